@@ -1146,5 +1146,10 @@ public static class ScreenTexts
         ("warWarMatchNotAllowedMaxWins", "You won all the battles of this war"),
         ("warWarMatchNotAllowedWarEnded", "The war is over"),
         ("warWarMatchNotAllowedBeforeEnd", "The war is about to end"),
+        // war over
+        ("warLostWithParam", "%country% lost the war"),
+        ("warLostDescription", "Better luck in the next war!"),
+        ("warNoRewardDescription", "No reward this time"),
+        ("warRankTitle", "Rank"),
     ];
 }

@@ -1,6 +1,7 @@
 using System;
 using System.Threading.Tasks;
 using QZ.Client.Core.Logging;
+using QZ.Client.Features.Wars.Country.Over;
 using QZ.Client.Features.Wars.Country.Screen;
 using QZ.Client.Models.Social.Ports;
 using QZ.Client.Ui.Controller;
@@ -35,7 +36,18 @@ public sealed class ShellWarScreens : IWarScreens
 
     public void CloseAllPopups(bool force) => _shell()?.CloseAllPopups(force);
 
-    public Task<IViewHandle?> ShowWarOverPopup(EndOfWar notice) => _logged.ShowWarOverPopup(notice);
+    public async Task<IViewHandle?> ShowWarOverPopup(EndOfWar notice)
+    {
+        ArgumentNullException.ThrowIfNull(notice);
+        if (_shell() is not { } ui || await ui.ShowWarOverPopup(false).ConfigureAwait(true) is not WarOverPopup popup)
+        {
+            _logger.Warn("The war result of " + notice.WarId + " could not be shown");
+            return null;
+        }
+
+        popup.InitView(notice);
+        return new ComponentHandle(popup);
+    }
 
     public Task<IViewHandle?> ShowWarSeasonEndPopup(CountryWarEndOfSeason notice, Action closed) => _logged.ShowWarSeasonEndPopup(notice, closed);
 

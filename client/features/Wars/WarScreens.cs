@@ -2,6 +2,7 @@ using System;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Core.Logging;
+using QZ.Client.Features.Wars.Country.Over;
 using QZ.Client.Features.Wars.Country.Screen;
 using QZ.Client.Features.Wars.Shared;
 using QZ.Client.Models.Social.Ports;
@@ -32,6 +33,16 @@ public static class WarScreens
     }
 
     // ---- end of war screen ----
+
+    // ---- war over ----
+    public static TemplateCatalogue AddWarOverTemplates(this TemplateCatalogue catalogue, IServiceProvider services)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        ArgumentNullException.ThrowIfNull(services);
+        return catalogue.AddScreen(WarOverPopup.TemplateName, () => new WarOverPopup(services.GetService<IWarOverPorts>() ?? new ContainerWarOverPorts(services)));
+    }
+
+    // ---- end of war over ----
 
     private static UIController? Shell(IServiceProvider sp) => sp.GetService<World>() is { } world ? UIController.Of(world) : null;
 }
