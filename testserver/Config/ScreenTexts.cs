@@ -1151,5 +1151,14 @@ public static class ScreenTexts
         ("warLostDescription", "Better luck in the next war!"),
         ("warNoRewardDescription", "No reward this time"),
         ("warRankTitle", "Rank"),
+        // war season end
+        ("warSeasonEndTitle", "The war season is over"),
+        ("warSeasonEndOpen", "Open"),
+        // war leagues and medals
+        ("warLeagueBronze", "Bronze league"),
+        ("warLeagueSilver", "Silver league"),
+        ("warLeagueGold", "Gold league"),
+        ("warBadgeBronze", "Bronze medal"),
+        ("warBadgeSilver", "Silver medal"),
     ];
 }

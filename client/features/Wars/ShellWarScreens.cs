@@ -3,6 +3,7 @@ using System.Threading.Tasks;
 using QZ.Client.Core.Logging;
 using QZ.Client.Features.Wars.Country.Over;
 using QZ.Client.Features.Wars.Country.Screen;
+using QZ.Client.Features.Wars.Country.Season;
 using QZ.Client.Models.Social.Ports;
 using QZ.Client.Ui.Controller;
 using QZ.Common.Shared.API;
@@ -21,8 +22,11 @@ public sealed class ShellWarScreens : IWarScreens
     private readonly IHostLogger _logger;
     private readonly LoggingWarScreens _logged;
 
-    public ShellWarScreens(Func<UIController?> shell, IHostLogger logger)
+    private readonly Func<QZ.Client.Lobby.Controllers.PlayerInfoController?> _player;
+
+    public ShellWarScreens(Func<UIController?> shell, IHostLogger logger, Func<QZ.Client.Lobby.Controllers.PlayerInfoController?>? player = null)
     {
+        _player = player ?? (static () => null);
         _shell = shell ?? throw new ArgumentNullException(nameof(shell));
         _logger = logger ?? throw new ArgumentNullException(nameof(logger));
         _logged = new LoggingWarScreens(logger);
@@ -49,7 +53,18 @@ public sealed class ShellWarScreens : IWarScreens
         return new ComponentHandle(popup);
     }
 
-    public Task<IViewHandle?> ShowWarSeasonEndPopup(CountryWarEndOfSeason notice, Action closed) => _logged.ShowWarSeasonEndPopup(notice, closed);
+    public async Task<IViewHandle?> ShowWarSeasonEndPopup(CountryWarEndOfSeason notice, Action closed)
+    {
+        ArgumentNullException.ThrowIfNull(notice);
+        if (_shell() is not { } ui || await ui.ShowWarSeasonEndPopup().ConfigureAwait(true) is not WarSeasonEndPopup popup)
+        {
+            _logger.Warn("The war season's end could not be shown");
+            return null;
+        }
+
+        popup.InitView(notice, closed);
+        return new ComponentHandle(popup);
+    }
 
     public async Task<IViewHandle?> ShowWarMainPopup()
     {
@@ -77,7 +92,17 @@ public sealed class ShellWarScreens : IWarScreens
         }
     }
 
-    public void StartWarLootboxOpenFlow(Lootbox lootbox) => _logged.StartWarLootboxOpenFlow(lootbox);
+    public void StartWarLootboxOpenFlow(Lootbox lootbox)
+    {
+        ArgumentNullException.ThrowIfNull(lootbox);
+        if (_player() is not { } player)
+        {
+            _logged.StartWarLootboxOpenFlow(lootbox);
+            return;
+        }
+
+        QZ.Client.Core.Utils.TaskExtensions.Ignore(player.StartLootboxOpenFlow(lootbox, closAllPopups: true, shopLoot: true, clientLootboxType: QZ.Client.Flows.Ports.ClientLootboxType.War), _logger);
+    }
 
     private sealed class ComponentHandle(Component component) : IViewHandle
     {

@@ -4,6 +4,7 @@ using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Core.Logging;
 using QZ.Client.Features.Wars.Country.Over;
 using QZ.Client.Features.Wars.Country.Screen;
+using QZ.Client.Features.Wars.Country.Season;
 using QZ.Client.Features.Wars.Shared;
 using QZ.Client.Models.Social.Ports;
 using QZ.Client.Ui.Controller;
@@ -21,7 +22,7 @@ public static class WarScreens
         ArgumentNullException.ThrowIfNull(services);
         services.TryAddSingleton(new WarViewSettings());
         services.TryAddSingleton<IWarScreenPorts>(sp => new ContainerWarScreenPorts(sp));
-        services.AddSingleton<IWarScreens>(sp => new ShellWarScreens(() => Shell(sp), sp.GetRequiredService<IHostLogger>()));
+        services.AddSingleton<IWarScreens>(sp => new ShellWarScreens(() => Shell(sp), sp.GetRequiredService<IHostLogger>(), () => sp.GetService<QZ.Client.Lobby.Controllers.PlayerInfoController>()));
         return services;
     }
 
@@ -43,6 +44,16 @@ public static class WarScreens
     }
 
     // ---- end of war over ----
+
+    // ---- season end ----
+    public static TemplateCatalogue AddWarSeasonEndTemplates(this TemplateCatalogue catalogue, IServiceProvider services)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        ArgumentNullException.ThrowIfNull(services);
+        return catalogue.AddScreen(WarSeasonEndPopup.TemplateName, () => new WarSeasonEndPopup(services.GetService<IWarOverPorts>() ?? new ContainerWarOverPorts(services)));
+    }
+
+    // ---- end of season end ----
 
     private static UIController? Shell(IServiceProvider sp) => sp.GetService<World>() is { } world ? UIController.Of(world) : null;
 }

@@ -198,7 +198,7 @@ public sealed class WarOverTests : ClientScreenTest
         Assert.Contains(_fx.Logger.Lines, l => l.Text.Contains("war PLAYER info is null", StringComparison.Ordinal));
     }
 
-    private sealed class FakePorts(FlowEnvironment environment) : IWarOverPorts
+    internal sealed class FakePorts(FlowEnvironment environment) : IWarOverPorts
     {
         public TimeSpan? WinnerClip { get; set; }
 
@@ -222,11 +222,13 @@ public sealed class WarOverTests : ClientScreenTest
 
         public Task<Sprite?> Flag(string? countryCode) => Task.FromResult<Sprite?>(null);
 
-        public string? LeagueKey(int leagueId) => "L" + leagueId;
+        public string? LeagueKey(int leagueId) => leagueId switch { 1 => "Bronze", 2 => "Silver", 3 => "Gold", _ => null };
 
         public Sprite? LeagueBadge(string? resourceKey) => null;
 
         public Sprite? MedalImage(int badgeId) => null;
+
+        public Sprite? BigLootbox(QZ.Common.LootboxType type) => null;
 
         public void PlaySound(string cue) => Cues.Add(cue);
 

@@ -61,6 +61,8 @@ public sealed class ContainerWarOverPorts : IWarOverPorts
 
     public Sprite? LeagueBadge(string? resourceKey) => string.IsNullOrEmpty(resourceKey) ? null : Graphics?.GetWarLeagueBadgeByResourceKey(resourceKey);
 
+    public Sprite? BigLootbox(LootboxType type) => Graphics?.GetBigLootboxSpriteForType(type, false, GameMode.Battle);
+
     public Sprite? MedalImage(int badgeId) => Wars?.GetBadgeResourceKey(badgeId) is { Length: > 0 } key ? Graphics?.GetWarPlayerBadgeDataByResourceKey(key) : null;
 
     public void PlaySound(string cue)

@@ -8,7 +8,7 @@ using QZ.Platform.Scenes;
 
 namespace QZ.Client.Features.Wars.Country.Over;
 
-/// <summary>What the war-over popup reads and starts outside itself.</summary>
+/// <summary>What the war's end popups (war over, season end) read and start outside themselves.</summary>
 public interface IWarOverPorts
 {
     /// <summary>The buses and network of the requests; none: nothing is sent and no bus is heard.</summary>
@@ -32,6 +32,9 @@ public interface IWarOverPorts
     string? LeagueKey(int leagueId);
 
     Sprite? LeagueBadge(string? resourceKey);
+
+    /// <summary>A lootbox kind's big picture; none while the art is not loaded.</summary>
+    Sprite? BigLootbox(QZ.Common.LootboxType type);
 
     /// <summary>A medal's picture by its id; none without one.</summary>
     Sprite? MedalImage(int badgeId);
