@@ -168,6 +168,7 @@ public sealed class ClientHost : IDisposable
                 QZ.Client.Features.Wars.WarScreens.AddWarScreenTemplates(shell.Templates, sp);
                 QZ.Client.Features.Wars.WarScreens.AddWarOverTemplates(shell.Templates, sp);
                 QZ.Client.Features.Wars.WarScreens.AddWarSeasonEndTemplates(shell.Templates, sp);
+                QZ.Client.Features.Wars.WarScreens.AddWarMedalsTemplates(shell.Templates, sp);
 
                 // A long press on a hand card of a server game opens its summary over the screen's card services.
                 shell.Templates.AddCardSummary(() => sp.GetService<LiveBattleShell>()?.Screen?.CardServices ?? new CardViewServices { Logger = sp.GetRequiredService<IHostLogger>() });

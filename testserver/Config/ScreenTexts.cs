@@ -1160,5 +1160,11 @@ public static class ScreenTexts
         ("warLeagueGold", "Gold league"),
         ("warBadgeBronze", "Bronze medal"),
         ("warBadgeSilver", "Silver medal"),
+        // war medals
+        ("warMedalsInfoTitle", "War medals"),
+        ("warMedalsInfoNoMedalTitle", "The special medal"),
+        ("warMedalsInfoNoMedalSubTitle", "Collect a set of medals to earn it"),
+        ("warMedalsWinAmount", "%amount% wins in one war"),
+        ("warBadgeGold", "Gold medal"),
     ];
 }

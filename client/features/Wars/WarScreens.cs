@@ -2,6 +2,7 @@ using System;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Core.Logging;
+using QZ.Client.Features.Wars.Country.Medals;
 using QZ.Client.Features.Wars.Country.Over;
 using QZ.Client.Features.Wars.Country.Screen;
 using QZ.Client.Features.Wars.Country.Season;
@@ -54,6 +55,16 @@ public static class WarScreens
     }
 
     // ---- end of season end ----
+
+    // ---- medals ----
+    public static TemplateCatalogue AddWarMedalsTemplates(this TemplateCatalogue catalogue, IServiceProvider services)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        ArgumentNullException.ThrowIfNull(services);
+        return catalogue.AddScreen(WarMedalsInfoPopup.TemplateName, () => new WarMedalsInfoPopup(services.GetService<IWarMedalsPorts>() ?? new ContainerWarMedalsPorts(services)));
+    }
+
+    // ---- end of medals ----
 
     private static UIController? Shell(IServiceProvider sp) => sp.GetService<World>() is { } world ? UIController.Of(world) : null;
 }
