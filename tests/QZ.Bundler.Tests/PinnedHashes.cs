@@ -7,7 +7,7 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "4d11e5606eaa027aaffec3d14c1d6169d795994aca95841a9edfa12b43f55d1a",
+        ["DesktopGL"] = "ac0ae3b244b73ef6631c9e1438325894291920c24e0f6bf036184bfe4a24cabb",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
         ["atlas_game_menu"] = "02a35c38a69b3b48f6d92d2abdfb5cfb81f65effc5ac8921abf50c4a2da51e6f",
         ["atlas_uihq"] = "ae63748dcea10b3dd630245fd41b27dcc880b204d691e0eca65f305e5caa20e3",
@@ -111,7 +111,7 @@ internal static class PinnedHashes
         ["locale"] = "1f32e836d2c84a835294f609be0d4fbc57f42d888b07cd4a53510c181094dcc4",
         ["menus"] = "68bc7a4bc5d213b67bdc1840b28e831a35c3cb2e63fbbbad30ca37c447b59a2a",
         ["music"] = "7d2e6d8e9f03f6c3e955a76383846404bc0fe5f93cfd1f3c020ec905708eacb8",
-        ["sounds_common"] = "c4e262c551795ff31e360e3c1a5c5249f4baa124aabbd7547e577f9ae5a217ac",
+        ["sounds_common"] = "abbc468423cda97fe782f9dcab08a28eaaa689c87fc79967084bbc7814577b00",
         ["sounds_lobby"] = "b3b60cb661132739811dc38b1d641cfcc01d0b809c8f34f1dee4a7e8003bb5e0",
         ["tutorial"] = "978203d02ca08ae1ceb61f7aeaf0c3616022434eb927a5c95c654db14d955573",
     };
