@@ -7,7 +7,7 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "a5f816794d459a537d447071abdf38ffad76db011d2caf3467938c91698ab76e",
+        ["DesktopGL"] = "17a2aad679a86446bf16e52243e5983d5e103e5652cd177cf2c718261c85448a",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
         ["atlas_game_menu"] = "02a35c38a69b3b48f6d92d2abdfb5cfb81f65effc5ac8921abf50c4a2da51e6f",
         ["atlas_uihq"] = "d58533a8b25dfb58d210e96ae0eb7abe52bc1bcf0fffad9eb4429f3b7f038eeb",
@@ -111,7 +111,7 @@ internal static class PinnedHashes
         ["locale"] = "1f32e836d2c84a835294f609be0d4fbc57f42d888b07cd4a53510c181094dcc4",
         ["menus"] = "68bc7a4bc5d213b67bdc1840b28e831a35c3cb2e63fbbbad30ca37c447b59a2a",
         ["music"] = "7d2e6d8e9f03f6c3e955a76383846404bc0fe5f93cfd1f3c020ec905708eacb8",
-        ["sounds_common"] = "6f3272904bb20c7fc7d62113804ce9a46e601e52e4b1f1aa0e8342262ef7d229",
+        ["sounds_common"] = "af63e31be11a524b961f1fcd44ae6547e43ad90fc8420ba18094b53a3cf27ebb",
         ["sounds_lobby"] = "b3b60cb661132739811dc38b1d641cfcc01d0b809c8f34f1dee4a7e8003bb5e0",
         ["tutorial"] = "978203d02ca08ae1ceb61f7aeaf0c3616022434eb927a5c95c654db14d955573",
     };

@@ -1162,5 +1162,34 @@ public static class ScreenTexts
         ("warTopPlayersTitle", "Top players"),
         ("warBuyLifeSuccessWithParam", "You have %count% lives"),
         ("warTopPlayersEmpty", "No player has fought yet"),
+        // war screen
+        ("warAtWarWithParam", "%country% at war"),
+        ("warWonWithParam", "%country% won the war!"),
+        ("warWarEnded", "The war is over"),
+        ("tooltipWarInfoTip", "Win war battles to bring flags to your country. The country with more flags at the end wins the war."),
+        ("warJoinMessages", "You joined the war"),
+        ("warMatchButton", "War battle"),
+        ("warTopPlayersButton", "Top players"),
+        ("warCollectReward", "Collect"),
+        // war over
+        ("warLostWithParam", "%country% lost the war"),
+        ("warLostDescription", "Better luck in the next war!"),
+        ("warNoRewardDescription", "No reward this time"),
+        ("warRankTitle", "Rank"),
+        // war season end
+        ("warSeasonEndTitle", "The war season is over"),
+        ("warSeasonEndOpen", "Open"),
+        // war leagues and medals
+        ("warLeagueBronze", "Bronze league"),
+        ("warLeagueSilver", "Silver league"),
+        ("warLeagueGold", "Gold league"),
+        ("warBadgeBronze", "Bronze medal"),
+        ("warBadgeSilver", "Silver medal"),
+        // war medals
+        ("warMedalsInfoTitle", "War medals"),
+        ("warMedalsInfoNoMedalTitle", "The special medal"),
+        ("warMedalsInfoNoMedalSubTitle", "Collect a set of medals to earn it"),
+        ("warMedalsWinAmount", "%amount% wins in one war"),
+        ("warBadgeGold", "Gold medal"),
     ];
 }

@@ -120,6 +120,7 @@ internal static class Sounds
         effects.AddClip("loading_game_esports", Synth.Tune(Draw.Hash("loading_game_esports"), 4, 180, Synth.Wave.Triangle, 8000, bass: true));
 
         LootboxCues.AddTo(effects);
+        WarScreenArt.AddCues(effects);
         // The season result: its opening and background, each step of its sequence, the cups' count, the reward's
         // absence (its opening is the lootbox cues' end-of-season one) and the close button's success or failure; the raid
         // season's opening.

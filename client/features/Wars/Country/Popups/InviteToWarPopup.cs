@@ -1,4 +1,5 @@
 using System;
+using QZ.Client.Features.Wars.Country.Screen;
 using System.Globalization;
 using System.Numerics;
 using System.Threading.Tasks;
@@ -22,7 +23,7 @@ namespace QZ.Client.Features.Wars.Country.Popups;
 /// player can still earn it, the gems an invited friend brings. The invite button hands over to the invitation
 /// service, which makes the link and opens the share sheet; the popup closes at once.
 /// </summary>
-public sealed class InviteToWarPopup : PanelPopup
+public sealed class InviteToWarPopup : PanelPopup, IWarInviteView
 {
     public const string TemplateName = "InviteToWarPopup";
     public const string TitleKey = "warInviteTitle";
@@ -162,4 +163,6 @@ public sealed class InviteToWarPopup : PanelPopup
 
         RewardAmount = general?.FriendInvitationGemsReward ?? 0;
     }
+
+    void IWarInviteView.InitView(string? countryCode, string? warId) => InitView(countryCode, warId).Ignore(_ports.Logger);
 }

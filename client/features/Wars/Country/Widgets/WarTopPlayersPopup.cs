@@ -1,4 +1,5 @@
 using System;
+using QZ.Client.Features.Wars.Country.Screen;
 using System.Collections.Generic;
 using System.Numerics;
 using QZ.Client.Ui.Build;
@@ -13,7 +14,7 @@ using R3;
 namespace QZ.Client.Features.Wars.Country.Widgets;
 
 /// <summary>A country's top war players in the server's order, one recycled row each; an empty list says so.</summary>
-public sealed class WarTopPlayersPopup : PanelPopup
+public sealed class WarTopPlayersPopup : PanelPopup, IWarTopPlayersView
 {
     public const string TemplateName = "WarTopPlayersPopup";
     public const string TitleKey = "warTopPlayersTitle";
@@ -74,4 +75,6 @@ public sealed class WarTopPlayersPopup : PanelPopup
         _empty.Dispose();
         base.OnDestroyed();
     }
+
+    void IWarTopPlayersView.InitView(List<TopWarPlayer?>? players) => InitView(players);
 }

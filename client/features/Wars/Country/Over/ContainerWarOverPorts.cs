@@ -1,0 +1,131 @@
+using System;
+using System.Collections.Generic;
+using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Assets.Graphics;
+using QZ.Client.Core.Events;
+using QZ.Client.Core.Flows;
+using QZ.Client.Core.Utils;
+using QZ.Client.Features.Wars.Country.Screen;
+using QZ.Client.Features.Wars.Shared;
+using QZ.Client.Lobby.Interactives;
+using QZ.Client.Models.Player;
+using QZ.Client.Models.Repository;
+using QZ.Client.Models.Social.Wars;
+using QZ.Client.Ui.Text;
+using QZ.Common;
+using QZ.Common.Shared.API.War;
+using QZ.Platform.Rendering;
+using QZ.Platform.Scenes;
+
+namespace QZ.Client.Features.Wars.Country.Over;
+
+/// <summary>The war-over popup over the container: the war screen's texts and flags, league and medal art, cues and the coin flights.</summary>
+public sealed class ContainerWarOverPorts : IWarOverPorts
+{
+    public const string WinnerCue = "WarOverWinner";
+
+    private readonly ContainerPorts _c;
+    private readonly IWarScreenPorts _screen;
+    private readonly List<QZ.Client.Assets.Sound.AudioPlayer> _playing = [];
+
+    public ContainerWarOverPorts(IServiceProvider services)
+    {
+        _c = new ContainerPorts(services);
+        _screen = services.GetService<IWarScreenPorts>() ?? new ContainerWarScreenPorts(services);
+    }
+
+    private WarModel? Wars => _c.Models?.Get<WarModel>(ModelSlot.WarModel);
+
+    private PlayerInfoModel? Player => _c.Models?.PlayerInfoModel;
+
+    private GraphicsController? Graphics => _c.Services.GetService<QZ.Client.App.MainTemplateObjects>()?.Graphics;
+
+    public FlowEnvironment? Environment => _screen.Environment;
+
+    public WarViewSettings Settings => _screen.Settings;
+
+    public string? PlayerCountryCode => _screen.PlayerCountryCode;
+
+    public IFormatProvider Numbers => _screen.Numbers;
+
+    public string Localize(string key) => _screen.Localize(key);
+
+    public string Localize(string key, string name, string value) => _screen.Localize(key, name, value);
+
+    public string CountryName(string? countryCode) => _screen.CountryName(countryCode);
+
+    public Task<Sprite?> Flag(string? countryCode) => _screen.Flag(countryCode);
+
+    public string? LeagueKey(int leagueId) => Wars?.GetLeagueResourceKey(leagueId);
+
+    public Sprite? LeagueBadge(string? resourceKey) => string.IsNullOrEmpty(resourceKey) ? null : Graphics?.GetWarLeagueBadgeByResourceKey(resourceKey);
+
+    public Sprite? BigLootbox(LootboxType type) => Graphics?.GetBigLootboxSpriteForType(type, false, GameMode.Battle);
+
+    public Sprite? MedalImage(int badgeId) => Wars?.GetBadgeResourceKey(badgeId) is { Length: > 0 } key ? Graphics?.GetWarPlayerBadgeDataByResourceKey(key) : null;
+
+    public void PlaySound(string cue)
+    {
+        if (_c.Ui?.Services.Sounds?.Cue(cue) is { } player)
+        {
+            _playing.Add(player);
+            player.Play();
+        }
+    }
+
+    // The winner's own clip until the country anthems are in the locale bundle.
+    public TimeSpan? PlayWinnerSound(string? countryCode)
+    {
+        if (_c.Ui?.Services.Sounds?.Cue(WinnerCue) is not { Clips: [{ Clip: { SampleRate: > 0, Channels: > 0 } clip }, ..] } player)
+        {
+            return null;
+        }
+
+        _playing.Add(player);
+        player.Play();
+        return TimeSpan.FromSeconds((double)clip.Samples.Length / clip.Channels / clip.SampleRate);
+    }
+
+    public void FadeOutSounds(float seconds)
+    {
+        foreach (QZ.Client.Assets.Sound.AudioPlayer player in _playing)
+        {
+            player.FadeToStop(seconds);
+        }
+
+        _playing.Clear();
+    }
+
+    public void FlyCurrency(bool gems, int amount, int total, Node from, Action done)
+    {
+        ArgumentNullException.ThrowIfNull(from);
+        ArgumentNullException.ThrowIfNull(done);
+        PlayerInfoModel? player = Player;
+        if (player is null || _c.Services.GetService<LobbyInteractives>()?.Controller is not { } lobby)
+        {
+            done();
+            return;
+        }
+
+        void Landed()
+        {
+            player.AfterLootOpenMaintenance(gems ? null : total, gems ? total : null).Ignore(_c.Logger);
+            _c.Events?.Async.PublishAsync(new AnimateHideEconomyOnTopEvent()).AsTask().Ignore(_c.Logger);
+            done();
+        }
+
+        if (gems)
+        {
+            lobby.PlayGemsPurchaseAnimation(from.Transform.Position, amount, player.GetUpdatedGems(total), from, ShopAmountType.Pouch, 0.55f, true, Landed, true);
+        }
+        else
+        {
+            lobby.PlayCoinsPurchaseAnimation(from.Transform.Position, amount, player.GetUpdatedGold(total), from, ShopAmountType.Pouch, 0.35f, false, false, false, Landed, true);
+        }
+    }
+
+    public void ShowTopPlayers(List<TopWarPlayer?>? players) => _screen.ShowTopPlayers(players);
+
+    public void Closed() => Wars?.WarOverPopupClosed();
+}

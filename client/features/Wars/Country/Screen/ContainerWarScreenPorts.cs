@@ -1,0 +1,209 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Core.Events;
+using QZ.Client.Core.Flows;
+using QZ.Client.Core.Utils;
+using QZ.Client.Features.Lootboxes.Info;
+using QZ.Client.Features.Wars.Shared;
+using QZ.Client.Flows.Ports;
+using QZ.Client.Lobby.Controllers;
+using QZ.Client.Lobby.Interactives;
+using QZ.Client.Lobby.Match;
+using QZ.Client.Models.Player;
+using QZ.Client.Models.Repository;
+using QZ.Client.Models.Social.Wars;
+using QZ.Client.Ui.Text;
+using QZ.Common;
+using QZ.Common.Shared.API;
+using QZ.Common.Shared.API.War;
+using QZ.Platform.Rendering;
+using QZ.Platform.Scenes;
+
+namespace QZ.Client.Features.Wars.Country.Screen;
+
+/// <summary>The war screen over the container: the war and player models, texts, flags, cues, the lobby's battle button and popups.</summary>
+public sealed class ContainerWarScreenPorts : IWarScreenPorts
+{
+    private readonly ContainerPorts _c;
+
+    public ContainerWarScreenPorts(IServiceProvider services)
+    {
+        _c = new ContainerPorts(services);
+    }
+
+    private PlayerInfoModel? Player => _c.Models?.PlayerInfoModel;
+
+    public WarModel? Wars => _c.Models?.Get<WarModel>(ModelSlot.WarModel);
+
+    public FlowEnvironment? Environment => _c.Services.GetService<FlowEnvironment>();
+
+    public WarViewSettings Settings => _c.Services.GetService<WarViewSettings>() ?? DefaultSettings;
+
+    public DateTime ServerNow => _c.ServerNow;
+
+    public string? PlayerCountryCode => Player?.CountryCode.Value;
+
+    public int BattleStage => Player?.BattleStage.Value ?? 0;
+
+    public int Gems => Player?.Gems.Value ?? 0;
+
+    public IReadOnlyList<WarConfigStage?>? WarConfigStages => _c.Models?.GlobalConfigurationModel?.GlobalConfiguration?.Wars?.WarConfigStages;
+
+    public bool HasSeasonPassBoost => Player?.GetWarActiveBoost() is { SeasonNumber: not null };
+
+    public IFormatProvider Numbers => LanguageNumberFormat.For(_c.Localization?.CurrentLocale);
+
+    private static WarViewSettings DefaultSettings { get; } = new();
+
+    public string Localize(string key) => _c.Localize(key);
+
+    public string Localize(string key, string name, string value) => _c.Localize(key, name, value);
+
+    public string CountryName(string? countryCode) => string.IsNullOrEmpty(countryCode) ? string.Empty : _c.Localization?.CountryLocalization(countryCode) ?? countryCode;
+
+    public string Duration(int seconds) => new DurationText(_c.Localize).GetLocalized(seconds, secondsIfNoHours: true, reversed: false);
+
+    public Task<Sprite?> Flag(string? countryCode) =>
+        !string.IsNullOrEmpty(countryCode) && Resources() is { } resources ? resources.GetSideScoreFlag(countryCode) : Task.FromResult<Sprite?>(null);
+
+    // The main scene's resources, whichever start-up made them.
+    private QZ.Client.Assets.ResourceController? Resources() =>
+        _c.Services.GetService<QZ.Client.Assets.ResourceController>() ?? _c.Services.GetService<QZ.Client.App.Startup.BundleStartupResources>()?.CurrentScene?.Controller;
+
+    public void PlaySound(string cue) => _c.Ui?.Services.Sounds?.Cue(cue)?.Play();
+
+    public void MatchWar()
+    {
+        if (_c.Services.GetService<World>() is not { } world)
+        {
+            return;
+        }
+
+        foreach (Node root in world.Roots)
+        {
+            if (root.FindBelow<BattleButton>() is { } button)
+            {
+                button.MatchWar();
+                return;
+            }
+        }
+
+        _c.Logger.Warn("War match asked with no battle button in the lobby");
+    }
+
+    public void ShowBuyLives(WarBuyLivesOffer offer)
+    {
+        if (_c.Ui is not { } ui)
+        {
+            return;
+        }
+
+        OpenBuyLives(ui, offer).Ignore(_c.Logger);
+    }
+
+    private async Task OpenBuyLives(QZ.Client.Ui.Controller.UIController ui, WarBuyLivesOffer offer)
+    {
+        if (await ui.ShowWarBuyLivesPopup().ConfigureAwait(true) is IWarBuyLivesView view)
+        {
+            view.InitView(offer);
+        }
+        else
+        {
+            _c.Logger.Warn("No buy-lives popup to offer lives in");
+        }
+    }
+
+    public void ShowMissingGems(int shortfall) => _c.Services.GetService<IEconomyUi>()?.ShowShopMissingGems(shortfall);
+
+    public void ShowTopPlayers(List<TopWarPlayer?>? players)
+    {
+        if (_c.Ui is { } ui)
+        {
+            Open(ui.ShowWarTopPlayersPopup(), popup => (popup as IWarTopPlayersView)?.InitView(players)).Ignore(_c.Logger);
+        }
+    }
+
+    public void ShowInvite(string? countryCode, string? warId)
+    {
+        if (_c.Ui is { } ui)
+        {
+            Open(ui.ShowInviteToWarPopup(), popup => (popup as IWarInviteView)?.InitView(countryCode, warId)).Ignore(_c.Logger);
+        }
+    }
+
+    public void ShowMedals(List<PlayerBadge>? badges, PlayerWarRewardInfo? reward, Node? from)
+    {
+        if (_c.Ui is { } ui)
+        {
+            Open(ui.ShowWarMedalsInfoPopup(), popup => (popup as IWarMedalsView)?.InitView(badges, reward, from)).Ignore(_c.Logger);
+        }
+    }
+
+    public void OpenRewardLootbox(ClientPlayerWarRewardInfo reward)
+    {
+        ArgumentNullException.ThrowIfNull(reward);
+        if (_c.Ui is not { } ui || reward.Lootbox is not { } lootbox)
+        {
+            return;
+        }
+
+        Open(ui.ShowLootBoxInfoPopup(), popup => (popup as LootboxInfoPopup)?.InitViewInfoOnlyWarWithLootOpen(lootbox, ClientLootboxType.War)).Ignore(_c.Logger);
+    }
+
+    public void FlyCurrency(bool gems, int amount, Node from)
+    {
+        ArgumentNullException.ThrowIfNull(from);
+        PlayerInfoModel? player = Player;
+        UIInteractiveController? lobby = _c.Services.GetService<LobbyInteractives>()?.Controller;
+        if (player is null || lobby is null)
+        {
+            return;
+        }
+
+        _c.Events?.Async.PublishAsync(new AnimateShowEconomyOnTopEvent()).AsTask().Ignore(_c.Logger);
+        int total = (gems ? player.Gems.Value : player.Gold.Value) + amount;
+        void Done()
+        {
+            _c.Events?.Async.PublishAsync(new AnimateHideEconomyOnTopEvent()).AsTask().Ignore(_c.Logger);
+            player.AfterLootOpenMaintenance(gems ? null : total, gems ? total : null).Ignore(_c.Logger);
+        }
+
+        if (gems)
+        {
+            lobby.PlayGemsPurchaseAnimation(from.Transform.Position, amount, player.GetUpdatedGems(total), from, ShopAmountType.Pouch, 0f, true, Done, true);
+        }
+        else
+        {
+            lobby.PlayCoinsPurchaseAnimation(from.Transform.Position, amount, player.GetUpdatedGold(total), from, ShopAmountType.Pouch, 0f, false, false, false, Done, true);
+        }
+    }
+
+    private async Task Open(Task<Component?> show, Action<Component?> fill) => fill(await show.ConfigureAwait(true));
+}
+
+/// <summary>The buy-lives popup as the war screen fills it.</summary>
+public interface IWarBuyLivesView
+{
+    void InitView(WarBuyLivesOffer offer);
+}
+
+/// <summary>The top-players popup as the war screens fill it.</summary>
+public interface IWarTopPlayersView
+{
+    void InitView(List<TopWarPlayer?>? players);
+}
+
+/// <summary>The invite popup as the war screen fills it.</summary>
+public interface IWarInviteView
+{
+    void InitView(string? countryCode, string? warId);
+}
+
+/// <summary>The medals popup as the war screen and the profile fill it.</summary>
+public interface IWarMedalsView
+{
+    void InitView(List<PlayerBadge>? badges, PlayerWarRewardInfo? reward, Node? animatedBadge);
+}

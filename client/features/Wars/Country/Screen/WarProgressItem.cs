@@ -1,0 +1,185 @@
+using System;
+using System.Globalization;
+using System.Numerics;
+using QZ.Platform.Rendering;
+using QZ.Platform.Scenes;
+using QZ.Platform.Tweens;
+using QZ.Platform.Ui;
+using QZ.Platform.Ui.Build;
+using QZ.Platform.Ui.Widgets;
+
+namespace QZ.Client.Features.Wars.Country.Screen;
+
+/// <summary>What one step of the win-progress track pays; every part absent for a step without a reward.</summary>
+public readonly record struct WarProgressReward(int? MedalId, int? OtherMedalId, int? OtherMedalCount, QZ.Common.LootboxType? LootboxType, int? Gold, int? Gems, string? RewardId)
+{
+    public bool HasAny => MedalId.HasValue || LootboxType.HasValue || Gold.HasValue || Gems.HasValue;
+}
+
+/// <summary>
+/// One step of the player's win-progress track: a numbered square that turns done at that many wins, and the
+/// step's reward. Reached while the screen shows, it animates to done and offers the reward to collect; the
+/// reward is handed back once, by the player's collect or by the screen's own payout.
+/// </summary>
+public sealed class WarProgressItem
+{
+    public const float Width = 150f;
+    public const float Height = 200f;
+
+    private Action<Vector3?>? _completeAction;
+    private bool _rewardCollectClicked;
+
+    private readonly UiBuilder _ui;
+
+    private WarProgressItem(Node node, UiBuilder ui)
+    {
+        Node = node;
+        _ui = ui;
+    }
+
+    public Node Node { get; }
+
+    public int Number { get; private set; }
+
+    public bool IsDone { get; private set; }
+
+    public bool HaveReward { get; private set; }
+
+    public WarProgressReward Reward { get; private set; }
+
+    public Node DoneSquare { get; private set; } = null!;
+
+    public Node NextSquare { get; private set; } = null!;
+
+    public UiText NumberText { get; private set; } = null!;
+
+    public UiImage FilledBar { get; private set; } = null!;
+
+    public Node RewardHolder { get; private set; } = null!;
+
+    public UiImage RewardImage { get; private set; } = null!;
+
+    public Node RewardDoneMark { get; private set; } = null!;
+
+    public Node Tooltip { get; private set; } = null!;
+
+    public Button CollectButton { get; private set; } = null!;
+
+    public bool IsCollected => _rewardCollectClicked;
+
+    public static WarProgressItem Create(UiBuilder ui, Node parent, string name, string collectText)
+    {
+        ArgumentNullException.ThrowIfNull(ui);
+        Node node = ui.Rect(parent, name, Anchor.TopLeft, new Vector2(Width, Height)).Node;
+        var item = new WarProgressItem(node, ui);
+        ui.Frame(node, "Bar", Anchor.Top, new Vector2(Width, 16f), new Vector2(0f, -60f), "BarTrack");
+        item.FilledBar = ui.Frame(node, "Filled", Anchor.Top, new Vector2(Width, 16f), new Vector2(0f, -60f), "LineBullet");
+        item.NextSquare = ui.Frame(node, "Next", Anchor.Top, new Vector2(80f, 80f), new Vector2(0f, -28f), "Panel").Node;
+        item.NumberText = ui.Text(item.NextSquare, "Number", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Message");
+        item.DoneSquare = ui.Frame(node, "Done", Anchor.Top, new Vector2(80f, 80f), new Vector2(0f, -28f), "LineBullet").Node;
+        item.RewardHolder = ui.Rect(node, "Reward", Anchor.Bottom, new Vector2(100f, 90f), new Vector2(0f, 0f)).Node;
+        item.RewardImage = ui.Frame(item.RewardHolder, "Image", Anchor.Stretch, Vector2.Zero, Vector2.Zero, "Panel");
+        item.RewardDoneMark = ui.Frame(item.RewardHolder, "DoneMark", Anchor.TopRight, new Vector2(36f, 36f), new Vector2(10f, 10f), "LineBullet").Node;
+        item.Tooltip = ui.Frame(node, "RewardTooltip", Anchor.Bottom, new Vector2(150f, 80f), new Vector2(0f, 100f), "Tooltip").Node;
+        item.CollectButton = ui.Button(item.Tooltip, "Collect", Anchor.Stretch, Vector2.Zero, Vector2.Zero, collectText);
+        item.CollectButton.Clicked += item.OnCollectRewardClicked;
+        item.Tooltip.SetActive(false);
+        return item;
+    }
+
+    /// <summary>The step at rest.</summary>
+    public void InitView(bool isDone, int number, bool haveReward, WarProgressReward reward, Sprite? rewardSprite)
+    {
+        Tooltip.SetActive(false);
+        Number = number;
+        IsDone = isDone;
+        HaveReward = haveReward;
+        Reward = reward;
+        DoneSquare.SetActive(isDone);
+        DoneSquare.Transform.LocalScale = Vector3.One;
+        NextSquare.SetActive(!isDone);
+        NextSquare.Transform.LocalScale = Vector3.One;
+        FilledBar.Node.SetActive(isDone);
+        FilledBar.Node.Transform.LocalScale = Vector3.One;
+        NumberText.Text = number.ToString(CultureInfo.InvariantCulture);
+        RewardDoneMark.SetActive(isDone && haveReward);
+        RewardHolder.SetActive(haveReward && reward.HasAny);
+        // Without its picture a reward shows in its kind's colour.
+        _ui.Theme.Apply(RewardImage, _ui.Theme.FrameStyle(reward.Gold.HasValue ? "CoinIcon" : reward.Gems.HasValue ? "GemIcon" : reward.MedalId.HasValue ? "StarLit" : "Panel"));
+        if (rewardSprite is not null)
+        {
+            RewardImage.Sprite = rewardSprite;
+        }
+    }
+
+    /// <summary>Animates the step to done; the reward then waits in its tooltip, or the action runs at once without one.</summary>
+    public Sequence? AnimateItem(World world, bool haveReward, Action<Vector3?> completeAction, Action? started = null)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        _completeAction = completeAction;
+        IsDone = true;
+        DoneSquare.SetActive(true);
+        DoneSquare.Transform.LocalScale = Vector3.Zero;
+        FilledBar.Node.SetActive(true);
+        FilledBar.Node.Transform.LocalScale = new Vector3(0f, 1f, 1f);
+        Sequence s = world.Tweens.Sequence();
+        s.SetDelay(0.1f);
+        s.Append(ScaleX(world, FilledBar.Node, 1.2f, 0.2f).SetEase(Ease.InCubic).OnStart(started));
+        s.Join(Scale(world, NextSquare, 0f, 0.2f).SetEase(Ease.InCubic));
+        s.Append(ScaleX(world, FilledBar.Node, 1f, 0.2f).SetEase(Ease.InOutCubic));
+        s.Append(Scale(world, DoneSquare, 1.2f, 0.2f).SetEase(Ease.InCubic));
+        s.Append(Scale(world, DoneSquare, 1f, 0.1f).SetEase(Ease.InOutCubic));
+        if (haveReward && Reward.HasAny)
+        {
+            RewardHolder.SetActive(true);
+            RewardDoneMark.SetActive(true);
+            s.AppendCallback(() =>
+            {
+                NextSquare.SetActive(false);
+                Tooltip.SetActive(true);
+            });
+        }
+        else
+        {
+            s.AppendCallback(() =>
+            {
+                NextSquare.SetActive(false);
+                _completeAction?.Invoke(null);
+            });
+        }
+
+        s.SetTarget(Node);
+        return s;
+    }
+
+    /// <summary>The player's collect: the reward goes back to the screen once, from where its picture stands.</summary>
+    public void OnCollectRewardClicked()
+    {
+        if (_rewardCollectClicked || !Tooltip.ActiveSelf || _completeAction is null)
+        {
+            return;
+        }
+
+        _rewardCollectClicked = true;
+        _completeAction(RewardImage.Node.Transform.Position);
+        Tooltip.SetActive(false);
+    }
+
+    /// <summary>The screen paid the reward itself: the tooltip goes and later collects do nothing.</summary>
+    public void RewardCollected()
+    {
+        if (_rewardCollectClicked || !Tooltip.ActiveSelf)
+        {
+            return;
+        }
+
+        _rewardCollectClicked = true;
+        Tooltip.SetActive(false);
+    }
+
+    private static Tween Scale(World world, Node node, float to, float seconds) =>
+        world.Tweens.Float(() => node.Transform.LocalScale.X, v => node.Transform.LocalScale = new Vector3(v, v, 1f), to, seconds).SetTarget(node);
+
+    private static Tween ScaleX(World world, Node node, float to, float seconds) =>
+        world.Tweens.Float(() => node.Transform.LocalScale.X, v => node.Transform.LocalScale = new Vector3(v, 1f, 1f), to, seconds).SetTarget(node);
+}

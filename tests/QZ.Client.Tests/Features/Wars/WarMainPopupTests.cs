@@ -1,0 +1,408 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Linq;
+using System.Threading.Tasks;
+using QZ.Client.Core.Flows;
+using QZ.Client.Features.Wars;
+using QZ.Client.Features.Wars.Country.Screen;
+using QZ.Client.Features.Wars.Shared;
+using QZ.Client.Models.Ports;
+using QZ.Client.Models.Social.Ports;
+using QZ.Client.Models.Social.Wars;
+using QZ.Client.Tests.Features.Gangs;
+using QZ.Client.Tests.Models;
+using QZ.Client.Tests.Models.Social;
+using QZ.Client.Tests.Ui;
+using QZ.Client.Ui.Screens;
+using QZ.Common.Shared.API;
+using QZ.Common.Shared.API.War;
+using QZ.Platform.Rendering;
+using QZ.Platform.Scenes;
+using Xunit;
+
+namespace QZ.Client.Tests.Features.Wars;
+
+/// <summary>The country war screen over a real war model and the served English texts: its looks, counters, flags, matching and buying.</summary>
+public sealed class WarMainPopupTests : ClientScreenTest, IDisposable
+{
+    private static readonly DateTime NOW = new(2026, 5, 1, 12, 0, 0, DateTimeKind.Utc);
+    private readonly ModelsFixture _f;
+    private readonly FakePorts _ports;
+
+    public WarMainPopupTests()
+        : this(new ModelsFixture())
+    {
+    }
+
+    private WarMainPopupTests(ModelsFixture f)
+        : base(environment: f.Flows.Environment, localize: GangEnglish.Text)
+    {
+        _f = f;
+        _f.Flows.Time.SetUtcNow(NOW);
+        _ports = new FakePorts(_f.Flows.Environment, () => _f.Flows.Time.GetUtcNow().UtcDateTime);
+        Controller.Services.Templates.AddWarScreenTemplates(new SingleService<IWarScreenPorts>(_ports));
+    }
+
+    public void Dispose()
+    {
+        SettledFolder.Dispose(_f, WarModel.WarPersistentFilename);
+        GC.SuppressFinalize(this);
+    }
+
+    // The server clock moves on and the tickers' posts run on the main thread.
+    private void Tick(double seconds)
+    {
+        _f.Flows.Time.Advance(TimeSpan.FromSeconds(seconds));
+        _f.Flows.MainThread.Drain();
+        Step();
+    }
+
+    private string? LastToast => Controller.LastToast is { IsDestroyed: false } toast ? toast.TextRegular!.Text : null;
+
+    private sealed class Comm : ICommStateSource
+    {
+        public int CommStateValue => 2;
+    }
+
+    private async Task<WarModel> Model(WarInfo war)
+    {
+        var model = new WarModel(_f.Services, new Comm(), null, new WarModelInputs { PlayerCountryCode = () => "FR" });
+        await model.LoadAsync();
+        await _f.Flows.Until(() => File.Exists(_f.PathOf(WarModel.WarPersistentFilename)));
+        model.HandleWarInfo(war);
+        _ports.Wars = model;
+        return model;
+    }
+
+    /// <summary>A war of FR against DE, in the phase that <paramref name="toStart"/> and <paramref name="toEnd"/> seconds give.</summary>
+    private static WarInfo War(double toStart, double toEnd, PlayerWarInfo? player, int? frScore = 1234, int? deScore = 987) => new()
+    {
+        WarDetails = new WarDetails
+        {
+            WarId = "war-1",
+            PreparationStartTime = NOW.AddSeconds(toStart - 3600),
+            StartTime = NOW.AddSeconds(toStart),
+            EndTime = NOW.AddSeconds(toEnd),
+            ExpiryTime = NOW.AddSeconds(toEnd + 3600),
+        },
+        WarCountriesInfo =
+        [
+            new WarCountryInfo { CountryCode = "FR", Score = frScore, Alives = 40, TotalPlayers = 55 },
+            new WarCountryInfo { CountryCode = "DE", Score = deScore, Alives = 31, TotalPlayers = 60 },
+        ],
+        PlayerWarInfo = player,
+        WarConfigInfo = new WarConfigInfo
+        {
+            WarGames = new WarGamesInfo { InitLivesCount = 3, LivesCountPerBuy = 3, MaxLivesBuys = 2, LivesGemsCost = 40, BufferTimeBeforeWarEndsInSecs = 600, MaxWins = 30 },
+            WarRewards =
+            [
+                new WarRewardInfo { WinCount = 3, Gold = 200 },
+                new WarRewardInfo { WinCount = 5, BadgeId = 1 },
+                new WarRewardInfo { WinCount = 10, LootboxType = QZ.Common.LootboxType.Gold },
+                new WarRewardInfo { WinCount = 15, BadgeId = 2, DependedBadgeId = 1, DependedBadgeCount = 5 },
+            ],
+        },
+    };
+
+    private async Task<WarMainPopup> Show(WarInfo? viewOnly = null)
+    {
+        WarMainPopup popup = (await Controller.ShowScreen<WarMainPopup>(WarMainPopup.TemplateName))!;
+        if (viewOnly is not null)
+        {
+            popup.InitViewOnly(viewOnly);
+        }
+        else
+        {
+            popup.InitView(null, true);
+        }
+
+        // The track scrolls a frame after it is built.
+        Step(0.02, 2);
+        return popup;
+    }
+
+    [Fact]
+    public async Task In_preparation_the_screen_counts_down_to_the_start_and_refuses_a_match()
+    {
+        await Model(War(toStart: 1800, toEnd: 9000, new PlayerWarInfo { Lives = 3, Flags = 0 }));
+        WarMainPopup popup = await Show();
+
+        Assert.Equal("France at war", popup.TitleText.Text);
+        Assert.Equal("War starts in", popup.EndTimeTitle.Text);
+        Assert.Equal(("1,234", "987"), (popup.MyCountry.Score.Text, popup.RivalCountry.Score.Text));
+        Assert.Equal(("40", "/55"), (popup.MyCountry.Alive.Text, popup.MyCountry.Enlisted.Text));
+        Assert.True(popup.MyCountry.AheadMarker.ActiveSelf);
+        Assert.False(popup.RivalCountry.AheadMarker.ActiveSelf);
+        Assert.True(popup.MatchButton.Node.ActiveSelf);
+        Assert.True(popup.MatchBlocked);
+        Assert.Equal(30, popup.ProgressItemList.Count);
+        Assert.Equal([WarMainPopup.OpenCue], _ports.Cues);
+        AssertScreen("prepare");
+
+        popup.MatchWar();
+        Step();
+        Assert.Equal("The war has not started yet", LastToast);
+        Assert.Equal([WarMainPopup.OpenCue, WarMainPopup.MatchFailureCue], _ports.Cues);
+        Assert.Equal(0, _ports.Matches);
+    }
+
+    [Fact]
+    public async Task With_no_lives_left_the_offer_replaces_the_match_button_and_its_timer_runs_out()
+    {
+        PlayerWarInfo player = new() { Lives = 0, Wins = 4, Flags = 17, LivesBuyExpiry = NOW.AddSeconds(90) };
+        await Model(War(toStart: -3600, toEnd: 7200, player));
+        _ports.Stages = [new WarConfigStage { BattleStage = 3, LivesGemsCostPerWarWins = [10, 20, 30] }];
+        WarMainPopup popup = await Show();
+
+        Assert.True(popup.BuyLivesHolder.ActiveSelf);
+        Assert.Equal("30", popup.BuyCostText.Text);
+        Assert.False(popup.MatchButton.Node.ActiveSelf);
+        Assert.Equal("War ends in", popup.EndTimeTitle.Text);
+        Assert.Equal(3, popup.LifeItems.Count(l => l.Node.ActiveSelf));
+        Assert.All(popup.LifeItems.Take(3), l => Assert.True(l.Node.GetChild(0).ActiveSelf));
+        Assert.Equal(4, popup.ProgressItemList.Count(i => i.IsDone));
+        AssertScreen("started-no-lives-offer");
+
+        Tick(91);
+        Assert.False(popup.BuyLivesHolder.ActiveSelf);
+        Assert.False(popup.BuyLivesTickerRunning);
+    }
+
+    [Fact]
+    public async Task A_war_shown_view_only_has_no_countdown_offer_match_or_invite_and_follows_no_change()
+    {
+        WarModel model = await Model(War(toStart: -3600, toEnd: 7200, new PlayerWarInfo { Lives = 2, Wins = 1, Flags = 3 }));
+        WarInfo past = War(toStart: -3600, toEnd: 7200, new PlayerWarInfo { Lives = 0, Wins = 7, Flags = 21 }, frScore: 5, deScore: 9);
+        WarMainPopup popup = await Show(past);
+
+        Assert.False(popup.TimerHolder.ActiveSelf);
+        Assert.False(popup.MatchButton.Node.ActiveSelf);
+        Assert.False(popup.BuyLivesHolder.ActiveSelf);
+        Assert.False(popup.InviteButton.Node.ActiveSelf);
+        Assert.True(popup.RivalCountry.AheadMarker.ActiveSelf);
+        Assert.Equal("21", popup.FlagsText.Text);
+        AssertScreen("view-only");
+
+        model.HandleWarInfo(War(toStart: -3600, toEnd: 7200, new PlayerWarInfo { Lives = 2, Wins = 1, Flags = 99 }));
+        Step();
+        Assert.Equal("21", popup.FlagsText.Text);
+    }
+
+    [Fact]
+    public async Task After_a_won_game_the_flags_fly_then_the_score_steps_up_and_ends_on_the_plain_number()
+    {
+        WarModel model = await Model(War(toStart: -3600, toEnd: 7200, new PlayerWarInfo { Lives = 2, Wins = 1, Flags = 3 }, frScore: 1000));
+        model.HandleWarCountryInfo(new WarCountryInfo { CountryCode = "FR", Score = 1004, Alives = 40, TotalPlayers = 55 });
+        model.HandlePlayerWarInfo(new PlayerWarInfo { Lives = 2, Wins = 2, Flags = 7 });
+        WarMainPopup popup = await Show();
+
+        // Four flags won: three fly, the last writes the whole count.
+        Assert.Equal([0.3, 0.65, 0.9], popup.Flights.Select(f => f.Delay.TotalSeconds));
+        Assert.Equal([4, 5, 7], popup.Flights.Select(f => f.CounterValue));
+        Assert.Equal("3", popup.FlagsText.Text);
+        Assert.Equal("1000", popup.MyCountry.Score.Text);
+        Assert.Equal(0, model.LastWarGamePlayerFlagsAmount);
+
+        // 900 + 3 × 300 ms of flags, then 0.25 s, then a step of 0.15 s per point.
+        Step(0.1, 13);
+        Assert.Equal("7", popup.FlagsText.Text);
+        Step(0.1, 7);
+        Assert.Equal("1000", popup.MyCountry.Score.Text);
+        Step(0.1, 4);
+        Assert.Equal("1002", popup.MyCountry.Score.Text);
+        Step(0.1, 3);
+        Assert.Equal("1004", popup.MyCountry.Score.Text);
+        Assert.Equal(4, _ports.Cues.Count(c => c == WarMainPopup.ValueChangedCue));
+        Assert.Null(model.PrevMyCountryWarInfo);
+    }
+
+    [Fact]
+    public async Task A_match_press_while_the_won_badge_pops_plays_only_the_failure_cue()
+    {
+        WarModel model = await Model(War(toStart: -3600, toEnd: 7200, new PlayerWarInfo { Lives = 2, Wins = 4, Flags = 10 }));
+        var reward = new PlayerWarRewardInfo { PlayerWarRewardId = "r5", WinCount = 5, BadgeId = 1 };
+        model.HandlePlayerWarInfo(new PlayerWarInfo { Lives = 2, Wins = 5, Flags = 12, PlayerWarRewards = [reward] });
+        WarMainPopup popup = await Show();
+        Assert.NotNull(popup.CurrentActiveReward);
+
+        // The last win's item animates to done and offers its reward.
+        Step(0.1, 25);
+        WarProgressItem item = popup.ProgressItemList[4];
+        Assert.True(item.Tooltip.ActiveSelf);
+        Tap(item.CollectButton);
+        Step(0.02);
+        Assert.True(popup.IsRewardPlaying);
+
+        popup.MatchWar();
+        Assert.Equal(0, _ports.Matches);
+        Assert.Equal(WarMainPopup.MatchFailureCue, _ports.Cues[^1]);
+        Assert.IsType<BadgesInfoRequest>(Assert.Single(_f.Flows.Network.Sent));
+
+        Step(0.1, 4);
+        Assert.False(popup.IsRewardPlaying);
+        Assert.True(model.ClientWarRewards.Single().IsCollected);
+        Assert.Equal(-1, model.LastRewardWinCount);
+        popup.MatchWar();
+        Step();
+        Assert.Equal(1, _ports.Matches);
+        Assert.True(popup.IsDestroyed);
+    }
+
+    [Fact]
+    public async Task Back_while_a_gold_reward_waits_pays_it_out_and_keeps_the_screen()
+    {
+        WarModel model = await Model(War(toStart: -3600, toEnd: 7200, new PlayerWarInfo { Lives = 2, Wins = 2, Flags = 10 }));
+        model.HandlePlayerWarInfo(new PlayerWarInfo { Lives = 2, Wins = 3, Flags = 12, PlayerWarRewards = [new PlayerWarRewardInfo { PlayerWarRewardId = "r3", WinCount = 3, Gold = 200 }] });
+        WarMainPopup popup = await Show();
+
+        Tap(popup.BackButton);
+        Step();
+        Assert.False(popup.IsDestroyed);
+        Assert.Equal([(false, 200)], _ports.Flights);
+        Assert.True(model.ClientWarRewards.Single().IsCollected);
+
+        Tap(popup.BackButton);
+        Step();
+        Assert.True(popup.IsDestroyed);
+    }
+
+    public static TheoryData<int, bool> Purses() => new()
+    {
+        { 29, false },
+        { 30, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Purses))]
+    public async Task Buying_opens_the_offer_or_the_shop_for_the_exact_shortfall(int gems, bool offered)
+    {
+        await Model(War(toStart: -3600, toEnd: 7200, new PlayerWarInfo { Lives = 0, Wins = 9, LivesBuyExpiry = NOW.AddSeconds(200) }));
+        _ports.Stages = [new WarConfigStage { BattleStage = 3, LivesGemsCostPerWarWins = [10, 20, 30] }];
+        _ports.Gems = gems;
+        WarMainPopup popup = await Show();
+
+        Tap(popup.BuyButton);
+
+        Assert.Equal(offered ? [] : [1], _ports.Shortfalls);
+        Assert.Equal(offered ? 1 : 0, _ports.Offers.Count);
+        if (offered)
+        {
+            Assert.Equal((NOW.AddSeconds(7200), (DateTime?)NOW.AddSeconds(200), 600), (_ports.Offers[0].EndTime, _ports.Offers[0].LivesBuyExpiry, _ports.Offers[0].BufferSeconds));
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_bought_life_is_published_as_the_servers_record_and_a_refusal_only_logs(bool success)
+    {
+        WarModel model = await Model(War(toStart: -3600, toEnd: 7200, new PlayerWarInfo { Lives = 0, Wins = 1, LivesBuyExpiry = NOW.AddSeconds(200) }));
+        _ports.Gems = 100;
+        WarMainPopup popup = await Show();
+        Tap(popup.BuyButton);
+        _ports.Offers.Single().Buy(40);
+
+        var sent = Assert.IsType<BuyWarLivesRequest>(Assert.Single(_f.Flows.Network.Sent));
+        Assert.Equal(40, sent.GemsCost);
+        Assert.False(popup.BuyLivesHolder.ActiveSelf);
+        await _f.Flows.ApiBus.PublishAsync(new BuyWarLivesResponse { Success = success, Gems = 60, PlayerWarInfo = new PlayerWarInfo { Lives = 3, Wins = 1, LivesBuysCount = 1 } });
+        await _f.Flows.Until(() =>
+        {
+            Step();
+            return !success || model.CurrentWarInfo.Value!.PlayerWarInfo!.Lives == 3;
+        });
+        Step(0.1, 3);
+
+        Assert.Equal(success ? "You have 3 new lives" : null, LastToast);
+        Assert.Equal(success ? 3 : 0, model.CurrentWarInfo.Value!.PlayerWarInfo!.Lives);
+        Assert.Equal(success, popup.MatchButton.Node.ActiveSelf && !popup.MatchBlocked);
+    }
+
+    [Fact]
+    public async Task The_countdown_reaching_the_end_buffer_blocks_the_match()
+    {
+        await Model(War(toStart: -3600, toEnd: 605, new PlayerWarInfo { Lives = 2, Wins = 1 }));
+        WarMainPopup popup = await Show();
+        Assert.False(popup.MatchBlocked);
+
+        Tick(6);
+
+        Assert.True(popup.MatchBlocked);
+        Assert.True(popup.BufferTimeArrived);
+        popup.MatchWar();
+        Step();
+        Assert.Equal("The war is about to end", LastToast);
+    }
+
+    private sealed class FakePorts(FlowEnvironment environment, Func<DateTime> now) : IWarScreenPorts
+    {
+        public WarModel? Wars { get; set; }
+
+        public FlowEnvironment? Environment => environment;
+
+        public WarViewSettings Settings { get; } = new();
+
+        public DateTime ServerNow => now();
+
+        public string? PlayerCountryCode => "FR";
+
+        public int BattleStage => 3;
+
+        public int Gems { get; set; }
+
+        public IReadOnlyList<WarConfigStage?>? WarConfigStages => Stages;
+
+        public List<WarConfigStage?>? Stages { get; set; }
+
+        public bool HasSeasonPassBoost => false;
+
+        public IFormatProvider Numbers => System.Globalization.CultureInfo.InvariantCulture;
+
+        public List<string> Cues { get; } = [];
+
+        public int Matches { get; private set; }
+
+        public List<WarBuyLivesOffer> Offers { get; } = [];
+
+        public List<int> Shortfalls { get; } = [];
+
+        public List<(bool Gems, int Amount)> Flights { get; } = [];
+
+        public string Localize(string key) => GangEnglish.Text(key);
+
+        public string Localize(string key, string name, string value) => GangEnglish.Text(key, name, value);
+
+        public string CountryName(string? countryCode) => GangEnglish.Text("country" + countryCode);
+
+        public string Duration(int seconds) => (seconds / 60) + "m " + (seconds % 60) + "s";
+
+        public Task<Sprite?> Flag(string? countryCode) => Task.FromResult<Sprite?>(null);
+
+        public void PlaySound(string cue) => Cues.Add(cue);
+
+        public void MatchWar() => Matches++;
+
+        public void ShowBuyLives(WarBuyLivesOffer offer) => Offers.Add(offer);
+
+        public void ShowMissingGems(int shortfall) => Shortfalls.Add(shortfall);
+
+        public void ShowTopPlayers(List<TopWarPlayer?>? players)
+        {
+        }
+
+        public void ShowInvite(string? countryCode, string? warId)
+        {
+        }
+
+        public void ShowMedals(List<PlayerBadge>? badges, PlayerWarRewardInfo? reward, Node? from)
+        {
+        }
+
+        public void OpenRewardLootbox(ClientPlayerWarRewardInfo reward)
+        {
+        }
+
+        public void FlyCurrency(bool gems, int amount, Node from) => Flights.Add((gems, amount));
+    }
+}
