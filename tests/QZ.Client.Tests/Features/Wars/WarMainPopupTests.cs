@@ -129,7 +129,7 @@ public sealed class WarMainPopupTests : ClientScreenTest, IDisposable
         WarMainPopup popup = await Show();
 
         Assert.Equal("France at war", popup.TitleText.Text);
-        Assert.Equal("War starts in", popup.EndTimeTitle.Text);
+        Assert.Equal("Starts in", popup.EndTimeTitle.Text);
         Assert.Equal(("1,234", "987"), (popup.MyCountry.Score.Text, popup.RivalCountry.Score.Text));
         Assert.Equal(("40", "/55"), (popup.MyCountry.Alive.Text, popup.MyCountry.Enlisted.Text));
         Assert.True(popup.MyCountry.AheadMarker.ActiveSelf);
@@ -142,7 +142,7 @@ public sealed class WarMainPopupTests : ClientScreenTest, IDisposable
 
         popup.MatchWar();
         Step();
-        Assert.Equal("The war has not started yet", LastToast);
+        Assert.Equal("War battles begin when the war starts", LastToast);
         Assert.Equal([WarMainPopup.OpenCue, WarMainPopup.MatchFailureCue], _ports.Cues);
         Assert.Equal(0, _ports.Matches);
     }
@@ -158,7 +158,7 @@ public sealed class WarMainPopupTests : ClientScreenTest, IDisposable
         Assert.True(popup.BuyLivesHolder.ActiveSelf);
         Assert.Equal("30", popup.BuyCostText.Text);
         Assert.False(popup.MatchButton.Node.ActiveSelf);
-        Assert.Equal("War ends in", popup.EndTimeTitle.Text);
+        Assert.Equal("Ends in", popup.EndTimeTitle.Text);
         Assert.Equal(3, popup.LifeItems.Count(l => l.Node.ActiveSelf));
         Assert.All(popup.LifeItems.Take(3), l => Assert.True(l.Node.GetChild(0).ActiveSelf));
         Assert.Equal(4, popup.ProgressItemList.Count(i => i.IsDone));
@@ -314,7 +314,7 @@ public sealed class WarMainPopupTests : ClientScreenTest, IDisposable
         });
         Step(0.1, 3);
 
-        Assert.Equal(success ? "You have 3 new lives" : null, LastToast);
+        Assert.Equal(success ? "You have 3 lives" : null, LastToast);
         Assert.Equal(success ? 3 : 0, model.CurrentWarInfo.Value!.PlayerWarInfo!.Lives);
         Assert.Equal(success, popup.MatchButton.Node.ActiveSelf && !popup.MatchBlocked);
     }
@@ -332,7 +332,7 @@ public sealed class WarMainPopupTests : ClientScreenTest, IDisposable
         Assert.True(popup.BufferTimeArrived);
         popup.MatchWar();
         Step();
-        Assert.Equal("The war is about to end", LastToast);
+        Assert.Equal("The war is about to end: no more battles", LastToast);
     }
 
     private sealed class FakePorts(FlowEnvironment environment, Func<DateTime> now) : IWarScreenPorts
