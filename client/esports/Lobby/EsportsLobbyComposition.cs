@@ -1,6 +1,7 @@
 using System;
 using System.Linq;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.App;
 using QZ.Client.App.Startup;
 using QZ.Client.Core.Bus;
@@ -24,6 +25,13 @@ public static class EsportsLobbyComposition
         ArgumentNullException.ThrowIfNull(services);
         services.AddSingleton(sp => new EsportsLobbyMenu(sp));
         services.AddSingleton(sp => new EsportsLobbyArt(() => sp.GetService<IUiArtSource>(), sp.GetRequiredService<IHostLogger>()));
+
+        // The developer tools come later: the button shows by the build's rules and a tap is logged.
+        services.TryAddSingleton<IEsportsDeveloperButton>(sp => new LoggedEsportsDeveloperButton(
+            DebugController.DeveloperBuild,
+            () => sp.GetService<QZ.Client.Models.Repository.ModelsRepository>()?.ConfigModel is not { IsLoaded: true } config || config.Environment == QZ.Common.Environment.Prod,
+            () => sp.GetService<DebugController>()?.DebugLockFullOpened == true,
+            sp.GetRequiredService<IHostLogger>()));
 
         // The flavour chooses the lobby, and the page answer the shell reads follows it; the free ones stay as registered.
         ByFlavour<ILobbyMenu>(services);
