@@ -39,6 +39,9 @@ public static class ClientLobby
         services.AddSingleton<ILobbyMenu>(sp => sp.GetRequiredService<LobbyMenuShower>());
         services.AddSingleton<ILobbyPages>(sp => sp.GetRequiredService<LobbyMenuShower>());
         services.AddSingleton<Match.ILobbyScrollTargets>(sp => sp.GetRequiredService<LobbyMenuShower>());
+
+        // Whichever lobby the start-up ends on (the flavour may choose another than this one) is the one that runs.
+        services.AddSingleton<IRunningLobby>(sp => sp.GetService<ILobbyMenu>() as IRunningLobby ?? new NoRunningLobby());
         services.AddSingleton<QZ.Client.Battle.Views.IBoardLoadHost>(sp => new Boards.LobbyBoardLoadHost(
             sp.GetService<ModelsRepository>,
             () => sp.GetRequiredService<LobbyMenuShower>().Lobby,
@@ -131,7 +134,7 @@ public static class ClientLobby
     /// Makes the lobby at the end of the start-up, or shows again the one there after a game; the page of the
     /// lobby it made is the shell's page answer (none without one).
     /// </summary>
-    private sealed class LobbyMenuShower : ILobbyMenu, ILobbyPages, Match.ILobbyScrollTargets
+    private sealed class LobbyMenuShower : ILobbyMenu, ILobbyPages, Match.ILobbyScrollTargets, IRunningLobby
     {
         private readonly IServiceProvider _services;
         private Free_LobbyManager? _lobby;

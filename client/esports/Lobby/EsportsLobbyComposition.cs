@@ -66,7 +66,7 @@ public static class EsportsLobbyComposition
 /// Makes the e-sports lobby at the end of the start-up, or shows again the one there after a game; the page of the
 /// lobby it made is the shell's page answer (none without one).
 /// </summary>
-public sealed class EsportsLobbyMenu : ILobbyMenu, ILobbyPages
+public sealed class EsportsLobbyMenu : ILobbyMenu, ILobbyPages, IRunningLobby
 {
     private readonly IServiceProvider _services;
     private ES_LobbyManager? _lobby;
@@ -79,6 +79,8 @@ public sealed class EsportsLobbyMenu : ILobbyMenu, ILobbyPages
 
     /// <summary>The lobby it made while that lobby lives.</summary>
     public ES_LobbyManager? Lobby => _lobby is { IsLive: true } lobby ? lobby : null;
+
+    ILobbyManager? IRunningLobby.Lobby => Lobby;
 
     public MenuPage? GetActiveMenuPage() => Lobby?.GetActiveMenuPage();
 

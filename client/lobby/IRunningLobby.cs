@@ -1,0 +1,16 @@
+namespace QZ.Client.Lobby;
+
+/// <summary>
+/// The lobby that is up, whichever flavour made it: what notifications, invitations and other screens outside the
+/// lobby use to reach its pages. None before a lobby was made or after it has gone.
+/// </summary>
+public interface IRunningLobby
+{
+    ILobbyManager? Lobby { get; }
+}
+
+/// <summary>No lobby: where nothing makes one.</summary>
+public sealed class NoRunningLobby : IRunningLobby
+{
+    public ILobbyManager? Lobby => null;
+}
