@@ -24,7 +24,8 @@ public sealed partial class ES_MainLobbyPage
     /// <summary>Whether the question to load an existing account is open.</summary>
     public bool IsAskingLoadAccount => _askLoadAccountActionPopup is not null;
 
-    private bool TutorialDone => _ports.IsTutorialFinished() && _ports.TutorialProgress() == TutorialFinalProgress;
+    // A progress past the last step (a server that counts the free flavour's steps) is a played tutorial all the same.
+    private bool TutorialDone => _ports.IsTutorialFinished() && _ports.TutorialProgress() >= TutorialFinalProgress;
 
     private bool HasNickname => !string.IsNullOrEmpty(_ports.Nickname());
 

@@ -34,6 +34,7 @@ public sealed class EsportsMainPageAccountTests : EsportsLobbyTest
     [InlineData(null, null, false, true, 2, true, "ask subscribe")]
     [InlineData("", null, false, true, 2, false, "ask")]
     [InlineData(null, null, false, true, 1, true, "")]
+    [InlineData(null, null, false, true, 4, true, "ask subscribe")]
     [InlineData(null, null, false, false, 2, true, "")]
     [InlineData(null, null, true, false, 0, true, "ask")]
     [InlineData(null, "a@b.c", false, true, 2, true, "nickname subscribe")]
