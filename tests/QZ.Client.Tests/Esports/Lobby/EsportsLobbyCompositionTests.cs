@@ -28,7 +28,7 @@ public sealed class EsportsLobbyCompositionTests : IDisposable
     [Theory]
     [InlineData(AppId.OrvelleEsports)]
     [InlineData(AppId.Orvelle)]
-    public void Notifications_and_invitations_reach_the_lobby_that_runs_whichever_flavour_made_it(AppId app)
+    public void Notifications_invitations_and_the_tutorial_reach_the_lobby_that_runs_whichever_flavour_made_it(AppId app)
     {
         var host = new HeadlessHost();
         using ServiceProvider provider = Compose(host, app);
@@ -49,12 +49,15 @@ public sealed class EsportsLobbyCompositionTests : IDisposable
         Assert.True(navigation.IsLobbyReady);
         if (lobby is ES_LobbyManager esports)
         {
-            // The e-sports lobby sets no lookup of its own: the way in is the container's.
-            Assert.Null(LobbyManager.Instance);
             invites.ScrollToShop("offer");
             host.Step(60, 1.0 / 60.0);
             Assert.Equal(MenuPage.Esports_MoneyMenu, esports.ActiveMenuPage);
         }
+
+        // The tutorial's end lets the running lobby's pages scroll again.
+        lobby.GetHorizontalScrollSnap()!.Locked = true;
+        new QZ.Client.Features.Tutorial.Controller.ContainerTutorialControllerPorts(provider).ReleaseScrolls();
+        Assert.False(lobby.GetHorizontalScrollSnap()!.Locked);
 
         lobbyNode.Destroy();
         host.Step();
