@@ -138,6 +138,7 @@ public static class ClientLobby
     {
         private readonly IServiceProvider _services;
         private Free_LobbyManager? _lobby;
+        private World? _world;
 
         public LobbyMenuShower(IServiceProvider services)
         {
@@ -153,6 +154,7 @@ public static class ClientLobby
                 return lobby.Node;
             }
 
+            _world = world;
             UIController? ui = UIController.Of(world);
             var services = new LobbyServices(ui?.Services.Theme ?? ClientTheme.Create(_services.GetService<ClientAppOptions>()?.Font))
             {
@@ -182,6 +184,10 @@ public static class ClientLobby
 
         /// <summary>The lobby it made while that lobby lives.</summary>
         public ILobbyManager? Lobby => Live;
+
+        // The lobby that exists, shown or stepped aside for a game; while it is being made (its pages' parts ask from
+        // within) it is found in the world.
+        ILobbyManager? IRunningLobby.Lobby => RunningLobby.Existing(_lobby) ?? RunningLobby.Existing(_world?.FindComponent<Free_LobbyManager>(includeInactive: true));
 
         private Free_LobbyManager? Live => _lobby is { IsLive: true } lobby ? lobby : null;
     }

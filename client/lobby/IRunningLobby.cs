@@ -9,6 +9,13 @@ public interface IRunningLobby
     ILobbyManager? Lobby { get; }
 }
 
+/// <summary>How the lobby menus tell a lobby that exists: made and not yet destroyed, shown or not.</summary>
+public static class RunningLobby
+{
+    public static T? Existing<T>(T? lobby)
+        where T : QZ.Platform.Scenes.Component => lobby is { IsCreated: true, IsDestroyed: false } ? lobby : null;
+}
+
 /// <summary>No lobby: where nothing makes one.</summary>
 public sealed class NoRunningLobby : IRunningLobby
 {

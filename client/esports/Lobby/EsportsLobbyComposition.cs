@@ -70,6 +70,7 @@ public sealed class EsportsLobbyMenu : ILobbyMenu, ILobbyPages, IRunningLobby
 {
     private readonly IServiceProvider _services;
     private ES_LobbyManager? _lobby;
+    private World? _world;
     private bool _followsBattles;
 
     public EsportsLobbyMenu(IServiceProvider services)
@@ -80,7 +81,9 @@ public sealed class EsportsLobbyMenu : ILobbyMenu, ILobbyPages, IRunningLobby
     /// <summary>The lobby it made while that lobby lives.</summary>
     public ES_LobbyManager? Lobby => _lobby is { IsLive: true } lobby ? lobby : null;
 
-    ILobbyManager? IRunningLobby.Lobby => Lobby;
+    // The lobby that exists, shown or stepped aside for a game; while it is being made (its pages' parts ask from
+    // within) it is found in the world.
+    ILobbyManager? IRunningLobby.Lobby => RunningLobby.Existing(_lobby) ?? RunningLobby.Existing(_world?.FindComponent<ES_LobbyManager>(includeInactive: true));
 
     public MenuPage? GetActiveMenuPage() => Lobby?.GetActiveMenuPage();
 
@@ -102,6 +105,7 @@ public sealed class EsportsLobbyMenu : ILobbyMenu, ILobbyPages, IRunningLobby
             return lobby.Node;
         }
 
+        _world = world;
         UIController? ui = UIController.Of(world);
         IServiceProvider sp = _services;
         EsportsLobbyArt? art = sp.GetService<EsportsLobbyArt>();

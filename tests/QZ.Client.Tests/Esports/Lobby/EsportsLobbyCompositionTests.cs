@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.IO;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.App;
@@ -31,7 +32,8 @@ public sealed class EsportsLobbyCompositionTests : IDisposable
     public void Notifications_invitations_and_the_tutorial_reach_the_lobby_that_runs_whichever_flavour_made_it(AppId app)
     {
         var host = new HeadlessHost();
-        using ServiceProvider provider = Compose(host, app);
+        var asking = new List<ILobbyManager?>();
+        using ServiceProvider provider = Compose(host, app, s => s.AddSingleton<ILobbyPagePart>(sp => new Asking(app == AppId.OrvelleEsports ? MenuPage.Esports_SocialMenu : MenuPage.Free_SocialMenu, () => asking.Add(sp.GetRequiredService<IRunningLobby>().Lobby))));
         provider.GetRequiredService<UiShellFactory>().Create(ScreenTest.Font, isMain: false);
         host.Step(0.0);
         IRunningLobby running = provider.GetRequiredService<IRunningLobby>();
@@ -47,6 +49,14 @@ public sealed class EsportsLobbyCompositionTests : IDisposable
         ILobbyManager lobby = Assert.IsAssignableFrom<ILobbyManager>(running.Lobby);
         Assert.Same(lobbyNode, lobby.AsTransform());
         Assert.True(navigation.IsLobbyReady);
+
+        // A page's part built while the lobby is made already finds it (the gang search subscribes to its pages so).
+        Assert.Same(lobby, Assert.Single(asking));
+
+        // Stepped aside for a game, it still runs.
+        lobbyNode.SetActive(false);
+        Assert.Same(lobby, running.Lobby);
+        lobbyNode.SetActive(true);
         if (lobby is ES_LobbyManager esports)
         {
             invites.ScrollToShop("offer");
@@ -98,7 +108,7 @@ public sealed class EsportsLobbyCompositionTests : IDisposable
         Assert.Null(lobby.Layout!.PageNodes[4].FindChild("Holder4"));
     }
 
-    private ServiceProvider Compose(HeadlessHost host, AppId app)
+    private ServiceProvider Compose(HeadlessHost host, AppId app, Action<ServiceCollection>? add = null)
     {
         var services = new ServiceCollection();
         services.AddSingleton(host.World);
@@ -114,7 +124,17 @@ public sealed class EsportsLobbyCompositionTests : IDisposable
         services.AddClientLobby();
         services.AddEsportsLobby();
         services.AddClientFoundation(typeof(ProbeFlow));
+        add?.Invoke(services);
         return services.AddMissingStandIns().BuildServiceProvider();
+    }
+
+    private sealed class Asking(MenuPage page, Action built) : ILobbyPagePart
+    {
+        public MenuPage Page => page;
+
+        public string HolderName => "Asking";
+
+        public void Build(Node holder) => built();
     }
 
     private sealed class Holder(MenuPage page) : ILobbyPagePart
