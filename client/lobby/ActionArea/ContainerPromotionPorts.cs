@@ -43,8 +43,6 @@ public sealed class ContainerPromotionPorts : IPromotionScreenPorts
 
     private PlayerInfoModel? Player => Models?.PlayerInfoModel;
 
-    private ILobbyManager? RunningLobby => _sp.GetService<IRunningLobby>()?.Lobby;
-
     private UIController? Shell => (_sp.GetService<World>() is { } world ? UIController.Of(world) : null) ?? UIController.Instance;
 
     public string Localize(string key) => Localization?.GetLocalizedTextOnly(key) ?? key;
@@ -55,9 +53,9 @@ public sealed class ContainerPromotionPorts : IPromotionScreenPorts
     public string Duration(int seconds, bool reversed) => _durations.GetLocalized(seconds, secondsIfNoHours: true, reversed);
 
     // The lobby goes to the shop page, which scrolls to the category (its top without one).
-    public void ScrollToShopCategory(ShopCategoryType category) => RunningLobby?.ScrollToShopPageAndCategory(category);
+    public void ScrollToShopCategory(ShopCategoryType category) => LobbyManager.Instance?.ScrollToShopPageAndCategory(category);
 
-    public void ScrollToShop(string playerShopOfferId) => RunningLobby?.ScrollToShop(playerShopOfferId);
+    public void ScrollToShop(string playerShopOfferId) => LobbyManager.Instance?.ScrollToShop(playerShopOfferId);
 
     public void ScrollToDeck() => _sp.GetService<ILobbyScrollTargets>()?.ScrollToDeck();
 
