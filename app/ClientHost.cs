@@ -98,7 +98,7 @@ public sealed class ClientHost : IDisposable
         host._services.GetRequiredService<LiveBattleShell>().ScreenOpened += () =>
         {
             host.LoadingScreen.Hide();
-            LobbyManager.Instance?.AsTransform().SetActive(false);
+            host._services.GetService<IRunningLobby>()?.Lobby?.AsTransform().SetActive(false);
         };
         return host;
     }

@@ -39,6 +39,9 @@ public static class ClientLobby
         services.AddSingleton<ILobbyMenu>(sp => sp.GetRequiredService<LobbyMenuShower>());
         services.AddSingleton<ILobbyPages>(sp => sp.GetRequiredService<LobbyMenuShower>());
         services.AddSingleton<Match.ILobbyScrollTargets>(sp => sp.GetRequiredService<LobbyMenuShower>());
+
+        // Whichever lobby the start-up ends on (the flavour may choose another than this one) is the one that runs.
+        services.AddSingleton<IRunningLobby>(sp => sp.GetService<ILobbyMenu>() as IRunningLobby ?? new NoRunningLobby());
         services.AddSingleton<QZ.Client.Battle.Views.IBoardLoadHost>(sp => new Boards.LobbyBoardLoadHost(
             sp.GetService<ModelsRepository>,
             () => sp.GetRequiredService<LobbyMenuShower>().Lobby,
@@ -131,10 +134,11 @@ public static class ClientLobby
     /// Makes the lobby at the end of the start-up, or shows again the one there after a game; the page of the
     /// lobby it made is the shell's page answer (none without one).
     /// </summary>
-    private sealed class LobbyMenuShower : ILobbyMenu, ILobbyPages, Match.ILobbyScrollTargets
+    private sealed class LobbyMenuShower : ILobbyMenu, ILobbyPages, Match.ILobbyScrollTargets, IRunningLobby
     {
         private readonly IServiceProvider _services;
         private Free_LobbyManager? _lobby;
+        private World? _world;
 
         public LobbyMenuShower(IServiceProvider services)
         {
@@ -150,6 +154,7 @@ public static class ClientLobby
                 return lobby.Node;
             }
 
+            _world = world;
             UIController? ui = UIController.Of(world);
             var services = new LobbyServices(ui?.Services.Theme ?? ClientTheme.Create(_services.GetService<ClientAppOptions>()?.Font))
             {
@@ -179,6 +184,10 @@ public static class ClientLobby
 
         /// <summary>The lobby it made while that lobby lives.</summary>
         public ILobbyManager? Lobby => Live;
+
+        // The lobby that exists, shown or stepped aside for a game; while it is being made (its pages' parts ask from
+        // within) it is found in the world.
+        ILobbyManager? IRunningLobby.Lobby => RunningLobby.Existing(_lobby) ?? RunningLobby.Existing(_world?.FindComponent<Free_LobbyManager>(includeInactive: true));
 
         private Free_LobbyManager? Live => _lobby is { IsLive: true } lobby ? lobby : null;
     }

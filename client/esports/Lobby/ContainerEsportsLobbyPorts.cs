@@ -32,6 +32,9 @@ namespace QZ.Client.Esports.Lobby;
 /// </summary>
 public sealed class ContainerEsportsLobbyPorts : IEsportsLobbyPorts
 {
+    // Without a seam in the container the button never shows.
+    private readonly IEsportsDeveloperButton _noDeveloperButton = new LoggedEsportsDeveloperButton(false, static () => true, static () => false, new EmptyLogger());
+
     private readonly IServiceProvider _sp;
     private readonly World _world;
     private readonly ModelsRepository? _models;
@@ -62,9 +65,7 @@ public sealed class ContainerEsportsLobbyPorts : IEsportsLobbyPorts
 
     public ReadOnlyReactiveProperty<bool> IsAlertMeOn => User?.IsAlertMeOn ?? _noAlerts;
 
-    public Observable<Unit> LobbyMenuVisible => _sp.GetService<ClientEventBus>() is { } bus
-        ? Observable.Create<Unit>(observer => bus.Async.QZSubscribe<LobbyMenuVisible>(_ => observer.OnNext(Unit.Default), observeOnMainThread: true, RootMenu.Lobby))
-        : Observable.Empty<Unit>();
+    public Observable<Unit> LobbyMenuVisible => Event<LobbyMenuVisible>();
 
     public bool IsTutorialFinished() => _models?.PlayerInfoModel?.IsTutorialFinished.Value == true;
 
@@ -143,6 +144,93 @@ public sealed class ContainerEsportsLobbyPorts : IEsportsLobbyPorts
             player.UpdateNewsTime(news.GetNewsNewestItemDate()).Ignore(Logger);
         }
     }
+
+    public Observable<Unit> StartupFlowCompleted => Event<StartupFlowCompletedEvent>();
+
+    public Observable<Unit> TutorialFinished => Event<TutorialFinishedEvent>();
+
+    public string? Nickname() => _models?.PlayerInfoModel?.Nickname.Value;
+
+    public string? LinkedEmail() => _models?.PlayerInfoModel?.LinkedEmail.Value;
+
+    public int? TutorialProgress() => _models?.TutorialModel?.Progress.Value;
+
+    public bool DisableTutorial() => _sp.GetService<QZ.Client.App.DebugController>()?.DisableTutorial ?? false;
+
+    public bool IsSubscribeToAnyNotification() => _models?.PlayerInfoModel?.IsSubscribeToAnyNotification ?? false;
+
+    public bool IsUpdatedNotifications() => _models?.PlayerInfoModel?.IsUpdatedNotifications() ?? false;
+
+    public void SubscribeForNotifications() => Account?.SubscribeForNotifications();
+
+    public Task ShowNotificationsSettingsPopup() => Account?.ShowNotificationsSettingsPopup() ?? Task.CompletedTask;
+
+    public Task<Task?> ShowNicknamePopup() => Account?.ShowNicknameSetPopup() ?? Task.FromResult<Task?>(null);
+
+    /// <summary>The e-sports catalogue's account-link popup, for linking; none when it cannot be shown.</summary>
+    public async Task<bool?> LinkAccount()
+    {
+        if (UIController.Of(_world) is not { EsportsCatalogue: not null } ui)
+        {
+            return null;
+        }
+
+        try
+        {
+            if (await ui.ES_ShowLinkAccountPopup().ConfigureAwait(true) is not QZ.Client.Features.AppShell.Accounts.LinkAccountPopup popup)
+            {
+                return null;
+            }
+
+            popup.InitView(switchAccount: false);
+            return await popup.WaitForUserCompletion().ConfigureAwait(true);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            Logger.Warn("ES_MainLobby: the account-link popup failed: " + ex.GetType().Name);
+            return null;
+        }
+    }
+
+    public Action<bool>? AskYesNo(string title, string message, Action<bool?> answer)
+    {
+        if (UIController.Of(_world) is not UIController ui)
+        {
+            return null;
+        }
+
+        QZ.Client.Battle.Input.Header.GenericActionPopup popup = QZ.Client.Battle.Input.Header.GenericActionPopup.Show(ui, isCloseable: false);
+        popup.InitView(title, message, answer, yesNoQuestion: true);
+        return force =>
+        {
+            if (!popup.Node.IsDestroyed)
+            {
+                ui.ClosePopup(popup.Node, force);
+            }
+        };
+    }
+
+    /// <summary>The scheduled events are told again, unchanged, so that every view of them refreshes.</summary>
+    public void RefreshScheduledEvents()
+    {
+        if (_models?.Get<ScheduledEventsModel>(ModelSlot.ScheduledEventsModel)?.ScheduledEvents is { Value: not null } events)
+        {
+            events.OnNext(events.Value);
+        }
+    }
+
+    public void TrackEvent(string name, string parameter, string value) => _sp.GetService<QZ.Client.Net.Ports.IMarketing>()?.TrackEvent(name, parameter, value);
+
+    public void LogTutorialComplete() => _sp.GetService<QZ.Client.Core.Metrics.AnalyticsHelper>()?.LogEvent("tutorial_complete");
+
+    public IEsportsDeveloperButton DeveloperButton => _sp.GetService<IEsportsDeveloperButton>() ?? _noDeveloperButton;
+
+    private QZ.Client.Lobby.Page.ILobbyAccountPopups? Account => _sp.GetService<QZ.Client.Lobby.Page.ILobbyAccountPopups>();
+
+    private Observable<Unit> Event<T>()
+        where T : class => _sp.GetService<ClientEventBus>() is { } bus
+        ? Observable.Create<Unit>(observer => bus.Async.QZSubscribe<T>(_ => observer.OnNext(Unit.Default), observeOnMainThread: true, RootMenu.Lobby))
+        : Observable.Empty<Unit>();
 
     private IReadOnlyList<ScheduledEvent> Upcoming(ScheduledEvents? all) =>
         Upcoming(all, (_sp.GetService<TimeProvider>() ?? TimeProvider.System).GetUtcNow().UtcDateTime);

@@ -199,8 +199,10 @@ public sealed class ES_LobbyManager : Component, ILobbyPageHost
             return;
         }
 
-        bar.OffsetMax = new Vector2(0f, -TallScreenBarDrop);
-        bar.OffsetMin = new Vector2(0f, bar.OffsetMin.Y - TallScreenBarDrop);
+        // The horizontal offsets stay: beside a plain bar the page's own side-menu button keeps its place.
+        bar.OffsetMax = new Vector2(bar.OffsetMax.X, -TallScreenBarDrop);
+        bar.OffsetMin = new Vector2(bar.OffsetMin.X, bar.OffsetMin.Y - TallScreenBarDrop);
+        _layout.MainPage.FollowEconomyBar(TallScreenBarDrop);
     }
 
     public void RaiseMenuPageChanged(MenuPage page)

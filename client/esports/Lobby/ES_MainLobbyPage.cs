@@ -22,7 +22,7 @@ namespace QZ.Client.Esports.Lobby;
 /// becomes visible a running or finished tournament's state comes first; only without one the loyalty level-up and
 /// the news follow. The tutorial finds its widgets by their target names.
 /// </summary>
-public sealed class ES_MainLobbyPage
+public sealed partial class ES_MainLobbyPage
 {
     public const string FreeAmountEconomy = "FreeAmountEconomy";
     public const string RealAmountEconomy = "RealAmountEconomy";
@@ -128,13 +128,19 @@ public sealed class ES_MainLobbyPage
         }
 
         BuildLeaderboardButton(ui);
+        BuildDebugButton(ui);
         BuildAlerts(ui);
         BuildEventsList(ui);
+        BackgroundContent = parent.FindChild(EsportsLobbyLayout.PageBackgroundName)?.Get<UiRect>();
+        SetIphoneX();
 
+        _ports.LobbyMenuVisible.Subscribe(this, static (_, page) => page.OnLobbyMenuVisible()).OwnedBy(Root);
+        _ports.StartupFlowCompleted.Subscribe(this, static (_, page) => page.OnStartupFlowCompleted().Ignore(page._ports.Logger)).OwnedBy(Root);
+        _ports.TutorialFinished.Subscribe(this, static (_, page) => page.OnTutorialFinished().Ignore(page._ports.Logger)).OwnedBy(Root);
+        NotificationsWhenMade();
         _showNewsPopupAfterMenuLoaded = _ports.IsNewsDue();
         _ports.UpcomingEvents.Subscribe(this, static (events, page) => page.ShowEvents(events)).OwnedBy(Root);
         _ports.IsAlertMeOn.Subscribe(this, static (on, page) => page.SetAlertsView(on)).OwnedBy(Root);
-        _ports.LobbyMenuVisible.Subscribe(this, static (_, page) => page.OnLobbyMenuVisible()).OwnedBy(Root);
         return Root;
     }
 
@@ -197,6 +203,85 @@ public sealed class ES_MainLobbyPage
             _showNewsPopupAfterMenuLoaded = false;
             _ports.ShowNews().Ignore(_ports.Logger);
         }
+    }
+
+    /// <summary>The screen's shape; none is the design's shape.</summary>
+    public AspectRatioController? AspectRatio { get; init; }
+
+    /// <summary>The scrolling content's column: its top padding grows on tall screens.</summary>
+    public VerticalLayout Content { get; private set; } = null!;
+
+    /// <summary>The page's background picture; none without the lobby's art.</summary>
+    public UiRect? BackgroundContent { get; private set; }
+
+    /// <summary>Opens the developer tools; shown only where the seam says.</summary>
+    public Button DebugButton { get; private set; } = null!;
+
+    /// <summary>
+    /// On a tall screen with a non-safe area the content's top padding grows by a quarter of the top padding (halves
+    /// to even), and the background keeps the content's horizontal offsets with its top 0.4 of the top padding down
+    /// and its bottom 0.75 of the bottom difference up.
+    /// </summary>
+    public void SetIphoneX()
+    {
+        if (AspectRatio is not { } ratio || !ratio.IsHighRatioDevice() || !ratio.HasNonSafeArea())
+        {
+            return;
+        }
+
+        int top = ratio.Offsets.HighRatioScreenTopPadding;
+        int bottom = ratio.Offsets.HighRatioScreenBottomDiff;
+        Content.Padding = Content.Padding with { Top = Content.Padding.Top + (float)Math.Round(top * 0.25, MidpointRounding.ToEven) };
+        if (BackgroundContent is { } background && Content.Node.Get<UiRect>() is { } content)
+        {
+            background.OffsetMax = new Vector2(content.OffsetMax.X, top * -0.4f);
+            background.OffsetMin = new Vector2(content.OffsetMin.X, bottom * 0.75f);
+        }
+    }
+
+    /// <summary>The upcoming events' area under the top row.</summary>
+    public UiRect EventsArea { get; private set; } = null!;
+
+    /// <summary>
+    /// The economy bar moved down (a tall screen): the row under it (leaderboard, developer button, alerts, and the
+    /// page's own side-menu button beside a plain bar) and the events' top follow, so nothing lies under the bar.
+    /// </summary>
+    public void FollowEconomyBar(float drop)
+    {
+        if (drop == 0f)
+        {
+            return;
+        }
+
+        var down = new Vector2(0f, -drop);
+        foreach (Node node in (ReadOnlySpan<Node>)[LeaderboardButton.Node, DebugButton.Node, AlertMeHolder])
+        {
+            Shift(node.Get<UiRect>(), down);
+        }
+
+        if (_economyBar.SideMenuButton is null)
+        {
+            Shift(SideMenuButton.Node.Get<UiRect>(), down);
+        }
+
+        EventsArea.OffsetMax += down;
+
+        static void Shift(UiRect? rect, Vector2 by)
+        {
+            if (rect is not null)
+            {
+                rect.OffsetMin += by;
+                rect.OffsetMax += by;
+            }
+        }
+    }
+
+    private void BuildDebugButton(UiBuilder ui)
+    {
+        DebugButton = ui.Button(Root, "DebugButton", Anchor.TopLeft, new Vector2(140f, 100f), new Vector2(210f, -_economyBar.Height - 30f), "DEV", "DeveloperButton");
+        IEsportsDeveloperButton seam = _ports.DeveloperButton;
+        DebugButton.Clicked += seam.Open;
+        DebugButton.Node.SetActive(seam.IsShown);
     }
 
     /// <summary>Opens the leaderboards; taps while it opens are dropped.</summary>
@@ -263,6 +348,7 @@ public sealed class ES_MainLobbyPage
     private void BuildEventsList(UiBuilder ui)
     {
         UiRect list = ui.Rect(Root, "UpcomingEvents", Anchor.Stretch);
+        EventsArea = list;
         list.OffsetMin = new Vector2(40f, EsportsLobbyLayout.TabBarHeight + 20f);
         list.OffsetMax = new Vector2(-40f, -_economyBar.Height - 160f);
         Events = list.Node.Add(new ES_UpcomingEvents());
@@ -270,6 +356,7 @@ public sealed class ES_MainLobbyPage
         VerticalLayout content = ui.Column(list.Node, "Content", Anchor.TopStretch, new Vector2(0f, (TileHeight + 20f) * MaxEventTiles), new Vector2(0f, -100f), spacing: 20f);
         content.ControlWidth = true;
         content.StretchAcross = true;
+        Content = content;
         Events.EventsContent = content.Node;
         NoEventsText = ui.Text(list.Node, "NoEvents", Anchor.Center, new Vector2(900f, 120f), Vector2.Zero, _ports.Localize("strEsNoUpcomingEvents"), "Message");
         NoEventsText.HitTarget = false;

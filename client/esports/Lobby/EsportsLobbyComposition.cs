@@ -1,6 +1,7 @@
 using System;
 using System.Linq;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.App;
 using QZ.Client.App.Startup;
 using QZ.Client.Core.Bus;
@@ -24,6 +25,13 @@ public static class EsportsLobbyComposition
         ArgumentNullException.ThrowIfNull(services);
         services.AddSingleton(sp => new EsportsLobbyMenu(sp));
         services.AddSingleton(sp => new EsportsLobbyArt(() => sp.GetService<IUiArtSource>(), sp.GetRequiredService<IHostLogger>()));
+
+        // The developer tools come later: the button shows by the build's rules and a tap is logged.
+        services.TryAddSingleton<IEsportsDeveloperButton>(sp => new LoggedEsportsDeveloperButton(
+            DebugController.DeveloperBuild,
+            () => sp.GetService<QZ.Client.Models.Repository.ModelsRepository>()?.ConfigModel is not { IsLoaded: true } config || config.Environment == QZ.Common.Environment.Prod,
+            () => sp.GetService<DebugController>()?.DebugLockFullOpened == true,
+            sp.GetRequiredService<IHostLogger>()));
 
         // The flavour chooses the lobby, and the page answer the shell reads follows it; the free ones stay as registered.
         ByFlavour<ILobbyMenu>(services);
@@ -58,10 +66,11 @@ public static class EsportsLobbyComposition
 /// Makes the e-sports lobby at the end of the start-up, or shows again the one there after a game; the page of the
 /// lobby it made is the shell's page answer (none without one).
 /// </summary>
-public sealed class EsportsLobbyMenu : ILobbyMenu, ILobbyPages
+public sealed class EsportsLobbyMenu : ILobbyMenu, ILobbyPages, IRunningLobby
 {
     private readonly IServiceProvider _services;
     private ES_LobbyManager? _lobby;
+    private World? _world;
     private bool _followsBattles;
 
     public EsportsLobbyMenu(IServiceProvider services)
@@ -71,6 +80,10 @@ public sealed class EsportsLobbyMenu : ILobbyMenu, ILobbyPages
 
     /// <summary>The lobby it made while that lobby lives.</summary>
     public ES_LobbyManager? Lobby => _lobby is { IsLive: true } lobby ? lobby : null;
+
+    // The lobby that exists, shown or stepped aside for a game; while it is being made (its pages' parts ask from
+    // within) it is found in the world.
+    ILobbyManager? IRunningLobby.Lobby => RunningLobby.Existing(_lobby) ?? RunningLobby.Existing(_world?.FindComponent<ES_LobbyManager>(includeInactive: true));
 
     public MenuPage? GetActiveMenuPage() => Lobby?.GetActiveMenuPage();
 
@@ -92,6 +105,7 @@ public sealed class EsportsLobbyMenu : ILobbyMenu, ILobbyPages
             return lobby.Node;
         }
 
+        _world = world;
         UIController? ui = UIController.Of(world);
         IServiceProvider sp = _services;
         EsportsLobbyArt? art = sp.GetService<EsportsLobbyArt>();

@@ -26,6 +26,9 @@ public sealed class EsportsLobbyLayout
     public const float TabBarHeight = LobbyLayout.TabBarHeight;
     public const int PageCount = 5;
 
+    /// <summary>The name of a page's background picture, drawn only with the lobby's art.</summary>
+    public const string PageBackgroundName = "PageBackground";
+
     public static readonly ColorRgba Background = ColorRgba.FromHex(0x14203A);
     public static readonly ColorRgba TabBack = ColorRgba.FromHex(0x1E3352);
     public static readonly ColorRgba TabSelected = ColorRgba.FromHex(0x2E7D6B);
@@ -113,7 +116,7 @@ public sealed class EsportsLobbyLayout
             node.Add(new UiRect());
             if (manager.EsportsServices.Art?.Background(page) is Sprite background)
             {
-                UiImage back = ui.Image(node, "PageBackground", Anchor.Stretch, Vector2.Zero, Vector2.Zero, ColorRgba.White);
+                UiImage back = ui.Image(node, PageBackgroundName, Anchor.Stretch, Vector2.Zero, Vector2.Zero, ColorRgba.White);
                 back.Sprite = background;
                 back.HitTarget = false;
             }

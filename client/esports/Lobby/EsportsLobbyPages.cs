@@ -50,7 +50,7 @@ public sealed class ES_MainLobbyMenu : LobbyPage
         // The economy bar takes the title's place.
         TitleText?.Node.SetActive(false);
         EsportsLobbyServices services = _lobby.EsportsServices;
-        MainPage = new ES_MainLobbyPage(services.MainPage, services.EconomyBar) { BellSprite = services.Art?.Bell };
+        MainPage = new ES_MainLobbyPage(services.MainPage, services.EconomyBar) { BellSprite = services.Art?.Bell, AspectRatio = services.Lobby.Inputs.AspectRatio };
         MainPage.Build(ui, Node);
     }
 }

@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Threading.Tasks;
 using QZ.Common.Log;
@@ -62,4 +63,53 @@ public interface IEsportsLobbyPorts
     bool IsNewsDue();
 
     Task ShowNews();
+
+    /// <summary>The start-up has completed (its flow published the end).</summary>
+    Observable<Unit> StartupFlowCompleted { get; }
+
+    /// <summary>The tutorial has just been finished or skipped.</summary>
+    Observable<Unit> TutorialFinished { get; }
+
+    /// <summary>The player's nickname now; none or empty before one was chosen.</summary>
+    string? Nickname();
+
+    /// <summary>The e-mail linked to the account now; none without one.</summary>
+    string? LinkedEmail();
+
+    /// <summary>The tutorial's progress, none without a tutorial record.</summary>
+    int? TutorialProgress();
+
+    /// <summary>Whether the developer settings switch the tutorial off.</summary>
+    bool DisableTutorial();
+
+    /// <summary>Whether the player is subscribed to any push notification.</summary>
+    bool IsSubscribeToAnyNotification();
+
+    /// <summary>Whether the player ever saved notification settings.</summary>
+    bool IsUpdatedNotifications();
+
+    void SubscribeForNotifications();
+
+    Task ShowNotificationsSettingsPopup();
+
+    /// <summary>Shows the nickname popup; completes when it is shown, with a task that ends when it is gone (none when it was not shown).</summary>
+    Task<Task?> ShowNicknamePopup();
+
+    /// <summary>The account-link popup, for linking: true when an account was linked, false when the player left it, none when it could not be shown.</summary>
+    Task<bool?> LinkAccount();
+
+    /// <summary>A yes/no question the player cannot close; gives what closes it (forced), none when it could not be shown.</summary>
+    Action<bool>? AskYesNo(string title, string message, Action<bool?> answer);
+
+    /// <summary>Every view of the scheduled events shows them anew.</summary>
+    void RefreshScheduledEvents();
+
+    /// <summary>An attribution event with its one parameter.</summary>
+    void TrackEvent(string name, string parameter, string value);
+
+    /// <summary>The analytics' standard tutorial-complete event.</summary>
+    void LogTutorialComplete();
+
+    /// <summary>The developer button's seam: whether it shows and what a tap does.</summary>
+    IEsportsDeveloperButton DeveloperButton { get; }
 }

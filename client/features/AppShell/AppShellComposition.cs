@@ -63,7 +63,7 @@ public static class AppShellComposition
 
         // Safe links (the system popups' registration) open through this opener; the program gives the desktop's.
         services.TryAddSingleton<IAddressOpener>(sp => new LoggedAddressOpener(sp.GetRequiredService<IHostLogger>()));
-        services.AddSingleton<IInviteScreens>(sp => new ShellInviteScreens(() => Shell(sp), sp.GetService<IInteractivePopups>, sp.GetRequiredService<IHostLogger>()));
+        services.AddSingleton<IInviteScreens>(sp => new ShellInviteScreens(() => Shell(sp), sp.GetService<IInteractivePopups>, sp.GetRequiredService<IHostLogger>(), () => sp.GetService<QZ.Client.Lobby.IRunningLobby>()?.Lobby));
         services.AddSingleton(sp => new InviteController(Create(sp)));
         services.AddSingleton<IWatchInvitations>(sp => sp.GetRequiredService<InviteController>());
         services.AddSingleton<QZ.Client.Ui.Text.IShareGameLink>(sp => sp.GetRequiredService<InviteController>());

@@ -20,8 +20,10 @@ public abstract class ClientScreenTest : ScreenTest
         QZ.Common.AppId appId = QZ.Common.AppId.Orvelle,
         System.Func<string, string>? localize = null,
         System.Func<QZ.Platform.Text.Font, QZ.Platform.Ui.Build.Theme>? theme = null,
-        IUiArtSource? art = null)
-        : base(theme ?? ClientTheme.Flat, withCamera: withCamera)
+        IUiArtSource? art = null,
+        int referenceWidth = 1080,
+        int referenceHeight = 1920)
+        : base(theme ?? ClientTheme.Flat, referenceWidth, referenceHeight, withCamera: withCamera)
     {
         Controller = UIController.Create(Host.World, new UiShellServices(Theme)
         {

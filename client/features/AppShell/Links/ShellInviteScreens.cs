@@ -23,9 +23,12 @@ public sealed class ShellInviteScreens : IInviteScreens
     private readonly Func<UIController?> _ui;
     private readonly Func<IInteractivePopups?> _popups;
     private readonly IHostLogger _logger;
+    private readonly Func<ILobbyManager?> _lobby;
 
-    public ShellInviteScreens(Func<UIController?> ui, Func<IInteractivePopups?> popups, IHostLogger logger)
+    /// <param name="lobby">The lobby that is up, of either flavour; none leaves the jumps undone.</param>
+    public ShellInviteScreens(Func<UIController?> ui, Func<IInteractivePopups?> popups, IHostLogger logger, Func<ILobbyManager?>? lobby = null)
     {
+        _lobby = lobby ?? (static () => null);
         _ui = ui ?? throw new ArgumentNullException(nameof(ui));
         _popups = popups ?? throw new ArgumentNullException(nameof(popups));
         _logger = logger ?? throw new ArgumentNullException(nameof(logger));
@@ -113,11 +116,11 @@ public sealed class ShellInviteScreens : IInviteScreens
 
     public Task ShowRedirectToWatchInOtherApp(string link, AppId appId, bool myGameStarts) => NotComposed("the other flavour's offer");
 
-    public void ScrollToShop(string offerId) => LobbyManager.Instance?.ScrollToShop(offerId);
+    public void ScrollToShop(string offerId) => _lobby()?.ScrollToShop(offerId);
 
-    public void ScrollToSocial(string feedId) => LobbyManager.Instance?.ScrollToSocial(feedId);
+    public void ScrollToSocial(string feedId) => _lobby()?.ScrollToSocial(feedId);
 
-    public void ScrollToBattle() => LobbyManager.Instance?.ScrollToBattle();
+    public void ScrollToBattle() => _lobby()?.ScrollToBattle();
 
     public void ShowEsportsPage(string code) => _ = NotComposed("the e-sports page " + code);
 

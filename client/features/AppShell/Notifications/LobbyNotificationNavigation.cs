@@ -9,14 +9,17 @@ public sealed class LobbyNotificationNavigation : INotificationNavigation
 {
     private readonly Func<bool> _isPlayerAuthenticated;
     private readonly Func<GangModel?> _gang;
+    private readonly Func<ILobbyManager?> _lobby;
 
-    public LobbyNotificationNavigation(Func<bool> isPlayerAuthenticated, Func<GangModel?> gang)
+    /// <param name="lobby">The lobby that is up, of either flavour; none before one was made.</param>
+    public LobbyNotificationNavigation(Func<bool> isPlayerAuthenticated, Func<GangModel?> gang, Func<ILobbyManager?> lobby)
     {
         _isPlayerAuthenticated = isPlayerAuthenticated ?? throw new ArgumentNullException(nameof(isPlayerAuthenticated));
         _gang = gang ?? throw new ArgumentNullException(nameof(gang));
+        _lobby = lobby ?? throw new ArgumentNullException(nameof(lobby));
     }
 
-    public bool IsLobbyReady => LobbyManager.Instance is not null && _isPlayerAuthenticated();
+    public bool IsLobbyReady => _lobby() is not null && _isPlayerAuthenticated();
 
     public void ShowGangChat()
     {
@@ -25,8 +28,8 @@ public sealed class LobbyNotificationNavigation : INotificationNavigation
             gang.PageToStart = SocialPage.Chat;
         }
 
-        LobbyManager.Instance?.ScrollToSocial(string.Empty);
+        _lobby()?.ScrollToSocial(string.Empty);
     }
 
-    public void ShowRaids() => LobbyManager.Instance?.ScrollToRaid();
+    public void ShowRaids() => _lobby()?.ScrollToRaid();
 }

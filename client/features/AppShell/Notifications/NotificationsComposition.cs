@@ -96,7 +96,8 @@ public static class NotificationsComposition
             Missions = () => Models()?.Get<MissionsModel>(ModelSlot.MissionsModel),
             Navigation = new LobbyNotificationNavigation(
                 () => sp.GetService<ApplicationFlow>()?.IsPlayerAuthenticated ?? false,
-                () => Models()?.Get<GangModel>(ModelSlot.GangModel)),
+                () => Models()?.Get<GangModel>(ModelSlot.GangModel),
+                () => sp.GetService<QZ.Client.Lobby.IRunningLobby>()?.Lobby),
             NotificationService = sp.GetService<INotificationService>,
         };
     }

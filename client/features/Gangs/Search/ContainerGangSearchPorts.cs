@@ -52,7 +52,7 @@ public sealed class ContainerGangSearchPorts : IGangSearchPorts
     public IDisposable SubscribeToPageEnter(Action<MenuPage, MenuPage> entered)
     {
         ArgumentNullException.ThrowIfNull(entered);
-        if (LobbyManager.Instance is not { } lobby)
+        if (_c.Services.GetService<IRunningLobby>()?.Lobby is not { } lobby)
         {
             return Disposable.Empty;
         }

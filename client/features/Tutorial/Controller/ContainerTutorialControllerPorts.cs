@@ -86,12 +86,13 @@ public sealed class ContainerTutorialControllerPorts(IServiceProvider sp) : ITut
 
     public void ReleaseScrolls()
     {
-        if (QZ.Client.Lobby.Free_LobbyManager.Instance is not { IsLive: true } lobby)
+        // The lobby that runs, of either flavour.
+        if (sp.GetService<QZ.Client.Lobby.IRunningLobby>()?.Lobby is not { } lobby)
         {
             return;
         }
 
         lobby.GetHorizontalScrollSnap()?.Locked = lobby.GetScrollBlocked();
-        lobby.Node.FindBelow<QZ.Client.Lobby.DecksMenu>(includeInactive: true)?.ScrollLocked = false;
+        lobby.AsTransform().FindBelow<QZ.Client.Lobby.DecksMenu>(includeInactive: true)?.ScrollLocked = false;
     }
 }

@@ -1,5 +1,7 @@
 using System;
 using System.Collections.Generic;
+using System.Threading.Tasks;
+using R3;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Logging;
 using QZ.Client.Esports.Lobby;
@@ -41,7 +43,58 @@ public sealed class ContainerEsportsLobbyPortsTests
         Assert.True(ports.SetAlertMe(true).IsCompletedSuccessfully);
     }
 
-    private static ContainerEsportsLobbyPorts Ports(INewsFacts? news)
+    [Fact]
+    public void Start_up_s_end_and_the_tutorial_s_end_come_from_the_bus_while_the_lobby_is_the_root_menu()
+    {
+        var roots = new QZ.Client.Core.Bus.RootMenuState { Active = QZ.Client.Core.Bus.RootMenu.Lobby };
+        var bus = new QZ.Client.Core.Bus.ClientEventBus(new QZ.Client.Core.Bus.BusContext(new QZ.Client.Tests.Foundation.TestMainThread(), roots, () => null));
+        ContainerEsportsLobbyPorts ports = Ports(null, s => s.AddSingleton(bus));
+        var heard = new List<string>();
+        using IDisposable startup = ports.StartupFlowCompleted.Subscribe(_ => heard.Add("startup"));
+        using IDisposable tutorial = ports.TutorialFinished.Subscribe(_ => heard.Add("tutorial"));
+
+        bus.Async.Publish(new QZ.Client.Core.Events.StartupFlowCompletedEvent());
+        bus.Async.Publish(new QZ.Client.Core.Events.TutorialFinishedEvent());
+        roots.Active = QZ.Client.Core.Bus.RootMenu.Game;
+        bus.Async.Publish(new QZ.Client.Core.Events.TutorialFinishedEvent());
+
+        Assert.Equal(["startup", "tutorial"], heard);
+    }
+
+    [Fact]
+    public void The_completion_goes_to_attribution_and_the_developer_button_is_the_container_s_or_hidden()
+    {
+        var marketing = new Marketing();
+        var seam = new LoggedEsportsDeveloperButton(true, static () => false, static () => false, new EmptyLogger());
+        ContainerEsportsLobbyPorts ports = Ports(null, s => s.AddSingleton<QZ.Client.Net.Ports.IMarketing>(marketing).AddSingleton<IEsportsDeveloperButton>(seam));
+
+        ports.TrackEvent(ES_MainLobbyPage.TutorialCompletionEvent, ES_MainLobbyPage.TutorialCompletionEvent, ES_MainLobbyPage.TutorialCompletionSuccess);
+
+        Assert.Equal(["af_tutorial_completion af_tutorial_completion=af_success"], marketing.Tracked);
+        Assert.Same(seam, ports.DeveloperButton);
+        Assert.False(Ports(null).DeveloperButton.IsShown);
+    }
+
+    [Fact]
+    public async Task Without_models_or_a_shell_the_questions_show_nothing_and_nothing_breaks()
+    {
+        ContainerEsportsLobbyPorts ports = Ports(null);
+
+        Assert.Null(ports.Nickname());
+        Assert.Null(ports.LinkedEmail());
+        Assert.Null(ports.TutorialProgress());
+        Assert.False(ports.DisableTutorial());
+        Assert.False(ports.IsSubscribeToAnyNotification());
+        Assert.False(ports.IsUpdatedNotifications());
+        Assert.Null(await ports.ShowNicknamePopup());
+        Assert.Null(await ports.LinkAccount());
+        Assert.Null(ports.AskYesNo("t", "m", static _ => { }));
+        ports.RefreshScheduledEvents();
+        ports.SubscribeForNotifications();
+        await ports.ShowNotificationsSettingsPopup();
+    }
+
+    private static ContainerEsportsLobbyPorts Ports(INewsFacts? news, Action<ServiceCollection>? add = null)
     {
         var services = new ServiceCollection();
         services.AddSingleton<IHostLogger>(new EmptyLogger());
@@ -50,7 +103,21 @@ public sealed class ContainerEsportsLobbyPortsTests
             services.AddSingleton(news);
         }
 
+        add?.Invoke(services);
         return new ContainerEsportsLobbyPorts(services.BuildServiceProvider(), new HeadlessHost().World);
+    }
+
+    private sealed class Marketing : QZ.Client.Net.Ports.IMarketing
+    {
+        public List<string> Tracked { get; } = [];
+
+        public void Init(string? playerId)
+        {
+        }
+
+        public string? GetAttributionId() => null;
+
+        public void TrackEvent(string name, string parameterKey, string parameterValue) => Tracked.Add(name + " " + parameterKey + "=" + parameterValue);
     }
 
     private sealed class News : INewsFacts

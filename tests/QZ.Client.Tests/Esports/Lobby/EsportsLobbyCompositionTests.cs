@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.IO;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.App;
@@ -26,11 +27,89 @@ public sealed class EsportsLobbyCompositionTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     [Theory]
+    [InlineData(AppId.OrvelleEsports)]
+    [InlineData(AppId.Orvelle)]
+    public void Notifications_invitations_and_the_tutorial_reach_the_lobby_that_runs_whichever_flavour_made_it(AppId app)
+    {
+        var host = new HeadlessHost();
+        var asking = new List<ILobbyManager?>();
+        using ServiceProvider provider = Compose(host, app, s => s.AddSingleton<ILobbyPagePart>(sp => new Asking(app == AppId.OrvelleEsports ? MenuPage.Esports_SocialMenu : MenuPage.Free_SocialMenu, () => asking.Add(sp.GetRequiredService<IRunningLobby>().Lobby))));
+        provider.GetRequiredService<UiShellFactory>().Create(ScreenTest.Font, isMain: false);
+        host.Step(0.0);
+        IRunningLobby running = provider.GetRequiredService<IRunningLobby>();
+        var navigation = new QZ.Client.Features.AppShell.Notifications.LobbyNotificationNavigation(static () => true, static () => null, () => running.Lobby);
+        var invites = new QZ.Client.Features.AppShell.Links.ShellInviteScreens(static () => null, static () => null, new QZ.Client.Core.Logging.EmptyLogger(), () => running.Lobby);
+
+        Assert.Null(running.Lobby);
+        Assert.False(navigation.IsLobbyReady);
+
+        Node lobbyNode = provider.GetRequiredService<ILobbyMenu>().Show(host.World);
+        host.Step();
+
+        ILobbyManager lobby = Assert.IsAssignableFrom<ILobbyManager>(running.Lobby);
+        Assert.Same(lobbyNode, lobby.AsTransform());
+        Assert.True(navigation.IsLobbyReady);
+
+        // A page's part built while the lobby is made already finds it (the gang search subscribes to its pages so).
+        Assert.Same(lobby, Assert.Single(asking));
+
+        // Stepped aside for a game, it still runs.
+        lobbyNode.SetActive(false);
+        Assert.Same(lobby, running.Lobby);
+        lobbyNode.SetActive(true);
+        if (lobby is ES_LobbyManager esports)
+        {
+            invites.ScrollToShop("offer");
+            host.Step(60, 1.0 / 60.0);
+            Assert.Equal(MenuPage.Esports_MoneyMenu, esports.ActiveMenuPage);
+        }
+
+        // The tutorial's end lets the running lobby's pages scroll again.
+        lobby.GetHorizontalScrollSnap()!.Locked = true;
+        new QZ.Client.Features.Tutorial.Controller.ContainerTutorialControllerPorts(provider).ReleaseScrolls();
+        Assert.False(lobby.GetHorizontalScrollSnap()!.Locked);
+
+        lobbyNode.Destroy();
+        host.Step();
+        Assert.Null(running.Lobby);
+        Assert.False(navigation.IsLobbyReady);
+    }
+
+    [Theory]
     [InlineData(AppId.OrvelleEsports, ES_LobbyManager.NodeName)]
     [InlineData(AppId.Orvelle, Free_LobbyManager.NodeName)]
     public void The_flavour_chooses_the_lobby(AppId app, string lobbyName)
     {
         var host = new HeadlessHost();
+        using ServiceProvider provider = Compose(host, app);
+        UIController shell = provider.GetRequiredService<UiShellFactory>().Create(ScreenTest.Font, isMain: false);
+        host.Step(0.0);
+
+        ILobbyMenu menu = provider.GetRequiredService<ILobbyMenu>();
+        Node first = menu.Show(host.World);
+        host.Step();
+        Node again = menu.Show(host.World);
+        host.Step();
+
+        Assert.Same(first, again);
+        Assert.Equal(lobbyName, first.Name);
+        Assert.Same(first, provider.GetRequiredService<IRunningLobby>().Lobby!.AsTransform());
+        if (first.Get<ES_LobbyManager>() is not { } lobby)
+        {
+            return;
+        }
+
+        Assert.Same(lobby, provider.GetRequiredService<EsportsLobbyMenu>().Lobby);
+        Assert.Equal(MenuPage.Esports_LobbyMenu, shell.Services.Lobby!.GetActiveMenuPage());
+        Assert.Same(lobby, shell.BackHandler!.Target);
+        Assert.NotNull(lobby.GetDecksMenu()!.FindChild("Holder1"));
+        Assert.NotNull(lobby.GetSocialMenu()!.FindChild("Holder3"));
+        Assert.Null(lobby.GetMainLobbyMenu()!.Parent!.FindChild("Holder2"));
+        Assert.Null(lobby.Layout!.PageNodes[4].FindChild("Holder4"));
+    }
+
+    private ServiceProvider Compose(HeadlessHost host, AppId app, Action<ServiceCollection>? add = null)
+    {
         var services = new ServiceCollection();
         services.AddSingleton(host.World);
         services.AddSingleton(new QZ.Platform.Storage.Preferences(Path.Combine(_dir, "prefs.json")));
@@ -45,30 +124,17 @@ public sealed class EsportsLobbyCompositionTests : IDisposable
         services.AddClientLobby();
         services.AddEsportsLobby();
         services.AddClientFoundation(typeof(ProbeFlow));
-        using ServiceProvider provider = services.AddMissingStandIns().BuildServiceProvider();
-        UIController shell = provider.GetRequiredService<UiShellFactory>().Create(ScreenTest.Font, isMain: false);
-        host.Step(0.0);
+        add?.Invoke(services);
+        return services.AddMissingStandIns().BuildServiceProvider();
+    }
 
-        ILobbyMenu menu = provider.GetRequiredService<ILobbyMenu>();
-        Node first = menu.Show(host.World);
-        host.Step();
-        Node again = menu.Show(host.World);
-        host.Step();
+    private sealed class Asking(MenuPage page, Action built) : ILobbyPagePart
+    {
+        public MenuPage Page => page;
 
-        Assert.Same(first, again);
-        Assert.Equal(lobbyName, first.Name);
-        if (first.Get<ES_LobbyManager>() is not { } lobby)
-        {
-            return;
-        }
+        public string HolderName => "Asking";
 
-        Assert.Same(lobby, provider.GetRequiredService<EsportsLobbyMenu>().Lobby);
-        Assert.Equal(MenuPage.Esports_LobbyMenu, shell.Services.Lobby!.GetActiveMenuPage());
-        Assert.Same(lobby, shell.BackHandler!.Target);
-        Assert.NotNull(lobby.GetDecksMenu()!.FindChild("Holder1"));
-        Assert.NotNull(lobby.GetSocialMenu()!.FindChild("Holder3"));
-        Assert.Null(lobby.GetMainLobbyMenu()!.Parent!.FindChild("Holder2"));
-        Assert.Null(lobby.Layout!.PageNodes[4].FindChild("Holder4"));
+        public void Build(Node holder) => built();
     }
 
     private sealed class Holder(MenuPage page) : ILobbyPagePart

@@ -15,12 +15,18 @@ namespace QZ.Client.Tests.Esports.Lobby;
 public abstract class EsportsLobbyTest : ClientScreenTest
 {
     protected EsportsLobbyTest()
-        : this(new RootMenuState { Active = RootMenu.Lobby })
+        : this(new RootMenuState { Active = RootMenu.Lobby }, 1920)
     {
     }
 
-    private EsportsLobbyTest(RootMenuState roots)
-        : base(events: new ClientEventBus(new BusContext(new TestMainThread(), roots, () => null)), appId: QZ.Common.AppId.OrvelleEsports, localize: EnglishTexts.Get)
+    /// <summary>On a screen of the design's width and this height.</summary>
+    protected EsportsLobbyTest(int screenHeight)
+        : this(new RootMenuState { Active = RootMenu.Lobby }, screenHeight)
+    {
+    }
+
+    private EsportsLobbyTest(RootMenuState roots, int screenHeight)
+        : base(events: new ClientEventBus(new BusContext(new TestMainThread(), roots, () => null)), appId: QZ.Common.AppId.OrvelleEsports, localize: EnglishTexts.Get, referenceHeight: screenHeight)
     {
         Bus = Controller.Services.Events!;
         Bus.Async.QZSubscribe<MenuPageChangedEvent>(e => Published.Add(e.MenuPage), observeOnMainThread: false);
@@ -110,6 +116,6 @@ public abstract class EsportsLobbyTest : ClientScreenTest
         return new EsportsLobbyArt(() => new QZ.Client.Ui.Build.ShippedBundleArtSource(folder), new QZ.Client.Core.Logging.EmptyLogger());
     }
 
-    internal static AspectRatioController Screen(int width, int height, bool nonSafe) =>
-        new(1080, 1920, () => (width, height), () => new RectF(0f, 0f, width, height), () => nonSafe, new QZ.Client.Core.Logging.EmptyLogger());
+    internal static AspectRatioController Screen(int width, int height, bool nonSafe, AspectRatioOffsets? offsets = null) =>
+        new(1080, 1920, () => (width, height), () => new RectF(0f, 0f, width, height), () => nonSafe, new QZ.Client.Core.Logging.EmptyLogger(), offsets);
 }

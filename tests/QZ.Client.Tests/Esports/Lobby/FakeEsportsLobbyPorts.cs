@@ -126,4 +126,125 @@ public sealed class FakeEsportsLobbyPorts : IEsportsLobbyPorts
         Shown.Add("news");
         return Task.CompletedTask;
     }
+
+    private readonly Subject<Unit> _startupCompleted = new();
+    private readonly Subject<Unit> _tutorialEnded = new();
+
+    public Observable<Unit> StartupFlowCompleted => _startupCompleted;
+
+    public Observable<Unit> TutorialFinished => _tutorialEnded;
+
+    public void StartupCompletes() => _startupCompleted.OnNext(Unit.Default);
+
+    public void TutorialEnds() => _tutorialEnded.OnNext(Unit.Default);
+
+    public string? PlayerNickname { get; set; } = "Ana";
+
+    public string? PlayerEmail { get; set; }
+
+    public int? Progress { get; set; } = 2;
+
+    public bool TutorialDisabled { get; set; }
+
+    public bool Subscribed { get; set; }
+
+    public bool NotificationsUpdated { get; set; } = true;
+
+    public string? Nickname() => PlayerNickname;
+
+    public string? LinkedEmail() => PlayerEmail;
+
+    public int? TutorialProgress() => Progress;
+
+    public bool DisableTutorial() => TutorialDisabled;
+
+    public bool IsSubscribeToAnyNotification() => Subscribed;
+
+    public bool IsUpdatedNotifications() => NotificationsUpdated;
+
+    /// <summary>The account side, in order: "subscribe", "settings", "nickname", "link", "ask", "close", "refresh", "track:…", "analytics".</summary>
+    public List<string> Account { get; } = [];
+
+    public void SubscribeForNotifications() => Account.Add("subscribe");
+
+    public Task ShowNotificationsSettingsPopup()
+    {
+        Account.Add("settings");
+        return Task.CompletedTask;
+    }
+
+    /// <summary>Whether the nickname popup opens; when it does, it stays until <see cref="NicknameGone"/> is given.</summary>
+    public bool NicknameOpens { get; set; } = true;
+
+    public TaskCompletionSource? NicknameGone { get; private set; }
+
+    public Task<Task?> ShowNicknamePopup()
+    {
+        Account.Add("nickname");
+        if (!NicknameOpens)
+        {
+            return Task.FromResult<Task?>(null);
+        }
+
+        NicknameGone = new TaskCompletionSource();
+        return Task.FromResult<Task?>(NicknameGone.Task);
+    }
+
+    /// <summary>The link popup's outcome, given by the test when it answers.</summary>
+    public TaskCompletionSource<bool?>? LinkAnswer { get; private set; }
+
+    public Task<bool?> LinkAccount()
+    {
+        Account.Add("link");
+        LinkAnswer = new TaskCompletionSource<bool?>();
+        return LinkAnswer.Task;
+    }
+
+    /// <summary>The open question's answer handler, none while none is open.</summary>
+    public Action<bool?>? Question { get; private set; }
+
+    public int QuestionsOpen { get; private set; }
+
+    public Action<bool>? AskYesNo(string title, string message, Action<bool?> answer)
+    {
+        Account.Add("ask");
+        QuestionsOpen++;
+        Question = answer;
+        return _ =>
+        {
+            Account.Add("close");
+            if (Question == answer)
+            {
+                Question = null;
+                QuestionsOpen--;
+            }
+        };
+    }
+
+    /// <summary>The player answers the open question, which closes itself as the question popup does; the test runs the answer's road.</summary>
+    public void Answered()
+    {
+        _ = Question ?? throw new InvalidOperationException("No question is open.");
+        Question = null;
+        QuestionsOpen--;
+    }
+
+    public void RefreshScheduledEvents() => Account.Add("refresh");
+
+    public void TrackEvent(string name, string parameter, string value) => Account.Add("track:" + name + ":" + parameter + "=" + value);
+
+    public void LogTutorialComplete() => Account.Add("analytics");
+
+    public FakeDeveloperButton Developer { get; } = new();
+
+    public IEsportsDeveloperButton DeveloperButton => Developer;
+
+    public sealed class FakeDeveloperButton : IEsportsDeveloperButton
+    {
+        public bool IsShown { get; set; }
+
+        public int Opens { get; private set; }
+
+        public void Open() => Opens++;
+    }
 }

@@ -21,6 +21,8 @@ internal sealed class FakeWebView : IWebView
 
     public bool ThrowOnDestroy { get; set; }
 
+    public bool ThrowOnHide { get; set; }
+
     public List<string> Calls { get; } = [];
 
     public int Destroyed { get; private set; }
@@ -52,6 +54,10 @@ internal sealed class FakeWebView : IWebView
     {
         Calls.Add("hide");
         IsShown = false;
+        if (ThrowOnHide)
+        {
+            throw new InvalidOperationException("no hiding");
+        }
     }
 
     public void Destroy()
