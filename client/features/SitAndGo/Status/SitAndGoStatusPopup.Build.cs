@@ -319,7 +319,7 @@ public sealed partial class SitAndGoStatusPopup
         WinPlaceItemsContainer = Ui.Column(FinishPage, "WinPlaceItems", Anchor.TopStretch, new Vector2(-40f, 780f), new Vector2(0f, -510f), 6f).Node;
         WatchGamesFromFinishButton = PageButton(FinishPage, "WatchGamesFromFinishButton", WatchGamesKey, Anchor.BottomLeft, new Vector2(80f, 60f), "Secondary");
         QuitFromFinishButton = PageButton(FinishPage, "QuitFromFinishButton", QuitKey, Anchor.BottomRight, new Vector2(-80f, 60f));
-        WinParticles = Ui.Rect(FinishPage, "WinParticles", Anchor.Top, new Vector2(900f, 200f), new Vector2(0f, -10f)).Node;
+        WinParticles = Ui.Rect(FinishPage, "WinParticles", Anchor.Top, new Vector2(900f, 200f), new Vector2(0f, -200f)).Node;
         for (int i = 0; i < 6; i++)
         {
             UiImage spark = Ui.Frame(WinParticles, "Spark" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), Anchor.Center, new Vector2(24f, 24f),
