@@ -6,6 +6,7 @@ using System.Threading.Tasks;
 using QZ.Client.Features.SitAndGo;
 using QZ.Client.Features.SitAndGo.Bracket;
 using QZ.Client.Features.SitAndGo.Status;
+using QZ.Client.Lobby;
 using QZ.Client.Tests.Features.Gangs;
 using QZ.Client.Tests.Ui;
 using QZ.Client.Ui.Screens;
@@ -627,6 +628,33 @@ public sealed class SitAndGoStatusPopupTests : ClientScreenTest
 
         Assert.Equal([SitAndGoStatusPopup.FirstJoinCue], _ports.Sounds);
         Assert.Equal(Page.Watch, popup.CurrentPage);
+    }
+
+    [Fact]
+    public async Task The_tournament_model_s_round_screens_open_the_popup_through_the_shell_and_hear_it_close()
+    {
+        Controller.Services.Templates.AddFreeAppCatalogue(static () => new QZ.Client.Lobby.MatchFoundServices());
+        await Controller.LoadAppSpecificUIController();
+        _ports.Config = Option();
+        var screens = new QZ.Client.Features.SitAndGo.Composition.ShellTournamentRoundScreens(new WorldOnly(World));
+        int closed = 0;
+
+        Task<QZ.Client.Models.Social.Ports.IViewHandle?> opening = screens.ShowSitAndGoStatusPopup(false, () => closed++);
+        Step(0.05, 3);
+        QZ.Client.Models.Social.Ports.IViewHandle handle = (await opening)!;
+
+        SitAndGoStatusPopup popup = Find<SitAndGoStatusPopup>();
+        Assert.Equal(Page.Waiting, popup.CurrentPage);
+        Assert.False(handle.IsDestroyed);
+        popup.Close(force: true);
+        Step(0.05, 20);
+        Assert.True(handle.IsDestroyed);
+        Assert.Equal(1, closed);
+    }
+
+    private sealed class WorldOnly(World world) : IServiceProvider
+    {
+        public object? GetService(Type serviceType) => serviceType == typeof(World) ? world : null;
     }
 
     internal sealed class FakeStatusPorts(FakeTournamentItemPorts items) : ISitAndGoStatusPorts
