@@ -26,10 +26,20 @@ public sealed partial class SitAndGoStatusPopup
 
     /// <summary>The amounts of the last award handled: prize coins and gems, bonus gold and gems, and whether the player placed.</summary>
     private TournamentPlayerUpdate? _award;
+    private bool _waitingPrize;
     private Lootbox? _awardLootbox;
     private bool _lootboxOpened;
 
     public (int Coins, int Gems, int BonusGold, int BonusGems, bool Placed) LastAward { get; private set; }
+
+    /// <summary>A prize that came while its tournament still ran plays once the tournament is shown completed.</summary>
+    private void PlayWaitingPrize()
+    {
+        if (_waitingPrize && Status(TournamentInfo) == TournamentStatus.Completed)
+        {
+            HandleAward(_ports.LastAccountPlayerUpdate.Value);
+        }
+    }
 
     private void HandleAward(TournamentPlayerUpdate? update)
     {
@@ -38,6 +48,16 @@ public sealed partial class SitAndGoStatusPopup
             return;
         }
 
+        if (Status(TournamentInfo) is TournamentStatus.Initiated or TournamentStatus.Active
+            && string.Equals(update.TournamentId, TournamentInfo!.TournamentDetails?.TournamentId, StringComparison.Ordinal))
+        {
+            // The server pays before it tells of the end: the award waits for its tournament's completion, and is
+            // left to the model meanwhile, so a close before then still pays it.
+            _waitingPrize = true;
+            return;
+        }
+
+        _waitingPrize = false;
         int coins = 0, gems = 0, bonusGold = 0, bonusGems = 0;
         bool placed = false;
         if (Status(TournamentInfo) == TournamentStatus.Completed && Me() is { } me)

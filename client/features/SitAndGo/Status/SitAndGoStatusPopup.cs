@@ -112,6 +112,7 @@ public sealed partial class SitAndGoStatusPopup : PanelPopup
                 break;
             case TournamentStatus.Completed:
                 ShowPage(StatusPage.Finish);
+                PlayWaitingPrize();
                 break;
             case TournamentStatus.Error:
                 ShowPage(StatusPage.Finish);

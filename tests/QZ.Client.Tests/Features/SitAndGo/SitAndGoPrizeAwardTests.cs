@@ -167,9 +167,31 @@ public sealed class SitAndGoPrizeAwardTests : ClientScreenTest
     }
 
     [Fact]
-    public async Task A_tournament_not_completed_gives_no_amounts_and_only_its_lootbox()
+    public async Task A_prize_paid_before_its_tournament_is_told_completed_waits_for_the_completion_and_then_plays_in_full()
     {
-        await Open(Won(1, gold: 500, status: TournamentStatus.Active), Prize(2000, null, LootboxType.Gold));
+        SitAndGoStatusPopup popup = await Open(Won(1, gold: 500, box: LootboxType.Gold, status: TournamentStatus.Active), Prize(2000, null, LootboxType.Gold));
+        Wait(3000);
+        Assert.Empty(_ports.Flights);
+        Assert.Empty(_ports.LootInfo);
+        Assert.NotNull(_ports.Update.Value);
+        Assert.True(popup.IsCloseable);
+
+        _ports.Current = Won(1, gold: 500, box: LootboxType.Gold);
+        _ports.Replaced.OnNext(_ports.Current);
+        Wait(3000);
+
+        Assert.Equal(SitAndGoStatusPopup.StatusPage.Finish, popup.CurrentPage);
+        Assert.Equal(["coins 500 to 2000 after 0.5"], _ports.Flights);
+        Assert.Equal(["Gold@6"], _ports.LootInfo);
+        Assert.Null(_ports.Update.Value);
+    }
+
+    [Fact]
+    public async Task A_prize_of_another_tournament_than_the_one_running_gives_no_amounts_and_only_its_lootbox()
+    {
+        TournamentPlayerUpdate stale = Prize(2000, null, LootboxType.Gold);
+        stale.TournamentId = "t-0";
+        await Open(Won(1, gold: 500, status: TournamentStatus.Active), stale);
         Wait(3000);
 
         Assert.Empty(_ports.Flights);
