@@ -65,6 +65,81 @@ public sealed partial class SitAndGoOverSocketTests
         Assert.Null(s.Tournaments.LastAccountPlayerUpdate.Value);
     }
 
+    [Fact]
+    public async Task The_status_popup_of_a_tournament_the_server_fails_shows_the_error_finish_with_the_refund_and_no_watching()
+    {
+        await using Session s = await Session.StartAsync();
+        using var screen = new StatusScreen(s);
+        Assert.True(s.Net.Network.Send(Request(6)));
+        await s.Net.Until(() => s.Tournaments.CurrentTournamentWaitingMatchedPlayers.Value is not null && s.Player.Gold.Value == 0, "seat taken");
+        SitAndGoStatusPopup popup = await screen.OpenAsync();
+        AdvanceEntrants(s, 3);
+        await s.Net.Until(() => screen.Stepped(() => popup.CurrentPage == SitAndGoStatusPopup.StatusPage.Watch), "the bracket on the watch page");
+
+        Assert.True(s.Desk.FailSitAndGo(s.PlayerId));
+        await s.Net.Until(() => screen.Stepped(() => popup.CurrentPage == SitAndGoStatusPopup.StatusPage.Finish), "the error finish");
+
+        Assert.True(popup.ErrorMessage.Node.ActiveSelf);
+        Assert.Equal(("40", "+6"), (popup.WonPrize.Amounts.FirstText.Text, popup.WonPrize.Amounts.SecondText.Text));
+        Assert.False(popup.WatchGamesFromFinishButton.Node.ActiveSelf);
+        Assert.Empty(popup.WinPlaceItemsContainer.Children);
+        Assert.Empty(screen.Flights);
+        popup.WatchTournamentLiveGames();
+        Assert.Equal(SitAndGoStatusPopup.StatusPage.Finish, popup.CurrentPage);
+    }
+
+    [Fact]
+    public async Task Two_clients_in_one_tournament_the_one_who_surrenders_its_semi_final_watches_the_others_final_from_its_watch_page()
+    {
+        await using Session a = await Session.StartAsync();
+        await using Session b = await Session.JoinAsync(a);
+        a.Net.Server.Script.Games.For(a.PlayerId).EndAs = new QZ.TestServer.Scripting.ScriptedEnd(GameWinReason.Damage, PlayerWins: true, PlayerDamage: 1500, RivalDamage: 900);
+        foreach (Session each in new[] { a, b })
+        {
+            Session own = each;
+            each.Disposables.Add(each.Net.ApiBus.Subscribe<GameInitiated>((g, _) =>
+            {
+                own.Net.Network.Send(new GameClientReady { GameId = g.GameId, Success = true, GameStatus = GameStatus.Initiated });
+                if (own == b && g.TournamentRound == 1)
+                {
+                    own.Net.Network.Send(new GameSurrenderRequest { GameId = g.GameId, PlayerId = own.PlayerId });
+                }
+
+                return default;
+            }));
+        }
+
+        using var screen = new StatusScreen(b);
+        Assert.True(a.Net.Network.Send(Request(6)));
+        await a.Net.Until(() => a.Tournaments.CurrentTournamentWaitingMatchedPlayers.Value?.CurrentMatchedPlayers == 1, "a seated");
+        Assert.True(b.Net.Network.Send(Request(6)));
+        await b.Net.Until(() => b.Tournaments.CurrentTournamentWaitingMatchedPlayers.Value?.CurrentMatchedPlayers == 2, "b seated");
+        SitAndGoStatusPopup popup = await screen.OpenAsync();
+        AdvanceEntrants(a, 2);
+
+        // b is out after its semi-final; the final runs between a and the computer, and b watches it from the list.
+        await a.Net.AdvanceUntil(
+            () => screen.Stepped(() => b.Tournaments.GetCurrentTournamentInfo()?.TournamentsGames?.Any(g => g!.Round == 2 && g.Status == GameStatus.GameOn) == true && popup.CurrentPage == SitAndGoStatusPopup.StatusPage.Watch),
+            TimeSpan.FromMilliseconds(500), TimeSpan.FromMinutes(20), "the final on b's watch page");
+        TournamentInfo seen = b.Tournaments.GetCurrentTournamentInfo()!;
+        Assert.Equal(TournamentPlayerStatus.Lost, b.Tournaments.GetMyPlayerTournamentInfo(seen)!.TournamentPlayerStatus);
+        string final = seen.TournamentsGames!.Single(g => g!.Round == 2)!.GameId!;
+        Assert.Equal("final-header", screen.Rows(popup).First());
+        var answers = new System.Collections.Concurrent.ConcurrentQueue<GameSpectateResponse>();
+        using IDisposable heard = b.Net.ApiBus.Subscribe<GameSpectateResponse>((r, _) =>
+        {
+            answers.Enqueue(r);
+            return default;
+        });
+        popup.GameItemSelected(final);
+        Assert.Equal([final], screen.Spectated);
+        await b.Net.Until(() => !answers.IsEmpty, "the spectate answer");
+
+        GameSpectateResponse answer = answers.Single();
+        Assert.True(answer.Success);
+        Assert.Contains(answer.GameInitiated!.Players!, p => p!.PlayerId == a.PlayerId);
+    }
+
     /// <summary>A headless world with the status popup over the session's tournament model; flights land at once.</summary>
     private sealed class StatusScreen : IDisposable, ISitAndGoStatusPorts
     {
@@ -157,8 +232,13 @@ public sealed partial class SitAndGoOverSocketTests
         {
         }
 
+        public List<string> Spectated { get; } = [];
+
+        // The watching flow's first step: the spectate request of the chosen game.
         public void Spectate(string gameId)
         {
+            Spectated.Add(gameId);
+            _s.Net.Network.Send(new GameSpectateRequest { GameId = gameId, RequestType = GameSpectateRequestType.Start });
         }
 
         public void Replay(string gameId)

@@ -280,12 +280,14 @@ public sealed partial class SitAndGoOverSocketTests
         public static async Task<Session> StartAsync()
         {
             SocialDesk? desk = null;
+            var watch = new QZ.TestServer.Games.WatchDesk();
             NetFixture net = await NetFixture.StartAsync(options: o =>
             {
                 desk = new SocialDesk(null, o.Time);
-                return new LoopbackServerOptions { Time = o.Time, LoginPushes = [new GameUpdatesPush(), new PlayerPush(), desk], RequestHandlers = [desk] };
+                return new LoopbackServerOptions { Time = o.Time, LoginPushes = [new GameUpdatesPush(), new PlayerPush(), desk], RequestHandlers = [desk, watch] };
             });
             desk!.AttachTo(net.Server);
+            watch.AttachTo(net.Server);
             return await ComposeAsync(net, desk);
         }
 
