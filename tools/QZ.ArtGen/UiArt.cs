@@ -112,6 +112,7 @@ internal static class UiArt
         ChatGamesArt.AddTo(a, scale);
         ChatArt.AddTo(a, scale);
         EsportsBarsArt.AddTo(a, scale);
+        SitAndGoStatusArt.AddTo(a, scale);
         return a;
     }
 

@@ -71,6 +71,7 @@ public static partial class ClientTheme
         ChatGiftStyles.Add(theme);
         ShopStyles.Add(theme);
         ChatStyles.Add(theme);
+        SitAndGoStatusStyles.Add(theme);
         AddTutorialStyles(theme);
         if (art is not null)
         {

@@ -147,6 +147,8 @@ public sealed partial class SitAndGoStatusPopup
 
     protected override System.Numerics.Vector2 PanelSize => new(1000f, 1700f);
 
+    protected override string PanelStyle => SitAndGoStatusStyles.Frame;
+
     protected override void Build(ScreenBuilder panel)
     {
         Ui = panel.Ui;
@@ -278,13 +280,11 @@ public sealed partial class SitAndGoStatusPopup
         WinnerPrize.Root.SetActive(false);
 
         Node progress = Ui.Rect(StatusPageNode, "Progress", Anchor.Top, new Vector2(900f, 260f), new Vector2(0f, -1110f)).Node;
-        UiText inSign = Line(progress, "InTournamentViSign", string.Empty, new Vector2(80f, 80f), new Vector2(20f, 0f), "Title", Anchor.TopLeft);
-        inSign.Text = "\u2713";
-        inSign.Color = QZ.Platform.Graphics.ColorRgba.FromHex(0x6FE3A0);
+        UiImage inSign = Ui.Frame(progress, "InTournamentViSign", Anchor.TopLeft, new Vector2(80f, 80f), new Vector2(20f, 0f), SitAndGoStatusStyles.In);
+        inSign.HitTarget = false;
         InSign = inSign.Node;
-        UiText outSign = Line(progress, "OutOfTournamentXSign", string.Empty, new Vector2(80f, 80f), new Vector2(20f, 0f), "Title", Anchor.TopLeft);
-        outSign.Text = "\u2717";
-        outSign.Color = QZ.Platform.Graphics.ColorRgba.FromHex(0xE5533D);
+        UiImage outSign = Ui.Frame(progress, "OutOfTournamentXSign", Anchor.TopLeft, new Vector2(80f, 80f), new Vector2(20f, 0f), SitAndGoStatusStyles.Out);
+        outSign.HitTarget = false;
         OutSign = outSign.Node;
         MyWins = Line(progress, "MyWins", string.Empty, new Vector2(200f, 80f), new Vector2(120f, 0f), "Title", Anchor.TopLeft);
         MyWins.Alignment = QZ.Platform.Text.TextAnchor.Left;
@@ -322,8 +322,8 @@ public sealed partial class SitAndGoStatusPopup
         WinParticles = Ui.Rect(FinishPage, "WinParticles", Anchor.Top, new Vector2(900f, 200f), new Vector2(0f, -200f)).Node;
         for (int i = 0; i < 6; i++)
         {
-            UiImage spark = Ui.Frame(WinParticles, "Spark" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), Anchor.Center, new Vector2(24f, 24f),
-                new Vector2(-375f + (150f * i), (i % 2 == 0) ? 40f : -40f), GangPageStyles.OnlineDot);
+            UiImage spark = Ui.Frame(WinParticles, "Spark" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), Anchor.Center, new Vector2(40f, 40f),
+                new Vector2(-375f + (150f * i), (i % 2 == 0) ? 40f : -40f), SitAndGoStatusStyles.Spark);
             spark.HitTarget = false;
         }
 

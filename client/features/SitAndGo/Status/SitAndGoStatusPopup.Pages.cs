@@ -202,7 +202,7 @@ public sealed partial class SitAndGoStatusPopup
         foreach ((int index, int x, bool filled) in TickPositions(rect.Width, Bar.Max, currStepIndex))
         {
             UiImage tick = Ui.Frame(BarTicksContainer, filled ? "TickFilled" : "TickEmpty", QZ.Platform.Ui.Build.Anchor.Center, new Vector2(28f, 28f), new Vector2(x, 0f),
-                filled ? QZ.Client.Ui.Build.GangPageStyles.OnlineDot : QZ.Client.Ui.Build.GangPageStyles.Placeholder);
+                filled ? QZ.Client.Ui.Build.SitAndGoStatusStyles.TickFilled : QZ.Client.Ui.Build.SitAndGoStatusStyles.TickEmpty);
             tick.HitTarget = false;
             if (index == n - 1)
             {
