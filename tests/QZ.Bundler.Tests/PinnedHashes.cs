@@ -7,13 +7,13 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "4d11e5606eaa027aaffec3d14c1d6169d795994aca95841a9edfa12b43f55d1a",
+        ["DesktopGL"] = "d8b67b28497ea75e10793f193598ebfb059ff458d12059fbe933bd64a536b85a",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
         ["atlas_game_menu"] = "02a35c38a69b3b48f6d92d2abdfb5cfb81f65effc5ac8921abf50c4a2da51e6f",
-        ["atlas_uihq"] = "ae63748dcea10b3dd630245fd41b27dcc880b204d691e0eca65f305e5caa20e3",
+        ["atlas_uihq"] = "3885db012bd1ecf112ef6fcfdae9746b8812a0cca2cdd9a77fe042a89713b4f3",
         ["atlas_uihq_esportsapp"] = "2f952e3e779c40a8ecc27ce59772a6a8682e80f1db77e9e32f9f29012d35c7e4",
         ["atlas_uihq_freeapp"] = "ebec033c78b338f945d99709090f3c264a97e24f09f391a60fd4c00eb3319b7e",
-        ["atlas_uilq"] = "fb4ad9159090028b9f7c072367b6bc3ba84130bc6bac8e63c61709c6a467ac8b",
+        ["atlas_uilq"] = "4cc8d012f7215e908011a66c523b48e36727d746b2250da869f75f481f2a27bc",
         ["atlas_uilq_esportsapp"] = "226c4d4a9c451cd12891e363e1d79e1b6926c767c4c0d00957889313cb6cc289",
         ["atlas_uilq_freeapp"] = "4034a013902b67b89a7ad5fa8522edc53dbf0c7a43b35e0a9247065e8a388b5a",
         ["battle_hand"] = "4cfde6bd168af640ae5d80d25545226f52295e0195521762dd4a5f7936c515a5",
@@ -111,7 +111,7 @@ internal static class PinnedHashes
         ["locale"] = "1f32e836d2c84a835294f609be0d4fbc57f42d888b07cd4a53510c181094dcc4",
         ["menus"] = "68bc7a4bc5d213b67bdc1840b28e831a35c3cb2e63fbbbad30ca37c447b59a2a",
         ["music"] = "7d2e6d8e9f03f6c3e955a76383846404bc0fe5f93cfd1f3c020ec905708eacb8",
-        ["sounds_common"] = "c4e262c551795ff31e360e3c1a5c5249f4baa124aabbd7547e577f9ae5a217ac",
+        ["sounds_common"] = "2758812af154601f13784faae199e25f0671f204eb106b588aa751ad1b313e02",
         ["sounds_lobby"] = "b3b60cb661132739811dc38b1d641cfcc01d0b809c8f34f1dee4a7e8003bb5e0",
         ["tutorial"] = "978203d02ca08ae1ceb61f7aeaf0c3616022434eb927a5c95c654db14d955573",
     };
