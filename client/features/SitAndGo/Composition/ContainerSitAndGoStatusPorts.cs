@@ -38,6 +38,7 @@ public sealed class ContainerSitAndGoStatusPorts : ISitAndGoStatusPorts
     private static readonly ReactiveProperty<MatchStats?> NoStats = new(null);
 
     private readonly ContainerPorts _c;
+    private readonly System.Collections.Generic.Dictionary<string, QZ.Client.Assets.Sound.AudioPlayer?> _cues = new(StringComparer.Ordinal);
 
     public ContainerSitAndGoStatusPorts(IServiceProvider services)
     {
@@ -153,7 +154,17 @@ public sealed class ContainerSitAndGoStatusPorts : ISitAndGoStatusPorts
 
     public void ApplyBalances(int? gold, int? gems) => Player?.AfterLootOpenMaintenance(gold, gems).Ignore(_c.Logger);
 
-    public void PlaySound(string cue) => _c.Services.GetService<ISitAndGoSounds>()?.Play(cue);
+    /// <summary>A cue of the effects bundle, made once per popup; one the bundle lacks plays nothing.</summary>
+    public void PlaySound(string cue)
+    {
+        if (!_cues.TryGetValue(cue, out QZ.Client.Assets.Sound.AudioPlayer? player))
+        {
+            player = _c.Services.GetService<QZ.Client.App.MainTemplateObjects>()?.Sounds?.CueOf(cue, QZ.Client.Assets.Sound.AudioCategory.Popup);
+            _cues[cue] = player;
+        }
+
+        player?.Play();
+    }
 
     public void ShowCloseTip(string text)
     {
@@ -188,10 +199,4 @@ public sealed class ContainerSitAndGoStatusPorts : ISitAndGoStatusPorts
 public interface ISitAndGoFreshResult
 {
     bool TakeFreshResult(string gameId);
-}
-
-/// <summary>The Sit-and-Go cues by name.</summary>
-public interface ISitAndGoSounds
-{
-    void Play(string cue);
 }

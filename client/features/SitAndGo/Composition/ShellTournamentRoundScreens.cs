@@ -55,9 +55,9 @@ public sealed class ShellTournamentRoundScreens : ITournamentRoundScreens
         _c.Ui?.DisplayFloatingTextMessage(_c.ReverseIfNeeded(text));
     }
 
-    public void PlaySitAndGoRoundGetReady() => _logged.PlaySitAndGoRoundGetReady();
+    public void PlaySitAndGoRoundGetReady() => Sounds?.PlaySitAndGoRoundGetReady();
 
-    public void PlaySitAndGoRoundStartSound() => _logged.PlaySitAndGoRoundStartSound();
+    public void PlaySitAndGoRoundStartSound() => Sounds?.PlaySitAndGoRoundStartSound();
 
     public async Task<IViewHandle?> ShowSitAndGoStatusPopup(bool showTipOnClose, Action closed)
     {
@@ -105,6 +105,8 @@ public sealed class ShellTournamentRoundScreens : ITournamentRoundScreens
 
         return Task.CompletedTask;
     }
+
+    private QZ.Client.Assets.Sound.SoundRepository? Sounds => _c.Services.GetService<QZ.Client.App.MainTemplateObjects>()?.Sounds;
 
     private SpectateModel? Spectating => _c.Models?.Get<SpectateModel>(ModelSlot.SpectateModel);
 
