@@ -176,9 +176,8 @@ public sealed partial class SitAndGoOverSocketTests
 
         public TournamentInfo? CurrentTournament => _s.Tournaments.GetCurrentTournamentInfo();
 
-        // As the container's port: the model refills its collection, so an entry added back is a replacement.
-        public Observable<TournamentInfo?> TournamentReplaced =>
-            _s.Tournaments.TournamentsInfos.ObserveReplace().Select(static e => (TournamentInfo?)e.NewValue).Merge(_s.Tournaments.TournamentsInfos.ObserveAdd().Select(static e => (TournamentInfo?)e.Value));
+        // The container port's own source over the model's collection.
+        public Observable<TournamentInfo?> TournamentReplaced => TournamentReplacements.Of(_s.Tournaments.TournamentsInfos);
 
         public Observable<TournamentRoundInfo> RoundInfos => FromBus<TournamentRoundInfo>();
 

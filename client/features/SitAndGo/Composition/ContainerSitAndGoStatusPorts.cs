@@ -50,11 +50,7 @@ public sealed class ContainerSitAndGoStatusPorts : ISitAndGoStatusPorts
 
     public TournamentInfo? CurrentTournament => Tournaments?.GetCurrentTournamentInfo();
 
-    // The model refills its collection on every update: each entry added back stands for the one it replaced.
-    public Observable<TournamentInfo?> TournamentReplaced =>
-        Tournaments is { } model
-            ? model.TournamentsInfos.ObserveReplace().Select(static e => (TournamentInfo?)e.NewValue).Merge(model.TournamentsInfos.ObserveAdd().Select(static e => (TournamentInfo?)e.Value))
-            : Observable.Empty<TournamentInfo?>();
+    public Observable<TournamentInfo?> TournamentReplaced => Tournaments is { } model ? TournamentReplacements.Of(model.TournamentsInfos) : Observable.Empty<TournamentInfo?>();
 
     public Observable<TournamentRoundInfo> RoundInfos => FromBus<TournamentRoundInfo>();
 
