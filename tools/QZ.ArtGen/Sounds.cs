@@ -29,6 +29,11 @@ internal static class Sounds
         effects.AddClip("LootboxOpen", Synth.Effect(0, 19, 500, Synth.Wave.Sine));
         effects.AddClip("SitAndGoGetReady", Synth.Tune(Draw.Hash("GetReady"), 3, 200, Synth.Wave.Square, 8000, bass: false));
         effects.AddClip("SitAndGoRoundStart", Synth.Effect(7, 19, 350, Synth.Wave.Square, 9000));
+
+        // The Sit-and-Go status popup's place cues: first and second place, and out of the prizes.
+        effects.AddClip("SitAndGoFirstPlace", Synth.Tune(Draw.Hash("SitAndGoFirstPlace"), 6, 150, Synth.Wave.Triangle, 11000, bass: true));
+        effects.AddClip("SitAndGoSecondPlace", Synth.Tune(Draw.Hash("SitAndGoSecondPlace"), 4, 160, Synth.Wave.Triangle, 10000, bass: false));
+        effects.AddClip("SitAndGoLost", Synth.Effect(2, -10, 700, Synth.Wave.Triangle));
         for (int stage = 0; stage <= BoardArt.LastStage; stage++)
         {
             effects.AddClip($"ArenaIntro{stage}", Synth.Tune(Draw.Hash("ArenaIntro" + stage), 6, 160, Synth.Wave.Triangle, 9000, bass: true));

@@ -113,6 +113,7 @@ internal static class UiArt
         ChatArt.AddTo(a, scale);
         EsportsBarsArt.AddTo(a, scale);
         WarTileArt.AddTo(a, scale);
+        SitAndGoStatusArt.AddTo(a, scale);
         return a;
     }
 

@@ -2,6 +2,7 @@ using System;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Features.SitAndGo.Composition;
 using QZ.Client.Features.SitAndGo.Log;
+using QZ.Client.Features.SitAndGo.Status;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
 
@@ -14,6 +15,18 @@ public static class SitAndGoScreens
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
-        return catalogue.AddScreen(TournamentLogPopup.TemplateName, () => new TournamentLogPopup(services.GetService<ITournamentLogPorts>() ?? new ContainerTournamentLogPorts(services)));
+        catalogue.AddScreen(TournamentLogPopup.TemplateName, () => new TournamentLogPopup(services.GetService<ITournamentLogPorts>() ?? new ContainerTournamentLogPorts(services)));
+
+        // The status popup of the current tournament.
+        catalogue.AddScreen(SitAndGoStatusPopup.TemplateName, () => new SitAndGoStatusPopup(services.GetService<ISitAndGoStatusPorts>() ?? new ContainerSitAndGoStatusPorts(services)));
+        return catalogue;
+    }
+
+    /// <summary>The tournament model's round screens: the status popup, the round's closing of popups, its texts and left-over prize flights.</summary>
+    public static IServiceCollection AddSitAndGoStatus(this IServiceCollection services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        services.AddSingleton<QZ.Client.Models.Social.Ports.ITournamentRoundScreens>(sp => new ShellTournamentRoundScreens(sp));
+        return services;
     }
 }

@@ -27,7 +27,7 @@ namespace QZ.App.Tests.Social;
 /// both sides; the client models only, each game taken as ready and left to the server's scripted end.
 /// </summary>
 [Collection(NetFixture.COLLECTION)]
-public sealed class SitAndGoOverSocketTests
+public sealed partial class SitAndGoOverSocketTests
 {
     // The buy-in is 100 gold: with 40 gold the missing 60 cost 6 gems at the economy's rate.
     private const int GOLD = 40;
@@ -280,12 +280,14 @@ public sealed class SitAndGoOverSocketTests
         public static async Task<Session> StartAsync()
         {
             SocialDesk? desk = null;
+            var watch = new QZ.TestServer.Games.WatchDesk();
             NetFixture net = await NetFixture.StartAsync(options: o =>
             {
                 desk = new SocialDesk(null, o.Time);
-                return new LoopbackServerOptions { Time = o.Time, LoginPushes = [new GameUpdatesPush(), new PlayerPush(), desk], RequestHandlers = [desk] };
+                return new LoopbackServerOptions { Time = o.Time, LoginPushes = [new GameUpdatesPush(), new PlayerPush(), desk], RequestHandlers = [desk, watch] };
             });
             desk!.AttachTo(net.Server);
+            watch.AttachTo(net.Server);
             return await ComposeAsync(net, desk);
         }
 

@@ -1,0 +1,198 @@
+using System;
+using System.Globalization;
+using System.Numerics;
+using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Assets;
+using QZ.Client.Core.Bus;
+using QZ.Client.Core.Utils;
+using QZ.Client.Features.Lootboxes.Info;
+using QZ.Client.Features.SitAndGo.Bracket;
+using QZ.Client.Features.SitAndGo.Status;
+using QZ.Client.Flows.Watch;
+using QZ.Client.Lobby.Controllers;
+using QZ.Client.Lobby.Interactives;
+using QZ.Client.Lobby.Match;
+using QZ.Client.Models.Player;
+using QZ.Client.Models.Repository;
+using QZ.Client.Models.Social.Tournaments;
+using QZ.Common;
+using QZ.Common.Shared.API;
+using QZ.Common.Shared.API.Tournament;
+using QZ.Platform.Rendering;
+using QZ.Platform.Scenes;
+using QZ.Platform.Ui;
+using R3;
+
+namespace QZ.Client.Features.SitAndGo.Composition;
+
+/// <summary>The status popup's ports over the container: the tournament model, the lobby's controllers and the counters' flights, each looked up when used.</summary>
+public sealed class ContainerSitAndGoStatusPorts : ISitAndGoStatusPorts
+{
+    public const string FlagTooltipPrefix = "tourTipGameFlag";
+    public const string MandatoryCardTooltipKey = "tourTipMandatoryCard";
+    public const string LobbySitAndGoButton = "LobbySitAndGoButton";
+    public const string LobbySitAndGoButtonBig = "LobbySitAndGoButtonBig";
+
+    private static readonly ReactiveProperty<TournamentPlayerUpdate?> NoUpdate = new(null);
+    private static readonly ReactiveProperty<MatchStats?> NoStats = new(null);
+
+    private readonly ContainerPorts _c;
+    private readonly System.Collections.Generic.Dictionary<string, QZ.Client.Assets.Sound.AudioPlayer?> _cues = new(StringComparer.Ordinal);
+
+    public ContainerSitAndGoStatusPorts(IServiceProvider services)
+    {
+        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
+        Items = new ContainerTournamentItemPorts(services);
+    }
+
+    public ITournamentItemPorts Items { get; }
+
+    public TournamentInfo? CurrentTournament => Tournaments?.GetCurrentTournamentInfo();
+
+    public Observable<TournamentInfo?> TournamentReplaced => Tournaments is { } model ? TournamentReplacements.Of(model.TournamentsInfos) : Observable.Empty<TournamentInfo?>();
+
+    public Observable<TournamentRoundInfo> RoundInfos => FromBus<TournamentRoundInfo>();
+
+    public Observable<TournamentGameInfo> GameInfos => FromBus<TournamentGameInfo>();
+
+    public Observable<MatchRequestResponse> MatchResponses => FromBus<MatchRequestResponse>();
+
+    public ReadOnlyReactiveProperty<MatchStats?> WaitingMatchedPlayers => Tournaments?.CurrentTournamentWaitingMatchedPlayers ?? NoStats;
+
+    public ReactiveProperty<TournamentPlayerUpdate?> LastAccountPlayerUpdate => Tournaments?.LastAccountPlayerUpdate ?? NoUpdate;
+
+    public TournamentConfigParam? CurrentConfigParam => Tournaments?.CurrentTournamentConfigParam.Value;
+
+    public ScheduledEvent? ActiveTournamentEvent => _c.Services.GetService<ScheduledEventsController>()?.ActiveTournamentEvent.CurrentValue;
+
+    public int? TotalTournamentsPlayed => Player?.TotalTournamentsPlayed;
+
+    public int BattleStage => Player?.BattleStage.Value ?? 1;
+
+    public bool TakeFreshResult(string gameId) => _c.Services.GetService<ISitAndGoFreshResult>()?.TakeFreshResult(gameId) ?? false;
+
+    public void Quit(string tournamentId) => Tournaments?.Quit(tournamentId);
+
+    public Task LeaveTournament(bool openNew, GameMode mode, string? scheduledEventId, string tournamentId)
+    {
+        if (_c.Services.GetService<TournamentController>() is not { } controller)
+        {
+            return Task.CompletedTask;
+        }
+
+        TournamentSettings? settings = scheduledEventId is null ? null : Tournaments?.GetMatchSettingsByEventId(scheduledEventId);
+        return controller.LeaveTournament(openNew, mode, settings, tournamentId);
+    }
+
+    public void ShowGameFlagTooltip(GameFlag flag, UiRect anchor, bool mandatoryCard)
+    {
+        string key = mandatoryCard ? MandatoryCardTooltipKey : FlagTooltipPrefix + ((int)flag).ToString(CultureInfo.InvariantCulture);
+        _c.Ui?.ShowTooltip(anchor, _c.Localize(key)).Ignore(_c.Logger);
+    }
+
+    public void ShowCardInfo(int cardId, GameFlag flags) => _c.Services.GetService<ICardInfoPopup>()?.ShowCardInfoPopup(cardId, false, true, flags);
+
+    public void Spectate(string gameId) => Spectating?.StartSpectating(gameId, string.Empty);
+
+    public void Replay(string gameId) => Spectating?.StartReplay(gameId, string.Empty, false, string.Empty, string.Empty, false);
+
+    public Task<Sprite?> LootboxPicture(LootboxType type) =>
+        Task.FromResult(_c.Services.GetService<QZ.Client.App.MainTemplateObjects>()?.Graphics?.GetBigLootboxSpriteForType(type, false, GameMode.Battle));
+
+    public Task<Sprite?> CardPicture(int cardId) => Task.FromResult(ResourceController.Instance?.GetCardImageByCardId(cardId));
+
+    public async Task ShowLootInfo(LootboxType type, int stage, Action? closed)
+    {
+        if (_c.Ui is { } ui && await ui.ShowLootBoxInfoPopup().ConfigureAwait(true) is LootboxInfoPopup popup)
+        {
+            popup.InitViewInfoOnly(type, GameMode.Battle, stage, closed);
+            return;
+        }
+
+        // No information popup to wait for: what closing it would do happens now.
+        closed?.Invoke();
+    }
+
+    public void OpenLootbox(Lootbox lootbox)
+    {
+        if (_c.Services.GetService<PlayerInfoController>() is { } controller)
+        {
+            controller.StartLootboxOpenFlow(lootbox, shopLoot: true).Ignore(_c.Logger);
+        }
+        else
+        {
+            _c.Logger.Warn("No lootbox flow to open a tournament prize lootbox");
+        }
+    }
+
+    public void FlyCoins(Vector3 from, Node parent, int amount, int? total, float delaySeconds, bool raiseCounter, bool fromLoot, Action done)
+    {
+        if (Interactives is { } interactives && Player is { } player)
+        {
+            interactives.PlayCoinsPurchaseAnimation(from, amount, player.GetUpdatedGold(total), parent, ShopAmountType.Pouch, delaySeconds, raiseCounter, raiseCounter, fromLoot, done, true);
+            return;
+        }
+
+        done();
+    }
+
+    public void FlyGems(Vector3 from, Node parent, int amount, int? total, float delaySeconds, bool fromLoot, Action done)
+    {
+        if (Interactives is { } interactives && Player is { } player)
+        {
+            interactives.PlayGemsPurchaseAnimation(from, amount, player.GetUpdatedGems(total), parent, ShopAmountType.Pouch, delaySeconds, fromLoot, done, true);
+            return;
+        }
+
+        done();
+    }
+
+    public void ApplyBalances(int? gold, int? gems) => Player?.AfterLootOpenMaintenance(gold, gems).Ignore(_c.Logger);
+
+    /// <summary>A cue of the effects bundle, made once per popup; one the bundle lacks plays nothing.</summary>
+    public void PlaySound(string cue)
+    {
+        if (!_cues.TryGetValue(cue, out QZ.Client.Assets.Sound.AudioPlayer? player))
+        {
+            player = _c.Services.GetService<QZ.Client.App.MainTemplateObjects>()?.Sounds?.CueOf(cue, QZ.Client.Assets.Sound.AudioCategory.Popup);
+            _cues[cue] = player;
+        }
+
+        player?.Play();
+    }
+
+    public void ShowCloseTip(string text)
+    {
+        if (_c.Ui is not { } ui)
+        {
+            return;
+        }
+
+        bool big = _c.Models?.GlobalConfigurationModel?.GetClientConfig()?.Tournament?.IsSitNGoButtonOnFront == true;
+        if (ui.NamesToTargetableDict.TryGetValue(big ? LobbySitAndGoButtonBig : LobbySitAndGoButton, out Node? target) && target.Get<UiRect>() is { } rect)
+        {
+            ui.ShowTooltip(rect, text).Ignore(_c.Logger);
+        }
+    }
+
+    public void LogWarning(string message) => _c.Logger.Warn(message);
+
+    private TournamentModel? Tournaments => _c.Models?.Get<TournamentModel>(ModelSlot.TournamentModel);
+
+    private PlayerInfoModel? Player => _c.Models?.PlayerInfoModel;
+
+    private SpectateModel? Spectating => _c.Models?.Get<SpectateModel>(ModelSlot.SpectateModel);
+
+    private UIInteractiveController? Interactives => _c.Services.GetService<LobbyInteractives>()?.Controller;
+
+    private Observable<T> FromBus<T>() => _c.ApiBus is { } bus
+        ? Observable.Create<T>(observer => bus.QZSubscribe<T>(observer.OnNext, observeOnMainThread: true, RootMenu.Lobby))
+        : Observable.Empty<T>();
+}
+
+/// <summary>The player's own last round game, marked fresh until the bracket has shown its result once.</summary>
+public interface ISitAndGoFreshResult
+{
+    bool TakeFreshResult(string gameId);
+}

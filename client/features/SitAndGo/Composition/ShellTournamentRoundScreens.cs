@@ -1,0 +1,117 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Core.Logging;
+using QZ.Client.Core.Utils;
+using QZ.Client.Features.SitAndGo.Status;
+using QZ.Client.Flows.Watch;
+using QZ.Client.Lobby.Interactives;
+using QZ.Client.Models.Repository;
+using QZ.Client.Models.Social.Ports;
+using QZ.Common;
+using QZ.Common.Shared.API.Tournament;
+using QZ.Platform.Scenes;
+
+namespace QZ.Client.Features.SitAndGo.Composition;
+
+/// <summary>
+/// The tournament model's round screens over the shell: the Sit-and-Go status popup, the popups closed for a round,
+/// its floating texts, and the prize flights of an award the popup did not play. The e-sports screens stay logged.
+/// </summary>
+public sealed class ShellTournamentRoundScreens : ITournamentRoundScreens
+{
+    private readonly ContainerPorts _c;
+    private readonly LoggingTournamentRoundScreens _logged;
+
+    public ShellTournamentRoundScreens(IServiceProvider services)
+    {
+        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
+        _logged = new LoggingTournamentRoundScreens(_c.Logger);
+    }
+
+    public bool IsUiLoaded => _c.Ui is not null;
+
+    public bool IsLowEndDevice => false;
+
+    public bool HasGameMenu => _logged.HasGameMenu;
+
+    public void ForceReturnToLobby() => Spectating?.ForceReturnToLobby().Ignore(_c.Logger);
+
+    public void CloseAllPopups(bool force) => _c.Ui?.CloseAllPopups(force);
+
+    public void ShowFloatingText(string textKey, IReadOnlyDictionary<string, string>? parameters = null)
+    {
+        string text = _c.Localize(textKey);
+        if (parameters is not null)
+        {
+            foreach ((string name, string value) in parameters)
+            {
+                text = text.Replace("%" + name + "%", value, StringComparison.Ordinal);
+            }
+        }
+
+        _c.Ui?.DisplayFloatingTextMessage(_c.ReverseIfNeeded(text));
+    }
+
+    public void PlaySitAndGoRoundGetReady() => Sounds?.PlaySitAndGoRoundGetReady();
+
+    public void PlaySitAndGoRoundStartSound() => Sounds?.PlaySitAndGoRoundStartSound();
+
+    public async Task<IViewHandle?> ShowSitAndGoStatusPopup(bool showTipOnClose, Action closed)
+    {
+        ArgumentNullException.ThrowIfNull(closed);
+        if (_c.Ui is not { } ui || await ui.ShowSitAndGoStatusPopup().ConfigureAwait(true) is not SitAndGoStatusPopup popup)
+        {
+            _c.Logger.Warn("No Sit-and-Go status popup to show");
+            return null;
+        }
+
+        popup.Closed = closed;
+        popup.InitView(showTipOnClose);
+        return new NodeHandle(popup.Node);
+    }
+
+    public Task<IViewHandle?> ShowProgressPopup(TournamentInfo info, bool viewOnly, Action<string?> closed) => _logged.ShowProgressPopup(info, viewOnly, closed);
+
+    public Task ShowOneVsOneStartPopup(TournamentInfo info, TournamentPlayerInfo? myEntry) => _logged.ShowOneVsOneStartPopup(info, myEntry);
+
+    public void HandleLevelUp() => _logged.HandleLevelUp();
+
+    /// <summary>An award left when the status popup closed: it flies from the middle of the screen into the counters.</summary>
+    public Task PlayFinishParticles(int coins, int gems, TournamentPlayerUpdate update)
+    {
+        ArgumentNullException.ThrowIfNull(update);
+        UIInteractiveController? interactives = _c.Services.GetService<LobbyInteractives>()?.Controller;
+        QZ.Client.Models.Player.PlayerInfoModel? player = _c.Models?.PlayerInfoModel;
+        if (interactives is null || player is null)
+        {
+            player?.AfterLootOpenMaintenance(update.Gold, update.Gems).Ignore(_c.Logger);
+            return Task.CompletedTask;
+        }
+
+        if (coins > 0)
+        {
+            interactives.PlayCoinsPurchaseAnimation(Vector3.Zero, coins, player.GetUpdatedGold(update.Gold), null, ShopAmountType.Pouch, 0.5f, true, true, true,
+                () => player.AfterLootOpenMaintenance(update.Gold, null).Ignore(_c.Logger), true);
+        }
+
+        if (gems > 0)
+        {
+            interactives.PlayGemsPurchaseAnimation(Vector3.Zero, gems, player.GetUpdatedGems(update.Gems), null, ShopAmountType.Pouch, 0.5f, true,
+                () => player.AfterLootOpenMaintenance(null, update.Gems).Ignore(_c.Logger), true);
+        }
+
+        return Task.CompletedTask;
+    }
+
+    private QZ.Client.Assets.Sound.SoundRepository? Sounds => _c.Services.GetService<QZ.Client.App.MainTemplateObjects>()?.Sounds;
+
+    private SpectateModel? Spectating => _c.Models?.Get<SpectateModel>(ModelSlot.SpectateModel);
+
+    private sealed class NodeHandle(Node node) : IViewHandle
+    {
+        public bool IsDestroyed => node.IsDestroyed;
+    }
+}
