@@ -187,6 +187,7 @@ public sealed class ClientHost : IDisposable
         QZ.Client.Features.Raids.Composition.RaidsComposition.AddRaids(services);
         QZ.Client.Features.Shop.Composition.ShopComposition.AddShop(services);
         QZ.Client.Features.Shop.Page.ShopPageComposition.AddShopPage(services);
+        QZ.Client.Features.SitAndGo.SitAndGoScreens.AddSitAndGo(services);
         QZ.Client.Esports.Core.EsportsCoreComposition.AddEsportsCore(services);
         QZ.Client.Esports.Lobby.EsportsLobbyComposition.AddEsportsLobby(services);
         services.AddClientFoundation(typeof(LoadLobbyMenuFlow));

@@ -1,7 +1,12 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Features.SitAndGo.Composition;
+using QZ.Client.Core.Logging;
+using QZ.Client.Features.SitAndGo.Lobby;
 using QZ.Client.Features.SitAndGo.Log;
+using QZ.Client.Models.Repository;
+using QZ.Client.Models.Social.Ports;
+using QZ.Platform.Scenes;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
 
@@ -14,6 +19,21 @@ public static class SitAndGoScreens
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
-        return catalogue.AddScreen(TournamentLogPopup.TemplateName, () => new TournamentLogPopup(services.GetService<ITournamentLogPorts>() ?? new ContainerTournamentLogPorts(services)));
+        catalogue.AddScreen(TournamentLogPopup.TemplateName, () => new TournamentLogPopup(services.GetService<ITournamentLogPorts>() ?? new ContainerTournamentLogPorts(services)));
+        return catalogue;
+    }
+
+    /// <summary>The lobby entry's services: the buttons' part and the tournament model's screens (the waiting badge).</summary>
+    public static IServiceCollection AddSitAndGo(this IServiceCollection services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        services.AddSingleton(sp => new ContainerSitAndGoLobbyPorts(sp));
+        services.AddSingleton<QZ.Client.Lobby.ILobbyPagePart>(sp => new SitAndGoLobbyPart(sp.GetRequiredService<ContainerSitAndGoLobbyPorts>));
+        services.AddSingleton<ITournamentScreens>(sp => new SitAndGoTournamentScreens(
+            () => sp.GetService<World>() is { } world ? UIController.Of(world) : null,
+            sp.GetRequiredService<ContainerSitAndGoLobbyPorts>,
+            () => sp.GetService<ModelsRepository>()?.ConfigModel is not { IsLoaded: true } config || config.IsFreeApp,
+            sp.GetRequiredService<IHostLogger>()));
+        return services;
     }
 }
