@@ -2,6 +2,7 @@ using System;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Features.SitAndGo.Composition;
 using QZ.Client.Core.Logging;
+using QZ.Client.Features.SitAndGo.Join;
 using QZ.Client.Features.SitAndGo.Lobby;
 using QZ.Client.Features.SitAndGo.Log;
 using QZ.Client.Models.Repository;
@@ -20,6 +21,9 @@ public static class SitAndGoScreens
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
         catalogue.AddScreen(TournamentLogPopup.TemplateName, () => new TournamentLogPopup(services.GetService<ITournamentLogPorts>() ?? new ContainerTournamentLogPorts(services)));
+
+        // The lobby entry: the join popup.
+        catalogue.AddScreen(SitAndGoGoInPopup.TemplateName, () => new SitAndGoGoInPopup(services.GetService<ISitAndGoJoinPorts>() ?? new ContainerSitAndGoJoinPorts(services)));
         return catalogue;
     }
 
