@@ -1,0 +1,75 @@
+using System.Linq;
+using System.Threading.Tasks;
+using QZ.App.Tests.Startup;
+using QZ.Client.App;
+using QZ.Client.Features.SitAndGo.Join;
+using QZ.Client.Features.SitAndGo.Lobby;
+using QZ.Client.Lobby.Page;
+using QZ.Client.Models.Player;
+using QZ.Client.Models.Repository;
+using QZ.Client.Models.Social.Tournaments;
+using QZ.Common;
+using QZ.TestServer.Social;
+using QZ.Tests.Support.Screens;
+using Xunit;
+
+namespace QZ.App.Tests.Social;
+
+/// <summary>
+/// The Sit-and-Go entry on the program's composition against its hosted server over real sockets: the open event
+/// brings the lobby's button, the button the join popup with the server's entry levels, and a free join the waiting
+/// badge, whose seats fill as computer entrants arrive.
+/// </summary>
+[Collection(QuietStartupCollection.Name)]
+public sealed class SitAndGoJoinInProgramTests : ScreenTest
+{
+    public SitAndGoJoinInProgramTests()
+        : base(withCamera: false)
+    {
+    }
+
+    [Fact]
+    public async Task The_lobby_button_opens_the_join_popup_and_a_free_join_shows_the_badge_filling_to_four()
+    {
+        using var run = new StartupRun(host: Host);
+        Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
+        await run.Until(() => run.Client.LobbyVisible.IsCompleted && All<LobbyPageView>().Count > 0, "the lobby");
+        LobbyPageView page = All<LobbyPageView>().Single();
+        await run.Until(() => page.SitAndGoButtonBig!.Node.ActiveInHierarchy || page.SitAndGoButton!.Node.ActiveInHierarchy, "the Sit-and-Go button");
+
+        // Tournaments open at the second battle stage.
+        PlayerInfoModel player = run.Client.Models.Get<PlayerInfoModel>(ModelSlot.PlayerInfoModel)!;
+        await run.Stepping(() => player.BattleStage.Value = 2);
+        QZ.Platform.Ui.Widgets.Button button = page.SitAndGoButtonBig!.Node.ActiveInHierarchy ? page.SitAndGoButtonBig : page.SitAndGoButton!;
+        await run.Stepping(() => button.ForceClick());
+        await run.Until(() => All<SitAndGoGoInPopup>().Any(p => p.TournamentConfig is not null), "the join popup");
+        SitAndGoGoInPopup popup = All<SitAndGoGoInPopup>().Single();
+        Assert.DoesNotContain(popup.TournamentConfig!.TournamentConfigParams!, p => p!.TournamentConfigParamId == SocialFixture.TOURNAMENT_INACTIVE_PARAM_ID);
+        Assert.True(popup.JoinButton.Node.ActiveSelf);
+
+        // The free level, second of the server's list.
+        await run.Stepping(() =>
+        {
+            while (popup.CurrentOption!.TournamentConfigParamId != SocialFixture.TOURNAMENT_FREE_PARAM_ID)
+            {
+                popup.IncreaseClicked();
+            }
+        });
+        await run.Stepping(() => _ = popup.Join());
+        TournamentModel tournaments = run.Client.Models.Get<TournamentModel>(ModelSlot.TournamentModel)!;
+        await run.Until(() => tournaments.TournamentWaitingForMatch.Value && All<SitAndGoActiveBadge>().Count == 1, "waiting, with the badge");
+        SitAndGoActiveBadge badge = All<SitAndGoActiveBadge>().Single();
+        await run.Until(() => badge.ActivePlayersText.Text == "1/4", "1/4");
+        Assert.Equal(SocialFixture.TOURNAMENT_FREE_PARAM_ID, tournaments.GetLastSelectedTournamentParamId());
+
+        for (int seats = 2; seats <= 3; seats++)
+        {
+            string expected = seats + "/4";
+            await run.UntilWithClock(() => badge.ActivePlayersText.Text == expected, run.Server.Social.ComputerEntrantEvery / 4, expected);
+        }
+
+        // The fourth seat begins the tournament: the waiting ends and the badge goes with the first game.
+        await run.UntilWithClock(() => tournaments.ActiveTournamentIds.Count > 0 || badge.IsDestroyed, run.Server.Social.ComputerEntrantEvery / 4, "the tournament begun");
+        Assert.Equal(1, player.DailyTournamentsCountValue);
+    }
+}
