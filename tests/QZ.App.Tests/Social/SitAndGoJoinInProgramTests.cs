@@ -29,6 +29,62 @@ public sealed class SitAndGoJoinInProgramTests : ScreenTest
     }
 
     [Fact]
+    public async Task A_join_the_server_finds_over_the_daily_limit_is_refused_without_a_badge_or_a_charge()
+    {
+        using var run = new StartupRun(host: Host);
+        Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
+        PlayerInfoModel player = await UntilStageTwo(run);
+        string playerId = player.PlayerId.Value!;
+
+        // Joined on another device today: the client does not know, the server does.
+        run.Server.Social.SetDailyTournaments(playerId, run.Server.Social.DailyTournamentsLimit, 0, 0);
+        (int Gold, int Gems) purse = run.Server.Social.PurseOf(playerId);
+        SitAndGoGoInPopup popup = await OpenJoinPopup(run);
+        await ChooseLevel(run, popup, SocialFixture.TOURNAMENT_FREE_PARAM_ID);
+        await run.Stepping(() => _ = popup.Join());
+        TournamentModel tournaments = run.Client.Models.Get<TournamentModel>(ModelSlot.TournamentModel)!;
+
+        // The refusal is told as a floating text; nothing waits.
+        await run.Until(() => popup.IsDestroyed && All<QZ.Client.Ui.Widgets.FloatingText>().Any(t => t.TextRegular?.Text is { Length: > 0 }), "the refusal told");
+        Assert.False(tournaments.TournamentWaitingForMatch.Value);
+        await run.Frames(10);
+        Assert.Empty(All<SitAndGoActiveBadge>());
+        Assert.False(run.Server.Social.IsWaitingForSitAndGo(playerId));
+        Assert.Equal(purse, run.Server.Social.PurseOf(playerId));
+    }
+
+    private async Task<PlayerInfoModel> UntilStageTwo(StartupRun run)
+    {
+        await run.Until(() => run.Client.LobbyVisible.IsCompleted && All<LobbyPageView>().Count > 0, "the lobby");
+        PlayerInfoModel player = run.Client.Models.Get<PlayerInfoModel>(ModelSlot.PlayerInfoModel)!;
+        await run.Stepping(() => player.BattleStage.Value = 2);
+        return player;
+    }
+
+    private async Task<SitAndGoGoInPopup> OpenJoinPopup(StartupRun run)
+    {
+        LobbyPageView page = All<LobbyPageView>().Single();
+        await run.Until(() => page.SitAndGoButtonBig!.Node.ActiveInHierarchy || page.SitAndGoButton!.Node.ActiveInHierarchy, "the Sit-and-Go button");
+        QZ.Platform.Ui.Widgets.Button button = page.SitAndGoButtonBig!.Node.ActiveInHierarchy ? page.SitAndGoButtonBig : page.SitAndGoButton!;
+        await run.Stepping(() => button.ForceClick());
+        await run.Until(() => All<SitAndGoGoInPopup>().Any(p => p.TournamentConfig is not null), "the join popup");
+        return All<SitAndGoGoInPopup>().Single();
+    }
+
+    private static Task ChooseLevel(StartupRun run, SitAndGoGoInPopup popup, int paramId) => run.Stepping(() =>
+    {
+        while (popup.CurrentOption!.TournamentConfigParamId != paramId && popup.CurrConfigIndex > 0)
+        {
+            popup.DecreaseClicked();
+        }
+
+        while (popup.CurrentOption!.TournamentConfigParamId != paramId)
+        {
+            popup.IncreaseClicked();
+        }
+    });
+
+    [Fact]
     public async Task The_lobby_button_opens_the_join_popup_and_a_free_join_shows_the_badge_filling_to_four()
     {
         using var run = new StartupRun(host: Host);
