@@ -29,6 +29,44 @@ public sealed class SitAndGoJoinInProgramTests : ScreenTest
     }
 
     [Fact]
+    public async Task Gold_the_gems_can_buy_is_bought_in_the_missing_currency_popup_and_the_join_pays_with_the_converted_gems()
+    {
+        using var run = new StartupRun(host: Host);
+        Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
+        PlayerInfoModel player = await UntilStageTwo(run);
+        string playerId = player.PlayerId.Value!;
+
+        // 40 gold for a 100-gold entry: the missing 60 cost 6 gems, on the client and on the server alike.
+        run.Server.Social.SetPurse(playerId, 40, 50);
+        await run.Stepping(() =>
+        {
+            player.Gold.Value = 40;
+            player.Gems.Value = 50;
+
+            // The account's unlimited-tournaments boost would pay the entry: this player's has run out.
+            if (player.GetTournamentActiveBoost() is { } boost)
+            {
+                boost.ExpiryTime = run.Time.GetUtcNow().UtcDateTime.AddDays(-1);
+            }
+        });
+        Assert.Null(player.GetTournamentActiveBoost());
+        SitAndGoGoInPopup popup = await OpenJoinPopup(run);
+        await ChooseLevel(run, popup, SocialFixture.TOURNAMENT_PARAM_ID);
+        await run.Stepping(() => _ = popup.Join());
+        await run.Until(() => All<QZ.Client.Features.Shop.Popups.ShopMissingPopup>().Any(m => m.Node.ActiveInHierarchy), "the missing-currency popup");
+        QZ.Client.Features.Shop.Popups.ShopMissingPopup missing = All<QZ.Client.Features.Shop.Popups.ShopMissingPopup>().Single(m => m.Node.ActiveInHierarchy);
+        Assert.True(missing.AmountText.Node.ActiveSelf);
+        Assert.Equal("6", missing.AmountText.Text);
+
+        await run.Stepping(() => missing.OkButton.ForceClick());
+        TournamentModel tournaments = run.Client.Models.Get<TournamentModel>(ModelSlot.TournamentModel)!;
+        await run.Until(() => tournaments.TournamentWaitingForMatch.Value && run.Server.Social.IsWaitingForSitAndGo(playerId), "waiting");
+        Assert.True(popup.IsDestroyed);
+        Assert.Equal((0, 44), run.Server.Social.PurseOf(playerId));
+        await run.Until(() => (player.Gold.Value, player.Gems.Value) == (0, 44), "the charged balances");
+    }
+
+    [Fact]
     public async Task A_join_the_server_finds_over_the_daily_limit_is_refused_without_a_badge_or_a_charge()
     {
         using var run = new StartupRun(host: Host);

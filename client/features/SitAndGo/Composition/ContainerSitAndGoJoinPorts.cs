@@ -92,7 +92,9 @@ public sealed class ContainerSitAndGoJoinPorts : ISitAndGoJoinPorts
         }
     }
 
-    public int GemsForGold(int missingGold) => GemsToGold.GetGemsAmountForGold(missingGold, _c.Services.GetService<IGameSettings>()?.GoldToGemsConvertionCoefs, _c.Logger);
+    // The same table as the missing-currency popup's and the tournament model's, so all three price the gold alike.
+    public int GemsForGold(int missingGold) =>
+        GemsToGold.GetGemsAmountForGold(missingGold, _c.Models?.GlobalConfigurationModel?.GlobalConfiguration?.GeneralConfig?.GoldToGemsConvertionCoefs, _c.Logger);
 
     public void SendTournamentMatchRequest(GameType gameType, int gold, int gems, int? gemsConvert, TournamentSettings settings) =>
         _c.Models?.Get<GameModel>(ModelSlot.GameModel)?.SendTournamentMatchRequest(true, GameMode.Tournament, gameType, gold, gems, gemsConvert, settings);

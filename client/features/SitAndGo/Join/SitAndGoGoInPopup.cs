@@ -328,7 +328,9 @@ public sealed partial class SitAndGoGoInPopup : PanelPopup, ISitAndGoJoinPopup
             return;
         }
 
-        SendTournamentRequest(config, option, gold - boughtGold, gems, gemsConverted);
+        // The entry's own costs with the gems for the missing gold: the server checks the costs against the level and
+        // takes the gold the purse holds, the rest from the converted gems.
+        SendTournamentRequest(config, option, gold, gems, gemsConverted);
     }
 
     private string Fraction(int value, int limit) =>

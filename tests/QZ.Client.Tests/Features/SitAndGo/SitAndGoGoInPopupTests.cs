@@ -263,7 +263,7 @@ public sealed class SitAndGoGoInPopupTests : ClientScreenTest
 
     [Theory]
     // bought gold, gems converted | sent (gold, convert) or the failure text
-    [InlineData(60, 6, "40 6")]
+    [InlineData(60, 6, "100 6")]
     [InlineData(30, 3, "failed")]
     [InlineData(60, -1, "failed")]
     public async Task Missing_gold_the_gems_cover_is_bought_first_and_only_a_whole_purchase_joins(int bought, int converted, string outcome)
