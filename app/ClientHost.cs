@@ -190,6 +190,7 @@ public sealed class ClientHost : IDisposable
         QZ.Client.Features.Shop.Page.ShopPageComposition.AddShopPage(services);
         QZ.Client.Features.Wars.WarScreens.AddWars(services);
         QZ.Client.Features.SitAndGo.SitAndGoScreens.AddSitAndGoStatus(services);
+        QZ.Client.Features.SitAndGo.SitAndGoScreens.AddSitAndGo(services);
         QZ.Client.Esports.Core.EsportsCoreComposition.AddEsportsCore(services);
         QZ.Client.Esports.Lobby.EsportsLobbyComposition.AddEsportsLobby(services);
         services.AddClientFoundation(typeof(LoadLobbyMenuFlow));

@@ -91,7 +91,7 @@ public static class ServeCommand
         var logger = new TextWriterLogger(error);
         var money = new MoneyDesk(log: logger);
         var esports = new EsportsDesk(money, time ?? TimeProvider.System, logger);
-        var social = new SocialDesk(logger, time ?? TimeProvider.System);
+        var social = new SocialDesk(logger, time ?? TimeProvider.System) { TournamentStages = QZ.TestServer.Config.ConfigurationFixture.TournamentStages() };
         social.PayMoneyPrizesThrough(money);
         var watch = new WatchDesk();
         var accounts = new AccountDesk(time ?? TimeProvider.System, logger);

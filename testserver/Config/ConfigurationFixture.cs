@@ -164,6 +164,9 @@ public sealed class ConfigurationFixture
     };
 
     // The cards of the set spread over the mode's stages in id order, each card at exactly one stage.
+    /// <summary>The tournament mode's stages as the configuration defines them, for the desk's daily limits.</summary>
+    public static GameModeStageInfo[] TournamentStages() => Stages(GameMode.Tournament, []);
+
     private static GameModeStageInfo[] Stages(GameMode mode, int[] cardIds)
     {
         var stages = new GameModeStageInfo[StagesPerMode];

@@ -465,6 +465,15 @@ public sealed partial class SocialDesk
         _brackets.Remove(bracket);
         BracketSeat champion = bracket.Seats.Single(s => !s.Out);
         champion.Place = 1;
+
+        // A tournament counts as played once it is over, for each of its players, before its prizes are told.
+        if (bracket.Mode == GameMode.Tournament)
+        {
+            foreach (BracketSeat seat in bracket.Players)
+            {
+                _players[seat.PlayerId].Counters.Played();
+            }
+        }
         foreach (BracketSeat seat in bracket.Seats.Where(s => s.Place is not null))
         {
             TournamentReward? reward = bracket.RewardOf(seat.Place);
@@ -520,7 +529,7 @@ public sealed partial class SocialDesk
                 };
                 if (bracket.Mode == GameMode.Tournament)
                 {
-                    player.Counters.Into(prize, _now());
+                    player.Counters.Into(prize, _now(), player.TournamentStage);
                 }
 
                 pushes.Add((prize, seat.PlayerId));

@@ -32,12 +32,35 @@ public sealed partial class SocialDesk
     /// <summary>How far ahead of its games a round is announced.</summary>
     public TimeSpan RoundLead { get; init; } = TimeSpan.FromSeconds(10);
 
-    /// <summary>The daily limits of a player's Sit-and-Go joins, as the configuration's first tournament stage sets them.</summary>
+    /// <summary>The daily limits of a player's Sit-and-Go joins when the desk has no tournament stages.</summary>
     public int DailyTournamentsLimit { get; init; } = 3;
 
     public int DailyTournamentsGoldLimit { get; init; } = 500;
 
     public int DailyTournamentsGemsLimit { get; init; } = 20;
+
+    /// <summary>The definition's tournament stages: a player's daily limits are those of its own stage. Without them the limits above hold.</summary>
+    public IReadOnlyList<GameModeStageInfo?>? TournamentStages { get; init; }
+
+    /// <summary>Puts the player at a tournament stage (1 unless set), whose daily limits then hold.</summary>
+    public void SetTournamentStage(string playerId, int stage)
+    {
+        lock (_gate)
+        {
+            PlayerOf(playerId, null).TournamentStage = Math.Max(1, stage);
+        }
+    }
+
+    /// <summary>The account's record of the tournament mode as the desk keeps it: played, won, today's joins.</summary>
+    public PlayerGameMode TournamentRecordOf(string playerId)
+    {
+        lock (_gate)
+        {
+            PlayerState player = PlayerOf(playerId, null);
+            player.Counters.Roll(_now());
+            return player.Counters.Record(player.TournamentStage);
+        }
+    }
 
     /// <summary>Whether the Sit-and-Go event takes joins; a closed one refuses them.</summary>
     public bool SitAndGoEventOpen
@@ -236,7 +259,7 @@ public sealed partial class SocialDesk
             Gems = player.Gems,
             Boost = boosted ? player.Unlimited : null,
         };
-        player.Counters.Into(buyIn, now);
+        player.Counters.Into(buyIn, now, player.TournamentStage);
         foreach (BracketSeat other in bracket.Players.Where(s => s.PlayerId != player.PlayerId))
         {
             pushes.Add((Stats(bracket), other.PlayerId));
@@ -305,13 +328,26 @@ public sealed partial class SocialDesk
         counters.Roll(now);
         boosted = player.Unlimited is { } boost && (boost.ExpiryTime is null || boost.ExpiryTime > now)
             && (boost.DailyUsageLimit is not { } limit || (boost.DailyUsageCount ?? 0) < limit);
-        if (!boosted && (counters.DailyCount >= DailyTournamentsLimit || counters.DailyGold + gold > DailyTournamentsGoldLimit || counters.DailyGems + gems + converted > DailyTournamentsGemsLimit))
+        (int countLimit, int goldLimit, int gemsLimit) = DailyLimitsOf(player);
+        if (!boosted && ((countLimit > 0 && counters.DailyCount >= countLimit) || (goldLimit > 0 && counters.DailyGold + gold > goldLimit) || (gemsLimit > 0 && counters.DailyGems + gems + converted > gemsLimit)))
         {
             return "a daily limit is reached";
         }
 
         price = (gold - missing, gems, converted);
         return null;
+    }
+
+    // The daily limits of the player's own tournament stage; the desk's own without stages. A limit of 0 is none.
+    private (int Count, int Gold, int Gems) DailyLimitsOf(PlayerState player)
+    {
+        if (TournamentStages is { Count: > 0 } stages)
+        {
+            GameModeStageInfo? stage = stages.FirstOrDefault(s => s is not null && s.Stage == player.TournamentStage);
+            return stage is null ? (0, 0, 0) : (stage.TournamentDailyLimit ?? 0, stage.TournamentDailyGoldLimit ?? 0, stage.TournamentDailyGemsLimit ?? 0);
+        }
+
+        return (DailyTournamentsLimit, DailyTournamentsGoldLimit, DailyTournamentsGemsLimit);
     }
 
     private static int GemsFor(int gold) => (int)Math.Ceiling(QZGameHelper.ConvertGoldToGems(gold, EconomyConstants.GoldToGemsConvertionCoefs(), roundUp: true));
@@ -365,7 +401,7 @@ public sealed partial class SocialDesk
             Gold = player.Gold,
             Gems = player.Gems,
         };
-        player.Counters.Into(update, _now());
+        player.Counters.Into(update, _now(), player.TournamentStage);
         pushes.Add((update, player.PlayerId));
     }
 
@@ -486,8 +522,9 @@ public sealed partial class SocialDesk
             DailyCount++;
             DailyGold += gold;
             DailyGems += gems;
-            Total++;
         }
+
+        public void Played() => Total++;
 
         public void Refunded(int gold, int gems, DateTime now)
         {
@@ -495,7 +532,6 @@ public sealed partial class SocialDesk
             DailyCount = Math.Max(0, DailyCount - 1);
             DailyGold = Math.Max(0, DailyGold - gold);
             DailyGems = Math.Max(0, DailyGems - gems);
-            Total = Math.Max(0, Total - 1);
         }
 
         public void Won(bool first, int gold, int gems)
@@ -505,8 +541,8 @@ public sealed partial class SocialDesk
             GemsWon += gems;
         }
 
-        // The counters as the update and the player's Sit-and-Go standing carry them.
-        public void Into(TournamentPlayerUpdate update, DateTime now)
+        // The counters as the update carries them, and with them the account's record of the tournament mode.
+        public void Into(TournamentPlayerUpdate update, DateTime now, int stage)
         {
             Roll(now);
             update.DailyTournamentsCount = DailyCount;
@@ -514,6 +550,22 @@ public sealed partial class SocialDesk
             update.TotalTournamentsCount = Total;
             update.DailyTournamentsTotalGold = DailyGold;
             update.DailyTournamentsTotalGems = DailyGems;
+            update.UpdatedGameMode = Record(stage);
         }
+
+        public PlayerGameMode Record(int stage) => new()
+        {
+            GameMode = GameMode.Tournament,
+            Stage = stage,
+            IsActive = true,
+            DailyTournamentsCount = DailyCount,
+            DailyTournamentsTotalGold = DailyGold,
+            DailyTournamentsTotalGems = DailyGems,
+            DailyTournamentsCountExpiry = DailyExpiry,
+            TotalTournamentsCount = Total,
+            TotalTournamentsWins = Wins,
+            TotalTournamentsGoldWon = GoldWon,
+            TotalTournamentsGemsWon = GemsWon,
+        };
     }
 }

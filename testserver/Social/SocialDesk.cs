@@ -477,6 +477,9 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
         /// <summary>The Sit-and-Go choice whose seats are filling; null when none waits.</summary>
         public TournamentSettings? WaitingSitAndGo { get; set; }
 
+        /// <summary>The player's stage in the tournament mode, whose daily limits hold.</summary>
+        public int TournamentStage { get; set; } = 1;
+
         /// <summary>The player's Sit-and-Go joins of the day and of all time.</summary>
         public TournamentCounters Counters { get; } = new();
 

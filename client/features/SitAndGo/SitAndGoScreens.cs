@@ -1,8 +1,14 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Features.SitAndGo.Composition;
+using QZ.Client.Core.Logging;
+using QZ.Client.Features.SitAndGo.Join;
+using QZ.Client.Features.SitAndGo.Lobby;
 using QZ.Client.Features.SitAndGo.Log;
 using QZ.Client.Features.SitAndGo.Status;
+using QZ.Client.Models.Repository;
+using QZ.Client.Models.Social.Ports;
+using QZ.Platform.Scenes;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
 
@@ -19,6 +25,9 @@ public static class SitAndGoScreens
 
         // The status popup of the current tournament.
         catalogue.AddScreen(SitAndGoStatusPopup.TemplateName, () => new SitAndGoStatusPopup(services.GetService<ISitAndGoStatusPorts>() ?? new ContainerSitAndGoStatusPorts(services)));
+
+        // The lobby entry: the join popup.
+        catalogue.AddScreen(SitAndGoGoInPopup.TemplateName, () => new SitAndGoGoInPopup(services.GetService<ISitAndGoJoinPorts>() ?? new ContainerSitAndGoJoinPorts(services)));
         return catalogue;
     }
 
@@ -27,6 +36,20 @@ public static class SitAndGoScreens
     {
         ArgumentNullException.ThrowIfNull(services);
         services.AddSingleton<QZ.Client.Models.Social.Ports.ITournamentRoundScreens>(sp => new ShellTournamentRoundScreens(sp));
+        return services;
+    }
+
+    /// <summary>The lobby entry's services: the buttons' part and the tournament model's screens (the waiting badge).</summary>
+    public static IServiceCollection AddSitAndGo(this IServiceCollection services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        services.AddSingleton(sp => new ContainerSitAndGoLobbyPorts(sp));
+        services.AddSingleton<QZ.Client.Lobby.ILobbyPagePart>(sp => new SitAndGoLobbyPart(sp.GetRequiredService<ContainerSitAndGoLobbyPorts>));
+        services.AddSingleton<ITournamentScreens>(sp => new SitAndGoTournamentScreens(
+            () => sp.GetService<World>() is { } world ? UIController.Of(world) : null,
+            sp.GetRequiredService<ContainerSitAndGoLobbyPorts>,
+            () => sp.GetService<ModelsRepository>()?.ConfigModel is not { IsLoaded: true } config || config.IsFreeApp,
+            sp.GetRequiredService<IHostLogger>()));
         return services;
     }
 }

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Linq;
 using System.Threading.Tasks;
 using Microsoft.Extensions.Time.Testing;
@@ -66,11 +67,11 @@ internal sealed class ModeFixture : IAsyncDisposable
     /// <summary>The watch desk, when the fixture was started with one: replays, game likes, the gang's shared games following them.</summary>
     public WatchDesk? Watch { get; private init; }
 
-    public static async Task<ModeFixture> StartAsync(string? dataFolder = null, bool withWatch = false)
+    public static async Task<ModeFixture> StartAsync(string? dataFolder = null, bool withWatch = false, IReadOnlyList<GameModeStageInfo?>? tournamentStages = null)
     {
         var time = new FakeTimeProvider(Servers.START);
         var log = new CapturingLogger();
-        var desk = new SocialDesk(time: time) { SeatFillWait = SeatFillWait, FriendlyChallengeLifetime = ChallengeLifetime };
+        var desk = new SocialDesk(time: time) { SeatFillWait = SeatFillWait, FriendlyChallengeLifetime = ChallengeLifetime, TournamentStages = tournamentStages };
         WatchDesk? watch = withWatch ? new WatchDesk() : null;
         LoopbackServer server = await Servers.StartAsync(time, o => new LoopbackServerOptions
         {

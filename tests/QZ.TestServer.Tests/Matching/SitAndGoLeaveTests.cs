@@ -47,7 +47,9 @@ public sealed class SitAndGoLeaveTests
         await client.SendAsync(ModeFixture.Request(ModeCase.SitAndGo, new MatchTestSettings { BotMatchType = BotMatchType.BotOnly }));
         Assert.True((await client.NextAsync<MatchRequestResponse>()).Matching);
         TournamentPlayerUpdate buyIn = await client.NextAsync<TournamentPlayerUpdate>();
-        Assert.Equal((1, 1), (buyIn.DailyTournamentsCount, buyIn.TotalTournamentsCount));
+        // Joined today, not yet played: a tournament counts as played once it is over.
+        Assert.Equal((1, 0), (buyIn.DailyTournamentsCount, buyIn.TotalTournamentsCount));
+        Assert.Equal((GameMode.Tournament, (int?)1, (int?)0), (buyIn.UpdatedGameMode!.GameMode, buyIn.UpdatedGameMode.DailyTournamentsCount, buyIn.UpdatedGameMode.TotalTournamentsCount));
         await client.NextAsync<TournamentRoundInfo>();
         fixture.Time.Advance(fixture.Desk.RoundLead);
         GameInitiated semi = await client.NextAsync<GameInitiated>();
@@ -72,6 +74,9 @@ public sealed class SitAndGoLeaveTests
         Assert.Equal((account.Gold, account.Gems), (prize.Gold!.Value, prize.Gems!.Value));
         Assert.Equal(LootboxType.Gold, prize.Lootbox!.LootboxType);
         Assert.Equal((1, 1), (prize.DailyTournamentsCount, prize.TotalTournamentsCount));
+        PlayerGameMode record = prize.UpdatedGameMode!;
+        Assert.Equal(((int?)1, (int?)1, prize.GoldAdded), (record.TotalTournamentsCount, record.TotalTournamentsWins, record.TotalTournamentsGoldWon));
+        Assert.Equal(record.TotalTournamentsWins, fixture.Desk.TournamentRecordOf(client.PlayerId).TotalTournamentsWins);
     }
 
     [Fact]

@@ -148,7 +148,8 @@ public sealed class SitAndGoDeskTests
         Assert.Equal((goldAdded, gemsAdded), (buyIn.GoldAdded, buyIn.GemsAdded));
         Assert.Equal(after, (buyIn.Gold!.Value, buyIn.Gems!.Value));
         Assert.Equal(after, _desk.PurseOf(PLAYER));
-        Assert.Equal((1, 1), (buyIn.DailyTournamentsCount, buyIn.TotalTournamentsCount));
+        // The day counts the join; the tournament counts as played only once it is over.
+        Assert.Equal((1, 0), (buyIn.DailyTournamentsCount, buyIn.TotalTournamentsCount));
         MatchStats stats = Assert.IsType<MatchStats>(answers[2]);
         int seats = SocialFixture.SitNGo().TournamentConfigParams!.Single(p => p!.TournamentConfigParamId == option)!.PlayersCount;
         Assert.Equal((1, seats), (stats.CurrentMatchedPlayers, stats.TotalPlayersCount));

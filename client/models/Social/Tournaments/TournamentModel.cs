@@ -448,7 +448,16 @@ public sealed partial class TournamentModel : Model, IPersistent
         {
             games.Add(game);
         }
+
+        if (game.Round is { } round && _wallet.PlayerId is { } me
+            && game.GamePlayers?.Exists(p => p is not null && string.Equals(p.PlayerId, me, StringComparison.Ordinal)) == true)
+        {
+            MyLastRoundData = new MyLastRoundData(round, game);
+        }
     }
+
+    /// <summary>The local player's game of the latest round it played; the status popup marks it shown.</summary>
+    public MyLastRoundData? MyLastRoundData { get; private set; }
 
     private void HandleInfoResponse(TournamentInfoResponse? response)
     {

@@ -1,0 +1,188 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Core.Bus;
+using QZ.Client.Core.Logging;
+using QZ.Client.Core.Utils;
+using QZ.Client.Features.Lootboxes.Info;
+using QZ.Client.Features.SitAndGo.Join;
+using QZ.Client.Flows.Game;
+using QZ.Client.Flows.Ports;
+using QZ.Client.Flows.Upgrade;
+using QZ.Client.Lobby;
+using QZ.Client.Lobby.Controllers;
+using QZ.Client.Lobby.Economy;
+using QZ.Client.Lobby.Interactives;
+using QZ.Client.Lobby.Match;
+using QZ.Client.Lobby.Popups;
+using QZ.Client.Models.Player;
+using QZ.Client.Models.Repository;
+using QZ.Client.Models.Social.Tournaments;
+using QZ.Client.Ui.Text;
+using QZ.Common;
+using QZ.Common.Shared.API;
+using QZ.Common.Shared.API.Boost;
+using QZ.Common.Shared.API.Tournament;
+using QZ.Platform.Rendering;
+using QZ.Platform.Scenes;
+using QZ.Platform.Ui;
+using R3;
+
+namespace QZ.Client.Features.SitAndGo.Composition;
+
+/// <summary>The join popup's ports over the container: the player and tournament models, the game model's match request, the shell.</summary>
+public sealed class ContainerSitAndGoJoinPorts : ISitAndGoJoinPorts
+{
+    public const string FlagTooltipPrefix = "tourTipGameFlag";
+    public const string MandatoryCardTooltipKey = "tourTipMandatoryCard";
+
+    private readonly ContainerPorts _c;
+    private readonly ReactiveProperty<ScheduledEvent?> _noEvent = new(null);
+
+    public ContainerSitAndGoJoinPorts(IServiceProvider services)
+    {
+        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
+    }
+
+    public ReadOnlyReactiveProperty<ScheduledEvent?> ActiveTournamentEvent => _c.Services.GetService<ScheduledEventsController>()?.ActiveTournamentEvent ?? _noEvent;
+
+    public int Gold => Player?.Gold.Value ?? 0;
+
+    public int Gems => Player?.Gems.Value ?? 0;
+
+    public PlayerBoostInfo? TournamentBoost => Player?.GetTournamentActiveBoost();
+
+    public bool IsCurrentBattleSeason(int seasonNumber) => _c.Models?.SeasonsModel?.IsItCurrentBattleSeasonNumber(seasonNumber) == true;
+
+    public ShopOffer? PendingSeasonPass => Player?.LastShopOffers.Value?.Categories?
+        .FirstOrDefault(c => c?.CategoryType == ShopCategoryType.SeasonPass)?.Offers?
+        .FirstOrDefault(o => o is { ShopOfferType: ShopOfferType.SeasonPass, Status: PlayerShopOfferStatus.Pending });
+
+    public int? LastSelectedParamId => Tournaments?.GetLastSelectedTournamentParamId();
+
+    public void KeepChosenOption(TournamentConfigParam option)
+    {
+        ArgumentNullException.ThrowIfNull(option);
+        if (Tournaments is { } model)
+        {
+            model.CurrentTournamentConfigParam.Value = option;
+            model.SetLastSelectedTournamentParamId(option.TournamentConfigParamId);
+        }
+    }
+
+    public DailyTournamentCounters Counters => Player is { } p
+        ? new DailyTournamentCounters(p.DailyTournamentsCountValue ?? 0, p.DailyTournamentsTotalGoldValue ?? 0, p.DailyTournamentsTotalGemsValue ?? 0, p.DailyTournamentsValueExpiryTime)
+        : default;
+
+    public DailyTournamentLimits? Limits
+    {
+        get
+        {
+            if (Player is not { } player || _c.Models?.GlobalConfigurationModel?.GlobalConfiguration?.GameModeStages is not { } stages
+                || !stages.TryGetValue(GameMode.Tournament, out GameModeStageInfo[]? tournament) || tournament is null)
+            {
+                return null;
+            }
+
+            int stage = player.GetStage(GameMode.Tournament);
+            GameModeStageInfo? info = tournament.FirstOrDefault(s => s is not null && s.Stage == stage);
+            return info is null ? null : new DailyTournamentLimits(info.TournamentDailyLimit ?? 0, info.TournamentDailyGoldLimit ?? 0, info.TournamentDailyGemsLimit ?? 0);
+        }
+    }
+
+    // The same table as the missing-currency popup's and the tournament model's, so all three price the gold alike.
+    public int GemsForGold(int missingGold) =>
+        GemsToGold.GetGemsAmountForGold(missingGold, _c.Models?.GlobalConfigurationModel?.GlobalConfiguration?.GeneralConfig?.GoldToGemsConvertionCoefs, _c.Logger);
+
+    public void SendTournamentMatchRequest(GameType gameType, int gold, int gems, int? gemsConvert, TournamentSettings settings) =>
+        _c.Models?.Get<GameModel>(ModelSlot.GameModel)?.SendTournamentMatchRequest(true, GameMode.Tournament, gameType, gold, gems, gemsConvert, settings);
+
+    public async Task<IShopMissingPopup?> ShowShopMissingPopup() =>
+        _c.Ui is { } ui ? await ui.ShowShopMissingPopup().ConfigureAwait(true) as IShopMissingPopup : null;
+
+    public async Task ShowLimits(string title, IReadOnlyList<string> lines, Node anchor)
+    {
+        if (_c.Ui is { } ui && await ui.ShowTournamentLimitTooltip().ConfigureAwait(true) is TournamentLimitTooltip tooltip)
+        {
+            tooltip.InitView(title, lines);
+        }
+    }
+
+    public async Task ShowLootInfo(LootboxType type)
+    {
+        if (_c.Ui is { } ui && await ui.ShowLootBoxInfoPopup().ConfigureAwait(true) is LootboxInfoPopup popup)
+        {
+            popup.InitViewInfoOnly(type, GameMode.Battle, Player?.BattleStage.Value ?? 1, null);
+        }
+    }
+
+    public Task<Sprite?> LootboxPicture(LootboxType type) =>
+        Task.FromResult(_c.Services.GetService<QZ.Client.App.MainTemplateObjects>()?.Graphics?.GetBigLootboxSpriteForType(type, false, GameMode.Battle));
+
+    public Task<Sprite?> CardPicture(int cardId) =>
+        Task.FromResult((_c.Services.GetService<QZ.Client.Assets.ResourceController>() ?? _c.Services.GetService<QZ.Client.App.Startup.BundleStartupResources>()?.CurrentScene?.Controller)?.GetCardImageByCardId(cardId));
+
+    public void ShowGameFlagTooltip(GameFlag flag, Node anchor, bool mandatoryCard)
+    {
+        if (_c.Ui is { } ui && anchor.Get<UiRect>() is { } rect)
+        {
+            string key = mandatoryCard ? MandatoryCardTooltipKey : FlagTooltipPrefix + ((int)flag).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            ui.ShowTooltip(rect, _c.Localize(key)).Ignore(_c.Logger);
+        }
+    }
+
+    public Task ShowCardInfo(int cardId, GameFlag flags)
+    {
+        if (_c.Services.GetService<ICardInfoPopup>() is { } popup)
+        {
+            popup.ShowCardInfoPopup(cardId, false, true, flags);
+        }
+
+        return Task.CompletedTask;
+    }
+
+    public void GoToSeasonPass(ShopOffer? offer)
+    {
+        if (_c.Ui?.Services.Lobby is not ILobbyManager lobby)
+        {
+            return;
+        }
+
+        if (offer is not null)
+        {
+            lobby.ScrollToShop(offer.PlayerShopOfferId);
+        }
+        else
+        {
+            lobby.ScrollToShopPageAndCategory(ShopCategoryType.SeasonPass);
+        }
+    }
+
+    public void PlayBarTick() => _c.Logger.Debug("SitAndGoGoInPopup: bar tick");
+
+    public void PlayJoin(bool success) => _c.Logger.Debug(success ? "SitAndGoGoInPopup: join" : "SitAndGoGoInPopup: join refused");
+
+    public void ShowFloatingText(string text) => _c.Ui?.DisplayFloatingTextMessage(text);
+
+    public string Localize(string key) => _c.Localize(key);
+
+    public string Localize(string key, string parameterName, string parameterValue) => _c.Localize(key, parameterName, parameterValue);
+
+    public string ReverseIfNeeded(string text) => _c.ReverseIfNeeded(text);
+
+    public string HoursMinutesTo(int seconds) => new DurationText(_c.Localize, () => _c.IsRtl, _c.ReverseIfNeeded).GetLocalized(seconds, secondsIfNoHours: true, reversed: false);
+
+    public DateTime ServerNow => _c.ServerNow;
+
+    public TimeProvider Time => _c.Time;
+
+    public ClientEventBus? Events => _c.Events;
+
+    public IHostLogger Logger => _c.Logger;
+
+    private PlayerInfoModel? Player => _c.Models?.PlayerInfoModel;
+
+    private TournamentModel? Tournaments => _c.Models?.Get<TournamentModel>(ModelSlot.TournamentModel);
+}

@@ -1,0 +1,64 @@
+using System;
+using System.Threading.Tasks;
+using QZ.Client.Core.Logging;
+using QZ.Client.Features.SitAndGo.Lobby;
+using QZ.Client.Models.Social.Ports;
+using QZ.Client.Ui.Controller;
+using QZ.Common.Shared.API.Tournament;
+
+namespace QZ.Client.Features.SitAndGo.Composition;
+
+/// <summary>
+/// The screens the tournament model opens in the free flavour: the waiting badge over the lobby's pages and the
+/// floating texts; the e-sports error and cancellation popups are not part of this flavour and are only logged.
+/// </summary>
+public sealed class SitAndGoTournamentScreens : ITournamentScreens
+{
+    private readonly Func<UIController?> _ui;
+    private readonly Func<ISitAndGoLobbyPorts> _ports;
+    private readonly Func<bool> _isFreeApp;
+    private readonly IHostLogger _logger;
+
+    public SitAndGoTournamentScreens(Func<UIController?> ui, Func<ISitAndGoLobbyPorts> ports, Func<bool> isFreeApp, IHostLogger logger)
+    {
+        _ui = ui ?? throw new ArgumentNullException(nameof(ui));
+        _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _isFreeApp = isFreeApp ?? throw new ArgumentNullException(nameof(isFreeApp));
+        _logger = logger ?? throw new ArgumentNullException(nameof(logger));
+    }
+
+    public bool IsFreeApp => _isFreeApp();
+
+    public void DisplayFloatingTextMessage(string textKey)
+    {
+        if (_ui() is { } ui)
+        {
+            ui.DisplayFloatingTextMessage(_ports().Localize(textKey));
+        }
+    }
+
+    public Task<IViewHandle?> ShowSitAndGoActiveSmallBadge()
+    {
+        if (_ui() is not { MenusContainer: { } holder } ui)
+        {
+            _logger.Debug("Sit-and-Go badge not shown: no UI shell");
+            return Task.FromResult<IViewHandle?>(null);
+        }
+
+        SitAndGoActiveBadge badge = SitAndGoLobbyPart.CreateBadge(ui.Ui, holder, _ports());
+        badge.InitView();
+        return Task.FromResult<IViewHandle?>(badge);
+    }
+
+    public void KillSitAndGoActiveSmallBadge(IViewHandle badge)
+    {
+        if (badge is SitAndGoActiveBadge own)
+        {
+            own.KillNow();
+        }
+    }
+
+    public void ShowTournamentError(TournamentPlayerUpdate update) => _logger.Debug("Tournament error popup is not part of this flavour " + update?.TournamentId);
+
+    public void ShowCancelNotice(string titleKey, string messageKey) => _logger.Debug("Tournament cancel notice " + titleKey);
+}
