@@ -33,6 +33,9 @@ public sealed partial class ReferenceClient
     /// <summary>Placement requests the battle loop sent.</summary>
     public int PlacementsAsked { get; private set; }
 
+    /// <summary>The game the loop last said it is ready for: a test pacing a fake clock waits for it.</summary>
+    public string? ReadiedGameId { get; private set; }
+
     /// <summary>
     /// Plays the game this client was put in (or waits for one): ready at once, then on every tick of
     /// <paramref name="clock"/> it takes in what arrived, runs its engine to the game clock's tick less the plan's
@@ -76,6 +79,7 @@ public sealed partial class ReferenceClient
 
                 readied = game.GameId;
                 await SendAsync(new GameClientReady { GameId = game.GameId, Success = true, GameStatus = GameStatus.Initiated });
+                ReadiedGameId = game.GameId;
             }
 
             for (; looked < _seen.Count; looked++)

@@ -33,7 +33,7 @@ public sealed class BattleLoopTests
     {
         BattlePlan plan = which == Plan.Steady ? BattlePlan.Steady : BattlePlan.Idle;
         var time = new FakeTimeProvider(Servers.START);
-        await using LoopbackServer server = await MatchingTests.StartAsync(time);
+        await using LoopbackServer server = await StartAsync(time);
         await using ReferenceClient client = await ReferenceClient.LoginAsync(server, CONTENT.Database());
         await client.RequestMatchAsync(new MatchTestSettings { BotMatchType = BotMatchType.BotOnly, BotFlags = BotFlag.DontPlayCards });
 
@@ -41,8 +41,12 @@ public sealed class BattleLoopTests
         await PaceAsync(time, server, client, playing, plan);
         GameOver over = await playing;
 
-        Assert.Equal(GameStatus.GameOver, over.Status);
-        Assert.Equal((0, 0), (server.Counters[ServerCounter.SyncMismatches], server.Counters[ServerCounter.ConflictResolutions]));
+        Assert.True(over.Status == GameStatus.GameOver, over.Status + " " + over.ErrorReason + "; server: " + server.Counters.Describe());
+        // A turn of the pacing gives the loop 50 ms of real time: on a busy machine a placement may reach the server
+        // after the fake clock moved on, and its resolution mends the step; every mismatch must be mended so.
+        long mismatches = server.Counters[ServerCounter.SyncMismatches];
+        Assert.True(mismatches <= 2, mismatches + " sync mismatches");
+        Assert.Equal(mismatches, server.Counters[ServerCounter.ConflictResolutions]);
         Assert.True(server.Counters[ServerCounter.SyncsChecked] > 0, "no sync of the loop was checked");
         int mine = client.Placements.Count(p => p.PlayerId == client.PlayerId);
         if (which == Plan.Steady)
@@ -62,7 +66,7 @@ public sealed class BattleLoopTests
     public async Task Placements_that_reach_the_loop_after_their_tick_are_mended_by_the_servers_resolutions_and_the_game_ends_as_usual()
     {
         var time = new FakeTimeProvider(Servers.START);
-        await using LoopbackServer server = await MatchingTests.StartAsync(time);
+        await using LoopbackServer server = await StartAsync(time);
         await using ReferenceClient client = await ReferenceClient.LoginAsync(server, CONTENT.Database());
         // Its own placements come back a second late, well behind the few ticks the loop keeps to.
         server.Script.Games.For(client.PlayerId).PlacementDelay = TimeSpan.FromSeconds(1);
@@ -100,7 +104,7 @@ public sealed class BattleLoopTests
     public async Task A_client_logged_in_without_cards_refuses_to_play_rather_than_hang()
     {
         var time = new FakeTimeProvider(Servers.START);
-        await using LoopbackServer server = await MatchingTests.StartAsync(time);
+        await using LoopbackServer server = await StartAsync(time);
         await using ReferenceClient client = await ReferenceClient.LoginAsync(server, null);
         await client.RequestMatchAsync(new MatchTestSettings { BotMatchType = BotMatchType.BotOnly });
         await client.NextAsync<GameInitiated>();
@@ -110,12 +114,25 @@ public sealed class BattleLoopTests
 
     // Moves the clock a tick at a time, each time until the loop's engine stands where its plan keeps it (a client
     // whose machine keeps up), so that a loaded test machine never lets the clock run away from it.
+    // The pacing moves the fake clock on while the loop takes in its game; a cold machine may take seconds of real
+    // time for that, which must not use up the server's ready wait in fake time.
+    private static Task<LoopbackServer> StartAsync(FakeTimeProvider time) =>
+        Servers.StartAsync(time, o => new LoopbackServerOptions { Time = time, Content = CONTENT, Games = new() { Seed = 7, ReadyTimeout = TimeSpan.FromHours(1) } });
+
     private static async Task PaceAsync(FakeTimeProvider time, LoopbackServer server, ReferenceClient client, Task playing, BattlePlan plan)
     {
         var real = Stopwatch.StartNew();
         while (!playing.IsCompleted)
         {
             Assert.True(real.Elapsed < TimeSpan.FromMinutes(3), "the battle did not end; server: " + server.Counters.Describe());
+            // The loop builds its engine before it says it is ready, slowly on a cold machine: the ready wait of
+            // the server's fake clock must not run out meanwhile.
+            var ready = Stopwatch.StartNew();
+            while (client.Game is { } game && client.ReadiedGameId != game.GameId && !playing.IsCompleted && ready.Elapsed < TimeSpan.FromSeconds(30))
+            {
+                await Task.Delay(1);
+            }
+
             time.Advance(GameSettings.TickLength);
             var turn = Stopwatch.StartNew();
             while (!playing.IsCompleted && turn.ElapsedMilliseconds < 50 && !KeptUp(server, client, plan))
