@@ -24,8 +24,6 @@ public sealed class ProgramStandInsTests
 
         // The features' issues.
         ["QZ.Client.Flows.Ports.IPlayRealPrerequisites"] = "issue 87, identity verification",
-        ["QZ.Client.Models.Social.Ports.ITournamentScreens"] = "issue 83, Sit-and-Go",
-        ["QZ.Client.Models.Social.Ports.ITournamentRoundScreens"] = "issue 83, Sit-and-Go",
         ["QZ.Client.Models.Ports.IDebugDisplay"] = "issue 89, developer tools",
         ["QZ.Client.Models.Player.IPlayerLobby"] = "issue 75, the raids page's badge and scroll",
         ["QZ.Client.Models.Ports.IFrameRateTarget"] = "issue 90, adaptive frame rate",

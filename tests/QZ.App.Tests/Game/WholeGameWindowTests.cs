@@ -77,8 +77,9 @@ public sealed class WholeGameWindowTests : IDisposable
         Assert.True(Difference(found, battle) > 100_000, "no battle screen");
         Assert.True(Difference(battle, results) > 50_000, "no results");
 
-        // Back on the lobby page as it was left: only the coins and gems at the top may have moved.
-        Assert.True(Difference(lobby, back, top: 0.1) < 2_000, "not the lobby page as before");
+        // Back on the lobby page as it was left: only the coins and gems at the top may have moved, and the two clocks
+        // that count down by the second, the country war tile's and the Sit-and-Go button's.
+        Assert.True(Difference(lobby, back, top: 0.1, skipped: [(0.31, 0.40), (0.80, 0.83)]) < 2_000, "not the lobby page as before");
     }
 
     [XvfbFact]
@@ -189,11 +190,17 @@ public sealed class WholeGameWindowTests : IDisposable
     private ImageResult Load(string name) => ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(_folder, name)), ColorComponents.RedGreenBlueAlpha);
 
     // Pixels that changed by more than a little below the given share of the height.
-    private static int Difference(ImageResult a, ImageResult b, double top = 0)
+    private static int Difference(ImageResult a, ImageResult b, double top = 0, (double From, double To)[]? skipped = null)
     {
         int changed = 0;
         for (int y = (int)(a.Height * top); y < a.Height; y++)
         {
+            double at = (double)y / a.Height;
+            if (skipped is not null && skipped.Any(band => at >= band.From && at < band.To))
+            {
+                continue;
+            }
+
             for (int x = 0; x < a.Width; x++)
             {
                 var (r1, g1, b1) = HeadlessRun.Pixel(a, x, y);

@@ -29,7 +29,8 @@ public sealed partial class FriendlyBattleScriptTests : IDisposable
 
     private static readonly string[] CAPTURES =
     [
-        "friendly-01-chat.png", "friendly-02-challenge.png", "friendly-03-battle.png", "friendly-04-results.png", "friendly-05-back-on-chat.png",
+        "friendly-01-chat.png", "friendly-02-reply-badge.png", "friendly-03-challenge.png", "friendly-04-battle.png", "friendly-05-results.png",
+        "friendly-06-back-on-chat.png",
     ];
 
     private readonly string _folder = Directory.CreateTempSubdirectory("orvelle-friendly-battle-").FullName;
@@ -85,7 +86,10 @@ public sealed partial class FriendlyBattleScriptTests : IDisposable
 
         // The player joins from the social page; once its script has had time to open the chat, the other member challenges.
         GangMemberInfo joined = await Within(() => other.NextWhereAsync<GangMemberInfo>(m => m.PlayerId != other.PlayerId && m.Role == GangMemberRole.Member && !m.PlayerId!.StartsWith(gangId, StringComparison.Ordinal)), window, printed);
-        await Task.Delay(TimeSpan.FromSeconds(12));
+        // The player's line gets the other member's reply, which raises the reply badge; once it went, the challenge.
+        MessageGangFeed written = await Within(() => other.NextWhereAsync<MessageGangFeed>(m => m.PlayerId == joined.PlayerId && m.MessageType == GangMessageType.Chat), window, printed);
+        Assert.True((await other.ChatAsync("Always!", written.GangFeedId)).Success);
+        await Task.Delay(TimeSpan.FromSeconds(8));
         await ChallengeUntilTakenUpAsync(other, window);
         GameOver over = await other.PlayBattleAsync(TimeProvider.System, BattlePlan.Steady with { Patience = Limit });
 

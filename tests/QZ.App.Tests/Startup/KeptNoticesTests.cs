@@ -12,7 +12,8 @@ public sealed class KeptNoticesTests
     [Fact]
     public async Task A_kept_war_result_outlives_a_restart_once_per_war_until_it_is_forgotten()
     {
-        using var run = new StartupRun();
+        // The store alone: the program's war screens would show the kept result over the lobby and forget it.
+        using var run = new StartupRun(services => services.AddSingleton<IWarScreens>(sp => new LoggingWarScreens(sp.GetRequiredService<QZ.Client.Core.Logging.IHostLogger>())));
         Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
         IKeptNotices kept = run.Client.Services.GetRequiredService<IKeptNotices>();
         NonVolatileController store = run.Client.Services.GetRequiredService<NonVolatileController>();

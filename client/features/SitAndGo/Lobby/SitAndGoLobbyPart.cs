@@ -78,11 +78,17 @@ public sealed class SitAndGoLobbyPart : ILobbyPagePart
         UiText? timer = null;
         if (isBig)
         {
-            countdown = ui.Frame(button, CountdownName, Anchor.Bottom, new Vector2(420f, 64f), new Vector2(0f, -70f), "Tooltip").Node;
-            title = ui.Text(countdown, "Title", Anchor.Left, new Vector2(230f, 56f), new Vector2(16f, 0f), string.Empty, "Small");
+            // The block sits inside the button's lower edge, the label above it: below the button stands the cart row.
+            countdown = ui.Frame(button, CountdownName, Anchor.Bottom, new Vector2(420f, 44f), new Vector2(0f, 4f), "Tooltip").Node;
+            if (button.FindChild("Label")?.Get<UiText>() is { } label)
+            {
+                label.RectTransform.OffsetMin = new Vector2(label.RectTransform.OffsetMin.X, 40f);
+            }
+
+            title = ui.Text(countdown, "Title", Anchor.Left, new Vector2(230f, 40f), new Vector2(16f, 0f), string.Empty, "Small");
             title.Alignment = QZ.Platform.Text.TextAnchor.Left;
             title.HitTarget = false;
-            timer = ui.Text(countdown, "Timer", Anchor.Right, new Vector2(160f, 56f), new Vector2(-16f, 0f), string.Empty, "Small");
+            timer = ui.Text(countdown, "Timer", Anchor.Right, new Vector2(160f, 40f), new Vector2(-16f, 0f), string.Empty, "Small");
             timer.Alignment = QZ.Platform.Text.TextAnchor.Right;
             timer.HitTarget = false;
             countdown.SetActive(false);
