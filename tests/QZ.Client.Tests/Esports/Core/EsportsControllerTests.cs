@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
+using System.Text.RegularExpressions;
 using System.Threading.Tasks;
 using QZ.Client.App;
 using QZ.Client.Core.Bus;
@@ -207,8 +208,9 @@ public sealed class EsportsControllerTests : IAsyncLifetime
         Assert.Equal(showMessages ? 1 : 0, _f.Shell.IndicatorsShown);
         Assert.Equal(0, _f.Shell.IndicatorsOpen);
         // The tournament model's own clean-up line names its tournament; that is the model's, not this controller's.
+        // Whole words only: the models' random temporary folder may hold "t1" or "40" inside its name.
         Assert.DoesNotContain(_f.Logger.Lines, l => !l.Text.StartsWith("TournamentModel", StringComparison.Ordinal)
-            && (l.Text.Contains("t1", StringComparison.Ordinal) || l.Text.Contains("40", StringComparison.Ordinal)));
+            && Regex.IsMatch(l.Text, @"\b(t1|40)\b"));
     }
 
     [Theory]
