@@ -1096,6 +1096,8 @@ public static class ScreenTexts
         ("tourSitAndGoTitle", "Sit-and-Go"),
         ("tourSitAndGoWaiting", "Waiting for players..."),
         ("tourSitAndGoPlayers", "Players"),
+        ("tourStartInParam", "Round %round% starts in %seconds% s"),
+        ("tourStartInMoment", "The round starts now"),
         ("tourSitAndGoWatchGames", "Games"),
         ("tourSitAndGoBack", "Back"),
         ("tourSitAndGoLeave", "Leave"),

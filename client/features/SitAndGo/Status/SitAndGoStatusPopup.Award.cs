@@ -149,14 +149,14 @@ public sealed partial class SitAndGoStatusPopup
         if (gold > 0)
         {
             FloatBonus("BonusGoldFloat", gold, PrizeAmounts.GoldTextColor, -80f);
-            _ports.FlyCoins(WorldPosition(WonPrizeBonusGold.Node), WonPrizeBonusGold.Node, gold, update.Gold, 0.35f, raiseCounter: false, fromLoot: false, () => Landed(update.Gold, null));
+            _ports.FlyCoins(WorldPosition(WonPrizeBonusGold.Node), WonPrizeBonusGold.Node, gold, update.Gold, 0.35f, raiseCounter: false, fromLoot: false, () => BonusLanded("BonusGoldFloat", update.Gold, null));
         }
 
         if (gems > 0)
         {
             IsCloseable = false;
             FloatBonus("BonusGemsFloat", gems, PrizeAmounts.GemsTextColor, 80f);
-            _ports.FlyGems(WorldPosition(WonPrizeBonusGems.Node), WonPrizeBonusGems.Node, gems, update.Gems, 0.55f, fromLoot: true, () => Landed(null, update.Gems));
+            _ports.FlyGems(WorldPosition(WonPrizeBonusGems.Node), WonPrizeBonusGems.Node, gems, update.Gems, 0.55f, fromLoot: true, () => BonusLanded("BonusGemsFloat", null, update.Gems));
         }
 
         if (handleLoot && update.Lootbox is { } lootbox)
@@ -201,6 +201,17 @@ public sealed partial class SitAndGoStatusPopup
 
         _ports.ApplyBalances(gold, gems);
         MakeCloseable();
+    }
+
+    // The bonus's amount stands over the prize row only while its coins fly: landed, it would hide the lootbox.
+    private void BonusLanded(string floatName, int? gold, int? gems)
+    {
+        if (!Node.IsDestroyed)
+        {
+            BonusFloatHolder.FindChild(floatName)?.Destroy();
+        }
+
+        Landed(gold, gems);
     }
 
     private void MakeCloseable()

@@ -99,8 +99,13 @@ public sealed class SitAndGoPrizeAwardTests : ClientScreenTest
         // The first flight to land makes the popup closeable again, even while the other still flies.
         _ports.Landings[0]();
         Assert.True(popup.IsCloseable);
+        Assert.Single(popup.BonusFloatHolder.Children);
         _ports.Landings[1]();
         Assert.Equal(["10400/", "10500/"], _ports.Balances);
+
+        // Landed, the bonus's amount no longer stands over the prize row.
+        Host.Step(0.0);
+        Assert.Empty(popup.BonusFloatHolder.Children);
     }
 
     [Fact]
