@@ -141,12 +141,13 @@ internal sealed class AccountPlayer
         Economy.House = RaidHouses.HouseOf(Account, now);
         PlayerInfo info = AccountProfileFixture.PlayerInfo(Economy, Profile, _config);
 
-        // The client reads the battle and raid entries by mode; both are always sent.
+        // The client reads the battle, raid and war entries by mode; all three are always sent.
         info.GameModes =
         [
             ModeStandings.Of(Account, GameMode.Battle),
             ModeStandings.Of(Account, GameMode.Raid),
-            .. (info.GameModes ?? []).FindAll(m => m is { GameMode: not (GameMode.Battle or GameMode.Raid) }),
+            ModeStandings.Of(Account, GameMode.War),
+            .. (info.GameModes ?? []).FindAll(m => m is { GameMode: not (GameMode.Battle or GameMode.Raid or GameMode.War) }),
         ];
 
         // The national lootbox holds the flags the account's wins collected; a game's end sends it again.

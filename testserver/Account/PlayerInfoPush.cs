@@ -69,12 +69,13 @@ public sealed class PlayerInfoPush : ILoginPush
         info.Gems = account.Gems;
         info.HouseInfo = RaidHouses.HouseOf(account, now);
 
-        // The client reads the battle and raid entries by mode; both are always sent.
+        // The client reads the battle, raid and war entries by mode; all three are always sent.
         info.GameModes =
         [
             ModeStandings.Of(account, GameMode.Battle),
             ModeStandings.Of(account, GameMode.Raid),
-            .. (info.GameModes ?? []).FindAll(m => m is { GameMode: not (GameMode.Battle or GameMode.Raid) }),
+            ModeStandings.Of(account, GameMode.War),
+            .. (info.GameModes ?? []).FindAll(m => m is { GameMode: not (GameMode.Battle or GameMode.Raid or GameMode.War) }),
         ];
         info.CurrentGameId = login.CurrentGameId;
         if (login.Request.AppId == AppId.OrvelleEsports)

@@ -9,7 +9,7 @@ namespace QZ.TestServer.Matching;
 /// <summary>
 /// An account's standing in a mode, as the login's player information and a game's result carry it: the ladder's
 /// rank and results for battles, the raid ladder for raids. A stage is the configuration's stage of the rank.
-/// Raids open at the battle stage the configuration names.
+/// Raids and the country war open at the battle stages the configuration names.
 /// </summary>
 public static class ModeStandings
 {
@@ -23,6 +23,9 @@ public static class ModeStandings
     }
 
     public static bool RaidsOpen(Account account) => BattleStage(account) >= GlobalConfigurationFixture.RaidUnlockStage;
+
+    /// <summary>The country war takes an account from the battle stage the configuration names; the client greys the join below it.</summary>
+    public static bool WarOpen(Account account) => BattleStage(account) >= GlobalConfigurationFixture.WarUnlockStage;
 
     public static PlayerGameMode Of(Account account, GameMode mode)
     {
@@ -41,6 +44,11 @@ public static class ModeStandings
         else if (mode == GameMode.Battle)
         {
             record.Stage = BattleStage(account);
+        }
+        else if (mode == GameMode.War)
+        {
+            record.Stage = BattleStage(account);
+            record.IsActive = WarOpen(account);
         }
 
         return record;

@@ -130,4 +130,21 @@ public sealed class LoginPushSetTests
         Assert.Equal((50, 80, 3, 2, 1), (battle.Rank, battle.HighestRank, battle.Wins, battle.Loses, battle.Draws));
         Assert.Single(info.GameModes!, m => m!.GameMode == GameMode.Raid);
     }
+
+    // The client greys the war's join without an active war entry: one entry, open from the configuration's stage.
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(GlobalConfigurationFixture.WarUnlockStage - 1, false)]
+    [InlineData(GlobalConfigurationFixture.WarUnlockStage, true)]
+    public void The_player_information_opens_the_war_from_its_unlock_stage(int stage, bool open)
+    {
+        var account = new Account { PlayerId = "p-8", AuthenticationIdHash = "h", Nickname = "Eight", CountryCode = "FR", Rank = (stage - 1) * ConfigurationFixture.StageRankStep };
+        var login = new LoginContext(Requests.Login(), account, false, "s", Servers.START.UtcDateTime);
+
+        PlayerInfo info = PlayerInfoPush.Build(login, new ContentSet());
+
+        PlayerGameMode war = Assert.Single(info.GameModes!, m => m!.GameMode == GameMode.War)!;
+        PlayerGameMode battle = info.GameModes!.Single(m => m!.GameMode == GameMode.Battle)!;
+        Assert.Equal((stage, stage, open), (battle.Stage, war.Stage, war.IsActive));
+    }
 }
