@@ -58,7 +58,8 @@ public sealed class EsportsControllerOverSocketsTests
         Assert.True(await client.Net.Finish(client.Controller.JoinTournamentEvent(client.FixedEvent(), EsportsFixture.FixedOption())));
         await client.Net.Until(() => client.User.IsJoinedEventByTournamentId(EsportsFixture.FIXED_TOURNAMENT_ID), "joined");
         await client.Net.Until(() => client.User.RealBalance.Value == start - (decimal)EsportsFixture.FIXED_FEE, "the fee taken");
-        Assert.Equal(EsportsFixture.FIXED_SEATED + 1, client.User.TournamentEventInfos[EsportsFixture.FIXED_EVENT_ID].ActivePlayers);
+        // The event's seat count comes in its own update, which may follow the fee's.
+        await client.Net.Until(() => client.User.TournamentEventInfos[EsportsFixture.FIXED_EVENT_ID].ActivePlayers == EsportsFixture.FIXED_SEATED + 1, "the seat counted");
 
         await client.Net.Finish(client.Controller.QuitTournamentEventAsync(EsportsFixture.FIXED_TOURNAMENT_ID, showMessages: true));
 
