@@ -83,7 +83,7 @@ public sealed class DesktopCompositionLoginTests : IAsyncLifetime
     {
         await _services.DisposeAsync();
         await _server.DisposeAsync();
-        Directory.Delete(_folder, recursive: true);
+        QZ.Tests.Support.Files.TempFolder.Delete(_folder);
     }
 
     [Fact]

@@ -23,7 +23,7 @@ public sealed class AreaOrderTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("qz-area-order-").FullName;
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => QZ.Tests.Support.Files.TempFolder.Delete(_dir);
 
     private static readonly Action<IServiceCollection, string>[] Areas =
     [

@@ -22,7 +22,7 @@ public sealed class NetCompositionTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("qz-net-composition-").FullName;
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => QZ.Tests.Support.Files.TempFolder.Delete(_dir);
 
     [Fact]
     public void The_network_layer_resolves_with_the_foundation_and_its_flows_send_through_it()

@@ -18,7 +18,8 @@ public sealed class EsportsCoreCompositionTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("qz-esports-core-").FullName;
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    // The first load writes the default records in the background; they may land while the folder goes.
+    public void Dispose() => QZ.Tests.Support.Files.TempFolder.Delete(_dir);
 
     [Fact]
     public async Task Each_generation_makes_its_own_model_that_follows_the_bus_and_reads_the_record_back()

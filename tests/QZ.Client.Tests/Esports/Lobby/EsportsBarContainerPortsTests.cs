@@ -24,7 +24,7 @@ public sealed class EsportsBarContainerPortsTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("qz-esports-bars-").FullName;
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => QZ.Tests.Support.Files.TempFolder.Delete(_dir);
 
     [Fact]
     public async Task Both_bars_follow_the_model_s_money_state_and_real_mode_and_a_tap_without_a_shell_does_nothing()
