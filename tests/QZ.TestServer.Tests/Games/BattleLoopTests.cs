@@ -62,7 +62,7 @@ public sealed class BattleLoopTests
         }
     }
 
-    [Fact(Skip = "On a loaded machine the loop's syncs can reach the server three times in a row before its resolution lands, and the server's rule ends the game in error; the pacing must wait for the resolution first")]
+    [Fact]
     public async Task Placements_that_reach_the_loop_after_their_tick_are_mended_by_the_servers_resolutions_and_the_game_ends_as_usual()
     {
         var time = new FakeTimeProvider(Servers.START);
@@ -129,6 +129,14 @@ public sealed class BattleLoopTests
             // the server's fake clock must not run out meanwhile.
             var ready = Stopwatch.StartNew();
             while (client.Game is { } game && client.ReadiedGameId != game.GameId && !playing.IsCompleted && ready.Elapsed < TimeSpan.FromSeconds(30))
+            {
+                await Task.Delay(1);
+            }
+
+            // A resolution the server sent is taken in before the clock moves on: a client that kept syncing meanwhile
+            // would be out of step three times in a row, which the server ends in error.
+            var resolving = Stopwatch.StartNew();
+            while (!playing.IsCompleted && client.Resolutions < server.Counters[ServerCounter.ConflictResolutions] && resolving.Elapsed < TimeSpan.FromSeconds(30))
             {
                 await Task.Delay(1);
             }
