@@ -7,13 +7,13 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "d4e5402350d9853aec46b902ca668cefc699b4a892820602478c4830cfb42628",
+        ["DesktopGL"] = "c60ed40b17768a0e1ed4eaef4da085d4bdab0c9f0f4dd374468c9a4d060715c5",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
         ["atlas_game_menu"] = "02a35c38a69b3b48f6d92d2abdfb5cfb81f65effc5ac8921abf50c4a2da51e6f",
-        ["atlas_uihq"] = "1f1c5d7e9f06245e3841495a40750c5a3b5f2e812706781b98ec02150d89b811",
+        ["atlas_uihq"] = "8b513160351778b93d16e2803b67e55150d074a17973fe733e7ad43568390cc9",
         ["atlas_uihq_esportsapp"] = "2f952e3e779c40a8ecc27ce59772a6a8682e80f1db77e9e32f9f29012d35c7e4",
         ["atlas_uihq_freeapp"] = "ee95fadcdf86dcee39c14a85e76d2b71590e6e455472acf6304b8fbff6f822f3",
-        ["atlas_uilq"] = "434f575a6d79c2ed44f67d823a85e846713c68a5806571bb65353d03b3a29c83",
+        ["atlas_uilq"] = "be648ed9c508ee6c064d74c206094febf6785fdbc3be920715174618610615c3",
         ["atlas_uilq_esportsapp"] = "226c4d4a9c451cd12891e363e1d79e1b6926c767c4c0d00957889313cb6cc289",
         ["atlas_uilq_freeapp"] = "f5f2406a271af87d825a3417c18d70e22d6993937a4493ee99233794fec12a60",
         ["battle_hand"] = "4cfde6bd168af640ae5d80d25545226f52295e0195521762dd4a5f7936c515a5",
