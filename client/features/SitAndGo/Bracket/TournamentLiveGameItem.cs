@@ -120,7 +120,8 @@ public sealed class TournamentLiveGameItem : Component
         item.FlagsResult = ui.Text(item.ScoreRow, "FlagsResult", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Message");
         item.TimerRow = ui.Rect(row, "TimerRow", Anchor.Center, new Vector2(160f, 26f), new Vector2(0f, 36f)).Node;
         item.TimeText = ui.Text(item.TimerRow, "Time", Anchor.Stretch, Vector2.Zero, Vector2.Zero, "0:00", "Small");
-        item.InfoButton = ui.Button(row, "WinReason", Anchor.Center, new Vector2(100f, MarkHeight), new Vector2(150f, ActionY), null, "Secondary");
+        // Below the right name, clear of it, of the crown and of the replay mark.
+        item.InfoButton = ui.Button(row, "WinReason", Anchor.Center, new Vector2(100f, 26f), new Vector2(150f, -36f), null, "Secondary");
         ui.Label(item.InfoButton.Node, ports.Localize(WinReasonKey), "Small").HitTarget = false;
         foreach (Node mark in (Node[])[item.FlagsResult.Node, item.TimeText.Node])
         {
@@ -465,7 +466,7 @@ public sealed class TournamentLiveGameItem : Component
             Anchor edge = sign < 0 ? Anchor.Left : Anchor.Right;
             UiImage flag = ui.Frame(row, prefix + "Flag", edge, new Vector2(60f, 40f), new Vector2(-sign * 20f, 0f), GangPageStyles.FlagFrame);
             flag.HitTarget = false;
-            Button button = ui.Button(row, prefix + "NameButton", edge, new Vector2(230f, 60f), new Vector2(-sign * 90f, 0f), null, "Invisible");
+            Button button = ui.Button(row, prefix + "NameButton", edge, new Vector2(230f, 40f), new Vector2(-sign * 90f, 0f), null, "Invisible");
             UiText text = ui.Text(button.Node, prefix + "Name", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Message");
             text.Alignment = sign < 0 ? QZ.Platform.Text.TextAnchor.Left : QZ.Platform.Text.TextAnchor.Right;
             text.FitToBox = true;
