@@ -377,6 +377,7 @@ public sealed class TournamentBracketItemTests : ClientScreenTest
 
         Assert.Equal(title, item.Title.Text);
     }
+
     [Theory]
     [InlineData(1, "1", 1)]
     [InlineData(2, "2", 2)]
