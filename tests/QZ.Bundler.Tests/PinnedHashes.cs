@@ -7,13 +7,13 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "24b7fba7f86523f5343d3445c10b10f6649ae212954af89e202c325a0336b317",
+        ["DesktopGL"] = "c60ed40b17768a0e1ed4eaef4da085d4bdab0c9f0f4dd374468c9a4d060715c5",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
         ["atlas_game_menu"] = "02a35c38a69b3b48f6d92d2abdfb5cfb81f65effc5ac8921abf50c4a2da51e6f",
-        ["atlas_uihq"] = "bef00080149b4a815b9fd81a313c0be939602183dd56086c01864cc2287057e8",
+        ["atlas_uihq"] = "8b513160351778b93d16e2803b67e55150d074a17973fe733e7ad43568390cc9",
         ["atlas_uihq_esportsapp"] = "2f952e3e779c40a8ecc27ce59772a6a8682e80f1db77e9e32f9f29012d35c7e4",
         ["atlas_uihq_freeapp"] = "ee95fadcdf86dcee39c14a85e76d2b71590e6e455472acf6304b8fbff6f822f3",
-        ["atlas_uilq"] = "709d859fa30e533f9e4127b89a9e7ea656bed2d0af9f3d822c8bc9f7b5086304",
+        ["atlas_uilq"] = "be648ed9c508ee6c064d74c206094febf6785fdbc3be920715174618610615c3",
         ["atlas_uilq_esportsapp"] = "226c4d4a9c451cd12891e363e1d79e1b6926c767c4c0d00957889313cb6cc289",
         ["atlas_uilq_freeapp"] = "f5f2406a271af87d825a3417c18d70e22d6993937a4493ee99233794fec12a60",
         ["battle_hand"] = "4cfde6bd168af640ae5d80d25545226f52295e0195521762dd4a5f7936c515a5",
@@ -111,7 +111,7 @@ internal static class PinnedHashes
         ["locale"] = "1f32e836d2c84a835294f609be0d4fbc57f42d888b07cd4a53510c181094dcc4",
         ["menus"] = "68bc7a4bc5d213b67bdc1840b28e831a35c3cb2e63fbbbad30ca37c447b59a2a",
         ["music"] = "7d2e6d8e9f03f6c3e955a76383846404bc0fe5f93cfd1f3c020ec905708eacb8",
-        ["sounds_common"] = "698961bcc26b5c6fc72a06cf5b2613e8b8c985c20cc9966d2d61e2da0647ed49",
+        ["sounds_common"] = "fa6a6144b809c87f45c70ba776a4d778f6973b1d13256356c4fe4d773d001f9b",
         ["sounds_lobby"] = "b3b60cb661132739811dc38b1d641cfcc01d0b809c8f34f1dee4a7e8003bb5e0",
         ["tutorial"] = "978203d02ca08ae1ceb61f7aeaf0c3616022434eb927a5c95c654db14d955573",
     };

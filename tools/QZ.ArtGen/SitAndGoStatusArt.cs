@@ -27,13 +27,14 @@ internal static class SitAndGoStatusArt
         atlas.Add(Frame, s, s, c => { c.Scale(scale); StatusFrame(c); }, border: [border, border, border, border]);
         atlas.Add(Icons[0], s, s, c => { c.Scale(scale); Tick(c, filled: true); });
         atlas.Add(Icons[1], s, s, c => { c.Scale(scale); Tick(c, filled: false); });
-        atlas.Add(Icons[2], s, s, c => { c.Scale(scale); Medal(c, new SKColor(255, 202, 40), "1"); });
-        atlas.Add(Icons[3], s, s, c => { c.Scale(scale); Medal(c, new SKColor(176, 190, 197), "2"); });
-        atlas.Add(Icons[4], s, s, c => { c.Scale(scale); Medal(c, new SKColor(205, 127, 50), "3"); });
+        atlas.Add(Icons[2], s, s, c => { c.Scale(scale); Medal(c, new SKColor(255, 202, 40)); });
+        atlas.Add(Icons[3], s, s, c => { c.Scale(scale); Medal(c, new SKColor(176, 190, 197)); });
+        atlas.Add(Icons[4], s, s, c => { c.Scale(scale); Medal(c, new SKColor(205, 127, 50)); });
         atlas.Add(Icons[5], s, s, c => { c.Scale(scale); Draw.RoundRect(c, new SKRect(6, 6, 58, 58), 10, new SKColor(69, 90, 100), Ink, 3); });
-        atlas.Add(Icons[6], s, s, c => { c.Scale(scale); Badge(c, new SKColor(229, 57, 53), "LIVE"); });
+        float pill = 16 * scale;
+        atlas.Add(Icons[6], s, s, c => { c.Scale(scale); Badge(c, new SKColor(229, 57, 53)); }, border: [pill, pill, pill, pill]);
         atlas.Add(Icons[7], s, s, c => { c.Scale(scale); Replay(c); });
-        atlas.Add(Icons[8], s, s, c => { c.Scale(scale); Badge(c, new SKColor(38, 50, 56), "VS"); });
+        atlas.Add(Icons[8], s, s, c => { c.Scale(scale); Badge(c, new SKColor(38, 50, 56)); }, border: [pill, pill, pill, pill]);
         atlas.Add(Icons[9], s, s, c => { c.Scale(scale); Winner(c); });
         atlas.Add(Icons[10], s, s, c => { c.Scale(scale); Sign(c, new SKColor(67, 160, 71), check: true); });
         atlas.Add(Icons[11], s, s, c => { c.Scale(scale); Sign(c, new SKColor(229, 83, 61), check: false); });
@@ -56,20 +57,20 @@ internal static class SitAndGoStatusArt
         }
     }
 
-    // A round medal on a ribbon, its place in the middle.
-    private static void Medal(SKCanvas c, SKColor metal, string place)
+    // A round medal on a ribbon; the row writes the place on its disc, so the text follows the language.
+    private static void Medal(SKCanvas c, SKColor metal)
     {
         Draw.Polygon(c, new SKColor(30, 136, 229), null, 0, new(18, 2), new(30, 2), new(36, 26), new(24, 26));
         Draw.Polygon(c, new SKColor(229, 57, 53), null, 0, new(34, 2), new(46, 2), new(40, 26), new(28, 26));
         Draw.Circle(c, 32, 40, 20, metal, Ink, 3);
         Draw.Circle(c, 32, 40, 13, new SKColor(255, 255, 255, 50));
-        Draw.Text(c, place, 32, 41, 22, Ink);
     }
 
-    private static void Badge(SKCanvas c, SKColor fill, string text)
+    // A pill filling the square, so it stretches to the width of the mark; the row writes its localized label on it.
+    private static void Badge(SKCanvas c, SKColor fill)
     {
-        Draw.RoundRect(c, new SKRect(2, 18, 62, 46), 8, fill, new SKColor(255, 255, 255, 120), 2);
-        Draw.Text(c, text, 32, 32, 16, SKColors.White, 56);
+        Draw.RoundRect(c, new SKRect(2, 2, 62, 62), 14, fill, new SKColor(255, 255, 255, 120), 2);
+        Draw.RoundRect(c, new SKRect(8, 6, 56, 14), 3, new SKColor(255, 255, 255, 40));
     }
 
     // A play triangle in a circle with a return arrow's head on its rim.

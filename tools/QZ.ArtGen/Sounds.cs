@@ -34,6 +34,13 @@ internal static class Sounds
         effects.AddClip("SitAndGoFirstPlace", Synth.Tune(Draw.Hash("SitAndGoFirstPlace"), 6, 150, Synth.Wave.Triangle, 11000, bass: true));
         effects.AddClip("SitAndGoSecondPlace", Synth.Tune(Draw.Hash("SitAndGoSecondPlace"), 4, 160, Synth.Wave.Triangle, 10000, bass: false));
         effects.AddClip("SitAndGoLost", Synth.Effect(2, -10, 700, Synth.Wave.Triangle));
+
+        // The Sit-and-Go join popup: a level's click on the bar, a join sent or refused, and the status popup's
+        // cue for the first tournament it hears of.
+        effects.AddClip("SitAndGoBarTick", Synth.Effect(14, 16, 45, Synth.Wave.Square, 5000));
+        effects.AddClip("SitAndGoJoinSuccess", Synth.Tune(Draw.Hash("SitAndGoJoinSuccess"), 3, 110, Synth.Wave.Triangle, 10000, bass: false));
+        effects.AddClip("SitAndGoJoinFail", Synth.Effect(-2, -9, 260, Synth.Wave.Square, 7000));
+        effects.AddClip("SitAndGoFirstJoin", Synth.Tune(Draw.Hash("SitAndGoFirstJoin"), 4, 130, Synth.Wave.Triangle, 10000, bass: true));
         for (int stage = 0; stage <= BoardArt.LastStage; stage++)
         {
             effects.AddClip($"ArenaIntro{stage}", Synth.Tune(Draw.Hash("ArenaIntro" + stage), 6, 160, Synth.Wave.Triangle, 9000, bass: true));

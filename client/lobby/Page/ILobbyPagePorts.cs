@@ -1,3 +1,4 @@
+using System;
 using System.Threading.Tasks;
 using QZ.Client.Net.Network;
 using QZ.Common.Shared.API;
@@ -32,6 +33,9 @@ public interface ILobbyPagePorts
     int CurrentBattleStage { get; }
 
     ScheduledEvent? CurrentTournamentEvent { get; }
+
+    /// <summary>The server's clock, against which the tournament event's times are read.</summary>
+    DateTime ServerNow { get; }
 
     bool IsTutorialFinished { get; }
 

@@ -1,7 +1,9 @@
+using System;
 using System.Collections.Generic;
 using System.Globalization;
 using QZ.Client.Core.Utils;
 using QZ.Client.Net.Network;
+using QZ.Common.Shared.API;
 using QZ.Platform.Routines;
 
 namespace QZ.Client.Lobby.Page;
@@ -20,10 +22,40 @@ public sealed partial class LobbyPageView
 
         SitAndGoButton?.Node.SetActive(false);
         SitAndGoButtonBig?.Node.SetActive(false);
-        if (Ports.CurrentTournamentEvent is not null && Ports.IsTutorialFinished)
+        if (Ports.CurrentTournamentEvent is not { } e || !Ports.IsTutorialFinished)
         {
-            (Ports.IsSitNGoButtonOnFront ? SitAndGoButtonBig : SitAndGoButton)?.Node.SetActive(true);
+            return;
         }
+
+        if (!Ports.IsSitNGoButtonOnFront)
+        {
+            SitAndGoButton?.Node.SetActive(true);
+        }
+        else if (IsBigButtonShown(e, Ports.ServerNow, Ports.IsDuringActiveTournament || Ports.IsWaitingForTournament))
+        {
+            SitAndGoButtonBig?.Node.SetActive(true);
+        }
+    }
+
+    /// <summary>
+    /// Whether the big button may show for the open event: not past its expiry, and running, in its pre-start window,
+    /// or over while the player is still in or waiting for a tournament. The button's own countdown hides it in the
+    /// other cases; showing it here as well would bring it back whenever this runs after that countdown's set-up.
+    /// </summary>
+    public static bool IsBigButtonShown(ScheduledEvent e, DateTime now, bool inTournament)
+    {
+        ArgumentNullException.ThrowIfNull(e);
+        if (e.ExpiryTime is { } expiry && expiry <= now)
+        {
+            return false;
+        }
+
+        if (e.EndTime <= now)
+        {
+            return inTournament;
+        }
+
+        return e.StartTime <= now || (e.PreStartTime is { } pre && pre <= now);
     }
 
     public void ShowSitAndGo(bool showWaiting)

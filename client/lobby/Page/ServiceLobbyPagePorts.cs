@@ -57,6 +57,8 @@ public sealed class ServiceLobbyPagePorts : ILobbyPagePorts
 
     public ScheduledEvent? CurrentTournamentEvent => Get<ScheduledEventsController>()?.ActiveTournamentEvent.CurrentValue;
 
+    public DateTime ServerNow => _c.ServerNow;
+
     public bool IsTutorialFinished => _c.Models?.TutorialModel is not { } tutorial || tutorial.IsTutorialCompleted.Value;
 
     public int TutorialProgress => _c.Models?.TutorialModel?.Progress.Value ?? 0;

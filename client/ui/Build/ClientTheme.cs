@@ -73,6 +73,7 @@ public static partial class ClientTheme
         ChatStyles.Add(theme);
         WarTileStyles.Add(theme);
         SitAndGoStatusStyles.Add(theme);
+        SitAndGoJoinStyles.Add(theme);
         AddTutorialStyles(theme);
         if (art is not null)
         {

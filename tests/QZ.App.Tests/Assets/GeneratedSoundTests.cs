@@ -41,6 +41,18 @@ public sealed class GeneratedSoundTests
 
         Assert.True(repository.PlaySitAndGoRoundGetReady());
         Assert.True(repository.PlaySitAndGoRoundStartSound());
+
+        // The cues the Sit-and-Go popups play by name: one the bundle lacks would play nothing, silently.
+        foreach (string cue in (string[])
+            [
+                QZ.Client.Features.SitAndGo.Join.SitAndGoGoInPopup.BarTickCue, QZ.Client.Features.SitAndGo.Join.SitAndGoGoInPopup.JoinSuccessCue,
+                QZ.Client.Features.SitAndGo.Join.SitAndGoGoInPopup.JoinFailCue, QZ.Client.Features.SitAndGo.Status.SitAndGoStatusPopup.FirstJoinCue,
+                QZ.Client.Features.SitAndGo.Status.SitAndGoStatusPopup.FirstPlaceCue, QZ.Client.Features.SitAndGo.Status.SitAndGoStatusPopup.SecondPlaceCue,
+                QZ.Client.Features.SitAndGo.Status.SitAndGoStatusPopup.LostCue,
+            ])
+        {
+            Assert.True(repository.CueOf(cue, AudioCategory.Popup)?.Play() == true, cue);
+        }
         Assert.Null(await SoundRepository.LoadAsync(manager, sound, "no_such_bundle"));
     }
 }

@@ -20,9 +20,10 @@ namespace QZ.Client.Features.SitAndGo.Bracket;
 public sealed class SitAndGoPlayerItem : Component
 {
     public const float RowHeight = 100f;
-    public static readonly ColorRgba[] PlaceColors =
+    /// <summary>The place marks' art: the plain mark, then the medals of places 1, 2 and 3.</summary>
+    public static readonly string[] PlaceStyles =
     [
-        ColorRgba.FromHex(0x455A64), ColorRgba.FromHex(0xFFC83D), ColorRgba.FromHex(0xB8C4CC), ColorRgba.FromHex(0xCD8A4A),
+        SitAndGoStatusStyles.Place, SitAndGoStatusStyles.Medal1, SitAndGoStatusStyles.Medal2, SitAndGoStatusStyles.Medal3,
     ];
 
     private readonly ReactiveProperty<string> _name = new(string.Empty);
@@ -54,16 +55,16 @@ public sealed class SitAndGoPlayerItem : Component
         SitAndGoPlayerItem item = row.Add(new SitAndGoPlayerItem());
         item._ports = ports;
         item.InfoButton = ui.Button(row, "Info", Anchor.Stretch, Vector2.Zero, Vector2.Zero, null, "Invisible");
-        item.PlaceMarks = new Node[PlaceColors.Length];
-        for (int i = 0; i < PlaceColors.Length; i++)
+        item.PlaceMarks = new Node[PlaceStyles.Length];
+        for (int i = 0; i < PlaceStyles.Length; i++)
         {
-            UiImage mark = ui.Frame(row, i == 0 ? "Grade" : "Place" + i.ToString(CultureInfo.InvariantCulture) + "Grade", Anchor.Left, new Vector2(64f, 64f), new Vector2(20f, 0f), GangPageStyles.Placeholder);
-            mark.Color = PlaceColors[i];
+            UiImage mark = ui.Frame(row, i == 0 ? "Grade" : "Place" + i.ToString(CultureInfo.InvariantCulture) + "Grade", Anchor.Left, new Vector2(64f, 64f), new Vector2(20f, 0f), PlaceStyles[i]);
             mark.HitTarget = false;
             item.PlaceMarks[i] = mark.Node;
         }
 
-        item.PlayerWinPlace = ui.Text(row, "WinPlace", Anchor.Left, new Vector2(64f, 64f), new Vector2(20f, 0f), string.Empty, "Message");
+        // A little low: on a medal the place sits on the disc under the ribbon.
+        item.PlayerWinPlace = ui.Text(row, "WinPlace", Anchor.Left, new Vector2(64f, 64f), new Vector2(20f, -6f), string.Empty, "Message");
         item.PlayerWinPlace.HitTarget = false;
         item.PlayerFlag = ui.Frame(row, "Flag", Anchor.Left, new Vector2(60f, 40f), new Vector2(110f, 0f), GangPageStyles.FlagFrame);
         item.PlayerFlag.HitTarget = false;

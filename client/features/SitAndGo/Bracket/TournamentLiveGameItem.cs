@@ -24,12 +24,16 @@ namespace QZ.Client.Features.SitAndGo.Bracket;
 public sealed class TournamentLiveGameItem : Component
 {
     public const float RowHeight = 110f;
+
+    /// <summary>The height of the middle column's marks, and their centres: the versus mark and the action mark below it.</summary>
+    public const float MarkHeight = 30f;
+    public const float VersusY = 4f;
+    public const float ActionY = -30f;
     public const string VersusKey = "tourVs";
     public const string LiveKey = "tourLive";
     public const string WatchKey = "tourWatch";
     public const string ReplayKey = "tourReplay";
     public const string WinReasonKey = "tourWinReason";
-    public const string WinnerKey = "tourWinner";
     public static readonly TimeSpan WonMessageDelay = TimeSpan.FromMilliseconds(350);
     public static readonly ColorRgba RegularColor = ColorRgba.FromHex(0x2B3447);
     public static readonly ColorRgba MyNameHighlightColor = ColorRgba.FromHex(0x7FDBFF);
@@ -103,18 +107,21 @@ public sealed class TournamentLiveGameItem : Component
         item._ports = ports;
         item.Background = bg;
         item.SelectButton = ui.Button(row, "Select", Anchor.Stretch, Vector2.Zero, Vector2.Zero, null, "Invisible");
-        item._left = Side.Create(ui, row, "Left", -1f, item._leftName, ports.Localize(WinnerKey));
-        item._right = Side.Create(ui, row, "Right", 1f, item._rightName, ports.Localize(WinnerKey));
+        item._left = Side.Create(ui, row, "Left", -1f, item._leftName);
+        item._right = Side.Create(ui, row, "Right", 1f, item._rightName);
 
-        item.Versus = Mark(ui, row, "Versus", ports.Localize(VersusKey), GangPageStyles.Placeholder);
-        item.LiveIndicator = Mark(ui, row, "LiveIndicator", ports.Localize(LiveKey), GangPageStyles.UnreadBadge, -34f);
-        item.LiveImage = Mark(ui, row, "LiveImage", ports.Localize(WatchKey), GangPageStyles.OnlineDot, -34f);
-        item.ReplayImage = Mark(ui, row, "ReplayImage", ports.Localize(ReplayKey), GangPageStyles.RowMine, -34f);
-        item.ScoreRow = ui.Rect(row, "ScoreRow", Anchor.Center, new Vector2(160f, 50f), new Vector2(0f, 8f)).Node;
+        // The middle column, top to bottom with a gap between: the elapsed time, the versus mark or the score, and
+        // the live, watch or replay mark.
+        item.Versus = Mark(ui, row, "Versus", ports.Localize(VersusKey), SitAndGoStatusStyles.Versus, VersusY);
+        item.LiveIndicator = Mark(ui, row, "LiveIndicator", ports.Localize(LiveKey), SitAndGoStatusStyles.Live, ActionY);
+        item.LiveImage = Mark(ui, row, "LiveImage", ports.Localize(WatchKey), SitAndGoStatusStyles.Live, ActionY, icon: SitAndGoStatusStyles.Replay);
+        item.ReplayImage = Mark(ui, row, "ReplayImage", ports.Localize(ReplayKey), SitAndGoStatusStyles.Versus, ActionY, icon: SitAndGoStatusStyles.Replay);
+        item.ScoreRow = ui.Rect(row, "ScoreRow", Anchor.Center, new Vector2(160f, 44f), new Vector2(0f, 12f)).Node;
         item.FlagsResult = ui.Text(item.ScoreRow, "FlagsResult", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Message");
-        item.TimerRow = ui.Rect(row, "TimerRow", Anchor.Center, new Vector2(160f, 30f), new Vector2(0f, 36f)).Node;
+        item.TimerRow = ui.Rect(row, "TimerRow", Anchor.Center, new Vector2(160f, 26f), new Vector2(0f, 36f)).Node;
         item.TimeText = ui.Text(item.TimerRow, "Time", Anchor.Stretch, Vector2.Zero, Vector2.Zero, "0:00", "Small");
-        item.InfoButton = ui.Button(row, "WinReason", Anchor.Center, new Vector2(110f, 32f), new Vector2(160f, -34f), null, "Secondary");
+        // Below the right name, clear of it, of the crown and of the replay mark.
+        item.InfoButton = ui.Button(row, "WinReason", Anchor.Center, new Vector2(100f, 26f), new Vector2(150f, -36f), null, "Secondary");
         ui.Label(item.InfoButton.Node, ports.Localize(WinReasonKey), "Small").HitTarget = false;
         foreach (Node mark in (Node[])[item.FlagsResult.Node, item.TimeText.Node])
         {
@@ -418,12 +425,19 @@ public sealed class TournamentLiveGameItem : Component
         return null;
     }
 
-    private static Node Mark(UiBuilder ui, Node row, string name, string text, string style, float y = 0f, Anchor anchor = Anchor.Center, float x = 0f, float width = 140f)
+    // A pill of the middle column with its label, and a play icon before the label when one is given.
+    private static Node Mark(UiBuilder ui, Node row, string name, string text, string style, float y, string? icon = null)
     {
-        UiImage frame = ui.Frame(row, name, anchor, new Vector2(width, 34f), new Vector2(x, y), style);
+        UiImage frame = ui.Frame(row, name, Anchor.Center, new Vector2(140f, MarkHeight), new Vector2(0f, y), style);
         frame.HitTarget = false;
-        UiText label = ui.Label(frame.Node, text, "Small");
+        UiText label = ui.Label(frame.Node, text, "Small", 4f);
         label.HitTarget = false;
+        if (icon is not null)
+        {
+            ui.Frame(frame.Node, "Icon", Anchor.Left, new Vector2(24f, 24f), new Vector2(4f, 0f), icon).HitTarget = false;
+            label.RectTransform.OffsetMin = new Vector2(28f, 0f);
+        }
+
         return frame.Node;
     }
 
@@ -447,18 +461,21 @@ public sealed class TournamentLiveGameItem : Component
 
         public GoldenNickname Golden { get; private init; } = null!;
 
-        public static Side Create(UiBuilder ui, Node row, string prefix, float sign, Observable<string> name, string winnerText)
+        public static Side Create(UiBuilder ui, Node row, string prefix, float sign, Observable<string> name)
         {
             Anchor edge = sign < 0 ? Anchor.Left : Anchor.Right;
             UiImage flag = ui.Frame(row, prefix + "Flag", edge, new Vector2(60f, 40f), new Vector2(-sign * 20f, 0f), GangPageStyles.FlagFrame);
             flag.HitTarget = false;
-            Button button = ui.Button(row, prefix + "NameButton", edge, new Vector2(260f, 60f), new Vector2(-sign * 90f, 0f), null, "Invisible");
+            Button button = ui.Button(row, prefix + "NameButton", edge, new Vector2(230f, 40f), new Vector2(-sign * 90f, 0f), null, "Invisible");
             UiText text = ui.Text(button.Node, prefix + "Name", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Message");
             text.Alignment = sign < 0 ? QZ.Platform.Text.TextAnchor.Left : QZ.Platform.Text.TextAnchor.Right;
             text.FitToBox = true;
             text.HitTarget = false;
             text.BindPlainText(name);
-            Node winner = Mark(ui, row, prefix + "Winner", winnerText, GangPageStyles.OnlineDot, 0f, edge, -sign * 356f, 70f);
+            // The winner's crown just inside the name, raised clear of the win-reason button below it.
+            UiImage crown = ui.Frame(row, prefix + "Winner", edge, new Vector2(40f, 40f), new Vector2(-sign * 326f, 8f), SitAndGoStatusStyles.Winner);
+            crown.HitTarget = false;
+            Node winner = crown.Node;
             winner.SetActive(false);
             return new Side
             {

@@ -40,6 +40,7 @@ public sealed class ContainerSitAndGoJoinPorts : ISitAndGoJoinPorts
 
     private readonly ContainerPorts _c;
     private readonly ReactiveProperty<ScheduledEvent?> _noEvent = new(null);
+    private readonly Dictionary<string, QZ.Client.Assets.Sound.AudioPlayer?> _cues = new(StringComparer.Ordinal);
 
     public ContainerSitAndGoJoinPorts(IServiceProvider services)
     {
@@ -160,9 +161,9 @@ public sealed class ContainerSitAndGoJoinPorts : ISitAndGoJoinPorts
         }
     }
 
-    public void PlayBarTick() => _c.Logger.Debug("SitAndGoGoInPopup: bar tick");
+    public void PlayBarTick() => PlaySound(SitAndGoGoInPopup.BarTickCue);
 
-    public void PlayJoin(bool success) => _c.Logger.Debug(success ? "SitAndGoGoInPopup: join" : "SitAndGoGoInPopup: join refused");
+    public void PlayJoin(bool success) => PlaySound(success ? SitAndGoGoInPopup.JoinSuccessCue : SitAndGoGoInPopup.JoinFailCue);
 
     public void ShowFloatingText(string text) => _c.Ui?.DisplayFloatingTextMessage(text);
 
@@ -181,6 +182,18 @@ public sealed class ContainerSitAndGoJoinPorts : ISitAndGoJoinPorts
     public ClientEventBus? Events => _c.Events;
 
     public IHostLogger Logger => _c.Logger;
+
+    // A cue of the effects bundle, made once per popup and restarted on each play; one the bundle lacks plays nothing.
+    private void PlaySound(string cue)
+    {
+        if (!_cues.TryGetValue(cue, out QZ.Client.Assets.Sound.AudioPlayer? player))
+        {
+            player = _c.Services.GetService<QZ.Client.App.MainTemplateObjects>()?.Sounds?.CueOf(cue, QZ.Client.Assets.Sound.AudioCategory.Popup);
+            _cues[cue] = player;
+        }
+
+        player?.Play();
+    }
 
     private PlayerInfoModel? Player => _c.Models?.PlayerInfoModel;
 

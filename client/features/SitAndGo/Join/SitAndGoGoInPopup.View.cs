@@ -5,6 +5,7 @@ using System.Linq;
 using System.Numerics;
 using QZ.Client.Core.Utils;
 using QZ.Client.Features.SitAndGo.Log;
+using QZ.Client.Ui.Build;
 using QZ.Client.Ui.Screens;
 using QZ.Common;
 using QZ.Common.Shared.API;
@@ -222,8 +223,9 @@ public sealed partial class SitAndGoGoInPopup
 
         Node header = _ui.Rect(content, "Header", Anchor.TopStretch, new Vector2(-80f, 90f), new Vector2(0f, -130f)).Node;
         Caption(header, "tourPlayers", new Vector2(0f, 0f), 260f);
-        PlayersCountText = _ui.Text(header, "PlayersCount", Anchor.TopLeft, new Vector2(120f, 70f), new Vector2(270f, 0f), string.Empty, "Title");
-        PlayersCountText.Alignment = QZ.Platform.Text.TextAnchor.Left;
+        _ui.Frame(header, "Seats", Anchor.TopLeft, new Vector2(110f, 76f), new Vector2(250f, 0f), SitAndGoJoinStyles.Seats).HitTarget = false;
+        PlayersCountText = _ui.Text(header, "PlayersCount", Anchor.TopLeft, new Vector2(110f, 76f), new Vector2(250f, 0f), string.Empty, "Title");
+        PlayersCountText.HitTarget = false;
         TimerTransform = _ui.Frame(header, "Timer", Anchor.TopRight, new Vector2(420f, 80f), Vector2.Zero, "Tooltip").Node;
         TimerTextTitle = Label(TimerTransform, "TimerTitle", Anchor.Left, new Vector2(220f, 60f), new Vector2(16f, 0f), QZ.Platform.Text.TextAnchor.Left);
         TimerText = Label(TimerTransform, "TimerText", Anchor.Right, new Vector2(170f, 60f), new Vector2(-16f, 0f), QZ.Platform.Text.TextAnchor.Right);
@@ -242,7 +244,7 @@ public sealed partial class SitAndGoGoInPopup
             [(GameFlag.Pick8, "strPick8"), (GameFlag.PickCardsNonNormalized, "strPickNonNorm"), (GameFlag.SamePicksForPlayers, "strSamePicks"), (GameFlag.DoublePixels, "strDoublePixels"),
              (GameFlag.TriplePixels, "strTriplePixels"), (GameFlag.DoubleTrees, "strDoubleTrees"), (GameFlag.Baloons, "strBaloons"), (GameFlag.NoShuffleDeck, "strNoShuffleDeck")])
         {
-            Button badge = _ui.Button(GameFlagsHolder, "Flag" + flag, Anchor.Left, new Vector2(BadgeWidth, 70f), new Vector2(x, 0f), _ports.Localize(key), "Secondary");
+            Button badge = _ui.Button(GameFlagsHolder, "Flag" + flag, Anchor.Left, new Vector2(BadgeWidth, 70f), new Vector2(x, 0f), _ports.Localize(key), SitAndGoJoinStyles.RuleButton);
             badge.Clicked += () => _ports.ShowGameFlagTooltip(flag, badge.Node, false);
             badge.Node.SetActive(false);
             _flagBadges[flag] = badge;
@@ -255,12 +257,12 @@ public sealed partial class SitAndGoGoInPopup
 
     private (Node Holder, UiImage Image) CardBadge(Node content, string name, Action pressed)
     {
-        Button holder = _ui.Button(content, name, Anchor.TopRight, new Vector2(150f, 200f), new Vector2(-40f, -340f), null, "Invisible");
-        UiImage frame = _ui.Frame(holder.Node, "Frame", Anchor.Stretch, Vector2.Zero, Vector2.Zero, "Panel");
+        Button holder = _ui.Button(content, name, Anchor.TopRight, new Vector2(124f, 164f), new Vector2(-50f, -340f), null, "Invisible");
+        UiImage frame = _ui.Frame(holder.Node, "Frame", Anchor.Stretch, Vector2.Zero, Vector2.Zero, SitAndGoJoinStyles.CardFrame);
         frame.HitTarget = false;
         UiImage image = _ui.Frame(holder.Node, "Card", Anchor.Stretch, new Vector2(-16f, -16f), Vector2.Zero, "Field");
         image.HitTarget = false;
-        UiText caption = _ui.Text(holder.Node, "Caption", Anchor.Bottom, new Vector2(170f, 40f), new Vector2(0f, -44f), _ports.Localize("tourMandatoryCard"), "Small");
+        UiText caption = _ui.Text(holder.Node, "Caption", Anchor.Bottom, new Vector2(170f, 40f), new Vector2(0f, -40f), _ports.Localize("tourMandatoryCard"), "Small");
         caption.HitTarget = false;
         holder.Clicked += pressed;
         holder.Node.SetActive(false);
@@ -270,23 +272,27 @@ public sealed partial class SitAndGoGoInPopup
     private void BuildPrizes(Node content)
     {
         Node buyIn = _ui.Rect(content, "BuyIn", Anchor.TopLeft, new Vector2(560f, 110f), new Vector2(40f, -350f)).Node;
+        Plate(buyIn, SitAndGoJoinStyles.Plate);
         Caption(buyIn, "tourBuyIn", Vector2.Zero, 500f);
         BuyIn = PrizeAmounts.Create(_ui, buyIn, "Cost", new Vector2(0f, -54f));
         BuyInFreeText = Label(buyIn, "Free", Anchor.TopLeft, new Vector2(300f, 56f), new Vector2(0f, -54f), QZ.Platform.Text.TextAnchor.Left).Node;
         BuyInFreeText.Get<UiText>()!.Text = _ports.Localize(FreeKey);
-        SeasonPass = _ui.Frame(buyIn, "SeasonPass", Anchor.TopRight, new Vector2(60f, 60f), new Vector2(0f, -50f), "GoldBoostIcon").Node;
+        SeasonPass = _ui.Frame(buyIn, "SeasonPass", Anchor.TopRight, new Vector2(80f, 60f), new Vector2(-10f, -50f), SitAndGoJoinStyles.SeasonPass).Node;
         SeasonPass.Get<UiImage>()!.HitTarget = false;
 
         Node first = _ui.Rect(content, "FirstPrize", Anchor.TopLeft, new Vector2(920f, 200f), new Vector2(40f, -560f)).Node;
+        Plate(first, SitAndGoJoinStyles.Plate);
         Caption(first, "tourFirstPrize", Vector2.Zero, 300f);
         FirstPrize = PrizeAmounts.Create(_ui, first, "Amounts", new Vector2(0f, -54f));
         (FirstPrizeLootImageButton, FirstPrizeLootImagePlus) = Loot(first, "FirstLoot", LootShowType.FirstPrize);
         FirstBonusTransform = _ui.Rect(first, "FirstBonus", Anchor.TopLeft, new Vector2(520f, 56f), new Vector2(0f, -120f)).Node;
+        Plate(FirstBonusTransform, SitAndGoJoinStyles.BonusPlate);
         Caption(FirstBonusTransform, "tourBonus", Vector2.Zero, 150f);
         FirstBonusGoldValueText = BonusLine(FirstBonusTransform, "Gold", 160f, "UpgradeIconGold", PrizeAmounts.GoldTextColor);
         FirstBonusGemsValueText = BonusLine(FirstBonusTransform, "Gems", 340f, "UpgradeIconGems", PrizeAmounts.GemsTextColor);
 
         SecondPrizeTransform = _ui.Rect(content, "SecondPrize", Anchor.TopLeft, new Vector2(920f, 150f), new Vector2(40f, -790f)).Node;
+        Plate(SecondPrizeTransform, SitAndGoJoinStyles.Plate);
         Caption(SecondPrizeTransform, "tourSecondPrize", Vector2.Zero, 300f);
         SecondPrize = PrizeAmounts.Create(_ui, SecondPrizeTransform, "Amounts", new Vector2(0f, -54f));
         (SecondPrizeLootImageButton, SecondPrizeLootImagePlus) = Loot(SecondPrizeTransform, "SecondLoot", LootShowType.SecondPrize);
@@ -295,17 +301,17 @@ public sealed partial class SitAndGoGoInPopup
     private void BuildBar(Node content)
     {
         Node row = _ui.Rect(content, "Level", Anchor.TopStretch, new Vector2(-80f, 110f), new Vector2(0f, -980f)).Node;
-        DecreaseButton = _ui.Button(row, "Decrease", Anchor.Left, new Vector2(100f, 100f), Vector2.Zero, "<", "Secondary");
+        DecreaseButton = _ui.Button(row, "Decrease", Anchor.Left, new Vector2(100f, 100f), Vector2.Zero, "<", SitAndGoJoinStyles.ArrowButton);
         DecreaseButton.Clicked += DecreaseClicked;
-        IncreaseButton = _ui.Button(row, "Increase", Anchor.Right, new Vector2(100f, 100f), Vector2.Zero, ">", "Secondary");
+        IncreaseButton = _ui.Button(row, "Increase", Anchor.Right, new Vector2(100f, 100f), Vector2.Zero, ">", SitAndGoJoinStyles.ArrowButton);
         IncreaseButton.Clicked += IncreaseClicked;
         BarHolder = _ui.Rect(row, "Bar", Anchor.Center, new Vector2(620f, 100f), Vector2.Zero).Node;
-        UiImage track = _ui.Frame(BarHolder, "Track", Anchor.Center, new Vector2(600f, 24f), Vector2.Zero, "BarTrack");
+        UiImage track = _ui.Frame(BarHolder, "Track", Anchor.Center, new Vector2(600f, 28f), Vector2.Zero, SitAndGoJoinStyles.Track);
         UiImage fill = _ui.Frame(track.Node, "Fill", Anchor.Stretch, Vector2.Zero, Vector2.Zero, "BarFill");
         fill.HitTarget = false;
-        BarTickImage = _ui.Frame(track.Node, "TickTemplate", Anchor.Center, new Vector2(8f, 40f), Vector2.Zero, "Field");
+        BarTickImage = _ui.Frame(track.Node, "TickTemplate", Anchor.Center, new Vector2(16f, 48f), Vector2.Zero, SitAndGoJoinStyles.Tick);
         BarTickImage.HitTarget = false;
-        UiImage handle = _ui.Frame(track.Node, "Handle", Anchor.Center, new Vector2(48f, 64f), Vector2.Zero, "Field");
+        UiImage handle = _ui.Frame(track.Node, "Handle", Anchor.Center, new Vector2(72f, 72f), Vector2.Zero, SitAndGoJoinStyles.Knob);
         handle.HitTarget = false;
         // Whole steps: a level is an index, never a fraction of one.
         BarSlider = track.Node.Add(new Slider { Fill = fill.Node.Get<UiRect>(), Handle = handle.Node.Get<UiRect>(), WholeNumbers = true });
@@ -423,6 +429,10 @@ public sealed partial class SitAndGoGoInPopup
         text.Color = color;
         return text;
     }
+
+    // A plate behind a block, a little wider than it, drawn under the block's own widgets.
+    private void Plate(Node block, string style) =>
+        _ui.Frame(block, "Plate", Anchor.Stretch, new Vector2(24f, 16f), new Vector2(-4f, 0f), style).HitTarget = false;
 
     private void Caption(Node parent, string key, Vector2 position, float width) =>
         Label(parent, "Caption", Anchor.TopLeft, new Vector2(width, 50f), position, QZ.Platform.Text.TextAnchor.Left).Text = _ports.Localize(key);

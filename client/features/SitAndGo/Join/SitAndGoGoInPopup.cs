@@ -9,6 +9,7 @@ using QZ.Client.Core.Utils;
 using QZ.Client.Features.SitAndGo.Log;
 using QZ.Client.Lobby.Controllers.Ports;
 using QZ.Client.Lobby.Economy;
+using QZ.Client.Ui.Build;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
 using QZ.Common;
@@ -38,6 +39,9 @@ public sealed partial class SitAndGoGoInPopup : PanelPopup, ISitAndGoJoinPopup
     public const string FreeKey = "tourFree";
     public const string JoinKey = "tourJoin";
     public const string CloseKey = "strClose";
+    public const string BarTickCue = "SitAndGoBarTick";
+    public const string JoinSuccessCue = "SitAndGoJoinSuccess";
+    public const string JoinFailCue = "SitAndGoJoinFail";
     public const string NoCardWarning = "Mandatory card happy hour button clicked, but no mandatory card id present";
 
     public static readonly TimeSpan Tick = TimeSpan.FromMilliseconds(250);
@@ -86,6 +90,8 @@ public sealed partial class SitAndGoGoInPopup : PanelPopup, ISitAndGoJoinPopup
         TournamentConfig?.TournamentConfigParams is { Count: > 0 } options && CurrConfigIndex < options.Count ? options[CurrConfigIndex] : null;
 
     protected override Vector2 PanelSize => new(1000f, 1560f);
+
+    protected override string PanelStyle => SitAndGoJoinStyles.Frame;
 
     /// <summary>Fills the popup with a tournament: its active levels, the best offer, the badges and the countdown.</summary>
     public void InitView(TournamentConfig tournament)

@@ -110,6 +110,80 @@ public sealed class TournamentBracketItemTests : ClientScreenTest
         Assert.False(item.LeftPlayerName.Markup);
     }
 
+    public static TheoryData<string, GameStatus, bool?, GameWinReason?, float> MarksByWidth()
+    {
+        var data = new TheoryData<string, GameStatus, bool?, GameWinReason?, float>();
+        foreach (float width in (float[])[920f, 1040f])
+        {
+            data.Add("live, watchable", GameStatus.GameOn, null, null, width);
+            data.Add("left won on damage", GameStatus.GameOver, true, GameWinReason.Damage, width);
+            data.Add("right won by surrender", GameStatus.GameOver, false, GameWinReason.Surrender, width);
+        }
+
+        return data;
+    }
+
+    // The popups' rows are 920 wide, the log's and this screen's wider: at either width every shown mark, name and
+    // flag keeps clear of the others (the watch mark once sat flush on the versus mark).
+    [Theory]
+    [MemberData(nameof(MarksByWidth))]
+    public void A_rows_shown_marks_keep_clear_of_each_other(string @case, GameStatus status, bool? leftWon, GameWinReason? reason, float width)
+    {
+        _ports.PlayerId = "spectator";
+        Node column = Ui.Rect(Controller.MenusContainer, "Narrow", Anchor.Top, new Vector2(width, 200f), new Vector2(0f, -40f)).Node;
+        TournamentLiveGameItem item = TournamentLiveGameItem.Create(Ui, column, "Game", _ports);
+        item.InitView(Game(status, leftWon: leftWon, reason: reason, start: Time.GetUtcNow().UtcDateTime.AddSeconds(-75)), Players(withMe: false), _selected.Add, false, false, false, false, null);
+        Step();
+
+        var shown = new List<(string Name, QZ.Platform.Graphics.RectF Rect)>();
+        foreach ((string name, Node node) in (ValueTuple<string, Node>[])
+        [
+            ("versus", item.Versus), ("watch", item.LiveImage), ("replay", item.ReplayImage), ("timer", item.TimerRow),
+            ("left-won", item.LeftWinner), ("right-won", item.RightWinner), ("why", item.InfoButton.Node),
+            ("left-name", item.LeftPlayerName.Node.Parent!), ("right-name", item.RightPlayerName.Node.Parent!),
+            ("left-flag", item.Node.FindChild("LeftFlag")!), ("right-flag", item.Node.FindChild("RightFlag")!),
+        ])
+        {
+            if (node.ActiveInHierarchy)
+            {
+                shown.Add((name, WorldRect(node)));
+            }
+        }
+
+        // The score is text in a wide row: its glyphs, not its box, must keep off the crowns.
+        if (item.ScoreRow.ActiveSelf)
+        {
+            QZ.Platform.Graphics.RectF box = WorldRect(item.ScoreRow);
+            shown.Add(("score", new QZ.Platform.Graphics.RectF(box.X + (box.Width / 2f) - 50f, box.Y, 100f, box.Height)));
+        }
+
+        Assert.True(shown.Count >= 6, @case);
+        const float gap = 2f;
+        for (int i = 0; i < shown.Count; i++)
+        {
+            for (int j = i + 1; j < shown.Count; j++)
+            {
+                (string a, QZ.Platform.Graphics.RectF ra) = shown[i];
+                (string b, QZ.Platform.Graphics.RectF rb) = shown[j];
+                bool apart = ra.Right + gap <= rb.X || rb.Right + gap <= ra.X || ra.Bottom + gap <= rb.Y || rb.Bottom + gap <= ra.Y;
+                Assert.True(apart, $"{@case} at {width}: {a} {ra} meets {b} {rb}");
+            }
+        }
+    }
+
+    private static QZ.Platform.Graphics.RectF WorldRect(Node node)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        node.Get<QZ.Platform.Ui.UiRect>()!.GetWorldCorners(corners);
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        foreach (Vector3 c in corners)
+        {
+            (minX, maxX, minY, maxY) = (MathF.Min(minX, c.X), MathF.Max(maxX, c.X), MathF.Min(minY, c.Y), MathF.Max(maxY, c.Y));
+        }
+
+        return new QZ.Platform.Graphics.RectF(minX, minY, maxX - minX, maxY - minY);
+    }
+
     [Fact]
     public void Rows_per_status_look_apart()
     {
@@ -303,6 +377,7 @@ public sealed class TournamentBracketItemTests : ClientScreenTest
 
         Assert.Equal(title, item.Title.Text);
     }
+
     [Theory]
     [InlineData(1, "1", 1)]
     [InlineData(2, "2", 2)]

@@ -50,6 +50,8 @@ internal sealed class FakeLobbyPagePorts : ILobbyPagePorts
 
     public ScheduledEvent? CurrentTournamentEvent => Event.Value;
 
+    public DateTime ServerNow { get; set; } = new(2026, 5, 1, 12, 0, 0, DateTimeKind.Utc);
+
     public bool IsTutorialFinished { get; set; } = true;
 
     public int TutorialProgress { get; set; } = 4;

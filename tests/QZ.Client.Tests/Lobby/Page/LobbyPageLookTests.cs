@@ -113,7 +113,7 @@ public sealed class LobbyPageLookTests : LobbyPageFixture
         Ports.Golden.Value = true;
         Ports.Boost.Value = true;
         Ports.Stage.Value = 7;
-        Ports.Event.Value = new QZ.Common.Shared.API.ScheduledEvent { ScheduledEventId = "t1" };
+        Ports.Event.Value = new QZ.Common.Shared.API.ScheduledEvent { ScheduledEventId = "t1", StartTime = Ports.ServerNow.AddMinutes(-5), EndTime = Ports.ServerNow.AddHours(1) };
         Step(0.1, 2);
 
         AssertScreen("lobby-page-golden");

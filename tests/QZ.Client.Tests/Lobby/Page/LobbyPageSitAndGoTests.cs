@@ -20,10 +20,57 @@ public sealed class LobbyPageSitAndGoTests : LobbyPageFixture
         Ports.IsSitNGoButtonOnFront = onFront;
         Build();
 
-        Ports.Event.Value = withEvent ? new ScheduledEvent { ScheduledEventId = "t1" } : null;
+        Ports.Event.Value = withEvent ? Event(startMinutes: -5, endMinutes: 55) : null;
 
         Assert.Equal(small, View.SitAndGoButton!.Node.ActiveSelf);
         Assert.Equal(big, View.SitAndGoButtonBig!.Node.ActiveSelf);
+    }
+
+    private ScheduledEvent Event(int startMinutes, int endMinutes, int? preStartMinutes = null, int? expiryMinutes = null) => new()
+    {
+        ScheduledEventId = "t1",
+        StartTime = Ports.ServerNow.AddMinutes(startMinutes),
+        EndTime = Ports.ServerNow.AddMinutes(endMinutes),
+        PreStartTime = preStartMinutes is { } pre ? Ports.ServerNow.AddMinutes(pre) : null,
+        ExpiryTime = expiryMinutes is { } expiry ? Ports.ServerNow.AddMinutes(expiry) : null,
+    };
+
+    // case, start, end, pre-start, expiry (minutes from now; 99: none), in a tournament → big shown; the small one
+    // (front setting off) shows for every held event.
+    [Theory]
+    [InlineData("running", -5, 55, 99, 99, false, true)]
+    [InlineData("in its pre-start window", 10, 70, -5, 99, false, true)]
+    [InlineData("upcoming before its pre-start window", 30, 90, 10, 99, false, false)]
+    [InlineData("upcoming without a pre-start time", 30, 90, 99, 99, false, false)]
+    [InlineData("over, in no tournament", -90, -30, 99, 99, false, false)]
+    [InlineData("over, still in the tournament", -90, -30, 99, 99, true, true)]
+    [InlineData("running but past its expiry", -5, 55, 99, -1, true, false)]
+    public void The_big_button_shows_only_while_its_event_is_in_its_window(string @case, int start, int end, int pre, int expiry, bool inTournament, bool big)
+    {
+        Ports.IsDuringActiveTournament = inTournament;
+        Build();
+
+        Ports.Event.Value = Event(start, end, pre == 99 ? null : pre, expiry == 99 ? null : expiry);
+        bool bigShown = View.SitAndGoButtonBig!.Node.ActiveSelf;
+        // Again once the tutorial ends, which sets the buttons up outside the event's updates.
+        View.SetTournamentButton();
+
+        Assert.True(big == bigShown && big == View.SitAndGoButtonBig.Node.ActiveSelf, @case);
+        Assert.False(View.SitAndGoButton!.Node.ActiveSelf, @case);
+    }
+
+    [Theory]
+    [InlineData(30, 90, 10)]
+    [InlineData(-90, -30, 99)]
+    public void With_the_front_setting_off_the_small_button_shows_for_any_held_event(int start, int end, int pre)
+    {
+        Ports.IsSitNGoButtonOnFront = false;
+        Build();
+
+        Ports.Event.Value = Event(start, end, pre == 99 ? null : pre);
+
+        Assert.True(View.SitAndGoButton!.Node.ActiveSelf);
+        Assert.False(View.SitAndGoButtonBig!.Node.ActiveSelf);
     }
 
     [Fact]
