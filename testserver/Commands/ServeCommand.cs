@@ -99,6 +99,7 @@ public static class ServeCommand
         accounts.ShowEsportsTournamentsThrough(esports);
         social.ShowFixturePlayersThrough(accounts);
         social.GiveSeasonPassGiftsThrough(accounts);
+        social.TransferCardsThrough(accounts);
         social.OfferGangsInPlayersCountries();
         AssetHost? assets = null;
         try

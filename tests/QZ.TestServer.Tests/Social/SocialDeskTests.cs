@@ -185,11 +185,11 @@ public sealed class SocialDeskTests : IAsyncLifetime
         {
             await DrainAsync(client);
             await JoinOpenAsync(client);
-            await client.SendAsync(new GangCardTransferRequest { CardTransferType = GangCardTransferType.Donation, RequestedCardId = 7 });
+            await client.SendAsync(new GangCardTransferRequest { CardTransferType = GangCardTransferType.Donation, RequestedCardId = QZ.TestServer.Content.ContentIds.Brasslance });
             CardTransferGangFeed donation = Assert.Single((await ReceiveUntilAsync<GangCardTransferResponse>(client)).OfType<CardTransferGangFeed>());
             GangCancelCardTransferResponse refused = await AskOfAsync<GangCancelCardTransferResponse>(client, new GangCancelCardTransferRequest { GangFeedId = donation.GangFeedId });
             Assert.Equal((false, (CardTransferErrorReason?)CardTransferErrorReason.CanCancelOnlyTradeRequest), (refused.Success, refused.ErrorReason));
-            Assert.Equal(CardTransferErrorReason.AlreadyHasCardRequestInProgress, (await AskOfAsync<GangCardTransferResponse>(client, new GangCardTransferRequest { CardTransferType = GangCardTransferType.Trade, RequestedCardId = 3, OptionalTradeCardIds = [4] })).ErrorReason);
+            Assert.Equal(CardTransferErrorReason.AlreadyHasCardRequestInProgress, (await AskOfAsync<GangCardTransferResponse>(client, new GangCardTransferRequest { CardTransferType = GangCardTransferType.Trade, RequestedCardId = QZ.TestServer.Content.ContentIds.Gorehorn, OptionalTradeCardIds = [QZ.TestServer.Content.ContentIds.Emberfall] })).ErrorReason);
         }
     }
 
