@@ -124,16 +124,19 @@ public sealed partial class SocialDesk
             {
                 Undo(move, feedId!);
                 _log?.Warn("LoopbackServer: social card transfer refused by the bank; undone");
-                return [new GangCardTransferAcceptResponse { ErrorReason = CardTransferErrorReason.DoesntHaveEnoughCards }];
+                return [new GangCardTransferAcceptResponse { ErrorReason = CardTransferErrorReason.DoesntHaveEnoughCards, DailyCardTransfersValueExpiryTime = accepted.DailyCardTransfersValueExpiryTime, DailyCardDonationsValue = accepted.DailyCardDonationsValue - (move.BackCardId is null ? move.Count : 0), DailyCardTradesValue = accepted.DailyCardTradesValue - (move.BackCardId is null ? 0 : 1) }];
             }
 
             (accepted.Gold, accepted.XP, accepted.Level, accepted.CardUpdates) = (moved.Gold, moved.Xp, moved.Level, moved.GiverUpdates);
             pushes.Add((new GangCardRequestorTransferUpdate { GangFeedId = feedId, Gold = moved.ReceiverGold, CardUpdates = moved.ReceiverUpdates }, move.ReceiverId));
         }
 
+        // The answer goes before the feed: a client drops a cancelled request from its chat when the feed comes,
+        // and needs it still there to take the answer of its own cancel.
         _log?.Debug("LoopbackServer: social " + request.GetType().Name + " answered with " + answer.GetType().Name);
+        _push(answer, context.PlayerId);
         Send(pushes);
-        return [answer];
+        return [];
     }
 
     private CardTransferGangFeed? FindTransfer(PlayerState player, string? feedId) =>
