@@ -40,8 +40,15 @@ public sealed partial class SocialDesk
     public void TransferCardsThrough(AccountDesk bank)
     {
         ArgumentNullException.ThrowIfNull(bank);
-        _bank = bank;
+        TransferCardsThrough((ICardBank)bank);
         bank.CardTransferRecords = ApplyCardTransferRecord;
+    }
+
+    /// <summary>Cards move between the holdings <paramref name="bank"/> keeps; set before the first request.</summary>
+    public void TransferCardsThrough(ICardBank bank)
+    {
+        ArgumentNullException.ThrowIfNull(bank);
+        _bank = bank;
     }
 
     /// <summary>Writes the player's request time, rarity times and daily counters into a login's information.</summary>

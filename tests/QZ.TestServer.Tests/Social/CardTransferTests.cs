@@ -389,4 +389,89 @@ public sealed class CardTransferTests
         Assert.Equal(((int?)2, (int?)0, (DateTime?)now.Date.AddDays(1)), (info.DailyCardDonationsValue, info.DailyCardTradesValue, info.DailyCardTransfersValueExpiryTime));
         Assert.Equal(8, info.Cards!.Single(c => c!.CardId == Ids.Brasslance)!.Count);
     }
+
+    /// <summary>Holdings a test sets: every card at level 1 with 10 copies until changed; moves refused on request.</summary>
+    private sealed class SetBank : ICardBank
+    {
+        private readonly System.Collections.Concurrent.ConcurrentDictionary<string, System.Collections.Concurrent.ConcurrentDictionary<int, int>> _counts = new(StringComparer.Ordinal);
+
+        public bool RefuseMoves { get; set; }
+
+        public int Moves { get; private set; }
+
+        public void Set(string playerId, int cardId, int count) => Of(playerId)[cardId] = count;
+
+        public System.Collections.Generic.IReadOnlyDictionary<int, PlayerCard>? CardsOf(string playerId) =>
+            Of(playerId).ToDictionary(p => p.Key, p => new PlayerCard { CardId = p.Key, Level = 1, Count = p.Value });
+
+        public CardMoveResult? Move(CardMove move)
+        {
+            if (RefuseMoves)
+            {
+                return null;
+            }
+
+            Moves++;
+            Of(move.GiverId)[move.CardId] -= move.Count;
+            Of(move.ReceiverId)[move.CardId] += move.Count;
+            return new CardMoveResult(move.Gold, move.Xp, 1, [], [], 0);
+        }
+
+        private System.Collections.Concurrent.ConcurrentDictionary<int, int> Of(string playerId) =>
+            _counts.GetOrAdd(playerId, _ => new(new QZ.TestServer.Content.ContentSet().Cards.Select(c => new System.Collections.Generic.KeyValuePair<int, int>(c.GameEntityId, 10))));
+    }
+
+    private async Task<Fixture> StartWithAsync(SetBank bank)
+    {
+        var desk = new SocialDesk(time: _time) { CardRequestLifetime = null };
+        LoopbackServer server = await Servers.StartAsync(_time, o => new LoopbackServerOptions { Time = _time, LoginPushes = [new PlayerInfoPush(), desk], RequestHandlers = [desk], KeepAliveInterval = TimeSpan.FromDays(30), KeepAliveTimeout = TimeSpan.FromDays(30), InactivityLimit = TimeSpan.FromDays(30) });
+        desk.AttachTo(server);
+        desk.TransferCardsThrough(bank);
+        return new Fixture(server, _time);
+    }
+
+    [Fact]
+    public async Task A_trade_whose_asker_no_longer_holds_the_copies_of_the_offered_card_is_refused()
+    {
+        var bank = new SetBank();
+        await using Fixture f = await StartWithAsync(bank);
+        await using ReferenceClient asker = await f.MemberAsync();
+        await using ReferenceClient taker = await f.MemberAsync();
+
+        Assert.True((await asker.OfferTradeAsync(Ids.Gorehorn, [Ids.Emberfall, Ids.Reapwarden])).Success);
+        CardTransferGangFeed offer = await FeedAsync(taker, c => c.PlayerId == asker.PlayerId);
+        bank.Set(asker.PlayerId, Ids.Emberfall, 1);
+        Assert.Equal(CardTransferErrorReason.RequestorDoesntHaveEnoughCardsToTrade, (await taker.TakeTradeAsync(offer, Ids.Emberfall)).ErrorReason);
+        Assert.Equal(0, bank.Moves);
+
+        // Another of the offered cards is still there to take.
+        Assert.True((await taker.TakeTradeAsync(offer, Ids.Reapwarden)).Success);
+        Assert.Equal(1, bank.Moves);
+    }
+
+    [Fact]
+    public async Task A_gift_the_bank_refuses_at_the_move_is_undone_for_every_member_and_in_the_daily_count()
+    {
+        var bank = new SetBank();
+        await using Fixture f = await StartWithAsync(bank);
+        await using ReferenceClient asker = await f.MemberAsync();
+        await using ReferenceClient donor = await f.MemberAsync();
+
+        Assert.True((await asker.RequestCardsAsync(Ids.Brasslance)).Success);
+        CardTransferGangFeed request = await FeedAsync(donor, c => c.PlayerId == asker.PlayerId);
+        bank.RefuseMoves = true;
+        f.Tick();
+        GangCardTransferAcceptResponse refused = await donor.DonateAsync(request, 2);
+        Assert.Equal((false, (CardTransferErrorReason?)CardTransferErrorReason.DoesntHaveEnoughCards, (int?)0), (refused.Success, refused.ErrorReason, refused.DailyCardDonationsValue));
+
+        // The members never see the gift that did not happen, only the request as it stands again.
+        CardTransferGangFeed undone = await FeedAsync(asker, c => c.GangFeedId == request.GangFeedId && c.ModifiedTime > request.ModifiedTime);
+        Assert.Equal(0, undone.TotalCardsTransferred);
+        Assert.Empty(undone.PlayersTransferInfo!);
+        Assert.DoesNotContain(asker.Seen.OfType<CardTransferGangFeed>(), c => c.TotalCardsTransferred > 0);
+
+        bank.RefuseMoves = false;
+        GangCardTransferAcceptResponse gave = await donor.DonateAsync(request, 2);
+        Assert.Equal((true, (int?)2), (gave.Success, gave.DailyCardDonationsValue));
+    }
 }
