@@ -131,7 +131,7 @@ public sealed partial class SocialDesk
             {
                 Undo(move, feedId!);
                 _log?.Warn("LoopbackServer: social card transfer refused by the bank; undone");
-                return [new GangCardTransferAcceptResponse { ErrorReason = CardTransferErrorReason.DoesntHaveEnoughCards, DailyCardTransfersValueExpiryTime = accepted.DailyCardTransfersValueExpiryTime, DailyCardDonationsValue = accepted.DailyCardDonationsValue - (move.BackCardId is null ? move.Count : 0), DailyCardTradesValue = accepted.DailyCardTradesValue - (move.BackCardId is null ? 0 : 1) }];
+                return [new GangCardTransferAcceptResponse { ErrorReason = CardTransferErrorReason.DoesntHaveEnoughCards, Gold = accepted.Gold, DailyCardTransfersValueExpiryTime = accepted.DailyCardTransfersValueExpiryTime, DailyCardDonationsValue = accepted.DailyCardDonationsValue - (move.BackCardId is null ? move.Count : 0), DailyCardTradesValue = accepted.DailyCardTradesValue - (move.BackCardId is null ? 0 : 1) }];
             }
 
             (accepted.Gold, accepted.XP, accepted.Level, accepted.CardUpdates) = (moved.Gold, moved.Xp, moved.Level, moved.GiverUpdates);
@@ -223,9 +223,11 @@ public sealed partial class SocialDesk
         CardTransferGangFeed? feed = FindTransfer(player, request.GangFeedId);
         CardTransferRecord record = player.Transfers;
         record.Roll(now);
+        // A refusal still tells the purse as it stands, so that no client takes a refusal for an empty one.
         GangCardTransferAcceptResponse Refused(CardTransferErrorReason reason) => new()
         {
             ErrorReason = reason,
+            Gold = player.Gold,
             DailyCardTransfersValueExpiryTime = record.ResetTime,
             DailyCardDonationsValue = record.Donations,
             DailyCardTradesValue = record.Trades,
@@ -266,7 +268,7 @@ public sealed partial class SocialDesk
             feed.PlayersTransferInfo = [new PlayerCardTransferInfo { PlayerId = player.PlayerId, Count = feed.RequestedCount }];
             record.Trades++;
             Changed(gang!, feed, pushes);
-            return (Accepted(record), new CardMove(player.PlayerId, feed.PlayerId!, feed.RequestedCardId, feed.RequestedCount, request.TradeCardId, 0, 0));
+            return (Accepted(record, player.Gold), new CardMove(player.PlayerId, feed.PlayerId!, feed.RequestedCardId, feed.RequestedCount, request.TradeCardId, 0, 0));
         }
 
         int cap = card is null ? 0 : Rules.RarityRule(StageOf(player), card.Rarity)?.DonateCardsCountPerRequest ?? int.MaxValue;
@@ -299,7 +301,7 @@ public sealed partial class SocialDesk
         CardRarityInfo? worth = card is null ? null : Rules.Worth(card.Rarity);
         int gold = (worth?.DonationGoldWorth ?? 0) * request.Count;
         int xp = (worth?.DonationXpWorth ?? 0) * request.Count;
-        return (Accepted(record), new CardMove(player.PlayerId, feed.PlayerId!, feed.RequestedCardId, request.Count, null, gold, xp));
+        return (Accepted(record, player.Gold), new CardMove(player.PlayerId, feed.PlayerId!, feed.RequestedCardId, request.Count, null, gold, xp));
     }
 
     /// <summary>
@@ -321,9 +323,10 @@ public sealed partial class SocialDesk
     /// <summary>The most copies a member may still give to one request: max(0, min(missing, cap − given, held)).</summary>
     internal static int DonationAllowance(int missing, int capLeft, int held) => Math.Max(0, Math.Min(missing, Math.Min(capLeft, held)));
 
-    private static GangCardTransferAcceptResponse Accepted(CardTransferRecord record) => new()
+    private static GangCardTransferAcceptResponse Accepted(CardTransferRecord record, int gold) => new()
     {
         Success = true,
+        Gold = gold,
         CardUpdates = [],
         DailyCardTransfersValueExpiryTime = record.ResetTime,
         DailyCardDonationsValue = record.Donations,

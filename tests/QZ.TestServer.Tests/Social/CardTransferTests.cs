@@ -126,7 +126,8 @@ public sealed class CardTransferTests
         }
 
         // Two common copies is one member's most for one request; the asker gives nothing to its own.
-        Assert.Equal(CardTransferErrorReason.DonatePerRequestLimitExceeded, (await donor.DonateAsync(request, 1)).ErrorReason);
+        GangCardTransferAcceptResponse capped = await donor.DonateAsync(request, 1);
+        Assert.Equal(((CardTransferErrorReason?)CardTransferErrorReason.DonatePerRequestLimitExceeded, gold + 10), (capped.ErrorReason, capped.Gold));
         Assert.Equal(CardTransferErrorReason.SamePlayer, (await asker.DonateAsync(request, 1)).ErrorReason);
         Assert.Equal(CardTransferErrorReason.InvalidAcceptParameters, (await donor.AskAsync<GangCardTransferAcceptResponse>(new GangCardTransferAcceptRequest { GangFeedId = request.GangFeedId, CardTransferType = GangCardTransferType.Donation, RequestedCardId = Ids.Skiffwing, Count = 1 })).ErrorReason);
         Assert.Equal(CardTransferErrorReason.GangFeedNotFoundOrExpired, (await donor.AskAsync<GangCardTransferAcceptResponse>(new GangCardTransferAcceptRequest { GangFeedId = "feed-none", CardTransferType = GangCardTransferType.Donation, RequestedCardId = Ids.Brasslance, Count = 1 })).ErrorReason);
