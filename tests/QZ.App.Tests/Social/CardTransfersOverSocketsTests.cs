@@ -37,6 +37,7 @@ public sealed class CardTransfersOverSocketsTests
             (Net, Models, Gang, Notices) = (net, models, gang, notices);
             _subscriptions.Add(net.ApiBus.Subscribe<GangCardTransferResponse>((m, _) => Keep(m)));
             _subscriptions.Add(net.ApiBus.Subscribe<GangCancelCardTransferResponse>((m, _) => Keep(m)));
+            _subscriptions.Add(net.ApiBus.Subscribe<GangCardTransferAcceptResponse>((m, _) => Keep(m)));
         }
 
         public NetFixture Net { get; }
@@ -144,6 +145,36 @@ public sealed class CardTransfersOverSocketsTests
         await m.Net.Until(() => !m.Notices.Donated.IsEmpty, "donated badge");
         PlayerCardTransferInfo gift = Assert.Single(m.Notices.Donated.Last().PlayersTransferInfo!)!;
         Assert.Equal((donor.PlayerId, 2), (gift.PlayerId, gift.Count));
+    }
+
+    [Fact]
+    public async Task The_player_gives_to_a_reference_members_request_and_the_answer_carries_its_counts_while_every_client_sees_the_progress()
+    {
+        await using Members m = await Members.StartAsync(others: 2);
+        (ReferenceClient asker, ReferenceClient watcher) = (m.Others[0], m.Others[1]);
+        int held = m.Models.Player.GetPlayerCard(Ids.Quillcaster)!.Count;
+
+        Assert.True((await asker.RequestCardsAsync(Ids.Quillcaster)).Success);
+        await m.Net.Until(() => m.Feed(f => f.PlayerId == asker.PlayerId) is not null, "request in the player's chat");
+        CardTransferGangFeed request = m.Feed(f => f.PlayerId == asker.PlayerId)!;
+        Assert.Equal(5, request.RequestedCount);
+
+        // A rare card: one copy from one member, whatever the taps asked for.
+        m.Net.Time.Advance(TimeSpan.FromSeconds(1));
+        var give = new GangCardTransferAcceptRequest { GangFeedId = request.GangFeedId, CardTransferType = GangCardTransferType.Donation, RequestedCardId = Ids.Quillcaster, Count = 2 };
+        Assert.Equal(CardTransferErrorReason.DonatePerRequestLimitExceeded, (await m.AnswerAsync<GangCardTransferAcceptResponse>(give)).ErrorReason);
+        give.Count = 1;
+        GangCardTransferAcceptResponse gave = await m.AnswerAsync<GangCardTransferAcceptResponse>(give);
+        Assert.True(gave.Success);
+        Assert.Equal(((int?)1, (int?)0), (gave.DailyCardDonationsValue, gave.DailyCardTradesValue));
+        Assert.Equal(held - 1, gave.CardUpdates!.Single()!.PlayerCard!.Count);
+
+        GangCardRequestorTransferUpdate received = await asker.NextWhereAsync<GangCardRequestorTransferUpdate>(u => u.GangFeedId == request.GangFeedId);
+        Assert.Equal(1, received.CardUpdates!.Single()!.Count);
+        await m.Net.Until(() => m.Feed(f => f.GangFeedId == request.GangFeedId)?.TotalCardsTransferred == 1, "progress in the player's chat");
+        CardTransferGangFeed seen = await watcher.NextWhereAsync<CardTransferGangFeed>(f => f.GangFeedId == request.GangFeedId && f.TotalCardsTransferred == 1);
+        Assert.Equal(m.PlayerId, seen.PlayersTransferInfo!.Single()!.PlayerId);
+        Assert.Empty(m.Notices.Donated);
     }
 
     [Fact]
