@@ -184,6 +184,7 @@ public sealed class HostedServer : IDisposable
             social.PayMissionsThrough(accounts);
             social.ShowFixturePlayersThrough(accounts);
             social.GiveSeasonPassGiftsThrough(accounts);
+            social.TransferCardsThrough(accounts);
             social.OfferGangsInPlayersCountries();
             social.KeepGangsIn(dataFolder);
             if (warScenario is { } staged)

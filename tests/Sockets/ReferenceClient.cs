@@ -204,6 +204,26 @@ public sealed partial class ReferenceClient : IAsyncDisposable
     public Task<GangGiftCollectResponse> CollectGiftAsync(string? giftFeedId) =>
         AskAsync<GangGiftCollectResponse>(new GangGiftCollectRequest { GiftFeedId = giftFeedId });
 
+    /// <summary>Asks the gang for copies of a card.</summary>
+    public Task<GangCardTransferResponse> RequestCardsAsync(int cardId) =>
+        AskAsync<GangCardTransferResponse>(new GangCardTransferRequest { CardTransferType = GangCardTransferType.Donation, RequestedCardId = cardId });
+
+    /// <summary>Offers a trade: the wanted card against any one of the offered cards, with a message.</summary>
+    public Task<GangCardTransferResponse> OfferTradeAsync(int wantedCardId, int[] offeredCardIds, string message = "") =>
+        AskAsync<GangCardTransferResponse>(new GangCardTransferRequest { CardTransferType = GangCardTransferType.Trade, RequestedCardId = wantedCardId, OptionalTradeCardIds = offeredCardIds, Message = message });
+
+    /// <summary>Gives copies to a donation request.</summary>
+    public Task<GangCardTransferAcceptResponse> DonateAsync(CardTransferGangFeed request, int count) =>
+        AskAsync<GangCardTransferAcceptResponse>(new GangCardTransferAcceptRequest { GangFeedId = request.GangFeedId, CardTransferType = GangCardTransferType.Donation, RequestedCardId = request.RequestedCardId, Count = count });
+
+    /// <summary>Takes a trade offer, taking <paramref name="tradeCardId"/> of the offered cards.</summary>
+    public Task<GangCardTransferAcceptResponse> TakeTradeAsync(CardTransferGangFeed offer, int tradeCardId) =>
+        AskAsync<GangCardTransferAcceptResponse>(new GangCardTransferAcceptRequest { GangFeedId = offer.GangFeedId, CardTransferType = GangCardTransferType.Trade, RequestedCardId = offer.RequestedCardId, Count = offer.RequestedCount, TradeCardId = tradeCardId });
+
+    /// <summary>Withdraws the player's own trade offer.</summary>
+    public Task<GangCancelCardTransferResponse> CancelCardRequestAsync(string? gangFeedId) =>
+        AskAsync<GangCancelCardTransferResponse>(new GangCancelCardTransferRequest { GangFeedId = gangFeedId });
+
     /// <summary>
     /// The first message of the kind that satisfies <paramref name="wanted"/> arriving from now on: one taken in
     /// before (by an earlier wait) does not count.

@@ -19,7 +19,7 @@ namespace QZ.TestServer.PlayerAccount;
 /// gems that the games and the other desks charge and credit too. It sends each login's player information, built
 /// from that state, and can push a message to a player at a time of the server clock.
 /// </summary>
-public sealed class AccountDesk : ILoginPush, IRequestHandler, IAccountLinks
+public sealed class AccountDesk : ILoginPush, IRequestHandler, IAccountLinks, QZ.TestServer.Social.ICardBank
 {
     // Nothing in the player information depends on where resources are served from.
     private static readonly Uri RESOURCES = new("http://127.0.0.1/AssetBundles/");
@@ -119,6 +119,9 @@ public sealed class AccountDesk : ILoginPush, IRequestHandler, IAccountLinks
         }
 
         Money.EsportsDesk.NameActiveTournaments(info, login, esports);
+
+        // Asked outside this desk's lock: the social desk takes its own.
+        CardTransferRecords?.Invoke(login.Account.PlayerId, info);
         return [info];
     }
 
@@ -239,6 +242,67 @@ public sealed class AccountDesk : ILoginPush, IRequestHandler, IAccountLinks
 
             Keep(player);
             return (box, medals);
+        }
+    }
+
+    IReadOnlyDictionary<int, PlayerCard>? QZ.TestServer.Social.ICardBank.CardsOf(string playerId)
+    {
+        lock (_gate)
+        {
+            return _players.TryGetValue(playerId, out AccountPlayer? player)
+                ? player.Economy.Cards.Values.ToDictionary(c => c.CardId, c => new PlayerCard { CardId = c.CardId, Level = c.Level, Count = c.Count })
+                : null;
+        }
+    }
+
+    QZ.TestServer.Social.CardMoveResult? QZ.TestServer.Social.ICardBank.Move(QZ.TestServer.Social.CardMove move)
+    {
+        ArgumentNullException.ThrowIfNull(move);
+        lock (_gate)
+        {
+            if (!_players.TryGetValue(move.GiverId, out AccountPlayer? giver) || !_players.TryGetValue(move.ReceiverId, out AccountPlayer? receiver) || giver == receiver
+                || move.Count <= 0 || !giver.Economy.Cards.TryGetValue(move.CardId, out PlayerCard? given) || given.Count < move.Count)
+            {
+                return null;
+            }
+
+            PlayerCard? back = null;
+            if (move.BackCardId is { } backId && (!receiver.Economy.Cards.TryGetValue(backId, out back) || back.Count < move.Count))
+            {
+                return null;
+            }
+
+            List<CardUpdate?> giverUpdates = [Take(given, move.Count)];
+            List<CardUpdate?> receiverUpdates = [Add(receiver.Economy, move.CardId, move.Count)];
+            if (back is not null)
+            {
+                receiverUpdates.Add(Take(back, move.Count));
+                giverUpdates.Add(Add(giver.Economy, back.CardId, move.Count));
+            }
+
+            giver.Economy.Gold += Math.Max(0, move.Gold);
+            giver.AddXp(move.Xp);
+            Keep(giver);
+            Keep(receiver);
+            return new QZ.TestServer.Social.CardMoveResult(giver.Economy.Gold, giver.Economy.XP, giver.Economy.Level, giverUpdates, receiverUpdates, receiver.Economy.Gold);
+        }
+
+        static CardUpdate Take(PlayerCard card, int count)
+        {
+            card.Count -= count;
+            return new CardUpdate { Count = -count, PlayerCard = new PlayerCard { CardId = card.CardId, Level = card.Level, Count = card.Count } };
+        }
+
+        static CardUpdate Add(PlayerState economy, int cardId, int count)
+        {
+            if (!economy.Cards.TryGetValue(cardId, out PlayerCard? card))
+            {
+                card = new PlayerCard { CardId = cardId, Level = 1, Count = 0 };
+                economy.Cards[cardId] = card;
+            }
+
+            card.Count += count;
+            return new CardUpdate { Count = count, PlayerCard = new PlayerCard { CardId = card.CardId, Level = card.Level, Count = card.Count } };
         }
     }
 
@@ -401,6 +465,9 @@ public sealed class AccountDesk : ILoginPush, IRequestHandler, IAccountLinks
     public Func<string, IEnumerable<int>, PlayerProfileResponse?>? FixtureProfiles { get; set; }
 
     PlayerProfileResponse? IAccountLinks.FixtureProfile(string playerId, IEnumerable<int> deck) => FixtureProfiles?.Invoke(playerId, deck);
+
+    /// <summary>Writes a player's card-transfer times and daily counters (the social desk's) into the login's information.</summary>
+    public Action<string, PlayerInfo>? CardTransferRecords { get; set; }
 
     /// <summary>The gang of a player with an account here (the social desk's); null without one.</summary>
     public Func<string, QZ.Common.Shared.API.Gang.GangDetails?>? PlayerGangs { get; set; }

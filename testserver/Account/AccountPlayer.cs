@@ -87,6 +87,17 @@ internal sealed class AccountPlayer
         return answer;
     }
 
+    /// <summary>Adds experience; past a level's threshold the level rises and what is left over is kept.</summary>
+    public void AddXp(int xp)
+    {
+        Economy.XP += Math.Max(0, xp);
+        while (_config.PlayerLevels.FirstOrDefault(l => l.Level == Economy.Level + 1) is { XP: > 0 } next && Economy.XP >= next.XP)
+        {
+            Economy.XP -= next.XP;
+            Economy.Level++;
+        }
+    }
+
     /// <summary>Ends the player's season of a mode: the reset on the account, the reward in the economy.</summary>
     public EndOfSeason EndSeason(GameMode mode, DateTime now)
     {

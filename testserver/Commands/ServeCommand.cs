@@ -42,9 +42,10 @@ public static class ServeCommand
         Option<string> data = Switches.Create<string>("--data", "DIR", "Keep the accounts in this folder (made if missing; default " + DefaultDataFolder + ").", DataFolder);
         Option<TimeSpan> botWait = Switches.Create<TimeSpan>("--bot-wait", "SECONDS", "How long a player who asked for a battle waits for a second player before the computer takes the seat (default 3; two players starting programs by hand may want more).", BotWait);
         Option<string> assets = Switches.Create<string>("--assets", "DIR", "Serve the asset bundles of this folder (the bundler's output) over HTTP and announce them in the game updates (default: those built beside the program, when there are any).", AssetsFolder);
+        var withoutGangs = new Option<bool>("--without-gang-sections") { Description = "Send the configuration without its gang sections, as a server that offers no gang card transfers or friendly battles." };
         var command = new Command(Name, "Serves the web socket, the datagram channel, the SNTP time server and the log collector on 127.0.0.1 until Ctrl+C or SIGTERM.")
         {
-            port, udpPort, sntpPort, clockOffset, data, assets, botWait,
+            port, udpPort, sntpPort, clockOffset, data, assets, botWait, withoutGangs,
         };
         command.Validators.Add(result =>
         {
@@ -65,6 +66,7 @@ public static class ServeCommand
             DataFolder = result.GetValue(data),
             AssetsFolder = result.GetValue(assets),
             BotWait = result.GetResult(botWait) is null ? new ServeOptions().BotWait : result.GetValue(botWait),
+            WithoutGangSections = result.GetValue(withoutGangs),
         }));
         return command;
     }
@@ -99,6 +101,7 @@ public static class ServeCommand
         accounts.ShowEsportsTournamentsThrough(esports);
         social.ShowFixturePlayersThrough(accounts);
         social.GiveSeasonPassGiftsThrough(accounts);
+        social.TransferCardsThrough(accounts);
         social.OfferGangsInPlayersCountries();
         AssetHost? assets = null;
         try
@@ -148,7 +151,7 @@ public static class ServeCommand
                 DataFolder = options.DataFolder ?? DefaultDataFolder,
                 Time = time ?? TimeProvider.System,
                 Logger = logger,
-                LoginPushes = [.. StandardLoginPushes.Create(assets: assets, accounts: accounts, esports: esports), money, esports, social],
+                LoginPushes = [.. StandardLoginPushes.Create(assets: assets, accounts: accounts, esports: esports, withoutGangSections: options.WithoutGangSections), money, esports, social],
 
                 // The e-sports desk first: it takes only its own event's requests and scripted refusals.
                 RequestHandlers = [esports, accounts, money, social, watch],

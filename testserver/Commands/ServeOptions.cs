@@ -22,6 +22,9 @@ public sealed record ServeOptions
     /// <summary>The bundler's output to serve beside the game server; null serves <see cref="ProgramBundles"/> when it holds any.</summary>
     public string? AssetsFolder { get; init; }
 
+    /// <summary>The configuration leaves out its gang sections: no gang card transfers or friendly battles are offered.</summary>
+    public bool WithoutGangSections { get; init; }
+
     /// <summary>Where the program's build put its bundles: served unless <see cref="AssetsFolder"/> names others.</summary>
     public string ProgramBundles { get; init; } = QZ.TestServer.Assets.LoopbackAssets.BesideProgram;
 }

@@ -183,8 +183,8 @@ public sealed class ConfigurationFixture
                 WinMinGold = 5 * stage,
                 WinMaxGold = 10 * stage,
                 WinDailyGoldLimit = WinDailyGoldLimit(stage),
-                DonateDailyLimit = 10 * stage,
-                TradeDailyLimit = 2 * stage,
+                DonateDailyLimit = mode == GameMode.Battle ? BattleDonateDailyLimit : 10 * stage,
+                TradeDailyLimit = mode == GameMode.Battle ? BattleTradeDailyLimit : 2 * stage,
                 CardRarities = Enum.GetValues<CardRarity>().Select(rarity => StageRarity(mode, stage, rarity)).ToList<GameModeStageCardRarityInfo?>(),
                 TournamentDailyLimit = mode == GameMode.Tournament ? 3 * stage : null,
                 TournamentDailyGoldLimit = mode == GameMode.Tournament ? 500 * stage : null,
@@ -197,7 +197,30 @@ public sealed class ConfigurationFixture
         return stages;
     }
 
-    private static GameModeStageCardRarityInfo StageRarity(GameMode mode, int stage, CardRarity rarity) => new()
+    /// <summary>The most cards a player may donate, and the most trades a player may take, in a day at a battle stage.</summary>
+    public const int BattleDonateDailyLimit = 5;
+
+    public const int BattleTradeDailyLimit = 2;
+
+    /// <summary>How long after a trade offer its rarity may not be offered again.</summary>
+    public const int TradeCooldownSeconds = 3600;
+
+    // Battle stages: common and rare cards are asked of the gang (10 and 5, at most 2 and 1 from one member), epic
+    // and legendary ones traded (2 and 1 copies); the other modes keep rules of every kind.
+    private static GameModeStageCardRarityInfo StageRarity(GameMode mode, int stage, CardRarity rarity) => mode == GameMode.Battle
+        ? new()
+        {
+            GameMode = mode,
+            Stage = stage,
+            CardRarity = rarity,
+            AllowDonation = rarity is CardRarity.Common or CardRarity.Rare,
+            DonationRequestCardsCount = rarity switch { CardRarity.Common => 10, CardRarity.Rare => 5, _ => null },
+            DonateCardsCountPerRequest = rarity switch { CardRarity.Common => 2, CardRarity.Rare => 1, _ => null },
+            AllowTrade = rarity is CardRarity.Epic or CardRarity.Legendary,
+            TradeCardsCount = rarity switch { CardRarity.Epic => 2, CardRarity.Legendary => 1, _ => null },
+            TradeCooldownInSeconds = rarity is CardRarity.Epic or CardRarity.Legendary ? TradeCooldownSeconds : null,
+        }
+        : new()
     {
         GameMode = mode,
         Stage = stage,

@@ -49,6 +49,12 @@ public sealed class GameUpdatesPush : ILoginPush
     /// <summary>The HTTP host whose login pages the link settings name; none keeps the fixture's addresses.</summary>
     public Func<Uri?>? LoginPagesHost { get; init; }
 
+    /// <summary>
+    /// Sends the configuration without its gang sections (the client's and the general rules'), as a server that
+    /// offers no gang card transfers or friendly battles does.
+    /// </summary>
+    public bool WithoutGangSections { get; init; }
+
     public bool SendsGameUpdates => true;
 
     public IEnumerable<IApiObj> Messages(LoginContext login)
@@ -68,13 +74,24 @@ public sealed class GameUpdatesPush : ILoginPush
             Entities = _entities.Entities,
             Cards = AccountEconomyFixture.Cards(_content, config),
             LastSyncTime = _entities.LastSyncTime,
-            GlobalConfiguration = WithLoginPages(WithNewsPictures(WithUploads(GlobalConfigurationFixture.Build(config, now, _shortTimings, Promotions?.Invoke())))),
+            GlobalConfiguration = WithoutGangs(WithLoginPages(WithNewsPictures(WithUploads(GlobalConfigurationFixture.Build(config, now, _shortTimings, Promotions?.Invoke()))))),
             LastLocalizationSyncTime = LocalizationFixture.LastChange,
             LocalizedTexts = PromotionPictures.Address(Texts(login), _assets, LocalizationFixture.LastChange),
             ClientConfigOverrides = ClientConfigOverridesFixture.Build(),
             ResourcesMetaData = _assets?.MetaData(),
             SystemUpdates = login.MaintenanceBreakTime is { } breakTime ? new SystemUpdates { UpdateTime = now, MaintenanceBreakTime = breakTime } : null,
         };
+    }
+
+    private GlobalConfiguration WithoutGangs(GlobalConfiguration configuration)
+    {
+        if (WithoutGangSections)
+        {
+            configuration.ClientConfig?.Gang = null;
+            configuration.GeneralConfig?.GangConfig = null;
+        }
+
+        return configuration;
     }
 
     // A German client gets the German texts; a client that changed its language asks for every text again.

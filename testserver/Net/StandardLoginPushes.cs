@@ -17,6 +17,7 @@ public static class StandardLoginPushes
     /// <param name="accounts">The account desk whose players' own state the player information is built from; without one, every account gets the fixture's economy.</param>
     /// <param name="promotions">The lobby's promotion rule and the shop's switches, asked at each login; none serves the standard ones.</param>
     /// <param name="esports">The e-sports desk whose events e-sports logins are shown in place of the fixture's; none shows the fixture's.</param>
-    public static IReadOnlyList<ILoginPush> Create(bool shortTimings = false, AssetHost? assets = null, System.Func<System.Uri?>? uploads = null, AccountDesk? accounts = null, System.Func<Config.PromotionSettings?>? promotions = null, System.Func<System.Uri?>? loginPages = null, Money.EsportsDesk? esports = null) =>
-        [new GameUpdatesPush(shortTimings, assets) { UploadUrl = uploads, Promotions = promotions, LoginPagesHost = loginPages }, accounts is null ? new PlayerInfoPush() : accounts, new ScheduledEventsPush { Esports = esports }];
+    /// <param name="withoutGangSections">Leaves the gang sections out of the configuration: no gang card transfers or friendly battles are offered.</param>
+    public static IReadOnlyList<ILoginPush> Create(bool shortTimings = false, AssetHost? assets = null, System.Func<System.Uri?>? uploads = null, AccountDesk? accounts = null, System.Func<Config.PromotionSettings?>? promotions = null, System.Func<System.Uri?>? loginPages = null, Money.EsportsDesk? esports = null, bool withoutGangSections = false) =>
+        [new GameUpdatesPush(shortTimings, assets) { UploadUrl = uploads, Promotions = promotions, LoginPagesHost = loginPages, WithoutGangSections = withoutGangSections }, accounts is null ? new PlayerInfoPush() : accounts, new ScheduledEventsPush { Esports = esports }];
 }

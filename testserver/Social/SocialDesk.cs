@@ -124,6 +124,7 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
             {
                 DateTime? since = login.Request.MaxGangModifiedTime;
                 GangInfo info = since is null || since.Value <= UNSET ? gang.Info(player.PlayerId, null) : gang.Info(player.PlayerId, since.Value);
+                info.CardTransferAcceptMinTime = AcceptMinTime(gang, player.PlayerId);
                 if (_gangWarStaged)
                 {
                     info.AllGangWarInfo!.GangWarInfo = GangWar();
@@ -154,6 +155,11 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
     public IReadOnlyList<IApiObj>? Answer(IApiObj request, RequestContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
+        if (IsCardTransfer(request))
+        {
+            return AnswerCardTransfer(request, context);
+        }
+
         List<(IApiObj Message, string PlayerId)> pushes = [];
         IReadOnlyList<IApiObj>? answers;
         List<Action> after = [];
@@ -274,9 +280,6 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
         LikeRequest { LikeSubject: LikeSubject.GangFeed } like => [LikeFeed(like, player, pushes)],
         LikesInfoRequest { LikeSubject: LikeSubject.GangFeed } likes => [LikersOfFeed(likes, player)],
         GameReplayViewed { GameId: { Length: > 0 } } viewed => ReplayViewed(viewed, player, pushes),
-        GangCardTransferRequest transfer => [CardRequest(transfer, player, pushes)],
-        GangCardTransferAcceptRequest accept => [CardAccept(accept, player, pushes)],
-        GangCancelCardTransferRequest cancel => [CardCancel(cancel, player, pushes)],
         GangWarInfoRequest war => [new GangWarInfoResponse { Success = war.GangWarId == SocialFixture.GANG_WAR_ID, GangWarInfo = war.GangWarId == SocialFixture.GANG_WAR_ID ? GangWar() : null }],
         GangWarPlayersInfoRequest players => [GangWarPlayers(players)],
         GangWarsLogRequest log => [new GangWarsLogResponse { Success = true, GangWars = [new GangWarLog { GangWarId = "gang-war-0", StartTime = _now().AddDays(-8), EndTime = _now().AddDays(-7), GangWarGangsInfo = GangWar().Gangs, SeasonNumber = log.SeasonNumber ?? 1 }] }],
@@ -406,7 +409,9 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
         gang.Touch(now);
         Broadcast(gang, member, pushes);
         Post(gang, player, new MemberInfoGangFeed { UpdateType = role == GangMemberRole.Leader ? GangMemberUpdateType.GangCreate : GangMemberUpdateType.Join, Role = role, ByPlayerId = player.PlayerId }, GangFeedType.MemberInfo, pushes);
-        return gang.Info(player.PlayerId, null);
+        GangInfo info = gang.Info(player.PlayerId, null);
+        info.CardTransferAcceptMinTime = AcceptMinTime(gang, player.PlayerId);
+        return info;
     }
 
     private sealed class PlayerState(string playerId, string nickname)
@@ -416,6 +421,8 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
         public string Nickname { get; set; } = nickname;
 
         public string? GangId { get; set; }
+
+        public CardTransferRecord Transfers { get; } = new();
 
         private int _gold = SocialFixture.START_GOLD;
         private int _gems = SocialFixture.START_GEMS;

@@ -58,7 +58,7 @@ public sealed class LootboxInfoPopupsOverSocketsTests
         Assert.True(arena.LeagueContainer.ActiveSelf);
         Assert.StartsWith("Season ends in", arena.SeasonTimeText.Text, System.StringComparison.Ordinal);
         Assert.Equal(LootboxType.EndOfSeason, arena.SeasonLootInfo.Record!.LootboxType);
-        Assert.Equal(["40", "20", "2", "1"], new[] { CardRarity.Common, CardRarity.Rare, CardRarity.Epic, CardRarity.Legendary }.Select(arena.GangValue));
+        Assert.Equal(["10", "5", "2", "1"], new[] { CardRarity.Common, CardRarity.Rare, CardRarity.Epic, CardRarity.Legendary }.Select(arena.GangValue));
 
         // Without arguments it shows the player's arena the same way.
         arena.InitView();

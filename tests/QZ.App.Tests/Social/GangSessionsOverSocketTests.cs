@@ -122,23 +122,23 @@ public sealed class GangSessionsOverSocketTests
         await a.Until(() => bGang.ClientCurrentFeeds.First(e => e.Feed.GangFeedId == line.GangFeedId).Feed.Likes == 1, "like at B");
 
         // B asks for cards; A gives twice: the first is a badge in B's lobby, the second waits while B is in a game.
-        Assert.True(b.Network.Send(new GangCardTransferRequest { CardTransferType = GangCardTransferType.Donation, RequestedCardId = 3 }));
+        Assert.True(b.Network.Send(new GangCardTransferRequest { CardTransferType = GangCardTransferType.Donation, RequestedCardId = QZ.TestServer.Content.ContentIds.Brasslance }));
         await a.Until(() => aGang.ClientCurrentFeeds.Any(e => e.Feed is CardTransferGangFeed c && c.PlayerId == bId), "request at A");
         string request = aGang.ClientCurrentFeeds.First(e => e.Feed is CardTransferGangFeed).Feed.GangFeedId!;
         a.Time.Advance(TimeSpan.FromSeconds(1));
-        Assert.True(a.Network.Send(new GangCardTransferAcceptRequest { GangFeedId = request, CardTransferType = GangCardTransferType.Donation, RequestedCardId = 3, Count = 2 }));
+        Assert.True(a.Network.Send(new GangCardTransferAcceptRequest { GangFeedId = request, CardTransferType = GangCardTransferType.Donation, RequestedCardId = QZ.TestServer.Content.ContentIds.Brasslance, Count = 1 }));
         await a.Until(() => !bNotices.Donated.IsEmpty, "badge at B");
-        Assert.Equal((request, aId, 2), (bNotices.Donated.Single().GangFeedId, bNotices.Donated.Single().PlayersTransferInfo!.Single()!.PlayerId, bNotices.Donated.Single().PlayersTransferInfo!.Single()!.Count));
+        Assert.Equal((request, aId, 1), (bNotices.Donated.Single().GangFeedId, bNotices.Donated.Single().PlayersTransferInfo!.Single()!.PlayerId, bNotices.Donated.Single().PlayersTransferInfo!.Single()!.Count));
         Assert.Empty(bGang.CardsReceivedDatas);
 
         bComm.Override = (int)CommState.Game;
         a.Time.Advance(TimeSpan.FromSeconds(1));
-        Assert.True(a.Network.Send(new GangCardTransferAcceptRequest { GangFeedId = request, CardTransferType = GangCardTransferType.Donation, RequestedCardId = 3, Count = 3 }));
+        Assert.True(a.Network.Send(new GangCardTransferAcceptRequest { GangFeedId = request, CardTransferType = GangCardTransferType.Donation, RequestedCardId = QZ.TestServer.Content.ContentIds.Brasslance, Count = 1 }));
         await a.Until(() => bGang.CardsReceivedDatas.Count == 1, "notice kept at B");
         CardsReceivedData kept = bGang.CardsReceivedDatas[0];
         Assert.Equal(request, kept.Feed.GangFeedId);
-        Assert.Equal(5, kept.Feed.TotalCardsTransferred);
-        Assert.Equal(2, Assert.Single(kept.PrevCardTransferInfos!)!.Count);
+        Assert.Equal(2, kept.Feed.TotalCardsTransferred);
+        Assert.Equal(1, Assert.Single(kept.PrevCardTransferInfos!)!.Count);
         Assert.Single(bNotices.Donated);
         Assert.DoesNotContain(a.Logger.Lines.Concat(b.Logger.Lines), l => l.Text.Contains("see you at nine", StringComparison.Ordinal));
     }

@@ -32,6 +32,37 @@ public sealed class GameUpdatesPushTests
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task The_gang_sections_and_the_battle_stages_card_transfer_rules_are_sent_unless_left_out(bool withoutGangs)
+    {
+        var time = new FakeTimeProvider(Servers.START);
+        await using LoopbackServer server = await Servers.StartAsync(time, o => new LoopbackServerOptions { Time = time, LoginPushes = [new GameUpdatesPush { WithoutGangSections = withoutGangs }] });
+        var (client, _) = await TestClient.LoginAsync(server);
+        await using (client)
+        {
+            GlobalConfiguration config = (await client.ReceiveAsync<GameUpdates>()).GlobalConfiguration!;
+            Assert.Equal(withoutGangs, config.ClientConfig!.Gang is null);
+            Assert.Equal(withoutGangs, config.GeneralConfig!.GangConfig is null);
+            if (!withoutGangs)
+            {
+                Assert.True(config.ClientConfig.Gang!.IsCardTransferEnabled);
+                Assert.Equal(3, config.GeneralConfig.GangConfig!.OptionalTradeCardsCount);
+            }
+
+            // The stage rules stay: only the switches and the gang rules go.
+            GameModeStageInfo stage = config.GameModeStages![GameMode.Battle]!.First(s => s!.Stage == 1)!;
+            Assert.Equal((5, 2), (stage.DonateDailyLimit, stage.TradeDailyLimit));
+            var rules = stage.CardRarities!.ToDictionary(r => r!.CardRarity, r => (r!.AllowDonation, r.DonationRequestCardsCount, r.DonateCardsCountPerRequest, r.AllowTrade, r.TradeCardsCount));
+            Assert.Equal((true, (int?)10, (int?)2, false, (int?)null), rules[CardRarity.Common]);
+            Assert.Equal((true, (int?)5, (int?)1, false, (int?)null), rules[CardRarity.Rare]);
+            Assert.Equal((false, (int?)null, (int?)null, true, (int?)2), rules[CardRarity.Epic]);
+            Assert.Equal((false, (int?)null, (int?)null, true, (int?)1), rules[CardRarity.Legendary]);
+            Assert.All(config.CardRarities!.Values, r => Assert.True(r!.DonationGoldWorth > 0 && r.DonationXpWorth > 0));
+        }
+    }
+
     [Fact]
     public async Task Every_card_of_the_content_set_is_defined_once_and_places_its_own_entity()
     {

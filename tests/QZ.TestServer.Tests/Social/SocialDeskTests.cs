@@ -185,11 +185,13 @@ public sealed class SocialDeskTests : IAsyncLifetime
         {
             await DrainAsync(client);
             await JoinOpenAsync(client);
-            await client.SendAsync(new GangCardTransferRequest { CardTransferType = GangCardTransferType.Donation, RequestedCardId = 7 });
-            CardTransferGangFeed donation = Assert.Single((await ReceiveUntilAsync<GangCardTransferResponse>(client)).OfType<CardTransferGangFeed>());
+            await client.SendAsync(new GangCardTransferRequest { CardTransferType = GangCardTransferType.Donation, RequestedCardId = QZ.TestServer.Content.ContentIds.Brasslance });
+            // The answer comes first, then the request as every member gets it.
+            Assert.Empty((await ReceiveUntilAsync<GangCardTransferResponse>(client)).OfType<CardTransferGangFeed>());
+            CardTransferGangFeed donation = await ReceiveOfAsync<CardTransferGangFeed>(client);
             GangCancelCardTransferResponse refused = await AskOfAsync<GangCancelCardTransferResponse>(client, new GangCancelCardTransferRequest { GangFeedId = donation.GangFeedId });
             Assert.Equal((false, (CardTransferErrorReason?)CardTransferErrorReason.CanCancelOnlyTradeRequest), (refused.Success, refused.ErrorReason));
-            Assert.Equal(CardTransferErrorReason.AlreadyHasCardRequestInProgress, (await AskOfAsync<GangCardTransferResponse>(client, new GangCardTransferRequest { CardTransferType = GangCardTransferType.Trade, RequestedCardId = 3, OptionalTradeCardIds = [4] })).ErrorReason);
+            Assert.Equal(CardTransferErrorReason.AlreadyHasCardRequestInProgress, (await AskOfAsync<GangCardTransferResponse>(client, new GangCardTransferRequest { CardTransferType = GangCardTransferType.Trade, RequestedCardId = QZ.TestServer.Content.ContentIds.Gorehorn, OptionalTradeCardIds = [QZ.TestServer.Content.ContentIds.Emberfall] })).ErrorReason);
         }
     }
 
