@@ -717,6 +717,9 @@ public sealed partial class SocialDesk
 
         public int PaidGems { get; init; }
 
+        /// <summary>The entry was paid by the player's unlimited-tournaments boost, whose use a refund gives back.</summary>
+        public bool Boosted { get; init; }
+
         /// <summary>The join's test settings, which the player's games follow.</summary>
         public MatchTestSettings? Settings { get; init; }
 
