@@ -145,7 +145,13 @@ public sealed class SitAndGoJoinInProgramTests : ScreenTest
         await run.Until(() => All<SitAndGoStatusPopup>().Any(p => p.CurrentPage == SitAndGoStatusPopup.StatusPage.Waiting && p.LeaveButton.Node.ActiveInHierarchy), "the waiting page");
         SitAndGoStatusPopup status = All<SitAndGoStatusPopup>().Single();
 
+        // The leave is asked first; the answer yes sends it.
         await run.Stepping(() => status.LeaveButton.ForceClick());
+        await run.Until(() => All<QZ.Client.Battle.Input.Header.GenericActionPopup>().Any(q => q.Node.ActiveInHierarchy), "the leave asked");
+        QZ.Client.Battle.Input.Header.GenericActionPopup question = All<QZ.Client.Battle.Input.Header.GenericActionPopup>().Single(q => q.Node.ActiveInHierarchy);
+        Assert.Equal("Leave the tournament?", question.TitleText.Text);
+        Assert.True(run.Server.Social.IsWaitingForSitAndGo(playerId));
+        await run.Stepping(() => question.YesButton.ForceClick());
         await run.Until(() => !run.Server.Social.IsWaitingForSitAndGo(playerId) && !tournaments.TournamentWaitingForMatch.Value, "the seat left");
         Assert.Equal((250, 0), run.Server.Social.PurseOf(playerId));
         await run.Until(() => (player.Gold.Value, player.Gems.Value) == (250, 0), "the refunded balances");
