@@ -125,7 +125,7 @@ public sealed partial class SocialDesk
 
     /// <summary>
     /// Puts the desk's tournament state into a login's player information: the account's unlimited-tournaments boost
-    /// as the desk counts its uses (taken over from the information when the desk holds none, or an older one), and
+    /// as the desk counts its uses (taken over from the information when the desk holds none, or only an expired one), and
     /// the account's record of the tournament mode in place of any the information carried.
     /// </summary>
     public void NameTournamentState(PlayerInfo info)
@@ -141,7 +141,7 @@ public sealed partial class SocialDesk
             DateTime now = _now();
             PlayerState player = PlayerOf(info.PlayerId, info.Nickname);
             PlayerBoostInfo? offered = info.Boosts?.Find(b => b?.BoostType == BoostType.UnlimitedTournaments);
-            if (offered is not null && (player.Unlimited is not { } held || held.PlayerBoostId != offered.PlayerBoostId || (offered.ExpiryTime ?? DateTime.MaxValue) > (held.ExpiryTime ?? DateTime.MaxValue)))
+            if (offered is not null && (player.Unlimited is not { } held || (Expired(held, now) && !Expired(offered, now))))
             {
                 player.Unlimited = (PlayerBoostInfo)Copy(offered);
             }
@@ -159,6 +159,8 @@ public sealed partial class SocialDesk
             info.GameModes.Add(player.Counters.Record(player.TournamentStage));
         }
     }
+
+    private static bool Expired(PlayerBoostInfo boost, DateTime now) => boost.ExpiryTime is { } end && end <= now;
 
     /// <summary>Ends the player's unlimited-tournaments boost now, as its expiry would; a later login's fresher boost takes its place.</summary>
     public void EndUnlimitedTournaments(string playerId)
