@@ -153,6 +153,7 @@ public sealed partial class SocialDesk
                 info.Boosts.Add((PlayerBoostInfo)Copy(kept));
             }
 
+            RollBoost(player.Unlimited, now);
             player.Counters.Roll(now);
             info.GameModes ??= [];
             info.GameModes.RemoveAll(m => m?.GameMode == GameMode.Tournament);
@@ -161,6 +162,15 @@ public sealed partial class SocialDesk
     }
 
     private static bool Expired(PlayerBoostInfo boost, DateTime now) => boost.ExpiryTime is { } end && end <= now;
+
+    // The boost's uses are a day's: the first look on a later day than its last use starts them again.
+    private static void RollBoost(PlayerBoostInfo? boost, DateTime now)
+    {
+        if (boost is { LastUsage: { } last } && last.Date < now.Date)
+        {
+            boost.DailyUsageCount = 0;
+        }
+    }
 
     /// <summary>Ends the player's unlimited-tournaments boost now, as its expiry would; a later login's fresher boost takes its place.</summary>
     public void EndUnlimitedTournaments(string playerId)
@@ -370,6 +380,7 @@ public sealed partial class SocialDesk
 
         TournamentCounters counters = player.Counters;
         counters.Roll(now);
+        RollBoost(player.Unlimited, now);
         boosted = player.Unlimited is { } boost && (boost.ExpiryTime is null || boost.ExpiryTime > now)
             && (boost.DailyUsageLimit is not { } limit || (boost.DailyUsageCount ?? 0) < limit);
 

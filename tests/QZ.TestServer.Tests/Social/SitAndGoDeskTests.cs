@@ -177,6 +177,37 @@ public sealed class SitAndGoDeskTests
     }
 
     [Fact]
+    public void A_boosts_uses_are_a_days_the_next_day_pays_again_what_today_charged()
+    {
+        _desk.SetPurse(PLAYER, 300, 0);
+        _desk.GrantUnlimitedTournaments(PLAYER, dailyUsageLimit: 1, used: 0);
+        Assert.True(Assert.IsType<MatchRequestResponse>(Seat(Join(SocialFixture.TOURNAMENT_PARAM_ID, SocialFixture.TOURNAMENT_GOLD_COST))[0]).Matching);
+        for (int entrant = 1; entrant <= 3; entrant++)
+        {
+            _time.Advance(_desk.ComputerEntrantEvery);
+        }
+
+        _time.Advance(_desk.RoundLead);
+        _time.Advance(_desk.RoundLead);
+        Assert.False(((IModeKeeper)_desk).IsSeated(PLAYER));
+
+        // Its only use is spent today: the next entry is paid in gold.
+        _desk.SetPurse(PLAYER, 300, 0);
+        IReadOnlyList<IApiObj> paid = Seat(Join(SocialFixture.TOURNAMENT_PARAM_ID, SocialFixture.TOURNAMENT_GOLD_COST));
+        Assert.Equal(((int?)-100, (QZ.Common.Shared.API.Boost.PlayerBoostInfo?)null), (Assert.IsType<TournamentPlayerUpdate>(paid[1]).GoldAdded, Assert.IsType<TournamentPlayerUpdate>(paid[1]).Boost));
+        MatchRequest leave = Join(SocialFixture.TOURNAMENT_PARAM_ID, SocialFixture.TOURNAMENT_GOLD_COST);
+        leave.RequestType = MatchRequestType.Cancel;
+        Seat(leave);
+
+        // A day later the use is there again.
+        _time.Advance(TimeSpan.FromDays(1));
+        IReadOnlyList<IApiObj> tomorrow = Seat(Join(SocialFixture.TOURNAMENT_PARAM_ID, SocialFixture.TOURNAMENT_GOLD_COST));
+        TournamentPlayerUpdate buyIn = Assert.IsType<TournamentPlayerUpdate>(tomorrow[1]);
+        Assert.Equal(((int?)null, (int?)1), (buyIn.GoldAdded, buyIn.Boost?.DailyUsageCount));
+        Assert.Equal((300, 0), _desk.PurseOf(PLAYER));
+    }
+
+    [Fact]
     public void A_boosted_seat_left_before_the_start_gives_the_boosts_use_back_and_no_coins()
     {
         _desk.SetPurse(PLAYER, 30, 2);
