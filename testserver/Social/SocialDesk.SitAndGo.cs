@@ -247,6 +247,9 @@ public sealed partial class SocialDesk
                 pushes.Add((new TournamentDetails { TournamentId = bracket.Id, ResourceKey = bracket.Config.ResourceKey, TournamentStatus = TournamentStatus.Error, ErrorReason = reason, ScheduledEventId = bracket.EventId, TournamentType = TournamentType.SitNGo }, seat.PlayerId));
             }
 
+            ToFollowers(bracket, new TournamentDetails { TournamentId = bracket.Id, ResourceKey = bracket.Config.ResourceKey, TournamentStatus = TournamentStatus.Error, ErrorReason = reason, ScheduledEventId = bracket.EventId, TournamentType = TournamentType.SitNGo }, pushes);
+            bracket.Followers.Clear();
+
             pushes = pushes.ConvertAll(p => (Copy(p.Item1), p.Item2));
         }
 

@@ -241,6 +241,37 @@ public sealed partial class TournamentController
         await CancelById(tournament, mine.TournamentPlayerStatus == TournamentPlayerStatus.Winner, settings).ConfigureAwait(true);
     }
 
+    /// <summary>
+    /// Follows a tournament the player has no seat in: the server's copy becomes the watched tournament and its rounds,
+    /// games and end are pushed until <see cref="UnSubscribeToTournament"/>. False when refused or unanswered in 10 s.
+    /// </summary>
+    public async Task<bool> SubscribeToTournament(string? tournamentId)
+    {
+        if (string.IsNullOrEmpty(tournamentId) || _services.Tournaments() is not { } model)
+        {
+            return false;
+        }
+
+        var request = new TournamentInfoRequest { TournamentId = tournamentId, TournamentSpectateType = TournamentSpectateType.Start };
+        try
+        {
+            TournamentInfoResponse answer = await ControllerRequest.Send<TournamentInfoResponse>(_services, request, CancelTimeoutInMs, showIndicator: false,
+                validate: r => r.TournamentSpectateType == TournamentSpectateType.Start).ConfigureAwait(true);
+            if (answer is { Success: true, TournamentInfo: { } info } && TournamentModel.IdOf(info) == tournamentId)
+            {
+                model.SpectateTournamentInfo.Value = info;
+                return true;
+            }
+        }
+        catch (ControllerRequestException)
+        {
+        }
+
+        Logger.Warn("Failed to follow tournament " + tournamentId);
+        _services.Shell.ShowFloatingText(ActionFailedKey);
+        return false;
+    }
+
     /// <summary>Stops the server's updates of a watched tournament; the watched tournament is forgotten whatever the answer.</summary>
     public async Task UnSubscribeToTournament(string tournamentId)
     {

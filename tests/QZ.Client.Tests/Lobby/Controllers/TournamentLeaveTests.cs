@@ -272,6 +272,43 @@ public sealed class TournamentLeaveTests : IAsyncLifetime
         Assert.Equal(warned, _f.Warnings.Contains("Failed to unsubscribe to tournament t1, got success=false"));
     }
 
+    // Following a tournament without a seat: only the server's copy of the asked tournament becomes the watched one.
+    [Theory]
+    [InlineData(true, "t1", true)]
+    [InlineData(true, "t2", false)]
+    [InlineData(true, null, false)]
+    [InlineData(false, "t1", false)]
+    public async Task Following_watches_the_servers_copy_of_the_asked_tournament_only(bool success, string? answered, bool followed)
+    {
+        Reply(new TournamentInfoResponse { Success = success, TournamentSpectateType = TournamentSpectateType.Start, TournamentInfo = answered is null ? null : Info(answered, TournamentStatus.Active, "other", TournamentPlayerStatus.Active) });
+
+        Task<bool> following = Controller().SubscribeToTournament("t1");
+        await Drive(following);
+
+        Assert.Equal(followed, await following);
+        TournamentInfoRequest sent = Assert.Single(_f.Sent<TournamentInfoRequest>());
+        Assert.Equal(("t1", (TournamentSpectateType?)TournamentSpectateType.Start), (sent.TournamentId, sent.TournamentSpectateType));
+        Assert.Equal(followed ? "t1" : null, TournamentModel.IdOf(_model.SpectateTournamentInfo.Value));
+        Assert.Equal(followed ? [] : ["strActionFailed"], _f.Shell.Texts);
+        Assert.Empty(_model.TournamentsInfos);
+    }
+
+    [Fact]
+    public async Task Following_nothing_asks_nothing_and_a_silent_server_fails_after_ten_seconds()
+    {
+        Assert.False(await Controller().SubscribeToTournament(null));
+        Assert.Empty(_f.Flows.Network.Sent);
+
+        Task<bool> following = Controller().SubscribeToTournament("t1");
+        await _f.Until(() => _f.Sent<TournamentInfoRequest>().Count == 1);
+        _f.Time.Advance(TimeSpan.FromSeconds(10));
+        await Drive(following);
+
+        Assert.False(await following);
+        Assert.Null(_model.SpectateTournamentInfo.Value);
+        Assert.Equal(["strActionFailed"], _f.Shell.Texts);
+    }
+
     [Fact]
     public async Task Watching_ends_after_a_silent_server_too()
     {
