@@ -155,6 +155,7 @@ public sealed class HostedServer : IDisposable
             social.PayMoneyPrizesThrough(money);
             accounts.PayTutorialMoneyThrough(money);
             accounts.ShowEsportsTournamentsThrough(esports);
+            accounts.ShowTournamentsThrough(social);
             LoopbackServer? started = null;
             var promotions = new PromotionChoice();
             var options = new LoopbackServerOptions

@@ -84,6 +84,18 @@ public sealed class AccountDesk : ILoginPush, IRequestHandler, IAccountLinks, QZ
         }
     }
 
+    private Social.SocialDesk? _social;
+
+    /// <summary>The login's player information carries the tournament boost and record that <paramref name="social"/> keeps.</summary>
+    public void ShowTournamentsThrough(Social.SocialDesk social)
+    {
+        ArgumentNullException.ThrowIfNull(social);
+        lock (_gate)
+        {
+            _social = social;
+        }
+    }
+
     /// <summary>The e-sports tutorial's fun money is paid into the players' accounts of this desk.</summary>
     public void PayTutorialMoneyThrough(Money.MoneyDesk money)
     {
@@ -103,6 +115,7 @@ public sealed class AccountDesk : ILoginPush, IRequestHandler, IAccountLinks, QZ
         ArgumentNullException.ThrowIfNull(login);
         PlayerInfo info;
         Money.EsportsDesk? esports;
+        Social.SocialDesk? social;
         lock (_gate)
         {
             AccountPlayer player = PlayerOf(login.Account);
@@ -116,12 +129,14 @@ public sealed class AccountDesk : ILoginPush, IRequestHandler, IAccountLinks, QZ
             info = player.Info(login);
             Keep(player);
             esports = _esports;
+            social = _social;
         }
 
         Money.EsportsDesk.NameActiveTournaments(info, login, esports);
 
         // Asked outside this desk's lock: the social desk takes its own.
         CardTransferRecords?.Invoke(login.Account.PlayerId, info);
+        social?.NameTournamentState(info);
         return [info];
     }
 

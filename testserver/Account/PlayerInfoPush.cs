@@ -30,11 +30,15 @@ public sealed class PlayerInfoPush : ILoginPush
     /// <summary>The e-sports desk whose tournaments an e-sports login's information names; none names none.</summary>
     public QZ.TestServer.Money.EsportsDesk? Esports { get; init; }
 
+    /// <summary>The social desk whose tournament boost and record the information carries; none: the fixture's.</summary>
+    public QZ.TestServer.Social.SocialDesk? Social { get; init; }
+
     public IEnumerable<IApiObj> Messages(LoginContext login)
     {
         ArgumentNullException.ThrowIfNull(login);
         PlayerInfo info = Build(login, _content);
         QZ.TestServer.Money.EsportsDesk.NameActiveTournaments(info, login, Esports);
+        Social?.NameTournamentState(info);
         yield return info;
     }
 

@@ -99,6 +99,7 @@ public static class ServeCommand
         var accounts = new AccountDesk(time ?? TimeProvider.System, logger);
         accounts.PayTutorialMoneyThrough(money);
         accounts.ShowEsportsTournamentsThrough(esports);
+        accounts.ShowTournamentsThrough(social);
         social.ShowFixturePlayersThrough(accounts);
         social.GiveSeasonPassGiftsThrough(accounts);
         social.TransferCardsThrough(accounts);

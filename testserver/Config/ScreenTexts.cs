@@ -164,6 +164,7 @@ public static class ScreenTexts
         ("strActionFalied", "Something went wrong, please try again"),
         ("tourLeft", "You left the tournament"),
         ("tourLeftFailed", "You could not leave the tournament"),
+        ("strCannotShowTournamentDueToError", "This tournament ended in an error and cannot be shown"),
         ("moneyQuitUnknown", "You could not leave the tournament"),
         ("moneyQuitNotActiveInTournament", "You are no longer in this tournament"),
         ("moneyQuitAllowedQuitPeriodPassed", "The time to leave this tournament has passed"),

@@ -256,6 +256,7 @@ public sealed partial class SocialDesk
             pushes.Add((info, seat.PlayerId));
         }
 
+        ToFollowers(bracket, info, pushes);
         Arm(RoundLead, () => PlayRound(bracket));
     }
 
@@ -380,6 +381,11 @@ public sealed partial class SocialDesk
                 Remember(_players[seat.PlayerId], info);
                 pushes.Add((Copy(info), seat.PlayerId));
             }
+
+            foreach (string follower in bracket.Followers)
+            {
+                pushes.Add((Copy(info), follower));
+            }
         }
 
         Send(pushes);
@@ -437,6 +443,7 @@ public sealed partial class SocialDesk
             pushes.Add((info, seat.PlayerId));
         }
 
+        ToFollowers(bracket, info, pushes);
         if (!loser.IsBot)
         {
             pushes.Add((bracket.InfoOf(loser), loser.PlayerId));
@@ -551,6 +558,32 @@ public sealed partial class SocialDesk
                 pushes.Add((player.Tournament, seat.PlayerId));
             }
         }
+
+        // Followers hear the end, then follow no more.
+        ToFollowers(bracket, new TournamentDetails { TournamentId = bracket.Id, ResourceKey = bracket.Config.ResourceKey, TournamentStatus = TournamentStatus.Completed, ScheduledEventId = bracket.EventId, TournamentType = TournamentType.SitNGo }, pushes);
+        bracket.Followers.Clear();
+    }
+
+    // Under the gate: players who follow the bracket without a seat hear its rounds, games and end too.
+    private static void ToFollowers(Bracket bracket, IApiObj message, List<(IApiObj, string)> pushes)
+    {
+        foreach (string follower in bracket.Followers)
+        {
+            pushes.Add((message, follower));
+        }
+    }
+
+    // Under the gate: a running Sit-and-Go as one without a seat sees it.
+    private TournamentInfo FollowedInfo(Bracket bracket)
+    {
+        DateTime now = _now();
+        return new TournamentInfo
+        {
+            TournamentDetails = new TournamentDetails { TournamentId = bracket.Id, ResourceKey = bracket.Config.ResourceKey, TournamentStatus = TournamentStatus.Active, PlayerTournamentParam = bracket.Option, ScheduledEventId = bracket.EventId, TournamentType = TournamentType.SitNGo, TournamentRoundInfo = bracket.RoundInfo(now) },
+            TournamentPlayers = [.. bracket.Seats.Select(s => (TournamentPlayerInfo?)bracket.InfoOf(s))],
+            TournamentsGames = [.. bracket.Games.Select(g => (TournamentGameInfo?)bracket.GameInfo(g, now))],
+            TournamentConfig = bracket.Config,
+        };
     }
 
     // A bonus within its bounds, the same for the same tournament and seat; none without an upper bound.
@@ -590,6 +623,9 @@ public sealed partial class SocialDesk
         public IEnumerable<BracketSeat> Players => Seats.Where(s => !s.IsBot);
 
         public List<BracketGame> Games { get; } = [];
+
+        /// <summary>Players following the bracket without a seat in it (a bounded number).</summary>
+        public HashSet<string> Followers { get; } = new(StringComparer.Ordinal);
 
         public int Round { get; set; }
 
@@ -716,6 +752,9 @@ public sealed partial class SocialDesk
         public int PaidGold { get; init; }
 
         public int PaidGems { get; init; }
+
+        /// <summary>The entry was paid by the player's unlimited-tournaments boost, whose use a refund gives back.</summary>
+        public bool Boosted { get; init; }
 
         /// <summary>The join's test settings, which the player's games follow.</summary>
         public MatchTestSettings? Settings { get; init; }

@@ -114,10 +114,30 @@ public sealed partial class SocialDesk
         return config;
     }
 
-    private static IApiObj TournamentInfoOf(TournamentInfoRequest request, PlayerState player)
+    // The most players one bracket keeps as followers.
+    private const int MaxFollowers = 64;
+
+    // Under the gate: the player's own tournament; else, with Start or Stop, following a running Sit-and-Go one has no seat in.
+    private IApiObj TournamentInfoOf(TournamentInfoRequest request, PlayerState player)
     {
         bool found = player.Tournament is { } held && held.TournamentDetails!.TournamentId == request.TournamentId;
-        return new TournamentInfoResponse { Success = found, TournamentInfo = found ? player.Tournament : null, TournamentSpectateType = request.TournamentSpectateType };
+        if (found || request.TournamentSpectateType is null)
+        {
+            return new TournamentInfoResponse { Success = found, TournamentInfo = found ? player.Tournament : null, TournamentSpectateType = request.TournamentSpectateType };
+        }
+
+        Bracket? bracket = _brackets.Find(b => b.Id == request.TournamentId && b.Mode == GameMode.Tournament && b.Started && !b.Finished);
+        bool seated = bracket?.Seats.Exists(s => s.PlayerId == player.PlayerId) == true;
+        switch (request.TournamentSpectateType)
+        {
+            case TournamentSpectateType.Start when bracket is not null && !seated && (bracket.Followers.Contains(player.PlayerId) || bracket.Followers.Count < MaxFollowers):
+                bracket.Followers.Add(player.PlayerId);
+                return new TournamentInfoResponse { Success = true, TournamentInfo = FollowedInfo(bracket), TournamentSpectateType = TournamentSpectateType.Start };
+            case TournamentSpectateType.Stop when bracket is not null && bracket.Followers.Remove(player.PlayerId):
+                return new TournamentInfoResponse { Success = true, TournamentSpectateType = TournamentSpectateType.Stop };
+            default:
+                return new TournamentInfoResponse { Success = false, TournamentSpectateType = request.TournamentSpectateType };
+        }
     }
 
     private static IApiObj CancelTournament(TournamentCancelRequest request, PlayerState player)

@@ -15,7 +15,7 @@ namespace QZ.TestServer.Social;
 /// <summary>
 /// Joining a Sit-and-Go: the desk trusts nothing the client says. A join names the open event, an offered option and
 /// its costs, and is paid from the account's one purse (gold first, the missing gold in gems at the economy's rate, the
-/// gems cost on top) within the daily limits, which an unlimited-tournaments boost with uses left lifts. The buy-in is
+/// gems cost on top) within the daily limits; an unlimited-tournaments boost with uses left pays the entry and lifts the limits. The buy-in is
 /// taken on joining and given back when the seat is left before the start, the player goes away meanwhile, or the
 /// tournament fails; a leave after the start forfeits. A refusal charges nothing.
 /// </summary>
@@ -123,6 +123,67 @@ public sealed partial class SocialDesk
         }
     }
 
+    /// <summary>
+    /// Puts the desk's tournament state into a login's player information: the account's unlimited-tournaments boost
+    /// as the desk counts its uses (taken over from the information when the desk holds none, or only an expired one), and
+    /// the account's record of the tournament mode in place of any the information carried.
+    /// </summary>
+    public void NameTournamentState(PlayerInfo info)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        if (string.IsNullOrEmpty(info.PlayerId))
+        {
+            return;
+        }
+
+        lock (_gate)
+        {
+            DateTime now = _now();
+            PlayerState player = PlayerOf(info.PlayerId, info.Nickname);
+            PlayerBoostInfo? offered = info.Boosts?.Find(b => b?.BoostType == BoostType.UnlimitedTournaments);
+            if (offered is not null && (player.Unlimited is not { } held || (Expired(held, now) && !Expired(offered, now))))
+            {
+                player.Unlimited = (PlayerBoostInfo)Copy(offered);
+            }
+
+            if (player.Unlimited is { } kept)
+            {
+                info.Boosts ??= [];
+                info.Boosts.RemoveAll(b => b?.BoostType == BoostType.UnlimitedTournaments);
+                info.Boosts.Add((PlayerBoostInfo)Copy(kept));
+            }
+
+            RollBoost(player.Unlimited, now);
+            player.Counters.Roll(now);
+            info.GameModes ??= [];
+            info.GameModes.RemoveAll(m => m?.GameMode == GameMode.Tournament);
+            info.GameModes.Add(player.Counters.Record(player.TournamentStage));
+        }
+    }
+
+    private static bool Expired(PlayerBoostInfo boost, DateTime now) => boost.ExpiryTime is { } end && end <= now;
+
+    // The boost's uses are a day's: the first look on a later day than its last use starts them again.
+    private static void RollBoost(PlayerBoostInfo? boost, DateTime now)
+    {
+        if (boost is { LastUsage: { } last } && last.Date < now.Date)
+        {
+            boost.DailyUsageCount = 0;
+        }
+    }
+
+    /// <summary>Ends the player's unlimited-tournaments boost now, as its expiry would; a later login's fresher boost takes its place.</summary>
+    public void EndUnlimitedTournaments(string playerId)
+    {
+        lock (_gate)
+        {
+            if (PlayerOf(playerId, null).Unlimited is { } boost)
+            {
+                boost.ExpiryTime = _now().AddSeconds(-1);
+            }
+        }
+    }
+
     /// <summary>Whether the player's Sit-and-Go request waits for its seats.</summary>
     public bool IsWaitingForSitAndGo(string playerId)
     {
@@ -186,6 +247,9 @@ public sealed partial class SocialDesk
                 pushes.Add((new TournamentDetails { TournamentId = bracket.Id, ResourceKey = bracket.Config.ResourceKey, TournamentStatus = TournamentStatus.Error, ErrorReason = reason, ScheduledEventId = bracket.EventId, TournamentType = TournamentType.SitNGo }, seat.PlayerId));
             }
 
+            ToFollowers(bracket, new TournamentDetails { TournamentId = bracket.Id, ResourceKey = bracket.Config.ResourceKey, TournamentStatus = TournamentStatus.Error, ErrorReason = reason, ScheduledEventId = bracket.EventId, TournamentType = TournamentType.SitNGo }, pushes);
+            bracket.Followers.Clear();
+
             pushes = pushes.ConvertAll(p => (Copy(p.Item1), p.Item2));
         }
 
@@ -239,14 +303,14 @@ public sealed partial class SocialDesk
             ?? NewBracket(GameMode.Tournament, config, option!, settings!.ScheduledEventId);
         player.Gold -= price.Gold;
         player.Gems -= price.Gems + price.Converted;
-        player.Counters.Joined(option!.GoldCost ?? 0, price.Gems + price.Converted, now);
+        player.Counters.Joined(boosted ? 0 : option!.GoldCost ?? 0, price.Gems + price.Converted, now);
         if (boosted)
         {
             player.Unlimited!.DailyUsageCount = (player.Unlimited.DailyUsageCount ?? 0) + 1;
             player.Unlimited.LastUsage = now;
         }
 
-        bracket.Seats.Add(new BracketSeat(player.PlayerId, player.Nickname, false) { PaidGold = price.Gold, PaidGems = price.Gems + price.Converted, Settings = request.TestSettings });
+        bracket.Seats.Add(new BracketSeat(player.PlayerId, player.Nickname, false) { PaidGold = price.Gold, PaidGems = price.Gems + price.Converted, Boosted = boosted, Settings = request.TestSettings });
         player.WaitingSitAndGo = new TournamentSettings { TournamentConfigId = settings!.TournamentConfigId, TournamentConfigParamId = settings.TournamentConfigParamId, ScheduledEventId = settings.ScheduledEventId };
         player.Bracket = bracket;
         var buyIn = new TournamentPlayerUpdate
@@ -317,6 +381,18 @@ public sealed partial class SocialDesk
             return "the costs differ from the option's";
         }
 
+        TournamentCounters counters = player.Counters;
+        counters.Roll(now);
+        RollBoost(player.Unlimited, now);
+        boosted = player.Unlimited is { } boost && (boost.ExpiryTime is null || boost.ExpiryTime > now)
+            && (boost.DailyUsageLimit is not { } limit || (boost.DailyUsageCount ?? 0) < limit);
+
+        // A boost with uses left pays the entry: the request still names the option's costs, nothing is taken.
+        if (boosted)
+        {
+            return null;
+        }
+
         int missing = Math.Max(0, gold - Math.Max(0, player.Gold));
         int converted = missing == 0 ? 0 : GemsFor(missing);
         if (converted > (request.GemsToConvertToMissingGold ?? 0) || gems + converted > player.Gems)
@@ -324,12 +400,8 @@ public sealed partial class SocialDesk
             return "short of funds";
         }
 
-        TournamentCounters counters = player.Counters;
-        counters.Roll(now);
-        boosted = player.Unlimited is { } boost && (boost.ExpiryTime is null || boost.ExpiryTime > now)
-            && (boost.DailyUsageLimit is not { } limit || (boost.DailyUsageCount ?? 0) < limit);
         (int countLimit, int goldLimit, int gemsLimit) = DailyLimitsOf(player);
-        if (!boosted && ((countLimit > 0 && counters.DailyCount >= countLimit) || (goldLimit > 0 && counters.DailyGold + gold > goldLimit) || (gemsLimit > 0 && counters.DailyGems + gems + converted > gemsLimit)))
+        if (((countLimit > 0 && counters.DailyCount >= countLimit) || (goldLimit > 0 && counters.DailyGold + gold > goldLimit) || (gemsLimit > 0 && counters.DailyGems + gems + converted > gemsLimit)))
         {
             return "a daily limit is reached";
         }
@@ -391,7 +463,16 @@ public sealed partial class SocialDesk
 
         player.Gold += seat.PaidGold;
         player.Gems += seat.PaidGems;
-        player.Counters.Refunded(bracket.Option.GoldCost ?? 0, seat.PaidGems, _now());
+        player.Counters.Refunded(seat.Boosted ? 0 : bracket.Option.GoldCost ?? 0, seat.PaidGems, _now());
+
+        // A boosted entry took one of the boost's uses: it is given back with the seat.
+        PlayerBoostInfo? boost = null;
+        if (seat.Boosted && player.Unlimited is { } unlimited)
+        {
+            unlimited.DailyUsageCount = Math.Max(0, (unlimited.DailyUsageCount ?? 0) - 1);
+            boost = unlimited;
+        }
+
         var update = new TournamentPlayerUpdate
         {
             TournamentPlayerAccountUpdateType = kind,
@@ -400,6 +481,7 @@ public sealed partial class SocialDesk
             GemsAdded = seat.PaidGems == 0 ? null : seat.PaidGems,
             Gold = player.Gold,
             Gems = player.Gems,
+            Boost = boost,
         };
         player.Counters.Into(update, _now(), player.TournamentStage);
         pushes.Add((update, player.PlayerId));

@@ -62,6 +62,54 @@ public sealed partial class TournamentController
         }
     }
 
+    public const int TournamentLogTimeoutInMs = 15000;
+    public const string CannotShowErroredKey = "strCannotShowTournamentDueToError";
+
+    /// <summary>
+    /// A logged tournament again: asks the server for it (loading indicator, 15 s) and shows it in the finished-tournament
+    /// popup; a refusal or silence reads "strActionFailed", a tournament that ended in error is not shown.
+    /// </summary>
+    public async Task ShowTournamentLog(string? tournamentId)
+    {
+        if (string.IsNullOrEmpty(tournamentId))
+        {
+            return;
+        }
+
+        TournamentInfoResponse answer;
+        try
+        {
+            answer = await ControllerRequest.Send<TournamentInfoResponse>(_services, new TournamentInfoRequest { TournamentId = tournamentId }, TournamentLogTimeoutInMs, showIndicator: true,
+                validate: r => r.TournamentInfo?.TournamentDetails?.TournamentId is not { } id || id == tournamentId).ConfigureAwait(true);
+        }
+        catch (ControllerRequestException)
+        {
+            _services.Shell.ShowFloatingText(ActionFailedKey);
+            return;
+        }
+
+        if (!answer.Success || answer.TournamentInfo is not { } info)
+        {
+            _services.Shell.ShowFloatingText(ActionFailedKey);
+            return;
+        }
+
+        if (info.TournamentDetails?.TournamentStatus == TournamentStatus.Error)
+        {
+            _services.Shell.ShowFloatingText(CannotShowErroredKey);
+            return;
+        }
+
+        try
+        {
+            await _services.SitAndGo.ShowLogPopup(info).ConfigureAwait(true);
+        }
+        catch (Exception error) when (error is not OutOfMemoryException)
+        {
+            Logger.Warn("ShowTournamentLog: the finished-tournament popup did not open: " + error.Message);
+        }
+    }
+
     /// <summary>Decides whether and how to ask before leaving; see the callers' combinations in the lobby README.</summary>
     public async Task LeaveTournament(bool openNew, GameMode gameMode, TournamentSettings? settings, string? tournamentId)
     {
@@ -191,6 +239,37 @@ public sealed partial class TournamentController
         }
 
         await CancelById(tournament, mine.TournamentPlayerStatus == TournamentPlayerStatus.Winner, settings).ConfigureAwait(true);
+    }
+
+    /// <summary>
+    /// Follows a tournament the player has no seat in: the server's copy becomes the watched tournament and its rounds,
+    /// games and end are pushed until <see cref="UnSubscribeToTournament"/>. False when refused or unanswered in 10 s.
+    /// </summary>
+    public async Task<bool> SubscribeToTournament(string? tournamentId)
+    {
+        if (string.IsNullOrEmpty(tournamentId) || _services.Tournaments() is not { } model)
+        {
+            return false;
+        }
+
+        var request = new TournamentInfoRequest { TournamentId = tournamentId, TournamentSpectateType = TournamentSpectateType.Start };
+        try
+        {
+            TournamentInfoResponse answer = await ControllerRequest.Send<TournamentInfoResponse>(_services, request, CancelTimeoutInMs, showIndicator: false,
+                validate: r => r.TournamentSpectateType == TournamentSpectateType.Start).ConfigureAwait(true);
+            if (answer is { Success: true, TournamentInfo: { } info } && TournamentModel.IdOf(info) == tournamentId)
+            {
+                model.SpectateTournamentInfo.Value = info;
+                return true;
+            }
+        }
+        catch (ControllerRequestException)
+        {
+        }
+
+        Logger.Warn("Failed to follow tournament " + tournamentId);
+        _services.Shell.ShowFloatingText(ActionFailedKey);
+        return false;
     }
 
     /// <summary>Stops the server's updates of a watched tournament; the watched tournament is forgotten whatever the answer.</summary>

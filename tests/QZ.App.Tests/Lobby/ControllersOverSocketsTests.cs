@@ -378,6 +378,8 @@ public sealed class ControllersOverSocketsTests
             Shown.Add(config);
             return Task.CompletedTask;
         }
+
+        public Task ShowLogPopup(TournamentInfo tournament) => Task.CompletedTask;
     }
 
     /// <summary>Openings recorded and finished at once; the opening popup records what it plays.</summary>

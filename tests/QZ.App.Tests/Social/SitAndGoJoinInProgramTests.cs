@@ -4,6 +4,7 @@ using QZ.App.Tests.Startup;
 using QZ.Client.App;
 using QZ.Client.Features.SitAndGo.Join;
 using QZ.Client.Features.SitAndGo.Lobby;
+using QZ.Client.Features.SitAndGo.Status;
 using QZ.Client.Lobby.Page;
 using QZ.Client.Models.Player;
 using QZ.Client.Models.Repository;
@@ -42,14 +43,8 @@ public sealed class SitAndGoJoinInProgramTests : ScreenTest
         {
             player.Gold.Value = 40;
             player.Gems.Value = 50;
-
-            // The account's unlimited-tournaments boost would pay the entry: this player's has run out.
-            if (player.GetTournamentActiveBoost() is { } boost)
-            {
-                boost.ExpiryTime = run.Time.GetUtcNow().UtcDateTime.AddDays(-1);
-            }
         });
-        Assert.Null(player.GetTournamentActiveBoost());
+        await EndBoost(run, player);
         SitAndGoGoInPopup popup = await OpenJoinPopup(run);
         await ChooseLevel(run, popup, SocialFixture.TOURNAMENT_PARAM_ID);
         await run.Stepping(() => _ = popup.Join());
@@ -74,7 +69,8 @@ public sealed class SitAndGoJoinInProgramTests : ScreenTest
         PlayerInfoModel player = await UntilStageTwo(run);
         string playerId = player.PlayerId.Value!;
 
-        // Joined on another device today: the client does not know, the server does.
+        // Joined on another device today: the client does not know, the server does. No boost lifts the limit.
+        await EndBoost(run, player);
         run.Server.Social.SetDailyTournaments(playerId, run.Server.Social.DailyTournamentsLimit, 0, 0);
         (int Gold, int Gems) purse = run.Server.Social.PurseOf(playerId);
         SitAndGoGoInPopup popup = await OpenJoinPopup(run);
@@ -89,6 +85,95 @@ public sealed class SitAndGoJoinInProgramTests : ScreenTest
         Assert.Empty(All<SitAndGoActiveBadge>());
         Assert.False(run.Server.Social.IsWaitingForSitAndGo(playerId));
         Assert.Equal(purse, run.Server.Social.PurseOf(playerId));
+    }
+
+    [Fact]
+    public async Task A_new_accounts_unlimited_boost_reads_entry_free_and_its_join_is_matched_without_a_charge_spending_one_use()
+    {
+        using var run = new StartupRun(host: Host);
+        Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
+        PlayerInfoModel player = await UntilStageTwo(run);
+        string playerId = player.PlayerId.Value!;
+
+        // 40 gold for a 100-gold entry and no gems: only the boost can pay it.
+        run.Server.Social.SetPurse(playerId, 40, 0);
+        await run.Stepping(() =>
+        {
+            player.Gold.Value = 40;
+            player.Gems.Value = 0;
+        });
+        int used = player.GetTournamentActiveBoost()!.DailyUsageCount ?? 0;
+        SitAndGoGoInPopup popup = await OpenJoinPopup(run);
+        await ChooseLevel(run, popup, SocialFixture.TOURNAMENT_PARAM_ID);
+        Assert.True(popup.BuyInFreeText.ActiveSelf);
+
+        await run.Stepping(() => _ = popup.Join());
+        TournamentModel tournaments = run.Client.Models.Get<TournamentModel>(ModelSlot.TournamentModel)!;
+        await run.Until(() => tournaments.TournamentWaitingForMatch.Value && run.Server.Social.IsWaitingForSitAndGo(playerId), "waiting");
+        await run.Until(() => player.GetTournamentActiveBoost()?.DailyUsageCount == used + 1, "the boost's use counted");
+        Assert.Equal((40, 0), run.Server.Social.PurseOf(playerId));
+        Assert.Equal((40, 0), (player.Gold.Value, player.Gems.Value));
+        Assert.DoesNotContain(All<QZ.Client.Features.Shop.Popups.ShopMissingPopup>(), m => m.Node.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public async Task A_leave_from_the_status_popups_waiting_page_is_refunded_by_the_server_the_badge_goes_and_the_join_popup_comes_back()
+    {
+        using var run = new StartupRun(host: Host);
+        Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
+        PlayerInfoModel player = await UntilStageTwo(run);
+        string playerId = player.PlayerId.Value!;
+        await EndBoost(run, player);
+        run.Server.Social.SetPurse(playerId, 250, 0);
+        await run.Stepping(() =>
+        {
+            player.Gold.Value = 250;
+            player.Gems.Value = 0;
+        });
+
+        SitAndGoGoInPopup join = await OpenJoinPopup(run);
+        await ChooseLevel(run, join, SocialFixture.TOURNAMENT_PARAM_ID);
+        await run.Stepping(() => _ = join.Join());
+        TournamentModel tournaments = run.Client.Models.Get<TournamentModel>(ModelSlot.TournamentModel)!;
+        await run.Until(() => tournaments.TournamentWaitingForMatch.Value && All<SitAndGoActiveBadge>().Count == 1, "waiting, with the badge");
+        Assert.Equal((150, 0), run.Server.Social.PurseOf(playerId));
+
+        // The lobby's button now opens the status popup on its Waiting page.
+        LobbyPageView page = All<LobbyPageView>().Single();
+        QZ.Platform.Ui.Widgets.Button button = page.SitAndGoButtonBig!.Node.ActiveInHierarchy ? page.SitAndGoButtonBig : page.SitAndGoButton!;
+        await run.Stepping(() => button.ForceClick());
+        await run.Until(() => All<SitAndGoStatusPopup>().Any(p => p.CurrentPage == SitAndGoStatusPopup.StatusPage.Waiting && p.LeaveButton.Node.ActiveInHierarchy), "the waiting page");
+        SitAndGoStatusPopup status = All<SitAndGoStatusPopup>().Single();
+
+        // The leave is asked first; the answer yes sends it.
+        await run.Stepping(() => status.LeaveButton.ForceClick());
+        await run.Until(() => All<QZ.Client.Battle.Input.Header.GenericActionPopup>().Any(q => q.Node.ActiveInHierarchy), "the leave asked");
+        QZ.Client.Battle.Input.Header.GenericActionPopup question = All<QZ.Client.Battle.Input.Header.GenericActionPopup>().Single(q => q.Node.ActiveInHierarchy);
+        Assert.Equal("Leave the tournament?", question.TitleText.Text);
+        Assert.True(run.Server.Social.IsWaitingForSitAndGo(playerId));
+        await run.Stepping(() => question.YesButton.ForceClick());
+        await run.Until(() => !run.Server.Social.IsWaitingForSitAndGo(playerId) && !tournaments.TournamentWaitingForMatch.Value, "the seat left");
+        Assert.Equal((250, 0), run.Server.Social.PurseOf(playerId));
+        await run.Until(() => (player.Gold.Value, player.Gems.Value) == (250, 0), "the refunded balances");
+        await run.Until(() => All<SitAndGoActiveBadge>().All(b => b.IsDestroyed), "the badge gone");
+
+        // Left to choose again: the join popup offers the levels anew, and nothing was counted for the day.
+        await run.Until(() => All<SitAndGoGoInPopup>().Any(p => !p.IsDestroyed && p.TournamentConfig is not null), "the join popup again");
+        Assert.Equal(0, run.Server.Social.TournamentRecordOf(playerId).DailyTournamentsCount);
+    }
+
+    // The account's unlimited-tournaments boost pays any entry and lifts the daily limits: ended on both sides.
+    private static async Task EndBoost(StartupRun run, PlayerInfoModel player)
+    {
+        run.Server.Social.EndUnlimitedTournaments(player.PlayerId.Value!);
+        await run.Stepping(() =>
+        {
+            if (player.GetTournamentActiveBoost() is { } boost)
+            {
+                boost.ExpiryTime = run.Time.GetUtcNow().UtcDateTime.AddDays(-1);
+            }
+        });
+        Assert.Null(player.GetTournamentActiveBoost());
     }
 
     private async Task<PlayerInfoModel> UntilStageTwo(StartupRun run)

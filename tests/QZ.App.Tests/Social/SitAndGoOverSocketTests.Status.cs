@@ -63,6 +63,12 @@ public sealed partial class SitAndGoOverSocketTests
         Assert.Equal(purse.gold, screen.Balances.Last(b => b.Gold is not null).Gold);
         Assert.Equal(["Gold"], screen.Lootboxes);
         Assert.Null(s.Tournaments.LastAccountPlayerUpdate.Value);
+
+        // Each of the player's games was singled out as its fresh result, never a game of others, and the record is shown.
+        string[] mine = [.. done.TournamentsGames!.Where(g => g!.GamePlayers!.Any(p => p!.PlayerId == s.PlayerId)).Select(g => g!.GameId!)];
+        Assert.Equal(2, mine.Length);
+        Assert.Equal(mine.Order(), screen.Fresh.Distinct().Order());
+        Assert.True(s.Tournaments.MyLastRoundData!.DataShown);
     }
 
     [Fact]
@@ -154,6 +160,7 @@ public sealed partial class SitAndGoOverSocketTests
             Items = new ItemPorts(s);
             TemplateCatalogue templates = ShellTemplates.Defaults();
             templates.AddScreen(SitAndGoStatusPopup.TemplateName, () => new SitAndGoStatusPopup(this));
+            templates.AddScreen(QZ.Client.Features.SitAndGo.Log.TournamentLogPopup.TemplateName, () => new QZ.Client.Features.SitAndGo.Log.TournamentLogPopup(new LogPorts(Items)));
             Ui = UIController.Create(_host.World, new UiShellServices(ClientTheme.Flat(QZ.Tests.Support.Screens.ScreenTest.Font))
             {
                 Time = s.Net.Time,
@@ -217,7 +224,20 @@ public sealed partial class SitAndGoOverSocketTests
         public IEnumerable<string> Rows(SitAndGoStatusPopup popup) => popup.LiveGamesContainer.Children.Where(c => !c.IsDestroyPending && !c.IsDestroyed).Select(c =>
             c.Get<TournamentLiveGameRoundItem>() is { } round ? (round.Title.Text == "tourFinals" ? "final-header" : round.Title.Text) : c.Get<TournamentLiveGameItem>()?.GameId ?? "?");
 
-        public bool TakeFreshResult(string gameId) => false;
+        /// <summary>The games the list singled out as the player's fresh result, in order.</summary>
+        public List<string> Fresh { get; } = [];
+
+        // The container port's own rule over the model's record.
+        public bool TakeFreshResult(string gameId)
+        {
+            bool fresh = TournamentFreshResult.Take(_s.Tournaments.MyLastRoundData, gameId);
+            if (fresh)
+            {
+                Fresh.Add(gameId);
+            }
+
+            return fresh;
+        }
 
         public void Quit(string tournamentId) => _s.Tournaments.Quit(tournamentId);
 

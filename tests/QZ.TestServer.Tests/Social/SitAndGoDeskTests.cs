@@ -156,18 +156,107 @@ public sealed class SitAndGoDeskTests
         Assert.True(_desk.IsWaitingForSitAndGo(PLAYER));
     }
 
-    [Fact]
-    public void An_unlimited_boost_with_uses_left_lifts_the_daily_limit_and_spends_one_use()
+    [Theory]
+    [InlineData(1000, 100)]
+    [InlineData(0, 0)]
+    public void An_unlimited_boost_with_uses_left_pays_the_entry_lifts_the_daily_limit_and_spends_one_use(int gold, int gems)
     {
-        _desk.SetPurse(PLAYER, 1000, 100);
+        _desk.SetPurse(PLAYER, gold, gems);
         _desk.SetDailyTournaments(PLAYER, _desk.DailyTournamentsLimit, _desk.DailyTournamentsGoldLimit, 0);
         _desk.GrantUnlimitedTournaments(PLAYER, dailyUsageLimit: 2, used: 1);
 
-        IReadOnlyList<IApiObj> answers = Seat(Join(SocialFixture.TOURNAMENT_PARAM_ID, SocialFixture.TOURNAMENT_GOLD_COST));
+        // The request names the option's real costs, without gems for the gold the purse lacks.
+        IReadOnlyList<IApiObj> answers = Seat(Join(SocialFixture.TOURNAMENT_BOTH_PARAM_ID, SocialFixture.TOURNAMENT_BOTH_GOLD_COST, SocialFixture.TOURNAMENT_BOTH_GEMS_COST));
 
+        Assert.True(Assert.IsType<MatchRequestResponse>(answers[0]).Matching);
         TournamentPlayerUpdate buyIn = Assert.IsType<TournamentPlayerUpdate>(answers[1]);
         Assert.Equal((BoostType.UnlimitedTournaments, (int?)2), (buyIn.Boost!.BoostType, buyIn.Boost.DailyUsageCount));
-        Assert.Equal(_desk.DailyTournamentsLimit + 1, buyIn.DailyTournamentsCount);
+        Assert.Equal(((int?)null, (int?)null, (int?)gold, (int?)gems), (buyIn.GoldAdded, buyIn.GemsAdded, buyIn.Gold, buyIn.Gems));
+        Assert.Equal((gold, gems), _desk.PurseOf(PLAYER));
+        Assert.Equal((_desk.DailyTournamentsLimit + 1, _desk.DailyTournamentsGoldLimit), (buyIn.DailyTournamentsCount, buyIn.DailyTournamentsTotalGold));
+    }
+
+    [Fact]
+    public void A_boosts_uses_are_a_days_the_next_day_pays_again_what_today_charged()
+    {
+        _desk.SetPurse(PLAYER, 300, 0);
+        _desk.GrantUnlimitedTournaments(PLAYER, dailyUsageLimit: 1, used: 0);
+        Assert.True(Assert.IsType<MatchRequestResponse>(Seat(Join(SocialFixture.TOURNAMENT_PARAM_ID, SocialFixture.TOURNAMENT_GOLD_COST))[0]).Matching);
+        for (int entrant = 1; entrant <= 3; entrant++)
+        {
+            _time.Advance(_desk.ComputerEntrantEvery);
+        }
+
+        _time.Advance(_desk.RoundLead);
+        _time.Advance(_desk.RoundLead);
+        Assert.False(((IModeKeeper)_desk).IsSeated(PLAYER));
+
+        // Its only use is spent today: the next entry is paid in gold.
+        _desk.SetPurse(PLAYER, 300, 0);
+        IReadOnlyList<IApiObj> paid = Seat(Join(SocialFixture.TOURNAMENT_PARAM_ID, SocialFixture.TOURNAMENT_GOLD_COST));
+        Assert.Equal(((int?)-100, (QZ.Common.Shared.API.Boost.PlayerBoostInfo?)null), (Assert.IsType<TournamentPlayerUpdate>(paid[1]).GoldAdded, Assert.IsType<TournamentPlayerUpdate>(paid[1]).Boost));
+        MatchRequest leave = Join(SocialFixture.TOURNAMENT_PARAM_ID, SocialFixture.TOURNAMENT_GOLD_COST);
+        leave.RequestType = MatchRequestType.Cancel;
+        Seat(leave);
+
+        // A day later the use is there again.
+        _time.Advance(TimeSpan.FromDays(1));
+        IReadOnlyList<IApiObj> tomorrow = Seat(Join(SocialFixture.TOURNAMENT_PARAM_ID, SocialFixture.TOURNAMENT_GOLD_COST));
+        TournamentPlayerUpdate buyIn = Assert.IsType<TournamentPlayerUpdate>(tomorrow[1]);
+        Assert.Equal(((int?)null, (int?)1), (buyIn.GoldAdded, buyIn.Boost?.DailyUsageCount));
+        Assert.Equal((300, 0), _desk.PurseOf(PLAYER));
+    }
+
+    [Fact]
+    public void A_boosted_seat_left_before_the_start_gives_the_boosts_use_back_and_no_coins()
+    {
+        _desk.SetPurse(PLAYER, 30, 2);
+        _desk.GrantUnlimitedTournaments(PLAYER, dailyUsageLimit: 1, used: 0);
+        Assert.True(Assert.IsType<MatchRequestResponse>(Seat(Join(SocialFixture.TOURNAMENT_PARAM_ID, SocialFixture.TOURNAMENT_GOLD_COST))[0]).Matching);
+
+        MatchRequest leave = Join(SocialFixture.TOURNAMENT_PARAM_ID, SocialFixture.TOURNAMENT_GOLD_COST);
+        leave.RequestType = MatchRequestType.Cancel;
+        Seat(leave);
+        Assert.False(_desk.IsWaitingForSitAndGo(PLAYER));
+        Assert.Equal((30, 2), _desk.PurseOf(PLAYER));
+
+        // The use given back pays the next entry too: the boost's only use of the day is taken again.
+        IReadOnlyList<IApiObj> again = Seat(Join(SocialFixture.TOURNAMENT_PARAM_ID, SocialFixture.TOURNAMENT_GOLD_COST));
+        Assert.True(Assert.IsType<MatchRequestResponse>(again[0]).Matching);
+        Assert.Equal((int?)1, Assert.IsType<TournamentPlayerUpdate>(again[1]).Boost!.DailyUsageCount);
+        Assert.Equal((30, 2), _desk.PurseOf(PLAYER));
+    }
+
+    [Fact]
+    public void A_logins_information_carries_the_desks_boost_uses_and_tournament_record_in_place_of_the_fixtures()
+    {
+        PlayerInfo first = Login();
+        Assert.Equal((int?)1, Assert.Single(first.Boosts!, b => b.BoostType == BoostType.UnlimitedTournaments).DailyUsageCount);
+        PlayerGameMode fresh = Assert.Single(first.GameModes!, m => m!.GameMode == GameMode.Tournament)!;
+        Assert.Equal((0, 0, 0, 1), (fresh.TotalTournamentsCount ?? 0, fresh.TotalTournamentsWins ?? 0, fresh.DailyTournamentsCount ?? 0, fresh.Stage));
+
+        // A boosted join with an empty purse: the desk counts the use, and the next login says so, with the day's join.
+        _desk.SetPurse(PLAYER, 0, 0);
+        Assert.True(Assert.IsType<MatchRequestResponse>(Seat(Join(SocialFixture.TOURNAMENT_PARAM_ID, SocialFixture.TOURNAMENT_GOLD_COST))[0]).Matching);
+        PlayerInfo second = Login();
+        Assert.Equal((int?)2, Assert.Single(second.Boosts!, b => b.BoostType == BoostType.UnlimitedTournaments).DailyUsageCount);
+        Assert.Equal((int?)1, Assert.Single(second.GameModes!, m => m!.GameMode == GameMode.Tournament)!.DailyTournamentsCount);
+        Assert.Equal((0, 0), _desk.PurseOf(PLAYER));
+    }
+
+    // The information as the account fixture makes it at every login: a boost of one use in five, a record of its own.
+    private PlayerInfo Login()
+    {
+        var info = new PlayerInfo
+        {
+            PlayerId = PLAYER,
+            Nickname = "Bo",
+            Boosts = [new QZ.Common.Shared.API.Boost.PlayerBoostInfo { BoostId = 6, PlayerBoostId = "boost-6", BoostType = BoostType.UnlimitedTournaments, ExpiryTime = Servers.START.UtcDateTime.AddDays(3), DailyUsageLimit = 5, DailyUsageCount = 1, SeasonNumber = 2 }],
+            GameModes = [new PlayerGameMode { GameMode = GameMode.Battle, Stage = 2 }, new PlayerGameMode { GameMode = GameMode.Tournament, Wins = 2, TotalTournamentsGoldWon = 1800, IsActive = true }],
+        };
+        _desk.NameTournamentState(info);
+        Assert.Contains(info.GameModes, m => m!.GameMode == GameMode.Battle);
+        return info;
     }
 
     [Fact]

@@ -70,7 +70,10 @@ public sealed class ContainerSitAndGoStatusPorts : ISitAndGoStatusPorts
 
     public int BattleStage => Player?.BattleStage.Value ?? 1;
 
-    public bool TakeFreshResult(string gameId) => _c.Services.GetService<ISitAndGoFreshResult>()?.TakeFreshResult(gameId) ?? false;
+    // A registered source first (a stand-in), else the model's record of the player's last round.
+    public bool TakeFreshResult(string gameId) => _c.Services.GetService<ISitAndGoFreshResult>() is { } fresh
+        ? fresh.TakeFreshResult(gameId)
+        : TournamentFreshResult.Take(Tournaments?.MyLastRoundData, gameId);
 
     public void Quit(string tournamentId) => Tournaments?.Quit(tournamentId);
 

@@ -25,7 +25,7 @@ namespace QZ.Client.Features.SitAndGo.Log;
 /// prize is checked before it is shown: a missing second prize hides only its row, and a win of a bonus alone shows
 /// that bonus. A game is watched while it runs and replayed once over, when this client can play it.
 /// </summary>
-public sealed class TournamentLogPopup : PanelPopup
+public sealed class TournamentLogPopup : PanelPopup, QZ.Client.Lobby.Controllers.Ports.ISitAndGoLogPopup
 {
     public const string TemplateName = "TournamentLogPopup";
     public const string TitleKey = "tourLogTitle";

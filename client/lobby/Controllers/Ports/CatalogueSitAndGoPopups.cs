@@ -8,13 +8,15 @@ using QZ.Common.Shared.API.Tournament;
 namespace QZ.Client.Lobby.Controllers.Ports;
 
 /// <summary>
-/// The Sit-and-Go join popup through the free flavour's catalogue: its operation opens it at once, and the popup
+/// The Sit-and-Go join and finished-tournament popups through the free flavour's catalogue: each opens at once, and the popup
 /// (the Sit-and-Go feature's) is filled with the tournament. Until that feature registers its template the opening
 /// fails with the shell's unknown-template error.
 /// </summary>
 public sealed class CatalogueSitAndGoPopups : ISitAndGoPopups
 {
     public const string SitAndGoGoInPopupName = "SitAndGoGoInPopup";
+
+    public const string TournamentLogPopupName = "TournamentLogPopup";
 
     private readonly Func<UIController?> _ui;
     private readonly IHostLogger _logger;
@@ -37,6 +39,21 @@ public sealed class CatalogueSitAndGoPopups : ISitAndGoPopups
         else
         {
             _logger.Warn("The Sit-and-Go join popup cannot show a tournament");
+        }
+    }
+
+    public async Task ShowLogPopup(TournamentInfo tournament)
+    {
+        ArgumentNullException.ThrowIfNull(tournament);
+        UIController ui = _ui() ?? throw new InvalidOperationException("No UI shell for the finished-tournament popup.");
+        GenericPopup? popup = await ui.PopupsHandler.RequestImmediatePopupOpen<GenericPopup>(TournamentLogPopupName).ConfigureAwait(true);
+        if (popup?.Node.Get<ISitAndGoLogPopup>() is { } log)
+        {
+            log.InitView(tournament);
+        }
+        else
+        {
+            _logger.Warn("The finished-tournament popup cannot show a tournament");
         }
     }
 }

@@ -20,4 +20,10 @@ public sealed class LoggedSitAndGoPopups : ISitAndGoPopups
         _logger.Info("No UI shell: the Sit-and-Go join popup is not shown");
         return Task.CompletedTask;
     }
+
+    public Task ShowLogPopup(TournamentInfo tournament)
+    {
+        _logger.Info("No UI shell: the finished-tournament popup is not shown");
+        return Task.CompletedTask;
+    }
 }

@@ -319,6 +319,14 @@ internal sealed class RecordingPorts : IPurchaseFlows, ILocalNotifications, IEsp
         return Task.CompletedTask;
     }
 
+    public List<TournamentInfo> LogPopups { get; } = [];
+
+    public Task ShowLogPopup(TournamentInfo tournament)
+    {
+        LogPopups.Add(tournament);
+        return Task.CompletedTask;
+    }
+
     public Task<Sprite?> GetAsync(string? url, System.Threading.CancellationToken cancellation = default)
     {
         PictureRequests.Add(url);

@@ -208,6 +208,44 @@ public sealed class TournamentLeaveTests : IAsyncLifetime
         Assert.Equal(0, _f.Shell.IndicatorsOpen);
     }
 
+    // A logged tournament again, by the server's answer: the popup, or the text that says why not.
+    [Theory]
+    [InlineData(true, TournamentStatus.Completed, "t1", "", true)]
+    [InlineData(true, TournamentStatus.Canceled, "t1", "", true)]
+    [InlineData(true, TournamentStatus.Error, "t1", "strCannotShowTournamentDueToError", false)]
+    [InlineData(false, TournamentStatus.Completed, "t1", "strActionFailed", false)]
+    [InlineData(true, null, null, "strActionFailed", false)]
+    public async Task A_logged_tournament_is_asked_for_and_shown_unless_it_ended_in_error(bool success, TournamentStatus? status, string? held, string text, bool shown)
+    {
+        Reply(new TournamentInfoResponse { Success = success, TournamentInfo = held is null ? null : Info(held, status!.Value, "me", TournamentPlayerStatus.Winner) });
+
+        await Drive(Controller().ShowTournamentLog("t1"));
+
+        TournamentInfoRequest sent = Assert.Single(_f.Sent<TournamentInfoRequest>());
+        Assert.Equal(("t1", (TournamentSpectateType?)null), (sent.TournamentId, sent.TournamentSpectateType));
+        Assert.Equal(text, string.Join(",", _f.Shell.Texts));
+        Assert.Equal(shown ? ["t1"] : [], _f.Ports.LogPopups.Select(t => t.TournamentDetails!.TournamentId));
+        Assert.Equal((1, 0), (_f.Shell.IndicatorsShown, _f.Shell.IndicatorsOpen));
+    }
+
+    [Fact]
+    public async Task A_logged_tournament_without_an_id_asks_nothing_and_a_silent_server_fails_after_fifteen_seconds()
+    {
+        await Controller().ShowTournamentLog("");
+        Assert.Empty(_f.Flows.Network.Sent);
+
+        Task showing = Controller().ShowTournamentLog("t1");
+        await _f.Until(() => _f.Sent<TournamentInfoRequest>().Count == 1);
+        _f.Time.Advance(TimeSpan.FromSeconds(14));
+        Assert.False(showing.IsCompleted);
+        _f.Time.Advance(TimeSpan.FromSeconds(1));
+        await Drive(showing);
+
+        Assert.Equal(["strActionFailed"], _f.Shell.Texts);
+        Assert.Empty(_f.Ports.LogPopups);
+        Assert.Equal(0, _f.Shell.IndicatorsOpen);
+    }
+
     [Fact]
     public async Task The_esports_flavour_starts_no_sit_and_go()
     {
@@ -232,6 +270,43 @@ public sealed class TournamentLeaveTests : IAsyncLifetime
         Assert.Equal(("t1", TournamentSpectateType.Stop), (sent.TournamentId, sent.TournamentSpectateType));
         Assert.Null(_model.SpectateTournamentInfo.Value);
         Assert.Equal(warned, _f.Warnings.Contains("Failed to unsubscribe to tournament t1, got success=false"));
+    }
+
+    // Following a tournament without a seat: only the server's copy of the asked tournament becomes the watched one.
+    [Theory]
+    [InlineData(true, "t1", true)]
+    [InlineData(true, "t2", false)]
+    [InlineData(true, null, false)]
+    [InlineData(false, "t1", false)]
+    public async Task Following_watches_the_servers_copy_of_the_asked_tournament_only(bool success, string? answered, bool followed)
+    {
+        Reply(new TournamentInfoResponse { Success = success, TournamentSpectateType = TournamentSpectateType.Start, TournamentInfo = answered is null ? null : Info(answered, TournamentStatus.Active, "other", TournamentPlayerStatus.Active) });
+
+        Task<bool> following = Controller().SubscribeToTournament("t1");
+        await Drive(following);
+
+        Assert.Equal(followed, await following);
+        TournamentInfoRequest sent = Assert.Single(_f.Sent<TournamentInfoRequest>());
+        Assert.Equal(("t1", (TournamentSpectateType?)TournamentSpectateType.Start), (sent.TournamentId, sent.TournamentSpectateType));
+        Assert.Equal(followed ? "t1" : null, TournamentModel.IdOf(_model.SpectateTournamentInfo.Value));
+        Assert.Equal(followed ? [] : ["strActionFailed"], _f.Shell.Texts);
+        Assert.Empty(_model.TournamentsInfos);
+    }
+
+    [Fact]
+    public async Task Following_nothing_asks_nothing_and_a_silent_server_fails_after_ten_seconds()
+    {
+        Assert.False(await Controller().SubscribeToTournament(null));
+        Assert.Empty(_f.Flows.Network.Sent);
+
+        Task<bool> following = Controller().SubscribeToTournament("t1");
+        await _f.Until(() => _f.Sent<TournamentInfoRequest>().Count == 1);
+        _f.Time.Advance(TimeSpan.FromSeconds(10));
+        await Drive(following);
+
+        Assert.False(await following);
+        Assert.Null(_model.SpectateTournamentInfo.Value);
+        Assert.Equal(["strActionFailed"], _f.Shell.Texts);
     }
 
     [Fact]
