@@ -1,0 +1,34 @@
+using System.Collections.Generic;
+using QZ.Client.Features.CardTransfers.Shared;
+using QZ.Common;
+
+namespace QZ.Client.Features.CardTransfers.Grid;
+
+/// <summary>Which cards a picker draws grey. Grey is only a look: taps on grey cards are still reported.</summary>
+public static class CardGreyRule
+{
+    public static bool IsGrey(CardRequestViewMode mode, int? requiredCopies, int heldCopies, bool atMaxLevel, CardRarity? rarity, IReadOnlyCollection<CardRarity> disallowed)
+    {
+        bool grey = mode switch
+        {
+            CardRequestViewMode.Donation => atMaxLevel,
+            CardRequestViewMode.Trading => requiredCopies is int need && (heldCopies < need || atMaxLevel),
+            CardRequestViewMode.GiveSelect => requiredCopies is int need && heldCopies < need,
+            _ => false,
+        };
+        return grey || (rarity is CardRarity r && Contains(disallowed, r));
+    }
+
+    private static bool Contains(IReadOnlyCollection<CardRarity> rarities, CardRarity rarity)
+    {
+        foreach (CardRarity r in rarities)
+        {
+            if (r == rarity)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}
