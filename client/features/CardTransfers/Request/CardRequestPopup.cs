@@ -133,8 +133,8 @@ public sealed class CardRequestPopup : PanelPopup
 
         DonationDescription = ui.Frame(content, "DonationDescription", Anchor.Top, new Vector2(width - 80f, 230f), new Vector2(0f, -380f), CardRequestStyles.Description).Node;
         TradeDescription = ui.Frame(content, "TradeDescription", Anchor.Top, new Vector2(width - 80f, 230f), new Vector2(0f, -380f), CardRequestStyles.Description).Node;
-        DonationHeader = ui.Text(DonationDescription, "Header", Anchor.Top, new Vector2(width - 120f, 60f), new Vector2(0f, -40f), string.Empty, "Subtitle");
-        TradeHeader = ui.Text(TradeDescription, "Header", Anchor.Top, new Vector2(width - 120f, 60f), new Vector2(0f, -40f), string.Empty, "Subtitle");
+        DonationHeader = ui.Text(DonationDescription, "Header", Anchor.Top, new Vector2(width - 120f, 60f), new Vector2(0f, -40f), string.Empty, "Message");
+        TradeHeader = ui.Text(TradeDescription, "Header", Anchor.Top, new Vector2(width - 120f, 60f), new Vector2(0f, -40f), string.Empty, "Message");
         _rows[0] = Row(ui, DonationDescription, "Row1", -110f, width);
         _rows[1] = Row(ui, DonationDescription, "Row2", -175f, width);
         _rows[2] = Row(ui, TradeDescription, "Row1", -110f, width);
