@@ -1237,5 +1237,18 @@ public static class ScreenTexts
         ("strBaloons", "Balloons"),
         ("strNoShuffleDeck", "No shuffle"),
         ("tourNotAvail", "The tournament is not available now"),
+        // Card request popup and card picker
+        ("gangCardRequestTitle", "Request cards"),
+        ("gangDonationTab", "Donation"),
+        ("gangTradeTab", "Trade"),
+        ("gangRequestPerArenaNumber", "Requests at arena %number%"),
+        ("gangDonationAmountPerRarity", "%amount% %rarity% cards"),
+        ("gangDonateCard", "Request"),
+        ("gangTradeCard", "Trade"),
+        ("gangGiveCard", "Give"),
+        ("gangNoCardsToTrade", "You have no cards to trade yet"),
+        ("gangNoCardsToGiveaway", "You have no other card of this rarity to give"),
+        ("gangTradeNotAllowed", "This card cannot be requested right now"),
+        ("gangTradeNotAllowedMaxLevel", "This card is at its last level"),
     ];
 }

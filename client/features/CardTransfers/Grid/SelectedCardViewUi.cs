@@ -64,7 +64,7 @@ public sealed class SelectedCardViewUi : CardViewUi
         InfoButton = ui.Button(root, "Info", Anchor.TopRight, new Vector2(w * 0.3f, w * 0.3f), new Vector2(w * 0.05f, w * 0.05f), "i", CardRequestStyles.Info);
         InfoButton.Clicked += () => _ = ShowInfo();
         var action = new Vector2(w + 20f, 84f);
-        var below = new Vector2(0f, -(54f));
+        var below = new Vector2(0f, -(action.Y + 10f));
         DonationButton = ui.Button(root, "Donate", Anchor.Bottom, action, below, Text("gangDonateCard"), CardRequestStyles.Action);
         TradeButton = ui.Button(root, "Trade", Anchor.Bottom, action, below, Text("gangTradeCard"), CardRequestStyles.Action);
         GiveButton = ui.Button(root, "Give", Anchor.Bottom, action, below, Text("gangGiveCard"), CardRequestStyles.Action);

@@ -131,21 +131,21 @@ public sealed class CardRequestPopup : PanelPopup
         DonationTab.Clicked += ShowDonation;
         TradeTab.Clicked += ShowTrade;
 
-        DonationDescription = ui.Frame(content, "DonationDescription", Anchor.Top, new Vector2(width - 80f, 230f), new Vector2(0f, -380f), CardRequestStyles.Description).Node;
-        TradeDescription = ui.Frame(content, "TradeDescription", Anchor.Top, new Vector2(width - 80f, 230f), new Vector2(0f, -380f), CardRequestStyles.Description).Node;
-        DonationHeader = ui.Text(DonationDescription, "Header", Anchor.Top, new Vector2(width - 120f, 60f), new Vector2(0f, -40f), string.Empty, "Message");
-        TradeHeader = ui.Text(TradeDescription, "Header", Anchor.Top, new Vector2(width - 120f, 60f), new Vector2(0f, -40f), string.Empty, "Message");
-        _rows[0] = Row(ui, DonationDescription, "Row1", -110f, width);
-        _rows[1] = Row(ui, DonationDescription, "Row2", -175f, width);
-        _rows[2] = Row(ui, TradeDescription, "Row1", -110f, width);
-        _rows[3] = Row(ui, TradeDescription, "Row2", -175f, width);
-        UiImage tradeTimer = ui.Frame(TradeDescription, "TradeTimer", Anchor.TopRight, new Vector2(230f, 60f), new Vector2(-135f, -40f), CardRequestStyles.Timer);
+        DonationDescription = ui.Frame(content, "DonationDescription", Anchor.Top, new Vector2(width - 80f, 230f), new Vector2(0f, -270f), CardRequestStyles.Description).Node;
+        TradeDescription = ui.Frame(content, "TradeDescription", Anchor.Top, new Vector2(width - 80f, 230f), new Vector2(0f, -270f), CardRequestStyles.Description).Node;
+        DonationHeader = ui.Text(DonationDescription, "Header", Anchor.TopLeft, new Vector2(width - 380f, 60f), new Vector2(30f, -18f), string.Empty, "Message");
+        TradeHeader = ui.Text(TradeDescription, "Header", Anchor.TopLeft, new Vector2(width - 380f, 60f), new Vector2(30f, -18f), string.Empty, "Message");
+        _rows[0] = Row(ui, DonationDescription, "Row1", -92f, width);
+        _rows[1] = Row(ui, DonationDescription, "Row2", -158f, width);
+        _rows[2] = Row(ui, TradeDescription, "Row1", -92f, width);
+        _rows[3] = Row(ui, TradeDescription, "Row2", -158f, width);
+        UiImage tradeTimer = ui.Frame(TradeDescription, "TradeTimer", Anchor.TopRight, new Vector2(230f, 60f), new Vector2(-30f, -18f), CardRequestStyles.Timer);
         TradeTimerContainer = tradeTimer.Node;
         TradeTimerText = ui.Text(TradeTimerContainer, "Time", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Body");
         TradeTimerContainer.SetActive(false);
 
         _channel = CardTapChannel.For(content.World ?? throw new InvalidOperationException("The popup is built in a world."));
-        float gridTop = 510f;
+        float gridTop = 520f;
         Scroller = CardRequestScroller.Create(ui, content, _ports.Cards, _channel, new Vector2(width - 40f, height - gridTop - 30f), new Vector2(0f, -gridTop), Columns, CellSize, new Vector2(24f, 28f));
         Scroller.ScrollSound = _ports.PlayScrollSound;
         Overlay = SelectedCardViewUi.Create(ui, content, Scroller, _ports.Cards, _channel);
@@ -524,7 +524,7 @@ public sealed class CardRequestPopup : PanelPopup
 
     private static (Button Button, Node Highlight) Tab(UiBuilder ui, Node content, string name, string text, float x)
     {
-        Button button = ui.Button(content, name, Anchor.Top, new Vector2(440f, 110f), new Vector2(x, -190f), null, CardRequestStyles.Tab);
+        Button button = ui.Button(content, name, Anchor.Top, new Vector2(440f, 100f), new Vector2(x, -150f), null, CardRequestStyles.Tab);
         Node highlight = ui.Frame(button.Node, "Highlight", Anchor.Stretch, Vector2.Zero, Vector2.Zero, CardRequestStyles.TabOn).Node;
         ui.Text(button.Node, "Label", Anchor.Stretch, Vector2.Zero, Vector2.Zero, text, "Button");
         return (button, highlight);
@@ -532,8 +532,8 @@ public sealed class CardRequestPopup : PanelPopup
 
     private static CardRequestRow Row(UiBuilder ui, Node parent, string name, float y, float width)
     {
-        UiText label = ui.Text(parent, name, Anchor.TopLeft, new Vector2(width - 400f, 56f), new Vector2(((width - 400f) / 2f) + 40f, y), string.Empty, "Body");
-        UiImage timer = ui.Frame(parent, name + "Timer", Anchor.TopRight, new Vector2(230f, 56f), new Vector2(-135f, y), CardRequestStyles.Timer);
+        UiText label = ui.Text(parent, name, Anchor.TopLeft, new Vector2(width - 380f, 56f), new Vector2(30f, y), string.Empty, "Body");
+        UiImage timer = ui.Frame(parent, name + "Timer", Anchor.TopRight, new Vector2(230f, 56f), new Vector2(-30f, y), CardRequestStyles.Timer);
         UiText time = ui.Text(timer.Node, "Time", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Body");
         timer.Node.SetActive(false);
         return new CardRequestRow(label, timer.Node, time);

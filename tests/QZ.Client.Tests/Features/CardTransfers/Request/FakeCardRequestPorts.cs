@@ -147,7 +147,10 @@ internal sealed class FakeCardRequestPorts : ICardRequestPorts
 
     public string ReverseIfNeeded(string text) => text;
 
-    public string Duration(int seconds) => seconds + "s";
+    /// <summary>The duration text for captures; none: the seconds and "s".</summary>
+    public Func<int, string>? Durations { get; set; }
+
+    public string Duration(int seconds) => Durations is { } durations ? durations(seconds) : seconds + "s";
 
     public void ShowFloatingText(string text) => Floating.Add(text);
 
