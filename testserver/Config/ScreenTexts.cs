@@ -1250,5 +1250,14 @@ public static class ScreenTexts
         ("gangNoCardsToGiveaway", "You have no other card of this rarity to give"),
         ("gangTradeNotAllowed", "This card cannot be requested right now"),
         ("gangTradeNotAllowedMaxLevel", "This card is at its last level"),
+        ("gangTradeGiveTitle", "Cards you offer"),
+        ("gangChooseCardsToGive", "Choose the cards you offer in exchange"),
+        ("gangTradeSubmit", "Offer trade"),
+        ("gangNotEnoughCards", "You do not have enough copies of this card"),
+        ("gangAlreadySelected", "This card is already chosen"),
+        ("gangMaxCardsSelected", "You cannot offer more cards"),
+        ("gangPleaseSelectGiveCards", "Choose at least one card to offer"),
+        ("gangTradeConfirmTitle", "Confirm the trade"),
+        ("gangTradeDefaultMessage", "Who wants to trade?"),
     ];
 }

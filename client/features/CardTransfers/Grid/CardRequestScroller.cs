@@ -39,6 +39,12 @@ public sealed class CardRequestScroller : Component
 
     public CardRequestViewMode ViewMode { get; private set; }
 
+    /// <summary>
+    /// Cards whose cells are left empty (the cards already chosen). Kept by id and applied at every bind, so a
+    /// reused cell never hides another card nor shows a chosen one.
+    /// </summary>
+    public HashSet<int> HiddenCardIds { get; } = [];
+
     /// <summary>Played when the user takes hold of the grid; none plays nothing.</summary>
     public Action? ScrollSound { get; set; }
 
@@ -96,6 +102,15 @@ public sealed class CardRequestScroller : Component
 
     public PlayerCard? GetModelByIndex(int index) => (uint)index < (uint)PlayerCardsList.Count ? PlayerCardsList[index] : null;
 
+    /// <summary>Hides or shows again the cells of a card.</summary>
+    public void SetHidden(int cardId, bool hidden)
+    {
+        if (hidden ? HiddenCardIds.Add(cardId) : HiddenCardIds.Remove(cardId))
+        {
+            Grid.Reload();
+        }
+    }
+
     /// <summary>The first position of a card id in the list shown, or −1.</summary>
     public int IndexOf(int cardId) => PlayerCardsList.FindIndex(c => c.CardId == cardId);
 
@@ -112,6 +127,7 @@ public sealed class CardRequestScroller : Component
         }
 
         PlayerCard card = PlayerCardsList[index];
+        view.Node.SetActive(!HiddenCardIds.Contains(card.CardId));
         view.InitCardViewData(card);
         view.SetGray(false);
         bool atMax = card.IsMaxLevel(_ports.Rules);

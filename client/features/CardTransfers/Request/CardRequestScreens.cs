@@ -15,6 +15,7 @@ public static class CardRequestScreens
     {
         ArgumentNullException.ThrowIfNull(services);
         services.AddSingleton<ICardRequestPopupOpener>(sp => new CardRequestPopupOpener(sp));
+        Microsoft.Extensions.DependencyInjection.Extensions.ServiceCollectionDescriptorExtensions.TryAddSingleton<ITradeCardsGivePopupOpener>(services, sp => new TradeGiveOpener(sp));
         return services;
     }
 
