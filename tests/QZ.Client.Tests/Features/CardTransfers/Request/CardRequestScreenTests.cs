@@ -118,4 +118,55 @@ public sealed class CardRequestScreenTests : ClientScreenTest
         Assert.True(popup.TradeTimerContainer.ActiveSelf);
         AssertScreen("card-request-trade");
     }
+
+    [Fact]
+    public void The_give_popup_with_two_chosen_cards()
+    {
+        var give = new GiveCapturePorts(_ports);
+        var candidates = new List<QZ.Common.Shared.API.PlayerCard>();
+        for (int id = 60; id < 68; id++)
+        {
+            _ports.Fake.Cards[id] = new QZ.Common.Shared.API.Card { CardId = id, CardName = "Card" + id, ResourceKey = "Card" + id, Rarity = CardRarity.Epic, GameEntityId = 100 + id };
+            _ports.Fake.Costs[id] = 1 + (id % 6);
+            candidates.Add(_ports.Fake.Own(id, 1, (id % 3) + 1));
+        }
+
+        CardRequestPopup request = Show();
+        request.ShowTrade();
+        Step();
+        TradeCardsGivePopup? popup = Controller.ShowScreen(TradeCardsGivePopup.TemplateName, new TradeCardsGivePopup(give));
+        Assert.NotNull(popup);
+        popup.InitView(request.Scroller.ViewFor(1)!, candidates, _ => { }, () => { }, 2);
+        Step();
+        foreach (int id in new[] { 65, 62 })
+        {
+            popup.Scroller.ViewFor(popup.Scroller.IndexOf(id))!.Tap();
+            popup.Overlay.GiveButton!.Click();
+        }
+
+        popup.Scroller.ViewFor(popup.Scroller.IndexOf(64))!.Tap();
+        Step(0.3, 4);
+
+        Assert.Equal([65, 62], popup.Chips.Select(c => c.CardId));
+        AssertScreen("trade-give-chips");
+    }
+
+    private sealed class GiveCapturePorts(FakeCardRequestPorts ports) : ITradeGivePorts
+    {
+        public QZ.Client.Features.Cards.ICardScreenPorts Cards => ports.Fake;
+
+        public int? OptionalTradeCardsCount => 3;
+
+        public string Localize(string key) => ports.Localize(key);
+
+        public string ReverseIfNeeded(string text) => text;
+
+        public void ShowFloatingText(string text) => ports.ShowFloatingText(text);
+
+        public void PlayScrollSound()
+        {
+        }
+
+        public System.Threading.Tasks.Task ShowCardInfo(QZ.Common.Shared.API.PlayerCard card) => System.Threading.Tasks.Task.CompletedTask;
+    }
 }
