@@ -7,7 +7,7 @@ namespace QZ.Client.Features.CardTransfers.Grid;
 /// <summary>Which cards a picker draws grey. Grey is only a look: taps on grey cards are still reported.</summary>
 public static class CardGreyRule
 {
-    public static bool IsGrey(CardRequestViewMode mode, int? requiredCopies, int heldCopies, bool atMaxLevel, CardRarity? rarity, IReadOnlyCollection<CardRarity> disallowed)
+    public static bool IsGrey(CardRequestViewMode mode, int? requiredCopies, int heldCopies, bool atMaxLevel, CardRarity? rarity, IReadOnlyList<CardRarity> disallowed)
     {
         bool grey = mode switch
         {
@@ -19,11 +19,12 @@ public static class CardGreyRule
         return grey || (rarity is CardRarity r && Contains(disallowed, r));
     }
 
-    private static bool Contains(IReadOnlyCollection<CardRarity> rarities, CardRarity rarity)
+    // An index loop: a foreach over the interface would box an enumerator for every cell bound.
+    private static bool Contains(IReadOnlyList<CardRarity> rarities, CardRarity rarity)
     {
-        foreach (CardRarity r in rarities)
+        for (int i = 0; i < rarities.Count; i++)
         {
-            if (r == rarity)
+            if (rarities[i] == rarity)
             {
                 return true;
             }

@@ -92,7 +92,8 @@ public sealed class TradeConfirmPopup : PanelPopup
         string message = InputMessage.Text.Trim();
         if (message.Length == 0)
         {
-            message = _ports.ReverseIfNeeded((InputMessage.Placeholder?.Text ?? string.Empty).Trim());
+            // Sent in logical order: right-to-left reversal is only for display.
+            message = (InputMessage.Placeholder?.Text ?? string.Empty).Trim();
         }
 
         if (message.Length < MinMessageLength)

@@ -160,7 +160,7 @@ public class TradeCardsGivePopupTests : ClientScreenTest
     }
 
     [Fact]
-    public void An_empty_message_takes_the_default_one()
+    public void An_empty_message_takes_the_default_one_in_logical_order()
     {
         var (popup, _) = Show(amount: 2);
         Choose(popup, 44);
@@ -196,7 +196,8 @@ public class TradeCardsGivePopupTests : ClientScreenTest
 
         public string Localize(string key) => Fake.Localize(key);
 
-        public string ReverseIfNeeded(string text) => text;
+        // As a right-to-left language would: what is shown reversed must still be sent in logical order.
+        public string ReverseIfNeeded(string text) => new([.. System.Linq.Enumerable.Reverse(text)]);
 
         public void ShowFloatingText(string text) => Floating.Add(text);
 
