@@ -56,6 +56,8 @@ public sealed class ProgramServicesTests : IDisposable
     [InlineData(typeof(QZ.Client.Models.Ports.ITutorialProgressFlow))]
     [InlineData(typeof(QZ.Client.Models.Ports.IMaintenanceBreakHandler))]
     [InlineData(typeof(QZ.Client.Models.Social.Ports.IKeptNotices))]
+    [InlineData(typeof(QZ.Client.Features.Gangs.Chat.Actions.ICardRequestPopupOpener))]
+    [InlineData(typeof(QZ.Client.Features.CardTransfers.Request.ITradeCardsGivePopupOpener))]
     public void The_program_serves_a_port_that_drives_the_run_by_its_real_implementation(Type port)
     {
         Assert.Single(Describe(), d => d.ServiceType == port && d.ServiceKey is null);

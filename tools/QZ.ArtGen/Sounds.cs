@@ -151,6 +151,9 @@ internal static class Sounds
 
         AddShop(effects);
         AddChat(effects);
+
+        // The card picker: a soft whoosh as the player takes hold of the grid.
+        effects.AddClip("CardTransferGridScroll", Synth.Effect(-3, 6, 140, Synth.Wave.Noise, 5000));
         yield return effects;
 
         var music = new BundleFolder("music");

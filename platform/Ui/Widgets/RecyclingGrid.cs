@@ -29,7 +29,26 @@ public sealed class RecyclingGrid<TModel> : Component
     private float _glideElapsed;
     private Func<float, bool>? _glideProgress;
 
-    public ScrollView? ScrollView { get; set; }
+    private ScrollView? _scrollView;
+
+    public ScrollView? ScrollView
+    {
+        get => _scrollView;
+        set
+        {
+            if (ReferenceEquals(_scrollView, value))
+            {
+                return;
+            }
+
+            _scrollView?.DragBegan -= OnDragBegan;
+            _scrollView = value;
+            _scrollView?.DragBegan += OnDragBegan;
+        }
+    }
+
+    /// <summary>The user started dragging the grid (a smooth scroll in progress has stopped).</summary>
+    public event Action? DragStarted;
 
     public int Columns { get; set; } = 1;
 
@@ -254,6 +273,13 @@ public sealed class RecyclingGrid<TModel> : Component
     protected override void OnDestroyed()
     {
         _data?.Changed -= OnDataChanged;
+        _scrollView?.DragBegan -= OnDragBegan;
+    }
+
+    private void OnDragBegan()
+    {
+        _gliding = false;
+        DragStarted?.Invoke();
     }
 
     private void Glide(ScrollView view, float dt)

@@ -22,6 +22,9 @@ public sealed class ScrollView : Component, IPointerDownListener, IDragBeginList
 
     public event Action<Vector2>? Scrolled;
 
+    /// <summary>The user took hold of the content (a drag this view scrolls by, not one handed outward).</summary>
+    public event Action? DragBegan;
+
     public UiRect? Viewport { get; set; }
 
     /// <summary>The scrolled rectangle; it is pinned to the viewport's top-left corner.</summary>
@@ -127,6 +130,7 @@ public sealed class ScrollView : Component, IPointerDownListener, IDragBeginList
         Velocity = Vector2.Zero;
         _dragStartOffset = _offset;
         _dragStartLocal = ToViewLocal(pointer.PressWorldPosition);
+        DragBegan?.Invoke();
         OnDrag(pointer);
     }
 

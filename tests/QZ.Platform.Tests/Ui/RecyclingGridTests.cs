@@ -123,4 +123,26 @@ public class RecyclingGridTests
         Assert.False(grid.IsAnimating);
         Assert.NotNull(grid.CellFor(41));
     }
+
+    [Fact]
+    public void A_drag_is_told_once_stops_a_smooth_scroll_and_moves_the_position()
+    {
+        var (ui, view, grid, _, _) = Build(200);
+        int drags = 0;
+        var positions = new List<float>();
+        grid.DragStarted += () => drags++;
+        grid.PositionChanged += positions.Add;
+        Assert.True(grid.SmoothScrollTo(150, 1f));
+        ui.Host.Step(2, 1.0 / 60.0);
+
+        var centre = ui.ScreenCenter(view.Node.Get<UiRect>()!);
+        ui.Drag(centre, centre + new Vector2(0, 200), steps: 10);
+        ui.Host.Step();
+
+        Assert.Equal(1, drags);
+        Assert.False(grid.IsAnimating);
+        Assert.NotEmpty(positions);
+        Assert.Equal(grid.NormalizedPosition, positions[^1]);
+        Assert.True(view.Offset.Y < 20 + 37 * 160f, $"offset {view.Offset.Y}");
+    }
 }

@@ -1,0 +1,53 @@
+using System;
+using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Features.Gangs.Chat.Actions;
+using QZ.Client.Lobby.Interactives;
+using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
+
+namespace QZ.Client.Features.CardTransfers.Request;
+
+/// <summary>The card request popup's registration: its template, and the chat's card-request button opening it.</summary>
+public static class CardRequestScreens
+{
+    public static IServiceCollection AddCardRequestScreens(this IServiceCollection services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        services.AddSingleton<ICardRequestPopupOpener>(sp => new CardRequestPopupOpener(sp));
+        Microsoft.Extensions.DependencyInjection.Extensions.ServiceCollectionDescriptorExtensions.TryAddSingleton<ITradeCardsGivePopupOpener>(services, sp => new TradeGiveOpener(sp));
+        return services;
+    }
+
+    public static TemplateCatalogue AddCardRequestScreens(this TemplateCatalogue catalogue, IServiceProvider services)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        ArgumentNullException.ThrowIfNull(services);
+        return catalogue.AddScreen(CardRequestPopup.TemplateName, () => new CardRequestPopup(new ContainerCardRequestPorts(services)));
+    }
+
+    /// <summary>Shows the popup and fills it; none when its build failed.</summary>
+    public static async Task<CardRequestPopup?> ShowCardRequestPopup(this UIController ui)
+    {
+        ArgumentNullException.ThrowIfNull(ui);
+        CardRequestPopup? popup = await ui.ShowScreen<CardRequestPopup>(CardRequestPopup.TemplateName).ConfigureAwait(true);
+        popup?.InitView();
+        return popup;
+    }
+}
+
+/// <summary>The chat's card-request button: the real popup on the shell.</summary>
+public sealed class CardRequestPopupOpener(IServiceProvider services) : ICardRequestPopupOpener
+{
+    public async Task ShowCardRequestPopup()
+    {
+        var c = new ContainerPorts(services);
+        if (c.Ui is not { } ui)
+        {
+            c.Logger.Warn("No UI controller to show the card request popup");
+            return;
+        }
+
+        await ui.ShowCardRequestPopup().ConfigureAwait(true);
+    }
+}
