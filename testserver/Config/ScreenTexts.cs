@@ -1237,5 +1237,22 @@ public static class ScreenTexts
         ("strBaloons", "Balloons"),
         ("strNoShuffleDeck", "No shuffle"),
         ("tourNotAvail", "The tournament is not available now"),
+        // card donations
+        ("gangDonate", "Donate"),
+        ("gangCannotTransferWithYourself", "You cannot give cards to yourself"),
+        ("gangTransferCompleted", "This request is complete"),
+        ("gangDonationExpired", "This request has expired"),
+        ("gangDailyLimitExceeded", "You reached today's limit"),
+        ("gangMissingRequestedCard", "You do not have this card"),
+        ("gangMissingRequestedCardAmount", "You do not have enough copies of this card"),
+        ("gangMaxDonateExceed", "You gave this request all the copies you may"),
+        ("gangCardDonated", "Your gang donated cards to you!"),
+        ("gangCardDonatedWithNameBadge", "%name% donated cards to you!"),
+        ("gangCardDonatedWithNameAndCountBadge", "%name% and %count% more donated cards to you!"),
+        ("gangLeftMember", "Former member"),
+        ("gangCardRequestDailyDonations", "Daily donations"),
+        ("gangCardRequestDonatedValueWithParam", "Donated %value%"),
+        ("gangCardsReceivedTitle", "Cards received"),
+        ("gangCardTransferFailed", "The card transfer failed"),
     ];
 }
