@@ -181,6 +181,7 @@ public sealed class ClientHost : IDisposable
         QZ.Client.Features.Cards.Composition.CardScreens.AddCardScreens(services);
         QZ.Client.Features.AppShell.AppShellComposition.AddAppShell(services, dataFolder);
         QZ.Client.Features.Gangs.Composition.GangScreens.AddGangs(services);
+        QZ.Client.Features.CardTransfers.Donation.CardTransferDonationScreens.AddCardTransferDonationScreens(services);
         QZ.Client.Features.Lootboxes.LootboxesComposition.AddLootboxes(services);
         QZ.Client.Features.Tutorial.Controller.TutorialComposition.AddTutorial(services);
         QZ.Client.Features.Missions.MissionsComposition.AddMissions(services);
