@@ -83,6 +83,7 @@ public sealed class ChatItemDonateView : ChatItemBaseView
     private int _expiryGeneration;
     private DonationRewards? _rewardsWatched;
     private GangFeedEntry? _deferred;
+    private UiRect? _fill;
 
     public new ChatItemDonateData ChatItemData => (ChatItemDonateData)base.ChatItemData!;
 
@@ -164,7 +165,8 @@ public sealed class ChatItemDonateView : ChatItemBaseView
         value.HitTarget = false;
         value.FitToBox = true;
         data.ProgressBar = track.Node.Add(new ProgressBarUI { Filling = fill.RectTransform, WidthFromParent = true, Value = value });
-        UiImage done = ui.Frame(track.Node, "CompletedTransform", Anchor.Right, new Vector2(52f, 52f), new Vector2(20f, 0f), DonationStyles.CompletedMark);
+        _fill = fill.RectTransform;
+        UiImage done = ui.Frame(track.Node, "CompletedTransform", Anchor.Right, new Vector2(36f, 36f), new Vector2(-4f, 0f), DonationStyles.CompletedMark);
         done.HitTarget = false;
         data.CompletedTransform = done.Node;
 
@@ -281,9 +283,10 @@ public sealed class ChatItemDonateView : ChatItemBaseView
         if (record.ProgressBar is { } bar)
         {
             bar.Node.SetActive(true);
-            int max = Math.Max(1, request.RequestedCount);
+            int max = Math.Max(0, request.RequestedCount);
             bar.InitView(Math.Clamp(request.TotalCardsTransferred, 0, max), max, showProgressText: true, showMaxAmount: true, setByWidth: true);
             bar.SetProgress(Math.Clamp(request.TotalCardsTransferred, 0, max), displayProgressChangeAnimation: true);
+            ShowFraction(bar);
         }
 
         ShowOwned(record, owned, owned?.Count ?? 0);
@@ -319,7 +322,7 @@ public sealed class ChatItemDonateView : ChatItemBaseView
     public override float Arrange(float width)
     {
         ChatItemDonateData data = ChatItemData;
-        float bubble = MathF.Max(560f, MathF.Floor(width * ChatItemView.BubbleShare));
+        float bubble = MathF.Max(380f, MathF.Floor(width * ChatItemView.BubbleShare));
         float inner = bubble - 2 * Pad;
         float y = Pad;
         Place(data.RequesterName!.RectTransform, Pad, y, inner, ChatItemView.NameHeight);
@@ -430,8 +433,9 @@ public sealed class ChatItemDonateView : ChatItemBaseView
 
         if (record.ProgressBar is { } bar)
         {
-            int max = Math.Max(1, request.RequestedCount);
+            int max = Math.Max(0, request.RequestedCount);
             bar.SetProgress(Math.Min(max, request.TotalCardsTransferred + ClickCount), displayProgressChangeAnimation: true);
+            ShowFraction(bar);
         }
 
         Float(record, "+" + DonateXpWorth.ToString(CultureInfo.InvariantCulture), new Vector2(-60f, 40f), 0.1f, ColorRgba.FromHex(0x80D8FF));
@@ -727,7 +731,7 @@ public sealed class ChatItemDonateView : ChatItemBaseView
                 squeezer.Enabled = active;
             }
 
-            if (button.Image is { } image)
+            if ((button.Image ?? button.Node.Get<UiImage>()) is { } image)
             {
                 image.Grey = !active;
             }
@@ -736,6 +740,19 @@ public sealed class ChatItemDonateView : ChatItemBaseView
         if (record.CardImage is { } card)
         {
             card.Grey = !active;
+        }
+    }
+
+    // The fill follows the bar's width as the row is laid out, whatever width the bar had when first measured.
+    private void ShowFraction(ProgressBarUI bar)
+    {
+        if (_fill is { } fill)
+        {
+            fill.AnchorMin = Vector2.Zero;
+            fill.AnchorMax = new Vector2(Math.Clamp(bar.Fraction, 0f, 1f), 1f);
+            fill.Pivot = new Vector2(0f, 0.5f);
+            fill.OffsetMin = Vector2.Zero;
+            fill.OffsetMax = Vector2.Zero;
         }
     }
 

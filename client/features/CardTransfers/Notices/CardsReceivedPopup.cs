@@ -80,7 +80,7 @@ public sealed class CardsReceivedPopup : GenericPopup
         title.FitToBox = true;
         CloseButton = ui.Button(panel.Node, "CloseButton", Anchor.TopRight, new Vector2(72f, 72f), new Vector2(-12f, -12f), "x", "Secondary");
         CloseButton.Clicked += () => Close();
-        CardReceived = ui.Image(panel.Node, "CardReceived", Anchor.Top, new Vector2(150f, 200f), new Vector2(-60f, -110f), ColorRgba.FromHex(0x37474F));
+        CardReceived = ui.Image(panel.Node, "CardReceived", Anchor.Top, new Vector2(150f, 200f), new Vector2(-60f, -110f), ColorRgba.FromHex(0x1E2633));
         CardAmount = ui.Text(panel.Node, "CardAmount", Anchor.Top, new Vector2(160f, 80f), new Vector2(110f, -170f), string.Empty, "Title");
         CardAmount.Color = ColorRgba.FromHex(0x66BB6A);
         _names = ui.Rect(panel.Node, "Names", Anchor.Stretch);
