@@ -23,6 +23,14 @@ public static class CardTransferDonationScreens
         return services;
     }
 
+    /// <summary>The donated badge as a template, for the lobby's after-game steps.</summary>
+    public static QZ.Client.Ui.Controller.TemplateCatalogue AddCardTransferDonationScreens(this QZ.Client.Ui.Controller.TemplateCatalogue catalogue, IServiceProvider services)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        ArgumentNullException.ThrowIfNull(services);
+        return catalogue.Add(Notices.CardDonatedBadgeHost.TemplateName, (context, parent) => Notices.CardDonatedBadgeHost.Build(context, parent, services));
+    }
+
     // The answer's gold, xp and level are the server's totals after the donation.
     private static void ApplyTotals(IServiceProvider services, FlowEnvironment environment, GangCardTransferAcceptResponse answer)
     {

@@ -2,6 +2,8 @@ using System;
 using System.Globalization;
 using System.Numerics;
 using System.Threading;
+using QZ.Client.Core.Bus;
+using QZ.Client.Core.Events;
 using QZ.Client.Features.Gangs.Chat.Items;
 using QZ.Client.Features.Gangs.Chat.Page;
 using QZ.Client.Lobby.Page;
@@ -84,6 +86,7 @@ public sealed class ChatItemDonateView : ChatItemBaseView
     private DonationRewards? _rewardsWatched;
     private GangFeedEntry? _deferred;
     private UiRect? _fill;
+    private bool _awaitingTotals;
 
     public new ChatItemDonateData ChatItemData => (ChatItemDonateData)base.ChatItemData!;
 
@@ -116,6 +119,9 @@ public sealed class ChatItemDonateView : ChatItemBaseView
     public int LongPressActions { get; private set; }
 
     public bool DonateInProgress { get; private set; }
+
+    /// <summary>This row's answer came and its gold, xp and level are still to be applied.</summary>
+    public bool AwaitingTotals => _awaitingTotals && Donations?.Rewards.IsPending == true;
 
     /// <summary>Whether the donate button shows its grey look.</summary>
     public bool DonateGreyed { get; private set; }
@@ -192,6 +198,28 @@ public sealed class ChatItemDonateView : ChatItemBaseView
         data.MessageTime.Color = ColorRgba.FromHex(0xB0BEC5);
         SocialButtons(ui, data.SocialMenuTransform, data, Ports.Localize(ChatItemView.ReplyKey));
         data.LikesInfoButton = LikesInfoButton(ui, data.SocialMenuTransform);
+
+        // The player's cards and day counters change elsewhere too (another item's answer, an upgrade): the row follows.
+        if (Ports.Environment is { } environment)
+        {
+            environment.Events.Async.QZSubscribe<CardTransferDonateLimitsUpdatedEvent>(_ => RedrawFromModels(), true, RootMenu.Lobby).OwnedBy(Node);
+            environment.Events.Async.QZSubscribe<PlayerInfoUpdatedEvent>(_ => RedrawFromModels(), true, RootMenu.Lobby).OwnedBy(Node);
+            environment.Events.Async.QZSubscribe<UpgradeCardSucceedEvent>(e =>
+            {
+                if (e.Card?.CardId == Request?.RequestedCardId)
+                {
+                    RedrawFromModels();
+                }
+            }, true, RootMenu.Lobby).OwnedBy(Node);
+        }
+    }
+
+    private void RedrawFromModels()
+    {
+        if (!IsDestroyed && BoundFeed is { } feed)
+        {
+            RefreshViewIfNeeded(feed);
+        }
     }
 
     /// <summary>The request drawn last; none before the first bind or after a feed of another kind.</summary>
@@ -211,6 +239,7 @@ public sealed class ChatItemDonateView : ChatItemBaseView
             // Another request: the burst of the last one is dropped with its look.
             CancelBurst();
             HideFloating();
+            _awaitingTotals = false;
         }
 
         _deferred = null;
@@ -310,7 +339,7 @@ public sealed class ChatItemDonateView : ChatItemBaseView
         }
 
         // Taps shown but not answered, or totals still to come: the redraw waits so the shown steps stay.
-        if (DonateInProgress || PendingTaps > 0 || Donations?.Rewards.IsPending == true)
+        if (DonateInProgress || PendingTaps > 0 || AwaitingTotals)
         {
             _deferred = feed;
             return;
@@ -348,6 +377,12 @@ public sealed class ChatItemDonateView : ChatItemBaseView
         if (Request is not { } request)
         {
             return false;
+        }
+
+        // The day's count may have moved since the row was drawn (another row's answer): it is read at the tap.
+        if (Donations is { } donations)
+        {
+            IsOutOfLimit = IsDailyLimitReached(donations, donations.StageRecord(donations.BattleStage), Ports.ServerNow);
         }
 
         var state = new DonationTapState(
@@ -538,7 +573,7 @@ public sealed class ChatItemDonateView : ChatItemBaseView
         _expiryTimer?.Dispose();
         if (_rewardsWatched is { } rewards)
         {
-            rewards.Applied -= RedrawDeferred;
+            rewards.Applied -= TotalsApplied;
         }
 
         base.OnDestroyed();
@@ -570,6 +605,8 @@ public sealed class ChatItemDonateView : ChatItemBaseView
 
         if (shown)
         {
+            // The row holds its shown steps until the totals came, then draws the feed the server pushed meanwhile.
+            _awaitingTotals = true;
             ClickCount = Math.Max(0, ClickCount - count);
         }
     }
@@ -587,7 +624,7 @@ public sealed class ChatItemDonateView : ChatItemBaseView
     // Drawn again with the feed that arrived while taps or totals were waiting.
     private void RedrawDeferred()
     {
-        if (IsDestroyed || DonateInProgress || PendingTaps > 0 || Donations?.Rewards.IsPending == true)
+        if (IsDestroyed || DonateInProgress || PendingTaps > 0 || AwaitingTotals)
         {
             return;
         }
@@ -609,14 +646,20 @@ public sealed class ChatItemDonateView : ChatItemBaseView
 
         if (_rewardsWatched is { } old)
         {
-            old.Applied -= RedrawDeferred;
+            old.Applied -= TotalsApplied;
         }
 
         _rewardsWatched = rewards;
         if (rewards is not null)
         {
-            rewards.Applied += RedrawDeferred;
+            rewards.Applied += TotalsApplied;
         }
+    }
+
+    private void TotalsApplied()
+    {
+        _awaitingTotals = false;
+        RedrawDeferred();
     }
 
     /// <summary>Opens the donors of this request.</summary>

@@ -44,6 +44,9 @@ public sealed class CardDonatedBadge : Component
 
     public CardTransferGangFeed? Feed { get; private set; }
 
+    /// <summary>Raised when the badge is destroyed.</summary>
+    public event Action? Gone;
+
     /// <summary>Makes a badge under <paramref name="holder"/> and starts its removal timer.</summary>
     public static CardDonatedBadge Create(UiBuilder ui, Node holder, IGangChatPorts ports, int? dieSeconds)
     {
@@ -143,6 +146,7 @@ public sealed class CardDonatedBadge : Component
             ForgetStored(_ports.Gang, feed.RequestedCardId);
         }
 
+        Gone?.Invoke();
         base.OnDestroyed();
     }
 

@@ -375,6 +375,29 @@ public sealed class DonationItemTests : GangChatTest
     }
 
     [Fact]
+    public async Task The_days_last_donation_on_one_row_greys_the_others_and_their_taps_are_refused_at_once()
+    {
+        await OpenWith(d => d.DailyDonations = (4, GangData.Now.AddHours(3)),
+            Request("r1", "b", FakeDonationPorts.Common, 10, 3), Request("r2", "c", FakeDonationPorts.Common, 10, 3));
+        ChatItemDonateView first = Item("r1");
+        ChatItemDonateView second = Item("r2");
+        Tap(first.ChatItemData.DonateButton!);
+        await Pass(0.6);
+        await Answer(new GangCardTransferAcceptResponse { Success = true, Gold = 1_005, DailyCardDonationsValue = 5, DailyCardTransfersValueExpiryTime = GangData.Now.AddHours(3) });
+        await Pass(0);
+
+        // Before any redraw, a tap on the other row already counts the day as used up.
+        second.OnDonateTap();
+        Assert.Equal([DonationRules.DailyLimitKey], ChatPorts.Said);
+
+        F.Flows.Events.Async.Publish(new QZ.Client.Core.Events.CardTransferDonateLimitsUpdatedEvent());
+        await Pass(0);
+        Assert.True(second.DonateGreyed);
+        await Pass(1);
+        Assert.Single(Sent);
+    }
+
+    [Fact]
     public async Task The_info_buttons_open_the_donors_the_card_and_the_requester()
     {
         await OpenWith(null, Request("r1", "b", FakeDonationPorts.Common, 10, 3, ("c", 3)));
