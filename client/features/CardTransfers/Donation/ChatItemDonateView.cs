@@ -73,6 +73,7 @@ public sealed class ChatItemDonateView : ChatItemBaseView
     public const string DailyValueKey = "gangCardRequestDonatedValueWithParam";
     public const string ResetKey = "gangCardRequestTimeResetWithParam";
     public const string MaxKey = "strMax";
+    public const string CoinCountCue = "DonationCoinCount";
     public const string StageMissingWarning = "ChatCardRequest stageConfig is missing";
     public const float Pad = 16f;
     public const float Height = 330f;
@@ -480,6 +481,7 @@ public sealed class ChatItemDonateView : ChatItemBaseView
             Donations?.FlyDonationRewards(from.Node.Transform.Position, DonateGoldWorth, DonateXpWorth);
         }
 
+        Sounds.Play(CoinCountCue);
         Ports.Actions?.ShowEconomyBar(EconomyBarSeconds);
         if (PotentialTransferCount <= 0 || request.TotalCardsTransferred + ClickCount >= request.RequestedCount)
         {
