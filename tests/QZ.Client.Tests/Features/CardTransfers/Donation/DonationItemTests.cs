@@ -397,6 +397,31 @@ public sealed class DonationItemTests : GangChatTest
         Assert.Single(Sent);
     }
 
+    [Theory]
+    // held for seconds -> steps (first at 0.5 s, then every 0.25 s, at most 10)
+    [InlineData(0.6, 1)]
+    [InlineData(1.1, 3)]
+    [InlineData(4.0, 10)]
+    public async Task Holding_the_button_steps_after_half_a_second_then_every_quarter_and_sends_the_steps_once_released(double held, int steps)
+    {
+        await OpenWith(d =>
+        {
+            d.Stage!.CardRarities![0]!.DonateCardsCountPerRequest = 20;
+            d.Cards[FakeDonationPorts.Common].Count = 15;
+        }, Request("r1", "b", FakeDonationPorts.Common, 30, 3));
+        ChatItemDonateView item = Item("r1");
+        System.Numerics.Vector2 at = CenterOf(item.ChatItemData.DonateButton!);
+
+        Host.Input.Press(1, at.X, at.Y);
+        Step(0.05, (int)Math.Round(held / 0.05));
+        Host.Input.Release(1, at.X, at.Y);
+        Step();
+        await Pass(0.6);
+
+        Assert.Equal(steps, Assert.Single(Sent).Count);
+        Assert.Equal(steps, _actions.Sounds.Count);
+    }
+
     [Fact]
     public async Task The_info_buttons_open_the_donors_the_card_and_the_requester()
     {
