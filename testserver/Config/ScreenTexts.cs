@@ -1260,5 +1260,22 @@ public static class ScreenTexts
         ("gangPleaseSelectGiveCards", "Choose at least one card to offer"),
         ("gangTradeConfirmTitle", "Confirm the trade"),
         ("gangTradeDefaultMessage", "Who wants to trade?"),
+        // card donations
+        ("gangDonate", "Donate"),
+        ("gangCannotTransferWithYourself", "You cannot give cards to yourself"),
+        ("gangTransferCompleted", "This request is complete"),
+        ("gangDonationExpired", "This request has expired"),
+        ("gangDailyLimitExceeded", "You reached today's limit"),
+        ("gangMissingRequestedCard", "You do not have this card"),
+        ("gangMissingRequestedCardAmount", "You do not have enough copies of this card"),
+        ("gangMaxDonateExceed", "You gave this request all the copies you may"),
+        ("gangCardDonated", "Your gang donated cards to you!"),
+        ("gangCardDonatedWithNameBadge", "%name% donated cards to you!"),
+        ("gangCardDonatedWithNameAndCountBadge", "%name% and %count% more donated cards to you!"),
+        ("gangLeftMember", "Former member"),
+        ("gangCardRequestDailyDonations", "Daily donations"),
+        ("gangCardRequestDonatedValueWithParam", "Donated %value%"),
+        ("gangCardsReceivedTitle", "Cards received"),
+        ("gangCardTransferFailed", "The card transfer failed"),
     ];
 }

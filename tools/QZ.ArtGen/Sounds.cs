@@ -154,6 +154,7 @@ internal static class Sounds
 
         // The card picker: a soft whoosh as the player takes hold of the grid.
         effects.AddClip("CardTransferGridScroll", Synth.Effect(-3, 6, 140, Synth.Wave.Noise, 5000));
+        AddCardDonations(effects);
         yield return effects;
 
         var music = new BundleFolder("music");
@@ -179,6 +180,12 @@ internal static class Sounds
         effects.AddClip("ChatFriendlyInvite", Synth.Tune(Draw.Hash("ChatFriendlyInvite"), 3, 140, Synth.Wave.Triangle, 9000, bass: false));
         effects.AddClip("ChatSuccess", Synth.Tune(Draw.Hash("ChatSuccess"), 2, 110, Synth.Wave.Triangle, 10000, bass: false));
         effects.AddClip("ChatFailure", Synth.Effect(2, -7, 300, Synth.Wave.Square, 7000));
+    }
+
+    // Card donations: the coins of a donation counted up, a quick rising run of ticks.
+    private static void AddCardDonations(BundleFolder effects)
+    {
+        effects.AddClip("DonationCoinCount", Synth.Effect(14, 21, 160, Synth.Wave.Square, 6000));
     }
 
     // The shop: a tile's click and jump by its item type, a lootbox tile's click by its box (pitched by the box's

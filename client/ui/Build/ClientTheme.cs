@@ -70,6 +70,7 @@ public static partial class ClientTheme
         ChatGameStyles.Add(theme);
         ChatGiftStyles.Add(theme);
         CardRequestStyles.Add(theme);
+        DonationStyles.Add(theme);
         ShopStyles.Add(theme);
         ChatStyles.Add(theme);
         WarTileStyles.Add(theme);

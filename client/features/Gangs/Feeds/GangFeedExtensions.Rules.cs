@@ -23,7 +23,8 @@ public static partial class GangFeedExtensions
     {
         ArgumentNullException.ThrowIfNull(state);
         if (feed is not { CardTransferType: GangCardTransferType.Donation, Status: GangCardTransferStatus.InProgress }
-            || feed.RequestedCount == feed.TotalCardsTransferred
+            // Full once the gang gave what was asked; a count past it (a race on the server) is full too.
+            || feed.TotalCardsTransferred >= feed.RequestedCount
             || state.IsItMe(feed.PlayerId)
             || state.IsDonateDailyLimitReached()
             || state.IsCardTransferAcceptTimeLock()

@@ -41,7 +41,19 @@ public sealed class ShellGangNotices : IGangNotices
 
     public bool IsAllowedToShowWarEndResult => _logged.IsAllowedToShowWarEndResult;
 
-    public Task<IViewHandle?> ShowCardDonatedBadge(CardTransferGangFeed feed, IReadOnlyList<PlayerCardTransferInfo?>? previous) => _logged.ShowCardDonatedBadge(feed, previous);
+    public Task<IViewHandle?> ShowCardDonatedBadge(CardTransferGangFeed feed, IReadOnlyList<PlayerCardTransferInfo?>? previous)
+    {
+        ArgumentNullException.ThrowIfNull(feed);
+        if (Shell is not { AlwaysOnTopContainer: { IsDestroyed: false } layer } shell)
+        {
+            return _logged.ShowCardDonatedBadge(feed, previous);
+        }
+
+        int? dieTime = _services.GetService<ModelsRepository>()?.GlobalConfigurationModel?.GetClientConfig()?.Gang?.DonateBadgeDieTime;
+        var badge = QZ.Client.Features.CardTransfers.Notices.CardDonatedBadge.Create(shell.Ui, layer, Ports, dieTime);
+        badge.Init(feed, previous);
+        return Task.FromResult<IViewHandle?>(new ComponentHandle(badge));
+    }
 
     public Task<IViewHandle?> ShowTradeCompletedPopup(CardTransferGangFeed feed, bool showParticles) => _logged.ShowTradeCompletedPopup(feed, showParticles);
 

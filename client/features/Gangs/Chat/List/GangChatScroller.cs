@@ -114,6 +114,8 @@ public sealed class GangChatScroller : Component, IGangChatList
                 return ChatRowKind.GangGift;
             case FriendlyMatchGangFeed:
                 return ChatRowKind.FriendlyMatch;
+            case CardTransferGangFeed { CardTransferType: GangCardTransferType.Donation }:
+                return ChatRowKind.Donation;
             case CardTransferGangFeed:
                 return ChatRowKind.Placeholder;
             default:
@@ -429,6 +431,7 @@ public sealed class GangChatScroller : Component, IGangChatList
             ChatRowKind.SystemMessage => ChatItemSystemMessageView.Create(_ui, parent, _ports),
             ChatRowKind.JoinRequest => ChatItemJoinRequestView.Create(_ui, parent, _ports),
             ChatRowKind.Placeholder => ChatItemPlaceholderView.Create(_ui, parent, _ports),
+            ChatRowKind.Donation => QZ.Client.Features.CardTransfers.Donation.ChatItemDonateView.Create(_ui, parent, _ports),
             ChatRowKind.GameResults => ChatItemGameShareView.Create(_ui, parent, _ports),
             ChatRowKind.FriendlyMatch => ChatItemFriendlyMatchView.Create(_ui, parent, _ports),
             ChatRowKind.GangGift => ChatItemGangGiftView.Create(_ui, parent, _ports),

@@ -57,4 +57,6 @@ public interface IGangChatPorts
     QZ.Client.Ui.Buttons.IUiSounds? Sounds => null;
     /// <summary>The gifts', card requests' and badges' needs outside the chat; none: they do nothing.</summary>
     IGangChatActionPorts? Actions => null;
+    /// <summary>What the donation request items read and start; none: they show the request and send nothing.</summary>
+    QZ.Client.Features.CardTransfers.Donation.IDonationPorts? Donations => null;
 }

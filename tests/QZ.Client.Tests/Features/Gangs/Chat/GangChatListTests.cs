@@ -102,7 +102,7 @@ public sealed class GangChatListTests : GangChatTest
     public async Task Kinds_without_their_own_item_get_a_plain_row_and_a_feed_of_no_known_kind_gets_none_and_one_warning()
     {
         await Open(Three());
-        Gang.AddToFeed(new CardTransferGangFeed { GangFeedId = "ask", PlayerId = "c", Nickname = "Cleo", CardTransferType = GangCardTransferType.Donation, CreationTime = GangData.Now.AddMinutes(-5), ModifiedTime = GangData.Now });
+        Gang.AddToFeed(new CardTransferGangFeed { GangFeedId = "ask", PlayerId = "c", Nickname = "Cleo", CardTransferType = GangCardTransferType.Trade, CreationTime = GangData.Now.AddMinutes(-5), ModifiedTime = GangData.Now });
         Scroller.AddFeed(new GangFeedEntry(new StrangeFeed { GangFeedId = "x1", CreationTime = GangData.Now }));
         Scroller.AddFeed(new GangFeedEntry(new StrangeFeed { GangFeedId = "x2", CreationTime = GangData.Now }));
         Scroller.List.NormalizedPosition = 0f;

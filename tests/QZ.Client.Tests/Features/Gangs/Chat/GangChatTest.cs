@@ -42,6 +42,8 @@ internal sealed class FakeGangChatPorts(FakeGangPagePorts pages, UIController ui
 
     public QZ.Client.Features.Gangs.Chat.Actions.IGangChatActionPorts? Actions { get; set; }
 
+    public QZ.Client.Features.CardTransfers.Donation.IDonationPorts? Donations { get; set; }
+
     public float BadgeShiftDown { get; set; }
 
     public int MemberChatIndex(string? playerId) => playerId is not null && Slots.TryGetValue(playerId, out int slot) ? slot : -1;

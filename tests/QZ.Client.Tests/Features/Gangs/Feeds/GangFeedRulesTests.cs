@@ -23,7 +23,7 @@ public sealed class GangFeedRulesTests
     [InlineData("completed", false)]
     [InlineData("cancelled", false)]
     [InlineData("full 5/5", false)]
-    [InlineData("over 5/6", true)]
+    [InlineData("over 5/6", false)]
     [InlineData("mine", false)]
     [InlineData("daily limit", false)]
     [InlineData("time lock", false)]

@@ -1,0 +1,51 @@
+using System;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
+using QZ.Client.Core.Events;
+using QZ.Client.Core.Flows;
+using QZ.Client.Models.Repository;
+using QZ.Common.Shared.API.Gang;
+
+namespace QZ.Client.Features.CardTransfers.Donation;
+
+/// <summary>The donation items' registration: their ports over the container and the world's one reward timer.</summary>
+public static class CardTransferDonationScreens
+{
+    public static IServiceCollection AddCardTransferDonationScreens(this IServiceCollection services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        services.TryAddSingleton<IDonationPorts>(sp => new ContainerDonationPorts(sp));
+        services.TryAddSingleton(sp =>
+        {
+            FlowEnvironment environment = sp.GetRequiredService<FlowEnvironment>();
+            return new DonationRewards(environment.Time, environment.MainThread, answer => ApplyTotals(sp, environment, answer));
+        });
+        return services;
+    }
+
+    /// <summary>The donated badge as a template, for the lobby's after-game steps.</summary>
+    public static QZ.Client.Ui.Controller.TemplateCatalogue AddCardTransferDonationScreens(this QZ.Client.Ui.Controller.TemplateCatalogue catalogue, IServiceProvider services)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        ArgumentNullException.ThrowIfNull(services);
+        return catalogue.Add(Notices.CardDonatedBadgeHost.TemplateName, (context, parent) => Notices.CardDonatedBadgeHost.Build(context, parent, services));
+    }
+
+    // The answer's gold, xp and level are the server's totals after the donation.
+    private static void ApplyTotals(IServiceProvider services, FlowEnvironment environment, GangCardTransferAcceptResponse answer)
+    {
+        if (services.GetService<ModelsRepository>()?.PlayerInfoModel is not { } player)
+        {
+            return;
+        }
+
+        player.UpdateGold(answer.Gold);
+        player.XP.Value = answer.XP;
+        int before = player.Level.Value;
+        player.Level.Value = answer.Level;
+        if (before > 0 && answer.Level > before)
+        {
+            environment.Events.Async.Publish(new LevelUpEvent(answer.XP, answer.Level));
+        }
+    }
+}

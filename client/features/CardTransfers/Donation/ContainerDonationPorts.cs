@@ -1,0 +1,131 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using System.Numerics;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Core.Events;
+using QZ.Client.Features.CardTransfers.Notices;
+using QZ.Client.Features.Gangs.Chat.Actions;
+using QZ.Client.Features.Gangs.Chat.Page;
+using QZ.Client.Features.Gangs.Controller;
+using QZ.Client.Lobby.Interactives;
+using QZ.Client.Lobby.Match;
+using QZ.Client.Models.Player;
+using QZ.Client.Models.Social.Gang;
+using QZ.Common;
+using QZ.Common.Shared.API;
+using QZ.Common.Shared.API.Gang;
+using QZ.Platform.Rendering;
+using QZ.Platform.Scenes;
+
+namespace QZ.Client.Features.CardTransfers.Donation;
+
+/// <summary>The donation items' ports over the container, each part looked up when used; a missing part answers harmlessly.</summary>
+public sealed class ContainerDonationPorts : IDonationPorts
+{
+    private readonly ContainerPorts _c;
+
+    public ContainerDonationPorts(IServiceProvider services)
+    {
+        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
+    }
+
+    private PlayerInfoModel? Player => _c.Models?.PlayerInfoModel;
+
+    private GangModel? Gang => _c.Models?.Get<GangModel>(QZ.Client.Models.Repository.ModelSlot.GangModel);
+
+    private GlobalConfiguration? Config => _c.Models?.GlobalConfigurationModel?.GlobalConfiguration;
+
+    public DonationRewards Rewards => _c.Services.GetRequiredService<DonationRewards>();
+
+    public int BattleStage => Player?.BattleStage.Value ?? 0;
+
+    public (int? Donations, DateTime? ResetTime) DailyDonations => Player is { } p ? (p.DailyCardDonationsValue, p.DailyCardTransfersValueExpiryTime) : (null, null);
+
+    public DateTime? AcceptLockEnds => Gang?.CardTransferAcceptMinTime;
+
+    public PlayerCard? OwnedCard(int cardId) => Player?.GetPlayerCard(cardId);
+
+    public int? UpgradeCount(PlayerCard card)
+    {
+        ArgumentNullException.ThrowIfNull(card);
+        return _c.Services.GetService<PlayerCardRules>() is { } rules ? card.GetCardUpgradeCount(rules) : null;
+    }
+
+    public CardRarity? RarityOf(int cardId) => _c.Models?.GameEntitiesModel?.GetCard(cardId)?.Rarity;
+
+    public Sprite? CardImage(int cardId) =>
+        (_c.Services.GetService<QZ.Client.Assets.ResourceController>() ?? _c.Services.GetService<QZ.Client.App.Startup.BundleStartupResources>()?.CurrentScene?.Controller)?.GetCardImageByCardId(cardId);
+
+    public GameModeStageInfo? StageRecord(int stage) =>
+        Config?.GameModeStages is { } stages && stages.TryGetValue(GameMode.Battle, out GameModeStageInfo[]? battle) && battle is not null
+            ? battle.FirstOrDefault(s => s is not null && s.Stage == stage)
+            : null;
+
+    public CardRarityInfo? RarityRecord(CardRarity rarity) => Config?.CardRarities?.GetValueOrDefault(rarity);
+
+    public void ApplyCardsAndCounters(GangCardTransferAcceptResponse answer)
+    {
+        ArgumentNullException.ThrowIfNull(answer);
+        if (Player is not { } player)
+        {
+            return;
+        }
+
+        foreach (CardUpdate? update in answer.CardUpdates ?? [])
+        {
+            if (update is not null)
+            {
+                player.UpdateCard(update);
+            }
+        }
+
+        player.DailyCardTransfersValueExpiryTime = answer.DailyCardTransfersValueExpiryTime;
+        player.DailyCardDonationsValue = answer.DailyCardDonationsValue;
+        player.DailyCardTradesValue = answer.DailyCardTradesValue;
+        _c.Events?.Async.Publish(new CardTransferDonateLimitsUpdatedEvent());
+    }
+
+    public void ShowRefusal(CardTransferErrorReason? reason) => _c.Services.GetService<GangController>()?.HandleCardTransferErrorReason(reason);
+
+    public void FlyDonationRewards(Vector3 from, int gold, int xp)
+    {
+        if (gold > 0 && _c.Services.GetService<IGangChatPorts>()?.Actions is { } actions)
+        {
+            // The count runs to what the answer will bring; the model's gold itself comes with the answer.
+            actions.FlyGold(from, gold, (Player?.Gold.Value ?? 0) + gold, static () => { });
+        }
+    }
+
+    public void ShowCardsReceived(CardTransferGangFeed feed)
+    {
+        ArgumentNullException.ThrowIfNull(feed);
+        if (_c.Ui is not { } shell || _c.Services.GetService<IGangChatPorts>() is not { } ports)
+        {
+            return;
+        }
+
+        CardsReceivedPopup popup = CardsReceivedPopup.Create(shell.Ui, shell.PopupsContainer, ports);
+        shell.ShowPopup(popup.Node);
+        popup.InitView(feed.RequestedCardId, feed.PlayersTransferInfo, feed.TotalCardsTransferred);
+    }
+
+    public void ShowCardInfo(int cardId) => _c.Services.GetService<ICardInfoPopup>()?.ShowCardInfoPopup(cardId, false, false, GameFlag.None);
+
+    public void ShowLimitTooltip(Node anchor, string title, string value, string reset, bool showReset)
+    {
+        ArgumentNullException.ThrowIfNull(anchor);
+        if (_c.Ui is not { } shell)
+        {
+            return;
+        }
+
+        CardTransferLimitTooltip tooltip = CardTransferLimitTooltip.Create(shell.Ui, shell.PopupsContainer);
+        shell.ShowPopup(tooltip.Node, isTooltip: true);
+        tooltip.InitView(title, value, reset, showReset);
+        if (anchor.Get<QZ.Platform.Ui.UiRect>() is { } rect)
+        {
+            tooltip.PlaceAt(rect);
+        }
+    }
+}

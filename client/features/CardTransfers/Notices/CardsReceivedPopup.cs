@@ -1,0 +1,160 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.Numerics;
+using QZ.Client.Features.CardTransfers.Donation;
+using QZ.Client.Features.Gangs.Chat.Page;
+using QZ.Client.Ui.Popups;
+using QZ.Common.Shared.API.Gang;
+using QZ.Platform.Graphics;
+using QZ.Platform.Scenes;
+using QZ.Platform.Text;
+using QZ.Platform.Ui;
+using QZ.Platform.Ui.Build;
+using QZ.Platform.Ui.Widgets;
+
+namespace QZ.Client.Features.CardTransfers.Notices;
+
+/// <summary>
+/// The cards one donation request received: the card, the total, and each donor with the copies they gave; a
+/// donor who left the gang is named as a former member. Closing it forgets the stored notice of that card.
+/// </summary>
+public sealed class CardsReceivedPopup : GenericPopup
+{
+    public const string TitleKey = "gangCardsReceivedTitle";
+    public const string LeftMemberKey = "gangLeftMember";
+
+    // A server list is shown only this far: a bad list never makes an unbounded column of rows.
+    public const int MaxRows = 50;
+    public const float RowHeight = 56f;
+
+    private readonly List<(UiText Name, UiText Amount)> _rows = [];
+    private IGangChatPorts _ports = null!;
+    private UiBuilder _ui = null!;
+    private UiRect _names = null!;
+
+    public UiText CardAmount { get; private set; } = null!;
+
+    public UiImage CardReceived { get; private set; } = null!;
+
+    public Button CloseButton { get; private set; } = null!;
+
+    /// <summary>The requested card of the list shown.</summary>
+    public int RequestedCardId { get; private set; }
+
+    /// <summary>The donor rows as shown: name and copies.</summary>
+    public IReadOnlyList<(string Name, string Amount)> Shown
+    {
+        get
+        {
+            var shown = new List<(string, string)>(_rows.Count);
+            foreach ((UiText name, UiText amount) in _rows)
+            {
+                if (name.Node.Parent?.ActiveSelf == true)
+                {
+                    shown.Add((name.Text, amount.Text));
+                }
+            }
+
+            return shown;
+        }
+    }
+
+    public static CardsReceivedPopup Create(UiBuilder ui, Node parent, IGangChatPorts ports)
+    {
+        ArgumentNullException.ThrowIfNull(ui);
+        ArgumentNullException.ThrowIfNull(parent);
+        ArgumentNullException.ThrowIfNull(ports);
+        UiRect root = ui.Rect(parent, "CardsReceivedPopup", Anchor.Stretch);
+        CardsReceivedPopup popup = root.Node.Add(new CardsReceivedPopup());
+        popup.Build(ui, ports);
+        return popup;
+    }
+
+    private void Build(UiBuilder ui, IGangChatPorts ports)
+    {
+        _ports = ports;
+        _ui = ui;
+        UiImage panel = ui.Frame(Node, "Panel", Anchor.Center, new Vector2(700f, 900f), Vector2.Zero, "Panel");
+        UiText title = ui.Text(panel.Node, "Title", Anchor.TopStretch, new Vector2(-40f, 70f), new Vector2(0f, -20f), ports.Localize(TitleKey), "Title");
+        title.FitToBox = true;
+        CloseButton = ui.Button(panel.Node, "CloseButton", Anchor.TopRight, new Vector2(72f, 72f), new Vector2(-12f, -12f), "x", "Secondary");
+        CloseButton.Clicked += () => Close();
+        CardReceived = ui.Image(panel.Node, "CardReceived", Anchor.Top, new Vector2(150f, 200f), new Vector2(-60f, -110f), ColorRgba.FromHex(0x1E2633));
+        CardAmount = ui.Text(panel.Node, "CardAmount", Anchor.Top, new Vector2(160f, 80f), new Vector2(110f, -170f), string.Empty, "Title");
+        CardAmount.Color = ColorRgba.FromHex(0x66BB6A);
+        _names = ui.Rect(panel.Node, "Names", Anchor.Stretch);
+        _names.OffsetMin = new Vector2(40f, 40f);
+        _names.OffsetMax = new Vector2(-40f, -340f);
+    }
+
+    /// <summary>Fills the popup; every row is drawn anew, and rows beyond the donors are hidden.</summary>
+    public void InitView(int requestedCardId, IReadOnlyList<PlayerCardTransferInfo?>? transfers, int total)
+    {
+        RequestedCardId = requestedCardId;
+        CardReceived.Sprite = _ports.Donations?.CardImage(requestedCardId);
+        CardAmount.Text = "+" + Math.Max(0, total).ToString(CultureInfo.InvariantCulture);
+        int shown = 0;
+        if (transfers is not null)
+        {
+            foreach (PlayerCardTransferInfo? entry in transfers)
+            {
+                if (entry is null || shown >= MaxRows)
+                {
+                    continue;
+                }
+
+                (UiText name, UiText amount) = Row(shown++);
+                name.Text = MemberName(entry.PlayerId) ?? _ports.ReverseIfNeeded(_ports.Localize(LeftMemberKey));
+                amount.Text = Math.Max(0, entry.Count).ToString(CultureInfo.InvariantCulture);
+            }
+        }
+
+        for (int i = 0; i < _rows.Count; i++)
+        {
+            _rows[i].Name.Node.Parent?.SetActive(i < shown);
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        CardDonatedBadge.ForgetStored(_ports?.Gang, RequestedCardId);
+    }
+
+    private (UiText Name, UiText Amount) Row(int index)
+    {
+        if (index < _rows.Count)
+        {
+            return _rows[index];
+        }
+
+        UiRect row = _ui.Rect(_names.Node, "Donor" + index, Anchor.TopStretch, new Vector2(0f, RowHeight), new Vector2(0f, -index * RowHeight));
+        UiText name = _ui.Text(row.Node, "Name", Anchor.Left, new Vector2(460f, RowHeight), Vector2.Zero, string.Empty, "Body");
+        name.Alignment = TextAnchor.Left;
+        name.FitToBox = true;
+        name.Markup = false;
+        UiText amount = _ui.Text(row.Node, "Amount", Anchor.Right, new Vector2(120f, RowHeight), Vector2.Zero, string.Empty, "Body");
+        amount.Alignment = TextAnchor.Right;
+        _rows.Add((name, amount));
+        return (name, amount);
+    }
+
+    private string? MemberName(string? playerId)
+    {
+        if (playerId is null || _ports.Gang is not { } gang)
+        {
+            return null;
+        }
+
+        foreach (var member in gang.CurrentGangMembers)
+        {
+            if (string.Equals(member.PlayerId, playerId, StringComparison.Ordinal))
+            {
+                return member.Nickname ?? string.Empty;
+            }
+        }
+
+        return null;
+    }
+}
