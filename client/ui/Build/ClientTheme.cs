@@ -69,6 +69,7 @@ public static partial class ClientTheme
         GangPageStyles.Add(theme);
         ChatGameStyles.Add(theme);
         ChatGiftStyles.Add(theme);
+        CardTradeStyles.Add(theme);
         ShopStyles.Add(theme);
         ChatStyles.Add(theme);
         WarTileStyles.Add(theme);

@@ -54,4 +54,7 @@ public enum ChatRowKind
 
     /// <summary>Gold a member's purchase gave the gang.</summary>
     GangGift = 11,
+
+    /// <summary>A member's trade offer.</summary>
+    Trade = 12,
 }

@@ -114,6 +114,8 @@ public sealed class GangChatScroller : Component, IGangChatList
                 return ChatRowKind.GangGift;
             case FriendlyMatchGangFeed:
                 return ChatRowKind.FriendlyMatch;
+            case CardTransferGangFeed { CardTransferType: GangCardTransferType.Trade } when _ports.Trades is not null:
+                return ChatRowKind.Trade;
             case CardTransferGangFeed:
                 return ChatRowKind.Placeholder;
             default:
@@ -433,6 +435,7 @@ public sealed class GangChatScroller : Component, IGangChatList
             ChatRowKind.FriendlyMatch => ChatItemFriendlyMatchView.Create(_ui, parent, _ports),
             ChatRowKind.GangGift => ChatItemGangGiftView.Create(_ui, parent, _ports),
             ChatRowKind.Marker => ChatItemNewIndicationView.Create(_ui, parent, _ports),
+            ChatRowKind.Trade => CardTransfers.Trade.ChatItemTradeView.Create(_ui, parent, _ports, _ports.Trades!),
             _ => null,
         };
         if (view is null)

@@ -57,4 +57,6 @@ public interface IGangChatPorts
     QZ.Client.Ui.Buttons.IUiSounds? Sounds => null;
     /// <summary>The gifts', card requests' and badges' needs outside the chat; none: they do nothing.</summary>
     IGangChatActionPorts? Actions => null;
+    /// <summary>What the trade offer items read and open; none: trade offers show as plain lines.</summary>
+    CardTransfers.Trade.ITradeItemPorts? Trades => null;
 }

@@ -10,7 +10,7 @@ namespace QZ.Client.Tests.Features.CardTransfers.Trade;
 /// <summary>A player "me" at stage 3 with a trade limit of 2, none traded today; cards 1 to 9 are in the catalogue.</summary>
 internal sealed class FakeTradeState : ITradeOfferState
 {
-    public static readonly DateTime Now = new(2026, 5, 4, 12, 0, 0, DateTimeKind.Utc);
+    public static readonly DateTime Now = QZ.Client.Tests.Features.Gangs.GangData.Now;
 
     public const int Wanted = 1;
 
