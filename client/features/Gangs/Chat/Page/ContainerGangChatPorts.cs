@@ -57,6 +57,7 @@ public sealed class ContainerGangChatPorts : IGangChatPorts
     public Items.IChatGamePorts? Games => new Items.ContainerChatGamePorts(_services, Pages);
     public QZ.Client.Ui.Buttons.IUiSounds? Sounds =>
         _services.GetService<QZ.Platform.Scenes.World>() is { } world && QZ.Client.Ui.Controller.UIController.Of(world) is { } ui ? ui.Services.Sounds : null;
+    public CardTransfers.Trade.ITradeItemPorts? Trades => _services.GetService<CardTransfers.Trade.ITradeItemPorts>();
     public IGangChatActionPorts Actions => _actions ??= _services.GetService<IGangChatActionPorts>() ?? new ContainerGangChatActionPorts(_services);
 
     public void Say(string key)
