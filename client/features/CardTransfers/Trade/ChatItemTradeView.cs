@@ -53,6 +53,7 @@ public sealed class ChatItemTradeView : ChatItemBaseView
     private TradeOfferLook? _look;
     private ITimer? _expiredTimer;
     private bool _shouldBeSelected;
+    private QZ.Platform.Ui.Widgets.LazyRecyclingList<GangFeedEntry>? _list;
 
     public new ChatItemTradeData ChatItemData => (ChatItemTradeData)base.ChatItemData!;
 
@@ -162,6 +163,7 @@ public sealed class ChatItemTradeView : ChatItemBaseView
 
         base.InitView(data as ChatItemTradeData ?? base.ChatItemData ?? new ChatItemTradeData(), feed);
         ChatItemTradeData record = ChatItemData;
+        FollowListScrolling();
         if (BindFeed(feed))
         {
             _shouldBeSelected = false;
@@ -461,6 +463,12 @@ public sealed class ChatItemTradeView : ChatItemBaseView
 
     protected override void OnDestroyed()
     {
+        if (_list is not null)
+        {
+            _list.PositionChanged -= ListScrolled;
+            _list = null;
+        }
+
         _expiredTimer?.Dispose();
         _expiredTimer = null;
         base.OnDestroyed();
@@ -493,6 +501,18 @@ public sealed class ChatItemTradeView : ChatItemBaseView
         Card? card = _trade.Cards.GetCard(slot.CardId);
         ui.InitView(slot.CardId, _trade.Cards.GetCardImage(card?.ResourceKey), slot.Amount, null, ShowSelectedCard, slot.Active, _trade.Cards);
     }
+
+    // The overlay stays only while the chat stands still: any scroll of the list drops it.
+    private void FollowListScrolling()
+    {
+        if (_list is null && Node.FindAbove<QZ.Client.Features.Gangs.Chat.List.GangChatScroller>() is { } scroller)
+        {
+            _list = scroller.List;
+            _list.PositionChanged += ListScrolled;
+        }
+    }
+
+    private void ListScrolled(float position) => Deselect();
 
     private void Redraw()
     {

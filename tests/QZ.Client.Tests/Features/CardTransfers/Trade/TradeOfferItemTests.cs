@@ -178,6 +178,19 @@ public sealed class TradeOfferItemTests : GangChatTest
     }
 
     [Fact]
+    public async Task Scrolling_the_chat_drops_the_selection()
+    {
+        Taker();
+        ChatItemTradeView item = await Show([.. Enumerable.Range(1, 12).Select(i => (GangFeed)Line("m" + i, "c", "line " + i, 60 - i)), Offer()]);
+        Tap(item.ChatItemData.FirstGiveCards!.SelectButton);
+        Assert.Equal(2, item.SelectedCardId);
+        Scroller.List.NormalizedPosition = 0.5f;
+        Step(0.1, 3);
+        Assert.Equal(-1, item.SelectedCardId);
+        Assert.False(item.ChatItemData.SelectedCardHolder!.ActiveSelf);
+    }
+
+    [Fact]
     public async Task A_missing_card_says_why_and_selects_nothing()
     {
         Taker();
