@@ -7,7 +7,7 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "24b7fba7f86523f5343d3445c10b10f6649ae212954af89e202c325a0336b317",
+        ["DesktopGL"] = "56eab40d731ce0e0da219d1714e08fb67f8bedda5292536a99d218bde08f8660",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
         ["atlas_game_menu"] = "02a35c38a69b3b48f6d92d2abdfb5cfb81f65effc5ac8921abf50c4a2da51e6f",
         ["atlas_uihq"] = "bef00080149b4a815b9fd81a313c0be939602183dd56086c01864cc2287057e8",
@@ -111,7 +111,7 @@ internal static class PinnedHashes
         ["locale"] = "1f32e836d2c84a835294f609be0d4fbc57f42d888b07cd4a53510c181094dcc4",
         ["menus"] = "68bc7a4bc5d213b67bdc1840b28e831a35c3cb2e63fbbbad30ca37c447b59a2a",
         ["music"] = "7d2e6d8e9f03f6c3e955a76383846404bc0fe5f93cfd1f3c020ec905708eacb8",
-        ["sounds_common"] = "698961bcc26b5c6fc72a06cf5b2613e8b8c985c20cc9966d2d61e2da0647ed49",
+        ["sounds_common"] = "22752efe992fd91fc81c331396c3141c6c3fc1d4955db8e006fcc3b81023a7b8",
         ["sounds_lobby"] = "b3b60cb661132739811dc38b1d641cfcc01d0b809c8f34f1dee4a7e8003bb5e0",
         ["tutorial"] = "978203d02ca08ae1ceb61f7aeaf0c3616022434eb927a5c95c654db14d955573",
     };

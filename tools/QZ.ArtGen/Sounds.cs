@@ -169,6 +169,9 @@ internal static class Sounds
         effects.AddClip("ChatFriendlyInvite", Synth.Tune(Draw.Hash("ChatFriendlyInvite"), 3, 140, Synth.Wave.Triangle, 9000, bass: false));
         effects.AddClip("ChatSuccess", Synth.Tune(Draw.Hash("ChatSuccess"), 2, 110, Synth.Wave.Triangle, 10000, bass: false));
         effects.AddClip("ChatFailure", Synth.Effect(2, -7, 300, Synth.Wave.Square, 7000));
+
+        // A completed card trade: its popup opens on a short rising tune.
+        effects.AddClip("TradeCompleted", Synth.Tune(Draw.Hash("TradeCompleted"), 3, 120, Synth.Wave.Sine, 10000, bass: false));
     }
 
     // The shop: a tile's click and jump by its item type, a lootbox tile's click by its box (pitched by the box's

@@ -62,6 +62,9 @@ public sealed class ContainerTradeOfferState(IServiceProvider services) : ITrade
 /// <summary>The trade items' and popups' ports over the container, each service looked up when used.</summary>
 public sealed class ContainerTradePorts : ITradeItemPorts, ITradePopupPorts, ITradePopupOpener
 {
+    /// <summary>The cue the completed-trade popup opens on.</summary>
+    public const string TradeCompletedCue = "TradeCompleted";
+
     private readonly IServiceProvider _services;
     private readonly ContainerPorts _c;
 
@@ -164,7 +167,5 @@ public sealed class ContainerTradePorts : ITradeItemPorts, ITradePopupPorts, ITr
 
     public void PlayCardsAnimation(int amount, Vector3 from) => _c.Logger.Debug("Trade card particles not flown: no lobby particles here yet");
 
-    public void PlayTradeCompleted()
-    {
-    }
+    public void PlayTradeCompleted() => _c.Ui?.Services.Sounds?.Cue(TradeCompletedCue)?.Play(restartSequence: true, offset: 0f, overrideDelay: false);
 }
