@@ -191,6 +191,39 @@ public sealed class TradeOfferItemTests : GangChatTest
     }
 
     [Fact]
+    public async Task A_row_bound_to_another_offer_keeps_nothing_of_the_last_one()
+    {
+        Taker();
+        ChatItemTradeView item = await Show(Offer());
+        Tap(item.ChatItemData.ThirdGiveCards!.SelectButton);
+        Assert.Equal(4, item.SelectedCardId);
+
+        CardTransferGangFeed done = Offer("t2", GangData.Me, 2, 3);
+        done.Status = GangCardTransferStatus.Completed;
+        done.TradedCardId = 2;
+        item.InitView(null, new QZ.Client.Models.Social.Ports.GangFeedEntry(done));
+        ChatItemTradeData data = item.ChatItemData;
+        Assert.Equal((-1, false), (item.SelectedCardId, data.SelectedCardHolder!.ActiveSelf));
+        Assert.Equal(("Trade completed", "You"), (data.Title!.Text, data.RequesterName!.Text));
+        Assert.Equal((true, false, false), (data.FirstGiveCards!.Node.ActiveSelf, data.SecondGiveCards!.Node.ActiveSelf, data.ThirdGiveCards!.Node.ActiveSelf));
+        Assert.False(data.SecondOrTransform!.ActiveSelf);
+    }
+
+    [Fact]
+    public async Task Reaching_the_daily_limit_greys_the_offer_when_the_limits_change()
+    {
+        Taker();
+        ChatItemTradeView item = await Show(Offer());
+        Assert.True(item.ChatItemData.FirstGiveCards!.IsAcive);
+        _trade.TradeState.DailyCardTradesValue = 2;
+        ChatPorts.Environment!.Events.Async.Publish(new QZ.Client.Core.Events.CardTransferTradeLimitsUpdatedEvent());
+        F.Flows.MainThread.Drain();
+        Step(0.1, 2);
+        Assert.False(item.ChatItemData.FirstGiveCards.IsAcive);
+        Assert.Equal(TradeOfferRules.DailyLimitExceededKey, item.Look!.Reason(1));
+    }
+
+    [Fact]
     public async Task A_missing_card_says_why_and_selects_nothing()
     {
         Taker();
