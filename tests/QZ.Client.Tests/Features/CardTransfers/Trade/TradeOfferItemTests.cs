@@ -224,6 +224,22 @@ public sealed class TradeOfferItemTests : GangChatTest
     }
 
     [Fact]
+    public async Task The_overlay_info_opens_the_card_and_the_limit_button_shows_todays_trades()
+    {
+        Taker();
+        _trade.TradeState.DailyCardTradesValue = 1;
+        ChatItemTradeView item = await Show(Offer());
+        Tap(item.ChatItemData.SecondGiveCards!.SelectButton);
+        Tap(item.ChatItemData.SelectedCardInfoButton!);
+        Assert.Equal([3], _trade.CardInfos);
+        Assert.Equal(-1, item.SelectedCardId);
+
+        Tap(item.ChatItemData.DailyLimitsInfoButton!);
+        DailyTrades today = Assert.Single(_trade.Limits);
+        Assert.Equal(("1/2", true), (today.ValueText, today.SecondsToReset > 0));
+    }
+
+    [Fact]
     public async Task A_missing_card_says_why_and_selects_nothing()
     {
         Taker();
