@@ -157,6 +157,7 @@ public sealed class ClientHost : IDisposable
                 QZ.Client.Features.Lootboxes.Opening.LootboxOpeningScreens.AddLootboxOpening(shell.Templates, sp);
                 QZ.Client.Features.Gangs.Composition.GangScreens.AddGangScreens(shell.Templates, sp);
                 QZ.Client.Features.CardTransfers.Donation.CardTransferDonationScreens.AddCardTransferDonationScreens(shell.Templates, sp);
+                QZ.Client.Features.CardTransfers.Trade.CardTradeScreens.AddCardTradeScreens(shell.Templates, sp);
                 QZ.Client.Features.Lootboxes.Info.LootboxInfoScreens.AddLootboxInfoScreens(shell.Templates, sp);
                 QZ.Client.Features.Tutorial.Free.FreeTutorialTemplates.AddFreeTutorialView(shell.Templates, sp);
                 QZ.Client.Features.Lootboxes.LootboxPopupScreens.AddLootboxPopups(shell.Templates, sp);
@@ -184,6 +185,7 @@ public sealed class ClientHost : IDisposable
         QZ.Client.Features.AppShell.AppShellComposition.AddAppShell(services, dataFolder);
         QZ.Client.Features.Gangs.Composition.GangScreens.AddGangs(services);
         QZ.Client.Features.CardTransfers.Donation.CardTransferDonationScreens.AddCardTransferDonationScreens(services);
+        QZ.Client.Features.CardTransfers.Trade.CardTradeScreens.AddCardTrades(services);
         QZ.Client.Features.Lootboxes.LootboxesComposition.AddLootboxes(services);
         QZ.Client.Features.Tutorial.Controller.TutorialComposition.AddTutorial(services);
         QZ.Client.Features.Missions.MissionsComposition.AddMissions(services);

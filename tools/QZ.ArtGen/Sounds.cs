@@ -180,6 +180,9 @@ internal static class Sounds
         effects.AddClip("ChatFriendlyInvite", Synth.Tune(Draw.Hash("ChatFriendlyInvite"), 3, 140, Synth.Wave.Triangle, 9000, bass: false));
         effects.AddClip("ChatSuccess", Synth.Tune(Draw.Hash("ChatSuccess"), 2, 110, Synth.Wave.Triangle, 10000, bass: false));
         effects.AddClip("ChatFailure", Synth.Effect(2, -7, 300, Synth.Wave.Square, 7000));
+
+        // A completed card trade: its popup opens on a short rising tune.
+        effects.AddClip("TradeCompleted", Synth.Tune(Draw.Hash("TradeCompleted"), 3, 120, Synth.Wave.Sine, 10000, bass: false));
     }
 
     // Card donations: the coins of a donation counted up, a quick rising run of ticks.

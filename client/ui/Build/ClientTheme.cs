@@ -71,6 +71,7 @@ public static partial class ClientTheme
         ChatGiftStyles.Add(theme);
         CardRequestStyles.Add(theme);
         DonationStyles.Add(theme);
+        CardTradeStyles.Add(theme);
         ShopStyles.Add(theme);
         ChatStyles.Add(theme);
         WarTileStyles.Add(theme);

@@ -55,9 +55,27 @@ public sealed class ShellGangNotices : IGangNotices
         return Task.FromResult<IViewHandle?>(new ComponentHandle(badge));
     }
 
-    public Task<IViewHandle?> ShowTradeCompletedPopup(CardTransferGangFeed feed, bool showParticles) => _logged.ShowTradeCompletedPopup(feed, showParticles);
+    public async Task<IViewHandle?> ShowTradeCompletedPopup(CardTransferGangFeed feed, bool showParticles)
+    {
+        if (_services.GetService<CardTransfers.Trade.ITradePopupOpener>() is not { } trades)
+        {
+            return await _logged.ShowTradeCompletedPopup(feed, showParticles).ConfigureAwait(true);
+        }
 
-    public Task<IViewHandle?> ShowTradeCancelledPopup(int requestedCardId, int requestedCount) => _logged.ShowTradeCancelledPopup(requestedCardId, requestedCount);
+        await trades.ShowCompletedPopup(feed, showParticles).ConfigureAwait(true);
+        return null;
+    }
+
+    public async Task<IViewHandle?> ShowTradeCancelledPopup(int requestedCardId, int requestedCount)
+    {
+        if (_services.GetService<CardTransfers.Trade.ITradePopupOpener>() is not { } trades)
+        {
+            return await _logged.ShowTradeCancelledPopup(requestedCardId, requestedCount).ConfigureAwait(true);
+        }
+
+        await trades.ShowCancelledPopup(requestedCardId, requestedCount).ConfigureAwait(true);
+        return null;
+    }
 
     public Task<IViewHandle?> ShowFeedReplyBadge(MessageGangFeed reply)
     {

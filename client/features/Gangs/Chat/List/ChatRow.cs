@@ -57,4 +57,7 @@ public enum ChatRowKind
 
     /// <summary>A member's request for copies of a card.</summary>
     Donation = 12,
+
+    /// <summary>A member's trade offer.</summary>
+    Trade = 13,
 }

@@ -116,6 +116,8 @@ public sealed class GangChatScroller : Component, IGangChatList
                 return ChatRowKind.FriendlyMatch;
             case CardTransferGangFeed { CardTransferType: GangCardTransferType.Donation }:
                 return ChatRowKind.Donation;
+            case CardTransferGangFeed { CardTransferType: GangCardTransferType.Trade } when _ports.Trades is not null:
+                return ChatRowKind.Trade;
             case CardTransferGangFeed:
                 return ChatRowKind.Placeholder;
             default:
@@ -436,6 +438,7 @@ public sealed class GangChatScroller : Component, IGangChatList
             ChatRowKind.FriendlyMatch => ChatItemFriendlyMatchView.Create(_ui, parent, _ports),
             ChatRowKind.GangGift => ChatItemGangGiftView.Create(_ui, parent, _ports),
             ChatRowKind.Marker => ChatItemNewIndicationView.Create(_ui, parent, _ports),
+            ChatRowKind.Trade => CardTransfers.Trade.ChatItemTradeView.Create(_ui, parent, _ports, _ports.Trades!),
             _ => null,
         };
         if (view is null)

@@ -58,6 +58,7 @@ public sealed class ContainerGangChatPorts : IGangChatPorts
     public QZ.Client.Ui.Buttons.IUiSounds? Sounds =>
         _services.GetService<QZ.Platform.Scenes.World>() is { } world && QZ.Client.Ui.Controller.UIController.Of(world) is { } ui ? ui.Services.Sounds : null;
     public QZ.Client.Features.CardTransfers.Donation.IDonationPorts? Donations => _services.GetService<QZ.Client.Features.CardTransfers.Donation.IDonationPorts>();
+    public CardTransfers.Trade.ITradeItemPorts? Trades => _services.GetService<CardTransfers.Trade.ITradeItemPorts>();
     public IGangChatActionPorts Actions => _actions ??= _services.GetService<IGangChatActionPorts>() ?? new ContainerGangChatActionPorts(_services);
 
     public void Say(string key)

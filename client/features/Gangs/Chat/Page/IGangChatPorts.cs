@@ -59,4 +59,6 @@ public interface IGangChatPorts
     IGangChatActionPorts? Actions => null;
     /// <summary>What the donation request items read and start; none: they show the request and send nothing.</summary>
     QZ.Client.Features.CardTransfers.Donation.IDonationPorts? Donations => null;
+    /// <summary>What the trade offer items read and open; none: trade offers show as plain lines.</summary>
+    CardTransfers.Trade.ITradeItemPorts? Trades => null;
 }

@@ -46,6 +46,8 @@ internal sealed class FakeGangChatPorts(FakeGangPagePorts pages, UIController ui
 
     public float BadgeShiftDown { get; set; }
 
+    public QZ.Client.Features.CardTransfers.Trade.ITradeItemPorts? Trades { get; set; }
+
     public int MemberChatIndex(string? playerId) => playerId is not null && Slots.TryGetValue(playerId, out int slot) ? slot : -1;
 
     public string Localize(string key) => pages.Localize(key);

@@ -1,0 +1,171 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Battle.Input.Header;
+using QZ.Client.Core.Events;
+using QZ.Client.Features.Cards;
+using QZ.Client.Features.Cards.Composition;
+using QZ.Client.Features.Gangs.Controller;
+using QZ.Client.Features.Gangs.Feeds;
+using QZ.Client.Lobby.Interactives;
+using QZ.Client.Lobby.Match;
+using QZ.Client.Models.Player;
+using QZ.Client.Models.Social.Gang;
+using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
+using QZ.Common;
+using QZ.Common.Shared.API;
+using QZ.Common.Shared.API.Gang;
+
+namespace QZ.Client.Features.CardTransfers.Trade;
+
+/// <summary>The trade offer state over the container's models: missing models answer "not allowed".</summary>
+public sealed class ContainerTradeOfferState(IServiceProvider services) : ITradeOfferState
+{
+    private readonly ContainerGangTransferState _transfers = new(services);
+    private readonly ContainerPorts _c = new(services);
+
+    private PlayerInfoModel? Player => _c.Models?.PlayerInfoModel;
+
+    public DateTime ServerNow => _transfers.ServerNow;
+
+    public int BattleStage => _transfers.BattleStage;
+
+    public IReadOnlyList<GameModeStageInfo?>? BattleStages => _transfers.BattleStages;
+
+    public DateTime? DailyCardTransfersValueExpiryTime => Player?.DailyCardTransfersValueExpiryTime;
+
+    public int? DailyCardTradesValue => Player?.DailyCardTradesValue;
+
+    public DateTime? CardTransferAcceptMinTime => _c.Models?.Get<GangModel>(QZ.Client.Models.Repository.ModelSlot.GangModel)?.CardTransferAcceptMinTime;
+
+    public bool IsItMe(string? playerId) => _transfers.IsItMe(playerId);
+
+    public bool IsDonateDailyLimitReached() => _transfers.IsDonateDailyLimitReached();
+
+    public bool IsTradeDailyLimitReached() => _transfers.IsTradeDailyLimitReached();
+
+    public bool IsCardTransferAcceptTimeLock() => _transfers.IsCardTransferAcceptTimeLock();
+
+    public int? CardCount(int cardId) => _transfers.CardCount(cardId);
+
+    public CardRarity? RarityOf(int cardId) => _transfers.RarityOf(cardId);
+
+    public bool IsKnownCard(int cardId) => _c.Models?.GameEntitiesModel?.GetCard(cardId) is not null;
+
+    public bool IsMaxedOut(int cardId) =>
+        Player?.GetPlayerCard(cardId) is { } card && services.GetService<PlayerCardRules>() is { } rules && card.MaxedOut(rules);
+}
+
+/// <summary>The trade items' and popups' ports over the container, each service looked up when used.</summary>
+public sealed class ContainerTradePorts : ITradeItemPorts, ITradePopupPorts, ITradePopupOpener
+{
+    /// <summary>The cue the completed-trade popup opens on.</summary>
+    public const string TradeCompletedCue = "TradeCompleted";
+
+    private readonly IServiceProvider _services;
+    private readonly ContainerPorts _c;
+
+    public ContainerTradePorts(IServiceProvider services)
+    {
+        _services = services ?? throw new ArgumentNullException(nameof(services));
+        _c = new ContainerPorts(services);
+        State = new ContainerTradeOfferState(services);
+    }
+
+    public ITradeOfferState State { get; }
+
+    public ICardScreenPorts Cards => new ContainerCardScreenPorts(_services);
+
+    public string? PlayerId => _c.Models?.PlayerInfoModel?.PlayerId.Value;
+
+    private GangController? Gang => _services.GetService<GangController>();
+
+    public bool IsItMe(string? playerId) => State.IsItMe(playerId);
+
+    public string? Nickname(string? playerId) => Gang?.GetMemberByPlayerId(playerId)?.Nickname;
+
+    public Task<bool?> AskCancel()
+    {
+        var answer = new TaskCompletionSource<bool?>();
+        if (_c.Ui is not UIController ui)
+        {
+            answer.SetResult(null);
+            return answer.Task;
+        }
+
+        GenericActionPopup popup = GenericActionPopup.Show(ui, isCloseable: true);
+        popup.InitView(_c.Localize(ChatItemTradeView.CancelTitleKey), _c.Localize(ChatItemTradeView.CancelQuestionKey), a => answer.TrySetResult(a), yesNoQuestion: true);
+        return answer.Task;
+    }
+
+    public Task ShowAcceptPopup(PlayerCard get, PlayerCard give, int amount, Action confirmed)
+    {
+        if (_c.Ui is { } ui && ui.ShowScreen(TradeAcceptPopup.TemplateName, new TradeAcceptPopup(this)) is { } popup)
+        {
+            popup.InitView(get, give, confirmed, amount);
+        }
+
+        return Task.CompletedTask;
+    }
+
+    public Task ShowCompletedPopup(CardTransferGangFeed feed, bool showParticles)
+    {
+        if (_c.Ui is { } ui && ui.ShowScreen(TradeCompletedPopup.TemplateName, new TradeCompletedPopup(this)) is { } popup)
+        {
+            popup.InitView(feed, showParticles);
+        }
+
+        return Task.CompletedTask;
+    }
+
+    public Task ShowCancelledPopup(int cardId, int amount)
+    {
+        if (_c.Ui is { } ui && ui.ShowScreen(TradeCancelledPopup.TemplateName, new TradeCancelledPopup(this)) is { } popup)
+        {
+            popup.InitView(cardId, amount);
+        }
+
+        return Task.CompletedTask;
+    }
+
+    public void ShowCardInfo(int cardId) => (_services.GetService<ICardInfoPopup>() ?? new CardInfoOpener(_services)).ShowCardInfoPopup(cardId, false, false, GameFlag.None);
+
+    // Until the limit tooltip exists, the same figures as a floating text.
+    public void ShowDailyLimits(DailyTrades today) =>
+        ShowFloatingText(_c.Localize("gangCardRequestDailyTrades") + ": " + _c.Localize("gangCardRequestTradedValueWithParam", "value", today.ValueText));
+
+    public void ApplyAccepted(GangCardTransferAcceptResponse answer)
+    {
+        ArgumentNullException.ThrowIfNull(answer);
+        if (_c.Models?.PlayerInfoModel is not { } player)
+        {
+            return;
+        }
+
+        player.UpdateGold(answer.Gold);
+        player.XP.Value = answer.XP;
+        int level = player.Level.Value;
+        player.Level.Value = answer.Level;
+        if (answer.Level > level)
+        {
+            _c.Events?.Async.Publish(new LevelUpEvent(answer.XP, answer.Level));
+        }
+
+        player.HandleCardsUpdate(answer.CardUpdates);
+        player.DailyCardTransfersValueExpiryTime = answer.DailyCardTransfersValueExpiryTime;
+        player.DailyCardDonationsValue = answer.DailyCardDonationsValue;
+        player.DailyCardTradesValue = answer.DailyCardTradesValue;
+        _c.Events?.Async.Publish(new CardTransferTradeLimitsUpdatedEvent());
+    }
+
+    public void HandleCardTransferErrorReason(CardTransferErrorReason? reason) => Gang?.HandleCardTransferErrorReason(reason);
+
+    public void ShowFloatingText(string text) => _c.Ui?.DisplayFloatingTextMessage(text);
+
+    public void PlayCardsAnimation(int amount, Vector3 from) => _c.Logger.Debug("Trade card particles not flown: no lobby particles here yet");
+
+    public void PlayTradeCompleted() => _c.Ui?.Services.Sounds?.Cue(TradeCompletedCue)?.Play(restartSequence: true, offset: 0f, overrideDelay: false);
+}

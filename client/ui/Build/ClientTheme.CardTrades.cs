@@ -1,0 +1,19 @@
+using QZ.Platform.Graphics;
+using QZ.Platform.Ui.Build;
+
+namespace QZ.Client.Ui.Build;
+
+/// <summary>The looks of the gang chat's trade offers and trade popups; the colours are the flat fallback without the atlas.</summary>
+public static class CardTradeStyles
+{
+    public const string CompletedMark = "CardTradeCompleted";
+    public const string SelectedGlow = "CardTradeSelected";
+    public const string Separator = "CardTradeOr";
+
+    internal static void Add(Theme theme)
+    {
+        theme.FrameStyles[CompletedMark] = new FrameStyle("IconGangCheck", ColorRgba.FromHex(0x43A047));
+        theme.FrameStyles[SelectedGlow] = new FrameStyle("FramePanel", ColorRgba.FromHex(0x1E88E5));
+        theme.FrameStyles[Separator] = new FrameStyle("FramePanel", ColorRgba.FromHex(0x263238));
+    }
+}

@@ -1,0 +1,33 @@
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Features.CardTransfers.Trade;
+using QZ.Client.Features.Gangs.Chat.Page;
+using Xunit;
+
+namespace QZ.Client.Tests.Features.CardTransfers.Trade;
+
+public sealed class CardTradeScreensTests
+{
+    [Fact]
+    public void The_chat_finds_the_trade_ports_and_the_notices_the_popup_opener_once_registered()
+    {
+        var services = new ServiceCollection();
+        Assert.Null(new ContainerGangChatPorts(services.BuildServiceProvider()).Trades);
+
+        services.AddCardTrades();
+        using ServiceProvider provider = services.BuildServiceProvider();
+        ITradeItemPorts? trades = new ContainerGangChatPorts(provider).Trades;
+        Assert.IsType<ContainerTradePorts>(trades);
+        Assert.Same(trades, provider.GetService<ITradePopupOpener>());
+    }
+
+    [Fact]
+    public void Without_models_the_container_state_offers_nothing()
+    {
+        using ServiceProvider provider = new ServiceCollection().BuildServiceProvider();
+        var state = new ContainerTradeOfferState(provider);
+        Assert.True(state.IsItMe("anyone"));
+        Assert.True(state.IsCardTransferAcceptTimeLock());
+        Assert.False(state.IsKnownCard(1));
+        Assert.True(TradeOfferRules.IsDailyLimitReached(state));
+    }
+}
