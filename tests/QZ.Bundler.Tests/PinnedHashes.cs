@@ -7,7 +7,7 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "24b7fba7f86523f5343d3445c10b10f6649ae212954af89e202c325a0336b317",
+        ["DesktopGL"] = "af54dc02d580101edf1030ea94e58f3ac920b7df8558705b298df97798a0a471",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
         ["atlas_game_menu"] = "02a35c38a69b3b48f6d92d2abdfb5cfb81f65effc5ac8921abf50c4a2da51e6f",
         ["atlas_uihq"] = "bef00080149b4a815b9fd81a313c0be939602183dd56086c01864cc2287057e8",
@@ -108,7 +108,7 @@ internal static class PinnedHashes
         ["gameboard_tutorialraid_3"] = "e85620709de2c1910524df07f8072c97f2523a0cc071d2dbf4fb0e609d04db2b",
         ["gameboard_tutorialraid_4"] = "33a486b58a40863398cf2f939fdc94490d8a029066aef6c4976668a707aa2053",
         ["gameboard_tutorialraid_5"] = "a6eff4ed425c81bde8d83dc58cd0062ddf95863b040d140ffc98a9ea610709be",
-        ["locale"] = "1f32e836d2c84a835294f609be0d4fbc57f42d888b07cd4a53510c181094dcc4",
+        ["locale"] = "a3621c4df2db3d5d12fdf30533df61c1655c1b63960849e34ccddc569a9a9083",
         ["menus"] = "68bc7a4bc5d213b67bdc1840b28e831a35c3cb2e63fbbbad30ca37c447b59a2a",
         ["music"] = "7d2e6d8e9f03f6c3e955a76383846404bc0fe5f93cfd1f3c020ec905708eacb8",
         ["sounds_common"] = "698961bcc26b5c6fc72a06cf5b2613e8b8c985c20cc9966d2d61e2da0647ed49",
