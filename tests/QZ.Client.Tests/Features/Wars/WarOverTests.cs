@@ -124,6 +124,23 @@ public sealed class WarOverTests : ClientScreenTest
         return popup;
     }
 
+    // The anthem is the winning country's, loaded before the popup is drawn; a lost war loads and plays none.
+    [Theory]
+    [InlineData(true, "FR")]
+    [InlineData(false, null)]
+    public async Task Only_a_won_war_loads_and_plays_the_anthem_of_the_player_s_country(bool won, string? anthem)
+    {
+        WarOverPopup popup = (await Controller.ShowScreen<WarOverPopup>(WarOverPopup.TemplateName))!;
+        EndOfWar end = End(frWins: won, goldAdded: 700, gemsAdded: null);
+
+        await popup.LoadAnthem(end);
+        popup.InitView(end);
+
+        string?[] expected = anthem is null ? [] : [anthem];
+        Assert.Equal(expected, _ports.LoadedAnthems);
+        Assert.Equal(expected, _ports.Anthems);
+    }
+
     [Fact]
     public async Task A_won_war_plays_the_winner_then_the_crowd_raises_its_league_and_flies_the_pay_in()
     {
@@ -232,7 +249,21 @@ public sealed class WarOverTests : ClientScreenTest
 
         public void PlaySound(string cue) => Cues.Add(cue);
 
-        public TimeSpan? PlayWinnerSound(string? countryCode) => WinnerClip;
+        public List<string?> Anthems { get; } = [];
+
+        public TimeSpan? PlayWinnerSound(string? countryCode)
+        {
+            Anthems.Add(countryCode);
+            return WinnerClip;
+        }
+
+        public List<string?> LoadedAnthems { get; } = [];
+
+        public Task LoadAnthem(string? countryCode)
+        {
+            LoadedAnthems.Add(countryCode);
+            return Task.CompletedTask;
+        }
 
         public void FadeOutSounds(float seconds)
         {

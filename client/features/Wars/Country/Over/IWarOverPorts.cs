@@ -44,6 +44,9 @@ public interface IWarOverPorts
     /// <summary>The country's anthem, else the winner's own clip; the length of what started, none when nothing did.</summary>
     TimeSpan? PlayWinnerSound(string? countryCode);
 
+    /// <summary>Loads the country's anthem from the locale bundle, so that the winner's sound finds it; never throws.</summary>
+    System.Threading.Tasks.Task LoadAnthem(string? countryCode) => System.Threading.Tasks.Task.CompletedTask;
+
     void FadeOutSounds(float seconds);
 
     /// <summary>Gold or gems flying from a node into the economy bar; <paramref name="done"/> runs when they land.</summary>

@@ -171,6 +171,13 @@ public sealed class WarOverPopup : PanelPopup
         InitView(null);
     }
 
+    /// <summary>Before <see cref="InitView(EndOfWar?)"/>: loads the anthem of the country that won, on the left, so it can play.</summary>
+    public System.Threading.Tasks.Task LoadAnthem(EndOfWar? endOfWar)
+    {
+        WarOverSides sides = WarOverSides.Of(endOfWar?.WarInfo?.WarCountriesInfo, _ports.PlayerCountryCode, _isViewOnly);
+        return sides.Won && !_isViewOnly ? _ports.LoadAnthem(sides.Left?.CountryCode) : System.Threading.Tasks.Task.CompletedTask;
+    }
+
     public void InitView(EndOfWar? endOfWar)
     {
         _endOfWar = endOfWar;
