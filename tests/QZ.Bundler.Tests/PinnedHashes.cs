@@ -7,13 +7,13 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "af54dc02d580101edf1030ea94e58f3ac920b7df8558705b298df97798a0a471",
+        ["DesktopGL"] = "3925b63be27a960f5171fd8b59db234d83fa4bfb815e0f25380ab290c29417ce",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
         ["atlas_game_menu"] = "02a35c38a69b3b48f6d92d2abdfb5cfb81f65effc5ac8921abf50c4a2da51e6f",
-        ["atlas_uihq"] = "bef00080149b4a815b9fd81a313c0be939602183dd56086c01864cc2287057e8",
+        ["atlas_uihq"] = "f4f11bee6a4327f48894e2624ef9b92aa36407ad36e9d4f22656fe7ed0c59683",
         ["atlas_uihq_esportsapp"] = "2f952e3e779c40a8ecc27ce59772a6a8682e80f1db77e9e32f9f29012d35c7e4",
         ["atlas_uihq_freeapp"] = "ee95fadcdf86dcee39c14a85e76d2b71590e6e455472acf6304b8fbff6f822f3",
-        ["atlas_uilq"] = "709d859fa30e533f9e4127b89a9e7ea656bed2d0af9f3d822c8bc9f7b5086304",
+        ["atlas_uilq"] = "c7aa3fdf486ee93e89fc13db498a9dc29e77be6390cce4551c40a11726c2c774",
         ["atlas_uilq_esportsapp"] = "226c4d4a9c451cd12891e363e1d79e1b6926c767c4c0d00957889313cb6cc289",
         ["atlas_uilq_freeapp"] = "f5f2406a271af87d825a3417c18d70e22d6993937a4493ee99233794fec12a60",
         ["battle_hand"] = "4cfde6bd168af640ae5d80d25545226f52295e0195521762dd4a5f7936c515a5",

@@ -114,6 +114,7 @@ internal static class UiArt
         EsportsBarsArt.AddTo(a, scale);
         WarTileArt.AddTo(a, scale);
         SitAndGoStatusArt.AddTo(a, scale);
+        WarScreenArt.AddTo(a, scale);
         return a;
     }
 

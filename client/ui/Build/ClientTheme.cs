@@ -72,6 +72,7 @@ public static partial class ClientTheme
         ShopStyles.Add(theme);
         ChatStyles.Add(theme);
         WarTileStyles.Add(theme);
+        WarScreenStyles.Add(theme);
         SitAndGoStatusStyles.Add(theme);
         AddTutorialStyles(theme);
         if (art is not null)

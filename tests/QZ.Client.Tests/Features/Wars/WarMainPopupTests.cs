@@ -26,7 +26,7 @@ namespace QZ.Client.Tests.Features.Wars;
 /// <summary>The country war screen over a real war model and the served English texts: its looks, counters, flags, matching and buying.</summary>
 public sealed class WarMainPopupTests : ClientScreenTest, IDisposable
 {
-    private static readonly DateTime NOW = new(2026, 5, 1, 12, 0, 0, DateTimeKind.Utc);
+    internal static readonly DateTime NOW = new(2026, 5, 1, 12, 0, 0, DateTimeKind.Utc);
     private readonly ModelsFixture _f;
     private readonly FakePorts _ports;
 
@@ -76,7 +76,7 @@ public sealed class WarMainPopupTests : ClientScreenTest, IDisposable
     }
 
     /// <summary>A war of FR against DE, in the phase that <paramref name="toStart"/> and <paramref name="toEnd"/> seconds give.</summary>
-    private static WarInfo War(double toStart, double toEnd, PlayerWarInfo? player, int? frScore = 1234, int? deScore = 987) => new()
+    internal static WarInfo War(double toStart, double toEnd, PlayerWarInfo? player, int? frScore = 1234, int? deScore = 987) => new()
     {
         WarDetails = new WarDetails
         {
@@ -120,6 +120,51 @@ public sealed class WarMainPopupTests : ClientScreenTest, IDisposable
         // The track scrolls a frame after it is built.
         Step(0.02, 2);
         return popup;
+    }
+
+    // Each reward part of a step has its own picture; a step that names a medal and a lootbox shows neither at rest.
+    [Theory]
+    [InlineData(1, true, false, false, true, false, "coins")]
+    [InlineData(2, true, true, false, false, false, "medal")]
+    [InlineData(3, true, false, true, false, true, "lootbox and gems")]
+    [InlineData(4, true, false, false, false, false, "medal and lootbox")]
+    [InlineData(6, false, false, false, false, false, "no reward")]
+    public async Task A_track_step_shows_a_picture_for_each_part_of_its_reward(int step, bool holder, bool medal, bool lootbox, bool coins, bool gem, string @case)
+    {
+        WarInfo war = War(toStart: -3600, toEnd: 7200, new PlayerWarInfo { Lives = 3, Wins = 0 });
+        war.WarConfigInfo!.WarRewards =
+        [
+            new WarRewardInfo { WinCount = 1, Gold = 50 },
+            new WarRewardInfo { WinCount = 2, BadgeId = 1 },
+            new WarRewardInfo { WinCount = 3, LootboxType = QZ.Common.LootboxType.Silver, Gems = 5 },
+            new WarRewardInfo { WinCount = 4, BadgeId = 1, LootboxType = QZ.Common.LootboxType.Gold },
+        ];
+        await Model(war);
+        WarMainPopup popup = await Show();
+
+        WarProgressItem item = popup.ProgressItemList[step - 1];
+        Assert.True((holder, medal, lootbox, coins, gem) == (item.RewardHolder.ActiveSelf, item.MedalImage.Node.ActiveSelf, item.LootboxImage.Node.ActiveSelf, item.CoinImage.Node.ActiveSelf, item.GemImage.Node.ActiveSelf), @case);
+        if (medal)
+        {
+            Assert.Same(_ports.Medal, item.MedalImage.Sprite);
+        }
+
+        if (lootbox)
+        {
+            Assert.Same(_ports.Lootbox, item.LootboxImage.Sprite);
+        }
+
+        // The reward flies from its coins, else its gem, else its lootbox, else its medal.
+        Assert.Same(coins ? item.CoinImage : gem ? item.GemImage : item.Reward.LootboxType.HasValue ? item.LootboxImage : item.MedalImage, item.RewardImage);
+    }
+
+    [Fact]
+    public async Task On_the_design_shape_a_view_only_screen_keeps_its_parts_where_they_are()
+    {
+        _ports.AspectRatio = new QZ.Client.Ui.Widgets.AspectRatioController(1080, 1920, () => (1080, 1920), () => new QZ.Platform.Graphics.RectF(0f, 0f, 1080f, 1920f), null, Log, new QZ.Client.Ui.Widgets.AspectRatioOffsets(HighRatioScreenTopDiff: 40));
+        WarMainPopup popup = await Show(War(toStart: -3600, toEnd: 7200, new PlayerWarInfo { Lives = 2, Wins = 1, Flags = 3 }));
+
+        Assert.Equal(0f, popup.DataHolder.OffsetMax.Y);
     }
 
     [Fact]
@@ -335,8 +380,10 @@ public sealed class WarMainPopupTests : ClientScreenTest, IDisposable
         Assert.Equal("The war is about to end: no more battles", LastToast);
     }
 
-    private sealed class FakePorts(FlowEnvironment environment, Func<DateTime> now) : IWarScreenPorts
+    internal sealed class FakePorts(FlowEnvironment environment, Func<DateTime> now) : IWarScreenPorts
     {
+        public QZ.Client.Ui.Widgets.AspectRatioController? AspectRatio { get; set; }
+
         public WarModel? Wars { get; set; }
 
         public FlowEnvironment? Environment => environment;
@@ -378,6 +425,14 @@ public sealed class WarMainPopupTests : ClientScreenTest, IDisposable
         public string Duration(int seconds) => (seconds / 60) + "m " + (seconds % 60) + "s";
 
         public Task<Sprite?> Flag(string? countryCode) => Task.FromResult<Sprite?>(null);
+
+        public Sprite? Medal { get; } = new(Texture.Solid(8, 8, QZ.Platform.Graphics.ColorRgba.FromHex(0xFFCD3C)));
+
+        public Sprite? Lootbox { get; } = new(Texture.Solid(8, 8, QZ.Platform.Graphics.ColorRgba.FromHex(0x784828)));
+
+        public Sprite? MedalImage(int badgeId) => badgeId == 1 ? Medal : null;
+
+        public Sprite? BigLootbox(QZ.Common.LootboxType type) => Lootbox;
 
         public void PlaySound(string cue) => Cues.Add(cue);
 
