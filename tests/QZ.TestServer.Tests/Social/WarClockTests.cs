@@ -81,6 +81,15 @@ public sealed class WarClockTests : IAsyncLifetime
         }
     }
 
+    // The screens name both sides by their "country" text: a rival without one shows its missing key.
+    [Theory]
+    [InlineData(SocialFixture.RIVAL_COUNTRY)]
+    [InlineData(SocialFixture.SPARE_RIVAL_COUNTRY)]
+    public void The_rival_countries_have_a_served_name(string code)
+    {
+        Assert.Contains(ScreenTexts.All, t => t.Key == "country" + code && t.Value.Length > 0);
+    }
+
     // A player of the fixture's rival country fights the spare rival: both sides stay real countries.
     [Theory]
     [InlineData("GB", SocialFixture.RIVAL_COUNTRY)]
