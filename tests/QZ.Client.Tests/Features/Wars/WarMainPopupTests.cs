@@ -275,6 +275,12 @@ public sealed class WarMainPopupTests : ClientScreenTest, IDisposable
         Step(0.1, 25);
         WarProgressItem item = popup.ProgressItemList[4];
         Assert.True(item.Tooltip.ActiveSelf);
+
+        // The offer stands clear of the step's square and reward, inside the track's visible band.
+        QZ.Platform.Graphics.RectF offer = WorldRect(item.Tooltip);
+        Assert.False(Intersects(offer, WorldRect(item.DoneSquare)), "the offer covers the step's square");
+        Assert.False(Intersects(offer, WorldRect(item.RewardHolder)), "the offer covers the step's reward");
+        Assert.True(Inside(offer, WorldRect(popup.ProgressBlock)), "the offer leaves the track");
         Tap(item.CollectButton);
         Step(0.02);
         Assert.True(popup.IsRewardPlaying);
@@ -379,6 +385,21 @@ public sealed class WarMainPopupTests : ClientScreenTest, IDisposable
         Step();
         Assert.Equal("The war is about to end: no more battles", LastToast);
     }
+
+    private static QZ.Platform.Graphics.RectF WorldRect(Node node)
+    {
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        node.Get<QZ.Platform.Ui.UiRect>()!.GetWorldCorners(corners);
+        System.Numerics.Vector3[] all = corners.ToArray();
+        float minX = all.Min(c => c.X), maxX = all.Max(c => c.X), minY = all.Min(c => c.Y), maxY = all.Max(c => c.Y);
+        return new QZ.Platform.Graphics.RectF(minX, minY, maxX - minX, maxY - minY);
+    }
+
+    private static bool Intersects(QZ.Platform.Graphics.RectF a, QZ.Platform.Graphics.RectF b) =>
+        a.X < b.Right - 0.5f && b.X < a.Right - 0.5f && a.Y < b.Bottom - 0.5f && b.Y < a.Bottom - 0.5f;
+
+    private static bool Inside(QZ.Platform.Graphics.RectF inner, QZ.Platform.Graphics.RectF outer) =>
+        inner.X >= outer.X - 0.5f && inner.Right <= outer.Right + 0.5f && inner.Y >= outer.Y - 0.5f && inner.Bottom <= outer.Bottom + 0.5f;
 
     internal sealed class FakePorts(FlowEnvironment environment, Func<DateTime> now) : IWarScreenPorts
     {

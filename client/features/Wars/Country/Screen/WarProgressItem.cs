@@ -90,7 +90,8 @@ public sealed class WarProgressItem
         item.CoinImage = RewardPart(ui, item.RewardHolder, "Coin", Anchor.BottomLeft, new Vector2(48f, 48f), new Vector2(6f, 6f), "CoinIcon");
         item.GemImage = RewardPart(ui, item.RewardHolder, "Gem", Anchor.BottomRight, new Vector2(48f, 48f), new Vector2(-6f, 6f), "GemIcon");
         item.RewardDoneMark = ui.Frame(item.RewardHolder, "DoneMark", Anchor.TopRight, new Vector2(36f, 36f), new Vector2(10f, 10f), WarScreenStyles.StepCheck).Node;
-        item.Tooltip = ui.Frame(node, "RewardTooltip", Anchor.Bottom, new Vector2(150f, 80f), new Vector2(0f, 100f), WarScreenStyles.RewardPlate).Node;
+        // Below the step, clear of its square and its reward: the track leaves room under its items.
+        item.Tooltip = ui.Frame(node, "RewardTooltip", Anchor.Bottom, new Vector2(150f, 56f), new Vector2(0f, -58f), WarScreenStyles.RewardPlate).Node;
         item.CollectButton = ui.Button(item.Tooltip, "Collect", Anchor.Stretch, Vector2.Zero, Vector2.Zero, collectText);
         item.CollectButton.Clicked += item.OnCollectRewardClicked;
         item.Tooltip.SetActive(false);
