@@ -159,6 +159,21 @@ public sealed class WarMainPopupTests : ClientScreenTest, IDisposable
     }
 
     [Fact]
+    public async Task My_country_s_flag_stands_on_my_side_the_flying_flags_and_the_collected_flags_and_the_rival_s_on_its_side()
+    {
+        Sprite fr = new(Texture.Solid(6, 4, QZ.Platform.Graphics.ColorRgba.FromHex(0x0055A4))), de = new(Texture.Solid(6, 4, QZ.Platform.Graphics.ColorRgba.FromHex(0xDD0000)));
+        _ports.Flags["FR"] = fr;
+        _ports.Flags["DE"] = de;
+        await Model(War(toStart: -3600, toEnd: 7200, new PlayerWarInfo { Lives = 2, Wins = 1, Flags = 3 }));
+        WarMainPopup popup = await Show();
+
+        Assert.Same(fr, popup.MyCountry.Flag.Sprite);
+        Assert.All(popup.FlyingFlags, f => Assert.Same(fr, f.Sprite));
+        Assert.Same(fr, popup.FlagsTarget.Get<QZ.Platform.Ui.UiImage>()!.Sprite);
+        Assert.Same(de, popup.RivalCountry.Flag.Sprite);
+    }
+
+    [Fact]
     public async Task On_the_design_shape_a_view_only_screen_keeps_its_parts_where_they_are()
     {
         _ports.AspectRatio = new QZ.Client.Ui.Widgets.AspectRatioController(1080, 1920, () => (1080, 1920), () => new QZ.Platform.Graphics.RectF(0f, 0f, 1080f, 1920f), null, Log, new QZ.Client.Ui.Widgets.AspectRatioOffsets(HighRatioScreenTopDiff: 40));
@@ -445,7 +460,9 @@ public sealed class WarMainPopupTests : ClientScreenTest, IDisposable
 
         public string Duration(int seconds) => (seconds / 60) + "m " + (seconds % 60) + "s";
 
-        public Task<Sprite?> Flag(string? countryCode) => Task.FromResult<Sprite?>(null);
+        public Dictionary<string, Sprite> Flags { get; } = new(StringComparer.Ordinal);
+
+        public Task<Sprite?> Flag(string? countryCode) => Task.FromResult<Sprite?>(countryCode is not null && Flags.TryGetValue(countryCode, out Sprite? flag) ? flag : null);
 
         public Sprite? Medal { get; } = new(Texture.Solid(8, 8, QZ.Platform.Graphics.ColorRgba.FromHex(0xFFCD3C)));
 

@@ -318,6 +318,12 @@ public sealed partial class WarMainPopup : PanelPopup
             {
                 flying.Sprite = my;
             }
+
+            // The flags the player collected are the country's own.
+            if (FlagsTarget.Get<UiImage>() is { } collected)
+            {
+                collected.Sprite = my;
+            }
         }
 
         if (await _ports.Flag(rival).ConfigureAwait(true) is { } other && !IsDestroyed)
