@@ -142,6 +142,22 @@ public sealed class WarOverTests : ClientScreenTest
     }
 
     [Fact]
+    public async Task The_sides_wear_their_badge_flags_and_the_player_block_the_left_country_s_side_flag()
+    {
+        Sprite Solid(uint rgb) => new(QZ.Platform.Rendering.Texture.Solid(6, 4, QZ.Platform.Graphics.ColorRgba.FromHex(rgb)));
+        _ports.BadgeFlags["FR"] = Solid(0x0055A4);
+        _ports.BadgeFlags["DE"] = Solid(0xDD0000);
+        _ports.SideFlags["FR"] = Solid(0x002654);
+        _ports.SideFlags["DE"] = Solid(0xFFCE00);
+
+        WarOverPopup popup = await Show(End(frWins: false, goldAdded: null, gemsAdded: null));
+
+        Assert.Same(_ports.BadgeFlags["FR"], popup.Left.Flag.Sprite);
+        Assert.Same(_ports.BadgeFlags["DE"], popup.Right.Flag.Sprite);
+        Assert.Same(_ports.SideFlags["FR"], popup.SideFlag.Sprite);
+    }
+
+    [Fact]
     public async Task A_won_war_plays_the_winner_then_the_crowd_raises_its_league_and_flies_the_pay_in()
     {
         _ports.WinnerClip = TimeSpan.FromSeconds(4);
@@ -237,7 +253,13 @@ public sealed class WarOverTests : ClientScreenTest
 
         public string CountryName(string? countryCode) => GangEnglish.Text("country" + countryCode);
 
-        public Task<Sprite?> Flag(string? countryCode) => Task.FromResult<Sprite?>(null);
+        public Dictionary<string, Sprite> SideFlags { get; } = new(StringComparer.Ordinal);
+
+        public Dictionary<string, Sprite> BadgeFlags { get; } = new(StringComparer.Ordinal);
+
+        public Task<Sprite?> Flag(string? countryCode) => Task.FromResult<Sprite?>(countryCode is not null && SideFlags.TryGetValue(countryCode, out Sprite? f) ? f : null);
+
+        public Task<Sprite?> BadgeFlag(string? countryCode) => Task.FromResult<Sprite?>(countryCode is not null && BadgeFlags.TryGetValue(countryCode, out Sprite? f) ? f : null);
 
         public string? LeagueKey(int leagueId) => leagueId switch { 1 => "Bronze", 2 => "Silver", 3 => "Gold", _ => null };
 

@@ -62,6 +62,9 @@ public sealed class ContainerWarOverPorts : IWarOverPorts
 
     public Task<Sprite?> Flag(string? countryCode) => _screen.Flag(countryCode);
 
+    public Task<Sprite?> BadgeFlag(string? countryCode) =>
+        !string.IsNullOrEmpty(countryCode) && Resources is { } resources ? resources.GetBadgeFlag(countryCode) : Task.FromResult<Sprite?>(null);
+
     public string? LeagueKey(int leagueId) => Wars?.GetLeagueResourceKey(leagueId);
 
     public Sprite? LeagueBadge(string? resourceKey) => string.IsNullOrEmpty(resourceKey) ? null : Graphics?.GetWarLeagueBadgeByResourceKey(resourceKey);

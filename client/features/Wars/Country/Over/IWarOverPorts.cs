@@ -28,6 +28,9 @@ public interface IWarOverPorts
 
     Task<Sprite?> Flag(string? countryCode);
 
+    /// <summary>A country's badge flag (the default country's for one without art); none while the art is not loaded.</summary>
+    Task<Sprite?> BadgeFlag(string? countryCode) => Flag(countryCode);
+
     /// <summary>A league's resource key; none for a league the configuration lacks.</summary>
     string? LeagueKey(int leagueId);
 
