@@ -132,11 +132,8 @@ public sealed class ServiceLobbyPagePorts : ILobbyPagePorts
 
     public string CountryName(string upperCaseCode) => _c.Localization?.CountryLocalization(upperCaseCode) ?? upperCaseCode;
 
-    // The program holds its resource controller in the start-up scene rather than as a service.
     public async Task<Sprite?> LoadFlag(string? countryCode) =>
-        countryCode is { Length: > 0 } && (Get<ResourceController>() ?? Get<QZ.Client.App.Startup.BundleStartupResources>()?.CurrentScene?.Controller) is { } resources
-            ? await resources.GetBadgeFlag(countryCode).ConfigureAwait(true)
-            : null;
+        countryCode is { Length: > 0 } && Get<ResourceController>() is { } resources ? await resources.GetBadgeFlag(countryCode).ConfigureAwait(true) : null;
 
     public bool IsGameAllowed(bool displayInformativePopup) => Get<AuthorizationCenter>()?.IsGameAllowed(displayInformativePopup) ?? true;
 
