@@ -108,7 +108,7 @@ internal static class PinnedHashes
         ["gameboard_tutorialraid_3"] = "e85620709de2c1910524df07f8072c97f2523a0cc071d2dbf4fb0e609d04db2b",
         ["gameboard_tutorialraid_4"] = "33a486b58a40863398cf2f939fdc94490d8a029066aef6c4976668a707aa2053",
         ["gameboard_tutorialraid_5"] = "a6eff4ed425c81bde8d83dc58cd0062ddf95863b040d140ffc98a9ea610709be",
-        ["locale"] = "1f32e836d2c84a835294f609be0d4fbc57f42d888b07cd4a53510c181094dcc4",
+        ["locale"] = "a3621c4df2db3d5d12fdf30533df61c1655c1b63960849e34ccddc569a9a9083",
         ["menus"] = "68bc7a4bc5d213b67bdc1840b28e831a35c3cb2e63fbbbad30ca37c447b59a2a",
         ["music"] = "7d2e6d8e9f03f6c3e955a76383846404bc0fe5f93cfd1f3c020ec905708eacb8",
         ["sounds_common"] = "fa6a6144b809c87f45c70ba776a4d778f6973b1d13256356c4fe4d773d001f9b",

@@ -150,7 +150,9 @@ internal sealed class GameSeat
             BotDeckType.Random => DeckOf(content, content.Decks[Random.Shared.Next(content.Decks.Count)].Name),
             _ => DeckOf(content, computerDeck),
         };
-        return new GameSeat(index, "bot-" + Guid.NewGuid().ToString("N")[..12], BotName, BotCountry, null, cards)
+        // In a country war the computer stands in for a player of the rival country.
+        string country = rule.Mode == GameMode.War && opponent?.War?.Rival is { Length: > 0 } rival ? rival : BotCountry;
+        return new GameSeat(index, "bot-" + Guid.NewGuid().ToString("N")[..12], BotName, country, null, cards)
         {
             Role = role,
             Level = rule.ComputerLevel,

@@ -65,7 +65,8 @@ public sealed partial class SocialDesk : IModeKeeper
                     : joined.Lives <= 0 ? "no lives left"
                     : joined.Wins >= rules.MaxWins ? "the war's wins are all won"
                     : null;
-                return refusal is null ? new WarEntry(details.WarId!, account.CountryCode) : null;
+                string? rival = war.WarCountriesInfo?.Find(c => c is not null && c.CountryCode != account.CountryCode)?.CountryCode;
+                return refusal is null ? new WarEntry(details.WarId!, account.CountryCode, rival) : null;
             }
 
             GangWarInfo gangWar = GangWar();

@@ -279,7 +279,8 @@ public sealed partial class SocialDesk
     }
 
     // Under the gate: a player fights for its own country, whichever countries the fixture's war names; the first
-    // side takes the player's country when neither is it.
+    // side takes the player's country when neither is it. A player of the rival country fights the spare rival, so
+    // the other side is always a real country.
     private static void OwnSide(PlayerState player)
     {
         if (player.Account?.CountryCode is not { Length: > 0 } code || player.War.WarCountriesInfo is not [{ } first, ..] countries)
@@ -287,10 +288,18 @@ public sealed partial class SocialDesk
             return;
         }
 
-        if (!countries.Exists(c => c?.CountryCode == code))
+        if (countries.Exists(c => c?.CountryCode == code))
         {
-            first.CountryCode = code;
+            if (first.CountryCode != code && code == SocialFixture.RIVAL_COUNTRY && countries is [_, { } rival, ..])
+            {
+                rival.CountryCode = SocialFixture.SPARE_RIVAL_COUNTRY;
+                first.CountryCode = code;
+            }
+
+            return;
         }
+
+        first.CountryCode = code;
     }
 
     private static WarCountryInfo? SideOf(PlayerState player, WarInfo war)

@@ -47,6 +47,12 @@ public static class SocialFixture
     public const string WAR_ID = "war-1";
     public const string OTHER_WAR_ID = "war-0";
     public const string GANG_WAR_ID = "gang-war-1";
+
+    /// <summary>The country the fixture's war is fought against: one with a name text and flags in the client.</summary>
+    public const string RIVAL_COUNTRY = "DE";
+
+    /// <summary>The rival a player of <see cref="RIVAL_COUNTRY"/> fights instead.</summary>
+    public const string SPARE_RIVAL_COUNTRY = "IL";
     public const int LIVES_GEMS_COST = 20;
 
     /// <summary>The war season running now (the configuration's second); the one before it has ended.</summary>
@@ -234,7 +240,7 @@ public static class SocialFixture
         WarCountriesInfo =
         [
             new WarCountryInfo { CountryCode = "ZZ", Alives = 10, TotalPlayers = 12, Score = 30, StartWarLeagueId = 2, StartRank = 100 },
-            new WarCountryInfo { CountryCode = "YY", Alives = 9, TotalPlayers = 11, Score = 25, StartWarLeagueId = 2, StartRank = 95 },
+            new WarCountryInfo { CountryCode = RIVAL_COUNTRY, Alives = 9, TotalPlayers = 11, Score = 25, StartWarLeagueId = 2, StartRank = 95 },
         ],
         WarConfigInfo = new WarConfigInfo
         {

@@ -12,8 +12,11 @@ internal static class FlagArt
     /// <summary>The default locale code, in the upper case the asset names use.</summary>
     public const string DefaultCode = "TAVRIN";
 
-    /// <summary>The countries the art covers; the server's country list marks these as supported.</summary>
-    public static readonly string[] Countries = ["AT", "BE", "DE", "DK", "FR", "IE", "IT", "JP", "NL", "PL", "SE", "UA"];
+    /// <summary>
+    /// The countries the art covers. Every country the server's list marks as client-supported must be here: the
+    /// client takes such a country's own assets and finds no default to stand in for a missing one.
+    /// </summary>
+    public static readonly string[] Countries = ["AT", "BE", "DE", "DK", "FR", "IE", "IL", "IT", "JP", "NL", "PL", "SE", "UA", "US"];
 
     public static string[] Codes => [.. Countries, DefaultCode];
 
@@ -57,12 +60,14 @@ internal static class FlagArt
         "DK" => ([new(200, 16, 46), new(255, 255, 255)], false, "cross"),
         "FR" => ([new(0, 85, 164), new(255, 255, 255), new(239, 65, 53)], true, "stripes"),
         "IE" => ([new(22, 155, 98), new(255, 255, 255), new(255, 136, 62)], true, "stripes"),
+        "IL" => ([new(255, 255, 255), new(0, 56, 184)], false, "bands"),
         "IT" => ([new(0, 146, 70), new(255, 255, 255), new(206, 43, 55)], true, "stripes"),
         "JP" => ([new(255, 255, 255), new(188, 0, 45)], false, "disc"),
         "NL" => ([new(174, 28, 40), new(255, 255, 255), new(33, 70, 139)], false, "stripes"),
         "PL" => ([new(255, 255, 255), new(220, 20, 60)], false, "stripes"),
         "SE" => ([new(0, 106, 167), new(254, 204, 0)], false, "cross"),
         "UA" => ([new(0, 87, 183), new(255, 215, 0)], false, "stripes"),
+        "US" => ([new(178, 34, 52), new(255, 255, 255), new(60, 59, 110)], false, "canton"),
         _ => ([new(20, 120, 130), new(240, 190, 60)], false, "star"),
     };
 
@@ -101,6 +106,47 @@ internal static class FlagArt
                 }
 
                 break;
+            case "bands":
+                using (SKPaint p = Draw.Fill(stripes[1]))
+                {
+                    float band = r.Height / 8f;
+                    c.DrawRect(new SKRect(r.Left, r.Top + band, r.Right, r.Top + (2 * band)), p);
+                    c.DrawRect(new SKRect(r.Left, r.Bottom - (2 * band), r.Right, r.Bottom - band), p);
+                }
+
+                using (SKPaint p = Draw.Stroke(stripes[1], Math.Max(1f, r.Height / 24f)))
+                using (SKPath up = Triangle(r.MidX, r.MidY, r.Height * 0.2f, up: true))
+                using (SKPath down = Triangle(r.MidX, r.MidY, r.Height * 0.2f, up: false))
+                {
+                    c.DrawPath(up, p);
+                    c.DrawPath(down, p);
+                }
+
+                break;
+            case "canton":
+                using (SKPaint p = Draw.Fill(stripes[1]))
+                {
+                    for (int i = 1; i < 7; i += 2)
+                    {
+                        c.DrawRect(new SKRect(r.Left, r.Top + (r.Height * i / 7f), r.Right, r.Top + (r.Height * (i + 1) / 7f)), p);
+                    }
+                }
+
+                var canton = new SKRect(r.Left, r.Top, r.Left + (r.Width * 0.42f), r.Top + (r.Height * 4 / 7f));
+                using (SKPaint p = Draw.Fill(stripes[2]))
+                {
+                    c.DrawRect(canton, p);
+                }
+
+                for (int row = 0; row < 3; row++)
+                {
+                    for (int col = 0; col < 4; col++)
+                    {
+                        Draw.Circle(c, canton.Left + (canton.Width * (col + 0.5f) / 4f), canton.Top + (canton.Height * (row + 0.5f) / 3f), Math.Max(0.8f, canton.Height / 14f), stripes[1]);
+                    }
+                }
+
+                break;
             case "disc":
                 Draw.Circle(c, r.MidX, r.MidY, r.Height * 0.3f, stripes[1]);
                 break;
@@ -112,6 +158,17 @@ internal static class FlagArt
         c.Restore();
         using SKPaint edge = Draw.Stroke(new SKColor(40, 40, 50), Math.Max(1.5f, r.Height / 20f));
         c.DrawRoundRect(r, radius, radius, edge);
+    }
+
+    private static SKPath Triangle(float x, float y, float h, bool up)
+    {
+        float d = up ? -1 : 1;
+        using var builder = new SKPathBuilder();
+        builder.MoveTo(x, y + (d * h));
+        builder.LineTo(x + (h * 0.866f), y - (d * h * 0.5f));
+        builder.LineTo(x - (h * 0.866f), y - (d * h * 0.5f));
+        builder.Close();
+        return builder.Detach();
     }
 
     private static void Pole(SKCanvas c, string code)

@@ -115,6 +115,7 @@ internal static class UiArt
         WarTileArt.AddTo(a, scale);
         SitAndGoStatusArt.AddTo(a, scale);
         SitAndGoJoinArt.AddTo(a, scale);
+        WarScreenArt.AddTo(a, scale);
         return a;
     }
 

@@ -49,6 +49,12 @@ public sealed class ShellWarScreens : IWarScreens
             return null;
         }
 
+        await popup.LoadAnthem(notice).ConfigureAwait(true);
+        if (popup.IsDestroyed)
+        {
+            return null;
+        }
+
         popup.InitView(notice);
         return new ComponentHandle(popup);
     }

@@ -28,7 +28,7 @@ public sealed class GeneratedArtLookupTests : IDisposable
     private const int Tolerance = 14;
 
     // The countries the generated art covers, and the default code's own flag.
-    private static readonly string[] Countries = ["AT", "BE", "DE", "DK", "FR", "IE", "IT", "JP", "NL", "PL", "SE", "UA"];
+    private static readonly string[] Countries = ["AT", "BE", "DE", "DK", "FR", "IE", "IL", "IT", "JP", "NL", "PL", "SE", "UA", "US"];
 
     // The four card frames: troops, buildings, spells, plural troops.
     private static readonly ColorRgba[] CardFrames = [new(60, 100, 170), new(120, 110, 95), new(120, 80, 170), new(70, 140, 90)];
@@ -84,7 +84,7 @@ public sealed class GeneratedArtLookupTests : IDisposable
             flagRects[i] = Image(canvas.Node, flags[i].Code, flags[i].Flag, default, new Vector2(-440 + (i % 7 * 146), below - 20 - (i / 7 * 110)), new Vector2(128, 88));
         }
 
-        UiRect fallbackRect = Image(canvas.Node, "fallback", fallback, default, new Vector2(-440 + (6 * 146), below - 130), new Vector2(128, 88));
+        UiRect fallbackRect = Image(canvas.Node, "fallback", fallback, default, new Vector2(-440 + (6 * 146), below - 240), new Vector2(128, 88));
         var sizes = new[] { new Vector2(200, 120), new Vector2(400, 200), new Vector2(700, 300) };
         var panels = new UiRect[sizes.Length];
         for (int i = 0; i < sizes.Length; i++)
@@ -131,6 +131,27 @@ public sealed class GeneratedArtLookupTests : IDisposable
             AssertNear(PanelFill, At(image, panel, 0.5f, 0.5f));
             AssertNear(PanelFill, AtPixels(image, panel, 14, panel.Height / 2f));
             Assert.True(AtPixels(image, panel, 2, panel.Height / 2f).R > PanelFill.R + 30, "the rim is the lighter edge");
+        }
+    }
+
+    // A client-supported country takes its own assets, so a missing one draws as nothing: the war screen's
+    // flags and the war-over anthem of every country the loopback server supports must be in the bundle.
+    [Fact]
+    public async Task Every_country_the_server_supports_has_its_own_side_flag_badge_flag_and_anthem()
+    {
+        var config = new QZ.TestServer.Config.ConfigurationFixture(new QZ.TestServer.Content.ContentSet(), new Uri("http://127.0.0.1/"), new DateTime(2026, 6, 1, 0, 0, 0, DateTimeKind.Utc));
+        string[] supported = [.. config.Countries.Where(c => c.IsClientSupported).Select(c => c.CountryCode!.ToUpperInvariant())];
+        Assert.NotEmpty(supported);
+        var manager = new AssetBundleManager(new AssetBundleManagerOptions { DataFolder = _data, Http = _http, Mode = AssetBundleMode.LocalServer, ShippedFolder = GeneratedArtViewTests.BundlesFolder() });
+        await manager.LoadAssetsInfo();
+        var controller = new ResourceController(manager, new ResourceLookupPorts { IsCountrySupported = code => supported.Contains(code, StringComparer.Ordinal) }, new RecordingLogger());
+        Sprite fallback = Assert.IsType<Sprite>(await controller.GetBadgeFlag(ResourceController.DefaultQZPrefix));
+        foreach (string code in supported)
+        {
+            Assert.True(await controller.GetSideScoreFlag(code) is not null, code + ": no side flag");
+            Assert.NotSame(fallback, await controller.GetBadgeFlag(code));
+            await controller.LoadLocaleAsset(LocaleAssetsPrefixes.NationalAnthem, code);
+            Assert.True(controller.GetLocaleAsset(LocaleAssetsPrefixes.NationalAnthem, code) is QZ.Platform.Audio.AudioClip, code + ": no anthem");
         }
     }
 

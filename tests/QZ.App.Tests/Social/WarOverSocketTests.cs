@@ -125,7 +125,7 @@ public sealed class WarOverSocketTests
         JoinWarResponse other = await s.Ask<JoinWarResponse>(new JoinWarRequest { WarId = WAR });
         Assert.Equal(SocialFixture.OTHER_WAR_ID, other.WarId);
         s.Desk.ScriptWar<WarTopPlayersRequest>(WarFault.Silent);
-        Assert.True(s.Net.Network.Send(new WarTopPlayersRequest { WarId = WAR, CountryCode = "YY" }));
+        Assert.True(s.Net.Network.Send(new WarTopPlayersRequest { WarId = WAR, CountryCode = SocialFixture.RIVAL_COUNTRY }));
         s.Net.Server.Push(new EndOfWar { WarId = SocialFixture.OTHER_WAR_ID }, s.PlayerId);
         await s.Net.Until(() => s.Net.Logger.Has("End of war of another war ignored"), "the other war's end seen");
         s.Net.MainThread.Drain();

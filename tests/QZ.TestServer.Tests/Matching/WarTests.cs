@@ -44,6 +44,9 @@ public sealed class WarTests
             Assert.NotEqual(game.GameId, other.GameId);
             Assert.Equal(2, game.Players![1]!.Level);
             Assert.Equal(ModeFixture.CONTENT.Deck(QZ.TestServer.Matching.ModeTable.WarDeck).Cards.Select(c => c.CardId).Order(), game.Players[1]!.Deck!.Select(c => c!.CardId).Order());
+
+            // The computer stands in for the rival country, so its flag is the one the war is fought against.
+            Assert.Equal((SocialFixture.RIVAL_COUNTRY, SocialFixture.RIVAL_COUNTRY), (game.Players[1]!.CountryCode, other.Players![1]!.CountryCode));
         }
     }
 
@@ -79,7 +82,7 @@ public sealed class WarTests
             score += flags;
             WarCountryInfo mine = Assert.IsType<WarCountryInfo>(after[0]);
             Assert.Equal(("GB", score, wins), (mine.CountryCode, mine.Score, mine.Wins));
-            Assert.Equal("YY", Assert.IsType<WarCountryInfo>(after[1]).CountryCode);
+            Assert.Equal(SocialFixture.RIVAL_COUNTRY, Assert.IsType<WarCountryInfo>(after[1]).CountryCode);
 
             // The win count's reward, paid into the purse as earned: gold after the first, a medal after the second,
             // gems and a lootbox after the third.

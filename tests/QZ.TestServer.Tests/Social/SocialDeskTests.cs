@@ -292,7 +292,7 @@ public sealed class SocialDeskTests : IAsyncLifetime
             BuyWarLivesResponse bought = await AskAsync<BuyWarLivesResponse>(client, new BuyWarLivesRequest { GemsCost = price });
             // The collected mission paid its gems into the same purse.
             Assert.Equal((true, SocialFixture.START_GEMS + SocialFixture.WAITING_GEMS - price, 3), (bought.Success, bought.Gems, bought.PlayerWarInfo!.Lives));
-            string myCountry = war.WarCountriesInfo!.Select(c => c!.CountryCode!).First(c => c != "YY");
+            string myCountry = war.WarCountriesInfo!.Select(c => c!.CountryCode!).First(c => c != SocialFixture.RIVAL_COUNTRY);
             Assert.Equal(3, (await AskAsync<WarTopPlayersResponse>(client, new WarTopPlayersRequest { CountryCode = myCountry, WarId = SocialFixture.WAR_ID })).TopWarPlayers!.Count);
         }
     }

@@ -81,17 +81,29 @@ public sealed class WarClockTests : IAsyncLifetime
         }
     }
 
-    [Fact]
-    public async Task The_player_fights_for_its_own_country_against_the_rival()
+    // The screens name both sides by their "country" text: a rival without one shows its missing key.
+    [Theory]
+    [InlineData(SocialFixture.RIVAL_COUNTRY)]
+    [InlineData(SocialFixture.SPARE_RIVAL_COUNTRY)]
+    public void The_rival_countries_have_a_served_name(string code)
     {
-        var (client, _, war) = await LoginAsync("GB");
+        Assert.Contains(ScreenTexts.All, t => t.Key == "country" + code && t.Value.Length > 0);
+    }
+
+    // A player of the fixture's rival country fights the spare rival: both sides stay real countries.
+    [Theory]
+    [InlineData("GB", SocialFixture.RIVAL_COUNTRY)]
+    [InlineData(SocialFixture.RIVAL_COUNTRY, SocialFixture.SPARE_RIVAL_COUNTRY)]
+    public async Task The_player_fights_for_its_own_country_against_the_rival(string country, string rival)
+    {
+        var (client, _, war) = await LoginAsync(country);
         await using (client)
         {
-            Assert.Equal(["GB", "YY"], war.WarCountriesInfo!.Select(c => c!.CountryCode));
-            Assert.True((await Ask<WarTopPlayersResponse>(client, new WarTopPlayersRequest { CountryCode = "GB", WarId = SocialFixture.WAR_ID })).Success);
-            Assert.True((await Ask<WarTopPlayersResponse>(client, new WarTopPlayersRequest { CountryCode = "YY", WarId = SocialFixture.WAR_ID })).Success);
-            Assert.False((await Ask<WarTopPlayersResponse>(client, new WarTopPlayersRequest { CountryCode = "DE", WarId = SocialFixture.WAR_ID })).Success);
-            Assert.False((await Ask<WarTopPlayersResponse>(client, new WarTopPlayersRequest { CountryCode = "GB", WarId = SocialFixture.OTHER_WAR_ID })).Success);
+            Assert.Equal([country, rival], war.WarCountriesInfo!.Select(c => c!.CountryCode));
+            Assert.True((await Ask<WarTopPlayersResponse>(client, new WarTopPlayersRequest { CountryCode = country, WarId = SocialFixture.WAR_ID })).Success);
+            Assert.True((await Ask<WarTopPlayersResponse>(client, new WarTopPlayersRequest { CountryCode = rival, WarId = SocialFixture.WAR_ID })).Success);
+            Assert.False((await Ask<WarTopPlayersResponse>(client, new WarTopPlayersRequest { CountryCode = "FR", WarId = SocialFixture.WAR_ID })).Success);
+            Assert.False((await Ask<WarTopPlayersResponse>(client, new WarTopPlayersRequest { CountryCode = country, WarId = SocialFixture.OTHER_WAR_ID })).Success);
         }
     }
 
@@ -266,7 +278,7 @@ public sealed class WarClockTests : IAsyncLifetime
         { "join", new JoinWarRequest { WarId = SocialFixture.WAR_ID } },
         { "buy lives", new BuyWarLivesRequest { GemsCost = 25 } },
         { "war info", new WarInfoRequest { WarId = SocialFixture.WAR_ID } },
-        { "top players", new WarTopPlayersRequest { WarId = SocialFixture.WAR_ID, CountryCode = "YY" } },
+        { "top players", new WarTopPlayersRequest { WarId = SocialFixture.WAR_ID, CountryCode = SocialFixture.RIVAL_COUNTRY } },
         { "war log", new WarsLogRequest() },
         { "medals", new BadgesInfoRequest() },
     };

@@ -26,7 +26,7 @@ namespace QZ.Client.Tests.Features.Wars;
 /// <summary>The country war screen over a real war model and the served English texts: its looks, counters, flags, matching and buying.</summary>
 public sealed class WarMainPopupTests : ClientScreenTest, IDisposable
 {
-    private static readonly DateTime NOW = new(2026, 5, 1, 12, 0, 0, DateTimeKind.Utc);
+    internal static readonly DateTime NOW = new(2026, 5, 1, 12, 0, 0, DateTimeKind.Utc);
     private readonly ModelsFixture _f;
     private readonly FakePorts _ports;
 
@@ -76,7 +76,7 @@ public sealed class WarMainPopupTests : ClientScreenTest, IDisposable
     }
 
     /// <summary>A war of FR against DE, in the phase that <paramref name="toStart"/> and <paramref name="toEnd"/> seconds give.</summary>
-    private static WarInfo War(double toStart, double toEnd, PlayerWarInfo? player, int? frScore = 1234, int? deScore = 987) => new()
+    internal static WarInfo War(double toStart, double toEnd, PlayerWarInfo? player, int? frScore = 1234, int? deScore = 987) => new()
     {
         WarDetails = new WarDetails
         {
@@ -120,6 +120,66 @@ public sealed class WarMainPopupTests : ClientScreenTest, IDisposable
         // The track scrolls a frame after it is built.
         Step(0.02, 2);
         return popup;
+    }
+
+    // Each reward part of a step has its own picture; a step that names a medal and a lootbox shows neither at rest.
+    [Theory]
+    [InlineData(1, true, false, false, true, false, "coins")]
+    [InlineData(2, true, true, false, false, false, "medal")]
+    [InlineData(3, true, false, true, false, true, "lootbox and gems")]
+    [InlineData(4, true, false, false, false, false, "medal and lootbox")]
+    [InlineData(6, false, false, false, false, false, "no reward")]
+    public async Task A_track_step_shows_a_picture_for_each_part_of_its_reward(int step, bool holder, bool medal, bool lootbox, bool coins, bool gem, string @case)
+    {
+        WarInfo war = War(toStart: -3600, toEnd: 7200, new PlayerWarInfo { Lives = 3, Wins = 0 });
+        war.WarConfigInfo!.WarRewards =
+        [
+            new WarRewardInfo { WinCount = 1, Gold = 50 },
+            new WarRewardInfo { WinCount = 2, BadgeId = 1 },
+            new WarRewardInfo { WinCount = 3, LootboxType = QZ.Common.LootboxType.Silver, Gems = 5 },
+            new WarRewardInfo { WinCount = 4, BadgeId = 1, LootboxType = QZ.Common.LootboxType.Gold },
+        ];
+        await Model(war);
+        WarMainPopup popup = await Show();
+
+        WarProgressItem item = popup.ProgressItemList[step - 1];
+        Assert.True((holder, medal, lootbox, coins, gem) == (item.RewardHolder.ActiveSelf, item.MedalImage.Node.ActiveSelf, item.LootboxImage.Node.ActiveSelf, item.CoinImage.Node.ActiveSelf, item.GemImage.Node.ActiveSelf), @case);
+        if (medal)
+        {
+            Assert.Same(_ports.Medal, item.MedalImage.Sprite);
+        }
+
+        if (lootbox)
+        {
+            Assert.Same(_ports.Lootbox, item.LootboxImage.Sprite);
+        }
+
+        // The reward flies from its coins, else its gem, else its lootbox, else its medal.
+        Assert.Same(coins ? item.CoinImage : gem ? item.GemImage : item.Reward.LootboxType.HasValue ? item.LootboxImage : item.MedalImage, item.RewardImage);
+    }
+
+    [Fact]
+    public async Task My_country_s_flag_stands_on_my_side_the_flying_flags_and_the_collected_flags_and_the_rival_s_on_its_side()
+    {
+        Sprite fr = new(Texture.Solid(6, 4, QZ.Platform.Graphics.ColorRgba.FromHex(0x0055A4))), de = new(Texture.Solid(6, 4, QZ.Platform.Graphics.ColorRgba.FromHex(0xDD0000)));
+        _ports.Flags["FR"] = fr;
+        _ports.Flags["DE"] = de;
+        await Model(War(toStart: -3600, toEnd: 7200, new PlayerWarInfo { Lives = 2, Wins = 1, Flags = 3 }));
+        WarMainPopup popup = await Show();
+
+        Assert.Same(fr, popup.MyCountry.Flag.Sprite);
+        Assert.All(popup.FlyingFlags, f => Assert.Same(fr, f.Sprite));
+        Assert.Same(fr, popup.FlagsTarget.Get<QZ.Platform.Ui.UiImage>()!.Sprite);
+        Assert.Same(de, popup.RivalCountry.Flag.Sprite);
+    }
+
+    [Fact]
+    public async Task On_the_design_shape_a_view_only_screen_keeps_its_parts_where_they_are()
+    {
+        _ports.AspectRatio = new QZ.Client.Ui.Widgets.AspectRatioController(1080, 1920, () => (1080, 1920), () => new QZ.Platform.Graphics.RectF(0f, 0f, 1080f, 1920f), null, Log, new QZ.Client.Ui.Widgets.AspectRatioOffsets(HighRatioScreenTopDiff: 40));
+        WarMainPopup popup = await Show(War(toStart: -3600, toEnd: 7200, new PlayerWarInfo { Lives = 2, Wins = 1, Flags = 3 }));
+
+        Assert.Equal(0f, popup.DataHolder.OffsetMax.Y);
     }
 
     [Fact]
@@ -230,6 +290,12 @@ public sealed class WarMainPopupTests : ClientScreenTest, IDisposable
         Step(0.1, 25);
         WarProgressItem item = popup.ProgressItemList[4];
         Assert.True(item.Tooltip.ActiveSelf);
+
+        // The offer stands clear of the step's square and reward, inside the track's visible band.
+        QZ.Platform.Graphics.RectF offer = WorldRect(item.Tooltip);
+        Assert.False(Intersects(offer, WorldRect(item.DoneSquare)), "the offer covers the step's square");
+        Assert.False(Intersects(offer, WorldRect(item.RewardHolder)), "the offer covers the step's reward");
+        Assert.True(Inside(offer, WorldRect(popup.ProgressBlock)), "the offer leaves the track");
         Tap(item.CollectButton);
         Step(0.02);
         Assert.True(popup.IsRewardPlaying);
@@ -335,8 +401,25 @@ public sealed class WarMainPopupTests : ClientScreenTest, IDisposable
         Assert.Equal("The war is about to end: no more battles", LastToast);
     }
 
-    private sealed class FakePorts(FlowEnvironment environment, Func<DateTime> now) : IWarScreenPorts
+    private static QZ.Platform.Graphics.RectF WorldRect(Node node)
     {
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        node.Get<QZ.Platform.Ui.UiRect>()!.GetWorldCorners(corners);
+        System.Numerics.Vector3[] all = corners.ToArray();
+        float minX = all.Min(c => c.X), maxX = all.Max(c => c.X), minY = all.Min(c => c.Y), maxY = all.Max(c => c.Y);
+        return new QZ.Platform.Graphics.RectF(minX, minY, maxX - minX, maxY - minY);
+    }
+
+    private static bool Intersects(QZ.Platform.Graphics.RectF a, QZ.Platform.Graphics.RectF b) =>
+        a.X < b.Right - 0.5f && b.X < a.Right - 0.5f && a.Y < b.Bottom - 0.5f && b.Y < a.Bottom - 0.5f;
+
+    private static bool Inside(QZ.Platform.Graphics.RectF inner, QZ.Platform.Graphics.RectF outer) =>
+        inner.X >= outer.X - 0.5f && inner.Right <= outer.Right + 0.5f && inner.Y >= outer.Y - 0.5f && inner.Bottom <= outer.Bottom + 0.5f;
+
+    internal sealed class FakePorts(FlowEnvironment environment, Func<DateTime> now) : IWarScreenPorts
+    {
+        public QZ.Client.Ui.Widgets.AspectRatioController? AspectRatio { get; set; }
+
         public WarModel? Wars { get; set; }
 
         public FlowEnvironment? Environment => environment;
@@ -377,7 +460,17 @@ public sealed class WarMainPopupTests : ClientScreenTest, IDisposable
 
         public string Duration(int seconds) => (seconds / 60) + "m " + (seconds % 60) + "s";
 
-        public Task<Sprite?> Flag(string? countryCode) => Task.FromResult<Sprite?>(null);
+        public Dictionary<string, Sprite> Flags { get; } = new(StringComparer.Ordinal);
+
+        public Task<Sprite?> Flag(string? countryCode) => Task.FromResult<Sprite?>(countryCode is not null && Flags.TryGetValue(countryCode, out Sprite? flag) ? flag : null);
+
+        public Sprite? Medal { get; } = new(Texture.Solid(8, 8, QZ.Platform.Graphics.ColorRgba.FromHex(0xFFCD3C)));
+
+        public Sprite? Lootbox { get; } = new(Texture.Solid(8, 8, QZ.Platform.Graphics.ColorRgba.FromHex(0x784828)));
+
+        public Sprite? MedalImage(int badgeId) => badgeId == 1 ? Medal : null;
+
+        public Sprite? BigLootbox(QZ.Common.LootboxType type) => Lootbox;
 
         public void PlaySound(string cue) => Cues.Add(cue);
 

@@ -124,6 +124,39 @@ public sealed class WarOverTests : ClientScreenTest
         return popup;
     }
 
+    // The anthem is the winning country's, loaded before the popup is drawn; a lost war loads and plays none.
+    [Theory]
+    [InlineData(true, "FR")]
+    [InlineData(false, null)]
+    public async Task Only_a_won_war_loads_and_plays_the_anthem_of_the_player_s_country(bool won, string? anthem)
+    {
+        WarOverPopup popup = (await Controller.ShowScreen<WarOverPopup>(WarOverPopup.TemplateName))!;
+        EndOfWar end = End(frWins: won, goldAdded: 700, gemsAdded: null);
+
+        await popup.LoadAnthem(end);
+        popup.InitView(end);
+
+        string?[] expected = anthem is null ? [] : [anthem];
+        Assert.Equal(expected, _ports.LoadedAnthems);
+        Assert.Equal(expected, _ports.Anthems);
+    }
+
+    [Fact]
+    public async Task The_sides_wear_their_badge_flags_and_the_player_block_the_left_country_s_side_flag()
+    {
+        Sprite Solid(uint rgb) => new(QZ.Platform.Rendering.Texture.Solid(6, 4, QZ.Platform.Graphics.ColorRgba.FromHex(rgb)));
+        _ports.BadgeFlags["FR"] = Solid(0x0055A4);
+        _ports.BadgeFlags["DE"] = Solid(0xDD0000);
+        _ports.SideFlags["FR"] = Solid(0x002654);
+        _ports.SideFlags["DE"] = Solid(0xFFCE00);
+
+        WarOverPopup popup = await Show(End(frWins: false, goldAdded: null, gemsAdded: null));
+
+        Assert.Same(_ports.BadgeFlags["FR"], popup.Left.Flag.Sprite);
+        Assert.Same(_ports.BadgeFlags["DE"], popup.Right.Flag.Sprite);
+        Assert.Same(_ports.SideFlags["FR"], popup.SideFlag.Sprite);
+    }
+
     [Fact]
     public async Task A_won_war_plays_the_winner_then_the_crowd_raises_its_league_and_flies_the_pay_in()
     {
@@ -220,7 +253,13 @@ public sealed class WarOverTests : ClientScreenTest
 
         public string CountryName(string? countryCode) => GangEnglish.Text("country" + countryCode);
 
-        public Task<Sprite?> Flag(string? countryCode) => Task.FromResult<Sprite?>(null);
+        public Dictionary<string, Sprite> SideFlags { get; } = new(StringComparer.Ordinal);
+
+        public Dictionary<string, Sprite> BadgeFlags { get; } = new(StringComparer.Ordinal);
+
+        public Task<Sprite?> Flag(string? countryCode) => Task.FromResult<Sprite?>(countryCode is not null && SideFlags.TryGetValue(countryCode, out Sprite? f) ? f : null);
+
+        public Task<Sprite?> BadgeFlag(string? countryCode) => Task.FromResult<Sprite?>(countryCode is not null && BadgeFlags.TryGetValue(countryCode, out Sprite? f) ? f : null);
 
         public string? LeagueKey(int leagueId) => leagueId switch { 1 => "Bronze", 2 => "Silver", 3 => "Gold", _ => null };
 
@@ -232,7 +271,21 @@ public sealed class WarOverTests : ClientScreenTest
 
         public void PlaySound(string cue) => Cues.Add(cue);
 
-        public TimeSpan? PlayWinnerSound(string? countryCode) => WinnerClip;
+        public List<string?> Anthems { get; } = [];
+
+        public TimeSpan? PlayWinnerSound(string? countryCode)
+        {
+            Anthems.Add(countryCode);
+            return WinnerClip;
+        }
+
+        public List<string?> LoadedAnthems { get; } = [];
+
+        public Task LoadAnthem(string? countryCode)
+        {
+            LoadedAnthems.Add(countryCode);
+            return Task.CompletedTask;
+        }
 
         public void FadeOutSounds(float seconds)
         {

@@ -1,8 +1,12 @@
 using System;
 using System.Collections.Generic;
+using System.IO;
+using System.Net.Http;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Assets;
 using QZ.Client.Assets.Graphics;
+using QZ.Client.Assets.Sound;
 using QZ.Client.Core.Events;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Utils;
@@ -15,6 +19,7 @@ using QZ.Client.Models.Social.Wars;
 using QZ.Client.Ui.Text;
 using QZ.Common;
 using QZ.Common.Shared.API.War;
+using QZ.Platform.Audio;
 using QZ.Platform.Rendering;
 using QZ.Platform.Scenes;
 
@@ -27,7 +32,7 @@ public sealed class ContainerWarOverPorts : IWarOverPorts
 
     private readonly ContainerPorts _c;
     private readonly IWarScreenPorts _screen;
-    private readonly List<QZ.Client.Assets.Sound.AudioPlayer> _playing = [];
+    private readonly List<AudioPlayer> _playing = [];
 
     public ContainerWarOverPorts(IServiceProvider services)
     {
@@ -57,6 +62,9 @@ public sealed class ContainerWarOverPorts : IWarOverPorts
 
     public Task<Sprite?> Flag(string? countryCode) => _screen.Flag(countryCode);
 
+    public Task<Sprite?> BadgeFlag(string? countryCode) =>
+        !string.IsNullOrEmpty(countryCode) && Resources is { } resources ? resources.GetBadgeFlag(countryCode) : Task.FromResult<Sprite?>(null);
+
     public string? LeagueKey(int leagueId) => Wars?.GetLeagueResourceKey(leagueId);
 
     public Sprite? LeagueBadge(string? resourceKey) => string.IsNullOrEmpty(resourceKey) ? null : Graphics?.GetWarLeagueBadgeByResourceKey(resourceKey);
@@ -74,22 +82,56 @@ public sealed class ContainerWarOverPorts : IWarOverPorts
         }
     }
 
-    // The winner's own clip until the country anthems are in the locale bundle.
+    private QZ.Client.Assets.ResourceController? Resources =>
+        _c.Services.GetService<QZ.Client.Assets.ResourceController>() ?? _c.Services.GetService<QZ.Client.App.Startup.BundleStartupResources>()?.CurrentScene?.Controller;
+
+    public async Task LoadAnthem(string? countryCode)
+    {
+        if (string.IsNullOrEmpty(countryCode) || Resources is not { } resources)
+        {
+            return;
+        }
+
+        try
+        {
+            await resources.LoadLocaleAsset(LocaleAssetsPrefixes.NationalAnthem, countryCode).ConfigureAwait(true);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or HttpRequestException or OperationCanceledException)
+        {
+            // The winner's own clip plays instead.
+            _c.Logger?.Warn("WarOverPopup:: the anthem of " + countryCode + " did not load: " + e.Message);
+        }
+    }
+
+    // The country's loaded anthem, else the winner's own clip. An anthem that fails to start does not fall back.
     public TimeSpan? PlayWinnerSound(string? countryCode)
     {
-        if (_c.Ui?.Services.Sounds?.Cue(WinnerCue) is not { Clips: [{ Clip: { SampleRate: > 0, Channels: > 0 } clip }, ..] } player)
+        if (!string.IsNullOrEmpty(countryCode) && Resources?.GetLocaleAsset(LocaleAssetsPrefixes.NationalAnthem, countryCode) is AudioClip anthem)
+        {
+            var own = new AudioPlayer([new AudioClipEntry(anthem)], AudioType.SoundEffect, AudioCategory.Popup, maxDuplications: 1)
+            {
+                Controller = _c.Services.GetService<QZ.Client.App.MainTemplateObjects>()?.Sound,
+            };
+            _playing.Add(own);
+            return own.Play() ? LengthOf(anthem) : null;
+        }
+
+        if (_c.Ui?.Services.Sounds?.Cue(WinnerCue) is not { Clips: [{ Clip: { } clip }, ..] } player || LengthOf(clip) is not { } length)
         {
             return null;
         }
 
         _playing.Add(player);
         player.Play();
-        return TimeSpan.FromSeconds((double)clip.Samples.Length / clip.Channels / clip.SampleRate);
+        return length;
     }
+
+    private static TimeSpan? LengthOf(AudioClip clip) =>
+        clip is { SampleRate: > 0, Channels: > 0 } ? TimeSpan.FromSeconds((double)clip.Samples.Length / clip.Channels / clip.SampleRate) : null;
 
     public void FadeOutSounds(float seconds)
     {
-        foreach (QZ.Client.Assets.Sound.AudioPlayer player in _playing)
+        foreach (AudioPlayer player in _playing)
         {
             player.FadeToStop(seconds);
         }

@@ -28,6 +28,9 @@ public interface IWarOverPorts
 
     Task<Sprite?> Flag(string? countryCode);
 
+    /// <summary>A country's badge flag (the default country's for one without art); none while the art is not loaded.</summary>
+    Task<Sprite?> BadgeFlag(string? countryCode) => Flag(countryCode);
+
     /// <summary>A league's resource key; none for a league the configuration lacks.</summary>
     string? LeagueKey(int leagueId);
 
@@ -43,6 +46,9 @@ public interface IWarOverPorts
 
     /// <summary>The country's anthem, else the winner's own clip; the length of what started, none when nothing did.</summary>
     TimeSpan? PlayWinnerSound(string? countryCode);
+
+    /// <summary>Loads the country's anthem from the locale bundle, so that the winner's sound finds it; never throws.</summary>
+    System.Threading.Tasks.Task LoadAnthem(string? countryCode) => System.Threading.Tasks.Task.CompletedTask;
 
     void FadeOutSounds(float seconds);
 

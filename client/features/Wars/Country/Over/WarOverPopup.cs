@@ -94,6 +94,9 @@ public sealed class WarOverPopup : PanelPopup
 
     public UiText FlagsText { get; private set; } = null!;
 
+    /// <summary>The small flag of the player block: the left country's side-score flag.</summary>
+    public UiImage SideFlag { get; private set; } = null!;
+
     public UiText WinsText { get; private set; } = null!;
 
     public UiImage BestMedal { get; private set; } = null!;
@@ -139,7 +142,7 @@ public sealed class WarOverPopup : PanelPopup
         Triggers = AnimatedLeague.Add(new WarAnimationsTriggers { Events = _ports.Environment?.Events, Fallback = PlayLeagueChangeSound });
 
         PlayerBlock = ui.Frame(c, "PlayerBlock", Anchor.Top, new Vector2(880f, 180f), new Vector2(0f, -860f), "Tooltip").Node;
-        ui.Frame(PlayerBlock, "FlagsIcon", Anchor.Left, new Vector2(90f, 60f), new Vector2(30f, 0f), "FlagPlaceholder");
+        SideFlag = ui.Frame(PlayerBlock, "FlagsIcon", Anchor.Left, new Vector2(90f, 60f), new Vector2(30f, 0f), QZ.Client.Ui.Build.WarScreenStyles.FlagPlate);
         FlagsText = ui.Text(PlayerBlock, "Flags", Anchor.Left, new Vector2(200f, 70f), new Vector2(130f, 0f), string.Empty, "Message");
         WinsText = ui.Text(PlayerBlock, "Wins", Anchor.Center, new Vector2(200f, 70f), Vector2.Zero, string.Empty, "Message");
         Node medal = ui.Rect(PlayerBlock, "BestMedal", Anchor.Right, new Vector2(120f, 120f), new Vector2(-40f, 0f)).Node;
@@ -169,6 +172,13 @@ public sealed class WarOverPopup : PanelPopup
         _viewOnlyWarInfo = warInfo;
         _isViewOnly = true;
         InitView(null);
+    }
+
+    /// <summary>Before <see cref="InitView(EndOfWar?)"/>: loads the anthem of the country that won, on the left, so it can play.</summary>
+    public System.Threading.Tasks.Task LoadAnthem(EndOfWar? endOfWar)
+    {
+        WarOverSides sides = WarOverSides.Of(endOfWar?.WarInfo?.WarCountriesInfo, _ports.PlayerCountryCode, _isViewOnly);
+        return sides.Won && !_isViewOnly ? _ports.LoadAnthem(sides.Left?.CountryCode) : System.Threading.Tasks.Task.CompletedTask;
     }
 
     public void InitView(EndOfWar? endOfWar)
@@ -381,14 +391,20 @@ public sealed class WarOverPopup : PanelPopup
 
     private async System.Threading.Tasks.Task LoadFlags()
     {
-        if (await _ports.Flag(LeftCountryCode).ConfigureAwait(true) is { } left && !IsDestroyed)
+        // The two sides wear their badge flags; the player block the left country's side-score flag.
+        if (await _ports.BadgeFlag(LeftCountryCode).ConfigureAwait(true) is { } left && !IsDestroyed)
         {
             Left.Flag.Sprite = left;
         }
 
-        if (await _ports.Flag(RightCountryCode).ConfigureAwait(true) is { } right && !IsDestroyed)
+        if (await _ports.BadgeFlag(RightCountryCode).ConfigureAwait(true) is { } right && !IsDestroyed)
         {
             Right.Flag.Sprite = right;
+        }
+
+        if (await _ports.Flag(LeftCountryCode).ConfigureAwait(true) is { } side && !IsDestroyed)
+        {
+            SideFlag.Sprite = side;
         }
     }
 
@@ -455,7 +471,7 @@ public sealed class WarOverSide
         {
             Glow = ui.Frame(node, "Glow", Anchor.Top, new Vector2(220f, 160f), new Vector2(0f, -10f), "StarLit").Node,
         };
-        side.Flag = ui.Frame(node, "Flag", Anchor.Top, new Vector2(180f, 120f), new Vector2(0f, -30f), "FlagPlaceholder");
+        side.Flag = ui.Frame(node, "Flag", Anchor.Top, new Vector2(180f, 120f), new Vector2(0f, -30f), QZ.Client.Ui.Build.WarScreenStyles.FlagPlate);
         side.Medal = ui.Frame(node, "Medal", Anchor.TopRight, new Vector2(70f, 70f), new Vector2(-16f, -16f), "CoinIcon").Node;
         side.Name = ui.Text(node, "Name", Anchor.Top, new Vector2(400f, 56f), new Vector2(0f, -170f), string.Empty, "Message");
         side.Score = ui.Text(node, "Score", Anchor.Top, new Vector2(400f, 80f), new Vector2(0f, -230f), string.Empty, "Title");

@@ -66,6 +66,15 @@ public sealed class ContainerWarScreenPorts : IWarScreenPorts
 
     public string Duration(int seconds) => new DurationText(_c.Localize).GetLocalized(seconds, secondsIfNoHours: true, reversed: false);
 
+    public QZ.Client.Ui.Widgets.AspectRatioController? AspectRatio => _c.Services.GetService<QZ.Client.Ui.Widgets.AspectRatioController>();
+
+    public Sprite? MedalImage(int badgeId) =>
+        _c.Models?.Get<WarModel>(ModelSlot.WarModel)?.GetBadgeResourceKey(badgeId) is { Length: > 0 } key ? Graphics?.GetWarPlayerBadgeDataByResourceKey(key) : null;
+
+    public Sprite? BigLootbox(QZ.Common.LootboxType type) => Graphics?.GetBigLootboxSpriteForType(type, false, QZ.Common.GameMode.Battle);
+
+    private QZ.Client.Assets.Graphics.GraphicsController? Graphics => _c.Services.GetService<QZ.Client.App.MainTemplateObjects>()?.Graphics;
+
     public Task<Sprite?> Flag(string? countryCode) =>
         !string.IsNullOrEmpty(countryCode) && Resources() is { } resources ? resources.GetSideScoreFlag(countryCode) : Task.FromResult<Sprite?>(null);
 

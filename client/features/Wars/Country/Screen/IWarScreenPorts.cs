@@ -52,6 +52,15 @@ public interface IWarScreenPorts
     /// <summary>A country's side-score flag; none while the art is not loaded.</summary>
     System.Threading.Tasks.Task<Sprite?> Flag(string? countryCode);
 
+    /// <summary>The screen's shape, for the tall-screen offsets; none where the client does not measure it.</summary>
+    QZ.Client.Ui.Widgets.AspectRatioController? AspectRatio => null;
+
+    /// <summary>A medal's picture by its id; none without one.</summary>
+    Sprite? MedalImage(int badgeId) => null;
+
+    /// <summary>A lootbox kind's big picture; none while the art is not loaded.</summary>
+    Sprite? BigLootbox(QZ.Common.LootboxType type) => null;
+
     void PlaySound(string cue);
 
     /// <summary>Asks the lobby's battle button for a war match.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using QZ.Client.Ui.Build;
 using QZ.Platform.Scenes;
 using QZ.Platform.Ui;
 using QZ.Platform.Ui.Build;
@@ -32,10 +33,10 @@ public sealed class WarCountryView
 
     public static WarCountryView Create(UiBuilder ui, Node parent, string name, Vector2 position, string topPlayersText)
     {
-        Node node = ui.Frame(parent, name, Anchor.Top, new Vector2(440f, 420f), position, "Tooltip").Node;
+        Node node = ui.Frame(parent, name, Anchor.Top, new Vector2(440f, 420f), position, WarScreenStyles.CountryPlate).Node;
         var view = new WarCountryView(node);
-        view.Flag = ui.Frame(node, "Flag", Anchor.Top, new Vector2(180f, 120f), new Vector2(0f, -24f), "FlagPlaceholder");
-        view.AheadMarker = ui.Frame(node, "Ahead", Anchor.TopRight, new Vector2(64f, 64f), new Vector2(-20f, -20f), "StarLit").Node;
+        view.Flag = ui.Frame(node, "Flag", Anchor.Top, new Vector2(180f, 120f), new Vector2(0f, -24f), WarScreenStyles.FlagPlate);
+        view.AheadMarker = ui.Frame(node, "Ahead", Anchor.TopRight, new Vector2(64f, 64f), new Vector2(-20f, -20f), WarScreenStyles.Ahead).Node;
         view.Name = ui.Text(node, "Name", Anchor.Top, new Vector2(420f, 56f), new Vector2(0f, -150f), string.Empty, "Message");
         view.Score = ui.Text(node, "Score", Anchor.Top, new Vector2(420f, 80f), new Vector2(0f, -206f), "0", "Title");
         Node counts = ui.Rect(node, "Counts", Anchor.Top, new Vector2(420f, 50f), new Vector2(0f, -290f)).Node;

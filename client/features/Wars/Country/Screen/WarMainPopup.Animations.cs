@@ -7,6 +7,8 @@ using QZ.Client.Models.Social.Wars;
 using QZ.Client.Ui.Commands;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.War;
+using QZ.Client.Ui.Build;
+using QZ.Platform.Rendering;
 using QZ.Platform.Scenes;
 using QZ.Platform.Tweens;
 using QZ.Platform.Ui;
@@ -62,7 +64,7 @@ public sealed partial class WarMainPopup
     private void BuildProgress(UiBuilder ui, Node c)
     {
         _ui = ui;
-        ProgressBlock = ui.Frame(c, "Progress", Anchor.Top, new Vector2(920f, 300f), new Vector2(0f, -1050f), "Tooltip").Node;
+        ProgressBlock = ui.Frame(c, "Progress", Anchor.Top, new Vector2(920f, 300f), new Vector2(0f, -1050f), WarScreenStyles.TrackPlate).Node;
         RectMask viewport = ui.Mask(ProgressBlock, "Viewport", Anchor.Stretch, Vector2.Zero);
         UiRect viewRect = viewport.Node.Get<UiRect>()!;
         viewRect.OffsetMin = new Vector2(20f, 20f);
@@ -74,12 +76,25 @@ public sealed partial class WarMainPopup
 
     private void BuildRewardFlights(UiBuilder ui, Node c)
     {
-        BadgeFlight = ui.Frame(c, "BadgeFlight", Anchor.Center, new Vector2(140f, 140f), Vector2.Zero, "StarLit");
+        BadgeFlight = ui.Frame(c, "BadgeFlight", Anchor.Center, new Vector2(140f, 140f), Vector2.Zero, WarTileStyles.Medal);
         BadgeFlight.HitTarget = false;
         BadgeFlight.Node.SetActive(false);
-        LootboxFlight = ui.Frame(c, "LootboxFlight", Anchor.Center, new Vector2(160f, 160f), Vector2.Zero, "Panel");
+        LootboxFlight = ui.Frame(c, "LootboxFlight", Anchor.Center, new Vector2(160f, 160f), Vector2.Zero, WarScreenStyles.RewardLootbox);
         LootboxFlight.HitTarget = false;
         LootboxFlight.Node.SetActive(false);
+    }
+
+    // The flying picture is the reward's own: its medal, else its lootbox; a missing picture keeps the drawn one.
+    private void SetFlightPicture(ClientPlayerWarRewardInfo reward)
+    {
+        if (reward.BadgeId is int badge && _ports.MedalImage(badge) is { } medal)
+        {
+            BadgeFlight.Sprite = medal;
+        }
+        else if (reward.BadgeId is null && reward.LootboxType is { } kind && _ports.BigLootbox(kind) is { } lootbox)
+        {
+            LootboxFlight.Sprite = lootbox;
+        }
     }
 
     private static ClientPlayerWarRewardInfo? PendingReward(WarModel wars, int wins) =>
@@ -234,7 +249,9 @@ public sealed partial class WarMainPopup
             WarProgressItem item = WarProgressItem.Create(_ui, ProgressItems, "Step" + i, collect);
             item.Node.Get<UiRect>()!.AnchoredPosition = new Vector2(ItemX(i - 1) - (WarProgressItem.Width / 2f), 0f);
             var step = new WarProgressReward(rule?.BadgeId, rule?.DependedBadgeId, rule?.DependedBadgeCount, rule?.LootboxType, rule?.Gold, rule?.Gems, reward?.PlayerWarRewardId);
-            item.InitView(shownWins >= i, i, rule is not null, step, null);
+            Sprite? medal = step.MedalId is int medalId ? _ports.MedalImage(medalId) : null;
+            Sprite? lootbox = step.MedalId is null && step.LootboxType is { } kind ? _ports.BigLootbox(kind) : null;
+            item.InitView(shownWins >= i, i, rule is not null, step, medal, lootbox);
             _progressItems.Add(item);
         }
 
@@ -330,6 +347,7 @@ public sealed partial class WarMainPopup
             }
 
             _lootboxFlightRunning = true;
+            SetFlightPicture(reward);
             Node node = (reward.BadgeId.HasValue ? BadgeFlight : LootboxFlight).Node;
             node.Transform.Position = from;
             node.SetActive(true);
@@ -347,6 +365,7 @@ public sealed partial class WarMainPopup
         else if (reward.BadgeId.HasValue)
         {
             _badgePopRunning = true;
+            SetFlightPicture(reward);
             Node node = BadgeFlight.Node;
             node.Transform.Position = from;
             node.Transform.LocalScale = Vector3.Zero;

@@ -10,6 +10,7 @@ using QZ.Client.Ui.Commands;
 using QZ.Client.Ui.Screens;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.War;
+using QZ.Client.Ui.Build;
 using QZ.Platform.Scenes;
 using QZ.Platform.Ui;
 using QZ.Platform.Ui.Build;
@@ -59,6 +60,7 @@ public sealed partial class WarMainPopup : PanelPopup
     private string? _myCountryCode;
     private string? _rivalCountryCode;
     private bool _bufferTimeArrived;
+    private bool _tallScreenChecked;
     private int _timeToBlockMatchBeforeWarEnd;
     private long _lastTimeDiff = -1;
     private IDisposable? _warTimeTicker;
@@ -140,18 +142,21 @@ public sealed partial class WarMainPopup : PanelPopup
         InfoButton = ui.Button(c, "WarInfo", Anchor.TopRight, new Vector2(70f, 70f), new Vector2(-40f, -46f), "i", "Secondary");
         InfoButton.Clicked += ShowWarInfoTooltip;
 
-        TimerHolder = ui.Rect(c, "Timer", Anchor.Top, new Vector2(900f, 130f), new Vector2(0f, -ScreenBuilder.BodyTop)).Node;
+        // The parts below the title hang from one holder, which tall screens lower as a whole.
+        DataHolder = ui.Rect(c, "DataHolder", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
+        Node data = DataHolder.Node;
+        TimerHolder = ui.Rect(data, "Timer", Anchor.Top, new Vector2(900f, 130f), new Vector2(0f, -ScreenBuilder.BodyTop)).Node;
         EndTimeTitle = ui.Text(TimerHolder, "EndTimeTitle", Anchor.Top, new Vector2(440f, 56f), new Vector2(-230f, 0f), string.Empty, "Small");
         EndTimeText = ui.Text(TimerHolder, "EndTime", Anchor.Top, new Vector2(440f, 56f), new Vector2(230f, 0f), string.Empty, "Message");
         TimeBar = ui.Bar(TimerHolder, "TimeBar", Anchor.Bottom, new Vector2(860f, 36f), new Vector2(0f, 10f));
 
-        MyCountry = WarCountryView.Create(ui, c, "MyCountry", new Vector2(-235f, -300f), panel.Text(TopPlayersKey));
-        RivalCountry = WarCountryView.Create(ui, c, "RivalCountry", new Vector2(235f, -300f), panel.Text(TopPlayersKey));
+        MyCountry = WarCountryView.Create(ui, data, "MyCountry", new Vector2(-235f, -300f), panel.Text(TopPlayersKey));
+        RivalCountry = WarCountryView.Create(ui, data, "RivalCountry", new Vector2(235f, -300f), panel.Text(TopPlayersKey));
         MyCountry.TopPlayersButton.Clicked += () => ShowTopPlayers(false);
         RivalCountry.TopPlayersButton.Clicked += () => ShowTopPlayers(true);
 
-        BuildPlayerBlock(ui, c);
-        BuildProgress(ui, c);
+        BuildPlayerBlock(ui, data);
+        BuildProgress(ui, data);
 
         MatchButton = ui.Button(c, "Match", Anchor.Bottom, new Vector2(400f, 120f), new Vector2(0f, 40f), panel.Text(MatchKey));
         MatchButton.Clicked += MatchWar;
@@ -163,7 +168,7 @@ public sealed partial class WarMainPopup : PanelPopup
         var flags = new List<UiImage>();
         for (int i = 0; i < 3; i++)
         {
-            UiImage flag = ui.Frame(c, "FlyingFlag" + i, Anchor.Top, new Vector2(90f, 60f), new Vector2(-235f, -360f), "FlagPlaceholder");
+            UiImage flag = ui.Frame(data, "FlyingFlag" + i, Anchor.Top, new Vector2(90f, 60f), new Vector2(-235f, -360f), WarScreenStyles.FlagPlate);
             flag.HitTarget = false;
             flag.Node.SetActive(false);
             flags.Add(flag);
@@ -173,6 +178,7 @@ public sealed partial class WarMainPopup : PanelPopup
         BuildRewardFlights(ui, c);
 
         _timeToBlockMatchBeforeWarEnd = _ports.Wars?.CurrentWarInfo.Value?.WarConfigInfo?.WarGames?.BufferTimeBeforeWarEndsInSecs ?? 0;
+
         _matchBlocked.Subscribe(this, static (_, popup) => popup.HandleMatchBlock()).OwnedBy(c);
         if (_ports.Wars is { } wars)
         {
@@ -194,8 +200,8 @@ public sealed partial class WarMainPopup : PanelPopup
 
     private void BuildPlayerBlock(UiBuilder ui, Node c)
     {
-        PlayerBlock = ui.Frame(c, "PlayerBlock", Anchor.Top, new Vector2(920f, 260f), new Vector2(0f, -760f), "Tooltip").Node;
-        UiImage flagIcon = ui.Frame(PlayerBlock, "FlagsIcon", Anchor.TopLeft, new Vector2(90f, 60f), new Vector2(30f, -30f), "FlagPlaceholder");
+        PlayerBlock = ui.Frame(c, "PlayerBlock", Anchor.Top, new Vector2(920f, 260f), new Vector2(0f, -760f), WarScreenStyles.PlayerPlate).Node;
+        UiImage flagIcon = ui.Frame(PlayerBlock, "FlagsIcon", Anchor.TopLeft, new Vector2(90f, 60f), new Vector2(30f, -30f), WarScreenStyles.FlagPlate);
         FlagsTarget = flagIcon.Node;
         FlagsText = ui.Text(PlayerBlock, "Flags", Anchor.TopLeft, new Vector2(260f, 60f), new Vector2(140f, -30f), "0", "Message");
         FlagsText.Alignment = QZ.Platform.Text.TextAnchor.Left;
@@ -204,8 +210,8 @@ public sealed partial class WarMainPopup : PanelPopup
         int slots = _ports.Settings.LifeSlots;
         for (int i = 0; i < slots; i++)
         {
-            UiImage life = ui.Frame(PlayerBlock, "Life" + i, Anchor.BottomLeft, new Vector2(64f, 64f), new Vector2(30f + (i * 78f), 30f), "GemIcon");
-            UiImage used = ui.Frame(life.Node, "Used", Anchor.Stretch, Vector2.Zero, Vector2.Zero, "StarDead");
+            UiImage life = ui.Frame(PlayerBlock, "Life" + i, Anchor.BottomLeft, new Vector2(64f, 64f), new Vector2(30f + (i * 78f), 30f), WarTileStyles.Life);
+            UiImage used = ui.Frame(life.Node, "Used", Anchor.Stretch, Vector2.Zero, Vector2.Zero, WarTileStyles.LifeUsed);
             used.HitTarget = false;
             lives.Add(life);
         }
@@ -226,6 +232,17 @@ public sealed partial class WarMainPopup : PanelPopup
     {
         WarInfo? war = warInfo ?? _ports.Wars?.CurrentWarInfo.Value;
         IsCloseable = false;
+
+        // Once placed under its parent, as it is created: a tall screen lowers the parts below the title.
+        if (!_tallScreenChecked && Node is not null)
+        {
+            _tallScreenChecked = true;
+            if (_ports.AspectRatio is { } aspect && (QZ.Client.Ui.Widgets.AspectRatioController.IsIphoneX || (aspect.IsHighRatioDevice() && !ParentIsAsTallAsTheScreen())))
+            {
+                LowerForTallScreen(aspect);
+            }
+        }
+
         if (war is null)
         {
             _ports.Environment?.Logger.Error("MainWarPopup:: InitView:: war info is null!!!");
@@ -301,6 +318,12 @@ public sealed partial class WarMainPopup : PanelPopup
             {
                 flying.Sprite = my;
             }
+
+            // The flags the player collected are the country's own.
+            if (FlagsTarget.Get<UiImage>() is { } collected)
+            {
+                collected.Sprite = my;
+            }
         }
 
         if (await _ports.Flag(rival).ConfigureAwait(true) is { } other && !IsDestroyed)
@@ -314,10 +337,29 @@ public sealed partial class WarMainPopup : PanelPopup
     {
         ArgumentNullException.ThrowIfNull(warInfo);
         _isViewOnly = true;
+        if (_ports.AspectRatio is { } aspect && (QZ.Client.Ui.Widgets.AspectRatioController.IsIphoneX || aspect.IsHighRatioDevice()))
+        {
+            LowerForTallScreen(aspect);
+        }
+
         TimerHolder.SetActive(false);
         MyCountry.Enlisted.Node.SetActive(false);
         RivalCountry.Enlisted.Node.SetActive(false);
         InitView(warInfo, true);
+    }
+
+    /// <summary>The holder of everything below the title.</summary>
+    public UiRect DataHolder { get; private set; } = null!;
+
+    // The screen's parent lays out at least the screen's height: then the screen already sits below the notch.
+    private bool ParentIsAsTallAsTheScreen() =>
+        Node?.Parent?.Get<UiRect>() is { } parent && World is { } world && parent.Rect.Height >= world.WindowHeight;
+
+    // A tall screen's top holds the camera's notch: the parts below the title move down by three of its steps.
+    private void LowerForTallScreen(QZ.Client.Ui.Widgets.AspectRatioController aspect)
+    {
+        float diff = 3f * aspect.Offsets.HighRatioScreenTopDiff;
+        DataHolder.OffsetMax = new Vector2(DataHolder.OffsetMax.X, DataHolder.OffsetMax.Y - diff);
     }
 
     private void DrawPlayer(WarInfo war, WarScreenFacts facts)

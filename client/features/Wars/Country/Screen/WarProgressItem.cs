@@ -6,6 +6,7 @@ using QZ.Platform.Scenes;
 using QZ.Platform.Tweens;
 using QZ.Platform.Ui;
 using QZ.Platform.Ui.Build;
+using QZ.Client.Ui.Build;
 using QZ.Platform.Ui.Widgets;
 
 namespace QZ.Client.Features.Wars.Country.Screen;
@@ -29,12 +30,9 @@ public sealed class WarProgressItem
     private Action<Vector3?>? _completeAction;
     private bool _rewardCollectClicked;
 
-    private readonly UiBuilder _ui;
-
-    private WarProgressItem(Node node, UiBuilder ui)
+    private WarProgressItem(Node node)
     {
         Node = node;
-        _ui = ui;
     }
 
     public Node Node { get; }
@@ -57,7 +55,16 @@ public sealed class WarProgressItem
 
     public Node RewardHolder { get; private set; } = null!;
 
-    public UiImage RewardImage { get; private set; } = null!;
+    public UiImage MedalImage { get; private set; } = null!;
+
+    public UiImage LootboxImage { get; private set; } = null!;
+
+    public UiImage CoinImage { get; private set; } = null!;
+
+    public UiImage GemImage { get; private set; } = null!;
+
+    /// <summary>Where the reward flies from: the coins for gold, else the gem for gems, else the lootbox, else the medal.</summary>
+    public UiImage RewardImage => Reward.Gold.HasValue ? CoinImage : Reward.Gems.HasValue ? GemImage : Reward.LootboxType.HasValue ? LootboxImage : MedalImage;
 
     public Node RewardDoneMark { get; private set; } = null!;
 
@@ -71,24 +78,39 @@ public sealed class WarProgressItem
     {
         ArgumentNullException.ThrowIfNull(ui);
         Node node = ui.Rect(parent, name, Anchor.TopLeft, new Vector2(Width, Height)).Node;
-        var item = new WarProgressItem(node, ui);
-        ui.Frame(node, "Bar", Anchor.Top, new Vector2(Width, 16f), new Vector2(0f, -60f), "BarTrack");
-        item.FilledBar = ui.Frame(node, "Filled", Anchor.Top, new Vector2(Width, 16f), new Vector2(0f, -60f), "LineBullet");
-        item.NextSquare = ui.Frame(node, "Next", Anchor.Top, new Vector2(80f, 80f), new Vector2(0f, -28f), "Panel").Node;
+        var item = new WarProgressItem(node);
+        ui.Frame(node, "Bar", Anchor.Top, new Vector2(Width, 16f), new Vector2(0f, -60f), WarScreenStyles.TrackBar);
+        item.FilledBar = ui.Frame(node, "Filled", Anchor.Top, new Vector2(Width, 16f), new Vector2(0f, -60f), WarScreenStyles.TrackBarFilled);
+        item.NextSquare = ui.Frame(node, "Next", Anchor.Top, new Vector2(80f, 80f), new Vector2(0f, -28f), WarScreenStyles.StepNext).Node;
         item.NumberText = ui.Text(item.NextSquare, "Number", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Message");
-        item.DoneSquare = ui.Frame(node, "Done", Anchor.Top, new Vector2(80f, 80f), new Vector2(0f, -28f), "LineBullet").Node;
-        item.RewardHolder = ui.Rect(node, "Reward", Anchor.Bottom, new Vector2(100f, 90f), new Vector2(0f, 0f)).Node;
-        item.RewardImage = ui.Frame(item.RewardHolder, "Image", Anchor.Stretch, Vector2.Zero, Vector2.Zero, "Panel");
-        item.RewardDoneMark = ui.Frame(item.RewardHolder, "DoneMark", Anchor.TopRight, new Vector2(36f, 36f), new Vector2(10f, 10f), "LineBullet").Node;
-        item.Tooltip = ui.Frame(node, "RewardTooltip", Anchor.Bottom, new Vector2(150f, 80f), new Vector2(0f, 100f), "Tooltip").Node;
+        item.DoneSquare = ui.Frame(node, "Done", Anchor.Top, new Vector2(80f, 80f), new Vector2(0f, -28f), WarScreenStyles.StepDone).Node;
+        item.RewardHolder = ui.Frame(node, "Reward", Anchor.Bottom, new Vector2(130f, 96f), new Vector2(0f, 0f), WarScreenStyles.RewardPlate).Node;
+        item.MedalImage = RewardPart(ui, item.RewardHolder, "Medal", Anchor.Center, new Vector2(72f, 72f), new Vector2(0f, 4f), WarTileStyles.Medal);
+        item.LootboxImage = RewardPart(ui, item.RewardHolder, "Lootbox", Anchor.Center, new Vector2(76f, 76f), new Vector2(-12f, 4f), WarScreenStyles.RewardLootbox);
+        item.CoinImage = RewardPart(ui, item.RewardHolder, "Coin", Anchor.BottomLeft, new Vector2(48f, 48f), new Vector2(6f, 6f), "CoinIcon");
+        item.GemImage = RewardPart(ui, item.RewardHolder, "Gem", Anchor.BottomRight, new Vector2(48f, 48f), new Vector2(-6f, 6f), "GemIcon");
+        item.RewardDoneMark = ui.Frame(item.RewardHolder, "DoneMark", Anchor.TopRight, new Vector2(36f, 36f), new Vector2(10f, 10f), WarScreenStyles.StepCheck).Node;
+        // Below the step, clear of its square and its reward: the track leaves room under its items.
+        item.Tooltip = ui.Frame(node, "RewardTooltip", Anchor.Bottom, new Vector2(150f, 56f), new Vector2(0f, -58f), WarScreenStyles.RewardPlate).Node;
         item.CollectButton = ui.Button(item.Tooltip, "Collect", Anchor.Stretch, Vector2.Zero, Vector2.Zero, collectText);
         item.CollectButton.Clicked += item.OnCollectRewardClicked;
         item.Tooltip.SetActive(false);
         return item;
     }
 
-    /// <summary>The step at rest.</summary>
-    public void InitView(bool isDone, int number, bool haveReward, WarProgressReward reward, Sprite? rewardSprite)
+    private static UiImage RewardPart(UiBuilder ui, Node holder, string name, Anchor anchor, Vector2 size, Vector2 position, string style)
+    {
+        UiImage image = ui.Frame(holder, name, anchor, size, position, style);
+        image.HitTarget = false;
+        image.Node.SetActive(false);
+        return image;
+    }
+
+    /// <summary>
+    /// The step at rest. Each reward part has its own picture: the medal without a lootbox, the lootbox without a
+    /// medal (a step naming both shows neither), the coins for gold and the gem for gems.
+    /// </summary>
+    public void InitView(bool isDone, int number, bool haveReward, WarProgressReward reward, Sprite? medalSprite = null, Sprite? lootboxSprite = null)
     {
         Tooltip.SetActive(false);
         Number = number;
@@ -104,11 +126,20 @@ public sealed class WarProgressItem
         NumberText.Text = number.ToString(CultureInfo.InvariantCulture);
         RewardDoneMark.SetActive(isDone && haveReward);
         RewardHolder.SetActive(haveReward && reward.HasAny);
-        // Without its picture a reward shows in its kind's colour.
-        _ui.Theme.Apply(RewardImage, _ui.Theme.FrameStyle(reward.Gold.HasValue ? "CoinIcon" : reward.Gems.HasValue ? "GemIcon" : reward.MedalId.HasValue ? "StarLit" : "Panel"));
-        if (rewardSprite is not null)
+        MedalImage.Node.SetActive(haveReward && reward.MedalId.HasValue && !reward.LootboxType.HasValue);
+        LootboxImage.Node.SetActive(haveReward && reward.LootboxType.HasValue && !reward.MedalId.HasValue);
+        CoinImage.Node.SetActive(haveReward && reward.Gold.HasValue);
+        GemImage.Node.SetActive(haveReward && reward.Gems.HasValue);
+
+        // A missing picture keeps the part's own drawing.
+        if (medalSprite is not null)
         {
-            RewardImage.Sprite = rewardSprite;
+            MedalImage.Sprite = medalSprite;
+        }
+
+        if (lootboxSprite is not null)
+        {
+            LootboxImage.Sprite = lootboxSprite;
         }
     }
 
@@ -133,6 +164,9 @@ public sealed class WarProgressItem
         {
             RewardHolder.SetActive(true);
             RewardDoneMark.SetActive(true);
+
+            // Animated, the medal wins over the lootbox; the picture it pays from shows.
+            (Reward.MedalId.HasValue ? MedalImage : RewardImage).Node.SetActive(true);
             s.AppendCallback(() =>
             {
                 NextSquare.SetActive(false);
