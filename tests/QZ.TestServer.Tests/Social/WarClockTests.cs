@@ -310,6 +310,9 @@ public sealed class WarClockTests : IAsyncLifetime
             CountryWarEndOfSeason end = await Next<CountryWarEndOfSeason>(client);
             Assert.Equal(("GB", 2, 100, SocialFixture.WAR_SEASON - 1), (end.CountryCode, end.PrevSeasonEndLeagueId, end.PrevSeasonRank, end.PrevSeasonNumber));
             Assert.Equal(withLootbox ? LootboxType.WarsEndOfSeason : null, end.Lootbox?.LootboxType);
+
+            // The box is the record of the league the season ended in.
+            Assert.Equal(withLootbox ? ConfigurationFixture.WarSeasonKindBase + 2 : null, end.Lootbox?.LootboxId);
         }
     }
 
