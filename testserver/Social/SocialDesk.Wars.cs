@@ -30,6 +30,9 @@ public sealed partial class SocialDesk
 
     // The wars whose end time was reached: a joined player's later login gets its result, once.
     private readonly HashSet<string> _endedWars = new(StringComparer.Ordinal);
+
+    // The scheduled war whose end the desk waits for.
+    private (string WarId, DateTime EndTime, ITimer Timer)? _warEnd;
     private readonly Dictionary<Type, WarFault> _warFaults = [];
     private int _seasonBoxes;
 
@@ -175,7 +178,7 @@ public sealed partial class SocialDesk
 
             if (!over)
             {
-                Arm(schedule.EndIn, () => EndWar(schedule.WarId));
+                ArmWarEnd(schedule.WarId, war.WarDetails.EndTime);
             }
         }
 
@@ -620,11 +623,55 @@ public sealed partial class SocialDesk
         return current is null or -1 || Priority(badge) > Priority(current) ? badge : current.Value;
     }
 
+    /// <summary>Whether the war's end time was reached on the desk's clock (its results then went out).</summary>
+    public bool HasEnded(string warId)
+    {
+        lock (_gate)
+        {
+            return _endedWars.Contains(warId);
+        }
+    }
+
+    /// <summary>
+    /// The scheduled war's end is waited for again from now on the desk's clock. A run whose clock speeds up after the
+    /// war was scheduled calls it then: a wait armed before keeps its length at the old rate.
+    /// </summary>
+    public void RearmWarEnd()
+    {
+        lock (_gate)
+        {
+            if (_warEnd is { } pending)
+            {
+                ArmWarEnd(pending.WarId, pending.EndTime);
+            }
+        }
+    }
+
+    // Under the gate: one war end waited for at a time, replaced by the next schedule.
+    private void ArmWarEnd(string warId, DateTime endTime)
+    {
+        if (_warEnd is { } old)
+        {
+            old.Timer.Dispose();
+            _timers.Remove(old.Timer);
+        }
+
+        TimeSpan due = endTime - _now();
+        ITimer timer = _time.CreateTimer(_ => EndWar(warId), null, due < TimeSpan.Zero ? TimeSpan.Zero : due, Timeout.InfiniteTimeSpan);
+        _timers.Add(timer);
+        _warEnd = (warId, endTime, timer);
+    }
+
     private void EndWar(string warId)
     {
         List<(IApiObj, string)> pushes = [];
         lock (_gate)
         {
+            if (_warEnd?.WarId == warId)
+            {
+                _warEnd = null;
+            }
+
             _endedWars.Add(warId);
             foreach (PlayerState player in _players.Values.Where(p => p.War.WarDetails?.WarId == warId))
             {
