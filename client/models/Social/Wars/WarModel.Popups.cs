@@ -103,6 +103,8 @@ public sealed partial class WarModel
         _warOverOpening = true;
         try
         {
+            // The war's own screen, which closing every popup leaves open, gives way to the war's result.
+            CloseWarPopup("end of war");
             _screens.CloseAllPopups(false);
             _warOverPopupInstance = await _screens.ShowWarOverPopup(notice).ConfigureAwait(true);
         }

@@ -293,6 +293,20 @@ public sealed class WarModelTests : IDisposable
     }
 
     [Fact]
+    public async Task A_result_arriving_over_the_open_war_screen_closes_the_screen_and_shows()
+    {
+        WarModel model = await Loaded();
+        model.HandleWarInfo(War("w1", -9000, -8000, -60, 3600));
+        await model.ShowWarMainPopup();
+        Assert.True(model.IsWarMainPopupOpen);
+
+        await model.HandleEndOfWar(new EndOfWar { WarId = "w1" });
+
+        Assert.False(model.IsWarMainPopupOpen);
+        Assert.Equal(["main", "over w1"], _screens.Shown);
+    }
+
+    [Fact]
     public async Task A_war_screen_closing_with_no_result_waiting_opens_nothing()
     {
         WarModel model = await Loaded();
