@@ -173,6 +173,9 @@ public sealed class Composition : IDisposable
             {
                 fast.Rate = rate;
                 world.Clock.TimeScale = rate;
+
+                // The staged war's end was armed at real rate when the server started.
+                Hosted?.Social.RearmWarEnd();
             }), System.Threading.Tasks.TaskScheduler.Default);
         }
 

@@ -155,11 +155,7 @@ public class WarScreenBenchmarks
 
         public string? PlayerCountryCode => "FR";
 
-        public int BattleStage => 3;
-
-        public int Gems => 100;
-
-        public IReadOnlyList<WarConfigStage?>? WarConfigStages => null;
+        public QZ.Client.Features.Wars.Country.Popups.IWarLivesPorts Lives { get; } = new NoLives(wars, environment, now);
 
         public bool HasSeasonPassBoost => false;
 
@@ -183,14 +179,6 @@ public class WarScreenBenchmarks
         {
         }
 
-        public void ShowBuyLives(WarBuyLivesOffer offer)
-        {
-        }
-
-        public void ShowMissingGems(int shortfall)
-        {
-        }
-
         public void ShowTopPlayers(List<TopWarPlayer?>? players)
         {
         }
@@ -208,6 +196,47 @@ public class WarScreenBenchmarks
         }
 
         public void FlyCurrency(bool gems, int amount, Node from)
+        {
+        }
+    }
+
+    // The frame never buys: the offer reads the stage and the price, nothing opens.
+    private sealed class NoLives(WarModel wars, FlowEnvironment environment, Func<DateTime> now) : QZ.Client.Features.Wars.Country.Popups.IWarLivesPorts
+    {
+        public WarInfo? CurrentWar => wars.CurrentWarInfo.Value;
+
+        public QZ.Client.Features.Wars.Country.Popups.WarLivesBoost? ActiveBoost => null;
+
+        public int BattleStage => 3;
+
+        public IReadOnlyList<WarConfigStage?>? Stages => null;
+
+        public int Gems => 100;
+
+        public DateTime ServerNow => now();
+
+        public TimeProvider Time => TimeProvider.System;
+
+        public QZ.Client.Core.Logging.IHostLogger Logger => environment.Logger;
+
+        public QZ.Client.Core.Bus.ClientEventBus? Events => null;
+
+        public FlowEnvironment? Environment => environment;
+
+        public string Localize(string key) => key;
+
+        public string Localize(string key, string name, string value) => key;
+
+        public System.Threading.Tasks.Task ShowMissingGems(int missing) => System.Threading.Tasks.Task.CompletedTask;
+
+        public System.Threading.Tasks.Task<QZ.Client.Features.Wars.Country.Popups.WarBuyLivesPopup?> ShowBuyLivesPopup() =>
+            System.Threading.Tasks.Task.FromResult<QZ.Client.Features.Wars.Country.Popups.WarBuyLivesPopup?>(null);
+
+        public void UpdateGems(int gems)
+        {
+        }
+
+        public void PublishPlayerWarInfo(PlayerWarInfo record)
         {
         }
     }

@@ -205,6 +205,30 @@ public sealed class HostedTestSwitchesTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_staged_wars_end_follows_the_clock_once_it_speeds_up_only_when_re_armed(bool rearmed)
+    {
+        var real = new FakeTimeProvider(DateTimeOffset.UnixEpoch.AddYears(57));
+        var clock = new ScaledTimeProvider(real, 1);
+        var desk = new QZ.TestServer.Social.SocialDesk(time: clock);
+        QZ.TestServer.Social.WarSchedule schedule = QZ.TestServer.Social.WarScenarios.Schedule(QZ.TestServer.Social.WarScenario.Prepare);
+        desk.ScheduleWar(schedule);
+
+        // The run speeds the clock up from the lobby on, after the server staged the war.
+        clock.Rate = 8;
+        if (rearmed)
+        {
+            desk.RearmWarEnd();
+        }
+
+        real.Advance(TimeSpan.FromTicks(schedule.EndIn.Ticks / 8) - TimeSpan.FromSeconds(1));
+        Assert.False(desk.HasEnded(schedule.WarId));
+        real.Advance(TimeSpan.FromSeconds(2));
+        Assert.Equal(rearmed, desk.HasEnded(schedule.WarId));
+    }
+
     // Two games against the computer on a new hosted server with that seed; their ids in order.
     private async Task<IReadOnlyList<string>> GameIds(int seed)
     {

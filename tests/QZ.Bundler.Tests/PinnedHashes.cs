@@ -7,13 +7,13 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "c60ed40b17768a0e1ed4eaef4da085d4bdab0c9f0f4dd374468c9a4d060715c5",
+        ["DesktopGL"] = "c12b357af96abe22e05b18ab45207d63a0047a63f68c582bbe9b3ea806554574",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
         ["atlas_game_menu"] = "02a35c38a69b3b48f6d92d2abdfb5cfb81f65effc5ac8921abf50c4a2da51e6f",
-        ["atlas_uihq"] = "8b513160351778b93d16e2803b67e55150d074a17973fe733e7ad43568390cc9",
+        ["atlas_uihq"] = "477621679c81fd41d48b0c295697b3531eff10e2adf7ad6d84dd589f061616e2",
         ["atlas_uihq_esportsapp"] = "2f952e3e779c40a8ecc27ce59772a6a8682e80f1db77e9e32f9f29012d35c7e4",
         ["atlas_uihq_freeapp"] = "ee95fadcdf86dcee39c14a85e76d2b71590e6e455472acf6304b8fbff6f822f3",
-        ["atlas_uilq"] = "be648ed9c508ee6c064d74c206094febf6785fdbc3be920715174618610615c3",
+        ["atlas_uilq"] = "78e597cebe0221769185e35fee83ab9c3ee818ea0d9bc82b9cab25dfd1a9b4bb",
         ["atlas_uilq_esportsapp"] = "226c4d4a9c451cd12891e363e1d79e1b6926c767c4c0d00957889313cb6cc289",
         ["atlas_uilq_freeapp"] = "f5f2406a271af87d825a3417c18d70e22d6993937a4493ee99233794fec12a60",
         ["battle_hand"] = "4cfde6bd168af640ae5d80d25545226f52295e0195521762dd4a5f7936c515a5",
@@ -111,7 +111,7 @@ internal static class PinnedHashes
         ["locale"] = "a3621c4df2db3d5d12fdf30533df61c1655c1b63960849e34ccddc569a9a9083",
         ["menus"] = "68bc7a4bc5d213b67bdc1840b28e831a35c3cb2e63fbbbad30ca37c447b59a2a",
         ["music"] = "7d2e6d8e9f03f6c3e955a76383846404bc0fe5f93cfd1f3c020ec905708eacb8",
-        ["sounds_common"] = "fa6a6144b809c87f45c70ba776a4d778f6973b1d13256356c4fe4d773d001f9b",
+        ["sounds_common"] = "65910e999ed92c8fc3e527a89cbf4997100d84999b829ee2bd74d1011b50bd81",
         ["sounds_lobby"] = "b3b60cb661132739811dc38b1d641cfcc01d0b809c8f34f1dee4a7e8003bb5e0",
         ["tutorial"] = "978203d02ca08ae1ceb61f7aeaf0c3616022434eb927a5c95c654db14d955573",
     };

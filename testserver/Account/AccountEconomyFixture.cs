@@ -185,7 +185,11 @@ public static partial class AccountEconomyFixture
     /// <summary>A lootbox paid as a reward (by a mission or its cart): it opens at once, whatever its look.</summary>
     public static Lootbox RewardLootbox(string id, LootboxType type, int stage, DateTime now)
     {
-        Lootbox box = Box(id, ImmediateKind, type, LootboxUnlockType.Immediate, LootboxStatus.Pending, now, null, null, null);
+        // A war season's box is the record of the league it was won in, where there is one.
+        int kind = type == LootboxType.WarsEndOfSeason && ConfigurationFixture.WarRules().Leagues?.Exists(l => l?.WarLeagueId == stage) == true
+            ? ConfigurationFixture.WarSeasonKindBase + stage
+            : ImmediateKind;
+        Lootbox box = Box(id, kind, type, LootboxUnlockType.Immediate, LootboxStatus.Pending, now, null, null, null);
         box.Stage = stage;
         return box;
     }

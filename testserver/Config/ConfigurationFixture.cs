@@ -251,7 +251,17 @@ public sealed class ConfigurationFixture
             yield return StageBox(NationalKindBase + stage, LootboxType.National, stage, (100 * stage, 200 * stage), (4 * stage, 6 * stage), rare: 2 * stage, epic: stage, legendary: 0);
             yield return StageBox(EndOfSeasonKindBase + stage, LootboxType.EndOfSeason, stage, (100 * stage, 250 * stage), (10 * stage, 14 * stage), rare: 3 * stage, epic: stage, legendary: 1);
         }
+
+        // A country-war season's box is its league's: the higher the league, the richer the box.
+        foreach (WarLeagueConfig? league in WarRules().Leagues ?? [])
+        {
+            int id = league!.WarLeagueId;
+            yield return StageBox(WarSeasonKindBase + id, LootboxType.WarsEndOfSeason, id, (150 * id, 300 * id), (8 * id, 12 * id), rare: 2 * id, epic: id, legendary: id - 1);
+        }
     }
+
+    /// <summary>The country-war season-end kinds have one record per war league, from this id up (its stage is the league).</summary>
+    public const int WarSeasonKindBase = 300;
 
     /// <summary>The national and end-of-season kinds have one record per battle stage, from these ids up.</summary>
     public const int NationalKindBase = 100;

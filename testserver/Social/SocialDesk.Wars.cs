@@ -30,6 +30,9 @@ public sealed partial class SocialDesk
 
     // The wars whose end time was reached: a joined player's later login gets its result, once.
     private readonly HashSet<string> _endedWars = new(StringComparer.Ordinal);
+
+    // The scheduled war whose end the desk waits for.
+    private (string WarId, DateTime EndTime, ITimer Timer)? _warEnd;
     private readonly Dictionary<Type, WarFault> _warFaults = [];
     private int _seasonBoxes;
 
@@ -175,7 +178,7 @@ public sealed partial class SocialDesk
 
             if (!over)
             {
-                Arm(schedule.EndIn, () => EndWar(schedule.WarId));
+                ArmWarEnd(schedule.WarId, war.WarDetails.EndTime);
             }
         }
 
@@ -274,6 +277,7 @@ public sealed partial class SocialDesk
             own.PlayerWarInfo = joined;
         }
 
+        player.WarEnlisted = entry != WarEntryKind.None ? now : null;
         player.War = own;
         OwnSide(player);
     }
@@ -398,7 +402,12 @@ public sealed partial class SocialDesk
             return new JoinWarResponse { WarId = request.WarId };
         }
 
-        player.War.PlayerWarInfo ??= SocialFixture.NewEntry(player.War);
+        if (player.War.PlayerWarInfo is null)
+        {
+            player.War.PlayerWarInfo = SocialFixture.NewEntry(player.War);
+            player.WarEnlisted = now;
+        }
+
         return new JoinWarResponse { Success = true, WarId = request.WarId, PlayerWarInfo = player.War.PlayerWarInfo };
     }
 
@@ -427,14 +436,44 @@ public sealed partial class SocialDesk
         return new BuyWarLivesResponse { Success = true, GemsCost = price, Gems = player.Gems, PlayerWarInfo = state };
     }
 
+    /// <summary>How many players a country's top list names at most.</summary>
+    public const int TOP_PLAYERS = 10;
+
+    // Under the gate: the players of this war who fight for the country asked, every one the desk has seen (a
+    // window's player and a test's other sessions alike), most flags first, then most wins, then the earlier
+    // enlisted. A country none of them fights for is named by the fixture's stand-ins.
     private IApiObj TopPlayers(WarTopPlayersRequest request, PlayerState player)
     {
-        bool known = request.WarId == player.War.WarDetails?.WarId && player.War.WarCountriesInfo?.Exists(c => c?.CountryCode == request.CountryCode) == true;
-        return new WarTopPlayersResponse
+        string? warId = player.War.WarDetails?.WarId;
+        bool known = request.WarId == warId && player.War.WarCountriesInfo?.Exists(c => c?.CountryCode == request.CountryCode) == true;
+        if (!known)
         {
-            Success = known,
-            TopWarPlayers = known ? [.. Enumerable.Range(1, 3).Select(i => new TopWarPlayer { PlayerId = "player-" + i, CountryCode = request.CountryCode, Nickname = "Player " + i, Flags = 10 - i, EnlistedTime = _now(), BestBadgeId = i == 1 ? SocialFixture.SET_BADGE_ID : null })] : null,
-        };
+            return new WarTopPlayersResponse();
+        }
+
+        List<TopWarPlayer?> ranked = [.. _players.Values
+            .Where(p => p.War.WarDetails?.WarId == warId && p.War.PlayerWarInfo is not null && SideOf(p, p.War)?.CountryCode == request.CountryCode)
+            .OrderByDescending(p => p.War.PlayerWarInfo!.Flags)
+            .ThenByDescending(p => p.War.PlayerWarInfo!.Wins)
+            .ThenBy(p => p.WarEnlisted ?? DateTime.MaxValue)
+            .ThenBy(p => p.PlayerId, StringComparer.Ordinal)
+            .Take(TOP_PLAYERS)
+            .Select(p => (TopWarPlayer?)new TopWarPlayer
+            {
+                PlayerId = p.PlayerId,
+                CountryCode = request.CountryCode,
+                Nickname = p.Nickname,
+                Flags = p.War.PlayerWarInfo!.Flags,
+                GangName = GangOf(p)?.Details.Name,
+                EnlistedTime = p.WarEnlisted ?? _now(),
+                BestBadgeId = p.War.PlayerWarInfo.BestBadgeId is > 0 and var best ? best : null,
+            })];
+        if (ranked.Count == 0)
+        {
+            ranked = [.. Enumerable.Range(1, 3).Select(i => (TopWarPlayer?)new TopWarPlayer { PlayerId = "player-" + i, CountryCode = request.CountryCode, Nickname = "Player " + i, Flags = 10 - i, EnlistedTime = _now(), BestBadgeId = i == 1 ? SocialFixture.SET_BADGE_ID : null })];
+        }
+
+        return new WarTopPlayersResponse { Success = true, TopWarPlayers = ranked };
     }
 
     // Under the gate: the badges of a player no account desk keeps.
@@ -593,11 +632,55 @@ public sealed partial class SocialDesk
         return current is null or -1 || Priority(badge) > Priority(current) ? badge : current.Value;
     }
 
+    /// <summary>Whether the war's end time was reached on the desk's clock (its results then went out).</summary>
+    public bool HasEnded(string warId)
+    {
+        lock (_gate)
+        {
+            return _endedWars.Contains(warId);
+        }
+    }
+
+    /// <summary>
+    /// The scheduled war's end is waited for again from now on the desk's clock. A run whose clock speeds up after the
+    /// war was scheduled calls it then: a wait armed before keeps its length at the old rate.
+    /// </summary>
+    public void RearmWarEnd()
+    {
+        lock (_gate)
+        {
+            if (_warEnd is { } pending)
+            {
+                ArmWarEnd(pending.WarId, pending.EndTime);
+            }
+        }
+    }
+
+    // Under the gate: one war end waited for at a time, replaced by the next schedule.
+    private void ArmWarEnd(string warId, DateTime endTime)
+    {
+        if (_warEnd is { } old)
+        {
+            old.Timer.Dispose();
+            _timers.Remove(old.Timer);
+        }
+
+        TimeSpan due = endTime - _now();
+        ITimer timer = _time.CreateTimer(_ => EndWar(warId), null, due < TimeSpan.Zero ? TimeSpan.Zero : due, Timeout.InfiniteTimeSpan);
+        _timers.Add(timer);
+        _warEnd = (warId, endTime, timer);
+    }
+
     private void EndWar(string warId)
     {
         List<(IApiObj, string)> pushes = [];
         lock (_gate)
         {
+            if (_warEnd?.WarId == warId)
+            {
+                _warEnd = null;
+            }
+
             _endedWars.Add(warId);
             foreach (PlayerState player in _players.Values.Where(p => p.War.WarDetails?.WarId == warId))
             {
@@ -708,7 +791,10 @@ public enum WarFault
 /// <summary>The country wars a window run or a test stages for every player of the hosted server.</summary>
 public enum WarScenario
 {
-    /// <summary>Being prepared, the start two minutes ahead; not joined.</summary>
+    /// <summary>
+    /// Being prepared, the start two minutes ahead, the end a quarter of an hour after staging (so a window run
+    /// sees it end); not joined.
+    /// </summary>
     Prepare,
 
     /// <summary>Being fought for another half hour; joined with the first lives.</summary>
@@ -726,7 +812,7 @@ public static class WarScenarios
 {
     public static WarSchedule Schedule(WarScenario scenario) => scenario switch
     {
-        WarScenario.Prepare => new(SocialFixture.WAR_ID, TimeSpan.FromHours(-1), TimeSpan.FromMinutes(2), TimeSpan.FromMinutes(30), TimeSpan.FromHours(2)),
+        WarScenario.Prepare => new(SocialFixture.WAR_ID, TimeSpan.FromHours(-1), TimeSpan.FromMinutes(2), TimeSpan.FromMinutes(15), TimeSpan.FromHours(2)),
         WarScenario.Started => new(SocialFixture.WAR_ID, TimeSpan.FromHours(-2), TimeSpan.FromHours(-1), TimeSpan.FromMinutes(30), TimeSpan.FromHours(2)) { Entry = WarEntryKind.Joined },
         WarScenario.NoLives => new(SocialFixture.WAR_ID, TimeSpan.FromHours(-2), TimeSpan.FromHours(-1), TimeSpan.FromMinutes(30), TimeSpan.FromHours(2)) { Entry = WarEntryKind.NoLives },
         WarScenario.Ended => new(SocialFixture.WAR_ID, TimeSpan.FromHours(-9), TimeSpan.FromHours(-8), TimeSpan.FromMinutes(-1), TimeSpan.FromHours(2)) { Entry = WarEntryKind.Joined },

@@ -473,6 +473,9 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
 
         public required WarInfo War { get; set; }
 
+        /// <summary>When the player enlisted in <see cref="War"/>; none before joining it.</summary>
+        public DateTime? WarEnlisted { get; set; }
+
         /// <summary>The wars whose end this player was told.</summary>
         public HashSet<string> WarEndsTold { get; } = new(StringComparer.Ordinal);
 

@@ -116,6 +116,7 @@ internal static class UiArt
         SitAndGoStatusArt.AddTo(a, scale);
         SitAndGoJoinArt.AddTo(a, scale);
         WarScreenArt.AddTo(a, scale);
+        CardTransferRequestArt.AddTo(a, scale);
         return a;
     }
 

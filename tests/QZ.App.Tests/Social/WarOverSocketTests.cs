@@ -81,11 +81,23 @@ public sealed class WarOverSocketTests
         Assert.Equal((true, gems - price, 3), (bought.Success, bought.Gems, bought.PlayerWarInfo!.Lives));
         Assert.Equal(bought.Gems, s.Desk.PurseOf(s.PlayerId).Gems);
 
-        // The top players of both sides.
+        // The top players of both sides: the player alone fights for its country, with the flags it won; the rival's
+        // side, where no session fights, has the stand-ins.
+        string mine = s.War.GetMyCountryInfo()!.CountryCode!;
         foreach (WarCountryInfo? country in s.War.CurrentWarInfo.Value!.WarCountriesInfo!)
         {
             WarTopPlayersResponse top = await s.Ask<WarTopPlayersResponse>(new WarTopPlayersRequest { WarId = WAR, CountryCode = country!.CountryCode });
-            Assert.Equal((true, 3), (top.Success, top.TopWarPlayers!.Count));
+            Assert.True(top.Success);
+            if (country.CountryCode == mine)
+            {
+                TopWarPlayer me = Assert.Single(top.TopWarPlayers!)!;
+                Assert.Equal((s.PlayerId, flags), (me.PlayerId, me.Flags));
+            }
+            else
+            {
+                Assert.Equal(3, top.TopWarPlayers!.Count);
+                Assert.DoesNotContain(top.TopWarPlayers, p => p!.PlayerId == s.PlayerId);
+            }
         }
 
         // The war's end at its end time: one result, shown once, with the totals of the purse.

@@ -150,4 +150,29 @@ public class ConfigurationFixtureTests
         EconomyConstants.GoldToGemsConvertionCoefs()[0] = 0;
         Assert.Equal(10, EconomyConstants.GoldToGemsConvertionCoefs()[0]);
     }
+
+    [Fact]
+    public void Each_war_league_has_its_own_season_end_lootbox_record_richer_with_the_league()
+    {
+        var fixture = new ConfigurationFixture(new ContentSet(), new Uri("http://127.0.0.1:1/r/"), NOW);
+
+        LootboxInfo[] seasonBoxes = [.. fixture.Lootboxes.Values.Where(b => b.LootboxType == LootboxType.WarsEndOfSeason).OrderBy(b => b.Stage)];
+
+        int[] leagues = [.. ConfigurationFixture.WarRules().Leagues!.Select(l => l!.WarLeagueId).Order()];
+        Assert.Equal(leagues, seasonBoxes.Select(b => b.Stage!.Value));
+        Assert.All(seasonBoxes, b => Assert.Equal(ConfigurationFixture.WarSeasonKindBase + b.Stage!.Value, b.LootboxId));
+        Assert.True(seasonBoxes[1].MinGold > seasonBoxes[0].MinGold && seasonBoxes[1].MinTotalCards > seasonBoxes[0].MinTotalCards);
+    }
+
+    [Theory]
+    [InlineData(LootboxType.WarsEndOfSeason, 1, ConfigurationFixture.WarSeasonKindBase + 1)]
+    [InlineData(LootboxType.WarsEndOfSeason, 2, ConfigurationFixture.WarSeasonKindBase + 2)]
+    [InlineData(LootboxType.WarsEndOfSeason, 9, QZ.TestServer.PlayerAccount.AccountEconomyFixture.ImmediateKind)]
+    [InlineData(LootboxType.Gold, 2, QZ.TestServer.PlayerAccount.AccountEconomyFixture.ImmediateKind)]
+    public void A_paid_war_season_box_is_the_record_of_its_league_and_any_other_reward_box_the_immediate_kind(LootboxType type, int stage, int kind)
+    {
+        Lootbox box = QZ.TestServer.PlayerAccount.AccountEconomyFixture.RewardLootbox("box-1", type, stage, NOW);
+
+        Assert.Equal((kind, type, (int?)stage), (box.LootboxId, box.LootboxType, box.Stage));
+    }
 }

@@ -293,7 +293,9 @@ public sealed class SocialDeskTests : IAsyncLifetime
             // The collected mission paid its gems into the same purse.
             Assert.Equal((true, SocialFixture.START_GEMS + SocialFixture.WAITING_GEMS - price, 3), (bought.Success, bought.Gems, bought.PlayerWarInfo!.Lives));
             string myCountry = war.WarCountriesInfo!.Select(c => c!.CountryCode!).First(c => c != SocialFixture.RIVAL_COUNTRY);
-            Assert.Equal(3, (await AskAsync<WarTopPlayersResponse>(client, new WarTopPlayersRequest { CountryCode = myCountry, WarId = SocialFixture.WAR_ID })).TopWarPlayers!.Count);
+            // The one player fighting for that country tops its list.
+            TopWarPlayer top = Assert.Single((await AskAsync<WarTopPlayersResponse>(client, new WarTopPlayersRequest { CountryCode = myCountry, WarId = SocialFixture.WAR_ID })).TopWarPlayers!)!;
+            Assert.Equal(answer.PlayerId, top.PlayerId);
         }
     }
 

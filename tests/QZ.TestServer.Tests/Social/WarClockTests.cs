@@ -107,6 +107,58 @@ public sealed class WarClockTests : IAsyncLifetime
         }
     }
 
+    [Fact]
+    public async Task A_countrys_top_players_are_its_own_fighters_of_the_war_by_flags_then_wins_and_a_country_without_any_has_stand_ins()
+    {
+        var (a, aLogin, _) = await LoginAsync("GB");
+        var (b, bLogin, _) = await LoginAsync("GB");
+        var (c, cLogin, _) = await LoginAsync("GB");
+        var (d, dLogin, _) = await LoginAsync("GB");
+        await using (a)
+        await using (b)
+        await using (c)
+        await using (d)
+        {
+            _desk.ScheduleWar(SCHEDULE, aLogin.PlayerId!, bLogin.PlayerId!, cLogin.PlayerId!, dLogin.PlayerId!);
+            foreach (TestClient client in new[] { a, b, c, d })
+            {
+                await Next<WarInfo>(client);
+            }
+
+            _time.Advance(TimeSpan.FromSeconds(30));
+            foreach (TestClient client in new[] { a, b, c })
+            {
+                Assert.True((await Ask<JoinWarResponse>(client, new JoinWarRequest { WarId = WAR })).Success);
+            }
+
+            // a: two wins of 2 flags; b: one win of 4; c: one win of 5; d never joined.
+            WonWarGame(aLogin.PlayerId!, 2);
+            WonWarGame(aLogin.PlayerId!, 2);
+            WonWarGame(bLogin.PlayerId!, 4);
+            WonWarGame(cLogin.PlayerId!, 5);
+
+            WarTopPlayersResponse mine = await Ask<WarTopPlayersResponse>(d, new WarTopPlayersRequest { CountryCode = "GB", WarId = WAR });
+            Assert.True(mine.Success);
+            Assert.Equal([(cLogin.PlayerId, 5), (aLogin.PlayerId, 4), (bLogin.PlayerId, 4)], mine.TopWarPlayers!.Select(p => (p!.PlayerId, p.Flags)));
+            Assert.All(mine.TopWarPlayers!, p => Assert.Equal("GB", p!.CountryCode));
+
+            WarTopPlayersResponse rival = await Ask<WarTopPlayersResponse>(d, new WarTopPlayersRequest { CountryCode = "YY", WarId = WAR });
+            Assert.True(rival.Success);
+            Assert.Equal(3, rival.TopWarPlayers!.Count);
+            Assert.DoesNotContain(rival.TopWarPlayers, p => new[] { aLogin.PlayerId, bLogin.PlayerId, cLogin.PlayerId, dLogin.PlayerId }.Contains(p!.PlayerId));
+        }
+    }
+
+    // A war game of the scheduled war won with that many flags, as the mode table's result hook reports it.
+    private void WonWarGame(string playerId, int flags) =>
+        ((QZ.TestServer.Matching.IModeKeeper)_desk).GameEnded(new QZ.TestServer.Matching.GameOutcome(
+            "game-" + Guid.NewGuid().ToString("N"),
+            new QZ.TestServer.Matching.ModeTable().War,
+            [new QZ.TestServer.Matching.SeatOutcome(playerId, false, true, flags, new QZ.TestServer.Matching.WarEntry(WAR, "GB"))],
+            null,
+            false,
+            null));
+
     public static TheoryData<string, int, int, bool> Buys => new()
     {
         // What goes wrong, seconds from the schedule's start, the gems asked (0: the stage's first price), sold.
@@ -270,6 +322,9 @@ public sealed class WarClockTests : IAsyncLifetime
             CountryWarEndOfSeason end = await Next<CountryWarEndOfSeason>(client);
             Assert.Equal(("GB", 2, 100, SocialFixture.WAR_SEASON - 1), (end.CountryCode, end.PrevSeasonEndLeagueId, end.PrevSeasonRank, end.PrevSeasonNumber));
             Assert.Equal(withLootbox ? LootboxType.WarsEndOfSeason : null, end.Lootbox?.LootboxType);
+
+            // The box is the record of the league the season ended in.
+            Assert.Equal(withLootbox ? ConfigurationFixture.WarSeasonKindBase + 2 : null, end.Lootbox?.LootboxId);
         }
     }
 

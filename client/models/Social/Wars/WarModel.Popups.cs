@@ -1,5 +1,6 @@
 using System;
 using System.Threading.Tasks;
+using QZ.Client.Core.Utils;
 using QZ.Client.Models.Social.Ports;
 using QZ.Common.Shared.API.War;
 
@@ -14,6 +15,9 @@ public sealed partial class WarModel
     private IViewHandle? _warMainPopupInstance;
     private IViewHandle? _warOverPopupInstance;
     private IViewHandle? _warSeasonEndPopupInstance;
+
+    // Set while the result popup is being opened: the popups it closes on the way must not open it again.
+    private bool _warOverOpening;
 
     public bool IsWarMainPopupOpen => IsOpen(_warMainPopupInstance);
 
@@ -91,8 +95,24 @@ public sealed partial class WarModel
             return true;
         }
 
-        _screens.CloseAllPopups(false);
-        _warOverPopupInstance = await _screens.ShowWarOverPopup(notice).ConfigureAwait(true);
+        if (_warOverOpening)
+        {
+            return true;
+        }
+
+        _warOverOpening = true;
+        try
+        {
+            // The war's own screen, which closing every popup leaves open, gives way to the war's result.
+            CloseWarPopup("end of war");
+            _screens.CloseAllPopups(false);
+            _warOverPopupInstance = await _screens.ShowWarOverPopup(notice).ConfigureAwait(true);
+        }
+        finally
+        {
+            _warOverOpening = false;
+        }
+
         Record.IsLastWarOverWasShown = true;
         Record.CurrentActiveWarId = string.IsNullOrEmpty(Record.CurrentActiveWarId) ? notice.WarId : Record.CurrentActiveWarId;
         _ = SafeSave();
@@ -158,7 +178,18 @@ public sealed partial class WarModel
         }
     }
 
-    public void WarMainPopupClosed() => _warMainPopupInstance = null;
+    /// <summary>
+    /// The war screen went. A result that came while it held back an uncollected reward shows now, not only at the
+    /// lobby's next showing (which waits for another game).
+    /// </summary>
+    public void WarMainPopupClosed()
+    {
+        _warMainPopupInstance = null;
+        if (!_warOverOpening && !IsLastWarOverWasShown && (EndOfWar is not null || _kept.FirstEndOfWar() is not null) && _screens.IsAllowedToShowWarEndResult)
+        {
+            TryToShowWarOverPopup().Ignore(Logger);
+        }
+    }
 
     public void WarOverPopupClosed() => _warOverPopupInstance = null;
 

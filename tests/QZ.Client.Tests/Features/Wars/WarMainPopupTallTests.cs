@@ -29,7 +29,7 @@ public sealed class WarMainPopupTallTests : ClientScreenTest
         : base(environment: f.Flows.Environment, localize: GangEnglish.Text, theme: ShippedArt.Theme, referenceHeight: 2340)
     {
         f.Flows.Time.SetUtcNow(WarMainPopupTests.NOW);
-        _ports = new WarMainPopupTests.FakePorts(f.Flows.Environment, () => f.Flows.Time.GetUtcNow().UtcDateTime)
+        _ports = new WarMainPopupTests.FakePorts(f.Flows, () => Controller, () => f.Flows.Time.GetUtcNow().UtcDateTime)
         {
             AspectRatio = new AspectRatioController(1080, 1920, () => (1080, 2340), () => new RectF(0f, 0f, 1080f, 2340f), null, Log, new AspectRatioOffsets(HighRatioScreenTopDiff: TopDiff)),
         };

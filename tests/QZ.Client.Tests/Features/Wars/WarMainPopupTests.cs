@@ -5,12 +5,14 @@ using System.Linq;
 using System.Threading.Tasks;
 using QZ.Client.Core.Flows;
 using QZ.Client.Features.Wars;
+using QZ.Client.Features.Wars.Country.Popups;
 using QZ.Client.Features.Wars.Country.Screen;
 using QZ.Client.Features.Wars.Shared;
 using QZ.Client.Models.Ports;
 using QZ.Client.Models.Social.Ports;
 using QZ.Client.Models.Social.Wars;
 using QZ.Client.Tests.Features.Gangs;
+using QZ.Client.Tests.Features.Wars.Popups;
 using QZ.Client.Tests.Models;
 using QZ.Client.Tests.Models.Social;
 using QZ.Client.Tests.Ui;
@@ -40,8 +42,9 @@ public sealed class WarMainPopupTests : ClientScreenTest, IDisposable
     {
         _f = f;
         _f.Flows.Time.SetUtcNow(NOW);
-        _ports = new FakePorts(_f.Flows.Environment, () => _f.Flows.Time.GetUtcNow().UtcDateTime);
+        _ports = new FakePorts(_f.Flows, () => Controller, () => _f.Flows.Time.GetUtcNow().UtcDateTime);
         Controller.Services.Templates.AddWarScreenTemplates(new SingleService<IWarScreenPorts>(_ports));
+        Controller.Services.Templates.AddScreen(WarBuyLivesPopup.TemplateName, () => new WarBuyLivesPopup(_ports.Lives));
     }
 
     public void Dispose()
@@ -57,6 +60,8 @@ public sealed class WarMainPopupTests : ClientScreenTest, IDisposable
         _f.Flows.MainThread.Drain();
         Step();
     }
+
+    private WarBuyLivesPopup? BuyPopup => Controller.PopupStack.Select(n => n.Get<WarBuyLivesPopup>()).OfType<WarBuyLivesPopup>().SingleOrDefault();
 
     private string? LastToast => Controller.LastToast is { IsDestroyed: false } toast ? toast.TextRegular!.Text : null;
 
@@ -212,7 +217,7 @@ public sealed class WarMainPopupTests : ClientScreenTest, IDisposable
     {
         PlayerWarInfo player = new() { Lives = 0, Wins = 4, Flags = 17, LivesBuyExpiry = NOW.AddSeconds(90) };
         await Model(War(toStart: -3600, toEnd: 7200, player));
-        _ports.Stages = [new WarConfigStage { BattleStage = 3, LivesGemsCostPerWarWins = [10, 20, 30] }];
+        _ports.Lives.Stages = [new WarConfigStage { BattleStage = 3, LivesGemsCostPerWarWins = [10, 20, 30] }];
         WarMainPopup popup = await Show();
 
         Assert.True(popup.BuyLivesHolder.ActiveSelf);
@@ -344,30 +349,42 @@ public sealed class WarMainPopupTests : ClientScreenTest, IDisposable
     public async Task Buying_opens_the_offer_or_the_shop_for_the_exact_shortfall(int gems, bool offered)
     {
         await Model(War(toStart: -3600, toEnd: 7200, new PlayerWarInfo { Lives = 0, Wins = 9, LivesBuyExpiry = NOW.AddSeconds(200) }));
-        _ports.Stages = [new WarConfigStage { BattleStage = 3, LivesGemsCostPerWarWins = [10, 20, 30] }];
-        _ports.Gems = gems;
+        _ports.Lives.Stages = [new WarConfigStage { BattleStage = 3, LivesGemsCostPerWarWins = [10, 20, 30] }];
+        _ports.Lives.Gems = gems;
         WarMainPopup popup = await Show();
 
         Tap(popup.BuyButton);
+        await _f.Flows.Until(() =>
+        {
+            Step();
+            return _ports.Lives.MissingGems.Count + (BuyPopup is null ? 0 : 1) == 1;
+        });
 
-        Assert.Equal(offered ? [] : [1], _ports.Shortfalls);
-        Assert.Equal(offered ? 1 : 0, _ports.Offers.Count);
+        Assert.Equal(offered ? [] : [1], _ports.Lives.MissingGems);
+        Assert.Equal(offered, BuyPopup is not null);
         if (offered)
         {
-            Assert.Equal((NOW.AddSeconds(7200), (DateTime?)NOW.AddSeconds(200), 600), (_ports.Offers[0].EndTime, _ports.Offers[0].LivesBuyExpiry, _ports.Offers[0].BufferSeconds));
+            WarBuyLivesPopup offer = BuyPopup!;
+            Assert.Equal((NOW.AddSeconds(7200), (DateTime?)NOW.AddSeconds(200), 30, false), (offer.EndTime, offer.BuyExpiredTime, offer.BuyLivesCost, offer.WarEnded));
         }
     }
 
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public async Task A_bought_life_is_published_as_the_servers_record_and_a_refusal_only_logs(bool success)
+    public async Task A_bought_life_is_published_as_the_servers_record_and_a_refusal_gives_the_offer_back(bool success)
     {
         WarModel model = await Model(War(toStart: -3600, toEnd: 7200, new PlayerWarInfo { Lives = 0, Wins = 1, LivesBuyExpiry = NOW.AddSeconds(200) }));
-        _ports.Gems = 100;
+        _ports.Lives.Gems = 100;
         WarMainPopup popup = await Show();
         Tap(popup.BuyButton);
-        _ports.Offers.Single().Buy(40);
+        await _f.Flows.Until(() =>
+        {
+            Step();
+            return BuyPopup is not null;
+        });
+        Tap(BuyPopup!.BuyButton);
+        Step();
 
         var sent = Assert.IsType<BuyWarLivesRequest>(Assert.Single(_f.Flows.Network.Sent));
         Assert.Equal(40, sent.GemsCost);
@@ -376,13 +393,15 @@ public sealed class WarMainPopupTests : ClientScreenTest, IDisposable
         await _f.Flows.Until(() =>
         {
             Step();
-            return !success || model.CurrentWarInfo.Value!.PlayerWarInfo!.Lives == 3;
+            return success ? model.CurrentWarInfo.Value!.PlayerWarInfo!.Lives == 3 : popup.BuyLivesHolder.ActiveSelf;
         });
         Step(0.1, 3);
 
-        Assert.Equal(success ? "You have 3 lives" : null, LastToast);
+        Assert.Equal(success ? "You have 3 lives" : "Something went wrong, please try again", LastToast);
         Assert.Equal(success ? 3 : 0, model.CurrentWarInfo.Value!.PlayerWarInfo!.Lives);
+        Assert.Equal(success ? [60] : [], _ports.Lives.GemsUpdates);
         Assert.Equal(success, popup.MatchButton.Node.ActiveSelf && !popup.MatchBlocked);
+        Assert.Equal(!success, popup.BuyLivesHolder.ActiveSelf);
     }
 
     [Fact]
@@ -401,6 +420,32 @@ public sealed class WarMainPopupTests : ClientScreenTest, IDisposable
         Assert.Equal("The war is about to end: no more battles", LastToast);
     }
 
+    [Theory]
+    [InlineData(false, "FR")]
+    [InlineData(true, "DE")]
+    public async Task A_sides_top_players_button_asks_for_that_country_in_this_war_and_shows_the_answer(bool rival, string country)
+    {
+        await Model(War(toStart: -3600, toEnd: 7200, new PlayerWarInfo { Lives = 2, Wins = 1 }));
+        WarMainPopup popup = await Show();
+
+        Tap((rival ? popup.RivalCountry : popup.MyCountry).TopPlayersButton);
+        await _f.Flows.Until(() =>
+        {
+            Step();
+            return !_f.Flows.Network.Sent.IsEmpty;
+        });
+        var sent = Assert.IsType<WarTopPlayersRequest>(Assert.Single(_f.Flows.Network.Sent));
+        Assert.Equal((country, "war-1"), (sent.CountryCode, sent.WarId));
+
+        await _f.Flows.ApiBus.PublishAsync(new WarTopPlayersResponse { Success = true, TopWarPlayers = [new TopWarPlayer { Nickname = "Ada" }] });
+        await _f.Flows.Until(() =>
+        {
+            Step();
+            return _ports.TopPlayers.Count == 1;
+        });
+        Assert.Equal("Ada", Assert.Single(_ports.TopPlayers[0]!)!.Nickname);
+    }
+
     private static QZ.Platform.Graphics.RectF WorldRect(Node node)
     {
         Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
@@ -416,27 +461,32 @@ public sealed class WarMainPopupTests : ClientScreenTest, IDisposable
     private static bool Inside(QZ.Platform.Graphics.RectF inner, QZ.Platform.Graphics.RectF outer) =>
         inner.X >= outer.X - 0.5f && inner.Right <= outer.Right + 0.5f && inner.Y >= outer.Y - 0.5f && inner.Bottom <= outer.Bottom + 0.5f;
 
-    internal sealed class FakePorts(FlowEnvironment environment, Func<DateTime> now) : IWarScreenPorts
+    internal sealed class FakePorts : IWarScreenPorts
     {
+        private readonly Func<DateTime> _now;
+
         public QZ.Client.Ui.Widgets.AspectRatioController? AspectRatio { get; set; }
+
+        public FakePorts(QZ.Client.Tests.Foundation.FlowFixture flows, Func<QZ.Client.Ui.Controller.UIController> ui, Func<DateTime> now)
+        {
+            Environment = flows.Environment;
+            _now = now;
+            Lives = new FakeWarLivesPorts(flows, ui) { BattleStage = 3, Gems = 0, Follow = () => Wars?.CurrentWarInfo.Value, PublishOnBus = true };
+        }
 
         public WarModel? Wars { get; set; }
 
-        public FlowEnvironment? Environment => environment;
+        public FlowEnvironment? Environment { get; }
+
+        public FakeWarLivesPorts Lives { get; }
+
+        IWarLivesPorts IWarScreenPorts.Lives => Lives;
 
         public WarViewSettings Settings { get; } = new();
 
-        public DateTime ServerNow => now();
+        public DateTime ServerNow => _now();
 
         public string? PlayerCountryCode => "FR";
-
-        public int BattleStage => 3;
-
-        public int Gems { get; set; }
-
-        public IReadOnlyList<WarConfigStage?>? WarConfigStages => Stages;
-
-        public List<WarConfigStage?>? Stages { get; set; }
 
         public bool HasSeasonPassBoost => false;
 
@@ -445,10 +495,6 @@ public sealed class WarMainPopupTests : ClientScreenTest, IDisposable
         public List<string> Cues { get; } = [];
 
         public int Matches { get; private set; }
-
-        public List<WarBuyLivesOffer> Offers { get; } = [];
-
-        public List<int> Shortfalls { get; } = [];
 
         public List<(bool Gems, int Amount)> Flights { get; } = [];
 
@@ -476,13 +522,9 @@ public sealed class WarMainPopupTests : ClientScreenTest, IDisposable
 
         public void MatchWar() => Matches++;
 
-        public void ShowBuyLives(WarBuyLivesOffer offer) => Offers.Add(offer);
+        public List<List<TopWarPlayer?>?> TopPlayers { get; } = [];
 
-        public void ShowMissingGems(int shortfall) => Shortfalls.Add(shortfall);
-
-        public void ShowTopPlayers(List<TopWarPlayer?>? players)
-        {
-        }
+        public void ShowTopPlayers(List<TopWarPlayer?>? players) => TopPlayers.Add(players);
 
         public void ShowInvite(string? countryCode, string? warId)
         {

@@ -124,6 +124,31 @@ public sealed class WarOverTests : ClientScreenTest
         return popup;
     }
 
+    [Theory]
+    [InlineData(false, "FR")]
+    [InlineData(true, "DE")]
+    public async Task A_sides_top_players_button_asks_for_that_country_in_the_ended_war_and_shows_the_answer(bool right, string country)
+    {
+        WarOverPopup popup = await Show(End(frWins: false, goldAdded: null, gemsAdded: null));
+
+        Tap((right ? popup.Right : popup.Left).TopPlayersButton);
+        await _fx.Until(() =>
+        {
+            Step();
+            return !_fx.Network.Sent.IsEmpty;
+        });
+        var sent = Assert.IsType<WarTopPlayersRequest>(Assert.Single(_fx.Network.Sent));
+        Assert.Equal((country, "war-1"), (sent.CountryCode, sent.WarId));
+
+        await _fx.ApiBus.PublishAsync(new WarTopPlayersResponse { Success = true, TopWarPlayers = [new TopWarPlayer { Nickname = "Ada" }] });
+        await _fx.Until(() =>
+        {
+            Step();
+            return _ports.TopPlayers.Count == 1;
+        });
+        Assert.Equal("Ada", Assert.Single(_ports.TopPlayers[0]!)!.Nickname);
+    }
+
     // The anthem is the winning country's, loaded before the popup is drawn; a lost war loads and plays none.
     [Theory]
     [InlineData(true, "FR")]
@@ -297,9 +322,9 @@ public sealed class WarOverTests : ClientScreenTest
             done();
         }
 
-        public void ShowTopPlayers(List<TopWarPlayer?>? players)
-        {
-        }
+        public List<List<TopWarPlayer?>?> TopPlayers { get; } = [];
+
+        public void ShowTopPlayers(List<TopWarPlayer?>? players) => TopPlayers.Add(players);
 
         public void Closed()
         {

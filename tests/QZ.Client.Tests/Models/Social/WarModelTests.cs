@@ -58,9 +58,10 @@ public sealed class WarModelTests : IDisposable
 
         public bool CanShowWarMainPopup => true;
 
-        public void CloseAllPopups(bool force)
-        {
-        }
+        /// <summary>What closing every popup sets off, the war screen's own closing for instance.</summary>
+        public Action? ClosingAll { get; set; }
+
+        public void CloseAllPopups(bool force) => ClosingAll?.Invoke();
 
         public Task<IViewHandle?> ShowWarOverPopup(EndOfWar notice)
         {
@@ -268,6 +269,52 @@ public sealed class WarModelTests : IDisposable
         Assert.True(third.IsLastWarOverWasShown);
         Assert.False(await third.TryToShowWarOverPopup());
         Assert.Equal(["over w1"], _screens.Shown);
+    }
+
+    [Fact]
+    public async Task A_result_held_back_by_the_war_screen_shows_once_when_the_screen_closes()
+    {
+        WarModel model = await Loaded();
+        model.HandleWarInfo(War("w1", -9000, -8000, -60, 3600));
+        _screens.Allowed = false;
+        await model.HandleEndOfWar(new EndOfWar { WarId = "w1" });
+        Assert.Empty(_screens.Shown);
+
+        // Opening the result closes every popup, the war screen among them, whose closing must not open it twice.
+        _screens.Allowed = true;
+        _screens.ClosingAll = model.WarMainPopupClosed;
+        model.WarMainPopupClosed();
+        await _f.Flows.Until(() => model.IsLastWarOverWasShown);
+
+        Assert.Equal(["over w1"], _screens.Shown);
+        Assert.Equal(0, _kept.Count);
+        model.WarMainPopupClosed();
+        Assert.Equal(["over w1"], _screens.Shown);
+    }
+
+    [Fact]
+    public async Task A_result_arriving_over_the_open_war_screen_closes_the_screen_and_shows()
+    {
+        WarModel model = await Loaded();
+        model.HandleWarInfo(War("w1", -9000, -8000, -60, 3600));
+        await model.ShowWarMainPopup();
+        Assert.True(model.IsWarMainPopupOpen);
+
+        await model.HandleEndOfWar(new EndOfWar { WarId = "w1" });
+
+        Assert.False(model.IsWarMainPopupOpen);
+        Assert.Equal(["main", "over w1"], _screens.Shown);
+    }
+
+    [Fact]
+    public async Task A_war_screen_closing_with_no_result_waiting_opens_nothing()
+    {
+        WarModel model = await Loaded();
+        model.HandleWarInfo(War("w1", -10));
+
+        model.WarMainPopupClosed();
+
+        Assert.Empty(_screens.Shown);
     }
 
     [Fact]

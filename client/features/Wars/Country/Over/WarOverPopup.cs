@@ -4,6 +4,7 @@ using System.Globalization;
 using System.Numerics;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Utils;
+using QZ.Client.Features.Wars.Country.Widgets;
 using QZ.Client.Features.Wars.Shared;
 using QZ.Client.Ui.Commands;
 using QZ.Client.Ui.Screens;
@@ -30,7 +31,6 @@ public sealed class WarOverPopup : PanelPopup
     public const string NoRewardKey = "warNoRewardDescription";
     public const string RankKey = "warRankTitle";
     public const string TopPlayersKey = "warTopPlayersButton";
-    public const int TopPlayersTimeoutMs = 15_000;
 
     public const string WinFlagCue = "WarOverWinFlag";
     public const string LoserCue = "WarOverLoser";
@@ -408,29 +408,8 @@ public sealed class WarOverPopup : PanelPopup
         }
     }
 
-    public void ShowTopPlayers(bool isRival)
-    {
-        if (_ports.Environment is not { } environment)
-        {
-            return;
-        }
-
-        string? warId = _isViewOnly ? _viewOnlyWarInfo?.WarDetails?.WarId : _endOfWar?.WarId;
-        var request = new WarTopPlayersRequest { CountryCode = isRival ? RightCountryCode : LeftCountryCode, WarId = warId };
-        new ApiRequestCommand<WarTopPlayersResponse>(this, request, true, TopPlayersTimeoutMs, environment)
-            .OnResponse(answer =>
-            {
-                if (!answer.Success)
-                {
-                    environment.Logger.Warn("WarOverPopup: ShowTopPlayers got success=false");
-                    return;
-                }
-
-                _ports.ShowTopPlayers(answer.TopWarPlayers);
-            })
-            .OnError(error => environment.Logger.Warn("WarOverPopup: ShowTopPlayers failed: " + (error?.Message ?? "time-out")))
-            .Execute();
-    }
+    public void ShowTopPlayers(bool isRival) =>
+        WarTopPlayersAsk.Send(this, _ports.Environment, isRival ? RightCountryCode : LeftCountryCode, _isViewOnly ? _viewOnlyWarInfo?.WarDetails?.WarId : _endOfWar?.WarId, nameof(WarOverPopup), _ports.ShowTopPlayers);
 
     protected override void OnDestroyed()
     {

@@ -21,7 +21,7 @@ namespace QZ.Client.Features.Wars.Country.Popups;
 /// and what it costs at the player's stage and wins. Once the purchase window or the war has run out a confirmation
 /// only says so. It sends nothing itself: the opener's action buys.
 /// </summary>
-public sealed class WarBuyLivesPopup : PanelPopup, IWarBuyLivesView
+public sealed class WarBuyLivesPopup : PanelPopup
 {
     public const string TemplateName = "WarBuyLivesPopup";
     public const string TitleKey = "warBuyLivesTitle";
@@ -213,10 +213,4 @@ public sealed class WarBuyLivesPopup : PanelPopup, IWarBuyLivesView
 
     private void Say(string key) => Controller?.DisplayFloatingTextMessage(_ports.Localize(key));
 
-    // The war screen hands its offer over in one record.
-    void IWarBuyLivesView.InitView(WarBuyLivesOffer offer)
-    {
-        ArgumentNullException.ThrowIfNull(offer);
-        InitView(offer.Buy, offer.EndTime, offer.LivesBuyExpiry, offer.BufferSeconds);
-    }
 }

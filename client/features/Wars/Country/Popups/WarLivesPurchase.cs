@@ -22,15 +22,21 @@ public sealed class WarLivesPurchase
     private readonly IWarLivesPorts _ports;
     private readonly Component _owner;
     private readonly Action _redrawOffer;
+    private readonly Action? _sending;
+    private readonly Action<PlayerWarInfo>? _bought;
     private bool _buying;
 
     /// <param name="owner">The screen the request belongs to.</param>
     /// <param name="redrawOffer">Shows the buy offer again after a refused purchase.</param>
-    public WarLivesPurchase(IWarLivesPorts ports, Component owner, Action redrawOffer)
+    /// <param name="sending">Runs as the request leaves (the screen hides its offer meanwhile).</param>
+    /// <param name="bought">Runs with the new record once it is published (the screen animates its lives).</param>
+    public WarLivesPurchase(IWarLivesPorts ports, Component owner, Action redrawOffer, Action? sending = null, Action<PlayerWarInfo>? bought = null)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
         _owner = owner ?? throw new ArgumentNullException(nameof(owner));
         _redrawOffer = redrawOffer ?? throw new ArgumentNullException(nameof(redrawOffer));
+        _sending = sending;
+        _bought = bought;
     }
 
     /// <summary>A purchase request is out.</summary>
@@ -83,6 +89,7 @@ public sealed class WarLivesPurchase
         }
 
         _buying = true;
+        _sending?.Invoke();
         new ApiRequestCommand<BuyWarLivesResponse>(_owner, new BuyWarLivesRequest { GemsCost = cost }, true, BuyTimeoutMs, environment)
             .OnResponse(answer =>
             {
@@ -98,6 +105,7 @@ public sealed class WarLivesPurchase
                 _ports.UpdateGems(answer.Gems);
                 Shell?.DisplayFloatingTextMessage(_ports.Localize(SuccessKey, "count", record.Lives.ToString(CultureInfo.InvariantCulture)));
                 _ports.PublishPlayerWarInfo(record);
+                _bought?.Invoke(record);
             })
             .OnError(error =>
             {

@@ -7,6 +7,7 @@ using QZ.Client.Core.Events;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Utils;
 using QZ.Client.Features.Lootboxes.Info;
+using QZ.Client.Features.Wars.Country.Popups;
 using QZ.Client.Features.Wars.Shared;
 using QZ.Client.Flows.Ports;
 using QZ.Client.Lobby.Controllers;
@@ -28,6 +29,7 @@ namespace QZ.Client.Features.Wars.Country.Screen;
 public sealed class ContainerWarScreenPorts : IWarScreenPorts
 {
     private readonly ContainerPorts _c;
+    private IWarLivesPorts? _lives;
 
     public ContainerWarScreenPorts(IServiceProvider services)
     {
@@ -46,11 +48,7 @@ public sealed class ContainerWarScreenPorts : IWarScreenPorts
 
     public string? PlayerCountryCode => Player?.CountryCode.Value;
 
-    public int BattleStage => Player?.BattleStage.Value ?? 0;
-
-    public int Gems => Player?.Gems.Value ?? 0;
-
-    public IReadOnlyList<WarConfigStage?>? WarConfigStages => _c.Models?.GlobalConfigurationModel?.GlobalConfiguration?.Wars?.WarConfigStages;
+    public IWarLivesPorts Lives => _c.Services.GetService<IWarLivesPorts>() ?? (_lives ??= new ContainerWarLivesPorts(_c.Services));
 
     public bool HasSeasonPassBoost => Player?.GetWarActiveBoost() is { SeasonNumber: not null };
 
@@ -102,30 +100,6 @@ public sealed class ContainerWarScreenPorts : IWarScreenPorts
 
         _c.Logger.Warn("War match asked with no battle button in the lobby");
     }
-
-    public void ShowBuyLives(WarBuyLivesOffer offer)
-    {
-        if (_c.Ui is not { } ui)
-        {
-            return;
-        }
-
-        OpenBuyLives(ui, offer).Ignore(_c.Logger);
-    }
-
-    private async Task OpenBuyLives(QZ.Client.Ui.Controller.UIController ui, WarBuyLivesOffer offer)
-    {
-        if (await ui.ShowWarBuyLivesPopup().ConfigureAwait(true) is IWarBuyLivesView view)
-        {
-            view.InitView(offer);
-        }
-        else
-        {
-            _c.Logger.Warn("No buy-lives popup to offer lives in");
-        }
-    }
-
-    public void ShowMissingGems(int shortfall) => _c.Services.GetService<IEconomyUi>()?.ShowShopMissingGems(shortfall);
 
     public void ShowTopPlayers(List<TopWarPlayer?>? players)
     {
@@ -191,12 +165,6 @@ public sealed class ContainerWarScreenPorts : IWarScreenPorts
     }
 
     private async Task Open(Task<Component?> show, Action<Component?> fill) => fill(await show.ConfigureAwait(true));
-}
-
-/// <summary>The buy-lives popup as the war screen fills it.</summary>
-public interface IWarBuyLivesView
-{
-    void InitView(WarBuyLivesOffer offer);
 }
 
 /// <summary>The top-players popup as the war screens fill it.</summary>

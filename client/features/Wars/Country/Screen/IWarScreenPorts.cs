@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using QZ.Client.Core.Flows;
+using QZ.Client.Features.Wars.Country.Popups;
 using QZ.Client.Features.Wars.Shared;
 using QZ.Client.Models.Social.Wars;
 using QZ.Common.Shared.API;
@@ -26,12 +27,8 @@ public interface IWarScreenPorts
 
     string? PlayerCountryCode { get; }
 
-    int BattleStage { get; }
-
-    int Gems { get; }
-
-    /// <summary>The per-stage lives prices of the configuration; none without one.</summary>
-    IReadOnlyList<WarConfigStage?>? WarConfigStages { get; }
+    /// <summary>What buying lives reads and opens: the price's stage and table, the gems, the shop and the confirmation.</summary>
+    IWarLivesPorts Lives { get; }
 
     /// <summary>Whether the player's extra-lives boost of a season pass is active.</summary>
     bool HasSeasonPassBoost { get; }
@@ -66,12 +63,6 @@ public interface IWarScreenPorts
     /// <summary>Asks the lobby's battle button for a war match.</summary>
     void MatchWar();
 
-    /// <summary>The buy-lives popup with the offer; the popup calls <see cref="WarBuyLivesOffer.Buy"/> with the price.</summary>
-    void ShowBuyLives(WarBuyLivesOffer offer);
-
-    /// <summary>The missing-currency popup for that many gems.</summary>
-    void ShowMissingGems(int shortfall);
-
     void ShowTopPlayers(List<TopWarPlayer?>? players);
 
     void ShowInvite(string? countryCode, string? warId);
@@ -85,6 +76,3 @@ public interface IWarScreenPorts
     /// <summary>Gold or gems of a reward flying from a node into the economy bar.</summary>
     void FlyCurrency(bool gems, int amount, Node from);
 }
-
-/// <summary>What the buy-lives popup is opened with.</summary>
-public sealed record WarBuyLivesOffer(Action<int> Buy, DateTime EndTime, DateTime? LivesBuyExpiry, int BufferSeconds);

@@ -4,6 +4,8 @@ using System.Globalization;
 using System.Numerics;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Utils;
+using QZ.Client.Features.Wars.Country.Popups;
+using QZ.Client.Features.Wars.Country.Widgets;
 using QZ.Client.Features.Wars.Shared;
 using QZ.Client.Models.Social.Wars;
 using QZ.Client.Ui.Commands;
@@ -32,7 +34,6 @@ public sealed partial class WarMainPopup : PanelPopup
     public const string EndsKey = "warEnds";
     public const string StartsKey = "warStarts";
     public const string InfoTooltipKey = "tooltipWarInfoTip";
-    public const string BuySuccessKey = "warBuyLifeSuccessWithParam";
     public const string JoinedKey = "warJoinMessages";
     public const string MatchKey = "warMatchButton";
     public const string InviteKey = "warInviteButton";
@@ -40,8 +41,6 @@ public sealed partial class WarMainPopup : PanelPopup
     public const string BackKey = "strBack";
     public const string TopPlayersKey = "warTopPlayersButton";
     public const int JoinTimeoutMs = 20_000;
-    public const int BuyTimeoutMs = 15_000;
-    public const int TopPlayersTimeoutMs = 15_000;
 
     public const string OpenCue = "WarScreenOpen";
     public const string ValueChangedCue = "WarValueChanged";
@@ -65,6 +64,7 @@ public sealed partial class WarMainPopup : PanelPopup
     private long _lastTimeDiff = -1;
     private IDisposable? _warTimeTicker;
     private IDisposable? _buyLivesTicker;
+    private WarLivesPurchase? _purchase;
 
     public WarMainPopup(IWarScreenPorts ports)
     {
@@ -393,7 +393,7 @@ public sealed partial class WarMainPopup : PanelPopup
 
     private void DrawBuyOffer(WarInfo war, PlayerWarInfo player, WarScreenFacts facts)
     {
-        LivesCost = WarUtils.GetLivesGemsCost(war.WarConfigInfo?.WarGames, _ports.WarConfigStages, _ports.BattleStage, player.Wins);
+        LivesCost = WarUtils.GetLivesGemsCost(war.WarConfigInfo?.WarGames, _ports.Lives.Stages, _ports.Lives.BattleStage, player.Wins);
         if (!facts.BuyShown)
         {
             DisposeAndDisableBuyLife();
@@ -554,49 +554,26 @@ public sealed partial class WarMainPopup : PanelPopup
     }
 
     /// <summary>The buy button: the popup with the offer, or the shop when the gems fall short.</summary>
-    public void BuyLife()
-    {
-        WarInfo? war = _ports.Wars?.CurrentWarInfo.Value ?? _warInfo;
-        int? cost = WarUtils.GetLivesGemsCost(war?.WarConfigInfo?.WarGames, _ports.WarConfigStages, _ports.BattleStage, war?.PlayerWarInfo?.Wins ?? 0);
-        if (cost is not int price || war?.WarDetails is not { } details)
-        {
-            _ports.Environment?.Logger.Warn("BuyLife:: LivesGemsCost is null !!!");
-            return;
-        }
-
-        if (_ports.Gems < price)
-        {
-            _ports.ShowMissingGems(price - _ports.Gems);
-            return;
-        }
-
-        _ports.ShowBuyLives(new WarBuyLivesOffer(BuyLivesAction, details.EndTime, war.PlayerWarInfo?.LivesBuyExpiry, _timeToBlockMatchBeforeWarEnd));
-    }
+    public void BuyLife() => Purchase.BuyLife().Ignore(_ports.Environment?.Logger);
 
     /// <summary>Buys lives at that price; the answer's record is published as if the server had sent it.</summary>
-    public void BuyLivesAction(int cost)
+    public void BuyLivesAction(int cost) => Purchase.BuyLivesAction(cost);
+
+    // Made on first use: the purchase's requests belong to the screen's node.
+    private WarLivesPurchase Purchase => _purchase ??= new WarLivesPurchase(
+        _ports.Lives,
+        this,
+        redrawOffer: RedrawBuyOffer,
+        sending: () => BuyLivesHolder.SetActive(false),
+        bought: _ => AnimateLivesAfterBuy());
+
+    // A refused purchase gives the offer back as the war now stands.
+    private void RedrawBuyOffer()
     {
-        BuyLivesHolder.SetActive(false);
-        if (_ports.Environment is not { } environment)
+        if (!IsDestroyed && !_isViewOnly && _warInfo is { PlayerWarInfo: { } player } war && Facts is { } facts)
         {
-            return;
+            DrawBuyOffer(war, player, facts);
         }
-
-        new ApiRequestCommand<BuyWarLivesResponse>(this, new BuyWarLivesRequest { GemsCost = cost }, true, BuyTimeoutMs, environment)
-            .OnResponse(answer =>
-            {
-                if (!answer.Success || answer.PlayerWarInfo is not { } player)
-                {
-                    environment.Logger.Warn("Buy Live:: got success=false");
-                    return;
-                }
-
-                Controller?.DisplayFloatingTextMessage(_ports.Localize(BuySuccessKey, "count", player.Lives.ToString(CultureInfo.InvariantCulture)));
-                environment.ApiBus.PublishAsync(player).AsTask().Ignore(environment.Logger);
-                AnimateLivesAfterBuy();
-            })
-            .OnError(error => environment.Logger.Warn("War:: Buy Live:: got error " + (error?.Message ?? "time-out")))
-            .Execute();
     }
 
     private void AnimateLivesAfterBuy()
@@ -692,28 +669,8 @@ public sealed partial class WarMainPopup : PanelPopup
 
     public void ShowInvitePopup() => _ports.ShowInvite(_myCountryCode, _warId);
 
-    public void ShowTopPlayers(bool isRival)
-    {
-        if (_ports.Environment is not { } environment)
-        {
-            return;
-        }
-
-        var request = new WarTopPlayersRequest { CountryCode = isRival ? _rivalCountryCode : _myCountryCode, WarId = _warId };
-        new ApiRequestCommand<WarTopPlayersResponse>(this, request, true, TopPlayersTimeoutMs, environment)
-            .OnResponse(answer =>
-            {
-                if (!answer.Success)
-                {
-                    environment.Logger.Warn("WarMainPopup: ShowTopPlayers got res=failure");
-                    return;
-                }
-
-                _ports.ShowTopPlayers(answer.TopWarPlayers);
-            })
-            .OnError(error => environment.Logger.Warn("WarMainPopup: ShowTopPlayers exception: " + (error?.Message ?? "time-out")))
-            .Execute();
-    }
+    public void ShowTopPlayers(bool isRival) =>
+        WarTopPlayersAsk.Send(this, _ports.Environment, isRival ? _rivalCountryCode : _myCountryCode, _warId, nameof(WarMainPopup), _ports.ShowTopPlayers);
 
     protected override void OnDestroyed()
     {

@@ -66,7 +66,7 @@ public sealed class TradeOfferItemTests : GangChatTest
         donation.CardTransferType = GangCardTransferType.Donation;
         await Show(donation, Offer("t1"));
         Assert.Contains(("t1", ChatRowKind.Trade), Rows);
-        Assert.Contains(("d1", ChatRowKind.Placeholder), Rows);
+        Assert.Contains(("d1", ChatRowKind.Donation), Rows);
     }
 
     [Fact]

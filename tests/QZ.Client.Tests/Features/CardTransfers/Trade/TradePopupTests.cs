@@ -59,7 +59,7 @@ public sealed class TradePopupTests : ClientScreenTest
     [Theory]
     [InlineData("me", "b", "You", GangData.Nasty, "Phoenix", "Sphinx")]
     [InlineData("b", "me", "You", GangData.Nasty, "Sphinx", "Phoenix")]
-    [InlineData("b", "gone", GangData.Nasty, "Left the gang", "Phoenix", "Sphinx")]
+    [InlineData("b", "gone", GangData.Nasty, "Former member", "Phoenix", "Sphinx")]
     public void The_completed_popup_takes_the_viewers_side(string requester, string trader, string requestorName, string tradorName, string got, string gave)
     {
         TradeCompletedPopup popup = Show(TradeCompletedPopup.TemplateName, new TradeCompletedPopup(_ports));

@@ -17,7 +17,20 @@ namespace QZ.Client.Tests.Features.Wars.Popups;
 /// <summary>The buy-lives port over the flows fixture, with the English texts; the shop, the gems and the published records recorded.</summary>
 internal sealed class FakeWarLivesPorts(FlowFixture fx, Func<UIController> ui) : IWarLivesPorts
 {
-    public WarInfo? CurrentWar { get; set; }
+    private WarInfo? _war;
+
+    /// <summary>The war set here, or the one <see cref="Follow"/> reads.</summary>
+    public WarInfo? CurrentWar
+    {
+        get => Follow is { } follow ? follow() : _war;
+        set => _war = value;
+    }
+
+    /// <summary>Reads the current war from elsewhere, a war model's for instance.</summary>
+    public Func<WarInfo?>? Follow { get; set; }
+
+    /// <summary>Published records go on the bus as the server's would, besides being recorded.</summary>
+    public bool PublishOnBus { get; set; }
 
     public WarLivesBoost? ActiveBoost { get; set; }
 
@@ -57,5 +70,12 @@ internal sealed class FakeWarLivesPorts(FlowFixture fx, Func<UIController> ui) :
 
     public void UpdateGems(int gems) => GemsUpdates.Add(gems);
 
-    public void PublishPlayerWarInfo(PlayerWarInfo record) => Published.Add(record);
+    public void PublishPlayerWarInfo(PlayerWarInfo record)
+    {
+        Published.Add(record);
+        if (PublishOnBus)
+        {
+            _ = fx.ApiBus.PublishAsync(record);
+        }
+    }
 }
