@@ -142,7 +142,7 @@ public sealed class WarClockTests : IAsyncLifetime
             Assert.Equal([(cLogin.PlayerId, 5), (aLogin.PlayerId, 4), (bLogin.PlayerId, 4)], mine.TopWarPlayers!.Select(p => (p!.PlayerId, p.Flags)));
             Assert.All(mine.TopWarPlayers!, p => Assert.Equal("GB", p!.CountryCode));
 
-            WarTopPlayersResponse rival = await Ask<WarTopPlayersResponse>(d, new WarTopPlayersRequest { CountryCode = "YY", WarId = WAR });
+            WarTopPlayersResponse rival = await Ask<WarTopPlayersResponse>(d, new WarTopPlayersRequest { CountryCode = SocialFixture.RIVAL_COUNTRY, WarId = WAR });
             Assert.True(rival.Success);
             Assert.Equal(3, rival.TopWarPlayers!.Count);
             Assert.DoesNotContain(rival.TopWarPlayers, p => new[] { aLogin.PlayerId, bLogin.PlayerId, cLogin.PlayerId, dLogin.PlayerId }.Contains(p!.PlayerId));
