@@ -139,7 +139,11 @@ public sealed partial class SocialDesk
         lock (_gate)
         {
             DateTime now = _now();
+            bool known = _players.ContainsKey(info.PlayerId);
             PlayerState player = PlayerOf(info.PlayerId, info.Nickname);
+
+            // The account desk's push may come before this desk's own: the player still counts as new there.
+            player.MadeBeforeLogin |= !known;
             PlayerBoostInfo? offered = info.Boosts?.Find(b => b?.BoostType == BoostType.UnlimitedTournaments);
             if (offered is not null && (player.Unlimited is not { } held || (Expired(held, now) && !Expired(offered, now))))
             {

@@ -100,8 +100,9 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
         var sent = new List<IApiObj>();
         lock (_gate)
         {
-            bool newcomer = !_players.ContainsKey(login.Account.PlayerId);
+            bool newcomer = !_players.TryGetValue(login.Account.PlayerId, out PlayerState? known) || known.MadeBeforeLogin;
             PlayerState player = PlayerOf(login.Account.PlayerId, login.Account.Nickname);
+            player.MadeBeforeLogin = false;
 
             // One purse: what the desk charges and credits is the account's gold and gems, the games' too.
             player.Account = login.Account;
@@ -423,6 +424,9 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
         public string? GangId { get; set; }
 
         public CardTransferRecord Transfers { get; } = new();
+
+        /// <summary>Made by another desk's part of a login before this desk's own login push saw the player.</summary>
+        public bool MadeBeforeLogin { get; set; }
 
         private int _gold = SocialFixture.START_GOLD;
         private int _gems = SocialFixture.START_GEMS;
