@@ -88,6 +88,9 @@ public sealed class CountryWarScreensOverSocketsTests : ScreenTest
         await run.UntilWithClock(() => wars.EndOfWar is not null, TimeSpan.FromSeconds(1), "the war's result on the client");
         await run.UntilWithClock(() => All<WarOverPopup>().Any(p => !p.IsDestroyed), TimeSpan.FromSeconds(1), "the war-over popup");
         WarOverPopup over = All<WarOverPopup>().Single(p => !p.IsDestroyed);
+
+        // The popup fills its reward block once its own set-up has run, a frame or more after it opened.
+        await run.UntilWithClock(() => over.GoldText.Text.Length > 0, TimeSpan.FromMilliseconds(100), "the war-over's gold");
         EndOfWar end = wars.EndOfWar!;
         Assert.Equal(details.WarId, end.WarId);
         Assert.Equal(run.Server.Social.PurseOf(playerId).Gold, end.Gold);
