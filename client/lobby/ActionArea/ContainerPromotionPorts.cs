@@ -53,9 +53,12 @@ public sealed class ContainerPromotionPorts : IPromotionScreenPorts
     public string Duration(int seconds, bool reversed) => _durations.GetLocalized(seconds, secondsIfNoHours: true, reversed);
 
     // The lobby goes to the shop page, which scrolls to the category (its top without one).
-    public void ScrollToShopCategory(ShopCategoryType category) => LobbyManager.Instance?.ScrollToShopPageAndCategory(category);
+    public void ScrollToShopCategory(ShopCategoryType category) => Lobby?.ScrollToShopPageAndCategory(category);
 
-    public void ScrollToShop(string playerShopOfferId) => LobbyManager.Instance?.ScrollToShop(playerShopOfferId);
+    public void ScrollToShop(string playerShopOfferId) => Lobby?.ScrollToShop(playerShopOfferId);
+
+    // The container's running lobby first: the static one may belong to another world.
+    private ILobbyManager? Lobby => _sp.GetService<IRunningLobby>()?.Lobby ?? LobbyManager.Instance;
 
     public void ScrollToDeck() => _sp.GetService<ILobbyScrollTargets>()?.ScrollToDeck();
 

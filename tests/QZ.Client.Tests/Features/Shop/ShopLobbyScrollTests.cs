@@ -45,6 +45,8 @@ public sealed class ShopLobbyScrollTests : LobbyTest
             ShopData.Category(ShopCategoryType.Lootboxes, null, Packs(30, ShopItemType.Gold, 2)));
     }
 
+    private sealed record TheLobby(ILobbyManager? Lobby) : IRunningLobby;
+
     private ShopPage Page => Lobby.Layout!.PageNodes[(int)MenuPage.Free_ShopMenu].FindBelow<ShopPage>(includeInactive: true)!;
 
     private static float Top(Node node)
@@ -59,7 +61,7 @@ public sealed class ShopLobbyScrollTests : LobbyTest
         switch (way)
         {
             case "promotion":
-                new ContainerPromotionPorts(new ServiceCollection().BuildServiceProvider()).ScrollToShopCategory(category);
+                new ContainerPromotionPorts(new ServiceCollection().AddSingleton<IRunningLobby>(new TheLobby(Lobby)).BuildServiceProvider()).ScrollToShopCategory(category);
                 break;
             case "buy popup":
                 new ContainerShopPorts(new ServiceCollection().BuildServiceProvider(), () => Lobby).ScrollToShopCategory(category);
