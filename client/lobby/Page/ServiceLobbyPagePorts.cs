@@ -135,7 +135,7 @@ public sealed class ServiceLobbyPagePorts : ILobbyPagePorts
     public string CountryName(string upperCaseCode) => _c.Localization?.CountryLocalization(upperCaseCode) ?? upperCaseCode;
 
     public async Task<Sprite?> LoadFlag(string? countryCode) =>
-        countryCode is { Length: > 0 } && Get<ResourceController>() is { } resources ? await resources.GetBadgeFlag(countryCode).ConfigureAwait(true) : null;
+        countryCode is { Length: > 0 } && QZ.Client.App.Startup.MainResources.Of(_c.Services) is { } resources ? await resources.GetBadgeFlag(countryCode).ConfigureAwait(true) : null;
 
     public bool IsGameAllowed(bool displayInformativePopup) => Get<AuthorizationCenter>()?.IsGameAllowed(displayInformativePopup) ?? true;
 

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Diagnostics;
 using System.IO;
 using System.Linq;
@@ -77,9 +78,12 @@ public sealed class WholeGameWindowTests : IDisposable
         Assert.True(Difference(found, battle) > 100_000, "no battle screen");
         Assert.True(Difference(battle, results) > 50_000, "no results");
 
-        // Back on the lobby page as it was left: only the coins and gems at the top may have moved, and the two clocks
-        // that count down by the second, the country war tile's and the Sit-and-Go button's.
-        Assert.True(Difference(lobby, back, top: 0.1, skipped: [(0.31, 0.40), (0.80, 0.83)]) < 2_000, "not the lobby page as before");
+        // Back on the lobby page as it was left: only the coins and gems at the top may have moved, the nickname's flag
+        // under them (it comes from the bundles whenever they are read), and the two clocks that count down by the
+        // second, the country war tile's and the Sit-and-Go button's.
+        // By then the nickname's flag has come: a picture, not the flat box that waits for it.
+        Assert.True(Colours(back, x: (76, 120), y: (92, 120)) > 8, "no flag beside the nickname");
+        Assert.True(Difference(lobby, back, top: NicknameRowEnd, skipped: [(0.31, 0.40), (0.80, 0.83)]) < 2_000, "not the lobby page as before");
     }
 
     [XvfbFact]
@@ -123,7 +127,7 @@ public sealed class WholeGameWindowTests : IDisposable
         Assert.True(Difference(lobby, question) > 50_000, "no training question");
         Assert.True(Difference(question, battle) > 100_000, "no battle screen");
         Assert.True(Difference(battle, results) > 50_000, "no results");
-        Assert.True(Difference(lobby, back, top: 0.1) < 2_000, "not the lobby page as before");
+        Assert.True(Difference(lobby, back, top: NicknameRowEnd) < 2_000, "not the lobby page as before");
     }
 
     [XvfbFact]
@@ -190,6 +194,23 @@ public sealed class WholeGameWindowTests : IDisposable
     private ImageResult Load(string name) => ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(_folder, name)), ColorComponents.RedGreenBlueAlpha);
 
     // Pixels that changed by more than a little below the given share of the height.
+    private static int Colours(ImageResult image, (int From, int To) x, (int From, int To) y)
+    {
+        var seen = new HashSet<(int, int, int)>();
+        for (int row = y.From; row < y.To; row++)
+        {
+            for (int column = x.From; column < x.To; column++)
+            {
+                seen.Add(HeadlessRun.Pixel(image, column, row));
+            }
+        }
+
+        return seen.Count;
+    }
+
+    // The economy bar and the nickname row with its flag, as a share of the window's height.
+    private const double NicknameRowEnd = 0.135;
+
     private static int Difference(ImageResult a, ImageResult b, double top = 0, (double From, double To)[]? skipped = null)
     {
         int changed = 0;

@@ -100,7 +100,7 @@ public sealed class ContainerEsportsBarPorts : IEsportsBarPorts
     public string CountryName(string countryCode) => _c.Localization?.GetCountryNameByCode(countryCode) ?? countryCode;
 
     public async Task<Sprite?> LoadFlag(string countryCode) =>
-        _c.Services.GetService<ResourceController>() is { } resources ? await resources.GetBadgeFlag(countryCode).ConfigureAwait(true) : null;
+        QZ.Client.App.Startup.MainResources.Of(_c.Services) is { } resources ? await resources.GetBadgeFlag(countryCode).ConfigureAwait(true) : null;
 
     private LobbyControllerServices? Requests => _c.Services.GetService<LobbyControllerServices>();
 
