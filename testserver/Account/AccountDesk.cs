@@ -508,6 +508,11 @@ public sealed class AccountDesk : ILoginPush, IRequestHandler, IAccountLinks, QZ
         return GangInviteTokens is null || token is not null;
     }
 
+    /// <summary>Tokens of friend invitations (the social desk's): the inviter's id; null when none is made.</summary>
+    public Func<string, string?>? FriendInviteTokens { get; set; }
+
+    string? IAccountLinks.FriendInviteToken(string playerId) => FriendInviteTokens?.Invoke(playerId);
+
     ProfileAccount? IAccountLinks.Player(string playerId) => _players.TryGetValue(playerId, out AccountPlayer? player) ? player.Profile.Local : null;
 
     ProfileAccount? IAccountLinks.OwnerOfEmail(string address, string playerId) =>

@@ -161,6 +161,8 @@ internal sealed class AccountPlayer
             .. (info.GameModes ?? []).FindAll(m => m is { GameMode: not (GameMode.Battle or GameMode.Raid or GameMode.War) }),
         ];
 
+        info.RewardedFriendInvitationsCount = Account.RewardedFriendInvitations;
+
         // The national lootbox holds the flags the account's wins collected; a game's end sends it again.
         info.Lootboxes ??= [];
         info.Lootboxes.RemoveAll(l => l?.PlayerLootboxId == QZ.TestServer.Games.ServerGame.NationalLootboxId);

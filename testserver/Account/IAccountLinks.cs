@@ -31,6 +31,9 @@ public interface IAccountLinks
         return true;
     }
 
+    /// <summary>The token of the player's friend invitations (the social desk's); null when no desk makes one.</summary>
+    string? FriendInviteToken(string playerId) => null;
+
     /// <summary>The account (other than <paramref name="playerId"/>'s) the address is linked to; null when none is.</summary>
     ProfileAccount? OwnerOfEmail(string address, string playerId);
 

@@ -366,6 +366,12 @@ public sealed class ProfileAnswers
             return new Links.CreateLinkResponse { Gems = _economy.Gems };
         }
 
+        // A friend invitation carries the inviter's token: a new player who arrives by it earns the inviter the reward.
+        if (request.LinkType == LinkType.InviteFriend && _links is not null)
+        {
+            token = _links.FriendInviteToken(Me.PlayerId);
+        }
+
         // The link names the kind and a number of the server's own, never the request's text. Its query carries what
         // the opening client reads: the kind, the token and the inviter's nickname as the account holds it.
         string type = ((int)request.LinkType).ToString(CultureInfo.InvariantCulture);

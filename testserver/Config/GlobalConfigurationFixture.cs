@@ -71,6 +71,11 @@ public static class GlobalConfigurationFixture
     /// <summary>The battle stage from which a player may join the country war.</summary>
     public const int WarUnlockStage = 3;
 
+    /// <summary>The gems a rewarded friend invitation brings the inviter, and how many invitations are rewarded over all wars.</summary>
+    public const int FriendInvitationGems = 50;
+
+    public const int MaxRewardedInvitations = 10;
+
     /// <summary>The lootboxes ladder wins give in turn.</summary>
     public static LootboxType[] RewardCycle() => [LootboxType.Silver, LootboxType.Gold];
 
@@ -97,8 +102,8 @@ public static class GlobalConfigurationFixture
         GangConfig = config.GangConfig,
         GameReplayMinViewTimeInSecs = 10,
         AllowedCountryUpdatesCount = 3,
-        FriendInvitationGemsReward = 50,
-        MaxRewardedFriendInvitations = 10,
+        FriendInvitationGemsReward = FriendInvitationGems,
+        MaxRewardedFriendInvitations = MaxRewardedInvitations,
         WarUnlockAtBattleStage = WarUnlockStage,
         BattlePick8WinGoldMultiplier = 1.5,
         TournamentUnlockAtBattleStage = 2,

@@ -20,6 +20,7 @@ public sealed partial class SocialDesk
         accounts.FixtureProfiles = FixtureProfile;
         accounts.GangInviteTokens = InviteToken;
         accounts.PlayerGangs = GangDetailsOf;
+        accounts.FriendInviteTokens = FriendInviteToken;
     }
 
     /// <summary>A copy of the details of the gang a logged-in player is in; null without one.</summary>

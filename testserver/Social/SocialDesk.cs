@@ -285,6 +285,7 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
         GangWarPlayersInfoRequest players => [GangWarPlayers(players)],
         GangWarsLogRequest log => [new GangWarsLogResponse { Success = true, GangWars = [new GangWarLog { GangWarId = "gang-war-0", StartTime = _now().AddDays(-8), EndTime = _now().AddDays(-7), GangWarGangsInfo = GangWar().Gangs, SeasonNumber = log.SeasonNumber ?? 1 }] }],
         LeaderboardRequest board => [Leaderboard(board)],
+        InstallationInfoUpdateRequest arrival => ArrivedByLink(arrival, player, pushes),
         _ => CompetitionAnswerOf(request, player, pushes),
     };
 

@@ -55,6 +55,9 @@ public static class SocialFixture
     public const string SPARE_RIVAL_COUNTRY = "IL";
     public const int LIVES_GEMS_COST = 20;
 
+    /// <summary>The friend invitations rewarded per player in one war, below the overall cap.</summary>
+    public const int WAR_REWARDED_INVITATIONS = 5;
+
     /// <summary>The war season running now (the configuration's second); the one before it has ended.</summary>
     public const int WAR_SEASON = 2;
 
@@ -252,7 +255,7 @@ public static class SocialFixture
                 new WarRewardInfo { WarRewardConfigId = 3, WinCount = 3, LootboxType = LootboxType.Silver, Gems = THIRD_WIN_GEMS },
                 new WarRewardInfo { WarRewardConfigId = 4, WinCount = 5, BadgeId = SET_BADGE_ID, DependedBadgeId = STEP_BADGE_ID, DependedBadgeCount = 2 },
             ],
-            MaxRewardedFriendInvitations = 5,
+            MaxRewardedFriendInvitations = WAR_REWARDED_INVITATIONS,
         },
     };
 

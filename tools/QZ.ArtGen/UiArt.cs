@@ -117,6 +117,7 @@ internal static class UiArt
         SitAndGoJoinArt.AddTo(a, scale);
         WarScreenArt.AddTo(a, scale);
         CardTransferRequestArt.AddTo(a, scale);
+        WarEndArt.AddTo(a, scale);
         return a;
     }
 

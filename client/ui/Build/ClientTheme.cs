@@ -76,6 +76,7 @@ public static partial class ClientTheme
         ChatStyles.Add(theme);
         WarTileStyles.Add(theme);
         WarScreenStyles.Add(theme);
+        WarEndStyles.Add(theme);
         SitAndGoStatusStyles.Add(theme);
         SitAndGoJoinStyles.Add(theme);
         AddTutorialStyles(theme);

@@ -18,6 +18,7 @@ using QZ.Client.Models.Social.Wars;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.War;
+using QZ.TestServer.Config;
 using QZ.TestServer.Matching;
 using QZ.TestServer.PlayerAccount;
 using QZ.TestServer.Social;
@@ -126,6 +127,53 @@ public sealed class CountryWarScreensOverSocketsTests : ScreenTest
         Assert.Equal("Join me in the war", share.Subject);
         await run.Stepping(() => share.ShareToClipboard());
         Assert.Equal(share.Link, run.Host.Clipboard.GetText());
+    }
+
+    [Fact]
+    public async Task Friends_arriving_by_the_invite_link_pay_the_gems_until_the_wars_cap_and_then_the_popup_offers_no_reward()
+    {
+        using var run = new StartupRun(host: Host, switches: new HostedTestSwitches { WarScenario = WarScenario.Prepare });
+        (WarMainPopup screen, WarDetails details, _, string playerId) = await JoinedShortWar(run, "war-invite-reward");
+        PlayerInfoModel player = run.Client.Models.Get<PlayerInfoModel>(ModelSlot.PlayerInfoModel)!;
+        WarModel wars = run.Client.Models.Get<WarModel>(ModelSlot.WarModel)!;
+
+        // Joined and nothing rewarded yet: the popup shows the configured gems.
+        InviteToWarPopup invite = await OpenInvite(run, screen);
+        Assert.True(invite.RewardGroup.ActiveInHierarchy);
+        Assert.False(invite.NoRewardText.Node.ActiveInHierarchy);
+        Assert.Equal("+" + GlobalConfigurationFixture.FriendInvitationGems, invite.RewardLabel.Text);
+
+        // The served link's token, as a new player's installation reports it.
+        await run.Stepping(() => invite.InviteButton.ForceClick());
+        await run.UntilWithClock(() => All<ShareLinkTypeDesktopPopup>().Any(p => !p.IsDestroyed), TimeSpan.FromMilliseconds(100), "the share popup with the served link");
+        ShareLinkTypeDesktopPopup share = All<ShareLinkTypeDesktopPopup>().Single(p => !p.IsDestroyed);
+        string token = Uri.UnescapeDataString(new Uri(share.Link).Query.TrimStart('?').Split('&').Single(p => p.StartsWith("token=", StringComparison.Ordinal))["token=".Length..]);
+        await run.Stepping(() => share.Close());
+
+        // Friends up to the war's cap: each pays the gems into the account, the counts reach the player and the war.
+        int cap = SocialFixture.WAR_REWARDED_INVITATIONS;
+        for (int i = 0; i < cap; i++)
+        {
+            await using ReferenceClient friend = await ReferenceClient.LoginAsync(run.Server.Settings.Address, null);
+            await friend.SendAsync(new InstallationInfoUpdateRequest { Token = token });
+            await friend.AskAsync<WarInfoResponse>(new WarInfoRequest { WarId = details.WarId });
+        }
+
+        await run.UntilWithClock(() => player.InviteWithRewardCount == cap && wars.CurrentWarInfo.Value?.PlayerWarInfo?.RewardedFriendInvitationsCount == cap, TimeSpan.FromMilliseconds(100), "the rewarded invitations counted");
+        Assert.Equal((cap, (int?)cap), run.Server.Social.RewardedInvitationsOf(playerId));
+
+        // Past the war's cap the popup shows the no-reward text.
+        await run.Until(() => All<InviteToWarPopup>().All(p => p.IsDestroyed), "the first invite popup gone");
+        InviteToWarPopup again = await OpenInvite(run, screen);
+        Assert.False(again.RewardGroup.ActiveInHierarchy);
+        Assert.True(again.NoRewardText.Node.ActiveInHierarchy);
+    }
+
+    private async Task<InviteToWarPopup> OpenInvite(StartupRun run, WarMainPopup screen)
+    {
+        await run.Stepping(() => screen.InviteButton.ForceClick());
+        await run.Until(() => All<InviteToWarPopup>().Any(p => !p.IsDestroyed && p.InviteButton is not null), "the invite popup");
+        return All<InviteToWarPopup>().Single(p => !p.IsDestroyed);
     }
 
     [Fact]

@@ -56,6 +56,9 @@ public sealed partial class WarModel : Model, IPersistent
         Subscriptions.Add(ApiBus.QZSubscribe<EndOfWar>(Guard<EndOfWar>(e => HandleEndOfWar(e).Ignore(Logger))));
         Subscriptions.Add(ApiBus.QZSubscribe<CountryWarEndOfSeason>(Guard<CountryWarEndOfSeason>(e => HandleEndOfWarSeason(e).Ignore(Logger))));
         Subscriptions.Add(ApiBus.QZSubscribe<RewardedFriendInvitations>(Guard<RewardedFriendInvitations>(HandleRewardedInvitation), observeOnMainThread: false));
+
+        // A friend's reward notice carries the same counts: the war's goes into the current war's entry.
+        Subscriptions.Add(ApiBus.QZSubscribe<InviteFriendInfo>(Guard<InviteFriendInfo>(info => HandleRewardedInvitation(info.RewardedFriendInvitations)), observeOnMainThread: false));
         Subscriptions.Add(Services.Events.Async.QZSubscribe<LobbyMenuShown>(Guard<LobbyMenuShown>(_ =>
         {
             if (_screens.IsAllowedToShowWarEndResult)

@@ -87,6 +87,32 @@ public sealed class WarModelTests : IDisposable
         public void StartWarLootboxOpenFlow(Lootbox lootbox) => Lootboxes.Add(lootbox);
     }
 
+    // The war's count of rewarded invitations comes as its own message and inside a friend's reward notice alike;
+    // a notice without the war's count leaves the entry as it is.
+    [Theory]
+    [InlineData(false, 3, 3)]
+    [InlineData(true, 3, 3)]
+    [InlineData(true, null, 1)]
+    public async Task The_wars_rewarded_invitations_reach_the_joined_entry(bool asNotice, int? warCount, int expected)
+    {
+        WarModel model = await Loaded();
+        model.HandleWarInfo(War("w1", -10, player: new PlayerWarInfo { Lives = 3, RewardedFriendInvitationsCount = 1 }));
+        var counts = new RewardedFriendInvitations { TotalRewardedFriendInvitations = 7, WarRewardedFriendInvitations = warCount };
+        if (asNotice)
+        {
+            _f.Flows.ApiBus.Publish(new InviteFriendInfo { Reward = new PlayerReward { GemsAdded = 50, Gems = 90 }, RewardedFriendInvitations = counts });
+        }
+        else
+        {
+            _f.Flows.ApiBus.Publish(counts);
+        }
+
+
+        await _f.Flows.Until(() => model.CurrentWarInfo.Value!.PlayerWarInfo!.RewardedFriendInvitationsCount == expected);
+        _f.Flows.ApiBus.Publish(new InviteFriendInfo());
+        Assert.Equal(expected, model.CurrentWarInfo.Value!.PlayerWarInfo!.RewardedFriendInvitationsCount);
+    }
+
     private async Task<WarModel> Loaded()
     {
         var model = new WarModel(_f.Services, _comm, null, new WarModelInputs

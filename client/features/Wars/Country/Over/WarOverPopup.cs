@@ -11,6 +11,7 @@ using QZ.Client.Ui.Screens;
 using QZ.Common.Shared.API.War;
 using QZ.Platform.Scenes;
 using QZ.Platform.Ui;
+using QZ.Client.Ui.Build;
 using QZ.Platform.Ui.Build;
 using QZ.Platform.Ui.Widgets;
 using R3;
@@ -115,6 +116,8 @@ public sealed class WarOverPopup : PanelPopup
 
     protected override Vector2 PanelSize => new(960f, 1500f);
 
+    protected override string PanelStyle => WarEndStyles.OverPanel;
+
     protected override void Build(ScreenBuilder panel)
     {
         UiBuilder ui = panel.Ui;
@@ -129,30 +132,30 @@ public sealed class WarOverPopup : PanelPopup
         Left.TopPlayersButton.Clicked += () => ShowTopPlayers(false);
         Right.TopPlayersButton.Clicked += () => ShowTopPlayers(true);
 
-        Node league = ui.Frame(c, "League", Anchor.Top, new Vector2(880f, 220f), new Vector2(0f, -620f), "Tooltip").Node;
-        LeagueImage = ui.Frame(league, "LeagueImage", Anchor.Left, new Vector2(160f, 160f), new Vector2(30f, 0f), "StarLit");
+        Node league = ui.Frame(c, "League", Anchor.Top, new Vector2(880f, 220f), new Vector2(0f, -620f), WarEndStyles.Band).Node;
+        LeagueImage = ui.Frame(league, "LeagueImage", Anchor.Left, new Vector2(160f, 160f), new Vector2(30f, 0f), WarEndStyles.League);
         LeagueName = ui.Text(league, "LeagueName", Anchor.Left, new Vector2(360f, 70f), new Vector2(210f, 30f), string.Empty, "Message");
         LeagueName.Alignment = QZ.Platform.Text.TextAnchor.Left;
         ui.Text(league, "RankTitle", Anchor.Right, new Vector2(260f, 50f), new Vector2(-30f, 40f), panel.Text(RankKey), "Small");
         RankText = ui.Text(league, "Rank", Anchor.Right, new Vector2(260f, 80f), new Vector2(-30f, -20f), string.Empty, "Title");
         AnimatedLeague = ui.Rect(league, "AnimatedLeague", Anchor.Left, new Vector2(540f, 180f), new Vector2(20f, 0f)).Node;
-        AnimatedLeagueImage = ui.Frame(AnimatedLeague, "Image", Anchor.Left, new Vector2(160f, 160f), new Vector2(10f, 0f), "LineBullet");
+        AnimatedLeagueImage = ui.Frame(AnimatedLeague, "Image", Anchor.Left, new Vector2(160f, 160f), new Vector2(10f, 0f), WarEndStyles.League);
         AnimatedLeagueName = ui.Text(AnimatedLeague, "Name", Anchor.Left, new Vector2(360f, 70f), new Vector2(190f, -40f), string.Empty, "Message");
         AnimatedLeague.SetActive(false);
         Triggers = AnimatedLeague.Add(new WarAnimationsTriggers { Events = _ports.Environment?.Events, Fallback = PlayLeagueChangeSound });
 
-        PlayerBlock = ui.Frame(c, "PlayerBlock", Anchor.Top, new Vector2(880f, 180f), new Vector2(0f, -860f), "Tooltip").Node;
+        PlayerBlock = ui.Frame(c, "PlayerBlock", Anchor.Top, new Vector2(880f, 180f), new Vector2(0f, -860f), WarEndStyles.Band).Node;
         SideFlag = ui.Frame(PlayerBlock, "FlagsIcon", Anchor.Left, new Vector2(90f, 60f), new Vector2(30f, 0f), QZ.Client.Ui.Build.WarScreenStyles.FlagPlate);
         FlagsText = ui.Text(PlayerBlock, "Flags", Anchor.Left, new Vector2(200f, 70f), new Vector2(130f, 0f), string.Empty, "Message");
         WinsText = ui.Text(PlayerBlock, "Wins", Anchor.Center, new Vector2(200f, 70f), Vector2.Zero, string.Empty, "Message");
         Node medal = ui.Rect(PlayerBlock, "BestMedal", Anchor.Right, new Vector2(120f, 120f), new Vector2(-40f, 0f)).Node;
-        BestMedal = ui.Frame(medal, "Image", Anchor.Stretch, Vector2.Zero, Vector2.Zero, "StarLit");
+        BestMedal = ui.Frame(medal, "Image", Anchor.Stretch, Vector2.Zero, Vector2.Zero, WarEndStyles.Badge);
 
         RewardBlock = ui.Rect(c, "Rewards", Anchor.Top, new Vector2(880f, 140f), new Vector2(0f, -1060f)).Node;
-        GoldHolder = ui.Frame(RewardBlock, "Gold", Anchor.Left, new Vector2(400f, 120f), new Vector2(20f, 0f), "Tooltip").Node;
+        GoldHolder = ui.Frame(RewardBlock, "Gold", Anchor.Left, new Vector2(400f, 120f), new Vector2(20f, 0f), WarEndStyles.Purse).Node;
         ui.Frame(GoldHolder, "Icon", Anchor.Left, new Vector2(80f, 80f), new Vector2(20f, 0f), "CoinIcon");
         GoldText = ui.Text(GoldHolder, "Amount", Anchor.Right, new Vector2(260f, 80f), new Vector2(-20f, 0f), string.Empty, "Title");
-        GemsHolder = ui.Frame(RewardBlock, "Gems", Anchor.Right, new Vector2(400f, 120f), new Vector2(-20f, 0f), "Tooltip").Node;
+        GemsHolder = ui.Frame(RewardBlock, "Gems", Anchor.Right, new Vector2(400f, 120f), new Vector2(-20f, 0f), WarEndStyles.Purse).Node;
         ui.Frame(GemsHolder, "Icon", Anchor.Left, new Vector2(80f, 80f), new Vector2(20f, 0f), "GemIcon");
         GemsText = ui.Text(GemsHolder, "Amount", Anchor.Right, new Vector2(260f, 80f), new Vector2(-20f, 0f), string.Empty, "Title");
         NoRewardDescription = ui.Text(c, "NoReward", Anchor.Top, new Vector2(800f, 60f), new Vector2(0f, -1220f), panel.Text(NoRewardKey), "Small").Node;
@@ -445,13 +448,13 @@ public sealed class WarOverSide
     public static WarOverSide Create(UiBuilder ui, Node parent, string name, Vector2 position, string topPlayersText)
     {
         ArgumentNullException.ThrowIfNull(ui);
-        Node node = ui.Frame(parent, name, Anchor.Top, new Vector2(420f, 400f), position, "Tooltip").Node;
+        Node node = ui.Frame(parent, name, Anchor.Top, new Vector2(420f, 400f), position, WarEndStyles.Side).Node;
         var side = new WarOverSide(node)
         {
-            Glow = ui.Frame(node, "Glow", Anchor.Top, new Vector2(220f, 160f), new Vector2(0f, -10f), "StarLit").Node,
+            Glow = ui.Frame(node, "Glow", Anchor.Top, new Vector2(220f, 160f), new Vector2(0f, -10f), WarEndStyles.Glow).Node,
         };
         side.Flag = ui.Frame(node, "Flag", Anchor.Top, new Vector2(180f, 120f), new Vector2(0f, -30f), QZ.Client.Ui.Build.WarScreenStyles.FlagPlate);
-        side.Medal = ui.Frame(node, "Medal", Anchor.TopRight, new Vector2(70f, 70f), new Vector2(-16f, -16f), "CoinIcon").Node;
+        side.Medal = ui.Frame(node, "Medal", Anchor.TopRight, new Vector2(70f, 70f), new Vector2(-16f, -16f), WarEndStyles.WinnerMedal).Node;
         side.Name = ui.Text(node, "Name", Anchor.Top, new Vector2(400f, 56f), new Vector2(0f, -170f), string.Empty, "Message");
         side.Score = ui.Text(node, "Score", Anchor.Top, new Vector2(400f, 80f), new Vector2(0f, -230f), string.Empty, "Title");
         side.TopPlayersButton = ui.Button(node, "TopPlayers", Anchor.Bottom, new Vector2(300f, 64f), new Vector2(0f, 20f), topPlayersText, "Secondary");

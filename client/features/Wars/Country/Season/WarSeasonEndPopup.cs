@@ -8,6 +8,7 @@ using QZ.Client.Ui.Screens;
 using QZ.Common.Shared.API.War;
 using QZ.Platform.Scenes;
 using QZ.Platform.Ui;
+using QZ.Client.Ui.Build;
 using QZ.Platform.Ui.Build;
 using QZ.Platform.Ui.Widgets;
 using R3;
@@ -54,6 +55,8 @@ public sealed class WarSeasonEndPopup : PanelPopup
 
     protected override Vector2 PanelSize => new(840f, 1200f);
 
+    protected override string PanelStyle => WarEndStyles.SeasonPanel;
+
     protected override void Build(ScreenBuilder panel)
     {
         UiBuilder ui = panel.Ui;
@@ -61,11 +64,11 @@ public sealed class WarSeasonEndPopup : PanelPopup
         panel.Title(TitleKey);
         CloseButton = panel.Close(CloseByButton);
         CountryName = ui.Text(c, "Country", Anchor.Top, new Vector2(700f, 70f), new Vector2(0f, -150f), string.Empty, "Message");
-        LeagueIcon = ui.Frame(c, "LeagueIcon", Anchor.Top, new Vector2(220f, 220f), new Vector2(-160f, -250f), "StarLit");
+        LeagueIcon = ui.Frame(c, "LeagueIcon", Anchor.Top, new Vector2(220f, 220f), new Vector2(-160f, -250f), WarEndStyles.League);
         LeagueName = ui.Text(c, "LeagueName", Anchor.Top, new Vector2(300f, 60f), new Vector2(-160f, -490f), string.Empty, "Message");
         ui.Text(c, "RankTitle", Anchor.Top, new Vector2(260f, 50f), new Vector2(170f, -290f), panel.Text(RankKey), "Small");
         RankText = ui.Text(c, "Rank", Anchor.Top, new Vector2(260f, 90f), new Vector2(170f, -350f), string.Empty, "Title");
-        LootboxImage = ui.Frame(c, "Lootbox", Anchor.Top, new Vector2(280f, 280f), new Vector2(0f, -580f), "Panel");
+        LootboxImage = ui.Frame(c, "Lootbox", Anchor.Top, new Vector2(280f, 280f), new Vector2(0f, -580f), WarEndStyles.SeasonChest);
         OpenLootButton = ui.Button(c, "OpenLoot", Anchor.Bottom, new Vector2(360f, 100f), new Vector2(0f, 50f), panel.Text(OpenKey));
         OpenLootButton.Clicked += CloseByButton;
         Disposable.Create(this, static p => p._closeableTimer?.Dispose()).OwnedBy(c);
