@@ -320,6 +320,75 @@ public sealed class WarMainPopupTests : ClientScreenTest, IDisposable
         Assert.True(popup.IsDestroyed);
     }
 
+    // The win reaches the open screen as the server sends it: the player's record first, then both countries.
+    [Theory]
+    [InlineData("medal")]
+    [InlineData("lootbox")]
+    [InlineData("gold")]
+    public async Task A_win_reaching_the_open_screen_animates_its_step_and_plays_its_reward_once_collected(string kind)
+    {
+        WarModel model = await Model(War(toStart: -3600, toEnd: 7200, new PlayerWarInfo { Lives = 2, Wins = 4, Flags = 10 }));
+        WarMainPopup popup = await Show();
+        Assert.False(popup.ProgressItemList[4].IsDone);
+        var reward = new PlayerWarRewardInfo { PlayerWarRewardId = "r5", WinCount = 5 };
+        switch (kind)
+        {
+            case "medal":
+                reward.BadgeId = 1;
+                break;
+            case "lootbox":
+                reward.LootboxType = QZ.Common.LootboxType.Gold;
+                reward.Lootbox = new QZ.Common.Shared.API.Lootbox { PlayerLootboxId = "box-5", LootboxType = QZ.Common.LootboxType.Gold };
+                break;
+            default:
+                reward.Gold = 70;
+                break;
+        }
+
+        model.HandlePlayerWarInfo(new PlayerWarInfo { Lives = 2, Wins = 5, Flags = 13, PlayerWarRewards = [reward] });
+        model.HandleWarCountryInfo(new WarCountryInfo { CountryCode = "FR", Score = 1237, Alives = 40, TotalPlayers = 55 });
+        model.HandleWarCountryInfo(new WarCountryInfo { CountryCode = "DE", Score = 987, Alives = 31, TotalPlayers = 60 });
+        Step(0.1, 25);
+
+        // The step of the last win animates to done and offers the reward; nothing is paid before the collect.
+        WarProgressItem item = popup.ProgressItemList[4];
+        Assert.True(item.IsDone);
+        Assert.True(item.Tooltip.ActiveSelf, "the reward waits to be collected");
+        Assert.Equal("r5", popup.CurrentActiveReward?.PlayerWarRewardId);
+        Assert.Empty(_ports.MedalsShown);
+        Tap(item.CollectButton);
+        Step(0.02);
+
+        switch (kind)
+        {
+            case "medal":
+                Assert.IsType<BadgesInfoRequest>(Assert.Single(_f.Flows.Network.Sent));
+                await _f.Flows.ApiBus.PublishAsync(new BadgesInfoResponse { Success = true, Badges = [new PlayerBadge { BadgeId = 1, Count = 3 }] });
+                await _f.Flows.Until(() =>
+                {
+                    Step();
+                    return _ports.MedalsShown.Count == 1;
+                });
+                (PlayerWarRewardInfo? shownReward, Node? from) = _ports.MedalsShown[0];
+                Assert.Equal("r5", shownReward?.PlayerWarRewardId);
+                Assert.Same(popup.BadgeFlight.Node, from);
+                Assert.Contains(WarMainPopup.BadgeFliesCue, _ports.Cues);
+                break;
+            case "lootbox":
+                Step(0.1);
+                Assert.Equal(["box-5"], _ports.LootboxesOpened);
+                Assert.Contains(WarMainPopup.LootboxFliesCue, _ports.Cues);
+                break;
+            default:
+                Assert.Equal([(false, 70)], _ports.Flights);
+                break;
+        }
+
+        Step(0.1, 4);
+        Assert.True(model.ClientWarRewards.Single().IsCollected);
+        Assert.Null(popup.CurrentActiveReward);
+    }
+
     [Fact]
     public async Task Back_while_a_gold_reward_waits_pays_it_out_and_keeps_the_screen()
     {
@@ -530,13 +599,13 @@ public sealed class WarMainPopupTests : ClientScreenTest, IDisposable
         {
         }
 
-        public void ShowMedals(List<PlayerBadge>? badges, PlayerWarRewardInfo? reward, Node? from)
-        {
-        }
+        public List<(PlayerWarRewardInfo? Reward, Node? From)> MedalsShown { get; } = [];
 
-        public void OpenRewardLootbox(ClientPlayerWarRewardInfo reward)
-        {
-        }
+        public List<string?> LootboxesOpened { get; } = [];
+
+        public void ShowMedals(List<PlayerBadge>? badges, PlayerWarRewardInfo? reward, Node? from) => MedalsShown.Add((reward, from));
+
+        public void OpenRewardLootbox(ClientPlayerWarRewardInfo reward) => LootboxesOpened.Add(reward.Lootbox?.PlayerLootboxId);
 
         public void FlyCurrency(bool gems, int amount, Node from) => Flights.Add((gems, amount));
     }
