@@ -323,27 +323,37 @@ public sealed class WarMainPopupTests : ClientScreenTest, IDisposable
     // The win reaches the open screen as the server sends it: the player's record first, then both countries.
     [Theory]
     [InlineData("medal")]
+    [InlineData("set medal")]
     [InlineData("lootbox")]
     [InlineData("gold")]
     public async Task A_win_reaching_the_open_screen_animates_its_step_and_plays_its_reward_once_collected(string kind)
     {
-        WarModel model = await Model(War(toStart: -3600, toEnd: 7200, new PlayerWarInfo { Lives = 2, Wins = 4, Flags = 10 }));
-        WarMainPopup popup = await Show();
-        Assert.False(popup.ProgressItemList[4].IsDone);
+        WarInfo war = War(toStart: -3600, toEnd: 7200, new PlayerWarInfo { Lives = 2, Wins = 4, Flags = 10 });
+        var rule = new WarRewardInfo { WinCount = 5 };
         var reward = new PlayerWarRewardInfo { PlayerWarRewardId = "r5", WinCount = 5 };
         switch (kind)
         {
             case "medal":
-                reward.BadgeId = 1;
+                rule.BadgeId = reward.BadgeId = 1;
+                break;
+            case "set medal":
+                // A set's medal is no reward of the step at rest; won, the step offers it all the same.
+                (rule.BadgeId, rule.DependedBadgeId, rule.DependedBadgeCount) = (2, 1, 5);
+                reward.BadgeId = 2;
                 break;
             case "lootbox":
-                reward.LootboxType = QZ.Common.LootboxType.Gold;
+                rule.LootboxType = reward.LootboxType = QZ.Common.LootboxType.Gold;
                 reward.Lootbox = new QZ.Common.Shared.API.Lootbox { PlayerLootboxId = "box-5", LootboxType = QZ.Common.LootboxType.Gold };
                 break;
             default:
-                reward.Gold = 70;
+                rule.Gold = reward.Gold = 70;
                 break;
         }
+
+        war.WarConfigInfo!.WarRewards = [rule];
+        WarModel model = await Model(war);
+        WarMainPopup popup = await Show();
+        Assert.False(popup.ProgressItemList[4].IsDone);
 
         model.HandlePlayerWarInfo(new PlayerWarInfo { Lives = 2, Wins = 5, Flags = 13, PlayerWarRewards = [reward] });
         model.HandleWarCountryInfo(new WarCountryInfo { CountryCode = "FR", Score = 1237, Alives = 40, TotalPlayers = 55 });
@@ -361,7 +371,7 @@ public sealed class WarMainPopupTests : ClientScreenTest, IDisposable
 
         switch (kind)
         {
-            case "medal":
+            case "medal" or "set medal":
                 Assert.IsType<BadgesInfoRequest>(Assert.Single(_f.Flows.Network.Sent));
                 await _f.Flows.ApiBus.PublishAsync(new BadgesInfoResponse { Success = true, Badges = [new PlayerBadge { BadgeId = 1, Count = 3 }] });
                 await _f.Flows.Until(() =>
