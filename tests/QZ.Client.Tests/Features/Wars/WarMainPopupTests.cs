@@ -399,6 +399,57 @@ public sealed class WarMainPopupTests : ClientScreenTest, IDisposable
         Assert.Null(popup.CurrentActiveReward);
     }
 
+    // Each reward picture of a step is its own info button; the lootbox's stage is the one the reward was earned at.
+    [Theory]
+    [InlineData(1, "coin", "50 gold")]
+    [InlineData(2, "gem", "7 gems")]
+    [InlineData(3, "lootbox", "Silver at 6")]
+    [InlineData(4, "lootbox", "Gold at none")]
+    [InlineData(5, "medal", "medals asked")]
+    [InlineData(1, "gem", "nothing")]
+    public async Task A_steps_reward_pictures_tell_what_the_step_pays(int step, string picture, string expected)
+    {
+        WarInfo war = War(toStart: -3600, toEnd: 7200, new PlayerWarInfo { Lives = 3, Wins = 0 });
+        war.WarConfigInfo!.WarRewards =
+        [
+            new WarRewardInfo { WinCount = 1, Gold = 50 },
+            new WarRewardInfo { WinCount = 2, Gems = 7 },
+            new WarRewardInfo { WinCount = 3, LootboxType = QZ.Common.LootboxType.Silver },
+            new WarRewardInfo { WinCount = 4, LootboxType = QZ.Common.LootboxType.Gold },
+            new WarRewardInfo { WinCount = 5, BadgeId = 1 },
+        ];
+
+        // The third step's lootbox was earned at stage 6; the fourth's reward has no id, so no stage is looked up.
+        war.PlayerWarInfo!.PlayerWarRewards =
+        [
+            new PlayerWarRewardInfo { PlayerWarRewardId = "r3", WinCount = 3, LootboxType = QZ.Common.LootboxType.Silver, PlayerStage = 6 },
+            new PlayerWarRewardInfo { PlayerWarRewardId = string.Empty, WinCount = 4, LootboxType = QZ.Common.LootboxType.Gold, PlayerStage = 9 },
+        ];
+        WarModel model = await Model(war);
+        model.UpdatePlayerRewards();
+        WarMainPopup popup = await Show();
+        WarProgressItem item = popup.ProgressItemList[step - 1];
+        QZ.Platform.Ui.Widgets.Button button = picture switch
+        {
+            "coin" => item.CoinButton,
+            "gem" => item.GemButton,
+            "lootbox" => item.LootboxButton,
+            _ => item.MedalButton,
+        };
+
+        Tap(button);
+        await _f.Flows.Until(() =>
+        {
+            Step();
+            return expected == "nothing" || LastToast is not null || _ports.LootboxInfos.Count > 0 || !_f.Flows.Network.Sent.IsEmpty;
+        });
+
+        string? told = _ports.LootboxInfos.Count > 0 ? _ports.LootboxInfos[0].Kind + " at " + (_ports.LootboxInfos[0].Stage?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "none")
+            : _f.Flows.Network.Sent.OfType<BadgesInfoRequest>().Any() ? "medals asked"
+            : LastToast ?? "nothing";
+        Assert.Equal(expected, told);
+    }
+
     [Fact]
     public async Task Back_while_a_gold_reward_waits_pays_it_out_and_keeps_the_screen()
     {
@@ -598,6 +649,14 @@ public sealed class WarMainPopupTests : ClientScreenTest, IDisposable
         public Sprite? BigLootbox(QZ.Common.LootboxType type) => Lootbox;
 
         public void PlaySound(string cue) => Cues.Add(cue);
+
+        public List<(QZ.Common.LootboxType Kind, int? Stage)> LootboxInfos { get; } = [];
+
+        public Task ShowLootboxInfo(QZ.Common.LootboxType kind, int? stage)
+        {
+            LootboxInfos.Add((kind, stage));
+            return Task.CompletedTask;
+        }
 
         public void MatchWar() => Matches++;
 
