@@ -65,6 +65,13 @@ public sealed class CountryWarScreensOverSocketsTests : ScreenTest
         string country = wars.GetMyCountryInfo()!.CountryCode!;
         Assert.Equal("0", screen.FlagsText.Text);
 
+        // The account's war-lives boost counts on both sides: the lives the server gave fill the screen's life slots,
+        // none of them spent.
+        int lives = screen.War.PlayerWarInfo!.Lives;
+        Assert.True(lives > screen.War.WarConfigInfo!.WarGames!.InitLivesCount, "the boost's lives were given");
+        Assert.Equal(lives, screen.LifeItems.Count(l => l.Node.ActiveSelf));
+        Assert.DoesNotContain(screen.LifeItems, l => l.Node.ActiveSelf && l.Node.GetChild(0).ActiveSelf);
+
         // Past the start, a war battle won: the mode table's result reaches the server's desk, its record the screen.
         await run.UntilWithClock(() => run.Server.ServerTimeUtc >= details.StartTime, TimeSpan.FromSeconds(1), "the war's start");
         ((IModeKeeper)run.Server.Social).GameEnded(new GameOutcome("war-game-1", new ModeTable().War, [new SeatOutcome(playerId, false, true, WON_FLAGS, new WarEntry(details.WarId!, country))], null, false, null));
