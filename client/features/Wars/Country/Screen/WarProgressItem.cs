@@ -4,7 +4,6 @@ using System.Globalization;
 using System.Linq;
 using System.Numerics;
 using System.Threading.Tasks;
-using QZ.Client.Core.Utils;
 using QZ.Client.Ui.Buttons;
 using QZ.Common.Shared.API.War;
 using QZ.Platform.Rendering;
