@@ -175,10 +175,11 @@ public sealed class HostedTestSwitchesTests : IDisposable
     public static TheoryData<QZ.TestServer.Social.WarScenario, QZ.TestServer.Social.WarPhase, int?, bool> Scenarios => new()
     {
         // The scenario, the phase a new player finds, its lives (none: not joined), whether the war's result waits.
+        // A joined player has the war's 3 first lives and the 2 of the new account's war-lives boost.
         { QZ.TestServer.Social.WarScenario.Prepare, QZ.TestServer.Social.WarPhase.Prepare, null, false },
-        { QZ.TestServer.Social.WarScenario.Started, QZ.TestServer.Social.WarPhase.Started, 3, false },
+        { QZ.TestServer.Social.WarScenario.Started, QZ.TestServer.Social.WarPhase.Started, 5, false },
         { QZ.TestServer.Social.WarScenario.NoLives, QZ.TestServer.Social.WarPhase.Started, 0, false },
-        { QZ.TestServer.Social.WarScenario.Ended, QZ.TestServer.Social.WarPhase.Ended, 3, true },
+        { QZ.TestServer.Social.WarScenario.Ended, QZ.TestServer.Social.WarPhase.Ended, 5, true },
     };
 
     [Theory]

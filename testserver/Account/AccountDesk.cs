@@ -5,6 +5,7 @@ using System.Threading;
 using QZ.Common;
 using QZ.Common.Log;
 using QZ.Common.Shared.API;
+using QZ.Common.Shared.API.Boost;
 using QZ.TestServer.Accounts;
 using QZ.TestServer.Config;
 using QZ.TestServer.Content;
@@ -222,6 +223,26 @@ public sealed class AccountDesk : ILoginPush, IRequestHandler, IAccountLinks, QZ
 
             Keep(player);
             return (player.Economy.XP, box);
+        }
+    }
+
+    /// <summary>
+    /// The lives a war entry and a purchase of lives give over the war's own: the whole part of the player's active
+    /// war-lives boost (the first of its kind, unexpired), as the client counts it; 0 without one or for a player
+    /// who has not logged in here.
+    /// </summary>
+    public int WarLivesBoost(string playerId)
+    {
+        lock (_gate)
+        {
+            if (!_players.TryGetValue(playerId, out AccountPlayer? player))
+            {
+                return 0;
+            }
+
+            DateTime now = _now();
+            PlayerBoostInfo? boost = player.Economy.Boosts.FirstOrDefault(b => b.BoostType == BoostType.ExtraWarLives);
+            return boost is { Addition: double addition } && (boost.ExpiryTime is null || boost.ExpiryTime > now) ? (int)Math.Max(0d, Math.Truncate(addition)) : 0;
         }
     }
 

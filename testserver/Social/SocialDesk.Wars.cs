@@ -257,7 +257,13 @@ public sealed partial class SocialDesk
             return player.War;
         }
 
-        return StagedWar(now);
+        WarInfo staged = StagedWar(now);
+        if (staged.PlayerWarInfo is { } entry)
+        {
+            entry.Lives += Math.Max(0, player.LivesBoost);
+        }
+
+        return staged;
     }
 
     // Under the gate: the player's own copy of the war, with the entry the schedule gives.
@@ -266,7 +272,7 @@ public sealed partial class SocialDesk
         WarInfo own = (WarInfo)Copy(war);
         if (entry != WarEntryKind.None)
         {
-            PlayerWarInfo joined = SocialFixture.NewEntry(own);
+            PlayerWarInfo joined = SocialFixture.NewEntry(own, player.LivesBoost);
             if (entry == WarEntryKind.NoLives)
             {
                 joined.Loses = joined.Lives;
@@ -404,7 +410,7 @@ public sealed partial class SocialDesk
 
         if (player.War.PlayerWarInfo is null)
         {
-            player.War.PlayerWarInfo = SocialFixture.NewEntry(player.War);
+            player.War.PlayerWarInfo = SocialFixture.NewEntry(player.War, player.LivesBoost);
             player.WarEnlisted = now;
         }
 
@@ -430,8 +436,9 @@ public sealed partial class SocialDesk
             return new BuyWarLivesResponse { GemsCost = price, Gems = player.Gems, PlayerWarInfo = state };
         }
 
+        // A purchase gives the war's lives and the whole lives of the player's boost, as the offer showed.
         player.Gems -= price;
-        state!.Lives += rules.LivesCountPerBuy;
+        state!.Lives += rules.LivesCountPerBuy + Math.Max(0, player.LivesBoost);
         state.LivesBuysCount++;
         return new BuyWarLivesResponse { Success = true, GemsCost = price, Gems = player.Gems, PlayerWarInfo = state };
     }

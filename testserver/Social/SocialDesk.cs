@@ -98,10 +98,22 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
     {
         ArgumentNullException.ThrowIfNull(login);
         var sent = new List<IApiObj>();
+
+        // The account desk is asked outside the gate: the boost of the player's war lives.
+        int livesBoost = _accounts?.WarLivesBoost(login.Account.PlayerId) ?? 0;
         lock (_gate)
         {
             bool newcomer = !_players.TryGetValue(login.Account.PlayerId, out PlayerState? known) || known.MadeBeforeLogin;
-            PlayerState player = PlayerOf(login.Account.PlayerId, login.Account.Nickname);
+            PlayerState player = PlayerOf(login.Account.PlayerId, login.Account.Nickname, livesBoost);
+
+            // A player another desk's login step made first was enlisted before its boost was known: an entry not
+            // yet played gets the boost's lives now.
+            if (newcomer && livesBoost > player.LivesBoost && player.War.PlayerWarInfo is { Wins: 0, Loses: 0, LivesBuysCount: 0, Lives: > 0 } entry)
+            {
+                entry.Lives += livesBoost - player.LivesBoost;
+            }
+
+            player.LivesBoost = livesBoost;
             player.MadeBeforeLogin = false;
 
             // One purse: what the desk charges and credits is the account's gold and gems, the games' too.
@@ -164,9 +176,17 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
         List<(IApiObj Message, string PlayerId)> pushes = [];
         IReadOnlyList<IApiObj>? answers;
         List<Action> after = [];
+
+        // Outside the gate: an entry and a purchase of war lives give the lives of the player's boost too.
+        int? livesBoost = request is JoinWarRequest or BuyWarLivesRequest ? _accounts?.WarLivesBoost(context.PlayerId) : null;
         lock (_gate)
         {
             PlayerState player = PlayerOf(context.PlayerId, null);
+            if (livesBoost is int boost)
+            {
+                player.LivesBoost = boost;
+            }
+
             _afterGate = after;
             try
             {
@@ -291,13 +311,14 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
 
     private static IApiObj Copy(IApiObj message) => COPIER.Deserialize<IApiObj>(COPIER.SerializePayload<IApiObj?>(message))!;
 
-    private PlayerState PlayerOf(string playerId, string? nickname)
+    private PlayerState PlayerOf(string playerId, string? nickname, int livesBoost = 0)
     {
         if (!_players.TryGetValue(playerId, out PlayerState? player))
         {
             DateTime now = _now();
             player = new PlayerState(playerId, nickname ?? playerId)
             {
+                LivesBoost = livesBoost,
                 Missions = SocialFixture.PlayerMissions("player-" + playerId, now, ref _next),
                 War = null!,
                 GangId = KeptGangOf(playerId),
@@ -434,6 +455,9 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
 
         /// <summary>The account of the player's login: its purse is then this state's, kept by <see cref="Save"/>.</summary>
         public QZ.TestServer.Accounts.Account? Account { get; set; }
+
+        /// <summary>The whole lives of the player's war-lives boost, as the account desk last told them; 0 without one.</summary>
+        public int LivesBoost { get; set; }
 
         public Action<QZ.TestServer.Accounts.Account> Save { get; set; } = static _ => { };
 

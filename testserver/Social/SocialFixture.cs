@@ -225,13 +225,16 @@ public static class SocialFixture
         return war;
     }
 
-    /// <summary>A new entry in <paramref name="war"/>: its first lives, nothing won or lost; lives are bought once the last is gone.</summary>
-    public static PlayerWarInfo NewEntry(WarInfo war)
+    /// <summary>
+    /// A new entry in <paramref name="war"/>: its first lives, and the whole lives of the player's war-lives boost
+    /// over them; nothing won or lost; lives are bought once the last is gone.
+    /// </summary>
+    public static PlayerWarInfo NewEntry(WarInfo war, int livesBoost = 0)
     {
         ArgumentNullException.ThrowIfNull(war);
         return new()
         {
-            Lives = war.WarConfigInfo!.WarGames!.InitLivesCount,
+            Lives = war.WarConfigInfo!.WarGames!.InitLivesCount + Math.Max(0, livesBoost),
             PlayerWarRewards = [],
             BestBadgeId = -1,
         };

@@ -66,6 +66,13 @@ public sealed class CountryWarScreensOverSocketsTests : ScreenTest
         string country = wars.GetMyCountryInfo()!.CountryCode!;
         Assert.Equal("0", screen.FlagsText.Text);
 
+        // The account's war-lives boost counts on both sides: the lives the server gave fill the screen's life slots,
+        // none of them spent.
+        int lives = screen.War.PlayerWarInfo!.Lives;
+        Assert.True(lives > screen.War.WarConfigInfo!.WarGames!.InitLivesCount, "the boost's lives were given");
+        Assert.Equal(lives, screen.LifeItems.Count(l => l.Node.ActiveSelf));
+        Assert.DoesNotContain(screen.LifeItems, l => l.Node.ActiveSelf && l.Node.GetChild(0).ActiveSelf);
+
         // Past the start, a war battle won: the mode table's result reaches the server's desk, its record the screen.
         await run.UntilWithClock(() => run.Server.ServerTimeUtc >= details.StartTime, TimeSpan.FromSeconds(1), "the war's start");
         ((IModeKeeper)run.Server.Social).GameEnded(new GameOutcome("war-game-1", new ModeTable().War, [new SeatOutcome(playerId, false, true, WON_FLAGS, new WarEntry(details.WarId!, country))], null, false, null));
@@ -214,7 +221,22 @@ public sealed class CountryWarScreensOverSocketsTests : ScreenTest
         Assert.Equal(held + 1, medals.Badges!.Single(b => b!.BadgeId == SocialFixture.STEP_BADGE_ID)!.Count);
         Assert.Equal(SocialFixture.STEP_BADGE_ID, wars.CurrentWarInfo.Value!.PlayerWarInfo!.PlayerWarRewards!.Single(r => r!.WinCount == 2)!.BadgeId);
 
-        // The screen keeps the pushed medals: its medals action opens the popup on them without asking again.
+        // The open screen plays the second win's step: it animates to done and offers the medal; collected, the medal
+        // pops and flies into the medals popup onto its own row, whose count then rises by one.
+        await run.UntilWithClock(() => screen.ProgressItemList is { Count: > 1 } steps && steps[1].IsDone && steps[1].Tooltip.ActiveSelf, TimeSpan.FromMilliseconds(100), "the medal step's offer");
+        Assert.Equal(2, screen.CurrentActiveReward?.WinCount);
+        await run.Stepping(() => screen.ProgressItemList[1].CollectButton.ForceClick());
+        await run.UntilWithClock(() => All<WarMedalsInfoPopup>().Any(p => !p.IsDestroyed && p.Flight is not null), TimeSpan.FromMilliseconds(100), "the won medal flying into the medals popup");
+        WarMedalsInfoPopup landed = All<WarMedalsInfoPopup>().Single(p => !p.IsDestroyed);
+        WarMedalItem row = landed.Items.Single(i => i.Data.BadgeId == SocialFixture.STEP_BADGE_ID);
+        Assert.True(row.Data.AnimatesBadge);
+        await run.UntilWithClock(() => landed.Flight!.IsComplete && row.ShownCount == row.Data.CollectedAmount, TimeSpan.FromMilliseconds(100), "the medal's count raised");
+        Assert.True(wars.ClientWarRewards.Single(r => r.WinCount == 2).IsCollected);
+        Assert.Equal(-1, wars.LastRewardWinCount);
+        await run.Stepping(() => landed.Close());
+        await run.Until(() => landed.IsDestroyed, "the medals popup of the won medal closed");
+
+        // The screen keeps the last medals: its medals action opens the popup on them without asking again.
         int asked = MedalRequests(run);
         await run.Stepping(() => screen.ShowProgressMedalsInfo(null, null));
         await run.UntilWithClock(() => All<WarMedalsInfoPopup>().Any(p => !p.IsDestroyed && p.Rows is not null), TimeSpan.FromMilliseconds(100), "the medals popup after the win");

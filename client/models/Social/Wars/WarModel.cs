@@ -184,9 +184,11 @@ public sealed partial class WarModel : Model, IPersistent
         LastWarGamePlayerFlagsAmount = old is not null && playerWarInfo.Flags > old.Flags ? playerWarInfo.Flags - old.Flags : 0;
         Record.LastWinIndexCollectedReward = old is not null && playerWarInfo.Wins > old.Wins && LastWarGamePlayerFlagsAmount > 0 ? playerWarInfo.Wins : -1;
         war.PlayerWarInfo = playerWarInfo;
+
+        // The win's reward is held before the war is announced: an open war screen animates it on that drawing.
+        UpdatePlayerRewards();
         CurrentWarInfo.OnNext(war);
         SafeSave();
-        UpdatePlayerRewards();
     }
 
     /// <summary>Adds the rewards not held yet; held ones keep their collected flags.</summary>

@@ -320,6 +320,136 @@ public sealed class WarMainPopupTests : ClientScreenTest, IDisposable
         Assert.True(popup.IsDestroyed);
     }
 
+    // The win reaches the open screen as the server sends it: the player's record first, then both countries.
+    [Theory]
+    [InlineData("medal")]
+    [InlineData("set medal")]
+    [InlineData("lootbox")]
+    [InlineData("gold")]
+    public async Task A_win_reaching_the_open_screen_animates_its_step_and_plays_its_reward_once_collected(string kind)
+    {
+        WarInfo war = War(toStart: -3600, toEnd: 7200, new PlayerWarInfo { Lives = 2, Wins = 4, Flags = 10 });
+        var rule = new WarRewardInfo { WinCount = 5 };
+        var reward = new PlayerWarRewardInfo { PlayerWarRewardId = "r5", WinCount = 5 };
+        switch (kind)
+        {
+            case "medal":
+                rule.BadgeId = reward.BadgeId = 1;
+                break;
+            case "set medal":
+                // A set's medal is no reward of the step at rest; won, the step offers it all the same.
+                (rule.BadgeId, rule.DependedBadgeId, rule.DependedBadgeCount) = (2, 1, 5);
+                reward.BadgeId = 2;
+                break;
+            case "lootbox":
+                rule.LootboxType = reward.LootboxType = QZ.Common.LootboxType.Gold;
+                reward.Lootbox = new QZ.Common.Shared.API.Lootbox { PlayerLootboxId = "box-5", LootboxType = QZ.Common.LootboxType.Gold };
+                break;
+            default:
+                rule.Gold = reward.Gold = 70;
+                break;
+        }
+
+        war.WarConfigInfo!.WarRewards = [rule];
+        WarModel model = await Model(war);
+        WarMainPopup popup = await Show();
+        Assert.False(popup.ProgressItemList[4].IsDone);
+
+        model.HandlePlayerWarInfo(new PlayerWarInfo { Lives = 2, Wins = 5, Flags = 13, PlayerWarRewards = [reward] });
+        model.HandleWarCountryInfo(new WarCountryInfo { CountryCode = "FR", Score = 1237, Alives = 40, TotalPlayers = 55 });
+        model.HandleWarCountryInfo(new WarCountryInfo { CountryCode = "DE", Score = 987, Alives = 31, TotalPlayers = 60 });
+        Step(0.1, 25);
+
+        // The step of the last win animates to done and offers the reward; nothing is paid before the collect.
+        WarProgressItem item = popup.ProgressItemList[4];
+        Assert.True(item.IsDone);
+        Assert.True(item.Tooltip.ActiveSelf, "the reward waits to be collected");
+        Assert.Equal("r5", popup.CurrentActiveReward?.PlayerWarRewardId);
+        Assert.Empty(_ports.MedalsShown);
+        Tap(item.CollectButton);
+        Step(0.02);
+
+        switch (kind)
+        {
+            case "medal" or "set medal":
+                Assert.IsType<BadgesInfoRequest>(Assert.Single(_f.Flows.Network.Sent));
+                await _f.Flows.ApiBus.PublishAsync(new BadgesInfoResponse { Success = true, Badges = [new PlayerBadge { BadgeId = 1, Count = 3 }] });
+                await _f.Flows.Until(() =>
+                {
+                    Step();
+                    return _ports.MedalsShown.Count == 1;
+                });
+                (PlayerWarRewardInfo? shownReward, Node? from) = _ports.MedalsShown[0];
+                Assert.Equal("r5", shownReward?.PlayerWarRewardId);
+                Assert.Same(popup.BadgeFlight.Node, from);
+                Assert.Contains(WarMainPopup.BadgeFliesCue, _ports.Cues);
+                break;
+            case "lootbox":
+                Step(0.1);
+                Assert.Equal(["box-5"], _ports.LootboxesOpened);
+                Assert.Contains(WarMainPopup.LootboxFliesCue, _ports.Cues);
+                break;
+            default:
+                Assert.Equal([(false, 70)], _ports.Flights);
+                break;
+        }
+
+        Step(0.1, 4);
+        Assert.True(model.ClientWarRewards.Single().IsCollected);
+        Assert.Null(popup.CurrentActiveReward);
+    }
+
+    // Each reward picture of a step is its own info button; the lootbox's stage is the one the reward was earned at.
+    [Theory]
+    [InlineData(1, "coin", "50 gold")]
+    [InlineData(2, "gem", "7 gems")]
+    [InlineData(3, "lootbox", "Silver at 6")]
+    [InlineData(4, "lootbox", "Gold at none")]
+    [InlineData(5, "medal", "medals asked")]
+    [InlineData(1, "gem", "nothing")]
+    public async Task A_steps_reward_pictures_tell_what_the_step_pays(int step, string picture, string expected)
+    {
+        WarInfo war = War(toStart: -3600, toEnd: 7200, new PlayerWarInfo { Lives = 3, Wins = 0 });
+        war.WarConfigInfo!.WarRewards =
+        [
+            new WarRewardInfo { WinCount = 1, Gold = 50 },
+            new WarRewardInfo { WinCount = 2, Gems = 7 },
+            new WarRewardInfo { WinCount = 3, LootboxType = QZ.Common.LootboxType.Silver },
+            new WarRewardInfo { WinCount = 4, LootboxType = QZ.Common.LootboxType.Gold },
+            new WarRewardInfo { WinCount = 5, BadgeId = 1 },
+        ];
+
+        // The third step's lootbox was earned at stage 6; the fourth's reward has no id, so no stage is looked up.
+        war.PlayerWarInfo!.PlayerWarRewards =
+        [
+            new PlayerWarRewardInfo { PlayerWarRewardId = "r3", WinCount = 3, LootboxType = QZ.Common.LootboxType.Silver, PlayerStage = 6 },
+            new PlayerWarRewardInfo { PlayerWarRewardId = string.Empty, WinCount = 4, LootboxType = QZ.Common.LootboxType.Gold, PlayerStage = 9 },
+        ];
+        WarModel model = await Model(war);
+        model.UpdatePlayerRewards();
+        WarMainPopup popup = await Show();
+        WarProgressItem item = popup.ProgressItemList[step - 1];
+        QZ.Platform.Ui.Widgets.Button button = picture switch
+        {
+            "coin" => item.CoinButton,
+            "gem" => item.GemButton,
+            "lootbox" => item.LootboxButton,
+            _ => item.MedalButton,
+        };
+
+        Tap(button);
+        await _f.Flows.Until(() =>
+        {
+            Step();
+            return expected == "nothing" || LastToast is not null || _ports.LootboxInfos.Count > 0 || !_f.Flows.Network.Sent.IsEmpty;
+        });
+
+        string? told = _ports.LootboxInfos.Count > 0 ? _ports.LootboxInfos[0].Kind + " at " + (_ports.LootboxInfos[0].Stage?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "none")
+            : _f.Flows.Network.Sent.OfType<BadgesInfoRequest>().Any() ? "medals asked"
+            : LastToast ?? "nothing";
+        Assert.Equal(expected, told);
+    }
+
     [Fact]
     public async Task Back_while_a_gold_reward_waits_pays_it_out_and_keeps_the_screen()
     {
@@ -520,6 +650,14 @@ public sealed class WarMainPopupTests : ClientScreenTest, IDisposable
 
         public void PlaySound(string cue) => Cues.Add(cue);
 
+        public List<(QZ.Common.LootboxType Kind, int? Stage)> LootboxInfos { get; } = [];
+
+        public Task ShowLootboxInfo(QZ.Common.LootboxType kind, int? stage)
+        {
+            LootboxInfos.Add((kind, stage));
+            return Task.CompletedTask;
+        }
+
         public void MatchWar() => Matches++;
 
         public List<List<TopWarPlayer?>?> TopPlayers { get; } = [];
@@ -530,13 +668,13 @@ public sealed class WarMainPopupTests : ClientScreenTest, IDisposable
         {
         }
 
-        public void ShowMedals(List<PlayerBadge>? badges, PlayerWarRewardInfo? reward, Node? from)
-        {
-        }
+        public List<(PlayerWarRewardInfo? Reward, Node? From)> MedalsShown { get; } = [];
 
-        public void OpenRewardLootbox(ClientPlayerWarRewardInfo reward)
-        {
-        }
+        public List<string?> LootboxesOpened { get; } = [];
+
+        public void ShowMedals(List<PlayerBadge>? badges, PlayerWarRewardInfo? reward, Node? from) => MedalsShown.Add((reward, from));
+
+        public void OpenRewardLootbox(ClientPlayerWarRewardInfo reward) => LootboxesOpened.Add(reward.Lootbox?.PlayerLootboxId);
 
         public void FlyCurrency(bool gems, int amount, Node from) => Flights.Add((gems, amount));
     }

@@ -173,6 +173,23 @@ public sealed class WarModelTests : IDisposable
         Assert.Contains(_f.Logger.Lines, l => l.Text == "War Prepare time arrived. update all observables");
     }
 
+    // An open war screen draws on the announcement: the win's reward and its pending win count must be held by then.
+    [Fact]
+    public async Task A_win_is_announced_with_its_reward_already_held()
+    {
+        WarModel model = await Loaded();
+        model.HandleWarInfo(War("w1", -10));
+        model.HandlePlayerWarInfo(new PlayerWarInfo { Wins = 1, Flags = 1 });
+        var seen = new List<(int Wins, int Pending, string?[] Rewards)>();
+        using IDisposable sub = model.CurrentWarInfo.Skip(1).Subscribe(w => seen.Add((w!.PlayerWarInfo!.Wins, model.LastRewardWinCount, [.. model.ClientWarRewards.Select(r => r.PlayerWarRewardId)])));
+
+        model.HandlePlayerWarInfo(new PlayerWarInfo { Wins = 2, Flags = 4, PlayerWarRewards = [new PlayerWarRewardInfo { PlayerWarRewardId = "r2", WinCount = 2, BadgeId = 1 }] });
+
+        (int wins, int pending, string?[] rewards) = Assert.Single(seen);
+        Assert.Equal((2, 2), (wins, pending));
+        Assert.Equal("r2", Assert.Single(rewards));
+    }
+
     [Fact]
     public async Task The_same_war_keeps_rewards_and_flags_and_another_war_resets_them()
     {

@@ -80,6 +80,16 @@ public sealed class ContainerWarScreenPorts : IWarScreenPorts
     private QZ.Client.Assets.ResourceController? Resources() =>
         _c.Services.GetService<QZ.Client.Assets.ResourceController>() ?? _c.Services.GetService<QZ.Client.App.Startup.BundleStartupResources>()?.CurrentScene?.Controller;
 
+    public string ReverseIfNeeded(string text) => _c.ReverseIfNeeded(text);
+
+    public async Task ShowLootboxInfo(QZ.Common.LootboxType kind, int? stage)
+    {
+        if (_c.Ui is { } ui && await ui.ShowLootBoxInfoPopup().ConfigureAwait(true) is LootboxInfoPopup popup)
+        {
+            popup.InitViewInfoOnly(kind, QZ.Common.GameMode.Battle, stage, null);
+        }
+    }
+
     public void PlaySound(string cue) => _c.Ui?.Services.Sounds?.Cue(cue)?.Play();
 
     public void MatchWar()

@@ -58,6 +58,12 @@ public interface IWarScreenPorts
     /// <summary>A lootbox kind's big picture; none while the art is not loaded.</summary>
     Sprite? BigLootbox(QZ.Common.LootboxType type) => null;
 
+    /// <summary>A number as the chosen language writes it.</summary>
+    string ReverseIfNeeded(string text) => text;
+
+    /// <summary>The lootbox information of a kind, for information only, at a stage.</summary>
+    System.Threading.Tasks.Task ShowLootboxInfo(QZ.Common.LootboxType kind, int? stage) => System.Threading.Tasks.Task.CompletedTask;
+
     void PlaySound(string cue);
 
     /// <summary>Asks the lobby's battle button for a war match.</summary>

@@ -246,12 +246,12 @@ public sealed partial class WarMainPopup
             }
 
             ClientPlayerWarRewardInfo? reward = wars?.ClientWarRewards.Find(r => r.WinCount == i);
-            WarProgressItem item = WarProgressItem.Create(_ui, ProgressItems, "Step" + i, collect);
+            WarProgressItem item = WarProgressItem.Create(_ui, ProgressItems, "Step" + i, collect, _itemPorts ??= new ProgressItemPorts(this));
             item.Node.Get<UiRect>()!.AnchoredPosition = new Vector2(ItemX(i - 1) - (WarProgressItem.Width / 2f), 0f);
             var step = new WarProgressReward(rule?.BadgeId, rule?.DependedBadgeId, rule?.DependedBadgeCount, rule?.LootboxType, rule?.Gold, rule?.Gems, reward?.PlayerWarRewardId);
             Sprite? medal = step.MedalId is int medalId ? _ports.MedalImage(medalId) : null;
             Sprite? lootbox = step.MedalId is null && step.LootboxType is { } kind ? _ports.BigLootbox(kind) : null;
-            item.InitView(shownWins >= i, i, rule is not null, step, medal, lootbox);
+            item.InitView(shownWins >= i, i, rule is not null, step, medal, lootbox, ShowMedalsOfTrack);
             _progressItems.Add(item);
         }
 
@@ -314,9 +314,36 @@ public sealed partial class WarMainPopup
             return;
         }
 
+        // The step shows the won reward's own medal or lootbox, whatever its rule names (a set's medal has no rule).
         WarProgressItem item = _progressItems[wins - 1];
-        bool hasReward = reward.BadgeId.HasValue || reward.LootboxType.HasValue || reward.Gold.HasValue || reward.Gems.HasValue;
-        item.AnimateItem(world, hasReward, AnimateReward, () => _ports.PlaySound(ValueChangedCue));
+        Sprite? medal = reward.BadgeId is int medalId ? _ports.MedalImage(medalId) : null;
+        Sprite? lootbox = reward.LootboxType is { } kind ? _ports.BigLootbox(kind) : null;
+        item.AnimateItem(world, true, reward.BadgeId, reward.LootboxType, AnimateReward, () => _ports.PlaySound(ValueChangedCue), medal, lootbox);
+    }
+
+    private void ShowMedalsOfTrack() => ShowProgressMedalsInfo(null, null);
+
+    private ProgressItemPorts? _itemPorts;
+
+    // The track's info buttons over the screen's own ports.
+    private sealed class ProgressItemPorts(WarMainPopup screen) : IWarProgressItemPorts
+    {
+        private static readonly QZ.Client.Core.Logging.IHostLogger NO_LOG = new QZ.Client.Core.Logging.EmptyLogger();
+
+        public IReadOnlyList<PlayerWarRewardInfo?>? CurrentWarRewards =>
+            screen._ports.Wars?.CurrentWarInfo.Value is { } war ? war.PlayerWarInfo?.PlayerWarRewards ?? [] : null;
+
+        public TimeProvider Time => screen._ports.Environment?.Time ?? TimeProvider.System;
+
+        public QZ.Client.Core.Logging.IHostLogger Logger => screen._ports.Environment?.Logger ?? NO_LOG;
+
+        public string Localize(string key, string name, string value) => screen._ports.Localize(key, name, value);
+
+        public string ReverseIfNeeded(string text) => screen._ports.ReverseIfNeeded(text);
+
+        public void Say(string text) => screen.Controller?.DisplayFloatingTextMessage(text);
+
+        public System.Threading.Tasks.Task ShowLootboxInfo(QZ.Common.LootboxType kind, int? stage) => screen._ports.ShowLootboxInfo(kind, stage);
     }
 
     /// <summary>Plays the last win's reward from where its picture stood, once the item hands it back.</summary>

@@ -1,6 +1,11 @@
 using System;
+using System.Collections.Generic;
 using System.Globalization;
+using System.Linq;
 using System.Numerics;
+using System.Threading.Tasks;
+using QZ.Client.Ui.Buttons;
+using QZ.Common.Shared.API.War;
 using QZ.Platform.Rendering;
 using QZ.Platform.Scenes;
 using QZ.Platform.Tweens;
@@ -17,6 +22,28 @@ public readonly record struct WarProgressReward(int? MedalId, int? OtherMedalId,
     public bool HasAny => MedalId.HasValue || LootboxType.HasValue || Gold.HasValue || Gems.HasValue;
 }
 
+/// <summary>What a step's info buttons read and open outside the track.</summary>
+public interface IWarProgressItemPorts
+{
+    string Localize(string key, string name, string value);
+
+    /// <summary>A number as the chosen language writes it (reversed where text runs right to left).</summary>
+    string ReverseIfNeeded(string text);
+
+    /// <summary>A floating text, neither moved to the bottom nor red.</summary>
+    void Say(string text);
+
+    /// <summary>The lootbox information of a kind, for information only, at a stage (none: the player's own).</summary>
+    Task ShowLootboxInfo(QZ.Common.LootboxType kind, int? stage);
+
+    /// <summary>The rewards the player earned in the model's current war; none without a current war.</summary>
+    IReadOnlyList<PlayerWarRewardInfo?>? CurrentWarRewards { get; }
+
+    TimeProvider Time { get; }
+
+    QZ.Client.Core.Logging.IHostLogger Logger { get; }
+}
+
 /// <summary>
 /// One step of the player's win-progress track: a numbered square that turns done at that many wins, and the
 /// step's reward. Reached while the screen shows, it animates to done and offers the reward to collect; the
@@ -27,12 +54,19 @@ public sealed class WarProgressItem
     public const float Width = 150f;
     public const float Height = 200f;
 
+    public const string GoldInfoKey = "shopGoldWithParam";
+    public const string GemsInfoKey = "shopDiamondsWithParam";
+
+    private readonly IWarProgressItemPorts? _info;
     private Action<Vector3?>? _completeAction;
+    private Action? _showBadgesInfoAction;
+    private Node? _rewardedImage;
     private bool _rewardCollectClicked;
 
-    private WarProgressItem(Node node)
+    private WarProgressItem(Node node, IWarProgressItemPorts? info)
     {
         Node = node;
+        _info = info;
     }
 
     public Node Node { get; }
@@ -74,11 +108,19 @@ public sealed class WarProgressItem
 
     public bool IsCollected => _rewardCollectClicked;
 
-    public static WarProgressItem Create(UiBuilder ui, Node parent, string name, string collectText)
+    public Button MedalButton { get; private set; } = null!;
+
+    public Button LootboxButton { get; private set; } = null!;
+
+    public Button CoinButton { get; private set; } = null!;
+
+    public Button GemButton { get; private set; } = null!;
+
+    public static WarProgressItem Create(UiBuilder ui, Node parent, string name, string collectText, IWarProgressItemPorts? info = null)
     {
         ArgumentNullException.ThrowIfNull(ui);
         Node node = ui.Rect(parent, name, Anchor.TopLeft, new Vector2(Width, Height)).Node;
-        var item = new WarProgressItem(node);
+        var item = new WarProgressItem(node, info);
         ui.Frame(node, "Bar", Anchor.Top, new Vector2(Width, 16f), new Vector2(0f, -60f), WarScreenStyles.TrackBar);
         item.FilledBar = ui.Frame(node, "Filled", Anchor.Top, new Vector2(Width, 16f), new Vector2(0f, -60f), WarScreenStyles.TrackBarFilled);
         item.NextSquare = ui.Frame(node, "Next", Anchor.Top, new Vector2(80f, 80f), new Vector2(0f, -28f), WarScreenStyles.StepNext).Node;
@@ -89,6 +131,16 @@ public sealed class WarProgressItem
         item.LootboxImage = RewardPart(ui, item.RewardHolder, "Lootbox", Anchor.Center, new Vector2(76f, 76f), new Vector2(-12f, 4f), WarScreenStyles.RewardLootbox);
         item.CoinImage = RewardPart(ui, item.RewardHolder, "Coin", Anchor.BottomLeft, new Vector2(48f, 48f), new Vector2(6f, 6f), "CoinIcon");
         item.GemImage = RewardPart(ui, item.RewardHolder, "Gem", Anchor.BottomRight, new Vector2(48f, 48f), new Vector2(-6f, 6f), "GemIcon");
+        item.MedalButton = InfoButton(ui, item.MedalImage, item.ShowMedalsInfo);
+        item.CoinButton = InfoButton(ui, item.CoinImage, item.ShowGoldInfo);
+        item.GemButton = InfoButton(ui, item.GemImage, item.ShowGemsInfo);
+        item.LootboxButton = InfoButton(ui, item.LootboxImage, null);
+        if (info is not null)
+        {
+            // The lootbox information is asked for: the button waits for it, showing it loads.
+            ButtonClickListenerWrapper.Wrap(item.LootboxButton, item.ShowLootInfo, info.Time, info.Logger, setLoading: true);
+        }
+
         item.RewardDoneMark = ui.Frame(item.RewardHolder, "DoneMark", Anchor.TopRight, new Vector2(36f, 36f), new Vector2(10f, 10f), WarScreenStyles.StepCheck).Node;
         // Below the step, clear of its square and its reward: the track leaves room under its items.
         item.Tooltip = ui.Frame(node, "RewardTooltip", Anchor.Bottom, new Vector2(150f, 56f), new Vector2(0f, -58f), WarScreenStyles.RewardPlate).Node;
@@ -96,6 +148,19 @@ public sealed class WarProgressItem
         item.CollectButton.Clicked += item.OnCollectRewardClicked;
         item.Tooltip.SetActive(false);
         return item;
+    }
+
+    // A reward picture is its own info button.
+    private static Button InfoButton(UiBuilder ui, UiImage image, Action? click)
+    {
+        image.HitTarget = true;
+        Button button = image.Node.Add(new Button { Theme = ui.Theme, GreyWhenDisabled = false });
+        if (click is not null)
+        {
+            button.Clicked += click;
+        }
+
+        return button;
     }
 
     private static UiImage RewardPart(UiBuilder ui, Node holder, string name, Anchor anchor, Vector2 size, Vector2 position, string style)
@@ -110,9 +175,10 @@ public sealed class WarProgressItem
     /// The step at rest. Each reward part has its own picture: the medal without a lootbox, the lootbox without a
     /// medal (a step naming both shows neither), the coins for gold and the gem for gems.
     /// </summary>
-    public void InitView(bool isDone, int number, bool haveReward, WarProgressReward reward, Sprite? medalSprite = null, Sprite? lootboxSprite = null)
+    public void InitView(bool isDone, int number, bool haveReward, WarProgressReward reward, Sprite? medalSprite = null, Sprite? lootboxSprite = null, Action? showBadgesInfoAction = null)
     {
         Tooltip.SetActive(false);
+        _showBadgesInfoAction = showBadgesInfoAction;
         Number = number;
         IsDone = isDone;
         HaveReward = haveReward;
@@ -143,8 +209,12 @@ public sealed class WarProgressItem
         }
     }
 
-    /// <summary>Animates the step to done; the reward then waits in its tooltip, or the action runs at once without one.</summary>
-    public Sequence? AnimateItem(World world, bool haveReward, Action<Vector3?> completeAction, Action? started = null)
+    /// <summary>
+    /// Animates the step to done; the reward then waits in its tooltip, or the action runs at once without one. The
+    /// reward shown is the won one's: its medal, else its lootbox, else the step's gold, else its gems. The info
+    /// buttons keep what the last <see cref="InitView"/> gave them.
+    /// </summary>
+    public Sequence? AnimateItem(World world, bool haveReward, int? medalId, QZ.Common.LootboxType? lootboxType, Action<Vector3?> completeAction, Action? started = null, Sprite? medalSprite = null, Sprite? lootboxSprite = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         _completeAction = completeAction;
@@ -160,13 +230,27 @@ public sealed class WarProgressItem
         s.Append(ScaleX(world, FilledBar.Node, 1f, 0.2f).SetEase(Ease.InOutCubic));
         s.Append(Scale(world, DoneSquare, 1.2f, 0.2f).SetEase(Ease.InCubic));
         s.Append(Scale(world, DoneSquare, 1f, 0.1f).SetEase(Ease.InOutCubic));
-        if (haveReward && Reward.HasAny)
+        UiImage? shown = !haveReward ? null
+            : medalId.HasValue ? MedalImage
+            : lootboxType.HasValue ? LootboxImage
+            : Reward.Gold.HasValue ? CoinImage
+            : Reward.Gems.HasValue ? GemImage
+            : null;
+        if (shown is not null)
         {
             RewardHolder.SetActive(true);
             RewardDoneMark.SetActive(true);
+            if (shown == MedalImage && medalSprite is not null)
+            {
+                MedalImage.Sprite = medalSprite;
+            }
+            else if (shown == LootboxImage && lootboxSprite is not null)
+            {
+                LootboxImage.Sprite = lootboxSprite;
+            }
 
-            // Animated, the medal wins over the lootbox; the picture it pays from shows.
-            (Reward.MedalId.HasValue ? MedalImage : RewardImage).Node.SetActive(true);
+            shown.Node.SetActive(true);
+            _rewardedImage = shown.Node;
             s.AppendCallback(() =>
             {
                 NextSquare.SetActive(false);
@@ -195,7 +279,7 @@ public sealed class WarProgressItem
         }
 
         _rewardCollectClicked = true;
-        _completeAction(RewardImage.Node.Transform.Position);
+        _completeAction((_rewardedImage ?? RewardImage.Node).Transform.Position);
         Tooltip.SetActive(false);
     }
 
@@ -209,6 +293,45 @@ public sealed class WarProgressItem
 
         _rewardCollectClicked = true;
         Tooltip.SetActive(false);
+    }
+
+    /// <summary>The medal info button: the medals the screen gave this step.</summary>
+    public void ShowMedalsInfo() => _showBadgesInfoAction?.Invoke();
+
+    /// <summary>The gold info button: the step's gold, as a floating text.</summary>
+    public void ShowGoldInfo() => SayAmount(GoldInfoKey, Reward.Gold);
+
+    /// <summary>The gems info button: the step's gems, as a floating text.</summary>
+    public void ShowGemsInfo() => SayAmount(GemsInfoKey, Reward.Gems);
+
+    /// <summary>
+    /// The lootbox info button: the step's lootbox kind for information only, at the stage the player earned the
+    /// step's reward in (found by its id among the current war's rewards); without one, no stage.
+    /// </summary>
+    public Task ShowLootInfo()
+    {
+        if (_info is null || Reward.LootboxType is not { } kind)
+        {
+            return Task.CompletedTask;
+        }
+
+        int? stage = null;
+        if (Reward.RewardId is { Length: > 0 } id && _info.CurrentWarRewards is { } rewards)
+        {
+            stage = rewards.FirstOrDefault(r => r is not null && string.Equals(r.PlayerWarRewardId, id, StringComparison.Ordinal))?.PlayerStage;
+        }
+
+        return _info.ShowLootboxInfo(kind, stage);
+    }
+
+    private void SayAmount(string key, int? amount)
+    {
+        if (_info is null || amount is not int value)
+        {
+            return;
+        }
+
+        _info.Say(_info.Localize(key, "amount", _info.ReverseIfNeeded(value.ToString(CultureInfo.InvariantCulture))));
     }
 
     private static Tween Scale(World world, Node node, float to, float seconds) =>
