@@ -182,6 +182,7 @@ public sealed class HostedServer : IDisposable
             LoopbackServer server = Task.Run(() => LoopbackServer.StartAsync(options)).GetAwaiter().GetResult();
             started = server;
             social.AttachTo(server);
+            esports.AttachTo(server);
             social.PayMissionsThrough(accounts);
             social.ShowFixturePlayersThrough(accounts);
             social.GiveSeasonPassGiftsThrough(accounts);

@@ -176,6 +176,7 @@ public static class ServeCommand
         }
 
         social.AttachTo(server);
+        esports.AttachTo(server);
         social.KeepGangsIn(options.DataFolder ?? DefaultDataFolder);
         watch.AttachTo(server);
         social.FollowGameLikesOf(watch);
