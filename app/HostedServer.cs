@@ -183,6 +183,7 @@ public sealed class HostedServer : IDisposable
             started = server;
             social.AttachTo(server);
             esports.AttachTo(server);
+            esports.RunFixedThrough(social);
             social.PayMissionsThrough(accounts);
             social.ShowFixturePlayersThrough(accounts);
             social.GiveSeasonPassGiftsThrough(accounts);

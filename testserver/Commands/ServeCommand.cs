@@ -177,6 +177,7 @@ public static class ServeCommand
 
         social.AttachTo(server);
         esports.AttachTo(server);
+        esports.RunFixedThrough(social);
         social.KeepGangsIn(options.DataFolder ?? DefaultDataFolder);
         watch.AttachTo(server);
         social.FollowGameLikesOf(watch);

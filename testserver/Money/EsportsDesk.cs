@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Linq;
+using System.Threading;
 using QZ.Common;
 using QZ.Common.Log;
 using QZ.Common.Shared.API;
@@ -29,6 +30,10 @@ public sealed class EsportsDesk : ILoginPush, IRequestHandler
     private readonly ILogger? _log;
     private DateTime? _anchor;
     private bool _canceled;
+    private bool _started;
+    private bool _over;
+    private QZ.TestServer.Social.SocialDesk? _social;
+    private ITimer? _startTimer;
     private Func<IApiObj, string?, int> _push = static (_, _) => 0;
 
     /// <param name="fixedStartsIn">How long after the events are first shown the fixed-time event starts; by default <see cref="EsportsFixture.FIXED_STARTS_IN"/>.</param>
@@ -51,6 +56,33 @@ public sealed class EsportsDesk : ILoginPush, IRequestHandler
         _push = server.Push;
     }
 
+    /// <summary>
+    /// At its start the fixed-time event's players play its bracket at <paramref name="social"/> (computer sides in the
+    /// seats nobody took), and every e-sports client hears it <c>Active</c>, then <c>Completed</c> once its prizes are paid.
+    /// Without this the event never runs.
+    /// </summary>
+    public void RunFixedThrough(QZ.TestServer.Social.SocialDesk social)
+    {
+        ArgumentNullException.ThrowIfNull(social);
+        lock (_gate)
+        {
+            _social = social;
+            ArmStart();
+        }
+    }
+
+    /// <summary>Whether the fixed-time event's start has come and its bracket began.</summary>
+    public bool FixedStarted
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _started;
+            }
+        }
+    }
+
     /// <summary>Whether the server cancelled the fixed-time event; it then takes no joins.</summary>
     public bool FixedCanceled
     {
@@ -64,15 +96,16 @@ public sealed class EsportsDesk : ILoginPush, IRequestHandler
     }
 
     /// <summary>
-    /// The server cancels the fixed-time event: every player in it gets the fee back (a <c>TournamentCancellation</c>
-    /// update with the account), then every client hears the event <c>Canceled</c>. False when it was cancelled already.
+    /// The server cancels the fixed-time event before its start: every player in it gets the fee back (a
+    /// <c>TournamentCancellation</c> update with the account), then every e-sports client hears the event <c>Canceled</c>.
+    /// False when it was cancelled already or has started.
     /// </summary>
     public bool CancelFixedEvent()
     {
         List<(IApiObj Message, string? PlayerId)> pushes = [];
         lock (_gate)
         {
-            if (_canceled)
+            if (_canceled || _started)
             {
                 return false;
             }
@@ -203,7 +236,71 @@ public sealed class EsportsDesk : ILoginPush, IRequestHandler
     {
         lock (_gate)
         {
-            return _anchor ??= DateTime.SpecifyKind(now, DateTimeKind.Utc);
+            _anchor ??= DateTime.SpecifyKind(now, DateTimeKind.Utc);
+            ArmStart();
+            return _anchor.Value;
+        }
+    }
+
+    // Under the gate: once both the start and the desk that plays it are known, the start is timed.
+    private void ArmStart()
+    {
+        if (_startTimer is not null || _social is null || _anchor is not { } anchor)
+        {
+            return;
+        }
+
+        TimeSpan due = EsportsFixture.FixedStart(anchor, FixedStartsIn) - Now;
+        _startTimer = _time.CreateTimer(_ => StartFixed(), null, due > TimeSpan.Zero ? due : TimeSpan.Zero, Timeout.InfiniteTimeSpan);
+    }
+
+    // The start: the joined players' bracket begins, and every e-sports client hears the event running.
+    private void StartFixed()
+    {
+        List<(string PlayerId, TakenFee Fee)> players;
+        QZ.TestServer.Social.SocialDesk? social;
+        lock (_gate)
+        {
+            if (_started || _canceled)
+            {
+                return;
+            }
+
+            _started = true;
+            players = [.. _joined.Select(j => (j.Key, j.Value))];
+            social = _social;
+        }
+
+        bool begun = social?.BeginFixedEvent(EsportsFixture.FIXED_TOURNAMENT_ID, EsportsFixture.FixedConfig(), EsportsFixture.FIXED_EVENT_ID, players, EsportsFixture.FIXED_SEATED, FixedOver) == true;
+        _log?.Info(string.Format(CultureInfo.InvariantCulture, "LoopbackServer: e-sports fixed-time event starts with {0} players of this server, bracket {1}", players.Count, begun ? "begun" : "not played"));
+        TellAll();
+    }
+
+    // Told by the social desk under its gate once the bracket's prizes are paid.
+    private void FixedOver()
+    {
+        lock (_gate)
+        {
+            _over = true;
+            _joined.Clear();
+        }
+
+        TellAll();
+    }
+
+    private void TellAll()
+    {
+        TournamentEventInfo info;
+        string[] players;
+        lock (_gate)
+        {
+            info = EventInfo();
+            players = [.. _esportsPlayers];
+        }
+
+        foreach (string player in players)
+        {
+            _push(info, player);
         }
     }
 
@@ -329,6 +426,6 @@ public sealed class EsportsDesk : ILoginPush, IRequestHandler
         ScheduleEventId = EsportsFixture.FIXED_EVENT_ID,
         ActivePlayers = EsportsFixture.FIXED_SEATED + _joined.Count,
         MaxPlayersCount = EsportsFixture.FIXED_SEATS,
-        Status = _canceled ? TournamentStatus.Canceled : TournamentStatus.Initiated,
+        Status = _canceled ? TournamentStatus.Canceled : _over ? TournamentStatus.Completed : _started ? TournamentStatus.Active : TournamentStatus.Initiated,
     };
 }

@@ -198,19 +198,22 @@ public static class EsportsFixture
         Args = new TournamentScheduledEventArgs { TournamentType = config.TournamentType, TournamentInfo = config, IsQuickMatch = category != ScheduledEventCategory.Tournaments },
     };
 
+    /// <summary>The fixed-time event's tournament: eight seats of real money, its one option <see cref="FixedOption"/>.</summary>
+    public static TournamentConfig FixedConfig() => new()
+    {
+        TournamentConfigId = FIXED_CONFIG_ID,
+        TournamentType = TournamentType.SitNGoEvent,
+        GameType = GameType.Battle,
+        Title = "Evening event",
+        ResourceKey = "tourEsportsEvening",
+        GameMode = GameMode.EsportsReal,
+        TournamentId = FIXED_TOURNAMENT_ID,
+        TournamentConfigParams = [FixedOption()],
+    };
+
     private static ScheduledEvent Fixed(DateTime anchor, TimeSpan? startsIn)
     {
-        var config = new TournamentConfig
-        {
-            TournamentConfigId = FIXED_CONFIG_ID,
-            TournamentType = TournamentType.SitNGoEvent,
-            GameType = GameType.Battle,
-            Title = "Evening event",
-            ResourceKey = "tourEsportsEvening",
-            GameMode = GameMode.EsportsReal,
-            TournamentId = FIXED_TOURNAMENT_ID,
-            TournamentConfigParams = [FixedOption()],
-        };
+        TournamentConfig config = FixedConfig();
         DateTime start = FixedStart(anchor, startsIn);
         return new ScheduledEvent
         {

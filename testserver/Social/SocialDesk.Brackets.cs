@@ -57,11 +57,11 @@ public sealed partial class SocialDesk
         request.MoneyCost is { } cost && Math.Abs(cost - (option.MoneyCost ?? 0)) < 1e-9
         && string.Equals(request.MoneyCurrencyCode ?? option.MoneyCurrencyCode, option.MoneyCurrencyCode, StringComparison.Ordinal);
 
-    private Bracket NewBracket(GameMode mode, TournamentConfig config, TournamentConfigParam option, string? eventId = null, int byes = 0)
+    private Bracket NewBracket(GameMode mode, TournamentConfig config, TournamentConfigParam option, string? eventId = null, int byes = 0, string? tournamentId = null, Action? over = null)
     {
-        string id = "tour-" + (_next++).ToString(CultureInfo.InvariantCulture);
+        string id = tournamentId ?? "tour-" + (_next++).ToString(CultureInfo.InvariantCulture);
         config.TournamentId = id;
-        var bracket = new Bracket(id, mode, config, option) { EventId = eventId, Byes = Math.Clamp(byes, 0, Math.Max(2, option.PlayersCount) / 2) };
+        var bracket = new Bracket(id, mode, config, option) { EventId = eventId, Byes = Math.Clamp(byes, 0, Math.Max(2, option.PlayersCount) / 2), Over = over };
         _brackets.Add(bracket);
         return bracket;
     }
@@ -543,6 +543,8 @@ public sealed partial class SocialDesk
             }
         }
 
+        bracket.Over?.Invoke();
+
         // Followers hear the end, then follow no more.
         ToFollowers(bracket, new TournamentDetails { TournamentId = bracket.Id, ResourceKey = bracket.Config.ResourceKey, TournamentStatus = TournamentStatus.Completed, ScheduledEventId = bracket.EventId, TournamentType = TournamentType.SitNGo }, pushes);
         bracket.Followers.Clear();
@@ -627,6 +629,9 @@ public sealed partial class SocialDesk
 
         /// <summary>Seats a computer entrant now and then while a Sit-and-Go fills.</summary>
         public ITimer? EntrantTimer { get; set; }
+
+        /// <summary>Told once the bracket is over with its prizes, outside nothing: called under the desk's gate.</summary>
+        public Action? Over { get; init; }
 
         /// <summary>The scheduled event the Sit-and-Go was joined through.</summary>
         public string? EventId { get; init; }

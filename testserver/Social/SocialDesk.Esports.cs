@@ -55,6 +55,53 @@ public sealed partial class SocialDesk
         return true;
     }
 
+    /// <summary>
+    /// Begins a fixed-time event's bracket of id <paramref name="tournamentId"/> at its start: the players who joined it
+    /// (their fees taken by the event's desk, given back if it fails) after <paramref name="computerSeated"/> computer
+    /// sides that held seats already, the rest filled with computer sides. <paramref name="over"/> is told when it ends,
+    /// under the desk's gate. False when nobody joined: computer sides alone play no tournament.
+    /// </summary>
+    public bool BeginFixedEvent(string tournamentId, TournamentConfig config, string eventId, IReadOnlyList<(string PlayerId, TakenFee Fee)> players, int computerSeated, Action? over = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(tournamentId);
+        ArgumentNullException.ThrowIfNull(config);
+        ArgumentNullException.ThrowIfNull(players);
+        if (players.Count == 0 || config.GameMode is not (GameMode.EsportsReal or GameMode.EsportsFun) || config.TournamentConfigParams is not [{ } option, ..])
+        {
+            return false;
+        }
+
+        List<(IApiObj, string)> pushes = [];
+        Bracket bracket;
+        lock (_gate)
+        {
+            // An event begins once.
+            if (_brackets.Exists(b => b.Id == tournamentId))
+            {
+                return false;
+            }
+
+            bracket = NewBracket(config.GameMode, config, option, eventId, tournamentId: tournamentId, over: over);
+            for (int n = 1; n <= computerSeated && bracket.Seats.Count < bracket.Size; n++)
+            {
+                bracket.Seats.Add(Entrant(bracket, n));
+            }
+
+            foreach ((string playerId, TakenFee fee) in players.Take(bracket.Size - bracket.Seats.Count))
+            {
+                PlayerState player = PlayerOf(playerId, null);
+                bracket.Seats.Add(new BracketSeat(player.PlayerId, player.Nickname, false) { Fee = fee });
+                player.Bracket = bracket;
+            }
+
+            BeginLocked(bracket, pushes);
+            pushes = pushes.ConvertAll(p => (Copy(p.Item1), p.Item2));
+        }
+
+        Tell(bracket, pushes);
+        return true;
+    }
+
     // Under the gate. The answers to an e-sports seat request; a refusal takes nothing.
     private IReadOnlyList<IApiObj> EsportsSeat(MatchRequest request, PlayerState player, GameMode mode, List<(IApiObj, string)> pushes, out Bracket? full)
     {

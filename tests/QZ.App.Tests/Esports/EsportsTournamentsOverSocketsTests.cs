@@ -141,6 +141,28 @@ public sealed class EsportsTournamentsOverSocketsTests
     }
 
     [Fact]
+    public async Task At_its_start_the_fixed_time_event_runs_its_bracket_with_the_player_seated_among_computer_sides_and_ends_completed()
+    {
+        await using Session s = await Session.StartAsync(fixedStartsIn: TimeSpan.FromSeconds(20));
+        s.PlayerWins();
+        await s.JoinFixedAsync();
+        await s.Net.Until(() => s.Esports.HasJoined(s.PlayerId), "joined");
+
+        await s.Net.AdvanceUntil(() => s.User.TournamentEventInfos[EsportsFixture.FIXED_EVENT_ID].Status == TournamentStatus.Active, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(30), "the start");
+        await s.Net.Until(() => s.Tournaments.GetTournamentInfoById(EsportsFixture.FIXED_TOURNAMENT_ID) is not null, "the bracket");
+        TournamentInfo bracket = s.Tournaments.GetTournamentInfoById(EsportsFixture.FIXED_TOURNAMENT_ID)!;
+        Assert.Equal((EsportsFixture.FIXED_SEATS, EsportsFixture.FIXED_EVENT_ID), (bracket.TournamentPlayers!.Count, bracket.TournamentDetails!.ScheduledEventId));
+        Assert.Equal(EsportsFixture.FIXED_SEATED, s.Tournaments.GetMyPlayerTournamentInfo(bracket)!.InitPlacingIndex);
+
+        // The bracket runs to its end: the player wins every game and the event is over for every client.
+        await s.Net.AdvanceUntil(() => s.Prizes.Count > 0 && s.User.TournamentEventInfos[EsportsFixture.FIXED_EVENT_ID].Status == TournamentStatus.Completed, TimeSpan.FromSeconds(1), TimeSpan.FromMinutes(30), "the event over");
+        TournamentPlayerUpdate prize = Assert.Single(s.Prizes);
+        Assert.Equal((1, (double?)EsportsFixture.FIXED_FIRST_PRIZE), (prize.WinPlace, prize.MoneyAmountChange));
+        Assert.False(s.User.IsJoinedEventByTournamentId(EsportsFixture.FIXED_TOURNAMENT_ID));
+        Assert.False(s.Esports.CancelFixedEvent());
+    }
+
+    [Fact]
     public async Task A_ticket_is_numbered_and_a_scripted_one_is_refused()
     {
         await using Session s = await Session.StartAsync(script => script.Tickets(EsportsOutcome.Served, EsportsOutcome.Refused));
@@ -238,7 +260,7 @@ public sealed class EsportsTournamentsOverSocketsTests
 
         public string PlayerId => Player.PlayerId.Value!;
 
-        public static async Task<Session> StartAsync(Action<MoneyScript>? script = null)
+        public static async Task<Session> StartAsync(Action<MoneyScript>? script = null, TimeSpan? fixedStartsIn = null)
         {
             var wallet = new MoneyScript();
             script?.Invoke(wallet);
@@ -249,7 +271,7 @@ public sealed class EsportsTournamentsOverSocketsTests
             NetFixture net = await NetFixture.StartAsync(options: o =>
             {
                 desk = new SocialDesk(null, o.Time) { SeatFillWait = SEAT_FILL_WAIT };
-                esports = new EsportsDesk(money, o.Time, fixedStartsIn: TimeSpan.FromMinutes(30));
+                esports = new EsportsDesk(money, o.Time, fixedStartsIn: fixedStartsIn ?? TimeSpan.FromMinutes(30));
                 return new LoopbackServerOptions
                 {
                     Time = o.Time,
@@ -262,6 +284,7 @@ public sealed class EsportsTournamentsOverSocketsTests
             desk!.AttachTo(net.Server);
             desk.PayMoneyPrizesThrough(money);
             esports!.AttachTo(net.Server);
+            esports.RunFixedThrough(desk);
             accounts.AttachTo(net.Server);
             accounts.ShowEsportsTournamentsThrough(esports);
             NetModels models = await net.WithModelsAsync();
