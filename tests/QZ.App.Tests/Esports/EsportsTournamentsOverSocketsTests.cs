@@ -117,6 +117,27 @@ public sealed class EsportsTournamentsOverSocketsTests
     }
 
     [Fact]
+    public async Task A_tournament_the_server_sends_again_replaces_the_one_the_model_holds_without_a_second_record()
+    {
+        await using Session s = await Session.StartAsync();
+        var infos = new ConcurrentQueue<TournamentInfo>();
+        using IDisposable heard = s.Net.ApiBus.QZSubscribe<TournamentInfo>(infos.Enqueue, observeOnMainThread: false, RootMenu.All);
+        Assert.True(s.Net.Network.Send(Request(GameMode.EsportsReal, EsportsFixture.BRACKET_CONFIG_ID, EsportsFixture.BRACKET_PARAM_ID, EsportsFixture.BRACKET_EVENT_ID, EsportsFixture.BRACKET_FEE)));
+        await s.Net.Until(() => s.Tournaments.LastAccountPlayerUpdate.Value is not null, "the buy-in");
+        s.Net.Time.Advance(Session.SEAT_FILL_WAIT);
+        await s.Net.Until(() => s.Tournaments.GetTournamentInfoByStatus(TournamentStatus.Active) is not null && infos.Count == 1, "the bracket");
+        string id = infos.Single().TournamentDetails!.TournamentId!;
+
+        Assert.True(s.Desk.ReplaceTournament(s.PlayerId));
+
+        await s.Net.Until(() => infos.Count == 2, "sent again");
+        Assert.Equal(id, infos.Last().TournamentDetails!.TournamentId);
+        Assert.Single(s.Tournaments.TournamentsInfos, i => i.TournamentDetails?.TournamentId == id);
+        Assert.Equal(4, s.Tournaments.GetTournamentInfoById(id)!.TournamentPlayers!.Count);
+        Assert.False(s.Desk.ReplaceTournament("player-nobody"));
+    }
+
+    [Fact]
     public async Task The_fixed_time_event_joined_left_and_joined_again_is_cancelled_by_the_server_with_the_fee_given_back()
     {
         await using Session s = await Session.StartAsync();

@@ -262,6 +262,26 @@ public sealed class EsportsSeatTests
         Assert.False(((IModeKeeper)_desk).IsSeated(PLAYER));
     }
 
+    [Fact]
+    public void A_player_without_a_seat_follows_a_running_e_sports_bracket_until_it_stops()
+    {
+        Seat(Request(GameMode.EsportsReal, EsportsFixture.BRACKET_CONFIG_ID, EsportsFixture.BRACKET_PARAM_ID, EsportsFixture.BRACKET_EVENT_ID, EsportsFixture.BRACKET_FEE));
+        var watcher = new RequestContext("player-watcher", "session-watcher");
+        TournamentInfoResponse early = Follow(watcher, TournamentSpectateType.Start);
+        Assert.False(early.Success);
+
+        _time.Advance(_desk.SeatFillWait);
+        TournamentInfoResponse followed = Follow(watcher, TournamentSpectateType.Start);
+        Assert.True(followed.Success);
+        Assert.Equal((TournamentStatus.Active, 4), (followed.TournamentInfo!.TournamentDetails!.TournamentStatus, followed.TournamentInfo.TournamentPlayers!.Count));
+        Assert.DoesNotContain(followed.TournamentInfo.TournamentPlayers, p => p!.PlayerId == watcher.PlayerId);
+        Assert.True(Follow(watcher, TournamentSpectateType.Stop).Success);
+        Assert.False(Follow(watcher, TournamentSpectateType.Stop).Success);
+    }
+
+    private TournamentInfoResponse Follow(RequestContext watcher, TournamentSpectateType type) =>
+        Assert.IsType<TournamentInfoResponse>(Assert.Single(_desk.Answer(new TournamentInfoRequest { TournamentId = TournamentIdOf(), TournamentSpectateType = type }, watcher)!));
+
     private TournamentInfo Info()
     {
         string id = TournamentIdOf();
