@@ -272,6 +272,15 @@ public sealed class EsportsDesk : ILoginPush, IRequestHandler
         }
 
         bool begun = social?.BeginFixedEvent(EsportsFixture.FIXED_TOURNAMENT_ID, EsportsFixture.FixedConfig(), EsportsFixture.FIXED_EVENT_ID, players, EsportsFixture.FIXED_SEATED, FixedOver) == true;
+        if (!begun)
+        {
+            // Nobody sits in it: the social desk gave back every fee it was handed.
+            lock (_gate)
+            {
+                _joined.Clear();
+            }
+        }
+
         _log?.Info(string.Format(CultureInfo.InvariantCulture, "LoopbackServer: e-sports fixed-time event starts with {0} players of this server, bracket {1}", players.Count, begun ? "begun" : "not played"));
         TellAll();
     }

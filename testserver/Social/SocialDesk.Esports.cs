@@ -58,8 +58,9 @@ public sealed partial class SocialDesk
     /// <summary>
     /// Begins a fixed-time event's bracket of id <paramref name="tournamentId"/> at its start: the players who joined it
     /// (their fees taken by the event's desk, given back if it fails) after <paramref name="computerSeated"/> computer
-    /// sides that held seats already, the rest filled with computer sides. <paramref name="over"/> is told when it ends,
-    /// under the desk's gate. False when nobody joined: computer sides alone play no tournament.
+    /// sides that held seats already, the rest filled with computer sides; a player still in another bracket, or one past
+    /// the seats, gets its fee back (<c>TournamentCancellation</c>). <paramref name="over"/> is told when it ends, under
+    /// the desk's gate. False when nobody sits in it: computer sides alone play no tournament.
     /// </summary>
     public bool BeginFixedEvent(string tournamentId, TournamentConfig config, string eventId, IReadOnlyList<(string PlayerId, TakenFee Fee)> players, int computerSeated, Action? over = null)
     {
@@ -72,7 +73,7 @@ public sealed partial class SocialDesk
         }
 
         List<(IApiObj, string)> pushes = [];
-        Bracket bracket;
+        Bracket? bracket = null;
         lock (_gate)
         {
             // An event begins once.
@@ -81,21 +82,45 @@ public sealed partial class SocialDesk
                 return false;
             }
 
-            bracket = NewBracket(config.GameMode, config, option, eventId, tournamentId: tournamentId, over: over);
-            for (int n = 1; n <= computerSeated && bracket.Seats.Count < bracket.Size; n++)
-            {
-                bracket.Seats.Add(Entrant(bracket, n));
-            }
-
-            foreach ((string playerId, TakenFee fee) in players.Take(bracket.Size - bracket.Seats.Count))
+            // A player still playing another bracket cannot sit in this one too: its fee goes back.
+            var seats = new List<BracketSeat>();
+            foreach ((string playerId, TakenFee fee) in players)
             {
                 PlayerState player = PlayerOf(playerId, null);
-                bracket.Seats.Add(new BracketSeat(player.PlayerId, player.Nickname, false) { Fee = fee });
-                player.Bracket = bracket;
+                var seat = new BracketSeat(player.PlayerId, player.Nickname, false) { Fee = fee };
+                if ((player.Bracket is { } held && !held.IsOverFor(playerId)) || player.WaitingSitAndGo is not null || seats.Count >= option.PlayersCount - computerSeated)
+                {
+                    RefundEsports(new Bracket(tournamentId, config.GameMode, config, option), seat, TournamentPlayerAccountUpdateType.TournamentCancellation, 0, pushes);
+                    continue;
+                }
+
+                seats.Add(seat);
             }
 
-            BeginLocked(bracket, pushes);
+            if (seats.Count > 0)
+            {
+                bracket = NewBracket(config.GameMode, config, option, eventId, tournamentId: tournamentId, over: over);
+                for (int n = 1; n <= computerSeated && bracket.Seats.Count < bracket.Size; n++)
+                {
+                    bracket.Seats.Add(Entrant(bracket, n));
+                }
+
+                foreach (BracketSeat seat in seats)
+                {
+                    bracket.Seats.Add(seat);
+                    _players[seat.PlayerId].Bracket = bracket;
+                }
+
+                BeginLocked(bracket, pushes);
+            }
+
             pushes = pushes.ConvertAll(p => (Copy(p.Item1), p.Item2));
+        }
+
+        if (bracket is null)
+        {
+            Send(pushes);
+            return false;
         }
 
         Tell(bracket, pushes);

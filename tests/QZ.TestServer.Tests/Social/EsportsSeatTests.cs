@@ -263,6 +263,44 @@ public sealed class EsportsSeatTests
     }
 
     [Fact]
+    public void A_fixed_time_bracket_seats_its_players_after_the_computer_sides_and_gives_the_fee_back_to_one_still_in_another_bracket()
+    {
+        const string OTHER = "player-es-other";
+        const string TOURNAMENT = "tour-fixed-desk";
+        Seat(Request(GameMode.EsportsReal, EsportsFixture.BRACKET_CONFIG_ID, EsportsFixture.BRACKET_PARAM_ID, EsportsFixture.BRACKET_EVENT_ID, EsportsFixture.BRACKET_FEE));
+        TakenFee mine = _money.TakeFee(PLAYER, real: true, EsportsFixture.FIXED_FEE)!;
+        TakenFee theirs = _money.TakeFee(OTHER, real: true, EsportsFixture.FIXED_FEE)!;
+        double waiting = Wallet().Real;
+
+        Assert.True(_desk.BeginFixedEvent(TOURNAMENT, EsportsFixture.FixedConfig(), EsportsFixture.FIXED_EVENT_ID, [(PLAYER, mine), (OTHER, theirs)], EsportsFixture.FIXED_SEATED));
+
+        Assert.Equal(waiting + EsportsFixture.FIXED_FEE, Wallet().Real, 6);
+        TournamentInfoResponse answer = Assert.IsType<TournamentInfoResponse>(Assert.Single(_desk.Answer(new TournamentInfoRequest { TournamentId = TOURNAMENT }, new RequestContext(OTHER, "session-other"))!));
+        Assert.True(answer.Success);
+        TournamentInfo info = answer.TournamentInfo!;
+        Assert.Equal((TournamentStatus.Active, EsportsFixture.FIXED_EVENT_ID, EsportsFixture.FIXED_SEATS), (info.TournamentDetails!.TournamentStatus, info.TournamentDetails.ScheduledEventId, info.TournamentPlayers!.Count));
+        Assert.Equal(EsportsFixture.FIXED_SEATED, info.TournamentPlayers.Single(p => p!.PlayerId == OTHER)!.InitPlacingIndex);
+        Assert.DoesNotContain(info.TournamentPlayers, p => p!.PlayerId == PLAYER);
+        Assert.False(_desk.BeginFixedEvent(TOURNAMENT, EsportsFixture.FixedConfig(), EsportsFixture.FIXED_EVENT_ID, [(OTHER, theirs)], EsportsFixture.FIXED_SEATED));
+
+        // The other bracket still holds the player's seat.
+        Assert.True(((IModeKeeper)_desk).IsSeated(PLAYER));
+    }
+
+    [Fact]
+    public void A_fixed_time_bracket_nobody_can_sit_in_does_not_begin_and_gives_every_fee_back()
+    {
+        Seat(Request(GameMode.EsportsReal, EsportsFixture.BRACKET_CONFIG_ID, EsportsFixture.BRACKET_PARAM_ID, EsportsFixture.BRACKET_EVENT_ID, EsportsFixture.BRACKET_FEE));
+        double before = Wallet().Real;
+        TakenFee mine = _money.TakeFee(PLAYER, real: true, EsportsFixture.FIXED_FEE)!;
+
+        Assert.False(_desk.BeginFixedEvent("tour-fixed-empty", EsportsFixture.FixedConfig(), EsportsFixture.FIXED_EVENT_ID, [(PLAYER, mine)], EsportsFixture.FIXED_SEATED));
+        Assert.False(_desk.BeginFixedEvent("tour-fixed-none", EsportsFixture.FixedConfig(), EsportsFixture.FIXED_EVENT_ID, [], EsportsFixture.FIXED_SEATED));
+
+        Assert.Equal(before, Wallet().Real, 6);
+    }
+
+    [Fact]
     public void A_player_without_a_seat_follows_a_running_e_sports_bracket_until_it_stops()
     {
         Seat(Request(GameMode.EsportsReal, EsportsFixture.BRACKET_CONFIG_ID, EsportsFixture.BRACKET_PARAM_ID, EsportsFixture.BRACKET_EVENT_ID, EsportsFixture.BRACKET_FEE));
