@@ -61,10 +61,13 @@ public sealed partial class SocialDesk
     {
         string id = tournamentId ?? "tour-" + (_next++).ToString(CultureInfo.InvariantCulture);
         config.TournamentId = id;
-        var bracket = new Bracket(id, mode, config, option) { EventId = eventId, Byes = Math.Clamp(byes, 0, Math.Max(2, option.PlayersCount) / 2), Over = over };
+        var bracket = new Bracket(id, mode, config, option) { EventId = eventId, Byes = ByesFor(option.PlayersCount, byes), Over = over };
         _brackets.Add(bracket);
         return bracket;
     }
+
+    // At most one bye a pair, and none in a one-on-one: a lone seat would take the prize without a game.
+    private static int ByesFor(int seats, int byes) => seats > 2 ? Math.Clamp(byes, 0, seats / 2) : 0;
 
     private static MatchStats Stats(Bracket bracket) => new()
     {

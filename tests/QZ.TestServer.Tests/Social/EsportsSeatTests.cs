@@ -240,6 +240,19 @@ public sealed class EsportsSeatTests
     }
 
     [Fact]
+    public void A_one_on_one_takes_no_bye_so_its_lone_player_waits_for_a_computer_side()
+    {
+        _desk.EsportsByes = 1;
+        Seat(Request(GameMode.EsportsFun, SocialFixture.ESPORTS_FUN_CONFIG_ID, SocialFixture.ESPORTS_FUN_PARAM_ID, EsportsFixture.PRACTICE_EVENT_ID, SocialFixture.ESPORTS_MONEY_COST));
+        _time.Advance(_desk.SeatFillWait);
+
+        TournamentInfo info = Info();
+        Assert.Equal(2, info.TournamentPlayers!.Count);
+        Assert.All(info.TournamentPlayers, p => Assert.Null(p!.SkipFirstRound));
+        Assert.Single(info.TournamentDetails!.TournamentRoundInfo!.RoundGames!);
+    }
+
+    [Fact]
     public void A_failed_tournament_gives_the_fee_back_with_the_compensation_and_its_state_turns_to_error()
     {
         (double realBefore, _, _) = Wallet();
