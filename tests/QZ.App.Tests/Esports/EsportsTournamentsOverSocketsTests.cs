@@ -184,6 +184,33 @@ public sealed class EsportsTournamentsOverSocketsTests
     }
 
     [Fact]
+    public async Task A_second_client_without_a_seat_follows_the_running_bracket_live_and_hears_its_games()
+    {
+        await using Session s = await Session.StartAsync();
+        s.PlayerWins();
+        Assert.True(s.Net.Network.Send(Request(GameMode.EsportsReal, EsportsFixture.BRACKET_CONFIG_ID, EsportsFixture.BRACKET_PARAM_ID, EsportsFixture.BRACKET_EVENT_ID, EsportsFixture.BRACKET_FEE)));
+        await s.Net.Until(() => s.Tournaments.LastAccountPlayerUpdate.Value is not null, "the buy-in");
+        s.Net.Time.Advance(Session.SEAT_FILL_WAIT);
+        await s.Net.Until(() => s.Tournaments.GetTournamentInfoByStatus(TournamentStatus.Active) is not null, "the bracket");
+        string id = s.Tournaments.GetTournamentInfoByStatus(TournamentStatus.Active)!.TournamentDetails!.TournamentId!;
+
+        await using NetFixture watcher = NetFixture.AttachTo(s.Net);
+        var answers = new ConcurrentQueue<TournamentInfoResponse>();
+        var games = new ConcurrentQueue<TournamentGameInfo>();
+        using IDisposable heard = watcher.ApiBus.QZSubscribe<TournamentInfoResponse>(answers.Enqueue, observeOnMainThread: false, RootMenu.All);
+        using IDisposable followed = watcher.ApiBus.QZSubscribe<TournamentGameInfo>(games.Enqueue, observeOnMainThread: false, RootMenu.All);
+        await watcher.LoginAsync();
+        Assert.True(watcher.Network.Send(new TournamentInfoRequest { TournamentId = id, TournamentSpectateType = TournamentSpectateType.Start }));
+        await watcher.Until(() => answers.Count == 1, "the live view's answer");
+        TournamentInfoResponse live = answers.Single();
+        Assert.True(live.Success);
+        Assert.Equal((TournamentStatus.Active, 4), (live.TournamentInfo!.TournamentDetails!.TournamentStatus, live.TournamentInfo.TournamentPlayers!.Count));
+
+        // The round's games reach the follower as they start and end.
+        await s.Net.AdvanceUntil(() => games.Any(g => g.TournamentId == id && g.Status == GameStatus.GameOver), TimeSpan.FromSeconds(1), TimeSpan.FromMinutes(10), "a finished game followed");
+    }
+
+    [Fact]
     public async Task A_ticket_is_numbered_and_a_scripted_one_is_refused()
     {
         await using Session s = await Session.StartAsync(script => script.Tickets(EsportsOutcome.Served, EsportsOutcome.Refused));
