@@ -182,6 +182,8 @@ public sealed class HostedServer : IDisposable
             LoopbackServer server = Task.Run(() => LoopbackServer.StartAsync(options)).GetAwaiter().GetResult();
             started = server;
             social.AttachTo(server);
+            esports.AttachTo(server);
+            esports.RunFixedThrough(social);
             social.PayMissionsThrough(accounts);
             social.ShowFixturePlayersThrough(accounts);
             social.GiveSeasonPassGiftsThrough(accounts);

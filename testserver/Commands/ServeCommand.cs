@@ -176,6 +176,8 @@ public static class ServeCommand
         }
 
         social.AttachTo(server);
+        esports.AttachTo(server);
+        esports.RunFixedThrough(social);
         social.KeepGangsIn(options.DataFolder ?? DefaultDataFolder);
         watch.AttachTo(server);
         social.FollowGameLikesOf(watch);

@@ -1,6 +1,8 @@
 using System;
 using System.Collections.Generic;
 using System.Globalization;
+using System.Linq;
+using System.Threading;
 using QZ.Common;
 using QZ.Common.Log;
 using QZ.Common.Shared.API;
@@ -20,10 +22,19 @@ public sealed class EsportsDesk : ILoginPush, IRequestHandler
 {
     private readonly object _gate = new();
     private readonly Dictionary<string, TakenFee> _joined = new(StringComparer.Ordinal);
+
+    // The players who logged in to the e-sports flavour, who hear the fixed-time event's seats.
+    private readonly HashSet<string> _esportsPlayers = new(StringComparer.Ordinal);
     private readonly MoneyDesk _money;
     private readonly TimeProvider _time;
     private readonly ILogger? _log;
     private DateTime? _anchor;
+    private bool _canceled;
+    private bool _started;
+    private bool _over;
+    private QZ.TestServer.Social.SocialDesk? _social;
+    private ITimer? _startTimer;
+    private Func<IApiObj, string?, int> _push = static (_, _) => 0;
 
     /// <param name="fixedStartsIn">How long after the events are first shown the fixed-time event starts; by default <see cref="EsportsFixture.FIXED_STARTS_IN"/>.</param>
     public EsportsDesk(MoneyDesk money, TimeProvider? time = null, ILogger? log = null, TimeSpan? fixedStartsIn = null)
@@ -37,6 +48,93 @@ public sealed class EsportsDesk : ILoginPush, IRequestHandler
 
     /// <summary>How long after the events are first shown the fixed-time event starts; until then a player may leave it.</summary>
     public TimeSpan FixedStartsIn { get; }
+
+    /// <summary>Takes the server's pushes: the fixed-time event's seats and its cancellation are told to every client.</summary>
+    public void AttachTo(LoopbackServer server)
+    {
+        ArgumentNullException.ThrowIfNull(server);
+        _push = server.Push;
+    }
+
+    /// <summary>
+    /// At its start the fixed-time event's players play its bracket at <paramref name="social"/> (computer sides in the
+    /// seats nobody took), and every e-sports client hears it <c>Active</c>, then <c>Completed</c> once its prizes are paid.
+    /// Without this the event never runs.
+    /// </summary>
+    public void RunFixedThrough(QZ.TestServer.Social.SocialDesk social)
+    {
+        ArgumentNullException.ThrowIfNull(social);
+        lock (_gate)
+        {
+            _social = social;
+            ArmStart();
+        }
+    }
+
+    /// <summary>Whether the fixed-time event's start has come and its bracket began.</summary>
+    public bool FixedStarted
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _started;
+            }
+        }
+    }
+
+    /// <summary>Whether the server cancelled the fixed-time event; it then takes no joins.</summary>
+    public bool FixedCanceled
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _canceled;
+            }
+        }
+    }
+
+    /// <summary>
+    /// The server cancels the fixed-time event before its start: every player in it gets the fee back (a
+    /// <c>TournamentCancellation</c> update with the account), then every e-sports client hears the event <c>Canceled</c>.
+    /// False when it was cancelled already or has started.
+    /// </summary>
+    public bool CancelFixedEvent()
+    {
+        List<(IApiObj Message, string? PlayerId)> pushes = [];
+        lock (_gate)
+        {
+            if (_canceled || _started)
+            {
+                return false;
+            }
+
+            _canceled = true;
+            foreach ((string playerId, TakenFee fee) in _joined)
+            {
+                pushes.Add((new TournamentPlayerUpdate
+                {
+                    TournamentPlayerAccountUpdateType = TournamentPlayerAccountUpdateType.TournamentCancellation,
+                    TournamentId = EsportsFixture.FIXED_TOURNAMENT_ID,
+                    MoneyAmountChange = fee.FromBalance + fee.FromBonus,
+                    MoneyAccount = _money.ReturnFee(playerId, fee),
+                }, playerId));
+            }
+
+            _joined.Clear();
+            TournamentEventInfo canceled = EventInfo();
+            pushes.AddRange(_esportsPlayers.Select(p => ((IApiObj)canceled, (string?)p)));
+        }
+
+        _log?.Info(string.Format(CultureInfo.InvariantCulture, "LoopbackServer: e-sports fixed-time event cancelled, {0} fees given back", pushes.Count(p => p.Message is TournamentPlayerUpdate)));
+        foreach ((IApiObj message, string? playerId) in pushes)
+        {
+            _push(message, playerId);
+        }
+
+        return true;
+    }
 
     public bool SendsGameUpdates => false;
 
@@ -108,6 +206,7 @@ public sealed class EsportsDesk : ILoginPush, IRequestHandler
         AnchorAt(login.ServerTimeUtc);
         lock (_gate)
         {
+            _esportsPlayers.Add(login.Account.PlayerId);
             return [EventInfo()];
         }
     }
@@ -120,6 +219,7 @@ public sealed class EsportsDesk : ILoginPush, IRequestHandler
             TournamentJoinRequest { TournamentId: EsportsFixture.FIXED_TOURNAMENT_ID } join => Join(join, context.PlayerId),
             TournamentCancelRequest { TournamentId: EsportsFixture.FIXED_TOURNAMENT_ID } => Cancel(context.PlayerId),
             UpdateNotificationsSettingsRequest => Notifications(),
+            CreateTicketRequest => Ticket(),
             _ => null,
         };
         if (answers is not null)
@@ -136,7 +236,80 @@ public sealed class EsportsDesk : ILoginPush, IRequestHandler
     {
         lock (_gate)
         {
-            return _anchor ??= DateTime.SpecifyKind(now, DateTimeKind.Utc);
+            _anchor ??= DateTime.SpecifyKind(now, DateTimeKind.Utc);
+            ArmStart();
+            return _anchor.Value;
+        }
+    }
+
+    // Under the gate: once both the start and the desk that plays it are known, the start is timed.
+    private void ArmStart()
+    {
+        if (_startTimer is not null || _social is null || _anchor is not { } anchor)
+        {
+            return;
+        }
+
+        TimeSpan due = EsportsFixture.FixedStart(anchor, FixedStartsIn) - Now;
+        _startTimer = _time.CreateTimer(_ => StartFixed(), null, due > TimeSpan.Zero ? due : TimeSpan.Zero, Timeout.InfiniteTimeSpan);
+    }
+
+    // The start: the joined players' bracket begins, and every e-sports client hears the event running.
+    private void StartFixed()
+    {
+        List<(string PlayerId, TakenFee Fee)> players;
+        QZ.TestServer.Social.SocialDesk? social;
+        lock (_gate)
+        {
+            if (_started || _canceled)
+            {
+                return;
+            }
+
+            _started = true;
+            players = [.. _joined.Select(j => (j.Key, j.Value))];
+            social = _social;
+        }
+
+        bool begun = social?.BeginFixedEvent(EsportsFixture.FIXED_TOURNAMENT_ID, EsportsFixture.FixedConfig(), EsportsFixture.FIXED_EVENT_ID, players, EsportsFixture.FIXED_SEATED, FixedOver) == true;
+        if (!begun)
+        {
+            // Nobody sits in it: the social desk gave back every fee it was handed.
+            lock (_gate)
+            {
+                _joined.Clear();
+            }
+        }
+
+        _log?.Info(string.Format(CultureInfo.InvariantCulture, "LoopbackServer: e-sports fixed-time event starts with {0} players of this server, bracket {1}", players.Count, begun ? "begun" : "not played"));
+        TellAll();
+    }
+
+    // Told by the social desk under its gate once the bracket's prizes are paid.
+    private void FixedOver()
+    {
+        lock (_gate)
+        {
+            _over = true;
+            _joined.Clear();
+        }
+
+        TellAll();
+    }
+
+    private void TellAll()
+    {
+        TournamentEventInfo info;
+        string[] players;
+        lock (_gate)
+        {
+            info = EventInfo();
+            players = [.. _esportsPlayers];
+        }
+
+        foreach (string player in players)
+        {
+            _push(info, player);
         }
     }
 
@@ -153,6 +326,7 @@ public sealed class EsportsDesk : ILoginPush, IRequestHandler
         }
 
         DateTime start = EsportsFixture.FixedStart(AnchorAt(Now), FixedStartsIn);
+        IReadOnlyList<IApiObj> answers;
 
         // The option must be one the server offers; the fee it names is not read.
         bool offered = request.TournamentSettings is { TournamentConfigId: EsportsFixture.FIXED_CONFIG_ID, TournamentConfigParamId: EsportsFixture.FIXED_PARAM_ID };
@@ -163,14 +337,37 @@ public sealed class EsportsDesk : ILoginPush, IRequestHandler
                 return [Joined(request), EventInfo()];
             }
 
-            if (!offered || Now >= start || EsportsFixture.FIXED_SEATED + _joined.Count >= EsportsFixture.FIXED_SEATS
+            if (!offered || _canceled || Now >= start || EsportsFixture.FIXED_SEATED + _joined.Count >= EsportsFixture.FIXED_SEATS
                 || _money.TakeFee(playerId, real: true, EsportsFixture.FIXED_FEE) is not { } fee)
             {
                 return [new TournamentJoinResponse { TournamentId = request.TournamentId, ErrorReason = MatchErrorReason.Unknown }];
             }
 
             _joined[playerId] = fee;
-            return [Joined(request), _money.UserInfo(playerId), EventInfo()];
+            answers = [Joined(request), _money.UserInfo(playerId), EventInfo()];
+        }
+
+        TellSeats(playerId);
+        return answers;
+    }
+
+    // The other clients hear the seats as they now stand; the player's own come with its answer.
+    private void TellSeats(string playerId)
+    {
+        TournamentEventInfo info;
+        string[] others;
+        lock (_gate)
+        {
+            info = EventInfo();
+            others = [.. _esportsPlayers];
+        }
+
+        foreach (string other in others)
+        {
+            if (!string.Equals(other, playerId, StringComparison.Ordinal))
+            {
+                _push(info, other);
+            }
         }
     }
 
@@ -187,6 +384,7 @@ public sealed class EsportsDesk : ILoginPush, IRequestHandler
         }
 
         DateTime start = EsportsFixture.FixedStart(AnchorAt(Now), FixedStartsIn);
+        IReadOnlyList<IApiObj> answers;
         lock (_gate)
         {
             if (!_joined.TryGetValue(playerId, out TakenFee? fee))
@@ -201,12 +399,15 @@ public sealed class EsportsDesk : ILoginPush, IRequestHandler
 
             _joined.Remove(playerId);
             QZ.Common.Shared.API.Money.MoneyAccount refunded = _money.ReturnFee(playerId, fee);
-            return
+            answers =
             [
                 new TournamentCancelResponse { Success = true, TournamentId = EsportsFixture.FIXED_TOURNAMENT_ID, MoneyAccount = refunded, CancelReason = CancelTournamentReason.PlayerQuit },
                 EventInfo(),
             ];
         }
+
+        TellSeats(playerId);
+        return answers;
     }
 
     // A served change is the account desk's, which keeps the player's settings.
@@ -214,6 +415,14 @@ public sealed class EsportsDesk : ILoginPush, IRequestHandler
     {
         EsportsOutcome.Silent => [],
         EsportsOutcome.Refused or EsportsOutcome.RefusedWithoutReason => [new UpdateNotificationsSettingsResponse { Success = false }],
+        _ => null,
+    };
+
+    // A served ticket is the account desk's, which numbers it; the typed text is never logged.
+    private IReadOnlyList<IApiObj>? Ticket() => _money.Script.NextTicket() switch
+    {
+        EsportsOutcome.Silent => [],
+        EsportsOutcome.Refused or EsportsOutcome.RefusedWithoutReason => [new CreateTicketResponse { Success = false }],
         _ => null,
     };
 
@@ -226,6 +435,6 @@ public sealed class EsportsDesk : ILoginPush, IRequestHandler
         ScheduleEventId = EsportsFixture.FIXED_EVENT_ID,
         ActivePlayers = EsportsFixture.FIXED_SEATED + _joined.Count,
         MaxPlayersCount = EsportsFixture.FIXED_SEATS,
-        Status = TournamentStatus.Initiated,
+        Status = _canceled ? TournamentStatus.Canceled : _over ? TournamentStatus.Completed : _started ? TournamentStatus.Active : TournamentStatus.Initiated,
     };
 }

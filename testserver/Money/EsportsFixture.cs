@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Linq;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Tournament;
@@ -32,6 +33,24 @@ public static class EsportsFixture
     public const double FIXED_FIRST_PRIZE = 10;
     public const int BRACKET_CONFIG_ID = 62;
     public const int BRACKET_PARAM_ID = 621;
+    public const double BRACKET_FEE = 1;
+    public const double BRACKET_FIRST_PRIZE = 3;
+    public const int BRACKET_LOYALTY_POINTS = 2;
+
+    /// <summary>The eight-seat practice cup, seated by a request that names it (no lobby event lists it).</summary>
+    public const int EIGHT_CONFIG_ID = 63;
+    public const int EIGHT_PARAM_ID = 631;
+    public const double EIGHT_FEE = 10;
+    public const double EIGHT_FIRST_PRIZE = 40;
+
+    /// <summary>The sixteen-seat real-money cup, seated by a request that names it (no lobby event lists it).</summary>
+    public const int SIXTEEN_CONFIG_ID = 64;
+    public const int SIXTEEN_PARAM_ID = 641;
+    public const double SIXTEEN_FEE = 1;
+    public const int SIXTEEN_LOYALTY_POINTS = 4;
+
+    /// <summary>What a tournament that fails pays each of its players on top of the fee it gives back.</summary>
+    public const double ERROR_COMPENSATION = 0.5;
 
     /// <summary>The players the fixed-time event holds before anyone of this server joins.</summary>
     public const int FIXED_SEATED = 3;
@@ -83,6 +102,63 @@ public static class EsportsFixture
     /// <summary>When the fixed-time event of events first shown at <paramref name="anchor"/> starts.</summary>
     public static DateTime FixedStart(DateTime anchor, TimeSpan? startsIn = null) => DateTime.SpecifyKind(anchor, DateTimeKind.Utc) + (startsIn ?? FIXED_STARTS_IN);
 
+    /// <summary>
+    /// The match-based tournament a request's settings name, as the desk seats it: the practice and real one-on-ones,
+    /// the four-seat cup of the lobby, and the eight- and sixteen-seat cups; null for any other configuration, or one of
+    /// another mode. A fresh copy each call.
+    /// </summary>
+    public static TournamentConfig? MatchConfig(int configId, GameMode mode)
+    {
+        TournamentConfig? config = configId switch
+        {
+            SocialFixture.ESPORTS_REAL_CONFIG_ID => SocialFixture.OneOnOne(GameMode.EsportsReal),
+            SocialFixture.ESPORTS_FUN_CONFIG_ID => SocialFixture.OneOnOne(GameMode.EsportsFun),
+            BRACKET_CONFIG_ID => Bracket(),
+            EIGHT_CONFIG_ID => Cup(EIGHT_CONFIG_ID, EIGHT_PARAM_ID, 8, GameMode.EsportsFun, EIGHT_FEE, null, "tourEsportsEight", EIGHT_FIRST_PRIZE, 15),
+            SIXTEEN_CONFIG_ID => Cup(SIXTEEN_CONFIG_ID, SIXTEEN_PARAM_ID, 16, GameMode.EsportsReal, SIXTEEN_FEE, SIXTEEN_LOYALTY_POINTS, "tourEsportsSixteen", 8, 4, 2),
+            _ => null,
+        };
+        return config?.GameMode == mode ? config : null;
+    }
+
+    /// <summary>The lobby event that offers a configuration; null for one no event lists.</summary>
+    public static string? EventOf(int configId) => configId switch
+    {
+        SocialFixture.ESPORTS_REAL_CONFIG_ID => ONE_ON_ONE_EVENT_ID,
+        SocialFixture.ESPORTS_FUN_CONFIG_ID => PRACTICE_EVENT_ID,
+        BRACKET_CONFIG_ID => BRACKET_EVENT_ID,
+        _ => null,
+    };
+
+    private static TournamentConfig Cup(int configId, int paramId, int seats, GameMode mode, double fee, int? points, string key, params double[] prizes)
+    {
+        bool real = mode == GameMode.EsportsReal;
+        string? currency = real ? MoneyFixture.CURRENCY : null;
+        return new TournamentConfig
+        {
+            TournamentConfigId = configId,
+            TournamentType = TournamentType.SitNGo,
+            GameType = GameType.Battle,
+            Title = seats + "-seat cup",
+            ResourceKey = key,
+            GameMode = mode,
+            TournamentConfigParams =
+            [
+                new TournamentConfigParam
+                {
+                    TournamentConfigParamId = paramId,
+                    PlayersCount = seats,
+                    IsActive = true,
+                    MoneyCost = fee,
+                    MoneyCurrencyCode = currency,
+                    EsportsLoyaltyProgramPoints = points,
+                    EsportsMedals = 2,
+                    Rewards = [.. prizes.Select((money, i) => (TournamentReward?)new TournamentReward { WinPlace = i + 1, Money = money, MoneyCurrencyCode = currency })],
+                },
+            ],
+        };
+    }
+
     private static TournamentConfig Bracket() => new()
     {
         TournamentConfigId = BRACKET_CONFIG_ID,
@@ -98,9 +174,10 @@ public static class EsportsFixture
                 TournamentConfigParamId = BRACKET_PARAM_ID,
                 PlayersCount = 4,
                 IsActive = true,
-                MoneyCost = 1,
+                MoneyCost = BRACKET_FEE,
                 MoneyCurrencyCode = MoneyFixture.CURRENCY,
-                Rewards = [new TournamentReward { WinPlace = 1, Money = 3, MoneyCurrencyCode = MoneyFixture.CURRENCY }],
+                EsportsLoyaltyProgramPoints = BRACKET_LOYALTY_POINTS,
+                Rewards = [new TournamentReward { WinPlace = 1, Money = BRACKET_FIRST_PRIZE, MoneyCurrencyCode = MoneyFixture.CURRENCY }],
             },
         ],
     };
@@ -121,19 +198,22 @@ public static class EsportsFixture
         Args = new TournamentScheduledEventArgs { TournamentType = config.TournamentType, TournamentInfo = config, IsQuickMatch = category != ScheduledEventCategory.Tournaments },
     };
 
+    /// <summary>The fixed-time event's tournament: eight seats of real money, its one option <see cref="FixedOption"/>.</summary>
+    public static TournamentConfig FixedConfig() => new()
+    {
+        TournamentConfigId = FIXED_CONFIG_ID,
+        TournamentType = TournamentType.SitNGoEvent,
+        GameType = GameType.Battle,
+        Title = "Evening event",
+        ResourceKey = "tourEsportsEvening",
+        GameMode = GameMode.EsportsReal,
+        TournamentId = FIXED_TOURNAMENT_ID,
+        TournamentConfigParams = [FixedOption()],
+    };
+
     private static ScheduledEvent Fixed(DateTime anchor, TimeSpan? startsIn)
     {
-        var config = new TournamentConfig
-        {
-            TournamentConfigId = FIXED_CONFIG_ID,
-            TournamentType = TournamentType.SitNGoEvent,
-            GameType = GameType.Battle,
-            Title = "Evening event",
-            ResourceKey = "tourEsportsEvening",
-            GameMode = GameMode.EsportsReal,
-            TournamentId = FIXED_TOURNAMENT_ID,
-            TournamentConfigParams = [FixedOption()],
-        };
+        TournamentConfig config = FixedConfig();
         DateTime start = FixedStart(anchor, startsIn);
         return new ScheduledEvent
         {

@@ -61,6 +61,16 @@ public sealed class MoneyDesk : ILoginPush, IRequestHandler
         }
     }
 
+    /// <summary>Adds the loyalty points a real-money entry earns; the loyalty state as it then stands.</summary>
+    public MoneyLoyaltyProgram AddLoyaltyPoints(string playerId, int points)
+    {
+        Wallet wallet = WalletOf(playerId);
+        lock (wallet)
+        {
+            return wallet.AddPoints(Math.Max(0, points));
+        }
+    }
+
     /// <summary>Gives back a fee <see cref="TakeFee"/> took, to the parts it came from; the account as it then stands.</summary>
     public MoneyAccount ReturnFee(string playerId, TakenFee fee)
     {
@@ -297,6 +307,12 @@ public sealed class MoneyDesk : ILoginPush, IRequestHandler
         public MoneyAccount Fun() => new() { AccountId = "acc-fun-fake", Balance = _fun, IsReal = false, CurrencyCode = "FUN" };
 
         public MoneyAccount Real() => new() { AccountId = "acc-real-fake", Balance = _balance, Bonus = _bonus, IsReal = true, CurrencyCode = MoneyFixture.CURRENCY, CurrencyCulture = "en-US" };
+
+        public MoneyLoyaltyProgram AddPoints(int points)
+        {
+            _points += points;
+            return Loyalty();
+        }
 
         public MoneyLoyaltyProgram Loyalty() => new() { LevelId = 2, LevelPercentage = 13, PointsInWindow = _points, Start = 100, End = 250, TotalPoints = _points };
 

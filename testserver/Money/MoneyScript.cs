@@ -70,6 +70,7 @@ public sealed class MoneyScript
     private readonly ConcurrentQueue<EsportsOutcome> _joins = new();
     private readonly ConcurrentQueue<EsportsOutcome> _cancels = new();
     private readonly ConcurrentQueue<EsportsOutcome> _notifications = new();
+    private readonly ConcurrentQueue<EsportsOutcome> _tickets = new();
 
     /// <summary>The code that verifies a phone; any other is refused as not valid.</summary>
     public string PhoneCode { get; set; } = "000000";
@@ -96,6 +97,13 @@ public sealed class MoneyScript
     public MoneyScript TournamentCancels(params EsportsOutcome[] outcomes)
     {
         Array.ForEach(outcomes, _cancels.Enqueue);
+        return this;
+    }
+
+    /// <summary>The next support tickets' outcomes, in order: refused (with or without a reason, both answered unsuccessful) or unanswered; a served one is numbered by the account desk.</summary>
+    public MoneyScript Tickets(params EsportsOutcome[] outcomes)
+    {
+        Array.ForEach(outcomes, _tickets.Enqueue);
         return this;
     }
 
@@ -142,6 +150,8 @@ public sealed class MoneyScript
     internal EsportsOutcome NextJoin() => _joins.TryDequeue(out EsportsOutcome outcome) ? outcome : EsportsOutcome.Served;
 
     internal EsportsOutcome NextCancel() => _cancels.TryDequeue(out EsportsOutcome outcome) ? outcome : EsportsOutcome.Served;
+
+    internal EsportsOutcome NextTicket() => _tickets.TryDequeue(out EsportsOutcome outcome) ? outcome : EsportsOutcome.Served;
 
     internal EsportsOutcome NextNotification() => _notifications.TryDequeue(out EsportsOutcome outcome) ? outcome : EsportsOutcome.Served;
 

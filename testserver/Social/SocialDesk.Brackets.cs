@@ -49,38 +49,7 @@ public sealed partial class SocialDesk
             return SitAndGoSeat(request, player, pushes, out full);
         }
 
-        TournamentConfig config = SocialFixture.OneOnOne(mode);
-        TournamentConfigParam? option = settings?.TournamentConfigId == config.TournamentConfigId
-            ? config.TournamentConfigParams!.FirstOrDefault(p => p!.TournamentConfigParamId == settings.TournamentConfigParamId)
-            : null;
-        if (request.RequestType != MatchRequestType.Request || option is null || !Payable(request, player, mode, option))
-        {
-            return [SitAndGoAnswer(settings, matching: false, MatchErrorReason.Unknown, mode)];
-        }
-
-        Bracket bracket = _brackets.Find(b => !b.Started && b.Mode == mode && b.Option.TournamentConfigParamId == option.TournamentConfigParamId)
-            ?? NewBracket(mode, config, option);
-        bracket.Seats.Add(new BracketSeat(player.PlayerId, player.Nickname, false) { Settings = request.TestSettings });
-        player.WaitingSitAndGo = new TournamentSettings { TournamentConfigId = settings!.TournamentConfigId, TournamentConfigParamId = settings.TournamentConfigParamId };
-        player.Bracket = bracket;
-        MatchStats stats = Stats(bracket);
-        foreach (BracketSeat other in bracket.Players.Where(s => s.PlayerId != player.PlayerId))
-        {
-            pushes.Add((Stats(bracket), other.PlayerId));
-        }
-
-        BotMatchType bots = request.TestSettings?.BotMatchType ?? BotMatchType.Allow;
-        if (bracket.Seats.Count >= bracket.Size || bots == BotMatchType.BotOnly)
-        {
-            full = bracket;
-        }
-        else if (bracket.Seats.Count == 1 && bots != BotMatchType.Disallow)
-        {
-            bracket.FillTimer = _time.CreateTimer(_ => Begin(bracket), null, SeatFillWait, Timeout.InfiniteTimeSpan);
-            _timers.Add(bracket.FillTimer);
-        }
-
-        return [SitAndGoAnswer(settings, matching: true, error: null, mode), stats];
+        return EsportsSeat(request, player, mode, pushes, out full);
     }
 
     // An e-sports seat must name the option's money cost.
@@ -88,14 +57,17 @@ public sealed partial class SocialDesk
         request.MoneyCost is { } cost && Math.Abs(cost - (option.MoneyCost ?? 0)) < 1e-9
         && string.Equals(request.MoneyCurrencyCode ?? option.MoneyCurrencyCode, option.MoneyCurrencyCode, StringComparison.Ordinal);
 
-    private Bracket NewBracket(GameMode mode, TournamentConfig config, TournamentConfigParam option, string? eventId = null)
+    private Bracket NewBracket(GameMode mode, TournamentConfig config, TournamentConfigParam option, string? eventId = null, int byes = 0, string? tournamentId = null, Action? over = null)
     {
-        string id = "tour-" + (_next++).ToString(CultureInfo.InvariantCulture);
+        string id = tournamentId ?? "tour-" + (_next++).ToString(CultureInfo.InvariantCulture);
         config.TournamentId = id;
-        var bracket = new Bracket(id, mode, config, option) { EventId = eventId };
+        var bracket = new Bracket(id, mode, config, option) { EventId = eventId, Byes = ByesFor(option.PlayersCount, byes), Over = over };
         _brackets.Add(bracket);
         return bracket;
     }
+
+    // At most one bye a pair, and none in a one-on-one: a lone seat would take the prize without a game.
+    private static int ByesFor(int seats, int byes) => seats > 2 ? Math.Clamp(byes, 0, seats / 2) : 0;
 
     private static MatchStats Stats(Bracket bracket) => new()
     {
@@ -164,14 +136,23 @@ public sealed partial class SocialDesk
             _players[seat.PlayerId].WaitingSitAndGo = null;
         }
 
-        for (int n = bracket.Seats.Count(s => s.IsBot) + 1; bracket.Seats.Count < bracket.Size; n++)
+        for (int n = bracket.Seats.Count(s => s.IsBot) + 1; bracket.Seats.Count < bracket.Size - bracket.Byes; n++)
         {
             bracket.Seats.Add(Entrant(bracket, n));
         }
 
-        for (int i = 0; i < bracket.Seats.Count; i++)
+        // A bye's partner seed stays empty: that seat skips the first round.
+        HashSet<int> empty = bracket.EmptySeeds();
+        int next = 0;
+        foreach (BracketSeat seat in bracket.Seats)
         {
-            bracket.Seats[i].Seed = i;
+            while (empty.Contains(next))
+            {
+                next++;
+            }
+
+            seat.Seed = next++;
+            seat.Bye = empty.Contains(seat.Seed ^ 1);
         }
 
         DateTime now = _now();
@@ -203,7 +184,7 @@ public sealed partial class SocialDesk
     private static BracketSeat Entrant(Bracket bracket, int n) =>
         new(string.Create(CultureInfo.InvariantCulture, $"bot-{bracket.Id}-{n}"), string.Create(CultureInfo.InvariantCulture, $"Computer {n}"), true);
 
-    // Under the gate: the whole tournament as it starts, with an e-sports seat's fee (a Sit-and-Go's was paid on joining).
+    // Under the gate: the whole tournament as it starts (every seat paid on joining).
     private void Enter(Bracket bracket, PlayerState player, DateTime now, List<(IApiObj, string)> pushes)
     {
         var details = new TournamentDetails { TournamentId = bracket.Id, ResourceKey = bracket.Config.ResourceKey, TournamentStatus = TournamentStatus.Active, StartTime = now, PlayerTournamentParam = bracket.Option, ScheduledEventId = bracket.EventId, TournamentType = TournamentType.SitNGo };
@@ -215,11 +196,6 @@ public sealed partial class SocialDesk
             TournamentConfig = bracket.Config,
         };
         pushes.Add((player.Tournament, player.PlayerId));
-        if (bracket.Mode != GameMode.Tournament)
-        {
-            var update = new TournamentPlayerUpdate { TournamentPlayerAccountUpdateType = TournamentPlayerAccountUpdateType.InitBuyIn, TournamentId = bracket.Id, MoneyAmountChange = -(bracket.Option.MoneyCost ?? 0), Gold = player.Gold, Gems = player.Gems };
-            pushes.Add((update, player.PlayerId));
-        }
 
         pushes.Add((new TournamentDetails { TournamentId = bracket.Id, ResourceKey = details.ResourceKey, TournamentStatus = TournamentStatus.Active, StartTime = now, ScheduledEventId = bracket.EventId, TournamentType = TournamentType.SitNGo }, player.PlayerId));
     }
@@ -229,6 +205,17 @@ public sealed partial class SocialDesk
     {
         List<BracketSeat> left = bracket.Seats.Where(s => !s.Out).OrderBy(s => s.Seed).ToList();
         bracket.Games.Clear();
+        if (bracket.Round == 1 && bracket.Byes > 0)
+        {
+            // Seeds 2k and 2k + 1 meet; a seed whose partner is empty has no game and waits for round 2.
+            foreach (IGrouping<int, BracketSeat> pair in left.GroupBy(s => s.Seed / 2).Where(g => g.Count() == 2))
+            {
+                bracket.Games.Add(new BracketGame(pair.First(), pair.Last()) { Round = 1, Created = created, GameId = string.Create(CultureInfo.InvariantCulture, $"{bracket.Id}-r1-g{pair.Key}") });
+            }
+
+            return;
+        }
+
         for (int i = 0; i + 1 < left.Count; i += 2)
         {
             bracket.Games.Add(new BracketGame(left[i], left[i + 1]) { Round = bracket.Round, Created = created, GameId = string.Create(CultureInfo.InvariantCulture, $"{bracket.Id}-r{bracket.Round}-g{i / 2}") });
@@ -559,6 +546,8 @@ public sealed partial class SocialDesk
             }
         }
 
+        bracket.Over?.Invoke();
+
         // Followers hear the end, then follow no more.
         ToFollowers(bracket, new TournamentDetails { TournamentId = bracket.Id, ResourceKey = bracket.Config.ResourceKey, TournamentStatus = TournamentStatus.Completed, ScheduledEventId = bracket.EventId, TournamentType = TournamentType.SitNGo }, pushes);
         bracket.Followers.Clear();
@@ -629,6 +618,9 @@ public sealed partial class SocialDesk
 
         public int Round { get; set; }
 
+        /// <summary>How many seats of the first round stay empty, so that as many players skip it.</summary>
+        public int Byes { get; init; }
+
         public bool Started { get; set; }
 
         public bool Finished { get; set; }
@@ -641,11 +633,27 @@ public sealed partial class SocialDesk
         /// <summary>Seats a computer entrant now and then while a Sit-and-Go fills.</summary>
         public ITimer? EntrantTimer { get; set; }
 
+        /// <summary>Told once the bracket is over with its prizes, outside nothing: called under the desk's gate.</summary>
+        public Action? Over { get; init; }
+
         /// <summary>The scheduled event the Sit-and-Go was joined through.</summary>
         public string? EventId { get; init; }
 
         /// <summary>When the announced round's games begin; null once they have begun.</summary>
         public DateTime? RoundStart { get; set; }
+
+        /// <summary>The seeds left empty for the byes: the second seed of pairs spread over the draw.</summary>
+        public HashSet<int> EmptySeeds()
+        {
+            int pairs = Size / 2;
+            var empty = new HashSet<int>();
+            for (int i = 0; i < Byes; i++)
+            {
+                empty.Add((((i + 1) * pairs / Byes) - 1) * 2 + 1);
+            }
+
+            return empty;
+        }
 
         /// <summary>The place of a seat that goes out in <paramref name="round"/>: 2 in the final, 3 in the semi-finals, 5 before.</summary>
         public int PlaceOfLoserIn(int round) => (1 << Math.Clamp(TotalRounds - round, 0, 16)) + 1;
@@ -691,6 +699,8 @@ public sealed partial class SocialDesk
                 CalculatedBonusGems = seat.BonusGems,
                 WinMoneyReward = seat.PrizeMoney,
                 InitPlacingIndex = seat.Seed,
+                SkipFirstRound = seat.Bye ? true : null,
+                MoneyCompensation = seat.Compensation,
                 TournamentConfigParamId = Option.TournamentConfigParamId,
                 TournamentId = Id,
             };
@@ -761,6 +771,15 @@ public sealed partial class SocialDesk
 
         /// <summary>The player left after the start: it loses its next game, or the one it plays.</summary>
         public bool Quit { get; set; }
+
+        /// <summary>The seat's partner seed is empty: it skips the first round.</summary>
+        public bool Bye { get; set; }
+
+        /// <summary>What an e-sports entry took from the purse, given back when the seat is left before the start or the tournament fails.</summary>
+        public QZ.TestServer.Money.TakenFee? Fee { get; set; }
+
+        /// <summary>What a failed e-sports tournament paid the seat on top of its fee.</summary>
+        public double? Compensation { get; set; }
     }
 
     private sealed class BracketGame(BracketSeat first, BracketSeat second)

@@ -117,7 +117,7 @@ public sealed partial class SocialDesk
     // The most players one bracket keeps as followers.
     private const int MaxFollowers = 64;
 
-    // Under the gate: the player's own tournament; else, with Start or Stop, following a running Sit-and-Go one has no seat in.
+    // Under the gate: the player's own tournament; else, with Start or Stop, following a running bracket one has no seat in.
     private IApiObj TournamentInfoOf(TournamentInfoRequest request, PlayerState player)
     {
         bool found = player.Tournament is { } held && held.TournamentDetails!.TournamentId == request.TournamentId;
@@ -126,7 +126,7 @@ public sealed partial class SocialDesk
             return new TournamentInfoResponse { Success = found, TournamentInfo = found ? player.Tournament : null, TournamentSpectateType = request.TournamentSpectateType };
         }
 
-        Bracket? bracket = _brackets.Find(b => b.Id == request.TournamentId && b.Mode == GameMode.Tournament && b.Started && !b.Finished);
+        Bracket? bracket = _brackets.Find(b => b.Id == request.TournamentId && b.Started && !b.Finished);
         bool seated = bracket?.Seats.Exists(s => s.PlayerId == player.PlayerId) == true;
         switch (request.TournamentSpectateType)
         {

@@ -226,12 +226,16 @@ public sealed partial class SocialDesk
     /// Ends the player's running Sit-and-Go in error: every player of it gets its buy-in back (a <c>TournamentError</c>
     /// update) and the details in <c>Error</c>; its games still running count for nothing. False when the player has none.
     /// </summary>
-    public bool FailSitAndGo(string playerId, TournamentErrorReason reason = TournamentErrorReason.Killed)
+    public bool FailSitAndGo(string playerId, TournamentErrorReason reason = TournamentErrorReason.Killed) => Fail(playerId, reason, esports: false, compensation: 0);
+
+    // A running bracket of the player's, a Sit-and-Go or an e-sports one, ends in error with every fee back.
+    private bool Fail(string playerId, TournamentErrorReason reason, bool esports, double compensation)
     {
         List<(IApiObj, string)> pushes = [];
         lock (_gate)
         {
-            if (!_players.TryGetValue(playerId, out PlayerState? player) || player.Bracket is not { Started: true, Finished: false, Mode: GameMode.Tournament } bracket)
+            if (!_players.TryGetValue(playerId, out PlayerState? player) || player.Bracket is not { Started: true, Finished: false } bracket
+                || (bracket.Mode == GameMode.Tournament) == esports)
             {
                 return false;
             }
@@ -241,7 +245,7 @@ public sealed partial class SocialDesk
             foreach (BracketSeat seat in bracket.Players)
             {
                 PlayerState other = _players[seat.PlayerId];
-                Refund(bracket, seat, other, TournamentPlayerAccountUpdateType.TournamentError, pushes);
+                Refund(bracket, seat, other, TournamentPlayerAccountUpdateType.TournamentError, pushes, compensation);
                 if (other.Tournament?.TournamentDetails is { } details && details.TournamentId == bracket.Id)
                 {
                     details.TournamentStatus = TournamentStatus.Error;
@@ -257,7 +261,7 @@ public sealed partial class SocialDesk
             pushes = pushes.ConvertAll(p => (Copy(p.Item1), p.Item2));
         }
 
-        _log?.Info("LoopbackServer: social Sit-and-Go ended in error, buy-ins given back");
+        _log?.Info("LoopbackServer: social tournament ended in error, buy-ins given back");
         Send(pushes);
         return true;
     }
@@ -458,9 +462,20 @@ public sealed partial class SocialDesk
     }
 
     // Under the gate: what the seat paid goes back to the purse, told as an update of the given kind.
-    private void Refund(Bracket bracket, BracketSeat seat, PlayerState player, TournamentPlayerAccountUpdateType kind, List<(IApiObj, string)> pushes)
+    private void Refund(Bracket bracket, BracketSeat seat, PlayerState player, TournamentPlayerAccountUpdateType kind, List<(IApiObj, string)> pushes, double compensation = 0)
     {
-        if (bracket.Mode != GameMode.Tournament || seat.IsBot)
+        if (seat.IsBot)
+        {
+            return;
+        }
+
+        if (bracket.Mode is GameMode.EsportsReal or GameMode.EsportsFun)
+        {
+            RefundEsports(bracket, seat, kind, compensation, pushes);
+            return;
+        }
+
+        if (bracket.Mode != GameMode.Tournament)
         {
             return;
         }

@@ -106,7 +106,8 @@ public sealed class EsportsPrizeOverSocketsTests
         Assert.Single(flights, f => f.Kind == ResultFlightKind.FunMoney);
         MoneyAccount account = Assert.Single(taken);
         Assert.False(account.IsReal);
-        Assert.Equal(funBefore + SocialFixture.ESPORTS_MONEY_PRIZE, account.Balance, 6);
+        // The entry fee left the fun account on joining; the prize came on top of what was left.
+        Assert.Equal(funBefore - SocialFixture.ESPORTS_MONEY_COST + SocialFixture.ESPORTS_MONEY_PRIZE, account.Balance, 6);
         Assert.Null(last);
     }
 

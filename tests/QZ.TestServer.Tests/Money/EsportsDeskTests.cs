@@ -38,6 +38,7 @@ public sealed class EsportsDeskTests : IAsyncLifetime
             LoginPushes = [new PlayerInfoPush { Esports = _desk }, new ScheduledEventsPush { Esports = _desk }, _money, _desk],
             RequestHandlers = [_desk, _money],
         });
+        _desk.AttachTo(_server);
     }
 
     public async Task DisposeAsync() => await _server.DisposeAsync();
@@ -286,6 +287,66 @@ public sealed class EsportsDeskTests : IAsyncLifetime
     };
 
     private static decimal Spendable(MoneyUserInfo info) => MoneyRules.SpendableFunds(MoneyRules.RealAccount(info)!);
+
+    [Fact]
+    public async Task A_join_and_a_leave_tell_the_other_e_sports_clients_the_seats_and_a_cancellation_gives_every_fee_back_and_turns_the_event_canceled()
+    {
+        await using TestClient joiner = await LoginAsync(AppId.OrvelleEsports);
+        await SkipPushesAsync(joiner);
+        await using TestClient watcher = await LoginAsync(AppId.OrvelleEsports);
+        await SkipPushesAsync(watcher);
+        await joiner.SendAsync(Join());
+        Assert.True((await joiner.ReceiveAsync<TournamentJoinResponse>()).Success);
+        await joiner.ReceiveAsync<MoneyUserInfo>();
+        await joiner.ReceiveAsync<TournamentEventInfo>();
+        Assert.Equal(EsportsFixture.FIXED_SEATED + 1, (await watcher.ReceiveAsync<TournamentEventInfo>()).ActivePlayers);
+        string joinerId = Assert.Single(_server.LiveSessions, s => _desk.HasJoined(s.PlayerId!)).PlayerId!;
+        decimal before = Spendable(_money.UserInfo(joinerId));
+
+        Assert.True(_desk.CancelFixedEvent());
+        Assert.False(_desk.CancelFixedEvent());
+
+        TournamentPlayerUpdate refund = await joiner.ReceiveAsync<TournamentPlayerUpdate>();
+        Assert.Equal((TournamentPlayerAccountUpdateType.TournamentCancellation, (double?)EsportsFixture.FIXED_FEE), (refund.TournamentPlayerAccountUpdateType, refund.MoneyAmountChange));
+        Assert.True(refund.MoneyAccount!.IsReal);
+        Assert.Equal(before + (decimal)EsportsFixture.FIXED_FEE, Spendable(_money.UserInfo(joinerId)));
+        foreach (TestClient client in new[] { joiner, watcher })
+        {
+            TournamentEventInfo canceled = await client.ReceiveAsync<TournamentEventInfo>();
+            Assert.Equal((TournamentStatus.Canceled, EsportsFixture.FIXED_SEATED), (canceled.Status, canceled.ActivePlayers));
+        }
+
+        Assert.Equal(0, _desk.JoinedCount);
+
+        // A cancelled event takes no more joins.
+        await watcher.SendAsync(Join());
+        TournamentJoinResponse refused = await watcher.ReceiveAsync<TournamentJoinResponse>();
+        Assert.Equal((false, (MatchErrorReason?)MatchErrorReason.Unknown), (refused.Success, refused.ErrorReason));
+    }
+
+    [Theory]
+    [InlineData(EsportsOutcome.Refused)]
+    [InlineData(EsportsOutcome.RefusedWithoutReason)]
+    [InlineData(EsportsOutcome.Silent)]
+    public void A_scripted_ticket_is_refused_or_left_unanswered_and_the_next_goes_on_to_the_account_desk(EsportsOutcome outcome)
+    {
+        var context = new RequestContext("player-x", "session-x");
+        _script.Tickets(outcome);
+        var ticket = new CreateTicketRequest { Email = "a@b.invalid", Subject = "s", Content = "c" };
+
+        var answers = _desk.Answer(ticket, context);
+
+        if (outcome == EsportsOutcome.Silent)
+        {
+            Assert.Empty(answers!);
+        }
+        else
+        {
+            Assert.False(Assert.IsType<CreateTicketResponse>(Assert.Single(answers!)).Success);
+        }
+
+        Assert.Null(_desk.Answer(ticket, context));
+    }
 
     // A request left unanswered shows as the answer of the cashier request sent after it coming first.
     private static async Task<IApiObj?> AnswerOrSilenceAsync(TestClient client, IApiObj request)
