@@ -138,6 +138,22 @@ public sealed class DonationItemTests : GangChatTest
     }
 
     [Fact]
+    public async Task A_taps_floating_gold_and_xp_texts_are_gone_a_few_seconds_later()
+    {
+        await OpenWith(null, Request("r1", "b", FakeDonationPorts.Common, 10, 3));
+        ChatItemDonateView item = Item("r1");
+
+        Tap(item.ChatItemData.DonateButton!);
+        await Pass(0.1);
+        int Floating() => item.ChatItemData.ProgressBar!.Node.Children.Count(c => c.Name == "Floating" && !c.IsDestroyed);
+        Assert.Equal(2, Floating());
+
+        Step(0.1, frames: 60);
+        await Pass(0.1);
+        Assert.Equal(0, Floating());
+    }
+
+    [Fact]
     public async Task Three_quick_taps_show_three_steps_and_send_one_donation_of_three_once_they_pause()
     {
         await OpenWith(d => d.Stage!.CardRarities![0]!.DonateCardsCountPerRequest = 5, Request("r1", "b", FakeDonationPorts.Common, 10, 3));
