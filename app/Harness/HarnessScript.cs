@@ -28,8 +28,12 @@ public sealed record WaitNode(int Line, string Text, string NodeName, double Tim
 /// <summary><c>wait event NAME [timeout Ns]</c>: until the client publishes the next event of that name.</summary>
 public sealed record WaitEvent(int Line, string Text, string EventName, double TimeoutSeconds) : ScriptStep(Line, Text);
 
-/// <summary><c>tap NAME</c>: a press and a release at the screen centre of the active node of that name.</summary>
-public sealed record TapNode(int Line, string Text, string NodeName) : ScriptStep(Line, Text);
+/// <summary>
+/// <c>tap NAME</c>: a press and a release at the screen centre of the active node of that name; <c>tap NAME in
+/// PARENT</c> looks for it only under the first active node named PARENT, for a name that a popup shares with the
+/// popup below it.
+/// </summary>
+public sealed record TapNode(int Line, string Text, string NodeName, string? Within = null) : ScriptStep(Line, Text);
 
 /// <summary>
 /// <c>tap text LABEL</c>: a press and a release at the screen centre of the first active text showing exactly that
@@ -97,7 +101,7 @@ public static class HarnessScript
     /// <summary>The longest label <c>tap text</c> looks for.</summary>
     public const int MaximalLabel = 64;
 
-    public const string Steps = "wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, tap text LABEL, scroll NAME, type TEXT, drag slot K to tile C R, show NAME, show slot K, show tile C R, popup OPERATION, push FIXTURE, capture FILE.png, log FILE.txt";
+    public const string Steps = "wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, tap NAME in PARENT, tap text LABEL, scroll NAME, type TEXT, drag slot K to tile C R, show NAME, show slot K, show tile C R, popup OPERATION, push FIXTURE, capture FILE.png, log FILE.txt";
 
     /// <summary>Reads the script at <paramref name="path"/>; the problem as a phrase naming the file or its line.</summary>
     /// <summary>Whether the steps push from the hosted server (refused where there is none).</summary>
@@ -245,6 +249,8 @@ public static class HarnessScript
 
             case "tap" when words.Length == 2 && !char.IsAsciiDigit(words[1][0]):
                 return CheckName(words[1]) is { } wrong ? (null, wrong) : (new TapNode(line, text, words[1]), null);
+            case "tap" when words.Length == 4 && words[2] == "in" && !char.IsAsciiDigit(words[1][0]):
+                return (CheckName(words[1]) ?? CheckName(words[3])) is { } wrongIn ? (null, wrongIn) : (new TapNode(line, text, words[1], words[3]), null);
             case "tap" when words.Length == 3:
                 {
                     float? x = Coordinate(words[1], width), y = Coordinate(words[2], height);

@@ -326,7 +326,9 @@ public sealed class ScriptRunner : Component
         return TimedOut(wait.TimeoutSeconds, "no " + wait.EventName);
     }
 
-    private (bool Done, string? Problem) TapOn(TapNode tap) => TapAt(_phase == 0 ? FindActive(tap.NodeName) : null, "node " + tap.NodeName);
+    private (bool Done, string? Problem) TapOn(TapNode tap) => tap.Within is { } within
+        ? TapAt(_phase == 0 && FindActive(within) is { } parent ? FindActive(parent, tap.NodeName) : null, "node " + tap.NodeName + " in " + within)
+        : TapAt(_phase == 0 ? FindActive(tap.NodeName) : null, "node " + tap.NodeName);
 
     // A press at the centre of the node found (on the first call), the release on the next.
     private (bool Done, string? Problem) TapAt(Node? found, string what)

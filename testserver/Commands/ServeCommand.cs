@@ -31,6 +31,9 @@ public static class ServeCommand
     /// <summary>The longest a lone player may be kept waiting for another before the computer takes the seat: an hour.</summary>
     public const int MaxBotWaitSeconds = 60 * 60;
 
+    /// <summary>The longest wait between a player's card requests: a day.</summary>
+    public const int MaxCardRequestWaitSeconds = 24 * 60 * 60;
+
     /// <summary>The command; <paramref name="serve"/> serves with the options the switches describe and gives the exit code.</summary>
     public static Command Create(Func<ServeOptions, int> serve)
     {
@@ -42,10 +45,11 @@ public static class ServeCommand
         Option<string> data = Switches.Create<string>("--data", "DIR", "Keep the accounts in this folder (made if missing; default " + DefaultDataFolder + ").", DataFolder);
         Option<TimeSpan> botWait = Switches.Create<TimeSpan>("--bot-wait", "SECONDS", "How long a player who asked for a battle waits for a second player before the computer takes the seat (default 3; two players starting programs by hand may want more).", BotWait);
         Option<string> assets = Switches.Create<string>("--assets", "DIR", "Serve the asset bundles of this folder (the bundler's output) over HTTP and announce them in the game updates (default: those built beside the program, when there are any).", AssetsFolder);
+        Option<TimeSpan> cardRequestWait = Switches.Create<TimeSpan>("--card-request-wait", "SECONDS", "How long after a card request a player waits for the next one (default 14400, four hours; 0 lets a window run ask and trade in one go).", CardRequestWait);
         var withoutGangs = new Option<bool>("--without-gang-sections") { Description = "Send the configuration without its gang sections, as a server that offers no gang card transfers or friendly battles." };
         var command = new Command(Name, "Serves the web socket, the datagram channel, the SNTP time server and the log collector on 127.0.0.1 until Ctrl+C or SIGTERM.")
         {
-            port, udpPort, sntpPort, clockOffset, data, assets, botWait, withoutGangs,
+            port, udpPort, sntpPort, clockOffset, data, assets, botWait, cardRequestWait, withoutGangs,
         };
         command.Validators.Add(result =>
         {
@@ -67,6 +71,7 @@ public static class ServeCommand
             AssetsFolder = result.GetValue(assets),
             BotWait = result.GetResult(botWait) is null ? new ServeOptions().BotWait : result.GetValue(botWait),
             WithoutGangSections = result.GetValue(withoutGangs),
+            CardRequestWait = result.GetResult(cardRequestWait) is null ? new ServeOptions().CardRequestWait : result.GetValue(cardRequestWait),
         }));
         return command;
     }
@@ -93,7 +98,7 @@ public static class ServeCommand
         var logger = new TextWriterLogger(error);
         var money = new MoneyDesk(log: logger);
         var esports = new EsportsDesk(money, time ?? TimeProvider.System, logger);
-        var social = new SocialDesk(logger, time ?? TimeProvider.System) { TournamentStages = QZ.TestServer.Config.ConfigurationFixture.TournamentStages() };
+        var social = new SocialDesk(logger, time ?? TimeProvider.System) { TournamentStages = QZ.TestServer.Config.ConfigurationFixture.TournamentStages(), CardRequestWait = options.CardRequestWait };
         social.PayMoneyPrizesThrough(money);
         var watch = new WatchDesk();
         var accounts = new AccountDesk(time ?? TimeProvider.System, logger);
@@ -236,6 +241,12 @@ public static class ServeCommand
     private static (TimeSpan Value, string? Problem) BotWait(string text)
     {
         (long seconds, string? problem) = Switches.WholeNumber(text, 0, MaxBotWaitSeconds, string.Create(CultureInfo.InvariantCulture, $"a number of seconds from 0 to {MaxBotWaitSeconds}"));
+        return (TimeSpan.FromSeconds(seconds), problem);
+    }
+
+    private static (TimeSpan Value, string? Problem) CardRequestWait(string text)
+    {
+        (long seconds, string? problem) = Switches.WholeNumber(text, 0, MaxCardRequestWaitSeconds, string.Create(CultureInfo.InvariantCulture, $"a number of seconds from 0 to {MaxCardRequestWaitSeconds}"));
         return (TimeSpan.FromSeconds(seconds), problem);
     }
 

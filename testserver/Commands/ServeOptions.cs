@@ -25,6 +25,9 @@ public sealed record ServeOptions
     /// <summary>The configuration leaves out its gang sections: no gang card transfers or friendly battles are offered.</summary>
     public bool WithoutGangSections { get; init; }
 
+    /// <summary>How long after a card request a player waits for the next one.</summary>
+    public TimeSpan CardRequestWait { get; init; } = QZ.TestServer.Social.SocialDesk.CardRequestCooldown;
+
     /// <summary>Where the program's build put its bundles: served unless <see cref="AssetsFolder"/> names others.</summary>
     public string ProgramBundles { get; init; } = QZ.TestServer.Assets.LoopbackAssets.BesideProgram;
 }

@@ -33,6 +33,9 @@ public sealed partial class SocialDesk
     /// <summary>How long a new request stays open; null: requests carry no expiry time and never expire.</summary>
     public TimeSpan? CardRequestLifetime { get; init; } = StandardCardRequestLifetime;
 
+    /// <summary>How long after a card request the player waits for the next one (<see cref="CardRequestCooldown"/> by default).</summary>
+    public TimeSpan CardRequestWait { get; init; } = CardRequestCooldown;
+
     /// <summary>How long after joining a member may not give cards to requests (none by default).</summary>
     public TimeSpan NewMemberCardAcceptLock { get; init; } = TimeSpan.Zero;
 
@@ -189,7 +192,7 @@ public sealed partial class SocialDesk
             ExpiryTime = now + CardRequestLifetime,
         };
         Post(gang!, player, feed, GangFeedType.CardTransfer, pushes);
-        record.NextRequestTime = now + CardRequestCooldown;
+        record.NextRequestTime = now + CardRequestWait;
         PlayerCardRarityInfo? rarityInfo = null;
         if (trade)
         {

@@ -45,6 +45,18 @@ public sealed class HarnessScriptTests : IDisposable
     }
 
     [Fact]
+    public void A_tap_on_a_name_may_name_the_parent_to_look_under()
+    {
+        (IReadOnlyList<ScriptStep> steps, string? problem) = Parse("tap Submit in TradeConfirmPopup\ntap Submit\n");
+
+        Assert.Null(problem);
+        Assert.Equal<ScriptStep>([new TapNode(1, "tap Submit in TradeConfirmPopup", "Submit", "TradeConfirmPopup"), new TapNode(2, "tap Submit", "Submit")], steps);
+        Assert.EndsWith("needs a node name of letters, digits, '_', '-' or '.', at most 64 long", Parse("tap Submit in Trade!Popup").Problem);
+        Assert.EndsWith("needs a node name of letters, digits, '_', '-' or '.', at most 64 long", Parse("tap Sub?mit in TradePopup").Problem);
+        Assert.EndsWith("needs two numbers: tap X Y", Parse("tap Submit on TradePopup").Problem);
+    }
+
+    [Fact]
     public void A_type_step_takes_the_rest_of_its_line_as_the_text()
     {
         (IReadOnlyList<ScriptStep> steps, string? problem) = Parse("type Kestrel77\ntype   Zephyr Kaye  \n");
@@ -129,10 +141,10 @@ public sealed class HarnessScriptTests : IDisposable
     [InlineData("log run.png", "line 1: 'log run.png' needs a file ending in .txt")]
     [InlineData("log ../run.txt", "line 1: 'log ../run.txt' leaves the script's folder; give a file name or a relative path under it")]
     [InlineData("log /tmp/run.txt", "line 1: 'log /tmp/run.txt' needs a file name or a relative path under the script's folder")]
-    [InlineData("press 1 2", "line 1: 'press 1 2' is not a step (wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, tap text LABEL, scroll NAME, type TEXT, drag slot K to tile C R, show NAME, show slot K, show tile C R, popup OPERATION, push FIXTURE, capture FILE.png, log FILE.txt)")]
-    [InlineData("Wait 3", "line 1: 'Wait 3' is not a step (wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, tap text LABEL, scroll NAME, type TEXT, drag slot K to tile C R, show NAME, show slot K, show tile C R, popup OPERATION, push FIXTURE, capture FILE.png, log FILE.txt)")]
-    [InlineData("", "has no steps (wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, tap text LABEL, scroll NAME, type TEXT, drag slot K to tile C R, show NAME, show slot K, show tile C R, popup OPERATION, push FIXTURE, capture FILE.png, log FILE.txt)")]
-    [InlineData("# only a comment\n\n", "has no steps (wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, tap text LABEL, scroll NAME, type TEXT, drag slot K to tile C R, show NAME, show slot K, show tile C R, popup OPERATION, push FIXTURE, capture FILE.png, log FILE.txt)")]
+    [InlineData("press 1 2", "line 1: 'press 1 2' is not a step (wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, tap NAME in PARENT, tap text LABEL, scroll NAME, type TEXT, drag slot K to tile C R, show NAME, show slot K, show tile C R, popup OPERATION, push FIXTURE, capture FILE.png, log FILE.txt)")]
+    [InlineData("Wait 3", "line 1: 'Wait 3' is not a step (wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, tap NAME in PARENT, tap text LABEL, scroll NAME, type TEXT, drag slot K to tile C R, show NAME, show slot K, show tile C R, popup OPERATION, push FIXTURE, capture FILE.png, log FILE.txt)")]
+    [InlineData("", "has no steps (wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, tap NAME in PARENT, tap text LABEL, scroll NAME, type TEXT, drag slot K to tile C R, show NAME, show slot K, show tile C R, popup OPERATION, push FIXTURE, capture FILE.png, log FILE.txt)")]
+    [InlineData("# only a comment\n\n", "has no steps (wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, tap NAME in PARENT, tap text LABEL, scroll NAME, type TEXT, drag slot K to tile C R, show NAME, show slot K, show tile C R, popup OPERATION, push FIXTURE, capture FILE.png, log FILE.txt)")]
     public void A_wrong_line_is_named_by_its_number_and_what_it_needs(string text, string expected)
     {
         (IReadOnlyList<ScriptStep> steps, string? problem) = Parse(text);
@@ -183,7 +195,7 @@ public sealed class HarnessScriptTests : IDisposable
     {
         (_, string? problem) = Parse("\u0001\u0002 " + new string('x', 100));
 
-        Assert.Equal("line 1: '?? " + new string('x', 57) + "…' is not a step (wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, tap text LABEL, scroll NAME, type TEXT, drag slot K to tile C R, show NAME, show slot K, show tile C R, popup OPERATION, push FIXTURE, capture FILE.png, log FILE.txt)", problem);
+        Assert.Equal("line 1: '?? " + new string('x', 57) + "…' is not a step (wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, tap NAME in PARENT, tap text LABEL, scroll NAME, type TEXT, drag slot K to tile C R, show NAME, show slot K, show tile C R, popup OPERATION, push FIXTURE, capture FILE.png, log FILE.txt)", problem);
     }
 
     [Fact]

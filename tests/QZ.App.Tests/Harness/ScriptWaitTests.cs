@@ -277,6 +277,44 @@ public sealed class ScriptWaitTests : IDisposable
         Assert.Equal(0, runner.ExitCode);
     }
 
+    [Theory]
+    [InlineData("tap Submit in ConfirmPopup", "ConfirmPopup", "")]
+    [InlineData("tap Submit in GivePopup", "GivePopup", "")]
+    [InlineData("tap Submit", "GivePopup", "")]
+    [InlineData("tap Submit in AcceptPopup", null, "no node Submit in AcceptPopup on the screen")]
+    [InlineData("tap Close in ConfirmPopup", null, "no node Close in ConfirmPopup on the screen")]
+    public void A_tap_in_a_parent_looks_for_the_name_only_under_the_first_active_node_of_the_parents_name(string line, string? tappedIn, string problem)
+    {
+        // Two popups, one over the other, each with a button of the same name; a third, hidden, has one too.
+        var centres = new Dictionary<string, Vector2>();
+        foreach ((string popup, float y, bool active) in new[] { ("GivePopup", 300f, true), ("ConfirmPopup", -200f, true), ("AcceptPopup", 0f, false) })
+        {
+            Node root = _host.World.CreateNode(popup);
+            root.Transform.Position = new Vector3(50f, y, 0f);
+            Node submit = _host.World.CreateNode("Submit", root);
+            UiRect rect = submit.Add(new UiRect());
+            rect.SizeDelta = new Vector2(160f, 60f);
+            root.SetActive(active);
+            var r = rect.Rect;
+            centres[popup] = _host.World.View.WorldToScreen(rect.Transform.TransformPoint(new Vector3(r.X + r.Width / 2f, r.Y + r.Height / 2f, 0f)));
+        }
+
+        ScriptRunner runner = Start(line);
+        List<InputEvent> down = Frame(), up = Frame();
+        Frame();
+
+        if (tappedIn is null)
+        {
+            Assert.Equal(ScriptRunner.StepFailed, runner.ExitCode);
+            Assert.Contains("script line 1 (" + line + ") failed: " + problem, _error.ToString(), StringComparison.Ordinal);
+            return;
+        }
+
+        Assert.Equal([InputEvent.Down(1, centres[tappedIn])], down);
+        Assert.Equal([InputEvent.Up(1, centres[tappedIn])], up);
+        Assert.Equal(0, runner.ExitCode);
+    }
+
     private IReadOnlyList<ScriptStep> Parse(string line)
     {
         (IReadOnlyList<ScriptStep> steps, string? problem) = HarnessScript.Parse(line, _folder, 1080, 1920);

@@ -42,6 +42,12 @@ public sealed class ChatItemDonateData : ChatItemBaseData
 
     public Button? CardImageButton { get; set; }
 
+    /// <summary>The card's rarity frame around its picture; may be absent.</summary>
+    public QZ.Client.Features.Cards.Widgets.CardRarity? CardRarity { get; set; }
+
+    /// <summary>What holds the framed card in the row's layout.</summary>
+    public UiRect? CardHolder { get; set; }
+
     public ProgressBarUI? ProgressBar { get; set; }
 
     public UiText? CurrentOwnedAmount { get; set; }
@@ -68,6 +74,10 @@ public sealed class ChatItemDonateView : ChatItemBaseView
     public static readonly TimeSpan BurstPause = TimeSpan.FromMilliseconds(500);
     public const float EconomyBarSeconds = 2f;
     public const string DonateKey = "gangDonate";
+    public static readonly Vector2 CardSize = new(120f, 160f);
+
+    // Behind a card without a picture: the frame still says its rarity.
+    private static readonly ColorRgba NoPicture = ColorRgba.FromHex(0x37474F);
     public const string LockedKey = "gangTransferAvailInTime";
     public const string DailyTitleKey = "gangCardRequestDailyDonations";
     public const string DailyValueKey = "gangCardRequestDonatedValueWithParam";
@@ -160,7 +170,9 @@ public sealed class ChatItemDonateView : ChatItemBaseView
         data.PlayerInfoButton = data.RequesterName.Node.Add(new Button());
         data.PlayerInfoButton.Clicked += ShowPlayerInfo;
 
-        data.CardImage = ui.Image(b, "CardImage", Anchor.TopLeft, new Vector2(120f, 160f), Vector2.Zero, ColorRgba.FromHex(0x37474F));
+        data.CardHolder = ui.Rect(b, "Card", Anchor.TopLeft, CardSize, Vector2.Zero);
+        data.CardRarity = QZ.Client.Features.Cards.Widgets.CardRarity.Create(ui, data.CardHolder.Node, null);
+        data.CardImage = ui.Image(data.CardRarity.Node, "CardImage", Anchor.Stretch, new Vector2(-14f, -14f), Vector2.Zero, NoPicture);
         data.CardImageButton = data.CardImage.Node.Add(new Button());
         data.CardImageButton.Clicked += ShowCardInfo;
 
@@ -296,6 +308,12 @@ public sealed class ChatItemDonateView : ChatItemBaseView
         if (record.CardImage is { } image)
         {
             image.Sprite = donations?.CardImage(request.RequestedCardId);
+            image.Color = image.Sprite is null ? NoPicture : ColorRgba.White;
+        }
+
+        if (rarity is CardRarity framed)
+        {
+            record.CardRarity?.InitFrameOnly(framed);
         }
 
         GameModeStageCardRarityInfo? rules = DonationRules.RarityRecord(stage, rarity);
@@ -357,7 +375,7 @@ public sealed class ChatItemDonateView : ChatItemBaseView
         float y = Pad;
         Place(data.RequesterName!.RectTransform, Pad, y, inner, ChatItemView.NameHeight);
         y += ChatItemView.NameHeight + 6f;
-        Place(data.CardImage!.RectTransform, Pad, y, 120f, 160f);
+        Place(data.CardHolder ?? data.CardImage!.RectTransform, Pad, y, CardSize.X, CardSize.Y);
         float x = Pad + 140f;
         float right = inner - 140f;
         Place(data.ProgressBar!.Node.Get<UiRect>()!, x, y + 10f, right - 64f, 44f);
@@ -785,6 +803,11 @@ public sealed class ChatItemDonateView : ChatItemBaseView
         if (record.CardImage is { } card)
         {
             card.Grey = !active;
+        }
+
+        if (record.CardRarity is { } frame)
+        {
+            frame.Frame.Grey = !active;
         }
     }
 

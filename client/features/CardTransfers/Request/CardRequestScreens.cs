@@ -48,6 +48,7 @@ public sealed class CardRequestPopupOpener(IServiceProvider services) : ICardReq
             return;
         }
 
-        await ui.ShowCardRequestPopup().ConfigureAwait(true);
+        // Named in full: the shell's own ShowCardRequestPopup only shows the template and would leave it unfilled.
+        await CardRequestScreens.ShowCardRequestPopup(ui).ConfigureAwait(true);
     }
 }

@@ -12,6 +12,9 @@ using QZ.Platform.Ui;
 using QZ.Platform.Ui.Build;
 using QZ.Platform.Ui.Widgets;
 
+using TradeConfirmPopup = QZ.Client.Features.CardTransfers.Trade.TradeConfirmPopup;
+using TradeGiveSelection = QZ.Client.Features.CardTransfers.Trade.TradeGiveSelection;
+
 namespace QZ.Client.Features.CardTransfers.Request;
 
 /// <summary>One offered card in the give popup's row: its picture and a cancel button.</summary>
@@ -58,6 +61,7 @@ public sealed class TradeCardsGivePopup : PanelPopup
     private Action<TradingData?>? _submitCallback;
     private Action? _closeCallback;
     private int _amount;
+    private TradeGiveSelection _selection = new(0, null);
 
     public TradeCardsGivePopup(ITradeGivePorts ports)
     {
@@ -79,7 +83,7 @@ public sealed class TradeCardsGivePopup : PanelPopup
 
     public CardViewUi? SelectedTradingCard { get; private set; }
 
-    public int MaxSelectedCards { get; private set; } = 1;
+    public int MaxSelectedCards => _selection.Max;
 
     /// <summary>The chosen cards' chips, in the order chosen.</summary>
     public IReadOnlyList<SelectedCardGiveUi> Chips => _chips;
@@ -129,7 +133,7 @@ public sealed class TradeCardsGivePopup : PanelPopup
         int wanted = requested.PlayerCard?.CardId ?? -1;
         Scroller.TradeCardsAmount = amount;
         Scroller.SetCardsList(candidates.FindAll(c => c.CardId != wanted), CardRequestViewMode.GiveSelect);
-        MaxSelectedCards = _ports.OptionalTradeCardsCount is int most and > 0 ? most : 1;
+        _selection = new TradeGiveSelection(amount, _ports.OptionalTradeCardsCount is int most and > 0 ? most : null);
     }
 
     /// <summary>A tap from any picker of the world; only this popup's own cards are taken.</summary>
@@ -142,17 +146,9 @@ public sealed class TradeCardsGivePopup : PanelPopup
         }
 
         Deselect();
-        if (card.Count < _amount)
+        if (_selection.TapRefusal(card.CardId, card.Count) is { } refusal)
         {
-            _ports.ShowFloatingText(_ports.Localize("gangNotEnoughCards"));
-        }
-        else if (IsChosen(card.CardId))
-        {
-            _ports.ShowFloatingText(_ports.Localize("gangAlreadySelected"));
-        }
-        else if (_chips.Count >= MaxSelectedCards)
-        {
-            _ports.ShowFloatingText(_ports.Localize("gangMaxCardsSelected"));
+            _ports.ShowFloatingText(_ports.Localize(refusal));
         }
         else
         {
@@ -175,6 +171,15 @@ public sealed class TradeCardsGivePopup : PanelPopup
             return;
         }
 
+        // The overlay may have been shown before the last place was taken.
+        if (_selection.Refusal(card.CardId, card.Count) is { } refusal)
+        {
+            Deselect();
+            _ports.ShowFloatingText(_ports.Localize(refusal));
+            return;
+        }
+
+        _selection.Toggle(card.CardId);
         SelectedCardGiveUi chip = SelectedCardGiveUi.Create(_ui, SelectedCardsContainer, ChipPosition(_chips.Count), card.CardId, view.Card.CardImageView?.Sprite, CancelSelectedGiveCard);
         _chips.Add(chip);
         Scroller.SetHidden(card.CardId, hidden: true);
@@ -185,6 +190,7 @@ public sealed class TradeCardsGivePopup : PanelPopup
     public void CancelSelectedGiveCard(int cardId)
     {
         Deselect();
+        _selection.Remove(cardId);
         int at = _chips.FindIndex(c => c.CardId == cardId);
         if (at >= 0)
         {
@@ -212,13 +218,15 @@ public sealed class TradeCardsGivePopup : PanelPopup
         }
 
         var data = new TradingData { SelectedTradingCard = SelectedTradingCard };
-        foreach (SelectedCardGiveUi chip in _chips)
+        data.SelctedTradeCardsIds.AddRange(_selection.Chosen);
+
+        if (SelectedTradingCard?.PlayerCard is not { } wanted)
         {
-            data.SelctedTradeCardsIds.Add(chip.CardId);
+            return;
         }
 
-        Confirm = ScreenCatalogue.ShowScreen(_shell, TradeConfirmPopup.TemplateName, new TradeConfirmPopup(_ports));
-        Confirm?.InitView(SelectedTradingCard?.PlayerCard, data.SelctedTradeCardsIds, message =>
+        Confirm = ScreenCatalogue.ShowScreen(_shell, TradeConfirmPopup.TemplateName, new TradeConfirmPopup(_ports.Cards, key => _ports.ShowFloatingText(_ports.Localize(key))));
+        Confirm?.InitView(wanted, data.SelctedTradeCardsIds, message =>
         {
             data.TradeMessage = message;
             _submitCallback?.Invoke(data);
@@ -239,7 +247,7 @@ public sealed class TradeCardsGivePopup : PanelPopup
         base.OnDestroyed();
     }
 
-    private bool IsChosen(int cardId) => _chips.Exists(c => c.CardId == cardId);
+    private bool IsChosen(int cardId) => _selection.IsChosen(cardId);
 
     // The tap came from this popup's grid or overlay, not from the request popup's.
     private bool Owns(CardViewUi view) => ReferenceEquals(view, Overlay) || view.Node.FindAbove<CardRequestScroller>() == Scroller;

@@ -81,7 +81,7 @@ public sealed class GangFeedGiveCardUi : Component
         SetFrame(CardRarity.StyleOf(card?.Rarity ?? QZ.Common.CardRarity.Common));
         CardImage.Grey = !isActive;
         Frame.Grey = !isActive;
-        CardName.Text = card is null ? string.Empty : cards.Localize("card" + card.ResourceKey);
+        CardName.Text = card is null ? string.Empty : cards.Localize(CardFacts.NameKey(card.ResourceKey));
     }
 
     /// <summary>Copies another slot's card, look and state; a tap calls <paramref name="tapAction"/> with the card.</summary>

@@ -12,6 +12,7 @@ public sealed class TradeGiveSelection
     public const string NotEnoughCardsKey = "gangNotEnoughCards";
     public const string MaxCardsSelectedKey = "gangMaxCardsSelected";
     public const string PleaseSelectGiveCardsKey = "gangPleaseSelectGiveCards";
+    public const string AlreadySelectedKey = "gangAlreadySelected";
 
     private readonly List<int> _chosen = [];
 
@@ -41,6 +42,13 @@ public sealed class TradeGiveSelection
 
         return !IsChosen(cardId) && _chosen.Count >= Max ? MaxCardsSelectedKey : null;
     }
+
+    /// <summary>
+    /// A tap on a card of the give popup's grid, where a chosen card is put back through its chip: too few copies,
+    /// already chosen, or no place left; none when the card may be offered.
+    /// </summary>
+    public string? TapRefusal(int cardId, int held) =>
+        held < Amount ? NotEnoughCardsKey : IsChosen(cardId) ? AlreadySelectedKey : Refusal(cardId, held);
 
     /// <summary>Chooses the card, or takes it back when it was chosen; answers whether it is chosen now.</summary>
     public bool Toggle(int cardId)

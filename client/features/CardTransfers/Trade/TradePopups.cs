@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using QZ.Client.Features.Cards;
 using QZ.Client.Features.Cards.Widgets;
 using QZ.Client.Ui.Screens;
 using QZ.Common.Shared.API;
@@ -204,6 +205,12 @@ public sealed class TradeConfirmPopup : TradePopup
         Say = say ?? throw new ArgumentNullException(nameof(say));
     }
 
+    /// <summary>For the give popup, which knows only the cards: the confirm step asks nothing else.</summary>
+    public TradeConfirmPopup(ICardScreenPorts cards, Action<string> say)
+        : this(new CardsOnlyPorts(cards ?? throw new ArgumentNullException(nameof(cards))), say)
+    {
+    }
+
     private Action<string> Say { get; }
 
     public TradeCardUI GetCardView { get; private set; } = null!;
@@ -292,4 +299,24 @@ public sealed class TradeConfirmPopup : TradePopup
         Close();
     }
 
+}
+
+// The confirm popup reads only the cards; nobody is "me" and nothing plays through these.
+internal sealed class CardsOnlyPorts(ICardScreenPorts cards) : ITradePopupPorts
+{
+    public ICardScreenPorts Cards { get; } = cards;
+
+    public string? PlayerId => null;
+
+    public bool IsItMe(string? playerId) => false;
+
+    public string? Nickname(string? playerId) => null;
+
+    public void PlayCardsAnimation(int amount, Vector3 from)
+    {
+    }
+
+    public void PlayTradeCompleted()
+    {
+    }
 }

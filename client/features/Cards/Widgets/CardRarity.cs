@@ -42,7 +42,8 @@ public sealed class CardRarity : Component
     /// <summary>The rarity drawn last by <see cref="Init"/> or <see cref="InitWithRarity"/>.</summary>
     public Rarity? Shown { get; private set; }
 
-    public static CardRarity Create(UiBuilder ui, Node parent, ICardScreenPorts ports)
+    /// <summary>Only the frame over <paramref name="parent"/>; without <paramref name="ports"/> it draws frames by rarity, never by card.</summary>
+    public static CardRarity Create(UiBuilder ui, Node parent, ICardScreenPorts? ports)
     {
         ArgumentNullException.ThrowIfNull(ui);
         UiImage frame = ui.Frame(parent, NodeName, Anchor.Stretch, Vector2.Zero, style: "CardCommon");

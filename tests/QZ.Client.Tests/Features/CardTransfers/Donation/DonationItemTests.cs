@@ -121,6 +121,38 @@ public sealed class DonationItemTests : GangChatTest
         Assert.Equal(Math.Min(request.TotalCardsTransferred, 10), data.ProgressBar!.CurrentProgress);
     }
 
+    [Theory]
+    [InlineData(FakeDonationPorts.Common, CardRarity.Common, true)]
+    [InlineData(FakeDonationPorts.Rare, CardRarity.Rare, true)]
+    [InlineData(FakeDonationPorts.Missing, CardRarity.Epic, false)]
+    public async Task The_requested_card_stands_in_the_frame_of_its_rarity_with_its_picture_or_the_empty_backdrop(int card, CardRarity rarity, bool pictured)
+    {
+        // A recycled row first showed another card: the frame and the picture follow the card now bound.
+        await OpenWith(null, Request("r0", "b", card == FakeDonationPorts.Common ? FakeDonationPorts.Rare : FakeDonationPorts.Common, 10, 0), Request("r1", "b", card, 10, 3));
+        ChatItemDonateData data = Item("r1").ChatItemData;
+
+        Assert.Equal(QZ.Client.Features.Cards.Widgets.CardRarity.ColorOf(rarity), data.CardRarity!.Frame.Color);
+        Assert.Equal(pictured, data.CardImage!.Sprite is not null);
+        Assert.Equal(pictured, data.CardImage.Color == QZ.Platform.Graphics.ColorRgba.White);
+        Assert.Same(data.CardRarity.Node, data.CardImage.Node.Parent);
+    }
+
+    [Fact]
+    public async Task A_taps_floating_gold_and_xp_texts_are_gone_a_few_seconds_later()
+    {
+        await OpenWith(null, Request("r1", "b", FakeDonationPorts.Common, 10, 3));
+        ChatItemDonateView item = Item("r1");
+
+        Tap(item.ChatItemData.DonateButton!);
+        await Pass(0.1);
+        int Floating() => item.ChatItemData.ProgressBar!.Node.Children.Count(c => c.Name == "Floating" && !c.IsDestroyed);
+        Assert.Equal(2, Floating());
+
+        Step(0.1, frames: 60);
+        await Pass(0.1);
+        Assert.Equal(0, Floating());
+    }
+
     [Fact]
     public async Task Three_quick_taps_show_three_steps_and_send_one_donation_of_three_once_they_pause()
     {

@@ -5,6 +5,7 @@ using QZ.Client.Features.CardTransfers.Donation;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Gang;
+using QZ.Platform.Graphics;
 using QZ.Platform.Rendering;
 using QZ.Platform.Scenes;
 
@@ -19,6 +20,8 @@ internal sealed class FakeDonationPorts : IDonationPorts
     public const int Common = 7;
     public const int Rare = 8;
     public const int Missing = 9;
+
+    private readonly Dictionary<int, Sprite> _pictures = [];
 
     public FakeDonationPorts(TimeProvider time, IMainThread main)
     {
@@ -81,7 +84,38 @@ internal sealed class FakeDonationPorts : IDonationPorts
 
     public CardRarity? RarityOf(int cardId) => Rarities.TryGetValue(cardId, out CardRarity rarity) ? rarity : null;
 
-    public Sprite? CardImage(int cardId) => null;
+    /// <summary>Cards with a picture; any other is drawn without one.</summary>
+    public HashSet<int> Pictured { get; } = [Common, Rare];
+
+    public Sprite? CardImage(int cardId)
+    {
+        if (!Pictured.Contains(cardId))
+        {
+            return null;
+        }
+
+        if (!_pictures.TryGetValue(cardId, out Sprite? sprite))
+        {
+            // A plain silhouette on a tint of the card's own, as the real pictures would differ.
+            var texture = Texture.Solid(40, 52, cardId == Rare ? ColorRgba.FromHex(0x3949AB) : ColorRgba.FromHex(0x00897B));
+            for (int y = 10; y < 46; y++)
+            {
+                for (int x = 8; x < 32; x++)
+                {
+                    float dx = (x - 20) / 8f, dy = (y - 20) / 8f;
+                    if (y < 28 ? (dx * dx) + (dy * dy) < 1f : Math.Abs(x - 20) < (y - 22) / 2 + 4)
+                    {
+                        texture.SetPixel(x, y, ColorRgba.White.WithAlpha(200));
+                    }
+                }
+            }
+
+            sprite = new Sprite(texture);
+            _pictures[cardId] = sprite;
+        }
+
+        return sprite;
+    }
 
     public GameModeStageInfo? StageRecord(int stage) => Stage is { } s && s.Stage == stage ? s : null;
 

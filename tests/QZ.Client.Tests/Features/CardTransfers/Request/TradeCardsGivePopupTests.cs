@@ -14,6 +14,7 @@ using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Platform.Ui;
 using QZ.Platform.Ui.Build;
+using TradeConfirmPopup = QZ.Client.Features.CardTransfers.Trade.TradeConfirmPopup;
 
 namespace QZ.Client.Tests.Features.CardTransfers.Request;
 
@@ -140,8 +141,9 @@ public class TradeCardsGivePopupTests : ClientScreenTest
         Choose(popup, 43);
         popup.SubmitButton.Click();
         TradeConfirmPopup confirm = popup.Confirm!;
-        Assert.Equal(2, confirm.GiveCardViews.Count);
-        Assert.Equal("+2", confirm.GetAmount.Text);
+        Assert.Equal(2, confirm.GiveCards.Count);
+        Assert.Equal("+2", confirm.GetCardView.TradeAmount.Text);
+        Assert.Equal(["-2", "-2"], confirm.GiveCards.Select(c => c.TradeAmount.Text));
 
         confirm.InputMessage.Text = " a ";
         confirm.SubmitButton.Click();

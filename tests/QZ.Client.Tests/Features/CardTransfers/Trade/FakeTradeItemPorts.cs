@@ -26,7 +26,7 @@ internal sealed class FakeTradeItemPorts : ITradeItemPorts
             Fake.Cards[i + 1] = new Card { CardId = i + 1, CardName = names[i], ResourceKey = names[i], Rarity = CardRarity.Epic, GameEntityId = 100 + i + 1 };
         }
 
-        Fake.Texts = key => Array.IndexOf(names, key) >= 0 ? key : key.StartsWith("card", StringComparison.Ordinal) && key.Length > 4 && char.IsUpper(key[4]) ? key[4..] : texts(key);
+        Fake.Texts = key => Array.IndexOf(names, key) >= 0 ? key : texts(key);
         Fake.Pictures = Picture;
         TradeState.Catalogue.Clear();
         TradeState.Catalogue.UnionWith([1, 2, 3, 4, 5]);

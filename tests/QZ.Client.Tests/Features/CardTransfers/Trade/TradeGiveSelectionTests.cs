@@ -53,6 +53,30 @@ public sealed class TradeGiveSelectionTests
         Assert.Null(selection.Refusal(4, 1));
     }
 
+    // The give popup's grid: held copies, whether the card is chosen, how many are → the refusal of the tap.
+    [Theory]
+    [InlineData(1, false, 0, "gangNotEnoughCards")]
+    [InlineData(1, true, 1, "gangNotEnoughCards")]
+    [InlineData(2, true, 1, "gangAlreadySelected")]
+    [InlineData(2, true, 3, "gangAlreadySelected")]
+    [InlineData(2, false, 3, "gangMaxCardsSelected")]
+    [InlineData(2, false, 2, null)]
+    public void A_tap_in_the_give_popup_is_refused_for_too_few_copies_then_a_card_chosen_then_a_full_selection(int held, bool chosen, int count, string? refusal)
+    {
+        var selection = new TradeGiveSelection(2, 3);
+        if (chosen)
+        {
+            selection.Toggle(1);
+        }
+
+        for (int i = chosen ? 1 : 0; i < count; i++)
+        {
+            selection.Toggle(100 + i);
+        }
+
+        Assert.Equal(refusal, selection.TapRefusal(1, held));
+    }
+
     [Fact]
     public void Without_a_gang_configuration_one_card_may_be_offered()
     {
