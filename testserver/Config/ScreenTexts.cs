@@ -1356,5 +1356,17 @@ public static class ScreenTexts
         ("moneyJoinedPlayers", "Joined"),
         ("moneyOneVsOneTitle", "Your 1 vs 1 starts!"),
         ("moneyNoPlayersInEvent", "Nobody joined yet"),
+        ("moneyFlagMyDeck", "My deck"),
+        ("moneyFlagPick8", "Pick 8"),
+        ("moneyFlagSamePicks", "Same picks"),
+        ("moneyFlagTrees", "Trees x2"),
+        ("moneyFlagBalloons", "Balloons"),
+        ("moneyFlagDoublePixels", "Pixels x2"),
+        ("moneyFlagTriplePixels", "Pixels x3"),
+        ("moneyFlagNoShuffle", "No shuffle"),
+        ("moneyFlagMandatory", "Card"),
+        ("moneyFlagHappyHour", "Happy hour"),
+        ("moneyWithdraw", "Withdrawal"),
+        ("moneyCancelWithdrawBeforeDeposit", "Cancel your withdrawal before you deposit."),
     ];
 }
