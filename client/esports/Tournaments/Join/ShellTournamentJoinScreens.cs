@@ -22,10 +22,17 @@ public sealed class ShellTournamentJoinScreens : ITournamentJoinScreens
 
     private UIController? Ui => _services.GetService<World>() is { } world ? UIController.Of(world) : null;
 
-    public Task ShowJoinPopup(ScheduledEvent scheduledEvent, TournamentConfigParam param)
+    public async Task ShowJoinPopup(ScheduledEvent scheduledEvent, TournamentConfigParam param)
     {
+        ArgumentNullException.ThrowIfNull(scheduledEvent);
+        ArgumentNullException.ThrowIfNull(param);
+        if (Ui is { } ui && await ui.ES_ShowTournamentJoinPopup().ConfigureAwait(true) is ES_JoinPopup popup)
+        {
+            popup.InitView(scheduledEvent, param);
+            return;
+        }
+
         Warn("join");
-        return Task.CompletedTask;
     }
 
     public Task ShowOneVsOneStartPopup(ScheduledEvent scheduledEvent, TournamentConfigParam param)
