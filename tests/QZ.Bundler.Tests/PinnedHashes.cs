@@ -7,7 +7,7 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "c12b357af96abe22e05b18ab45207d63a0047a63f68c582bbe9b3ea806554574",
+        ["DesktopGL"] = "d982cf485c9060814cff64ae41ec1b29a50d842c77a86abe85837c597d2e0559",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
         ["atlas_game_menu"] = "02a35c38a69b3b48f6d92d2abdfb5cfb81f65effc5ac8921abf50c4a2da51e6f",
         ["atlas_uihq"] = "477621679c81fd41d48b0c295697b3531eff10e2adf7ad6d84dd589f061616e2",
@@ -111,7 +111,7 @@ internal static class PinnedHashes
         ["locale"] = "a3621c4df2db3d5d12fdf30533df61c1655c1b63960849e34ccddc569a9a9083",
         ["menus"] = "68bc7a4bc5d213b67bdc1840b28e831a35c3cb2e63fbbbad30ca37c447b59a2a",
         ["music"] = "7d2e6d8e9f03f6c3e955a76383846404bc0fe5f93cfd1f3c020ec905708eacb8",
-        ["sounds_common"] = "65910e999ed92c8fc3e527a89cbf4997100d84999b829ee2bd74d1011b50bd81",
+        ["sounds_common"] = "855837f333d54f2fc4a1456faeb5a083f7d7a4789c56d59992da594190756288",
         ["sounds_lobby"] = "b3b60cb661132739811dc38b1d641cfcc01d0b809c8f34f1dee4a7e8003bb5e0",
         ["tutorial"] = "978203d02ca08ae1ceb61f7aeaf0c3616022434eb927a5c95c654db14d955573",
     };

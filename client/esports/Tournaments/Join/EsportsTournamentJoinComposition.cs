@@ -23,6 +23,7 @@ public static class EsportsTournamentJoinComposition
         ArgumentNullException.ThrowIfNull(services);
         return catalogue
             .AddScreen(ES_JoinPopup.TemplateName, () => new ES_JoinPopup(services.GetService<IJoinPopupPorts>() ?? new ContainerJoinPopupPorts(services)))
+            .AddScreen(ES_TournamentOneVsOneStartPopup.TemplateName, () => new ES_TournamentOneVsOneStartPopup(services.GetService<IOneVsOneStartPorts>() ?? new ContainerOneVsOneStartPorts(services)))
             .AddScreen(ES_TournamentPlayersPopup.TemplateName, () => new ES_TournamentPlayersPopup(services.GetService<ITournamentPlayersPorts>() ?? new ContainerTournamentPopupsPorts(services)))
             .AddScreen(ES_TournamentErrorCompensationPopup.TemplateName, () => new ES_TournamentErrorCompensationPopup(services.GetService<ITournamentCompensationPorts>() ?? new ContainerTournamentPopupsPorts(services)));
     }

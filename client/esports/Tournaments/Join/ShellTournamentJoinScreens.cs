@@ -35,10 +35,17 @@ public sealed class ShellTournamentJoinScreens : ITournamentJoinScreens
         Warn("join");
     }
 
-    public Task ShowOneVsOneStartPopup(ScheduledEvent scheduledEvent, TournamentConfigParam param)
+    public async Task ShowOneVsOneStartPopup(ScheduledEvent scheduledEvent, TournamentConfigParam param)
     {
+        ArgumentNullException.ThrowIfNull(scheduledEvent);
+        ArgumentNullException.ThrowIfNull(param);
+        if (Ui is { } ui && await ui.ES_ShowTournamentOneVsOneStartPopup().ConfigureAwait(true) is ES_TournamentOneVsOneStartPopup popup)
+        {
+            popup.InitView(scheduledEvent, param);
+            return;
+        }
+
         Warn("1-v-1 start");
-        return Task.CompletedTask;
     }
 
     public async Task ShowPlayersPopup(TournamentInfo tournamentInfo)
