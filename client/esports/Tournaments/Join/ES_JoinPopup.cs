@@ -122,7 +122,7 @@ public sealed class ES_JoinPopup : PanelPopup
         Param = param ?? throw new ArgumentNullException(nameof(param));
         Title.Text = _ports.Localize(se.ScheduledEventCategory is { } category ? "money" + category : "moneyPractice");
         EntryPlayersAmount.Text = param.PlayersCount.ToString(CultureInfo.InvariantCulture);
-        ShowBadges(se);
+        TournamentBadges.Show(Badges, se.Args as TournamentScheduledEventArgs);
         ShowFee(param);
         ShowPrizes(param);
         HandleTournamentEvent();
@@ -276,12 +276,9 @@ public sealed class ES_JoinPopup : PanelPopup
         screen.Close();
         float width = 820f;
 
-        Node badges = ui.Row(screen.Content, "Badges", Anchor.Top, new Vector2(width, 70f), new Vector2(0f, -150f), spacing: 10f).Node;
-        foreach ((string name, string key) in BadgeKeys)
+        foreach ((string name, Node badge) in TournamentBadges.Build(screen, 820f, -150f))
         {
-            UiImage badge = ui.Frame(badges, name, Anchor.Left, new Vector2(150f, 64f), Vector2.Zero, "Panel");
-            ui.Text(badge.Node, "Label", Anchor.Stretch, Vector2.Zero, Vector2.Zero, screen.Text(key), "Small").HitTarget = false;
-            Badges[name] = badge.Node;
+            Badges[name] = badge;
         }
 
         Node facts = ui.Rect(screen.Content, "Facts", Anchor.Top, new Vector2(width, 110f), new Vector2(0f, -240f)).Node;
@@ -351,12 +348,6 @@ public sealed class ES_JoinPopup : PanelPopup
         base.OnDestroyed();
     }
 
-    private static readonly (string Name, string Key)[] BadgeKeys =
-    [
-        ("MyDeck", "moneyFlagMyDeck"), ("Pick", "moneyFlagPick8"), ("SamePicks", "moneyFlagSamePicks"), ("DoubleTrees", "moneyFlagTrees"),
-        ("Balloons", "moneyFlagBalloons"), ("DoublePixels", "moneyFlagDoublePixels"), ("TriplePixels", "moneyFlagTriplePixels"),
-        ("NoShuffle", "moneyFlagNoShuffle"), ("HappyHour", "moneyFlagMandatory"), ("HappyHourArrow", "moneyFlagHappyHour"),
-    ];
 
     private void ScheduledEventsUpdatedEvent()
     {
@@ -497,23 +488,6 @@ public sealed class ES_JoinPopup : PanelPopup
         TournamentEventTimer.Text = _ports.HoursMinutesTo((int)Math.Clamp(seconds, 0, int.MaxValue));
     }
 
-    // The shared event record keeps its flags: the no-shuffle bit is cleared on a copy for this view only.
-    private void ShowBadges(ScheduledEvent se)
-    {
-        var args = se.Args as TournamentScheduledEventArgs;
-        GameFlag flags = (args?.GameFlags ?? GameFlag.None) & ~GameFlag.NoShuffleDeck;
-        bool pick = (flags & (GameFlag.Pick8 | GameFlag.SamePicksForPlayers)) != 0;
-        Badges["MyDeck"].SetActive(!pick);
-        Badges["Pick"].SetActive(pick);
-        Badges["SamePicks"].SetActive(false);
-        Badges["NoShuffle"].SetActive(false);
-        Badges["DoubleTrees"].SetActive((flags & GameFlag.DoubleTrees) != 0);
-        Badges["Balloons"].SetActive((flags & GameFlag.Baloons) != 0);
-        Badges["DoublePixels"].SetActive((flags & GameFlag.DoublePixels) != 0);
-        Badges["TriplePixels"].SetActive((flags & GameFlag.TriplePixels) != 0);
-        Badges["HappyHour"].SetActive(args?.PickCardsMandatoryCardId is not null);
-        Badges["HappyHourArrow"].SetActive((flags & (GameFlag.EntityHappyHourMotion | GameFlag.EntityHappyHourDamage)) != 0);
-    }
 
     private void ShowFee(TournamentConfigParam param)
     {

@@ -63,7 +63,7 @@ public sealed class ES_TournamentOneVsOneStartPopup : PanelPopup
         ArgumentNullException.ThrowIfNull(param);
         _ports.PlayOpenSound();
         bool practice = se.ScheduledEventCategory == ScheduledEventCategory.Practice;
-        ShowBadges(se.Args as TournamentScheduledEventArgs);
+        TournamentBadges.Show(Badges, se.Args as TournamentScheduledEventArgs);
         RealGameHolder.SetActive(!practice);
         FunGameHolder.SetActive(practice);
         ShowPrizes(param, practice);
@@ -138,11 +138,8 @@ public sealed class ES_TournamentOneVsOneStartPopup : PanelPopup
         FunGameHolder = ui.Frame(screen.Content, "FunGameHolder", Anchor.Top, new Vector2(420f, 80f), new Vector2(0f, -140f), "Panel").Node;
         ui.Text(FunGameHolder, "Label", Anchor.Stretch, Vector2.Zero, Vector2.Zero, screen.Text("moneyFunMoney"), "Message").HitTarget = false;
 
-        Node badges = ui.Row(screen.Content, "Badges", Anchor.Top, new Vector2(820f, 70f), new Vector2(0f, -240f), spacing: 10f).Node;
-        foreach ((string name, string key) in BadgeKeys)
+        foreach ((string name, Node badge) in TournamentBadges.Build(screen, 820f, -240f))
         {
-            Node badge = ui.Frame(badges, name, Anchor.Left, new Vector2(150f, 64f), Vector2.Zero, "Panel").Node;
-            ui.Text(badge, "Label", Anchor.Stretch, Vector2.Zero, Vector2.Zero, screen.Text(key), "Small").HitTarget = false;
             Badges[name] = badge;
         }
 
@@ -161,29 +158,7 @@ public sealed class ES_TournamentOneVsOneStartPopup : PanelPopup
         base.OnDestroyed();
     }
 
-    private static readonly (string Name, string Key)[] BadgeKeys =
-    [
-        ("MyDeck", "moneyFlagMyDeck"), ("Pick", "moneyFlagPick8"), ("SamePicks", "moneyFlagSamePicks"), ("DoubleTrees", "moneyFlagTrees"),
-        ("Balloons", "moneyFlagBalloons"), ("DoublePixels", "moneyFlagDoublePixels"), ("TriplePixels", "moneyFlagTriplePixels"),
-        ("NoShuffle", "moneyFlagNoShuffle"), ("HappyHour", "moneyFlagMandatory"), ("HappyHourArrow", "moneyFlagHappyHour"),
-    ];
 
-    // The no-shuffle bit is dropped from a local copy of the flags; the shared event record keeps its own.
-    private void ShowBadges(TournamentScheduledEventArgs? args)
-    {
-        GameFlag flags = (args?.GameFlags ?? GameFlag.None) & ~GameFlag.NoShuffleDeck;
-        bool pick = (flags & (GameFlag.Pick8 | GameFlag.SamePicksForPlayers)) != 0;
-        Badges["MyDeck"].SetActive(!pick);
-        Badges["Pick"].SetActive(pick);
-        Badges["SamePicks"].SetActive(false);
-        Badges["NoShuffle"].SetActive(false);
-        Badges["DoubleTrees"].SetActive((flags & GameFlag.DoubleTrees) != 0);
-        Badges["Balloons"].SetActive((flags & GameFlag.Baloons) != 0);
-        Badges["DoublePixels"].SetActive((flags & GameFlag.DoublePixels) != 0);
-        Badges["TriplePixels"].SetActive((flags & GameFlag.TriplePixels) != 0);
-        Badges["HappyHour"].SetActive(args?.PickCardsMandatoryCardId is not null);
-        Badges["HappyHourArrow"].SetActive((flags & (GameFlag.EntityHappyHourMotion | GameFlag.EntityHappyHourDamage)) != 0);
-    }
 
     private void ShowPrizes(TournamentConfigParam param, bool practice)
     {
