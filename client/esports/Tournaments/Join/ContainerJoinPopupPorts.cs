@@ -181,10 +181,14 @@ public sealed class ContainerJoinPopupPorts : IJoinPopupPorts
             shown = await (_services.GetService<EsportsController>()?.GetTournamentInfo(tournamentId, null, true) ?? Task.FromResult<TournamentInfo?>(null)).ConfigureAwait(true);
         }
 
-        if (shown is not null)
+        if (shown is null)
         {
-            await (_services.GetService<ITournamentJoinScreens>()?.ShowPlayersPopup(shown) ?? Task.CompletedTask).ConfigureAwait(true);
+            // A refused, failed or unanswered request: the controller tells nothing of it here.
+            ShowFloatingText(Localize("strActionFailed"));
+            return;
         }
+
+        await (_services.GetService<ITournamentJoinScreens>()?.ShowPlayersPopup(shown) ?? Task.CompletedTask).ConfigureAwait(true);
     }
 
     public void ShowFloatingText(string text) => Ui?.DisplayFloatingTextMessage(text);
