@@ -60,6 +60,8 @@ internal static class Sounds
             effects.AddClip($"ResultsFlag{i}", Synth.Effect(4 + (4 * i), 11 + (4 * i), 180, Synth.Wave.Triangle));
         }
 
+        // The e-sports 1-v-1 start popup opens with a short rising call.
+        effects.AddClip("EsportsOneVsOneOpen", Synth.Effect(7, 19, 260, Synth.Wave.Triangle));
         effects.AddClip("EsportsWinningResult", Synth.Tune(Draw.Hash("EsportsWinningResult"), 5, 140, Synth.Wave.Square, 10000, bass: true));
         effects.AddClip("MissionBadge", Synth.Effect(9, 21, 240, Synth.Wave.Sine));
 

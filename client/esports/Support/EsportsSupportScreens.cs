@@ -1,0 +1,17 @@
+using System;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
+
+namespace QZ.Client.Esports.Support;
+
+/// <summary>The e-sports catalogue's contact-support popup, over the container unless a port is registered.</summary>
+public static class EsportsSupportScreens
+{
+    public static TemplateCatalogue AddEsportsSupportScreens(this TemplateCatalogue catalogue, IServiceProvider services)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        ArgumentNullException.ThrowIfNull(services);
+        return catalogue.AddScreen(ES_ContactSupportPopup.TemplateName, () => new ES_ContactSupportPopup(services.GetService<IContactSupportPorts>() ?? new ContainerContactSupportPorts(services)));
+    }
+}

@@ -1,0 +1,57 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using QZ.Client.Ui.Screens;
+using QZ.Common;
+using QZ.Common.Shared.API;
+using QZ.Platform.Scenes;
+using QZ.Platform.Ui;
+using QZ.Platform.Ui.Build;
+
+namespace QZ.Client.Esports.Tournaments.Join;
+
+/// <summary>The rule badges of a tournament's game flags, as the join dialog and the 1-v-1 start show them.</summary>
+public static class TournamentBadges
+{
+    public static readonly IReadOnlyList<(string Name, string Key)> Keys =
+    [
+        ("MyDeck", "moneyFlagMyDeck"), ("Pick", "moneyFlagPick8"), ("SamePicks", "moneyFlagSamePicks"), ("DoubleTrees", "moneyFlagTrees"),
+        ("Balloons", "moneyFlagBalloons"), ("DoublePixels", "moneyFlagDoublePixels"), ("TriplePixels", "moneyFlagTriplePixels"),
+        ("NoShuffle", "moneyFlagNoShuffle"), ("HappyHour", "moneyFlagMandatory"), ("HappyHourArrow", "moneyFlagHappyHour"),
+    ];
+
+    /// <summary>A row of badges, each a frame with its text, by name.</summary>
+    public static Dictionary<string, Node> Build(ScreenBuilder screen, float width, float y)
+    {
+        ArgumentNullException.ThrowIfNull(screen);
+        UiBuilder ui = screen.Ui;
+        Node row = ui.Row(screen.Content, "Badges", Anchor.Top, new Vector2(width, 70f), new Vector2(0f, y), spacing: 10f).Node;
+        var badges = new Dictionary<string, Node>(StringComparer.Ordinal);
+        foreach ((string name, string key) in Keys)
+        {
+            Node badge = ui.Frame(row, name, Anchor.Left, new Vector2(150f, 64f), Vector2.Zero, "Panel").Node;
+            ui.Text(badge, "Label", Anchor.Stretch, Vector2.Zero, Vector2.Zero, screen.Text(key), "Small").HitTarget = false;
+            badges[name] = badge;
+        }
+
+        return badges;
+    }
+
+    // The no-shuffle bit is dropped from a local copy of the flags; the shared event record keeps its own.
+    public static void Show(IReadOnlyDictionary<string, Node> badges, TournamentScheduledEventArgs? args)
+    {
+        ArgumentNullException.ThrowIfNull(badges);
+        GameFlag flags = (args?.GameFlags ?? GameFlag.None) & ~GameFlag.NoShuffleDeck;
+        bool pick = (flags & (GameFlag.Pick8 | GameFlag.SamePicksForPlayers)) != 0;
+        badges["MyDeck"].SetActive(!pick);
+        badges["Pick"].SetActive(pick);
+        badges["SamePicks"].SetActive(false);
+        badges["NoShuffle"].SetActive(false);
+        badges["DoubleTrees"].SetActive((flags & GameFlag.DoubleTrees) != 0);
+        badges["Balloons"].SetActive((flags & GameFlag.Baloons) != 0);
+        badges["DoublePixels"].SetActive((flags & GameFlag.DoublePixels) != 0);
+        badges["TriplePixels"].SetActive((flags & GameFlag.TriplePixels) != 0);
+        badges["HappyHour"].SetActive(args?.PickCardsMandatoryCardId is not null);
+        badges["HappyHourArrow"].SetActive((flags & (GameFlag.EntityHappyHourMotion | GameFlag.EntityHappyHourDamage)) != 0);
+    }
+}
