@@ -7,7 +7,7 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "dcd5957a458dbe41ed921cb09860296863c4c406e4d4e5370dfe565c09bee2bd",
+        ["DesktopGL"] = "ded1c34ac0b321f0420c8bf7078888ac841f34c974b7c58fa2b87466723ef24e",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
         ["atlas_game_menu"] = "02a35c38a69b3b48f6d92d2abdfb5cfb81f65effc5ac8921abf50c4a2da51e6f",
         ["atlas_uihq"] = "90d20a4a54a895c4e2176be328532681ea2fb45e6e96124ee57b4d62424258d1",
@@ -111,7 +111,7 @@ internal static class PinnedHashes
         ["locale"] = "a3621c4df2db3d5d12fdf30533df61c1655c1b63960849e34ccddc569a9a9083",
         ["menus"] = "68bc7a4bc5d213b67bdc1840b28e831a35c3cb2e63fbbbad30ca37c447b59a2a",
         ["music"] = "7d2e6d8e9f03f6c3e955a76383846404bc0fe5f93cfd1f3c020ec905708eacb8",
-        ["sounds_common"] = "65910e999ed92c8fc3e527a89cbf4997100d84999b829ee2bd74d1011b50bd81",
+        ["sounds_common"] = "855837f333d54f2fc4a1456faeb5a083f7d7a4789c56d59992da594190756288",
         ["sounds_lobby"] = "b3b60cb661132739811dc38b1d641cfcc01d0b809c8f34f1dee4a7e8003bb5e0",
         ["tutorial"] = "978203d02ca08ae1ceb61f7aeaf0c3616022434eb927a5c95c654db14d955573",
     };
