@@ -78,6 +78,7 @@ public static partial class ClientTheme
         WarScreenStyles.Add(theme);
         SitAndGoStatusStyles.Add(theme);
         SitAndGoJoinStyles.Add(theme);
+        EsportsTournamentProgressStyles.Add(theme);
         AddTutorialStyles(theme);
         if (art is not null)
         {
