@@ -467,7 +467,7 @@ public sealed partial class ES_TournamentProgressPopup : PanelPopup
         OnCloseAction?.Invoke(TournamentId);
     }
 
-    private void OnPageChanged(int page, int previous) => SetNavRoundText(page + 1);
+    private void OnPageChanged(int previous, int page) => SetNavRoundText(page + 1);
 
     private TournamentPlayerInfo? Me(TournamentInfo info)
     {
