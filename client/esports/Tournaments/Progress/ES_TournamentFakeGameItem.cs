@@ -80,7 +80,7 @@ public sealed class ES_TournamentFakeGameItem : Component
         ui.Text(item.FutureGameDataHolder, "Versus", Anchor.Center, new Vector2(80f, 50f), Vector2.Zero, localize("tourVs"), "Body").HitTarget = false;
 
         item.SkipGameDataHolder = ui.Frame(bg.Node, "SkipGame", Anchor.Stretch, Vector2.Zero, Vector2.Zero, EsportsTournamentProgressStyles.Bye).Node;
-        item.SkipPlayerFlag = ui.Image(item.SkipGameDataHolder, "Flag", Anchor.Left, new Vector2(60f, 40f), new Vector2(24f, 0f), ColorRgba.White);
+        item.SkipPlayerFlag = ui.Image(item.SkipGameDataHolder, "Flag", Anchor.Left, new Vector2(60f, 40f), new Vector2(24f, 0f), QZ.Client.Esports.Tournaments.Results.ES_TournamentResultPlayerView.NoFlagColor);
         item.SkipPlayerName = ui.Text(item.SkipGameDataHolder, "Name", Anchor.Center, new Vector2(360f, 60f), new Vector2(-40f, 0f), string.Empty, "Body");
         ui.Text(item.SkipGameDataHolder, "Bye", Anchor.Right, new Vector2(150f, 50f), new Vector2(-80f, 0f), localize(ByeKey), "Body").HitTarget = false;
         item.SkipButtonInfo = ui.Button(item.SkipGameDataHolder, "SkipInfo", Anchor.Right, new Vector2(60f, 60f), new Vector2(-14f, 0f), "?", "Secondary");
@@ -161,7 +161,7 @@ public sealed class ES_TournamentFakeGameItem : Component
         UiRect half = ui.Rect(parent, name, side < 0f ? Anchor.Left : Anchor.Right, new Vector2(330f, 90f), new Vector2(side * -20f, 0f));
         Node empty = ui.Text(half.Node, "Empty", Anchor.Stretch, Vector2.Zero, Vector2.Zero, emptyText, "Body").Node;
         Node player = ui.Rect(half.Node, "Player", Anchor.Stretch).Node;
-        UiImage flag = ui.Image(player, "Flag", Anchor.Top, new Vector2(54f, 36f), new Vector2(0f, -4f), ColorRgba.White);
+        UiImage flag = ui.Image(player, "Flag", Anchor.Top, new Vector2(54f, 36f), new Vector2(0f, -4f), QZ.Client.Esports.Tournaments.Results.ES_TournamentResultPlayerView.NoFlagColor);
         flag.HitTarget = false;
         UiText nick = ui.Text(player, "Name", Anchor.Bottom, new Vector2(320f, 48f), new Vector2(0f, 2f), string.Empty, "Body");
         player.SetActive(false);
@@ -175,6 +175,7 @@ public sealed class ES_TournamentFakeGameItem : Component
             if (await _ports.Flag(code ?? string.Empty).ConfigureAwait(true) is Sprite sprite && !IsDestroyed && !image.IsDestroyed)
             {
                 image.Sprite = sprite;
+                image.Color = ColorRgba.White;
             }
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)

@@ -41,7 +41,19 @@ public sealed class ES_TournamentGamesVerticalTemplate : Component
     public void Grow(float top, float height)
     {
         _height = top + height;
-        Containter.SizeDelta = new Vector2(0f, _height);
+        FitWidth();
+    }
+
+    // The scroll view pins its content to the top-left: the slots take the page's width, which the round scroller sets.
+    protected override void OnFrame() => FitWidth();
+
+    private void FitWidth()
+    {
+        float width = Node?.Get<UiRect>()?.Width ?? 0f;
+        if (Containter.SizeDelta.X != width || Containter.SizeDelta.Y != _height)
+        {
+            Containter.SizeDelta = new Vector2(width, _height);
+        }
     }
 
     /// <summary>Removes every slot at once, so a rebuilt column never shows the old ones beside the new.</summary>
@@ -53,7 +65,7 @@ public sealed class ES_TournamentGamesVerticalTemplate : Component
         }
 
         _height = 0f;
-        Containter.SizeDelta = Vector2.Zero;
+        FitWidth();
         HasFutureFakeGames = false;
     }
 }

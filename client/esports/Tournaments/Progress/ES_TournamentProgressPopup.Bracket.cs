@@ -113,6 +113,7 @@ public sealed partial class ES_TournamentProgressPopup
         }
 
         ScrollSnap.Init(ScrollSnap.CurrentPage);
+        SetNavRoundText(ScrollSnap.CurrentPage + 1);
         GoToActivePage(tournamentInfo);
         GamesNoData.SetActive(allGames is null || allGames.Count == 0);
     }
@@ -225,7 +226,9 @@ public sealed partial class ES_TournamentProgressPopup
         }
 
         bool next = IWonOnActiveRound(tournamentInfo) && _roundsHolders.Any(c => c.Round == CurrActiveRound + 1);
-        ScrollSnap.GoToPage(next ? CurrActiveRound : CurrActiveRound - 1);
+        int page = next ? CurrActiveRound : CurrActiveRound - 1;
+        ScrollSnap.GoToPage(page);
+        SetNavRoundText(Math.Clamp(page, 0, Math.Max(0, ScrollSnap.PageCount - 1)) + 1);
     }
 
     private void LayOutRound(ES_TournamentGamesVerticalTemplate column, List<TournamentGameInfo> round, TournamentInfo tournamentInfo)

@@ -662,7 +662,7 @@ public sealed partial class ES_TournamentProgressPopup : PanelPopup
         H2hGameContainer.SetActive(false);
         NextRoundTimer.SetActive(false);
 
-        Node buttons = ui.Rect(content, "Buttons", Anchor.BottomStretch, new Vector2(-60f, 110f), new Vector2(0f, 50f)).Node;
+        Node buttons = ui.Rect(ProgressPage, "Buttons", Anchor.BottomStretch, new Vector2(-60f, 110f), new Vector2(0f, 50f)).Node;
         AllPlayersButton = ui.Button(buttons, "AllPlayers", Anchor.Left, new Vector2(300f, 100f), Vector2.Zero, text(AllPlayersKey), "Secondary");
         LeaveButton = ui.Button(buttons, "Leave", Anchor.Center, new Vector2(300f, 100f), Vector2.Zero, text(LeaveKey), "Secondary");
         ResultPageButton = ui.Button(buttons, "ResultPage", Anchor.Right, new Vector2(300f, 100f), Vector2.Zero, text(ResultsKey), "Primary");

@@ -17,6 +17,9 @@ public sealed class ES_TournamentResultPlayerView : Component
     public static readonly ColorRgba MyRowColor = ColorRgba.FromHex(0x3A5A8C);
     public static readonly ColorRgba RowColor = ColorRgba.FromHex(0x2B3447);
 
+    /// <summary>The flag's place before its picture arrives (or when it never does).</summary>
+    public static readonly ColorRgba NoFlagColor = ColorRgba.FromHex(0x46506A);
+
     private ITournamentResultsPorts _ports = null!;
     private int _flagAsked;
 
@@ -52,15 +55,15 @@ public sealed class ES_TournamentResultPlayerView : Component
         view.Background = bg;
         view.PlayerInfoButton = ui.Button(bg.Node, "PlayerInfo", Anchor.Stretch, Vector2.Zero, Vector2.Zero, null, "Invisible");
         view.PlayerInfoButton.Clicked += view.OpenProfile;
-        view.Place = ui.Text(bg.Node, "Place", Anchor.Left, new Vector2(90f, 70f), new Vector2(55f, 0f), string.Empty, "Title");
-        view.Flag = ui.Image(bg.Node, "Flag", Anchor.Left, new Vector2(60f, 40f), new Vector2(140f, 0f), ColorRgba.White);
+        view.Place = ui.Text(bg.Node, "Place", Anchor.Left, new Vector2(80f, 70f), new Vector2(10f, 0f), string.Empty, "Title");
+        view.Flag = ui.Image(bg.Node, "Flag", Anchor.Left, new Vector2(60f, 40f), new Vector2(100f, 0f), NoFlagColor);
         view.Flag.HitTarget = false;
-        view.Nickname = ui.Text(bg.Node, "Nickname", Anchor.Left, new Vector2(360f, 70f), new Vector2(360f, 0f), string.Empty, "Body");
-        view.Rank = ui.Text(bg.Node, "Rank", Anchor.Left, new Vector2(120f, 70f), new Vector2(600f, 0f), string.Empty, "Body");
+        view.Nickname = ui.Text(bg.Node, "Nickname", Anchor.Left, new Vector2(380f, 70f), new Vector2(180f, 0f), string.Empty, "Body");
+        view.Rank = ui.Text(bg.Node, "Rank", Anchor.Left, new Vector2(100f, 70f), new Vector2(560f, 0f), string.Empty, "Body");
         view.Rank.Node.SetActive(false);
-        view.RealPrize = ui.Rect(bg.Node, "RealPrize", Anchor.Right, new Vector2(260f, 70f), new Vector2(-150f, 0f)).Node;
+        view.RealPrize = ui.Rect(bg.Node, "RealPrize", Anchor.Right, new Vector2(240f, 70f), new Vector2(-20f, 0f)).Node;
         view.RealPrizeAmount = ui.Text(view.RealPrize, "Amount", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Title");
-        view.FunPrize = ui.Rect(bg.Node, "FunPrize", Anchor.Right, new Vector2(260f, 70f), new Vector2(-150f, 0f)).Node;
+        view.FunPrize = ui.Rect(bg.Node, "FunPrize", Anchor.Right, new Vector2(240f, 70f), new Vector2(-20f, 0f)).Node;
         view.FunPrizeAmount = ui.Text(view.FunPrize, "Amount", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Title");
         return view;
     }
@@ -104,6 +107,7 @@ public sealed class ES_TournamentResultPlayerView : Component
             if (await _ports.Flag(code).ConfigureAwait(true) is { } picture && asked == _flagAsked && !IsDestroyed)
             {
                 Flag.Sprite = picture;
+                Flag.Color = ColorRgba.White;
             }
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)

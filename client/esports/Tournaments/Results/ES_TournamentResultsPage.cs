@@ -116,36 +116,36 @@ public sealed class ES_TournamentResultsPage : Component
         page._ui = ui;
         Node n = root.Node;
 
-        page.WinAnimator = ui.Frame(n, "WinAnimator", Anchor.Top, new Vector2(760f, 330f), new Vector2(0f, -185f), EsportsTournamentProgressStyles.ResultGlow).Node;
+        page.WinAnimator = ui.Frame(n, "WinAnimator", Anchor.Top, new Vector2(760f, 330f), new Vector2(0f, -20f), EsportsTournamentProgressStyles.ResultGlow).Node;
         page.WinAnimator.Get<UiImage>()!.HitTarget = false;
-        page.WinBlock = ui.Rect(n, "Win", Anchor.Top, new Vector2(760f, 330f), new Vector2(0f, -185f)).Node;
-        ui.Text(page.WinBlock, "WinTitle", Anchor.Top, new Vector2(740f, 70f), new Vector2(0f, -40f), localize(WonTitleKey), "Title");
-        page.PlaceText = ui.Text(page.WinBlock, "Place", Anchor.Top, new Vector2(740f, 90f), new Vector2(0f, -120f), string.Empty, "Title");
-        page.PrizeBlock = ui.Rect(page.WinBlock, "Prize", Anchor.Top, new Vector2(740f, 110f), new Vector2(0f, -240f)).Node;
+        page.WinBlock = ui.Rect(n, "Win", Anchor.Top, new Vector2(760f, 330f), new Vector2(0f, -20f)).Node;
+        ui.Text(page.WinBlock, "WinTitle", Anchor.Top, new Vector2(740f, 70f), new Vector2(0f, -15f), localize(WonTitleKey), "Title");
+        page.PlaceText = ui.Text(page.WinBlock, "Place", Anchor.Top, new Vector2(740f, 80f), new Vector2(0f, -90f), string.Empty, "Title");
+        page.PrizeBlock = ui.Rect(page.WinBlock, "Prize", Anchor.Top, new Vector2(740f, 120f), new Vector2(0f, -185f)).Node;
         page.RealPrize = ui.Frame(page.PrizeBlock, "RealPrize", Anchor.Center, new Vector2(420f, 100f), Vector2.Zero, EsportsTournamentProgressStyles.MedalReal).Node;
         page.RealWinAmount = ui.Text(page.RealPrize, "RealWinAmount", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Title");
         page.FunPrize = ui.Frame(page.PrizeBlock, "FunPrize", Anchor.Center, new Vector2(420f, 100f), Vector2.Zero, EsportsTournamentProgressStyles.MedalFun).Node;
         page.FunPrizeAmount = ui.Text(page.FunPrize, "FunPrizeAmount", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Title");
-        page.ViewOnlyBlock = ui.Rect(n, "ViewOnly", Anchor.Top, new Vector2(760f, 330f), new Vector2(0f, -185f)).Node;
+        page.ViewOnlyBlock = ui.Rect(n, "ViewOnly", Anchor.Top, new Vector2(760f, 330f), new Vector2(0f, -20f)).Node;
         ui.Text(page.ViewOnlyBlock, "ViewOnlyTitle", Anchor.Center, new Vector2(740f, 120f), Vector2.Zero, localize(ViewOnlyKey), "Title");
 
         // The tournament's facts in one row: players, the entry fee of its kind, the loyalty points.
-        Node facts = ui.Rect(n, "Facts", Anchor.Top, new Vector2(900f, 80f), new Vector2(0f, -400f)).Node;
-        Node players = ui.Rect(facts, "Players", Anchor.Left, new Vector2(280f, 80f), new Vector2(140f, 0f)).Node;
-        ui.Text(players, "Label", Anchor.Left, new Vector2(150f, 80f), new Vector2(75f, 0f), localize(PlayersKey), "Body");
-        page.PlayersCount = ui.Text(players, "Count", Anchor.Right, new Vector2(120f, 80f), new Vector2(-60f, 0f), string.Empty, "Title");
+        Node facts = ui.Rect(n, "Facts", Anchor.Top, new Vector2(920f, 80f), new Vector2(0f, -370f)).Node;
+        Node players = ui.Rect(facts, "Players", Anchor.Left, new Vector2(280f, 80f), Vector2.Zero).Node;
+        ui.Text(players, "Label", Anchor.Left, new Vector2(160f, 80f), Vector2.Zero, localize(PlayersKey), "Body");
+        page.PlayersCount = ui.Text(players, "Count", Anchor.Right, new Vector2(110f, 80f), Vector2.Zero, string.Empty, "Title");
         page.RealEntry = ui.Rect(facts, "RealEntry", Anchor.Center, new Vector2(330f, 80f), Vector2.Zero).Node;
         page.RealEntryAmount = ui.Text(page.RealEntry, "Amount", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Body");
         page.FunEntry = ui.Rect(facts, "FunEntry", Anchor.Center, new Vector2(330f, 80f), Vector2.Zero).Node;
         page.FunEntryAmount = ui.Text(page.FunEntry, "Amount", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Body");
-        page.LoyaltyPoints = ui.Rect(facts, "Loyalty", Anchor.Right, new Vector2(260f, 80f), new Vector2(-130f, 0f)).Node;
-        ui.Text(page.LoyaltyPoints, "Label", Anchor.Left, new Vector2(150f, 80f), new Vector2(75f, 0f), localize(LoyaltyKey), "Body");
-        page.LoyaltyPointsAmount = ui.Text(page.LoyaltyPoints, "Amount", Anchor.Right, new Vector2(100f, 80f), new Vector2(-50f, 0f), string.Empty, "Title");
+        page.LoyaltyPoints = ui.Rect(facts, "Loyalty", Anchor.Right, new Vector2(260f, 80f), Vector2.Zero).Node;
+        ui.Text(page.LoyaltyPoints, "Label", Anchor.Left, new Vector2(140f, 80f), Vector2.Zero, localize(LoyaltyKey), "Body");
+        page.LoyaltyPointsAmount = ui.Text(page.LoyaltyPoints, "Amount", Anchor.Right, new Vector2(110f, 80f), Vector2.Zero, string.Empty, "Title");
 
         page.PlayersScroller = ui.List(n, "Players", Anchor.Stretch, new Vector2(900f, 0f), Vector2.Zero, ES_TournamentResultPlayerView.RowHeight, page.CreateRow, page.BindRow);
         UiRect listRect = page.PlayersScroller.Node.Get<UiRect>()!;
-        listRect.OffsetMin = new Vector2(40f, 150f);
-        listRect.OffsetMax = new Vector2(-40f, -450f);
+        listRect.OffsetMin = new Vector2(40f, 170f);
+        listRect.OffsetMax = new Vector2(-40f, -470f);
 
         page.ShareButton = ui.Button(n, "Share", Anchor.Bottom, new Vector2(260f, 100f), new Vector2(-290f, 70f), localize(ShareKey), "Secondary");
         page.WatchGamesButton = ui.Button(n, "WatchGames", Anchor.Bottom, new Vector2(260f, 100f), new Vector2(0f, 70f), localize(WatchGamesKey), "Primary");

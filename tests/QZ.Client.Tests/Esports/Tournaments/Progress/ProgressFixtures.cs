@@ -51,7 +51,7 @@ internal static class ProgressFixtures
         double? cost = 2.5,
         List<TournamentReward?>? rewards = null,
         GameFlag flags = GameFlag.None,
-        string? resourceKey = "tourEsProgressResults") => new()
+        string? resourceKey = null) => new()
     {
         TournamentDetails = new TournamentDetails
         {

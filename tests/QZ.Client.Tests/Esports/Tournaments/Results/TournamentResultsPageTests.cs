@@ -25,7 +25,7 @@ public sealed class TournamentResultsPageTests : ClientScreenTest
         Controller.Services.Templates.AddScreen(ES_TournamentProgressPopup.TemplateName, () => new ES_TournamentProgressPopup(_ports));
     }
 
-    internal static TournamentInfo Finished(GameMode mode, double? reward, double? compensation, double? cost = 2.5, int? place = 1)
+    public static TournamentInfo Finished(GameMode mode, double? reward, double? compensation, double? cost = 2.5, int? place = 1)
     {
         TournamentPlayerInfo me = Player("me", 0);
         me.WinPlace = place;
