@@ -23,7 +23,8 @@ namespace QZ.Client.Esports.Tournaments.Results;
 /// </summary>
 public sealed class ES_TournamentResultsPage : Component
 {
-    public const string WinningCue = "EsTournamentWin";
+    // The e-sports win cue the battle results play too: one winning sound for the flavour.
+    public const string WinningCue = "EsportsWinningResult";
     public const string FreeKey = "moneyFree";
     public const string FunEntryKey = "moneyFunEntryFeeWithParam";
     public const string RealEntryKey = "moneyRealEntryFeeWithParam";
