@@ -128,7 +128,7 @@ public sealed partial class ES_TournamentProgressPopup
                 return;
             }
 
-            holder = await _ports.Flights.ShowHolder().ConfigureAwait(true);
+            holder = await HolderOrNone().ConfigureAwait(true);
             if (!await Wait(HolderWait).ConfigureAwait(true))
             {
                 return;
@@ -203,7 +203,7 @@ public sealed partial class ES_TournamentProgressPopup
         // The finish reads this update, captured now, whatever the model holds by then.
         MoneyLoyaltyProgram? program = info.MoneyLoyaltyProgram;
         IsCloseable = false;
-        IRewardBarHolder? holder = await _ports.Flights.ShowHolder().ConfigureAwait(true);
+        IRewardBarHolder? holder = await HolderOrNone().ConfigureAwait(true);
         if (!await Wait(HolderWait).ConfigureAwait(true))
         {
             holder?.Hide();
@@ -277,6 +277,20 @@ public sealed partial class ES_TournamentProgressPopup
         }
 
         _ = FallBack(End);
+    }
+
+    /// <summary>The bar's holder; none when it cannot be had, so the flights still play and end.</summary>
+    private async Task<IRewardBarHolder?> HolderOrNone()
+    {
+        try
+        {
+            return await _ports.Flights.ShowHolder().ConfigureAwait(true);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            _ports.LogWarning("ES_TournamentProgress: the top bar's holder could not be shown: " + ex.GetType().Name);
+            return null;
+        }
     }
 
     private async Task FallBack(Action end)

@@ -179,7 +179,9 @@ internal sealed class FakeRewardFlights : ITournamentRewardFlights, IRewardBarHo
 
     public int Hidden { get; private set; }
 
-    public Task<IRewardBarHolder?> ShowHolder() => Task.FromResult<IRewardBarHolder?>(this);
+    public bool HolderFails { get; set; }
+
+    public Task<IRewardBarHolder?> ShowHolder() => HolderFails ? Task.FromException<IRewardBarHolder?>(new System.InvalidOperationException("no holder")) : Task.FromResult<IRewardBarHolder?>(this);
 
     public Node? Target(string name) => HasTargets ? new Node(name) : null;
 

@@ -128,6 +128,24 @@ public sealed class TournamentRewardFlightsTests : ClientScreenTest
     }
 
     [Fact]
+    public async Task A_holder_that_cannot_be_shown_still_lets_prize_and_stars_fly_and_end()
+    {
+        Flights.HolderFails = true;
+        ES_TournamentProgressPopup popup = await Show(TournamentStatus.Active, round: 1);
+
+        _ports.LastUpdate.Value = BuyIn();
+        Step(0.1, 4);
+        Flights.Land("stars");
+        popup.HandlePlayerAccountUpdate(Prize());
+        PastTheWaits();
+        Flights.Land("real");
+
+        Assert.Equal(2, Flights.Started.Count);
+        Assert.Single(_ports.Accounts);
+        Assert.True(popup.IsCloseable);
+    }
+
+    [Fact]
     public async Task A_flight_that_never_lands_finishes_once_after_the_fallback_and_a_late_landing_changes_nothing()
     {
         ES_TournamentProgressPopup popup = await Show();
