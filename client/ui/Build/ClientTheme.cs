@@ -79,6 +79,7 @@ public static partial class ClientTheme
         WarEndStyles.Add(theme);
         SitAndGoStatusStyles.Add(theme);
         SitAndGoJoinStyles.Add(theme);
+        EsportsTournamentProgressStyles.Add(theme);
         AddTutorialStyles(theme);
         if (art is not null)
         {

@@ -1,0 +1,47 @@
+using System;
+using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
+using QZ.Common.Shared.API.Tournament;
+
+namespace QZ.Client.Esports.Tournaments.Progress;
+
+/// <summary>The tournament progress popup's registration and the one road that opens it.</summary>
+public static class TournamentProgressComposition
+{
+    /// <summary>The popup's template, over the container's progress port; without one the popup is left out when asked for (and the shell logs it).</summary>
+    public static TemplateCatalogue AddEsportsTournamentProgress(this TemplateCatalogue catalogue, IServiceProvider services)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        ArgumentNullException.ThrowIfNull(services);
+        catalogue.AddScreen(ES_TournamentProgressPopup.TemplateName, () => new ES_TournamentProgressPopup(
+            services.GetService<ITournamentProgressPorts>() ?? throw new InvalidOperationException("no tournament progress port is registered")));
+        return catalogue;
+    }
+
+    /// <summary>Opens the popup for the player's own tournament or, view-only, for one to look at; <paramref name="closed"/> hears the id when it goes.</summary>
+    public static async Task<ES_TournamentProgressPopup?> ShowTournamentProgress(this UIController ui, TournamentInfo info, bool viewOnly, Action<string?>? closed)
+    {
+        ArgumentNullException.ThrowIfNull(ui);
+        ArgumentNullException.ThrowIfNull(info);
+        ES_TournamentProgressPopup? popup = await ui.ShowScreen<ES_TournamentProgressPopup>(ES_TournamentProgressPopup.TemplateName).ConfigureAwait(true);
+        if (popup is null)
+        {
+            return null;
+        }
+
+        // The closing handler goes on before the first fill, so a fill that fails still tells the model.
+        popup.OnCloseAction = closed;
+        if (viewOnly)
+        {
+            popup.InitViewOnly(info);
+        }
+        else
+        {
+            popup.InitView(info, forceProgress: false, fullInit: false);
+        }
+
+        return popup;
+    }
+}
