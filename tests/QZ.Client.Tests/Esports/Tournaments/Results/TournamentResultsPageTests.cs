@@ -112,8 +112,8 @@ public sealed class TournamentResultsPageTests : ClientScreenTest
 
     public static TheoryData<GameMode, double?, bool, string> Fees() => new()
     {
-        { GameMode.EsportsReal, 2.5, false, "Entry: $2.5" },
-        { GameMode.EsportsFun, 30, true, "Entry: 30 fun" },
+        { GameMode.EsportsReal, 2.5, false, "$2.5" },
+        { GameMode.EsportsFun, 30, true, "30" },
         { GameMode.EsportsReal, 0, false, "Free" },
         { GameMode.EsportsFun, null, false, "Free" },
     };
