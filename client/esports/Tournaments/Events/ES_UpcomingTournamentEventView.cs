@@ -69,6 +69,10 @@ public sealed partial class ES_UpcomingTournamentEventView : ES_UpcomingEventVie
         LiveButton.Clicked += () => ShowLiveTournament().Ignore(Ports.Logger);
         PlayersButton.Clicked += () => ShowPlayers().Ignore(Ports.Logger);
         PlayersButton.Node.SetActive(true);
+
+        // The time texts start shown, as the first refresh expects.
+        JoinTimerHolder.SetActive(true);
+        LeaveTimerHolder.SetActive(true);
         Ports.OnTournamentEventInfo(UpdateTournamentEventInfo).OwnedBy(Node);
         Ports.OnScheduledEventsUpdated(ScheduledEventsUpdatedEvent).OwnedBy(Node);
     }

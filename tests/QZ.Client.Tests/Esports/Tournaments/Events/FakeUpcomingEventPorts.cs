@@ -45,7 +45,9 @@ internal sealed class FakeUpcomingEventPorts(FakeTimeProvider time) : IUpcomingE
         });
     }
 
-    public string Localize(string key) => key;
+    public Dictionary<string, string> Texts { get; } = [];
+
+    public string Localize(string key) => Texts.TryGetValue(key, out string? text) ? text : key;
 
     public string Localize(string key, params (string Name, string Value)[] parameters) =>
         key + "(" + string.Join(",", parameters.Select(p => p.Name + "=" + p.Value)) + ")";
