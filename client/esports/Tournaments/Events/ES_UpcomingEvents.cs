@@ -82,6 +82,10 @@ public sealed class ES_UpcomingEvents : Component
         ContentWindow = ui.Mask(parent, "EventsWindow", Anchor.Stretch, Vector2.Zero).Node.Get<UiRect>()!;
         ContentWindow.Node.Add(this);
         ContentHolder = ui.Rect(ContentWindow.Node, "EventsContentHolder", Anchor.TopStretch, new Vector2(0f, 0f));
+
+        // Both grow and shrink from their top edge: the fitting moves only their bottoms.
+        ContentWindow.Pivot = new Vector2(0.5f, 1f);
+        ContentHolder.Pivot = new Vector2(0.5f, 1f);
         VerticalLayout events = ui.Column(ContentHolder.Node, "EventsHolder", Anchor.TopStretch, Vector2.Zero, Vector2.Zero, spacing: 16f);
         events.ControlWidth = true;
         events.StretchAcross = true;
@@ -334,6 +338,8 @@ public sealed class ES_UpcomingEvents : Component
         ContentHolder.SetSize(Axis.Vertical, ContentHolder.Height * factor);
         ContentWindow.SetSize(Axis.Vertical, ContentWindow.Height * factor);
     }
+
+    protected override void OnBeforeFirstFrame() => SetContentSize().Ignore(_ports.Logger);
 
     private void OnCanceledOrErrorInfo(bool on)
     {
