@@ -172,12 +172,12 @@ public partial class ES_UpcomingEventView
         Frame.Node.Add(new LayoutElement { PreferredHeight = TileHeight });
         Frame.Node.Add(this);
         Node tile = Frame.Node;
-        Title = ui.Text(tile, "Name", Anchor.TopStretch, new Vector2(-260f, 60f), new Vector2(-60f, -16f), string.Empty, "Title");
+        Title = ui.Text(tile, "Name", Anchor.TopStretch, new Vector2(-260f, 50f), new Vector2(-60f, -14f), string.Empty, "Title");
         Title.HitTarget = false;
         PromotionBadge = Badge(ui, tile, "Promotion", Anchor.TopRight, new Vector2(120f, 44f), new Vector2(-150f, -20f), Ports.Localize("moneyPromoted"), ColorRgba.FromHex(0xE53935));
         InfoButton = ui.Button(tile, "JoinPopupOpenButton", Anchor.TopRight, new Vector2(90f, 70f), new Vector2(-20f, -14f), "i", "Secondary");
 
-        HorizontalLayout badges = ui.Row(tile, "Badges", Anchor.TopLeft, new Vector2(width - 60f, 56f), new Vector2(30f, -84f), spacing: 10f);
+        HorizontalLayout badges = ui.Row(tile, "Badges", Anchor.TopLeft, new Vector2(width - 60f, 52f), new Vector2(30f, -70f), spacing: 10f);
         badges.ControlWidth = true;
         MyDeckBadge = Badge(ui, badges.Node, "MyDeck", Anchor.Left, new Vector2(150f, 52f), Vector2.Zero, Ports.Localize("strTournamentMyDeck"), ColorRgba.FromHex(0x5A6478));
         Pick8Badge = Badge(ui, badges.Node, "Pick8", Anchor.Left, new Vector2(110f, 52f), Vector2.Zero, "Pick 8", ColorRgba.FromHex(0x7E57C2));
@@ -200,12 +200,12 @@ public partial class ES_UpcomingEventView
         HappyHourCardImage.HitTarget = false;
         HappyHourCardArrow = Badge(ui, badges.Node, "HappyHourCardArrow", Anchor.Left, new Vector2(40f, 52f), Vector2.Zero, "^", ColorRgba.FromHex(0xFFB300));
 
-        UiRect entry = ui.Rect(tile, "Entry", Anchor.Left, new Vector2(width * 0.5f - 40f, 150f), new Vector2(30f, 10f));
-        EntryFeeFun = ui.Text(entry.Node, "EntryFeeFun", Anchor.TopStretch, new Vector2(0f, 46f), Vector2.Zero, string.Empty, "Body");
-        EntryFeeReal = ui.Text(entry.Node, "EntryFeeReal", Anchor.TopStretch, new Vector2(0f, 46f), Vector2.Zero, string.Empty, "Body");
-        PlayersCountHolder = ui.Rect(entry.Node, "PlayersCount", Anchor.TopStretch, new Vector2(0f, 46f), new Vector2(0f, -50f)).Node;
+        UiRect entry = ui.Rect(tile, "Entry", Anchor.Left, new Vector2(width * 0.5f - 40f, 140f), new Vector2(30f, 5f));
+        EntryFeeFun = ui.Text(entry.Node, "EntryFeeFun", Anchor.TopStretch, new Vector2(0f, 40f), Vector2.Zero, string.Empty, "Body");
+        EntryFeeReal = ui.Text(entry.Node, "EntryFeeReal", Anchor.TopStretch, new Vector2(0f, 40f), Vector2.Zero, string.Empty, "Body");
+        PlayersCountHolder = ui.Rect(entry.Node, "PlayersCount", Anchor.TopStretch, new Vector2(0f, 40f), new Vector2(0f, -44f)).Node;
         EntryPlayersCount = ui.Text(PlayersCountHolder, "EntryPlayersCount", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Small");
-        UiRect rewards = ui.Rect(entry.Node, "EntryRewards", Anchor.TopStretch, new Vector2(0f, 46f), new Vector2(0f, -100f));
+        UiRect rewards = ui.Rect(entry.Node, "EntryRewards", Anchor.TopStretch, new Vector2(0f, 40f), new Vector2(0f, -88f));
         MedalsFunBadge = Badge(ui, rewards.Node, "MedalsFun", Anchor.Left, new Vector2(46f, 46f), Vector2.Zero, "M", FunColor);
         MedalsRealBadge = Badge(ui, rewards.Node, "MedalsReal", Anchor.Left, new Vector2(46f, 46f), Vector2.Zero, "M", RealColor);
         MedalsAmount = ui.Text(rewards.Node, "MedalsAmount", Anchor.Left, new Vector2(90f, 46f), new Vector2(52f, 0f), string.Empty, "Small");
@@ -230,7 +230,7 @@ public partial class ES_UpcomingEventView
         AlreadyInTournamentBadge = Badge(ui, tile, "AlreadyInTournament", Anchor.Bottom, new Vector2(360f, 60f), new Vector2(230f, 46f), Ports.Localize("moneyInTournament"), ColorRgba.FromHex(0x1E88E5));
         LiveButton = ui.Button(tile, "LiveButton", Anchor.Bottom, new Vector2(300f, 100f), new Vector2(230f, 26f), Ports.Localize("moneyLive"), "Secondary");
         LiveButton.Node.SetActive(false);
-        PlayersButton = ui.Button(entry.Node, "PlayersButton", Anchor.TopRight, new Vector2(60f, 46f), new Vector2(0f, -50f), "+", "Secondary");
+        PlayersButton = ui.Button(entry.Node, "PlayersButton", Anchor.TopRight, new Vector2(56f, 40f), new Vector2(0f, -44f), "+", "Secondary");
         PlayersButton.Node.SetActive(false);
         OnTileCreated();
     }

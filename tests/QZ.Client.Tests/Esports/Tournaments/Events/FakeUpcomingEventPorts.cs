@@ -49,14 +49,27 @@ internal sealed class FakeUpcomingEventPorts(FakeTimeProvider time) : IUpcomingE
 
     public string Localize(string key) => Texts.TryGetValue(key, out string? text) ? text : key;
 
-    public string Localize(string key, params (string Name, string Value)[] parameters) =>
-        key + "(" + string.Join(",", parameters.Select(p => p.Name + "=" + p.Value)) + ")";
+    public string Localize(string key, params (string Name, string Value)[] parameters)
+    {
+        if (!Texts.TryGetValue(key, out string? text))
+        {
+            return key + "(" + string.Join(",", parameters.Select(p => p.Name + "=" + p.Value)) + ")";
+        }
+
+        foreach ((string name, string value) in parameters)
+        {
+            text = text.Replace("{" + name + "}", value, StringComparison.Ordinal);
+        }
+
+        return text;
+    }
 
     public Func<string, string> Reverse { get; set; } = static s => s;
 
     public string ReverseIfNeeded(string text) => Reverse(text);
 
-    public string CurrencyPrefix(string? currencyCode) => string.IsNullOrEmpty(currencyCode) ? string.Empty : "shop" + currencyCode + " ";
+    public string CurrencyPrefix(string? currencyCode) =>
+        string.IsNullOrEmpty(currencyCode) ? string.Empty : Texts.TryGetValue("shop" + currencyCode, out string? prefix) ? prefix : "shop" + currencyCode + " ";
 
     public string RealAmount(double? amount) => ((decimal)(amount ?? 0d)).ToString("N2", CultureInfo.InvariantCulture);
 
