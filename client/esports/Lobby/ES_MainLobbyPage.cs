@@ -375,8 +375,8 @@ public sealed partial class ES_MainLobbyPage
 
         // The sections and their tiles replace the plain column; the tutorial looks below the list's container.
         content.Node.SetActive(false);
-        NoEventsText.Node.SetActive(false);
         Events.EventsContent = EventsList.EventsContent;
+        EventsList.TileCount.Subscribe(NoEventsText.Node, static (count, text) => text.SetActive(count == 0)).OwnedBy(Root);
     }
 
     /// <summary>The upcoming events list with its sections, when the container gives one.</summary>

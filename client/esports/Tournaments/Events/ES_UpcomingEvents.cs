@@ -65,6 +65,11 @@ public sealed class ES_UpcomingEvents : Component
 
     public int LayoutPasses { get; private set; }
 
+    /// <summary>How many tiles the list holds, after each rebuild or removal.</summary>
+    public ReadOnlyReactiveProperty<int> TileCount => _tileCount;
+
+    private readonly ReactiveProperty<int> _tileCount = new(0);
+
     /// <summary>Builds the list under its parent and starts following the events.</summary>
     public static ES_UpcomingEvents Create(UiBuilder ui, Node parent, IUpcomingEventsPorts ports, float width)
     {
@@ -106,6 +111,7 @@ public sealed class ES_UpcomingEvents : Component
 
         _ports.ScheduledEvents.Subscribe(this, static (events, list) => list.InitView(events)).OwnedBy(ContentWindow.Node);
         _ports.HasCaneledOrErrorInfo.Subscribe(this, static (on, list) => list.OnCanceledOrErrorInfo(on)).OwnedBy(ContentWindow.Node);
+        _tileCount.OwnedBy(ContentWindow.Node);
     }
 
     /// <summary>Rebuilds the list from a published event list, keeping the tiles of events still in it.</summary>
@@ -379,6 +385,7 @@ public sealed class ES_UpcomingEvents : Component
 
     private void RefreshHeaders()
     {
+        _tileCount.Value = _currentViewableEvents.Count;
         foreach ((Node header, Node holder) in _sections.Values)
         {
             header.SetActive(holder.ChildCount > 0);

@@ -41,6 +41,7 @@ public sealed class MainPageEventsListTests : EsportsLobbyTest
     public void The_list_s_sections_replace_the_plain_tiles_and_the_tutorial_s_names_are_on_its_first_tile()
     {
         CreateLobby();
+        Assert.True(Page.NoEventsText.Node.ActiveSelf);
         DateTime now = Time.GetUtcNow().UtcDateTime;
 
         _events.OnNext(new ScheduledEvents { Events = [Scheduled("o", ScheduledEventCategory.OneVsOne, now), Scheduled("p", ScheduledEventCategory.Practice, now)] });
