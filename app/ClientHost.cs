@@ -202,6 +202,7 @@ public sealed class ClientHost : IDisposable
         QZ.Client.Esports.Core.EsportsCoreComposition.AddEsportsCore(services);
         QZ.Client.Esports.Lobby.EsportsLobbyComposition.AddEsportsLobby(services);
         QZ.Client.Esports.Tournaments.Join.EsportsTournamentJoinComposition.AddEsportsTournamentJoin(services);
+        QZ.Client.Esports.Tournaments.Events.TournamentEventsComposition.AddEsportsTournamentEvents(services);
         services.AddClientFoundation(typeof(LoadLobbyMenuFlow));
         QZ.Client.Features.Tutorial.Controller.TutorialComposition.LoadTutorialBeforeItsGames(services);
 

@@ -225,6 +225,9 @@ public sealed class ContainerEsportsLobbyPorts : IEsportsLobbyPorts
 
     public IEsportsDeveloperButton DeveloperButton => _sp.GetService<IEsportsDeveloperButton>() ?? _noDeveloperButton;
 
+    public QZ.Client.Esports.Tournaments.Events.ES_UpcomingEvents? BuildEventsList(UiBuilder ui, Node parent, float width) =>
+        _sp.GetService<QZ.Client.Esports.Tournaments.Events.IUpcomingEventsList>()?.Create(ui, parent, _world, width);
+
     private QZ.Client.Lobby.Page.ILobbyAccountPopups? Account => _sp.GetService<QZ.Client.Lobby.Page.ILobbyAccountPopups>();
 
     private Observable<Unit> Event<T>()

@@ -139,7 +139,11 @@ public sealed partial class ES_MainLobbyPage
         _ports.TutorialFinished.Subscribe(this, static (_, page) => page.OnTutorialFinished().Ignore(page._ports.Logger)).OwnedBy(Root);
         NotificationsWhenMade();
         _showNewsPopupAfterMenuLoaded = _ports.IsNewsDue();
-        _ports.UpcomingEvents.Subscribe(this, static (events, page) => page.ShowEvents(events)).OwnedBy(Root);
+        if (EventsList is null)
+        {
+            _ports.UpcomingEvents.Subscribe(this, static (events, page) => page.ShowEvents(events)).OwnedBy(Root);
+        }
+
         _ports.IsAlertMeOn.Subscribe(this, static (on, page) => page.SetAlertsView(on)).OwnedBy(Root);
         return Root;
     }
@@ -360,7 +364,23 @@ public sealed partial class ES_MainLobbyPage
         Events.EventsContent = content.Node;
         NoEventsText = ui.Text(list.Node, "NoEvents", Anchor.Center, new Vector2(900f, 120f), Vector2.Zero, _ports.Localize("strEsNoUpcomingEvents"), "Message");
         NoEventsText.HitTarget = false;
+        UiRect window = ui.Rect(list.Node, "EventsList", Anchor.Stretch);
+        window.OffsetMax = new Vector2(0f, -100f);
+        EventsList = _ports.BuildEventsList(ui, window.Node, 960f);
+        if (EventsList is null)
+        {
+            window.Node.DestroyNow();
+            return;
+        }
+
+        // The sections and their tiles replace the plain column; the tutorial looks below the list's container.
+        content.Node.SetActive(false);
+        Events.EventsContent = EventsList.EventsContent;
+        EventsList.TileCount.Subscribe(NoEventsText.Node, static (count, text) => text.SetActive(count == 0)).OwnedBy(Root);
     }
+
+    /// <summary>The upcoming events list with its sections, when the container gives one.</summary>
+    public QZ.Client.Esports.Tournaments.Events.ES_UpcomingEvents? EventsList { get; private set; }
 
     private void ShowEvents(IReadOnlyList<ScheduledEvent>? events)
     {

@@ -112,4 +112,7 @@ public interface IEsportsLobbyPorts
 
     /// <summary>The developer button's seam: whether it shows and what a tap does.</summary>
     IEsportsDeveloperButton DeveloperButton { get; }
+
+    /// <summary>Builds the upcoming events list with its sections and tiles; none keeps the page's own plain tiles.</summary>
+    QZ.Client.Esports.Tournaments.Events.ES_UpcomingEvents? BuildEventsList(QZ.Platform.Ui.Build.UiBuilder ui, QZ.Platform.Scenes.Node parent, float width) => null;
 }

@@ -247,4 +247,10 @@ public sealed class FakeEsportsLobbyPorts : IEsportsLobbyPorts
 
         public void Open() => Opens++;
     }
+
+    /// <summary>Builds the upcoming events list into the page; none keeps the page's plain tiles.</summary>
+    public Func<QZ.Platform.Ui.Build.UiBuilder, QZ.Platform.Scenes.Node, float, QZ.Client.Esports.Tournaments.Events.ES_UpcomingEvents?>? EventsList { get; set; }
+
+    public QZ.Client.Esports.Tournaments.Events.ES_UpcomingEvents? BuildEventsList(QZ.Platform.Ui.Build.UiBuilder ui, QZ.Platform.Scenes.Node parent, float width) =>
+        EventsList?.Invoke(ui, parent, width);
 }
