@@ -1,3 +1,4 @@
+using QZ.Client.Esports.Tournaments.Events;
 using System;
 using QZ.Common;
 
