@@ -201,6 +201,7 @@ public sealed class ClientHost : IDisposable
         QZ.Client.Features.SitAndGo.SitAndGoScreens.AddSitAndGo(services);
         QZ.Client.Esports.Core.EsportsCoreComposition.AddEsportsCore(services);
         QZ.Client.Esports.Lobby.EsportsLobbyComposition.AddEsportsLobby(services);
+        QZ.Client.Esports.Tournaments.TournamentEventScreens.AddTournamentEventScreens(services);
         QZ.Client.Esports.Tournaments.Join.EsportsTournamentJoinComposition.AddEsportsTournamentJoin(services);
         QZ.Client.Esports.Tournaments.Events.TournamentEventsComposition.AddEsportsTournamentEvents(services);
         services.AddClientFoundation(typeof(LoadLobbyMenuFlow));
