@@ -1,0 +1,247 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using System.Numerics;
+using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.App.Tests.Game;
+using QZ.Client.Features.CardTransfers.Donation;
+using QZ.Client.Features.CardTransfers.Grid;
+using QZ.Client.Features.CardTransfers.Notices;
+using QZ.Client.Features.CardTransfers.Request;
+using QZ.Client.Features.CardTransfers.Shared;
+using QZ.Client.Features.CardTransfers.Trade;
+using QZ.Client.Features.Gangs.Chat.Actions;
+using QZ.Client.Features.Gangs.Chat.Items;
+using QZ.Client.Features.Gangs.Chat.List;
+using QZ.Client.Features.Gangs.Chat.Page;
+using QZ.Client.Models.Player;
+using QZ.Client.Models.Repository;
+using QZ.Client.Models.Social.Gang;
+using QZ.Client.Net.Network;
+using QZ.Common;
+using QZ.Common.Shared.API;
+using QZ.Common.Shared.API.Gang;
+using QZ.Platform.Scenes;
+using QZ.Platform.Ui;
+using QZ.Tests.Sockets;
+using Xunit;
+using Ids = QZ.TestServer.Content.ContentIds;
+
+namespace QZ.App.Tests.Social;
+
+/// <summary>
+/// Card requests, donations and trades on the program's whole composition and its hosted server, over real sockets
+/// on one fake clock, with two reference clients as the other members of the program's gang: the player's request
+/// made from the chat's button and filled by a mate, and a mate's request filled by the player's taps and long press.
+/// </summary>
+[Collection(WholeGameRun.Collection)]
+public sealed class CardTransferScreensOverSocketsTests
+{
+    private static readonly QZ.TestServer.Content.ContentSet Content = new();
+
+    [Fact]
+    public async Task The_players_request_from_the_chat_button_fills_with_a_mates_donation_shown_on_every_client_with_the_donated_badge()
+    {
+        using var run = new WholeGameRun(BotKind.Idle);
+        await using Gang gang = await Gang.JoinAsync(run, "Asking Owls");
+        await gang.OpenChatAsync();
+        (ReferenceClient donor, ReferenceClient watcher) = (gang.Others[0], gang.Others[1]);
+        int held = gang.Player.GetPlayerCard(Ids.Brasslance)!.Count;
+
+        // The chat's button opens the popup on its donation tab; the card picked there is asked for.
+        CardRequestPopup popup = await gang.OpenRequestPopupAsync();
+        Assert.Equal(CardRequestViewMode.Donation, popup.ViewMode);
+        Assert.Contains(CardRarity.Common, popup.AllowedDonateRarities);
+        await gang.PickAsync(popup.Scroller, popup.Overlay, Ids.Brasslance);
+        await run.Do(() => popup.Overlay.DonationButton!.ForceClick(), () => gang.Feed(f => f.PlayerId == gang.PlayerId) is not null && popup.Node.IsDestroyed, "the request in the chat, the popup closed");
+        CardTransferGangFeed asked = gang.Feed(f => f.PlayerId == gang.PlayerId)!;
+        Assert.Equal((GangCardTransferType.Donation, Ids.Brasslance, 10, 0), (asked.CardTransferType, asked.RequestedCardId, asked.RequestedCount, asked.TotalCardsTransferred));
+        Assert.True(gang.Player.NextAvailableCarRequestTime.Value > run.Run.Time.GetUtcNow().UtcDateTime, "the request time from the answer");
+
+        // The player's own item: no donate button for its own request.
+        ChatItemDonateView own = await gang.ViewAsync<ChatItemDonateView>(asked.GangFeedId);
+        Assert.True(own.MyFeed);
+
+        CardTransferGangFeed seen = await donor.NextWhereAsync<CardTransferGangFeed>(f => f.GangFeedId == asked.GangFeedId);
+        Assert.True((await donor.DonateAsync(seen, 2)).Success);
+
+        // The progress on the program's chat and on the watching mate's; the donated badge in the lobby.
+        await gang.Until(() => gang.Feed(f => f.GangFeedId == asked.GangFeedId)?.TotalCardsTransferred == 2, "the progress in the program's model");
+        own = await gang.ViewAsync<ChatItemDonateView>(asked.GangFeedId);
+        Assert.Equal("2", own.ChatItemData.CurrentOwnedAmount!.Text);
+        CardTransferGangFeed watched = await watcher.NextWhereAsync<CardTransferGangFeed>(f => f.GangFeedId == asked.GangFeedId && f.TotalCardsTransferred == 2);
+        Assert.Equal(donor.PlayerId, watched.PlayersTransferInfo!.Single()!.PlayerId);
+        CardDonatedBadge badge = await gang.UntilFound(() => FriendlyBattleOverSocketsTests.One<CardDonatedBadge>(run.World, b => !b.IsDying), "the donated badge");
+        Assert.Equal(asked.GangFeedId, badge.Feed!.GangFeedId);
+        await gang.Until(() => gang.Player.GetPlayerCard(Ids.Brasslance)!.Count == held + 2, "the copies received");
+    }
+
+    [Fact]
+    public async Task Mates_requests_are_filled_by_the_players_taps_and_by_its_long_press_with_the_counts_and_daily_counters_of_the_answers()
+    {
+        using var run = new WholeGameRun(BotKind.Idle);
+        await using Gang gang = await Gang.JoinAsync(run, "Giving Owls");
+        await gang.OpenChatAsync();
+        (ReferenceClient first, ReferenceClient second) = (gang.Others[0], gang.Others[1]);
+        int held = gang.Player.GetPlayerCard(Ids.Brasslance)!.Count;
+
+        // Two taps make one burst: one answer for both copies.
+        Assert.True((await first.RequestCardsAsync(Ids.Brasslance)).Success);
+        CardTransferGangFeed request = await gang.UntilFound(() => gang.Feed(f => f.PlayerId == first.PlayerId), "the first mate's request");
+        ChatItemDonateView item = await gang.ViewAsync<ChatItemDonateView>(request.GangFeedId);
+        Assert.False(item.MyFeed);
+        int accepts = gang.Received<GangCardTransferAcceptRequest>();
+        await run.Do(() =>
+        {
+            item.ChatItemData.DonateButton!.ForceClick();
+            item.ChatItemData.DonateButton!.ForceClick();
+        }, () => gang.Feed(f => f.GangFeedId == request.GangFeedId)?.TotalCardsTransferred == 2, "both copies given");
+        Assert.Equal(accepts + 1, gang.Received<GangCardTransferAcceptRequest>());
+        await gang.Until(() => gang.Player.DailyCardDonationsValue == 2 && gang.Player.GetPlayerCard(Ids.Brasslance)!.Count == held - 2, "the counter and the copies from the answer");
+        GangCardRequestorTransferUpdate got = await first.NextWhereAsync<GangCardRequestorTransferUpdate>(u => u.GangFeedId == request.GangFeedId);
+        Assert.Equal(2, got.CardUpdates!.Single()!.Count);
+
+        // Full for the player (a common card's cap is two copies from one member): a third tap sends nothing.
+        item = await gang.ViewAsync<ChatItemDonateView>(request.GangFeedId);
+        await run.Do(() => item.ChatItemData.DonateButton!.ForceClick(), () => true, "a tap past the cap");
+        await gang.Frames(60);
+        Assert.Equal(accepts + 1, gang.Received<GangCardTransferAcceptRequest>());
+
+        // The second mate's request: a long press steps on until the cap, again one answer.
+        Assert.True((await second.RequestCardsAsync(Ids.Skiffwing)).Success);
+        CardTransferGangFeed other = await gang.UntilFound(() => gang.Feed(f => f.PlayerId == second.PlayerId), "the second mate's request");
+        item = await gang.ViewAsync<ChatItemDonateView>(other.GangFeedId);
+        Vector2 at = gang.ScreenPoint(item.ChatItemData.DonateButton!.Node);
+        run.Input.Press(2, at.X, at.Y);
+        await gang.Until(() => item.LongPressActions >= 2, "the long press stepping");
+        run.Input.Release(2, at.X, at.Y);
+        await gang.Until(() => gang.Feed(f => f.GangFeedId == other.GangFeedId)?.TotalCardsTransferred == 2, "the long press's copies given");
+        Assert.Equal(accepts + 2, gang.Received<GangCardTransferAcceptRequest>());
+        await gang.Until(() => gang.Player.DailyCardDonationsValue == 4, "the daily counter from the second answer");
+        CardTransferGangFeed seen = await first.NextWhereAsync<CardTransferGangFeed>(f => f.GangFeedId == other.GangFeedId && f.TotalCardsTransferred == 2);
+        Assert.Equal(gang.PlayerId, seen.PlayersTransferInfo!.Single()!.PlayerId);
+    }
+
+    /// <summary>The program's player in a gang one reference client founded, with a second one as the third member.</summary>
+    internal sealed class Gang : IAsyncDisposable
+    {
+        private readonly WholeGameRun _run;
+
+        private Gang(WholeGameRun run, List<ReferenceClient> others)
+        {
+            _run = run;
+            Others = others;
+        }
+
+        public List<ReferenceClient> Others { get; }
+
+        public GangModel Model => _run.Run.Client.Models.Get<GangModel>(ModelSlot.GangModel)!;
+
+        public PlayerInfoModel Player => _run.Run.Client.Services.GetRequiredService<ModelsRepository>().PlayerInfoModel!;
+
+        public string PlayerId => Player.PlayerId.Value!;
+
+        public GangChatPopup Chat => FriendlyBattleOverSocketsTests.One<GangChatPopup>(_run.World)!;
+
+        public static async Task<Gang> JoinAsync(WholeGameRun run, string name)
+        {
+            await run.UntilLobby();
+            ReferenceClient founder = await ReferenceClient.LoginAsync(run.Run.Server.Settings.Address, Content.Database());
+            ReferenceClient third = await ReferenceClient.LoginAsync(run.Run.Server.Settings.Address, Content.Database());
+            var gang = new Gang(run, [founder, third]);
+            await run.Until(() => gang.Model.IsLoaded, "the gang model");
+            string gangId = await GangSearchAndJoinOverSocketsTests.Found(run.Run, founder, name, GangJoinType.Open, "ZZ");
+            Assert.True((await third.JoinGangAsync(gangId)).Joined);
+            INetworkService network = run.Run.Client.Services.GetRequiredService<INetworkService>();
+            await run.Do(() => network.Send(new GangJoinRequest { GangId = gangId, Message = string.Empty }), () => gang.Model.GangId.Value == gangId && gang.Model.CurrentGangMembers.Count(m => m.PlayerId == founder.PlayerId || m.PlayerId == third.PlayerId) == 2, "the program in the gang");
+            return gang;
+        }
+
+        public async Task OpenChatAsync()
+        {
+            await Script("tap SocialTab", "wait node ChatButton timeout 30s", "wait 3s", "tap ChatButton", "wait node " + GangChatPopup.NodeName + " timeout 30s", "wait 2s");
+            Assert.True(Chat is { } chat && chat.Node.ActiveInHierarchy, "the chat page");
+            foreach (ReferenceClient other in Others)
+            {
+                await other.DrainAsync();
+            }
+        }
+
+        /// <summary>The chat's card-request button, then the popup it opens.</summary>
+        public async Task<CardRequestPopup> OpenRequestPopupAsync()
+        {
+            ChatActionButtons buttons = FriendlyBattleOverSocketsTests.One<ChatActionButtons>(_run.World)!;
+            CardRequestPopup? popup = null;
+            await _run.Do(() => buttons.CardRequestButton.ForceClick(), () => (popup = FriendlyBattleOverSocketsTests.One<CardRequestPopup>(_run.World, p => p.Node.ActiveInHierarchy)) is not null, "the card request popup");
+            await Frames(10);
+            Assert.True(popup!.DonationCards.Count > 0, $"no cards to ask for: rarities {string.Join(",", popup.AllowedDonateRarities)}, stage {Player.BattleStage.Value}, held {Player.UnlockedCards.Count}");
+            return popup;
+        }
+
+        /// <summary>Brings the card's cell into sight and taps it: the selection overlay shows on it.</summary>
+        public async Task<CardViewUi> PickAsync(CardRequestScroller grid, SelectedCardViewUi overlay, int cardId)
+        {
+            int index = grid.IndexOf(cardId);
+            Assert.True(index >= 0, "card " + cardId + " not in the grid");
+            await _run.Do(() => grid.Grid.ScrollTo(index), () => grid.ViewFor(index) is not null, "the cell in sight");
+            CardViewUi cell = grid.ViewFor(index)!;
+            await _run.Do(cell.Tap, () => overlay.IsShown && overlay.CurrentCardView?.PlayerCard?.CardId == cardId, "the overlay on card " + cardId);
+            return cell;
+        }
+
+        public CardTransferGangFeed? Feed(Func<CardTransferGangFeed, bool> wanted) =>
+            Model.ClientCurrentFeeds.Select(e => e.Feed).OfType<CardTransferGangFeed>().LastOrDefault(wanted);
+
+        public int Received<T>() => _run.Run.Server.Counters.Received.Count(r => r.Type == typeof(T));
+
+        /// <summary>The chat's item of the feed, brought into sight.</summary>
+        public async Task<T> ViewAsync<T>(string? feedId)
+            where T : ChatItemBaseView
+        {
+            GangChatPopup chat = Chat;
+            await _run.Until(() => chat.Scroller.IndexOf(feedId) >= 0, "feed " + feedId + " in the chat list");
+            int index = chat.Scroller.IndexOf(feedId);
+            await _run.Do(() => chat.Scroller.List.ScrollTo(index), () => chat.Scroller.List.RowFor(index) is ChatRow { View: T }, "the item in sight");
+            await Frames(10);
+            return (T)((ChatRow)chat.Scroller.List.RowFor(chat.Scroller.IndexOf(feedId))!).View;
+        }
+
+        public async Task Script(params string[] lines)
+        {
+            (int code, string error) = await _run.Script(lines);
+            Assert.True(code == 0, error + "\n" + string.Join("\n", _run.LastLines(40)));
+        }
+
+        public Vector2 ScreenPoint(Node node)
+        {
+            UiRect rect = node.Get<UiRect>()!;
+            var r = rect.Rect;
+            return _run.World.View.WorldToScreen(rect.Transform.TransformPoint(new Vector3(r.X + r.Width / 2f, r.Y + r.Height / 2f, 0f)));
+        }
+
+        public async Task Frames(int count)
+        {
+            int left = count;
+            await _run.Until(() => --left <= 0, count + " frames");
+        }
+
+        public Task Until(Func<bool> condition, string what) => _run.Until(condition, what);
+
+        public async Task<T> UntilFound<T>(Func<T?> found, string what)
+            where T : class
+        {
+            T? value = null;
+            await _run.Until(() => (value = found()) is not null, what);
+            return value!;
+        }
+
+        public async ValueTask DisposeAsync()
+        {
+            foreach (ReferenceClient other in Others)
+            {
+                await other.DisposeAsync();
+            }
+        }
+    }
+}
