@@ -69,12 +69,14 @@ public sealed class CardTransferScreensOverSocketsTests
         // The progress on the program's chat and on the watching mate's; the donated badge in the lobby.
         await gang.Until(() => gang.Feed(f => f.GangFeedId == asked.GangFeedId)?.TotalCardsTransferred == 2, "the progress in the program's model");
         own = await gang.ViewAsync<ChatItemDonateView>(asked.GangFeedId);
-        Assert.Equal("2", own.ChatItemData.CurrentOwnedAmount!.Text);
+        Assert.Equal(0.2f, own.ChatItemData.ProgressBar!.Fraction, 3);
         CardTransferGangFeed watched = await watcher.NextWhereAsync<CardTransferGangFeed>(f => f.GangFeedId == asked.GangFeedId && f.TotalCardsTransferred == 2);
         Assert.Equal(donor.PlayerId, watched.PlayersTransferInfo!.Single()!.PlayerId);
         CardDonatedBadge badge = await gang.UntilFound(() => FriendlyBattleOverSocketsTests.One<CardDonatedBadge>(run.World, b => !b.IsDying), "the donated badge");
         Assert.Equal(asked.GangFeedId, badge.Feed!.GangFeedId);
         await gang.Until(() => gang.Player.GetPlayerCard(Ids.Brasslance)!.Count == held + 2, "the copies received");
+        own = await gang.ViewAsync<ChatItemDonateView>(asked.GangFeedId);
+        Assert.Equal((held + 2).ToString(System.Globalization.CultureInfo.InvariantCulture), own.ChatItemData.CurrentOwnedAmount!.Text);
     }
 
     [Fact]
@@ -175,7 +177,7 @@ public sealed class CardTransferScreensOverSocketsTests
             CardRequestPopup? popup = null;
             await _run.Do(() => buttons.CardRequestButton.ForceClick(), () => (popup = FriendlyBattleOverSocketsTests.One<CardRequestPopup>(_run.World, p => p.Node.ActiveInHierarchy)) is not null, "the card request popup");
             await Frames(10);
-            Assert.True(popup!.DonationCards.Count > 0, $"no cards to ask for: rarities {string.Join(",", popup.AllowedDonateRarities)}, stage {Player.BattleStage.Value}, held {Player.UnlockedCards.Count}");
+            Assert.True(popup!.DonationCards.Count > 0, $"no cards to ask for: rarities {string.Join(",", popup.AllowedDonateRarities)}, stage {Player.BattleStage.Value}, held {Player.UnlockedCards.Count}, {Stages()}");
             return popup;
         }
 
@@ -188,6 +190,12 @@ public sealed class CardTransferScreensOverSocketsTests
             CardViewUi cell = grid.ViewFor(index)!;
             await _run.Do(cell.Tap, () => overlay.IsShown && overlay.CurrentCardView?.PlayerCard?.CardId == cardId, "the overlay on card " + cardId);
             return cell;
+        }
+
+        private string Stages()
+        {
+            GlobalConfiguration? config = _run.Run.Client.Services.GetRequiredService<ModelsRepository>().GlobalConfigurationModel?.GlobalConfiguration;
+            return config is null ? "no configuration" : "modes " + string.Join(",", config.GameModeStages?.Keys.Select(k => k.ToString()) ?? []) + " battle " + string.Join(";", config.GameModeStages?.GetValueOrDefault(GameMode.Battle)?.Select(s => s?.Stage + ":" + string.Join("/", s?.CardRarities?.Select(r => r?.CardRarity + "=" + r?.AllowDonation + r?.DonationRequestCardsCount + "," + r?.DonateCardsCountPerRequest) ?? [])) ?? []);
         }
 
         public CardTransferGangFeed? Feed(Func<CardTransferGangFeed, bool> wanted) =>
