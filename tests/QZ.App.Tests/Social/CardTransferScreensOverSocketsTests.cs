@@ -125,6 +125,84 @@ public sealed class CardTransferScreensOverSocketsTests
         Assert.Equal(gang.PlayerId, seen.PlayersTransferInfo!.Single()!.PlayerId);
     }
 
+    [Fact]
+    public async Task A_trade_offered_from_the_players_screens_is_taken_by_a_mate_and_completes_on_all_three_with_the_popup_for_the_player()
+    {
+        using var run = new WholeGameRun(BotKind.Idle);
+        await using Gang gang = await Gang.JoinAsync(run, "Trading Owls");
+        await gang.OpenChatAsync();
+        (ReferenceClient taker, ReferenceClient watcher) = (gang.Others[0], gang.Others[1]);
+        (int wanted, int given) = (gang.Player.GetPlayerCard(Ids.Gorehorn)!.Count, gang.Player.GetPlayerCard(Ids.Emberfall)!.Count);
+
+        // Offered cards keep the order they were chosen in; the message goes as typed.
+        CardTransferGangFeed offer = await gang.OfferFromScreensAsync(Ids.Gorehorn, [Ids.Reapwarden, Ids.Emberfall], "swap anyone?");
+        Assert.Equal((GangCardTransferType.Trade, 2), (offer.CardTransferType, offer.RequestedCount));
+        Assert.Equal([Ids.Reapwarden, Ids.Emberfall], offer.OptionalTradeCardIds!);
+        Assert.Null(FriendlyBattleOverSocketsTests.One<CardRequestPopup>(run.World, p => !p.Node.IsDestroyed && p.Node.ActiveInHierarchy));
+        ChatItemTradeView own = await gang.ViewAsync<ChatItemTradeView>(offer.GangFeedId);
+        Assert.True(own.ChatItemData.CancelButton!.Node.ActiveInHierarchy, "the requester's cancel button");
+
+        CardTransferGangFeed seen = await taker.NextWhereAsync<CardTransferGangFeed>(f => f.GangFeedId == offer.GangFeedId);
+        Assert.True((await taker.TakeTradeAsync(seen, Ids.Emberfall)).Success);
+
+        // Completed on the program (model, item, popup and cards) and on both mates.
+        TradeCompletedPopup popup = await gang.UntilFound(() => FriendlyBattleOverSocketsTests.One<TradeCompletedPopup>(run.World, p => p.Node.ActiveInHierarchy), "the completed popup");
+        Assert.Equal(GangCardTransferStatus.Completed, gang.Feed(f => f.GangFeedId == offer.GangFeedId)!.Status);
+        string takerName = gang.Model.CurrentGangMembers.Single(m => m.PlayerId == taker.PlayerId).Nickname!;
+        Assert.Equal(takerName, popup.TradorName.Text);
+        Assert.NotEqual(takerName, popup.RequestorName.Text);
+        await gang.Until(() => gang.Player.GetPlayerCard(Ids.Gorehorn)!.Count == wanted + 2 && gang.Player.GetPlayerCard(Ids.Emberfall)!.Count == given - 2, "the cards swapped");
+        await watcher.NextWhereAsync<CardTransferGangFeed>(f => f.GangFeedId == offer.GangFeedId && f.Status == GangCardTransferStatus.Completed && f.TradedCardId == Ids.Emberfall);
+        await taker.NextWhereAsync<CardTransferGangFeed>(f => f.GangFeedId == offer.GangFeedId && f.Status == GangCardTransferStatus.Completed);
+        await run.Do(() => popup.OkButton.ForceClick(), () => popup.Node.IsDestroyed || !popup.Node.ActiveInHierarchy, "the popup closed");
+    }
+
+    [Fact]
+    public async Task The_player_takes_a_mates_offer_from_its_item_then_cancels_an_own_offer_and_may_not_ask_again_yet()
+    {
+        using var run = new WholeGameRun(BotKind.Idle);
+        await using Gang gang = await Gang.JoinAsync(run, "Taking Owls");
+        await gang.OpenChatAsync();
+        (ReferenceClient offerer, ReferenceClient watcher) = (gang.Others[0], gang.Others[1]);
+        (int wanted, int given) = (gang.Player.GetPlayerCard(Ids.Gorehorn)!.Count, gang.Player.GetPlayerCard(Ids.Emberfall)!.Count);
+
+        // The mate wants the program's Gorehorn for an Emberfall: the item's slot, its trade button, the accept popup.
+        Assert.True((await offerer.OfferTradeAsync(Ids.Gorehorn, [Ids.Emberfall], "yours for mine")).Success);
+        CardTransferGangFeed offer = await gang.UntilFound(() => gang.Feed(f => f.PlayerId == offerer.PlayerId), "the mate's offer");
+        ChatItemTradeView item = await gang.ViewAsync<ChatItemTradeView>(offer.GangFeedId);
+        await run.Do(() => item.ChatItemData.FirstGiveCards!.SelectButton.ForceClick(), () => item.SelectedCardId == Ids.Emberfall, "the offered card selected");
+        Assert.True(item.ChatItemData.SelectedCardTradeButton!.Node.ActiveInHierarchy, "the trade button");
+        TradeAcceptPopup accept = null!;
+        await run.Do(() => item.ChatItemData.SelectedCardTradeButton!.ForceClick(), () => (accept = FriendlyBattleOverSocketsTests.One<TradeAcceptPopup>(run.World, p => p.Node.ActiveInHierarchy)!) is not null, "the accept popup");
+        await gang.Frames(10);
+        TradeCompletedPopup completed = null!;
+        await run.Do(() => accept.SubmitButton.ForceClick(), () => (completed = FriendlyBattleOverSocketsTests.One<TradeCompletedPopup>(run.World, p => p.Node.ActiveInHierarchy)!) is not null, "the completed popup for the trader");
+        string offererName = gang.Model.CurrentGangMembers.Single(m => m.PlayerId == offerer.PlayerId).Nickname!;
+        Assert.Equal(offererName, completed.TradorName.Text);
+        await gang.Until(() => gang.Player.GetPlayerCard(Ids.Gorehorn)!.Count == wanted - 2 && gang.Player.GetPlayerCard(Ids.Emberfall)!.Count == given + 2 && gang.Player.DailyCardTradesValue == 1, "the cards and the trade counter from the answer");
+        await offerer.NextWhereAsync<CardTransferGangFeed>(f => f.GangFeedId == offer.GangFeedId && f.Status == GangCardTransferStatus.Completed && f.TradedCardId == Ids.Emberfall);
+        await run.Do(() => completed.OkButton.ForceClick(), () => completed.Node.IsDestroyed || !completed.Node.ActiveInHierarchy, "the popup closed");
+
+        // An own offer withdrawn from its item after the question: cancelled for all, the popup for the player.
+        CardTransferGangFeed own = await gang.OfferFromScreensAsync(Ids.Gorehorn, [Ids.Emberfall], "last one");
+        ChatItemTradeView mine = await gang.ViewAsync<ChatItemTradeView>(own.GangFeedId);
+        QZ.Client.Battle.Input.Header.GenericActionPopup question = null!;
+        await run.Do(() => mine.ChatItemData.CancelButton!.ForceClick(), () => (question = FriendlyBattleOverSocketsTests.One<QZ.Client.Battle.Input.Header.GenericActionPopup>(run.World, p => p.Node.ActiveInHierarchy)!) is not null, "the cancel question");
+        await gang.Frames(10);
+        await run.Do(() => question.YesButton.ForceClick(), () => FriendlyBattleOverSocketsTests.One<TradeCancelledPopup>(run.World, p => p.Node.ActiveInHierarchy) is not null, "the cancelled popup");
+        Assert.Null(gang.Feed(f => f.GangFeedId == own.GangFeedId && f.Status == GangCardTransferStatus.InProgress));
+        await watcher.NextWhereAsync<CardTransferGangFeed>(f => f.GangFeedId == own.GangFeedId && f.Status == GangCardTransferStatus.Cancelled);
+        Assert.True(gang.Player.NextAvailableCarRequestTime.Value > run.Run.Time.GetUtcNow().UtcDateTime, "the request time from the cancel's answer");
+
+        // The request time still ahead: the button opens no popup.
+        int requests = gang.Received<GangCardTransferRequest>();
+        ChatActionButtons buttons = FriendlyBattleOverSocketsTests.One<ChatActionButtons>(run.World)!;
+        await run.Do(() => buttons.CardRequestButton.ForceClick(), () => true, "a tap while waiting");
+        await gang.Frames(30);
+        Assert.Null(FriendlyBattleOverSocketsTests.One<CardRequestPopup>(run.World, p => p.Node.ActiveInHierarchy));
+        Assert.Equal(requests, gang.Received<GangCardTransferRequest>());
+    }
+
     /// <summary>The program's player in a gang one reference client founded, with a second one as the third member.</summary>
     internal sealed class Gang : IAsyncDisposable
     {
@@ -196,6 +274,34 @@ public sealed class CardTransferScreensOverSocketsTests
         {
             GlobalConfiguration? config = _run.Run.Client.Services.GetRequiredService<ModelsRepository>().GlobalConfigurationModel?.GlobalConfiguration;
             return config is null ? "no configuration" : "modes " + string.Join(",", config.GameModeStages?.Keys.Select(k => k.ToString()) ?? []) + " battle " + string.Join(";", config.GameModeStages?.GetValueOrDefault(GameMode.Battle)?.Select(s => s?.Stage + ":" + string.Join("/", s?.CardRarities?.Select(r => r?.CardRarity + "=" + r?.AllowDonation + r?.DonationRequestCardsCount + "," + r?.DonateCardsCountPerRequest) ?? [])) ?? []);
+        }
+
+        /// <summary>The trade tab of the request popup, the wanted card, the offered cards in order, the message and the confirmation.</summary>
+        public async Task<CardTransferGangFeed> OfferFromScreensAsync(int wantedId, int[] offeredIds, string message)
+        {
+            CardRequestPopup popup = await OpenRequestPopupAsync();
+            await _run.Do(() => popup.TradeTab.ForceClick(), () => popup.ViewMode == CardRequestViewMode.Trading, "the trade tab");
+            await PickAsync(popup.Scroller, popup.Overlay, wantedId);
+            TradeCardsGivePopup give = null!;
+            await _run.Do(() => popup.Overlay.TradeButton!.ForceClick(), () => (give = FriendlyBattleOverSocketsTests.One<TradeCardsGivePopup>(_run.World, p => p.Node.ActiveInHierarchy && p.Scroller.PlayerCardsList.Count > 0)!) is not null, "the give popup");
+            await Frames(10);
+            foreach (int id in offeredIds)
+            {
+                int chips = give.Chips.Count;
+                await PickAsync(give.Scroller, give.Overlay, id);
+                await _run.Do(() => give.Overlay.GiveButton!.ForceClick(), () => give.Chips.Count == chips + 1, "card " + id + " offered");
+            }
+
+            Assert.Equal(offeredIds, give.Chips.Select(c => c.CardId));
+            await _run.Do(() => give.SubmitButton.ForceClick(), () => give.Confirm is { } c && c.Node.ActiveInHierarchy, "the confirm popup");
+            await Frames(10);
+            QZ.Client.Features.CardTransfers.Request.TradeConfirmPopup confirm = give.Confirm!;
+            confirm.InputMessage.Text = message;
+            await _run.Do(() => confirm.SubmitButton.ForceClick(), () => Feed(f => f.PlayerId == PlayerId && f.CardTransferType == GangCardTransferType.Trade && f.Status == GangCardTransferStatus.InProgress) is not null, "the offer in the chat");
+            await Frames(10);
+            CardTransferGangFeed offer = Feed(f => f.PlayerId == PlayerId && f.CardTransferType == GangCardTransferType.Trade && f.Status == GangCardTransferStatus.InProgress)!;
+            Assert.Equal((wantedId, message), (offer.RequestedCardId, offer.Message));
+            return offer;
         }
 
         public CardTransferGangFeed? Feed(Func<CardTransferGangFeed, bool> wanted) =>
