@@ -25,6 +25,7 @@ using QZ.Common.Shared.API.Gang;
 using QZ.Platform.Scenes;
 using QZ.Platform.Ui;
 using QZ.Tests.Sockets;
+using QZ.TestServer.Accounts;
 using Xunit;
 using Ids = QZ.TestServer.Content.ContentIds;
 
@@ -33,7 +34,9 @@ namespace QZ.App.Tests.Social;
 /// <summary>
 /// Card requests, donations and trades on the program's whole composition and its hosted server, over real sockets
 /// on one fake clock, with two reference clients as the other members of the program's gang: the player's request
-/// made from the chat's button and filled by a mate, and a mate's request filled by the player's taps and long press.
+/// made from the chat's button and filled by a mate, a mate's request filled by the player's taps and long press, a
+/// trade offered from the player's screens and taken by a mate, a mate's offer taken from its item, and an own offer
+/// cancelled from its item.
 /// </summary>
 [Collection(WholeGameRun.Collection)]
 public sealed class CardTransferScreensOverSocketsTests
@@ -128,7 +131,7 @@ public sealed class CardTransferScreensOverSocketsTests
     [Fact]
     public async Task A_trade_offered_from_the_players_screens_is_taken_by_a_mate_and_completes_on_all_three_with_the_popup_for_the_player()
     {
-        using var run = new WholeGameRun(BotKind.Idle);
+        using var run = new WholeGameRun(BotKind.Idle, economy: NewAccountEconomy.TradeCards);
         await using Gang gang = await Gang.JoinAsync(run, "Trading Owls");
         await gang.OpenChatAsync();
         (ReferenceClient taker, ReferenceClient watcher) = (gang.Others[0], gang.Others[1]);
@@ -158,19 +161,23 @@ public sealed class CardTransferScreensOverSocketsTests
     }
 
     [Fact]
-    public async Task The_player_takes_a_mates_offer_from_its_item_then_cancels_an_own_offer_and_may_not_ask_again_yet()
+    public async Task The_player_takes_a_mates_offer_from_its_item_then_cancels_an_own_offer_whose_rarity_stays_refused_while_its_trade_time_runs()
     {
-        using var run = new WholeGameRun(BotKind.Idle);
+        using var run = new WholeGameRun(BotKind.Idle, economy: NewAccountEconomy.TradeCards);
         await using Gang gang = await Gang.JoinAsync(run, "Taking Owls");
         await gang.OpenChatAsync();
         (ReferenceClient offerer, ReferenceClient watcher) = (gang.Others[0], gang.Others[1]);
-        (int wanted, int given) = (gang.Player.GetPlayerCard(Ids.Gorehorn)!.Count, gang.Player.GetPlayerCard(Ids.Emberfall)!.Count);
+        (int wanted, int given) = (gang.Player.GetPlayerCard(Ids.Gorehorn)!.Count, gang.Player.GetPlayerCard(Ids.Veldric)!.Count);
 
-        // The mate wants the program's Gorehorn for an Emberfall: the item's slot, its trade button, the accept popup.
-        Assert.True((await offerer.OfferTradeAsync(Ids.Gorehorn, [Ids.Emberfall], "yours for mine")).Success);
+        // The mate wants the program's Gorehorn for a Reapwarden or a Veldric: the program's Reapwarden is at its
+        // top level and maxed out, so only the Veldric's slot offers its trade button, then the accept popup.
+        Assert.True((await offerer.OfferTradeAsync(Ids.Gorehorn, [Ids.Reapwarden, Ids.Veldric], "yours for mine")).Success);
         CardTransferGangFeed offer = await gang.UntilFound(() => gang.Feed(f => f.PlayerId == offerer.PlayerId), "the mate's offer");
         ChatItemTradeView item = await gang.ViewAsync<ChatItemTradeView>(offer.GangFeedId);
-        await run.Do(() => item.ChatItemData.FirstGiveCards!.SelectButton.ForceClick(), () => item.SelectedCardId == Ids.Emberfall, "the offered card selected");
+        await run.Do(() => item.ChatItemData.FirstGiveCards!.SelectButton.ForceClick(), () => item.SelectedCardId == Ids.Reapwarden, "the maxed-out card selected");
+        Assert.False(item.ChatItemData.SelectedCardTradeButton!.Node.ActiveInHierarchy, "a trade button on a card the player can take no more copies of");
+        Assert.False(item.Look!.GiveSlots[0]!.Active);
+        await run.Do(() => item.ChatItemData.SecondGiveCards!.SelectButton.ForceClick(), () => item.SelectedCardId == Ids.Veldric, "the other offered card selected");
         Assert.True(item.ChatItemData.SelectedCardTradeButton!.Node.ActiveInHierarchy, "the trade button");
         TradeAcceptPopup accept = null!;
         await run.Do(() => item.ChatItemData.SelectedCardTradeButton!.ForceClick(), () => (accept = FriendlyBattleOverSocketsTests.One<TradeAcceptPopup>(run.World, p => p.Node.ActiveInHierarchy)!) is not null, "the accept popup");
@@ -179,8 +186,8 @@ public sealed class CardTransferScreensOverSocketsTests
         await run.Do(() => accept.SubmitButton.ForceClick(), () => (completed = FriendlyBattleOverSocketsTests.One<TradeCompletedPopup>(run.World, p => p.Node.ActiveInHierarchy)!) is not null, "the completed popup for the trader");
         string offererName = gang.Model.CurrentGangMembers.Single(m => m.PlayerId == offerer.PlayerId).Nickname!;
         Assert.Equal(offererName, completed.TradorName.Text);
-        await gang.Until(() => gang.Player.GetPlayerCard(Ids.Gorehorn)!.Count == wanted - 2 && gang.Player.GetPlayerCard(Ids.Emberfall)!.Count == given + 2 && gang.Player.DailyCardTradesValue == 1, "the cards and the trade counter from the answer");
-        await offerer.NextWhereAsync<CardTransferGangFeed>(f => f.GangFeedId == offer.GangFeedId && f.Status == GangCardTransferStatus.Completed && f.TradedCardId == Ids.Emberfall);
+        await gang.Until(() => gang.Player.GetPlayerCard(Ids.Gorehorn)!.Count == wanted - 2 && gang.Player.GetPlayerCard(Ids.Veldric)!.Count == given + 2 && gang.Player.DailyCardTradesValue == 1, "the cards and the trade counter from the answer");
+        await offerer.NextWhereAsync<CardTransferGangFeed>(f => f.GangFeedId == offer.GangFeedId && f.Status == GangCardTransferStatus.Completed && f.TradedCardId == Ids.Veldric);
         await run.Do(() => completed.OkButton.ForceClick(), () => completed.Node.IsDestroyed || !completed.Node.ActiveInHierarchy, "the popup closed");
 
         // An own offer withdrawn from its item after the question: cancelled for all, the popup for the player.
@@ -192,14 +199,25 @@ public sealed class CardTransferScreensOverSocketsTests
         await run.Do(() => question.YesButton.ForceClick(), () => FriendlyBattleOverSocketsTests.One<TradeCancelledPopup>(run.World, p => p.Node.ActiveInHierarchy) is not null, "the cancelled popup");
         Assert.Null(gang.Feed(f => f.GangFeedId == own.GangFeedId && f.Status == GangCardTransferStatus.InProgress));
         await watcher.NextWhereAsync<CardTransferGangFeed>(f => f.GangFeedId == own.GangFeedId && f.Status == GangCardTransferStatus.Cancelled);
-        Assert.True(gang.Player.NextAvailableCarRequestTime.Value > run.Run.Time.GetUtcNow().UtcDateTime, "the request time from the cancel's answer");
 
-        // The request time still ahead: the button opens no popup.
+        // The cancel frees the player to ask at once, but the offer's rarity keeps its trade time: on the trade tab
+        // the epic cards are grey and refused at the tap, and nothing is sent.
+        DateTime now = run.Run.Time.GetUtcNow().UtcDateTime;
+        Assert.True(gang.Player.NextAvailableCarRequestTime.Value <= now, "the request time from the cancel's answer");
+        Assert.Contains(gang.Player.RarityInfos!, r => r!.CardRarity == CardRarity.Epic && r.AvailableCardTradeTime > now);
         int requests = gang.Received<GangCardTransferRequest>();
-        ChatActionButtons buttons = FriendlyBattleOverSocketsTests.One<ChatActionButtons>(run.World)!;
-        await run.Do(() => buttons.CardRequestButton.ForceClick(), () => true, "a tap while waiting");
-        await gang.Frames(30);
-        Assert.Null(FriendlyBattleOverSocketsTests.One<CardRequestPopup>(run.World, p => p.Node.ActiveInHierarchy));
+        CardRequestPopup popup = await gang.OpenRequestPopupAsync();
+        Assert.Equal(CardRarity.Epic, Assert.Single(popup.AvailableTimeByRarity.Keys));
+        await run.Do(() => popup.TradeTab.ForceClick(), () => popup.ViewMode == CardRequestViewMode.Trading, "the trade tab");
+        int index = popup.Scroller.IndexOf(Ids.Gorehorn);
+        await run.Do(() => popup.Scroller.Grid.ScrollTo(index), () => popup.Scroller.ViewFor(index) is not null, "the cell in sight");
+        CardViewUi cell = popup.Scroller.ViewFor(index)!;
+        Assert.True(cell.IsGrey, "an epic card on its trade time drawn grey");
+        await run.Do(cell.Tap, () => true, "the refused tap");
+        await gang.Frames(20);
+        Assert.False(popup.Overlay.IsShown, "the overlay on a refused card");
+        Assert.Equal(TransferRequestState.WaitingForCardRequestedSelection, popup.State);
+        Assert.True(popup.TradeTimerContainer.ActiveInHierarchy && popup.TradeTimeInSec > 0, "the trade timer counting down");
         Assert.Equal(requests, gang.Received<GangCardTransferRequest>());
     }
 
