@@ -221,6 +221,41 @@ public sealed class CardTransferScreensOverSocketsTests
         Assert.Equal(requests, gang.Received<GangCardTransferRequest>());
     }
 
+    [Fact]
+    public async Task A_donation_made_while_the_player_is_in_a_battle_raises_the_donated_badge_back_in_the_lobby()
+    {
+        using var run = new WholeGameRun(BotKind.Idle);
+        await using Gang gang = await Gang.JoinAsync(run, "Fighting Owls");
+        await gang.OpenChatAsync();
+        (ReferenceClient fighter, ReferenceClient donor) = (gang.Others[0], gang.Others[1]);
+        CardRequestPopup popup = await gang.OpenRequestPopupAsync();
+        await gang.PickAsync(popup.Scroller, popup.Overlay, Ids.Quillcaster);
+        await run.Do(() => popup.Overlay.DonationButton!.ForceClick(), () => gang.Feed(f => f.PlayerId == gang.PlayerId) is not null, "the request in the chat");
+        CardTransferGangFeed asked = gang.Feed(f => f.PlayerId == gang.PlayerId)!;
+        Assert.Equal(5, asked.RequestedCount);
+
+        // A friendly battle with one mate; the other gives while the player plays.
+        ChatActionButtons actions = FriendlyBattleOverSocketsTests.One<ChatActionButtons>(run.World)!;
+        await run.Do(() => actions.MatchRequestButton.ForceClick(), () => FriendlyBattleOverSocketsTests.One<QZ.Client.Features.Gangs.Chat.Badges.FriendlyMatchBadge>(run.World) is { RelatedFeedId.Length: > 0 }, "the own challenge");
+        FriendlyMatchGangFeed pending = await fighter.NextWhereAsync<FriendlyMatchGangFeed>(f => f.PlayerId == gang.PlayerId && f.Status == GangFriendlyMatchStatus.Pending);
+        Assert.True((await fighter.AcceptChallengeAsync(pending.GangFeedId)).Success);
+        Task<GameOver> theirs = fighter.PlayBattleAsync(run.Run.Composition.Time!, BattlePlan.Idle);
+        await gang.Script("wait node BattleLoop timeout 120s");
+
+        CardTransferGangFeed seen = await donor.NextWhereAsync<CardTransferGangFeed>(f => f.GangFeedId == asked.GangFeedId);
+        Assert.True((await donor.DonateAsync(seen, 1)).Success);
+        await gang.Until(() => gang.Feed(f => f.GangFeedId == asked.GangFeedId)?.TotalCardsTransferred == 1, "the gift in the model during the battle");
+        await gang.Frames(30);
+        Assert.Null(FriendlyBattleOverSocketsTests.One<CardDonatedBadge>(run.World, b => !b.IsDying));
+
+        await gang.Script(WholeGameTests.Play("surrender"));
+        await theirs.WaitAsync(TimeSpan.FromSeconds(30));
+        await gang.Script("tap OK", "wait event LobbyMenuVisible timeout 300s");
+        CardDonatedBadge badge = await gang.UntilFound(() => FriendlyBattleOverSocketsTests.One<CardDonatedBadge>(run.World, b => !b.IsDying), "the donated badge after the battle");
+        Assert.Equal(asked.GangFeedId, badge.Feed!.GangFeedId);
+        Assert.Equal(donor.PlayerId, badge.Feed.PlayersTransferInfo!.Single()!.PlayerId);
+    }
+
     /// <summary>The program's player in a gang one reference client founded, with a second one as the third member.</summary>
     internal sealed class Gang : IAsyncDisposable
     {
