@@ -62,9 +62,21 @@ public sealed class CardTransferScreensOverSocketsTests
         Assert.Equal((GangCardTransferType.Donation, Ids.Brasslance, 10, 0), (asked.CardTransferType, asked.RequestedCardId, asked.RequestedCount, asked.TotalCardsTransferred));
         Assert.True(gang.Player.NextAvailableCarRequestTime.Value > run.Run.Time.GetUtcNow().UtcDateTime, "the request time from the answer");
 
-        // The player's own item: no donate button for its own request.
+        // The player's own item: a tap on its donate button sends nothing.
         ChatItemDonateView own = await gang.ViewAsync<ChatItemDonateView>(asked.GangFeedId);
         Assert.True(own.MyFeed);
+        int accepts = gang.Received<GangCardTransferAcceptRequest>();
+        if (own.ChatItemData.DonateButton is { } donate && donate.Node.ActiveInHierarchy)
+        {
+            await run.Do(() => donate.ForceClick(), () => true, "a tap on the own request");
+            await gang.Frames(60);
+        }
+
+        Assert.Equal(accepts, gang.Received<GangCardTransferAcceptRequest>());
+
+        // The chat's button counts down to the next request.
+        ChatActionButtons buttons = FriendlyBattleOverSocketsTests.One<ChatActionButtons>(run.World)!;
+        await gang.Until(() => buttons.CardTransferTimeInSec > 0 && buttons.CardRequestTimeTransform.ActiveInHierarchy, "the countdown on the button");
 
         CardTransferGangFeed seen = await donor.NextWhereAsync<CardTransferGangFeed>(f => f.GangFeedId == asked.GangFeedId);
         Assert.True((await donor.DonateAsync(seen, 2)).Success);
