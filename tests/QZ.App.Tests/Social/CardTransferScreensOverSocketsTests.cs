@@ -98,9 +98,9 @@ public sealed class CardTransferScreensOverSocketsTests
     public async Task Mates_requests_are_filled_by_the_players_taps_and_by_its_long_press_with_the_counts_and_daily_counters_of_the_answers()
     {
         using var run = new WholeGameRun(BotKind.Idle);
-        await using Gang gang = await Gang.JoinAsync(run, "Giving Owls");
+        await using Gang gang = await Gang.JoinAsync(run, "Giving Owls", mates: 3);
         await gang.OpenChatAsync();
-        (ReferenceClient first, ReferenceClient second) = (gang.Others[0], gang.Others[1]);
+        (ReferenceClient first, ReferenceClient second, ReferenceClient third) = (gang.Others[0], gang.Others[1], gang.Others[2]);
         int held = gang.Player.GetPlayerCard(Ids.Brasslance)!.Count;
 
         // Two taps make one burst: one answer for both copies.
@@ -138,6 +138,22 @@ public sealed class CardTransferScreensOverSocketsTests
         await gang.Until(() => gang.Player.DailyCardDonationsValue == 4, "the daily counter from the second answer");
         CardTransferGangFeed seen = await first.NextWhereAsync<CardTransferGangFeed>(f => f.GangFeedId == other.GangFeedId && f.TotalCardsTransferred == 2);
         Assert.Equal(gang.PlayerId, seen.PlayersTransferInfo!.Single()!.PlayerId);
+
+        // A third request: the long press passes one step, the day's fifth copy, and the daily limit refuses the rest.
+        Assert.True((await third.RequestCardsAsync(Ids.Brasslance)).Success);
+        CardTransferGangFeed last = await gang.UntilFound(() => gang.Feed(f => f.PlayerId == third.PlayerId), "the third mate's request");
+        item = await gang.ViewAsync<ChatItemDonateView>(last.GangFeedId);
+        at = gang.ScreenPoint(item.ChatItemData.DonateButton!.Node);
+        run.Input.Press(2, at.X, at.Y);
+        await gang.Until(() => item.LongPressActions >= 1, "the long press's first step");
+        // Held on for several more steps, each refused at the limit.
+        await gang.Frames(30);
+        Assert.Equal(1, item.LongPressActions);
+        run.Input.Release(2, at.X, at.Y);
+        await gang.Until(() => gang.Feed(f => f.GangFeedId == last.GangFeedId)?.TotalCardsTransferred == 1 && gang.Player.DailyCardDonationsValue == 5, "the one copy under the limit");
+        Assert.Equal(accepts + 3, gang.Received<GangCardTransferAcceptRequest>());
+        item = await gang.ViewAsync<ChatItemDonateView>(last.GangFeedId);
+        Assert.True(item.IsOutOfLimit && item.DonateGreyed, "the donate button at the daily limit");
     }
 
     [Fact]
@@ -289,7 +305,7 @@ public sealed class CardTransferScreensOverSocketsTests
 
         public GangChatPopup Chat => FriendlyBattleOverSocketsTests.One<GangChatPopup>(_run.World)!;
 
-        public static async Task<Gang> JoinAsync(WholeGameRun run, string name)
+        public static async Task<Gang> JoinAsync(WholeGameRun run, string name, int mates = 2)
         {
             await run.UntilLobby();
             ReferenceClient founder = await ReferenceClient.LoginAsync(run.Run.Server.Settings.Address, Content.Database());
@@ -298,8 +314,15 @@ public sealed class CardTransferScreensOverSocketsTests
             await run.Until(() => gang.Model.IsLoaded, "the gang model");
             string gangId = await GangSearchAndJoinOverSocketsTests.Found(run.Run, founder, name, GangJoinType.Open, "ZZ");
             Assert.True((await third.JoinGangAsync(gangId)).Joined);
+            for (int i = 2; i < mates; i++)
+            {
+                ReferenceClient more = await ReferenceClient.LoginAsync(run.Run.Server.Settings.Address, Content.Database());
+                gang.Others.Add(more);
+                Assert.True((await more.JoinGangAsync(gangId)).Joined);
+            }
+
             INetworkService network = run.Run.Client.Services.GetRequiredService<INetworkService>();
-            await run.Do(() => network.Send(new GangJoinRequest { GangId = gangId, Message = string.Empty }), () => gang.Model.GangId.Value == gangId && gang.Model.CurrentGangMembers.Count(m => m.PlayerId == founder.PlayerId || m.PlayerId == third.PlayerId) == 2, "the program in the gang");
+            await run.Do(() => network.Send(new GangJoinRequest { GangId = gangId, Message = string.Empty }), () => gang.Model.GangId.Value == gangId && gang.Others.All(o => gang.Model.CurrentGangMembers.Any(m => m.PlayerId == o.PlayerId)), "the program in the gang");
             return gang;
         }
 
