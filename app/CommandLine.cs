@@ -220,7 +220,8 @@ public static class CommandLine
         "collection-raids-locked" => (QZ.TestServer.Accounts.NewAccountEconomy.CollectionRaidsLocked, null),
         "new-card" => (QZ.TestServer.Accounts.NewAccountEconomy.NewCardAndLevelUp, null),
         "raids" => (QZ.TestServer.Accounts.NewAccountEconomy.RaidHouse, null),
-        _ => (default, $"'{text}' is not every-card, collection, collection-raids-locked, new-card or raids"),
+        "trades" => (QZ.TestServer.Accounts.NewAccountEconomy.TradeCards, null),
+        _ => (default, $"'{text}' is not every-card, collection, collection-raids-locked, new-card, raids or trades"),
     };
 
     /// <summary>The fastest clock the switch allows; beyond it a frame would cover several server ticks.</summary>

@@ -34,6 +34,10 @@ public static class AccountFixture
         {
             PlayerAccount.AccountEconomyFixture.GiveRaidHouse(account, new Content.ContentSet(), registeredUtc);
         }
+        else if (economy == NewAccountEconomy.TradeCards)
+        {
+            PlayerAccount.AccountEconomyFixture.GiveTradeCards(account, new Content.ContentSet(), registeredUtc);
+        }
         else if (economy != NewAccountEconomy.EveryCard)
         {
             PlayerAccount.AccountEconomyFixture.GiveCollection(account, new Content.ContentSet(), registeredUtc, raidsOpen: economy == NewAccountEconomy.Collection);

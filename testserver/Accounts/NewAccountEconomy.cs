@@ -23,4 +23,7 @@ public enum NewAccountEconomy
 
     /// <summary>As <see cref="EveryCard"/>, with the house hurt down to 40 % and healing.</summary>
     RaidHouse,
+
+    /// <summary>As <see cref="EveryCard"/>, with few enough epic and legendary copies that trades can be taken.</summary>
+    TradeCards,
 }

@@ -42,7 +42,7 @@ public sealed class HarnessSwitchTests : IDisposable
     [InlineData("--bot: 'smart' is not idle or normal", "--bot", "smart")]
     [InlineData("--bot: sets the hosted server's matches; leave out --server and --battle", "--bot", "idle", "--server", "ws://127.0.0.1:1/x")]
     [InlineData("--bot: sets the hosted server's matches; leave out --server and --battle", "--bot", "normal", "--battle", "test")]
-    [InlineData("--accounts: 'all' is not every-card, collection, collection-raids-locked, new-card or raids", "--accounts", "all")]
+    [InlineData("--accounts: 'all' is not every-card, collection, collection-raids-locked, new-card, raids or trades", "--accounts", "all")]
     [InlineData("--accounts: sets the hosted server's new accounts; leave out --server and --battle", "--accounts", "collection", "--server", "ws://127.0.0.1:1/x")]
     [InlineData("--accounts: sets the hosted server's new accounts; leave out --server and --battle", "--accounts", "collection-raids-locked", "--battle", "test")]
     [InlineData("--clock-rate: '0' is not a whole number from 1 to 16", "--clock-rate", "0")]

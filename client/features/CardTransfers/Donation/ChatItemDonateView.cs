@@ -398,10 +398,15 @@ public sealed class ChatItemDonateView : ChatItemBaseView
             return false;
         }
 
-        // The day's count may have moved since the row was drawn (another row's answer): it is read at the tap.
+        // The day's count may have moved since the row was drawn (another row's answer): it is read at the tap. The
+        // copies this row shows and has not had answered yet count against the day's limit as well.
+        bool dayFull = IsOutOfLimit;
         if (Donations is { } donations)
         {
-            IsOutOfLimit = IsDailyLimitReached(donations, donations.StageRecord(donations.BattleStage), Ports.ServerNow);
+            GameModeStageInfo? stage = donations.StageRecord(donations.BattleStage);
+            IsOutOfLimit = IsDailyLimitReached(donations, stage, Ports.ServerNow);
+            (int? made, DateTime? reset) = donations.DailyDonations;
+            dayFull = DonationRules.IsDailyLimitReached(made, reset, Ports.ServerNow, stage, ClickCount);
         }
 
         var state = new DonationTapState(
@@ -410,7 +415,7 @@ public sealed class ChatItemDonateView : ChatItemBaseView
             request.RequestedCount,
             request.TotalCardsTransferred,
             Expired,
-            IsOutOfLimit,
+            dayFull,
             Donations?.OwnedCard(request.RequestedCardId)?.Count,
             PotentialTransferCount);
         if (DonationRules.Refusal(state, taps) is { } key)

@@ -49,8 +49,12 @@ public static class DonationRules
     /// <summary>The stage's daily donation limit; a stage without record or limit offers none.</summary>
     public static int DailyLimit(GameModeStageInfo? stage) => stage?.DonateDailyLimit is int limit ? Math.Max(0, limit) : 0;
 
-    public static bool IsDailyLimitReached(int? donations, DateTime? resetTime, DateTime serverNow, GameModeStageInfo? stage) =>
-        DonatedToday(donations, resetTime, serverNow) >= DailyLimit(stage);
+    /// <summary>
+    /// Whether the day's limit leaves no copy to give; <paramref name="pending"/> copies already shown on a row and
+    /// not yet answered count against it, so a burst never asks for more than the day has left.
+    /// </summary>
+    public static bool IsDailyLimitReached(int? donations, DateTime? resetTime, DateTime serverNow, GameModeStageInfo? stage, int pending = 0) =>
+        DonatedToday(donations, resetTime, serverNow) + Math.Max(0, pending) >= DailyLimit(stage);
 
     /// <summary>The stage's record of a rarity; none when the stage or its rarity list has none.</summary>
     public static GameModeStageCardRarityInfo? RarityRecord(GameModeStageInfo? stage, CardRarity? rarity)

@@ -26,8 +26,11 @@ public static class CardRequestScreens
         return catalogue.AddScreen(CardRequestPopup.TemplateName, () => new CardRequestPopup(new ContainerCardRequestPorts(services)));
     }
 
-    /// <summary>Shows the popup and fills it; none when its build failed.</summary>
-    public static async Task<CardRequestPopup?> ShowCardRequestPopup(this UIController ui)
+    /// <summary>
+    /// Shows the popup and fills it; none when its build failed. Not named after the shell's own catalogue
+    /// operation, which shows the popup unfilled and would win over an extension of the same name.
+    /// </summary>
+    public static async Task<CardRequestPopup?> OpenCardRequestPopup(this UIController ui)
     {
         ArgumentNullException.ThrowIfNull(ui);
         CardRequestPopup? popup = await ui.ShowScreen<CardRequestPopup>(CardRequestPopup.TemplateName).ConfigureAwait(true);
@@ -48,7 +51,6 @@ public sealed class CardRequestPopupOpener(IServiceProvider services) : ICardReq
             return;
         }
 
-        // Named in full: the shell's own ShowCardRequestPopup only shows the template and would leave it unfilled.
-        await CardRequestScreens.ShowCardRequestPopup(ui).ConfigureAwait(true);
+        await ui.OpenCardRequestPopup().ConfigureAwait(true);
     }
 }

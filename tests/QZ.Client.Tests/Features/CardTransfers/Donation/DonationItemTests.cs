@@ -235,9 +235,32 @@ public sealed class DonationItemTests : GangChatTest
     }
 
     [Fact]
+    public async Task A_burst_asks_no_more_copies_than_the_day_has_left()
+    {
+        // Four given today of five: of two quick taps only the first passes.
+        await OpenWith(d =>
+        {
+            d.Stage!.CardRarities![0]!.DonateCardsCountPerRequest = 4;
+            d.DailyDonations = (4, GangData.Now.AddHours(3));
+        }, Request("r1", "b", FakeDonationPorts.Common, 10, 3));
+        ChatItemDonateView item = Item("r1");
+        item.OnDonateTap();
+        item.OnDonateTap();
+        await Pass(0.6);
+
+        Assert.Equal(1, Assert.Single(Sent).Count);
+        Assert.Equal([DonationRules.DailyLimitKey], ChatPorts.Said);
+    }
+
+    [Fact]
     public async Task A_long_press_sends_its_passed_steps_once_and_its_release_is_no_extra_tap()
     {
-        await OpenWith(d => d.Stage!.CardRarities![0]!.DonateCardsCountPerRequest = 4, Request("r1", "b", FakeDonationPorts.Common, 10, 3));
+        // The day's limit well above the cap, so the cap is what stops the steps.
+        await OpenWith(d =>
+        {
+            d.Stage!.CardRarities![0]!.DonateCardsCountPerRequest = 4;
+            d.Stage.DonateDailyLimit = 20;
+        }, Request("r1", "b", FakeDonationPorts.Common, 10, 3));
         ChatItemDonateView item = Item("r1");
         LongPressHandler press = item.ChatItemData.DonateButton!.Node.Get<LongPressHandler>()!;
 
@@ -439,6 +462,7 @@ public sealed class DonationItemTests : GangChatTest
         await OpenWith(d =>
         {
             d.Stage!.CardRarities![0]!.DonateCardsCountPerRequest = 20;
+            d.Stage.DonateDailyLimit = 20;
             d.Cards[FakeDonationPorts.Common].Count = 15;
         }, Request("r1", "b", FakeDonationPorts.Common, 30, 3));
         ChatItemDonateView item = Item("r1");

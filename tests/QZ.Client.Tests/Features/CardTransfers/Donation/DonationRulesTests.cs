@@ -96,6 +96,20 @@ public sealed class DonationRulesTests
         Assert.Equal(reached, DonationRules.IsDailyLimitReached(made, reset, Now, stage));
     }
 
+    [Theory]
+    // donations today, copies shown and not answered yet, stage limit -> reached
+    [InlineData(4, 0, 5, false)]
+    [InlineData(4, 1, 5, true)]
+    [InlineData(3, 1, 5, false)]
+    [InlineData(0, 5, 5, true)]
+    [InlineData(4, -3, 5, false)]
+    public void Copies_shown_and_not_yet_answered_count_against_the_days_limit(int made, int pending, int limit, bool reached)
+    {
+        var stage = new GameModeStageInfo { Stage = 1, DonateDailyLimit = limit };
+
+        Assert.Equal(reached, DonationRules.IsDailyLimitReached(made, Now.AddHours(1), Now, stage, pending));
+    }
+
     public static TheoryData<string, string?> Refusals => new()
     {
         { "open", null },
