@@ -138,7 +138,10 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
                 DateTime? since = login.Request.MaxGangModifiedTime;
                 GangInfo info = since is null || since.Value <= UNSET ? gang.Info(player.PlayerId, null) : gang.Info(player.PlayerId, since.Value);
                 info.CardTransferAcceptMinTime = AcceptMinTime(gang, player.PlayerId);
-                if (_gangWarStaged)
+                if (GangWarAtLogin(player, info))
+                {
+                }
+                else if (_gangWarStaged)
                 {
                     info.AllGangWarInfo!.GangWarInfo = GangWar();
                 }
@@ -282,7 +285,8 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
         return feed;
     }
 
-    private IReadOnlyList<IApiObj>? AnswerOf(IApiObj request, PlayerState player, List<(IApiObj, string)> pushes) => request switch
+    private IReadOnlyList<IApiObj>? AnswerOf(IApiObj request, PlayerState player, List<(IApiObj, string)> pushes) =>
+        GangWarAnswerOf(request, out bool silent) is { } gangWar ? (silent ? [] : [gangWar]) : request switch
     {
         GangCreateRequest create => [Create(create, player, pushes)],
         GangSettingsRequest settings => [Settings(settings, player, pushes)],
