@@ -202,7 +202,7 @@ public sealed partial class SocialDesk
             : run.War.Gangs?.Exists(g => g?.GangId == player.GangId) != true ? "the gang is not in the gang war"
             : gangWarId != details.GangWarId ? "not the gang's gang war"
             : now < details.StartTime || now >= details.EndTime ? "the gang war is not running"
-            : (details.EndTime - now).TotalSeconds <= rules.BufferTimeBeforeGangWarEndsInSecs ? "the gang war is ending"
+            : rules.BufferTimeBeforeGangWarEndsInSecs > 0 && (long)(details.EndTime - now).TotalSeconds <= rules.BufferTimeBeforeGangWarEndsInSecs ? "the gang war is ending"
             : member.JoinTime.AddSeconds(rules.MinimalTimeInGangBeforeGangWarInSecs) > details.StartTime ? "the member joined the gang too late"
             : RecordOf(run, player.PlayerId).Games >= rules.MaxGames ? "the gang war's games are all played"
             : null;
