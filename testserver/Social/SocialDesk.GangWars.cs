@@ -46,6 +46,12 @@ public sealed partial class SocialDesk
 
         public ITimer? End { get; set; }
 
+        /// <summary>Members count as in the gang a day before the start, those seated at their first login too.</summary>
+        public bool Seasoned { get; init; }
+
+        /// <summary>The members told of the end.</summary>
+        public HashSet<string> Told { get; } = new(StringComparer.Ordinal);
+
         public bool Ended { get; set; }
     }
 
@@ -79,7 +85,8 @@ public sealed partial class SocialDesk
             };
             Rank(war);
             _gangWarRun?.End?.Dispose();
-            var run = new GangWarRun(war);
+            var run = new GangWarRun(war) { Seasoned = seasoned };
+            _nextGangWarAnnounced = false;
             _gangWarRun = run;
             if (seasoned)
             {
@@ -91,9 +98,7 @@ public sealed partial class SocialDesk
                 }
             }
 
-            TimeSpan due = war.GangWarDetails.EndTime - now;
-            run.End = _time.CreateTimer(_ => EndGangWar(run), null, due < TimeSpan.Zero ? TimeSpan.Zero : due, Timeout.InfiniteTimeSpan);
-            _timers.Add(run.End);
+            ArmGangWarEnd(run);
             foreach (PlayerState player in MembersInWar(run))
             {
                 pushes.Add((war, player.PlayerId));
@@ -106,6 +111,29 @@ public sealed partial class SocialDesk
 
         Send(pushes);
         return war;
+    }
+
+    // Under the gate: the end is waited for from now on the desk's clock.
+    private void ArmGangWarEnd(GangWarRun run)
+    {
+        if (run.End is { } old)
+        {
+            old.Dispose();
+            _timers.Remove(old);
+        }
+
+        TimeSpan due = run.War.GangWarDetails!.EndTime - _now();
+        run.End = _time.CreateTimer(_ => EndGangWar(run), null, due < TimeSpan.Zero ? TimeSpan.Zero : due, Timeout.InfiniteTimeSpan);
+        _timers.Add(run.End);
+    }
+
+    // Under the gate: a clock that sped up after the gang war was scheduled waits for its end at the new rate.
+    private void RearmGangWarEnd()
+    {
+        if (_gangWarRun is { Ended: false } run)
+        {
+            ArmGangWarEnd(run);
+        }
     }
 
     /// <summary>The scheduled gang war is gone (no end is told); later logins and requests find no gang war.</summary>
@@ -262,6 +290,7 @@ public sealed partial class SocialDesk
             {
                 int? place = run.War.Gangs?.Find(g => g?.GangId == player.GangId)?.Place;
                 LootboxType? box = place is { } p && p >= 1 && p <= boxes.Length ? boxes[p - 1] : null;
+                run.Told.Add(player.PlayerId);
                 paid.Add((player, box, StageOf(player)));
             }
         }
@@ -270,14 +299,11 @@ public sealed partial class SocialDesk
         List<(IApiObj, string)> pushes = [];
         foreach ((PlayerState player, LootboxType? box, int stage) in paid)
         {
-            Lootbox? lootbox = box is { } type
-                ? _accounts?.PayReward(player.PlayerId, 0, type, stage)?.Lootbox
-                    ?? QZ.TestServer.PlayerAccount.AccountEconomyFixture.RewardLootbox("box-gang-war-" + Interlocked.Increment(ref _gangWarBoxes).ToString(CultureInfo.InvariantCulture), type, stage, _now())
-                : null;
+            Lootbox? lootbox = PayGangWarBox(player.PlayerId, box, stage);
             lock (_gate)
             {
                 pushes.Add((Copy(new EndOfGangWar { GangWarId = run.War.GangWarDetails!.GangWarId, Lootbox = lootbox, AllGangWarInfo = new AllGangWarInfo { GangWarInfo = run.War, PlayerGangWarInfo = RecordOf(run, player.PlayerId) } }), player.PlayerId));
-                pushes.Add((NextGangWarEvents(run), player.PlayerId));
+                pushes.Add((Copy(NextGangWarEvents(run.War)), player.PlayerId));
             }
         }
 
@@ -285,8 +311,81 @@ public sealed partial class SocialDesk
         Send(pushes);
     }
 
+    // Outside the gate: the account desk asks this desk under its own lock.
+    private Lootbox? PayGangWarBox(string playerId, LootboxType? box, int stage) => box is { } type
+        ? _accounts?.PayReward(playerId, 0, type, stage)?.Lootbox
+            ?? QZ.TestServer.PlayerAccount.AccountEconomyFixture.RewardLootbox("box-gang-war-" + Interlocked.Increment(ref _gangWarBoxes).ToString(CultureInfo.InvariantCulture), type, stage, _now())
+        : null;
+
+    // Before the login's gate: a member of an ended war's gang not yet told of its end is paid the lootbox of its place
+    // now (a first login seated in that gang too); null when nothing is owed or the place earns no lootbox.
+    private (bool Owed, Lootbox? Lootbox) GangWarEndOwedAtLogin(string playerId)
+    {
+        LootboxType? box;
+        int stage;
+        lock (_gate)
+        {
+            bool known = _players.TryGetValue(playerId, out PlayerState? player);
+            string? gangId = known && !player!.MadeBeforeLogin ? player.GangId : player?.GangId ?? _newcomersGangId;
+            if (_gangWarRun is not { Ended: true } run || run.Told.Contains(playerId) || run.War.Gangs?.Find(g => g?.GangId == gangId) is not { } gang)
+            {
+                return (false, null);
+            }
+
+            LootboxType[] boxes = run.War.GangWarConfigInfo?.LootboxRewardTypeByPlace ?? [];
+            box = gang.Place is { } p && p >= 1 && p <= boxes.Length ? boxes[p - 1] : null;
+            stage = player is not null ? StageOf(player) : 1;
+        }
+
+        return (true, PayGangWarBox(playerId, box, stage));
+    }
+
+    // Under the gate: the login of a member owed the end gets it once, and between wars the next war's announcement.
+    private void GangWarEndAtLogin(PlayerState player, (bool Owed, Lootbox? Lootbox) owed, List<IApiObj> sent)
+    {
+        if (_gangWarRun is { Ended: true } run && owed.Owed && run.War.Gangs?.Exists(g => g?.GangId == player.GangId) == true && run.Told.Add(player.PlayerId))
+        {
+            sent.Add(new EndOfGangWar { GangWarId = run.War.GangWarDetails!.GangWarId, Lootbox = owed.Lootbox, AllGangWarInfo = new AllGangWarInfo { GangWarInfo = run.War, PlayerGangWarInfo = RecordOf(run, player.PlayerId) } });
+        }
+
+        if ((_gangWarRun is { Ended: true } || _nextGangWarAnnounced) && GangOf(player) is { } gang)
+        {
+            sent.Add(NextGangWarEvents(_gangWarRun?.War ?? new GangWarInfo { Gangs = [new GangWarGangInfo { GangId = gang.Details.GangId, Name = gang.Details.Name, CountryCode = gang.Details.CountryCode }, Rival(1, "Harbour", "US", 0, 0), Rival(2, "Ridge", "DE", 0, 0)] }));
+        }
+    }
+
+    private bool _nextGangWarAnnounced;
+
+    /// <summary>No gang war runs: every gang member's login hears of the next one, a day ahead, among the scheduled events.</summary>
+    public void AnnounceNextGangWar()
+    {
+        lock (_gate)
+        {
+            _gangWarRun?.End?.Dispose();
+            _gangWarRun = null;
+            _gangWarStaged = false;
+            _nextGangWarAnnounced = true;
+        }
+    }
+
+    // Under the gate: a member seated in the war's gang at its first login was in it long before the start.
+    private void SeasonNewcomer(PlayerState player)
+    {
+        if (_gangWarRun is not { Seasoned: true } run || GangOf(player) is not { } gang || run.War.Gangs?.Exists(g => g?.GangId == gang.Details.GangId) != true
+            || gang.Members.Find(m => m.PlayerId == player.PlayerId) is not { } member)
+        {
+            return;
+        }
+
+        DateTime joined = run.War.GangWarDetails!.StartTime.AddSeconds(-GANG_WAR_MIN_TIME_IN_GANG_SECS).AddHours(-1);
+        if (member.JoinTime > joined)
+        {
+            member.JoinTime = joined;
+        }
+    }
+
     // Under the gate: the events after a war, the next gang war a day ahead among them, its gangs those of the war.
-    private ScheduledEvents NextGangWarEvents(GangWarRun run)
+    private ScheduledEvents NextGangWarEvents(GangWarInfo war)
     {
         DateTime now = _now();
         return new ScheduledEvents
@@ -307,7 +406,7 @@ public sealed partial class SocialDesk
                     PushMessageFlags = ScheduledTimeEventFlag.None,
                     Args = new GangWarScheduledEventArgs
                     {
-                        GangsInfo = _gangEventWithoutGangs ? null : [.. (run.War.Gangs ?? []).OfType<GangWarGangInfo>().Select(g => (GangWarScheduledEventInfo?)new GangWarScheduledEventInfo { GangId = g.GangId, CountryCode = g.CountryCode, Name = g.Name })],
+                        GangsInfo = _gangEventWithoutGangs ? null : [.. (war.Gangs ?? []).OfType<GangWarGangInfo>().Select(g => (GangWarScheduledEventInfo?)new GangWarScheduledEventInfo { GangId = g.GangId, CountryCode = g.CountryCode, Name = g.Name })],
                     },
                 },
             ],

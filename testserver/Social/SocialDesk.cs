@@ -101,6 +101,7 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
 
         // The account desk is asked outside the gate: the boost of the player's war lives.
         int livesBoost = _accounts?.WarLivesBoost(login.Account.PlayerId) ?? 0;
+        (bool Owed, Lootbox? Lootbox) gangWarEnd = GangWarEndOwedAtLogin(login.Account.PlayerId);
         lock (_gate)
         {
             bool newcomer = !_players.TryGetValue(login.Account.PlayerId, out PlayerState? known) || known.MadeBeforeLogin;
@@ -126,6 +127,7 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
             {
                 // Joined before any session of this server: no one is told.
                 AddMember(_gangs[_newcomersGangId!], player, GangMemberRole.Member, []);
+                SeasonNewcomer(player);
             }
 
             if (seated || gangs != _gangs.Count)
@@ -149,6 +151,7 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
                 sent.Add(info);
             }
 
+            GangWarEndAtLogin(player, gangWarEnd, sent);
             sent.Add(player.Missions);
             OwnSide(player);
             sent.Add(player.War);

@@ -46,7 +46,8 @@ public sealed class GangWarTests
     public async Task The_scheduled_war_reaches_the_member_at_once_and_at_its_next_login_with_the_rules_and_four_gangs()
     {
         await using ModeFixture fixture = await ModeFixture.StartAsync();
-        await using ReferenceClient client = await fixture.LoginAsync(authenticationId: "gang-war-member");
+        await using ReferenceClient client = await fixture.LoginAsync();
+        await using ReferenceClient late = await fixture.LoginAsync();
         await fixture.PrepareAsync(client, ModeCase.GangWar);
 
         fixture.Desk.ScheduleGangWar(WAR, SocialFixture.OPEN_GANG, TimeSpan.FromHours(-1), TimeSpan.FromHours(1));
@@ -56,14 +57,18 @@ public sealed class GangWarTests
         Assert.Equal((5, 86400, 600, 3), (rules.MaxGames, rules.MinimalTimeInGangBeforeGangWarInSecs, rules.BufferTimeBeforeGangWarEndsInSecs, rules.LootboxRewardTypeByPlace!.Length));
         Assert.Equal([(SocialFixture.OPEN_GANG, (int?)null), ("gang-war-rival-1", 1), ("gang-war-rival-2", 2), ("gang-war-rival-3", 3)], pushed.Gangs!.Select(g => (g!.GangId!, g.Place)));
 
-        // A member seated at its first login joined now, after the start: the login carries the war, the match is refused.
+        // A member seated at its first login counts as one of long standing; its login carries the war and its record.
         fixture.Desk.SeatNewcomersIn(SocialFixture.OPEN_GANG);
-        await using ReferenceClient late = await fixture.LoginAsync();
-        GangInfo info = await ModeFixture.NextWhereAsync<GangInfo>(late, _ => true);
+        await using ReferenceClient seated = await fixture.LoginAsync();
+        GangInfo info = await ModeFixture.NextWhereAsync<GangInfo>(seated, _ => true);
         Assert.Equal(WAR, info.AllGangWarInfo!.GangWarInfo!.GangWarDetails!.GangWarId);
         Assert.Equal((WAR, 0), (info.AllGangWarInfo.PlayerGangWarInfo!.GangWarId, info.AllGangWarInfo.PlayerGangWarInfo.Games));
-        GangMemberInfo me = info.Members!.Single(m => m!.PlayerId == late.PlayerId)!;
-        Assert.True(me.JoinTime > pushed.GangWarDetails!.StartTime);
+        GangMemberInfo me = info.Members!.Single(m => m!.PlayerId == seated.PlayerId)!;
+        Assert.True(me.JoinTime.AddSeconds(SocialDesk.GANG_WAR_MIN_TIME_IN_GANG_SECS) <= pushed.GangWarDetails!.StartTime);
+
+        // One who joins the gang after the war was scheduled is too late for it.
+        await late.SendAsync(new GangJoinRequest { GangId = SocialFixture.OPEN_GANG });
+        Assert.True((await late.NextAsync<GangJoinResponse>()).Success);
         await late.SendAsync(Alone(WAR));
         Assert.False((await late.NextAsync<MatchRequestResponse>()).Matching);
 
