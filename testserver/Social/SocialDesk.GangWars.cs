@@ -33,6 +33,9 @@ public sealed partial class SocialDesk
     public static readonly LootboxType[] GangWarRewards = [LootboxType.Gold, LootboxType.Silver, LootboxType.Wooden];
 
     private GangWarRun? _gangWarRun;
+
+    // The players with a live session (asked outside the gate); every player seen until attached.
+    private Func<IEnumerable<string?>>? _liveIds;
     private readonly List<GangWarLog> _gangWarLogs = [];
     private int _gangWarBoxes;
 
@@ -275,6 +278,7 @@ public sealed partial class SocialDesk
     private void EndGangWar(GangWarRun run)
     {
         List<(PlayerState Player, LootboxType? Box, int Stage)> paid = [];
+        HashSet<string?>? live = _liveIds is { } ids ? [.. ids()] : null;
         lock (_gate)
         {
             if (run.Ended || _gangWarRun != run)
@@ -286,7 +290,8 @@ public sealed partial class SocialDesk
             GangWarDetails details = run.War.GangWarDetails!;
             _gangWarLogs.Insert(0, new GangWarLog { GangWarId = details.GangWarId, StartTime = details.StartTime, EndTime = details.EndTime, GangWarGangsInfo = [.. run.War.Gangs ?? []], SeasonNumber = 1 });
             LootboxType[] boxes = run.War.GangWarConfigInfo?.LootboxRewardTypeByPlace ?? [];
-            foreach (PlayerState player in MembersInWar(run))
+            // A member away hears of the end at its next login.
+            foreach (PlayerState player in MembersInWar(run).Where(p => live is null || live.Contains(p.PlayerId)))
             {
                 int? place = run.War.Gangs?.Find(g => g?.GangId == player.GangId)?.Place;
                 LootboxType? box = place is { } p && p >= 1 && p <= boxes.Length ? boxes[p - 1] : null;

@@ -188,8 +188,8 @@ public sealed partial class SocialDesk
 
     /// <summary>
     /// From now on a war request of type <typeparamref name="T"/> (join, buy lives, war info, top players, war log,
-    /// and medals where no account desk answers them) meets <paramref name="fault"/> instead of its answer; null
-    /// serves it again.
+    /// and medals where no account desk answers them; gang-war info, players and log) meets <paramref name="fault"/>
+    /// instead of its answer (a gang-war request fails or stays silent); null serves it again.
     /// </summary>
     public void ScriptWar<T>(WarFault? fault)
         where T : IApiObj

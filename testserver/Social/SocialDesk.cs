@@ -66,6 +66,7 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
         _push = server.Push;
         _save = server.Accounts.Save;
         _table = server.Matching;
+        _liveIds = () => server.LiveSessions.Select(s => s.PlayerId);
         _replayOf = server.Games.Replay;
         server.Matching.Keeper = this;
     }

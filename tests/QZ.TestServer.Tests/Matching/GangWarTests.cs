@@ -191,6 +191,36 @@ public sealed class GangWarTests
         Assert.Equal(place, (await client.NextAsync<GangWarInfoResponse>()).GangWarInfo!.Gangs!.Single(g => g!.GangId == SocialFixture.OPEN_GANG)!.Place);
     }
 
+    [Fact]
+    public async Task A_member_away_at_the_end_hears_of_it_at_its_next_login_once()
+    {
+        await using ModeFixture fixture = await ModeFixture.StartAsync();
+        ReferenceClient client = await fixture.LoginAsync();
+        await fixture.PrepareAsync(client, ModeCase.GangWar);
+        fixture.Desk.ScheduleGangWar(WAR, SocialFixture.OPEN_GANG, TimeSpan.FromHours(-1), TimeSpan.FromMinutes(1));
+        await ModeFixture.NextWhereAsync<PlayerGangWarInfo>(client, p => p.GangWarId == WAR);
+        await client.DisposeAsync();
+        await fixture.Server.Counters.WaitUntilAsync(c => c[QZ.TestServer.Net.ServerCounter.ConnectionsEnded] >= 1);
+        fixture.Time.Advance(TimeSpan.FromMinutes(2));
+
+        await using (ReferenceClient back = await ReferenceClient.LoginAsync(fixture.Server, ModeFixture.CONTENT.Database(), client.AuthenticationId))
+        {
+            EndOfGangWar end = await ModeFixture.NextWhereAsync<EndOfGangWar>(back, _ => true);
+            Assert.Equal(WAR, end.GangWarId);
+
+            // The gang played no game: no place, no lootbox.
+            Assert.Null(end.Lootbox);
+            Assert.Null(end.AllGangWarInfo!.GangWarInfo!.Gangs!.Single(g => g!.GangId == SocialFixture.OPEN_GANG)!.Place);
+            await ModeFixture.NextWhereAsync<ScheduledEvents>(back, e => e.Events?.Exists(v => v?.ScheduledEventType == ScheduledEventType.GangWar) == true);
+        }
+
+        await using ReferenceClient again = await ReferenceClient.LoginAsync(fixture.Server, ModeFixture.CONTENT.Database(), client.AuthenticationId);
+        await ModeFixture.NextWhereAsync<ScheduledEvents>(again, _ => true);
+        await again.SendAsync(new GangWarsLogRequest { GangId = SocialFixture.OPEN_GANG });
+        await again.NextAsync<GangWarsLogResponse>();
+        Assert.Empty(again.Seen.OfType<EndOfGangWar>());
+    }
+
     [Theory]
     [InlineData(WarFault.Fail)]
     [InlineData(WarFault.Silent)]
