@@ -461,8 +461,14 @@ public sealed partial class SocialDesk
                 war ??= _gangWarLogs.Find(l => l.GangWarId == info.GangWarId) is { GangWarGangsInfo: { } gangs } log
                     ? new GangWarInfo { GangWarDetails = new GangWarDetails { GangWarId = log.GangWarId, StartTime = log.StartTime, EndTime = log.EndTime, PreparationStartTime = log.StartTime.AddHours(-1), ExpiryTime = log.EndTime.AddHours(1) }, Gangs = gangs, GangWarConfigInfo = _gangWarRun?.War.GangWarConfigInfo }
                     : null;
-                return new GangWarInfoResponse { Success = war is not null, GangWarInfo = war };
+                // Without a scheduled war the fixture's standing one still answers.
+                return war is null && _gangWarRun is null ? null : new GangWarInfoResponse { Success = war is not null, GangWarInfo = war };
             case GangWarPlayersInfoRequest players:
+                if (_gangWarRun is null)
+                {
+                    return null;
+                }
+
                 if (_gangWarRun is not { } live || players.GangWarId != live.War.GangWarDetails?.GangWarId || players.GangId is null || !_gangs.TryGetValue(players.GangId, out Gang? gang))
                 {
                     return new GangWarPlayersInfoResponse();
