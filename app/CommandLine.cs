@@ -14,7 +14,7 @@ namespace QZ.App;
 /// The program's switches: <c>--size WxH</c>, <c>--frames N</c>, <c>--capture FILE.png</c>, <c>--server URI</c>,
 /// <c>--until-lobby</c>, <c>--startup-time</c>, and the harness's <c>--battle test|trainer</c>, <c>--seed S</c>,
 /// <c>--script FILE</c>, <c>--link URL</c>, and the test switches of the hosted server <c>--bot idle|normal</c>, <c>--clock-rate N</c>,
-/// <c>--accounts KIND</c>, <c>--tutorial</c> and <c>--scenario war-prepare|war-started|war-no-lives|war-ended</c>, and <c>--flavour free|esports</c> (this run's flavour, never saved).
+/// <c>--accounts KIND</c>, <c>--tutorial</c> and <c>--scenario war-prepare|war-started|war-no-lives|war-ended|gangwar-started|gangwar-ended|gangwar-none</c>, and <c>--flavour free|esports</c> (this run's flavour, never saved).
 /// Wrong input is named on standard error ("--frames: 0 is not a positive number of frames") with exit code 2.
 /// </summary>
 public static class CommandLine
@@ -38,7 +38,7 @@ public static class CommandLine
         var bot = Switch<BotKind>("--bot", "idle|normal", "With the hosted server: every match of this run is against the computer, which places no card (idle) or plays (normal).", Bot);
         var accounts = Switch<QZ.TestServer.Accounts.NewAccountEconomy>("--accounts", "every-card|collection|collection-raids-locked|new-card|raids", "With the hosted server: what its new accounts hold: every card (default), the decks page's collection of 12 cards, raids open or locked, the new-card account, or every card with the house at 40 %.", Accounts);
         var flavour = Switch<QZ.Common.AppId>("--flavour", "free|esports", "The flavour of this run (default free): the e-sports flavour logs in as an e-sports player and shows the e-sports lobby. Never saved; each flavour keeps its own client files.", Flavour);
-        var scenario = Switch<QZ.TestServer.Social.WarScenario>("--scenario", "war-prepare|war-started|war-no-lives|war-ended", "With the hosted server: every player finds the country war being prepared (not joined), fought (joined), fought with every life lost (the lives offer open), or just ended (its result waiting); new accounts start at the battle stage that opens the war.", Scenario);
+        var scenario = Switch<QZ.TestServer.Social.WarScenario>("--scenario", "war-prepare|war-started|war-no-lives|war-ended|gangwar-started|gangwar-ended|gangwar-none", "With the hosted server: every player finds the country war being prepared (not joined), fought (joined), fought with every life lost (the lives offer open), or just ended (its result waiting); or, as a member of a gang, the gang war being fought, just ended (its end and lootbox waiting), or none with the next one announced; new accounts start at the battle stage that opens the war.", Scenario);
         var tutorial = new Option<bool>("--tutorial") { Description = "With the hosted server: its new accounts have not played the tutorial yet, so a fresh data folder starts with it." };
         var clockRate = Switch<int>("--clock-rate", "N", $"Run the clock of the client and of the hosted server (or of a local battle) N times faster, 1 to {MaxClockRate}.", ClockRate);
         var defaults = new HostOptions();
@@ -203,7 +203,10 @@ public static class CommandLine
         "war-started" => (QZ.TestServer.Social.WarScenario.Started, null),
         "war-no-lives" => (QZ.TestServer.Social.WarScenario.NoLives, null),
         "war-ended" => (QZ.TestServer.Social.WarScenario.Ended, null),
-        _ => (default, $"'{text}' is not war-prepare, war-started, war-no-lives or war-ended"),
+        "gangwar-started" => (QZ.TestServer.Social.WarScenario.GangWarStarted, null),
+        "gangwar-ended" => (QZ.TestServer.Social.WarScenario.GangWarEnded, null),
+        "gangwar-none" => (QZ.TestServer.Social.WarScenario.GangWarNone, null),
+        _ => (default, $"'{text}' is not war-prepare, war-started, war-no-lives, war-ended, gangwar-started, gangwar-ended or gangwar-none"),
     };
 
     private static (BotKind Value, string? Problem) Bot(string text) => text switch

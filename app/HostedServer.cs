@@ -190,7 +190,11 @@ public sealed class HostedServer : IDisposable
             social.TransferCardsThrough(accounts);
             social.OfferGangsInPlayersCountries();
             social.KeepGangsIn(dataFolder);
-            if (warScenario is { } staged)
+            if (warScenario is { } gangWar && WarScenarios.IsGangWar(gangWar))
+            {
+                WarScenarios.StageGangWar(social, gangWar);
+            }
+            else if (warScenario is { } staged)
             {
                 social.ScheduleWar(WarScenarios.Schedule(staged));
             }

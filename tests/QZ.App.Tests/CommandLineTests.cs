@@ -59,9 +59,10 @@ public class CommandLineTests
     [InlineData("--server: given more than once (wss://a/, wss://b/)", "--server", "wss://a/", "--server", "wss://b/")]
     [InlineData("--tutorial: sets the hosted server's new accounts; leave out --server and --battle", "--tutorial", "--server", "wss://game.example.com/x")]
     [InlineData("--tutorial: sets the hosted server's new accounts; leave out --server and --battle", "--tutorial", "--battle", "test")]
-    [InlineData("--scenario: 'war' is not war-prepare, war-started, war-no-lives or war-ended", "--scenario", "war")]
-    [InlineData("--scenario: 'War-Prepare' is not war-prepare, war-started, war-no-lives or war-ended", "--scenario", "War-Prepare")]
-    [InlineData("--scenario: needs a value (--scenario war-prepare|war-started|war-no-lives|war-ended)", "--scenario")]
+    [InlineData("--scenario: 'war' is not war-prepare, war-started, war-no-lives, war-ended, gangwar-started, gangwar-ended or gangwar-none", "--scenario", "war")]
+    [InlineData("--scenario: 'War-Prepare' is not war-prepare, war-started, war-no-lives, war-ended, gangwar-started, gangwar-ended or gangwar-none", "--scenario", "War-Prepare")]
+    [InlineData("--scenario: 'gangwar' is not war-prepare, war-started, war-no-lives, war-ended, gangwar-started, gangwar-ended or gangwar-none", "--scenario", "gangwar")]
+    [InlineData("--scenario: needs a value (--scenario war-prepare|war-started|war-no-lives|war-ended|gangwar-started|gangwar-ended|gangwar-none)", "--scenario")]
     [InlineData("--scenario: stages the hosted server's war; leave out --server and --battle", "--scenario", "war-prepare", "--server", "wss://game.example.com/x")]
     [InlineData("--scenario: stages the hosted server's war; leave out --server and --battle", "--scenario", "war-ended", "--battle", "test")]
     [InlineData("--flavour: 'paid' is not free or esports", "--flavour", "paid")]
@@ -150,6 +151,9 @@ public class CommandLineTests
     [InlineData("war-started", QZ.TestServer.Social.WarScenario.Started)]
     [InlineData("war-no-lives", QZ.TestServer.Social.WarScenario.NoLives)]
     [InlineData("war-ended", QZ.TestServer.Social.WarScenario.Ended)]
+    [InlineData("gangwar-started", QZ.TestServer.Social.WarScenario.GangWarStarted)]
+    [InlineData("gangwar-ended", QZ.TestServer.Social.WarScenario.GangWarEnded)]
+    [InlineData("gangwar-none", QZ.TestServer.Social.WarScenario.GangWarNone)]
     public void Scenario_stages_the_hosted_servers_war_and_counts_as_a_test_switch(string? given, QZ.TestServer.Social.WarScenario? expected = null)
     {
         (int code, AppOptions? options, _, string error) = given is null ? RunApp("--bot", "idle") : RunApp("--scenario", given, "--bot", "idle", "--clock-rate", "8");

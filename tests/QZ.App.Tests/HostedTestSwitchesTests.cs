@@ -207,6 +207,42 @@ public sealed class HostedTestSwitchesTests : IDisposable
     }
 
     [Theory]
+    [InlineData(QZ.TestServer.Social.WarScenario.GangWarStarted)]
+    [InlineData(QZ.TestServer.Social.WarScenario.GangWarEnded)]
+    [InlineData(QZ.TestServer.Social.WarScenario.GangWarNone)]
+    public async Task A_gang_war_scenario_seats_a_new_player_in_the_fighting_gang_with_the_war_its_end_or_the_next_one(QZ.TestServer.Social.WarScenario scenario)
+    {
+        string empty = Path.Combine(_data, "no-bundles-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(empty);
+        var time = new FakeTimeProvider(DateTimeOffset.UnixEpoch.AddYears(57));
+        using HostedServer server = HostedServer.Start(Path.Combine(_data, "server-" + Guid.NewGuid().ToString("N")), time, empty, warScenario: scenario);
+        await using RawPlayer player = await RawPlayer.LoginAsync(server.Settings.Address, Until);
+        await Until(() => player.Find<QZ.Common.Shared.API.Gang.GangInfo>() is not null, "the gang");
+
+        QZ.Common.Shared.API.GangWar.AllGangWarInfo? war = player.Find<QZ.Common.Shared.API.Gang.GangInfo>()!.AllGangWarInfo;
+        DateTime now = time.GetUtcNow().UtcDateTime;
+        switch (scenario)
+        {
+            case QZ.TestServer.Social.WarScenario.GangWarStarted:
+                Assert.True(war!.GangWarInfo!.GangWarDetails!.StartTime < now && now < war.GangWarInfo.GangWarDetails.EndTime);
+
+                // A long-time member with games left: a gang-war match is taken.
+                await player.SendAsync(new MatchRequest { GameMode = GameMode.GangWar, GameType = GameType.Battle, GangWarId = war.GangWarInfo.GangWarDetails.GangWarId, TestSettings = new MatchTestSettings { BotMatchType = BotMatchType.BotOnly } });
+                await Until(() => player.Find<MatchRequestResponse>() is not null, "the match answer");
+                Assert.True(player.Find<MatchRequestResponse>()!.Matching);
+                break;
+            case QZ.TestServer.Social.WarScenario.GangWarEnded:
+                await Until(() => player.Find<QZ.Common.Shared.API.GangWar.EndOfGangWar>() is not null, "the war's end");
+                Assert.Equal(war!.GangWarInfo!.GangWarDetails!.GangWarId, player.Find<QZ.Common.Shared.API.GangWar.EndOfGangWar>()!.GangWarId);
+                break;
+            default:
+                Assert.Null(war?.GangWarInfo);
+                await Until(() => player.Received.OfType<ScheduledEvents>().Any(e => e.Events?.Exists(v => v?.ScheduledEventType == ScheduledEventType.GangWar && v.StartTime > now) == true), "the next gang war");
+                break;
+        }
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void The_staged_wars_end_follows_the_clock_once_it_speeds_up_only_when_re_armed(bool rearmed)

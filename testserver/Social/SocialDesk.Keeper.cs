@@ -69,6 +69,11 @@ public sealed partial class SocialDesk : IModeKeeper
                 return refusal is null ? new WarEntry(details.WarId!, account.CountryCode, rival) : null;
             }
 
+            if (_gangWarRun is { } run)
+            {
+                return EnterGangWar(run, player, gangWarId, now, out refusal);
+            }
+
             GangWarInfo gangWar = GangWar();
             GangWarDetails gangDetails = gangWar.GangWarDetails!;
             GangWarConfigInfo gangRules = gangWar.GangWarConfigInfo!;
@@ -170,6 +175,10 @@ public sealed partial class SocialDesk : IModeKeeper
                     {
                         counted.Add(count);
                     }
+                }
+                else if (outcome.Rule.Result == ModeResult.GangWar && _gangWarRun is { } run)
+                {
+                    CountGangWarGame(run, player, seat, pushes);
                 }
                 else if (outcome.Rule.Result == ModeResult.GangWar)
                 {

@@ -188,8 +188,8 @@ public sealed partial class SocialDesk
 
     /// <summary>
     /// From now on a war request of type <typeparamref name="T"/> (join, buy lives, war info, top players, war log,
-    /// and medals where no account desk answers them) meets <paramref name="fault"/> instead of its answer; null
-    /// serves it again.
+    /// and medals where no account desk answers them; gang-war info, players and log) meets <paramref name="fault"/>
+    /// instead of its answer (a gang-war request fails or stays silent); null serves it again.
     /// </summary>
     public void ScriptWar<T>(WarFault? fault)
         where T : IApiObj
@@ -660,6 +660,8 @@ public sealed partial class SocialDesk
             {
                 ArmWarEnd(pending.WarId, pending.EndTime);
             }
+
+            RearmGangWarEnd();
         }
     }
 
@@ -812,11 +814,47 @@ public enum WarScenario
 
     /// <summary>Ended a minute ago, joined: the result waits for the first login.</summary>
     Ended,
+
+    /// <summary>A gang war fought for another half hour; new players are long-time members of the fighting gang.</summary>
+    GangWarStarted,
+
+    /// <summary>A gang war that ended a minute ago: its end and lootbox wait for the first login, then the next war is announced.</summary>
+    GangWarEnded,
+
+    /// <summary>No gang war runs; new players are members of a gang and hear of the next gang war a day ahead.</summary>
+    GangWarNone,
 }
 
 /// <summary>The schedule of each <see cref="WarScenario"/>, its times from the moment it is staged.</summary>
 public static class WarScenarios
 {
+    /// <summary>Whether the scenario stages a gang war (or its absence) rather than a country war.</summary>
+    public static bool IsGangWar(WarScenario scenario) => scenario is WarScenario.GangWarStarted or WarScenario.GangWarEnded or WarScenario.GangWarNone;
+
+    /// <summary>
+    /// Stages a gang-war scenario on the desk: new players are seated in the open gang, which fights three rivals
+    /// (or, with <see cref="WarScenario.GangWarNone"/>, waits for the next war).
+    /// </summary>
+    public static void StageGangWar(SocialDesk desk, WarScenario scenario)
+    {
+        ArgumentNullException.ThrowIfNull(desk);
+        desk.SeatNewcomersIn(SocialFixture.OPEN_GANG);
+        switch (scenario)
+        {
+            case WarScenario.GangWarStarted:
+                desk.ScheduleGangWar(SocialFixture.GANG_WAR_ID, SocialFixture.OPEN_GANG, TimeSpan.FromHours(-1), TimeSpan.FromMinutes(30));
+                break;
+            case WarScenario.GangWarEnded:
+                desk.ScheduleGangWar(SocialFixture.GANG_WAR_ID, SocialFixture.OPEN_GANG, TimeSpan.FromHours(-9), TimeSpan.FromMinutes(-1));
+                break;
+            case WarScenario.GangWarNone:
+                desk.AnnounceNextGangWar();
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(scenario), scenario, "not a gang war scenario");
+        }
+    }
+
     public static WarSchedule Schedule(WarScenario scenario) => scenario switch
     {
         WarScenario.Prepare => new(SocialFixture.WAR_ID, TimeSpan.FromHours(-1), TimeSpan.FromMinutes(2), TimeSpan.FromMinutes(15), TimeSpan.FromHours(2)),

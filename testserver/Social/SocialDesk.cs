@@ -66,6 +66,7 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
         _push = server.Push;
         _save = server.Accounts.Save;
         _table = server.Matching;
+        _liveIds = () => server.LiveSessions.Select(s => s.PlayerId);
         _replayOf = server.Games.Replay;
         server.Matching.Keeper = this;
     }
@@ -101,6 +102,7 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
 
         // The account desk is asked outside the gate: the boost of the player's war lives.
         int livesBoost = _accounts?.WarLivesBoost(login.Account.PlayerId) ?? 0;
+        (bool Owed, Lootbox? Lootbox) gangWarEnd = GangWarEndOwedAtLogin(login.Account.PlayerId);
         lock (_gate)
         {
             bool newcomer = !_players.TryGetValue(login.Account.PlayerId, out PlayerState? known) || known.MadeBeforeLogin;
@@ -126,6 +128,7 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
             {
                 // Joined before any session of this server: no one is told.
                 AddMember(_gangs[_newcomersGangId!], player, GangMemberRole.Member, []);
+                SeasonNewcomer(player);
             }
 
             if (seated || gangs != _gangs.Count)
@@ -138,7 +141,10 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
                 DateTime? since = login.Request.MaxGangModifiedTime;
                 GangInfo info = since is null || since.Value <= UNSET ? gang.Info(player.PlayerId, null) : gang.Info(player.PlayerId, since.Value);
                 info.CardTransferAcceptMinTime = AcceptMinTime(gang, player.PlayerId);
-                if (_gangWarStaged)
+                if (GangWarAtLogin(player, info))
+                {
+                }
+                else if (_gangWarStaged)
                 {
                     info.AllGangWarInfo!.GangWarInfo = GangWar();
                 }
@@ -146,6 +152,7 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
                 sent.Add(info);
             }
 
+            GangWarEndAtLogin(player, gangWarEnd, sent);
             sent.Add(player.Missions);
             OwnSide(player);
             sent.Add(player.War);
@@ -282,7 +289,8 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
         return feed;
     }
 
-    private IReadOnlyList<IApiObj>? AnswerOf(IApiObj request, PlayerState player, List<(IApiObj, string)> pushes) => request switch
+    private IReadOnlyList<IApiObj>? AnswerOf(IApiObj request, PlayerState player, List<(IApiObj, string)> pushes) =>
+        GangWarAnswerOf(request, out bool silent) is { } gangWar ? (silent ? [] : [gangWar]) : request switch
     {
         GangCreateRequest create => [Create(create, player, pushes)],
         GangSettingsRequest settings => [Settings(settings, player, pushes)],
