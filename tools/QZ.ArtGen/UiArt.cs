@@ -118,6 +118,7 @@ internal static class UiArt
         WarScreenArt.AddTo(a, scale);
         CardTransferRequestArt.AddTo(a, scale);
         WarEndArt.AddTo(a, scale);
+        CardTransferItemsArt.AddTo(a, scale);
         return a;
     }
 

@@ -12,8 +12,8 @@ public static class CardTradeStyles
 
     internal static void Add(Theme theme)
     {
-        theme.FrameStyles[CompletedMark] = new FrameStyle("IconGangCheck", ColorRgba.FromHex(0x43A047));
-        theme.FrameStyles[SelectedGlow] = new FrameStyle("FramePanel", ColorRgba.FromHex(0x1E88E5));
-        theme.FrameStyles[Separator] = new FrameStyle("FramePanel", ColorRgba.FromHex(0x263238));
+        theme.FrameStyles[CompletedMark] = new FrameStyle("IconCardTransferCompleted", ColorRgba.FromHex(0x43A047));
+        theme.FrameStyles[SelectedGlow] = new FrameStyle("FrameCardTransferGlow", ColorRgba.FromHex(0x1E88E5));
+        theme.FrameStyles[Separator] = new FrameStyle("FrameCardTransferOr", ColorRgba.FromHex(0x263238));
     }
 }

@@ -20,4 +20,34 @@ public sealed class ClientThemeArtTests
         Assert.Contains("FrameButtonSecondary", named);
         Assert.Empty(missing);
     }
+
+    // The card-transfer rows, popups and notices draw the frames drawn for them, each in the shipped atlas.
+    [Theory]
+    [InlineData(DonationStyles.ProgressTrack)]
+    [InlineData(DonationStyles.ProgressFill)]
+    [InlineData(DonationStyles.CompletedMark)]
+    [InlineData(DonationStyles.Badge)]
+    [InlineData(CardTradeStyles.CompletedMark)]
+    [InlineData(CardTradeStyles.SelectedGlow)]
+    [InlineData(CardTradeStyles.Separator)]
+    [InlineData(CardRequestStyles.Tab)]
+    [InlineData(CardRequestStyles.TabOn)]
+    [InlineData(CardRequestStyles.Description)]
+    [InlineData(CardRequestStyles.Timer)]
+    [InlineData(CardRequestStyles.Selected)]
+    [InlineData(CardRequestStyles.Chip)]
+    [InlineData(CardRequestStyles.Or)]
+    [InlineData(CardRequestStyles.Info)]
+    [InlineData(CardRequestStyles.Action)]
+    [InlineData(CardRequestStyles.ChipCancel)]
+    public void Each_card_transfer_style_draws_its_own_frame_from_the_shipped_ui_atlas(string style)
+    {
+        Theme theme = ShippedArt.Theme(ScreenTest.Font);
+
+        string? frame = theme.FrameStyles.TryGetValue(style, out FrameStyle? look) ? look.Frame : theme.Button(style).Frame.Frame;
+
+        Assert.NotNull(frame);
+        Assert.Contains("CardTransfer", frame, System.StringComparison.Ordinal);
+        Assert.NotNull(theme.Frame(frame));
+    }
 }
