@@ -382,7 +382,7 @@ public sealed class CardTransferScreensOverSocketsTests
             Assert.Equal(offeredIds, give.Chips.Select(c => c.CardId));
             await _run.Do(() => give.SubmitButton.ForceClick(), () => give.Confirm is { } c && c.Node.ActiveInHierarchy, "the confirm popup");
             await Frames(10);
-            QZ.Client.Features.CardTransfers.Request.TradeConfirmPopup confirm = give.Confirm!;
+            QZ.Client.Features.CardTransfers.Trade.TradeConfirmPopup confirm = give.Confirm!;
             confirm.InputMessage.Text = message;
             await _run.Do(() => confirm.SubmitButton.ForceClick(), () => Feed(f => f.PlayerId == PlayerId && f.CardTransferType == GangCardTransferType.Trade && f.Status == GangCardTransferStatus.InProgress) is not null, "the offer in the chat");
             await Frames(10);
