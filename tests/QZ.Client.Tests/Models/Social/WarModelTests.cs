@@ -190,6 +190,28 @@ public sealed class WarModelTests : IDisposable
         Assert.Equal("r2", Assert.Single(rewards));
     }
 
+    // After a login the war itself is the only news of the rewards earned so far; a new war's announcement must not
+    // carry the previous war's rewards, and a held reward keeps its collected flag.
+    [Theory]
+    [InlineData("w1", "r1,r2", "r1,r2")]
+    [InlineData("w2", "r3", "r3")]
+    [InlineData("w2", "", "")]
+    public async Task The_war_at_login_brings_the_players_rewards_before_it_is_announced(string secondWar, string ids, string expected)
+    {
+        WarModel model = await Loaded();
+        model.HandleWarInfo(War("w1", -10, player: new PlayerWarInfo { Wins = 1, PlayerWarRewards = [new PlayerWarRewardInfo { PlayerWarRewardId = "r1", WinCount = 1, PlayerStage = 4 }] }));
+        Assert.Equal(4, Assert.Single(model.ClientWarRewards).PlayerStage);
+        model.ClientWarRewards[0].IsCollected = true;
+        var seen = new List<string>();
+        using IDisposable sub = model.CurrentWarInfo.Skip(1).Subscribe(_ => seen.Add(string.Join(',', model.ClientWarRewards.Select(r => r.PlayerWarRewardId))));
+
+        List<PlayerWarRewardInfo?> rewards = [.. ids.Split(',', StringSplitOptions.RemoveEmptyEntries).Select(id => new PlayerWarRewardInfo { PlayerWarRewardId = id }), null];
+        model.HandleWarInfo(War(secondWar, -10, player: new PlayerWarInfo { Wins = 2, PlayerWarRewards = rewards }));
+
+        Assert.Equal(expected, Assert.Single(seen));
+        Assert.Equal(secondWar == "w1", model.ClientWarRewards.FirstOrDefault(r => r.PlayerWarRewardId == "r1")?.IsCollected ?? false);
+    }
+
     [Fact]
     public async Task The_same_war_keeps_rewards_and_flags_and_another_war_resets_them()
     {
