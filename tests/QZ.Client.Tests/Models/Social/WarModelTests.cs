@@ -8,6 +8,7 @@ using QZ.Client.Core.Events;
 using QZ.Client.Models.Ports;
 using QZ.Client.Models.Social.Ports;
 using QZ.Client.Models.Social.Wars;
+using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.War;
 using QZ.Protocol.Saved;
@@ -234,6 +235,24 @@ public sealed class WarModelTests : IDisposable
         model.HandleWarInfo(War("w2", -10));
         Assert.Empty(model.ClientWarRewards);
         Assert.False(model.IsLastWarOverWasShown);
+    }
+
+    // The lobby holds its deal back after a played game of the running war (the war screen follows it), not only
+    // while a war result waits; a replay of that game or another war's game leaves the result's answer.
+    [Theory]
+    [InlineData("w1", ViewingMode.RegularGame, -10, true)]
+    [InlineData("w1", ViewingMode.Replay, -10, false)]
+    [InlineData("w9", ViewingMode.RegularGame, -10, false)]
+    [InlineData("w1", ViewingMode.RegularGame, 600, false)]
+    [InlineData(null, ViewingMode.RegularGame, -10, false)]
+    public async Task The_lobbys_deal_waits_for_the_war_screen_after_a_played_war_game(string? playedWar, ViewingMode mode, double toStart, bool held)
+    {
+        WarModel model = await Loaded();
+        model.HandleWarInfo(War("w1", toStart - 3600, toStart, player: new PlayerWarInfo { Lives = 3 }));
+        var last = new QZ.Client.Lobby.LastGame(new GameInitiated { Players = [new GamePlayerDetails { WarId = "w1" }, new GamePlayerDetails { WarId = playedWar }] }, null, 1, mode);
+
+        Assert.Equal(held, QZ.Client.Lobby.ActionArea.LobbyPromotionsComposition.IsAboutToShowWarPopup(model, last, new QZ.Client.Tests.Battle.FakeServerClock(_f.Flows.Time)));
+        Assert.False(QZ.Client.Lobby.ActionArea.LobbyPromotionsComposition.IsAboutToShowWarPopup(null, last, null));
     }
 
     [Theory]
