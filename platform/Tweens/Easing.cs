@@ -88,6 +88,25 @@ public static class Easing
             case Ease.InBounce: return 1f - BounceOut(1f - t);
             case Ease.OutBounce: return BounceOut(t);
             case Ease.InOutBounce: return t < 0.5f ? (1f - BounceOut(1f - 2f * t)) * 0.5f : BounceOut(2f * t - 1f) * 0.5f + 0.5f;
+            case Ease.InCirc: return 1f - MathF.Sqrt(1f - t * t);
+            case Ease.OutCirc:
+                {
+                    float u = t - 1f;
+                    return MathF.Sqrt(1f - u * u);
+                }
+
+            case Ease.InOutCirc:
+                {
+                    if (t < 0.5f)
+                    {
+                        float u = 2f * t;
+                        return 0.5f * (1f - MathF.Sqrt(1f - u * u));
+                    }
+
+                    float w = 2f * t - 2f;
+                    return 0.5f * (MathF.Sqrt(1f - w * w) + 1f);
+                }
+
             default: return t;
         }
     }

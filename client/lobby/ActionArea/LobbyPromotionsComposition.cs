@@ -1,6 +1,8 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Logging;
+using QZ.Client.Core.Time;
+using QZ.Client.Features.Wars.Shared;
 using QZ.Client.Flows.Game;
 using QZ.Client.Models.Repository;
 using QZ.Client.Models.Social.Gang;
@@ -64,10 +66,29 @@ public static class LobbyPromotionsComposition
             CanShowLobbyPopup = () => sp.GetService<AuthorizationCenter>()?.CanShowLobbyPopup() ?? true,
             IsTutorialFinished = () => Models()?.PlayerInfoModel?.IsTutorialFinished.Value ?? true,
             AnyGameSinceLaunch = () => Models()?.Get<GameModel>(ModelSlot.GameModel)?.LastGameInitiated is not null,
-            IsAboutToShowWarPopup = () => Models()?.Get<WarModel>(ModelSlot.WarModel)?.IsAboutToShowEndOfWar() ?? false,
+            IsAboutToShowWarPopup = () => IsAboutToShowWarPopup(
+                Models()?.Get<WarModel>(ModelSlot.WarModel),
+                Models()?.Get<GameModel>(ModelSlot.GameModel) is GameModel g ? new LastGame(g.LastGameInitiated, g.LastGameOver, g.LastPlayerIndex, g.LastGameViewingMode) : null,
+                sp.GetService<IServerClock>()),
             IsAboutToShowEndOfGangWar = () => Models()?.Get<GangModel>(ModelSlot.GangModel)?.IsAboutToShowEndOfWar() ?? false,
             ServerNow = () => sp.GetService<ITimeService>()?.ServerTimeUtcNow ?? time.GetUtcNow().UtcDateTime,
             Time = time,
         };
+    }
+
+    /// <summary>
+    /// The deal waits while the war screen is about to follow a played game of the current war, or a war result is
+    /// about to be shown.
+    /// </summary>
+    public static bool IsAboutToShowWarPopup(WarModel? wars, LastGame? lastGame, IServerClock? clock)
+    {
+        if (wars is null)
+        {
+            return false;
+        }
+
+        return clock is null
+            ? wars.IsAboutToShowEndOfWar()
+            : WarUtils.IsAboutToShowWarPopup(wars.CurrentWarInfo.Value, lastGame, wars.IsAboutToShowEndOfWar, clock);
     }
 }

@@ -124,7 +124,6 @@ public sealed partial class WarModel : Model, IPersistent
 
         string? id = warInfo.WarDetails?.WarId;
         bool isNew = string.IsNullOrEmpty(record.CurrentActiveWarId) || !string.Equals(record.CurrentActiveWarId, id, StringComparison.Ordinal);
-        CurrentWarInfo.OnNext(warInfo);
         record.CurrentActiveWarId = id;
         if (isNew)
         {
@@ -132,6 +131,10 @@ public sealed partial class WarModel : Model, IPersistent
             record.LastWinIndexCollectedReward = -1;
             ClientWarRewards.Clear();
         }
+
+        // The login's war carries the rewards earned so far: the track and a pending reward read them before any update.
+        AddNewRewards(warInfo.PlayerWarInfo?.PlayerWarRewards);
+        CurrentWarInfo.OnNext(warInfo);
 
         DateTime now = ServerNow;
         WarStatus phase = WarPhases.GetWarStatus(warInfo.WarDetails, now);
@@ -192,9 +195,11 @@ public sealed partial class WarModel : Model, IPersistent
     }
 
     /// <summary>Adds the rewards not held yet; held ones keep their collected flags.</summary>
-    public void UpdatePlayerRewards()
+    public void UpdatePlayerRewards() => AddNewRewards(CurrentWarInfo.Value?.PlayerWarInfo?.PlayerWarRewards);
+
+    private void AddNewRewards(List<PlayerWarRewardInfo?>? rewards)
     {
-        if (CurrentWarInfo.Value?.PlayerWarInfo?.PlayerWarRewards is not { } rewards)
+        if (rewards is null)
         {
             return;
         }

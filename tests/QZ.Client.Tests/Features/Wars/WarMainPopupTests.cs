@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using System.Linq;
+using System.Numerics;
 using System.Threading.Tasks;
 using QZ.Client.Core.Flows;
 using QZ.Client.Features.Wars;
@@ -161,6 +162,80 @@ public sealed class WarMainPopupTests : ClientScreenTest, IDisposable
 
         // The reward flies from its coins, else its gem, else its lootbox, else its medal.
         Assert.Same(coins ? item.CoinImage : gem ? item.GemImage : item.Reward.LootboxType.HasValue ? item.LootboxImage : item.MedalImage, item.RewardImage);
+    }
+
+    // The coins and the gem stand beside the medal or lootbox, never on it; a step naming a medal and a lootbox shows
+    // its medal once animated, so that picture is kept clear too. Every picture stays on its plate.
+    [Theory]
+    [InlineData(1, "medal and gold")]
+    [InlineData(2, "lootbox and gems")]
+    [InlineData(3, "medal, gold and gems")]
+    [InlineData(4, "gold and gems")]
+    [InlineData(5, "medal, lootbox and gold")]
+    public async Task A_steps_reward_pictures_do_not_cover_one_another(int step, string @case)
+    {
+        WarInfo war = War(toStart: -3600, toEnd: 7200, new PlayerWarInfo { Lives = 3, Wins = 0 });
+        war.WarConfigInfo!.WarRewards =
+        [
+            new WarRewardInfo { WinCount = 1, BadgeId = 1, Gold = 50 },
+            new WarRewardInfo { WinCount = 2, LootboxType = QZ.Common.LootboxType.Silver, Gems = 5 },
+            new WarRewardInfo { WinCount = 3, BadgeId = 1, Gold = 50, Gems = 5 },
+            new WarRewardInfo { WinCount = 4, Gold = 50, Gems = 5 },
+            new WarRewardInfo { WinCount = 5, BadgeId = 1, LootboxType = QZ.Common.LootboxType.Gold, Gold = 50 },
+        ];
+        await Model(war);
+        WarMainPopup popup = await Show();
+        WarProgressItem item = popup.ProgressItemList[step - 1];
+        WarProgressReward reward = item.Reward;
+
+        var named = new List<(string Name, QZ.Platform.Ui.UiImage Image)>();
+        if (reward.MedalId.HasValue)
+        {
+            named.Add(("medal", item.MedalImage));
+        }
+
+        if (reward.LootboxType.HasValue && !reward.MedalId.HasValue)
+        {
+            named.Add(("lootbox", item.LootboxImage));
+        }
+
+        if (reward.Gold.HasValue)
+        {
+            named.Add(("coins", item.CoinImage));
+        }
+
+        if (reward.Gems.HasValue)
+        {
+            named.Add(("gem", item.GemImage));
+        }
+
+        (Vector2 Min, Vector2 Max) plate = WorldBox(item.RewardHolder);
+        for (int i = 0; i < named.Count; i++)
+        {
+            (Vector2 min, Vector2 max) = WorldBox(named[i].Image.Node);
+            Assert.True(min.X >= plate.Min.X - 0.5f && min.Y >= plate.Min.Y - 0.5f && max.X <= plate.Max.X + 0.5f && max.Y <= plate.Max.Y + 0.5f, @case + ": " + named[i].Name + " leaves its plate");
+            for (int j = i + 1; j < named.Count; j++)
+            {
+                (Vector2 otherMin, Vector2 otherMax) = WorldBox(named[j].Image.Node);
+                bool overlap = Math.Min(max.X, otherMax.X) - Math.Max(min.X, otherMin.X) > 0.5f && Math.Min(max.Y, otherMax.Y) - Math.Max(min.Y, otherMin.Y) > 0.5f;
+                Assert.False(overlap, @case + ": " + named[i].Name + " covers " + named[j].Name);
+            }
+        }
+    }
+
+    private static (Vector2 Min, Vector2 Max) WorldBox(Node node)
+    {
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        node.Get<QZ.Platform.Ui.UiRect>()!.GetWorldCorners(corners);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (System.Numerics.Vector3 c in corners)
+        {
+            min = Vector2.Min(min, new Vector2(c.X, c.Y));
+            max = Vector2.Max(max, new Vector2(c.X, c.Y));
+        }
+
+        return (min, max);
     }
 
     [Fact]

@@ -76,6 +76,48 @@ public sealed class WarMedalsInfoPopupTests : ClientScreenTest
         Assert.Equal("x" + lastAmount, item.Amount.Text);
     }
 
+    public static TheoryData<double, float, string, bool> FlightTimeline() => new()
+    {
+        // seconds since the flight began → the flying badge's scale (−1: not checked), the cues so far, the badge shows the header's picture
+        { 0.15, 1.268f, "", false },
+        { 0.45, 4.732f, "", false },
+        { 1.0, -1f, "WarMedalHit", false },
+        { 2.555, -1f, "WarMedalHit WarMedalMark WarMedalAmount WarMedalSpecialPopIn", true },
+        { 3.7, 0f, "WarMedalHit WarMedalMark WarMedalAmount WarMedalSpecialPopIn WarMedalSpecialHit", true },
+    };
+
+    // A set completed by this win: the badge grows on an in-out-circ curve on its way in, lands, then comes back as the
+    // special medal (the header's picture) and flies on into the header.
+    [Theory]
+    [MemberData(nameof(FlightTimeline))]
+    public async Task The_won_badge_flies_over_the_popup_and_on_into_the_header(double at, float scale, string cues, bool swapped)
+    {
+        _ports.CurrentWar = War(setSize: 5, specialsWon: 1);
+        _ports.Pictures["Gold"] = new Sprite(new Texture(2, 2));
+        WarMedalsInfoPopup popup = (await Controller.ShowScreen<WarMedalsInfoPopup>(WarMedalsInfoPopup.TemplateName))!;
+        Node caller = Controller.Ui.Rect(popup.Node.Parent!, "CallerScreen", QZ.Platform.Ui.Build.Anchor.Stretch, System.Numerics.Vector2.Zero).Node;
+        caller.SetAsFirstSibling();
+        QZ.Platform.Ui.UiImage flying = Controller.Ui.Frame(caller, "Won", QZ.Platform.Ui.Build.Anchor.BottomLeft, new System.Numerics.Vector2(100f, 100f), new System.Numerics.Vector2(200f, 300f), "Panel");
+        Step();
+        System.Numerics.Vector3 before = flying.Node.Transform.Position;
+
+        popup.InitView([new PlayerBadge { BadgeId = 1, Count = 5 }], new PlayerWarRewardInfo { BadgeId = 1, WinCount = 5 }, flying.Node);
+        Assert.Same(_ports.Pictures["Gold"], popup.HeaderImage.Sprite);
+
+        Assert.Same(popup.Node, flying.Node.Parent);
+        Assert.Equal(popup.Node.ChildCount - 1, flying.Node.SiblingIndex);
+        Assert.Equal(before, flying.Node.Transform.Position);
+        int frames = (int)Math.Ceiling(at * 60);
+        Step(at / frames, frames);
+        if (scale >= 0f)
+        {
+            Assert.Equal(scale, flying.Node.Transform.LocalScale.X, 2);
+        }
+
+        Assert.Equal(cues, string.Join(' ', _ports.Sounds));
+        Assert.Equal(swapped, ReferenceEquals(popup.HeaderImage.Sprite, flying.Sprite));
+    }
+
     [Fact]
     public async Task The_list_leaves_the_special_medal_to_the_header_and_orders_by_priority()
     {
@@ -124,10 +166,12 @@ public sealed class WarMedalsInfoPopupTests : ClientScreenTest
 
         public string Localize(string key, string name, string value) => GangEnglish.Text(key, name, value);
 
-        public Sprite? MedalImage(string? resourceKey) => null;
+        public Dictionary<string, Sprite> Pictures { get; } = [];
 
-        public void PlaySound(string cue)
-        {
-        }
+        public Sprite? MedalImage(string? resourceKey) => resourceKey is not null && Pictures.TryGetValue(resourceKey, out Sprite? s) ? s : null;
+
+        public List<string> Sounds { get; } = [];
+
+        public void PlaySound(string cue) => Sounds.Add(cue);
     }
 }

@@ -8,6 +8,7 @@ using QZ.Client.Core.Events;
 using QZ.Client.Models.Ports;
 using QZ.Client.Models.Social.Ports;
 using QZ.Client.Models.Social.Wars;
+using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.War;
 using QZ.Protocol.Saved;
@@ -190,6 +191,28 @@ public sealed class WarModelTests : IDisposable
         Assert.Equal("r2", Assert.Single(rewards));
     }
 
+    // After a login the war itself is the only news of the rewards earned so far; a new war's announcement must not
+    // carry the previous war's rewards, and a held reward keeps its collected flag.
+    [Theory]
+    [InlineData("w1", "r1,r2", "r1,r2")]
+    [InlineData("w2", "r3", "r3")]
+    [InlineData("w2", "", "")]
+    public async Task The_war_at_login_brings_the_players_rewards_before_it_is_announced(string secondWar, string ids, string expected)
+    {
+        WarModel model = await Loaded();
+        model.HandleWarInfo(War("w1", -10, player: new PlayerWarInfo { Wins = 1, PlayerWarRewards = [new PlayerWarRewardInfo { PlayerWarRewardId = "r1", WinCount = 1, PlayerStage = 4 }] }));
+        Assert.Equal(4, Assert.Single(model.ClientWarRewards).PlayerStage);
+        model.ClientWarRewards[0].IsCollected = true;
+        var seen = new List<string>();
+        using IDisposable sub = model.CurrentWarInfo.Skip(1).Subscribe(_ => seen.Add(string.Join(',', model.ClientWarRewards.Select(r => r.PlayerWarRewardId))));
+
+        List<PlayerWarRewardInfo?> rewards = [.. ids.Split(',', StringSplitOptions.RemoveEmptyEntries).Select(id => new PlayerWarRewardInfo { PlayerWarRewardId = id }), null];
+        model.HandleWarInfo(War(secondWar, -10, player: new PlayerWarInfo { Wins = 2, PlayerWarRewards = rewards }));
+
+        Assert.Equal(expected, Assert.Single(seen));
+        Assert.Equal(secondWar == "w1", model.ClientWarRewards.FirstOrDefault(r => r.PlayerWarRewardId == "r1")?.IsCollected ?? false);
+    }
+
     [Fact]
     public async Task The_same_war_keeps_rewards_and_flags_and_another_war_resets_them()
     {
@@ -212,6 +235,24 @@ public sealed class WarModelTests : IDisposable
         model.HandleWarInfo(War("w2", -10));
         Assert.Empty(model.ClientWarRewards);
         Assert.False(model.IsLastWarOverWasShown);
+    }
+
+    // The lobby holds its deal back after a played game of the running war (the war screen follows it), not only
+    // while a war result waits; a replay of that game or another war's game leaves the result's answer.
+    [Theory]
+    [InlineData("w1", ViewingMode.RegularGame, -10, true)]
+    [InlineData("w1", ViewingMode.Replay, -10, false)]
+    [InlineData("w9", ViewingMode.RegularGame, -10, false)]
+    [InlineData("w1", ViewingMode.RegularGame, 600, false)]
+    [InlineData(null, ViewingMode.RegularGame, -10, false)]
+    public async Task The_lobbys_deal_waits_for_the_war_screen_after_a_played_war_game(string? playedWar, ViewingMode mode, double toStart, bool held)
+    {
+        WarModel model = await Loaded();
+        model.HandleWarInfo(War("w1", toStart - 3600, toStart, player: new PlayerWarInfo { Lives = 3 }));
+        var last = new QZ.Client.Lobby.LastGame(new GameInitiated { Players = [new GamePlayerDetails { WarId = "w1" }, new GamePlayerDetails { WarId = playedWar }] }, null, 1, mode);
+
+        Assert.Equal(held, QZ.Client.Lobby.ActionArea.LobbyPromotionsComposition.IsAboutToShowWarPopup(model, last, new QZ.Client.Tests.Battle.FakeServerClock(_f.Flows.Time)));
+        Assert.False(QZ.Client.Lobby.ActionArea.LobbyPromotionsComposition.IsAboutToShowWarPopup(null, last, null));
     }
 
     [Theory]

@@ -29,6 +29,7 @@ public sealed class WarMedalsInfoPopup : PanelPopup, IWarMedalsView
     public const string WinAmountKey = "warMedalsWinAmount";
     public const string BadgeHitCue = "WarMedalHit";
     public const string SpecialHitCue = "WarMedalSpecialHit";
+    public const string SpecialPopInCue = "WarMedalSpecialPopIn";
     public const string MarkCue = "WarMedalMark";
     public const string AmountCue = "WarMedalAmount";
     private const float RowHeight = 150f;
@@ -116,32 +117,44 @@ public sealed class WarMedalsInfoPopup : PanelPopup, IWarMedalsView
 
     private Sequence? AnimateBadge(Node badge, WarMedalItem? receiving, bool special)
     {
-        if (World is not { } world)
+        if (World is not { } world || badge.IsDestroyed)
         {
             return null;
         }
 
+        // The caller's badge flies over this popup: it leaves its own screen where it stands and is drawn last.
+        badge.SetParent(Node, keepWorldPosition: true);
+        badge.SetAsLastSibling();
         Vector3 start = badge.Transform.Position;
-        Vector3 target = receiving?.Image.Node.Transform.Position ?? HeaderImage.Node.Transform.Position;
+        Node view = receiving?.Image.Node ?? HeaderImage.Node;
+        Vector3 target = view.Transform.Position;
         Vector3 header = HeaderImage.Node.Transform.Position;
         Sequence s = world.Tweens.Sequence();
         s.Append(Move(world, badge, start, Vector3.Zero, 0.6f).SetEase(Ease.InOutCubic));
-        s.Join(Scale(world, badge, 5f, 0.6f).SetEase(Ease.InOutSine));
+        s.Join(Scale(world, badge, 5f, 0.6f).SetEase(Ease.InOutCirc));
         s.Append(Move(world, badge, Vector3.Zero, target, 0.3f).SetEase(Ease.InCubic));
         s.Join(Scale(world, badge, 0f, 0.35f).SetEase(Ease.InCubic).OnComplete(() => _ports.PlaySound(BadgeHitCue)));
-        Node view = receiving?.Image.Node ?? HeaderImage.Node;
         s.Append(Scale(world, view, 0.7f, 0.1f));
         s.Append(Scale(world, view, 1.2f, 0.2f).SetEase(Ease.OutCubic));
-        s.Append(Scale(world, view, 1f, 0.2f).SetEase(Ease.InOutSine));
+        s.Append(Scale(world, view, 1f, 0.2f).SetEase(Ease.InOutCirc));
         receiving?.AppendSteps(world, s);
         if (special && receiving is not null)
         {
+            // The set is complete: the same badge comes back as the special medal and carries on into the header.
+            s.Append(Scale(world, badge, 0f, 0.01f).SetEase(Ease.InOutCirc).OnStart(() =>
+            {
+                _ports.PlaySound(SpecialPopInCue);
+                if (badge.FindBelow<UiImage>(includeInactive: true) is { } picture)
+                {
+                    picture.Sprite = HeaderImage.Sprite;
+                }
+            }));
             s.Append(Scale(world, badge, 6f, 0.5f).SetEase(Ease.OutCubic));
             s.Join(Move(world, badge, target, header, 0.7f).SetEase(Ease.InCubic));
             s.Append(Scale(world, badge, 0f, 0.35f).SetEase(Ease.InCubic).OnComplete(() => _ports.PlaySound(SpecialHitCue)));
             s.Append(Scale(world, HeaderImage.Node, 0.7f, 0.1f));
             s.Append(Scale(world, HeaderImage.Node, 1.2f, 0.2f).SetEase(Ease.OutCubic));
-            s.Append(Scale(world, HeaderImage.Node, 1f, 0.2f).SetEase(Ease.InOutSine));
+            s.Append(Scale(world, HeaderImage.Node, 1f, 0.2f).SetEase(Ease.InOutCirc));
         }
 
         s.SetTarget(Content);

@@ -87,6 +87,14 @@ public sealed partial class WarMainPopup
     // The flying picture is the reward's own: its medal, else its lootbox; a missing picture keeps the drawn one.
     private void SetFlightPicture(ClientPlayerWarRewardInfo reward)
     {
+        // The medals popup takes the flying medal with it when it closes: the next flight gets a new one.
+        if (BadgeFlight.Node.IsDestroyed)
+        {
+            BadgeFlight = _ui.Frame(Content, "BadgeFlight", Anchor.Center, new Vector2(140f, 140f), Vector2.Zero, WarTileStyles.Medal);
+            BadgeFlight.HitTarget = false;
+            BadgeFlight.Node.SetActive(false);
+        }
+
         if (reward.BadgeId is int badge && _ports.MedalImage(badge) is { } medal)
         {
             BadgeFlight.Sprite = medal;

@@ -57,6 +57,10 @@ public sealed class WarProgressItem
     public const string GoldInfoKey = "shopGoldWithParam";
     public const string GemsInfoKey = "shopDiamondsWithParam";
 
+    private const float RewardWidth = 130f;
+    private const float MedalSize = 72f;
+    private const float LootboxSize = 76f;
+    private const float CoinSize = 48f;
     private readonly IWarProgressItemPorts? _info;
     private Action<Vector3?>? _completeAction;
     private Action? _showBadgesInfoAction;
@@ -126,11 +130,11 @@ public sealed class WarProgressItem
         item.NextSquare = ui.Frame(node, "Next", Anchor.Top, new Vector2(80f, 80f), new Vector2(0f, -28f), WarScreenStyles.StepNext).Node;
         item.NumberText = ui.Text(item.NextSquare, "Number", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Message");
         item.DoneSquare = ui.Frame(node, "Done", Anchor.Top, new Vector2(80f, 80f), new Vector2(0f, -28f), WarScreenStyles.StepDone).Node;
-        item.RewardHolder = ui.Frame(node, "Reward", Anchor.Bottom, new Vector2(130f, 96f), new Vector2(0f, 0f), WarScreenStyles.RewardPlate).Node;
-        item.MedalImage = RewardPart(ui, item.RewardHolder, "Medal", Anchor.Center, new Vector2(72f, 72f), new Vector2(0f, 4f), WarTileStyles.Medal);
-        item.LootboxImage = RewardPart(ui, item.RewardHolder, "Lootbox", Anchor.Center, new Vector2(76f, 76f), new Vector2(-12f, 4f), WarScreenStyles.RewardLootbox);
-        item.CoinImage = RewardPart(ui, item.RewardHolder, "Coin", Anchor.BottomLeft, new Vector2(48f, 48f), new Vector2(6f, 6f), "CoinIcon");
-        item.GemImage = RewardPart(ui, item.RewardHolder, "Gem", Anchor.BottomRight, new Vector2(48f, 48f), new Vector2(-6f, 6f), "GemIcon");
+        item.RewardHolder = ui.Frame(node, "Reward", Anchor.Bottom, new Vector2(RewardWidth, 96f), new Vector2(0f, 0f), WarScreenStyles.RewardPlate).Node;
+        item.MedalImage = RewardPart(ui, item.RewardHolder, "Medal", Anchor.Center, new Vector2(MedalSize, MedalSize), new Vector2(0f, 4f), WarTileStyles.Medal);
+        item.LootboxImage = RewardPart(ui, item.RewardHolder, "Lootbox", Anchor.Center, new Vector2(LootboxSize, LootboxSize), new Vector2(-12f, 4f), WarScreenStyles.RewardLootbox);
+        item.CoinImage = RewardPart(ui, item.RewardHolder, "Coin", Anchor.Center, new Vector2(CoinSize, CoinSize), Vector2.Zero, "CoinIcon");
+        item.GemImage = RewardPart(ui, item.RewardHolder, "Gem", Anchor.Center, new Vector2(CoinSize, CoinSize), Vector2.Zero, "GemIcon");
         item.MedalButton = InfoButton(ui, item.MedalImage, item.ShowMedalsInfo);
         item.CoinButton = InfoButton(ui, item.CoinImage, item.ShowGoldInfo);
         item.GemButton = InfoButton(ui, item.GemImage, item.ShowGemsInfo);
@@ -196,6 +200,7 @@ public sealed class WarProgressItem
         LootboxImage.Node.SetActive(haveReward && reward.LootboxType.HasValue && !reward.MedalId.HasValue);
         CoinImage.Node.SetActive(haveReward && reward.Gold.HasValue);
         GemImage.Node.SetActive(haveReward && reward.Gems.HasValue);
+        LayOutReward(reward);
 
         // A missing picture keeps the part's own drawing.
         if (medalSprite is not null)
@@ -206,6 +211,37 @@ public sealed class WarProgressItem
         if (lootboxSprite is not null)
         {
             LootboxImage.Sprite = lootboxSprite;
+        }
+    }
+
+    // A medal or lootbox alone keeps the middle; beside gold or gems it moves left and the coins and gem stand in a
+    // column on the right, so no picture covers another (the animated step may show the medal of a step naming both).
+    private void LayOutReward(WarProgressReward reward)
+    {
+        bool main = reward.MedalId.HasValue || reward.LootboxType.HasValue;
+        bool gold = reward.Gold.HasValue;
+        bool gems = reward.Gems.HasValue;
+        bool side = gold || gems;
+        float sideX = RewardWidth / 2f - 2f - CoinSize / 2f;
+        Place(MedalImage, MedalSize, main && side ? new Vector2(-RewardWidth / 2f + 2f + MedalSize / 2f, 0f) : new Vector2(0f, 4f));
+        Place(LootboxImage, LootboxSize, main && side ? new Vector2(-RewardWidth / 2f + 2f + LootboxSize / 2f, 0f) : new Vector2(-12f, 4f));
+        if (main)
+        {
+            Place(CoinImage, CoinSize, new Vector2(sideX, gems ? CoinSize / 2f : 0f));
+            Place(GemImage, CoinSize, new Vector2(sideX, gold ? -CoinSize / 2f : 0f));
+        }
+        else
+        {
+            Place(CoinImage, CoinSize, new Vector2(gems ? -CoinSize / 2f - 6f : 0f, 0f));
+            Place(GemImage, CoinSize, new Vector2(gold ? CoinSize / 2f + 6f : 0f, 0f));
+        }
+    }
+
+    private static void Place(UiImage image, float size, Vector2 position)
+    {
+        if (image.Node.Get<UiRect>() is { } rect)
+        {
+            UiBuilder.Place(rect, Anchor.Center, new Vector2(size, size), position);
         }
     }
 
