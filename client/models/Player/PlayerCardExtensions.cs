@@ -24,8 +24,22 @@ public static class PlayerCardExtensions
     /// <summary>The first row of the card's rarity whose level is the card's level plus <paramref name="levelOffset"/>.</summary>
     public static LevelCardRarityInfo? LevelRow(this PlayerCard card, PlayerCardRules rules, int levelOffset = 0)
     {
-        LevelCardRarityInfo?[]? rows = Rows(card, rules);
-        return rows?.FirstOrDefault(r => r is not null && r.Level == card.Level + levelOffset);
+        // A loop, not a predicate: every card cell bound asks this several times, and a closure would allocate each time.
+        if (Rows(card, rules) is not { } rows)
+        {
+            return null;
+        }
+
+        int level = card.Level + levelOffset;
+        foreach (LevelCardRarityInfo? row in rows)
+        {
+            if (row is not null && row.Level == level)
+            {
+                return row;
+            }
+        }
+
+        return null;
     }
 
     public static int? GetCardUpgradeCount(this PlayerCard card, PlayerCardRules rules) => card.LevelRow(rules)?.UpgradeCount;

@@ -28,6 +28,7 @@ public sealed class ProgressBarUI : Component
     private float _originalFillingWidth;
     private bool _showMaxAmount;
     private bool _ceilingProgressValue;
+    private readonly TextCache _countTexts = new();
 
     /// <summary>The fill's rectangle; anchor mode moves its right anchor, width mode sets its width.</summary>
     public UiRect? Filling { get; set; }
@@ -397,6 +398,23 @@ public sealed class ProgressBarUI : Component
 
     private void Fill(double fraction, bool setByWidth, bool isRtl) => Fill((float)fraction, setByWidth, isRtl);
 
+    // A bar in a recycled cell shows the same few counts again and again: each text is made once.
+    private string CountText(int count)
+    {
+        if (!_showMaxAmount)
+        {
+            return count.ToString(CultureInfo.InvariantCulture);
+        }
+
+        long key = TextCache.Key(count, MaxProgress);
+        if (_countTexts.TryGet(key, out string text))
+        {
+            return text;
+        }
+
+        return _countTexts.Keep(key, count.ToString(CultureInfo.InvariantCulture) + "/" + MaxProgress.ToString(CultureInfo.InvariantCulture));
+    }
+
     private void WriteText(int count, bool animate)
     {
         UiText? target = Label ?? Value;
@@ -405,16 +423,21 @@ public sealed class ProgressBarUI : Component
             return;
         }
 
-        string text = _showMaxAmount
-            ? count.ToString(CultureInfo.InvariantCulture) + "/" + MaxProgress.ToString(CultureInfo.InvariantCulture)
-            : count.ToString(CultureInfo.InvariantCulture);
+        string text = CountText(count);
         if (!animate || World is null)
         {
             target.Text = text;
             return;
         }
 
-        Sequence pop = World.Tweens.Sequence();
+        Pop(target, text);
+    }
+
+    // Apart from the plain write: a lambda's captures are made on entry to the method that declares them, so
+    // here they cost only the animated writes.
+    private void Pop(UiText target, string text)
+    {
+        Sequence pop = World!.Tweens.Sequence();
         pop.Append(target.Transform.ScaleTo(1.25f, 0.2f)).AppendCallback(() => target.Text = text).Append(target.Transform.ScaleTo(1f, 0.15f));
     }
 }

@@ -28,6 +28,24 @@ public class CardUITests : ClientScreenTest
         Assert.Equal(_ports.Costs[cardId].ToString(), card.EnergyCostText!.Text);
     }
 
+    [Fact]
+    public void A_reused_widget_shows_the_level_in_the_language_of_the_moment()
+    {
+        CardUI card = Card();
+        PlayerCard knight = _ports.Own(FakeCardPorts.Knight, 1, 1);
+        PlayerCard dragon = _ports.Own(FakeCardPorts.Dragon, 1, 1);
+
+        _ports.Texts = key => key == "strLevel" ? "Level %number%" : key;
+        card.InitView(knight, showUpgrade: true, ignoreLongPress: true);
+        card.InitView(dragon, showUpgrade: true, ignoreLongPress: true);
+        string before = card.CardLevel!.Text;
+        _ports.Texts = key => key == "strLevel" ? "Niveau %number%" : key;
+        card.InitView(knight, showUpgrade: true, ignoreLongPress: true);
+
+        Assert.Equal("Level 6", before);
+        Assert.Equal("Niveau 1", card.CardLevel.Text);
+    }
+
     [Theory]
     [InlineData(true, "1", "6")]
     [InlineData(false, "1", "1")]

@@ -87,7 +87,10 @@ internal sealed class FakeCardPorts : ICardScreenPorts
     public System.Func<int, Sprite?>? Pictures { get; set; }
 
     public Sprite? GetCardImage(string? resourceKey) =>
-        Pictures is { } pictures ? pictures(System.Linq.Enumerable.FirstOrDefault(Cards.Values, c => c.ResourceKey == resourceKey)?.CardId ?? 0) : resourceKey is null or "Ghost" ? null : Picture;
+        Pictures is { } pictures ? pictures(CardIdOf(resourceKey)) : resourceKey is null or "Ghost" ? null : Picture;
+
+    // Apart from the look-up above, so the plain path captures nothing (allocation tests draw through it).
+    private int CardIdOf(string? resourceKey) => System.Linq.Enumerable.FirstOrDefault(Cards.Values, c => c.ResourceKey == resourceKey)?.CardId ?? 0;
 
     public Sprite? GetCardImageByCardId(int cardId) => Pictures is { } pictures ? pictures(cardId) : cardId == NoPicture ? null : Picture;
 

@@ -26,6 +26,22 @@ public class UpgradeBarTests : ClientScreenTest
         Assert.Equal(text, bar.Progress!.Label!.Text);
     }
 
+    [Fact]
+    public void A_reused_bar_shows_each_count_against_its_own_maximum()
+    {
+        UpgradeBar bar = Bar();
+        string[] shown = new string[6];
+        (int Progress, int Max)[] values = [(3, 10), (10, 3), (3, 4), (3, 10), (-1, 2), (0, 0)];
+
+        for (int i = 0; i < values.Length; i++)
+        {
+            bar.Init(values[i].Progress, values[i].Max);
+            shown[i] = bar.Progress!.Label!.Text;
+        }
+
+        Assert.Equal(["3/10", "10/3", "3/4", "3/10", "-1/2", "0/0"], shown);
+    }
+
     // A template's no-upgrade decoration: shown while collecting, gone once the upgrade look takes over.
     private UpgradeBar BarWithHint(out QZ.Platform.Scenes.Node hint)
     {

@@ -201,6 +201,16 @@ public sealed class CardRarity : Component
         }
     }
 
+    // The rarity's own name as the text key, without boxing the value on every card drawn.
+    private static string NameKey(Rarity rarity) => rarity switch
+    {
+        Rarity.Common => nameof(Rarity.Common),
+        Rarity.Rare => nameof(Rarity.Rare),
+        Rarity.Epic => nameof(Rarity.Epic),
+        Rarity.Legendary => nameof(Rarity.Legendary),
+        _ => rarity.ToString(),
+    };
+
     private void DrawName(Rarity rarity)
     {
         if (_ports is null)
@@ -212,7 +222,7 @@ public sealed class CardRarity : Component
         {
             name.Node.SetActive(true);
             name.Color = ColorOf(rarity);
-            name.Text = _ports.Localize(rarity.ToString());
+            name.Text = _ports.Localize(NameKey(rarity));
             LegendRarityName?.Node.SetActive(false);
         }
         else if (rarity == Rarity.Legendary && LegendRarityName is { } legendName)

@@ -164,7 +164,7 @@ public partial class CardUI
         if (showInfo)
         {
             InfoCardId = cardId;
-            WireInfo(() => ShowInfo(cardId));
+            WireInfoFor(cardId);
         }
     }
 
@@ -271,9 +271,7 @@ public partial class CardUI
         bool atMax = PlayerCardModel is { } held && held.IsMaxLevel(Ports.Rules);
         if (CardLevel is { } level)
         {
-            level.Text = atMax
-                ? Ports.Localize("strMaxLevel")
-                : Ports.Localize("strLevel", "number", (Level + offset).ToString(CultureInfo.InvariantCulture));
+            level.Text = atMax ? Ports.Localize("strMaxLevel") : LevelText(Level + offset);
         }
 
         if (CardLevelNumberOnly is { } number)
@@ -298,6 +296,18 @@ public partial class CardUI
         }
     }
 
+    // A widget in a recycled cell shows the same few levels again and again: each text is made once per language.
+    private string LevelText(int level)
+    {
+        _levelTexts.MadeFrom(Ports.Localize("strLevel"));
+        if (_levelTexts.TryGet(level, out string text))
+        {
+            return text;
+        }
+
+        return _levelTexts.Keep(level, Ports.Localize("strLevel", "number", level.ToString(CultureInfo.InvariantCulture)));
+    }
+
     private int CostOf(Card? card)
     {
         if (card is null)
@@ -313,6 +323,9 @@ public partial class CardUI
         Ports.Error("Card " + card.CardName + " doesn't have QuarksCost component!");
         return 0;
     }
+
+    // Apart from the init: a captured parameter's closure is made on entry to the method, wired or not.
+    private void WireInfoFor(int cardId) => WireInfo(() => ShowInfo(cardId));
 
     private void WireInfo(Action open)
     {

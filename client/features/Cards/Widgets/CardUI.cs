@@ -27,6 +27,7 @@ public partial class CardUI : Component, IPointerDownListener, IPointerUpListene
     private Sequence? _shakeSequence;
     private float _originalRotation;
     private bool _ignoreLongPress = true;
+    private readonly QZ.Client.Ui.Widgets.TextCache _levelTexts = new();
 
     public ICardScreenPorts Ports { get; private set; } = null!;
 
