@@ -119,6 +119,7 @@ internal static class UiArt
         CardTransferRequestArt.AddTo(a, scale);
         WarEndArt.AddTo(a, scale);
         CardTransferItemsArt.AddTo(a, scale);
+        EsportsTournamentProgressArt.AddTo(a, scale);
         return a;
     }
 
