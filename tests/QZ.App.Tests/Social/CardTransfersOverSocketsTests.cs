@@ -60,13 +60,13 @@ public sealed class CardTransfersOverSocketsTests
             return default;
         }
 
-        public static async Task<Members> StartAsync(int others)
+        public static async Task<Members> StartAsync(int others, TimeSpan? requestLifetime = null, TimeSpan? requestWait = null)
         {
             SocialDesk? desk = null;
             AccountDesk? accounts = null;
             NetFixture net = await NetFixture.StartAsync(options: o =>
             {
-                desk = new SocialDesk(null, o.Time);
+                desk = new SocialDesk(null, o.Time) { CardRequestLifetime = requestLifetime ?? SocialDesk.StandardCardRequestLifetime, CardRequestWait = requestWait ?? SocialDesk.CardRequestCooldown };
                 accounts = new AccountDesk(o.Time);
                 return new LoopbackServerOptions { Time = o.Time, LoginPushes = [accounts, desk], RequestHandlers = [accounts, desk] };
             });
@@ -175,6 +175,32 @@ public sealed class CardTransfersOverSocketsTests
         CardTransferGangFeed seen = await watcher.NextWhereAsync<CardTransferGangFeed>(f => f.GangFeedId == request.GangFeedId && f.TotalCardsTransferred == 1);
         Assert.Equal(m.PlayerId, seen.PlayersTransferInfo!.Single()!.PlayerId);
         Assert.Empty(m.Notices.Donated);
+    }
+
+    [Fact]
+    public async Task A_request_whose_time_runs_out_takes_no_more_copies_and_its_asker_may_ask_again()
+    {
+        // A short life and wait, so the shared clock can walk past them in steps the sessions' heartbeats live through.
+        await using Members m = await Members.StartAsync(others: 0, requestLifetime: TimeSpan.FromMinutes(2), requestWait: TimeSpan.FromMinutes(1));
+        int held = m.Models.Player.GetPlayerCard(Ids.Brasslance)!.Count;
+        Assert.True((await m.AnswerAsync<GangCardTransferResponse>(new GangCardTransferRequest { CardTransferType = GangCardTransferType.Donation, RequestedCardId = Ids.Brasslance })).Success);
+        await m.Net.Until(() => m.Feed(f => f.PlayerId == m.PlayerId) is not null, "request in the chat");
+        CardTransferGangFeed request = m.Feed(f => f.PlayerId == m.PlayerId)!;
+        Assert.NotNull(request.ExpiryTime);
+
+        DateTime end = request.ExpiryTime!.Value;
+        await m.Net.AdvanceUntil(() => m.Net.Time.GetUtcNow().UtcDateTime > end, TimeSpan.FromSeconds(5), TimeSpan.FromMinutes(5), "the request's end");
+
+        // A member arriving after the end finds nothing left to give to.
+        ReferenceClient late = await ReferenceClient.LoginAsync(m.Net.Server, null);
+        m.Others.Add(late);
+        Assert.True((await late.JoinGangAsync(SocialFixture.OPEN_GANG)).Joined);
+        Assert.Equal(CardTransferErrorReason.GangFeedNotFoundOrExpired, (await late.DonateAsync(request, 1)).ErrorReason);
+        Assert.Equal(held, m.Models.Player.GetPlayerCard(Ids.Brasslance)!.Count);
+
+        // The ended request no longer holds the player's one open request.
+        Assert.True((await m.AnswerAsync<GangCardTransferResponse>(new GangCardTransferRequest { CardTransferType = GangCardTransferType.Donation, RequestedCardId = Ids.Skiffwing })).Success);
+        await m.Net.Until(() => m.Feed(f => f.PlayerId == m.PlayerId && f.RequestedCardId == Ids.Skiffwing) is not null, "the new request in the chat");
     }
 
     [Fact]
