@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core;
+using QZ.Client.Core.Bus;
 using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
 using QZ.Client.Esports.Core;
@@ -82,6 +83,24 @@ public sealed class ContainerTournamentProgressPortsTests : ClientScreenTest, ID
         await tiles.ShowProgressPopup(info, viewOnly);
         Step(0.05, 3);
         Assert.Single(All<ES_TournamentProgressPopup>());
+    }
+
+    // A tile's status of the player's own tournament is its full progress popup, and only over the lobby.
+    [Theory]
+    [InlineData(RootMenu.Lobby, 1)]
+    [InlineData(RootMenu.Game, 0)]
+    public async Task A_tile_s_status_opens_the_player_s_own_progress_popup_while_the_lobby_is_the_root_menu(RootMenu root, int shown)
+    {
+        IServiceProvider services = WithModels();
+        TournamentInfo info = FirstRound(4);
+        _repository!.Get<TournamentModel>(ModelSlot.TournamentModel)!.TournamentsInfos.Add(info);
+        _f.Flows.RootMenus.Active = root;
+
+        await new TournamentEventScreens(services).ShowStatusPopup(info);
+        Step(0.05, 3);
+
+        Assert.Equal(shown, All<ES_TournamentProgressPopup>().Count);
+        Assert.All(All<ES_TournamentProgressPopup>(), p => Assert.False(p.ViewOnly));
     }
 
     [Fact]
