@@ -152,6 +152,7 @@ public sealed class ClientHost : IDisposable
                 QZ.Client.Esports.Lobby.EsportsBarScreens.AddEsportsBarScreens(shell.Templates, sp);
                 QZ.Client.Esports.Support.EsportsSupportScreens.AddEsportsSupportScreens(shell.Templates, sp);
                 QZ.Client.Esports.Tournaments.Join.EsportsTournamentJoinComposition.AddEsportsTournamentJoinScreens(shell.Templates, sp);
+                QZ.Client.Esports.Tournaments.Progress.TournamentProgressComposition.AddEsportsTournamentProgress(shell.Templates, sp);
                 QZ.Client.Features.AppShell.AppShellComposition.AddAppShellScreens(shell.Templates, sp);
                 QZ.Client.Lobby.Interactives.LobbyInteractivesComposition.AddLobbyInteractives(shell.Templates, sp);
                 QZ.Client.Features.Cards.Composition.CardScreens.AddCardScreens(shell.Templates, sp);
@@ -204,6 +205,7 @@ public sealed class ClientHost : IDisposable
         QZ.Client.Esports.Tournaments.TournamentEventScreens.AddTournamentEventScreens(services);
         QZ.Client.Esports.Tournaments.Join.EsportsTournamentJoinComposition.AddEsportsTournamentJoin(services);
         QZ.Client.Esports.Tournaments.Events.TournamentEventsComposition.AddEsportsTournamentEvents(services);
+        QZ.Client.Esports.Tournaments.Progress.ContainerTournamentProgressPorts.AddTournamentProgressPorts(services);
         services.AddClientFoundation(typeof(LoadLobbyMenuFlow));
         QZ.Client.Features.Tutorial.Controller.TutorialComposition.LoadTutorialBeforeItsGames(services);
 

@@ -4,12 +4,14 @@ using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Logging;
 using QZ.Client.Esports.Tournaments.Events;
 using QZ.Client.Esports.Tournaments.Join;
+using QZ.Client.Models.Repository;
+using QZ.Client.Models.Social.Tournaments;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Tournament;
 
 namespace QZ.Client.Esports.Tournaments;
 
-/// <summary>The event tiles' popups: the join and players popups where they are registered; the rest still logged.</summary>
+/// <summary>The event tiles' popups: the join, players and progress popups where they are registered; the rest still logged.</summary>
 public sealed class TournamentEventScreens : ITournamentEventScreens
 {
     private readonly IServiceProvider _services;
@@ -21,6 +23,8 @@ public sealed class TournamentEventScreens : ITournamentEventScreens
         _logged = new LoggedTournamentEventScreens(services.GetRequiredService<IHostLogger>());
     }
 
+    private TournamentModel? Tournaments => _services.GetService<ModelsRepository>()?.Get<TournamentModel>(ModelSlot.TournamentModel);
+
     private ITournamentJoinScreens? Join => _services.GetService<ITournamentJoinScreens>();
 
     public Task ShowFastTopUp(decimal missingAmount, string? currencyCode) => _logged.ShowFastTopUp(missingAmount, currencyCode);
@@ -28,9 +32,12 @@ public sealed class TournamentEventScreens : ITournamentEventScreens
     public Task ShowJoinPopup(ScheduledEvent scheduledEvent, TournamentConfigParam param, bool joined) =>
         Join?.ShowJoinPopup(scheduledEvent, param) ?? _logged.ShowJoinPopup(scheduledEvent, param, joined);
 
-    public Task ShowStatusPopup(TournamentInfo info) => _logged.ShowStatusPopup(info);
+    // The tournament model keeps the one progress popup open at a time; it picks the 1-v-1 intro or the progress popup.
+    public Task ShowStatusPopup(TournamentInfo info) =>
+        Tournaments?.ES_ShowSitAndGoStatusPopup(showTipOnClose: false, info) ?? _logged.ShowStatusPopup(info);
 
-    public Task ShowProgressPopup(TournamentInfo info, bool viewOnly) => _logged.ShowProgressPopup(info, viewOnly);
+    public Task ShowProgressPopup(TournamentInfo info, bool viewOnly) =>
+        Tournaments?.ES_ShowProgressPopup(info, viewOnly) ?? _logged.ShowProgressPopup(info, viewOnly);
 
     public Task ShowPlayersPopup(TournamentInfo info) => Join?.ShowPlayersPopup(info) ?? _logged.ShowPlayersPopup(info);
 

@@ -5,6 +5,7 @@ using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Logging;
 using QZ.Client.Core.Utils;
+using QZ.Client.Esports.Tournaments.Progress;
 using QZ.Client.Features.SitAndGo.Status;
 using QZ.Client.Flows.Watch;
 using QZ.Client.Lobby.Interactives;
@@ -18,7 +19,7 @@ namespace QZ.Client.Features.SitAndGo.Composition;
 
 /// <summary>
 /// The tournament model's round screens over the shell: the Sit-and-Go status popup, the popups closed for a round,
-/// its floating texts, and the prize flights of an award the popup did not play. The e-sports screens stay logged.
+/// its floating texts, and the prize flights of an award the popup did not play, and the e-sports progress popup. The 1-v-1 intro stays logged.
 /// </summary>
 public sealed class ShellTournamentRoundScreens : ITournamentRoundScreens
 {
@@ -73,7 +74,23 @@ public sealed class ShellTournamentRoundScreens : ITournamentRoundScreens
         return new NodeHandle(popup.Node);
     }
 
-    public Task<IViewHandle?> ShowProgressPopup(TournamentInfo info, bool viewOnly, Action<string?> closed) => _logged.ShowProgressPopup(info, viewOnly, closed);
+    public async Task<IViewHandle?> ShowProgressPopup(TournamentInfo info, bool viewOnly, Action<string?> closed)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        ArgumentNullException.ThrowIfNull(closed);
+        if (_c.Ui is not { } ui)
+        {
+            return await _logged.ShowProgressPopup(info, viewOnly, closed).ConfigureAwait(true);
+        }
+
+        if (await ui.ShowTournamentProgress(info, viewOnly, closed).ConfigureAwait(true) is not { } popup)
+        {
+            _c.Logger.Warn("No tournament progress popup to show");
+            return null;
+        }
+
+        return new NodeHandle(popup.Node);
+    }
 
     public Task ShowOneVsOneStartPopup(TournamentInfo info, TournamentPlayerInfo? myEntry) => _logged.ShowOneVsOneStartPopup(info, myEntry);
 

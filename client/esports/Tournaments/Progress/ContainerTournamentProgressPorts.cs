@@ -1,0 +1,271 @@
+using System;
+using System.Globalization;
+using System.Linq;
+using System.Numerics;
+using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
+using QZ.Client.Core.Bus;
+using QZ.Client.Core.Localization;
+using QZ.Client.Core.Utils;
+using QZ.Client.Esports.Core;
+using QZ.Client.Esports.Lobby;
+using QZ.Client.Esports.Tournaments.Join;
+using QZ.Client.Features.Gangs.PlayerProfile;
+using QZ.Client.Features.SitAndGo.Bracket;
+using QZ.Client.Features.SitAndGo.Composition;
+using QZ.Client.Features.SitAndGo.Status;
+using QZ.Client.Flows.Watch;
+using QZ.Client.Lobby.Controllers;
+using QZ.Client.Lobby.Interactives;
+using QZ.Client.Lobby.Match;
+using QZ.Client.Models.Repository;
+using QZ.Client.Models.Social.Tournaments;
+using QZ.Common;
+using QZ.Common.Shared.API.Money;
+using QZ.Common.Shared.API.Tournament;
+using QZ.Platform.Graphics;
+using QZ.Platform.Rendering;
+using QZ.Platform.Scenes;
+using QZ.Platform.Ui;
+using R3;
+
+namespace QZ.Client.Esports.Tournaments.Progress;
+
+/// <summary>
+/// The progress popup's port over the container: the tournament model, the e-sports user model, the lobby's flights
+/// and the UI shell, each looked up when used; a missing part answers harmlessly (nothing shown, nothing sent).
+/// </summary>
+public sealed class ContainerTournamentProgressPorts : ITournamentProgressPorts
+{
+    public const string FlagTooltipPrefix = ContainerSitAndGoStatusPorts.FlagTooltipPrefix;
+    public const string MandatoryCardTooltipKey = ContainerSitAndGoStatusPorts.MandatoryCardTooltipKey;
+
+    private readonly ContainerPorts _c;
+
+    // Stand in for a model that is not there, so the popup's subscriptions still have something to hold.
+    private readonly ReactiveProperty<TournamentPlayerUpdate?> _noUpdate = new(null);
+    private readonly ReactiveProperty<ES_TournamentProgressAnimationData?> _noAnimation = new(null);
+
+    public ContainerTournamentProgressPorts(IServiceProvider services)
+    {
+        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
+        Items = new ContainerTournamentItemPorts(services);
+        Flights = new ShellRewardFlights(_c);
+    }
+
+    /// <summary>The port the popup's registration asks for; one the container already holds (a stand-in) stays.</summary>
+    public static IServiceCollection AddTournamentProgressPorts(IServiceCollection services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        services.TryAddSingleton<ITournamentProgressPorts>(sp => new ContainerTournamentProgressPorts(sp));
+        return services;
+    }
+
+    public string? PlayerId => _c.Models?.PlayerInfoModel?.PlayerId.Value;
+
+    public ILocalizationService Texts => _c.Services.GetRequiredService<ILocalizationService>();
+
+    public NumberFormatInfo Numbers => EsportsUtils.GetNumberFormat(_c.Localization?.CurrentLocale);
+
+    public int EngineVersion => QZ.GameEngine.GameEngine.GetVersion();
+
+    public int? GameEntityVersion => _c.Models?.GameEntitiesModel?.GameEntityVersion;
+
+    public TimeProvider Time => _c.Time;
+
+    public ITournamentItemPorts Items { get; }
+
+    public ITournamentRewardFlights Flights { get; }
+
+    public TournamentInfo? ActiveTournament => Tournaments?.GetTournamentInfoByStatus(TournamentStatus.Active);
+
+    public Observable<TournamentInfo?> TournamentReplaced => Tournaments is { } model
+        ? LobbyOnly(TournamentReplacements.Of(model.TournamentsInfos))
+        : Observable.Empty<TournamentInfo?>();
+
+    public Observable<TournamentGameInfo> GameInfos => _c.ApiBus is { } bus
+        ? Observable.Create<TournamentGameInfo>(observer => bus.QZSubscribe<TournamentGameInfo>(observer.OnNext, observeOnMainThread: true, RootMenu.Lobby))
+        : Observable.Empty<TournamentGameInfo>();
+
+    public ReadOnlyReactiveProperty<TournamentPlayerUpdate?> LastAccountPlayerUpdate => Tournaments?.LastAccountPlayerUpdate ?? _noUpdate;
+
+    public ReactiveProperty<ES_TournamentProgressAnimationData?> AnimateData => User?.AnimateData ?? _noAnimation;
+
+    public TournamentInfo? GetTournamentInfoById(string? tournamentId) => Tournaments?.GetTournamentInfoById(tournamentId);
+
+    public void ClearLastAccountUpdate()
+    {
+        if (Tournaments is { } model)
+        {
+            model.ClearLastAccountUpdate();
+        }
+        else
+        {
+            _noUpdate.Value = null;
+        }
+    }
+
+    public int? EventMaxPlayers(string? scheduledEventId)
+    {
+        if (scheduledEventId is null || User is not { } user)
+        {
+            return null;
+        }
+
+        int? max = null;
+        foreach (TournamentEventInfo info in user.TournamentEventInfos.Values)
+        {
+            if (info is not null && string.Equals(info.ScheduleEventId, scheduledEventId, StringComparison.Ordinal) && (max is null || info.MaxPlayersCount > max))
+            {
+                max = info.MaxPlayersCount;
+            }
+        }
+
+        return max;
+    }
+
+    public bool TakeSkippedFirstRound()
+    {
+        if (Tournaments is not { } model)
+        {
+            return false;
+        }
+
+        bool skipped = model.IsSkippedFirstRound;
+        model.IsSkippedFirstRound = false;
+        return skipped;
+    }
+
+    // The model keeps no colour per round yet: every game keeps the plain colour.
+    public ColorRgba? GameColor(int round, TournamentInfo tournamentInfo) => null;
+
+    public void ShowMessage(string titleKey, string messageKey) =>
+        _c.Ui?.ShowMessagePopup(_c.Localize(titleKey), _c.Localize(messageKey), _c.Localize("strOk")).Ignore(_c.Logger);
+
+    public void ShowGameFlagTooltip(GameFlag flag, UiRect anchor, bool mandatoryCard)
+    {
+        string key = mandatoryCard ? MandatoryCardTooltipKey : FlagTooltipPrefix + ((int)flag).ToString(CultureInfo.InvariantCulture);
+        _c.Ui?.ShowTooltip(anchor, _c.Localize(key)).Ignore(_c.Logger);
+    }
+
+    public void ShowCardInfo(int cardId, GameFlag flags) => _c.Services.GetService<ICardInfoPopup>()?.ShowCardInfoPopup(cardId, false, true, flags);
+
+    public Task<Sprite?> CardPicture(int cardId) => Task.FromResult(QZ.Client.Assets.ResourceController.Instance?.GetCardImageByCardId(cardId));
+
+    public void ShowTooltip(string text, UiRect anchor) => _c.Ui?.ShowTooltip(anchor, text).Ignore(_c.Logger);
+
+    public Task ShowTournamentPlayers(TournamentInfo tournamentInfo) =>
+        _c.Services.GetService<ITournamentJoinScreens>()?.ShowPlayersPopup(tournamentInfo) ?? Task.CompletedTask;
+
+    public void LeaveTournament(GameMode mode, string tournamentId) =>
+        _c.Services.GetService<TournamentController>()?.LeaveTournament(false, mode, null, tournamentId).Ignore(_c.Logger);
+
+    public void Spectate(string gameId) => Spectating?.StartSpectating(gameId, string.Empty);
+
+    public void Replay(string gameId) => Spectating?.StartReplay(gameId, string.Empty, false, string.Empty, string.Empty, false);
+
+    public void ShowFloatingText(string text) => _c.Ui?.DisplayFloatingTextMessage(text);
+
+    public Task<Sprite?> Flag(string countryCode) => QZ.Client.Features.Gangs.Search.GangFlags.BadgeFlag(_c.Services, countryCode);
+
+    public void ShowPlayerProfile(string playerId) => _c.Services.GetService<IPlayerProfiles>()?.Show(playerId);
+
+    public void PlaySound(string cue) => _c.Ui?.Services.Sounds?.Cue(cue)?.Play();
+
+    public void LogError(string message) => _c.Logger.Error(message);
+
+    public void LogWarning(string message) => _c.Logger.Warn(message);
+
+    public void UpdateAccount(MoneyAccount account) => User?.UpdateAccount(account);
+
+    public void UpdateLoyaltyProgram(MoneyLoyaltyProgram program) => User?.UpdateLoyaltyProgramUserInfo(program);
+
+    private TournamentModel? Tournaments => _c.Models?.Get<TournamentModel>(ModelSlot.TournamentModel);
+
+    private EsportsUserModel? User => _c.Models?.Get<EsportsUserModel>(ModelSlot.EsportsUserModel);
+
+    private SpectateModel? Spectating => _c.Models?.Get<SpectateModel>(ModelSlot.SpectateModel);
+
+    // Replacements count only while the lobby is the root menu; without a shell they pass.
+    private Observable<T> LobbyOnly<T>(Observable<T> source) => source.Where(_ => _c.Ui is not { } ui || ui.ActiveRootMenu == RootMenu.Lobby);
+
+    /// <summary>The lobby's flights into the shell's named targets and the top user-info holder.</summary>
+    private sealed class ShellRewardFlights(ContainerPorts c) : ITournamentRewardFlights
+    {
+        private UIInteractiveController? Interactives => c.Services.GetService<LobbyInteractives>()?.Controller;
+
+        public async Task<IRewardBarHolder?> ShowHolder() =>
+            c.Ui is { } ui && await ui.ES_ShowTopUserInfoHolderPopup().ConfigureAwait(true) is ES_TopUserInfoHolderPopup holder ? new Holder(holder) : null;
+
+        public Node? Target(string name) => c.Ui is { } ui && ui.NamesToTargetableDict.TryGetValue(name, out Node? node) && !node.IsDestroyed ? node : null;
+
+        public bool FlyMoney(bool fun, Vector3 from, decimal amount, decimal endAmount, Node parent, Node destination, Action done)
+        {
+            if (Interactives is not { } flights)
+            {
+                return false;
+            }
+
+            if (fun)
+            {
+                flights.PlayFunMoneyAnimation(from, (double)amount, (double)endAmount, parent, 0f, null, destination, done, null);
+            }
+            else
+            {
+                flights.PlayRealMoneyAnimation(from, (double)amount, (double)endAmount, parent, 0f, null, destination, done, null);
+            }
+
+            return true;
+        }
+
+        public bool FlyMedals(bool fun, Vector3 from, int amount, Node parent, Node destination, float delaySeconds, Action done)
+        {
+            if (Interactives is not { } flights)
+            {
+                return false;
+            }
+
+            if (fun)
+            {
+                flights.PlayFunMedalsAnimation(from, amount, parent, destination, delaySeconds, done, null);
+            }
+            else
+            {
+                flights.PlayRealMedalsAnimation(from, amount, parent, destination, delaySeconds, done, null);
+            }
+
+            return true;
+        }
+
+        public bool FlyStars(Vector3 from, int amount, Node parent, Node destination, Action done)
+        {
+            if (Interactives is not { } flights)
+            {
+                return false;
+            }
+
+            flights.PlayLoyaltyStarsAnimation(from, amount, parent, 0f, destination, done, null);
+            return true;
+        }
+    }
+
+    private sealed class Holder(ES_TopUserInfoHolderPopup holder) : IRewardBarHolder
+    {
+        public void Show(Node over)
+        {
+            if (!holder.IsDestroyed)
+            {
+                holder.Show(over);
+            }
+        }
+
+        public void Hide()
+        {
+            if (!holder.IsDestroyed)
+            {
+                holder.Hide();
+            }
+        }
+    }
+}

@@ -1,0 +1,215 @@
+using System;
+using System.Numerics;
+using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Core;
+using QZ.Client.Core.Bus;
+using QZ.Client.Core.Localization;
+using QZ.Client.Core.Logging;
+using QZ.Client.Esports.Core;
+using QZ.Client.Esports.Tournaments;
+using QZ.Client.Esports.Tournaments.Progress;
+using QZ.Client.Features.SitAndGo.Composition;
+using QZ.Client.Models.Player;
+using QZ.Client.Models.Ports;
+using QZ.Client.Models.Repository;
+using QZ.Client.Models.Social;
+using QZ.Client.Models.Social.Ports;
+using QZ.Client.Models.Social.Tournaments;
+using QZ.Client.Tests.Models;
+using QZ.Client.Tests.Ui;
+using QZ.Common;
+using QZ.Common.Shared.API.Tournament;
+using QZ.Platform.Scenes;
+using QZ.Platform.Ui;
+using R3;
+using Xunit;
+using static QZ.Client.Tests.Esports.Tournaments.Progress.ProgressFixtures;
+
+namespace QZ.Client.Tests.Esports.Tournaments.Progress;
+
+/// <summary>The progress popup as the program wires it: its port over the container's models, opened by the tiles' and the model's roads.</summary>
+public sealed class ContainerTournamentProgressPortsTests : ClientScreenTest, IDisposable
+{
+    private readonly ModelsFixture _f = new();
+    private ServiceProvider? _provider;
+    private ModelsRepository? _repository;
+
+    public ContainerTournamentProgressPortsTests()
+        : base(appId: AppId.OrvelleEsports, localize: EnglishTexts.Get)
+    {
+    }
+
+    public void Dispose()
+    {
+        if (_repository is { } repository)
+        {
+            foreach (ModelSlot slot in ModelsRepository.ReleaseOrder)
+            {
+                repository[slot]?.Dispose();
+            }
+        }
+
+        _provider?.Dispose();
+        _f.Dispose();
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_tile_opens_the_model_s_one_popup_over_the_container_and_its_close_reaches_the_model(bool viewOnly)
+    {
+        IServiceProvider services = WithModels();
+        TournamentModel tournaments = _repository!.Get<TournamentModel>(ModelSlot.TournamentModel)!;
+        TournamentInfo info = FirstRound(4);
+        tournaments.TournamentsInfos.Add(info);
+        tournaments.SpectateTournamentInfo.Value = info;
+        var tiles = new TournamentEventScreens(services);
+
+        await tiles.ShowProgressPopup(info, viewOnly);
+        await tiles.ShowProgressPopup(info, viewOnly);
+        Step(0.05, 3);
+
+        ES_TournamentProgressPopup popup = Assert.Single(All<ES_TournamentProgressPopup>());
+        Assert.Equal(viewOnly, popup.ViewOnly);
+        Assert.Equal(ES_TournamentProgressPopup.PageType.Progress, popup.CurrentActivePageType);
+        Assert.Equal("1", popup.RoundText.Text);
+
+        popup.Close(force: true);
+        Step(0.05, 20);
+
+        // The model heard the close: the watched tournament is let go and a new popup may open.
+        Assert.Null(tournaments.SpectateTournamentInfo.Value);
+        await tiles.ShowProgressPopup(info, viewOnly);
+        Step(0.05, 3);
+        Assert.Single(All<ES_TournamentProgressPopup>());
+    }
+
+    // A tile's status of the player's own tournament is its full progress popup, and only over the lobby.
+    [Theory]
+    [InlineData(RootMenu.Lobby, 1)]
+    [InlineData(RootMenu.Game, 0)]
+    public async Task A_tile_s_status_opens_the_player_s_own_progress_popup_while_the_lobby_is_the_root_menu(RootMenu root, int shown)
+    {
+        IServiceProvider services = WithModels();
+        TournamentInfo info = FirstRound(4);
+        _repository!.Get<TournamentModel>(ModelSlot.TournamentModel)!.TournamentsInfos.Add(info);
+        _f.Flows.RootMenus.Active = root;
+
+        await new TournamentEventScreens(services).ShowStatusPopup(info);
+        Step(0.05, 3);
+
+        Assert.Equal(shown, All<ES_TournamentProgressPopup>().Count);
+        Assert.All(All<ES_TournamentProgressPopup>(), p => Assert.False(p.ViewOnly));
+    }
+
+    [Fact]
+    public void The_port_reads_the_models_it_finds_and_hands_back_the_model_s_records()
+    {
+        IServiceProvider services = WithModels();
+        TournamentModel tournaments = _repository!.Get<TournamentModel>(ModelSlot.TournamentModel)!;
+        TournamentInfo active = FirstRound(4);
+        tournaments.TournamentsInfos.Add(active);
+        tournaments.IsSkippedFirstRound = true;
+        tournaments.LastAccountPlayerUpdate.Value = new TournamentPlayerUpdate { TournamentId = Id };
+        var ports = new ContainerTournamentProgressPorts(services);
+
+        Assert.Equal("me", ports.PlayerId);
+        Assert.Same(active, ports.GetTournamentInfoById(Id));
+        Assert.Same(active, ports.ActiveTournament);
+        Assert.Same(_repository.Get<EsportsUserModel>(ModelSlot.EsportsUserModel)!.AnimateData, ports.AnimateData);
+        Assert.Equal(Id, ports.LastAccountPlayerUpdate.CurrentValue?.TournamentId);
+
+        // The skip is taken once; the update is cleared on the model itself.
+        Assert.True(ports.TakeSkippedFirstRound());
+        Assert.False(ports.TakeSkippedFirstRound());
+        ports.ClearLastAccountUpdate();
+        Assert.Null(tournaments.LastAccountPlayerUpdate.Value);
+    }
+
+    [Fact]
+    public async Task Without_models_flights_or_a_shell_the_popup_still_opens_and_every_request_is_harmless()
+    {
+        ServiceProvider services = Bare();
+        var ports = new ContainerTournamentProgressPorts(services);
+        Controller.Services.Templates.AddEsportsTournamentProgress(new ServiceCollection().AddSingleton<ITournamentProgressPorts>(ports).BuildServiceProvider());
+
+        ES_TournamentProgressPopup? popup = await Controller.ShowTournamentProgress(FirstRound(4), false, null);
+        Step(0.05, 3);
+
+        Assert.NotNull(popup);
+        Assert.Null(ports.PlayerId);
+        Assert.Null(ports.GetTournamentInfoById(Id));
+        Assert.Null(ports.ActiveTournament);
+        Assert.Null(ports.EventMaxPlayers("ev-1"));
+        Assert.False(ports.TakeSkippedFirstRound());
+        Assert.Null(ports.LastAccountPlayerUpdate.CurrentValue);
+        ports.ClearLastAccountUpdate();
+        ports.AnimateData.Value = new ES_TournamentProgressAnimationData(2, 1);
+        Assert.Equal(2, ports.AnimateData.Value?.Round);
+        ports.ShowMessage("moneyTournament", "moneyPlayerSkippedMessage");
+        ports.ShowGameFlagTooltip(GameFlag.Pick8, new UiRect(), mandatoryCard: false);
+        ports.ShowTooltip("tip", new UiRect());
+        ports.ShowCardInfo(12, GameFlag.None);
+        ports.LeaveTournament(GameMode.EsportsFun, Id);
+        ports.Spectate("g0");
+        ports.Replay("g0");
+        ports.ShowFloatingText("x");
+        ports.ShowPlayerProfile("p1");
+        ports.PlaySound("cue");
+        ports.UpdateAccount(new QZ.Common.Shared.API.Money.MoneyAccount());
+        ports.UpdateLoyaltyProgram(new QZ.Common.Shared.API.Money.MoneyLoyaltyProgram());
+        await ports.ShowTournamentPlayers(FirstRound(4));
+
+        // Nothing can fly: the popup is told so and finishes its flight itself.
+        var node = new Node("n");
+        Assert.Null(await ports.Flights.ShowHolder());
+        Assert.Null(ports.Flights.Target(ES_TournamentProgressPopup.RealTarget));
+        Assert.False(ports.Flights.FlyMoney(true, Vector3.Zero, 5m, 10m, node, node, static () => { }));
+        Assert.False(ports.Flights.FlyMedals(false, Vector3.Zero, 1, node, node, 0f, static () => { }));
+        Assert.False(ports.Flights.FlyStars(Vector3.Zero, 3, node, node, static () => { }));
+
+        // The tiles and the round screens without a model or a shell only log.
+        var tiles = new TournamentEventScreens(services);
+        await tiles.ShowProgressPopup(FirstRound(4), viewOnly: true);
+        await tiles.ShowStatusPopup(FirstRound(4));
+        Assert.Null(await new ShellTournamentRoundScreens(services).ShowProgressPopup(FirstRound(4), false, static _ => { }));
+        Assert.Single(All<ES_TournamentProgressPopup>());
+    }
+
+    private ServiceProvider Bare() => new ServiceCollection()
+        .AddSingleton<IHostLogger>(_f.Logger)
+        .AddSingleton<ILocalizationService>(_f.Localization.Service)
+        .BuildServiceProvider();
+
+    /// <summary>The social and e-sports user models as the program registers them, the shell's round screens and this test's world.</summary>
+    private IServiceProvider WithModels()
+    {
+        var services = new ServiceCollection();
+        services.AddSingleton(_f.Services);
+        services.AddSingleton<IHostLogger>(_f.Logger);
+        services.AddSingleton<ILocalizationService>(_f.Localization.Service);
+        services.AddSingleton<ICommStateSource>(new Comm());
+        services.AddSingleton(Host.World);
+        services.AddSingleton<ITournamentRoundScreens>(sp => new ShellTournamentRoundScreens(sp));
+        services.AddSocialModels();
+        ContainerTournamentProgressPorts.AddTournamentProgressPorts(services);
+        services.AddSingleton(sp => _repository!);
+        _provider = services.AddMissingStandIns().BuildServiceProvider();
+        _repository = new ModelsRepository(_f.Logger,
+        [
+            .. _provider.GetServices<ModelRegistration>(),
+            new ModelRegistration(ModelSlot.PlayerInfoModel, _ => new PlayerInfoModel(_f.Services)),
+            new ModelRegistration(ModelSlot.EsportsUserModel, _ => new EsportsUserModel(_f.Services)),
+        ]);
+        _repository.InitModels();
+        _repository.PlayerInfoModel!.PlayerId.Value = "me";
+        Controller.Services.Templates.AddEsportsTournamentProgress(_provider);
+        return _provider;
+    }
+
+    private sealed class Comm : ICommStateSource
+    {
+        public int CommStateValue => 2;
+    }
+}
