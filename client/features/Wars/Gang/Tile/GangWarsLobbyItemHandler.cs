@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.Threading.Tasks;
 using QZ.Client.Core.Bus;
+using QZ.Client.Core.Events;
 using QZ.Client.Core.Utils;
 using QZ.Client.Ui.Controller;
 using QZ.Common.Shared.API.GangWar;
@@ -56,6 +57,11 @@ public sealed class GangWarsLobbyItemHandler : Component
         View.TooltipButton.Clicked += ShowInfoTooltip;
         Subscribe(_ports.CurrentWar.Skip(1).Select(static _ => Unit.Default), InitView);
         Subscribe(_ports.CurrentPlayer.Skip(1).Select(static _ => Unit.Default), UpdatePlayerData);
+        if (_ports.Events is { } bus)
+        {
+            _subscriptions.Add(bus.Async.QZSubscribe<SetMatchingBlockScrollEvent>(e => SetMatching(e.IsMatching), true, RootMenu.All));
+        }
+
         SetMatchButton();
     }
 

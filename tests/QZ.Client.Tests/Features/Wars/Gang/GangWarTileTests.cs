@@ -4,6 +4,8 @@ using System.Linq;
 using System.Numerics;
 using System.Threading.Tasks;
 using QZ.Client.Core.Bus;
+using QZ.Client.Core.Events;
+using QZ.Common;
 using QZ.Client.Core.Logging;
 using QZ.Client.Features.Wars.Gang.Tile;
 using QZ.Client.Tests.Foundation;
@@ -104,6 +106,25 @@ public sealed class GangWarTileTests : ClientScreenTest
     }
 
     [Fact]
+    public void A_new_player_record_rewrites_games_and_wins_and_the_last_game_blocks_at_the_next_refresh()
+    {
+        Build(War("started"), new PlayerGangWarInfo { Games = 4, Wins = 2 });
+
+        _ports.Player.Value = new PlayerGangWarInfo { Games = 5, Wins = 3 };
+        _fx.MainThread.Drain();
+        Step();
+
+        Assert.Equal("5/5", _tile.View.Games.Text);
+        Assert.Equal("3", _tile.View.Wins.Text);
+        Assert.False(_tile.MatchBlocked); // the record alone does not recompute the button
+
+        _tile.InitView();
+        Assert.True(_tile.MatchBlocked);
+        _tile.MatchRequest();
+        Assert.Equal("You played all your gang war battles", LastToast);
+    }
+
+    [Fact]
     public void The_countdown_rewrites_only_on_a_new_whole_second_and_says_ended_under_one()
     {
         Build(War("started", secondsToEnd: 62), new PlayerGangWarInfo { Games = 0 });
@@ -187,9 +208,15 @@ public sealed class GangWarTileTests : ClientScreenTest
     public void Matching_greys_the_button_and_its_end_gives_the_real_state_back()
     {
         Build(War("started"), new PlayerGangWarInfo { Games = 1 });
-        _tile.SetMatching(true);
+        _fx.Events.Async.Publish(new SetMatchingBlockScrollEvent(true, GameMode.GangWar, GameType.Battle));
+        _fx.MainThread.Drain();
+        Step();
         Assert.True(Grey);
-        _tile.SetMatching(false);
+        Assert.False(_tile.MatchBlocked);
+
+        _fx.Events.Async.Publish(new SetMatchingBlockScrollEvent(false, GameMode.GangWar, GameType.Battle));
+        _fx.MainThread.Drain();
+        Step();
         Assert.False(Grey);
     }
 
