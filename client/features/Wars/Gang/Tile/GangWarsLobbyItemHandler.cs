@@ -28,6 +28,7 @@ public sealed class GangWarsLobbyItemHandler : Component
     private long _lastDiff = -1;
     private IDisposable? _timerDisposable;
     private readonly List<IDisposable> _subscriptions = [];
+    private bool _refreshPending;
 
     public GangWarsLobbyItemHandler(IGangWarTilePorts ports, GangWarTileView view)
     {
@@ -55,7 +56,8 @@ public sealed class GangWarsLobbyItemHandler : Component
         View.MatchButton.Clicked += MatchRequest;
         View.InfoButton.Clicked += () => ShowWarInfo().Ignore(_ports.Logger);
         View.TooltipButton.Clicked += ShowInfoTooltip;
-        Subscribe(_ports.CurrentWar.Skip(1).Select(static _ => Unit.Default), InitView);
+        // A burst of war changes within a frame refreshes the tile once, on the next frame.
+        Subscribe(_ports.CurrentWar.Skip(1).Select(static _ => Unit.Default), () => _refreshPending = true);
         Subscribe(_ports.CurrentPlayer.Skip(1).Select(static _ => Unit.Default), UpdatePlayerData);
         if (_ports.Events is { } bus)
         {
@@ -63,6 +65,15 @@ public sealed class GangWarsLobbyItemHandler : Component
         }
 
         SetMatchButton();
+    }
+
+    protected override void OnFrame()
+    {
+        if (_refreshPending)
+        {
+            _refreshPending = false;
+            InitView();
+        }
     }
 
     protected override void OnDestroyed()

@@ -147,8 +147,10 @@ public sealed class GangWarTileTests : ClientScreenTest
         Build(War("started", gangs: [("a", 1), ("b", 2), ("c", 3), ("d", 4)]));
         Assert.Equal(["Gang a", "Gang b", "Gang c"], VisibleLines());
 
+        _ports.War.Value = War("started", gangs: [("a", 3), ("b", 2), ("c", 1), ("d", 4)]);
         _ports.War.Value = War("started", gangs: [("a", 2), ("b", 3), ("c", 4), ("d", 1)]);
         _fx.MainThread.Drain();
+        Assert.Equal(["Gang a", "Gang b", "Gang c"], VisibleLines()); // refreshed on the next frame, not at once
         Step();
         Assert.Equal(["Gang d", "Gang a", "Gang b"], VisibleLines());
 
