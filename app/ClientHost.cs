@@ -197,6 +197,7 @@ public sealed class ClientHost : IDisposable
         QZ.Client.Features.Shop.Composition.ShopComposition.AddShop(services);
         QZ.Client.Features.Shop.Page.ShopPageComposition.AddShopPage(services);
         QZ.Client.Features.Wars.WarScreens.AddWars(services);
+        QZ.Client.Features.Wars.Gang.GangWarScreens.AddGangWarTile(services);
         QZ.Client.Features.CardTransfers.Request.CardRequestScreens.AddCardRequestScreens(services);
         QZ.Client.Features.SitAndGo.SitAndGoScreens.AddSitAndGoStatus(services);
         QZ.Client.Features.SitAndGo.SitAndGoScreens.AddSitAndGo(services);

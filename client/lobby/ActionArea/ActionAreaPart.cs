@@ -88,6 +88,12 @@ public sealed class ActionAreaPart : ILobbyPagePart
         UiImage gangWar = ui.Frame(root, GangWarItemName, Anchor.Top, TileSize, TilePosition, "GangWarTile");
         UiText gangText = ui.Text(gangWar.Node, "GangWarTitle", Anchor.Bottom, new Vector2(860f, 80f), new Vector2(0f, 24f), ports.Localize("strGangWar"), "Title");
         var gangItem = gangWar.Node.Add(new GangWarsLobbyItemHandler { Label = gangText, Text = () => ports.Localize("strGangWar") });
+        if (services.GangWarTile is { } gangWarTile)
+        {
+            gangText.Node.DestroyNow();
+            gangItem.Label = null;
+            gangItem.Rebuild = gangWarTile.DrawGangWarTile(gangWar.Node, ui);
+        }
 
         UiImage hybrid = ui.Frame(root, HybridItemName, Anchor.Top, TileSize, TilePosition, "HybridWarTile");
         ui.Text(hybrid.Node, "HybridTitle", Anchor.Top, new Vector2(860f, 70f), new Vector2(0f, -30f), ports.Localize("strChooseWar"), "Title");

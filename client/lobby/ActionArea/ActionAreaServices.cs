@@ -24,4 +24,7 @@ public sealed class ActionAreaServices
 
     /// <summary>The war feature's tiles; none keeps the stand-in tiles.</summary>
     public IWarLobbyTiles? WarTiles { get; init; }
+
+    /// <summary>The gang-war feature's tile; none keeps the stand-in tile.</summary>
+    public IGangWarLobbyTile? GangWarTile { get; init; }
 }

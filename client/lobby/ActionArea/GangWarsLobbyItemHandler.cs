@@ -4,7 +4,7 @@ using QZ.Platform.Ui;
 
 namespace QZ.Client.Lobby.ActionArea;
 
-/// <summary>The gang-war tile: a stand-in that names the gang war until the gang screens bring the real tile.</summary>
+/// <summary>The action area's gang-war slot: the feature's tile refresh when it drew one, else a stand-in naming the gang war.</summary>
 public sealed class GangWarsLobbyItemHandler : Component
 {
     public UiText? Label { get; set; }
@@ -13,9 +13,13 @@ public sealed class GangWarsLobbyItemHandler : Component
 
     public int InitCount { get; private set; }
 
+    /// <summary>The gang-war feature's tile refresh; none keeps the stand-in's label.</summary>
+    public Action? Rebuild { get; set; }
+
     public void InitView()
     {
         InitCount++;
         Label?.Text = Text();
+        Rebuild?.Invoke();
     }
 }

@@ -40,6 +40,7 @@ public static class LobbyPageComposition
         {
             Events = sp.GetService<ClientEventBus>(),
             WarTiles = sp.GetService<IWarLobbyTiles>(),
+            GangWarTile = sp.GetService<IGangWarLobbyTile>(),
         }));
         services.AddSingleton<ILobbyRootPart>(sp => new LobbyMusicPart(sp));
         return services;

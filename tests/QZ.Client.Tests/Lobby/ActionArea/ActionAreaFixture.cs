@@ -28,10 +28,10 @@ public abstract class ActionAreaFixture : ClientScreenTest
 
     protected LobbyActionareaHandler Area { get; private set; } = null!;
 
-    protected void Build()
+    protected void Build(IGangWarLobbyTile? gangWarTile = null)
     {
         Node holder = Ui.Rect(Controller.MenusContainer, ActionAreaPart.Holder, QZ.Platform.Ui.Build.Anchor.Stretch).Node;
-        Area = ActionAreaPart.Build(holder, Ui, new ActionAreaServices(Ports, Ports, Log) { Events = Events });
+        Area = ActionAreaPart.Build(holder, Ui, new ActionAreaServices(Ports, Ports, Log) { Events = Events, GangWarTile = gangWarTile });
         Step();
     }
 

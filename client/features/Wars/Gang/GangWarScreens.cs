@@ -1,0 +1,17 @@
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
+using QZ.Client.Features.Wars.Gang.Tile;
+using QZ.Client.Lobby.ActionArea;
+
+namespace QZ.Client.Features.Wars.Gang;
+
+/// <summary>The gang-war feature's registrations.</summary>
+public static class GangWarScreens
+{
+    public static IServiceCollection AddGangWarTile(this IServiceCollection services)
+    {
+        services.TryAddSingleton<IGangWarTilePorts>(sp => new ContainerGangWarTilePorts(sp));
+        services.TryAddSingleton<IGangWarLobbyTile>(sp => new GangWarLobbyTile(sp.GetRequiredService<IGangWarTilePorts>));
+        return services;
+    }
+}
