@@ -83,7 +83,7 @@ public sealed class WholeGameWindowTests : IDisposable
         // second, the country war tile's and the Sit-and-Go button's.
         // By then the nickname's flag has come: a picture, not the flat box that waits for it.
         Assert.True(Colours(back, x: (76, 120), y: (92, 120)) > 8, "no flag beside the nickname");
-        Assert.True(Difference(lobby, back, top: NicknameRowEnd, skipped: [(0.31, 0.40), (0.80, 0.83)]) < 2_000, "not the lobby page as before");
+        Assert.True(Difference(lobby, back, top: NicknameRowEnd, skipped: LobbyClocks) < 2_000, "not the lobby page as before");
     }
 
     [XvfbFact]
@@ -127,7 +127,8 @@ public sealed class WholeGameWindowTests : IDisposable
         Assert.True(Difference(lobby, question) > 50_000, "no training question");
         Assert.True(Difference(question, battle) > 100_000, "no battle screen");
         Assert.True(Difference(battle, results) > 50_000, "no results");
-        Assert.True(Difference(lobby, back, top: NicknameRowEnd) < 2_000, "not the lobby page as before");
+        // As after a whole game: the war tile's flags and clock and the Sit-and-Go clock may have moved meanwhile.
+        Assert.True(Difference(lobby, back, top: NicknameRowEnd, skipped: LobbyClocks) < 2_000, "not the lobby page as before");
     }
 
     [XvfbFact]
@@ -207,6 +208,10 @@ public sealed class WholeGameWindowTests : IDisposable
 
         return seen.Count;
     }
+
+    // The bands of the lobby page that change on their own: the country war tile (its flags come from the bundles, its
+    // clock counts down) and the Sit-and-Go button's clock.
+    private static readonly (double From, double To)[] LobbyClocks = [(0.31, 0.40), (0.80, 0.83)];
 
     // The economy bar and the nickname row with its flag, as a share of the window's height.
     private const double NicknameRowEnd = 0.135;
