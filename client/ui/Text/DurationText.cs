@@ -82,6 +82,26 @@ public sealed class DurationText
         return s >= 1 && secondsIfNoHours ? Tight(s, "strSeconds", reversing) : string.Empty;
     }
 
+    /// <summary>
+    /// The seconds whose text <see cref="GetLocalized"/> writes for a time: the time cut down to the smallest unit its
+    /// text shows, so two times with one key share one text (0 for a time that writes nothing).
+    /// </summary>
+    public static int Shown(int timeInSeconds, bool secondsIfNoHours)
+    {
+        int t = timeInSeconds;
+        if (t <= 0)
+        {
+            return 0;
+        }
+
+        int unit = t >= SecondsPerMonth ? SecondsPerMonth
+            : t >= 86400 ? (t >= SecondsPerWeek && t / 86400 % 7 == 0 ? SecondsPerWeek : t >= SecondsPerWeek ? 86400 : 3600)
+            : t >= 3600 ? 60
+            : secondsIfNoHours ? 1
+            : 60;
+        return t - (t % unit);
+    }
+
     private static int WholeSeconds(TimeSpan span) => (int)Math.Clamp(Math.Truncate(span.TotalSeconds), int.MinValue, int.MaxValue);
 
     private string Word(string key) => _localize(key);

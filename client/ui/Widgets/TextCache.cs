@@ -34,6 +34,9 @@ public sealed class TextCache
         }
     }
 
+    /// <summary>Drops every text, for an owner whose texts depend on more than one pattern.</summary>
+    public void Clear() => _texts.Clear();
+
     public bool TryGet(long key, out string text) => _texts.TryGetValue(key, out text!);
 
     /// <summary>Keeps the text of a value and gives it back.</summary>

@@ -55,6 +55,44 @@ public class DurationTextTests
         Assert.Equal(" 1 w 1 d", Ltr.GetLocalized(691200, false, reversed: true));
     }
 
+    // Every unit's edges: the text of a time and of the time its text shows must be one text, and one step
+    // past the shown time must show something else.
+    [Theory]
+    [InlineData(-5, 0)]
+    [InlineData(0, 0)]
+    [InlineData(59, 59)]
+    [InlineData(3599, 3599)]
+    [InlineData(3600, 3600)]
+    [InlineData(3661, 3660)]
+    [InlineData(86399, 86340)]
+    [InlineData(90061, 90000)]
+    [InlineData(604799, 601200)]
+    [InlineData(608400, 604800)]
+    [InlineData(691299, 691200)]
+    [InlineData(2591999, 2505600)]
+    [InlineData(2592000, 2592000)]
+    [InlineData(int.MaxValue, 2146176000)]
+    public void Shown_cuts_a_time_to_the_smallest_unit_its_text_writes(int seconds, int shown)
+    {
+        Assert.Equal(shown, DurationText.Shown(seconds, secondsIfNoHours: true));
+        Assert.Equal(Ltr.GetLocalized(seconds, true, reversed: false), Ltr.GetLocalized(shown, true, reversed: false));
+        Assert.Equal(Ltr.GetLocalized(seconds, true, reversed: true), Ltr.GetLocalized(shown, true, reversed: true));
+    }
+
+    [Fact]
+    public void Shown_gives_one_text_per_key_over_two_months_of_seconds()
+    {
+        foreach (bool seconds in new[] { true, false })
+        {
+            for (int t = 1; t < 2 * DurationText.SecondsPerMonth + 7200; t += t < 7200 ? 1 : 37)
+            {
+                int shown = DurationText.Shown(t, seconds);
+                Assert.True(shown <= t, $"{t}");
+                Assert.Equal(Ltr.GetLocalized(t, seconds, reversed: false), Ltr.GetLocalized(shown, seconds, reversed: false));
+            }
+        }
+    }
+
     [Fact]
     public void From_and_to_count_whole_seconds_on_the_server_clock()
     {

@@ -19,7 +19,6 @@ using QZ.Client.Models.Social.Events;
 using QZ.Client.Models.Social.Tournaments;
 using QZ.Client.Net.Time;
 using QZ.Client.Ui.Controller;
-using QZ.Client.Ui.Text;
 using QZ.Common;
 using QZ.Common.Log;
 using QZ.Common.Shared.API;
@@ -40,7 +39,7 @@ public sealed class ContainerUpcomingEventPorts : IUpcomingEventPorts, IUpcoming
     private readonly IServiceProvider _sp;
     private readonly World _world;
     private readonly ModelsRepository? _models;
-    private readonly DurationText _durations;
+    private readonly CountdownTexts _countdowns;
 
     public ContainerUpcomingEventPorts(IServiceProvider sp, World world)
     {
@@ -48,7 +47,7 @@ public sealed class ContainerUpcomingEventPorts : IUpcomingEventPorts, IUpcoming
         _world = world ?? throw new ArgumentNullException(nameof(world));
         _models = sp.GetService<ModelsRepository>();
         User = _models?.Get<EsportsUserModel>(ModelSlot.EsportsUserModel);
-        _durations = new DurationText(Localize, () => Texts?.IsRtl ?? false, ReverseIfNeeded);
+        _countdowns = new CountdownTexts(Localize, () => Texts?.IsRtl ?? false, ReverseIfNeeded);
         Screens = sp.GetService<ITournamentEventScreens>() ?? new LoggedTournamentEventScreens(Logger);
     }
 
@@ -99,7 +98,7 @@ public sealed class ContainerUpcomingEventPorts : IUpcomingEventPorts, IUpcoming
 
     public string RealAmount(double? amount) => Math.Round(EsportsUtils.Money(amount ?? 0d), 2, MidpointRounding.ToZero).ToString("N2", CultureInfo.CurrentCulture);
 
-    public string Countdown(int seconds, bool reversed) => _durations.GetLocalized(seconds, secondsIfNoHours: true, reversed);
+    public string Countdown(int seconds, bool reversed) => _countdowns.Get(seconds, reversed);
 
     // The device's rules at that instant, so a start after a change to summer time reads the summer clock.
     public int TimeZoneOffsetSeconds(DateTime utc)
