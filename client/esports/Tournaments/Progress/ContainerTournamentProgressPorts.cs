@@ -137,8 +137,7 @@ public sealed class ContainerTournamentProgressPorts : ITournamentProgressPorts
         return skipped;
     }
 
-    // The model keeps no colour per round yet: every game keeps the plain colour.
-    public ColorRgba? GameColor(int round, TournamentInfo tournamentInfo) => null;
+    public ColorRgba? GameColor(int round, TournamentInfo tournamentInfo) => TournamentRoundColors.ForDistance(Tournaments?.ES_GetGameColorDistance(round, tournamentInfo));
 
     public void ShowMessage(string titleKey, string messageKey) =>
         _c.Ui?.ShowMessagePopup(_c.Localize(titleKey), _c.Localize(messageKey), _c.Localize("strOk")).Ignore(_c.Logger);

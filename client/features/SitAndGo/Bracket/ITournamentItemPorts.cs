@@ -1,5 +1,7 @@
 using System;
 using System.Threading.Tasks;
+using QZ.Common.Shared.API.Tournament;
+using QZ.Platform.Graphics;
 using QZ.Platform.Rendering;
 
 namespace QZ.Client.Features.SitAndGo.Bracket;
@@ -35,4 +37,7 @@ public interface ITournamentItemPorts
     void ShowFloatingText(string text);
 
     void LogError(string message);
+
+    /// <summary>The colour of a round's games in an e-sports bracket; none (the regular look) where rounds have no colour.</summary>
+    ColorRgba? RoundColor(int round, TournamentInfo tournamentInfo) => null;
 }

@@ -205,8 +205,7 @@ public sealed class TournamentLiveGameItem : Component
             CanWatchGame = false;
         }
 
-        // The e-sports round colours are not part of this client: every row keeps the regular look.
-        Background.Color = RegularColor;
+        Colour(gameInfo, seats, colorMyGame, tournamentInfo);
         StopPulsing();
         if (seats.Count != 2)
         {
@@ -222,6 +221,27 @@ public sealed class TournamentLiveGameItem : Component
         _winReason = gameInfo.WinReason;
         ShowStatus(gameInfo, seat, left, right);
         SetWinReason(seat >= 0 && !forceAllowAllActions);
+    }
+
+    // The player's own game and a free-flavour or roundless game look regular; an e-sports round takes its colour.
+    // A refresh without the tournament keeps the colour the row has.
+    private void Colour(TournamentGameInfo gameInfo, IReadOnlyList<TournamentGamePlayerInfo?> seats, bool colorMyGame, TournamentInfo? tournamentInfo)
+    {
+        string? me = _ports.PlayerId;
+        bool seated = false;
+        for (int i = 0; me is not null && i < seats.Count; i++)
+        {
+            seated |= string.Equals(seats[i]?.PlayerId, me, StringComparison.Ordinal);
+        }
+
+        if ((colorMyGame && seated) || _ports.IsFreeApp || gameInfo.Round is null)
+        {
+            Background.Color = RegularColor;
+        }
+        else if (tournamentInfo is not null)
+        {
+            Background.Color = _ports.RoundColor(gameInfo.Round.Value, tournamentInfo) ?? RegularColor;
+        }
     }
 
     /// <summary>The same game again with a newer record, under the permissions and flags of the first initialisation.</summary>

@@ -1,9 +1,14 @@
 using System;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Esports.Tournaments.Progress;
 using QZ.Client.Features.Gangs.PlayerProfile;
 using QZ.Client.Features.SitAndGo.Bracket;
 using QZ.Client.Lobby.Interactives;
+using QZ.Client.Models.Repository;
+using QZ.Client.Models.Social.Tournaments;
+using QZ.Common.Shared.API.Tournament;
+using QZ.Platform.Graphics;
 using QZ.Platform.Rendering;
 
 namespace QZ.Client.Features.SitAndGo.Composition;
@@ -41,4 +46,7 @@ public sealed class ContainerTournamentItemPorts : ITournamentItemPorts
     public void ShowFloatingText(string text) => _c.Ui?.DisplayFloatingTextMessage(text);
 
     public void LogError(string message) => _c.Logger.Error(message);
+
+    public ColorRgba? RoundColor(int round, TournamentInfo tournamentInfo) =>
+        TournamentRoundColors.ForDistance(_c.Models?.Get<TournamentModel>(ModelSlot.TournamentModel)?.ES_GetGameColorDistance(round, tournamentInfo));
 }

@@ -42,4 +42,15 @@ internal sealed class FakeTournamentItemPorts(FakeTimeProvider time) : ITourname
     public void ShowFloatingText(string text) => Toasts.Add(text);
 
     public void LogError(string message) => Errors.Add(message);
+
+    /// <summary>The round colours asked, as round numbers; each answers the colour of its round in <see cref="RoundColors"/>.</summary>
+    public List<int> RoundsColoured { get; } = [];
+
+    public Dictionary<int, QZ.Platform.Graphics.ColorRgba> RoundColors { get; } = [];
+
+    public QZ.Platform.Graphics.ColorRgba? RoundColor(int round, QZ.Common.Shared.API.Tournament.TournamentInfo tournamentInfo)
+    {
+        RoundsColoured.Add(round);
+        return RoundColors.TryGetValue(round, out QZ.Platform.Graphics.ColorRgba colour) ? colour : null;
+    }
 }

@@ -67,6 +67,45 @@ public sealed class TournamentBracketItemTests : ClientScreenTest
         return item;
     }
 
+    private static readonly QZ.Platform.Graphics.ColorRgba RoundTwo = QZ.Platform.Graphics.ColorRgba.FromHex(0x6E3C96);
+
+    // Which games take their round's colour: only an e-sports game of a round, not the player's own one when it is
+    // marked, and only with the tournament at hand.
+    [Theory]
+    [InlineData(false, "p1", true, 2, true, "round")]
+    [InlineData(false, "me", true, 2, true, "regular")]
+    [InlineData(false, "me", false, 2, true, "round")]
+    [InlineData(true, "p1", true, 2, true, "regular")]
+    [InlineData(false, "p1", true, null, true, "regular")]
+    [InlineData(false, "p1", true, 3, true, "regular")]
+    [InlineData(false, "p1", true, 2, false, "regular")]
+    public void A_game_takes_its_rounds_colour_only_in_an_esports_bracket(bool freeApp, string left, bool colorMyGame, int? round, bool withTournament, string expected)
+    {
+        _ports.IsFreeApp = freeApp;
+        _ports.RoundColors[2] = RoundTwo;
+        TournamentGameInfo game = Game(GameStatus.GameOn, left: left);
+        game.Round = round;
+        TournamentLiveGameItem item = TournamentLiveGameItem.Create(Ui, _list, "Game", _ports);
+
+        item.InitView(game, Players(), _selected.Add, false, false, false, colorMyGame, withTournament ? new TournamentInfo() : null);
+
+        Assert.Equal(expected == "round" ? RoundTwo : TournamentLiveGameItem.RegularColor, item.Background.Color);
+    }
+
+    [Fact]
+    public void A_refreshed_game_keeps_its_rounds_colour()
+    {
+        _ports.IsFreeApp = false;
+        _ports.RoundColors[1] = RoundTwo;
+        TournamentLiveGameItem item = TournamentLiveGameItem.Create(Ui, _list, "Game", _ports);
+        item.InitView(Game(GameStatus.GameOn), Players(), _selected.Add, false, false, false, colorMyGame: true, new TournamentInfo());
+
+        item.UpdateGameInfo(Game(GameStatus.GameOver, leftWon: true), Players());
+
+        Assert.Equal(RoundTwo, item.Background.Color);
+        Assert.Equal([1], _ports.RoundsColoured);
+    }
+
     private static string Look(TournamentLiveGameItem item)
     {
         var shown = new List<string>();

@@ -177,6 +177,45 @@ public sealed class ContainerTournamentProgressPortsTests : ClientScreenTest, ID
         Assert.Single(All<ES_TournamentProgressPopup>());
     }
 
+    // A bracket of 8 has 3 rounds: round 3 is the final (distance 0); a round past the final or a tournament
+    // without round info has no colour.
+    [Theory]
+    [InlineData(3, true, 0)]
+    [InlineData(2, true, 1)]
+    [InlineData(1, true, 2)]
+    [InlineData(4, true, null)]
+    [InlineData(1, false, null)]
+    public void A_round_s_games_take_the_colour_of_their_distance_from_the_final(int round, bool withRounds, int? distance)
+    {
+        IServiceProvider services = WithModels();
+        TournamentInfo info = FirstRound(8);
+        if (!withRounds)
+        {
+            info.TournamentDetails!.TournamentRoundInfo = null;
+        }
+
+        var ports = new ContainerTournamentProgressPorts(services);
+
+        QZ.Platform.Graphics.ColorRgba? expected = TournamentRoundColors.ForDistance(distance);
+        Assert.Equal(distance is null, expected is null);
+        Assert.Equal(expected, ports.GameColor(round, info));
+        Assert.Equal(expected, ports.Items.RoundColor(round, info));
+    }
+
+    [Fact]
+    public void Every_distance_the_table_knows_has_its_own_colour()
+    {
+        var seen = new System.Collections.Generic.HashSet<QZ.Platform.Graphics.ColorRgba>();
+        for (int d = 0; d < TournamentRoundColors.Count; d++)
+        {
+            Assert.True(seen.Add(TournamentRoundColors.ForDistance(d)!.Value));
+        }
+
+        Assert.Null(TournamentRoundColors.ForDistance(-1));
+        Assert.Null(TournamentRoundColors.ForDistance(TournamentRoundColors.Count));
+        Assert.Null(TournamentRoundColors.ForDistance(null));
+    }
+
     private ServiceProvider Bare() => new ServiceCollection()
         .AddSingleton<IHostLogger>(_f.Logger)
         .AddSingleton<ILocalizationService>(_f.Localization.Service)
