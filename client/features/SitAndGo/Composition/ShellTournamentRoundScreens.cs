@@ -1,17 +1,21 @@
 using System;
 using System.Collections.Generic;
+using System.Linq;
 using System.Numerics;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Logging;
 using QZ.Client.Core.Utils;
+using QZ.Client.Esports.Tournaments.Join;
 using QZ.Client.Esports.Tournaments.Progress;
 using QZ.Client.Features.SitAndGo.Status;
 using QZ.Client.Flows.Watch;
 using QZ.Client.Lobby.Interactives;
 using QZ.Client.Models.Repository;
+using QZ.Client.Models.Social.Events;
 using QZ.Client.Models.Social.Ports;
 using QZ.Common;
+using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Tournament;
 using QZ.Platform.Scenes;
 
@@ -19,7 +23,7 @@ namespace QZ.Client.Features.SitAndGo.Composition;
 
 /// <summary>
 /// The tournament model's round screens over the shell: the Sit-and-Go status popup, the popups closed for a round,
-/// its floating texts, and the prize flights of an award the popup did not play, and the e-sports progress popup. The 1-v-1 intro stays logged.
+/// its floating texts, and the prize flights of an award the popup did not play, and the e-sports progress popup and 1-v-1 start.
 /// </summary>
 public sealed class ShellTournamentRoundScreens : ITournamentRoundScreens
 {
@@ -92,7 +96,35 @@ public sealed class ShellTournamentRoundScreens : ITournamentRoundScreens
         return new NodeHandle(popup.Node);
     }
 
-    public Task ShowOneVsOneStartPopup(TournamentInfo info, TournamentPlayerInfo? myEntry) => _logged.ShowOneVsOneStartPopup(info, myEntry);
+    /// <summary>
+    /// The 1-v-1 start of the player's match: its scheduled event and the entry option the player took in it. Without
+    /// the e-sports screens it only logs; an event the list no longer holds or an option it does not offer opens
+    /// nothing (the popup has nothing to show), and says which.
+    /// </summary>
+    public Task ShowOneVsOneStartPopup(TournamentInfo info, TournamentPlayerInfo? myEntry)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        if (_c.Services.GetService<ITournamentJoinScreens>() is not { } screens)
+        {
+            return _logged.ShowOneVsOneStartPopup(info, myEntry);
+        }
+
+        ScheduledEvent? scheduled = _c.Models?.Get<ScheduledEventsModel>(ModelSlot.ScheduledEventsModel)?.GetEvent(info.TournamentDetails?.ScheduledEventId);
+        if (scheduled?.Args is not TournamentScheduledEventArgs { TournamentInfo.TournamentConfigParams: { } options })
+        {
+            _c.Logger.Warn("1-v-1 start not shown: its scheduled event is not in the list");
+            return Task.CompletedTask;
+        }
+
+        TournamentConfigParam? option = myEntry is null ? null : options.FirstOrDefault(o => o is not null && o.TournamentConfigParamId == myEntry.TournamentConfigParamId);
+        if (option is null)
+        {
+            _c.Logger.Warn("1-v-1 start not shown: the event offers no entry option of the player");
+            return Task.CompletedTask;
+        }
+
+        return screens.ShowOneVsOneStartPopup(scheduled, option);
+    }
 
     public void HandleLevelUp() => _logged.HandleLevelUp();
 

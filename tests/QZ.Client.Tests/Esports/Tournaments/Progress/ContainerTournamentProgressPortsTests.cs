@@ -1,4 +1,5 @@
 using System;
+using System.Linq;
 using System.Numerics;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
@@ -8,17 +9,20 @@ using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
 using QZ.Client.Esports.Core;
 using QZ.Client.Esports.Tournaments;
+using QZ.Client.Esports.Tournaments.Join;
 using QZ.Client.Esports.Tournaments.Progress;
 using QZ.Client.Features.SitAndGo.Composition;
 using QZ.Client.Models.Player;
 using QZ.Client.Models.Ports;
 using QZ.Client.Models.Repository;
 using QZ.Client.Models.Social;
+using QZ.Client.Models.Social.Events;
 using QZ.Client.Models.Social.Ports;
 using QZ.Client.Models.Social.Tournaments;
 using QZ.Client.Tests.Models;
 using QZ.Client.Tests.Ui;
 using QZ.Common;
+using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Tournament;
 using QZ.Platform.Scenes;
 using QZ.Platform.Ui;
@@ -216,15 +220,62 @@ public sealed class ContainerTournamentProgressPortsTests : ClientScreenTest, ID
         Assert.Null(TournamentRoundColors.ForDistance(null));
     }
 
+    // The round screens open the 1-v-1 start with the listed event and the option the player took; an event the
+    // list lost, an option it does not offer or no entry of the player opens nothing.
+    [Theory]
+    [InlineData("ev-1", 3, true, "ev-1/3")]
+    [InlineData("ev-1", 3, false, "")]
+    [InlineData("ev-1", 9, true, "")]
+    [InlineData("gone", 3, true, "")]
+    public async Task The_round_screens_open_the_1v1_start_with_the_listed_event_and_the_players_option(string listed, int optionId, bool withMe, string expected)
+    {
+        var join = new RecordingJoinScreens();
+        IServiceProvider services = WithModels(join);
+        var option = new TournamentConfigParam { TournamentConfigParamId = optionId, PlayersCount = 2 };
+        _repository!.Get<ScheduledEventsModel>(ModelSlot.ScheduledEventsModel)!.HandleScheduledEvents(new ScheduledEvents
+        {
+            Events = [new ScheduledEvent { ScheduledEventId = listed, Args = new TournamentScheduledEventArgs { TournamentInfo = new TournamentConfig { TournamentConfigParams = [null, option] } } }],
+        });
+        TournamentInfo info = FirstRound(2);
+        TournamentPlayerInfo? me = withMe ? info.TournamentPlayers!.Find(p => p?.PlayerId == "me") : null;
+
+        await new ShellTournamentRoundScreens(services).ShowOneVsOneStartPopup(info, me);
+
+        Assert.Equal(expected, string.Join(",", join.Shown));
+        Assert.Equal(expected.Length == 0 ? 1 : 0, _f.Logger.At(QZ.Common.Log.LogLevel.Warn).Count(t => t.StartsWith("1-v-1 start not shown", StringComparison.Ordinal)));
+    }
+
+    private sealed class RecordingJoinScreens : ITournamentJoinScreens
+    {
+        public System.Collections.Generic.List<string> Shown { get; } = [];
+
+        public Task ShowJoinPopup(ScheduledEvent scheduledEvent, TournamentConfigParam param) => Task.CompletedTask;
+
+        public Task ShowOneVsOneStartPopup(ScheduledEvent scheduledEvent, TournamentConfigParam param)
+        {
+            Shown.Add(scheduledEvent.ScheduledEventId + "/" + param.TournamentConfigParamId);
+            return Task.CompletedTask;
+        }
+
+        public Task ShowPlayersPopup(TournamentInfo tournamentInfo) => Task.CompletedTask;
+
+        public Task ShowErrorCompensationPopup(TournamentPlayerUpdate playerUpdate) => Task.CompletedTask;
+    }
+
     private ServiceProvider Bare() => new ServiceCollection()
         .AddSingleton<IHostLogger>(_f.Logger)
         .AddSingleton<ILocalizationService>(_f.Localization.Service)
         .BuildServiceProvider();
 
     /// <summary>The social and e-sports user models as the program registers them, the shell's round screens and this test's world.</summary>
-    private IServiceProvider WithModels()
+    private IServiceProvider WithModels(ITournamentJoinScreens? joinScreens = null)
     {
         var services = new ServiceCollection();
+        if (joinScreens is not null)
+        {
+            services.AddSingleton(joinScreens);
+        }
+
         services.AddSingleton(_f.Services);
         services.AddSingleton<IHostLogger>(_f.Logger);
         services.AddSingleton<ILocalizationService>(_f.Localization.Service);
