@@ -66,17 +66,19 @@ public sealed class DurationText
 
         if (d >= 1)
         {
-            return h == 0 ? Pair(d, "strDays", reversing) : Pair(d, "strDays", reversing) + " " + Pair(h, "strHours", reversing);
+            return h == 0 ? Pair(d, "strDays", reversing) : Pairs(d, "strDays", h, "strHours", reversing);
         }
 
         if (h >= 1)
         {
-            return m == 0 ? Pair(h, "strHours", reversing) : Pair(h, "strHours", reversing) + " " + Pair(m, "strMinutes", reversing);
+            return m == 0 ? Pair(h, "strHours", reversing) : Pairs(h, "strHours", m, "strMinutes", reversing);
         }
 
         if (m >= 1)
         {
-            return s >= 1 && secondsIfNoHours ? Tight(m, "strMinutes", reversing) + " " + Tight(s, "strSeconds", reversing) : Tight(m, "strMinutes", reversing);
+            return s >= 1 && secondsIfNoHours
+                ? string.Concat([Number(m, reversing), Word("strMinutes"), " ", Number(s, reversing), Word("strSeconds")])
+                : Tight(m, "strMinutes", reversing);
         }
 
         return s >= 1 && secondsIfNoHours ? Tight(s, "strSeconds", reversing) : string.Empty;
@@ -113,6 +115,10 @@ public sealed class DurationText
     }
 
     private string Pair(int value, string key, bool reversing) => Number(value, reversing) + " " + Word(key);
+
+    // Two units in one string: a countdown writes one of these a minute, so no part is made on its own.
+    private string Pairs(int first, string firstKey, int second, string secondKey, bool reversing) =>
+        string.Concat([Number(first, reversing), " ", Word(firstKey), " ", Number(second, reversing), " ", Word(secondKey)]);
 
     private string Tight(int value, string key, bool reversing) => Number(value, reversing) + Word(key);
 }
