@@ -188,6 +188,16 @@ public class TournamentBracketBenchmarks
         {
         }
 
+        public bool CanPlayAgain(TournamentInfo tournamentInfo, TournamentPlayerInfo? me) => false;
+
+        public void PlayAgain(TournamentInfo tournamentInfo, TournamentPlayerInfo? me)
+        {
+        }
+
+        public void Share(string subject, string text)
+        {
+        }
+
         public void UpdateAccount(MoneyAccount account)
         {
         }

@@ -22,6 +22,7 @@ using QZ.Client.Lobby.Match;
 using QZ.Client.Models.Repository;
 using QZ.Client.Models.Social.Tournaments;
 using QZ.Common;
+using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Money;
 using QZ.Common.Shared.API.Tournament;
 using QZ.Platform.Graphics;
@@ -179,6 +180,51 @@ public sealed class ContainerTournamentProgressPorts : ITournamentProgressPorts
     public void UpdateAccount(MoneyAccount account) => User?.UpdateAccount(account);
 
     public void UpdateLoyaltyProgram(MoneyLoyaltyProgram program) => User?.UpdateLoyaltyProgramUserInfo(program);
+
+    // A fixed-time event happens once: only a repeating event's join dialog opens again.
+    public bool CanPlayAgain(TournamentInfo tournamentInfo, TournamentPlayerInfo? me) => RepeatOf(tournamentInfo, me) is not null;
+
+    public void PlayAgain(TournamentInfo tournamentInfo, TournamentPlayerInfo? me)
+    {
+        if (RepeatOf(tournamentInfo, me) is not ({ } scheduled, { } option))
+        {
+            return;
+        }
+
+        if (_c.Services.GetService<ITournamentJoinScreens>() is { } screens)
+        {
+            screens.ShowJoinPopup(scheduled, option).Ignore(_c.Logger);
+        }
+        else
+        {
+            _c.Logger.Warn("Play again: no join dialog to open");
+        }
+    }
+
+    public void Share(string subject, string text)
+    {
+        if (_c.Services.GetService<QZ.Client.Ui.Text.IShareSheet>() is { } sheet)
+        {
+            sheet.Share(subject, text);
+        }
+        else
+        {
+            _c.Logger.Warn("Share: no share sheet");
+        }
+    }
+
+    private (ScheduledEvent Event, TournamentConfigParam Option)? RepeatOf(TournamentInfo info, TournamentPlayerInfo? me)
+    {
+        ScheduledEvent? scheduled = _c.Models?.Get<QZ.Client.Models.Social.Events.ScheduledEventsModel>(ModelSlot.ScheduledEventsModel)?.GetEvent(info.TournamentDetails?.ScheduledEventId);
+        if (scheduled is not { ScheduledEventCategory: not ScheduledEventCategory.TournamentEvents, Args: TournamentScheduledEventArgs { TournamentInfo.TournamentConfigParams: { } options } })
+        {
+            return null;
+        }
+
+        TournamentConfigParam? option = options.FirstOrDefault(o => o is not null && me is not null && o.TournamentConfigParamId == me.TournamentConfigParamId)
+            ?? options.FirstOrDefault(o => o is not null);
+        return option is null ? null : (scheduled, option);
+    }
 
     private TournamentModel? Tournaments => _c.Models?.Get<TournamentModel>(ModelSlot.TournamentModel);
 

@@ -35,6 +35,8 @@ public sealed class ES_TournamentResultsPage : Component
     public const string WatchGamesKey = "tourEsResultsWatchGames";
     public const string ShareKey = "tourEsResultsShare";
     public const string PlayKey = "tourEsResultsPlay";
+    public const string ShareSubjectKey = "tourEsResultsShareSubject";
+    public const string ShareTextKey = "tourEsResultsShareText";
     public const string MissingMeWarning = "ES_TournamentResPage:: cant find me in tournament players!!!";
 
     /// <summary>The standings show this many players at most; a longer list from the server is cut.</summary>
@@ -44,6 +46,7 @@ public sealed class ES_TournamentResultsPage : Component
     public const int ScrollToMeFrames = 5;
 
     private ITournamentResultsPorts _ports = null!;
+    private TournamentPlayerInfo? _me;
     private UiBuilder _ui = null!;
     private Action<bool>? _closeAction;
     private List<TournamentPlayerInfo> _players = [];
@@ -152,8 +155,8 @@ public sealed class ES_TournamentResultsPage : Component
         page.WatchGamesButton = ui.Button(n, "WatchGames", Anchor.Bottom, new Vector2(260f, 100f), new Vector2(0f, 70f), localize(WatchGamesKey), "Primary");
         page.PlayButton = ui.Button(n, "Play", Anchor.Bottom, new Vector2(260f, 100f), new Vector2(290f, 70f), localize(PlayKey), "Secondary");
         page.WatchGamesButton.Clicked += page.WatchGames;
-        page.ShareButton.Clicked += static () => { };
-        page.PlayButton.Clicked += static () => { };
+        page.ShareButton.Clicked += page.Share;
+        page.PlayButton.Clicked += page.Play;
         page.WinAnimator.SetActive(false);
         return page;
     }
@@ -213,6 +216,35 @@ public sealed class ES_TournamentResultsPage : Component
         int engine = _ports.EngineVersion;
         int? entity = _ports.GameEntityVersion;
         WatchGamesButton.Node.SetActive(tournamentInfo.TournamentsGames?.Any(g => TournamentResultAmounts.CanReplay(g, engine, entity)) == true);
+
+        // Only the player's own result is shared or played again; a page looked at only offers neither.
+        _me = viewOnly ? null : me;
+        ShareButton.Node.SetActive(_me?.WinPlace is not null);
+        PlayButton.Node.SetActive(_me is not null && _ports.CanPlayAgain(tournamentInfo, _me));
+    }
+
+    /// <summary>The share button: the player's place among the players, through the share sheet.</summary>
+    public void Share()
+    {
+        if (_me?.WinPlace is not { } place || TournamentInfo is null)
+        {
+            return;
+        }
+
+        ILocalizationService texts = _ports.Texts;
+        string text = texts.GetLocalizedTextOnly(ShareTextKey,
+            new SimpleParams("place", EsportsUtils.GetLocalizedPlaceString(texts, place, addPlaceWord: false)),
+            new SimpleParams("players", PlayersCount.Text));
+        _ports.Share(texts.GetLocalizedTextOnly(ShareSubjectKey), text);
+    }
+
+    /// <summary>The play-again button: the join dialog of the same event, asked again at the tap.</summary>
+    public void Play()
+    {
+        if (_me is not null && TournamentInfo is { } info && _ports.CanPlayAgain(info, _me))
+        {
+            _ports.PlayAgain(info, _me);
+        }
     }
 
     /// <summary>The watch-games button: the host leaves the page for the games.</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Threading.Tasks;
 using QZ.Client.Core.Localization;
+using QZ.Common.Shared.API.Tournament;
 using QZ.Platform.Rendering;
 
 namespace QZ.Client.Esports.Tournaments.Results;
@@ -30,4 +31,13 @@ public interface ITournamentResultsPorts
     void PlaySound(string cue);
 
     void LogWarning(string message);
+
+    /// <summary>Whether the tournament's event can be joined again: a repeating event still listed, offering an option.</summary>
+    bool CanPlayAgain(TournamentInfo tournamentInfo, TournamentPlayerInfo? me);
+
+    /// <summary>Opens the join dialog of the tournament's event on the option the player took (the first one without).</summary>
+    void PlayAgain(TournamentInfo tournamentInfo, TournamentPlayerInfo? me);
+
+    /// <summary>Hands a line about the result to the share sheet.</summary>
+    void Share(string subject, string text);
 }

@@ -245,11 +245,51 @@ public sealed class ContainerTournamentProgressPortsTests : ClientScreenTest, ID
         Assert.Equal(expected.Length == 0 ? 1 : 0, _f.Logger.At(QZ.Common.Log.LogLevel.Warn).Count(t => t.StartsWith("1-v-1 start not shown", StringComparison.Ordinal)));
     }
 
+    // Playing again is the join dialog of a repeating event the list still holds, on the player's option (the
+    // first one when the player took none the event offers); a fixed-time event happens once.
+    [Theory]
+    [InlineData(ScheduledEventCategory.Practice, "ev-1", 3, "join:ev-1/3")]
+    [InlineData(ScheduledEventCategory.OneVsOne, "ev-1", 9, "join:ev-1/1")]
+    [InlineData(ScheduledEventCategory.TournamentEvents, "ev-1", 3, "")]
+    [InlineData(ScheduledEventCategory.Practice, "gone", 3, "")]
+    public void Play_again_opens_the_join_dialog_of_a_repeating_listed_event(ScheduledEventCategory category, string listed, int optionId, string expected)
+    {
+        var join = new RecordingJoinScreens();
+        IServiceProvider services = WithModels(join);
+        _repository!.Get<ScheduledEventsModel>(ModelSlot.ScheduledEventsModel)!.HandleScheduledEvents(new ScheduledEvents
+        {
+            Events =
+            [
+                new ScheduledEvent
+                {
+                    ScheduledEventId = listed,
+                    ScheduledEventCategory = category,
+                    Args = new TournamentScheduledEventArgs
+                    {
+                        TournamentInfo = new TournamentConfig { TournamentConfigParams = [null, new TournamentConfigParam { TournamentConfigParamId = 1 }, new TournamentConfigParam { TournamentConfigParamId = optionId }] },
+                    },
+                },
+            ],
+        });
+        TournamentInfo info = FirstRound(2, TournamentStatus.Completed);
+        TournamentPlayerInfo me = info.TournamentPlayers!.Find(p => p?.PlayerId == "me")!;
+        var ports = new ContainerTournamentProgressPorts(services);
+
+        Assert.Equal(expected.Length > 0, ports.CanPlayAgain(info, me));
+        ports.PlayAgain(info, me);
+
+        Assert.Equal(expected, string.Join(",", join.Shown));
+    }
+
     private sealed class RecordingJoinScreens : ITournamentJoinScreens
     {
         public System.Collections.Generic.List<string> Shown { get; } = [];
 
-        public Task ShowJoinPopup(ScheduledEvent scheduledEvent, TournamentConfigParam param) => Task.CompletedTask;
+        public Task ShowJoinPopup(ScheduledEvent scheduledEvent, TournamentConfigParam param)
+        {
+            Shown.Add("join:" + scheduledEvent.ScheduledEventId + "/" + param.TournamentConfigParamId);
+            return Task.CompletedTask;
+        }
 
         public Task ShowOneVsOneStartPopup(ScheduledEvent scheduledEvent, TournamentConfigParam param)
         {

@@ -151,6 +151,15 @@ internal sealed class FakeTournamentProgressPorts : ITournamentProgressPorts
 
     public void LogWarning(string message) => Warnings.Add(message);
 
+    /// <summary>Whether the tournament's event may be played again.</summary>
+    public bool Repeatable { get; set; }
+
+    public bool CanPlayAgain(TournamentInfo tournamentInfo, TournamentPlayerInfo? me) => Repeatable;
+
+    public void PlayAgain(TournamentInfo tournamentInfo, TournamentPlayerInfo? me) => Opened.Add("play-again:" + me?.PlayerId);
+
+    public void Share(string subject, string text) => Opened.Add("share:" + subject + "|" + text);
+
     public void UpdateAccount(MoneyAccount account) => Accounts.Add(account);
 
     public void UpdateLoyaltyProgram(MoneyLoyaltyProgram program) => Loyalty.Add(program);

@@ -59,6 +59,7 @@ public sealed class TournamentProgressScreenTests : ClientScreenTest
     [Fact]
     public async Task Results_own()
     {
+        _ports.Repeatable = true;
         await Show(TournamentResultsPageTests.Finished(GameMode.EsportsReal, 12.7, 2));
 
         AssertScreen("results-own");

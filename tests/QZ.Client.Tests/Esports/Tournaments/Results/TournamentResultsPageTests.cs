@@ -49,6 +49,46 @@ public sealed class TournamentResultsPageTests : ClientScreenTest
         return popup.ResultPage;
     }
 
+    // The player's own finished result offers sharing once placed and playing again while the event repeats;
+    // a page looked at only offers neither.
+    [Theory]
+    [InlineData(false, 1, true, true, true)]
+    [InlineData(false, null, true, false, true)]
+    [InlineData(false, 2, false, true, false)]
+    [InlineData(true, 1, true, false, false)]
+    public async Task Share_shows_for_a_placed_player_and_play_again_for_a_repeating_event(bool viewOnly, int? place, bool repeatable, bool share, bool play)
+    {
+        _ports.Repeatable = repeatable;
+
+        ES_TournamentResultsPage page = await Show(Finished(GameMode.EsportsReal, 12.7, null, place: place), viewOnly);
+
+        Assert.Equal(share, page.ShareButton.Node.ActiveSelf);
+        Assert.Equal(play, page.PlayButton.Node.ActiveSelf);
+    }
+
+    [Fact]
+    public async Task Share_hands_the_place_among_the_players_to_the_share_sheet()
+    {
+        ES_TournamentResultsPage page = await Show(Finished(GameMode.EsportsReal, 12.7, null, place: 2));
+
+        page.ShareButton.Click();
+
+        Assert.Equal(["share:My tournament result|I finished 2nd of 4 players in a tournament!"], _ports.Opened.Where(o => o.StartsWith("share:", System.StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public async Task Play_again_opens_the_join_dialog_only_while_the_event_still_repeats()
+    {
+        _ports.Repeatable = true;
+        ES_TournamentResultsPage page = await Show(Finished(GameMode.EsportsFun, 12.7, null));
+
+        page.PlayButton.Click();
+        _ports.Repeatable = false;
+        page.PlayButton.Click();
+
+        Assert.Equal(["play-again:me"], _ports.Opened.Where(o => o.StartsWith("play-again:", System.StringComparison.Ordinal)));
+    }
+
     public static TheoryData<GameMode, double?, double?, string, bool> Amounts() => new()
     {
         // mode, reward, compensation, the prize text, a money win
