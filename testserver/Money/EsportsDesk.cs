@@ -32,6 +32,7 @@ public sealed class EsportsDesk : ILoginPush, IRequestHandler
     private bool _canceled;
     private bool _started;
     private bool _over;
+    private int _computerSeated = EsportsFixture.FIXED_SEATED;
     private QZ.TestServer.Social.SocialDesk? _social;
     private ITimer? _startTimer;
     private Func<IApiObj, string?, int> _push = static (_, _) => 0;
@@ -93,6 +94,29 @@ public sealed class EsportsDesk : ILoginPush, IRequestHandler
                 return _canceled;
             }
         }
+    }
+
+    /// <summary>
+    /// Computer entrants take every seat still free before the start, as late joiners elsewhere would: every e-sports
+    /// client hears the event full, and a join is refused from then on. False when the event started, was cancelled
+    /// or was full already.
+    /// </summary>
+    public bool FillFixedSeats()
+    {
+        lock (_gate)
+        {
+            int free = EsportsFixture.FIXED_SEATS - _computerSeated - _joined.Count;
+            if (_canceled || _started || free <= 0)
+            {
+                return false;
+            }
+
+            _computerSeated += free;
+        }
+
+        _log?.Info("LoopbackServer: e-sports fixed-time event's seats all taken");
+        TellAll();
+        return true;
     }
 
     /// <summary>
@@ -271,7 +295,7 @@ public sealed class EsportsDesk : ILoginPush, IRequestHandler
             social = _social;
         }
 
-        bool begun = social?.BeginFixedEvent(EsportsFixture.FIXED_TOURNAMENT_ID, EsportsFixture.FixedConfig(), EsportsFixture.FIXED_EVENT_ID, players, EsportsFixture.FIXED_SEATED, FixedOver) == true;
+        bool begun = social?.BeginFixedEvent(EsportsFixture.FIXED_TOURNAMENT_ID, EsportsFixture.FixedConfig(), EsportsFixture.FIXED_EVENT_ID, players, ComputerSeated(), FixedOver) == true;
         if (!begun)
         {
             // Nobody sits in it: the social desk gave back every fee it was handed.
@@ -337,7 +361,7 @@ public sealed class EsportsDesk : ILoginPush, IRequestHandler
                 return [Joined(request), EventInfo()];
             }
 
-            if (!offered || _canceled || Now >= start || EsportsFixture.FIXED_SEATED + _joined.Count >= EsportsFixture.FIXED_SEATS
+            if (!offered || _canceled || Now >= start || _computerSeated + _joined.Count >= EsportsFixture.FIXED_SEATS
                 || _money.TakeFee(playerId, real: true, EsportsFixture.FIXED_FEE) is not { } fee)
             {
                 return [new TournamentJoinResponse { TournamentId = request.TournamentId, ErrorReason = MatchErrorReason.Unknown }];
@@ -428,12 +452,20 @@ public sealed class EsportsDesk : ILoginPush, IRequestHandler
 
     private static TournamentJoinResponse Joined(TournamentJoinRequest request) => new() { Success = true, TournamentId = request.TournamentId };
 
+    private int ComputerSeated()
+    {
+        lock (_gate)
+        {
+            return _computerSeated;
+        }
+    }
+
     // Called under the gate.
     private TournamentEventInfo EventInfo() => new()
     {
         TournamentId = EsportsFixture.FIXED_TOURNAMENT_ID,
         ScheduleEventId = EsportsFixture.FIXED_EVENT_ID,
-        ActivePlayers = EsportsFixture.FIXED_SEATED + _joined.Count,
+        ActivePlayers = _computerSeated + _joined.Count,
         MaxPlayersCount = EsportsFixture.FIXED_SEATS,
         Status = _canceled ? TournamentStatus.Canceled : _over ? TournamentStatus.Completed : _started ? TournamentStatus.Active : TournamentStatus.Initiated,
     };

@@ -324,6 +324,41 @@ public sealed class EsportsDeskTests : IAsyncLifetime
         Assert.Equal((false, (MatchErrorReason?)MatchErrorReason.Unknown), (refused.Success, refused.ErrorReason));
     }
 
+    [Fact]
+    public async Task Once_computer_entrants_take_the_free_seats_every_client_hears_the_event_full_and_a_join_is_refused_taking_nothing()
+    {
+        await using TestClient joiner = await LoginAsync(AppId.OrvelleEsports);
+        await SkipPushesAsync(joiner);
+        await using TestClient late = await LoginAsync(AppId.OrvelleEsports);
+        await SkipPushesAsync(late);
+        await joiner.SendAsync(Join());
+        Assert.True((await joiner.ReceiveAsync<TournamentJoinResponse>()).Success);
+        await joiner.ReceiveAsync<MoneyUserInfo>();
+        await joiner.ReceiveAsync<TournamentEventInfo>();
+        await late.ReceiveAsync<TournamentEventInfo>();
+
+        Assert.True(_desk.FillFixedSeats());
+        Assert.False(_desk.FillFixedSeats());
+
+        foreach (TestClient client in new[] { joiner, late })
+        {
+            TournamentEventInfo full = await client.ReceiveAsync<TournamentEventInfo>();
+            Assert.Equal((TournamentStatus.Initiated, EsportsFixture.FIXED_SEATS, EsportsFixture.FIXED_SEATS), (full.Status, full.ActivePlayers, full.MaxPlayersCount));
+        }
+
+        string lateId = Assert.Single(_server.LiveSessions, s => !_desk.HasJoined(s.PlayerId!)).PlayerId!;
+        decimal before = Spendable(_money.UserInfo(lateId));
+        await late.SendAsync(Join());
+        TournamentJoinResponse refused = await late.ReceiveAsync<TournamentJoinResponse>();
+        Assert.Equal((false, (MatchErrorReason?)MatchErrorReason.Unknown), (refused.Success, refused.ErrorReason));
+        Assert.Equal(before, Spendable(_money.UserInfo(lateId)));
+
+        // The one who joined keeps the seat, and a leave frees one again.
+        await joiner.SendAsync(new TournamentCancelRequest { TournamentId = EsportsFixture.FIXED_TOURNAMENT_ID });
+        Assert.True((await joiner.ReceiveAsync<TournamentCancelResponse>()).Success);
+        Assert.Equal(EsportsFixture.FIXED_SEATS - 1, (await late.ReceiveAsync<TournamentEventInfo>()).ActivePlayers);
+    }
+
     [Theory]
     [InlineData(EsportsOutcome.Refused)]
     [InlineData(EsportsOutcome.RefusedWithoutReason)]

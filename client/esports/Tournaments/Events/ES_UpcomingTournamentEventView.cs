@@ -159,7 +159,8 @@ public sealed partial class ES_UpcomingTournamentEventView : ES_UpcomingEventVie
                 TournamentStatus.Completed => (TournamentEventJoinStatus.Ended, false, false),
                 TournamentStatus.Active => (TournamentEventJoinStatus.Live, false, false),
                 _ when joined && ahead => (TournamentEventJoinStatus.JoinedCanLeave, true, true),
-                _ => (info.ActivePlayers == param.PlayersCount ? TournamentEventJoinStatus.Full : TournamentEventJoinStatus.CanJoin, se.StartTime > now, false),
+                // A count past the seats is full too: it must never offer a join the server refuses.
+                _ => (info.ActivePlayers >= param.PlayersCount ? TournamentEventJoinStatus.Full : TournamentEventJoinStatus.CanJoin, se.StartTime > now, false),
             };
         }
 

@@ -35,7 +35,8 @@ public static class JoinPopupStatus
         { Info: TournamentStatus.Error } => (TournamentEventJoinStatus.Error, false),
         { Info: TournamentStatus.Completed } => (TournamentEventJoinStatus.Ended, false),
         { Info: TournamentStatus.Active } => (TournamentEventJoinStatus.Live, false),
-        _ when f.InfoActivePlayers != f.PlayersCount => (TournamentEventJoinStatus.CanJoin, true),
+        // A count past the seats (a late seat the server still reports) is full too, never joinable.
+        _ when f.InfoActivePlayers < f.PlayersCount => (TournamentEventJoinStatus.CanJoin, true),
         _ => (TournamentEventJoinStatus.Full, false),
     };
 

@@ -39,6 +39,7 @@ public sealed class TournamentEventTileTests : UpcomingEventTest
         { 10, null, null, TournamentStatus.Active, 3, true, -1, 5, TournamentEventJoinStatus.Live, false },
         { 11, null, null, TournamentStatus.Initiated, 3, true, 1, 5, TournamentEventJoinStatus.JoinedCanLeave, true },
         { 12, null, null, TournamentStatus.Initiated, 8, false, 1, 5, TournamentEventJoinStatus.Full, true },
+        { 12, null, null, TournamentStatus.Initiated, 9, false, 1, 5, TournamentEventJoinStatus.Full, true },
         { 12, null, null, TournamentStatus.Initiated, 3, false, 1, 5, TournamentEventJoinStatus.CanJoin, true },
         { 12, null, null, TournamentStatus.Initiated, 3, true, -1, 5, TournamentEventJoinStatus.CanJoin, false },
         { 13, null, null, null, 0, true, 1, 5, TournamentEventJoinStatus.JoinedCanLeave, true },
@@ -262,6 +263,26 @@ public sealed class TournamentEventTileTests : UpcomingEventTest
         tile.JoinClicked();
 
         Assert.Equal([toast], Ports.Toasts);
+        Assert.DoesNotContain("join", Ports.Calls);
+    }
+
+    [Fact]
+    public void When_the_last_seats_go_a_joinable_tile_turns_full_on_its_next_refresh_and_its_join_only_says_so()
+    {
+        Ports.Infos["f1"] = Info(TournamentStatus.Initiated, 6);
+        ES_UpcomingTournamentEventView tile = Fixed(Fixture());
+        Assert.True(tile.TournamentJoinStatus == TournamentEventJoinStatus.CanJoin);
+
+        TournamentEventInfo full = Info(TournamentStatus.Initiated, 8);
+        Ports.Infos["f1"] = full;
+        Ports.Push(full);
+        Advance(TimeSpan.FromMilliseconds(300));
+
+        Assert.True(tile.TournamentJoinStatus == TournamentEventJoinStatus.Full);
+        Assert.Equal("moneyFull", tile.JoinLabel.Text);
+        Assert.False(tile.JoinHighlighted);
+        tile.JoinClicked();
+        Assert.Equal(["moneyTournamentIsFull"], Ports.Toasts);
         Assert.DoesNotContain("join", Ports.Calls);
     }
 

@@ -127,6 +127,7 @@ public sealed class JoinPopupTests : ClientScreenTest
         { null, null, TournamentStatus.Active, 0, false, TournamentEventJoinStatus.Live },
         { null, null, TournamentStatus.Initiated, 5, false, TournamentEventJoinStatus.CanJoin },
         { null, null, TournamentStatus.Initiated, 8, false, TournamentEventJoinStatus.Full },
+        { null, null, TournamentStatus.Initiated, 9, false, TournamentEventJoinStatus.Full },
     };
 
     [Theory]
