@@ -20,8 +20,8 @@ namespace QZ.Bench.Client;
 /// <summary>
 /// The e-sports lobby's events column with 20 ticking tiles (ten scheduled, ten fixed-time) over the container's port
 /// on the headless back end. <see cref="LobbyFrameWith20TickingTiles"/>: one drawn frame of 1/60 s on the fake clock,
-/// every tile's 300 ms refresh falling due in its turn; target under 4 ms. Between the whole seconds a frame allocates
-/// nothing; a second's change writes each countdown's new text once.
+/// every tile's 300 ms refresh falling due in its turn; target under 4 ms, and no allocation: a countdown's text is
+/// made once per shown value (once a minute for an hours-long one) and shared by the tiles.
 /// </summary>
 [MemoryDiagnoser]
 public class UpcomingEventTilesBenchmarks
