@@ -50,4 +50,31 @@ public sealed class ClientThemeArtTests
         Assert.Contains("CardTransfer", frame, System.StringComparison.Ordinal);
         Assert.NotNull(theme.Frame(frame));
     }
+
+    // The e-sports tiles' frames, badges and highlights are drawn for them, each in the shipped atlas.
+    [Theory]
+    [InlineData(EsportsTournamentTileStyles.TilePractice)]
+    [InlineData(EsportsTournamentTileStyles.TileOneVsOne)]
+    [InlineData(EsportsTournamentTileStyles.TileTournaments)]
+    [InlineData(EsportsTournamentTileStyles.TileEvents)]
+    [InlineData(EsportsTournamentTileStyles.BadgeMyDeck)]
+    [InlineData(EsportsTournamentTileStyles.BadgePick8)]
+    [InlineData(EsportsTournamentTileStyles.BadgeTrees)]
+    [InlineData(EsportsTournamentTileStyles.BadgeBalloons)]
+    [InlineData(EsportsTournamentTileStyles.BadgeDoublePixels)]
+    [InlineData(EsportsTournamentTileStyles.BadgeTriplePixels)]
+    [InlineData(EsportsTournamentTileStyles.BadgeNoShuffle)]
+    [InlineData(EsportsTournamentTileStyles.BadgeHappyHour)]
+    [InlineData(EsportsTournamentTileStyles.JoinHighlight)]
+    [InlineData(EsportsTournamentTileStyles.LeaveHighlight)]
+    public void Each_esports_tile_style_draws_its_own_frame_from_the_shipped_ui_atlas(string style)
+    {
+        Theme theme = ShippedArt.Theme(ScreenTest.Font);
+
+        string? frame = theme.FrameStyle(style).Frame;
+
+        Assert.NotNull(frame);
+        Assert.Matches("^(Frame|Icon)Es", frame);
+        Assert.NotNull(theme.Frame(frame));
+    }
 }

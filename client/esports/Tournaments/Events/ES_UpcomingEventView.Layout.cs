@@ -1,6 +1,7 @@
 using System.Collections.Generic;
 using System.Globalization;
 using System.Numerics;
+using QZ.Client.Ui.Build;
 using QZ.Client.Ui.Widgets;
 using QZ.Common;
 using QZ.Common.Shared.API;
@@ -38,6 +39,7 @@ public partial class ES_UpcomingEventView
     public static readonly ColorRgba RealColor = ColorRgba.FromHex(0xF2B33D);
 
     private readonly Dictionary<GameFlag, Node> _flagBadges = [];
+    private Theme? _theme;
     private readonly List<Targetable> _targets = [];
 
     public UiImage Frame { get; private set; } = null!;
@@ -118,19 +120,33 @@ public partial class ES_UpcomingEventView
 
     public Button PlayersButton { get; private set; } = null!;
 
-    /// <summary>Whether the join button wears its highlight (the join look) or the plain one.</summary>
+    /// <summary>Whether the join button wears its highlight (the join look and its ring) or the plain one.</summary>
     public bool JoinHighlighted
     {
         get => JoinButtonImage is { Grey: false };
-        protected set => JoinButtonImage?.Grey = !value;
+        protected set
+        {
+            JoinButtonImage?.Grey = !value;
+            JoinHighlight?.SetActive(value);
+        }
     }
 
     /// <summary>Whether the leave button wears its highlight.</summary>
     public bool LeaveHighlighted
     {
         get => LeaveButtonImage is { Grey: false };
-        protected set => LeaveButtonImage?.Grey = !value;
+        protected set
+        {
+            LeaveButtonImage?.Grey = !value;
+            LeaveHighlight?.SetActive(value);
+        }
     }
+
+    /// <summary>The ring behind the join button while joining is the thing to do.</summary>
+    public Node? JoinHighlight { get; private set; }
+
+    /// <summary>The ring behind the leave button while the player may leave.</summary>
+    public Node? LeaveHighlight { get; private set; }
 
     protected UiImage? JoinButtonImage => JoinButton?.Node.Get<UiImage>();
 
@@ -168,6 +184,7 @@ public partial class ES_UpcomingEventView
     {
         System.ArgumentNullException.ThrowIfNull(ui);
         System.ArgumentNullException.ThrowIfNull(parent);
+        _theme = ui.Theme;
         Frame = ui.Frame(parent, "EventView", Anchor.Top, new Vector2(width, TileHeight), Vector2.Zero, "Popup");
         Frame.Node.Add(new LayoutElement { PreferredHeight = TileHeight });
         Frame.Node.Add(this);
@@ -179,13 +196,14 @@ public partial class ES_UpcomingEventView
 
         HorizontalLayout badges = ui.Row(tile, "Badges", Anchor.TopLeft, new Vector2(width - 60f, 52f), new Vector2(30f, -70f), spacing: 10f);
         badges.ControlWidth = true;
-        MyDeckBadge = Badge(ui, badges.Node, "MyDeck", Anchor.Left, new Vector2(150f, 52f), Vector2.Zero, Ports.Localize("strTournamentMyDeck"), ColorRgba.FromHex(0x5A6478));
-        Pick8Badge = Badge(ui, badges.Node, "Pick8", Anchor.Left, new Vector2(110f, 52f), Vector2.Zero, "Pick 8", ColorRgba.FromHex(0x7E57C2));
+        MyDeckBadge = ArtBadge(ui, badges.Node, "MyDeck", EsportsTournamentTileStyles.BadgeMyDeck) ?? Badge(ui, badges.Node, "MyDeck", Anchor.Left, new Vector2(150f, 52f), Vector2.Zero, Ports.Localize("strTournamentMyDeck"), ColorRgba.FromHex(0x5A6478));
+        Pick8Badge = ArtBadge(ui, badges.Node, "Pick8", EsportsTournamentTileStyles.BadgePick8) ?? Badge(ui, badges.Node, "Pick8", Anchor.Left, new Vector2(110f, 52f), Vector2.Zero, "Pick 8", ColorRgba.FromHex(0x7E57C2));
         Pick8SamePicksBadge = Badge(ui, badges.Node, "Pick8SamePicks", Anchor.Left, new Vector2(110f, 52f), Vector2.Zero, "=", ColorRgba.FromHex(0x7E57C2));
-        NoShuffleBadge = Badge(ui, badges.Node, "NoShuffle", Anchor.Left, new Vector2(60f, 52f), Vector2.Zero, "S", ColorRgba.FromHex(0x5A6478));
+        NoShuffleBadge = ArtBadge(ui, badges.Node, "NoShuffle", EsportsTournamentTileStyles.BadgeNoShuffle) ?? Badge(ui, badges.Node, "NoShuffle", Anchor.Left, new Vector2(60f, 52f), Vector2.Zero, "S", ColorRgba.FromHex(0x5A6478));
         foreach ((string name, GameFlag flag, string mark) in FlagBadges)
         {
-            Node badge = Badge(ui, badges.Node, name, Anchor.Left, new Vector2(60f, 52f), Vector2.Zero, mark, ColorRgba.FromHex(0x26A69A));
+            Node badge = (EsportsTournamentTileStyles.BadgeFor(flag) is { } style ? ArtBadge(ui, badges.Node, name, style) : null)
+                ?? Badge(ui, badges.Node, name, Anchor.Left, new Vector2(60f, 52f), Vector2.Zero, mark, ColorRgba.FromHex(0x26A69A));
             if (Ports.RuleBadge(flag) is { } art && badge.Get<UiImage>() is { } image)
             {
                 image.Sprite = art;
@@ -218,10 +236,12 @@ public partial class ES_UpcomingEventView
         PrizeRealAmount = realAmount;
 
         JoinButtonFrame = ui.Rect(tile, "JoinButtonFrame", Anchor.Bottom, new Vector2(440f, 120f), new Vector2(-200f, 16f)).Node;
+        JoinHighlight = Ring(ui, JoinButtonFrame, "JoinHighlight", Anchor.Center, Vector2.Zero, EsportsTournamentTileStyles.JoinHighlight);
         JoinButton = ui.Button(JoinButtonFrame, "JoinButton", Anchor.Center, new Vector2(400f, 100f), Vector2.Zero, null);
         JoinLabel = ui.Text(JoinButton.Node, "JoinLabel", Anchor.TopStretch, new Vector2(0f, 50f), Vector2.Zero, Ports.Localize("strJoin"), "Button");
         JoinLabel.HitTarget = false;
         (JoinTimerHolder, JoinTimeTitle, JoinTime) = Timer(ui, JoinButton.Node, "JoinButtonTimer");
+        LeaveHighlight = Ring(ui, tile, "LeaveHighlight", Anchor.Bottom, new Vector2(-200f, 16f), EsportsTournamentTileStyles.LeaveHighlight);
         LeaveButton = ui.Button(tile, "LeaveButton", Anchor.Bottom, new Vector2(400f, 100f), new Vector2(-200f, 26f), null, "Secondary");
         UiText leave = ui.Text(LeaveButton.Node, "LeaveLabel", Anchor.TopStretch, new Vector2(0f, 50f), Vector2.Zero, Ports.Localize("strLeave"), "Button");
         leave.HitTarget = false;
@@ -240,9 +260,11 @@ public partial class ES_UpcomingEventView
     {
         TournamentScheduledEventArgs? args = se.Args as TournamentScheduledEventArgs;
         Title.Text = EventTitle(se);
+        _theme?.Apply(Frame, _theme.FrameStyle(EsportsTournamentTileStyles.TileFor(se.ScheduledEventCategory)));
         if (Ports.TileFrame(se.ScheduledEventCategory) is { } frameArt)
         {
             Frame.Sprite = frameArt;
+            Frame.Color = ColorRgba.White;
         }
 
         PromotionBadge.SetActive(args?.IsPromoted == true);
@@ -329,6 +351,28 @@ public partial class ES_UpcomingEventView
             ScheduledEventCategory.TournamentEvents => "strEsTournamentEvent",
             _ => "strEsEventName",
         });
+    }
+
+    // The badge's own picture when the art has it; none, and the caller draws its plain marked badge.
+    private static Node? ArtBadge(UiBuilder ui, Node parent, string name, string style)
+    {
+        if (ui.Theme.FrameStyle(style).Frame is not { } frame || ui.Theme.Frame(frame) is null)
+        {
+            return null;
+        }
+
+        UiImage badge = ui.Frame(parent, name, Anchor.Left, new Vector2(52f, 52f), Vector2.Zero, style);
+        badge.HitTarget = false;
+        badge.Node.Add(new LayoutElement { PreferredWidth = 52f, PreferredHeight = 52f });
+        return badge.Node;
+    }
+
+    private static Node Ring(UiBuilder ui, Node parent, string name, Anchor anchor, Vector2 at, string style)
+    {
+        UiImage ring = ui.Frame(parent, name, anchor, new Vector2(440f, 120f), at, style);
+        ring.HitTarget = false;
+        ring.Node.SetActive(false);
+        return ring.Node;
     }
 
     private static Node Badge(UiBuilder ui, Node parent, string name, Anchor anchor, Vector2 size, Vector2 at, string text, ColorRgba color)

@@ -286,6 +286,40 @@ public sealed class TournamentEventTileTests : UpcomingEventTest
         Assert.DoesNotContain("join", Ports.Calls);
     }
 
+    // Each category wears its own frame; a category the client does not know, the plain popup frame.
+    [Theory]
+    [InlineData(ScheduledEventCategory.Practice, QZ.Client.Ui.Build.EsportsTournamentTileStyles.TilePractice)]
+    [InlineData(ScheduledEventCategory.OneVsOne, QZ.Client.Ui.Build.EsportsTournamentTileStyles.TileOneVsOne)]
+    [InlineData(ScheduledEventCategory.Tournaments, QZ.Client.Ui.Build.EsportsTournamentTileStyles.TileTournaments)]
+    [InlineData(ScheduledEventCategory.TournamentEvents, QZ.Client.Ui.Build.EsportsTournamentTileStyles.TileEvents)]
+    [InlineData((ScheduledEventCategory)99, "Popup")]
+    public void Each_category_wears_its_own_tile_frame(ScheduledEventCategory category, string style)
+    {
+        ES_UpcomingEventView tile = Scheduled(Event("c1", category, Hour, 5 * Hour));
+
+        Assert.Equal(Ui.Theme.FrameStyle(style).Color, tile.Frame.Color);
+        Assert.NotEqual(Ui.Theme.FrameStyle(category == ScheduledEventCategory.Practice ? "Popup" : QZ.Client.Ui.Build.EsportsTournamentTileStyles.TilePractice).Color, tile.Frame.Color);
+    }
+
+    // The join ring shows exactly while joining is the thing to do, the leave ring while the player may leave.
+    [Theory]
+    [InlineData(TournamentStatus.Initiated, 3, false, true, false)]
+    [InlineData(TournamentStatus.Initiated, 3, true, false, true)]
+    [InlineData(TournamentStatus.Initiated, 8, false, false, false)]
+    [InlineData(TournamentStatus.Canceled, 3, false, false, false)]
+    public void The_join_and_leave_rings_follow_the_status(TournamentStatus status, int active, bool joined, bool joinRing, bool leaveRing)
+    {
+        Ports.Infos["f1"] = Info(status, active);
+        if (joined)
+        {
+            Ports.Joined.Add("t1");
+        }
+
+        ES_UpcomingTournamentEventView tile = Fixed(Fixture());
+
+        Assert.Equal((joinRing, leaveRing), (tile.JoinHighlight!.ActiveSelf, tile.LeaveHighlight!.ActiveSelf));
+    }
+
     [Fact]
     public void A_practice_event_beyond_the_fun_balance_says_so_and_asks_nothing_of_the_real_money()
     {
