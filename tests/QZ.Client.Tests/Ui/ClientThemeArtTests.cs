@@ -77,4 +77,20 @@ public sealed class ClientThemeArtTests
         Assert.Matches("^(Frame|Icon)Es", frame);
         Assert.NotNull(theme.Frame(frame));
     }
+
+    [Fact]
+    public void Every_join_dialog_badge_but_the_mandatory_card_has_its_picture_in_the_shipped_ui_atlas()
+    {
+        Theme theme = ShippedArt.Theme(ScreenTest.Font);
+
+        foreach ((string name, _) in QZ.Client.Esports.Tournaments.Join.TournamentBadges.Keys)
+        {
+            string? style = QZ.Client.Esports.Tournaments.Join.TournamentBadges.IconStyle(name);
+            Assert.Equal(name == "HappyHour", style is null);
+            if (style is not null)
+            {
+                Assert.NotNull(theme.Frame(theme.FrameStyle(style).Frame!));
+            }
+        }
+    }
 }

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using QZ.Client.Ui.Build;
 using QZ.Client.Ui.Screens;
 using QZ.Common;
 using QZ.Common.Shared.API;
@@ -30,12 +31,35 @@ public static class TournamentBadges
         foreach ((string name, string key) in Keys)
         {
             Node badge = ui.Frame(row, name, Anchor.Left, new Vector2(150f, 64f), Vector2.Zero, "Panel").Node;
-            ui.Text(badge, "Label", Anchor.Stretch, Vector2.Zero, Vector2.Zero, screen.Text(key), "Small").HitTarget = false;
+            UiText label = ui.Text(badge, "Label", Anchor.Stretch, Vector2.Zero, Vector2.Zero, screen.Text(key), "Small");
+            label.HitTarget = false;
+
+            // With the badge's picture drawn, it goes before the text; without, the text alone says it.
+            if (IconStyle(name) is { } style && ui.Theme.FrameStyle(style).Frame is { } frame && ui.Theme.Frame(frame) is not null)
+            {
+                ui.Frame(badge, "Icon", Anchor.Left, new Vector2(52f, 52f), new Vector2(6f, 0f), style).HitTarget = false;
+                label.RectTransform.OffsetMin = new Vector2(60f, 0f);
+            }
+
             badges[name] = badge;
         }
 
         return badges;
     }
+
+    /// <summary>The picture of a badge by its name; none for the mandatory card, whose card shows instead.</summary>
+    public static string? IconStyle(string name) => name switch
+    {
+        "MyDeck" => EsportsTournamentTileStyles.BadgeMyDeck,
+        "Pick" or "SamePicks" => EsportsTournamentTileStyles.BadgePick8,
+        "DoubleTrees" => EsportsTournamentTileStyles.BadgeTrees,
+        "Balloons" => EsportsTournamentTileStyles.BadgeBalloons,
+        "DoublePixels" => EsportsTournamentTileStyles.BadgeDoublePixels,
+        "TriplePixels" => EsportsTournamentTileStyles.BadgeTriplePixels,
+        "NoShuffle" => EsportsTournamentTileStyles.BadgeNoShuffle,
+        "HappyHourArrow" => EsportsTournamentTileStyles.BadgeHappyHour,
+        _ => null,
+    };
 
     // The no-shuffle bit is dropped from a local copy of the flags; the shared event record keeps its own.
     public static void Show(IReadOnlyDictionary<string, Node> badges, TournamentScheduledEventArgs? args)
