@@ -279,6 +279,8 @@ public sealed class TournamentModelTests : IDisposable
     [Theory]
     [InlineData(TournamentPlayerAccountUpdateType.Prize, 250, true)]
     [InlineData(TournamentPlayerAccountUpdateType.TournamentError, 999, true)]
+    [InlineData(TournamentPlayerAccountUpdateType.GameError, 999, true)]
+    [InlineData(TournamentPlayerAccountUpdateType.TournamentCancellation, 999, true)]
     [InlineData(TournamentPlayerAccountUpdateType.InitBuyIn, 999, false)]
     public async Task Account_updates_release_first_then_apply_by_type(TournamentPlayerAccountUpdateType type, int goldAfter, bool kept)
     {

@@ -282,4 +282,28 @@ public sealed class TournamentRewardFlightsTests : ClientScreenTest
         Assert.Empty(Flights.Started);
         Assert.True(popup.IsCloseable);
     }
+
+    // A failed game, a failed or a cancelled tournament is the lobby's compensation popup's to show: the open progress
+    // popup flies nothing, touches no balance and leaves the update for it, even with a place and an amount on it.
+    [Theory]
+    [InlineData(TournamentPlayerAccountUpdateType.GameError)]
+    [InlineData(TournamentPlayerAccountUpdateType.TournamentError)]
+    [InlineData(TournamentPlayerAccountUpdateType.TournamentCancellation)]
+    public async Task An_error_or_cancellation_update_is_left_to_the_compensation_popup(TournamentPlayerAccountUpdateType kind)
+    {
+        ES_TournamentProgressPopup popup = await Show(TournamentStatus.Active, round: 1);
+        TournamentPlayerUpdate update = Prize();
+        update.TournamentPlayerAccountUpdateType = kind;
+        update.MoneyLoyaltyPointsAdded = 25;
+        update.MoneyCompensation = 2;
+
+        _ports.LastUpdate.Value = update;
+        PastTheWaits();
+
+        Assert.Empty(Flights.Started);
+        Assert.Empty(_ports.Accounts);
+        Assert.Same(update, _ports.LastUpdate.Value);
+        Assert.True(popup.IsCloseable);
+        Assert.Equal(ES_TournamentProgressPopup.PageType.Progress, popup.CurrentActivePageType);
+    }
 }
