@@ -709,7 +709,7 @@ public sealed partial class SocialDesk
         public TournamentGameInfo GameInfo(BracketGame game, DateTime now) => new()
         {
             GameId = game.GameId,
-            Status = game.Done ? GameStatus.GameOver : game.StartTime is null ? GameStatus.Initiated : GameStatus.GameOn,
+            Status = game.Failed ? GameStatus.Error : game.Done ? GameStatus.GameOver : game.StartTime is null ? GameStatus.Initiated : GameStatus.GameOn,
             Round = game.Round,
             TournamentId = Id,
             CreationTime = game.Created ?? now,
@@ -805,5 +805,8 @@ public sealed partial class SocialDesk
         public int[]? Flags { get; set; }
 
         public GameWinReason? WinReason { get; set; }
+
+        /// <summary>The server ended the game in error: its player who failed is out, the other goes on.</summary>
+        public bool Failed { get; set; }
     }
 }

@@ -37,6 +37,40 @@ public sealed partial class SocialDesk
         return Fail(playerId, reason, esports: true, compensation);
     }
 
+    /// <summary>
+    /// Ends the player's undecided game of its running e-sports bracket in error, as a game the server could not finish:
+    /// the player is out of the bracket and gets its fee back with <paramref name="compensation"/> on top (a
+    /// <c>GameError</c> update with the account), its opponent goes on, and everyone in the bracket hears the game in
+    /// <c>Error</c>. The battle itself, if one is on, is not stopped. False when the player has no such game.
+    /// </summary>
+    public bool FailEsportsGame(string playerId, double compensation = EsportsFixture.ERROR_COMPENSATION)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(compensation);
+        List<(IApiObj, string)> pushes = [];
+        Bracket bracket;
+        lock (_gate)
+        {
+            if (!_players.TryGetValue(playerId, out PlayerState? player) || player.Bracket is not { Started: true, Finished: false } held
+                || held.Mode == GameMode.Tournament
+                || held.Games.Find(g => !g.Done && (g.First.PlayerId == playerId || g.Second.PlayerId == playerId)) is not { } game)
+            {
+                return false;
+            }
+
+            bracket = held;
+            BracketSeat failed = game.First.PlayerId == playerId ? game.First : game.Second;
+            game.Failed = true;
+            RefundEsports(bracket, failed, TournamentPlayerAccountUpdateType.GameError, compensation, pushes);
+            Decide(bracket, game, ReferenceEquals(failed, game.First) ? game.Second : game.First, pushes);
+            pushes = pushes.ConvertAll(p => (Copy(p.Item1), p.Item2));
+        }
+
+        _log?.Info("LoopbackServer: e-sports tournament game ended in error, its player's fee given back");
+        Send(pushes);
+        RoundOver(bracket);
+        return true;
+    }
+
     /// <summary>Sends the player its running or last tournament again, whole, as a server that replaces what the client holds. False when it has none.</summary>
     public bool ReplaceTournament(string playerId)
     {

@@ -276,6 +276,36 @@ public sealed class EsportsSeatTests
     }
 
     [Fact]
+    public void A_failed_game_puts_its_player_out_with_the_fee_back_and_the_compensation_and_the_bracket_plays_on_without_it()
+    {
+        (double realBefore, _, _) = Wallet();
+        Seat(Request(GameMode.EsportsReal, EsportsFixture.BRACKET_CONFIG_ID, EsportsFixture.BRACKET_PARAM_ID, EsportsFixture.BRACKET_EVENT_ID, EsportsFixture.BRACKET_FEE));
+        Assert.False(_desk.FailEsportsGame(PLAYER));
+        _time.Advance(_desk.SeatFillWait);
+
+        Assert.True(_desk.FailEsportsGame(PLAYER));
+        Assert.False(_desk.FailEsportsGame(PLAYER));
+
+        Assert.Equal(realBefore + EsportsFixture.ERROR_COMPENSATION, Wallet().Real, 6);
+        TournamentInfo info = Info();
+        Assert.Equal(TournamentStatus.Active, info.TournamentDetails!.TournamentStatus);
+        Assert.Equal(TournamentPlayerStatus.Lost, info.TournamentPlayers!.Single(p => p!.PlayerId == PLAYER)!.TournamentPlayerStatus);
+        TournamentGameInfo failed = info.TournamentsGames!.Single(g => g!.GamePlayers!.Any(p => p!.PlayerId == PLAYER))!;
+        Assert.Equal(GameStatus.Error, failed.Status);
+        Assert.False(failed.GamePlayers!.Single(p => p!.PlayerId == PLAYER)!.Winner);
+
+        // The others play the bracket out; the player who was put out wins nothing more.
+        for (int i = 0; i < 6; i++)
+        {
+            _time.Advance(_desk.RoundLead + _desk.RoundLead);
+        }
+
+        Assert.Equal(TournamentStatus.Completed, Info().TournamentDetails!.TournamentStatus);
+        Assert.Equal(realBefore + EsportsFixture.ERROR_COMPENSATION, Wallet().Real, 6);
+        Assert.False(((IModeKeeper)_desk).IsSeated(PLAYER));
+    }
+
+    [Fact]
     public void A_fixed_time_bracket_seats_its_players_after_the_computer_sides_and_gives_the_fee_back_to_one_still_in_another_bracket()
     {
         const string OTHER = "player-es-other";
