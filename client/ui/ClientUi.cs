@@ -9,6 +9,7 @@ using QZ.Client.Models.Repository;
 using QZ.Client.Net.Network;
 using QZ.Client.Ui.Build;
 using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Widgets;
 using QZ.Common;
 using QZ.Platform.Scenes;
 using QZ.Platform.Text;
@@ -43,9 +44,37 @@ public static class ClientUi
         }
 
         services.AddStandIn<QZ.Client.Ui.Text.IShareSheet>(sp => new QZ.Client.Ui.Text.LoggedShareSheet(sp.GetRequiredService<IHostLogger>()));
+        services.AddSingleton(sp => ScreenShape(sp.GetRequiredService<World>(), sp.GetService<ModelsRepository>, sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton(sp => new UiShellFactory(sp));
         services.AddSingleton<QZ.Client.Net.Ports.IUiShellPort>(sp => new UiShellPort(() => sp.GetService<World>() is { } world ? UIController.Of(world) : null));
         return services;
+    }
+
+    /// <summary>The offsets by which the screens move their parts on a window taller than the design shape, in UI units.</summary>
+    public static readonly AspectRatioOffsets TallScreenOffsets = new(
+        HighRatioScreenTopPadding: 60,
+        HighRatioScreenTopDiff: 40,
+        HighRatioScreenBottomDiff: 40,
+        HighRatioScreenNonIphoneTopPadding: 30,
+        ES_IphoneXTopPopupsPadding: 96,
+        FR_IphoneXTopPopupsPadding: 96);
+
+    /// <summary>
+    /// The shape of the world's window against its design shape, asked at each call so that it follows a resize. A
+    /// desktop window has no cut-out: its safe area is the whole window, unless the server's overrides say otherwise.
+    /// </summary>
+    public static AspectRatioController ScreenShape(World world, Func<ModelsRepository?> models, IHostLogger logger)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(models);
+        return new AspectRatioController(
+            world.Settings.ReferenceWidth,
+            world.Settings.ReferenceHeight,
+            () => (world.WindowWidth, world.WindowHeight),
+            () => new QZ.Platform.Graphics.RectF(0f, 0f, world.WindowWidth, world.WindowHeight),
+            () => models()?.ConfigModel?.ClientConfigOverrides?.HasNonSafeArea,
+            logger,
+            TallScreenOffsets);
     }
 }
 

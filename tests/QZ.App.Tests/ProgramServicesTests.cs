@@ -1,11 +1,14 @@
 using System;
 using System.IO;
 using System.Linq;
+using System.Numerics;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Time.Testing;
 using QZ.Client.App;
 using QZ.Client.App.Startup;
+using QZ.Client.Core;
 using QZ.Client.Core.Logging;
+using QZ.Client.Ui.Widgets;
 using QZ.Platform.Headless;
 
 namespace QZ.App.Tests;
@@ -90,6 +93,32 @@ public sealed class ProgramServicesTests : IDisposable
 
         Assert.DoesNotContain(services, d => d.ServiceType == typeof(TimeProvider) && d.ServiceKey is null);
         Assert.DoesNotContain(services, d => d.ServiceType == typeof(RemoteLogSettings) && d.ServiceKey is null);
+    }
+
+    // One shape for every screen that asks, the window's against the design's: only a window taller than the
+    // design moves the screens' parts, by offsets that move them; a desktop window has no cut-out.
+    [Theory]
+    [InlineData(540, 960, false)]
+    [InlineData(540, 1170, true)]
+    [InlineData(960, 540, false)]
+    public void The_screens_share_one_shape_of_the_window_that_a_tall_window_moves_their_parts_by(int width, int height, bool tall)
+    {
+        var host = new HeadlessHost(new HeadlessOptions { WindowWidth = width, WindowHeight = height });
+        using ServiceProvider provider = ClientHost.Describe(host.World, null, Run()).AddMissingStandIns().BuildServiceProvider();
+
+        AspectRatioController shape = provider.GetRequiredService<AspectRatioController>();
+        Assert.Same(shape, provider.GetRequiredService<QZ.Client.Lobby.Page.LobbyPageServices>().AspectRatio);
+        Assert.Equal(tall, shape.IsHighRatio(out float ratio));
+        Assert.Equal(height / (float)width, ratio);
+        Assert.False(shape.HasNonSafeArea());
+
+        // The lobby's content: moved on the tall window only, its top by twice the ratio times the top offset.
+        (Vector2 Min, Vector2 Max)? moved = QZ.Client.Lobby.Page.LobbyContentOffsets.For(tall, ratio, shape.HasNonSafeArea(), null, shape.Offsets.HighRatioScreenTopDiff, Vector2.Zero, Vector2.Zero);
+        Assert.Equal(tall, moved is not null);
+        if (moved is { } offsets)
+        {
+            Assert.True(offsets.Max.Y < -2f * shape.Offsets.HighRatioScreenTopDiff && offsets.Min.Y > 0f, "the tall window moves the content by " + offsets);
+        }
     }
 
     private sealed class SilentConsole : ILogConsole

@@ -295,6 +295,7 @@ public sealed partial class ReferenceClient : IAsyncDisposable
             bool ended = (status & TickStatus.GameOver) != 0 && engine.CurrentDeathOvertimeTicks >= engine.DeathOvertimeTicks;
             if (!ended && Game!.SendGameSyncEveryTicks > 0 && engine.CurrentTick % Game.SendGameSyncEveryTicks == 0)
             {
+                SyncsSent++;
                 await SendAsync(new GameClientSync
                 {
                     GameId = Game.GameId,
@@ -417,7 +418,6 @@ public sealed partial class ReferenceClient : IAsyncDisposable
     private void Rebuild(GameConflictResolution resolution)
     {
         long tick = Engine!.CurrentTick;
-        Resolutions++;
         Engine = EngineOf(Game!, _database!);
         _placed.Clear();
         Placements.Clear();
@@ -431,10 +431,16 @@ public sealed partial class ReferenceClient : IAsyncDisposable
         {
             Engine.Tick();
         }
+
+        // Counted once the engine stands where it stood: a test that sees the count may move the clock.
+        Resolutions++;
     }
 
     /// <summary>How many resolutions the client applied.</summary>
     public int Resolutions { get; private set; }
+
+    /// <summary>How many syncs the engine's run sent: a test pacing a fake clock waits for the server to have handled them.</summary>
+    public int SyncsSent { get; private set; }
 
     private bool Take(GamePlaceCard placement)
     {

@@ -399,6 +399,13 @@ public sealed class ConfigurationFixture
         NewCardMaxStageDiffAllowed = 1,
     };
 
+    /// <summary>The scheduled events a login at <paramref name="now"/> is sent (<see cref="ScheduledEvents"/> of a fixture made then).</summary>
+    public static List<ScheduledEvent?> EventsAt(DateTime now, ContentSet content)
+    {
+        ArgumentNullException.ThrowIfNull(content);
+        return Events(now, content.Cards[0].GameEntityId);
+    }
+
     private static List<ScheduledEvent?> Events(DateTime now, int mandatoryCardId)
     {
         // The event offers the Sit-and-Go the social desk runs.

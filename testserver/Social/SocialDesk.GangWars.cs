@@ -308,7 +308,7 @@ public sealed partial class SocialDesk
             lock (_gate)
             {
                 pushes.Add((Copy(new EndOfGangWar { GangWarId = run.War.GangWarDetails!.GangWarId, Lootbox = lootbox, AllGangWarInfo = new AllGangWarInfo { GangWarInfo = run.War, PlayerGangWarInfo = RecordOf(run, player.PlayerId) } }), player.PlayerId));
-                pushes.Add((Copy(NextGangWarEvents(run.War)), player.PlayerId));
+                pushes.Add((Copy(NextGangWarEvents(run.War, player.EventsListedAt)), player.PlayerId));
             }
         }
 
@@ -355,7 +355,7 @@ public sealed partial class SocialDesk
 
         if ((_gangWarRun is { Ended: true } || _nextGangWarAnnounced) && GangOf(player) is { } gang)
         {
-            sent.Add(NextGangWarEvents(_gangWarRun?.War ?? new GangWarInfo { Gangs = [new GangWarGangInfo { GangId = gang.Details.GangId, Name = gang.Details.Name, CountryCode = gang.Details.CountryCode }, Rival(1, "Harbour", "US", 0, 0), Rival(2, "Ridge", "DE", 0, 0)] }));
+            sent.Add(NextGangWarEvents(_gangWarRun?.War ?? new GangWarInfo { Gangs = [new GangWarGangInfo { GangId = gang.Details.GangId, Name = gang.Details.Name, CountryCode = gang.Details.CountryCode }, Rival(1, "Harbour", "US", 0, 0), Rival(2, "Ridge", "DE", 0, 0)] }, player.EventsListedAt));
         }
     }
 
@@ -390,13 +390,17 @@ public sealed partial class SocialDesk
     }
 
     // Under the gate: the events after a war, the next gang war a day ahead among them, its gangs those of the war.
-    private ScheduledEvents NextGangWarEvents(GangWarInfo war)
+    // The list replaces the client's: the other events stand as the player's login (at listedAt) listed them.
+    private ScheduledEvents NextGangWarEvents(GangWarInfo war, DateTime? listedAt)
     {
         DateTime now = _now();
+        List<ScheduledEvent?> events = QZ.TestServer.Config.ConfigurationFixture.EventsAt(listedAt ?? now, _content);
+        events.RemoveAll(e => e?.ScheduledEventType == ScheduledEventType.GangWar);
         return new ScheduledEvents
         {
             Events =
             [
+                .. events,
                 new ScheduledEvent
                 {
                     ScheduledEventId = "event-gangwar-next",

@@ -139,6 +139,7 @@ public sealed partial class SocialDesk
         ArgumentNullException.ThrowIfNull(playerIds);
         List<(IApiObj, string)> pushes = [];
         WarInfo war;
+        HashSet<string?>? live = LiveIds();
         lock (_gate)
         {
             DateTime now = _now();
@@ -168,7 +169,7 @@ public sealed partial class SocialDesk
             {
                 Enlist(player, war, schedule.Entry, now);
                 pushes.Add((Copy(player.War), player.PlayerId));
-                if (over)
+                if (over && (live is null || live.Contains(player.PlayerId)))
                 {
                     List<(IApiObj, string)> end = [];
                     TellEndOfWar(player, end);
@@ -680,9 +681,13 @@ public sealed partial class SocialDesk
         _warEnd = (warId, endTime, timer);
     }
 
+    // Outside the gate: the server's sessions are asked under its own lock; null, every player, until attached.
+    private HashSet<string?>? LiveIds() => _liveIds is { } ids ? [.. ids()] : null;
+
     private void EndWar(string warId)
     {
         List<(IApiObj, string)> pushes = [];
+        HashSet<string?>? live = LiveIds();
         lock (_gate)
         {
             if (_warEnd?.WarId == warId)
@@ -691,7 +696,8 @@ public sealed partial class SocialDesk
             }
 
             _endedWars.Add(warId);
-            foreach (PlayerState player in _players.Values.Where(p => p.War.WarDetails?.WarId == warId))
+            // A player away hears of the end at its next login: only a push that reaches a session tells it.
+            foreach (PlayerState player in _players.Values.Where(p => p.War.WarDetails?.WarId == warId && (live is null || live.Contains(p.PlayerId))))
             {
                 if (player.Account is not null || player.War.PlayerWarInfo is not null)
                 {

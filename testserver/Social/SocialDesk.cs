@@ -39,6 +39,9 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
     private int _next = 1;
     private string? _newcomersGangId;
 
+    // The login's content, whose first card the scheduled events name: the lists the desk sends match the login's.
+    private readonly QZ.TestServer.Content.ContentSet _content = new();
+
     // Work an answer leaves for after the lock (starting a game); set only while an answer is made.
     private List<Action>? _afterGate;
 
@@ -121,6 +124,7 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
             // One purse: what the desk charges and credits is the account's gold and gems, the games' too.
             player.Account = login.Account;
             player.Save = _save;
+            player.EventsListedAt = login.ServerTimeUtc;
             int gangs = _gangs.Count;
             AddCountryGangs(login.Account.CountryCode);
             bool seated = newcomer && _newcomersGangId is not null && player.GangId is null;
@@ -466,6 +470,9 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
 
         /// <summary>The whole lives of the player's war-lives boost, as the account desk last told them; 0 without one.</summary>
         public int LivesBoost { get; set; }
+
+        /// <summary>The server time of the player's last login, whose scheduled events its client holds.</summary>
+        public DateTime? EventsListedAt { get; set; }
 
         public Action<QZ.TestServer.Accounts.Account> Save { get; set; } = static _ => { };
 

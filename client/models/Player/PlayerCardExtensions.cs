@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using System.Linq;
 using QZ.Common;
 using QZ.Common.Game;
 using QZ.Common.Shared.API;
@@ -24,22 +23,12 @@ public static class PlayerCardExtensions
     /// <summary>The first row of the card's rarity whose level is the card's level plus <paramref name="levelOffset"/>.</summary>
     public static LevelCardRarityInfo? LevelRow(this PlayerCard card, PlayerCardRules rules, int levelOffset = 0)
     {
-        // A loop, not a predicate: every card cell bound asks this several times, and a closure would allocate each time.
         if (Rows(card, rules) is not { } rows)
         {
             return null;
         }
 
-        int level = card.Level + levelOffset;
-        foreach (LevelCardRarityInfo? row in rows)
-        {
-            if (row is not null && row.Level == level)
-            {
-                return row;
-            }
-        }
-
-        return null;
+        return RowAt(rows, card.Level + levelOffset);
     }
 
     public static int? GetCardUpgradeCount(this PlayerCard card, PlayerCardRules rules) => card.LevelRow(rules)?.UpgradeCount;
@@ -83,7 +72,7 @@ public static class PlayerCardExtensions
 
         long needed = extra;
         LevelCardRarityInfo?[] rows = Rows(card, rules) ?? [];
-        for (int level = card.Level; rows.FirstOrDefault(r => r is not null && r.Level == level) is { } row; level++)
+        for (int level = card.Level; RowAt(rows, level) is { } row; level++)
         {
             needed += row.UpgradeCount ?? 0;
         }
@@ -154,6 +143,20 @@ public static class PlayerCardExtensions
         }
 
         return purchase.EnabledPurchaseInUSD ? usdCost?.Invoke(card) : card.GetCardUpgradeBuyGemsCost(rules, purchase, gemsFactor, logger);
+    }
+
+    // A loop, not a predicate: the card cells and trade checks ask this often, and a closure would allocate each time.
+    private static LevelCardRarityInfo? RowAt(LevelCardRarityInfo?[] rows, int level)
+    {
+        foreach (LevelCardRarityInfo? row in rows)
+        {
+            if (row is not null && row.Level == level)
+            {
+                return row;
+            }
+        }
+
+        return null;
     }
 
     private static LevelCardRarityInfo?[]? Rows(PlayerCard card, PlayerCardRules rules)

@@ -8,12 +8,10 @@ public static class CardTradeStyles
 {
     public const string CompletedMark = "CardTradeCompleted";
     public const string SelectedGlow = "CardTradeSelected";
-    public const string Separator = "CardTradeOr";
 
     internal static void Add(Theme theme)
     {
         theme.FrameStyles[CompletedMark] = new FrameStyle("IconCardTransferCompleted", ColorRgba.FromHex(0x43A047));
         theme.FrameStyles[SelectedGlow] = new FrameStyle("FrameCardTransferGlow", ColorRgba.FromHex(0x1E88E5));
-        theme.FrameStyles[Separator] = new FrameStyle("FrameCardTransferOr", ColorRgba.FromHex(0x263238));
     }
 }

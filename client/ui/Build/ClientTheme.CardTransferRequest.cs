@@ -15,7 +15,6 @@ public static class CardRequestStyles
     public const string Action = "CardTransferAction";
     public const string Chip = "CardTransferChip";
     public const string ChipCancel = "CardTransferChipCancel";
-    public const string Or = "CardTransferOr";
 
     internal static void Add(Theme theme)
     {
@@ -24,7 +23,6 @@ public static class CardRequestStyles
         theme.FrameStyles[Timer] = new FrameStyle("FrameCardTransferTimer", ColorRgba.FromHex(0x37474F));
         theme.FrameStyles[Selected] = new FrameStyle("FrameCardTransferSelected", ColorRgba.FromHex(0xFFD54F));
         theme.FrameStyles[Chip] = new FrameStyle("FrameCardTransferChip", ColorRgba.FromHex(0x455A64));
-        theme.FrameStyles[Or] = new FrameStyle("FrameCardTransferOr", ColorRgba.FromHex(0x90A4AE));
         theme.ButtonStyles[Tab] = ButtonLook.Tinted(new FrameStyle("FrameCardTransferTab", ColorRgba.FromHex(0x3949AB)), "Button");
         theme.ButtonStyles[Info] = ButtonLook.Tinted(new FrameStyle("FrameCardTransferInfo", ColorRgba.FromHex(0x1E88E5)), "Button");
         theme.ButtonStyles[Action] = ButtonLook.Tinted(new FrameStyle("FrameCardTransferAction", ColorRgba.FromHex(0x43A047)), "Button");

@@ -3,7 +3,6 @@ using System.Collections.Generic;
 using System.Diagnostics;
 using System.IO;
 using System.Linq;
-using System.Text.RegularExpressions;
 using System.Threading.Tasks;
 using Microsoft.Extensions.Time.Testing;
 using QZ.App.Tests.Harness;
@@ -19,54 +18,22 @@ namespace QZ.App.Tests.Game;
 /// its own, each running its script: both ask for a battle, are paired, one surrenders, both see their results.
 /// </summary>
 [Collection(WholeGameRun.Collection)]
-public sealed partial class TwoProgramsWindowTests : IDisposable
+public sealed class TwoProgramsWindowTests : IDisposable
 {
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(240);
 
-    private readonly string _folder = Directory.CreateTempSubdirectory("orvelle-two-windows-").FullName;
-    private readonly List<Process> _started = [];
+    private readonly ServedWindows _run = new("orvelle-two-windows-");
 
     // A failed case leaves nothing running: the server and both programs (with their virtual X servers) go.
-    public void Dispose()
-    {
-        foreach (Process process in _started)
-        {
-            try
-            {
-                if (!process.HasExited)
-                {
-                    process.Kill(entireProcessTree: true);
-                    process.WaitForExit(TimeSpan.FromSeconds(10));
-                }
-            }
-            catch (InvalidOperationException)
-            {
-                // Never started, or already gone.
-            }
-
-            process.Dispose();
-        }
-
-        Directory.Delete(_folder, recursive: true);
-    }
+    public void Dispose() => _run.Dispose();
 
     [XvfbFact]
     public async Task Two_programs_in_real_windows_on_one_serve_play_a_game_to_both_results()
     {
-        string program = Path.GetDirectoryName(HarnessBattleTests.BundlesFolder())!;
-        var output = new DirectoryInfo(program);
-        string serveBuild = Path.Combine(output.Parent!.Parent!.Parent!.Parent!.FullName, "testserver", "bin", output.Parent.Name, output.Name, "QZ.TestServer.dll");
-        Assert.True(File.Exists(serveBuild), "the server's build is at " + serveBuild);
-        string data = Path.Combine(_folder, "server");
+        string data = Path.Combine(_run.Folder, "server");
 
         // The computer would take a lone player's seat after 3 s: two programs starting one after the other need longer.
-        Process serve = Start("dotnet", [serveBuild, "serve", "--data", data, "--bot-wait", "300"], home: null);
-        Task<string?> serving = serve.StandardOutput.ReadLineAsync();
-        Task<string> serveLog = serve.StandardError.ReadToEndAsync();
-        string first = await serving.WaitAsync(TimeSpan.FromSeconds(60)) ?? string.Empty;
-        Match line = ServingLine().Match(first);
-        Assert.True(line.Success, "serve did not say where it serves: " + first);
-        string address = line.Groups["ws"].Value;
+        ServedWindows.Served serve = await _run.ServeAsync(data, "--bot-wait", "300");
 
         string[] surrendering =
         [
@@ -100,16 +67,13 @@ public sealed partial class TwoProgramsWindowTests : IDisposable
 
         // One after the other: two `xvfb-run -a` started together can take the same display. The first has its
         // display once its program has logged in.
-        Process one = StartProgram(program, address, "first", surrendering);
-        Task<string> firstPrinted = ReadAllAsync(one);
-        await WaitForLoginsAsync(data, serve, 1);
-        Process two = StartProgram(program, address, "second", waiting);
-        Task<string> secondPrinted = ReadAllAsync(two);
+        ServedWindows.Window one = StartProgram(serve.Address, "first", surrendering);
+        await WaitForLoginsAsync(data, serve.Process, 1);
+        ServedWindows.Window two = StartProgram(serve.Address, "second", waiting);
 
-        (int firstCode, int secondCode) = (await EndAsync(one), await EndAsync(two));
-        Stop(serve);
-        string log = await serveLog.WaitAsync(TimeSpan.FromSeconds(30));
-        Assert.True(firstCode == 0 && secondCode == 0, $"first {firstCode}: {await firstPrinted}\nsecond {secondCode}: {await secondPrinted}\nserver:\n{log}");
+        (int firstCode, int secondCode) = (await one.EndAsync(Limit), await two.EndAsync(Limit));
+        string log = await serve.StopAsync();
+        Assert.True(firstCode == 0 && secondCode == 0, $"first {firstCode}: {await one.Printed}\nsecond {secondCode}: {await two.Printed}\nserver:\n{log}");
         Assert.Matches(@"matched a ladder game of \w+ with \w+", log);
         Assert.DoesNotContain("with the computer", log, StringComparison.Ordinal);
         Assert.DoesNotContain("ended with error", log, StringComparison.Ordinal);
@@ -144,41 +108,11 @@ public sealed partial class TwoProgramsWindowTests : IDisposable
         return found;
     }
 
-    private Process StartProgram(string program, string address, string name, string[] script)
+    private ServedWindows.Window StartProgram(Uri address, string name, string[] script)
     {
-        string file = Path.Combine(_folder, name + ".txt");
+        string file = Path.Combine(_run.Folder, name + ".txt");
         File.WriteAllText(file, string.Join('\n', script) + "\n");
-        return Start("xvfb-run", ["-a", "-s", "-screen 0 1024x1024x24 -noreset", "dotnet", Path.Combine(program, "Orvelle.dll"), "--server", address, "--script", file], home: Path.Combine(_folder, name));
-    }
-
-    private Process Start(string file, IEnumerable<string> arguments, string? home)
-    {
-        var start = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (string argument in arguments)
-        {
-            start.ArgumentList.Add(argument);
-        }
-
-        if (home is not null)
-        {
-            start.Environment["XDG_DATA_HOME"] = home;
-        }
-
-        foreach (string variable in new[] { "XDG_RUNTIME_DIR", "PULSE_SERVER", "ALSOFT_DRIVERS", "WAYLAND_DISPLAY" })
-        {
-            start.Environment.Remove(variable);
-        }
-
-        Process process = Process.Start(start)!;
-        _started.Add(process);
-        return process;
-    }
-
-    private static async Task<string> ReadAllAsync(Process process)
-    {
-        Task<string> output = process.StandardOutput.ReadToEndAsync();
-        string error = await process.StandardError.ReadToEndAsync();
-        return await output + error;
+        return _run.StartWindow(address, file, home: Path.Combine(_run.Folder, name));
     }
 
     // A new player's row in the server's database: the first program's is the sign that its display is taken.
@@ -209,36 +143,7 @@ public sealed partial class TwoProgramsWindowTests : IDisposable
         }
     }
 
-    private static async Task<int> EndAsync(Process process)
-    {
-        try
-        {
-            await process.WaitForExitAsync().WaitAsync(Limit);
-        }
-        catch (TimeoutException)
-        {
-            process.Kill(entireProcessTree: true);
-            return -1;
-        }
-
-        return process.ExitCode;
-    }
-
-    // SIGTERM, as serve expects; it ends with 0 and closes its database.
-    private static void Stop(Process serve)
-    {
-        using (Process kill = Process.Start("kill", ["-TERM", serve.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
-        {
-            kill.WaitForExit();
-        }
-
-        if (!serve.WaitForExit(TimeSpan.FromSeconds(30)))
-        {
-            serve.Kill(entireProcessTree: true);
-        }
-    }
-
-    private ImageResult Load(string name) => ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(_folder, name)), ColorComponents.RedGreenBlueAlpha);
+    private ImageResult Load(string name) => ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(_run.Folder, name)), ColorComponents.RedGreenBlueAlpha);
 
     private static int Difference(ImageResult a, ImageResult b)
     {
@@ -255,7 +160,4 @@ public sealed partial class TwoProgramsWindowTests : IDisposable
 
         return changed;
     }
-
-    [GeneratedRegex(@"^serving (?<ws>ws://\S+) udp \d+ sntp \d+$")]
-    private static partial Regex ServingLine();
 }

@@ -62,11 +62,12 @@ public sealed class BattleLoopTests
         }
     }
 
-    [Fact(Skip = "Still fails now and then on a loaded machine: the loop's syncs can reach the server three times in a row before a late resolution lands, and the server's rule ends the game in error; the pacing must hold the clock until the resolution is taken in")]
+    [Fact]
     public async Task Placements_that_reach_the_loop_after_their_tick_are_mended_by_the_servers_resolutions_and_the_game_ends_as_usual()
     {
         var time = new FakeTimeProvider(Servers.START);
-        await using LoopbackServer server = await StartAsync(time);
+        var log = new CapturingLogger();
+        await using LoopbackServer server = await StartAsync(time, log);
         await using ReferenceClient client = await ReferenceClient.LoginAsync(server, CONTENT.Database());
         // Its own placements come back a second late, well behind the few ticks the loop keeps to.
         server.Script.Games.For(client.PlayerId).PlacementDelay = TimeSpan.FromSeconds(1);
@@ -77,7 +78,7 @@ public sealed class BattleLoopTests
         await PaceAsync(time, server, client, playing, plan);
         GameOver over = await playing;
 
-        Assert.Equal(GameStatus.GameOver, over.Status);
+        Assert.True(over.Status == GameStatus.GameOver, over.Status + " " + over.ErrorReason + "; server: " + server.Counters.Describe() + " client resolutions " + client.Resolutions + "\n" + string.Join("\n", log.Lines.Where(l => l.Contains("game", StringComparison.OrdinalIgnoreCase))));
         Assert.True(client.Resolutions > 0 && server.Counters[ServerCounter.ConflictResolutions] > 0, "no placement came late");
         Assert.Equal(server.Counters[ServerCounter.PlacementsApproved], client.Placements.Count);
     }
@@ -116,8 +117,8 @@ public sealed class BattleLoopTests
     // whose machine keeps up), so that a loaded test machine never lets the clock run away from it.
     // The pacing moves the fake clock on while the loop takes in its game; a cold machine may take seconds of real
     // time for that, which must not use up the server's ready wait in fake time.
-    private static Task<LoopbackServer> StartAsync(FakeTimeProvider time) =>
-        Servers.StartAsync(time, o => new LoopbackServerOptions { Time = time, Content = CONTENT, Games = new() { Seed = 7, ReadyTimeout = TimeSpan.FromHours(1) } });
+    private static Task<LoopbackServer> StartAsync(FakeTimeProvider time, CapturingLogger? log = null) =>
+        Servers.StartAsync(time, o => new LoopbackServerOptions { Time = time, Content = CONTENT, Logger = log, Games = new() { Seed = 7, ReadyTimeout = TimeSpan.FromHours(1) } });
 
     private static async Task PaceAsync(FakeTimeProvider time, LoopbackServer server, ReferenceClient client, Task playing, BattlePlan plan)
     {
@@ -133,10 +134,12 @@ public sealed class BattleLoopTests
                 await Task.Delay(1);
             }
 
-            // A resolution the server sent is taken in before the clock moves on: a client that kept syncing meanwhile
-            // would be out of step three times in a row, which the server ends in error.
+            // Every sync the loop sent is handled, and a resolution the server answered with is taken in, before the
+            // clock moves on: on a busy machine a sync still on its way would let the loop sync again out of step
+            // before its resolution lands, and three in a row the server ends in error.
             var resolving = Stopwatch.StartNew();
-            while (!playing.IsCompleted && client.Resolutions < server.Counters[ServerCounter.ConflictResolutions] && resolving.Elapsed < TimeSpan.FromSeconds(30))
+            while (!playing.IsCompleted && resolving.Elapsed < TimeSpan.FromSeconds(30)
+                && (server.Counters[ServerCounter.SyncsHandled] < client.SyncsSent || client.Resolutions < server.Counters[ServerCounter.ConflictResolutions]))
             {
                 await Task.Delay(1);
             }

@@ -156,6 +156,7 @@ public sealed class GangWarTests
     public async Task At_its_end_each_member_gets_the_lootbox_of_its_gangs_place_once_then_the_log_and_the_next_war(int wins, int place)
     {
         await using ModeFixture fixture = await ModeFixture.StartAsync();
+        DateTime loggedIn = fixture.Time.GetUtcNow().UtcDateTime;
         await using ReferenceClient client = await fixture.LoginAsync();
         await fixture.PrepareAsync(client, ModeCase.GangWar);
         GangWarInfo scheduled = fixture.Desk.ScheduleGangWar(WAR, SocialFixture.OPEN_GANG, TimeSpan.FromHours(-1), TimeSpan.FromMinutes(40));
@@ -173,8 +174,13 @@ public sealed class GangWarTests
         Assert.Equal(place <= SocialDesk.GangWarRewards.Length ? SocialDesk.GangWarRewards[place - 1] : null, end.Lootbox?.LootboxType);
         Assert.Equal((wins, wins), (end.AllGangWarInfo.PlayerGangWarInfo!.Games, end.AllGangWarInfo.PlayerGangWarInfo.Wins));
         ScheduledEvents next = await ModeFixture.NextWhereAsync<ScheduledEvents>(client, e => e.Events?.Exists(v => v?.ScheduledEventType == ScheduledEventType.GangWar) == true);
-        ScheduledEvent upcoming = next.Events!.Single()!;
+        ScheduledEvent upcoming = next.Events!.Single(e => e!.ScheduledEventType == ScheduledEventType.GangWar)!;
         DateTime now = fixture.Time.GetUtcNow().UtcDateTime;
+
+        // The list replaces the client's: the login's other events stand in it as the login listed them.
+        Assert.Equal(
+            QZ.TestServer.Config.ConfigurationFixture.EventsAt(loggedIn, ModeFixture.CONTENT).Where(e => e!.ScheduledEventType != ScheduledEventType.GangWar).Select(e => (e!.ScheduledEventId, e.StartTime, e.EndTime)),
+            next.Events!.Where(e => e!.ScheduledEventType != ScheduledEventType.GangWar).Select(e => (e!.ScheduledEventId, e.StartTime, e.EndTime)));
         Assert.True(upcoming.StartTime > now && upcoming.EndTime > upcoming.StartTime);
         Assert.Contains(((GangWarScheduledEventArgs)upcoming.Args!).GangsInfo!, g => g!.GangId == SocialFixture.OPEN_GANG);
 
@@ -211,7 +217,9 @@ public sealed class GangWarTests
             // The gang played no game: no place, no lootbox.
             Assert.Null(end.Lootbox);
             Assert.Null(end.AllGangWarInfo!.GangWarInfo!.Gangs!.Single(g => g!.GangId == SocialFixture.OPEN_GANG)!.Place);
-            await ModeFixture.NextWhereAsync<ScheduledEvents>(back, e => e.Events?.Exists(v => v?.ScheduledEventType == ScheduledEventType.GangWar) == true);
+            ScheduledEvents events = await ModeFixture.NextWhereAsync<ScheduledEvents>(back, e => e.Events?.Exists(v => v?.ScheduledEventType == ScheduledEventType.GangWar) == true);
+            Assert.Contains(events.Events!, e => e!.ScheduledEventType == ScheduledEventType.Tournament);
+            Assert.Single(events.Events!, e => e!.ScheduledEventType == ScheduledEventType.GangWar);
         }
 
         await using ReferenceClient again = await ReferenceClient.LoginAsync(fixture.Server, ModeFixture.CONTENT.Database(), client.AuthenticationId);
@@ -257,7 +265,7 @@ public sealed class GangWarTests
 
         await StayAsync(fixture, client, TimeSpan.FromMinutes(6));
         ScheduledEvents next = await ModeFixture.NextWhereAsync<ScheduledEvents>(client, e => e.Events?.Exists(v => v?.ScheduledEventType == ScheduledEventType.GangWar) == true);
-        Assert.Null(((GangWarScheduledEventArgs)next.Events!.Single()!.Args!).GangsInfo);
+        Assert.Null(((GangWarScheduledEventArgs)next.Events!.Single(e => e!.ScheduledEventType == ScheduledEventType.GangWar)!.Args!).GangsInfo);
 
         await client.SendAsync(new GangWarsLogRequest { GangId = SocialFixture.ROLES_GANG });
         GangWarsLogResponse log = await client.NextAsync<GangWarsLogResponse>();

@@ -308,6 +308,57 @@ public sealed class WarClockTests : IAsyncLifetime
         }
     }
 
+    // Away when the war ends on the clock, or when a war already over is scheduled for it: nothing reached the
+    // player then, so its next login is paid and told, and only that one.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task A_joined_player_away_at_the_end_is_paid_and_told_at_its_next_login_once(bool endsOnTheClock)
+    {
+        var (client, login, _) = await LoginAsync();
+        await using (client)
+        {
+            if (endsOnTheClock)
+            {
+                _desk.ScheduleWar(SCHEDULE, login.PlayerId!);
+                await Next<WarInfo>(client);
+                _time.Advance(TimeSpan.FromSeconds(30));
+                Assert.True((await Ask<JoinWarResponse>(client, new JoinWarRequest { WarId = WAR })).Success);
+            }
+        }
+
+        await _server.Counters.WaitUntilAsync(c => c[ServerCounter.ConnectionsEnded] >= 1);
+        if (endsOnTheClock)
+        {
+            _time.Advance(TimeSpan.FromSeconds(70));
+        }
+        else
+        {
+            _desk.ScheduleWar(new WarSchedule(WAR, TimeSpan.FromHours(-9), TimeSpan.FromHours(-8), TimeSpan.FromSeconds(-60), TimeSpan.FromHours(1)) { Entry = WarEntryKind.Joined }, login.PlayerId!);
+        }
+
+        Assert.True(_desk.HasEnded(WAR));
+        Assert.Equal((SocialFixture.START_GOLD, SocialFixture.START_GEMS), _desk.PurseOf(login.PlayerId!));
+
+        WarLeagueConfig league = ConfigurationFixture.WarRules().Leagues!.Single(l => l!.WarLeagueId == 2)!;
+        var (back, _) = await TestClient.LoginAsync(_server, Requests.Login(login.AuthenticationId));
+        await using (back)
+        {
+            EndOfWar end = await Next<EndOfWar>(back);
+            Assert.Equal((WAR, league.WarWinGold, SocialFixture.START_GOLD + league.WarWinGold), (end.WarId, end.GoldAdded, end.Gold));
+            Assert.Equal((end.Gold, end.Gems), _desk.PurseOf(login.PlayerId!));
+        }
+
+        var (again, _) = await TestClient.LoginAsync(_server, Requests.Login(login.AuthenticationId));
+        await using (again)
+        {
+            await Next<WarInfo>(again);
+            Assert.Empty((await Probe(again)).OfType<EndOfWar>());
+        }
+
+        Assert.Equal(SocialFixture.START_GOLD + league.WarWinGold, _desk.PurseOf(login.PlayerId!).Gold);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -24,27 +24,14 @@ public sealed class EsportsCoreCompositionTests : IDisposable
     [Fact]
     public async Task Each_generation_makes_its_own_model_that_follows_the_bus_and_reads_the_record_back()
     {
-        var host = new HeadlessHost();
-        var services = new ServiceCollection();
-        services.AddSingleton(host.World);
-        services.AddSingleton(new QZ.Platform.Storage.Preferences(Path.Combine(_dir, "prefs.json")));
-        services.AddSingleton<QZ.Client.Core.Localization.ITextAssetLoader>(new MemoryAssets());
-        services.AddClientModels(Path.Combine(_dir, "data"));
-        services.AddEsportsCore();
-        services.AddClientFoundation(typeof(ProbeFlow));
-        using ServiceProvider provider = services.AddMissingStandIns().BuildServiceProvider();
-        ModelsRepository repository = provider.GetRequiredService<ModelsRepository>();
+        using ServiceProvider provider = Container(new HeadlessHost(), _dir);
 
-        repository.InitModels();
-        await repository.LoadPersistedModels();
-        EsportsUserModel first = Assert.IsType<EsportsUserModel>(repository[ModelSlot.EsportsUserModel]);
+        EsportsUserModel first = await LoadModels(provider);
         Assert.True(first.IsLoaded);
         await first.SetShowAlertMePopup(false);
         first.UpdateAccount(new MoneyAccount { IsReal = false, Balance = 7 });
 
-        repository.InitModels();
-        await repository.LoadPersistedModels();
-        EsportsUserModel second = Assert.IsType<EsportsUserModel>(repository[ModelSlot.EsportsUserModel]);
+        EsportsUserModel second = await LoadModels(provider);
 
         Assert.NotSame(first, second);
         Assert.False(second.ShowAlertPopup);
@@ -56,21 +43,9 @@ public sealed class EsportsCoreCompositionTests : IDisposable
     [Fact]
     public async Task The_alert_switch_goes_to_the_server_through_the_one_controller()
     {
-        var host = new HeadlessHost();
         var network = new TestNetwork();
-        var services = new ServiceCollection();
-        services.AddSingleton(host.World);
-        services.AddSingleton<QZ.Client.Core.Flows.IFlowNetwork>(network);
-        services.AddSingleton(new QZ.Platform.Storage.Preferences(Path.Combine(_dir, "prefs.json")));
-        services.AddSingleton<QZ.Client.Core.Localization.ITextAssetLoader>(new MemoryAssets());
-        services.AddClientModels(Path.Combine(_dir, "data"));
-        services.AddEsportsCore();
-        services.AddClientFoundation(typeof(ProbeFlow));
-        using ServiceProvider provider = services.AddMissingStandIns().BuildServiceProvider();
-        ModelsRepository repository = provider.GetRequiredService<ModelsRepository>();
-        repository.InitModels();
-        await repository.LoadPersistedModels();
-        EsportsUserModel model = Assert.IsType<EsportsUserModel>(repository[ModelSlot.EsportsUserModel]);
+        using ServiceProvider provider = Container(new HeadlessHost(), _dir, services => services.AddSingleton<QZ.Client.Core.Flows.IFlowNetwork>(network));
+        EsportsUserModel model = await LoadModels(provider);
 
         await model.SetAlertMe(true);
 
@@ -87,5 +62,28 @@ public sealed class EsportsCoreCompositionTests : IDisposable
             },
             new QZ.Common.Shared.API.Tournament.TournamentConfigParam()));
         Assert.Single(network.Sent);
+    }
+
+    /// <summary>The models and the e-sports core in one container over the host's world, their files in <paramref name="dir"/>.</summary>
+    internal static ServiceProvider Container(HeadlessHost host, string dir, Action<IServiceCollection>? more = null)
+    {
+        var services = new ServiceCollection();
+        services.AddSingleton(host.World);
+        more?.Invoke(services);
+        services.AddSingleton(new QZ.Platform.Storage.Preferences(Path.Combine(dir, "prefs.json")));
+        services.AddSingleton<QZ.Client.Core.Localization.ITextAssetLoader>(new MemoryAssets());
+        services.AddClientModels(Path.Combine(dir, "data"));
+        services.AddEsportsCore();
+        services.AddClientFoundation(typeof(ProbeFlow));
+        return services.AddMissingStandIns().BuildServiceProvider();
+    }
+
+    /// <summary>A new generation of models, loaded as the program loads them; its e-sports user model.</summary>
+    internal static async Task<EsportsUserModel> LoadModels(ServiceProvider provider)
+    {
+        ModelsRepository repository = provider.GetRequiredService<ModelsRepository>();
+        repository.InitModels();
+        await repository.LoadPersistedModels();
+        return Assert.IsType<EsportsUserModel>(repository[ModelSlot.EsportsUserModel]);
     }
 }

@@ -5,9 +5,7 @@ using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core;
 using QZ.Client.Esports.Core;
 using QZ.Client.Esports.Lobby.Bars;
-using QZ.Client.Models;
-using QZ.Client.Models.Repository;
-using QZ.Client.Tests.Foundation;
+using QZ.Client.Tests.Esports.Core;
 using QZ.Client.Ui.Build;
 using QZ.Common;
 using QZ.Common.Shared.API;
@@ -30,18 +28,8 @@ public sealed class EsportsBarContainerPortsTests : IDisposable
     public async Task Both_bars_follow_the_model_s_money_state_and_real_mode_and_a_tap_without_a_shell_does_nothing()
     {
         var host = new HeadlessHost();
-        var services = new ServiceCollection();
-        services.AddSingleton(host.World);
-        services.AddSingleton(new QZ.Platform.Storage.Preferences(Path.Combine(_dir, "prefs.json")));
-        services.AddSingleton<QZ.Client.Core.Localization.ITextAssetLoader>(new MemoryAssets());
-        services.AddClientModels(Path.Combine(_dir, "data"));
-        services.AddEsportsCore();
-        services.AddClientFoundation(typeof(ProbeFlow));
-        using ServiceProvider provider = services.AddMissingStandIns().BuildServiceProvider();
-        ModelsRepository repository = provider.GetRequiredService<ModelsRepository>();
-        repository.InitModels();
-        await repository.LoadPersistedModels();
-        EsportsUserModel model = Assert.IsType<EsportsUserModel>(repository[ModelSlot.EsportsUserModel]);
+        using ServiceProvider provider = EsportsCoreCompositionTests.Container(host, _dir);
+        EsportsUserModel model = await EsportsCoreCompositionTests.LoadModels(provider);
         var ui = new UiBuilder(ClientTheme.Flat(ScreenTest.Font));
         var ports = new ContainerEsportsBarPorts(provider);
         ES_EconomyBar economy = ES_EconomyBar.Build(ui, host.World.CreateNode("Lobby"), ports);

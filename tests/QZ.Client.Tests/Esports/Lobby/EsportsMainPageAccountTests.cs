@@ -105,11 +105,7 @@ public sealed class EsportsMainPageAccountTests : EsportsLobbyTest
     {
         Ports.PlayerNickname = null;
         Ports.NotificationsUpdated = updated;
-        CreateLobby();
-        Ports.Account.Clear();
-        InlineContinuations();
-        await Page.AskUserLoadAccountOrNickname();
-        Ports.Answered();
+        await AskedAsync();
 
         Task road = Page.LoadExistingAccountTask(true);
         Ports.PlayerNickname = hasNickname ? "Ana" : null;
@@ -127,11 +123,7 @@ public sealed class EsportsMainPageAccountTests : EsportsLobbyTest
     public async Task A_yes_that_links_nothing_closes_the_question_and_asks_it_again(bool? linked)
     {
         Ports.PlayerNickname = null;
-        CreateLobby();
-        Ports.Account.Clear();
-        InlineContinuations();
-        await Page.AskUserLoadAccountOrNickname();
-        Ports.Answered();
+        await AskedAsync();
 
         Task road = Page.LoadExistingAccountTask(true);
         Ports.LinkAnswer!.SetResult(linked);
@@ -154,11 +146,7 @@ public sealed class EsportsMainPageAccountTests : EsportsLobbyTest
         Ports.PlayerNickname = nickname;
         Ports.NicknameOpens = nicknameOpens;
         Ports.NotificationsUpdated = updated;
-        CreateLobby();
-        Ports.Account.Clear();
-        InlineContinuations();
-        await Page.AskUserLoadAccountOrNickname();
-        Ports.Answered();
+        await AskedAsync();
 
         Task road = Page.LoadExistingAccountTask(answer);
         if (nicknameOpens && string.IsNullOrEmpty(nickname))
@@ -203,6 +191,16 @@ public sealed class EsportsMainPageAccountTests : EsportsLobbyTest
         Assert.Equal(shown, button.IsShown);
         button.Open();
         Assert.Contains(LoggedEsportsDeveloperButton.OpenedLog, Log.At(QZ.Common.Log.LogLevel.Info));
+    }
+
+    // The lobby made without its start-up steps in the record, its question asked and answered; the case runs the answer's road.
+    private async Task AskedAsync()
+    {
+        CreateLobby();
+        Ports.Account.Clear();
+        InlineContinuations();
+        await Page.AskUserLoadAccountOrNickname();
+        Ports.Answered();
     }
 
     // The answers the test gives go on at once on this thread, as the frame loop would go on with them.

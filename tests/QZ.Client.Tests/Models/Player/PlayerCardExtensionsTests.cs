@@ -76,6 +76,33 @@ public sealed class PlayerCardExtensionsTests
         Assert.Equal(maxed, Card(id, level, count).MaxedOut(Rules()));
     }
 
+    // The server's rows in any order, with holes: the walk goes level by level and stops at the first missing one.
+    [Theory]
+    [InlineData(1, 15, false)]
+    [InlineData(1, 16, true)]
+    [InlineData(2, 14, false)]
+    [InlineData(2, 15, true)]
+    public void A_maxed_out_card_reads_a_table_out_of_order_with_empty_rows(int level, int count, bool maxed)
+    {
+        var config = new GlobalConfiguration
+        {
+            LevelCardRarities = new Dictionary<CardRarity, LevelCardRarityInfo[]>
+            {
+                [CardRarity.Common] =
+                [
+                    new LevelCardRarityInfo { Level = 3 },
+                    null!,
+                    new LevelCardRarityInfo { Level = 2, UpgradeCount = 5 },
+                    new LevelCardRarityInfo { Level = 5, UpgradeCount = 100 },
+                    new LevelCardRarityInfo { Level = 1, UpgradeCount = 1 },
+                ],
+            },
+            CardRarities = new Dictionary<CardRarity, CardRarityInfo> { [CardRarity.Common] = new CardRarityInfo { MaxedOutExtraCardsCount = 10 } },
+        };
+
+        Assert.Equal(maxed, Card(1, level, count).MaxedOut(Rules(config)));
+    }
+
     [Fact]
     public void A_rarity_without_an_entry_keeps_one_maxed_out_card()
     {

@@ -1,5 +1,8 @@
 using System.Collections.Generic;
 using System.Linq;
+using QZ.Client.Esports.Tournaments.Progress;
+using QZ.Client.Tests.Ui;
+using QZ.Client.Ui.Screens;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Tournament;
@@ -96,5 +99,13 @@ internal static class ProgressFixtures
         }
 
         return Tournament(status, list, games, round: 1, total: rounds, seats: players);
+    }
+
+    /// <summary>The progress popup registered in the test's shell over fake ports, which the test drives.</summary>
+    public static FakeTournamentProgressPorts PopupOverFakes(ClientScreenTest test)
+    {
+        var ports = new FakeTournamentProgressPorts(test.Time);
+        test.Controller.Services.Templates.AddScreen(ES_TournamentProgressPopup.TemplateName, () => new ES_TournamentProgressPopup(ports));
+        return ports;
     }
 }

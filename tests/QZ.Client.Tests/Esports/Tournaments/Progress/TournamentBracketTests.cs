@@ -20,11 +20,7 @@ public sealed class TournamentBracketTests : ClientScreenTest
     private readonly FakeTournamentProgressPorts _ports;
 
     public TournamentBracketTests()
-        : base(appId: AppId.OrvelleEsports, localize: EnglishTexts.Get)
-    {
-        _ports = new FakeTournamentProgressPorts(Time);
-        Controller.Services.Templates.AddScreen(ES_TournamentProgressPopup.TemplateName, () => new ES_TournamentProgressPopup(_ports));
-    }
+        : base(appId: AppId.OrvelleEsports, localize: EnglishTexts.Get) => _ports = PopupOverFakes(this);
 
     private Task<ES_TournamentProgressPopup> Show(TournamentInfo info)
     {

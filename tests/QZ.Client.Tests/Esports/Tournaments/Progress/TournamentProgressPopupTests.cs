@@ -20,11 +20,7 @@ public sealed class TournamentProgressPopupTests : ClientScreenTest
     private readonly FakeTournamentProgressPorts _ports;
 
     public TournamentProgressPopupTests()
-        : base(appId: AppId.OrvelleEsports, localize: EnglishTexts.Get)
-    {
-        _ports = new FakeTournamentProgressPorts(Time);
-        Controller.Services.Templates.AddScreen(ES_TournamentProgressPopup.TemplateName, () => new ES_TournamentProgressPopup(_ports));
-    }
+        : base(appId: AppId.OrvelleEsports, localize: EnglishTexts.Get) => _ports = PopupOverFakes(this);
 
     internal static async Task<ES_TournamentProgressPopup> Open(ClientScreenTest test, TournamentInfo info, bool viewOnly = false)
     {

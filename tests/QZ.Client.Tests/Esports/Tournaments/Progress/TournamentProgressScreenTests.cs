@@ -17,11 +17,7 @@ public sealed class TournamentProgressScreenTests : ClientScreenTest
     private readonly FakeTournamentProgressPorts _ports;
 
     public TournamentProgressScreenTests()
-        : base(appId: AppId.OrvelleEsports, localize: EnglishTexts.Get)
-    {
-        _ports = new FakeTournamentProgressPorts(Time);
-        Controller.Services.Templates.AddScreen(ES_TournamentProgressPopup.TemplateName, () => new ES_TournamentProgressPopup(_ports));
-    }
+        : base(appId: AppId.OrvelleEsports, localize: EnglishTexts.Get) => _ports = PopupOverFakes(this);
 
     private async Task Show(TournamentInfo info, bool viewOnly = false)
     {

@@ -18,11 +18,7 @@ public sealed class TournamentRewardFlightsTests : ClientScreenTest
     private readonly FakeTournamentProgressPorts _ports;
 
     public TournamentRewardFlightsTests()
-        : base(appId: AppId.OrvelleEsports, localize: EnglishTexts.Get)
-    {
-        _ports = new FakeTournamentProgressPorts(Time);
-        Controller.Services.Templates.AddScreen(ES_TournamentProgressPopup.TemplateName, () => new ES_TournamentProgressPopup(_ports));
-    }
+        : base(appId: AppId.OrvelleEsports, localize: EnglishTexts.Get) => _ports = PopupOverFakes(this);
 
     private FakeRewardFlights Flights => _ports.Flights;
 

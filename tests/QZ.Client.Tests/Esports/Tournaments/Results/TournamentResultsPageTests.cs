@@ -19,11 +19,7 @@ public sealed class TournamentResultsPageTests : ClientScreenTest
     private readonly FakeTournamentProgressPorts _ports;
 
     public TournamentResultsPageTests()
-        : base(appId: AppId.OrvelleEsports, localize: EnglishTexts.Get)
-    {
-        _ports = new FakeTournamentProgressPorts(Time);
-        Controller.Services.Templates.AddScreen(ES_TournamentProgressPopup.TemplateName, () => new ES_TournamentProgressPopup(_ports));
-    }
+        : base(appId: AppId.OrvelleEsports, localize: EnglishTexts.Get) => _ports = PopupOverFakes(this);
 
     public static TournamentInfo Finished(GameMode mode, double? reward, double? compensation, double? cost = 2.5, int? place = 1)
     {
