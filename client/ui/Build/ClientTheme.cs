@@ -80,6 +80,7 @@ public static partial class ClientTheme
         SitAndGoStatusStyles.Add(theme);
         SitAndGoJoinStyles.Add(theme);
         EsportsTournamentProgressStyles.Add(theme);
+        ActivityLogStyles.Add(theme);
         AddTutorialStyles(theme);
         if (art is not null)
         {
