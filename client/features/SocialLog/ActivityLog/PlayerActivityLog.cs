@@ -27,6 +27,9 @@ public sealed class PlayerActivityLog : PanelPopup
 {
     public const string TemplateName = "PlayerActivityLog";
 
+    /// <summary>The most games shown; the server sends 50, an answer with more is cut (and its flags not loaded).</summary>
+    public const int MaxGames = 200;
+
     public enum LogsMode
     {
         Raid = 0,
@@ -85,7 +88,13 @@ public sealed class PlayerActivityLog : PanelPopup
     public async Task InitView(GamesLogResponse gamesLog, bool fliterByRaid, Node? indicator = null)
     {
         ArgumentNullException.ThrowIfNull(gamesLog);
-        List<GameLog?> games = gamesLog.GamesLog ?? [];
+        List<GameLog?> games = gamesLog.GamesLog ??= [];
+        games.RemoveAll(static g => g?.GameInitiated is null || g.GameInitiated.GameMode is GameMode.EsportsReal or GameMode.EsportsFun);
+        if (games.Count > MaxGames)
+        {
+            games.RemoveRange(MaxGames, games.Count - MaxGames);
+        }
+
         var codes = new List<string>();
         foreach (GameLog? game in games)
         {
@@ -107,7 +116,6 @@ public sealed class PlayerActivityLog : PanelPopup
             }
         }
 
-        games.RemoveAll(static g => g?.GameInitiated is null || g.GameInitiated.GameMode is GameMode.EsportsReal or GameMode.EsportsFun);
         _battleGameLogList = [];
         _raidGameLogList = [];
         foreach (GameLog? game in games)

@@ -130,6 +130,25 @@ public sealed class ActivityLogTests : ClientScreenTest
         Assert.False(log.BattleTabSelected.ActiveSelf);
     }
 
+    [Fact]
+    public async Task A_log_with_broken_entries_or_too_many_games_shows_the_sound_games_up_to_the_limit()
+    {
+        var games = new List<GameLog?> { null, new GameLog(), Logged("ok", GameMode.Battle) };
+        games.AddRange(Enumerable.Range(0, PlayerActivityLog.MaxGames + 50).Select(i => (GameLog?)Logged("g" + i, GameMode.Battle)));
+        games[5]!.GameInitiated!.Players = null;
+        games[6]!.PlayerResults = null;
+        PlayerActivityLog log = await Open(new GamesLogResponse { Success = true, GamesLog = games });
+
+        Assert.Equal(PlayerActivityLog.MaxGames, log.BattleGames.Count);
+        Assert.Equal("ok", log.BattleGames[0].GameInitiated!.GameId);
+        Assert.Equal(["FR", "JP"], _ports.FlagsAsked);
+        // The entries without players or results bind like any other.
+        log.List.ScrollTo(3);
+        Step(0.2, 5);
+        Assert.Equal(string.Empty, log.List.RowFor(3)!.Get<GameLogView>()!.GameLogViewData.Player0Nickname!.Text);
+        Assert.Equal("0 - 0", log.List.RowFor(4)!.Get<GameLogView>()!.GameLogViewData.GameResultsFlags!.Text);
+    }
+
     public static TheoryData<string, bool, bool, string[], PlayerActivityLog.LogsMode, bool> RaidOpenings => new()
     {
         // why, raids active, opened from the raid side, the games; the tab, the empty indicator.
