@@ -23,8 +23,11 @@ namespace QZ.Client.Features.SocialLog.ActivityLog;
 /// server's order on a recycled list of game cards. E-sports games have a log of their own and are dropped. A
 /// like answered on any card is kept, so a recycled card shows it, in both tabs.
 /// </summary>
-public sealed class PlayerActivityLog : PanelPopup
+public sealed class PlayerActivityLog : PanelPopup, QZ.Client.Features.Gangs.Chat.Items.ILikesTooltipHost
 {
+    /// <summary>The most likers the likes list names; the server's list may be longer.</summary>
+    public const int MaxLikersShown = 30;
+
     public const string TemplateName = "PlayerActivityLog";
 
     /// <summary>The most games shown; the server sends 50, an answer with more is cut (and its flags not loaded).</summary>
@@ -206,6 +209,42 @@ public sealed class PlayerActivityLog : PanelPopup
                 List.Refresh();
                 return;
             }
+        }
+    }
+
+    /// <summary>The text of the last likes list shown: one liker a line, the local player as "You".</summary>
+    public string? LikersText { get; private set; }
+
+    /// <summary>Who liked a card's game, in a tooltip at its likes-list button.</summary>
+    public void ShowLikesTooltip(IReadOnlyList<PlayerLikeInfo?> players, UiRect? anchor)
+    {
+        ArgumentNullException.ThrowIfNull(players);
+        var names = new List<string>(Math.Min(players.Count, MaxLikersShown));
+        foreach (PlayerLikeInfo? player in players)
+        {
+            if (names.Count == MaxLikersShown)
+            {
+                break;
+            }
+
+            if (player is null)
+            {
+                continue;
+            }
+
+            bool me = !string.IsNullOrEmpty(player.PlayerId) && string.Equals(player.PlayerId, _ports.PlayerId, StringComparison.Ordinal);
+            names.Add(me ? _ports.Localize(QZ.Client.Features.Gangs.Chat.Items.ChatItemView.YouKey) : player.Nickname ?? string.Empty);
+        }
+
+        if (names.Count == 0)
+        {
+            return;
+        }
+
+        LikersText = string.Join("\n", names);
+        if (anchor is not null && Controller is { } shell)
+        {
+            QZ.Client.Core.Utils.TaskExtensions.Ignore(shell.ShowTooltip(anchor, LikersText), _ports.Environment?.Logger);
         }
     }
 

@@ -408,6 +408,22 @@ public sealed class ActivityLogTests : ClientScreenTest
     }
 
     [Fact]
+    public async Task The_likes_list_names_each_liker_and_the_local_player_as_you_up_to_its_limit()
+    {
+        PlayerActivityLog log = await Open(Answer(true, Logged("b1", GameMode.Battle, likes: 40)));
+        List<PlayerLikeInfo?> players = [new PlayerLikeInfo { PlayerId = "me", Nickname = "Captain" }, null, new PlayerLikeInfo { PlayerId = "x", Nickname = "<b>Nimbus</b>" }];
+        players.AddRange(Enumerable.Range(0, 40).Select(i => (PlayerLikeInfo?)new PlayerLikeInfo { PlayerId = "p" + i, Nickname = "P" + i }));
+        Button anchor = Card(log, 0).GameLogViewData.GameLikeInfoButton!;
+        log.ShowLikesTooltip(players, anchor.Node.Get<QZ.Platform.Ui.UiRect>());
+        Step(0.2, 3);
+
+        string[] lines = log.LikersText!.Split('\n');
+        Assert.Equal(PlayerActivityLog.MaxLikersShown, lines.Length);
+        Assert.Equal([GangEnglish.Text("strYou"), "<b>Nimbus</b>", "P0"], lines[..3]);
+        Assert.NotNull(Controller.LastTopTooltip);
+    }
+
+    [Fact]
     public async Task The_win_reason_button_explains_the_win_in_a_tooltip()
     {
         PlayerActivityLog log = await Open(Answer(true, Logged("c", GameMode.Battle, reason: GameWinReason.CoinToss)));
