@@ -534,6 +534,11 @@ public sealed class AccountDesk : ILoginPush, IRequestHandler, IAccountLinks, QZ
 
     string? IAccountLinks.FriendInviteToken(string playerId) => FriendInviteTokens?.Invoke(playerId);
 
+    /// <summary>The share token of a kept game, from the watch desk once it is wired.</summary>
+    public Func<string, string?>? GameShareTokens { get; set; }
+
+    string? IAccountLinks.GameShareToken(string gameId) => GameShareTokens?.Invoke(gameId);
+
     ProfileAccount? IAccountLinks.Player(string playerId) => _players.TryGetValue(playerId, out AccountPlayer? player) ? player.Profile.Local : null;
 
     ProfileAccount? IAccountLinks.OwnerOfEmail(string address, string playerId) =>

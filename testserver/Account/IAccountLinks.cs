@@ -34,6 +34,9 @@ public interface IAccountLinks
     /// <summary>The token of the player's friend invitations (the social desk's); null when no desk makes one.</summary>
     string? FriendInviteToken(string playerId) => null;
 
+    /// <summary>The share token of a kept game (the watch desk's); null for a game not kept or without that desk.</summary>
+    string? GameShareToken(string gameId) => null;
+
     /// <summary>The account (other than <paramref name="playerId"/>'s) the address is linked to; null when none is.</summary>
     ProfileAccount? OwnerOfEmail(string address, string playerId);
 

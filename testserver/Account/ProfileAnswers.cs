@@ -372,6 +372,12 @@ public sealed class ProfileAnswers
             token = _links.FriendInviteToken(Me.PlayerId);
         }
 
+        // A shared game's link carries the game's own share token, which a replay request by token finds.
+        if (request.LinkType == LinkType.ShareGame && _links is not null)
+        {
+            token = _links.GameShareToken(request.GameId!);
+        }
+
         // The link names the kind and a number of the server's own, never the request's text. Its query carries what
         // the opening client reads: the kind, the token and the inviter's nickname as the account holds it.
         string type = ((int)request.LinkType).ToString(CultureInfo.InvariantCulture);

@@ -186,6 +186,7 @@ public static class ServeCommand
         social.KeepGangsIn(options.DataFolder ?? DefaultDataFolder);
         watch.AttachTo(server);
         social.FollowGameLikesOf(watch);
+        accounts.GameShareTokens = watch.ShareToken;
         accounts.AttachTo(server);
         await using (server.ConfigureAwait(false))
         {

@@ -85,6 +85,8 @@ public sealed partial class SocialDesk
     // player, and its members hear the new count.
     private IReadOnlyList<IApiObj> ReplayViewed(GameReplayViewed viewed, PlayerState player, List<(IApiObj, string)> pushes)
     {
+        // The game's own count, which the logs and the TV show, is the watch desk's.
+        _watch?.CountView(viewed.GameId!, player.PlayerId);
         foreach (Gang gang in _gangs.Values)
         {
             foreach (GameResultsGangFeed shared in gang.Feed.OfType<GameResultsGangFeed>().Where(f => f.GameId == viewed.GameId && f.GameInitiated is not null))

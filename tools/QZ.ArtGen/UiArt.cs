@@ -121,6 +121,7 @@ internal static class UiArt
         CardTransferItemsArt.AddTo(a, scale);
         EsportsTournamentProgressArt.AddTo(a, scale);
         EsportsTournamentTilesArt.AddTo(a, scale);
+        ActivityLogArt.AddTo(a, scale);
         return a;
     }
 

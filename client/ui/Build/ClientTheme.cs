@@ -81,6 +81,7 @@ public static partial class ClientTheme
         SitAndGoJoinStyles.Add(theme);
         EsportsTournamentProgressStyles.Add(theme);
         EsportsTournamentTileStyles.Add(theme);
+        ActivityLogStyles.Add(theme);
         AddTutorialStyles(theme);
         if (art is not null)
         {

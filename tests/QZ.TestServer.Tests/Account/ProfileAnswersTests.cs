@@ -207,6 +207,42 @@ public class ProfileAnswersTests
         Assert.Equal(LinkAccountFailureReason.VerificationExpired, Ask<LinkAccountResponse>(new LinkAccountRequest { PlayerId = OtherPlayerId, Email = OtherEmail }).FailureReason);
     }
 
+    private sealed class ShareTokens(Dictionary<string, string> tokens) : IAccountLinks
+    {
+        public string? GameShareToken(string gameId) => tokens.GetValueOrDefault(gameId);
+
+        public ProfileAccount? Player(string playerId) => null;
+
+        public ProfileAccount? OwnerOfEmail(string address, string playerId) => null;
+
+        public ProfileAccount? OwnerOfLogin(string login, string playerId) => null;
+
+        public void MailCode(string playerId, string address, string code, DateTime expiresUtc)
+        {
+        }
+
+        public string? RedeemLogin(string? accessToken, SocialProvider provider) => null;
+
+        public void Linked(string playerId, string? address, string? login)
+        {
+        }
+
+        public bool SwitchLogin(string sessionId, string ownerId) => false;
+    }
+
+    [Theory]
+    [InlineData("kept", "tok-en_1")]
+    [InlineData("gone", null)]
+    public void A_shared_games_link_carries_the_games_own_share_token(string gameId, string? token)
+    {
+        var answers = new ProfileAnswers(NewProfile(), _economy, links: new ShareTokens(new() { ["kept"] = "tok-en_1" }));
+        var link = (Links.CreateLinkResponse)answers.Answer(new Links.CreateLinkRequest { LinkType = LinkType.ShareGame, GameId = gameId, Nickname = "Ann" })!;
+        Assert.True(link.Success);
+        string query = new Uri(link.Link!).Query;
+        Assert.Equal(token is not null, query.Contains("&token=" + token, StringComparison.Ordinal));
+        Assert.Equal(token is not null, query.Contains("token=", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Links_are_made_under_the_reserved_domain()
     {

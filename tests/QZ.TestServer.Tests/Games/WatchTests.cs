@@ -47,7 +47,7 @@ public sealed class WatchTests
     }
 
     /// <summary>Two players, one placement each, then the first gives up; both get the result.</summary>
-    private static async Task<(string GameId, List<GamePlaceCard> Placements)> PlayOutAsync(FakeTimeProvider time, LoopbackServer server)
+    internal static async Task<(string GameId, List<GamePlaceCard> Placements)> PlayOutAsync(FakeTimeProvider time, LoopbackServer server)
     {
         (ReferenceClient a, ReferenceClient b) = await GameTests.PairAsync(server);
         await using ReferenceClient first = a;

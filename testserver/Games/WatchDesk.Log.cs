@@ -1,0 +1,261 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.Linq;
+using QZ.Common;
+using QZ.Common.Shared.API;
+using QZ.TestServer.Content;
+using QZ.TestServer.Net;
+
+namespace QZ.TestServer.Games;
+
+// The players' game logs: the kept records of the games each played, newest first, and a seeded set of games of
+// every kind at each player's first look; the views of a game, one per player.
+public sealed partial class WatchDesk
+{
+    /// <summary>The most games one log answer carries.</summary>
+    public const int MaxLoggedGames = 50;
+
+    /// <summary>The most games whose viewers are kept; the oldest viewed game is forgotten first.</summary>
+    public const int MaxViewedGames = 1024;
+
+    /// <summary>The most players whose seeded logs are kept.</summary>
+    public const int MaxSeededPlayers = 1024;
+
+    private readonly Dictionary<string, HashSet<string>> _viewers = new(StringComparer.Ordinal);
+    private readonly Queue<string> _viewedOrder = new();
+    private readonly Dictionary<string, List<GameLog>> _seeded = new(StringComparer.Ordinal);
+    private readonly Queue<string> _seededOrder = new();
+    private readonly HashSet<string> _seededIds = new(StringComparer.Ordinal);
+
+    /// <summary>How many players watched a game's replay long enough to count.</summary>
+    public int ViewsOf(string gameId)
+    {
+        ArgumentNullException.ThrowIfNull(gameId);
+        lock (_gate)
+        {
+            return _viewers.TryGetValue(gameId, out HashSet<string>? viewers) ? viewers.Count : 0;
+        }
+    }
+
+    /// <summary>Counts a player's view of a game once; false when that player's view was counted already.</summary>
+    public bool CountView(string gameId, string playerId)
+    {
+        ArgumentNullException.ThrowIfNull(gameId);
+        ArgumentNullException.ThrowIfNull(playerId);
+        if (_server is { } server && server.Games.Replay(gameId) is null && !IsLogged(gameId))
+        {
+            return false;
+        }
+
+        lock (_gate)
+        {
+            if (!_viewers.TryGetValue(gameId, out HashSet<string>? viewers))
+            {
+                viewers = new HashSet<string>(StringComparer.Ordinal);
+                _viewers.Add(gameId, viewers);
+                _viewedOrder.Enqueue(gameId);
+                while (_viewedOrder.Count > MaxViewedGames)
+                {
+                    _viewers.Remove(_viewedOrder.Dequeue());
+                }
+            }
+
+            return viewers.Add(playerId);
+        }
+    }
+
+    /// <summary>The seeded log games of a player, made at the player's first log.</summary>
+    public IReadOnlyList<GameLog> SeededLog(string playerId)
+    {
+        ArgumentNullException.ThrowIfNull(playerId);
+        lock (_gate)
+        {
+            return [.. SeedFor(playerId)];
+        }
+    }
+
+    private bool IsLogged(string gameId)
+    {
+        lock (_gate)
+        {
+            return _seededIds.Contains(gameId);
+        }
+    }
+
+    // A report, not a request: nothing answers it.
+    private IReadOnlyList<IApiObj> Viewed(string gameId, RequestContext context)
+    {
+        CountView(gameId, context.PlayerId);
+        return [];
+    }
+
+    private GamesLogResponse Log(LoopbackServer server, RequestContext context)
+    {
+        var games = new List<GameLog>();
+        foreach (string id in server.Games.ReplaysStartingWith(string.Empty))
+        {
+            if (server.Games.Replay(id) is { GameInitiated.Players: { } players } replay
+                && players.Any(p => string.Equals(p?.PlayerId, context.PlayerId, StringComparison.Ordinal)))
+            {
+                games.Add(Logged(replay));
+            }
+        }
+
+        lock (_gate)
+        {
+            games.AddRange(SeedFor(context.PlayerId).Select(Copy));
+        }
+
+        List<GameLog> newest = [.. games.OrderByDescending(g => g.EndTime).Take(MaxLoggedGames)];
+        foreach (GameLog game in newest)
+        {
+            string id = game.GameInitiated!.GameId!;
+            game.GameInitiated.Likes = LikesOf(id);
+            game.GameInitiated.ReplayViews = ViewsOf(id);
+        }
+
+        return new GamesLogResponse { Success = true, GamesLog = [.. newest.Cast<GameLog?>()] };
+    }
+
+    // The log's copy of a record: its game without placements, its results, its end and how it was won.
+    private static GameLog Logged(GameReplay replay)
+    {
+        GameInitiated game = replay.GameInitiated!;
+        return new GameLog
+        {
+            GameInitiated = new GameInitiated
+            {
+                GameId = replay.GameId,
+                GameMode = game.GameMode,
+                GameType = game.GameType,
+                GameFlags = game.GameFlags,
+                Stage = game.Stage,
+                GameEngineVersion = game.GameEngineVersion,
+                GameEntityVersion = game.GameEntityVersion,
+                Status = GameStatus.GameOver,
+                Players = game.Players,
+                StartTime = game.StartTime,
+                TournamentId = game.TournamentId,
+                TournamentRound = game.TournamentRound,
+                TotalTournamentRounds = game.TotalTournamentRounds,
+            },
+            EndTime = replay.EndTime,
+            PlayerResults = replay.PlayerResults,
+            WinReason = replay.WinReason,
+            WarId = game.Players?.FirstOrDefault(p => !string.IsNullOrEmpty(p?.WarId))?.WarId,
+            GangWarId = game.Players?.FirstOrDefault(p => !string.IsNullOrEmpty(p?.GangWarId))?.GangWarId,
+        };
+    }
+
+    private List<GameLog> SeedFor(string playerId)
+    {
+        if (_seeded.TryGetValue(playerId, out List<GameLog>? seeded))
+        {
+            return seeded;
+        }
+
+        DateTime now = (_server?.Options.Time ?? TimeProvider.System).GetUtcNow().UtcDateTime;
+        seeded = Seed(playerId, now);
+        _seeded.Add(playerId, seeded);
+        _seededOrder.Enqueue(playerId);
+        seeded.ForEach(g => _seededIds.Add(g.GameInitiated!.GameId!));
+        while (_seededOrder.Count > MaxSeededPlayers)
+        {
+            if (_seeded.Remove(_seededOrder.Dequeue(), out List<GameLog>? gone))
+            {
+                gone.ForEach(g => _seededIds.Remove(g.GameInitiated!.GameId!));
+            }
+        }
+
+        return seeded;
+    }
+
+    // One game of every kind the log shows, older than any game played since the start: tournament rounds 4 and 5
+    // of 5, a war and a gang-war game, an e-sports game (the log drops it), a friendly and a trainer game, two raids
+    // and one game of an older engine, which cannot be replayed.
+    private static List<GameLog> Seed(string playerId, DateTime now)
+    {
+        string tag = Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(playerId)))[..12];
+        var games = new List<GameLog>
+        {
+            Seeded(tag, 0, playerId, now, GameMode.Tournament, 3, 1, round: 5),
+            Seeded(tag, 1, playerId, now, GameMode.Tournament, 2, 1, round: 4),
+            Seeded(tag, 2, playerId, now, GameMode.War, 1, 2, warId: "war-" + tag),
+            Seeded(tag, 3, playerId, now, GameMode.GangWar, 2, 2, gangWarId: "gangwar-" + tag, reason: GameWinReason.Damage),
+            Seeded(tag, 4, playerId, now, GameMode.EsportsReal, 1, 0),
+            Seeded(tag, 5, playerId, now, GameMode.Battle, 2, 0, flags: GameFlag.Friendly),
+            Seeded(tag, 6, playerId, now, GameMode.Battle, 3, 0, flags: GameFlag.VsBot | GameFlag.CardLevelsNormalized),
+            Seeded(tag, 7, playerId, now, GameMode.Raid, 2, 1, role: PlayerGameRole.Raider),
+            Seeded(tag, 8, playerId, now, GameMode.Raid, 0, 1, role: PlayerGameRole.Defender),
+            Seeded(tag, 9, playerId, now, GameMode.Battle, 1, 3, engine: ContentSet.EngineVersion - 1, reason: GameWinReason.Surrender),
+        };
+        return games;
+    }
+
+    private static GameLog Seeded(string tag, int n, string playerId, DateTime now, GameMode mode, int mine, int theirs, int? round = null, string? warId = null,
+        string? gangWarId = null, GameFlag flags = GameFlag.None, PlayerGameRole? role = null, int engine = ContentSet.EngineVersion, GameWinReason? reason = null)
+    {
+        string id = "log" + tag + n.ToString("x2", CultureInfo.InvariantCulture);
+        string rival = "rival-" + tag + n.ToString(CultureInfo.InvariantCulture);
+        string[] names = ["Nimbus", "Quartz", "Vesper", "Ombra", "Lumen", "Sorrel", "Trainer", "Warden", "Brisk", "Elder"];
+        return new GameLog
+        {
+            GameInitiated = new GameInitiated
+            {
+                GameId = id,
+                GameMode = mode,
+                GameFlags = flags,
+                Status = GameStatus.GameOver,
+                GameEngineVersion = engine,
+                GameEntityVersion = ContentGameUpdates.GameEntityVersion,
+                TournamentId = round is null ? null : "tour-" + tag,
+                TournamentRound = round,
+                TotalTournamentRounds = round is null ? null : 5,
+                Players =
+                [
+                    new GamePlayerDetails { PlayerId = playerId, Nickname = "You", CountryCode = "FR", Rank = 1200, PlayerGameRole = role, WarId = warId, GangWarId = gangWarId },
+                    new GamePlayerDetails
+                    {
+                        PlayerId = rival, Nickname = names[n], CountryCode = "JP", Rank = 1150 + 10 * n, WarId = warId, GangWarId = gangWarId,
+                        PlayerGameRole = role is null ? null : role == PlayerGameRole.Raider ? PlayerGameRole.Defender : PlayerGameRole.Raider,
+                    },
+                ],
+            },
+            PlayerResults =
+            [
+                new GameOverPlayerResult { PlayerId = playerId, Flags = mine, Winner = mine > theirs, DamagePct = 20 * mine },
+                new GameOverPlayerResult { PlayerId = rival, Flags = theirs, Winner = theirs > mine, DamagePct = 20 * theirs },
+            ],
+            EndTime = now.AddDays(-1).AddHours(-n),
+            RankAdded = mode is GameMode.Tournament or GameMode.War ? 0 : mine > theirs ? 25 : mine < theirs ? -15 : 0,
+            WinReason = reason ?? GameWinReason.Flags,
+            WarId = warId,
+            GangWarId = gangWarId,
+        };
+    }
+
+    // Answers never share the kept objects: the log fills in counts on its copies.
+    private static GameLog Copy(GameLog game) => new()
+    {
+        GameInitiated = new GameInitiated
+        {
+            GameId = game.GameInitiated!.GameId,
+            GameMode = game.GameInitiated.GameMode,
+            GameFlags = game.GameInitiated.GameFlags,
+            Status = game.GameInitiated.Status,
+            GameEngineVersion = game.GameInitiated.GameEngineVersion,
+            GameEntityVersion = game.GameInitiated.GameEntityVersion,
+            TournamentId = game.GameInitiated.TournamentId,
+            TournamentRound = game.GameInitiated.TournamentRound,
+            TotalTournamentRounds = game.GameInitiated.TotalTournamentRounds,
+            Players = game.GameInitiated.Players,
+        },
+        PlayerResults = game.PlayerResults,
+        EndTime = game.EndTime,
+        RankAdded = game.RankAdded,
+        WinReason = game.WinReason,
+        WarId = game.WarId,
+        GangWarId = game.GangWarId,
+    };
+}
