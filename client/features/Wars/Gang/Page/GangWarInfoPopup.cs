@@ -4,6 +4,8 @@ using QZ.Client.Core.Utils;
 using QZ.Client.Features.Wars.Gang.Tile;
 using QZ.Client.Ui.Screens;
 using QZ.Common.Shared.API.GangWar;
+using QZ.Platform.Ui;
+using QZ.Platform.Ui.Build;
 
 namespace QZ.Client.Features.Wars.Gang.Page;
 
@@ -34,7 +36,9 @@ public sealed class GangWarInfoPopup : PanelPopup, IGangWarInfoView
 
     protected override void Build(ScreenBuilder panel)
     {
-        Page = GangWarsMainPopup.Build(panel.Ui, panel.Content, _ports);
+        // Below the close button, which sits where the page's info button would.
+        UiRect body = panel.Ui.Rect(panel.Content, "Body", Anchor.Stretch, new Vector2(0f, -90f), new Vector2(0f, -45f));
+        Page = GangWarsMainPopup.Build(panel.Ui, body.Node, _ports);
         Page.HideStuff();
         panel.Close();
     }
