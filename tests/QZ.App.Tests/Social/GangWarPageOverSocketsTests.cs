@@ -54,6 +54,46 @@ public sealed class GangWarPageOverSocketsTests : ScreenTest
     }
 
     [Fact]
+    public async Task After_the_end_past_wars_list_the_war_and_its_entry_opens_that_war_view_only()
+    {
+        using var run = new StartupRun(host: Host, switches: new HostedTestSwitches { WarScenario = WarScenario.GangWarEnded });
+        Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
+        await run.Until(() => run.Client.LobbyVisible.IsCompleted, "the lobby");
+        GangModel gang = run.Client.Models.Get<GangModel>(ModelSlot.GangModel)!;
+        await run.Until(() => gang.CurrentWarInfo.Value?.GangWarDetails?.GangWarId == SocialFixture.GANG_WAR_ID, "the ended gang war");
+        IGangWarTilePorts tile = run.Client.Services.GetRequiredService<IGangWarTilePorts>();
+        await run.Stepping(() => _ = tile.ShowGangWarInfo(gang.CurrentWarInfo.Value!));
+        await run.Until(() => All<GangWarInfoPopup>().Any(p => p.Page?.CurrentGangWarInfo is not null), "the page in its popup");
+
+        // The ended war is in the gang's log once the server has closed it.
+        await run.UntilWithClock(
+            () =>
+            {
+                if (All<GangPastWarsPopup>().Any(p => !p.IsDestroyed && p.GangWarLogsList.Count > 0))
+                {
+                    return true;
+                }
+
+                All<GangWarInfoPopup>().First().Page.PastWarsButton.ForceClick();
+                return false;
+            },
+            System.TimeSpan.FromSeconds(2),
+            "the ended war in the gang's log");
+        GangPastWarsPopup log = All<GangPastWarsPopup>().First(p => !p.IsDestroyed && p.GangWarLogsList.Count > 0);
+        Assert.Equal(SocialFixture.GANG_WAR_ID, log.GangWarLogsList[0].GangWarId);
+
+        await run.Until(() => All<GangWarLogView>().Any(v => v.GangWarLog?.GangWarId == SocialFixture.GANG_WAR_ID), "the entry");
+        GangWarLogView entry = All<GangWarLogView>().First(v => v.GangWarLog?.GangWarId == SocialFixture.GANG_WAR_ID);
+        Assert.Equal(gang.GangId.Value, entry.RelatedGangId);
+        await run.Stepping(() => entry.WarInfoButton.ForceClick());
+        await run.Until(() => All<GangWarInfoPopup>().Any(p => p.Page?.ViewOnly == true && p.Page.CurrentGangWarInfo is not null), "the war's view-only page");
+        GangWarsMainPopup page = All<GangWarInfoPopup>().Single(p => p.Page.ViewOnly).Page;
+        Assert.Equal(SocialFixture.GANG_WAR_ID, page.CurrentGangWarInfo!.GangWarDetails!.GangWarId);
+        Assert.Equal(gang.GangId.Value, page.ShownGang!.GangId);
+        Assert.False(page.MatchButton!.Node.ActiveSelf);
+    }
+
+    [Fact]
     public async Task Between_wars_the_social_menus_page_shows_the_next_scheduled_war()
     {
         using var run = new StartupRun(host: Host, switches: new HostedTestSwitches { WarScenario = WarScenario.GangWarNone });
