@@ -122,6 +122,7 @@ internal static class UiArt
         EsportsTournamentProgressArt.AddTo(a, scale);
         EsportsTournamentTilesArt.AddTo(a, scale);
         ActivityLogArt.AddTo(a, scale);
+        GangWarPageArt.AddTo(a, scale);
         return a;
     }
 

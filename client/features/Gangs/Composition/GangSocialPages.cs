@@ -10,8 +10,7 @@ using QZ.Platform.Ui.Build;
 namespace QZ.Client.Features.Gangs.Composition;
 
 /// <summary>
-/// The social page's tabs as built so far: the gang search, creation and chat pages; the wars stay a
-/// stand-in until their screen comes.
+/// The social page's tabs: the gang search, creation, chat and gang-war pages.
 /// </summary>
 public sealed class GangSocialPages : IGangSocialPages
 {
@@ -26,7 +25,7 @@ public sealed class GangSocialPages : IGangSocialPages
 
     public Node? BuildCreate(Node parent) => CreateGangPopup.Create(Ui(parent), parent, _services.GetRequiredService<IGangCreatePorts>()).Node;
 
-    public Node? BuildWars(Node parent) => Placeholders(parent).BuildWars(parent);
+    public Node? BuildWars(Node parent) => QZ.Client.Features.Wars.Gang.Page.GangWarPageScreens.GetGangWarsMainPopup(Ui(parent), parent, _services).Node;
 
     public IGangChatPage? BuildChat(Node parent) =>
         Chat.Page.GangChatPopup.Create(Ui(parent), parent, _services.GetService<Chat.Page.IGangChatPorts>() ?? new Chat.Page.ContainerGangChatPorts(_services));
