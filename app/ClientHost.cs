@@ -171,6 +171,7 @@ public sealed class ClientHost : IDisposable
                 QZ.Client.Features.Shop.Composition.ShopComposition.AddShopScreens(shell.Templates, sp);
                 QZ.Client.Features.SitAndGo.SitAndGoScreens.AddSitAndGoScreens(shell.Templates, sp);
                 QZ.Client.Features.Wars.WarScreens.AddWarScreens(shell.Templates, sp);
+                QZ.Client.Features.Wars.Gang.Popups.GangWarPopupScreens.AddGangWarPopupScreens(shell.Templates, sp);
                 QZ.Client.Features.CardTransfers.Request.CardRequestScreens.AddCardRequestScreens(shell.Templates, sp);
 
                 // A long press on a hand card of a server game opens its summary over the screen's card services.
@@ -198,6 +199,7 @@ public sealed class ClientHost : IDisposable
         QZ.Client.Features.Shop.Page.ShopPageComposition.AddShopPage(services);
         QZ.Client.Features.Wars.WarScreens.AddWars(services);
         QZ.Client.Features.Wars.Gang.GangWarScreens.AddGangWarTile(services);
+        QZ.Client.Features.Wars.Gang.Popups.GangWarPopupScreens.AddGangWarPopups(services);
         QZ.Client.Features.CardTransfers.Request.CardRequestScreens.AddCardRequestScreens(services);
         QZ.Client.Features.SitAndGo.SitAndGoScreens.AddSitAndGoStatus(services);
         QZ.Client.Features.SitAndGo.SitAndGoScreens.AddSitAndGo(services);
