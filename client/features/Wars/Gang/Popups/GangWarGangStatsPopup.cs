@@ -98,14 +98,15 @@ public sealed class GangWarGangStatsPopup : PanelPopup
         CountryFlag = ui.Frame(header, "CountryFlag", Anchor.TopLeft, new Vector2(84f, 56f), new Vector2(180f, -24f), "FlagPlaceholder");
         CountryFlag.HitTarget = false;
         _flagPlaceholder = CountryFlag.Color;
-        NameLabel = Label(ui, header, "Name", Anchor.TopLeft, new Vector2(420f, 60f), new Vector2(280f, -22f), "Message");
-        Label(ui, header, "RankTitle", Anchor.TopLeft, new Vector2(260f, 44f), new Vector2(180f, -100f), "Small").Text = panel.Text(RankKey);
-        RankLabel = Label(ui, header, "Rank", Anchor.TopLeft, new Vector2(160f, 44f), new Vector2(450f, -100f), "Message");
+        NameLabel = Label(ui, header, "Name", Anchor.TopLeft, new Vector2(400f, 60f), new Vector2(280f, -22f), "Message");
+        NameLabel.Alignment = QZ.Platform.Text.TextAnchor.Left;
+        Label(ui, header, "RankTitle", Anchor.TopLeft, new Vector2(260f, 44f), new Vector2(180f, -84f), "Small").Text = panel.Text(RankKey);
+        RankLabel = Label(ui, header, "Rank", Anchor.TopLeft, new Vector2(160f, 44f), new Vector2(450f, -84f), "Message");
         GangInfoButton = ui.Button(header, "GangInfo", Anchor.TopRight, new Vector2(80f, 80f), new Vector2(-20f, -20f), "i", "Secondary");
         GangInfoButton.Clicked += () => ShowGangInfo().Ignore(_ports.Logger);
-        (GamesButton, GamesLabel) = Column(ui, panel, header, "Games", GamesKey, -200f);
-        (WinsButton, WinsLabel) = Column(ui, panel, header, "Wins", WinsKey, 60f);
-        (PlayersButton, MembersLabel) = Column(ui, panel, header, "Players", PlayersKey, 320f);
+        (GamesButton, GamesLabel) = Column(ui, panel, header, "Games", GamesKey, 180f);
+        (WinsButton, WinsLabel) = Column(ui, panel, header, "Wins", WinsKey, 385f);
+        (PlayersButton, MembersLabel) = Column(ui, panel, header, "Players", PlayersKey, 590f);
         GamesButton.Clicked += ShowGamesTooltip;
         WinsButton.Clicked += ShowWinsTooltip;
         PlayersButton.Clicked += ShowPlayersTooltip;
@@ -186,8 +187,8 @@ public sealed class GangWarGangStatsPopup : PanelPopup
 
     private static (Button Button, UiText Value) Column(UiBuilder ui, ScreenBuilder panel, Node header, string name, string key, float x)
     {
-        Button button = ui.Button(header, name + "Tip", Anchor.BottomLeft, new Vector2(220f, 56f), new Vector2(x + 280f, 16f), panel.Text(key), "Secondary");
-        UiText value = Label(ui, header, name, Anchor.BottomLeft, new Vector2(220f, 50f), new Vector2(x + 280f, 76f), "Message");
+        Button button = ui.Button(header, name + "Tip", Anchor.BottomLeft, new Vector2(190f, 56f), new Vector2(x, 16f), panel.Text(key), "Secondary");
+        UiText value = Label(ui, header, name, Anchor.BottomLeft, new Vector2(190f, 50f), new Vector2(x, 76f), "Message");
         return (button, value);
     }
 
