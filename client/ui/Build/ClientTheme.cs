@@ -77,6 +77,7 @@ public static partial class ClientTheme
         WarTileStyles.Add(theme);
         WarScreenStyles.Add(theme);
         WarEndStyles.Add(theme);
+        GangWarPageStyles.Add(theme);
         SitAndGoStatusStyles.Add(theme);
         SitAndGoJoinStyles.Add(theme);
         EsportsTournamentProgressStyles.Add(theme);

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Linq;
+using QZ.Client.Features.Wars.Gang.Standings;
 using QZ.Client.Models.Social.Wars;
 using QZ.Common.Shared.API.GangWar;
 
@@ -130,12 +131,7 @@ public static class GangWarTileRules
             return [];
         }
 
-        // OrderBy is a stable sort: ties keep the message order.
-        return gangs.OfType<GangWarGangInfo>()
-            .OrderBy(static g => g.Place.HasValue ? 1 : 0)
-            .ThenBy(static g => g.Place ?? 0)
-            .Take(max)
-            .ToList();
+        return [.. GangWarOrders.Sorted(gangs, GangWarOrders.TileLeading).Take(max)];
     }
 
     private static DateTime Utc(DateTime t) => t.Kind == DateTimeKind.Unspecified ? DateTime.SpecifyKind(t, DateTimeKind.Utc) : t.ToUniversalTime();

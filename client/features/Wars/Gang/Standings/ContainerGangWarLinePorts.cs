@@ -1,0 +1,91 @@
+using System;
+using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Core.Logging;
+using QZ.Client.Core.Utils;
+using QZ.Client.Features.Gangs.Social;
+using QZ.Client.Lobby;
+using QZ.Client.Lobby.Interactives;
+using QZ.Client.Models.Repository;
+using QZ.Client.Models.Social.Gang;
+using QZ.Client.Ui.Commands;
+using QZ.Common.Shared.API.GangWar;
+using QZ.Platform.Rendering;
+using QZ.Platform.Scenes;
+using QZ.Platform.Ui;
+
+namespace QZ.Client.Features.Wars.Gang.Standings;
+
+/// <summary>The standings line's port over the container; services are looked up at each use.</summary>
+public class ContainerGangWarLinePorts : IGangWarLinePorts
+{
+    public const int RequestTimeoutMs = 10000;
+
+    public ContainerGangWarLinePorts(IServiceProvider services)
+    {
+        C = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
+    }
+
+    protected ContainerPorts C { get; }
+
+    protected GangModel? Gang => C.Models?.Get<GangModel>(ModelSlot.GangModel);
+
+    public IHostLogger Logger => C.Logger;
+
+    public string Localize(string key) => C.Localize(key);
+
+    public Task<Sprite?> BadgeFlag(string countryCode) =>
+        !string.IsNullOrEmpty(countryCode) && QZ.Client.App.Startup.MainResources.Of(C.Services) is { } resources ? resources.GetBadgeFlag(countryCode) : Task.FromResult<Sprite?>(null);
+
+    public Task<Sprite?> SideScoreFlag(string countryCode) =>
+        !string.IsNullOrEmpty(countryCode) && QZ.Client.App.Startup.MainResources.Of(C.Services) is { } resources ? resources.GetSideScoreFlag(countryCode) : Task.FromResult<Sprite?>(null);
+
+    public void RequestGangPlayers(Component owner, GangWarPlayersInfoRequest request, Action<GangWarPlayersInfoResponse> onAnswer, Action<Exception?> onError) =>
+        Request(owner, request, onAnswer, onError);
+
+    public async Task ShowGangWarStats(GangWarPlayersInfoResponse response, GangWarGangInfo? gang)
+    {
+        if (C.Ui is { } shell && await shell.ShowGangWarStatsPopup().ConfigureAwait(true) is IGangWarStatsView view)
+        {
+            view.InitView(response, gang);
+        }
+    }
+
+    public void ScrollToGangWar()
+    {
+        if (C.Services.GetService<World>()?.FindComponent<Free_LobbyManager>(includeInactive: true) is not { } lobby)
+        {
+            return;
+        }
+
+        lobby.ScrollToSocial(null);
+        if (Gang is { } gang && !string.IsNullOrEmpty(gang.GangId.Value) && gang.InWar)
+        {
+            lobby.GetSocialMenu()?.FindBelow<SocialMenuView>(includeInactive: true)?.ShowGangWars();
+        }
+    }
+
+    public void Say(string text) => C.Ui?.DisplayFloatingTextMessage(text);
+
+    public void ShowTooltip(Node anchor, string text)
+    {
+        if (C.Ui is { } shell && anchor.Get<UiRect>() is { } rect)
+        {
+            shell.ShowTooltip(rect, text).Ignore(Logger);
+        }
+    }
+
+    /// <summary>Through the generic request command; the answer and the failure come back on the main thread.</summary>
+    protected void Request<TResponse>(Component owner, QZ.Common.Shared.API.IApiObj request, Action<TResponse> onAnswer, Action<Exception?> onError)
+        where TResponse : class
+    {
+        if (C.Services.GetService<QZ.Client.Core.Flows.FlowEnvironment>() is not { } environment)
+        {
+            Logger.Warn("Gang war request " + request.GetType().Name + " not sent: no flows");
+            onError(null);
+            return;
+        }
+
+        new ApiRequestCommand<TResponse>(owner, request, true, RequestTimeoutMs, environment).OnResponse(onAnswer).OnError(onError).Execute();
+    }
+}
