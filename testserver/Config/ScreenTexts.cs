@@ -1157,9 +1157,6 @@ public static class ScreenTexts
         ("gangGameResultFlagsWithParam", "%flags% flags"),
         // The gang war's stats, over and rewards popups.
         ("gangWarStatsTitle", "Gang war stats"),
-        ("gangGangWarGamesTip", "Battles the gang's members played in this war"),
-        ("gangGangWarWinsTip", "Battles the gang's members won in this war"),
-        ("gangGangWarPlayersTip", "Members who played in this war, of all members"),
         ("gangWarRewardsTitle", "Gang war rewards"),
         ("gangWarOverTitle", "The gang war is over"),
         ("gangWarOverOpen", "Open"),

@@ -52,9 +52,6 @@ public sealed class ContainerGangWarPopupPorts : IGangWarPopupPorts
     public Task<Sprite?> Flag(string? countryCode) =>
         !string.IsNullOrEmpty(countryCode) && Resources is { } resources ? resources.GetBadgeFlag(countryCode) : Task.FromResult<Sprite?>(null);
 
-    // The places' shields have no pictures yet: the theme's frame and the number stand for them.
-    public Sprite? Shield(int place) => null;
-
     public Sprite? LootboxBody(LootboxType type) =>
         _c.Services.GetService<QZ.Client.App.MainTemplateObjects>()?.Graphics?.GetBigLootboxSpriteForType(type, false, GameMode.Battle);
 

@@ -4,6 +4,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Threading.Tasks;
 using QZ.Client.Core.Utils;
+using QZ.Client.Features.Wars.Gang.Standings;
 using QZ.Client.Ui.Build;
 using QZ.Client.Ui.Screens;
 using QZ.Common.Shared.API.GangWar;
@@ -22,7 +23,7 @@ namespace QZ.Client.Features.Wars.Gang.Popups;
 /// games and members taking part; the members best first, each opening the player's profile; the gang's profile
 /// on its button; a tooltip for each column.
 /// </summary>
-public sealed class GangWarGangStatsPopup : PanelPopup
+public sealed class GangWarGangStatsPopup : PanelPopup, IGangWarStatsView
 {
     public const string TemplateName = "GangWarGangStatsPopup";
     public const string TitleKey = "gangWarStatsTitle";
@@ -36,14 +37,12 @@ public sealed class GangWarGangStatsPopup : PanelPopup
     public const string PlayersKey = "gangMembers";
     public const string RankKey = "gangWarRank";
 
-    /// <summary>The shield a gang without a place wears.</summary>
-    public const int NoPlaceShield = 10;
-
     private readonly IGangWarPopupPorts _ports;
     private readonly ReactiveProperty<IReadOnlyList<GangWarPlayerInfo>> _members = new([]);
     private readonly List<GangWarGangMemberItem> _rows = [];
     private ColorRgba _flagPlaceholder;
     private bool _askingGang;
+    private Theme _theme = null!;
 
     public GangWarGangStatsPopup(IGangWarPopupPorts ports)
     {
@@ -60,6 +59,9 @@ public sealed class GangWarGangStatsPopup : PanelPopup
     public UiText PlaceLabel { get; private set; } = null!;
 
     public UiImage PlaceShield { get; private set; } = null!;
+
+    /// <summary>The theme style of the place's shield.</summary>
+    public string ShieldStyle { get; private set; } = GangWarPageStyles.Shield(null);
 
     public UiImage CountryFlag { get; private set; } = null!;
 
@@ -88,11 +90,12 @@ public sealed class GangWarGangStatsPopup : PanelPopup
     protected override void Build(ScreenBuilder panel)
     {
         UiBuilder ui = panel.Ui;
+        _theme = panel.Theme;
         Node c = panel.Content;
         panel.Title(TitleKey);
         panel.Close();
         Node header = ui.Frame(c, "Header", Anchor.Top, new Vector2(800f, 260f), new Vector2(0f, -ScreenBuilder.BodyTop), GangWarPopupStyles.HeaderFrame).Node;
-        PlaceShield = ui.Frame(header, "PlaceShield", Anchor.Left, new Vector2(130f, 150f), new Vector2(24f, 30f), GangWarPopupStyles.Shield);
+        PlaceShield = ui.Frame(header, "PlaceShield", Anchor.Left, new Vector2(140f, 140f), new Vector2(24f, 30f), ShieldStyle);
         PlaceShield.HitTarget = false;
         PlaceLabel = Label(ui, PlaceShield.Node, "Place", Anchor.Center, new Vector2(110f, 70f), Vector2.Zero, "Title");
         CountryFlag = ui.Frame(header, "CountryFlag", Anchor.TopLeft, new Vector2(84f, 56f), new Vector2(180f, -24f), "FlagPlaceholder");
@@ -121,13 +124,9 @@ public sealed class GangWarGangStatsPopup : PanelPopup
         ArgumentNullException.ThrowIfNull(gangInfo);
         Response = gangWarPlayersInfoResponse;
         GangInfo = gangInfo;
-        int shield = gangInfo.Place ?? NoPlaceShield;
-        PlaceLabel.Text = gangInfo.Place is int place ? place.ToString(CultureInfo.InvariantCulture) : _ports.Localize(NaSignKey);
-        if (_ports.Shield(shield) is { } picture)
-        {
-            PlaceShield.Sprite = picture;
-            PlaceShield.Color = ColorRgba.White;
-        }
+        PlaceLabel.Text = GangWarsTopGangItem.PlaceText(gangInfo.Place, _ports.Localize);
+        ShieldStyle = GangWarPageStyles.Shield(gangInfo.Place);
+        _theme.Apply(PlaceShield, _theme.FrameStyle(ShieldStyle));
 
         RankLabel.Text = gangInfo.StartRank.ToString(CultureInfo.InvariantCulture);
         MembersLabel.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", gangInfo.ParticipatingPlayers, gangInfo.TotalPlayers);
@@ -135,7 +134,20 @@ public sealed class GangWarGangStatsPopup : PanelPopup
         GamesLabel.Text = gangInfo.TotalGames.ToString(CultureInfo.InvariantCulture);
         NameLabel.Text = gangInfo.Name ?? string.Empty;
         LoadFlag(gangInfo.CountryCode).Ignore(_ports.Logger);
-        _members.Value = GangWarPopupOrders.Sorted(gangWarPlayersInfoResponse?.Players, GangWarPopupOrders.MembersOrder);
+        _members.Value = GangWarOrders.Sorted(gangWarPlayersInfoResponse?.Players, GangWarOrders.Members);
+    }
+
+    void IGangWarStatsView.InitView(GangWarPlayersInfoResponse response, GangWarGangInfo? gang)
+    {
+        if (gang is null)
+        {
+            // No line to head the popup: say so as for a refused answer.
+            _ports.ShowFloatingText(_ports.Localize(ProfileErrorKey));
+            Close(force: true);
+            return;
+        }
+
+        InitView(response, gang);
     }
 
     /// <summary>The gang's profile over this popup; a refusal or failure says so and leaves the popup open.</summary>

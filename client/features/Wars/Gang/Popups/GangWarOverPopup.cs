@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.Numerics;
 using QZ.Client.Core.Bus;
+using QZ.Client.Features.Wars.Gang.Standings;
 using QZ.Client.Ui.Build;
 using QZ.Client.Ui.Screens;
 using QZ.Common.Shared.API.GangWar;
@@ -31,16 +32,21 @@ public sealed class GangWarOverPopup : PanelPopup
     public static readonly TimeSpan CloseableDelay = TimeSpan.FromSeconds(3);
 
     private readonly IGangWarPopupPorts _ports;
-    private readonly Func<UiBuilder, Node, Component>? _createLine;
+    private readonly IGangWarLinePorts _linePorts;
+    private Theme _theme = null!;
     private readonly ReactiveProperty<IReadOnlyList<GangWarGangInfo>> _table = new([]);
+    private readonly List<GangWarsTopGangItem> _lines = [];
     private Action? _onCloseAction;
     private IDisposable? _closeableTimer;
     private string _gangWarId = string.Empty;
 
-    public GangWarOverPopup(IGangWarPopupPorts ports, Func<UiBuilder, Node, Component>? createLine = null)
+    /// <summary>The final table's line: no tips, flags hidden by the war's end.</summary>
+    public static readonly GangWarLineSettings LineSettings = new(GangWarLineParts.Place | GangWarLineParts.Shield | GangWarLineParts.Name | GangWarLineParts.CountryFlag | GangWarLineParts.Wins | GangWarLineParts.Flags | GangWarLineParts.Games | GangWarLineParts.Players, 800f);
+
+    public GangWarOverPopup(IGangWarPopupPorts ports, IGangWarLinePorts linePorts)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
-        _createLine = createLine;
+        _linePorts = linePorts ?? throw new ArgumentNullException(nameof(linePorts));
     }
 
     public EndOfGangWar? EndOfGangWar { get; private set; }
@@ -54,6 +60,12 @@ public sealed class GangWarOverPopup : PanelPopup
     public UiText PlaceLabel { get; private set; } = null!;
 
     public UiImage PlaceShield { get; private set; } = null!;
+
+    /// <summary>The theme style of the own place's shield.</summary>
+    public string ShieldStyle { get; private set; } = GangWarPageStyles.Shield(null);
+
+    /// <summary>The table's lines made so far (the list makes only those in sight).</summary>
+    public IReadOnlyList<GangWarsTopGangItem> Lines => _lines;
 
     public RecyclingList GangsList { get; private set; } = null!;
 
@@ -70,20 +82,18 @@ public sealed class GangWarOverPopup : PanelPopup
     protected override void Build(ScreenBuilder panel)
     {
         UiBuilder ui = panel.Ui;
+        _theme = panel.Theme;
         Node c = panel.Content;
         panel.Title(TitleKey);
         CloseButton = panel.Close(ClosePopup);
-        PlaceShield = ui.Frame(c, "PlaceShield", Anchor.Top, new Vector2(150f, 170f), new Vector2(0f, -ScreenBuilder.BodyTop), GangWarPopupStyles.Shield);
+        PlaceShield = ui.Frame(c, "PlaceShield", Anchor.Top, new Vector2(170f, 170f), new Vector2(0f, -ScreenBuilder.BodyTop), ShieldStyle);
         PlaceShield.HitTarget = false;
         PlaceLabel = ui.Text(PlaceShield.Node, "Place", Anchor.Center, new Vector2(130f, 90f), Vector2.Zero, string.Empty, "Title");
         PlaceLabel.HitTarget = false;
         float top = ScreenBuilder.BodyTop + 190f;
-        GangsList = ui.List(c, "Gangs", Anchor.Top, new Vector2(800f, 700f), new Vector2(0f, -top), IGangWarTableLine.Height, static parent => parent, static (_, _) => { });
+        GangsList = ui.List(c, "Gangs", Anchor.Top, new Vector2(800f, 700f), new Vector2(0f, -top), GangWarsTopGangItem.Height, static parent => parent, static (_, _) => { });
         GangsList.Spacing = 8f;
-        if (_createLine is { } create)
-        {
-            GangsList.BindList<GangWarGangInfo, Component>(_table, row => create(ui, row), (line, gang) => (line as IGangWarTableLine)?.InitView(gang, _gangWarId, showFlags: false));
-        }
+        GangsList.BindList<GangWarGangInfo, GangWarsTopGangItem>(_table, row => Track(GangWarsTopGangItem.Build(ui, row, _linePorts, LineSettings)), (line, gang) => line.InitView(gang, _gangWarId, showFlags: false));
 
         PrizeHolder = ui.Rect(c, "Prize", Anchor.Bottom, new Vector2(800f, 300f), new Vector2(0f, 170f)).Node;
         LootboxImage = ui.Frame(PrizeHolder, "Lootbox", Anchor.Center, new Vector2(280f, 260f), Vector2.Zero, GangWarPopupStyles.Prize);
@@ -104,16 +114,13 @@ public sealed class GangWarOverPopup : PanelPopup
             ? timer.QZSubscribe(events.Context, _ => IsCloseable = true, observeOnMainThread: true, RootMenu.Lobby)
             : timer.Subscribe(this, static (_, p) => p.IsCloseable = true);
 
-        List<GangWarGangInfo> gangs = GangWarPopupOrders.Sorted(endOfGangWar.AllGangWarInfo?.GangWarInfo?.Gangs, GangWarPopupOrders.FinalTableOrder);
+        List<GangWarGangInfo> gangs = GangWarOrders.Sorted(endOfGangWar.AllGangWarInfo?.GangWarInfo?.Gangs, GangWarOrders.OverTable);
         string own = _ports.GangId;
-        if (own.Length > 0 && gangs.Find(g => g.GangId == own) is { } mine)
+        if (own.Length > 0 && endOfGangWar.AllGangWarInfo?.GangWarInfo?.Gangs?.Find(g => g?.GangId == own) is { } mine)
         {
-            PlaceLabel.Text = mine.Place is int place ? place.ToString(CultureInfo.InvariantCulture) : _ports.Localize(NaSignKey);
-            if (_ports.Shield(mine.Place ?? GangWarGangStatsPopup.NoPlaceShield) is { } shield)
-            {
-                PlaceShield.Sprite = shield;
-                PlaceShield.Color = ColorRgba.White;
-            }
+            PlaceLabel.Text = GangWarsTopGangItem.PlaceText(mine.Place, _ports.Localize);
+            ShieldStyle = GangWarPageStyles.Shield(mine.Place);
+            _theme.Apply(PlaceShield, _theme.FrameStyle(ShieldStyle));
         }
 
         _gangWarId = endOfGangWar.GangWarId ?? string.Empty;
@@ -153,18 +160,16 @@ public sealed class GangWarOverPopup : PanelPopup
         base.OnDestroyed();
     }
 
+    private GangWarsTopGangItem Track(GangWarsTopGangItem line)
+    {
+        _lines.Add(line);
+        return line;
+    }
+
     private void RunCloseAction()
     {
         Action? action = _onCloseAction;
         _onCloseAction = null;
         action?.Invoke();
     }
-}
-
-/// <summary>A gang's line in a gang war's table.</summary>
-public interface IGangWarTableLine
-{
-    const float Height = 110f;
-
-    void InitView(GangWarGangInfo gang, string gangWarId, bool showFlags);
 }

@@ -2,6 +2,7 @@ using System;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Core.Logging;
+using QZ.Client.Features.Wars.Gang.Standings;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
 using QZ.Platform.Scenes;
@@ -28,7 +29,7 @@ public static class GangWarPopupScreens
         ArgumentNullException.ThrowIfNull(services);
         IGangWarPopupPorts Ports() => services.GetService<IGangWarPopupPorts>() ?? new ContainerGangWarPopupPorts(services);
         return catalogue.AddScreen(GangWarGangStatsPopup.TemplateName, () => new GangWarGangStatsPopup(Ports()))
-            .AddScreen(GangWarOverPopup.TemplateName, () => new GangWarOverPopup(Ports()))
+            .AddScreen(GangWarOverPopup.TemplateName, () => new GangWarOverPopup(Ports(), services.GetService<IGangWarLinePorts>() ?? new ContainerGangWarLinePorts(services)))
             .AddScreen(GangWarRewardsPopup.TemplateName, () => new GangWarRewardsPopup(Ports()));
     }
 }

@@ -4,7 +4,6 @@ namespace QZ.Client.Features.Wars.Gang.Popups;
 public static class GangWarPopupStyles
 {
     public const string HeaderFrame = "Tooltip";
-    public const string Shield = "StarLit";
     public const string RewardRow = "Tooltip";
     public const string Prize = QZ.Client.Ui.Build.WarEndStyles.SeasonChest;
 }

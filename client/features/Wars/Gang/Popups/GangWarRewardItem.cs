@@ -1,6 +1,8 @@
 using System;
 using System.Globalization;
 using System.Numerics;
+using QZ.Client.Features.Wars.Gang.Standings;
+using QZ.Client.Ui.Build;
 using QZ.Common;
 using QZ.Platform.Graphics;
 using QZ.Platform.Scenes;
@@ -16,11 +18,16 @@ public sealed class GangWarRewardItem : Component
     public const float Height = 150f;
 
     private readonly IGangWarPopupPorts _ports;
+    private readonly Theme _theme;
 
-    private GangWarRewardItem(IGangWarPopupPorts ports)
+    private GangWarRewardItem(IGangWarPopupPorts ports, Theme theme)
     {
         _ports = ports;
+        _theme = theme;
     }
+
+    /// <summary>The theme style of the place's shield.</summary>
+    public string ShieldStyle { get; private set; } = GangWarPageStyles.Shield(null);
 
     public LootboxType LootboxType { get; private set; }
 
@@ -40,14 +47,14 @@ public sealed class GangWarRewardItem : Component
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(ports);
         Node root = ui.Frame(parent, "GangWarRewardItem", Anchor.Top, new Vector2(width, Height), Vector2.Zero, GangWarPopupStyles.RewardRow).Node;
-        UiImage shield = ui.Frame(root, "Shield", Anchor.Left, new Vector2(110f, 126f), new Vector2(30f, 0f), GangWarPopupStyles.Shield);
+        UiImage shield = ui.Frame(root, "Shield", Anchor.Left, new Vector2(120f, 120f), new Vector2(30f, 0f), GangWarPageStyles.Shield(null));
         shield.HitTarget = false;
         UiText place = ui.Text(shield.Node, "Place", Anchor.Center, new Vector2(100f, 70f), Vector2.Zero, string.Empty, "Title");
         place.HitTarget = false;
         UiImage loot = ui.Frame(root, "Lootbox", Anchor.Center, new Vector2(140f, 130f), Vector2.Zero, GangWarPopupStyles.Prize);
         loot.HitTarget = false;
         Button info = ui.Button(root, "Info", Anchor.Right, new Vector2(90f, 90f), new Vector2(-30f, 0f), "i", "Secondary");
-        GangWarRewardItem row = root.Add(new GangWarRewardItem(ports) { Shield = shield, PlaceLabel = place, LootboxImage = loot, InfoButton = info });
+        GangWarRewardItem row = root.Add(new GangWarRewardItem(ports, ui.Theme) { Shield = shield, PlaceLabel = place, LootboxImage = loot, InfoButton = info });
         info.Clicked += row.ShowLootInfo;
         return row;
     }
@@ -57,11 +64,8 @@ public sealed class GangWarRewardItem : Component
         LootboxType = lootboxType;
         Place = place;
         PlaceLabel.Text = place.ToString(CultureInfo.InvariantCulture);
-        if (_ports.Shield(place) is { } shield)
-        {
-            Shield.Sprite = shield;
-            Shield.Color = ColorRgba.White;
-        }
+        ShieldStyle = GangWarPageStyles.Shield(place);
+        _theme.Apply(Shield, _theme.FrameStyle(ShieldStyle));
 
         LootboxImage.Sprite = _ports.LootboxBody(lootboxType);
         LootboxImage.Color = LootboxImage.Sprite is null ? LootboxImage.Color : ColorRgba.White;

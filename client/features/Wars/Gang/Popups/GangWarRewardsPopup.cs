@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
+using QZ.Client.Features.Wars.Gang.Standings;
 using QZ.Client.Ui.Build;
 using QZ.Client.Ui.Screens;
 using QZ.Common;
@@ -12,7 +13,7 @@ using R3;
 namespace QZ.Client.Features.Wars.Gang.Popups;
 
 /// <summary>The lootbox of every final place of a gang war, place 1 first.</summary>
-public sealed class GangWarRewardsPopup : PanelPopup
+public sealed class GangWarRewardsPopup : PanelPopup, IGangWarRewardsView
 {
     public const string TemplateName = "GangWarRewardsPopup";
     public const string TitleKey = "gangWarRewardsTitle";
@@ -52,6 +53,8 @@ public sealed class GangWarRewardsPopup : PanelPopup
         LootboxType[] byPlace = gangWarInfo?.GangWarConfigInfo?.LootboxRewardTypeByPlace ?? [];
         _rewards.Value = [.. byPlace.Select(static (type, i) => (i + 1, type))];
     }
+
+    void IGangWarRewardsView.InitView(GangWarInfo war) => InitView(war);
 
     protected override void OnDestroyed()
     {

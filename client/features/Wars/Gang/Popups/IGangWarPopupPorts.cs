@@ -31,9 +31,6 @@ public interface IGangWarPopupPorts
     /// <summary>A country's flag; none while it is not loaded or the country has none.</summary>
     Task<Sprite?> Flag(string? countryCode);
 
-    /// <summary>The leaderboard shield of a place from 1 to 10; none while the art is not loaded.</summary>
-    Sprite? Shield(int place);
-
     /// <summary>The open body picture of a lootbox kind in battle mode; none when it has no pictures.</summary>
     Sprite? LootboxBody(LootboxType type);
 

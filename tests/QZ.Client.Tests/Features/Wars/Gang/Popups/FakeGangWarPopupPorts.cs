@@ -25,8 +25,6 @@ internal sealed class FakeGangWarPopupPorts(TimeProvider time, Func<string, stri
 
     public int CurrentSeason { get; set; } = 7;
 
-    public List<int> ShieldsAsked { get; } = [];
-
     public List<string> GangProfilesAsked { get; } = [];
 
     public List<GangProfileResponse> ProfilesShown { get; } = [];
@@ -53,12 +51,6 @@ internal sealed class FakeGangWarPopupPorts(TimeProvider time, Func<string, stri
     public bool IsCurrentBattleSeason(int seasonNumber) => seasonNumber == CurrentSeason;
 
     public Task<Sprite?> Flag(string? countryCode) => Task.FromResult<Sprite?>(null);
-
-    public Sprite? Shield(int place)
-    {
-        ShieldsAsked.Add(place);
-        return null;
-    }
 
     public Sprite? LootboxBody(LootboxType type) => null;
 

@@ -52,14 +52,14 @@ public sealed class GangWarGangStatsPopupTests : ClientScreenTest
     private static GangWarGangMemberItem Row(GangWarGangStatsPopup popup, string playerId) => popup.Rows.First(r => r.PlayerInfo?.PlayerId == playerId && r.Node.ActiveInHierarchy);
 
     [Theory]
-    [InlineData(3, "3", 3)]
-    [InlineData(null, "-", GangWarGangStatsPopup.NoPlaceShield)]
-    public async Task The_header_shows_the_gangs_place_on_its_shield_and_its_figures(int? place, string placeText, int shield)
+    [InlineData(3, "3", "GangWarShield3")]
+    [InlineData(null, "-", "GangWarShield10")]
+    public async Task The_header_shows_the_gangs_place_on_its_shield_and_its_figures(int? place, string placeText, string shield)
     {
         GangWarGangStatsPopup popup = await Show(Members(), Harbour(place));
 
         Assert.Equal(placeText, popup.PlaceLabel.Text);
-        Assert.Equal([shield], _ports.ShieldsAsked);
+        Assert.Equal(shield, popup.ShieldStyle);
         Assert.Equal(("Harbour", "1200", "14", "31", "6/9"), (popup.NameLabel.Text, popup.RankLabel.Text, popup.WinsLabel.Text, popup.GamesLabel.Text, popup.MembersLabel.Text));
     }
 
@@ -126,6 +126,18 @@ public sealed class GangWarGangStatsPopupTests : ClientScreenTest
         Assert.True(_ports.ProfilesShown.Count == (success ? 1 : 0), @case);
         Assert.Equal(success ? [] : ["The gang could not be found"], _ports.FloatingTexts);
         Assert.False(popup.IsDestroyed);
+    }
+
+    [Fact]
+    public async Task Filled_by_a_line_without_its_gang_it_says_it_could_not_and_goes()
+    {
+        GangWarGangStatsPopup popup = (await Controller.ShowScreen<GangWarGangStatsPopup>(GangWarGangStatsPopup.TemplateName))!;
+
+        ((QZ.Client.Features.Wars.Gang.Standings.IGangWarStatsView)popup).InitView(Members(), null);
+        Step();
+
+        Assert.True(popup.IsDestroyed);
+        Assert.Equal(["The gang could not be found"], _ports.FloatingTexts);
     }
 
     [Fact]

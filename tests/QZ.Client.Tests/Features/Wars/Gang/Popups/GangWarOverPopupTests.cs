@@ -2,6 +2,8 @@ using System;
 using System.Linq;
 using System.Threading.Tasks;
 using QZ.Client.Features.Wars.Gang.Popups;
+using QZ.Client.Features.Wars.Gang.Standings;
+using QZ.Client.Tests.Features.Wars.Gang.Standings;
 using QZ.Client.Tests.Features.Gangs;
 using QZ.Client.Tests.Ui;
 using QZ.Client.Ui.Screens;
@@ -22,7 +24,8 @@ public sealed class GangWarOverPopupTests : ClientScreenTest
         : base(localize: EnglishTexts.Get)
     {
         _ports = new FakeGangWarPopupPorts(Time, EnglishTexts.Get, Log);
-        Controller.Services.Templates.AddGangWarPopupScreens(new SingleService<IGangWarPopupPorts>(_ports));
+        var lines = new FakeGangWarLinePorts(Log);
+        Controller.Services.Templates.AddScreen(GangWarOverPopup.TemplateName, () => new GangWarOverPopup(_ports, lines));
     }
 
     private static EndOfGangWar End(bool lootbox = true, params (string Id, int? Place, int Wins)[] gangs) => new()
@@ -52,21 +55,25 @@ public sealed class GangWarOverPopupTests : ClientScreenTest
         GangWarOverPopup popup = await Show(End());
 
         Assert.Equal("1", popup.PlaceLabel.Text);
-        Assert.Equal([1], _ports.ShieldsAsked);
+        Assert.Equal("GangWarShield1", popup.ShieldStyle);
         Assert.Equal(["g-3", "g-own", "g-2"], popup.FinalTable.Select(g => g.GangId));
+        GangWarsTopGangItem[] shown = [.. popup.Lines.Where(l => l.Node.ActiveInHierarchy).OrderByDescending(l => l.Node.Transform.Position.Y)];
+        Assert.Equal(["g-3", "g-own", "g-2"], shown.Select(l => l.GangId));
+        Assert.All(shown, l => Assert.False(l.FlagsParent!.ActiveSelf));
         Assert.True(popup.PrizeHolder.ActiveSelf);
         AssertScreen("over-with-prize");
     }
 
     [Theory]
-    [InlineData("the own gang without a place", "g-own", null, "-", true)]
-    [InlineData("a list without the own gang keeps the view's place", "g-9", 2, "", false)]
-    public async Task The_own_place(string @case, string gangId, int? place, string shown, bool shieldAsked)
+    [InlineData("the own gang without a place", "g-own", null, "-", "GangWarShield10")]
+    [InlineData("a list without the own gang keeps the view's place", "g-9", 2, "", "GangWarShield10")]
+    [InlineData("the own gang in place 2", "g-own", 2, "2", "GangWarShield2")]
+    public async Task The_own_place(string @case, string gangId, int? place, string shown, string shield)
     {
         GangWarOverPopup popup = await Show(End(true, (gangId, place, 3), ("g-2", 1, 5)));
 
         Assert.True(shown == popup.PlaceLabel.Text, @case);
-        Assert.Equal(shieldAsked ? [GangWarGangStatsPopup.NoPlaceShield] : [], _ports.ShieldsAsked);
+        Assert.Equal(shield, popup.ShieldStyle);
         Assert.Equal(2, popup.FinalTable.Count);
     }
 

@@ -39,7 +39,7 @@ public sealed class GangWarRewardsPopupTests : ClientScreenTest
 
         Assert.Equal([(1, LootboxType.Legendary), (2, LootboxType.Gold), (3, LootboxType.Silver), (4, LootboxType.Wooden)], popup.Rewards);
         Assert.Equal(["1", "2", "3", "4"], popup.Rows.Where(r => r.Node.ActiveInHierarchy).OrderBy(r => r.Place).Select(r => r.PlaceLabel.Text));
-        Assert.Equal([1, 2, 3, 4], _ports.ShieldsAsked.Order());
+        Assert.Equal(["GangWarShield1", "GangWarShield2", "GangWarShield3", "GangWarShield4"], popup.Rows.OrderBy(r => r.Place).Select(r => r.ShieldStyle));
         AssertScreen("rewards");
     }
 
