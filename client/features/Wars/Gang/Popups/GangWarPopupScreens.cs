@@ -9,7 +9,7 @@ using QZ.Platform.Scenes;
 
 namespace QZ.Client.Features.Wars.Gang.Popups;
 
-/// <summary>The gang war's stats, over and rewards popups in the container and in the shell's catalogue.</summary>
+/// <summary>The gang war's stats, over and rewards popups and the gang screen's panel, in the container and in the shell's catalogue.</summary>
 public static class GangWarPopupScreens
 {
     public static IServiceCollection AddGangWarPopups(this IServiceCollection services)
@@ -20,6 +20,7 @@ public static class GangWarPopupScreens
             () => sp.GetService<World>() is { } world ? UIController.Of(world) : null,
             () => sp.GetService<QZ.Client.Lobby.Controllers.PlayerInfoController>(),
             sp.GetService<IHostLogger>() ?? new EmptyLogger()));
+        services.TryAddSingleton<QZ.Client.Features.Gangs.Social.IGangWarPanelFactory>(sp => new QZ.Client.Features.Wars.Gang.Panel.GangWarPanelFactory(sp));
         return services;
     }
 
