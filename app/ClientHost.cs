@@ -173,6 +173,7 @@ public sealed class ClientHost : IDisposable
                 QZ.Client.Features.Wars.WarScreens.AddWarScreens(shell.Templates, sp);
                 QZ.Client.Features.SocialLog.ActivityLog.ActivityLogScreens.AddActivityLog(shell.Templates, sp);
                 QZ.Client.Features.Wars.Gang.Page.GangWarPageScreens.AddGangWarPageScreens(shell.Templates, sp);
+                QZ.Client.Features.Wars.Gang.Popups.GangWarPopupScreens.AddGangWarPopupScreens(shell.Templates, sp);
                 QZ.Client.Features.CardTransfers.Request.CardRequestScreens.AddCardRequestScreens(shell.Templates, sp);
 
                 // A long press on a hand card of a server game opens its summary over the screen's card services.
@@ -201,6 +202,7 @@ public sealed class ClientHost : IDisposable
         QZ.Client.Features.Wars.WarScreens.AddWars(services);
         QZ.Client.Features.SocialLog.ActivityLog.ActivityLogScreens.AddActivityLog(services);
         QZ.Client.Features.Wars.Gang.GangWarScreens.AddGangWarTile(services);
+        QZ.Client.Features.Wars.Gang.Popups.GangWarPopupScreens.AddGangWarPopups(services);
         QZ.Client.Features.CardTransfers.Request.CardRequestScreens.AddCardRequestScreens(services);
         QZ.Client.Features.SitAndGo.SitAndGoScreens.AddSitAndGoStatus(services);
         QZ.Client.Features.SitAndGo.SitAndGoScreens.AddSitAndGo(services);

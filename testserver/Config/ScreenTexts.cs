@@ -1155,6 +1155,11 @@ public static class ScreenTexts
         ("gangFriendlyMatchButton", "Battle!"),
         ("gangGameResultTitle", "Game result"),
         ("gangGameResultFlagsWithParam", "%flags% flags"),
+        // The gang war's stats, over and rewards popups.
+        ("gangWarStatsTitle", "Gang war stats"),
+        ("gangWarRewardsTitle", "Gang war rewards"),
+        ("gangWarOverTitle", "The gang war is over"),
+        ("gangWarOverOpen", "Open"),
         // The gang war's lobby tile.
         ("strEndsInWithParam", "Ends in %time%"),
         ("gangWarEnded", "The gang war is over"),

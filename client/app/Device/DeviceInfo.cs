@@ -190,6 +190,10 @@ public static class GetTimeZoneFromNative
         return true;
     }
 
+    /// <summary>The offset from UTC in seconds, 0 when the query fails (no zone sits one minute behind UTC, so -1 is the failure).</summary>
+    public static int CallTimeZoneOffsetSeconds(IHostLogger logger, Func<TimeSpan>? offset = null) =>
+        CallTimeZoneOffset(logger, offset) is var minutes && minutes != -1 ? minutes * 60 : 0;
+
     /// <summary>The offset from UTC in minutes; a failure logs and answers -1.</summary>
     public static int CallTimeZoneOffset(IHostLogger logger, Func<TimeSpan>? offset = null)
     {

@@ -40,6 +40,8 @@ public sealed class ContainerEventViewPorts : IEventViewPorts
     /// <summary>The program's clock's zone (a test's fake clock carries its own).</summary>
     public TimeZoneInfo DeviceTimeZone => (_sp.GetService<TimeProvider>() ?? TimeProvider.System).LocalTimeZone;
 
+    public int? DeviceOffsetSeconds => QZ.Client.App.GetTimeZoneFromNative.CallTimeZoneOffsetSeconds(Logger, () => DeviceTimeZone.GetUtcOffset(ServerTimeUtcNow));
+
     public bool IsRightToLeft => Localization?.IsRtl ?? false;
 
     public string Localize(string key) => Localization?.GetLocalizedTextOnly(key) ?? key;

@@ -17,10 +17,12 @@ public static class EventBeginText
     public const string ClockFormat = "{0:HH: mm}";
     public const string ActiveKey = "strActive";
 
-    // The English three-letter day names, in DayOfWeek order, whatever culture the device runs.
-    private static readonly string[] DayNames = ["Sun", "Mon", "Tue", "Wed", "Thu", "Fri", "Sat"];
+    // The day keys are the en-US short day names whatever culture the device runs; the program runs without
+    // culture data, and the invariant culture's names are those.
+    private static readonly CultureInfo EnglishDays = CultureInfo.InvariantCulture;
 
-    public static void Write(ScheduledEvent scheduledEvent, IEventViewPorts ports, Node? startsContainer, UiText? startsIn)
+    /// <param name="offsetSeconds">The device's offset from UTC to add to the start; none converts by the device's zone.</param>
+    public static void Write(ScheduledEvent scheduledEvent, IEventViewPorts ports, Node? startsContainer, UiText? startsIn, int? offsetSeconds = null)
     {
         ArgumentNullException.ThrowIfNull(scheduledEvent);
         ArgumentNullException.ThrowIfNull(ports);
@@ -40,8 +42,8 @@ public static class EventBeginText
             return;
         }
 
-        DateTime local = TimeZoneInfo.ConvertTimeFromUtc(start, ZoneOf(ports));
-        string day = ports.Localize("str" + DayNames[(int)local.DayOfWeek]);
+        DateTime local = offsetSeconds is int offset ? start.AddSeconds(offset) : TimeZoneInfo.ConvertTimeFromUtc(start, ZoneOf(ports));
+        string day = ports.Localize("str" + local.ToString("ddd", EnglishDays));
         string clock = string.Format(CultureInfo.InvariantCulture, ClockFormat, local);
         startsIn?.Text = day + " " + ports.ReverseIfNeeded(clock);
     }

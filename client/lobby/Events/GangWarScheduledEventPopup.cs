@@ -54,15 +54,17 @@ public sealed class GangWarScheduledEventPopup : PanelPopup, IGangWarScheduledEv
         }
 
         _rows.Clear();
-        if (scheduledEvent?.Args is not GangWarScheduledEventArgs { GangsInfo: { } gangs })
+        if (scheduledEvent?.Args is not GangWarScheduledEventArgs args)
         {
             _logger.Warn("GangWarScheduledEventPopup got no gang-war event");
             StartsContainer.SetActive(false);
+            Close(force: false);
             return;
         }
 
-        EventBeginText.Write(scheduledEvent, _ports, StartsContainer, StartsIn);
-        foreach (GangWarScheduledEventInfo? gang in gangs)
+        // A war whose gangs are not known yet still tells when it begins.
+        EventBeginText.Write(scheduledEvent, _ports, StartsContainer, StartsIn, _ports.DeviceOffsetSeconds);
+        foreach (GangWarScheduledEventInfo? gang in args.GangsInfo ?? [])
         {
             if (gang is null || _rows.Count >= MaxGangs)
             {

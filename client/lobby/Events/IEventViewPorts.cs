@@ -20,6 +20,9 @@ public interface IEventViewPorts
     /// <summary>The device's time zone; the views fall back to UTC when it cannot be had.</summary>
     TimeZoneInfo DeviceTimeZone { get; }
 
+    /// <summary>The device's offset from UTC in seconds as the platform reports it now; a failed query counts 0; none: the zone's rules are used.</summary>
+    int? DeviceOffsetSeconds => null;
+
     bool IsRightToLeft { get; }
 
     string Localize(string key);

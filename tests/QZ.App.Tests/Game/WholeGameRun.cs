@@ -48,7 +48,8 @@ internal sealed class WholeGameRun : IDisposable
     /// <param name="services">A test's own registrations, after the program's.</param>
     /// <param name="pace">How many times real time the fake clock may run: <see cref="Pace"/> unless a test's timing needs less.</param>
     /// <param name="economy">What the hosted server's new accounts hold of cards, decks and purse.</param>
-    public WholeGameRun(BotKind bot, int clockRate = 8, int seed = 5, Func<HostedServer, Uri>? route = null, Action<IServiceCollection>? services = null, double pace = Pace, QZ.TestServer.Accounts.NewAccountEconomy economy = QZ.TestServer.Accounts.NewAccountEconomy.EveryCard)
+    /// <param name="scenario">The war every player finds, as the program's --scenario gives it.</param>
+    public WholeGameRun(BotKind bot, int clockRate = 8, int seed = 5, Func<HostedServer, Uri>? route = null, Action<IServiceCollection>? services = null, double pace = Pace, QZ.TestServer.Accounts.NewAccountEconomy economy = QZ.TestServer.Accounts.NewAccountEconomy.EveryCard, QZ.TestServer.Social.WarScenario? scenario = null)
     {
         _pace = pace;
         Host = new HeadlessHost(new HeadlessOptions { WindowWidth = 540, WindowHeight = 960 });
@@ -70,7 +71,7 @@ internal sealed class WholeGameRun : IDisposable
             host: Host,
             server: hosted => routed = route?.Invoke(hosted),
             assetFolder: bundles,
-            switches: new HostedTestSwitches { Bot = bot, ClockRate = clockRate, Seed = seed, NewAccountsEconomy = economy });
+            switches: new HostedTestSwitches { Bot = bot, ClockRate = clockRate, Seed = seed, NewAccountsEconomy = economy, WarScenario = scenario });
         Events = new HarnessEvents().Listen(Run.Client.Services.GetRequiredService<ClientEventBus>().Async);
         Battle = new LiveHarnessBattle(Shell, Controller);
     }

@@ -26,6 +26,8 @@ public sealed class ContainerGangPagePorts : IGangPagePorts
         _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
     }
 
+    public IGangWarPanelFactory? GangWarPanel => _c.Services.GetService<IGangWarPanelFactory>();
+
     private Controller.GangController? Controller => _c.Services.GetService<Controller.GangController>();
 
     public GangModel? Gang => _c.Models?.Get<GangModel>(ModelSlot.GangModel);

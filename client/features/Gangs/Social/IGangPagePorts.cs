@@ -14,6 +14,9 @@ namespace QZ.Client.Features.Gangs.Social;
 /// <summary>What the social page, the gang page, the members list and the gang settings read and start outside themselves.</summary>
 public interface IGangPagePorts
 {
+    /// <summary>The gang-war panel the gang page places under its header; none leaves the page without it.</summary>
+    IGangWarPanelFactory? GangWarPanel => null;
+
     /// <summary>The player's gang; none: the pages show no gang.</summary>
     GangModel? Gang { get; }
 

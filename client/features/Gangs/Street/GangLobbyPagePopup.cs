@@ -112,6 +112,13 @@ public sealed class GangLobbyPagePopup : Component
         membersArea.Stretch();
         membersArea.OffsetMin = new Vector2(40f, 0f);
         membersArea.OffsetMax = new Vector2(-40f, -360f);
+        if (ports.GangWarPanel is { } gangWar)
+        {
+            // The gang war's panel sits between the header and the members, who give it their top.
+            Node panel = gangWar.Create(ui, c, 1000f);
+            panel.Get<UiRect>()?.AnchoredPosition = new Vector2(0f, -350f);
+            membersArea.OffsetMax = new Vector2(-40f, -360f - gangWar.Height - 10f);
+        }
 
         GangLobbyPagePopup page = root.Add(new GangLobbyPagePopup());
         page._ports = ports;

@@ -72,6 +72,8 @@ public abstract class EventViewFixture : ClientScreenTest
 
         public TimeZoneInfo DeviceTimeZone { get; set; } = TimeZoneInfo.Utc;
 
+        public int? DeviceOffsetSeconds { get; set; }
+
         public bool IsRightToLeft { get; set; }
 
         public Dictionary<string, TaskCompletionSource<Sprite?>> PendingFlags { get; } = [];

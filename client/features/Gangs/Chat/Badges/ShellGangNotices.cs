@@ -15,8 +15,8 @@ using QZ.Platform.Scenes;
 namespace QZ.Client.Features.Gangs.Chat.Badges;
 
 /// <summary>
-/// The gang model's notices on the shell: the reply badge and both friendly-match badges over everything; the card
-/// transfer and gang-war views are still only logged, as their screens do not exist yet.
+/// The gang model's notices on the shell: the reply badge and both friendly-match badges over everything; the gang war's
+/// end on its own opener; the card transfer views are logged while their screens are missing.
 /// </summary>
 public sealed class ShellGangNotices : IGangNotices
 {
@@ -90,9 +90,16 @@ public sealed class ShellGangNotices : IGangNotices
     public Task<IGangBadge?> ShowFriendlyMatchOtherBadge(string? feedId, string? nickname, Action died) =>
         Badges() is { } badges ? badges.ShowFriendlyMatchOtherBadge(feedId, nickname, died) : _logged.ShowFriendlyMatchOtherBadge(feedId, nickname, died);
 
-    public Task ShowGangWarOverPopup(EndOfGangWar notice, Action closed) => _logged.ShowGangWarOverPopup(notice, closed);
+    public Task ShowGangWarOverPopup(EndOfGangWar notice, Action closed) =>
+        _services.GetService<QZ.Client.Features.Wars.Gang.Popups.IGangWarOverOpener>() is { } over ? over.ShowGangWarOverPopup(notice, closed) : _logged.ShowGangWarOverPopup(notice, closed);
 
-    public void StartLootboxOpenFlow(Lootbox lootbox) => _logged.StartLootboxOpenFlow(lootbox);
+    public void StartLootboxOpenFlow(Lootbox lootbox)
+    {
+        if (_services.GetService<QZ.Client.Features.Wars.Gang.Popups.IGangWarOverOpener>() is not { } over || !over.StartLootboxOpenFlow(lootbox))
+        {
+            _logged.StartLootboxOpenFlow(lootbox);
+        }
+    }
 
     // One raiser per shell: a new generation's shell gets its own.
     private FriendlyMatchBadges? Badges()

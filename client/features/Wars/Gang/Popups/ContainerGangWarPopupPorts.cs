@@ -1,0 +1,128 @@
+using System;
+using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Core.Bus;
+using QZ.Client.Core.Logging;
+using QZ.Client.Core.Utils;
+using QZ.Client.Features.Gangs.Composition;
+using QZ.Client.Features.Lootboxes.Info;
+using QZ.Client.Lobby.Controllers;
+using QZ.Client.Lobby.Interactives;
+using QZ.Client.Models.Repository;
+using QZ.Client.Models.Social.Gang;
+using QZ.Common;
+using QZ.Common.Shared.API.Gang;
+using QZ.Common.Shared.API.GangWar;
+using QZ.Platform.Rendering;
+using QZ.Platform.Scenes;
+using QZ.Platform.Ui;
+
+namespace QZ.Client.Features.Wars.Gang.Popups;
+
+/// <summary>The gang war popups' port over the container: the gang model, the shell's popups, the lobby's requests.</summary>
+public sealed class ContainerGangWarPopupPorts : IGangWarPopupPorts
+{
+    public const int GangProfileTimeoutMs = 20000;
+    public const int PlayersInfoTimeoutMs = 10000;
+
+    private readonly ContainerPorts _c;
+
+    public ContainerGangWarPopupPorts(IServiceProvider services)
+    {
+        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
+    }
+
+    private GangModel? GangModel => _c.Models?.Get<GangModel>(ModelSlot.GangModel);
+
+    private QZ.Client.Assets.ResourceController? Resources =>
+        _c.Services.GetService<QZ.Client.Assets.ResourceController>() ?? _c.Services.GetService<QZ.Client.App.Startup.BundleStartupResources>()?.CurrentScene?.Controller;
+
+    public string GangId => GangModel?.GangId.Value ?? string.Empty;
+
+    public TimeProvider Time => _c.Time;
+
+    public ClientEventBus? Events => _c.Events;
+
+    public IHostLogger Logger => _c.Logger;
+
+    public string Localize(string key) => _c.Localize(key);
+
+    public bool IsCurrentBattleSeason(int seasonNumber) => _c.Models?.SeasonsModel?.IsItCurrentBattleSeasonNumber(seasonNumber) == true;
+
+    public Task<Sprite?> Flag(string? countryCode) =>
+        !string.IsNullOrEmpty(countryCode) && Resources is { } resources ? resources.GetBadgeFlag(countryCode) : Task.FromResult<Sprite?>(null);
+
+    public Sprite? LootboxBody(LootboxType type) =>
+        _c.Services.GetService<QZ.Client.App.MainTemplateObjects>()?.Graphics?.GetBigLootboxSpriteForType(type, false, GameMode.Battle);
+
+    public async Task<GangProfileResponse?> RequestGangProfile(Component owner, string gangId)
+    {
+        try
+        {
+            return await Send<GangProfileResponse>(new GangProfileRequest { GangId = gangId }, GangProfileTimeoutMs).ConfigureAwait(true);
+        }
+        catch (ControllerRequestException error)
+        {
+            Logger.Debug("ShowGangInfo Exception " + error.Message);
+            return null;
+        }
+    }
+
+    public void ShowGangProfile(GangProfileResponse profile) => _c.Services.GetService<IGangInfoPopup>()?.Show(profile);
+
+    public void ShowPlayerInfo(string playerId)
+    {
+        if (_c.Ui is { } ui)
+        {
+            ui.ShowPlayerInfoWithId(playerId).Ignore(Logger);
+        }
+    }
+
+    public void ShowLootboxInfo(LootboxType type)
+    {
+        if (_c.Ui is { } ui)
+        {
+            Show(ui).Ignore(Logger);
+        }
+
+        async Task Show(QZ.Client.Ui.Controller.UIController shell)
+        {
+            if (await shell.ShowLootBoxInfoPopup().ConfigureAwait(true) is LootboxInfoPopup popup)
+            {
+                popup.InitViewInfoOnly(type, GameMode.Battle, null, null);
+            }
+        }
+    }
+
+    public void ShowFloatingText(string text) => _c.Ui?.DisplayFloatingTextMessage(text);
+
+    public void ShowTooltip(Node anchor, string text)
+    {
+        if (_c.Ui is { } shell && anchor.Get<UiRect>() is { } rect)
+        {
+            shell.ShowTooltip(rect, text).Ignore(Logger);
+        }
+    }
+
+    public async Task<GangWarPlayersInfoResponse?> RequestPlayersInfo(string gangId, string gangWarId)
+    {
+        try
+        {
+            return await Send<GangWarPlayersInfoResponse>(new GangWarPlayersInfoRequest { GangId = gangId, GangWarId = gangWarId }, PlayersInfoTimeoutMs).ConfigureAwait(true);
+        }
+        catch (ControllerRequestException error)
+        {
+            Logger.Debug("GangWarPlayersInfoRequest failed " + error.Message);
+            return null;
+        }
+    }
+
+    public async Task<GangWarGangStatsPopup?> OpenStatsPopup() =>
+        _c.Ui is { } ui ? await ui.ShowGangWarStatsPopup().ConfigureAwait(true) as GangWarGangStatsPopup : null;
+
+    private Task<T> Send<T>(QZ.Common.Shared.API.IApiObj request, int timeoutMs)
+        where T : class =>
+        _c.Services.GetService<LobbyControllerServices>() is { } services
+            ? ControllerRequest.Send<T>(services, request, timeoutMs, showIndicator: true)
+            : throw new ControllerRequestException("No lobby services for " + request.GetType().Name, null);
+}
