@@ -1177,6 +1177,7 @@ public static class ScreenTexts
         ("leaderboardLiveWars", "Live wars"),
         ("leaderboardWarRewards", "Rewards"),
         ("leaderboardPreviousWarSeason", "Last war season"),
+        ("leaderboardPreviousWarResult", "Last season"),
         ("leaderboardGangWarRank", "Gang war rank"),
         ("strLeaderboardError", "The leaderboard could not be shown"),
         ("warNoWarsNow", "No war is being fought now"),

@@ -24,6 +24,7 @@ public static class LeaderboardStyles
     public const string TabPlayers = "LeaderboardTabPlayers";
     public const string TabGangs = "LeaderboardTabGangs";
     public const string TabCountries = "LeaderboardTabCountries";
+    public const string Selected = "LeaderboardSelected";
 
     internal static void Add(Theme theme)
     {
@@ -42,8 +43,9 @@ public static class LeaderboardStyles
         theme.FrameStyles[ShieldSilver] = new FrameStyle("IconLeaderboardShieldSilver", ColorRgba.FromHex(0xB0BEC5));
         theme.FrameStyles[ShieldCopper] = new FrameStyle("IconLeaderboardShieldCopper", ColorRgba.FromHex(0xC97B43));
         theme.FrameStyles[ShieldRegular] = new FrameStyle("IconLeaderboardShieldRegular", ColorRgba.FromHex(0x607D8B));
-        theme.FrameStyles[TabPlayers] = new FrameStyle("IconLeaderboardTabPlayers", ColorRgba.FromHex(0xECEFF1));
-        theme.FrameStyles[TabGangs] = new FrameStyle("IconLeaderboardTabGangs", ColorRgba.FromHex(0xECEFF1));
-        theme.FrameStyles[TabCountries] = new FrameStyle("IconLeaderboardTabCountries", ColorRgba.FromHex(0xECEFF1));
+        theme.FrameStyles[Selected] = new FrameStyle("FrameButton", ColorRgba.FromHex(0x26A69A));
+        theme.FrameStyles[TabPlayers] = new FrameStyle("IconLeaderboardTabPlayers", ColorRgba.FromHex(0x4FC3F7));
+        theme.FrameStyles[TabGangs] = new FrameStyle("IconLeaderboardTabGangs", ColorRgba.FromHex(0x81C784));
+        theme.FrameStyles[TabCountries] = new FrameStyle("IconLeaderboardTabCountries", ColorRgba.FromHex(0xFFB74D));
     }
 }

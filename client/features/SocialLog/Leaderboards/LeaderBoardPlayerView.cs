@@ -37,6 +37,7 @@ public sealed class LeaderBoardPlayerView : Component
     private ILeaderboardPorts _ports = null!;
     private ColorRgba? _subjectNameColor;
     private bool _busy;
+    private ColorRgba _flagPlaceholder;
 
     public LeaderboardType LeaderboardType { get; private set; }
 
@@ -185,6 +186,7 @@ public sealed class LeaderBoardPlayerView : Component
         LeaderBoardPlayerView row = root.Add(new LeaderBoardPlayerView
         {
             _ports = ports,
+            _flagPlaceholder = flag.Color,
             Background = background,
             AdditionalBackground = countryBackground,
             GradeHolder = grade,
@@ -261,7 +263,7 @@ public sealed class LeaderBoardPlayerView : Component
         ShowChange(item.LeaderboardRankChange);
         Sprite? flag = _ports.LoadedFlag(item.CountryCode);
         Flag.Sprite = flag;
-        Flag.Color = flag is null ? Flag.Color : ColorRgba.White;
+        Flag.Color = flag is null ? _flagPlaceholder : ColorRgba.White;
 
         switch (type)
         {

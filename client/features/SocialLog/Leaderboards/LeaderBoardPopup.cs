@@ -451,13 +451,18 @@ public sealed class LeaderBoardPopup : PanelPopup
     public async Task SetWarFlags()
     {
         Sprite? flag = await _ports.SideScoreFlag(_ports.PlayerCountryCode).ConfigureAwait(true);
-        if (flag is null || Node.IsDestroyed)
+        if (flag is null)
         {
             return;
         }
 
         foreach (UiImage image in WarFlags)
         {
+            if (image.IsDestroyed)
+            {
+                continue;
+            }
+
             image.Sprite = flag;
             image.Color = QZ.Platform.Graphics.ColorRgba.White;
         }
@@ -537,7 +542,7 @@ public sealed class LeaderBoardPopup : PanelPopup
         WarSeasonTimeLabel = Label(ui, WarSeasonTimeHolder, "Label", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "CountryText");
         WarsLogButton = ui.Button(WarCurrentPart, "WarsLog", Anchor.BottomLeft, new Vector2(290f, 84f), new Vector2(0f, 20f), panel.Text("leaderboardLiveWars"), "Secondary");
         WarRewardsButton = ui.Button(WarCurrentPart, "WarRewards", Anchor.Bottom, new Vector2(290f, 84f), new Vector2(0f, 20f), panel.Text("leaderboardWarRewards"), "Secondary");
-        PreviousWarResultButton = ui.Button(WarCurrentPart, "PreviousWarResult", Anchor.BottomRight, new Vector2(290f, 84f), new Vector2(0f, 20f), panel.Text("leaderboardPreviousWarSeason"), "Secondary");
+        PreviousWarResultButton = ui.Button(WarCurrentPart, "PreviousWarResult", Anchor.BottomRight, new Vector2(290f, 84f), new Vector2(0f, 20f), panel.Text("leaderboardPreviousWarResult"), "Secondary");
         WarPreviousPart = ui.Rect(WarHeader, "Previous", Anchor.Stretch).Node;
         flags.Add(FlagImage(ui, WarPreviousPart, "Flag", new Vector2(0f, 0f)));
         Label(ui, WarPreviousPart, "Title", Anchor.TopLeft, new Vector2(500f, 60f), new Vector2(130f, 0f), panel.Text("leaderboardPreviousWarSeason"), "Message");
@@ -647,7 +652,7 @@ public sealed class LeaderBoardPopup : PanelPopup
     private static (Button Tab, Node Selected) Tab(UiBuilder ui, ScreenBuilder panel, Node parent, string name, string key, string icon, float x)
     {
         Button tab = ui.Button(parent, name, Anchor.Center, new Vector2(290f, 100f), new Vector2(x, 0f), null, "Secondary");
-        UiImage selected = ui.Frame(tab.Node, "Selected", Anchor.Stretch, Vector2.Zero, Vector2.Zero, "Panel");
+        UiImage selected = ui.Frame(tab.Node, "Selected", Anchor.Stretch, Vector2.Zero, Vector2.Zero, LeaderboardStyles.Selected);
         selected.HitTarget = false;
         UiImage image = ui.Frame(tab.Node, "Image", Anchor.Left, new Vector2(64f, 64f), new Vector2(16f, 0f), icon);
         image.HitTarget = false;
@@ -659,7 +664,7 @@ public sealed class LeaderBoardPopup : PanelPopup
     private static Button Filter(UiBuilder ui, ScreenBuilder panel, Node parent, string name, string key, float x)
     {
         Button button = ui.Button(parent, name, Anchor.Left, new Vector2(215f, 76f), new Vector2(x, 0f), null, "Secondary");
-        UiImage selected = ui.Frame(button.Node, "Selected", Anchor.Stretch, Vector2.Zero, Vector2.Zero, "Panel");
+        UiImage selected = ui.Frame(button.Node, "Selected", Anchor.Stretch, Vector2.Zero, Vector2.Zero, LeaderboardStyles.Selected);
         selected.HitTarget = false;
         selected.Node.SetActive(false);
         Label(ui, button.Node, "Label", Anchor.Stretch, Vector2.Zero, Vector2.Zero, panel.Text(key), "Message");

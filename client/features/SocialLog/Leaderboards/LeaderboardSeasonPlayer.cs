@@ -14,7 +14,7 @@ namespace QZ.Client.Features.SocialLog.Leaderboards;
 /// <summary>One of the previous season's top players: name, cups, place on its shield; a tap opens the profile.</summary>
 public sealed class LeaderboardSeasonPlayer : Component
 {
-    public static readonly Vector2 Size = new(290f, 150f);
+    public static readonly Vector2 Size = new(290f, 104f);
 
     private ILeaderboardPorts _ports = null!;
 
@@ -48,8 +48,8 @@ public sealed class LeaderboardSeasonPlayer : Component
         Node copper = Shield(ui, info.Node, "CopperShield", LeaderboardStyles.ShieldCopper);
         Node regular = Shield(ui, info.Node, "RegularShield", LeaderboardStyles.ShieldRegular);
         UiText place = Label(ui, info.Node, "Place", Anchor.Left, new Vector2(80f, 50f), new Vector2(10f, 4f), "Message");
-        UiText name = Label(ui, info.Node, "Name", Anchor.TopLeft, new Vector2(190f, 56f), new Vector2(96f, -16f), "NicknameText");
-        UiText cups = Label(ui, info.Node, "Cups", Anchor.BottomLeft, new Vector2(190f, 48f), new Vector2(96f, 16f), "CountryText");
+        UiText name = Label(ui, info.Node, "Name", Anchor.TopLeft, new Vector2(190f, 50f), new Vector2(96f, -6f), "NicknameText");
+        UiText cups = Label(ui, info.Node, "Cups", Anchor.BottomLeft, new Vector2(190f, 40f), new Vector2(96f, 6f), "CountryText");
         LeaderboardSeasonPlayer view = root.Add(new LeaderboardSeasonPlayer
         {
             _ports = ports,
@@ -88,7 +88,7 @@ public sealed class LeaderboardSeasonPlayer : Component
 
     private static Node Shield(UiBuilder ui, Node parent, string name, string style)
     {
-        UiImage image = ui.Frame(parent, name, Anchor.Left, new Vector2(80f, 80f), new Vector2(10f, 0f), style);
+        UiImage image = ui.Frame(parent, name, Anchor.Left, new Vector2(76f, 76f), new Vector2(10f, 0f), style);
         image.HitTarget = false;
         image.Node.SetActive(false);
         return image.Node;
