@@ -30,7 +30,7 @@ namespace QZ.Client.Features.SocialLog.Leaderboards;
 /// </summary>
 public sealed class LeaderBoardPopup : PanelPopup
 {
-    public const string TemplateName = "LeaderBoard";
+    public const string TemplateName = "LeaderBoardPopup";
     public const int RequestTimeoutMs = 10_000;
     public const string AnalyticsEvent = "LeaderBoard";
     public const string ErrorKey = "strLeaderboardError";
@@ -249,10 +249,19 @@ public sealed class LeaderBoardPopup : PanelPopup
 
         _ports.Logger.Debug("leaderBoardRequest:: " + (request.CountryCode ?? string.Empty) + ", " + request.LeaderboardType + ", " + (request.SeasonNumber?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? string.Empty));
         ApiRequestCommand<LeaderboardResponse>? command = null;
+        bool answered = false;
         command = new ApiRequestCommand<LeaderboardResponse>(this, request, true, RequestTimeoutMs, environment)
             .OnResponse(
                 answer =>
                 {
+                    // A request's flow hears the bus until it is released, so a later board's answer may reach it too.
+                    if (answered)
+                    {
+                        return;
+                    }
+
+                    answered = true;
+
                     // The indicator stays up until the rows are filled.
                     _indicator = command?.ActivityIndicator;
                     InitView(answer, null).Ignore(_ports.Logger);

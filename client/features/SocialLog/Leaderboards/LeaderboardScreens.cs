@@ -5,13 +5,14 @@ using QZ.Client.Ui.Screens;
 
 namespace QZ.Client.Features.SocialLog.Leaderboards;
 
-/// <summary>The leaderboard popup in the shell's catalogue.</summary>
+/// <summary>The leaderboard popups of both flavours in the shell's catalogue.</summary>
 public static class LeaderboardScreens
 {
     public static TemplateCatalogue AddLeaderboardScreens(this TemplateCatalogue catalogue, IServiceProvider services)
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
-        return catalogue.AddScreen(LeaderBoardPopup.TemplateName, () => new LeaderBoardPopup(services.GetService<ILeaderboardPorts>() ?? new ContainerLeaderboardPorts(services)));
+        return catalogue.AddScreen(LeaderBoardPopup.TemplateName, () => new LeaderBoardPopup(services.GetService<ILeaderboardPorts>() ?? new ContainerLeaderboardPorts(services)))
+            .AddScreen(ES_LeaderBoard.TemplateName, () => new ES_LeaderBoard(services.GetService<ILeaderboardPorts>() ?? new ContainerLeaderboardPorts(services)));
     }
 }

@@ -229,6 +229,23 @@ public sealed class LeaderBoardPopupTests : ClientScreenTest
         Assert.Equal(["IT", "DE", "FR", "ES"], popup.Items.Select(i => i.CountryCode));
     }
 
+    [Fact]
+    public async Task A_request_takes_one_answer_even_when_a_second_reaches_it_before_it_is_released()
+    {
+        LeaderBoardPopup popup = await Open();
+        Tap(popup.GangTab);
+        await Asked(1);
+
+        await _fx.ApiBus.PublishAsync(Gangs());
+        await _fx.ApiBus.PublishAsync(Countries());
+        await Settle(() => popup.ListType == LeaderboardType.GangWars);
+        Step(0.1, 5);
+
+        Assert.Equal(LeaderboardType.GangWars, popup.ListType);
+        Assert.Equal(LeaderboardType.GangWars, popup.Boards.Type);
+        Assert.Equal(2, popup.Boards.CachedBoards); // the first board and the gangs, not the stray countries
+    }
+
     [Theory]
     [InlineData(3599, 200)]
     [InlineData(3600, 1000)]
