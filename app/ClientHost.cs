@@ -174,6 +174,7 @@ public sealed class ClientHost : IDisposable
                 QZ.Client.Features.SocialLog.ActivityLog.ActivityLogScreens.AddActivityLog(shell.Templates, sp);
                 QZ.Client.Features.Wars.Gang.Page.GangWarPageScreens.AddGangWarPageScreens(shell.Templates, sp);
                 QZ.Client.Features.Wars.Gang.Popups.GangWarPopupScreens.AddGangWarPopupScreens(shell.Templates, sp);
+                QZ.Client.Features.SocialLog.Leaderboards.LeaderboardScreens.AddLeaderboardScreens(shell.Templates, sp);
                 QZ.Client.Features.CardTransfers.Request.CardRequestScreens.AddCardRequestScreens(shell.Templates, sp);
 
                 // A long press on a hand card of a server game opens its summary over the screen's card services.

@@ -96,13 +96,12 @@ public sealed class ContainerEsportsLobbyPorts : IEsportsLobbyPorts
         menu.SlideMeIn(null);
     }
 
-    // The boards themselves (and their request for the current season) come with the leaderboard popup; until its
-    // screen is in the catalogue the shell logs the missing template and nothing opens.
+    // The lobby asks for the current season of the pro board.
     public async Task ShowLeaderboard()
     {
-        if (UIController.Of(_world) is UIController ui)
+        if (UIController.Of(_world) is UIController ui && await ui.ES_ShowLeaderBoardPopup().ConfigureAwait(true) is QZ.Client.Features.SocialLog.Leaderboards.ES_LeaderBoard board)
         {
-            await ui.ES_ShowLeaderBoardPopup().ConfigureAwait(true);
+            board.RequestLeaderBoardInformation(null);
         }
     }
 

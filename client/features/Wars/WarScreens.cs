@@ -2,6 +2,8 @@ using System;
 using Microsoft.Extensions.DependencyInjection.Extensions;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Logging;
+using QZ.Client.Features.Wars.Country.History;
+using QZ.Client.Features.Wars.Country.LeagueRewards;
 using QZ.Client.Features.Wars.Country.Medals;
 using QZ.Client.Features.Wars.Country.Over;
 using QZ.Client.Features.Wars.Country.Popups;
@@ -41,7 +43,8 @@ public static class WarScreens
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
 
-        catalogue.AddWarScreenTemplates(services).AddWarOverTemplates(services).AddWarSeasonEndTemplates(services).AddWarMedalsTemplates(services);
+        catalogue.AddWarScreenTemplates(services).AddWarOverTemplates(services).AddWarSeasonEndTemplates(services).AddWarMedalsTemplates(services)
+            .AddWarHistoryTemplates(services);
 
         // The lobby tile's popups.
         return catalogue.AddScreen(WarBuyLivesPopup.TemplateName, () => new WarBuyLivesPopup(services.GetRequiredService<IWarLivesPorts>()))
@@ -97,6 +100,17 @@ public static class WarScreens
     }
 
     // ---- end of medals ----
+
+    // ---- history and league rewards ----
+    public static TemplateCatalogue AddWarHistoryTemplates(this TemplateCatalogue catalogue, IServiceProvider services)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        ArgumentNullException.ThrowIfNull(services);
+        return catalogue.AddScreen(CountryWarsHistoryPopup.TemplateName, () => new CountryWarsHistoryPopup(services.GetService<ICountryWarHistoryPorts>() ?? new ContainerCountryWarHistoryPorts(services)))
+            .AddScreen(WarRewardPopup.TemplateName, () => new WarRewardPopup(services.GetService<IWarRewardPorts>() ?? new ContainerWarRewardPorts(services)));
+    }
+
+    // ---- end of history and league rewards ----
 
     private static UIController? Shell(IServiceProvider sp) => sp.GetService<World>() is { } world ? UIController.Of(world) : null;
 }

@@ -75,6 +75,7 @@ public static partial class ClientTheme
         ShopStyles.Add(theme);
         ChatStyles.Add(theme);
         WarTileStyles.Add(theme);
+        LeaderboardStyles.Add(theme);
         WarScreenStyles.Add(theme);
         WarEndStyles.Add(theme);
         GangWarPageStyles.Add(theme);

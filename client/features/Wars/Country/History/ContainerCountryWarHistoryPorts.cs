@@ -1,0 +1,76 @@
+using System;
+using System.Collections.Generic;
+using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Assets;
+using QZ.Client.Core.Flows;
+using QZ.Client.Core.Logging;
+using QZ.Client.Features.Wars.Country.Over;
+using QZ.Client.Features.Wars.Country.Screen;
+using QZ.Client.Lobby.Interactives;
+using QZ.Client.Models.Repository;
+using QZ.Client.Models.Social.Wars;
+using QZ.Common.Shared.API.War;
+using QZ.Platform.Rendering;
+
+namespace QZ.Client.Features.Wars.Country.History;
+
+/// <summary>The history's port over the container, looked up at every use.</summary>
+public sealed class ContainerCountryWarHistoryPorts : ICountryWarHistoryPorts
+{
+    private readonly ContainerPorts _c;
+
+    public ContainerCountryWarHistoryPorts(IServiceProvider services)
+    {
+        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
+    }
+
+    private ResourceController? Resources =>
+        _c.Services.GetService<ResourceController>() ?? _c.Services.GetService<QZ.Client.App.Startup.BundleStartupResources>()?.CurrentScene?.Controller;
+
+    public IHostLogger Logger => _c.Logger;
+
+    public FlowEnvironment? Environment => _c.Services.GetService<FlowEnvironment>();
+
+    public DateTime ServerNow => _c.ServerNow;
+
+    public string Localize(string key) => _c.Localize(key);
+
+    public string Localize(string key, IReadOnlyList<(string Name, string Value)> parameters)
+    {
+        string text = _c.Localize(key);
+        foreach ((string name, string value) in parameters)
+        {
+            text = text.Replace("%" + name + "%", value, StringComparison.Ordinal);
+        }
+
+        return text;
+    }
+
+    public string CountryName(string? countryCode) =>
+        string.IsNullOrEmpty(countryCode) ? string.Empty : _c.Localization?.CountryLocalization(countryCode.ToUpperInvariant()) ?? countryCode;
+
+    public Task<Sprite?> BadgeFlag(string? countryCode) =>
+        !string.IsNullOrEmpty(countryCode) && Resources is { } resources ? resources.GetBadgeFlag(countryCode) : Task.FromResult<Sprite?>(null);
+
+    public string? LeagueKey(int leagueId) => _c.Models?.Get<WarModel>(ModelSlot.WarModel)?.GetLeagueResourceKey(leagueId);
+
+    public Sprite? LeagueBadge(string? resourceKey) =>
+        string.IsNullOrEmpty(resourceKey) ? null : _c.Services.GetService<QZ.Client.App.MainTemplateObjects>()?.Graphics?.GetWarLeagueBadgeByResourceKey(resourceKey);
+
+    public async Task ShowWarViewOnly(WarInfo war)
+    {
+        if (_c.Ui is { } ui && await ui.ShowWarMainPopup(immediate: true).ConfigureAwait(true) is WarMainPopup popup)
+        {
+            popup.InitViewOnly(war);
+        }
+    }
+
+    public async Task ShowWarOverViewOnly(WarInfo war)
+    {
+        if (_c.Ui is { } ui && await ui.ShowWarOverPopup(immediate: true).ConfigureAwait(true) is WarOverPopup popup)
+        {
+            popup.InitViewOnly(war);
+        }
+    }
+}
