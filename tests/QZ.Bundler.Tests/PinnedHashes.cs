@@ -7,13 +7,13 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "252f8d5a0e52c3365430a0d639a840eb99e9c0541cf025a719f743c1f44212db",
+        ["DesktopGL"] = "b8a85c1a22a0bc8fd53754023ecbc45db9d3a8e1ae3a9e888e52a9082ffa9ebc",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
         ["atlas_game_menu"] = "02a35c38a69b3b48f6d92d2abdfb5cfb81f65effc5ac8921abf50c4a2da51e6f",
-        ["atlas_uihq"] = "ea28f0ed70d37c2df39ac2f4fb248147ddbd8dfd0ce7ada41eeded50ab4e0f7b",
+        ["atlas_uihq"] = "758d6e209d2bfc0355d3148c13a6e42cf4e10125ce42dd510c646a0e84b005c6",
         ["atlas_uihq_esportsapp"] = "2f952e3e779c40a8ecc27ce59772a6a8682e80f1db77e9e32f9f29012d35c7e4",
         ["atlas_uihq_freeapp"] = "ee95fadcdf86dcee39c14a85e76d2b71590e6e455472acf6304b8fbff6f822f3",
-        ["atlas_uilq"] = "8ef145ca60b3e3aef634d88bbc3b112cae0eba8ff34c373a35ff95722703028b",
+        ["atlas_uilq"] = "029b0d0affc0340f9c53c7851ca02c35bc471b99ad1c3fbc4d18d28e83f46597",
         ["atlas_uilq_esportsapp"] = "226c4d4a9c451cd12891e363e1d79e1b6926c767c4c0d00957889313cb6cc289",
         ["atlas_uilq_freeapp"] = "f5f2406a271af87d825a3417c18d70e22d6993937a4493ee99233794fec12a60",
         ["battle_hand"] = "4cfde6bd168af640ae5d80d25545226f52295e0195521762dd4a5f7936c515a5",
