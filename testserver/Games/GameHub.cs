@@ -218,6 +218,25 @@ internal sealed class GameHub
         }
     }
 
+    /// <summary>The kept records, the most recently finished first.</summary>
+    public IReadOnlyList<GameReplay> KeptReplays()
+    {
+        lock (_lock)
+        {
+            var kept = new List<GameReplay>(_replays.Count);
+            foreach (string id in _replayOrder)
+            {
+                if (_replays.TryGetValue(id, out GameReplay? replay))
+                {
+                    kept.Add(replay);
+                }
+            }
+
+            kept.Reverse();
+            return kept;
+        }
+    }
+
     /// <summary>The share token of a kept game; null when none is kept.</summary>
     public string? ShareToken(string gameId)
     {

@@ -66,4 +66,7 @@ public sealed record GameSettings
 
     /// <summary>Spectators one game takes.</summary>
     public int MaxSpectatorsPerGame { get; init; } = 20;
+
+    /// <summary>How long a finished game stays on the TV, as the client's TV settings say by default.</summary>
+    public int TvHoldHours { get; init; } = 24;
 }

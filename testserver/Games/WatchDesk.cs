@@ -13,7 +13,7 @@ namespace QZ.TestServer.Games;
 /// saving and replaying of test games, and spectating a running game. Attach it to the server it is a request
 /// handler of. Tokens are secrets and never logged.
 /// </summary>
-public sealed class WatchDesk : IRequestHandler
+public sealed partial class WatchDesk : IRequestHandler
 {
     /// <summary>Search letters shorter than this find nothing: a game id is 32 hex digits.</summary>
     public const int MinSearchLetters = 4;
@@ -69,7 +69,7 @@ public sealed class WatchDesk : IRequestHandler
         ArgumentNullException.ThrowIfNull(context);
         if (_server is not { } server)
         {
-            return request is GameReplayRequest or TestGameSaveRequest or TestGameReplayRequest or GameSpectateRequest or LikeRequest or LikesInfoRequest
+            return request is GameReplayRequest or TestGameSaveRequest or TestGameReplayRequest or GameSpectateRequest or LikeRequest or LikesInfoRequest or QZ.Common.Shared.API.TV.TVRequest
                 ? throw new InvalidOperationException("The watch desk is not attached to a server.")
                 : null;
         }
@@ -82,6 +82,7 @@ public sealed class WatchDesk : IRequestHandler
             GameSpectateRequest r => Spectate(server, r, context),
             LikeRequest r => [Like(server, r, context)],
             LikesInfoRequest r => [Likers(server, r)],
+            QZ.Common.Shared.API.TV.TVRequest r => [Tv(server, r)],
             _ => null,
         };
     }
