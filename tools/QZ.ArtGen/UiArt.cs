@@ -120,6 +120,7 @@ internal static class UiArt
         WarEndArt.AddTo(a, scale);
         CardTransferItemsArt.AddTo(a, scale);
         EsportsTournamentProgressArt.AddTo(a, scale);
+        TvArt.AddTo(a, scale);
         return a;
     }
 

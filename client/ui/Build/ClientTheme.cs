@@ -80,6 +80,7 @@ public static partial class ClientTheme
         SitAndGoStatusStyles.Add(theme);
         SitAndGoJoinStyles.Add(theme);
         EsportsTournamentProgressStyles.Add(theme);
+        TvStyles.Add(theme);
         AddTutorialStyles(theme);
         if (art is not null)
         {
