@@ -7,14 +7,10 @@ using QZ.Client.Assets;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Logging;
 using QZ.Client.Esports.Core;
-using QZ.Client.Features.Gangs.Controller;
+using QZ.Client.Features.SocialLog.GameItem;
 using QZ.Client.Flows.Ports;
-using QZ.Client.Flows.Watch;
 using QZ.Client.Lobby.Interactives;
-using QZ.Client.Lobby.Share;
 using QZ.Client.Models.Player;
-using QZ.Client.Models.Repository;
-using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Text;
 using QZ.Common;
 using QZ.Common.Shared.API;
@@ -31,7 +27,10 @@ public sealed class ContainerTvPorts : ITvPorts
     public ContainerTvPorts(IServiceProvider services)
     {
         _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
+        Items = new ContainerGameItemPorts(services);
     }
+
+    public IGameItemPorts Items { get; }
 
     public IHostLogger Logger => _c.Logger;
 
@@ -105,26 +104,4 @@ public sealed class ContainerTvPorts : ITvPorts
         }
     }
 
-    public bool IsGameAllowed() => _c.Services.GetService<AuthorizationCenter>()?.IsGameAllowed(true) ?? true;
-
-    public void StartSpectating(string gameId, string playerId) => Spectate?.StartSpectating(gameId, playerId);
-
-    public void StartReplay(string gameId, string playerId) => Spectate?.StartReplay(gameId, playerId, false, string.Empty, string.Empty, false);
-
-    public async Task ShareGame(string gameId)
-    {
-        if (_c.Services.GetService<GangController>()?.IsInGang == true && _c.Ui is { } ui)
-        {
-            if (await ui.ShowShareGamePopupChoise().ConfigureAwait(true) is ShareGamePopupChoise choice)
-            {
-                choice.InitView(gameId);
-            }
-
-            return;
-        }
-
-        _c.Services.GetService<IShareGameLink>()?.ShareGame(gameId, _c.Models?.PlayerInfoModel?.Nickname.Value);
-    }
-
-    private SpectateModel? Spectate => _c.Models?.Get<SpectateModel>(ModelSlot.SpectateModel);
 }

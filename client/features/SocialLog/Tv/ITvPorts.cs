@@ -4,6 +4,7 @@ using System.Globalization;
 using System.Threading.Tasks;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Logging;
+using QZ.Client.Features.SocialLog.GameItem;
 using QZ.Client.Models.Player;
 using QZ.Common;
 using QZ.Common.Shared.Config;
@@ -69,13 +70,6 @@ public interface ITvPorts
 
     Task ShowPlayerProfile(string playerId);
 
-    /// <summary>No start-up downloads pending; otherwise says so (its own popup) and answers false.</summary>
-    bool IsGameAllowed();
-
-    void StartSpectating(string gameId, string playerId);
-
-    void StartReplay(string gameId, string playerId);
-
-    /// <summary>Offers a finished game to the gang feed or other apps.</summary>
-    Task ShareGame(string gameId);
+    /// <summary>What the item's like, likes-list, watch and share actions use, as every game item's.</summary>
+    IGameItemPorts Items { get; }
 }

@@ -5,6 +5,7 @@ using System.Numerics;
 using System.Threading.Tasks;
 using QZ.Client.Core.Utils;
 using QZ.Client.Esports.Core;
+using QZ.Client.Features.SocialLog.GameItem;
 using QZ.Client.Models.Player;
 using QZ.Client.Ui.Build;
 using QZ.Client.Ui.Motion;
@@ -66,6 +67,9 @@ public sealed class TvGameView : Component
     private bool _opening;
 
     public TvGameViewData Data { get; private set; } = null!;
+
+    /// <summary>The like, likes-list and share actions every game item shares; the watch is the TV's own, around theirs.</summary>
+    public GameItemActions Actions { get; private set; } = null!;
 
     /// <summary>The like count shown.</summary>
     public int LikesAmount { get; private set; }
@@ -170,6 +174,15 @@ public sealed class TvGameView : Component
             LiveGameBackgroundColor = LiveColor,
             IsShareEnabled = ports.IsShareEnabled,
         };
+        view.Actions = GameItemActions.Attach(root, ports.Items, new GameItemElements
+        {
+            LikedImage = liked,
+            NotLikedImage = notLiked,
+            LikesLabel = likes,
+            LikeButton = like,
+            LikeInfoButton = likeInfo,
+        });
+        view.Actions.LikeAnswered += view.OnLikeAnswered;
         view.BindReplayButton();
         view.BindButtons();
         return view;
@@ -201,6 +214,7 @@ public sealed class TvGameView : Component
         d.IsLiked = liked;
         d.LeftPlayerId = leftPlayer?.PlayerId;
         d.RightPlayerId = rightPlayer?.PlayerId;
+        Actions.SetGame(initiated.GameId, initiated.Status, liked, initiated.Likes);
         FillPlayer(d.Left, leftPlayer);
         FillPlayer(d.Right, rightPlayer);
 
@@ -290,43 +304,18 @@ public sealed class TvGameView : Component
     }
 
     /// <summary>The share button: the gang feed or other apps for the game shown.</summary>
-    public async Task SendLink()
-    {
-        if (_opening || Data.GameId is not { Length: > 0 } id)
-        {
-            return;
-        }
+    public Task SendLink() => Actions.SendLinkAsync();
 
-        _opening = true;
-        try
-        {
-            await _ports.ShareGame(id).ConfigureAwait(true);
-        }
-        finally
-        {
-            _opening = false;
-        }
-    }
-
-    /// <summary>The watch and live buttons: a running game is spectated, a finished one replayed.</summary>
+    /// <summary>The watch and live buttons: the filter is remembered, then a running game is spectated, a finished one replayed.</summary>
     public void Watch()
     {
-        if (Data.GameId is not { Length: > 0 } id || !_ports.IsGameAllowed())
+        if (Data.GameId is not { Length: > 0 } || !_ports.Items.IsGameAllowed())
         {
             return;
         }
 
         SaveLastVisited();
-        string playerId = Data.LeftPlayerId ?? string.Empty;
-        switch (Data.GameStatus)
-        {
-            case GameStatus.GameOn:
-                _ports.StartSpectating(id, playerId);
-                break;
-            case GameStatus.GameOver:
-                _ports.StartReplay(id, playerId);
-                break;
-        }
+        Actions.Watch();
     }
 
     private void BindReplayButton()
@@ -341,6 +330,17 @@ public sealed class TvGameView : Component
         Data.Left.ProfileButton.Clicked += () => ShowPlayerProfile(true).Ignore(_ports.Logger);
         Data.Right.ProfileButton.Clicked += () => ShowPlayerProfile(false).Ignore(_ports.Logger);
         Data.ShareButton.Clicked += () => SendLink().Ignore(_ports.Logger);
+    }
+
+    // The answer's liked state goes to the persisted TV marks, the watched mark unchanged.
+    private void OnLikeAnswered(LikeResponse answer)
+    {
+        Data.IsLiked = answer.IsLike;
+        LikesAmount = Actions.LikesAmount;
+        if (answer.Id is { Length: > 0 } id)
+        {
+            _ports.Player?.MarkTvGame(id, liked: answer.IsLike);
+        }
     }
 
     private void FillPlayer(TvPlayerSide side, GamePlayerDetails? details)

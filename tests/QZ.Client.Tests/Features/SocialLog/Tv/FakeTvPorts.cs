@@ -25,6 +25,7 @@ internal sealed class FakeTvPorts : ITvPorts
         Player = player;
         Time = time;
         _now = now;
+        Items = new FakeGameItemPorts(environment!);
     }
 
     public IHostLogger Logger { get; }
@@ -56,13 +57,7 @@ internal sealed class FakeTvPorts : ITvPorts
     /// <summary>Flags by country code; a code not here has none. A pending source holds its flag back.</summary>
     public Dictionary<string, TaskCompletionSource<Sprite?>> PendingFlags { get; } = new(StringComparer.Ordinal);
 
-    public bool GameAllowed { get; set; } = true;
-
-    public List<string> Started { get; } = [];
-
     public List<string> Profiles { get; } = [];
-
-    public List<string> Shared { get; } = [];
 
     public HashSet<int> CurrentSeasons { get; } = [];
 
@@ -88,15 +83,7 @@ internal sealed class FakeTvPorts : ITvPorts
         return Task.CompletedTask;
     }
 
-    public bool IsGameAllowed() => GameAllowed;
+    public FakeGameItemPorts Items { get; }
 
-    public void StartSpectating(string gameId, string playerId) => Started.Add("spectate " + gameId);
-
-    public void StartReplay(string gameId, string playerId) => Started.Add("replay " + gameId);
-
-    public Task ShareGame(string gameId)
-    {
-        Shared.Add(gameId);
-        return Task.CompletedTask;
-    }
+    QZ.Client.Features.SocialLog.GameItem.IGameItemPorts ITvPorts.Items => Items;
 }

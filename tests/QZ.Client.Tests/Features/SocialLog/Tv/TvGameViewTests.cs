@@ -66,7 +66,7 @@ public sealed class TvGameViewTests : ClientScreenTest, IAsyncLifetime
 
         D.LiveButton.Click();
 
-        Assert.Equal(["spectate l1"], _tv.Ports.Started);
+        Assert.Equal(["spectate l1"], _tv.Ports.Items.Calls);
         Assert.Equal(new TvOpenData(4, GameMode.Battle), _tv.Player.LastTvOpenData.Value);
     }
 
@@ -95,15 +95,15 @@ public sealed class TvGameViewTests : ClientScreenTest, IAsyncLifetime
     public async Task The_watch_button_replays_a_finished_game_unless_a_game_may_not_start_now()
     {
         await Fill(Finished("f1", GameMode.Tournament, stage: 2));
-        _tv.Ports.GameAllowed = false;
+        _tv.Ports.Items.Allowed = false;
         D.WatchButton.Click();
-        Assert.Empty(_tv.Ports.Started);
+        Assert.Empty(_tv.Ports.Items.Calls);
         Assert.Null(_tv.Player.LastTvOpenData.Value);
 
-        _tv.Ports.GameAllowed = true;
+        _tv.Ports.Items.Allowed = true;
         D.WatchButton.Click();
 
-        Assert.Equal(["replay f1"], _tv.Ports.Started);
+        Assert.Equal(["replay f1"], _tv.Ports.Items.Calls);
         Assert.Equal(new TvOpenData(2, GameMode.Tournament), _tv.Player.LastTvOpenData.Value);
     }
 
@@ -198,7 +198,7 @@ public sealed class TvGameViewTests : ClientScreenTest, IAsyncLifetime
         await Fill(Finished("f1"));
         D.ShareButton.Click();
         Step();
-        Assert.Equal(["f1"], _tv.Ports.Shared);
+        Assert.Equal(["server link f1"], _tv.Ports.Items.Calls);
     }
 
     [Theory]
@@ -275,5 +275,42 @@ public sealed class TvGameViewTests : ClientScreenTest, IAsyncLifetime
         Step();
 
         Assert.Equal(["p0", "p1"], _tv.Ports.Profiles);
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public async Task A_like_answer_is_kept_in_the_tv_marks_whatever_its_success_says(bool success, bool isLike)
+    {
+        await Fill(Finished("f1"), liked: !isLike);
+
+        D.LikeButton.Click();
+        await _models.Flows.Until(() => !_models.Flows.Network.Sent.IsEmpty);
+        var asked = Assert.IsType<LikeRequest>(Assert.Single(_models.Flows.Network.Sent));
+        Assert.Equal(("f1", isLike), (asked.Id, asked.IsLike));
+        await _models.Flows.ApiBus.PublishAsync(new LikeResponse { Success = success, LikeSubject = LikeSubject.Game, Id = "f1", IsLike = isLike, Count = isLike ? 1 : 0 });
+        await _models.Flows.Until(() =>
+        {
+            _models.Flows.MainThread.Drain();
+            Step();
+            return _tv.Player.IsTvGameLiked("f1") == isLike;
+        });
+
+        Assert.Equal((isLike, isLike, !isLike), (D.IsLiked, D.LikedImage.ActiveSelf, D.NotLikedImage.ActiveSelf));
+    }
+
+    [Fact]
+    public async Task A_game_liked_here_but_counted_zero_by_the_server_asks_for_its_likers_rather_than_liking_again()
+    {
+        GameInfo game = Finished("f1");
+        game.GameInitiated!.Likes = 0;
+        await Fill(game, liked: true);
+
+        D.LikeInfoButton.Click();
+        await _models.Flows.Until(() => !_models.Flows.Network.Sent.IsEmpty);
+
+        Assert.IsType<LikesInfoRequest>(Assert.Single(_models.Flows.Network.Sent));
+        Assert.Equal("1 likes", D.Likes.Text);
     }
 }
