@@ -7,13 +7,13 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "86514356a02a34f10b6f2a25289ce574b638c8402321598e0eafce41d328c801",
+        ["DesktopGL"] = "794d924660bcf571ab858572dd25c0598825d5238b0232c6eb9484c29b168454",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
         ["atlas_game_menu"] = "02a35c38a69b3b48f6d92d2abdfb5cfb81f65effc5ac8921abf50c4a2da51e6f",
-        ["atlas_uihq"] = "f6b750ea375757b0c5e288e106b8cd53410fb74bb8827998bd10e40d67cbcb9d",
+        ["atlas_uihq"] = "0704870570d4594f03f36c02d01a10af92d34fa087f2affe790077e0ef327811",
         ["atlas_uihq_esportsapp"] = "2f952e3e779c40a8ecc27ce59772a6a8682e80f1db77e9e32f9f29012d35c7e4",
         ["atlas_uihq_freeapp"] = "ee95fadcdf86dcee39c14a85e76d2b71590e6e455472acf6304b8fbff6f822f3",
-        ["atlas_uilq"] = "df4bfb201c1439e1ab990ea780ad2a233d91cce6bf44c9ee1e26ad9f08fc49db",
+        ["atlas_uilq"] = "fdc64c91a2c7c718d6b0df7d002c59eec41a95b71d3ef820955086e2b142b597",
         ["atlas_uilq_esportsapp"] = "226c4d4a9c451cd12891e363e1d79e1b6926c767c4c0d00957889313cb6cc289",
         ["atlas_uilq_freeapp"] = "f5f2406a271af87d825a3417c18d70e22d6993937a4493ee99233794fec12a60",
         ["battle_hand"] = "4cfde6bd168af640ae5d80d25545226f52295e0195521762dd4a5f7936c515a5",
