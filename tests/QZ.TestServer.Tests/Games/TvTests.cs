@@ -144,4 +144,45 @@ public sealed class TvTests
             Assert.Equal([newer, older], answer.CompletedGames!.Select(g => g!.GameInitiated!.GameId));
         }
     }
+
+    [Fact]
+    public async Task A_spectator_hears_the_games_end_with_both_results_and_no_purse()
+    {
+        var time = new FakeTimeProvider(Servers.START);
+        var desk = new WatchDesk();
+        await using LoopbackServer server = await StartAsync(time, desk);
+        (ReferenceClient a, ReferenceClient b) = await GameTests.PairAsync(server);
+        await using ReferenceClient first = a;
+        await using ReferenceClient second = b;
+        var driver = new GameDriver(time, server, first, second);
+        GameOn on = await driver.StartAsync();
+        var (watcher, _) = await TestClient.LoginAsync(server);
+        await using (watcher)
+        {
+            await watcher.SendAsync(new GameSpectateRequest { GameId = on.GameId, RequestType = GameSpectateRequestType.Start });
+            Assert.True((await Next<GameSpectateResponse>(watcher)).Success);
+
+            await first.SendAsync(new GameSurrenderRequest { GameId = on.GameId, PlayerId = first.PlayerId });
+            await first.NextAsync<GameSurrenderResponse>();
+            await driver.RunToEndAsync();
+
+            GameOver end = await Next<GameOver>(watcher);
+            Assert.Equal((on.GameId, GameStatus.GameOver, (GameWinReason?)GameWinReason.Surrender), (end.GameId, end.Status, end.WinReason));
+            Assert.Equal(2, end.PlayerResults!.Count);
+            Assert.Equal(second.PlayerId, Assert.Single(end.PlayerResults, r => r!.Winner)!.PlayerId);
+            Assert.Equal((0, 0, 0), (end.Gold, end.Gems, end.GoldAdded));
+        }
+    }
+
+    private static async Task<T> Next<T>(TestClient client)
+        where T : IApiObj
+    {
+        while (true)
+        {
+            if (await client.ReceiveAsync() is T wanted)
+            {
+                return wanted;
+            }
+        }
+    }
 }
