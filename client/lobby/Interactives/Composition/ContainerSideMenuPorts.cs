@@ -16,7 +16,7 @@ using QZ.Common.Shared.Config;
 
 namespace QZ.Client.Lobby.Interactives;
 
-/// <summary>The free side menu over the models and the UI shell; the TV, the trainer and the invitation belong to later screens.</summary>
+/// <summary>The free side menu over the models and the UI shell; the trainer and the invitation belong to later screens.</summary>
 public sealed class ContainerSideMenuPorts : ISideMenuPorts
 {
     private readonly ContainerPorts _c;
