@@ -185,4 +185,42 @@ public sealed class TvTests
             }
         }
     }
+
+    [Fact]
+    public async Task The_exhibition_game_of_two_computer_sides_is_listed_live_and_replaced_at_its_end()
+    {
+        var time = new FakeTimeProvider(Servers.START);
+        var desk = new WatchDesk();
+        LoopbackServer server = await Servers.StartAsync(time, o => new LoopbackServerOptions { Time = time, Content = CONTENT, Games = new() { Seed = 7, Exhibition = true }, RequestHandlers = [desk] });
+        desk.AttachTo(server);
+        await using (server)
+        {
+            string first = server.Games.ExhibitionGameId!;
+            var (viewer, _) = await TestClient.LoginAsync(server);
+            await using (viewer)
+            {
+                // Past the start delay the game is on.
+                for (int i = 0; i < 20 && server.Games.Find(first)?.Status != GameStatus.GameOn; i++)
+                {
+                    time.Advance(TimeSpan.FromSeconds(1));
+                }
+
+                GameInfo live = Assert.Single((await AskAsync(viewer, Request(Ask.Battle))).LiveGames!)!;
+                Assert.Equal(first, live.GameInitiated!.GameId);
+                Assert.Equal(2, live.GameInitiated.Players!.Count);
+            }
+
+            // The computer sides play it out on the server clock; a new one takes its place.
+            for (int i = 0; i < 2_000 && server.Counters[ServerCounter.GamesEnded] == 0; i++)
+            {
+                time.Advance(TimeSpan.FromSeconds(1));
+            }
+
+            await server.Counters.WaitUntilAsync(c => c[ServerCounter.GamesEnded] == 1 && c[ServerCounter.GamesStarted] == 2);
+            string? second = server.Games.ExhibitionGameId;
+            Assert.NotNull(second);
+            Assert.NotEqual(first, second);
+            Assert.NotNull(server.Games.Replay(first));
+        }
+    }
 }
