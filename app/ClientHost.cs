@@ -176,6 +176,7 @@ public sealed class ClientHost : IDisposable
                 QZ.Client.Features.Wars.Gang.Popups.GangWarPopupScreens.AddGangWarPopupScreens(shell.Templates, sp);
                 QZ.Client.Features.SocialLog.Leaderboards.LeaderboardScreens.AddLeaderboardScreens(shell.Templates, sp);
                 QZ.Client.Features.CardTransfers.Request.CardRequestScreens.AddCardRequestScreens(shell.Templates, sp);
+                QZ.Client.Features.SocialLog.Tv.TvScreens.AddTvScreens(shell.Templates, sp);
 
                 // A long press on a hand card of a server game opens its summary over the screen's card services.
                 shell.Templates.AddCardSummary(() => sp.GetService<LiveBattleShell>()?.Screen?.CardServices ?? new CardViewServices { Logger = sp.GetRequiredService<IHostLogger>() });
@@ -205,6 +206,7 @@ public sealed class ClientHost : IDisposable
         QZ.Client.Features.Wars.Gang.GangWarScreens.AddGangWarTile(services);
         QZ.Client.Features.Wars.Gang.Popups.GangWarPopupScreens.AddGangWarPopups(services);
         QZ.Client.Features.CardTransfers.Request.CardRequestScreens.AddCardRequestScreens(services);
+        QZ.Client.Features.SocialLog.Tv.TvScreens.AddTv(services);
         QZ.Client.Features.SitAndGo.SitAndGoScreens.AddSitAndGoStatus(services);
         QZ.Client.Features.SitAndGo.SitAndGoScreens.AddSitAndGo(services);
         QZ.Client.Esports.Core.EsportsCoreComposition.AddEsportsCore(services);

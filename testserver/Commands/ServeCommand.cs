@@ -161,7 +161,7 @@ public static class ServeCommand
 
                 // The e-sports desk first: it takes only its own event's requests and scripted refusals.
                 RequestHandlers = [esports, accounts, money, social, watch],
-                Games = new GameSettings { BotWait = options.BotWait },
+                Games = new GameSettings { BotWait = options.BotWait, Exhibition = true },
             }, CancellationToken.None).ConfigureAwait(false);
         }
         catch (Exception failure) when (IsPortInUse(failure))

@@ -15,7 +15,7 @@ namespace QZ.TestServer.Games;
 /// The running games and which player sits in which. Game messages are routed here from the connections; a
 /// message from a player who is in no game, or naming another game, is dropped and counted.
 /// </summary>
-internal sealed class GameHub
+internal sealed partial class GameHub
 {
     private readonly LoopbackServer _server;
     private readonly Dictionary<string, ServerGame> _games = new(StringComparer.Ordinal);
@@ -168,6 +168,7 @@ internal sealed class GameHub
         }
 
         _server.Counters.Add(ServerCounter.GamesEnded);
+        ExhibitionEnded(game);
     }
 
     /// <summary>Keeps the record of a finished game, with a share token of its own; the oldest go past the limit.</summary>
@@ -215,6 +216,25 @@ internal sealed class GameHub
         lock (_lock)
         {
             return _tokens.TryGetValue(token, out string? id) ? _replays.GetValueOrDefault(id) : null;
+        }
+    }
+
+    /// <summary>The kept records, the most recently finished first.</summary>
+    public IReadOnlyList<GameReplay> KeptReplays()
+    {
+        lock (_lock)
+        {
+            var kept = new List<GameReplay>(_replays.Count);
+            foreach (string id in _replayOrder)
+            {
+                if (_replays.TryGetValue(id, out GameReplay? replay))
+                {
+                    kept.Add(replay);
+                }
+            }
+
+            kept.Reverse();
+            return kept;
         }
     }
 

@@ -66,4 +66,10 @@ public sealed record GameSettings
 
     /// <summary>Spectators one game takes.</summary>
     public int MaxSpectatorsPerGame { get; init; } = 20;
+
+    /// <summary>The server keeps one game of two computer sides running, a new one at each end, so the TV has a live game.</summary>
+    public bool Exhibition { get; init; }
+
+    /// <summary>How long a finished game stays on the TV, as the client's TV settings say by default.</summary>
+    public int TvHoldHours { get; init; } = 24;
 }

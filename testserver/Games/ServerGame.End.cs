@@ -286,6 +286,7 @@ internal sealed partial class ServerGame
             }
         }
 
+        TellSpectatorsTheEnd();
         _silentTimer = _server.Clock.Time.CreateTimer(_ => OnSilentOver(), null, _settings.SilentGameOver, Timeout.InfiniteTimeSpan);
     }
 
@@ -487,6 +488,7 @@ internal sealed partial class ServerGame
         _silentTimer?.Dispose();
         _pickTimer?.Dispose();
         _hub.Archive(Replay());
+        TellSpectatorsTheEnd();
         _spectators.Clear();
         _hub.Ended(this);
 

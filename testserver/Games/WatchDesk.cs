@@ -69,7 +69,7 @@ public sealed partial class WatchDesk : IRequestHandler
         ArgumentNullException.ThrowIfNull(context);
         if (_server is not { } server)
         {
-            return request is GameReplayRequest or TestGameSaveRequest or TestGameReplayRequest or GameSpectateRequest or LikeRequest or LikesInfoRequest or GamesLogRequest or GameReplayViewed
+            return request is GameReplayRequest or TestGameSaveRequest or TestGameReplayRequest or GameSpectateRequest or LikeRequest or LikesInfoRequest or GamesLogRequest or GameReplayViewed or QZ.Common.Shared.API.TV.TVRequest
                 ? throw new InvalidOperationException("The watch desk is not attached to a server.")
                 : null;
         }
@@ -84,6 +84,7 @@ public sealed partial class WatchDesk : IRequestHandler
             LikesInfoRequest r => [Likers(server, r)],
             GamesLogRequest => [Log(server, context)],
             GameReplayViewed { GameId: { Length: > 0 } id } => Viewed(id, context),
+            QZ.Common.Shared.API.TV.TVRequest r => [Tv(server, r)],
             _ => null,
         };
     }

@@ -181,6 +181,7 @@ public sealed class LoopbackServer : IAsyncDisposable
         }
 
         server.Log?.Info(string.Format(CultureInfo.InvariantCulture, "LoopbackServer: serving on ports {0} (web socket), {1} (udp), {2} (sntp)", server.WebSocketPort, server.UdpPort, server.SntpPort));
+        server.Games.StartExhibition();
         return server;
     }
 
@@ -213,6 +214,8 @@ public sealed class LoopbackServer : IAsyncDisposable
         {
             return;
         }
+
+        Games.StopExhibition();
 
         await _stopping.CancelAsync().ConfigureAwait(false);
         ClientConnection[] open;

@@ -124,6 +124,7 @@ internal static class UiArt
         ActivityLogArt.AddTo(a, scale);
         GangWarPageArt.AddTo(a, scale);
         LeaderboardArt.AddTo(a, scale);
+        TvArt.AddTo(a, scale);
         return a;
     }
 

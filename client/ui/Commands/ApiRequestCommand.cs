@@ -32,6 +32,7 @@ public sealed class ApiRequestCommand<T>
     private readonly ReactiveProperty<bool> _canExecute = new(true);
     private Action<T>? _onResponse;
     private Action<Exception?>? _onError;
+    private Func<T, bool>? _accepts;
     private bool _isEnabled = true;
     private bool _holderGone;
     private Node? _genericActivityIndicator;
@@ -73,6 +74,16 @@ public sealed class ApiRequestCommand<T>
 
             onResponse(answer);
         };
+        return this;
+    }
+
+    /// <summary>
+    /// Which messages of the answer's type answer this request; by default every one. Answers carry no request id,
+    /// so two requests of one type in flight each take the other's answer unless they tell them apart.
+    /// </summary>
+    public ApiRequestCommand<T> Accepting(Func<T, bool> accepts)
+    {
+        _accepts = accepts ?? throw new ArgumentNullException(nameof(accepts));
         return this;
     }
 
@@ -141,7 +152,7 @@ public sealed class ApiRequestCommand<T>
 
     private Task ExecuteApiRequestFlow()
     {
-        var flow = new RequestAndWaitForResponseFlow<T>(_request, _timeoutInMs, observeHandlingResponseOnMainThread: true, environment: _environment);
+        var flow = new RequestAndWaitForResponseFlow<T>(_request, _timeoutInMs, observeHandlingResponseOnMainThread: true, validateResponse: _accepts, environment: _environment);
         flow.OnResponse(answer => _onResponse?.Invoke(answer));
         flow.OnError(OnFailed);
         return RunThenRelease(flow);

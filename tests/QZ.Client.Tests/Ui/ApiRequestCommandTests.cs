@@ -62,6 +62,24 @@ public class ApiRequestCommandTests : ClientScreenTest
     }
 
     [Fact]
+    public async Task Two_requests_in_flight_each_take_only_the_answers_they_accept()
+    {
+        var odd = new List<int>();
+        var even = new List<int>();
+        Command(indicator: false).Accepting(a => a.Value % 2 == 1).OnResponse(a => odd.Add(a.Value)).Execute();
+        Command(indicator: false).Accepting(a => a.Value % 2 == 0).OnResponse(a => even.Add(a.Value)).Execute();
+        await Settle(() => _fx.Network.Sent.Count == 2);
+
+        await _fx.ApiBus.PublishAsync(new Answer(4));
+        await Settle(() => even.Count == 1);
+        await _fx.ApiBus.PublishAsync(new Answer(3));
+        await Settle(() => odd.Count == 1);
+
+        Assert.Equal([3], odd);
+        Assert.Equal(4, even[0]);
+    }
+
+    [Fact]
     public async Task A_time_out_shows_action_failed_closes_the_indicator_frees_the_button_and_calls_back_once_on_the_main_thread()
     {
         Button button = Ui.Button(_holder, "Send", Anchor.Center, new Vector2(200f, 80f), Vector2.Zero, "Send");

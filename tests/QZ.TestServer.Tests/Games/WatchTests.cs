@@ -49,6 +49,7 @@ public sealed class WatchTests
     /// <summary>Two players, one placement each, then the first gives up; both get the result.</summary>
     internal static async Task<(string GameId, List<GamePlaceCard> Placements)> PlayOutAsync(FakeTimeProvider time, LoopbackServer server)
     {
+        int endedBefore = server.Counters[ServerCounter.GamesEnded];
         (ReferenceClient a, ReferenceClient b) = await GameTests.PairAsync(server);
         await using ReferenceClient first = a;
         await using ReferenceClient second = b;
@@ -74,7 +75,7 @@ public sealed class WatchTests
         await second.AskGameOverAsync();
         await first.NextAsync<GameOver>();
         await second.NextAsync<GameOver>();
-        await server.Counters.WaitUntilAsync(c => c[ServerCounter.GamesEnded] == 1);
+        await server.Counters.WaitUntilAsync(c => c[ServerCounter.GamesEnded] == endedBefore + 1);
         return (first.Game.GameId!, placements);
     }
 

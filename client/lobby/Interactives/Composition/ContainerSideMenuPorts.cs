@@ -16,7 +16,7 @@ using QZ.Common.Shared.Config;
 
 namespace QZ.Client.Lobby.Interactives;
 
-/// <summary>The free side menu over the models and the UI shell; the TV, the trainer and the invitation belong to later screens.</summary>
+/// <summary>The free side menu over the models and the UI shell; the trainer and the invitation belong to later screens.</summary>
 public sealed class ContainerSideMenuPorts : ISideMenuPorts
 {
     private readonly ContainerPorts _c;
@@ -63,10 +63,12 @@ public sealed class ContainerSideMenuPorts : ISideMenuPorts
     public async Task<NewsPopup?> ShowNewsPopup() =>
         _c.Ui is { } ui ? await ui.PopupsHandler.RequestPopupOpen<NewsPopup>(NewsPopup.TemplateName).ConfigureAwait(true) : null;
 
-    public Task ShowTvPopup(TvOpenData? filter)
+    public async Task ShowTvPopup(TvOpenData? filter)
     {
-        _c.Logger.Debug("The TV is not built yet");
-        return Task.CompletedTask;
+        if (_c.Ui is { } ui)
+        {
+            await QZ.Client.Features.SocialLog.Tv.TvScreens.OpenTvPopup(ui, filter).ConfigureAwait(true);
+        }
     }
 
     public async Task<BaseWebViewPopup?> ShowWebViewPopup() =>

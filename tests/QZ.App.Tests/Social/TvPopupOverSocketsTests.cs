@@ -1,0 +1,56 @@
+using System;
+using System.Linq;
+using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.App.Tests.Startup;
+using QZ.Client.App;
+using QZ.Client.Features.SocialLog.Tv;
+using QZ.Client.Lobby.Interactives;
+using QZ.Client.Models.Player;
+using QZ.Client.Models.Repository;
+using QZ.Client.Ui.Controller;
+using QZ.Common;
+using QZ.Common.Shared.API.TV;
+using QZ.Platform.Scenes;
+using QZ.Tests.Support.Screens;
+using Xunit;
+
+namespace QZ.App.Tests.Social;
+
+/// <summary>The TV on the program's composition against its hosted server over real sockets.</summary>
+[Collection(QuietStartupCollection.Name)]
+public sealed class TvPopupOverSocketsTests : ScreenTest
+{
+    public TvPopupOverSocketsTests()
+        : base(withCamera: false)
+    {
+    }
+
+    [Fact]
+    public async Task The_side_menus_tv_opens_on_the_remembered_filter_then_the_battle_tab_asks_for_the_players_arena()
+    {
+        using var run = new StartupRun(host: Host);
+        Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
+        await run.Until(() => run.Client.LobbyVisible.IsCompleted, "the lobby");
+        PlayerInfoModel player = run.Client.Models.Get<PlayerInfoModel>(ModelSlot.PlayerInfoModel)!;
+        UIController ui = UIController.Of(run.Client.Services.GetRequiredService<World>())!;
+        var sideMenu = new ContainerSideMenuPorts(new ContainerPorts(run.Client.Services));
+        player.LastTvOpenData.Value = new TvOpenData(1, GameMode.Tournament);
+
+        await run.Stepping(() => _ = sideMenu.ShowTvPopup(sideMenu.LastTvOpenData));
+        await run.UntilWithClock(() => player.TvCachedData.ContainsKey((GameMode.Tournament, 1)), TimeSpan.FromMilliseconds(100), "the tournaments' answer");
+        TvPopup tv = All<TvPopup>().Single();
+        Assert.Equal((GameMode.Tournament, true), (tv.CurrentGameMode, tv.TournamentTabSelected.ActiveSelf));
+        Assert.Null(player.LastTvOpenData.Value);
+        await run.Frames(2);
+        Assert.True(tv.EmptyData.ActiveSelf);
+
+        await run.Stepping(() => tv.BattleTab.ForceClick());
+        int arena = Math.Max(1, player.BattleStage.Value);
+        await run.UntilWithClock(() => player.GetTv(GameMode.Battle, arena) is not null, TimeSpan.FromMilliseconds(100), "the arena's answer");
+
+        Assert.Equal((GameMode.Battle, arena), (tv.CurrentGameMode, tv.CurrentStage));
+        Assert.Equal(2, run.Server.Counters.Received.Count(m => m.Type == typeof(TVRequest)));
+        Assert.Null(ui.CurrentActivityIndicator);
+    }
+}
