@@ -104,6 +104,24 @@ public static partial class AccountEconomyFixture
         return [.. Enumerable.Range(0, DeckSize).Select(k => new AccountDeckCard { CardId = content.Cards[k % count].GameEntityId, Level = (k % count % 3) + 1 })];
     }
 
+    /// <summary>
+    /// The e-sports lobby joins only with a full e-sports deck: one is given, the active Battle deck's cards, to a
+    /// player who holds none.
+    /// </summary>
+    public static void GiveEsportsDeck(PlayerState state)
+    {
+        ArgumentNullException.ThrowIfNull(state);
+        if (state.DeckTypes.Any(t => t.DeckType == DeckType.Esports)
+            || state.DeckTypes.FirstOrDefault(t => t.DeckType == DeckType.Battle) is not { Decks: { } decks } battle
+            || battle.ActiveDeckNumber < 1 || battle.ActiveDeckNumber > decks.Count
+            || decks[battle.ActiveDeckNumber - 1]?.CardIds is not { Count: DeckSize } ids)
+        {
+            return;
+        }
+
+        state.DeckTypes.Add(new PlayerDeckType { DeckType = DeckType.Esports, ActiveDeckNumber = 1, Decks = [new PlayerDeck { DeckNumber = 1, CardIds = [.. ids] }] });
+    }
+
     public static PlayerState NewPlayer(IReadOnlyList<Card> cards, DateTime now)
     {
         ArgumentNullException.ThrowIfNull(cards);

@@ -135,6 +135,11 @@ internal sealed class AccountPlayer
             Profile.Local.LanguageCode = language;
         }
 
+        if (login.Request.AppId == AppId.OrvelleEsports)
+        {
+            AccountEconomyFixture.GiveEsportsDeck(Economy);
+        }
+
         PlayerInfo info = InfoAt(now);
         info.CurrentGameId = login.CurrentGameId;
         if (login.Request.AppId == AppId.OrvelleEsports)

@@ -53,6 +53,11 @@ public sealed class PlayerInfoPush : ILoginPush
         DateTime now = login.ServerTimeUtc;
         var config = new ConfigurationFixture(content, RESOURCES, now);
         PlayerState economy = AccountEconomyFixture.NewPlayer(AccountEconomyFixture.Cards(content, config), now);
+        if (login.Request.AppId == AppId.OrvelleEsports)
+        {
+            AccountEconomyFixture.GiveEsportsDeck(economy);
+        }
+
         Account account = login.Account;
         ProfileState profile = AccountProfileFixture.NewProfile();
         profile.Local.PlayerId = account.PlayerId;

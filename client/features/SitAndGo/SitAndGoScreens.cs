@@ -1,4 +1,5 @@
 using System;
+using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Features.SitAndGo.Composition;
 using QZ.Client.Core.Logging;
@@ -49,7 +50,8 @@ public static class SitAndGoScreens
             () => sp.GetService<World>() is { } world ? UIController.Of(world) : null,
             sp.GetRequiredService<ContainerSitAndGoLobbyPorts>,
             () => sp.GetService<ModelsRepository>()?.ConfigModel is not { IsLoaded: true } config || config.IsFreeApp,
-            sp.GetRequiredService<IHostLogger>()));
+            sp.GetRequiredService<IHostLogger>(),
+            update => sp.GetService<QZ.Client.Esports.Tournaments.Join.ITournamentJoinScreens>()?.ShowErrorCompensationPopup(update) ?? Task.CompletedTask));
         return services;
     }
 }

@@ -108,6 +108,45 @@ public sealed class AccountDeskTests : IAsyncLifetime
         }
     }
 
+    [Fact]
+    public async Task An_e_sports_login_is_given_a_full_e_sports_deck_of_the_battle_decks_cards_which_it_may_change_and_keeps()
+    {
+        AuthenticationRequest login = Requests.Login(null);
+        login.AppId = QZ.Common.AppId.OrvelleEsports;
+        (TestClient client, AuthenticationResponse answer) = await TestClient.LoginAsync(_server, login);
+        string kept = answer.AuthenticationId!;
+        PlayerInfo info = await Next<PlayerInfo>(client);
+        PlayerDeckType battle = info.DeckTypes!.Single(t => t!.DeckType == DeckType.Battle)!;
+        PlayerDeckType esports = Assert.Single(info.DeckTypes!, t => t!.DeckType == DeckType.Esports)!;
+        Assert.Equal(battle.Decks![battle.ActiveDeckNumber - 1]!.CardIds, Assert.Single(esports.Decks!)!.CardIds);
+        List<int> wanted = [.. info.Cards!.Skip(5).Take(AccountEconomyFixture.DeckSize).Select(c => c!.CardId)];
+        await using (client)
+        {
+            UpdateActiveDeckResponse changed = await Ask<UpdateActiveDeckResponse>(client, new UpdateActiveDeck { DeckType = DeckType.Esports, ActiveDeck = new PlayerDeck { DeckNumber = 1, CardIds = wanted } });
+            Assert.True(changed.Success);
+        }
+
+        // The changed deck is the account's: the next e-sports login finds it as it was left, not given again.
+        var again = Requests.Login(kept);
+        again.AppId = QZ.Common.AppId.OrvelleEsports;
+        (TestClient next, _) = await TestClient.LoginAsync(_server, again);
+        await using (next)
+        {
+            PlayerInfo reread = await Next<PlayerInfo>(next);
+            Assert.Equal(wanted, Assert.Single(reread.DeckTypes!, t => t!.DeckType == DeckType.Esports)!.Decks![0]!.CardIds);
+        }
+    }
+
+    [Fact]
+    public async Task A_free_login_is_given_no_e_sports_deck()
+    {
+        var (client, info) = await LoginAsync();
+        await using (client)
+        {
+            Assert.DoesNotContain(info.DeckTypes!, t => t!.DeckType == DeckType.Esports);
+        }
+    }
+
     public static TheoryData<string, bool> Decks() => new()
     {
         { "eight owned", true },

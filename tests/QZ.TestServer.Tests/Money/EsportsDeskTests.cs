@@ -53,6 +53,12 @@ public sealed class EsportsDeskTests : IAsyncLifetime
         Assert.Single(info.GameModes!, m => m.GameMode == GameMode.EsportsFun);
         Assert.Equal(NotificationType.PushNotifications, info.EnabledNotifications);
 
+        // Its lobby joins only with a full e-sports deck: the active Battle deck's cards.
+        PlayerDeckType esportsDeck = Assert.Single(info.DeckTypes!, t => t!.DeckType == DeckType.Esports)!;
+        PlayerDeckType battle = info.DeckTypes!.Single(t => t!.DeckType == DeckType.Battle)!;
+        Assert.Equal(battle.Decks![battle.ActiveDeckNumber - 1]!.CardIds, esportsDeck.Decks![esportsDeck.ActiveDeckNumber - 1]!.CardIds);
+        Assert.Equal(QZ.TestServer.PlayerAccount.AccountEconomyFixture.DeckSize, esportsDeck.Decks[0]!.CardIds!.Count);
+
         ScheduledEvents events = await client.ReceiveAsync<ScheduledEvents>();
         ScheduledEvent[] esports = [.. events.Events!.Select(e => e!)];
         Assert.Equal(Enum.GetValues<ScheduledEventCategory>(), esports.Select(e => e.ScheduledEventCategory!.Value).Order());
@@ -75,6 +81,7 @@ public sealed class EsportsDeskTests : IAsyncLifetime
 
         PlayerInfo info = await client.ReceiveAsync<PlayerInfo>();
         Assert.DoesNotContain(info.GameModes!, m => m.GameMode is GameMode.EsportsReal or GameMode.EsportsFun);
+        Assert.DoesNotContain(info.DeckTypes!, t => t!.DeckType == DeckType.Esports);
         ScheduledEvents events = await client.ReceiveAsync<ScheduledEvents>();
         Assert.DoesNotContain(events.Events!, e => e!.ScheduledEventId!.StartsWith("es-", StringComparison.Ordinal));
         Assert.Null(_desk.Anchor);

@@ -1,6 +1,7 @@
 using System;
 using System.Threading.Tasks;
 using QZ.Client.Core.Logging;
+using QZ.Client.Core.Utils;
 using QZ.Client.Features.SitAndGo.Lobby;
 using QZ.Client.Models.Social.Ports;
 using QZ.Client.Ui.Controller;
@@ -10,7 +11,8 @@ namespace QZ.Client.Features.SitAndGo.Composition;
 
 /// <summary>
 /// The screens the tournament model opens in the free flavour: the waiting badge over the lobby's pages and the
-/// floating texts; the e-sports error and cancellation popups are not part of this flavour and are only logged.
+/// floating texts; in the e-sports flavour a tournament's error opens the compensation popup (the cancellation notice
+/// is only logged).
 /// </summary>
 public sealed class SitAndGoTournamentScreens : ITournamentScreens
 {
@@ -18,9 +20,12 @@ public sealed class SitAndGoTournamentScreens : ITournamentScreens
     private readonly Func<ISitAndGoLobbyPorts> _ports;
     private readonly Func<bool> _isFreeApp;
     private readonly IHostLogger _logger;
+    private readonly Func<TournamentPlayerUpdate, Task>? _showError;
 
-    public SitAndGoTournamentScreens(Func<UIController?> ui, Func<ISitAndGoLobbyPorts> ports, Func<bool> isFreeApp, IHostLogger logger)
+    /// <param name="showError">Opens the e-sports compensation popup for an update; none logs it.</param>
+    public SitAndGoTournamentScreens(Func<UIController?> ui, Func<ISitAndGoLobbyPorts> ports, Func<bool> isFreeApp, IHostLogger logger, Func<TournamentPlayerUpdate, Task>? showError = null)
     {
+        _showError = showError;
         _ui = ui ?? throw new ArgumentNullException(nameof(ui));
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
         _isFreeApp = isFreeApp ?? throw new ArgumentNullException(nameof(isFreeApp));
@@ -58,7 +63,16 @@ public sealed class SitAndGoTournamentScreens : ITournamentScreens
         }
     }
 
-    public void ShowTournamentError(TournamentPlayerUpdate update) => _logger.Debug("Tournament error popup is not part of this flavour " + update?.TournamentId);
+    public void ShowTournamentError(TournamentPlayerUpdate update)
+    {
+        if (update is null || _showError is null || IsFreeApp)
+        {
+            _logger.Debug("Tournament error popup is not part of this flavour");
+            return;
+        }
+
+        _showError(update).Ignore(_logger);
+    }
 
     public void ShowCancelNotice(string titleKey, string messageKey) => _logger.Debug("Tournament cancel notice " + titleKey);
 }

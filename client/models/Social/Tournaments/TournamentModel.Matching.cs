@@ -267,11 +267,21 @@ public sealed partial class TournamentModel
             case TournamentPlayerAccountUpdateType.Prize:
                 LastAccountPlayerUpdate.Value = update;
                 break;
-            case TournamentPlayerAccountUpdateType.TournamentCancellation
-                or TournamentPlayerAccountUpdateType.TournamentError
+            case TournamentPlayerAccountUpdateType.TournamentCancellation:
+                SetBalances(update);
+                LastAccountPlayerUpdate.Value = update;
+                break;
+            case TournamentPlayerAccountUpdateType.TournamentError
                 or TournamentPlayerAccountUpdateType.GameError:
                 SetBalances(update);
                 LastAccountPlayerUpdate.Value = update;
+
+                // Told at once over the lobby; elsewhere the next lobby shows it from the stored update.
+                if (!_screens.IsFreeApp && Services.ApiBus.Context.RootMenus.IsActiveRootMenu(RootMenu.Lobby))
+                {
+                    _screens.ShowTournamentError(update);
+                }
+
                 break;
         }
 

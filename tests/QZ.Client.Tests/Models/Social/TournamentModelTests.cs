@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using System.Threading.Tasks;
+using QZ.Client.Core.Bus;
 using QZ.Client.Models.Social.Ports;
 using QZ.Client.Models.Social.Tournaments;
 using QZ.Client.Net.Network;
@@ -291,6 +292,26 @@ public sealed class TournamentModelTests : IDisposable
         model.HandleAccountUpdate(new TournamentPlayerUpdate { TournamentPlayerAccountUpdateType = type, Gold = 999 });
         Assert.Equal(goldAfter, _wallet.Gold);
         Assert.Equal(kept, model.LastAccountPlayerUpdate.Value is not null);
+    }
+
+    // update, e-sports flavour, lobby → the compensation popup asked for.
+    [Theory]
+    [InlineData(TournamentPlayerAccountUpdateType.TournamentError, false, RootMenu.Lobby, true)]
+    [InlineData(TournamentPlayerAccountUpdateType.GameError, false, RootMenu.Lobby, true)]
+    [InlineData(TournamentPlayerAccountUpdateType.TournamentError, false, RootMenu.Game, false)]
+    [InlineData(TournamentPlayerAccountUpdateType.TournamentError, true, RootMenu.Lobby, false)]
+    [InlineData(TournamentPlayerAccountUpdateType.TournamentCancellation, false, RootMenu.Lobby, false)]
+    [InlineData(TournamentPlayerAccountUpdateType.Prize, false, RootMenu.Lobby, false)]
+    public async Task An_error_update_arriving_over_the_e_sports_lobby_opens_the_compensation_popup_at_once(TournamentPlayerAccountUpdateType type, bool free, RootMenu menu, bool shown)
+    {
+        TournamentModel model = await Loaded();
+        _screens.IsFreeApp = free;
+        _f.Flows.RootMenus.Active = menu;
+
+        model.HandleAccountUpdate(new TournamentPlayerUpdate { TournamentId = "t1", TournamentPlayerAccountUpdateType = type });
+
+        Assert.Equal(shown, _screens.Texts.Contains("error t1"));
+        Assert.NotNull(model.LastAccountPlayerUpdate.Value);
     }
 
     [Fact]
