@@ -1475,6 +1475,8 @@ public static class ScreenTexts
         ("tourEsResultsWatchGames", "Watch games"),
         ("tourEsResultsShare", "Share"),
         ("tourEsResultsPlay", "Play again"),
+        ("tourEsResultsShareSubject", "My tournament result"),
+        ("tourEsResultsShareText", "I finished %place% of %players% players in a tournament!"),
         // E-sports event tiles.
         ("strEsPracticeEvents", "Practice"),
         ("strEsOneVsOneEvents", "One-vs-one"),
