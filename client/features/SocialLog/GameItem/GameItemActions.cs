@@ -33,6 +33,7 @@ public sealed class GameItemActions : Component
     private bool _likeInfoBound;
     private bool _watchBound;
     private bool _watching;
+    private bool _tellsGameLog;
 
     public string GameId { get; private set; } = string.Empty;
 
@@ -56,13 +57,17 @@ public sealed class GameItemActions : Component
     /// <summary>The like answers this item took (its game's), after the flag and count changed.</summary>
     public event Action<LikeResponse>? LikeAnswered;
 
-    /// <summary>The actions of the item at <paramref name="item"/>, bound to its buttons once.</summary>
-    public static GameItemActions Attach(Node item, IGameItemPorts ports, GameItemElements elements)
+    /// <summary>
+    /// The actions of the item at <paramref name="item"/>, bound to its buttons once. Only the game log's own items
+    /// tell it of a like (<paramref name="tellsGameLog"/>): the log would otherwise count a TV like as its own.
+    /// </summary>
+    public static GameItemActions Attach(Node item, IGameItemPorts ports, GameItemElements elements, bool tellsGameLog = true)
     {
         ArgumentNullException.ThrowIfNull(item);
         GameItemActions actions = item.Add(new GameItemActions());
         actions._ports = ports ?? throw new ArgumentNullException(nameof(ports));
         actions._elements = elements ?? throw new ArgumentNullException(nameof(elements));
+        actions._tellsGameLog = tellsGameLog;
         actions.BindLikeButton();
         actions.BindLikeInfoButton();
         actions.BindReplayButton();
@@ -292,7 +297,11 @@ public sealed class GameItemActions : Component
             environment.Events.Async.Publish(new LikeResponseEvent(answer, false));
         }
 
-        environment.Events.Async.Publish(new GameLogLikeEvent(answer));
+        if (_tellsGameLog)
+        {
+            environment.Events.Async.Publish(new GameLogLikeEvent(answer));
+        }
+
         LikeAnswered?.Invoke(answer);
     }
 

@@ -181,7 +181,7 @@ public sealed class TvGameView : Component
             LikesLabel = likes,
             LikeButton = like,
             LikeInfoButton = likeInfo,
-        });
+        }, tellsGameLog: false);
         view.Actions.LikeAnswered += view.OnLikeAnswered;
         view.BindReplayButton();
         view.BindButtons();
