@@ -5,6 +5,7 @@ using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
 using QZ.Client.Core.Flows;
 using QZ.Client.Ui.Commands;
+using QZ.Client.Ui.Widgets;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Platform.Scenes;
@@ -34,6 +35,9 @@ public sealed class GameItemActions : Component
     private bool _watchBound;
     private bool _watching;
     private bool _tellsGameLog;
+
+    // A recycled item shows the same few counts again: each text is made once.
+    private readonly TextCache _countTexts = new();
 
     public string GameId { get; private set; } = string.Empty;
 
@@ -353,8 +357,15 @@ public sealed class GameItemActions : Component
             return;
         }
 
-        label.Text = count < 1
-            ? _ports.Localize(LikeKey)
-            : _ports.Localize(LikesWithParamKey, "likes", _ports.ReverseIfNeeded(count.ToString("N0", CultureInfo.InvariantCulture)));
+        if (count < 1)
+        {
+            label.Text = _ports.Localize(LikeKey);
+            return;
+        }
+
+        _countTexts.MadeFrom(_ports.Localize(LikesWithParamKey));
+        label.Text = _countTexts.TryGet(count, out string text)
+            ? text
+            : _countTexts.Keep(count, _ports.Localize(LikesWithParamKey, "likes", _ports.ReverseIfNeeded(count.ToString("N0", CultureInfo.InvariantCulture))));
     }
 }
