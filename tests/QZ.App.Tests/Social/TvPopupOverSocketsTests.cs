@@ -55,6 +55,30 @@ public sealed class TvPopupOverSocketsTests : ScreenTest
         Assert.Null(ui.CurrentActivityIndicator);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_refused_or_unanswered_tv_request_closes_its_indicator_and_leaves_the_tv_open_with_nothing_cached(bool silent)
+    {
+        using var run = new StartupRun(host: Host);
+        Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
+        await run.Until(() => run.Client.LobbyVisible.IsCompleted, "the lobby");
+        PlayerInfoModel player = run.Client.Models.Get<PlayerInfoModel>(ModelSlot.PlayerInfoModel)!;
+        UIController ui = UIController.Of(run.Client.Services.GetRequiredService<World>())!;
+        var sideMenu = new ContainerSideMenuPorts(new ContainerPorts(run.Client.Services));
+        run.Server.Script.OnRequest<TVRequest>(r => silent ? null : new TVResponse { Success = false, GameMode = r.GameMode, Stage = r.Stage });
+
+        await run.Stepping(() => _ = sideMenu.ShowTvPopup(new TvOpenData(1, GameMode.Battle)));
+        await run.UntilWithClock(() => run.Server.Counters.Received.Any(m => m.Type == typeof(TVRequest)) && ui.CurrentActivityIndicator is null, TimeSpan.FromMilliseconds(250), "the request's end");
+        await run.Frames(2);
+
+        TvPopup tv = All<TvPopup>().Single();
+        Assert.False(tv.IsDestroyed);
+        Assert.Equal((GameMode.Battle, 1), (tv.CurrentGameMode, tv.CurrentStage));
+        Assert.Empty(tv.TvLogScroller.GameInfoList);
+        Assert.Null(player.GetTv(GameMode.Battle, 1));
+    }
+
     [Fact]
     public async Task With_the_exhibition_switch_the_tv_lists_the_running_game_live_and_its_live_button_spectates_it()
     {
