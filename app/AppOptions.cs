@@ -38,6 +38,9 @@ public sealed record AppOptions(HostOptions Host, Uri? Server)
     /// <summary>The hosted server's new accounts have not played the tutorial (<c>--tutorial</c>).</summary>
     public bool Tutorial { get; init; }
 
+    /// <summary>The hosted server keeps a game between two computer players running for the TV (<c>--exhibition</c>).</summary>
+    public bool Exhibition { get; init; }
+
     /// <summary>With the hosted server: the country war every player finds (<c>--scenario</c>); null for the usual war.</summary>
     public QZ.TestServer.Social.WarScenario? Scenario { get; init; }
 

@@ -40,11 +40,12 @@ public static class CommandLine
         var flavour = Switch<QZ.Common.AppId>("--flavour", "free|esports", "The flavour of this run (default free): the e-sports flavour logs in as an e-sports player and shows the e-sports lobby. Never saved; each flavour keeps its own client files.", Flavour);
         var scenario = Switch<QZ.TestServer.Social.WarScenario>("--scenario", "war-prepare|war-started|war-no-lives|war-ended|gangwar-started|gangwar-ended|gangwar-none", "With the hosted server: every player finds the country war being prepared (not joined), fought (joined), fought with every life lost (the lives offer open), or just ended (its result waiting); or, as a member of a gang, the gang war being fought, just ended (its end and lootbox waiting), or none with the next one announced; new accounts start at the battle stage that opens the war.", Scenario);
         var tutorial = new Option<bool>("--tutorial") { Description = "With the hosted server: its new accounts have not played the tutorial yet, so a fresh data folder starts with it." };
+        var exhibition = new Option<bool>("--exhibition") { Description = "With the hosted server: two computer players play one game after another, so the TV always has a live game." };
         var clockRate = Switch<int>("--clock-rate", "N", $"Run the clock of the client and of the hosted server (or of a local battle) N times faster, 1 to {MaxClockRate}.", ClockRate);
         var defaults = new HostOptions();
         var script = Switch<(string Path, IReadOnlyList<ScriptStep> Steps)>("--script", "FILE", $"Run the steps of FILE, one a line ({HarnessScript.Steps}), then exit; exit code 3 when a step fails.", text => Script(text, defaults.ReferenceWidth, defaults.ReferenceHeight));
         var link = Switch<string>("--link", "URL", $"Open this link (an absolute address of at most {QZ.Client.Features.AppShell.Links.LinkQuery.MaxLength} characters) once the player is logged in; when the program runs already, hand it the link and exit 0.", Link);
-        var root = new Command(Name, "The desktop client of Orvelle; it opens a portrait window and hosts a game server on this machine.") { new HelpOption(), size, frames, capture, server, untilLobby, startupTime, battle, seed, script, bot, clockRate, link, accounts, tutorial, flavour, scenario };
+        var root = new Command(Name, "The desktop client of Orvelle; it opens a portrait window and hosts a game server on this machine.") { new HelpOption(), size, frames, capture, server, untilLobby, startupTime, battle, seed, script, bot, clockRate, link, accounts, tutorial, exhibition, flavour, scenario };
         root.Validators.Add(result =>
         {
             if (result.GetResult(capture) is not null && result.GetResult(frames) is null && !result.GetValue(untilLobby))
@@ -80,6 +81,11 @@ public static class CommandLine
             if (result.GetValue(tutorial) && (result.GetResult(server) is not null || result.GetResult(battle) is not null))
             {
                 result.AddError("--tutorial: sets the hosted server's new accounts; leave out --server and --battle");
+            }
+
+            if (result.GetValue(exhibition) && (result.GetResult(server) is not null || result.GetResult(battle) is not null))
+            {
+                result.AddError("--exhibition: plays a game on the hosted server; leave out --server and --battle");
             }
 
             if (result.GetResult(clockRate) is not null && result.GetResult(server) is not null)
@@ -143,6 +149,7 @@ public static class CommandLine
                 ClockRate = result.GetResult(clockRate) is null ? 1 : result.GetValue(clockRate),
                 Accounts = result.GetResult(accounts) is null ? QZ.TestServer.Accounts.NewAccountEconomy.EveryCard : result.GetValue(accounts),
                 Tutorial = result.GetValue(tutorial),
+                Exhibition = result.GetValue(exhibition),
                 Scenario = result.GetResult(scenario) is null ? null : result.GetValue(scenario),
                 Flavour = result.GetResult(flavour) is null ? QZ.Common.AppId.Orvelle : result.GetValue(flavour),
                 ScriptPath = steps?.Path,

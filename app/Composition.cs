@@ -128,7 +128,7 @@ public sealed class Composition : IDisposable
     {
         try
         {
-            return HostedServer.Start(folder, time, assetFolder, switches.Seed, switches.NewAccountsBeforeTutorial, (time as ScaledTimeProvider)?.Base, switches.NewAccountsWithoutNickname, switches.NewAccountsWithLinkedEmail, switches.NewAccountsEconomy, switches.WarScenario);
+            return HostedServer.Start(folder, time, assetFolder, switches.Seed, switches.NewAccountsBeforeTutorial, (time as ScaledTimeProvider)?.Base, switches.NewAccountsWithoutNickname, switches.NewAccountsWithLinkedEmail, switches.NewAccountsEconomy, switches.WarScenario, switches.Exhibition);
         }
         catch (SocketException failure)
         {

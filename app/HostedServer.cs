@@ -118,6 +118,9 @@ public sealed class HostedServer : IDisposable
     /// <summary>False once stopped.</summary>
     public bool Running => Volatile.Read(ref _server) is not null;
 
+    /// <summary>The game between two computer players running for the TV (<c>--exhibition</c>); null when none runs.</summary>
+    public string? ExhibitionGameId => Volatile.Read(ref _server)?.ExhibitionGameId;
+
     /// <summary>The server's HTTP host: the stand-in login pages lie under it.</summary>
     public Uri HttpBaseUri => (Volatile.Read(ref _server) ?? throw new ObjectDisposedException(nameof(HostedServer))).HttpBaseUri;
 
@@ -132,11 +135,12 @@ public sealed class HostedServer : IDisposable
     /// <exception cref="IOException">The folder cannot be used or no port could be bound.</exception>
     /// <param name="seed">Repeats the game ids, and so each game's seed, of a run; null draws them at random.</param>
     /// <param name="beforeTutorial">New accounts have not played the tutorial (by default they have).</param>
+    /// <param name="exhibition">A game between two computer players runs all along, for the TV (off by default: tests count the games).</param>
     /// <param name="economy">What new accounts hold of cards, decks and purse.</param>
     /// <param name="waits">The clock of the limits on a client's own work (its loading before a game) where <paramref name="time"/> runs faster than real time; none uses <paramref name="time"/>.</param>
     /// <param name="withLinkedEmail">New accounts come with a linked e-mail (by default none).</param>
     /// <param name="warScenario">The country war every player finds, new accounts at the stage that opens it; none keeps the usual war.</param>
-    public static HostedServer Start(string dataFolder, TimeProvider? time = null, string? assetFolder = null, int? seed = null, bool beforeTutorial = false, TimeProvider? waits = null, bool withoutNickname = false, bool withLinkedEmail = false, QZ.TestServer.Accounts.NewAccountEconomy economy = QZ.TestServer.Accounts.NewAccountEconomy.EveryCard, WarScenario? warScenario = null)
+    public static HostedServer Start(string dataFolder, TimeProvider? time = null, string? assetFolder = null, int? seed = null, bool beforeTutorial = false, TimeProvider? waits = null, bool withoutNickname = false, bool withLinkedEmail = false, QZ.TestServer.Accounts.NewAccountEconomy economy = QZ.TestServer.Accounts.NewAccountEconomy.EveryCard, WarScenario? warScenario = null, bool exhibition = false)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         TimeProvider clock = time ?? TimeProvider.System;
@@ -170,7 +174,7 @@ public sealed class HostedServer : IDisposable
                 RequestHandlers = [esports, accounts, uploads, money, social, watch],
                 Uploads = uploads,
                 LoginPages = accounts.LoginPages,
-                Games = new QZ.TestServer.Games.GameSettings { Seed = seed },
+                Games = new QZ.TestServer.Games.GameSettings { Seed = seed, Exhibition = exhibition },
                 NewAccountsBeforeTutorial = beforeTutorial,
                 NewAccountsWithoutNickname = withoutNickname,
                 NewAccountsWithLinkedEmail = withLinkedEmail,

@@ -23,6 +23,9 @@ public sealed record HostedTestSwitches
     /// <summary>New accounts of the hosted server have not played the tutorial (<c>--tutorial</c>).</summary>
     public bool NewAccountsBeforeTutorial { get; init; }
 
+    /// <summary>The hosted server keeps a game between two computer players running for the TV (<c>--exhibition</c>).</summary>
+    public bool Exhibition { get; init; }
+
     /// <summary>New accounts of the hosted server have no nickname yet; for tests of the lobby's questions, no program switch.</summary>
     public bool NewAccountsWithoutNickname { get; init; }
 
@@ -35,12 +38,12 @@ public sealed record HostedTestSwitches
     /// <summary>The country war every player of the hosted server finds (<c>--scenario</c>); null for the usual war.</summary>
     public QZ.TestServer.Social.WarScenario? WarScenario { get; init; }
 
-    public bool Any => Bot is not null || ClockRate != 1 || Seed is not null || NewAccountsEconomy != QZ.TestServer.Accounts.NewAccountEconomy.EveryCard || NewAccountsBeforeTutorial || WarScenario is not null;
+    public bool Any => Bot is not null || ClockRate != 1 || Seed is not null || NewAccountsEconomy != QZ.TestServer.Accounts.NewAccountEconomy.EveryCard || NewAccountsBeforeTutorial || Exhibition || WarScenario is not null;
 
     public static HostedTestSwitches Of(AppOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        return new HostedTestSwitches { Bot = options.Bot, ClockRate = options.ClockRate, Seed = options.SeedGiven ? options.Seed : null, NewAccountsEconomy = options.Accounts, NewAccountsBeforeTutorial = options.Tutorial, WarScenario = options.Scenario };
+        return new HostedTestSwitches { Bot = options.Bot, ClockRate = options.ClockRate, Seed = options.SeedGiven ? options.Seed : null, NewAccountsEconomy = options.Accounts, NewAccountsBeforeTutorial = options.Tutorial, Exhibition = options.Exhibition, WarScenario = options.Scenario };
     }
 
     /// <summary>What each match request of this run carries; null without <c>--bot</c>.</summary>
@@ -79,9 +82,9 @@ public sealed record HostedTestSwitches
 
         if (environment == QZ.Common.Environment.Prod)
         {
-            return "--bot, --clock-rate, --seed, --accounts, --tutorial and --scenario are test switches: not taken when the client runs under Prod";
+            return "--bot, --clock-rate, --seed, --accounts, --tutorial, --exhibition and --scenario are test switches: not taken when the client runs under Prod";
         }
 
-        return hosted ? null : "--bot, --clock-rate, --seed, --accounts, --tutorial and --scenario are test switches of the built-in server: not taken with the stored server (remove server.txt from the data folder)";
+        return hosted ? null : "--bot, --clock-rate, --seed, --accounts, --tutorial, --exhibition and --scenario are test switches of the built-in server: not taken with the stored server (remove server.txt from the data folder)";
     }
 }

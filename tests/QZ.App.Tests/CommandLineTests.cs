@@ -39,8 +39,8 @@ public class CommandLineTests
     [InlineData("--size: 'wide' is not WIDTHxHEIGHT (for example 540x960)", "--size", "wide")]
     [InlineData("--capture: needs --frames N or --until-lobby to say which frame to write", "--capture", "x.png")]
     [InlineData("--until-lobby: runs until the lobby shows; leave out --frames", "--until-lobby", "--frames", "5")]
-    [InlineData("--bogus: no such switch (switches: --help, --size, --frames, --capture, --server, --until-lobby, --startup-time, --battle, --seed, --script, --bot, --clock-rate, --link, --accounts, --tutorial, --flavour, --scenario)", "--bogus")]
-    [InlineData("'extra': not a switch (switches: --help, --size, --frames, --capture, --server, --until-lobby, --startup-time, --battle, --seed, --script, --bot, --clock-rate, --link, --accounts, --tutorial, --flavour, --scenario)", "extra")]
+    [InlineData("--bogus: no such switch (switches: --help, --size, --frames, --capture, --server, --until-lobby, --startup-time, --battle, --seed, --script, --bot, --clock-rate, --link, --accounts, --tutorial, --exhibition, --flavour, --scenario)", "--bogus")]
+    [InlineData("'extra': not a switch (switches: --help, --size, --frames, --capture, --server, --until-lobby, --startup-time, --battle, --seed, --script, --bot, --clock-rate, --link, --accounts, --tutorial, --exhibition, --flavour, --scenario)", "extra")]
     [InlineData("--server: 'ws://example.com:8080/WebSocketFEChannel' is plain ws:// to another machine; use wss:// there (plain ws:// only to localhost, 127.0.0.1 or ::1)", "--server", "ws://example.com:8080/WebSocketFEChannel")]
     [InlineData("--server: 'ws://10.0.0.2/WebSocketFEChannel' is plain ws:// to another machine; use wss:// there (plain ws:// only to localhost, 127.0.0.1 or ::1)", "--server", "ws://10.0.0.2/WebSocketFEChannel")]
     [InlineData("--server: 'ws://localhost.example.com/x' is plain ws:// to another machine; use wss:// there (plain ws:// only to localhost, 127.0.0.1 or ::1)", "--server", "ws://localhost.example.com/x")]
@@ -59,6 +59,8 @@ public class CommandLineTests
     [InlineData("--server: given more than once (wss://a/, wss://b/)", "--server", "wss://a/", "--server", "wss://b/")]
     [InlineData("--tutorial: sets the hosted server's new accounts; leave out --server and --battle", "--tutorial", "--server", "wss://game.example.com/x")]
     [InlineData("--tutorial: sets the hosted server's new accounts; leave out --server and --battle", "--tutorial", "--battle", "test")]
+    [InlineData("--exhibition: plays a game on the hosted server; leave out --server and --battle", "--exhibition", "--server", "wss://game.example.com/x")]
+    [InlineData("--exhibition: plays a game on the hosted server; leave out --server and --battle", "--exhibition", "--battle", "test")]
     [InlineData("--scenario: 'war' is not war-prepare, war-started, war-no-lives, war-ended, gangwar-started, gangwar-ended or gangwar-none", "--scenario", "war")]
     [InlineData("--scenario: 'War-Prepare' is not war-prepare, war-started, war-no-lives, war-ended, gangwar-started, gangwar-ended or gangwar-none", "--scenario", "War-Prepare")]
     [InlineData("--scenario: 'gangwar' is not war-prepare, war-started, war-no-lives, war-ended, gangwar-started, gangwar-ended or gangwar-none", "--scenario", "gangwar")]
@@ -143,6 +145,19 @@ public class CommandLineTests
         Assert.Equal(given, options!.Tutorial);
         HostedTestSwitches switches = HostedTestSwitches.Of(options);
         Assert.Equal((given, given), (switches.NewAccountsBeforeTutorial, switches.Any));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Exhibition_keeps_a_game_running_on_the_hosted_server_only_when_given(bool given)
+    {
+        (int code, AppOptions? options, _, string error) = given ? RunApp("--exhibition") : RunApp();
+
+        Assert.True(code == 0, error);
+        HostedTestSwitches switches = HostedTestSwitches.Of(options!);
+        Assert.Equal((given, given), (switches.Exhibition, switches.Any));
+        Assert.Equal(given, switches.Refusal(hosted: false, QZ.Common.Environment.Dev) is not null);
     }
 
     [Theory]

@@ -183,6 +183,21 @@ public sealed class HostedTestSwitchesTests : IDisposable
     };
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_hosted_server_plays_a_game_for_the_tv_only_with_the_exhibition_switch(bool exhibition)
+    {
+        string empty = Path.Combine(_data, "no-bundles-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(empty);
+        var time = new FakeTimeProvider(DateTimeOffset.UnixEpoch.AddYears(57));
+        using HostedServer server = HostedServer.Start(Path.Combine(_data, "server-" + Guid.NewGuid().ToString("N")), time, empty, exhibition: exhibition);
+
+        Assert.Equal(exhibition, server.ExhibitionGameId is not null);
+        server.Stop();
+        Assert.Null(server.ExhibitionGameId);
+    }
+
+    [Theory]
     [MemberData(nameof(Scenarios))]
     public async Task A_war_scenario_stages_the_hosted_servers_war_for_a_new_player_who_may_join_it(QZ.TestServer.Social.WarScenario scenario, QZ.TestServer.Social.WarPhase phase, int? lives, bool result)
     {

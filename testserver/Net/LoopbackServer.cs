@@ -139,6 +139,9 @@ public sealed class LoopbackServer : IAsyncDisposable
     /// <summary>The ids of the running games.</summary>
     public IReadOnlyList<string> GameIds => [.. Games.Games.Select(g => g.Id)];
 
+    /// <summary>The game between two computer sides running for the TV; null when none runs or the settings ask for none.</summary>
+    public string? ExhibitionGameId => Games.ExhibitionGameId;
+
     /// <summary>The server engine's checksums of a game at a sync tick, while it keeps them.</summary>
     public (long Placed, long State)? ChecksumsOf(string gameId, long tick) => Games.Find(gameId)?.ChecksumsAt(tick);
 

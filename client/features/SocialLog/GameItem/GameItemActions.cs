@@ -5,6 +5,7 @@ using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
 using QZ.Client.Core.Flows;
 using QZ.Client.Ui.Commands;
+using QZ.Client.Ui.Widgets;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Platform.Scenes;
@@ -33,6 +34,10 @@ public sealed class GameItemActions : Component
     private bool _likeInfoBound;
     private bool _watchBound;
     private bool _watching;
+    private bool _tellsGameLog;
+
+    // A recycled item shows the same few counts again: each text is made once.
+    private readonly TextCache _countTexts = new();
 
     public string GameId { get; private set; } = string.Empty;
 
@@ -56,13 +61,17 @@ public sealed class GameItemActions : Component
     /// <summary>The like answers this item took (its game's), after the flag and count changed.</summary>
     public event Action<LikeResponse>? LikeAnswered;
 
-    /// <summary>The actions of the item at <paramref name="item"/>, bound to its buttons once.</summary>
-    public static GameItemActions Attach(Node item, IGameItemPorts ports, GameItemElements elements)
+    /// <summary>
+    /// The actions of the item at <paramref name="item"/>, bound to its buttons once. Only the game log's own items
+    /// tell it of a like (<paramref name="tellsGameLog"/>): the log would otherwise count a TV like as its own.
+    /// </summary>
+    public static GameItemActions Attach(Node item, IGameItemPorts ports, GameItemElements elements, bool tellsGameLog = true)
     {
         ArgumentNullException.ThrowIfNull(item);
         GameItemActions actions = item.Add(new GameItemActions());
         actions._ports = ports ?? throw new ArgumentNullException(nameof(ports));
         actions._elements = elements ?? throw new ArgumentNullException(nameof(elements));
+        actions._tellsGameLog = tellsGameLog;
         actions.BindLikeButton();
         actions.BindLikeInfoButton();
         actions.BindReplayButton();
@@ -292,7 +301,11 @@ public sealed class GameItemActions : Component
             environment.Events.Async.Publish(new LikeResponseEvent(answer, false));
         }
 
-        environment.Events.Async.Publish(new GameLogLikeEvent(answer));
+        if (_tellsGameLog)
+        {
+            environment.Events.Async.Publish(new GameLogLikeEvent(answer));
+        }
+
         LikeAnswered?.Invoke(answer);
     }
 
@@ -344,8 +357,15 @@ public sealed class GameItemActions : Component
             return;
         }
 
-        label.Text = count < 1
-            ? _ports.Localize(LikeKey)
-            : _ports.Localize(LikesWithParamKey, "likes", _ports.ReverseIfNeeded(count.ToString("N0", CultureInfo.InvariantCulture)));
+        if (count < 1)
+        {
+            label.Text = _ports.Localize(LikeKey);
+            return;
+        }
+
+        _countTexts.MadeFrom(_ports.Localize(LikesWithParamKey));
+        label.Text = _countTexts.TryGet(count, out string text)
+            ? text
+            : _countTexts.Keep(count, _ports.Localize(LikesWithParamKey, "likes", _ports.ReverseIfNeeded(count.ToString("N0", CultureInfo.InvariantCulture))));
     }
 }

@@ -9,6 +9,7 @@ using QZ.Client.Features.SocialLog.GameItem;
 using QZ.Client.Models.Player;
 using QZ.Client.Ui.Build;
 using QZ.Client.Ui.Motion;
+using QZ.Client.Ui.Widgets;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Tournament;
@@ -46,6 +47,18 @@ public sealed class TvGameView : Component
     public const string ShareKey = "strShare";
     public const string PlayersFlagsWarning = "TvGameView:: got exception while setting players flags.";
     public const string ScoreFlagsWarning = "TvGameView:: got exception while setting score flags.";
+
+    // A recycled card shows the same few values again as the list scrolls: each text is made once.
+    private static readonly Task<Sprite?> NoFlag = Task.FromResult<Sprite?>(null);
+
+    private readonly TextCache _rankTexts = new();
+    private readonly TextCache _viewTexts = new();
+    private readonly TextCache _likeTexts = new();
+    private readonly TextCache _playerCountTexts = new();
+    private readonly TextCache _timeTexts = new();
+    private readonly TextCache _scoreTexts = new();
+    private readonly TextCache _reasonTexts = new();
+    private readonly TextCache _roundTexts = new();
     public static readonly TimeSpan PopInDelay = TimeSpan.FromMilliseconds(50);
     public static readonly ColorRgba Golden = new(255, 200, 40);
     public static readonly ColorRgba LiveColor = new(255, 214, 214);
@@ -181,7 +194,7 @@ public sealed class TvGameView : Component
             LikesLabel = likes,
             LikeButton = like,
             LikeInfoButton = likeInfo,
-        });
+        }, tellsGameLog: false);
         view.Actions.LikeAnswered += view.OnLikeAnswered;
         view.BindReplayButton();
         view.BindButtons();
@@ -189,7 +202,7 @@ public sealed class TvGameView : Component
     }
 
     /// <summary>Fills the item with <paramref name="gameInfo"/>; <paramref name="shouldPopIn"/> on the game's first showing in the list.</summary>
-    public async Task UpdateView(TvGameViewData gameViewData, GameInfo gameInfo, bool shouldPopIn)
+    public Task UpdateView(TvGameViewData gameViewData, GameInfo gameInfo, bool shouldPopIn)
     {
         ArgumentNullException.ThrowIfNull(gameViewData);
         ArgumentNullException.ThrowIfNull(gameInfo);
@@ -220,9 +233,35 @@ public sealed class TvGameView : Component
 
         ClearFlag(d.Left.FlagBadge);
         ClearFlag(d.Right.FlagBadge);
+        Task<Sprite?> leftFlag = FlagOf(leftPlayer);
+        Task<Sprite?> rightFlag = FlagOf(rightPlayer);
+        bool shown = watched && gameInfo.EndTime is not null;
+
+        // A recycled card is filled again at each scroll: with its flags at hand it fills without an await.
+        if (shouldPopIn || !leftFlag.IsCompletedSuccessfully || !rightFlag.IsCompletedSuccessfully)
+        {
+            return UpdateViewAsync(d, gameInfo, initiated, leftPlayer, rightPlayer, (leftFlag, rightFlag), liked, watched, shouldPopIn, filling);
+        }
+
+        SetFlag(d.Left.FlagBadge, Done(leftFlag));
+        SetFlag(d.Right.FlagBadge, Done(rightFlag));
+        FillBody(d, gameInfo, initiated, liked, watched);
+        if (ClearResult(d, gameInfo, shown) is { } results)
+        {
+            SetFlag(d.Left.ScoreFlag, Done(leftFlag));
+            SetFlag(d.Right.ScoreFlag, Done(rightFlag));
+            FillScore(d, gameInfo, results, leftPlayer, rightPlayer);
+        }
+
+        FillRound(d, initiated);
+        return Task.CompletedTask;
+    }
+
+    private async Task UpdateViewAsync(TvGameViewData d, GameInfo gameInfo, GameInitiated initiated, GamePlayerDetails? leftPlayer, GamePlayerDetails? rightPlayer, (Task<Sprite?> Left, Task<Sprite?> Right) flags, bool liked, bool watched, bool shouldPopIn, int filling)
+    {
         try
         {
-            if (!await LoadFlag(d.Left.FlagBadge, leftPlayer, filling).ConfigureAwait(true) || !await LoadFlag(d.Right.FlagBadge, rightPlayer, filling).ConfigureAwait(true))
+            if (!await LoadFlag(d.Left.FlagBadge, flags.Left, filling).ConfigureAwait(true) || !await LoadFlag(d.Right.FlagBadge, flags.Right, filling).ConfigureAwait(true))
             {
                 return;
             }
@@ -232,18 +271,22 @@ public sealed class TvGameView : Component
             _ports.Logger.Warn(PlayersFlagsWarning);
         }
 
-        FillTournament(d, gameInfo, initiated);
-        FillCounts(d, initiated, liked, watched);
-        d.GameTime.Text = GetTimeSpan(gameInfo.EndTime);
-        bool live = gameInfo.EndTime is null;
-        d.LiveButton.Node.SetActive(live);
-        d.WatchButton.Node.SetActive(!live);
-        d.ShareButton.Node.SetActive(!live && d.IsShareEnabled);
-        d.Background.Color = live ? d.LiveGameBackgroundColor : BackgroundOf(d, initiated.GameMode);
-
-        if (!await FillResult(d, gameInfo, leftPlayer, rightPlayer, watched && !live, filling).ConfigureAwait(true))
+        FillBody(d, gameInfo, initiated, liked, watched);
+        if (ClearResult(d, gameInfo, watched && gameInfo.EndTime is not null) is { } results)
         {
-            return;
+            try
+            {
+                if (!await LoadFlag(d.Left.ScoreFlag, flags.Left, filling).ConfigureAwait(true) || !await LoadFlag(d.Right.ScoreFlag, flags.Right, filling).ConfigureAwait(true))
+                {
+                    return;
+                }
+            }
+            catch (Exception error) when (error is not OutOfMemoryException)
+            {
+                _ports.Logger.Warn(ScoreFlagsWarning);
+            }
+
+            FillScore(d, gameInfo, results, leftPlayer, rightPlayer);
         }
 
         FillRound(d, initiated);
@@ -260,6 +303,18 @@ public sealed class TvGameView : Component
         }
     }
 
+    private void FillBody(TvGameViewData d, GameInfo gameInfo, GameInitiated initiated, bool liked, bool watched)
+    {
+        FillTournament(d, gameInfo, initiated);
+        FillCounts(d, initiated, liked, watched);
+        d.GameTime.Text = GetTimeSpan(gameInfo.EndTime);
+        bool live = gameInfo.EndTime is null;
+        d.LiveButton.Node.SetActive(live);
+        d.WatchButton.Node.SetActive(!live);
+        d.ShareButton.Node.SetActive(!live && d.IsShareEnabled);
+        d.Background.Color = live ? d.LiveGameBackgroundColor : BackgroundOf(d, initiated.GameMode);
+    }
+
     /// <summary>The time since a finished game ended, as a duration; empty for a live game.</summary>
     public string GetTimeSpan(DateTime? endTime)
     {
@@ -269,7 +324,7 @@ public sealed class TvGameView : Component
         }
 
         double seconds = Math.Floor((_ports.ServerNow - end).TotalSeconds);
-        return _ports.Duration((int)Math.Clamp(seconds, 0d, int.MaxValue));
+        return TimeText((int)Math.Clamp(seconds, 0d, int.MaxValue));
     }
 
     /// <summary>Remembers the filter to reopen the TV with: the tournament tab for a tournament game of the free flavour, else the game's mode and arena.</summary>
@@ -358,7 +413,7 @@ public sealed class TvGameView : Component
 
         side.GangName.Text = details?.GangName ?? string.Empty;
         side.LeaderboardRank.Node.SetActive(details?.LeaderboardRank is not null);
-        side.LeaderboardRank.Text = details?.LeaderboardRank is int rank ? "#" + rank.ToString(CultureInfo.InvariantCulture) : string.Empty;
+        side.LeaderboardRank.Text = details?.LeaderboardRank is int rank ? RankText(rank) : string.Empty;
     }
 
     private void FillTournament(TvGameViewData d, GameInfo gameInfo, GameInitiated initiated)
@@ -370,12 +425,17 @@ public sealed class TvGameView : Component
         d.WinPrizeGold.Node.SetActive(false);
         if (gameInfo.TournamentLog is not { } log)
         {
-            _ports.Logger.Debug("TvGame has no TournamentLog gid=" + initiated.GameId + ", tid=" + gameInfo.TournamentId);
+            // Only a tournament game misses its log; a battle has none.
+            if (!string.IsNullOrEmpty(gameInfo.TournamentId))
+            {
+                _ports.Logger.Debug("TvGame has no TournamentLog gid=" + initiated.GameId + ", tid=" + gameInfo.TournamentId);
+            }
+
             return;
         }
 
         d.PlayersCount.Node.SetActive(true);
-        d.PlayersCount.Text = _ports.Localize(PlayersCountKey, "count", log.PlayersCount.ToString(CultureInfo.InvariantCulture));
+        d.PlayersCount.Text = PlayersCountText(log.PlayersCount);
         if (log.PlayerLog?.TournamentConfigParam is not { } config || initiated.GameMode is not (GameMode.EsportsFun or GameMode.EsportsReal))
         {
             return;
@@ -412,7 +472,7 @@ public sealed class TvGameView : Component
     private void FillCounts(TvGameViewData d, GameInitiated initiated, bool liked, bool watched)
     {
         int views = initiated.ReplayViews is int served and not 0 ? served : watched ? 1 : 0;
-        d.Views.Text = _ports.Localize(ViewsKey, "views", _ports.ReverseIfNeeded(views.ToString("N0", _ports.Numbers)));
+        d.Views.Text = CountText(_viewTexts, ViewsKey, "views", views);
         d.Views.Node.SetActive(views >= 1);
 
         LikesAmount = initiated.Likes ?? 0;
@@ -421,13 +481,14 @@ public sealed class TvGameView : Component
             LikesAmount = liked ? 1 : 0;
         }
 
-        d.Likes.Text = LikesAmount < 1 ? _ports.Localize(LikeKey) : _ports.Localize(LikesKey, "likes", _ports.ReverseIfNeeded(LikesAmount.ToString("N0", _ports.Numbers)));
+        d.Likes.Text = LikesAmount < 1 ? _ports.Localize(LikeKey) : CountText(_likeTexts, LikesKey, "likes", LikesAmount);
         d.NotLikedImage.SetActive(!liked);
         d.LikedImage.SetActive(liked);
         d.WatchedIndication.SetActive(watched);
     }
 
-    private async Task<bool> FillResult(TvGameViewData d, GameInfo gameInfo, GamePlayerDetails? left, GamePlayerDetails? right, bool shown, int filling)
+    // The result hidden; the results back when they are to show, their flags still to set.
+    private static List<GameOverPlayerResult?>? ClearResult(TvGameViewData d, GameInfo gameInfo, bool shown)
     {
         d.GameResult.Text = string.Empty;
         d.Left.WinnerMark.SetActive(false);
@@ -439,27 +500,20 @@ public sealed class TvGameView : Component
         if (!shown || gameInfo.PlayerResults is not { Count: 2 } results)
         {
             d.ResultHolder.SetActive(false);
-            return true;
+            return null;
         }
 
         d.ResultHolder.SetActive(true);
-        try
-        {
-            if (!await LoadFlag(d.Left.ScoreFlag, left, filling).ConfigureAwait(true) || !await LoadFlag(d.Right.ScoreFlag, right, filling).ConfigureAwait(true))
-            {
-                return false;
-            }
-        }
-        catch (Exception error) when (error is not OutOfMemoryException)
-        {
-            _ports.Logger.Warn(ScoreFlagsWarning);
-        }
+        return results;
+    }
 
-        GameOverPlayerResult? leftResult = results.Find(r => r is not null && left?.PlayerId is { } id && r.PlayerId == id);
-        GameOverPlayerResult? rightResult = results.Find(r => r is not null && right?.PlayerId is { } id && r.PlayerId == id);
+    private void FillScore(TvGameViewData d, GameInfo gameInfo, List<GameOverPlayerResult?> results, GamePlayerDetails? left, GamePlayerDetails? right)
+    {
+        GameOverPlayerResult? leftResult = ResultOf(results, left);
+        GameOverPlayerResult? rightResult = ResultOf(results, right);
         if (leftResult is not null && rightResult is not null)
         {
-            d.GameResult.Text = leftResult.Flags.ToString(CultureInfo.InvariantCulture) + " - " + rightResult.Flags.ToString(CultureInfo.InvariantCulture);
+            d.GameResult.Text = ScoreText(leftResult.Flags, rightResult.Flags);
             d.Left.WinnerMark.SetActive(leftResult.Winner);
             d.Right.WinnerMark.SetActive(rightResult.Winner);
         }
@@ -467,10 +521,8 @@ public sealed class TvGameView : Component
         if (gameInfo.WinReason is { } reason && reason != GameWinReason.Flags)
         {
             d.WinByInfoButton.Node.SetActive(true);
-            d.WinByInfoText.Text = _ports.Localize(string.Format(CultureInfo.InvariantCulture, "str{0}", reason));
+            d.WinByInfoText.Text = ReasonText(reason);
         }
-
-        return true;
     }
 
     private void FillRound(TvGameViewData d, GameInitiated initiated)
@@ -484,38 +536,125 @@ public sealed class TvGameView : Component
         d.TournamentRound.Node.SetActive(true);
         d.TournamentRound.Text = round == total ? _ports.Localize(FinalsKey)
             : total == round + 1 ? _ports.Localize(SemiFinalsKey)
-            : _ports.Localize(string.Format(CultureInfo.InvariantCulture, "tourRound{0}", round));
+            : RoundText(round);
+    }
+
+    private static GameOverPlayerResult? ResultOf(List<GameOverPlayerResult?> results, GamePlayerDetails? player)
+    {
+        if (player?.PlayerId is not { } id)
+        {
+            return null;
+        }
+
+        foreach (GameOverPlayerResult? result in results)
+        {
+            if (result is not null && result.PlayerId == id)
+            {
+                return result;
+            }
+        }
+
+        return null;
+    }
+
+    // Texts in the device's language: each cache forgets its texts when the language changes.
+    private void InLanguage(TextCache cache) => cache.MadeFrom(_ports.Localize(LikeKey));
+
+    private string CountText(TextCache cache, string key, string name, int count)
+    {
+        cache.MadeFrom(_ports.Localize(key));
+        return cache.TryGet(count, out string text) ? text : cache.Keep(count, _ports.Localize(key, name, _ports.ReverseIfNeeded(count.ToString("N0", _ports.Numbers))));
+    }
+
+    private string RankText(int rank) =>
+        _rankTexts.TryGet(rank, out string text) ? text : _rankTexts.Keep(rank, "#" + rank.ToString(CultureInfo.InvariantCulture));
+
+    private string PlayersCountText(int count)
+    {
+        _playerCountTexts.MadeFrom(_ports.Localize(PlayersCountKey));
+        return _playerCountTexts.TryGet(count, out string text) ? text : _playerCountTexts.Keep(count, _ports.Localize(PlayersCountKey, "count", count.ToString(CultureInfo.InvariantCulture)));
+    }
+
+    private string TimeText(int seconds)
+    {
+        InLanguage(_timeTexts);
+        return _timeTexts.TryGet(seconds, out string text) ? text : _timeTexts.Keep(seconds, _ports.Duration(seconds));
+    }
+
+    private string ScoreText(int left, int right)
+    {
+        long key = TextCache.Key(left, right);
+        return _scoreTexts.TryGet(key, out string text) ? text : _scoreTexts.Keep(key, left.ToString(CultureInfo.InvariantCulture) + " - " + right.ToString(CultureInfo.InvariantCulture));
+    }
+
+    private string ReasonText(GameWinReason reason)
+    {
+        InLanguage(_reasonTexts);
+        return _reasonTexts.TryGet((int)reason, out string text) ? text : _reasonTexts.Keep((int)reason, _ports.Localize(string.Format(CultureInfo.InvariantCulture, "str{0}", reason)));
+    }
+
+    private string RoundText(int round)
+    {
+        InLanguage(_roundTexts);
+        return _roundTexts.TryGet(round, out string text) ? text : _roundTexts.Keep(round, _ports.Localize(string.Format(CultureInfo.InvariantCulture, "tourRound{0}", round)));
     }
 
     private static ColorRgba BackgroundOf(TvGameViewData d, GameMode mode)
     {
-        foreach (GameModeToBgColor entry in d.BackgroundColors)
+        // By index: the list's enumerator would be boxed at each filling.
+        IReadOnlyList<GameModeToBgColor> colors = d.BackgroundColors;
+        for (int i = 0; i < colors.Count; i++)
         {
-            if (entry.GameMode == mode)
+            if (colors[i].GameMode == mode)
             {
-                return entry.Color;
+                return colors[i].Color;
             }
         }
 
         return ColorRgba.White;
     }
 
-    // False when a later filling took the item meanwhile.
-    private async Task<bool> LoadFlag(UiImage image, GamePlayerDetails? player, int filling)
+    // A flag source that throws counts as a failed flag, warned of with the others.
+    private Task<Sprite?> FlagOf(GamePlayerDetails? player)
     {
-        Sprite? sprite = player?.CountryCode is { Length: > 0 } code ? await _ports.Flag(code).ConfigureAwait(true) : null;
+        if (player?.CountryCode is not { Length: > 0 } code)
+        {
+            return NoFlag;
+        }
+
+        try
+        {
+            return _ports.Flag(code) ?? NoFlag;
+        }
+        catch (Exception error) when (error is not OutOfMemoryException)
+        {
+            return Task.FromException<Sprite?>(error);
+        }
+    }
+
+    // False when a later filling took the item meanwhile.
+    private async Task<bool> LoadFlag(UiImage image, Task<Sprite?> flag, int filling)
+    {
+        Sprite? sprite = await flag.ConfigureAwait(true);
         if (filling != _filling || IsDestroyed)
         {
             return false;
         }
 
+        SetFlag(image, sprite);
+        return true;
+    }
+
+    // Only for a task known to be done: no wait.
+    private static Sprite? Done(Task<Sprite?> flag) => flag.GetAwaiter().GetResult();
+
+    private static void SetFlag(UiImage image, Sprite? sprite)
+    {
         if (sprite is not null && !image.IsDestroyed)
         {
             image.Sprite = sprite;
             image.Color = ColorRgba.White;
         }
-
-        return true;
     }
 
     private static void ClearFlag(UiImage image)

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Threading.Tasks;
+using QZ.Client.Core.Events;
 using QZ.Client.Features.SocialLog.Tv;
 using QZ.Client.Models.Player;
 using QZ.Client.Tests.Features.Gangs;
@@ -281,8 +282,10 @@ public sealed class TvGameViewTests : ClientScreenTest, IAsyncLifetime
     [InlineData(true, true)]
     [InlineData(false, true)]
     [InlineData(true, false)]
-    public async Task A_like_answer_is_kept_in_the_tv_marks_whatever_its_success_says(bool success, bool isLike)
+    public async Task A_like_answer_is_kept_in_the_tv_marks_whatever_its_success_says_and_not_told_to_the_game_log(bool success, bool isLike)
     {
+        var told = new List<GameLogLikeEvent>();
+        _models.Flows.Events.Async.Subscribe<GameLogLikeEvent>((e, _) => { told.Add(e); return default; });
         await Fill(Finished("f1"), liked: !isLike);
 
         D.LikeButton.Click();
@@ -298,6 +301,13 @@ public sealed class TvGameViewTests : ClientScreenTest, IAsyncLifetime
         });
 
         Assert.Equal((isLike, isLike, !isLike), (D.IsLiked, D.LikedImage.ActiveSelf, D.NotLikedImage.ActiveSelf));
+        for (int i = 0; i < 5; i++)
+        {
+            await Task.Yield();
+            _models.Flows.MainThread.Drain();
+        }
+
+        Assert.Empty(told);
     }
 
     [Fact]
