@@ -2,6 +2,7 @@ using System;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Features.SocialLog.GameItem;
+using QZ.Client.Lobby;
 using QZ.Client.Models.Config;
 using QZ.Client.Models.Repository;
 using QZ.Common;
@@ -25,6 +26,8 @@ public static class ActivityLogScreens
             sp.GetService<GameShareLinkOptions>()));
         services.TryAddSingleton<IGameItemPorts>(sp => new ContainerGameItemPorts(sp));
         services.TryAddSingleton<IActivityLogPorts>(sp => new ContainerActivityLogPorts(sp));
+        services.AddSingleton<ILobbyPagePart>(sp => new ActivityLogLobbyPart(sp.GetRequiredService<IActivityLogPorts>, isOnRaid: false));
+        services.AddSingleton<ILobbyPagePart>(sp => new ActivityLogLobbyPart(sp.GetRequiredService<IActivityLogPorts>, isOnRaid: true));
         return services;
     }
 
