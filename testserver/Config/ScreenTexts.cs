@@ -1167,6 +1167,7 @@ public static class ScreenTexts
         ("gangWarMatchNotAllowedWarEnded", "The gang war is over"),
         // The activity log.
         ("activityLogTitle", "Activity log"),
+        ("activityLogButton", "Log"),
         ("activityLogBattlesTab", "Battles"),
         ("activityLogRaidsTab", "Raids"),
         ("activityLogEmpty", "No games yet"),

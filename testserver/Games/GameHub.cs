@@ -23,6 +23,7 @@ internal sealed partial class GameHub
     private readonly object _lock = new();
     private readonly Random? _ids;
     private readonly Dictionary<string, GameReplay> _replays = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, long> _finalChecksums = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _tokens = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _tokenOf = new(StringComparer.Ordinal);
     private readonly Queue<string> _replayOrder = new();
@@ -171,8 +172,11 @@ internal sealed partial class GameHub
         ExhibitionEnded(game);
     }
 
-    /// <summary>Keeps the record of a finished game, with a share token of its own; the oldest go past the limit.</summary>
-    public void Archive(GameReplay replay)
+    /// <summary>
+    /// Keeps the record of a finished game, with a share token of its own and the engine's state checksum at its
+    /// end (none for a game that ended without its engine); the oldest go past the limit.
+    /// </summary>
+    public void Archive(GameReplay replay, long? finalChecksum = null)
     {
         Span<byte> bytes = stackalloc byte[24];
         RandomNumberGenerator.Fill(bytes);
@@ -186,6 +190,11 @@ internal sealed partial class GameHub
             }
 
             _replays.Add(id, replay);
+            if (finalChecksum is { } sum)
+            {
+                _finalChecksums.Add(id, sum);
+            }
+
             _tokens.Add(token, id);
             _tokenOf.Add(id, token);
             _replayOrder.Enqueue(id);
@@ -193,6 +202,7 @@ internal sealed partial class GameHub
             {
                 string old = _replayOrder.Dequeue();
                 _replays.Remove(old);
+                _finalChecksums.Remove(old);
                 if (_tokenOf.Remove(old, out string? oldToken))
                 {
                     _tokens.Remove(oldToken);
@@ -207,6 +217,15 @@ internal sealed partial class GameHub
         lock (_lock)
         {
             return _replays.GetValueOrDefault(gameId);
+        }
+    }
+
+    /// <summary>The engine's state checksum at the end of a kept game; null when none is kept.</summary>
+    public long? FinalChecksum(string gameId)
+    {
+        lock (_lock)
+        {
+            return _finalChecksums.TryGetValue(gameId, out long sum) ? sum : null;
         }
     }
 

@@ -260,6 +260,7 @@ internal sealed partial class ServerGame
     private void OnEngineEnded()
     {
         _engineEnded = true;
+        _finalChecksum = StateChecksum(_engine);
         _status = GameStatus.GameOver;
         _tickTimer?.Dispose();
         ScriptEnd();
@@ -487,7 +488,7 @@ internal sealed partial class ServerGame
         _tickTimer?.Dispose();
         _silentTimer?.Dispose();
         _pickTimer?.Dispose();
-        _hub.Archive(Replay());
+        _hub.Archive(Replay(), _finalChecksum);
         TellSpectatorsTheEnd();
         _spectators.Clear();
         _hub.Ended(this);

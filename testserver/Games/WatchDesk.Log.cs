@@ -38,6 +38,10 @@ public sealed partial class WatchDesk
         }
     }
 
+    /// <summary>The kept record of a finished game and its engine's state checksum at the end; nulls when not kept.</summary>
+    public (GameReplay? Record, long? FinalChecksum) RecordOf(string gameId) =>
+        _server is { } server ? (server.Games.Replay(gameId), server.Games.FinalChecksum(gameId)) : (null, null);
+
     /// <summary>Counts a player's view of a game once; false when that player's view was counted already.</summary>
     public bool CountView(string gameId, string playerId)
     {

@@ -396,6 +396,44 @@ internal sealed class EngineBattle : IBattleController
 
     public int GetRandomStageByGameId(GameType gameType, string? gameId) => 1;
 
+    /// <summary>
+    /// What the replay the controller was set up with plays to, as a replaying client runs it: every placement of
+    /// the record scheduled at the start, its surrender injected, the engine ticked alone to the end.
+    /// </summary>
+    public (long FinalChecksum, long Ticks, int WinnerIndex, GameWinReason? WinReason) PlayReplayToEnd(GameReplay replay)
+    {
+        if (GameViewingMode != ViewingMode.Replay || Engine is not { CurrentTick: 0 } engine)
+        {
+            throw new InvalidOperationException("no replay set up to play");
+        }
+
+        GameInitiated game = replay.GameInitiated!;
+        foreach (GamePlaceCard card in QZ.Protocol.Battle.ReplayRules.PlacementsOf(replay))
+        {
+            int index = QZ.Protocol.Battle.GameStartRules.PlayerIndexOf(game, card.PlayerId, out _);
+            int entityId = engine.Players[index].Deck!.GetEntityIdByCardId(card.CardId, false);
+            engine.PlaceCard(index, card.CardId, entityId, new Board.TileCoord(card.TileCoord!.X, card.TileCoord.Y), card.PlaceAtTick, card.Id, card.Level, false, true);
+        }
+
+        if (QZ.Protocol.Battle.ReplayRules.SurrenderOf(replay, null) is { } surrender)
+        {
+            engine.SurrenderGame(surrender.PlayerIndex, surrender.Tick);
+        }
+
+        for (int guard = 0; guard < 100_000; guard++)
+        {
+            TickStatus status = engine.Tick();
+            if ((status & TickStatus.GameOver) != 0 && engine.CurrentDeathOvertimeTicks >= engine.DeathOvertimeTicks)
+            {
+                engine.GetGameOverPlayerResults(0, out _, out int won, out GameWinReason? reason);
+                // The checksum both sides report (the server keeps its own at the end likewise).
+                return (engine.CalculateStateChecksum(false, true), engine.CurrentTick, won, reason);
+            }
+        }
+
+        throw new InvalidOperationException("the replay did not end");
+    }
+
     private BattleEngine EngineOf(GameInitiated game)
     {
         BattleSeat[] seats = [.. game.Players!.Select(p => new BattleSeat(p!.Level, p.PlayerGameRole ?? PlayerGameRole.Normal,

@@ -89,6 +89,17 @@ public sealed class ActivityLogOverSocketsTests : ScreenTest
         await net.AdvanceUntil(() => ports.Ended == 1, TimeSpan.FromMilliseconds(100), TimeSpan.FromSeconds(30), "the replay run ended");
         Assert.Equal(ViewingMode.Replay, client.Battle.GameViewingMode);
         Assert.Equal(gameId, client.Game.LastGameReplay!.GameId);
+
+        // Played out on the battle side, the replay ends as the server's game did: same state, winner and reason.
+        (GameReplay? record, long? serverChecksum) = desk.RecordOf(gameId);
+        Assert.NotNull(record);
+        Assert.NotNull(serverChecksum);
+        var replayed = client.Battle.PlayReplayToEnd(client.Game.LastGameReplay);
+        Assert.Equal(serverChecksum, replayed.FinalChecksum);
+        Assert.Equal(record.WinReason, replayed.WinReason);
+        Assert.Equal(GameWinReason.Surrender, replayed.WinReason);
+        Assert.Equal(record.PlayerResults!.Single(r => r!.Winner)!.PlayerId, record.GameInitiated!.Players![replayed.WinnerIndex]!.PlayerId);
+        Assert.Equal(client.Net.Session.PlayerId, record.PlayerResults!.Single(r => !r!.Winner)!.PlayerId);
         string token = desk.ShareToken(gameId)!;
         Assert.All(net.Logger.Lines, line => Assert.DoesNotContain(token, line.Text, StringComparison.Ordinal));
         await net.AdvanceUntil(() => net.ServerReceived<GameReplayViewed>() == 1, TimeSpan.FromMilliseconds(500), TimeSpan.FromSeconds(120), "the replay viewed");

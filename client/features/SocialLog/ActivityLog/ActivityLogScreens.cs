@@ -2,6 +2,10 @@ using System;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Features.SocialLog.GameItem;
+using QZ.Client.Lobby;
+using QZ.Client.Models.Config;
+using QZ.Client.Models.Repository;
+using QZ.Common;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
 
@@ -13,8 +17,17 @@ public static class ActivityLogScreens
     public static IServiceCollection AddActivityLog(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
+        services.TryAddSingleton(GameShareLinkOptions.None);
+
+        // Looked up at each share: the server's links arrive, and change, after the container is built.
+        services.TryAddTransient(sp => GameShareLinkSource.From(
+            sp.GetService<ModelsRepository>()?.GlobalConfigurationModel?.GlobalConfiguration?.Links,
+            sp.GetService<ModelsRepository>()?.ConfigModel is ConfigModel config ? config.AppId : AppId.Orvelle,
+            sp.GetService<GameShareLinkOptions>()));
         services.TryAddSingleton<IGameItemPorts>(sp => new ContainerGameItemPorts(sp));
         services.TryAddSingleton<IActivityLogPorts>(sp => new ContainerActivityLogPorts(sp));
+        services.AddSingleton<ILobbyPagePart>(sp => new ActivityLogLobbyPart(sp.GetRequiredService<IActivityLogPorts>, isOnRaid: false));
+        services.AddSingleton<ILobbyPagePart>(sp => new ActivityLogLobbyPart(sp.GetRequiredService<IActivityLogPorts>, isOnRaid: true));
         return services;
     }
 

@@ -4,6 +4,7 @@ namespace QZ.Client.Features.SocialLog.ActivityLog;
 public static class ActivityLogTexts
 {
     public const string Title = "activityLogTitle";
+    public const string Button = "activityLogButton";
     public const string BattlesTab = "activityLogBattlesTab";
     public const string RaidsTab = "activityLogRaidsTab";
     public const string Empty = "activityLogEmpty";

@@ -466,6 +466,27 @@ public sealed class ActivityLogTests : ClientScreenTest
         Assert.True(button.Interactable);
     }
 
+    [Theory]
+    [InlineData(false, QZ.Client.Ui.Controller.MenuPage.Free_LobbyMenu, PlayerActivityLog.LogsMode.BattleAndTournament)]
+    [InlineData(true, QZ.Client.Ui.Controller.MenuPage.Free_RaidsMenu, PlayerActivityLog.LogsMode.Raid)]
+    public async Task The_lobby_page_s_button_opens_the_log_on_that_page_s_tab(bool isOnRaid, QZ.Client.Ui.Controller.MenuPage page, PlayerActivityLog.LogsMode mode)
+    {
+        _ports.IsRaidActive = true;
+        var part = new ActivityLogLobbyPart(() => _ports, isOnRaid);
+        Node holder = Controller.MenusContainer.AddChild(part.HolderName);
+        part.Build(holder);
+        Assert.Equal(page, part.Page);
+
+        Button button = holder.Find(ActivityLogLobbyPart.ButtonName)!.Get<Button>()!;
+        Tap(button);
+        await Settle(() => _fx.Network.Sent.OfType<GamesLogRequest>().Any());
+        await _fx.ApiBus.PublishAsync(Answer(true, Logged("r1", GameMode.Raid), Logged("b1", GameMode.Battle)));
+        ActivityLogMenuButton opener = button.Node.Get<ActivityLogMenuButton>()!;
+        await Settle(() => opener.Shown?.PoppedIn == true);
+
+        Assert.Equal(mode, opener.Shown!.Mode);
+    }
+
     [Fact]
     public async Task A_failed_log_request_closes_its_own_indicator_and_leaves_an_unrelated_top_popup_open()
     {
