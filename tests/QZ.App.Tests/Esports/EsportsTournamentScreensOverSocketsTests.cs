@@ -9,6 +9,7 @@ using QZ.Client.Battle.Input.Header;
 using QZ.Client.Esports.Core;
 using QZ.Client.Esports.Core.Controller;
 using QZ.Client.Esports.Support;
+using QZ.Client.Esports.Tournaments.Join;
 using QZ.Client.Esports.Tournaments.Popups;
 using QZ.Client.Esports.Tournaments.Progress;
 using QZ.Client.Features.SitAndGo.Bracket;
@@ -56,6 +57,16 @@ public sealed class EsportsTournamentScreensOverSocketsTests : ScreenTest
         await run.Stepping(() => tile.JoinButton.ForceClick());
         await run.UntilWithClockBudget(() => tile.JoinStatus == TournamentJoinStatus.JoinedCanLeave, TimeSpan.FromMilliseconds(50), TimeSpan.FromMilliseconds(300), "the tile's leave");
         Assert.Equal((SocialFixture.ESPORTS_FUN_CONFIG_ID, EsportsFixture.PRACTICE_EVENT_ID), (tournaments.GetMatchSettingsByEventId(EsportsFixture.PRACTICE_EVENT_ID)?.TournamentConfigId, tournaments.GetMatchSettingsByEventId(EsportsFixture.PRACTICE_EVENT_ID)?.ScheduledEventId));
+
+        // The match's start popup shows over the lobby, as a practice (fun money) one; the player closes it with OK.
+        await run.UntilWithClock(() => Shown<ES_TournamentOneVsOneStartPopup>().Any(), TimeSpan.FromMilliseconds(50), "the 1-v-1 start popup");
+        ES_TournamentOneVsOneStartPopup start = Shown<ES_TournamentOneVsOneStartPopup>().Single();
+        Assert.True(start.FunGameHolder.ActiveInHierarchy);
+        Assert.False(start.RealGameHolder.ActiveInHierarchy);
+        Assert.True(start.FirstPrize.Node.ActiveInHierarchy);
+        QZ.Platform.Ui.Widgets.Button startOk = start.Node.Find("OkButton")!.Get<QZ.Platform.Ui.Widgets.Button>()!;
+        await run.Stepping(() => startOk.ForceClick());
+        await run.UntilWithClock(() => start.IsDestroyed, TimeSpan.FromMilliseconds(50), "the start popup closed");
 
         // Nobody else comes: the computer takes the other seat and the battle opens.
         await run.UntilWithClock(() => All<HandHeader>().Any(h => !h.IsAwayTeam && h.SurrenderButton is not null && h.Node.ActiveInHierarchy), TimeSpan.FromMilliseconds(100), "the battle against the computer");

@@ -14,6 +14,8 @@ namespace QZ.Client.Esports.Tournaments.Join;
 public sealed class ShellTournamentJoinScreens : ITournamentJoinScreens
 {
     private readonly IServiceProvider _services;
+    private ES_TournamentOneVsOneStartPopup? _start;
+    private bool _startOpening;
 
     public ShellTournamentJoinScreens(IServiceProvider services)
     {
@@ -39,10 +41,26 @@ public sealed class ShellTournamentJoinScreens : ITournamentJoinScreens
     {
         ArgumentNullException.ThrowIfNull(scheduledEvent);
         ArgumentNullException.ThrowIfNull(param);
-        if (Ui is { } ui && await ui.ES_ShowTournamentOneVsOneStartPopup().ConfigureAwait(true) is ES_TournamentOneVsOneStartPopup popup)
+
+        // The matching answer and the tournament's update both ask for it: one popup (and one flight of stars) a match.
+        if (_startOpening || _start is { IsDestroyed: false })
         {
-            popup.InitView(scheduledEvent, param);
             return;
+        }
+
+        _startOpening = true;
+        try
+        {
+            if (Ui is { } ui && await ui.ES_ShowTournamentOneVsOneStartPopup().ConfigureAwait(true) is ES_TournamentOneVsOneStartPopup popup)
+            {
+                _start = popup;
+                popup.InitView(scheduledEvent, param);
+                return;
+            }
+        }
+        finally
+        {
+            _startOpening = false;
         }
 
         Warn("1-v-1 start");
