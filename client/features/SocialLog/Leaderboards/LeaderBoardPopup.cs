@@ -11,6 +11,7 @@ using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
 using QZ.Common;
 using QZ.Common.Shared.API;
+using QZ.Common.Shared.API.GangWar;
 using QZ.Common.Shared.API.Leaderboard;
 using QZ.Common.Shared.API.War;
 using QZ.Platform.Rendering;
@@ -36,6 +37,7 @@ public sealed class LeaderBoardPopup : PanelPopup
     public const string ErrorKey = "strLeaderboardError";
     public const string ComingSoonKey = "strComingSoon";
     public const string NoWarsNowKey = "warNoWarsNow";
+    public const string ActionFailedKey = "strActionFailed";
 
     private readonly ILeaderboardPorts _ports;
     private readonly LeaderboardBoards _boards = new();
@@ -46,6 +48,7 @@ public sealed class LeaderBoardPopup : PanelPopup
     private long _lastTimeDiff = -1;
     private int _showing;
     private Node? _indicator;
+    private TaskCompletionSource? _askingGangWars;
     private UiBuilder _ui = null!;
 
     public LeaderBoardPopup(ILeaderboardPorts ports)
@@ -123,6 +126,8 @@ public sealed class LeaderBoardPopup : PanelPopup
     public IReadOnlyList<UiImage> WarFlags { get; private set; } = [];
 
     public Node GangHeader { get; private set; } = null!;
+
+    public Button GangPastWarsButton { get; private set; } = null!;
 
     public IReadOnlyList<LeaderboardSeasonPlayer> SeasonPlayers => _seasonPlayers;
 
@@ -508,6 +513,63 @@ public sealed class LeaderBoardPopup : PanelPopup
 
     public Task ShowWarReward() => _ports.ShowWarRewards(-1);
 
+    /// <summary>The gang war log; a tap while one is asked sends nothing more.</summary>
+    public Task ShowGangsPastWars()
+    {
+        if (_askingGangWars is { } asking)
+        {
+            return asking.Task;
+        }
+
+        if (_ports.Environment is not { } environment)
+        {
+            return Task.CompletedTask;
+        }
+
+        var done = new TaskCompletionSource();
+        _askingGangWars = done;
+        new ApiRequestCommand<GangWarsLogResponse>(this, new GangWarsLogRequest(), true, RequestTimeoutMs, environment)
+            .OnResponse(answer =>
+            {
+                if (!answer.Success)
+                {
+                    _ports.Logger.Warn("GangWarsLogRequest success=false");
+                    Toast(ActionFailedKey);
+                    FinishGangWars();
+                    return;
+                }
+
+                ShowGangWars(answer.GangWars).Ignore(_ports.Logger);
+            })
+            .OnError(error =>
+            {
+                _ports.Logger.Warn("GangWarsLogRequest got error", error);
+                Toast(ActionFailedKey);
+                FinishGangWars();
+            })
+            .Execute();
+        return done.Task;
+    }
+
+    private async Task ShowGangWars(List<GangWarLog?>? wars)
+    {
+        try
+        {
+            await _ports.ShowGangPastWars(wars).ConfigureAwait(true);
+        }
+        finally
+        {
+            FinishGangWars();
+        }
+    }
+
+    private void FinishGangWars()
+    {
+        TaskCompletionSource? done = _askingGangWars;
+        _askingGangWars = null;
+        done?.TrySetResult();
+    }
+
     protected override void Build(ScreenBuilder panel)
     {
         _ui = panel.Ui;
@@ -559,7 +621,9 @@ public sealed class LeaderBoardPopup : PanelPopup
         WarFlags = flags;
         WarHeader.SetActive(false);
 
-        GangHeader = Label(ui, content, "GangHeader", Anchor.Top, new Vector2(920f, 60f), new Vector2(0f, -352f), panel.Text("leaderboardGangWarRank"), "Message").Node;
+        GangHeader = ui.Rect(content, "GangHeader", Anchor.Top, new Vector2(920f, 84f), new Vector2(0f, -352f)).Node;
+        Label(ui, GangHeader, "Title", Anchor.Left, new Vector2(600f, 60f), Vector2.Zero, panel.Text("leaderboardGangWarRank"), "Message");
+        GangPastWarsButton = ui.Button(GangHeader, "GangPastWars", Anchor.Right, new Vector2(290f, 84f), Vector2.Zero, panel.Text("gangWarPastWars"), "Secondary");
         GangHeader.SetActive(false);
 
         const float listTop = 580f;
@@ -585,6 +649,7 @@ public sealed class LeaderBoardPopup : PanelPopup
         WarSeasonBackButton.Clicked += WarSeasonBackClicked;
         WarsLogButton.Clicked += ShowWarsLog;
         WarRewardsButton.Clicked += () => ShowWarReward().Ignore(_ports.Logger);
+        GangPastWarsButton.Clicked += () => ShowGangsPastWars().Ignore(_ports.Logger);
 
         RefreshTabs();
         SetWarSeasonData();

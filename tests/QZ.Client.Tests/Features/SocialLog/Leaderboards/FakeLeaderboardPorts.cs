@@ -11,6 +11,7 @@ using QZ.Client.Tests.Ui;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Gang;
+using QZ.Common.Shared.API.GangWar;
 using QZ.Common.Shared.API.War;
 using QZ.Platform.Graphics;
 using QZ.Platform.Rendering;
@@ -148,6 +149,14 @@ internal sealed class FakeLeaderboardPorts : ILeaderboardPorts
     public Task ShowWarsHistory(List<WarLog?> wars, string? countryCode, int leagueId)
     {
         Histories.Add((wars, countryCode, leagueId));
+        return Task.CompletedTask;
+    }
+
+    public List<List<GangWarLog?>?> GangWarLogs { get; } = [];
+
+    public Task ShowGangPastWars(List<GangWarLog?>? wars)
+    {
+        GangWarLogs.Add(wars);
         return Task.CompletedTask;
     }
 
