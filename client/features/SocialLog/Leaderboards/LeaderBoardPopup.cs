@@ -48,6 +48,7 @@ public sealed class LeaderBoardPopup : PanelPopup
     private long _lastTimeDiff = -1;
     private int _showing;
     private Node? _indicator;
+    private readonly NumberTexts _numbers = new();
     private TaskCompletionSource? _askingGangWars;
     private UiBuilder _ui = null!;
 
@@ -633,7 +634,7 @@ public sealed class LeaderBoardPopup : PanelPopup
         List.CreateRow = null;
         List.BindRow = null;
         List.Spacing = 8f;
-        List.BindList<LeaderboardItem, LeaderBoardPlayerView>(_items, row => LeaderBoardPlayerView.Build(ui, row, _ports, area.X - 20f), (row, item) => row.InitLeaderBoardViewData(_listType, item));
+        List.BindList<LeaderboardItem, LeaderBoardPlayerView>(_items, row => LeaderBoardPlayerView.Build(ui, row, _ports, area.X - 20f, _numbers), (row, item) => row.InitLeaderBoardViewData(_listType, item));
         panel.Close();
 
         PlayerTab.Clicked += RequestPlayerLeaderBoard;

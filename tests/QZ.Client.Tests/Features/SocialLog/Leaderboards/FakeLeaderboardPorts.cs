@@ -168,5 +168,17 @@ internal sealed class FakeLeaderboardPorts : ILeaderboardPorts
 
     public decimal ToPlayerCurrency(decimal usd) => usd * Rate;
 
-    private static Sprite Solid(ColorRgba color) => new(Texture.Solid(4, 4, color));
+    // One sprite per colour, as the real art cache gives the same one back.
+    private readonly Dictionary<ColorRgba, Sprite> _solids = [];
+
+    private Sprite Solid(ColorRgba color)
+    {
+        if (!_solids.TryGetValue(color, out Sprite? sprite))
+        {
+            sprite = new Sprite(Texture.Solid(4, 4, color));
+            _solids[color] = sprite;
+        }
+
+        return sprite;
+    }
 }
