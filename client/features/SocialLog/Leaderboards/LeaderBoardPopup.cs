@@ -4,6 +4,7 @@ using System.Numerics;
 using System.Threading.Tasks;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Utils;
+using QZ.Client.Lobby.Catalogue;
 using QZ.Client.Models.Social.Wars;
 using QZ.Client.Ui.Build;
 using QZ.Client.Ui.Commands;
@@ -29,7 +30,7 @@ namespace QZ.Client.Features.SocialLog.Leaderboards;
 /// boards; a board seen once is served from the popup's cache. The headers open the live wars, the league rewards and
 /// count the war season down.
 /// </summary>
-public sealed class LeaderBoardPopup : PanelPopup
+public sealed class LeaderBoardPopup : PanelPopup, ICatalogueClass
 {
     public const string TemplateName = "LeaderBoardPopup";
     public const int RequestTimeoutMs = 10_000;
@@ -58,6 +59,9 @@ public sealed class LeaderBoardPopup : PanelPopup
     }
 
     public LeaderboardBoards Boards => _boards;
+
+    // The shell's catalogue opens the leaderboards under this class name.
+    public string PopupClass => "LeaderBoard";
 
     /// <summary>The rows' items, in the server's order.</summary>
     public IReadOnlyList<LeaderboardItem> Items => _items.Value;
