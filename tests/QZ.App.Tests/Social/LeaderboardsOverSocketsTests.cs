@@ -8,6 +8,8 @@ using QZ.App.Tests.Startup;
 using QZ.Client.App;
 using QZ.Client.Features.SocialLog.Leaderboards;
 using QZ.Client.Features.Wars.Country.History;
+using QZ.Client.Features.Wars.Country.Over;
+using QZ.Client.Features.Wars.Country.Screen;
 using QZ.Client.Ui.Controller;
 using QZ.Common;
 using QZ.Common.Shared.API.Leaderboard;
@@ -79,6 +81,20 @@ public sealed class LeaderboardsOverSocketsTests : ScreenTest
         Assert.Equal(SocialDesk.WARS_PER_SEASON, history.Wars.Count);
         Assert.All(history.Wars, w => Assert.Contains(w.WarCountriesInfo!, c => c!.CountryCode == country));
         Assert.All(history.Wars, w => Assert.Equal(row.CountryItem.SeasonNumber, w.SeasonNumber));
+
+        // The running war opens the war screen view-only; an ended one its war-over popup view-only.
+        WarHistoryItem running = null!;
+        await run.Until(() => (running = All<WarHistoryItem>().FirstOrDefault(i => i.Node.ActiveInHierarchy && i.WarLog?.EndTime > run.Time.GetUtcNow().UtcDateTime)!) is not null, "the running war's item");
+        await run.Stepping(running.ShowWarInfo);
+        await run.UntilWithClock(() => All<WarMainPopup>().Any(p => p.Node.ActiveInHierarchy && p.IsViewOnly), ClockStep, "the running war view-only");
+        UIController shell = UIController.Of(popup.World)!;
+        WarMainPopup screen = All<WarMainPopup>().First(p => p.Node.ActiveInHierarchy);
+        await run.Stepping(() => shell.ClosePopup(screen.Node, forceClosed: true));
+        await run.Until(() => screen.IsDestroyed, "the war screen closed");
+        WarHistoryItem ended = null!;
+        await run.Until(() => (ended = All<WarHistoryItem>().FirstOrDefault(i => i.Node.ActiveInHierarchy && i.WarLog?.EndTime < run.Time.GetUtcNow().UtcDateTime)!) is not null, "an ended war's item");
+        await run.Stepping(ended.ShowWarInfo);
+        await run.UntilWithClock(() => All<WarOverPopup>().Any(p => p.Node.ActiveInHierarchy), ClockStep, "the ended war's over popup");
     }
 
     [Fact]
