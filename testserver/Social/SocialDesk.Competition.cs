@@ -73,7 +73,8 @@ public sealed partial class SocialDesk
         _ => WarAnswerOf(request, player, pushes) ?? MissionAnswerOf(request, player),
     };
 
-    private static LeaderboardResponse Leaderboard(LeaderboardRequest request)
+    /// <summary>The board the desk serves for <paramref name="request"/>; a script that faults one board serves the others with it.</summary>
+    public static LeaderboardResponse Leaderboard(LeaderboardRequest request)
     {
         var items = new List<LeaderboardItem?>();
         for (int rank = 1; rank <= 3; rank++)

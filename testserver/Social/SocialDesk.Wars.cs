@@ -358,11 +358,18 @@ public sealed partial class SocialDesk
         {
             JoinWarRequest join => [JoinWar(join, player)],
             BuyWarLivesRequest buy => [BuyLives(buy, player)],
-            WarInfoRequest info => [new WarInfoResponse { Success = info.WarId == player.War.WarDetails?.WarId, WarInfo = info.WarId == player.War.WarDetails?.WarId ? player.War : null }],
+            WarInfoRequest info => [WarInfoOf(info, player)],
             WarTopPlayersRequest top => [TopPlayers(top, player)],
-            WarsLogRequest log => [new WarsLogResponse { Success = true, Wars = [new WarLog { WarId = player.War.WarDetails!.WarId, StartTime = player.War.WarDetails.StartTime, EndTime = player.War.WarDetails.EndTime, WarCountriesInfo = player.War.WarCountriesInfo, SeasonNumber = log.SeasonNumber ?? SocialFixture.WAR_SEASON }] }],
+            WarsLogRequest log => [WarsLog(log, player)],
             _ => [OwnBadges(player)],
         };
+    }
+
+    // The player's own war, or one the war logs listed.
+    private WarInfoResponse WarInfoOf(WarInfoRequest request, PlayerState player)
+    {
+        WarInfo? war = request.WarId == player.War.WarDetails?.WarId ? player.War : LoggedWar(request.WarId);
+        return new WarInfoResponse { Success = war is not null, WarInfo = war };
     }
 
     // A scripted answer: a failure, or an answer about another war where the answer names one.

@@ -221,6 +221,91 @@ public sealed class SocialDeskTests : IAsyncLifetime
         }
     }
 
+    [Theory]
+    [InlineData(null, 2, true)]
+    [InlineData(null, 1, false)]
+    [InlineData("Y2", 2, false)]
+    [InlineData("Y3", 1, false)]
+    public async Task A_country_s_war_log_lists_its_wars_of_the_season_kept_and_each_asked_for_by_id(string? asked, int season, bool own)
+    {
+        var (client, _) = await LoginAsync();
+        await using (client)
+        {
+            await DrainAsync(client);
+
+            // None: the player's own country, the first of the live war.
+            string country = asked ?? (await AskAsync<WarsLogResponse>(client, new WarsLogRequest())).Wars![0]!.WarCountriesInfo![0]!.CountryCode!;
+            WarsLogResponse log = await AskAsync<WarsLogResponse>(client, new WarsLogRequest { CountryCode = country, SeasonNumber = season });
+            Assert.True(log.Success);
+            Assert.Equal(SocialDesk.WARS_PER_SEASON, log.Wars!.Count);
+            Assert.All(log.Wars, w => Assert.Contains(w!.WarCountriesInfo!, c => c!.CountryCode == country));
+            Assert.All(log.Wars, w => Assert.Equal(season, w!.SeasonNumber));
+            Assert.Equal(log.Wars.Select(w => w!.EndTime).OrderDescending(), log.Wars.Select(w => w!.EndTime));
+            Assert.Equal(own, log.Wars[0]!.WarId == SocialFixture.WAR_ID);
+
+            // Only the current season has a war still running, and only its newest.
+            DateTime now = _time.GetUtcNow().UtcDateTime;
+            Assert.True(season == SocialFixture.WAR_SEASON == log.Wars[0]!.EndTime > now, $"{log.Wars[0]!.WarId} ends {log.Wars[0]!.EndTime:O}, now {now:O}");
+            Assert.All(log.Wars.Skip(1), w => Assert.True(w!.EndTime < now && w.WarCountriesInfo!.Exists(c => c!.Winner == true)));
+
+            WarsLogResponse again = await AskAsync<WarsLogResponse>(client, new WarsLogRequest { CountryCode = country, SeasonNumber = season });
+            Assert.Equal(log.Wars.Select(w => (w!.WarId, w.EndTime)), again.Wars!.Select(w => (w!.WarId, w.EndTime)));
+
+            foreach (WarLog? war in log.Wars)
+            {
+                WarInfoResponse info = await AskAsync<WarInfoResponse>(client, new WarInfoRequest { WarId = war!.WarId });
+                Assert.True(info.Success);
+                Assert.Equal((war.WarId, war.EndTime), (info.WarInfo!.WarDetails!.WarId, info.WarInfo.WarDetails.EndTime));
+                Assert.NotNull(info.WarInfo.WarConfigInfo);
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("ZZ", 0, true)]
+    [InlineData("ZZ", 3, true)]
+    [InlineData("zz", 2, false)]
+    [InlineData("TOOLONG", 2, false)]
+    [InlineData("", 2, false)]
+    public async Task A_war_log_of_no_season_is_empty_and_of_a_garbled_country_refused(string country, int season, bool success)
+    {
+        var (client, _) = await LoginAsync();
+        await using (client)
+        {
+            await DrainAsync(client);
+            WarsLogResponse log = await AskAsync<WarsLogResponse>(client, new WarsLogRequest { CountryCode = country, SeasonNumber = season });
+            Assert.Equal(success, log.Success);
+            Assert.Empty(log.Wars ?? []);
+            Assert.False((await AskAsync<WarInfoResponse>(client, new WarInfoRequest { WarId = SocialDesk.LoggedWarId("QQ", 1, 0) })).Success);
+        }
+    }
+
+    [Fact]
+    public async Task The_live_war_log_is_the_player_s_own_war()
+    {
+        var (client, _) = await LoginAsync();
+        await using (client)
+        {
+            await DrainAsync(client);
+            WarsLogResponse log = await AskAsync<WarsLogResponse>(client, new WarsLogRequest());
+            Assert.True(log.Success);
+            Assert.Equal(SocialFixture.WAR_ID, Assert.Single(log.Wars!)!.WarId);
+        }
+    }
+
+    [Fact]
+    public async Task A_script_faults_one_board_and_the_desk_serves_the_others()
+    {
+        _server.Script.OnRequest<LeaderboardRequest>(r => r.LeaderboardType == LeaderboardType.GangWars ? new LeaderboardResponse { LeaderboardType = r.LeaderboardType } : SocialDesk.Leaderboard(r));
+        var (client, _) = await LoginAsync();
+        await using (client)
+        {
+            await DrainAsync(client);
+            Assert.False((await AskAsync<LeaderboardResponse>(client, new LeaderboardRequest { LeaderboardType = LeaderboardType.GangWars })).Success);
+            Assert.True((await AskAsync<LeaderboardResponse>(client, new LeaderboardRequest { LeaderboardType = LeaderboardType.CountryWars })).Success);
+        }
+    }
+
     [Fact]
     public async Task A_scripted_tournament_runs_from_the_list_to_its_completed_details()
     {

@@ -12,6 +12,7 @@ using QZ.Client.Esports.Core;
 using QZ.Client.Features.Gangs.Profile;
 using QZ.Client.Features.Wars.Country.History;
 using QZ.Client.Features.Wars.Country.LeagueRewards;
+using QZ.Client.Features.Wars.Gang.Page;
 using QZ.Client.Lobby.Interactives;
 using QZ.Client.Models.Repository;
 using QZ.Client.Models.Social.Wars;
@@ -19,6 +20,7 @@ using QZ.Client.Ui.Text;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Gang;
+using QZ.Common.Shared.API.GangWar;
 using QZ.Common.Shared.API.War;
 using QZ.Platform.Rendering;
 
@@ -133,6 +135,14 @@ public sealed class ContainerLeaderboardPorts : ILeaderboardPorts
             {
                 popup.InitView(wars, countryCode, leagueId);
             }
+        }
+    }
+
+    public async Task ShowGangPastWars(List<GangWarLog?>? wars)
+    {
+        if (_c.Ui is { } ui && await ui.ShowGangPastWarsPopup().ConfigureAwait(true) is IGangPastWarsView view)
+        {
+            view.InitView(wars);
         }
     }
 

@@ -35,6 +35,7 @@ public sealed class ES_LeaderBoard : PanelPopup
     private readonly ReactiveProperty<IReadOnlyList<LeaderboardItem>> _items = new([]);
     private LeaderboardType _listType = LeaderboardType.PlayersEsportsReal;
     private Node? _indicator;
+    private readonly NumberTexts _numbers = new();
     private int _showing;
 
     public ES_LeaderBoard(ILeaderboardPorts ports)
@@ -318,7 +319,7 @@ public sealed class ES_LeaderBoard : PanelPopup
         List.CreateRow = null;
         List.BindRow = null;
         List.Spacing = 8f;
-        List.BindList<LeaderboardItem, LeaderBoardPlayerView>(_items, row => LeaderBoardPlayerView.Build(ui, row, _ports, area.X - 20f), (row, item) => row.InitLeaderBoardViewData(_listType, item));
+        List.BindList<LeaderboardItem, LeaderBoardPlayerView>(_items, row => LeaderBoardPlayerView.Build(ui, row, _ports, area.X - 20f, _numbers), (row, item) => row.InitLeaderBoardViewData(_listType, item));
         NoData = Label(ui, content, "NoData", Anchor.Center, new Vector2(800f, 120f), new Vector2(0f, -100f), panel.Text("esLeaderboardNoData"), "Message").Node;
         panel.Close();
 

@@ -7,6 +7,7 @@ using QZ.Client.Core.Logging;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Gang;
+using QZ.Common.Shared.API.GangWar;
 using QZ.Common.Shared.API.War;
 using QZ.Platform.Rendering;
 
@@ -69,6 +70,9 @@ public interface ILeaderboardPorts
 
     /// <summary>The country war history: one country's wars, or the live wars when <paramref name="countryCode"/> is none.</summary>
     Task ShowWarsHistory(List<WarLog?> wars, string? countryCode, int leagueId);
+
+    /// <summary>The gang war log popup, filled with the answer's wars.</summary>
+    Task ShowGangPastWars(List<GangWarLog?>? wars);
 
     /// <summary>The war league rewards on a league; a negative id is the player's country's league.</summary>
     Task ShowWarRewards(int leagueId);

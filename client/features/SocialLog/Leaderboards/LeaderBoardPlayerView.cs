@@ -35,6 +35,7 @@ public sealed class LeaderBoardPlayerView : Component
     public static readonly ColorRgba SeasonPassGold = new(255, 200, 40);
 
     private ILeaderboardPorts _ports = null!;
+    private NumberTexts _numbers = null!;
     private ColorRgba? _subjectNameColor;
     private bool _busy;
     private ColorRgba _flagPlaceholder;
@@ -126,7 +127,7 @@ public sealed class LeaderBoardPlayerView : Component
     public bool IsGolden => _subjectNameColor.HasValue;
 
     /// <summary>Builds a row of <paramref name="width"/> under <paramref name="parent"/>.</summary>
-    public static LeaderBoardPlayerView Build(UiBuilder ui, Node parent, ILeaderboardPorts ports, float width = 900f)
+    public static LeaderBoardPlayerView Build(UiBuilder ui, Node parent, ILeaderboardPorts ports, float width = 900f, NumberTexts? numbers = null)
     {
         ArgumentNullException.ThrowIfNull(ui);
         ArgumentNullException.ThrowIfNull(parent);
@@ -186,6 +187,7 @@ public sealed class LeaderBoardPlayerView : Component
         LeaderBoardPlayerView row = root.Add(new LeaderBoardPlayerView
         {
             _ports = ports,
+            _numbers = numbers ?? new NumberTexts(),
             _flagPlaceholder = flag.Color,
             Background = background,
             AdditionalBackground = countryBackground,
@@ -245,7 +247,7 @@ public sealed class LeaderBoardPlayerView : Component
         CountryItem = item as CountryLeaderboardItem;
         bool countryBoard = LeaderboardBoards.IsCountryBoard(type);
 
-        string place = item.LeaderboardRank.ToString(CultureInfo.InvariantCulture);
+        string place = _numbers.Plain(item.LeaderboardRank);
         Grade.Text = place;
         AdditionalGrade.Text = place;
         AdditionalGrade.Node.SetActive(countryBoard);
@@ -392,8 +394,8 @@ public sealed class LeaderBoardPlayerView : Component
         int v = change.GetValueOrDefault();
         if (has)
         {
-            GradeChangeUpText.Text = "+" + v.ToString(CultureInfo.InvariantCulture);
-            GradeChangeDownText.Text = v.ToString(CultureInfo.InvariantCulture);
+            GradeChangeUpText.Text = _numbers.Signed(v);
+            GradeChangeDownText.Text = _numbers.Plain(v);
         }
 
         GradeChangeUpText.Node.SetActive(has && v > 0);
@@ -423,7 +425,7 @@ public sealed class LeaderBoardPlayerView : Component
         RaidTrophie.Node.SetActive(type == LeaderboardType.PlayersRaid);
         GangTrophie.Node.SetActive(false);
         Trophies.Node.SetActive(true);
-        Trophies.Text = player.Rank.ToString(CultureInfo.InvariantCulture);
+        Trophies.Text = _numbers.Plain(player.Rank);
         SubjectName.Node.SetActive(true);
         AdditionalSubjectName.Node.SetActive(false);
         Sprite? badge = GetPlayerBadgeSprite(player.BestBadgeId);
@@ -446,7 +448,7 @@ public sealed class LeaderBoardPlayerView : Component
         if (item is CountryLeaderboardItem country)
         {
             AdditionalRankingDataHolder.SetActive(true);
-            AdditionalRankValue.Text = country.Rank.ToString(CultureInfo.InvariantCulture);
+            AdditionalRankValue.Text = _numbers.Plain(country.Rank);
             Sprite? league = _ports.LeagueBadge(_ports.LeagueKey(country.LeagueId));
             AdditionalBadgeImage.Node.SetActive(league is not null);
             if (league is not null)
@@ -468,7 +470,7 @@ public sealed class LeaderBoardPlayerView : Component
             PlayerTrophie.Node.SetActive(false);
             RaidTrophie.Node.SetActive(false);
             GangTrophie.Node.SetActive(true);
-            Trophies.Text = (item as StreetWarLeaderboardItem)?.Cups.ToString(CultureInfo.InvariantCulture) ?? string.Empty;
+            Trophies.Text = item is StreetWarLeaderboardItem street ? _numbers.Plain(street.Cups) : string.Empty;
             PlayerBadge.Node.SetActive(false);
             Closing();
             return;
@@ -476,10 +478,15 @@ public sealed class LeaderBoardPlayerView : Component
 
         SubjectName.Node.SetActive(false);
         AdditionalSubjectName.Node.SetActive(true);
-        foreach (Node part in new[] { PlayerTrophie.Node, RaidTrophie.Node, GangTrophie.Node, Trophies.Node, GangMember.Node, Members.Node, Background.Node, PlayerBadge.Node })
-        {
-            part.SetActive(false);
-        }
+        // One by one: an array of them would be garbage on every fill of a scrolling row.
+        PlayerTrophie.Node.SetActive(false);
+        RaidTrophie.Node.SetActive(false);
+        GangTrophie.Node.SetActive(false);
+        Trophies.Node.SetActive(false);
+        GangMember.Node.SetActive(false);
+        Members.Node.SetActive(false);
+        Background.Node.SetActive(false);
+        PlayerBadge.Node.SetActive(false);
 
         AdditionalBackground.Node.SetActive(true);
     }
@@ -498,7 +505,7 @@ public sealed class LeaderBoardPlayerView : Component
         AdditionalSubjectName.Node.SetActive(false);
         EsportsRealTrophiesImage.Node.SetActive(type == LeaderboardType.PlayersEsportsReal);
         EsportsFunTrophiesImage.Node.SetActive(type == LeaderboardType.PlayersEsportsFun);
-        Trophies.Text = player.EsportsMedals.ToString(CultureInfo.InvariantCulture);
+        Trophies.Text = _numbers.Plain(player.EsportsMedals);
         ShowCashback(type, player.CashbackPrizeInUsd);
         Background.Node.SetActive(true);
     }
@@ -522,11 +529,11 @@ public sealed class LeaderBoardPlayerView : Component
         Trophies.Node.SetActive(true);
         Background.Node.SetActive(true);
         AdditionalBackground.Node.SetActive(false);
-        Trophies.Text = gang.GangWarRank.ToString(CultureInfo.InvariantCulture);
+        Trophies.Text = _numbers.Plain(gang.GangWarRank);
         PlayerBadge.Node.SetActive(false);
         GangMember.Node.SetActive(true);
         Members.Node.SetActive(true);
-        Members.Text = gang.MembersCount.ToString(CultureInfo.InvariantCulture);
+        Members.Text = _numbers.Plain(gang.MembersCount);
     }
 
     private void ShowCashback(LeaderboardType type, double? usd)

@@ -4,6 +4,7 @@ using System.Numerics;
 using System.Threading.Tasks;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Utils;
+using QZ.Client.Lobby.Catalogue;
 using QZ.Client.Models.Social.Wars;
 using QZ.Client.Ui.Build;
 using QZ.Client.Ui.Commands;
@@ -11,6 +12,7 @@ using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
 using QZ.Common;
 using QZ.Common.Shared.API;
+using QZ.Common.Shared.API.GangWar;
 using QZ.Common.Shared.API.Leaderboard;
 using QZ.Common.Shared.API.War;
 using QZ.Platform.Rendering;
@@ -28,7 +30,7 @@ namespace QZ.Client.Features.SocialLog.Leaderboards;
 /// boards; a board seen once is served from the popup's cache. The headers open the live wars, the league rewards and
 /// count the war season down.
 /// </summary>
-public sealed class LeaderBoardPopup : PanelPopup
+public sealed class LeaderBoardPopup : PanelPopup, ICatalogueClass
 {
     public const string TemplateName = "LeaderBoardPopup";
     public const int RequestTimeoutMs = 10_000;
@@ -36,6 +38,7 @@ public sealed class LeaderBoardPopup : PanelPopup
     public const string ErrorKey = "strLeaderboardError";
     public const string ComingSoonKey = "strComingSoon";
     public const string NoWarsNowKey = "warNoWarsNow";
+    public const string ActionFailedKey = "strActionFailed";
 
     private readonly ILeaderboardPorts _ports;
     private readonly LeaderboardBoards _boards = new();
@@ -46,6 +49,8 @@ public sealed class LeaderBoardPopup : PanelPopup
     private long _lastTimeDiff = -1;
     private int _showing;
     private Node? _indicator;
+    private readonly NumberTexts _numbers = new();
+    private TaskCompletionSource? _askingGangWars;
     private UiBuilder _ui = null!;
 
     public LeaderBoardPopup(ILeaderboardPorts ports)
@@ -54,6 +59,9 @@ public sealed class LeaderBoardPopup : PanelPopup
     }
 
     public LeaderboardBoards Boards => _boards;
+
+    // The shell's catalogue opens the leaderboards under this class name.
+    public string PopupClass => "LeaderBoard";
 
     /// <summary>The rows' items, in the server's order.</summary>
     public IReadOnlyList<LeaderboardItem> Items => _items.Value;
@@ -123,6 +131,8 @@ public sealed class LeaderBoardPopup : PanelPopup
     public IReadOnlyList<UiImage> WarFlags { get; private set; } = [];
 
     public Node GangHeader { get; private set; } = null!;
+
+    public Button GangPastWarsButton { get; private set; } = null!;
 
     public IReadOnlyList<LeaderboardSeasonPlayer> SeasonPlayers => _seasonPlayers;
 
@@ -508,6 +518,63 @@ public sealed class LeaderBoardPopup : PanelPopup
 
     public Task ShowWarReward() => _ports.ShowWarRewards(-1);
 
+    /// <summary>The gang war log; a tap while one is asked sends nothing more.</summary>
+    public Task ShowGangsPastWars()
+    {
+        if (_askingGangWars is { } asking)
+        {
+            return asking.Task;
+        }
+
+        if (_ports.Environment is not { } environment)
+        {
+            return Task.CompletedTask;
+        }
+
+        var done = new TaskCompletionSource();
+        _askingGangWars = done;
+        new ApiRequestCommand<GangWarsLogResponse>(this, new GangWarsLogRequest(), true, RequestTimeoutMs, environment)
+            .OnResponse(answer =>
+            {
+                if (!answer.Success)
+                {
+                    _ports.Logger.Warn("GangWarsLogRequest success=false");
+                    Toast(ActionFailedKey);
+                    FinishGangWars();
+                    return;
+                }
+
+                ShowGangWars(answer.GangWars).Ignore(_ports.Logger);
+            })
+            .OnError(error =>
+            {
+                _ports.Logger.Warn("GangWarsLogRequest got error", error);
+                Toast(ActionFailedKey);
+                FinishGangWars();
+            })
+            .Execute();
+        return done.Task;
+    }
+
+    private async Task ShowGangWars(List<GangWarLog?>? wars)
+    {
+        try
+        {
+            await _ports.ShowGangPastWars(wars).ConfigureAwait(true);
+        }
+        finally
+        {
+            FinishGangWars();
+        }
+    }
+
+    private void FinishGangWars()
+    {
+        TaskCompletionSource? done = _askingGangWars;
+        _askingGangWars = null;
+        done?.TrySetResult();
+    }
+
     protected override void Build(ScreenBuilder panel)
     {
         _ui = panel.Ui;
@@ -559,7 +626,9 @@ public sealed class LeaderBoardPopup : PanelPopup
         WarFlags = flags;
         WarHeader.SetActive(false);
 
-        GangHeader = Label(ui, content, "GangHeader", Anchor.Top, new Vector2(920f, 60f), new Vector2(0f, -352f), panel.Text("leaderboardGangWarRank"), "Message").Node;
+        GangHeader = ui.Rect(content, "GangHeader", Anchor.Top, new Vector2(920f, 84f), new Vector2(0f, -352f)).Node;
+        Label(ui, GangHeader, "Title", Anchor.Left, new Vector2(600f, 60f), Vector2.Zero, panel.Text("leaderboardGangWarRank"), "Message");
+        GangPastWarsButton = ui.Button(GangHeader, "GangPastWars", Anchor.Right, new Vector2(290f, 84f), Vector2.Zero, panel.Text("gangWarPastWars"), "Secondary");
         GangHeader.SetActive(false);
 
         const float listTop = 580f;
@@ -569,7 +638,7 @@ public sealed class LeaderBoardPopup : PanelPopup
         List.CreateRow = null;
         List.BindRow = null;
         List.Spacing = 8f;
-        List.BindList<LeaderboardItem, LeaderBoardPlayerView>(_items, row => LeaderBoardPlayerView.Build(ui, row, _ports, area.X - 20f), (row, item) => row.InitLeaderBoardViewData(_listType, item));
+        List.BindList<LeaderboardItem, LeaderBoardPlayerView>(_items, row => LeaderBoardPlayerView.Build(ui, row, _ports, area.X - 20f, _numbers), (row, item) => row.InitLeaderBoardViewData(_listType, item));
         panel.Close();
 
         PlayerTab.Clicked += RequestPlayerLeaderBoard;
@@ -585,6 +654,7 @@ public sealed class LeaderBoardPopup : PanelPopup
         WarSeasonBackButton.Clicked += WarSeasonBackClicked;
         WarsLogButton.Clicked += ShowWarsLog;
         WarRewardsButton.Clicked += () => ShowWarReward().Ignore(_ports.Logger);
+        GangPastWarsButton.Clicked += () => ShowGangsPastWars().Ignore(_ports.Logger);
 
         RefreshTabs();
         SetWarSeasonData();

@@ -11,6 +11,7 @@ using QZ.Client.Tests.Ui;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Gang;
+using QZ.Common.Shared.API.GangWar;
 using QZ.Common.Shared.API.War;
 using QZ.Platform.Graphics;
 using QZ.Platform.Rendering;
@@ -151,6 +152,14 @@ internal sealed class FakeLeaderboardPorts : ILeaderboardPorts
         return Task.CompletedTask;
     }
 
+    public List<List<GangWarLog?>?> GangWarLogs { get; } = [];
+
+    public Task ShowGangPastWars(List<GangWarLog?>? wars)
+    {
+        GangWarLogs.Add(wars);
+        return Task.CompletedTask;
+    }
+
     public Task ShowWarRewards(int leagueId)
     {
         Rewards.Add(leagueId);
@@ -159,5 +168,17 @@ internal sealed class FakeLeaderboardPorts : ILeaderboardPorts
 
     public decimal ToPlayerCurrency(decimal usd) => usd * Rate;
 
-    private static Sprite Solid(ColorRgba color) => new(Texture.Solid(4, 4, color));
+    // One sprite per colour, as the real art cache gives the same one back.
+    private readonly Dictionary<ColorRgba, Sprite> _solids = [];
+
+    private Sprite Solid(ColorRgba color)
+    {
+        if (!_solids.TryGetValue(color, out Sprite? sprite))
+        {
+            sprite = new Sprite(Texture.Solid(4, 4, color));
+            _solids[color] = sprite;
+        }
+
+        return sprite;
+    }
 }

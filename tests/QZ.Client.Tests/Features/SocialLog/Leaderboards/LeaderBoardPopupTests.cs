@@ -11,6 +11,7 @@ using QZ.Client.Ui.Screens;
 using QZ.Common;
 using QZ.Common.Log;
 using QZ.Common.Shared.API;
+using QZ.Common.Shared.API.GangWar;
 using QZ.Common.Shared.API.Leaderboard;
 using QZ.Common.Shared.API.War;
 using Xunit;
@@ -382,6 +383,55 @@ public sealed class LeaderBoardPopupTests : ClientScreenTest
         Tap(popup.WarRewardsButton);
         Step(0.1, 2);
         Assert.Equal([-1], _ports.Rewards);
+    }
+
+    [Fact]
+    public async Task The_gang_past_wars_button_asks_once_for_any_gang_and_opens_the_log()
+    {
+        LeaderBoardPopup popup = await Open(Gangs());
+        Assert.True(popup.GangPastWarsButton.Node.ActiveInHierarchy);
+
+        Tap(popup.GangPastWarsButton);
+        Tap(popup.GangPastWarsButton);
+        await Settle(() => !_fx.Network.Sent.IsEmpty);
+        Step(0.1, 2);
+        var sent = Assert.IsType<GangWarsLogRequest>(Assert.Single(_fx.Network.Sent));
+        Assert.Equal(((string?)null, (int?)null), (sent.GangId, sent.SeasonNumber));
+
+        await _fx.ApiBus.PublishAsync(new GangWarsLogResponse { Success = true, GangWars = [new GangWarLog { GangWarId = "g1" }] });
+        await Settle(() => _ports.GangWarLogs.Count == 1);
+        Assert.Equal("g1", Assert.Single(_ports.GangWarLogs[0]!)!.GangWarId);
+
+        // Once shown, the button asks again.
+        Tap(popup.GangPastWarsButton);
+        await Settle(() => _fx.Network.Sent.Count == 2);
+    }
+
+    [Theory]
+    [InlineData(false, "GangWarsLogRequest success=false")]
+    [InlineData(true, "GangWarsLogRequest got error")]
+    public async Task A_gang_war_log_that_fails_says_so_opens_nothing_and_can_be_asked_again(bool silent, string warning)
+    {
+        LeaderBoardPopup popup = await Open(Gangs());
+
+        Tap(popup.GangPastWarsButton);
+        await Settle(() => !_fx.Network.Sent.IsEmpty);
+        if (silent)
+        {
+            _fx.Time.Advance(TimeSpan.FromMilliseconds(LeaderBoardPopup.RequestTimeoutMs));
+        }
+        else
+        {
+            await _fx.ApiBus.PublishAsync(new GangWarsLogResponse { Success = false });
+        }
+
+        await Settle(() => LastToast is not null);
+        Assert.Equal(EnglishTexts.Get("strActionFailed"), LastToast);
+        Assert.Contains(_fx.Logger.At(LogLevel.Warn), line => line.StartsWith(warning, StringComparison.Ordinal));
+        Assert.Empty(_ports.GangWarLogs);
+
+        Tap(popup.GangPastWarsButton);
+        await Settle(() => _fx.Network.Sent.Count == 2);
     }
 
     [Fact]
