@@ -839,12 +839,15 @@ public static class WarScenarios
 
     /// <summary>
     /// Stages a gang-war scenario on the desk: new players are seated in the open gang, which fights three rivals
-    /// (or, with <see cref="WarScenario.GangWarNone"/>, waits for the next war).
+    /// (or, with <see cref="WarScenario.GangWarNone"/>, waits for the next war); no country war runs beside it.
     /// </summary>
     public static void StageGangWar(SocialDesk desk, WarScenario scenario)
     {
         ArgumentNullException.ThrowIfNull(desk);
         desk.SeatNewcomersIn(SocialFixture.OPEN_GANG);
+
+        // The desk's own country war would run beside it, and the lobby would offer the choice of wars instead of the tile.
+        desk.StageWar(WarPhase.Expired, joined: false);
         switch (scenario)
         {
             case WarScenario.GangWarStarted:
