@@ -62,9 +62,10 @@ public sealed partial class SocialDesk
     /// Replaces the gang war with one whose times lie ahead (negative for past) on the server clock: the gang named
     /// and three rivals, and pushes it with each member's own record to the members seen. With
     /// <paramref name="seasoned"/> the gang's members joined long enough before the start to fight; otherwise their own
-    /// join times decide. At its end every member seen gets its <see cref="EndOfGangWar"/> once.
+    /// join times decide. <paramref name="played"/> gives the gang the games it has fought so far (none: no place yet).
+    /// At its end every member seen gets its <see cref="EndOfGangWar"/> once.
     /// </summary>
-    public GangWarInfo ScheduleGangWar(string gangWarId, string gangId, TimeSpan startIn, TimeSpan endIn, bool seasoned = true)
+    public GangWarInfo ScheduleGangWar(string gangWarId, string gangId, TimeSpan startIn, TimeSpan endIn, bool seasoned = true, GangWarPlayed? played = null)
     {
         ArgumentNullException.ThrowIfNull(gangId);
         List<(IApiObj, string)> pushes = [];
@@ -79,7 +80,18 @@ public sealed partial class SocialDesk
                 GangWarDetails = new GangWarDetails { GangWarId = gangWarId, PreparationStartTime = start.AddHours(-1), StartTime = start, EndTime = now + endIn, ExpiryTime = now + endIn + TimeSpan.FromHours(1) },
                 Gangs =
                 [
-                    new GangWarGangInfo { GangId = gang.Details.GangId, Name = gang.Details.Name, CountryCode = gang.Details.CountryCode, TotalPlayers = gang.Members.Count, StartRank = 40 },
+                    new GangWarGangInfo
+                    {
+                        GangId = gang.Details.GangId,
+                        Name = gang.Details.Name,
+                        CountryCode = gang.Details.CountryCode,
+                        TotalPlayers = gang.Members.Count,
+                        StartRank = 40,
+                        Wins = played?.Wins ?? 0,
+                        TotalGames = played?.Games ?? 0,
+                        Flags = played?.Flags ?? 0,
+                        ParticipatingPlayers = played is null ? 0 : 1,
+                    },
                     Rival(1, "Harbour", "US", wins: 4, flags: 9),
                     Rival(2, "Ridge", "DE", wins: 3, flags: 7),
                     Rival(3, "Lantern", "FR", wins: 3, flags: 5),
@@ -489,3 +501,6 @@ public sealed partial class SocialDesk
         }
     }
 }
+
+/// <summary>What a gang has fought in a gang war so far: its wins, its games and the flags won.</summary>
+public sealed record GangWarPlayed(int Wins, int Games, int Flags);

@@ -831,7 +831,10 @@ public enum WarScenario
     /// <summary>A gang war fought for another half hour; new players are long-time members of the fighting gang.</summary>
     GangWarStarted,
 
-    /// <summary>A gang war that ended a minute ago: its end and lootbox wait for the first login, then the next war is announced.</summary>
+    /// <summary>
+    /// A gang war that ended a minute ago with the players' gang second: its end and the place's lootbox wait for the
+    /// first login, then the next war is announced.
+    /// </summary>
     GangWarEnded,
 
     /// <summary>No gang war runs; new players are members of a gang and hear of the next gang war a day ahead.</summary>
@@ -841,24 +844,30 @@ public enum WarScenario
 /// <summary>The schedule of each <see cref="WarScenario"/>, its times from the moment it is staged.</summary>
 public static class WarScenarios
 {
+    /// <summary>The ended gang war's own gang comes second (behind Harbour's 4 wins and 9 flags), so its members win a lootbox.</summary>
+    public static readonly GangWarPlayed EndedGangWarPlayed = new(Wins: 4, Games: 7, Flags: 8);
+
     /// <summary>Whether the scenario stages a gang war (or its absence) rather than a country war.</summary>
     public static bool IsGangWar(WarScenario scenario) => scenario is WarScenario.GangWarStarted or WarScenario.GangWarEnded or WarScenario.GangWarNone;
 
     /// <summary>
     /// Stages a gang-war scenario on the desk: new players are seated in the open gang, which fights three rivals
-    /// (or, with <see cref="WarScenario.GangWarNone"/>, waits for the next war).
+    /// (or, with <see cref="WarScenario.GangWarNone"/>, waits for the next war); no country war runs beside it.
     /// </summary>
     public static void StageGangWar(SocialDesk desk, WarScenario scenario)
     {
         ArgumentNullException.ThrowIfNull(desk);
         desk.SeatNewcomersIn(SocialFixture.OPEN_GANG);
+
+        // The desk's own country war would run beside it, and the lobby would offer the choice of wars instead of the tile.
+        desk.StageWar(WarPhase.Expired, joined: false);
         switch (scenario)
         {
             case WarScenario.GangWarStarted:
                 desk.ScheduleGangWar(SocialFixture.GANG_WAR_ID, SocialFixture.OPEN_GANG, TimeSpan.FromHours(-1), TimeSpan.FromMinutes(30));
                 break;
             case WarScenario.GangWarEnded:
-                desk.ScheduleGangWar(SocialFixture.GANG_WAR_ID, SocialFixture.OPEN_GANG, TimeSpan.FromHours(-9), TimeSpan.FromMinutes(-1));
+                desk.ScheduleGangWar(SocialFixture.GANG_WAR_ID, SocialFixture.OPEN_GANG, TimeSpan.FromHours(-9), TimeSpan.FromMinutes(-1), played: WarScenarios.EndedGangWarPlayed);
                 break;
             case WarScenario.GangWarNone:
                 desk.AnnounceNextGangWar();

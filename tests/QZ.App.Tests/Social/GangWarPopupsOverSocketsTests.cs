@@ -33,17 +33,17 @@ public sealed class GangWarPopupsOverSocketsTests
         GangWarOverPopup over = Shown<GangWarOverPopup>(run.World)!;
         GangModel gang = run.Run.Client.Models.Get<GangModel>(ModelSlot.GangModel)!;
         GangWarGangInfo mine = over.FinalTable.Single(g => g.GangId == gang.GangId.Value);
-        Assert.Equal(mine.Place is int p ? p.ToString(System.Globalization.CultureInfo.InvariantCulture) : "-", over.PlaceLabel.Text);
-        Assert.Equal(over.EndOfGangWar!.Lootbox is not null, over.PrizeHolder.ActiveSelf);
+        // The scenario's gang came second: its place's lootbox is the prize.
+        Assert.Equal(2, mine.Place);
+        Assert.Equal("2", over.PlaceLabel.Text);
+        Assert.Equal(SocialDesk.GangWarRewards[1], over.EndOfGangWar!.Lootbox?.LootboxType);
+        Assert.True(over.PrizeHolder.ActiveSelf);
         Assert.Equal(over.FinalTable.Count, over.EndOfGangWar.AllGangWarInfo!.GangWarInfo!.Gangs!.Count(g => g is not null));
 
         // Open during the popup's first seconds runs the end's action at once (the lootbox's opening when one was
         // won); the popup goes once it may, and its end runs nothing more.
         await run.Do(() => over.OpenLootButton.ForceClick(), () => over.RewardCollected, "the open press");
-        if (over.EndOfGangWar.Lootbox is not null)
-        {
-            await run.Until(() => Shown<OpenLootboxPopup>(run.World) is not null, "the lootbox opening");
-        }
+        await run.Until(() => Shown<OpenLootboxPopup>(run.World) is not null, "the lootbox opening");
 
         await run.Until(() => over.IsCloseable || over.IsDestroyed, "the over popup closeable");
         await run.Do(() => over.OpenLootButton.ForceClick(), () => over.IsDestroyed, "the over popup's end");

@@ -1,6 +1,7 @@
 using System;
 using System.Numerics;
 using QZ.Client.Core.Utils;
+using QZ.Client.Features.SocialLog.ActivityLog;
 using QZ.Client.Features.Wars.Gang.Tile;
 using QZ.Client.Ui.Screens;
 using QZ.Common.Shared.API.GangWar;
@@ -13,7 +14,7 @@ namespace QZ.Client.Features.Wars.Gang.Page;
 /// A gang-war page in a popup: opened on a war it follows the current war as the social menu's page does; opened
 /// with a gang it is view-only and shows the war it was given until closed.
 /// </summary>
-public sealed class GangWarInfoPopup : PanelPopup, IGangWarInfoView
+public sealed class GangWarInfoPopup : PanelPopup, IGangWarInfoView, IGangWarViewOnly
 {
     public const string TemplateName = "GangWarInfoPopup";
 

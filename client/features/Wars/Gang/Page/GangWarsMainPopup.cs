@@ -4,6 +4,7 @@ using System.Globalization;
 using System.Threading.Tasks;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Utils;
+using QZ.Client.Features.SocialLog.ActivityLog;
 using QZ.Client.Features.Wars.Gang.Standings;
 using QZ.Client.Features.Wars.Gang.Tile;
 using QZ.Client.Models.Social.Wars;
@@ -24,7 +25,7 @@ namespace QZ.Client.Features.Wars.Gang.Page;
 /// war and the gang's past wars. The social menu's page follows the current war; a view-only page shows the war
 /// it was given.
 /// </summary>
-public sealed partial class GangWarsMainPopup : Component, IGangWarInfoView
+public sealed partial class GangWarsMainPopup : Component, IGangWarInfoView, IGangWarViewOnly
 {
     public static readonly TimeSpan CountdownTick = TimeSpan.FromMilliseconds(300);
     public const string MyGamesTipKey = "gangGangWarMyGamesTip";
@@ -134,6 +135,8 @@ public sealed partial class GangWarsMainPopup : Component, IGangWarInfoView
     void IGangWarInfoView.InitView(GangWarInfo war) => InitView(war).Ignore(_ports.Logger);
 
     /// <summary>Makes the page view-only on that war, with the figures of that gang (the winner when none is given).</summary>
+    void IGangWarViewOnly.InitViewWithGang(GangWarInfo info, string? gangId) => InitWithGang(info, gangId);
+
     public void InitWithGang(GangWarInfo? gangWarInfo, string? gangId)
     {
         _viewOnly = true;
