@@ -1,6 +1,7 @@
 using System;
 using System.IO;
 using QZ.Platform;
+using QZ.Tests.Support.Files;
 
 namespace QZ.App.Tests;
 
@@ -104,7 +105,7 @@ public class CommandLineTests
         }
         finally
         {
-            Directory.Delete(folder, recursive: true);
+            TempFolder.Delete(folder);
         }
     }
 

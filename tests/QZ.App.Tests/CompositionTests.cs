@@ -12,6 +12,7 @@ using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Platform.Headless;
 using QZ.Protocol.Wire;
+using QZ.Tests.Support.Files;
 
 namespace QZ.App.Tests;
 
@@ -31,7 +32,7 @@ public sealed class CompositionTests : IDisposable
         {
             try
             {
-                Directory.Delete(_data, recursive: true);
+                TempFolder.Delete(_data);
             }
             catch (IOException) when (attempt < 100)
             {

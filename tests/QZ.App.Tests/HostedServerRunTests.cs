@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using QZ.Tests.Support.Files;
 
 namespace QZ.App.Tests;
 
@@ -18,7 +19,7 @@ public sealed class HostedServerRunTests : IDisposable
     {
         if (Directory.Exists(_dataHome))
         {
-            Directory.Delete(_dataHome, recursive: true);
+            TempFolder.Delete(_dataHome);
         }
     }
 

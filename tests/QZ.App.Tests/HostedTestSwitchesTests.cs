@@ -13,6 +13,7 @@ using QZ.Client.Flows.Game;
 using QZ.Client.Models.Repository;
 using QZ.Common;
 using QZ.Common.Shared.API;
+using QZ.Tests.Support.Files;
 
 namespace QZ.App.Tests;
 
@@ -27,7 +28,7 @@ public sealed class HostedTestSwitchesTests : IDisposable
         {
             try
             {
-                Directory.Delete(_data, recursive: true);
+                TempFolder.Delete(_data);
             }
             catch (IOException) when (attempt < 100)
             {

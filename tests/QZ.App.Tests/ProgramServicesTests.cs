@@ -10,6 +10,7 @@ using QZ.Client.Core;
 using QZ.Client.Core.Logging;
 using QZ.Client.Ui.Widgets;
 using QZ.Platform.Headless;
+using QZ.Tests.Support.Files;
 
 namespace QZ.App.Tests;
 
@@ -18,7 +19,7 @@ public sealed class ProgramServicesTests : IDisposable
 {
     private readonly string _data = Directory.CreateTempSubdirectory("qz-program-services-").FullName;
 
-    public void Dispose() => Directory.Delete(_data, recursive: true);
+    public void Dispose() => TempFolder.Delete(_data);
 
     private IServiceCollection Describe(ClientRun? run = null, Action<IServiceCollection>? replace = null) =>
         ClientHost.Describe(new HeadlessHost().World, null, run ?? Run(), replace);

@@ -13,6 +13,7 @@ using QZ.Common.Shared.API.Tournament;
 using QZ.TestServer.Commands;
 using QZ.TestServer.Social;
 using Xunit;
+using QZ.Tests.Support.Files;
 
 namespace QZ.App.Tests;
 
@@ -25,7 +26,7 @@ public sealed partial class ServedModesTests : IDisposable
     {
         if (Directory.Exists(_data))
         {
-            Directory.Delete(_data, recursive: true);
+            TempFolder.Delete(_data);
         }
     }
 

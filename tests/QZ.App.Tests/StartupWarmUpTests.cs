@@ -5,6 +5,7 @@ using System.Threading.Tasks;
 using QZ.Client.Models.Config;
 using QZ.Client.Models.Entities;
 using QZ.Client.Models.GlobalConfig;
+using QZ.Tests.Support.Files;
 
 namespace QZ.App.Tests;
 
@@ -13,7 +14,7 @@ public sealed class StartupWarmUpTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("orvelle-warm-").FullName;
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => TempFolder.Delete(_folder);
 
     [Fact]
     public async Task Damaged_missing_and_empty_records_end_quietly_and_stay_as_they_were()

@@ -19,6 +19,7 @@ using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Gang;
 using QZ.TestServer.Social;
 using LinkMessages = QZ.Common.Shared.API.Links;
+using QZ.Tests.Support.Files;
 
 namespace QZ.App.Tests.AppShell;
 
@@ -166,7 +167,7 @@ public sealed class FriendlyInvitationsOverSocketsTests
         }
         finally
         {
-            Directory.Delete(data, recursive: true);
+            TempFolder.Delete(data);
         }
     }
 

@@ -6,6 +6,7 @@ using QZ.App.Tests.Startup;
 using QZ.Client.App;
 using QZ.Client.Models.Repository;
 using QZ.Client.Net.Session;
+using QZ.Tests.Support.Files;
 
 namespace QZ.App.Tests.AppShell;
 
@@ -44,7 +45,7 @@ public sealed class KeychainRestartTests
         {
             if (Directory.Exists(data))
             {
-                Directory.Delete(data, recursive: true);
+                TempFolder.Delete(data);
             }
         }
     }

@@ -3,6 +3,7 @@ using System.Diagnostics;
 using System.IO;
 using System.Threading.Tasks;
 using QZ.App.Tests.Harness;
+using QZ.Tests.Support.Files;
 
 namespace QZ.App.Tests.AppShell;
 
@@ -31,7 +32,7 @@ public sealed class LinkWindowTests : IDisposable
 
     private readonly string _folder = Directory.CreateTempSubdirectory("orvelle-link-window-").FullName;
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => TempFolder.Delete(_folder);
 
     [XServerTheory]
     [InlineData(true)]

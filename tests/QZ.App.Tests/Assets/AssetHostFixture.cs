@@ -11,6 +11,7 @@ using QZ.Client.Assets.Bundles;
 using QZ.Common.Log;
 using QZ.Platform.Scenes;
 using QZ.TestServer.Assets;
+using QZ.Tests.Support.Files;
 
 namespace QZ.App.Tests.Assets;
 
@@ -104,7 +105,7 @@ internal sealed class AssetHostFixture : IAsyncDisposable
         Set.Dispose();
         try
         {
-            Directory.Delete(DataFolder, recursive: true);
+            TempFolder.Delete(DataFolder);
         }
         catch (IOException)
         {

@@ -14,6 +14,7 @@ using QZ.Platform.Rendering;
 using QZ.Platform.Scenes;
 using QZ.Platform.Ui;
 using Xunit;
+using QZ.Tests.Support.Files;
 
 namespace QZ.App.Tests.Assets;
 
@@ -44,7 +45,7 @@ public sealed class GeneratedArtLookupTests : IDisposable
         _http.Dispose();
         if (Directory.Exists(_data))
         {
-            Directory.Delete(_data, recursive: true);
+            TempFolder.Delete(_data);
         }
     }
 

@@ -5,6 +5,7 @@ using System.Linq;
 using System.Security.Cryptography;
 using System.Text;
 using QZ.Platform.Bundles;
+using QZ.Tests.Support.Files;
 
 namespace QZ.App.Tests.Assets;
 
@@ -55,7 +56,7 @@ internal sealed class TestBundleSet : IDisposable
     {
         try
         {
-            Directory.Delete(Folder, recursive: true);
+            TempFolder.Delete(Folder);
         }
         catch (IOException)
         {

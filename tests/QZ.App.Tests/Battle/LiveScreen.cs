@@ -23,6 +23,7 @@ using QZ.Platform.Rendering;
 using QZ.Platform.Scenes;
 using QZ.Platform.Ui;
 using QZ.Tests.Support.Screens;
+using QZ.Tests.Support.Files;
 
 namespace QZ.App.Tests.Battle;
 
@@ -209,7 +210,7 @@ internal sealed class LiveScreen : IDisposable
         _http.Dispose();
         try
         {
-            Directory.Delete(_data, recursive: true);
+            TempFolder.Delete(_data);
         }
         catch (IOException)
         {

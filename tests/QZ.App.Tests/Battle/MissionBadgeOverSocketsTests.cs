@@ -17,6 +17,7 @@ using QZ.Protocol.Saved;
 using QZ.TestServer.Net;
 using QZ.TestServer.Scripting;
 using QZ.TestServer.Social;
+using QZ.Tests.Support.Files;
 
 namespace QZ.App.Tests.Battle;
 
@@ -75,7 +76,7 @@ public sealed class MissionBadgeOverSocketsTests
         }
         finally
         {
-            Directory.Delete(folder, recursive: true);
+            TempFolder.Delete(folder);
         }
     }
 }

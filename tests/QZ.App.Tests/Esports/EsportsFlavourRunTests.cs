@@ -12,6 +12,7 @@ using QZ.Client.Models.Repository;
 using QZ.Client.Ui.Controller;
 using QZ.Common;
 using QZ.TestServer.Money;
+using QZ.Tests.Support.Files;
 
 namespace QZ.App.Tests.Esports;
 
@@ -86,7 +87,7 @@ public sealed class EsportsFlavourRunTests
         {
             if (Directory.Exists(data))
             {
-                Directory.Delete(data, recursive: true);
+                TempFolder.Delete(data);
             }
         }
     }

@@ -17,6 +17,7 @@ using QZ.Client.Models.Ports;
 using QZ.Platform.Headless;
 using QZ.Platform.Input;
 using QZ.TestServer.Commands;
+using QZ.Tests.Support.Files;
 
 namespace QZ.App.Tests.Game;
 
@@ -159,7 +160,7 @@ internal sealed partial class TwoProgramsRun : IAsyncDisposable
         await _stop.CancelAsync();
         await _serve.WaitAsync(TimeSpan.FromSeconds(30));
         _stop.Dispose();
-        Directory.Delete(_folder, recursive: true);
+        TempFolder.Delete(_folder);
     }
 
     [GeneratedRegex(@"^serving (?<ws>ws://\S+) udp \d+ sntp \d+$")]

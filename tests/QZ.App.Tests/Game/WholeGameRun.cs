@@ -13,6 +13,7 @@ using QZ.Client.Core.Bus;
 using QZ.Platform.Headless;
 using QZ.Platform.Input;
 using QZ.Platform.Scenes;
+using QZ.Tests.Support.Files;
 
 namespace QZ.App.Tests.Game;
 
@@ -206,6 +207,6 @@ internal sealed class WholeGameRun : IDisposable
 
         Events.Dispose();
         Run.Dispose();
-        Directory.Delete(_folder, recursive: true);
+        TempFolder.Delete(_folder);
     }
 }

@@ -7,6 +7,7 @@ using System.Threading.Tasks;
 using QZ.App.Tests.Harness;
 using StbImageSharp;
 using Xunit;
+using QZ.Tests.Support.Files;
 
 namespace QZ.App.Tests.Game;
 
@@ -31,7 +32,7 @@ public sealed class WholeGameWindowTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("orvelle-whole-window-").FullName;
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => TempFolder.Delete(_folder);
 
     [XvfbTheory]
     [InlineData("win", "idle")]

@@ -16,6 +16,7 @@ using QZ.Platform.Scenes;
 using QZ.Platform.Ui;
 using QZ.Platform.Ui.Widgets;
 using QZ.Tests.Support.Screens;
+using QZ.Tests.Support.Files;
 
 namespace QZ.App.Tests.Harness;
 
@@ -34,7 +35,7 @@ public sealed class BattleHudLayoutTests : IDisposable
     {
         _battle?.Dispose();
         SynchronizationContext.SetSynchronizationContext(_previous);
-        Directory.Delete(_data, recursive: true);
+        TempFolder.Delete(_data);
     }
 
     [Theory]

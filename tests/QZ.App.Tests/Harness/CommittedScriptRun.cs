@@ -4,6 +4,7 @@ using System.IO;
 using System.Linq;
 using System.Threading.Tasks;
 using StbImageSharp;
+using QZ.Tests.Support.Files;
 
 namespace QZ.App.Tests.Harness;
 
@@ -20,7 +21,7 @@ public sealed class CommittedScriptRun : IDisposable
         _folder = Directory.CreateTempSubdirectory("orvelle-" + name + "-").FullName;
     }
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => TempFolder.Delete(_folder);
 
     /// <summary>The run's own folder: the script's copy, its captures and what else it wrote.</summary>
     public string Folder => _folder;

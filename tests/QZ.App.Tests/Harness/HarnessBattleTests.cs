@@ -16,6 +16,7 @@ using QZ.GameEngine.EntitySystem;
 using QZ.Platform.Scenes;
 using QZ.Tests.Support.Screens;
 using QZ.TestServer.Content;
+using QZ.Tests.Support.Files;
 
 namespace QZ.App.Tests.Harness;
 
@@ -41,7 +42,7 @@ public sealed class HarnessBattleTests : ScreenTest, IDisposable
     {
         _battle?.Dispose();
         SynchronizationContext.SetSynchronizationContext(_previous);
-        Directory.Delete(_data, recursive: true);
+        TempFolder.Delete(_data);
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using QZ.Tests.Support.Files;
 
 namespace QZ.App.Tests.Harness;
 
@@ -8,7 +9,7 @@ public sealed class HarnessRunTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("orvelle-harness-run-").FullName;
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => TempFolder.Delete(_folder);
 
     [Fact]
     public void A_script_captures_its_frames_and_ends_the_run_with_0()

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using QZ.App.Harness;
+using QZ.Tests.Support.Files;
 
 namespace QZ.App.Tests.Harness;
 
@@ -9,7 +10,7 @@ public sealed class HarnessScriptTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("orvelle-script-").FullName;
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => TempFolder.Delete(_folder);
 
     private (IReadOnlyList<ScriptStep> Steps, string? Problem) Parse(string text) => HarnessScript.Parse(text, _folder, 1080, 1920);
 
@@ -186,7 +187,7 @@ public sealed class HarnessScriptTests : IDisposable
         }
         finally
         {
-            Directory.Delete(outside, recursive: true);
+            TempFolder.Delete(outside);
         }
     }
 

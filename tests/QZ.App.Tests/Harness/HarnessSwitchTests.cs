@@ -1,6 +1,7 @@
 using System;
 using System.IO;
 using QZ.App.Harness;
+using QZ.Tests.Support.Files;
 
 namespace QZ.App.Tests.Harness;
 
@@ -8,7 +9,7 @@ public sealed class HarnessSwitchTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("orvelle-switch-").FullName;
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => TempFolder.Delete(_folder);
 
     private static (int Code, AppOptions? Options, string Output, string Error) Run(params string[] args)
     {

@@ -3,6 +3,7 @@ using System.Diagnostics;
 using System.IO;
 using System.Linq;
 using System.Threading.Tasks;
+using QZ.Tests.Support.Files;
 
 namespace QZ.App.Tests.Harness;
 
@@ -67,7 +68,7 @@ public sealed class RealPointerWindowTests : IDisposable
 
     private readonly string _folder = Directory.CreateTempSubdirectory("orvelle-pointer-").FullName;
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => TempFolder.Delete(_folder);
 
     [XServerTheory]
     [InlineData("click")]

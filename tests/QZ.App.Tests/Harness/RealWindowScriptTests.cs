@@ -5,6 +5,7 @@ using System.Linq;
 using System.Threading.Tasks;
 using QZ.Client.Features.AppShell;
 using StbImageSharp;
+using QZ.Tests.Support.Files;
 
 namespace QZ.App.Tests.Harness;
 
@@ -39,7 +40,7 @@ public sealed class RealWindowScriptTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("orvelle-xvfb-").FullName;
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => TempFolder.Delete(_folder);
 
     [XvfbFact]
     public void A_script_in_a_real_window_writes_its_screenshots_and_exits_with_the_scripts_code()

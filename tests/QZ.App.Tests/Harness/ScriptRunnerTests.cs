@@ -9,6 +9,7 @@ using QZ.Platform.Graphics;
 using QZ.Platform.Input;
 using QZ.Platform.Scenes;
 using QZ.Platform.Ui;
+using QZ.Tests.Support.Files;
 
 namespace QZ.App.Tests.Harness;
 
@@ -22,7 +23,7 @@ public sealed class ScriptRunnerTests : IDisposable
     public void Dispose()
     {
         _error.Dispose();
-        Directory.Delete(_folder, recursive: true);
+        TempFolder.Delete(_folder);
     }
 
     private ScriptRunner Start(string script, Func<IHarnessBattle?>? battle = null)
@@ -327,7 +328,7 @@ public sealed class ScriptRunnerTests : IDisposable
         var image = StbImageSharp.ImageResult.FromMemory(png);
         Assert.Equal((54, 96), (image.Width, image.Height));
 
-        Directory.Delete(Path.Combine(_folder, "shots"), recursive: true);
+        TempFolder.Delete(Path.Combine(_folder, "shots"));
         Frame();
         Assert.Equal(ScriptRunner.StepFailed, runner.ExitCode);
         Assert.StartsWith("Orvelle: script line 2 (capture shots/two.png) failed: could not write the capture: ", _error.ToString(), StringComparison.Ordinal);

@@ -7,6 +7,7 @@ using QZ.Platform.Headless;
 using QZ.Platform.Input;
 using QZ.Platform.Scenes;
 using QZ.Platform.Ui;
+using QZ.Tests.Support.Files;
 
 namespace QZ.App.Tests.Harness;
 
@@ -25,7 +26,7 @@ public sealed class ScriptWaitTests : IDisposable
     public void Dispose()
     {
         _error.Dispose();
-        Directory.Delete(_folder, recursive: true);
+        TempFolder.Delete(_folder);
     }
 
     [Theory]

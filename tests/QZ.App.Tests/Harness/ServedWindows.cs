@@ -7,6 +7,7 @@ using System.Text.RegularExpressions;
 using System.Threading.Tasks;
 using StbImageSharp;
 using Xunit;
+using QZ.Tests.Support.Files;
 
 namespace QZ.App.Tests.Harness;
 
@@ -44,7 +45,7 @@ public sealed partial class ServedWindows : IDisposable
             process.Dispose();
         }
 
-        Directory.Delete(Folder, recursive: true);
+        TempFolder.Delete(Folder);
     }
 
     /// <summary>Starts <c>serve</c> on <paramref name="data"/> with <paramref name="switches"/> and waits for where it serves.</summary>

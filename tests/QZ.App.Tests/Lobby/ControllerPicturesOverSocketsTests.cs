@@ -12,6 +12,7 @@ using QZ.Platform.Capture;
 using QZ.Platform.Rendering;
 using QZ.TestServer.Assets;
 using Xunit;
+using QZ.Tests.Support.Files;
 
 namespace QZ.App.Tests.Lobby;
 
@@ -41,7 +42,7 @@ public sealed class ControllerPicturesOverSocketsTests : IAsyncLifetime
         _images.Dispose();
         await _host.DisposeAsync();
         await _net.DisposeAsync();
-        Directory.Delete(_folder, recursive: true);
+        TempFolder.Delete(_folder);
     }
 
     [Fact]

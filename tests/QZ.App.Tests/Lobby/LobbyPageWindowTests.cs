@@ -6,6 +6,7 @@ using QZ.App.Tests.Game;
 using QZ.App.Tests.Harness;
 using StbImageSharp;
 using Xunit;
+using QZ.Tests.Support.Files;
 
 namespace QZ.App.Tests.Lobby;
 
@@ -45,7 +46,7 @@ public sealed class LobbyPageWindowTests : IDisposable
 
     private readonly string _folder = Directory.CreateTempSubdirectory("orvelle-lobby-window-").FullName;
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => TempFolder.Delete(_folder);
 
     [XvfbFact]
     public void The_page_a_pushed_deal_s_popup_after_a_game_and_its_tile_after_the_next_show_in_a_real_window()

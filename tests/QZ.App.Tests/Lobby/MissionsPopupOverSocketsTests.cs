@@ -26,6 +26,7 @@ using QZ.TestServer.PlayerAccount;
 using QZ.TestServer.Social;
 using R3;
 using Xunit;
+using QZ.Tests.Support.Files;
 
 namespace QZ.App.Tests.Lobby;
 
@@ -365,7 +366,7 @@ public sealed class MissionsPopupOverSocketsTests : IClassFixture<MissionsPopupO
             Missions.Dispose();
             _gang.Dispose();
             await Net.DisposeAsync();
-            Directory.Delete(_folder, recursive: true);
+            TempFolder.Delete(_folder);
         }
     }
 }

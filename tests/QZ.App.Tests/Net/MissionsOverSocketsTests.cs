@@ -10,6 +10,7 @@ using QZ.Common.Shared.API.Mission;
 using QZ.Protocol.Saved;
 using QZ.TestServer.Net;
 using QZ.TestServer.Social;
+using QZ.Tests.Support.Files;
 
 namespace QZ.App.Tests.Net;
 
@@ -67,7 +68,7 @@ public sealed class MissionsOverSocketsTests
         }
         finally
         {
-            Directory.Delete(folder, recursive: true);
+            TempFolder.Delete(folder);
         }
     }
 }

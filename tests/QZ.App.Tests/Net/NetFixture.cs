@@ -21,6 +21,7 @@ using QZ.Client.Net.Time;
 using QZ.Common.Log;
 using QZ.Common.Shared.API;
 using QZ.TestServer.Net;
+using QZ.Tests.Support.Files;
 
 namespace QZ.App.Tests.Net;
 
@@ -272,7 +273,7 @@ internal sealed class NetFixture : IAsyncDisposable
 
         try
         {
-            Directory.Delete(_folder, recursive: true);
+            TempFolder.Delete(_folder);
         }
         catch (IOException)
         {

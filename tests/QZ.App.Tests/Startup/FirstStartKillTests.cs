@@ -4,6 +4,7 @@ using System.IO;
 using System.Threading;
 using QZ.Common.Shared.API;
 using QZ.TestServer.Net;
+using QZ.Tests.Support.Files;
 
 namespace QZ.App.Tests.Startup;
 
@@ -94,7 +95,7 @@ public sealed class FirstStartKillTests : IDisposable
     {
         try
         {
-            Directory.Delete(_folder, recursive: true);
+            TempFolder.Delete(_folder);
         }
         catch (IOException)
         {

@@ -9,6 +9,7 @@ using QZ.Client.Assets.Bundles;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Logging;
 using QZ.Platform.Scenes;
+using QZ.Tests.Support.Files;
 
 namespace QZ.App.Tests.Startup;
 
@@ -68,7 +69,7 @@ public sealed class StartupBundlePhaseTests : IDisposable
         _http.Dispose();
         if (Directory.Exists(_folder))
         {
-            Directory.Delete(_folder, recursive: true);
+            TempFolder.Delete(_folder);
         }
     }
 

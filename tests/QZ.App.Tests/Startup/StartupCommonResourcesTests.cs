@@ -6,6 +6,7 @@ using QZ.Client.App;
 using QZ.Client.App.Startup;
 using QZ.Client.Assets;
 using QZ.Client.Core.Localization;
+using QZ.Tests.Support.Files;
 
 namespace QZ.App.Tests.Startup;
 
@@ -86,7 +87,7 @@ public sealed class StartupCommonResourcesTests
         {
             if (System.IO.Directory.Exists(data))
             {
-                System.IO.Directory.Delete(data, recursive: true);
+                TempFolder.Delete(data);
             }
         }
     }
@@ -119,7 +120,7 @@ public sealed class StartupCommonResourcesTests
         {
             if (System.IO.Directory.Exists(data))
             {
-                System.IO.Directory.Delete(data, recursive: true);
+                TempFolder.Delete(data);
             }
         }
     }

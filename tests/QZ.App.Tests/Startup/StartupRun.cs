@@ -9,6 +9,7 @@ using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Time.Testing;
 using QZ.Client.Core.Logging;
 using QZ.Platform.Headless;
+using QZ.Tests.Support.Files;
 
 namespace QZ.App.Tests.Startup;
 
@@ -174,7 +175,7 @@ internal sealed class StartupRun : IDisposable
         {
             try
             {
-                Directory.Delete(_data, recursive: true);
+                TempFolder.Delete(_data);
             }
             catch (IOException) when (attempt < 50)
             {

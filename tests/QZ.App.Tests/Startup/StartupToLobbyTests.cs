@@ -11,6 +11,7 @@ using QZ.Client.App.Startup;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
 using QZ.Tests.Support.Screens;
+using QZ.Tests.Support.Files;
 
 namespace QZ.App.Tests.Startup;
 
@@ -125,7 +126,7 @@ public sealed class StartupToLobbyTests : ScreenTest
             File.Delete(capture);
             if (Directory.Exists(home))
             {
-                Directory.Delete(home, recursive: true);
+                TempFolder.Delete(home);
             }
         }
     }

@@ -8,6 +8,7 @@ using QZ.Common;
 using QZ.Common.Log;
 using QZ.Common.Shared.API;
 using QZ.TestServer.Net;
+using QZ.Tests.Support.Files;
 
 namespace QZ.App.Tests.Startup;
 
@@ -88,7 +89,7 @@ public sealed class UntilLobbyFailureTests : IDisposable
     {
         try
         {
-            Directory.Delete(_folder, recursive: true);
+            TempFolder.Delete(_folder);
         }
         catch (IOException)
         {

@@ -21,6 +21,7 @@ using QZ.TestServer.Content;
 using QZ.TestServer.Content.Tutorial;
 using QZ.TestServer.Net;
 using QZ.TestServer.PlayerAccount;
+using QZ.Tests.Support.Files;
 
 namespace QZ.App.Tests.Tutorial;
 
@@ -127,7 +128,7 @@ public sealed class TutorialProgressOverSocketsTests
         {
             if (Directory.Exists(data))
             {
-                Directory.Delete(data, recursive: true);
+                TempFolder.Delete(data);
             }
         }
     }
