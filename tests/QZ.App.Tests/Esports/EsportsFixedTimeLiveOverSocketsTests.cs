@@ -86,9 +86,17 @@ public sealed class EsportsFixedTimeLiveOverSocketsTests : ScreenTest
         Assert.DoesNotContain(followed.TournamentPlayers, p => p!.PlayerId == playerId);
         Assert.Null(tournaments.GetMyPlayerTournamentInfo(followed));
 
-        // Following it seats nobody: the tile stays live.
+        // A follower has nothing to leave.
+        Assert.False(progress.LeaveButton.Node.ActiveInHierarchy);
+
+        // Closed, the popup stops the following and asks no leave of a bracket the player is not in; the tile stays live.
+        await run.Stepping(() => progress.Close());
+        await run.UntilWithClock(() => progress.IsDestroyed, TimeSpan.FromMilliseconds(50), "the popup closed");
+        await run.UntilWithClock(() => Sent(run, "TournamentInfoRequest") == 2 && Got(run, "TournamentInfoResponse") == 2, TimeSpan.FromMilliseconds(50), "the following stopped");
         await run.Frames(10, TimeSpan.FromMilliseconds(50));
+        Assert.Equal(0, Sent(run, "TournamentCancelRequest"));
         Assert.Equal(TournamentEventJoinStatus.Live, tile.TournamentJoinStatus);
+        Assert.True(tile.LiveButton.Node.ActiveInHierarchy);
         Assert.False(run.Server.Esports.HasJoined(playerId));
     }
 
@@ -97,6 +105,10 @@ public sealed class EsportsFixedTimeLiveOverSocketsTests : ScreenTest
         await run.UntilWithClock(() => Tiles().OfType<ES_UpcomingTournamentEventView>().Any(t => t.EScheduledEventId == EsportsFixture.FIXED_EVENT_ID && t.TournamentJoinStatus == status && t.Node.ActiveInHierarchy), TimeSpan.FromMilliseconds(50), "the fixed-time event's tile");
         return Tiles().OfType<ES_UpcomingTournamentEventView>().Single(t => t.EScheduledEventId == EsportsFixture.FIXED_EVENT_ID);
     }
+
+    private static int Sent(StartupRun run, string request) => run.Console.Lines.Count(l => l == "Sending " + request);
+
+    private static int Got(StartupRun run, string answer) => run.Console.Lines.Count(l => l == "Got " + answer);
 
     private System.Collections.Generic.IEnumerable<ES_UpcomingEventView> Tiles() =>
         All<ES_UpcomingEvents>().Where(e => e.Node.ActiveInHierarchy).SelectMany(e => e.Tiles.Values);
