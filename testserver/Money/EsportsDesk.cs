@@ -120,6 +120,48 @@ public sealed class EsportsDesk : ILoginPush, IRequestHandler
     }
 
     /// <summary>
+    /// Another party, with no client of its own, takes a seat of the fixed-time event as <paramref name="playerId"/>,
+    /// its fee taken from that player's wallet; every e-sports client hears the seats. False when the event started,
+    /// was cancelled or is full, the player sits in it already, or the fee could not be taken.
+    /// </summary>
+    public bool JoinFixedAs(string playerId)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(playerId);
+        lock (_gate)
+        {
+            if (_started || _canceled || _joined.ContainsKey(playerId) || _computerSeated + _joined.Count >= EsportsFixture.FIXED_SEATS
+                || _money.TakeFee(playerId, real: true, EsportsFixture.FIXED_FEE) is not { } fee)
+            {
+                return false;
+            }
+
+            _joined[playerId] = fee;
+        }
+
+        TellAll();
+        return true;
+    }
+
+    /// <summary>
+    /// The fixed-time event starts now instead of at its time, as it would then (its bracket begins with the players
+    /// who joined). False when it started or was cancelled already, or nothing plays it (<see cref="RunFixedThrough"/>).
+    /// </summary>
+    public bool StartFixedNow()
+    {
+        lock (_gate)
+        {
+            if (_started || _canceled || _social is null)
+            {
+                return false;
+            }
+
+            _startTimer?.Dispose();
+        }
+
+        return StartFixed();
+    }
+
+    /// <summary>
     /// The server cancels the fixed-time event before its start: every player in it gets the fee back (a
     /// <c>TournamentCancellation</c> update with the account), then every e-sports client hears the event <c>Canceled</c>.
     /// False when it was cancelled already or has started.
@@ -279,7 +321,7 @@ public sealed class EsportsDesk : ILoginPush, IRequestHandler
     }
 
     // The start: the joined players' bracket begins, and every e-sports client hears the event running.
-    private void StartFixed()
+    private bool StartFixed()
     {
         List<(string PlayerId, TakenFee Fee)> players;
         QZ.TestServer.Social.SocialDesk? social;
@@ -287,7 +329,7 @@ public sealed class EsportsDesk : ILoginPush, IRequestHandler
         {
             if (_started || _canceled)
             {
-                return;
+                return false;
             }
 
             _started = true;
@@ -307,6 +349,7 @@ public sealed class EsportsDesk : ILoginPush, IRequestHandler
 
         _log?.Info(string.Format(CultureInfo.InvariantCulture, "LoopbackServer: e-sports fixed-time event starts with {0} players of this server, bracket {1}", players.Count, begun ? "begun" : "not played"));
         TellAll();
+        return true;
     }
 
     // Told by the social desk under its gate once the bracket's prizes are paid.

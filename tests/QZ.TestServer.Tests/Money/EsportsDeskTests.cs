@@ -366,6 +366,48 @@ public sealed class EsportsDeskTests : IAsyncLifetime
         Assert.Equal(EsportsFixture.FIXED_SEATS - 1, (await late.ReceiveAsync<TournamentEventInfo>()).ActivePlayers);
     }
 
+    [Fact]
+    public async Task Another_party_seated_by_the_server_pays_its_own_fee_is_heard_by_every_client_and_sits_once()
+    {
+        const string other = "es-other-party";
+        await using TestClient watcher = await LoginAsync(AppId.OrvelleEsports);
+        await SkipPushesAsync(watcher);
+        decimal before = Spendable(_money.UserInfo(other));
+
+        Assert.True(_desk.JoinFixedAs(other));
+        Assert.False(_desk.JoinFixedAs(other));
+
+        Assert.Equal(EsportsFixture.FIXED_SEATED + 1, (await watcher.ReceiveAsync<TournamentEventInfo>()).ActivePlayers);
+        Assert.True(_desk.HasJoined(other));
+        Assert.Equal(before - (decimal)EsportsFixture.FIXED_FEE, Spendable(_money.UserInfo(other)));
+
+        // A cancelled event seats nobody more; the party's fee came back with it.
+        Assert.True(_desk.CancelFixedEvent());
+        Assert.False(_desk.JoinFixedAs("es-later-party"));
+        Assert.Equal(before, Spendable(_money.UserInfo(other)));
+    }
+
+    [Fact]
+    public async Task An_early_start_begins_the_bracket_of_those_seated_once_and_only_where_something_plays_it()
+    {
+        await using TestClient watcher = await LoginAsync(AppId.OrvelleEsports);
+        await SkipPushesAsync(watcher);
+        Assert.True(_desk.JoinFixedAs("es-other-party"));
+        Assert.Equal(EsportsFixture.FIXED_SEATED + 1, (await watcher.ReceiveAsync<TournamentEventInfo>()).ActivePlayers);
+
+        // Nothing plays the event yet: it does not start.
+        Assert.False(_desk.StartFixedNow());
+        Assert.False(_desk.FixedStarted);
+
+        _desk.RunFixedThrough(new QZ.TestServer.Social.SocialDesk(null, _time));
+        Assert.True(_desk.StartFixedNow());
+        Assert.False(_desk.StartFixedNow());
+        Assert.True(_desk.FixedStarted);
+        Assert.Equal(TournamentStatus.Active, (await watcher.ReceiveAsync<TournamentEventInfo>()).Status);
+        Assert.False(_desk.JoinFixedAs("es-later-party"));
+        Assert.False(_desk.CancelFixedEvent());
+    }
+
     [Theory]
     [InlineData(EsportsOutcome.Refused)]
     [InlineData(EsportsOutcome.RefusedWithoutReason)]

@@ -163,7 +163,8 @@ public sealed partial class TournamentModel
     /// <summary>Leaves a tournament event that is over for the player.</summary>
     public void QuitIfImDone(string? tournamentId)
     {
-        if (string.IsNullOrEmpty(tournamentId) || GetStored(tournamentId) is not { } info || !IsCategory(info, ScheduledEventCategory.TournamentEvents))
+        // A watched event the player is not in is held only as the watched record: its following must stop too.
+        if (string.IsNullOrEmpty(tournamentId) || GetTournamentInfoById(tournamentId) is not { } info || !IsCategory(info, ScheduledEventCategory.TournamentEvents))
         {
             return;
         }

@@ -24,6 +24,7 @@ public sealed class TournamentRoundsTests : IDisposable
     private readonly HeldTournamentMatchingMode _mode = new();
     private readonly Dictionary<string, ScheduledEvent> _events = new(StringComparer.Ordinal);
     private readonly List<string> _quits = [];
+    private readonly List<string> _unsubscribed = [];
     private IReadOnlyList<string?>? _joined;
 
     public TournamentRoundsTests()
@@ -148,6 +149,7 @@ public sealed class TournamentRoundsTests : IDisposable
             EventByTournamentId = id => _events.Values.FirstOrDefault(e => e.Args is TournamentScheduledEventArgs a && a.TournamentId == id),
             JoinedTournamentEventsTournamentIds = () => _joined,
             QuitTournamentEvent = _quits.Add,
+            UnSubscribeToTournament = _unsubscribed.Add,
         });
         model.LoadAsync().GetAwaiter().GetResult();
         _f.Flows.MainThread.Drain();
@@ -336,6 +338,25 @@ public sealed class TournamentRoundsTests : IDisposable
         model.ES_TournamentProgressPopupClosed("t");
         Assert.Equal(removed, model.GetTournamentInfoById("t") is null);
         Assert.Equal(removed ? ["t"] : [], _quits);
+    }
+
+    [Theory]
+    [InlineData(ScheduledEventCategory.TournamentEvents, TournamentStatus.Active, true)]
+    [InlineData(ScheduledEventCategory.TournamentEvents, TournamentStatus.Completed, true)]
+    [InlineData(ScheduledEventCategory.OneVsOne, TournamentStatus.Active, false)]
+    public void Closing_a_watched_events_progress_popup_stops_the_following_and_never_leaves_it(ScheduledEventCategory category, TournamentStatus status, bool stopped)
+    {
+        _screens.IsFreeApp = false;
+        TournamentModel model = Model();
+        TournamentInfo watched = Tournament("w", status, eventId: "e1");
+        watched.TournamentPlayers = [new TournamentPlayerInfo { PlayerId = "someone", TournamentId = "w", TournamentPlayerStatus = TournamentPlayerStatus.Active }];
+        _events["e1"] = new ScheduledEvent { ScheduledEventId = "e1", ScheduledEventCategory = category };
+        model.SpectateTournamentInfo.Value = watched;
+
+        model.ES_TournamentProgressPopupClosed("w");
+        Assert.Equal(stopped ? ["w"] : [], _unsubscribed);
+        Assert.Empty(_quits);
+        Assert.Null(model.SpectateTournamentInfo.Value);
     }
 
     [Fact]
