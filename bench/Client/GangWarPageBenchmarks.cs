@@ -140,8 +140,6 @@ public class GangWarPageBenchmarks
 
         public Task ShowRewards(GangWarInfo war) => Task.CompletedTask;
 
-        public QZ.Client.Features.Wars.Gang.Popups.IGangWarPopupPorts StatsPorts => throw new NotSupportedException("The benchmark never opens the stats.");
-
         public void ScrollToGangWar()
         {
         }

@@ -252,21 +252,6 @@ public sealed class ConfigurationFixture
             yield return StageBox(EndOfSeasonKindBase + stage, LootboxType.EndOfSeason, stage, (100 * stage, 250 * stage), (10 * stage, 14 * stage), rare: 3 * stage, epic: stage, legendary: 1);
         }
 
-        // A gang war's place boxes are won at the member's own stage, so each stage needs its record of every kind.
-        (LootboxType Type, (int Min, int Max) Gold, (int Min, int Max) Cards)[] placeBoxes = [(LootboxType.Gold, (80, 120), (6, 8)), (LootboxType.Silver, (40, 80), (5, 6)), (LootboxType.Wooden, (20, 40), (3, 4))];
-        var held = new HashSet<(LootboxType, int)> { (LootboxType.Wooden, 1), (LootboxType.Silver, 2), (LootboxType.Gold, 1) };
-        for (int stage = 1; stage <= StagesPerMode; stage++)
-        {
-            for (int kind = 0; kind < placeBoxes.Length; kind++)
-            {
-                (LootboxType type, (int, int) gold, (int, int) cards) = placeBoxes[kind];
-                if (!held.Contains((type, stage)))
-                {
-                    yield return Box(PlaceKindBase + (10 * stage) + kind, type, stage, GameMode.Battle, (gold.Item1 * stage, gold.Item2 * stage), (cards.Item1 * stage, cards.Item2 * stage), LootboxUnlockType.WaitTime);
-                }
-            }
-        }
-
         // A country-war season's box is its league's: the higher the league, the richer the box.
         foreach (WarLeagueConfig? league in WarRules().Leagues ?? [])
         {
@@ -280,9 +265,6 @@ public sealed class ConfigurationFixture
 
     /// <summary>The national and end-of-season kinds have one record per battle stage, from these ids up.</summary>
     public const int NationalKindBase = 100;
-
-    /// <summary>The wooden, silver and gold kinds beyond the first ones: one record per battle stage, from this id up.</summary>
-    public const int PlaceKindBase = 400;
 
     public const int EndOfSeasonKindBase = 200;
 

@@ -90,20 +90,6 @@ public class ConfigurationFixtureTests
     }
 
     [Fact]
-    public void Every_gang_war_place_box_has_one_record_at_every_battle_stage()
-    {
-        // A member wins the place's box at his own stage; the information popup needs that stage's record.
-        ConfigurationFixture fixture = Fixture();
-        foreach (LootboxType type in QZ.TestServer.Social.SocialDesk.GangWarRewards)
-        {
-            foreach (GameModeStageInfo stage in fixture.GameModeStages[GameMode.Battle])
-            {
-                Assert.Single(fixture.Lootboxes.Values, k => k.LootboxType == type && k.Stage == stage.Stage && k.GameMode == GameMode.Battle);
-            }
-        }
-    }
-
-    [Fact]
     public void Level_tables_cover_every_rarity_and_only_the_top_level_has_no_upgrade()
     {
         ConfigurationFixture fixture = Fixture();
