@@ -10,9 +10,9 @@ namespace QZ.Client.Tests.Features.Wars.Gang.Standings;
 public sealed class GangWarOrdersTests
 {
     // A gang as "id:place:wins:games:flags", place "-" for none.
-    private static GangWarGangInfo Gang(string spec)
+    private static GangWarGangInfo Gang(string row)
     {
-        string[] p = spec.Split(':');
+        string[] p = row.Split(':');
         return new GangWarGangInfo
         {
             GangId = p[0],
