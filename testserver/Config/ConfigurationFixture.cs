@@ -252,6 +252,22 @@ public sealed class ConfigurationFixture
             yield return StageBox(EndOfSeasonKindBase + stage, LootboxType.EndOfSeason, stage, (100 * stage, 250 * stage), (10 * stage, 14 * stage), rare: 3 * stage, epic: stage, legendary: 1);
         }
 
+        // A gang war pays its place's box at the member's own stage, so the arenas beyond the first get a record of
+        // every place box they lack; the first arena keeps its own (its loots popup lists them).
+        (LootboxType Type, (int Min, int Max) Gold, (int Min, int Max) Cards)[] placeBoxes = [(LootboxType.Gold, (80, 120), (6, 8)), (LootboxType.Silver, (40, 80), (5, 6)), (LootboxType.Wooden, (20, 40), (3, 4))];
+        var held = new HashSet<(LootboxType, int)> { (LootboxType.Wooden, 1), (LootboxType.Silver, 2), (LootboxType.Gold, 1) };
+        for (int stage = 2; stage <= StagesPerMode; stage++)
+        {
+            for (int kind = 0; kind < placeBoxes.Length; kind++)
+            {
+                (LootboxType type, (int Min, int Max) gold, (int Min, int Max) cards) = placeBoxes[kind];
+                if (!held.Contains((type, stage)))
+                {
+                    yield return Box(PlaceKindBase + (10 * stage) + kind, type, stage, GameMode.Battle, (gold.Min * stage, gold.Max * stage), (cards.Min * stage, cards.Max * stage), LootboxUnlockType.WaitTime);
+                }
+            }
+        }
+
         // A country-war season's box is its league's: the higher the league, the richer the box.
         foreach (WarLeagueConfig? league in WarRules().Leagues ?? [])
         {
@@ -267,6 +283,9 @@ public sealed class ConfigurationFixture
     public const int NationalKindBase = 100;
 
     public const int EndOfSeasonKindBase = 200;
+
+    /// <summary>The wooden, silver and gold kinds of the arenas beyond the first: from this id up.</summary>
+    public const int PlaceKindBase = 400;
 
     private static LootboxInfo StageBox(int id, LootboxType type, int stage, (int Min, int Max) gold, (int Min, int Max) cards, int rare, int epic, int legendary)
     {

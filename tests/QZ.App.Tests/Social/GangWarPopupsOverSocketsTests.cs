@@ -4,6 +4,7 @@ using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.App.Tests.Game;
 using QZ.Client.Features.Gangs.PlayerProfile;
+using QZ.Client.Features.Lootboxes.Info;
 using QZ.Client.Features.Lootboxes.Opening;
 using QZ.Client.Features.Wars.Gang.Popups;
 using QZ.Client.Models.Repository;
@@ -76,7 +77,12 @@ public sealed class GangWarPopupsOverSocketsTests
         GangWarRewardsPopup rewards = Shown<GangWarRewardsPopup>(run.World)!;
         Assert.Equal(war.GangWarConfigInfo!.LootboxRewardTypeByPlace, rewards.Rewards.Select(r => r.Type));
         await run.Until(() => rewards.Rows.Any(r => r.Place == 1 && r.Node.ActiveInHierarchy), "the first place's row");
-        Assert.Equal(war.GangWarConfigInfo.LootboxRewardTypeByPlace![0], rewards.Rows.First(r => r.Place == 1).LootboxType);
+        GangWarRewardItem first = rewards.Rows.First(r => r.Place == 1);
+        Assert.Equal(war.GangWarConfigInfo.LootboxRewardTypeByPlace![0], first.LootboxType);
+
+        // A row's info shows what its lootbox holds.
+        await run.Do(first.InfoButton.ForceClick, () => Shown<LootboxInfoPopup>(run.World) is not null, "the first place's lootbox information");
+        Assert.Equal(first.LootboxType, Shown<LootboxInfoPopup>(run.World)!.Record!.LootboxType);
     }
 
     [Fact]

@@ -89,6 +89,22 @@ public class ConfigurationFixtureTests
         Assert.Single(fixture.Lootboxes.Values, k => k.ChoiceType == LootboxChoiceType.PickCards);
     }
 
+    [Theory]
+    [InlineData(1, new[] { LootboxType.Wooden, LootboxType.Gold })]
+    [InlineData(2, new[] { LootboxType.Wooden, LootboxType.Silver, LootboxType.Gold })]
+    [InlineData(3, new[] { LootboxType.Wooden, LootboxType.Silver, LootboxType.Gold })]
+    public void A_battle_stage_holds_one_record_of_each_place_box_it_pays(int stage, LootboxType[] held)
+    {
+        // A gang war pays its place's box at the member's stage and the information popup needs that record; the
+        // first arena keeps only its own boxes, which its loots popup lists.
+        ConfigurationFixture fixture = Fixture();
+        foreach (LootboxType type in QZ.TestServer.Social.SocialDesk.GangWarRewards)
+        {
+            int count = fixture.Lootboxes.Values.Count(k => k.LootboxType == type && k.Stage == stage && k.GameMode == GameMode.Battle);
+            Assert.Equal(held.Contains(type) ? 1 : 0, count);
+        }
+    }
+
     [Fact]
     public void Level_tables_cover_every_rarity_and_only_the_top_level_has_no_upgrade()
     {
