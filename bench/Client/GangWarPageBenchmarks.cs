@@ -140,6 +140,8 @@ public class GangWarPageBenchmarks
 
         public Task ShowRewards(GangWarInfo war) => Task.CompletedTask;
 
+        public QZ.Client.Features.Wars.Gang.Popups.IGangWarPopupPorts StatsPorts => throw new NotSupportedException("The benchmark never opens the stats.");
+
         public void ScrollToGangWar()
         {
         }

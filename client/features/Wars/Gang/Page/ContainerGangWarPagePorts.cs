@@ -88,6 +88,9 @@ public sealed class ContainerGangWarPagePorts : ContainerGangWarLinePorts, IGang
         }
     }
 
+    public QZ.Client.Features.Wars.Gang.Popups.IGangWarPopupPorts StatsPorts =>
+        C.Services.GetService<QZ.Client.Features.Wars.Gang.Popups.IGangWarPopupPorts>() ?? new QZ.Client.Features.Wars.Gang.Popups.ContainerGangWarPopupPorts(C.Services);
+
     public async Task ShowRewards(GangWarInfo war)
     {
         if (C.Ui is { } shell && await shell.ShowGangWarRewardsPopup().ConfigureAwait(true) is IGangWarRewardsView view)

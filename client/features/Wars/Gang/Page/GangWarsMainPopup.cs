@@ -5,6 +5,7 @@ using System.Threading.Tasks;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Utils;
 using QZ.Client.Features.SocialLog.ActivityLog;
+using QZ.Client.Features.Wars.Gang.Popups;
 using QZ.Client.Features.Wars.Gang.Standings;
 using QZ.Client.Features.Wars.Gang.Tile;
 using QZ.Client.Models.Social.Wars;
@@ -43,7 +44,7 @@ public sealed partial class GangWarsMainPopup : Component, IGangWarInfoView, IGa
     private long _lastDiff = -1;
     private IDisposable? _timerDisposable;
     private int _flagVersion;
-    private bool _askingStats;
+    private GangWarStatsOpener? _stats;
     private bool _askingPastWars;
 
     private GangWarsMainPopup(IGangWarPagePorts ports, GangWarPageSettings settings)
@@ -275,44 +276,7 @@ public sealed partial class GangWarsMainPopup : Component, IGangWarInfoView, IGa
     /// The shown gang's members. A gang missing from the war has no line for the stats popup to show, so nothing
     /// is asked and the player is told the gang could not be had.
     /// </summary>
-    public Task ShowMyGangStats()
-    {
-        string? id = ShownGangId();
-        if (string.IsNullOrEmpty(id) || _askingStats)
-        {
-            return Task.CompletedTask;
-        }
-
-        if (GangWarPageRules.GangOf(_currentGangWarInfo, id) is not { } gang)
-        {
-            _ports.Say(_ports.Localize(GangWarsTopGangItem.ProfileErrorKey));
-            return Task.CompletedTask;
-        }
-
-        _askingStats = true;
-        var done = new TaskCompletionSource();
-        _ports.RequestGangPlayers(
-            this,
-            new GangWarPlayersInfoRequest { GangId = id, GangWarId = _currentGangWarInfo?.GangWarDetails?.GangWarId },
-            response =>
-            {
-                if (!response.Success)
-                {
-                    FinishStats(done);
-                    _ports.Say(_ports.Localize(GangWarsTopGangItem.ProfileErrorKey));
-                    return;
-                }
-
-                Then(_ports.ShowGangWarStats(response, gang), () => FinishStats(done)).Ignore(_ports.Logger);
-            },
-            error =>
-            {
-                FinishStats(done);
-                _ports.Say(_ports.Localize(GangWarsTopGangItem.ProfileErrorKey));
-                _ports.Logger.Debug("ShowGangInfo Exception " + error?.Message);
-            });
-        return done.Task;
-    }
+    public Task ShowMyGangStats() => (_stats ??= new GangWarStatsOpener(_ports.StatsPorts)).Open(ShownGangId(), _currentGangWarInfo);
 
     /// <summary>The player's own gang's past wars, also from a view-only page of another gang.</summary>
     public Task ShowGangPastWars()
@@ -457,12 +421,6 @@ public sealed partial class GangWarsMainPopup : Component, IGangWarInfoView, IGa
     {
         _timerDisposable?.Dispose();
         _timerDisposable = null;
-    }
-
-    private void FinishStats(TaskCompletionSource done)
-    {
-        _askingStats = false;
-        done.TrySetResult();
     }
 
     private void FinishPastWars(TaskCompletionSource done)

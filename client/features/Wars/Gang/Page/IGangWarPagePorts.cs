@@ -63,6 +63,9 @@ public interface IGangWarPagePorts : IGangWarLinePorts
     /// <summary>Opens the past-wars popup with those wars.</summary>
     Task ShowPastWars(List<GangWarLog?>? wars);
 
+    /// <summary>The gang war popups' port, through which the stats button opens a gang's members.</summary>
+    QZ.Client.Features.Wars.Gang.Popups.IGangWarPopupPorts StatsPorts { get; }
+
     /// <summary>Opens the rewards popup of that war.</summary>
     Task ShowRewards(GangWarInfo war);
 }

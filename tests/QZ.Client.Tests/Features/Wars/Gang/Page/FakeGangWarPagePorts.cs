@@ -23,6 +23,10 @@ internal sealed class FakeGangWarPagePorts(IHostLogger logger, FakeTimeProvider 
 {
     public ReactiveProperty<GangWarInfo?> War { get; } = new(null);
 
+    public QZ.Client.Tests.Features.Wars.Gang.Popups.FakeGangWarPopupPorts Popups { get; } = new(time, EnglishTexts.Get, logger);
+
+    public QZ.Client.Features.Wars.Gang.Popups.IGangWarPopupPorts StatsPorts => Popups;
+
     public ReactiveProperty<PlayerGangWarInfo?> Player { get; } = new(null);
 
     public ReadOnlyReactiveProperty<GangWarInfo?> CurrentWar => War;

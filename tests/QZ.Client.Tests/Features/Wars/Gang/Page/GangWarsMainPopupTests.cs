@@ -2,7 +2,9 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
+using System.Threading.Tasks;
 using QZ.Client.Features.Wars.Gang.Page;
+using QZ.Client.Features.Wars.Gang.Popups;
 using QZ.Client.Features.Wars.Gang.Standings;
 using QZ.Client.Tests.Ui;
 using QZ.Common;
@@ -296,34 +298,35 @@ public sealed class GangWarsMainPopupTests : ClientScreenTest
     }
 
     [Fact]
-    public void The_stats_button_asks_for_the_shown_gang_in_the_war_shown()
+    public async Task The_stats_button_asks_for_the_shown_gang_in_the_war_shown()
     {
         GangWarsMainPopup page = Page(War());
+        int opened = 0;
+        _ports.Popups.StatsPopup = () =>
+        {
+            opened++;
+            return Task.FromResult<GangWarGangStatsPopup?>(null);
+        };
 
-        page.ShowMyGangStats();
-        _ports.PendingPlayers[0].Answer(new GangWarPlayersInfoResponse { Success = true });
+        await page.ShowMyGangStats();
 
-        GangWarPlayersInfoRequest request = Assert.Single(_ports.PlayerRequests);
-        Assert.Equal(("mine", "gw-1"), (request.GangId, request.GangWarId));
-        Assert.Equal("mine", Assert.Single(_ports.StatsOpened).Gang!.GangId);
+        Assert.Equal(("mine", "gw-1"), Assert.Single(_ports.Popups.PlayersInfoAsked));
+        Assert.Equal(1, opened);
+        Assert.Empty(_ports.Popups.FloatingTexts);
     }
 
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_stats_button_without_the_gang_in_the_war_or_with_a_refusal_says_the_gang_could_not_be_had(bool missing)
+    public async Task The_stats_button_without_the_gang_in_the_war_or_with_a_refusal_says_the_gang_could_not_be_had(bool missing)
     {
         GangWarsMainPopup page = Page(War(gangs: missing ? "g2:1:5:9" : "mine:1:5:9"));
+        _ports.Popups.PlayersInfo = new GangWarPlayersInfoResponse { Success = false };
 
-        page.ShowMyGangStats();
-        if (!missing)
-        {
-            _ports.PendingPlayers[0].Answer(new GangWarPlayersInfoResponse { Success = false });
-        }
+        await page.ShowMyGangStats();
 
-        Assert.Equal(missing ? 0 : 1, _ports.PlayerRequests.Count);
-        Assert.Equal([EnglishTexts.Get("gangGetGangProfileError")], _ports.Said);
-        Assert.Empty(_ports.StatsOpened);
+        Assert.Equal(missing ? 0 : 1, _ports.Popups.PlayersInfoAsked.Count);
+        Assert.Equal([EnglishTexts.Get("gangGetGangProfileError")], _ports.Popups.FloatingTexts);
     }
 
     [Theory]
