@@ -83,7 +83,7 @@ public class GangPageBenchmarks
     [Benchmark]
     public void SocialPageFrameWithFiftyMembers() => _host.Step();
 
-    private sealed class BenchGangPagePorts : IGangPagePorts
+    internal sealed class BenchGangPagePorts : IGangPagePorts
     {
         public GangModel? Gang => null;
 

@@ -3,6 +3,9 @@ using System.Collections.Generic;
 using System.Linq;
 using System.Threading.Tasks;
 using BenchmarkDotNet.Attributes;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Features.Gangs.Composition;
+using QZ.Client.Features.Gangs.Social;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Logging;
 using QZ.Client.Features.Wars.Gang.Page;
@@ -24,7 +27,8 @@ namespace QZ.Bench.Client;
 
 /// <summary>
 /// The gang-war page with 50 gangs: one refill from a pushed war (sort, rebind, reorder; goal under 0.5 ms, no line
-/// made after the first fill), and one headless frame of the page as the social page shows it (goal under 4 ms).
+/// made after the first fill), one headless frame of the page alone, and one of the real social menu on its wars tab
+/// with the page built by the program's own tab builder (goal under 4 ms).
 /// </summary>
 [MemoryDiagnoser]
 public class GangWarPageBenchmarks
@@ -32,6 +36,7 @@ public class GangWarPageBenchmarks
     private const int Gangs = 50;
     private static readonly DateTime Now = new(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc);
     private HeadlessHost _host = null!;
+    private HeadlessHost _social = null!;
     private GangWarsMainPopup _page = null!;
     private GangWarInfo _a = null!;
     private GangWarInfo _b = null!;
@@ -50,6 +55,21 @@ public class GangWarPageBenchmarks
         _page = GangWarsMainPopup.Build(shell.Ui, holder, new BenchPorts(), new GangWarPageSettings(NextWarView: false));
         _page.InitView(_a);
         _host.Step();
+
+        // The social menu as the program composes it: its wars tab asks the program's tab builder for the page,
+        // which follows the current war from its ports.
+        _social = new HeadlessHost(new HeadlessOptions { DrawEveryFrame = true });
+        _social.World.CreateNode("Camera").Add(new Camera { OrthographicSize = 960f });
+        UIController menuShell = UIController.Create(_social.World, new UiShellServices(ClientTheme.Flat(font)));
+        Node menuHolder = menuShell.Ui.Rect(menuShell.MenusContainer, SocialMenuPart.Holder, Anchor.Stretch).Node;
+        ServiceProvider services = new ServiceCollection().AddSingleton<IGangWarPagePorts>(new BenchPorts(_a)).BuildServiceProvider();
+        SocialMenuView menu = SocialMenuView.Create(menuShell.Ui, menuHolder, new GangPageBenchmarks.BenchGangPagePorts(), new GangSocialPages(services));
+        menu.ShowGangWars();
+        _social.Step();
+        if (menu.GangWarsPopupInstance?.Get<GangWarsMainPopup>() is not { CurrentGangWarInfo: not null } shown || shown.Lines.Count != Gangs)
+        {
+            throw new InvalidOperationException("The social menu's wars tab does not show the war's page.");
+        }
     }
 
     [Benchmark]
@@ -61,6 +81,9 @@ public class GangWarPageBenchmarks
 
     [Benchmark]
     public void SocialPageFrameShowingThePage() => _host.Step();
+
+    [Benchmark]
+    public void SocialMenuFrameOnItsWarsTab() => _social.Step();
 
     /// <summary>The same 50 gangs with their wins shifted, so every refill reorders them.</summary>
     private static GangWarInfo War(int shift) => new()
@@ -81,9 +104,9 @@ public class GangWarPageBenchmarks
         })],
     };
 
-    private sealed class BenchPorts : IGangWarPagePorts
+    private sealed class BenchPorts(GangWarInfo? war = null) : IGangWarPagePorts
     {
-        private readonly ReactiveProperty<GangWarInfo?> _war = new(null);
+        private readonly ReactiveProperty<GangWarInfo?> _war = new(war);
         private readonly ReactiveProperty<PlayerGangWarInfo?> _player = new(null);
 
         public IHostLogger Logger { get; } = new EmptyLogger();
@@ -110,7 +133,7 @@ public class GangWarPageBenchmarks
 
         public ClientEventBus? Events => null;
 
-        public IEventViewPorts EventViews => null!;
+        public IEventViewPorts EventViews { get; } = new BenchEventViewPorts();
 
         public string Localize(string key) => key;
 
@@ -153,5 +176,33 @@ public class GangWarPageBenchmarks
         public void ShowTooltip(Node anchor, string text)
         {
         }
+    }
+
+    // The wars tab's page holds the next war's view, which never shows while a war runs.
+    private sealed class BenchEventViewPorts : IEventViewPorts
+    {
+        public DateTime ServerTimeUtcNow => Now;
+
+        public TimeProvider Clock => TimeProvider.System;
+
+        public bool? ShowTimeOfEvent => null;
+
+        public TimeZoneInfo DeviceTimeZone => TimeZoneInfo.Utc;
+
+        public bool IsRightToLeft => false;
+
+        public string Localize(string key) => key;
+
+        public string ReverseIfNeeded(string text) => text;
+
+        public string CountryName(string upperCaseCode) => upperCaseCode;
+
+        public Task<Sprite?> GetBadgeFlag(string countryCode) => Task.FromResult<Sprite?>(null);
+
+        public void ShowGameFlagTooltip(GameFlag flag, UiRect anchor)
+        {
+        }
+
+        public Task ShowGangWarEventInfo(ScheduledEvent? scheduledEvent) => Task.CompletedTask;
     }
 }
