@@ -203,6 +203,7 @@ public sealed class ClientHost : IDisposable
         QZ.Client.Features.Shop.Page.ShopPageComposition.AddShopPage(services);
         QZ.Client.Features.Wars.WarScreens.AddWars(services);
         QZ.Client.Features.SocialLog.ActivityLog.ActivityLogScreens.AddActivityLog(services);
+        QZ.Client.Features.SocialLog.Leaderboards.LeaderboardScreens.AddLeaderboards(services);
         QZ.Client.Features.Wars.Gang.GangWarScreens.AddGangWarTile(services);
         QZ.Client.Features.Wars.Gang.Popups.GangWarPopupScreens.AddGangWarPopups(services);
         QZ.Client.Features.CardTransfers.Request.CardRequestScreens.AddCardRequestScreens(services);

@@ -12,6 +12,8 @@ namespace QZ.App;
 /// </summary>
 public sealed class RunGameSettings : IGameSettings
 {
+    private static readonly QZ.Client.Net.Session.EmptyLoginData FirstStart = new();
+
     private readonly DefaultGameSettings _defaults;
     private readonly QZ.Common.Environment _environment;
     private readonly Func<ModelsRepository?> _models;
@@ -46,9 +48,11 @@ public sealed class RunGameSettings : IGameSettings
 
     public int GameReplayMinViewTimeInSecs => _defaults.GameReplayMinViewTimeInSecs;
 
-    public int GameEngineVersion => _defaults.GameEngineVersion;
+    /// <summary>The running engine's: a logged game plays back only on the engine that recorded it.</summary>
+    public int GameEngineVersion => QZ.GameEngine.GameEngine.GetVersion();
 
-    public int GameEntityVersion => _defaults.GameEntityVersion;
+    /// <summary>The loaded game data's, as the login says; before any is loaded, the first start's.</summary>
+    public int GameEntityVersion => _models()?.GameEntitiesModel is { IsLoaded: true } entities ? entities.GameEntityVersion : FirstStart.GameEntityVersion;
 
     public double[]? GoldToGemsConvertionCoefs => _defaults.GoldToGemsConvertionCoefs;
 

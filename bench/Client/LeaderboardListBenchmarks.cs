@@ -148,6 +148,8 @@ public class LeaderboardListBenchmarks
 
         public Task ShowGangPastWars(List<GangWarLog?>? wars) => Task.CompletedTask;
 
+        public Task<LeaderBoardPopup?> ShowLeaderBoard() => Task.FromResult<LeaderBoardPopup?>(null);
+
         public Task ShowWarRewards(int leagueId) => Task.CompletedTask;
 
         public decimal ToPlayerCurrency(decimal usd) => usd;

@@ -17,4 +17,12 @@ public interface ILobbyPagePart
 
     /// <summary>Builds the part under <paramref name="holder"/>; called once per lobby, on the main thread.</summary>
     void Build(Node holder);
+
+    /// <summary>
+    /// Called once every part of the page is built, in the same order; a part that must lie over the others
+    /// (a cover of the whole page) moves its node to the front here.
+    /// </summary>
+    void AfterPageBuilt(Node holder)
+    {
+    }
 }

@@ -54,6 +54,7 @@ public abstract class LobbyPage : Component
 
     private void BuildParts(ILobbyPageHost manager)
     {
+        var built = new System.Collections.Generic.List<(ILobbyPagePart Part, Node Holder)>();
         foreach (ILobbyPagePart part in manager.Services.Parts)
         {
             if (part.Page != Page)
@@ -66,11 +67,24 @@ public abstract class LobbyPage : Component
             try
             {
                 part.Build(holder);
+                built.Add((part, holder));
             }
             catch (Exception ex) when (ex is not OutOfMemoryException)
             {
                 manager.Services.Logger.Warn("LobbyPage: the part " + holder.Name + " of " + Page + " was left out: " + ex.Message);
                 holder.Destroy();
+            }
+        }
+
+        foreach ((ILobbyPagePart part, Node holder) in built)
+        {
+            try
+            {
+                part.AfterPageBuilt(holder);
+            }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                manager.Services.Logger.Warn("LobbyPage: the part " + holder.Name + " of " + Page + " could not finish: " + ex.Message);
             }
         }
     }

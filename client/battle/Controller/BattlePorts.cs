@@ -21,6 +21,9 @@ public interface IBattleSession
     /// <summary>The player's index in the game; -1 when the id is not one of its players.</summary>
     int GetPlayerIndex(string? playerId);
 
+    /// <summary>The replay last asked for; a replay ended by surrender is given up again at its last tick.</summary>
+    GameReplay? LastGameReplay => null;
+
     void SendGameClientSync(long stateChecksum, long placedCardsChecksum, long tick, GameMode gameMode, List<PlayerSyncStats?>? playerSyncStats);
 
     void GameConflictRequestSend(IGameEngine gameEngine, long placedCardsChecksum, long gameStateChecksum, bool requestFullRecovery);

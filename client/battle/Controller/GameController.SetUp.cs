@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Globalization;
+using System.Linq;
 using System.Threading;
 using System.Threading.Tasks;
 using QZ.Client.Core.Events;
@@ -357,6 +358,8 @@ public sealed partial class GameController
             GameIsOn(on);
         }
 
+        SurrenderReplayedLoser(engine);
+
         if (game.CurrentTick <= 0)
         {
             engine.Start();
@@ -475,5 +478,26 @@ public sealed partial class GameController
 
         _logger.Debug(text);
         return true;
+    }
+    // A replay holds no surrender of its own: the loser gives up again at the recorded game's last tick, or the
+    // replay would play on to a draw.
+    private void SurrenderReplayedLoser(BattleEngine engine)
+    {
+        if (_gameViewingMode != ViewingMode.Replay
+            || _session.LastGameReplay is not { WinReason: GameWinReason.Surrender, TotalTicks: { } total } replay
+            || total < 0
+            || replay.PlayerResults?.FirstOrDefault(r => r is { Winner: false }) is not { } loser)
+        {
+            return;
+        }
+
+        int index = _session.GetPlayerIndex(loser.PlayerId);
+        if (index < 0 || index >= engine.Players.Length)
+        {
+            return;
+        }
+
+        GameSurrenderRequested = true;
+        engine.SurrenderGame(index, total);
     }
 }

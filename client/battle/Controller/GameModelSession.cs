@@ -27,6 +27,8 @@ public sealed class GameModelSession : IBattleSession, IBattleSurrender
 
     public string? RivalPlayerId => _model()?.RivalPlayerId;
 
+    public GameReplay? LastGameReplay => _model()?.LastGameReplay;
+
     public int GetPlayerIndex(string? playerId) => _model() is { Players: { } players } ? players.FindIndex(p => p?.PlayerId == playerId) : -1;
 
     public void SendGameClientSync(long stateChecksum, long placedCardsChecksum, long tick, GameMode gameMode, List<PlayerSyncStats?>? playerSyncStats) =>

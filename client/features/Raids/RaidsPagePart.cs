@@ -50,6 +50,22 @@ public sealed class RaidsPagePart : ILobbyPagePart
         }
     }
 
+    /// <summary>
+    /// The lock overlay covers the whole page, so it goes over the parts built after this one too (the log's
+    /// button among them), where it also takes their taps.
+    /// </summary>
+    public void AfterPageBuilt(Node holder)
+    {
+        ArgumentNullException.ThrowIfNull(holder);
+        if (holder.Get<RaidsPageView>() is not { LockOverlay: { IsDestroyed: false } overlay } || holder.Parent is not Node page)
+        {
+            return;
+        }
+
+        overlay.SetParent(page, keepWorldPosition: false);
+        overlay.SetAsLastSibling();
+    }
+
     /// <summary>Builds the part under <paramref name="holder"/> and starts its refresh.</summary>
     public static RaidsPageView Create(UiBuilder ui, Node holder, IRaidsPagePorts ports, IHostLogger logger)
     {
@@ -121,6 +137,7 @@ public sealed class RaidsPagePart : ILobbyPagePart
 
         // The overlay takes the taps meant for the page beneath it.
         UiImage overlay = ui.Frame(holder, "RaidLockOverlay", Anchor.Stretch, Vector2.Zero, Vector2.Zero, RaidStyles.LockOverlay);
+        overlay.Node.Add(new QZ.Platform.Input.HitArea());
         ui.Frame(overlay.Node, "LockIcon", Anchor.Top, new Vector2(180f, 180f), new Vector2(0f, -620f), RaidStyles.LockIcon);
         ui.Text(overlay.Node, "LockTitle", Anchor.Top, new Vector2(900f, 90f), new Vector2(0f, -830f), ports.Localize("strRaidsLocked"), "Title").Alignment = TextAnchor.Center;
         UiText arena = ui.Text(overlay.Node, "LockArenaText", Anchor.Top, new Vector2(900f, 70f), new Vector2(0f, -930f), string.Empty, "Message");

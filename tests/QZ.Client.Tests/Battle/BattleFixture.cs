@@ -175,6 +175,8 @@ internal sealed class RecordingSession : IBattleSession
 
     public List<(long Tick, List<GameOverPlayerResult?>? Results, GameWinReason? Reason, List<GameLootbox?>? Lootboxes)> GameOvers { get; } = [];
 
+    public GameReplay? LastGameReplay { get; set; }
+
     public int GetPlayerIndex(string? playerId) => Game?.Players?.FindIndex(p => p?.PlayerId == playerId) ?? -1;
 
     public void SendGameClientSync(long stateChecksum, long placedCardsChecksum, long tick, GameMode gameMode, List<PlayerSyncStats?>? playerSyncStats) =>

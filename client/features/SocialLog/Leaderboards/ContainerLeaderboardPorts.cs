@@ -146,6 +146,9 @@ public sealed class ContainerLeaderboardPorts : ILeaderboardPorts
         }
     }
 
+    public async Task<LeaderBoardPopup?> ShowLeaderBoard() =>
+        _c.Ui is { } ui ? await ui.ShowLeaderBoardPopup().ConfigureAwait(true) as LeaderBoardPopup : null;
+
     public async Task ShowWarRewards(int leagueId)
     {
         if (_c.Ui is { } ui && await ui.ShowWarRewardPopup().ConfigureAwait(true) is WarRewardPopup popup)

@@ -145,9 +145,13 @@ public sealed class LeaderBoardPopup : PanelPopup, ICatalogueClass
     public static bool IsSelected(Button button) => button?.Node.Find("Selected") is { ActiveSelf: true };
 
     /// <summary>The lobby button's first board, with the country to scroll to for a war-event button.</summary>
-    public void InitFromExternal(LeaderboardType type, LeaderboardResponse answer, string? countryCodeOverride)
+    public void InitFromExternal(LeaderboardType type, LeaderboardResponse answer, string? countryCodeOverride) => InitFromExternal(type, answer, countryCodeOverride, null);
+
+    /// <summary>As above, closing the lobby request's indicator once the rows are filled.</summary>
+    public void InitFromExternal(LeaderboardType type, LeaderboardResponse answer, string? countryCodeOverride, Node? indicator)
     {
         ArgumentNullException.ThrowIfNull(answer);
+        _indicator = indicator;
         _boards.Open(type);
         InitView(answer, countryCodeOverride).Ignore(_ports.Logger);
     }

@@ -160,6 +160,11 @@ internal sealed class FakeLeaderboardPorts : ILeaderboardPorts
         return Task.CompletedTask;
     }
 
+    /// <summary>How the popup opens; none: it cannot.</summary>
+    public Func<Task<LeaderBoardPopup?>>? Opener { get; set; }
+
+    public Task<LeaderBoardPopup?> ShowLeaderBoard() => Opener?.Invoke() ?? Task.FromResult<LeaderBoardPopup?>(null);
+
     public Task ShowWarRewards(int leagueId)
     {
         Rewards.Add(leagueId);
