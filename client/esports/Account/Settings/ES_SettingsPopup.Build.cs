@@ -52,6 +52,7 @@ public sealed partial class ES_SettingsPopup
         y += RowHeight + 10f;
 
         Node email = Row(screen, "Email", "moneySettingsEmail", y);
+        EmailRow = email;
         EmailAddress = ui.Text(email, "Address", Anchor.Left, new Vector2(600f, 90f), new Vector2(250f, 0f), string.Empty, "Message");
         EmailAddress.Markup = false;
         y += RowHeight;

@@ -85,6 +85,8 @@ public sealed partial class ES_SettingsPopup : PanelPopup
 
     public UiText CurrentFlagText { get; private set; } = null!;
 
+    public Node EmailRow { get; private set; } = null!;
+
     public UiText EmailAddress { get; private set; } = null!;
 
     public Button SwitchAccountButton { get; private set; } = null!;
@@ -310,6 +312,7 @@ public sealed partial class ES_SettingsPopup : PanelPopup
         SoundEffectSliderDrag.Released = SoundEffectsVolumeChange;
 
         bool linked = _ports.LinkedEmail is { Length: > 0 };
+        EmailRow.SetActive(linked);
         EmailAddress.Node.SetActive(linked);
         SwitchAccountButton.Node.SetActive(linked);
         DisconnectButton.Node.SetActive(linked);

@@ -299,6 +299,7 @@ public sealed class EsSettingsPopupTests : ClientScreenTest
     {
         ES_SettingsPopup popup = await Open(p => p.LinkedEmail = email);
 
+        Assert.Equal(shown, popup.EmailRow.ActiveSelf);
         Assert.Equal(shown, popup.EmailAddress.Node.ActiveSelf);
         Assert.Equal(shown, popup.SwitchAccountButton.Node.ActiveSelf);
         Assert.Equal(shown, popup.DisconnectButton.Node.ActiveSelf);
