@@ -45,8 +45,9 @@ public sealed class ContainerEsSideMenuPorts : IEsSideMenuPorts
 
     private UIController? Ui => _services.GetService<World>() is { } world ? UIController.Of(world) : null;
 
-    private AppLinkConfig? EsportsLinks =>
-        Models?.GlobalConfigurationModel?.GlobalConfiguration?.Links?.AppsLinks?.FirstOrDefault(static l => l is { AppId: AppId.OrvelleEsports });
+    private GlobalConfiguration? Global => Models?.GlobalConfigurationModel?.GlobalConfiguration;
+
+    private AppLinkConfig? EsportsLinks => EsportsLinksOf(Global);
 
     public int NewNewsCount => _services.GetService<INewsFacts>()?.GetNewNewsNotificationAmount() ?? 0;
 
@@ -67,7 +68,13 @@ public sealed class ContainerEsSideMenuPorts : IEsSideMenuPorts
     public string? RealMoneyAccountId =>
         Models?.Get<EsportsUserModel>(ModelSlot.EsportsUserModel)?.RealMoneyAccount.Value is { } account ? account.AccountId ?? string.Empty : null;
 
-    public int TrainerLevel => Models?.GlobalConfigurationModel?.GlobalConfiguration?.ClientConfig?.EsportsConfig?.EsportsTrainerLevel ?? DefaultTrainerLevel;
+    public int TrainerLevel => TrainerLevelOf(Global);
+
+    /// <summary>The first e-sports link record, whichever flavour runs; the free flavour's never stands in for it.</summary>
+    public static AppLinkConfig? EsportsLinksOf(GlobalConfiguration? global) =>
+        global?.Links?.AppsLinks?.FirstOrDefault(static l => l is { AppId: AppId.OrvelleEsports });
+
+    public static int TrainerLevelOf(GlobalConfiguration? global) => global?.ClientConfig?.EsportsConfig?.EsportsTrainerLevel ?? DefaultTrainerLevel;
 
     public TimeProvider Time => _services.GetService<TimeProvider>() ?? TimeProvider.System;
 
