@@ -194,7 +194,7 @@ public sealed partial class ES_SideMenuPopup : GenericPopup
         ClickCatcher = catcher.Node.Add(new Button());
         ButtonClickListenerWrapper.Wrap(ClickCatcher, _ports.PublishCloseSideMenu, _ports.Time, _ports.Logger, setLoading: true);
 
-        UiImage frame = ui.Frame(root, "Panel", Anchor.Left, new Vector2(Width, 1920f), Vector2.Zero, "Popup");
+        UiImage frame = ui.Frame(root, "Panel", Anchor.Left, new Vector2(Width, 1920f), Vector2.Zero, "EsSideMenuPanel");
         Panel = frame.RectTransform;
         Panel.Pivot = new Vector2(0f, 0.5f);
         Panel.AnchoredPosition = Vector2.Zero;
@@ -208,7 +208,9 @@ public sealed partial class ES_SideMenuPopup : GenericPopup
         float y = -170f;
         Button Entry(string name, string key)
         {
-            Button button = ui.Button(panel, name, Anchor.Top, new Vector2(Width - 80f, EntryHeight), new Vector2(0f, y), _ports.Localize(key), "Secondary");
+            Button button = ui.Button(panel, name, Anchor.Top, new Vector2(Width - 80f, EntryHeight), new Vector2(0f, y), _ports.Localize(key), "EsSideMenuEntry");
+            UiImage icon = ui.Frame(button.Node, "Icon", Anchor.Left, new Vector2(72f, 72f), new Vector2(14f, 0f), QZ.Client.Ui.Build.ClientTheme.EsSideMenuIcon(name));
+            icon.HitTarget = false;
             y -= EntryHeight + 12f;
             return button;
         }
@@ -228,7 +230,7 @@ public sealed partial class ES_SideMenuPopup : GenericPopup
         StartTrainerButton = Entry("StartTrainer", "moneySideMenuTrainer");
         OpenCasual = Entry("OpenCasual", "moneySideMenuOpenCasual");
         News = Entry("News", "moneySideMenuNews");
-        UiImage badge = ui.Image(News.Node, "Badge", Anchor.Right, new Vector2(84f, 60f), new Vector2(-24f, 0f), ColorRgba.FromHex(0xFF5252));
+        UiImage badge = ui.Frame(News.Node, "Badge", Anchor.Right, new Vector2(84f, 60f), new Vector2(-24f, 0f), "EsMenuNewsBadge");
         badge.HitTarget = false;
         NewsButtonBadge = badge.Node;
         NewsBadgeAmount = ui.Label(badge.Node, "0", "Small");
