@@ -86,6 +86,14 @@ public sealed class EsportsAccountMenuOverSocketsTests
         await run.Until(() => System.Threading.Volatile.Read(ref bonusAccount) is not null && third.BonusesShown.IsCompleted, "the pending bonuses asked and answered");
 
         Assert.Equal(account + ":PendingBonus", bonusAccount);
+
+        // The link-account entry opens the shared popup for a first link.
+        ES_SideMenuPopup fourth = await OpenMenu(run);
+        Task? linking = null;
+        await OnMain(run, () => linking = fourth.ShowLinkAccount());
+        await run.Until(() => linking!.IsCompleted && UIController.Of(run.Host.World)!.TryGetOpenedPopup(out QZ.Client.Features.AppShell.Accounts.LinkAccountPopup? _), "the link-account popup");
+        await linking!;
+        Assert.True(fourth.IsClosing);
         Assert.True(menu.IsClosing && again.IsClosing && third.IsClosing);
     }
 
