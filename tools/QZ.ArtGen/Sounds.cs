@@ -224,5 +224,8 @@ internal static class Sounds
         effects.AddClip("ShopBuy", Synth.Effect(7, 19, 180, Synth.Wave.Triangle));
         effects.AddClip("ShopCollect", Synth.Tune(Draw.Hash("ShopCollect"), 3, 110, Synth.Wave.Triangle, 10000, bass: false));
         effects.AddClip("ShopToast", Synth.Effect(2, 9, 260, Synth.Wave.Sine));
+
+        // The e-sports settings: the click of the sound switches and of the effects slider.
+        effects.AddClip("EsSettingsClick", Synth.Effect(14, 16, 45, Synth.Wave.Square, 6000));
     }
 }

@@ -123,6 +123,7 @@ internal static class UiArt
         EsportsTournamentTilesArt.AddTo(a, scale);
         ActivityLogArt.AddTo(a, scale);
         GangWarPageArt.AddTo(a, scale);
+        EsportsAccountArt.AddTo(a, scale);
         LeaderboardArt.AddTo(a, scale);
         TvArt.AddTo(a, scale);
         return a;

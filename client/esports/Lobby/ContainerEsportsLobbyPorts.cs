@@ -8,6 +8,7 @@ using QZ.Client.Core.Events;
 using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
 using QZ.Client.Core.Utils;
+using QZ.Client.Esports.Account.SideMenu;
 using QZ.Client.Esports.Core;
 using QZ.Client.Esports.Core.Controller;
 using QZ.Client.Lobby.Controllers;
@@ -91,7 +92,7 @@ public sealed class ContainerEsportsLobbyPorts : IEsportsLobbyPorts
             return;
         }
 
-        ES_SideMenuPopup menu = ES_SideMenuPopup.Create(new UiBuilder(ui.Services.Theme), ui.PopupsContainer, Localize);
+        ES_SideMenuPopup menu = ES_SideMenuPopup.Create(new UiBuilder(ui.Services.Theme), ui.PopupsContainer, new ContainerEsSideMenuPorts(_sp));
         ui.ShowPopup(menu.Node, isCloseable: true, setInputCapture: true, isTooltip: false, isInstance: true);
         menu.SlideMeIn(null);
     }

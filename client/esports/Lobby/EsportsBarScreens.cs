@@ -1,4 +1,5 @@
 using System;
+using QZ.Client.Esports.Account.SideMenu;
 using QZ.Client.Esports.Lobby.Bars;
 using QZ.Client.Esports.Popups;
 using QZ.Client.Lobby.Interactives;
@@ -24,6 +25,6 @@ public static class EsportsBarScreens
             .AddScreen(ES_AlertMePopup.TemplateName, () => new ES_AlertMePopup(new ModelAlertMePorts(services)))
             .AddScreen(ES_LevelUpPopup.TemplateName, () => new ES_LevelUpPopup(container.Localize))
             .Add(ES_TopUserInfoHolderPopup.TemplateName, (c, parent) => ES_TopUserInfoHolderPopup.Create(c.Ui, parent, new ContainerEsportsBarPorts(services)).Node)
-            .Add(ES_SideMenuPopup.TemplateName, (c, parent) => ES_SideMenuPopup.Create(c.Ui, parent, container.Localize).Node);
+            .AddEsportsSideMenuScreens(services);
     }
 }

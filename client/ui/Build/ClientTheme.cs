@@ -28,6 +28,7 @@ public static partial class ClientTheme
         AddRevealAndLikeStyles(theme);
         AddEsportsTutorialStyles(theme);
         AddEsportsBarStyles(theme);
+        AddEsportsAccountStyles(theme);
         AddCardPopupStyles(theme);
         theme.Palette["LoadingBackground"] = LoadingBackground;
         theme.TextStyles["LoadingTitle"] = new TextStyle(150f, LoadingTitle, TextAnchor.Top);

@@ -1,3 +1,4 @@
+using QZ.Client.Esports.Account.SideMenu;
 using QZ.Client.Esports.Lobby;
 using QZ.Client.Tests.Features.Tutorial.Esports;
 
@@ -49,29 +50,28 @@ public sealed class EsportsMainPageTutorialTargetsTests
     }
 
     [Fact]
-    public void The_side_menu_takes_input_only_once_it_has_slid_in_and_drops_it_going_out()
+    public void The_side_menu_takes_input_at_once_sliding_in_and_drops_it_going_out()
     {
         var f = new EsportsTutorialFixture();
-        ES_SideMenuPopup menu = ES_SideMenuPopup.Create(f.Ui, f.Controller.PopupsContainer, key => key);
+        ES_SideMenuPopup menu = ES_SideMenuPopup.Create(f.Ui, f.Controller.PopupsContainer, new QZ.Client.Tests.Esports.Account.SideMenu.FakeSideMenuPorts(f.Time));
         f.Controller.ShowPopup(menu.Node, isInstance: true);
         f.Step();
         bool slidIn = false;
         menu.SlideMeIn(() => slidIn = true);
+        Assert.True(menu.TakesInput);
         f.Run(ES_SideMenuPopup.SlideSeconds / 2);
-        Assert.False(menu.TakesInput);
+        Assert.False(slidIn);
         f.Run(ES_SideMenuPopup.SlideSeconds);
         Assert.True(slidIn);
-        Assert.True(menu.TakesInput);
-        Assert.Equal(0f, menu.Panel.AnchoredPosition.X, 2);
+        Assert.Equal(1f, menu.Panel.Node.Transform.LocalScale.X, 2);
 
         menu.SlideMeOut();
         Assert.False(menu.TakesInput);
-        f.Run(ES_SideMenuPopup.SlideSeconds / 2);
+        f.Run(ES_SideMenuPopup.ShrinkSeconds / 2);
         Assert.True(f.Controller.TryGetOpenedPopup<ES_SideMenuPopup>(out _));
-        f.Run(ES_SideMenuPopup.SlideSeconds);
-        Assert.Equal(-ES_SideMenuPopup.Width, menu.Panel.AnchoredPosition.X, 2);
+        f.Run(ES_SideMenuPopup.ShrinkSeconds);
 
-        // Out of sight it closes, and its catcher with it.
+        // Shrunk away it closes, and its catcher with it.
         Assert.False(f.Controller.TryGetOpenedPopup<ES_SideMenuPopup>(out _));
     }
 }

@@ -4,6 +4,7 @@ using System.Globalization;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Assets;
+using QZ.Client.Esports.Account.SideMenu;
 using QZ.Client.Esports.Core;
 using QZ.Client.Esports.Core.Controller;
 using QZ.Client.Lobby.Controllers;

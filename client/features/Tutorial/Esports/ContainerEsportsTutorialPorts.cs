@@ -10,6 +10,7 @@ using QZ.Client.Core.Events;
 using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
 using QZ.Client.Core.Utils;
+using QZ.Client.Esports.Account.SideMenu;
 using QZ.Client.Esports.Lobby;
 using QZ.Client.Features.Tutorial.Controller;
 using TutorialController = QZ.Client.Features.Tutorial.Controller.TutorialController;
@@ -132,7 +133,7 @@ public sealed class ContainerEsportsTutorialPorts(IServiceProvider sp, UIControl
 
     public Task<ES_SideMenuPopup?> ShowSideMenu()
     {
-        ES_SideMenuPopup menu = ES_SideMenuPopup.Create(builder, ui.PopupsContainer, Localize);
+        ES_SideMenuPopup menu = ES_SideMenuPopup.Create(builder, ui.PopupsContainer, new ContainerEsSideMenuPorts(sp));
         ui.ShowPopup(menu.Node, isCloseable: true, setInputCapture: true, isTooltip: false, isInstance: true);
         return Task.FromResult<ES_SideMenuPopup?>(menu);
     }

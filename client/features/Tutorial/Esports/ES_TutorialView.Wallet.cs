@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Threading.Tasks;
+using QZ.Client.Esports.Account.SideMenu;
 using QZ.Client.Esports.Lobby;
 using QZ.Common.Shared.API.Money;
 using QZ.Platform.Routines;

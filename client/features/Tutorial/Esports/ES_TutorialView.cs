@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using QZ.Client.Core.Utils;
+using QZ.Client.Esports.Account.SideMenu;
 using QZ.Client.Esports.Lobby;
 using QZ.Client.Features.Tutorial.Controller;
 using QZ.Client.Features.Tutorial.Sequencer;

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using System.Threading.Tasks;
+using QZ.Client.Esports.Account.SideMenu;
 using QZ.Client.Esports.Lobby;
 using QZ.Client.Features.Tutorial.Esports;
 using QZ.Client.Lobby;
@@ -217,7 +218,7 @@ public sealed class FakeEsportsTutorialPorts(EsportsTutorialFixture fixture) : I
             return open();
         }
 
-        LastSideMenu = ES_SideMenuPopup.Create(fixture.Ui, fixture.Controller.PopupsContainer, Localize);
+        LastSideMenu = ES_SideMenuPopup.Create(fixture.Ui, fixture.Controller.PopupsContainer, new QZ.Client.Tests.Esports.Account.SideMenu.FakeSideMenuPorts(fixture.Time, Localize));
         fixture.Controller.ShowPopup(LastSideMenu.Node, isInstance: true);
         return Task.FromResult<ES_SideMenuPopup?>(LastSideMenu);
     }

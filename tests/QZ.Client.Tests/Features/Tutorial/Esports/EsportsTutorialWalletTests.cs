@@ -1,5 +1,6 @@
 using System.Linq;
 using System.Threading.Tasks;
+using QZ.Client.Esports.Account.SideMenu;
 using QZ.Client.Esports.Lobby;
 using QZ.Common.Log;
 using QZ.Common.Shared.API.Money;

@@ -1,0 +1,91 @@
+using System.Numerics;
+using QZ.Client.Features.AppShell.Settings;
+using QZ.Client.Ui.Build;
+using QZ.Client.Ui.Screens;
+using QZ.Platform.Scenes;
+using QZ.Platform.Ui;
+using QZ.Platform.Ui.Build;
+using QZ.Platform.Ui.Widgets;
+
+namespace QZ.Client.Esports.Account.Settings;
+
+// The tree: two sound rows, then one row each for notifications, nickname, language, country and e-mail, and the version.
+public sealed partial class ES_SettingsPopup
+{
+    private const float RowWidth = 860f;
+    private const float RowHeight = 110f;
+
+    private void BuildTree(ScreenBuilder screen)
+    {
+        UiBuilder ui = screen.Ui;
+        screen.Title("moneySettingsTitle");
+        screen.Close();
+        float y = ScreenBuilder.BodyTop;
+        (MusicSettingsToggle, MusicSettingsText, MusicVolumeSlider, MusicSliderDrag) = SoundRow(screen, "Music", "strMusic", y);
+        y += RowHeight + 10f;
+        (SfxSettingsToggle, SfxSettingsText, SfxVolumeSlider, SoundEffectSliderDrag) = SoundRow(screen, "Effects", "strSoundEffects", y);
+        y += RowHeight + 30f;
+
+        Node notifications = Row(screen, "Notifications", "strNotifications", y);
+        NotificationsSettingsToggle = ui.Button(notifications, "Open", Anchor.Right, new Vector2(360f, 96f), Vector2.Zero, null, "Secondary");
+        NotifOnButton = ui.Frame(NotificationsSettingsToggle.Node, "On", Anchor.Left, new Vector2(72f, 72f), new Vector2(14f, 0f), SettingsStyles.StateOn).Node;
+        NotifOffButton = ui.Frame(NotificationsSettingsToggle.Node, "Off", Anchor.Left, new Vector2(72f, 72f), new Vector2(14f, 0f), SettingsStyles.StateOff).Node;
+        NotificationsSettingsText = ui.Text(NotificationsSettingsToggle.Node, "State", Anchor.Right, new Vector2(220f, 90f), new Vector2(-10f, 0f), string.Empty, "Message");
+        y += RowHeight + 10f;
+
+        Node nickname = Row(screen, "Nickname", "moneySettingsNickname", y);
+        NicknameText = ui.Text(nickname, "Value", Anchor.Left, new Vector2(250f, 90f), new Vector2(240f, 0f), string.Empty, "Message");
+        NicknameText.Markup = false;
+        ChangeNameButton = ui.Button(nickname, "ChangeName", Anchor.Right, new Vector2(360f, 96f), Vector2.Zero, screen.Text("strChangeName"), "Primary");
+        y += RowHeight + 10f;
+
+        Node language = Row(screen, "Language", "moneySettingsLanguage", y);
+        CurrentLanguageImage = ui.Frame(language, "CurrentLanguage", Anchor.Left, new Vector2(200f, 72f), new Vector2(250f, 0f), SettingsStyles.LangNameEn);
+        ChangeLanguageButton = ui.Button(language, "ChangeLanguage", Anchor.Right, new Vector2(360f, 96f), Vector2.Zero, screen.Text("strLanguage"), "Primary");
+        y += RowHeight + 10f;
+
+        Node country = Row(screen, "Country", "moneySettingsCountry", y);
+        UiImage flag = ui.Frame(country, "CurrentFlag", Anchor.Left, new Vector2(120f, 80f), new Vector2(250f, 0f), "BarTrack");
+        CurrentFlagText = ui.Label(flag.Node, string.Empty, "Message");
+        CurrentFlagText.Node.Name = "Code";
+        ChangeFlagButton = ui.Button(country, "ChangeFlag", Anchor.Right, new Vector2(360f, 96f), Vector2.Zero, screen.Text("strChangeCountry"), "Primary");
+        y += RowHeight + 10f;
+
+        Node email = Row(screen, "Email", "moneySettingsEmail", y);
+        EmailRow = email;
+        EmailAddress = ui.Text(email, "Address", Anchor.Left, new Vector2(600f, 90f), new Vector2(250f, 0f), string.Empty, "Message");
+        EmailAddress.Markup = false;
+        y += RowHeight;
+        Node account = ui.Rect(screen.Content, "Account", Anchor.Top, new Vector2(RowWidth, RowHeight), new Vector2(0f, -y)).Node;
+        SwitchAccountButton = ui.Button(account, "SwitchAccount", Anchor.Left, new Vector2(410f, 96f), Vector2.Zero, screen.Text("strSwitchAccount"), "Secondary");
+        DisconnectButton = ui.Button(account, "Disconnect", Anchor.Right, new Vector2(410f, 96f), Vector2.Zero, screen.Text("strDisconnect"), "Secondary");
+        y += RowHeight + 30f;
+
+        AppVersion = ui.Text(screen.Content, "Version", Anchor.Top, new Vector2(RowWidth, 50f), new Vector2(0f, -y), string.Empty, "Message");
+    }
+
+    private static (Toggle Toggle, UiText State, Slider Slider, SliderDrag Drag) SoundRow(ScreenBuilder screen, string name, string key, float y)
+    {
+        UiBuilder ui = screen.Ui;
+        Node row = ui.Rect(screen.Content, name, Anchor.Top, new Vector2(RowWidth, RowHeight), new Vector2(0f, -y)).Node;
+        ui.Text(row, "Label", Anchor.Left, new Vector2(230f, 90f), Vector2.Zero, screen.Text(key), "Message");
+        Toggle toggle = ui.Toggle(row, "Toggle", Anchor.Left, new Vector2(80f, 80f), new Vector2(240f, 0f));
+        UiText state = ui.Text(row, "State", Anchor.Left, new Vector2(110f, 90f), new Vector2(330f, 0f), string.Empty, "Message");
+        UiImage track = ui.Frame(row, "Volume", Anchor.Right, new Vector2(340f, 36f), new Vector2(-30f, 0f), "BarTrack");
+        UiImage fill = ui.Frame(track.Node, "Fill", Anchor.Stretch, Vector2.Zero, Vector2.Zero, "BarFill");
+        fill.HitTarget = false;
+        UiImage handle = ui.Frame(track.Node, "Handle", Anchor.Center, new Vector2(48f, 64f), Vector2.Zero, "Field");
+        handle.HitTarget = false;
+        Slider slider = track.Node.Add(new Slider { Fill = fill.Node.Get<UiRect>(), Handle = handle.Node.Get<UiRect>() });
+        SliderDrag drag = track.Node.Add(new SliderDrag());
+        return (toggle, state, slider, drag);
+    }
+
+    private static Node Row(ScreenBuilder screen, string name, string key, float y)
+    {
+        UiBuilder ui = screen.Ui;
+        Node row = ui.Rect(screen.Content, name, Anchor.Top, new Vector2(RowWidth, RowHeight), new Vector2(0f, -y)).Node;
+        ui.Text(row, "Label", Anchor.Left, new Vector2(240f, 90f), Vector2.Zero, screen.Text(key), "Message");
+        return row;
+    }
+}

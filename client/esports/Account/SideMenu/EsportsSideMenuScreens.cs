@@ -1,0 +1,22 @@
+using System;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Esports.Account.Settings;
+using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
+
+namespace QZ.Client.Esports.Account.SideMenu;
+
+/// <summary>The e-sports catalogue's side menu and settings popup, over the container unless a port is registered.</summary>
+public static class EsportsSideMenuScreens
+{
+    public static TemplateCatalogue AddEsportsSideMenuScreens(this TemplateCatalogue catalogue, IServiceProvider services)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        ArgumentNullException.ThrowIfNull(services);
+        return catalogue
+            .Add(ES_SideMenuPopup.TemplateName, (c, parent) => ES_SideMenuPopup.Create(c.Ui, parent, Ports(services)).Node)
+            .AddScreen(ES_SettingsPopup.TemplateName, () => new ES_SettingsPopup(services.GetService<IEsSettingsPorts>() ?? new ContainerEsSettingsPorts(services)));
+    }
+
+    private static IEsSideMenuPorts Ports(IServiceProvider services) => services.GetService<IEsSideMenuPorts>() ?? new ContainerEsSideMenuPorts(services);
+}
