@@ -22,7 +22,7 @@ namespace QZ.App.Tests.Social;
 [Collection(WholeGameRun.Collection)]
 public sealed class GangWarBattleOverSocketsTests
 {
-    [Fact(Skip = "In a whole-game run the tile's match tap sends no match request yet (no battle starts); the cause is still to be found.")]
+    [Fact]
     public async Task A_game_from_the_tiles_match_button_counts_on_the_tile_the_page_and_the_standings()
     {
         using var run = new WholeGameRun(QZ.App.BotKind.Idle, scenario: WarScenario.GangWarStarted);
@@ -32,17 +32,21 @@ public sealed class GangWarBattleOverSocketsTests
         await run.Until(() => Shown<GangWarsLobbyItemHandler>(run.World) is { MatchBlocked: false }, "the gang-war tile");
         GangWarsLobbyItemHandler tile = Shown<GangWarsLobbyItemHandler>(run.World)!;
         int gamesBefore = gang.CurrentPlayerGangWarInfo.Value?.Games ?? 0;
-        int gangGamesBefore = Own(gang).TotalGames;
+        int winsBefore = gang.CurrentPlayerGangWarInfo.Value?.Wins ?? 0;
+        (int gangGamesBefore, int gangWinsBefore) = (Own(gang).TotalGames, Own(gang).Wins);
 
-        // The tile's button asks for a gang-war match; the player surrenders to the computer.
+        // The tile's button asks for a gang-war match; the player beats a computer that places nothing (a gang-war
+        // game offers no surrender).
         await run.Do(tile.View.MatchButton.ForceClick, () => run.Shell.Screen is not null, "the gang-war battle");
-        await Script(run, WholeGameTests.Play("surrender"));
+        Assert.Equal(QZ.Common.GameMode.GangWar, run.Run.Client.Models.Get<QZ.Client.Flows.Game.GameModel>(ModelSlot.GameModel)!.LastGameInitiated!.GameMode);
+        await Script(run, WholeGameTests.Play("win"));
         await Script(run, "tap OK", "wait event LobbyMenuVisible timeout 300s");
         await run.Until(() => gang.CurrentPlayerGangWarInfo.Value?.Games == gamesBefore + 1, "the server's new count");
 
         PlayerGangWarInfo mine = gang.CurrentPlayerGangWarInfo.Value!;
         GangWarGangInfo own = Own(gang);
-        Assert.Equal(gangGamesBefore + 1, own.TotalGames);
+        Assert.Equal(winsBefore + 1, mine.Wins);
+        Assert.Equal((gangGamesBefore + 1, gangWinsBefore + 1), (own.TotalGames, own.Wins));
         await run.Until(() => tile.View.Wins.Text == mine.Wins.ToString(CultureInfo.InvariantCulture), "the tile's wins");
         Assert.Equal(GangWarTileRules.GamesText(gang.CurrentWarInfo.Value, mine, true), tile.View.Games.Text);
 
