@@ -59,6 +59,27 @@ public sealed class GangWarBattleOverSocketsTests
         Assert.Equal(own.Wins, page.Lines[own.GangId!].GangInfo!.Wins);
     }
 
+    // The page's match from the social page's wars tab goes back to the lobby page and plays there (the page's port
+    // looked for the battle button under the shell's menus too). The tab is tapped once the page's scroll has settled.
+    [Fact]
+    public async Task A_game_from_the_wars_tabs_match_button_is_played_and_counted()
+    {
+        using var run = new WholeGameRun(QZ.App.BotKind.Idle, scenario: WarScenario.GangWarStarted);
+        await run.UntilLobby();
+        GangModel gang = run.Run.Client.Models.Get<GangModel>(ModelSlot.GangModel)!;
+        await run.Until(() => gang.CurrentWarInfo.Value?.GangWarDetails?.GangWarId == SocialFixture.GANG_WAR_ID && !string.IsNullOrEmpty(gang.GangId.Value), "the running gang war");
+        int gamesBefore = gang.CurrentPlayerGangWarInfo.Value?.Games ?? 0;
+        await Script(run, "tap SocialTab", "wait node WarsButton timeout 60s", "wait 3s", "tap WarsButton", "wait node GangWarsPage timeout 60s");
+        await run.Until(() => Shown<GangWarsMainPopup>(run.World) is { MatchButton.Node.ActiveInHierarchy: true }, "the page's match button");
+
+        await run.Do(Shown<GangWarsMainPopup>(run.World)!.MatchButton!.ForceClick, () => run.Shell.Screen is not null, "the gang-war battle");
+        await Script(run, WholeGameTests.Play("win"));
+        await Script(run, "tap OK", "wait event LobbyMenuVisible timeout 300s");
+
+        await run.Until(() => gang.CurrentPlayerGangWarInfo.Value?.Games == gamesBefore + 1, "the server's new count");
+        await run.Until(() => run.World.FindComponent<QZ.Client.Lobby.Free_LobbyManager>() is { } lobby && lobby.GetActiveMenuPage() == QZ.Client.Ui.Controller.MenuPage.Free_LobbyMenu, "the lobby's battle page");
+    }
+
     private static GangWarGangInfo Own(GangModel gang) => gang.CurrentWarInfo.Value!.Gangs!.First(g => g!.GangId == gang.GangId.Value)!;
 
     private static async Task Script(WholeGameRun run, params string[] lines)
