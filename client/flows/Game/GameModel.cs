@@ -103,12 +103,12 @@ public sealed partial class GameModel : Model, QZ.Client.Models.Player.ILastGame
 
     internal GameFlowServices FlowServices => _services;
 
-    /// <summary>Games of this flavour: the free one plays battle, raid, tournament and war; e-sports its two modes.</summary>
+    /// <summary>Games of this flavour: the free one plays battle, raid, tournament, war and gang war; e-sports its two modes.</summary>
     public bool ValidateGameOnForApp(GameInitiated gameInitiated)
     {
         ArgumentNullException.ThrowIfNull(gameInitiated);
         return _services.Settings.IsFreeApp
-            ? gameInitiated.GameMode is GameMode.Battle or GameMode.Raid or GameMode.Tournament or GameMode.War
+            ? gameInitiated.GameMode is GameMode.Battle or GameMode.Raid or GameMode.Tournament or GameMode.War or GameMode.GangWar
             : gameInitiated.GameMode is GameMode.EsportsFun or GameMode.EsportsReal;
     }
 

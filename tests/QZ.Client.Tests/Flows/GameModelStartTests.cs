@@ -156,6 +156,24 @@ public sealed class GameModelStartTests
         Assert.Contains("Got GameInitiated that is not belongs to this app. AppId=Orvelle, GameMode=EsportsReal", fixture.Logger.At(LogLevel.Warn));
     }
 
+    // A gang-war game was taken for the other app's: the match from the gang-war tile brought no battle.
+    [Theory]
+    [InlineData(GameMode.Battle)]
+    [InlineData(GameMode.Raid)]
+    [InlineData(GameMode.Tournament)]
+    [InlineData(GameMode.War)]
+    [InlineData(GameMode.GangWar)]
+    public void A_game_of_a_free_mode_starts_in_the_free_app(GameMode mode)
+    {
+        using var fixture = new GameFixture();
+        Assert.NotNull(fixture.Game);
+        GameInitiated game = GameFixture.NewGame();
+        game.GameMode = mode;
+        fixture.Flows.ApiBus.Publish(game);
+        Assert.Same(game, fixture.Game.LastGameInitiated);
+        Assert.DoesNotContain(fixture.Logger.At(LogLevel.Warn), w => w.StartsWith("Got GameInitiated that is not belongs", System.StringComparison.Ordinal));
+    }
+
     public static TheoryData<string, GamePlaceCard[], int, int> CounterRows => new()
     {
         { "none", [], 0, 0 },

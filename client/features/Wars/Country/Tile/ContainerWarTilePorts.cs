@@ -59,9 +59,7 @@ public sealed class ContainerWarTilePorts : IWarTilePorts
 
     public void MatchWar()
     {
-        // Looked up again until the lobby has one, then kept.
-        _battleButton ??= _c.Ui?.MenusContainer.FindBelow<BattleButton>(includeInactive: true);
-        if (_battleButton is { } button)
+        if (LobbyBattleButton.Keep(ref _battleButton, _c.Services) is { } button)
         {
             button.MatchWar();
         }

@@ -65,9 +65,7 @@ public sealed class ContainerGangWarPagePorts : ContainerGangWarLinePorts, IGang
 
     public bool MatchGangWar(string gangWarId)
     {
-        // Looked up again until the lobby has one, then kept.
-        _battleButton ??= C.Ui?.MenusContainer.FindBelow<BattleButton>(includeInactive: true);
-        if (_battleButton is not { } button)
+        if (LobbyBattleButton.Keep(ref _battleButton, C.Services) is not { } button)
         {
             Logger.Warn("Gang war match: the lobby has no battle button");
             return false;

@@ -53,9 +53,7 @@ public sealed class ContainerGangWarTilePorts : IGangWarTilePorts
 
     public bool MatchGangWar(string gangWarId)
     {
-        // Looked up again until the lobby has one, then kept.
-        _battleButton ??= _c.Ui?.MenusContainer.FindBelow<BattleButton>(includeInactive: true);
-        if (_battleButton is not { } button)
+        if (LobbyBattleButton.Keep(ref _battleButton, _c.Services) is not { } button)
         {
             Logger.Warn("Gang war match: the lobby has no battle button");
             return false;

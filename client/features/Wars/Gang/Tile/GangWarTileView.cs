@@ -19,6 +19,9 @@ public sealed class GangWarTileView
     public static readonly Vector2 TileSize = new(900f, 560f);
     public const float LineHeight = 70f;
 
+    /// <summary>The lines the tile has room for at full height; a configuration asking for more shares that room.</summary>
+    public const int RoomyLines = 3;
+
     public required Node Root { get; init; }
 
     public required UiText EndTime { get; init; }
@@ -39,6 +42,12 @@ public sealed class GangWarTileView
 
     public required UiBuilder Ui { get; init; }
 
+    /// <summary>The height a line takes, its gap included.</summary>
+    public float LineSlot { get; init; } = LineHeight;
+
+    /// <summary>The line height for a configured number of leading gangs: more than three share three lines' room.</summary>
+    public static float SlotFor(int? maxGangsToShow) => maxGangsToShow is int n && n > RoomyLines ? RoomyLines * LineHeight / n : LineHeight;
+
     /// <summary>Builds the tile under <paramref name="frame"/> and puts its handler on it.</summary>
     public static GangWarsLobbyItemHandler Build(Node frame, UiBuilder ui, IGangWarTilePorts ports)
     {
@@ -52,7 +61,7 @@ public sealed class GangWarTileView
         Node time = ui.Frame(root, "TimeHolder", Anchor.Top, new Vector2(560f, 60f), new Vector2(0f, -84f), "Tooltip").Node;
         UiText endTime = Label(ui, time, "EndTime", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Message");
 
-        Node lines = ui.Rect(root, "GangLines", Anchor.Top, new Vector2(820f, 3 * LineHeight), new Vector2(0f, -156f)).Node;
+        Node lines = ui.Rect(root, "GangLines", Anchor.Top, new Vector2(820f, RoomyLines * LineHeight), new Vector2(0f, -156f)).Node;
         lines.Add(new VerticalLayout { Spacing = 6f });
 
         Node player = ui.Frame(root, "PlayerHolder", Anchor.BottomLeft, new Vector2(480f, 140f), new Vector2(20f, 18f), "Tooltip").Node;
@@ -80,6 +89,7 @@ public sealed class GangWarTileView
             MatchButton = match,
             LinesHolder = lines,
             Ui = ui,
+            LineSlot = SlotFor(ports.MaxGangsToShow),
         };
         return frame.Add(new GangWarsLobbyItemHandler(ports, view));
     }
@@ -87,11 +97,11 @@ public sealed class GangWarTileView
     /// <summary>One gang's line: its place (or the no-place sign) and its name.</summary>
     internal GangLine NewLine(string name)
     {
-        UiImage frame = Ui.Frame(LinesHolder, name, Anchor.Top, new Vector2(820f, LineHeight - 6f), Vector2.Zero, "Tooltip");
+        UiImage frame = Ui.Frame(LinesHolder, name, Anchor.Top, new Vector2(820f, LineSlot - 6f), Vector2.Zero, "Tooltip");
         frame.HitTarget = false;
-        UiText place = Label(Ui, frame.Node, "Place", Anchor.Left, new Vector2(90f, LineHeight - 10f), new Vector2(12f, 0f), string.Empty, "Message");
-        UiText gang = Label(Ui, frame.Node, "Name", Anchor.Left, new Vector2(520f, LineHeight - 10f), new Vector2(120f, 0f), string.Empty, "Message");
-        UiText wins = Label(Ui, frame.Node, "Wins", Anchor.Right, new Vector2(160f, LineHeight - 10f), new Vector2(-12f, 0f), string.Empty, "Message");
+        UiText place = Label(Ui, frame.Node, "Place", Anchor.Left, new Vector2(90f, LineSlot - 10f), new Vector2(12f, 0f), string.Empty, "Message");
+        UiText gang = Label(Ui, frame.Node, "Name", Anchor.Left, new Vector2(520f, LineSlot - 10f), new Vector2(120f, 0f), string.Empty, "Message");
+        UiText wins = Label(Ui, frame.Node, "Wins", Anchor.Right, new Vector2(160f, LineSlot - 10f), new Vector2(-12f, 0f), string.Empty, "Message");
         return new GangLine(frame.Node, place, gang, wins);
     }
 

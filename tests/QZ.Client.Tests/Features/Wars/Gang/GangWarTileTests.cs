@@ -74,6 +74,16 @@ public sealed class GangWarTileTests : ClientScreenTest
         return _tile;
     }
 
+    // A node's top and bottom on the screen, downwards.
+    private (float Top, float Bottom) Span(Node node)
+    {
+        UiRect rect = node.Get<UiRect>()!;
+        var r = rect.Rect;
+        float a = World.View.WorldToScreen(rect.Transform.TransformPoint(new Vector3(r.X, r.Y, 0f))).Y;
+        float b = World.View.WorldToScreen(rect.Transform.TransformPoint(new Vector3(r.X, r.Y + r.Height, 0f))).Y;
+        return (Math.Min(a, b), Math.Max(a, b));
+    }
+
     private void Advance(TimeSpan by)
     {
         _fx.Time.Advance(by);
@@ -235,6 +245,26 @@ public sealed class GangWarTileTests : ClientScreenTest
         Assert.Equal("Each member plays up to 5 battles. Members must be in the gang 1 d before the war starts.", _ports.Tooltips.Single());
     }
 
+    // The loopback server asks for four: the fourth line ran under the player's figures.
+    [Theory]
+    [InlineData(null, 3)]
+    [InlineData(3, 3)]
+    [InlineData(4, 4)]
+    [InlineData(6, 6)]
+    public void The_configured_leading_gangs_all_fit_in_the_lines_room(int? configured, int shown)
+    {
+        _ports.MaxGangsToShow = configured;
+        Build(War("started", gangs: [("g1", 1), ("g2", 2), ("g3", 3), ("g4", 4), ("g5", 5), ("g6", 6)]));
+
+        List<Node> lines = [.. _tile.View.LinesHolder.Children.Where(l => l.ActiveSelf)];
+        Assert.Equal(shown, lines.Count);
+        (float Top, float Bottom) room = Span(_tile.View.LinesHolder);
+        (float Top, float Bottom) figures = Span(Find<UiRect>("PlayerHolder").Node);
+        Assert.All(lines, line => Assert.InRange(Span(line).Top, room.Top - 0.5f, room.Bottom + 0.5f));
+        Assert.All(lines, line => Assert.InRange(Span(line).Bottom, room.Top - 0.5f, room.Bottom + 0.5f));
+        Assert.True(room.Bottom <= figures.Top, "the lines' room reaches into the player's figures");
+    }
+
     [Fact]
     public void Prepare_pictured()
     {
@@ -278,7 +308,7 @@ public sealed class GangWarTileTests : ClientScreenTest
 
         public ClientEventBus? Events => fx.Events;
 
-        public int? MaxGangsToShow => null;
+        public int? MaxGangsToShow { get; set; }
 
         public bool GameAllowed { get; set; } = true;
 
