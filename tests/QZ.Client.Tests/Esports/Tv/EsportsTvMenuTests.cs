@@ -347,4 +347,18 @@ public sealed class EsportsTvMenuTests : ClientScreenTest, IAsyncLifetime
         Assert.Null(page.TvLogScroller);
         Assert.Empty(_tv.Requests);
     }
+
+    [Fact]
+    public async Task Looks_with_a_live_game_and_recorded_ones()
+    {
+        GameInfo watched = Finished("f1", GameMode.EsportsReal, reason: GameWinReason.Damage);
+        watched.GameInitiated!.ReplayViews = 12;
+        watched.GameInitiated.Likes = 3;
+        _tv.Player.AddTvGames([watched]);
+        _tv.Player.MarkTvGame("f1", watched: true, liked: true);
+        await Entered(Answer(GameMode.EsportsReal, 3, [watched, Finished("f2", GameMode.EsportsReal)], [Live("l1", GameMode.EsportsReal, likes: 2)]));
+        Advance(1);
+
+        AssertScreen("es-tv-live-and-recorded");
+    }
 }
