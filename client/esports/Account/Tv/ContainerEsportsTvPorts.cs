@@ -44,9 +44,12 @@ public sealed class ContainerEsportsTvPorts : IEsportsTvPorts
 
     public int PlayerBattleStage => _tv.PlayerBattleStage;
 
-    public int GameEngineVersion => _tv.GameEngineVersion;
+    // The versions this client can replay: the engine's own and the game entities it holds (the game settings'
+    // stand-in says 0 for both, and the server then lists no finished game).
+    public int GameEngineVersion => QZ.GameEngine.GameEngine.GetVersion();
 
-    public int GameEntityVersion => _tv.GameEntityVersion;
+    public int GameEntityVersion =>
+        _services.GetService<ModelsRepository>()?.Get<QZ.Client.Models.Entities.GameEntitiesModel>(ModelSlot.GameEntitiesModel)?.GameEntityVersion ?? _tv.GameEntityVersion;
 
     public bool IsFreeApp => _tv.IsFreeApp;
 
