@@ -326,11 +326,13 @@ public sealed class ES_TvMenu : LobbyPage
             list.OffsetMax = new Vector2((TvGameView.Width + 40f) / 2f, -270f);
         }
 
-        UiText empty = ui.Text(Content, "EmptyData", Anchor.Center, new Vector2(800f, 160f), new Vector2(0f, -60f), ports.Localize(EmptyKey), "Message");
+        UiRect emptyHolder = ui.Rect(Content, "EmptyData", Anchor.Center, new Vector2(800f, 360f), new Vector2(0f, -40f));
+        ui.Frame(emptyHolder.Node, "EmptyMark", Anchor.Top, new Vector2(180f, 180f), Vector2.Zero, EsportsTvStyles.Empty).HitTarget = false;
+        UiText empty = ui.Text(emptyHolder.Node, "EmptyText", Anchor.Bottom, new Vector2(800f, 160f), Vector2.Zero, ports.Localize(EmptyKey), "Message");
         empty.HitTarget = false;
         empty.Wrap = true;
         empty.Alignment = QZ.Platform.Text.TextAnchor.Center;
-        EmptyData = empty.Node;
+        EmptyData = emptyHolder.Node;
         EmptyData.SetActive(false);
 
         _lobby.MenuPageChanged += OnPageChanged;
