@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using QZ.Common;
 using QZ.Common.Shared.API;
+using QZ.Common.Shared.API.Tournament;
 using QZ.TestServer.Content;
 
 namespace QZ.TestServer.Games;
@@ -47,13 +48,35 @@ internal static class EsportsTvGames
                 yield return Game(LiveGameId(mode), mode, LiveStage, start, start + liveFor, ("Ilse", "NL"), ("Tamar", "IL"));
             }
 
-            yield return Game(prefix + "-a", mode, arena, start.AddMinutes(-20), start.AddMinutes(-14), ("Corentin", "FR"), ("Mirela", "RO"));
+            yield return WithPrize(Game(prefix + "-a", mode, arena, start.AddMinutes(-20), start.AddMinutes(-14), ("Corentin", "FR"), ("Mirela", "RO")), mode);
             yield return Game(prefix + "-b", mode, arena, start.AddMinutes(-45), start.AddMinutes(-38), ("Jonas", "SE"), ("Aiko", "JP"));
         }
         else if (arena == FinishedOnlyStage)
         {
             yield return Game(prefix + "-a", mode, arena, start.AddMinutes(-30), start.AddMinutes(-25), ("Pavel", "CZ"), ("Lucia", "ES"));
         }
+    }
+
+    // A final of a 1-v-1 of this mode: the TV card shows its prize (in dollars for real money, plain for practice).
+    private static GameInfo WithPrize(GameInfo game, GameMode mode)
+    {
+        game.TournamentId = game.GameInitiated!.GameId + "-cup";
+        game.GameInitiated.TournamentId = game.TournamentId;
+        game.TournamentLog = new TournamentLog
+        {
+            TournamentId = game.TournamentId,
+            PlayersCount = 2,
+            GameMode = mode,
+            PlayerLog = new TournamentPlayerLog
+            {
+                TournamentConfigParam = new TournamentConfigParam
+                {
+                    MoneyCurrencyCode = mode == GameMode.EsportsReal ? "USD" : null,
+                    Rewards = [new TournamentReward { WinPlace = 1, Money = mode == GameMode.EsportsReal ? 18 : 180 }],
+                },
+            },
+        };
+        return game;
     }
 
     private static GameInfo Game(string id, GameMode mode, int stage, DateTime started, DateTime? end, (string Name, string Country) first, (string Name, string Country) second) => new()

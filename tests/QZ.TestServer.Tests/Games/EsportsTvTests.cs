@@ -98,4 +98,23 @@ public sealed class EsportsTvTests
         Assert.Empty(answer.CompletedGames!);
         Assert.Single(answer.LiveGames!);
     }
+
+    [Theory]
+    [InlineData(GameMode.EsportsReal, "USD", 18)]
+    [InlineData(GameMode.EsportsFun, null, 180)]
+    public async Task One_finished_game_is_a_cups_final_with_its_prize(GameMode mode, string? currency, double prize)
+    {
+        var time = new FakeTimeProvider(Servers.START);
+        (LoopbackServer server, TestClient viewer) = await StartAsync(time);
+        await using LoopbackServer _ = server;
+        await using TestClient __ = viewer;
+
+        TVResponse answer = await AskAsync(viewer, mode, 1);
+
+        GameInfo final = Assert.Single(answer.CompletedGames!, g => g!.TournamentLog is not null)!;
+        Assert.Equal(final.TournamentId, final.TournamentLog!.TournamentId);
+        Assert.Equal(mode, final.TournamentLog.GameMode);
+        QZ.Common.Shared.API.Tournament.TournamentConfigParam config = final.TournamentLog.PlayerLog!.TournamentConfigParam!;
+        Assert.Equal((currency, (double?)prize), (config.MoneyCurrencyCode, Assert.Single(config.Rewards!)!.Money));
+    }
 }
