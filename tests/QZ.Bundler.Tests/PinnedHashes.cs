@@ -7,13 +7,13 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "ca9e8f472a1ba2c7041f8b1eaccb698a1f6cb42a93f6ab22da6325fd45d66d4f",
+        ["DesktopGL"] = "2450744a14a7e2f7a6a29c3f35b97bced2264e1ee7f6fb23e5e63492e9f03695",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
         ["atlas_game_menu"] = "02a35c38a69b3b48f6d92d2abdfb5cfb81f65effc5ac8921abf50c4a2da51e6f",
-        ["atlas_uihq"] = "8d4fb962e10b34b809fa7e8cbeb6f4c8c86773d9db2cf83cefea801013f8eec2",
+        ["atlas_uihq"] = "86db4737c6708ba5899764239477f8677d64af976e7265250a1bd7f2cf795018",
         ["atlas_uihq_esportsapp"] = "2f952e3e779c40a8ecc27ce59772a6a8682e80f1db77e9e32f9f29012d35c7e4",
         ["atlas_uihq_freeapp"] = "ee95fadcdf86dcee39c14a85e76d2b71590e6e455472acf6304b8fbff6f822f3",
-        ["atlas_uilq"] = "8a1aa64990a25c1337e52a08ff2bfdf951997a1040114a5674db9e2b5b33a170",
+        ["atlas_uilq"] = "3e347293dceaa2ba58ab7ee09db7cdfe089fb1821404e7762626505869383ae5",
         ["atlas_uilq_esportsapp"] = "226c4d4a9c451cd12891e363e1d79e1b6926c767c4c0d00957889313cb6cc289",
         ["atlas_uilq_freeapp"] = "f5f2406a271af87d825a3417c18d70e22d6993937a4493ee99233794fec12a60",
         ["battle_hand"] = "4cfde6bd168af640ae5d80d25545226f52295e0195521762dd4a5f7936c515a5",
@@ -111,7 +111,7 @@ internal static class PinnedHashes
         ["locale"] = "a3621c4df2db3d5d12fdf30533df61c1655c1b63960849e34ccddc569a9a9083",
         ["menus"] = "68bc7a4bc5d213b67bdc1840b28e831a35c3cb2e63fbbbad30ca37c447b59a2a",
         ["music"] = "7d2e6d8e9f03f6c3e955a76383846404bc0fe5f93cfd1f3c020ec905708eacb8",
-        ["sounds_common"] = "b87f9a0bf8ce4a846fb2c7016957ef80c1995b3b1feb04b7a023e1fa9f2144dc",
+        ["sounds_common"] = "855837f333d54f2fc4a1456faeb5a083f7d7a4789c56d59992da594190756288",
         ["sounds_lobby"] = "b3b60cb661132739811dc38b1d641cfcc01d0b809c8f34f1dee4a7e8003bb5e0",
         ["tutorial"] = "978203d02ca08ae1ceb61f7aeaf0c3616022434eb927a5c95c654db14d955573",
     };

@@ -72,4 +72,7 @@ public sealed record GameSettings
 
     /// <summary>How long a finished game stays on the TV, as the client's TV settings say by default.</summary>
     public int TvHoldHours { get; init; } = 24;
+
+    /// <summary>How long the e-sports TV's made-up live game runs from the watch desk's start.</summary>
+    public TimeSpan EsportsTvLiveFor { get; init; } = TimeSpan.FromMinutes(3);
 }

@@ -19,7 +19,10 @@ public sealed partial class WatchDesk
     private TVResponse Tv(LoopbackServer server, TVRequest request)
     {
         var answer = new TVResponse { Success = true, GameMode = request.GameMode, Stage = request.Stage, LiveGames = [], CompletedGames = [] };
-        bool byArena = request.GameMode == GameMode.Battle && request.Stage is not null;
+        // Battles and the e-sports modes are listed by arena.
+        bool byArena = request.Stage is not null && (request.GameMode == GameMode.Battle || EsportsTvGames.Lists(request.GameMode));
+        DateTime now = server.Clock.UtcNow;
+        TimeSpan liveFor = server.Options.Games.EsportsTvLiveFor;
         foreach (ServerGame game in server.Games.Games)
         {
             if (answer.LiveGames.Count >= MaxTvGames)
@@ -34,13 +37,28 @@ public sealed partial class WatchDesk
             }
         }
 
+        foreach (GameInfo made in EsportsTvGames.Live(request.GameMode, request.Stage, _esportsTvStart, liveFor, now))
+        {
+            made.GameInitiated!.Likes = LikesOf(made.GameInitiated.GameId!);
+            answer.LiveGames.Add(made);
+        }
+
         if (request.LiveOnly == true)
         {
             answer.CompletedGames = null;
             return answer;
         }
 
-        DateTime oldest = server.Clock.UtcNow.AddHours(-Math.Max(server.Options.Games.TvHoldHours, 0));
+        foreach (GameInfo made in EsportsTvGames.Finished(request.GameMode, request.Stage, _esportsTvStart, liveFor, now))
+        {
+            if (made.GameInitiated!.GameEngineVersion == request.GameEngineVersion && made.GameInitiated.GameEntityVersion == request.GameEntityVersion)
+            {
+                made.GameInitiated.Likes = LikesOf(made.GameInitiated.GameId!);
+                answer.CompletedGames.Add(made);
+            }
+        }
+
+        DateTime oldest = now.AddHours(-Math.Max(server.Options.Games.TvHoldHours, 0));
         foreach (GameReplay replay in server.Games.KeptReplays())
         {
             if (answer.LiveGames.Count + answer.CompletedGames.Count >= MaxTvGames)

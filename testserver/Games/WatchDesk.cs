@@ -30,12 +30,14 @@ public sealed partial class WatchDesk : IRequestHandler
     private readonly Queue<string> _likedOrder = new();
     private LoopbackServer? _server;
     private int _nextTestGame;
+    private DateTime _esportsTvStart;
 
     /// <summary>Takes the server whose games are watched; call once it has started.</summary>
     public void AttachTo(LoopbackServer server)
     {
         ArgumentNullException.ThrowIfNull(server);
         _server = server;
+        _esportsTvStart = server.Clock.UtcNow;
     }
 
     /// <summary>The most games whose likes are kept; the oldest liked game is forgotten first.</summary>

@@ -126,6 +126,7 @@ internal static class UiArt
         EsportsAccountArt.AddTo(a, scale);
         LeaderboardArt.AddTo(a, scale);
         TvArt.AddTo(a, scale);
+        EsportsTvArt.AddTo(a, scale);
         return a;
     }
 

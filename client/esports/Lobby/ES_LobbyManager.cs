@@ -369,7 +369,7 @@ public sealed class ES_LobbyManager : Component, ILobbyPageHost
     public void ScrollToTvWithData(QZ.Client.Models.Player.TvOpenData? tvData)
     {
         GoToPage(MenuPage.Esports_TvMenu);
-        _layout?.PageNodes[(int)MenuPage.Esports_TvMenu].Get<ES_TvMenu>()?.InitViewWithData(tvData);
+        _layout?.PageNodes[(int)MenuPage.Esports_TvMenu].Get<QZ.Client.Esports.Account.Tv.ES_TvMenu>()?.InitViewWithData(tvData);
     }
 
     public QZ.Client.Ui.Motion.TimerIntervalGenerator? GetTimerGenerator() => null;

@@ -127,6 +127,7 @@ public sealed class EsportsLobbyMenu : ILobbyMenu, ILobbyPages, IRunningLobby
         {
             Art = art,
             EconomyBar = new Bars.ES_EconomyBarSlot(new Bars.ContainerEsportsBarPorts(sp)),
+            Tv = new QZ.Client.Esports.Account.Tv.ContainerEsportsTvPorts(sp),
             LastMenuPage = () => ports.User?.LastMenuPage,
             SetLastMenuPage = page =>
             {

@@ -127,7 +127,7 @@ public sealed class EsportsLobbyLayout
                 MenuPage.Esports_DecksMenu => new DecksMenu(),
                 MenuPage.Esports_LobbyMenu => new ES_MainLobbyMenu(manager),
                 MenuPage.Esports_SocialMenu => new SocialMenu(),
-                _ => new ES_TvMenu(),
+                _ => new QZ.Client.Esports.Account.Tv.ES_TvMenu(manager),
             };
             component.Manager = manager;
             component.Title = localize(TabKeys[i]);

@@ -16,21 +16,6 @@ public sealed class ES_MoneyMenu : LobbyPage
     protected override void BuildPage(UiBuilder ui) => Notice = ComingPage.Notice(ui, this, "strEsMoneyPageNotice");
 }
 
-/// <summary>The TV page: other players' games come with the TV; until then it says so.</summary>
-public sealed class ES_TvMenu : LobbyPage
-{
-    public override MenuPage Page => MenuPage.Esports_TvMenu;
-
-    public UiText? Notice { get; private set; }
-
-    /// <summary>The games to show, as the last jump asked: a stage and game mode, or none for all.</summary>
-    public QZ.Client.Models.Player.TvOpenData? Filter { get; private set; }
-
-    public void InitViewWithData(QZ.Client.Models.Player.TvOpenData? filter) => Filter = filter;
-
-    protected override void BuildPage(UiBuilder ui) => Notice = ComingPage.Notice(ui, this, "strEsTvPageNotice");
-}
-
 /// <summary>The main page's place among the pages: the page builds itself into it, and the lobby keeps it.</summary>
 public sealed class ES_MainLobbyMenu : LobbyPage
 {

@@ -29,6 +29,9 @@ public sealed class EsportsLobbyServices
     /// <summary>The economy bar the main page hosts; none draws the plain balances.</summary>
     public IEsportsEconomyBar? EconomyBar { get; init; }
 
+    /// <summary>The TV page's data; none leaves a notice on the TV page.</summary>
+    public QZ.Client.Esports.Account.Tv.IEsportsTvPorts? Tv { get; init; }
+
     /// <summary>The pages' backgrounds and the bell; none draws plain shapes.</summary>
     public EsportsLobbyArt? Art { get; init; }
 }

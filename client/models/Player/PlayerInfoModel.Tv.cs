@@ -73,8 +73,8 @@ public sealed partial class PlayerInfoModel
             return;
         }
 
-        GameMode main = _ports.IsFreeApp() ? GameMode.Battle : GameMode.EsportsReal;
-        int stage = answer.Stage is { } s && answer.GameMode == main ? s : 1;
+        // Found by the key the answer was cached under: in the e-sports flavour both money modes keep their arena.
+        int stage = _ports.IsFreeApp() && answer.GameMode != GameMode.Battle ? 1 : answer.Stage ?? 1;
         if (TvCachedData.TryGetValue((answer.GameMode, stage), out TvResponseWrapper? entry) && answer.LiveGames is { Count: > 0 } live)
         {
             entry.TvResponse.LiveGames = live;

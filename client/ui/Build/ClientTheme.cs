@@ -86,6 +86,7 @@ public static partial class ClientTheme
         EsportsTournamentTileStyles.Add(theme);
         ActivityLogStyles.Add(theme);
         TvStyles.Add(theme);
+        EsportsTvStyles.Add(theme);
         AddTutorialStyles(theme);
         if (art is not null)
         {

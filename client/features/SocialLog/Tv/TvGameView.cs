@@ -142,7 +142,8 @@ public sealed class TvGameView : Component
         UiText likes = Line(ui, likeInfo.Node, "Likes", Anchor.Stretch, Vector2.Zero, Vector2.Zero, "Small");
         likes.Alignment = TextAnchor.Center;
 
-        UiText players = Line(ui, b, "PlayersCount", Anchor.Top, new Vector2(300f, 36f), new Vector2(0f, -224f), "Small");
+        // The players and the prize share the row under the result: lower down the prize ran over the likes.
+        UiText players = Line(ui, b, "PlayersCount", Anchor.Top, new Vector2(170f, 36f), new Vector2(-90f, -224f), "Small");
         players.Alignment = TextAnchor.Center;
         players.Color = Ink;
         UiText prizeReal = Prize(ui, b, "EsWinPrizeReal");
@@ -683,7 +684,7 @@ public sealed class TvGameView : Component
 
     private static UiText Prize(UiBuilder ui, Node parent, string name)
     {
-        UiText prize = Line(ui, parent, name, Anchor.Top, new Vector2(300f, 40f), new Vector2(0f, -262f), "Message");
+        UiText prize = Line(ui, parent, name, Anchor.Top, new Vector2(170f, 36f), new Vector2(90f, -224f), "Message");
         prize.Alignment = TextAnchor.Center;
         prize.Color = Golden;
         prize.Node.SetActive(false);

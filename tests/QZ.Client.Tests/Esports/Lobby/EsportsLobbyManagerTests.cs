@@ -223,13 +223,14 @@ public sealed class EsportsLobbyManagerTests : EsportsLobbyTest
     public void The_tv_jump_goes_to_the_tv_page_and_hands_it_the_filter()
     {
         CreateLobby();
-        var filter = new QZ.Client.Models.Player.TvOpenData(3, QZ.Common.GameMode.EsportsReal);
+        var filter = new QZ.Client.Models.Player.TvOpenData(3, QZ.Common.GameMode.EsportsFun);
 
         Lobby.ScrollToTvWithData(filter);
         Settle();
 
         Assert.Equal(MenuPage.Esports_TvMenu, Lobby.ActiveMenuPage);
-        Assert.Same(filter, Layout.PageNodes[4].Get<ES_TvMenu>()!.Filter);
+        QZ.Client.Esports.Account.Tv.ES_TvMenu tv = Layout.PageNodes[4].Get<QZ.Client.Esports.Account.Tv.ES_TvMenu>()!;
+        Assert.Equal((QZ.Common.GameMode.EsportsFun, 3), (tv.CurrentGameMode, tv.CurrentStage));
     }
 
     private Node OpenPopup(string kind)

@@ -18,6 +18,7 @@ public sealed class PlayerTvTests : IAsyncLifetime
     private readonly Clock _clock = new() { ServerTimeUtcNow = NOW };
     private ClientConfig? _config = new() { TvClientSettings = new TvClientSettings { TvCachedDataRefreshInSeconds = 30, TvLiveGameCachedDataRefreshInSeconds = 5, TvMaxGamesInPersist = 3 } };
     private PlayerInfoModel _model = null!;
+    private bool _freeApp = true;
 
     private sealed class Clock : QZ.Client.Core.Time.IServerClock
     {
@@ -26,7 +27,7 @@ public sealed class PlayerTvTests : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        _model = new PlayerInfoModel(_f.Services, new PlayerInfoModelPorts { ServerClock = _clock, ClientConfig = () => _config });
+        _model = new PlayerInfoModel(_f.Services, new PlayerInfoModelPorts { ServerClock = _clock, ClientConfig = () => _config, IsFreeApp = () => _freeApp });
         await _model.LoadAsync();
         await _f.Files.WhenIdleAsync(PlayerInfoModel.PlayerInfoPersistFilename);
         await _f.Files.WhenIdleAsync(PlayerInfoModel.PlayerInfoPersistentFilename);
@@ -61,6 +62,21 @@ public sealed class PlayerTvTests : IAsyncLifetime
         Assert.NotNull(_model.GetTv(GameMode.Raid, 7));
         _model.RefreshLiveCachedTvData(new TVResponse { GameMode = GameMode.Battle, Stage = 9, LiveGames = [Game("x")] });
         Assert.Single(_model.TvCachedData);
+    }
+
+    [Theory]
+    [InlineData(GameMode.EsportsReal)]
+    [InlineData(GameMode.EsportsFun)]
+    public void In_the_esports_flavour_a_live_answer_refreshes_the_cached_answer_of_its_own_mode_and_arena(GameMode mode)
+    {
+        _freeApp = false;
+        _model.AddCachedTvData(new TVResponse { GameMode = mode, Stage = 1, LiveGames = [Game("one")] });
+        _model.AddCachedTvData(new TVResponse { GameMode = mode, Stage = 3, LiveGames = [Game("three")] });
+
+        _model.RefreshLiveCachedTvData(new TVResponse { GameMode = mode, Stage = 3, LiveGames = [Game("three-later")] });
+
+        Assert.Equal("three-later", _model.GetTv(mode, 3)!.LiveGames!.Single()!.GameInitiated!.GameId);
+        Assert.Equal("one", _model.GetTv(mode, 1)!.LiveGames!.Single()!.GameInitiated!.GameId);
     }
 
     [Fact]

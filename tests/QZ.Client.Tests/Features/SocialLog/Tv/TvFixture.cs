@@ -35,12 +35,12 @@ internal sealed class TvFixture : IAsyncDisposable
 
     public DateTime Now => Models.Flows.Time.GetUtcNow().UtcDateTime;
 
-    public static async Task<TvFixture> CreateAsync(ModelsFixture models)
+    public static async Task<TvFixture> CreateAsync(ModelsFixture models, bool freeApp = true)
     {
         models.Flows.Time.SetUtcNow(NOW);
         var clock = new Clock(() => models.Flows.Time.GetUtcNow().UtcDateTime);
         var config = new ClientConfig { TvClientSettings = new TvClientSettings { TvMaxGamesInPersist = 500 } };
-        var player = new PlayerInfoModel(models.Services, new PlayerInfoModelPorts { ServerClock = clock, ClientConfig = () => config });
+        var player = new PlayerInfoModel(models.Services, new PlayerInfoModelPorts { ServerClock = clock, ClientConfig = () => config, IsFreeApp = () => freeApp });
         await player.LoadAsync();
         var ports = new FakeTvPorts(models.Logger, models.Flows.Environment, player, models.Flows.Time, clock.Read) { TvSettings = config.TvClientSettings };
         return new TvFixture(models, player, ports, config);
