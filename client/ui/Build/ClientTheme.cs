@@ -85,6 +85,7 @@ public static partial class ClientTheme
         EsportsTournamentTileStyles.Add(theme);
         ActivityLogStyles.Add(theme);
         TvStyles.Add(theme);
+        EsportsProfileStyles.Add(theme);
         AddTutorialStyles(theme);
         if (art is not null)
         {
