@@ -111,7 +111,7 @@ public sealed class ES_PlayerProfilePopup : PanelPopup, QZ.Client.Ui.Controller.
 
     private JuicyPopTweener Tweener { get; set; } = null!;
 
-    protected override Vector2 PanelSize => new(1000f, 1560f);
+    protected override Vector2 PanelSize => new(1000f, 1280f);
 
     protected override string PanelStyle => "EsProfilePanel";
 
@@ -215,16 +215,40 @@ public sealed class ES_PlayerProfilePopup : PanelPopup, QZ.Client.Ui.Controller.
     private async Task ShowWhenSet(PlayerProfileResponse answer, CancellationTokenSource wait)
     {
         await SetData(answer).ConfigureAwait(true);
-        if (wait.IsCancellationRequested || IsDestroyed)
+        OnMain(() =>
         {
-            return;
+            if (wait.IsCancellationRequested)
+            {
+                return;
+            }
+
+            Tweener.Play();
+            Pops++;
+            if (ReferenceEquals(_setDataDisposbale, wait))
+            {
+                _setDataDisposbale = null;
+            }
+        });
+    }
+
+    // The flag's wait may end on another thread; the popup changes only on the main thread, and not once it is gone.
+    private void OnMain(Action work)
+    {
+        void Run()
+        {
+            if (!IsDestroyed)
+            {
+                work();
+            }
         }
 
-        Tweener.Play();
-        Pops++;
-        if (ReferenceEquals(_setDataDisposbale, wait))
+        if (_ports.Environment is not { } environment || environment.MainThread.IsMainThread)
         {
-            _setDataDisposbale = null;
+            Run();
+        }
+        else
+        {
+            environment.MainThread.Post(Run);
         }
     }
 
@@ -326,9 +350,15 @@ public sealed class ES_PlayerProfilePopup : PanelPopup, QZ.Client.Ui.Controller.
             return;
         }
 
-        if (flag is not null && !wait.IsCancellationRequested && !IsDestroyed)
+        if (flag is not null)
         {
-            CountryFlag.Sprite = flag;
+            OnMain(() =>
+            {
+                if (!wait.IsCancellationRequested)
+                {
+                    CountryFlag.Sprite = flag;
+                }
+            });
         }
     }
 
