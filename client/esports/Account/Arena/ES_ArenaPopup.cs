@@ -51,7 +51,8 @@ public sealed class ES_ArenaPopup : PanelPopup
 
     protected override void Build(ScreenBuilder screen)
     {
-        CanvasGroup = Node.Add(new AlphaGroup { Alpha = 0f });
+        // On the popup's root, which holds the catcher too: nothing shows before the fade.
+        CanvasGroup = (screen.Content.Parent ?? screen.Content).Add(new AlphaGroup { Alpha = 0f });
         screen.Title(TitleKey);
         screen.Close();
         List = screen.List(ES_ArenaUi.Height, bottom: ScreenBuilder.Inset);

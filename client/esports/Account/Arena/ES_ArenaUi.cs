@@ -40,8 +40,9 @@ public sealed class ES_ArenaUi : Component
     {
         ArgumentNullException.ThrowIfNull(ui);
         ArgumentNullException.ThrowIfNull(ports);
-        UiImage frame = ui.Frame(parent, "Arena", Anchor.TopStretch, new Vector2(0f, Height - 20f), new Vector2(0f, -10f), "EsArenaFrame");
-        var arena = parent.Add(new ES_ArenaUi { _ui = ui, _ports = ports });
+        Node root = ui.Rect(parent, "ArenaRow", Anchor.TopStretch, new Vector2(0f, Height)).Node;
+        UiImage frame = ui.Frame(root, "Arena", Anchor.TopStretch, new Vector2(0f, Height - 20f), new Vector2(0f, -10f), "EsArenaFrame");
+        var arena = root.Add(new ES_ArenaUi { _ui = ui, _ports = ports });
         Node f = frame.Node;
         arena.ArenaWithNumber = ui.Text(f, "ArenaWithNumber", Anchor.Top, new Vector2(width - 300f, 70f), new Vector2(-100f, -20f), string.Empty, "Title");
         arena.ArenaRank = ui.Text(f, "ArenaRank", Anchor.TopRight, new Vector2(260f, 60f), new Vector2(-30f, -26f), string.Empty, "EsArenaRank");

@@ -36,7 +36,8 @@ public sealed class ES_ArenaUpPopup : PanelPopup, IArenaUpPopup
 
     protected override void Build(ScreenBuilder screen)
     {
-        CanvasGroup = Node.Add(new AlphaGroup { Alpha = 0f });
+        // On the popup's root, which holds the catcher too: nothing shows before the fade.
+        CanvasGroup = (screen.Content.Parent ?? screen.Content).Add(new AlphaGroup { Alpha = 0f });
         screen.Title(TitleKey);
         Node holder = screen.Ui.Rect(screen.Content, "ArenaUi", Anchor.TopStretch, new Vector2(-60f, ES_ArenaUi.Height), new Vector2(0f, -ScreenBuilder.BodyTop)).Node;
         ArenaUi = ES_ArenaUi.Create(screen.Ui, holder, _ports);

@@ -61,7 +61,7 @@ public sealed class ES_SeasonResultPopup : PanelPopup
         ButtonRow buttons = screen.Buttons(width: 380f);
         PrevSeasonResultsButton = buttons.Add("PrevSeasonResults", PrevSeasonKey, "Secondary", () => _ = ShowPrevSeason());
         buttons.Add("Ok", "strOk", onClick: () => Close());
-        _ports.PrevSeasonUpdates.Subscribe(this, static (update, popup) => popup.HandleUpdate(update)).OwnedBy(Node);
+        _ports.PrevSeasonUpdates.Subscribe(this, static (update, popup) => popup.HandleUpdate(update)).OwnedBy(screen.Content);
     }
 
     public void InitView(EndOfSeason endOfSeaeon)
