@@ -4,8 +4,8 @@ namespace QZ.ArtGen;
 
 /// <summary>
 /// The e-sports profile, arena and season popups' pictures in the UI atlases: the profile panel and section frames,
-/// the real and fun medals, the arena frame with its arena-up mark, the four place plates (gold, silver, bronze and the
-/// general one) and the cash-back box. Drawn on 64 pixels, scaled per atlas.
+/// the arena frame with its arena-up mark, the
+/// general place plate (the podium's three and the medals are the tournament progress popup's) and the cash-back box. Drawn on 64 pixels, scaled per atlas.
 /// </summary>
 internal static class EsportsProfileArt
 {
@@ -36,27 +36,13 @@ internal static class EsportsProfileArt
             c.Scale(scale);
             Draw.RoundRect(c, new SKRect(2, 2, 62, 62), 12, new SKColor(0x1B, 0x5E, 0x20), new SKColor(0x81, 0xC7, 0x84), 4);
         }, border: frame);
-        atlas.Add("IconEsMedalReal", s, s, c => { c.Scale(scale); Medal(c, new SKColor(0xFF, 0xC1, 0x07), new SKColor(0xE5, 0x39, 0x35), "$"); });
-        atlas.Add("IconEsMedalFun", s, s, c => { c.Scale(scale); Medal(c, new SKColor(0x4F, 0xC3, 0xF7), new SKColor(0x1E, 0x88, 0xE5), "F"); });
         atlas.Add("IconEsArenaUp", s, s, c =>
         {
             c.Scale(scale);
             Draw.Circle(c, 32, 32, 28, new SKColor(0x66, 0xBB, 0x6A), new SKColor(0x1B, 0x5E, 0x20), 4);
             Draw.Polygon(c, SKColors.White, null, 0, new SKPoint(32, 12), new SKPoint(50, 34), new SKPoint(39, 34), new SKPoint(39, 52), new SKPoint(25, 52), new SKPoint(25, 34), new SKPoint(14, 34));
         });
-        atlas.Add("IconEsPlace1", s, s, c => { c.Scale(scale); Plate(c, new SKColor(0xFF, 0xD5, 0x4F), new SKColor(0xB2, 0x6A, 0x00)); });
-        atlas.Add("IconEsPlace2", s, s, c => { c.Scale(scale); Plate(c, new SKColor(0xCF, 0xD8, 0xDC), new SKColor(0x60, 0x7D, 0x8B)); });
-        atlas.Add("IconEsPlace3", s, s, c => { c.Scale(scale); Plate(c, new SKColor(0xD7, 0x92, 0x5B), new SKColor(0x8D, 0x4E, 0x24)); });
         atlas.Add("IconEsPlaceAll", s, s, c => { c.Scale(scale); Plate(c, new SKColor(0x9F, 0xA8, 0xDA), new SKColor(0x39, 0x49, 0xAB)); });
-    }
-
-    // A medal on its ribbon with the mode's letter.
-    private static void Medal(SKCanvas c, SKColor face, SKColor ribbon, string letter)
-    {
-        Draw.Polygon(c, ribbon, null, 0, new SKPoint(18, 2), new SKPoint(30, 2), new SKPoint(36, 26), new SKPoint(24, 26));
-        Draw.Polygon(c, ribbon, null, 0, new SKPoint(34, 2), new SKPoint(46, 2), new SKPoint(40, 26), new SKPoint(28, 26));
-        Draw.Circle(c, 32, 40, 20, face, new SKColor(0, 0, 0, 110), 3);
-        Draw.Text(c, letter, 32, 41, 20, new SKColor(0x1A, 0x1A, 0x2E));
     }
 
     // A laurel-edged round plate the place number sits on.

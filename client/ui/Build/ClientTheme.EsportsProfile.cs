@@ -4,18 +4,16 @@ using QZ.Platform.Ui.Build;
 
 namespace QZ.Client.Ui.Build;
 
-/// <summary>The looks of the e-sports profile, arena and season popups.</summary>
+/// <summary>
+/// The looks of the e-sports profile, arena and season popups; the medals and the podium places are the tournament
+/// progress popup's (<see cref="EsportsTournamentProgressStyles"/>).
+/// </summary>
 public static class EsportsProfileStyles
 {
     public const string ProfilePanel = "EsProfilePanel";
     public const string ProfileSection = "EsProfileSection";
-    public const string MedalReal = "EsMedalReal";
-    public const string MedalFun = "EsMedalFun";
     public const string ArenaFrame = "EsArenaFrame";
     public const string ArenaUpMark = "EsArenaUpMark";
-    public const string Place1 = "EsPlace1";
-    public const string Place2 = "EsPlace2";
-    public const string Place3 = "EsPlace3";
     public const string PlaceAll = "EsPlaceAll";
     public const string CashbackBox = "EsCashbackBox";
 
@@ -23,13 +21,8 @@ public static class EsportsProfileStyles
     {
         theme.FrameStyles[ProfilePanel] = new FrameStyle("FrameEsProfilePanel", ColorRgba.FromHex(0x18264A));
         theme.FrameStyles[ProfileSection] = new FrameStyle("FrameEsProfileSection", ColorRgba.FromHex(0x22345E));
-        theme.FrameStyles[MedalReal] = new FrameStyle("IconEsMedalReal", ColorRgba.FromHex(0xFFC107));
-        theme.FrameStyles[MedalFun] = new FrameStyle("IconEsMedalFun", ColorRgba.FromHex(0x4FC3F7));
         theme.FrameStyles[ArenaFrame] = new FrameStyle("FrameEsArena", ColorRgba.FromHex(0x263C6B));
         theme.FrameStyles[ArenaUpMark] = new FrameStyle("IconEsArenaUp", ColorRgba.FromHex(0x66BB6A));
-        theme.FrameStyles[Place1] = new FrameStyle("IconEsPlace1", ColorRgba.FromHex(0xFFD54F));
-        theme.FrameStyles[Place2] = new FrameStyle("IconEsPlace2", ColorRgba.FromHex(0xCFD8DC));
-        theme.FrameStyles[Place3] = new FrameStyle("IconEsPlace3", ColorRgba.FromHex(0xD7925B));
         theme.FrameStyles[PlaceAll] = new FrameStyle("IconEsPlaceAll", ColorRgba.FromHex(0x5C6BC0));
         theme.FrameStyles[CashbackBox] = new FrameStyle("FrameEsCashback", ColorRgba.FromHex(0x1B5E20));
         theme.TextStyles["EsProfileRank"] = new TextStyle(44f, ColorRgba.FromHex(0xFFE082), TextAnchor.Right);
