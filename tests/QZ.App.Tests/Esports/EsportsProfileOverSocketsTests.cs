@@ -64,6 +64,22 @@ public sealed class EsportsProfileOverSocketsTests : ScreenTest
     }
 
     [Fact]
+    public async Task A_profile_the_server_never_answers_stays_open_and_empty_after_its_ten_seconds()
+    {
+        using StartupRun run = Run();
+        await Lobby(run);
+        run.Server.Script.OnRequest<PlayerProfileRequest>(_ => null);
+        string failed = run.Client.Services.GetRequiredService<QZ.Client.Core.Localization.ILocalizationService>().GetLocalizedTextOnly("strActionFailed");
+
+        await run.Stepping(() => _ = UIController.Of(run.Host.World)!.ShowPlayerInfoWithId("player-elsewhere"));
+        await run.UntilWithClock(() => UIController.Of(run.Host.World)!.LastToast?.TextRegular?.Text == failed, TimeSpan.FromMilliseconds(250), "the time-out");
+
+        ES_PlayerProfilePopup popup = Shown<ES_PlayerProfilePopup>().Single();
+        Assert.Null(popup.Profile);
+        Assert.Equal(0, popup.Pops);
+    }
+
+    [Fact]
     public async Task A_season_end_opens_its_result_and_the_later_cash_back_shows_in_it_and_lands_in_the_wallet()
     {
         using StartupRun run = Run();
