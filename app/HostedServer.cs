@@ -112,6 +112,31 @@ public sealed class HostedServer : IDisposable
         return reached;
     }
 
+    /// <summary>Ends every logged-in player's e-sports season of a mode; how many sessions the notice reached.</summary>
+    public int EndEsportsSeason(QZ.Common.GameMode mode, int? place, int? medals) =>
+        Volatile.Read(ref _server) is { } server ? LivePlayerIds.Sum(player => server.Push(QZ.TestServer.Money.EsportsFixture.SeasonEnd(mode, place, medals), player)) : 0;
+
+    /// <summary>
+    /// Pays every logged-in player the cash-back of the e-sports season that ended into the mode's account, then
+    /// sends the late update and the money state; how many sessions the update reached.
+    /// </summary>
+    public int PayEsportsCashback(QZ.Common.GameMode mode, int? place, double cashbackInUsd)
+    {
+        if (Volatile.Read(ref _server) is not { } server)
+        {
+            return 0;
+        }
+
+        int reached = 0;
+        foreach (string player in LivePlayerIds)
+        {
+            reached += server.Push(Money.PayCashback(player, mode, QZ.TestServer.Money.EsportsFixture.ENDED_SEASON, place, cashbackInUsd), player);
+            server.Push(Money.UserInfo(player), player);
+        }
+
+        return reached;
+    }
+
     /// <summary>The players with a live session, each once; none once stopped.</summary>
     public IReadOnlyList<string> LivePlayerIds => Volatile.Read(ref _server)?.LiveSessions.Select(s => s.PlayerId).Distinct(StringComparer.Ordinal).ToList() ?? [];
 

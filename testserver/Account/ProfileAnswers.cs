@@ -25,6 +25,10 @@ public sealed class ProfileAnswers
     public static readonly TimeSpan CodeLifetime = TimeSpan.FromMinutes(10);
     public static readonly TimeSpan SwitchWindow = TimeSpan.FromMinutes(10);
 
+    /// <summary>The e-sports leaderboard places the profiles tell: the player's own and anyone else's.</summary>
+    public const int OwnEsportsRank = 7;
+    public const int OtherEsportsRank = 21;
+
     private readonly ProfileState _profile;
     private readonly PlayerState _economy;
     private readonly int _countryChangesAllowed;
@@ -87,7 +91,29 @@ public sealed class ProfileAnswers
         }
     }
 
+    /// <summary>
+    /// A player's profile; asked from the e-sports app, a known player's carries the two e-sports records, a rank
+    /// and an e-sports deck of the game's first cards.
+    /// </summary>
     public PlayerProfileResponse Answer(PlayerProfileRequest request)
+    {
+        PlayerProfileResponse answer = PlainAnswer(request);
+        if (_app() == AppId.OrvelleEsports && answer.Success)
+        {
+            bool own = request.PlayerId == Me.PlayerId;
+            answer.GameModes = [.. answer.GameModes ?? [], .. own ? QZ.TestServer.Money.EsportsFixture.PlayerModes() : QZ.TestServer.Money.EsportsFixture.OtherPlayerModes()];
+            answer.LeaderboardRank = own ? OwnEsportsRank : OtherEsportsRank;
+            answer.DecksCards =
+            [
+                .. answer.DecksCards ?? [],
+                new PlayerDeckDetails { DeckType = DeckType.Esports, Cards = [.. _economy.Cards.Keys.Order().Take(AccountEconomyFixture.DeckSize).Select(id => (PlayerDeckCard?)new PlayerDeckCard { CardId = id, Level = 1 })] },
+            ];
+        }
+
+        return answer;
+    }
+
+    private PlayerProfileResponse PlainAnswer(PlayerProfileRequest request)
     {
         ProfileAccount? account = request.PlayerId is null ? null
             : request.PlayerId == Me.PlayerId ? Me

@@ -65,6 +65,27 @@ public static class EsportsFixture
         new PlayerGameMode { GameMode = GameMode.EsportsFun, Stage = 1, Rank = 15, HighestRank = 20, Wins = 7, Loses = 4, EsportsMedals = 5, IsActive = true },
     ];
 
+    /// <summary>The number of the e-sports season that ends here.</summary>
+    public const int ENDED_SEASON = 3;
+
+    /// <summary>The end of the player's e-sports season of a mode: the place, the medals won in it and the record after the reset.</summary>
+    public static EndOfSeason SeasonEnd(GameMode mode, int? place, int? medals) => new()
+    {
+        GameMode = mode,
+        PrevSeasonNumber = ENDED_SEASON,
+        EndPlace = place,
+        NextSeasonNumber = ENDED_SEASON + 1,
+        PrevSeasonEsportsMedals = medals,
+        UpdatedGameMode = PlayerModes().First(m => m.GameMode == mode),
+    };
+
+    /// <summary>Another player's records in the two e-sports modes, as a profile shows them.</summary>
+    public static List<PlayerGameMode> OtherPlayerModes() =>
+    [
+        new PlayerGameMode { GameMode = GameMode.EsportsReal, Stage = 2, Rank = 80, HighestRank = 90, Wins = 21, KnockoutWins = 6, EsportsMedals = 30, TotalPrizesInUsd = 55.25, IsActive = true },
+        new PlayerGameMode { GameMode = GameMode.EsportsFun, Stage = 1, Rank = 25, HighestRank = 25, Wins = 9, KnockoutWins = 2, EsportsMedals = 11, IsActive = true },
+    ];
+
     /// <summary>The fixed-time event's one entry option: 8 seats, the fee in the wallet's currency, two money prizes.</summary>
     public static TournamentConfigParam FixedOption() => new()
     {

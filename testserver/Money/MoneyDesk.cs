@@ -44,6 +44,26 @@ public sealed class MoneyDesk : ILoginPush, IRequestHandler
     }
 
     /// <summary>
+    /// Pays a past e-sports season's cash-back into the account of its mode (real money for the real mode, fun money
+    /// otherwise) and gives the late update that tells the player: the final place, the prize, the account as it then
+    /// stands and the change.
+    /// </summary>
+    public UpdatePrevSeasonResult PayCashback(string playerId, GameMode mode, int prevSeasonNumber, int? place, double cashbackInUsd)
+    {
+        double paid = Math.Max(0, cashbackInUsd);
+        MoneyAccount account = CreditPrize(playerId, real: mode == GameMode.EsportsReal, paid);
+        return new UpdatePrevSeasonResult
+        {
+            GameMode = mode,
+            PrevSeasonNumber = prevSeasonNumber,
+            EndPlace = place,
+            CashbackPrizeInUsd = paid,
+            MoneyAccount = account,
+            MoneyAccountChange = new MoneyAccountChange { AmountChange = paid, BalanceChange = paid },
+        };
+    }
+
+    /// <summary>
     /// Takes an entry fee from the player's real (balance first, then bonus) or fun account; null, taking nothing,
     /// when the account does not hold it.
     /// </summary>

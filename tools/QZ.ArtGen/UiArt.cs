@@ -127,6 +127,7 @@ internal static class UiArt
         LeaderboardArt.AddTo(a, scale);
         TvArt.AddTo(a, scale);
         EsportsTvArt.AddTo(a, scale);
+        EsportsProfileArt.AddTo(a, scale);
         return a;
     }
 

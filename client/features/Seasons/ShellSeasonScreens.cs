@@ -7,6 +7,7 @@ using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
 using QZ.Common;
 using QZ.Common.Shared.API;
+using QZ.Platform.Scenes;
 
 namespace QZ.Client.Features.Seasons;
 
@@ -45,6 +46,12 @@ public sealed class ShellSeasonScreens : ISeasonScreens
             return;
         }
 
+        if (!_ports.IsFreeApp && notice.GameMode is GameMode.EsportsReal or GameMode.EsportsFun)
+        {
+            _ = ShowEsportsResult(ui, notice);
+            return;
+        }
+
         if (notice.GameMode == GameMode.Raid)
         {
             RaidSeasonOverPopup? raid = ui.ShowScreen(RaidSeasonOverPopup.TemplateName, new RaidSeasonOverPopup(_ports));
@@ -72,6 +79,12 @@ public sealed class ShellSeasonScreens : ISeasonScreens
     public void ShowPrevSeasonPlace(UpdatePrevSeasonResult result)
     {
         ArgumentNullException.ThrowIfNull(result);
+        if (!_ports.IsFreeApp && result.GameMode is GameMode.EsportsReal or GameMode.EsportsFun && _shell() is { } esports)
+        {
+            _ = ShowEsportsPrevSeason(esports, result);
+            return;
+        }
+
         if (_shell() is { } ui && ui.ShowScreen(SeasonPrevPlacePopup.TemplateName, new SeasonPrevPlacePopup(_ports)) is { } popup)
         {
             popup.InitView(result.PrevSeasonNumber, result.EndPlace);
@@ -86,6 +99,49 @@ public sealed class ShellSeasonScreens : ISeasonScreens
     {
         _logger.Info("Stage changed at the season's end in " + mode);
         return Task.CompletedTask;
+    }
+
+    // The e-sports flavour's own popup from its catalogue; it tells the model itself when it goes.
+    private async Task ShowEsportsResult(UIController ui, EndOfSeason notice)
+    {
+        Component? shown = null;
+        try
+        {
+            shown = await ui.ES_ShowSeasonResultPopup().ConfigureAwait(true);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            _logger.Warn("The e-sports season result did not open: " + ex.GetType().Name);
+        }
+
+        if (shown?.Node.Get<QZ.Client.Esports.Account.Seasons.ES_SeasonResultPopup>() is { } popup)
+        {
+            popup.InitView(notice);
+            return;
+        }
+
+        _ports.PopupClosed(false);
+    }
+
+    private async Task ShowEsportsPrevSeason(UIController ui, UpdatePrevSeasonResult result)
+    {
+        Component? shown = null;
+        try
+        {
+            shown = await ui.ES_ShowPrevSeasonUpdatePopup().ConfigureAwait(true);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            _logger.Warn("The e-sports season update did not open: " + ex.GetType().Name);
+        }
+
+        if (shown?.Node.Get<QZ.Client.Esports.Account.Seasons.ES_PrevSeasonUpdatePopup>() is { } popup)
+        {
+            popup.InitView(result);
+            return;
+        }
+
+        _ports.PrevSeasonPlaceClosed();
     }
 
     // The raid popup's close action: the reward's opening, then the model moves on.

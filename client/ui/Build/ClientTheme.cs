@@ -87,6 +87,7 @@ public static partial class ClientTheme
         ActivityLogStyles.Add(theme);
         TvStyles.Add(theme);
         EsportsTvStyles.Add(theme);
+        EsportsProfileStyles.Add(theme);
         AddTutorialStyles(theme);
         if (art is not null)
         {

@@ -107,11 +107,12 @@ public sealed partial class UIController
 
     /// <summary>
     /// The player profile popup of a player id (empty: the local player), filled once shown; the free catalogue keeps
-    /// one open at a time. Completes with the popup's node, none when the catalogue gave no popup.
+    /// one open at a time; the e-sports flavour opens its own profile. Completes with the popup's node, none when the
+    /// catalogue gave no popup.
     /// </summary>
     public async Task<Node?> ShowPlayerInfoWithId(string? playerId)
     {
-        Component? popup = await FreeApp("ShowPlayerInfo").ConfigureAwait(true);
+        Component? popup = await Shared("ShowPlayerInfo", "ShowPlayerProfilePopup").ConfigureAwait(true);
         (popup as IPlayerInfoView)?.InitView(playerId);
         return popup?.Node;
     }

@@ -138,7 +138,11 @@ public sealed class ContainerEsportsBarPorts : IEsportsBarPorts
     {
         if (_c.Ui is UIController ui)
         {
-            await ui.ES_ShowArenaPopup().ConfigureAwait(true);
+            // From the bar it is the plain list, no arena-up mark.
+            if (await ui.ES_ShowArenaPopup().ConfigureAwait(true) is { } shown && shown.Node.Get<QZ.Client.Esports.Account.Arena.ES_ArenaPopup>() is { } arenas)
+            {
+                arenas.InitView(false);
+            }
         }
     }
 
