@@ -46,9 +46,11 @@ public sealed class RunGameSettings : IGameSettings
 
     public int GameReplayMinViewTimeInSecs => _defaults.GameReplayMinViewTimeInSecs;
 
-    public int GameEngineVersion => _defaults.GameEngineVersion;
+    /// <summary>The battle engine's own: what a listed or replayed game must have been played on.</summary>
+    public int GameEngineVersion => QZ.GameEngine.GameEngine.GetVersion();
 
-    public int GameEntityVersion => _defaults.GameEntityVersion;
+    /// <summary>The loaded game-entity database's; 0 before it is loaded.</summary>
+    public int GameEntityVersion => _models()?.GameEntitiesModel is { IsLoaded: true } entities ? entities.GameEntityVersion : 0;
 
     public double[]? GoldToGemsConvertionCoefs => _defaults.GoldToGemsConvertionCoefs;
 
