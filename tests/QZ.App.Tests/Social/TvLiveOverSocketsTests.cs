@@ -20,8 +20,8 @@ namespace QZ.App.Tests.Social;
 
 /// <summary>
 /// The TV's live game, the hosted server's exhibition game, on the program's composition over real sockets and the
-/// run's one fake clock: spectated mid-game in step with the server's engine, and refreshed every period until it
-/// ends, when the list is loaded anew.
+/// run's one fake clock: spectated mid-game in step with the server's engine, refreshed every period until it ends,
+/// when the list is loaded anew and shows it finished, and then replayed from its card, its view counted once.
 /// </summary>
 [Collection(QuietStartupCollection.Name)]
 public sealed class TvLiveOverSocketsTests : ScreenTest
@@ -38,7 +38,7 @@ public sealed class TvLiveOverSocketsTests : ScreenTest
     public async Task The_exhibition_game_spectated_mid_game_has_the_servers_checksums_at_each_sync()
     {
         (StartupRun run, string exhibition) = await OpenTvOnTheExhibition();
-        using StartupRun _ = run;
+        using StartupRun owned = run;
         GameController controller = run.Client.Services.GetRequiredService<GameController>();
 
         // Past its first sync the game is well under way when the spectator joins.
@@ -83,7 +83,7 @@ public sealed class TvLiveOverSocketsTests : ScreenTest
     public async Task The_live_game_is_refreshed_once_a_period_and_the_list_is_loaded_anew_at_its_end()
     {
         (StartupRun run, string exhibition) = await OpenTvOnTheExhibition();
-        using StartupRun _ = run;
+        using StartupRun owned = run;
         PlayerInfoModel player = run.Client.Models.Get<PlayerInfoModel>(ModelSlot.PlayerInfoModel)!;
         TvPopup tv = All<TvPopup>().Single();
         int period = tv.LiveGamesRefreshTimeInSeconds;
@@ -124,6 +124,41 @@ public sealed class TvLiveOverSocketsTests : ScreenTest
         Assert.Equal(2, ended.PlayerResults!.Count);
         Assert.False(tv.IsDestroyed);
         Assert.Contains(player.GetTv(GameMode.Battle, 1)?.CompletedGames ?? [], g => g?.GameInitiated?.GameId == exhibition);
+    }
+
+    [Fact]
+    public async Task The_ended_game_watched_from_its_tv_card_counts_one_view_a_second_past_the_minimum_and_is_marked_watched()
+    {
+        (StartupRun run, string exhibition) = await OpenTvOnTheExhibition();
+        using StartupRun owned = run;
+        PlayerInfoModel player = run.Client.Models.Get<PlayerInfoModel>(ModelSlot.PlayerInfoModel)!;
+        GameController controller = run.Client.Services.GetRequiredService<GameController>();
+        int minimum = run.Client.Services.GetRequiredService<QZ.Client.Flows.Ports.IGameSettings>().GameReplayMinViewTimeInSecs;
+        TvPopup tv = All<TvPopup>().Single();
+        int Index() => tv.TvLogScroller.GameInfoList.FindIndex(g => g.GameInitiated?.GameId == exhibition && g.EndTime is not null);
+        await UntilAtPace(run, () => Index() >= 0, "the game listed finished");
+        await run.Stepping(() => tv.TvLogScroller.List.ScrollTo(Index()));
+        await run.UntilWithClock(() => tv.TvLogScroller.ViewFor(Index()) is not null, TimeSpan.FromMilliseconds(40), "the finished card");
+        Assert.False(player.IsTvGameWatched(exhibition));
+
+        await run.Stepping(() => tv.TvLogScroller.ViewFor(Index())!.Data.WatchButton.ForceClick());
+        await run.UntilWithClock(() => controller.GameViewingMode == ViewingMode.Replay && controller.GameEngine is not null, TimeSpan.FromMilliseconds(40), "the replay");
+        DateTimeOffset shown = run.Time.GetUtcNow();
+        int Viewed() => run.Server.Counters.Received.Count(m => m.Type == typeof(GameReplayViewed));
+
+        // Not at the minimum itself: a second past it, once.
+        await run.UntilWithClock(() => run.Time.GetUtcNow() >= shown + TimeSpan.FromSeconds(minimum), TimeSpan.FromMilliseconds(40), "the minimum view time");
+        await run.Frames(3);
+        Assert.Equal(0, Viewed());
+        await run.UntilWithClock(() => Viewed() == 1, TimeSpan.FromMilliseconds(40), "the view reported");
+        Assert.True(run.Time.GetUtcNow() >= shown + TimeSpan.FromSeconds(minimum + 1) - TimeSpan.FromMilliseconds(200));
+        DateTimeOffset later = run.Time.GetUtcNow() + TimeSpan.FromSeconds(minimum + 2);
+        await run.UntilWithClock(() => run.Time.GetUtcNow() >= later, TimeSpan.FromMilliseconds(100), "well past the minimum");
+        Assert.Equal(1, Viewed());
+        Assert.True(player.IsTvGameWatched(exhibition));
+
+        // The replay took the TV's place; the next one opens on its filter.
+        Assert.Equal(new TvOpenData(1, GameMode.Battle), player.LastTvOpenData.Value);
     }
 
     // A whole game is minutes long: the clock runs a few times real time, slow enough that the answers to the client's
