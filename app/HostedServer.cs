@@ -146,6 +146,9 @@ public sealed class HostedServer : IDisposable
     /// <summary>The game between two computer players running for the TV (<c>--exhibition</c>); null when none runs.</summary>
     public string? ExhibitionGameId => Volatile.Read(ref _server)?.ExhibitionGameId;
 
+    /// <summary>The server engine's checksums of a running game at a sync tick, while kept.</summary>
+    public (long Placed, long State)? ChecksumsOf(string gameId, long tick) => Volatile.Read(ref _server)?.ChecksumsOf(gameId, tick);
+
     /// <summary>The server's HTTP host: the stand-in login pages lie under it.</summary>
     public Uri HttpBaseUri => (Volatile.Read(ref _server) ?? throw new ObjectDisposedException(nameof(HostedServer))).HttpBaseUri;
 

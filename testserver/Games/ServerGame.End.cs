@@ -288,6 +288,14 @@ internal sealed partial class ServerGame
         }
 
         TellSpectatorsTheEnd();
+        if (_seats.All(s => s.IsBot || s.SentGameOver is not null))
+        {
+            // Nobody waits for a result (the exhibition's computer sides): kept now, not a silent wait later, else the
+            // game is neither running nor finished for that long and a TV asking meanwhile loses it.
+            Close();
+            return;
+        }
+
         _silentTimer = _server.Clock.Time.CreateTimer(_ => OnSilentOver(), null, _settings.SilentGameOver, Timeout.InfiniteTimeSpan);
     }
 
@@ -484,6 +492,13 @@ internal sealed partial class ServerGame
 
     private void Close()
     {
+        // The last result delivered and the silent wait's end may both come here: the game ends once.
+        if (_closed)
+        {
+            return;
+        }
+
+        _closed = true;
         _readyTimer?.Dispose();
         _tickTimer?.Dispose();
         _silentTimer?.Dispose();

@@ -59,6 +59,7 @@ internal sealed partial class ServerGame
     private GameStatus _status = GameStatus.Initiated;
     private long _lastResolveTick = -1;
     private bool _engineEnded;
+    private bool _closed;
     private long? _finalChecksum;
     private readonly bool _botsMuted;
 

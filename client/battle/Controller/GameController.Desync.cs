@@ -36,6 +36,9 @@ public sealed partial class GameController
 
     private void OnSyncSent(BattleEngine engine, long state, long placed) => Desync.RecordSync(engine, state, placed);
 
+    // A spectator sends no syncs, but keeps its sync ticks' checksums as a player does, to tell whether it follows the game as played.
+    private void KeepSpectatorSync(BattleEngine engine) => Desync.RecordSync(engine, SafeCalculateStateChecksum(engine, false), SafeCalculatePlacedCardsChecksum(engine, false));
+
     private void OnConsecutiveFailures(IGameEngine engine) => WriteDesyncReport(engine.CurrentTick, "engine failures in a row");
 
     private void SendConflictRequest(IGameEngine engine, long placedCardsChecksum, long stateChecksum, bool requestFullRecovery)

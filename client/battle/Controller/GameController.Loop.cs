@@ -238,6 +238,10 @@ public sealed partial class GameController
             {
                 SendClientSync(engine);
             }
+            else if (!gameOver && _gameViewingMode == ViewingMode.Spectating && _sendGameSyncEveryTicks > 0 && GameTick % _sendGameSyncEveryTicks == 0)
+            {
+                KeepSpectatorSync(engine);
+            }
 
             RecordTick(engine);
             RaiseHudEvents();

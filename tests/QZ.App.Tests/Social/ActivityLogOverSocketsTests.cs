@@ -124,6 +124,59 @@ public sealed class ActivityLogOverSocketsTests : ScreenTest
         Assert.Empty(ports.Said);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_refused_or_unanswered_log_request_closes_only_its_own_indicator_and_the_button_opens_the_log_after(bool silent)
+    {
+        (NetFixture fixture, _) = await SocketGame.StartAsync();
+        await using NetFixture net = fixture;
+        await net.WithModelsAsync();
+        await net.LoginAsync();
+        var client = new SocketGame(net);
+        UIController ui = UIController.Create(Host.World, new UiShellServices(Theme) { Time = net.Time, Environment = net.Flows });
+        Host.Step(0.0);
+        var ports = new Ports(net.Flows, client, ui);
+        ui.Services.Templates.AddScreen(PlayerActivityLog.TemplateName, () => new PlayerActivityLog(ports));
+        ui.Services.Templates.AddScreen("UnrelatedPopup", () => new PlayerActivityLog(ports));
+        Button button = ui.Ui.Button(ui.MenusContainer, "ActivityLogButton", Anchor.Bottom, new System.Numerics.Vector2(300f, 100f), new System.Numerics.Vector2(0f, 40f), "Log");
+        ActivityLogMenuButton opener = ActivityLogMenuButton.Attach(button, ports, false);
+        Task Settle(Func<bool> condition, string what) => net.Until(() =>
+        {
+            net.MainThread.Drain();
+            Host.Step(0.1);
+            return condition();
+        }, what);
+
+        // Another popup is on top while the log is asked for.
+        Task<PlayerActivityLog?> showing = ui.ShowScreen<PlayerActivityLog>("UnrelatedPopup");
+        await Settle(() => showing.IsCompleted, "the unrelated popup");
+        PlayerActivityLog unrelated = (await showing)!;
+        Assert.False(unrelated.IsDestroyed);
+        net.Server.Script.OnRequest<GamesLogRequest>(_ => silent ? null : new GamesLogResponse { Success = false });
+        opener.RequestData();
+        Assert.False(button.Interactable);
+        if (silent)
+        {
+            await net.AdvanceUntil(() => { net.MainThread.Drain(); Host.Step(0.1); return button.Interactable; }, TimeSpan.FromMilliseconds(500), TimeSpan.FromMilliseconds(ActivityLogMenuButton.RequestTimeoutMs * 2), "the request's time-out");
+        }
+        else
+        {
+            await Settle(() => net.ServerReceived<GamesLogRequest>() == 1 && button.Interactable, "the refusal");
+        }
+
+        await Settle(() => ui.CurrentActivityIndicator is null, "the indicator closed");
+        Assert.False(unrelated.IsDestroyed);
+        Assert.Equal(1, net.ServerReceived<GamesLogRequest>());
+
+        // The server answers again: the same button opens the log.
+        net.Server.Script.Reset();
+        opener.RequestData();
+        await Settle(() => opener.Shown is { PoppedIn: true } shown && !ReferenceEquals(shown, unrelated) && net.ServerReceived<GamesLogRequest>() == 2 && shown.GamesLog is { Success: true }, "the log shown");
+        await Settle(() => ui.CurrentActivityIndicator is null, "the second indicator closed");
+        Assert.False(unrelated.IsDestroyed);
+    }
+
     private sealed class Ports(FlowEnvironment environment, SocketGame client, UIController ui) : IActivityLogPorts
     {
         private readonly List<IDisposable> _runs = [];

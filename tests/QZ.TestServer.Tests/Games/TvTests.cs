@@ -223,4 +223,34 @@ public sealed class TvTests
             Assert.NotNull(server.Games.Replay(first));
         }
     }
+    [Fact]
+    public async Task The_exhibition_game_is_listed_finished_as_soon_as_its_engine_ends_and_the_next_one_starts_then()
+    {
+        var time = new FakeTimeProvider(Servers.START);
+        var desk = new WatchDesk();
+        LoopbackServer server = await Servers.StartAsync(time, o => new LoopbackServerOptions { Time = time, Content = CONTENT, Games = new() { Seed = 7, Exhibition = true }, RequestHandlers = [desk] });
+        desk.AttachTo(server);
+        await using (server)
+        {
+            string first = server.Games.ExhibitionGameId!;
+
+            // The clock stops at the first second the game is no longer running: nobody waits for its result.
+            bool Running() => server.Games.Find(first) is { Status: not (GameStatus.GameOver or GameStatus.Error) };
+            for (int i = 0; i < 2_000 && Running(); i++)
+            {
+                time.Advance(TimeSpan.FromSeconds(1));
+            }
+
+            var (viewer, _) = await TestClient.LoginAsync(server);
+            await using (viewer)
+            {
+                TVResponse answer = await AskAsync(viewer, Request(Ask.Battle));
+                Assert.DoesNotContain(answer.LiveGames!, g => g!.GameInitiated!.GameId == first);
+                GameInfo ended = Assert.Single(answer.CompletedGames!, g => g!.GameInitiated!.GameId == first)!;
+                Assert.Equal(2, ended.PlayerResults!.Count);
+                await server.Counters.WaitUntilAsync(c => c[ServerCounter.GamesEnded] == 1 && c[ServerCounter.GamesStarted] == 2);
+                Assert.NotEqual(first, server.Games.ExhibitionGameId);
+            }
+        }
+    }
 }

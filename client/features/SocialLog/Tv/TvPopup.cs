@@ -233,7 +233,7 @@ public sealed class TvPopup : PanelPopup
                     return;
                 }
 
-                if (answer.Success && answer.LiveGames is { Count: > 0 })
+                if (answer.Success && answer.LiveGames is { Count: > 0 } live && !LeavesOutAListedLiveGame(live))
                 {
                     UpdateViewFromRequest(answer, true, shown: true);
                     return;
@@ -242,7 +242,7 @@ public sealed class TvPopup : PanelPopup
                 StopLiveRefresh();
                 if (answer.Success)
                 {
-                    // No game is live any more: a full reload shows them finished.
+                    // A listed live game has ended (none left, or others began): a full reload shows it finished.
                     RequestTvData(_currentGameMode, _currentStage);
                 }
             })
@@ -368,6 +368,19 @@ public sealed class TvPopup : PanelPopup
     // as the one asked for. An answer for a filter left meanwhile is cached but not shown.
     private static bool IsFor(TVResponse answer, GameMode gameMode, int stage) =>
         answer.GameMode == gameMode && (gameMode != GameMode.Battle || answer.Stage is null || answer.Stage == stage);
+
+    private bool LeavesOutAListedLiveGame(List<GameInfo?> live)
+    {
+        foreach (GameInfo listed in TvLogScroller.GameInfoList)
+        {
+            if (listed.EndTime is null && listed.GameInitiated?.GameId is { } id && !live.Exists(g => g?.GameInitiated?.GameId == id))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     private void StopLiveRefresh()
     {

@@ -210,6 +210,27 @@ public sealed class TvPopupTests : ClientScreenTest, IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_live_answer_that_leaves_out_a_listed_live_game_reloads_the_list_even_with_other_games_live()
+    {
+        TvPopup popup = await Open();
+        await Reply(Answer(GameMode.Battle, 3, [Finished("f1")], [Live("l1")]), 1);
+        Advance(5);
+        await Until(() => _tv.Requests.Length == 2);
+
+        // The listed game ended and another began: without a reload the list would go on showing it live.
+        await _models.Flows.ApiBus.PublishAsync(new TVResponse { Success = true, GameMode = GameMode.Battle, Stage = 3, LiveGames = [Live("l2")] });
+        await Until(() => _tv.Requests.Length == 3);
+        Assert.Null(_tv.Requests[2].LiveOnly);
+        Assert.False(popup.IsLiveRefreshing);
+
+        await _models.Flows.ApiBus.PublishAsync(Answer(GameMode.Battle, 3, [Finished("l1"), Finished("f1")], [Live("l2")]));
+        await Until(() => popup.TvLogScroller.GameInfoList.Count == 3);
+        Assert.Equal(["l2", "l1", "f1"], Ids(popup));
+        Assert.NotNull(popup.TvLogScroller.GameInfoList[1].EndTime);
+        Assert.True(popup.IsLiveRefreshing);
+    }
+
+    [Fact]
     public async Task An_unsuccessful_live_answer_stops_the_refresh_without_a_reload()
     {
         TvPopup popup = await Open();
