@@ -151,6 +151,7 @@ public sealed class ClientHost : IDisposable
                 shell.Templates.AddEsportsCatalogue();
                 QZ.Client.Esports.Lobby.EsportsBarScreens.AddEsportsBarScreens(shell.Templates, sp);
                 QZ.Client.Esports.Support.EsportsSupportScreens.AddEsportsSupportScreens(shell.Templates, sp);
+                QZ.Client.Esports.Account.ActivityLog.EsportsActivityLogScreens.AddEsportsActivityLog(shell.Templates, sp);
                 QZ.Client.Esports.Tournaments.Join.EsportsTournamentJoinComposition.AddEsportsTournamentJoinScreens(shell.Templates, sp);
                 QZ.Client.Esports.Tournaments.Progress.TournamentProgressComposition.AddEsportsTournamentProgress(shell.Templates, sp);
                 QZ.Client.Features.AppShell.AppShellComposition.AddAppShellScreens(shell.Templates, sp);

@@ -125,6 +125,7 @@ internal static class UiArt
         GangWarPageArt.AddTo(a, scale);
         LeaderboardArt.AddTo(a, scale);
         TvArt.AddTo(a, scale);
+        EsportsActivityLogArt.AddTo(a, scale);
         return a;
     }
 

@@ -84,6 +84,7 @@ public static partial class ClientTheme
         EsportsTournamentProgressStyles.Add(theme);
         EsportsTournamentTileStyles.Add(theme);
         ActivityLogStyles.Add(theme);
+        EsportsActivityLogStyles.Add(theme);
         TvStyles.Add(theme);
         AddTutorialStyles(theme);
         if (art is not null)
