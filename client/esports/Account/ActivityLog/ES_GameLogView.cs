@@ -360,8 +360,8 @@ public sealed class ES_GameLogView : Component
         // The header: round, players, the tournament's id and its button.
         d.RoundInfo = Label(ui, card, "RoundInfo", new Vector2(24f, 16f), new Vector2(300f, 44f), string.Empty, TextAnchor.Left, "Body");
         d.PlayersAmount = Label(ui, card, "PlayersAmount", new Vector2(340f, 20f), new Vector2(220f, 40f), string.Empty, TextAnchor.Center, "Small");
-        d.GameIdText = Label(ui, card, "GameId", new Vector2(570f, 20f), new Vector2(230f, 40f), string.Empty, TextAnchor.Right, "Small");
-        d.TournamentInfoButton = ui.Button(card, "TournamentInfoButton", Anchor.TopRight, new Vector2(120f, 48f), new Vector2(-20f, -14f), ports.Localize(EsportsActivityLogTexts.TournamentButton), "Secondary");
+        d.GameIdText = Label(ui, card, "GameId", new Vector2(570f, 20f), new Vector2(180f, 40f), string.Empty, TextAnchor.Right, "Small");
+        d.TournamentInfoButton = LabelledButton(ui, card, "TournamentInfoButton", Anchor.TopRight, new Vector2(170f, 48f), new Vector2(-20f, -14f), ports.Localize(EsportsActivityLogTexts.TournamentButton), "Secondary");
 
         // The players, flags and winner marks, the score between them.
         d.HomeFlag = ui.Frame(card, "HomeFlag", Anchor.TopLeft, new Vector2(72f, 48f), new Vector2(24f, -80f), "Panel");
@@ -369,7 +369,7 @@ public sealed class ES_GameLogView : Component
         d.HomeFlag.HitTarget = false;
         d.RivalFlag.HitTarget = false;
         d.Player0Nickname = Label(ui, card, "Player0Nickname", new Vector2(108f, 80f), new Vector2(260f, 48f), string.Empty, TextAnchor.Left);
-        d.Player1Nickname = Label(ui, card, "Player1Nickname", new Vector2(592f, 80f), new Vector2(260f, 48f), string.Empty, TextAnchor.Right);
+        d.Player1Nickname = Label(ui, card, "Player1Nickname", new Vector2(580f, 80f), new Vector2(260f, 48f), string.Empty, TextAnchor.Right);
         d.HomeWinner = Icon(ui, card, "HomeWinner", new Vector2(24f, 132f), EsportsActivityLogStyles.Winner);
         d.RivalWinner = Icon(ui, card, "RivalWinner", new Vector2(896f, 132f), EsportsActivityLogStyles.Winner);
         d.GameResultsFlags = Label(ui, card, "GameResultsFlags", new Vector2(380f, 76f), new Vector2(200f, 56f), string.Empty, TextAnchor.Center, "Body");
@@ -417,12 +417,12 @@ public sealed class ES_GameLogView : Component
         d.GameLiked = Label(ui, d.GameLikedButton.Node, "GameLiked", new Vector2(52f, 0f), new Vector2(140f, 56f), string.Empty, TextAnchor.Left, "Small");
         d.GameLikeInfoButton = ui.Button(footer, "GameLikeInfoButton", Anchor.Left, new Vector2(64f, 56f), new Vector2(234f, 0f), null, "Secondary");
         ui.Frame(d.GameLikeInfoButton.Node, "Icon", Anchor.Center, new Vector2(40f, 40f), Vector2.Zero, ChatGiftStyles.LikesIcon).HitTarget = false;
-        d.ContactSupportButton = ui.Button(footer, "ContactSupportButton", Anchor.Left, new Vector2(150f, 56f), new Vector2(308f, 0f), ports.Localize(EsportsActivityLogTexts.Support), "Secondary");
-        d.WatchButton = ui.Button(footer, "WatchButton", Anchor.Right, new Vector2(200f, 56f), new Vector2(-220f, 0f), ports.Localize(EsportsActivityLogTexts.Watch), ActivityLogStyles.WatchButton);
+        d.ContactSupportButton = LabelledButton(ui, footer, "ContactSupportButton", Anchor.Left, new Vector2(170f, 56f), new Vector2(308f, 0f), ports.Localize(EsportsActivityLogTexts.Support), "Secondary");
+        d.WatchButton = LabelledButton(ui, footer, "WatchButton", Anchor.Right, new Vector2(200f, 56f), new Vector2(-220f, 0f), ports.Localize(EsportsActivityLogTexts.Watch), ActivityLogStyles.WatchButton);
         d.NoReplay = ui.Rect(footer, "NoReplay", Anchor.Right, new Vector2(200f, 40f), new Vector2(-220f, 0f)).Node;
         Icon(ui, d.NoReplay, "Icon", Vector2.Zero, ActivityLogStyles.NoReplay);
         Label(ui, d.NoReplay, "Text", new Vector2(44f, 0f), new Vector2(156f, 40f), ports.Localize(EsportsActivityLogTexts.NoReplay), TextAnchor.Left, "Small");
-        d.ShareButton = ui.Button(footer, "ShareButton", Anchor.Right, new Vector2(180f, 56f), new Vector2(-24f, 0f), ports.Localize(EsportsActivityLogTexts.Share), ChatGameStyles.ShareButton);
+        d.ShareButton = LabelledButton(ui, footer, "ShareButton", Anchor.Right, new Vector2(180f, 56f), new Vector2(-24f, 0f), ports.Localize(EsportsActivityLogTexts.Share), ChatGameStyles.ShareButton);
         return d;
     }
 
@@ -433,6 +433,16 @@ public sealed class ES_GameLogView : Component
         label.FitToBox = true;
         label.HitTarget = false;
         return label;
+    }
+
+    // The button's own label style is too large for an entry's row.
+    private static Button LabelledButton(UiBuilder ui, Node parent, string name, Anchor anchor, Vector2 size, Vector2 position, string text, string style)
+    {
+        Button button = ui.Button(parent, name, anchor, size, position, null, style);
+        UiText label = ui.Text(button.Node, "Label", Anchor.Stretch, new Vector2(-16f, 0f), Vector2.Zero, text, "Small");
+        label.FitToBox = true;
+        label.HitTarget = false;
+        return button;
     }
 
     private static Node Icon(UiBuilder ui, Node parent, string name, Vector2 position, string style)
