@@ -7,13 +7,13 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "d47ca8f33e41feecde0509113b5904ab2585018abe178f65cc3c9c337fdd454a",
+        ["DesktopGL"] = "c5cce329ec73e30689b0d314ba683882fb5742569fd01ea7b35e1d00beca4bd3",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
         ["atlas_game_menu"] = "02a35c38a69b3b48f6d92d2abdfb5cfb81f65effc5ac8921abf50c4a2da51e6f",
-        ["atlas_uihq"] = "990fcf8133c8f9d6debc9fcf096603ead3d824c19c3d21417a2b656b956711f4",
+        ["atlas_uihq"] = "cb91f3b4019174fbe93eb1baa59d433eab36a3f3eaa7f80c9fc74c7255a8ba76",
         ["atlas_uihq_esportsapp"] = "2f952e3e779c40a8ecc27ce59772a6a8682e80f1db77e9e32f9f29012d35c7e4",
         ["atlas_uihq_freeapp"] = "ee95fadcdf86dcee39c14a85e76d2b71590e6e455472acf6304b8fbff6f822f3",
-        ["atlas_uilq"] = "144f97df5cb0deb266d5c864f948b2d106f7aad1281387193a3bf13da1eeb7ee",
+        ["atlas_uilq"] = "e8f23e3d8fd45575d55f2fa540031cc8c7b95c019c344e7919eeb6357983025c",
         ["atlas_uilq_esportsapp"] = "226c4d4a9c451cd12891e363e1d79e1b6926c767c4c0d00957889313cb6cc289",
         ["atlas_uilq_freeapp"] = "f5f2406a271af87d825a3417c18d70e22d6993937a4493ee99233794fec12a60",
         ["battle_hand"] = "4cfde6bd168af640ae5d80d25545226f52295e0195521762dd4a5f7936c515a5",
