@@ -42,6 +42,7 @@ public sealed class ES_ActivityLog : PanelPopup, ILikesTooltipHost
 
     private readonly IEsportsActivityLogPorts _ports;
     private readonly GameLogFlags _flags = new();
+    private readonly EntryTextCache _texts = new();
     private readonly ReactiveProperty<IReadOnlyList<GameLog>> _shown = new([]);
     private readonly Dictionary<string, bool> _likesData = new(StringComparer.Ordinal);
     private readonly Dictionary<string, TournamentLog> _tournamentsLog = new(StringComparer.Ordinal);
@@ -144,6 +145,7 @@ public sealed class ES_ActivityLog : PanelPopup, ILikesTooltipHost
         }
 
         GamesLog = gamesLog;
+        _texts.Clear();
         FilterByMode(fliterByPractice ? ES_LogsMode.Practice : ES_LogsMode.Pro);
         PoppedIn = true;
         if (!gamesLog.Success)
@@ -262,7 +264,7 @@ public sealed class ES_ActivityLog : PanelPopup, ILikesTooltipHost
             rect.OffsetMax = rect.OffsetMax with { Y = rect.OffsetMax.Y - 120f };
         }
 
-        List.BindList<GameLog, ES_GameLogView>(_shown, row => ES_GameLogView.Create(ui, row, _ports, _flags), UpdateViewsHolder);
+        List.BindList<GameLog, ES_GameLogView>(_shown, row => ES_GameLogView.Create(ui, row, _ports, _flags, _texts), UpdateViewsHolder);
         Node empty = ui.Rect(panel.Content, "EmptyLog", Anchor.Center, new Vector2(800f, 260f), Vector2.Zero).Node;
         ui.Frame(empty, "Icon", Anchor.Top, new Vector2(120f, 120f), Vector2.Zero, EsportsActivityLogStyles.Empty).HitTarget = false;
         UiText emptyText = ui.Text(empty, "Text", Anchor.Bottom, new Vector2(800f, 100f), Vector2.Zero, panel.Text(EsportsActivityLogTexts.Empty), "Message");

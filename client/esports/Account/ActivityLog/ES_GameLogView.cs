@@ -40,6 +40,7 @@ public sealed class ES_GameLogView : Component
 
     private IEsportsActivityLogPorts _ports = null!;
     private GameLogFlags _flags = null!;
+    private EntryTextCache _texts = null!;
     private int _filling;
 
     public ES_GameLogViewData GameLogViewData { get; private set; } = new();
@@ -52,7 +53,7 @@ public sealed class ES_GameLogView : Component
     /// <summary>The gang feed line the entry belongs to; empty in the activity log.</summary>
     public string RelatedFeedId => Actions.RelatedFeedId;
 
-    public static ES_GameLogView Create(UiBuilder ui, Node parent, IEsportsActivityLogPorts ports, GameLogFlags flags)
+    public static ES_GameLogView Create(UiBuilder ui, Node parent, IEsportsActivityLogPorts ports, GameLogFlags flags, EntryTextCache? texts = null)
     {
         ArgumentNullException.ThrowIfNull(ui);
         Node root = ui.Rect(parent, "ES_GameLogRow", Anchor.Top, new Vector2(Width, Height)).Node;
@@ -60,6 +61,7 @@ public sealed class ES_GameLogView : Component
         ES_GameLogView view = root.Add(new ES_GameLogView());
         view._ports = ports ?? throw new ArgumentNullException(nameof(ports));
         view._flags = flags ?? throw new ArgumentNullException(nameof(flags));
+        view._texts = texts ?? new EntryTextCache();
         ES_GameLogViewData d = view.GameLogViewData = Build(ui, card.Node, ports);
         view.Actions = GameItemActions.Attach(card.Node, ports, new GameItemElements
         {
@@ -121,62 +123,52 @@ public sealed class ES_GameLogView : Component
     private void Fill(ES_GameLogViewData data, GameLog gameLog, TournamentLog? tournament, bool fromRes, int firstId, bool isLiked, string? relatedFeedId)
     {
         GameInitiated game = gameLog.GameInitiated ?? new GameInitiated();
-        TournamentPlayerLog? log = tournament?.PlayerLog;
         GameLogSides sides = GameLogFacts.Sides(gameLog, _ports.PlayerId, fromRes, firstId);
         GameOverPlayerResult? own = OwnResult(gameLog, _ports.PlayerId);
         bool fun = EsportsGameLogRules.IsFun(tournament);
-        string? currencyCode = log?.TournamentConfigParam?.MoneyCurrencyCode;
-        double? cost = log?.TournamentConfigParam?.MoneyCost;
         data.IsLiked = isLiked;
+
+        // The texts of a game are made once per list: a recycled entry shown the game again allocates nothing.
+        EntryTexts t = _texts.For(gameLog, tournament);
+        if (!t.Made)
+        {
+            MakeTexts(t, game, gameLog, tournament, sides, own);
+        }
 
         // The fee: both texts and their holder follow the game, so a recycled entry never keeps another game's.
         EsportsFeeKind fee = EsportsGameLogRules.Fee(game, tournament);
         data.FeeContainer?.SetActive(fee != EsportsFeeKind.None);
         data.EntreeFeeFun?.Node.SetActive(fee == EsportsFeeKind.Fun);
         data.EntreeFeeReal?.Node.SetActive(fee == EsportsFeeKind.Real);
-        if (fee == EsportsFeeKind.Fun && data.EntreeFeeFun is { } funFee)
-        {
-            funFee.Text = EsportsGameLogRules.IsFree(cost) ? _ports.Localize(EsportsActivityLogTexts.Free)
-                : _ports.Localize(EsportsActivityLogTexts.FunFee, "amount", cost!.Value.ToString("G", _ports.Numbers));
-        }
-        else if (fee == EsportsFeeKind.Real && data.EntreeFeeReal is { } realFee)
-        {
-            realFee.Text = EsportsGameLogRules.IsFree(cost) ? _ports.Localize(EsportsActivityLogTexts.Free)
-                : _ports.Localize(EsportsActivityLogTexts.RealFee, "amount", cost!.Value.ToString("G", _ports.Numbers)).Replace("%currency%", Currency(currencyCode), StringComparison.Ordinal);
-        }
+        SetText(fee == EsportsFeeKind.Fun ? data.EntreeFeeFun : data.EntreeFeeReal, t.Fee);
 
         if (data.GameIdText is { } id)
         {
-            id.Text = tournament?.TournamentId ?? string.Empty;
+            SetText(id, tournament?.TournamentId ?? string.Empty);
             id.Node.SetActive(tournament is not null);
         }
 
         data.TournamentInfoButton?.Node.SetActive(EsportsGameLogRules.ShowsTournamentButton(tournament));
-        if (data.PlayersAmount is { } players)
-        {
-            players.Node.SetActive(tournament is not null);
-            players.Text = tournament is null ? string.Empty
-                : _ports.Localize(EsportsActivityLogTexts.Players, "count", tournament.PlayersCount.ToString(CultureInfo.InvariantCulture));
-        }
+        data.PlayersAmount?.Node.SetActive(tournament is not null);
+        SetText(data.PlayersAmount, t.Players);
 
         bool firstRound = fee != EsportsFeeKind.None;
         data.StarsPrizeTransform?.SetActive(firstRound);
-        SetText(data.StarsAmount, firstRound ? (log!.EsportsLoyaltyProgramPoints ?? 0).ToString("N0", _ports.Numbers) : string.Empty);
+        SetText(data.StarsAmount, t.Stars);
 
         bool medals = EsportsGameLogRules.ShowsMedals(game, tournament, own);
         data.MedalsPrizeTransform?.SetActive(medals);
         data.FunMedalsImage?.SetActive(medals && fun);
         data.RealMedalsImage?.SetActive(medals && !fun);
-        SetText(data.MedalsPrizeAmount, medals ? (log!.WinEsportsMedals ?? 0).ToString("N0", _ports.Numbers) : string.Empty);
+        SetText(data.MedalsPrizeAmount, t.Medals);
 
         bool money = EsportsGameLogRules.ShowsMoneyWon(game, tournament, own);
-        double won = EsportsGameLogRules.MoneyWon(log);
         data.WinRealAmount?.Node.Parent?.SetActive(money && !fun);
         data.WinFunAmount?.Node.Parent?.SetActive(money && fun);
-        SetText(data.WinRealAmount, money && !fun ? _ports.RealMoney(currencyCode, won) : string.Empty);
-        SetText(data.WinFunAmount, money && fun ? Math.Floor(won).ToString("N0", _ports.Numbers) : string.Empty);
+        SetText(data.WinRealAmount, money && !fun ? t.Money : string.Empty);
+        SetText(data.WinFunAmount, money && fun ? t.Money : string.Empty);
 
-        SetText(data.GameTime, GetTimeSpan(gameLog.EndTime));
+        SetText(data.GameTime, TimeText(t, gameLog.EndTime));
 
         data.GameLog = gameLog;
         data.GameMode = game.GameMode;
@@ -194,17 +186,15 @@ public sealed class ES_GameLogView : Component
         if (data.RoundInfo is { } roundInfo)
         {
             roundInfo.Node.SetActive(round is not null);
-            roundInfo.Text = round is not { } r ? string.Empty
-                : r.Key == EsportsGameLogRules.RoundWithParamKey ? _ports.Localize(r.Key, "round", r.Round.ToString(CultureInfo.InvariantCulture)) : _ports.Localize(r.Key);
+            SetText(roundInfo, t.Round);
         }
 
-        SetText(data.GameResultsFlags, GameLogFacts.Score(sides.HomeResult, sides.RivalResult));
+        SetText(data.GameResultsFlags, t.Score);
         data.HomeWinner?.SetActive(sides.HomeResult?.Winner == true);
         data.RivalWinner?.SetActive(sides.RivalResult?.Winner == true);
 
-        string? reason = WinReasonKey(gameLog.WinReason);
-        data.WinByInfoButton?.Node.SetActive(reason is not null);
-        SetText(data.WinByInfoText, reason is null ? string.Empty : _ports.Localize(reason));
+        data.WinByInfoButton?.Node.SetActive(t.Reason.Length > 0);
+        SetText(data.WinByInfoText, t.Reason);
 
         // Nicknames are shown as typed, never as markup.
         SetText(data.Player0Nickname, sides.Home?.Nickname ?? string.Empty);
@@ -225,12 +215,51 @@ public sealed class ES_GameLogView : Component
         if (data.GameViews is { } viewed)
         {
             viewed.Node.SetActive(views > 0);
-            viewed.Text = views > 0
-                ? _ports.Localize(GameLogFacts.ViewsWithParamKey, "views", _ports.ReverseIfNeeded(views.ToString("N0", CultureInfo.InvariantCulture)))
-                : string.Empty;
+            SetText(viewed, t.Views);
         }
 
         Actions.SetGame(data.GameId, data.GameStatus, isLiked, game.Likes, relatedFeedId);
+    }
+
+    private void MakeTexts(EntryTexts t, GameInitiated game, GameLog gameLog, TournamentLog? tournament, GameLogSides sides, GameOverPlayerResult? own)
+    {
+        TournamentPlayerLog? log = tournament?.PlayerLog;
+        string? currencyCode = log?.TournamentConfigParam?.MoneyCurrencyCode;
+        double? cost = log?.TournamentConfigParam?.MoneyCost;
+        bool fun = EsportsGameLogRules.IsFun(tournament);
+        EsportsFeeKind fee = EsportsGameLogRules.Fee(game, tournament);
+        t.Fee = fee == EsportsFeeKind.None ? string.Empty
+            : EsportsGameLogRules.IsFree(cost) ? _ports.Localize(EsportsActivityLogTexts.Free)
+            : fee == EsportsFeeKind.Fun ? _ports.Localize(EsportsActivityLogTexts.FunFee, "amount", cost!.Value.ToString("G", _ports.Numbers))
+            : _ports.Localize(EsportsActivityLogTexts.RealFee, "amount", cost!.Value.ToString("G", _ports.Numbers)).Replace("%currency%", Currency(currencyCode), StringComparison.Ordinal);
+        t.Players = tournament is null ? string.Empty
+            : _ports.Localize(EsportsActivityLogTexts.Players, "count", tournament.PlayersCount.ToString(CultureInfo.InvariantCulture));
+        t.Stars = fee != EsportsFeeKind.None ? (log!.EsportsLoyaltyProgramPoints ?? 0).ToString("N0", _ports.Numbers) : string.Empty;
+        t.Medals = EsportsGameLogRules.ShowsMedals(game, tournament, own) ? (log!.WinEsportsMedals ?? 0).ToString("N0", _ports.Numbers) : string.Empty;
+        double won = EsportsGameLogRules.MoneyWon(log);
+        t.Money = !EsportsGameLogRules.ShowsMoneyWon(game, tournament, own) ? string.Empty
+            : fun ? Math.Floor(won).ToString("N0", _ports.Numbers) : _ports.RealMoney(currencyCode, won);
+        (string Key, int Round)? round = EsportsGameLogRules.Round(game.TournamentRound, game.TotalTournamentRounds);
+        t.Round = round is not { } r ? string.Empty
+            : r.Key == EsportsGameLogRules.RoundWithParamKey ? _ports.Localize(r.Key, "round", r.Round.ToString(CultureInfo.InvariantCulture)) : _ports.Localize(r.Key);
+        t.Score = GameLogFacts.Score(sides.HomeResult, sides.RivalResult);
+        t.Reason = WinReasonKey(gameLog.WinReason) is { } reason ? _ports.Localize(reason) : string.Empty;
+        int views = game.ReplayViews ?? 0;
+        t.Views = views > 0 ? _ports.Localize(GameLogFacts.ViewsWithParamKey, "views", _ports.ReverseIfNeeded(views.ToString("N0", CultureInfo.InvariantCulture))) : string.Empty;
+        t.Made = true;
+    }
+
+    // The time text is made again only when its whole seconds change.
+    private string TimeText(EntryTexts t, DateTime? moment)
+    {
+        long seconds = moment is { } then && then != default ? WarPhases.WholeSecondsTo(_ports.ServerNow, then) : long.MinValue;
+        if (t.Time is null || t.TimeSeconds != seconds)
+        {
+            t.TimeSeconds = seconds;
+            t.Time = GetTimeSpan(moment);
+        }
+
+        return t.Time;
     }
 
     /// <summary>The time since <paramref name="moment"/>, compact; empty without one.</summary>
@@ -457,4 +486,71 @@ public sealed class ES_GameLogView : Component
         UiRect rect = ui.Rect(parent, name, Anchor.TopLeft, size, new Vector2(position.X, -position.Y));
         return rect.Node.Add(new Button());
     }
+}
+
+/// <summary>
+/// The texts of the games a list shows, made once each, by game and its tournament; a new list clears them, and so
+/// does a lone entry that has shown more games than a log holds.
+/// </summary>
+public sealed class EntryTextCache
+{
+    public const int MaxGames = 256;
+
+    private readonly Dictionary<GameLog, EntryTexts> _texts = new(ReferenceEqualityComparer.Instance);
+
+    public int Count => _texts.Count;
+
+    public EntryTexts For(GameLog game, TournamentLog? tournament)
+    {
+        if (!_texts.TryGetValue(game, out EntryTexts? texts))
+        {
+            if (_texts.Count >= MaxGames)
+            {
+                _texts.Clear();
+            }
+
+            texts = new EntryTexts();
+            _texts.Add(game, texts);
+        }
+
+        if (!ReferenceEquals(texts.Tournament, tournament))
+        {
+            texts.Tournament = tournament;
+            texts.Made = false;
+        }
+
+        return texts;
+    }
+
+    public void Clear() => _texts.Clear();
+}
+
+/// <summary>One game's entry texts.</summary>
+public sealed class EntryTexts
+{
+    public bool Made { get; set; }
+
+    public TournamentLog? Tournament { get; set; }
+
+    public string Fee { get; set; } = string.Empty;
+
+    public string Players { get; set; } = string.Empty;
+
+    public string Stars { get; set; } = string.Empty;
+
+    public string Medals { get; set; } = string.Empty;
+
+    public string Money { get; set; } = string.Empty;
+
+    public string Round { get; set; } = string.Empty;
+
+    public string Score { get; set; } = string.Empty;
+
+    public string Reason { get; set; } = string.Empty;
+
+    public string Views { get; set; } = string.Empty;
+
+    public long TimeSeconds { get; set; }
+
+    public string? Time { get; set; }
 }
