@@ -41,6 +41,9 @@ public sealed class ES_GameLogView : Component
     private IEsportsActivityLogPorts _ports = null!;
     private GameLogFlags _flags = null!;
     private EntryTextCache _texts = null!;
+
+    // Made once: a method group turned into a delegate at every filling would allocate.
+    private Action _sendLink = null!;
     private int _filling;
 
     public ES_GameLogViewData GameLogViewData { get; private set; } = new();
@@ -74,6 +77,7 @@ public sealed class ES_GameLogView : Component
             WatchButton = d.WatchButton,
         });
         d.IsShareEnabled = ports.IsShareEnabled;
+        view._sendLink = view.Actions.SendLink;
         d.TournamentInfoButton?.Clicked += view.ShowTournamentInfo;
         d.ContactSupportButton?.Clicked += () => _ = view.ContactSupport();
         d.WinByInfoButton?.Clicked += view.ShowGameWinFlagTooltip;
@@ -123,13 +127,20 @@ public sealed class ES_GameLogView : Component
     private void Fill(ES_GameLogViewData data, GameLog gameLog, TournamentLog? tournament, bool fromRes, int firstId, bool isLiked, string? relatedFeedId)
     {
         GameInitiated game = gameLog.GameInitiated ?? new GameInitiated();
-        GameLogSides sides = GameLogFacts.Sides(gameLog, _ports.PlayerId, fromRes, firstId);
+        EntryTexts t = _texts.For(gameLog, tournament);
+        if (t.Sides is null || t.FromRes != fromRes || t.FirstId != firstId)
+        {
+            t.Sides = GameLogFacts.Sides(gameLog, _ports.PlayerId, fromRes, firstId);
+            (t.FromRes, t.FirstId) = (fromRes, firstId);
+            t.Made = false;
+        }
+
+        GameLogSides sides = t.Sides;
         GameOverPlayerResult? own = OwnResult(gameLog, _ports.PlayerId);
         bool fun = EsportsGameLogRules.IsFun(tournament);
         data.IsLiked = isLiked;
 
         // The texts of a game are made once per list: a recycled entry shown the game again allocates nothing.
-        EntryTexts t = _texts.For(gameLog, tournament);
         if (!t.Made)
         {
             MakeTexts(t, game, gameLog, tournament, sides, own);
@@ -200,7 +211,7 @@ public sealed class ES_GameLogView : Component
         SetText(data.Player0Nickname, sides.Home?.Nickname ?? string.Empty);
         SetText(data.Player1Nickname, sides.Rival?.Nickname ?? string.Empty);
 
-        data.ShareButton?.Clicked -= Actions.SendLink;
+        data.ShareButton?.Clicked -= _sendLink;
         bool watch = EsportsGameLogRules.CanWatch(game, _ports.GameEntityVersion, _ports.GameEngineVersion, _ports.AllowWatchOldGames);
         bool share = watch && (_ports.AllowWatchOldGames || data.IsShareEnabled);
         data.WatchButton?.Node.SetActive(watch);
@@ -208,7 +219,7 @@ public sealed class ES_GameLogView : Component
         data.ShareButton?.Node.SetActive(share);
         if (share)
         {
-            data.ShareButton?.Clicked += Actions.SendLink;
+            data.ShareButton?.Clicked += _sendLink;
         }
 
         int views = game.ReplayViews ?? 0;
@@ -517,6 +528,7 @@ public sealed class EntryTextCache
         {
             texts.Tournament = tournament;
             texts.Made = false;
+            texts.Sides = null;
         }
 
         return texts;
@@ -531,6 +543,12 @@ public sealed class EntryTexts
     public bool Made { get; set; }
 
     public TournamentLog? Tournament { get; set; }
+
+    public GameLogSides? Sides { get; set; }
+
+    public bool FromRes { get; set; }
+
+    public int FirstId { get; set; }
 
     public string Fee { get; set; } = string.Empty;
 
