@@ -152,6 +152,7 @@ public sealed class ClientHost : IDisposable
                 QZ.Client.Esports.Lobby.EsportsBarScreens.AddEsportsBarScreens(shell.Templates, sp);
                 QZ.Client.Esports.Support.EsportsSupportScreens.AddEsportsSupportScreens(shell.Templates, sp);
                 QZ.Client.Esports.Account.Profile.EsportsProfileScreens.AddEsportsProfileScreens(shell.Templates, sp);
+                QZ.Client.Esports.Account.ActivityLog.EsportsActivityLogScreens.AddEsportsActivityLog(shell.Templates, sp);
                 QZ.Client.Esports.Tournaments.Join.EsportsTournamentJoinComposition.AddEsportsTournamentJoinScreens(shell.Templates, sp);
                 QZ.Client.Esports.Tournaments.Progress.TournamentProgressComposition.AddEsportsTournamentProgress(shell.Templates, sp);
                 QZ.Client.Features.AppShell.AppShellComposition.AddAppShellScreens(shell.Templates, sp);

@@ -7,13 +7,13 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "d29659aee111990a6701fc68358c22421e7243c7d98897a27ff45804d10ea6a9",
+        ["DesktopGL"] = "c5cce329ec73e30689b0d314ba683882fb5742569fd01ea7b35e1d00beca4bd3",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
         ["atlas_game_menu"] = "02a35c38a69b3b48f6d92d2abdfb5cfb81f65effc5ac8921abf50c4a2da51e6f",
-        ["atlas_uihq"] = "5fad1f47d109c545d1ea3342cf5b1275e784bb9c4b23636ccf640f43ffdbb915",
+        ["atlas_uihq"] = "cb91f3b4019174fbe93eb1baa59d433eab36a3f3eaa7f80c9fc74c7255a8ba76",
         ["atlas_uihq_esportsapp"] = "2f952e3e779c40a8ecc27ce59772a6a8682e80f1db77e9e32f9f29012d35c7e4",
         ["atlas_uihq_freeapp"] = "ee95fadcdf86dcee39c14a85e76d2b71590e6e455472acf6304b8fbff6f822f3",
-        ["atlas_uilq"] = "0a11d91e8156721d6c011609513e77149bc6ac285a915709fb4d2f8ba7e411ea",
+        ["atlas_uilq"] = "e8f23e3d8fd45575d55f2fa540031cc8c7b95c019c344e7919eeb6357983025c",
         ["atlas_uilq_esportsapp"] = "226c4d4a9c451cd12891e363e1d79e1b6926c767c4c0d00957889313cb6cc289",
         ["atlas_uilq_freeapp"] = "f5f2406a271af87d825a3417c18d70e22d6993937a4493ee99233794fec12a60",
         ["battle_hand"] = "4cfde6bd168af640ae5d80d25545226f52295e0195521762dd4a5f7936c515a5",

@@ -4,6 +4,7 @@ using System.Globalization;
 using System.Linq;
 using QZ.Common;
 using QZ.Common.Shared.API;
+using QZ.Common.Shared.API.Tournament;
 using QZ.TestServer.Content;
 using QZ.TestServer.Net;
 
@@ -27,6 +28,7 @@ public sealed partial class WatchDesk
     private readonly Dictionary<string, List<GameLog>> _seeded = new(StringComparer.Ordinal);
     private readonly Queue<string> _seededOrder = new();
     private readonly HashSet<string> _seededIds = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, TournamentLog> _seededTournaments = new(StringComparer.Ordinal);
 
     /// <summary>How many players watched a game's replay long enough to count.</summary>
     public int ViewsOf(string gameId)
@@ -119,7 +121,82 @@ public sealed partial class WatchDesk
             game.GameInitiated.ReplayViews = ViewsOf(id);
         }
 
-        return new GamesLogResponse { Success = true, GamesLog = [.. newest.Cast<GameLog?>()] };
+        // Each tournament of the games answered, once: the e-sports entries find theirs by id.
+        var tournaments = new List<TournamentLog?>();
+        lock (_gate)
+        {
+            foreach (string id in newest.Select(g => g.GameInitiated!.TournamentId).OfType<string>().Distinct(StringComparer.Ordinal))
+            {
+                if (_seededTournaments.TryGetValue(id, out TournamentLog? tournament) && tournament.PlayerLog?.PlayerId == context.PlayerId)
+                {
+                    tournaments.Add(tournament);
+                }
+            }
+        }
+
+        return new GamesLogResponse { Success = true, GamesLog = [.. newest.Cast<GameLog?>()], TournamentsLog = tournaments };
+    }
+
+    /// <summary>
+    /// A finished e-sports tournament of a player's seeded log, as its bracket's state: its players and logged
+    /// games; none for another player's or an unknown id.
+    /// </summary>
+    public TournamentInfo? LoggedTournament(string? tournamentId, string playerId)
+    {
+        ArgumentNullException.ThrowIfNull(playerId);
+        lock (_gate)
+        {
+            if (tournamentId is null || !_seededTournaments.TryGetValue(tournamentId, out TournamentLog? log) || log.PlayerLog?.PlayerId != playerId
+                || !_seeded.TryGetValue(playerId, out List<GameLog>? games))
+            {
+                return null;
+            }
+
+            List<GameLog> rounds = [.. games.Where(g => g.GameInitiated!.TournamentId == tournamentId).OrderBy(g => g.GameInitiated!.TournamentRound)];
+            int total = rounds[0].GameInitiated!.TotalTournamentRounds ?? rounds.Count;
+            var players = new List<TournamentPlayerInfo?>();
+            foreach (GamePlayerDetails? player in rounds.SelectMany(g => g.GameInitiated!.Players ?? []).DistinctBy(p => p?.PlayerId))
+            {
+                players.Add(new TournamentPlayerInfo
+                {
+                    PlayerId = player!.PlayerId,
+                    TournamentId = tournamentId,
+                    Nickname = player.Nickname,
+                    CountryCode = player.CountryCode,
+                    TournamentPlayerStatus = player.PlayerId == playerId && log.PlayerLog.WinPlace == 1 ? TournamentPlayerStatus.Winner : TournamentPlayerStatus.Lost,
+                    Round = rounds.Count(g => g.GameInitiated!.Players!.Any(p => p?.PlayerId == player.PlayerId)),
+                    WinPlace = player.PlayerId == playerId ? log.PlayerLog.WinPlace : null,
+                });
+            }
+
+            return new TournamentInfo
+            {
+                TournamentDetails = new TournamentDetails
+                {
+                    TournamentId = tournamentId,
+                    TournamentStatus = TournamentStatus.Completed,
+                    TournamentRoundInfo = new TournamentRoundInfo { Round = total, TotalRounds = total },
+                },
+                TournamentPlayers = players,
+                TournamentsGames = [.. rounds.Select(g => (TournamentGameInfo?)new TournamentGameInfo
+                {
+                    TournamentId = tournamentId,
+                    GameId = g.GameInitiated!.GameId,
+                    Status = GameStatus.GameOver,
+                    Round = g.GameInitiated.TournamentRound,
+                    EndTime = g.EndTime,
+                    GameEngineVersion = g.GameInitiated.GameEngineVersion,
+                    GameEntityVersion = g.GameInitiated.GameEntityVersion,
+                    GamePlayers = [.. (g.PlayerResults ?? []).Select(r => (TournamentGamePlayerInfo?)new TournamentGamePlayerInfo { PlayerId = r!.PlayerId, Winner = r.Winner, Flags = r.Flags })],
+                })],
+                TournamentConfig = new TournamentConfig
+                {
+                    GameMode = log.GameMode,
+                    GameType = log.GameType,
+                    TournamentConfigParams = [log.PlayerLog.TournamentConfigParam],
+                },
+            };
+        }
     }
 
     // The log's copy of a record: its game without placements, its results, its end and how it was won.
@@ -164,11 +241,17 @@ public sealed partial class WatchDesk
         _seeded.Add(playerId, seeded);
         _seededOrder.Enqueue(playerId);
         seeded.ForEach(g => _seededIds.Add(g.GameInitiated!.GameId!));
+        foreach (TournamentLog tournament in SeededTournaments(playerId, seeded, now))
+        {
+            _seededTournaments[tournament.TournamentId!] = tournament;
+        }
+
         while (_seededOrder.Count > MaxSeededPlayers)
         {
             if (_seeded.Remove(_seededOrder.Dequeue(), out List<GameLog>? gone))
             {
                 gone.ForEach(g => _seededIds.Remove(g.GameInitiated!.GameId!));
+                gone.ForEach(g => _seededTournaments.Remove(g.GameInitiated!.TournamentId ?? string.Empty));
             }
         }
 
@@ -176,8 +259,10 @@ public sealed partial class WatchDesk
     }
 
     // One game of every kind the log shows, older than any game played since the start: tournament rounds 4 and 5
-    // of 5, a war and a gang-war game, an e-sports game (the log drops it), a friendly and a trainer game, two raids
-    // and one game of an older engine, which cannot be replayed.
+    // of 5, a war and a gang-war game, a real-money e-sports game outside any tournament, a friendly and a trainer
+    // game, two raids and one game of an older engine, which cannot be replayed; then the e-sports tournaments'
+    // games (the free log drops them): rounds 1 and 2 of 3 of a real-money one, lost in round 2, and both rounds of
+    // a practice one, won.
     private static List<GameLog> Seed(string playerId, DateTime now)
     {
         string tag = Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(playerId)))[..12];
@@ -193,16 +278,47 @@ public sealed partial class WatchDesk
             Seeded(tag, 7, playerId, now, GameMode.Raid, 2, 1, role: PlayerGameRole.Raider),
             Seeded(tag, 8, playerId, now, GameMode.Raid, 0, 1, role: PlayerGameRole.Defender),
             Seeded(tag, 9, playerId, now, GameMode.Battle, 1, 3, engine: ContentSet.EngineVersion - 1, reason: GameWinReason.Surrender),
+            Seeded(tag, 10, playerId, now, GameMode.EsportsReal, 0, 2, round: 2, total: 3, tournamentId: "estour-r-" + tag, reason: GameWinReason.Damage),
+            Seeded(tag, 11, playerId, now, GameMode.EsportsReal, 2, 1, round: 1, total: 3, tournamentId: "estour-r-" + tag),
+            Seeded(tag, 12, playerId, now, GameMode.EsportsFun, 2, 0, round: 2, total: 2, tournamentId: "estour-f-" + tag),
+            Seeded(tag, 13, playerId, now, GameMode.EsportsFun, 3, 1, round: 1, total: 2, tournamentId: "estour-f-" + tag),
         };
         return games;
     }
 
+    // The e-sports tournaments of a seeded log: what the player paid, reached and won in each.
+    private static IEnumerable<TournamentLog> SeededTournaments(string playerId, List<GameLog> games, DateTime now)
+    {
+        foreach (string id in games.Where(g => g.GameInitiated!.GameMode is GameMode.EsportsReal or GameMode.EsportsFun)
+            .Select(g => g.GameInitiated!.TournamentId).OfType<string>().Distinct(StringComparer.Ordinal))
+        {
+            bool real = id.StartsWith("estour-r-", StringComparison.Ordinal);
+            yield return new TournamentLog
+            {
+                TournamentId = id,
+                PlayersCount = real ? 8 : 4,
+                GameMode = real ? GameMode.EsportsReal : GameMode.EsportsFun,
+                StartTime = now.AddDays(-1).AddHours(-15),
+                PlayerLog = new TournamentPlayerLog
+                {
+                    PlayerId = playerId,
+                    EsportsLoyaltyProgramPoints = real ? 10 : 0,
+                    WinPlace = real ? 3 : 1,
+                    WinMoney = real ? 2.5 : 400,
+                    WinEsportsMedals = real ? 3 : 20,
+                    TournamentConfigParam = new TournamentConfigParam { PlayersCount = real ? 8 : 4, MoneyCost = real ? 5 : 100, MoneyCurrencyCode = real ? "USD" : null },
+                },
+            };
+        }
+    }
+
     private static GameLog Seeded(string tag, int n, string playerId, DateTime now, GameMode mode, int mine, int theirs, int? round = null, string? warId = null,
-        string? gangWarId = null, GameFlag flags = GameFlag.None, PlayerGameRole? role = null, int engine = ContentSet.EngineVersion, GameWinReason? reason = null)
+        string? gangWarId = null, GameFlag flags = GameFlag.None, PlayerGameRole? role = null, int engine = ContentSet.EngineVersion, GameWinReason? reason = null,
+        int total = 5, string? tournamentId = null)
     {
         string id = "log" + tag + n.ToString("x2", CultureInfo.InvariantCulture);
         string rival = "rival-" + tag + n.ToString(CultureInfo.InvariantCulture);
-        string[] names = ["Nimbus", "Quartz", "Vesper", "Ombra", "Lumen", "Sorrel", "Trainer", "Warden", "Brisk", "Elder"];
+        string[] names = ["Nimbus", "Quartz", "Vesper", "Ombra", "Lumen", "Sorrel", "Trainer", "Warden", "Brisk", "Elder", "Marlow", "Tamsin", "Corvin", "Isolde"];
         return new GameLog
         {
             GameInitiated = new GameInitiated
@@ -213,9 +329,9 @@ public sealed partial class WatchDesk
                 Status = GameStatus.GameOver,
                 GameEngineVersion = engine,
                 GameEntityVersion = ContentGameUpdates.GameEntityVersion,
-                TournamentId = round is null ? null : "tour-" + tag,
+                TournamentId = round is null ? null : tournamentId ?? "tour-" + tag,
                 TournamentRound = round,
-                TotalTournamentRounds = round is null ? null : 5,
+                TotalTournamentRounds = round is null ? null : total,
                 Players =
                 [
                     new GamePlayerDetails { PlayerId = playerId, Nickname = "You", CountryCode = "FR", Rank = 1200, PlayerGameRole = role, WarId = warId, GangWarId = gangWarId },

@@ -122,6 +122,12 @@ public sealed partial class SocialDesk
     private IApiObj TournamentInfoOf(TournamentInfoRequest request, PlayerState player)
     {
         bool found = player.Tournament is { } held && held.TournamentDetails!.TournamentId == request.TournamentId;
+        // A finished tournament of the player's log shows as it ended.
+        if (!found && request.TournamentSpectateType is null && _watch?.LoggedTournament(request.TournamentId, player.PlayerId) is { } logged)
+        {
+            return new TournamentInfoResponse { Success = true, TournamentInfo = logged };
+        }
+
         if (found || request.TournamentSpectateType is null)
         {
             return new TournamentInfoResponse { Success = found, TournamentInfo = found ? player.Tournament : null, TournamentSpectateType = request.TournamentSpectateType };

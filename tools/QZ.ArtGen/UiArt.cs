@@ -128,6 +128,7 @@ internal static class UiArt
         TvArt.AddTo(a, scale);
         EsportsTvArt.AddTo(a, scale);
         EsportsProfileArt.AddTo(a, scale);
+        EsportsActivityLogArt.AddTo(a, scale);
         return a;
     }
 

@@ -85,6 +85,7 @@ public static partial class ClientTheme
         EsportsTournamentProgressStyles.Add(theme);
         EsportsTournamentTileStyles.Add(theme);
         ActivityLogStyles.Add(theme);
+        EsportsActivityLogStyles.Add(theme);
         TvStyles.Add(theme);
         EsportsTvStyles.Add(theme);
         EsportsProfileStyles.Add(theme);

@@ -57,13 +57,15 @@ public sealed class GameLogTests
             await using (client)
             {
                 List<GameLog> log = await LogOf(client);
-                Assert.Equal(10, log.Count);
+                Assert.Equal(14, log.Count);
                 Assert.All(log, g => Assert.Contains(g.GameInitiated!.Players!, p => p!.PlayerId == playerId));
                 Assert.Equal(log.OrderByDescending(g => g.EndTime).Select(g => g.GameInitiated!.GameId), log.Select(g => g.GameInitiated!.GameId));
                 Assert.Equal([(4, 5), (5, 5)], log.Where(g => g.GameInitiated!.GameMode == GameMode.Tournament).Select(g => (g.GameInitiated!.TournamentRound!.Value, g.GameInitiated.TotalTournamentRounds!.Value)).Order());
                 Assert.Single(log, g => g.GameInitiated!.GameMode == GameMode.War && g.WarId is { Length: > 0 });
                 Assert.Single(log, g => g.GameInitiated!.GameMode == GameMode.GangWar && g.GangWarId is { Length: > 0 });
-                Assert.Single(log, g => g.GameInitiated!.GameMode == GameMode.EsportsReal);
+                Assert.Single(log, g => g.GameInitiated!.GameMode == GameMode.EsportsReal && g.GameInitiated.TournamentId is null);
+                Assert.Equal(2, log.Count(g => g.GameInitiated!.GameMode == GameMode.EsportsReal && g.GameInitiated.TournamentId is not null));
+                Assert.Equal(2, log.Count(g => g.GameInitiated!.GameMode == GameMode.EsportsFun));
                 Assert.Single(log, g => (g.GameInitiated!.GameFlags & GameFlag.Friendly) != 0);
                 Assert.Single(log, g => (g.GameInitiated!.GameFlags & GameFlag.VsBot) != 0);
                 Assert.Equal(2, log.Count(g => g.GameInitiated!.GameMode == GameMode.Raid));
@@ -71,6 +73,51 @@ public sealed class GameLogTests
 
                 // The same games each time: a second look changes nothing.
                 Assert.Equal(log.Select(g => g.GameInitiated!.GameId), (await LogOf(client)).Select(g => g.GameInitiated!.GameId));
+            }
+        }
+    }
+
+    [Fact]
+    public async Task The_log_carries_each_e_sports_tournament_of_its_games_once_and_a_finished_one_answers_as_it_ended()
+    {
+        var time = new FakeTimeProvider(Servers.START);
+        var watch = new WatchDesk();
+        var social = new QZ.TestServer.Social.SocialDesk(null, time);
+        LoopbackServer server = await Servers.StartAsync(time, o => new LoopbackServerOptions
+        {
+            Time = time, Content = CONTENT, Games = new() { Seed = 7 }, LoginPushes = [social], RequestHandlers = [social, watch],
+        });
+        social.AttachTo(server);
+        watch.AttachTo(server);
+        social.FollowGameLikesOf(watch);
+        await using (server)
+        {
+            var (client, login) = await TestClient.LoginAsync(server);
+            var (other, _) = await TestClient.LoginAsync(server);
+            await using (client)
+            await using (other)
+            {
+                await client.SendAsync(new GamesLogRequest());
+                GamesLogResponse answer = await NextAsync<GamesLogResponse>(client);
+                List<TournamentLog> tournaments = [.. answer.TournamentsLog!.Select(t => t!)];
+                Assert.Equal(2, tournaments.Count);
+                Assert.Equal([GameMode.EsportsReal, GameMode.EsportsFun], tournaments.Select(t => t.GameMode).Order());
+                Assert.All(tournaments, t => Assert.Equal(login.PlayerId, t.PlayerLog!.PlayerId));
+                foreach (GameLog game in answer.GamesLog!.Select(g => g!).Where(g => g.GameInitiated!.GameMode is GameMode.EsportsReal or GameMode.EsportsFun && g.GameInitiated.TournamentId is not null))
+                {
+                    Assert.Single(tournaments, t => t.TournamentId == game.GameInitiated!.TournamentId);
+                }
+
+                TournamentLog real = tournaments.Single(t => t.GameMode == GameMode.EsportsReal);
+                await client.SendAsync(new QZ.Common.Shared.API.Tournament.TournamentInfoRequest { TournamentId = real.TournamentId });
+                var info = await NextAsync<QZ.Common.Shared.API.Tournament.TournamentInfoResponse>(client);
+                Assert.True(info.Success);
+                Assert.Equal(QZ.Common.TournamentStatus.Completed, info.TournamentInfo!.TournamentDetails!.TournamentStatus);
+                Assert.Equal(2, info.TournamentInfo.TournamentsGames!.Count);
+
+                // Another player's logged tournament is not theirs to see.
+                await other.SendAsync(new QZ.Common.Shared.API.Tournament.TournamentInfoRequest { TournamentId = real.TournamentId });
+                Assert.False((await NextAsync<QZ.Common.Shared.API.Tournament.TournamentInfoResponse>(other)).Success);
             }
         }
     }

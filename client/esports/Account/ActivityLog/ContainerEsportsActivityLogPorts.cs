@@ -1,0 +1,134 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Core.Flows;
+using QZ.Client.Core.Localization;
+using QZ.Client.Core.Utils;
+using QZ.Client.Esports.Support;
+using QZ.Client.Features.SocialLog.ActivityLog;
+using QZ.Client.Features.SocialLog.GameItem;
+using QZ.Client.Lobby.Interactives;
+using QZ.Client.Models.Repository;
+using QZ.Client.Models.Social.Tournaments;
+using QZ.Client.Ui.Screens;
+using QZ.Common.Shared.API;
+using QZ.Common.Shared.API.GangWar;
+using QZ.Common.Shared.API.Tournament;
+using QZ.Common.Shared.API.War;
+using QZ.Platform.Rendering;
+using QZ.Platform.Scenes;
+using R3;
+
+namespace QZ.Client.Esports.Account.ActivityLog;
+
+/// <summary>
+/// The e-sports activity log's ports over the container, each service looked up at its use: the free log's game
+/// ports, with a tournament opening as the view-only progress popup and the contact-support popup about a game.
+/// </summary>
+public sealed class ContainerEsportsActivityLogPorts : IEsportsActivityLogPorts
+{
+    private readonly ContainerPorts _c;
+    private readonly ContainerActivityLogPorts _log;
+
+    public ContainerEsportsActivityLogPorts(IServiceProvider services)
+    {
+        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
+        _log = new ContainerActivityLogPorts(services);
+    }
+
+    public FlowEnvironment? Environment => _log.Environment;
+
+    public bool IsInGang => _log.IsInGang;
+
+    public GameShareLinkSettings ShareSettings => _log.ShareSettings;
+
+    public string? PlayerId => _log.PlayerId;
+
+    public string? GangId => _log.GangId;
+
+    public int GameEntityVersion => _log.GameEntityVersion;
+
+    public int GameEngineVersion => _log.GameEngineVersion;
+
+    public bool AllowWatchOldGames => _log.AllowWatchOldGames;
+
+    public bool IsShareEnabled => _log.IsShareEnabled;
+
+    public DateTime ServerNow => _log.ServerNow;
+
+    public NumberFormatInfo Numbers => QZ.Client.Esports.Core.EsportsUtils.GetNumberFormat(_c.Localization?.CurrentLocale);
+
+    private TournamentModel? Tournaments => _c.Models?.Get<TournamentModel>(ModelSlot.TournamentModel);
+
+    public string RealMoney(string? currencyCode, double amount) => _c.Services.GetService<ILocalizationService>() is { } texts
+        ? QZ.Client.Esports.Core.EsportsUtils.GetMoneyString(texts, Numbers, currencyCode, amount, false, false)
+        : Math.Floor(amount).ToString("N0", Numbers);
+
+    public string Localize(string key) => _log.Localize(key);
+
+    public string Localize(string key, string name, string value) => _log.Localize(key, name, value);
+
+    public string ReverseIfNeeded(string text) => _log.ReverseIfNeeded(text);
+
+    public void Say(string key) => _log.Say(key);
+
+    public bool IsGameAllowed() => _log.IsGameAllowed();
+
+    public void PlayRandomLikeSound() => _log.PlayRandomLikeSound();
+
+    public void StartSpectating(string gameId) => _log.StartSpectating(gameId);
+
+    public Observable<Unit>? StartReplay(string gameId) => _log.StartReplay(gameId);
+
+    public void RequestReplay(string gameId) => _log.RequestReplay(gameId);
+
+    public void ShowLikesTooltip(IReadOnlyList<PlayerLikeInfo?> players, Node anchor) => _log.ShowLikesTooltip(players, anchor);
+
+    public void ShowShareChoice(string gameId) => _log.ShowShareChoice(gameId);
+
+    public void ShareGame(string gameId) => _log.ShareGame(gameId);
+
+    public void ShareUrl(string address, string subject) => _log.ShareUrl(address, subject);
+
+    public string Duration(int seconds) => _log.Duration(seconds);
+
+    public bool IsCurrentSeasonPass(int seasonNumber) => _log.IsCurrentSeasonPass(seasonNumber);
+
+    public Task<Sprite?> Flag(string countryCode) => _log.Flag(countryCode);
+
+    public Task ShowPlayerProfile(string playerId) => _log.ShowPlayerProfile(playerId);
+
+    public void ShowTooltip(string text, Node anchor) => _log.ShowTooltip(text, anchor);
+
+    // The tournament model keeps the one progress popup open at a time.
+    public void OpenTournamentLog(TournamentInfo info)
+    {
+        if (Tournaments is { } tournaments)
+        {
+            tournaments.ES_ShowProgressPopup(info, viewOnly: true).Ignore(_c.Logger);
+        }
+        else
+        {
+            _c.Logger.Info("E-sports game log: no tournament model to show the tournament");
+        }
+    }
+
+    public void OpenWarScreenViewOnly(WarInfo info) => _log.OpenWarScreenViewOnly(info);
+
+    public void OpenWarOverViewOnly(WarInfo info) => _log.OpenWarOverViewOnly(info);
+
+    public void OpenGangWarViewOnly(GangWarInfo info, string? gangId) => _log.OpenGangWarViewOnly(info, gangId);
+
+    public async Task ContactSupport(GameLog gameLog)
+    {
+        if (_c.Ui is { } ui && await ui.ES_ShowContactSupportPopup().ConfigureAwait(true) is ES_ContactSupportPopup popup)
+        {
+            popup.InitView(gameLog);
+        }
+    }
+
+    public async Task<ES_ActivityLog?> ShowActivityLog() =>
+        _c.Ui is { } ui ? await ui.ES_ShowActivityLog().ConfigureAwait(true) as ES_ActivityLog : null;
+}
