@@ -175,12 +175,14 @@ public sealed class Node
         }
     }
 
-    // A child list changed off the world's thread races its layout and drawing: say who changed it.
+    // A child list changed off the world's thread races its layout and drawing: say who changed it, once per world
+    // (a stack per change would slow the culprit down).
     [Conditional("DEBUG")]
     private void WarnOffWorldThread(World? world)
     {
-        if (world is not null && !world.Dispatcher.IsMainThread)
+        if (world is { WarnedOffThread: false } && !world.Dispatcher.IsMainThread)
         {
+            world.WarnedOffThread = true;
             Console.Error.WriteLine("Scenes: node '{0}' moved off the world's thread (thread {1}). Caller:\n{2}", Name, Environment.CurrentManagedThreadId, new StackTrace(2, fNeedFileInfo: false));
         }
     }
