@@ -41,6 +41,7 @@ internal sealed class NetFixture : IAsyncDisposable
     private readonly List<NetFixture> _peers = [];
     private int _clockSyncAnswersTaken;
     private int _clockSyncAnswersGivenUp;
+    private int _serverFaultsSeen;
 
     private NetFixture(LoopbackServer server, FakeTimeProvider time, NetClientConfig? config, NetworkSettings settings, bool ownsServer = true)
     {
@@ -226,12 +227,21 @@ internal sealed class NetFixture : IAsyncDisposable
     // The keep-alive's answer has a few seconds of the shared clock: on a loaded machine the steps could pass them
     // while the answer is still on the loopback, and the client would drop a healthy connection. So a step waits (in
     // real time) until every keep-alive the server answered has reached the client; one that never comes (a closed
-    // connection, a scripted fault) is waited for once.
+    // connection, a scripted answer) is waited for once, and none while the server's script holds messages back.
     private async Task KeepAliveAnsweredAsync()
     {
         // The server counts the keep-alives of all its clients: those attached together share it.
         int Taken() => Volatile.Read(ref _clockSyncAnswersTaken) + _peers.Sum(p => Volatile.Read(ref p._clockSyncAnswersTaken));
         int asked = ServerReceived<ClockSyncRequest>();
+        int faults = Server.Counters[ServerCounter.MessagesDelayed] + Server.Counters[ServerCounter.MessagesDropped];
+        if (faults != _serverFaultsSeen)
+        {
+            // A message the script holds back waits for the clock, not for real time.
+            _serverFaultsSeen = faults;
+            _clockSyncAnswersGivenUp = Math.Max(_clockSyncAnswersGivenUp, asked - Taken());
+            return;
+        }
+
         DateTime deadline = DateTime.UtcNow + Patience;
         while (Taken() + _clockSyncAnswersGivenUp < asked)
         {
