@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Diagnostics;
 using System.Numerics;
 
 namespace QZ.Platform.Scenes;
@@ -58,6 +59,7 @@ public sealed class Node
                 return;
             }
 
+            WarnOffWorldThread(World);
             int index = Math.Clamp(value, 0, siblings.Count - 1);
             siblings.Remove(this);
             siblings.Insert(index, this);
@@ -134,6 +136,7 @@ public sealed class Node
             }
         }
 
+        WarnOffWorldThread(World ?? parent?.World);
         Vector3 position = Transform.Position;
         float rotation = Transform.Rotation;
         Vector3 scale = Transform.WorldScale;
@@ -169,6 +172,18 @@ public sealed class Node
         else
         {
             World?.Lifecycle.RefreshTree(this);
+        }
+    }
+
+    // A child list changed off the world's thread races its layout and drawing: say who changed it, once per world
+    // (a stack per change would slow the culprit down).
+    [Conditional("DEBUG")]
+    private void WarnOffWorldThread(World? world)
+    {
+        if (world is { WarnedOffThread: false } && !world.Dispatcher.IsMainThread)
+        {
+            world.WarnedOffThread = true;
+            Console.Error.WriteLine("Scenes: node '{0}' moved off the world's thread (thread {1}). Caller:\n{2}", Name, Environment.CurrentManagedThreadId, new StackTrace(2, fNeedFileInfo: false));
         }
     }
 
@@ -373,6 +388,7 @@ public sealed class Node
 
     internal void Unlink()
     {
+        WarnOffWorldThread(World);
         Siblings?.Remove(this);
         _parent = null;
     }

@@ -50,6 +50,9 @@ public sealed class World
 
     public MainThreadDispatcher Dispatcher { get; } = new();
 
+    // Set once a debug build warned of a node changed off this world's thread: the first caller is the one to read.
+    internal bool WarnedOffThread { get; set; }
+
     public RoutineScheduler Routines { get; }
 
     public GameTimers Timers { get; }

@@ -3,6 +3,7 @@ using System.Collections.Concurrent;
 using System.Collections.Generic;
 using System.IO;
 using System.Linq;
+using System.Threading;
 using System.Threading.Tasks;
 using Microsoft.Extensions.Time.Testing;
 using QZ.Client.Core.Bus;
@@ -38,6 +39,9 @@ internal sealed class NetFixture : IAsyncDisposable
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "qz-net-" + Guid.NewGuid().ToString("N"));
     private readonly bool _ownsServer = true;
     private readonly List<NetFixture> _peers = [];
+    private int _clockSyncAnswersTaken;
+    private int _clockSyncAnswersGivenUp;
+    private int _serverFaultsSeen;
 
     private NetFixture(LoopbackServer server, FakeTimeProvider time, NetClientConfig? config, NetworkSettings settings, bool ownsServer = true)
     {
@@ -73,6 +77,7 @@ internal sealed class NetFixture : IAsyncDisposable
         Events.Async.QZSubscribe<LinkEmailRequestSucceded>(e => Seen.Enqueue(e), observeOnMainThread: false);
         Events.Async.QZSubscribe<LinkEmailVerifyRequestSucceded>(e => Seen.Enqueue(e), observeOnMainThread: false);
         Events.Async.QZSubscribe<PlayerInfoUpdatedEvent>(e => Seen.Enqueue(e), observeOnMainThread: false);
+        ApiBus.QZSubscribe<ClockSyncResponse>(_ => Interlocked.Increment(ref _clockSyncAnswersTaken), observeOnMainThread: false, RootMenu.All);
     }
 
     public static TimeSpan Patience => TimeSpan.FromSeconds(10);
@@ -204,6 +209,7 @@ internal sealed class NetFixture : IAsyncDisposable
                 throw new TimeoutException(what + " not reached within " + max + " of the clock; server: " + Server.Counters.Describe());
             }
 
+            await KeepAliveAnsweredAsync();
             Time.Advance(step);
             moved += step;
 
@@ -215,6 +221,38 @@ internal sealed class NetFixture : IAsyncDisposable
                 DrainAll();
                 await Task.Yield();
             }
+        }
+    }
+
+    // The keep-alive's answer has a few seconds of the shared clock: on a loaded machine the steps could pass them
+    // while the answer is still on the loopback, and the client would drop a healthy connection. So a step waits (in
+    // real time) until every keep-alive the server answered has reached the client; one that never comes (a closed
+    // connection, a scripted answer) is waited for once, and none while the server's script holds messages back.
+    private async Task KeepAliveAnsweredAsync()
+    {
+        // The server counts the keep-alives of all its clients: those attached together share it.
+        int Taken() => Volatile.Read(ref _clockSyncAnswersTaken) + _peers.Sum(p => Volatile.Read(ref p._clockSyncAnswersTaken));
+        int asked = ServerReceived<ClockSyncRequest>();
+        int faults = Server.Counters[ServerCounter.MessagesDelayed] + Server.Counters[ServerCounter.MessagesDropped];
+        if (faults != _serverFaultsSeen)
+        {
+            // A message the script holds back waits for the clock, not for real time.
+            _serverFaultsSeen = faults;
+            _clockSyncAnswersGivenUp = Math.Max(_clockSyncAnswersGivenUp, asked - Taken());
+            return;
+        }
+
+        DateTime deadline = DateTime.UtcNow + Patience;
+        while (Taken() + _clockSyncAnswersGivenUp < asked)
+        {
+            if (DateTime.UtcNow > deadline)
+            {
+                _clockSyncAnswersGivenUp = asked - Taken();
+                return;
+            }
+
+            DrainAll();
+            await Task.Yield();
         }
     }
 

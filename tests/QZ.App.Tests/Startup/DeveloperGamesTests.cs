@@ -50,12 +50,20 @@ public sealed class DeveloperGamesTests
         GameController controller = run.Client.Services.GetRequiredService<GameController>();
         UIController ui = UIController.Of(run.Host.World)!;
 
-        Task<PlayerRoleSelectPopup?> shown = ui.ShowPlayerRoleSelectPopup();
-        await run.Until(() => shown.IsCompleted, "the role choice");
-        PlayerRoleSelectPopup popup = Assert.IsType<PlayerRoleSelectPopup>(await shown);
+        // The popup is built, and its button pressed, on the world's thread, as a player's press would.
+        Task<PlayerRoleSelectPopup?>? shown = null;
+        run.Host.World.Dispatcher.Post(() => shown = ui.ShowPlayerRoleSelectPopup());
+        await run.Until(() => shown is { IsCompleted: true }, "the role choice");
+        PlayerRoleSelectPopup popup = Assert.IsType<PlayerRoleSelectPopup>(await shown!);
         var buttons = new List<PlayerRoleButton>();
         popup.Node.FindAllBelow(buttons);
-        buttons.Single(b => b.Role == role).Choose();
+        bool chosen = false;
+        run.Host.World.Dispatcher.Post(() =>
+        {
+            buttons.Single(b => b.Role == role).Choose();
+            chosen = true;
+        });
+        await run.Until(() => chosen, "the role chosen");
 
         // The hosted content's trainer at its lowest level (it has no raid trainer for the other roles).
         await run.Until(() => controller.GameViewingMode == ViewingMode.Trainer && controller.GameEngine is not null, "the trainer game's engine");

@@ -120,6 +120,28 @@ public sealed class LoadingArtAndSoundsTests
         Assert.Equal(["loading_game"], _backend.Voices.Where(v => v.IsPlaying).Select(v => v.Clip.Name));
     }
 
+    [Fact]
+    public void After_a_restart_the_sound_comes_from_the_new_sounds_and_none_plays_when_they_are_gone()
+    {
+        IUiSounds? available = Cues(["loading_startup"]);
+        var sounds = new LoadingSounds(() => available);
+        sounds.Play("loading_startup");
+        _sound.Update(0.0);
+
+        // The next start-up's sounds lack the clip (the effects were switched off): the first start's cue stays quiet.
+        available = Cues(["loading_game"]);
+        sounds.Play("loading_startup");
+        available = null;
+        sounds.Play("loading_startup");
+        _sound.Update(0.0);
+        Assert.Equal(["loading_startup"], _backend.Played.Select(p => p.Clip));
+
+        available = Cues(["loading_startup"]);
+        sounds.Play("loading_startup");
+        _sound.Update(0.0);
+        Assert.Equal(["loading_startup", "loading_startup"], _backend.Played.Select(p => p.Clip));
+    }
+
     private Cuer Cues(IEnumerable<string> names) =>
         new(SoundRepository.FromClips(names.Distinct().ToDictionary(n => n, n => new AudioClip(n, new short[22050], 22050, 1)), _sound));
 
