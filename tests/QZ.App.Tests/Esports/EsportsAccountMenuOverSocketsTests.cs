@@ -97,6 +97,25 @@ public sealed class EsportsAccountMenuOverSocketsTests
         Assert.True(menu.IsClosing && again.IsClosing && third.IsClosing);
     }
 
+    [Fact]
+    public async Task The_side_menu_s_activity_entry_opens_the_log_on_the_servers_answer_on_the_pro_tab()
+    {
+        using var run = new StartupRun(flavour: QZ.Common.AppId.OrvelleEsports);
+        Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
+        ES_SideMenuPopup menu = await OpenMenu(run);
+
+        await OnMain(run, menu.ShowActivity);
+        await run.Until(() => menu.ActivityShown.IsCompleted, "the games log asked and answered");
+        UIController ui = UIController.Of(run.Host.World)!;
+        QZ.Client.Esports.Account.ActivityLog.ES_ActivityLog? log = null;
+        await run.Until(() => ui.TryGetOpenedPopup(out log) && log!.GamesLog is not null, "the log filled");
+
+        // The seeded log's real-money games on Pro; without the answer handed over the popup opened empty.
+        Assert.Equal(QZ.Client.Esports.Account.ActivityLog.ES_ActivityLog.ES_LogsMode.Pro, log!.Mode);
+        Assert.NotEmpty(log.ProGames);
+        Assert.All(log.GameLogList, g => Assert.Equal(QZ.Common.GameMode.EsportsReal, g.GameInitiated!.GameMode));
+    }
+
     private static ModelsRepository Models(StartupRun run) => run.Client.Services.GetRequiredService<ModelsRepository>();
 
     private static async Task<ES_SettingsPopup> OpenSettings(StartupRun run)

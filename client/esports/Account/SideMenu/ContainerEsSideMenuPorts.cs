@@ -130,7 +130,17 @@ public sealed class ContainerEsSideMenuPorts : IEsSideMenuPorts
 
     public Task<GamesLogResponse?> RequestGamesLog(Component owner) => Request<GamesLogResponse>(owner, new GamesLogRequest());
 
-    public Task ShowActivityLog(GamesLogResponse response) => Open("activity log", ui => ui.ES_ShowActivityLog());
+    // The side menu already holds the answer: the log opens on it, on the Pro tab.
+    public Task ShowActivityLog(GamesLogResponse response) => Open("activity log", async ui =>
+    {
+        Component? shown = await ui.ES_ShowActivityLog().ConfigureAwait(true);
+        if (shown is QZ.Client.Esports.Account.ActivityLog.ES_ActivityLog log)
+        {
+            await log.InitView(response, false).ConfigureAwait(true);
+        }
+
+        return shown;
+    });
 
     public Task ShowContactSupportPopup() => Open("contact-support", async ui =>
     {
