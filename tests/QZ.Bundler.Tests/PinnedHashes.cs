@@ -7,13 +7,13 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "c5cce329ec73e30689b0d314ba683882fb5742569fd01ea7b35e1d00beca4bd3",
+        ["DesktopGL"] = "b3d2e231f31c65ee9824b939287d93a162df6598f7ec1878d16bbee1752c6274",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
         ["atlas_game_menu"] = "02a35c38a69b3b48f6d92d2abdfb5cfb81f65effc5ac8921abf50c4a2da51e6f",
-        ["atlas_uihq"] = "cb91f3b4019174fbe93eb1baa59d433eab36a3f3eaa7f80c9fc74c7255a8ba76",
+        ["atlas_uihq"] = "34121e1e88508205ee6c2ee7d81ce5ccadee5791a7af5d536e29deee140ddfda",
         ["atlas_uihq_esportsapp"] = "2f952e3e779c40a8ecc27ce59772a6a8682e80f1db77e9e32f9f29012d35c7e4",
         ["atlas_uihq_freeapp"] = "ee95fadcdf86dcee39c14a85e76d2b71590e6e455472acf6304b8fbff6f822f3",
-        ["atlas_uilq"] = "e8f23e3d8fd45575d55f2fa540031cc8c7b95c019c344e7919eeb6357983025c",
+        ["atlas_uilq"] = "b8708c52f0234786bb5140c5a7a85695345d2673525a63e503e4a4cff9ed5bf1",
         ["atlas_uilq_esportsapp"] = "226c4d4a9c451cd12891e363e1d79e1b6926c767c4c0d00957889313cb6cc289",
         ["atlas_uilq_freeapp"] = "f5f2406a271af87d825a3417c18d70e22d6993937a4493ee99233794fec12a60",
         ["battle_hand"] = "4cfde6bd168af640ae5d80d25545226f52295e0195521762dd4a5f7936c515a5",
@@ -111,7 +111,7 @@ internal static class PinnedHashes
         ["locale"] = "a3621c4df2db3d5d12fdf30533df61c1655c1b63960849e34ccddc569a9a9083",
         ["menus"] = "68bc7a4bc5d213b67bdc1840b28e831a35c3cb2e63fbbbad30ca37c447b59a2a",
         ["music"] = "7d2e6d8e9f03f6c3e955a76383846404bc0fe5f93cfd1f3c020ec905708eacb8",
-        ["sounds_common"] = "855837f333d54f2fc4a1456faeb5a083f7d7a4789c56d59992da594190756288",
+        ["sounds_common"] = "b87f9a0bf8ce4a846fb2c7016957ef80c1995b3b1feb04b7a023e1fa9f2144dc",
         ["sounds_lobby"] = "b3b60cb661132739811dc38b1d641cfcc01d0b809c8f34f1dee4a7e8003bb5e0",
         ["tutorial"] = "978203d02ca08ae1ceb61f7aeaf0c3616022434eb927a5c95c654db14d955573",
     };
