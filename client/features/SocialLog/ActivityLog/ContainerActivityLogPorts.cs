@@ -100,6 +100,8 @@ public sealed class ContainerActivityLogPorts : IActivityLogPorts
 
     public bool IsCurrentSeasonPass(int seasonNumber) => _c.Models?.SeasonsModel?.IsItCurrentBattleSeasonNumber(seasonNumber) == true;
 
+    public Sprite? CardImage(int cardId) => Resources()?.GetCardImageByCardId(cardId);
+
     public Task<Sprite?> Flag(string countryCode) =>
         !string.IsNullOrEmpty(countryCode) && Resources() is { } resources ? resources.GetSideScoreFlag(countryCode) : Task.FromResult<Sprite?>(null);
 

@@ -31,7 +31,8 @@ namespace QZ.Client.Features.SocialLog.GameItem;
 public sealed class GameLogView : Component
 {
     public const float Width = 960f;
-    public const float Height = 330f;
+    public const float Height = 400f;
+    public static readonly Vector2 DeckTileSize = new(40f, 52f);
     public const int InfoTimeoutMs = 15_000;
 
     private static readonly ColorRgba Gold = new(255, 200, 40);
@@ -188,6 +189,8 @@ public sealed class GameLogView : Component
         SetText(data.Plater0MedalsVal, (sides.Home?.Rank ?? 0).ToString(CultureInfo.InvariantCulture));
         SetText(data.Player1MedalsVal, (sides.Rival?.Rank ?? 0).ToString(CultureInfo.InvariantCulture));
         SetText(data.RewardMedalsVal, gameLog.RankAdded.ToString(CultureInfo.InvariantCulture));
+        data.Player0Deck?.InitView(sides.Home?.Deck);
+        data.Player1Deck?.InitView(sides.Rival?.Deck);
         data.NormalizedIndication?.SetActive(GameLogFacts.IsNormalized(data.GameFlag));
         bool medals = GameLogFacts.ShowsMedals(data.GameMode, data.WarId);
         data.RewardMedalsVal?.Node.Parent?.SetActive(medals);
@@ -540,6 +543,10 @@ public sealed class GameLogView : Component
         d.RaidPlayerAttack = Label(ui, roles, "RaidPlayerAttack", Vector2.Zero, new Vector2(300f, 40f), ports.Localize(GameLogTexts.Raided), TextAnchor.Center, "Small");
         d.RaidDamageText = Label(ui, card, "RaidDamageText", new Vector2(24f, 180f), new Vector2(100f, 40f), string.Empty, TextAnchor.Left, "Small");
         d.RaidRivalDamageText = Label(ui, card, "RaidRivalDamageText", new Vector2(836f, 180f), new Vector2(100f, 40f), string.Empty, TextAnchor.Right, "Small");
+
+        // The decks each side played, above the footer.
+        d.Player0Deck = GameDeckStrip.Create(ui, card, "Player0Deck", new Vector2(24f, 250f), DeckTileSize, ports.CardImage);
+        d.Player1Deck = GameDeckStrip.Create(ui, card, "Player1Deck", new Vector2(Width - 24f - (GameDeckStrip.Slots * (DeckTileSize.X + 4f) - 4f), 250f), DeckTileSize, ports.CardImage);
 
         // The profiles: a tap on either side.
         d.HomePlayerProfileButton = Invisible(ui, card, "HomePlayerProfileButton", new Vector2(24f, 100f), new Vector2(360f, 80f));

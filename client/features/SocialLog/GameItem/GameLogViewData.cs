@@ -26,6 +26,10 @@ public sealed class GameLogViewData
 
     public UiText? Player1Nickname { get; set; }
 
+    public GameDeckStrip? Player0Deck { get; set; }
+
+    public GameDeckStrip? Player1Deck { get; set; }
+
     public UiText? Plater0MedalsVal { get; set; }
 
     public UiText? Player1MedalsVal { get; set; }

@@ -34,6 +34,9 @@ public interface IGameLogPorts : IGameItemPorts
 
     Task<Sprite?> Flag(string countryCode);
 
+    /// <summary>A card's picture; null for a card the definitions do not know.</summary>
+    Sprite? CardImage(int cardId) => null;
+
     Task ShowPlayerProfile(string playerId);
 
     /// <summary>A tip below <paramref name="anchor"/>, aligned middle-left.</summary>

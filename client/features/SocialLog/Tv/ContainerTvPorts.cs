@@ -91,6 +91,9 @@ public sealed class ContainerTvPorts : ITvPorts
 
     public bool IsCurrentBattleSeason(int seasonNumber) => _c.Models?.SeasonsModel?.IsItCurrentBattleSeasonNumber(seasonNumber) == true;
 
+    public Sprite? CardImage(int cardId) =>
+        (_c.Services.GetService<ResourceController>() ?? _c.Services.GetService<QZ.Client.App.Startup.BundleStartupResources>()?.CurrentScene?.Controller)?.GetCardImageByCardId(cardId);
+
     public Task<Sprite?> Flag(string countryCode) =>
         countryCode.Length > 0 && (_c.Services.GetService<ResourceController>() ?? _c.Services.GetService<QZ.Client.App.Startup.BundleStartupResources>()?.CurrentScene?.Controller) is { } resources
             ? resources.GetBadgeFlag(countryCode)

@@ -68,6 +68,9 @@ public interface ITvPorts
 
     Task<Sprite?> Flag(string countryCode);
 
+    /// <summary>A card's picture; null for a card the definitions do not know.</summary>
+    Sprite? CardImage(int cardId) => null;
+
     Task ShowPlayerProfile(string playerId);
 
     /// <summary>What the item's like, likes-list, watch and share actions use, as every game item's.</summary>

@@ -33,7 +33,8 @@ namespace QZ.Client.Features.SocialLog.Tv;
 public sealed class TvGameView : Component
 {
     public const float Width = 920f;
-    public const float Height = 330f;
+    public const float Height = 400f;
+    public static readonly Vector2 DeckTileSize = new(29f, 38f);
     public const string ArenaWithNumKey = "strArenaWithNum";
     public const string ViewsKey = "gangReplayViewsWithParam";
     public const string LikesKey = "gangReplayLikesWithParam";
@@ -121,8 +122,12 @@ public sealed class TvGameView : Component
         winByText.Alignment = TextAnchor.Center;
         leftScoreFlag.HitTarget = false;
         rightScoreFlag.HitTarget = false;
-        TvPlayerSide left = leftProfile with { ScoreFlag = leftScoreFlag, WinnerMark = leftWinner };
-        TvPlayerSide right = rightProfile with { ScoreFlag = rightScoreFlag, WinnerMark = rightWinner };
+        // Each side's deck under its profile, clear of the players count and prizes between them.
+        float deckWidth = GameDeckStrip.Slots * (DeckTileSize.X + 4f) - 4f;
+        GameDeckStrip leftDeck = GameDeckStrip.Create(ui, b, "LeftDeck", new Vector2(20f, 226f), DeckTileSize, ports.CardImage);
+        GameDeckStrip rightDeck = GameDeckStrip.Create(ui, b, "RightDeck", new Vector2(Width - 20f - deckWidth, 226f), DeckTileSize, ports.CardImage);
+        TvPlayerSide left = leftProfile with { ScoreFlag = leftScoreFlag, WinnerMark = leftWinner, Deck = leftDeck };
+        TvPlayerSide right = rightProfile with { ScoreFlag = rightScoreFlag, WinnerMark = rightWinner, Deck = rightDeck };
 
         UiText time = Line(ui, b, "GameTime", Anchor.BottomLeft, new Vector2(210f, 40f), new Vector2(24f, 84f), "Small");
         UiText views = Line(ui, b, "Views", Anchor.BottomLeft, new Vector2(210f, 40f), new Vector2(24f, 30f), "Small");
@@ -413,6 +418,7 @@ public sealed class TvGameView : Component
         }
 
         side.GangName.Text = details?.GangName ?? string.Empty;
+        side.Deck?.InitView(details?.Deck);
         side.LeaderboardRank.Node.SetActive(details?.LeaderboardRank is not null);
         side.LeaderboardRank.Text = details?.LeaderboardRank is int rank ? RankText(rank) : string.Empty;
     }

@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using QZ.Client.Features.SocialLog.GameItem;
 using QZ.Client.Ui.Motion;
 using QZ.Common;
 using QZ.Common.Shared.API;
@@ -24,6 +25,9 @@ public sealed record TvPlayerSide
     public UiText GangName { get; init; } = null!;
 
     public UiText LeaderboardRank { get; init; } = null!;
+
+    /// <summary>The deck the player brought; absent only on a side built without one.</summary>
+    public GameDeckStrip? Deck { get; init; }
 
     public UiImage ScoreFlag { get; init; } = null!;
 

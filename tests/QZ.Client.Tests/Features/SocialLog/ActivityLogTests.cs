@@ -63,8 +63,8 @@ public sealed class ActivityLogTests : ClientScreenTest
                 ReplayViews = views,
                 Players =
                 [
-                    new GamePlayerDetails { PlayerId = me, Nickname = "Captain", CountryCode = "FR", Rank = 1250, PlayerGameRole = role, SeasonPassSeasonNumber = seasonPass },
-                    new GamePlayerDetails { PlayerId = "r-" + id, Nickname = rival, CountryCode = "JP", Rank = 1190, PlayerGameRole = role is null ? null : PlayerGameRole.Raider },
+                    new GamePlayerDetails { PlayerId = me, Nickname = "Captain", CountryCode = "FR", Rank = 1250, PlayerGameRole = role, SeasonPassSeasonNumber = seasonPass, Deck = Deck(1, 2, 3, 4, 5, 6, 7, 8) },
+                    new GamePlayerDetails { PlayerId = "r-" + id, Nickname = rival, CountryCode = "JP", Rank = 1190, PlayerGameRole = role is null ? null : PlayerGameRole.Raider, Deck = Deck(12, 11, 10, 9, 8, 7, 6, 5) },
                 ],
             },
             PlayerResults = [new GameOverPlayerResult { PlayerId = me, Flags = mine, Winner = mine > theirs, DamagePct = 64 }, new GameOverPlayerResult { PlayerId = "r-" + id, Flags = theirs, DamagePct = 38 }],
@@ -74,6 +74,16 @@ public sealed class ActivityLogTests : ClientScreenTest
             WarId = warId,
             GangWarId = gangWarId,
         };
+    }
+
+    /// <summary>A deck of the ids given, each card at a level of its own (id + 3); 0 stands for a null entry.</summary>
+    private static List<PlayerDeckCard?> Deck(params int[] ids) => [.. ids.Select(id => id == 0 ? null : new PlayerDeckCard { CardId = id, Level = id + 3 })];
+
+    private static GameLog WithDecks(GameLog log, List<PlayerDeckCard?>? home, List<PlayerDeckCard?>? rival)
+    {
+        log.GameInitiated!.Players![0]!.Deck = home;
+        log.GameInitiated.Players[1]!.Deck = rival;
+        return log;
     }
 
     private static GamesLogResponse Answer(bool success, params GameLog[] games) => new() { Success = success, GamesLog = [.. games] };
@@ -520,5 +530,68 @@ public sealed class ActivityLogTests : ClientScreenTest
         await log.InitView(Answer(true, Logged("r1", GameMode.Raid, 2, 1, rival: "Warden", role: PlayerGameRole.Defender, likes: 2)), true);
         Step(0.5, 10);
         AssertScreen("Raids");
+    }
+
+    public static TheoryData<string, int[]?, string[]> Decks => new()
+    {
+        { "full deck, in deck order", [1, 2, 3, 4, 5, 6, 7, 8], ["4", "5", "6", "7", "8", "9", "10", "11"] },
+        { "short deck: the rest hidden", [3, 1], ["6", "4", "", "", "", "", "", ""] },
+        { "unknown card: only its slot hidden", [1, 999, 3, 4, 5, 6, 7, 8], ["4", "", "6", "7", "8", "9", "10", "11"] },
+        { "null entry: only its slot hidden", [1, 2, 0, 4], ["4", "5", "", "7", "", "", "", ""] },
+        { "more than eight: the first eight", [1, 2, 3, 4, 5, 6, 7, 8, 9, 10], ["4", "5", "6", "7", "8", "9", "10", "11"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Decks))]
+    public async Task The_home_deck_shows_each_known_card_with_its_level_in_deck_order(string why, int[]? ids, string[] levels)
+    {
+        PlayerActivityLog log = await Open(Answer(true, WithDecks(Logged("d", GameMode.Battle), ids is null ? null : Deck(ids), Deck(9))));
+        GameDeckStrip deck = Card(log, 0).GameLogViewData.Player0Deck!;
+        Assert.True(deck.CardsContainer.ActiveSelf, why);
+        Assert.Equal(levels, Enumerable.Range(0, GameDeckStrip.Slots).Select(deck.LevelText));
+        for (int i = 0; i < GameDeckStrip.Slots; i++)
+        {
+            if (deck.SlotShown(i))
+            {
+                Assert.Same(_ports.CardImage(ids![i]), deck.SlotSprite(i));
+            }
+        }
+    }
+
+    public static TheoryData<string, bool> NoDecks => new()
+    {
+        { "no deck", true },
+        { "an empty deck", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(NoDecks))]
+    public async Task A_missing_or_empty_deck_hides_the_strip_and_the_other_side_keeps_its_own(string why, bool missing)
+    {
+        PlayerActivityLog log = await Open(Answer(true, WithDecks(Logged("d", GameMode.Battle), Deck(1, 2), missing ? null : [])));
+        GameLogViewData d = Card(log, 0).GameLogViewData;
+        Assert.False(d.Player1Deck!.CardsContainer.ActiveSelf, why);
+        Assert.Equal(2, d.Player0Deck!.Shown);
+    }
+
+    [Fact]
+    public async Task The_decks_follow_the_home_side_and_a_recycled_card_drops_the_previous_games_cards()
+    {
+        GameLog second = Logged("s", GameMode.Battle);
+        second.GameInitiated!.Players!.Reverse();
+        WithDecks(second, Deck(9, 10), Deck(4));
+        PlayerActivityLog log = await Open(Answer(true, second));
+        GameLogViewData d = Card(log, 0).GameLogViewData;
+
+        // The local player is the second listed: its deck (4) is still the home one.
+        Assert.Equal(1, d.Player0Deck!.Shown);
+        Assert.Equal("7", d.Player0Deck.LevelText(0));
+        Assert.Equal(2, d.Player1Deck!.Shown);
+
+        Card(log, 0).InitGameLogViewData(d, WithDecks(Logged("n", GameMode.Battle), Deck(999), Deck(1, 2, 3)), false, -1, false);
+        Step();
+        Assert.Equal(0, d.Player0Deck.Shown);
+        Assert.False(d.Player0Deck.SlotShown(0));
+        Assert.Equal(["4", "5", "6", "", "", "", "", ""], Enumerable.Range(0, GameDeckStrip.Slots).Select(d.Player1Deck.LevelText));
     }
 }

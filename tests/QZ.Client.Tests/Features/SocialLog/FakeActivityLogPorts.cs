@@ -10,6 +10,7 @@ using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.GangWar;
 using QZ.Common.Shared.API.Tournament;
 using QZ.Common.Shared.API.War;
+using QZ.Platform.Graphics;
 using QZ.Platform.Rendering;
 using QZ.Platform.Scenes;
 using R3;
@@ -26,6 +27,8 @@ internal sealed class FakeActivityLogPorts(FlowEnvironment environment, Func<UIC
     public List<string> Said => _items.Said;
 
     public List<string> Calls => _items.Calls;
+
+    private readonly Dictionary<int, Sprite> _pictures = [];
 
     public List<string> Opened { get; } = [];
 
@@ -90,6 +93,27 @@ internal sealed class FakeActivityLogPorts(FlowEnvironment environment, Func<UIC
     public string Duration(int seconds) => seconds.ToString(System.Globalization.CultureInfo.InvariantCulture) + "s";
 
     public bool IsCurrentSeasonPass(int seasonNumber) => seasonNumber == CurrentSeason;
+
+    /// <summary>Card ids the definitions know; any other has no picture.</summary>
+    public HashSet<int> KnownCards { get; } = [1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12];
+
+    public Sprite? CardImage(int cardId)
+    {
+        if (!KnownCards.Contains(cardId))
+        {
+            return null;
+        }
+
+        if (!_pictures.TryGetValue(cardId, out Sprite? sprite))
+        {
+            // A tint per card, so a capture shows the order.
+            var texture = Texture.Solid(40, 52, new ColorRgba((byte)(40 + cardId * 17), (byte)(200 - cardId * 11), (byte)(90 + cardId * 13)));
+            sprite = new Sprite(texture);
+            _pictures[cardId] = sprite;
+        }
+
+        return sprite;
+    }
 
     public Task<Sprite?> Flag(string countryCode)
     {

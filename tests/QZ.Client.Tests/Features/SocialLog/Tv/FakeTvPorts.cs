@@ -9,6 +9,7 @@ using QZ.Client.Models.Player;
 using QZ.Client.Tests.Features.Gangs;
 using QZ.Common;
 using QZ.Common.Shared.Config;
+using QZ.Platform.Graphics;
 using QZ.Platform.Rendering;
 
 namespace QZ.Client.Tests.Features.SocialLog.Tv;
@@ -57,6 +58,8 @@ internal sealed class FakeTvPorts : ITvPorts
     /// <summary>Flags by country code; a code not here has none. A pending source holds its flag back.</summary>
     public Dictionary<string, TaskCompletionSource<Sprite?>> PendingFlags { get; } = new(StringComparer.Ordinal);
 
+    private readonly Dictionary<int, Sprite> _pictures = [];
+
     public List<string> Profiles { get; } = [];
 
     public HashSet<int> CurrentSeasons { get; } = [];
@@ -74,6 +77,26 @@ internal sealed class FakeTvPorts : ITvPorts
     public string Money(decimal amount, string? currencyCode) => currencyCode + amount.ToString("N0", Numbers);
 
     public bool IsCurrentBattleSeason(int seasonNumber) => CurrentSeasons.Contains(seasonNumber);
+
+    /// <summary>Card ids the definitions know; any other has no picture.</summary>
+    public HashSet<int> KnownCards { get; } = [1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12];
+
+    public Sprite? CardImage(int cardId)
+    {
+        if (!KnownCards.Contains(cardId))
+        {
+            return null;
+        }
+
+        if (!_pictures.TryGetValue(cardId, out Sprite? sprite))
+        {
+            // A tint per card, so a capture shows the order.
+            sprite = new Sprite(Texture.Solid(29, 38, new ColorRgba((byte)(40 + cardId * 17), (byte)(200 - cardId * 11), (byte)(90 + cardId * 13))));
+            _pictures[cardId] = sprite;
+        }
+
+        return sprite;
+    }
 
     public Task<Sprite?> Flag(string countryCode) => PendingFlags.TryGetValue(countryCode, out TaskCompletionSource<Sprite?>? pending) ? pending.Task : Task.FromResult<Sprite?>(null);
 

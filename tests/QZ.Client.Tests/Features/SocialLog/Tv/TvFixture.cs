@@ -46,9 +46,12 @@ internal sealed class TvFixture : IAsyncDisposable
         return new TvFixture(models, player, ports, config);
     }
 
-    public static GamePlayerDetails Player0(string id = "p0", string country = "FR") => new() { PlayerId = id, Nickname = "Ada", CountryCode = country, GangName = "Owls", LeaderboardRank = 12 };
+    public static GamePlayerDetails Player0(string id = "p0", string country = "FR") => new() { PlayerId = id, Nickname = "Ada", CountryCode = country, GangName = "Owls", LeaderboardRank = 12, Deck = Deck(1, 2, 3, 4, 5, 6, 7, 8) };
 
-    public static GamePlayerDetails Player1(string id = "p1", string country = "DE") => new() { PlayerId = id, Nickname = "Bo", CountryCode = country, GangName = "Foxes" };
+    public static GamePlayerDetails Player1(string id = "p1", string country = "DE") => new() { PlayerId = id, Nickname = "Bo", CountryCode = country, GangName = "Foxes", Deck = Deck(12, 11, 10, 9, 8, 7, 6, 5) };
+
+    /// <summary>A deck of the ids given, each card at a level of its own (id + 3); 0 stands for a null entry.</summary>
+    public static List<PlayerDeckCard?> Deck(params int[] ids) => [.. ids.Select(id => id == 0 ? null : new PlayerDeckCard { CardId = id, Level = id + 3 })];
 
     /// <summary>A finished game: the first player won <paramref name="flags0"/> to <paramref name="flags1"/>.</summary>
     public static GameInfo Finished(string id, GameMode mode = GameMode.Battle, int stage = 3, int flags0 = 3, int flags1 = 1, GameWinReason? reason = GameWinReason.Flags) => new()

@@ -1,8 +1,10 @@
 using System;
 using System.Collections.Generic;
 using System.Globalization;
+using System.Linq;
 using System.Threading.Tasks;
 using QZ.Client.Core.Events;
+using QZ.Client.Features.SocialLog.GameItem;
 using QZ.Client.Features.SocialLog.Tv;
 using QZ.Client.Models.Player;
 using QZ.Client.Tests.Features.Gangs;
@@ -322,5 +324,47 @@ public sealed class TvGameViewTests : ClientScreenTest, IAsyncLifetime
 
         Assert.IsType<LikesInfoRequest>(Assert.Single(_models.Flows.Network.Sent));
         Assert.Equal("1 likes", D.Likes.Text);
+    }
+
+    public static TheoryData<string, int[], string[]> Decks => new()
+    {
+        { "full deck, in deck order", [1, 2, 3, 4, 5, 6, 7, 8], ["4", "5", "6", "7", "8", "9", "10", "11"] },
+        { "short deck: the rest hidden", [3, 1], ["6", "4", "", "", "", "", "", ""] },
+        { "unknown card: only its slot hidden", [1, 999, 3], ["4", "", "6", "", "", "", "", ""] },
+        { "null entry: only its slot hidden", [0, 2], ["", "5", "", "", "", "", "", ""] },
+        { "more than eight: the first eight", [1, 2, 3, 4, 5, 6, 7, 8, 9], ["4", "5", "6", "7", "8", "9", "10", "11"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Decks))]
+    public async Task The_first_players_deck_shows_each_known_card_with_its_level_in_deck_order(string why, int[] ids, string[] levels)
+    {
+        GameInfo game = Finished("d1");
+        game.GameInitiated!.Players![0]!.Deck = TvFixture.Deck(ids);
+        await Fill(game);
+        GameDeckStrip deck = D.Left.Deck!;
+        Assert.True(deck.CardsContainer.ActiveSelf, why);
+        Assert.Equal(levels, Enumerable.Range(0, GameDeckStrip.Slots).Select(deck.LevelText));
+        Assert.Equal(8, D.Right.Deck!.Shown);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task A_live_game_without_a_deck_hides_that_sides_strip_and_the_next_game_shows_its_own(bool missing)
+    {
+        GameInfo live = Live("l1");
+        live.GameInitiated!.Players![1]!.Deck = missing ? null : [];
+        await Fill(live);
+        Assert.False(D.Right.Deck!.CardsContainer.ActiveSelf);
+        Assert.True(D.Left.Deck!.CardsContainer.ActiveSelf);
+
+        GameInfo next = Finished("f9");
+        next.GameInitiated!.Players![1]!.Deck = TvFixture.Deck(999, 4);
+        await Fill(next);
+        Assert.True(D.Right.Deck.CardsContainer.ActiveSelf);
+        Assert.False(D.Right.Deck.SlotShown(0));
+        Assert.Equal("7", D.Right.Deck.LevelText(1));
+        Assert.Equal(1, D.Right.Deck.Shown);
     }
 }
