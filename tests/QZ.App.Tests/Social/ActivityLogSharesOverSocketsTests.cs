@@ -7,6 +7,7 @@ using QZ.Client.Features.SocialLog.ActivityLog;
 using QZ.Client.Features.SocialLog.GameItem;
 using QZ.Client.Lobby.Share;
 using CreateLinkRequest = QZ.Common.Shared.API.Links.CreateLinkRequest;
+using QZ.TestServer.Social;
 using QZ.Tests.Support.Screens;
 using Xunit;
 
@@ -14,7 +15,7 @@ namespace QZ.App.Tests.Social;
 
 /// <summary>
 /// The log's share on the program's composition over real sockets: outside a gang a card's share asks the server for
-/// the game's link, which reaches the share sheet and never the log.
+/// the game's link, which reaches the share sheet and never the log; a gang member's opens the gang-or-apps choice.
 /// </summary>
 [Collection(QuietStartupCollection.Name)]
 public sealed class ActivityLogSharesOverSocketsTests : ScreenTest
@@ -30,6 +31,7 @@ public sealed class ActivityLogSharesOverSocketsTests : ScreenTest
         using var run = new StartupRun(host: Host);
         Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
         await run.Until(() => run.Client.LobbyVisible.IsCompleted, "the lobby");
+        Assert.False(new ContainerActivityLogPorts(run.Client.Services).IsInGang);
         ActivityLogMenuButton opener = All<ActivityLogMenuButton>().First(b => !b.IsOnRaid);
         await run.Stepping(() => opener.RequestData());
         await run.UntilWithClock(() => opener.Shown is { PoppedIn: true, GamesLog.Success: true }, TimeSpan.FromMilliseconds(100), "the log shown");
@@ -51,5 +53,27 @@ public sealed class ActivityLogSharesOverSocketsTests : ScreenTest
         await run.Until(() => (link = Host.Clipboard.GetText()) is { Length: > 0 }, "the link copied");
         Assert.NotEqual(gameId, link);
         Assert.All(run.Console.Lines, line => Assert.DoesNotContain(link!, line, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task A_gang_members_log_card_share_opens_the_gang_or_apps_choice_and_asks_the_server_for_nothing()
+    {
+        using var run = new StartupRun(host: Host, server: s => s.Social.SeatNewcomersIn(SocialFixture.ROLES_GANG));
+        Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
+        await run.Until(() => run.Client.LobbyVisible.IsCompleted, "the lobby");
+        var ports = new ContainerActivityLogPorts(run.Client.Services);
+        await run.UntilWithClock(() => ports.IsInGang, TimeSpan.FromMilliseconds(100), "the seated gang");
+        ActivityLogMenuButton opener = All<ActivityLogMenuButton>().First(b => !b.IsOnRaid);
+        await run.Stepping(() => opener.RequestData());
+        await run.UntilWithClock(() => opener.Shown is { PoppedIn: true, GamesLog.Success: true }, TimeSpan.FromMilliseconds(100), "the log shown");
+        await run.Frames(2);
+        GameLogView card = opener.Shown!.List.RowFor(0)!.Get<GameLogView>()!;
+        Assert.True(card.GameLogViewData.ShareButton!.Node.ActiveSelf);
+
+        await run.Stepping(() => card.GameLogViewData.ShareButton.ForceClick());
+        await run.UntilWithClock(() => All<ShareGamePopupChoise>().Any(), TimeSpan.FromMilliseconds(100), "the share choice");
+        await run.Frames(2);
+        Assert.Equal(0, run.Server.Counters.Received.Count(m => m.Type == typeof(CreateLinkRequest)));
+        Assert.Empty(All<ShareLinkTypeDesktopPopup>());
     }
 }
