@@ -148,7 +148,7 @@ public static class GlobalConfigurationFixture
 
         return new ClientConfig
         {
-            General = new General { IsInviteFriendEnabled = true, IsNewsEnabled = true, IsShareDeckEnabled = true },
+            General = new General { IsInviteFriendEnabled = true, IsNewsEnabled = true, IsShareDeckEnabled = true, IsShareGameEnabled = true },
             Resolution = resolution,
             KeepAlive = new QZ.Common.Shared.Config.KeepAlive { KeepAliveNormalIntervalInSecs = 5, KeepAliveNetworkIssuesIntervalInSecs = 2, KeepAliveTimeoutIntervalInSecs = 3 },
             NTP = new NTP { UseNtp = false },

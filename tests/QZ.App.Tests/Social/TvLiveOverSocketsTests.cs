@@ -161,6 +161,33 @@ public sealed class TvLiveOverSocketsTests : ScreenTest
         Assert.Equal(new TvOpenData(1, GameMode.Battle), player.LastTvOpenData.Value);
     }
 
+    [Fact]
+    public async Task The_live_cards_like_unlike_and_likers_list_go_to_the_server_and_back_into_the_card()
+    {
+        (StartupRun run, string exhibition) = await OpenTvOnTheExhibition();
+        using StartupRun owned = run;
+        PlayerInfoModel player = run.Client.Models.Get<PlayerInfoModel>(ModelSlot.PlayerInfoModel)!;
+        TvPopup tv = All<TvPopup>().Single();
+        TvGameView card = tv.TvLogScroller.ViewFor(0)!;
+        Assert.Equal(exhibition, card.Actions.GameId);
+        int Asked<T>() => run.Server.Counters.Received.Count(m => m.Type == typeof(T));
+
+        await run.Stepping(() => card.Data.LikeButton.ForceClick());
+        await run.UntilWithClock(() => card.Actions.IsLiked && card.Actions.LikesAmount == 1, TimeSpan.FromMilliseconds(40), "the like answered");
+        Assert.Equal(1, Asked<LikeRequest>());
+
+        // The likers list names the local player; before the TV hosted it, the list was asked for and never shown.
+        await run.Stepping(() => card.Data.LikeInfoButton.ForceClick());
+        await run.UntilWithClock(() => tv.LikersText is not null, TimeSpan.FromMilliseconds(40), "the likers shown");
+        Assert.Equal(1, Asked<LikesInfoRequest>());
+        Assert.Equal(new ContainerPorts(run.Client.Services).Localize(QZ.Client.Features.Gangs.Chat.Items.ChatItemView.YouKey), tv.LikersText);
+
+        await run.Stepping(() => card.Data.LikeButton.ForceClick());
+        await run.UntilWithClock(() => !card.Actions.IsLiked && card.Actions.LikesAmount == 0, TimeSpan.FromMilliseconds(40), "the unlike answered");
+        Assert.Equal(2, Asked<LikeRequest>());
+        Assert.False(player.IsTvGameWatched(exhibition));
+    }
+
     // A whole game is minutes long: the clock runs a few times real time, slow enough that the answers to the client's
     // own waits (its clock syncs, its keep-alives) still come in time on a busy machine.
     private static Task UntilAtPace(StartupRun run, Func<bool> condition, string what)

@@ -25,7 +25,7 @@ namespace QZ.Client.Features.SocialLog.Tv;
 /// are cached in the player model while fresh, so tab and arena switches cost no request; while the list holds live
 /// games, the live ones alone are asked for again every few seconds and refreshed in place.
 /// </summary>
-public sealed class TvPopup : PanelPopup
+public sealed class TvPopup : PanelPopup, QZ.Client.Features.Gangs.Chat.Items.ILikesTooltipHost
 {
     public const string TemplateName = "TvPopup";
     public const string TitleKey = "tvTitle";
@@ -36,6 +36,9 @@ public sealed class TvPopup : PanelPopup
     public const string NoStagesError = "TvPopup: failed to get GameModeStages from config.";
     public const string FailedError = "Fail to show Tv data";
     public const string LiveFailedDebug = "Failed to get tv live update";
+
+    /// <summary>The most likers the likes list names; the server's list may be longer.</summary>
+    public const int MaxLikersShown = 30;
 
     private readonly ITvPorts _ports;
     private readonly Dictionary<GameMode, int> _maxStagePerGameMode = [];
@@ -58,6 +61,43 @@ public sealed class TvPopup : PanelPopup
 
     /// <summary>The live refresh is running.</summary>
     public bool IsLiveRefreshing => _liveGameUpdateDisposable is not null;
+
+    /// <summary>The text of the last likes list shown: one liker a line, the local player as "You".</summary>
+    public string? LikersText { get; private set; }
+
+    /// <summary>Who liked a card's game, in a tooltip at its likes-list button; the cards find it above them.</summary>
+    public void ShowLikesTooltip(IReadOnlyList<PlayerLikeInfo?> players, UiRect? anchor)
+    {
+        ArgumentNullException.ThrowIfNull(players);
+        string? me = _ports.Player?.PlayerId.Value;
+        var names = new List<string>(Math.Min(players.Count, MaxLikersShown));
+        foreach (PlayerLikeInfo? player in players)
+        {
+            if (names.Count == MaxLikersShown)
+            {
+                break;
+            }
+
+            if (player is null)
+            {
+                continue;
+            }
+
+            bool mine = !string.IsNullOrEmpty(player.PlayerId) && string.Equals(player.PlayerId, me, StringComparison.Ordinal);
+            names.Add(mine ? _ports.Localize(QZ.Client.Features.Gangs.Chat.Items.ChatItemView.YouKey) : player.Nickname ?? string.Empty);
+        }
+
+        if (names.Count == 0)
+        {
+            return;
+        }
+
+        LikersText = string.Join("\n", names);
+        if (anchor is not null && Controller is { } shell)
+        {
+            QZ.Client.Core.Utils.TaskExtensions.Ignore(shell.ShowTooltip(anchor, LikersText), _ports.Logger);
+        }
+    }
 
     public Button BattleTab { get; private set; } = null!;
 
