@@ -31,6 +31,8 @@ public sealed class LoginOverSocketsTests
         Assert.Equal(FlowStatus.Finished, flow.FlowStatus);
         Assert.Equal(CommState.Authenticated, net.Network.CommState);
         Assert.True(net.Startup.IsStartupFlowCompleted());
+        // The server answers the login before it runs its pushes, so the capture may land a moment after the flow ends.
+        await net.Until(() => !capture.Requests.IsEmpty, "the login's pushes ran");
         AuthenticationRequest request = Assert.Single(capture.Requests);
         Assert.Equal(net.Device.DeviceId, request.DeviceId);
         // A first start: its own id, stored before it was sent, and the server registered the player under it.
