@@ -1,0 +1,27 @@
+using System;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Esports.Verification.Forms;
+using QZ.Client.Ui.Controller;
+
+namespace QZ.Client.Esports.Verification;
+
+/// <summary>The identity verification's services and screens in the e-sports flavour.</summary>
+public static class VerificationComposition
+{
+    public static IServiceCollection AddEsportsVerification(this IServiceCollection services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        services.AddSingleton(sp => AddEditors(new FieldEditorTemplates(), sp));
+        return services;
+    }
+
+    public static TemplateCatalogue AddEsportsVerificationScreens(this TemplateCatalogue catalogue, IServiceProvider services)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        ArgumentNullException.ThrowIfNull(services);
+        return catalogue;
+    }
+
+    // Every field type a personal-information step may carry, in one place.
+    private static FieldEditorTemplates AddEditors(FieldEditorTemplates templates, IServiceProvider services) => templates;
+}
