@@ -86,6 +86,7 @@ public static partial class ClientTheme
         EsportsTournamentTileStyles.Add(theme);
         ActivityLogStyles.Add(theme);
         EsportsActivityLogStyles.Add(theme);
+        EsportsSettingsStyles.Add(theme);
         TvStyles.Add(theme);
         EsportsTvStyles.Add(theme);
         EsportsProfileStyles.Add(theme);

@@ -18,6 +18,7 @@ using QZ.Client.Models.Social.Ports;
 using QZ.Client.Ui.Controller;
 using QZ.Common;
 using QZ.Common.Shared.API;
+using QZ.Platform.Rendering;
 using QZ.Platform.Scenes;
 
 namespace QZ.Client.Esports.Account.Settings;
@@ -97,6 +98,9 @@ public sealed class ContainerEsSettingsPorts : IEsSettingsPorts
     public string? CountryCode => Player?.CountryCode.Value;
 
     public Task ShowCountryPopup() => Shared?.ShowCountryPopup() ?? Task.CompletedTask;
+
+    public async Task<Sprite?> LoadFlag(string countryCode) =>
+        QZ.Client.App.Startup.MainResources.Of(_sp) is { } resources ? await resources.GetBadgeFlag(countryCode).ConfigureAwait(true) : null;
 
     public string? LinkedEmail => Player?.LinkedEmail.Value;
 

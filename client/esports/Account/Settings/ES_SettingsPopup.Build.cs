@@ -28,8 +28,8 @@ public sealed partial class ES_SettingsPopup
 
         Node notifications = Row(screen, "Notifications", "strNotifications", y);
         NotificationsSettingsToggle = ui.Button(notifications, "Open", Anchor.Right, new Vector2(360f, 96f), Vector2.Zero, null, "Secondary");
-        NotifOnButton = ui.Frame(NotificationsSettingsToggle.Node, "On", Anchor.Left, new Vector2(72f, 72f), new Vector2(14f, 0f), SettingsStyles.StateOn).Node;
-        NotifOffButton = ui.Frame(NotificationsSettingsToggle.Node, "Off", Anchor.Left, new Vector2(72f, 72f), new Vector2(14f, 0f), SettingsStyles.StateOff).Node;
+        NotifOnButton = ui.Frame(NotificationsSettingsToggle.Node, "On", Anchor.Left, new Vector2(72f, 72f), new Vector2(14f, 0f), EsportsSettingsStyles.NotificationsOn).Node;
+        NotifOffButton = ui.Frame(NotificationsSettingsToggle.Node, "Off", Anchor.Left, new Vector2(72f, 72f), new Vector2(14f, 0f), EsportsSettingsStyles.NotificationsOff).Node;
         NotificationsSettingsText = ui.Text(NotificationsSettingsToggle.Node, "State", Anchor.Right, new Vector2(220f, 90f), new Vector2(-10f, 0f), string.Empty, "Message");
         y += RowHeight + 10f;
 
@@ -40,14 +40,19 @@ public sealed partial class ES_SettingsPopup
         y += RowHeight + 10f;
 
         Node language = Row(screen, "Language", "moneySettingsLanguage", y);
-        CurrentLanguageImage = ui.Frame(language, "CurrentLanguage", Anchor.Left, new Vector2(200f, 72f), new Vector2(250f, 0f), SettingsStyles.LangNameEn);
+        CurrentLanguageImage = ui.Frame(language, "CurrentLanguage", Anchor.Left, new Vector2(192f, 72f), new Vector2(250f, 0f), EsportsSettingsStyles.Language(DefaultLanguage));
         ChangeLanguageButton = ui.Button(language, "ChangeLanguage", Anchor.Right, new Vector2(360f, 96f), Vector2.Zero, screen.Text("strLanguage"), "Primary");
         y += RowHeight + 10f;
 
         Node country = Row(screen, "Country", "moneySettingsCountry", y);
-        UiImage flag = ui.Frame(country, "CurrentFlag", Anchor.Left, new Vector2(120f, 80f), new Vector2(250f, 0f), "BarTrack");
-        CurrentFlagText = ui.Label(flag.Node, string.Empty, "Message");
+        UiImage flagFrame = ui.Frame(country, "CurrentFlag", Anchor.Left, new Vector2(128f, 88f), new Vector2(250f, 0f), EsportsSettingsStyles.FlagFrame);
+        flagFrame.HitTarget = false;
+        // The code shows until the flag's picture arrives (and stays when there is none).
+        CurrentFlagText = ui.Label(flagFrame.Node, string.Empty, "Message");
         CurrentFlagText.Node.Name = "Code";
+        CurrentFlagImage = ui.Rect(flagFrame.Node, "Flag", Anchor.Stretch, new Vector2(-12f, -12f), Vector2.Zero).Node
+            .Add(new UiImage { Color = QZ.Platform.Graphics.ColorRgba.White, HitTarget = false });
+        CurrentFlagImage.Node.SetActive(false);
         ChangeFlagButton = ui.Button(country, "ChangeFlag", Anchor.Right, new Vector2(360f, 96f), Vector2.Zero, screen.Text("strChangeCountry"), "Primary");
         y += RowHeight + 10f;
 
@@ -67,14 +72,21 @@ public sealed partial class ES_SettingsPopup
     private static (Toggle Toggle, UiText State, Slider Slider, SliderDrag Drag) SoundRow(ScreenBuilder screen, string name, string key, float y)
     {
         UiBuilder ui = screen.Ui;
-        Node row = ui.Rect(screen.Content, name, Anchor.Top, new Vector2(RowWidth, RowHeight), new Vector2(0f, -y)).Node;
-        ui.Text(row, "Label", Anchor.Left, new Vector2(230f, 90f), Vector2.Zero, screen.Text(key), "Message");
-        Toggle toggle = ui.Toggle(row, "Toggle", Anchor.Left, new Vector2(80f, 80f), new Vector2(240f, 0f));
-        UiText state = ui.Text(row, "State", Anchor.Left, new Vector2(110f, 90f), new Vector2(330f, 0f), string.Empty, "Message");
-        UiImage track = ui.Frame(row, "Volume", Anchor.Right, new Vector2(340f, 36f), new Vector2(-30f, 0f), "BarTrack");
-        UiImage fill = ui.Frame(track.Node, "Fill", Anchor.Stretch, Vector2.Zero, Vector2.Zero, "BarFill");
+        Node row = RowFrame(screen, name, y);
+        ui.Text(row, "Label", Anchor.Left, new Vector2(200f, 90f), new Vector2(20f, 0f), screen.Text(key), "Message").FitToBox = true;
+        Toggle toggle = ui.Toggle(row, "Toggle", Anchor.Left, new Vector2(128f, 64f), new Vector2(236f, 0f), style: EsportsSettingsStyles.Switch);
+        if (toggle.Checkmark?.Get<UiRect>() is { } face && face.Node.Get<UiImage>() is { } faceImage)
+        {
+            face.OffsetMin = Vector2.Zero;
+            face.OffsetMax = Vector2.Zero;
+            ui.Theme.Apply(faceImage, ui.Theme.FrameStyle(EsportsSettingsStyles.SwitchOn));
+        }
+
+        UiText state = ui.Text(row, "State", Anchor.Left, new Vector2(110f, 90f), new Vector2(376f, 0f), string.Empty, "Message");
+        UiImage track = ui.Frame(row, "Volume", Anchor.Right, new Vector2(330f, 40f), new Vector2(-34f, 0f), EsportsSettingsStyles.SliderTrack);
+        UiImage fill = ui.Frame(track.Node, "Fill", Anchor.Stretch, Vector2.Zero, Vector2.Zero, EsportsSettingsStyles.SliderFill);
         fill.HitTarget = false;
-        UiImage handle = ui.Frame(track.Node, "Handle", Anchor.Center, new Vector2(48f, 64f), Vector2.Zero, "Field");
+        UiImage handle = ui.Frame(track.Node, "Handle", Anchor.Center, new Vector2(60f, 60f), Vector2.Zero, EsportsSettingsStyles.SliderHandle);
         handle.HitTarget = false;
         Slider slider = track.Node.Add(new Slider { Fill = fill.Node.Get<UiRect>(), Handle = handle.Node.Get<UiRect>() });
         SliderDrag drag = track.Node.Add(new SliderDrag());
@@ -84,8 +96,15 @@ public sealed partial class ES_SettingsPopup
     private static Node Row(ScreenBuilder screen, string name, string key, float y)
     {
         UiBuilder ui = screen.Ui;
-        Node row = ui.Rect(screen.Content, name, Anchor.Top, new Vector2(RowWidth, RowHeight), new Vector2(0f, -y)).Node;
-        ui.Text(row, "Label", Anchor.Left, new Vector2(240f, 90f), Vector2.Zero, screen.Text(key), "Message");
+        Node row = RowFrame(screen, name, y);
+        ui.Text(row, "Label", Anchor.Left, new Vector2(220f, 90f), new Vector2(20f, 0f), screen.Text(key), "Message");
         return row;
+    }
+
+    private static Node RowFrame(ScreenBuilder screen, string name, float y)
+    {
+        UiImage frame = screen.Ui.Frame(screen.Content, name, Anchor.Top, new Vector2(RowWidth, RowHeight), new Vector2(0f, -y), EsportsSettingsStyles.Row);
+        frame.HitTarget = false;
+        return frame.Node;
     }
 }

@@ -10,6 +10,7 @@ using QZ.Client.Ui.Buttons;
 using QZ.Client.Ui.Screens;
 using QZ.Common;
 using QZ.Common.Shared.API;
+using QZ.Platform.Rendering;
 using QZ.Platform.Scenes;
 using QZ.Platform.Ui;
 using QZ.Platform.Ui.Build;
@@ -34,14 +35,15 @@ public sealed partial class ES_SettingsPopup : PanelPopup
     // The template's language pictures, each named by its two-letter code.
     private static readonly (string Name, string Style)[] LanguagesNames =
     [
-        ("en", SettingsStyles.LangNameEn),
-        ("de", SettingsStyles.LangNameDe),
-        ("he", SettingsStyles.LangNameHe),
+        ("en", EsportsSettingsStyles.Language("en")),
+        ("de", EsportsSettingsStyles.Language("de")),
+        ("he", EsportsSettingsStyles.Language("he")),
     ];
 
     private readonly IEsSettingsPorts _ports;
     private IDisposable? _settingsAnswers;
     private bool _canChangeLanguage = true;
+    private bool _flagAsked;
     private Theme? _theme;
 
     public ES_SettingsPopup(IEsSettingsPorts ports)
@@ -84,6 +86,9 @@ public sealed partial class ES_SettingsPopup : PanelPopup
     public Button ChangeFlagButton { get; private set; } = null!;
 
     public UiText CurrentFlagText { get; private set; } = null!;
+
+    /// <summary>The country's flag picture; shown once it arrives, over the code.</summary>
+    public UiImage CurrentFlagImage { get; private set; } = null!;
 
     public Node EmailRow { get; private set; } = null!;
 
@@ -297,7 +302,6 @@ public sealed partial class ES_SettingsPopup : PanelPopup
         ChangeFlagTinted = !_ports.CanChangeCountry;
         Look(ChangeFlagButton, ChangeFlagTinted);
         CurrentFlagText.Text = (_ports.CountryCode ?? string.Empty).ToUpperInvariant();
-
         ChangeNameButton.Clicked += ChangeNickname;
         ChangeLanguageButton.Clicked += ChangeLanguage;
 
@@ -338,6 +342,11 @@ public sealed partial class ES_SettingsPopup : PanelPopup
     {
         base.OnCreated();
         _settingsAnswers ??= _ports.SubscribeSettingsResponse(HandleSettingsResponse);
+        if (!_flagAsked && _ports.CountryCode is { Length: > 0 } country)
+        {
+            _flagAsked = true;
+            ShowFlag(country).Ignore(_ports.Logger);
+        }
     }
 
     protected override void OnDestroyed()
@@ -353,6 +362,20 @@ public sealed partial class ES_SettingsPopup : PanelPopup
         NotificationsSettingsText.Text = OnOff(on);
         NotifOnButton.SetActive(on);
         NotifOffButton.SetActive(!on);
+    }
+
+    // The flag of the country at opening; one that arrives after the popup went, or a missing one, changes nothing.
+    private async Task ShowFlag(string countryCode)
+    {
+        Sprite? flag = await _ports.LoadFlag(countryCode).ConfigureAwait(true);
+        if (flag is null || IsDestroyed || CurrentFlagImage.Node.IsDestroyed)
+        {
+            return;
+        }
+
+        CurrentFlagImage.Sprite = flag;
+        CurrentFlagImage.Node.SetActive(true);
+        CurrentFlagText.Node.SetActive(false);
     }
 
     private void ShowLanguagePicture(Theme theme)

@@ -4,6 +4,7 @@ using System.Threading.Tasks;
 using QZ.Client.Core.Logging;
 using QZ.Common;
 using QZ.Common.Shared.API;
+using QZ.Platform.Rendering;
 
 namespace QZ.Client.Esports.Account.Settings;
 
@@ -72,6 +73,9 @@ public interface IEsSettingsPorts
     string? CountryCode { get; }
 
     Task ShowCountryPopup();
+
+    /// <summary>The badge flag of a country; null when the art has none.</summary>
+    Task<Sprite?> LoadFlag(string countryCode);
 
     string? LinkedEmail { get; }
 

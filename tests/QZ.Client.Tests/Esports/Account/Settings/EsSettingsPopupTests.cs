@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.IO;
 using System.Threading.Tasks;
 using QZ.Client.Esports.Account.Settings;
 using QZ.Client.Lobby.Catalogue;
@@ -8,6 +9,12 @@ using QZ.Client.Ui.Screens;
 using QZ.Common;
 using QZ.Common.Log;
 using QZ.Common.Shared.API;
+using QZ.Client.Ui.Build;
+using QZ.Platform.Bundles;
+using QZ.Platform.Graphics;
+using QZ.Platform.Rendering;
+using QZ.Platform.Text;
+using QZ.Platform.Ui.Build;
 
 namespace QZ.Client.Tests.Esports.Account.Settings;
 
@@ -17,12 +24,34 @@ public sealed class EsSettingsPopupTests : ClientScreenTest
     private readonly FakeEsSettingsPorts _ports;
 
     public EsSettingsPopupTests()
-        : base(appId: AppId.OrvelleEsports, localize: EnglishTexts.Get)
+        : base(appId: AppId.OrvelleEsports, localize: EnglishTexts.Get, theme: FlatWithSettingsArt)
     {
         _ports = new FakeEsSettingsPorts(Time, EnglishTexts.Get) { Logger = Log };
         Controller.Services.Templates.AddEsportsCatalogue()
             .AddScreen(ES_SettingsPopup.TemplateName, () => new ES_SettingsPopup(_ports));
         Controller.LoadAppSpecificUIController().GetAwaiter().GetResult();
+    }
+
+    // The flat look, but the rows' own art from the program's UI atlas, so the capture shows it.
+    private static Theme FlatWithSettingsArt(Font font)
+    {
+        // tests/QZ.Client.Tests/bin/{configuration}/{framework}/ → app/bin/{configuration}/{framework}/AssetBundles/DesktopGL
+        var output = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        string folder = Path.Combine(RepoRoot(), "app", "bin", output.Parent!.Name, output.Name, "AssetBundles", "DesktopGL");
+        SpriteAtlas atlas = new ShippedBundleArtSource(folder).LoadAtlas(ClientTheme.UiAtlasBundle)
+            ?? throw new InvalidOperationException("The program's build makes the UI atlas in " + folder);
+        Theme full = ClientTheme.Create(font);
+        Theme flat = ClientTheme.Flat(font);
+        foreach ((string name, FrameStyle style) in full.FrameStyles)
+        {
+            if (name.StartsWith("EsSettings", StringComparison.Ordinal))
+            {
+                flat.FrameStyles[name] = style;
+            }
+        }
+
+        flat.ButtonStyles[EsportsSettingsStyles.Switch] = full.ButtonStyles[EsportsSettingsStyles.Switch];
+        return flat.AddFrames(atlas);
     }
 
     private async Task<ES_SettingsPopup> Open(Action<FakeEsSettingsPorts>? setUp = null)
@@ -224,6 +253,66 @@ public sealed class EsSettingsPopupTests : ClientScreenTest
         Assert.Equal(floating is null ? [] : [EnglishTexts.Get(floating)], _ports.Floating);
     }
 
+    [Theory]
+    [InlineData("gb", true)]
+    [InlineData("zz", false)]
+    public async Task The_country_row_shows_its_flag_once_it_arrives_else_the_code(string country, bool hasFlag)
+    {
+        var pending = new TaskCompletionSource<Sprite?>();
+        ES_SettingsPopup popup = await Open(p => (p.CountryCode, p.PendingFlags[country]) = (country, pending));
+        Assert.Equal([country], _ports.FlagsAsked);
+        Assert.False(popup.CurrentFlagImage.Node.ActiveSelf);
+        Assert.Equal(country.ToUpperInvariant(), popup.CurrentFlagText.Text);
+
+        Sprite flag = Flag();
+        pending.SetResult(hasFlag ? flag : null);
+        Step();
+
+        Assert.Equal(hasFlag, popup.CurrentFlagImage.Node.ActiveSelf);
+        Assert.Equal(!hasFlag, popup.CurrentFlagText.Node.ActiveSelf);
+        Assert.Same(hasFlag ? flag : null, popup.CurrentFlagImage.Sprite);
+    }
+
+    [Fact]
+    public async Task A_flag_that_arrives_after_the_popup_closed_is_dropped()
+    {
+        var pending = new TaskCompletionSource<Sprite?>();
+        ES_SettingsPopup popup = await Open(p => p.PendingFlags["gb"] = pending);
+        popup.Close(force: true);
+        Step();
+
+        pending.SetResult(Flag());
+        Step();
+
+        Assert.Null(popup.CurrentFlagImage.Sprite);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    public async Task A_player_without_a_country_asks_for_no_flag(string? country)
+    {
+        ES_SettingsPopup popup = await Open(p => p.CountryCode = country);
+
+        Assert.Empty(_ports.FlagsAsked);
+        Assert.False(popup.CurrentFlagImage.Node.ActiveSelf);
+    }
+
+    // Three bands, so a capture shows the picture stretched into its frame.
+    private static Sprite Flag()
+    {
+        var texture = new Texture(6, 4);
+        for (int x = 0; x < 6; x++)
+        {
+            for (int y = 0; y < 4; y++)
+            {
+                texture.SetPixel(x, y, x < 2 ? new ColorRgba(0, 57, 166) : x < 4 ? ColorRgba.White : new ColorRgba(213, 43, 30));
+            }
+        }
+
+        return new Sprite(texture);
+    }
+
     public static TheoryData<string, string[]?, bool> Languages => new()
     {
         // Another language of this flavour: the button works.
@@ -338,7 +427,7 @@ public sealed class EsSettingsPopupTests : ClientScreenTest
     [Fact]
     public async Task Settings_with_a_linked_e_mail()
     {
-        await Open(p => p.PushNotificationsFlags = NotificationType.Carts);
+        await Open(p => (p.PushNotificationsFlags, p.Flags["gb"]) = (NotificationType.Carts, Flag()));
 
         AssertScreen("linked");
     }

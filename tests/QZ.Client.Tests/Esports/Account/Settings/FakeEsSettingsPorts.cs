@@ -6,6 +6,7 @@ using QZ.Client.Core.Logging;
 using QZ.Client.Esports.Account.Settings;
 using QZ.Common;
 using QZ.Common.Shared.API;
+using QZ.Platform.Rendering;
 
 namespace QZ.Client.Tests.Esports.Account.Settings;
 
@@ -149,6 +150,19 @@ public sealed class FakeEsSettingsPorts : IEsSettingsPorts
     public Task ShowLanguagePopup() => Record("LanguagePopup");
 
     public Task ShowCountryPopup() => Record("CountryPopup");
+
+    /// <summary>The flags the art holds, by country code; a code set to a pending source answers when told.</summary>
+    public Dictionary<string, Sprite> Flags { get; } = new(StringComparer.Ordinal);
+
+    public Dictionary<string, TaskCompletionSource<Sprite?>> PendingFlags { get; } = new(StringComparer.Ordinal);
+
+    public List<string> FlagsAsked { get; } = [];
+
+    public Task<Sprite?> LoadFlag(string countryCode)
+    {
+        FlagsAsked.Add(countryCode);
+        return PendingFlags.TryGetValue(countryCode, out TaskCompletionSource<Sprite?>? pending) ? pending.Task : Task.FromResult(Flags.GetValueOrDefault(countryCode));
+    }
 
     public Task ShowSwitchAccountPopup() => Record("SwitchAccount");
 
