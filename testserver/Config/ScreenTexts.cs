@@ -792,6 +792,7 @@ public static class ScreenTexts
         ("moneyActivityLogSupport", "Support"),
         ("moneyActivityLogTournamentTitle", "Tournament"),
         ("moneyActivityLogPlaceWithParam", "Place %place%"),
+        ("moneyActivityLogNoGames", "No games of this tournament in the log"),
         ("strEsAlertsTurnOn", "Turn alerts on"),
         ("strEsAlertsTurnOff", "Turn alerts off"),
         ("strEsEventStarts", "Starts"),

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Globalization;
 using System.Numerics;
 using QZ.Client.Models.Social.Wars;
@@ -56,15 +57,27 @@ public sealed class ES_TournamentLogViewData
 public sealed class ES_TournamentLogView : Component
 {
     public const float Width = 960f;
-    public const float Height = 300f;
+
+    /// <summary>The entry's height with its games area shut.</summary>
+    public const float Height = 200f;
+
+    private static readonly Func<TournamentLog, IReadOnlyList<GameLog>> NoGames = static _ => [];
 
     private IEsportsActivityLogPorts _ports = null!;
     private Func<TournamentLog, bool> _isOpen = static _ => false;
+    private Func<TournamentLog, IReadOnlyList<GameLog>> _games = NoGames;
     private Action<TournamentLog>? _onExpandAction;
+    private UiRect _root = null!;
 
     public ES_TournamentLogViewData TournamentLogData { get; private set; } = new();
 
     public TournamentLog? Tournament { get; private set; }
+
+    /// <summary>The lines of the tournament's games, filled while the area is open.</summary>
+    public ES_TournamentGamesArea GamesArea { get; private set; } = null!;
+
+    /// <summary>The height the entry takes now: the games area adds its lines while open.</summary>
+    public float CurrentHeight => GamesVisible ? Height + GamesArea.Height : Height;
 
     /// <summary>Whether the games area is open for the tournament shown.</summary>
     public bool GamesVisible => TournamentLogData.GamesHolder?.ActiveSelf == true;
@@ -72,11 +85,14 @@ public sealed class ES_TournamentLogView : Component
     public static ES_TournamentLogView Create(UiBuilder ui, Node parent, IEsportsActivityLogPorts ports)
     {
         ArgumentNullException.ThrowIfNull(ui);
-        Node root = ui.Rect(parent, "ES_TournamentLogRow", Anchor.Top, new Vector2(Width, Height)).Node;
+        UiRect rootRect = ui.Rect(parent, "ES_TournamentLogRow", Anchor.TopLeft, new Vector2(Width, Height));
+        Node root = rootRect.Node;
         UiImage card = ui.Frame(root, "ES_TournamentLogView", Anchor.Stretch, Vector2.Zero, Vector2.Zero, EsportsActivityLogStyles.TournamentCard);
         ES_TournamentLogView view = root.Add(new ES_TournamentLogView());
         view._ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        view._root = rootRect;
         view.TournamentLogData = Build(ui, card.Node, ports);
+        view.GamesArea = new ES_TournamentGamesArea(ui, view.TournamentLogData.GamesHolder!, ports);
         view.BindButtons();
         return view;
     }
@@ -85,14 +101,17 @@ public sealed class ES_TournamentLogView : Component
 
     /// <summary>
     /// Fills the entry. <paramref name="isOpen"/> says whether the tournament's games area is open (shut when
-    /// not given); <paramref name="onExpand"/> hears of each fold.
+    /// not given); <paramref name="onExpand"/> hears of each fold; <paramref name="games"/> gives the
+    /// tournament's games for its area.
     /// </summary>
-    public void InitView(ES_TournamentLogViewData logData, TournamentLog tournamentLog, Action<TournamentLog>? onExpand, Func<TournamentLog, bool>? isOpen = null)
+    public void InitView(ES_TournamentLogViewData logData, TournamentLog tournamentLog, Action<TournamentLog>? onExpand, Func<TournamentLog, bool>? isOpen = null,
+        Func<TournamentLog, IReadOnlyList<GameLog>>? games = null)
     {
         ArgumentNullException.ThrowIfNull(logData);
         ArgumentNullException.ThrowIfNull(tournamentLog);
         _onExpandAction = onExpand;
         _isOpen = isOpen ?? (static _ => false);
+        _games = games ?? NoGames;
         Tournament = tournamentLog;
         TournamentPlayerLog? log = tournamentLog.PlayerLog;
         bool fun = tournamentLog.GameMode == GameMode.EsportsFun;
@@ -128,7 +147,7 @@ public sealed class ES_TournamentLogView : Component
         logData.StartsPrizeTransform?.SetActive(log?.EsportsLoyaltyProgramPoints is not null);
         SetText(logData.StarsAmount, (log?.EsportsLoyaltyProgramPoints ?? 0).ToString("N0", _ports.Numbers));
         SetText(logData.GameTime, GetTimeSpan(tournamentLog.StartTime));
-        logData.GamesHolder?.SetActive(_isOpen(tournamentLog));
+        ShowGames(_isOpen(tournamentLog));
     }
 
     /// <summary>Folds the games area: the list hears first (it keeps the state and scrolls the entry into view).</summary>
@@ -140,8 +159,29 @@ public sealed class ES_TournamentLogView : Component
         }
 
         bool open = !GamesVisible;
+        ShowGames(open);
         _onExpandAction?.Invoke(tournament);
-        TournamentLogData.GamesHolder?.SetActive(open);
+    }
+
+    // The area is filled only while open; the entry's root takes the height the list measures.
+    private void ShowGames(bool open)
+    {
+        if (TournamentLogData.GamesHolder is not { } holder)
+        {
+            return;
+        }
+
+        if (open && Tournament is { } tournament)
+        {
+            GamesArea.Fill(_games(tournament));
+            if (holder.Get<UiRect>() is { } rect)
+            {
+                rect.SizeDelta = rect.SizeDelta with { Y = GamesArea.Height };
+            }
+        }
+
+        holder.SetActive(open);
+        _root.SizeDelta = _root.SizeDelta with { Y = CurrentHeight };
     }
 
     public string GetTimeSpan(DateTime? moment)
@@ -188,7 +228,7 @@ public sealed class ES_TournamentLogView : Component
         d.MedalsPrizeAmount = Label(ui, d.MedalsPrizeTransform, "MedalsAmount", new Vector2(48f, 4f), new Vector2(110f, 40f), TextAnchor.Left);
         d.ShowAllGamesButton = ui.Button(card, "ShowAllGamesButton", Anchor.TopRight, new Vector2(72f, 56f), new Vector2(-24f, -128f), null, "Secondary");
         ui.Frame(d.ShowAllGamesButton.Node, "Icon", Anchor.Center, new Vector2(40f, 40f), Vector2.Zero, EsportsActivityLogStyles.Fold).HitTarget = false;
-        d.GamesHolder = ui.Rect(card, "GamesHolder", Anchor.BottomStretch, new Vector2(-48f, 90f), new Vector2(0f, 16f)).Node;
+        d.GamesHolder = ui.Rect(card, "GamesHolder", Anchor.TopStretch, new Vector2(-48f, ES_TournamentGamesArea.HeightFor(0)), new Vector2(0f, -(Height - 8f))).Node;
         ui.Frame(d.GamesHolder, "Back", Anchor.Stretch, Vector2.Zero, Vector2.Zero, "Panel").HitTarget = false;
         d.GamesHolder.SetActive(false);
         _ = ports;

@@ -23,4 +23,7 @@ public static class EsportsActivityLogTexts
     /// <summary>A tournament's title when the server names none.</summary>
     public const string TournamentTitle = "moneyActivityLogTournamentTitle";
     public const string Place = "moneyActivityLogPlaceWithParam";
+
+    /// <summary>A tournament's games area when the log holds none of its games.</summary>
+    public const string NoGames = "moneyActivityLogNoGames";
 }
