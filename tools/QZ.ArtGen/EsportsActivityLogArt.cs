@@ -14,7 +14,7 @@ internal static class EsportsActivityLogArt
     public static readonly string[] Icons =
     [
         "IconEsLogWinner", "IconEsLogRealMedal", "IconEsLogFunMedal", "IconEsLogStars", "IconEsLogProTab",
-        "IconEsLogPracticeTab", "IconEsLogEmpty", "IconEsLogFold",
+        "IconEsLogPracticeTab", "IconEsLogEmpty", "IconEsLogFold", "IconEsLogLikersArrow",
     ];
 
     private static readonly SKColor Ink = new(24, 30, 44);
@@ -34,6 +34,14 @@ internal static class EsportsActivityLogArt
         atlas.Add(Icons[5], s, s, c => { c.Scale(scale); Coin(c, new SKColor(41, 182, 246), "P"); });
         atlas.Add(Icons[6], s, s, c => { c.Scale(scale); EmptyLog(c); });
         atlas.Add(Icons[7], s, s, c => { c.Scale(scale); Fold(c); });
+
+        // The likers' card points down at the button: its fill and rim match the tournament card's.
+        atlas.Add(Icons[8], s, s, c =>
+        {
+            c.Scale(scale);
+            Draw.Polygon(c, new SKColor(42, 36, 71), new SKColor(255, 202, 40), 3, new(4, 4), new(60, 4), new(32, 58));
+            Draw.Line(c, 6, 4, 58, 4, new SKColor(42, 36, 71), 5);
+        });
     }
 
     // Its marks stay inside the 20-pixel corners, since the edges between stretch.

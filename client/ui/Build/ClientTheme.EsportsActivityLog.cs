@@ -16,6 +16,7 @@ public static class EsportsActivityLogStyles
     public const string PracticeTab = "EsLogPracticeTab";
     public const string Empty = "EsLogEmpty";
     public const string Fold = "EsLogFold";
+    public const string LikersArrow = "EsLogLikersArrow";
 
     internal static void Add(Theme theme)
     {
@@ -29,5 +30,6 @@ public static class EsportsActivityLogStyles
         theme.FrameStyles[PracticeTab] = new FrameStyle("IconEsLogPracticeTab", ColorRgba.FromHex(0x29B6F6));
         theme.FrameStyles[Empty] = new FrameStyle("IconEsLogEmpty", ColorRgba.FromHex(0x90A4AE));
         theme.FrameStyles[Fold] = new FrameStyle("IconEsLogFold", ColorRgba.FromHex(0xE0E0E0));
+        theme.FrameStyles[LikersArrow] = new FrameStyle("IconEsLogLikersArrow", ColorRgba.FromHex(0x2A2447));
     }
 }

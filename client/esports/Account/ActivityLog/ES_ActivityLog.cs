@@ -46,6 +46,7 @@ public sealed class ES_ActivityLog : PanelPopup, ILikesTooltipHost
     private readonly ReactiveProperty<IReadOnlyList<GameLog>> _shown = new([]);
     private readonly Dictionary<string, bool> _likesData = new(StringComparer.Ordinal);
     private readonly Dictionary<string, TournamentLog> _tournamentsLog = new(StringComparer.Ordinal);
+    private UiBuilder? _ui;
     private AlphaGroup _proGroup = null!;
     private AlphaGroup _practiceGroup = null!;
     private List<GameLog> _proGameLogList = [];
@@ -214,35 +215,21 @@ public sealed class ES_ActivityLog : PanelPopup, ILikesTooltipHost
     public TournamentLog? TournamentOf(string? tournamentId) =>
         tournamentId is { Length: > 0 } && _tournamentsLog.TryGetValue(tournamentId, out TournamentLog? log) ? log : null;
 
+    /// <summary>The likers' card over the popup, made at its first showing.</summary>
+    public ES_LikesTooltip? LikesTooltip { get; private set; }
+
     public void ShowLikesTooltip(IReadOnlyList<PlayerLikeInfo?> players, UiRect? anchor)
     {
         ArgumentNullException.ThrowIfNull(players);
-        var names = new List<string>(Math.Min(players.Count, MaxLikersShown));
-        foreach (PlayerLikeInfo? player in players)
-        {
-            if (names.Count == MaxLikersShown)
-            {
-                break;
-            }
-
-            if (player is null)
-            {
-                continue;
-            }
-
-            bool me = !string.IsNullOrEmpty(player.PlayerId) && string.Equals(player.PlayerId, _ports.PlayerId, StringComparison.Ordinal);
-            names.Add(me ? _ports.Localize(ChatItemView.YouKey) : player.Nickname ?? string.Empty);
-        }
-
-        if (names.Count == 0)
+        if (IsDestroyed || _ui is null)
         {
             return;
         }
 
-        LikersText = string.Join("\n", names);
-        if (anchor is not null && Controller is { } shell)
+        LikesTooltip ??= ES_LikesTooltip.Create(_ui, Node, _ports);
+        if (LikesTooltip.InitView(players, anchor))
         {
-            QZ.Client.Core.Utils.TaskExtensions.Ignore(shell.ShowTooltip(anchor, LikersText), _ports.Environment?.Logger);
+            LikersText = string.Join("\n", LikesTooltip.Names);
         }
     }
 
@@ -250,6 +237,7 @@ public sealed class ES_ActivityLog : PanelPopup, ILikesTooltipHost
     {
         panel.Title(EsportsActivityLogTexts.Title);
         UiBuilder ui = panel.Ui;
+        _ui = ui;
         Node tabs = ui.Rect(panel.Content, "Tabs", Anchor.TopStretch, new Vector2(-80f, 100f), new Vector2(0f, -ScreenBuilder.BodyTop)).Node;
         (ProButton, ProSelected) = Tab(ui, panel, tabs, "ProTab", EsportsActivityLogTexts.ProTab, EsportsActivityLogStyles.ProTab, -230f);
         (PracticeButton, PracticeSelected) = Tab(ui, panel, tabs, "PracticeTab", EsportsActivityLogTexts.PracticeTab, EsportsActivityLogStyles.PracticeTab, 230f);
