@@ -5,6 +5,7 @@ using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.App.Tests.Startup;
 using QZ.Client.App;
+using QZ.Client.Common.Persistence;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Preferences;
 using QZ.Client.Esports.Account.Settings;
@@ -12,9 +13,11 @@ using QZ.Client.Esports.Account.SideMenu;
 using QZ.Client.Esports.Core;
 using QZ.Client.Models.Esports;
 using QZ.Client.Models.Repository;
+using QZ.Client.Models.Social.Ports;
 using QZ.Client.Ui.Controller;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Money;
+using QZ.Protocol.Saved;
 
 namespace QZ.App.Tests.Esports;
 
@@ -35,6 +38,9 @@ public sealed class EsportsAccountMenuOverSocketsTests
         EsportsUserModel user = Models(run).Get<EsportsUserModel>(ModelSlot.EsportsUserModel)!;
         await user.SetShowAlertMePopup(false);
         Assert.Single(Directory.EnumerateFiles(run.ClientFolder, EsportsUserPersist.FILE_NAME, SearchOption.AllDirectories));
+        ITournamentRecordStore tournaments = run.Client.Services.GetRequiredService<ITournamentRecordStore>();
+        Assert.True(await tournaments.SaveAsync(new TournamentRecord { ActiveTournamentId = "t-last-player", TournamentsPlayed = 3 }));
+        Assert.Single(Directory.EnumerateFiles(run.ClientFolder, TournamentInfoPersist.FILE_NAME, SearchOption.AllDirectories));
 
         ES_SettingsPopup popup = await OpenSettings(run);
         await OnMain(run, popup.DisconnectAccount);
@@ -47,6 +53,10 @@ public sealed class EsportsAccountMenuOverSocketsTests
         Assert.Equal(string.Empty, preferences.GetString(PlayerPreferencesConsts.PhoneSavedForVerificationCode));
         Assert.Equal(string.Empty, preferences.GetString(PlayerPreferencesConsts.EmailSavedForVerificationCode));
         Assert.NotNull(run.Client.Services.GetService<QZ.Client.Esports.Lobby.EsportsLobbyMenu>());
+        // The tournament file went with the player: absent, or written afresh by the new one without the last's tournament.
+        SavedLoad<TournamentRecord> left = await run.Client.Services.GetRequiredService<ITournamentRecordStore>().LoadAsync();
+        Assert.True(left.Status == SavedLoadStatus.Missing || left.Record?.ActiveTournamentId != "t-last-player", "the last player's tournament file survived: " + left.Status);
+        Assert.NotEqual(3, left.Record?.TournamentsPlayed);
     }
 
     [Fact]
