@@ -126,6 +126,8 @@ public class EsportsActivityLogBenchmarks
 
     private sealed class Ports : IEsportsActivityLogPorts
     {
+        public QZ.Client.Features.SocialLog.GameItem.IGameDeckPorts Decks { get; } = new NoDecks();
+
         public FlowEnvironment? Environment => null;
 
         public bool IsInGang => false;
@@ -223,5 +225,29 @@ public class EsportsActivityLogBenchmarks
         public Task ContactSupport(GameLog gameLog) => Task.CompletedTask;
 
         public Task<ES_ActivityLog?> ShowActivityLog() => Task.FromResult<ES_ActivityLog?>(null);
+    }
+
+    // The played decks: costs unknown, nothing owned, the copy refused.
+    private sealed class NoDecks : QZ.Client.Features.SocialLog.GameItem.IGameDeckPorts
+    {
+        public NumberFormatInfo Numbers => CultureInfo.InvariantCulture.NumberFormat;
+
+        public string Localize(string key) => key;
+
+        public string Localize(string key, string name, string value) => key;
+
+        public int? CardCost(int cardId) => null;
+
+        public bool IsActiveDeckChangeAllowed() => false;
+
+        public int MissingCards(IReadOnlyList<int> cardIds) => cardIds.Count;
+
+        public void OpenCopyDeck(IReadOnlyList<int> cardIds)
+        {
+        }
+
+        public void ShowFloatingText(string text)
+        {
+        }
     }
 }

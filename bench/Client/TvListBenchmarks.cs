@@ -99,6 +99,8 @@ public class TvListBenchmarks
 
     private sealed class Ports : ITvPorts
     {
+        public QZ.Client.Features.SocialLog.GameItem.IGameDeckPorts Decks { get; } = new NoDecks();
+
         public IHostLogger Logger { get; } = new EmptyLogger();
 
         public FlowEnvironment? Environment => null;
@@ -193,6 +195,30 @@ public class TvListBenchmarks
         }
 
         public void ShareUrl(string address, string subject)
+        {
+        }
+    }
+
+    // The played decks: costs unknown, nothing owned, the copy refused.
+    private sealed class NoDecks : QZ.Client.Features.SocialLog.GameItem.IGameDeckPorts
+    {
+        public NumberFormatInfo Numbers => CultureInfo.InvariantCulture.NumberFormat;
+
+        public string Localize(string key) => key;
+
+        public string Localize(string key, string name, string value) => key;
+
+        public int? CardCost(int cardId) => null;
+
+        public bool IsActiveDeckChangeAllowed() => false;
+
+        public int MissingCards(IReadOnlyList<int> cardIds) => cardIds.Count;
+
+        public void OpenCopyDeck(IReadOnlyList<int> cardIds)
+        {
+        }
+
+        public void ShowFloatingText(string text)
         {
         }
     }

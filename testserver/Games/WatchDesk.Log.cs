@@ -312,6 +312,12 @@ public sealed partial class WatchDesk
         }
     }
 
+    // The seats' default decks, as a played game records its players' decks; each game its own lists.
+    private static readonly IReadOnlyList<DeckCard>[] SeatDecks = [.. DeckDefinitions.All().Take(2).Select(d => d.Cards)];
+
+    private static List<PlayerDeckCard?> SeededDeck(int seat) =>
+        [.. SeatDecks[seat].Select(c => (PlayerDeckCard?)new PlayerDeckCard { CardId = c.CardId, Level = c.Level })];
+
     private static GameLog Seeded(string tag, int n, string playerId, DateTime now, GameMode mode, int mine, int theirs, int? round = null, string? warId = null,
         string? gangWarId = null, GameFlag flags = GameFlag.None, PlayerGameRole? role = null, int engine = ContentSet.EngineVersion, GameWinReason? reason = null,
         int total = 5, string? tournamentId = null)
@@ -334,10 +340,10 @@ public sealed partial class WatchDesk
                 TotalTournamentRounds = round is null ? null : total,
                 Players =
                 [
-                    new GamePlayerDetails { PlayerId = playerId, Nickname = "You", CountryCode = "FR", Rank = 1200, PlayerGameRole = role, WarId = warId, GangWarId = gangWarId },
+                    new GamePlayerDetails { PlayerId = playerId, Nickname = "You", CountryCode = "FR", Rank = 1200, PlayerGameRole = role, WarId = warId, GangWarId = gangWarId, Deck = SeededDeck(0) },
                     new GamePlayerDetails
                     {
-                        PlayerId = rival, Nickname = names[n], CountryCode = "JP", Rank = 1150 + 10 * n, WarId = warId, GangWarId = gangWarId,
+                        PlayerId = rival, Nickname = names[n], CountryCode = "JP", Rank = 1150 + 10 * n, WarId = warId, GangWarId = gangWarId, Deck = SeededDeck(1),
                         PlayerGameRole = role is null ? null : role == PlayerGameRole.Raider ? PlayerGameRole.Defender : PlayerGameRole.Raider,
                     },
                 ],

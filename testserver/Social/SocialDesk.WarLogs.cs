@@ -1,6 +1,8 @@
 using System;
 using System.Collections.Generic;
 using System.Globalization;
+using QZ.Common;
+using QZ.Common.Shared.API.Leaderboard;
 using QZ.Common.Shared.API.War;
 
 namespace QZ.TestServer.Social;
@@ -23,15 +25,14 @@ public sealed partial class SocialDesk
     public static string LoggedWarId(string country, int season, int index) =>
         string.Create(CultureInfo.InvariantCulture, $"war-{country}-{season}-{index}");
 
-    // None (the country war screen's log): the player's own war; a country and season: that country's wars of it.
+    // No country: the live wars (the leaderboard's wars button); a country and season: that country's wars of it.
     private WarsLogResponse WarsLog(WarsLogRequest request, PlayerState player)
     {
         WarInfo own = player.War;
         var wars = new List<WarLog?>();
         if (request.CountryCode is null)
         {
-            wars.Add(LogOf(own, request.SeasonNumber ?? SocialFixture.WAR_SEASON));
-            return new WarsLogResponse { Success = true, Wars = wars };
+            return new WarsLogResponse { Success = true, Wars = LiveWars(own, request.SeasonNumber ?? SocialFixture.WAR_SEASON) };
         }
 
         if (!IsCountryCode(request.CountryCode))
@@ -63,6 +64,50 @@ public sealed partial class SocialDesk
         }
 
         return new WarsLogResponse { Success = true, Wars = wars };
+    }
+
+    // The wars fought now, of the running season only: the player's own first, then the running war of each country
+    // on the country board, in its order. A country is in one war at a time, so a war with a country already listed
+    // is left out (each country's invented wars are made on their own, without its rivals').
+    private List<WarLog?> LiveWars(WarInfo own, int season)
+    {
+        var wars = new List<WarLog?>();
+        if (season != SocialFixture.WAR_SEASON)
+        {
+            return wars;
+        }
+
+        DateTime now = _now();
+        var fighting = new HashSet<string>(StringComparer.Ordinal);
+        void Add(WarInfo war)
+        {
+            if (war.WarDetails is not { } details || details.StartTime > now || details.EndTime <= now
+                || war.WarCountriesInfo is not { Count: >= 2 } countries || countries.Exists(c => c?.CountryCode is not { } code || fighting.Contains(code)))
+            {
+                return;
+            }
+
+            foreach (WarCountryInfo? country in countries)
+            {
+                fighting.Add(country!.CountryCode!);
+            }
+
+            wars.Add(LogOf(war, season));
+        }
+
+        Add(own);
+        foreach (LeaderboardItem? item in Leaderboard(new LeaderboardRequest { LeaderboardType = LeaderboardType.CountryWars }).Items ?? [])
+        {
+            if (item?.CountryCode is { } code && IsCountryCode(code))
+            {
+                foreach (WarInfo war in LoggedWars(code, season))
+                {
+                    Add(war);
+                }
+            }
+        }
+
+        return wars;
     }
 
     // One of the invented wars by its id; none when it was never listed.

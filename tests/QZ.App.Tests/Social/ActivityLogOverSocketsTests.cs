@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Globalization;
 using System.Linq;
 using System.Threading.Tasks;
 using QZ.App.Tests.Flows;
@@ -179,6 +180,8 @@ public sealed class ActivityLogOverSocketsTests : ScreenTest
 
     private sealed class Ports(FlowEnvironment environment, SocketGame client, UIController ui) : IActivityLogPorts
     {
+        public QZ.Client.Features.SocialLog.GameItem.IGameDeckPorts Decks { get; } = new NoDecks();
+
         private readonly List<IDisposable> _runs = [];
 
         public int Ended { get; private set; }
@@ -285,5 +288,29 @@ public sealed class ActivityLogOverSocketsTests : ScreenTest
         }
 
         public async Task<PlayerActivityLog?> ShowActivityLog() => await ui.ShowScreen<PlayerActivityLog>(PlayerActivityLog.TemplateName);
+    }
+
+    // The played decks: costs unknown, nothing owned, the copy refused.
+    private sealed class NoDecks : QZ.Client.Features.SocialLog.GameItem.IGameDeckPorts
+    {
+        public NumberFormatInfo Numbers => CultureInfo.InvariantCulture.NumberFormat;
+
+        public string Localize(string key) => key;
+
+        public string Localize(string key, string name, string value) => key;
+
+        public int? CardCost(int cardId) => null;
+
+        public bool IsActiveDeckChangeAllowed() => false;
+
+        public int MissingCards(IReadOnlyList<int> cardIds) => cardIds.Count;
+
+        public void OpenCopyDeck(IReadOnlyList<int> cardIds)
+        {
+        }
+
+        public void ShowFloatingText(string text)
+        {
+        }
     }
 }

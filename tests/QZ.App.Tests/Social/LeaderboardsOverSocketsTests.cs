@@ -134,6 +134,37 @@ public sealed class LeaderboardsOverSocketsTests : ScreenTest
         Assert.Equal(cached + 2, popup.Boards.CachedBoards);
     }
 
+    [Fact]
+    public async Task The_live_wars_button_lists_every_war_fought_now_and_another_country_s_opens_view_only()
+    {
+        using var run = new StartupRun(host: Host);
+        Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
+        await run.Until(() => run.Client.LobbyVisible.IsCompleted, "the lobby");
+        LeaderBoardPopup popup = await Open(run);
+        await run.Stepping(popup.RequestCountryLeaderBoard);
+        await run.UntilWithClock(() => popup.ListType == LeaderboardType.CountryWars && popup.Items.Count > 0, ClockStep, "the countries");
+
+        await run.Stepping(popup.ShowWarsLog);
+        await run.UntilWithClock(() => All<CountryWarsHistoryPopup>().Any(h => h.Node.ActiveInHierarchy && h.Wars.Count > 0), ClockStep, "the live wars");
+        CountryWarsHistoryPopup live = All<CountryWarsHistoryPopup>().First(h => h.Node.ActiveInHierarchy);
+        Assert.True(live.LiveWarsTitle.ActiveSelf);
+        Assert.False(live.OwnWarsTitle.ActiveSelf);
+
+        // The player's own war first, then the board's countries' wars, each running, no country twice.
+        Assert.Equal(SocialFixture.WAR_ID, live.Wars[0].WarId);
+        Assert.True(live.Wars.Count > 1, "live wars: " + live.Wars.Count);
+        DateTime now = run.Time.GetUtcNow().UtcDateTime;
+        Assert.All(live.Wars, w => Assert.True(w.StartTime <= now && now < w.EndTime, w.WarId));
+        List<string> countries = [.. live.Wars.SelectMany(w => w.WarCountriesInfo!).Select(c => c!.CountryCode!)];
+        Assert.Equal(countries.Distinct(), countries);
+
+        // Another country's war: the war screen view-only.
+        WarHistoryItem other = null!;
+        await run.Until(() => (other = All<WarHistoryItem>().FirstOrDefault(i => i.Node.ActiveInHierarchy && i.WarLog is { } log && log.WarId != SocialFixture.WAR_ID)!) is not null, "another country's war");
+        await run.Stepping(other.ShowWarInfo);
+        await run.UntilWithClock(() => All<WarMainPopup>().Any(p => p.Node.ActiveInHierarchy && p.IsViewOnly), ClockStep, "the other war view-only");
+    }
+
     private async Task<LeaderBoardPopup> Open(StartupRun run)
     {
         UIController ui = UIController.Of(run.Client.Services.GetRequiredService<World>())!;

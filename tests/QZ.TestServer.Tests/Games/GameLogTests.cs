@@ -78,6 +78,28 @@ public sealed class GameLogTests
     }
 
     [Fact]
+    public async Task Every_seeded_game_carries_both_players_decks_of_cards_the_content_knows()
+    {
+        var time = new FakeTimeProvider(Servers.START);
+        var (server, _) = await StartAsync(time);
+        await using (server)
+        {
+            var (client, login) = await TestClient.LoginAsync(server);
+            await using (client)
+            {
+                List<GameLog> log = await LogOf(client);
+                foreach (GameLog game in log)
+                {
+                    List<GamePlayerDetails> players = [.. game.GameInitiated!.Players!.Select(p => p!)];
+                    Assert.All(players, p => Assert.Equal(8, p.Deck?.Count));
+                    Assert.All(players.SelectMany(p => p.Deck!), c => Assert.True(CONTENT.Cards.Any(k => k.GameEntityId == c!.CardId) && c!.Level > 0, "card " + c!.CardId));
+                    Assert.Equal(8, players.Single(p => p.PlayerId == login.PlayerId).Deck!.Select(c => c!.CardId).Distinct().Count());
+                }
+            }
+        }
+    }
+
+    [Fact]
     public async Task The_log_carries_each_e_sports_tournament_of_its_games_once_and_a_finished_one_answers_as_it_ended()
     {
         var time = new FakeTimeProvider(Servers.START);

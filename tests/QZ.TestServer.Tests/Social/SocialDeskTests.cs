@@ -280,16 +280,91 @@ public sealed class SocialDeskTests : IAsyncLifetime
         }
     }
 
-    [Fact]
-    public async Task The_live_war_log_is_the_player_s_own_war()
+    public static TheoryData<string, int, int, bool> OwnWarTimes => new()
+    {
+        { "running", -1, 5, true },
+        { "in preparation", 1, 6, false },
+        { "ended", -7, -1, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(OwnWarTimes))]
+    public async Task The_live_war_log_lists_every_war_fought_now_the_player_s_own_first_each_country_once(string why, int startHours, int endHours, bool ownListed)
+    {
+        var (client, login) = await LoginAsync();
+        await using (client)
+        {
+            await DrainAsync(client);
+            _desk.ScheduleWar(SocialFixture.WAR_ID, TimeSpan.FromHours(startHours - 1), TimeSpan.FromHours(startHours), TimeSpan.FromHours(endHours), TimeSpan.FromHours(endHours + 1), login.PlayerId!);
+            await client.ReceiveAsync<WarInfo>();
+
+            WarsLogResponse log = await AskAsync<WarsLogResponse>(client, new WarsLogRequest());
+            Assert.True(log.Success);
+            List<WarLog> wars = [.. log.Wars!.Select(w => w!)];
+            Assert.Equal(ownListed, wars.Exists(w => w.WarId == SocialFixture.WAR_ID));
+            Assert.Equal(ownListed, wars[0].WarId == SocialFixture.WAR_ID);
+
+            // Besides the player's, the board's countries fight their own: at least one more, all running now.
+            Assert.True(wars.Count(w => w.WarId != SocialFixture.WAR_ID) >= 1, why);
+            DateTime now = _time.GetUtcNow().UtcDateTime;
+            Assert.All(wars, w => Assert.True(w.StartTime <= now && now < w.EndTime, $"{w.WarId} runs {w.StartTime:O} to {w.EndTime:O}"));
+            Assert.All(wars, w => Assert.Equal(SocialFixture.WAR_SEASON, w.SeasonNumber));
+            List<string> countries = [.. wars.SelectMany(w => w.WarCountriesInfo!).Select(c => c!.CountryCode!)];
+            Assert.Equal(countries.Distinct(), countries);
+            Assert.All(wars, w => Assert.Equal(2, w.WarCountriesInfo!.Count));
+
+            // Each is asked for by its id and is running.
+            foreach (WarLog war in wars)
+            {
+                WarInfoResponse info = await AskAsync<WarInfoResponse>(client, new WarInfoRequest { WarId = war.WarId });
+                Assert.True(info.Success);
+                Assert.Equal(war.EndTime, info.WarInfo!.WarDetails!.EndTime);
+            }
+
+            // The same a second time.
+            WarsLogResponse again = await AskAsync<WarsLogResponse>(client, new WarsLogRequest());
+            Assert.Equal(wars.Select(w => w.WarId), again.Wars!.Select(w => w!.WarId));
+        }
+    }
+
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData(SocialFixture.WAR_SEASON, true)]
+    [InlineData(SocialFixture.WAR_SEASON - 1, false)]
+    [InlineData(SocialFixture.WAR_SEASON + 1, false)]
+    public async Task The_live_war_log_of_another_season_than_the_running_one_is_empty(int? season, bool any)
     {
         var (client, _) = await LoginAsync();
         await using (client)
         {
             await DrainAsync(client);
+            WarsLogResponse log = await AskAsync<WarsLogResponse>(client, new WarsLogRequest { SeasonNumber = season });
+            Assert.True(log.Success);
+            Assert.Equal(any, log.Wars is { Count: > 0 });
+        }
+    }
+
+    [Fact]
+    public async Task Once_every_war_of_the_live_log_has_ended_the_log_is_empty_but_answered()
+    {
+        var (first, _) = await LoginAsync();
+        await using (first)
+        {
+            await DrainAsync(first);
+            Assert.NotEmpty((await AskAsync<WarsLogResponse>(first, new WarsLogRequest())).Wars!);
+        }
+
+        // The invented wars ran from an hour before the first ask to five hours after it.
+        _time.Advance(TimeSpan.FromHours(6));
+        var (client, login) = await LoginAsync();
+        await using (client)
+        {
+            await DrainAsync(client);
+            _desk.ScheduleWar(SocialFixture.WAR_ID, TimeSpan.FromHours(-8), TimeSpan.FromHours(-7), TimeSpan.FromHours(-1), TimeSpan.FromHours(1), login.PlayerId!);
+            await client.ReceiveAsync<WarInfo>();
             WarsLogResponse log = await AskAsync<WarsLogResponse>(client, new WarsLogRequest());
             Assert.True(log.Success);
-            Assert.Equal(SocialFixture.WAR_ID, Assert.Single(log.Wars!)!.WarId);
+            Assert.Empty(log.Wars!);
         }
     }
 

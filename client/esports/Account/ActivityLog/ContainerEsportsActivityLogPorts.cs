@@ -40,6 +40,8 @@ public sealed class ContainerEsportsActivityLogPorts : IEsportsActivityLogPorts
 
     public FlowEnvironment? Environment => _log.Environment;
 
+    public IGameDeckPorts Decks => _log.Decks;
+
     public bool IsInGang => _log.IsInGang;
 
     public GameShareLinkSettings ShareSettings => _log.ShareSettings;

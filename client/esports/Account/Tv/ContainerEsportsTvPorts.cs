@@ -34,6 +34,8 @@ public sealed class ContainerEsportsTvPorts : IEsportsTvPorts
 
     public IHostLogger Logger => _tv.Logger;
 
+    public IGameDeckPorts Decks => _tv.Decks;
+
     public FlowEnvironment? Environment => _tv.Environment;
 
     public PlayerInfoModel? Player => _tv.Player;

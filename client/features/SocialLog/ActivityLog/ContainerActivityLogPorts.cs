@@ -41,7 +41,10 @@ public sealed class ContainerActivityLogPorts : IActivityLogPorts
     {
         _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
         _items = new ContainerGameItemPorts(services);
+        Decks = new ContainerGameDeckPorts(services);
     }
+
+    public IGameDeckPorts Decks { get; }
 
     public FlowEnvironment? Environment => _items.Environment;
 

@@ -31,7 +31,7 @@ namespace QZ.Client.Features.SocialLog.GameItem;
 public sealed class GameLogView : Component
 {
     public const float Width = 960f;
-    public const float Height = 400f;
+    public const float Height = 440f;
     public static readonly Vector2 DeckTileSize = new(40f, 52f);
     public const int InfoTimeoutMs = 15_000;
 
@@ -545,8 +545,8 @@ public sealed class GameLogView : Component
         d.RaidRivalDamageText = Label(ui, card, "RaidRivalDamageText", new Vector2(836f, 180f), new Vector2(100f, 40f), string.Empty, TextAnchor.Right, "Small");
 
         // The decks each side played, above the footer.
-        d.Player0Deck = GameDeckStrip.Create(ui, card, "Player0Deck", new Vector2(24f, 250f), DeckTileSize, ports.CardImage);
-        d.Player1Deck = GameDeckStrip.Create(ui, card, "Player1Deck", new Vector2(Width - 24f - (GameDeckStrip.Slots * (DeckTileSize.X + 4f) - 4f), 250f), DeckTileSize, ports.CardImage);
+        d.Player0Deck = GameDeckStrip.Create(ui, card, "Player0Deck", new Vector2(24f, 250f), DeckTileSize, ports.CardImage, ports.Decks);
+        d.Player1Deck = GameDeckStrip.Create(ui, card, "Player1Deck", new Vector2(Width - 24f - GameDeckStrip.Size(DeckTileSize).X, 250f), DeckTileSize, ports.CardImage, ports.Decks);
 
         // The profiles: a tap on either side.
         d.HomePlayerProfileButton = Invisible(ui, card, "HomePlayerProfileButton", new Vector2(24f, 100f), new Vector2(360f, 80f));

@@ -37,6 +37,9 @@ public interface IGameLogPorts : IGameItemPorts
     /// <summary>A card's picture; null for a card the definitions do not know.</summary>
     Sprite? CardImage(int cardId) => null;
 
+    /// <summary>The played decks' average cost and copy.</summary>
+    IGameDeckPorts Decks { get; }
+
     Task ShowPlayerProfile(string playerId);
 
     /// <summary>A tip below <paramref name="anchor"/>, aligned middle-left.</summary>

@@ -9,6 +9,7 @@ using QZ.Client.Models.Social.Wars;
 using QZ.Client.Ui.Build;
 using QZ.Client.Ui.Commands;
 using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Motion;
 using QZ.Client.Ui.Screens;
 using QZ.Common;
 using QZ.Common.Shared.API;
@@ -17,6 +18,7 @@ using QZ.Common.Shared.API.Leaderboard;
 using QZ.Common.Shared.API.War;
 using QZ.Platform.Rendering;
 using QZ.Platform.Scenes;
+using QZ.Platform.Tweens;
 using QZ.Platform.Ui;
 using QZ.Platform.Ui.Build;
 using QZ.Platform.Ui.Widgets;
@@ -40,6 +42,9 @@ public sealed class LeaderBoardPopup : PanelPopup, ICatalogueClass
     public const string NoWarsNowKey = "warNoWarsNow";
     public const string ActionFailedKey = "strActionFailed";
 
+    /// <summary>How long the country board takes to bring a country's row into view.</summary>
+    public const float CountryScrollSeconds = 0.4f;
+
     private readonly ILeaderboardPorts _ports;
     private readonly LeaderboardBoards _boards = new();
     private readonly ReactiveProperty<IReadOnlyList<LeaderboardItem>> _items = new([]);
@@ -52,6 +57,7 @@ public sealed class LeaderBoardPopup : PanelPopup, ICatalogueClass
     private readonly NumberTexts _numbers = new();
     private TaskCompletionSource? _askingGangWars;
     private UiBuilder _ui = null!;
+    private Tween? _countryScroll;
 
     public LeaderBoardPopup(ILeaderboardPorts ports)
     {
@@ -81,6 +87,19 @@ public sealed class LeaderBoardPopup : PanelPopup, ICatalogueClass
     public Node GangTabSelected { get; private set; } = null!;
 
     public Node CountryTabSelected { get; private set; } = null!;
+
+    /// <summary>The tabs' selected marks' opacity groups: 1 on the board's tab, 0 on the others.</summary>
+    public AlphaGroup PlayerTabOpacity { get; private set; } = null!;
+
+    public AlphaGroup GangTabOpacity { get; private set; } = null!;
+
+    public AlphaGroup CountryTabOpacity { get; private set; } = null!;
+
+    /// <summary>The pop-in of the first board opened from the lobby.</summary>
+    public JuicyPopTweener PopTweener { get; private set; } = null!;
+
+    /// <summary>A country's row gliding into view.</summary>
+    public bool IsScrollingToCountry => _countryScroll is { IsActive: true };
 
     public Node TopButtons { get; private set; } = null!;
 
@@ -153,6 +172,9 @@ public sealed class LeaderBoardPopup : PanelPopup, ICatalogueClass
         ArgumentNullException.ThrowIfNull(answer);
         _indicator = indicator;
         _boards.Open(type);
+
+        // Only the lobby's open pops in: later boards of the popup replace the rows in place.
+        PopTweener.Play();
         InitView(answer, countryCodeOverride).Ignore(_ports.Logger);
     }
 
@@ -337,6 +359,7 @@ public sealed class LeaderBoardPopup : PanelPopup, ICatalogueClass
 
     public void SetLeaderBoardData(LeaderboardType type, IReadOnlyList<LeaderboardItem> items)
     {
+        StopCountryScroll();
         _listType = type;
         _items.Value = items;
         if (items.Count > 1)
@@ -358,18 +381,68 @@ public sealed class LeaderBoardPopup : PanelPopup, ICatalogueClass
         {
             if (string.Equals(items[i].CountryCode, countryCode, StringComparison.Ordinal))
             {
-                List.ScrollTo(i);
+                BringIntoView(i);
                 return;
             }
         }
     }
 
+    /// <summary>
+    /// Glides just far enough that the row shows whole: its top at the viewport's top when it lies above, its
+    /// bottom at the viewport's bottom when below; a row in sight stays where it is.
+    /// </summary>
+    private void BringIntoView(int index)
+    {
+        StopCountryScroll();
+        if (List.ScrollView is not { } view || Node.World is not { } world)
+        {
+            return;
+        }
+
+        // The content takes the new rows' height first, so the end of the list bounds the glide.
+        List.Refresh();
+        float viewHeight = (view.Viewport ?? view.Node.Get<UiRect>())?.Height ?? 0f;
+        float top = List.PaddingTop + index * (List.RowHeight + List.Spacing);
+        float bottom = top + List.RowHeight;
+        float offset = view.Offset.Y;
+        float target;
+        if (top < offset)
+        {
+            target = top;
+        }
+        else if (bottom > offset + viewHeight)
+        {
+            target = bottom - viewHeight;
+        }
+        else
+        {
+            return;
+        }
+
+        target = Math.Clamp(target, 0f, view.MaxOffset.Y);
+        if (MathF.Abs(target - offset) < 0.5f)
+        {
+            return;
+        }
+
+        view.StopMovement();
+        _countryScroll = world.Tweens.Float(() => view.Offset.Y, y => view.Offset = new Vector2(view.Offset.X, y), target, CountryScrollSeconds)
+            .SetEase(Ease.OutCubic)
+            .SetTarget(List.Node);
+    }
+
+    private void StopCountryScroll()
+    {
+        _countryScroll?.Kill();
+        _countryScroll = null;
+    }
+
     public void RefreshTabs()
     {
         LeaderboardType type = _boards.Type;
-        PlayerTabSelected.SetActive(LeaderboardBoards.IsPlayerBoard(type));
-        GangTabSelected.SetActive(type == LeaderboardType.GangWars);
-        CountryTabSelected.SetActive(LeaderboardBoards.IsCountryBoard(type));
+        SelectTab(PlayerTabSelected, PlayerTabOpacity, LeaderboardBoards.IsPlayerBoard(type));
+        SelectTab(GangTabSelected, GangTabOpacity, type == LeaderboardType.GangWars);
+        SelectTab(CountryTabSelected, CountryTabOpacity, LeaderboardBoards.IsCountryBoard(type));
         switch (type)
         {
             case LeaderboardType.PlayersBattle or LeaderboardType.PlayersRaid:
@@ -591,6 +664,9 @@ public sealed class LeaderBoardPopup : PanelPopup, ICatalogueClass
         (PlayerTab, PlayerTabSelected) = Tab(ui, panel, tabs, "PlayerTab", "leaderboardTabPlayers", LeaderboardStyles.TabPlayers, -310f);
         (GangTab, GangTabSelected) = Tab(ui, panel, tabs, "GangTab", "leaderboardTabGangs", LeaderboardStyles.TabGangs, 0f);
         (CountryTab, CountryTabSelected) = Tab(ui, panel, tabs, "CountryTab", "leaderboardTabCountries", LeaderboardStyles.TabCountries, 310f);
+        PlayerTabOpacity = PlayerTabSelected.Add(new AlphaGroup { BlocksInput = false });
+        GangTabOpacity = GangTabSelected.Add(new AlphaGroup { BlocksInput = false });
+        CountryTabOpacity = CountryTabSelected.Add(new AlphaGroup { BlocksInput = false });
 
         // Filters.
         TopButtons = ui.Rect(content, "TopButtons", Anchor.Top, new Vector2(920f, 80f), new Vector2(0f, -262f)).Node;
@@ -643,7 +719,14 @@ public sealed class LeaderBoardPopup : PanelPopup, ICatalogueClass
         List.BindRow = null;
         List.Spacing = 8f;
         List.BindList<LeaderboardItem, LeaderBoardPlayerView>(_items, row => LeaderBoardPlayerView.Build(ui, row, _ports, area.X - 20f, _numbers), (row, item) => row.InitLeaderBoardViewData(_listType, item));
+        if (List.ScrollView is { } scroll)
+        {
+            // The player's own drag takes over from a glide.
+            scroll.DragBegan += StopCountryScroll;
+        }
+
         panel.Close();
+        PopTweener = Content.Add(new JuicyPopTweener { PlayManually = true });
 
         PlayerTab.Clicked += RequestPlayerLeaderBoard;
         PreviousSeasonBackButton.Clicked += RequestPlayerLeaderBoard;
@@ -667,6 +750,7 @@ public sealed class LeaderBoardPopup : PanelPopup, ICatalogueClass
 
     protected override void OnDestroyed()
     {
+        StopCountryScroll();
         _warSeasonTime?.Dispose();
         _warSeasonTime = null;
         _items.Dispose();
@@ -730,6 +814,12 @@ public sealed class LeaderBoardPopup : PanelPopup, ICatalogueClass
         {
             ui.DisplayFloatingTextMessage(_ports.Localize(key));
         }
+    }
+
+    private static void SelectTab(Node selected, AlphaGroup opacity, bool on)
+    {
+        selected.SetActive(on);
+        opacity.Alpha = on ? 1f : 0f;
     }
 
     private static (Button Tab, Node Selected) Tab(UiBuilder ui, ScreenBuilder panel, Node parent, string name, string key, string icon, float x)

@@ -28,9 +28,12 @@ public sealed class ContainerTvPorts : ITvPorts
     {
         _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
         Items = new ContainerGameItemPorts(services);
+        Decks = new ContainerGameDeckPorts(services);
     }
 
     public IGameItemPorts Items { get; }
+
+    public IGameDeckPorts Decks { get; }
 
     public IHostLogger Logger => _c.Logger;
 

@@ -71,6 +71,9 @@ public interface ITvPorts
     /// <summary>A card's picture; null for a card the definitions do not know.</summary>
     Sprite? CardImage(int cardId) => null;
 
+    /// <summary>The played decks' average cost and copy.</summary>
+    IGameDeckPorts Decks { get; }
+
     Task ShowPlayerProfile(string playerId);
 
     /// <summary>What the item's like, likes-list, watch and share actions use, as every game item's.</summary>

@@ -33,7 +33,7 @@ namespace QZ.Client.Features.SocialLog.Tv;
 public sealed class TvGameView : Component
 {
     public const float Width = 920f;
-    public const float Height = 400f;
+    public const float Height = 440f;
     public static readonly Vector2 DeckTileSize = new(29f, 38f);
     public const string ArenaWithNumKey = "strArenaWithNum";
     public const string ViewsKey = "gangReplayViewsWithParam";
@@ -123,9 +123,9 @@ public sealed class TvGameView : Component
         leftScoreFlag.HitTarget = false;
         rightScoreFlag.HitTarget = false;
         // Each side's deck under its profile, clear of the players count and prizes between them.
-        float deckWidth = GameDeckStrip.Slots * (DeckTileSize.X + 4f) - 4f;
-        GameDeckStrip leftDeck = GameDeckStrip.Create(ui, b, "LeftDeck", new Vector2(20f, 226f), DeckTileSize, ports.CardImage);
-        GameDeckStrip rightDeck = GameDeckStrip.Create(ui, b, "RightDeck", new Vector2(Width - 20f - deckWidth, 226f), DeckTileSize, ports.CardImage);
+        float deckWidth = GameDeckStrip.Size(DeckTileSize).X;
+        GameDeckStrip leftDeck = GameDeckStrip.Create(ui, b, "LeftDeck", new Vector2(20f, 226f), DeckTileSize, ports.CardImage, ports.Decks, Ink);
+        GameDeckStrip rightDeck = GameDeckStrip.Create(ui, b, "RightDeck", new Vector2(Width - 20f - deckWidth, 226f), DeckTileSize, ports.CardImage, ports.Decks, Ink);
         TvPlayerSide left = leftProfile with { ScoreFlag = leftScoreFlag, WinnerMark = leftWinner, Deck = leftDeck };
         TvPlayerSide right = rightProfile with { ScoreFlag = rightScoreFlag, WinnerMark = rightWinner, Deck = rightDeck };
 

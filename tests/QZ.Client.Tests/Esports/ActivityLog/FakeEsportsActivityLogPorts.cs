@@ -26,6 +26,8 @@ internal sealed class FakeEsportsActivityLogPorts(FlowEnvironment environment, F
 
     public FlowEnvironment? Environment => environment;
 
+    public IGameDeckPorts Decks => _log.Decks;
+
     public List<string> Said => _log.Said;
 
     public List<string> Calls => _log.Calls;

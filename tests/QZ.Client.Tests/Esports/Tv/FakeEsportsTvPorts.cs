@@ -24,6 +24,8 @@ internal sealed class FakeEsportsTvPorts(FakeTvPorts tv) : IEsportsTvPorts
 
     public IHostLogger Logger => Tv.Logger;
 
+    public IGameDeckPorts Decks => Tv.Decks;
+
     public FlowEnvironment? Environment => Tv.Environment;
 
     public PlayerInfoModel? Player => Tv.Player;

@@ -594,4 +594,95 @@ public sealed class ActivityLogTests : ClientScreenTest
         Assert.False(d.Player0Deck.SlotShown(0));
         Assert.Equal(["4", "5", "6", "", "", "", "", ""], Enumerable.Range(0, GameDeckStrip.Slots).Select(d.Player1Deck.LevelText));
     }
+
+    public static TheoryData<string, int[], int[], string> Averages => new()
+    {
+        { "costs 3 4 4 5 3 2 6 4", [1, 2, 3, 4, 5, 6, 7, 8], [], "3.9" },
+        { "a half rounds away from zero (4 4 3 2)", [2, 3, 5, 6], [], "3.3" },
+        { "an unknown card is left out (3 4 5 3 2 6 4)", [1, 999, 3, 4, 5, 6, 7, 8], [], "3.9" },
+        { "a card without a cost shows but does not count", [1, 2], [2], "3.0" },
+        { "a card listed twice counts once", [1, 1, 7], [], "4.5" },
+        { "no card with a cost", [1], [1], "–" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Averages))]
+    public async Task The_deck_shows_the_average_cost_of_the_cards_shown(string why, int[] ids, int[] withoutCost, string average)
+    {
+        foreach (int id in withoutCost)
+        {
+            _ports.Decks.Costs.Remove(id);
+        }
+
+        PlayerActivityLog log = await Open(Answer(true, WithDecks(Logged("d", GameMode.Battle), Deck(ids), Deck(9, 10))));
+        GameLogViewData d = Card(log, 0).GameLogViewData;
+        Assert.Equal(average, d.Player0Deck!.AverageEnergy.Text);
+        Assert.Equal("4.0", d.Player1Deck!.AverageEnergy.Text);
+        Assert.True(d.Player0Deck.CopyDeckButton.Node.ActiveInHierarchy, why);
+    }
+
+    [Fact]
+    public async Task The_average_is_written_with_the_languages_separators_and_follows_a_recycled_cards_new_game()
+    {
+        _ports.Decks.Numbers = new System.Globalization.NumberFormatInfo { NumberDecimalSeparator = ",", NumberGroupSeparator = "." };
+        PlayerActivityLog log = await Open(Answer(true, WithDecks(Logged("d", GameMode.Battle), Deck(1, 2, 3, 4, 5, 6, 7, 8), Deck(9))));
+        GameLogView card = Card(log, 0);
+        Assert.Equal("3,9", card.GameLogViewData.Player0Deck!.AverageEnergy.Text);
+
+        card.InitGameLogViewData(card.GameLogViewData, WithDecks(Logged("n", GameMode.Battle), Deck(7, 10), Deck(9)), false, -1, false);
+        Assert.Equal("6,5", card.GameLogViewData.Player0Deck.AverageEnergy.Text);
+        Assert.Equal([7, 10], card.GameLogViewData.Player0Deck.CardIds);
+    }
+
+    public static TheoryData<string, int[], int[], bool, int[]?, string?> Copies => new()
+    {
+        { "every card owned: the copy popup with the shown cards in order", [3, 1, 999, 2], [], true, [3, 1, 2], null },
+        { "a card listed twice is copied once", [3, 3, 1], [], true, [3, 1], null },
+        { "two cards lacking: their count, no popup", [1, 2, 3, 4], [2, 4], true, null, "You are missing 2 cards of this deck" },
+        { "the deck change refused: nothing", [1, 2], [2], false, null, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Copies))]
+    public async Task The_copy_button_copies_an_owned_deck_through_the_copy_popup(string why, int[] ids, int[] lacking, bool allowed, int[]? copied, string? said)
+    {
+        foreach (int id in lacking)
+        {
+            _ports.Decks.Owned.Remove(id);
+        }
+
+        _ports.Decks.DeckChangeAllowed = allowed;
+        PlayerActivityLog log = await Open(Answer(true, WithDecks(Logged("d", GameMode.Battle), Deck(9), Deck(ids))));
+        Tap(Card(log, 0).GameLogViewData.Player1Deck!.CopyDeckButton);
+        Step();
+
+        Assert.Equal(1, _ports.Decks.GateAsked);
+        Assert.Equal(copied is null ? [] : [copied], _ports.Decks.CopiesOpened);
+        Assert.Equal(said is null ? [] : [said], _ports.Decks.Floating);
+        Assert.True(copied is not null || said is not null || !allowed, why);
+    }
+
+    [Fact]
+    public async Task Ownership_is_counted_at_the_tap_not_at_the_bind()
+    {
+        _ports.Decks.Owned.Remove(2);
+        PlayerActivityLog log = await Open(Answer(true, WithDecks(Logged("d", GameMode.Battle), Deck(9), Deck(1, 2))));
+        _ports.Decks.Owned.Add(2);
+        Tap(Card(log, 0).GameLogViewData.Player1Deck!.CopyDeckButton);
+        Step();
+        Assert.Equal([[1, 2]], _ports.Decks.CopiesOpened);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task A_deck_without_a_known_card_has_no_copy_button_and_a_tap_does_nothing(bool empty)
+    {
+        PlayerActivityLog log = await Open(Answer(true, WithDecks(Logged("d", GameMode.Battle), Deck(9), empty ? [] : Deck(999, 998))));
+        GameDeckStrip rival = Card(log, 0).GameLogViewData.Player1Deck!;
+        Assert.False(rival.CopyDeckButton.Node.ActiveInHierarchy);
+        rival.CopyDeck();
+        Assert.Equal(0, _ports.Decks.GateAsked);
+        Assert.Empty(_ports.Decks.CopiesOpened);
+    }
 }

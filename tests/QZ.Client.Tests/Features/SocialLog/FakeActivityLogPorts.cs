@@ -24,6 +24,10 @@ internal sealed class FakeActivityLogPorts(FlowEnvironment environment, Func<UIC
 
     public FlowEnvironment? Environment => environment;
 
+    public FakeGameDeckPorts Decks { get; } = new();
+
+    IGameDeckPorts IGameLogPorts.Decks => Decks;
+
     public List<string> Said => _items.Said;
 
     public List<string> Calls => _items.Calls;

@@ -14,6 +14,7 @@ using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.GangWar;
 using QZ.Common.Shared.API.Leaderboard;
 using QZ.Common.Shared.API.War;
+using QZ.Platform.Ui.Widgets;
 using Xunit;
 
 namespace QZ.Client.Tests.Features.SocialLog.Leaderboards;
@@ -78,7 +79,9 @@ public sealed class LeaderBoardPopupTests : ClientScreenTest
         first ??= Players();
         popup.InitFromExternal(first.LeaderboardType, first, country);
         await Settle(() => popup.Items.Count == (first.Items?.Count(i => i is not null) ?? 0));
-        Step(0.1, 3);
+
+        // Past the pop-in and a country glide.
+        Step(0.1, 5);
         return popup;
     }
 
@@ -467,5 +470,164 @@ public sealed class LeaderBoardPopupTests : ClientScreenTest
     {
         await Open(Gangs());
         AssertScreen("gangs");
+    }
+
+    private static LeaderboardResponse ManyCountries(int count = 40)
+    {
+        var items = new List<LeaderboardItem?>();
+        for (int i = 0; i < count; i++)
+        {
+            items.Add(Country(i + 1, "C" + i, 2000 - i));
+        }
+
+        return new LeaderboardResponse { Success = true, LeaderboardType = LeaderboardType.CountryWars, Items = items };
+    }
+
+    private static float ViewHeight(ScrollView view) => (view.Viewport ?? view.Node.Get<QZ.Platform.Ui.UiRect>())!.Height;
+
+    private static float RowTop(LeaderBoardPopup popup, int index) => popup.List.PaddingTop + index * (popup.List.RowHeight + popup.List.Spacing);
+
+    public static TheoryData<string, int, int, string> CountryGlides => new()
+    {
+        { "a row below the view: its bottom comes to the view's bottom", 0, 30, "bottom" },
+        { "a row above the view: its top comes to the view's top", 30, 2, "top" },
+        { "the last row: as far as the list goes", 0, 39, "end" },
+        { "a row in sight: nothing moves", 0, 1, "still" },
+    };
+
+    [Theory]
+    [MemberData(nameof(CountryGlides))]
+    public async Task A_country_glides_into_view_over_four_tenths_of_a_second(string why, int startRow, int country, string where)
+    {
+        _ports.PlayerCountryCode = "none";
+        LeaderBoardPopup popup = await Open(ManyCountries());
+        ScrollView view = popup.List.ScrollView!;
+        view.Offset = new System.Numerics.Vector2(0f, RowTop(popup, startRow));
+        Step();
+        float from = view.Offset.Y;
+
+        popup.ScrollToCountry("C" + country);
+        Step(0.2);
+        float half = view.Offset.Y;
+        Step(0.1, 2);
+        Step(0.2);
+
+        float expected = where switch
+        {
+            "bottom" => RowTop(popup, country) + popup.List.RowHeight - ViewHeight(view),
+            "top" => RowTop(popup, country),
+            "end" => view.MaxOffset.Y,
+            _ => from,
+        };
+        Assert.Equal(expected, view.Offset.Y, 1);
+        Assert.False(popup.IsScrollingToCountry, why);
+
+        // Eased out: seven eighths of the way at half time (none of it when nothing moves).
+        Assert.Equal(from + (0.875f * (expected - from)), half, 0);
+        Assert.Contains(Rows(), r => r.CountryItem?.CountryCode == "C" + country);
+    }
+
+    [Fact]
+    public async Task A_glide_ends_at_four_tenths_of_a_second_and_not_before()
+    {
+        _ports.PlayerCountryCode = "none";
+        LeaderBoardPopup popup = await Open(ManyCountries());
+        ScrollView view = popup.List.ScrollView!;
+        popup.ScrollToCountry("C30");
+        float end = RowTop(popup, 30) + popup.List.RowHeight - ViewHeight(view);
+
+        var offsets = new List<float>();
+        for (int i = 0; i < 5; i++)
+        {
+            Step(0.1);
+            offsets.Add(view.Offset.Y);
+        }
+
+        Assert.Equal(offsets.Order(), offsets);
+        Assert.True(offsets[2] < end - 1f, "still moving at 0.3 s");
+        Assert.Equal(end, offsets[3], 1);
+        Assert.Equal(end, offsets[4], 1);
+    }
+
+    [Fact]
+    public async Task A_drag_or_a_new_board_stops_the_glide_where_it_is()
+    {
+        _ports.PlayerCountryCode = "none";
+        LeaderBoardPopup popup = await Open(ManyCountries());
+        ScrollView view = popup.List.ScrollView!;
+
+        popup.ScrollToCountry("C30");
+        Step(0.1);
+        Assert.True(popup.IsScrollingToCountry);
+        view.OnDragBegin(new QZ.Platform.Input.PointerEvent());
+        float held = view.Offset.Y;
+        Step(0.1, 4);
+        Assert.False(popup.IsScrollingToCountry);
+        Assert.Equal(held, view.Offset.Y, 1);
+
+        view.Offset = System.Numerics.Vector2.Zero;
+        popup.ScrollToCountry("C30");
+        Step(0.1);
+        popup.SetLeaderBoardData(LeaderboardType.CountryWars, [.. ManyCountries(40).Items!.OfType<LeaderboardItem>()]);
+        Step(0.1, 4);
+        Assert.Equal(0f, view.Offset.Y);
+    }
+
+    [Fact]
+    public async Task The_lobby_s_first_board_pops_in_and_a_later_board_does_not()
+    {
+        LeaderBoardPopup popup = (await Controller.ShowScreen<LeaderBoardPopup>(LeaderBoardPopup.TemplateName))!;
+        QZ.Platform.Scenes.Node panel = popup.PopTweener.Node;
+        Step();
+        Assert.Equal(1f, panel.Transform.LocalScale.X);
+
+        popup.InitFromExternal(LeaderboardType.PlayersBattle, Players(), null);
+        var scales = new List<float>();
+        for (int i = 0; i < 50; i++)
+        {
+            Step(0.01);
+            scales.Add(panel.Transform.LocalScale.X);
+        }
+
+        Assert.True(scales[0] < 0.2f, "starts from nothing");
+        Assert.Equal(1.05f, scales.Max(), 2);
+        Assert.Equal(1f, scales[^1], 3);
+
+        Tap(popup.CountryTab);
+        await Answer(popup, Countries());
+        Tap(popup.PlayerTab);
+        await Settle(() => popup.ListType == LeaderboardType.PlayersBattle);
+        for (int i = 0; i < 20; i++)
+        {
+            Step(0.02);
+            Assert.Equal(1f, panel.Transform.LocalScale.X);
+        }
+    }
+
+    public static TheoryData<LeaderboardType, float[]> TabOpacities => new()
+    {
+        { LeaderboardType.PlayersBattle, [1f, 0f, 0f] },
+        { LeaderboardType.PlayersRaid, [1f, 0f, 0f] },
+        { LeaderboardType.GangWars, [0f, 1f, 0f] },
+        { LeaderboardType.CountryWars, [0f, 0f, 1f] },
+        { LeaderboardType.CountrySeason, [0f, 0f, 1f] },
+    };
+
+    [Theory]
+    [MemberData(nameof(TabOpacities))]
+    public async Task Only_the_board_s_tab_mark_is_opaque_from_the_first_frame(LeaderboardType type, float[] alphas)
+    {
+        LeaderboardResponse board = type switch
+        {
+            LeaderboardType.GangWars => Gangs(),
+            LeaderboardType.CountryWars or LeaderboardType.CountrySeason => Board(type, Country(1, "IT", 1320)),
+            _ => Board(type, Player(1, "Ada", 5120), Player(2, "Bo", 4980)),
+        };
+        LeaderBoardPopup popup = (await Controller.ShowScreen<LeaderBoardPopup>(LeaderBoardPopup.TemplateName))!;
+        popup.InitFromExternal(type, board, null);
+        await Settle(() => popup.ListType == type && popup.Items.Count > 0);
+
+        Assert.Equal(alphas, new[] { popup.PlayerTabOpacity, popup.GangTabOpacity, popup.CountryTabOpacity }.Select(g => g.Alpha));
+        Assert.Equal(alphas.Select(a => a == 1f), new[] { popup.PlayerTabSelected, popup.GangTabSelected, popup.CountryTabSelected }.Select(n => n.ActiveSelf));
     }
 }

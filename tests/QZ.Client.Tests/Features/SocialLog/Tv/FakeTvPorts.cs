@@ -29,6 +29,10 @@ internal sealed class FakeTvPorts : ITvPorts
         Items = new FakeGameItemPorts(environment!);
     }
 
+    public FakeGameDeckPorts Decks { get; } = new();
+
+    QZ.Client.Features.SocialLog.GameItem.IGameDeckPorts ITvPorts.Decks => Decks;
+
     public IHostLogger Logger { get; }
 
     public FlowEnvironment? Environment { get; set; }

@@ -367,4 +367,33 @@ public sealed class TvGameViewTests : ClientScreenTest, IAsyncLifetime
         Assert.Equal("7", D.Right.Deck.LevelText(1));
         Assert.Equal(1, D.Right.Deck.Shown);
     }
+
+    [Fact]
+    public async Task Each_sides_deck_shows_its_average_cost_and_copies_that_sides_cards()
+    {
+        GameInfo game = Finished("d2");
+        game.GameInitiated!.Players![0]!.Deck = TvFixture.Deck(1, 2, 3, 4, 5, 6, 7, 8);
+        game.GameInitiated.Players[1]!.Deck = TvFixture.Deck(7, 999, 10, 12);
+        _tv.Ports.Decks.Owned.Remove(12);
+        await Fill(game);
+
+        Assert.Equal("3.9", D.Left.Deck!.AverageEnergy.Text);
+        Assert.Equal("6.0", D.Right.Deck!.AverageEnergy.Text);
+
+        D.Left.Deck.CopyDeckButton.Click();
+        D.Right.Deck.CopyDeckButton.Click();
+        Assert.Equal([[1, 2, 3, 4, 5, 6, 7, 8]], _tv.Ports.Decks.CopiesOpened);
+        Assert.Equal(["You are missing 1 cards of this deck"], _tv.Ports.Decks.Floating);
+    }
+
+    [Fact]
+    public async Task A_deck_of_only_unknown_cards_hides_the_strip_with_its_average_and_copy()
+    {
+        GameInfo game = Finished("d3");
+        game.GameInitiated!.Players![1]!.Deck = TvFixture.Deck(998, 999);
+        await Fill(game);
+        Assert.False(D.Right.Deck!.CardsContainer.ActiveSelf);
+        Assert.False(D.Right.Deck.CopyDeckButton.Node.ActiveInHierarchy);
+        Assert.True(D.Left.Deck!.CopyDeckButton.Node.ActiveInHierarchy);
+    }
 }
