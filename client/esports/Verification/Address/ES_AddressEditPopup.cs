@@ -201,7 +201,7 @@ public sealed class ES_AddressEditPopup : PanelPopup
         City = Text(ui, screen, CityKey, -ScreenBuilder.BodyTop - 170f);
 
         Node country = ui.Rect(screen.Content, "Country", Anchor.Top, new Vector2(EditorViews.Width, 150f), new Vector2(Left, -ScreenBuilder.BodyTop - 340f)).Node;
-        ui.Text(country, "Label", Anchor.Top, new Vector2(EditorViews.Width - 40f, 40f), new Vector2(0f, -10f), screen.Text(CountryKey), "Small").HitTarget = false;
+        EditorViews.Title(ui, country, "Label").Text = screen.Text(CountryKey);
         CountryField = ui.Field(country, "CountryInput", Anchor.Top, new Vector2(EditorViews.Width, EditorViews.FieldHeight), new Vector2(0f, -40f), string.Empty, 60);
         CountryField.TextView!.Markup = false;
         CountryValidation = EditorViews.Mark(ui, country, -136f);

@@ -45,13 +45,10 @@ public sealed class ES_AddressFieldItem : BaseFieldEditItem
         ArgumentNullException.ThrowIfNull(ports);
         Node row = EditorViews.Row(ui, parent, "ES_AddressFieldItem", 150f);
         var editor = new ES_AddressFieldItem(ports);
-        editor.Title = ui.Text(row, "Title", Anchor.Top, new Vector2(EditorViews.Width - 40f, 40f), Vector2.Zero, string.Empty, "Small");
-        editor.Title.HitTarget = false;
-        editor.AddressTextButton = ui.Button(row, "AddressTextButton", Anchor.TopLeft, new Vector2(EditorViews.Width - 200f, EditorViews.FieldHeight), new Vector2((EditorViews.Width - 200f) / 2f, -85f), string.Empty, "Secondary");
-        editor.AddressText = editor.AddressTextButton.Node.FindChild("Label")?.Get<UiText>() ?? ui.Label(editor.AddressTextButton.Node, string.Empty);
-        editor.AddressText.Markup = false;
-        editor.EditTextButton = ui.Button(row, "EditTextButton", Anchor.TopRight, new Vector2(180f, EditorViews.FieldHeight), new Vector2(-90f, -85f), ports.Localize(EditKey), "Secondary");
-        editor.AddAddressButton = ui.Button(row, "AddAddressButton", Anchor.Top, new Vector2(EditorViews.Width, EditorViews.FieldHeight), new Vector2(0f, -85f), ports.Localize(AddKey), "Secondary");
+        editor.Title = EditorViews.Title(ui, row);
+        (editor.AddressTextButton, editor.AddressText) = EditorViews.FieldButton(ui, row, "AddressTextButton", Anchor.TopLeft, new Vector2(EditorViews.Width - 200f, EditorViews.FieldHeight), new Vector2(0f, -40f));
+        editor.EditTextButton = ui.Button(row, "EditTextButton", Anchor.TopRight, new Vector2(180f, EditorViews.FieldHeight), new Vector2(0f, -40f), ports.Localize(EditKey), "Secondary");
+        editor.AddAddressButton = ui.Button(row, "AddAddressButton", Anchor.Top, new Vector2(EditorViews.Width, EditorViews.FieldHeight), new Vector2(0f, -40f), ports.Localize(AddKey), "Secondary");
         editor.ValidationImage = EditorViews.Mark(ui, row, -136f);
         row.Add(editor);
         foreach (Button button in new[] { editor.AddAddressButton, editor.AddressTextButton, editor.EditTextButton })

@@ -35,8 +35,10 @@ public sealed class ES_CheckboxFieldItem : BaseFieldEditItem
         ArgumentNullException.ThrowIfNull(ports);
         Node row = EditorViews.Row(ui, parent, "ES_CheckboxFieldItem", 110f);
         var editor = new ES_CheckboxFieldItem(ports);
-        editor.CheckboxToggle = ui.Toggle(row, "Checkbox", Anchor.Left, new Vector2(70f, 70f), new Vector2(50f, 0f));
-        editor.CheckboxText = ui.Text(row, "CheckboxText", Anchor.Left, new Vector2(EditorViews.Width - 180f, 100f), new Vector2(100f + ((EditorViews.Width - 180f) / 2f), 0f), string.Empty, "Small");
+        editor.CheckboxToggle = ui.Toggle(row, "Checkbox", Anchor.Left, new Vector2(70f, 70f), new Vector2(20f, 0f));
+        editor.CheckboxText = ui.Text(row, "CheckboxText", Anchor.Left, new Vector2(EditorViews.Width - 130f, 100f), new Vector2(110f, 0f), string.Empty, "Small");
+        editor.CheckboxText.Alignment = QZ.Platform.Text.TextAnchor.Left;
+        editor.CheckboxText.Wrap = true;
         editor.CheckboxText.HitTarget = false;
         editor.ValidationImage = EditorViews.Mark(ui, row, -100f);
         row.Add(editor);

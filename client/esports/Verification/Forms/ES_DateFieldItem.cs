@@ -18,8 +18,6 @@ public sealed class ES_DateFieldItem : BaseFieldEditItem
 {
     public const string ShownFormat = "yyyy'-'MM'-'dd";
     public static readonly DateOnly DefaultPickerDay = new(1980, 1, 1);
-    private const float LabelRestY = -60f;
-    private const float LabelRaise = 50f;
 
     private readonly IFieldEditorPorts _ports;
     private DateOnly? _userValueDate;
@@ -46,11 +44,8 @@ public sealed class ES_DateFieldItem : BaseFieldEditItem
         ArgumentNullException.ThrowIfNull(ports);
         Node row = EditorViews.Row(ui, parent, "ES_DateFieldItem", 150f);
         var editor = new ES_DateFieldItem(ports);
-        editor.PickerButton = ui.Button(row, "PickerButton", Anchor.Top, new Vector2(EditorViews.Width, EditorViews.FieldHeight), new Vector2(0f, -40f), string.Empty, "Secondary");
-        editor.PickerText = editor.PickerButton.Node.FindChild("Label")?.Get<UiText>() ?? ui.Label(editor.PickerButton.Node, string.Empty);
-        editor.PickerText.Markup = false;
-        editor.Placeholder = ui.Text(row, "Placeholder", Anchor.Top, new Vector2(EditorViews.Width - 40f, 40f), new Vector2(0f, LabelRestY), string.Empty, "Small");
-        editor.Placeholder.HitTarget = false;
+        (editor.PickerButton, editor.PickerText) = EditorViews.FieldButton(ui, row, "PickerButton", Anchor.Top, new Vector2(EditorViews.Width, EditorViews.FieldHeight), new Vector2(0f, -40f));
+        editor.Placeholder = EditorViews.Title(ui, row, "Placeholder");
         editor.ValidationImage = EditorViews.Mark(ui, row, -136f);
         row.Add(editor);
         editor.PickerButton.Clicked += () => editor.InputFieldSelected(true);
@@ -162,7 +157,6 @@ public sealed class ES_DateFieldItem : BaseFieldEditItem
 
     private void PlaceLabel(bool raised)
     {
-        UiRect rect = Placeholder.Node.Get<UiRect>()!;
-        rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, LabelRestY + (raised ? LabelRaise : 0f));
+        EditorViews.PlaceLabel(Placeholder, raised);
     }
 }

@@ -44,10 +44,9 @@ public sealed class ES_DropdownFieldItem : BaseFieldEditItem
         ArgumentNullException.ThrowIfNull(ports);
         Node row = EditorViews.Row(ui, parent, "ES_DropdownFieldItem", 150f);
         var editor = new ES_DropdownFieldItem(ports);
-        editor.Title = ui.Text(row, "Title", Anchor.Top, new Vector2(EditorViews.Width - 40f, 40f), Vector2.Zero, string.Empty, "Small");
-        editor.Title.HitTarget = false;
+        editor.Title = EditorViews.Title(ui, row);
         UiImage box = ui.Frame(row, "Dropdown", Anchor.Top, new Vector2(EditorViews.Width, EditorViews.FieldHeight), new Vector2(0f, -40f), "Field");
-        UiText caption = ui.Text(box.Node, "Label", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Body");
+        UiText caption = ui.Text(box.Node, "Label", Anchor.Stretch, new Vector2(-40f, 0f), Vector2.Zero, string.Empty, "Field");
         caption.HitTarget = false;
         editor.Dropdown = box.Node.Add(new Dropdown { Label = caption, RowHeight = 70f });
         editor.Checkmark = ui.Image(box.Node, "Checkmark", Anchor.Right, new Vector2(30f, 30f), new Vector2(-30f, 0f), EditorViews.PassColor).Node;

@@ -44,10 +44,9 @@ public sealed class ES_RadioToggleFieldItem : BaseFieldEditItem
     {
         ArgumentNullException.ThrowIfNull(ui);
         ArgumentNullException.ThrowIfNull(ports);
-        Node row = EditorViews.Row(ui, parent, "ES_RadioToggleFieldItem", TitleHeight + 20f);
+        Node row = EditorViews.Row(ui, parent, "ES_RadioToggleFieldItem", TitleHeight + 30f);
         var editor = new ES_RadioToggleFieldItem(ports) { _ui = ui };
-        editor.Title = ui.Text(row, "Title", Anchor.Top, new Vector2(EditorViews.Width - 40f, 40f), Vector2.Zero, string.Empty, "Small");
-        editor.Title.HitTarget = false;
+        editor.Title = EditorViews.Title(ui, row);
         editor.ValidationImage = EditorViews.Mark(ui, row, -TitleHeight);
         row.Add(editor);
         return editor;
@@ -127,16 +126,17 @@ public sealed class ES_RadioToggleFieldItem : BaseFieldEditItem
     // As many toggles as the server sends options: the row grows by one option height each.
     private (Toggle Toggle, UiText Label) AddToggle(int index)
     {
-        float y = -TitleHeight - (index * OptionHeight);
-        Toggle toggle = _ui.Toggle(Node, "Toggle" + index.ToString(CultureInfo.InvariantCulture), Anchor.TopLeft, new Vector2(60f, 60f), new Vector2(50f, y - 40f));
+        float y = -TitleHeight - 10f - (index * OptionHeight);
+        Toggle toggle = _ui.Toggle(Node, "Toggle" + index.ToString(CultureInfo.InvariantCulture), Anchor.TopLeft, new Vector2(60f, 60f), new Vector2(20f, y));
         toggle.Group = _toggleGroup;
-        UiText label = _ui.Text(Node, "Label" + index.ToString(CultureInfo.InvariantCulture), Anchor.TopLeft, new Vector2(EditorViews.Width - 140f, 60f), new Vector2(100f + ((EditorViews.Width - 140f) / 2f), y - 40f), string.Empty, "Small");
+        UiText label = _ui.Text(Node, "Label" + index.ToString(CultureInfo.InvariantCulture), Anchor.TopLeft, new Vector2(EditorViews.Width - 120f, 60f), new Vector2(100f, y), string.Empty, "Small");
+        label.Alignment = QZ.Platform.Text.TextAnchor.Left;
         label.HitTarget = false;
         _toggles.Add(toggle);
         _labels.Add(label);
         UiRect row = Node.Get<UiRect>()!;
-        row.SizeDelta = new Vector2(row.SizeDelta.X, TitleHeight + 20f + ((index + 1) * OptionHeight));
-        ValidationImage.Node.Get<UiRect>()!.AnchoredPosition = new Vector2(0f, -TitleHeight - ((index + 1) * OptionHeight) - 4f);
+        row.SizeDelta = new Vector2(row.SizeDelta.X, TitleHeight + 30f + ((index + 1) * OptionHeight));
+        ValidationImage.Node.Get<UiRect>()!.AnchoredPosition = new Vector2(0f, -TitleHeight - 14f - ((index + 1) * OptionHeight));
         return (toggle, label);
     }
 }

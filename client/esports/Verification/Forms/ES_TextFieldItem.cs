@@ -14,8 +14,6 @@ namespace QZ.Client.Esports.Verification.Forms;
 public sealed class ES_TextFieldItem : BaseFieldEditItem
 {
     public const int SsnLength = 11;
-    private const float LabelRestY = -60f;
-    private const float LabelRaise = 50f;
 
     private readonly IFieldEditorPorts _ports;
     private string _originalUserValue = string.Empty;
@@ -43,8 +41,7 @@ public sealed class ES_TextFieldItem : BaseFieldEditItem
         var editor = new ES_TextFieldItem(ports);
         editor.Input = ui.Field(row, "Input", Anchor.Top, new Vector2(EditorViews.Width, EditorViews.FieldHeight), new Vector2(0f, -40f), string.Empty, 200);
         editor.Input.TextView!.Markup = false;
-        editor.Placeholder = ui.Text(row, "Placeholder", Anchor.Top, new Vector2(EditorViews.Width - 40f, 40f), new Vector2(0f, LabelRestY), string.Empty, "Small");
-        editor.Placeholder.HitTarget = false;
+        editor.Placeholder = EditorViews.Title(ui, row, "Placeholder");
         editor.ValidationImage = EditorViews.Mark(ui, row, -136f);
         row.Add(editor);
         editor.Input.ValueChanged += editor.OnTextChanged;
@@ -215,8 +212,6 @@ public sealed class ES_TextFieldItem : BaseFieldEditItem
     // The label sits in the empty field and rises above it while the field is open or holds text.
     private void PlaceLabel()
     {
-        UiRect rect = Placeholder.Node.Get<UiRect>()!;
-        bool raised = Input.IsFocused || Input.Text.Length > 0;
-        rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, LabelRestY + (raised ? LabelRaise : 0f));
+        EditorViews.PlaceLabel(Placeholder, Input.IsFocused || Input.Text.Length > 0);
     }
 }

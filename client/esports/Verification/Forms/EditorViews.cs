@@ -15,6 +15,36 @@ public static class EditorViews
     public static readonly ColorRgba PassColor = ColorRgba.FromHex(0x43A047);
     public static readonly ColorRgba FailColor = ColorRgba.FromHex(0xE53935);
     public static readonly ColorRgba ReadOnlyColor = new(150, 150, 150);
+    public static readonly ColorRgba HintColor = ColorRgba.FromHex(0x78909C);
+    public static readonly ColorRgba LabelColor = ColorRgba.FromHex(0xECEFF1);
+
+    /// <summary>A label over the editor's top edge, left-aligned.</summary>
+    public static UiText Title(UiBuilder ui, Node parent, string name = "Title")
+    {
+        UiText title = ui.Text(parent, name, Anchor.Top, new Vector2(Width - 40f, 40f), Vector2.Zero, string.Empty, "Small");
+        title.Alignment = QZ.Platform.Text.TextAnchor.Left;
+        title.HitTarget = false;
+        return title;
+    }
+
+    /// <summary>A field-coloured box that reacts to taps, with a left-aligned text in the field's style.</summary>
+    public static (QZ.Platform.Ui.Widgets.Button Button, UiText Text) FieldButton(UiBuilder ui, Node parent, string name, Anchor anchor, Vector2 size, Vector2 position)
+    {
+        UiImage box = ui.Frame(parent, name, anchor, size, position, "Field");
+        UiText text = ui.Text(box.Node, "Text", Anchor.Stretch, new Vector2(-40f, 0f), Vector2.Zero, string.Empty, "Field");
+        text.HitTarget = false;
+        text.Markup = false;
+        text.FitToBox = true;
+        return (box.Node.Add(new QZ.Platform.Ui.Widgets.Button()), text);
+    }
+
+    /// <summary>The floating label: in the field as a hint while it is empty and closed, above it otherwise.</summary>
+    public static void PlaceLabel(UiText label, bool raised)
+    {
+        UiRect rect = label.Node.Get<UiRect>()!;
+        rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, raised ? 0f : -65f);
+        label.Color = raised ? LabelColor : HintColor;
+    }
 
     /// <summary>The editor's row under the parent, its last child.</summary>
     public static Node Row(UiBuilder ui, Node parent, string name, float height)
