@@ -32,11 +32,11 @@ public sealed class AddressFormTests : PersonalInfoFormTest
     public void No_address_has_an_empty_line() => Assert.Equal(string.Empty, ES_AddressEditPopup.GetAddressString(null));
 
     [Fact]
-    public async Task The_country_list_holds_the_legal_countries_sorted_by_name_and_a_later_equal_name_replaces_the_earlier()
+    public void The_country_list_holds_the_legal_countries_sorted_by_name_and_a_later_equal_name_replaces_the_earlier()
     {
         Address.Legal.Add("XX");
         Address.Names["XX"] = "Israel";
-        ES_AddressEditPopup popup = await OpenAddress(null);
+        ES_AddressEditPopup popup = OpenAddress(null);
 
         Assert.Equal(["France", "Israel", "Monaco", "United States"], popup.Countries.Keys);
         Assert.Equal("XX", popup.Countries["Israel"]);
@@ -45,9 +45,9 @@ public sealed class AddressFormTests : PersonalInfoFormTest
     }
 
     [Fact]
-    public async Task Without_an_address_the_popup_is_empty_with_the_internet_country_and_the_player_s_own_states()
+    public void Without_an_address_the_popup_is_empty_with_the_internet_country_and_the_player_s_own_states()
     {
-        ES_AddressEditPopup popup = await OpenAddress(null);
+        ES_AddressEditPopup popup = OpenAddress(null);
 
         Assert.Equal("Israel", popup.CountryField.Text);
         Assert.Equal(("", "", ""), (popup.AddressField.Input.Text, popup.City.Input.Text, popup.Zip.Input.Text));
@@ -57,9 +57,9 @@ public sealed class AddressFormTests : PersonalInfoFormTest
     }
 
     [Fact]
-    public async Task An_address_in_the_US_opens_with_its_country_and_its_states_sorted_by_code_with_its_state_chosen()
+    public void An_address_in_the_US_opens_with_its_country_and_its_states_sorted_by_code_with_its_state_chosen()
     {
-        ES_AddressEditPopup popup = await OpenAddress(new UserValueAddressArgs { Address = "1 Main St", City = "Fresno", State = "CA", CountryCode = "US", Zip = "93650" });
+        ES_AddressEditPopup popup = OpenAddress(new UserValueAddressArgs { Address = "1 Main St", City = "Fresno", State = "CA", CountryCode = "US", Zip = "93650" });
 
         Assert.Equal("United States", popup.CountryField.Text);
         Assert.Equal(["", "Arizona", "California", "New York", "Washington"], popup.State.Dropdown.Options);
@@ -76,9 +76,9 @@ public sealed class AddressFormTests : PersonalInfoFormTest
     [InlineData("United States", "NY", false)]
     [InlineData("United States", "CA", false)]
     [InlineData("Monaco", null, false)]
-    public async Task The_warning_shows_while_the_chosen_country_or_state_forbids_real_money_play(string country, string? state, bool warned)
+    public void The_warning_shows_while_the_chosen_country_or_state_forbids_real_money_play(string country, string? state, bool warned)
     {
-        ES_AddressEditPopup popup = await OpenAddress(null);
+        ES_AddressEditPopup popup = OpenAddress(null);
         popup.CountryField.Text = country;
         if (state is not null)
         {
@@ -89,9 +89,9 @@ public sealed class AddressFormTests : PersonalInfoFormTest
     }
 
     [Fact]
-    public async Task Changing_to_an_unrestricted_country_clears_the_warning_and_an_unknown_text_keeps_it()
+    public void Changing_to_an_unrestricted_country_clears_the_warning_and_an_unknown_text_keeps_it()
     {
-        ES_AddressEditPopup popup = await OpenAddress(null);
+        ES_AddressEditPopup popup = OpenAddress(null);
         popup.CountryField.Text = "France";
         popup.CountryField.Text = "Fra";
         Assert.True(popup.RestrictedWarning.Node.ActiveSelf);
@@ -101,10 +101,10 @@ public sealed class AddressFormTests : PersonalInfoFormTest
     }
 
     [Fact]
-    public async Task Without_a_configuration_no_warning_shows()
+    public void Without_a_configuration_no_warning_shows()
     {
         Address.Configured = null;
-        ES_AddressEditPopup popup = await OpenAddress(null);
+        ES_AddressEditPopup popup = OpenAddress(null);
         popup.CountryField.Text = "France";
 
         Assert.False(popup.RestrictedWarning.Node.ActiveSelf);
@@ -120,9 +120,9 @@ public sealed class AddressFormTests : PersonalInfoFormTest
     [InlineData("1 Main St", "Fresno", "United States", "CA", "93650", "")]
     [InlineData("2 Rue", "Monte Carlo", "Monaco", null, "98000", "")]
     [InlineData("3 Ha-Yarkon", "Tel Aviv", "Israel", null, "63432", "")]
-    public async Task Submitting_checks_every_field_and_hands_out_only_a_valid_address(string street, string city, string country, string? state, string zip, string failing)
+    public void Submitting_checks_every_field_and_hands_out_only_a_valid_address(string street, string city, string country, string? state, string zip, string failing)
     {
-        ES_AddressEditPopup popup = await OpenAddress(null);
+        ES_AddressEditPopup popup = OpenAddress(null);
         Task<UserValueAddressArgs?> address = popup.GetAddress();
         popup.AddressField.Input.Text = street;
         popup.City.Input.Text = city;
@@ -154,9 +154,9 @@ public sealed class AddressFormTests : PersonalInfoFormTest
     }
 
     [Fact]
-    public async Task Back_ends_with_no_address_and_every_later_call_at_once()
+    public void Back_ends_with_no_address_and_every_later_call_at_once()
     {
-        ES_AddressEditPopup popup = await OpenAddress(null);
+        ES_AddressEditPopup popup = OpenAddress(null);
         Task<UserValueAddressArgs?> address = popup.GetAddress();
         popup.UserComplete(false);
 
@@ -165,9 +165,9 @@ public sealed class AddressFormTests : PersonalInfoFormTest
     }
 
     [Fact]
-    public async Task The_device_s_back_action_ends_with_no_address_and_closes_the_popup()
+    public void The_device_s_back_action_ends_with_no_address_and_closes_the_popup()
     {
-        ES_AddressEditPopup popup = await OpenAddress(null);
+        ES_AddressEditPopup popup = OpenAddress(null);
         Task<UserValueAddressArgs?> address = popup.GetAddress();
 
         Assert.True(Controller.CloseTopPopup());
@@ -175,9 +175,9 @@ public sealed class AddressFormTests : PersonalInfoFormTest
     }
 
     [Fact]
-    public async Task An_address_item_without_a_typed_value_shows_the_add_button_and_sends_no_address()
+    public void An_address_item_without_a_typed_value_shows_the_add_button_and_sends_no_address()
     {
-        ES_AddressFieldItem editor = await OpenEditor<ES_AddressFieldItem>(Item(FieldType.Address, required: true, type: 9));
+        ES_AddressFieldItem editor = OpenEditor<ES_AddressFieldItem>(Item(FieldType.Address, required: true, type: 9));
 
         Assert.True(editor.AddAddressButton.Node.ActiveSelf);
         Assert.False(editor.EditTextButton.Node.ActiveSelf);
@@ -189,9 +189,9 @@ public sealed class AddressFormTests : PersonalInfoFormTest
     }
 
     [Fact]
-    public async Task Adding_an_address_in_the_popup_shows_its_line_sends_it_and_closes_the_popup()
+    public void Adding_an_address_in_the_popup_shows_its_line_sends_it_and_closes_the_popup()
     {
-        ES_AddressFieldItem editor = await OpenEditor<ES_AddressFieldItem>(Item(FieldType.Address, required: true));
+        ES_AddressFieldItem editor = OpenEditor<ES_AddressFieldItem>(Item(FieldType.Address, required: true));
         Task adding = editor.AddAddress();
         Settle();
         ES_AddressEditPopup popup = Find<ES_AddressEditPopup>();
@@ -201,7 +201,7 @@ public sealed class AddressFormTests : PersonalInfoFormTest
         Pick(popup.State, "CA");
         popup.Zip.Input.Text = "93650";
         popup.UserComplete(true);
-        await AwaitTask(adding);
+        Await(adding);
 
         Assert.Equal("1 Main St Fresno CA US 93650", editor.AddressText.Text);
         Assert.True(editor.EditTextButton.Node.ActiveSelf);
@@ -214,11 +214,11 @@ public sealed class AddressFormTests : PersonalInfoFormTest
     }
 
     [Fact]
-    public async Task Leaving_the_popup_keeps_the_address_and_editing_back_to_the_same_line_counts_as_unchanged()
+    public void Leaving_the_popup_keeps_the_address_and_editing_back_to_the_same_line_counts_as_unchanged()
     {
         UserDataItem item = Item(FieldType.Address, required: true);
         item.UserValueObj = new UserValueAddressArgs { Address = "1 Main St", City = "Fresno", State = "CA", CountryCode = "US", Zip = "93650" };
-        ES_AddressFieldItem editor = await OpenEditor<ES_AddressFieldItem>(item);
+        ES_AddressFieldItem editor = OpenEditor<ES_AddressFieldItem>(item);
         Assert.Equal("1 Main St Fresno CA US 93650", editor.AddressText.Text);
 
         Task leaving = editor.AddAddress();
@@ -226,7 +226,7 @@ public sealed class AddressFormTests : PersonalInfoFormTest
         ES_AddressEditPopup popup = Find<ES_AddressEditPopup>();
         Assert.Equal(("1 Main St", "United States", "CA"), (popup.AddressField.Input.Text, popup.CountryField.Text, popup.State.GetUserValueString()));
         popup.UserComplete(false);
-        await AwaitTask(leaving);
+        Await(leaving);
         Assert.Equal("1 Main St Fresno CA US 93650", editor.AddressText.Text);
         Assert.False(editor.IsDataChanged());
 
@@ -237,18 +237,18 @@ public sealed class AddressFormTests : PersonalInfoFormTest
         popup.City.Input.Text = "Fres";
         popup.City.Input.Text = "Fresno";
         popup.UserComplete(true);
-        await AwaitTask(editing);
+        Await(editing);
         Assert.False(editor.IsDataChanged());
         Assert.Equal(2, Ports.Closed);
     }
 
     [Fact]
-    public async Task A_read_only_address_opens_no_popup()
+    public void A_read_only_address_opens_no_popup()
     {
         UserDataItem item = Item(FieldType.Address, readOnly: true);
         item.UserValueObj = new UserValueAddressArgs { Address = "1 Main St", CountryCode = "US" };
-        ES_AddressFieldItem editor = await OpenEditor<ES_AddressFieldItem>(item);
-        await editor.AddAddress();
+        ES_AddressFieldItem editor = OpenEditor<ES_AddressFieldItem>(item);
+        Await(editor.AddAddress());
 
         Assert.False(editor.EditTextButton.Node.ActiveSelf);
         Assert.False(editor.AddressTextButton.Interactable);
@@ -269,9 +269,4 @@ public sealed class AddressFormTests : PersonalInfoFormTest
         state.Dropdown.Value = position;
     }
 
-    private async Task AwaitTask(Task task)
-    {
-        Await(task.ContinueWith(_ => true, TaskScheduler.Default));
-        await task;
-    }
 }

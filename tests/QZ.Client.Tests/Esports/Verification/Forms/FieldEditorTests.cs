@@ -24,9 +24,9 @@ public sealed class FieldEditorTests : PersonalInfoFormTest
     [InlineData("abc123", true, "^\\d+$", false)]
     [InlineData("123", true, "^\\d+$", true)]
     [InlineData("abc", true, "\\d", false)]
-    public async Task A_text_field_passes_by_its_required_flag_and_its_pattern(string text, bool required, string? regEx, bool pass)
+    public void A_text_field_passes_by_its_required_flag_and_its_pattern(string text, bool required, string? regEx, bool pass)
     {
-        ES_TextFieldItem editor = await OpenEditor<ES_TextFieldItem>(Item(FieldType.Text, required: required, regEx: regEx));
+        ES_TextFieldItem editor = OpenEditor<ES_TextFieldItem>(Item(FieldType.Text, required: required, regEx: regEx));
         editor.Input.Text = text;
 
         Assert.Equal(pass, editor.VerifyUserData());
@@ -40,10 +40,10 @@ public sealed class FieldEditorTests : PersonalInfoFormTest
     [Theory]
     [InlineData("([a-z")]
     [InlineData("(x+x+)+y")]
-    public async Task A_server_pattern_that_is_invalid_or_too_slow_passes_and_is_logged_once_without_the_text(string pattern)
+    public void A_server_pattern_that_is_invalid_or_too_slow_passes_and_is_logged_once_without_the_text(string pattern)
     {
         string slowText = new string('x', 40);
-        ES_TextFieldItem editor = await OpenEditor<ES_TextFieldItem>(Item(FieldType.Text, required: true, regEx: pattern));
+        ES_TextFieldItem editor = OpenEditor<ES_TextFieldItem>(Item(FieldType.Text, required: true, regEx: pattern));
         editor.Input.Text = slowText;
 
         Assert.True(editor.VerifyUserData());
@@ -100,9 +100,9 @@ public sealed class FieldEditorTests : PersonalInfoFormTest
     }
 
     [Fact]
-    public async Task Typing_into_an_ssn_field_formats_it_and_sends_the_dashes()
+    public void Typing_into_an_ssn_field_formats_it_and_sends_the_dashes()
     {
-        ES_TextFieldItem editor = await OpenEditor<ES_TextFieldItem>(Item(FieldType.Text, required: true, textType: TextFieldType.SSN, regEx: "^\\d{3}-\\d{2}-\\d{4}$"));
+        ES_TextFieldItem editor = OpenEditor<ES_TextFieldItem>(Item(FieldType.Text, required: true, textType: TextFieldType.SSN, regEx: "^\\d{3}-\\d{2}-\\d{4}$"));
         foreach (char c in "1234567890")
         {
             editor.Input.Insert(c.ToString());
@@ -118,9 +118,9 @@ public sealed class FieldEditorTests : PersonalInfoFormTest
     [InlineData(TextFieldType.Numeric, "a1b2", "12")]
     [InlineData(TextFieldType.Alphanumeric, "a-1 b", "a1b")]
     [InlineData(TextFieldType.Email, "me @x.io", "me@x.io")]
-    public async Task Text_kinds_filter_what_is_typed(TextFieldType kind, string typed, string kept)
+    public void Text_kinds_filter_what_is_typed(TextFieldType kind, string typed, string kept)
     {
-        ES_TextFieldItem editor = await OpenEditor<ES_TextFieldItem>(Item(FieldType.Text, textType: kind));
+        ES_TextFieldItem editor = OpenEditor<ES_TextFieldItem>(Item(FieldType.Text, textType: kind));
         editor.Input.Focus();
         Type(typed);
 
@@ -128,12 +128,12 @@ public sealed class FieldEditorTests : PersonalInfoFormTest
     }
 
     [Fact]
-    public async Task A_read_only_text_field_cannot_be_typed_into_and_a_value_changed_back_counts_as_unchanged()
+    public void A_read_only_text_field_cannot_be_typed_into_and_a_value_changed_back_counts_as_unchanged()
     {
-        ES_TextFieldItem readOnly = await OpenEditor<ES_TextFieldItem>(Item(FieldType.Text, "Ada", readOnly: true));
+        ES_TextFieldItem readOnly = OpenEditor<ES_TextFieldItem>(Item(FieldType.Text, "Ada", readOnly: true));
         Assert.False(readOnly.Input.Interactable);
 
-        ES_TextFieldItem editor = await OpenEditor<ES_TextFieldItem>(Item(FieldType.Text, "Ada"));
+        ES_TextFieldItem editor = OpenEditor<ES_TextFieldItem>(Item(FieldType.Text, "Ada"));
         editor.Input.Text = "Adam";
         Assert.True(editor.IsDataChanged());
         editor.Input.Text = "Ada";
@@ -156,9 +156,9 @@ public sealed class FieldEditorTests : PersonalInfoFormTest
 
     [Theory]
     [MemberData(nameof(DropdownCases))]
-    public async Task A_dropdown_sends_the_chosen_option_s_value_and_nothing_for_none_or_the_empty_entry(string? userValue, bool required, int pick, bool pass, string? sent, bool changed)
+    public void A_dropdown_sends_the_chosen_option_s_value_and_nothing_for_none_or_the_empty_entry(string? userValue, bool required, int pick, bool pass, string? sent, bool changed)
     {
-        ES_DropdownFieldItem editor = await OpenEditor<ES_DropdownFieldItem>(Item(FieldType.Dropdown, userValue, required, key: "fieldIncome", options: [("fieldIncomeLow", "low"), ("fieldIncomeHigh", "high")]));
+        ES_DropdownFieldItem editor = OpenEditor<ES_DropdownFieldItem>(Item(FieldType.Dropdown, userValue, required, key: "fieldIncome", options: [("fieldIncomeLow", "low"), ("fieldIncomeHigh", "high")]));
         Assert.Equal(["", "Up to 30,000", "Above 30,000"], editor.Dropdown.Options);
         if (pick >= 0)
         {
@@ -174,9 +174,9 @@ public sealed class FieldEditorTests : PersonalInfoFormTest
     }
 
     [Fact]
-    public async Task A_preset_dropdown_shows_its_label_and_a_read_only_one_keeps_it()
+    public void A_preset_dropdown_shows_its_label_and_a_read_only_one_keeps_it()
     {
-        ES_DropdownFieldItem editor = await OpenEditor<ES_DropdownFieldItem>(Item(FieldType.Dropdown, "high", readOnly: true, options: [("fieldIncomeLow", "low"), ("fieldIncomeHigh", "high")]));
+        ES_DropdownFieldItem editor = OpenEditor<ES_DropdownFieldItem>(Item(FieldType.Dropdown, "high", readOnly: true, options: [("fieldIncomeLow", "low"), ("fieldIncomeHigh", "high")]));
 
         Assert.Equal("Above 30,000", editor.Dropdown.Label!.Text);
         Assert.False(editor.Dropdown.Interactable);
@@ -192,9 +192,9 @@ public sealed class FieldEditorTests : PersonalInfoFormTest
     [InlineData(null, true, true, true, "True", true)]
     [InlineData(null, false, null, true, "False", false)]
     [InlineData("True", true, false, false, "False", true)]
-    public async Task A_checkbox_reads_true_in_any_case_and_sends_True_or_False(string? userValue, bool required, bool? click, bool pass, string sent, bool changed)
+    public void A_checkbox_reads_true_in_any_case_and_sends_True_or_False(string? userValue, bool required, bool? click, bool pass, string sent, bool changed)
     {
-        ES_CheckboxFieldItem editor = await OpenEditor<ES_CheckboxFieldItem>(Item(FieldType.Checkbox, userValue, required));
+        ES_CheckboxFieldItem editor = OpenEditor<ES_CheckboxFieldItem>(Item(FieldType.Checkbox, userValue, required));
         if (click is { } on)
         {
             editor.CheckboxToggle.IsOn = on;
@@ -210,9 +210,9 @@ public sealed class FieldEditorTests : PersonalInfoFormTest
     [InlineData("1990-05-17T23:30:00+05:00", "1990-05-17", "1990-05-17T00:00:00Z")]
     [InlineData("1990-05-17", "1990-05-17", "1990-05-17T00:00:00Z")]
     [InlineData("2000-02-29T00:00:00Z", "2000-02-29", "2000-02-29T00:00:00Z")]
-    public async Task A_date_read_from_the_server_is_shown_and_sent_as_that_day(string userValue, string shown, string sent)
+    public void A_date_read_from_the_server_is_shown_and_sent_as_that_day(string userValue, string shown, string sent)
     {
-        ES_DateFieldItem editor = await OpenEditor<ES_DateFieldItem>(Item(FieldType.Date, userValue, required: true));
+        ES_DateFieldItem editor = OpenEditor<ES_DateFieldItem>(Item(FieldType.Date, userValue, required: true));
 
         Assert.Equal(shown, editor.PickerText.Text);
         Assert.True(editor.VerifyUserData());
@@ -224,9 +224,9 @@ public sealed class FieldEditorTests : PersonalInfoFormTest
     [InlineData("17.05.90 or so", true, false)]
     [InlineData("17.05.90 or so", false, true)]
     [InlineData(null, true, false)]
-    public async Task A_date_that_does_not_read_is_shown_as_text_without_a_date(string? userValue, bool required, bool pass)
+    public void A_date_that_does_not_read_is_shown_as_text_without_a_date(string? userValue, bool required, bool pass)
     {
-        ES_DateFieldItem editor = await OpenEditor<ES_DateFieldItem>(Item(FieldType.Date, userValue, required));
+        ES_DateFieldItem editor = OpenEditor<ES_DateFieldItem>(Item(FieldType.Date, userValue, required));
 
         Assert.Equal(userValue ?? string.Empty, editor.PickerText.Text);
         Assert.Null(editor.UserValueDate);
@@ -235,9 +235,9 @@ public sealed class FieldEditorTests : PersonalInfoFormTest
     }
 
     [Fact]
-    public async Task Opening_the_date_field_opens_the_picker_at_1980_and_its_report_sets_the_date()
+    public void Opening_the_date_field_opens_the_picker_at_1980_and_its_report_sets_the_date()
     {
-        ES_DateFieldItem editor = await OpenEditor<ES_DateFieldItem>(Item(FieldType.Date, required: true));
+        ES_DateFieldItem editor = OpenEditor<ES_DateFieldItem>(Item(FieldType.Date, required: true));
         Tap(editor.PickerButton);
         Step();
 
@@ -257,7 +257,7 @@ public sealed class FieldEditorTests : PersonalInfoFormTest
     [InlineData("dd.MM.yyyy", ".")]
     [InlineData("M/d/yy", "/")]
     [InlineData("yyyy MMMM d", " ")]
-    public async Task Dates_do_not_depend_on_the_device_s_culture(string shortDate, string separator)
+    public void Dates_do_not_depend_on_the_device_s_culture(string shortDate, string separator)
     {
         CultureInfo before = CultureInfo.CurrentCulture;
         try
@@ -269,7 +269,7 @@ public sealed class FieldEditorTests : PersonalInfoFormTest
             device.DateTimeFormat.LongTimePattern = "h.mm.ss tt";
             device.DateTimeFormat.TimeSeparator = ".";
             CultureInfo.CurrentCulture = device;
-            ES_DateFieldItem editor = await OpenEditor<ES_DateFieldItem>(Item(FieldType.Date, "1990-05-17T00:00:00Z"));
+            ES_DateFieldItem editor = OpenEditor<ES_DateFieldItem>(Item(FieldType.Date, "1990-05-17T00:00:00Z"));
             Ports.Pickers.Clear();
             editor.InputFieldSelected(true);
 
@@ -284,9 +284,9 @@ public sealed class FieldEditorTests : PersonalInfoFormTest
     }
 
     [Fact]
-    public async Task A_read_only_date_field_opens_no_picker()
+    public void A_read_only_date_field_opens_no_picker()
     {
-        ES_DateFieldItem editor = await OpenEditor<ES_DateFieldItem>(Item(FieldType.Date, "1990-05-17T00:00:00Z", readOnly: true));
+        ES_DateFieldItem editor = OpenEditor<ES_DateFieldItem>(Item(FieldType.Date, "1990-05-17T00:00:00Z", readOnly: true));
         editor.InputFieldSelected(true);
 
         Assert.Empty(Ports.Pickers);
@@ -311,9 +311,9 @@ public sealed class FieldEditorTests : PersonalInfoFormTest
 
     [Theory]
     [MemberData(nameof(RadioCases))]
-    public async Task A_radio_group_sends_the_selected_option_s_integer(string? userValue, bool required, bool readOnly, int turnOn, bool pass, string? sent, bool changed)
+    public void A_radio_group_sends_the_selected_option_s_integer(string? userValue, bool required, bool readOnly, int turnOn, bool pass, string? sent, bool changed)
     {
-        ES_RadioToggleFieldItem editor = await OpenEditor<ES_RadioToggleFieldItem>(Item(FieldType.RadioToggle, userValue, required, readOnly: readOnly, key: "fieldGender", options: [("fieldGenderFemale", "1"), ("fieldGenderMale", "2"), ("fieldLabel", "x")]));
+        ES_RadioToggleFieldItem editor = OpenEditor<ES_RadioToggleFieldItem>(Item(FieldType.RadioToggle, userValue, required, readOnly: readOnly, key: "fieldGender", options: [("fieldGenderFemale", "1"), ("fieldGenderMale", "2"), ("fieldLabel", "x")]));
         Assert.Equal(3, editor.Toggles.Count);
         Assert.Equal(["Female", "Male", "Field"], editor.Labels.Select(l => l.Text));
         if (turnOn >= 0)
@@ -328,11 +328,11 @@ public sealed class FieldEditorTests : PersonalInfoFormTest
     }
 
     [Fact]
-    public async Task The_terms_box_carries_the_version_s_address_and_sends_its_signature_once_ticked()
+    public void The_terms_box_carries_the_version_s_address_and_sends_its_signature_once_ticked()
     {
         UserDataItem item = Item(FieldType.AcceptTerms, key: "fieldTerms");
         item.UserValueObj = new UserValueUserAgreementArgs { NewVersionToSign = 4, NewUrlToSign = "https://terms.example/4" };
-        ES_AcceptTermsFieldItem editor = await OpenEditor<ES_AcceptTermsFieldItem>(item);
+        ES_AcceptTermsFieldItem editor = OpenEditor<ES_AcceptTermsFieldItem>(item);
 
         Assert.Equal("I accept the terms at https://terms.example/4", editor.CheckboxUserAgreement.CheckboxText.Text);
         Assert.False(editor.VerifyUserData());
@@ -347,11 +347,11 @@ public sealed class FieldEditorTests : PersonalInfoFormTest
     }
 
     [Fact]
-    public async Task A_terms_item_without_an_agreement_is_logged_and_still_needs_its_box()
+    public void A_terms_item_without_an_agreement_is_logged_and_still_needs_its_box()
     {
         UserDataItem item = Item(FieldType.AcceptTerms, key: "fieldTerms");
         item.UserValueObj = new UserValueAddressArgs { City = "Paris" };
-        ES_AcceptTermsFieldItem editor = await OpenEditor<ES_AcceptTermsFieldItem>(item);
+        ES_AcceptTermsFieldItem editor = OpenEditor<ES_AcceptTermsFieldItem>(item);
 
         Assert.Contains("ES_AcceptTermsFieldItem: Got UserValueObj which is not UserValueUserAgreementArgs", Log.At(LogLevel.Error));
         Assert.False(editor.VerifyUserData());

@@ -9,7 +9,7 @@ namespace QZ.Client.Tests.Esports.Verification.Forms;
 /// <summary>Pinned pictures: the form column with one editor of each kind after a failed and a passed submit, the address popup warning, the date picker.</summary>
 public sealed class PersonalInfoCaptureTests : PersonalInfoFormTest
 {
-    private Task<ES_PersonalInfoPopup> OpenEveryKind(bool filled)
+    private ES_PersonalInfoPopup OpenEveryKind(bool filled)
     {
         UserDataItem terms = Item(FieldType.AcceptTerms, key: "fieldTerms", type: 6);
         terms.UserValueObj = new UserValueUserAgreementArgs { NewVersionToSign = 2, NewUrlToSign = "terms.example/2" };
@@ -30,9 +30,9 @@ public sealed class PersonalInfoCaptureTests : PersonalInfoFormTest
     }
 
     [Fact]
-    public async Task Every_editor_failed()
+    public void Every_editor_failed()
     {
-        ES_PersonalInfoPopup form = await OpenEveryKind(filled: false);
+        ES_PersonalInfoPopup form = OpenEveryKind(filled: false);
         form.UserComplete();
         Settle();
 
@@ -40,9 +40,9 @@ public sealed class PersonalInfoCaptureTests : PersonalInfoFormTest
     }
 
     [Fact]
-    public async Task Every_editor_passed()
+    public void Every_editor_passed()
     {
-        ES_PersonalInfoPopup form = await OpenEveryKind(filled: true);
+        ES_PersonalInfoPopup form = OpenEveryKind(filled: true);
         ((ES_AcceptTermsFieldItem)form.FieldEditItems[5]).CheckboxUserAgreement.CheckboxToggle.IsOn = true;
         form.UserComplete();
         Settle();
@@ -51,9 +51,9 @@ public sealed class PersonalInfoCaptureTests : PersonalInfoFormTest
     }
 
     [Fact]
-    public async Task The_address_popup_warns_of_a_restricted_state()
+    public void The_address_popup_warns_of_a_restricted_state()
     {
-        ES_AddressEditPopup popup = await OpenAddress(new UserValueAddressArgs { Address = "1 Main St", City = "Seattle", CountryCode = "US", Zip = "98101" });
+        ES_AddressEditPopup popup = OpenAddress(new UserValueAddressArgs { Address = "1 Main St", City = "Seattle", CountryCode = "US", Zip = "98101" });
         popup.State.Dropdown.Value = 4;
         popup.UserComplete(true);
         Settle();

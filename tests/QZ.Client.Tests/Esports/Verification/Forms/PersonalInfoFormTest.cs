@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
+using System.Threading;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Logging;
@@ -19,11 +20,17 @@ using QZ.Platform.Scenes;
 namespace QZ.Client.Tests.Esports.Verification.Forms;
 
 /// <summary>The personal-information form and the address popup over fake ports, shown through the e-sports catalogue.</summary>
-public abstract class PersonalInfoFormTest : ClientScreenTest
+public abstract class PersonalInfoFormTest : ClientScreenTest, IDisposable
 {
+    private readonly SynchronizationContext? _previous = SynchronizationContext.Current;
+    private readonly SynchronizationContext _main;
+
     protected PersonalInfoFormTest()
         : base(appId: AppId.OrvelleEsports, localize: FakeFieldEditorPorts.Text)
     {
+        // Continuations go on in the frames, on this thread, as the program's frame loop runs them.
+        _main = World.Dispatcher.CreateContext();
+        OnMainThread();
         Ports = new FakeFieldEditorPorts(Time, Log, () => Controller);
         IServiceProvider services = new ServiceCollection().AddSingleton<IFieldEditorPorts>(Ports).BuildServiceProvider();
         FieldEditorTemplates templates = new FieldEditorTemplates().AddPersonalInfoEditors();
@@ -37,40 +44,51 @@ public abstract class PersonalInfoFormTest : ClientScreenTest
 
     internal FakeAddressFormPorts Address { get; } = new();
 
-    protected async Task<ES_PersonalInfoPopup> OpenForm(params UserDataItem?[] items)
+    public void Dispose()
     {
-        var popup = (ES_PersonalInfoPopup)(await Controller.ES_ShowPersonalInfoPopup())!;
+        SynchronizationContext.SetSynchronizationContext(_previous);
+        GC.SuppressFinalize(this);
+    }
+
+    protected ES_PersonalInfoPopup OpenForm(params UserDataItem?[] items)
+    {
+        var popup = (ES_PersonalInfoPopup)Await(Controller.ES_ShowPersonalInfoPopup())!;
         popup.InitView(items);
         Step();
         return popup;
     }
 
-    protected async Task<T> OpenEditor<T>(UserDataItem item)
-        where T : BaseFieldEditItem
-    {
-        ES_PersonalInfoPopup form = await OpenForm(item);
-        return (T)form.FieldEditItems.Single();
-    }
+    protected T OpenEditor<T>(UserDataItem item)
+        where T : BaseFieldEditItem => (T)OpenForm(item).FieldEditItems.Single();
 
-    protected async Task<ES_AddressEditPopup> OpenAddress(UserValueAddressArgs? address)
+    protected ES_AddressEditPopup OpenAddress(UserValueAddressArgs? address)
     {
-        var popup = (ES_AddressEditPopup)(await Controller.ES_ShowAddressEditPopup())!;
+        var popup = (ES_AddressEditPopup)Await(Controller.ES_ShowAddressEditPopup())!;
         popup.InitView(address);
         Step();
         return popup;
     }
 
-    /// <summary>Runs frames until the task ends; the form's waits continue on later frames.</summary>
+    /// <summary>Runs frames until the task ends: the screens' waits go on in later frames.</summary>
     protected T Await<T>(Task<T> task)
     {
-        for (int i = 0; i < 200 && !task.IsCompleted; i++)
+        Await((Task)task);
+        return task.GetAwaiter().GetResult();
+    }
+
+    protected void Await(Task task)
+    {
+        OnMainThread();
+        for (int i = 0; i < 100 && !task.IsCompleted; i++)
         {
             Step();
         }
 
-        Assert.True(task.IsCompleted, "the wait did not end");
-        return task.GetAwaiter().GetResult();
+        Assert.True(task.IsCompleted, "the wait did not end within 100 frames");
+        task.GetAwaiter().GetResult();
     }
+
+    protected void OnMainThread() => SynchronizationContext.SetSynchronizationContext(_main);
 
     protected void Settle(int frames = 5)
     {

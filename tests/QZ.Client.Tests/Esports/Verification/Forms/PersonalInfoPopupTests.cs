@@ -12,9 +12,9 @@ namespace QZ.Client.Tests.Esports.Verification.Forms;
 public sealed class PersonalInfoPopupTests : PersonalInfoFormTest
 {
     [Fact]
-    public async Task One_editor_per_item_in_order_and_an_item_without_an_editor_is_logged_and_left_out()
+    public void One_editor_per_item_in_order_and_an_item_without_an_editor_is_logged_and_left_out()
     {
-        ES_PersonalInfoPopup form = await OpenForm(
+        ES_PersonalInfoPopup form = OpenForm(
             Item(FieldType.Date, type: 1),
             Item(FieldType.GPS, type: 2),
             null,
@@ -39,9 +39,9 @@ public sealed class PersonalInfoPopupTests : PersonalInfoFormTest
         Assert.NotNull(new FieldEditorTemplates().AddPersonalInfoEditors().Find(type));
 
     [Fact]
-    public async Task A_form_without_items_submits_an_empty_array_at_once()
+    public void A_form_without_items_submits_an_empty_array_at_once()
     {
-        ES_PersonalInfoPopup form = await OpenForm();
+        ES_PersonalInfoPopup form = OpenForm();
         Task<UserDataItemWithValue?[]?> values = form.GetUserValues();
         Tap(form.UpdateButton);
 
@@ -49,9 +49,9 @@ public sealed class PersonalInfoPopupTests : PersonalInfoFormTest
     }
 
     [Fact]
-    public async Task Submitting_checks_every_editor_even_after_one_failed_and_waits_while_one_fails()
+    public void Submitting_checks_every_editor_even_after_one_failed_and_waits_while_one_fails()
     {
-        ES_PersonalInfoPopup form = await OpenForm(Item(FieldType.Text, required: true, type: 1), Item(FieldType.Checkbox, required: true, type: 2), Item(FieldType.Text, "ok", required: true, type: 3));
+        ES_PersonalInfoPopup form = OpenForm(Item(FieldType.Text, required: true, type: 1), Item(FieldType.Checkbox, required: true, type: 2), Item(FieldType.Text, "ok", required: true, type: 3));
         Task<UserDataItemWithValue?[]?> values = form.GetUserValues();
 
         form.UserComplete();
@@ -68,9 +68,9 @@ public sealed class PersonalInfoPopupTests : PersonalInfoFormTest
     }
 
     [Fact]
-    public async Task Only_present_values_are_sent_so_an_untouched_optional_dropdown_leaves_no_entry()
+    public void Only_present_values_are_sent_so_an_untouched_optional_dropdown_leaves_no_entry()
     {
-        ES_PersonalInfoPopup form = await OpenForm(
+        ES_PersonalInfoPopup form = OpenForm(
             Item(FieldType.Dropdown, type: 1, options: [("fieldIncomeLow", "low")]),
             Item(FieldType.Text, "Ada", type: 2),
             Item(FieldType.RadioToggle, type: 3, options: [("fieldGenderFemale", "1")]),
@@ -84,9 +84,9 @@ public sealed class PersonalInfoPopupTests : PersonalInfoFormTest
     }
 
     [Fact]
-    public async Task After_a_refusal_the_editors_keep_what_was_typed_and_the_next_submit_sends_the_correction()
+    public void After_a_refusal_the_editors_keep_what_was_typed_and_the_next_submit_sends_the_correction()
     {
-        ES_PersonalInfoPopup form = await OpenForm(Item(FieldType.Text, "Ada", required: true, type: 1));
+        ES_PersonalInfoPopup form = OpenForm(Item(FieldType.Text, "Ada", required: true, type: 1));
         var name = (ES_TextFieldItem)form.FieldEditItems[0];
         name.Input.Text = "Adda";
         Task<UserDataItemWithValue?[]?> first = form.GetUserValues();
@@ -104,9 +104,9 @@ public sealed class PersonalInfoPopupTests : PersonalInfoFormTest
     }
 
     [Fact]
-    public async Task Back_without_changes_ends_the_wait_with_none_and_asks_nothing()
+    public void Back_without_changes_ends_the_wait_with_none_and_asks_nothing()
     {
-        ES_PersonalInfoPopup form = await OpenForm(Item(FieldType.Text, "Ada"));
+        ES_PersonalInfoPopup form = OpenForm(Item(FieldType.Text, "Ada"));
         Task<UserDataItemWithValue?[]?> values = form.GetUserValues();
         Tap(form.BackButton);
 
@@ -119,9 +119,9 @@ public sealed class PersonalInfoPopupTests : PersonalInfoFormTest
     [InlineData(true, true)]
     [InlineData(false, false)]
     [InlineData(null, false)]
-    public async Task Back_after_a_change_asks_and_only_a_yes_discards(bool? answer, bool left)
+    public void Back_after_a_change_asks_and_only_a_yes_discards(bool? answer, bool left)
     {
-        ES_PersonalInfoPopup form = await OpenForm(Item(FieldType.Text, "Ada"), Item(FieldType.Checkbox));
+        ES_PersonalInfoPopup form = OpenForm(Item(FieldType.Text, "Ada"), Item(FieldType.Checkbox));
         ((ES_CheckboxFieldItem)form.FieldEditItems[1]).CheckboxToggle.IsOn = true;
         Task<UserDataItemWithValue?[]?> values = form.GetUserValues();
         Tap(form.BackButton);
@@ -145,9 +145,9 @@ public sealed class PersonalInfoPopupTests : PersonalInfoFormTest
     }
 
     [Fact]
-    public async Task The_shell_s_close_keeps_the_form_and_runs_the_leave_handling()
+    public void The_shell_s_close_keeps_the_form_and_runs_the_leave_handling()
     {
-        ES_PersonalInfoPopup form = await OpenForm(Item(FieldType.Text, "Ada"));
+        ES_PersonalInfoPopup form = OpenForm(Item(FieldType.Text, "Ada"));
         Task<UserDataItemWithValue?[]?> values = form.GetUserValues();
 
         Assert.False(Controller.CloseTopPopup());
