@@ -127,7 +127,7 @@ public sealed class ES_DropdownFieldItem : BaseFieldEditItem
 
     private void Fill(IReadOnlyList<KeyValuePair<string?, string?>>? options, string? userValue, bool localize)
     {
-        _userOptions = options is null ? [] : [.. options];
+        _userOptions = [.. EditorViews.Limit(options, _ports.Logger, "ES_DropdownFieldItem")];
         var labels = new List<string>(_userOptions.Count + 1) { string.Empty };
         int preset = 0;
         for (int i = 0; i < _userOptions.Count; i++)

@@ -56,7 +56,7 @@ public sealed class ES_RadioToggleFieldItem : BaseFieldEditItem
     {
         base.InitView(item);
         Title.Text = item.ResourceKey is { Length: > 0 } key ? _ports.Localize(key) : string.Empty;
-        IReadOnlyList<KeyValuePair<string?, string?>> options = item.Options ?? [];
+        IReadOnlyList<KeyValuePair<string?, string?>> options = EditorViews.Limit(item.Options, _ports.Logger, "ES_RadioToggleFieldItem");
         Toggle? preset = null;
         for (int i = 0; i < options.Count; i++)
         {
@@ -65,7 +65,7 @@ public sealed class ES_RadioToggleFieldItem : BaseFieldEditItem
             label.Text = option.Key is { Length: > 0 } optionKey ? _ports.Localize(optionKey) : string.Empty;
             if (!int.TryParse(option.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value))
             {
-                _ports.Logger.Warn("ES_RadioToggleFieldItem: Unable to parse " + option.Value + " to integer value");
+                _ports.Logger.Warn("ES_RadioToggleFieldItem: Unable to parse " + EditorViews.Quote(option.Value) + " to integer value");
                 value = 0;
             }
 

@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using System.Numerics;
 using QZ.Platform.Graphics;
 using QZ.Platform.Scenes;
@@ -11,6 +12,12 @@ public static class EditorViews
 {
     public const float Width = 860f;
     public const float FieldHeight = 90f;
+
+    /// <summary>Options one editor shows at most: a server list beyond it is cut, so bad data cannot grow the form without bound.</summary>
+    public const int MaxOptions = 200;
+
+    /// <summary>A server value as far as a log line may quote it.</summary>
+    public static string Quote(string? value) => value is null ? "null" : value.Length <= 32 ? value : value[..32] + "…";
 
     public static readonly ColorRgba PassColor = ColorRgba.FromHex(0x43A047);
     public static readonly ColorRgba FailColor = ColorRgba.FromHex(0xE53935);
@@ -61,6 +68,23 @@ public static class EditorViews
         mark.HitTarget = false;
         mark.Node.SetActive(false);
         return mark;
+    }
+
+    /// <summary>The first <see cref="MaxOptions"/> options; more are logged by their count and left out.</summary>
+    public static IReadOnlyList<KeyValuePair<string?, string?>> Limit(IReadOnlyList<KeyValuePair<string?, string?>>? options, QZ.Common.Log.ILogger logger, string editor)
+    {
+        if (options is null)
+        {
+            return [];
+        }
+
+        if (options.Count <= MaxOptions)
+        {
+            return options;
+        }
+
+        logger.Warn(editor + ": " + options.Count.ToString(System.Globalization.CultureInfo.InvariantCulture) + " options, the first " + MaxOptions.ToString(System.Globalization.CultureInfo.InvariantCulture) + " shown");
+        return [.. System.Linq.Enumerable.Take(options, MaxOptions)];
     }
 
     public static bool Show(UiImage mark, bool pass)

@@ -327,6 +327,28 @@ public sealed class FieldEditorTests : PersonalInfoFormTest
         Assert.Contains("ES_RadioToggleFieldItem: Unable to parse x to integer value", Log.At(LogLevel.Warn));
     }
 
+    [Theory]
+    [InlineData(FieldType.Dropdown)]
+    [InlineData(FieldType.RadioToggle)]
+    public void A_server_list_of_options_beyond_the_limit_is_cut_and_logged_by_its_count(FieldType type)
+    {
+        (string, string)[] options = [.. System.Linq.Enumerable.Range(1, 5000).Select(i => ("fieldLabel", i.ToString(CultureInfo.InvariantCulture)))];
+        BaseFieldEditItem editor = OpenEditor<BaseFieldEditItem>(Item(type, "150", options: options));
+
+        int shown = editor is ES_DropdownFieldItem dropdown ? dropdown.Dropdown.Options.Count - 1 : ((ES_RadioToggleFieldItem)editor).Toggles.Count;
+        Assert.Equal(EditorViews.MaxOptions, shown);
+        Assert.Equal("150", editor.GetUserValue()!.UserValue);
+        Assert.Contains(Log.At(LogLevel.Warn), w => w.EndsWith(": 5000 options, the first 200 shown", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_long_option_value_that_is_no_integer_is_quoted_short()
+    {
+        OpenEditor<ES_RadioToggleFieldItem>(Item(FieldType.RadioToggle, options: [("fieldLabel", new string('v', 5000))]));
+
+        Assert.Contains("ES_RadioToggleFieldItem: Unable to parse " + new string('v', 32) + "… to integer value", Log.At(LogLevel.Warn));
+    }
+
     [Fact]
     public void The_terms_box_carries_the_version_s_address_and_sends_its_signature_once_ticked()
     {
