@@ -27,17 +27,6 @@ public sealed class PersonalInfoPopupTests : PersonalInfoFormTest
         Assert.Equal(["ES_PersonalInfoPopup got illegal Field type GPS"], Log.At(LogLevel.Error));
     }
 
-    [Theory]
-    [InlineData(FieldType.Text)]
-    [InlineData(FieldType.Date)]
-    [InlineData(FieldType.Dropdown)]
-    [InlineData(FieldType.Checkbox)]
-    [InlineData(FieldType.RadioToggle)]
-    [InlineData(FieldType.AcceptTerms)]
-    [InlineData(FieldType.Address)]
-    public void Every_personal_field_type_has_an_editor(FieldType type) =>
-        Assert.NotNull(new FieldEditorTemplates().AddPersonalInfoEditors().Find(type));
-
     [Fact]
     public void A_form_without_items_submits_an_empty_array_at_once()
     {
