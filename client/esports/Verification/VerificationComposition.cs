@@ -19,9 +19,10 @@ public static class VerificationComposition
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
+        catalogue.AddPersonalInfoScreens(services);
         return catalogue;
     }
 
     // Every field type a personal-information step may carry, in one place.
-    private static FieldEditorTemplates AddEditors(FieldEditorTemplates templates, IServiceProvider services) => templates;
+    private static FieldEditorTemplates AddEditors(FieldEditorTemplates templates, IServiceProvider services) => templates.AddPersonalInfoEditors();
 }

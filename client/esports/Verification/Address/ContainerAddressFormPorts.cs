@@ -1,0 +1,38 @@
+using System;
+using System.Collections.Generic;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Core.Localization;
+using QZ.Client.Models.Repository;
+using QZ.Client.Net.Session;
+using QZ.Common.Shared.API;
+
+namespace QZ.Client.Esports.Verification.Address;
+
+/// <summary>The address popup over the container's localization, session and models, looked up at every use.</summary>
+public sealed class ContainerAddressFormPorts : IAddressFormPorts
+{
+    private readonly IServiceProvider _services;
+
+    public ContainerAddressFormPorts(IServiceProvider services)
+    {
+        _services = services ?? throw new ArgumentNullException(nameof(services));
+    }
+
+    private ILocalizationService? Texts => _services.GetService<ILocalizationService>();
+
+    private ModelsRepository? Models => _services.GetService<ModelsRepository>();
+
+    public IReadOnlyList<string> MoneyLegalCountryCodes => Texts?.GetMoneyLegalCountryCodes() ?? [];
+
+    public string? IpCountryCode => _services.GetService<SessionModel>()?.IPCountryCode;
+
+    public string? PlayerCountryCode => Models?.PlayerInfoModel?.CountryCode.Value;
+
+    public IReadOnlyList<Country?>? Countries => Models?.GlobalConfigurationModel?.GlobalConfiguration?.Countries;
+
+    public string CountryName(string countryCode) => Texts?.GetLocalizedTextOnly("country" + countryCode) ?? countryCode;
+
+    public IReadOnlyList<string>? StateCodes(string countryCode) => Texts?.GetCountryStateCodes(countryCode);
+
+    public string StateName(string countryCode, string stateCode) => Texts?.StateLocalization(countryCode, stateCode) ?? stateCode;
+}

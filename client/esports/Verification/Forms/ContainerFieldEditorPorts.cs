@@ -1,0 +1,75 @@
+using System;
+using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Battle.Input.Header;
+using QZ.Client.Core.Localization;
+using QZ.Client.Core.Logging;
+using QZ.Client.Esports.Verification.Address;
+using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
+using QZ.Platform.Scenes;
+
+namespace QZ.Client.Esports.Verification.Forms;
+
+/// <summary>The form's and editors' shell over the container, looked up at every use.</summary>
+public sealed class ContainerFieldEditorPorts : IFieldEditorPorts
+{
+    private readonly IServiceProvider _services;
+
+    public ContainerFieldEditorPorts(IServiceProvider services)
+    {
+        _services = services ?? throw new ArgumentNullException(nameof(services));
+    }
+
+    public TimeProvider Time => _services.GetService<TimeProvider>() ?? TimeProvider.System;
+
+    public IHostLogger Logger => _services.GetService<IHostLogger>() ?? new EmptyLogger();
+
+    private UIController? Ui => _services.GetService<World>() is { } world ? UIController.Of(world) : null;
+
+    private ILocalizationService? Texts => _services.GetService<ILocalizationService>();
+
+    public string Localize(string key) => Texts?.GetLocalizedTextOnly(key) ?? key;
+
+    public string Localize(string key, string parameterName, string? value) =>
+        Texts?.GetLocalizedTextOnly(key, new SimpleParams(parameterName, value)) ?? key;
+
+    public Action<bool>? AskYesNo(string title, string message, Action<bool?> answer)
+    {
+        if (Ui is not UIController ui)
+        {
+            return null;
+        }
+
+        GenericActionPopup popup = GenericActionPopup.Show(ui, isCloseable: true);
+        popup.InitView(title, message, answer, yesNoQuestion: true);
+        return force =>
+        {
+            if (!popup.Node.IsDestroyed)
+            {
+                ui.ClosePopup(popup.Node, force);
+            }
+        };
+    }
+
+    public void PickDate(DateOnly initial, Action<DateOnly> report)
+    {
+        ArgumentNullException.ThrowIfNull(report);
+        if (Ui is UIController ui)
+        {
+            ui.ShowScreen(ES_DatePickerPopup.TemplateName, new ES_DatePickerPopup(initial, report));
+        }
+    }
+
+    public async Task<ES_AddressEditPopup?> ShowAddressEditPopup() =>
+        Ui is UIController ui ? (await ui.ES_ShowAddressEditPopup().ConfigureAwait(true))?.Node.Get<ES_AddressEditPopup>() : null;
+
+    public void ClosePopup(Component popup)
+    {
+        ArgumentNullException.ThrowIfNull(popup);
+        if (!popup.IsDestroyed)
+        {
+            Ui?.ClosePopup(popup.Node);
+        }
+    }
+}
