@@ -1,0 +1,94 @@
+using System;
+using System.Linq;
+using System.Threading.Tasks;
+using QZ.App.Tests.Game;
+using QZ.Client.Features.SocialLog.ActivityLog;
+using QZ.Client.Features.SocialLog.Tv;
+using QZ.Client.Lobby.Share;
+using QZ.Common.Shared.API.Gang;
+using QZ.TestServer.Social;
+using Xunit;
+using CreateLinkRequest = QZ.Common.Shared.API.Links.CreateLinkRequest;
+
+namespace QZ.App.Tests.Social;
+
+/// <summary>
+/// A TV card's share on the program's composition over real sockets, on the player's own game given up against the
+/// idle computer: outside a gang the finished card asks the server for the game's link, which reaches the share
+/// sheet and never a log; a gang member's card opens the gang-or-apps choice, whose other-apps way asks for the link.
+/// </summary>
+[Collection(WholeGameRun.Collection)]
+public sealed class TvSharesOverSocketsTests
+{
+    [Fact]
+    public async Task Outside_a_gang_a_finished_tv_cards_share_asks_the_server_for_the_link_which_reaches_the_share_sheet_and_no_log()
+    {
+        using var run = new WholeGameRun(QZ.App.BotKind.Idle);
+        await run.UntilLobby();
+        string gameId = await TvWatchedRouteOverSocketsTests.PlayAGameGivenUp(run);
+        Assert.False(new ContainerActivityLogPorts(run.Run.Client.Services).IsInGang);
+        TvGameView card = await FinishedCard(run, gameId);
+        Assert.Equal(0, Asked(run));
+
+        await run.Do(() => card.Data.ShareButton.ForceClick(), () => Shown<ShareLinkTypeDesktopPopup>(run).Any(), "the share sheet");
+        Assert.Equal(1, Asked(run));
+        Assert.Empty(Shown<ShareGamePopupChoise>(run));
+        string link = await CopiedLink(run);
+
+        Assert.DoesNotContain(gameId, link, StringComparison.Ordinal);
+        Assert.All(run.LastLines(int.MaxValue), line => Assert.DoesNotContain(link, line, StringComparison.Ordinal));
+        Assert.All(run.Run.Server.ClientLog, record => Assert.All(record.Members.Values, v => Assert.DoesNotContain(link, v, StringComparison.Ordinal)));
+        Assert.Equal(1, Asked(run));
+    }
+
+    [Fact]
+    public async Task A_gang_members_finished_tv_card_opens_the_gang_or_apps_choice_whose_other_apps_way_asks_for_the_link()
+    {
+        using var run = new WholeGameRun(QZ.App.BotKind.Idle, server: s => s.Social.SeatNewcomersIn(SocialFixture.ROLES_GANG));
+        await run.UntilLobby();
+        var ports = new ContainerActivityLogPorts(run.Run.Client.Services);
+        await run.Until(() => ports.IsInGang, "the seated gang");
+        string gameId = await TvWatchedRouteOverSocketsTests.PlayAGameGivenUp(run);
+        TvGameView card = await FinishedCard(run, gameId);
+
+        // The choice, for this card's game; nothing asked of the server yet.
+        await run.Do(() => card.Data.ShareButton.ForceClick(), () => Shown<ShareGamePopupChoise>(run).Any(), "the share choice");
+        await run.Script("wait 1s");
+        ShareGamePopupChoise choice = Shown<ShareGamePopupChoise>(run).Single();
+        Assert.Equal(gameId, choice.GameId);
+        Assert.True(choice.GangButton.Node.ActiveInHierarchy && choice.SocialButton.Node.ActiveInHierarchy);
+        Assert.Equal(0, Asked(run));
+        Assert.Empty(Shown<ShareLinkTypeDesktopPopup>(run));
+        Assert.Equal(0, run.Run.Server.Counters.Received.Count(m => m.Type == typeof(GangShareReplayRequest)));
+
+        // Other apps: the choice closes, one link asked for, the sheet shows it.
+        await run.Do(() => choice.SocialButton.ForceClick(), () => Shown<ShareLinkTypeDesktopPopup>(run).Any(), "the share sheet");
+        Assert.True(choice.IsDestroyed || !choice.Node.ActiveInHierarchy);
+        Assert.Equal(1, Asked(run));
+        string link = await CopiedLink(run);
+        Assert.All(run.LastLines(int.MaxValue), line => Assert.DoesNotContain(link, line, StringComparison.Ordinal));
+    }
+
+    private static int Asked(WholeGameRun run) => run.Run.Server.Counters.Received.Count(m => m.Type == typeof(CreateLinkRequest));
+
+    // The side menu's TV on the game's finished card, its share button on.
+    private static async Task<TvGameView> FinishedCard(WholeGameRun run, string gameId)
+    {
+        TvPopup tv = await TvWatchedRouteOverSocketsTests.OpenTv(run);
+        TvGameView card = await TvWatchedRouteOverSocketsTests.Card(run, tv, gameId);
+        Assert.False(card.Data.LiveButton.Node.ActiveSelf);
+        Assert.True(card.Data.ShareButton.Node.ActiveSelf, "the share button of a finished game");
+        return card;
+    }
+
+    private static async Task<string> CopiedLink(WholeGameRun run)
+    {
+        ShareLinkTypeDesktopPopup sheet = Shown<ShareLinkTypeDesktopPopup>(run).Single();
+        string? link = null;
+        await run.Do(() => sheet.ClipboardButton.ForceClick(), () => (link = run.Host.Clipboard.GetText()) is { Length: > 0 }, "the link copied");
+        return link!;
+    }
+
+    private static System.Collections.Generic.List<T> Shown<T>(WholeGameRun run)
+        where T : QZ.Platform.Scenes.Component => TvWatchedRouteOverSocketsTests.Shown<T>(run.World);
+}
