@@ -2,9 +2,13 @@ using System;
 using System.Linq;
 using System.Threading.Tasks;
 using QZ.App.Tests.Game;
+using QZ.Client.Features.Gangs.Profile;
 using QZ.Client.Features.SocialLog.ActivityLog;
 using QZ.Client.Features.SocialLog.Tv;
 using QZ.Client.Lobby.Share;
+using QZ.Client.Models.Repository;
+using QZ.Client.Models.Social.Gang;
+using QZ.Common;
 using QZ.Common.Shared.API.Gang;
 using QZ.TestServer.Social;
 using Xunit;
@@ -67,6 +71,49 @@ public sealed class TvSharesOverSocketsTests
         Assert.Equal(1, Asked(run));
         string link = await CopiedLink(run);
         Assert.All(run.LastLines(int.MaxValue), line => Assert.DoesNotContain(link, line, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task A_gang_members_tv_card_shared_to_the_gang_asks_for_a_message_and_posts_the_game_in_the_feed_once()
+    {
+        using var run = new WholeGameRun(QZ.App.BotKind.Idle, server: s => s.Social.SeatNewcomersIn(SocialFixture.ROLES_GANG));
+        await run.UntilLobby();
+        var ports = new ContainerActivityLogPorts(run.Run.Client.Services);
+        await run.Until(() => ports.IsInGang, "the seated gang");
+        GangModel gang = run.Run.Client.Models.Get<GangModel>(ModelSlot.GangModel)!;
+        string gameId = await TvWatchedRouteOverSocketsTests.PlayAGameGivenUp(run);
+        TvGameView card = await FinishedCard(run, gameId);
+        int Shares() => run.Run.Server.Counters.Received.Count(m => m.Type == typeof(GangShareReplayRequest));
+        bool InFeed() => gang.ClientCurrentFeeds.Any(e => e.Feed is GameResultsGangFeed { GameResultsType: GangGameResultsType.ShareReplay } f && f.GameId == gameId && f.Message == "well played ");
+        var texts = new QZ.Client.Lobby.Interactives.ContainerPorts(run.Run.Client.Services);
+
+        // The gang way asks for the message first: the share's own title and button, nothing sent yet.
+        await run.Do(() => card.Data.ShareButton.ForceClick(), () => Shown<ShareGamePopupChoise>(run).Any(), "the share choice");
+        await run.Script("wait 1s");
+        ShareGamePopupChoise choice = Shown<ShareGamePopupChoise>(run).Single();
+        await run.Do(() => choice.GangButton.ForceClick(), () => Shown<GangJoinMessagePopup>(run).Any(), "the message popup");
+        await run.Script("wait 1s");
+        GangJoinMessagePopup message = Shown<GangJoinMessagePopup>(run).Single();
+        Assert.Equal(texts.Localize("gangShareGameMessage"), message.TitleText.Text);
+        Assert.Equal(texts.Localize("strShare"), message.SubmitButton.Node.FindBelow<QZ.Platform.Ui.UiText>()!.Text);
+        Assert.Equal(0, Shares());
+
+        // Sent with the message: the server posts the game in the gang's feed and every member's client shows it.
+        await run.Do(() => message.InputFieldMessage.Text = "well played", () => true, "the message typed");
+        await run.Do(() => message.SubmitButton.ForceClick(), () => Shares() == 1 && InFeed(), "the game in the feed");
+        Assert.Equal(0, Asked(run));
+        await run.Script("wait 1s");
+        Assert.True(choice.IsDestroyed || !choice.Node.ActiveInHierarchy);
+
+        // Shared once: the choice's gang way on the same card says so and sends nothing.
+        await run.Do(() => card.Data.ShareButton.ForceClick(), () => Shown<ShareGamePopupChoise>(run).Any(c => !c.IsDestroyed && c != choice), "the share choice again");
+        await run.Script("wait 1s");
+        ShareGamePopupChoise again = Shown<ShareGamePopupChoise>(run).Single(c => !c.IsDestroyed);
+        await run.Do(() => again.GangButton.ForceClick(), () => true, "the gang way again");
+        await run.Script("wait 2s");
+        Assert.Empty(Shown<GangJoinMessagePopup>(run));
+        Assert.Equal(1, Shares());
+        Assert.Single(gang.ClientCurrentFeeds, e => e.Feed is GameResultsGangFeed f && f.GameId == gameId);
     }
 
     private static int Asked(WholeGameRun run) => run.Run.Server.Counters.Received.Count(m => m.Type == typeof(CreateLinkRequest));
