@@ -46,6 +46,29 @@ public sealed class TvSharesOverSocketsTests
     }
 
     [Fact]
+    public async Task The_live_card_listed_first_offers_no_share_while_a_finished_one_does()
+    {
+        using var run = new WholeGameRun(QZ.App.BotKind.Idle, exhibition: true);
+        await run.UntilLobby();
+
+        // Early in the exhibition game, well before its end (minutes on the program's clock).
+        string live = run.Run.Server.ExhibitionGameId!;
+        Assert.NotNull(live);
+        TvPopup tv = await TvWatchedRouteOverSocketsTests.OpenTv(run);
+        Assert.Equal(live, tv.TvLogScroller.GameInfoList[0].GameInitiated!.GameId);
+        TvGameView running = await TvWatchedRouteOverSocketsTests.Card(run, tv, live, finished: false);
+        Assert.True(running.Data.LiveButton.Node.ActiveSelf);
+        Assert.False(running.Data.WatchButton.Node.ActiveSelf);
+        Assert.False(running.Data.ShareButton.Node.ActiveSelf, "the share button of a live game");
+        await TvWatchedRouteOverSocketsTests.CloseAll(run);
+
+        string gameId = await TvWatchedRouteOverSocketsTests.PlayAGameGivenUp(run);
+        TvGameView finished = await FinishedCard(run, gameId);
+        Assert.True(finished.Data.WatchButton.Node.ActiveSelf);
+        Assert.Equal(0, Asked(run));
+    }
+
+    [Fact]
     public async Task A_gang_members_finished_tv_card_opens_the_gang_or_apps_choice_whose_other_apps_way_asks_for_the_link()
     {
         using var run = new WholeGameRun(QZ.App.BotKind.Idle, server: s => s.Social.SeatNewcomersIn(SocialFixture.ROLES_GANG));

@@ -142,11 +142,11 @@ public sealed class TvWatchedRouteOverSocketsTests
     }
 
     // The card of a game, scrolled to and filled.
-    internal static async Task<TvGameView> Card(WholeGameRun run, TvPopup tv, string gameId)
+    internal static async Task<TvGameView> Card(WholeGameRun run, TvPopup tv, string gameId, bool finished = true)
     {
         int Index() => tv.TvLogScroller.GameInfoList.FindIndex(g => g.GameInitiated?.GameId == gameId);
         await run.Until(() => Index() >= 0, "the game listed");
-        Assert.NotNull(tv.TvLogScroller.GameInfoList[Index()].EndTime);
+        Assert.Equal(finished, tv.TvLogScroller.GameInfoList[Index()].EndTime is not null);
         await run.Do(() => tv.TvLogScroller.List.ScrollTo(Index()), () => tv.TvLogScroller.ViewFor(Index()) is { } view && view.Actions.GameId == gameId, "the game's card");
         // The filling awaits the flags: a few frames more let it end.
         await run.Script("wait 1s");
