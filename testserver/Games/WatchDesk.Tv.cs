@@ -100,7 +100,8 @@ public sealed partial class WatchDesk
             Status = GameStatus.GameOver,
             Players = start.Players is null ? null : [.. start.Players],
             StartTime = start.StartTime,
-            ReplayViews = start.ReplayViews,
+            // The views counted since the game ended, as the log shows them; the record's own start has none.
+            ReplayViews = start.GameId is { } viewed ? ViewsOf(viewed) : 0,
             Likes = start.GameId is { } id ? LikesOf(id) : 0,
             TournamentId = start.TournamentId,
             TournamentRound = start.TournamentRound,

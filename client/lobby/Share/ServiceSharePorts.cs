@@ -7,19 +7,23 @@ using QZ.Client.Assets;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
+using QZ.Client.Features.Gangs.Composition;
+using QZ.Client.Features.Gangs.Profile;
 using QZ.Client.Models.Repository;
 using QZ.Client.Models.Social.Gang;
+using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Text;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Gang;
 using QZ.Platform.Rendering;
+using QZ.Platform.Scenes;
 
 namespace QZ.Client.Lobby.Share;
 
 /// <summary>
-/// The share popups' ports over the service container. The gang message, gang profile and copy-deck popups belong
-/// to the gangs and the decks; until they are built an opening is logged and nothing opens.
+/// The share popups' ports over the service container. The gang profile and copy-deck popups belong to the gangs and
+/// the decks; until they are built an opening is logged and nothing opens.
 /// </summary>
 public sealed class ServiceSharePorts : ISharePorts
 {
@@ -81,9 +85,35 @@ public sealed class ServiceSharePorts : ISharePorts
 
     public void ShareGameLink(string gameId, string? nickname) => _sp.GetRequiredService<IShareGameLink>().ShareGame(gameId, nickname);
 
-    public void ShowGangMessage(string title, string buttonText, Action<string> submit) => _logger.Info("The gang message popup is not built yet: the gang share is not offered");
+    public void ShowGangMessage(string title, string buttonText, Action<string> submit) => _ = OpenGangMessage(title, buttonText, submit);
 
     public void ShowGangInfo(GangProfileResponse profile) => _logger.Info("The gang profile popup is not built yet: the profile is not shown");
 
     public void ShowCopyDeck(IReadOnlyList<int> cardIds) => _logger.Info("The copy-deck popup is not built yet: the shared deck is not copied");
+
+    // The gangs' message popup, any message accepted (a shared game's may be empty).
+    private async Task OpenGangMessage(string title, string buttonText, Action<string> submit)
+    {
+        try
+        {
+            if (_sp.GetService<World>() is not { } world || UIController.Of(world) is not { } ui)
+            {
+                _logger.Warn("No UI for the gang message popup: the gang share is not offered");
+                return;
+            }
+
+            if (await GangPopups.Open<GangJoinMessagePopup>(ui, static u => u.ShowGangMessagePopup(), GangJoinMessagePopup.TemplateName).ConfigureAwait(true) is { } popup)
+            {
+                popup.InitViewWithTexts(submit, title, buttonText, forceMessage: false);
+            }
+            else
+            {
+                _logger.Warn("The gang message popup did not open: the gang share is not offered");
+            }
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            _logger.Warn("The gang message popup failed to open: " + e.GetType().Name);
+        }
+    }
 }

@@ -50,7 +50,9 @@ internal sealed class WholeGameRun : IDisposable
     /// <param name="pace">How many times real time the fake clock may run: <see cref="Pace"/> unless a test's timing needs less.</param>
     /// <param name="economy">What the hosted server's new accounts hold of cards, decks and purse.</param>
     /// <param name="scenario">The war every player finds, as the program's --scenario gives it.</param>
-    public WholeGameRun(BotKind bot, int clockRate = 8, int seed = 5, Func<HostedServer, Uri>? route = null, Action<IServiceCollection>? services = null, double pace = Pace, QZ.TestServer.Accounts.NewAccountEconomy economy = QZ.TestServer.Accounts.NewAccountEconomy.EveryCard, QZ.TestServer.Social.WarScenario? scenario = null)
+    /// <param name="server">A test's own set-up of the hosted server, before the client starts.</param>
+    /// <param name="exhibition">The hosted server keeps a game of two computer sides running, as --exhibition does.</param>
+    public WholeGameRun(BotKind bot, int clockRate = 8, int seed = 5, Func<HostedServer, Uri>? route = null, Action<IServiceCollection>? services = null, double pace = Pace, QZ.TestServer.Accounts.NewAccountEconomy economy = QZ.TestServer.Accounts.NewAccountEconomy.EveryCard, QZ.TestServer.Social.WarScenario? scenario = null, Action<HostedServer>? server = null, bool exhibition = false)
     {
         _pace = pace;
         Host = new HeadlessHost(new HeadlessOptions { WindowWidth = 540, WindowHeight = 960 });
@@ -70,9 +72,13 @@ internal sealed class WholeGameRun : IDisposable
                 services?.Invoke(own);
             },
             host: Host,
-            server: hosted => routed = route?.Invoke(hosted),
+            server: hosted =>
+            {
+                server?.Invoke(hosted);
+                routed = route?.Invoke(hosted);
+            },
             assetFolder: bundles,
-            switches: new HostedTestSwitches { Bot = bot, ClockRate = clockRate, Seed = seed, NewAccountsEconomy = economy, WarScenario = scenario });
+            switches: new HostedTestSwitches { Bot = bot, ClockRate = clockRate, Seed = seed, NewAccountsEconomy = economy, WarScenario = scenario, Exhibition = exhibition });
         Events = new HarnessEvents().Listen(Run.Client.Services.GetRequiredService<ClientEventBus>().Async);
         Battle = new LiveHarnessBattle(Shell, Controller);
     }

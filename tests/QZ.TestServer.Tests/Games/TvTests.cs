@@ -128,6 +128,29 @@ public sealed class TvTests
     }
 
     [Fact]
+    public async Task A_finished_games_entry_counts_the_views_reported_one_per_player()
+    {
+        var time = new FakeTimeProvider(Servers.START);
+        var desk = new WatchDesk();
+        await using LoopbackServer server = await StartAsync(time, desk);
+        (string endedId, _) = await WatchTests.PlayOutAsync(time, server);
+        var (viewer, _) = await TestClient.LoginAsync(server);
+        var (other, _) = await TestClient.LoginAsync(server);
+        await using (viewer)
+        await using (other)
+        {
+            Assert.Equal(0, Assert.Single((await AskAsync(viewer, Request(Ask.Battle))).CompletedGames!)!.GameInitiated!.ReplayViews ?? 0);
+
+            // The same player's second report counts nothing; another player's counts one more.
+            await viewer.SendAsync(new GameReplayViewed { GameId = endedId });
+            await viewer.SendAsync(new GameReplayViewed { GameId = endedId });
+            Assert.Equal(1, Assert.Single((await AskAsync(viewer, Request(Ask.Battle))).CompletedGames!)!.GameInitiated!.ReplayViews);
+            await other.SendAsync(new GameReplayViewed { GameId = endedId });
+            Assert.Equal(2, Assert.Single((await AskAsync(other, Request(Ask.Battle))).CompletedGames!)!.GameInitiated!.ReplayViews);
+        }
+    }
+
+    [Fact]
     public async Task Kept_games_come_newest_first()
     {
         var time = new FakeTimeProvider(Servers.START);

@@ -46,14 +46,18 @@ public sealed class GangJoinMessagePopup : PanelPopup
     }
 
     /// <summary>Arms the popup: the title, the button's text and whether a message is required.</summary>
-    public void InitView(Action<string>? submitAction, string titleKey, string buttonKey, bool forceMessage)
+    public void InitView(Action<string>? submitAction, string titleKey, string buttonKey, bool forceMessage) =>
+        InitViewWithTexts(submitAction, Text(titleKey), Text(buttonKey), forceMessage);
+
+    /// <summary>As <see cref="InitView"/>, with a title and a button text already localized by the caller.</summary>
+    public void InitViewWithTexts(Action<string>? submitAction, string title, string buttonText, bool forceMessage)
     {
         _submitAction = submitAction;
         _forceMessage = forceMessage;
-        TitleText.Text = Text(titleKey);
+        TitleText.Text = title;
         if (SubmitButton.Node.FindBelow<UiText>() is { } label)
         {
-            label.Text = Text(buttonKey);
+            label.Text = buttonText;
         }
     }
 

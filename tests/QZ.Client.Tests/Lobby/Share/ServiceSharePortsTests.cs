@@ -1,0 +1,72 @@
+using System.Collections.Generic;
+using System.Linq;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Features.Gangs.Profile;
+using QZ.Client.Lobby.Share;
+using QZ.Client.Tests.Features.Gangs;
+using QZ.Client.Tests.Ui;
+using QZ.Client.Ui.Screens;
+using QZ.Platform.Scenes;
+using Xunit;
+
+namespace QZ.Client.Tests.Lobby.Share;
+
+/// <summary>The share popups' container ports: the gang message of a shared game, in the gangs' message popup.</summary>
+public sealed class ServiceSharePortsTests : ClientScreenTest
+{
+    private readonly List<string> _sent = [];
+
+    public ServiceSharePortsTests()
+        : base(withCamera: false, localize: GangEnglish.Text)
+    {
+        Controller.Services.Templates.AddScreen(GangJoinMessagePopup.TemplateName, () => new GangJoinMessagePopup());
+    }
+
+    private GangJoinMessagePopup? Shown()
+    {
+        var found = new List<GangJoinMessagePopup>();
+        foreach (Node root in World.Roots)
+        {
+            root.FindAllBelow(found);
+        }
+
+        return found.SingleOrDefault(p => !p.IsDestroyed);
+    }
+
+    [Theory]
+    [InlineData("", " ")]
+    [InlineData("gg", "gg ")]
+    [InlineData("well played", "well played ")]
+    public void The_gang_message_opens_with_the_texts_given_and_hands_on_any_message_even_an_empty_one(string typed, string sent)
+    {
+        using ServiceProvider services = new ServiceCollection().AddSingleton(World).BuildServiceProvider();
+        var ports = new ServiceSharePorts(services);
+
+        ports.ShowGangMessage("Share your game", "Share now", _sent.Add);
+        Step(0.1, 3);
+
+        GangJoinMessagePopup popup = Shown()!;
+        Assert.NotNull(popup);
+        // Localized by the caller: shown as given, never looked up again.
+        Assert.Equal("Share your game", popup.TitleText.Text);
+        Assert.Equal("Share now", popup.SubmitButton.Node.FindBelow<QZ.Platform.Ui.UiText>()!.Text);
+        popup.InputFieldMessage.Text = typed;
+        Tap(popup.SubmitButton);
+        Step(0.1, 3);
+
+        Assert.Equal([sent], _sent);
+        Assert.True(popup.IsDestroyed);
+    }
+
+    [Fact]
+    public void Without_a_world_the_gang_message_opens_nothing_and_hands_on_nothing()
+    {
+        using ServiceProvider services = new ServiceCollection().BuildServiceProvider();
+
+        new ServiceSharePorts(services).ShowGangMessage("Share your game", "Share now", _sent.Add);
+        Step(0.1, 3);
+
+        Assert.Null(Shown());
+        Assert.Empty(_sent);
+    }
+}
