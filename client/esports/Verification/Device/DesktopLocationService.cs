@@ -60,10 +60,13 @@ public sealed class ScriptedLocationService : ILocationService
 
     public int Asked { get; private set; }
 
+    public int StatusReads { get; private set; }
+
     public LocationServiceStatus Status
     {
         get
         {
+            StatusReads++;
             if (_status == LocationServiceStatus.Initializing && _initializingReadsLeft == 0)
             {
                 _status = FailOnStart ? LocationServiceStatus.Failed : LocationServiceStatus.Running;
