@@ -28,6 +28,7 @@ public sealed class ES_KYCSofteningPopup : PanelPopup, IPrerequisiteFormPopup
 
     private readonly IVerificationPromptPorts _ports;
     private TaskCompletionSource<bool> _tcs = NewChoice();
+    private bool _started;
     private UserDataItem? _userDataItem;
 
     public ES_KYCSofteningPopup(IVerificationPromptPorts ports)
@@ -52,16 +53,22 @@ public sealed class ES_KYCSofteningPopup : PanelPopup, IPrerequisiteFormPopup
 
     public async Task<UserDataItemWithValue?[]?> GetUserValues()
     {
+        // A start already answered is spent; a second tap on it (or one while the server checked) sends nothing.
+        if (_started)
+        {
+            _started = false;
+            _tcs = NewChoice();
+        }
+
         if (!await _tcs.Task.ConfigureAwait(true))
         {
             return null;
         }
 
-        _tcs = NewChoice();
         return [new UserDataItemWithValue { Type = _userDataItem?.Type ?? 0, UserValue = "True" }];
     }
 
-    public void UserComplete() => _tcs.TrySetResult(true);
+    public void UserComplete() => _started |= _tcs.TrySetResult(true);
 
     public void UserAbort() => _ports.AskYesNo(AboutToCloseKey, AreYouSureKey, OnAreYouSureResult);
 
