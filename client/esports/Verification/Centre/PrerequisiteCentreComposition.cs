@@ -5,6 +5,7 @@ using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Core.Logging;
 using QZ.Client.Esports.Core.Controller;
 using QZ.Client.Esports.Verification.Device;
+using QZ.Client.Esports.Verification.Overview;
 using QZ.Client.Flows.Ports;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
@@ -27,6 +28,7 @@ public static class PrerequisiteCentreComposition
         services.TryAddSingleton(sp => new PrerequisiteCenter(new ContainerPrerequisiteCenterPorts(sp), new ContainerPrerequisiteScreens(sp)));
         services.AddSingleton<IPrerequisiteCenter>(sp => sp.GetRequiredService<PrerequisiteCenter>());
         services.AddSingleton<IPlayRealPrerequisites>(sp => new PlayRealGate(sp.GetRequiredService<PrerequisiteCenter>()));
+        services.TryAddSingleton<IVerifyAccountPorts>(sp => new ContainerVerifyAccountPorts(sp));
         return services;
     }
 
@@ -36,7 +38,8 @@ public static class PrerequisiteCentreComposition
         ArgumentNullException.ThrowIfNull(services);
         return catalogue
             .AddScreen(ES_KYCSofteningPopup.TemplateName, () => new ES_KYCSofteningPopup(services.GetRequiredService<IVerificationPromptPorts>()))
-            .AddScreen(ES_OpenNativeSettingsPopup.TemplateName, () => new ES_OpenNativeSettingsPopup(services.GetRequiredService<IVerificationPromptPorts>()));
+            .AddScreen(ES_OpenNativeSettingsPopup.TemplateName, () => new ES_OpenNativeSettingsPopup(services.GetRequiredService<IVerificationPromptPorts>()))
+            .AddScreen(ES_VerifyAccountPopup.TemplateName, () => new ES_VerifyAccountPopup(services.GetRequiredService<IVerifyAccountPorts>()));
     }
 
     // A real-money match request passes the same walk as a tournament join.
