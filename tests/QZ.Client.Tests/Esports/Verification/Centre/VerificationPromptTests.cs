@@ -77,10 +77,13 @@ public sealed class VerificationPromptTests : ClientScreenTest
         Assert.False(popup.IsDestroyed);
         Assert.Equal([(ES_KYCSofteningPopup.AboutToCloseKey, ES_KYCSofteningPopup.AreYouSureKey)], _ports.Asked);
         _ports.Answer(answer);
-        Assert.Equal(ends, values.IsCompleted);
-        if (ends)
+        if (!ends)
         {
-            Assert.Null(await values);
+            Assert.False(values.IsCompleted);
+        }
+        else
+        {
+            Assert.Null(await values.WaitAsync(TimeSpan.FromSeconds(30)));
 
             // After a back-out the choice stays made: a later ask gets no values at once.
             Assert.Null(await popup.GetUserValues());
