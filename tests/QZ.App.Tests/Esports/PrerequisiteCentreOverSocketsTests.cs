@@ -4,11 +4,14 @@ using System.Linq;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.App.Tests.Startup;
+using QZ.Client.App;
+using QZ.Client.Esports.Account.SideMenu;
 using QZ.Client.Esports.Core;
 using QZ.Client.Esports.Tournaments.Events;
 using QZ.Client.Esports.Verification.Overview;
 using QZ.Client.Models.Player;
 using QZ.Client.Models.Repository;
+using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Popups;
 using QZ.Common;
 using QZ.Common.Shared.API.Money;
@@ -36,7 +39,12 @@ public sealed class PrerequisiteCentreOverSocketsTests : ScreenTest
     {
         string bundles = QZ.App.Tests.Harness.HarnessBattleTests.BundlesFolder();
         using var run = new StartupRun(
-            configure: own => own.AddSingleton(new QZ.Client.App.Startup.ShippedBundleFolder(bundles)),
+            configure: own =>
+            {
+                own.AddSingleton(new QZ.Client.App.Startup.ShippedBundleFolder(bundles));
+                own.AddSingleton<QZ.Client.Esports.Verification.Device.ILocationService>(
+                    new QZ.Client.Esports.Verification.Device.DesktopLocationService(new QZ.Client.Esports.Verification.Device.LocationFix(47.3712f, 8.5417f, 400f, 5f, 1_767_000_000d)));
+            },
             host: Host,
             assetFolder: bundles,
             flavour: AppId.OrvelleEsports);
@@ -63,6 +71,60 @@ public sealed class PrerequisiteCentreOverSocketsTests : ScreenTest
         await run.Stepping(() => tile.JoinButton.ForceClick());
         await run.UntilWithClock(() => run.Server.Esports.HasJoined(playerId) && tile.TournamentJoinStatus == TournamentEventJoinStatus.JoinedCanLeave, TimeSpan.FromMilliseconds(50), "joined after the location");
         Assert.Empty(run.Server.Money.UserInfo(playerId).PrerequisiteDataItems![PrerequisiteType.PlayReal]!);
+
+        // The position went to the server, and nowhere into the log.
+        Assert.NotEmpty(run.Console.Lines);
+        Assert.DoesNotContain(run.Console.Lines, l => l.Contains("47.37", StringComparison.Ordinal) || l.Contains("8.54", StringComparison.Ordinal) || l.Contains("8,54", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task The_side_menus_verification_entry_opens_the_overview_filled_from_the_servers_answer()
+    {
+        using var run = new StartupRun(flavour: AppId.OrvelleEsports);
+        Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
+        run.Server.Script.OnRequest<MoneyVerificationInfoRequest>(_ => new MoneyVerificationInfoResponse
+        {
+            Success = true,
+            DataItems =
+            [
+                new VerificationDataItem { VerificationType = VerificationType.Phone, IsVerified = true, Value = new PhoneVerificationValue { PhoneNumber = "15550100" } },
+                new VerificationDataItem { VerificationType = VerificationType.ID, Type = 9, IsVerified = false, Value = new IdVerificationValue { LastUploadedFile = new UserFile { Status = UserFileStatus.Processing } } },
+            ],
+        });
+        UIController ui = UIController.Of(run.Host.World)!;
+        Task<QZ.Platform.Scenes.Component?>? showing = null;
+        await OnMain(run, () => showing = ui.ES_ShowSideMenuPopup());
+        await run.Until(() => showing!.IsCompleted, "the side menu");
+        ES_SideMenuPopup menu = (await showing!)!.Node.Get<ES_SideMenuPopup>()!;
+        await OnMain(run, () => menu.SlideMeIn(null));
+
+        await OnMain(run, () => menu.ShowVerifyAccount());
+
+        ES_VerifyAccountPopup? overview = null;
+        await run.Until(() => ui.TryGetOpenedPopup(out overview) && overview!.Phone.Value.Text.Length > 0, "the overview filled");
+        Assert.Equal("+15550100", overview!.Phone.Value.Text);
+        Assert.True(overview.Phone.Verified.ActiveSelf);
+        Assert.True(overview.IdDuringProcessing);
+        Assert.Equal(9, overview.IdType);
+    }
+
+    private static async Task OnMain(StartupRun run, Action action)
+    {
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        run.Client.Services.GetRequiredService<QZ.Client.Core.Flows.FlowEnvironment>().MainThread.Post(() =>
+        {
+            try
+            {
+                action();
+                done.TrySetResult();
+            }
+            catch (Exception error)
+            {
+                done.TrySetException(error);
+            }
+        });
+        await run.Until(() => done.Task.IsCompleted, "the main thread's work");
+        await done.Task;
     }
 
     private async Task<ES_UpcomingTournamentEventView> FixedTile(StartupRun run)
