@@ -23,13 +23,11 @@ public sealed class ProgramStandInsTests
         ["QZ.Client.Flows.Ports.IParticlesLoader"] = "the particles player's loading (not built yet)",
 
         // The features' issues.
-        ["QZ.Client.Flows.Ports.IPlayRealPrerequisites"] = "issue 87, identity verification",
         ["QZ.Client.Models.Ports.IDebugDisplay"] = "issue 89, developer tools",
         ["QZ.Client.Models.Player.IPlayerLobby"] = "issue 75, the raids page's badge and scroll",
         ["QZ.Client.Models.Ports.IFrameRateTarget"] = "issue 90, adaptive frame rate",
         ["QZ.Client.Lobby.Controllers.Ports.IEsportsAccount"] = "issue 84, the e-sports account",
         ["QZ.Client.Esports.Core.Controller.IEsportsControllerScreens"] = "issue 84, the e-sports controller's popups (they log)",
-        ["QZ.Client.Esports.Core.Controller.IPrerequisiteCenter"] = "issue 87, identity verification (answers false: nothing real proceeds)",
         ["QZ.Client.Lobby.Page.IWarLobbyPopups"] = "issue 79, country wars",
     };
 

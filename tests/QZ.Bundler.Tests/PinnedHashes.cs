@@ -7,13 +7,13 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "e522b13ff85a4f76ba54373f2d65dfff02922251f7148e58785301b76321600d",
+        ["DesktopGL"] = "6e5e66bc08df53901f12a29e7bdf0f6ab2ae0974b56efae34a0330ac818728bd",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
         ["atlas_game_menu"] = "02a35c38a69b3b48f6d92d2abdfb5cfb81f65effc5ac8921abf50c4a2da51e6f",
-        ["atlas_uihq"] = "0124143b335414f2e47e3fc62fae14f9cb4604d535c3747ba8770a805a900b99",
+        ["atlas_uihq"] = "1ff1588a6374b58db1f61b8961389483d21aa58a46bd705a196e991ab46ae75f",
         ["atlas_uihq_esportsapp"] = "2f952e3e779c40a8ecc27ce59772a6a8682e80f1db77e9e32f9f29012d35c7e4",
         ["atlas_uihq_freeapp"] = "ee95fadcdf86dcee39c14a85e76d2b71590e6e455472acf6304b8fbff6f822f3",
-        ["atlas_uilq"] = "7af5aedb85ed1a2b6f5da1787e29368bceceb830fd62209d123e7bd406b19aab",
+        ["atlas_uilq"] = "febd2ec5976ffd60596597b49f022ade46b102720bef727af4a74e4e8d0b8fdd",
         ["atlas_uilq_esportsapp"] = "226c4d4a9c451cd12891e363e1d79e1b6926c767c4c0d00957889313cb6cc289",
         ["atlas_uilq_freeapp"] = "f5f2406a271af87d825a3417c18d70e22d6993937a4493ee99233794fec12a60",
         ["battle_hand"] = "4cfde6bd168af640ae5d80d25545226f52295e0195521762dd4a5f7936c515a5",

@@ -18,7 +18,7 @@ namespace QZ.TestServer.Money;
 /// answers every money request the client sends, with invented data and the outcomes a <see cref="MoneyScript"/>
 /// picks. Its log lines name the message types only, never a value.
 /// </summary>
-public sealed class MoneyDesk : ILoginPush, IRequestHandler
+public sealed partial class MoneyDesk : ILoginPush, IRequestHandler
 {
     private readonly ConcurrentDictionary<string, Wallet> _wallets = new(StringComparer.Ordinal);
     private readonly ILogger? _log;
@@ -226,6 +226,11 @@ public sealed class MoneyDesk : ILoginPush, IRequestHandler
 
     private UpdateUserDataItemsResponse UpdateDataItems(UpdateUserDataItemsRequest request, Wallet wallet)
     {
+        if (RefusedLocation(request) is { } refused)
+        {
+            return refused;
+        }
+
         if (Script.NextDataItems() == DataItemsOutcome.InvalidUserValues)
         {
             int type = request.UserDetails?.FirstOrDefault(d => d is not null)?.Type ?? MoneyFixture.FIRST_NAME_ITEM;
@@ -253,7 +258,7 @@ public sealed class MoneyDesk : ILoginPush, IRequestHandler
     }
 
     /// <summary>One player's money, changed by the requests; locked by the desk while a request is answered.</summary>
-    private sealed class Wallet
+    private sealed partial class Wallet
     {
         private const int PHONE_BONUS_POINTS = 20;
         private const double PHONE_BONUS = 2;

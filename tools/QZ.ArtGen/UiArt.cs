@@ -130,6 +130,7 @@ internal static class UiArt
         EsportsProfileArt.AddTo(a, scale);
         EsportsActivityLogArt.AddTo(a, scale);
         EsportsSettingsArt.AddTo(a, scale);
+        EsportsVerificationCentreArt.AddTo(a, scale);
         return a;
     }
 

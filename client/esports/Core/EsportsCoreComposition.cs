@@ -53,6 +53,8 @@ public static class EsportsCoreComposition
                 SetMatchNotification = (kind, on) => sp.GetRequiredService<EsportsController>().SetMatchNotification(kind, on),
                 SaveLock = sp.GetRequiredService<EsportsUserSaveLock>().Semaphore,
                 Popups = new QZ.Client.Esports.Popups.ShellEsportsUserPopups(sp),
+                IsVerifyAccountPopupOpen = () => sp.GetService<QZ.Platform.Scenes.World>() is { } world
+                    && QZ.Client.Ui.Controller.UIController.Of(world)?.TryGetOpenedPopup<QZ.Client.Esports.Verification.Overview.ES_VerifyAccountPopup>(out _) == true,
             })));
         return services;
     }

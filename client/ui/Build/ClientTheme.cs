@@ -29,6 +29,7 @@ public static partial class ClientTheme
         AddEsportsTutorialStyles(theme);
         AddEsportsBarStyles(theme);
         AddEsportsAccountStyles(theme);
+        AddEsportsVerificationCentreStyles(theme);
         AddCardPopupStyles(theme);
         theme.Palette["LoadingBackground"] = LoadingBackground;
         theme.TextStyles["LoadingTitle"] = new TextStyle(150f, LoadingTitle, TextAnchor.Top);

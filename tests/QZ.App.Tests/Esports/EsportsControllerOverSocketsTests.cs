@@ -281,7 +281,7 @@ public sealed class EsportsControllerOverSocketsTests
 
         private sealed class Verified : IPrerequisiteCenter
         {
-            public Task<bool> HandlePrerequisiteRequirements(PrerequisiteType prerequisiteType, bool isEditMode, double amount, bool forceRefresh) => Task.FromResult(true);
+            public Task<bool> HandlePrerequisiteRequirements(PrerequisiteType prerequisiteType, bool isEditMode, decimal amount, bool forceRefresh) => Task.FromResult(true);
         }
 
         private sealed class CountingNotifications(Client client) : QZ.Client.App.INotificationService

@@ -119,6 +119,6 @@ public sealed class EsportsFixedTimeLiveOverSocketsTests : ScreenTest
 
     private sealed class Verified : IPrerequisiteCenter
     {
-        public Task<bool> HandlePrerequisiteRequirements(QZ.Money.Common.PrerequisiteType prerequisiteType, bool isEditMode, double amount, bool forceRefresh) => Task.FromResult(true);
+        public Task<bool> HandlePrerequisiteRequirements(QZ.Money.Common.PrerequisiteType prerequisiteType, bool isEditMode, decimal amount, bool forceRefresh) => Task.FromResult(true);
     }
 }

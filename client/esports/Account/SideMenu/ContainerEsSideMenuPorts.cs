@@ -106,7 +106,12 @@ public sealed class ContainerEsSideMenuPorts : IEsSideMenuPorts
 
     public Task<MoneyVerificationInfoResponse?> RequestVerificationInfo(Component owner) => Request<MoneyVerificationInfoResponse>(owner, new MoneyVerificationInfoRequest());
 
-    public Task ShowVerifyAccountPopup(List<VerificationDataItem?> items) => Open("verify-account", ui => ui.ES_ShowVerifyAccountPopup());
+    public Task ShowVerifyAccountPopup(List<VerificationDataItem?> items) => Open("verify-account", async ui =>
+    {
+        Component? shown = await ui.ES_ShowVerifyAccountPopup().ConfigureAwait(true);
+        (shown as QZ.Client.Esports.Verification.Overview.ES_VerifyAccountPopup)?.InitView(items);
+        return shown;
+    });
 
     public Task ShowLinkAccountPopup(bool isSwitchAccount) => Open("link-account", async ui =>
     {

@@ -90,7 +90,7 @@ public sealed class ContainerJoinPopupPorts : IJoinPopupPorts
     public bool IsGameAllowed() => Ui?.Authorization.IsGameAllowed(true) ?? false;
 
     public Task<bool> PassesPlayRealGate(decimal cost) =>
-        _services.GetService<IPrerequisiteCenter>()?.HandlePrerequisiteRequirements(PrerequisiteType.PlayReal, false, (double)cost, false) ?? Task.FromResult(false);
+        _services.GetService<IPrerequisiteCenter>()?.HandlePrerequisiteRequirements(PrerequisiteType.PlayReal, false, cost, false) ?? Task.FromResult(false);
 
     public bool IsAvailableOperation(Operations operation) => User?.IsAvailableOperation(operation) ?? false;
 

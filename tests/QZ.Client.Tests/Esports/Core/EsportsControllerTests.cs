@@ -95,7 +95,7 @@ public sealed class EsportsControllerTests : IAsyncLifetime
 
         Assert.Equal(sent, result);
         Assert.Equal(sent ? 1 : 0, _f.Sent<TournamentJoinRequest>().Count);
-        Assert.Equal(asked ? [(PrerequisiteType.PlayReal, false, 0d, false)] : [], _gate.Asked);
+        Assert.Equal(asked ? [(PrerequisiteType.PlayReal, false, 0m, false)] : [], _gate.Asked);
     }
 
     [Fact]
@@ -472,9 +472,9 @@ public sealed class EsportsControllerTests : IAsyncLifetime
     {
         public bool Answer { get; set; }
 
-        public List<(PrerequisiteType, bool, double, bool)> Asked { get; } = [];
+        public List<(PrerequisiteType, bool, decimal, bool)> Asked { get; } = [];
 
-        public Task<bool> HandlePrerequisiteRequirements(PrerequisiteType prerequisiteType, bool isEditMode, double amount, bool forceRefresh)
+        public Task<bool> HandlePrerequisiteRequirements(PrerequisiteType prerequisiteType, bool isEditMode, decimal amount, bool forceRefresh)
         {
             Asked.Add((prerequisiteType, isEditMode, amount, forceRefresh));
             return Task.FromResult(Answer);

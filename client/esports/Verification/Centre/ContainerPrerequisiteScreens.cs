@@ -1,0 +1,126 @@
+using System;
+using System.Collections.Generic;
+using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Core.Logging;
+using QZ.Client.Esports.Verification.Device;
+using QZ.Client.Ui.Controller;
+using QZ.Common.Shared.API.Money;
+using QZ.Money.Common;
+using QZ.Platform.Scenes;
+
+namespace QZ.Client.Esports.Verification.Centre;
+
+/// <summary>
+/// The step screens through the shell's show operations, looked up at each use. A screen that is missing from the
+/// build, or is not the kind the step needs, is closed again and reported as not opened.
+/// </summary>
+public sealed class ContainerPrerequisiteScreens : IPrerequisiteScreens
+{
+    private readonly IServiceProvider _services;
+
+    public ContainerPrerequisiteScreens(IServiceProvider services)
+    {
+        _services = services ?? throw new ArgumentNullException(nameof(services));
+    }
+
+    private UIController? Ui => _services.GetService<World>() is { } world ? UIController.Of(world) : null;
+
+    private IHostLogger Logger => _services.GetService<IHostLogger>() ?? new EmptyLogger();
+
+    public Task<IPrerequisiteFormPopup?> ShowPersonalInfo(IReadOnlyList<UserDataItem?> items) =>
+        Form("personal information", ui => ui.ES_ShowPersonalInfoPopup(), form => form.InitView(items));
+
+    public Task<IPrerequisiteFormPopup?> ShowSoftening(IReadOnlyList<UserDataItem?> items) =>
+        Form("softening", ui => ui.ES_ShowKYCSofteningPopup(), form => form.InitView(items));
+
+    public Task<IPrerequisiteFormPopup?> ShowUploadProcessing(IReadOnlyList<UserDataItem?> items, PrerequisiteType type) =>
+        Form("document under review", ui => ui.ES_ShowUploadProcessingPopup(), form =>
+        {
+            if (form is IDocumentProcessingStep notice)
+            {
+                notice.InitView(items, type);
+            }
+            else
+            {
+                form.InitView(items);
+            }
+        });
+
+    public Task<IPrerequisiteFormPopup?> ShowUpload(IReadOnlyList<UserDataItem?> items, string instructionsKey, string confirmationKey) =>
+        Form("document upload", ui => ui.ES_ShowUploadPersonalIdPopup(), form =>
+        {
+            form.InitView(items);
+            (form as IDocumentUploadStep)?.InitLocalization(instructionsKey, confirmationKey);
+        });
+
+    public Task<IVerificationUsePopup?> ShowVerifyEmail(PrerequisiteType type, string? stepName) =>
+        Use("e-mail", ui => ui.ES_ShowVerifyEmailPopup(), use => (use as IEmailVerificationStep)?.InitView(false, false, type, stepName));
+
+    public Task<IVerificationUsePopup?> ShowVerifyPhone(PrerequisiteType type, string? stepName) =>
+        Use("phone", ui => ui.ES_ShowVerifyPhonePopup(), use => (use as IPhoneVerificationStep)?.InitView(false, type, stepName));
+
+    public Task<IVerificationUsePopup?> ShowNativeSettings(SettingsType kind, string titleKey, string infoKey) =>
+        Use("settings", ui => ui.ES_ShowOpenNativeSettingsPopup(), use => (use as ES_OpenNativeSettingsPopup)?.InitView(kind, titleKey, infoKey));
+
+    public void Close(object screen)
+    {
+        if (screen is Component { IsDestroyed: false, Node: { IsDestroyed: false, IsDestroyPending: false } node } && Ui is { } ui)
+        {
+            ui.ClosePopup(node);
+        }
+    }
+
+    private async Task<IPrerequisiteFormPopup?> Form(string what, Func<UIController, Task<Component?>> show, Action<IPrerequisiteFormPopup> init)
+    {
+        Component? shown = await Show(what, show).ConfigureAwait(true);
+        if (shown is IPrerequisiteFormPopup form)
+        {
+            init(form);
+            return form;
+        }
+
+        Missing(what, shown);
+        return null;
+    }
+
+    private async Task<IVerificationUsePopup?> Use(string what, Func<UIController, Task<Component?>> show, Action<IVerificationUsePopup> init)
+    {
+        Component? shown = await Show(what, show).ConfigureAwait(true);
+        if (shown is IVerificationUsePopup use)
+        {
+            init(use);
+            return use;
+        }
+
+        Missing(what, shown);
+        return null;
+    }
+
+    private async Task<Component?> Show(string what, Func<UIController, Task<Component?>> show)
+    {
+        if (Ui is not { } ui)
+        {
+            return null;
+        }
+
+        try
+        {
+            return await show(ui).ConfigureAwait(true);
+        }
+        catch (KeyNotFoundException)
+        {
+            Logger.Warn("PrerequisiteCenter: no " + what + " screen in this build");
+            return null;
+        }
+    }
+
+    private void Missing(string what, Component? shown)
+    {
+        if (shown is not null)
+        {
+            Logger.Warn("PrerequisiteCenter: the " + what + " screen cannot take a step");
+            Close(shown);
+        }
+    }
+}

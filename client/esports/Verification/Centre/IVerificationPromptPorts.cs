@@ -1,0 +1,51 @@
+using System;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Battle.Input.Header;
+using QZ.Client.Core.Localization;
+using QZ.Client.Core.Logging;
+using QZ.Client.Esports.Verification.Device;
+using QZ.Client.Ui.Controller;
+using QZ.Platform.Scenes;
+
+namespace QZ.Client.Esports.Verification.Centre;
+
+/// <summary>What the softening and settings prompts need beyond their own tree.</summary>
+public interface IVerificationPromptPorts
+{
+    IHostLogger Logger { get; }
+
+    string Localize(string key);
+
+    /// <summary>A closeable yes/no question; the answer is none when it was closed.</summary>
+    void AskYesNo(string titleKey, string messageKey, Action<bool?> answer);
+
+    void OpenNativeSettings(SettingsType kind);
+}
+
+/// <summary>The prompts over the container, looked up at each use.</summary>
+public sealed class ContainerVerificationPromptPorts(IServiceProvider services) : IVerificationPromptPorts
+{
+    public IHostLogger Logger => services.GetService<IHostLogger>() ?? new EmptyLogger();
+
+    public string Localize(string key) => services.GetService<ILocalizationService>()?.GetLocalizedTextOnly(key) ?? key;
+
+    public void AskYesNo(string titleKey, string messageKey, Action<bool?> answer)
+    {
+        if (services.GetService<World>() is { } world && UIController.Of(world) is { } ui)
+        {
+            GenericActionPopup.Show(ui, isCloseable: true).InitView(Localize(titleKey), Localize(messageKey), answer, yesNoQuestion: true);
+        }
+    }
+
+    public void OpenNativeSettings(SettingsType kind)
+    {
+        try
+        {
+            (services.GetService<INativeSettingsOpener>() ?? new DesktopNativeSettingsOpener(Logger)).Open(kind);
+        }
+        catch (Exception error)
+        {
+            Logger.Error("Failure trying to open application settings: " + error.GetType().Name);
+        }
+    }
+}

@@ -1,0 +1,183 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Battle.Input.Header;
+using QZ.Client.Core.Bus;
+using QZ.Client.Core.Flows;
+using QZ.Client.Core.Localization;
+using QZ.Client.Core.Logging;
+using QZ.Client.Esports.Core;
+using QZ.Client.Esports.Verification.Centre;
+using QZ.Client.Lobby.Interactives;
+using QZ.Client.Models.Repository;
+using QZ.Client.Ui.Commands;
+using QZ.Client.Ui.Controller;
+using QZ.Common;
+using QZ.Common.Shared.API.Money;
+using QZ.Money.Common;
+using QZ.Platform.Scenes;
+using R3;
+
+namespace QZ.Client.Esports.Verification.Overview;
+
+/// <summary>The overview over the container's model, shell, bus and the prerequisite centre, looked up at each use.</summary>
+public sealed class ContainerVerifyAccountPorts : IVerifyAccountPorts
+{
+    public const int RequestTimeoutMs = 10000;
+    public const string RealTarget = "ES_TopUserBarPopup_Real";
+    public const string LoyaltyTarget = "ES_TopUserBarPopup_Loyalty";
+    private readonly IServiceProvider _services;
+
+    public ContainerVerifyAccountPorts(IServiceProvider services)
+    {
+        _services = services ?? throw new ArgumentNullException(nameof(services));
+    }
+
+    private EsportsUserModel? User => _services.GetService<ModelsRepository>()?.Get<EsportsUserModel>(ModelSlot.EsportsUserModel);
+
+    private UIController? Ui => _services.GetService<World>() is { } world ? UIController.Of(world) : null;
+
+    private ILocalizationService? Texts => _services.GetService<ILocalizationService>();
+
+    private PrerequisiteCenter? Centre => _services.GetService<PrerequisiteCenter>();
+
+    public IHostLogger Logger => _services.GetService<IHostLogger>() ?? new EmptyLogger();
+
+    public bool HasUserInfo => User?.MoneyUserInfo.Value is not null;
+
+    public IReadOnlyList<LoyaltyProgramReward?>? LoyaltyRewards => User?.MoneyCashierInfo.Value?.LoyaltyProgramRewardsAvailable;
+
+    public IReadOnlyList<BonusData?> AvailableBonuses => User?.GetAvailableBonuses() ?? [];
+
+    public string Localize(string key) => Texts?.GetLocalizedTextOnly(key) ?? key;
+
+    public string MoneyString(double amount, string? currencyCode) => Texts is { } texts
+        ? EsportsUtils.GetMoneyString(texts, EsportsUtils.GetNumberFormat(texts.CurrentLocale), currencyCode, amount, floating: false, checkFloating: false)
+        : amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public IDisposable Subscribe<T>(Action<T> handler)
+    {
+        ArgumentNullException.ThrowIfNull(handler);
+        return _services.GetService<FlowEnvironment>() is { } environment
+            ? environment.ApiBus.QZSubscribe(handler, observeOnMainThread: true, RootMenu.All)
+            : Disposable.Empty;
+    }
+
+    public Task<MoneyVerificationInfoResponse?> RequestVerificationInfo(Component owner, Action<string> failure)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        var answer = new TaskCompletionSource<MoneyVerificationInfoResponse?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        if (_services.GetService<FlowEnvironment>() is not { } environment)
+        {
+            failure("no network");
+            answer.TrySetResult(null);
+            return answer.Task;
+        }
+
+        new ApiRequestCommand<MoneyVerificationInfoResponse>(owner, new MoneyVerificationInfoRequest(), true, RequestTimeoutMs, environment)
+            .OnResponse(response => answer.TrySetResult(response))
+            .OnError(error =>
+            {
+                failure(error?.Message ?? "no answer");
+                answer.TrySetResult(null);
+            })
+            .Execute();
+        return answer.Task;
+    }
+
+    public async Task ShowLinkAccount()
+    {
+        if (Ui is { } ui && await ui.ES_ShowLinkAccountPopup().ConfigureAwait(true) is QZ.Client.Features.AppShell.Accounts.LinkAccountPopup popup)
+        {
+            popup.InitView(false);
+        }
+    }
+
+    public async Task<IVerificationUsePopup?> ShowVerifyPhone()
+    {
+        Component? shown = await Show(ui => ui.ES_ShowVerifyPhonePopup()).ConfigureAwait(true);
+        (shown as IPhoneVerificationStep)?.InitView(true, null, null);
+        return shown as IVerificationUsePopup;
+    }
+
+    public async Task<IPrerequisiteFormPopup?> ShowUpload(int dataItemType, string instructionsKey, string confirmationKey)
+    {
+        Component? shown = await Show(ui => ui.ES_ShowUploadPersonalIdPopup()).ConfigureAwait(true);
+        (shown as IDocumentUploadStep)?.InitView(dataItemType, instructionsKey, confirmationKey);
+        return shown as IPrerequisiteFormPopup;
+    }
+
+    public void Close(object screen)
+    {
+        if (screen is Component { IsDestroyed: false, Node: { IsDestroyed: false, IsDestroyPending: false } node } && Ui is { } ui)
+        {
+            ui.ClosePopup(node);
+        }
+    }
+
+    public Task<bool?> AskYesNo(string titleKey, string messageKey)
+    {
+        var answered = new TaskCompletionSource<bool?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        if (Ui is not { } ui)
+        {
+            answered.TrySetResult(null);
+            return answered.Task;
+        }
+
+        GenericActionPopup.Show(ui, isCloseable: true).InitView(Localize(titleKey), Localize(messageKey), a => answered.TrySetResult(a), yesNoQuestion: true);
+        return answered.Task;
+    }
+
+    public Task<UpdateUserDataItemsResponse?> UpdateUserDataItems(UserDataItemWithValue?[] values) =>
+        Centre?.UpdateUserDataItems(values, null, null) ?? Task.FromResult<UpdateUserDataItemsResponse?>(null);
+
+    public Task HandleErrorReason(FailureErrorReason reason, IReadOnlyList<InvalidUserDataItem?>? invalidValues) =>
+        Centre?.HandleErrorReason(null, reason, invalidValues) ?? Task.CompletedTask;
+
+    public void ShowFloatingText(string text) => Ui?.DisplayFloatingTextMessage(text, moveToBottom: false, displayAsRedMessage: false);
+
+    // Without the lobby's flights or their target the reward lands at once: the bar still shows what the server paid.
+    public Task FlyMoney(Node over, double amount, double endAmount) =>
+        Fly(over, RealTarget, (flights, target, done) => flights.PlayRealMoneyAnimation(Vector3.Zero, amount, endAmount, over, 0.75f, null, target, done, null));
+
+    public Task FlyStars(Node over, int amount) =>
+        Fly(over, LoyaltyTarget, (flights, target, done) => flights.PlayLoyaltyStarsAnimation(Vector3.Zero, amount, over, 0f, target, done, null));
+
+    public void UpdateAccount(MoneyAccount account) => User?.UpdateAccount(account);
+
+    public void UpdateLoyaltyProgram(MoneyLoyaltyProgram loyaltyProgram) => User?.UpdateLoyaltyProgramUserInfo(loyaltyProgram);
+
+    private Task Fly(Node over, string targetName, Action<UIInteractiveController, Node, Action> fly)
+    {
+        ArgumentNullException.ThrowIfNull(over);
+        if (_services.GetService<LobbyInteractives>()?.Controller is not { } flights
+            || Ui is not { } ui || !ui.NamesToTargetableDict.TryGetValue(targetName, out Node? target) || target.IsDestroyed)
+        {
+            return Task.CompletedTask;
+        }
+
+        var landed = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        fly(flights, target, () => landed.TrySetResult());
+        return landed.Task;
+    }
+
+    private async Task<Component?> Show(Func<UIController, Task<Component?>> show)
+    {
+        if (Ui is not { } ui)
+        {
+            return null;
+        }
+
+        try
+        {
+            return await show(ui).ConfigureAwait(true);
+        }
+        catch (KeyNotFoundException)
+        {
+            Logger.Warn("ES_VerifyAccountPopup: that verification screen is not in this build");
+            return null;
+        }
+    }
+}
