@@ -129,6 +129,7 @@ internal static class UiArt
         EsportsTvArt.AddTo(a, scale);
         EsportsProfileArt.AddTo(a, scale);
         EsportsActivityLogArt.AddTo(a, scale);
+        EsportsPresenterArt.AddTo(a, scale);
         return a;
     }
 

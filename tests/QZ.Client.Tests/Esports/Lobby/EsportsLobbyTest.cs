@@ -48,6 +48,12 @@ public abstract class EsportsLobbyTest : ClientScreenTest
 
     internal bool IsFreeApp { get; set; }
 
+    /// <summary>How often the decks page asked for the house information.</summary>
+    internal int HouseInfoShown { get; private set; }
+
+    /// <summary>What the house information's show operation waits on; done at once unless a test holds it.</summary>
+    internal System.Threading.Tasks.Task HouseInfoShowing { get; set; } = System.Threading.Tasks.Task.CompletedTask;
+
     internal MenuPage? LastMenuPage { get; set; }
 
     internal bool InGang { get; set; } = true;
@@ -85,6 +91,11 @@ public abstract class EsportsLobbyTest : ClientScreenTest
             AspectRatio = AspectRatio,
             TutorialMessage = TutorialMessages.Add,
             IsFreeApp = () => IsFreeApp,
+            ShowEsportsHouseInfo = () =>
+            {
+                HouseInfoShown++;
+                return HouseInfoShowing;
+            },
         };
         var services = new EsportsLobbyServices(new LobbyServices(Theme) { Logger = Log, Events = Bus, Inputs = inputs, Localize = EnglishTexts.Get, TabArt = Art }, Ports)
         {
