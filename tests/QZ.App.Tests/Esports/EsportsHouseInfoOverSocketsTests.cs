@@ -31,9 +31,11 @@ public sealed class EsportsHouseInfoOverSocketsTests : ScreenTest
         DecksMenu decks = All<DecksMenu>().Single();
 
         await run.Stepping(() => decks.HouseInfoButton!.ForceClick());
-        await run.UntilWithClock(() => Shown<ES_HouseInfoPopup>().Any(p => p.MainHouseProperties.Shown.Count > 0), System.TimeSpan.FromMilliseconds(50), "the house information");
+        await run.UntilWithClock(() => Shown<ES_HouseInfoPopup>().Any(), System.TimeSpan.FromMilliseconds(50), "the house information");
+        await run.Frames(3);
 
         ES_HouseInfoPopup popup = Shown<ES_HouseInfoPopup>().Single();
+        Assert.NotEmpty(popup.MainHouseProperties.Shown);
         Assert.Equal(QZDefines.GameNormalizedPlayerLevel, popup.MainHouseProperties.PlayerLevel);
         Assert.Equal(QZDefines.GameNormalizedPlayerLevel, popup.GuardHouseProperties.PlayerLevel);
         Assert.NotEmpty(popup.GuardHouseProperties.Shown);

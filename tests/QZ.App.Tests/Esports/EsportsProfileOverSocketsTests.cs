@@ -118,9 +118,11 @@ public sealed class EsportsProfileOverSocketsTests : ScreenTest
         Assert.Empty(Shown<ES_ArenaUpPopup>());
 
         await run.Stepping(() => Shown<ES_SeasonResultPopup>().Single().Close());
-        await run.UntilWithClock(() => Shown<ES_ArenaUpPopup>().Any(p => p.ArenaUi.GetStage() == 2), TimeSpan.FromMilliseconds(50), "the arena-up on the new arena");
+        await run.UntilWithClock(() => Shown<ES_ArenaUpPopup>().Any(), TimeSpan.FromMilliseconds(50), "the arena-up");
 
-        Assert.Equal("Referee", Shown<ES_ArenaUpPopup>().Single().Presenter?.Name);
+        ES_ArenaUpPopup arenaUp = Shown<ES_ArenaUpPopup>().Single();
+        Assert.Equal(2, arenaUp.ArenaUi.GetStage());
+        Assert.Equal("Referee", arenaUp.Presenter?.Name);
     }
 
     private StartupRun Run()

@@ -68,6 +68,9 @@ public abstract class EsportsLobbyTest : ClientScreenTest
 
     internal EsportsLobbyArt? Art { get; set; }
 
+    /// <summary>The parts the lobby builds on its root.</summary>
+    internal List<ILobbyRootPart> RootParts { get; } = [];
+
     internal ES_LobbyManager Lobby { get; private set; } = null!;
 
     internal EsportsLobbyLayout Layout => Lobby.Layout!;
@@ -97,7 +100,7 @@ public abstract class EsportsLobbyTest : ClientScreenTest
                 return HouseInfoShowing;
             },
         };
-        var services = new EsportsLobbyServices(new LobbyServices(Theme) { Logger = Log, Events = Bus, Inputs = inputs, Localize = EnglishTexts.Get, TabArt = Art }, Ports)
+        var services = new EsportsLobbyServices(new LobbyServices(Theme) { Logger = Log, Events = Bus, Inputs = inputs, Localize = EnglishTexts.Get, TabArt = Art, RootParts = RootParts }, Ports)
         {
             Art = Art,
             LastMenuPage = () => LastMenuPage,
