@@ -112,9 +112,9 @@ public sealed class HostedServer : IDisposable
         return reached;
     }
 
-    /// <summary>Ends every logged-in player's e-sports season of a mode; how many sessions the notice reached.</summary>
-    public int EndEsportsSeason(QZ.Common.GameMode mode, int? place, int? medals) =>
-        Volatile.Read(ref _server) is { } server ? LivePlayerIds.Sum(player => server.Push(QZ.TestServer.Money.EsportsFixture.SeasonEnd(mode, place, medals), player)) : 0;
+    /// <summary>Ends every logged-in player's e-sports season of a mode, leaving them in an arena (their own without one); how many sessions the notice reached.</summary>
+    public int EndEsportsSeason(QZ.Common.GameMode mode, int? place, int? medals, int? stage = null) =>
+        Volatile.Read(ref _server) is { } server ? LivePlayerIds.Sum(player => server.Push(QZ.TestServer.Money.EsportsFixture.SeasonEnd(mode, place, medals, stage), player)) : 0;
 
     /// <summary>
     /// Pays every logged-in player the cash-back of the e-sports season that ended into the mode's account, then

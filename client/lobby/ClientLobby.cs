@@ -107,6 +107,7 @@ public static class ClientLobby
             AspectRatio = sp.GetService<AspectRatioController>(),
             TutorialMessage = message => sp.GetService<QZ.Client.Flows.Ports.ITutorialMessages>()?.SendTutorialMessage(message),
             IsFreeApp = () => models?.ConfigModel?.IsFreeApp ?? true,
+            ShowEsportsHouseInfo = () => sp.GetService<World>() is { } world && UIController.Of(world) is { } ui ? ui.ES_ShowHouseInfoPopup() : System.Threading.Tasks.Task.CompletedTask,
         };
     }
 

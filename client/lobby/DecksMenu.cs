@@ -1,5 +1,7 @@
 using System;
 using System.Numerics;
+using System.Threading.Tasks;
+using QZ.Client.Lobby.Page;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Widgets;
 using QZ.Platform.Scenes;
@@ -12,7 +14,8 @@ namespace QZ.Client.Lobby;
 
 /// <summary>
 /// The decks page's shell: a vertical scroll area whose content starts with a spacer, the holder the card
-/// collection will fill, the decks tab's badges when the page starts, and the top padding on tall screens.
+/// collection will fill, the decks tab's badges when the page starts, and the top padding on tall screens. The
+/// e-sports flavour's page also has the house information button.
 /// </summary>
 public sealed class DecksMenu : LobbyPage
 {
@@ -29,6 +32,9 @@ public sealed class DecksMenu : LobbyPage
 
     /// <summary>The spacer at the top of the content.</summary>
     public UiRect? Buffer { get; private set; }
+
+    /// <summary>Opens the house information; only the e-sports flavour's page has it.</summary>
+    public Button? HouseInfoButton { get; private set; }
 
     /// <summary>Where the card collection goes.</summary>
     public Node? CollectionHolder { get; private set; }
@@ -67,6 +73,10 @@ public sealed class DecksMenu : LobbyPage
         }
     }
 
+    /// <summary>The e-sports flavour shows the house information and waits for it; the free flavour has none here.</summary>
+    public Task ShowHouseInfo() =>
+        Manager is { } manager && !manager.Services.Inputs.IsFreeApp() ? manager.Services.Inputs.ShowEsportsHouseInfo() : Task.CompletedTask;
+
     /// <summary>Back to the top of the page.</summary>
     public void ScrollToTop() => Scroll?.VerticalPosition = 1f;
 
@@ -90,6 +100,11 @@ public sealed class DecksMenu : LobbyPage
         holder.Node.Add(new LayoutElement { PreferredHeight = 900f });
         CollectionHolder = holder.Node;
         Scroll = mask.Node.Add(new ScrollView { Content = column.Node.Get<UiRect>() });
+        if (Manager is { } manager && !manager.Services.Inputs.IsFreeApp())
+        {
+            HouseInfoButton = ui.Button(Node, "HouseInfoButton", Anchor.TopRight, new Vector2(240f, 90f), new Vector2(-40f, -ContentTop - 25f), (manager.Services.Localize ?? (static key => key))("strHouseInfo"));
+            LobbyButtons.Wrap(HouseInfoButton, ShowHouseInfo, manager.Services.Logger);
+        }
     }
 
     protected override void OnBeforeFirstFrame()

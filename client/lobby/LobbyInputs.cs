@@ -62,4 +62,7 @@ public sealed class LobbyInputs
     public Action<string> TutorialMessage { get; init; } = static _ => { };
 
     public Func<bool> IsFreeApp { get; init; } = static () => true;
+
+    /// <summary>Opens the e-sports house information and waits for it to show; none opens nothing.</summary>
+    public Func<System.Threading.Tasks.Task> ShowEsportsHouseInfo { get; init; } = static () => System.Threading.Tasks.Task.CompletedTask;
 }

@@ -150,7 +150,8 @@ public static class ClientModels
             sp.GetRequiredService<QZ.Client.Models.Seasons.ISeasonScreens>(),
             () => repository.GlobalConfigurationModel?.GlobalConfiguration,
             () => repository.PlayerInfoModel,
-            sp.GetService<QZ.Client.Core.Time.IServerClock>())));
+            sp.GetService<QZ.Client.Core.Time.IServerClock>(),
+            () => repository.Get<QZ.Client.Models.Esports.IEsportsGameModeRecords>(ModelSlot.EsportsUserModel))));
         services.AddSingleton(sp => new ModelRegistration(ModelSlot.MissionsModel, repository => new QZ.Client.Models.Missions.MissionsModel(
             sp.GetRequiredService<ModelServices>(),
             () => repository.GlobalConfigurationModel?.GetClientConfig(),

@@ -68,16 +68,24 @@ public static class EsportsFixture
     /// <summary>The number of the e-sports season that ends here.</summary>
     public const int ENDED_SEASON = 3;
 
-    /// <summary>The end of the player's e-sports season of a mode: the place, the medals won in it and the record after the reset.</summary>
-    public static EndOfSeason SeasonEnd(GameMode mode, int? place, int? medals) => new()
+    /// <summary>
+    /// The end of the player's e-sports season of a mode: the place, the medals won in it and the record after the
+    /// reset, in the given arena (the record's own without one).
+    /// </summary>
+    public static EndOfSeason SeasonEnd(GameMode mode, int? place, int? medals, int? stage = null)
     {
-        GameMode = mode,
-        PrevSeasonNumber = ENDED_SEASON,
-        EndPlace = place,
-        NextSeasonNumber = ENDED_SEASON + 1,
-        PrevSeasonEsportsMedals = medals,
-        UpdatedGameMode = PlayerModes().First(m => m.GameMode == mode),
-    };
+        PlayerGameMode record = PlayerModes().First(m => m.GameMode == mode);
+        record.Stage = stage ?? record.Stage;
+        return new EndOfSeason
+        {
+            GameMode = mode,
+            PrevSeasonNumber = ENDED_SEASON,
+            EndPlace = place,
+            NextSeasonNumber = ENDED_SEASON + 1,
+            PrevSeasonEsportsMedals = medals,
+            UpdatedGameMode = record,
+        };
+    }
 
     /// <summary>Another player's records in the two e-sports modes, as a profile shows them.</summary>
     public static List<PlayerGameMode> OtherPlayerModes() =>

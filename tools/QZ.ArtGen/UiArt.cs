@@ -131,6 +131,7 @@ internal static class UiArt
         EsportsActivityLogArt.AddTo(a, scale);
         EsportsSettingsArt.AddTo(a, scale);
         EsportsVerificationCentreArt.AddTo(a, scale);
+        EsportsPresenterArt.AddTo(a, scale);
         return a;
     }
 

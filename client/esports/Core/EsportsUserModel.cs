@@ -23,7 +23,7 @@ namespace QZ.Client.Esports.Core;
 /// every real-money action. Money is decimal; an amount no money holds counts as 0. Logs carry counts, never
 /// amounts or ids.
 /// </summary>
-public sealed partial class EsportsUserModel : Model, IPersistent
+public sealed partial class EsportsUserModel : Model, IPersistent, IEsportsGameModeRecords
 {
     /// <summary>Far above the events a lobby lists; more live entries from the server are not kept.</summary>
     public const int MaxTournamentEventInfos = 512;
@@ -204,6 +204,8 @@ public sealed partial class EsportsUserModel : Model, IPersistent
         IsAlertMeOn.Value = (playerInfo.EnabledNotifications & NotificationType.EsportsMatch) == NotificationType.EsportsMatch;
         Logger.Debug("EsportsUserModel Alert On = " + IsAlertMeOn.Value + ", joined events " + _joined.Count);
     }
+
+    PlayerGameMode? IEsportsGameModeRecords.RealGameMode => RealGameModeStageInfo.Value;
 
     /// <summary>Stores the record of an e-sports mode; none and other modes are ignored.</summary>
     public void UpdateGameMode(PlayerGameMode? updatedGameMode)

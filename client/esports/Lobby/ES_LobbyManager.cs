@@ -439,6 +439,24 @@ public sealed class ES_LobbyManager : Component, ILobbyPageHost
         {
             feeds.Subscribe(this, static (count, lobby) => lobby.SetGangChatNotification(count)).OwnedBy(Node);
         }
+
+        BuildRootParts();
+    }
+
+    // A root part that fails to build is left out; the lobby goes on without it.
+    private void BuildRootParts()
+    {
+        foreach (ILobbyRootPart part in _services.Lobby.RootParts)
+        {
+            try
+            {
+                part.Build(Node);
+            }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                _services.Lobby.Logger.Warn("ES_LobbyManager: the root part " + part.GetType().Name + " was left out: " + ex.Message);
+            }
+        }
     }
 
     protected override void OnDestroyed()

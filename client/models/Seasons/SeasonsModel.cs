@@ -7,6 +7,7 @@ using QZ.Client.Common.Persistence;
 using QZ.Client.Core.Events;
 using QZ.Client.Core.Time;
 using QZ.Client.Core.Utils;
+using QZ.Client.Models.Esports;
 using QZ.Client.Models.Persistence;
 using QZ.Client.Models.Player;
 using QZ.Client.Models.Repository;
@@ -33,13 +34,18 @@ public sealed class SeasonsModel : Model, IPersistent
     private readonly Func<GlobalConfiguration?> _configuration;
     private readonly Func<PlayerInfoModel?> _player;
     private readonly IServerClock? _clock;
+    private readonly Func<IEsportsGameModeRecords?> _esports;
     private SeasonInfoPersist? _seasonInfoPersist;
+
+    // The real-money arena a notice raised the player to, told once its result popup has closed.
+    private int? _arenaUpStage;
     private bool _endSeasonShown;
     private bool _resultPopupOpen;
 
-    public SeasonsModel(ModelServices services, ISeasonScreens screens, Func<GlobalConfiguration?>? configuration = null, Func<PlayerInfoModel?>? player = null, IServerClock? clock = null)
+    public SeasonsModel(ModelServices services, ISeasonScreens screens, Func<GlobalConfiguration?>? configuration = null, Func<PlayerInfoModel?>? player = null, IServerClock? clock = null, Func<IEsportsGameModeRecords?>? esports = null)
         : base(services)
     {
+        _esports = esports ?? (static () => null);
         ArgumentNullException.ThrowIfNull(screens);
         _screens = screens;
         _configuration = configuration ?? (static () => null);
@@ -148,6 +154,8 @@ public sealed class SeasonsModel : Model, IPersistent
             SafeSave().Ignore(Logger);
         }
 
+        TakeEsportsRecord(notice);
+
         if (!_screens.CanPresent)
         {
             return;
@@ -210,6 +218,7 @@ public sealed class SeasonsModel : Model, IPersistent
 
         EndSeason.Value = null;
         _endSeasonShown = false;
+        TellArenaUp();
         if (!hadLootbox)
         {
             HandleInteractive().Ignore(Logger);
@@ -257,6 +266,33 @@ public sealed class SeasonsModel : Model, IPersistent
         {
             UpdatedPrevSeasonEndPlace.Value = result;
             HandleInteractive().Ignore(Logger);
+        }
+    }
+
+    // The e-sports user takes the notice's record; the real-money stage is read before, as the record replaces it.
+    private void TakeEsportsRecord(EndOfSeason notice)
+    {
+        if (_screens.IsFreeApp || _esports() is not { } esports || notice.UpdatedGameMode is not { } updated)
+        {
+            return;
+        }
+
+        // A player without a real-money record yet is in the first arena.
+        int before = esports.RealGameMode?.Stage ?? 1;
+        esports.UpdateGameMode(updated);
+        if (updated.GameMode == GameMode.EsportsReal && updated.Stage > before)
+        {
+            _arenaUpStage = updated.Stage;
+        }
+    }
+
+    // The lobby's stage-up check opens the arena-up once the season's result has gone, so the two never race for the top.
+    private void TellArenaUp()
+    {
+        if (_arenaUpStage is { } stage)
+        {
+            _arenaUpStage = null;
+            Services.Events.Async.Publish(new StageUpEvent(false, stage, GameMode.EsportsReal));
         }
     }
 

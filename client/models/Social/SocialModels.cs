@@ -42,7 +42,8 @@ public static class SocialModels
             new PlayerTournamentWallet(
                 () => repository.PlayerInfoModel,
                 () => repository.GlobalConfigurationModel?.GlobalConfiguration?.GeneralConfig?.GoldToGemsConvertionCoefs,
-                sp.GetRequiredService<IHostLogger>()),
+                sp.GetRequiredService<IHostLogger>(),
+                () => repository.Get<QZ.Client.Models.Esports.IEsportsGameModeRecords>(ModelSlot.EsportsUserModel)),
             sp.GetRequiredService<ITournamentRecordStore>(),
             sp.GetRequiredService<ITournamentScreens>(),
             sp.GetRequiredService<ITournamentMatchingMode>(),

@@ -3,6 +3,7 @@ using System.Linq;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.App.Tests.Startup;
+using QZ.Client.Esports.Account.Arena;
 using QZ.Client.Esports.Account.Profile;
 using QZ.Client.Esports.Account.Seasons;
 using QZ.Client.Esports.Core;
@@ -101,6 +102,27 @@ public sealed class EsportsProfileOverSocketsTests : ScreenTest
         Assert.Equal("1", popup.Blocks.Place.Text);
         Assert.Equal(before + 3.5, Real(run, playerId), 6);
         await run.UntilWithClock(() => user.MoneyUserInfo.Value?.Accounts?.Any(a => a is { IsReal: true } && Math.Abs(a.Balance + a.Bonus - (before + 3.5)) < 1e-6) == true, TimeSpan.FromMilliseconds(50), "the wallet's new balance");
+    }
+
+    [Fact]
+    public async Task A_season_end_that_raises_the_arena_opens_the_arena_up_on_it_once_the_result_is_closed()
+    {
+        using StartupRun run = Run();
+        (_, EsportsUserModel user) = await Lobby(run);
+        Assert.Equal(1, user.RealGameModeStageInfo.Value!.Stage);
+
+        Assert.Equal(1, run.Server.EndEsportsSeason(GameMode.EsportsReal, place: 2, medals: 12, stage: 2));
+        await run.UntilWithClock(() => Shown<ES_SeasonResultPopup>().Any(p => p.EndOfSeason is not null), TimeSpan.FromMilliseconds(50), "the season result");
+        Assert.Equal(2, user.RealGameModeStageInfo.Value!.Stage);
+        await run.Frames(5, TimeSpan.FromMilliseconds(50));
+        Assert.Empty(Shown<ES_ArenaUpPopup>());
+
+        await run.Stepping(() => Shown<ES_SeasonResultPopup>().Single().Close());
+        await run.UntilWithClock(() => Shown<ES_ArenaUpPopup>().Any(), TimeSpan.FromMilliseconds(50), "the arena-up");
+
+        ES_ArenaUpPopup arenaUp = Shown<ES_ArenaUpPopup>().Single();
+        Assert.Equal(2, arenaUp.ArenaUi.GetStage());
+        Assert.Equal("Referee", arenaUp.Presenter?.Name);
     }
 
     private StartupRun Run()

@@ -1,12 +1,13 @@
 using System;
 using QZ.Client.Esports.Account.Arena;
 using QZ.Client.Esports.Account.Seasons;
+using QZ.Client.Features.AppShell.Profile;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
 
 namespace QZ.Client.Esports.Account.Profile;
 
-/// <summary>The e-sports catalogue's profile, arena, arena-up, season result and previous-season update popups.</summary>
+/// <summary>The e-sports catalogue's profile, house information, arena, arena-up, season result and previous-season update popups.</summary>
 public static class EsportsProfileScreens
 {
     public static TemplateCatalogue AddEsportsProfileScreens(this TemplateCatalogue catalogue, IServiceProvider services)
@@ -15,6 +16,7 @@ public static class EsportsProfileScreens
         ArgumentNullException.ThrowIfNull(services);
         return catalogue
             .AddScreen(ES_PlayerProfilePopup.TemplateName, () => new ES_PlayerProfilePopup(new ContainerEsportsProfilePorts(services)))
+            .AddScreen(ES_HouseInfoPopup.TemplateName, () => new ES_HouseInfoPopup(new ContainerPlayerProfilePorts(services)))
             .AddScreen(ES_ArenaPopup.TemplateName, () => new ES_ArenaPopup(new ContainerEsportsArenaPorts(services)))
             .AddScreen(ES_ArenaUpPopup.TemplateName, () => new ES_ArenaUpPopup(new ContainerEsportsArenaPorts(services)))
             .AddScreen(ES_SeasonResultPopup.TemplateName, () => new ES_SeasonResultPopup(new ContainerEsportsSeasonPorts(services)))

@@ -1,6 +1,7 @@
 using System;
 using System.Globalization;
 using System.Numerics;
+using QZ.Client.Esports.Account.Arena;
 using QZ.Client.Ui.Screens;
 using QZ.Common;
 using QZ.Common.Shared.API;
@@ -14,13 +15,15 @@ namespace QZ.Client.Esports.Account.Seasons;
 
 /// <summary>
 /// The player's end of an e-sports season: the place, the medals of the mode and, once the server sends the late
-/// update of the same mode, the cash-back paid; the previous-season button opens that season's leaderboard.
+/// update of the same mode, the cash-back paid; the previous-season button opens that season's leaderboard. Its
+/// presenter stands on the panel.
 /// </summary>
 public sealed class ES_SeasonResultPopup : PanelPopup
 {
     public const string TemplateName = "ES_SeasonResultPopup";
     public const string TitleKey = "moneySeasonResultTitle";
     public const string PrevSeasonKey = "moneySeasonResultsButton";
+    public const string DefaultCharName = "Champion";
 
     private readonly IEsportsSeasonPorts _ports;
     private UiBuilder _ui = null!;
@@ -46,6 +49,15 @@ public sealed class ES_SeasonResultPopup : PanelPopup
 
     public Button PrevSeasonResultsButton { get; private set; } = null!;
 
+    /// <summary>The parent of the presenter.</summary>
+    public Node CharecterHolder { get; private set; } = null!;
+
+    /// <summary>The presenter's character; empty shows none.</summary>
+    public string CharName { get; init; } = DefaultCharName;
+
+    /// <summary>The presenter shown; none when the character has no look.</summary>
+    public Node? Presenter => CharecterHolder.ChildCount > 0 ? CharecterHolder.GetChild(0) : null;
+
     protected override Vector2 PanelSize => new(900f, 1200f);
 
     protected override void Build(ScreenBuilder screen)
@@ -53,6 +65,8 @@ public sealed class ES_SeasonResultPopup : PanelPopup
         UiBuilder ui = _ui = screen.Ui;
         screen.Title(TitleKey);
         screen.Close();
+        CharecterHolder = EsportsPresenter.Holder(ui, screen.Content);
+        LoadCharecter();
         Blocks = SeasonBlocks.Create(ui, screen.Content, _ports, -ScreenBuilder.BodyTop - 20f, -660f);
         MedalsTransform = ui.Rect(screen.Content, "Medals", Anchor.Top, new Vector2(500f, 130f), new Vector2(0f, -420f)).Node;
         MedalsImage = ui.Frame(MedalsTransform, "MedalsImage", Anchor.Left, new Vector2(120f, 120f), new Vector2(60f, 0f), "EsMedalReal");
@@ -75,6 +89,15 @@ public sealed class ES_SeasonResultPopup : PanelPopup
             Medals.Text = medals.ToString(CultureInfo.InvariantCulture);
             MedalsIconStyle = endOfSeaeon.UpdatedGameMode?.GameMode == GameMode.EsportsReal ? "EsMedalReal" : "EsMedalFun";
             ApplyStyle(MedalsImage, MedalsIconStyle);
+        }
+    }
+
+    /// <summary>Puts the configured presenter in the holder, in place of the one there; nothing without a name.</summary>
+    public void LoadCharecter()
+    {
+        if (!string.IsNullOrEmpty(CharName))
+        {
+            EsportsPresenter.Load(_ui, CharecterHolder, CharName);
         }
     }
 

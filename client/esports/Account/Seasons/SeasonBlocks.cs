@@ -39,7 +39,7 @@ public sealed class SeasonBlocks
         blocks.PlaceHolder = ui.Rect(parent, "Place", Anchor.Top, new Vector2(700f, 220f), new Vector2(0f, placeY)).Node;
         blocks.PlaceIcon = ui.Frame(blocks.PlaceHolder, "PlaceIcon", Anchor.Center, new Vector2(200f, 200f), Vector2.Zero, "EsPlaceAll");
         blocks.PlaceIcon.HitTarget = false;
-        blocks.Place = ui.Text(blocks.PlaceIcon.Node, "PlaceText", Anchor.Center, new Vector2(180f, 110f), new Vector2(0f, -10f), string.Empty, "EsPlaceText");
+        blocks.Place = ui.Text(blocks.PlaceHolder, "PlaceText", Anchor.Center, new Vector2(180f, 110f), new Vector2(0f, -10f), string.Empty, "EsPlaceText");
         blocks.CashbackHolder = ui.Frame(parent, "Cashback", Anchor.Top, new Vector2(760f, 150f), new Vector2(0f, cashbackY), "EsCashbackBox").Node;
         ui.Text(blocks.CashbackHolder, "Caption", Anchor.Top, new Vector2(700f, 56f), new Vector2(0f, -10f), ports.Localize("moneyCashback"), "Small");
         blocks.CashbackReal = ui.Text(blocks.CashbackHolder, "CashbackReal", Anchor.Bottom, new Vector2(700f, 80f), new Vector2(0f, 10f), string.Empty, "Title");
@@ -60,6 +60,12 @@ public sealed class SeasonBlocks
         Place.Text = p.ToString(CultureInfo.InvariantCulture);
         PlaceIconStyle = SeasonCashback.PlaceIcon(p);
         _ui.Theme.Apply(PlaceIcon, _ui.Theme.FrameStyle(PlaceIconStyle));
+
+        // The podium's three carry their own numeral: the number stands beside them, on the general plate it sits on it.
+        bool podium = p is >= 1 and <= 3;
+        PlaceIcon.Node.Get<UiRect>()!.AnchoredPosition = new Vector2(podium ? -110f : 0f, 0f);
+        Place.Node.Get<UiRect>()!.AnchoredPosition = new Vector2(podium ? 130f : 0f, podium ? 0f : -10f);
+        _ui.Theme.Apply(Place, _ui.Theme.Text(podium ? "Title" : "EsPlaceText"));
     }
 
     /// <summary>The cash-back block of an update; hidden when the update has none to show.</summary>

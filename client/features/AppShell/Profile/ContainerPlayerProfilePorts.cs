@@ -65,19 +65,29 @@ public sealed class ContainerPlayerProfilePorts : IPlayerProfilePorts
             return [];
         }
 
-        string name = house == GameEntityHouseType.GuardHouse ? "GuardHouse" : "House";
-        var rows = new List<CardPropertyModel>();
-        foreach (GameEntity entity in entities.GetGameEntities().Values)
+        // The served houses have names of their own: the game configuration says which entity is the main and which
+        // the guard house; a definition named after its kind stands in only without one.
+        int? id = QZ.Client.Features.Lootboxes.LevelUp.ContainerLevelUpPopupPorts.HouseEntity(entities, house);
+        if (id is null)
         {
-            if (entity is null || entity.GameEntityType != GameEntityType.House || !string.Equals(entity.GameEntityName, name, StringComparison.Ordinal))
-            {
-                continue;
-            }
-
-            rows.AddRange(CardPropertyBuilder.Create(id => CardSheetData.Components(entities, id), _c.Localize, Numbers, text => _c.Logger.Warn(text))
-                .Build(entity.GameEntityId, level, level, false, GameFlag.None, _c.AppId).Properties);
+            string name = house == GameEntityHouseType.GuardHouse ? "GuardHouse" : "House";
+            id = entities.GetGameEntities().Values.FirstOrDefault(e => e is not null && e.GameEntityType == GameEntityType.House && string.Equals(e.GameEntityName, name, StringComparison.Ordinal))?.GameEntityId;
         }
 
-        return rows;
+        if (id is not int entityId)
+        {
+            return [];
+        }
+
+        try
+        {
+            return CardPropertyBuilder.Create(i => CardSheetData.Components(entities, i), _c.Localize, Numbers, text => _c.Logger.Warn(text))
+                .Build(entityId, level, level, false, GameFlag.None, _c.AppId).Properties;
+        }
+        catch (Exception error) when (error is not OutOfMemoryException)
+        {
+            _c.Logger.Warn("Failed to build the " + house + " rows at level " + level + ": " + error.GetType().Name);
+            return [];
+        }
     }
 }

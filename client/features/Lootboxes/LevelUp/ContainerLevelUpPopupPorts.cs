@@ -49,7 +49,8 @@ public sealed class ContainerLevelUpPopupPorts : ILevelUpPopupPorts
 
     public void Warn(string message) => _c.Logger.Warn(message);
 
-    private static int? HouseEntity(QZ.Client.Models.Entities.GameEntitiesModel entities, GameEntityHouseType house)
+    /// <summary>The house of that kind the first game type's configuration places; none without one.</summary>
+    internal static int? HouseEntity(QZ.Client.Models.Entities.GameEntitiesModel entities, GameEntityHouseType house)
     {
         foreach (var entity in entities.GetGameTypeToGameEntity().OrderBy(p => p.Key).Select(p => p.Value))
         {

@@ -1,6 +1,7 @@
 using System;
 using System.Linq;
 using QZ.Client.Core.Logging;
+using QZ.Client.Models.Esports;
 using QZ.Client.Models.Player;
 using QZ.Client.Models.Social.Ports;
 using QZ.Common;
@@ -16,12 +17,14 @@ public sealed class PlayerTournamentWallet : ITournamentWallet
     private readonly Func<PlayerInfoModel?> _player;
     private readonly Func<double[]?> _goldToGemsCoefficients;
     private readonly IHostLogger _logger;
+    private readonly Func<IEsportsGameModeRecords?> _esports;
 
-    public PlayerTournamentWallet(Func<PlayerInfoModel?> player, Func<double[]?> goldToGemsCoefficients, IHostLogger logger)
+    public PlayerTournamentWallet(Func<PlayerInfoModel?> player, Func<double[]?> goldToGemsCoefficients, IHostLogger logger, Func<IEsportsGameModeRecords?>? esports = null)
     {
         _player = player;
         _goldToGemsCoefficients = goldToGemsCoefficients;
         _logger = logger;
+        _esports = esports ?? (static () => null);
     }
 
     public string? PlayerId => _player()?.PlayerId.Value;
@@ -59,7 +62,12 @@ public sealed class PlayerTournamentWallet : ITournamentWallet
 
     public void UpdateBoost(PlayerBoostInfo boost) => _player()?.UpdateBoost(boost);
 
-    public void UpdateGameModeInfo(PlayerGameMode mode) => _player()?.UpdateGameModeInfo(mode);
+    /// <summary>The player's record of a mode; an e-sports one reaches the e-sports user too, whose arena the popups show.</summary>
+    public void UpdateGameModeInfo(PlayerGameMode mode)
+    {
+        _player()?.UpdateGameModeInfo(mode);
+        _esports()?.UpdateGameMode(mode);
+    }
 
     public int GetGemsAmountForGold(int missingGold) => GemsForGold(missingGold, _goldToGemsCoefficients(), _logger);
 

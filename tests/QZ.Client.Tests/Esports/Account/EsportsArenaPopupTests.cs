@@ -15,7 +15,7 @@ public sealed class EsportsArenaPopupTests : ClientScreenTest
     private readonly FakeEsportsArenaPorts _ports = new();
 
     public EsportsArenaPopupTests()
-        : base(appId: AppId.OrvelleEsports, localize: EnglishTexts.Get)
+        : base(appId: AppId.OrvelleEsports, localize: EnglishTexts.Get, theme: ShippedArt.Theme)
     {
         foreach (Card card in _ports.CardPorts.Cards.Values)
         {
@@ -144,6 +144,53 @@ public sealed class EsportsArenaPopupTests : ClientScreenTest
 
         Assert.Equal(shown, popup.ArenaUi.GetStage());
         Assert.False(popup.ArenaUi.ArenaUpTransform.ActiveSelf);
+        Assert.Equal(1f, popup.CanvasGroup.Alpha);
+    }
+
+    [Theory]
+    [InlineData(1, "Announcer", false)]
+    [InlineData(2, "Referee", false)]
+    [InlineData(4, "Announcer", true)]
+    [InlineData(5, "Champion", false)]
+    [InlineData(9, "Champion", false)]
+    public void The_arena_up_popup_shows_the_shown_arena_s_presenter_on_the_side_it_may_stand(int stage, string name, bool right)
+    {
+        _ports.PlayerStage = stage;
+
+        ES_ArenaUpPopup popup = ArenaUp();
+
+        Assert.Equal(name, popup.Presenter?.Name);
+        Assert.Equal(1, popup.CharHolder.ChildCount);
+        Assert.Equal(right ? 1f : 0f, popup.CharHolder.Get<QZ.Platform.Ui.UiRect>()!.AnchorMin.X);
+
+        // Turned to face the panel on the right.
+        Assert.Equal(right ? -1f : 1f, popup.Presenter!.Transform.LocalScale.X);
+    }
+
+    [Fact]
+    public void Loading_another_stage_s_presenter_replaces_the_one_shown()
+    {
+        _ports.PlayerStage = 1;
+        ES_ArenaUpPopup popup = ArenaUp();
+
+        popup.LoadCharecter(5);
+        Step();
+
+        Assert.Equal(1, popup.CharHolder.ChildCount);
+        Assert.Equal("Champion", popup.Presenter?.Name);
+    }
+
+    [Fact]
+    public void A_presenter_without_a_look_leaves_the_holder_empty_and_the_popup_still_fades_in()
+    {
+        ES_ArenaUpPopup popup = Controller.ShowScreen(ES_ArenaUpPopup.TemplateName, new ES_ArenaUpPopup(_ports)
+        {
+            CharConfiguration = [new("Nobody", QZ.Client.Features.AppShell.Loading.CharAllowedPosition.BothSides)],
+        })!;
+        popup.InitView();
+        Step(0.1, 5);
+
+        Assert.Null(popup.Presenter);
         Assert.Equal(1f, popup.CanvasGroup.Alpha);
     }
 

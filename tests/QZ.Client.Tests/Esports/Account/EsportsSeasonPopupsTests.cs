@@ -16,7 +16,7 @@ public sealed class EsportsSeasonPopupsTests : ClientScreenTest
     private readonly FakeEsportsSeasonPorts _ports = new();
 
     public EsportsSeasonPopupsTests()
-        : base(appId: AppId.OrvelleEsports, localize: EnglishTexts.Get)
+        : base(appId: AppId.OrvelleEsports, localize: EnglishTexts.Get, theme: ShippedArt.Theme)
     {
     }
 
@@ -168,6 +168,21 @@ public sealed class EsportsSeasonPopupsTests : ClientScreenTest
         popup.InitView(level);
 
         Assert.Equal(text, popup.Level.Text);
+    }
+
+    [Theory]
+    [InlineData(ES_SeasonResultPopup.DefaultCharName, "Champion")]
+    [InlineData("Coach", "Coach")]
+    [InlineData("", null)]
+    [InlineData("Nobody", null)]
+    public void The_season_result_shows_its_presenter_and_none_without_one_that_has_a_look(string charName, string? shown)
+    {
+        ES_SeasonResultPopup popup = Controller.ShowScreen(ES_SeasonResultPopup.TemplateName, new ES_SeasonResultPopup(_ports) { CharName = charName })!;
+        popup.InitView(Season());
+        Step();
+
+        Assert.Equal(shown, popup.Presenter?.Name);
+        Assert.Equal(shown is null ? 0 : 1, popup.CharecterHolder.ChildCount);
     }
 
     [Fact]

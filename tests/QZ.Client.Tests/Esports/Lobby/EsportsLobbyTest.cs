@@ -48,6 +48,12 @@ public abstract class EsportsLobbyTest : ClientScreenTest
 
     internal bool IsFreeApp { get; set; }
 
+    /// <summary>How often the decks page asked for the house information.</summary>
+    internal int HouseInfoShown { get; private set; }
+
+    /// <summary>What the house information's show operation waits on; done at once unless a test holds it.</summary>
+    internal System.Threading.Tasks.Task HouseInfoShowing { get; set; } = System.Threading.Tasks.Task.CompletedTask;
+
     internal MenuPage? LastMenuPage { get; set; }
 
     internal bool InGang { get; set; } = true;
@@ -61,6 +67,9 @@ public abstract class EsportsLobbyTest : ClientScreenTest
     internal AspectRatioController? AspectRatio { get; set; }
 
     internal EsportsLobbyArt? Art { get; set; }
+
+    /// <summary>The parts the lobby builds on its root.</summary>
+    internal List<ILobbyRootPart> RootParts { get; } = [];
 
     internal ES_LobbyManager Lobby { get; private set; } = null!;
 
@@ -85,8 +94,13 @@ public abstract class EsportsLobbyTest : ClientScreenTest
             AspectRatio = AspectRatio,
             TutorialMessage = TutorialMessages.Add,
             IsFreeApp = () => IsFreeApp,
+            ShowEsportsHouseInfo = () =>
+            {
+                HouseInfoShown++;
+                return HouseInfoShowing;
+            },
         };
-        var services = new EsportsLobbyServices(new LobbyServices(Theme) { Logger = Log, Events = Bus, Inputs = inputs, Localize = EnglishTexts.Get, TabArt = Art }, Ports)
+        var services = new EsportsLobbyServices(new LobbyServices(Theme) { Logger = Log, Events = Bus, Inputs = inputs, Localize = EnglishTexts.Get, TabArt = Art, RootParts = RootParts }, Ports)
         {
             Art = Art,
             LastMenuPage = () => LastMenuPage,
