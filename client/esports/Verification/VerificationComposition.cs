@@ -1,5 +1,6 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Esports.Verification.Autocomplete;
 using QZ.Client.Esports.Verification.Forms;
 using QZ.Client.Ui.Controller;
 
@@ -12,6 +13,7 @@ public static class VerificationComposition
     {
         ArgumentNullException.ThrowIfNull(services);
         services.AddSingleton(sp => AddEditors(new FieldEditorTemplates(), sp));
+        services.AddStreetAutocomplete();
         return services;
     }
 
