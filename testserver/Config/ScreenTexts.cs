@@ -792,6 +792,7 @@ public static class ScreenTexts
         ("moneyActivityLogSupport", "Support"),
         ("moneyActivityLogTournamentTitle", "Tournament"),
         ("moneyActivityLogPlaceWithParam", "Place %place%"),
+        ("gangMaxSearchesExceedLimit", "You have searched for streets too many times; please type the address"),
         ("strEsAlertsTurnOn", "Turn alerts on"),
         ("strEsAlertsTurnOff", "Turn alerts off"),
         ("strEsEventStarts", "Starts"),
