@@ -24,7 +24,7 @@ namespace QZ.App.Tests.Esports;
 /// a search and a pick, streets at the device's position, and a wrong key. The run's one fake clock drives the
 /// debounce and the server.
 /// </summary>
-public sealed class StreetAutocompleteOverSocketsTests : ScreenTest, IAsyncDisposable
+public sealed class StreetAutocompleteOverSocketsTests : ScreenTest, IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
@@ -39,22 +39,20 @@ public sealed class StreetAutocompleteOverSocketsTests : ScreenTest, IAsyncDispo
     {
     }
 
-    public async ValueTask DisposeAsync()
+    public void Dispose()
     {
-        if (_services is not null)
+        _services?.Dispose();
+        if (_server is { } server)
         {
-            await _services.DisposeAsync();
-        }
-
-        if (_server is not null)
-        {
-            await _server.DisposeAsync();
+            Task.Run(() => server.DisposeAsync().AsTask()).GetAwaiter().GetResult();
         }
     }
 
-    private async Task<(StreetAutocomplete Street, InputField Field, AutoCompleteScrollRect List, List<AutoCompleteResult> Picks)> Open(string key)
+    // The test stays on the world's thread throughout (no awaits): the answers come back to it through the world's queue.
+    private (StreetAutocomplete Street, InputField Field, AutoCompleteScrollRect List, List<AutoCompleteResult> Picks) Open(string key)
     {
-        _server = await LoopbackServer.StartAsync(new LoopbackServerOptions { Time = Time, Places = _desk });
+        Assert.True(World.Dispatcher.IsMainThread);
+        _server = Task.Run(() => LoopbackServer.StartAsync(new LoopbackServerOptions { Time = Time, Places = _desk })).GetAwaiter().GetResult();
         _services = new ServiceCollection()
             .AddSingleton<TimeProvider>(Time)
             .AddSingleton<IHostLogger>(_log)
@@ -89,8 +87,14 @@ public sealed class StreetAutocompleteOverSocketsTests : ScreenTest, IAsyncDispo
         return (street, field, list, picks);
     }
 
+    private T Finish<T>(Task<T> task, string what)
+    {
+        Until(() => task.IsCompleted, what);
+        return task.GetAwaiter().GetResult();
+    }
+
     // Real time passes for the sockets; the fake clock stays.
-    private async Task Until(Func<bool> condition, string what)
+    private void Until(Func<bool> condition, string what)
     {
         DateTime deadline = DateTime.UtcNow + Patience;
         while (!condition())
@@ -101,22 +105,22 @@ public sealed class StreetAutocompleteOverSocketsTests : ScreenTest, IAsyncDispo
             }
 
             Host.Step(0);
-            await Task.Yield();
+            System.Threading.Thread.Yield();
         }
     }
 
     [Fact]
-    public async Task A_search_lists_the_stand_in_s_streets_and_a_pick_gives_street_city_and_country()
+    public void A_search_lists_the_stand_in_s_streets_and_a_pick_gives_street_city_and_country()
     {
-        (StreetAutocomplete street, InputField field, AutoCompleteScrollRect list, List<AutoCompleteResult> picks) = await Open(PlacesDesk.DefaultKey);
+        (StreetAutocomplete street, InputField field, AutoCompleteScrollRect list, List<AutoCompleteResult> picks) = Open(PlacesDesk.DefaultKey);
 
         field.Text = "Quillmoor";
         Step(0.6);
-        await Until(() => list.SpawnedOptions.Count > 0, "the suggestions");
+        Until(() => list.SpawnedOptions.Count > 0, "the suggestions");
 
         Assert.Equal(["Quillmoor Lane,  Fenwick Hollow,  United Kingdom", "Quillmoor Street,  Ashbury Vale,  United Kingdom"], list.SpawnedOptions.Select(o => o.Key));
         list.SpawnedOptions[1].Value.Click();
-        await Until(() => picks.Count > 0, "the pick's details");
+        Until(() => picks.Count > 0, "the pick's details");
         Step(0.6);
 
         Assert.Equal(new AutoCompleteResult { Success = true, Street = "Quillmoor St", City = "Ashbury Vale", CountryCode = "GB", PlaceId = "loop-place-2", Lat = "52.2001", Lng = "-1.4302" }, picks.Single());
@@ -126,14 +130,14 @@ public sealed class StreetAutocompleteOverSocketsTests : ScreenTest, IAsyncDispo
     }
 
     [Fact]
-    public async Task The_device_s_position_lists_the_one_street_there_and_picks_it()
+    public void The_device_s_position_lists_the_one_street_there_and_picks_it()
     {
         _position.Fix = new LocationFix(50.1107f, 8.6821f, 0f, 5f, 0);
-        (StreetAutocomplete street, InputField field, _, List<AutoCompleteResult> picks) = await Open(PlacesDesk.DefaultKey);
+        (StreetAutocomplete street, InputField field, _, List<AutoCompleteResult> picks) = Open(PlacesDesk.DefaultKey);
         var reports = new List<AutoSearchResult>();
 
-        Assert.True(await street.GetLocationByLatLng(reports.Add));
-        await Until(() => picks.Count > 0, "the street at the position");
+        Assert.True(Finish(street.GetLocationByLatLng(reports.Add), "the position"));
+        Until(() => picks.Count > 0, "the street at the position");
 
         Assert.Equal([AutoSearchResult.Success], reports);
         Assert.Equal("Ottergate Rd, Brindlecombe, Germany", field.Text);
@@ -142,13 +146,13 @@ public sealed class StreetAutocompleteOverSocketsTests : ScreenTest, IAsyncDispo
     }
 
     [Fact]
-    public async Task A_wrong_key_is_denied_and_shows_nothing()
+    public void A_wrong_key_is_denied_and_shows_nothing()
     {
-        (_, InputField field, AutoCompleteScrollRect list, _) = await Open("not-the-key");
+        (_, InputField field, AutoCompleteScrollRect list, _) = Open("not-the-key");
 
         field.Text = "Quillmoor";
         Step(0.6);
-        await Until(() => _desk.Denied == 1, "the denied search");
+        Until(() => _desk.Denied == 1, "the denied search");
         Host.Step(0);
 
         Assert.Empty(list.SpawnedOptions);

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Linq;
+using System.Threading;
 using System.Threading.Tasks;
 using QZ.Client.Esports.Verification.Device;
 using QZ.Client.Ui.Text;
@@ -178,7 +179,7 @@ public sealed class StreetAutocomplete : Component
         IReadOnlyList<string> shown;
         try
         {
-            shown = await Search(text).ConfigureAwait(true);
+            shown = await Search(text).ConfigureAwait(false);
         }
         catch (PlacesRequestException e)
         {
@@ -197,7 +198,7 @@ public sealed class StreetAutocomplete : Component
     {
         IStreetAutocompletePorts ports = Ports ?? throw new InvalidOperationException("The autocomplete has no ports");
         IPlacesClient places = ports.Places ?? throw new PlacesRequestException("No places service");
-        string body = await places.GetAsync(PlacesRequests.Autocomplete(text, _countryCode, _key)).ConfigureAwait(true);
+        string body = await BackOnMain(places.GetAsync(PlacesRequests.Autocomplete(text, _countryCode, _key))).ConfigureAwait(false);
         SearchRead read = PlacesAnswers.ReadPredictions(body, d => PlacesAnswers.ShownDescription(d, ports.Reverse, ports.ReverseArabic));
         if (read.ReadInFull is { } full)
         {
@@ -213,7 +214,7 @@ public sealed class StreetAutocomplete : Component
         AutoCompleteResult result;
         try
         {
-            result = await ValidateSelectedLocation(label).ConfigureAwait(true);
+            result = await ValidateSelectedLocation(label).ConfigureAwait(false);
         }
         catch (PlacesRequestException e)
         {
@@ -240,7 +241,7 @@ public sealed class StreetAutocomplete : Component
             return new AutoCompleteResult();
         }
 
-        string body = await places.GetAsync(PlacesRequests.Details(entry.PlaceId, _key)).ConfigureAwait(true);
+        string body = await BackOnMain(places.GetAsync(PlacesRequests.Details(entry.PlaceId, _key))).ConfigureAwait(false);
         AutoCompleteResult result = PlacesAnswers.ReadDetails(body, entry.PlaceId, ports.RuleFor(_countryCode));
         if (result.Success)
         {
@@ -260,7 +261,7 @@ public sealed class StreetAutocomplete : Component
     /// </summary>
     public async Task<bool> GetLocationByLatLng(Action<AutoSearchResult>? callback)
     {
-        IReadOnlyList<string>? position = await SetStreetByLocation().ConfigureAwait(true);
+        IReadOnlyList<string>? position = await SetStreetByLocation().ConfigureAwait(false);
         if (position is not { Count: 2 })
         {
             callback?.Invoke(AutoSearchResult.LocationError);
@@ -276,7 +277,7 @@ public sealed class StreetAutocomplete : Component
         IReadOnlyList<string>? streets;
         try
         {
-            streets = await ValidateLocation(lat, lng, callback).ConfigureAwait(true);
+            streets = await ValidateLocation(lat, lng, callback).ConfigureAwait(false);
         }
         catch (PlacesRequestException e)
         {
@@ -312,7 +313,7 @@ public sealed class StreetAutocomplete : Component
             case LocationPermission.Denied:
                 ports.Logger.Debug("location: the permission was denied before");
                 return null;
-            case LocationPermission.Askable when !await location.RequestPermission().ConfigureAwait(true):
+            case LocationPermission.Askable when !await BackOnMain(location.RequestPermission()).ConfigureAwait(false):
                 ports.Logger.Debug("location: the permission was denied");
                 return null;
         }
@@ -329,7 +330,7 @@ public sealed class StreetAutocomplete : Component
             }
 
             ports.Logger.Debug("location: witing fro initialization location service");
-            await Task.Delay(TimeSpan.FromSeconds(1), ports.Time).ConfigureAwait(true);
+            await BackOnMain(Delay(ports.Time)).ConfigureAwait(false);
         }
 
         if (location.Status == LocationServiceStatus.Failed)
@@ -370,7 +371,7 @@ public sealed class StreetAutocomplete : Component
 
         string request = PlacesRequests.Geocode(lat, lng, _key);
         ports.Logger.Debug("geo url=" + PlacesRequests.ForLog(request));
-        string body = await places.GetAsync(request).ConfigureAwait(true);
+        string body = await BackOnMain(places.GetAsync(request)).ConfigureAwait(false);
         PositionRead read = PlacesAnswers.ReadPosition(body, lat, lng, _countryCode, ports.RuleFor);
         if (read.CountryMismatch)
         {
@@ -425,6 +426,42 @@ public sealed class StreetAutocomplete : Component
         {
             view.RightToLeft = rightToLeft;
         }
+    }
+
+    private static async Task<bool> Delay(TimeProvider time)
+    {
+        await Task.Delay(TimeSpan.FromSeconds(1), time).ConfigureAwait(false);
+        return true;
+    }
+
+    // Answers come back on whatever thread finished them; the component is touched on the world's thread only. What
+    // awaits this continues there too (without a captured context: a test runner's would take it elsewhere).
+    private async Task<T> BackOnMain<T>(Task<T> task)
+    {
+        MainThreadDispatcher? dispatcher = World?.Dispatcher;
+        try
+        {
+            T value = await task.ConfigureAwait(false);
+            await Hop(dispatcher).ConfigureAwait(false);
+            return value;
+        }
+        catch (Exception) when (dispatcher is { IsMainThread: false })
+        {
+            await Hop(dispatcher).ConfigureAwait(false);
+            throw;
+        }
+    }
+
+    private static Task Hop(MainThreadDispatcher? dispatcher)
+    {
+        if (dispatcher is null || dispatcher.IsMainThread)
+        {
+            return Task.CompletedTask;
+        }
+
+        var back = new TaskCompletionSource();
+        dispatcher.Post(back.SetResult);
+        return back.Task;
     }
 
     private static string Found(string? part) => string.IsNullOrEmpty(part) ? "(none)" : "(found)";

@@ -97,6 +97,40 @@ public sealed class StreetAutocompleteTests : ClientScreenTest
 
     private void Settle() => Step(0.1, 6);
 
+    private void StepUntil(Func<bool> condition)
+    {
+        DateTime deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline)
+            {
+                throw new TimeoutException("the condition was not reached");
+            }
+
+            Step(0.1);
+            System.Threading.Thread.Yield();
+        }
+    }
+
+    // Steps seconds of the clock on the world's thread until the task ends; answers finished on a worker come back
+    // through the world's queue, which each step drains.
+    private T Finish<T>(Task<T> task)
+    {
+        DateTime deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
+        while (!task.IsCompleted)
+        {
+            if (DateTime.UtcNow > deadline)
+            {
+                throw new TimeoutException("the lookup did not end");
+            }
+
+            Step(1.0);
+            System.Threading.Thread.Yield();
+        }
+
+        return task.GetAwaiter().GetResult();
+    }
+
     [Fact]
     public void Typing_key_by_key_sends_one_search_half_a_second_after_the_last_key_and_lists_the_streets()
     {
@@ -220,13 +254,13 @@ public sealed class StreetAutocompleteTests : ClientScreenTest
     }
 
     [Fact]
-    public async Task A_pick_not_among_the_suggestions_fails_without_a_request()
+    public void A_pick_not_among_the_suggestions_fails_without_a_request()
     {
         Open();
         TypeKeys("Quill");
         Settle();
 
-        AutoCompleteResult result = await _street.ValidateSelectedLocation("Elsewhere Road");
+        AutoCompleteResult result = Finish(_street.ValidateSelectedLocation("Elsewhere Road"));
 
         Assert.Equal(new AutoCompleteResult(), result);
         Assert.Equal(0, Places.Count(PlacesRequests.DetailsPath));
@@ -251,22 +285,16 @@ public sealed class StreetAutocompleteTests : ClientScreenTest
     }
 
     [Fact]
-    public async Task A_position_with_one_street_picks_it_and_validates_it()
+    public void A_position_with_one_street_picks_it_and_validates_it()
     {
         _ports.FakePlaces.AnswersByPath[PlacesRequests.GeocodePath] = Geocode("OK", Result("loop-1", Street("Quillmoor Ln", "Fenwick Hollow", "GB", "United Kingdom")));
         _ports.FakePlaces.AnswersByPath[PlacesRequests.DetailsPath] = Details("OK", Result("loop-1", Street("Quillmoor Ln", "Fenwick Hollow", "GB", "United Kingdom")));
-        _ports.FakeLocation.Initializing(3);
         Open();
         var reports = new List<AutoSearchResult>();
 
-        Task<bool> lookup = _street.GetLocationByLatLng(reports.Add);
-        for (int i = 0; i < 5 && !lookup.IsCompleted; i++)
-        {
-            Step(1.0);
-        }
-
-        Assert.True(await lookup);
-        Settle();
+        // A ready position service: the waits for one that starts are their own test.
+        Assert.True(Finish(_street.GetLocationByLatLng(reports.Add)));
+        StepUntil(() => _validated.Count > 0);
         Assert.Equal([AutoSearchResult.Success], reports);
         Assert.Equal(PlacesRequests.Geocode("51.5012", "-0.1234", "test-key"), Places.Requests[0]);
         Assert.Equal("Quillmoor Ln, Fenwick Hollow, United Kingdom", _field.Text);
@@ -279,7 +307,7 @@ public sealed class StreetAutocompleteTests : ClientScreenTest
     [InlineData(LocationPermission.Askable, false, 0, LocationServiceStatus.Running)]
     [InlineData(LocationPermission.Granted, true, 0, LocationServiceStatus.Failed)]
     [InlineData(LocationPermission.Granted, true, 25, LocationServiceStatus.Running)]
-    public async Task No_position_reports_a_location_error_and_sends_nothing(LocationPermission permission, bool grants, int initializingReads, LocationServiceStatus final)
+    public void No_position_reports_a_location_error_and_sends_nothing(LocationPermission permission, bool grants, int initializingReads, LocationServiceStatus final)
     {
         _ports.FakeLocation.Permission = permission;
         _ports.FakeLocation.GrantsWhenAsked = grants;
@@ -288,35 +316,23 @@ public sealed class StreetAutocompleteTests : ClientScreenTest
         Open();
         var reports = new List<AutoSearchResult>();
 
-        Task<bool> lookup = _street.GetLocationByLatLng(reports.Add);
-        for (int i = 0; i < 25 && !lookup.IsCompleted; i++)
-        {
-            Step(1.0);
-        }
-
-        Assert.False(await lookup);
+        Assert.False(Finish(_street.GetLocationByLatLng(reports.Add)));
         Assert.Equal([AutoSearchResult.LocationError], reports);
         Assert.Empty(Places.Requests);
         Assert.Equal(_ports.FakeLocation.Starts, _ports.FakeLocation.Stops);
     }
 
     [Fact]
-    public async Task Twenty_waits_for_the_position_service_are_the_most()
+    public void Twenty_waits_for_the_position_service_are_the_most()
     {
         _ports.FakeLocation.Initializing(20);
         Open();
 
-        Task<IReadOnlyList<string>?> reading = _street.SetStreetByLocation();
-        for (int i = 0; i < 25 && !reading.IsCompleted; i++)
-        {
-            Step(1.0);
-        }
-
-        Assert.Equal(["51.5012", "-0.1234"], await reading);
+        Assert.Equal(["51.5012", "-0.1234"], Finish(_street.SetStreetByLocation()));
     }
 
     [Fact]
-    public async Task A_lookup_without_a_country_restriction_takes_any_country()
+    public void A_lookup_without_a_country_restriction_takes_any_country()
     {
         _ports.FakePlaces.AnswersByPath[PlacesRequests.GeocodePath] = Geocode(
             "OK",
@@ -325,7 +341,7 @@ public sealed class StreetAutocompleteTests : ClientScreenTest
         Open(allowAnyCountry: true);
         var reports = new List<AutoSearchResult>();
 
-        IReadOnlyList<string>? streets = await _street.ValidateLocation("50.1", "8.6", reports.Add);
+        IReadOnlyList<string>? streets = Finish(_street.ValidateLocation("50.1", "8.6", reports.Add));
 
         Assert.Equal(["Ottergate Rd, Brindlecombe, Germany", "Quillmoor Ln, Fenwick Hollow, United Kingdom"], streets);
         Assert.Equal([AutoSearchResult.Success], reports);
@@ -333,13 +349,13 @@ public sealed class StreetAutocompleteTests : ClientScreenTest
     }
 
     [Fact]
-    public async Task A_lookup_in_another_country_than_the_restriction_reports_the_mismatch()
+    public void A_lookup_in_another_country_than_the_restriction_reports_the_mismatch()
     {
         _ports.FakePlaces.AnswersByPath[PlacesRequests.GeocodePath] = Geocode("OK", Result("g1", Street("Ottergate Rd", "Brindlecombe", "DE", "Germany")));
         Open();
         var reports = new List<AutoSearchResult>();
 
-        IReadOnlyList<string>? streets = await _street.ValidateLocation("50.1", "8.6", reports.Add);
+        IReadOnlyList<string>? streets = Finish(_street.ValidateLocation("50.1", "8.6", reports.Add));
 
         Assert.Equal([], streets);
         Assert.Equal([AutoSearchResult.CountryMissmatch], reports);
