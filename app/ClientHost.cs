@@ -243,6 +243,11 @@ public sealed class ClientHost : IDisposable
             services.Replace(ServiceDescriptor.Singleton(new SntpSettings { Host = run.Server.Address.Host, Port = sntpPort }));
         }
 
+        if (run.PlacesKey is { } placesKey)
+        {
+            services.Replace(ServiceDescriptor.Singleton(new QZ.Client.Esports.Verification.Autocomplete.PlacesSettings { FallbackKey = placesKey }));
+        }
+
         if (run.RemoteLog is { } remoteLog)
         {
             services.Replace(ServiceDescriptor.Singleton(remoteLog));

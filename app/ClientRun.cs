@@ -10,6 +10,9 @@ namespace QZ.App;
 /// <param name="DataFolder">The folder of the client's keys, preferences and saved records.</param>
 public sealed record ClientRun(RuntimeServerSettings Server, string DataFolder)
 {
+    /// <summary>The key of the hosted server's places stand-in; none leaves the street field plain text.</summary>
+    public string? PlacesKey { get; init; }
+
     /// <summary>The hosted server's log collector; none sends no logs.</summary>
     public RemoteLogSettings? RemoteLog { get; init; }
 

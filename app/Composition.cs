@@ -157,6 +157,7 @@ public sealed class Composition : IDisposable
         {
             Flavour = Flavour,
             RemoteLog = Hosted?.RemoteLog,
+            PlacesKey = Hosted?.Places.Key,
             Time = _time,
             // A faster game clock never shortens a wait for loading or an answer: those stay in real time.
             WaitTime = (_time as ScaledTimeProvider)?.Base,

@@ -153,6 +153,8 @@ public sealed class HostedServer : IDisposable
     public Uri HttpBaseUri => (Volatile.Read(ref _server) ?? throw new ObjectDisposedException(nameof(HostedServer))).HttpBaseUri;
 
     /// <summary>Where the client's uploads land (the server's upload desk), kept in memory.</summary>
+    public QZ.TestServer.Places.PlacesDesk Places => (Volatile.Read(ref _server) ?? throw new ObjectDisposedException(nameof(HostedServer))).Options.Places!;
+
     public QZ.TestServer.Uploads.UploadDesk Uploads => (Volatile.Read(ref _server) ?? throw new ObjectDisposedException(nameof(HostedServer))).Options.Uploads!;
 
     /// <summary>
@@ -201,6 +203,7 @@ public sealed class HostedServer : IDisposable
                 // desk before the wallet, whose own upload answer is a fixture's token the upload desk never issued.
                 RequestHandlers = [esports, accounts, uploads, money, social, watch],
                 Uploads = uploads,
+                Places = new QZ.TestServer.Places.PlacesDesk(),
                 LoginPages = accounts.LoginPages,
                 Games = new QZ.TestServer.Games.GameSettings { Seed = seed, Exhibition = exhibition },
                 NewAccountsBeforeTutorial = beforeTutorial,

@@ -840,6 +840,7 @@ public static class ScreenTexts
         ("moneyActivityLogTournamentTitle", "Tournament"),
         ("moneyActivityLogPlaceWithParam", "Place %place%"),
         ("moneyActivityLogNoGames", "No games of this tournament in the log"),
+        ("gangMaxSearchesExceedLimit", "You have searched for streets too many times; please type the address"),
         ("strEsAlertsTurnOn", "Turn alerts on"),
         ("strEsAlertsTurnOff", "Turn alerts off"),
         ("strEsEventStarts", "Starts"),

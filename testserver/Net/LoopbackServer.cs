@@ -344,6 +344,12 @@ public sealed class LoopbackServer : IAsyncDisposable
             return;
         }
 
+        if (Options.Places is { } places && QZ.TestServer.Places.PlacesDesk.IsPath(path))
+        {
+            await places.HandleAsync(context).ConfigureAwait(false);
+            return;
+        }
+
         context.Response.StatusCode = StatusCodes.Status404NotFound;
     }
 

@@ -46,6 +46,9 @@ public sealed class LoopbackServerOptions
     /// <summary>The upload desk the HTTP host serves under "/upload" (its token requests are one of the handlers); none takes no uploads.</summary>
     public Uploads.UploadDesk? Uploads { get; init; }
 
+    /// <summary>The places stand-in the HTTP host serves on the places service's three paths; none serves none.</summary>
+    public Places.PlacesDesk? Places { get; init; }
+
     /// <summary>The stand-in social login pages the HTTP host serves under "/login/google" and "/login/facebook"; none serves none.</summary>
     public PlayerAccount.LoginPages? LoginPages { get; init; }
 

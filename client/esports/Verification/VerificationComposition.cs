@@ -1,6 +1,7 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Esports.Verification.Centre;
+using QZ.Client.Esports.Verification.Autocomplete;
 using QZ.Client.Esports.Verification.Forms;
 using QZ.Client.Ui.Controller;
 
@@ -14,6 +15,7 @@ public static class VerificationComposition
         ArgumentNullException.ThrowIfNull(services);
         services.AddSingleton(sp => AddEditors(new FieldEditorTemplates(), sp));
         services.AddPrerequisiteCentre();
+        services.AddStreetAutocomplete();
         return services;
     }
 

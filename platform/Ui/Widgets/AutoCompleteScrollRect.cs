@@ -35,6 +35,12 @@ public sealed class AutoCompleteScrollRect : Component
 
     public int OptionsOnDisplay { get; set; } = 3;
 
+    /// <summary>Off shows every option whatever is typed: for lists that a search already made for the text.</summary>
+    public bool FilterByText { get; set; } = true;
+
+    /// <summary>Whether the current language is written right to left; titles built with right-to-left support follow it.</summary>
+    public Func<bool>? IsRightToLeftLanguage { get; set; }
+
     public float OriginalOffsetMinY { get; private set; }
 
     public bool IsOpen => ScrollRect is { } scroll && scroll.Node.ActiveSelf;
@@ -56,11 +62,14 @@ public sealed class AutoCompleteScrollRect : Component
             field.ValueChanged += _ => OnValueChanged();
         }
 
-        SpawnClickableOptions();
+        SpawnClickableOptions(supportRtl: true);
     }
 
-    /// <summary>Rebuilds the option views from <see cref="Options"/>.</summary>
-    public void SpawnClickableOptions()
+    /// <summary>Rebuilds the option views from <see cref="Options"/>, their titles following the language's direction.</summary>
+    public void SpawnClickableOptions() => SpawnClickableOptions(supportRtl: true);
+
+    /// <summary>Rebuilds the option views from <see cref="Options"/>; without right-to-left support titles read left to right.</summary>
+    public void SpawnClickableOptions(bool supportRtl)
     {
         foreach (KeyValuePair<string, DropDownOption> option in _spawned)
         {
@@ -74,13 +83,14 @@ public sealed class AutoCompleteScrollRect : Component
             return;
         }
 
+        bool rightToLeft = supportRtl && (IsRightToLeftLanguage?.Invoke() ?? false);
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (string label in Options)
         {
             DropDownOption option = OptionTemplate(OptionsParent);
             option.Node.SetActive(true);
             string picked = label;
-            option.Setup(label, ComponentsHeight, () => Pick(picked));
+            option.Setup(label, ComponentsHeight, () => Pick(picked), rightToLeft);
 
             // One view per label: a repeated label's later copy is not kept.
             if (seen.Add(label))
@@ -114,7 +124,7 @@ public sealed class AutoCompleteScrollRect : Component
         int matches = 0;
         foreach (KeyValuePair<string, DropDownOption> option in _spawned)
         {
-            bool match = typed is not null && option.Key.Contains(typed, StringComparison.OrdinalIgnoreCase);
+            bool match = !FilterByText || (typed is not null && option.Key.Contains(typed, StringComparison.OrdinalIgnoreCase));
             option.Value.Node.SetActive(match);
             matches += match ? 1 : 0;
         }

@@ -15,7 +15,10 @@ public sealed class DropDownOption : Component
     public string Label { get; private set; } = string.Empty;
 
     /// <summary>Sets the title and the height (the width stays); the button's listeners become the action alone.</summary>
-    public void Setup(string label, float height, Action action)
+    public void Setup(string label, float height, Action action) => Setup(label, height, action, rightToLeft: false);
+
+    /// <summary>As <see cref="Setup(string, float, Action)"/>, the title laid out right to left when asked.</summary>
+    public void Setup(string label, float height, Action action, bool rightToLeft)
     {
         ArgumentNullException.ThrowIfNull(label);
         ArgumentNullException.ThrowIfNull(action);
@@ -24,6 +27,7 @@ public sealed class DropDownOption : Component
         if (ButtonTitle is { } title)
         {
             title.Text = label;
+            title.RightToLeft = rightToLeft;
         }
 
         if (Button is { } button)

@@ -1,0 +1,28 @@
+using System;
+using System.Net.Http;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
+using QZ.Client.Net.Network;
+
+namespace QZ.Client.Esports.Verification.Autocomplete;
+
+/// <summary>The street autocomplete's services: the places client on the game server's host and its settings.</summary>
+public static class AutocompleteComposition
+{
+    public const string PlacesHttpKey = "places";
+
+    public static IServiceCollection AddStreetAutocomplete(this IServiceCollection services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        services.TryAddSingleton(new PlacesSettings());
+        services.AddKeyedSingleton(PlacesHttpKey, (_, _) => new HttpClient { Timeout = TimeSpan.FromSeconds(10) });
+        services.TryAddSingleton<IPlacesClient>(sp => new HttpPlacesClient(sp.GetRequiredKeyedService<HttpClient>(PlacesHttpKey), () => ServerOf(sp)));
+        return services;
+    }
+
+    // The server the client plays on, looked up at each request.
+    private static Uri? ServerOf(IServiceProvider services) =>
+        services.GetService<NetworkSettings>() is { } settings && services.GetService<IServerEnvironment>() is { } environment
+            ? ServerAddress.GetServerUrl(settings, environment, services.GetService<RuntimeServerAddress>(), out _)
+            : services.GetService<RuntimeServerAddress>()?.Address;
+}
