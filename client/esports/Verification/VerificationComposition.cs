@@ -1,5 +1,7 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Esports.Verification.Codes;
+using QZ.Client.Esports.Verification.Documents;
 using QZ.Client.Esports.Verification.Forms;
 using QZ.Client.Ui.Controller;
 
@@ -19,9 +21,11 @@ public static class VerificationComposition
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
+        catalogue.AddVerificationCodeScreens(services).AddDocumentScreens(services);
         return catalogue;
     }
 
     // Every field type a personal-information step may carry, in one place.
-    private static FieldEditorTemplates AddEditors(FieldEditorTemplates templates, IServiceProvider services) => templates;
+    private static FieldEditorTemplates AddEditors(FieldEditorTemplates templates, IServiceProvider services) =>
+        templates.AddPhoneNumberEditor();
 }
