@@ -128,7 +128,7 @@ public sealed class ES_PhoneNumberFieldItem : BaseFieldEditItem
         PlaceHolderText = ui.Text(root, "PlaceHolderText", Anchor.Top, new Vector2(Width, 50f), new Vector2(0f, -25f), string.Empty, "Small");
         PlaceHolderText.Alignment = TextAnchor.Left;
         Phone = new PhoneNumberInputs(ui, root, new Vector2(-30f, -110f), Width - 60f, string.Empty);
-        PrefixValidationImage = Mark(ui, root, "PrefixValidationImage", new Vector2(-(Width / 2f) + 390f, -70f));
+        PrefixValidationImage = Mark(ui, root, "PrefixValidationImage", new Vector2(-(Width / 2f) + 340f, -72f));
         PhoneNumberValidationImage = Mark(ui, root, "PhoneNumberValidationImage", new Vector2((Width / 2f) - 25f, -110f));
     }
 

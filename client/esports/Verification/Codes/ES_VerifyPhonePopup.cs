@@ -189,6 +189,7 @@ public sealed class ES_VerifyPhonePopup : PanelPopup, IVerificationUsePopup
         screen.Title(TitleKey);
         float width = screen.Size.X - (2f * ScreenBuilder.Inset);
         Phone = new PhoneNumberInputs(ui, screen.Content, new Vector2(0f, -(ScreenBuilder.BodyTop + 50f)), width, screen.Text(PhoneHintKey));
+        Phone.FillDialingCodeFromOwn = true;
         SendMeCodeButton = ui.Button(screen.Content, "SendMeCodeButton", Anchor.Top, new Vector2(420f, 100f), new Vector2(0f, -(ScreenBuilder.BodyTop + 190f)), screen.Text(ES_VerifyEmailPopup.SendCodeKey), "Secondary");
         SendMeCodeButton.Clicked += () => _ = SendMeCode();
         SendMeCodeButton.Interactable = false;

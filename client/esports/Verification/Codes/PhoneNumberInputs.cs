@@ -19,16 +19,16 @@ public sealed class PhoneNumberInputs
     {
         ArgumentNullException.ThrowIfNull(ui);
         Root = ui.Rect(parent, "PhoneNumber", Anchor.Top, new Vector2(width, 100f), position).Node;
-        Node dropdownNode = ui.Frame(Root, "CountryCodeDropdown", Anchor.Left, new Vector2(150f, 100f), new Vector2(75f, 0f), "Field").Node;
+        Node dropdownNode = ui.Frame(Root, "CountryCodeDropdown", Anchor.Left, new Vector2(170f, 100f), Vector2.Zero, "Field").Node;
         DropdownImage = dropdownNode.Get<UiImage>()!;
-        CaptionFlag = ui.Image(dropdownNode, "Flag", Anchor.Left, new Vector2(60f, 40f), new Vector2(40f, 0f), ColorRgba.White);
+        CaptionFlag = ui.Image(dropdownNode, "Flag", Anchor.Left, new Vector2(54f, 36f), new Vector2(12f, 0f), ColorRgba.White);
         CaptionFlag.HitTarget = false;
         CaptionFlag.Node.SetActive(false);
-        UiText caption = ui.Text(dropdownNode, "Caption", Anchor.Right, new Vector2(80f, 100f), new Vector2(-45f, 0f), string.Empty, "Field");
+        UiText caption = ui.Text(dropdownNode, "Caption", Anchor.Right, new Vector2(96f, 100f), new Vector2(-6f, 0f), string.Empty, "Field");
         caption.HitTarget = false;
         Dropdown = dropdownNode.Add(new Dropdown { Label = caption, Font = caption.Font, RowHeight = 60f, TextSize = 30f });
-        DialingCodeInput = ui.Field(Root, "DialingCodeInput", Anchor.Left, new Vector2(140f, 100f), new Vector2(230f, 0f), "+", 5);
-        PhoneInput = ui.Field(Root, "PhoneInput", Anchor.Right, new Vector2(width - 330f, 100f), new Vector2(-(width - 330f) / 2f, 0f), phoneHint, 20);
+        DialingCodeInput = ui.Field(Root, "DialingCodeInput", Anchor.Left, new Vector2(140f, 100f), new Vector2(185f, 0f), "+", 5);
+        PhoneInput = ui.Field(Root, "PhoneInput", Anchor.Right, new Vector2(width - 345f, 100f), Vector2.Zero, phoneHint, 20);
         PhoneInput.CharacterFilter = static c => char.IsAsciiDigit(c) || c is ' ' or '-';
         DialingCodeInput.CharacterFilter = static c => char.IsAsciiDigit(c) || c == '+';
 
@@ -60,6 +60,9 @@ public sealed class PhoneNumberInputs
 
     /// <summary>Ignores the player's typing and choosing (a read-only field).</summary>
     public bool ReadOnly { get; set; }
+
+    /// <summary>Writes the own country's code into an empty dialing-code field when it arrives (the popup's way).</summary>
+    public bool FillDialingCodeFromOwn { get; set; }
 
     /// <summary>Raised when the first option arrives, so a send button may wake.</summary>
     public event Action? FirstOptionArrived;
@@ -124,6 +127,10 @@ public sealed class PhoneNumberInputs
             Selected = index;
             PhoneCountryCode = option.PhoneCountryCode;
             Dropdown.SetWithoutNotify(index);
+            if (FillDialingCodeFromOwn && DialingCodeInput.Text.Length == 0)
+            {
+                DialingCodeInput.Text = option.Text;
+            }
         }
         else if (Selected is null && List.Options.Count == 1)
         {
