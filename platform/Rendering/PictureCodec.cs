@@ -28,7 +28,7 @@ public static class PictureCodec
     public static Picture? TryDecode(byte[] bytes)
     {
         ArgumentNullException.ThrowIfNull(bytes);
-        if (ContentType(bytes) is null)
+        if (ContentType(bytes) is null || (IsJpeg(bytes) && !IsCompleteJpeg(bytes)))
         {
             return null;
         }
@@ -50,11 +50,81 @@ public static class PictureCodec
         }
     }
 
+    /// <summary>
+    /// Whether the JPEG's segments are whole up to its scan, with a frame header before it and the end marker last.
+    /// The decoder does not stop on a cut-off JPEG, so one is refused before it is decoded.
+    /// </summary>
+    public static bool IsCompleteJpeg(ReadOnlySpan<byte> bytes)
+    {
+        if (!IsJpeg(bytes) || bytes.Length < 4 || bytes[^2] != 0xFF || bytes[^1] != 0xD9)
+        {
+            return false;
+        }
+
+        bool frame = false;
+        int i = 2;
+        while (i + 1 < bytes.Length)
+        {
+            if (bytes[i] != 0xFF)
+            {
+                return false;
+            }
+
+            byte marker = bytes[i + 1];
+            if (marker == 0xFF)
+            {
+                i++;
+                continue;
+            }
+
+            if (marker is 0x01 or (>= 0xD0 and <= 0xD7))
+            {
+                i += 2;
+                continue;
+            }
+
+            if (marker == 0xD9 || i + 3 >= bytes.Length)
+            {
+                return false;
+            }
+
+            int length = (bytes[i + 2] << 8) | bytes[i + 3];
+            if (length < 2 || i + 2 + length > bytes.Length)
+            {
+                return false;
+            }
+
+            if (marker is >= 0xC0 and <= 0xCF and not (0xC4 or 0xC8 or 0xCC))
+            {
+                frame = true;
+            }
+
+            if (marker == 0xDA)
+            {
+                // The scan's data runs to the end marker checked above.
+                return frame && i + 2 + length < bytes.Length - 2;
+            }
+
+            i += 2 + length;
+        }
+
+        return false;
+    }
+
     public static byte[] EncodePng(Picture picture)
     {
         ArgumentNullException.ThrowIfNull(picture);
         using var output = new MemoryStream();
         new StbImageWriteSharp.ImageWriter().WritePng(picture.Rgba, picture.Width, picture.Height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, output);
+        return output.ToArray();
+    }
+
+    /// <summary>A JPEG of the picture (its alpha dropped), quality 1 to 100.</summary>
+    public static byte[] EncodeJpeg(Picture picture, int quality = 90)
+    {
+        ArgumentNullException.ThrowIfNull(picture);
+        using var output = new MemoryStream();
+        new StbImageWriteSharp.ImageWriter().WriteJpg(picture.Rgba, picture.Width, picture.Height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, output, Math.Clamp(quality, 1, 100));
         return output.ToArray();
     }
 

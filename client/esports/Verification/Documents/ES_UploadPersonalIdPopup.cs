@@ -93,7 +93,7 @@ public sealed class ES_UploadPersonalIdPopup : PanelPopup, IPrerequisiteFormPopu
     /// <summary>The turned copy, while one exists.</summary>
     public string? TurnedCopyPath => _userIdPhotoFilePathRotated is { } path && File.Exists(path) ? path : null;
 
-    protected override Vector2 PanelSize => new(900f, 1200f);
+    protected override Vector2 PanelSize => new(900f, 1120f);
 
     public void InitView(IReadOnlyList<UserDataItem?> dataItems)
     {
@@ -359,24 +359,25 @@ public sealed class ES_UploadPersonalIdPopup : PanelPopup, IPrerequisiteFormPopu
         PreSelectionContent = Ui.Rect(screen.Content, "PreSelectionContent", Anchor.Stretch, new Vector2(0f, -ScreenBuilder.BodyTop), new Vector2(0f, -ScreenBuilder.BodyTop / 2f)).Node;
         InstructionsText = Ui.Text(PreSelectionContent, "InstructionsText", Anchor.Top, new Vector2(width, 200f), new Vector2(0f, -100f), string.Empty);
         InstructionsText.Wrap = true;
-        UseCameraButton = Ui.Button(PreSelectionContent, "UseCameraButton", Anchor.Top, new Vector2(360f, 110f), new Vector2(-200f, -280f), screen.Text(CameraKey), "DocumentCamera");
+        UseCameraButton = Ui.Button(PreSelectionContent, "UseCameraButton", Anchor.Top, new Vector2(360f, 110f), new Vector2(-200f, -280f), screen.Text(CameraKey), "Secondary");
         UseCameraButton.Clicked += UseCamera;
-        UseGalleryButton = Ui.Button(PreSelectionContent, "UseGalleryButton", Anchor.Top, new Vector2(360f, 110f), new Vector2(200f, -280f), screen.Text(GalleryKey), "DocumentGallery");
+        UseGalleryButton = Ui.Button(PreSelectionContent, "UseGalleryButton", Anchor.Top, new Vector2(360f, 110f), new Vector2(200f, -280f), screen.Text(GalleryKey));
         UseGalleryButton.Clicked += UseGallery;
         PictureList = Ui.Rect(PreSelectionContent, "PictureList", Anchor.Top, new Vector2(width, 520f), new Vector2(0f, -620f)).Node;
         PictureList.SetActive(false);
 
         PostSelectionContent = Ui.Rect(screen.Content, "PostSelectionContent", Anchor.Stretch, new Vector2(0f, -ScreenBuilder.BodyTop), new Vector2(0f, -ScreenBuilder.BodyTop / 2f)).Node;
-        Ui.Frame(PostSelectionContent, "DocumentFrame", Anchor.Top, PreviewBox + new Vector2(40f, 40f), new Vector2(0f, -300f), "DocumentFrame").HitTarget = false;
-        UserIdImage = Ui.Image(PostSelectionContent, "UserIdImage", Anchor.Top, PreviewBox, new Vector2(0f, -300f), ColorRgba.White);
+        UiImage frame = Ui.Frame(PostSelectionContent, "DocumentFrame", Anchor.Top, PreviewBox + new Vector2(40f, 40f), new Vector2(0f, -20f), "Field");
+        frame.HitTarget = false;
+        UserIdImage = Ui.Image(frame.Node, "UserIdImage", Anchor.Center, PreviewBox, Vector2.Zero, ColorRgba.White);
         UserIdImage.HitTarget = false;
-        ConfirmationText = Ui.Text(PostSelectionContent, "ConfirmationText", Anchor.Top, new Vector2(width, 120f), new Vector2(0f, -650f), string.Empty, "Small");
+        ConfirmationText = Ui.Text(PostSelectionContent, "ConfirmationText", Anchor.Top, new Vector2(width, 120f), new Vector2(0f, -600f), string.Empty, "Small");
         ConfirmationText.Wrap = true;
-        RotateButton = Ui.Button(PostSelectionContent, "RotateButton", Anchor.Top, new Vector2(240f, 100f), new Vector2(-270f, -780f), screen.Text(RotateKey), "Secondary");
+        RotateButton = Ui.Button(PostSelectionContent, "RotateButton", Anchor.Top, new Vector2(260f, 100f), new Vector2(-280f, -750f), screen.Text(RotateKey), "Secondary");
         RotateButton.Clicked += () => _ = RotateImage();
-        ReselectButton = Ui.Button(PostSelectionContent, "ReselectButton", Anchor.Top, new Vector2(240f, 100f), new Vector2(0f, -780f), screen.Text(ReselectKey), "Secondary");
+        ReselectButton = Ui.Button(PostSelectionContent, "ReselectButton", Anchor.Top, new Vector2(260f, 100f), new Vector2(0f, -750f), screen.Text(ReselectKey), "Secondary");
         ReselectButton.Clicked += ReSelect;
-        UploadButton = Ui.Button(PostSelectionContent, "UploadButton", Anchor.Top, new Vector2(240f, 100f), new Vector2(270f, -780f), screen.Text(UploadKey));
+        UploadButton = Ui.Button(PostSelectionContent, "UploadButton", Anchor.Top, new Vector2(260f, 100f), new Vector2(280f, -750f), screen.Text(UploadKey));
         UploadButton.Clicked += () => _ = Upload();
         SetPhase(UploadPhase.PreIdSelection);
     }
