@@ -2,6 +2,8 @@ using System;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Esports.Verification.Centre;
 using QZ.Client.Esports.Verification.Autocomplete;
+using QZ.Client.Esports.Verification.Codes;
+using QZ.Client.Esports.Verification.Documents;
 using QZ.Client.Esports.Verification.Forms;
 using QZ.Client.Ui.Controller;
 
@@ -25,9 +27,11 @@ public static class VerificationComposition
         ArgumentNullException.ThrowIfNull(services);
         catalogue.AddPersonalInfoScreens(services);
         catalogue.AddPrerequisiteCentreScreens(services);
+        catalogue.AddVerificationCodeScreens(services).AddDocumentScreens(services);
         return catalogue;
     }
 
     // Every field type a personal-information step may carry, in one place.
-    private static FieldEditorTemplates AddEditors(FieldEditorTemplates templates, IServiceProvider services) => templates.AddPersonalInfoEditors();
+    private static FieldEditorTemplates AddEditors(FieldEditorTemplates templates, IServiceProvider services) =>
+        templates.AddPersonalInfoEditors().AddPhoneNumberEditor();
 }

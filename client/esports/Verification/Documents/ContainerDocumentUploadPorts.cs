@@ -1,0 +1,105 @@
+using System;
+using System.IO;
+using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.App;
+using QZ.Client.Core.Localization;
+using QZ.Client.Core.Logging;
+using QZ.Client.Esports.Verification.Device;
+using QZ.Client.Models.Persistence.Remote;
+using QZ.Client.Models.Repository;
+using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Popups;
+using QZ.Platform.Scenes;
+
+namespace QZ.Client.Esports.Verification.Documents;
+
+/// <summary>The document upload over the container's shell, configuration and file storage, looked up at every use.</summary>
+public sealed class ContainerDocumentUploadPorts : IDocumentUploadPorts
+{
+    private readonly IServiceProvider _services;
+
+    public ContainerDocumentUploadPorts(IServiceProvider services)
+    {
+        _services = services ?? throw new ArgumentNullException(nameof(services));
+    }
+
+    private UIController? Ui => _services.GetService<World>() is { } world ? UIController.Of(world) : null;
+
+    private IHostLogger Logger => _services.GetService<IHostLogger>() ?? new EmptyLogger();
+
+    public IPictureSource Pictures => _services.GetService<IPictureSource>() ?? new FolderPictureSource();
+
+    // Under the program's own data folder, never beside the chosen file.
+    public string WorkFolder
+    {
+        get
+        {
+            string root = _services.GetService<ClientAppOptions>()?.PersistentDataPath is { Length: > 0 } data ? data : Path.Combine(Path.GetTempPath(), "qz-client");
+            return Path.Combine(root, "tmp", "documents");
+        }
+    }
+
+    public int MaxDimensions =>
+        _services.GetService<ModelsRepository>()?.GlobalConfigurationModel?.GlobalConfiguration?.ClientConfig?.EsportsConfig?.ImageUploadMaxDimensions is > 0 and var max
+            ? max
+            : ES_UploadPersonalIdPopup.DefaultMaxDimensions;
+
+    public int ProcessorCount => Environment.ProcessorCount;
+
+    // The continuation comes back on the main thread's context the caller awaited on.
+    public async Task<T> OffMainThread<T>(Func<Task<T>> work) => await Task.Run(work).ConfigureAwait(true);
+
+    public async Task<IDisposable> ShowActivity()
+    {
+        if (Ui is not { } ui)
+        {
+            return new Closer(null);
+        }
+
+        Node indicator = await ui.ShowGenericActivityIndicatorPopup().ConfigureAwait(true);
+        return new Closer(() => ui.ClosePopup(indicator));
+    }
+
+    public async Task<IUploadProgressView> ShowUploadProgress(long totalBytes)
+    {
+        ProgressBarPopup? bar = Ui is { } ui ? await ui.ShowProgressBarPopup(false).ConfigureAwait(true) : null;
+        return new ProgressView(bar, totalBytes);
+    }
+
+    public async Task<CloudFileMetadata?> Upload(string fileName, byte[] bytes, IProgress<long> progress) =>
+        _services.GetService<IRemotePersistenceService>() is { } storage
+            ? await storage.PutBytesAsync(fileName, bytes, null, progress).ConfigureAwait(true)
+            : null;
+
+    public void ShowError(string messageKey) => _ = Ui?.ShowMessagePopup(Localize("strError"), Localize(messageKey), "Ok");
+
+    public void ShowFloatingText(string text) => Ui?.DisplayFloatingTextMessage(text);
+
+    public string Localize(string key) => _services.GetService<ILocalizationService>()?.GetLocalizedTextOnly(key) ?? key;
+
+    public string Localize(string key, string parameter, string value) =>
+        _services.GetService<ILocalizationService>()?.GetLocalizedTextOnly(key, new SimpleParams(parameter, value)) ?? key;
+
+    public void Warn(string message) => Logger.Warn(message);
+
+    public void Error(string message) => Logger.Error(message);
+
+    private sealed class Closer(Func<bool>? close) : IDisposable
+    {
+        public void Dispose() => close?.Invoke();
+    }
+
+    private sealed class ProgressView(ProgressBarPopup? bar, long total) : IUploadProgressView
+    {
+        public void Report(long value)
+        {
+            if (bar is { IsDestroyed: false })
+            {
+                bar.UpdateProgress(new UploadProgress(value, total));
+            }
+        }
+
+        public void Dispose() => bar?.Close(force: true);
+    }
+}

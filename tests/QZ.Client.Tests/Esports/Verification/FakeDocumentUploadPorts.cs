@@ -1,0 +1,135 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Threading.Tasks;
+using QZ.Client.Esports.Verification.Device;
+using QZ.Client.Esports.Verification.Documents;
+using QZ.Client.Models.Persistence.Remote;
+using QZ.Platform.Graphics;
+using QZ.Platform.Rendering;
+
+namespace QZ.Client.Tests.Esports.Verification;
+
+/// <summary>Upload ports over a test folder: pictures to choose, a working folder, and a storage that keeps what it gets.</summary>
+internal sealed class FakeDocumentUploadPorts : IDocumentUploadPorts, IDisposable
+{
+    public FakeDocumentUploadPorts()
+    {
+        Root = Path.Combine(Path.GetTempPath(), "qz-docs-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(PicturesFolder);
+    }
+
+    public string Root { get; }
+
+    public string PicturesFolder => Path.Combine(Root, "pictures");
+
+    public ScriptedPictureSource Source { get; } = new();
+
+    public IPictureSource Pictures => Source;
+
+    public string WorkFolder => Path.Combine(Root, "work");
+
+    public int MaxDimensions { get; set; } = 100;
+
+    public int ProcessorCount { get; set; } = 4;
+
+    public int OpenActivities { get; private set; }
+
+    public List<(string Name, byte[] Bytes)> Uploads { get; } = [];
+
+    public bool StorageAnswers { get; set; } = true;
+
+    public Exception? StorageFails { get; set; }
+
+    public List<long> Reported { get; } = [];
+
+    public List<string> Errors { get; } = [];
+
+    public List<string> Floating { get; } = [];
+
+    public List<string> Logs { get; } = [];
+
+    /// <summary>A picture of the size written into the pictures folder; a gradient so turns and scaling show.</summary>
+    public string AddPicture(string name, int width, int height, bool jpeg = false)
+    {
+        string path = Path.Combine(PicturesFolder, name);
+        File.WriteAllBytes(path, jpeg ? PictureCodec.EncodeJpeg(Gradient(width, height)) : PictureCodec.EncodePng(Gradient(width, height)));
+        Source.Pictures.Add(path);
+        return path;
+    }
+
+    public static Picture Gradient(int width, int height)
+    {
+        byte[] rgba = new byte[width * height * 4];
+        for (int y = 0; y < height; y++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                int i = ((y * width) + x) * 4;
+                rgba[i] = (byte)(x * 255 / Math.Max(1, width - 1));
+                rgba[i + 1] = (byte)(y * 255 / Math.Max(1, height - 1));
+                rgba[i + 2] = 90;
+                rgba[i + 3] = 255;
+            }
+        }
+
+        return new Picture(width, height, rgba);
+    }
+
+    // Done before returning: the screen test's main thread only runs its posts when the test steps it.
+    public Task<T> OffMainThread<T>(Func<Task<T>> work) => Task.FromResult(Task.Run(work).GetAwaiter().GetResult());
+
+    public Task<IDisposable> ShowActivity()
+    {
+        OpenActivities++;
+        return Task.FromResult<IDisposable>(new Closer(() => OpenActivities--));
+    }
+
+    public Task<IUploadProgressView> ShowUploadProgress(long totalBytes)
+    {
+        OpenActivities++;
+        return Task.FromResult<IUploadProgressView>(new Bar(this));
+    }
+
+    public Task<CloudFileMetadata?> Upload(string fileName, byte[] bytes, IProgress<long> progress)
+    {
+        if (StorageFails is { } error)
+        {
+            return Task.FromException<CloudFileMetadata?>(error);
+        }
+
+        Uploads.Add((fileName, bytes));
+        progress.Report(bytes.LongLength);
+        return Task.FromResult(StorageAnswers ? new CloudFileMetadata("users/u1/" + fileName, bytes.LongLength, null) : null);
+    }
+
+    public void ShowError(string messageKey) => Errors.Add(messageKey);
+
+    public void ShowFloatingText(string text) => Floating.Add(text);
+
+    /// <summary>Texts as keys unless set (the captures show the English ones).</summary>
+    public Func<string, string>? Texts { get; set; }
+
+    public string Localize(string key) => Texts?.Invoke(key) ?? key;
+
+    public string Localize(string key, string parameter, string value) =>
+        Texts is { } texts ? texts(key).Replace("%" + parameter + "%", value, StringComparison.Ordinal) : key + "{" + parameter + "=" + value + "}";
+
+    public void Warn(string message) => Logs.Add(message);
+
+    public void Error(string message) => Logs.Add(message);
+
+    public void Dispose() => QZ.Tests.Support.Files.TempFolder.Delete(Root);
+
+    private sealed class Closer(Action close) : IDisposable
+    {
+        public void Dispose() => close();
+    }
+
+    private sealed class Bar(FakeDocumentUploadPorts owner) : IUploadProgressView
+    {
+        public void Report(long value) => owner.Reported.Add(value);
+
+        public void Dispose() => owner.OpenActivities--;
+    }
+}
