@@ -1,6 +1,7 @@
 using System;
 using System.Numerics;
 using System.Threading.Tasks;
+using QZ.Client.Esports.Verification.Centre;
 using QZ.Client.Ui.Screens;
 using QZ.Common;
 using QZ.Common.Shared.API;
@@ -15,7 +16,7 @@ namespace QZ.Client.Esports.Verification.Codes;
 /// link) proves it. The address waiting for a code stays in this popup; only what the mail's link needs after a
 /// restart is kept in the key store, and forgotten once verified.
 /// </summary>
-public sealed class ES_VerifyEmailPopup : PanelPopup, IVerificationUsePopup
+public sealed class ES_VerifyEmailPopup : PanelPopup, IVerificationUsePopup, IEmailVerificationStep
 {
     public const string TemplateName = "ES_VerifyEmailPopup";
     public const string TitleKey = "moneyVerifyEmail";

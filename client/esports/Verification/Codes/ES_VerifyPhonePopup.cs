@@ -1,6 +1,7 @@
 using System;
 using System.Numerics;
 using System.Threading.Tasks;
+using QZ.Client.Esports.Verification.Centre;
 using QZ.Client.Ui.Screens;
 using QZ.Common;
 using QZ.Common.Shared.API.Verification;
@@ -14,7 +15,7 @@ namespace QZ.Client.Esports.Verification.Codes;
 /// Verifies the player's phone with a code sent by SMS. The number waiting for a code stays in this popup only;
 /// the send button waits until the country list has an option, since the number's prefix comes from it.
 /// </summary>
-public sealed class ES_VerifyPhonePopup : PanelPopup, IVerificationUsePopup
+public sealed class ES_VerifyPhonePopup : PanelPopup, IVerificationUsePopup, IPhoneVerificationStep
 {
     public const string TemplateName = "ES_VerifyPhonePopup";
     public const string TitleKey = "moneyVerifyPhone";

@@ -4,6 +4,7 @@ using System.IO;
 using System.Numerics;
 using System.Threading.Tasks;
 using QZ.Client.Models.Persistence.Remote;
+using QZ.Client.Esports.Verification.Centre;
 using QZ.Client.Ui.Screens;
 using QZ.Common.Shared.API.Money;
 using QZ.Money.Common;
@@ -22,7 +23,7 @@ namespace QZ.Client.Esports.Verification.Documents;
 /// value that names the stored file. The chosen file is read once and never written; a turned copy lives in the
 /// program's private temporary folder until the upload or the form's end. Names, paths and bytes stay out of the logs.
 /// </summary>
-public sealed class ES_UploadPersonalIdPopup : PanelPopup, IPrerequisiteFormPopup
+public sealed class ES_UploadPersonalIdPopup : PanelPopup, IPrerequisiteFormPopup, IDocumentUploadStep
 {
     public const string TemplateName = "ES_UploadPersonalIdPopup";
     public const string TitleKey = "moneyUploadDocument";

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using System.Threading.Tasks;
+using QZ.Client.Esports.Verification.Centre;
 using QZ.Client.Ui.Screens;
 using QZ.Common.Shared.API.Money;
 using QZ.Money.Common;
@@ -11,7 +12,7 @@ using QZ.Platform.Ui.Widgets;
 namespace QZ.Client.Esports.Verification.Documents;
 
 /// <summary>The notice that a document of the step's kind is under review: it gives no values, only an end to the wait.</summary>
-public sealed class ES_UploadProcessingPopup : PanelPopup, IPrerequisiteFormPopup
+public sealed class ES_UploadProcessingPopup : PanelPopup, IPrerequisiteFormPopup, IDocumentProcessingStep
 {
     public const string TemplateName = "ES_UploadProcessingPopup";
     public const string TitleKey = "moneyDocumentProcessing";
@@ -41,11 +42,12 @@ public sealed class ES_UploadProcessingPopup : PanelPopup, IPrerequisiteFormPopu
     {
     }
 
-    public void InitView(IReadOnlyList<UserDataItem?> dataItems, PrerequisiteType prerequisiteType)
+    public void InitView(IReadOnlyList<UserDataItem?> dataItems, PrerequisiteType? prerequisiteType)
     {
         ArgumentNullException.ThrowIfNull(dataItems);
         TitleText.Text = _ports.Localize(TitleKey);
-        string operation = _ports.Localize("money" + prerequisiteType);
+        // The overview asks without an action: the notice names the verification itself.
+        string operation = _ports.Localize(prerequisiteType is { } type ? "money" + type : "moneyVerification");
         MessageText.Text = _ports.Localize(MessageKey(dataItems.Count > 0 ? dataItems[0]?.FieldType : null), "operation", operation);
     }
 
