@@ -17,13 +17,16 @@ namespace QZ.Client.Features.SocialLog.GameItem;
 public sealed class ContainerGameDeckPorts : IGameDeckPorts
 {
     private readonly ContainerPorts _c;
-    private readonly ContainerCardScreenPorts _cards;
+    private ContainerCardScreenPorts? _cards;
 
     public ContainerGameDeckPorts(IServiceProvider services)
     {
         _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
-        _cards = new ContainerCardScreenPorts(services);
     }
+
+    // Made at the first cost asked: a lobby whose container has no card rules still builds its TV and log.
+    private ContainerCardScreenPorts? Cards =>
+        _cards ??= _c.Services.GetService<QZ.Client.Models.Player.PlayerCardRules>() is null ? null : new ContainerCardScreenPorts(_c.Services);
 
     public NumberFormatInfo Numbers => LanguageNumberFormat.For(_c.Localization?.CurrentLocale);
 
@@ -31,7 +34,7 @@ public sealed class ContainerGameDeckPorts : IGameDeckPorts
 
     public string Localize(string key, string name, string value) => _c.Localize(key, name, value);
 
-    public int? CardCost(int cardId) => _cards.GetCard(cardId) is { } card ? _cards.GetQuarksCost(card) : null;
+    public int? CardCost(int cardId) => Cards is { } cards && cards.GetCard(cardId) is { } card ? cards.GetQuarksCost(card) : null;
 
     public bool IsActiveDeckChangeAllowed() => _c.Services.GetService<AuthorizationCenter>()?.IsActiveDeckChangedAllowed(true) ?? true;
 
