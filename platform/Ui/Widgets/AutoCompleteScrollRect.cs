@@ -122,8 +122,10 @@ public sealed class AutoCompleteScrollRect : Component
 
         string? typed = InputField?.Text;
         int matches = 0;
-        foreach (KeyValuePair<string, DropDownOption> option in _spawned)
+        // By index: showing an option may let its owner respawn the list while this runs.
+        for (int i = 0; i < _spawned.Count; i++)
         {
+            KeyValuePair<string, DropDownOption> option = _spawned[i];
             bool match = !FilterByText || (typed is not null && option.Key.Contains(typed, StringComparison.OrdinalIgnoreCase));
             option.Value.Node.SetActive(match);
             matches += match ? 1 : 0;
