@@ -106,6 +106,11 @@ public sealed class HttpCloudFileStorage : ICloudFileStorage
             throw new UploadRefusedException("The storage refused the upload as too large");
         }
 
+        if (response.StatusCode == HttpStatusCode.UnsupportedMediaType)
+        {
+            throw new UploadRefusedException("The storage refused the upload's type");
+        }
+
         response.EnsureSuccessStatusCode();
         progress?.Report(bytes.LongLength);
         return new CloudFileMetadata(path!, bytes.LongLength, customMetadata);
