@@ -88,6 +88,7 @@ public sealed class DocumentUploadOverSocketsTests : ScreenTest, IDisposable
         Assert.DoesNotContain(_pictures, log, StringComparison.Ordinal);
         Assert.DoesNotContain(turned, log, StringComparison.Ordinal);
         Assert.DoesNotContain(registered.FilePath!, log, StringComparison.Ordinal);
+        Assert.DoesNotContain(Path.GetFileNameWithoutExtension(registered.FileName!), log, StringComparison.Ordinal);
         Assert.All(run.Server.Uploads.IssuedTokens, token => Assert.DoesNotContain(token, log, StringComparison.Ordinal));
     }
 
