@@ -142,6 +142,38 @@ public sealed class DocumentUploadOverSocketsTests : ScreenTest, IDisposable
         Assert.Empty(run.Server.Uploads.Files);
     }
 
+    [Fact]
+    public async Task An_upload_the_storage_refuses_shows_the_upload_error_keeps_the_choice_and_leaving_removes_the_working_copy()
+    {
+        string chosen = Picture("licence.png", PictureCodec.EncodePng(Sample(12, 6)));
+        using StartupRun run = Start();
+        (string playerId, EsportsUserModel user) = await LoggedIn(run);
+        run.Server.Script.OnRequest<MoneyUploadFileTokenRequest>(_ => new MoneyUploadFileTokenResponse { Success = false, ErrorReason = FailureErrorReason.GeneralException });
+        await Owe(run, playerId, user, MoneyDesk.StepOf(FieldType.IDVerify, "docs"));
+        ES_UpcomingTournamentEventView tile = await FixedTile(run);
+        UIController ui = UIController.Of(run.Host.World)!;
+
+        await run.Stepping(() => tile.JoinButton.ForceClick());
+        ES_UploadPersonalIdPopup form = await Opened<ES_UploadPersonalIdPopup>(run, ui);
+        await Handle(run, () => form.ImageSelectionDone(chosen));
+        await Handle(run, form.RotateImage);
+        string turned = form.TurnedCopyPath!;
+        await Handle(run, form.Upload);
+
+        string error = run.Client.Services.GetRequiredService<ILocalizationService>().GetLocalizedTextOnly(ES_UploadPersonalIdPopup.UploadErrorKey);
+        await run.UntilWithClock(() => All<GenericMessagePopup>().Any(p => p.Node.ActiveInHierarchy && !p.IsDestroyed && p.MessageText?.Text == error), Pace, "the upload error");
+        Assert.Equal(ES_UploadPersonalIdPopup.UploadPhase.PostIdSelection, form.Phase);
+        Assert.True(File.Exists(turned));
+        Assert.Empty(run.Server.Uploads.Files);
+        Assert.Empty(run.Server.Money.RegisteredFiles(playerId));
+
+        await run.Stepping(() => form.BackButton.ForceClick());
+        await run.UntilWithClock(() => form.IsDestroyed, Pace, "the form closed");
+        Assert.False(File.Exists(turned));
+        Assert.False(run.Server.Esports.HasJoined(playerId));
+        Assert.Equal([chosen], Directory.GetFiles(_pictures));
+    }
+
     [Theory]
     [InlineData("gif")]
     [InlineData("too big")]
