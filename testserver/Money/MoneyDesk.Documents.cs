@@ -42,6 +42,28 @@ public sealed partial class MoneyDesk
         }
     }
 
+    // With a storage, a document is taken only once it is stored in the player's own folder, at the size it names.
+    private UpdateUserDataItemsResponse? RefusedFile(UpdateUserDataItemsRequest request, RequestContext context)
+    {
+        if (_uploads is not { } uploads)
+        {
+            return null;
+        }
+
+        string folder = "users/" + QZ.TestServer.Uploads.UploadDesk.UidOf(context.PlayerId) + "/";
+        foreach (UserValueAddFileArgs file in (request.UserDetails ?? []).Select(d => d?.UserValueObj).OfType<UserValueAddFileArgs>())
+        {
+            bool stored = file.FilePath is { } path && path.StartsWith(folder, StringComparison.Ordinal)
+                && uploads.Files.TryGetValue(path, out QZ.TestServer.Uploads.StoredUpload? upload) && upload.Bytes.Length == file.FileLength;
+            if (!stored)
+            {
+                return new UpdateUserDataItemsResponse { Success = false, ErrorReason = FailureErrorReason.GeneralException };
+            }
+        }
+
+        return null;
+    }
+
     // Without a storage there is nothing to upload to: a refusal, never a token no storage would take.
     private IReadOnlyList<IApiObj> UploadToken(RequestContext context) =>
         _uploads?.Answer(new MoneyUploadFileTokenRequest(), context)

@@ -124,6 +124,11 @@ public sealed partial class MoneyDesk : ILoginPush, IRequestHandler
             return UploadToken(context);
         }
 
+        if (request is UpdateUserDataItemsRequest update && RefusedFile(update, context) is { } refusedFile)
+        {
+            return [refusedFile];
+        }
+
         Wallet wallet = WalletOf(context.PlayerId);
         List<IApiObj>? answers;
         lock (wallet)

@@ -63,4 +63,55 @@ public sealed class MoneyDeskDocumentsTests
         Assert.Same(file, Assert.Single(desk.RegisteredFiles(Player)));
         Assert.Empty(desk.UserInfo(Player).PrerequisiteDataItems![PrerequisiteType.PlayReal]!);
     }
+
+    [Theory]
+    [InlineData("stored", true)]
+    [InlineData("never uploaded", false)]
+    [InlineData("another player's", false)]
+    [InlineData("other length", false)]
+    public void With_a_storage_only_a_document_stored_in_the_players_folder_is_registered(string file, bool taken)
+    {
+        var uploads = new QZ.TestServer.Uploads.UploadDesk();
+        var desk = new MoneyDesk();
+        desk.IssueUploadTokensThrough(uploads);
+        desk.RequireSteps(Player, PrerequisiteType.PlayReal, MoneyDesk.StepOf(FieldType.IDVerify, "docs"));
+        string own = "users/" + QZ.TestServer.Uploads.UploadDesk.UidOf(Player) + "/a.png";
+        string foreign = "users/" + QZ.TestServer.Uploads.UploadDesk.UidOf("someone") + "/a.png";
+        Put(uploads, Player, own, 12);
+        Put(uploads, "someone", foreign, 12);
+        (string path, int length) = file switch
+        {
+            "stored" => (own, 12),
+            "never uploaded" => (own.Replace("a.png", "b.png", StringComparison.Ordinal), 12),
+            "another player's" => (foreign, 12),
+            _ => (own, 13),
+        };
+
+        var answer = (UpdateUserDataItemsResponse)Assert.Single(desk.Answer(new UpdateUserDataItemsRequest
+        {
+            PrerequisiteType = PrerequisiteType.PlayReal,
+            StepName = "docs",
+            UserDetails = [new UserDataItemWithValue { Type = MoneyDesk.DOCUMENT_ITEM, UserValueObj = new UserValueAddFileArgs { FilePath = path, FileLength = length, FileContentType = "image/png" } }],
+        }, Context)!);
+
+        Assert.Equal(taken, answer.Success);
+        Assert.Equal(taken ? 1 : 0, desk.RegisteredFiles(Player).Count);
+        Assert.Equal(taken, desk.UserInfo(Player).PrerequisiteDataItems![PrerequisiteType.PlayReal]!.Count == 0);
+    }
+
+    // Through the desk's own PUT, as the client stores it.
+    private static void Put(QZ.TestServer.Uploads.UploadDesk uploads, string player, string path, int length)
+    {
+        var token = (MoneyUploadFileTokenResponse)uploads.Answer(new MoneyUploadFileTokenRequest(), new RequestContext(player, "s"))!.Single();
+        var context = new Microsoft.AspNetCore.Http.DefaultHttpContext();
+        context.Request.Method = "PUT";
+        context.Request.Path = QZ.TestServer.Uploads.UploadDesk.PathPrefix + "/" + path;
+        context.Request.Headers.Authorization = "Bearer " + token.Token;
+        byte[] body = new byte[length];
+        context.Request.ContentLength = length;
+        context.Request.Body = new System.IO.MemoryStream(body);
+        context.Response.Body = new System.IO.MemoryStream();
+        uploads.HandleAsync(context).GetAwaiter().GetResult();
+        Assert.Equal(200, context.Response.StatusCode);
+    }
 }
