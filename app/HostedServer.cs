@@ -188,6 +188,7 @@ public sealed class HostedServer : IDisposable
             var esports = new QZ.TestServer.Money.EsportsDesk(money, clock);
             social.PayMoneyPrizesThrough(money);
             accounts.PayTutorialMoneyThrough(money);
+            money.IssueUploadTokensThrough(uploads);
             accounts.ShowEsportsTournamentsThrough(esports);
             accounts.ShowTournamentsThrough(social);
             LoopbackServer? started = null;
@@ -199,8 +200,7 @@ public sealed class HostedServer : IDisposable
                 Waits = waits,
                 LoginPushes = [.. StandardLoginPushes.Create(assets: assets, uploads: () => started?.UploadUri, accounts: accounts, promotions: () => promotions.Settings, loginPages: () => started?.HttpBaseUri, esports: esports), money, esports, social],
 
-                // The e-sports desk first: it takes only its own event's requests and scripted refusals. The upload
-                // desk before the wallet, whose own upload answer is a fixture's token the upload desk never issued.
+                // The e-sports desk first: it takes only its own event's requests and scripted refusals.
                 RequestHandlers = [esports, accounts, uploads, money, social, watch],
                 Uploads = uploads,
                 Places = new QZ.TestServer.Places.PlacesDesk(),

@@ -129,6 +129,9 @@ public static class ServeCommand
     {
         (MoneyDesk money, EsportsDesk esports, SocialDesk social, WatchDesk watch, AccountDesk accounts) = desks;
         LoopbackServer server;
+        LoopbackServer? started = null;
+        var uploads = new QZ.TestServer.Uploads.UploadDesk();
+        money.IssueUploadTokensThrough(uploads);
         AssetHost? assets = null;
         try
         {
@@ -157,12 +160,14 @@ public static class ServeCommand
                 DataFolder = options.DataFolder ?? DefaultDataFolder,
                 Time = time ?? TimeProvider.System,
                 Logger = logger,
-                LoginPushes = [.. StandardLoginPushes.Create(assets: assets, accounts: accounts, esports: esports, withoutGangSections: options.WithoutGangSections), money, esports, social],
+                LoginPushes = [.. StandardLoginPushes.Create(assets: assets, uploads: () => started?.UploadUri, accounts: accounts, esports: esports, withoutGangSections: options.WithoutGangSections), money, esports, social],
 
                 // The e-sports desk first: it takes only its own event's requests and scripted refusals.
-                RequestHandlers = [esports, accounts, money, social, watch],
+                RequestHandlers = [esports, accounts, uploads, money, social, watch],
+                Uploads = uploads,
                 Games = new GameSettings { BotWait = options.BotWait, Exhibition = true },
             }, CancellationToken.None).ConfigureAwait(false);
+            started = server;
         }
         catch (Exception failure) when (IsPortInUse(failure))
         {

@@ -119,6 +119,16 @@ public sealed partial class MoneyDesk : ILoginPush, IRequestHandler
 
     public IReadOnlyList<IApiObj>? Answer(IApiObj request, RequestContext context)
     {
+        if (request is MoneyUploadFileTokenRequest)
+        {
+            return UploadToken(context);
+        }
+
+        if (request is UpdateUserDataItemsRequest update && RefusedFile(update, context) is { } refusedFile)
+        {
+            return [refusedFile];
+        }
+
         Wallet wallet = WalletOf(context.PlayerId);
         List<IApiObj>? answers;
         lock (wallet)
@@ -166,7 +176,6 @@ public sealed partial class MoneyDesk : ILoginPush, IRequestHandler
         UserFileAddRequest => [new UserFileAddResponse { Success = true, FileId = "file-fake-" + wallet.NextId(), UserFileStatus = UserFileStatus.Processing }],
         UserFilesRequest => [new UserFilesResponse { Success = true, UserFiles = [] }],
         MoneyVerificationInfoRequest => [wallet.VerificationInfo()],
-        MoneyUploadFileTokenRequest => [new MoneyUploadFileTokenResponse { Success = true, Token = MoneyFixture.UPLOAD_TOKEN, BucketName = "bucket-fake" }],
         PhoneVerificationRequestRequest phone => [new PhoneVerificationRequestResponse { Success = !string.IsNullOrEmpty(phone.PhoneNumber) }],
         VerifyPhoneRequest verify => VerifyPhone(verify, wallet),
         _ => null,
@@ -242,6 +251,7 @@ public sealed partial class MoneyDesk : ILoginPush, IRequestHandler
             };
         }
 
+        wallet.RegisterFiles(request);
         wallet.CompleteStep(request.PrerequisiteType, request.StepName);
         return new UpdateUserDataItemsResponse { Success = true, InvalidValues = [] };
     }
@@ -470,8 +480,8 @@ public sealed partial class MoneyDesk : ILoginPush, IRequestHandler
             [
                 new VerificationDataItem { VerificationType = VerificationType.Email, IsVerified = false, Value = new EmailVerificationValue { Email = MoneyFixture.EMAIL } },
                 new VerificationDataItem { VerificationType = VerificationType.Phone, IsVerified = PhoneVerified, Value = new PhoneVerificationValue { PhoneNumber = MoneyFixture.DIALING_CODE.TrimStart('+') + MoneyFixture.NATIONAL_NUMBER, PhoneCountryCode = MoneyFixture.PHONE_COUNTRY } },
-                new VerificationDataItem { VerificationType = VerificationType.ID, Type = 201, IsVerified = false },
-                new VerificationDataItem { VerificationType = VerificationType.Address, Type = 202, IsVerified = false },
+                new VerificationDataItem { VerificationType = VerificationType.ID, Type = 201, IsVerified = false, Value = InReview(VerificationType.ID) is { } id ? new IdVerificationValue { LastUploadedFile = id } : null },
+                new VerificationDataItem { VerificationType = VerificationType.Address, Type = 202, IsVerified = false, Value = InReview(VerificationType.Address) is { } address ? new AddressVerificationValue { LastUploadedFile = address } : null },
             ],
         };
 

@@ -21,7 +21,6 @@ public static class MoneyFixture
     public const string CARD_METHOD_ID = "pm-card-fake-0001";
     public const string PAYPAL_ADDRESS = "paypal.player@example.invalid";
     public const string PAYPAL_CLIENT_TOKEN = "paypal-client-token-fake";
-    public const string UPLOAD_TOKEN = "upload-token-fake";
     public const string REDIRECT_URL = "https://pay.example.test/redirect/fake-0001";
     public const string PREREQUISITE_STEP = "step-personal-fake";
     public const int FIRST_NAME_ITEM = 101;

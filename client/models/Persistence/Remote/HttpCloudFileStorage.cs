@@ -86,6 +86,9 @@ public sealed class HttpCloudFileStorage : ICloudFileStorage
         {
             Content = new ByteArrayContent(bytes),
         };
+
+        // The storage checks a picture's declared type against its content; anything else goes as plain bytes.
+        request.Content.Headers.ContentType = new MediaTypeHeaderValue(ContentTypeOf(bytes));
         request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", signIn.Token);
         foreach ((string key, string value) in customMetadata ?? new Dictionary<string, string>())
         {
@@ -101,6 +104,11 @@ public sealed class HttpCloudFileStorage : ICloudFileStorage
         if (response.StatusCode == HttpStatusCode.RequestEntityTooLarge)
         {
             throw new UploadRefusedException("The storage refused the upload as too large");
+        }
+
+        if (response.StatusCode == HttpStatusCode.UnsupportedMediaType)
+        {
+            throw new UploadRefusedException("The storage refused the upload's type");
         }
 
         response.EnsureSuccessStatusCode();
@@ -136,6 +144,12 @@ public sealed class HttpCloudFileStorage : ICloudFileStorage
         byte[] bytes = await File.ReadAllBytesAsync(local).ConfigureAwait(false);
         return await PutBytesAsync(path, bytes, customMetadata, null).ConfigureAwait(false);
     }
+
+    /// <summary>"image/png" or "image/jpeg" by the content's signature, else "application/octet-stream".</summary>
+    public static string ContentTypeOf(ReadOnlySpan<byte> bytes) =>
+        bytes.StartsWith((ReadOnlySpan<byte>)[0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]) ? "image/png"
+        : bytes.StartsWith((ReadOnlySpan<byte>)[0xFF, 0xD8, 0xFF]) ? "image/jpeg"
+        : "application/octet-stream";
 
     private static Uri Under(Uri bucket, string relative) => new(bucket.AbsoluteUri.TrimEnd('/') + "/" + relative);
 

@@ -77,7 +77,8 @@ public sealed class RemotePersistenceService : IRemotePersistenceService
             return null;
         }
 
-        _logger.Debug(string.Format(CultureInfo.InvariantCulture, "PutBytesAsync ({0}) # Bytes: {1}", remoteFileName, bytes.Length));
+        // Names and paths stay out of the log: they may name the player or the player's files.
+        _logger.Debug(string.Format(CultureInfo.InvariantCulture, "PutBytesAsync # Bytes: {0}", bytes.Length));
         CloudFileMetadata? stored = await TryPutBytesAsync(remoteFileName, bytes, customMetadata, progressHandler).ConfigureAwait(false);
         if (stored is not null)
         {
@@ -96,7 +97,7 @@ public sealed class RemotePersistenceService : IRemotePersistenceService
             return null;
         }
 
-        _logger.Debug(string.Format(CultureInfo.InvariantCulture, "PutStreamAsync ({0}) Length: {1}", remoteFileName, stream?.Length));
+        _logger.Debug(string.Format(CultureInfo.InvariantCulture, "PutStreamAsync Length: {0}", stream?.Length));
         ArgumentNullException.ThrowIfNull(stream);
         return await _storage.PutStreamAsync(ChildPath(remoteFileName), stream, customMetadata).ConfigureAwait(false);
     }
@@ -113,7 +114,7 @@ public sealed class RemotePersistenceService : IRemotePersistenceService
         }
 
         string address = PathToPersistentDataPathUriString(filePath);
-        _logger.Debug("PutFileAsync (" + remoteFileName + ") Local path: " + filePath + " Uri path: " + address);
+        _logger.Debug("PutFileAsync");
         CloudFileMetadata? stored = await TryPutFileAsync(remoteFileName, address, customMetadata).ConfigureAwait(false);
         if (stored is not null)
         {

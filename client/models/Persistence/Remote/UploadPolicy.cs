@@ -13,8 +13,8 @@ namespace QZ.Client.Models.Persistence.Remote;
 /// </summary>
 public sealed class UploadPolicy
 {
-    /// <summary>A photo of a document fits; anything larger is refused.</summary>
-    public const long DefaultMaxBytes = 8 * 1024 * 1024;
+    /// <summary>A photo of a document fits (the document form reads at most as much); anything larger is refused.</summary>
+    public const long DefaultMaxBytes = 10 * 1024 * 1024;
 
     public UploadPolicy(IEnumerable<string> allowedHosts, long maxBytes = DefaultMaxBytes)
     {
