@@ -111,12 +111,30 @@ public sealed class StreetAutocomplete : Component
         }
     }
 
+    /// <summary>
+    /// Writes a text into the street input that is not searched (the host's own fill after a pick); the same text
+    /// changes nothing, so the next typed change is searched as usual.
+    /// </summary>
+    public void WriteWithoutSearch(string text)
+    {
+        if (InputField is { } input && !string.Equals(input.Text, text ?? string.Empty, StringComparison.Ordinal))
+        {
+            _nextOnInputValueChangedEnabled = false;
+            input.Text = text ?? string.Empty;
+        }
+    }
+
     protected override void OnFrame()
     {
         if (_pendingText is { } text && Ports is { } ports && ports.Time.GetUtcNow() - _pendingSince >= Debounce)
         {
             _pendingText = null;
-            OnTyping(text);
+
+            // Like every bus handler, only while the lobby's root menu is shown: a change missed meanwhile is gone.
+            if (ports.LobbyMenuShown)
+            {
+                OnTyping(text);
+            }
         }
     }
 
@@ -128,7 +146,7 @@ public sealed class StreetAutocomplete : Component
 
     private void OnPicked(string label)
     {
-        if (!IsDestroyed)
+        if (!IsDestroyed && Ports is { LobbyMenuShown: true })
         {
             _ = Pick(label);
         }
@@ -187,7 +205,7 @@ public sealed class StreetAutocomplete : Component
             return;
         }
 
-        if (!IsDestroyed)
+        if (!IsDestroyed && Ports!.LobbyMenuShown)
         {
             ShowResult(shown);
         }
@@ -286,7 +304,7 @@ public sealed class StreetAutocomplete : Component
             return;
         }
 
-        if (IsDestroyed)
+        if (IsDestroyed || !Ports!.LobbyMenuShown)
         {
             return;
         }
