@@ -1,3 +1,4 @@
+using System;
 using System.Linq;
 using System.Text.Json.Nodes;
 using System.Threading.Tasks;
@@ -151,11 +152,38 @@ public sealed class AddressStreetSuggestionsTests : PersonalInfoFormTest
                 break;
         }
 
-        details.SetResult(Details("OK", Result("loop-1", Street("Quillmoor Ln", "Fresno", "US", "United States"))));
-        Step(0.1, 12);
+        // A popup that is gone takes its suggestions along; one only left still hears the answer and ignores it.
+        StreetAutocomplete street = popup.StreetAutocomplete!;
+        Step();
+        Assert.Equal(how != "back", street.IsDestroyed);
+        Action<AutoCompleteResult> handler = street.ValidatedInput!;
+        int answered = 0;
+        street.ValidatedInput = r =>
+        {
+            answered++;
+            handler(r);
+        };
 
+        details.SetResult(Details("OK", Result("loop-1", Street("Quillmoor Ln", "Fresno", "US", "United States"))));
+        if (how == "back")
+        {
+            StepUntil(() => answered == 1);
+        }
+
+        Step(0.1, 5);
         Assert.NotEqual("Fresno", popup.City.Input.Text);
         Assert.NotEqual("United States", popup.CountryField.Text);
+    }
+
+    private void StepUntil(Func<bool> condition)
+    {
+        DateTime deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
+        while (!condition())
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the condition was not reached");
+            Step(0.1);
+            System.Threading.Thread.Yield();
+        }
     }
 
     [Fact]
