@@ -385,7 +385,7 @@ public sealed class StreetAutocompleteTests : ClientScreenTest
         if (searches > 0)
         {
             // The answer is read on a worker and handed back to the world's thread.
-            StepUntil(() => _street.LastResults.Count > 0);
+            StepUntil(() => _street.LastResults.Count > 0 && (hidden == "answer" || _list.SpawnedOptions.Count > 0));
         }
 
         Settle();
