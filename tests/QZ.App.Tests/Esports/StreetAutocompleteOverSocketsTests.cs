@@ -180,6 +180,17 @@ public sealed class StreetAutocompleteOverSocketsTests : ScreenTest, IDisposable
         popup.InitView(null);
         Host.Step(0);
 
+        // The frame loop's context is on the world's thread, as in the program; the pick must come back to it.
+        System.Threading.SynchronizationContext? previous = System.Threading.SynchronizationContext.Current;
+        System.Threading.SynchronizationContext.SetSynchronizationContext(World.Dispatcher.CreateContext());
+        Action<AutoCompleteResult> fill = popup.StreetAutocomplete!.ValidatedInput!;
+        var onWorld = new List<bool>();
+        popup.StreetAutocomplete.ValidatedInput = r =>
+        {
+            onWorld.Add(World.Dispatcher.IsMainThread);
+            fill(r);
+        };
+
         popup.AddressField.Input.Text = "Quillmoor";
         Step(0.6);
         Until(() => popup.StreetSuggestions!.SpawnedOptions.Count > 0, "the popup's suggestions");
@@ -188,6 +199,8 @@ public sealed class StreetAutocompleteOverSocketsTests : ScreenTest, IDisposable
         Step(0.6);
 
         Assert.Equal(("Quillmoor St", "Ashbury Vale", "United Kingdom"), (popup.AddressField.Input.Text, popup.City.Input.Text, popup.CountryField.Text));
+        System.Threading.SynchronizationContext.SetSynchronizationContext(previous);
+        Assert.Equal([true], onWorld);
         Assert.Equal((1, 1), (_desk.Autocompletes, _desk.Details));
         Assert.DoesNotContain(_log.Lines, l => l.Contains("Quillmoor", StringComparison.Ordinal) || l.Contains("Ashbury", StringComparison.Ordinal));
     }
