@@ -6,8 +6,13 @@ using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.App.Tests.Bootstrap;
 using QZ.Client.Core.Logging;
+using QZ.Client.Esports.Verification.Address;
 using QZ.Client.Esports.Verification.Autocomplete;
 using QZ.Client.Esports.Verification.Device;
+using QZ.Client.Esports.Verification.Forms;
+using QZ.Client.Ui.Build;
+using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
 using QZ.Client.Net.Network;
 using QZ.Platform.Scenes;
 using QZ.Platform.Ui;
@@ -157,6 +162,65 @@ public sealed class StreetAutocompleteOverSocketsTests : ScreenTest, IDisposable
 
         Assert.Empty(list.SpawnedOptions);
         Assert.Equal(0, _desk.Autocompletes);
+    }
+
+    [Fact]
+    public void The_address_popup_s_street_search_and_pick_fill_its_street_city_and_country()
+    {
+        (_, _, _, _) = Open(PlacesDesk.DefaultKey);
+        UIController ui = UIController.Create(World, new UiShellServices(ClientTheme.Flat(Font))
+        {
+            Time = Time,
+            Logger = _log,
+            Templates = ShellTemplates.Defaults(),
+            Localize = static key => key,
+        });
+        Host.Step(0);
+        var popup = ui.ShowScreen(ES_AddressEditPopup.TemplateName, new ES_AddressEditPopup(new UnitedKingdom(), PersonalInfoForms.Ports(_services!), new ContainerStreetAutocompletePorts(_services!)))!;
+        popup.InitView(null);
+        Host.Step(0);
+
+        // The frame loop's context is on the world's thread, as in the program; the pick must come back to it.
+        System.Threading.SynchronizationContext? previous = System.Threading.SynchronizationContext.Current;
+        System.Threading.SynchronizationContext.SetSynchronizationContext(World.Dispatcher.CreateContext());
+        Action<AutoCompleteResult> fill = popup.StreetAutocomplete!.ValidatedInput!;
+        var onWorld = new List<bool>();
+        popup.StreetAutocomplete.ValidatedInput = r =>
+        {
+            onWorld.Add(World.Dispatcher.IsMainThread);
+            fill(r);
+        };
+
+        popup.AddressField.Input.Text = "Quillmoor";
+        Step(0.6);
+        Until(() => popup.StreetSuggestions!.SpawnedOptions.Count > 0, "the popup's suggestions");
+        popup.StreetSuggestions!.SpawnedOptions[1].Value.Click();
+        Until(() => popup.CountryField.Text == "United Kingdom", "the pick's country in the popup");
+        Step(0.6);
+
+        Assert.Equal(("Quillmoor St", "Ashbury Vale", "United Kingdom"), (popup.AddressField.Input.Text, popup.City.Input.Text, popup.CountryField.Text));
+        System.Threading.SynchronizationContext.SetSynchronizationContext(previous);
+        Assert.Equal([true], onWorld);
+        Assert.Equal((1, 1), (_desk.Autocompletes, _desk.Details));
+        Assert.DoesNotContain(_log.Lines, l => l.Contains("Quillmoor", StringComparison.Ordinal) || l.Contains("Ashbury", StringComparison.Ordinal));
+    }
+
+    // Two countries where real-money play is legal, without states.
+    private sealed class UnitedKingdom : IAddressFormPorts
+    {
+        public IReadOnlyList<string> MoneyLegalCountryCodes => ["GB", "DE"];
+
+        public string? IpCountryCode => "DE";
+
+        public string? PlayerCountryCode => "GB";
+
+        public IReadOnlyList<QZ.Common.Shared.API.Country?>? Countries => null;
+
+        public string CountryName(string countryCode) => countryCode == "GB" ? "United Kingdom" : "Germany";
+
+        public IReadOnlyList<string>? StateCodes(string countryCode) => null;
+
+        public string StateName(string countryCode, string stateCode) => stateCode;
     }
 
     private sealed class ScriptedPosition : ILocationService

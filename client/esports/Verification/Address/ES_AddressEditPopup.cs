@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
 using System.Threading.Tasks;
+using QZ.Client.Esports.Verification.Autocomplete;
 using QZ.Client.Esports.Verification.Forms;
 using QZ.Client.Ui.Screens;
 using QZ.Common.Shared.API;
@@ -39,12 +40,23 @@ public sealed class ES_AddressEditPopup : PanelPopup
     private readonly SortedDictionary<string, string> _localizedCountryToCode = new(StringComparer.InvariantCulture);
     private IReadOnlyList<Country?>? _countriesConfig;
     private TaskCompletionSource<bool> _tcs = NewSource();
+    private bool _left;
 
-    public ES_AddressEditPopup(IAddressFormPorts ports, IFieldEditorPorts editorPorts)
+    private readonly IStreetAutocompletePorts? _streetPorts;
+
+    /// <param name="streetPorts">The street suggestions' ports; none leaves the street plain text.</param>
+    public ES_AddressEditPopup(IAddressFormPorts ports, IFieldEditorPorts editorPorts, IStreetAutocompletePorts? streetPorts = null)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
         _editorPorts = editorPorts ?? throw new ArgumentNullException(nameof(editorPorts));
+        _streetPorts = streetPorts;
     }
+
+    /// <summary>The street suggestions on the street input; none without their ports.</summary>
+    public StreetAutocomplete? StreetAutocomplete { get; private set; }
+
+    /// <summary>The list under the street input that the suggestions fill.</summary>
+    public AutoCompleteScrollRect? StreetSuggestions { get; private set; }
 
     public ES_TextFieldItem AddressField { get; private set; } = null!;
 
@@ -126,6 +138,7 @@ public sealed class ES_AddressEditPopup : PanelPopup
     {
         if (!submit)
         {
+            _left = true;
             _tcs.TrySetResult(false);
             return;
         }
@@ -189,6 +202,7 @@ public sealed class ES_AddressEditPopup : PanelPopup
     // The device's back action ends the wait with no address and lets the popup go.
     protected override bool CloseRequested()
     {
+        _left = true;
         _tcs.TrySetResult(false);
         return true;
     }
@@ -228,25 +242,78 @@ public sealed class ES_AddressEditPopup : PanelPopup
         UiBuilder.Fit(options);
         scroll.Node.Add(new ScrollView { Viewport = viewport.Get<UiRect>(), Content = options.Get<UiRect>(), Horizontal = false });
         country.SetAsLastSibling();
-        CountryAutoCompleteInput = country.Add(new AutoCompleteScrollRect
-        {
-            InputField = CountryField,
-            ScrollRect = scroll.Node.Get<UiRect>(),
-            OptionsParent = options,
-            ComponentsHeight = (int)OptionHeight,
-            OptionsOnDisplay = 4,
-            OptionTemplate = parent =>
-            {
-                Button button = ui.Button(parent, "Option", Anchor.Top, new Vector2(EditorViews.Width, OptionHeight), Vector2.Zero, string.Empty, "Secondary");
-                return button.Node.Add(new DropDownOption { Button = button, ButtonTitle = button.Node.FindChild("Label")?.Get<UiText>() });
-            },
-        });
+        CountryAutoCompleteInput = country.Add(SuggestionList(ui, CountryField, scroll, options, fitTitles: false));
+        MountStreetSuggestions(ui);
 
         FillCountries();
         CountryField.ValueChanged += RefreshStateRequirement;
         SetCountryText(_ports.IpCountryCode is { Length: > 0 } ip ? _ports.CountryName(ip) : string.Empty);
         _countriesConfig = _ports.Countries;
     }
+
+    // The street's suggestions open under it, over the fields below; without ports the street is plain text.
+    private void MountStreetSuggestions(UiBuilder ui)
+    {
+        if (_streetPorts is null)
+        {
+            return;
+        }
+
+        Node street = AddressField.Node;
+        UiImage scroll = ui.Frame(street, "StreetList", Anchor.Top, new Vector2(EditorViews.Width, 4f), new Vector2(0f, -130f), "Field");
+        scroll.Color = new ColorRgba(250, 250, 250);
+        scroll.Node.SetActive(false);
+        Node viewport = ui.Mask(scroll.Node, "Viewport", Anchor.Stretch, Vector2.Zero).Node;
+        Node options = ui.Column(viewport, "Options", Anchor.Top, new Vector2(EditorViews.Width, 0f), Vector2.Zero).Node;
+        UiBuilder.Fit(options);
+        scroll.Node.Add(new ScrollView { Viewport = viewport.Get<UiRect>(), Content = options.Get<UiRect>(), Horizontal = false });
+        street.SetAsLastSibling();
+        StreetSuggestions = street.Add(SuggestionList(ui, AddressField.Input, scroll, options, fitTitles: true));
+        StreetAutocomplete = StreetAutocomplete.Attach(AddressField.Input, StreetSuggestions, scroll.Node, _streetPorts);
+
+        // Searches stay in the player's own country, the one whose rules read the answers.
+        StreetAutocomplete.Init(allowAnyCountry: false);
+        StreetAutocomplete.ValidatedInput = OnStreetValidated;
+    }
+
+    // A validated pick fills the street, the city and, when it is a listed country, the country (its states and
+    // warning follow). A popup already closing or left takes no late answer.
+    private void OnStreetValidated(AutoCompleteResult result)
+    {
+        if (!result.Success || IsDestroyed || IsHiding || !Node.ActiveInHierarchy || _left)
+        {
+            return;
+        }
+
+        StreetAutocomplete?.WriteWithoutSearch(result.Street ?? string.Empty);
+        City.Input.Text = result.City ?? string.Empty;
+        if (result.CountryCode is { Length: > 0 } code && _localizedCountryToCode.ContainsValue(code))
+        {
+            SetCountryText(_ports.CountryName(code));
+        }
+    }
+
+    private static AutoCompleteScrollRect SuggestionList(UiBuilder ui, InputField input, UiImage scroll, Node options, bool fitTitles) => new()
+    {
+        InputField = input,
+        ScrollRect = scroll.Node.Get<UiRect>(),
+        OptionsParent = options,
+        ComponentsHeight = (int)OptionHeight,
+        OptionsOnDisplay = 4,
+        OptionTemplate = parent =>
+        {
+            Button button = ui.Button(parent, "Option", Anchor.Top, new Vector2(EditorViews.Width, OptionHeight), Vector2.Zero, string.Empty, "Secondary");
+            UiText? title = button.Node.FindChild("Label")?.Get<UiText>();
+            if (fitTitles && title is not null)
+            {
+                // A whole address fits its row: the text shrinks rather than runs out of the button.
+                title.FitToBox = true;
+                title.Size = 28f;
+            }
+
+            return button.Node.Add(new DropDownOption { Button = button, ButtonTitle = title });
+        },
+    };
 
     private static TaskCompletionSource<bool> NewSource() => new(TaskCreationOptions.RunContinuationsAsynchronously);
 

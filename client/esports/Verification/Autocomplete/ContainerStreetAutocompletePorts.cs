@@ -1,5 +1,6 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Core.Bus;
 using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
 using QZ.Client.Esports.Verification.Device;
@@ -34,6 +35,9 @@ public sealed class ContainerStreetAutocompletePorts : IStreetAutocompletePorts
     public ILocationService? Location => _services.GetService<ILocationService>();
 
     public TimeProvider Time => _services.GetService<TimeProvider>() ?? TimeProvider.System;
+
+    // Without a root-menu holder (a bare container) nothing else is shown.
+    public bool LobbyMenuShown => _services.GetService<IRootMenuState>()?.IsActiveRootMenu(RootMenu.Lobby) ?? true;
 
     public IHostLogger Logger => _services.GetService<IHostLogger>() ?? new EmptyLogger();
 

@@ -28,6 +28,9 @@ public interface IStreetAutocompletePorts
 
     TimeProvider Time { get; }
 
+    /// <summary>Whether the lobby's root menu is shown: the handlers run only then.</summary>
+    bool LobbyMenuShown { get; }
+
     IHostLogger Logger { get; }
 
     string Reverse(string text);

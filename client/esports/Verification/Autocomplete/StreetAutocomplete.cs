@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Linq;
+using System.Runtime.CompilerServices;
 using System.Threading;
 using System.Threading.Tasks;
 using QZ.Client.Esports.Verification.Device;
@@ -111,12 +112,30 @@ public sealed class StreetAutocomplete : Component
         }
     }
 
+    /// <summary>
+    /// Writes a text into the street input that is not searched (the host's own fill after a pick); the same text
+    /// changes nothing, so the next typed change is searched as usual.
+    /// </summary>
+    public void WriteWithoutSearch(string text)
+    {
+        if (InputField is { } input && !string.Equals(input.Text, text ?? string.Empty, StringComparison.Ordinal))
+        {
+            _nextOnInputValueChangedEnabled = false;
+            input.Text = text ?? string.Empty;
+        }
+    }
+
     protected override void OnFrame()
     {
         if (_pendingText is { } text && Ports is { } ports && ports.Time.GetUtcNow() - _pendingSince >= Debounce)
         {
             _pendingText = null;
-            OnTyping(text);
+
+            // Like every bus handler, only while the lobby's root menu is shown: a change missed meanwhile is gone.
+            if (ports.LobbyMenuShown)
+            {
+                OnTyping(text);
+            }
         }
     }
 
@@ -128,7 +147,7 @@ public sealed class StreetAutocomplete : Component
 
     private void OnPicked(string label)
     {
-        if (!IsDestroyed)
+        if (!IsDestroyed && Ports is { LobbyMenuShown: true })
         {
             _ = Pick(label);
         }
@@ -180,6 +199,7 @@ public sealed class StreetAutocomplete : Component
         try
         {
             shown = await Search(text).ConfigureAwait(false);
+            await OnMain();
         }
         catch (PlacesRequestException e)
         {
@@ -187,7 +207,7 @@ public sealed class StreetAutocomplete : Component
             return;
         }
 
-        if (!IsDestroyed)
+        if (!IsDestroyed && Ports!.LobbyMenuShown)
         {
             ShowResult(shown);
         }
@@ -199,6 +219,7 @@ public sealed class StreetAutocomplete : Component
         IStreetAutocompletePorts ports = Ports ?? throw new InvalidOperationException("The autocomplete has no ports");
         IPlacesClient places = ports.Places ?? throw new PlacesRequestException("No places service");
         string body = await BackOnMain(places.GetAsync(PlacesRequests.Autocomplete(text, _countryCode, _key))).ConfigureAwait(false);
+        await OnMain();
         SearchRead read = PlacesAnswers.ReadPredictions(body, d => PlacesAnswers.ShownDescription(d, ports.Reverse, ports.ReverseArabic));
         if (read.ReadInFull is { } full)
         {
@@ -215,6 +236,7 @@ public sealed class StreetAutocomplete : Component
         try
         {
             result = await ValidateSelectedLocation(label).ConfigureAwait(false);
+            await OnMain();
         }
         catch (PlacesRequestException e)
         {
@@ -242,6 +264,7 @@ public sealed class StreetAutocomplete : Component
         }
 
         string body = await BackOnMain(places.GetAsync(PlacesRequests.Details(entry.PlaceId, _key))).ConfigureAwait(false);
+        await OnMain();
         AutoCompleteResult result = PlacesAnswers.ReadDetails(body, entry.PlaceId, ports.RuleFor(_countryCode));
         if (result.Success)
         {
@@ -262,6 +285,7 @@ public sealed class StreetAutocomplete : Component
     public async Task<bool> GetLocationByLatLng(Action<AutoSearchResult>? callback)
     {
         IReadOnlyList<string>? position = await SetStreetByLocation().ConfigureAwait(false);
+        await OnMain();
         if (position is not { Count: 2 })
         {
             callback?.Invoke(AutoSearchResult.LocationError);
@@ -278,6 +302,7 @@ public sealed class StreetAutocomplete : Component
         try
         {
             streets = await ValidateLocation(lat, lng, callback).ConfigureAwait(false);
+            await OnMain();
         }
         catch (PlacesRequestException e)
         {
@@ -286,7 +311,7 @@ public sealed class StreetAutocomplete : Component
             return;
         }
 
-        if (IsDestroyed)
+        if (IsDestroyed || !Ports!.LobbyMenuShown)
         {
             return;
         }
@@ -318,6 +343,7 @@ public sealed class StreetAutocomplete : Component
                 return null;
         }
 
+        await OnMain();
         _locationSet = false;
         location.Start();
         for (int waits = 0; location.Status == LocationServiceStatus.Initializing; waits++)
@@ -331,6 +357,7 @@ public sealed class StreetAutocomplete : Component
 
             ports.Logger.Debug("location: witing fro initialization location service");
             await BackOnMain(Delay(ports.Time)).ConfigureAwait(false);
+            await OnMain();
         }
 
         if (location.Status == LocationServiceStatus.Failed)
@@ -372,6 +399,7 @@ public sealed class StreetAutocomplete : Component
         string request = PlacesRequests.Geocode(lat, lng, _key);
         ports.Logger.Debug("geo url=" + PlacesRequests.ForLog(request));
         string body = await BackOnMain(places.GetAsync(request)).ConfigureAwait(false);
+        await OnMain();
         PositionRead read = PlacesAnswers.ReadPosition(body, lat, lng, _countryCode, ports.RuleFor);
         if (read.CountryMismatch)
         {
@@ -434,34 +462,42 @@ public sealed class StreetAutocomplete : Component
         return true;
     }
 
-    // Answers come back on whatever thread finished them; the component is touched on the world's thread only. What
-    // awaits this continues there too (without a captured context: a test runner's would take it elsewhere).
+    // Answers come back on whatever thread finished them; the component is touched on the world's thread only. An
+    // await without a captured context does not stay on the world's thread either: the runtime will not run its
+    // continuation inline under the frame loop's context and hands it to the pool. So every await is followed by a hop
+    // back (none when already there).
     private async Task<T> BackOnMain<T>(Task<T> task)
     {
         MainThreadDispatcher? dispatcher = World?.Dispatcher;
         try
         {
             T value = await task.ConfigureAwait(false);
-            await Hop(dispatcher).ConfigureAwait(false);
+            await new MainHop(dispatcher);
             return value;
         }
         catch (Exception) when (dispatcher is { IsMainThread: false })
         {
-            await Hop(dispatcher).ConfigureAwait(false);
+            await new MainHop(dispatcher);
             throw;
         }
     }
 
-    private static Task Hop(MainThreadDispatcher? dispatcher)
+    private MainHop OnMain() => new(World?.Dispatcher);
+
+    /// <summary>Continues on the world's thread: at once when already there, else through its queue.</summary>
+    private readonly struct MainHop(MainThreadDispatcher? dispatcher) : ICriticalNotifyCompletion
     {
-        if (dispatcher is null || dispatcher.IsMainThread)
+        public bool IsCompleted => dispatcher is null || dispatcher.IsMainThread;
+
+        public MainHop GetAwaiter() => this;
+
+        public void GetResult()
         {
-            return Task.CompletedTask;
         }
 
-        var back = new TaskCompletionSource();
-        dispatcher.Post(back.SetResult);
-        return back.Task;
+        public void OnCompleted(Action continuation) => dispatcher!.Post(continuation);
+
+        public void UnsafeOnCompleted(Action continuation) => dispatcher!.Post(continuation);
     }
 
     private static string Found(string? part) => string.IsNullOrEmpty(part) ? "(none)" : "(found)";

@@ -2,13 +2,23 @@ using System;
 using System.Collections.Generic;
 using System.Threading.Tasks;
 using QZ.Client.Core.Localization;
+using QZ.Client.Esports.Verification.Forms;
 using QZ.Common.Shared.API.Money;
 using QZ.Platform.Rendering;
 
 namespace QZ.Client.Esports.Verification.Codes;
 
 /// <summary>One country of the dialing-code list: "+" and the code, the flag and the country's code.</summary>
-public sealed record PhoneCountryOption(string Text, Sprite Flag, string PhoneCountryCode);
+public sealed class PhoneCountryOption : OptionDataExtended
+{
+    public PhoneCountryOption(string text, Sprite flag, string phoneCountryCode)
+        : base(text, flag, phoneCountryCode)
+    {
+        Flag = flag;
+    }
+
+    public Sprite Flag { get; }
+}
 
 /// <summary>
 /// The dialing-code list of the phone popup and the phone-number field: the own country first (the given phone

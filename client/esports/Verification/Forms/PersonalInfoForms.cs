@@ -1,6 +1,7 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Esports.Verification.Address;
+using QZ.Client.Esports.Verification.Autocomplete;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
 using QZ.Money.Common;
@@ -29,8 +30,11 @@ public static class PersonalInfoForms
         ArgumentNullException.ThrowIfNull(services);
         return catalogue
             .AddScreen(ES_PersonalInfoPopup.TemplateName, () => new ES_PersonalInfoPopup(services.GetRequiredService<FieldEditorTemplates>(), services, Ports(services)))
-            .AddScreen(ES_AddressEditPopup.TemplateName, () => new ES_AddressEditPopup(services.GetService<IAddressFormPorts>() ?? new ContainerAddressFormPorts(services), Ports(services)));
+            .AddScreen(ES_AddressEditPopup.TemplateName, () => new ES_AddressEditPopup(services.GetService<IAddressFormPorts>() ?? new ContainerAddressFormPorts(services), Ports(services), StreetPorts(services)));
     }
+
+    public static IStreetAutocompletePorts StreetPorts(IServiceProvider services) =>
+        services.GetService<IStreetAutocompletePorts>() ?? new ContainerStreetAutocompletePorts(services);
 
     public static IFieldEditorPorts Ports(IServiceProvider services) => services.GetService<IFieldEditorPorts>() ?? new ContainerFieldEditorPorts(services);
 }

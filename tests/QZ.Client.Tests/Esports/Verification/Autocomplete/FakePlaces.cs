@@ -115,6 +115,8 @@ internal sealed class FakeStreetAutocompletePorts : IStreetAutocompletePorts
 
     public TimeProvider Time { get; init; } = TimeProvider.System;
 
+    public bool LobbyMenuShown { get; set; } = true;
+
     public IHostLogger Logger { get; init; } = new EmptyLogger();
 
     public List<string> FloatingTexts { get; } = [];

@@ -362,6 +362,49 @@ public sealed class StreetAutocompleteTests : ClientScreenTest
         Assert.Empty(_street.LastResults);
     }
 
+    [Theory]
+    // The step during which the lobby's root menu is not shown → searches sent, details asked, picks validated.
+    [InlineData("", 1, 2, 2)]
+    [InlineData("typing", 0, 1, 1)]
+    [InlineData("answer", 1, 1, 1)]
+    [InlineData("pick", 1, 1, 1)]
+    [InlineData("lookup", 1, 1, 1)]
+    public void The_handlers_run_only_while_the_lobby_s_root_menu_is_shown_and_what_they_missed_is_gone(string hidden, int searches, int details, int validated)
+    {
+        _ports.FakePlaces.AnswersByPath[PlacesRequests.GeocodePath] = Geocode("OK", Result("g1", Street("Quillmoor Ln", "Fenwick Hollow", "GB", "United Kingdom")));
+        Open();
+        var answer = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
+        Places.Hold = answer.Task;
+
+        _ports.LobbyMenuShown = hidden != "typing";
+        TypeKeys("Quill");
+        Settle();
+        _ports.LobbyMenuShown = hidden != "answer";
+        Places.Hold = null;
+        answer.SetResult(Quill);
+        if (searches > 0)
+        {
+            // The answer is read on a worker and handed back to the world's thread.
+            StepUntil(() => _street.LastResults.Count > 0 && (hidden == "answer" || _list.SpawnedOptions.Count > 0));
+        }
+
+        Settle();
+        _ports.LobbyMenuShown = hidden != "pick";
+        if (_list.SpawnedOptions.Count > 0)
+        {
+            _list.SpawnedOptions[0].Value.Click();
+        }
+
+        Settle();
+        _ports.LobbyMenuShown = hidden != "lookup";
+        Assert.True(Finish(_street.GetLocationByLatLng(null)));
+        Settle();
+        _ports.LobbyMenuShown = true;
+        Settle();
+
+        Assert.Equal((searches, details, validated), (Places.Count(PlacesRequests.AutocompletePath), Places.Count(PlacesRequests.DetailsPath), _validated.Count));
+    }
+
     [Fact]
     public void The_suggestions_under_the_street_input()
     {

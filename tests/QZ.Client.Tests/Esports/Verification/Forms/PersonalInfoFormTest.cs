@@ -8,6 +8,7 @@ using QZ.Client.Core.Logging;
 using QZ.Client.Esports.Verification.Address;
 using QZ.Client.Esports.Verification.Forms;
 using QZ.Client.Lobby.Catalogue;
+using QZ.Client.Tests.Esports.Verification.Autocomplete;
 using QZ.Client.Tests.Ui;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
@@ -36,13 +37,16 @@ public abstract class PersonalInfoFormTest : ClientScreenTest, IDisposable
         FieldEditorTemplates templates = new FieldEditorTemplates().AddPersonalInfoEditors();
         Controller.Services.Templates.AddEsportsCatalogue()
             .AddScreen(ES_PersonalInfoPopup.TemplateName, () => new ES_PersonalInfoPopup(templates, services, Ports))
-            .AddScreen(ES_AddressEditPopup.TemplateName, () => new ES_AddressEditPopup(Address, Ports));
+            .AddScreen(ES_AddressEditPopup.TemplateName, () => new ES_AddressEditPopup(Address, Ports, Streets));
         Controller.LoadAppSpecificUIController().GetAwaiter().GetResult();
     }
 
     internal FakeFieldEditorPorts Ports { get; }
 
     internal FakeAddressFormPorts Address { get; } = new();
+
+    /// <summary>The street suggestions' ports of the address popups opened from now on; none leaves the street plain.</summary>
+    internal FakeStreetAutocompletePorts? Streets { get; set; }
 
     public void Dispose()
     {
