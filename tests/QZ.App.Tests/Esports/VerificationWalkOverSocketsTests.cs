@@ -91,11 +91,12 @@ public sealed class VerificationWalkOverSocketsTests : ScreenTest
         await run.UntilWithClock(() => run.Server.Esports.HasJoined(playerId) && tile.TournamentJoinStatus == TournamentEventJoinStatus.JoinedCanLeave, step, "joined after the walk");
         Assert.Empty(run.Server.Money.UserInfo(playerId).PrerequisiteDataItems![PrerequisiteType.PlayReal]!);
 
-        // The name, birth date, number and code went to the server, and nowhere into the log.
+        // The name, birth date and number went to the server, and nowhere into the log (the loopback's fixed code
+        // "000000" is left out: six zeros also stand in timestamps and amounts). A failure names the line.
         Assert.NotEmpty(run.Console.Lines);
-        foreach (string personal in new[] { FirstName, "1990-05-17", NationalNumber, "000000", MoneyFixture.FIRST_NAME, MoneyFixture.EMAIL, MoneyFixture.NATIONAL_NUMBER })
+        foreach (string personal in new[] { FirstName, "1990-05-17", NationalNumber, MoneyFixture.FIRST_NAME, MoneyFixture.EMAIL, MoneyFixture.NATIONAL_NUMBER })
         {
-            Assert.DoesNotContain(run.Console.Lines, l => l.Contains(personal, StringComparison.OrdinalIgnoreCase));
+            Assert.Empty(run.Console.Lines.Where(l => l.Contains(personal, StringComparison.OrdinalIgnoreCase)).Select(l => personal + ": " + l));
         }
     }
 
