@@ -67,6 +67,15 @@ public sealed partial class MoneyDesk
         LoyaltyProgramChange = pointsChange > 0 ? new MoneyLoyaltyProgramChange { TotalPointsChange = pointsChange } : null,
     };
 
+    // A code verified inside a walk answers the step it was opened for; outside one (no step name) nothing is owed less.
+    private static void CompleteNamedStep(Wallet wallet, PrerequisiteType? action, string? stepName)
+    {
+        if (stepName is { Length: > 0 })
+        {
+            wallet.CompleteStep(action, stepName);
+        }
+    }
+
     private UpdateUserDataItemsResponse? RefusedLocation(UpdateUserDataItemsRequest request)
     {
         bool isLocation = request.UserDetails is { Length: > 0 } details && details[0]?.UserValueObj is UserValueGPSArgs;

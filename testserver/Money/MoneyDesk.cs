@@ -264,6 +264,7 @@ public sealed partial class MoneyDesk : ILoginPush, IRequestHandler
         }
 
         SetVerifiedObjectResponse verified = wallet.VerifyPhone();
+        CompleteNamedStep(wallet, request.MoneyPrerequisiteType, request.MoneyStepName);
         return [new VerifyPhoneResponse { Success = true }, verified, wallet.UserInfo()];
     }
 

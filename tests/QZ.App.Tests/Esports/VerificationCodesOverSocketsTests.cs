@@ -50,15 +50,20 @@ public sealed class VerificationCodesOverSocketsTests
         Assert.DoesNotContain(mailed.Code, log, StringComparison.Ordinal);
     }
 
-    [Fact(Skip = "No dialing-code option arrives in the loopback run within the wait (no flag, or no supported country, reaches the list); to be looked into")]
+    [Fact]
     public async Task A_phone_is_verified_with_the_loopback_s_code()
     {
-        using var run = new StartupRun(flavour: QZ.Common.AppId.OrvelleEsports);
+        // The flags come from the program's "locale" bundle: without bundles no country gets an option.
+        string bundles = QZ.App.Tests.Harness.HarnessBattleTests.BundlesFolder();
+        using var run = new StartupRun(
+            configure: own => own.AddSingleton(new QZ.Client.App.Startup.ShippedBundleFolder(bundles)),
+            assetFolder: bundles,
+            flavour: QZ.Common.AppId.OrvelleEsports);
         Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
         UIController ui = UIController.Of(run.Host.World)!;
         var popup = (ES_VerifyPhonePopup)(await Show(run, ui.ES_ShowVerifyPhonePopup))!;
         await OnMain(run, () => popup.InitView(automaticClose: true, prerequisiteType: null, stepName: null));
-        await run.Until(() => popup.SendMeCodeButton.Interactable, "a dialing code to send to");
+        await run.UntilWithClock(() => popup.SendMeCodeButton.Interactable, TimeSpan.FromMilliseconds(50), "a dialing code to send to");
         await OnMain(run, () => popup.Phone.PhoneInput.Text = "7700900123");
 
         await Handle(run, popup.SendMeCode);

@@ -27,12 +27,14 @@ public sealed class MoneyDeskTests : IAsyncLifetime
     private readonly CapturingLogger _serverLog = new();
     private readonly CapturingLogger _clientLog = new();
     private readonly MoneyScript _script = new();
+    private MoneyDesk _desk = null!;
     private LoopbackServer _server = null!;
     private WireSerializer _wire = null!;
 
     public async Task InitializeAsync()
     {
         var desk = new MoneyDesk(_script, _serverLog);
+        _desk = desk;
         _server = await Servers.StartAsync(_time, o => new LoopbackServerOptions
         {
             Time = o.Time,
@@ -216,6 +218,29 @@ public sealed class MoneyDeskTests : IAsyncLifetime
         {
             await SendAsync(client, request);
             Assert.IsType(answer, await ReceiveAnyAsync(client));
+        }
+    }
+
+    [Theory]
+    [InlineData("000000", "phone", true, false)]
+    [InlineData("000000", null, true, true)]
+    [InlineData("999999", "phone", false, true)]
+    public async Task A_phone_verified_inside_a_walk_completes_the_step_it_names(string code, string? stepName, bool verified, bool stillOwed)
+    {
+        TestClient client = await TestClient.ConnectAsync(_server);
+        await using (client)
+        {
+            AuthenticationRequest login = Requests.Login();
+            login.AppId = AppId.OrvelleEsports;
+            await SendAsync(client, login);
+            string playerId = (await ReceiveAsync<AuthenticationResponse>(client)).PlayerId!;
+            await SkipPushesAsync(client);
+            _desk.RequireSteps(playerId, PrerequisiteType.PlayReal, MoneyDesk.StepOf(FieldType.PhoneCodeVerify, "phone"));
+
+            await SendAsync(client, new VerifyPhoneRequest { VerificationCode = code, PhoneNumber = PHONE_TYPED, MoneyPrerequisiteType = PrerequisiteType.PlayReal, MoneyStepName = stepName });
+            Assert.Equal(verified, (await ReceiveAsync<VerifyPhoneResponse>(client)).Success);
+
+            Assert.Equal(stillOwed, MoneyRules.RequiresPrerequisites(_desk.UserInfo(playerId), PrerequisiteType.PlayReal));
         }
     }
 

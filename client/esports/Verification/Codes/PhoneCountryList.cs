@@ -62,7 +62,8 @@ public sealed class PhoneCountryList
         return null;
     }
 
-    public static string OptionText(CountryCode country) => "+" + country.DialingCode;
+    // The served dialing code may carry its own "+" ("+1"): one is shown, never two.
+    public static string OptionText(CountryCode country) => "+" + country.DialingCode?.TrimStart('+');
 
     /// <summary>Builds the list; stops early when <paramref name="alive"/> turns false (the view is gone).</summary>
     public async Task Build(IVerificationCodePorts ports, UserValuePhoneNumberArgs? phone, Func<bool> alive)

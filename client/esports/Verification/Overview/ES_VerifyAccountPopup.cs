@@ -160,9 +160,10 @@ public sealed class ES_VerifyAccountPopup : PanelPopup
 
     public async Task StartPhoneVerification()
     {
-        if (await _ports.ShowVerifyPhone().ConfigureAwait(true) is { } popup)
+        // A verified number shows at once: the overview otherwise kept "not verified" until it was opened again.
+        if (await _ports.ShowVerifyPhone().ConfigureAwait(true) is { } popup && await popup.WaitForUseCompletion().ConfigureAwait(true) && !IsDestroyed)
         {
-            _ = await popup.WaitForUseCompletion().ConfigureAwait(true);
+            await RefreshVerificationInfo().ConfigureAwait(true);
         }
     }
 

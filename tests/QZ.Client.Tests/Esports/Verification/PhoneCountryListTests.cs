@@ -31,6 +31,14 @@ public sealed class PhoneCountryListTests
         Assert.Equal(list.Options.Count, list.Options.Select(o => o.PhoneCountryCode).Distinct().Count());
     }
 
+    [Theory]
+    [InlineData("44", "+44")]
+    [InlineData("+1", "+1")]
+    [InlineData("++49", "+49")]
+    [InlineData(null, "+")]
+    public void An_option_shows_one_plus_before_the_dialing_code_however_it_is_served(string? served, string shown) =>
+        Assert.Equal(shown, PhoneCountryList.OptionText(new QZ.Client.Core.Localization.CountryCode("GB", "Britain", true, served, null)));
+
     [Fact]
     public async Task A_country_without_a_flag_gets_no_option_and_a_gone_view_stops_the_asking()
     {

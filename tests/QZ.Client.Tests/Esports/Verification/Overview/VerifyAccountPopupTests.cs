@@ -199,6 +199,23 @@ public sealed class VerifyAccountPopupTests : ClientScreenTest
         Assert.Equal(["upload"], _ports.Closed);
     }
 
+    [Theory]
+    [InlineData(true, "+15550100")]
+    [InlineData(false, "Not verified yet")]
+    public async Task A_phone_verified_from_the_overview_shows_at_once_and_a_backed_out_one_asks_nothing(bool verified, string shown)
+    {
+        _ports.PhonePopup = new FakeUse("phone", verified);
+        _ports.InfoAnswer = new MoneyVerificationInfoResponse { Success = true, DataItems = [Item(VerificationType.Phone, true, new PhoneVerificationValue { PhoneNumber = "15550100" })] };
+        ES_VerifyAccountPopup popup = await Open(Item(VerificationType.Phone, false));
+        int before = _ports.InfoRequests;
+
+        await popup.StartPhoneVerification();
+
+        Assert.Equal(verified ? 1 : 0, _ports.InfoRequests - before);
+        Assert.Equal(verified, popup.Phone.Verified.ActiveSelf);
+        Assert.Equal(shown, popup.Phone.Value.Text);
+    }
+
     [Fact]
     public async Task Backing_out_of_the_upload_sends_nothing()
     {
@@ -366,11 +383,19 @@ public sealed class VerifyAccountPopupTests : ClientScreenTest
             }
         }
 
-        public Task<MoneyVerificationInfoResponse?> RequestVerificationInfo(Component owner, Action<string> failure) => Task.FromResult(InfoAnswer);
+        public int InfoRequests { get; private set; }
+
+        public IVerificationUsePopup? PhonePopup { get; set; }
+
+        public Task<MoneyVerificationInfoResponse?> RequestVerificationInfo(Component owner, Action<string> failure)
+        {
+            InfoRequests++;
+            return Task.FromResult(InfoAnswer);
+        }
 
         public Task ShowLinkAccount() => Task.CompletedTask;
 
-        public Task<IVerificationUsePopup?> ShowVerifyPhone() => Task.FromResult<IVerificationUsePopup?>(null);
+        public Task<IVerificationUsePopup?> ShowVerifyPhone() => Task.FromResult(PhonePopup);
 
         public Task<IPrerequisiteFormPopup?> ShowUpload(int dataItemType, string instructionsKey, string confirmationKey)
         {
