@@ -79,6 +79,16 @@ public sealed class RemotePersistenceTests : IDisposable
     }
 
     [Fact]
+    public async Task A_local_file_that_cannot_be_read_fails_without_its_path_in_the_log()
+    {
+        string local = Path.Combine(_f.Folder, "private-pictures", "passport.jpg");
+        RemotePersistenceService service = Service(new LocalCloudFileStorage(_f.Folder));
+        Assert.Null(await service.PutFileAsync("photo.jpg", local));
+        Assert.NotEmpty(_f.Logger.At(LogLevel.Warn));
+        Assert.DoesNotContain(_f.Logger.Lines, l => l.Error is not null || l.Text.Contains("private-pictures", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public async Task The_stand_in_refuses_paths_outside_the_users_tree() =>
         await Assert.ThrowsAnyAsync<ArgumentException>(() => new LocalCloudFileStorage(_f.Folder).PutBytesAsync("users/../escape.bin", [1], null, null));
 

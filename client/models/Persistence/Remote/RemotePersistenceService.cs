@@ -175,7 +175,8 @@ public sealed class RemotePersistenceService : IRemotePersistenceService
         }
         catch (Exception error)
         {
-            _logger.Warn("PutFileAsync failed", error, true);
+            // A file error's message names the local path: the kind is enough.
+            _logger.Warn("PutFileAsync failed: " + error.GetType().Name);
             return null;
         }
     }
