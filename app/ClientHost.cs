@@ -154,6 +154,7 @@ public sealed class ClientHost : IDisposable
                 QZ.Client.Esports.Account.Profile.EsportsProfileScreens.AddEsportsProfileScreens(shell.Templates, sp);
                 QZ.Client.Esports.Account.ActivityLog.EsportsActivityLogScreens.AddEsportsActivityLog(shell.Templates, sp);
                 QZ.Client.Esports.Verification.VerificationComposition.AddEsportsVerificationScreens(shell.Templates, sp);
+                QZ.Client.Esports.Cashier.CashierComposition.AddEsportsCashierScreens(shell.Templates, sp);
                 QZ.Client.Esports.Tournaments.Join.EsportsTournamentJoinComposition.AddEsportsTournamentJoinScreens(shell.Templates, sp);
                 QZ.Client.Esports.Tournaments.Progress.TournamentProgressComposition.AddEsportsTournamentProgress(shell.Templates, sp);
                 QZ.Client.Features.AppShell.AppShellComposition.AddAppShellScreens(shell.Templates, sp);
@@ -216,6 +217,7 @@ public sealed class ClientHost : IDisposable
         QZ.Client.Esports.Core.EsportsCoreComposition.AddEsportsCore(services);
         QZ.Client.Esports.Lobby.EsportsLobbyComposition.AddEsportsLobby(services);
         QZ.Client.Esports.Verification.VerificationComposition.AddEsportsVerification(services);
+        QZ.Client.Esports.Cashier.CashierComposition.AddEsportsCashier(services);
         QZ.Client.Esports.Tournaments.TournamentEventScreens.AddTournamentEventScreens(services);
         QZ.Client.Esports.Tournaments.Join.EsportsTournamentJoinComposition.AddEsportsTournamentJoin(services);
         QZ.Client.Esports.Tournaments.Events.TournamentEventsComposition.AddEsportsTournamentEvents(services);

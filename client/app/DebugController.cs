@@ -10,7 +10,7 @@ namespace QZ.Client.App;
 /// </summary>
 public sealed class DebugController
 {
-#if DEBUG
+#if DEVELOPER_TOOLS
     public const bool DeveloperBuild = true;
 #else
     public const bool DeveloperBuild = false;
