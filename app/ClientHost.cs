@@ -155,6 +155,9 @@ public sealed class ClientHost : IDisposable
                 QZ.Client.Esports.Account.ActivityLog.EsportsActivityLogScreens.AddEsportsActivityLog(shell.Templates, sp);
                 QZ.Client.Esports.Verification.VerificationComposition.AddEsportsVerificationScreens(shell.Templates, sp);
                 QZ.Client.Esports.Cashier.CashierComposition.AddEsportsCashierScreens(shell.Templates, sp);
+#if DEVELOPER_TOOLS
+                QZ.Client.Debug.DeveloperToolsComposition.AddDeveloperToolScreens(shell.Templates, sp);
+#endif
                 QZ.Client.Esports.Tournaments.Join.EsportsTournamentJoinComposition.AddEsportsTournamentJoinScreens(shell.Templates, sp);
                 QZ.Client.Esports.Tournaments.Progress.TournamentProgressComposition.AddEsportsTournamentProgress(shell.Templates, sp);
                 QZ.Client.Features.AppShell.AppShellComposition.AddAppShellScreens(shell.Templates, sp);
@@ -218,6 +221,9 @@ public sealed class ClientHost : IDisposable
         QZ.Client.Esports.Lobby.EsportsLobbyComposition.AddEsportsLobby(services);
         QZ.Client.Esports.Verification.VerificationComposition.AddEsportsVerification(services);
         QZ.Client.Esports.Cashier.CashierComposition.AddEsportsCashier(services);
+#if DEVELOPER_TOOLS
+        QZ.Client.Debug.DeveloperToolsComposition.AddDeveloperTools(services);
+#endif
         QZ.Client.Esports.Tournaments.TournamentEventScreens.AddTournamentEventScreens(services);
         QZ.Client.Esports.Tournaments.Join.EsportsTournamentJoinComposition.AddEsportsTournamentJoin(services);
         QZ.Client.Esports.Tournaments.Events.TournamentEventsComposition.AddEsportsTournamentEvents(services);
