@@ -91,6 +91,7 @@ public static partial class ClientTheme
         TvStyles.Add(theme);
         EsportsTvStyles.Add(theme);
         EsportsProfileStyles.Add(theme);
+        CashierOffersStyles.Add(theme);
         AddTutorialStyles(theme);
         if (art is not null)
         {

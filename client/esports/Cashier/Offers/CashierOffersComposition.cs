@@ -1,15 +1,17 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
 
 namespace QZ.Client.Esports.Cashier.Offers;
 
-/// <summary>The cashier's the payment methods, the bonus suggestion and the loyalty stars shop.</summary>
+/// <summary>The cashier's payment methods, the bonus suggestion and the loyalty stars shop with its tier popup.</summary>
 public static class CashierOffersComposition
 {
     public static IServiceCollection AddCashierOffers(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
+        services.AddSingleton(sp => new StarsShopOpener(sp));
         return services;
     }
 
@@ -17,6 +19,9 @@ public static class CashierOffersComposition
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
-        return catalogue;
+        return catalogue
+            .AddScreen(ES_PaymentMethodsPopup.TemplateName, () => new ES_PaymentMethodsPopup(new ContainerPaymentMethodsPorts(services)))
+            .AddScreen(ES_StarsShopPopup.TemplateName, () => new ES_StarsShopPopup(new ContainerStarsShopPorts(services)))
+            .AddScreen(ES_TierInfoPopup.TemplateName, () => new ES_TierInfoPopup(new ContainerStarsShopPorts(services)));
     }
 }

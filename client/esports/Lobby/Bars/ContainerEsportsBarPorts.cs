@@ -157,25 +157,9 @@ public sealed class ContainerEsportsBarPorts : IEsportsBarPorts
 
     private async Task OpenLoyaltyShop(Unit _)
     {
-        if (Requests is not { } requests)
+        if (_c.Services.GetService<QZ.Client.Esports.Cashier.Offers.StarsShopOpener>() is { } opener)
         {
-            return;
-        }
-
-        MoneyLoyaltyProgramGetStoreItemsResponse answer;
-        try
-        {
-            answer = await ControllerRequest.Send<MoneyLoyaltyProgramGetStoreItemsResponse>(requests, new MoneyLoyaltyProgramGetStoreItemsRequest(), EsportsController.RequestTimeoutInMs, showIndicator: true).ConfigureAwait(true);
-        }
-        catch (ControllerRequestException)
-        {
-            requests.Shell.ShowFloatingText(ActionFailedKey);
-            return;
-        }
-
-        if (_c.Services.GetService<IEsportsControllerScreens>() is { } screens)
-        {
-            await screens.ShowStarsShop([.. answer.StoreItems ?? []]).ConfigureAwait(true);
+            await opener.ShowLoyaltyShop().ConfigureAwait(true);
         }
     }
 

@@ -1,0 +1,101 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.Numerics;
+using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Core.Bus;
+using QZ.Client.Core.Flows;
+using QZ.Client.Esports.Core;
+using QZ.Client.Esports.Core.Controller;
+using QZ.Client.Esports.Core.Events;
+using QZ.Client.Lobby.Interactives;
+using QZ.Client.Models.Repository;
+using QZ.Client.Ui.Build;
+using QZ.Common.Shared.API.Money;
+using QZ.Platform.Scenes;
+using QZ.Platform.Ui;
+using R3;
+
+namespace QZ.Client.Esports.Cashier.Offers;
+
+/// <summary>The stars shop over the container's e-sports model, controller, bus, flights and shell, looked up at each use.</summary>
+public sealed class ContainerStarsShopPorts : IStarsShopPorts
+{
+    private readonly ContainerPorts _c;
+    private readonly EsportsUserModel? _model;
+
+    public ContainerStarsShopPorts(IServiceProvider services)
+    {
+        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
+        _model = _c.Models?.Get<EsportsUserModel>(ModelSlot.EsportsUserModel);
+        MoneyUserInfo = _model?.MoneyUserInfo ?? new ReactiveProperty<MoneyUserInfo?>(null);
+        RealMoneyAccount = _model?.RealMoneyAccount ?? new ReactiveProperty<MoneyAccount?>(null);
+        Redeemed = Observable.Create<LoyaltyPointsRedeemEvent>(observer =>
+            _c.Services.GetService<FlowEnvironment>() is { } environment
+                ? environment.Events.Async.QZSubscribe<LoyaltyPointsRedeemEvent>(observer.OnNext, observeOnMainThread: true, RootMenu.All)
+                : Disposable.Empty);
+    }
+
+    public ReadOnlyReactiveProperty<MoneyUserInfo?> MoneyUserInfo { get; }
+
+    public ReadOnlyReactiveProperty<MoneyAccount?> RealMoneyAccount { get; }
+
+    public int CurrentLoyaltyPoints => _model?.CurrentLoyaltyPoints.Value ?? 0;
+
+    public IReadOnlyList<LoyaltyProgramLevel?>? LoyaltyProgramLevels => _model?.MoneyCashierInfo.Value?.LoyaltyProgramLevels;
+
+    public Observable<LoyaltyPointsRedeemEvent> Redeemed { get; }
+
+    public IReadOnlyList<string> ItemFrames => CashierOffersStyles.StarsItems;
+
+    private NumberFormatInfo Numbers => EsportsUtils.GetNumberFormat(_c.Localization?.CurrentLocale);
+
+    public string Localize(string key) => _c.Localize(key);
+
+    public string Localize(string key, string name, string value) => _c.Localize(key, name, _c.ReverseIfNeeded(value));
+
+    public string MoneyString(string? currencyCode, double amount) => _c.Localization is { } texts
+        ? EsportsUtils.GetMoneyString(texts, Numbers, currencyCode, amount, floating: true, checkFloating: false)
+        : amount.ToString("N2", CultureInfo.InvariantCulture);
+
+    public string CurrencySign(string? currencyCode) => _c.Localization is { } texts ? EsportsUtils.CurrencyPrefix(texts, currencyCode) : currencyCode ?? string.Empty;
+
+    public string Amount(double amount) => EsportsUtils.Money(amount).ToString("N2", Numbers);
+
+    public void Redeem(int bonusAmount, int points) => _c.Services.GetService<EsportsController>()?.LoyaltyRedeemPoints(bonusAmount, points);
+
+    public bool FlyStars(Node from, Node to, int amount, Action hit, Action finished)
+    {
+        if (_c.Services.GetService<LobbyInteractives>()?.Controller is not { } flights || from.IsDestroyed || to.IsDestroyed)
+        {
+            return false;
+        }
+
+        flights.PlayLoyaltyStarsAnimation(Vector3.Zero, amount, from, 0f, to, finished, hit);
+        return true;
+    }
+
+    public bool FlyMoney(Node from, Node to, double amount, double endAmount, UiText counter, Action finished)
+    {
+        if (_c.Services.GetService<LobbyInteractives>()?.Controller is not { } flights || from.IsDestroyed || to.IsDestroyed)
+        {
+            return false;
+        }
+
+        flights.PlayRealMoneyAnimation(Vector3.Zero, amount, endAmount, from, 0f, counter, to, finished, null);
+        return true;
+    }
+
+    public void UpdateAccount(MoneyAccount? account) => _model?.UpdateAccount(account);
+
+    public void UpdateLoyaltyProgram(MoneyLoyaltyProgram? loyaltyProgram) => _model?.UpdateLoyaltyProgramUserInfo(loyaltyProgram);
+
+    public Task ShowTierInfo() => _c.Ui is { } ui ? ui.ES_ShowTierInfoPopup() : Task.CompletedTask;
+
+    public Task ShowTooltip(UiRect at, string text) => _c.Ui is { } ui ? ui.ShowTooltip(at, text) : Task.CompletedTask;
+
+    public void ShowFloatingText(string text) => _c.Ui?.DisplayFloatingTextMessage(text, moveToBottom: false, displayAsRedMessage: false);
+
+    public void Warn(string message) => _c.Logger.Warn(message);
+}

@@ -1,0 +1,75 @@
+using System;
+using System.Collections.Generic;
+using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Core.Logging;
+using QZ.Client.Esports.Core.Controller;
+using QZ.Client.Lobby.Controllers;
+using QZ.Client.Ui.Controller;
+using QZ.Common.Shared.API.Money;
+using QZ.Platform.Scenes;
+
+namespace QZ.Client.Esports.Cashier.Offers;
+
+/// <summary>
+/// Opens the stars shop the one way it opens: the store items are asked for, then the shop is shown with them. A
+/// failed or refused request shows "strActionFailed" and opens nothing.
+/// </summary>
+public sealed class StarsShopOpener
+{
+    public const string ActionFailedKey = "strActionFailed";
+    public const string RefusedWarning = "MoneyLoyaltyProgramGetStoreItemsRequest got success = false: ";
+
+    private readonly IServiceProvider _services;
+
+    public StarsShopOpener(IServiceProvider services)
+    {
+        _services = services ?? throw new ArgumentNullException(nameof(services));
+    }
+
+    private UIController? Ui => _services.GetService<World>() is { } world ? UIController.Of(world) : null;
+
+    private IHostLogger Logger => _services.GetService<IHostLogger>() ?? new EmptyLogger();
+
+    /// <summary>Ends when the shop is shown, or when it was not.</summary>
+    public async Task<ES_StarsShopPopup?> ShowLoyaltyShop()
+    {
+        if (_services.GetService<LobbyControllerServices>() is not { } requests)
+        {
+            return null;
+        }
+
+        MoneyLoyaltyProgramGetStoreItemsResponse answer;
+        try
+        {
+            answer = await ControllerRequest.Send<MoneyLoyaltyProgramGetStoreItemsResponse>(requests, new MoneyLoyaltyProgramGetStoreItemsRequest(), EsportsController.RequestTimeoutInMs, showIndicator: true).ConfigureAwait(true);
+        }
+        catch (ControllerRequestException)
+        {
+            requests.Shell.ShowFloatingText(ActionFailedKey);
+            return null;
+        }
+
+        if (!answer.Success)
+        {
+            Logger.Warn(RefusedWarning + answer.ErrorReason);
+            requests.Shell.ShowFloatingText(ActionFailedKey);
+            return null;
+        }
+
+        return await ShowStarsShop(answer.StoreItems ?? []).ConfigureAwait(true);
+    }
+
+    /// <summary>The shop over these items; none when the shell cannot show it.</summary>
+    public async Task<ES_StarsShopPopup?> ShowStarsShop(IReadOnlyList<LoyaltyProgramStoreItem?> storeItems)
+    {
+        ArgumentNullException.ThrowIfNull(storeItems);
+        if (Ui is not { } ui || await ui.ES_ShowStarsShopPopup().ConfigureAwait(true) is not { } shown || shown.Node.Get<ES_StarsShopPopup>() is not { } shop)
+        {
+            return null;
+        }
+
+        shop.InitView(storeItems);
+        return shop;
+    }
+}
