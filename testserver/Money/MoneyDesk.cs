@@ -170,7 +170,7 @@ public sealed partial class MoneyDesk : ILoginPush, IRequestHandler
         WithdrawRequestRequest withdraw => [Withdraw(withdraw, wallet)],
         WithdrawCancelRequest cancel => [wallet.CancelWithdrawal(cancel)],
         LoyaltyProgramRedeemPointsRequest redeem => [wallet.Redeem(redeem)],
-        RemoveUserPaymentMethodRequest remove => [wallet.RemoveMethod(remove)],
+        RemoveUserPaymentMethodRequest remove => [RemoveMethod(remove, wallet)],
         UpdateUserDataItemsRequest update => [UpdateDataItems(update, wallet)],
         MoneyReportKYCStepDisplayedRequest => [],
         UserFileAddRequest => [new UserFileAddResponse { Success = true, FileId = "file-fake-" + wallet.NextId(), UserFileStatus = UserFileStatus.Processing }],

@@ -61,7 +61,7 @@ public enum EsportsOutcome
 /// normal outcome. Late answers come from <see cref="Scripting.ServerScript.Delay{T}"/>, unasked ones from
 /// <see cref="Net.LoopbackServer.Push"/>.
 /// </summary>
-public sealed class MoneyScript
+public sealed partial class MoneyScript
 {
     private readonly ConcurrentQueue<DepositOutcome> _deposits = new();
     private readonly ConcurrentQueue<WithdrawOutcome> _withdrawals = new();

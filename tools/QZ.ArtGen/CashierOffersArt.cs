@@ -68,8 +68,11 @@ internal static class CashierOffersArt
         atlas.Add("FrameEsStarsBarFill", s, s / 2, c =>
         {
             c.Scale(scale);
-            Draw.RoundRect(c, new SKRect(1, 1, 63, 31), 14, Gold);
-            Draw.RoundRect(c, new SKRect(6, 4, 58, 10), 3, new SKColor(255, 255, 255, 90));
+            Draw.RoundRect(c, new SKRect(2, 2, 62, 30), 11, Gold);
+            for (int x = 10; x < 60; x += 12)
+            {
+                Draw.Line(c, x, 28, x + 8, 4, new SKColor(0xFF, 0xE0, 0x82), 3);
+            }
         }, border: bar);
         atlas.Add("FrameEsStarsShopRow", s, s, c =>
         {

@@ -33,7 +33,7 @@ public static class CashierOffersStyles
 
         theme.ButtonStyles["EsBonusSuggestion"] = ButtonLook.Tinted(new FrameStyle("FrameEsBonusSuggestion", ColorRgba.FromHex(0x4A148C)), "Button");
         theme.ButtonStyles["EsStarsShopRow"] = ButtonLook.Tinted(new FrameStyle("FrameEsStarsShopRow", ColorRgba.FromHex(0x1C2B52)), "Button");
-        theme.TextStyles["EsCashierMethodText"] = new TextStyle(42f, ColorRgba.White, TextAnchor.Left);
+        theme.TextStyles["EsCashierMethodText"] = new TextStyle(36f, ColorRgba.White, TextAnchor.Left);
         theme.TextStyles["EsBonusSuggestionText"] = new TextStyle(38f, ColorRgba.White, TextAnchor.Left);
         theme.TextStyles["EsStarsShopTitle"] = new TextStyle(50f, ColorRgba.FromHex(0xA5D6A7), TextAnchor.Left);
         theme.TextStyles["EsStarsShopPoints"] = new TextStyle(42f, ColorRgba.FromHex(0xFFE082), TextAnchor.Left);

@@ -244,6 +244,26 @@ public sealed class MoneyDeskTests : IAsyncLifetime
         }
     }
 
+    [Theory]
+    [InlineData(true, false, FailureErrorReason.PaymentMethodInUse)]
+    [InlineData(false, true, null)]
+    public async Task A_removal_is_refused_while_the_method_is_in_use_and_otherwise_forgets_it(bool inUse, bool success, FailureErrorReason? reason)
+    {
+        if (inUse)
+        {
+            _script.MethodInUse(MoneyFixture.CARD_METHOD_ID);
+        }
+
+        await using TestClient client = await LoginAsync(AppId.OrvelleEsports);
+        await SkipPushesAsync(client);
+
+        RemoveUserPaymentMethodResponse answer = await AskAsync<RemoveUserPaymentMethodResponse>(client, new RemoveUserPaymentMethodRequest { PaymentMethodId = MoneyFixture.CARD_METHOD_ID });
+        MoneyCashierInfoResponse cashier = await AskAsync<MoneyCashierInfoResponse>(client, new MoneyCashierInfoRequest());
+
+        Assert.Equal((success, reason), (answer.Success, answer.ErrorReason));
+        Assert.Equal(inUse, cashier.PaymentMethods!.Any(m => m?.PaymentMethodId == MoneyFixture.CARD_METHOD_ID));
+    }
+
     private static DepositRequestRequest Deposit() => new()
     {
         AccountId = "acc-real-fake",

@@ -61,7 +61,7 @@ public sealed class ES_PaymentMethodsPopup : PanelPopup
 
     public UiText NoPaymentMethodsText { get; private set; } = null!;
 
-    protected override Vector2 PanelSize => new(900f, 720f);
+    protected override Vector2 PanelSize => new(900f, 600f);
 
     protected override void Build(ScreenBuilder screen)
     {
@@ -77,6 +77,10 @@ public sealed class ES_PaymentMethodsPopup : PanelPopup
         NoPaymentMethodsText.HitTarget = false;
         AddPaymentButton = screen.Buttons(width: 420f).Add("AddPayment", AddPaymentKey, onClick: () => Close());
         AddPaymentButton.Node.SetActive(false);
+        // Nothing to show until the cashier information is known.
+        CreditCardRow.SetActive(false);
+        PaypalRow.SetActive(false);
+        NoPaymentMethodsText.Node.SetActive(false);
     }
 
     protected override void OnCreated()
@@ -90,9 +94,9 @@ public sealed class ES_PaymentMethodsPopup : PanelPopup
         UiBuilder ui = screen.Ui;
         UiImage row = ui.Frame(screen.Content, name + "Row", Anchor.Top, new Vector2(780f, 150f), new Vector2(0f, y), "EsCashierMethodRow");
         ui.Frame(row.Node, name + "Icon", Anchor.Left, new Vector2(110f, 80f), new Vector2(30f, 0f), icon).HitTarget = false;
-        UiText text = ui.Text(row.Node, name + "Text", Anchor.Left, new Vector2(380f, 80f), new Vector2(160f, 0f), string.Empty, "EsCashierMethodText");
+        UiText text = ui.Text(row.Node, name + "Text", Anchor.Left, new Vector2(350f, 80f), new Vector2(160f, 0f), string.Empty, "EsCashierMethodText");
         text.HitTarget = false;
-        Button remove = ui.Button(row.Node, "Remove" + name, Anchor.Right, new Vector2(200f, 84f), new Vector2(-24f, 0f), screen.Text(RemoveKey), "Secondary")
+        Button remove = ui.Button(row.Node, "Remove" + name, Anchor.Right, new Vector2(230f, 84f), new Vector2(-24f, 0f), screen.Text(RemoveKey), "Secondary")
             .WithClickSound(screen.Shell.Services);
         return (row.Node, text, remove);
     }

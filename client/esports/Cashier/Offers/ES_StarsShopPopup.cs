@@ -45,6 +45,9 @@ public sealed class ES_StarsShopPopup : PanelPopup
     /// <summary>The store items shown, in the answer's order.</summary>
     public IReadOnlyList<LoyaltyProgramStoreItem> StoreItems { get; private set; } = [];
 
+    /// <summary>The purchase flights that played, stars and money alike.</summary>
+    public int FlightsPlayed { get; private set; }
+
     /// <summary>Whether the player may close the shop now (not while a purchase flies).</summary>
     public bool CanClose => _locks == 0;
 
@@ -215,7 +218,11 @@ public sealed class ES_StarsShopPopup : PanelPopup
         _loyaltyDue = answer;
         _locks++;
         bool flying = _ports.FlyStars(LoyaltyIcon.Node, target, -stars, StarsHit, StarsLanded);
-        if (!flying)
+        if (flying)
+        {
+            FlightsPlayed++;
+        }
+        else
         {
             StarsHit();
             StarsLanded();
@@ -230,7 +237,11 @@ public sealed class ES_StarsShopPopup : PanelPopup
 
             hit = true;
             _locks++;
-            if (!_ports.FlyMoney(target, RealMoneyCurrencyText.Node, bonusAdded, endAmount, RealMoneyAmountText, MoneyLanded))
+            if (_ports.FlyMoney(target, RealMoneyCurrencyText.Node, bonusAdded, endAmount, RealMoneyAmountText, MoneyLanded))
+            {
+                FlightsPlayed++;
+            }
+            else
             {
                 MoneyLanded();
             }

@@ -1,0 +1,13 @@
+using QZ.Common.Shared.API.Money;
+using QZ.Money.Common;
+
+namespace QZ.TestServer.Money;
+
+/// <summary>The removal of a saved payment method, refused while the script marks it in use.</summary>
+public sealed partial class MoneyDesk
+{
+    private RemoveUserPaymentMethodResponse RemoveMethod(RemoveUserPaymentMethodRequest request, Wallet wallet) =>
+        Script.IsMethodInUse(request.PaymentMethodId)
+            ? new RemoveUserPaymentMethodResponse { Success = false, ErrorReason = FailureErrorReason.PaymentMethodInUse }
+            : wallet.RemoveMethod(request);
+}
