@@ -163,7 +163,7 @@ public sealed partial class MoneyDesk : ILoginPush, IRequestHandler
         MoneyBalanceLogRequest log => [new MoneyBalanceLogResponse { Success = true, PageNumber = log.PageNumber ?? 1, PageSize = log.PageSize, TotalPages = 1, TotalLogs = wallet.BalanceLogs.Count, Logs = [.. wallet.BalanceLogs] }],
         MoneyBonusLogRequest => [new MoneyBonusLogResponse { Success = true, TotalLogs = 0, Logs = [] }],
         MoneyUserDataItemsRequest items => [DataItems(items, wallet)],
-        MoneyLoyaltyProgramGetStoreItemsRequest => [new MoneyLoyaltyProgramGetStoreItemsResponse { Success = true, StoreItems = MoneyFixture.StoreItems() }],
+        MoneyLoyaltyProgramGetStoreItemsRequest => [StoreItems()],
         AddCreditCardRequest card => [wallet.AddCard(card)],
         PayPalGetClientTokenRequest => [new PayPalGetClientTokenResponse { Success = true, ClientToken = MoneyFixture.PAYPAL_CLIENT_TOKEN }],
         DepositRequestRequest deposit => [Deposit(deposit, wallet)],

@@ -99,6 +99,24 @@ public sealed class CashierOffersOverSocketsTests : ScreenTest
         await run.UntilWithClock(() => shop.PointsText.Text == (points - cheapest.Points).ToString(System.Globalization.CultureInfo.InvariantCulture), Pace, "the top data rewritten");
     }
 
+    [Fact]
+    public async Task An_unsuccessful_store_answer_says_the_action_failed_and_opens_no_shop()
+    {
+        using StartupRun run = WithBundles();
+        await Lobby(run);
+        run.Server.Money.Script.StoreRefusals(1);
+        StarsShopOpener opener = run.Client.Services.GetRequiredService<StarsShopOpener>();
+
+        Task<ES_StarsShopPopup?> opening = null!;
+        await run.Stepping(() => opening = opener.ShowLoyaltyShop());
+        await run.UntilWithClock(() => opening.IsCompleted, Pace, "the store answered");
+
+        Assert.Null(await opening);
+        await run.Frames(2);
+        Assert.Contains(Text(run, "strActionFailed"), Floating());
+        Assert.DoesNotContain(All<ES_StarsShopPopup>(), s => s.Node.ActiveInHierarchy);
+    }
+
     private async Task<EsportsUserModel> Lobby(StartupRun run)
     {
         await run.UntilWithClock(() => run.Client.LobbyVisible.IsCompleted, Pace, "the e-sports lobby");

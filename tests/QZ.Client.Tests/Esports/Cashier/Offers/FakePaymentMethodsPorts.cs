@@ -27,7 +27,14 @@ internal sealed class FakePaymentMethodsPorts : IPaymentMethodsPorts
 
     public List<string> Warnings { get; } = [];
 
-    public string Localize(string key) => EnglishTexts.Get(key);
+    /// <summary>The keys asked for alone, in order.</summary>
+    public List<string> Keys { get; } = [];
+
+    public string Localize(string key)
+    {
+        Keys.Add(key);
+        return EnglishTexts.Get(key);
+    }
 
     public string Localize(string key, string name, string value) => EnglishTexts.Get(key).Replace("%" + name + "%", value, StringComparison.Ordinal);
 

@@ -144,6 +144,8 @@ public sealed class PaymentMethodsPopupTests : ClientScreenTest
         await removal;
 
         Assert.Equal([EnglishTexts.Get("strActionFailed")], _ports.Floating);
+        Assert.Contains("strActionFailed", _ports.Keys);
+        Assert.DoesNotContain("strActionFalied", _ports.Keys);
         Assert.Equal(["Remove Payment Method Got Error: no answer in 10000 ms"], _ports.Warnings);
         Assert.True(popup.RemoveCreditCardButton.Interactable);
     }
