@@ -74,12 +74,12 @@ public sealed class CashierOffersOverSocketsTests : ScreenTest
         EsportsUserModel user = await Lobby(run);
         int points = user.CurrentLoyaltyPoints.Value;
         double before = user.RealMoneyAccount.Value!.Bonus;
-        StarsShopOpener opener = run.Client.Services.GetRequiredService<StarsShopOpener>();
 
-        Task<ES_StarsShopPopup?> opening = null!;
-        await run.Stepping(() => opening = opener.ShowLoyaltyShop());
-        await run.UntilWithClock(() => opening.IsCompleted, Pace, "the shop opened");
-        ES_StarsShopPopup shop = Assert.IsType<ES_StarsShopPopup>(await opening);
+        // Opened as the player does: the user information bar's stars button.
+        var bar = new QZ.Client.Esports.Lobby.Bars.ContainerEsportsBarPorts(run.Client.Services);
+        await run.Stepping(() => bar.ShowLoyaltyShop.Execute(R3.Unit.Default));
+        await run.UntilWithClock(() => All<ES_StarsShopPopup>().Any(s => s.Node.ActiveInHierarchy && s.StoreItems.Count > 0), Pace, "the shop opened");
+        ES_StarsShopPopup shop = All<ES_StarsShopPopup>().Single(s => s.Node.ActiveInHierarchy);
         await run.Frames(3);
         Assert.Equal(MoneyFixture.StoreItems().Select(i => i!.Points), shop.StoreItems.Select(i => i.Points));
         Assert.Equal(points.ToString(System.Globalization.CultureInfo.InvariantCulture), shop.PointsText.Text);
