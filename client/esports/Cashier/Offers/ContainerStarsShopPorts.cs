@@ -61,6 +61,8 @@ public sealed class ContainerStarsShopPorts : IStarsShopPorts
 
     public string CurrencySign(string? currencyCode) => _c.Localization is { } texts ? EsportsUtils.CurrencyPrefix(texts, currencyCode) : currencyCode ?? string.Empty;
 
+    public void SetWritingDirection(UiText text) => _c.Localization?.SetTmpRtlOnLettersOnly(text, setAlignment: false);
+
     public string Amount(double amount) => EsportsUtils.Money(amount).ToString("N2", Numbers);
 
     public void Redeem(int bonusAmount, int points) => _c.Services.GetService<EsportsController>()?.LoyaltyRedeemPoints(bonusAmount, points);

@@ -65,6 +65,7 @@ public sealed class ES_StarsShopItem : Component
         LoyaltyProgramStoreItem = loyaltyProgramStoreItem ?? throw new ArgumentNullException(nameof(loyaltyProgramStoreItem));
         PointsText.Text = loyaltyProgramStoreItem.Points.ToString(CultureInfo.InvariantCulture);
         Title.Text = _ports.MoneyString(loyaltyProgramStoreItem.BonusCurrencyCode, loyaltyProgramStoreItem.BonusAmount);
+        _ports.SetWritingDirection(Title);
         var frames = _ports.ItemFrames;
         if (frames.Count > 0)
         {

@@ -39,6 +39,9 @@ public interface IStarsShopPorts
     /// <summary>The currency's sign alone.</summary>
     string CurrencySign(string? currencyCode);
 
+    /// <summary>Gives a text the current language's writing direction, keeping its alignment.</summary>
+    void SetWritingDirection(UiText text);
+
     /// <summary>Balance and bonus together, "N2" in the player's language.</summary>
     string Amount(double amount);
 

@@ -57,6 +57,10 @@ internal sealed class FakeStarsShopPorts : IStarsShopPorts
 
     public string CurrencySign(string? currencyCode) => EnglishTexts.Get("shop" + currencyCode);
 
+    public void SetWritingDirection(UiText text)
+    {
+    }
+
     public string Amount(double amount) => amount.ToString("N2", CultureInfo.InvariantCulture);
 
     public void Redeem(int bonusAmount, int points) => Redeems.Add((bonusAmount, points));
