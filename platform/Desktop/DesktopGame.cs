@@ -279,7 +279,7 @@ internal sealed class DesktopGame : Game, IGameHost
         _builder.Build(World, _frame, WindowWidth, WindowHeight);
         if (_lastDrawn.Replace(_frame) || _device!.Target is null)
         {
-            _device!.Draw(_frame);
+            _device!.Draw(_frame, _lastDrawn.Damage);
             _drawn = true;
             FramesDrawn++;
         }

@@ -25,30 +25,60 @@ internal sealed class GpuRenderDevice : IRenderDevice, IDisposable
     private readonly BlendState _noColor = new() { ColorWriteChannels = ColorWriteChannels.None };
     private readonly Dictionary<int, DepthStencilState> _stencil = [];
     private readonly List<Uploaded> _uploaded = [];
+    private readonly Texture2D _white;
+    private readonly DepthStencilState _clearStencil = new()
+    {
+        DepthBufferEnable = false,
+        DepthBufferWriteEnable = false,
+        StencilEnable = true,
+        ReferenceStencil = 0,
+        StencilMask = 0xFF,
+        StencilWriteMask = 0xFF,
+        StencilFunction = CompareFunction.Always,
+        StencilPass = StencilOperation.Replace,
+    };
+    private readonly RenderVertex[] _regionQuad = new RenderVertex[4];
+    private readonly int[] _regionIndices = [0, 1, 2, 0, 2, 3];
 
     public GpuRenderDevice(GraphicsDevice device)
     {
         _device = device;
         _effect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
         _maskEffect = new AlphaTestEffect(device) { VertexColorEnabled = true, AlphaFunction = CompareFunction.Greater };
+        _white = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
+        _white.SetData([Color.White]);
     }
 
     public RenderTarget2D? Target { get; private set; }
 
-    public void Draw(RenderFrame frame)
+    public void Draw(RenderFrame frame) => Draw(frame, null);
+
+    /// <summary>
+    /// Draws <paramref name="frame"/>; with <paramref name="damage"/>, only that region of the target, over the last
+    /// frame it drew (the only pixels the new frame can change: see <see cref="LastDrawnFrame.Damage"/>). A software
+    /// drawn window then fills a badge's pixels, not the whole screen's.
+    /// </summary>
+    public void Draw(RenderFrame frame, PixelBounds? damage)
     {
         ArgumentNullException.ThrowIfNull(frame);
         int w = Math.Max(1, frame.Width), h = Math.Max(1, frame.Height);
         if (Target is null || Target.Width != w || Target.Height != h)
         {
             Target?.Dispose();
-            Target = new RenderTarget2D(_device, w, h, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8);
+            Target = new RenderTarget2D(_device, w, h, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8, 0, RenderTargetUsage.PreserveContents);
+            damage = null;
         }
 
         _device.SetRenderTarget(Target);
+        var region = damage is { IsEmpty: false } d && d.X >= 0 && d.Y >= 0 && d.X + d.Width <= w && d.Y + d.Height <= h
+            ? d
+            : new PixelBounds(0, 0, w, h);
+
+        // The projection maps the region's world onto a viewport of the region: the pixels outside keep the last
+        // frame's picture, those inside are drawn as a whole frame would draw them.
+        _device.Viewport = new Viewport(region.X, region.Y, region.Width, region.Height);
         var border = frame.BorderColor;
-        _device.Clear(ClearOptions.Target | ClearOptions.Stencil | ClearOptions.DepthBuffer, new Color(border.R, border.G, border.B, border.A), 1f, 0);
-        Matrix projection = Matrix.CreateOrthographicOffCenter(0, w, h, 0, -1, 1);
+        Matrix projection = Matrix.CreateOrthographicOffCenter(region.X, region.X + region.Width, region.Y + region.Height, region.Y, -1, 1);
         _effect.Projection = projection;
         _effect.View = Matrix.Identity;
         _effect.World = Matrix.Identity;
@@ -57,6 +87,15 @@ internal sealed class GpuRenderDevice : IRenderDevice, IDisposable
         _maskEffect.World = Matrix.Identity;
         _device.RasterizerState = RasterizerState.CullNone;
         _device.SamplerStates[0] = SamplerState.LinearClamp;
+        if (region.Width == w && region.Height == h)
+        {
+            _device.Clear(ClearOptions.Target | ClearOptions.Stencil | ClearOptions.DepthBuffer, new Color(border.R, border.G, border.B, border.A), 1f, 0);
+        }
+        else
+        {
+            // The device's clear takes the whole target whatever the viewport: the region is cleared by a quad.
+            ClearRegion(region, border);
+        }
 
         RenderVertex[] vertices = frame.VertexArray;
         int[] indices = frame.IndexArray;
@@ -96,6 +135,24 @@ internal sealed class GpuRenderDevice : IRenderDevice, IDisposable
         _device.SetRenderTarget(null);
     }
 
+    private void ClearRegion(PixelBounds region, Graphics.ColorRgba border)
+    {
+        uint color = border.R | ((uint)border.G << 8) | ((uint)border.B << 16) | ((uint)border.A << 24);
+        float left = region.X, top = region.Y, right = region.X + region.Width, bottom = region.Y + region.Height;
+        _regionQuad[0] = new RenderVertex { X = left, Y = top, Color = color };
+        _regionQuad[1] = new RenderVertex { X = right, Y = top, Color = color, U = 1f };
+        _regionQuad[2] = new RenderVertex { X = right, Y = bottom, Color = color, U = 1f, V = 1f };
+        _regionQuad[3] = new RenderVertex { X = left, Y = bottom, Color = color, V = 1f };
+        _effect.Texture = _white;
+        _device.BlendState = BlendState.Opaque;
+        _device.DepthStencilState = _clearStencil;
+        foreach (EffectPass pass in _effect.CurrentTechnique.Passes)
+        {
+            pass.Apply();
+            _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _regionQuad, 0, 4, _regionIndices, 0, 2, Layout);
+        }
+    }
+
     public FrameImage ReadPixels()
     {
         if (Target is null)
@@ -122,6 +179,8 @@ internal sealed class GpuRenderDevice : IRenderDevice, IDisposable
         }
 
         Target?.Dispose();
+        _white.Dispose();
+        _clearStencil.Dispose();
         _effect.Dispose();
         _maskEffect.Dispose();
         _noColor.Dispose();

@@ -16,6 +16,7 @@ public sealed class LastDrawnFrame
     private int[] _indices = [];
     private DrawBatch[] _batches = [];
     private int[] _textureVersions = [];
+    private bool[] _changed = [];
     private int _vertexCount;
     private int _indexCount;
     private int _batchCount;
@@ -28,22 +29,43 @@ public sealed class LastDrawnFrame
     public void Forget() => _held = false;
 
     /// <summary>
+    /// After a <see cref="Replace"/> that answered true: the only pixels the new frame can differ in from the last
+    /// (its batches and indices are the same, a few vertices moved or changed colour), or null when it may differ
+    /// anywhere. Drawing just that region over the last picture gives the new one.
+    /// </summary>
+    public PixelBounds? Damage { get; private set; }
+
+    /// <summary>
     /// Takes <paramref name="frame"/> as the last drawn one. False when it draws the same picture as the one it
     /// replaces: the target the device drew then still shows it.
     /// </summary>
     public bool Replace(RenderFrame frame)
     {
         ArgumentNullException.ThrowIfNull(frame);
-        if (_held && Same(frame))
+        Damage = null;
+        if (_held && SameLayout(frame))
         {
-            return false;
+            if (!ChangedBounds(frame, out PixelBounds bounds))
+            {
+                return false;
+            }
+
+            // A change to vertices no triangle uses shows nothing.
+            if (bounds.IsEmpty)
+            {
+                Copy(frame);
+                return false;
+            }
+
+            Damage = bounds.Width == frame.Width && bounds.Height == frame.Height ? null : bounds;
         }
 
         Copy(frame);
         return true;
     }
 
-    private bool Same(RenderFrame frame)
+    // Everything but the vertices: the same triangles over the same textures, in the same order.
+    private bool SameLayout(RenderFrame frame)
     {
         if (frame.Width != _width || frame.Height != _height || frame.BorderColor != _border
             || frame.VertexCount != _vertexCount || frame.IndexCount != _indexCount || frame.BatchCount != _batchCount)
@@ -65,8 +87,65 @@ public sealed class LastDrawnFrame
             }
         }
 
-        return frame.Indices.SequenceEqual(_indices.AsSpan(0, _indexCount))
-            && MemoryMarshal.AsBytes(frame.Vertices).SequenceEqual(MemoryMarshal.AsBytes(_vertices.AsSpan(0, _vertexCount)));
+        return frame.Indices.SequenceEqual(_indices.AsSpan(0, _indexCount));
+    }
+
+    /// <summary>
+    /// False when no vertex changed. Otherwise the pixels covered by every triangle that uses a changed vertex, where
+    /// it was and where it is now, with a pixel's margin; the whole frame when a position is not a number.
+    /// </summary>
+    private bool ChangedBounds(RenderFrame frame, out PixelBounds bounds)
+    {
+        bounds = default;
+        ReadOnlySpan<RenderVertex> now = frame.Vertices;
+        ReadOnlySpan<RenderVertex> then = _vertices.AsSpan(0, _vertexCount);
+        if (MemoryMarshal.AsBytes(now).SequenceEqual(MemoryMarshal.AsBytes(then)))
+        {
+            return false;
+        }
+
+        Fit(ref _changed, now.Length);
+        for (int i = 0; i < now.Length; i++)
+        {
+            _changed[i] = !MemoryMarshal.AsBytes(now.Slice(i, 1)).SequenceEqual(MemoryMarshal.AsBytes(then.Slice(i, 1)));
+        }
+
+        float minX = float.PositiveInfinity, minY = float.PositiveInfinity, maxX = float.NegativeInfinity, maxY = float.NegativeInfinity;
+        ReadOnlySpan<int> indices = frame.Indices;
+        foreach (DrawBatch batch in frame.Batches)
+        {
+            int end = batch.FirstIndex + (batch.IndexCount / 3 * 3);
+            for (int t = batch.FirstIndex; t < end; t += 3)
+            {
+                int a = indices[t], b = indices[t + 1], c = indices[t + 2];
+                if (!(_changed[a] || _changed[b] || _changed[c]))
+                {
+                    continue;
+                }
+
+                Include(now[a], then[a], now[b], then[b], now[c], then[c], ref minX, ref minY, ref maxX, ref maxY);
+            }
+        }
+
+        if (minX > maxX)
+        {
+            return true;
+        }
+
+        bounds = float.IsFinite(minX) && float.IsFinite(minY) && float.IsFinite(maxX) && float.IsFinite(maxY)
+            ? PixelBounds.Around(minX, minY, maxX, maxY, frame.Width, frame.Height)
+            : new PixelBounds(0, 0, frame.Width, frame.Height);
+        return true;
+    }
+
+    private static void Include(
+        in RenderVertex a, in RenderVertex a0, in RenderVertex b, in RenderVertex b0, in RenderVertex c, in RenderVertex c0,
+        ref float minX, ref float minY, ref float maxX, ref float maxY)
+    {
+        minX = MathF.Min(minX, MathF.Min(MathF.Min(MathF.Min(a.X, a0.X), MathF.Min(b.X, b0.X)), MathF.Min(c.X, c0.X)));
+        minY = MathF.Min(minY, MathF.Min(MathF.Min(MathF.Min(a.Y, a0.Y), MathF.Min(b.Y, b0.Y)), MathF.Min(c.Y, c0.Y)));
+        maxX = MathF.Max(maxX, MathF.Max(MathF.Max(MathF.Max(a.X, a0.X), MathF.Max(b.X, b0.X)), MathF.Max(c.X, c0.X)));
+        maxY = MathF.Max(maxY, MathF.Max(MathF.Max(MathF.Max(a.Y, a0.Y), MathF.Max(b.Y, b0.Y)), MathF.Max(c.Y, c0.Y)));
     }
 
     private void Copy(RenderFrame frame)

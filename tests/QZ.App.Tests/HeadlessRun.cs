@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Diagnostics;
 using System.IO;
 using StbImageSharp;
@@ -37,9 +38,12 @@ internal static class HeadlessRun
     /// Runs the program to its end with its user data under <paramref name="dataHome"/>; its exit code and
     /// what it wrote on standard error and output, in that order.
     /// </summary>
-    public static (int ExitCode, string Printed) RunIn(string dataHome, params string[] args)
+    public static (int ExitCode, string Printed) RunIn(string dataHome, params string[] args) => RunIn(dataHome, null, args);
+
+    /// <summary>As <see cref="RunIn(string, string[])"/>, with these variables set in the program's environment.</summary>
+    public static (int ExitCode, string Printed) RunIn(string dataHome, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
-        using Process process = StartIn(dataHome, args);
+        using Process process = StartIn(dataHome, environment, args);
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(TimeSpan.FromSeconds(120)))
@@ -61,7 +65,9 @@ internal static class HeadlessRun
     /// <summary>The user-data folder of runs that do not look at it.</summary>
     public static string SharedDataHome => Path.Combine(AppContext.BaseDirectory, "data-home");
 
-    public static Process StartIn(string dataHome, params string[] args)
+    public static Process StartIn(string dataHome, params string[] args) => StartIn(dataHome, null, args);
+
+    public static Process StartIn(string dataHome, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         string program = Path.Combine(AppContext.BaseDirectory, "Orvelle.dll");
         if (!File.Exists(program))
@@ -89,6 +95,11 @@ internal static class HeadlessRun
         foreach (string name in new[] { "DISPLAY", "WAYLAND_DISPLAY", "XDG_RUNTIME_DIR", "PULSE_SERVER", "ALSOFT_DRIVERS" })
         {
             start.Environment.Remove(name);
+        }
+
+        foreach (KeyValuePair<string, string> variable in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[variable.Key] = variable.Value;
         }
 
         return Process.Start(start) ?? throw new InvalidOperationException("Could not start the program.");
