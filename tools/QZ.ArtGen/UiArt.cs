@@ -132,6 +132,7 @@ internal static class UiArt
         EsportsSettingsArt.AddTo(a, scale);
         EsportsVerificationCentreArt.AddTo(a, scale);
         EsportsPresenterArt.AddTo(a, scale);
+        EsportsVerificationFormArt.AddTo(a, scale);
         return a;
     }
 

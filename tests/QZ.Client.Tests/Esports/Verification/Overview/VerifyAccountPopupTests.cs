@@ -24,7 +24,7 @@ public sealed class VerifyAccountPopupTests : ClientScreenTest
     private readonly FakeOverviewPorts _ports = new();
 
     public VerifyAccountPopupTests()
-        : base(appId: AppId.OrvelleEsports, localize: EnglishTexts.Get)
+        : base(appId: AppId.OrvelleEsports, localize: EnglishTexts.Get, theme: ShippedArt.Theme)
     {
         Controller.Services.Templates.AddEsportsCatalogue()
             .AddScreen(ES_VerifyAccountPopup.TemplateName, () => new ES_VerifyAccountPopup(_ports));
