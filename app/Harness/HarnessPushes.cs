@@ -36,13 +36,16 @@ public static class HarnessPushes
     public const string UpdatePrevSeasonResult = "UpdatePrevSeasonResult";
     public const string EsportsPrize = "EsportsPrize";
 
+    /// <summary>Each logged-in player owes a personal-information step: a first name and a home address.</summary>
+    public const string PersonalInfoStep = "PersonalInfoStep";
+
     /// <summary>What <see cref="EsportsPrize"/> pays, in the wallet's currency.</summary>
     public const double EsportsPrizeAmount = 10;
 
     // Nothing in the events depends on where resources are served from.
     private static readonly Uri Resources = new("http://127.0.0.1/AssetBundles/");
 
-    public static IReadOnlyList<string> Names { get; } = [ScheduledEvents, AppRatingOffer, MatchingNotAvailable, PlayerReward, InviteFriendReward, ClientShowURL, UpcomingEvents, SpecialDeals, SpecialDeal, NewMission, NewMissionsCycle, PendingMissionReward, EndOfSeason, RaidEndOfSeason, UpdatePrevSeasonResult, EsportsPrize];
+    public static IReadOnlyList<string> Names { get; } = [ScheduledEvents, AppRatingOffer, MatchingNotAvailable, PlayerReward, InviteFriendReward, ClientShowURL, UpcomingEvents, SpecialDeals, SpecialDeal, NewMission, NewMissionsCycle, PendingMissionReward, EndOfSeason, RaidEndOfSeason, UpdatePrevSeasonResult, EsportsPrize, PersonalInfoStep];
 
     /// <summary>The fixtures made for each player from its own state, through <see cref="PushToPlayers"/>.</summary>
     public static IReadOnlyList<string> PlayerNames { get; } = [EndOfSeason, RaidEndOfSeason, UpdatePrevSeasonResult];
@@ -77,6 +80,17 @@ public static class HarnessPushes
             _ => throw new ArgumentException("no per-player push fixture " + fixture, nameof(fixture)),
         };
     }
+
+    /// <summary>The step <see cref="PersonalInfoStep"/> sets: a first name the server checks and an optional home address.</summary>
+    public static QZ.Common.Shared.API.Money.KYCDataItemsStep PersonalStep() => new()
+    {
+        StepName = "harness-personal",
+        DataItems =
+        [
+            new QZ.Common.Shared.API.Money.UserDataItem { Type = QZ.TestServer.Money.MoneyFixture.FIRST_NAME_ITEM, FieldType = QZ.Money.Common.FieldType.Text, IsRequired = true, ResourceKey = "moneyFirstName", RegEx = "^[A-Za-z ]{2,40}$" },
+            new QZ.Common.Shared.API.Money.UserDataItem { Type = QZ.TestServer.Money.MoneyFixture.FIRST_NAME_ITEM + 2, FieldType = QZ.Money.Common.FieldType.Address, IsRequired = false, ResourceKey = "moneyHomeAddress" },
+        ],
+    };
 
     /// <summary>The fixture's message at the server's time <paramref name="serverNow"/>.</summary>
     public static IApiObj Make(string fixture, DateTime serverNow) => fixture switch
