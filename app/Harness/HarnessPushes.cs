@@ -15,7 +15,8 @@ namespace QZ.App.Harness;
 /// and the missions pushes, each of which changes the logged-in players' missions first: a new mission, a new cycle,
 /// a reward the server paid; and each logged-in player's own: the end of its battle or raid season (the reset kept
 /// with its account) and the battle season's late final place; and an e-sports prize paid into each logged-in
-/// player's real-money account, with the money state that shows it. The set is closed.
+/// player's real-money account, with the money state that shows it; and a personal-information step the server then
+/// asks each logged-in player for (a first name and a home address). The set is closed.
 /// </summary>
 public static class HarnessPushes
 {
