@@ -15,7 +15,8 @@ namespace QZ.App.Harness;
 /// and the missions pushes, each of which changes the logged-in players' missions first: a new mission, a new cycle,
 /// a reward the server paid; and each logged-in player's own: the end of its battle or raid season (the reset kept
 /// with its account) and the battle season's late final place; and an e-sports prize paid into each logged-in
-/// player's real-money account, with the money state that shows it. The set is closed.
+/// player's real-money account, with the money state that shows it; and a personal-information step the server then
+/// asks each logged-in player for (a first name and a home address). The set is closed.
 /// </summary>
 public static class HarnessPushes
 {
@@ -36,13 +37,16 @@ public static class HarnessPushes
     public const string UpdatePrevSeasonResult = "UpdatePrevSeasonResult";
     public const string EsportsPrize = "EsportsPrize";
 
+    /// <summary>Each logged-in player owes a personal-information step: a first name and a home address.</summary>
+    public const string PersonalInfoStep = "PersonalInfoStep";
+
     /// <summary>What <see cref="EsportsPrize"/> pays, in the wallet's currency.</summary>
     public const double EsportsPrizeAmount = 10;
 
     // Nothing in the events depends on where resources are served from.
     private static readonly Uri Resources = new("http://127.0.0.1/AssetBundles/");
 
-    public static IReadOnlyList<string> Names { get; } = [ScheduledEvents, AppRatingOffer, MatchingNotAvailable, PlayerReward, InviteFriendReward, ClientShowURL, UpcomingEvents, SpecialDeals, SpecialDeal, NewMission, NewMissionsCycle, PendingMissionReward, EndOfSeason, RaidEndOfSeason, UpdatePrevSeasonResult, EsportsPrize];
+    public static IReadOnlyList<string> Names { get; } = [ScheduledEvents, AppRatingOffer, MatchingNotAvailable, PlayerReward, InviteFriendReward, ClientShowURL, UpcomingEvents, SpecialDeals, SpecialDeal, NewMission, NewMissionsCycle, PendingMissionReward, EndOfSeason, RaidEndOfSeason, UpdatePrevSeasonResult, EsportsPrize, PersonalInfoStep];
 
     /// <summary>The fixtures made for each player from its own state, through <see cref="PushToPlayers"/>.</summary>
     public static IReadOnlyList<string> PlayerNames { get; } = [EndOfSeason, RaidEndOfSeason, UpdatePrevSeasonResult];
@@ -77,6 +81,17 @@ public static class HarnessPushes
             _ => throw new ArgumentException("no per-player push fixture " + fixture, nameof(fixture)),
         };
     }
+
+    /// <summary>The step <see cref="PersonalInfoStep"/> sets: a first name the server checks and an optional home address.</summary>
+    public static QZ.Common.Shared.API.Money.KYCDataItemsStep PersonalStep() => new()
+    {
+        StepName = "harness-personal",
+        DataItems =
+        [
+            new QZ.Common.Shared.API.Money.UserDataItem { Type = QZ.TestServer.Money.MoneyFixture.FIRST_NAME_ITEM, FieldType = QZ.Money.Common.FieldType.Text, IsRequired = true, ResourceKey = "moneyFirstName", RegEx = "^[A-Za-z ]{2,40}$" },
+            new QZ.Common.Shared.API.Money.UserDataItem { Type = QZ.TestServer.Money.MoneyFixture.FIRST_NAME_ITEM + 2, FieldType = QZ.Money.Common.FieldType.Address, IsRequired = false, ResourceKey = "moneyHomeAddress" },
+        ],
+    };
 
     /// <summary>The fixture's message at the server's time <paramref name="serverNow"/>.</summary>
     public static IApiObj Make(string fixture, DateTime serverNow) => fixture switch

@@ -35,6 +35,8 @@ public sealed class HarnessShell
                 : Task.FromException(new InvalidOperationException("the UI shell is not up yet")),
             Push = hosted is null ? null : fixture => fixture == HarnessPushes.EsportsPrize
                 ? hosted.PayEsportsPrize(HarnessPushes.EsportsPrizeAmount)
+                : fixture == HarnessPushes.PersonalInfoStep
+                ? hosted.LivePlayerIds.Count(player => { hosted.Money.RequireSteps(player, QZ.Money.Common.PrerequisiteType.PersonalInfo, HarnessPushes.PersonalStep()); return true; })
                 : HarnessPushes.IsMissions(fixture)
                 ? hosted.LivePlayerIds.Count(player => HarnessPushes.PushMissions(fixture, hosted.Social, player) is not null)
                 : HarnessPushes.PlayerNames.Contains(fixture, StringComparer.Ordinal)

@@ -7,13 +7,13 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "b311756e55df8cf13f6b8098bdbc1f9ace6bd5f1019857ee82627258db1ce574",
+        ["DesktopGL"] = "bd3575167e3fb8792d3bad419d79c86d6cbd4e3e781c32daa07268c0d9206ac7",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
         ["atlas_game_menu"] = "02a35c38a69b3b48f6d92d2abdfb5cfb81f65effc5ac8921abf50c4a2da51e6f",
-        ["atlas_uihq"] = "196cdd26ce981e096193592597545612b53dbc6c94fb8cb19eef91aad1883db9",
+        ["atlas_uihq"] = "c7c5e839ecf736c84aee7989e4b7238121a163383cdf0e313f1ef54c1a0a9ff7",
         ["atlas_uihq_esportsapp"] = "2f952e3e779c40a8ecc27ce59772a6a8682e80f1db77e9e32f9f29012d35c7e4",
         ["atlas_uihq_freeapp"] = "ee95fadcdf86dcee39c14a85e76d2b71590e6e455472acf6304b8fbff6f822f3",
-        ["atlas_uilq"] = "cf49d523f4c1bf27a144675a8f5cf11e9a6f99612d492fc878ca922a77fc4358",
+        ["atlas_uilq"] = "be2344dc7d64b0790df4a821c8797637bf08a3a75f3516ab97072709a9e3b5c6",
         ["atlas_uilq_esportsapp"] = "226c4d4a9c451cd12891e363e1d79e1b6926c767c4c0d00957889313cb6cc289",
         ["atlas_uilq_freeapp"] = "f5f2406a271af87d825a3417c18d70e22d6993937a4493ee99233794fec12a60",
         ["battle_hand"] = "4cfde6bd168af640ae5d80d25545226f52295e0195521762dd4a5f7936c515a5",

@@ -133,6 +133,7 @@ internal static class UiArt
         EsportsVerificationCentreArt.AddTo(a, scale);
         EsportsPresenterArt.AddTo(a, scale);
         CashierOffersArt.AddTo(a, scale);
+        EsportsVerificationFormArt.AddTo(a, scale);
         return a;
     }
 

@@ -30,6 +30,7 @@ public static partial class ClientTheme
         AddEsportsBarStyles(theme);
         AddEsportsAccountStyles(theme);
         AddEsportsVerificationCentreStyles(theme);
+        EsVerifyFormStyles.Add(theme);
         AddCardPopupStyles(theme);
         theme.Palette["LoadingBackground"] = LoadingBackground;
         theme.TextStyles["LoadingTitle"] = new TextStyle(150f, LoadingTitle, TextAnchor.Top);

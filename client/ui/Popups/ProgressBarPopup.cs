@@ -22,6 +22,7 @@ public sealed class ProgressBarPopup : PanelPopup
     public const string TemplateName = "ProgressBarPopup";
 
     private float _referenceSize;
+    private UiBuilder? _ui;
 
     public UiRect Fill { get; private set; } = null!;
 
@@ -39,8 +40,28 @@ public sealed class ProgressBarPopup : PanelPopup
         Draw(state);
     }
 
+    /// <summary>Draws the track and the fill in a feature's own frame styles; the sizes stay as built.</summary>
+    public void UseLook(string track, string fill)
+    {
+        if (_ui is not { } ui || Fill.Node.Parent is not { } trackNode)
+        {
+            return;
+        }
+
+        if (trackNode.Get<UiImage>() is { } back)
+        {
+            ui.Theme.Apply(back, ui.Theme.FrameStyle(track));
+        }
+
+        if (Fill.Node.Get<UiImage>() is { } bar)
+        {
+            ui.Theme.Apply(bar, ui.Theme.FrameStyle(fill));
+        }
+    }
+
     protected override void Build(ScreenBuilder panel)
     {
+        _ui = panel.Ui;
         panel.Title("strLoading");
         UiImage track = panel.Ui.Frame(panel.Content, "Track", Anchor.Center, new Vector2(panel.Size.X - (2f * ScreenBuilder.Inset), 48f), new Vector2(0f, -30f), "BarTrack");
         UiImage fill = panel.Ui.Frame(track.Node, "Fill", Anchor.Left, new Vector2(track.RectTransform.Width, 48f), style: "BarFill");

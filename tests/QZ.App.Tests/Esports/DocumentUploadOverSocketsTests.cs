@@ -21,6 +21,7 @@ using QZ.Common.Shared.API.Tournament;
 using QZ.Money.Common;
 using QZ.Platform.Rendering;
 using QZ.TestServer.Money;
+using QZ.Tests.Support.Documents;
 using QZ.Tests.Support.Screens;
 
 namespace QZ.App.Tests.Esports;
@@ -48,7 +49,7 @@ public sealed class DocumentUploadOverSocketsTests : ScreenTest, IDisposable
     [Fact]
     public async Task A_real_join_waits_for_a_document_chosen_turned_uploaded_and_registered_then_the_overview_shows_it_in_review()
     {
-        string chosen = Picture("passport-of-fixture-holder.jpg", PictureCodec.EncodeJpeg(Sample(40, 24)));
+        string chosen = Picture("passport-of-fixture-holder.jpg", SampleDocuments.Jpeg);
         using StartupRun run = Start();
         (string playerId, EsportsUserModel user) = await LoggedIn(run);
         await Owe(run, playerId, user, MoneyDesk.StepOf(FieldType.IDVerify, "docs"));
@@ -73,7 +74,7 @@ public sealed class DocumentUploadOverSocketsTests : ScreenTest, IDisposable
         QZ.TestServer.Uploads.StoredUpload stored = run.Server.Uploads.Files[registered.FilePath!];
         Assert.Equal("image/png", stored.ContentType);
         Assert.Equal(registered.FileLength, stored.Bytes.Length);
-        Assert.Equal((24, 40), (PictureCodec.TryDecode(stored.Bytes)!.Width, PictureCodec.TryDecode(stored.Bytes)!.Height));
+        Assert.Equal((SampleDocuments.Height, SampleDocuments.Width), (PictureCodec.TryDecode(stored.Bytes)!.Width, PictureCodec.TryDecode(stored.Bytes)!.Height));
         Assert.False(File.Exists(turned));
         Assert.Equal([chosen], Directory.GetFiles(_pictures));
 
@@ -95,7 +96,7 @@ public sealed class DocumentUploadOverSocketsTests : ScreenTest, IDisposable
     [Fact]
     public async Task A_document_uploaded_from_the_overview_is_stored_as_read_and_the_overview_refreshes_to_in_review()
     {
-        byte[] png = PictureCodec.EncodePng(Sample(20, 10));
+        byte[] png = SampleDocuments.Png;
         string chosen = Picture("id-card.png", png);
         using StartupRun run = Start();
         (string playerId, _) = await LoggedIn(run);

@@ -23,6 +23,9 @@ public sealed class CommittedScriptRun : IDisposable
 
     public void Dispose() => TempFolder.Delete(_folder);
 
+    /// <summary>Variables the program runs with besides the display's and the data folder's.</summary>
+    public System.Collections.Generic.Dictionary<string, string> Variables { get; } = new(StringComparer.Ordinal);
+
     /// <summary>The run's own folder: the script's copy, its captures and what else it wrote.</summary>
     public string Folder => _folder;
 
@@ -63,6 +66,10 @@ public sealed class CommittedScriptRun : IDisposable
         string program = Path.Combine(Path.GetDirectoryName(HarnessBattleTests.BundlesFolder())!, "Orvelle.dll");
         ProcessStartInfo start = OwnDisplay.Start("1024x1024x24", [.. new[] { "dotnet", program, "--script", script }.Concat(switches)]);
         start.Environment["XDG_DATA_HOME"] = Path.Combine(_folder, "data");
+        foreach ((string name, string value) in Variables)
+        {
+            start.Environment[name] = value;
+        }
         foreach (string name in new[] { "XDG_RUNTIME_DIR", "PULSE_SERVER", "ALSOFT_DRIVERS", "WAYLAND_DISPLAY" })
         {
             start.Environment.Remove(name);

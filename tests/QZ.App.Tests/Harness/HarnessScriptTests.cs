@@ -93,7 +93,7 @@ public sealed class HarnessScriptTests : IDisposable
     [InlineData("popup ShowFastTopUpPopup", "line 1: 'popup ShowFastTopUpPopup' needs a show operation without arguments, such as ShowStartTrainingGamePopup or ShowSettingsPopup")]
     [InlineData("popup showlevelupPopup", "line 1: 'popup showlevelupPopup' needs a show operation without arguments, such as ShowStartTrainingGamePopup or ShowSettingsPopup")]
     [InlineData("push", "line 1: 'push' needs one fixture: push FIXTURE")]
-    [InlineData("push GameOver", "line 1: 'push GameOver' needs one of the fixtures ScheduledEvents, AppRatingOffer, MatchingNotAvailable, PlayerReward, InviteFriendReward, ClientShowURL, UpcomingEvents, SpecialDeals, SpecialDeal, NewMission, NewMissionsCycle, PendingMissionReward, EndOfSeason, RaidEndOfSeason, UpdatePrevSeasonResult, EsportsPrize")]
+    [InlineData("push GameOver", "line 1: 'push GameOver' needs one of the fixtures ScheduledEvents, AppRatingOffer, MatchingNotAvailable, PlayerReward, InviteFriendReward, ClientShowURL, UpcomingEvents, SpecialDeals, SpecialDeal, NewMission, NewMissionsCycle, PendingMissionReward, EndOfSeason, RaidEndOfSeason, UpdatePrevSeasonResult, EsportsPrize, PersonalInfoStep")]
     public void A_wrong_popup_or_push_is_named_with_what_it_needs(string text, string expected)
     {
         (IReadOnlyList<ScriptStep> steps, string? problem) = Parse(text);

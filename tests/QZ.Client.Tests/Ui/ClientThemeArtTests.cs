@@ -49,6 +49,32 @@ public sealed class ClientThemeArtTests
         Assert.NotNull(theme.Frame(frame));
     }
 
+    // The verification forms' buttons, icons, preview frame, upload bar and marks are drawn for them, each in the shipped atlas.
+    [Theory]
+    [InlineData(EsVerifyFormStyles.DocButton)]
+    [InlineData(EsVerifyFormStyles.DocButtonAlt)]
+    [InlineData(EsVerifyFormStyles.DocFrame)]
+    [InlineData(EsVerifyFormStyles.UploadTrack)]
+    [InlineData(EsVerifyFormStyles.UploadFill)]
+    [InlineData(EsVerifyFormStyles.MarkLine)]
+    [InlineData(EsVerifyFormStyles.MarkPass)]
+    [InlineData(EsVerifyFormStyles.MarkFail)]
+    [InlineData("EsVerifyDocIconCamera")]
+    [InlineData("EsVerifyDocIconChoose")]
+    [InlineData("EsVerifyDocIconTurn")]
+    [InlineData("EsVerifyDocIconUpload")]
+    [InlineData("EsVerifyDocIconRetake")]
+    public void Each_verification_form_style_draws_its_own_frame_from_the_shipped_ui_atlas(string style)
+    {
+        Theme theme = ShippedArt.Theme(ScreenTest.Font);
+
+        string? frame = theme.FrameStyles.TryGetValue(style, out FrameStyle? look) ? look.Frame : theme.Button(style).Frame.Frame;
+
+        Assert.NotNull(frame);
+        Assert.StartsWith("EsVerify", frame, System.StringComparison.Ordinal);
+        Assert.NotNull(theme.Frame(frame));
+    }
+
     // The e-sports tiles' frames, badges and highlights are drawn for them, each in the shipped atlas.
     [Theory]
     [InlineData(EsportsTournamentTileStyles.TilePractice)]

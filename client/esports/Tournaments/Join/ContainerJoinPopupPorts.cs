@@ -89,8 +89,9 @@ public sealed class ContainerJoinPopupPorts : IJoinPopupPorts
 
     public bool IsGameAllowed() => Ui?.Authorization.IsGameAllowed(true) ?? false;
 
-    public Task<bool> PassesPlayRealGate(decimal cost) =>
-        _services.GetService<IPrerequisiteCenter>()?.HandlePrerequisiteRequirements(PrerequisiteType.PlayReal, false, cost, false) ?? Task.FromResult(false);
+    // A join asks with no amount: the fee is the tournament's business, and an amount would make the centre refresh first.
+    public Task<bool> PassesPlayRealGate() =>
+        _services.GetService<IPrerequisiteCenter>()?.HandlePrerequisiteRequirements(PrerequisiteType.PlayReal, false, 0, false) ?? Task.FromResult(false);
 
     public bool IsAvailableOperation(Operations operation) => User?.IsAvailableOperation(operation) ?? false;
 

@@ -366,7 +366,7 @@ public sealed class ES_JoinPopup : PanelPopup
         bool practice = IsPractice;
 
         // Real money: the verification first, before anything else is asked or shown.
-        if (!practice && !await _ports.PassesPlayRealGate(cost).ConfigureAwait(true))
+        if (!practice && !await _ports.PassesPlayRealGate().ConfigureAwait(true))
         {
             return;
         }

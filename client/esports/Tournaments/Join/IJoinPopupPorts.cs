@@ -41,7 +41,7 @@ public interface IJoinPopupPorts
     bool IsGameAllowed();
 
     /// <summary>The verification a real-money game needs; false when the player did not pass it.</summary>
-    Task<bool> PassesPlayRealGate(decimal cost);
+    Task<bool> PassesPlayRealGate();
 
     bool IsAvailableOperation(Operations operation);
 

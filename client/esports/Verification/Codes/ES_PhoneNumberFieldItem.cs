@@ -118,8 +118,7 @@ public sealed class ES_PhoneNumberFieldItem : BaseFieldEditItem
     private bool Check(string text, UiImage mark)
     {
         bool valid = text.Length > 0 || !_isRequired;
-        mark.Color = valid ? PassColor : FailColor;
-        mark.Node.SetActive(true);
+        QZ.Client.Esports.Verification.Forms.EditorViews.Show(mark, valid);
         return valid;
     }
 
@@ -134,8 +133,11 @@ public sealed class ES_PhoneNumberFieldItem : BaseFieldEditItem
 
     private static UiImage Mark(UiBuilder ui, Node root, string name, Vector2 position)
     {
+        // The holder keeps the check's colour but draws only its tick or cross.
         UiImage mark = ui.Image(root, name, Anchor.Top, new Vector2(36f, 36f), position, ColorRgba.White);
         mark.HitTarget = false;
+        mark.Enabled = false;
+        QZ.Client.Esports.Verification.Forms.EditorViews.Signs(ui, mark.Node, Anchor.Center, new Vector2(44f, 44f), Vector2.Zero);
         mark.Node.SetActive(false);
         return mark;
     }

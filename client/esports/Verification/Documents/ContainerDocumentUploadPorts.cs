@@ -8,6 +8,7 @@ using QZ.Client.Core.Logging;
 using QZ.Client.Esports.Verification.Device;
 using QZ.Client.Models.Persistence.Remote;
 using QZ.Client.Models.Repository;
+using QZ.Client.Ui.Build;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Popups;
 using QZ.Platform.Scenes;
@@ -64,6 +65,7 @@ public sealed class ContainerDocumentUploadPorts : IDocumentUploadPorts
     public async Task<IUploadProgressView> ShowUploadProgress(long totalBytes)
     {
         ProgressBarPopup? bar = Ui is { } ui ? await ui.ShowProgressBarPopup(false).ConfigureAwait(true) : null;
+        bar?.UseLook(EsVerifyFormStyles.UploadTrack, EsVerifyFormStyles.UploadFill);
         return new ProgressView(bar, totalBytes);
     }
 

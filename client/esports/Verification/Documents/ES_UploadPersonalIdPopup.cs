@@ -5,6 +5,7 @@ using System.Numerics;
 using System.Threading.Tasks;
 using QZ.Client.Models.Persistence.Remote;
 using QZ.Client.Esports.Verification.Centre;
+using QZ.Client.Ui.Build;
 using QZ.Client.Ui.Screens;
 using QZ.Common.Shared.API.Money;
 using QZ.Money.Common;
@@ -360,30 +361,46 @@ public sealed class ES_UploadPersonalIdPopup : PanelPopup, IPrerequisiteFormPopu
         PreSelectionContent = Ui.Rect(screen.Content, "PreSelectionContent", Anchor.Stretch, new Vector2(0f, -ScreenBuilder.BodyTop), new Vector2(0f, -ScreenBuilder.BodyTop / 2f)).Node;
         InstructionsText = Ui.Text(PreSelectionContent, "InstructionsText", Anchor.Top, new Vector2(width, 200f), new Vector2(0f, -100f), string.Empty);
         InstructionsText.Wrap = true;
-        UseCameraButton = Ui.Button(PreSelectionContent, "UseCameraButton", Anchor.Top, new Vector2(360f, 110f), new Vector2(-200f, -280f), screen.Text(CameraKey), "Secondary");
+        UseCameraButton = DocumentButton(PreSelectionContent, "UseCameraButton", new Vector2(360f, 110f), new Vector2(-200f, -280f), screen.Text(CameraKey), EsVerifyFormStyles.DocButtonAlt, "Camera");
         UseCameraButton.Clicked += UseCamera;
-        UseGalleryButton = Ui.Button(PreSelectionContent, "UseGalleryButton", Anchor.Top, new Vector2(360f, 110f), new Vector2(200f, -280f), screen.Text(GalleryKey));
+        UseGalleryButton = DocumentButton(PreSelectionContent, "UseGalleryButton", new Vector2(360f, 110f), new Vector2(200f, -280f), screen.Text(GalleryKey), EsVerifyFormStyles.DocButton, "Choose");
         UseGalleryButton.Clicked += UseGallery;
         PictureList = Ui.Rect(PreSelectionContent, "PictureList", Anchor.Top, new Vector2(width, 520f), new Vector2(0f, -620f)).Node;
         PictureList.SetActive(false);
 
         PostSelectionContent = Ui.Rect(screen.Content, "PostSelectionContent", Anchor.Stretch, new Vector2(0f, -ScreenBuilder.BodyTop), new Vector2(0f, -ScreenBuilder.BodyTop / 2f)).Node;
-        UiImage frame = Ui.Frame(PostSelectionContent, "DocumentFrame", Anchor.Top, PreviewBox + new Vector2(40f, 40f), new Vector2(0f, -20f), "Field");
+        UiImage frame = Ui.Frame(PostSelectionContent, "DocumentFrame", Anchor.Top, PreviewBox + new Vector2(40f, 40f), new Vector2(0f, -20f), EsVerifyFormStyles.DocFrame);
         frame.HitTarget = false;
         UserIdImage = Ui.Image(frame.Node, "UserIdImage", Anchor.Center, PreviewBox, Vector2.Zero, ColorRgba.White);
         UserIdImage.HitTarget = false;
         ConfirmationText = Ui.Text(PostSelectionContent, "ConfirmationText", Anchor.Top, new Vector2(width, 120f), new Vector2(0f, -600f), string.Empty, "Small");
         ConfirmationText.Wrap = true;
-        RotateButton = Ui.Button(PostSelectionContent, "RotateButton", Anchor.Top, new Vector2(260f, 100f), new Vector2(-280f, -750f), screen.Text(RotateKey), "Secondary");
+        RotateButton = DocumentButton(PostSelectionContent, "RotateButton", new Vector2(260f, 100f), new Vector2(-280f, -750f), screen.Text(RotateKey), EsVerifyFormStyles.DocButtonAlt, "Turn");
         RotateButton.Clicked += () => _ = RotateImage();
-        ReselectButton = Ui.Button(PostSelectionContent, "ReselectButton", Anchor.Top, new Vector2(260f, 100f), new Vector2(0f, -750f), screen.Text(ReselectKey), "Secondary");
+        ReselectButton = DocumentButton(PostSelectionContent, "ReselectButton", new Vector2(260f, 100f), new Vector2(0f, -750f), screen.Text(ReselectKey), EsVerifyFormStyles.DocButtonAlt, "Retake");
         ReselectButton.Clicked += ReSelect;
-        UploadButton = Ui.Button(PostSelectionContent, "UploadButton", Anchor.Top, new Vector2(260f, 100f), new Vector2(280f, -750f), screen.Text(UploadKey));
+        UploadButton = DocumentButton(PostSelectionContent, "UploadButton", new Vector2(260f, 100f), new Vector2(280f, -750f), screen.Text(UploadKey), EsVerifyFormStyles.DocButton, "Upload");
         UploadButton.Clicked += () => _ = Upload();
         SetPhase(UploadPhase.PreIdSelection);
     }
 
     private UiBuilder Ui { get; set; } = null!;
+
+    // A document button: its own frame, its icon on the left and the label beside it.
+    private Button DocumentButton(Node parent, string name, Vector2 size, Vector2 position, string text, string style, string icon)
+    {
+        Button button = Ui.Button(parent, name, Anchor.Top, size, position, text, style);
+        float side = size.Y - 40f;
+        Ui.Frame(button.Node, "Icon", Anchor.Left, new Vector2(side, side), new Vector2(18f, 0f), EsVerifyFormStyles.DocIcon(icon)).HitTarget = false;
+        if (button.Node.FindChild("Label")?.Get<UiText>() is { } label)
+        {
+            label.RectTransform.OffsetMin = new Vector2(side + 24f, 0f);
+            label.RectTransform.OffsetMax = new Vector2(-12f, 0f);
+            label.FitToBox = true;
+        }
+
+        return button;
+    }
 
     private void SetPhase(UploadPhase phase)
     {

@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using System.Numerics;
+using QZ.Client.Ui.Build;
 using QZ.Platform.Graphics;
 using QZ.Platform.Scenes;
 using QZ.Platform.Ui;
@@ -61,14 +62,33 @@ public static class EditorViews
         return row;
     }
 
-    /// <summary>A bar under the field that takes the pass or fail colour; hidden until the first check.</summary>
+    /// <summary>
+    /// A line under the field that takes the pass or fail colour, ending in a tick or a cross badge so that the
+    /// check reads without the colour; hidden until the first check.
+    /// </summary>
     public static UiImage Mark(UiBuilder ui, Node parent, float y)
     {
-        UiImage mark = ui.Image(parent, "Validation", Anchor.Top, new Vector2(Width - 20f, 6f), new Vector2(0f, y), PassColor);
+        UiImage mark = ui.Frame(parent, "Validation", Anchor.Top, new Vector2(Width - 20f, 6f), new Vector2(0f, y), EsVerifyFormStyles.MarkLine);
+        mark.Color = PassColor;
         mark.HitTarget = false;
+        Signs(ui, mark.Node, Anchor.Right, new Vector2(44f, 44f), new Vector2(12f, 0f));
         mark.Node.SetActive(false);
         return mark;
     }
+
+    /// <summary>The tick and the cross under a mark, both hidden; <see cref="Show"/> shows one.</summary>
+    public static void Signs(UiBuilder ui, Node mark, Anchor anchor, Vector2 size, Vector2 position)
+    {
+        foreach ((string name, string style) in new[] { (PassSign, EsVerifyFormStyles.MarkPass), (FailSign, EsVerifyFormStyles.MarkFail) })
+        {
+            UiImage sign = ui.Frame(mark, name, anchor, size, position, style);
+            sign.HitTarget = false;
+            sign.Node.SetActive(false);
+        }
+    }
+
+    public const string PassSign = "Pass";
+    public const string FailSign = "Fail";
 
     /// <summary>The first <see cref="MaxOptions"/> options; more are logged by their count and left out.</summary>
     public static IReadOnlyList<KeyValuePair<string?, string?>> Limit(IReadOnlyList<KeyValuePair<string?, string?>>? options, QZ.Common.Log.ILogger logger, string editor)
@@ -90,6 +110,8 @@ public static class EditorViews
     public static bool Show(UiImage mark, bool pass)
     {
         mark.Color = pass ? PassColor : FailColor;
+        mark.Node.FindChild(PassSign)?.SetActive(pass);
+        mark.Node.FindChild(FailSign)?.SetActive(!pass);
         mark.Node.SetActive(true);
         return pass;
     }

@@ -138,6 +138,33 @@ public sealed class ContainerVerifyAccountPorts : IVerifyAccountPorts
 
     public void ShowFloatingText(string text) => Ui?.DisplayFloatingTextMessage(text, moveToBottom: false, displayAsRedMessage: false);
 
+    /// <summary>How long the lifted bar waits before it shows, once the popup stack has settled.</summary>
+    public static readonly TimeSpan OverlayDelay = TimeSpan.FromMilliseconds(150);
+
+    public async Task<IDisposable?> ShowTopBarOverlay(Node over)
+    {
+        ArgumentNullException.ThrowIfNull(over);
+        if (Ui is not { } ui || await ui.ES_ShowTopUserInfoHolderPopup().ConfigureAwait(true) is not QZ.Client.Esports.Lobby.ES_TopUserInfoHolderPopup holder)
+        {
+            return null;
+        }
+
+        await Task.Delay(OverlayDelay, _services.GetService<TimeProvider>() ?? TimeProvider.System).ConfigureAwait(true);
+        if (holder.IsDestroyed)
+        {
+            return null;
+        }
+
+        if (over.IsDestroyed)
+        {
+            holder.KillMe();
+            return null;
+        }
+
+        holder.Show(over);
+        return new OverlayHider(holder);
+    }
+
     // Without the lobby's flights or their target the reward lands at once: the bar still shows what the server paid.
     public Task FlyMoney(Node over, double amount, double endAmount) =>
         Fly(over, RealTarget, (flights, target, done) => flights.PlayRealMoneyAnimation(Vector3.Zero, amount, endAmount, over, 0.75f, null, target, done, null));
@@ -178,6 +205,17 @@ public sealed class ContainerVerifyAccountPorts : IVerifyAccountPorts
         {
             Logger.Warn("ES_VerifyAccountPopup: that verification screen is not in this build");
             return null;
+        }
+    }
+
+    private sealed class OverlayHider(QZ.Client.Esports.Lobby.ES_TopUserInfoHolderPopup holder) : IDisposable
+    {
+        public void Dispose()
+        {
+            if (!holder.IsDestroyed)
+            {
+                holder.Hide();
+            }
         }
     }
 }

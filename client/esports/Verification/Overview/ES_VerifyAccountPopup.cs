@@ -181,12 +181,14 @@ public sealed class ES_VerifyAccountPopup : PanelPopup
 
         if (response is { AccountChange.BonusChange: > 0, Account: { } account })
         {
-            Fly(_ports.FlyMoney(Node, response.AccountChange.BonusChange, account.Balance + account.Bonus), () => _ports.UpdateAccount(account));
+            double change = response.AccountChange.BonusChange;
+            Fly(() => _ports.FlyMoney(Node, change, account.Balance + account.Bonus), () => _ports.UpdateAccount(account));
         }
 
         if (response is { LoyaltyProgramChange.TotalPointsChange: >= 1, LoyaltyProgram: { } program })
         {
-            Fly(_ports.FlyStars(Node, response.LoyaltyProgramChange.TotalPointsChange), () => _ports.UpdateLoyaltyProgram(program));
+            int points = response.LoyaltyProgramChange.TotalPointsChange;
+            Fly(() => _ports.FlyStars(Node, points), () => _ports.UpdateLoyaltyProgram(program));
         }
     }
 
@@ -414,7 +416,22 @@ public sealed class ES_VerifyAccountPopup : PanelPopup
         _ports.Close(form);
     }
 
-    private void Fly(Task flight, Action landed)
+    // A bar that cannot be lifted costs only the sight of the target: the reward still flies and lands.
+    private async Task<IDisposable?> LiftTopBar()
+    {
+        try
+        {
+            return await _ports.ShowTopBarOverlay(Node).ConfigureAwait(true);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            _ports.Logger.Warn("ES_VerifyAccountPopup: the top bar could not be lifted: " + ex.GetType().Name);
+            return null;
+        }
+    }
+
+    // Each flight runs over its own lifted top bar, hidden when it lands.
+    private void Fly(Func<Task> flight, Action landed)
     {
         _flights++;
         IsCloseable = false;
@@ -422,9 +439,11 @@ public sealed class ES_VerifyAccountPopup : PanelPopup
 
         async Task Landed()
         {
+            IDisposable? overlay = null;
             try
             {
-                await flight.ConfigureAwait(true);
+                overlay = await LiftTopBar().ConfigureAwait(true);
+                await flight().ConfigureAwait(true);
             }
             finally
             {
@@ -432,6 +451,7 @@ public sealed class ES_VerifyAccountPopup : PanelPopup
 
                 // Either flight landing first makes the overview closeable again, as the other may still be flying.
                 IsCloseable = true;
+                overlay?.Dispose();
             }
 
             // Applied even when the overview went meanwhile: the server has paid, the bar must show it.

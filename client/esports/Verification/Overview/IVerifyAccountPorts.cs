@@ -49,6 +49,12 @@ public interface IVerifyAccountPorts
 
     void ShowFloatingText(string text);
 
+    /// <summary>
+    /// Lifts the top user bar over the overview so that a flight's target stays in sight; disposing hides it again.
+    /// None when there is no bar to lift; the bar goes by itself with the overview.
+    /// </summary>
+    Task<IDisposable?> ShowTopBarOverlay(Node over);
+
     /// <summary>Flies the money bonus over a top bar; completes when it lands, or never when it cannot play.</summary>
     Task FlyMoney(Node over, double amount, double endAmount);
 

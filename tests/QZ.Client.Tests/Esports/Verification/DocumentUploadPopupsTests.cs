@@ -10,6 +10,7 @@ using QZ.Common;
 using QZ.Common.Shared.API.Money;
 using QZ.Money.Common;
 using QZ.Platform.Rendering;
+using QZ.Tests.Support.Documents;
 
 namespace QZ.Client.Tests.Esports.Verification;
 
@@ -19,7 +20,7 @@ public sealed class DocumentUploadPopupsTests : ClientScreenTest, IDisposable
     private readonly FakeDocumentUploadPorts _ports = new();
 
     public DocumentUploadPopupsTests()
-        : base(appId: AppId.OrvelleEsports, localize: EnglishTexts.Get)
+        : base(appId: AppId.OrvelleEsports, localize: EnglishTexts.Get, theme: ShippedArt.Theme)
     {
         Controller.Services.Templates.AddEsportsCatalogue()
             .AddScreen(ES_UploadPersonalIdPopup.TemplateName, () => new ES_UploadPersonalIdPopup(_ports))
@@ -89,8 +90,10 @@ public sealed class DocumentUploadPopupsTests : ClientScreenTest, IDisposable
     [InlineData(true, "image/jpeg", ".jpg")]
     public async Task Without_a_turn_the_chosen_bytes_go_unchanged_named_by_a_guid_and_their_type(bool jpeg, string type, string extension)
     {
-        ES_UploadPersonalIdPopup popup = await Chosen(jpeg: jpeg);
-        byte[] original = File.ReadAllBytes(_ports.Source.Pictures[0]);
+        string path = _ports.AddSample(jpeg ? "card.jpg" : "card.png", jpeg);
+        ES_UploadPersonalIdPopup popup = await Open();
+        await popup.ImageSelectionDone(path);
+        byte[] original = jpeg ? SampleDocuments.Jpeg : SampleDocuments.Png;
         Task<UserDataItemWithValue?[]?> values = popup.GetUserValues();
 
         await popup.Upload();
@@ -250,7 +253,10 @@ public sealed class DocumentUploadPopupsTests : ClientScreenTest, IDisposable
     public async Task Capture_the_preview_and_the_notice()
     {
         _ports.Texts = EnglishTexts.Get;
-        ES_UploadPersonalIdPopup popup = await Chosen(400, 260);
+        _ports.MaxDimensions = 1024;
+        string path = _ports.AddSample("card.png", jpeg: false);
+        ES_UploadPersonalIdPopup popup = await Open();
+        await popup.ImageSelectionDone(path);
         Step();
         AssertScreen("preview");
         popup.Close(force: true);
@@ -260,5 +266,23 @@ public sealed class DocumentUploadPopupsTests : ClientScreenTest, IDisposable
         notice.InitView([new UserDataItem { FieldType = FieldType.IDVerify }], PrerequisiteType.PlayReal);
         Step();
         AssertScreen("under-review");
+    }
+
+    [Fact]
+    public async Task The_upload_bar_takes_the_verification_s_own_track_and_fill_and_still_fills_to_the_part_sent()
+    {
+        var bar = await Controller.ShowProgressBarPopup(false);
+        Step();
+        float full = bar.ReferenceSize;
+
+        bar.UseLook(QZ.Client.Ui.Build.EsVerifyFormStyles.UploadTrack, QZ.Client.Ui.Build.EsVerifyFormStyles.UploadFill);
+        bar.UpdateProgress(new QZ.Client.Ui.Popups.UploadProgress(300, 1000));
+        Step();
+
+        Assert.Same(Theme.Frame("EsVerifyUploadFill")!.Sprite, bar.Fill.Node.Get<QZ.Platform.Ui.UiImage>()!.Sprite);
+        Assert.Same(Theme.Frame("EsVerifyUploadTrack")!.Sprite, bar.Fill.Node.Parent!.Get<QZ.Platform.Ui.UiImage>()!.Sprite);
+        Assert.Equal(full, bar.ReferenceSize);
+        Assert.Equal(full * 0.3f, bar.Fill.Width, 2);
+        AssertScreen("upload-bar");
     }
 }

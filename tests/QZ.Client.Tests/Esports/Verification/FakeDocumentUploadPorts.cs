@@ -58,6 +58,14 @@ internal sealed class FakeDocumentUploadPorts : IDocumentUploadPorts, IDisposabl
         return path;
     }
 
+    /// <summary>The sample identity card copied into the pictures folder.</summary>
+    public string AddSample(string name, bool jpeg)
+    {
+        string path = QZ.Tests.Support.Documents.SampleDocuments.CopyTo(PicturesFolder, name, jpeg);
+        Source.Pictures.Add(path);
+        return path;
+    }
+
     public static Picture Gradient(int width, int height)
     {
         byte[] rgba = new byte[width * height * 4];

@@ -72,5 +72,14 @@ public sealed class PhoneNumberFieldItemTests : ClientScreenTest
         Assert.Equal(changed, field.IsDataChanged());
         Assert.Equal(valid ? ES_PhoneNumberFieldItem.PassColor : ES_PhoneNumberFieldItem.FailColor, field.PhoneNumberValidationImage.Color == ES_PhoneNumberFieldItem.FailColor || field.PrefixValidationImage.Color == ES_PhoneNumberFieldItem.FailColor ? ES_PhoneNumberFieldItem.FailColor : ES_PhoneNumberFieldItem.PassColor);
         Assert.Equal(readOnly, !field.Phone.PhoneInput.Interactable);
+
+        // The marks draw a tick or a cross, never a coloured square.
+        foreach (QZ.Platform.Ui.UiImage mark in new[] { field.PrefixValidationImage, field.PhoneNumberValidationImage })
+        {
+            bool passed = mark.Color == ES_PhoneNumberFieldItem.PassColor;
+            Assert.False(mark.Enabled);
+            Assert.Equal(passed, mark.Node.FindChild(EditorViews.PassSign)!.ActiveSelf);
+            Assert.Equal(!passed, mark.Node.FindChild(EditorViews.FailSign)!.ActiveSelf);
+        }
     }
 }

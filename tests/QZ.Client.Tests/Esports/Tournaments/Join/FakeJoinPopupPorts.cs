@@ -95,7 +95,7 @@ internal sealed class FakeJoinPopupPorts(TimeProvider time) : IJoinPopupPorts
 
     public bool IsGameAllowed() => Step("allowed", GameAllowed);
 
-    public Task<bool> PassesPlayRealGate(decimal cost) => Task.FromResult(Step("gate", Gate));
+    public Task<bool> PassesPlayRealGate() => Task.FromResult(Step("gate", Gate));
 
     public bool IsAvailableOperation(Operations operation) => Step("operation " + operation, Allowed.Contains(operation));
 

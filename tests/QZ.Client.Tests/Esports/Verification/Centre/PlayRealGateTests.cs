@@ -44,12 +44,16 @@ public sealed class PlayRealGateTests
         bool passed = entry switch
         {
             "fixed-time tile" => await new ContainerUpcomingEventPorts(provider, new World()).PassPlayReal(),
-            "join popup" => await new ContainerJoinPopupPorts(provider).PassesPlayRealGate(5m),
+            "join popup" => await new ContainerJoinPopupPorts(provider).PassesPlayRealGate(),
             _ => await provider.GetRequiredService<IPlayRealPrerequisites>().HandlePlayRealPrerequisites(),
         };
 
         Assert.Equal(started, passed);
         Assert.Equal(["softening"], _screens.Opened);
+
+        // No entry passes an amount: with one the centre would refresh the play-real steps before walking them.
+        Assert.All(_ports.SentOf<MoneyUserDataItemsRequest>(), r => Assert.Null(r.Amount));
+        Assert.DoesNotContain(_ports.SentOf<MoneyUserDataItemsRequest>(), r => r.PrerequisiteTypes is not null);
         Assert.Same(provider.GetRequiredService<PrerequisiteCenter>(), provider.GetRequiredService<IPrerequisiteCenter>());
         if (started)
         {

@@ -20,7 +20,7 @@ public sealed class VerificationPromptTests : ClientScreenTest
     private readonly FakePromptPorts _ports = new();
 
     public VerificationPromptTests()
-        : base(appId: AppId.OrvelleEsports, localize: EnglishTexts.Get)
+        : base(appId: AppId.OrvelleEsports, localize: EnglishTexts.Get, theme: ShippedArt.Theme)
     {
         Controller.Services.Templates.AddEsportsCatalogue()
             .AddScreen(ES_KYCSofteningPopup.TemplateName, () => new ES_KYCSofteningPopup(_ports))

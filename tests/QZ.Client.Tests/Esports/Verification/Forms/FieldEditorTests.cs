@@ -32,9 +32,25 @@ public sealed class FieldEditorTests : PersonalInfoFormTest
         Assert.Equal(pass, editor.VerifyUserData());
         Assert.True(editor.ValidationImage.Node.ActiveSelf);
         Assert.Equal(pass ? EditorViews.PassColor : EditorViews.FailColor, editor.ValidationImage.Color);
+        Assert.Equal(pass, editor.ValidationImage.Node.FindChild(EditorViews.PassSign)!.ActiveSelf);
+        Assert.Equal(!pass, editor.ValidationImage.Node.FindChild(EditorViews.FailSign)!.ActiveSelf);
         Assert.Equal(text, editor.GetUserValue()!.UserValue);
         Assert.Equal(7, editor.GetUserValue()!.Type);
         Assert.Equal(text.Length > 0, editor.IsDataChanged());
+    }
+
+    [Fact]
+    public void A_field_mended_after_a_failed_check_shows_only_the_tick()
+    {
+        ES_TextFieldItem editor = OpenEditor<ES_TextFieldItem>(Item(FieldType.Text, required: true, regEx: "^\\d+$"));
+        editor.Input.Text = "abc";
+        Assert.False(editor.VerifyUserData());
+
+        editor.Input.Text = "123";
+
+        Assert.True(editor.VerifyUserData());
+        Assert.True(editor.ValidationImage.Node.FindChild(EditorViews.PassSign)!.ActiveSelf);
+        Assert.False(editor.ValidationImage.Node.FindChild(EditorViews.FailSign)!.ActiveSelf);
     }
 
     [Theory]

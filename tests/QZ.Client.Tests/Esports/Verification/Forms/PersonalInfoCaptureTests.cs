@@ -9,6 +9,12 @@ namespace QZ.Client.Tests.Esports.Verification.Forms;
 /// <summary>Pinned pictures: the form column with one editor of each kind after a failed and a passed submit, the address popup warning, the date picker.</summary>
 public sealed class PersonalInfoCaptureTests : PersonalInfoFormTest
 {
+    // The program's own art: the editors' check lines and their tick and cross badges.
+    public PersonalInfoCaptureTests()
+        : base(QZ.Client.Tests.Ui.ShippedArt.Theme)
+    {
+    }
+
     private ES_PersonalInfoPopup OpenEveryKind(bool filled)
     {
         UserDataItem terms = Item(FieldType.AcceptTerms, key: "fieldTerms", type: 6);

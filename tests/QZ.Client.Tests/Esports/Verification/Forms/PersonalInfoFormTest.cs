@@ -26,8 +26,8 @@ public abstract class PersonalInfoFormTest : ClientScreenTest, IDisposable
     private readonly SynchronizationContext? _previous = SynchronizationContext.Current;
     private readonly SynchronizationContext _main;
 
-    protected PersonalInfoFormTest()
-        : base(appId: AppId.OrvelleEsports, localize: FakeFieldEditorPorts.Text)
+    protected PersonalInfoFormTest(Func<QZ.Platform.Text.Font, QZ.Platform.Ui.Build.Theme>? theme = null)
+        : base(appId: AppId.OrvelleEsports, localize: FakeFieldEditorPorts.Text, theme: theme)
     {
         // Continuations go on in the frames, on this thread, as the program's frame loop runs them.
         _main = World.Dispatcher.CreateContext();

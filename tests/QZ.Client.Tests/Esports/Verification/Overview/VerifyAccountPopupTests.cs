@@ -24,7 +24,7 @@ public sealed class VerifyAccountPopupTests : ClientScreenTest
     private readonly FakeOverviewPorts _ports = new();
 
     public VerifyAccountPopupTests()
-        : base(appId: AppId.OrvelleEsports, localize: EnglishTexts.Get)
+        : base(appId: AppId.OrvelleEsports, localize: EnglishTexts.Get, theme: ShippedArt.Theme)
     {
         Controller.Services.Templates.AddEsportsCatalogue()
             .AddScreen(ES_VerifyAccountPopup.TemplateName, () => new ES_VerifyAccountPopup(_ports));
@@ -297,6 +297,37 @@ public sealed class VerifyAccountPopupTests : ClientScreenTest
         Assert.Equal(flights.Replace("money", "account", StringComparison.Ordinal).Replace("stars", "loyalty", StringComparison.Ordinal), string.Join(",", _ports.Applied));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task Each_flight_runs_over_its_own_lifted_top_bar_hidden_when_it_lands_and_a_bar_that_cannot_lift_costs_no_reward(bool overlayFails)
+    {
+        ES_VerifyAccountPopup popup = await Open();
+        _ports.OverlayFails = overlayFails;
+
+        _ports.Publish(new SetVerifiedObjectResponse
+        {
+            IsGotBonus = true, Account = new MoneyAccount { Balance = 10, Bonus = 5 }, AccountChange = new MoneyAccountChange { BonusChange = 5 },
+            LoyaltyProgram = new MoneyLoyaltyProgram(), LoyaltyProgramChange = new MoneyLoyaltyProgramChange { TotalPointsChange = 20 },
+        });
+
+        Assert.Equal(overlayFails ? [] : ["shown", "shown"], _ports.Overlays);
+        Assert.Equal(2, _ports.Flights.Count);
+        _ports.Flights[1].Landed.SetResult();
+        await Task.Yield();
+        Step();
+
+        Assert.Equal(overlayFails ? [] : ["shown", "shown", "hidden"], _ports.Overlays);
+        Assert.Equal(["loyalty"], _ports.Applied);
+        _ports.Flights[0].Landed.SetResult();
+        await Task.Yield();
+        Step();
+
+        Assert.Equal(overlayFails ? [] : ["shown", "shown", "hidden", "hidden"], _ports.Overlays);
+        Assert.Equal(["loyalty", "account"], _ports.Applied);
+        Assert.True(popup.IsCloseable);
+    }
+
     [Fact]
     public async Task The_overview_with_one_part_of_each_state()
     {
@@ -425,6 +456,22 @@ public sealed class VerifyAccountPopupTests : ClientScreenTest
 
         public void ShowFloatingText(string text) => Floating.Add(text);
 
+        /// <summary>What happened to the lifted bars, in order: "shown", "hidden".</summary>
+        public List<string> Overlays { get; } = [];
+
+        public bool OverlayFails { get; set; }
+
+        public Task<IDisposable?> ShowTopBarOverlay(Node over)
+        {
+            if (OverlayFails)
+            {
+                throw new InvalidOperationException("no bar");
+            }
+
+            Overlays.Add("shown");
+            return Task.FromResult<IDisposable?>(new Hider(Overlays));
+        }
+
         public Task FlyMoney(Node over, double amount, double endAmount) => Fly("money", amount, endAmount);
 
         public Task FlyStars(Node over, int amount) => Fly("stars", amount, 0);
@@ -438,6 +485,11 @@ public sealed class VerifyAccountPopupTests : ClientScreenTest
             var landed = new TaskCompletionSource();
             Flights.Add((kind, amount, end, landed));
             return landed.Task;
+        }
+
+        private sealed class Hider(List<string> overlays) : IDisposable
+        {
+            public void Dispose() => overlays.Add("hidden");
         }
     }
 }

@@ -1,0 +1,35 @@
+using System;
+using System.IO;
+using QZ.Tests.Support.Documents;
+
+namespace QZ.App.Tests.Harness;
+
+/// <summary>
+/// The committed documents script in a real window on a virtual X server: a picture from a prepared pictures folder
+/// chosen, turned and uploaded, the overview then showing it under review; the chosen file stays as it was.
+/// </summary>
+[Collection(RealWindowCollection.Name)]
+public sealed class EsportsDocumentsScriptTests : IDisposable
+{
+    private static readonly string[] CAPTURES =
+    [
+        "esports-documents-1-choice.png", "esports-documents-2-list.png", "esports-documents-3-preview.png", "esports-documents-4-turned.png", "esports-documents-5-in-review.png",
+    ];
+
+    private readonly CommittedScriptRun _run = new("esports-documents");
+
+    public void Dispose() => _run.Dispose();
+
+    [XvfbFact]
+    public void A_picture_from_the_pictures_folder_is_chosen_turned_and_uploaded_a_capture_a_step()
+    {
+        string pictures = Path.Combine(_run.Folder, "pictures");
+        string chosen = SampleDocuments.CopyTo(pictures, SampleDocuments.PngFileName, jpeg: false);
+        _run.Variables["XDG_PICTURES_DIR"] = pictures;
+
+        _run.RunAndCompare("esports-documents.txt", CAPTURES, TimeSpan.FromSeconds(300), "--flavour", "esports");
+
+        Assert.Equal([chosen], Directory.GetFiles(pictures));
+        Assert.Equal(SampleDocuments.Png, File.ReadAllBytes(chosen));
+    }
+}
