@@ -368,8 +368,7 @@ public sealed class ES_WithdrawSelectionPopup : PanelPopup
         AvailWithdrawCurrency.HitTarget = false;
         AmountInput = ui.Field(box.Node, "AmountInput", Anchor.Right, new Vector2(640f, 100f), new Vector2(-10f, 0f), screen.Text(AmountHintKey), 16);
         AmountInput.CharacterFilter = static c => char.IsDigit(c) || c is '.' or ',';
-        Line = ui.Frame(content, "LimitsLine", Anchor.Top, new Vector2(780f, 8f), new Vector2(0f, -424f), "EsWithdrawLimitsLine");
-        Line.Color = LineValidColor;
+        Line = ui.Image(content, "LimitsLine", Anchor.Top, new Vector2(780f, 8f), new Vector2(0f, -424f), LineValidColor);
         Line.HitTarget = false;
 
         UiImage method = ui.Frame(content, "MethodDropdown", Anchor.Top, new Vector2(780f, 100f), new Vector2(0f, -470f), "Field");
@@ -381,7 +380,7 @@ public sealed class ES_WithdrawSelectionPopup : PanelPopup
         ui.Text(FeeLine, "FeeTitle", Anchor.Left, new Vector2(380f, 80f), Vector2.Zero, screen.Text(FeeKey), "Body").HitTarget = false;
         FeeAmount = ui.Text(FeeLine, "FeeAmount", Anchor.Right, new Vector2(300f, 80f), new Vector2(-90f, 0f), string.Empty, "Body");
         FeeAmount.HitTarget = false;
-        FeeInfoButton = ui.Button(FeeLine, "FeeInfoButton", Anchor.Right, new Vector2(70f, 70f), Vector2.Zero, null, "EsWithdrawFeeInfo");
+        FeeInfoButton = ui.Button(FeeLine, "FeeInfoButton", Anchor.Right, new Vector2(70f, 70f), Vector2.Zero, "?", "Secondary");
 
         TotalLine = ui.Rect(content, "TotalLine", Anchor.Top, new Vector2(780f, 80f), new Vector2(0f, -700f)).Node;
         ui.Text(TotalLine, "TotalTitle", Anchor.Left, new Vector2(380f, 80f), Vector2.Zero, screen.Text(TotalKey), "Body").HitTarget = false;
