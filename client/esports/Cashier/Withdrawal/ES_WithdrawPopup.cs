@@ -225,8 +225,8 @@ public sealed class ES_WithdrawPopup : PanelPopup
         WithdrawBalance = withdraw;
 
         PendingLine = ui.Frame(content, "PendingLine", Anchor.Top, new Vector2(800f, 140f), new Vector2(0f, -570f), "Field").Node;
-        ui.Text(PendingLine, "PendingTitle", Anchor.Left, new Vector2(300f, 120f), new Vector2(20f, 0f), screen.Text(PendingKey), "Small").HitTarget = false;
-        PendingAmount = ui.Text(PendingLine, "PendingAmount", Anchor.Center, new Vector2(220f, 120f), new Vector2(40f, 0f), string.Empty, "Body");
+        ui.Text(PendingLine, "PendingTitle", Anchor.Left, new Vector2(480f, 60f), new Vector2(20f, 30f), screen.Text(PendingKey), "Field").HitTarget = false;
+        PendingAmount = ui.Text(PendingLine, "PendingAmount", Anchor.Left, new Vector2(480f, 60f), new Vector2(20f, -30f), string.Empty, "Field");
         PendingAmount.HitTarget = false;
         CancelWithdrawButton = ui.Button(PendingLine, "CancelWithdrawButton", Anchor.Right, new Vector2(220f, 100f), new Vector2(-20f, 0f), screen.Text(CancelKey), "Secondary");
 
