@@ -302,6 +302,9 @@ public sealed class ES_WithdrawSelectionPopup : PanelPopup
         if (answer.Success)
         {
             _ports.UpdateAccount(answer.Account);
+
+            // The overview's pending line follows the cashier information, which now holds the new request.
+            _ports.RequestCashierInfo();
             await ShowResult(answer).ConfigureAwait(true);
             return;
         }

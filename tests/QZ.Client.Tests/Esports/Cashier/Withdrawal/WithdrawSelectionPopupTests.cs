@@ -250,7 +250,7 @@ public sealed class WithdrawSelectionPopupTests : ClientScreenTest
         Step();
 
         Assert.Same(account, Assert.Single(_ports.Updated));
-        Assert.Equal(["update", "overview", "message moneyWithdrawActionRequired/moneyWithdrawNeedToDepositMessage"], _ports.Steps.SkipWhile(s => s != "update"));
+        Assert.Equal(["update", "cashier", "overview", "message moneyWithdrawActionRequired/moneyWithdrawNeedToDepositMessage"], _ports.Steps.SkipWhile(s => s != "update"));
         Assert.True(popup.IsDestroyed);
     }
 
