@@ -239,7 +239,9 @@ public sealed class ES_WithdrawPopup : PanelPopup
         ButtonClickListenerWrapper.Wrap(CancelWithdrawButton, CancelWithdrawRequest, _ports.Time, _ports.Logger, setLoading: true);
 
         DepositLine.SetActive(false);
-        PendingLine.SetActive(false);
+
+        // Openers that only show it (the side menu, the shell's catalogue) still get the model's amounts.
+        InitView();
         _cashierInfo = _ports.OnCashierInfoChanged(_ =>
         {
             if (IsDestroyed)

@@ -52,6 +52,18 @@ public sealed class WithdrawPopupTests : ClientScreenTest
     }
 
     [Fact]
+    public async Task Shown_by_an_opener_that_never_redraws_it_the_overview_still_shows_the_models_amounts()
+    {
+        _ports.CashierInfo = FakeWithdrawPorts.Cashier(pending: Pending);
+
+        var popup = (ES_WithdrawPopup)(await Controller.ES_ShowWithdrawPopup())!;
+        Step();
+
+        Assert.Equal("$800.00", popup.WithdrawBalance.Text);
+        Assert.True(popup.PendingLine.ActiveSelf);
+    }
+
+    [Fact]
     public async Task A_later_cashier_information_hides_the_deposit_line_and_redraws_the_pending_line()
     {
         ES_WithdrawPopup popup = await Open();
