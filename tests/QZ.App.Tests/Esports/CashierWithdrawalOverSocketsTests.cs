@@ -95,6 +95,35 @@ public sealed class CashierWithdrawalOverSocketsTests : ScreenTest
         Assert.Equal(50d, user.RealMoneyAccount.Value!.Balance);
     }
 
+    [Fact]
+    public async Task A_withdrawal_the_server_leaves_unanswered_fails_after_30_s_and_keeps_the_form_and_the_money()
+    {
+        string bundles = QZ.App.Tests.Harness.HarnessBattleTests.BundlesFolder();
+        using var run = new StartupRun(
+            configure: own => own.AddSingleton(new QZ.Client.App.Startup.ShippedBundleFolder(bundles)),
+            host: Host,
+            assetFolder: bundles,
+            flavour: AppId.OrvelleEsports);
+        await run.UntilWithClock(() => run.Client.LobbyVisible.IsCompleted, Tick, "the e-sports lobby");
+        EsportsUserModel user = run.Client.Models.Get<EsportsUserModel>(ModelSlot.EsportsUserModel)!;
+        await run.UntilWithClock(() => user.RealMoneyAccount.Value is not null && user.MoneyCashierInfo.Value is not null, Tick, "the money state");
+        run.Server.Money.Script.Withdrawals(WithdrawOutcome.Silent);
+        UIController ui = UIController.Of(run.Host.World)!;
+        await OnMain(run, () => _ = ui.ES_ShowWithdrawSelectionPopup().ContinueWith(t => ((ES_WithdrawSelectionPopup)t.Result!).InitView(), TaskScheduler.FromCurrentSynchronizationContext()));
+        await run.UntilWithClock(() => Shown<ES_WithdrawSelectionPopup>().Any(f => f.SelectedPaymentMethod == PaymentMethodType.CreditCard), Tick, "the form");
+        ES_WithdrawSelectionPopup form = Shown<ES_WithdrawSelectionPopup>().Single();
+
+        await run.Stepping(() => form.AmountInput.Text = "30");
+        await run.Stepping(() => form.ActionButton.ForceClick());
+        string failed = run.Client.Services.GetRequiredService<QZ.Client.Core.Localization.ILocalizationService>().GetLocalizedTextOnly("strActionFailed");
+        await run.UntilWithClockBudget(() => All<QZ.Client.Ui.Widgets.FloatingText>().Any(t => t.TextRegular?.Text == failed), TimeSpan.FromMilliseconds(500), TimeSpan.FromSeconds(45), "the time-out told");
+
+        Assert.False(form.IsDestroyed);
+        Assert.Equal("30", form.AmountInput.Text);
+        Assert.Equal(50d, user.RealMoneyAccount.Value!.Balance);
+        Assert.Null(user.MoneyCashierInfo.Value!.ExistingWithdrawRequestInProcess);
+    }
+
     private static async Task OnMain(StartupRun run, Action action)
     {
         var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
