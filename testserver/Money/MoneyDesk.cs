@@ -167,7 +167,7 @@ public sealed partial class MoneyDesk : ILoginPush, IRequestHandler
         AddCreditCardRequest card => [wallet.AddCard(card)],
         PayPalGetClientTokenRequest => [new PayPalGetClientTokenResponse { Success = true, ClientToken = MoneyFixture.PAYPAL_CLIENT_TOKEN }],
         DepositRequestRequest deposit => [Deposit(deposit, wallet)],
-        WithdrawRequestRequest withdraw => [Withdraw(withdraw, wallet)],
+        WithdrawRequestRequest withdraw => Withdrawal(withdraw, wallet),
         WithdrawCancelRequest cancel => [wallet.CancelWithdrawal(cancel)],
         LoyaltyProgramRedeemPointsRequest redeem => [wallet.Redeem(redeem)],
         RemoveUserPaymentMethodRequest remove => [RemoveMethod(remove, wallet)],
@@ -225,6 +225,11 @@ public sealed partial class MoneyDesk : ILoginPush, IRequestHandler
         }
 
         Script.TakeWithdrawal();
+        if (ScriptedWithdrawal(outcome) is { } scripted)
+        {
+            return scripted;
+        }
+
         if (outcome == WithdrawOutcome.MissingPrerequisites)
         {
             return new WithdrawRequestResponse { Success = false, ErrorReason = FailureErrorReason.MissingPrerequisites };

@@ -29,6 +29,12 @@ public enum WithdrawOutcome
     /// <summary>Refused with deposit bonuses to cancel until a request carries the player's consent, then approved.</summary>
     NeedsConsent = 1,
     MissingPrerequisites = 2,
+
+    /// <summary>No answer at all, so the client's 30 s time-out runs out.</summary>
+    Silent = 3,
+
+    /// <summary>Refused as more than the balance holds, whatever the amount.</summary>
+    InsufficientFunds = 4,
 }
 
 /// <summary>How the next update of data items is answered.</summary>

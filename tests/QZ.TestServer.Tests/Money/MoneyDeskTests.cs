@@ -272,6 +272,28 @@ public sealed class MoneyDeskTests : IAsyncLifetime
         PaymentMethodInfo = MoneyFixture.PaymentMethods()[0],
     };
 
+    [Fact]
+    public async Task A_scripted_withdrawal_is_left_unanswered_then_refused_for_funds_and_the_balance_stays()
+    {
+        _script.Withdrawals(WithdrawOutcome.Silent, WithdrawOutcome.InsufficientFunds);
+        await using TestClient client = await LoginAsync(AppId.OrvelleEsports);
+        MoneyUserInfo info = await ReceiveAsync<MoneyUserInfo>(client);
+        await ReceiveAsync<CurrencyConversionInfo>(client);
+        MoneyAccount real = MoneyRules.RealAccount(info)!;
+        MoneyCashierInfoResponse cashier = await AskAsync<MoneyCashierInfoResponse>(client, new MoneyCashierInfoRequest());
+        var withdraw = new WithdrawRequestRequest { AccountId = real.AccountId, Amount = 20, PaymentMethodId = cashier.PaymentMethods![0]!.PaymentMethodId };
+
+        // The cashier's answer comes first: the withdrawal before it got none.
+        await SendAsync(client, withdraw);
+        MoneyCashierInfoResponse after = await AskAsync<MoneyCashierInfoResponse>(client, new MoneyCashierInfoRequest());
+        WithdrawRequestResponse refused = await AskAsync<WithdrawRequestResponse>(client, withdraw);
+
+        Assert.Null(after.ExistingWithdrawRequestInProcess);
+        Assert.False(refused.Success);
+        Assert.Equal(FailureErrorReason.InsufficientFunds, refused.ErrorReason);
+        Assert.Null((await AskAsync<MoneyCashierInfoResponse>(client, new MoneyCashierInfoRequest())).ExistingWithdrawRequestInProcess);
+    }
+
     private async Task<TestClient> LoginAsync(AppId app)
     {
         TestClient client = await TestClient.ConnectAsync(_server);

@@ -1,10 +1,11 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
 
 namespace QZ.Client.Esports.Cashier.Withdrawal;
 
-/// <summary>The cashier's the withdrawal overview and form.</summary>
+/// <summary>The cashier's withdrawal overview and form, over the container unless a port is registered.</summary>
 public static class CashierWithdrawalComposition
 {
     public static IServiceCollection AddCashierWithdrawal(this IServiceCollection services)
@@ -17,6 +18,9 @@ public static class CashierWithdrawalComposition
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
-        return catalogue;
+        IWithdrawPorts Ports() => services.GetService<IWithdrawPorts>() ?? new ContainerWithdrawPorts(services);
+        return catalogue
+            .AddScreen(ES_WithdrawPopup.TemplateName, () => new ES_WithdrawPopup(Ports()))
+            .AddScreen(ES_WithdrawSelectionPopup.TemplateName, () => new ES_WithdrawSelectionPopup(Ports()));
     }
 }

@@ -1,0 +1,199 @@
+using System;
+using System.Globalization;
+using System.Linq;
+using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Core.Bus;
+using QZ.Client.Core.Flows;
+using QZ.Client.Core.Localization;
+using QZ.Client.Core.Logging;
+using QZ.Client.Core.Utils;
+using QZ.Client.Esports.Core;
+using QZ.Client.Esports.Core.Controller;
+using QZ.Client.Esports.Support;
+using QZ.Client.Esports.Verification.Centre;
+using QZ.Client.Battle.Input.Header;
+using QZ.Client.Lobby;
+using QZ.Client.Models.Repository;
+using QZ.Client.Ui.Commands;
+using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Popups;
+using QZ.Common.Shared.API;
+using QZ.Common.Shared.API.Money;
+using QZ.Money.Common;
+using QZ.Platform.Scenes;
+using QZ.Platform.Ui;
+using R3;
+
+namespace QZ.Client.Esports.Cashier.Withdrawal;
+
+/// <summary>The withdrawal popups over the container's models, centre, shell and request command, looked up at every use.</summary>
+public sealed class ContainerWithdrawPorts : IWithdrawPorts
+{
+    private readonly IServiceProvider _services;
+
+    public ContainerWithdrawPorts(IServiceProvider services)
+    {
+        _services = services ?? throw new ArgumentNullException(nameof(services));
+    }
+
+    private EsportsUserModel? User => _services.GetService<ModelsRepository>()?.Get<EsportsUserModel>(ModelSlot.EsportsUserModel);
+
+    private UIController? Ui => _services.GetService<World>() is { } world ? UIController.Of(world) : null;
+
+    private ILocalizationService? Texts => _services.GetService<ILocalizationService>();
+
+    public TimeProvider Time => _services.GetService<TimeProvider>() ?? TimeProvider.System;
+
+    public IHostLogger Logger => _services.GetService<IHostLogger>() ?? new EmptyLogger();
+
+    public NumberFormatInfo Numbers => EsportsUtils.GetNumberFormat(Texts?.CurrentLocale);
+
+    public MoneyAccount? RealMoneyAccount => User?.RealMoneyAccount.Value;
+
+    public MoneyCashierInfoResponse? CashierInfo => User?.MoneyCashierInfo.Value;
+
+    public IDisposable OnCashierInfoChanged(Action<MoneyCashierInfoResponse?> changed)
+    {
+        ArgumentNullException.ThrowIfNull(changed);
+        if (User is not { } user || _services.GetService<ClientEventBus>() is not { } bus)
+        {
+            return Disposable.Empty;
+        }
+
+        return user.MoneyCashierInfo.Skip(1).QZSubscribe(bus.Context, changed, observeOnMainThread: true, RootMenu.Lobby);
+    }
+
+    public bool IsAvailableOperation(Operations operation) => User?.IsAvailableOperation(operation) ?? false;
+
+    public bool IsAlreadyDeposit() => User?.IsAlreadyDeposit() ?? false;
+
+    public string GetPaymentMethodId(PaymentMethodType type) => User?.GetPaymentMethodId(type) ?? string.Empty;
+
+    public void UpdateAccount(MoneyAccount? account) => User?.UpdateAccount(account);
+
+    public void RequestCashierInfo() => User?.RequestCashierInfo();
+
+    public Task<bool> HandlePrerequisites(decimal amount) =>
+        _services.GetService<IPrerequisiteCenter>()?.HandlePrerequisiteRequirements(PrerequisiteType.Withdraw, false, amount, false) ?? Task.FromResult(false);
+
+    public Task RefreshPrerequisites() =>
+        _services.GetService<PrerequisiteCenter>()?.RefreshPrerequisiteInformation(PrerequisiteType.Withdraw, false, 0m) ?? Task.CompletedTask;
+
+    public Task<WithdrawRequestResponse?> SendWithdraw(Component owner, WithdrawRequestRequest request) =>
+        Send<WithdrawRequestResponse>(owner, request, ES_WithdrawSelectionPopup.WithdrawTimeoutMs);
+
+    public Task<WithdrawCancelResponse?> SendCancel(Component owner, WithdrawCancelRequest request) =>
+        Send<WithdrawCancelResponse>(owner, request, ES_WithdrawPopup.CancelTimeoutMs);
+
+    public async Task ShowBalanceLog(Component owner)
+    {
+        var request = new MoneyBalanceLogRequest
+        {
+            Type = BalanceLogType.RealAccount,
+            PageNumber = 1,
+            PageSize = EsportsUtils.AccountLogPageSize(_services.GetService<ModelsRepository>()?.GlobalConfigurationModel?.GlobalConfiguration?.ClientConfig?.EsportsConfig),
+        };
+        if (await Send<MoneyBalanceLogResponse>(owner, request, ApiRequestCommand<MoneyBalanceLogResponse>.DefaultTimeoutInMs).ConfigureAwait(true) is { Success: true } && Ui is { } ui)
+        {
+            // The log popup shows the first page from the model's answer and pages on by itself.
+            await ui.ES_ShowAccountBalanceLogPopup().ConfigureAwait(true);
+        }
+    }
+
+    public async Task ShowMessage(string titleKey, string messageKey, bool withContactSupport)
+    {
+        if (Ui is not { } ui)
+        {
+            return;
+        }
+
+        GenericMessagePopup popup = await ui.ShowMessagePopup(Localize(titleKey), Localize(messageKey), "Ok").ConfigureAwait(true);
+        popup.InitPopup(Localize(titleKey), Localize(messageKey), showContactSupport: withContactSupport);
+        if (withContactSupport)
+        {
+            popup.ContactSupportAction = () => _ = OpenSupport(ui);
+        }
+    }
+
+    public Task<bool?> Ask(string titleKey, string message)
+    {
+        var answered = new TaskCompletionSource<bool?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        if (Ui is not { } ui)
+        {
+            answered.TrySetResult(null);
+            return answered.Task;
+        }
+
+        GenericActionPopup.Show(ui, isCloseable: true).InitView(Localize(titleKey), message, a => answered.TrySetResult(a), yesNoQuestion: true);
+        return answered.Task;
+    }
+
+    public void ShowFloatingText(string text) => Ui?.DisplayFloatingTextMessage(text);
+
+    public void ShowTooltip(UiRect anchor, string text) => Ui?.ShowTooltip(anchor, text).Ignore(Logger);
+
+    public async Task OpenOverview()
+    {
+        if (Ui is { } ui && await ui.ES_ShowWithdrawPopup().ConfigureAwait(true) is ES_WithdrawPopup popup)
+        {
+            popup.InitView();
+        }
+    }
+
+    public async Task OpenForm()
+    {
+        if (Ui is { } ui && await ui.ES_ShowWithdrawSelectionPopup().ConfigureAwait(true) is ES_WithdrawSelectionPopup popup)
+        {
+            popup.InitView();
+        }
+    }
+
+    public async Task ShowResult(MoneyAccount? account, MoneyAccountChange? change)
+    {
+        if (Ui is { } ui && await ui.ES_ShowDepositResultPopup().ConfigureAwait(true) is IDepositResultPopup popup)
+        {
+            popup.InitView(account, change);
+        }
+    }
+
+    public void ScrollToShop() => _services.GetService<IRunningLobby>()?.Lobby?.ScrollToShop(string.Empty);
+
+    public string Localize(string key, params (string Name, string Value)[] parameters) =>
+        Texts?.GetLocalizedTextOnly(key, [.. parameters.Select(p => new SimpleParams(p.Name, p.Value))]) ?? key;
+
+    public string CurrencySign(string? currencyCode) => Texts is { } texts ? EsportsUtils.CurrencyPrefix(texts, currencyCode) : currencyCode ?? string.Empty;
+
+    public string Money(string? currencyCode, decimal amount, bool twoDecimals) => Texts is { } texts
+        ? EsportsUtils.GetMoneyString(texts, Numbers, currencyCode, amount, floating: twoDecimals, checkFloating: false)
+        : amount.ToString(twoDecimals ? "N2" : "N0", CultureInfo.InvariantCulture);
+
+    public string FailureText(FailureErrorReason? reason) => Texts is { } texts ? EsportsUtils.GetLocalizedFailureErrorReason(texts, reason) : EsportsUtils.FailureReasonKey(reason);
+
+    private static async Task OpenSupport(UIController ui)
+    {
+        if (await ui.ES_ShowContactSupportPopup().ConfigureAwait(true) is ES_ContactSupportPopup popup)
+        {
+            popup.InitView();
+        }
+    }
+
+    // The command shows "strActionFailed" itself on a time-out or an error; the caller only logs.
+    private Task<T?> Send<T>(Component owner, IApiObj request, int timeoutMs)
+        where T : class, IApiObj
+    {
+        var answer = new TaskCompletionSource<T?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        if (_services.GetService<FlowEnvironment>() is not { } environment)
+        {
+            ShowFloatingText(Localize(ApiRequestCommand<T>.ActionFailedKey));
+            answer.TrySetResult(null);
+            return answer.Task;
+        }
+
+        new ApiRequestCommand<T>(owner, request, true, timeoutMs, environment)
+            .OnResponse(response => answer.TrySetResult(response))
+            .OnError(_ => answer.TrySetResult(null))
+            .Execute();
+        return answer.Task;
+    }
+}
