@@ -132,6 +132,7 @@ internal static class UiArt
         EsportsSettingsArt.AddTo(a, scale);
         EsportsVerificationCentreArt.AddTo(a, scale);
         EsportsPresenterArt.AddTo(a, scale);
+        CashierLogsArt.AddTo(a, scale);
         return a;
     }
 
