@@ -40,20 +40,8 @@ public sealed class ContainerCashierLogPorts : IBalanceLogPorts, IBonusLogPorts
 
     public NumberFormatInfo Numbers => EsportsUtils.GetNumberFormat(_c.Localization?.CurrentLocale);
 
-    public CultureInfo Culture
-    {
-        get
-        {
-            try
-            {
-                return _c.Localization?.CurrentLocale is { Length: > 0 } locale ? CultureInfo.GetCultureInfo(locale) : CultureInfo.GetCultureInfo(EsportsUtils.DefaultCulture);
-            }
-            catch (CultureNotFoundException)
-            {
-                return CultureInfo.GetCultureInfo(EsportsUtils.DefaultCulture);
-            }
-        }
-    }
+    // The program runs without the system's culture data: the device culture's own short forms.
+    public CultureInfo Culture => CultureInfo.CurrentCulture;
 
     // The login answer carries no patterns yet: the culture's own short forms are used.
     public string DateFormat => string.Empty;

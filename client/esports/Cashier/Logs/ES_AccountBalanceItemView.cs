@@ -197,8 +197,8 @@ public sealed class RowTexts
         string after = string.Empty;
         if (entry.AccountLogType is not null && entry.Type == BalanceLogType.RealAccount)
         {
-            amount = ports.RealMoney(entry.AccountCurrencyCode, entry.Amount);
-            after = ports.RealMoney(entry.AccountCurrencyCode, entry.AmountAfter);
+            amount = Signed(ports, entry.AccountCurrencyCode, entry.Amount);
+            after = Signed(ports, entry.AccountCurrencyCode, entry.AmountAfter);
         }
         else if (entry.AccountLogType is not null || entry.LoyaltyProgramLogType is not null)
         {
@@ -209,4 +209,8 @@ public sealed class RowTexts
         string time = BalanceLogRules.Time(entry.Date, ports.TimeZoneOffsetMinutes, ports.DateFormat, ports.TimeFormat, ports.Culture);
         return new RowTexts(kind, amount, after, time);
     }
+
+    // A withdrawal reads "-$20.00": the sign goes before the currency's.
+    private static string Signed(IBalanceLogPorts ports, string? currencyCode, double amount) =>
+        amount < 0d ? "-" + ports.RealMoney(currencyCode, -amount) : ports.RealMoney(currencyCode, amount);
 }

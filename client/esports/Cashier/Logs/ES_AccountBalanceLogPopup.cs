@@ -237,7 +237,7 @@ public sealed class ES_AccountBalanceLogPopup : PanelPopup
         UiImage box = ui.Frame(panel.Content, "FilterDropdown", Anchor.Top, new Vector2(600f, 90f), new Vector2(0f, -ScreenBuilder.BodyTop), "Field");
         UiText caption = ui.Text(box.Node, "Label", Anchor.Stretch, new Vector2(-40f, 0f), Vector2.Zero, string.Empty, "Field");
         caption.HitTarget = false;
-        FilterDropdown = box.Node.Add(new Dropdown { Label = caption, RowHeight = 80f });
+        FilterDropdown = box.Node.Add(new Dropdown { Label = caption, RowHeight = 80f, Font = ui.Theme.Font, TextSize = 40f });
         List = panel.List(ES_AccountBalanceItemView.Height, bottom: 40f);
         if (List.Node.Get<UiRect>() is { } rect)
         {

@@ -264,7 +264,7 @@ public sealed class ES_BonusLogPopup : PanelPopup
         UiImage box = ui.Frame(panel.Content, "FilterDropdown", Anchor.Top, new Vector2(600f, 90f), new Vector2(0f, -ScreenBuilder.BodyTop), "Field");
         UiText caption = ui.Text(box.Node, "Label", Anchor.Stretch, new Vector2(-40f, 0f), Vector2.Zero, string.Empty, "Field");
         caption.HitTarget = false;
-        FilterDropdown = box.Node.Add(new Dropdown { Label = caption, RowHeight = 80f });
+        FilterDropdown = box.Node.Add(new Dropdown { Label = caption, RowHeight = 80f, Font = ui.Theme.Font, TextSize = 40f });
         FilterDropdown.ValueChanged += DropDownValueChanged;
         float top = ScreenBuilder.BodyTop + 110f;
         UiRect headers = ui.Rect(panel.Content, "Headers", Anchor.TopStretch, new Vector2(-60f, 60f), new Vector2(0f, -top));
@@ -274,14 +274,14 @@ public sealed class ES_BonusLogPopup : PanelPopup
         ExpirationDateHeader = Header(ui, headers.Node, "ExpDateText", panel.Text("moneyBonusExpDateHeader"), 750f);
         Vector2 size = panel.Size;
         RectMask mask = ui.Mask(panel.Content, "Items", Anchor.Top, new Vector2(size.X - 60f, size.Y - top - 100f), new Vector2(0f, -top - 70f));
-        VerticalLayout column = ui.Column(mask.Node, "ItemsContainer", Anchor.TopStretch, Vector2.Zero, Vector2.Zero, spacing: 12f);
+        VerticalLayout column = ui.Column(mask.Node, "ItemsContainer", Anchor.TopLeft, new Vector2(size.X - 60f, 0f), Vector2.Zero, spacing: 12f);
         column.ControlWidth = true;
         column.ControlHeight = true;
         column.StretchAcross = true;
         UiBuilder.Fit(column.Node);
         mask.Node.Add(new ScrollView { Content = column.Node.Get<UiRect>() });
         ItemsContainer = column.Node;
-        _parking = ui.Rect(Node, "ParkedRows", Anchor.Center, Vector2.Zero, Vector2.Zero).Node;
+        _parking = ui.Rect(panel.Content, "ParkedRows", Anchor.Center, Vector2.Zero, Vector2.Zero).Node;
         _parking.SetActive(false);
         Node empty = ui.Rect(panel.Content, "EmptyData", Anchor.Center, new Vector2(800f, 260f), Vector2.Zero).Node;
         ui.Frame(empty, "Icon", Anchor.Top, new Vector2(120f, 120f), Vector2.Zero, QZ.Client.Ui.Build.CashierLogStyles.Empty).HitTarget = false;
