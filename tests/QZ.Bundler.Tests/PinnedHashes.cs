@@ -7,13 +7,13 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "5fe1325bcd41b7f78067f3ddb020abd525182f4899983701c5b0461081cff179",
+        ["DesktopGL"] = "902522183d6f328409bf996626b489cdcaf01654fc7172cfd788bba8e3114d1e",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
         ["atlas_game_menu"] = "02a35c38a69b3b48f6d92d2abdfb5cfb81f65effc5ac8921abf50c4a2da51e6f",
-        ["atlas_uihq"] = "cad258c3d9329de27d0ec7d78e5c5f1ba5720e6884bdcaa72f8eb548aad4bf0d",
+        ["atlas_uihq"] = "8b46d7c3e786ecd0fc69ca6bbd927b90048b2b9a9815e4779a61cb6992d6f062",
         ["atlas_uihq_esportsapp"] = "2f952e3e779c40a8ecc27ce59772a6a8682e80f1db77e9e32f9f29012d35c7e4",
         ["atlas_uihq_freeapp"] = "ee95fadcdf86dcee39c14a85e76d2b71590e6e455472acf6304b8fbff6f822f3",
-        ["atlas_uilq"] = "38a53db5b42b302c6c0d866221d459c0da3e3d06c9f07f29b4a79eb6ab405144",
+        ["atlas_uilq"] = "f3e176aded3e6ccf0c350bf66bb73ce93f9b1c56846528fb98fe957359aecd56",
         ["atlas_uilq_esportsapp"] = "226c4d4a9c451cd12891e363e1d79e1b6926c767c4c0d00957889313cb6cc289",
         ["atlas_uilq_freeapp"] = "f5f2406a271af87d825a3417c18d70e22d6993937a4493ee99233794fec12a60",
         ["battle_hand"] = "4cfde6bd168af640ae5d80d25545226f52295e0195521762dd4a5f7936c515a5",
