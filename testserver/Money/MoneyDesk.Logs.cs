@@ -17,17 +17,8 @@ public sealed partial class MoneyDesk
     /// <summary>The most entries one page holds, whatever the request asks.</summary>
     public const int MaxLogPageSize = 100;
 
-    private static MoneyBalanceLogResponse BalanceLog(MoneyBalanceLogRequest request, Wallet wallet)
-    {
-        int size = Math.Clamp(request.PageSize ?? 50, 1, MaxLogPageSize);
-        int page = Math.Max(1, request.PageNumber ?? 1);
-        List<BalanceLogItem> all = [.. Enumerable.Reverse(wallet.BalanceLogs).OfType<BalanceLogItem>(), .. LogFixture.History()];
-        List<BalanceLogItem> kept = request.Type is BalanceLogType type ? [.. all.Where(e => e.Type == type)] : all;
-        int pages = Math.Max(1, (kept.Count + size - 1) / size);
-        long skip = (long)(page - 1) * size;
-        BalanceLogItem?[] logs = skip >= kept.Count ? [] : [.. kept.Skip((int)skip).Take(size)];
-        return new MoneyBalanceLogResponse { Success = true, PageNumber = page, PageSize = size, TotalPages = pages, TotalLogs = kept.Count, Logs = logs };
-    }
+    private static MoneyBalanceLogResponse BalanceLog(MoneyBalanceLogRequest request, Wallet wallet) =>
+        LogFixture.Page(request, Enumerable.Reverse(wallet.BalanceLogs).OfType<BalanceLogItem>());
 
     private static MoneyBonusLogResponse BonusLog(MoneyBonusLogRequest request)
     {
@@ -65,6 +56,23 @@ public static class LogFixture
         (BalanceLogType.RealAccount, AccountLogType.DepositCancelRevert, null, null, 25),
         (BalanceLogType.FunAccount, AccountLogType.FundsCanceled, null, null, 250),
     ];
+
+    /// <summary>
+    /// One page of the log: <paramref name="newer"/> (the wallet's own movements, newest first) over the history, kept
+    /// to the request's account; the page from 1, of 1 to <see cref="MoneyDesk.MaxLogPageSize"/> entries (50 unasked).
+    /// </summary>
+    public static MoneyBalanceLogResponse Page(MoneyBalanceLogRequest request, IEnumerable<BalanceLogItem>? newer = null)
+    {
+        System.ArgumentNullException.ThrowIfNull(request);
+        int size = Math.Clamp(request.PageSize ?? 50, 1, MoneyDesk.MaxLogPageSize);
+        int page = Math.Max(1, request.PageNumber ?? 1);
+        List<BalanceLogItem> all = [.. newer ?? [], .. History()];
+        List<BalanceLogItem> kept = request.Type is BalanceLogType type ? [.. all.Where(e => e.Type == type)] : all;
+        int pages = Math.Max(1, (kept.Count + size - 1) / size);
+        long skip = (long)(page - 1) * size;
+        BalanceLogItem?[] logs = skip >= kept.Count ? [] : [.. kept.Skip((int)skip).Take(size)];
+        return new MoneyBalanceLogResponse { Success = true, PageNumber = page, PageSize = size, TotalPages = pages, TotalLogs = kept.Count, Logs = logs };
+    }
 
     /// <summary>Every kind in turn, newest first, one hour apart; each entry's balance after is its running total.</summary>
     public static List<BalanceLogItem> History()
