@@ -68,6 +68,42 @@ public sealed class CashierLogsOverSocketsTests : ScreenTest
         Assert.Equal(Enum.GetValues<BalanceLogType>(), popup.Shown.Select(e => e.Type).Distinct().Order());
     }
 
+    [Fact]
+    public async Task The_side_menus_bonuses_open_the_bonus_popup_on_the_pending_bonuses_and_the_history_is_asked_once()
+    {
+        using var run = new StartupRun(host: Host, flavour: AppId.OrvelleEsports);
+        await run.UntilWithClock(() => run.Client.LobbyVisible.IsCompleted, TimeSpan.FromMilliseconds(50), "the e-sports lobby");
+        var asked = new ConcurrentQueue<BonusLogType>();
+        var desk = new MoneyDesk();
+        run.Server.Script.OnRequest<MoneyBonusLogRequest>(r =>
+        {
+            asked.Enqueue(r.Type);
+            return desk.Answer(r, new QZ.TestServer.Net.RequestContext("p", "s"))!.Single();
+        });
+        UIController ui = UIController.Of(Host.World)!;
+        Task<QZ.Platform.Scenes.Component?>? showing = null;
+        await run.Stepping(() => showing = ui.ES_ShowSideMenuPopup());
+        await run.UntilWithClock(() => showing!.IsCompleted, TimeSpan.FromMilliseconds(50), "the side menu");
+        QZ.Client.Esports.Account.SideMenu.ES_SideMenuPopup menu = (await showing!)!.Node.Get<QZ.Client.Esports.Account.SideMenu.ES_SideMenuPopup>()!;
+        await run.Stepping(() => menu.SlideMeIn(null));
+        await run.Stepping(() => menu.ShowBonuses());
+
+        ES_BonusLogPopup? popup = null;
+        await run.UntilWithClock(() => (popup = All<ES_BonusLogPopup>().FirstOrDefault(p => p.Node.ActiveInHierarchy && !p.IsDestroyed)) is { Rows.Count: > 0 }, TimeSpan.FromMilliseconds(50), "the bonus popup");
+        await run.Stepping(() => popup!.FilterDropdown.Value = (int)ES_BonusLogPopup.LogMode.Panding);
+        Assert.Equal([BonusLogType.PendingBonus], asked);
+        Assert.Contains(popup!.Rows, r => r.Progress is { Value: 0.3f } bar && bar.Label!.Text == "30/100");
+
+        await run.Stepping(() => popup.FilterDropdown.Value = (int)ES_BonusLogPopup.LogMode.Bonuses);
+        await run.UntilWithClock(() => popup.CurrentActiveLogMode == ES_BonusLogPopup.LogMode.Bonuses, TimeSpan.FromMilliseconds(50), "the bonus history");
+        Assert.All(popup.Rows, r => Assert.NotEqual(BonusTrnsStatus.BtsPending, r.LogItem!.Status));
+        await run.Stepping(() => popup.FilterDropdown.Value = (int)ES_BonusLogPopup.LogMode.Panding);
+        await run.Stepping(() => popup.FilterDropdown.Value = (int)ES_BonusLogPopup.LogMode.Bonuses);
+        await run.Frames(5);
+
+        Assert.Equal([BonusLogType.PendingBonus, BonusLogType.Bonus], asked);
+    }
+
     private ES_AccountBalanceLogPopup? Shown() =>
         All<ES_AccountBalanceLogPopup>().FirstOrDefault(p => p.Node.ActiveInHierarchy && !p.IsDestroyed);
 }
