@@ -89,6 +89,33 @@ public sealed class BalanceLogPopupTests : ClientScreenTest
         Assert.Equal([("All", 1, true)], _ports.Pages);
     }
 
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(4)]
+    public void A_filter_value_outside_the_four_is_ignored(int value)
+    {
+        ES_AccountBalanceLogPopup popup = Open(LogData.Page("Real", 1, 10), 1);
+
+        popup.DropDownValueChanged(value);
+
+        Assert.Empty(_ports.Pages);
+        Assert.Equal(AccountBalanceLogType.RealAccount, popup.CurrentBalanceLogType);
+    }
+
+    [Theory]
+    [InlineData(BalanceLogType.FunAccount, AccountBalanceLogType.FunAccount, 2)]
+    [InlineData(BalanceLogType.UserLoyaltyProgram, AccountBalanceLogType.UserLoyaltyProgram, 3)]
+    [InlineData((BalanceLogType)0, AccountBalanceLogType.RealAccount, 1)]
+    [InlineData((BalanceLogType)9, AccountBalanceLogType.RealAccount, 1)]
+    public void Opened_on_an_account_the_filter_shows_it_and_an_unknown_account_reads_as_real_money(BalanceLogType opened, AccountBalanceLogType shown, int option)
+    {
+        ES_AccountBalanceLogPopup popup = Open(LogData.Page("X", 1, 3), 1, opened);
+
+        Assert.Equal((shown, option), (popup.CurrentBalanceLogType, popup.FilterDropdown.Value));
+        Assert.Equal(["All accounts", "Real money", "Fun money", "Loyalty stars"], popup.FilterDropdown.Options);
+        Assert.Empty(_ports.Pages);
+    }
+
     [Fact]
     public void A_filter_chosen_while_a_page_is_out_loads_when_the_answer_is_in_and_the_other_filters_rows_are_kept_not_shown()
     {
