@@ -160,8 +160,8 @@ public sealed partial class MoneyDesk : ILoginPush, IRequestHandler
     private List<IApiObj>? AnswerOf(IApiObj request, Wallet wallet) => request switch
     {
         MoneyCashierInfoRequest => [wallet.CashierInfo()],
-        MoneyBalanceLogRequest log => [new MoneyBalanceLogResponse { Success = true, PageNumber = log.PageNumber ?? 1, PageSize = log.PageSize, TotalPages = 1, TotalLogs = wallet.BalanceLogs.Count, Logs = [.. wallet.BalanceLogs] }],
-        MoneyBonusLogRequest => [new MoneyBonusLogResponse { Success = true, TotalLogs = 0, Logs = [] }],
+        MoneyBalanceLogRequest log => [BalanceLog(log, wallet)],
+        MoneyBonusLogRequest bonuses => [BonusLog(bonuses)],
         MoneyUserDataItemsRequest items => [DataItems(items, wallet)],
         MoneyLoyaltyProgramGetStoreItemsRequest => [StoreItems()],
         AddCreditCardRequest card => [wallet.AddCard(card)],

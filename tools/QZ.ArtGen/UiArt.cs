@@ -134,6 +134,7 @@ internal static class UiArt
         EsportsPresenterArt.AddTo(a, scale);
         CashierOffersArt.AddTo(a, scale);
         EsportsVerificationFormArt.AddTo(a, scale);
+        CashierLogsArt.AddTo(a, scale);
         return a;
     }
 

@@ -88,6 +88,7 @@ public static partial class ClientTheme
         EsportsTournamentTileStyles.Add(theme);
         ActivityLogStyles.Add(theme);
         EsportsActivityLogStyles.Add(theme);
+        CashierLogStyles.Add(theme);
         EsportsSettingsStyles.Add(theme);
         TvStyles.Add(theme);
         EsportsTvStyles.Add(theme);

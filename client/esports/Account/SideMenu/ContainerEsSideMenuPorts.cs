@@ -127,7 +127,12 @@ public sealed class ContainerEsSideMenuPorts : IEsSideMenuPorts
     public Task<MoneyBonusLogResponse?> RequestPendingBonuses(Component owner, string accountId) =>
         Request<MoneyBonusLogResponse>(owner, new MoneyBonusLogRequest { AccountId = accountId, Type = BonusLogType.PendingBonus });
 
-    public Task ShowBonusLogPopup(MoneyBonusLogResponse response) => Open("bonus-log", ui => ui.ES_ShowBonusLogPopup());
+    public Task ShowBonusLogPopup(MoneyBonusLogResponse response) => Open("bonus-log", async ui =>
+    {
+        Component? shown = await ui.ES_ShowBonusLogPopup().ConfigureAwait(true);
+        (shown as QZ.Client.Esports.Cashier.Logs.ES_BonusLogPopup)?.InitView(response, BonusLogType.PendingBonus);
+        return shown;
+    });
 
     public Task ShowWithdrawPopup() => Open("withdraw", ui => ui.ES_ShowWithdrawPopup());
 

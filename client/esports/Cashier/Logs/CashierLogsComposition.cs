@@ -1,10 +1,11 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
 
 namespace QZ.Client.Esports.Cashier.Logs;
 
-/// <summary>The cashier's the balance log, the bonus popup and the bonus log.</summary>
+/// <summary>The cashier's balance log and bonus popup, over the container unless a port is registered.</summary>
 public static class CashierLogsComposition
 {
     public static IServiceCollection AddCashierLogs(this IServiceCollection services)
@@ -17,6 +18,8 @@ public static class CashierLogsComposition
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
-        return catalogue;
+        return catalogue
+            .AddScreen(ES_AccountBalanceLogPopup.TemplateName, () => new ES_AccountBalanceLogPopup(services.GetService<IBalanceLogPorts>() ?? new ContainerCashierLogPorts(services)))
+            .AddScreen(ES_BonusLogPopup.TemplateName, () => new ES_BonusLogPopup(services.GetService<IBonusLogPorts>() ?? new ContainerCashierLogPorts(services)));
     }
 }

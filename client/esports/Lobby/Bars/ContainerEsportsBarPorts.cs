@@ -195,7 +195,9 @@ public sealed class ContainerEsportsBarPorts : IEsportsBarPorts
             return;
         }
 
-        // The balance log popup belongs to the cashier; until it is there the log says what it would show.
-        _c.Logger.Info("ES bars: balance log of " + (answer.Logs?.Length ?? 0) + " entries, " + (answer.TotalPages ?? 0) + " pages not shown (no screen)");
+        if (_c.Ui is UIController ui && await ui.ES_ShowAccountBalanceLogPopup().ConfigureAwait(true) is QZ.Client.Esports.Cashier.Logs.ES_AccountBalanceLogPopup popup)
+        {
+            popup.InitView(answer.Logs, answer.TotalPages, logType);
+        }
     }
 }

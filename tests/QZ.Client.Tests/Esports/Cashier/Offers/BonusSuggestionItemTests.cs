@@ -36,8 +36,8 @@ public sealed class BonusSuggestionItemTests : ClientScreenTest
     [InlineData(BonusEvent.OngoingDeposit, 30d, 1500d, "en-US", "Deposit $1,500 and get a $30 bonus")]
     [InlineData(BonusEvent.FirstDeposit, 10d, 20d, "en-US", "Deposit $20 and get a $10 bonus")]
     [InlineData(BonusEvent.FirstDeposit, 2500d, 10000d, "de-DE", "Deposit $10.000 and get a $2.500 bonus")]
-    [InlineData(BonusEvent.PhoneVerify, 5d, null, "en-US", "Verify your phone: get a $5 bonus")]
-    [InlineData(BonusEvent.RedeemLoyaltyProgramPoints, 1234d, null, "en-US", "Trade your stars: get a $1,234 bonus")]
+    [InlineData(BonusEvent.PhoneVerify, 5d, null, "en-US", "Phone verification: get a $5 bonus")]
+    [InlineData(BonusEvent.RedeemLoyaltyProgramPoints, 1234d, null, "en-US", "Stars exchange: get a $1,234 bonus")]
     public void The_text_names_the_deposit_when_the_offer_asks_one_and_the_event_otherwise(BonusEvent kind, double amount, double? minimum, string culture, string text)
     {
         _ports.Numbers = QZ.Client.Esports.Core.EsportsUtils.GetNumberFormat(culture);
