@@ -1,5 +1,9 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Core.Logging;
+using QZ.Client.Debug.Environment;
+using QZ.Client.Debug.Panel;
+using QZ.Client.Debug.Unlock;
 using QZ.Client.Ui.Controller;
 
 namespace QZ.Client.Debug.Device;
@@ -10,6 +14,7 @@ public static class DeviceToolsComposition
     public static IServiceCollection AddDeviceTools(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
+        services.AddSingleton<IDebugPanelSection>(sp => new EnvironmentPanelSection(() => new ContainerEnvironmentPorts(sp), sp.GetService<IHostLogger>() ?? new EmptyLogger()));
         return services;
     }
 
@@ -17,6 +22,6 @@ public static class DeviceToolsComposition
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
-        return catalogue;
+        return catalogue.AddDebugUnlockPopup(services);
     }
 }
