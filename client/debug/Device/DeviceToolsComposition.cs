@@ -1,6 +1,7 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Logging;
+using QZ.Client.Debug.Developer;
 using QZ.Client.Debug.Environment;
 using QZ.Client.Debug.Panel;
 using QZ.Client.Debug.Unlock;
@@ -22,6 +23,9 @@ public static class DeviceToolsComposition
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
+        Func<IDeveloperBattlePorts> battle = () => services.GetService<IDeveloperBattlePorts>() ?? new ContainerDeveloperBattlePorts(services);
+        DeveloperOptionsPopup.AddTo(catalogue, battle);
+        SaveTestGamePopup.AddTo(catalogue, battle);
         return catalogue.AddDebugUnlockPopup(services);
     }
 }
