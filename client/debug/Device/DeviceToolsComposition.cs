@@ -15,6 +15,7 @@ public static class DeviceToolsComposition
     public static IServiceCollection AddDeviceTools(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
+        services.AddSingleton<IDebugPanelSection>(sp => new DeviceToolsSection(() => new ContainerDeviceToolPorts(sp)));
         services.AddSingleton<IDebugPanelSection>(sp => new EnvironmentPanelSection(() => new ContainerEnvironmentPorts(sp), sp.GetService<IHostLogger>() ?? new EmptyLogger()));
         return services;
     }

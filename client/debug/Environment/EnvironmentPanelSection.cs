@@ -83,11 +83,11 @@ public sealed class EnvironmentPanelSection : IDebugPanelSection
         }
 
         Node addressRow = Row(ui, content, "DevEnvironment");
-        InputField field = ui.Field(addressRow, "DevEnvironmentInput", Anchor.Left, new Vector2(700f, 76f), new Vector2(360f, 0f), ServerSelection.DefaultDevEnvironment, 256);
+        InputField field = ui.Field(addressRow, "DevEnvironmentInput", Anchor.Left, new Vector2(700f, 76f), Vector2.Zero, ServerSelection.DefaultDevEnvironment, 256);
         field.Text = server.NewDevEnvironment ?? string.Empty;
         field.ValueChanged += server.OnDevEnvironmentEndEdit;
         DevAddressField = field;
-        EnvironmentSetButton = ui.Button(addressRow, "SetEnvironment", Anchor.Right, new Vector2(220f, 76f), new Vector2(-120f, 0f), "Set", "Secondary");
+        EnvironmentSetButton = ui.Button(addressRow, "SetEnvironment", Anchor.Right, new Vector2(220f, 76f), Vector2.Zero, "Set", "Secondary");
         EnvironmentSetButton.Clicked += () => server.OnEnvSet().Ignore(_logger);
         field.Interactable = server.AddressEditable;
 
@@ -112,7 +112,7 @@ public sealed class EnvironmentPanelSection : IDebugPanelSection
             }
         };
         FlavourToggles = [free, esports];
-        FlavourSetButton = ui.Button(flavourRow, "SetAppId", Anchor.Right, new Vector2(220f, 76f), new Vector2(-120f, 0f), "Set", "Secondary");
+        FlavourSetButton = ui.Button(flavourRow, "SetAppId", Anchor.Right, new Vector2(220f, 76f), Vector2.Zero, "Set", "Secondary");
         FlavourSetButton.Clicked += () => flavour.OnAppIdSet().Ignore(_logger);
     }
 
@@ -135,9 +135,9 @@ public sealed class EnvironmentPanelSection : IDebugPanelSection
     private static Toggle LabelledToggle(UiBuilder ui, Node row, string label, int index, bool isOn)
     {
         const float cell = 190f;
-        UiRect holder = ui.Rect(row, label + "Toggle", Anchor.Left, new Vector2(cell, RowHeight), new Vector2(cell * (index + 0.5f), 0f));
-        Toggle toggle = ui.Toggle(holder.Node, "Toggle", Anchor.Left, new Vector2(60f, 60f), new Vector2(35f, 0f), isOn);
-        ui.Text(holder.Node, "Label", Anchor.Left, new Vector2(cell - 75f, 60f), new Vector2(70f + ((cell - 75f) / 2f), 0f), label, "Body");
+        UiRect holder = ui.Rect(row, label + "Toggle", Anchor.Left, new Vector2(cell, RowHeight), new Vector2(cell * index, 0f));
+        Toggle toggle = ui.Toggle(holder.Node, "Toggle", Anchor.Left, new Vector2(60f, 60f), Vector2.Zero, isOn);
+        ui.Text(holder.Node, "Label", Anchor.Left, new Vector2(cell - 75f, 60f), new Vector2(70f, 0f), label, "Body");
         return toggle;
     }
 }
