@@ -74,7 +74,7 @@ public sealed class DebugUnlockPopup : PanelPopup
             debug.DebugLockFullOpened = true;
             shell?.DisplayFloatingTextMessage(UnlockedText);
             shell?.MenusContainer.FindBelow<LobbyPageView>(includeInactive: true)?.UnlockDebugButtons();
-            shell?.MenusContainer.FindBelow<ES_MainLobbyMenu>(includeInactive: true)?.MainPage?.UnlockDebugButtons();
+            EsportsMainPage(shell)?.UnlockDebugButtons();
         }
         else
         {
@@ -82,6 +82,30 @@ public sealed class DebugUnlockPopup : PanelPopup
         }
 
         shell?.CloseTopPopup(null, forceClose: false);
+    }
+
+    // The e-sports lobby stands beside the shell's menus, as a root of the world, or among them.
+    private static ES_MainLobbyPage? EsportsMainPage(UIController? shell)
+    {
+        if (shell is null)
+        {
+            return null;
+        }
+
+        if (shell.MenusContainer.FindBelow<ES_MainLobbyMenu>(includeInactive: true)?.MainPage is { } page)
+        {
+            return page;
+        }
+
+        foreach (QZ.Platform.Scenes.Node root in shell.Node.World?.Roots ?? [])
+        {
+            if (root.FindBelow<ES_MainLobbyMenu>(includeInactive: true)?.MainPage is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
     }
 
     protected override void Build(ScreenBuilder panel)
