@@ -6,6 +6,7 @@ using QZ.Client.Core.Logging;
 using QZ.Client.Esports.Core;
 using QZ.Client.Models.Repository;
 using QZ.Client.Models.Social.Gang;
+using QZ.Client.Net.Network;
 using QZ.Client.Net.Ports;
 using QZ.Client.Ui.Controller;
 using QZ.Platform.Scenes;
@@ -37,8 +38,21 @@ public sealed class ContainerEnvironmentPorts : IEnvironmentChoicePorts, IDevelo
 
     public QZ.Common.AppId StoredAppId => Config?.AppId ?? QZ.Common.AppId.Orvelle;
 
-    public Task<bool> SaveEnvironment(Env environment, string? devEnvironment) =>
-        Config is { } config ? config.OnEnvChange(environment, devEnvironment) : Task.FromResult(false);
+    public async Task<bool> SaveEnvironment(Env environment, string? devEnvironment)
+    {
+        if (Config is not { } config || !await config.OnEnvChange(environment, devEnvironment).ConfigureAwait(true))
+        {
+            return false;
+        }
+
+        // The restart reconnects in this process: a hosted server gives way to the choice; a named one stays.
+        if (_sp.GetService<RuntimeServerAddress>() is { Pinned: false } runtime)
+        {
+            runtime.Address = environment == Env.Dev && devEnvironment is not null && ServerSelection.Problem(devEnvironment, out Uri? full) is null ? full : null;
+        }
+
+        return true;
+    }
 
     public Task<bool> SaveAppId(QZ.Common.AppId appId) =>
         Config is { } config ? config.OnAppIdChange(appId) : Task.FromResult(false);
