@@ -245,7 +245,7 @@ public sealed class ClientHost : IDisposable
             services.Replace(ServiceDescriptor.Singleton(new QZ.Client.Core.Time.WaitClock(waits)));
         }
 
-        services.Replace(ServiceDescriptor.Singleton(new RuntimeServerAddress { Address = run.Server.Address }));
+        services.Replace(ServiceDescriptor.Singleton(new RuntimeServerAddress { Address = run.Server.Address, Pinned = run.ServerNamed }));
         if (run.Server.SntpPort is int sntpPort)
         {
             services.Replace(ServiceDescriptor.Singleton(new SntpSettings { Host = run.Server.Address.Host, Port = sntpPort }));

@@ -28,6 +28,9 @@ public sealed record ClientRun(RuntimeServerSettings Server, string DataFolder)
     /// <summary>The client's flavour: the login's app id, the lobby and the popup catalogue it reads.</summary>
     public QZ.Common.AppId Flavour { get; init; } = QZ.Common.AppId.Orvelle;
 
+    /// <summary>The server was named at the start (<c>--server</c>, the stored server file), not hosted: it wins over a developer's choice.</summary>
+    public bool ServerNamed { get; init; }
+
     /// <summary>The match test settings of the hosted server's test switches; none without them.</summary>
     public MatchTestSettings? MatchTest { get; init; }
 }

@@ -163,6 +163,7 @@ public sealed class Composition : IDisposable
             WaitTime = (_time as ScaledTimeProvider)?.Base,
             Environment = Environment,
             MatchTest = Switches.MatchTestSettings(),
+            ServerNamed = _hosting is null,
         };
         Client = ClientHost.Start(host.World, font, run, configure);
         if (_time is ScaledTimeProvider fast && Switches.ClockRate != 1)

@@ -64,6 +64,18 @@ public sealed class DebugController
         set => _debugLockFullOpened = value && _developerBuild;
     }
 
+    private bool _simulateCurrency;
+
+    /// <summary>The shop currency walk is running or ran: the shop may show prices in <see cref="CurrencyCode"/>.</summary>
+    public bool SimulateCurrency
+    {
+        get => _simulateCurrency;
+        set => _simulateCurrency = value && _developerBuild;
+    }
+
+    /// <summary>The currency the walk shows the shop in last.</summary>
+    public string CurrencyCode { get; set; } = "USD";
+
     /// <summary>A game id the developer tools preset for a replay.</summary>
     public string? ReplayGameId { get; set; }
 

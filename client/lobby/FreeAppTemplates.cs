@@ -48,7 +48,6 @@ public static class FreeAppTemplates
             .AddLobbyEntries(services)
             .AddScreen(FreeAppUIController.GameSettingsPopupName, () => new GameSettingsPopup(new ServiceGameSettingsPorts(services)))
             .AddRaidHouseShopScreens(services)
-            .AddDebugUnlockPopup(services)
             .AddGangWarEventPopup(services);
     }
 

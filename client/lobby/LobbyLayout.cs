@@ -209,7 +209,12 @@ public sealed class LobbyLayout
         row.ChildAlignment = TextAnchor.Center;
         var group = new ToggleGroup();
         var tabs = new List<JumpToPageToggle>(PageCount);
-        Action? developerHold = DeveloperUnlockHold.For(manager.Services.Debug, manager.Services.Logger, () => UIController.Of(manager.World));
+#if DEVELOPER_TOOLS
+        Action? developerHold = QZ.Client.Debug.Unlock.DeveloperUnlockHold.For(manager.Services.Debug, manager.Services.Logger, () => UIController.Of(manager.World));
+#else
+        // A release build has no unlock: the long hold on the last tab does nothing.
+        Action? developerHold = null;
+#endif
         for (int i = 0; i < PageCount; i++)
         {
             var page = (MenuPage)i;

@@ -50,6 +50,10 @@ public static class LiveBattleComposition
             return new LiveBattleShell(new LiveBattleServices(sp.GetRequiredService<World>(), sp.GetRequiredService<GameController>(), sp.GetRequiredService<TimeProvider>(), sp.GetRequiredService<IHostLogger>())
             {
                 Bundles = () => sp.GetService<BundleStartupResources>()?.Manager,
+                IsProduction = () => sp.GetService<QZ.Client.Flows.Ports.IGameSettings>()?.IsProd != false,
+#if DEVELOPER_TOOLS
+                ShowDeveloperOptions = () => QZ.Client.Debug.Developer.DeveloperPopups.ShowDeveloperOptions(sp),
+#endif
                 Tutorial = sp.GetRequiredService<QZ.Client.Battle.Controller.IBattleTutorial>(),
                 Content = content.Get,
                 LastGameInitiated = () => Game()?.LastGameInitiated,

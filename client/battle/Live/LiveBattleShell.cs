@@ -47,6 +47,12 @@ public sealed class LiveBattleServices
     /// <summary>The world's UI shell; the screen's hand, menu and popups live on it.</summary>
     public Func<UIController?> Ui { get; init; }
 
+    /// <summary>Whether the client runs against production (no developer options); true while unknown.</summary>
+    public Func<bool> IsProduction { get; init; } = static () => true;
+
+    /// <summary>Opens the developer options over the battle; nothing in a release build.</summary>
+    public Action ShowDeveloperOptions { get; init; } = static () => { };
+
     /// <summary>The bundles the boards, cards, houses and sounds load from, their information loaded; none: no battle screen.</summary>
     public Func<AssetBundleManager?> Bundles { get; init; } = static () => null;
 
@@ -352,6 +358,8 @@ public sealed class LiveBattleShell : IGameShell
                 Share = _services.Share(),
                 DeckReveal = _services.DeckReveal(),
                 LikeWidget = _services.LikeWidget(),
+                IsProduction = _services.IsProduction(),
+                ShowDeveloperOptions = _services.ShowDeveloperOptions,
             },
         }).ConfigureAwait(true);
         _assembly = assembly;

@@ -1,5 +1,10 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Core.Logging;
+using QZ.Client.Debug.Developer;
+using QZ.Client.Debug.Environment;
+using QZ.Client.Debug.Panel;
+using QZ.Client.Debug.Unlock;
 using QZ.Client.Ui.Controller;
 
 namespace QZ.Client.Debug.Device;
@@ -10,6 +15,8 @@ public static class DeviceToolsComposition
     public static IServiceCollection AddDeviceTools(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
+        services.AddSingleton<IDebugPanelSection>(sp => new DeviceToolsSection(() => new ContainerDeviceToolPorts(sp)));
+        services.AddSingleton<IDebugPanelSection>(sp => new EnvironmentPanelSection(() => new ContainerEnvironmentPorts(sp), sp.GetService<IHostLogger>() ?? new EmptyLogger()));
         return services;
     }
 
@@ -17,6 +24,9 @@ public static class DeviceToolsComposition
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
-        return catalogue;
+        Func<IDeveloperBattlePorts> battle = () => services.GetService<IDeveloperBattlePorts>() ?? new ContainerDeveloperBattlePorts(services);
+        DeveloperOptionsPopup.AddTo(catalogue, battle);
+        SaveTestGamePopup.AddTo(catalogue, battle);
+        return catalogue.AddDebugUnlockPopup(services);
     }
 }

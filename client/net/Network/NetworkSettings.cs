@@ -32,6 +32,9 @@ public sealed class NetworkSettings
 public sealed class RuntimeServerAddress
 {
     public Uri? Address { get; set; }
+
+    /// <summary>Named by the start (<c>--server</c>, the stored server file): a developer's server choice does not move it.</summary>
+    public bool Pinned { get; init; }
 }
 
 /// <summary>Where the configuration model says the client belongs; the configuration issue feeds it.</summary>

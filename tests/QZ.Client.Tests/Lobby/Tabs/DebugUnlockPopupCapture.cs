@@ -4,6 +4,7 @@ using System.IO;
 using System.Linq;
 using System.Xml.Linq;
 using QZ.Client.App;
+using QZ.Client.Debug.Unlock;
 using QZ.Client.Lobby.Tabs;
 using QZ.Client.Tests.Ui;
 using Xunit;

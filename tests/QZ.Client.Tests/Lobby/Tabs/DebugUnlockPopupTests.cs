@@ -1,6 +1,7 @@
 using System.Linq;
 using QZ.Client.App;
 using QZ.Client.Lobby;
+using QZ.Client.Debug.Unlock;
 using QZ.Client.Lobby.Tabs;
 using QZ.Client.Ui.Controller;
 using QZ.Common;

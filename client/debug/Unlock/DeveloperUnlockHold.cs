@@ -5,7 +5,7 @@ using QZ.Client.Core.Utils;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
 
-namespace QZ.Client.Lobby.Tabs;
+namespace QZ.Client.Debug.Unlock;
 
 /// <summary>
 /// The long hold on the last tab as one step of the developer unlock: after the profile's step and before the

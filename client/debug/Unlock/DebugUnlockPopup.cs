@@ -3,17 +3,18 @@ using System.Numerics;
 using System.Security.Cryptography;
 using System.Text;
 using QZ.Client.App;
+using QZ.Client.Esports.Lobby;
 using QZ.Client.Lobby.Page;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
 using QZ.Platform.Ui.Build;
 using QZ.Platform.Ui.Widgets;
 
-namespace QZ.Client.Lobby.Tabs;
+namespace QZ.Client.Debug.Unlock;
 
 /// <summary>
 /// The last step of the developer unlock: the right access code opens the lock for this run and shows the lobby's
-/// developer buttons ("Unlocked"), anything else says "No!"; either way the popup closes. Opening it clears the two
+/// developer buttons, in either flavour's lobby ("Unlocked"), anything else says "No!"; either way the popup closes. Opening it clears the two
 /// earlier steps, so a later try walks them again. Only developer builds register it.
 /// </summary>
 public sealed class DebugUnlockPopup : PanelPopup
@@ -73,6 +74,7 @@ public sealed class DebugUnlockPopup : PanelPopup
             debug.DebugLockFullOpened = true;
             shell?.DisplayFloatingTextMessage(UnlockedText);
             shell?.MenusContainer.FindBelow<LobbyPageView>(includeInactive: true)?.UnlockDebugButtons();
+            EsportsMainPage(shell)?.UnlockDebugButtons();
         }
         else
         {
@@ -80,6 +82,30 @@ public sealed class DebugUnlockPopup : PanelPopup
         }
 
         shell?.CloseTopPopup(null, forceClose: false);
+    }
+
+    // The e-sports lobby stands beside the shell's menus, as a root of the world, or among them.
+    private static ES_MainLobbyPage? EsportsMainPage(UIController? shell)
+    {
+        if (shell is null)
+        {
+            return null;
+        }
+
+        if (shell.MenusContainer.FindBelow<ES_MainLobbyMenu>(includeInactive: true)?.MainPage is { } page)
+        {
+            return page;
+        }
+
+        foreach (QZ.Platform.Scenes.Node root in shell.Node.World?.Roots ?? [])
+        {
+            if (root.FindBelow<ES_MainLobbyMenu>(includeInactive: true)?.MainPage is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
     }
 
     protected override void Build(ScreenBuilder panel)

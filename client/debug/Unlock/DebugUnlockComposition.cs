@@ -3,7 +3,7 @@ using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.App;
 using QZ.Client.Ui.Controller;
 
-namespace QZ.Client.Lobby.Tabs;
+namespace QZ.Client.Debug.Unlock;
 
 /// <summary>The developer unlock popup's template, over the container's debug controller (developer builds only).</summary>
 public static class DebugUnlockComposition

@@ -1,0 +1,82 @@
+using System;
+using System.Threading;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.App;
+using QZ.Client.Battle.Controller;
+using QZ.Client.Core.Logging;
+using QZ.Client.Flows.Game;
+using QZ.Client.Flows.Ports;
+using QZ.Client.Models.Repository;
+using QZ.Client.Net.Network;
+using QZ.Client.Ui.Controller;
+using QZ.Common;
+using QZ.Common.Shared.API;
+using QZ.Platform.Scenes;
+
+namespace QZ.Client.Debug.Developer;
+
+/// <summary>The developer popups over the container's battle, looked up at each use; nothing happens in production.</summary>
+public sealed class ContainerDeveloperBattlePorts : IDeveloperBattlePorts
+{
+    /// <summary>A card id no deck holds, on a tile off the board: the server must refuse the placement.</summary>
+    public const int IllegalCardId = -1;
+
+    // A stall past this is cut short: the main thread is never held for good.
+    private static readonly TimeSpan StallLimit = TimeSpan.FromSeconds(30);
+
+    private readonly IServiceProvider _sp;
+
+    public ContainerDeveloperBattlePorts(IServiceProvider services)
+    {
+        _sp = services ?? throw new ArgumentNullException(nameof(services));
+    }
+
+    public IHostLogger Logger => _sp.GetService<IHostLogger>() ?? new EmptyLogger();
+
+    private GameController? Controller => _sp.GetService<GameController>();
+
+    private UIController? Ui => _sp.GetService<World>() is { } world ? UIController.Of(world) : null;
+
+    public bool IsAllowed =>
+        _sp.GetService<IGameSettings>() is { IsProd: false } && Controller is { GameViewingMode: ViewingMode.RegularGame };
+
+    public void ForceGameEnded(ForcedGameEnd end)
+    {
+        ArgumentNullException.ThrowIfNull(end);
+        Logger.Debug("DeveloperOptions: the game is ended by the developer");
+        Controller?.GameEnded(end);
+    }
+
+    public void SendIllegalGamePlaceCard()
+    {
+        if (Controller is { } controller && _sp.GetService<ModelsRepository>()?.Get<GameModel>(ModelSlot.GameModel) is { } game)
+        {
+            game.SendGamePlaceCardRequest(IllegalCardId, new TileCoord { X = -1, Y = -1 }, controller.GameTick, controller.GameTick);
+        }
+    }
+
+    public void DelayNextGamePlaceCard(float seconds) =>
+        Logger.Warn("DeveloperOptions: this battle takes no placement delay");
+
+    public void CloseConnection() => _sp.GetService<INetworkService>()?.Close(disableSilent: false);
+
+    public void RequestEngineNullRefOnNextTick() => Controller?.GameEngine?.RequestForNullRefOnNextTick();
+
+    public void Restart() =>
+        _ = _sp.GetService<ApplicationFlow>()?.RestartApplication(null, checkRestartCount: false, forceRestart: false);
+
+    public void ShowMessage(string title, string text) => _ = Ui?.ShowMessagePopup(title, text, "Ok", QZ.Platform.Text.TextAnchor.Left);
+
+    public void Stall(TimeSpan length) => StallOn(_sp.GetService<TimeProvider>() ?? TimeProvider.System, length);
+
+    public void ResumeGame() => Controller?.PauseGame(false, shouldUpdateGameViewState: false, forceOnlineGamePause: false);
+
+    /// <summary>Holds the calling thread until <paramref name="length"/> passed on <paramref name="time"/>; at most a limit in real time.</summary>
+    public static bool StallOn(TimeProvider time, TimeSpan length)
+    {
+        ArgumentNullException.ThrowIfNull(time);
+        using var done = new ManualResetEventSlim();
+        using ITimer timer = time.CreateTimer(static state => ((ManualResetEventSlim)state!).Set(), done, length, Timeout.InfiniteTimeSpan);
+        return done.Wait(StallLimit);
+    }
+}

@@ -1,0 +1,144 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.App;
+using QZ.Client.Core.Logging;
+using QZ.Client.Debug.Environment;
+using QZ.Client.Esports.Core;
+using QZ.Client.Lobby;
+using QZ.Client.Models.Repository;
+using QZ.Client.Models.Social.Events;
+using QZ.Client.Models.Social.Gang;
+using QZ.Client.Models.Social.Tournaments;
+using QZ.Client.Net.Ports;
+using QZ.Client.Net.Session;
+using QZ.Client.Ui.Controller;
+using QZ.Common;
+using QZ.Platform.Scenes;
+
+namespace QZ.Client.Debug.Device;
+
+/// <summary>The device tools over the container's services, each looked up at use.</summary>
+public sealed class ContainerDeviceToolPorts : IShopCurrencyPorts, INewDeviceResetPorts
+{
+    private readonly IServiceProvider _sp;
+
+    public ContainerDeviceToolPorts(IServiceProvider services)
+    {
+        _sp = services ?? throw new ArgumentNullException(nameof(services));
+    }
+
+    public IHostLogger Logger => _sp.GetService<IHostLogger>() ?? new EmptyLogger();
+
+    public TimeProvider Time => _sp.GetService<TimeProvider>() ?? TimeProvider.System;
+
+    private ModelsRepository? Models => _sp.GetService<ModelsRepository>();
+
+    private UIController? Ui => _sp.GetService<World>() is { } world ? UIController.Of(world) : null;
+
+    private DebugController? Debug => _sp.GetService<DebugController>();
+
+    public string ResolutionReadout
+    {
+        get
+        {
+            IDeviceInfo? device = _sp.GetService<IDeviceInfo>();
+            int width = device?.ScreenWidth ?? 0;
+            int height = device?.ScreenHeight ?? 0;
+            string type = Models?.SessionModel?.ResolutionType.ToString() ?? "Automatic";
+            return DeviceReadouts.Resolution(new ScreenFacts(width, height, 60, 96f, type, false, height > 0 && width > 0 && height / (float)width > 2f, height > 0 && width > 0 && height / (float)width > 16f / 9f, 16f / 9f, false, false));
+        }
+    }
+
+    public string DimensionsReadout => _sp.GetService<IDeviceInfo>() is { } device ? DeviceReadouts.Dimensions(device.ScreenWidth, device.ScreenHeight, 96f) : DeviceReadouts.Dimensions(0, 0, 0f);
+
+    public string LocaleReadout => DeviceReadouts.Locale(Models?.ConfigModel?.UserLanguageCode, Models?.PlayerInfoModel?.CountryCode.Value);
+
+    public string CultureReadout => DeviceReadouts.Culture(System.Globalization.CultureInfo.CurrentCulture.Name);
+
+    public string TimeZoneReadout => DeviceReadouts.TimeZone(() => TimeZoneInfo.Local, Time.GetUtcNow(), Models?.ConfigModel?.UserLanguageCode);
+
+    public string UtcDiffReadout => DeviceReadouts.UtcDiff(TimeZoneInfo.Local, Time.GetUtcNow());
+
+    // Shown on the panel only: the device id is never logged.
+    public string DeviceId => Debug?.DeviceId ?? string.Empty;
+
+    public bool IsNewDeviceOn => Models?.DebugModel is { IsLoaded: true } debug && debug.IsNewDeviceOn;
+
+    public TestProfileChoice TestProfiles =>
+        new(Models?.GlobalConfigurationModel?.GetClientConfig()?.Test?.TestProfiles?.Select(static p => p.TestProfileId));
+
+    public string DataFolder => _sp.GetService<ClientAppOptions>()?.PersistentDataPath ?? string.Empty;
+
+    public (IReadOnlyList<string> Current, IReadOnlyList<string>? Stored) ChatFeedIds()
+    {
+        GangModel? gang = Models?.Get<GangModel>(ModelSlot.GangModel);
+        return gang is null ? ([], null) : ([.. gang.ClientCurrentFeeds.Select(static e => e.Feed.GangFeedId ?? string.Empty)], null);
+    }
+
+    public void Say(string text) => Ui?.DisplayFloatingTextMessage(text);
+
+    public void CloseAllPopups() => Ui?.CloseAllPopups(false);
+
+    public void SetSimulatedCurrency(string code)
+    {
+        if (Debug is { } debug)
+        {
+            debug.SimulateCurrency = true;
+            debug.CurrencyCode = code;
+        }
+    }
+
+    public void ShowShopGems() => (_sp.GetService<IRunningLobby>()?.Lobby ?? LobbyManager.Instance)?.ScrollToShopPageAndCategory(QZ.Common.ShopCategoryType.Gems);
+
+    public Task<bool> StoreNewDevice(bool on, string deviceId) =>
+        Models?.DebugModel is { IsLoaded: true } debug ? debug.UpdateSetNewDevice(on, deviceId) : Task.FromResult(false);
+
+    public void DeleteConfig() => Models?.ConfigModel?.DeletePersistent();
+
+    public void DeleteEsportsUser() => Models?.Get<EsportsUserModel>(ModelSlot.EsportsUserModel)?.DeletePersistent();
+
+    public async Task KeepEnvironment()
+    {
+        if (Models?.ConfigModel is { } config)
+        {
+            AppId appId = config.AppId;
+            QZ.Common.Environment environment = config.Environment;
+            await config.LoadAsync(appId, environment).ConfigureAwait(true);
+            await config.SaveAsync().ConfigureAwait(true);
+        }
+    }
+
+    public void DeletePlayerData()
+    {
+        ModelsRepository? models = Models;
+        models?.Get<GangModel>(ModelSlot.GangModel)?.DeletePersistent();
+        _sp.GetService<QZ.Client.Core.Localization.LocalizationService>()?.DeletePersistent();
+        models?.GameEntitiesModel?.DeletePersistent();
+        models?.PlayerInfoModel?.DeletePersistent();
+        models?.SeasonsModel?.DeletePersistent();
+        models?.Get<TournamentModel>(ModelSlot.TournamentModel)?.DeletePersistent();
+    }
+
+    public void ClearAuthentication()
+    {
+        IKeychain? keys = _sp.GetService<IKeychain>();
+        foreach (string key in DeveloperReset.LoginKeys)
+        {
+            keys?.DeleteValue(key);
+        }
+    }
+
+    public void DeleteScheduledEvents() => Models?.Get<ScheduledEventsModel>(ModelSlot.ScheduledEventsModel)?.DeletePersistent();
+
+    public void ClearAssets() => _sp.GetService<QZ.Client.Assets.Bundles.BundleCache>()?.Clear();
+
+    public Task Wait(TimeSpan length) => Task.Delay(length, Time);
+
+    public Task Restart() =>
+        _sp.GetService<ApplicationFlow>()?.RestartApplication(null, checkRestartCount: false, forceRestart: false) ?? Task.CompletedTask;
+
+    public void RunTestProfile(int id) => Logger.Info("DeviceTools: the test runner is not built yet; profile " + id.ToString(System.Globalization.CultureInfo.InvariantCulture) + " not run");
+}

@@ -1,0 +1,81 @@
+using System;
+using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.App;
+using QZ.Client.Core.Logging;
+using QZ.Client.Esports.Core;
+using QZ.Client.Models.Repository;
+using QZ.Client.Models.Social.Gang;
+using QZ.Client.Net.Network;
+using QZ.Client.Net.Ports;
+using QZ.Client.Ui.Controller;
+using QZ.Platform.Scenes;
+using Env = QZ.Common.Environment;
+
+namespace QZ.Client.Debug.Environment;
+
+/// <summary>The environment choice and the common reset over the container's models, looked up at each use.</summary>
+public sealed class ContainerEnvironmentPorts : IEnvironmentChoicePorts, IDeveloperResetPorts
+{
+    private readonly IServiceProvider _sp;
+
+    public ContainerEnvironmentPorts(IServiceProvider services)
+    {
+        _sp = services ?? throw new ArgumentNullException(nameof(services));
+    }
+
+    public IHostLogger Logger => _sp.GetService<IHostLogger>() ?? new EmptyLogger();
+
+    private ModelsRepository? Models => _sp.GetService<ModelsRepository>();
+
+    private QZ.Client.Models.Config.ConfigModel? Config => Models?.ConfigModel is { IsLoaded: true } config ? config : null;
+
+    private UIController? Ui => _sp.GetService<World>() is { } world ? UIController.Of(world) : null;
+
+    public Env StoredEnvironment => Config?.Environment ?? Env.Dev;
+
+    public string? StoredDevEnvironment => Config?.DevEnvironment;
+
+    public QZ.Common.AppId StoredAppId => Config?.AppId ?? QZ.Common.AppId.Orvelle;
+
+    public async Task<bool> SaveEnvironment(Env environment, string? devEnvironment)
+    {
+        if (Config is not { } config || !await config.OnEnvChange(environment, devEnvironment).ConfigureAwait(true))
+        {
+            return false;
+        }
+
+        // The restart reconnects in this process: a hosted server gives way to the choice; a named one stays.
+        if (_sp.GetService<RuntimeServerAddress>() is { Pinned: false } runtime)
+        {
+            runtime.Address = environment == Env.Dev && devEnvironment is not null && ServerSelection.Problem(devEnvironment, out Uri? full) is null ? full : null;
+        }
+
+        return true;
+    }
+
+    public Task<bool> SaveAppId(QZ.Common.AppId appId) =>
+        Config is { } config ? config.OnAppIdChange(appId) : Task.FromResult(false);
+
+    public void ResetAndRestart(string restartLog) => DeveloperReset.ResetAndRestart(this, restartLog);
+
+    public void Say(string text) => Ui?.DisplayFloatingTextMessage(text);
+
+    public void DeleteGameEntities() => Models?.GameEntitiesModel?.DeletePersistent();
+
+    public void CleanGang()
+    {
+        if (Models?.Get<GangModel>(ModelSlot.GangModel) is { } gang)
+        {
+            gang.Clean();
+            gang.DeletePersistent();
+        }
+    }
+
+    public void DeleteEsportsUser() => Models?.Get<EsportsUserModel>(ModelSlot.EsportsUserModel)?.DeletePersistent();
+
+    public void DeleteKey(string key) => _sp.GetService<IKeychain>()?.DeleteValue(key);
+
+    public Task Restart() =>
+        _sp.GetService<ApplicationFlow>()?.RestartApplication(null, checkRestartCount: false, forceRestart: false) ?? Task.CompletedTask;
+}
