@@ -53,6 +53,7 @@ public sealed class DepositDesk : IDisposable
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
         _firstRow = firstRow;
+        _cardLabel.Value = ports.Localize("moneyCreditCard");
         _subscription = ports.CashierInfo.Subscribe(info =>
         {
             if (info is not null)
