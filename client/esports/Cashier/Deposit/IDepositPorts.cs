@@ -94,4 +94,10 @@ public interface IDepositPorts
     void LowerAudio(bool reduce);
 
     Task<IDisposable> ShowActivityIndicator();
+
+    /// <summary>Another screen asks the page to preselect an offer; handled on the main thread.</summary>
+    IDisposable OnSelectDeposit(Action<QZ.Client.Esports.Core.Events.SelectDepositEvent> handler);
+
+    /// <summary>The lobby's page changes: the current page, then the previous one.</summary>
+    IDisposable OnPageChanged(Action<QZ.Client.Ui.Controller.MenuPage, QZ.Client.Ui.Controller.MenuPage> handler);
 }
