@@ -639,7 +639,7 @@ public sealed class DepositDesk : IDisposable
 
         _ports.Logger.Debug("WebView call Show");
         _cardPageShown = true;
-        _ports.ShowCardPage(url);
+        _ports.ShowCardPage(url, CardPageMessage, CardPageShouldClose);
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Globalization;
 using System.Threading.Tasks;
 using QZ.Client.Core.Logging;
@@ -83,8 +84,8 @@ public interface IDepositPorts
     /// <summary>Opens a pending deposit's redirect only through the safe links; false when refused.</summary>
     bool OpenRedirect(string url);
 
-    /// <summary>Shows the card page at that address; the page answers through the desk's card-page message.</summary>
-    void ShowCardPage(string url);
+    /// <summary>Shows the card page at that address; its messages come back with the address they came from and their arguments.</summary>
+    void ShowCardPage(string url, Action<string?, IReadOnlyDictionary<string, string>?> onMessage, Func<bool> onClose);
 
     void HideCardPage();
 

@@ -166,13 +166,23 @@ internal sealed class FakeDepositPorts : IDepositPorts
         return RedirectAllowed;
     }
 
-    public void ShowCardPage(string url) => CardPages.Add(url);
+    public void ShowCardPage(string url, Action<string?, IReadOnlyDictionary<string, string>?> onMessage, Func<bool> onClose) => CardPages.Add(url);
 
     public void HideCardPage() => CardPageHides++;
 
     public void AddCreditCard(string json) => Cards.Add(json);
 
     public void LowerAudio(bool reduce) => Audio.Add(reduce);
+
+    public Action<QZ.Client.Esports.Core.Events.SelectDepositEvent>? SelectDeposit { get; private set; }
+
+    public IDisposable OnSelectDeposit(Action<QZ.Client.Esports.Core.Events.SelectDepositEvent> handler)
+    {
+        SelectDeposit = handler;
+        return Disposable.Empty;
+    }
+
+    public IDisposable OnPageChanged(Action<QZ.Client.Ui.Controller.MenuPage, QZ.Client.Ui.Controller.MenuPage> handler) => Disposable.Empty;
 
     public Task<IDisposable> ShowActivityIndicator()
     {
