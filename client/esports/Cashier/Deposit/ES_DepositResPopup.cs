@@ -85,10 +85,12 @@ public sealed class ES_DepositResPopup : PanelPopup, IDepositResultPopup
     {
         UiImage line = ui.Frame(content, name, Anchor.Top, new Vector2(700f, 80f), new Vector2(0f, y), "DepositResultLine");
         line.HitTarget = false;
-        UiText label = ui.Text(line.Node, "Label", Anchor.Left, new Vector2(380f, 80f), new Vector2(200f, 0f), panel.Text(key), "Body");
+        UiText label = ui.Text(line.Node, "Label", Anchor.Stretch, new Vector2(-60f, 0f), Vector2.Zero, panel.Text(key), "Body");
         label.HitTarget = false;
-        UiText amount = ui.Text(line.Node, "Value", Anchor.Right, new Vector2(300f, 80f), new Vector2(-160f, 0f), string.Empty, "Message").BindPlainText(value);
+        label.Alignment = QZ.Platform.Text.TextAnchor.Left;
+        UiText amount = ui.Text(line.Node, "Value", Anchor.Stretch, new Vector2(-60f, 0f), Vector2.Zero, string.Empty, "Message").BindPlainText(value);
         amount.HitTarget = false;
+        amount.Alignment = QZ.Platform.Text.TextAnchor.Right;
         return line.Node;
     }
 }

@@ -110,9 +110,13 @@ internal sealed class FakeDepositPorts : IDepositPorts
         return Task.CompletedTask;
     }
 
-    public string Localize(string key) => key;
+    /// <summary>The texts a capture shows; none leaves the keys, which the behaviour tests read.</summary>
+    public Func<string, string>? Texts { get; set; }
 
-    public string Localize(string key, string name, string value) => key + "|" + name + "=" + value;
+    public string Localize(string key) => Texts?.Invoke(key) ?? key;
+
+    public string Localize(string key, string name, string value) =>
+        Texts is { } texts ? texts(key).Replace("%" + name + "%", value, StringComparison.Ordinal) : key + "|" + name + "=" + value;
 
     public bool RightToLeft { get; set; }
 
