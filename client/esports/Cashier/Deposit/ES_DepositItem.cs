@@ -57,7 +57,7 @@ public sealed class ES_DepositItem
         back.HitTarget = false;
         UiText text = ui.Text(toggle.Node, "Amount", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Button");
         text.HitTarget = false;
-        UiImage mark = ui.Frame(toggle.Node, "SpecialOffer", Anchor.TopRight, new Vector2(56f, 56f), new Vector2(-6f, -6f), "DepositOfferMark");
+        UiImage mark = ui.Frame(toggle.Node, "SpecialOffer", Anchor.TopRight, new Vector2(34f, 34f), new Vector2(10f, 10f), "DepositOfferMark");
         mark.HitTarget = false;
         return new ES_DepositItem(ui.Theme, toggle, back, text, mark.Node);
     }

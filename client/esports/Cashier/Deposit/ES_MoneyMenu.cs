@@ -100,10 +100,10 @@ public sealed class ES_MoneyMenu : LobbyPage
             AmountField.Text = text;
             writing = false;
         }));
-        Underline = ui.Frame(root, "Underline", Anchor.Top, new Vector2(560f, 6f), new Vector2(0f, -450f), "DepositUnderlineValid");
+        Underline = ui.Frame(root, "Underline", Anchor.Top, new Vector2(560f, 6f), new Vector2(0f, -494f), "DepositUnderlineValid");
         Underline.HitTarget = false;
         _subscriptions.Add(desk.UnderlineValid.Subscribe(valid => ui.Theme.Apply(Underline, ui.Theme.FrameStyle(valid ? "DepositUnderlineValid" : "DepositUnderlineInvalid"))));
-        LimitsLine = ui.Text(root, "MinMax", Anchor.Top, new Vector2(800f, 60f), new Vector2(0f, -490f), string.Empty, "Small");
+        LimitsLine = ui.Text(root, "MinMax", Anchor.Top, new Vector2(800f, 60f), new Vector2(0f, -510f), string.Empty, "Small");
         LimitsLine.HitTarget = false;
         _subscriptions.Add(desk.LimitsText.Subscribe(text =>
         {
@@ -112,16 +112,16 @@ public sealed class ES_MoneyMenu : LobbyPage
         }));
 
         var methods = new ToggleGroup { AllowNone = true };
-        CardToggle = MethodToggle(ui, root, "CardToggle", new Vector2(-220f, -600f), desk.CardLabel, methods, desk, PaymentMethodType.CreditCard);
+        CardToggle = MethodToggle(ui, root, "CardToggle", new Vector2(-250f, -600f), desk.CardLabel, methods, desk, PaymentMethodType.CreditCard);
         CardToggle.Node.BindActive(desk.CardToggleShown);
-        WalletToggle = MethodToggle(ui, root, "WalletToggle", new Vector2(220f, -600f), Observable.Return(ports.Localize("moneyPaypal")), methods, desk, PaymentMethodType.PayPal);
+        WalletToggle = MethodToggle(ui, root, "WalletToggle", new Vector2(250f, -600f), Observable.Return(ports.Localize("moneyPaypal")), methods, desk, PaymentMethodType.PayPal);
         WalletToggle.Node.BindActive(desk.WalletToggleShown);
         _subscriptions.Add(desk.SelectedMethod.Subscribe(method =>
         {
             CardToggle.SetWithoutNotify(method == PaymentMethodType.CreditCard);
             WalletToggle.SetWithoutNotify(method == PaymentMethodType.PayPal);
         }));
-        UiText address = ui.Text(root, "WalletAddress", Anchor.Top, new Vector2(400f, 50f), new Vector2(220f, -690f), string.Empty, "Small");
+        UiText address = ui.Text(root, "WalletAddress", Anchor.Top, new Vector2(400f, 50f), new Vector2(250f, -690f), string.Empty, "Small");
         address.HitTarget = false;
         _subscriptions.Add(desk.WalletAddress.Subscribe(text =>
         {
@@ -183,8 +183,9 @@ public sealed class ES_MoneyMenu : LobbyPage
         Toggle toggle = ui.Toggle(root, name, Anchor.Top, new Vector2(80f, 80f), at + new Vector2(-150f, 0f));
         toggle.Group = group;
         toggle.Changed += on => desk.MethodToggled(type, on);
-        UiText text = ui.Text(toggle.Node, "Label", Anchor.Left, new Vector2(300f, 80f), new Vector2(250f, 0f), string.Empty, "Body").BindPlainText(label);
+        UiText text = ui.Text(toggle.Node, "Label", Anchor.Left, new Vector2(320f, 80f), new Vector2(100f, 0f), string.Empty, "Body").BindPlainText(label);
         text.HitTarget = false;
+        text.Alignment = QZ.Platform.Text.TextAnchor.Left;
         return toggle;
     }
 
