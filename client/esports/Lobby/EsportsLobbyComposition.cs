@@ -131,6 +131,7 @@ public sealed class EsportsLobbyMenu : ILobbyMenu, ILobbyPages, IRunningLobby
             Art = art,
             EconomyBar = new Bars.ES_EconomyBarSlot(new Bars.ContainerEsportsBarPorts(sp)),
             Tv = new QZ.Client.Esports.Account.Tv.ContainerEsportsTvPorts(sp),
+            Money = sp.GetService<QZ.Client.Esports.Cashier.Deposit.IDepositPorts>(),
             LastMenuPage = () => ports.User?.LastMenuPage,
             SetLastMenuPage = page =>
             {

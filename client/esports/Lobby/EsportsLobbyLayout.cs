@@ -123,7 +123,7 @@ public sealed class EsportsLobbyLayout
 
             LobbyPage component = page switch
             {
-                MenuPage.Esports_MoneyMenu => new ES_MoneyMenu(),
+                MenuPage.Esports_MoneyMenu => new QZ.Client.Esports.Cashier.Deposit.ES_MoneyMenu(() => manager.EsportsServices.Money),
                 MenuPage.Esports_DecksMenu => new DecksMenu(),
                 MenuPage.Esports_LobbyMenu => new ES_MainLobbyMenu(manager),
                 MenuPage.Esports_SocialMenu => new SocialMenu(),

@@ -6,16 +6,6 @@ using QZ.Platform.Ui.Build;
 
 namespace QZ.Client.Esports.Lobby;
 
-/// <summary>The money page: deposits, withdrawals and balances come with the cashier; until then it says so.</summary>
-public sealed class ES_MoneyMenu : LobbyPage
-{
-    public override MenuPage Page => MenuPage.Esports_MoneyMenu;
-
-    public UiText? Notice { get; private set; }
-
-    protected override void BuildPage(UiBuilder ui) => Notice = ComingPage.Notice(ui, this, "strEsMoneyPageNotice");
-}
-
 /// <summary>The main page's place among the pages: the page builds itself into it, and the lobby keeps it.</summary>
 public sealed class ES_MainLobbyMenu : LobbyPage
 {

@@ -32,6 +32,9 @@ public sealed class EsportsLobbyServices
     /// <summary>The TV page's data; none leaves a notice on the TV page.</summary>
     public QZ.Client.Esports.Account.Tv.IEsportsTvPorts? Tv { get; init; }
 
+    /// <summary>The money page's data and commands; none leaves a notice on the money page.</summary>
+    public QZ.Client.Esports.Cashier.Deposit.IDepositPorts? Money { get; init; }
+
     /// <summary>The pages' backgrounds and the bell; none draws plain shapes.</summary>
     public EsportsLobbyArt? Art { get; init; }
 }

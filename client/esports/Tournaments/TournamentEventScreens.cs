@@ -27,7 +27,10 @@ public sealed class TournamentEventScreens : ITournamentEventScreens
 
     private ITournamentJoinScreens? Join => _services.GetService<ITournamentJoinScreens>();
 
-    public Task ShowFastTopUp(decimal missingAmount, string? currencyCode) => _logged.ShowFastTopUp(missingAmount, currencyCode);
+    public Task ShowFastTopUp(decimal missingAmount, string? currencyCode) =>
+        _services.GetService<QZ.Platform.Scenes.World>() is { } world && QZ.Client.Ui.Controller.UIController.Of(world) is { } ui
+            ? ui.ES_ShowFastTopUpPopup((double)missingAmount, currencyCode ?? string.Empty)
+            : _logged.ShowFastTopUp(missingAmount, currencyCode);
 
     public Task ShowJoinPopup(ScheduledEvent scheduledEvent, TournamentConfigParam param, bool joined) =>
         Join?.ShowJoinPopup(scheduledEvent, param) ?? _logged.ShowJoinPopup(scheduledEvent, param, joined);

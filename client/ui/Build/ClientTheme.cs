@@ -32,6 +32,7 @@ public static partial class ClientTheme
         AddEsportsVerificationCentreStyles(theme);
         EsVerifyFormStyles.Add(theme);
         AddCardPopupStyles(theme);
+        AddCashierDepositStyles(theme);
         theme.Palette["LoadingBackground"] = LoadingBackground;
         theme.TextStyles["LoadingTitle"] = new TextStyle(150f, LoadingTitle, TextAnchor.Top);
         theme.TextStyles["LoadingDetails"] = new TextStyle(36f, LoadingTitle.WithAlpha(200), TextAnchor.Top);

@@ -1,15 +1,18 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
 
 namespace QZ.Client.Esports.Cashier.Deposit;
 
-/// <summary>The cashier's the deposit page, the card page and wallet path, the one-tap top-up and the result popup.</summary>
+/// <summary>The cashier's deposit page, the card page and wallet path, the one-tap top-up and the result popup.</summary>
 public static class CashierDepositComposition
 {
     public static IServiceCollection AddCashierDeposit(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
+        services.TryAddSingleton<IDepositPorts>(sp => new ContainerDepositPorts(sp));
         return services;
     }
 
@@ -17,6 +20,9 @@ public static class CashierDepositComposition
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
-        return catalogue;
+        return catalogue
+            .AddScreen(ES_DepositResPopup.TemplateName, () => new ES_DepositResPopup(services.GetRequiredService<IDepositPorts>()))
+            .AddScreen(ES_FastTopUpPopup.TemplateName, () => new ES_FastTopUpPopup(services.GetRequiredService<IDepositPorts>()))
+            .AddScreen(ES_CardPagePopup.TemplateName, () => new ES_CardPagePopup());
     }
 }

@@ -68,6 +68,9 @@ public abstract class EsportsLobbyTest : ClientScreenTest
 
     internal EsportsLobbyArt? Art { get; set; }
 
+    /// <summary>The money page's port; none leaves its notice.</summary>
+    internal QZ.Client.Esports.Cashier.Deposit.IDepositPorts? Money { get; set; }
+
     /// <summary>The parts the lobby builds on its root.</summary>
     internal List<ILobbyRootPart> RootParts { get; } = [];
 
@@ -103,6 +106,7 @@ public abstract class EsportsLobbyTest : ClientScreenTest
         var services = new EsportsLobbyServices(new LobbyServices(Theme) { Logger = Log, Events = Bus, Inputs = inputs, Localize = EnglishTexts.Get, TabArt = Art, RootParts = RootParts }, Ports)
         {
             Art = Art,
+            Money = Money,
             LastMenuPage = () => LastMenuPage,
             SetLastMenuPage = page => LastMenuPage = page,
         };

@@ -1,0 +1,277 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Assets.Sound;
+using QZ.Client.Core.Bus;
+using QZ.Client.Core.Flows;
+using QZ.Client.Core.Localization;
+using QZ.Client.Core.Logging;
+using QZ.Client.Core.Utils;
+using QZ.Client.Esports.Core;
+using QZ.Client.Esports.Core.Controller;
+using QZ.Client.Esports.Core.Events;
+using QZ.Client.Esports.Verification.Centre;
+using QZ.Client.Models.Repository;
+using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
+using QZ.Client.Ui.Text;
+using QZ.Common.Shared.API;
+using QZ.Common.Shared.API.Money;
+using QZ.Money.Common;
+using QZ.Platform.Scenes;
+using R3;
+
+namespace QZ.Client.Esports.Cashier.Deposit;
+
+/// <summary>The deposit page's and top-up's port over the container: the e-sports user model, the network, the centre and the shell, looked up at each use.</summary>
+public sealed class ContainerDepositPorts : IDepositPorts
+{
+    public const float MoneyPageVolume = 0.3f;
+    private static readonly AudioType[] LoweredAudio = [AudioType.Music];
+    private readonly IServiceProvider _services;
+    private readonly ReactiveProperty<MoneyCashierInfoResponse?> _none = new(null);
+
+    public ContainerDepositPorts(IServiceProvider services)
+    {
+        _services = services ?? throw new ArgumentNullException(nameof(services));
+    }
+
+    private ModelsRepository? Models => _services.GetService<ModelsRepository>();
+
+    private EsportsUserModel? User => Models?.Get<EsportsUserModel>(ModelSlot.EsportsUserModel);
+
+    private UIController? Ui => _services.GetService<World>() is { } world ? UIController.Of(world) : null;
+
+    private ILocalizationService? Texts => _services.GetService<ILocalizationService>();
+
+    public IHostLogger Logger => _services.GetService<IHostLogger>() ?? new EmptyLogger();
+
+    public ReadOnlyReactiveProperty<MoneyCashierInfoResponse?> CashierInfo => User?.MoneyCashierInfo ?? _none;
+
+    public MoneyUserInfo? UserInfo => User?.MoneyUserInfo.Value;
+
+    public MoneyAccount? RealAccount => User?.RealMoneyAccount.Value;
+
+    public CurrencyConversionInfo? Rates => User?.CurrencyConversionInfo;
+
+    public bool HavePendingWithdraw => User?.HavePendingWithdraw() ?? false;
+
+    public bool CanStartTopUp => Ui?.Authorization.ES_CanStartTopUp() ?? true;
+
+    public string? WalletClientToken
+    {
+        get => User?.LastUsedBraintreeClientToken;
+        set
+        {
+            if (User is { } user)
+            {
+                user.LastUsedBraintreeClientToken = value;
+            }
+        }
+    }
+
+    public string? CardPageTemplate => Models?.GlobalConfigurationModel?.GlobalConfiguration?.ClientConfig?.EsportsConfig?.SpreedlyAddCreditCardPageUrl;
+
+    public string? LanguageCode => Models?.ConfigModel?.UserLanguageCode;
+
+    public string? PlayerId => Models?.PlayerInfoModel?.PlayerId.Value;
+
+    public NumberFormatInfo Numbers => EsportsUtils.GetNumberFormat(LanguageCode);
+
+    public int Roll(int max) => max <= 1 ? 0 : Random.Shared.Next(max);
+
+    public void UpdateAccount(MoneyAccount? account) => User?.UpdateAccount(account);
+
+    public async Task<T?> Request<T>(IApiObj request, int timeoutMs)
+        where T : class, IApiObj
+    {
+        if (_services.GetService<FlowEnvironment>() is not { } environment)
+        {
+            return null;
+        }
+
+        IDisposable indicator = await ShowActivityIndicator().ConfigureAwait(true);
+        T? answer = null;
+        try
+        {
+            using var flow = new RequestAndWaitForResponseFlow<T>(request, timeoutMs, observeHandlingResponseOnMainThread: true, environment: environment);
+            flow.OnResponse(message => answer = message);
+            await flow.Run().ConfigureAwait(false);
+            answer = flow.IsFlowFinishedCompletely() ? answer : null;
+        }
+        finally
+        {
+            await OnMain(environment, indicator.Dispose).ConfigureAwait(false);
+        }
+
+        T? result = answer;
+        await OnMain(environment, static () => { }).ConfigureAwait(false);
+        return result;
+    }
+
+    public Task<bool> HandlePrerequisites(decimal amount) =>
+        _services.GetService<IPrerequisiteCenter>()?.HandlePrerequisiteRequirements(PrerequisiteType.Deposit, false, amount, false) ?? Task.FromResult(false);
+
+    public async Task<PrerequisiteOutcome> HandleMissingPrerequisites(decimal amount)
+    {
+        if (_services.GetService<PrerequisiteCenter>() is not { } centre)
+        {
+            return new PrerequisiteOutcome(await HandlePrerequisites(amount).ConfigureAwait(true), true);
+        }
+
+        // Whether any step was owed is read after the refresh for this amount: the centre says go on at once when none is.
+        if (!await centre.RefreshPrerequisiteInformation(PrerequisiteType.Deposit, false, amount).ConfigureAwait(true))
+        {
+            return new PrerequisiteOutcome(false, false);
+        }
+
+        bool owed = centre.IsPrerequisiteRequired(PrerequisiteType.Deposit);
+        bool handled = await centre.HandlePrerequisiteRequirements(PrerequisiteType.Deposit, false, 0, false).ConfigureAwait(true);
+        return new PrerequisiteOutcome(handled, owed);
+    }
+
+    public Task RefreshPrerequisites() =>
+        _services.GetService<PrerequisiteCenter>()?.RefreshPrerequisiteInformation(PrerequisiteType.Deposit, false, 0) ?? Task.CompletedTask;
+
+    public string Localize(string key) => Texts?.GetLocalizedTextOnly(key) ?? key;
+
+    public string Localize(string key, string name, string value) =>
+        Texts?.GetLocalizedTextOnly(key, [new SimpleParams(name, value)]) ?? key;
+
+    public string ReverseIfNeeded(string text) => Texts?.ReverseIfNeeded(text) ?? text;
+
+    public string Money(decimal amount, string? currencyCode, bool decimals) =>
+        Texts is { } texts ? EsportsUtils.GetMoneyString(texts, Numbers, currencyCode, amount, decimals, false) : amount.ToString(CultureInfo.InvariantCulture);
+
+    public string MoneyWithBonus(decimal amount, decimal bonus, string? currencyCode) =>
+        Texts is { } texts ? EsportsUtils.GetMoneyWithBonusStringLocalized(texts, Numbers, currencyCode, amount, bonus) : amount.ToString(CultureInfo.InvariantCulture);
+
+    public void ShowFloatingText(string text) => Ui?.DisplayFloatingTextMessage(text, moveToBottom: false, displayAsRedMessage: false);
+
+    public async Task ShowMessage(string titleKey, string messageKey, bool support)
+    {
+        if (Ui is { } ui)
+        {
+            var popup = await ui.ShowMessagePopup(Localize(titleKey), Localize(messageKey), "Ok").ConfigureAwait(true);
+            popup.InitPopup(Localize(titleKey), Localize(messageKey), okText: "Ok", showContactSupport: support);
+        }
+    }
+
+    public async Task ShowDepositResult(MoneyAccount? account, MoneyAccountChange? change)
+    {
+        if (Ui is { } ui && await ui.ES_ShowDepositResultPopup().ConfigureAwait(true) is IDepositResultPopup popup)
+        {
+            popup.InitView(account, change);
+        }
+    }
+
+    public Task ShowWithdraw() => _services.GetService<EsportsController>()?.ShowWithdrawPopup() ?? Task.CompletedTask;
+
+    public async Task ShowPaymentMethods()
+    {
+        if (Ui is { } ui)
+        {
+            await ui.ES_ShowPaymentMethodsPopup().ConfigureAwait(true);
+        }
+    }
+
+    public bool OpenRedirect(string url) => _services.GetService<SafeLinks>()?.TryOpen(url) == true;
+
+    public void ShowCardPage(string url, Action<string?, IReadOnlyDictionary<string, string>?> onMessage, Func<bool> onClose) =>
+        ShowCardPageAsync(url, onMessage, onClose).Ignore(Logger);
+
+    private async Task ShowCardPageAsync(string url, Action<string?, IReadOnlyDictionary<string, string>?> onMessage, Func<bool> onClose)
+    {
+        if (Ui is { } ui && await ui.ShowScreen<ES_CardPagePopup>(ES_CardPagePopup.TemplateName).ConfigureAwait(true) is { } page)
+        {
+            page.InitView(url, onMessage, onClose);
+        }
+    }
+
+    public void HideCardPage()
+    {
+        if (Ui is { } ui && ui.TryGetOpenedPopup<ES_CardPagePopup>(out ES_CardPagePopup? page) && page is not null)
+        {
+            ui.ClosePopup(page.Node);
+        }
+    }
+
+    public void AddCreditCard(string json) => _services.GetService<EsportsController>()?.AddCreditCard(json);
+
+    public void LowerAudio(bool reduce)
+    {
+        if (_services.GetService<SoundController>() is { } sound)
+        {
+            foreach (AudioType type in LoweredAudio)
+            {
+                sound.LowerAllPlayingVolumeByAudioType(type, reduce, MoneyPageVolume);
+            }
+        }
+    }
+
+    public async Task<IDisposable> ShowActivityIndicator()
+    {
+        if (Ui is not { } ui)
+        {
+            return Disposable.Empty;
+        }
+
+        Node indicator = await ui.ShowGenericActivityIndicatorPopup().ConfigureAwait(true);
+        return Disposable.Create(() =>
+        {
+            if (indicator is { IsDestroyed: false, IsDestroyPending: false })
+            {
+                ui.ClosePopup(indicator);
+            }
+        });
+    }
+
+    public IDisposable OnSelectDeposit(Action<SelectDepositEvent> handler) => Subscribe(handler);
+
+    public IDisposable OnPageChanged(Action<MenuPage, MenuPage> handler)
+    {
+        ArgumentNullException.ThrowIfNull(handler);
+        if (_services.GetService<QZ.Client.Esports.Lobby.EsportsLobbyMenu>()?.Lobby is not { } lobby)
+        {
+            return Disposable.Empty;
+        }
+
+        lobby.SubscribeToPageChanged(handler);
+        return Disposable.Create(() => lobby.MenuPageChanged -= handler);
+    }
+
+    private IDisposable Subscribe<T>(Action<T> handler)
+    {
+        ArgumentNullException.ThrowIfNull(handler);
+        if (_services.GetService<ClientEventBus>() is not { } bus)
+        {
+            return Disposable.Empty;
+        }
+
+        return bus.Async.Subscribe<T>((message, _) =>
+        {
+            handler(message);
+            return ValueTask.CompletedTask;
+        });
+    }
+
+    // The time-out ends the flow on a timer thread; the answer is handled on the main thread.
+    private static Task OnMain(FlowEnvironment environment, Action action)
+    {
+        if (environment.MainThread.IsMainThread)
+        {
+            action();
+            return Task.CompletedTask;
+        }
+
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        environment.MainThread.Post(() =>
+        {
+            action();
+            done.SetResult();
+        });
+        return done.Task;
+    }
+}
