@@ -36,6 +36,7 @@ public sealed class DebugPanelRows
         frame.Node.Add(new LayoutElement { PreferredHeight = HeaderHeight });
         UiText text = _ui.Text(frame.Node, "Title", Anchor.Left, new Vector2(Width - 40f, HeaderHeight), new Vector2(20f, 0f), title, "Title");
         text.Markup = false;
+        text.Alignment = QZ.Platform.Text.TextAnchor.Left;
         return text;
     }
 
@@ -116,6 +117,7 @@ public sealed class DebugPanelRows
         UiText text = _ui.Text(row.Node, "Label", Anchor.Left, new Vector2(440f, RowHeight), new Vector2(20f, 0f), label, "Body");
         text.Markup = false;
         text.FitToBox = true;
+        text.Alignment = QZ.Platform.Text.TextAnchor.Left;
         return row.Node;
     }
 

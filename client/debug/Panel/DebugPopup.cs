@@ -63,9 +63,10 @@ public sealed partial class DebugPopup : OverlayScreen
         UiBuilder ui = screen.Ui;
         RectMask mask = ui.Mask(screen.Content, "Scroll", Anchor.Stretch, Vector2.Zero);
         UiRect area = mask.Node.Get<UiRect>()!;
-        area.OffsetMax = new Vector2(0f, -ScreenBuilder.BodyTop);
-        area.OffsetMin = new Vector2(0f, 20f);
-        VerticalLayout column = ui.Column(mask.Node, "Rows", Anchor.Top, new Vector2(DebugPanelRows.Width, 0f), Vector2.Zero, spacing: 8f, padding: new Padding(0f, 0f, 10f, 40f));
+        // The scroll moves its content's position, so the column is centred by the viewport's own insets.
+        area.OffsetMax = new Vector2(-ScreenBuilder.Inset - 20f, -ScreenBuilder.BodyTop);
+        area.OffsetMin = new Vector2(ScreenBuilder.Inset + 20f, 20f);
+        VerticalLayout column = ui.Column(mask.Node, "Rows", Anchor.TopLeft, new Vector2(DebugPanelRows.Width, 0f), Vector2.Zero, spacing: 8f, padding: new Padding(0f, 0f, 10f, 40f));
         column.ControlWidth = true;
         column.ControlHeight = true;
         column.StretchAcross = true;

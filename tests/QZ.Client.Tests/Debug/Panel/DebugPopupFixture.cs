@@ -151,7 +151,9 @@ public abstract class DebugPopupFixture : ClientScreenTest, IAsyncLifetime
 
         Model = new DebugModel(_models.Services, Display);
         await Model.LoadAsync();
-        await Idle();
+
+        // A fresh installation writes its defaults in the background: the tests start once they are on disk.
+        await Saved(static _ => true);
         Ports = new FakeDebugPanelPorts(Model, _models.Logger, Time);
         Controller.Services.Templates.AddScreen(DebugPopup.TemplateName, () => new DebugPopup(Ports));
     }
@@ -192,24 +194,6 @@ public abstract class DebugPopupFixture : ClientScreenTest, IAsyncLifetime
             if (DateTime.UtcNow > deadline)
             {
                 throw new TimeoutException("the debug options were not saved as expected");
-            }
-
-            await Task.Yield();
-        }
-    }
-
-    /// <summary>A second model loaded from what the first one saved once <paramref name="saved"/> holds.</summary>
-    internal async Task<DebugModel> Reloaded(Func<DebugModel, bool> saved)
-    {
-        DateTime deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
-        while (true)
-        {
-            await Idle();
-            var model = new DebugModel(_models.Services, new PanelDisplay());
-            await model.LoadAsync();
-            if (saved(model) || DateTime.UtcNow > deadline)
-            {
-                return model;
             }
 
             await Task.Yield();

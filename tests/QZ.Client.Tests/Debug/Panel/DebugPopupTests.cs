@@ -64,7 +64,9 @@ public sealed class DebugPopupTests : DebugPopupFixture
 
         Assert.True(row.Read(Model));
         Assert.All(DebugSwitches.All.Where(s => s != row), other => Assert.False(other.Read(Model), other.Name));
-        Assert.True(row.Read(await Reloaded(row.Read)));
+        // The record's field of the switch: "ShouldX" or the switch's own name.
+        System.Reflection.PropertyInfo field = typeof(DebugPersistent).GetProperty("Should" + name) ?? typeof(DebugPersistent).GetProperty(name)!;
+        await Saved(r => (bool)field.GetValue(r)!);
 
         Panel.Switches[name].Click();
         Assert.False(row.Read(Model));
