@@ -61,4 +61,10 @@ public interface IDebugSimulations
 
     /// <summary>Closes the connection so that the client logs in again silently.</summary>
     void GenerateSilentLogin();
+
+    /// <summary>Seeds the currency counters from the player's models (each panel does when it opens).</summary>
+    void SeedCurrencies();
+
+    /// <summary>Plays one click's currency animation from the world origin under <paramref name="parent"/>.</summary>
+    void PlayCurrency(QZ.Client.Debug.Simulations.DebugCurrency currency, QZ.Platform.Scenes.Node parent);
 }

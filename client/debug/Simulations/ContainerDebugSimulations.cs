@@ -103,6 +103,44 @@ public sealed class ContainerDebugSimulations : IDebugSimulations
         Player?.UpgradeStage();
     }
 
+    public DebugCurrencyCounters Counters { get; } = new();
+
+    public void SeedCurrencies()
+    {
+        QZ.Client.Esports.Core.EsportsUserModel? user = _sp.GetService<ModelsRepository>()?.Get<QZ.Client.Esports.Core.EsportsUserModel>(ModelSlot.EsportsUserModel);
+        Counters.Seed(Player?.Gold.Value ?? 0, Player?.Gems.Value ?? 0, user?.RealMoneyAccount.Value?.Balance, user?.FunAccount.Value?.Balance);
+    }
+
+    public void PlayCurrency(DebugCurrency currency, Node parent)
+    {
+        if (parent.World?.FindComponent<UIInteractiveController>(includeInactive: true) is not { } interactive)
+        {
+            Logger.Warn("DebugPopup: no lobby interactives to play the animation");
+            return;
+        }
+
+        int step = DebugCurrencyCounters.StepOf(currency);
+        int end = Counters.Raise(currency);
+        switch (currency)
+        {
+            // The finish reads the counter then: a later click may have raised it.
+            case DebugCurrency.Coins:
+                interactive.PlayCoinsPurchaseAnimation(System.Numerics.Vector3.Zero, step, end, parent, ShopAmountType.Fistful, 0.5f, true, true, false,
+                    () => Player?.AfterLootOpenMaintenance(Counters.Gold, null).Ignore(Logger), true);
+                break;
+            case DebugCurrency.Gems:
+                interactive.PlayGemsPurchaseAnimation(System.Numerics.Vector3.Zero, step, end, parent, ShopAmountType.Pouch, 0.5f, true,
+                    () => Player?.AfterLootOpenMaintenance(null, Counters.Gems).Ignore(Logger), true);
+                break;
+            case DebugCurrency.RealMoney:
+                interactive.PlayRealMoneyAnimation(System.Numerics.Vector3.Zero, step, end, parent, 0.75f, null, null, null, null);
+                break;
+            case DebugCurrency.FunMoney:
+                interactive.PlayFunMoneyAnimation(System.Numerics.Vector3.Zero, step, end, parent, 0.75f, null, null, null, null);
+                break;
+        }
+    }
+
     public void GenerateSilentLogin() => _sp.GetService<INetworkService>()?.DebugGenerateSilentLogin();
 
     private void OpenLootbox((Lootbox Lootbox, LootboxOpen Open) box) =>

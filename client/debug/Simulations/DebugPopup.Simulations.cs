@@ -1,6 +1,7 @@
 using System;
 using System.Threading.Tasks;
 using QZ.Client.Core.Utils;
+using QZ.Client.Debug.Simulations;
 using QZ.Common;
 using QZ.Platform.Ui.Widgets;
 
@@ -21,6 +22,12 @@ public sealed partial class DebugPopup
     {
         IDebugSimulations sims = _ports.Simulations;
         rows.Header("SimulationsHeader", "Simulations");
+        sims.SeedCurrencies();
+        foreach (DebugCurrency currency in Enum.GetValues<DebugCurrency>())
+        {
+            rows.Action("Run" + currency, "Animate " + currency, "Run", () => sims.PlayCurrency(currency, Node));
+        }
+
         Task(rows, "EndOfWar", "End of war", sims.SimulateEndOfWar);
         Task(rows, "EndOfWarSeason", "End of war season", sims.SimulateEndOfWarSeason);
         rows.Action("SilentLogin", "Silent re-login", "Run", SilentLogin);

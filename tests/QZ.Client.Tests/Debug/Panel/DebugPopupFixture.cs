@@ -67,6 +67,12 @@ internal sealed class FakeSimulations : IDebugSimulations
 
     public void GenerateSilentLogin() => Calls.Add(nameof(GenerateSilentLogin));
 
+    public int Seeds { get; private set; }
+
+    public void SeedCurrencies() => Seeds++;
+
+    public void PlayCurrency(QZ.Client.Debug.Simulations.DebugCurrency currency, Node parent) => Calls.Add("Play " + currency);
+
     private Task Run(string call)
     {
         Calls.Add(call);

@@ -218,11 +218,25 @@ public sealed class DebugPopupTests : DebugPopupFixture
     [InlineData("FakeLootbox", "SimulateFakeLootbox")]
     [InlineData("EmptyLootbox", "SimulateEmptyLootbox")]
     [InlineData("Simulate", "SimulateAction 0")]
+    [InlineData("RunCoins", "Play Coins")]
+    [InlineData("RunGems", "Play Gems")]
+    [InlineData("RunRealMoney", "Play RealMoney")]
+    [InlineData("RunFunMoney", "Play FunMoney")]
     public async Task Each_simulation_button_runs_its_simulation(string row, string call)
     {
         await Open();
         Click(RowButton(row));
         Assert.Equal([call], Ports.Fakes.Calls);
+    }
+
+    [Fact]
+    public async Task Each_panel_reseeds_the_currency_counters_when_it_opens()
+    {
+        await Open();
+        Controller.CloseTopPopup();
+        Step();
+        await Open();
+        Assert.Equal(2, Ports.Fakes.Seeds);
     }
 
     [Fact]
