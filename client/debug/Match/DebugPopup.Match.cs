@@ -36,6 +36,9 @@ public sealed partial class DebugPopup
     private void BuildMatch(DebugPanelRows rows)
     {
         rows.Header("MatchHeader", "Match test settings");
+
+        // Clickable again at once: the editor's own start reports its failure.
+        rows.Action("EditorBattle", "Editor battle", "Start", () => _ports.StartEditor().Ignore(_ports.Logger));
         EnergyCost = rows.Choice("EnergyCost", "Energy cost", MatchTestRules.EnergyCostOptions,
             MatchTestRules.EnergyCostChoice(_ports.LetServerDecideQuarksIgnore, _ports.IgnoreEnergyCost), EnergyCostChanged);
         if (_ports.Debug is not { } debug)

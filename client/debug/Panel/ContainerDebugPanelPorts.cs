@@ -58,5 +58,7 @@ public sealed class ContainerDebugPanelPorts : IDebugPanelPorts
 
     public void PauseNetwork(bool paused) => _sp.GetService<NetworkPause>()?.Set(paused, _sp.GetService<ITimeService>());
 
+    public Task StartEditor() => _sp.GetService<QZ.Client.App.DebugController>()?.StartEditor() ?? Task.CompletedTask;
+
     public Task RestartApplication() => _sp.GetService<ApplicationFlow>()?.RestartApplication(requestedByUser: true, ignoreEndOfSeason: false) ?? Task.CompletedTask;
 }

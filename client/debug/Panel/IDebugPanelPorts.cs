@@ -34,6 +34,9 @@ public interface IDebugPanelPorts
 
     Task RestartApplication();
 
+    /// <summary>Starts the in-app editor battle (the developer starts' own checks apply).</summary>
+    Task StartEditor();
+
     IDebugSimulations Simulations { get; }
 
     /// <summary>The other folders' rows, built after the panel's own.</summary>

@@ -4,6 +4,7 @@ using QZ.Client.Debug.Match;
 using QZ.Client.Tests.Debug.Panel;
 using QZ.Common;
 using QZ.Common.Shared.API;
+using QZ.Platform.Ui.Widgets;
 
 namespace QZ.Client.Tests.Debug.Match;
 
@@ -96,6 +97,17 @@ public sealed class MatchTestSectionTests : DebugPopupFixture
         Assert.Equal(card, Model.MatchTestSettings.TestPickCardsMandatoryCardId);
         await Idle();
         Assert.Equal(before, FileBytes());
+    }
+
+    [Fact]
+    public async Task The_editor_battle_button_starts_the_editor_each_time()
+    {
+        await Open();
+        Button button = RowButton("EditorBattle");
+        button.Click();
+        button.Click();
+        Assert.Equal(2, Ports.EditorStarts);
+        Assert.True(button.Interactable);
     }
 
     [Fact]

@@ -118,6 +118,14 @@ internal sealed class FakeDebugPanelPorts(DebugModel? debug, IHostLogger logger,
         IsNetworkPaused = paused;
     }
 
+    public int EditorStarts { get; private set; }
+
+    public Task StartEditor()
+    {
+        EditorStarts++;
+        return Task.CompletedTask;
+    }
+
     public Task RestartApplication()
     {
         Restarts++;
