@@ -8,7 +8,7 @@ namespace QZ.App;
 
 /// <summary>
 /// The game flows' settings of one run: the plain defaults of the run's flavour, not production unless the program
-/// or the stored configuration says Prod, with the run's match test settings. Under Prod they never go out.
+/// or the stored configuration says Prod, with the run's (or the developer panel's) match test settings. Under Prod they never go out.
 /// </summary>
 public sealed class RunGameSettings : IGameSettings
 {
@@ -38,7 +38,16 @@ public sealed class RunGameSettings : IGameSettings
 
     public bool IsQa => _defaults.IsQa;
 
-    public MatchTestSettings? MatchTestSettings => IsProd ? null : _test;
+    /// <summary>
+    /// The run's own (<c>--bot</c>), else in a developer build the developer panel's stored ones; never under Prod.
+    /// </summary>
+    public MatchTestSettings? MatchTestSettings => IsProd ? null : _test ?? StoredTestSettings();
+
+#if DEVELOPER_TOOLS
+    private MatchTestSettings? StoredTestSettings() => _models()?.DebugModel is { IsLoaded: true } debug ? debug.MatchTestSettings : null;
+#else
+    private static MatchTestSettings? StoredTestSettings() => null;
+#endif
 
     public bool AllowWatchOldGames => _defaults.AllowWatchOldGames;
 

@@ -62,6 +62,10 @@ public sealed partial class FreeAppUIController
 
     public Task<Component?> ShowSettingsPopup() => Run(Entry(nameof(ShowSettingsPopup)), default);
 
+#if DEVELOPER_TOOLS
+    public Task<Component?> ShowDebugPopup() => Run(Entry(nameof(ShowDebugPopup)), default);
+#endif
+
     public Task<Component?> ShowDummyPopup() => Run(Entry(nameof(ShowDummyPopup)), default);
 
     public Task<Component?> ShowShopMissingPopup() => Run(Entry(nameof(ShowShopMissingPopup)), default);

@@ -759,6 +759,7 @@ public static class ScreenTexts
         ("shopPurchaseNotAllow", "You cannot buy while a match is sought"),
         ("tourPurchasingDuringTournamentUnavailable", "You cannot buy while a tournament match is made"),
         ("strDebugUnlockTitle", "Developer tools"),
+        ("strDebugPanelTitle", "Developer panel"),
         ("strDebugUnlockCode", "Access code"),
         ("strYouNeedCardsToUpgrade", "You need %number% cards to upgrade"),
         ("lootEndOfSeason", "End of season cart"),

@@ -39,6 +39,10 @@ public sealed partial class ESportsAppUIController
 
     public Task<Component?> ShowSettingsPopup() => Open(nameof(ShowSettingsPopup));
 
+#if DEVELOPER_TOOLS
+    public Task<Component?> ShowDebugPopup() => Open(nameof(ShowDebugPopup));
+#endif
+
     public Task<Component?> ShowNicknamePopup() => Open(nameof(ShowNicknamePopup));
 
     public Task<Component?> ShowChangeLanguagePopup() => Open(nameof(ShowChangeLanguagePopup));

@@ -66,5 +66,8 @@ public static class EsportsCatalogueTable
         new("ShowOneVsOnePopup", "ES_TournamentOneVsOneStartPopup", "ES_TournamentOneVsOneStartPopup", CatalogueMode.Standard),
         new("ShowTopBar", "ES_TopUserInfoHolderPopup", "ES_TopUserInfoHolderPopup", CatalogueMode.NoInputCapture),
         new("ShowTournamentErrorPopup", "ES_TournamentErrorCompensationPopup", "ES_TournamentErrorCompensationPopup", CatalogueMode.Standard),
+#if DEVELOPER_TOOLS
+        new("ShowDebugPopup", "DebugPopup", "DebugPopup", CatalogueMode.Standard),
+#endif
     ];
 }

@@ -101,5 +101,8 @@ public static class FreeAppCatalogueTable
         new("ShowCardUpgradePromotionPopup", "CardUpgradeForgotPromoItem", "CardUpgradeForgotPromoPopup", CatalogueMode.UnderHolder),
         new("ShowSitAndGoActiveSmallBadge", "SitAndGoActiveBadge", "SitAndGoActiveSmallBadge", CatalogueMode.UnderHolder),
         new("GetMatchFoundPopup", "FR_MatchFoundPopup", FreeAppUIController.MatchFoundPopupName, CatalogueMode.UnderHolder),
+#if DEVELOPER_TOOLS
+        new("ShowDebugPopup", "DebugPopup", "DebugPopup", CatalogueMode.AtOnce),
+#endif
     ];
 }

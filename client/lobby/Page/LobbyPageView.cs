@@ -90,6 +90,13 @@ public sealed partial class LobbyPageView : Component
 
     public Button? DebugOptionsCloseButton { get; private set; }
 
+#if DEVELOPER_TOOLS
+    public const string DebugPanelButtonName = "DebugPanelButton";
+
+    /// <summary>Opens the developer panel (developer builds only).</summary>
+    public Button? DebugPanelButton { get; private set; }
+#endif
+
     public Node? DebugOptionsHolder { get; private set; }
 
     public Button? SitAndGoButton { get; private set; }
@@ -252,6 +259,10 @@ public sealed partial class LobbyPageView : Component
         DebugOptionsHolder = panel.Node;
         ui.Text(panel.Node, "DebugOptionsTitle", Anchor.Top, new Vector2(700f, 70f), new Vector2(0f, -24f), "Developer options", "Title");
         DebugOptionsCloseButton = ui.Button(panel.Node, DebugOptionsCloseName, Anchor.TopRight, new Vector2(90f, 90f), new Vector2(-14f, -14f), "X", "Secondary");
+#if DEVELOPER_TOOLS
+        DebugPanelButton = ui.Button(panel.Node, DebugPanelButtonName, Anchor.Top, new Vector2(360f, 90f), new Vector2(0f, -110f), "Debug panel", "DeveloperButton");
+        DebugPanelButton.Clicked += () => QZ.Client.Ui.Controller.UIController.Of(World)?.ShowDebugPopup().Ignore(Logger);
+#endif
     }
 
     // When the page is created.

@@ -219,6 +219,12 @@ public sealed class DebugModel : Model, IPersistent
         set => Record.ShouldAlwaysCreateSnapshots = value;
     }
 
+    /// <summary>The stored match test settings, edited in place by the developer panel; a file without them reads the defaults.</summary>
+    public QZ.Common.Shared.API.MatchTestSettings MatchTestSettings
+    {
+        get => _debugPersistent is { } record ? record.MatchTestSettings ??= QZ.Protocol.Battle.MatchingRules.DefaultTestSettings() : QZ.Protocol.Battle.MatchingRules.DefaultTestSettings();
+    }
+
     public bool IsNewLobbyForced => Read.ForceLobbyType == true;
 
     public bool IsOldLobbyForced => Read.ForceLobbyType == false;

@@ -1,4 +1,6 @@
 using QZ.Common;
+using QZ.Common.Shared.API;
+using QZ.Protocol.Battle;
 
 namespace QZ.Client.Models.Debug;
 
@@ -68,6 +70,24 @@ public sealed class DebugPersistent
 
     public bool? ForceLobbyType { get; set; }
 
-    /// <summary>A copy to save while the options go on changing.</summary>
-    public DebugPersistent Clone() => (DebugPersistent)MemberwiseClone();
+    /// <summary>What the developer's match requests carry outside production.</summary>
+    public MatchTestSettings MatchTestSettings { get; set; } = MatchingRules.DefaultTestSettings();
+
+    /// <summary>A copy to save while the options go on changing; the match settings are copied too, as the panel edits them in place.</summary>
+    public DebugPersistent Clone()
+    {
+        var copy = (DebugPersistent)MemberwiseClone();
+        MatchTestSettings match = MatchTestSettings ?? MatchingRules.DefaultTestSettings();
+        copy.MatchTestSettings = new MatchTestSettings
+        {
+            AllowedGameTypes = match.AllowedGameTypes is null ? null : [.. match.AllowedGameTypes],
+            BotMatchType = match.BotMatchType,
+            BotDeckType = match.BotDeckType,
+            DisableCardsShuffle = match.DisableCardsShuffle,
+            TestGameFlags = match.TestGameFlags,
+            TestPickCardsMandatoryCardId = match.TestPickCardsMandatoryCardId,
+            BotFlags = match.BotFlags,
+        };
+        return copy;
+    }
 }

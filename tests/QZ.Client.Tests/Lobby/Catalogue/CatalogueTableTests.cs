@@ -165,14 +165,16 @@ public sealed class CatalogueTableTests : ClientScreenTest
         CatalogueEntry[] free = [.. FreeAppCatalogueTable.Entries];
         CatalogueEntry[] esports = [.. EsportsCatalogueTable.Entries];
 
-        Assert.Equal(85, free.Length);
-        Assert.Equal(51, esports.Length);
+        // A developer build adds the developer panel's row to each table.
+        int developer = QZ.Client.App.DebugController.DeveloperBuild ? 1 : 0;
+        Assert.Equal(85 + developer, free.Length);
+        Assert.Equal(51 + developer, esports.Length);
         Assert.All(new[] { free, esports }, rows => Assert.Equal(rows.Length, rows.Select(r => r.Operation).Distinct().Count()));
         Assert.All(new[] { free, esports }, rows => Assert.Equal(rows.Length, rows.Select(r => r.TemplateName).Distinct().Count()));
         Assert.Equal(
-            new Dictionary<CatalogueMode, int> { [CatalogueMode.Queued] = 20, [CatalogueMode.AtOnce] = 44, [CatalogueMode.CallersChoice] = 4, [CatalogueMode.TemplateOnly] = 13, [CatalogueMode.UnderHolder] = 4 },
+            new Dictionary<CatalogueMode, int> { [CatalogueMode.Queued] = 20, [CatalogueMode.AtOnce] = 44 + developer, [CatalogueMode.CallersChoice] = 4, [CatalogueMode.TemplateOnly] = 13, [CatalogueMode.UnderHolder] = 4 },
             free.GroupBy(r => r.Mode).ToDictionary(g => g.Key, g => g.Count()));
-        Assert.Equal(46, esports.Count(r => r.Mode == CatalogueMode.Standard));
+        Assert.Equal(46 + developer, esports.Count(r => r.Mode == CatalogueMode.Standard));
         Assert.Contains(free, r => r.TemplateName == FreeAppCatalogueTable.SingleUpgradeShopItem);
     }
 

@@ -1,0 +1,148 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Core.Logging;
+using QZ.Client.Core.Utils;
+using QZ.Client.Debug.Panel;
+using QZ.Client.Features.Wars.Country.Over;
+using QZ.Client.Features.Wars.Country.Season;
+using QZ.Client.Lobby.Controllers;
+using QZ.Client.Lobby.Interactives;
+using QZ.Client.Models.Player;
+using QZ.Client.Models.Repository;
+using QZ.Client.Net.Network;
+using QZ.Client.Net.Time;
+using QZ.Client.Ui.Controller;
+using QZ.Common;
+using QZ.Common.Shared.API;
+using QZ.Platform.Scenes;
+
+namespace QZ.Client.Debug.Simulations;
+
+/// <summary>The simulations over the container: the shell's popups, the player's models and the network service.</summary>
+public sealed class ContainerDebugSimulations : IDebugSimulations
+{
+    private readonly IServiceProvider _sp;
+
+    public ContainerDebugSimulations(IServiceProvider services)
+    {
+        _sp = services ?? throw new ArgumentNullException(nameof(services));
+    }
+
+    private UIController? Shell => (_sp.GetService<World>() is { } world ? UIController.Of(world) : null) ?? UIController.Instance;
+
+    private PlayerInfoModel? Player => _sp.GetService<ModelsRepository>()?.PlayerInfoModel;
+
+    private IHostLogger Logger => _sp.GetService<IHostLogger>() ?? new EmptyLogger();
+
+    private DateTime ServerNow() => _sp.GetService<ITimeService>()?.ServerTimeUtcNow ?? (_sp.GetService<TimeProvider>() ?? TimeProvider.System).GetUtcNow().UtcDateTime;
+
+    public async Task SimulateEndOfWar()
+    {
+        var record = DebugSimulationRecords.EndOfWar(Player?.CountryCode.Value, ServerNow);
+        if (Shell is { } shell && await shell.ShowWarOverPopup(immediate: false).ConfigureAwait(true) is WarOverPopup popup)
+        {
+            popup.InitView(record);
+        }
+    }
+
+    public async Task SimulateEndOfWarSeason()
+    {
+        var record = DebugSimulationRecords.WarSeasonEnd(Player?.CountryCode.Value);
+        if (Shell is { } shell && await shell.ShowWarSeasonEndPopup().ConfigureAwait(true) is WarSeasonEndPopup popup)
+        {
+            popup.InitView(record, static () => { });
+        }
+    }
+
+    public async Task SimulatePlayerReward()
+    {
+        PlayerReward reward = DebugSimulationRecords.PlayerReward(Player?.Gems.Value ?? 0);
+        if (Shell is { } shell && await shell.ShowPlayerRewardPopup().ConfigureAwait(true) is PlayerRewardPopup popup)
+        {
+            popup.InitView(new ClientPlayerReward(reward, ClientPlayerRewardType.WarInvite));
+        }
+    }
+
+    public void SimulateFakeLootbox() => OpenLootbox(DebugSimulationRecords.FakeLootbox());
+
+    public void SimulateEmptyLootbox() => OpenLootbox(DebugSimulationRecords.EmptyLootbox());
+
+    public bool SimulateNewCardForRarity(CardRarity rarity, string? cardIdText)
+    {
+        if (Player is not { } player || _sp.GetService<ModelsRepository>()?.GameEntitiesModel is not { IsLoaded: true } entities)
+        {
+            return false;
+        }
+
+        IEnumerable<(int, CardRarity?)> unlocked = player.UnlockedCards.Select(c => (c.CardId, entities.HasCard(c.CardId) ? entities.GetCards()[c.CardId].Rarity : (CardRarity?)null));
+        if (DebugNewCard.Pick(unlocked, rarity, cardIdText) is not int id)
+        {
+            return false;
+        }
+
+        player.TryAddNewCardUnlocked(id, 0.1);
+        return true;
+    }
+
+    public async Task SimulateAction(int option)
+    {
+        if (option == 1)
+        {
+            if (await _sp.GetRequiredService<IInteractivePopups>().ShowLevelUpPopup().ConfigureAwait(true) is { } popup)
+            {
+                popup.InitView();
+                popup.StartUpgradeSequence();
+            }
+
+            return;
+        }
+
+        Player?.UpgradeStage();
+    }
+
+    public DebugCurrencyCounters Counters { get; } = new();
+
+    public void SeedCurrencies()
+    {
+        QZ.Client.Esports.Core.EsportsUserModel? user = _sp.GetService<ModelsRepository>()?.Get<QZ.Client.Esports.Core.EsportsUserModel>(ModelSlot.EsportsUserModel);
+        Counters.Seed(Player?.Gold.Value ?? 0, Player?.Gems.Value ?? 0, user?.RealMoneyAccount.Value?.Balance, user?.FunAccount.Value?.Balance);
+    }
+
+    public void PlayCurrency(DebugCurrency currency, Node parent)
+    {
+        if (parent.World?.FindComponent<UIInteractiveController>(includeInactive: true) is not { } interactive)
+        {
+            Logger.Warn("DebugPopup: no lobby interactives to play the animation");
+            return;
+        }
+
+        int step = DebugCurrencyCounters.StepOf(currency);
+        int end = Counters.Raise(currency);
+        switch (currency)
+        {
+            // The finish reads the counter then: a later click may have raised it.
+            case DebugCurrency.Coins:
+                interactive.PlayCoinsPurchaseAnimation(System.Numerics.Vector3.Zero, step, end, parent, ShopAmountType.Fistful, 0.5f, true, true, false,
+                    () => Player?.AfterLootOpenMaintenance(Counters.Gold, null).Ignore(Logger), true);
+                break;
+            case DebugCurrency.Gems:
+                interactive.PlayGemsPurchaseAnimation(System.Numerics.Vector3.Zero, step, end, parent, ShopAmountType.Pouch, 0.5f, true,
+                    () => Player?.AfterLootOpenMaintenance(null, Counters.Gems).Ignore(Logger), true);
+                break;
+            case DebugCurrency.RealMoney:
+                interactive.PlayRealMoneyAnimation(System.Numerics.Vector3.Zero, step, end, parent, 0.75f, null, null, null, null);
+                break;
+            case DebugCurrency.FunMoney:
+                interactive.PlayFunMoneyAnimation(System.Numerics.Vector3.Zero, step, end, parent, 0.75f, null, null, null, null);
+                break;
+        }
+    }
+
+    public void GenerateSilentLogin() => _sp.GetService<INetworkService>()?.DebugGenerateSilentLogin();
+
+    private void OpenLootbox((Lootbox Lootbox, LootboxOpen Open) box) =>
+        _sp.GetService<PlayerInfoController>()?.StartLootboxOpenFlow(box.Lootbox, getCallback: false, isFake: true, closAllPopups: true, lootboxOpen: box.Open).Ignore(Logger);
+}
