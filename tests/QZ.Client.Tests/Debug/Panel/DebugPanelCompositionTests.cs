@@ -81,7 +81,8 @@ public sealed class DebugPanelCompositionTests : ClientScreenTest
     public void The_registered_sections_reach_the_panel_in_registration_order()
     {
         using ServiceProvider sp = Services(s => s.AddSingleton<IDebugPanelSection>(new Section("Device")).AddSingleton<IDebugPanelSection>(new Section("Environment")));
-        Assert.Equal(["Device", "Environment"], [.. System.Linq.Enumerable.Select(sp.GetRequiredService<IDebugPanelPorts>().Sections, s => s.Title)]);
+        // The tools' own sections are registered too; the test's keep their order among them.
+        Assert.Equal(["Device", "Environment"], [.. System.Linq.Enumerable.Select(System.Linq.Enumerable.OfType<Section>(sp.GetRequiredService<IDebugPanelPorts>().Sections), s => s.Title)]);
     }
 
     [Fact]

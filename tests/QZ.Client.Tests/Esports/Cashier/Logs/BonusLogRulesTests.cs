@@ -42,11 +42,11 @@ public sealed class BonusLogRulesTests
         Assert.Equal(text, BonusLogRules.Amount(amount, currency, EnglishTexts.Get, Numbers));
 
     [Theory]
-    [InlineData(BonusEvent.FirstDeposit, 10d, 20d, "Deposit $20 and get $10 bonus")]
-    [InlineData(BonusEvent.OngoingDeposit, 5d, 50d, "Deposit $50 and get $5 bonus")]
-    [InlineData(BonusEvent.OngoingDeposit, 5d, null, "Deposit $0 and get $5 bonus")]
-    [InlineData(BonusEvent.PhoneVerify, 2d, null, "Phone verified: $2 bonus")]
-    [InlineData(BonusEvent.RedeemLoyaltyProgramPoints, 3d, 99d, "Stars redeemed: $3 bonus")]
+    [InlineData(BonusEvent.FirstDeposit, 10d, 20d, "Deposit $20 and get a $10 bonus")]
+    [InlineData(BonusEvent.OngoingDeposit, 5d, 50d, "Deposit $50 and get a $5 bonus")]
+    [InlineData(BonusEvent.OngoingDeposit, 5d, null, "Deposit $0 and get a $5 bonus")]
+    [InlineData(BonusEvent.PhoneVerify, 2d, null, "Phone verification: get a $2 bonus")]
+    [InlineData(BonusEvent.RedeemLoyaltyProgramPoints, 3d, 99d, "Stars exchange: get a $3 bonus")]
     public void An_available_bonus_names_the_deposit_it_needs_or_the_event_that_pays_it(BonusEvent kind, double amount, double? minDeposit, string text) =>
         Assert.Equal(text, BonusLogRules.AvailableText(LogData.Bonus(1, kind, amount, minDeposit), new FakeCashierLogPorts(new ScreenLog())));
 }
