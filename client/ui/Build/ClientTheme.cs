@@ -159,7 +159,7 @@ public static partial class ClientTheme
         theme.ButtonStyles["SitAndGoBig"] = ButtonLook.Tinted(new FrameStyle("ButtonSitAndGoBig", ColorRgba.FromHex(0xEF6C00)), "Button");
         theme.ButtonStyles["DeveloperButton"] = ButtonLook.Tinted(new FrameStyle(null, ColorRgba.FromHex(0x6A1B9A)), "Button");
 #if DEVELOPER_TOOLS
-        QZ.Client.Debug.Panel.DebugPanelStyles.Add(theme);
+        AddDebugPanel(theme);
 #endif
         theme.TextStyles["NicknameText"] = new TextStyle(48f, ColorRgba.White, TextAnchor.Left);
         theme.TextStyles["CountryText"] = new TextStyle(32f, ColorRgba.FromHex(0xB8C4DC), TextAnchor.Left);
