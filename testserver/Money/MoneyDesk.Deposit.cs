@@ -41,6 +41,7 @@ public sealed partial class MoneyDesk
 
     private List<IApiObj> DepositAnswers(DepositRequestRequest request, Wallet wallet)
     {
+        Script.DepositSent(request.IsGotDepositBonusOffer);
         if (Script.TakeSilentDeposit())
         {
             _log?.Debug("LoopbackServer: money leaves a deposit unanswered");

@@ -117,6 +117,42 @@ public sealed class CashierDepositOverSocketsTests : ScreenTest
         AssertNothingSecretLogged(run);
     }
 
+    [Fact]
+    public async Task A_deposit_refused_twice_for_missing_prerequisites_walks_the_form_each_time_then_is_approved_with_the_offer_flag_only_first()
+    {
+        using Run run = await StartAsync();
+        MoneyScript script = run.Startup.Server.Money.Script;
+        script.Deposits(DepositOutcome.MissingPrerequisites, DepositOutcome.MissingPrerequisites).DataItemUpdates(DataItemsOutcome.Accepted, DataItemsOutcome.Accepted);
+        BonusData offer = MoneyFixture.Bonuses()[0]!;
+        await run.Startup.Stepping(() => run.Desk.HandleSelectEvent((decimal)offer.MinDepositAmount!, (decimal)offer.Amount, offer));
+        Assert.True(run.Desk.IsBonusRelated);
+        int amount = run.Desk.CurrentSelectedAmount;
+
+        Task? command = null;
+        await run.Startup.Stepping(() => command = run.Desk.ShowDeposit());
+        QZ.Client.Ui.Controller.UIController ui = QZ.Client.Ui.Controller.UIController.Of(run.Startup.Host.World)!;
+        for (int walk = 1; walk <= 2; walk++)
+        {
+            QZ.Client.Esports.Verification.Forms.ES_PersonalInfoPopup? form = null;
+            await run.Startup.UntilWithClock(() => script.DepositOfferFlags.Count == walk && ui.TryGetOpenedPopup(out form) && form!.FieldEditItems.Count == 2 && !form.IsDestroyed, Tick, "the personal form, walk " + walk);
+            await run.Startup.Stepping(() =>
+            {
+                ((QZ.Client.Esports.Verification.Forms.ES_TextFieldItem)form!.FieldEditItems[0]).Input.Text = "Quillon Barrow";
+                ((QZ.Client.Esports.Verification.Forms.ES_DateFieldItem)form.FieldEditItems[1]).UpdateDate(new DateOnly(1990, 5, 17));
+                form.UserComplete();
+            });
+            await run.Startup.UntilWithClock(() => form!.IsDestroyed, Tick, "the form closed, walk " + walk);
+        }
+
+        await run.Startup.UntilWithClock(() => command!.IsCompleted && run.Desk.LastSend.IsCompleted && Shown<ES_DepositResPopup>().Any(p => p.NewBalanceText.Length > 0), Tick, "the approval");
+        Assert.Equal([true, false, false], script.DepositOfferFlags);
+        Assert.Equal(50d + amount, run.User.RealMoneyAccount.Value!.Balance);
+        Assert.Equal(0, run.Desk.PrerequisiteResends);
+        string[] lines = [.. run.Startup.Console.Lines];
+        Assert.DoesNotContain(lines, l => l.Contains("Quillon", StringComparison.OrdinalIgnoreCase) || l.Contains("1990-05-17", StringComparison.Ordinal));
+        AssertNothingSecretLogged(run);
+    }
+
     private async Task<Run> StartAsync()
     {
         string bundles = QZ.App.Tests.Harness.HarnessBattleTests.BundlesFolder();
