@@ -91,6 +91,22 @@ public sealed class MoneyDeskCashierPushTests
         Assert.Equal(MoneyDepositRequestStatus.Rejected, rejected.Status);
         var approved = (DepositRequestResponse)_desk.Answer(Deposit(), _context)![0];
         Assert.Equal(MoneyDepositRequestStatus.Approved, approved.Status);
+        Assert.Equal(3, _script.DepositOfferFlags.Count);
+    }
+
+    [Fact]
+    public void Each_deposit_s_offer_flag_is_recorded_in_order_also_when_it_is_refused_or_left_unanswered()
+    {
+        _script.Deposits(DepositOutcome.Silent, DepositOutcome.MissingPrerequisites);
+        DepositRequestRequest offered = Deposit();
+        offered.IsGotDepositBonusOffer = true;
+
+        _desk.Answer(offered, _context);
+        _desk.Answer(offered, _context);
+        offered.IsGotDepositBonusOffer = false;
+        _desk.Answer(offered, _context);
+
+        Assert.Equal([true, true, false], _script.DepositOfferFlags);
     }
 
     private static DepositRequestRequest Deposit() => new()
