@@ -134,6 +134,10 @@ public sealed partial class MoneyDesk : ILoginPush, IRequestHandler
         lock (wallet)
         {
             answers = AnswerOf(request, wallet);
+            if (answers is not null)
+            {
+                PushAfterChange(answers, wallet);
+            }
         }
 
         if (answers is null)
@@ -166,7 +170,7 @@ public sealed partial class MoneyDesk : ILoginPush, IRequestHandler
         MoneyLoyaltyProgramGetStoreItemsRequest => [StoreItems()],
         AddCreditCardRequest card => [wallet.AddCard(card)],
         PayPalGetClientTokenRequest => [new PayPalGetClientTokenResponse { Success = true, ClientToken = MoneyFixture.PAYPAL_CLIENT_TOKEN }],
-        DepositRequestRequest deposit => [Deposit(deposit, wallet)],
+        DepositRequestRequest deposit => DepositAnswers(deposit, wallet),
         WithdrawRequestRequest withdraw => Withdrawal(withdraw, wallet),
         WithdrawCancelRequest cancel => [wallet.CancelWithdrawal(cancel)],
         LoyaltyProgramRedeemPointsRequest redeem => [wallet.Redeem(redeem)],

@@ -19,6 +19,9 @@ public enum DepositOutcome
 
     /// <summary>A failure with <see cref="MoneyScript.FailureReason"/>.</summary>
     Failed = 4,
+
+    /// <summary>No answer at all, so the client's 15 s time-out runs out.</summary>
+    Silent = 5,
 }
 
 /// <summary>How the next withdrawal is answered.</summary>

@@ -217,7 +217,7 @@ public sealed class MoneyDeskTests : IAsyncLifetime
         foreach ((IApiObj request, Type answer) in pairs)
         {
             await SendAsync(client, request);
-            Assert.IsType(answer, await ReceiveAnyAsync(client));
+            Assert.IsType(answer, await AnswerOfTypeAsync(client, answer));
         }
     }
 
@@ -325,6 +325,21 @@ public sealed class MoneyDeskTests : IAsyncLifetime
         where T : IApiObj
     {
         await SendAsync(client, request);
-        return await ReceiveAsync<T>(client);
+        return (T)await AnswerOfTypeAsync(client, typeof(T));
+    }
+
+    // A money change is followed by a pushed cashier information: the answer is found by its type, past such pushes.
+    private async Task<IApiObj> AnswerOfTypeAsync(TestClient client, Type type)
+    {
+        for (int frames = 0; ; frames++)
+        {
+            IApiObj? message = await ReceiveAnyAsync(client);
+            if (message is not null && message.GetType() == type)
+            {
+                return message;
+            }
+
+            Assert.True(message is MoneyCashierInfoResponse && frames < 3, "expected " + type.Name + ", got " + message?.GetType().Name);
+        }
     }
 }
