@@ -135,6 +135,7 @@ internal static class UiArt
         CashierOffersArt.AddTo(a, scale);
         EsportsVerificationFormArt.AddTo(a, scale);
         CashierLogsArt.AddTo(a, scale);
+        CashierDepositArt.AddTo(a, scale);
         return a;
     }
 

@@ -1,6 +1,7 @@
 using System;
 using System.Numerics;
 using System.Threading.Tasks;
+using QZ.Client.Ui.Build;
 using QZ.Client.Ui.Buttons;
 using QZ.Client.Ui.Screens;
 using QZ.Common.Shared.API.Money;
@@ -224,9 +225,9 @@ public sealed class ES_WithdrawPopup : PanelPopup
         Line(ui, screen, content, "WithdrawBalanceLine", WithdrawBalanceKey, -450f, out UiText withdraw);
         WithdrawBalance = withdraw;
 
-        PendingLine = ui.Frame(content, "PendingLine", Anchor.Top, new Vector2(800f, 140f), new Vector2(0f, -570f), "Field").Node;
-        ui.Text(PendingLine, "PendingTitle", Anchor.Left, new Vector2(480f, 60f), new Vector2(20f, 30f), screen.Text(PendingKey), "Field").HitTarget = false;
-        PendingAmount = ui.Text(PendingLine, "PendingAmount", Anchor.Left, new Vector2(480f, 60f), new Vector2(20f, -30f), string.Empty, "Field");
+        PendingLine = ui.Frame(content, "PendingLine", Anchor.Top, new Vector2(800f, 140f), new Vector2(0f, -570f), ClientTheme.WithdrawPendingLineStyle).Node;
+        ui.Text(PendingLine, "PendingTitle", Anchor.Left, new Vector2(480f, 60f), new Vector2(20f, 30f), screen.Text(PendingKey), "Body").HitTarget = false;
+        PendingAmount = ui.Text(PendingLine, "PendingAmount", Anchor.Left, new Vector2(480f, 60f), new Vector2(20f, -30f), string.Empty, "Body");
         PendingAmount.HitTarget = false;
         CancelWithdrawButton = ui.Button(PendingLine, "CancelWithdrawButton", Anchor.Right, new Vector2(220f, 100f), new Vector2(-20f, 0f), screen.Text(CancelKey), "Secondary");
 

@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.Numerics;
 using System.Threading.Tasks;
+using QZ.Client.Ui.Build;
 using QZ.Client.Ui.Buttons;
 using QZ.Client.Ui.Screens;
 using QZ.Common.Shared.API.Money;
@@ -371,7 +372,8 @@ public sealed class ES_WithdrawSelectionPopup : PanelPopup
         AvailWithdrawCurrency.HitTarget = false;
         AmountInput = ui.Field(box.Node, "AmountInput", Anchor.Right, new Vector2(640f, 100f), new Vector2(-10f, 0f), screen.Text(AmountHintKey), 16);
         AmountInput.CharacterFilter = static c => char.IsDigit(c) || c is '.' or ',';
-        Line = ui.Image(content, "LimitsLine", Anchor.Top, new Vector2(780f, 8f), new Vector2(0f, -424f), LineValidColor);
+        Line = ui.Frame(content, "LimitsLine", Anchor.Top, new Vector2(780f, 8f), new Vector2(0f, -424f), ClientTheme.LimitsUnderlineStyle);
+        Line.Color = LineValidColor;
         Line.HitTarget = false;
 
         UiImage method = ui.Frame(content, "MethodDropdown", Anchor.Top, new Vector2(780f, 100f), new Vector2(0f, -470f), "Field");
@@ -383,7 +385,7 @@ public sealed class ES_WithdrawSelectionPopup : PanelPopup
         ui.Text(FeeLine, "FeeTitle", Anchor.Left, new Vector2(380f, 80f), Vector2.Zero, screen.Text(FeeKey), "Body").HitTarget = false;
         FeeAmount = ui.Text(FeeLine, "FeeAmount", Anchor.Right, new Vector2(300f, 80f), new Vector2(-90f, 0f), string.Empty, "Body");
         FeeAmount.HitTarget = false;
-        FeeInfoButton = ui.Button(FeeLine, "FeeInfoButton", Anchor.Right, new Vector2(70f, 70f), Vector2.Zero, "?", "Secondary");
+        FeeInfoButton = ui.Button(FeeLine, "FeeInfoButton", Anchor.Right, new Vector2(70f, 70f), Vector2.Zero, string.Empty, ClientTheme.WithdrawFeeButtonStyle);
 
         TotalLine = ui.Rect(content, "TotalLine", Anchor.Top, new Vector2(780f, 80f), new Vector2(0f, -700f)).Node;
         ui.Text(TotalLine, "TotalTitle", Anchor.Left, new Vector2(380f, 80f), Vector2.Zero, screen.Text(TotalKey), "Body").HitTarget = false;

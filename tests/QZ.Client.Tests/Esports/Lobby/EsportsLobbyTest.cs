@@ -25,8 +25,14 @@ public abstract class EsportsLobbyTest : ClientScreenTest
     {
     }
 
-    private EsportsLobbyTest(RootMenuState roots, int screenHeight)
-        : base(events: new ClientEventBus(new BusContext(new TestMainThread(), roots, () => null)), appId: QZ.Common.AppId.OrvelleEsports, localize: EnglishTexts.Get, referenceHeight: screenHeight)
+    /// <summary>On the design's screen, drawn with this theme (the shipped art for a page that has its own).</summary>
+    protected EsportsLobbyTest(System.Func<QZ.Platform.Text.Font, QZ.Platform.Ui.Build.Theme> theme)
+        : this(new RootMenuState { Active = RootMenu.Lobby }, 1920, theme)
+    {
+    }
+
+    private EsportsLobbyTest(RootMenuState roots, int screenHeight, System.Func<QZ.Platform.Text.Font, QZ.Platform.Ui.Build.Theme>? theme = null)
+        : base(events: new ClientEventBus(new BusContext(new TestMainThread(), roots, () => null)), appId: QZ.Common.AppId.OrvelleEsports, localize: EnglishTexts.Get, theme: theme, referenceHeight: screenHeight)
     {
         Bus = Controller.Services.Events!;
         Bus.Async.QZSubscribe<MenuPageChangedEvent>(e => Published.Add(e.MenuPage), observeOnMainThread: false);

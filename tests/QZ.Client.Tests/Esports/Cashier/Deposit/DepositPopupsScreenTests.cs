@@ -17,7 +17,7 @@ public sealed class DepositPopupsScreenTests : ClientScreenTest
     private readonly FakeDepositPorts _ports = new() { Texts = EnglishTexts.Get };
 
     public DepositPopupsScreenTests()
-        : base(appId: AppId.OrvelleEsports, localize: EnglishTexts.Get)
+        : base(appId: AppId.OrvelleEsports, localize: EnglishTexts.Get, theme: ShippedArt.Theme)
     {
         Controller.Services.Templates.AddEsportsCatalogue()
             .AddScreen(ES_DepositResPopup.TemplateName, () => new ES_DepositResPopup(_ports))

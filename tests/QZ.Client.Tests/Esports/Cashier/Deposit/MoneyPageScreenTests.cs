@@ -16,6 +16,7 @@ public sealed class MoneyPageScreenTests : EsportsLobbyTest
     private readonly FakeDepositPorts _ports = new() { Texts = EnglishTexts.Get };
 
     public MoneyPageScreenTests()
+        : base(QZ.Client.Tests.Ui.ShippedArt.Theme)
     {
         Money = _ports;
     }

@@ -19,7 +19,7 @@ public sealed class WithdrawPopupTests : ClientScreenTest
     private readonly FakeWithdrawPorts _ports;
 
     public WithdrawPopupTests()
-        : base(appId: AppId.OrvelleEsports, localize: EnglishTexts.Get)
+        : base(appId: AppId.OrvelleEsports, localize: EnglishTexts.Get, theme: ShippedArt.Theme)
     {
         _ports = new FakeWithdrawPorts(Time);
         Controller.Services.Templates.AddEsportsCatalogue()

@@ -18,7 +18,7 @@ public sealed class WithdrawSelectionPopupTests : ClientScreenTest
     private readonly FakeWithdrawPorts _ports;
 
     public WithdrawSelectionPopupTests()
-        : base(appId: AppId.OrvelleEsports, localize: EnglishTexts.Get)
+        : base(appId: AppId.OrvelleEsports, localize: EnglishTexts.Get, theme: ShippedArt.Theme)
     {
         _ports = new FakeWithdrawPorts(Time);
         Controller.Services.Templates.AddEsportsCatalogue()
