@@ -198,12 +198,13 @@ public sealed class HostedServer : IDisposable
                 DataFolder = dataFolder,
                 Time = clock,
                 Waits = waits,
-                LoginPushes = [.. StandardLoginPushes.Create(assets: assets, uploads: () => started?.UploadUri, accounts: accounts, promotions: () => promotions.Settings, loginPages: () => started?.HttpBaseUri, esports: esports), money, esports, social],
+                LoginPushes = [.. StandardLoginPushes.Create(assets: assets, uploads: () => started?.UploadUri, accounts: accounts, promotions: () => promotions.Settings, loginPages: () => started?.HttpBaseUri, esports: esports, cardPages: () => started?.HttpBaseUri), money, esports, social],
 
                 // The e-sports desk first: it takes only its own event's requests and scripted refusals.
                 RequestHandlers = [esports, accounts, uploads, money, social, watch],
                 Uploads = uploads,
                 Places = new QZ.TestServer.Places.PlacesDesk(),
+                CardPages = new QZ.TestServer.Money.CardPages(),
                 LoginPages = accounts.LoginPages,
                 Games = new QZ.TestServer.Games.GameSettings { Seed = seed, Exhibition = exhibition },
                 NewAccountsBeforeTutorial = beforeTutorial,

@@ -441,6 +441,7 @@ public static class ScreenTexts
         ("strGeneralException", "Something went wrong, please try again later"),
         ("moneyForbiddenJurisdiction", "%Operation% is not available in %Country%"),
         ("moneyDeposit", "Deposit"),
+        ("moneyDepositWithBonusParam", "%code%%amount% + %code2%%bonus%"),
         ("moneyPersonalInfo", "Personal details"),
         ("moneyVerification", "Verification"),
         ("strLocationServiceRequired", "Location needed"),

@@ -49,6 +49,9 @@ public sealed class GameUpdatesPush : ILoginPush
     /// <summary>The HTTP host whose login pages the link settings name; none keeps the fixture's addresses.</summary>
     public Func<Uri?>? LoginPagesHost { get; init; }
 
+    /// <summary>The HTTP host whose card page the e-sports settings name; none keeps the fixture's address.</summary>
+    public Func<Uri?>? CardPagesHost { get; init; }
+
     /// <summary>
     /// Sends the configuration without its gang sections (the client's and the general rules'), as a server that
     /// offers no gang card transfers or friendly battles does.
@@ -74,7 +77,7 @@ public sealed class GameUpdatesPush : ILoginPush
             Entities = _entities.Entities,
             Cards = AccountEconomyFixture.Cards(_content, config),
             LastSyncTime = _entities.LastSyncTime,
-            GlobalConfiguration = WithoutGangs(WithLoginPages(WithNewsPictures(WithUploads(GlobalConfigurationFixture.Build(config, now, _shortTimings, Promotions?.Invoke()))))),
+            GlobalConfiguration = WithoutGangs(WithCardPage(WithLoginPages(WithNewsPictures(WithUploads(GlobalConfigurationFixture.Build(config, now, _shortTimings, Promotions?.Invoke())))))),
             LastLocalizationSyncTime = LocalizationFixture.LastChange,
             LocalizedTexts = PromotionPictures.Address(Texts(login), _assets, LocalizationFixture.LastChange),
             ClientConfigOverrides = ClientConfigOverridesFixture.Build(),
@@ -120,6 +123,16 @@ public sealed class GameUpdatesPush : ILoginPush
         if (UploadUrl?.Invoke() is { } uploads)
         {
             configuration.Storage = new StorageConfig { PlayerUploadUrl = uploads.AbsoluteUri, PlayerDownloadUrl = configuration.Storage?.PlayerDownloadUrl };
+        }
+
+        return configuration;
+    }
+
+    private GlobalConfiguration WithCardPage(GlobalConfiguration configuration)
+    {
+        if (CardPagesHost?.Invoke() is { } host && configuration.ClientConfig?.EsportsConfig is { } esports)
+        {
+            esports.SpreedlyAddCreditCardPageUrl = Money.CardPages.AddTemplate(host);
         }
 
         return configuration;

@@ -350,6 +350,12 @@ public sealed class LoopbackServer : IAsyncDisposable
             return;
         }
 
+        if (Options.CardPages is { } cards && QZ.TestServer.Money.CardPages.IsPath(path))
+        {
+            await cards.HandleAsync(context).ConfigureAwait(false);
+            return;
+        }
+
         context.Response.StatusCode = StatusCodes.Status404NotFound;
     }
 

@@ -49,6 +49,9 @@ public sealed class LoopbackServerOptions
     /// <summary>The places stand-in the HTTP host serves on the places service's three paths; none serves none.</summary>
     public Places.PlacesDesk? Places { get; init; }
 
+    /// <summary>The card page and the 3-D-secure page the HTTP host serves under "/cards"; none serves none.</summary>
+    public Money.CardPages? CardPages { get; init; }
+
     /// <summary>The stand-in social login pages the HTTP host serves under "/login/google" and "/login/facebook"; none serves none.</summary>
     public PlayerAccount.LoginPages? LoginPages { get; init; }
 

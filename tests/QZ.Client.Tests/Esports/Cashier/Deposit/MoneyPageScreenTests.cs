@@ -62,6 +62,24 @@ public sealed class MoneyPageScreenTests : EsportsLobbyTest
     }
 
     [Fact]
+    public async Task A_fresh_cashier_information_before_the_deposit_keeps_the_tapped_tile()
+    {
+        _ports.Info.Value = FakeDepositPorts.CashierInfoOf([10, 20, 50, 100], 50, FakeDepositPorts.Card());
+        ES_MoneyMenu page = Open();
+        _ports.Answers.Enqueue(new DepositRequestResponse { Success = true, Status = MoneyDepositRequestStatus.Approved, Account = new MoneyAccount() });
+
+        Tap(page.Items[1].Toggle);
+        _ports.Info.Value = FakeDepositPorts.CashierInfoOf([10, 20, 50, 100], 50, FakeDepositPorts.Card());
+        Settle();
+        Tap(page.DepositButton!);
+        Step();
+        await page.Desk!.LastSend;
+
+        Assert.Equal("20", page.AmountField!.Text);
+        Assert.Equal(20d, Assert.Single(_ports.Deposits()).Amount);
+    }
+
+    [Fact]
     public void Without_its_port_the_page_keeps_its_notice()
     {
         Money = null;
