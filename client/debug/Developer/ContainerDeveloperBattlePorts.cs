@@ -44,7 +44,7 @@ public sealed class ContainerDeveloperBattlePorts : IDeveloperBattlePorts
     {
         ArgumentNullException.ThrowIfNull(end);
         Logger.Debug("DeveloperOptions: the game is ended by the developer");
-        Controller?.GameEnded(end);
+        Controller?.GameEnded(new GameResultsOverride(end.HomeFlags, end.RivalFlags, end.RaidHomeDamage, end.RaidRivalDamage, end.HomeTotalDamage, end.RivalTotalDamage, end.HomeLastDamageTick, end.RivalLastDamageTick));
     }
 
     public void SendIllegalGamePlaceCard()

@@ -81,7 +81,8 @@ public sealed class DebugPanelCompositionTests : ClientScreenTest
     public void The_registered_sections_reach_the_panel_in_registration_order()
     {
         using ServiceProvider sp = Services(s => s.AddSingleton<IDebugPanelSection>(new Section("Device")).AddSingleton<IDebugPanelSection>(new Section("Environment")));
-        Assert.Equal(["Device", "Environment"], [.. System.Linq.Enumerable.Select(sp.GetRequiredService<IDebugPanelPorts>().Sections, s => s.Title)]);
+        // The caller's first, then the developer tools' own: the device tools, then the server and flavour choice.
+        Assert.Equal(["Device", "Environment", "Device", "Server and flavour"], [.. System.Linq.Enumerable.Select(sp.GetRequiredService<IDebugPanelPorts>().Sections, s => s.Title)]);
     }
 
     [Fact]
