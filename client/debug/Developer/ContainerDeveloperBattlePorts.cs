@@ -55,8 +55,13 @@ public sealed class ContainerDeveloperBattlePorts : IDeveloperBattlePorts
         }
     }
 
-    public void DelayNextGamePlaceCard(float seconds) =>
-        Logger.Warn("DeveloperOptions: this battle takes no placement delay");
+    public void DelayNextGamePlaceCard(float seconds)
+    {
+        if (_sp.GetService<PlacementDelay>() is not { } delay || !delay.DelayNext(seconds))
+        {
+            Logger.Warn("DeveloperOptions: no placement delay armed (0 to 60 seconds)");
+        }
+    }
 
     public void CloseConnection() => _sp.GetService<INetworkService>()?.Close(disableSilent: false);
 
