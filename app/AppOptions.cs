@@ -35,6 +35,9 @@ public sealed record AppOptions(HostOptions Host, Uri? Server)
     /// <summary>The flavour of this run (<c>--flavour</c>): <c>Orvelle</c> (free, the default) or <c>OrvelleEsports</c>; never saved.</summary>
     public QZ.Common.AppId Flavour { get; init; } = QZ.Common.AppId.Orvelle;
 
+    /// <summary><c>--flavour</c> was given: it wins over a developer's stored choice.</summary>
+    public bool FlavourGiven { get; init; }
+
     /// <summary>The hosted server's new accounts have not played the tutorial (<c>--tutorial</c>).</summary>
     public bool Tutorial { get; init; }
 

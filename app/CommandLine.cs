@@ -152,6 +152,7 @@ public static class CommandLine
                 Exhibition = result.GetValue(exhibition),
                 Scenario = result.GetResult(scenario) is null ? null : result.GetValue(scenario),
                 Flavour = result.GetResult(flavour) is null ? QZ.Common.AppId.Orvelle : result.GetValue(flavour),
+                FlavourGiven = result.GetResult(flavour) is not null,
                 ScriptPath = steps?.Path,
                 Link = result.GetResult(link) is null ? null : result.GetValue(link),
                 Script = steps?.Steps,

@@ -18,6 +18,8 @@ public static class Program
                 return RunBattle(options);
             }
 
+            options = WithStoredChoice(options, Composition.DataFolder());
+
             // A program running already on this data folder takes the link, and this start ends.
             if (options.Link is { } link && HandOver(link, options.Flavour))
             {
@@ -106,6 +108,24 @@ public static class Program
                 return serverFailure is not null ? ServerFailed(serverFailure) : code != 0 ? code : watch?.ExitCode ?? script?.ExitCode ?? 0;
             }
         });
+    }
+
+    /// <summary>
+    /// A developer build takes the server and flavour a developer stored in the panel, unless <c>--server</c>, the
+    /// stored server file or <c>--flavour</c> says otherwise; the hosted server's test switches keep the hosted server.
+    /// </summary>
+    public static AppOptions WithStoredChoice(AppOptions options, string dataFolder)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        DeveloperChoice? stored = StartChoice.Read(dataFolder);
+        if (stored is null)
+        {
+            return options;
+        }
+
+        bool serverFile = File.Exists(Path.Combine(dataFolder, HostedServer.StoredServerFile));
+        (Uri? server, QZ.Common.AppId flavour) = StartChoice.Resolve(options.Server, serverFile, HostedTestSwitches.Of(options).Any || Harness.HarnessScript.Pushes(options.Script), options.FlavourGiven ? options.Flavour : null, stored);
+        return options with { Server = server, Flavour = flavour };
     }
 
     /// <summary>Hands the link to the program of that flavour running on this data folder, within two seconds; false when none takes it.</summary>

@@ -28,12 +28,13 @@ public static class BattleComposition
         ArgumentNullException.ThrowIfNull(services);
         services.AddStandIn<IBattleTutorial>(sp => new ModelBattleTutorial(() => sp.GetRequiredService<ModelsRepository>().TutorialModel?.IsTutorialCompleted.Value, sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton<IOfflinePlayer>(sp => new ModelOfflinePlayer(sp.GetRequiredService<ModelsRepository>(), sp.GetService<ILocalizationService>()));
+        services.AddSingleton(sp => new PlacementDelay(sp.GetRequiredService<TimeProvider>(), sp.GetRequiredService<FlowEnvironment>().MainThread));
         services.AddSingleton(sp =>
         {
             FlowEnvironment flows = sp.GetRequiredService<FlowEnvironment>();
             ModelsRepository models = sp.GetRequiredService<ModelsRepository>();
             var controller = new GameController(new GameControllerServices(
-                new GameModelSession(() => models.Get<GameModel>(ModelSlot.GameModel)),
+                new GameModelSession(() => models.Get<GameModel>(ModelSlot.GameModel), sp.GetRequiredService<PlacementDelay>()),
                 sp.GetRequiredService<IServerClock>(),
                 sp.GetRequiredService<TimeProvider>(),
                 new ShellRestarter(sp.GetRequiredService<IApplicationRestart>(), sp.GetRequiredService<IHostLogger>()),

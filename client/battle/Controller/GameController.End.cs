@@ -21,7 +21,6 @@ public sealed partial class GameController
     /// </summary>
     public void GameEnded(object? resultsOverride)
     {
-        _ = resultsOverride;
         if (_gameEnded || _gameEngine is not { } engine)
         {
             return;
@@ -38,6 +37,13 @@ public sealed partial class GameController
         if (results.Count == 0)
         {
             _logger.Error("GameEnded:: no results from GE");
+        }
+
+        // A developer's forced end replaces the engine's values once the players' ids are in place.
+        GameResultsOverride? forced = _gameViewingMode == ViewingMode.RegularGame ? resultsOverride as GameResultsOverride : null;
+        if (forced is not null)
+        {
+            GameResultsOverride.Pad(results);
         }
 
         List<PlayerStats>? stats = engine.GetPlayerStats(false);
@@ -61,6 +67,11 @@ public sealed partial class GameController
             {
                 result.PlayerId = i.ToString(CultureInfo.InvariantCulture);
             }
+        }
+
+        if (forced is not null && PlayerIndex is 0 or 1)
+        {
+            winReason = forced.Apply(results, PlayerIndex, out homeTeamWon, out playerIndexWon);
         }
 
         List<GameLootbox?> lootboxes = LootCartDamage(engine);

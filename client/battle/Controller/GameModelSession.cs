@@ -12,11 +12,14 @@ namespace QZ.Client.Battle.Controller;
 public sealed class GameModelSession : IBattleSession, IBattleSurrender
 {
     private readonly Func<GameModel?> _model;
+    private readonly PlacementDelay? _delay;
 
-    public GameModelSession(Func<GameModel?> model)
+    /// <param name="delay">A developer's lag on the next placement or sync; none sends as asked.</param>
+    public GameModelSession(Func<GameModel?> model, PlacementDelay? delay = null)
     {
         ArgumentNullException.ThrowIfNull(model);
         _model = model;
+        _delay = delay;
     }
 
     public string? GameId => _model()?.GameId;
@@ -32,13 +35,22 @@ public sealed class GameModelSession : IBattleSession, IBattleSurrender
     public int GetPlayerIndex(string? playerId) => _model() is { Players: { } players } ? players.FindIndex(p => p?.PlayerId == playerId) : -1;
 
     public void SendGameClientSync(long stateChecksum, long placedCardsChecksum, long tick, GameMode gameMode, List<PlayerSyncStats?>? playerSyncStats) =>
-        _model()?.SendGameClientSync(stateChecksum, placedCardsChecksum, tick, gameMode, playerSyncStats);
+        _model()?.SendGameClientSync(stateChecksum, _delay?.Report(placedCardsChecksum) ?? placedCardsChecksum, tick, gameMode, playerSyncStats);
 
     public void GameConflictRequestSend(IGameEngine gameEngine, long placedCardsChecksum, long gameStateChecksum, bool requestFullRecovery) =>
         _model()?.GameConflictRequestSend(gameEngine, placedCardsChecksum, gameStateChecksum, requestFullRecovery);
 
-    public void SendGamePlaceCardRequest(int cardId, TileCoord tileCoord, long tick, long minimumPlaceTick, int cardSlot) =>
-        _model()?.SendGamePlaceCardRequest(cardId, tileCoord, tick, minimumPlaceTick, cardSlot);
+    public void SendGamePlaceCardRequest(int cardId, TileCoord tileCoord, long tick, long minimumPlaceTick, int cardSlot)
+    {
+        if (_delay is null)
+        {
+            _model()?.SendGamePlaceCardRequest(cardId, tileCoord, tick, minimumPlaceTick, cardSlot);
+            return;
+        }
+
+        // The game model is read at the send: a game that ended meanwhile takes none.
+        _delay.Place(() => _model()?.SendGamePlaceCardRequest(cardId, tileCoord, tick, minimumPlaceTick, cardSlot));
+    }
 
     public List<GamePlaceCard> GetPendingCards(bool flushList) => _model()?.GetPendingCards(flushList) ?? [];
 

@@ -44,7 +44,7 @@ public sealed class ContainerDeveloperBattlePorts : IDeveloperBattlePorts
     {
         ArgumentNullException.ThrowIfNull(end);
         Logger.Debug("DeveloperOptions: the game is ended by the developer");
-        Controller?.GameEnded(end);
+        Controller?.GameEnded(new GameResultsOverride(end.HomeFlags, end.RivalFlags, end.RaidHomeDamage, end.RaidRivalDamage, end.HomeTotalDamage, end.RivalTotalDamage, end.HomeLastDamageTick, end.RivalLastDamageTick));
     }
 
     public void SendIllegalGamePlaceCard()
@@ -55,8 +55,13 @@ public sealed class ContainerDeveloperBattlePorts : IDeveloperBattlePorts
         }
     }
 
-    public void DelayNextGamePlaceCard(float seconds) =>
-        Logger.Warn("DeveloperOptions: this battle takes no placement delay");
+    public void DelayNextGamePlaceCard(float seconds)
+    {
+        if (_sp.GetService<PlacementDelay>() is not { } delay || !delay.DelayNext(seconds))
+        {
+            Logger.Warn("DeveloperOptions: no placement delay armed (0 to 60 seconds)");
+        }
+    }
 
     public void CloseConnection() => _sp.GetService<INetworkService>()?.Close(disableSilent: false);
 

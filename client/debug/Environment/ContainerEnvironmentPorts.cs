@@ -51,11 +51,38 @@ public sealed class ContainerEnvironmentPorts : IEnvironmentChoicePorts, IDevelo
             runtime.Address = environment == Env.Dev && devEnvironment is not null && ServerSelection.Problem(devEnvironment, out Uri? full) is null ? full : null;
         }
 
+        Mark(config);
         return true;
     }
 
-    public Task<bool> SaveAppId(QZ.Common.AppId appId) =>
-        Config is { } config ? config.OnAppIdChange(appId) : Task.FromResult(false);
+    public async Task<bool> SaveAppId(QZ.Common.AppId appId)
+    {
+        if (Config is not { } config || !await config.OnAppIdChange(appId).ConfigureAwait(true))
+        {
+            return false;
+        }
+
+        Mark(config);
+        return true;
+    }
+
+    // The next fresh start of the program reads the choice from this mark; without it the choice lasts this process.
+    private void Mark(QZ.Client.Models.Config.ConfigModel config)
+    {
+        if (_sp.GetService<QZ.Protocol.Saved.SavedRecordFiles>()?.Folder is not { } folder)
+        {
+            return;
+        }
+
+        try
+        {
+            DeveloperChoiceFile.Write(folder, new DeveloperChoiceRecord(config.AppId, config.Environment, config.DevEnvironment));
+        }
+        catch (Exception failure) when (failure is System.IO.IOException or UnauthorizedAccessException)
+        {
+            Logger.Warn("The developer choice was not marked for the next start: " + failure.GetType().Name);
+        }
+    }
 
     public void ResetAndRestart(string restartLog) => DeveloperReset.ResetAndRestart(this, restartLog);
 
