@@ -21,6 +21,7 @@ public static class ScreenTexts
         ("strConnectionLost", "The connection to the server was lost"),
         ("strRetry", "Retry"),
         ("strOk", "OK"),
+        ("Ok", "OK"),
         ("strCancel", "Cancel"),
         ("strRefresh", "Refresh"),
         ("strTop", "Top"),

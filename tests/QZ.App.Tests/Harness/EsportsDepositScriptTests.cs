@@ -12,9 +12,8 @@ public sealed class EsportsDepositScriptTests : IDisposable
 
     public void Dispose() => _run.Dispose();
 
-    // In the real window a tap anywhere after a tile empties the amount, so the deposit stops at "Choose an amount";
-    // the headless page keeps the choice. Back on once the window run keeps it.
-    [XvfbFact(Skip = "a tap after a tile empties the chosen amount in the real window")]
+    // The script picks a tile other than the default one: a tap on the chosen tile lets it go, as the toggles allow.
+    [XvfbFact]
     public void The_deposit_script_chooses_a_tile_deposits_with_the_saved_card_and_shows_the_result_a_capture_a_step() =>
         _run.RunAndCompare("esports-deposit.txt", CAPTURES, TimeSpan.FromSeconds(300), "--flavour", "esports");
 }
