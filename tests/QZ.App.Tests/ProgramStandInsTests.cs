@@ -27,7 +27,6 @@ public sealed class ProgramStandInsTests
         ["QZ.Client.Models.Player.IPlayerLobby"] = "issue 75, the raids page's badge and scroll",
         ["QZ.Client.Models.Ports.IFrameRateTarget"] = "issue 90, adaptive frame rate",
         ["QZ.Client.Lobby.Controllers.Ports.IEsportsAccount"] = "issue 84, the e-sports account",
-        ["QZ.Client.Esports.Core.Controller.IEsportsControllerScreens"] = "issue 84, the e-sports controller's popups (they log)",
         ["QZ.Client.Lobby.Page.IWarLobbyPopups"] = "issue 79, country wars",
     };
 

@@ -4,6 +4,7 @@ using QZ.Client.Esports.Cashier.Deposit;
 using QZ.Client.Esports.Cashier.Logs;
 using QZ.Client.Esports.Cashier.Offers;
 using QZ.Client.Esports.Cashier.Withdrawal;
+using QZ.Client.Esports.Core.Controller;
 using QZ.Client.Ui.Controller;
 
 namespace QZ.Client.Esports.Cashier;
@@ -15,6 +16,7 @@ public static class CashierComposition
     {
         ArgumentNullException.ThrowIfNull(services);
         services.AddCashierDeposit().AddCashierOffers().AddCashierWithdrawal().AddCashierLogs();
+        services.AddSingleton<IEsportsControllerScreens>(sp => new ShellEsportsControllerScreens(sp));
         return services;
     }
 

@@ -228,6 +228,8 @@ public sealed class ContainerEsportsLobbyPorts : IEsportsLobbyPorts
     public QZ.Client.Esports.Tournaments.Events.ES_UpcomingEvents? BuildEventsList(UiBuilder ui, Node parent, float width) =>
         _sp.GetService<QZ.Client.Esports.Tournaments.Events.IUpcomingEventsList>()?.Create(ui, parent, _world, width);
 
+    public QZ.Client.Esports.Cashier.Offers.IBonusSuggestionPorts? BonusSuggestion => new QZ.Client.Esports.Cashier.Offers.ContainerBonusSuggestionPorts(_sp);
+
     private QZ.Client.Lobby.Page.ILobbyAccountPopups? Account => _sp.GetService<QZ.Client.Lobby.Page.ILobbyAccountPopups>();
 
     private Observable<Unit> Event<T>()

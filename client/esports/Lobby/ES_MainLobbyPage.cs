@@ -131,6 +131,7 @@ public sealed partial class ES_MainLobbyPage
         BuildDebugButton(ui);
         BuildAlerts(ui);
         BuildEventsList(ui);
+        BuildBonusSuggestion(ui);
         BackgroundContent = parent.FindChild(EsportsLobbyLayout.PageBackgroundName)?.Get<UiRect>();
         SetIphoneX();
 
@@ -268,6 +269,7 @@ public sealed partial class ES_MainLobbyPage
             Shift(SideMenuButton.Node.Get<UiRect>(), down);
         }
 
+        Shift(BonusSuggestion?.Node.Get<UiRect>(), down);
         EventsArea.OffsetMax += down;
 
         static void Shift(UiRect? rect, Vector2 by)

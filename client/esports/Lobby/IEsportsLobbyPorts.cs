@@ -115,4 +115,7 @@ public interface IEsportsLobbyPorts
 
     /// <summary>Builds the upcoming events list with its sections and tiles; none keeps the page's own plain tiles.</summary>
     QZ.Client.Esports.Tournaments.Events.ES_UpcomingEvents? BuildEventsList(QZ.Platform.Ui.Build.UiBuilder ui, QZ.Platform.Scenes.Node parent, float width) => null;
+
+    /// <summary>The bonus suggestion's ports; none leaves the page without the suggestion.</summary>
+    QZ.Client.Esports.Cashier.Offers.IBonusSuggestionPorts? BonusSuggestion => null;
 }

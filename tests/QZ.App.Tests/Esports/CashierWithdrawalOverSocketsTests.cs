@@ -7,6 +7,7 @@ using Microsoft.Extensions.DependencyInjection;
 using QZ.App.Tests.Startup;
 using QZ.Client.Battle.Input.Header;
 using QZ.Client.Esports.Cashier;
+using QZ.Client.Esports.Cashier.Logs;
 using QZ.Client.Esports.Cashier.Withdrawal;
 using QZ.Client.Esports.Core;
 using QZ.Client.Models.Repository;
@@ -93,6 +94,33 @@ public sealed class CashierWithdrawalOverSocketsTests : ScreenTest
 
         await run.UntilWithClock(() => user.MoneyCashierInfo.Value?.ExistingWithdrawRequestInProcess is null, Tick, "the cashier information without the request");
         Assert.Equal(50d, user.RealMoneyAccount.Value!.Balance);
+    }
+
+    [Fact]
+    public async Task The_overviews_balance_log_button_opens_the_log_on_the_real_accounts_first_page()
+    {
+        string bundles = QZ.App.Tests.Harness.HarnessBattleTests.BundlesFolder();
+        using var run = new StartupRun(
+            configure: own => own.AddSingleton(new QZ.Client.App.Startup.ShippedBundleFolder(bundles)),
+            host: Host,
+            assetFolder: bundles,
+            flavour: AppId.OrvelleEsports);
+        await run.UntilWithClock(() => run.Client.LobbyVisible.IsCompleted, Tick, "the e-sports lobby");
+        EsportsUserModel user = run.Client.Models.Get<EsportsUserModel>(ModelSlot.EsportsUserModel)!;
+        await run.UntilWithClock(() => user.RealMoneyAccount.Value is not null, Tick, "the money state");
+        UIController ui = UIController.Of(run.Host.World)!;
+
+        await OnMain(run, () => _ = ui.ES_ShowWithdrawPopup());
+        await run.UntilWithClock(() => Shown<ES_WithdrawPopup>().Any(), Tick, "the overview");
+        ES_WithdrawPopup overview = Shown<ES_WithdrawPopup>().Single();
+        await run.Stepping(() => overview.BalanceLogButton.ForceClick());
+        await run.UntilWithClock(() => Shown<ES_AccountBalanceLogPopup>().Any(p => p.Shown.Count > 0), Tick, "the balance log with its first page");
+
+        ES_AccountBalanceLogPopup log = Shown<ES_AccountBalanceLogPopup>().Single();
+        Assert.Equal(AccountBalanceLogType.RealAccount, log.CurrentBalanceLogType);
+        Assert.All(log.Shown, item => Assert.Equal(BalanceLogType.RealAccount, item.Type));
+        Assert.Equal((int)AccountBalanceLogType.RealAccount, log.FilterDropdown.Value);
+        Assert.False(overview.IsDestroyed);
     }
 
     [Fact]

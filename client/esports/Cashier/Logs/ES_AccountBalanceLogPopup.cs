@@ -22,7 +22,7 @@ namespace QZ.Client.Esports.Cashier.Logs;
 /// page request at a time; a filter chosen while one is out is loaded when its answer is in, and an answer for a
 /// value no longer shown is kept, not shown.
 /// </summary>
-public sealed class ES_AccountBalanceLogPopup : PanelPopup
+public sealed class ES_AccountBalanceLogPopup : PanelPopup, IBalanceLogPopup
 {
     public const string TemplateName = "ES_AccountBalanceLogPopup";
     public const string TitleKey = "moneyBalanceLogTitle";

@@ -94,10 +94,11 @@ public sealed class ContainerWithdrawPorts : IWithdrawPorts
             PageNumber = 1,
             PageSize = EsportsUtils.AccountLogPageSize(_services.GetService<ModelsRepository>()?.GlobalConfigurationModel?.GlobalConfiguration?.ClientConfig?.EsportsConfig),
         };
-        if (await Send<MoneyBalanceLogResponse>(owner, request, ApiRequestCommand<MoneyBalanceLogResponse>.DefaultTimeoutInMs).ConfigureAwait(true) is { Success: true } && Ui is { } ui)
+        if (await Send<MoneyBalanceLogResponse>(owner, request, ApiRequestCommand<MoneyBalanceLogResponse>.DefaultTimeoutInMs).ConfigureAwait(true) is { Success: true } answer
+            && Ui is { } ui && await ui.ES_ShowAccountBalanceLogPopup().ConfigureAwait(true) is IBalanceLogPopup popup)
         {
-            // The log popup shows the first page from the model's answer and pages on by itself.
-            await ui.ES_ShowAccountBalanceLogPopup().ConfigureAwait(true);
+            // The log shows this first page of the real account and pages on by itself.
+            popup.InitView(answer.Logs, answer.TotalPages, BalanceLogType.RealAccount);
         }
     }
 

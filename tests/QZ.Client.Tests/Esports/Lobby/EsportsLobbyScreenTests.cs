@@ -50,6 +50,20 @@ public sealed class EsportsLobbyScreenTests : EsportsLobbyTest
         AssertScreen("es-lobby-page-" + (int)page);
     }
 
+    [Fact]
+    public void The_main_page_with_a_bonus_suggestion_above_the_events()
+    {
+        Art = ShippedArt();
+        Ports.Events.Value = [FakeEsportsLobbyPorts.Event("e1", key: "strEsEventName"), FakeEsportsLobbyPorts.Event("e2", 3)];
+        var bonus = new QZ.Client.Tests.Esports.Cashier.Offers.FakeBonusSuggestionPorts();
+        bonus.Offer.Value = new QZ.Common.Shared.API.Money.BonusData { Amount = 30, CurrencyCode = "USD", EventType = QZ.Money.Common.BonusEvent.FirstDeposit, MinDepositAmount = 1500 };
+        Ports.BonusSuggestion = bonus;
+        CreateLobby();
+        Settle();
+
+        AssertScreen("es-main-bonus");
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

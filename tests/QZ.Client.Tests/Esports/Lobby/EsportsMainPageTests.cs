@@ -1,7 +1,11 @@
 using System.Linq;
 using System.Threading.Tasks;
 using QZ.Client.Esports.Lobby;
+using QZ.Client.Esports.Cashier.Offers;
+using QZ.Client.Tests.Esports.Cashier.Offers;
 using QZ.Common.Shared.API;
+using QZ.Common.Shared.API.Money;
+using QZ.Money.Common;
 
 namespace QZ.Client.Tests.Esports.Lobby;
 
@@ -21,6 +25,44 @@ public sealed class EsportsMainPageTests : EsportsLobbyTest
 
         Assert.Equal(Enumerable.Range(0, System.Math.Min(events, ES_MainLobbyPage.MaxEventTiles)).Select(i => "e" + i), Page.Tiles.Select(t => t.Event!.ScheduledEventId));
         Assert.Equal(events == 0, Page.NoEventsText.Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_bonus_suggestion_follows_the_models_offer_and_the_events_make_room_only_while_it_shows()
+    {
+        var bonus = new FakeBonusSuggestionPorts();
+        Ports.BonusSuggestion = bonus;
+        CreateLobby();
+        float top = Page.EventsArea.OffsetMax.Y;
+        ES_BonusSuggestionItem item = Page.BonusSuggestion!;
+        Assert.False(item.ItemHolder.ActiveSelf);
+
+        bonus.Offer.Value = new BonusData { BonusId = 7, Amount = 30, CurrencyCode = "USD", EventType = BonusEvent.FirstDeposit, MinDepositAmount = 1500 };
+        Step();
+        Assert.True(item.ItemHolder.ActiveInHierarchy);
+        Assert.Contains("1,500", item.RewardEventText.Text, System.StringComparison.Ordinal);
+        Assert.Equal(top - ES_BonusSuggestionItem.Height - 10f, Page.EventsArea.OffsetMax.Y);
+
+        // A second offer replaces the first without moving the events again.
+        bonus.Offer.Value = new BonusData { BonusId = 8, Amount = 5, CurrencyCode = "USD", EventType = BonusEvent.PhoneVerify };
+        Step();
+        Assert.Equal(top - ES_BonusSuggestionItem.Height - 10f, Page.EventsArea.OffsetMax.Y);
+        item.ClickButton.Click();
+        Assert.Equal(["phone"], bonus.Actions);
+
+        bonus.Offer.Value = null;
+        Step();
+        Assert.False(item.ItemHolder.ActiveSelf);
+        Assert.Equal(top, Page.EventsArea.OffsetMax.Y);
+    }
+
+    [Fact]
+    public void Without_a_suggestion_the_page_has_no_item_and_the_events_keep_their_place()
+    {
+        CreateLobby();
+
+        Assert.Null(Page.BonusSuggestion);
+        Assert.Null(Page.Root.FindChild("BonusSuggestion"));
     }
 
     [Fact]

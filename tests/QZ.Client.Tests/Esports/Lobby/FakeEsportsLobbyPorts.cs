@@ -253,4 +253,6 @@ public sealed class FakeEsportsLobbyPorts : IEsportsLobbyPorts
 
     public QZ.Client.Esports.Tournaments.Events.ES_UpcomingEvents? BuildEventsList(QZ.Platform.Ui.Build.UiBuilder ui, QZ.Platform.Scenes.Node parent, float width) =>
         EventsList?.Invoke(ui, parent, width);
+
+    public QZ.Client.Esports.Cashier.Offers.IBonusSuggestionPorts? BonusSuggestion { get; set; }
 }

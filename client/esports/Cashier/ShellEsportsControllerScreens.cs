@@ -1,0 +1,66 @@
+using System;
+using System.Collections.Generic;
+using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Core.Localization;
+using QZ.Client.Esports.Cashier.Offers;
+using QZ.Client.Esports.Cashier.Withdrawal;
+using QZ.Client.Esports.Core.Controller;
+using QZ.Client.Ui.Controller;
+using QZ.Common.Shared.API.Money;
+using QZ.Platform.Scenes;
+
+namespace QZ.Client.Esports.Cashier;
+
+/// <summary>
+/// The e-sports controller's popups through the shell's catalogue, the shell and the opener looked up at each use:
+/// without a shell nothing opens and each task ends at once.
+/// </summary>
+public sealed class ShellEsportsControllerScreens : IEsportsControllerScreens
+{
+    private readonly IServiceProvider _services;
+
+    public ShellEsportsControllerScreens(IServiceProvider services)
+    {
+        _services = services ?? throw new ArgumentNullException(nameof(services));
+    }
+
+    private UIController? Ui => _services.GetService<World>() is { } world ? UIController.Of(world) : null;
+
+    public async Task ShowMessage(string titleKey, string messageKey)
+    {
+        if (Ui is not { } ui)
+        {
+            return;
+        }
+
+        string title = Localize(titleKey);
+        string message = Localize(messageKey);
+        var popup = await ui.ShowMessagePopup(title, message, "Ok").ConfigureAwait(true);
+        popup.InitPopup(title, message, okText: "Ok", showContactSupport: false);
+    }
+
+    public Task ShowStarsShop(IReadOnlyList<LoyaltyProgramStoreItem?> storeItems)
+    {
+        ArgumentNullException.ThrowIfNull(storeItems);
+        return _services.GetService<StarsShopOpener>() is { } opener ? opener.ShowStarsShop(storeItems) : Task.CompletedTask;
+    }
+
+    public async Task ShowDepositResult(MoneyAccount? account, MoneyAccountChange? accountChange)
+    {
+        if (Ui is { } ui && await ui.ES_ShowDepositResultPopup().ConfigureAwait(true) is IDepositResultPopup popup)
+        {
+            popup.InitView(account, accountChange);
+        }
+    }
+
+    public async Task ShowWithdraw()
+    {
+        if (Ui is { } ui && await ui.ES_ShowWithdrawPopup().ConfigureAwait(true) is ES_WithdrawPopup popup)
+        {
+            popup.InitView();
+        }
+    }
+
+    private string Localize(string key) => _services.GetService<ILocalizationService>()?.GetLocalizedTextOnly(key) ?? key;
+}
