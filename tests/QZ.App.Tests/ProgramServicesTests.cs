@@ -29,7 +29,12 @@ public sealed class ProgramServicesTests : IDisposable
     [Fact]
     public void Each_service_of_the_program_is_registered_once_but_the_models_and_the_lobby_parts()
     {
-        Type[] many = [typeof(QZ.Client.Models.Repository.ModelRegistration), typeof(QZ.Client.Lobby.ILobbyPagePart), typeof(QZ.Client.Lobby.ILobbyRootPart), typeof(IMainSceneObjects)];
+        Type[] many = [typeof(QZ.Client.Models.Repository.ModelRegistration), typeof(QZ.Client.Lobby.ILobbyPagePart), typeof(QZ.Client.Lobby.ILobbyRootPart), typeof(IMainSceneObjects)
+#if DEVELOPER_TOOLS
+            // The developer panel shows every section registered, one per folder that adds rows.
+            , typeof(QZ.Client.Debug.Panel.IDebugPanelSection)
+#endif
+            ];
 
         string[] twice = [.. Describe()
             .GroupBy(d => (d.ServiceType, d.ServiceKey))
