@@ -29,7 +29,7 @@ public sealed class DepositDesk : IDisposable
     private readonly int _firstRow;
     private readonly List<PaymentMethodType> _allowed = [];
     private readonly List<PaymentMethodType> _verified = [];
-    private readonly ReactiveProperty<IReadOnlyList<DepositTileSpec>> _tiles = new([]);
+    private readonly ReactiveProperty<IReadOnlyList<DepositTileData>> _tiles = new([]);
     private readonly ReactiveProperty<int> _selectedTile = new(-1);
     private readonly ReactiveProperty<string> _fieldText = new(string.Empty);
     private readonly ReactiveProperty<PaymentMethodType> _method = new(PaymentMethodType.None);
@@ -79,7 +79,7 @@ public sealed class DepositDesk : IDisposable
 
     public IReadOnlyList<PaymentMethodType> VerifiedPaymentMethodTypes => _verified;
 
-    public ReadOnlyReactiveProperty<IReadOnlyList<DepositTileSpec>> Tiles => _tiles;
+    public ReadOnlyReactiveProperty<IReadOnlyList<DepositTileData>> Tiles => _tiles;
 
     /// <summary>The tile that is on; -1 for none.</summary>
     public ReadOnlyReactiveProperty<int> SelectedTile => _selectedTile;
@@ -253,7 +253,7 @@ public sealed class DepositDesk : IDisposable
         }
 
         BonusData? offer = DepositLayout.PickOffer(user.BonusesAvailable, _ports.Roll);
-        IReadOnlyList<DepositTileSpec> tiles = DepositLayout.PageTiles(settings, offer, CurrentSelectedAmount, _firstRow);
+        IReadOnlyList<DepositTileData> tiles = DepositLayout.PageTiles(settings, offer, CurrentSelectedAmount, _firstRow);
         _tiles.Value = tiles;
         _selectedTile.Value = -1;
 
@@ -284,7 +284,7 @@ public sealed class DepositDesk : IDisposable
             return;
         }
 
-        DepositTileSpec tile = _tiles.Value[index];
+        DepositTileData tile = _tiles.Value[index];
         _selectedTile.Value = index;
         LastSelectedBonusData = tile.Offer;
         IsBonusRelated = tile.Offer is not null;
@@ -350,7 +350,7 @@ public sealed class DepositDesk : IDisposable
         }
 
         int amount = (int)decimal.Ceiling(minimum);
-        List<DepositTileSpec> tiles = [.. _tiles.Value];
+        List<DepositTileData> tiles = [.. _tiles.Value];
         int target = tiles.FindIndex(t => t.Amount >= minimum && t.BonusAmount is { } b && b == bonusAmount);
         if (target < 0)
         {
@@ -360,7 +360,7 @@ public sealed class DepositDesk : IDisposable
             }
 
             target = tiles.Count - 1;
-            tiles[target] = new DepositTileSpec(amount, bonusAmount, bonus, true);
+            tiles[target] = new DepositTileData(amount, bonusAmount, bonus, true);
             _tiles.Value = tiles;
         }
 

@@ -8,7 +8,7 @@ using QZ.Protocol.Money;
 namespace QZ.Client.Esports.Cashier.Deposit;
 
 /// <summary>One amount tile as the deposit page or the top-up shows it: an amount, or a bonus offer with its bonus.</summary>
-public sealed record DepositTileSpec(int Amount, decimal? BonusAmount, BonusData? Offer, bool Selected);
+public sealed record DepositTileData(int Amount, decimal? BonusAmount, BonusData? Offer, bool Selected);
 
 /// <summary>The deposit page's and the top-up's choices, worked out from the cashier information alone.</summary>
 public static class DepositLayout
@@ -19,9 +19,9 @@ public static class DepositLayout
     /// The page's tiles: the first row of sorted amounts, then the offer tile (when an offer is used), then the next
     /// amount not covered by the offer's place. The amount tile equal to the chosen amount is selected.
     /// </summary>
-    public static IReadOnlyList<DepositTileSpec> PageTiles(DepositSettings? settings, BonusData? offer, int currentSelected, int firstRow = FirstRowTiles)
+    public static IReadOnlyList<DepositTileData> PageTiles(DepositSettings? settings, BonusData? offer, int currentSelected, int firstRow = FirstRowTiles)
     {
-        var tiles = new List<DepositTileSpec>();
+        var tiles = new List<DepositTileData>();
         if (settings is null)
         {
             return tiles;
@@ -33,19 +33,19 @@ public static class DepositLayout
         int first = 0;
         for (; first < amounts.Count && first < firstRow; first++)
         {
-            tiles.Add(new DepositTileSpec(amounts[first], null, null, amounts[first] == chosen));
+            tiles.Add(new DepositTileData(amounts[first], null, null, amounts[first] == chosen));
         }
 
         int next = first;
         if (OfferAmount(offer) is { } offerAmount)
         {
-            tiles.Add(new DepositTileSpec(offerAmount, (decimal)offer!.Amount, offer, false));
+            tiles.Add(new DepositTileData(offerAmount, (decimal)offer!.Amount, offer, false));
             next++;
         }
 
         if (next < amounts.Count)
         {
-            tiles.Add(new DepositTileSpec(amounts[next], null, null, amounts[next] == chosen));
+            tiles.Add(new DepositTileData(amounts[next], null, null, amounts[next] == chosen));
         }
 
         return tiles;
@@ -178,9 +178,9 @@ public static class DepositLayout
     /// The top-up's tiles: the first amounts in list order, the preselected one selected. When the preselected amount
     /// is not among them it takes the last tile's place, so that the tap always has an amount to send.
     /// </summary>
-    public static IReadOnlyList<DepositTileSpec> TopUpTiles(DepositSettings? settings, decimal? missing, int count = FirstRowTiles)
+    public static IReadOnlyList<DepositTileData> TopUpTiles(DepositSettings? settings, decimal? missing, int count = FirstRowTiles)
     {
-        var tiles = new List<DepositTileSpec>();
+        var tiles = new List<DepositTileData>();
         if (settings is null || count < 1)
         {
             return tiles;
@@ -206,7 +206,7 @@ public static class DepositLayout
         {
             bool isChosen = !selected && amount == preselected;
             selected |= isChosen;
-            tiles.Add(new DepositTileSpec(amount, null, null, isChosen));
+            tiles.Add(new DepositTileData(amount, null, null, isChosen));
         }
 
         return tiles;

@@ -37,11 +37,11 @@ public sealed class ES_DepositItem
 
     public Node OfferMark { get; }
 
-    public DepositTileSpec? Spec { get; private set; }
+    public DepositTileData? Tile { get; private set; }
 
-    public int Amount => Spec?.Amount ?? 0;
+    public int Amount => Tile?.Amount ?? 0;
 
-    public decimal? BonusAmount => Spec?.BonusAmount;
+    public decimal? BonusAmount => Tile?.BonusAmount;
 
     public static ES_DepositItem Create(UiBuilder ui, Node parent, string name)
     {
@@ -63,17 +63,17 @@ public sealed class ES_DepositItem
     }
 
     /// <summary>Shows the tile's amount in <paramref name="text"/>; the toggle follows without reporting.</summary>
-    public void InitView(DepositTileSpec spec, string text, bool isSelected)
+    public void InitView(DepositTileData tileData, string text, bool isSelected)
     {
-        Spec = spec ?? throw new ArgumentNullException(nameof(spec));
+        Tile = tileData ?? throw new ArgumentNullException(nameof(tileData));
         Text.Text = text;
-        OfferMark.SetActive(spec.BonusAmount is not null);
+        OfferMark.SetActive(tileData.BonusAmount is not null);
         Show(isSelected);
     }
 
     public void Show(bool isSelected)
     {
         Toggle.SetWithoutNotify(isSelected);
-        _theme.Apply(Background, _theme.FrameStyle(isSelected ? SelectedStyle : Spec?.BonusAmount is not null ? OfferStyle : NormalStyle));
+        _theme.Apply(Background, _theme.FrameStyle(isSelected ? SelectedStyle : Tile?.BonusAmount is not null ? OfferStyle : NormalStyle));
     }
 }

@@ -72,7 +72,7 @@ public sealed class ES_FastTopUpPopup : PanelPopup, IFastTopUpPopup
         var group = new ToggleGroup { AllowNone = true };
         for (int i = 0; i < Desk.Tiles.Count; i++)
         {
-            DepositTileSpec tile = Desk.Tiles[i];
+            DepositTileData tile = Desk.Tiles[i];
             ES_DepositItem item = ES_DepositItem.Create(_ui, _tilesRow, "Tile" + i.ToString(CultureInfo.InvariantCulture));
             item.InitView(tile, _ports.Money(tile.Amount, Desk.Currency, decimals: false), tile.Selected);
             item.Toggle.Group = group;

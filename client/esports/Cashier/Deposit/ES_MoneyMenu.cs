@@ -189,7 +189,7 @@ public sealed class ES_MoneyMenu : LobbyPage
         return toggle;
     }
 
-    private void RebuildTiles(IReadOnlyList<DepositTileSpec> tiles)
+    private void RebuildTiles(IReadOnlyList<DepositTileData> tiles)
     {
         if (_ui is null || _firstRow is null || _secondRow is null || Desk is null || _ports() is not { } ports)
         {
@@ -204,13 +204,13 @@ public sealed class ES_MoneyMenu : LobbyPage
         _items.Clear();
         for (int i = 0; i < tiles.Count; i++)
         {
-            DepositTileSpec spec = tiles[i];
+            DepositTileData tileData = tiles[i];
             int index = i;
             ES_DepositItem item = ES_DepositItem.Create(_ui, i < DepositLayout.FirstRowTiles ? _firstRow : _secondRow, "Tile" + i.ToString(CultureInfo.InvariantCulture));
-            string text = spec.BonusAmount is { } bonus
-                ? ports.MoneyWithBonus(spec.Amount, bonus, Desk.Currency)
-                : ports.Money(spec.Amount, Desk.Currency, decimals: false);
-            item.InitView(spec, text, Desk.SelectedTile.CurrentValue == i);
+            string text = tileData.BonusAmount is { } bonus
+                ? ports.MoneyWithBonus(tileData.Amount, bonus, Desk.Currency)
+                : ports.Money(tileData.Amount, Desk.Currency, decimals: false);
+            item.InitView(tileData, text, Desk.SelectedTile.CurrentValue == i);
             item.Toggle.Changed += on =>
             {
                 if (on)

@@ -30,7 +30,7 @@ public sealed class TopUpDesk
     /// <summary>The selected tile's amount; 0 before any, -1 after a deselection.</summary>
     public int CurrentSelectedAmount { get; private set; }
 
-    public IReadOnlyList<DepositTileSpec> Tiles { get; private set; } = [];
+    public IReadOnlyList<DepositTileData> Tiles { get; private set; } = [];
 
     public string? CardText { get; private set; }
 
@@ -61,7 +61,7 @@ public sealed class TopUpDesk
 
         Tiles = DepositLayout.TopUpTiles(info?.DepositSettings, missing);
         CurrentSelectedAmount = 0;
-        foreach (DepositTileSpec tile in Tiles)
+        foreach (DepositTileData tile in Tiles)
         {
             if (tile.Selected)
             {

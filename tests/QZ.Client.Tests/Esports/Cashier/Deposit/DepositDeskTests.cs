@@ -46,7 +46,7 @@ public sealed class DepositDeskTests : IDisposable
         _ports.UserInfo!.BonusesAvailable = [new BonusData { BonusId = 4, Amount = 5, EventType = BonusEvent.FirstDeposit, Weight = 1, MinDepositAmount = 49.5 }];
         Cashier(FakeDepositPorts.Card());
 
-        DepositTileSpec offer = _desk.Tiles.CurrentValue[_desk.SelectedTile.CurrentValue];
+        DepositTileData offer = _desk.Tiles.CurrentValue[_desk.SelectedTile.CurrentValue];
         Assert.Equal(50, offer.Amount);
         Assert.NotNull(offer.Offer);
         Assert.True(_desk.IsBonusRelated);
@@ -500,7 +500,7 @@ public sealed class DepositDeskTests : IDisposable
 
         _desk.HandleSelectEvent(25m, 7m, bonus);
 
-        DepositTileSpec last = _desk.Tiles.CurrentValue[^1];
+        DepositTileData last = _desk.Tiles.CurrentValue[^1];
         Assert.Equal((25, 7m, 3), (last.Amount, last.BonusAmount, _desk.SelectedTile.CurrentValue));
         Assert.Same(bonus, _desk.LastSelectedBonusData);
         Assert.Equal(25, _desk.CurrentSelectedAmount);

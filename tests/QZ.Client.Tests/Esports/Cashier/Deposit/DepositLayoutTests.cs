@@ -146,7 +146,7 @@ public sealed class DepositLayoutTests
         return parts[0] == "PayPal" ? FakeDepositPorts.Wallet(id, used: used) : FakeDepositPorts.Card(id, used: used);
     }
 
-    private static string Render(System.Collections.Generic.IReadOnlyList<DepositTileSpec> tiles) =>
+    private static string Render(System.Collections.Generic.IReadOnlyList<DepositTileData> tiles) =>
         string.Join(' ', tiles.Select(t => t.Amount.ToString(CultureInfo.InvariantCulture)
             + (t.BonusAmount is { } b ? "+" + b.ToString(CultureInfo.InvariantCulture) : string.Empty)
             + (t.Selected ? "*" : string.Empty)));
