@@ -1,6 +1,7 @@
 using System;
 using System.Linq;
 using System.Numerics;
+using Microsoft.Extensions.DependencyInjection;
 using System.Threading;
 using QZ.Client.Debug.Device;
 using QZ.Client.Esports.Verification.Device;
@@ -149,6 +150,24 @@ public sealed class DeviceToolsSectionTests : ClientScreenTest, IDisposable
 
         Assert.Equal("Device", _section.Title);
         Assert.DoesNotContain(All<UiText>(), t => t.Text.StartsWith("strDebug", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Over_a_container_with_nothing_loaded_the_rows_build_and_their_buttons_do_no_harm()
+    {
+        using var services = new ServiceCollection().BuildServiceProvider();
+        var section = new DeviceToolsSection(() => new ContainerDeviceToolPorts(services));
+        UiImage host = Ui.Image(Controller.MenusContainer, "PanelHost", Anchor.Center, new Vector2(1000f, 1500f), Vector2.Zero, new QZ.Platform.Graphics.ColorRgba(30, 40, 70, 255));
+
+        section.Build(Ui, host.Node);
+        section.AllowWatchOldGamesToggle!.Click();
+        section.ResolutionTypeList!.Value = (int)ResolutionType.HRes;
+        section.ResolutionTypeButton!.ForceClick();
+        section.GetLocationButton!.ForceClick();
+        Step(1.0, 2);
+
+        Assert.False(section.NewDeviceToggle!.IsOn);
+        Assert.Equal(LocationProbe.NoServiceText, section.LocationDataText!.Text);
     }
 
     [Fact]
