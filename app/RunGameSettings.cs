@@ -43,13 +43,18 @@ public sealed class RunGameSettings : IGameSettings
     /// </summary>
     public MatchTestSettings? MatchTestSettings => IsProd ? null : _test ?? StoredTestSettings();
 
+    /// <summary>In a developer build the panel's stored switch lets a replay skip its version check.</summary>
+    public bool AllowWatchOldGames => _defaults.AllowWatchOldGames || StoredAllowWatchOldGames();
+
 #if DEVELOPER_TOOLS
     private MatchTestSettings? StoredTestSettings() => _models()?.DebugModel is { IsLoaded: true } debug ? debug.MatchTestSettings : null;
+
+    private bool StoredAllowWatchOldGames() => _models()?.DebugModel is { IsLoaded: true } debug && debug.AllowWatchOldGames;
 #else
     private static MatchTestSettings? StoredTestSettings() => null;
-#endif
 
-    public bool AllowWatchOldGames => _defaults.AllowWatchOldGames;
+    private static bool StoredAllowWatchOldGames() => false;
+#endif
 
     public bool DebugDisableGcDuringGame => _defaults.DebugDisableGcDuringGame;
 

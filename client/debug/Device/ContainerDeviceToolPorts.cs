@@ -4,10 +4,15 @@ using System.Linq;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.App;
+using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
+using QZ.Client.Core.Preferences;
+using QZ.Client.Core.Utils;
 using QZ.Client.Debug.Environment;
 using QZ.Client.Esports.Core;
+using QZ.Client.Esports.Verification.Device;
 using QZ.Client.Lobby;
+using QZ.Client.Models.Debug;
 using QZ.Client.Models.Repository;
 using QZ.Client.Models.Social.Events;
 using QZ.Client.Models.Social.Gang;
@@ -21,7 +26,7 @@ using QZ.Platform.Scenes;
 namespace QZ.Client.Debug.Device;
 
 /// <summary>The device tools over the container's services, each looked up at use.</summary>
-public sealed class ContainerDeviceToolPorts : IShopCurrencyPorts, INewDeviceResetPorts
+public sealed class ContainerDeviceToolPorts : IDeviceToolPorts
 {
     private readonly IServiceProvider _sp;
 
@@ -39,6 +44,15 @@ public sealed class ContainerDeviceToolPorts : IShopCurrencyPorts, INewDeviceRes
     private UIController? Ui => _sp.GetService<World>() is { } world ? UIController.Of(world) : null;
 
     private DebugController? Debug => _sp.GetService<DebugController>();
+
+    private DebugModel? DebugSettings => Models?.DebugModel is { IsLoaded: true } debug ? debug : null;
+
+    private ILocalizationService? Texts => _sp.GetService<ILocalizationService>();
+
+    public string Localize(string key) => Texts?.GetLocalizedTextOnly(key) ?? key;
+
+    public string Localize(string key, string parameterName, string parameterValue) =>
+        Texts?.GetTextByKeyValueOnly(key, parameterName, parameterValue, forceReverse: false) ?? key;
 
     public string ResolutionReadout
     {
@@ -65,7 +79,46 @@ public sealed class ContainerDeviceToolPorts : IShopCurrencyPorts, INewDeviceRes
     // Shown on the panel only: the device id is never logged.
     public string DeviceId => Debug?.DeviceId ?? string.Empty;
 
-    public bool IsNewDeviceOn => Models?.DebugModel is { IsLoaded: true } debug && debug.IsNewDeviceOn;
+    public bool IsDebugLoaded => DebugSettings is not null;
+
+    public bool IsNewDeviceOn => DebugSettings is { } debug && debug.IsNewDeviceOn;
+
+    public ResolutionType StoredResolutionType => DebugSettings?.ResolutionType ?? ResolutionType.Automatic;
+
+    public Task<bool> StoreResolutionType(ResolutionType type) => DebugSettings?.SetResolutionType(type) ?? Task.FromResult(false);
+
+    public Task ClearResourcesChecksum() => Models?.ConfigModel is { IsLoaded: true } config ? config.UpdateResourcesChecksum(null, saveVariantsConfiguration: true) : Task.CompletedTask;
+
+    public bool AllowWatchOldGames => DebugSettings?.AllowWatchOldGames ?? false;
+
+    public void StoreAllowWatchOldGames(bool on)
+    {
+        if (DebugSettings is { } debug)
+        {
+            debug.AllowWatchOldGames = on;
+            debug.SaveAllowedGamesWatchData().Ignore(Logger);
+        }
+    }
+
+    public bool ForceNewInstallationUpdateToServer => DebugSettings?.ForceNewInstallationUpdateToServer ?? false;
+
+    public void StoreForceNewInstallationUpdateToServer(bool on) => DebugSettings?.SetForceNewInstallationUpdateToServer(on);
+
+    public ILocationService? Location => _sp.GetService<ILocationService>();
+
+    public void DeleteFirstSessionTime() => _sp.GetService<PlayerPreferencesHelper>()?.Delete(PlayerPreferencesConsts.FirstSessionTime);
+
+    public void MarkFirstSession()
+    {
+        if (_sp.GetService<ApplicationFlow>() is { } flow)
+        {
+            flow.IsFirstSession = true;
+        }
+    }
+
+    // Only a loaded e-sports user is saved: the free flavour has none to reset.
+    public Task ResetMatchAlertTime() =>
+        Models?.Get<EsportsUserModel>(ModelSlot.EsportsUserModel) is { IsLoaded: true } user ? user.SetShowAlertMePopupOpenTime(debugReset: true) : Task.CompletedTask;
 
     public TestProfileChoice TestProfiles =>
         new(Models?.GlobalConfigurationModel?.GetClientConfig()?.Test?.TestProfiles?.Select(static p => p.TestProfileId));

@@ -1,8 +1,11 @@
 using System;
 using System.Globalization;
 using System.Numerics;
+using System.Threading;
+using System.Threading.Tasks;
 using QZ.Client.Core.Utils;
 using QZ.Client.Debug.Panel;
+using QZ.Common;
 using QZ.Platform.Scenes;
 using QZ.Platform.Ui;
 using QZ.Platform.Ui.Build;
@@ -12,26 +15,54 @@ using QZ.Platform.Ui.Widgets;
 namespace QZ.Client.Debug.Device;
 
 /// <summary>
-/// The panel's device rows: what the device reports, the new-device reset, the chat dump, the test profiles and the
-/// shop currency walk. The read-outs are written once, when the panel is built.
+/// The panel's device rows: what the device reports, the resolution type, the location probe, the new-device,
+/// first-session and match-alert resets, the stored replay switches, the chat dump, the test profiles and the shop
+/// currency walk. The read-outs are written once, when the panel is built; the switches show what is stored before
+/// they listen, so opening the panel writes nothing.
 /// </summary>
 public sealed class DeviceToolsSection : IDebugPanelSection
 {
     public const float Width = 960f;
     public const float RowHeight = 80f;
+    public const string TitleKey = "strDebugDeviceTitle";
+    public const string ChatFeedsWrittenKey = "strDebugChatFeedsWritten";
 
-    private readonly Func<ContainerDeviceToolPorts> _ports;
+    private readonly Func<IDeviceToolPorts> _ports;
+    private bool _probing;
 
-    public DeviceToolsSection(Func<ContainerDeviceToolPorts> ports)
+    public DeviceToolsSection(Func<IDeviceToolPorts> ports)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
     }
 
-    public string Title => "Device";
+    public string Title => _ports().Localize(TitleKey);
+
+    public Dropdown? ResolutionTypeList { get; private set; }
+
+    public Button? ResolutionTypeButton { get; private set; }
+
+    public UiText? LocationEnabledText { get; private set; }
+
+    public UiText? LocationDataText { get; private set; }
+
+    public Button? LocationEnabledButton { get; private set; }
+
+    public Button? GetLocationButton { get; private set; }
+
+    /// <summary>The running probe, for tests; done when none runs.</summary>
+    public Task LocationProbeTask { get; private set; } = Task.CompletedTask;
 
     public Toggle? NewDeviceToggle { get; private set; }
 
     public Toggle? PreserveEnvironmentToggle { get; private set; }
+
+    public Button? ResetFirstSessionButton { get; private set; }
+
+    public Button? ResetMatchAlertButton { get; private set; }
+
+    public Toggle? AllowWatchOldGamesToggle { get; private set; }
+
+    public Toggle? ForceNewInstallationToggle { get; private set; }
 
     public UiText? TestProfileText { get; private set; }
 
@@ -41,31 +72,124 @@ public sealed class DeviceToolsSection : IDebugPanelSection
     {
         ArgumentNullException.ThrowIfNull(ui);
         ArgumentNullException.ThrowIfNull(content);
-        ContainerDeviceToolPorts ports = _ports();
-        foreach ((string name, string text) in new[]
+        IDeviceToolPorts ports = _ports();
+        // The screen's read-out is the long one: it gets room for its wrapped lines.
+        foreach ((string name, string text, float height) in new[]
         {
-            ("Resolution", ports.ResolutionReadout), ("Dimensions", ports.DimensionsReadout), ("Locale", ports.LocaleReadout),
-            ("Culture", ports.CultureReadout), ("TimeZone", ports.TimeZoneReadout), ("UtcDiff", ports.UtcDiffReadout), ("DeviceId", ports.DeviceId),
+            ("Resolution", ports.ResolutionReadout, RowHeight * 2f), ("Dimensions", ports.DimensionsReadout, RowHeight), ("Locale", ports.LocaleReadout, RowHeight),
+            ("Culture", ports.CultureReadout, RowHeight), ("TimeZone", ports.TimeZoneReadout, RowHeight), ("UtcDiff", ports.UtcDiffReadout, RowHeight), ("DeviceId", ports.DeviceId, RowHeight),
         })
         {
-            UiText line = ui.Text(Row(ui, content, name + "Row"), name, Anchor.Stretch, Vector2.Zero, Vector2.Zero, text, "Body");
+            UiText line = ui.Text(Row(ui, content, name + "Row", height), name, Anchor.Stretch, Vector2.Zero, Vector2.Zero, text, "Body");
+            line.Markup = false;
             line.Wrap = true;
+            line.FitToBox = true;
+            line.Alignment = QZ.Platform.Text.TextAnchor.Left;
         }
 
+        BuildResolutionType(ui, content, ports);
+        BuildLocation(ui, content, ports);
+
         Node reset = Row(ui, content, "NewDeviceRow");
-        NewDeviceToggle = Labelled(ui, reset, "New device", 0, ports.IsNewDeviceOn);
-        PreserveEnvironmentToggle = Labelled(ui, reset, "Keep env", 1, false);
-        Button(ui, reset, "SetNewDevice", "Reset device", () => NewDeviceReset.Run(ports, NewDeviceToggle.IsOn, PreserveEnvironmentToggle.IsOn).Ignore(ports.Logger));
+        NewDeviceToggle = Labelled(ui, reset, "NewDevice", ports.Localize("strDebugNewDevice"), 0, 260f, ports.IsNewDeviceOn);
+        PreserveEnvironmentToggle = Labelled(ui, reset, "KeepEnv", ports.Localize("strDebugKeepEnvironment"), 1, 260f, false);
+        Button(ui, reset, "SetNewDevice", ports.Localize("strDebugResetDevice"), () => NewDeviceReset.Run(ports, NewDeviceToggle.IsOn, PreserveEnvironmentToggle.IsOn).Ignore(ports.Logger));
+
+        Node resets = Row(ui, content, "SessionResetsRow");
+        Label(ui, resets, ports.Localize("strDebugSessionResets"));
+        ResetFirstSessionButton = Button(ui, resets, "ResetFirstSession", ports.Localize("strDebugResetFirstSession"), () => SessionResets.ResetFirstSession(ports), -260f);
+        ResetMatchAlertButton = Button(ui, resets, "ResetMatchAlert", ports.Localize("strDebugResetMatchAlert"), () => SessionResets.ResetMatchAlert(ports).Ignore(ports.Logger));
+
+        BuildStoredSwitches(ui, content, ports);
 
         Node tools = Row(ui, content, "ToolsRow");
-        Button(ui, tools, "DumpChatFeeds", "Dump chat", () => DumpChat(ports), -260f);
-        Button(ui, tools, "SimulateShopCurrency", "Currency walk", () => ShopCurrencyWalk.Run(ports, ports.Time).Ignore(ports.Logger));
+        Button(ui, tools, "DumpChatFeeds", ports.Localize("strDebugDumpChat"), () => DumpChat(ports), -260f);
+        Button(ui, tools, "SimulateShopCurrency", ports.Localize("strDebugCurrencyWalk"), () => ShopCurrencyWalk.Run(ports, ports.Time).Ignore(ports.Logger));
 
         TestProfileChoice profiles = ports.TestProfiles;
         Node profileRow = Row(ui, content, "TestProfilesRow");
         TestProfileText = ui.Text(profileRow, "TestProfile", Anchor.Left, new Vector2(300f, RowHeight), Vector2.Zero, profiles.Entries.Count > 0 ? profiles.Entries[0] : string.Empty, "Body");
-        Button(ui, profileRow, "NextTestProfile", "Next", () => NextProfile(profiles), -260f);
-        Button(ui, profileRow, "RunTestProfile", "Run profile", () => profiles.Run(SelectedTestProfile, new Runner(ports), ports.Say));
+        TestProfileText.Alignment = QZ.Platform.Text.TextAnchor.Left;
+        Button(ui, profileRow, "NextTestProfile", ports.Localize("strDebugNextProfile"), () => NextProfile(profiles), -260f);
+        Button(ui, profileRow, "RunTestProfile", ports.Localize("strDebugRunProfile"), () => profiles.Run(SelectedTestProfile, new Runner(ports), key => ports.Say(ports.Localize(key))));
+    }
+
+    private void BuildResolutionType(UiBuilder ui, Node content, IDeviceToolPorts ports)
+    {
+        Node row = Row(ui, content, "ResolutionTypeRow");
+        Label(ui, row, ports.Localize("strDebugResolutionType"));
+        UiImage box = ui.Frame(row, "Dropdown", Anchor.Right, new Vector2(240f, 70f), new Vector2(-260f, 0f), "Field");
+        UiText caption = ui.Label(box.Node, string.Empty, "Field", 16f);
+        Dropdown list = box.Node.Add(new Dropdown { Label = caption, RowHeight = 64f });
+        list.SetOptions(ResolutionTypeChoice.Names);
+        list.SetWithoutNotify((int)ports.StoredResolutionType);
+        ResolutionTypeList = list;
+
+        // Only the button applies the choice: picking in the list alone changes nothing.
+        ResolutionTypeButton = Button(ui, row, "ApplyResolutionType", ports.Localize("strDebugApply"), () =>
+        {
+            if (ResolutionTypeChoice.At(list.Value) is { } chosen)
+            {
+                ResolutionTypeChoice.Apply(ports, chosen).Ignore(ports.Logger);
+            }
+        });
+    }
+
+    private void BuildLocation(UiBuilder ui, Node content, IDeviceToolPorts ports)
+    {
+        Node row = Row(ui, content, "LocationRow");
+        UiText enabled = ui.Text(row, "IsLocationEnabled", Anchor.TopLeft, new Vector2(440f, RowHeight / 2f), Vector2.Zero, ports.Localize("strDebugLocation"), "Body");
+        UiText data = ui.Text(row, "LocationData", Anchor.BottomLeft, new Vector2(440f, RowHeight / 2f), Vector2.Zero, string.Empty, "Body");
+        foreach (UiText line in new[] { enabled, data })
+        {
+            line.Markup = false;
+            line.FitToBox = true;
+            line.Alignment = QZ.Platform.Text.TextAnchor.Left;
+        }
+
+        LocationEnabledText = enabled;
+        LocationDataText = data;
+        var lifetime = row.Add(new ProbeLifetime());
+        LocationEnabledButton = Button(ui, row, "LocationEnabled", ports.Localize("strDebugLocationEnabled"), () => enabled.Text = LocationProbe.Enabled(ports.Location, ports.Logger), -260f);
+        GetLocationButton = Button(ui, row, "GetLocation", ports.Localize("strDebugGetLocation"), () =>
+        {
+            if (_probing)
+            {
+                return;
+            }
+
+            enabled.Text = LocationProbe.Enabled(ports.Location, ports.Logger);
+            LocationProbeTask = Probe(ports, data, lifetime.Cancel);
+        });
+    }
+
+    private async Task Probe(IDeviceToolPorts ports, UiText data, CancellationToken cancel)
+    {
+        _probing = true;
+        try
+        {
+            string? answer = await LocationProbe.Probe(ports.Location, ports.Logger, (length, token) => Task.Delay(length, ports.Time, token), cancel).ConfigureAwait(true);
+            if (answer is not null && !cancel.IsCancellationRequested)
+            {
+                data.Text = answer;
+            }
+        }
+        finally
+        {
+            _probing = false;
+        }
+    }
+
+    private void BuildStoredSwitches(UiBuilder ui, Node content, IDeviceToolPorts ports)
+    {
+        Node row = Row(ui, content, "StoredSwitchesRow");
+        bool loaded = ports.IsDebugLoaded;
+        AllowWatchOldGamesToggle = Labelled(ui, row, "AllowWatchOldGames", ports.Localize("strDebugAllowWatchOldGames"), 0, 440f, loaded && ports.AllowWatchOldGames);
+        ForceNewInstallationToggle = Labelled(ui, row, "ForceNewInstallation", ports.Localize("strDebugForceNewInstallation"), 1, 440f, loaded && ports.ForceNewInstallationUpdateToServer);
+
+        // Shown as stored first, then heard: opening the panel writes nothing back.
+        AllowWatchOldGamesToggle.Changed += ports.StoreAllowWatchOldGames;
+        ForceNewInstallationToggle.Changed += ports.StoreForceNewInstallationUpdateToServer;
     }
 
     private void NextProfile(TestProfileChoice profiles)
@@ -77,7 +201,7 @@ public sealed class DeviceToolsSection : IDebugPanelSection
         }
     }
 
-    private static void DumpChat(ContainerDeviceToolPorts ports)
+    private static void DumpChat(IDeviceToolPorts ports)
     {
         if (ports.DataFolder.Length == 0)
         {
@@ -88,7 +212,7 @@ public sealed class DeviceToolsSection : IDebugPanelSection
         try
         {
             ChatFeedDump.Write(ports.DataFolder, current, stored);
-            ports.Say(string.Format(CultureInfo.InvariantCulture, "{0} chat feeds written", current.Count));
+            ports.Say(ports.Localize(ChatFeedsWrittenKey, "count", current.Count.ToString(CultureInfo.InvariantCulture)));
         }
         catch (Exception failure) when (failure is System.IO.IOException or UnauthorizedAccessException)
         {
@@ -96,31 +220,66 @@ public sealed class DeviceToolsSection : IDebugPanelSection
         }
     }
 
-    private static Node Row(UiBuilder ui, Node content, string name)
+    private static Node Row(UiBuilder ui, Node content, string name, float height = RowHeight)
     {
-        UiRect row = ui.Rect(content, name, Anchor.TopLeft, new Vector2(Width, RowHeight));
-        row.Node.Add(new LayoutElement { PreferredWidth = Width, PreferredHeight = RowHeight });
+        UiRect row = ui.Rect(content, name, Anchor.TopLeft, new Vector2(Width, height));
+        row.Node.Add(new LayoutElement { PreferredWidth = Width, PreferredHeight = height });
         return row.Node;
     }
 
-    private static Toggle Labelled(UiBuilder ui, Node row, string label, int index, bool isOn)
+    private static void Label(UiBuilder ui, Node row, string text)
     {
-        const float cell = 260f;
-        UiRect holder = ui.Rect(row, label.Replace(" ", string.Empty, StringComparison.Ordinal) + "Toggle", Anchor.Left, new Vector2(cell, RowHeight), new Vector2(cell * index, 0f));
+        UiText label = ui.Text(row, "Label", Anchor.Left, new Vector2(440f, RowHeight), Vector2.Zero, text, "Body");
+        label.Markup = false;
+        label.FitToBox = true;
+        label.Alignment = QZ.Platform.Text.TextAnchor.Left;
+    }
+
+    private static Toggle Labelled(UiBuilder ui, Node row, string name, string label, int index, float cell, bool isOn)
+    {
+        UiRect holder = ui.Rect(row, name + "Toggle", Anchor.Left, new Vector2(cell, RowHeight), new Vector2(cell * index, 0f));
         Toggle toggle = ui.Toggle(holder.Node, "Toggle", Anchor.Left, new Vector2(56f, 56f), Vector2.Zero, isOn);
-        ui.Text(holder.Node, "Label", Anchor.Left, new Vector2(cell - 70f, 56f), new Vector2(66f, 0f), label, "Body");
+        UiText text = ui.Text(holder.Node, "Label", Anchor.Left, new Vector2(cell - 70f, 56f), new Vector2(66f, 0f), label, "Body");
+        text.Markup = false;
+        text.FitToBox = true;
+        text.Alignment = QZ.Platform.Text.TextAnchor.Left;
         return toggle;
     }
 
     private static Button Button(UiBuilder ui, Node row, string name, string label, Action onClick, float x = 0f)
     {
         Button button = ui.Button(row, name, Anchor.Right, new Vector2(240f, 70f), new Vector2(x, 0f), label, "Secondary");
+        foreach (Node child in button.Node.Children)
+        {
+            // A longer translation shrinks inside the button rather than spilling over its neighbour.
+            if (child.Get<UiText>() is { } caption)
+            {
+                caption.FitToBox = true;
+                caption.RectTransform.OffsetMin = new Vector2(8f, 0f);
+                caption.RectTransform.OffsetMax = new Vector2(-8f, 0f);
+            }
+        }
+
         button.Clicked += onClick;
         return button;
     }
 
-    private sealed class Runner(ContainerDeviceToolPorts ports) : ITestProfileRunner
+    private sealed class Runner(IDeviceToolPorts ports) : ITestProfileRunner
     {
         public void RunTestProfile(int testProfileId) => ports.RunTestProfile(testProfileId);
+    }
+
+    // The location probe belongs to the panel: it ends when the panel's rows go.
+    private sealed class ProbeLifetime : Component
+    {
+        private readonly CancellationTokenSource _cancel = new();
+
+        public CancellationToken Cancel => _cancel.Token;
+
+        protected override void OnDestroyed()
+        {
+            _cancel.Cancel();
+            base.OnDestroyed();
+        }
     }
 }

@@ -15,7 +15,8 @@ public interface ITestProfileRunner
 public sealed class TestProfileChoice
 {
     public const string None = "None";
-    public const string PickOne = "Please select a valid test profile";
+    /// <summary>The locale key of "Please select a valid test profile".</summary>
+    public const string PickOne = "strDebugPickTestProfile";
 
     public TestProfileChoice(IEnumerable<int>? profileIds)
     {

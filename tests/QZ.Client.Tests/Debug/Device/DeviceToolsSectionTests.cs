@@ -1,0 +1,181 @@
+using System;
+using System.Linq;
+using System.Numerics;
+using Microsoft.Extensions.DependencyInjection;
+using System.Threading;
+using QZ.Client.Debug.Device;
+using QZ.Client.Esports.Verification.Device;
+using QZ.Client.Tests.Ui;
+using QZ.Common;
+using QZ.Platform.Ui;
+using QZ.Platform.Ui.Build;
+using QZ.Platform.Ui.Layout;
+using Xunit;
+
+namespace QZ.Client.Tests.Debug.Device;
+
+/// <summary>The panel's device rows, built on a host node as the panel builds them.</summary>
+public sealed class DeviceToolsSectionTests : ClientScreenTest, IDisposable
+{
+    private static readonly LocationFix Fix = new(32.0853f, 34.7818f, 12f, 5f, 1_767_268_800d);
+
+    private FakeDeviceToolPorts _ports = null!;
+    private DeviceToolsSection _section = null!;
+    private UiImage _host = null!;
+    private readonly SynchronizationContext? _previous = SynchronizationContext.Current;
+
+    public DeviceToolsSectionTests()
+    {
+        // Continuations go on in the frames, as the program's frame loop runs them.
+        SynchronizationContext.SetSynchronizationContext(World.Dispatcher.CreateContext());
+    }
+
+    public void Dispose() => SynchronizationContext.SetSynchronizationContext(_previous);
+
+    private void Open(FakeDeviceToolPorts ports)
+    {
+        _ports = ports;
+        _section = new DeviceToolsSection(() => _ports);
+        _host = Ui.Image(Controller.MenusContainer, "PanelHost", Anchor.Center, new Vector2(1000f, 1500f), Vector2.Zero, new QZ.Platform.Graphics.ColorRgba(30, 40, 70, 255));
+        VerticalLayout column = Ui.Column(_host.Node, "Content", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 10f, Padding.All(20f));
+        _section.Build(Ui, column.Node);
+        Step(0.25, 2);
+    }
+
+    // The continuations run in the frames stepped here.
+    private void StepUntil(Func<bool> condition)
+    {
+        for (int i = 0; i < 600 && !condition(); i++)
+        {
+            Step();
+        }
+
+        Assert.True(condition());
+    }
+
+    [Theory]
+    [InlineData(true, false, false, ResolutionType.HRes)]
+    [InlineData(true, true, true, ResolutionType.VLRes)]
+    [InlineData(false, true, true, ResolutionType.Automatic)]
+    public void Opening_shows_what_is_stored_and_writes_nothing(bool loaded, bool allow, bool force, ResolutionType type)
+    {
+        Open(new FakeDeviceToolPorts(Time) { IsDebugLoaded = loaded, AllowWatchOldGames = allow, ForceNewInstallationUpdateToServer = force, StoredResolutionType = type });
+
+        Assert.Equal(loaded && allow, _section.AllowWatchOldGamesToggle!.IsOn);
+        Assert.Equal(loaded && force, _section.ForceNewInstallationToggle!.IsOn);
+        Assert.Equal((int)type, _section.ResolutionTypeList!.Value);
+        Assert.Empty(_ports.Calls);
+    }
+
+    [Fact]
+    public void Each_stored_switch_is_saved_at_once_when_the_developer_turns_it()
+    {
+        Open(new FakeDeviceToolPorts(Time) { AllowWatchOldGames = true });
+
+        _section.AllowWatchOldGamesToggle!.Click();
+        _section.ForceNewInstallationToggle!.Click();
+        _section.ForceNewInstallationToggle.Click();
+
+        Assert.Equal(["allow-old-games:False", "force-new-installation:True", "force-new-installation:False"], _ports.Calls);
+    }
+
+    [Fact]
+    public void A_type_picked_in_the_list_applies_only_through_the_button_then_restarts_a_second_later()
+    {
+        Open(new FakeDeviceToolPorts(Time));
+
+        _section.ResolutionTypeList!.Value = (int)ResolutionType.VLRes;
+        Step();
+        Assert.Empty(_ports.Calls);
+
+        _section.ResolutionTypeButton!.ForceClick();
+        Step();
+        Assert.Equal(["store-type:VLRes", "clear-checksum", "say:Change to Resolution Type:VLRes requires restart. Restarting!", "wait:00:00:01"], _ports.Calls);
+        Step(0.5, 3);
+        StepUntil(() => _ports.Calls[^1] == "restart");
+    }
+
+    [Fact]
+    public void The_location_probe_shows_the_fix_on_the_panel_and_keeps_it_out_of_the_log()
+    {
+        var location = new ScriptedLocationService(Fix) { InitializingReads = 2 };
+        Open(new FakeDeviceToolPorts(Time) { Location = location });
+
+        _section.GetLocationButton!.ForceClick();
+        _section.GetLocationButton.ForceClick();
+        Step(1.0, 3);
+        StepUntil(() => _section.LocationProbeTask.IsCompleted);
+
+        Assert.Equal("True", _section.LocationEnabledText!.Text);
+        Assert.Equal("lat= 32.0853, lng= 34.7818", _section.LocationDataText!.Text);
+        Assert.Equal((1, 1), (location.Starts, location.Stops));
+        Assert.DoesNotContain(_ports.Log.Lines, l => l.Text.Contains("32.08", StringComparison.Ordinal));
+        Assert.DoesNotContain(Log.Lines, l => l.Text.Contains("32.08", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Closing_the_panel_ends_a_waiting_probe_and_stops_the_service()
+    {
+        var location = new ScriptedLocationService(Fix) { InitializingReads = -1 };
+        Open(new FakeDeviceToolPorts(Time) { Location = location });
+        _section.GetLocationButton!.ForceClick();
+        Step(1.0, 2);
+
+        _host.Node.Destroy();
+        Step(1.0, 2);
+
+        StepUntil(() => _section.LocationProbeTask.IsCompleted);
+        Assert.Equal(1, location.Stops);
+        Assert.Equal(string.Empty, _section.LocationDataText!.Text);
+    }
+
+    [Theory]
+    [InlineData("ResetFirstSession", new[] { "delete-first-session-time", "first-session", "say:Cleared." })]
+    [InlineData("ResetMatchAlert", new[] { "alert-reset" })]
+    [InlineData("RunTestProfile", new[] { "say:Please select a valid test profile" })]
+    public void The_reset_and_run_buttons_act_at_once(string button, string[] expected)
+    {
+        Open(new FakeDeviceToolPorts(Time));
+
+        Find<QZ.Platform.Ui.Widgets.Button>(button).ForceClick();
+        Step();
+
+        Assert.Equal(expected, _ports.Calls);
+    }
+
+    [Fact]
+    public void Every_label_and_the_title_come_from_the_locale_table()
+    {
+        Open(new FakeDeviceToolPorts(Time));
+
+        Assert.Equal("Device", _section.Title);
+        Assert.DoesNotContain(All<UiText>(), t => t.Text.StartsWith("strDebug", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Over_a_container_with_nothing_loaded_the_rows_build_and_their_buttons_do_no_harm()
+    {
+        using var services = new ServiceCollection().BuildServiceProvider();
+        var section = new DeviceToolsSection(() => new ContainerDeviceToolPorts(services));
+        UiImage host = Ui.Image(Controller.MenusContainer, "PanelHost", Anchor.Center, new Vector2(1000f, 1500f), Vector2.Zero, new QZ.Platform.Graphics.ColorRgba(30, 40, 70, 255));
+
+        section.Build(Ui, host.Node);
+        section.AllowWatchOldGamesToggle!.Click();
+        section.ResolutionTypeList!.Value = (int)ResolutionType.HRes;
+        section.ResolutionTypeButton!.ForceClick();
+        section.GetLocationButton!.ForceClick();
+        Step(1.0, 2);
+
+        Assert.False(section.NewDeviceToggle!.IsOn);
+        Assert.Equal(LocationProbe.NoServiceText, section.LocationDataText!.Text);
+    }
+
+    [Fact]
+    public void The_device_rows()
+    {
+        Open(new FakeDeviceToolPorts(Time) { AllowWatchOldGames = true, StoredResolutionType = ResolutionType.HRes });
+        _section.LocationDataText!.Text = LocationProbe.FixText(Fix);
+
+        AssertScreen("device-tools");
+    }
+}
