@@ -1,6 +1,7 @@
 using System;
 using System.IO;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Platform.Desktop;
 
 namespace QZ.App;
@@ -18,6 +19,7 @@ public static class Program
                 return RunBattle(options);
             }
 
+            AppOptions given = options;
             options = WithStoredChoice(options, Composition.DataFolder());
 
             // A program running already on this data folder takes the link, and this start ends.
@@ -67,6 +69,7 @@ public static class Program
                         client = composition.Attach(host, options.Host.ContentRoot, services =>
                         {
                             services.AddSingleton<QZ.Client.Ui.Text.IAddressOpener>(sp => new DesktopAddressOpener(sp.GetRequiredService<QZ.Client.Core.Logging.IHostLogger>()));
+                            ConcealStoredServer(services, given, options);
                             if (options.UntilLobby)
                             {
                                 // The watch prints the last of the log when the start-up fails.
@@ -126,6 +129,29 @@ public static class Program
         bool serverFile = File.Exists(Path.Combine(dataFolder, HostedServer.StoredServerFile));
         (Uri? server, QZ.Common.AppId flavour) = StartChoice.Resolve(options.Server, serverFile, HostedTestSwitches.Of(options).Any || Harness.HarnessScript.Pushes(options.Script), options.FlavourGiven ? options.Flavour : null, stored);
         return options with { Server = server, Flavour = flavour };
+    }
+
+    /// <summary>
+    /// A server taken from the developer's stored choice may name their machine: the log masks it, as the panel's set
+    /// does. A server given by <c>--server</c> is the developer's own line and stays readable.
+    /// </summary>
+    public static void ConcealStoredServer(IServiceCollection services, AppOptions given, AppOptions chosen)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        ArgumentNullException.ThrowIfNull(given);
+        ArgumentNullException.ThrowIfNull(chosen);
+        if (chosen.Server is not { } stored || Equals(stored, given.Server))
+        {
+            return;
+        }
+
+        string authority = stored.GetLeftPart(UriPartial.Authority);
+        services.Replace(ServiceDescriptor.Singleton(_ =>
+        {
+            var redactor = new QZ.Client.Core.Logging.LogRedactor();
+            redactor.RegisterSecret(authority);
+            return redactor;
+        }));
     }
 
     /// <summary>Hands the link to the program of that flavour running on this data folder, within two seconds; false when none takes it.</summary>

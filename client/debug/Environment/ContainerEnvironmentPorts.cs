@@ -45,6 +45,8 @@ public sealed class ContainerEnvironmentPorts : IEnvironmentChoicePorts, IDevelo
             return false;
         }
 
+        Conceal(environment == Env.Dev ? devEnvironment : null);
+
         // The restart reconnects in this process: a hosted server gives way to the choice; a named one stays.
         if (_sp.GetService<RuntimeServerAddress>() is { Pinned: false } runtime)
         {
@@ -81,6 +83,21 @@ public sealed class ContainerEnvironmentPorts : IEnvironmentChoicePorts, IDevelo
         catch (Exception failure) when (failure is System.IO.IOException or UnauthorizedAccessException)
         {
             Logger.Warn("The developer choice was not marked for the next start: " + failure.GetType().Name);
+        }
+    }
+
+    // The developer's address may name their machine: the connection's own log line shows it masked from here on.
+    private void Conceal(string? devEnvironment)
+    {
+        if (string.IsNullOrEmpty(devEnvironment) || _sp.GetService<LogRedactor>() is not { } redactor)
+        {
+            return;
+        }
+
+        redactor.RegisterSecret(devEnvironment);
+        if (ServerSelection.Problem(devEnvironment, out Uri? full) is null)
+        {
+            redactor.RegisterSecret(full!.GetLeftPart(UriPartial.Authority));
         }
     }
 

@@ -1,5 +1,7 @@
 using System;
 using System.IO;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Core.Logging;
 using QZ.Client.Debug.Environment;
 using QZ.Common;
 using QZ.Platform;
@@ -143,4 +145,23 @@ public sealed class StartChoiceTests : IDisposable
     }
 
     private string ClientFolder(AppId flavour) => Path.Combine(_folder, Composition.ClientFolderOf(flavour));
+
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData("ws://127.0.0.1:7000", false)]
+    public void A_stored_dev_server_is_masked_in_the_log_and_one_given_on_the_command_line_is_not(string? serverSwitch, bool masked)
+    {
+        DeveloperChoiceFile.Write(ClientFolder(AppId.Orvelle), new DeveloperChoiceRecord(AppId.Orvelle, Env.Dev, "ws://127.0.0.1:6000"));
+        var given = new AppOptions(new HostOptions(), serverSwitch is null ? null : new Uri(serverSwitch + Channel));
+        AppOptions chosen = Program.WithStoredChoice(given, _folder);
+        var services = new ServiceCollection();
+        services.AddSingleton<LogRedactor>();
+
+        Program.ConcealStoredServer(services, given, chosen);
+
+        using ServiceProvider provider = services.BuildServiceProvider();
+        LogRedactor redactor = provider.GetRequiredService<LogRedactor>();
+        string line = "Connecting to " + chosen.Server!.GetLeftPart(UriPartial.Path);
+        Assert.Equal(masked ? "Connecting to ***" + Channel : line, redactor.Redact(line));
+    }
 }
