@@ -78,7 +78,7 @@ public sealed partial class DebugPopup : OverlayScreen
         BuildRendering(rows);
         BuildEditors(rows);
         BuildMatch(rows);
-        BuildSimulations(rows);
+        BuildSimulations(rows, screen.Text);
         foreach (IDebugPanelSection section in _ports.Sections)
         {
             rows.Header("Section " + section.Title, section.Title);

@@ -73,6 +73,12 @@ internal sealed class FakeSimulations : IDebugSimulations
 
     public void PlayCurrency(QZ.Client.Debug.Simulations.DebugCurrency currency, Node parent) => Calls.Add("Play " + currency);
 
+    public void PlayMedals(QZ.Client.Debug.Simulations.DebugMedals medals, Node parent) => Calls.Add("Medals " + medals);
+
+    public void RunCups(GameMode mode) => Calls.Add("Cups " + mode);
+
+    public Task ShowPick8Popup() => Run(nameof(ShowPick8Popup));
+
     private Task Run(string call)
     {
         Calls.Add(call);

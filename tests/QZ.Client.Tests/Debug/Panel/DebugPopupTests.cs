@@ -222,6 +222,11 @@ public sealed class DebugPopupTests : DebugPopupFixture
     [InlineData("RunGems", "Play Gems")]
     [InlineData("RunRealMoney", "Play RealMoney")]
     [InlineData("RunFunMoney", "Play FunMoney")]
+    [InlineData("RunRealMedals", "Medals Real")]
+    [InlineData("RunFunMedals", "Medals Fun")]
+    [InlineData("RaidCups", "Cups Raid")]
+    [InlineData("BattleCups", "Cups Battle")]
+    [InlineData("Pick8Popup", "ShowPick8Popup")]
     public async Task Each_simulation_button_runs_its_simulation(string row, string call)
     {
         await Open();
@@ -270,6 +275,22 @@ public sealed class DebugPopupTests : DebugPopupFixture
         Step();
         Assert.Equal(["NewCard Epic 12"], Ports.Fakes.Calls);
         Assert.Equal(stays, !Panel.IsDestroyed && Panel.Node.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public async Task The_pick8_button_closes_the_panel_once_the_popup_is_up_and_not_before()
+    {
+        Ports.Fakes.Hold = new TaskCompletionSource();
+        await Open();
+        Click(RowButton("Pick8Popup"));
+        Step();
+        Assert.True(Panel.Node.ActiveInHierarchy);
+
+        Ports.Fakes.Hold.SetResult();
+        Step(0.1, 3);
+        await Task.Yield();
+        Step(0.5, 4);
+        Assert.True(Panel.IsDestroyed || !Panel.Node.ActiveInHierarchy);
     }
 
     [Fact]
