@@ -778,6 +778,8 @@ public static class ScreenTexts
         ("strDebugEndOfWar", "End of war"),
         ("strDebugEndOfWarSeason", "End of war season"),
         ("strDebugSilentLogin", "Silent re-login"),
+        ("strDebugSilentLoginWait", "Do not close the popup!!! Running Silent in 5s..."),
+        ("strDebugSilentLoginNow", "Running Silent now..."),
         ("strDebugPick8Popup", "Pick 8 popup"),
         ("strDebugPlayerReward", "Player reward"),
         ("strDebugFakeLootbox", "Fake lootbox"),

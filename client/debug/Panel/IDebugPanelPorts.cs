@@ -77,6 +77,6 @@ public interface IDebugSimulations
     /// <summary>Closes the popups and flies cups into the lobby's medal bar of the mode; without that bar nothing is shown (logged).</summary>
     void RunCups(GameMode mode);
 
-    /// <summary>Shows the Pick 8 popup; completes once it is up.</summary>
-    Task ShowPick8Popup();
+    /// <summary>Shows the Pick 8 popup; completes once it is up, with false when none could be shown.</summary>
+    Task<bool> ShowPick8Popup();
 }

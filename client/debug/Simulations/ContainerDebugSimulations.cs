@@ -178,13 +178,7 @@ public sealed class ContainerDebugSimulations : IDebugSimulations
         cups.Ignore(Logger);
     }
 
-    public async Task ShowPick8Popup()
-    {
-        if (Shell is { } shell)
-        {
-            await shell.ShowPick8Popup().ConfigureAwait(true);
-        }
-    }
+    public async Task<bool> ShowPick8Popup() => Shell is { } shell && await shell.ShowPick8Popup().ConfigureAwait(true) is not null;
 
     public void GenerateSilentLogin() => _sp.GetService<INetworkService>()?.DebugGenerateSilentLogin();
 

@@ -71,11 +71,10 @@ public sealed partial class DebugPopup
         _ => "strDebugNewCardLegendary",
     };
 
-    /// <summary>Shows the Pick 8 popup, then the panel goes.</summary>
+    /// <summary>Shows the Pick 8 popup, then the panel goes; it stays when none was shown.</summary>
     public async Task OpenPick8Popup()
     {
-        await _ports.Simulations.ShowPick8Popup().ConfigureAwait(true);
-        if (!IsDestroyed)
+        if (await _ports.Simulations.ShowPick8Popup().ConfigureAwait(true) && !IsDestroyed)
         {
             Controller?.ClosePopup(Node);
         }

@@ -77,7 +77,13 @@ internal sealed class FakeSimulations : IDebugSimulations
 
     public void RunCups(GameMode mode) => Calls.Add("Cups " + mode);
 
-    public Task ShowPick8Popup() => Run(nameof(ShowPick8Popup));
+    public bool Pick8Shown { get; set; } = true;
+
+    public async Task<bool> ShowPick8Popup()
+    {
+        await Run(nameof(ShowPick8Popup)).ConfigureAwait(true);
+        return Pick8Shown;
+    }
 
     private Task Run(string call)
     {

@@ -277,10 +277,13 @@ public sealed class DebugPopupTests : DebugPopupFixture
         Assert.Equal(stays, !Panel.IsDestroyed && Panel.Node.ActiveInHierarchy);
     }
 
-    [Fact]
-    public async Task The_pick8_button_closes_the_panel_once_the_popup_is_up_and_not_before()
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public async Task The_pick8_button_closes_the_panel_once_the_popup_is_up_and_only_when_it_is(bool shown, bool stays)
     {
         Ports.Fakes.Hold = new TaskCompletionSource();
+        Ports.Fakes.Pick8Shown = shown;
         await Open();
         Click(RowButton("Pick8Popup"));
         Step();
@@ -290,7 +293,7 @@ public sealed class DebugPopupTests : DebugPopupFixture
         Step(0.1, 3);
         await Task.Yield();
         Step(0.5, 4);
-        Assert.True(Panel.IsDestroyed || !Panel.Node.ActiveInHierarchy);
+        Assert.Equal(stays, !Panel.IsDestroyed && Panel.Node.ActiveInHierarchy);
     }
 
     [Fact]
