@@ -64,6 +64,8 @@ public sealed partial class FreeAppUIController
 
 #if DEVELOPER_TOOLS
     public Task<Component?> ShowDebugPopup() => Run(Entry(nameof(ShowDebugPopup)), default);
+
+    public Task<Component?> ShowPick8Popup() => Run(Entry(nameof(ShowPick8Popup)), default);
 #endif
 
     public Task<Component?> ShowDummyPopup() => Run(Entry(nameof(ShowDummyPopup)), default);

@@ -53,6 +53,7 @@ public static class LiveBattleComposition
                 IsProduction = () => sp.GetService<QZ.Client.Flows.Ports.IGameSettings>()?.IsProd != false,
 #if DEVELOPER_TOOLS
                 ShowDeveloperOptions = () => QZ.Client.Debug.Developer.DeveloperPopups.ShowDeveloperOptions(sp),
+                AskTestGameDescription = closed => QZ.Client.Debug.Developer.TestGameSave.Ask(sp, closed),
 #endif
                 Tutorial = sp.GetRequiredService<QZ.Client.Battle.Controller.IBattleTutorial>(),
                 Content = content.Get,

@@ -53,6 +53,9 @@ public sealed class LiveBattleServices
     /// <summary>Opens the developer options over the battle; nothing in a release build.</summary>
     public Action ShowDeveloperOptions { get; init; } = static () => { };
 
+    /// <summary>The developer's save-test description question; false (the menu's own question) in a release build.</summary>
+    public Func<Action, bool> AskTestGameDescription { get; init; } = static _ => false;
+
     /// <summary>The bundles the boards, cards, houses and sounds load from, their information loaded; none: no battle screen.</summary>
     public Func<AssetBundleManager?> Bundles { get; init; } = static () => null;
 
@@ -360,6 +363,7 @@ public sealed class LiveBattleShell : IGameShell
                 LikeWidget = _services.LikeWidget(),
                 IsProduction = _services.IsProduction(),
                 ShowDeveloperOptions = _services.ShowDeveloperOptions,
+                AskTestGameDescription = _services.AskTestGameDescription,
             },
         }).ConfigureAwait(true);
         _assembly = assembly;

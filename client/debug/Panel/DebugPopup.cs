@@ -25,8 +25,8 @@ namespace QZ.Client.Debug.Panel;
 public sealed partial class DebugPopup : OverlayScreen
 {
     public const string TemplateName = "DebugPopup";
-    public const string SilentLoginWaitText = "Do not close the popup!!! Running Silent in 5s...";
-    public const string SilentLoginNowText = "Running Silent now...";
+    public const string SilentLoginWaitKey = "strDebugSilentLoginWait";
+    public const string SilentLoginNowKey = "strDebugSilentLoginNow";
     public static readonly TimeSpan SilentLoginDelay = TimeSpan.FromSeconds(5);
 
     private readonly IDebugPanelPorts _ports;
@@ -78,7 +78,7 @@ public sealed partial class DebugPopup : OverlayScreen
         BuildRendering(rows);
         BuildEditors(rows);
         BuildMatch(rows);
-        BuildSimulations(rows);
+        BuildSimulations(rows, screen.Text);
         foreach (IDebugPanelSection section in _ports.Sections)
         {
             rows.Header("Section " + section.Title, section.Title);
@@ -194,7 +194,7 @@ public sealed partial class DebugPopup : OverlayScreen
     /// <summary>Shows the warning, then after the delay closes the connection for a silent re-login; closing the panel first cancels it.</summary>
     public void SilentLogin()
     {
-        Controller?.DisplayFloatingTextMessage(SilentLoginWaitText);
+        Controller?.DisplayFloatingTextMessage(Controller.Text(SilentLoginWaitKey));
         _silentLogin?.Dispose();
         MainThreadDispatcher? main = World?.Dispatcher;
         _silentLogin = _ports.Clock.CreateTimer(_ => main?.Post(FireSilentLogin), null, SilentLoginDelay, Timeout.InfiniteTimeSpan);
@@ -209,7 +209,7 @@ public sealed partial class DebugPopup : OverlayScreen
 
         _silentLogin.Dispose();
         _silentLogin = null;
-        Controller?.DisplayFloatingTextMessage(SilentLoginNowText);
+        Controller?.DisplayFloatingTextMessage(Controller.Text(SilentLoginNowKey));
         _ports.Simulations.GenerateSilentLogin();
     }
 }

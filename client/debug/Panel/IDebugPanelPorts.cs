@@ -70,4 +70,13 @@ public interface IDebugSimulations
 
     /// <summary>Plays one click's currency animation from the world origin under <paramref name="parent"/>.</summary>
     void PlayCurrency(QZ.Client.Debug.Simulations.DebugCurrency currency, QZ.Platform.Scenes.Node parent);
+
+    /// <summary>Plays the medals flying from the world origin under <paramref name="parent"/>; no model changes.</summary>
+    void PlayMedals(QZ.Client.Debug.Simulations.DebugMedals medals, QZ.Platform.Scenes.Node parent);
+
+    /// <summary>Closes the popups and flies cups into the lobby's medal bar of the mode; without that bar nothing is shown (logged).</summary>
+    void RunCups(GameMode mode);
+
+    /// <summary>Shows the Pick 8 popup; completes once it is up, with false when none could be shown.</summary>
+    Task<bool> ShowPick8Popup();
 }

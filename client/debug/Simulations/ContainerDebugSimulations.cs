@@ -24,6 +24,9 @@ namespace QZ.Client.Debug.Simulations;
 /// <summary>The simulations over the container: the shell's popups, the player's models and the network service.</summary>
 public sealed class ContainerDebugSimulations : IDebugSimulations
 {
+    /// <summary>The medals one click flies.</summary>
+    public const int MedalsAmount = 500;
+
     private readonly IServiceProvider _sp;
 
     public ContainerDebugSimulations(IServiceProvider services)
@@ -140,6 +143,42 @@ public sealed class ContainerDebugSimulations : IDebugSimulations
                 break;
         }
     }
+
+    public void PlayMedals(DebugMedals medals, Node parent)
+    {
+        if (parent.World?.FindComponent<UIInteractiveController>(includeInactive: true) is not { } interactive)
+        {
+            Logger.Warn("DebugPopup: no lobby interactives to play the animation");
+            return;
+        }
+
+        if (medals == DebugMedals.Real)
+        {
+            interactive.PlayRealMedalsAnimation(System.Numerics.Vector3.Zero, MedalsAmount, parent, null, 0.75f, null, null);
+        }
+        else
+        {
+            interactive.PlayFunMedalsAnimation(System.Numerics.Vector3.Zero, MedalsAmount, parent, null, 0.75f, null, null);
+        }
+    }
+
+    public void RunCups(GameMode mode)
+    {
+        Shell?.CloseAllPopups(false);
+        World? world = _sp.GetService<World>();
+        if (world?.FindComponent<UIInteractiveController>(includeInactive: true) is not { } interactive || DebugCups.Find(world, mode) is not { } run)
+        {
+            Logger.Error("DebugPopup: the lobby shows no " + mode + " medal bar for the cups");
+            return;
+        }
+
+        Task cups = mode == GameMode.Raid
+            ? interactive.RunRaidCupdParticles(run.Progress, run.Addition, run.Progress, run.Bar, null)
+            : interactive.RunBattleCupdParticles(run.Progress, run.Addition, run.Progress, run.Bar, null);
+        cups.Ignore(Logger);
+    }
+
+    public async Task<bool> ShowPick8Popup() => Shell is { } shell && await shell.ShowPick8Popup().ConfigureAwait(true) is not null;
 
     public void GenerateSilentLogin() => _sp.GetService<INetworkService>()?.DebugGenerateSilentLogin();
 

@@ -41,6 +41,8 @@ public sealed partial class ESportsAppUIController
 
 #if DEVELOPER_TOOLS
     public Task<Component?> ShowDebugPopup() => Open(nameof(ShowDebugPopup));
+
+    public Task<Component?> ShowPick8Popup() => Open(nameof(ShowPick8Popup));
 #endif
 
     public Task<Component?> ShowNicknamePopup() => Open(nameof(ShowNicknamePopup));

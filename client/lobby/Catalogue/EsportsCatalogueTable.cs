@@ -68,6 +68,7 @@ public static class EsportsCatalogueTable
         new("ShowTournamentErrorPopup", "ES_TournamentErrorCompensationPopup", "ES_TournamentErrorCompensationPopup", CatalogueMode.Standard),
 #if DEVELOPER_TOOLS
         new("ShowDebugPopup", "DebugPopup", "DebugPopup", CatalogueMode.Standard),
+        new("ShowPick8Popup", "Pick8Popup", QZ.Client.Battle.Pick8.Pick8Templates.Pick8PopupName, CatalogueMode.Standard),
 #endif
     ];
 }

@@ -103,6 +103,7 @@ public static class FreeAppCatalogueTable
         new("GetMatchFoundPopup", "FR_MatchFoundPopup", FreeAppUIController.MatchFoundPopupName, CatalogueMode.UnderHolder),
 #if DEVELOPER_TOOLS
         new("ShowDebugPopup", "DebugPopup", "DebugPopup", CatalogueMode.AtOnce),
+        new("ShowPick8Popup", "Pick8Popup", QZ.Client.Battle.Pick8.Pick8Templates.Pick8PopupName, CatalogueMode.AtOnce),
 #endif
     ];
 }

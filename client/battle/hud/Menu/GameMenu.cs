@@ -151,12 +151,18 @@ public sealed partial class GameMenu : Component, IGameMenu
     }
 
     /// <summary>
-    /// Asks whether to keep the finished test game; a yes writes its placements to the test games folder. The
-    /// menu closes (<paramref name="closed"/>) once the question is answered or dismissed.
+    /// Asks whether to keep the finished test game; a yes writes its placements to the test games folder. Outside
+    /// production a developer build asks for a description instead and saves the game on the server. The menu
+    /// closes (<paramref name="closed"/>) once the question is answered or dismissed.
     /// </summary>
     public void ShowSaveTestGamePopup(Action closed)
     {
         ArgumentNullException.ThrowIfNull(closed);
+        if (!Services.IsProduction && Services.AskTestGameDescription(closed))
+        {
+            return;
+        }
+
         GameController controller = Controller;
         var popup = Input.Header.GenericActionPopup.Show(Services.Ui, true);
         popup.InitView(Services.Localize("strSaveTestGame"), Services.Localize("strSaveTestGameQuestion"), answer =>

@@ -162,6 +162,12 @@ public sealed class GameMenuServices
 
     public Action ShowDeveloperOptions { get; init; } = static () => { };
 
+    /// <summary>
+    /// A developer build's save question outside production: asks for a description and sends the test game to
+    /// the server with it, then runs the given close; false when it cannot ask (the menu asks its own question).
+    /// </summary>
+    public Func<Action, bool> AskTestGameDescription { get; init; } = static _ => false;
+
     /// <summary>The game model forgets its current game (after the results' OK).</summary>
     public Action GameEnded { get; init; } = static () => { };
 

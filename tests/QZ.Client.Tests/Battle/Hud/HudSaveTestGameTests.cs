@@ -66,6 +66,41 @@ public sealed class HudSaveTestGameTests : HudMenuFixture, IDisposable
         Assert.Equal(files, Saved().Length);
     }
 
+    [Theory]
+    [InlineData(false, true, true)]
+    [InlineData(false, false, false)]
+    [InlineData(true, true, false)]
+    public async Task Outside_production_a_developer_builds_description_question_takes_the_place_of_the_menus(bool production, bool developerCanAsk, bool developerAsks)
+    {
+        var asks = new List<Action>();
+        Configure(s => new GameMenuServices(s.Controller, s.Ui)
+        {
+            LastGameInitiated = s.LastGameInitiated,
+            TestGamesFolder = _folder,
+            IsProduction = production,
+            AskTestGameDescription = closed =>
+            {
+                asks.Add(closed);
+                return developerCanAsk;
+            },
+        });
+        await OpenCounting(ViewingMode.TestGame);
+
+        Battle.Controller.FinalizeGameEnd(true, false);
+        Step();
+
+        Assert.Equal(production ? 0 : 1, asks.Count);
+        Assert.Equal(!developerAsks, Question() is not null);
+        Assert.Equal(0, _closes);
+        if (developerAsks)
+        {
+            asks[0]();
+            Step();
+            Assert.Equal(1, _closes);
+            Assert.Empty(Saved());
+        }
+    }
+
     [Fact]
     public async Task A_question_closed_unanswered_keeps_nothing_and_still_closes_the_menu()
     {

@@ -73,6 +73,18 @@ internal sealed class FakeSimulations : IDebugSimulations
 
     public void PlayCurrency(QZ.Client.Debug.Simulations.DebugCurrency currency, Node parent) => Calls.Add("Play " + currency);
 
+    public void PlayMedals(QZ.Client.Debug.Simulations.DebugMedals medals, Node parent) => Calls.Add("Medals " + medals);
+
+    public void RunCups(GameMode mode) => Calls.Add("Cups " + mode);
+
+    public bool Pick8Shown { get; set; } = true;
+
+    public async Task<bool> ShowPick8Popup()
+    {
+        await Run(nameof(ShowPick8Popup)).ConfigureAwait(true);
+        return Pick8Shown;
+    }
+
     private Task Run(string call)
     {
         Calls.Add(call);

@@ -222,6 +222,11 @@ public sealed class DebugPopupTests : DebugPopupFixture
     [InlineData("RunGems", "Play Gems")]
     [InlineData("RunRealMoney", "Play RealMoney")]
     [InlineData("RunFunMoney", "Play FunMoney")]
+    [InlineData("RunRealMedals", "Medals Real")]
+    [InlineData("RunFunMedals", "Medals Fun")]
+    [InlineData("RaidCups", "Cups Raid")]
+    [InlineData("BattleCups", "Cups Battle")]
+    [InlineData("Pick8Popup", "ShowPick8Popup")]
     public async Task Each_simulation_button_runs_its_simulation(string row, string call)
     {
         await Open();
@@ -269,6 +274,25 @@ public sealed class DebugPopupTests : DebugPopupFixture
         Click(RowButton("NewCardEpic"));
         Step();
         Assert.Equal(["NewCard Epic 12"], Ports.Fakes.Calls);
+        Assert.Equal(stays, !Panel.IsDestroyed && Panel.Node.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public async Task The_pick8_button_closes_the_panel_once_the_popup_is_up_and_only_when_it_is(bool shown, bool stays)
+    {
+        Ports.Fakes.Hold = new TaskCompletionSource();
+        Ports.Fakes.Pick8Shown = shown;
+        await Open();
+        Click(RowButton("Pick8Popup"));
+        Step();
+        Assert.True(Panel.Node.ActiveInHierarchy);
+
+        Ports.Fakes.Hold.SetResult();
+        Step(0.1, 3);
+        await Task.Yield();
+        Step(0.5, 4);
         Assert.Equal(stays, !Panel.IsDestroyed && Panel.Node.ActiveInHierarchy);
     }
 

@@ -165,8 +165,8 @@ public sealed class CatalogueTableTests : ClientScreenTest
         CatalogueEntry[] free = [.. FreeAppCatalogueTable.Entries];
         CatalogueEntry[] esports = [.. EsportsCatalogueTable.Entries];
 
-        // A developer build adds the developer panel's row to each table.
-        int developer = QZ.Client.App.DebugController.DeveloperBuild ? 1 : 0;
+        // A developer build adds the developer panel's and the Pick 8 popup's rows to each table.
+        int developer = QZ.Client.App.DebugController.DeveloperBuild ? 2 : 0;
         Assert.Equal(85 + developer, free.Length);
         Assert.Equal(51 + developer, esports.Length);
         Assert.All(new[] { free, esports }, rows => Assert.Equal(rows.Length, rows.Select(r => r.Operation).Distinct().Count()));
