@@ -37,6 +37,12 @@ public sealed class DeveloperOptionsPopup : PanelPopup
     ];
 
 
+    private static readonly string[] FieldKeys =
+    [
+        "strDebugHomeFlags", "strDebugRivalFlags", "strDebugRaidHomeDamage", "strDebugRaidRivalDamage",
+        "strDebugHomeTotalDamage", "strDebugRivalTotalDamage", "strDebugHomeLastDamageTick", "strDebugRivalLastDamageTick",
+    ];
+
     private readonly Func<IDeveloperBattlePorts> _ports;
 
     public DeveloperOptionsPopup(Func<IDeveloperBattlePorts> ports)
@@ -191,7 +197,7 @@ public sealed class DeveloperOptionsPopup : PanelPopup
         {
             float x = i % 2 == 0 ? -220f : 220f;
             float y = 320f - ((i / 2) * 110f);
-            Fields[i] = panel.Ui.Field(panel.Content, FieldNames[i], Anchor.Center, new Vector2(400f, 86f), new Vector2(x, y), panel.Text("strDebug" + FieldNames[i]), 16);
+            Fields[i] = panel.Ui.Field(panel.Content, FieldNames[i], Anchor.Center, new Vector2(400f, 86f), new Vector2(x, y), panel.Text(FieldKeys[i]), 16);
         }
 
         KillButton = Action(panel, "Kill", "strDebugForceGameEnd", -220f, -140f, OnKill);

@@ -55,21 +55,21 @@ public sealed class EnvironmentPanelSection : IDebugPanelSection
         Flavour = flavour;
 
         // The toggles' order is the groups' declaration order; each maps to the environment it picks.
-        (string Name, Env Environment, Action<bool> Pick)[] environments =
+        (string Name, string Key, Env Environment, Action<bool> Pick)[] environments =
         [
-            ("Prod", Env.Prod, server.OnProductionSelection),
-            ("QA", Env.QA, server.OnQASelection),
-            ("Stage", Env.Stage, server.OnStageSelection),
-            ("Test", Env.Test, server.OnTestSelection),
-            ("Dev", Env.Dev, server.OnDevSelection),
+            ("Prod", "strDebugEnvProd", Env.Prod, server.OnProductionSelection),
+            ("QA", "strDebugEnvQA", Env.QA, server.OnQASelection),
+            ("Stage", "strDebugEnvStage", Env.Stage, server.OnStageSelection),
+            ("Test", "strDebugEnvTest", Env.Test, server.OnTestSelection),
+            ("Dev", "strDebugEnvDev", Env.Dev, server.OnDevSelection),
         ];
         Node envRow = Row(ui, content, "ServerSelection");
         var envGroup = new ToggleGroup();
         EnvironmentToggles = new Toggle[environments.Length];
         for (int i = 0; i < environments.Length; i++)
         {
-            (string name, Env environment, Action<bool> pick) = environments[i];
-            Toggle toggle = LabelledToggle(ui, envRow, name, ports.Text("strDebugEnv" + name), i, environment == ports.StoredEnvironment);
+            (string name, string key, Env environment, Action<bool> pick) = environments[i];
+            Toggle toggle = LabelledToggle(ui, envRow, name, ports.Text(key), i, environment == ports.StoredEnvironment);
             toggle.Group = envGroup;
             toggle.Changed += on =>
             {

@@ -88,6 +88,17 @@ public sealed class EnvironmentSectionTests : ClientScreenTest
     }
 
     [Fact]
+    public void The_rows_and_the_header_read_their_labels_from_the_locale_table()
+    {
+        var texts = new List<UiText>();
+        Controller.MenusContainer.FindChild("PanelHost")!.FindAllBelow(texts, includeInactive: true);
+
+        Assert.DoesNotContain(texts, t => t.Text.StartsWith("NOKEY:", System.StringComparison.Ordinal));
+        Assert.Contains(texts, t => t.Text == "E-sports");
+        Assert.Equal("Server and flavour", _section.Title);
+    }
+
+    [Fact]
     public void The_server_and_flavour_rows()
     {
         AssertScreen("server-selection");
