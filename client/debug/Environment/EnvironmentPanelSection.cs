@@ -93,8 +93,8 @@ public sealed class EnvironmentPanelSection : IDebugPanelSection
 
         Node flavourRow = Row(ui, content, "AppIdSelection");
         var flavourGroup = new ToggleGroup();
-        Toggle free = LabelledToggle(ui, flavourRow, "Free", ports.Text("strDebugFreeApp"), 0, ports.StoredAppId == QZ.Common.AppId.Orvelle);
-        Toggle esports = LabelledToggle(ui, flavourRow, "E-sports", ports.Text("strDebugEsportsApp"), 1, ports.StoredAppId == QZ.Common.AppId.OrvelleEsports);
+        Toggle free = LabelledToggle(ui, flavourRow, "Free", ports.Text("strDebugFreeApp"), 0, ports.StoredAppId == QZ.Common.AppId.Orvelle, 260f);
+        Toggle esports = LabelledToggle(ui, flavourRow, "E-sports", ports.Text("strDebugEsportsApp"), 1, ports.StoredAppId == QZ.Common.AppId.OrvelleEsports, 260f);
         free.Group = flavourGroup;
         esports.Group = flavourGroup;
         free.Changed += on =>
@@ -132,12 +132,14 @@ public sealed class EnvironmentPanelSection : IDebugPanelSection
         return row.Node;
     }
 
-    private static Toggle LabelledToggle(UiBuilder ui, Node row, string name, string label, int index, bool isOn)
+    private static Toggle LabelledToggle(UiBuilder ui, Node row, string name, string label, int index, bool isOn, float cell = 190f)
     {
-        const float cell = 190f;
         UiRect holder = ui.Rect(row, name + "Toggle", Anchor.Left, new Vector2(cell, RowHeight), new Vector2(cell * index, 0f));
         Toggle toggle = ui.Toggle(holder.Node, "Toggle", Anchor.Left, new Vector2(60f, 60f), Vector2.Zero, isOn);
-        ui.Text(holder.Node, "Label", Anchor.Left, new Vector2(cell - 75f, 60f), new Vector2(70f, 0f), label, "Body");
+        // Left-aligned beside its box and shrunk to its cell: a longer word stays clear of the next toggle.
+        UiText text = ui.Text(holder.Node, "Label", Anchor.Left, new Vector2(cell - 80f, 60f), new Vector2(72f, 0f), label, "Body");
+        text.Alignment = QZ.Platform.Text.TextAnchor.Left;
+        text.FitToBox = true;
         return toggle;
     }
 }
