@@ -36,6 +36,12 @@ public sealed record WaitEvent(int Line, string Text, string EventName, double T
 public sealed record TapNode(int Line, string Text, string NodeName, string? Within = null) : ScriptStep(Line, Text);
 
 /// <summary>
+/// <c>hold NAME Ns</c>: a press at the screen centre of the active node of that name, let go after that many seconds
+/// of the game clock, as a long press would.
+/// </summary>
+public sealed record HoldNode(int Line, string Text, string NodeName, double Seconds) : ScriptStep(Line, Text);
+
+/// <summary>
 /// <c>tap text LABEL</c>: a press and a release at the screen centre of the first active text showing exactly that
 /// label (the rest of the line), for widgets that share a node name, such as the cards of the decks page.
 /// </summary>
@@ -101,7 +107,7 @@ public static class HarnessScript
     /// <summary>The longest label <c>tap text</c> looks for.</summary>
     public const int MaximalLabel = 64;
 
-    public const string Steps = "wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, tap NAME in PARENT, tap text LABEL, scroll NAME, type TEXT, drag slot K to tile C R, show NAME, show slot K, show tile C R, popup OPERATION, push FIXTURE, capture FILE.png, log FILE.txt";
+    public const string Steps = "wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, tap NAME in PARENT, tap text LABEL, hold NAME Ns, scroll NAME, type TEXT, drag slot K to tile C R, show NAME, show slot K, show tile C R, popup OPERATION, push FIXTURE, capture FILE.png, log FILE.txt";
 
     /// <summary>Reads the script at <paramref name="path"/>; the problem as a phrase naming the file or its line.</summary>
     /// <summary>Whether the steps push from the hosted server (refused where there is none).</summary>
@@ -247,6 +253,22 @@ public static class HarnessScript
                         : (new TypeText(line, text, typed), null);
                 }
 
+            case "hold" when words.Length == 3:
+                {
+                    if (CheckName(words[1]) is { } badHold)
+                    {
+                        return (null, badHold);
+                    }
+
+                    return words[2].EndsWith('s')
+                        && double.TryParse(words[2][..^1], NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double seconds)
+                        && seconds > 0 && seconds <= MaximalWaitSeconds
+                        ? (new HoldNode(line, text, words[1], seconds), null)
+                        : (null, string.Create(CultureInfo.InvariantCulture, $"needs seconds above 0 and at most {MaximalWaitSeconds} (hold NAME 5s)"));
+                }
+
+            case "hold":
+                return (null, "needs a node and seconds: hold NAME Ns");
             case "tap" when words.Length == 2 && !char.IsAsciiDigit(words[1][0]):
                 return CheckName(words[1]) is { } wrong ? (null, wrong) : (new TapNode(line, text, words[1]), null);
             case "tap" when words.Length == 4 && words[2] == "in" && !char.IsAsciiDigit(words[1][0]):

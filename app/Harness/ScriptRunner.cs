@@ -167,6 +167,8 @@ public sealed class ScriptRunner : Component
                 return TakeEvent(wait);
             case TapNode tap:
                 return TapOn(tap);
+            case HoldNode hold:
+                return Hold(hold);
             case TypeText type:
                 if (QZ.Platform.Ui.FocusOwner.Of(World!).Focused is not QZ.Platform.Ui.Widgets.InputField field)
                 {
@@ -329,6 +331,24 @@ public sealed class ScriptRunner : Component
     private (bool Done, string? Problem) TapOn(TapNode tap) => tap.Within is { } within
         ? TapAt(_phase == 0 && FindActive(within) is { } parent ? FindActive(parent, tap.NodeName) : null, "node " + tap.NodeName + " in " + within)
         : TapAt(_phase == 0 ? FindActive(tap.NodeName) : null, "node " + tap.NodeName);
+
+    // A press at the node's centre, held while the game clock runs the seconds, then the release where it pressed.
+    private (bool Done, string? Problem) Hold(HoldNode hold)
+    {
+        if (_phase == 0)
+        {
+            return TapAt(FindActive(hold.NodeName), "node " + hold.NodeName);
+        }
+
+        _seconds += World!.Clock.DeltaSeconds;
+        if (_seconds < hold.Seconds)
+        {
+            return (false, null);
+        }
+
+        _input.Release(Pointer, _to.X, _to.Y);
+        return (true, null);
+    }
 
     // A press at the centre of the node found (on the first call), the release on the next.
     private (bool Done, string? Problem) TapAt(Node? found, string what)

@@ -7,13 +7,13 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "179bee40e18b545789f22ebc35d95c55357cf72a810d615499ef7e2084fddb51",
+        ["DesktopGL"] = "a184e870a52aa48f3ad992ef283b0346d73a32c99b177b48a9e18b0f5aa7f805",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
         ["atlas_game_menu"] = "02a35c38a69b3b48f6d92d2abdfb5cfb81f65effc5ac8921abf50c4a2da51e6f",
-        ["atlas_uihq"] = "e5b34f0e5b6d51792e38dd462b4869d5778a54c9ea1fd50d27ee978d4607af2d",
+        ["atlas_uihq"] = "978dc3e916ec06805336996febebdd35c708454d1ec25a96b2baa26d67d0dc2e",
         ["atlas_uihq_esportsapp"] = "2f952e3e779c40a8ecc27ce59772a6a8682e80f1db77e9e32f9f29012d35c7e4",
         ["atlas_uihq_freeapp"] = "ee95fadcdf86dcee39c14a85e76d2b71590e6e455472acf6304b8fbff6f822f3",
-        ["atlas_uilq"] = "959edc40dd2d862b1475f9a3873dd72b781d3a2313ca7cd221e0f73304300d9a",
+        ["atlas_uilq"] = "f252b33d922393eff51c9e3723b2c7431051b28ec3c0138431154f6d46bce214",
         ["atlas_uilq_esportsapp"] = "226c4d4a9c451cd12891e363e1d79e1b6926c767c4c0d00957889313cb6cc289",
         ["atlas_uilq_freeapp"] = "f5f2406a271af87d825a3417c18d70e22d6993937a4493ee99233794fec12a60",
         ["battle_hand"] = "4cfde6bd168af640ae5d80d25545226f52295e0195521762dd4a5f7936c515a5",

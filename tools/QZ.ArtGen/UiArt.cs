@@ -136,6 +136,7 @@ internal static class UiArt
         EsportsVerificationFormArt.AddTo(a, scale);
         CashierLogsArt.AddTo(a, scale);
         CashierDepositArt.AddTo(a, scale);
+        DebugPanelArt.AddTo(a, scale);
         return a;
     }
 

@@ -36,9 +36,11 @@ public sealed class DeveloperOptionsPopup : PanelPopup
         "HomeFlags", "RivalFlags", "RaidHomeDamage", "RaidRivalDamage", "HomeTotalDamage", "RivalTotalDamage", "HomeLastDamageTick", "RivalLastDamageTick",
     ];
 
-    private static readonly string[] Placeholders =
+
+    private static readonly string[] FieldKeys =
     [
-        "Home flags", "Rival flags", "Raid home dmg", "Raid rival dmg", "Home total dmg", "Rival total dmg", "Home last tick", "Rival last tick",
+        "strDebugHomeFlags", "strDebugRivalFlags", "strDebugRaidHomeDamage", "strDebugRaidRivalDamage",
+        "strDebugHomeTotalDamage", "strDebugRivalTotalDamage", "strDebugHomeLastDamageTick", "strDebugRivalLastDamageTick",
     ];
 
     private readonly Func<IDeveloperBattlePorts> _ports;
@@ -188,27 +190,27 @@ public sealed class DeveloperOptionsPopup : PanelPopup
 
     protected override void Build(ScreenBuilder panel)
     {
-        panel.Title().Text = "Developer options";
+        panel.Title("strDebugDeveloperOptions");
         panel.Close();
         Fields = new InputField[FieldNames.Length];
         for (int i = 0; i < FieldNames.Length; i++)
         {
             float x = i % 2 == 0 ? -220f : 220f;
             float y = 320f - ((i / 2) * 110f);
-            Fields[i] = panel.Ui.Field(panel.Content, FieldNames[i], Anchor.Center, new Vector2(400f, 86f), new Vector2(x, y), Placeholders[i], 16);
+            Fields[i] = panel.Ui.Field(panel.Content, FieldNames[i], Anchor.Center, new Vector2(400f, 86f), new Vector2(x, y), panel.Text(FieldKeys[i]), 16);
         }
 
-        KillButton = Action(panel, "Kill", "Force game end", -220f, -140f, OnKill);
-        IllegalCardButton = Action(panel, "IllegalCard", "Illegal card", 220f, -140f, OnIllegalCard);
-        DelayNextPlaceCardButton = Action(panel, "DelayNextPlaceCard", "Delay next card", -220f, -260f, OnDelayNextPlaceCard);
-        CloseConnectionButton = Action(panel, "CloseConnection", "Close connection", 220f, -260f, CloseConnection);
-        GeneralPurposeButton = Action(panel, "GeneralPurpose", "Operation", -220f, -380f, OnGeneralPurpose);
-        ClosePopupButton = Action(panel, "ClosePopup", "Close", 220f, -380f, OnClose);
+        KillButton = Action(panel, "Kill", "strDebugForceGameEnd", -220f, -140f, OnKill);
+        IllegalCardButton = Action(panel, "IllegalCard", "strDebugIllegalCard", 220f, -140f, OnIllegalCard);
+        DelayNextPlaceCardButton = Action(panel, "DelayNextPlaceCard", "strDebugDelayNextCard", -220f, -260f, OnDelayNextPlaceCard);
+        CloseConnectionButton = Action(panel, "CloseConnection", "strDebugCloseConnection", 220f, -260f, CloseConnection);
+        GeneralPurposeButton = Action(panel, "GeneralPurpose", "strDebugOperation", -220f, -380f, OnGeneralPurpose);
+        ClosePopupButton = Action(panel, "ClosePopup", "strClose", 220f, -380f, OnClose);
     }
 
-    private static Button Action(ScreenBuilder panel, string name, string label, float x, float y, Action onClick)
+    private static Button Action(ScreenBuilder panel, string name, string key, float x, float y, Action onClick)
     {
-        Button button = panel.Ui.Button(panel.Content, name, Anchor.Center, new Vector2(400f, 96f), new Vector2(x, y), label, "Secondary");
+        Button button = panel.Ui.Button(panel.Content, name, Anchor.Center, new Vector2(400f, 96f), new Vector2(x, y), panel.Text(key), "Secondary");
         button.Clicked += onClick;
         return button;
     }

@@ -76,7 +76,7 @@ public sealed class SaveTestGamePopup : PanelPopup
         panel.Title("strSaveTestGame");
         CloseButton = panel.Close();
         CloseButton.Clicked += OnClose;
-        Description = panel.Ui.Field(panel.Content, "Description", Anchor.Center, new Vector2(700f, 96f), new Vector2(0f, 40f), "Description", 200);
+        Description = panel.Ui.Field(panel.Content, "Description", Anchor.Center, new Vector2(700f, 96f), new Vector2(0f, 40f), panel.Text("strDebugDescription"), 200);
         ButtonRow buttons = panel.Buttons();
         CancelButton = buttons.Add("Cancel", "strCancel", "Secondary", onClick: OnCancel);
         SubmitButton = buttons.Add("Submit", "strSubmit", onClick: OnSubmit);

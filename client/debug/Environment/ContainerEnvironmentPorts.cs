@@ -32,6 +32,8 @@ public sealed class ContainerEnvironmentPorts : IEnvironmentChoicePorts, IDevelo
 
     private UIController? Ui => _sp.GetService<World>() is { } world ? UIController.Of(world) : null;
 
+    public string Text(string key) => Ui?.Text(key) ?? key;
+
     public Env StoredEnvironment => Config?.Environment ?? Env.Dev;
 
     public string? StoredDevEnvironment => Config?.DevEnvironment;

@@ -27,7 +27,7 @@ public sealed class EnvironmentPanelSection : IDebugPanelSection
         _logger = logger ?? throw new ArgumentNullException(nameof(logger));
     }
 
-    public string Title => "Server and flavour";
+    public string Title => _ports().Text("strDebugServerSection");
 
     /// <summary>The last built rows, for tests and scripts.</summary>
     public ServerSelection? Server { get; private set; }
@@ -55,21 +55,21 @@ public sealed class EnvironmentPanelSection : IDebugPanelSection
         Flavour = flavour;
 
         // The toggles' order is the groups' declaration order; each maps to the environment it picks.
-        (string Label, Env Environment, Action<bool> Pick)[] environments =
+        (string Name, string Key, Env Environment, Action<bool> Pick)[] environments =
         [
-            ("Prod", Env.Prod, server.OnProductionSelection),
-            ("QA", Env.QA, server.OnQASelection),
-            ("Stage", Env.Stage, server.OnStageSelection),
-            ("Test", Env.Test, server.OnTestSelection),
-            ("Dev", Env.Dev, server.OnDevSelection),
+            ("Prod", "strDebugEnvProd", Env.Prod, server.OnProductionSelection),
+            ("QA", "strDebugEnvQA", Env.QA, server.OnQASelection),
+            ("Stage", "strDebugEnvStage", Env.Stage, server.OnStageSelection),
+            ("Test", "strDebugEnvTest", Env.Test, server.OnTestSelection),
+            ("Dev", "strDebugEnvDev", Env.Dev, server.OnDevSelection),
         ];
         Node envRow = Row(ui, content, "ServerSelection");
         var envGroup = new ToggleGroup();
         EnvironmentToggles = new Toggle[environments.Length];
         for (int i = 0; i < environments.Length; i++)
         {
-            (string label, Env environment, Action<bool> pick) = environments[i];
-            Toggle toggle = LabelledToggle(ui, envRow, label, i, environment == ports.StoredEnvironment);
+            (string name, string key, Env environment, Action<bool> pick) = environments[i];
+            Toggle toggle = LabelledToggle(ui, envRow, name, ports.Text(key), i, environment == ports.StoredEnvironment);
             toggle.Group = envGroup;
             toggle.Changed += on =>
             {
@@ -87,14 +87,14 @@ public sealed class EnvironmentPanelSection : IDebugPanelSection
         field.Text = server.NewDevEnvironment ?? string.Empty;
         field.ValueChanged += server.OnDevEnvironmentEndEdit;
         DevAddressField = field;
-        EnvironmentSetButton = ui.Button(addressRow, "SetEnvironment", Anchor.Right, new Vector2(220f, 76f), Vector2.Zero, "Set", "Secondary");
+        EnvironmentSetButton = ui.Button(addressRow, "SetEnvironment", Anchor.Right, new Vector2(220f, 76f), Vector2.Zero, ports.Text("strDebugSet"), "Secondary");
         EnvironmentSetButton.Clicked += () => server.OnEnvSet().Ignore(_logger);
         field.Interactable = server.AddressEditable;
 
         Node flavourRow = Row(ui, content, "AppIdSelection");
         var flavourGroup = new ToggleGroup();
-        Toggle free = LabelledToggle(ui, flavourRow, "Free", 0, ports.StoredAppId == QZ.Common.AppId.Orvelle);
-        Toggle esports = LabelledToggle(ui, flavourRow, "E-sports", 1, ports.StoredAppId == QZ.Common.AppId.OrvelleEsports);
+        Toggle free = LabelledToggle(ui, flavourRow, "Free", ports.Text("strDebugFreeApp"), 0, ports.StoredAppId == QZ.Common.AppId.Orvelle, 260f);
+        Toggle esports = LabelledToggle(ui, flavourRow, "E-sports", ports.Text("strDebugEsportsApp"), 1, ports.StoredAppId == QZ.Common.AppId.OrvelleEsports, 260f);
         free.Group = flavourGroup;
         esports.Group = flavourGroup;
         free.Changed += on =>
@@ -112,7 +112,7 @@ public sealed class EnvironmentPanelSection : IDebugPanelSection
             }
         };
         FlavourToggles = [free, esports];
-        FlavourSetButton = ui.Button(flavourRow, "SetAppId", Anchor.Right, new Vector2(220f, 76f), Vector2.Zero, "Set", "Secondary");
+        FlavourSetButton = ui.Button(flavourRow, "SetAppId", Anchor.Right, new Vector2(220f, 76f), Vector2.Zero, ports.Text("strDebugSet"), "Secondary");
         FlavourSetButton.Clicked += () => flavour.OnAppIdSet().Ignore(_logger);
     }
 
@@ -132,12 +132,14 @@ public sealed class EnvironmentPanelSection : IDebugPanelSection
         return row.Node;
     }
 
-    private static Toggle LabelledToggle(UiBuilder ui, Node row, string label, int index, bool isOn)
+    private static Toggle LabelledToggle(UiBuilder ui, Node row, string name, string label, int index, bool isOn, float cell = 190f)
     {
-        const float cell = 190f;
-        UiRect holder = ui.Rect(row, label + "Toggle", Anchor.Left, new Vector2(cell, RowHeight), new Vector2(cell * index, 0f));
+        UiRect holder = ui.Rect(row, name + "Toggle", Anchor.Left, new Vector2(cell, RowHeight), new Vector2(cell * index, 0f));
         Toggle toggle = ui.Toggle(holder.Node, "Toggle", Anchor.Left, new Vector2(60f, 60f), Vector2.Zero, isOn);
-        ui.Text(holder.Node, "Label", Anchor.Left, new Vector2(cell - 75f, 60f), new Vector2(70f, 0f), label, "Body");
+        // Left-aligned beside its box and shrunk to its cell: a longer word stays clear of the next toggle.
+        UiText text = ui.Text(holder.Node, "Label", Anchor.Left, new Vector2(cell - 80f, 60f), new Vector2(72f, 0f), label, "Body");
+        text.Alignment = QZ.Platform.Text.TextAnchor.Left;
+        text.FitToBox = true;
         return toggle;
     }
 }

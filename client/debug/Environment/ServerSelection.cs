@@ -24,6 +24,9 @@ public interface IEnvironmentChoicePorts
     void ResetAndRestart(string restartLog);
 
     void Say(string text);
+
+    /// <summary>The text of a locale key.</summary>
+    string Text(string key);
 }
 
 /// <summary>

@@ -35,11 +35,11 @@ public sealed partial class DebugPopup
 
     private void BuildMatch(DebugPanelRows rows)
     {
-        rows.Header("MatchHeader", "Match test settings");
+        rows.Header("MatchHeader", rows.Text("strDebugMatchHeader"));
 
         // Clickable again at once: the editor's own start reports its failure.
-        rows.Action("EditorBattle", "Editor battle", "Start", () => _ports.StartEditor().Ignore(_ports.Logger));
-        EnergyCost = rows.Choice("EnergyCost", "Energy cost", MatchTestRules.EnergyCostOptions,
+        rows.Action("EditorBattle", rows.Text("strDebugEditorBattle"), rows.Text("strDebugStart"), () => _ports.StartEditor().Ignore(_ports.Logger));
+        EnergyCost = rows.Choice("EnergyCost", rows.Text("strDebugEnergyCost"), MatchTestRules.Texts(MatchTestRules.EnergyCostOptions, rows.Text),
             MatchTestRules.EnergyCostChoice(_ports.LetServerDecideQuarksIgnore, _ports.IgnoreEnergyCost), EnergyCostChanged);
         if (_ports.Debug is not { } debug)
         {
@@ -47,38 +47,38 @@ public sealed partial class DebugPopup
         }
 
         MatchTestSettings settings = debug.MatchTestSettings;
-        BotMatchType = rows.Choice("BotMatchType", "Bot match", Enum.GetNames<BotMatchType>(), (int)settings.BotMatchType, value =>
+        BotMatchType = rows.Choice("BotMatchType", rows.Text("strDebugBotMatchType"), Enum.GetNames<BotMatchType>(), (int)settings.BotMatchType, value =>
         {
             debug.MatchTestSettings.BotMatchType = (BotMatchType)value;
             debug.SaveMatchData();
         });
-        BotDeckType = rows.Choice("BotDeckType", "Bot deck", Enum.GetNames<BotDeckType>(), (int)(settings.BotDeckType ?? QZ.Common.BotDeckType.Default), value =>
+        BotDeckType = rows.Choice("BotDeckType", rows.Text("strDebugBotDeckType"), Enum.GetNames<BotDeckType>(), (int)(settings.BotDeckType ?? QZ.Common.BotDeckType.Default), value =>
         {
             debug.MatchTestSettings.BotDeckType = (BotDeckType)value;
             debug.SaveMatchData();
         });
-        LobbyType = rows.Choice("LobbyType", "Force lobby", MatchTestRules.LobbyOptions, MatchTestRules.LobbyChoice(debug.ForceLobbyType), value =>
+        LobbyType = rows.Choice("LobbyType", rows.Text("strDebugLobbyType"), MatchTestRules.Texts(MatchTestRules.LobbyOptions, rows.Text), MatchTestRules.LobbyChoice(debug.ForceLobbyType), value =>
             LobbyForcing = ForceLobby(debug, value));
-        AllowedGameTypes = rows.Choices("AllowedGameTypes", "Allowed game types", MatchTestRules.Names(MatchTestRules.GameTypes), MatchTestRules.GameTypePositions(settings), _ =>
+        AllowedGameTypes = rows.Choices("AllowedGameTypes", rows.Text("strDebugAllowedGameTypes"), MatchTestRules.Names(MatchTestRules.GameTypes), MatchTestRules.GameTypePositions(settings), _ =>
         {
             debug.MatchTestSettings.AllowedGameTypes = MatchTestRules.GameTypesAt(AllowedGameTypes!.Selection);
             debug.SaveMatchData();
         });
-        GameFlags = rows.Choices("GameFlags", "Game flags", MatchTestRules.Names(MatchTestRules.GameFlags), MatchTestRules.GameFlagPositions(settings), _ =>
+        GameFlags = rows.Choices("GameFlags", rows.Text("strDebugGameFlags"), MatchTestRules.Names(MatchTestRules.GameFlags), MatchTestRules.GameFlagPositions(settings), _ =>
         {
             debug.MatchTestSettings.TestGameFlags = MatchTestRules.GameFlagsAt(GameFlags!.Selection);
             debug.SaveMatchData();
         });
-        BotFlags = rows.Choices("BotFlags", "Bot flags", MatchTestRules.Names(MatchTestRules.BotFlags), MatchTestRules.BotFlagPositions(settings), _ =>
+        BotFlags = rows.Choices("BotFlags", rows.Text("strDebugBotFlags"), MatchTestRules.Names(MatchTestRules.BotFlags), MatchTestRules.BotFlagPositions(settings), _ =>
         {
             debug.MatchTestSettings.BotFlags = MatchTestRules.BotFlagsAt(BotFlags!.Selection);
             debug.SaveMatchData();
         });
 
         // Kept in memory; the next save of the options writes it.
-        MandatoryCard = rows.Field("MandatoryCard", "Pick 8 mandatory card", MatchTestRules.MandatoryCardText(settings.TestPickCardsMandatoryCardId), text =>
+        MandatoryCard = rows.Field("MandatoryCard", rows.Text("strDebugMandatoryCard"), MatchTestRules.MandatoryCardText(settings.TestPickCardsMandatoryCardId), text =>
             debug.MatchTestSettings.TestPickCardsMandatoryCardId = MatchTestRules.MandatoryCard(text));
-        NoShuffle = rows.Switch("NoShuffle", "No deck shuffle", settings.DisableCardsShuffle, on =>
+        NoShuffle = rows.Switch("NoShuffle", rows.Text("strDebugNoShuffle"), settings.DisableCardsShuffle, on =>
         {
             debug.MatchTestSettings.DisableCardsShuffle = on;
             debug.SaveData().Ignore(_ports.Logger);

@@ -13,19 +13,28 @@ namespace QZ.Client.Debug.Match;
 /// </summary>
 public static class MatchTestRules
 {
-    public const string LetServerDecide = "Let Server Decide";
-    public const string IgnoreCost = "Ignore Cost";
-    public const string DontIgnoreCost = "Dont Ignore Cost";
+    // The two fixed lists are text keys, in list order (the position is the value).
+    public const string LetServerDecide = "strDebugLetServerDecide";
+    public const string IgnoreCost = "strDebugIgnoreCost";
+    public const string DontIgnoreCost = "strDebugDontIgnoreCost";
 
     public static IReadOnlyList<string> EnergyCostOptions { get; } = [LetServerDecide, IgnoreCost, DontIgnoreCost];
 
-    public static IReadOnlyList<string> LobbyOptions { get; } = ["Don't Force", "New Lobby", "Tamagotchi"];
+    public static IReadOnlyList<string> LobbyOptions { get; } = ["strDebugDontForceLobby", "strDebugNewLobby", "strDebugTamagotchiLobby"];
 
     public static IReadOnlyList<GameType> GameTypes { get; } = Ascending<GameType>();
 
     public static IReadOnlyList<GameFlag> GameFlags { get; } = Ascending<GameFlag>();
 
     public static IReadOnlyList<BotFlag> BotFlags { get; } = Ascending<BotFlag>();
+
+    /// <summary>The shown texts of a list of keys.</summary>
+    public static IReadOnlyList<string> Texts(IReadOnlyList<string> keys, Func<string, string> text)
+    {
+        ArgumentNullException.ThrowIfNull(keys);
+        ArgumentNullException.ThrowIfNull(text);
+        return [.. keys.Select(text)];
+    }
 
     public static IReadOnlyList<string> Names<T>(IReadOnlyList<T> values)
         where T : struct, Enum => [.. values.Select(static v => v.ToString())];

@@ -9,7 +9,10 @@ using QZ.Platform.Ui.Widgets;
 
 namespace QZ.Client.Debug.Panel;
 
-/// <summary>The panel's plain rows in its scrolled column: a label on the left and one control on the right.</summary>
+/// <summary>
+/// The panel's plain rows in its scrolled column: a label on the left and one control on the right. The rows show
+/// the texts they are given; <see cref="Text"/> reads a key from the locale table.
+/// </summary>
 public sealed class DebugPanelRows
 {
     public const float RowHeight = 96f;
@@ -22,12 +25,17 @@ public sealed class DebugPanelRows
 
     private readonly UiBuilder _ui;
     private readonly Node _column;
+    private readonly Func<string, string> _text;
 
-    public DebugPanelRows(UiBuilder ui, Node column)
+    public DebugPanelRows(UiBuilder ui, Node column, Func<string, string> text)
     {
         _ui = ui ?? throw new ArgumentNullException(nameof(ui));
         _column = column ?? throw new ArgumentNullException(nameof(column));
+        _text = text ?? throw new ArgumentNullException(nameof(text));
     }
+
+    /// <summary>The text of a locale key.</summary>
+    public string Text(string key) => _text(key);
 
     public UiText Header(string name, string title)
     {

@@ -74,7 +74,7 @@ public sealed partial class DebugPopup : OverlayScreen
         Column = column.Node;
         Scroll = mask.Node.Add(new ScrollView { Content = column.Node.Get<UiRect>(), Viewport = area });
 
-        var rows = new DebugPanelRows(ui, Column);
+        var rows = new DebugPanelRows(ui, Column, screen.Text);
         BuildRendering(rows);
         BuildEditors(rows);
         BuildMatch(rows);
@@ -96,27 +96,28 @@ public sealed partial class DebugPopup : OverlayScreen
 
     private void BuildRendering(DebugPanelRows rows)
     {
-        rows.Header("RenderingHeader", "Rendering and performance");
+        rows.Header("RenderingHeader", rows.Text("strDebugRenderingHeader"));
         if (_ports.Debug is { } debug)
         {
             foreach (DebugSwitch row in DebugSwitches.All)
             {
-                Switches[row.Name] = rows.Switch(row.Name, row.Label, row.Read(debug), on => row.Write(debug, on));
+                Switches[row.Name] = rows.Switch(row.Name, rows.Text(row.LabelKey), row.Read(debug), on => row.Write(debug, on));
             }
 
-            ReplayLoopRate = rows.Choice("ReplayLoopRate", "Replay loop rate", Enum.GetNames<GameRate>(), (int)debug.ReplayLoopRate, value => debug.SetReplayLoopRate((GameRate)value));
+            ReplayLoopRate = rows.Choice("ReplayLoopRate", rows.Text("strDebugReplayLoopRate"), Enum.GetNames<GameRate>(), (int)debug.ReplayLoopRate, value => debug.SetReplayLoopRate((GameRate)value));
         }
 
         // The pause outlives the panel: show it as it stands.
-        NetworkPause = rows.Switch("DisableNetwork", "Pause network", _ports.IsNetworkPaused, _ports.PauseNetwork);
+        NetworkPause = rows.Switch("DisableNetwork", rows.Text("strDebugDisableNetwork"), _ports.IsNetworkPaused, _ports.PauseNetwork);
     }
 
     private void BuildEditors(DebugPanelRows rows)
     {
-        rows.Header("EditorsHeader", "Frame rate, resolution, replay");
-        FpsField = rows.Editor("FPS", "FPS", GetFPSText(), "Set", SetFPS).Field;
-        ResolutionField = rows.Editor("Resolution", "Resolution (w:h)", GetResolutionText(), "Set", SetResolution).Field;
-        ReplayGameIdField = rows.Editor("ReplayGameId", "Replay game id", _ports.Debug?.ReplayGameId ?? string.Empty, "Set", SetReplayGameId).Field;
+        rows.Header("EditorsHeader", rows.Text("strDebugEditorsHeader"));
+        string set = rows.Text("strDebugSet");
+        FpsField = rows.Editor("FPS", rows.Text("strDebugFPS"), GetFPSText(), set, SetFPS).Field;
+        ResolutionField = rows.Editor("Resolution", rows.Text("strDebugResolution"), GetResolutionText(), set, SetResolution).Field;
+        ReplayGameIdField = rows.Editor("ReplayGameId", rows.Text("strDebugReplayGameId"), _ports.Debug?.ReplayGameId ?? string.Empty, set, SetReplayGameId).Field;
     }
 
     private string GetFPSText()

@@ -14,14 +14,15 @@ namespace QZ.Client.Debug.Unlock;
 
 /// <summary>
 /// The last step of the developer unlock: the right access code opens the lock for this run and shows the lobby's
-/// developer buttons, in either flavour's lobby ("Unlocked"), anything else says "No!"; either way the popup closes. Opening it clears the two
+/// developer buttons, in either flavour's lobby (it says "Unlocked"), anything else says "No!"; either way the popup closes. Opening it clears the two
 /// earlier steps, so a later try walks them again. Only developer builds register it.
 /// </summary>
 public sealed class DebugUnlockPopup : PanelPopup
 {
     public const string TemplateName = "DebugUnlockPopup";
-    public const string UnlockedText = "Unlocked";
-    public const string RefusedText = "No!";
+    // The lock's two answers, "Unlocked" and "No!" in English.
+    public const string UnlockedKey = "strDebugUnlocked";
+    public const string RefusedKey = "strDebugRefused";
 
     // Only the code's digest is kept in the program; the code itself is handed to developers.
     private static readonly byte[] AccessCodeDigest = Convert.FromHexString("0b4f4340c3427a001f0e0fdc322258a8322b2c66cee0079ba551c69079da714d");
@@ -72,13 +73,13 @@ public sealed class DebugUnlockPopup : PanelPopup
         if (IsAccessCode(Input.Text) && _debug() is { } debug)
         {
             debug.DebugLockFullOpened = true;
-            shell?.DisplayFloatingTextMessage(UnlockedText);
+            shell?.DisplayFloatingTextMessage(shell.Text(UnlockedKey));
             shell?.MenusContainer.FindBelow<LobbyPageView>(includeInactive: true)?.UnlockDebugButtons();
             EsportsMainPage(shell)?.UnlockDebugButtons();
         }
         else
         {
-            shell?.DisplayFloatingTextMessage(RefusedText);
+            shell?.DisplayFloatingTextMessage(shell.Text(RefusedKey));
         }
 
         shell?.CloseTopPopup(null, forceClose: false);

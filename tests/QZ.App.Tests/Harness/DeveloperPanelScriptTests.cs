@@ -2,17 +2,21 @@ using System;
 
 namespace QZ.App.Tests.Harness;
 
-/// <summary>The committed developer panel script in a real window on a virtual X server, a Debug build on the hosted server.</summary>
+/// <summary>The committed developer tools script in a real window on a virtual X server, a Debug build on the hosted server.</summary>
 [Collection(RealWindowCollection.Name)]
 public sealed class DeveloperPanelScriptTests : IDisposable
 {
-    private static readonly string[] CAPTURES = ["devpanel-1-lobby.png", "devpanel-2-panel.png", "devpanel-3-switch.png"];
+    private static readonly string[] CAPTURES =
+    [
+        "devpanel-1-lobby.png", "devpanel-2-profile.png", "devpanel-3-unlock.png", "devpanel-4-unlocked.png",
+        "devpanel-5-panel.png", "devpanel-6-switch.png", "devpanel-7-level-up.png",
+    ];
 
     private readonly CommittedScriptRun _run = new("devpanel");
 
     public void Dispose() => _run.Dispose();
 
     [XvfbFact]
-    public void The_developer_panel_script_opens_the_panel_from_the_lobby_and_toggles_a_switch_a_capture_a_step() =>
+    public void The_developer_script_walks_the_unlock_opens_the_panel_toggles_a_switch_and_shows_the_level_up_a_capture_a_step() =>
         _run.RunAndCompare("developer-panel.txt", CAPTURES, TimeSpan.FromSeconds(240), "--bot", "idle", "--clock-rate", "8");
 }

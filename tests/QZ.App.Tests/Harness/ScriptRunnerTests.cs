@@ -224,6 +224,39 @@ public sealed class ScriptRunnerTests : IDisposable
     }
 
     [Fact]
+    public void A_hold_presses_the_nodes_centre_and_lets_go_there_once_its_game_seconds_passed()
+    {
+        UiCanvas canvas = UiCanvas.Create(_host.World);
+        canvas.Node.AddChild("Tab").Add(new UiRect { SizeDelta = new Vector2(200, 100) });
+        ScriptRunner runner = Start("hold Tab 1s");
+
+        InputEvent down = Assert.Single(Frame());
+        Assert.Equal(InputEventKind.PointerDown, down.Kind);
+        Assert.Empty(Frame(0.25));
+        Assert.Empty(Frame(0.25));
+        Assert.Empty(Frame(0.25));
+        Assert.Empty(Frame(0.2)); // 0.95 s held
+        Assert.Equal([InputEvent.Up(1, down.Position)], Frame(0.1));
+        Frame();
+
+        Assert.True(runner.Finished);
+        Assert.Equal(0, runner.ExitCode);
+    }
+
+    [Fact]
+    public void A_hold_on_a_node_not_on_the_screen_fails_naming_it()
+    {
+        ScriptRunner runner = Start("hold RaidsTab 5s");
+
+        Frame();
+        Frame();
+
+        Assert.True(runner.Finished);
+        Assert.NotEqual(0, runner.ExitCode);
+        Assert.Contains("line 1 (hold RaidsTab 5s) failed: no node RaidsTab on the screen", _error.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_wait_in_seconds_counts_frame_time_not_frames()
     {
         ScriptRunner runner = Start("wait 1s\ntap 1 1");

@@ -234,6 +234,20 @@ public sealed class DeveloperPopupsTests : ClientScreenTest
         Assert.Equal(["resume"], _battle.Calls);
     }
 
+    [Theory]
+    [InlineData("options")]
+    [InlineData("save")]
+    public void Every_label_of_the_developer_popups_is_in_the_locale_table(string which)
+    {
+        QZ.Platform.Scenes.Node popup = which == "options" ? Options().Node : SaveTest(_ => { }, () => { }).Node;
+        Step();
+
+        var texts = new List<QZ.Platform.Ui.UiText>();
+        popup.FindAllBelow(texts, includeInactive: true);
+        Assert.DoesNotContain(texts, t => t.Text.StartsWith("NOKEY:", StringComparison.Ordinal));
+        Assert.Contains(texts, t => t.Text == (which == "options" ? "Force game end" : "Description"));
+    }
+
     [Fact]
     public void The_developer_options_with_results_typed()
     {

@@ -196,6 +196,10 @@ public class EnvironmentChoiceTests
         public void ResetAndRestart(string restartLog) => Resets.Add(restartLog);
 
         public void Say(string text) => Said.Add(text);
+
+        public System.Func<string, string> Localize { get; init; } = static key => key;
+
+        public string Text(string key) => Localize(key);
     }
 
     private sealed class RecordingResetPorts : IDeveloperResetPorts

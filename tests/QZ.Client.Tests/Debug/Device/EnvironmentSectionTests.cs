@@ -1,3 +1,5 @@
+using System.Collections.Generic;
+using System.Linq;
 using System.Numerics;
 using QZ.Client.Debug.Environment;
 using QZ.Client.Tests.Ui;
@@ -13,12 +15,16 @@ namespace QZ.Client.Tests.Debug.Device;
 /// <summary>The panel's server and flavour rows, built on a host node as the panel builds them.</summary>
 public sealed class EnvironmentSectionTests : ClientScreenTest
 {
+    private static readonly System.Lazy<System.Collections.Generic.Dictionary<string, string>> English = new(() => System.Xml.Linq.XDocument.Load(System.IO.Path.Combine(RepoRoot(), "app", "Content", "Texts", "en-US.xml"))
+        .Descendants("Text")
+        .ToDictionary(e => (string)e.Attribute("Key")!, e => (string)e.Attribute("Value")!, System.StringComparer.Ordinal));
+
     private readonly EnvironmentChoiceTests.FakeChoicePorts _ports;
     private readonly EnvironmentPanelSection _section;
 
     public EnvironmentSectionTests()
     {
-        _ports = new EnvironmentChoiceTests.FakeChoicePorts { StoredEnvironment = Env.Dev, StoredDevEnvironment = "ws://localhost:7000", StoredAppId = AppId.OrvelleEsports };
+        _ports = new EnvironmentChoiceTests.FakeChoicePorts { StoredEnvironment = Env.Dev, StoredDevEnvironment = "ws://localhost:7000", StoredAppId = AppId.OrvelleEsports, Localize = static key => English.Value.GetValueOrDefault(key, "NOKEY:" + key) };
         _section = new EnvironmentPanelSection(() => _ports, Log);
         UiImage back = Ui.Image(Controller.MenusContainer, "PanelHost", Anchor.Center, new Vector2(1000f, 400f), Vector2.Zero, new QZ.Platform.Graphics.ColorRgba(30, 40, 70, 255));
         VerticalLayout column = Ui.Column(back.Node, "Content", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 10f, Padding.All(20f));
@@ -79,6 +85,17 @@ public sealed class EnvironmentSectionTests : ClientScreenTest
 
         Assert.Equal([AppId.Orvelle], _ports.SavedAppIds);
         Assert.Equal([AppIdSelection.RestartLog], _ports.Resets);
+    }
+
+    [Fact]
+    public void The_rows_and_the_header_read_their_labels_from_the_locale_table()
+    {
+        var texts = new List<UiText>();
+        Controller.MenusContainer.FindChild("PanelHost")!.FindAllBelow(texts, includeInactive: true);
+
+        Assert.DoesNotContain(texts, t => t.Text.StartsWith("NOKEY:", System.StringComparison.Ordinal));
+        Assert.Contains(texts, t => t.Text == "E-sports");
+        Assert.Equal("Server and flavour", _section.Title);
     }
 
     [Fact]

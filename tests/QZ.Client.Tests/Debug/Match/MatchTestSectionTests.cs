@@ -18,7 +18,7 @@ public sealed class MatchTestSectionTests : DebugPopupFixture
         Assert.Equal("Allow", Panel.BotMatchType!.Options[Panel.BotMatchType.Value]);
         Assert.Equal("Default", Panel.BotDeckType!.Options[Panel.BotDeckType.Value]);
         Assert.Equal(MatchTestRules.LetServerDecide, Panel.EnergyCost.Options[Panel.EnergyCost.Value]);
-        Assert.Equal("Don't Force", Panel.LobbyType!.Options[Panel.LobbyType.Value]);
+        Assert.Equal(MatchTestRules.LobbyOptions[0], Panel.LobbyType!.Options[Panel.LobbyType.Value]);
         Assert.Equal(12, Panel.AllowedGameTypes!.Options.Count);
         Assert.Equal([1, 3], Panel.AllowedGameTypes.Selection);
         Assert.Equal(18, Panel.GameFlags!.Options.Count);

@@ -22,6 +22,23 @@ public sealed class DebugPopupCapture : DebugPopupFixture
     }
 
     [Fact]
+    public async Task Every_label_and_option_of_the_panels_own_rows_is_in_the_locale_table()
+    {
+        await Open();
+        Step();
+
+        var texts = new List<UiText>();
+        Panel.Node.FindAllBelow(texts, includeInactive: true);
+        var dropdowns = new List<QZ.Platform.Ui.Widgets.Dropdown>();
+        Panel.Node.FindAllBelow(dropdowns, includeInactive: true);
+        string[] shown = [.. texts.Select(t => t.Text), .. dropdowns.SelectMany(d => d.Options)];
+        Assert.DoesNotContain(shown, t => t.StartsWith("NOKEY:", StringComparison.Ordinal));
+        Assert.Contains("Rendering and performance", shown);
+        Assert.Contains("Let Server Decide", shown);
+        Assert.Contains("Don't Force", shown);
+    }
+
+    [Fact]
     public async Task The_panels_top_with_two_switches_on()
     {
         Model.SetDisableShadow(true);

@@ -43,7 +43,7 @@ public class DebugUnlockPopupTests : LobbyTest
         Step(0.5, 30);
 
         Assert.Equal(unlocked, Debug.DebugLockFullOpened);
-        Assert.Equal(unlocked ? DebugUnlockPopup.UnlockedText : DebugUnlockPopup.RefusedText, Controller.LastToast!.TextRegular!.Text);
+        Assert.Equal(unlocked ? DebugUnlockPopup.UnlockedKey : DebugUnlockPopup.RefusedKey, Controller.LastToast!.TextRegular!.Text);
         Assert.False(Controller.AnyPopupIsAlive());
     }
 
