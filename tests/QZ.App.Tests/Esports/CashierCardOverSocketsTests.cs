@@ -127,10 +127,14 @@ public sealed class CashierCardOverSocketsTests : ScreenTest
         await run.Startup.UntilWithClock(() => run.User.RealMoneyAccount.Value is { Balance: 0, Bonus: 0.5 }, Tick, "the drained account");
 
         ES_UpcomingTournamentEventView tile = await FixedTile(run, TournamentEventJoinStatus.CanJoin);
+        // The notices are gathered at each step: one may fade on the clock while the popup loads.
+        var told = new HashSet<string?>();
         await run.Startup.Stepping(() => tile.JoinButton.ForceClick());
-        await run.Startup.UntilWithClock(() => Shown<ES_FastTopUpPopup>().Any(p => p.Items.Count > 0), Tick, "the top-up");
+        await run.Startup.UntilWithClock(() => { told.UnionWith(FloatingTexts()); return Shown<ES_FastTopUpPopup>().Any(p => p.Items.Count > 0); }, Tick, "the top-up");
+        await run.Startup.Frames(2);
+        told.UnionWith(FloatingTexts());
+        Assert.Contains(Text(run, "moneyMissingMoney"), told);
         ES_FastTopUpPopup topUp = Shown<ES_FastTopUpPopup>().Single();
-        Assert.Contains(Text(run, "moneyMissingMoney"), FloatingTexts());
         Assert.False(run.Startup.Server.Esports.HasJoined(playerId));
 
         // 1.5 short: the first amount that covers it is chosen, and the saved card is the method.
