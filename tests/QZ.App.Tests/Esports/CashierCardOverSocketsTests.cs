@@ -119,23 +119,7 @@ public sealed class CashierCardOverSocketsTests : ScreenTest
         using Run run = await StartAsync();
         string playerId = run.Player.PlayerId.Value!;
         MoneyDesk money = run.Startup.Server.Money;
-
-        // Spent elsewhere (balance first, then bonus): half a unit of bonus is left, and the evening event costs 2.
-        MoneyAccount before = money.UserInfo(playerId).Accounts!.Single(a => a!.IsReal)!;
-        Assert.NotNull(money.TakeFee(playerId, real: true, before.Balance + before.Bonus - 0.5));
-        run.Startup.Server.Push(money.UserInfo(playerId));
-        await run.Startup.UntilWithClock(() => run.User.RealMoneyAccount.Value is { Balance: 0, Bonus: 0.5 }, Tick, "the drained account");
-
-        ES_UpcomingTournamentEventView tile = await FixedTile(run, TournamentEventJoinStatus.CanJoin);
-        // The notices are gathered at each step: one may fade on the clock while the popup loads.
-        var told = new HashSet<string?>();
-        await run.Startup.Stepping(() => tile.JoinButton.ForceClick());
-        await run.Startup.UntilWithClock(() => { told.UnionWith(FloatingTexts()); return Shown<ES_FastTopUpPopup>().Any(p => p.Items.Count > 0); }, Tick, "the top-up");
-        await run.Startup.Frames(2);
-        told.UnionWith(FloatingTexts());
-        Assert.Contains(Text(run, "moneyMissingMoney"), told);
-        ES_FastTopUpPopup topUp = Shown<ES_FastTopUpPopup>().Single();
-        Assert.False(run.Startup.Server.Esports.HasJoined(playerId));
+        (ES_UpcomingTournamentEventView tile, ES_FastTopUpPopup topUp) = await ShortOnTheFixedEvent(run);
 
         // 1.5 short: the first amount that covers it is chosen, and the saved card is the method.
         Assert.Equal([10, 25, 50], topUp.Desk.Tiles.Select(t => t.Amount));
@@ -158,6 +142,58 @@ public sealed class CashierCardOverSocketsTests : ScreenTest
         MoneyAccount after = money.UserInfo(playerId).Accounts!.Single(a => a!.IsReal)!;
         Assert.Equal(10.5d - EsportsFixture.FIXED_FEE, after.Balance + after.Bonus, 6);
         AssertNothingSecretLogged(run, null);
+    }
+
+    [Theory]
+    [InlineData(DepositOutcome.Rejected, "moneyDepositRejected", null)]
+    [InlineData(DepositOutcome.Failed, null, "moneyGeneralException")]
+    public async Task A_top_up_the_wallet_refuses_stays_open_with_its_reason_and_moves_no_money(DepositOutcome outcome, string? floating, string? message)
+    {
+        using Run run = await StartAsync();
+        string playerId = run.Player.PlayerId.Value!;
+        run.Startup.Server.Money.Script.Deposits(outcome);
+        (ES_UpcomingTournamentEventView tile, ES_FastTopUpPopup topUp) = await ShortOnTheFixedEvent(run);
+
+        await run.Startup.Stepping(() => topUp.TopUpButton.Click());
+        await run.Startup.UntilWithClock(() => topUp.LastTopUp.IsCompleted && (floating is null || FloatingTexts().Contains(Text(run, floating))) && (message is null || Shown<GenericMessagePopup>().Any(p => p.MessageText?.Text == Text(run, message))), Tick, "the refusal shown");
+        await topUp.LastTopUp;
+
+        Assert.Contains(topUp, Shown<ES_FastTopUpPopup>());
+        Assert.Single(run.Startup.Server.Money.Script.DepositMethodIds);
+        Assert.Equal((0d, 0.5d), (run.User.RealMoneyAccount.Value!.Balance, run.User.RealMoneyAccount.Value.Bonus));
+        Assert.Empty(Shown<ES_DepositResPopup>());
+        if (message is not null)
+        {
+            Assert.Equal(Text(run, "moneyDeposit"), Shown<GenericMessagePopup>().Single().TitleText!.Text);
+        }
+
+        Assert.False(run.Startup.Server.Esports.HasJoined(playerId));
+        Assert.Equal(TournamentEventJoinStatus.CanJoin, tile.TournamentJoinStatus);
+        AssertNothingSecretLogged(run, null);
+    }
+
+    // Spent elsewhere (balance first, then bonus): half a unit of bonus is left, and the evening event costs 2. The
+    // player taps its join; the top-up opens with the "missing money" notice.
+    private async Task<(ES_UpcomingTournamentEventView Tile, ES_FastTopUpPopup TopUp)> ShortOnTheFixedEvent(Run run)
+    {
+        string playerId = run.Player.PlayerId.Value!;
+        MoneyDesk money = run.Startup.Server.Money;
+        MoneyAccount before = money.UserInfo(playerId).Accounts!.Single(a => a!.IsReal)!;
+        Assert.NotNull(money.TakeFee(playerId, real: true, before.Balance + before.Bonus - 0.5));
+        run.Startup.Server.Push(money.UserInfo(playerId));
+        await run.Startup.UntilWithClock(() => run.User.RealMoneyAccount.Value is { Balance: 0, Bonus: 0.5 }, Tick, "the drained account");
+
+        ES_UpcomingTournamentEventView tile = await FixedTile(run, TournamentEventJoinStatus.CanJoin);
+
+        // The notices are gathered at each step: one may fade on the clock while the popup loads.
+        var told = new HashSet<string?>();
+        await run.Startup.Stepping(() => tile.JoinButton.ForceClick());
+        await run.Startup.UntilWithClock(() => { told.UnionWith(FloatingTexts()); return Shown<ES_FastTopUpPopup>().Any(p => p.Items.Count > 0); }, Tick, "the top-up");
+        await run.Startup.Frames(2);
+        told.UnionWith(FloatingTexts());
+        Assert.Contains(Text(run, "moneyMissingMoney"), told);
+        Assert.False(run.Startup.Server.Esports.HasJoined(playerId));
+        return (tile, Shown<ES_FastTopUpPopup>().Single());
     }
 
     private async Task<Run> StartAsync()
