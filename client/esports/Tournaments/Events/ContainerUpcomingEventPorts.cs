@@ -249,6 +249,6 @@ public sealed class ContainerUpcomingEventPorts : IUpcomingEventPorts, IUpcoming
     {
         public void ScrollToDeckPage() => ports._sp.GetService<IRunningLobby>()?.Lobby?.ScrollToDeck();
 
-        public void ShowFloatingText(string text) => ports.Shell?.DisplayFloatingTextMessage(text);
+        public void ShowFloatingText(string text) => ports.Say(text);
     }
 }
