@@ -42,6 +42,7 @@ public sealed partial class MoneyDesk
     private List<IApiObj> DepositAnswers(DepositRequestRequest request, Wallet wallet)
     {
         Script.DepositSent(request.IsGotDepositBonusOffer);
+        Script.DepositMethodSent(request.PaymentMethodInfo?.PaymentMethodId);
         if (Script.TakeSilentDeposit())
         {
             _log?.Debug("LoopbackServer: money leaves a deposit unanswered");

@@ -168,7 +168,7 @@ public sealed partial class MoneyDesk : ILoginPush, IRequestHandler
         MoneyBonusLogRequest bonuses => [BonusLog(bonuses)],
         MoneyUserDataItemsRequest items => [DataItems(items, wallet)],
         MoneyLoyaltyProgramGetStoreItemsRequest => [StoreItems()],
-        AddCreditCardRequest card => [wallet.AddCard(card)],
+        AddCreditCardRequest card => [wallet.AddCard(Script.CardAdded(card))],
         PayPalGetClientTokenRequest => [new PayPalGetClientTokenResponse { Success = true, ClientToken = MoneyFixture.PAYPAL_CLIENT_TOKEN }],
         DepositRequestRequest deposit => DepositAnswers(deposit, wallet),
         WithdrawRequestRequest withdraw => Withdrawal(withdraw, wallet),

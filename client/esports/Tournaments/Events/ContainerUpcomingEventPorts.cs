@@ -151,7 +151,10 @@ public sealed class ContainerUpcomingEventPorts : IUpcomingEventPorts, IUpcoming
 
     public bool HavePendingWithdraw() => User?.HavePendingWithdraw() == true;
 
-    public void ShowFloatingText(string key) => Shell?.DisplayFloatingTextMessage(Localize(key));
+    // Shown as text: the game shell's floating text takes a key and would look it up a second time.
+    public void ShowFloatingText(string key) => Say(Localize(key));
+
+    private void Say(string text) => UIController.Of(_world)?.DisplayFloatingTextMessage(text);
 
     public async Task ShowMessagePopup(string title, string message, bool withContactSupport)
     {
@@ -246,6 +249,6 @@ public sealed class ContainerUpcomingEventPorts : IUpcomingEventPorts, IUpcoming
     {
         public void ScrollToDeckPage() => ports._sp.GetService<IRunningLobby>()?.Lobby?.ScrollToDeck();
 
-        public void ShowFloatingText(string text) => ports.Shell?.DisplayFloatingTextMessage(text);
+        public void ShowFloatingText(string text) => ports.Say(text);
     }
 }
