@@ -75,7 +75,7 @@ public sealed class CashierOffersOverSocketsTests : ScreenTest
     {
         using StartupRun run = WithBundles();
         EsportsUserModel user = await Lobby(run);
-        Assert.NotNull(run.Client.Services.GetRequiredService<LobbyInteractives>().Controller);
+        Assert.True(run.Client.Services.GetRequiredService<LobbyInteractives>().Controller?.FlightsOnly, "the lobby flies only");
         int points = user.CurrentLoyaltyPoints.Value;
         double before = user.RealMoneyAccount.Value!.Bonus;
         ES_StarsShopPopup shop = await OpenShopFromTheBar(run);

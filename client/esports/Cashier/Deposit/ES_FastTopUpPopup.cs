@@ -38,6 +38,13 @@ public sealed class ES_FastTopUpPopup : PanelPopup, IFastTopUpPopup
         Desk = new TopUpDesk(ports, SlideDownAndClose);
     }
 
+    private enum SlideState
+    {
+        Hidden,
+        In,
+        Leaving,
+    }
+
     public TopUpDesk Desk { get; }
 
     public IReadOnlyList<ES_DepositItem> Items => _items;
@@ -58,13 +65,6 @@ public sealed class ES_FastTopUpPopup : PanelPopup, IFastTopUpPopup
     public Task LastTopUp { get; private set; } = Task.CompletedTask;
 
     protected override Vector2 PanelSize => new(900f, 720f);
-
-    private enum SlideState
-    {
-        Hidden,
-        In,
-        Leaving,
-    }
 
     /// <summary>Whether the popup is sliding out; it leaves the stack when the slide ends.</summary>
     public bool IsLeaving => _state == SlideState.Leaving;
