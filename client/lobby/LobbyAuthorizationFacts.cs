@@ -12,7 +12,8 @@ namespace QZ.Client.Lobby;
 /// </summary>
 public sealed class LobbyAuthorizationFacts(Func<TournamentController?> tournaments, Func<ModelsRepository?> models, Func<Interactives.LobbyInteractives?>? interactives = null) : ILobbyAuthorizationFacts
 {
-    public bool InteractiveLobbyExists => interactives?.Invoke()?.Controller is not null;
+    // A controller that only flies rewards is no interactive lobby: the free lobby's popups stay out of the other flavour.
+    public bool InteractiveLobbyExists => interactives?.Invoke()?.Controller is { FlightsOnly: false };
 
     public bool IsDuringActiveTournament => tournaments()?.IsDuringActiveTournament ?? false;
 

@@ -118,8 +118,9 @@ public sealed class EsportsLobbyMenu : ILobbyMenu, ILobbyPages, IRunningLobby
             // Only the decks and social pages are the free lobby's; its other pages' parts have no place here.
             Parts = [.. sp.GetServices<ILobbyPagePart>().Where(static p => p.Page is MenuPage.Esports_DecksMenu or MenuPage.Esports_SocialMenu)],
 
-            // The free lobby's interactives are not this flavour's: only its own stage-up check lives on the root.
-            RootParts = [new QZ.Client.Esports.Account.Arena.EsportsArenaUpRootPart(sp)],
+            // Of the free lobby's interactives only the reward flights are this flavour's; its own stage-up check lives
+            // on the root beside them.
+            RootParts = [new QZ.Client.Esports.Account.Arena.EsportsArenaUpRootPart(sp), new QZ.Client.Lobby.Interactives.InteractivesRootPart(sp, flightsOnly: true)],
             OwnCamera = true,
             Extras = sp.GetService<LobbyExtrasSettings>() ?? new LobbyExtrasSettings(),
             TabArt = art,

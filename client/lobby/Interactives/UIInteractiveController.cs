@@ -40,6 +40,12 @@ public sealed partial class UIInteractiveController : Component
 
     public InteractivesServices Services { get; }
 
+    /// <summary>
+    /// Only the particle runs and their counters: the sequences of the free lobby and its answers to the buses stay
+    /// off, for a lobby that has its own (the e-sports one flies its rewards through here and nothing else).
+    /// </summary>
+    public bool FlightsOnly { get; init; }
+
     /// <summary>The lobby's particle player; none leaves every particle run (and its counter) undone.</summary>
     public LobbyInteractiveParticles? LobbyInteractiveParticles { get; }
 
@@ -72,6 +78,11 @@ public sealed partial class UIInteractiveController : Component
 
     protected override void OnCreated()
     {
+        if (FlightsOnly)
+        {
+            return;
+        }
+
         if (Services.Events is ClientEventBus events)
         {
             AsyncMessageBroker bus = events.Async;

@@ -6,6 +6,7 @@ using Microsoft.Extensions.DependencyInjection;
 using QZ.App.Tests.Startup;
 using QZ.Client.Esports.Cashier.Offers;
 using QZ.Client.Esports.Core;
+using QZ.Client.Lobby.Interactives;
 using QZ.Client.Models.Repository;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Widgets;
@@ -14,6 +15,7 @@ using QZ.Common.Shared.API.Money;
 using QZ.Money.Common;
 using QZ.TestServer.Money;
 using QZ.Tests.Support.Screens;
+using R3;
 using Xunit;
 
 namespace QZ.App.Tests.Esports;
@@ -21,7 +23,8 @@ namespace QZ.App.Tests.Esports;
 /// <summary>
 /// The payment methods and the stars shop on the program's composition against its hosted server over real sockets,
 /// on the run's one fake clock: a removal refused while the method is in use, a removal that the next cashier
-/// information carries out, and a redemption in a lobby without reward flights, which lands at the answer.
+/// information carries out, a redemption whose two flights land its amounts, and one in a lobby whose flights are
+/// gone, which lands at the answer.
 /// </summary>
 [Collection(QuietStartupCollection.Name)]
 public sealed class CashierOffersOverSocketsTests : ScreenTest
@@ -68,10 +71,57 @@ public sealed class CashierOffersOverSocketsTests : ScreenTest
     }
 
     [Fact]
+    public async Task A_redeem_flies_the_stars_and_the_bonus_and_each_amount_lands_once_as_its_flight_ends()
+    {
+        using StartupRun run = WithBundles();
+        EsportsUserModel user = await Lobby(run);
+        Assert.True(run.Client.Services.GetRequiredService<LobbyInteractives>().Controller?.FlightsOnly, "the lobby flies only");
+        int points = user.CurrentLoyaltyPoints.Value;
+        double before = user.RealMoneyAccount.Value!.Bonus;
+        ES_StarsShopPopup shop = await OpenShopFromTheBar(run);
+        LoyaltyProgramStoreItem cheapest = shop.StoreItems.OrderBy(i => i.Points).First();
+        ES_StarsShopItem item = All<ES_StarsShopItem>().First(i => ReferenceEquals(i.LoyaltyProgramStoreItem, cheapest) && i.Node.ActiveInHierarchy);
+
+        // What each landing saw: the flights started by then, and whether the shop could be closed.
+        var bonuses = new List<(double Bonus, int Flights)>();
+        var landedPoints = new List<(int Points, int Flights)>();
+        using IDisposable accounts = user.RealMoneyAccount.Skip(1).Subscribe(a => bonuses.Add((a?.Bonus ?? double.NaN, shop.FlightsPlayed)));
+        using IDisposable stars = user.CurrentLoyaltyPoints.Skip(1).Subscribe(p => landedPoints.Add((p, shop.FlightsPlayed)));
+        bool lockedInFlight = false;
+
+        await run.Stepping(() => item.BuyButton.Click());
+        await run.UntilWithClock(
+            () =>
+            {
+                lockedInFlight |= shop.FlightsPlayed > 0 && !shop.CanClose && bonuses.Count == 0;
+                return shop.FlightsPlayed == 2 && bonuses.Count > 0 && landedPoints.Count > 0 && shop.CanClose;
+            },
+            Pace,
+            "both flights landed");
+        await run.Frames(30);
+
+        Assert.True(lockedInFlight, "the shop stays shut while the flights are in the air");
+        Assert.Equal(2, shop.FlightsPlayed);
+        (double bonus, int flightsAtAccount) = Assert.Single(bonuses);
+        Assert.Equal(before + cheapest.BonusAmount, bonus, 6);
+        Assert.Equal(2, flightsAtAccount);
+        (int left, int flightsAtPoints) = Assert.Single(landedPoints);
+        Assert.Equal(points - cheapest.Points, left);
+        Assert.True(flightsAtPoints >= 1);
+        await run.UntilWithClock(() => shop.PointsText.Text == left.ToString(System.Globalization.CultureInfo.InvariantCulture), Pace, "the top data rewritten");
+    }
+
+    [Fact]
     public async Task A_redeem_without_reward_flights_hands_the_points_and_the_bonus_to_the_model_at_the_answer()
     {
         using StartupRun run = WithBundles();
         EsportsUserModel user = await Lobby(run);
+
+        // The lobby's flights gone (as when its particle player could not be made): nothing can fly.
+        LobbyInteractives interactives = run.Client.Services.GetRequiredService<LobbyInteractives>();
+        await run.Stepping(() => interactives.Controller!.Destroy());
+        await run.Frames(2);
+        Assert.Null(interactives.Controller);
         int points = user.CurrentLoyaltyPoints.Value;
         double before = user.RealMoneyAccount.Value!.Bonus;
 
@@ -89,7 +139,7 @@ public sealed class CashierOffersOverSocketsTests : ScreenTest
         await run.Stepping(() => item.BuyButton.Click());
         await run.UntilWithClock(() => run.Server.Counters.Received.Any(r => r.Type == typeof(LoyaltyProgramRedeemPointsRequest)), Pace, "the redemption sent");
 
-        // This flavour's lobby has no reward flights: the answer lands at once and the shop stays closeable.
+        // No flight can play: the answer lands at once and the shop stays closeable.
         await run.UntilWithClock(() => user.CurrentLoyaltyPoints.Value == points - cheapest.Points, Pace, "the points taken");
         Assert.Equal(0, shop.FlightsPlayed);
         Assert.True(shop.CanClose);
@@ -115,6 +165,17 @@ public sealed class CashierOffersOverSocketsTests : ScreenTest
         await run.Frames(2);
         Assert.Contains(Text(run, "strActionFailed"), Floating());
         Assert.DoesNotContain(All<ES_StarsShopPopup>(), s => s.Node.ActiveInHierarchy);
+    }
+
+    private async Task<ES_StarsShopPopup> OpenShopFromTheBar(StartupRun run)
+    {
+        // Opened as the player does: the user information bar's stars button.
+        var bar = new QZ.Client.Esports.Lobby.Bars.ContainerEsportsBarPorts(run.Client.Services);
+        await run.Stepping(() => bar.ShowLoyaltyShop.Execute(R3.Unit.Default));
+        await run.UntilWithClock(() => All<ES_StarsShopPopup>().Any(s => s.Node.ActiveInHierarchy && s.StoreItems.Count > 0), Pace, "the shop opened");
+        ES_StarsShopPopup shop = All<ES_StarsShopPopup>().Single(s => s.Node.ActiveInHierarchy);
+        await run.Frames(3);
+        return shop;
     }
 
     private async Task<EsportsUserModel> Lobby(StartupRun run)

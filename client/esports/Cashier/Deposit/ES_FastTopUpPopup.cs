@@ -5,6 +5,7 @@ using System.Numerics;
 using System.Threading.Tasks;
 using QZ.Client.Core.Utils;
 using QZ.Client.Lobby.Catalogue;
+using QZ.Client.Ui.Motion;
 using QZ.Client.Ui.Screens;
 using QZ.Money.Common;
 using QZ.Platform.Scenes;
@@ -16,7 +17,8 @@ namespace QZ.Client.Esports.Cashier.Deposit;
 
 /// <summary>
 /// The one-tap top-up for a missing tournament fee: the last used saved method, up to three amount tiles with the
-/// amount that covers the shortfall selected, and one button that deposits it. A successful deposit closes it.
+/// amount that covers the shortfall selected, and one button that deposits it. It slides up from the bottom of the
+/// screen, invisible until then, and every way out slides it back down before it leaves the stack.
 /// </summary>
 public sealed class ES_FastTopUpPopup : PanelPopup, IFastTopUpPopup
 {
@@ -27,11 +29,20 @@ public sealed class ES_FastTopUpPopup : PanelPopup, IFastTopUpPopup
     private Node _tilesRow = null!;
     private UiBuilder _ui = null!;
     private bool _sending;
+    private JuicyPopTweener _slide = null!;
+    private SlideState _state;
 
     public ES_FastTopUpPopup(IDepositPorts ports)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
-        Desk = new TopUpDesk(ports, () => Close());
+        Desk = new TopUpDesk(ports, SlideDownAndClose);
+    }
+
+    private enum SlideState
+    {
+        Hidden,
+        In,
+        Leaving,
     }
 
     public TopUpDesk Desk { get; }
@@ -48,12 +59,15 @@ public sealed class ES_FastTopUpPopup : PanelPopup, IFastTopUpPopup
 
     public Button TopUpButton { get; private set; } = null!;
 
+    public Button CloseButton { get; private set; } = null!;
+
     /// <summary>The last run of the top-up button, until its answer is handled.</summary>
     public Task LastTopUp { get; private set; } = Task.CompletedTask;
 
     protected override Vector2 PanelSize => new(900f, 720f);
 
-    protected override PanelMotion Motion => PanelMotion.Pop;
+    /// <summary>Whether the popup is sliding out; it leaves the stack when the slide ends.</summary>
+    public bool IsLeaving => _state == SlideState.Leaving;
 
     public Task InitView(double missingAmount, string currencyCode)
     {
@@ -87,18 +101,32 @@ public sealed class ES_FastTopUpPopup : PanelPopup, IFastTopUpPopup
             _items.Add(item);
         }
 
+        PopIn();
         return Task.CompletedTask;
     }
 
-    /// <summary>The entrance plays by itself when the popup is shown.</summary>
+    /// <summary>
+    /// The slide up from the bottom. The catalogue asks once more after the filling: a popup already in (or on its
+    /// way) stays where it is rather than jump back below the edge, and one on its way out is not called back.
+    /// </summary>
     public void PopIn()
     {
+        if (_state != SlideState.Hidden || Node.IsDestroyed)
+        {
+            return;
+        }
+
+        _state = SlideState.In;
+        _slide.PlaySlideBottomUp();
     }
 
-    /// <summary>The top-up button; a tap while the last one is still sending is ignored.</summary>
+    /// <summary>The same as the close button: slides down, then leaves.</summary>
+    public void PopOut() => SlideDownAndClose();
+
+    /// <summary>The top-up button; a tap while the last one is still sending, or on the way out, is ignored.</summary>
     public void TopUp()
     {
-        if (_sending)
+        if (_sending || IsLeaving)
         {
             return;
         }
@@ -120,9 +148,40 @@ public sealed class ES_FastTopUpPopup : PanelPopup, IFastTopUpPopup
         }
     }
 
+    /// <summary>The close button and the back key start the slide down; the popup closes itself when it ends.</summary>
+    protected override bool CloseRequested()
+    {
+        SlideDownAndClose();
+        return false;
+    }
+
+    private void SlideDownAndClose()
+    {
+        if (IsLeaving || Node.IsDestroyed)
+        {
+            return;
+        }
+
+        _state = SlideState.Leaving;
+        _slide.PlaySlideBottomDown(() =>
+        {
+            if (!Node.IsDestroyed)
+            {
+                Close();
+            }
+        });
+    }
+
     protected override void Build(ScreenBuilder panel)
     {
         _ui = panel.Ui;
+
+        // Rests on the bottom edge, where the slide ends, and stays invisible until it slides in.
+        UiRect frame = panel.Content.Get<UiRect>()!;
+        frame.AnchorMin = frame.AnchorMax = new Vector2(0.5f, 0f);
+        frame.Pivot = new Vector2(0.5f, 0f);
+        panel.Content.Add(new AlphaGroup { Alpha = 0f });
+        _slide = panel.Content.Add(new JuicyPopTweener { PlayManually = true });
         panel.Title("moneyFastTopUpTitle");
         Node content = panel.Content;
         UiImage card = _ui.Frame(content, "CardHolder", Anchor.Top, new Vector2(700f, 90f), new Vector2(0f, -160f), "DepositResultLine");
@@ -137,6 +196,6 @@ public sealed class ES_FastTopUpPopup : PanelPopup, IFastTopUpPopup
         WalletText.HitTarget = false;
         _tilesRow = _ui.Row(content, "Tiles", Anchor.Top, new Vector2(840f, 140f), new Vector2(0f, -300f), 30f).Node;
         TopUpButton = panel.Buttons().Add("TopUp", "moneyTopUp", "Primary", TopUp);
-        panel.Close();
+        CloseButton = panel.Close(SlideDownAndClose);
     }
 }

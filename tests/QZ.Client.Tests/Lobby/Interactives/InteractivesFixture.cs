@@ -64,7 +64,7 @@ public abstract class InteractivesFixture : ClientScreenTest, IDisposable
     internal ILootboxSlots SlotViews { get; private set; } = null!;
 
     /// <summary>Makes the lobby, the slots, the particle player and the controller (call once the settings are set).</summary>
-    internal UIInteractiveController Start(Func<InteractivesServices, InteractivesServices>? adjust = null)
+    internal UIInteractiveController Start(Func<InteractivesServices, InteractivesServices>? adjust = null, bool flightsOnly = false)
     {
         Lobby = Free_LobbyManager.Create(World, new LobbyServices(Theme) { Logger = Log, Inputs = new LobbyInputs { Gold = () => Player.Gold, Gems = () => Player.Gems } });
         Node slots = World.CreateNode("LootboxSlots");
@@ -107,7 +107,7 @@ public abstract class InteractivesFixture : ClientScreenTest, IDisposable
             FindTarget = Find,
             TrackEvent = (name, key, value) => Tracked.Add(name + " " + key + "=" + value),
         };
-        Interactives = Lobby.Node.Add(new UIInteractiveController(adjust?.Invoke(services) ?? services, Particles));
+        Interactives = Lobby.Node.Add(new UIInteractiveController(adjust?.Invoke(services) ?? services, Particles) { FlightsOnly = flightsOnly });
         Step();
         return Interactives;
     }

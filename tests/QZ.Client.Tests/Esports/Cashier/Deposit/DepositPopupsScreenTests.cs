@@ -49,7 +49,7 @@ public sealed class DepositPopupsScreenTests : ClientScreenTest
     {
         _ports.Info.Value = FakeDepositPorts.CashierInfoOf([10, 20, 25, 50], 10, FakeDepositPorts.Card(last4: "4242"));
         var popup = (ES_FastTopUpPopup)(await Controller.ES_ShowFastTopUpPopup(-30, "USD"))!;
-        Step(30);
+        Step(1.0 / 60.0, 30); // past the slide up
 
         Assert.Equal([10, 20, 50], popup.Items.Select(i => i.Amount));
         Assert.True(popup.Items[2].Toggle.IsOn);
