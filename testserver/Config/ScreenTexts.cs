@@ -763,6 +763,8 @@ public static class ScreenTexts
         ("strDebugUnlockTitle", "Developer tools"),
         ("strDebugPanelTitle", "Developer panel"),
         ("strDebugUnlockCode", "Access code"),
+        ("strDebugShortcuts", "Shortcuts"),
+        ("strDebugTestPopup", "Test popup"),
         ("strYouNeedCardsToUpgrade", "You need %number% cards to upgrade"),
         ("lootEndOfSeason", "End of season cart"),
         ("strNationalLootDescription", "Win games to raise your country's flags. When all ten fly, the national cart is yours."),
