@@ -62,6 +62,8 @@ public sealed class NativeAlertPopup : PanelPopup
     {
         if (button.Node.FindBelow<UiText>() is { } label)
         {
+            // The device's own alert would wrap a long caption; this one shrinks it to its button.
+            label.FitToBox = true;
             label.Text = text ?? string.Empty;
         }
     }

@@ -40,7 +40,7 @@ public sealed class NativeAlertPopupTests : ClientScreenTest
     [Fact]
     public async Task The_alert_shows_the_texts_it_was_given()
     {
-        NativeAlertPopup alert = await Controller.ShowNativePopup("Terms of service", "Read our terms of service before you play.", "Read", "OK");
+        NativeAlertPopup alert = await Controller.ShowNativePopup("Terms of service", "Read our terms of service before you play.", "Read the terms of service", "OK");
         Step(0.5, 10);
 
         Assert.Equal("Terms of service", alert.TitleText.Text);
