@@ -1,3 +1,4 @@
+using System.Linq;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Debug.Device;
@@ -22,6 +23,16 @@ public sealed class ContainerDeviceShortcutPortsTests : ClientScreenTest, System
     }
 
     public void Dispose() => _services.Dispose();
+
+    [Fact]
+    public void The_shortcuts_are_registered_after_the_device_rows_and_before_the_server_choice()
+    {
+        using ServiceProvider sp = new ServiceCollection().AddDeviceTools().BuildServiceProvider();
+
+        Assert.Equal(
+            [typeof(DeviceToolsSection), typeof(DeviceShortcutsSection), typeof(QZ.Client.Debug.Environment.EnvironmentPanelSection)],
+            sp.GetServices<QZ.Client.Debug.Panel.IDebugPanelSection>().Select(s => s.GetType()));
+    }
 
     [Fact]
     public async Task The_test_popup_is_the_registered_empty_popup()
