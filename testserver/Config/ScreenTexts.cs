@@ -884,6 +884,8 @@ public static class ScreenTexts
         ("strDebugCloseConnection", "Close connection"),
         ("strDebugOperation", "Operation"),
         ("strDebugDescription", "Description"),
+        ("strDebugShortcuts", "Shortcuts"),
+        ("strDebugTestPopup", "Test popup"),
         ("strYouNeedCardsToUpgrade", "You need %number% cards to upgrade"),
         ("lootEndOfSeason", "End of season cart"),
         ("strNationalLootDescription", "Win games to raise your country's flags. When all ten fly, the national cart is yours."),

@@ -6,6 +6,7 @@ using QZ.Client.Debug.Environment;
 using QZ.Client.Debug.Panel;
 using QZ.Client.Debug.Unlock;
 using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
 
 namespace QZ.Client.Debug.Device;
 
@@ -16,6 +17,7 @@ public static class DeviceToolsComposition
     {
         ArgumentNullException.ThrowIfNull(services);
         services.AddSingleton<IDebugPanelSection>(sp => new DeviceToolsSection(() => new ContainerDeviceToolPorts(sp)));
+        services.AddSingleton<IDebugPanelSection>(sp => new DeviceShortcutsSection(() => new ContainerDeviceShortcutPorts(sp), sp.GetService<IHostLogger>() ?? new EmptyLogger()));
         services.AddSingleton<IDebugPanelSection>(sp => new EnvironmentPanelSection(() => new ContainerEnvironmentPorts(sp), sp.GetService<IHostLogger>() ?? new EmptyLogger()));
         return services;
     }
@@ -27,6 +29,7 @@ public static class DeviceToolsComposition
         Func<IDeveloperBattlePorts> battle = () => services.GetService<IDeveloperBattlePorts>() ?? new ContainerDeveloperBattlePorts(services);
         DeveloperOptionsPopup.AddTo(catalogue, battle);
         SaveTestGamePopup.AddTo(catalogue, battle);
+        catalogue.AddScreen(DebugTestPopup.TemplateName, static () => new DebugTestPopup());
         return catalogue.AddDebugUnlockPopup(services);
     }
 }

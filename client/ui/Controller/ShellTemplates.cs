@@ -31,7 +31,8 @@ public static class ShellTemplates
         .AddScreen(FeedbackPopup.TemplateName, static () => new FeedbackPopup())
         .AddScreen(RateUsPopup.TemplateName, static () => new RateUsPopup())
         .AddScreen(HouseInfoPopup.TemplateName, static () => new HouseInfoPopup())
-        .AddScreen(ProgressBarPopup.TemplateName, static () => new ProgressBarPopup());
+        .AddScreen(ProgressBarPopup.TemplateName, static () => new ProgressBarPopup())
+        .AddScreen(NativeAlertPopup.TemplateName, static () => new NativeAlertPopup());
 
     /// <summary>A popup's root: it fills the screen so its parts can be placed on it.</summary>
     public static Node PopupRoot(UiTemplateContext c, Node parent, string name) => c.Ui.Rect(parent, name, Anchor.Stretch).Node;

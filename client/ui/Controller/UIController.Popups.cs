@@ -229,6 +229,17 @@ public sealed partial class UIController
         return view;
     }
 
+    /// <summary>The two-button alert, its texts already localized; it reports the pressed button on <see cref="NativeAlertPopup.Completed"/>.</summary>
+    public async Task<NativeAlertPopup> ShowNativePopup(string title, string message, string firstButton, string secondButton)
+    {
+        NativeAlertPopup alert = await Show<NativeAlertPopup>(NativeAlertPopup.TemplateName).ConfigureAwait(true);
+        alert.InitPopup(title, message, firstButton, secondButton);
+        return alert;
+    }
+
+    /// <summary>Whether a two-button alert is up.</summary>
+    public bool IsNativePopupShown => TryGetOpenedPopup<NativeAlertPopup>(out _);
+
     /// <summary>The player-feedback form.</summary>
     public Task<FeedbackPopup> ShowFeedbackPopup() => Show<FeedbackPopup>(FeedbackPopup.TemplateName);
 

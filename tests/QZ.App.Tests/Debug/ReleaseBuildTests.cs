@@ -26,6 +26,8 @@ public class ReleaseBuildTests
         "QZ.Client.Debug.Developer.DeveloperOptionsPopup",
         "QZ.Client.Debug.Developer.SaveTestGamePopup",
         "QZ.Client.Debug.Panel.IDebugPanelSection",
+        "QZ.Client.Debug.Device.DeviceShortcutsSection",
+        "QZ.Client.Debug.Device.DebugTestPopup",
     ];
 
     // The access code is kept only as this digest; neither is in a release build.

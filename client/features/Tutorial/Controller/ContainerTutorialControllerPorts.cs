@@ -21,6 +21,8 @@ public sealed class ContainerTutorialControllerPorts(IServiceProvider sp) : ITut
 {
     private ModelsRepository? Models => sp.GetService<ModelsRepository>();
 
+    private UIController? Shell => sp.GetService<World>() is { } world ? UIController.Of(world) : null;
+
     private IHostLogger Logger => sp.GetRequiredService<IHostLogger>();
 
     public TutorialModel? TutorialModel => Models?.TutorialModel;
@@ -29,7 +31,7 @@ public sealed class ContainerTutorialControllerPorts(IServiceProvider sp) : ITut
 
     public bool DisableTutorial => sp.GetService<DebugController>()?.DisableTutorial ?? false;
 
-    public bool IsNativeAlertShown => false;
+    public bool IsNativeAlertShown => Shell?.IsNativePopupShown ?? false;
 
     public string? TermsOfServiceUrl
     {
@@ -78,7 +80,9 @@ public sealed class ContainerTutorialControllerPorts(IServiceProvider sp) : ITut
 
     public void NotificationsUpdated() => Models?.PlayerInfoModel?.NotificationsUpdated();
 
-    public Task<int> ShowNativeAlert(string title, string message, string firstButton, string secondButton) => Task.FromResult(1);
+    // No shell answers as the second button: nothing is opened.
+    public async Task<int> ShowNativeAlert(string title, string message, string firstButton, string secondButton) =>
+        Shell is { } shell ? await (await shell.ShowNativePopup(title, message, firstButton, secondButton).ConfigureAwait(true)).Completed.ConfigureAwait(true) : 1;
 
     public string Localize(string key) => sp.GetService<ILocalizationService>()?.GetLocalizedTextOnly(key) ?? key;
 

@@ -1,0 +1,70 @@
+using System.Threading.Tasks;
+using QZ.Client.Ui.Screens;
+using QZ.Platform.Ui;
+using QZ.Platform.Ui.Widgets;
+
+namespace QZ.Client.Ui.Popups;
+
+/// <summary>
+/// The two-button alert where the device has no alert of its own: it reports the pressed button's index (0 for the
+/// first), or -1 when it went otherwise (its close button, a close of all popups).
+/// </summary>
+public sealed class NativeAlertPopup : PanelPopup
+{
+    public const string TemplateName = "NativeAlertPopup";
+    public const int NoButton = -1;
+
+    // Answered inline on the main thread, as the press itself runs there.
+    private readonly TaskCompletionSource<int> _pressed = new();
+
+    public UiText TitleText { get; private set; } = null!;
+
+    public UiText MessageText { get; private set; } = null!;
+
+    public Button FirstButton { get; private set; } = null!;
+
+    public Button SecondButton { get; private set; } = null!;
+
+    public Task<int> Completed => _pressed.Task;
+
+    /// <summary>Sets the texts, already localized.</summary>
+    public void InitPopup(string title, string message, string firstButton, string secondButton)
+    {
+        TitleText.Text = title ?? string.Empty;
+        MessageText.Text = message ?? string.Empty;
+        Caption(FirstButton, firstButton);
+        Caption(SecondButton, secondButton);
+    }
+
+    public void Press(int index)
+    {
+        _pressed.TrySetResult(index);
+        Close(force: true);
+    }
+
+    protected override void Build(ScreenBuilder panel)
+    {
+        TitleText = panel.Title();
+        MessageText = panel.Body(height: 260f, y: 20f, name: "Message");
+        ButtonRow row = panel.Buttons();
+        FirstButton = row.Add("First", string.Empty, "Primary", () => Press(0));
+        SecondButton = row.Add("Second", string.Empty, "Secondary", () => Press(1));
+        panel.Close();
+    }
+
+    protected override void OnDestroyed()
+    {
+        _pressed.TrySetResult(NoButton);
+        base.OnDestroyed();
+    }
+
+    private static void Caption(Button button, string text)
+    {
+        if (button.Node.FindBelow<UiText>() is { } label)
+        {
+            // The device's own alert would wrap a long caption; this one shrinks it to its button.
+            label.FitToBox = true;
+            label.Text = text ?? string.Empty;
+        }
+    }
+}

@@ -1,0 +1,63 @@
+using System.Linq;
+using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Debug.Device;
+using QZ.Client.Tests.Ui;
+using QZ.Client.Ui.Popups;
+using Xunit;
+
+namespace QZ.Client.Tests.Debug.Device;
+
+/// <summary>The shortcut rows' popups over a container that holds the scene's shell, as the program's does.</summary>
+public sealed class ContainerDeviceShortcutPortsTests : ClientScreenTest, System.IDisposable
+{
+    private readonly ServiceProvider _services;
+    private readonly ContainerDeviceShortcutPorts _ports;
+
+    public ContainerDeviceShortcutPortsTests()
+        : base(localize: EnglishTexts.Get)
+    {
+        _services = new ServiceCollection().AddSingleton(World).BuildServiceProvider();
+        Controller.Services.Templates.AddDeviceToolScreens(_services);
+        _ports = new ContainerDeviceShortcutPorts(_services);
+    }
+
+    public void Dispose() => _services.Dispose();
+
+    [Fact]
+    public void The_shortcuts_are_registered_after_the_device_rows_and_before_the_server_choice()
+    {
+        using ServiceProvider sp = new ServiceCollection().AddDeviceTools().BuildServiceProvider();
+
+        Assert.Equal(
+            [typeof(DeviceToolsSection), typeof(DeviceShortcutsSection), typeof(QZ.Client.Debug.Environment.EnvironmentPanelSection)],
+            sp.GetServices<QZ.Client.Debug.Panel.IDebugPanelSection>().Select(s => s.GetType()));
+    }
+
+    [Fact]
+    public async Task The_test_popup_is_the_registered_empty_popup()
+    {
+        await _ports.ShowTestPopup();
+        Step(0.5, 10);
+
+        Assert.True(Controller.TryGetOpenedPopup(out DebugTestPopup? popup));
+        AssertScreen("test-popup");
+        popup!.Close();
+        Step(0.5, 10);
+        Assert.False(Controller.AnyPopupIsAlive());
+    }
+
+    [Fact]
+    public async Task Rate_us_closes_what_is_open_and_leaves_only_the_question()
+    {
+        await _ports.ShowTestPopup();
+        Step(0.5, 10);
+
+        _ports.CloseAllPopups();
+        await _ports.ShowRateUs();
+        Step(0.5, 10);
+
+        Assert.False(Controller.TryGetOpenedPopup(out DebugTestPopup? _));
+        Assert.True(Controller.TryGetOpenedPopup(out RateUsPopup? _));
+    }
+}

@@ -1,0 +1,53 @@
+using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Features.Tutorial.Controller;
+using QZ.Client.Tests.Ui;
+using QZ.Client.Ui.Popups;
+using Xunit;
+
+namespace QZ.Client.Tests.Features.Tutorial;
+
+/// <summary>The tutorial's terms question goes through the shell's two-button alert, so its first button can answer.</summary>
+public sealed class ContainerTutorialAlertTests : ClientScreenTest, System.IDisposable
+{
+    private readonly ServiceProvider _services;
+
+    public ContainerTutorialAlertTests()
+    {
+        _services = new ServiceCollection().AddSingleton(World).BuildServiceProvider();
+    }
+
+    public void Dispose() => _services.Dispose();
+
+    [Theory]
+    [InlineData("First", 0)]
+    [InlineData("Second", 1)]
+    [InlineData("Close", NativeAlertPopup.NoButton)]
+    public async Task The_alert_is_shown_and_answers_with_the_pressed_button(string button, int expected)
+    {
+        var ports = new ContainerTutorialControllerPorts(_services);
+        Assert.False(ports.IsNativeAlertShown);
+
+        Task<int> answer = ports.ShowNativeAlert("Terms of service", "Read them?", "Read", "OK");
+        Step(0.5, 4);
+        Assert.True(ports.IsNativeAlertShown);
+        Assert.False(answer.IsCompleted);
+
+        Assert.True(Controller.TryGetOpenedPopup(out NativeAlertPopup? alert));
+        alert!.Node.Find(button)!.Get<QZ.Platform.Ui.Widgets.Button>()!.ForceClick();
+        Step(0.5, 10);
+
+        Assert.Equal(expected, await answer);
+        Assert.False(ports.IsNativeAlertShown);
+    }
+
+    [Fact]
+    public async Task Without_a_shell_the_answer_is_the_second_button_so_nothing_opens()
+    {
+        using ServiceProvider empty = new ServiceCollection().BuildServiceProvider();
+        var ports = new ContainerTutorialControllerPorts(empty);
+
+        Assert.False(ports.IsNativeAlertShown);
+        Assert.Equal(1, await ports.ShowNativeAlert("t", "m", "a", "b"));
+    }
+}
