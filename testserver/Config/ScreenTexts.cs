@@ -886,6 +886,7 @@ public static class ScreenTexts
         ("strDebugDescription", "Description"),
         ("strDebugShortcuts", "Shortcuts"),
         ("strDebugTestPopup", "Test popup"),
+        ("strDebugClearMemory", "Clear memory"),
         ("strYouNeedCardsToUpgrade", "You need %number% cards to upgrade"),
         ("lootEndOfSeason", "End of season cart"),
         ("strNationalLootDescription", "Win games to raise your country's flags. When all ten fly, the national cart is yours."),

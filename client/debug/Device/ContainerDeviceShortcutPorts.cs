@@ -37,6 +37,18 @@ public sealed class ContainerDeviceShortcutPorts : IDeviceShortcutPorts
 
     public Task ShowRateUs() => Ui is { } ui ? ui.ShowRateUsPopup() : Task.CompletedTask;
 
+    public async Task ClearMemory()
+    {
+        if (_sp.GetService<QZ.Client.App.Startup.ICommonResources>() is { } resources)
+        {
+            await resources.ReleaseUnusedAssets().ConfigureAwait(true);
+        }
+
+        // What the release left unreferenced goes now, not at the next budget-driven collection.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        GC.WaitForPendingFinalizers();
+    }
+
     public async Task ShowTestPopup()
     {
         if (Ui is { } ui)

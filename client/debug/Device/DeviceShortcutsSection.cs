@@ -12,7 +12,7 @@ namespace QZ.Client.Debug.Device;
 
 /// <summary>
 /// The panel's shortcuts into the program's own flows: skip the tutorial, change the country, a friendly-match
-/// invitation, the terms, the rate-us question and the empty test popup.
+/// invitation, the terms, the rate-us question, the empty test popup and unloading what nothing references.
 /// </summary>
 public sealed class DeviceShortcutsSection : IDebugPanelSection
 {
@@ -41,7 +41,7 @@ public sealed class DeviceShortcutsSection : IDebugPanelSection
         IDeviceShortcutPorts ports = _ports();
         _content = content;
         Buttons.Clear();
-        var rows = new DebugPanelRows(ui, content);
+        var rows = new DebugPanelRows(ui, content, ports.Text);
         string go = ports.Text(GoKey);
         Add(rows, "SkipTutorial", ports.Text("strSkipTutorial"), go, () =>
         {
@@ -58,6 +58,7 @@ public sealed class DeviceShortcutsSection : IDebugPanelSection
             ports.ShowRateUs().Ignore(_logger);
         });
         Add(rows, "TestPopup", ports.Text("strDebugTestPopup"), go, () => ports.ShowTestPopup().Ignore(_logger));
+        Add(rows, "ClearMemory", ports.Text("strDebugClearMemory"), go, () => ports.ClearMemory().Ignore(_logger));
     }
 
     private async Task ChangeCountry(IDeviceShortcutPorts ports)

@@ -28,4 +28,7 @@ public interface IDeviceShortcutPorts
 
     /// <summary>The empty test popup.</summary>
     Task ShowTestPopup();
+
+    /// <summary>Lets go of the assets nothing references and collects what that freed.</summary>
+    Task ClearMemory();
 }

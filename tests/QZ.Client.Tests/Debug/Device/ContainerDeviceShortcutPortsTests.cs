@@ -35,6 +35,42 @@ public sealed class ContainerDeviceShortcutPortsTests : ClientScreenTest, System
     }
 
     [Fact]
+    public async Task Clear_memory_releases_the_unused_assets_once_before_it_collects()
+    {
+        var resources = new CountingResources();
+        using ServiceProvider sp = new ServiceCollection().AddSingleton<QZ.Client.App.Startup.ICommonResources>(resources).BuildServiceProvider();
+
+        await new ContainerDeviceShortcutPorts(sp).ClearMemory();
+
+        Assert.Equal(1, resources.Releases);
+    }
+
+    private sealed class CountingResources : QZ.Client.App.Startup.ICommonResources
+    {
+        public int Releases { get; private set; }
+
+        public Task LoadResourcesConfiguration() => Task.CompletedTask;
+
+        public Task LoadAtlases() => Task.CompletedTask;
+
+        public Task LoadFonts(string? languageCode) => Task.CompletedTask;
+
+        public Task LoadMenus() => Task.CompletedTask;
+
+        public Task LoadCards() => Task.CompletedTask;
+
+        public Task LoadStageIcons() => Task.CompletedTask;
+
+        public Task LoadCountryNames() => Task.CompletedTask;
+
+        public Task ReleaseUnusedAssets()
+        {
+            Releases++;
+            return Task.CompletedTask;
+        }
+    }
+
+    [Fact]
     public async Task The_test_popup_is_the_registered_empty_popup()
     {
         await _ports.ShowTestPopup();

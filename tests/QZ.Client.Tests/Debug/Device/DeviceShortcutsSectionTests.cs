@@ -24,7 +24,7 @@ public sealed class DeviceShortcutsSectionTests : ClientScreenTest
     public DeviceShortcutsSectionTests()
         : base(localize: EnglishTexts.Get)
     {
-        _panel = Ui.Image(Controller.PopupsContainer, "PanelHost", Anchor.Center, new Vector2(1000f, 700f), Vector2.Zero, new QZ.Platform.Graphics.ColorRgba(30, 40, 70, 255)).Node;
+        _panel = Ui.Image(Controller.PopupsContainer, "PanelHost", Anchor.Center, new Vector2(1000f, 800f), Vector2.Zero, new QZ.Platform.Graphics.ColorRgba(30, 40, 70, 255)).Node;
         _panel.Add(new GenericPopup());
         Controller.ShowPopup(_panel);
         _ports = new FakeShortcuts(() => !_panel.IsDestroyed && Controller.AnyPopupIsAlive());
@@ -47,6 +47,7 @@ public sealed class DeviceShortcutsSectionTests : ClientScreenTest
         // Everything closes first, the panel too, then the question is queued.
         { "RateUs", ["CloseAllPopups (panel open)", "ShowRateUs (panel open)"], true },
         { "TestPopup", ["ShowTestPopup (panel open)"], true },
+        { "ClearMemory", ["ClearMemory (panel open)"], true },
     };
 
     [Theory]
@@ -66,12 +67,12 @@ public sealed class DeviceShortcutsSectionTests : ClientScreenTest
         Assert.Equal("Shortcuts", _section.Title);
         Assert.Empty(_ports.Missing);
         var labels = new List<string>();
-        foreach (string row in new[] { "SkipTutorial", "ChangeCountry", "Invite", "Terms", "RateUs", "TestPopup" })
+        foreach (string row in new[] { "SkipTutorial", "ChangeCountry", "Invite", "Terms", "RateUs", "TestPopup", "ClearMemory" })
         {
             labels.Add(_panel.Find(row)!.FindChild("Label")!.Get<UiText>()!.Text);
         }
 
-        Assert.Equal(["Skip tutorial", "Change country", "Invite a friend", "Terms of service", "Rate us", "Test popup"], labels);
+        Assert.Equal(["Skip tutorial", "Change country", "Invite a friend", "Terms of service", "Rate us", "Test popup", "Clear memory"], labels);
     }
 
     [Fact]
@@ -100,6 +101,7 @@ public sealed class DeviceShortcutsSectionTests : ClientScreenTest
         Assert.True(ports.SendMatchInvitation().IsCompletedSuccessfully);
         Assert.True(ports.ShowRateUs().IsCompletedSuccessfully);
         Assert.True(ports.ShowTestPopup().IsCompletedSuccessfully);
+        Assert.True(ports.ClearMemory().IsCompletedSuccessfully);
         Assert.Equal("strSkipTutorial", ports.Text("strSkipTutorial"));
     }
 
@@ -144,6 +146,8 @@ public sealed class DeviceShortcutsSectionTests : ClientScreenTest
         public Task ShowRateUs() => Recorded(nameof(ShowRateUs));
 
         public Task ShowTestPopup() => Recorded(nameof(ShowTestPopup));
+
+        public Task ClearMemory() => Recorded(nameof(ClearMemory));
 
         private Task Recorded(string call)
         {
