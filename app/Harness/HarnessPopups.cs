@@ -32,10 +32,16 @@ public static class HarnessPopups
     // The catalogue's stage list is an empty frame until its opener fills it: a script sees it as the lobby shows it.
     private const string StageList = "ShowStageInfoPopup";
 
+    // So is the profile: a script sees the local player's, as the lobby's own-profile button opens it.
+    private const string OwnProfile = nameof(QZ.Client.Lobby.FreeAppUIController.ShowPlayerInfo);
+
     public static bool IsName(string operation) => Names.Contains(operation, StringComparer.Ordinal);
 
-    /// <summary>Opens the popup through the shell, or its flavour's catalogue; fails when this run's shell offers no such operation.</summary>
-    public static Task Open(UIController ui, string operation)
+    /// <summary>
+    /// Opens the popup through the shell, or its flavour's catalogue; fails when this run's shell offers no such
+    /// operation. <paramref name="localPlayerId"/> gives the id the own profile is asked for.
+    /// </summary>
+    public static Task Open(UIController ui, string operation, Func<string?>? localPlayerId = null)
     {
         ArgumentNullException.ThrowIfNull(ui);
         return operation switch
@@ -48,6 +54,7 @@ public static class HarnessPopups
             nameof(UIController.ShowRedirectToWatchInOtherAppPopup) => ui.ShowRedirectToWatchInOtherAppPopup(),
             nameof(UIController.ShowDeckSharedPopup) => ui.ShowDeckSharedPopup(),
             StageList => OpenStageList(ui),
+            OwnProfile when ui.FreeAppCatalogue?.Offers(operation) == true => ui.ShowPlayerInfoWithId(localPlayerId?.Invoke()),
             _ when ui.FreeAppCatalogue?.Offers(operation) == true => ui.FreeAppCatalogue.Open(operation),
             _ when ui.EsportsCatalogue?.Offers(operation) == true => ui.EsportsCatalogue.Open(operation),
             _ => Task.FromException(new InvalidOperationException("this run's catalogue has no " + operation)),

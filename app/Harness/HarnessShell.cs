@@ -25,13 +25,14 @@ public sealed class HarnessShell
 
     /// <summary>The UI controller of <paramref name="world"/> (once it is up) and the hosted server, when the run has one.</summary>
     /// <param name="flushLogs">Sends the client's pending log lines; without it the log holds what was sent so far.</param>
-    public static HarnessShell For(World world, HostedServer? hosted, Func<Task>? flushLogs = null)
+    /// <param name="localPlayerId">The logged-in player's id, for the own profile.</param>
+    public static HarnessShell For(World world, HostedServer? hosted, Func<Task>? flushLogs = null, Func<string?>? localPlayerId = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         return new HarnessShell
         {
             Popup = operation => UIController.Of(world) is { } ui
-                ? HarnessPopups.Open(ui, operation)
+                ? HarnessPopups.Open(ui, operation, localPlayerId)
                 : Task.FromException(new InvalidOperationException("the UI shell is not up yet")),
             Push = hosted is null ? null : fixture => fixture == HarnessPushes.EsportsPrize
                 ? hosted.PayEsportsPrize(HarnessPushes.EsportsPrizeAmount)

@@ -1,4 +1,6 @@
 using System;
+using System.IO;
+using StbImageSharp;
 
 namespace QZ.App.Tests.Harness;
 
@@ -17,6 +19,31 @@ public sealed class DeveloperPanelScriptTests : IDisposable
     public void Dispose() => _run.Dispose();
 
     [XvfbFact]
-    public void The_developer_script_walks_the_unlock_opens_the_panel_toggles_a_switch_and_shows_the_level_up_a_capture_a_step() =>
+    public void The_developer_script_walks_the_unlock_opens_the_panel_toggles_a_switch_and_shows_the_level_up_a_capture_a_step()
+    {
         _run.RunAndCompare("developer-panel.txt", CAPTURES, TimeSpan.FromSeconds(240), "--bot", "idle", "--clock-rate", "8");
+
+        // The level-up's rows count one after another: the last capture waits for the guard house's, its heart icon.
+        ImageResult levelUp = ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(_run.Folder, CAPTURES[^1])), ColorComponents.RedGreenBlueAlpha);
+        Assert.True(Reddish(levelUp, 600, 665) > 100, "no guard house row in " + CAPTURES[^1]);
+    }
+
+    // Strongly red pixels in a band of rows.
+    private static int Reddish(ImageResult image, int top, int bottom)
+    {
+        int count = 0;
+        for (int y = top; y < bottom; y++)
+        {
+            for (int x = 0; x < image.Width; x++)
+            {
+                int i = ((y * image.Width) + x) * 4;
+                if (image.Data[i] > 180 && image.Data[i + 1] < 90 && image.Data[i + 2] < 90)
+                {
+                    count++;
+                }
+            }
+        }
+
+        return count;
+    }
 }

@@ -76,6 +76,8 @@ public sealed class ContainerDepositPorts : IDepositPorts
 
     public string? LanguageCode => Models?.ConfigModel?.UserLanguageCode;
 
+    public string? ShownLanguage => Texts?.CurrentLocale;
+
     public string? PlayerId => Models?.PlayerInfoModel?.PlayerId.Value;
 
     public NumberFormatInfo Numbers => EsportsUtils.GetNumberFormat(LanguageCode);

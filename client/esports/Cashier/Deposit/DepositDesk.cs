@@ -22,6 +22,7 @@ public sealed class DepositDesk : IDisposable
     public const int WalletTimeoutMs = 10000;
     public const int MaxPrerequisiteResends = 3;
     public const string DesktopFlag = "&desktop=1";
+    public const string DefaultCardPageLanguage = "en";
     public const string ActionFailedKey = "moneyActionFailed";
     public const string GeneralFailedKey = "strActionFailed";
 
@@ -603,6 +604,10 @@ public sealed class DepositDesk : IDisposable
 
     // ---- the card page ----
 
+    /// <summary>The card page's language: the stored one, else the one the texts show, else English (never an empty "lang=").</summary>
+    public static string CardPageLanguage(string? stored, string? shown) =>
+        !string.IsNullOrWhiteSpace(stored) ? stored.Trim() : !string.IsNullOrWhiteSpace(shown) ? shown.Trim() : DefaultCardPageLanguage;
+
     /// <summary>
     /// The card page's address, built once with the language and player id of that moment, each escaped; the
     /// desktop flag is added at most once. None while the server has sent no template.
@@ -616,7 +621,7 @@ public sealed class DepositDesk : IDisposable
                 return null;
             }
 
-            _creditCardUrl = QZ.Client.Esports.Core.EsportsUtils.ReplaceWebParams(_ports.CardPageTemplate, _ports.LanguageCode, _ports.PlayerId);
+            _creditCardUrl = QZ.Client.Esports.Core.EsportsUtils.ReplaceWebParams(_ports.CardPageTemplate, CardPageLanguage(_ports.LanguageCode, _ports.ShownLanguage), _ports.PlayerId);
         }
 
         if (addDesktop && !_desktopAdded)

@@ -37,7 +37,11 @@ public interface IDepositPorts
     /// <summary>The card page's configured address template; none when the server sent none.</summary>
     string? CardPageTemplate { get; }
 
+    /// <summary>The player's stored language; empty on a first start without a device locale.</summary>
     string? LanguageCode { get; }
+
+    /// <summary>The language the texts are shown in now.</summary>
+    string? ShownLanguage { get; }
 
     string? PlayerId { get; }
 

@@ -334,6 +334,22 @@ public sealed class DepositDeskTests : IDisposable
         Assert.Equal(first, _desk.GetCreditCardUrl(addDesktop: false));
     }
 
+    [Theory]
+    [InlineData("pt-BR", "de-DE", "pt")]
+    [InlineData("", "de-DE", "de")]
+    [InlineData(null, "fr", "fr")]
+    [InlineData("  ", "it-IT", "it")]
+    [InlineData("", "", "en")]
+    [InlineData(null, null, "en")]
+    public void The_card_address_takes_the_stored_language_else_the_shown_one_else_english(string? stored, string? shown, string lang)
+    {
+        _ports.PlayerId = "P1";
+        _ports.LanguageCode = stored;
+        _ports.ShownLanguage = shown;
+
+        Assert.Equal("http://127.0.0.1:5080/card?lang=" + lang + "&user=P1", _desk.GetCreditCardUrl(addDesktop: false));
+    }
+
     [Fact]
     public async Task Without_a_card_page_template_nothing_opens()
     {

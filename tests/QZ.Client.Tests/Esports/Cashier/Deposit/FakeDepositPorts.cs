@@ -39,6 +39,8 @@ internal sealed class FakeDepositPorts : IDepositPorts
 
     public string? LanguageCode { get; set; } = "en-US";
 
+    public string? ShownLanguage { get; set; }
+
     public string? PlayerId { get; set; } = "P1";
 
     public NumberFormatInfo Numbers { get; set; } = CultureInfo.InvariantCulture.NumberFormat;
