@@ -16,13 +16,13 @@ public sealed class Camera : Component
     private double _shakeLeft;
     private uint _shakeSeed = 0x9E3779B9u;
 
-    public float OrthographicSize { get; set; } = 960f;
+    public float OrthographicSize { get; set { field = value; MarkFrameChanged(); } } = 960f;
 
     /// <summary>Fills the screen before anything is drawn.</summary>
-    public ColorRgba ClearColor { get; set; } = ColorRgba.Black;
+    public ColorRgba ClearColor { get; set { field = value; MarkFrameChanged(); } } = ColorRgba.Black;
 
     /// <summary>The current shake displacement in world units; drawing adds it, conversions do not.</summary>
-    public Vector2 ShakeOffset { get; private set; }
+    public Vector2 ShakeOffset { get; private set { field = value; MarkFrameChanged(); } }
 
     public bool IsShaking => _shakeLeft > 0;
 

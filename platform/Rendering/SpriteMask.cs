@@ -11,15 +11,19 @@ public sealed class SpriteMask : Renderer
 {
     private float _cutoff = 0.5f;
 
-    public Sprite? Sprite { get; set; }
+    public Sprite? Sprite { get; set { field = value; MarkFrameChanged(); } }
 
-    public Vector2? Size { get; set; }
+    public Vector2? Size { get; set { field = value; MarkFrameChanged(); } }
 
     /// <summary>Alpha (0 to 1) above which the sprite counts as covering.</summary>
     public float AlphaCutoff
     {
         get => _cutoff;
-        set => _cutoff = float.IsFinite(value) ? System.Math.Clamp(value, 0f, 1f) : 0.5f;
+        set
+        {
+            _cutoff = float.IsFinite(value) ? System.Math.Clamp(value, 0f, 1f) : 0.5f;
+            MarkFrameChanged();
+        }
     }
 
     public override bool TryGetLocalBounds(out RectF bounds)

@@ -34,6 +34,9 @@ public abstract class Component
         }
     }
 
+    /// <summary>Tells the host the next frame may draw something else.</summary>
+    private protected void MarkFrameChanged() => Node?.World?.MarkFrameChanged();
+
     /// <summary>True between the enabled and disabled hooks.</summary>
     public bool IsLive { get; internal set; }
 

@@ -121,6 +121,7 @@ public sealed class Transform
         // Children cache their world matrix from ours, so the whole subtree goes stale.
         _dirty = true;
         HasChanged = true;
+        _node.World?.MarkFrameChanged();
         var children = _node.ChildList;
         for (int i = 0; i < children.Count; i++)
         {

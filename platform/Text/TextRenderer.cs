@@ -15,14 +15,18 @@ public sealed class TextRenderer : Renderer
     public string Text
     {
         get => _text;
-        set => _text = value ?? string.Empty;
+        set
+        {
+            _text = value ?? string.Empty;
+            MarkFrameChanged();
+        }
     }
 
-    public Font? Font { get; set; }
+    public Font? Font { get; set { field = value; MarkFrameChanged(); } }
 
-    public float Size { get; set; } = 32f;
+    public float Size { get; set { field = value; MarkFrameChanged(); } } = 32f;
 
-    public TextAnchor Anchor { get; set; } = TextAnchor.Center;
+    public TextAnchor Anchor { get; set { field = value; MarkFrameChanged(); } } = TextAnchor.Center;
 
     public override bool TryGetLocalBounds(out RectF bounds)
     {
