@@ -249,7 +249,7 @@ internal sealed class DesktopGame : Game, IGameHost
             {
                 if (_options.CapturePath is string path)
                 {
-                    _device!.ReadPixels().SavePng(path);
+                    CaptureFrame().SavePng(path);
                 }
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

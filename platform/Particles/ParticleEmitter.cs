@@ -21,51 +21,51 @@ public sealed class ParticleEmitter : Renderer
     private int _nextBurst;
     private Random _random = new(1);
 
-    public float Duration { get; set { field = value; MarkFrameChanged(); } } = 5f;
+    public float Duration { get; set => SetDrawn(ref field, value); } = 5f;
 
-    public bool Looping { get; set { field = value; MarkFrameChanged(); } } = true;
+    public bool Looping { get; set => SetDrawn(ref field, value); } = true;
 
-    public bool PlayOnStart { get; set { field = value; MarkFrameChanged(); } } = true;
+    public bool PlayOnStart { get; set => SetDrawn(ref field, value); } = true;
 
-    public float RatePerSecond { get; set { field = value; MarkFrameChanged(); } } = 10f;
+    public float RatePerSecond { get; set => SetDrawn(ref field, value); } = 10f;
 
     public List<ParticleBurst> Bursts { get; } = [];
 
-    public FloatRange Lifetime { get; set { field = value; MarkFrameChanged(); } } = new(1f, 1f);
+    public FloatRange Lifetime { get; set => SetDrawn(ref field, value); } = new(1f, 1f);
 
-    public FloatRange StartSpeed { get; set { field = value; MarkFrameChanged(); } } = new(100f, 100f);
+    public FloatRange StartSpeed { get; set => SetDrawn(ref field, value); } = new(100f, 100f);
 
-    public FloatRange StartSize { get; set { field = value; MarkFrameChanged(); } } = new(20f, 20f);
+    public FloatRange StartSize { get; set => SetDrawn(ref field, value); } = new(20f, 20f);
 
     /// <summary>Each particle's start colour is picked between these two.</summary>
-    public ColorRgba StartColorA { get; set { field = value; MarkFrameChanged(); } } = ColorRgba.White;
+    public ColorRgba StartColorA { get; set => SetDrawn(ref field, value); } = ColorRgba.White;
 
-    public ColorRgba StartColorB { get; set { field = value; MarkFrameChanged(); } } = ColorRgba.White;
+    public ColorRgba StartColorB { get; set => SetDrawn(ref field, value); } = ColorRgba.White;
 
     /// <summary>Multiplied into the start colour by the end of a particle's life (white: no change).</summary>
-    public ColorRgba EndColor { get; set { field = value; MarkFrameChanged(); } } = ColorRgba.White;
+    public ColorRgba EndColor { get; set => SetDrawn(ref field, value); } = ColorRgba.White;
 
     /// <summary>The size at the end of life as a share of the start size.</summary>
-    public float EndSizeFactor { get; set { field = value; MarkFrameChanged(); } } = 1f;
+    public float EndSizeFactor { get; set => SetDrawn(ref field, value); } = 1f;
 
     /// <summary>Added to every particle's own velocity (units per second).</summary>
-    public Vector2 VelocityOverLifetime { get; set { field = value; MarkFrameChanged(); } }
+    public Vector2 VelocityOverLifetime { get; set => SetDrawn(ref field, value); }
 
     /// <summary>Units per second squared, downwards along world y for positive values.</summary>
-    public float Gravity { get; set { field = value; MarkFrameChanged(); } }
+    public float Gravity { get; set => SetDrawn(ref field, value); }
 
-    public float DirectionDegrees { get; set { field = value; MarkFrameChanged(); } } = 90f;
+    public float DirectionDegrees { get; set => SetDrawn(ref field, value); } = 90f;
 
     /// <summary>Full width of the cone, degrees.</summary>
-    public float SpreadDegrees { get; set { field = value; MarkFrameChanged(); } } = 30f;
+    public float SpreadDegrees { get; set => SetDrawn(ref field, value); } = 30f;
 
-    public float SimulationSpeed { get; set { field = value; MarkFrameChanged(); } } = 1f;
+    public float SimulationSpeed { get; set => SetDrawn(ref field, value); } = 1f;
 
-    public int MaxParticles { get; set { field = value; MarkFrameChanged(); } } = 500;
+    public int MaxParticles { get; set => SetDrawn(ref field, value); } = 500;
 
-    public SimulationSpace Space { get; set { field = value; MarkFrameChanged(); } }
+    public SimulationSpace Space { get; set => SetDrawn(ref field, value); }
 
-    public Sprite? Sprite { get; set { field = value; MarkFrameChanged(); } }
+    public Sprite? Sprite { get; set => SetDrawn(ref field, value); }
 
     public bool IsEmitting { get; private set; }
 

@@ -15,10 +15,10 @@ public sealed class LineStrip : Renderer
     public IReadOnlyList<Vector3> Points => _points;
 
     /// <summary>Width in local units.</summary>
-    public float Width { get; set { field = value; MarkFrameChanged(); } } = 1f;
+    public float Width { get; set => SetDrawn(ref field, value); } = 1f;
 
     /// <summary>Joins the last point back to the first.</summary>
-    public bool Loop { get; set { field = value; MarkFrameChanged(); } }
+    public bool Loop { get; set => SetDrawn(ref field, value); }
 
     public void ClearPoints()
     {

@@ -26,7 +26,7 @@ public sealed class MeshRenderer : Renderer
     }
 
     /// <summary>Null: untextured (white).</summary>
-    public Texture? Texture { get; set { field = value; MarkFrameChanged(); } }
+    public Texture? Texture { get; set => SetDrawn(ref field, value); }
 
     internal void MeshChanged() => MarkFrameChanged();
 

@@ -40,12 +40,12 @@ public sealed class UiText : UiGraphic
         }
     }
 
-    public Font? Font { get; set { field = value; MarkFrameChanged(); } }
+    public Font? Font { get; set => SetDrawn(ref field, value); }
 
     /// <summary>The font's pixel height in local units.</summary>
-    public float Size { get; set { field = value; MarkFrameChanged(); } } = 32f;
+    public float Size { get; set => SetDrawn(ref field, value); } = 32f;
 
-    public TextAnchor Alignment { get; set { field = value; MarkFrameChanged(); } } = TextAnchor.Center;
+    public TextAnchor Alignment { get; set => SetDrawn(ref field, value); } = TextAnchor.Center;
 
     /// <summary>Reads colour and link tags. Leave off for anything a player typed.</summary>
     public bool Markup
@@ -62,14 +62,14 @@ public sealed class UiText : UiGraphic
         }
     }
 
-    public bool RightToLeft { get; set { field = value; MarkFrameChanged(); } }
+    public bool RightToLeft { get; set => SetDrawn(ref field, value); }
 
     /// <summary>Breaks lines at spaces to stay inside the rectangle's width.</summary>
-    public bool Wrap { get; set { field = value; MarkFrameChanged(); } }
+    public bool Wrap { get; set => SetDrawn(ref field, value); }
 
-    public bool FitToBox { get; set { field = value; MarkFrameChanged(); } }
+    public bool FitToBox { get; set => SetDrawn(ref field, value); }
 
-    public float MinSize { get; set { field = value; MarkFrameChanged(); } } = 8f;
+    public float MinSize { get; set => SetDrawn(ref field, value); } = 8f;
 
     /// <summary>The link targets of the text, in order (markup only).</summary>
     public IReadOnlyList<string> Links

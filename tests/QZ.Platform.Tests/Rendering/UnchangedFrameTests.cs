@@ -61,6 +61,20 @@ public class UnchangedFrameTests
 
     private World World => _host.World;
 
+    // A view that writes its state out in every frame whether or not it changed.
+    private sealed class Restate(UnchangedFrameTests t) : Component
+    {
+        protected override void OnFrame()
+        {
+            t._text.Text = "Idle";
+            t._text.Color = ColorRgba.White;
+            t._image.Color = new ColorRgba(200, 40, 40);
+            t._sprite.Transform.LocalPosition = t._sprite.Transform.LocalPosition;
+            t._sprite.FlashAmount = 0f;
+            t._camera.ClearColor = new ColorRgba(10, 20, 30);
+        }
+    }
+
     // What a battle entity's view does: moves its node a little in every frame.
     private sealed class Drift : Component
     {
@@ -154,6 +168,18 @@ public class UnchangedFrameTests
     [Fact]
     public void An_idle_screen_builds_no_draw_lists_but_a_rare_check()
     {
+        long built = _host.FramesBuilt;
+
+        _host.Step(120, 1.0 / 60.0);
+
+        Assert.InRange(_host.FramesBuilt - built, 1, 120 / FrameWatch.BUILD_AT_LEAST_EVERY);
+    }
+
+    [Fact]
+    public void Values_set_again_as_they_were_in_every_frame_build_nothing()
+    {
+        _sprite.Node.Add(new Restate(this));
+        _host.Step(2, 1.0 / 60.0);
         long built = _host.FramesBuilt;
 
         _host.Step(120, 1.0 / 60.0);
