@@ -26,6 +26,7 @@ internal sealed class DesktopGame : Game, IGameHost
     private readonly RenderFrame _frame = new();
     private readonly FrameBuilder _builder = new();
     private readonly LastDrawnFrame _lastDrawn = new();
+    private readonly FrameWatch _watch = new();
     private readonly FramePacer _pacer;
     private readonly DesktopInput _input = new();
     private readonly Action _draw;
@@ -85,7 +86,7 @@ internal sealed class DesktopGame : Game, IGameHost
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += OnClientSizeChanged;
         _input.Attach(Window);
-        _draw = DrawWorld;
+        _draw = () => DrawWorld(force: false);
         Activated += (_, _) =>
         {
             // A window coming back may have lost what it showed.
@@ -114,7 +115,7 @@ internal sealed class DesktopGame : Game, IGameHost
 
     public FrameImage CaptureFrame()
     {
-        DrawWorld();
+        DrawWorld(force: true);
         return _device!.ReadPixels();
     }
 
@@ -248,7 +249,7 @@ internal sealed class DesktopGame : Game, IGameHost
             {
                 if (_options.CapturePath is string path)
                 {
-                    _device!.ReadPixels().SavePng(path);
+                    CaptureFrame().SavePng(path);
                 }
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -274,8 +275,15 @@ internal sealed class DesktopGame : Game, IGameHost
         return true;
     }
 
-    private void DrawWorld()
+    private void DrawWorld(bool force)
     {
+        // Nothing marked changed: the target still holds this frame's picture.
+        if (!_watch.NeedsBuild(World, WindowWidth, WindowHeight, _lastDrawn) && !force && _device!.Target is not null)
+        {
+            FramesKept++;
+            return;
+        }
+
         _builder.Build(World, _frame, WindowWidth, WindowHeight);
         if (_lastDrawn.Replace(_frame) || _device!.Target is null)
         {

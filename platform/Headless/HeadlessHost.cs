@@ -14,7 +14,9 @@ public sealed class HeadlessHost : IGameHost
     private readonly RenderFrame _frame = new();
     private readonly FrameBuilder _builder = new();
     private readonly LastDrawnFrame _lastDrawn = new();
+    private readonly FrameWatch _watch = new();
     private readonly Action _draw;
+    private readonly Action _drawIfChanged;
 
     public HeadlessHost(HeadlessOptions? options = null)
     {
@@ -38,6 +40,7 @@ public sealed class HeadlessHost : IGameHost
         };
         World.Input.AddSource(Input);
         _draw = Draw;
+        _drawIfChanged = DrawIfChanged;
     }
 
     public HeadlessOptions Options { get; }
@@ -61,10 +64,13 @@ public sealed class HeadlessHost : IGameHost
     /// <summary>Frames left undrawn, as the window leaves them, because they would draw the last picture again.</summary>
     public int FramesKept { get; private set; }
 
+    /// <summary>Frames whose draw lists were built to be compared (a frame nothing marked changed is not built).</summary>
+    public long FramesBuilt => _watch.Built;
+
     /// <summary>Runs one frame of that many seconds.</summary>
     public void Step(double seconds = 1.0 / 60.0)
     {
-        World.Step(seconds, Options.DrawEveryFrame ? _draw : null);
+        World.Step(seconds, Options.DrawEveryFrame ? _drawIfChanged : null);
     }
 
     public void Step(int frames, double secondsEach)
@@ -86,6 +92,19 @@ public sealed class HeadlessHost : IGameHost
     {
         Draw();
         return Device.ReadPixels();
+    }
+
+    // As the window does: a frame nothing marked changed is neither built nor drawn.
+    private void DrawIfChanged()
+    {
+        if (_watch.NeedsBuild(World, Options.WindowWidth, Options.WindowHeight, _lastDrawn))
+        {
+            Draw();
+        }
+        else
+        {
+            FramesKept++;
+        }
     }
 
     private void Draw()

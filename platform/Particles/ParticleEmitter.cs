@@ -21,51 +21,51 @@ public sealed class ParticleEmitter : Renderer
     private int _nextBurst;
     private Random _random = new(1);
 
-    public float Duration { get; set; } = 5f;
+    public float Duration { get; set => SetDrawn(ref field, value); } = 5f;
 
-    public bool Looping { get; set; } = true;
+    public bool Looping { get; set => SetDrawn(ref field, value); } = true;
 
-    public bool PlayOnStart { get; set; } = true;
+    public bool PlayOnStart { get; set => SetDrawn(ref field, value); } = true;
 
-    public float RatePerSecond { get; set; } = 10f;
+    public float RatePerSecond { get; set => SetDrawn(ref field, value); } = 10f;
 
     public List<ParticleBurst> Bursts { get; } = [];
 
-    public FloatRange Lifetime { get; set; } = new(1f, 1f);
+    public FloatRange Lifetime { get; set => SetDrawn(ref field, value); } = new(1f, 1f);
 
-    public FloatRange StartSpeed { get; set; } = new(100f, 100f);
+    public FloatRange StartSpeed { get; set => SetDrawn(ref field, value); } = new(100f, 100f);
 
-    public FloatRange StartSize { get; set; } = new(20f, 20f);
+    public FloatRange StartSize { get; set => SetDrawn(ref field, value); } = new(20f, 20f);
 
     /// <summary>Each particle's start colour is picked between these two.</summary>
-    public ColorRgba StartColorA { get; set; } = ColorRgba.White;
+    public ColorRgba StartColorA { get; set => SetDrawn(ref field, value); } = ColorRgba.White;
 
-    public ColorRgba StartColorB { get; set; } = ColorRgba.White;
+    public ColorRgba StartColorB { get; set => SetDrawn(ref field, value); } = ColorRgba.White;
 
     /// <summary>Multiplied into the start colour by the end of a particle's life (white: no change).</summary>
-    public ColorRgba EndColor { get; set; } = ColorRgba.White;
+    public ColorRgba EndColor { get; set => SetDrawn(ref field, value); } = ColorRgba.White;
 
     /// <summary>The size at the end of life as a share of the start size.</summary>
-    public float EndSizeFactor { get; set; } = 1f;
+    public float EndSizeFactor { get; set => SetDrawn(ref field, value); } = 1f;
 
     /// <summary>Added to every particle's own velocity (units per second).</summary>
-    public Vector2 VelocityOverLifetime { get; set; }
+    public Vector2 VelocityOverLifetime { get; set => SetDrawn(ref field, value); }
 
     /// <summary>Units per second squared, downwards along world y for positive values.</summary>
-    public float Gravity { get; set; }
+    public float Gravity { get; set => SetDrawn(ref field, value); }
 
-    public float DirectionDegrees { get; set; } = 90f;
+    public float DirectionDegrees { get; set => SetDrawn(ref field, value); } = 90f;
 
     /// <summary>Full width of the cone, degrees.</summary>
-    public float SpreadDegrees { get; set; } = 30f;
+    public float SpreadDegrees { get; set => SetDrawn(ref field, value); } = 30f;
 
-    public float SimulationSpeed { get; set; } = 1f;
+    public float SimulationSpeed { get; set => SetDrawn(ref field, value); } = 1f;
 
-    public int MaxParticles { get; set; } = 500;
+    public int MaxParticles { get; set => SetDrawn(ref field, value); } = 500;
 
-    public SimulationSpace Space { get; set; }
+    public SimulationSpace Space { get; set => SetDrawn(ref field, value); }
 
-    public Sprite? Sprite { get; set; }
+    public Sprite? Sprite { get; set => SetDrawn(ref field, value); }
 
     public bool IsEmitting { get; private set; }
 
@@ -92,12 +92,17 @@ public sealed class ParticleEmitter : Renderer
     {
         IsEmitting = false;
         _count = 0;
+        MarkFrameChanged();
     }
 
     /// <summary>Stops letting out particles; the live ones play out their lives.</summary>
     public void SoftStop() => IsEmitting = false;
 
-    public void Clear() => _count = 0;
+    public void Clear()
+    {
+        _count = 0;
+        MarkFrameChanged();
+    }
 
     /// <summary>Lets out particles now, within the maximum.</summary>
     public void Emit(int count)
@@ -106,6 +111,8 @@ public sealed class ParticleEmitter : Renderer
         {
             Spawn();
         }
+
+        MarkFrameChanged();
     }
 
     /// <summary>Copies the live particles out; returns how many were copied.</summary>
@@ -123,6 +130,7 @@ public sealed class ParticleEmitter : Renderer
         EnsureRoom(n);
         particles[..n].CopyTo(_particles);
         _count = n;
+        MarkFrameChanged();
     }
 
     /// <summary>Moves the simulation on by a time now (the world does this every frame).</summary>
@@ -132,6 +140,11 @@ public sealed class ParticleEmitter : Renderer
         if (!(dt > 0f))
         {
             return;
+        }
+
+        if (_count > 0 || IsEmitting)
+        {
+            MarkFrameChanged();
         }
 
         Age(dt);

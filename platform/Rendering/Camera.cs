@@ -16,13 +16,13 @@ public sealed class Camera : Component
     private double _shakeLeft;
     private uint _shakeSeed = 0x9E3779B9u;
 
-    public float OrthographicSize { get; set; } = 960f;
+    public float OrthographicSize { get; set => SetDrawn(ref field, value); } = 960f;
 
     /// <summary>Fills the screen before anything is drawn.</summary>
-    public ColorRgba ClearColor { get; set; } = ColorRgba.Black;
+    public ColorRgba ClearColor { get; set => SetDrawn(ref field, value); } = ColorRgba.Black;
 
     /// <summary>The current shake displacement in world units; drawing adds it, conversions do not.</summary>
-    public Vector2 ShakeOffset { get; private set; }
+    public Vector2 ShakeOffset { get; private set => SetDrawn(ref field, value); }
 
     public bool IsShaking => _shakeLeft > 0;
 

@@ -28,6 +28,25 @@ public sealed class LastDrawnFrame
     /// <summary>Forgets the last frame, so the next one is drawn whatever it holds (the target was lost, the window uncovered).</summary>
     public void Forget() => _held = false;
 
+    /// <summary>Whether a texture the last frame drew has had its pixels changed since.</summary>
+    public bool TexturesChanged()
+    {
+        if (!_held)
+        {
+            return true;
+        }
+
+        for (int i = 0; i < _batchCount; i++)
+        {
+            if (_batches[i].Texture.Version != _textureVersions[i])
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>
     /// After a <see cref="Replace"/> that answered true: the only pixels the new frame can differ in from the last
     /// (its batches and indices are the same, a few vertices moved or changed colour), or null when it may differ

@@ -15,19 +15,28 @@ public sealed class LineStrip : Renderer
     public IReadOnlyList<Vector3> Points => _points;
 
     /// <summary>Width in local units.</summary>
-    public float Width { get; set; } = 1f;
+    public float Width { get; set => SetDrawn(ref field, value); } = 1f;
 
     /// <summary>Joins the last point back to the first.</summary>
-    public bool Loop { get; set; }
+    public bool Loop { get; set => SetDrawn(ref field, value); }
 
-    public void ClearPoints() => _points.Clear();
+    public void ClearPoints()
+    {
+        _points.Clear();
+        MarkFrameChanged();
+    }
 
-    public void AddPoint(Vector3 point) => _points.Add(point);
+    public void AddPoint(Vector3 point)
+    {
+        _points.Add(point);
+        MarkFrameChanged();
+    }
 
     public void SetPoints(ReadOnlySpan<Vector3> points)
     {
         _points.Clear();
         _points.AddRange(points);
+        MarkFrameChanged();
     }
 
     public override bool TryGetLocalBounds(out RectF bounds)

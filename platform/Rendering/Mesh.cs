@@ -15,6 +15,9 @@ public sealed class Mesh
 
     public IReadOnlyList<Vector3> Vertices => _vertices;
 
+    /// <summary>The renderer it was last given to, told of each change so the next frame is drawn.</summary>
+    internal MeshRenderer? Owner { get; set; }
+
     public IReadOnlyList<ColorRgba> Colors => _colors;
 
     public IReadOnlyList<Vector2> Uvs => _uvs;
@@ -27,12 +30,14 @@ public sealed class Mesh
         _colors.Clear();
         _uvs.Clear();
         _triangles.Clear();
+        Owner?.MeshChanged();
     }
 
     public void SetVertices(ReadOnlySpan<Vector3> vertices)
     {
         _vertices.Clear();
         _vertices.AddRange(vertices);
+        Owner?.MeshChanged();
     }
 
     /// <summary>Three indices per triangle, each naming a vertex set before.</summary>
@@ -53,18 +58,21 @@ public sealed class Mesh
 
         _triangles.Clear();
         _triangles.AddRange(indices);
+        Owner?.MeshChanged();
     }
 
     public void SetUvs(ReadOnlySpan<Vector2> uvs)
     {
         _uvs.Clear();
         _uvs.AddRange(uvs);
+        Owner?.MeshChanged();
     }
 
     public void SetColors(ReadOnlySpan<ColorRgba> colors)
     {
         _colors.Clear();
         _colors.AddRange(colors);
+        Owner?.MeshChanged();
     }
 
     /// <summary>The smallest rectangle around the vertices (x, y of its bottom-left corner).</summary>

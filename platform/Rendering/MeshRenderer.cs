@@ -9,10 +9,26 @@ public sealed class MeshRenderer : Renderer
     private RenderVertex[] _scratch = [];
     private int[] _indexScratch = [];
 
-    public Mesh Mesh { get; set; } = new();
+    public MeshRenderer()
+    {
+        Mesh = new Mesh();
+    }
+
+    public Mesh Mesh
+    {
+        get;
+        set
+        {
+            field = value;
+            field.Owner = this;
+            MarkFrameChanged();
+        }
+    }
 
     /// <summary>Null: untextured (white).</summary>
-    public Texture? Texture { get; set; }
+    public Texture? Texture { get; set => SetDrawn(ref field, value); }
+
+    internal void MeshChanged() => MarkFrameChanged();
 
     public override bool TryGetLocalBounds(out RectF bounds)
     {

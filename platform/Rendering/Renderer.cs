@@ -11,20 +11,20 @@ public abstract class Renderer : Component
 {
     private int _maskGroup;
 
-    public int SortingLayer { get; set; }
+    public int SortingLayer { get; set => SetDrawn(ref field, value); }
 
-    public int SortingOrder { get; set; }
+    public int SortingOrder { get; set => SetDrawn(ref field, value); }
 
     /// <summary>Tint (straight alpha), multiplied into every pixel.</summary>
-    public ColorRgba Color { get; set; } = ColorRgba.White;
+    public ColorRgba Color { get; set => SetDrawn(ref field, value); } = ColorRgba.White;
 
-    public MaskInteraction MaskInteraction { get; set; }
+    public MaskInteraction MaskInteraction { get; set => SetDrawn(ref field, value); }
 
     /// <summary>Which of the eight mask groups (0 to 7) this renderer looks at.</summary>
     public int MaskGroup
     {
         get => _maskGroup;
-        set => _maskGroup = System.Math.Clamp(value, 0, 7);
+        set => SetDrawn(ref _maskGroup, System.Math.Clamp(value, 0, 7));
     }
 
     /// <summary>The drawn area in local units (x, y of the bottom-left corner), when it has one.</summary>

@@ -11,15 +11,15 @@ public sealed class SpriteMask : Renderer
 {
     private float _cutoff = 0.5f;
 
-    public Sprite? Sprite { get; set; }
+    public Sprite? Sprite { get; set => SetDrawn(ref field, value); }
 
-    public Vector2? Size { get; set; }
+    public Vector2? Size { get; set => SetDrawn(ref field, value); }
 
     /// <summary>Alpha (0 to 1) above which the sprite counts as covering.</summary>
     public float AlphaCutoff
     {
         get => _cutoff;
-        set => _cutoff = float.IsFinite(value) ? System.Math.Clamp(value, 0f, 1f) : 0.5f;
+        set => SetDrawn(ref _cutoff, float.IsFinite(value) ? System.Math.Clamp(value, 0f, 1f) : 0.5f);
     }
 
     public override bool TryGetLocalBounds(out RectF bounds)

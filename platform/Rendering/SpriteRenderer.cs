@@ -8,24 +8,24 @@ public sealed class SpriteRenderer : Renderer
 {
     private float _flash;
 
-    public Sprite? Sprite { get; set; }
+    public Sprite? Sprite { get; set => SetDrawn(ref field, value); }
 
     /// <summary>Drawn size in local units; null: the sprite's own size.</summary>
-    public Vector2? Size { get; set; }
+    public Vector2? Size { get; set => SetDrawn(ref field, value); }
 
-    public bool FlipX { get; set; }
+    public bool FlipX { get; set => SetDrawn(ref field, value); }
 
-    public bool FlipY { get; set; }
+    public bool FlipY { get; set => SetDrawn(ref field, value); }
 
     /// <summary>0 draws the sprite as it is, 1 all white.</summary>
     public float FlashAmount
     {
         get => _flash;
-        set => _flash = float.IsFinite(value) ? System.Math.Clamp(value, 0f, 1f) : 0f;
+        set => SetDrawn(ref _flash, float.IsFinite(value) ? System.Math.Clamp(value, 0f, 1f) : 0f);
     }
 
     /// <summary>Draws the grey variant of the texture.</summary>
-    public bool Grey { get; set; }
+    public bool Grey { get; set => SetDrawn(ref field, value); }
 
     public override bool TryGetLocalBounds(out RectF bounds)
     {

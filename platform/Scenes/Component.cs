@@ -34,6 +34,19 @@ public abstract class Component
         }
     }
 
+    /// <summary>Tells the host the next frame may draw something else.</summary>
+    private protected void MarkFrameChanged() => Node?.World?.MarkFrameChanged();
+
+    /// <summary>Sets a field that a frame draws from; a value set again as it was marks nothing.</summary>
+    private protected void SetDrawn<T>(ref T field, T value)
+    {
+        if (!System.Collections.Generic.EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            MarkFrameChanged();
+        }
+    }
+
     /// <summary>True between the enabled and disabled hooks.</summary>
     public bool IsLive { get; internal set; }
 

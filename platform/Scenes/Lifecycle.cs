@@ -311,6 +311,7 @@ internal sealed class Lifecycle
     private void SetLive(Component c, bool live)
     {
         c.IsLive = live;
+        c.World?.MarkFrameChanged();
         LiveCount += live ? 1 : -1;
         try
         {

@@ -63,6 +63,7 @@ public sealed class Node
             int index = Math.Clamp(value, 0, siblings.Count - 1);
             siblings.Remove(this);
             siblings.Insert(index, this);
+            World?.MarkFrameChanged();
         }
     }
 
@@ -88,6 +89,7 @@ public sealed class Node
         }
 
         _activeSelf = active;
+        World?.MarkFrameChanged();
         World?.Lifecycle.RefreshTree(this);
     }
 
@@ -152,6 +154,8 @@ public sealed class Node
             World?.RootList.Add(this);
         }
 
+        (World ?? parent?.World)?.MarkFrameChanged();
+
         if (keepWorldPosition)
         {
             Vector3 localPosition = parent?.Transform.InverseTransformPoint(position) ?? position;
@@ -207,6 +211,7 @@ public sealed class Node
 
         component.Node = this;
         _components.Add(component);
+        World?.MarkFrameChanged();
         World?.Lifecycle.Refresh(component);
         return component;
     }
@@ -384,6 +389,7 @@ public sealed class Node
         }
 
         IsDestroyed = true;
+        World?.MarkFrameChanged();
     }
 
     internal void Unlink()
@@ -391,15 +397,21 @@ public sealed class Node
         WarnOffWorldThread(World);
         Siblings?.Remove(this);
         _parent = null;
+        World?.MarkFrameChanged();
     }
 
     internal void RemoveComponentDetached(Component component)
     {
         _components.Remove(component);
         component.IsDestroyed = true;
+        World?.MarkFrameChanged();
     }
 
-    internal void RemoveComponent(Component component) => _components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        _components.Remove(component);
+        World?.MarkFrameChanged();
+    }
 
     private static float Ratio(float value, float by) => by == 0f ? 0f : value / by;
 

@@ -32,6 +32,11 @@ public sealed class Transform
         get => _localPosition;
         set
         {
+            if (_localPosition != value)
+            {
+                _node.World?.MarkFrameChanged();
+            }
+
             _localPosition = value;
             MarkChanged();
         }
@@ -42,6 +47,11 @@ public sealed class Transform
         get => _localScale;
         set
         {
+            if (_localScale != value)
+            {
+                _node.World?.MarkFrameChanged();
+            }
+
             _localScale = value;
             MarkChanged();
         }
@@ -53,6 +63,11 @@ public sealed class Transform
         get => _localRotation;
         set
         {
+            if (_localRotation != value)
+            {
+                _node.World?.MarkFrameChanged();
+            }
+
             _localRotation = value;
             MarkChanged();
         }
@@ -113,6 +128,7 @@ public sealed class Transform
         _localPosition = position;
         _localRotation = rotation;
         _localScale = scale;
+        _node.World?.MarkFrameChanged();
         MarkChanged();
     }
 

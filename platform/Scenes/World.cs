@@ -103,7 +103,11 @@ public sealed class World
             return null;
         }
 
-        set => ExplicitCamera = value;
+        set
+        {
+            ExplicitCamera = value;
+            FrameChanged = true;
+        }
     }
 
     /// <summary>The main camera's view, or one unit per reference pixel centred on the origin when there is none.</summary>
@@ -129,6 +133,21 @@ public sealed class World
     internal Lifecycle Lifecycle { get; }
 
     internal List<Node> RootList => _roots;
+
+    /// <summary>
+    /// Set by whatever changes what a frame draws (a node, a transform, a renderer, a mesh, a particle); the host
+    /// builds the next frame only when it is set, and clears it.
+    /// </summary>
+    internal bool FrameChanged { get; private set; } = true;
+
+    internal void MarkFrameChanged() => FrameChanged = true;
+
+    internal bool TakeFrameChanged()
+    {
+        bool changed = FrameChanged;
+        FrameChanged = false;
+        return changed;
+    }
 
     internal List<Camera> Cameras { get; } = [];
 
@@ -172,6 +191,7 @@ public sealed class World
         }
 
         _roots.Add(node);
+        FrameChanged = true;
         Lifecycle.Attach(node);
     }
 

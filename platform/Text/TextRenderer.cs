@@ -15,14 +15,14 @@ public sealed class TextRenderer : Renderer
     public string Text
     {
         get => _text;
-        set => _text = value ?? string.Empty;
+        set => SetDrawn(ref _text, value ?? string.Empty);
     }
 
-    public Font? Font { get; set; }
+    public Font? Font { get; set => SetDrawn(ref field, value); }
 
-    public float Size { get; set; } = 32f;
+    public float Size { get; set => SetDrawn(ref field, value); } = 32f;
 
-    public TextAnchor Anchor { get; set; } = TextAnchor.Center;
+    public TextAnchor Anchor { get; set => SetDrawn(ref field, value); } = TextAnchor.Center;
 
     public override bool TryGetLocalBounds(out RectF bounds)
     {

@@ -11,16 +11,16 @@ public sealed class AlphaGroup : Component
     public float Alpha
     {
         get => _alpha;
-        set => _alpha = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+        set => SetDrawn(ref _alpha, float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f);
     }
 
     /// <summary>When false, the element and its children take no pointer input.</summary>
-    public bool BlocksInput { get; set; } = true;
+    public bool BlocksInput { get; set => SetDrawn(ref field, value); } = true;
 
-    public bool Interactable { get; set; } = true;
+    public bool Interactable { get; set => SetDrawn(ref field, value); } = true;
 
     /// <summary>Stops the multiplication here: groups above do not apply.</summary>
-    public bool IgnoreParentGroups { get; set; }
+    public bool IgnoreParentGroups { get; set => SetDrawn(ref field, value); }
 
     /// <summary>The product of the live groups from this node up.</summary>
     public static float EffectiveAlpha(Node? node)

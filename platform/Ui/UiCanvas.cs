@@ -14,9 +14,9 @@ public sealed class UiCanvas : Component
     private UiRect? _rect;
 
     /// <summary>UI draws on this sorting layer (set it before the elements are built).</summary>
-    public int SortingLayer { get; set; } = 100;
+    public int SortingLayer { get; set => SetDrawn(ref field, value); } = 100;
 
-    public int SortingOrder { get; set; }
+    public int SortingOrder { get; set => SetDrawn(ref field, value); }
 
     public UiRect Rect => _rect ??= Node.Get<UiRect>() ?? Node.Add(new UiRect());
 

@@ -17,7 +17,7 @@ public abstract class UiGraphic : Renderer
     public UiRect RectTransform => _rect ??= Node.Get<UiRect>() ?? Node.Add(new UiRect());
 
     /// <summary>Whether pointer hits may land on this element (through a hit area on its node).</summary>
-    public bool HitTarget { get; set; } = true;
+    public bool HitTarget { get; set => SetDrawn(ref field, value); } = true;
 
     public override bool TryGetLocalBounds(out RectF bounds)
     {

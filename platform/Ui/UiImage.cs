@@ -16,28 +16,28 @@ public sealed class UiImage : UiGraphic
     private RenderVertex[] _fan = new RenderVertex[12];
     private int[] _fanIndices = new int[30];
 
-    public Sprite? Sprite { get; set; }
+    public Sprite? Sprite { get; set => SetDrawn(ref field, value); }
 
-    public ImageKind Kind { get; set; }
+    public ImageKind Kind { get; set => SetDrawn(ref field, value); }
 
-    public FillMethod FillMethod { get; set; }
+    public FillMethod FillMethod { get; set => SetDrawn(ref field, value); }
 
     /// <summary>Fills from the right (horizontal) or the top (vertical) instead; radial fills turn anticlockwise.</summary>
-    public bool FillReversed { get; set; }
+    public bool FillReversed { get; set => SetDrawn(ref field, value); }
 
     /// <summary>0 draws nothing, 1 the whole image (filled images only).</summary>
     public float FillAmount
     {
         get => _fill;
-        set => _fill = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+        set => SetDrawn(ref _fill, float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f);
     }
 
-    public SliceBorder Border { get; set; }
+    public SliceBorder Border { get; set => SetDrawn(ref field, value); }
 
     /// <summary>Sprite pixels per local unit of the slice borders (2 halves the corners).</summary>
-    public float BorderScale { get; set; } = 1f;
+    public float BorderScale { get; set => SetDrawn(ref field, value); } = 1f;
 
-    public bool Grey { get; set; }
+    public bool Grey { get; set => SetDrawn(ref field, value); }
 
     /// <summary>Sets the rectangle's size to the sprite's own size.</summary>
     public void SetNativeSize()

@@ -61,6 +61,7 @@ public sealed class UiRect : Component
             Vector2 max = OffsetMax;
             _sizeDelta = max - value;
             _anchoredPosition = value + _sizeDelta * _pivot;
+            MarkFrameChanged();
             Apply();
         }
     }
@@ -74,6 +75,7 @@ public sealed class UiRect : Component
             Vector2 min = OffsetMin;
             _sizeDelta = value - min;
             _anchoredPosition = min + _sizeDelta * _pivot;
+            MarkFrameChanged();
             Apply();
         }
     }
@@ -108,7 +110,18 @@ public sealed class UiRect : Component
     }
 
     /// <summary>A canvas fixes the size of its own rectangle to the screen.</summary>
-    internal Vector2? FixedSize { get; set; }
+    internal Vector2? FixedSize
+    {
+        get;
+        set
+        {
+            if (field != value)
+            {
+                field = value;
+                MarkFrameChanged();
+            }
+        }
+    }
 
     internal UiRect? ParentRect => Node?.Parent?.Get<UiRect>();
 
@@ -227,6 +240,7 @@ public sealed class UiRect : Component
         }
 
         field = value;
+        MarkFrameChanged();
         Apply();
     }
 }

@@ -35,16 +35,17 @@ public sealed class UiText : UiGraphic
             {
                 _text = value;
                 _parsed = false;
+                MarkFrameChanged();
             }
         }
     }
 
-    public Font? Font { get; set; }
+    public Font? Font { get; set => SetDrawn(ref field, value); }
 
     /// <summary>The font's pixel height in local units.</summary>
-    public float Size { get; set; } = 32f;
+    public float Size { get; set => SetDrawn(ref field, value); } = 32f;
 
-    public TextAnchor Alignment { get; set; } = TextAnchor.Center;
+    public TextAnchor Alignment { get; set => SetDrawn(ref field, value); } = TextAnchor.Center;
 
     /// <summary>Reads colour and link tags. Leave off for anything a player typed.</summary>
     public bool Markup
@@ -56,18 +57,19 @@ public sealed class UiText : UiGraphic
             {
                 _markup = value;
                 _parsed = false;
+                MarkFrameChanged();
             }
         }
     }
 
-    public bool RightToLeft { get; set; }
+    public bool RightToLeft { get; set => SetDrawn(ref field, value); }
 
     /// <summary>Breaks lines at spaces to stay inside the rectangle's width.</summary>
-    public bool Wrap { get; set; }
+    public bool Wrap { get; set => SetDrawn(ref field, value); }
 
-    public bool FitToBox { get; set; }
+    public bool FitToBox { get; set => SetDrawn(ref field, value); }
 
-    public float MinSize { get; set; } = 8f;
+    public float MinSize { get; set => SetDrawn(ref field, value); } = 8f;
 
     /// <summary>The link targets of the text, in order (markup only).</summary>
     public IReadOnlyList<string> Links

@@ -24,6 +24,8 @@ public class UnchangedFrameTests
     private readonly SpriteRenderer _sprite;
     private readonly Texture _pixels;
     private readonly ParticleEmitter _emitter;
+    private readonly MeshRenderer _mesh;
+    private readonly LineStrip _line;
 
     public UnchangedFrameTests()
     {
@@ -45,10 +47,39 @@ public class UnchangedFrameTests
         _sprite.Transform.Position = new Vector3(60, -60, 0);
         _emitter = World.CreateNode("Fx").Add(new ParticleEmitter { PlayOnStart = false, RatePerSecond = 30, Lifetime = 2f, StartSpeed = new FloatRange(40f, 40f), StartSize = new FloatRange(10f, 10f) });
         _emitter.SetSeed(7);
+        _mesh = World.CreateNode("Mesh").Add(new MeshRenderer { Color = new ColorRgba(255, 0, 255) });
+        _mesh.Mesh.SetVertices([new Vector3(-150, 150, 0), new Vector3(-150, 100, 0), new Vector3(-100, 100, 0)]);
+        _mesh.Mesh.SetTriangles([0, 1, 2]);
+        _line = World.CreateNode("Line").Add(new LineStrip { Width = 4f, Color = new ColorRgba(255, 255, 0) });
+        _line.SetPoints([new Vector3(100, 100, 0), new Vector3(150, 150, 0)]);
+
+        // A smaller square of another colour over the sprite's top right corner, so their order shows.
+        var over = World.CreateNode("Over").Add(new SpriteRenderer { Sprite = new Sprite(Texture.White), Size = new Vector2(30, 30), Color = new ColorRgba(0, 0, 255) });
+        over.Transform.Position = _sprite.Transform.Position + new Vector3(20, 20, 0);
         Settle();
     }
 
     private World World => _host.World;
+
+    // A view that writes its state out in every frame whether or not it changed.
+    private sealed class Restate(UnchangedFrameTests t) : Component
+    {
+        protected override void OnFrame()
+        {
+            t._text.Text = "Idle";
+            t._text.Color = ColorRgba.White;
+            t._image.Color = new ColorRgba(200, 40, 40);
+            t._sprite.Transform.LocalPosition = t._sprite.Transform.LocalPosition;
+            t._sprite.FlashAmount = 0f;
+            t._camera.ClearColor = new ColorRgba(10, 20, 30);
+        }
+    }
+
+    // What a battle entity's view does: moves its node a little in every frame.
+    private sealed class Drift : Component
+    {
+        protected override void OnFrame() => Transform.Position += new Vector3(4f, 0, 0);
+    }
 
     private void Settle() => _host.Step(5, 1.0 / 60.0);
 
@@ -82,6 +113,11 @@ public class UnchangedFrameTests
         { "particles emitted", t => t._emitter.Emit(5) },
         { "the camera's clear colour", t => t._camera.ClearColor = new ColorRgba(30, 20, 10) },
         { "the camera moved", t => t._camera.Transform.Position = new Vector3(5, 0, 0) },
+        { "an entity moved by its own frame hook", t => t._sprite.Node.Add(new Drift()) },
+        { "a mesh's vertices", t => t._mesh.Mesh.SetVertices([new Vector3(-150, 150, 0), new Vector3(-100, 150, 0), new Vector3(-100, 100, 0)]) },
+        { "a line's points", t => t._line.SetPoints([new Vector3(100, 150, 0), new Vector3(150, 100, 0)]) },
+        { "a node put over the one that covered it", t => t._sprite.Node.SiblingIndex = t.World.Roots.Count - 1 },
+        { "a camera shake", t => t._camera.Shake(5f, 0.5) },
     };
 
     [Theory]
@@ -127,6 +163,62 @@ public class UnchangedFrameTests
         int after = _host.FramesDrawn;
         _host.Step(10, 1.0 / 60.0);
         Assert.Equal(after, _host.FramesDrawn);
+    }
+
+    [Fact]
+    public void An_idle_screen_builds_no_draw_lists_but_a_rare_check()
+    {
+        long built = _host.FramesBuilt;
+
+        _host.Step(120, 1.0 / 60.0);
+
+        Assert.InRange(_host.FramesBuilt - built, 1, 120 / FrameWatch.BUILD_AT_LEAST_EVERY);
+    }
+
+    [Fact]
+    public void Values_set_again_as_they_were_in_every_frame_build_nothing()
+    {
+        _sprite.Node.Add(new Restate(this));
+        _host.Step(2, 1.0 / 60.0);
+        long built = _host.FramesBuilt;
+
+        _host.Step(120, 1.0 / 60.0);
+
+        Assert.InRange(_host.FramesBuilt - built, 1, 120 / FrameWatch.BUILD_AT_LEAST_EVERY);
+    }
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void Every_frame_left_unbuilt_would_have_drawn_the_kept_picture(string change, Action<UnchangedFrameTests> make)
+    {
+        // The world driven by hand, as a host does: after each frame the watch says whether to build; a frame it
+        // skips is built anyway here and must draw what the last drawn one did.
+        var watch = new FrameWatch();
+        var last = new LastDrawnFrame();
+        var builder = new FrameBuilder();
+        var frame = new RenderFrame();
+        int skipped = 0;
+        void Draw()
+        {
+            bool needed = watch.NeedsBuild(World, 200, 200, last);
+            builder.Build(World, frame, 200, 200);
+            bool differs = last.Replace(frame);
+            Assert.False(!needed && differs, $"{change}: a frame that draws something new was left unbuilt");
+            skipped += needed ? 0 : 1;
+        }
+
+        for (int i = 0; i < 5; i++)
+        {
+            World.Step(1.0 / 60.0, Draw);
+        }
+
+        make(this);
+        for (int i = 0; i < 90; i++)
+        {
+            World.Step(1.0 / 60.0, Draw);
+        }
+
+        Assert.True(skipped > 0, $"{change}: no frame was ever left unbuilt");
     }
 
     [Fact]
