@@ -22,8 +22,16 @@ namespace QZ.Client.Debug.Device;
 /// </summary>
 public sealed class DeviceToolsSection : IDebugPanelSection
 {
-    public const float Width = 960f;
-    public const float RowHeight = 80f;
+    public const float Width = DebugPanelRows.Width;
+    public const float RowHeight = DebugPanelRows.RowHeight;
+    public const float ReadoutHeight = 56f;
+    public const float Inset = 20f;
+    public const float ButtonWidth = 300f;
+    public const float ButtonHeight = 80f;
+
+    // The right-hand button of a row, and the one left of it.
+    private const float FirstButton = -Inset;
+    private const float SecondButton = -Inset * 2f - ButtonWidth;
     public const string TitleKey = "strDebugDeviceTitle";
     public const string ChatFeedsWrittenKey = "strDebugChatFeedsWritten";
 
@@ -76,11 +84,11 @@ public sealed class DeviceToolsSection : IDebugPanelSection
         // The screen's read-out is the long one: it gets room for its wrapped lines.
         foreach ((string name, string text, float height) in new[]
         {
-            ("Resolution", ports.ResolutionReadout, RowHeight * 2f), ("Dimensions", ports.DimensionsReadout, RowHeight), ("Locale", ports.LocaleReadout, RowHeight),
-            ("Culture", ports.CultureReadout, RowHeight), ("TimeZone", ports.TimeZoneReadout, RowHeight), ("UtcDiff", ports.UtcDiffReadout, RowHeight), ("DeviceId", ports.DeviceId, RowHeight),
+            ("Resolution", ports.ResolutionReadout, ReadoutHeight * 3f), ("Dimensions", ports.DimensionsReadout, ReadoutHeight), ("Locale", ports.LocaleReadout, ReadoutHeight),
+            ("Culture", ports.CultureReadout, ReadoutHeight), ("TimeZone", ports.TimeZoneReadout, ReadoutHeight), ("UtcDiff", ports.UtcDiffReadout, ReadoutHeight), ("DeviceId", ports.DeviceId, ReadoutHeight),
         })
         {
-            UiText line = ui.Text(Row(ui, content, name + "Row", height), name, Anchor.Stretch, Vector2.Zero, Vector2.Zero, text, "Body");
+            UiText line = ui.Text(Row(ui, content, name + "Row", height), name, Anchor.Left, new Vector2(Width - Inset * 2f, height), new Vector2(Inset, 0f), text, "Body");
             line.Markup = false;
             line.Wrap = true;
             line.FitToBox = true;
@@ -91,26 +99,30 @@ public sealed class DeviceToolsSection : IDebugPanelSection
         BuildLocation(ui, content, ports);
 
         Node reset = Row(ui, content, "NewDeviceRow");
-        NewDeviceToggle = Labelled(ui, reset, "NewDevice", ports.Localize("strDebugNewDevice"), 0, 260f, ports.IsNewDeviceOn);
-        PreserveEnvironmentToggle = Labelled(ui, reset, "KeepEnv", ports.Localize("strDebugKeepEnvironment"), 1, 260f, false);
+        NewDeviceToggle = Labelled(ui, reset, "NewDevice", ports.Localize("strDebugNewDevice"), 0, 300f, ports.IsNewDeviceOn);
+        PreserveEnvironmentToggle = Labelled(ui, reset, "KeepEnv", ports.Localize("strDebugKeepEnvironment"), 1, 300f, false);
         Button(ui, reset, "SetNewDevice", ports.Localize("strDebugResetDevice"), () => NewDeviceReset.Run(ports, NewDeviceToggle.IsOn, PreserveEnvironmentToggle.IsOn).Ignore(ports.Logger));
 
         Node resets = Row(ui, content, "SessionResetsRow");
         Label(ui, resets, ports.Localize("strDebugSessionResets"));
-        ResetFirstSessionButton = Button(ui, resets, "ResetFirstSession", ports.Localize("strDebugResetFirstSession"), () => SessionResets.ResetFirstSession(ports), -260f);
+        ResetFirstSessionButton = Button(ui, resets, "ResetFirstSession", ports.Localize("strDebugResetFirstSession"), () => SessionResets.ResetFirstSession(ports), SecondButton);
         ResetMatchAlertButton = Button(ui, resets, "ResetMatchAlert", ports.Localize("strDebugResetMatchAlert"), () => SessionResets.ResetMatchAlert(ports).Ignore(ports.Logger));
 
         BuildStoredSwitches(ui, content, ports);
 
         Node tools = Row(ui, content, "ToolsRow");
-        Button(ui, tools, "DumpChatFeeds", ports.Localize("strDebugDumpChat"), () => DumpChat(ports), -260f);
-        Button(ui, tools, "SimulateShopCurrency", ports.Localize("strDebugCurrencyWalk"), () => ShopCurrencyWalk.Run(ports, ports.Time).Ignore(ports.Logger));
+        // No label in this row: its two buttons share the width.
+        const float half = (Width - Inset * 3f) / 2f;
+        Button(ui, tools, "DumpChatFeeds", ports.Localize("strDebugDumpChat"), () => DumpChat(ports), -Inset * 2f - half, half);
+        Button(ui, tools, "SimulateShopCurrency", ports.Localize("strDebugCurrencyWalk"), () => ShopCurrencyWalk.Run(ports, ports.Time).Ignore(ports.Logger), FirstButton, half);
 
         TestProfileChoice profiles = ports.TestProfiles;
         Node profileRow = Row(ui, content, "TestProfilesRow");
-        TestProfileText = ui.Text(profileRow, "TestProfile", Anchor.Left, new Vector2(300f, RowHeight), Vector2.Zero, profiles.Entries.Count > 0 ? profiles.Entries[0] : string.Empty, "Body");
+        TestProfileText = ui.Text(profileRow, "TestProfile", Anchor.Left, new Vector2(LabelWidth, RowHeight), new Vector2(Inset, 0f), profiles.Entries.Count > 0 ? profiles.Entries[0] : string.Empty, "Body");
         TestProfileText.Alignment = QZ.Platform.Text.TextAnchor.Left;
-        Button(ui, profileRow, "NextTestProfile", ports.Localize("strDebugNextProfile"), () => NextProfile(profiles), -260f);
+        TestProfileText.Markup = false;
+        TestProfileText.FitToBox = true;
+        Button(ui, profileRow, "NextTestProfile", ports.Localize("strDebugNextProfile"), () => NextProfile(profiles), SecondButton);
         Button(ui, profileRow, "RunTestProfile", ports.Localize("strDebugRunProfile"), () => profiles.Run(SelectedTestProfile, new Runner(ports), key => ports.Say(ports.Localize(key))));
     }
 
@@ -118,7 +130,7 @@ public sealed class DeviceToolsSection : IDebugPanelSection
     {
         Node row = Row(ui, content, "ResolutionTypeRow");
         Label(ui, row, ports.Localize("strDebugResolutionType"));
-        UiImage box = ui.Frame(row, "Dropdown", Anchor.Right, new Vector2(240f, 70f), new Vector2(-260f, 0f), "Field");
+        UiImage box = ui.Frame(row, "Dropdown", Anchor.Right, new Vector2(ButtonWidth, ButtonHeight), new Vector2(SecondButton, 0f), "Field");
         UiText caption = ui.Label(box.Node, string.Empty, "Field", 16f);
         Dropdown list = box.Node.Add(new Dropdown { Label = caption, RowHeight = 64f });
         list.SetOptions(ResolutionTypeChoice.Names);
@@ -138,8 +150,11 @@ public sealed class DeviceToolsSection : IDebugPanelSection
     private void BuildLocation(UiBuilder ui, Node content, IDeviceToolPorts ports)
     {
         Node row = Row(ui, content, "LocationRow");
-        UiText enabled = ui.Text(row, "IsLocationEnabled", Anchor.TopLeft, new Vector2(440f, RowHeight / 2f), Vector2.Zero, ports.Localize("strDebugLocation"), "Body");
-        UiText data = ui.Text(row, "LocationData", Anchor.BottomLeft, new Vector2(440f, RowHeight / 2f), Vector2.Zero, string.Empty, "Body");
+        UiText enabled = ui.Text(row, "IsLocationEnabled", Anchor.Left, new Vector2(LabelWidth, RowHeight), new Vector2(Inset, 0f), ports.Localize("strDebugLocation"), "Body");
+
+        // The fix is read, not glanced at: it gets the whole width under the buttons.
+        Node fixRow = Row(ui, content, "LocationDataRow", ReadoutHeight);
+        UiText data = ui.Text(fixRow, "LocationData", Anchor.Left, new Vector2(Width - Inset * 2f, ReadoutHeight), new Vector2(Inset, 0f), string.Empty, "Body");
         foreach (UiText line in new[] { enabled, data })
         {
             line.Markup = false;
@@ -150,7 +165,7 @@ public sealed class DeviceToolsSection : IDebugPanelSection
         LocationEnabledText = enabled;
         LocationDataText = data;
         var lifetime = row.Add(new ProbeLifetime());
-        LocationEnabledButton = Button(ui, row, "LocationEnabled", ports.Localize("strDebugLocationEnabled"), () => enabled.Text = LocationProbe.Enabled(ports.Location, ports.Logger), -260f);
+        LocationEnabledButton = Button(ui, row, "LocationEnabled", ports.Localize("strDebugLocationEnabled"), () => enabled.Text = LocationProbe.Enabled(ports.Location, ports.Logger), SecondButton);
         GetLocationButton = Button(ui, row, "GetLocation", ports.Localize("strDebugGetLocation"), () =>
         {
             if (_probing)
@@ -184,8 +199,8 @@ public sealed class DeviceToolsSection : IDebugPanelSection
     {
         Node row = Row(ui, content, "StoredSwitchesRow");
         bool loaded = ports.IsDebugLoaded;
-        AllowWatchOldGamesToggle = Labelled(ui, row, "AllowWatchOldGames", ports.Localize("strDebugAllowWatchOldGames"), 0, 440f, loaded && ports.AllowWatchOldGames);
-        ForceNewInstallationToggle = Labelled(ui, row, "ForceNewInstallation", ports.Localize("strDebugForceNewInstallation"), 1, 440f, loaded && ports.ForceNewInstallationUpdateToServer);
+        AllowWatchOldGamesToggle = Labelled(ui, row, "AllowWatchOldGames", ports.Localize("strDebugAllowWatchOldGames"), 0, (Width - Inset * 2f) / 2f, loaded && ports.AllowWatchOldGames);
+        ForceNewInstallationToggle = Labelled(ui, row, "ForceNewInstallation", ports.Localize("strDebugForceNewInstallation"), 1, (Width - Inset * 2f) / 2f, loaded && ports.ForceNewInstallationUpdateToServer);
 
         // Shown as stored first, then heard: opening the panel writes nothing back.
         AllowWatchOldGamesToggle.Changed += ports.StoreAllowWatchOldGames;
@@ -220,6 +235,9 @@ public sealed class DeviceToolsSection : IDebugPanelSection
         }
     }
 
+    // A label or read-out left of a row's two buttons.
+    private const float LabelWidth = Width - Inset * 4f - ButtonWidth * 2f;
+
     private static Node Row(UiBuilder ui, Node content, string name, float height = RowHeight)
     {
         UiRect row = ui.Rect(content, name, Anchor.TopLeft, new Vector2(Width, height));
@@ -229,7 +247,7 @@ public sealed class DeviceToolsSection : IDebugPanelSection
 
     private static void Label(UiBuilder ui, Node row, string text)
     {
-        UiText label = ui.Text(row, "Label", Anchor.Left, new Vector2(440f, RowHeight), Vector2.Zero, text, "Body");
+        UiText label = ui.Text(row, "Label", Anchor.Left, new Vector2(LabelWidth, RowHeight), new Vector2(Inset, 0f), text, "Body");
         label.Markup = false;
         label.FitToBox = true;
         label.Alignment = QZ.Platform.Text.TextAnchor.Left;
@@ -237,18 +255,18 @@ public sealed class DeviceToolsSection : IDebugPanelSection
 
     private static Toggle Labelled(UiBuilder ui, Node row, string name, string label, int index, float cell, bool isOn)
     {
-        UiRect holder = ui.Rect(row, name + "Toggle", Anchor.Left, new Vector2(cell, RowHeight), new Vector2(cell * index, 0f));
-        Toggle toggle = ui.Toggle(holder.Node, "Toggle", Anchor.Left, new Vector2(56f, 56f), Vector2.Zero, isOn);
-        UiText text = ui.Text(holder.Node, "Label", Anchor.Left, new Vector2(cell - 70f, 56f), new Vector2(66f, 0f), label, "Body");
+        UiRect holder = ui.Rect(row, name + "Toggle", Anchor.Left, new Vector2(cell, RowHeight), new Vector2(Inset + cell * index, 0f));
+        Toggle toggle = ui.Toggle(holder.Node, "Toggle", Anchor.Left, new Vector2(60f, 60f), Vector2.Zero, isOn);
+        UiText text = ui.Text(holder.Node, "Label", Anchor.Left, new Vector2(cell - 80f, 60f), new Vector2(72f, 0f), label, "Body");
         text.Markup = false;
         text.FitToBox = true;
         text.Alignment = QZ.Platform.Text.TextAnchor.Left;
         return toggle;
     }
 
-    private static Button Button(UiBuilder ui, Node row, string name, string label, Action onClick, float x = 0f)
+    private static Button Button(UiBuilder ui, Node row, string name, string label, Action onClick, float x = FirstButton, float width = ButtonWidth)
     {
-        Button button = ui.Button(row, name, Anchor.Right, new Vector2(240f, 70f), new Vector2(x, 0f), label, "Secondary");
+        Button button = ui.Button(row, name, Anchor.Right, new Vector2(width, ButtonHeight), new Vector2(x, 0f), label, "Secondary");
         foreach (Node child in button.Node.Children)
         {
             // A longer translation shrinks inside the button rather than spilling over its neighbour.

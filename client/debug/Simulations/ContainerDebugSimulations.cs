@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
+using System.Threading;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Logging;
@@ -27,7 +28,11 @@ public sealed class ContainerDebugSimulations : IDebugSimulations
     /// <summary>The medals one click flies.</summary>
     public const int MedalsAmount = 500;
 
+    /// <summary>How long after the click the new card is announced.</summary>
+    public static readonly TimeSpan NewCardDelay = TimeSpan.FromSeconds(0.1);
+
     private readonly IServiceProvider _sp;
+    private ITimer? _newCardTimer;
 
     public ContainerDebugSimulations(IServiceProvider services)
     {
@@ -86,8 +91,22 @@ public sealed class ContainerDebugSimulations : IDebugSimulations
             return false;
         }
 
-        player.TryAddNewCardUnlocked(id, 0.1);
+        player.TryAddNewCardUnlocked(id, NewCardDelay.TotalSeconds);
+        AnnounceNewCards();
         return true;
+    }
+
+    // The reveal list alone shows nothing: the lobby announces it when a card arrives, and this card never does.
+    private void AnnounceNewCards()
+    {
+        _newCardTimer?.Dispose();
+        MainThreadDispatcher? main = _sp.GetService<World>()?.Dispatcher;
+        _newCardTimer = (_sp.GetService<TimeProvider>() ?? TimeProvider.System).CreateTimer(_ => main?.Post(() =>
+        {
+            _newCardTimer?.Dispose();
+            _newCardTimer = null;
+            _sp.GetService<LobbyInteractives>()?.Controller?.ShowNewCards().Ignore(Logger);
+        }), null, NewCardDelay, Timeout.InfiniteTimeSpan);
     }
 
     public async Task SimulateAction(int option)

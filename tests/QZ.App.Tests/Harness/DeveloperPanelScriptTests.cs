@@ -11,7 +11,7 @@ public sealed class DeveloperPanelScriptTests : IDisposable
     private static readonly string[] CAPTURES =
     [
         "devpanel-1-lobby.png", "devpanel-2-profile.png", "devpanel-3-unlock.png", "devpanel-4-unlocked.png",
-        "devpanel-5-panel.png", "devpanel-6-switch.png", "devpanel-7-level-up.png",
+        "devpanel-5-panel.png", "devpanel-6-switch.png", "devpanel-7-new-card.png", "devpanel-8-level-up.png",
     ];
 
     private readonly CommittedScriptRun _run = new("devpanel");
@@ -19,7 +19,7 @@ public sealed class DeveloperPanelScriptTests : IDisposable
     public void Dispose() => _run.Dispose();
 
     [XvfbFact]
-    public void The_developer_script_walks_the_unlock_opens_the_panel_toggles_a_switch_and_shows_the_level_up_a_capture_a_step()
+    public void The_developer_script_walks_the_unlock_opens_the_panel_toggles_a_switch_and_shows_the_new_card_and_the_level_up_a_capture_a_step()
     {
         _run.RunAndCompare("developer-panel.txt", CAPTURES, TimeSpan.FromSeconds(240), "--bot", "idle", "--clock-rate", "8");
 

@@ -236,7 +236,7 @@ public sealed class GangPlayerProfileOverSocketsTests : ScreenTest
 
         public string GangId => gang.GangId.Value ?? string.Empty;
 
-        public int DebugTapsThreshold => 7;
+        public int DebugTapsThreshold => ContainerPlayerInfoPopupPorts.DebugTaps;
 
         public IReadOnlyList<PlayerDeckCard?>? ActiveDeck(DeckType type) => null;
 

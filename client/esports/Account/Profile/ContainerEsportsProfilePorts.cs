@@ -17,8 +17,8 @@ namespace QZ.Client.Esports.Account.Profile;
 /// <summary>The profile popup's ports over the container, each part looked up at each use; a missing one answers harmlessly.</summary>
 public sealed class ContainerEsportsProfilePorts : IEsportsProfilePorts
 {
-    /// <summary>Taps on the first hidden button before the second one passes the step.</summary>
-    public const int DebugTaps = 7;
+    /// <summary>More taps than this on the first hidden button, then the second one, pass the step.</summary>
+    public const int DebugTaps = 6;
 
     private readonly ContainerPorts _c;
 

@@ -19,8 +19,8 @@ namespace QZ.Client.Features.Gangs.PlayerProfile;
 /// <summary>The player profile popup's ports over the container, each part looked up when used; a missing part answers harmlessly.</summary>
 public sealed class ContainerPlayerInfoPopupPorts : IPlayerInfoPopupPorts
 {
-    /// <summary>Taps on the first hidden button before the second one opens the unlock's step.</summary>
-    public const int DebugTaps = 7;
+    /// <summary>More taps than this on the first hidden button, then the second one, open the unlock's step.</summary>
+    public const int DebugTaps = 6;
 
     private readonly ContainerPorts _c;
 

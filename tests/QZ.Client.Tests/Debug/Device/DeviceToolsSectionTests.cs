@@ -3,7 +3,11 @@ using System.Linq;
 using System.Numerics;
 using Microsoft.Extensions.DependencyInjection;
 using System.Threading;
+using System.Collections.Generic;
 using QZ.Client.Debug.Device;
+using QZ.Client.Debug.Panel;
+using QZ.Platform.Scenes;
+using QZ.Platform.Ui.Widgets;
 using QZ.Client.Esports.Verification.Device;
 using QZ.Client.Tests.Ui;
 using QZ.Common;
@@ -22,6 +26,7 @@ public sealed class DeviceToolsSectionTests : ClientScreenTest, IDisposable
     private FakeDeviceToolPorts _ports = null!;
     private DeviceToolsSection _section = null!;
     private UiImage _host = null!;
+    private Node _column = null!;
     private readonly SynchronizationContext? _previous = SynchronizationContext.Current;
 
     public DeviceToolsSectionTests()
@@ -37,8 +42,15 @@ public sealed class DeviceToolsSectionTests : ClientScreenTest, IDisposable
         _ports = ports;
         _section = new DeviceToolsSection(() => _ports);
         _host = Ui.Image(Controller.MenusContainer, "PanelHost", Anchor.Center, new Vector2(1000f, 1500f), Vector2.Zero, new QZ.Platform.Graphics.ColorRgba(30, 40, 70, 255));
-        VerticalLayout column = Ui.Column(_host.Node, "Content", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 10f, Padding.All(20f));
-        _section.Build(Ui, column.Node);
+        VerticalLayout column = Ui.Column(_host.Node, "Content", Anchor.TopLeft, new Vector2(DebugPanelRows.Width, 0f), new Vector2(20f, -20f), spacing: 8f);
+        column.ControlWidth = true;
+        column.ControlHeight = true;
+        column.StretchAcross = true;
+        UiBuilder.Fit(column.Node);
+        _column = column.Node;
+        // Under its header, as the panel shows it.
+        new DebugPanelRows(Ui, _column, key => key).Header("Section Device", "Device");
+        _section.Build(Ui, _column);
         Step(0.25, 2);
     }
 
@@ -168,6 +180,49 @@ public sealed class DeviceToolsSectionTests : ClientScreenTest, IDisposable
 
         Assert.False(section.NewDeviceToggle!.IsOn);
         Assert.Equal(LocationProbe.NoServiceText, section.LocationDataText!.Text);
+    }
+
+    private static (Vector2 Min, Vector2 Max) Box(Node node)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        node.Get<UiRect>()!.GetWorldCorners(corners);
+        return (new Vector2(corners[0].X, corners[0].Y), new Vector2(corners[2].X, corners[2].Y));
+    }
+
+    private static bool Overlap((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
+        a.Min.X < b.Max.X - 0.5f && b.Min.X < a.Max.X - 0.5f && a.Min.Y < b.Max.Y - 0.5f && b.Min.Y < a.Max.Y - 0.5f;
+
+    [Fact]
+    public void The_rows_stack_under_the_header_apart_and_every_button_shows_its_caption_whole()
+    {
+        Open(new FakeDeviceToolPorts(Time) { AllowWatchOldGames = true });
+
+        List<Node> rows = [.. _column.Children];
+        for (int i = 0; i < rows.Count; i++)
+        {
+            for (int j = i + 1; j < rows.Count; j++)
+            {
+                Assert.False(Overlap(Box(rows[i]), Box(rows[j])), rows[i].Name + " overlaps " + rows[j].Name);
+            }
+
+            List<Node> cells = [.. rows[i].Children.Where(c => c.Get<UiRect>() is not null)];
+            for (int a = 0; a < cells.Count; a++)
+            {
+                for (int b = a + 1; b < cells.Count; b++)
+                {
+                    Assert.False(Overlap(Box(cells[a]), Box(cells[b])), rows[i].Name + ": " + cells[a].Name + " overlaps " + cells[b].Name);
+                }
+            }
+        }
+
+        var buttons = new List<Button>();
+        _column.FindAllBelow(buttons);
+        Assert.NotEmpty(buttons);
+        Assert.All(buttons, button =>
+        {
+            UiText caption = button.Node.Children.Select(c => c.Get<UiText>()).First(t => t is not null)!;
+            Assert.True(caption.EffectiveSize >= caption.Size, button.Node.Name + " shrinks \"" + caption.Text + "\" to " + caption.EffectiveSize);
+        });
     }
 
     [Fact]

@@ -240,8 +240,8 @@ public sealed class EsportsProfilePopupTests : ClientScreenTest, IDisposable
     }
 
     [Theory]
-    [InlineData(true, 4, 1)]
-    [InlineData(true, 3, 0)]
+    [InlineData(true, 7, 1)]
+    [InlineData(true, 6, 0)]
     [InlineData(false, 10, 0)]
     public async Task The_hidden_unlock_acts_only_with_the_developer_tools_after_enough_taps(bool tools, int taps, int steps)
     {

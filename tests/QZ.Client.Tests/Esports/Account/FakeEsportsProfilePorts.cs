@@ -29,7 +29,7 @@ internal sealed class FakeEsportsProfilePorts(FlowEnvironment? environment) : IE
 
     public bool HasDeveloperTools { get; set; }
 
-    public int DebugTapsThreshold => 3;
+    public int DebugTapsThreshold => ContainerEsportsProfilePorts.DebugTaps;
 
     /// <summary>The flag's answer; none: a flag comes at once.</summary>
     public Task<Sprite?>? Flag { get; set; }

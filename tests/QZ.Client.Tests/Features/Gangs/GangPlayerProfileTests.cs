@@ -555,8 +555,8 @@ public sealed class GangPlayerProfileTests : ClientScreenTest, IDisposable
     }
 
     [Theory]
-    [InlineData(7, false)]
-    [InlineData(8, true)]
+    [InlineData(6, false)]
+    [InlineData(7, true)]
     public async Task The_hidden_taps_pass_the_debug_step_only_after_more_than_the_threshold(int taps, bool passed)
     {
         PlayerInfoPopup popup = await Open("member");
@@ -592,7 +592,7 @@ public sealed class GangPlayerProfileTests : ClientScreenTest, IDisposable
 
         public string GangId => gang.GangId.Value ?? string.Empty;
 
-        public int DebugTapsThreshold => 7;
+        public int DebugTapsThreshold => ContainerPlayerInfoPopupPorts.DebugTaps;
 
         public bool CanInvite { get; set; } = true;
 
