@@ -59,7 +59,8 @@ public static class LocationProbe
                 waits--;
             }
 
-            if (waits == 0)
+            // A fix that came with the last wait is still a fix.
+            if (location.Status == LocationServiceStatus.Initializing)
             {
                 return TimeoutText;
             }

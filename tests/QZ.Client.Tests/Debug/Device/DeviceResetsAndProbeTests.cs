@@ -76,6 +76,7 @@ public class DeviceResetsAndProbeTests
     [InlineData(0, false, "lat= 32.0853, lng= 34.7818", 0)]
     [InlineData(3, false, "lat= 32.0853, lng= 34.7818", 3)]
     [InlineData(2, true, LocationProbe.FailureText, 2)]
+    [InlineData(LocationProbe.MaxWaits, false, "lat= 32.0853, lng= 34.7818", LocationProbe.MaxWaits)]
     [InlineData(-1, false, LocationProbe.TimeoutText, LocationProbe.MaxWaits)]
     public async Task The_probe_shows_the_fix_a_failure_or_a_timeout_and_always_stops_the_service(int initializingReads, bool fails, string expected, int waits)
     {
