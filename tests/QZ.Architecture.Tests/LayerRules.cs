@@ -107,7 +107,8 @@ public static class LayerRules
 
         // The socket clients of a loopback server: the server's tests and the program's tests both drive one.
         ["QZ.TestServer.Tests"] = ["tests/Sockets/"],
-        ["QZ.App.Tests"] = ["tests/Sockets/"],
+        // The program's tests also carry the in-process integration harness, which ships with nothing.
+        ["QZ.App.Tests"] = ["tests/Sockets/", "tests/Support/Integration/"],
     };
 
     public sealed record ProjectFile(

@@ -13,6 +13,7 @@ using QZ.Client.Models.Entities;
 using QZ.Client.Models.Repository;
 using QZ.Common.Shared;
 using QZ.Common.Shared.API;
+using QZ.Client.Core.Metrics.Instrumentation;
 
 namespace QZ.Client.Battle.Controller;
 

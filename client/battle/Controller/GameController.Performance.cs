@@ -2,6 +2,7 @@ using System;
 using QZ.Common;
 using QZ.Common.Shared.Config;
 using QZ.Protocol.Battle;
+using QZ.Client.Core.Metrics.Instrumentation;
 
 namespace QZ.Client.Battle.Controller;
 

@@ -10,6 +10,7 @@ using QZ.Common.Shared;
 using QZ.Common.Shared.API;
 using QZ.GameEngine.View;
 using BattleEngine = QZ.GameEngine.GameEngine;
+using QZ.Client.Core.Metrics.Instrumentation;
 
 namespace QZ.Client.Battle.Controller;
 

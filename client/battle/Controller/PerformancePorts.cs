@@ -2,47 +2,6 @@ using System;
 
 namespace QZ.Client.Battle.Controller;
 
-/// <summary>What an adaptive frame rate starts from: the client configuration's values with their fallbacks applied.</summary>
-public sealed record AdaptiveFpsSettings(
-    QZ.Common.Shared.Config.AdaptiveFpsTarget Target,
-    float AnomalyThreshold,
-    float WindowTimeInSeconds,
-    int ConsecutiveWindowsThreshold,
-    float MinimalGapForLowerFps,
-    float MinimalTimeForLowerFpsInSeconds,
-    float MaximalGapForHigherFps,
-    float MinimalTimeForHigherFpsInSeconds,
-    int FpsSteps,
-    int MaximalFps,
-    int MinimalFps);
-
-/// <summary>The frame rate a game measures its frames against, and the component that may adapt it during a game.</summary>
-public interface IAdaptiveFps
-{
-    /// <summary>The target frame rate, read every frame.</summary>
-    int GetTargetFps();
-
-    void StartAdaptiveFps(AdaptiveFpsSettings settings);
-
-    void StopAdaptiveFps();
-
-    /// <summary>Stores the rate the game ended with, when one is pending.</summary>
-    void SaveFps();
-}
-
-/// <summary>The time the frames took to render while a game is measured.</summary>
-public interface IRenderingMeasurement
-{
-    void StartMeasurement(float renderingAnomalyThreshold, float freezeRenderingRunTimeThreshold);
-
-    void StopMeasurement();
-
-    double TotalTimeInSeconds { get; }
-
-    /// <summary>Frames whose rendering took longer than the anomaly threshold.</summary>
-    int AnomalyFrames { get; }
-}
-
 /// <summary>The process's memory figures for a game's performance report.</summary>
 public interface IPerformanceMetrics
 {
@@ -51,45 +10,6 @@ public interface IPerformanceMetrics
     long GetAvailableMemory();
 
     int GcCollectionCount();
-}
-
-/// <summary>
-/// Until the adaptive component exists: a fixed target, the one the frame rate was set to (the performance model's),
-/// never adapted.
-/// </summary>
-public sealed class FixedFps(Func<int> target) : IAdaptiveFps
-{
-    private readonly Func<int> _target = target ?? throw new ArgumentNullException(nameof(target));
-
-    public int GetTargetFps() => Math.Max(1, _target());
-
-    public void StartAdaptiveFps(AdaptiveFpsSettings settings)
-    {
-    }
-
-    public void StopAdaptiveFps()
-    {
-    }
-
-    public void SaveFps()
-    {
-    }
-}
-
-/// <summary>Until the rendering measurement exists: nothing is measured, the figures stay 0.</summary>
-public sealed class NoRenderingMeasurement : IRenderingMeasurement
-{
-    public double TotalTimeInSeconds => 0;
-
-    public int AnomalyFrames => 0;
-
-    public void StartMeasurement(float renderingAnomalyThreshold, float freezeRenderingRunTimeThreshold)
-    {
-    }
-
-    public void StopMeasurement()
-    {
-    }
 }
 
 /// <summary>The runtime's own figures: the managed heap, the memory the runtime sees as free, generation-0 collections.</summary>

@@ -142,17 +142,17 @@ public sealed class ControllerPerformanceTests
         Assert.Equal(!desktop && !refusedByDebug && !notAdaptive, adaptive.Stopped);
     }
 
-    private sealed class RecordingAdaptiveFps : QZ.Client.Battle.Controller.IAdaptiveFps
+    private sealed class RecordingAdaptiveFps : QZ.Client.Core.Metrics.Instrumentation.IAdaptiveFps
     {
         public int Target { get; set; }
 
-        public QZ.Client.Battle.Controller.AdaptiveFpsSettings? Settings { get; private set; }
+        public QZ.Client.Core.Metrics.Instrumentation.AdaptiveFpsSettings? Settings { get; private set; }
 
         public bool Stopped { get; private set; }
 
         public int GetTargetFps() => Target;
 
-        public void StartAdaptiveFps(QZ.Client.Battle.Controller.AdaptiveFpsSettings settings) => Settings = settings;
+        public void StartAdaptiveFps(QZ.Client.Core.Metrics.Instrumentation.AdaptiveFpsSettings settings) => Settings = settings;
 
         public void StopAdaptiveFps() => Stopped = Settings is not null;
 
@@ -161,7 +161,7 @@ public sealed class ControllerPerformanceTests
         }
     }
 
-    private sealed class RecordingRendering : QZ.Client.Battle.Controller.IRenderingMeasurement
+    private sealed class RecordingRendering : QZ.Client.Core.Metrics.Instrumentation.IRenderingMeasurement
     {
         public (float, float)? Started { get; private set; }
 
