@@ -46,7 +46,7 @@ public static class SavedGameInitiatedFile
         }
 
         // A frame opens with its array or compression header, never with '{', which opens every JSON record here.
-        return bytes[start] == (byte)'{' ? FromJson(bytes, name) : FromFrame(bytes, name);
+        return bytes[start] == (byte)'{' ? FromJson(bytes.AsSpan(start), name) : FromFrame(bytes, name);
     }
 
     public static string ToJson(GameInitiated game) => JsonSerializer.Serialize(game, Json);
@@ -80,12 +80,12 @@ public static class SavedGameInitiatedFile
         }
     }
 
-    private static GameInitiated FromJson(byte[] bytes, string name)
+    private static GameInitiated FromJson(ReadOnlySpan<byte> json, string name)
     {
         GameInitiated? game;
         try
         {
-            game = JsonSerializer.Deserialize<GameInitiated>(bytes, Json);
+            game = JsonSerializer.Deserialize<GameInitiated>(json, Json);
         }
         catch (JsonException error)
         {
@@ -130,6 +130,8 @@ public static class SavedGameInitiatedFile
         {
             TypeInfoResolver = resolver,
             UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+            AllowDuplicateProperties = false,
+            DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
             MaxDepth = 16,
             WriteIndented = true,
         };
