@@ -56,6 +56,8 @@ public sealed class GameGeneratorsTests
         Assert.All(game.Players!, p => Assert.Equal((DeckType.Battle, (PlayerGameRole?)PlayerGameRole.Normal), (p!.DeckType, p.PlayerGameRole)));
         Assert.Equal(Home.Select(c => (c.CardId, 1)), game.Players![0]!.Deck!.Select(d => (d!.CardId, d.Level)));
         Assert.Equal(Rival.Select(c => (c.CardId, 1)), game.Players![1]!.Deck!.Select(d => (d!.CardId, d.Level)));
+        Assert.Equal(0, QZ.Protocol.Battle.GameStartRules.PlayerIndexOf(game, SESSION, out bool found));
+        Assert.True(found);
     }
 
     [Fact]
