@@ -21,7 +21,7 @@ public static partial class TestsHelper
     private static readonly (int X, int Y) RecoveryHomeTile = (9, 12);
     private static readonly (int X, int Y) RecoveryRivalTile = (9, 19);
 
-    // On the home player's side of the board, where the client's own prediction cannot have a rival card.
+    // On the home player's side of the board.
     private static readonly (int X, int Y) RecoveryConflictTile = (9, 3);
 
     public static MatchRequestResponse GenerateBasicMatchRequestResponse(MatchRequest request)
@@ -70,7 +70,7 @@ public static partial class TestsHelper
     /// <summary>
     /// A game already under way: <paramref name="homeCardsPlaced"/> and <paramref name="rivalCardsPlaced"/> cards
     /// placed in turns, one pair every 15 s; with <paramref name="createConflict"/> the last rival card lands on
-    /// the home side, where the client's own prediction cannot have it.
+    /// the home side of the board instead of its own, for scenarios of a conflict.
     /// </summary>
     public static GameInitiated GenerateRecoveryGameInitiated(
         string gameId, GameMode gameMode, GameType gameType, IReadOnlyList<Card> homeDeck, IReadOnlyList<Card> rivalDeck,
@@ -101,13 +101,13 @@ public static partial class TestsHelper
             long tick = RECOVERY_FIRST_TICK + (RECOVERY_TICKS_PER_PLACEMENT * (long)i);
             if (i < homeCardsPlaced)
             {
-                placed.Add(GamePlacementOf(gameId, homePlayerId, homeDeck[i % homeDeck.Count].CardId, new TileCoord { X = RecoveryHomeTile.X, Y = RecoveryHomeTile.Y }, 2 * i + 1, tick - 1, 2 * i + 1, now));
+                placed.Add(GamePlacementOf(gameId, homePlayerId, homeDeck[i % homeDeck.Count].CardId, TileOf(RecoveryHomeTile), 2 * i + 1, tick - 1, 2 * i + 1, now));
             }
 
             if (i < rivalCardsPlaced)
             {
                 (int X, int Y) tile = createConflict && i == rivalCardsPlaced - 1 ? RecoveryConflictTile : RecoveryRivalTile;
-                placed.Add(GamePlacementOf(gameId, GAME_RIVAL_PLAYER, rivalDeck[i % rivalDeck.Count].CardId, new TileCoord { X = tile.X, Y = tile.Y }, 2 * i + 2, tick, 0, now));
+                placed.Add(GamePlacementOf(gameId, GAME_RIVAL_PLAYER, rivalDeck[i % rivalDeck.Count].CardId, TileOf(tile), 2 * i + 2, tick, 0, now));
             }
         }
 
@@ -229,6 +229,8 @@ public static partial class TestsHelper
             RequestId = requestId,
             CreationTimeUtc = now,
         };
+
+    private static TileCoord TileOf((int X, int Y) tile) => new() { X = tile.X, Y = tile.Y };
 
     private static DateTime NowOf(TimeProvider? time) => (time ?? TimeProvider.System).GetUtcNow().UtcDateTime;
 }
