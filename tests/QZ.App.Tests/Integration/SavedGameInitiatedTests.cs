@@ -1,6 +1,8 @@
 using System;
+using System.Collections.Generic;
 using System.IO;
 using System.Linq;
+using System.Reflection;
 using System.Runtime.CompilerServices;
 using QZ.Common;
 using QZ.Common.Shared.API;
@@ -126,6 +128,32 @@ public sealed class SavedGameInitiatedTests : IDisposable
 
         Assert.Contains("absent.frame", error.Message, StringComparison.Ordinal);
         Assert.IsAssignableFrom<IOException>(error.InnerException);
+    }
+
+    [Fact]
+    public void Every_object_type_a_game_start_can_hold_has_a_name()
+    {
+        var reached = new HashSet<Type>();
+        var pending = new Stack<Type>([typeof(GameInitiated)]);
+        while (pending.TryPop(out Type? type))
+        {
+            if (!reached.Add(type))
+            {
+                continue;
+            }
+
+            foreach (PropertyInfo property in type.GetProperties(BindingFlags.Public | BindingFlags.Instance))
+            {
+                Type value = Nullable.GetUnderlyingType(property.PropertyType) ?? property.PropertyType;
+                Type item = value.IsArray ? value.GetElementType()! : value.IsGenericType ? value.GetGenericArguments()[0] : value;
+                if (item.IsClass && item != typeof(string))
+                {
+                    pending.Push(item);
+                }
+            }
+        }
+
+        Assert.Equal(reached.OrderBy(t => t.FullName), SavedGameInitiatedFile.KnownTypes.OrderBy(t => t.FullName));
     }
 
     private string Scratch(string name)

@@ -34,6 +34,9 @@ public static class SavedGameInitiatedFile
 
     private static readonly JsonSerializerOptions Json = CreateOptions();
 
+    /// <summary>The object types a saved game start may hold, each with its fixed name.</summary>
+    public static IReadOnlyCollection<Type> KnownTypes => TypeNames.Keys;
+
     public static GameInitiated Load(string path)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
