@@ -140,6 +140,9 @@ public sealed class ControllerPerformanceTests
         Assert.Equal((123L, 456L, 2), (sent.TotalAllocatedMemory, sent.DeviceFreeMemory, sent.GcCollectRuns));
         Assert.True(rendering.Stopped);
         Assert.Equal(!desktop && !refusedByDebug && !notAdaptive, adaptive.Stopped);
+
+        // Every measured frame reaches the adaptive rate.
+        Assert.Equal(sent.TotalFrames, adaptive.Frames);
     }
 
     private sealed class RecordingAdaptiveFps : QZ.Client.Core.Metrics.Instrumentation.IAdaptiveFps
@@ -150,7 +153,11 @@ public sealed class ControllerPerformanceTests
 
         public bool Stopped { get; private set; }
 
+        public int Frames { get; private set; }
+
         public int GetTargetFps() => Target;
+
+        public void OnFrame(TimeSpan frameDuration) => Frames++;
 
         public void StartAdaptiveFps(QZ.Client.Core.Metrics.Instrumentation.AdaptiveFpsSettings settings) => Settings = settings;
 
