@@ -95,6 +95,8 @@ public sealed class AdaptiveFPS : IAdaptiveFps, IDisposable
     public void Dispose()
     {
         StopTimer();
+        _isEnabled = false;
+        _run++;
         foreach (IDisposable subscription in _subscriptions)
         {
             subscription.Dispose();

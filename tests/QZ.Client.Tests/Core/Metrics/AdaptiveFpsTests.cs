@@ -262,8 +262,10 @@ public sealed class AdaptiveFpsTests : IDisposable
         Assert.Equal([55], _ports.Saved);
     }
 
-    [Fact]
-    public void A_window_posted_before_a_stop_is_not_judged_and_the_timer_goes_with_the_stop()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the scene went
+    public void A_window_posted_before_a_stop_is_not_judged_and_the_timer_goes_with_the_stop(bool disposed)
     {
         Started(60, Settings(minimalTime: 0, windows: 1));
         for (int i = 0; i < 200; i++)
@@ -272,7 +274,15 @@ public sealed class AdaptiveFpsTests : IDisposable
         }
 
         _time.Advance(TimeSpan.FromSeconds(Window));
-        _fps.StopAdaptiveFps();
+        if (disposed)
+        {
+            _fps.Dispose();
+        }
+        else
+        {
+            _fps.StopAdaptiveFps();
+        }
+
         _main.Drain();
         Assert.Empty(_published);
         Assert.False(_fps.IsEnabled);
