@@ -89,6 +89,7 @@ public static class ClientApp
         services.AddSingleton(sp => new QZ.Client.Assets.Sound.SoundController(sp.GetRequiredService<World>().Audio, sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton(sp => new SceneSound(sp.GetRequiredService<QZ.Client.Assets.Sound.SoundController>(), sp.GetRequiredService<QZ.Client.Core.Bus.ClientEventBus>(), () => sp.GetService<ModelsRepository>()?.ConfigModel, sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton<IMainSceneObjects>(sp => sp.GetRequiredService<SceneSound>());
+        services.AddSingleton<QZ.Client.Models.Ports.IFrameRateTarget>(sp => new WorldFrameRateTarget(sp.GetRequiredService<World>()));
         services.AddSingleton(sp => new MainTemplateObjects(() => sp.GetService<BundleStartupResources>()?.Manager, sp.GetRequiredService<QZ.Client.Assets.Sound.SoundController>(), sp.GetRequiredService<IHostLogger>())
         {
             Resources = () => sp.GetService<BundleStartupResources>()?.CurrentScene?.Controller,

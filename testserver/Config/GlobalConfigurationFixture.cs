@@ -155,6 +155,7 @@ public static class GlobalConfigurationFixture
             WebSocket = new WebSocket { WebsocketPingIntervalInSeconds = 15 },
             SilentReconnect = new SilentReconnect { MaximalSilentReconnectRetry = 5 },
             PerformanceMeasurement = new PerformanceMeasurement { LowMemoryDevice = 512 },
+            // Off: the games played here are replayed by tests that expect a steady frame rate.
             AdaptiveFps = new AdaptiveFps { UseAdaptiveFps = false },
             GameEngineInfrastructure = new GameEngineInfrastructure
             {

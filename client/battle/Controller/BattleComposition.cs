@@ -29,6 +29,8 @@ public static class BattleComposition
         ArgumentNullException.ThrowIfNull(services);
         services.AddStandIn<IBattleTutorial>(sp => new ModelBattleTutorial(() => sp.GetRequiredService<ModelsRepository>().TutorialModel?.IsTutorialCompleted.Value, sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton<IOfflinePlayer>(sp => new ModelOfflinePlayer(sp.GetRequiredService<ModelsRepository>(), sp.GetService<ILocalizationService>()));
+        services.AddSingleton(sp => new AdaptiveFPS(new ContainerAdaptiveFpsPorts(sp), sp.GetRequiredService<FlowEnvironment>().Events, sp.GetRequiredService<TimeProvider>(), sp.GetRequiredService<IHostLogger>()));
+        services.AddSingleton<QZ.Client.App.Startup.IMainSceneObjects>(sp => new AdaptiveFpsSceneObjects(sp.GetRequiredService<AdaptiveFPS>()));
         services.AddSingleton(sp => new PlacementDelay(sp.GetRequiredService<TimeProvider>(), sp.GetRequiredService<FlowEnvironment>().MainThread));
         services.AddSingleton(sp =>
         {
@@ -52,8 +54,8 @@ public static class BattleComposition
                 Tutorial = sp.GetRequiredService<IBattleTutorial>(),
                 Performance = () => models.GlobalConfigurationModel?.GetClientConfig(),
 
-                // The frame rate the performance model set; a desktop build fixes it at the configuration's maximum.
-                AdaptiveFps = new FixedFps(() => models.PerformanceModel is { IsLoaded: true } performance ? performance.FPS : GameController.DefaultMaximalFps),
+                // Adapted during measured games; where it is not, the configuration's maximum is fixed.
+                AdaptiveFps = sp.GetRequiredService<AdaptiveFPS>(),
                 FixFrameRate = fps =>
                 {
                     if (models.PerformanceModel is { IsLoaded: true } performance)
@@ -62,6 +64,7 @@ public static class BattleComposition
                     }
                 },
                 AdaptiveFpsRefused = () => models.DebugModel is { IsLoaded: true } debug && debug.ShouldDisableAdaptiveFps,
+                FixedFrameRatePlayer = OperatingSystem.IsWindows() || OperatingSystem.IsIOS(),
                 Metrics = new ProgramPerformanceMetrics(),
                 Pick8Popups = sp.GetService<QZ.Client.Battle.Pick8.IPick8PopupOpener>() ?? new QZ.Client.Battle.Pick8.NoPick8PopupOpener(),
             });

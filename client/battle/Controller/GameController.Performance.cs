@@ -62,6 +62,7 @@ public sealed partial class GameController
         }
 
         double seconds = frameDuration.TotalSeconds;
+        _services.AdaptiveFps.OnFrame(frameDuration);
         _measuredFrames++;
         _maxFrameSeconds = Math.Max(_maxFrameSeconds, seconds);
         if (seconds > _freezeRenderingRunTimeThreshold)
@@ -69,7 +70,9 @@ public sealed partial class GameController
             _freezeFrames++;
         }
 
-        if (_fpsAnomalyThreshold * _services.AdaptiveFps.GetTargetFps() > 1.0 / seconds)
+        // No target yet (the stored rate not loaded) measures against the default.
+        int target = _services.AdaptiveFps.GetTargetFps();
+        if (_fpsAnomalyThreshold * (target > 0 ? target : DefaultMaximalFps) > 1.0 / seconds)
         {
             _fpsAnomalyTotalTime += seconds;
         }
@@ -121,6 +124,20 @@ public sealed partial class GameController
             adaptive.FpsSteps is > 0 and int steps ? steps : 5,
             maximal,
             adaptive.MinimalFps is > 0 and int minimal ? minimal : 30));
+    }
+
+    // A game reset before its end (left, restarted, set up anew) reports nothing; the rate control stops with it.
+    private void AbandonPerformanceMeasurement()
+    {
+        _measurementStartsAt = null;
+        if (!_performanceMeasurementActive)
+        {
+            return;
+        }
+
+        _performanceMeasurementActive = false;
+        _services.AdaptiveFps.StopAdaptiveFps();
+        _services.RenderingMeasurement.StopMeasurement();
     }
 
     // At the game's end: a pending start is dropped; an active measurement hands in its figures.

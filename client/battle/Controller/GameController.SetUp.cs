@@ -226,6 +226,7 @@ public sealed partial class GameController
     /// <summary>Back to idle; a soft reset keeps an announced start time.</summary>
     public void GameReset(bool hardReset)
     {
+        AbandonPerformanceMeasurement();
         WinnerPlayerIndex = -1;
         GameRate = GameRate.Single;
         if (_gameEngine is { } engine)

@@ -140,6 +140,33 @@ public sealed class ControllerPerformanceTests
         Assert.Equal((123L, 456L, 2), (sent.TotalAllocatedMemory, sent.DeviceFreeMemory, sent.GcCollectRuns));
         Assert.True(rendering.Stopped);
         Assert.Equal(!desktop && !refusedByDebug && !notAdaptive, adaptive.Stopped);
+
+        // Every measured frame reaches the adaptive rate.
+        Assert.Equal(sent.TotalFrames, adaptive.Frames);
+    }
+
+    [Fact]
+    public async Task A_game_reset_before_its_end_stops_the_adaptive_rate_and_the_measurement()
+    {
+        var adaptive = new RecordingAdaptiveFps { Target = 60 };
+        var rendering = new RecordingRendering();
+        ClientConfig config = Config(0f);
+        config.AdaptiveFps = new AdaptiveFps { UseAdaptiveFps = true };
+        var fixture = new BattleFixture(performance: () => config, configure: s => s with { AdaptiveFps = adaptive, RenderingMeasurement = rendering, FixedFrameRatePlayer = false });
+        await fixture.SetUp(BattleFixture.Game(), ViewingMode.RegularGame);
+        fixture.Controller.GameIsOn(BattleFixture.Start);
+        fixture.Controller.StartPerformanceMeasurements();
+        fixture.Step(3);
+        Assert.NotNull(adaptive.Settings);
+
+        fixture.Controller.GameReset(true);
+
+        Assert.True(adaptive.Stopped);
+        Assert.True(rendering.Stopped);
+        Assert.False(fixture.Controller.PerformanceMeasurementActive);
+        int frames = adaptive.Frames;
+        fixture.Controller.Frame(TimeSpan.FromMilliseconds(40));
+        Assert.Equal(frames, adaptive.Frames);
     }
 
     private sealed class RecordingAdaptiveFps : QZ.Client.Core.Metrics.Instrumentation.IAdaptiveFps
@@ -150,7 +177,11 @@ public sealed class ControllerPerformanceTests
 
         public bool Stopped { get; private set; }
 
+        public int Frames { get; private set; }
+
         public int GetTargetFps() => Target;
+
+        public void OnFrame(TimeSpan frameDuration) => Frames++;
 
         public void StartAdaptiveFps(QZ.Client.Core.Metrics.Instrumentation.AdaptiveFpsSettings settings) => Settings = settings;
 

@@ -110,6 +110,7 @@ public class ClientEventsTests
         ["ReplaceMissionEvent", "OldMissionId:string,NewMission:MissionInfo"],
         ["ReplayGameRateChangedEvent", "GameRate:GameRate"],
         ["ReplayInputCaptureClickedEvent", ""],
+        ["SetFpsEvent", "FPS:int"],
         ["SetMatchingBlockScrollEvent", "IsMatching:bool,GameMode:GameMode?,GameType:GameType?"],
         ["ShieldPurchasedEvent", ""],
         ["ShopItemJump", "ShopItem:ShopOffer"],
@@ -171,7 +172,7 @@ public class ClientEventsTests
     [Fact]
     public void The_catalogue_lists_every_event_once()
     {
-        Assert.Equal(133, Catalogue.Length);
+        Assert.Equal(134, Catalogue.Length);
         Assert.Equal(Catalogue.Length, Catalogue.Select(r => r[0]).Distinct(StringComparer.Ordinal).Count());
     }
 

@@ -22,6 +22,9 @@ public interface IAdaptiveFps
     /// <summary>The target frame rate, read every frame.</summary>
     int GetTargetFps();
 
+    /// <summary>Each shown frame of a measured game, on the main thread, with the frame's duration.</summary>
+    void OnFrame(TimeSpan frameDuration);
+
     void StartAdaptiveFps(AdaptiveFpsSettings settings);
 
     void StopAdaptiveFps();
@@ -43,15 +46,16 @@ public interface IRenderingMeasurement
     int AnomalyFrames { get; }
 }
 
-/// <summary>
-/// Until the adaptive component exists: a fixed target, the one the frame rate was set to (the performance model's),
-/// never adapted.
-/// </summary>
+/// <summary>A fixed target, the one the frame rate was set to, never adapted (a controller made without the adaptive rate).</summary>
 public sealed class FixedFps(Func<int> target) : IAdaptiveFps
 {
     private readonly Func<int> _target = target ?? throw new ArgumentNullException(nameof(target));
 
     public int GetTargetFps() => Math.Max(1, _target());
+
+    public void OnFrame(TimeSpan frameDuration)
+    {
+    }
 
     public void StartAdaptiveFps(AdaptiveFpsSettings settings)
     {
