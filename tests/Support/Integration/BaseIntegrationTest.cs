@@ -51,6 +51,9 @@ public abstract class BaseIntegrationTest : IntegrationTestFixture
 
     public int OnRecoveryRivalCardsPlaced { get; set; } = 3;
 
+    /// <summary>The client's flavour: the free app unless a scenario needs the e-sports one.</summary>
+    protected virtual AppId Flavour => AppId.Orvelle;
+
     /// <summary>The running client; null until <see cref="CommonInstall"/>.</summary>
     internal StartupRun? Run { get; private set; }
 
@@ -98,6 +101,7 @@ public abstract class BaseIntegrationTest : IntegrationTestFixture
             },
             host: Host,
             assetFolder: bundles,
+            flavour: Flavour,
             time: Time);
         IServiceProvider services = Run.Client.Services;
         IHostLogger logger = services.GetRequiredService<IHostLogger>();
