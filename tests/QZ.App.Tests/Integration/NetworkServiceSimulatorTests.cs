@@ -68,32 +68,32 @@ public sealed class NetworkServiceSimulatorTests : IDisposable
     [Fact]
     public void Answers_scheduled_from_many_threads_of_several_types_all_arrive_under_their_own_type()
     {
-        const int eachType = 60;
-        Func<IApiObj>[] makers =
+        // Many message types at once: each one's first answer adds to the shared cache of typed publishers.
+        Type[] types =
         [
-            () => new PlayerInfo(),
-            () => new AuthenticationResponse(),
-            () => new ShopOffersRequest(),
-            () => new GamesLogRequest(),
-            () => new HouseShieldsListRequest(),
-            () => new PlayerProfileRequest(),
-            () => new BuyHouseHealthRequest(),
+            typeof(PlayerInfo),
+            typeof(AuthenticationResponse),
+            typeof(ShopOffersRequest),
+            .. typeof(PlayerInfo).Assembly.GetTypes()
+                .Where(t => t.IsClass && !t.IsAbstract && !t.IsGenericType && t.IsPublic && typeof(IApiObj).IsAssignableFrom(t) && t.GetConstructor(Type.EmptyTypes) is not null)
+                .Where(t => t != typeof(PlayerInfo) && t != typeof(AuthenticationResponse) && t != typeof(ShopOffersRequest))
+                .OrderBy(t => t.FullName, StringComparer.Ordinal)
+                .Take(120),
         ];
+        const int eachType = 4;
         var counts = new ConcurrentDictionary<Type, int>();
-        var subscriptions = new List<IDisposable>
-        {
-            Count<PlayerInfo>(counts), Count<AuthenticationResponse>(counts), Count<ShopOffersRequest>(counts), Count<GamesLogRequest>(counts),
-            Count<HouseShieldsListRequest>(counts), Count<PlayerProfileRequest>(counts), Count<BuyHouseHealthRequest>(counts),
-        };
-        using var done = new CountdownEvent(makers.Length * eachType);
+        var subscriptions = new List<IDisposable> { Count<PlayerInfo>(counts), Count<AuthenticationResponse>(counts), Count<ShopOffersRequest>(counts) };
+        using var done = new CountdownEvent(types.Length * eachType);
 
-        Parallel.For(0, makers.Length * eachType, i => _simulator.ServerResponse(i % 5, makers[i % makers.Length](), () => done.Signal()));
-        _time.Advance(TimeSpan.FromMilliseconds(5));
+        // No delay: the answers go to the pool at once and publish side by side.
+        Parallel.For(0, types.Length * eachType, i => _simulator.ServerResponse(0, (IApiObj)Activator.CreateInstance(types[i % types.Length])!, () => done.Signal()));
 
+        Assert.True(types.Length > 50, "only " + types.Length + " message types");
         Assert.True(done.Wait(Patience), done.CurrentCount + " answers never arrived");
-        Assert.Equal(makers.Length, counts.Count);
-        Assert.All(counts.Values, c => Assert.Equal(eachType, c));
-        Assert.Equal(makers.Length, _simulator.CachedPublishTypes);
+        Assert.Equal(types.Length, _simulator.CachedPublishTypes);
+        Assert.Equal(eachType, counts[typeof(PlayerInfo)]);
+        Assert.Equal(eachType, counts[typeof(AuthenticationResponse)]);
+        Assert.Equal(eachType, counts[typeof(ShopOffersRequest)]);
         subscriptions.ForEach(s => s.Dispose());
     }
 
