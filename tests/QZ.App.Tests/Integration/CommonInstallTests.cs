@@ -76,6 +76,27 @@ public sealed class CommonInstallTests : BaseIntegrationTest
         Assert.Equal([7, 9], player.Cards!.Select(c => c.CardId));
     }
 
+    [Fact]
+    public void A_new_scenario_and_each_set_up_start_from_three_recovery_cards_and_empty_histories()
+    {
+        using var replay = new GameReplayIntegrationTest();
+        Assert.Equal((3, 3), (replay.OnRecoveryHomeCardsPlaced, replay.OnRecoveryRivalCardsPlaced));
+
+        OnRecoveryHomeCardsPlaced = 7;
+        OnRecoveryRivalCardsPlaced = 0;
+        _requestId = 12;
+        CommStateMonitor(CommState.Game);
+        NetworkIssuesMonitor(true);
+        _homePlayerDeck.Add(new Card { CardId = 1 });
+
+        BaseInit();
+
+        Assert.Equal((3, 3, 0), (OnRecoveryHomeCardsPlaced, OnRecoveryRivalCardsPlaced, _requestId));
+        Assert.Empty(CommStateTestHistory);
+        Assert.Empty(NetworkIssuesHistory);
+        Assert.Empty(_homePlayerDeck);
+    }
+
     private sealed class RecordingServer : IServerSimulator
     {
         public List<(int Delay, IApiObj Message)> Scheduled { get; } = [];

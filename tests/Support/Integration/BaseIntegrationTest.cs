@@ -51,6 +51,12 @@ public abstract class BaseIntegrationTest : IntegrationTestFixture
 
     public int OnRecoveryRivalCardsPlaced { get; set; } = 3;
 
+    /// <summary>
+    /// Whether the test clock waits for real time while the start-up runs (the embedded server's HTTP answers take
+    /// real time); a scenario that only lets the client's waits run out turns it off. Read at every frame.
+    /// </summary>
+    protected bool PacedClock { get; set; } = true;
+
     /// <summary>The client's flavour: the free app unless a scenario needs the e-sports one.</summary>
     protected virtual AppId Flavour => AppId.Orvelle;
 
@@ -148,7 +154,20 @@ public abstract class BaseIntegrationTest : IntegrationTestFixture
         if (waitForLobby)
         {
             long started = Time.GetTimestamp();
-            await run.UntilWithClock(() => run.Client.StartupEnd.IsCompleted || Time.GetElapsedTime(started) >= StartupWait, FrameTime, "start-up end");
+            var real = System.Diagnostics.Stopwatch.StartNew();
+            TimeSpan moved = TimeSpan.Zero;
+            await run.Until(
+                () =>
+                {
+                    if (!PacedClock || moved + FrameTime <= real.Elapsed)
+                    {
+                        Time.Advance(FrameTime);
+                        moved += FrameTime;
+                    }
+
+                    return run.Client.StartupEnd.IsCompleted || Time.GetElapsedTime(started) >= StartupWait;
+                },
+                "start-up end");
         }
 
         await run.Stepping(() =>
