@@ -9,12 +9,12 @@ using QZ.Tests.Integration;
 
 namespace QZ.App.Tests.Integration;
 
-/// <summary>A login nobody answers: the install waits its 20 s of the test clock and lets the scenario go on.</summary>
+/// <summary>A login nobody answers: the install waits at most its 20 s of the test clock and lets the scenario go on.</summary>
 [Collection(QuietStartupCollection.Name)]
 public sealed class UnansweredLoginTests : BaseIntegrationTest
 {
     [Fact]
-    public async Task The_install_goes_on_after_twenty_seconds_without_the_start_up_end()
+    public async Task The_install_goes_on_within_twenty_seconds_without_a_completed_start_up()
     {
         var sent = new ConcurrentQueue<IApiObj>();
         DateTimeOffset before = Time.GetUtcNow();
@@ -27,8 +27,10 @@ public sealed class UnansweredLoginTests : BaseIntegrationTest
         });
 
         TimeSpan waited = Time.GetUtcNow() - before;
-        Assert.InRange(waited, StartupWait, StartupWait + TimeSpan.FromSeconds(1));
-        Assert.False(Run!.Client.StartupEnd.IsCompleted && await Run.Client.StartupEnd == QZ.Client.App.StartupOutcome.Completed);
+        // The wait ends at the start-up's end (a failed login ends it) or at the limit, whichever comes first.
+        Assert.True(waited <= StartupWait + TimeSpan.FromSeconds(1), waited.ToString());
+        Assert.True(Run!.Client.StartupEnd.IsCompleted || waited >= StartupWait, waited.ToString());
+        Assert.False(Run.Client.StartupEnd.IsCompleted && await Run.Client.StartupEnd == QZ.Client.App.StartupOutcome.Completed);
         Assert.DoesNotContain(CommState.Authenticated, CommStateTestHistory);
         Assert.Contains(sent, m => m is AuthenticationRequest);
     }
