@@ -61,23 +61,9 @@ public sealed class ES_TournamentTests : BaseIntegrationTest
         await run.Stepping(() => opening = UIController.Of(Host.World)!.ES_TournamentProgressPopup());
 
         // Opening loads the popup's template: frames run until it is shown, 20 s at most on the test clock.
-        long started = Time.GetTimestamp();
-        TimeSpan nextNotice = TimeSpan.FromSeconds(1);
-        await run.UntilWithClock(
-            () =>
-            {
-                TimeSpan waited = Time.GetElapsedTime(started);
-                if (!opening!.IsCompleted && waited >= nextNotice)
-                {
-                    UIController.Of(Host.World)?.DisplayFloatingTextMessage("Loading Tournament");
-                    nextNotice += TimeSpan.FromSeconds(1);
-                }
-
-                return opening.IsCompleted || waited >= PopupWait;
-            },
-            FrameTime,
-            "the tournament progress popup");
-        Assert.True(opening!.IsCompletedSuccessfully, "The tournament progress popup did not open within " + PopupWait);
+        bool opened = await WaitForPopup(run, opening!, paced: true, () => UIController.Of(Host.World)?.DisplayFloatingTextMessage("Loading Tournament"));
+        Assert.True(opened, "The tournament progress popup did not open within " + PopupWait);
+        Assert.True(opening!.IsCompletedSuccessfully);
         var popup = Assert.IsType<ES_TournamentProgressPopup>(await opening);
 
         // The tournament's title, as the server's texts would carry its resource key.
@@ -111,6 +97,20 @@ public sealed class ES_TournamentTests : BaseIntegrationTest
             System.IO.Path.Combine(ScreensFolder(), nameof(ES_TournamentTests) + ".Bracket.png"),
             3,
             System.Environment.GetEnvironmentVariable(QZ.Tests.Support.Screens.ScreenTest.RecordSwitch) == "1"));
+    }
+
+    [Fact]
+    public async Task A_popup_that_never_opens_ends_the_wait_after_twenty_seconds_with_a_notice_each_second()
+    {
+        await CommonInstall(false);
+        int notices = 0;
+        DateTimeOffset before = Time.GetUtcNow();
+
+        bool opened = await WaitForPopup(Run!, new TaskCompletionSource<Component?>().Task, paced: false, () => notices++);
+
+        Assert.False(opened);
+        Assert.InRange(Time.GetUtcNow() - before, PopupWait, PopupWait + TimeSpan.FromSeconds(1));
+        Assert.InRange(notices, 19, 20);
     }
 
     [Theory]
@@ -236,6 +236,29 @@ public sealed class ES_TournamentTests : BaseIntegrationTest
         {
             Collect(child, found);
         }
+    }
+
+    /// <summary>Runs frames until <paramref name="opening"/> ends, <see cref="PopupWait"/> at most; a notice each second meanwhile.</summary>
+    private async Task<bool> WaitForPopup(StartupRun run, Task opening, bool paced, Action notice)
+    {
+        long started = Time.GetTimestamp();
+        TimeSpan nextNotice = TimeSpan.FromSeconds(1);
+        await run.UntilWithClock(
+            () =>
+            {
+                TimeSpan waited = Time.GetElapsedTime(started);
+                if (!opening.IsCompleted && waited >= nextNotice && waited < PopupWait)
+                {
+                    notice();
+                    nextNotice += TimeSpan.FromSeconds(1);
+                }
+
+                return opening.IsCompleted || waited >= PopupWait;
+            },
+            FrameTime,
+            "the tournament progress popup",
+            paced);
+        return opening.IsCompleted;
     }
 
     // Frames run for that long on the test clock; paced, never ahead of real time (a person watching).
