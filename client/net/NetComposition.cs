@@ -110,6 +110,7 @@ public static class NetComposition
             sp.GetRequiredService<TimeProvider>())
         {
             Analytics = sp.GetService<QZ.Client.Core.Metrics.AnalyticsHelper>(),
+            Link = sp.GetRequiredService<INetworkService>(),
         });
         // The login flows, the network service's datagram session and the remote log context hold the session for
         // the whole process, so the repository's slot shows that one object in every generation.

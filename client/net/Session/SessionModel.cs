@@ -40,6 +40,7 @@ public sealed class SessionModel : IDisposable
     private readonly CompositeDisposable _subscriptions = new();
     private readonly int _maxAuthenticationRetry;
     private ITimer? _authRetriesReset;
+    private INetworkService? _link;
 
     public SessionModel(
         NetworkService network,
@@ -74,6 +75,16 @@ public sealed class SessionModel : IDisposable
         _subscriptions.Add(notifications.NotificationTokenChanged.Subscribe(UpdateNotificationToken));
         _maxAuthenticationRetry = config.ClientConfig?.MaxAuthenticationRetryCount ?? 2;
         network.Udp.SessionId = () => SessionId;
+    }
+
+    /// <summary>
+    /// The service the login's messages and states go through: the network service itself unless the container
+    /// names another (the in-process integration runs' simulated one).
+    /// </summary>
+    public INetworkService Link
+    {
+        get => _link ?? _network;
+        init => _link = value;
     }
 
     public string? PlayerId { get; set; }
@@ -174,7 +185,7 @@ public sealed class SessionModel : IDisposable
         _logger.Debug("Sending Authentication with app id=" + request.AppId);
         _network.AuthenticationSentCounter.Increment();
         _events.Async.Publish(new AuthenticationRequestSentEvent(_time.GetUtcNow().UtcDateTime));
-        return _network.Send(request);
+        return Link.Send(request);
     }
 
     /// <summary>
@@ -267,7 +278,7 @@ public sealed class SessionModel : IDisposable
                 ResolutionType = answer.ResolutionType;
                 _preferences?.SetInt(PlayerPreferencesConsts.ForceNewPlayer, 0);
                 _logger.Debug("Authentication successful (Session Id=" + answer.SessionId + ")");
-                _network.CommState = CommState.Authenticated;
+                Link.CommState = CommState.Authenticated;
                 NewUser = false;
                 if (answer.NewRegister)
                 {
@@ -294,7 +305,7 @@ public sealed class SessionModel : IDisposable
                 break;
             case AuthResult.PlayerIsBlocked or AuthResult.DeviceIsBlocked or AuthResult.IpAddressBlocked:
                 _popups.ShowUserBlock(null, answer.Result);
-                _network.HaltConnection();
+                Link.HaltConnection();
                 break;
             case AuthResult.ActiveGameOnOtherAppId or AuthResult.ActiveTournamentOnOtherAppId:
                 _popups.ShowConnectionLost(DisconnectionReason.ActiveOnOtherAppId);
@@ -330,7 +341,7 @@ public sealed class SessionModel : IDisposable
 
         _redactor.RegisterSecret(token);
         LastSentPushNotificationToken = token;
-        _network.Send(new UpdateNotificationTokenRequest { DeviceId = _device.DeviceId, NotificationToken = token });
+        Link.Send(new UpdateNotificationTokenRequest { DeviceId = _device.DeviceId, NotificationToken = token });
     }
 
     /// <summary>
@@ -427,7 +438,7 @@ public sealed class SessionModel : IDisposable
                 _events.Sync.Publish(new ForceNetworkDisconnection(DisconnectionReason.MultipleSessions));
                 break;
             case ForceSessionEndReason.ForbiddenJurisdiction or ForceSessionEndReason.UserRestricted or ForceSessionEndReason.ServerError:
-                _network.HaltConnection();
+                Link.HaltConnection();
                 _popups.ShowUserBlock(end.Reason, null);
                 break;
             default:

@@ -28,8 +28,9 @@ internal sealed class StartupRun : IDisposable
 
     /// <param name="dataFolder">The program's data folder, kept after the run (a later run starts on it); a new one, deleted at the end, when none.</param>
     /// <param name="flavour">The client's flavour (free by default).</param>
-    public StartupRun(Action<IServiceCollection>? configure = null, HeadlessHost? host = null, Action<HostedServer>? server = null, string? assetFolder = null, HostedTestSwitches? switches = null, string? dataFolder = null, QZ.Common.AppId flavour = QZ.Common.AppId.Orvelle)
+    public StartupRun(Action<IServiceCollection>? configure = null, HeadlessHost? host = null, Action<HostedServer>? server = null, string? assetFolder = null, HostedTestSwitches? switches = null, string? dataFolder = null, QZ.Common.AppId flavour = QZ.Common.AppId.Orvelle, FakeTimeProvider? time = null)
     {
+        Time = time ?? new(new DateTimeOffset(2026, 12, 27, 10, 0, 0, TimeSpan.Zero));
         _ownsData = dataFolder is null;
         _data = dataFolder ?? Path.Combine(Path.GetTempPath(), "orvelle-startup-" + Guid.NewGuid().ToString("N"));
         Host = host ?? new HeadlessHost();
@@ -44,7 +45,8 @@ internal sealed class StartupRun : IDisposable
         });
     }
 
-    public FakeTimeProvider Time { get; } = new(new DateTimeOffset(2026, 12, 27, 10, 0, 0, TimeSpan.Zero));
+    /// <summary>The one clock of the client and the embedded server.</summary>
+    public FakeTimeProvider Time { get; }
 
     public RecordingConsole Console { get; } = new();
 

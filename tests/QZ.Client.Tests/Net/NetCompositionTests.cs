@@ -44,6 +44,9 @@ public sealed class NetCompositionTests : IDisposable
         Assert.NotNull(network.SilentLoginFlowFactory);
         Assert.Same(provider.GetRequiredService<TimeService>(), provider.GetRequiredService<ITimeService>());
         Assert.NotNull(provider.GetRequiredService<SessionModel>());
+
+        // The login goes through the container's network service: the same one unless a test replaces it.
+        Assert.Same(network, provider.GetRequiredService<SessionModel>().Link);
         Assert.NotNull(provider.GetRequiredService<QZ.Client.Net.Email.EmailConnectFlowFactory>().Create(false, "a@b.invalid", false, false, false, null, QZ.Common.SocialProvider.None));
         Assert.NotNull(provider.GetRequiredService<QZ.Client.Net.Login.LoginSteps>().PlayerInfo);
 
