@@ -1,4 +1,5 @@
 using System;
+using System.Threading;
 using System.Threading.Tasks;
 using QZ.Protocol.Battle;
 
@@ -43,15 +44,10 @@ public sealed class TestRunnerTriggers
             return;
         }
 
-        // A failed download never lets a run start: the refusal is already logged.
         deferredDownload.ContinueWith(
-            t =>
-            {
-                if (t.IsCompletedSuccessfully)
-                {
-                    _ports.Post(_runner.DefferedAssetsDownloadComplete);
-                }
-            },
+            t => _ports.Post(t.IsCompletedSuccessfully ? _runner.DefferedAssetsDownloadComplete : _runner.DeferredAssetsDownloadFailed),
+            CancellationToken.None,
+            TaskContinuationOptions.ExecuteSynchronously,
             TaskScheduler.Default);
     }
 

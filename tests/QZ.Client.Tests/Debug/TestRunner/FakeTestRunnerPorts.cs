@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Concurrent;
 using System.Collections.Generic;
 using System.Linq;
 using QZ.Client.Core.Logging;
@@ -44,7 +45,7 @@ internal sealed class FakeTestRunnerPorts : ITestRunnerPorts
 
     public List<(int Seconds, Action Action)> Delayed { get; } = [];
 
-    public Queue<Action> Posted { get; } = new();
+    public ConcurrentQueue<Action> Posted { get; } = new();
 
     public int NextNicknameNumber() => NicknameNumber;
 
