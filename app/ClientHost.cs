@@ -84,6 +84,9 @@ public sealed class ClientHost : IDisposable
         ClientFlows.Start(host._services);
         QZ.Client.Lobby.Controllers.LobbyControllers.Start(host._services);
         QZ.Client.Features.AppShell.AppShellComposition.Start(host._services);
+#if DEVELOPER_TOOLS
+        QZ.Client.Debug.DeveloperToolsComposition.Start(host._services);
+#endif
         bool collector = run.RemoteLog?.BulkUri is not null;
         host._services.GetRequiredService<IRemoteLoggerService>().SetActive(collector);
         host._services.GetRequiredService<DebugController>().RemoteLoggingPinned = collector;

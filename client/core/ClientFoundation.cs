@@ -37,6 +37,7 @@ public static class ClientFoundation
         services.AddSingleton<IRoutineHost>(sp => new WorldRoutineHost(sp.GetRequiredService<World>()));
         services.AddSingleton<FrameProvider>(sp => WorldFrameProvider.Attach(sp.GetRequiredService<World>()));
         services.AddStandIn<IRootMenuState, RootMenuState>();
+        services.AddStandIn<QZ.Client.Core.Automation.IAutomationState, QZ.Client.Core.Automation.NoAutomation>();
         services.AddSingleton(sp => new BusContext(sp.GetRequiredService<IMainThread>(), sp.GetRequiredService<IRootMenuState>(), () => sp.GetService<IHostLogger>()));
         services.AddSingleton<ClientEventBus>();
         services.AddKeyedSingleton(ApiBusKey, (sp, _) => new AsyncMessageBroker(sp.GetRequiredService<BusContext>()));

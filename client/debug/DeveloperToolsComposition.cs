@@ -2,6 +2,7 @@ using System;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Debug.Device;
 using QZ.Client.Debug.Panel;
+using QZ.Client.Debug.TestRunner;
 using QZ.Client.Ui.Controller;
 
 namespace QZ.Client.Debug;
@@ -12,8 +13,15 @@ public static class DeveloperToolsComposition
     public static IServiceCollection AddDeveloperTools(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.AddDebugPanel().AddDeviceTools();
+        services.AddDebugPanel().AddDeviceTools().AddTestRunner();
         return services;
+    }
+
+    /// <summary>Wires the developer tools to the client's events; the program calls it once, before start-up runs.</summary>
+    public static void Start(IServiceProvider services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        TestRunnerComposition.StartTestRunner(services);
     }
 
     public static TemplateCatalogue AddDeveloperToolScreens(this TemplateCatalogue catalogue, IServiceProvider services)

@@ -193,5 +193,15 @@ public sealed class ContainerDeviceToolPorts : IDeviceToolPorts
     public Task Restart() =>
         _sp.GetService<ApplicationFlow>()?.RestartApplication(null, checkRestartCount: false, forceRestart: false) ?? Task.CompletedTask;
 
-    public void RunTestProfile(int id) => Logger.Info("DeviceTools: the test runner is not built yet; profile " + id.ToString(System.Globalization.CultureInfo.InvariantCulture) + " not run");
+    public void RunTestProfile(int id)
+    {
+        if (_sp.GetService<QZ.Client.Debug.TestRunner.TestRunner>() is { } runner)
+        {
+            runner.RunTestProfile(id);
+        }
+        else
+        {
+            Logger.Warn("DeviceTools: no test runner; profile " + id.ToString(System.Globalization.CultureInfo.InvariantCulture) + " not run");
+        }
+    }
 }
