@@ -50,7 +50,7 @@ internal static class AutomationReport
         ArgumentNullException.ThrowIfNull(output);
         var started = broker.QZSubscribe<QZ.Client.Debug.TestRunner.TestProfileGameStartedEvent>(e => output.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"test-profile: game {e.Index + 1} ({e.GameId}) started")));
         var sent = broker.QZSubscribe<QZ.Client.Debug.TestRunner.TestRunResultsSentEvent>(e => output.WriteLine($"test-profile: results of game {e.GameId} sent"));
-        var ended = broker.QZSubscribe<QZ.Client.Debug.TestRunner.TestProfileEndedEvent>(e => output.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"test-profile: profile {e.TestProfileId} {(e.Failed ? "failed" : "done")}")));
+        var ended = broker.QZSubscribe<QZ.Client.Debug.TestRunner.TestProfileEndedEvent>(e => output.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"test-profile: {(e.TestProfileId is { } id ? "profile " + id : "no profile")} {(e.Failed ? "failed" : "done")}")));
         return new Subscriptions(started, sent, ended);
     }
 
