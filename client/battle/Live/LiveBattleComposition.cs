@@ -56,6 +56,7 @@ public static class LiveBattleComposition
                 AskTestGameDescription = closed => QZ.Client.Debug.Developer.TestGameSave.Ask(sp, closed),
 #endif
                 Tutorial = sp.GetRequiredService<QZ.Client.Battle.Controller.IBattleTutorial>(),
+                IsAutomationActive = () => sp.GetService<QZ.Client.Core.Automation.IAutomationState>()?.IsAutomationActive == true,
                 Content = content.Get,
                 LastGameInitiated = () => Game()?.LastGameInitiated,
                 LocalPlayerId = () => sp.GetService<ISessionInfo>()?.PlayerId,

@@ -56,6 +56,9 @@ public sealed class LiveBattleServices
     /// <summary>The developer's save-test description question; false (the menu's own question) in a release build.</summary>
     public Func<Action, bool> AskTestGameDescription { get; init; } = static _ => false;
 
+    /// <summary>Automated test runs have begun: the replay keeps its recorded pace.</summary>
+    public Func<bool> IsAutomationActive { get; init; } = static () => false;
+
     /// <summary>The bundles the boards, cards, houses and sounds load from, their information loaded; none: no battle screen.</summary>
     public Func<AssetBundleManager?> Bundles { get; init; } = static () => null;
 
@@ -364,6 +367,7 @@ public sealed class LiveBattleShell : IGameShell
                 IsProduction = _services.IsProduction(),
                 ShowDeveloperOptions = _services.ShowDeveloperOptions,
                 AskTestGameDescription = _services.AskTestGameDescription,
+                IsAutomationActive = _services.IsAutomationActive,
             },
         }).ConfigureAwait(true);
         _assembly = assembly;

@@ -30,6 +30,7 @@ public sealed class TestRunner : IAutomationState
     public const string TutorialNotFinished = "TestRunner:: tutorial wasn't finished - will set the player nickname and skip the tutorial";
     public const string SetNicknameLog = "TestRunner:: Set automation nickname: ";
     public const string DownloadsCompleteLog = "TestRunner:: DefferedAssetsDownloadComplete";
+    public const string DownloadsFailedLog = "TestRunner:: the deferred assets download failed; the automation runs cannot start";
     public const string RunProfileLog = "TestRunner:: RunTestProfile of profileId: {0}";
     public const string QuitsLog = "Test runner quits application!";
     public const string NicknameFormat = "Automation_{0}";
@@ -115,6 +116,19 @@ public sealed class TestRunner : IAutomationState
         }
 
         RunAutomationTestProfile();
+    }
+
+    /// <summary>The deferred downloads failed: a refused automated run would wait for them forever, so it ends.</summary>
+    public void DeferredAssetsDownloadFailed()
+    {
+        if (!_isAutomationActivated || IsUnderTestProfileTest)
+        {
+            return;
+        }
+
+        _ports.Logger.Error(DownloadsFailedLog);
+        _ports.FlushRemoteLogs();
+        FailAutomation();
     }
 
     public void RunAutomationTestProfile()

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Threading.Tasks;
 using QZ.Client.Ui.Screens;
 using QZ.Platform.Ui;
@@ -6,7 +7,7 @@ using QZ.Platform.Ui.Widgets;
 namespace QZ.Client.Ui.Popups;
 
 /// <summary>
-/// The two-button alert where the device has no alert of its own: it reports the pressed button's index (0 for the
+/// The two-button (or, with no second caption, one-button) alert where the device has no alert of its own: it reports the pressed button's index (0 for the
 /// first), or -1 when it went otherwise (its close button, a close of all popups).
 /// </summary>
 public sealed class NativeAlertPopup : PanelPopup
@@ -16,6 +17,7 @@ public sealed class NativeAlertPopup : PanelPopup
 
     // Answered inline on the main thread, as the press itself runs there.
     private readonly TaskCompletionSource<int> _pressed = new();
+    private Vector2 _firstAt;
 
     public UiText TitleText { get; private set; } = null!;
 
@@ -34,6 +36,14 @@ public sealed class NativeAlertPopup : PanelPopup
         MessageText.Text = message ?? string.Empty;
         Caption(FirstButton, firstButton);
         Caption(SecondButton, secondButton);
+
+        // An empty caption asks for a one-button alert: the lone button stands in the middle.
+        bool two = !string.IsNullOrEmpty(secondButton);
+        SecondButton.Node.SetActive(two);
+        if (FirstButton.Node.Get<UiRect>() is { } first)
+        {
+            first.AnchoredPosition = two ? _firstAt : new Vector2(0f, _firstAt.Y);
+        }
     }
 
     public void Press(int index)
@@ -49,6 +59,7 @@ public sealed class NativeAlertPopup : PanelPopup
         ButtonRow row = panel.Buttons();
         FirstButton = row.Add("First", string.Empty, "Primary", () => Press(0));
         SecondButton = row.Add("Second", string.Empty, "Secondary", () => Press(1));
+        _firstAt = FirstButton.Node.Get<UiRect>()?.AnchoredPosition ?? Vector2.Zero;
         panel.Close();
     }
 

@@ -46,4 +46,15 @@ public sealed class NativeAlertPopupTests : ClientScreenTest
         Assert.Equal("Terms of service", alert.TitleText.Text);
         AssertScreen("native-alert");
     }
+
+    [Fact]
+    public async Task Without_a_second_caption_one_button_stands_in_the_middle()
+    {
+        NativeAlertPopup alert = await Controller.ShowNativePopup("Test Profile", "Test Profile Run Done", "End Automation", string.Empty);
+        Step(0.5, 10);
+
+        Assert.False(alert.SecondButton.Node.ActiveInHierarchy);
+        Assert.Equal(0f, alert.FirstButton.Node.Get<QZ.Platform.Ui.UiRect>()!.AnchoredPosition.X);
+        AssertScreen("native-alert-one-button");
+    }
 }

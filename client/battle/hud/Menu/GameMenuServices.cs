@@ -162,6 +162,9 @@ public sealed class GameMenuServices
 
     public Action ShowDeveloperOptions { get; init; } = static () => { };
 
+    /// <summary>Automated test runs have begun: the replay's speed buttons keep the recorded pace.</summary>
+    public Func<bool> IsAutomationActive { get; init; } = static () => false;
+
     /// <summary>
     /// A developer build's save question outside production: asks for a description and sends the test game to
     /// the server with it, then runs the given close; false when it cannot ask (the menu asks its own question).

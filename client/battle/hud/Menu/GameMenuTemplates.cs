@@ -358,6 +358,7 @@ public static class GameMenuTemplates
             PaperClipCanvasGroup = clipGroup,
             RevealButton = reveal,
             Events = services.Ui.Services.Events,
+            IsAutomationActive = services.IsAutomationActive,
         };
         play.Clicked += menu.OnPlayPause;
         rewind.Clicked += menu.Rewind;

@@ -65,6 +65,9 @@ public sealed class ReplaySubMenu : Component
 
     public ClientEventBus? Events { get; set; }
 
+    /// <summary>Automated test runs have begun: the speed buttons are ignored so every replay runs at the recorded pace.</summary>
+    public Func<bool> IsAutomationActive { get; set; } = static () => false;
+
     public bool IsHidden => _isHidden;
 
     /// <summary>Seconds left before the panel hides.</summary>
@@ -224,7 +227,7 @@ public sealed class ReplaySubMenu : Component
         }
 
         FadingTimeout = FadeTime;
-        if (TestRunner.IsAutomationActive || Battle is not { } battle)
+        if (IsAutomationActive() || Battle is not { } battle)
         {
             return;
         }

@@ -33,6 +33,21 @@ public sealed class HudReplayControlsTests : HudMenuFixture
         Assert.Equal(text, panel.RateText!.Text);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task While_automated_runs_go_the_speed_buttons_keep_the_recorded_pace(bool up)
+    {
+        Configure(s => new GameMenuServices(s.Controller, s.Ui) { IsAutomationActive = static () => true });
+        ReplaySubMenu panel = await OpenPanel();
+        Battle.Controller.SetGameRate(GameRate.Double);
+        panel.RefreshRateText(GameRate.Double);
+        panel.OnRate(up);
+
+        Assert.Equal(GameRate.Double, Battle.Controller.GameRate);
+        Assert.Equal("X2", panel.RateText!.Text);
+    }
+
     [Fact]
     public async Task The_panel_hides_after_five_seconds_without_use_and_a_press_on_it_then_only_shows_it()
     {
