@@ -99,6 +99,30 @@ public sealed class TestProfileTests
         Assert.Equal(await GamesOf(), await GamesOf());
     }
 
+    // A saved test game is replayed as a test game: the content must hold that mode's board, or the client's engine
+    // cannot be built and the profile's second game fails to start.
+    [Fact]
+    public async Task The_saved_test_game_replayed_as_a_test_game_builds_on_the_content_and_ends_at_its_surrender()
+    {
+        var time = new FakeTimeProvider(Servers.START);
+        (LoopbackServer server, _, WatchDesk watch) = await StartAsync(time, enabled: true);
+        await using (server)
+        {
+            GameReplay replay = QZ.Protocol.Battle.ReplayRules.FromTestGame(watch.SavedTestGame("test-000001"), null);
+            Assert.Equal(GameType.Test, replay.GameInitiated!.GameType);
+
+            QZ.GameEngine.GameEngine engine = QZ.Tests.Sockets.ReferenceClient.EngineOf(replay.GameInitiated, CONTENT.Database());
+            engine.SurrenderGame(1, replay.TotalTicks!.Value);
+            QZ.Common.Shared.TickStatus status = default;
+            while ((status & QZ.Common.Shared.TickStatus.GameOver) == 0 && engine.CurrentTick <= replay.TotalTicks.Value + ServerGame.TicksPerSecond)
+            {
+                status = engine.Tick();
+            }
+
+            Assert.NotEqual(default, status & QZ.Common.Shared.TickStatus.GameOver);
+        }
+    }
+
     [Fact]
     public async Task A_server_that_holds_a_recorded_game_names_it_first_instead_of_making_one_up()
     {
