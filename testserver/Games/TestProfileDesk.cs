@@ -24,8 +24,11 @@ public sealed class TestProfileDesk : IRequestHandler
     /// <summary>The game made up to be kept as the profile's saved test game.</summary>
     public const string SeededTestGameSource = "7e57000000000000000000000000a002";
 
-    /// <summary>The tick at which the made-up games' second side gives up: a few seconds of play each.</summary>
-    public const long SeededSurrenderTick = 5 * ServerGame.TicksPerSecond;
+    /// <summary>
+    /// The tick at which the made-up games' second side gives up: 20 s of play each, well past the 5 s a client's
+    /// performance measurement waits before it starts, so every replayed game has figures to report.
+    /// </summary>
+    public const long SeededSurrenderTick = 20 * ServerGame.TicksPerSecond;
 
     /// <summary>Results kept per player; the oldest go first.</summary>
     public const int MaxResultsPerPlayer = 256;

@@ -50,13 +50,13 @@ public sealed class TestProfileOverSocketsTests
     }
 
     [Fact]
-    public async Task Automation_names_a_fresh_player_skips_the_tutorial_plays_both_games_and_quits_with_0()
+    public async Task Automation_names_a_fresh_player_plays_both_games_and_quits_with_0()
     {
         var automation = new AutomationRun(TestProfileDesk.ProfileId);
-        using var run = new WholeGameRun(BotKind.Idle, switches: s => s with { TestProfiles = true, NewAccountsWithoutNickname = true, NewAccountsBeforeTutorial = true }, automation: automation);
+        using var run = new WholeGameRun(BotKind.Idle, switches: s => s with { TestProfiles = true, NewAccountsWithoutNickname = true }, automation: automation);
         List<string> steps = Record(run);
 
-        // No one taps anything: the runner restarts past the tutorial, then replays and quits on its own.
+        // No one taps anything: the runner names the player, replays, closes each game's results and quits on its own.
         await run.Until(() => automation.ExitCode is not null, "the runner's quit");
 
         Assert.Equal(0, automation.ExitCode);
@@ -66,7 +66,6 @@ public sealed class TestProfileOverSocketsTests
         string player = PlayerId(run);
         string nickname = new QZ.Client.Lobby.Interactives.ContainerPorts(run.Run.Client.Services).Models!.PlayerInfoModel!.Nickname.Value!;
         Assert.Matches("^Automation_[1-9][0-9]{0,9}$", nickname);
-        Assert.True(run.Run.Server.Accounts.EconomyOf(player)!.Account!.IsTutorialCompleted);
         Assert.Equal(ProfileGames, run.Run.Server.TestProfiles.ResultsOf(player).Select(r => r.GameId));
         Assert.Single(run.Run.Server.TestProfiles.ResultsOf(player).Select(r => r.ClientRunId).Distinct());
         Assert.Equal("ended 1 False", steps[^1]);
