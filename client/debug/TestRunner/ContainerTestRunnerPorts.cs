@@ -78,15 +78,20 @@ public sealed class ContainerTestRunnerPorts : ITestRunnerPorts
         }
     }
 
-    public void SetNickname(string nickname, Action? onComplete)
+    public void SetNickname(string nickname, Action? onComplete, Action? onFailed)
     {
         if (_sp.GetService<FlowEnvironment>() is not { } environment)
         {
             Logger.Warn("TestRunner: no flows; the nickname is not set");
+            if (onFailed is not null)
+            {
+                Post(onFailed);
+            }
+
             return;
         }
 
-        SetNicknameAsync(nickname, onComplete, environment).Ignore(Logger);
+        SetNicknameAsync(nickname, onComplete, onFailed, environment).Ignore(Logger);
     }
 
     public void Send(IApiObj message)
@@ -149,12 +154,13 @@ public sealed class ContainerTestRunnerPorts : ITestRunnerPorts
     public void Publish<T>(T message)
         where T : class => _sp.GetService<ClientEventBus>()?.Async.Publish(message);
 
-    private async Task SetNicknameAsync(string nickname, Action? onComplete, FlowEnvironment environment)
+    private async Task SetNicknameAsync(string nickname, Action? onComplete, Action? onFailed, FlowEnvironment environment)
     {
         using var flow = new NickNameSetFlow(nickname, Models?.PlayerInfoModel, environment);
-        if (await flow.RunAndReport().ConfigureAwait(false) && onComplete is not null)
+        Action? next = await flow.RunAndReport().ConfigureAwait(false) ? onComplete : onFailed;
+        if (next is not null)
         {
-            Post(onComplete);
+            Post(next);
         }
     }
 }

@@ -39,8 +39,11 @@ public interface ITestRunnerPorts
 
     void SkipTutorial();
 
-    /// <summary>Runs the nickname flow without waiting; <paramref name="onComplete"/> runs once it completes.</summary>
-    void SetNickname(string nickname, Action? onComplete);
+    /// <summary>
+    /// Runs the nickname flow without waiting; on the main thread, <paramref name="onComplete"/> runs once the server
+    /// took the name, <paramref name="onFailed"/> when it did not (the failure itself is logged).
+    /// </summary>
+    void SetNickname(string nickname, Action? onComplete, Action? onFailed);
 
     void Send(IApiObj message);
 

@@ -30,6 +30,7 @@ public sealed class TestRunner : IAutomationState
     public const string TutorialNotFinished = "TestRunner:: tutorial wasn't finished - will set the player nickname and skip the tutorial";
     public const string SetNicknameLog = "TestRunner:: Set automation nickname: ";
     public const string DownloadsCompleteLog = "TestRunner:: DefferedAssetsDownloadComplete";
+    public const string NicknameRefusedLog = "TestRunner:: the automation nickname was not set; the tutorial is not skipped";
     public const string DownloadsFailedLog = "TestRunner:: the deferred assets download failed; the automation runs cannot start";
     public const string RunProfileLog = "TestRunner:: RunTestProfile of profileId: {0}";
     public const string QuitsLog = "Test runner quits application!";
@@ -154,7 +155,8 @@ public sealed class TestRunner : IAutomationState
 
         string nickname = string.Format(CultureInfo.InvariantCulture, NicknameFormat, _ports.NextNicknameNumber());
         _ports.Logger.Warn(SetNicknameLog + nickname);
-        _ports.SetNickname(nickname, onComplete);
+        // Without the name the tutorial is never skipped and automation would wait for ever; the runs do not need it.
+        _ports.SetNickname(nickname, onComplete, onComplete is null ? null : OnAutomationNicknameRefused);
     }
 
     /// <summary>Looks the profile up by its id and starts it.</summary>
@@ -251,6 +253,12 @@ public sealed class TestRunner : IAutomationState
         _currentTestProfile = profile;
         _testClientRunId = Guid.NewGuid().ToString("D");
         RunNextTestProfileGame();
+    }
+
+    private void OnAutomationNicknameRefused()
+    {
+        _ports.Logger.Error(NicknameRefusedLog);
+        FailAutomation();
     }
 
     private void EndProfile()

@@ -35,7 +35,7 @@ internal sealed class FakeTestRunnerPorts : ITestRunnerPorts
 
     public List<string> Calls { get; } = [];
 
-    public List<(string Nickname, Action? OnComplete)> Nicknames { get; } = [];
+    public List<(string Nickname, Action? OnComplete, Action? OnFailed)> Nicknames { get; } = [];
 
     public List<IApiObj> Sent { get; } = [];
 
@@ -59,7 +59,7 @@ internal sealed class FakeTestRunnerPorts : ITestRunnerPorts
 
     public void SkipTutorial() => Calls.Add("SkipTutorial");
 
-    public void SetNickname(string nickname, Action? onComplete) => Nicknames.Add((nickname, onComplete));
+    public void SetNickname(string nickname, Action? onComplete, Action? onFailed) => Nicknames.Add((nickname, onComplete, onFailed));
 
     public void Send(IApiObj message) => Sent.Add(message);
 

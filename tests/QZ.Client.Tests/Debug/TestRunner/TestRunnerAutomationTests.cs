@@ -54,6 +54,7 @@ public sealed class TestRunnerAutomationTests
         // The nickname flow is still running when the configuration's automation profile starts.
         Assert.Equal("Automation_42", Assert.Single(_ports.Nicknames).Nickname);
         Assert.Null(_ports.Nicknames[0].OnComplete);
+        Assert.Null(_ports.Nicknames[0].OnFailed);
         Assert.Equal("h1", Assert.Single(_ports.Replays).GameId);
         Assert.Equal(2, runner.GetActiveTestProfile()!.TestProfileId);
     }
@@ -99,7 +100,7 @@ public sealed class TestRunnerAutomationTests
 
         if (named)
         {
-            (string set, Action? onComplete) = Assert.Single(_ports.Nicknames);
+            (string set, Action? onComplete, _) = Assert.Single(_ports.Nicknames);
             Assert.Equal("Automation_42", set);
             Assert.Contains(Runner.SetNicknameLog + "Automation_42", _ports.Log.At(LogLevel.Warn));
             Assert.Empty(_ports.Calls);
@@ -113,6 +114,22 @@ public sealed class TestRunnerAutomationTests
         Assert.Equal(["SkipTutorial"], _ports.Calls);
         Assert.Empty(_ports.Replays);
         Assert.False(runner.IsAutomationActive);
+    }
+
+    [Fact]
+    public void A_refused_automation_nickname_quits_with_one_instead_of_never_skipping_the_tutorial()
+    {
+        _ports.Nickname = null;
+        _ports.IsTutorialFinished = false;
+        Runner runner = Automated();
+        runner.OnStartupFlowComplete();
+        _ports.RunDelayed();
+
+        _ports.Nicknames[0].OnFailed!();
+
+        Assert.Empty(_ports.Calls);
+        Assert.Contains(Runner.NicknameRefusedLog, _ports.Log.At(LogLevel.Error));
+        Assert.Equal([1], _host.ExitCodes);
     }
 
     [Fact]
