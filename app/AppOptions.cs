@@ -55,6 +55,9 @@ public sealed record AppOptions(HostOptions Host, Uri? Server)
 
     public string? ScriptPath { get; init; }
 
+    /// <summary>The test profile automation replays (<c>--test-profile</c>, developer builds); null for a run with someone at the device.</summary>
+    public int? TestProfile { get; init; }
+
     /// <summary>The link to open once the player is logged in (or to hand to the program running already); null without <c>--link</c>.</summary>
     public string? Link { get; init; }
 }

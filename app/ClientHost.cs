@@ -234,7 +234,7 @@ public sealed class ClientHost : IDisposable
         services.AddClientFoundation(typeof(LoadLobbyMenuFlow));
         QZ.Client.Features.Tutorial.Controller.TutorialComposition.LoadTutorialBeforeItsGames(services);
 
-        // The program's deliberate replacements, all here: this run's clock (else the system's) and its waits' clock, the server's
+        // The program's deliberate replacements, all here (and, with --test-profile, the test runner's settings and host): this run's clock (else the system's) and its waits' clock, the server's
         // address, the hosted server's SNTP host and log collector (else none), the game settings with the run's
         // match test settings (else the flows' plain ones), the bundles and UI atlases shipped beside the program, and the
         // Pick 8 popups over the scene (else none open), and the texts built into the program beside it.
@@ -270,6 +270,15 @@ public sealed class ClientHost : IDisposable
         services.Replace(ServiceDescriptor.Singleton<QZ.Client.Ui.Build.IUiArtSource>(new QZ.Client.Ui.Build.ShippedBundleArtSource(Path.Combine(AppContext.BaseDirectory, "AssetBundles", QZ.Client.Assets.Bundles.AssetBundleManager.PlatformFolder))));
         services.Replace(ServiceDescriptor.Singleton<QZ.Client.Core.Localization.ITextAssetLoader>(new QZ.Client.Core.Localization.ContentTextAssetLoader(Path.Combine(AppContext.BaseDirectory, "Content"))));
         services.Replace(ServiceDescriptor.Singleton<QZ.Client.Battle.Pick8.IPick8PopupOpener>(sp => new ScenePick8PopupOpener(sp.GetRequiredService<World>(), sp.GetRequiredService<IHostLogger>())));
+#if DEVELOPER_TOOLS
+
+        // Automation: the runner replays the named profile and ends the window with its code.
+        if (run.Automation is { } automation)
+        {
+            services.Replace(ServiceDescriptor.Singleton(new QZ.Client.Debug.TestRunner.TestRunnerSettings { IsAutomationFlowEnabled = true, AutomationProfileId = automation.ProfileId }));
+            services.Replace(ServiceDescriptor.Singleton<QZ.Client.Debug.TestRunner.ITestRunnerHost>(sp => new AutomationRunHost(automation, sp.GetRequiredService<World>())));
+        }
+#endif
 
         // Last, the caller's own.
         if (replace is not null)

@@ -31,6 +31,9 @@ public sealed record ClientRun(RuntimeServerSettings Server, string DataFolder)
     /// <summary>The server was named at the start (<c>--server</c>, the stored server file), not hosted: it wins over a developer's choice.</summary>
     public bool ServerNamed { get; init; }
 
+    /// <summary>The test profile automation replays (<c>--test-profile</c>) and the code it ends with; none for a run with someone at the device.</summary>
+    public AutomationRun? Automation { get; init; }
+
     /// <summary>The match test settings of the hosted server's test switches; none without them.</summary>
     public MatchTestSettings? MatchTest { get; init; }
 }

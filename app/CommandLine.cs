@@ -14,7 +14,7 @@ namespace QZ.App;
 /// The program's switches: <c>--size WxH</c>, <c>--frames N</c>, <c>--capture FILE.png</c>, <c>--server URI</c>,
 /// <c>--until-lobby</c>, <c>--startup-time</c>, and the harness's <c>--battle test|trainer</c>, <c>--seed S</c>,
 /// <c>--script FILE</c>, <c>--link URL</c>, and the test switches of the hosted server <c>--bot idle|normal</c>, <c>--clock-rate N</c>,
-/// <c>--accounts KIND</c>, <c>--tutorial</c> and <c>--scenario war-prepare|war-started|war-no-lives|war-ended|gangwar-started|gangwar-ended|gangwar-none</c>, and <c>--flavour free|esports</c> (this run's flavour, never saved).
+/// <c>--accounts KIND</c>, <c>--tutorial</c>, the developer builds' <c>--test-profile ID</c>, and <c>--scenario war-prepare|war-started|war-no-lives|war-ended|gangwar-started|gangwar-ended|gangwar-none</c>, and <c>--flavour free|esports</c> (this run's flavour, never saved).
 /// Wrong input is named on standard error ("--frames: 0 is not a positive number of frames") with exit code 2.
 /// </summary>
 public static class CommandLine
@@ -45,7 +45,8 @@ public static class CommandLine
         var defaults = new HostOptions();
         var script = Switch<(string Path, IReadOnlyList<ScriptStep> Steps)>("--script", "FILE", $"Run the steps of FILE, one a line ({HarnessScript.Steps}), then exit; exit code 3 when a step fails.", text => Script(text, defaults.ReferenceWidth, defaults.ReferenceHeight));
         var link = Switch<string>("--link", "URL", $"Open this link (an absolute address of at most {QZ.Client.Features.AppShell.Links.LinkQuery.MaxLength} characters) once the player is logged in; when the program runs already, hand it the link and exit 0.", Link);
-        var root = new Command(Name, "The desktop client of Orvelle; it opens a portrait window and hosts a game server on this machine.") { new HelpOption(), size, frames, capture, server, untilLobby, startupTime, battle, seed, script, bot, clockRate, link, accounts, tutorial, exhibition, flavour, scenario };
+        var testProfile = Switch<int>("--test-profile", "ID", "Developer builds: replay the server's test profile ID with no one at the device (a nickname set and the tutorial skipped when needed), then exit; exit code 0 after its last game, 1 when a game cannot start. The hosted server names profile 1, two games it replays.", TestProfile);
+        var root = new Command(Name, "The desktop client of Orvelle; it opens a portrait window and hosts a game server on this machine.") { new HelpOption(), size, frames, capture, server, untilLobby, startupTime, battle, seed, script, bot, clockRate, link, accounts, tutorial, exhibition, flavour, scenario, testProfile };
         root.Validators.Add(result =>
         {
             if (result.GetResult(capture) is not null && result.GetResult(frames) is null && !result.GetValue(untilLobby))
@@ -118,6 +119,24 @@ public static class CommandLine
                 result.AddError("--link: opens in the lobby, which a local battle does not show; leave out --battle");
             }
 
+            // Read into a variable: a constant condition would leave one branch unreachable in each build.
+            bool developerBuild = QZ.Client.App.DebugController.DeveloperBuild;
+            if (result.GetResult(testProfile) is not null)
+            {
+                if (!developerBuild)
+                {
+                    result.AddError("--test-profile: the test runner is in developer builds only");
+                }
+                else if (result.GetResult(script) is not null)
+                {
+                    result.AddError("--test-profile: the test runner drives the run and ends it; leave out --script");
+                }
+                else if (result.GetResult(battle) is not null || result.GetResult(frames) is not null || result.GetValue(untilLobby))
+                {
+                    result.AddError("--test-profile: replays games from the lobby until the profile's last one; leave out --battle, --frames and --until-lobby");
+                }
+            }
+
             if (result.GetResult(script) is not null && (result.GetResult(frames) is not null || result.GetValue(untilLobby)))
             {
                 result.AddError("--script: ends the run after its last step; leave out --frames and --until-lobby");
@@ -156,6 +175,7 @@ public static class CommandLine
                 ScriptPath = steps?.Path,
                 Link = result.GetResult(link) is null ? null : result.GetValue(link),
                 Script = steps?.Steps,
+                TestProfile = result.GetResult(testProfile) is null ? null : result.GetValue(testProfile),
             });
         });
         return Invoke(root, args, output, error);
@@ -242,6 +262,12 @@ public static class CommandLine
     {
         bool ok = text.Length is > 0 and <= 2 && text.All(char.IsAsciiDigit) && int.Parse(text, System.Globalization.CultureInfo.InvariantCulture) is >= 1 and <= MaxClockRate;
         return ok ? (int.Parse(text, System.Globalization.CultureInfo.InvariantCulture), null) : (0, $"'{text}' is not a whole number from 1 to {MaxClockRate}");
+    }
+
+    private static (int Value, string? Problem) TestProfile(string text)
+    {
+        bool ok = text.Length is > 0 and <= 10 && text.All(char.IsAsciiDigit) && long.Parse(text, System.Globalization.CultureInfo.InvariantCulture) <= int.MaxValue;
+        return ok ? (int.Parse(text, System.Globalization.CultureInfo.InvariantCulture), null) : (0, $"'{text}' is not a profile id, a whole number from 0 to {int.MaxValue}");
     }
 
     private static (int Value, string? Problem) Seed(string text)

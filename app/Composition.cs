@@ -128,7 +128,7 @@ public sealed class Composition : IDisposable
     {
         try
         {
-            return HostedServer.Start(folder, time, assetFolder, switches.Seed, switches.NewAccountsBeforeTutorial, (time as ScaledTimeProvider)?.Base, switches.NewAccountsWithoutNickname, switches.NewAccountsWithLinkedEmail, switches.NewAccountsEconomy, switches.WarScenario, switches.Exhibition);
+            return HostedServer.Start(folder, time, assetFolder, switches.Seed, switches.NewAccountsBeforeTutorial, (time as ScaledTimeProvider)?.Base, switches.NewAccountsWithoutNickname, switches.NewAccountsWithLinkedEmail, switches.NewAccountsEconomy, switches.WarScenario, switches.Exhibition, switches.TestProfiles);
         }
         catch (SocketException failure)
         {
@@ -145,7 +145,8 @@ public sealed class Composition : IDisposable
     /// folder, and ties the hosted server to the window: it stops as the window closes.
     /// </summary>
     /// <param name="configure">A caller's own registrations (a test's fakes); each replaces the registrations of its service.</param>
-    public ClientHost Attach(IGameHost host, string contentRoot, Action<IServiceCollection>? configure = null)
+    /// <param name="automation">With <c>--test-profile</c>: the profile the test runner replays and the code it ends with.</param>
+    public ClientHost Attach(IGameHost host, string contentRoot, Action<IServiceCollection>? configure = null, AutomationRun? automation = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(contentRoot);
@@ -164,6 +165,7 @@ public sealed class Composition : IDisposable
             Environment = Environment,
             MatchTest = Switches.MatchTestSettings(),
             ServerNamed = _hosting is null,
+            Automation = automation,
         };
         Client = ClientHost.Start(host.World, font, run, configure);
         if (_time is ScaledTimeProvider fast && Switches.ClockRate != 1)

@@ -25,9 +25,10 @@ public sealed class HostedServer : IDisposable
     private LoopbackServer? _server;
     private AssetHost? _assets;
 
-    private HostedServer(LoopbackServer server, AssetHost? assets, QZ.TestServer.PlayerAccount.AccountDesk accounts, SocialDesk social, PromotionChoice promotions, QZ.TestServer.Money.MoneyDesk money, QZ.TestServer.Money.EsportsDesk esports)
+    private HostedServer(LoopbackServer server, AssetHost? assets, QZ.TestServer.PlayerAccount.AccountDesk accounts, SocialDesk social, PromotionChoice promotions, QZ.TestServer.Money.MoneyDesk money, QZ.TestServer.Money.EsportsDesk esports, QZ.TestServer.Games.TestProfileDesk testProfiles)
     {
         _server = server;
+        TestProfiles = testProfiles;
         _assets = assets;
         Accounts = accounts;
         Social = social;
@@ -71,6 +72,9 @@ public sealed class HostedServer : IDisposable
 
     /// <summary>The e-sports events and the fixed-time event's seats.</summary>
     public QZ.TestServer.Money.EsportsDesk Esports { get; }
+
+    /// <summary>The test runner's results the clients sent, and the test profile the configuration names when switched on.</summary>
+    public QZ.TestServer.Games.TestProfileDesk TestProfiles { get; }
 
     private readonly PromotionChoice _promotions;
 
@@ -170,7 +174,8 @@ public sealed class HostedServer : IDisposable
     /// <param name="waits">The clock of the limits on a client's own work (its loading before a game) where <paramref name="time"/> runs faster than real time; none uses <paramref name="time"/>.</param>
     /// <param name="withLinkedEmail">New accounts come with a linked e-mail (by default none).</param>
     /// <param name="warScenario">The country war every player finds, new accounts at the stage that opens it; none keeps the usual war.</param>
-    public static HostedServer Start(string dataFolder, TimeProvider? time = null, string? assetFolder = null, int? seed = null, bool beforeTutorial = false, TimeProvider? waits = null, bool withoutNickname = false, bool withLinkedEmail = false, QZ.TestServer.Accounts.NewAccountEconomy economy = QZ.TestServer.Accounts.NewAccountEconomy.EveryCard, WarScenario? warScenario = null, bool exhibition = false)
+    /// <param name="testProfiles">The configuration names test profile 1, two games this server replays (off by default).</param>
+    public static HostedServer Start(string dataFolder, TimeProvider? time = null, string? assetFolder = null, int? seed = null, bool beforeTutorial = false, TimeProvider? waits = null, bool withoutNickname = false, bool withLinkedEmail = false, QZ.TestServer.Accounts.NewAccountEconomy economy = QZ.TestServer.Accounts.NewAccountEconomy.EveryCard, WarScenario? warScenario = null, bool exhibition = false, bool testProfiles = false)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         TimeProvider clock = time ?? TimeProvider.System;
@@ -182,6 +187,7 @@ public sealed class HostedServer : IDisposable
         {
             var social = new SocialDesk(time: clock);
             var watch = new QZ.TestServer.Games.WatchDesk();
+            var tests = new QZ.TestServer.Games.TestProfileDesk { Enabled = testProfiles };
             var uploads = new QZ.TestServer.Uploads.UploadDesk();
             var accounts = new QZ.TestServer.PlayerAccount.AccountDesk(clock);
             var money = new QZ.TestServer.Money.MoneyDesk();
@@ -198,10 +204,10 @@ public sealed class HostedServer : IDisposable
                 DataFolder = dataFolder,
                 Time = clock,
                 Waits = waits,
-                LoginPushes = [.. StandardLoginPushes.Create(assets: assets, uploads: () => started?.UploadUri, accounts: accounts, promotions: () => promotions.Settings, loginPages: () => started?.HttpBaseUri, esports: esports, cardPages: () => started?.HttpBaseUri), money, esports, social],
+                LoginPushes = [.. StandardLoginPushes.Create(assets: assets, uploads: () => started?.UploadUri, accounts: accounts, promotions: () => promotions.Settings, loginPages: () => started?.HttpBaseUri, esports: esports, cardPages: () => started?.HttpBaseUri, testSection: tests.Section), money, esports, social],
 
                 // The e-sports desk first: it takes only its own event's requests and scripted refusals.
-                RequestHandlers = [esports, accounts, uploads, money, social, watch],
+                RequestHandlers = [esports, accounts, uploads, money, social, watch, tests],
                 Uploads = uploads,
                 Places = new QZ.TestServer.Places.PlacesDesk(),
                 CardPages = new QZ.TestServer.Money.CardPages(),
@@ -236,9 +242,10 @@ public sealed class HostedServer : IDisposable
             }
 
             watch.AttachTo(server);
+            tests.AttachTo(server, watch);
             social.FollowGameLikesOf(watch);
             accounts.AttachTo(server);
-            return new HostedServer(server, assets, accounts, social, promotions, money, esports);
+            return new HostedServer(server, assets, accounts, social, promotions, money, esports, tests);
         }
         catch
         {

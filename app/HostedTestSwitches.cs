@@ -26,6 +26,12 @@ public sealed record HostedTestSwitches
     /// <summary>The hosted server keeps a game between two computer players running for the TV (<c>--exhibition</c>).</summary>
     public bool Exhibition { get; init; }
 
+    /// <summary>
+    /// The hosted server's configuration names test profile 1, two games it replays (<c>--test-profile</c>). Not a
+    /// switch of <see cref="Any"/>: with another server, its own configuration names the profiles.
+    /// </summary>
+    public bool TestProfiles { get; init; }
+
     /// <summary>New accounts of the hosted server have no nickname yet; for tests of the lobby's questions, no program switch.</summary>
     public bool NewAccountsWithoutNickname { get; init; }
 
@@ -43,7 +49,7 @@ public sealed record HostedTestSwitches
     public static HostedTestSwitches Of(AppOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        return new HostedTestSwitches { Bot = options.Bot, ClockRate = options.ClockRate, Seed = options.SeedGiven ? options.Seed : null, NewAccountsEconomy = options.Accounts, NewAccountsBeforeTutorial = options.Tutorial, Exhibition = options.Exhibition, WarScenario = options.Scenario };
+        return new HostedTestSwitches { Bot = options.Bot, ClockRate = options.ClockRate, Seed = options.SeedGiven ? options.Seed : null, NewAccountsEconomy = options.Accounts, NewAccountsBeforeTutorial = options.Tutorial, Exhibition = options.Exhibition, WarScenario = options.Scenario, TestProfiles = options.TestProfile is not null };
     }
 
     /// <summary>What each match request of this run carries; null without <c>--bot</c>.</summary>

@@ -54,6 +54,8 @@ public static class Program
                 return CommandLine.WrongArguments;
             }
 
+            AutomationRun? automation = options.TestProfile is { } profile ? new AutomationRun(profile) : null;
+
             // The window's closing stops a hosted server; this covers a window that never opened.
             using (composition)
             {
@@ -76,7 +78,7 @@ public static class Program
                                 services.AddSingleton(sp => new StartupLogTail(sp.GetRequiredService<QZ.Client.Core.Logging.RemoteLoggerService>(), sp.GetRequiredService<QZ.Client.Core.Logging.LogRedactor>()));
                                 services.AddSingleton<QZ.Client.Core.Logging.IRemoteLoggerService>(sp => sp.GetRequiredService<StartupLogTail>());
                             }
-                        });
+                        }, automation);
                     }
                     catch (IOException failure) when (composition.Client is null)
                     {
@@ -91,6 +93,14 @@ public static class Program
                     {
                         client.Services.GetRequiredService<QZ.Client.Features.AppShell.Links.InviteController>().DeliverAddress(startLink);
                     }
+
+#if DEVELOPER_TOOLS
+                    if (automation is not null)
+                    {
+                        IDisposable report = AutomationReport.Listen(client.Services.GetRequiredService<QZ.Client.Core.Bus.ClientEventBus>().Async, Console.Error);
+                        host.World.Quitting += report.Dispose;
+                    }
+#endif
 
                     if (options.UntilLobby || options.StartupTime)
                     {
@@ -108,7 +118,8 @@ public static class Program
                         script = Harness.ScriptRunner.Attach(host, steps, input, () => live.InGame ? live : null, Console.Error, events, shell: shell);
                     }
                 });
-                return serverFailure is not null ? ServerFailed(serverFailure) : code != 0 ? code : watch?.ExitCode ?? script?.ExitCode ?? 0;
+                // An automated run that ended before its runner did (the window closed) did not pass.
+                return serverFailure is not null ? ServerFailed(serverFailure) : code != 0 ? code : automation is not null ? automation.ExitCode ?? StartFailed : watch?.ExitCode ?? script?.ExitCode ?? 0;
             }
         });
     }

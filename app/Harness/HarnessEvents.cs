@@ -19,8 +19,19 @@ public sealed class HarnessEvents : IDisposable
 
     public const string GameEnded = nameof(GameEndEvent);
 
-    /// <summary>Every name a script may wait for, in the order the road of a battle meets them.</summary>
+    // The test runner's: a script of a developer build may wait for them (a release build has no runner).
+    public const string TestProfileGameStarted = "TestProfileGameStartedEvent";
+
+    public const string TestRunResultsSent = "TestRunResultsSentEvent";
+
+    public const string TestProfileEnded = "TestProfileEndedEvent";
+
+    /// <summary>Every name a script may wait for, in the order the road of a battle (then of a test profile's game) meets them.</summary>
+#if DEVELOPER_TOOLS
+    public static readonly IReadOnlyList<string> Names = [LobbyVisible, GameSetUp, GameOn, GameEnded, TestProfileGameStarted, TestRunResultsSent, TestProfileEnded];
+#else
     public static readonly IReadOnlyList<string> Names = [LobbyVisible, GameSetUp, GameOn, GameEnded];
+#endif
 
     private readonly int[] _counts = new int[Names.Count];
     private readonly List<IDisposable> _subscriptions = [];
@@ -36,6 +47,11 @@ public sealed class HarnessEvents : IDisposable
         _subscriptions.Add(broker.QZSubscribe<GameSetupFinishedEvent>(_ => Saw(GameSetUp)));
         _subscriptions.Add(broker.QZSubscribe<GameIsOnEvent>(_ => Saw(GameOn)));
         _subscriptions.Add(broker.QZSubscribe<GameEndEvent>(_ => Saw(GameEnded)));
+#if DEVELOPER_TOOLS
+        _subscriptions.Add(broker.QZSubscribe<QZ.Client.Debug.TestRunner.TestProfileGameStartedEvent>(_ => Saw(TestProfileGameStarted)));
+        _subscriptions.Add(broker.QZSubscribe<QZ.Client.Debug.TestRunner.TestRunResultsSentEvent>(_ => Saw(TestRunResultsSent)));
+        _subscriptions.Add(broker.QZSubscribe<QZ.Client.Debug.TestRunner.TestProfileEndedEvent>(_ => Saw(TestProfileEnded)));
+#endif
         return this;
     }
 

@@ -92,6 +92,38 @@ public sealed class ProgramServicesTests : IDisposable
         Assert.Same(shipped, Assert.Single(services, d => d.ServiceType == typeof(ShippedBundleFolder)).ImplementationInstance);
     }
 
+#if DEVELOPER_TOOLS
+    [Fact]
+    public void A_test_profile_run_turns_the_runners_automation_on_and_its_quit_ends_the_window_with_the_first_code()
+    {
+        var host = new HeadlessHost();
+        var automation = new AutomationRun(3);
+        using ServiceProvider provider = ClientHost.Describe(host.World, null, Run() with { Automation = automation }).AddMissingStandIns().BuildServiceProvider();
+
+        var runner = provider.GetRequiredService<QZ.Client.Debug.TestRunner.TestRunner>();
+        Assert.True(runner.IsAutomationFlowEnabled);
+        Assert.Equal(3, provider.GetRequiredService<QZ.Client.Debug.TestRunner.TestRunnerSettings>().AutomationProfileId);
+        Assert.Null(automation.ExitCode);
+
+        var quit = provider.GetRequiredService<QZ.Client.Debug.TestRunner.ITestRunnerHost>();
+        quit.Quit(0);
+        quit.Quit(1);
+        host.Step(0.01);
+
+        Assert.Equal(0, automation.ExitCode);
+        Assert.True(host.World.QuitRequested);
+    }
+
+    [Fact]
+    public void Without_a_test_profile_the_runner_stays_off()
+    {
+        using ServiceProvider provider = ClientHost.Describe(new HeadlessHost().World, null, Run()).AddMissingStandIns().BuildServiceProvider();
+
+        Assert.False(provider.GetRequiredService<QZ.Client.Debug.TestRunner.TestRunner>().IsAutomationFlowEnabled);
+        Assert.Same(QZ.Client.Debug.TestRunner.TestRunnerSettings.Off, provider.GetRequiredService<QZ.Client.Debug.TestRunner.TestRunnerSettings>());
+    }
+#endif
+
     [Fact]
     public void Without_a_clock_or_a_collector_of_the_run_the_foundations_stand_ins_serve()
     {

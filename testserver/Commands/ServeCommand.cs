@@ -47,9 +47,10 @@ public static class ServeCommand
         Option<string> assets = Switches.Create<string>("--assets", "DIR", "Serve the asset bundles of this folder (the bundler's output) over HTTP and announce them in the game updates (default: those built beside the program, when there are any).", AssetsFolder);
         Option<TimeSpan> cardRequestWait = Switches.Create<TimeSpan>("--card-request-wait", "SECONDS", "How long after a card request a player waits for the next one (default 14400, four hours; 0 lets a window run ask and trade in one go).", CardRequestWait);
         var withoutGangs = new Option<bool>("--without-gang-sections") { Description = "Send the configuration without its gang sections, as a server that offers no gang card transfers or friendly battles." };
+        var testProfiles = new Option<bool>("--test-profiles") { Description = "Name test profile 1 in the configuration: a recorded game and a saved test game, made up at the start, that the client's test runner replays." };
         var command = new Command(Name, "Serves the web socket, the datagram channel, the SNTP time server and the log collector on 127.0.0.1 until Ctrl+C or SIGTERM.")
         {
-            port, udpPort, sntpPort, clockOffset, data, assets, botWait, cardRequestWait, withoutGangs,
+            port, udpPort, sntpPort, clockOffset, data, assets, botWait, cardRequestWait, withoutGangs, testProfiles,
         };
         command.Validators.Add(result =>
         {
@@ -71,6 +72,7 @@ public static class ServeCommand
             AssetsFolder = result.GetValue(assets),
             BotWait = result.GetResult(botWait) is null ? new ServeOptions().BotWait : result.GetValue(botWait),
             WithoutGangSections = result.GetValue(withoutGangs),
+            TestProfiles = result.GetValue(testProfiles),
             CardRequestWait = result.GetResult(cardRequestWait) is null ? new ServeOptions().CardRequestWait : result.GetValue(cardRequestWait),
         }));
         return command;
@@ -131,6 +133,7 @@ public static class ServeCommand
         LoopbackServer server;
         LoopbackServer? started = null;
         var uploads = new QZ.TestServer.Uploads.UploadDesk();
+        var tests = new TestProfileDesk { Enabled = options.TestProfiles };
         money.IssueUploadTokensThrough(uploads);
         AssetHost? assets = null;
         try
@@ -160,10 +163,10 @@ public static class ServeCommand
                 DataFolder = options.DataFolder ?? DefaultDataFolder,
                 Time = time ?? TimeProvider.System,
                 Logger = logger,
-                LoginPushes = [.. StandardLoginPushes.Create(assets: assets, uploads: () => started?.UploadUri, accounts: accounts, esports: esports, withoutGangSections: options.WithoutGangSections), money, esports, social],
+                LoginPushes = [.. StandardLoginPushes.Create(assets: assets, uploads: () => started?.UploadUri, accounts: accounts, esports: esports, withoutGangSections: options.WithoutGangSections, testSection: tests.Section), money, esports, social],
 
                 // The e-sports desk first: it takes only its own event's requests and scripted refusals.
-                RequestHandlers = [esports, accounts, uploads, money, social, watch],
+                RequestHandlers = [esports, accounts, uploads, money, social, watch, tests],
                 Uploads = uploads,
                 Games = new GameSettings { BotWait = options.BotWait, Exhibition = true },
             }, CancellationToken.None).ConfigureAwait(false);
@@ -190,6 +193,7 @@ public static class ServeCommand
         esports.RunFixedThrough(social);
         social.KeepGangsIn(options.DataFolder ?? DefaultDataFolder);
         watch.AttachTo(server);
+        tests.AttachTo(server, watch);
         social.FollowGameLikesOf(watch);
         accounts.GameShareTokens = watch.ShareToken;
         accounts.AttachTo(server);

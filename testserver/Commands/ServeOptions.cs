@@ -25,6 +25,9 @@ public sealed record ServeOptions
     /// <summary>The configuration leaves out its gang sections: no gang card transfers or friendly battles are offered.</summary>
     public bool WithoutGangSections { get; init; }
 
+    /// <summary>The configuration names test profile 1 (<c>--test-profiles</c>), two games made up at the start.</summary>
+    public bool TestProfiles { get; init; }
+
     /// <summary>How long after a card request a player waits for the next one.</summary>
     public TimeSpan CardRequestWait { get; init; } = QZ.TestServer.Social.SocialDesk.CardRequestCooldown;
 

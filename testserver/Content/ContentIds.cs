@@ -12,6 +12,7 @@ public static class ContentIds
     public const int GeneralConfiguration = 4;
     public const int RaidMode = 5;
     public const int TrainCampMode = 6;
+    public const int TestMode = 7;
 
     public const int Bastionhall = 10;
     public const int Wardspire = 11;

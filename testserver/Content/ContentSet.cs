@@ -22,6 +22,9 @@ public sealed class ContentSet
     public const string RaidModeName = "RaidGrounds";
     public const string TrainCampModeName = "TrainCamp";
 
+    /// <summary>The mode of a developer's test game and of a saved test game's replay.</summary>
+    public const string TestModeName = "TestGround";
+
     public const string DefaultDeck0 = DeckDefinitions.DefaultDeck0;
     public const string DefaultDeck1 = DeckDefinitions.DefaultDeck1;
 
@@ -29,7 +32,7 @@ public sealed class ContentSet
 
     public ContentSet()
     {
-        GameModes = [GameModeDefinitions.Ladder(), GameModeDefinitions.Training(), GameModeDefinitions.TutorialGame(), GameModeDefinitions.General(), RaidModeDefinitions.Raid(), RaidModeDefinitions.TrainCamp()];
+        GameModes = [GameModeDefinitions.Ladder(), GameModeDefinitions.Training(), GameModeDefinitions.TutorialGame(), GameModeDefinitions.General(), RaidModeDefinitions.Raid(), RaidModeDefinitions.TrainCamp(), GameModeDefinitions.TestGame()];
         Cards =
         [
             TroopDefinitions.Brasslance(),

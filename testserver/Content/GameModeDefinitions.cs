@@ -116,6 +116,10 @@ internal static class GameModeDefinitions
     }
 
     /// <summary>The guided first battle: the ladder's board and energy against the trainer of the player's tutorial phase.</summary>
+    /// <summary>A developer's test game, and a saved one replayed (the client plays either as a test game): the ladder's board.</summary>
+    public static GameEntity TestGame() =>
+        Entity(ContentIds.TestMode, ContentSet.TestModeName, GameEntityType.GameModeConfiguration, Configuration(GameType.Test));
+
     public static GameEntity TutorialGame() =>
         Entity(ContentIds.TutorialMode, "TutorialGround", GameEntityType.GameModeConfiguration, Configuration(GameType.Tutorial));
 

@@ -125,6 +125,11 @@ public sealed partial class WatchDesk : IRequestHandler
             return new TestGameSaveResponse { Success = false };
         }
 
+        return new TestGameSaveResponse { Success = true, TestGameId = Keep(request.TestGameData, context.PlayerId, request.Description) };
+    }
+
+    private string Keep(TestGameData data, string? playerId, string? description)
+    {
         lock (_gate)
         {
             string id = string.Create(CultureInfo.InvariantCulture, $"test-{++_nextTestGame:D6}");
@@ -132,10 +137,10 @@ public sealed partial class WatchDesk : IRequestHandler
             {
                 Success = true,
                 TestGameId = id,
-                PlayerId = context.PlayerId,
+                PlayerId = playerId,
                 CreationTime = _server!.Clock.UtcNow,
-                Description = request.Description,
-                TestGameData = request.TestGameData,
+                Description = description,
+                TestGameData = data,
             });
             _testOrder.Enqueue(id);
             while (_testOrder.Count > Math.Max(_server.Options.Games.TestGamesKept, 0))
@@ -143,7 +148,7 @@ public sealed partial class WatchDesk : IRequestHandler
                 _testGames.Remove(_testOrder.Dequeue());
             }
 
-            return new TestGameSaveResponse { Success = true, TestGameId = id };
+            return id;
         }
     }
 

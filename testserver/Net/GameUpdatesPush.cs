@@ -58,6 +58,9 @@ public sealed class GameUpdatesPush : ILoginPush
     /// </summary>
     public bool WithoutGangSections { get; init; }
 
+    /// <summary>The test runner's section of the client configuration, asked at each login; none (or null) keeps the fixture's.</summary>
+    public Func<QZ.Common.Shared.Config.TestConfig?>? TestSection { get; init; }
+
     public bool SendsGameUpdates => true;
 
     public IEnumerable<IApiObj> Messages(LoginContext login)
@@ -77,13 +80,23 @@ public sealed class GameUpdatesPush : ILoginPush
             Entities = _entities.Entities,
             Cards = AccountEconomyFixture.Cards(_content, config),
             LastSyncTime = _entities.LastSyncTime,
-            GlobalConfiguration = WithoutGangs(WithCardPage(WithLoginPages(WithNewsPictures(WithUploads(GlobalConfigurationFixture.Build(config, now, _shortTimings, Promotions?.Invoke())))))),
+            GlobalConfiguration = WithTestSection(WithoutGangs(WithCardPage(WithLoginPages(WithNewsPictures(WithUploads(GlobalConfigurationFixture.Build(config, now, _shortTimings, Promotions?.Invoke()))))))),
             LastLocalizationSyncTime = LocalizationFixture.LastChange,
             LocalizedTexts = PromotionPictures.Address(Texts(login), _assets, LocalizationFixture.LastChange),
             ClientConfigOverrides = ClientConfigOverridesFixture.Build(),
             ResourcesMetaData = _assets?.MetaData(),
             SystemUpdates = login.MaintenanceBreakTime is { } breakTime ? new SystemUpdates { UpdateTime = now, MaintenanceBreakTime = breakTime } : null,
         };
+    }
+
+    private GlobalConfiguration WithTestSection(GlobalConfiguration configuration)
+    {
+        if (TestSection?.Invoke() is { } test && configuration.ClientConfig is { } client)
+        {
+            client.Test = test;
+        }
+
+        return configuration;
     }
 
     private GlobalConfiguration WithoutGangs(GlobalConfiguration configuration)

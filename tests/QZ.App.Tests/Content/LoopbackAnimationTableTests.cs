@@ -37,9 +37,9 @@ public class LoopbackAnimationTableTests
     }
 
     [Fact]
-    public void The_loopback_serves_the_ladder_the_trainer_the_tutorial_the_raid_and_the_train_camp()
+    public void The_loopback_serves_the_ladder_the_trainer_the_tutorial_the_raid_the_train_camp_and_the_test_game()
     {
-        Assert.Equal(new[] { ContentSet.LadderModeName, ContentSet.TrainingModeName, ContentSet.TutorialModeName, ContentSet.RaidModeName, ContentSet.TrainCampModeName }.Order(), new ContentSet().GameModes.Where(m => m.Components!.OfType<BaseGameConfiguration>().Any()).Select(m => m.GameEntityName).Order());
+        Assert.Equal(new[] { ContentSet.LadderModeName, ContentSet.TrainingModeName, ContentSet.TutorialModeName, ContentSet.RaidModeName, ContentSet.TrainCampModeName, ContentSet.TestModeName }.Order(), new ContentSet().GameModes.Where(m => m.Components!.OfType<BaseGameConfiguration>().Any()).Select(m => m.GameEntityName).Order());
     }
 
     [Theory]

@@ -52,7 +52,9 @@ internal sealed class WholeGameRun : IDisposable
     /// <param name="scenario">The war every player finds, as the program's --scenario gives it.</param>
     /// <param name="server">A test's own set-up of the hosted server, before the client starts.</param>
     /// <param name="exhibition">The hosted server keeps a game of two computer sides running, as --exhibition does.</param>
-    public WholeGameRun(BotKind bot, int clockRate = 8, int seed = 5, Func<HostedServer, Uri>? route = null, Action<IServiceCollection>? services = null, double pace = Pace, QZ.TestServer.Accounts.NewAccountEconomy economy = QZ.TestServer.Accounts.NewAccountEconomy.EveryCard, QZ.TestServer.Social.WarScenario? scenario = null, Action<HostedServer>? server = null, bool exhibition = false)
+    /// <param name="switches">Further test switches of the hosted server (its test profiles, its new accounts).</param>
+    /// <param name="automation">The test profile the test runner replays unattended, as --test-profile gives it.</param>
+    public WholeGameRun(BotKind bot, int clockRate = 8, int seed = 5, Func<HostedServer, Uri>? route = null, Action<IServiceCollection>? services = null, double pace = Pace, QZ.TestServer.Accounts.NewAccountEconomy economy = QZ.TestServer.Accounts.NewAccountEconomy.EveryCard, QZ.TestServer.Social.WarScenario? scenario = null, Action<HostedServer>? server = null, bool exhibition = false, Func<HostedTestSwitches, HostedTestSwitches>? switches = null, AutomationRun? automation = null)
     {
         _pace = pace;
         Host = new HeadlessHost(new HeadlessOptions { WindowWidth = 540, WindowHeight = 960 });
@@ -78,7 +80,8 @@ internal sealed class WholeGameRun : IDisposable
                 routed = route?.Invoke(hosted);
             },
             assetFolder: bundles,
-            switches: new HostedTestSwitches { Bot = bot, ClockRate = clockRate, Seed = seed, NewAccountsEconomy = economy, WarScenario = scenario, Exhibition = exhibition });
+            switches: (switches ?? (s => s))(new HostedTestSwitches { Bot = bot, ClockRate = clockRate, Seed = seed, NewAccountsEconomy = economy, WarScenario = scenario, Exhibition = exhibition }),
+            automation: automation);
         Events = new HarnessEvents().Listen(Run.Client.Services.GetRequiredService<ClientEventBus>().Async);
         Battle = new LiveHarnessBattle(Shell, Controller);
     }

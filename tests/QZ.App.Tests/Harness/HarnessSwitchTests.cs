@@ -53,6 +53,14 @@ public sealed class HarnessSwitchTests : IDisposable
     [InlineData("--battle: opens the battle screen, never the lobby; leave out --until-lobby", "--battle", "test", "--until-lobby")]
     [InlineData("--battle: plays offline on the hosted server's content; leave out --server", "--battle", "trainer", "--server", "ws://127.0.0.1:1/x")]
     [InlineData("--script: needs a value (--script FILE)", "--script")]
+    [InlineData("--test-profile: 'x' is not a profile id, a whole number from 0 to 2147483647", "--test-profile", "x")]
+    [InlineData("--test-profile: '-1' is not a profile id, a whole number from 0 to 2147483647", "--test-profile", "-1")]
+    [InlineData("--test-profile: '2147483648' is not a profile id, a whole number from 0 to 2147483647", "--test-profile", "2147483648")]
+    [InlineData("--test-profile: needs a value (--test-profile ID)", "--test-profile")]
+    [InlineData("--test-profile: given more than once (1, 2)", "--test-profile", "1", "--test-profile", "2")]
+    [InlineData("--test-profile: replays games from the lobby until the profile's last one; leave out --battle, --frames and --until-lobby", "--test-profile", "1", "--battle", "test")]
+    [InlineData("--test-profile: replays games from the lobby until the profile's last one; leave out --battle, --frames and --until-lobby", "--test-profile", "1", "--until-lobby")]
+    [InlineData("--test-profile: replays games from the lobby until the profile's last one; leave out --battle, --frames and --until-lobby", "--test-profile", "1", "--frames", "3")]
     public void Wrong_harness_switches_are_named_and_exit_2(string expected, params string[] args)
     {
         (int code, AppOptions? options, string output, string error) = Run(args);
@@ -61,6 +69,37 @@ public sealed class HarnessSwitchTests : IDisposable
         Assert.Null(options);
         Assert.Empty(output);
         Assert.Equal([expected, "See 'Orvelle --help'."], error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Fact]
+    public void A_test_profile_is_refused_beside_a_script_which_would_drive_the_same_run()
+    {
+        (int code, AppOptions? options, _, string error) = Run("--test-profile", "1", "--script", Script("wait 1\n"));
+
+        Assert.Equal(2, code);
+        Assert.Null(options);
+        Assert.Equal("--test-profile: the test runner drives the run and ends it; leave out --script", error.Split('\n')[0]);
+    }
+
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData(1, null)]
+    [InlineData(0, null)]
+    [InlineData(7, "ws://127.0.0.1:1/x")]
+    public void A_test_profile_turns_automation_on_and_the_hosted_servers_profiles_without_being_a_test_switch(int? profile, string? server)
+    {
+        string[] args = [.. profile is { } id ? new[] { "--test-profile", id.ToString(System.Globalization.CultureInfo.InvariantCulture) } : [], .. server is null ? Array.Empty<string>() : ["--server", server]];
+
+        (int code, AppOptions? options, _, string error) = Run(args);
+
+        Assert.True(code == 0, error);
+        Assert.Equal(profile, options!.TestProfile);
+        HostedTestSwitches switches = HostedTestSwitches.Of(options);
+        Assert.Equal(profile is not null, switches.TestProfiles);
+
+        // Another server's own configuration names its profiles: the switch is no reason to refuse it.
+        Assert.False(switches.Any);
+        Assert.Null(switches.Refusal(hosted: server is null, QZ.Common.Environment.Dev));
     }
 
     [Theory]

@@ -43,6 +43,9 @@ public sealed class ScriptWaitTests : IDisposable
     [InlineData("wait event GameEndEvent", "GameEndEvent", HarnessScript.DefaultWaitTimeoutSeconds)]
     [InlineData("wait event LobbyMenuVisible timeout 30s", "LobbyMenuVisible", 30)]
     [InlineData("wait event GameIsOnEvent timeout 0.5s", "GameIsOnEvent", 0.5)]
+    [InlineData("wait event TestProfileGameStartedEvent", "TestProfileGameStartedEvent", HarnessScript.DefaultWaitTimeoutSeconds)]
+    [InlineData("wait event TestRunResultsSentEvent timeout 120s", "TestRunResultsSentEvent", 120)]
+    [InlineData("wait event TestProfileEndedEvent timeout 600s", "TestProfileEndedEvent", 600)]
     public void A_wait_for_an_event_reads_its_name_and_timeout(string line, string name, double timeout)
     {
         WaitEvent step = Assert.IsType<WaitEvent>(Assert.Single(Parse(line)));
@@ -59,8 +62,8 @@ public sealed class ScriptWaitTests : IDisposable
     [InlineData("wait node A timeout 5", "needs a timeout in seconds above 0 and at most 600 (timeout 30s)")]
     [InlineData("wait node A timeout -1s", "needs a timeout in seconds above 0 and at most 600 (timeout 30s)")]
     [InlineData("wait node a/b", "needs a node name of letters, digits, '_', '-' or '.', at most 64 long")]
-    [InlineData("wait event GameOver", "needs one of the events LobbyMenuVisible, GameSetupFinishedEvent, GameIsOnEvent, GameEndEvent")]
-    [InlineData("wait event gameendevent", "needs one of the events LobbyMenuVisible, GameSetupFinishedEvent, GameIsOnEvent, GameEndEvent")]
+    [InlineData("wait event GameOver", "needs one of the events LobbyMenuVisible, GameSetupFinishedEvent, GameIsOnEvent, GameEndEvent, TestProfileGameStartedEvent, TestRunResultsSentEvent, TestProfileEndedEvent")]
+    [InlineData("wait event gameendevent", "needs one of the events LobbyMenuVisible, GameSetupFinishedEvent, GameIsOnEvent, GameEndEvent, TestProfileGameStartedEvent, TestRunResultsSentEvent, TestProfileEndedEvent")]
     [InlineData("tap O*K", "needs a node name of letters, digits, '_', '-' or '.', at most 64 long")]
     [InlineData("tap 10", "needs two numbers: tap X Y")]
     public void A_wrong_wait_or_tap_by_name_is_named_with_what_it_needs(string line, string needs)
@@ -199,6 +202,22 @@ public sealed class ScriptWaitTests : IDisposable
         bus.Async.Publish(new QZ.Client.Core.Events.GameEndEvent());
         Frames(2);
         Assert.Equal(2, events.Count(HarnessEvents.GameEnded));
+    }
+
+    [Fact]
+    public void The_test_runners_events_are_counted_under_their_own_names()
+    {
+        var bus = new QZ.Client.Core.Bus.ClientEventBus(new QZ.Client.Core.Bus.BusContext(new QZ.Client.Core.Bus.MainThreadDispatch(_host.World.Dispatcher), new QZ.Client.Core.Bus.RootMenuState { Active = QZ.Client.Core.Bus.RootMenu.All }, () => new QZ.Client.Core.Logging.EmptyLogger()));
+        using var events = new HarnessEvents().Listen(bus.Async);
+
+        bus.Async.Publish(new QZ.Client.Debug.TestRunner.TestProfileGameStartedEvent(0, "a"));
+        bus.Async.Publish(new QZ.Client.Debug.TestRunner.TestRunResultsSentEvent("a", "run"));
+        bus.Async.Publish(new QZ.Client.Debug.TestRunner.TestProfileGameStartedEvent(1, "b"));
+        bus.Async.Publish(new QZ.Client.Debug.TestRunner.TestProfileEndedEvent(1, Failed: false));
+        Frames(2);
+
+        Assert.Equal((2, 1, 1), (events.Count(HarnessEvents.TestProfileGameStarted), events.Count(HarnessEvents.TestRunResultsSent), events.Count(HarnessEvents.TestProfileEnded)));
+        Assert.Equal(0, events.Count(HarnessEvents.GameEnded));
     }
 
     [Fact]

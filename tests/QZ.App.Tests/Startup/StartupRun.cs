@@ -28,7 +28,8 @@ internal sealed class StartupRun : IDisposable
 
     /// <param name="dataFolder">The program's data folder, kept after the run (a later run starts on it); a new one, deleted at the end, when none.</param>
     /// <param name="flavour">The client's flavour (free by default).</param>
-    public StartupRun(Action<IServiceCollection>? configure = null, HeadlessHost? host = null, Action<HostedServer>? server = null, string? assetFolder = null, HostedTestSwitches? switches = null, string? dataFolder = null, QZ.Common.AppId flavour = QZ.Common.AppId.Orvelle, FakeTimeProvider? time = null)
+    /// <param name="automation">The test profile the test runner replays unattended, as <c>--test-profile</c> gives it; none by default.</param>
+    public StartupRun(Action<IServiceCollection>? configure = null, HeadlessHost? host = null, Action<HostedServer>? server = null, string? assetFolder = null, HostedTestSwitches? switches = null, string? dataFolder = null, QZ.Common.AppId flavour = QZ.Common.AppId.Orvelle, FakeTimeProvider? time = null, AutomationRun? automation = null)
     {
         Time = time ?? new(new DateTimeOffset(2026, 12, 27, 10, 0, 0, TimeSpan.Zero));
         _ownsData = dataFolder is null;
@@ -42,7 +43,7 @@ internal sealed class StartupRun : IDisposable
             services.AddSingleton<ILogConsole>(Console);
             services.AddSingleton<ILogDisplayOptions>(new ShownLogs());
             configure?.Invoke(services);
-        });
+        }, automation);
     }
 
     /// <summary>The one clock of the client and the embedded server.</summary>

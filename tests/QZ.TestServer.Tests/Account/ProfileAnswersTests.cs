@@ -110,6 +110,7 @@ public class ProfileAnswersTests
     [Theory]
     [InlineData("  Alice  ", true, "Alice")]
     [InlineData("Bob", true, "Bob")]
+    [InlineData("Automation_2147483646", true, "Automation_2147483646")]
     [InlineData(" Al ", false, LocalNickname)]
     [InlineData(null, false, LocalNickname)]
     public void Nicknames_of_three_or_more_characters_are_taken_trimmed(string? asked, bool success, string after)
