@@ -24,6 +24,7 @@ namespace QZ.Client.Debug.TestRunner;
 public sealed class ContainerTestRunnerPorts : ITestRunnerPorts
 {
     private readonly IServiceProvider _sp;
+    private bool _tutorialRestarted;
 
     public ContainerTestRunnerPorts(IServiceProvider services)
     {
@@ -71,6 +72,18 @@ public sealed class ContainerTestRunnerPorts : ITestRunnerPorts
         if (_sp.GetService<TutorialController>() is { } tutorial)
         {
             tutorial.SkipTutorial();
+
+            // The runs begin at the next start-up, which finds the tutorial finished: automation's one restart. A
+            // second skip would restart for ever, so it only says so.
+            if (_tutorialRestarted)
+            {
+                Logger.Error("TestRunner: the tutorial is still not finished after its restart");
+            }
+            else if (_sp.GetService<ApplicationFlow>() is { } application)
+            {
+                _tutorialRestarted = true;
+                application.RestartApplication(null, checkRestartCount: false, forceRestart: true).Ignore(Logger);
+            }
         }
         else
         {

@@ -37,6 +37,7 @@ public interface ITestRunnerPorts
     /// <summary>Closes the top popup without force (the debug panel, when the run came from it).</summary>
     void CloseTopPopup();
 
+    /// <summary>Skips the tutorial and restarts the client once, so that the next start-up finds it finished.</summary>
     void SkipTutorial();
 
     /// <summary>

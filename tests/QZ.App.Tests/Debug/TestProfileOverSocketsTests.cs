@@ -71,6 +71,31 @@ public sealed class TestProfileOverSocketsTests
         Assert.Equal("ended 1 False", steps[^1]);
     }
 
+    [Fact]
+    public async Task Automation_on_an_account_before_the_tutorial_skips_it_restarts_once_and_plays_both_games()
+    {
+        var automation = new AutomationRun(TestProfileDesk.ProfileId);
+        using var run = new WholeGameRun(BotKind.Idle, switches: s => s with { TestProfiles = true, NewAccountsWithoutNickname = true, NewAccountsBeforeTutorial = true }, automation: automation);
+        List<string> steps = Record(run);
+        int restarts = 0;
+        run.Run.Client.Application.StartupEnded += outcome =>
+        {
+            if (outcome == QZ.Client.App.StartupOutcome.Restarted)
+            {
+                restarts++;
+            }
+        };
+
+        await run.Until(() => automation.ExitCode is not null, "the runner's quit");
+
+        Assert.Equal(0, automation.ExitCode);
+        Assert.Equal(1, restarts);
+        var models = new QZ.Client.Lobby.Interactives.ContainerPorts(run.Run.Client.Services).Models!;
+        Assert.Matches("^Automation_[1-9][0-9]{0,9}$", models.PlayerInfoModel!.Nickname.Value!);
+        Assert.Equal(ProfileGames, run.Run.Server.TestProfiles.ResultsOf(PlayerId(run)).Select(r => r.GameId));
+        Assert.Equal("ended 1 False", steps[^1]);
+    }
+
     private static string PlayerId(WholeGameRun run) =>
         new QZ.Client.Lobby.Interactives.ContainerPorts(run.Run.Client.Services).Models!.PlayerInfoModel!.PlayerId.Value!;
 
