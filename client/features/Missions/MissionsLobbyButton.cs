@@ -31,6 +31,8 @@ public sealed class MissionsLobbyButton
 
     private readonly IMissionsPorts _ports;
     private readonly UIController? _shell;
+    private const float DECORATIVE_STEP = 1f / 30f;
+
     private Sequence? _indication;
     private Sequence? _pointsPulse;
 
@@ -224,6 +226,9 @@ public sealed class MissionsLobbyButton
         s.AppendInterval(2f);
         s.SetLoops(-1);
 
+        // A decorative loop that runs while the lobby idles: shown at half the frame rate, half its frames cost no drawing.
+        s.SetStepInterval(DECORATIVE_STEP);
+
         // The first squash comes after a rest, as between the loops: the lobby first shows a still button.
         s.SetDelay(2f);
         s.SetTarget(CollectIndication);
@@ -245,6 +250,7 @@ public sealed class MissionsLobbyButton
         s.Append(Scale(world, PointsMark, Vector3.One, 0.15f, Ease.OutCubic));
         s.AppendInterval(1.8f);
         s.SetLoops(-1);
+        s.SetStepInterval(DECORATIVE_STEP);
         s.SetDelay(1.8f);
         s.SetTarget(PointsMark);
         _pointsPulse = s;
