@@ -29,10 +29,11 @@ public sealed class MissionsLobbyButton
 {
     public const string TitleKey = "missionMissions";
 
-    private readonly IMissionsPorts _ports;
-    private readonly UIController? _shell;
+    // The waiting-reward loops are shown at 30 a second.
     private const float DECORATIVE_STEP = 1f / 30f;
 
+    private readonly IMissionsPorts _ports;
+    private readonly UIController? _shell;
     private Sequence? _indication;
     private Sequence? _pointsPulse;
 
