@@ -51,9 +51,19 @@ public class BattleScreenBenchmarks
     private HttpClient _http = null!;
     private string _data = null!;
 
+    private readonly FrameBuilder _builder = new();
+    private readonly RenderFrame _built = new();
+    private readonly LastDrawnFrame _lastBuilt = new();
+    private Action _buildOnly = null!;
+
     [GlobalSetup]
     public virtual void Setup()
     {
+        _buildOnly = () =>
+        {
+            _builder.Build(_host.World, _built, 540, 960);
+            _lastBuilt.Replace(_built);
+        };
         _host = new HeadlessHost(new HeadlessOptions { ReferenceWidth = 540, ReferenceHeight = 960, WindowWidth = 540, WindowHeight = 960, DrawEveryFrame = true });
         World world = _host.World;
         SynchronizationContext.SetSynchronizationContext(world.Dispatcher.CreateContext());
@@ -109,6 +119,17 @@ public class BattleScreenBenchmarks
     {
         _controller.Frame(TimeSpan.FromSeconds(1.0 / 60.0));
         _host.Step();
+    }
+
+    /// <summary>
+    /// <see cref="Frame"/> without the drawing: the main thread's share in a window, whose drawing runs on the
+    /// graphics driver. The draw lists are built and compared with the last frame's, as the window does.
+    /// </summary>
+    [Benchmark]
+    public void FrameNotDrawn()
+    {
+        _controller.Frame(TimeSpan.FromSeconds(1.0 / 60.0));
+        _host.World.Step(1.0 / 60.0, _buildOnly);
     }
 
     [Benchmark]

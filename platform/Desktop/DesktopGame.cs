@@ -32,7 +32,8 @@ internal sealed class DesktopGame : Game, IGameHost
     private readonly Action _draw;
     private readonly CancellationToken _close;
     private GpuRenderDevice? _device;
-    private SpriteBatch? _present;
+    private BackBufferCopy? _backBuffer;
+    private WindowPresenter? _presenter;
     private int _framesRun;
     private int _appliedFrameRate;
     private bool _resizing;
@@ -59,8 +60,9 @@ internal sealed class DesktopGame : Game, IGameHost
         };
         // The first device's drawing context is made with the X server held: a window destroyed meanwhile crashes
         // the window library. Later settings changes keep their context.
-        _graphics.PreparingDeviceSettings += (_, _) =>
+        _graphics.PreparingDeviceSettings += (_, e) =>
         {
+            BackBufferCopy.Prepare(e.GraphicsDeviceInformation.PresentationParameters);
             if (_graphics.GraphicsDevice is null && _heldDisplay == IntPtr.Zero)
             {
                 _heldDisplay = XDisplayErrors.HoldForContext(Window.Handle);
@@ -113,6 +115,11 @@ internal sealed class DesktopGame : Game, IGameHost
 
     public long FramesKept { get; private set; }
 
+    /// <summary>Shows that copied only the changed region to the window, and shows that copied the whole picture.</summary>
+    public long RegionsShown => _presenter?.RegionsShown ?? 0;
+
+    public long WholesShown => _presenter?.WholesShown ?? 0;
+
     public FrameImage CaptureFrame()
     {
         DrawWorld(force: true);
@@ -129,7 +136,8 @@ internal sealed class DesktopGame : Game, IGameHost
     protected override void LoadContent()
     {
         _device = new GpuRenderDevice(GraphicsDevice);
-        _present = new SpriteBatch(GraphicsDevice);
+        _backBuffer = new BackBufferCopy(GraphicsDevice, _device);
+        _presenter = new WindowPresenter(_backBuffer);
         Audio = AudioProbe.Probe();
         if (Audio == AudioStatus.Available)
         {
@@ -183,6 +191,11 @@ internal sealed class DesktopGame : Game, IGameHost
 
         if (_drawn || _showOwed)
         {
+            if (_showOwed)
+            {
+                _presenter?.Invalidate();
+            }
+
             _showOwed = false;
         }
         else
@@ -196,12 +209,9 @@ internal sealed class DesktopGame : Game, IGameHost
 
     protected override void Draw(GameTime gameTime)
     {
-        if (_device?.Target is RenderTarget2D target && _present is not null)
+        if (_device?.Target is not null && _presenter is not null)
         {
-            GraphicsDevice.Clear(Color.Black);
-            _present.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp);
-            _present.Draw(target, Vector2.Zero, Color.White);
-            _present.End();
+            _presenter.Show();
         }
 
         base.Draw(gameTime);
@@ -214,7 +224,7 @@ internal sealed class DesktopGame : Game, IGameHost
             Window.ClientSizeChanged -= OnClientSizeChanged;
             _input.Dispose();
             _device?.Dispose();
-            _present?.Dispose();
+            _backBuffer?.Dispose();
         }
 
         base.Dispose(disposing);
@@ -287,7 +297,8 @@ internal sealed class DesktopGame : Game, IGameHost
         _builder.Build(World, _frame, WindowWidth, WindowHeight);
         if (_lastDrawn.Replace(_frame) || _device!.Target is null)
         {
-            _device!.Draw(_frame, _lastDrawn.Damage);
+            PixelBounds drawn = _device!.Draw(_frame, _lastDrawn.Damage);
+            _presenter?.Drawn(drawn, _device.Target!.Width, _device.Target.Height);
             _drawn = true;
             FramesDrawn++;
         }

@@ -56,9 +56,10 @@ internal sealed class GpuRenderDevice : IRenderDevice, IDisposable
     /// <summary>
     /// Draws <paramref name="frame"/>; with <paramref name="damage"/>, only that region of the target, over the last
     /// frame it drew (the only pixels the new frame can change: see <see cref="LastDrawnFrame.Damage"/>). A software
-    /// drawn window then fills a badge's pixels, not the whole screen's.
+    /// drawn window then fills a badge's pixels, not the whole screen's. The region it drew: the whole target when
+    /// the damage did not fit it or the target was made anew.
     /// </summary>
-    public void Draw(RenderFrame frame, PixelBounds? damage)
+    public PixelBounds Draw(RenderFrame frame, PixelBounds? damage)
     {
         ArgumentNullException.ThrowIfNull(frame);
         int w = Math.Max(1, frame.Width), h = Math.Max(1, frame.Height);
@@ -133,6 +134,7 @@ internal sealed class GpuRenderDevice : IRenderDevice, IDisposable
         }
 
         _device.SetRenderTarget(null);
+        return region;
     }
 
     private void ClearRegion(PixelBounds region, Graphics.ColorRgba border)

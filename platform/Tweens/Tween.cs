@@ -14,6 +14,7 @@ public abstract class Tween
     private bool _started;
     private int _lastLoop;
     private float _timeScale = 1f;
+    private double _owed;
 
     internal Tween()
     {
@@ -43,6 +44,12 @@ public abstract class Tween
         get => _timeScale;
         set => _timeScale = float.IsFinite(value) ? Math.Max(0f, value) : 1f;
     }
+
+    /// <summary>
+    /// Seconds between two showings at least (0: every frame). A decorative loop shown at a lower rate than the frames
+    /// leaves the frames between unchanged, which then cost no drawing; the time between is kept, not lost.
+    /// </summary>
+    public float StepInterval { get; private set; }
 
     /// <summary>Runs on real time, not the game's scaled time.</summary>
     public bool UsesUnscaledTime { get; private set; }
@@ -120,6 +127,13 @@ public abstract class Tween
     public Tween SetTarget(Node? target)
     {
         Target = target;
+        return this;
+    }
+
+    /// <summary>Shows the tween at most every <paramref name="seconds"/> (a top-level tween; 0 or less: every frame).</summary>
+    public Tween SetStepInterval(float seconds)
+    {
+        StepInterval = float.IsFinite(seconds) ? Math.Max(0f, seconds) : 0f;
         return this;
     }
 
@@ -265,6 +279,20 @@ public abstract class Tween
         }
 
         double dt = (UsesUnscaledTime ? unscaled : scaled) * _timeScale;
+        if (StepInterval > 0f)
+        {
+            // An end that falls within the wait is still shown on its own frame; a microsecond's slack lets two
+            // frames of 1/60 s make an interval of 1/30 s written as a float.
+            _owed += dt;
+            if (_owed + 1e-6 < StepInterval && _position + _owed < FullDuration)
+            {
+                return true;
+            }
+
+            dt = _owed;
+            _owed = 0;
+        }
+
         Render(_position + dt, true);
         if (IsComplete)
         {
@@ -367,6 +395,7 @@ public abstract class Tween
         }
 
         _position = 0;
+        _owed = 0;
         _lastLoop = 0;
         IsComplete = false;
         OnRewound();

@@ -29,6 +29,9 @@ public sealed class MissionsLobbyButton
 {
     public const string TitleKey = "missionMissions";
 
+    // The waiting-reward loops are shown at 30 a second.
+    private const float DECORATIVE_STEP = 1f / 30f;
+
     private readonly IMissionsPorts _ports;
     private readonly UIController? _shell;
     private Sequence? _indication;
@@ -224,6 +227,9 @@ public sealed class MissionsLobbyButton
         s.AppendInterval(2f);
         s.SetLoops(-1);
 
+        // A decorative loop that runs while the lobby idles: shown at half the frame rate, half its frames cost no drawing.
+        s.SetStepInterval(DECORATIVE_STEP);
+
         // The first squash comes after a rest, as between the loops: the lobby first shows a still button.
         s.SetDelay(2f);
         s.SetTarget(CollectIndication);
@@ -245,6 +251,7 @@ public sealed class MissionsLobbyButton
         s.Append(Scale(world, PointsMark, Vector3.One, 0.15f, Ease.OutCubic));
         s.AppendInterval(1.8f);
         s.SetLoops(-1);
+        s.SetStepInterval(DECORATIVE_STEP);
         s.SetDelay(1.8f);
         s.SetTarget(PointsMark);
         _pointsPulse = s;

@@ -41,7 +41,7 @@ public sealed class GpuThread : IDisposable
         {
             try
             {
-                result = work(new IRenderDeviceHandle(_device!));
+                result = work(new IRenderDeviceHandle(_device!, _game!.GraphicsDevice));
             }
             catch (Exception ex)
             {
@@ -82,6 +82,7 @@ public sealed class GpuThread : IDisposable
                 GraphicsProfile = GraphicsProfile.HiDef,
                 PreferredDepthStencilFormat = DepthFormat.Depth24Stencil8,
             };
+            manager.PreparingDeviceSettings += (_, e) => BackBufferCopy.Prepare(e.GraphicsDeviceInformation.PresentationParameters);
             ((IGraphicsDeviceManager)manager).CreateDevice();
             _device = new GpuRenderDevice(_game.GraphicsDevice);
         }
@@ -106,11 +107,14 @@ public sealed class GpuThread : IDisposable
     /// <summary>Hands the internal device to a test without making the fixture's signature internal.</summary>
     public readonly struct IRenderDeviceHandle
     {
-        internal IRenderDeviceHandle(GpuRenderDevice device)
+        internal IRenderDeviceHandle(GpuRenderDevice device, GraphicsDevice graphics)
         {
             Device = device;
+            Graphics = graphics;
         }
 
         internal GpuRenderDevice Device { get; }
+
+        internal GraphicsDevice Graphics { get; }
     }
 }
