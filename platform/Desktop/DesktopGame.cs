@@ -287,7 +287,9 @@ internal sealed class DesktopGame : Game, IGameHost
         _builder.Build(World, _frame, WindowWidth, WindowHeight);
         if (_lastDrawn.Replace(_frame) || _device!.Target is null)
         {
+            World.NotifyBeforeFrameDrawn();
             _device!.Draw(_frame, _lastDrawn.Damage);
+            World.NotifyAfterFrameDrawn();
             _drawn = true;
             FramesDrawn++;
         }
