@@ -29,6 +29,13 @@ public static class BattleComposition
         ArgumentNullException.ThrowIfNull(services);
         services.AddStandIn<IBattleTutorial>(sp => new ModelBattleTutorial(() => sp.GetRequiredService<ModelsRepository>().TutorialModel?.IsTutorialCompleted.Value, sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton<IOfflinePlayer>(sp => new ModelOfflinePlayer(sp.GetRequiredService<ModelsRepository>(), sp.GetService<ILocalizationService>()));
+        // One per container, on the world's draw hooks when there is a world; the tick it logs is the battle's.
+        services.AddSingleton(sp =>
+        {
+            var measurement = new RenderingMeasurement(sp.GetRequiredService<TimeProvider>(), sp.GetRequiredService<IHostLogger>(), () => sp.GetService<GameController>()?.GameTick ?? 0);
+            return sp.GetService<QZ.Platform.Scenes.World>() is { } world ? measurement.Attach(world) : measurement;
+        });
+        services.AddSingleton<IRenderingMeasurement>(sp => sp.GetRequiredService<RenderingMeasurement>());
         services.AddSingleton(sp => new PlacementDelay(sp.GetRequiredService<TimeProvider>(), sp.GetRequiredService<FlowEnvironment>().MainThread));
         services.AddSingleton(sp =>
         {
@@ -61,6 +68,7 @@ public static class BattleComposition
                         performance.SetFPS(fps, isGlobal: false);
                     }
                 },
+                RenderingMeasurement = sp.GetRequiredService<IRenderingMeasurement>(),
                 AdaptiveFpsRefused = () => models.DebugModel is { IsLoaded: true } debug && debug.ShouldDisableAdaptiveFps,
                 Metrics = new ProgramPerformanceMetrics(),
                 Pick8Popups = sp.GetService<QZ.Client.Battle.Pick8.IPick8PopupOpener>() ?? new QZ.Client.Battle.Pick8.NoPick8PopupOpener(),

@@ -41,6 +41,18 @@ public interface IRenderingMeasurement
 
     /// <summary>Frames whose rendering took longer than the anomaly threshold.</summary>
     int AnomalyFrames { get; }
+
+    /// <summary>Gaps between the ends of two drawn frames longer than the freeze threshold.</summary>
+    int FreezeFrames => 0;
+
+    /// <summary>Frames measured.</summary>
+    int TotalFrames => 0;
+
+    /// <summary>The longest gap between the ends of two drawn frames.</summary>
+    double MaxFrameTimeInSeconds => 0;
+
+    /// <summary>The render time of the last frame measured.</summary>
+    double LastRenderingTimeInSeconds => 0;
 }
 
 /// <summary>
