@@ -11,7 +11,7 @@ namespace QZ.Client.Core.Metrics.Instrumentation;
 /// on the real clock (the game's time scale does not touch it); counts the frames over the render threshold and the
 /// gaps over the freeze threshold. The figures stay after a stop until the next start.
 /// </summary>
-public sealed class RenderingMeasurement : IRenderingMeasurement
+public sealed class RenderingMeasurement : IRenderingMeasurement, IDisposable
 {
     /// <summary>Render time after which the measurement stops itself.</summary>
     public const double MaximalRenderingTotalTimeInSeconds = 1_000_000;
@@ -33,6 +33,7 @@ public sealed class RenderingMeasurement : IRenderingMeasurement
     private int _renderingTotalFrames;
     private double _maxFullFrameTimeInSec;
     private long _frameId;
+    private World? _world;
 
     /// <param name="gameTick">The battle's current tick, written with a freeze.</param>
     public RenderingMeasurement(TimeProvider time, ILogger logger, Func<long> gameTick)
@@ -56,13 +57,34 @@ public sealed class RenderingMeasurement : IRenderingMeasurement
 
     public double LastRenderingTimeInSeconds => _frameRenderTimeInSec;
 
-    /// <summary>Listens to the world's draw hooks; the handlers are made once, so a frame allocates nothing.</summary>
+    /// <summary>
+    /// Listens to the world's draw hooks until disposed; the handlers are made once, so a frame allocates nothing.
+    /// </summary>
     public RenderingMeasurement Attach(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
+        if (_world is not null)
+        {
+            throw new InvalidOperationException("The measurement already listens to a world.");
+        }
+
+        _world = world;
         world.BeforeFrameDrawn += OnBeforeFrameDrawn;
         world.AfterFrameDrawn += OnAfterFrameDrawn;
         return this;
+    }
+
+    /// <summary>Lets go of the world: a container made again on the same world must not leave its old one listening.</summary>
+    public void Dispose()
+    {
+        if (_world is { } world)
+        {
+            world.BeforeFrameDrawn -= OnBeforeFrameDrawn;
+            world.AfterFrameDrawn -= OnAfterFrameDrawn;
+            _world = null;
+        }
+
+        StopMeasurement();
     }
 
     public void StartMeasurement(float renderingAnomalyThreshold, float freezeRenderingRunTimeThreshold)

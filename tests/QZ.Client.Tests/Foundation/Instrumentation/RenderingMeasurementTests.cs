@@ -181,5 +181,13 @@ public sealed class RenderingMeasurementTests
         Assert.Equal(3, host.FramesDrawn);
         Assert.Equal(3, _measurement.TotalFrames);
         Assert.Equal(0.032, _measurement.MaxFrameTimeInSeconds, 9);
+
+        // Disposed with its container, it lets the world go: a new start on it counts nothing more.
+        _measurement.Dispose();
+        _measurement.StartMeasurement(0.008f, 0.1f);
+        camera.ClearColor = new ColorRgba(1, 2, 3);
+        host.Step();
+        Assert.Equal(4, host.FramesDrawn);
+        Assert.Equal(0, _measurement.TotalFrames);
     }
 }
