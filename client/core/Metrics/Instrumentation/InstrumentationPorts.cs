@@ -78,12 +78,20 @@ public sealed class FixedFps(Func<int> target) : IAdaptiveFps
     }
 }
 
-/// <summary>Until the rendering measurement exists: nothing is measured, the figures stay 0.</summary>
+/// <summary>A controller made without a world to draw it: nothing is measured, the figures stay 0.</summary>
 public sealed class NoRenderingMeasurement : IRenderingMeasurement
 {
     public double TotalTimeInSeconds => 0;
 
     public int AnomalyFrames => 0;
+
+    public int FreezeFrames => 0;
+
+    public int TotalFrames => 0;
+
+    public double MaxFrameTimeInSeconds => 0;
+
+    public double LastRenderingTimeInSeconds => 0;
 
     public void StartMeasurement(float renderingAnomalyThreshold, float freezeRenderingRunTimeThreshold)
     {
