@@ -24,9 +24,18 @@ public sealed class CollectorAtStartAndQuitTests
             Assert.Equal(GCLatencyMode.Interactive, GCSettings.LatencyMode);
 
             GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
-            await run.Stepping(() => run.Host.World.NotifyQuitting());
+            await run.Frames(10);
+            Assert.Equal(GCLatencyMode.SustainedLowLatency, GCSettings.LatencyMode);
 
-            Assert.Equal(GCLatencyMode.Interactive, GCSettings.LatencyMode);
+            // Read within the quit itself, which also ends the program's container.
+            GCLatencyMode atQuit = GCLatencyMode.Batch;
+            await run.Stepping(() =>
+            {
+                run.Host.World.NotifyQuitting();
+                atQuit = GCSettings.LatencyMode;
+            });
+
+            Assert.Equal(GCLatencyMode.Interactive, atQuit);
         }
         finally
         {
