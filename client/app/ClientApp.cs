@@ -213,6 +213,8 @@ public static class ClientApp
             session.FirstSessionStarted += () => flow.IsFirstSession = true;
         }
 
+        // Its busy threads, when a program set some, run from here to the container's end.
+        _ = services.GetService<QZ.Client.Core.Metrics.Instrumentation.CPUEmulation>();
         World world = services.GetRequiredService<World>();
         Controllers.ApplicationFlow.DefineMainScene(world, services.GetRequiredService<SceneServices>());
         world.LoadScene(ApplicationFlow.MainScene);

@@ -36,6 +36,10 @@ public static class ClientFoundation
         services.AddSingleton<IMainThread>(sp => new MainThreadDispatch(sp.GetRequiredService<World>().Dispatcher));
         services.AddSingleton<IRoutineHost>(sp => new WorldRoutineHost(sp.GetRequiredService<World>()));
         services.AddSingleton<FrameProvider>(sp => WorldFrameProvider.Attach(sp.GetRequiredService<World>()));
+
+        // No busy threads unless a program asks for them; the container's disposal ends them.
+        services.AddStandIn(new QZ.Client.Core.Metrics.Instrumentation.CpuEmulationSettings());
+        services.AddSingleton(sp => new QZ.Client.Core.Metrics.Instrumentation.CPUEmulation(sp.GetRequiredService<QZ.Client.Core.Metrics.Instrumentation.CpuEmulationSettings>(), sp.GetService<IHostLogger>()));
         services.AddStandIn<IRootMenuState, RootMenuState>();
         services.AddStandIn<QZ.Client.Core.Automation.IAutomationState, QZ.Client.Core.Automation.NoAutomation>();
         services.AddSingleton(sp => new BusContext(sp.GetRequiredService<IMainThread>(), sp.GetRequiredService<IRootMenuState>(), () => sp.GetService<IHostLogger>()));

@@ -297,7 +297,9 @@ internal sealed class DesktopGame : Game, IGameHost
         _builder.Build(World, _frame, WindowWidth, WindowHeight);
         if (_lastDrawn.Replace(_frame) || _device!.Target is null)
         {
+            World.NotifyBeforeFrameDrawn();
             PixelBounds drawn = _device!.Draw(_frame, _lastDrawn.Damage);
+            World.NotifyAfterFrameDrawn();
             _presenter?.Drawn(drawn, _device.Target!.Width, _device.Target.Height);
             _drawn = true;
             FramesDrawn++;

@@ -112,7 +112,9 @@ public sealed class HeadlessHost : IGameHost
         _builder.Build(World, _frame, Options.WindowWidth, Options.WindowHeight);
         if (_lastDrawn.Replace(_frame))
         {
+            World.NotifyBeforeFrameDrawn();
             Device.Draw(_frame);
+            World.NotifyAfterFrameDrawn();
             FramesDrawn++;
         }
         else

@@ -165,6 +165,12 @@ public sealed class World
 
     public event Action? LowMemory;
 
+    /// <summary>Just before the host draws a frame; a frame left undrawn (it would show the same picture) raises neither.</summary>
+    public event Action? BeforeFrameDrawn;
+
+    /// <summary>Just after the host drew a frame.</summary>
+    public event Action? AfterFrameDrawn;
+
     /// <summary>Makes a node at the top level of the tree (or under a parent); it is live at once.</summary>
     public Node CreateNode(string name, Node? parent = null)
     {
@@ -349,6 +355,27 @@ public sealed class World
     {
         Lifecycle.Broadcast(ApplicationNotice.LowMemory);
         LowMemory?.Invoke();
+    }
+
+    // The hosts call these around their drawing; a listener's failure is reported and the frame still draws.
+    internal void NotifyBeforeFrameDrawn() => RaiseDrawHook(BeforeFrameDrawn);
+
+    internal void NotifyAfterFrameDrawn() => RaiseDrawHook(AfterFrameDrawn);
+
+    private void RaiseDrawHook(Action? hook)
+    {
+        if (hook is null)
+        {
+            return;
+        }
+
+        try
+        {
+            hook();
+        }
+        catch (Exception ex) when (Report(ex))
+        {
+        }
     }
 
     /// <summary>Asks the host to close after this frame.</summary>

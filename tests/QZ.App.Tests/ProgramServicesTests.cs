@@ -159,6 +159,34 @@ public sealed class ProgramServicesTests : IDisposable
         }
     }
 
+    [Fact]
+    public void The_battle_measures_the_frames_the_programs_world_draws_and_its_container_lets_the_world_go()
+    {
+        var host = new HeadlessHost(new HeadlessOptions { WindowWidth = 100, WindowHeight = 100 });
+        QZ.Platform.Rendering.Camera camera = host.World.CreateNode("Camera").Add(new QZ.Platform.Rendering.Camera());
+        QZ.Client.Core.Metrics.Instrumentation.RenderingMeasurement measurement;
+        using (ServiceProvider provider = ClientHost.Describe(host.World, null, Run()).AddMissingStandIns().BuildServiceProvider())
+        {
+            measurement = provider.GetRequiredService<QZ.Client.Core.Metrics.Instrumentation.RenderingMeasurement>();
+            Assert.Same(measurement, provider.GetRequiredService<QZ.Client.Core.Metrics.Instrumentation.IRenderingMeasurement>());
+            measurement.StartMeasurement(1f, 1f);
+
+            host.StepAndCapture();
+            camera.ClearColor = new QZ.Platform.Graphics.ColorRgba(200, 10, 10);
+            host.CaptureFrame();
+
+            // The same picture again is not drawn, so not measured.
+            host.CaptureFrame();
+
+            Assert.Equal(2, measurement.TotalFrames);
+        }
+
+        measurement.StartMeasurement(1f, 1f);
+        camera.ClearColor = new QZ.Platform.Graphics.ColorRgba(10, 200, 10);
+        host.StepAndCapture();
+        Assert.Equal(0, measurement.TotalFrames);
+    }
+
     private sealed class SilentConsole : ILogConsole
     {
         public bool Enabled { get; set; }

@@ -860,6 +860,7 @@ public static class ScreenTexts
         ("strDebugMandatoryCard", "Pick 8 mandatory card"),
         ("strDebugNoShuffle", "No deck shuffle"),
         ("strDebugServerSection", "Server and flavour"),
+        ("strDebugEngineSection", "Engine and instrumentation"),
         ("strDebugEnvProd", "Prod"),
         ("strDebugEnvQA", "QA"),
         ("strDebugEnvStage", "Stage"),

@@ -133,6 +133,9 @@ public sealed class ApplicationFlow : Component
     protected override void OnCreated()
     {
         Instance = this;
+
+        // A restart may come from within a game that held the collector back.
+        QZ.Client.Core.Metrics.Instrumentation.GcControl.Enable();
         World!.TargetFrameRate = TargetFrameRate;
         _services.Startup.LoadingScreen.Attach(World, _services.Startup.Font);
 
@@ -172,6 +175,7 @@ public sealed class ApplicationFlow : Component
 
     protected override void OnApplicationQuitting()
     {
+        QZ.Client.Core.Metrics.Instrumentation.GcControl.Enable();
         _services.Startup.Environment.Events.Sync.Publish(new ApplicationQuitEvent());
         _services.Startup.Network.ApplicationPause(true);
     }

@@ -31,6 +31,13 @@ public static class BattleComposition
         services.AddSingleton<IOfflinePlayer>(sp => new ModelOfflinePlayer(sp.GetRequiredService<ModelsRepository>(), sp.GetService<ILocalizationService>()));
         services.AddSingleton(sp => new AdaptiveFPS(new ContainerAdaptiveFpsPorts(sp), sp.GetRequiredService<FlowEnvironment>().Events, sp.GetRequiredService<TimeProvider>(), sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton<QZ.Client.App.Startup.IMainSceneObjects>(sp => new AdaptiveFpsSceneObjects(sp.GetRequiredService<AdaptiveFPS>()));
+        // One per container, on the world's draw hooks when there is a world; the tick it logs is the battle's.
+        services.AddSingleton(sp =>
+        {
+            var measurement = new RenderingMeasurement(sp.GetRequiredService<TimeProvider>(), sp.GetRequiredService<IHostLogger>(), () => sp.GetService<GameController>()?.GameTick ?? 0);
+            return sp.GetService<QZ.Platform.Scenes.World>() is { } world ? measurement.Attach(world) : measurement;
+        });
+        services.AddSingleton<IRenderingMeasurement>(sp => sp.GetRequiredService<RenderingMeasurement>());
         services.AddSingleton(sp => new PlacementDelay(sp.GetRequiredService<TimeProvider>(), sp.GetRequiredService<FlowEnvironment>().MainThread));
         services.AddSingleton(sp =>
         {
@@ -63,6 +70,7 @@ public static class BattleComposition
                         performance.SetFPS(fps, isGlobal: false);
                     }
                 },
+                RenderingMeasurement = sp.GetRequiredService<IRenderingMeasurement>(),
                 AdaptiveFpsRefused = () => models.DebugModel is { IsLoaded: true } debug && debug.ShouldDisableAdaptiveFps,
                 FixedFrameRatePlayer = OperatingSystem.IsWindows() || OperatingSystem.IsIOS(),
                 Metrics = new ProgramPerformanceMetrics(),

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using QZ.Client.Core.Events;
+using QZ.Client.Core.Metrics.Instrumentation;
 using QZ.Common;
 using QZ.Common.Shared;
 using QZ.GameEngine;
@@ -181,11 +182,15 @@ public sealed partial class GameController
         GameMenuClose();
     }
 
-    /// <summary>Releases the battle's snapshots and tells the HUD that the battle screen closes; the battle resets.</summary>
+    /// <summary>
+    /// Releases the battle's snapshots, lets the collector run again and tells the HUD that the battle screen closes;
+    /// the battle resets.
+    /// </summary>
     public void GameMenuClose()
     {
         OnlineSnapshotContainer.ReleaseAllSnapshots();
         ReplaySnapshotContainer.ReleaseAllSnapshots();
+        GcControl.Enable();
         GameReset(true);
         EndResultStartedPlaying = false;
         try

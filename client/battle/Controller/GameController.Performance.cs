@@ -10,6 +10,7 @@ namespace QZ.Client.Battle.Controller;
 /// The game's performance measurement: armed when the game starts, it begins after the configured delay (5 s by
 /// default; none in training camps, tutorials and trainer games) and counts slow frames and slow engine steps
 /// until the game ends, when its figures go with the results. A game that ends within the delay reports none.
+/// The drawn frames (their count, render times, freezes and longest gap) are the rendering measurement's.
 /// </summary>
 public sealed partial class GameController
 {
@@ -24,9 +25,6 @@ public sealed partial class GameController
     private float _renderingAnomalyThreshold = 0.008f;
     private float _freezeRenderingRunTimeThreshold = 0.1f;
     private double _fpsAnomalyTotalTime;
-    private int _measuredFrames;
-    private int _freezeFrames;
-    private double _maxFrameSeconds;
     private int _initialGcCollectRuns;
 
     public bool PerformanceMeasurementActive => _performanceMeasurementActive;
@@ -63,12 +61,6 @@ public sealed partial class GameController
 
         double seconds = frameDuration.TotalSeconds;
         _services.AdaptiveFps.OnFrame(frameDuration);
-        _measuredFrames++;
-        _maxFrameSeconds = Math.Max(_maxFrameSeconds, seconds);
-        if (seconds > _freezeRenderingRunTimeThreshold)
-        {
-            _freezeFrames++;
-        }
 
         // No target yet (the stored rate not loaded) measures against the default.
         int target = _services.AdaptiveFps.GetTargetFps();
@@ -90,9 +82,6 @@ public sealed partial class GameController
         _fpsAnomalyTotalTime = 0;
         _gameEngineTotalTime = 0;
         _gameEngineAnomalyTicks = 0;
-        _measuredFrames = 0;
-        _freezeFrames = 0;
-        _maxFrameSeconds = 0;
         _performanceMeasurementActive = true;
         _initialGcCollectRuns = _services.Metrics.GcCollectionCount();
         if (config?.PerformanceMeasurement is { } measurement)
@@ -152,6 +141,7 @@ public sealed partial class GameController
 
         _performanceMeasurementActive = false;
         _services.AdaptiveFps.StopAdaptiveFps();
+        IRenderingMeasurement rendering = _services.RenderingMeasurement;
         var stats = new GamePerformanceStats
         {
             LowFpsInSeconds = _fpsAnomalyTotalTime,
@@ -160,11 +150,11 @@ public sealed partial class GameController
             CardsInThePastFromOtherCount = _cardsInThePastFromOtherCount,
             GameEngineTotalTimeInSeconds = _gameEngineTotalTime,
             GameEngineAnomalyTicks = _gameEngineAnomalyTicks,
-            TotalFrames = _measuredFrames,
-            RenderingTotalTimeInSeconds = _services.RenderingMeasurement.TotalTimeInSeconds,
-            RenderingAnomalyFrames = _services.RenderingMeasurement.AnomalyFrames,
-            FreezeRenderingAnomalyFrames = _freezeFrames,
-            MaxFrameTimeInMs = (float)(_maxFrameSeconds * 1000.0),
+            TotalFrames = rendering.TotalFrames,
+            RenderingTotalTimeInSeconds = rendering.TotalTimeInSeconds,
+            RenderingAnomalyFrames = rendering.AnomalyFrames,
+            FreezeRenderingAnomalyFrames = rendering.FreezeFrames,
+            MaxFrameTimeInMs = (float)(rendering.MaxFrameTimeInSeconds * 1000.0),
             TotalAllocatedMemory = _services.Metrics.GetAppMemory(),
             DeviceFreeMemory = _services.Metrics.GetAvailableMemory(),
             GcCollectRuns = _services.Metrics.GcCollectionCount() - _initialGcCollectRuns,

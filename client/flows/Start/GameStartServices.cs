@@ -1,11 +1,11 @@
 using System;
 using System.Collections.Generic;
-using System.Runtime;
 using System.Threading.Tasks;
 using QZ.Client.Assets;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
 using QZ.Client.Core.Logging;
+using QZ.Client.Core.Metrics.Instrumentation;
 using QZ.Client.Flows.Ports;
 using QZ.Client.Net.Ports;
 using QZ.Common;
@@ -27,8 +27,6 @@ public sealed class GameStartServices : IGameStartServices, IDisposable
     private readonly IPlayRealPrerequisites _prerequisites;
     private readonly IHostLogger _logger;
     private readonly IDisposable _gameEnd;
-    private readonly object _gate = new();
-    private GCLatencyMode? _latencyBeforeGame;
     private bool _noResourcesLogged;
 
     public GameStartServices(Func<ResourceController?> resources, IParticlesLoader particles, ITutorialMessages tutorial, IMarketing marketing, IWatchInvitations invitations, IPlayRealPrerequisites prerequisites, ClientEventBus events, IHostLogger logger)
@@ -42,18 +40,6 @@ public sealed class GameStartServices : IGameStartServices, IDisposable
         _prerequisites = prerequisites ?? throw new ArgumentNullException(nameof(prerequisites));
         _logger = logger ?? throw new ArgumentNullException(nameof(logger));
         _gameEnd = events.Async.QZSubscribe<GameEndEvent>(_ => RestoreCollector(), observeOnMainThread: false);
-    }
-
-    /// <summary>Whether the collector is held back for the game now.</summary>
-    public bool IsCollectorHeldBack
-    {
-        get
-        {
-            lock (_gate)
-            {
-                return _latencyBeforeGame is not null;
-            }
-        }
     }
 
     public async Task LoadBoard(GameType gameType, int stage)
@@ -76,15 +62,8 @@ public sealed class GameStartServices : IGameStartServices, IDisposable
 
     public void GcCollect() => GC.Collect();
 
-    /// <summary>Keeps full blocking collections away until the game ends; the mode before it comes back then.</summary>
-    public void DisableGc()
-    {
-        lock (_gate)
-        {
-            _latencyBeforeGame ??= GCSettings.LatencyMode;
-            GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
-        }
-    }
+    /// <summary>Keeps full blocking collections away until the game ends.</summary>
+    public void DisableGc() => GcControl.Disable();
 
     public void SendTutorialMessage(string message) => _tutorial.SendTutorialMessage(message);
 
@@ -119,15 +98,6 @@ public sealed class GameStartServices : IGameStartServices, IDisposable
         RestoreCollector();
     }
 
-    private void RestoreCollector()
-    {
-        lock (_gate)
-        {
-            if (_latencyBeforeGame is { } before)
-            {
-                GCSettings.LatencyMode = before;
-                _latencyBeforeGame = null;
-            }
-        }
-    }
+    // The battle's menu close enables it too; a game that ends without one must not leave it held back.
+    private static void RestoreCollector() => GcControl.Enable();
 }

@@ -4,6 +4,7 @@ using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.Config;
 using QZ.Protocol.Battle;
+using QZ.Client.Core.Metrics.Instrumentation;
 
 namespace QZ.Client.Tests.Battle;
 
@@ -33,7 +34,21 @@ public sealed class ControllerPerformanceTests
     [Fact]
     public async Task The_measurement_begins_after_its_delay_counts_slow_and_frozen_frames_and_goes_with_the_results()
     {
-        BattleFixture fixture = await Started(Config(2f));
+        RenderingMeasurement? rendering = null;
+        ClientConfig config = Config(2f);
+        var fixture = new BattleFixture(performance: () => config, configure: s => s with { RenderingMeasurement = rendering = new RenderingMeasurement(s.Time, s.Logger, () => 0) });
+        await fixture.SetUp(BattleFixture.Game(), ViewingMode.RegularGame);
+        fixture.Controller.GameIsOn(BattleFixture.Start);
+        fixture.Controller.StartPerformanceMeasurements();
+
+        // Each frame is drawn in 2 ms after its step.
+        void Drawn()
+        {
+            rendering!.OnBeforeFrameDrawn();
+            fixture.Time.Advance(TimeSpan.FromMilliseconds(2));
+            rendering.OnAfterFrameDrawn();
+        }
+
         fixture.Step(49);
         Assert.True(fixture.Controller.PerformanceMeasurementArmed);
         Assert.False(fixture.Controller.PerformanceMeasurementActive);
@@ -42,18 +57,35 @@ public sealed class ControllerPerformanceTests
         Assert.True(fixture.Controller.PerformanceMeasurementActive);
 
         // 40 ms frames are 25 a second, below 90 % of 60: each is slow. One frame freezes past 0.1 s.
-        fixture.Step(10);
+        for (int i = 0; i < 10; i++)
+        {
+            fixture.Step();
+            Drawn();
+        }
+
+        fixture.Time.Advance(TimeSpan.FromMilliseconds(150));
         fixture.Controller.Frame(TimeSpan.FromMilliseconds(150));
-        End(fixture);
+        Drawn();
+        fixture.Controller.EnqueueGameOverMsg(new GameOver { GameId = "00a3-battle", Status = GameStatus.GameOver });
+        for (int i = 0; i < 6; i++)
+        {
+            fixture.Step();
+            Drawn();
+        }
 
         GamePerformanceStats sent = Assert.Single(fixture.Session.PerformanceSent)!;
         Assert.Same(fixture.Controller.LastPerformanceStats, sent);
         Assert.False(fixture.Controller.PerformanceMeasurementActive);
+        Assert.False(rendering!.IsEnabled);
         Assert.InRange(sent.TotalFrames, 11, 11 + 6);
         Assert.Equal((sent.TotalFrames - 1) * 0.04 + 0.15, sent.LowFpsInSeconds, 6);
+        Assert.Equal(sent.TotalFrames * 0.002, sent.RenderingTotalTimeInSeconds, 6);
         Assert.Equal(1, sent.FreezeRenderingAnomalyFrames);
-        Assert.Equal(150f, sent.MaxFrameTimeInMs, 3);
-        Assert.InRange(sent.TotalTimeInSec, 0.4, 0.4 + (7 * 0.04) + 1e-9);
+        Assert.Equal(0, sent.RenderingAnomalyFrames);
+
+        // The gap from the last frame's end: the freeze, then that frame's own drawing.
+        Assert.Equal(152f, sent.MaxFrameTimeInMs, 3);
+        Assert.InRange(sent.TotalTimeInSec, (10 * 0.042) + 0.152, (10 * 0.042) + 0.152 + (6 * 0.042) + 1e-9);
         Assert.True(sent.GcCollectRuns >= 0);
     }
 
@@ -136,7 +168,8 @@ public sealed class ControllerPerformanceTests
 
         GamePerformanceStats sent = Assert.Single(fixture.Session.PerformanceSent)!;
         Assert.Equal(4 * 0.04, sent.LowFpsInSeconds, 6);
-        Assert.Equal((1.5, 7), (sent.RenderingTotalTimeInSeconds, sent.RenderingAnomalyFrames));
+        Assert.Equal((1.5, 7, 3, 12), (sent.RenderingTotalTimeInSeconds, sent.RenderingAnomalyFrames, sent.FreezeRenderingAnomalyFrames, sent.TotalFrames));
+        Assert.Equal(250f, sent.MaxFrameTimeInMs, 3);
         Assert.Equal((123L, 456L, 2), (sent.TotalAllocatedMemory, sent.DeviceFreeMemory, sent.GcCollectRuns));
         Assert.True(rendering.Stopped);
         Assert.Equal(!desktop && !refusedByDebug && !notAdaptive, adaptive.Stopped);
@@ -201,6 +234,12 @@ public sealed class ControllerPerformanceTests
         public double TotalTimeInSeconds => 1.5;
 
         public int AnomalyFrames => 7;
+
+        public int FreezeFrames => 3;
+
+        public int TotalFrames => 12;
+
+        public double MaxFrameTimeInSeconds => 0.25;
 
         public void StartMeasurement(float renderingAnomalyThreshold, float freezeRenderingRunTimeThreshold) => Started = (renderingAnomalyThreshold, freezeRenderingRunTimeThreshold);
 

@@ -44,6 +44,18 @@ public interface IRenderingMeasurement
 
     /// <summary>Frames whose rendering took longer than the anomaly threshold.</summary>
     int AnomalyFrames { get; }
+
+    /// <summary>Gaps between the ends of two drawn frames longer than the freeze threshold.</summary>
+    int FreezeFrames => 0;
+
+    /// <summary>Frames measured.</summary>
+    int TotalFrames => 0;
+
+    /// <summary>The longest gap between the ends of two drawn frames.</summary>
+    double MaxFrameTimeInSeconds => 0;
+
+    /// <summary>The render time of the last frame measured.</summary>
+    double LastRenderingTimeInSeconds => 0;
 }
 
 /// <summary>A fixed target, the one the frame rate was set to, never adapted (a controller made without the adaptive rate).</summary>
@@ -70,12 +82,20 @@ public sealed class FixedFps(Func<int> target) : IAdaptiveFps
     }
 }
 
-/// <summary>Until the rendering measurement exists: nothing is measured, the figures stay 0.</summary>
+/// <summary>A controller made without a world to draw it: nothing is measured, the figures stay 0.</summary>
 public sealed class NoRenderingMeasurement : IRenderingMeasurement
 {
     public double TotalTimeInSeconds => 0;
 
     public int AnomalyFrames => 0;
+
+    public int FreezeFrames => 0;
+
+    public int TotalFrames => 0;
+
+    public double MaxFrameTimeInSeconds => 0;
+
+    public double LastRenderingTimeInSeconds => 0;
 
     public void StartMeasurement(float renderingAnomalyThreshold, float freezeRenderingRunTimeThreshold)
     {

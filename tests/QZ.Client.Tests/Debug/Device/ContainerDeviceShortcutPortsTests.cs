@@ -25,12 +25,12 @@ public sealed class ContainerDeviceShortcutPortsTests : ClientScreenTest, System
     public void Dispose() => _services.Dispose();
 
     [Fact]
-    public void The_shortcuts_are_registered_after_the_device_rows_and_before_the_server_choice()
+    public void The_shortcuts_are_registered_after_the_device_rows_and_before_the_server_choice_and_the_engine_rows_last()
     {
         using ServiceProvider sp = new ServiceCollection().AddDeviceTools().BuildServiceProvider();
 
         Assert.Equal(
-            [typeof(DeviceToolsSection), typeof(DeviceShortcutsSection), typeof(QZ.Client.Debug.Environment.EnvironmentPanelSection)],
+            [typeof(DeviceToolsSection), typeof(DeviceShortcutsSection), typeof(QZ.Client.Debug.Environment.EnvironmentPanelSection), typeof(InstrumentationSection)],
             sp.GetServices<QZ.Client.Debug.Panel.IDebugPanelSection>().Select(s => s.GetType()));
     }
 
