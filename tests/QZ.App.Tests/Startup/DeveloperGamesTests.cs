@@ -16,7 +16,7 @@ namespace QZ.App.Tests.Startup;
 public sealed class DeveloperGamesTests
 {
     [Fact]
-    public async Task A_developer_game_starts_offline_once_a_failed_one_goes_back_to_the_lobby_and_then_a_tutorial_game_starts()
+    public async Task A_developer_game_starts_offline_once_on_the_contents_test_mode_and_no_other_game_starts_meanwhile()
     {
         using var run = new StartupRun();
         Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
@@ -33,11 +33,10 @@ public sealed class DeveloperGamesTests
         Assert.Equal((ViewingMode.TestGame, GameType.Test, 1), (game.LastGameViewingMode, game.LastGameInitiated!.GameType, game.LastGameInitiated.Stage));
         Assert.Null(game.LastGameInitiated.Players);
 
-        // The hosted server's content has no test mode: the start fails and the lobby is loaded again.
-        await run.Until(() => offline.IsIdle && run.Console.Lines.Any(l => l.Contains("no game configuration for Test", System.StringComparison.Ordinal)), "the failed start");
-        Assert.True(offline.StartTutorialGame(1));
-        await run.Until(() => controller.GameViewingMode == ViewingMode.Tutorial && controller.GameEngine is not null, "the tutorial game's engine");
-        Assert.Equal((GameType.Tutorial, 1), (controller.GameEngine!.BaseGameConfiguration.GameType, controller.GameEngine.TrainerLevel));
+        // The hosted server's content has a test mode, so the game's engine is built on it.
+        await run.Until(() => controller.GameViewingMode == ViewingMode.TestGame && controller.GameEngine is not null, "the test game's engine");
+        Assert.Equal(GameType.Test, controller.GameEngine!.BaseGameConfiguration.GameType);
+        Assert.False(offline.StartTutorialGame(1));
         Assert.DoesNotContain(run.Server.Counters.Received, r => r.Type == typeof(QZ.Common.Shared.API.MatchRequest));
     }
 
