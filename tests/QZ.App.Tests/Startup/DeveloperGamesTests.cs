@@ -24,9 +24,10 @@ public sealed class DeveloperGamesTests
         OfflineGames offline = run.Client.Services.GetRequiredService<OfflineGames>();
         GameController controller = run.Client.Services.GetRequiredService<GameController>();
 
-        Assert.True(debug.StartTestGame());
-        Assert.False(debug.StartTestGame());
-        Assert.False(offline.StartTutorialGame(1));
+        // On the world's thread, as the panel's buttons would: a refusal shows its notice on the screen.
+        (bool, bool, bool) starts = default;
+        await run.Stepping(() => starts = (debug.StartTestGame(), debug.StartTestGame(), offline.StartTutorialGame(1)));
+        Assert.Equal((true, false, false), starts);
 
         // The game model was told as for any game: a test game of stage 1 without players.
         GameModel game = run.Client.Models.Get<GameModel>(ModelSlot.GameModel)!;
@@ -36,7 +37,9 @@ public sealed class DeveloperGamesTests
         // The hosted server's content has a test mode, so the game's engine is built on it.
         await run.Until(() => controller.GameViewingMode == ViewingMode.TestGame && controller.GameEngine is not null, "the test game's engine");
         Assert.Equal(GameType.Test, controller.GameEngine!.BaseGameConfiguration.GameType);
-        Assert.False(offline.StartTutorialGame(1));
+        bool tutorial = true;
+        await run.Stepping(() => tutorial = offline.StartTutorialGame(1));
+        Assert.False(tutorial);
         Assert.DoesNotContain(run.Server.Counters.Received, r => r.Type == typeof(QZ.Common.Shared.API.MatchRequest));
     }
 
