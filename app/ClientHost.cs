@@ -106,6 +106,10 @@ public sealed class ClientHost : IDisposable
         return host;
     }
 
+    /// <summary>The art shipped beside the program, which the screens draw from.</summary>
+    public static QZ.Client.Ui.Build.ShippedBundleArtSource ShippedArt() =>
+        new(Path.Combine(AppContext.BaseDirectory, "AssetBundles", QZ.Client.Assets.Bundles.AssetBundleManager.PlatformFolder));
+
     /// <summary>Sends what the log still holds.</summary>
     public Task FlushLogsAsync() => _services.GetRequiredService<IRemoteLoggerService>().FlushLogs();
 
@@ -267,7 +271,7 @@ public sealed class ClientHost : IDisposable
         services.Replace(ServiceDescriptor.Singleton<IGameSettings>(sp => new RunGameSettings(run.Environment, run.MatchTest, sp.GetService<ModelsRepository>, run.Flavour)));
         services.Replace(ServiceDescriptor.Singleton(new ShippedBundleFolder(Path.Combine(AppContext.BaseDirectory, "AssetBundles"))));
         // The screens draw from the shipped UI atlases; without them every icon and frame is a flat square.
-        services.Replace(ServiceDescriptor.Singleton<QZ.Client.Ui.Build.IUiArtSource>(new QZ.Client.Ui.Build.ShippedBundleArtSource(Path.Combine(AppContext.BaseDirectory, "AssetBundles", QZ.Client.Assets.Bundles.AssetBundleManager.PlatformFolder))));
+        services.Replace(ServiceDescriptor.Singleton<QZ.Client.Ui.Build.IUiArtSource>(run.Art ?? ShippedArt()));
         services.Replace(ServiceDescriptor.Singleton<QZ.Client.Core.Localization.ITextAssetLoader>(new QZ.Client.Core.Localization.ContentTextAssetLoader(Path.Combine(AppContext.BaseDirectory, "Content"))));
         services.Replace(ServiceDescriptor.Singleton<QZ.Client.Battle.Pick8.IPick8PopupOpener>(sp => new ScenePick8PopupOpener(sp.GetRequiredService<World>(), sp.GetRequiredService<IHostLogger>())));
 #if DEVELOPER_TOOLS

@@ -34,6 +34,9 @@ public sealed record ClientRun(RuntimeServerSettings Server, string DataFolder)
     /// <summary>The test profile automation replays (<c>--test-profile</c>) and the code it ends with; none for a run with someone at the device.</summary>
     public AutomationRun? Automation { get; init; }
 
+    /// <summary>The shipped art the screens draw from, when the program began reading it early; none reads it when first asked.</summary>
+    public QZ.Client.Ui.Build.ShippedBundleArtSource? Art { get; init; }
+
     /// <summary>The match test settings of the hosted server's test switches; none without them.</summary>
     public MatchTestSettings? MatchTest { get; init; }
 }

@@ -52,6 +52,9 @@ public sealed class Composition : IDisposable
     /// <exception cref="IOException">The hosted server could not start.</exception>
     public RuntimeServerSettings Server => _server ?? Hosted!.Settings;
 
+    /// <summary>Whether this run hosts its server; unlike <see cref="Hosted"/>, never waits for its start.</summary>
+    public bool Hosts => _hosting is not null;
+
     /// <summary>The server the program hosts, or null when <c>--server</c> named one; waits for its start.</summary>
     /// <exception cref="IOException">The hosted server could not start.</exception>
     public HostedServer? Hosted => _hosting?.GetAwaiter().GetResult();
@@ -146,7 +149,8 @@ public sealed class Composition : IDisposable
     /// </summary>
     /// <param name="configure">A caller's own registrations (a test's fakes); each replaces the registrations of its service.</param>
     /// <param name="automation">With <c>--test-profile</c>: the profile the test runner replays and the code it ends with.</param>
-    public ClientHost Attach(IGameHost host, string contentRoot, Action<IServiceCollection>? configure = null, AutomationRun? automation = null)
+    /// <param name="art">The shipped art, when the program began reading it before the window opened; none reads it as the screens ask.</param>
+    public ClientHost Attach(IGameHost host, string contentRoot, Action<IServiceCollection>? configure = null, AutomationRun? automation = null, QZ.Client.Ui.Build.ShippedBundleArtSource? art = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(contentRoot);
@@ -166,6 +170,7 @@ public sealed class Composition : IDisposable
             MatchTest = Switches.MatchTestSettings(),
             ServerNamed = _hosting is null,
             Automation = automation,
+            Art = art,
         };
         Client = ClientHost.Start(host.World, font, run, configure);
         if (_time is ScaledTimeProvider fast && Switches.ClockRate != 1)

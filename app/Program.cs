@@ -30,6 +30,10 @@ public static class Program
 
             StartupProfile.Start(Composition.DataFolder());
 
+            // The loading screen's theme first decodes the UI atlas: it is read beside the server's start and the window's opening.
+            QZ.Client.Ui.Build.ShippedBundleArtSource art = ClientHost.ShippedArt();
+            _ = art.Prefetch(QZ.Client.Ui.Build.ClientTheme.UiAtlasBundle);
+
             // Compiles the saved records' decoding beside the server's start and the window's opening.
             _ = StartupWarmUp.Start(Path.Combine(Composition.DataFolder(), Composition.ClientFolderOf(options.Flavour)));
             Composition composition;
@@ -47,7 +51,8 @@ public static class Program
                 return ServerFailed(failure);
             }
 
-            if (composition.Hosted is null && Harness.HarnessScript.Pushes(options.Script))
+            // Asked without waiting: the window opens while the hosted server starts.
+            if (!composition.Hosts && Harness.HarnessScript.Pushes(options.Script))
             {
                 composition.Dispose();
                 Console.Error.WriteLine($"{CommandLine.Name}: --script: push FIXTURE sends from the built-in server; not taken with the stored server (remove server.txt from the data folder)");
@@ -78,7 +83,7 @@ public static class Program
                                 services.AddSingleton(sp => new StartupLogTail(sp.GetRequiredService<QZ.Client.Core.Logging.RemoteLoggerService>(), sp.GetRequiredService<QZ.Client.Core.Logging.LogRedactor>()));
                                 services.AddSingleton<QZ.Client.Core.Logging.IRemoteLoggerService>(sp => sp.GetRequiredService<StartupLogTail>());
                             }
-                        }, automation);
+                        }, automation, art);
                     }
                     catch (IOException failure) when (composition.Client is null)
                     {

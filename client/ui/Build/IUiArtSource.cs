@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
+using System.Threading.Tasks;
 using QZ.Platform.Bundles;
 
 namespace QZ.Client.Ui.Build;
@@ -21,6 +22,7 @@ public interface IUiArtSource
 /// <summary>
 /// Reads bundle files from a folder (the shipped ones), each once, after the bundles it depends on (a menus bundle's
 /// templates name the UI atlas's frames) and with the client's component types; a bundle that is not there is null.
+/// A bundle may be read ahead on a worker (<see cref="Prefetch"/>); a load of it meanwhile waits for that read.
 /// </summary>
 public sealed class ShippedBundleArtSource : IUiArtSource
 {
@@ -31,6 +33,9 @@ public sealed class ShippedBundleArtSource : IUiArtSource
     private readonly ComponentRegistry _registry;
     private readonly Dictionary<string, Bundle?> _read = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reading = new(StringComparer.Ordinal);
+
+    // One read at a time: a prefetch on a worker and the screens' loads on the main thread share the cache.
+    private readonly object _gate = new();
 
     public ShippedBundleArtSource(string folder, ComponentRegistry? registry = null)
     {
@@ -64,7 +69,41 @@ public sealed class ShippedBundleArtSource : IUiArtSource
             throw new ArgumentException("Not a bundle name: " + bundleName, nameof(bundleName));
         }
 
-        return Load(bundleName, 0);
+        lock (_gate)
+        {
+            return Load(bundleName, 0);
+        }
+    }
+
+    /// <summary>
+    /// Reads <paramref name="bundleNames"/> on a worker, so that their pictures are decoded by the time the first
+    /// screen asks for them. A bundle that is missing or broken is left for the load that asks for it to report.
+    /// </summary>
+    public Task Prefetch(params string[] bundleNames)
+    {
+        ArgumentNullException.ThrowIfNull(bundleNames);
+        foreach (string name in bundleNames)
+        {
+            if (!BundleNames.IsBundleName(name))
+            {
+                throw new ArgumentException("Not a bundle name: " + name, nameof(bundleNames));
+            }
+        }
+
+        return Task.Run(() =>
+        {
+            foreach (string name in bundleNames)
+            {
+                try
+                {
+                    LoadBundle(name);
+                }
+                catch (Exception ex) when (ex is BundleFormatException or IOException or ArgumentException or UnauthorizedAccessException)
+                {
+                    // Not cached: the screen's own load meets the same fault and says so.
+                }
+            }
+        });
     }
 
     private Bundle? Load(string bundleName, int depth)

@@ -4,6 +4,7 @@ using System.IO;
 using System.Linq;
 using System.Text;
 using System.Text.Json.Nodes;
+using System.Threading.Tasks;
 using QZ.Client.Tests.Assets;
 using QZ.Client.Ui.Build;
 using QZ.Platform.Bundles;
@@ -78,6 +79,60 @@ public sealed class ShippedBundleArtSourceTests : IDisposable
         {
             Assert.Null(art.LoadBundle(name));
         }
+    }
+
+    [Fact]
+    public async Task A_bundle_read_ahead_is_the_one_its_first_load_gets_with_what_it_depends_on()
+    {
+        var art = new ShippedBundleArtSource(_folder);
+
+        await art.Prefetch("menus");
+
+        // Read once: the file is gone, and the load still gets the bundle (and its atlas) that was read ahead.
+        File.Delete(Path.Combine(_folder, "menus"));
+        File.Delete(Path.Combine(_folder, "atlas_frames"));
+        Assert.NotNull(art.LoadBundle("menus"));
+        Assert.NotNull(art.LoadAtlas("atlas_frames"));
+    }
+
+    [Theory]
+    [InlineData("needs_missing")]
+    [InlineData("loop_a")]
+    [InlineData("popups")]
+    public async Task A_read_ahead_that_fails_leaves_the_load_to_meet_the_fault(string name)
+    {
+        var art = new ShippedBundleArtSource(_folder);
+
+        await art.Prefetch(name);
+
+        if (name == "popups")
+        {
+            Assert.Null(art.LoadBundle(name));
+        }
+        else
+        {
+            Assert.Throws<BundleFormatException>(() => art.LoadBundle(name));
+        }
+    }
+
+    [Fact]
+    public void A_read_ahead_of_a_name_that_is_no_bundle_name_is_refused_at_once()
+    {
+        Assert.Throws<ArgumentException>(() => { _ = new ShippedBundleArtSource(_folder).Prefetch("menus", "../menus"); });
+    }
+
+    [Fact]
+    public async Task Loads_on_two_threads_while_a_read_ahead_runs_get_one_bundle()
+    {
+        var art = new ShippedBundleArtSource(_folder);
+
+        Task ahead = art.Prefetch("menus");
+        Task<Bundle?>[] loads = [.. Enumerable.Range(0, 4).Select(_ => Task.Run(() => art.LoadBundle("menus")))];
+        await ahead;
+        Bundle?[] bundles = await Task.WhenAll(loads);
+
+        Assert.All(bundles, b => Assert.Same(bundles[0], b));
+        Assert.Same(bundles[0], art.LoadBundle("menus"));
     }
 
     // The program reads these through its art source: the shell's menus and popups, the theme's atlas, the lobby's art.
