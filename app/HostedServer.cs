@@ -180,9 +180,15 @@ public sealed class HostedServer : IDisposable
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         TimeProvider clock = time ?? TimeProvider.System;
 
+        // The accounts' serializer is the longest part of the server's start: it is built while the hosts are made.
+        _ = Task.Run(LoopbackServer.Prepare);
+
         // Off the caller's thread: the window's thread has a context that only runs between frames. Plain HTTP
         // only: its logins announce nothing else, and the HTTPS listener's key costs a good part of a second.
-        AssetHost? assets = Task.Run(() => LoopbackAssets.StartAsync(assetFolder ?? LoopbackAssets.BesideProgram, clock, https: false)).GetAwaiter().GetResult();
+        AssetHost? assets = LoopbackAssets.Create(assetFolder ?? LoopbackAssets.BesideProgram, clock, https: false);
+
+        // Both hosts bind at once: the asset host's address is first asked for at a login, after this start returned.
+        Task listening = assets is null ? Task.CompletedTask : Task.Run(() => assets.ListenAsync());
         try
         {
             var social = new SocialDesk(time: clock);
@@ -221,7 +227,28 @@ public sealed class HostedServer : IDisposable
                 // A staged war is one the new players may join.
                 NewAccountsBattleStage = warScenario is null ? 1 : QZ.TestServer.Config.GlobalConfigurationFixture.WarUnlockStage,
             };
-            LoopbackServer server = Task.Run(() => LoopbackServer.StartAsync(options)).GetAwaiter().GetResult();
+            LoopbackServer server;
+            try
+            {
+                server = Task.Run(() => LoopbackServer.StartAsync(options)).GetAwaiter().GetResult();
+            }
+            catch
+            {
+                // The asset host is disposed below, once its own start is over.
+                Settle(listening);
+                throw;
+            }
+
+            try
+            {
+                listening.GetAwaiter().GetResult();
+            }
+            catch
+            {
+                Task.Run(() => server.DisposeAsync().AsTask()).Wait(StopLimit);
+                throw;
+            }
+
             started = server;
             social.AttachTo(server);
             esports.AttachTo(server);
@@ -245,6 +272,9 @@ public sealed class HostedServer : IDisposable
             tests.AttachTo(server, watch);
             social.FollowGameLikesOf(watch);
             accounts.AttachTo(server);
+            // The first request is the slow one on both sides of this process (the server's request path, the
+            // client's HTTP code its web socket opens with): one for nothing runs now, before the client connects.
+            _ = Task.Run(() => AskForNothingAsync(server.HttpBaseUri));
             return new HostedServer(server, assets, accounts, social, promotions, money, esports, tests);
         }
         catch
@@ -255,6 +285,32 @@ public sealed class HostedServer : IDisposable
             }
 
             throw;
+        }
+    }
+
+    private static async Task AskForNothingAsync(Uri server)
+    {
+        try
+        {
+            using var http = new System.Net.Http.HttpClient { Timeout = TimeSpan.FromSeconds(2) };
+            using System.Net.Http.HttpResponseMessage answer = await http.GetAsync(new Uri(server, "warm-up")).ConfigureAwait(false);
+        }
+        catch (Exception error) when (error is System.Net.Http.HttpRequestException or TaskCanceledException)
+        {
+            // Only the head start is lost.
+        }
+    }
+
+    // Waits for a start that is left behind, whatever its end, so that what it bound is there to be let go.
+    private static void Settle(Task start)
+    {
+        try
+        {
+            start.Wait(StopLimit);
+        }
+        catch (AggregateException)
+        {
+            // The other start's failure is the one reported.
         }
     }
 

@@ -79,12 +79,10 @@ public sealed class AssetHost : IAsyncDisposable
 
     public static async Task<AssetHost> StartAsync(AssetHostOptions options, CancellationToken cancellationToken = default)
     {
-        ArgumentNullException.ThrowIfNull(options);
-        var host = new AssetHost(options);
-        host.LoadPictures();
+        AssetHost host = Create(options);
         try
         {
-            await host.StartWebAsync(cancellationToken).ConfigureAwait(false);
+            await host.ListenAsync(cancellationToken).ConfigureAwait(false);
         }
         catch
         {
@@ -94,6 +92,22 @@ public sealed class AssetHost : IAsyncDisposable
 
         return host;
     }
+
+    /// <summary>
+    /// The host over the options' folder with its pictures read, not listening yet, so that what announces it can be
+    /// made while <see cref="ListenAsync"/> binds its ports; its addresses hold only after that. Dispose it either way.
+    /// </summary>
+    public static AssetHost Create(AssetHostOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        var host = new AssetHost(options);
+        host.LoadPictures();
+        return host;
+    }
+
+    /// <summary>Binds the host's ports on 127.0.0.1 and starts serving; once only.</summary>
+    public Task ListenAsync(CancellationToken cancellationToken = default) =>
+        _web is null ? StartWebAsync(cancellationToken) : throw new InvalidOperationException("The asset host listens already.");
 
     public void SetFault(string fileName, AssetFault fault) => _faults[fileName] = fault;
 

@@ -39,6 +39,13 @@ public static class LoopbackAssets
     }
 
     /// <summary>
+    /// The host over the folder, not listening yet (<see cref="AssetHost.ListenAsync"/> starts it); null when it holds
+    /// no bundles. Without <paramref name="https"/> only the plain listener will run.
+    /// </summary>
+    public static AssetHost? Create(string folder, TimeProvider? time = null, bool https = true) =>
+        HasBundles(folder) ? AssetHost.Create(new AssetHostOptions { Folder = Path.GetFullPath(folder), Time = time ?? TimeProvider.System, Https = https }) : null;
+
+    /// <summary>
     /// For a program that hosts the game server itself: the host over the bundles beside the program, started
     /// off the caller's thread (a window's thread runs its context only between frames); null without bundles.
     /// Hand it to <see cref="Net.StandardLoginPushes.Create"/> and dispose it when the server stops.

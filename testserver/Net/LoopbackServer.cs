@@ -164,6 +164,12 @@ public sealed class LoopbackServer : IAsyncDisposable
 
     internal ILogger? Log => Options.Logger;
 
+    /// <summary>
+    /// Builds ahead what a start spends longest on before it binds (the account records' serializer), so that a
+    /// program may run it beside the rest of its own start; a start without it builds the same on the way.
+    /// </summary>
+    public static void Prepare() => _ = QZ.TestServer.Accounts.AccountRecordJsonContext.Default.Account;
+
     /// <summary>Binds every port on 127.0.0.1 and starts serving; a port in use fails the start and nothing stays bound.</summary>
     public static async Task<LoopbackServer> StartAsync(LoopbackServerOptions options, CancellationToken cancellationToken = default)
     {
