@@ -47,6 +47,11 @@ public sealed partial class ResourceController : IEntityTemplates
 
     private static readonly AssetBundleInfo HouseAtlas = new("entity_house_graphics", "HouseAtlas", AppIdRelevance.All);
 
+    /// <summary>The bundles the common resources load that need no other: the atlases, the fonts and the cards (each flavour's; the manager keeps its own).</summary>
+    public static readonly IReadOnlySet<string> CommonBundleNames = new HashSet<string>(
+        [.. AtlasesList.Select(a => a.AssetBundleName), HouseAtlas.AssetBundleName, FontsAssetBundleName, FallbackFontAssetBundleName, CardsBundleName],
+        StringComparer.Ordinal);
+
     private readonly AssetBundleManager _manager;
     private readonly ResourceLookupPorts _ports;
     private readonly ILogger _log;

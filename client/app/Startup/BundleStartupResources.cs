@@ -8,6 +8,7 @@ using System.Threading.Tasks;
 using QZ.Client.Assets;
 using QZ.Client.Assets.Bundles;
 using QZ.Client.Core.Bus;
+using QZ.Client.Core.Utils;
 using QZ.Client.Models.Events;
 using QZ.Common.Log;
 using QZ.Common.Shared.API;
@@ -204,7 +205,16 @@ public sealed class BundleStartupResources : IStartupResources, IMainSceneObject
     /// <summary>
     /// The scene's own start-up work begins them as start-up completes; without it (no scene services) they start here.
     /// </summary>
-    public Task? StartDeferredDownloads() => _scene is { } scene && !scene.RunsDeferredDownloads ? scene.Downloads.OnStartupFlowComplete() : _scene?.DeferredDownload;
+    public void ReadAhead() => _manager.ReadAheadAsync(QZ.Client.Assets.ResourceController.CommonBundleNames).Ignore(_log);
+
+    public Task? StartDeferredDownloads()
+    {
+        // The start-up's loads are over: a bundle read ahead that none took is not kept for the run.
+        _manager.DropReadAhead();
+        return Deferred();
+    }
+
+    private Task? Deferred() => _scene is { } scene && !scene.RunsDeferredDownloads ? scene.Downloads.OnStartupFlowComplete() : _scene?.DeferredDownload;
 
     // The shipped bundles are primed into the cache before anything is compared with it; a priming that takes
     // too long is left to run on (the cache check of each bundle then decides).

@@ -78,7 +78,12 @@ public sealed class StartupFlow : Flow
         return new Restore(previous);
     }
 
-    protected override Task ExecuteFlow() => Task.CompletedTask;
+    protected override Task ExecuteFlow()
+    {
+        // The cached atlases and fonts decode while the stored models load and the login runs.
+        _services.StartupResources.ReadAhead();
+        return Task.CompletedTask;
+    }
 
     protected override void OnStop()
     {

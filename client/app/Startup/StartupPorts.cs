@@ -61,6 +61,11 @@ public interface IStartupResources
 
     /// <summary>Starts what was left for after start-up; null when nothing was.</summary>
     Task? StartDeferredDownloads();
+
+    /// <summary>Begins reading, beside the steps before the login's, the stored bundles the common resources load first; nothing by default.</summary>
+    void ReadAhead()
+    {
+    }
 }
 
 /// <summary>The common resources of every screen, one call per step of the common-resources flow.</summary>

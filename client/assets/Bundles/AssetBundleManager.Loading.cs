@@ -17,6 +17,9 @@ public sealed partial class AssetBundleManager
     private readonly HashSet<string> _checkedThisRun = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Task<Bundle?>> _loading = new(StringComparer.Ordinal);
 
+    // Bundles read before their first load (ReadAheadAsync), by name: the version each was read at, and its read.
+    private readonly Dictionary<string, (string Hash, string Path, Task<Bundle?> Read)> _ahead = new(StringComparer.Ordinal);
+
     /// <summary>The component types templates of the loaded bundles may use.</summary>
     public ComponentRegistry Registry { get; init; } = Views.ClientComponents.CreateRegistry();
 
@@ -110,6 +113,148 @@ public sealed partial class AssetBundleManager
         }
 
         return LoadWithReferenceAsync(RemapVariant(assetBundleName), 0);
+    }
+
+    /// <summary>
+    /// Reads, checks and decodes on workers, before the login lists the bundles, the cached versions of
+    /// <paramref name="names"/> that the list stored by the last start names (on a first start, the shipped ones of
+    /// the list beside the program), of this flavour and needing no other bundle: the first load of one takes it as read while the current list names that same version. A version the
+    /// list no longer names, a file missing or failing its checks, or one needing other bundles is left to that load,
+    /// which reads it as always. What no load took by <see cref="DropReadAhead"/> is let go. Completes when every
+    /// read is over; a load need not wait for that.
+    /// </summary>
+    public async Task ReadAheadAsync(IReadOnlySet<string> names)
+    {
+        ArgumentNullException.ThrowIfNull(names);
+        if (_options.Mode != AssetBundleMode.RemoteServer || names.Count == 0)
+        {
+            return;
+        }
+
+        // A first start has no stored list: the shipped bundles are what its login will most likely list.
+        string? shippedFolder = null;
+        if ((await _cache.ReadIndexAsync().ConfigureAwait(false))?.List is not { } list)
+        {
+            if (_options.ShippedFolder is not { } folder || !File.Exists(Path.Combine(folder, MetadataDefaultName)))
+            {
+                return;
+            }
+
+            try
+            {
+                list = ReadLocalList();
+            }
+            catch (Exception ex) when (ex is BundleFormatException or IOException or UnauthorizedAccessException)
+            {
+                return;
+            }
+
+            shippedFolder = Path.Combine(folder, PlatformFolder);
+        }
+
+        var reads = new List<Task<Bundle?>>();
+        foreach (BundleListEntry entry in list.Bundles)
+        {
+            if (!names.Contains(entry.Name) || !BundleNames.IsBundleName(entry.Name))
+            {
+                continue;
+            }
+
+            AssetBundleFileInfo info = AssetBundleFileInfo.From(entry);
+            if (!IsAppIdRelevant(info.AppIdRelevance, _options.AppId))
+            {
+                continue;
+            }
+
+            lock (_loaded)
+            {
+                if (!_loaded.ContainsKey(info.Name) && !_loading.ContainsKey(info.Name) && !_ahead.ContainsKey(info.Name))
+                {
+                    string path = shippedFolder is null ? _cache.PathOf(info.Name, info.Hash) : Path.Combine(shippedFolder, info.Name);
+                    Task<Bundle?> read = Task.Run(() => ReadAhead(info, path));
+                    _ahead[info.Name] = (info.Hash, path, read);
+                    reads.Add(read);
+                }
+            }
+        }
+
+        await Task.WhenAll(reads).ConfigureAwait(false);
+    }
+
+    /// <summary>Lets go of the bundles read ahead that no load took.</summary>
+    public void DropReadAhead()
+    {
+        lock (_loaded)
+        {
+            _ahead.Clear();
+        }
+    }
+
+    /// <summary>The bundles read ahead that no load took yet, for tests.</summary>
+    public IReadOnlyCollection<string> ReadAheadPending
+    {
+        get
+        {
+            lock (_loaded)
+            {
+                return [.. _ahead.Keys];
+            }
+        }
+    }
+
+    // The checks of a cached file's first open, then the decode; any fault leaves the bundle to its load.
+    private Bundle? ReadAhead(AssetBundleFileInfo info, string path)
+    {
+        try
+        {
+            var file = new FileInfo(path);
+            if (!file.Exists || file.Length != info.Size || file.Length > BundleLimits.MaxBundleBytes)
+            {
+                return null;
+            }
+
+            byte[] bytes = File.ReadAllBytes(path);
+            if (!string.Equals(Crc32C.ComputeText(bytes), info.Crc, StringComparison.Ordinal)
+                || !string.Equals(Convert.ToHexStringLower(SHA256.HashData(bytes)), info.Hash, StringComparison.Ordinal)
+                || BundleReader.PeekDescription(bytes).Dependencies.Count > 0)
+            {
+                return null;
+            }
+
+            return BundleReader.Read(bytes, new BundleReadOptions { Registry = Registry, Dependencies = [], ExpectedName = info.Name });
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or BundleFormatException)
+        {
+            return null;
+        }
+    }
+
+    // The bundle read ahead of this name, when the list in use names the version it was read at.
+    private async Task<Bundle?> TakeReadAheadAsync(string name)
+    {
+        (string Hash, string Path, Task<Bundle?> Read) ahead;
+        lock (_loaded)
+        {
+            if (!_ahead.Remove(name, out ahead)
+                || _options.Mode != AssetBundleMode.RemoteServer || Volatile.Read(ref _fromShipped)
+                || !_list.TryGetValue(name, out AssetBundleFileInfo? listed) || !string.Equals(listed.Hash, ahead.Hash, StringComparison.Ordinal))
+            {
+                return null;
+            }
+
+        }
+
+        // The file it was read from passed the checks of a first open: a later read of it in this run need not repeat them.
+        Bundle? bundle = await ahead.Read.ConfigureAwait(false);
+        if (bundle is not null)
+        {
+            lock (_checkedThisRun)
+            {
+                _checkedThisRun.Add(ahead.Path);
+            }
+        }
+
+        return bundle;
     }
 
     /// <summary>
@@ -267,6 +412,16 @@ public sealed partial class AssetBundleManager
         await Task.Yield();
         try
         {
+            if (await TakeReadAheadAsync(name).ConfigureAwait(false) is { } early)
+            {
+                lock (_loaded)
+                {
+                    _loaded[name] = new LoadedBundle(early) { Direct = depth == 0 ? 1 : 0 };
+                }
+
+                return early;
+            }
+
             byte[]? file = await ReadCheckedAsync(name).ConfigureAwait(false);
             if (file is null)
             {

@@ -29,6 +29,9 @@ public sealed partial class AssetBundleManager
     public const string ShippedListFileName = "AssetBundles.json";
     public const string PlatformFolder = "DesktopGL";
 
+    // The shipped bundles a first start copies into the cache at once.
+    private const int ShippedCopiesAtOnce = 8;
+
     /// <summary>The name with which the country-variant splash bundles begin.</summary>
     public const string CountrySplashPrefix = "countrysplash";
 
@@ -371,48 +374,64 @@ public sealed partial class AssetBundleManager
             return [.. wanted];
         }
 
+        // A few at once: each is read, hashed twice and written, and a first start copies every bundle.
+        bool[] taken = new bool[wanted.Count];
+        await Parallel.ForEachAsync(
+            Enumerable.Range(0, wanted.Count),
+            new ParallelOptions { MaxDegreeOfParallelism = ShippedCopiesAtOnce, CancellationToken = cancellationToken },
+            async (i, token) => taken[i] = await TakeShippedAsync(folder, wanted[i], token).ConfigureAwait(false)).ConfigureAwait(false);
         var missing = new List<AssetBundleFileInfo>();
-        foreach (AssetBundleFileInfo info in wanted)
+        for (int i = 0; i < wanted.Count; i++)
         {
-            if (_cache.Contains(info.Name, info.Hash))
+            if (!taken[i])
             {
-                continue;
-            }
-
-            string source = Path.Combine(folder, PlatformFolder, info.Name);
-            if (!BundleNames.IsBundleName(info.Name) || !File.Exists(source))
-            {
-                missing.Add(info);
-                continue;
-            }
-
-            FetchResult result;
-            try
-            {
-                // Another length is another bundle: not worth reading.
-                if (new FileInfo(source).Length != info.Size)
-                {
-                    result = new FetchResult(AssetDownloadFailure.Truncated, "another size than listed");
-                }
-                else
-                {
-                    await using var stream = new FileStream(source, FileMode.Open, FileAccess.Read, FileShare.Read, CopyBufferBytes, useAsync: true);
-                    result = await StoreCheckedAsync(stream, info, cancellationToken).ConfigureAwait(false);
-                }
-            }
-            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-            {
-                result = new FetchResult(AssetDownloadFailure.Truncated, "the shipped file could not be read");
-            }
-
-            if (result.Failure is not null)
-            {
-                _log.Info("AssetBundleManager: the shipped " + info.Name + " is not the listed one (" + result.Message + "); it is downloaded");
-                missing.Add(info);
+                missing.Add(wanted[i]);
             }
         }
 
         return missing;
+    }
+
+    // True when the bundle is in the cache afterwards: there already, or copied from the shipped one.
+    private async Task<bool> TakeShippedAsync(string folder, AssetBundleFileInfo info, CancellationToken cancellationToken)
+    {
+        if (_cache.Contains(info.Name, info.Hash))
+        {
+            return true;
+        }
+
+        string source = Path.Combine(folder, PlatformFolder, info.Name);
+        if (!BundleNames.IsBundleName(info.Name) || !File.Exists(source))
+        {
+            return false;
+        }
+
+        FetchResult result;
+        try
+        {
+            // Another length is another bundle: not worth reading.
+            if (new FileInfo(source).Length != info.Size)
+            {
+                result = new FetchResult(AssetDownloadFailure.Truncated, "another size than listed");
+            }
+            else
+            {
+                await using var stream = new FileStream(source, FileMode.Open, FileAccess.Read, FileShare.Read, CopyBufferBytes, useAsync: true);
+                result = await StoreCheckedAsync(stream, info, cancellationToken).ConfigureAwait(false);
+            }
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            result = new FetchResult(AssetDownloadFailure.Truncated, "the shipped file could not be read");
+        }
+
+        if (result.Failure is not null)
+        {
+            _log.Info("AssetBundleManager: the shipped " + info.Name + " is not the listed one (" + result.Message + "); it is downloaded");
+            return false;
+        }
+
+        return true;
     }
 
     private bool Fail(string name, AssetDownloadFailure failure, string message)
