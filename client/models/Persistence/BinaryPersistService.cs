@@ -1,6 +1,7 @@
 using System;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
+using System.Threading.Tasks;
 using QZ.Client.Core.Logging;
 using QZ.Client.Models.Ports;
 using QZ.Protocol.Saved;
@@ -19,6 +20,9 @@ public sealed class BinaryPersistService : PersistenceService
     // Deeper than any record nests; a file nesting past it is unreadable rather than a deep recursion.
     private const int MAX_DEPTH = 64;
 
+    // The stored models' records this service reads at every start, in the order the start reads them.
+    private static readonly Type[] WarmedRecords = [typeof(QZ.Client.Models.Debug.DebugPersistent), typeof(QZ.Client.Models.Esports.EsportsUserPersist), typeof(QZ.Client.Models.Player.PlayerInfoPersistent)];
+
     private readonly JsonSerializerOptions _options;
 
     /// <param name="contracts">The records this service may hold; by default <see cref="ClientObjectFormatContracts"/>.</param>
@@ -31,6 +35,16 @@ public sealed class BinaryPersistService : PersistenceService
             MaxDepth = MAX_DEPTH,
         };
         _options.MakeReadOnly();
+
+        // The records' contracts take tens of milliseconds to build on first use, on the start-up's path: they are
+        // built now on a worker, and a load meanwhile builds or waits for its own as it would have.
+        _ = Task.Run(() =>
+        {
+            foreach (Type record in WarmedRecords)
+            {
+                _options.TryGetTypeInfo(record, out _);
+            }
+        });
     }
 
     protected override string LoadFailureText => "Failure in loading {0}, msg: {1}";

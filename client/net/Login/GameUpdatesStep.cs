@@ -50,10 +50,7 @@ public static class GameUpdatesStep
             }
 
             global.GlobalConfiguration = configuration;
-            if (!await global.SaveAsync().ConfigureAwait(true))
-            {
-                logger.Warn("The global configuration was not saved; it holds until the next start");
-            }
+            WarnUnlessSavedAsync(global.SaveAsync(), logger, "The global configuration was not saved; it holds until the next start").Ignore(logger);
 
             await environment.Events.Async.PublishAsync(new GlobalConfigurationUpdatedEvent(configuration)).ConfigureAwait(true);
             targets.Timeouts?.HandleNewTimeoutConfig(TimeoutSettings.Of(configuration.ClientConfig?.Timeout));
@@ -85,9 +82,18 @@ public static class GameUpdatesStep
             }
         }
 
-        if (config is not null && !await config.SaveAsync().ConfigureAwait(true))
+        if (config is not null)
         {
-            logger.Warn("The configuration was not saved after the game updates");
+            WarnUnlessSavedAsync(config.SaveAsync(), logger, "The configuration was not saved after the game updates").Ignore(logger);
+        }
+    }
+
+    // A save runs beside the rest of the login: nothing after it reads the file, and a later save of it queues behind.
+    private static async Task WarnUnlessSavedAsync(Task<bool> save, IHostLogger logger, string warning)
+    {
+        if (!await save.ConfigureAwait(false))
+        {
+            logger.Warn(warning);
         }
     }
 
