@@ -273,8 +273,10 @@ public sealed class HostedServer : IDisposable
             social.FollowGameLikesOf(watch);
             accounts.AttachTo(server);
             // The first request is the slow one on both sides of this process (the server's request path, the
-            // client's HTTP code its web socket opens with): one for nothing runs now, before the client connects.
+            // client's HTTP code its web socket opens with): one for nothing runs now, before the client connects;
+            // so does the encoding of the login's largest message, whose formatters the client's decoding shares.
             _ = Task.Run(() => AskForNothingAsync(server.HttpBaseUri));
+            _ = Task.Run(server.PrepareLogins);
             return new HostedServer(server, assets, accounts, social, promotions, money, esports, tests);
         }
         catch

@@ -40,6 +40,9 @@ public sealed class GameUpdatesPush : ILoginPush
         }
     }
 
+    /// <summary>The content's definitions as every login's updates carry them (for a warm-up of their encoding).</summary>
+    internal GameUpdates Definitions => _entities;
+
     /// <summary>The address the configuration names for uploads (the server's own upload desk); none keeps the fixture's.</summary>
     public Func<Uri?>? UploadUrl { get; init; }
 

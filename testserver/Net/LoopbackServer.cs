@@ -170,6 +170,18 @@ public sealed class LoopbackServer : IAsyncDisposable
     /// </summary>
     public static void Prepare() => _ = QZ.TestServer.Accounts.AccountRecordJsonContext.Default.Account;
 
+    /// <summary>
+    /// Encodes and decodes, for nothing, the content's definitions the logins send: the largest message's code is
+    /// ready before the first login needs it, and in a program that also hosts its client, so is the client's.
+    /// </summary>
+    public void PrepareLogins()
+    {
+        foreach (GameUpdatesPush push in Options.LoginPushes.OfType<GameUpdatesPush>())
+        {
+            _ = Serializer.Deserialize<IApiObj>(Serializer.Serialize<IApiObj>(push.Definitions));
+        }
+    }
+
     /// <summary>Binds every port on 127.0.0.1 and starts serving; a port in use fails the start and nothing stays bound.</summary>
     public static async Task<LoopbackServer> StartAsync(LoopbackServerOptions options, CancellationToken cancellationToken = default)
     {
