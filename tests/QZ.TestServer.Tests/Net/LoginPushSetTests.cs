@@ -56,6 +56,24 @@ public sealed class LoginPushSetTests
         }
     }
 
+    [Fact]
+    public async Task Logins_prepared_ahead_get_the_same_updates_and_the_preparing_sends_or_counts_nothing()
+    {
+        var time = new FakeTimeProvider(Servers.START);
+        await using LoopbackServer server = await StartAsync(time);
+
+        server.PrepareLogins();
+
+        Assert.Equal((0, 0), (server.Counters[ServerCounter.ConnectionsAccepted], server.Counters[ServerCounter.LoginsSucceeded]));
+        var (client, _) = await TestClient.LoginAsync(server, Requests.Login());
+        await using (client)
+        {
+            GameUpdates updates = await client.ReceiveAsync<GameUpdates>();
+            Assert.Equal(ContentGameUpdates.Build(new ContentSet()).GameEntityChecksum, updates.GameEntityChecksum);
+            Assert.NotEmpty(updates.Entities!);
+        }
+    }
+
     private static (int, int, int) KeepAliveSeconds(ClientConfig config) =>
         (config.KeepAlive!.KeepAliveNormalIntervalInSecs, config.KeepAlive.KeepAliveNetworkIssuesIntervalInSecs, config.KeepAlive.KeepAliveTimeoutIntervalInSecs);
 
