@@ -216,7 +216,7 @@ public sealed class BundleEngineTests : IDisposable
     [Fact]
     public async Task A_plain_http_host_elsewhere_is_refused_before_any_request()
     {
-        var handler = new ServingHandler(_ => throw new InvalidOperationException("no request may be sent"));
+        var handler = new BundleServingHandler(_ => throw new InvalidOperationException("no request may be sent"));
         AssetBundleManager manager = Remote(handler);
         ResourcesMetaData meta = Meta("http://assets.example.org/AssetBundles/");
 
@@ -229,7 +229,7 @@ public sealed class BundleEngineTests : IDisposable
     {
         byte[] bundle = AddBundle("cards");
         byte[] list = WriteList();
-        var handler = new ServingHandler(name => name switch
+        var handler = new BundleServingHandler(name => name switch
         {
             "Metadata.json" => new ByteArrayContent(list),
 
@@ -254,7 +254,7 @@ public sealed class BundleEngineTests : IDisposable
     public async Task A_download_of_an_unlisted_or_bad_name_is_refused(string name)
     {
         byte[] list = WriteListWith("cards");
-        var handler = new ServingHandler(n => n == "Metadata.json" ? new ByteArrayContent(list) : throw new InvalidOperationException("no bundle request may be sent"));
+        var handler = new BundleServingHandler(n => n == "Metadata.json" ? new ByteArrayContent(list) : throw new InvalidOperationException("no bundle request may be sent"));
         AssetBundleManager manager = Remote(handler);
         var errors = new List<AssetDownloadErrorEventArgs>();
         manager.OnAssetDownloadError += (_, e) => errors.Add(e);
@@ -270,7 +270,7 @@ public sealed class BundleEngineTests : IDisposable
     {
         File.WriteAllText(Path.Combine(_folder, "data", "assetbundles_database.bin"), "{ not json");
         var log = new ListLogger();
-        AssetBundleManager manager = Remote(new ServingHandler(_ => null), log);
+        AssetBundleManager manager = Remote(new BundleServingHandler(_ => null), log);
 
         await manager.LoadAssetsInfo();
         Assert.Empty(manager.BundleList);
@@ -287,7 +287,7 @@ public sealed class BundleEngineTests : IDisposable
             "{\"CacheVersion\":1,\"ResourcesChecksum\":\"0A1B2C3D\",\"List\":{\"CacheVersion\":1,\"Bundles\":[{\"Name\":\"cards\",\"Crc\":\"00C0FFEE\",\"Hash\":\"" + hash
             + "\",\"IsEmbedded\":false,\"AssetDownloadPhase\":0,\"IsMandatoryOnStartup\":true,\"AppIdRelevance\":3,\"Size\":10}]}}");
         var log = new ListLogger();
-        AssetBundleManager manager = Remote(new ServingHandler(_ => throw new InvalidOperationException("no request may be sent")), log);
+        AssetBundleManager manager = Remote(new BundleServingHandler(_ => throw new InvalidOperationException("no request may be sent")), log);
 
         await manager.LoadAssetsInfo();
         Assert.Equal(hash, manager.BundleList["cards"].Hash);
@@ -302,7 +302,7 @@ public sealed class BundleEngineTests : IDisposable
     public async Task A_cache_record_that_decodes_but_fails_its_checks_is_moved_aside(string text)
     {
         File.WriteAllText(Path.Combine(_folder, "data", "assetbundles_database.bin"), text.Replace("HASH", new string('a', 64), StringComparison.Ordinal));
-        AssetBundleManager manager = Remote(new ServingHandler(_ => null), new ListLogger());
+        AssetBundleManager manager = Remote(new BundleServingHandler(_ => null), new ListLogger());
 
         await manager.LoadAssetsInfo();
         Assert.Empty(manager.BundleList);
@@ -341,13 +341,13 @@ public sealed class BundleEngineTests : IDisposable
     private AssetBundleManager Local(ListLogger? log = null) => new(new AssetBundleManagerOptions
     {
         DataFolder = Path.Combine(_folder, "data"),
-        Http = new HttpClient(new ServingHandler(_ => null)),
+        Http = new HttpClient(new BundleServingHandler(_ => null)),
         Mode = AssetBundleMode.LocalServer,
         ShippedFolder = Path.Combine(_folder, "out"),
         Logger = log ?? new ListLogger(),
     });
 
-    private AssetBundleManager Remote(ServingHandler handler, ListLogger? log = null) => new(new AssetBundleManagerOptions
+    private AssetBundleManager Remote(BundleServingHandler handler, ListLogger? log = null) => new(new AssetBundleManagerOptions
     {
         DataFolder = Path.Combine(_folder, "data"),
         Http = new HttpClient(handler),
@@ -363,15 +363,7 @@ public sealed class BundleEngineTests : IDisposable
 
     private byte[] AddBundle(string name, params string[] dependencies)
     {
-        var description = new BundleDescription
-        {
-            Version = BundleDescription.CurrentVersion,
-            Name = name.Split('.')[0],
-            Variant = name.Contains('.', StringComparison.Ordinal) ? name.Split('.')[1] : string.Empty,
-            Dependencies = [.. dependencies],
-            Assets = [new AssetDescription { Name = "Info", Type = AssetTypes.Data, File = "Info.json" }],
-        };
-        byte[] file = BundleWriter.Write(description, new Dictionary<string, byte[]> { ["Info.json"] = Encoding.UTF8.GetBytes("{\"n\":\"" + name + "\"}") });
+        byte[] file = TestBundles.Data(name, "{\"n\":\"" + name + "\"}", dependencies);
         File.WriteAllBytes(Path.Combine(_folder, "out", "DesktopGL", name), file);
         _files[name] = file;
         WriteList();
@@ -389,32 +381,11 @@ public sealed class BundleEngineTests : IDisposable
         var list = new BundleList { CacheVersion = 1 };
         foreach ((string name, byte[] file) in _files)
         {
-            list.Bundles.Add(new BundleListEntry
-            {
-                Name = name,
-                Crc = Crc32C.ComputeText(file),
-                Hash = Convert.ToHexStringLower(SHA256.HashData(file)),
-                AppIdRelevance = 3,
-                Size = file.Length,
-            });
+            list.Bundles.Add(TestBundles.Entry(name, file));
         }
 
         byte[] bytes = BundleWriter.ListBytes(list);
         File.WriteAllBytes(Path.Combine(_folder, "out", "Metadata.json"), bytes);
         return bytes;
-    }
-
-    private sealed class ServingHandler(Func<string, HttpContent?> serve) : HttpMessageHandler
-    {
-        public int Requests { get; private set; }
-
-        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
-        {
-            Requests++;
-            HttpContent? content = serve(Path.GetFileName(request.RequestUri!.AbsolutePath));
-            return Task.FromResult(content is null
-                ? new HttpResponseMessage(HttpStatusCode.NotFound)
-                : new HttpResponseMessage(HttpStatusCode.OK) { Content = content });
-        }
     }
 }

@@ -191,37 +191,21 @@ public sealed class BundleReadAheadTests : IDisposable
     private AssetBundleManager Manager(ListLogger? log = null, string? shippedFolder = null) => new(new AssetBundleManagerOptions
     {
         DataFolder = Path.Combine(_folder, "data"),
-        Http = new HttpClient(new ServingHandler(this)),
+        Http = new HttpClient(new BundleServingHandler(name => name == "Metadata.json" ? new ByteArrayContent(List())
+            : _served.TryGetValue(name, out (byte[] File, int Relevance) bundle) ? new ByteArrayContent(bundle.File) : null)),
         Logger = _log = log ?? new ListLogger(),
         ShippedFolder = shippedFolder,
     });
 
-    private void Serve(string name, string text, int relevance = 3, params string[] dependencies)
-    {
-        var description = new BundleDescription
-        {
-            Version = BundleDescription.CurrentVersion,
-            Name = name,
-            Variant = string.Empty,
-            Dependencies = [.. dependencies],
-            Assets = [new AssetDescription { Name = "Info", Type = AssetTypes.Data, File = "Info.json" }],
-        };
-        _served[name] = (BundleWriter.Write(description, new Dictionary<string, byte[]> { ["Info.json"] = Encoding.UTF8.GetBytes("\"" + text + "\"") }), relevance);
-    }
+    private void Serve(string name, string text, int relevance = 3, params string[] dependencies) =>
+        _served[name] = (TestBundles.Data(name, "\"" + text + "\"", dependencies), relevance);
 
     private byte[] List()
     {
         var list = new BundleList { CacheVersion = 1 };
         foreach ((string name, (byte[] file, int relevance)) in _served)
         {
-            list.Bundles.Add(new BundleListEntry
-            {
-                Name = name,
-                Crc = Crc32C.ComputeText(file),
-                Hash = Convert.ToHexStringLower(SHA256.HashData(file)),
-                AppIdRelevance = relevance,
-                Size = file.Length,
-            });
+            list.Bundles.Add(TestBundles.Entry(name, file, relevance));
         }
 
         return BundleWriter.ListBytes(list);
@@ -233,16 +217,4 @@ public sealed class BundleReadAheadTests : IDisposable
         Manifest = new ResourceInfo { Name = "DesktopGL", Crc32c = "00000000" },
         Metadata = new ResourceInfo { Name = "Metadata.json", Crc32c = Crc32C.ComputeText(List()) },
     };
-
-    private sealed class ServingHandler(BundleReadAheadTests owner) : HttpMessageHandler
-    {
-        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
-        {
-            string name = Path.GetFileName(request.RequestUri!.AbsolutePath);
-            byte[]? body = name == "Metadata.json" ? owner.List() : owner._served.TryGetValue(name, out (byte[] File, int Relevance) bundle) ? bundle.File : null;
-            return Task.FromResult(body is null
-                ? new HttpResponseMessage(HttpStatusCode.NotFound)
-                : new HttpResponseMessage(HttpStatusCode.OK) { Content = new ByteArrayContent(body) });
-        }
-    }
 }

@@ -68,21 +68,7 @@ public sealed class ShippedBundleCopyTests : IDisposable
         Assert.Equal(["entity_03", "entity_11", "entity_17"], (await manager.TakeShippedAsync(wanted)).Select(m => m.Name));
     }
 
-    private static byte[] Bundle(string name) => BundleWriter.Write(
-        new BundleDescription
-        {
-            Version = BundleDescription.CurrentVersion,
-            Name = name,
-            Assets = [new AssetDescription { Name = "Info", Type = AssetTypes.Data, File = "Info.json" }],
-        },
-        new Dictionary<string, byte[]> { ["Info.json"] = Encoding.UTF8.GetBytes("\"" + name + "\"") });
+    private static byte[] Bundle(string name) => TestBundles.Data(name, "\"" + name + "\"");
 
-    private static AssetBundleFileInfo Listed(string name, byte[] file) => AssetBundleFileInfo.From(new BundleListEntry
-    {
-        Name = name,
-        Crc = Crc32C.ComputeText(file),
-        Hash = Convert.ToHexStringLower(SHA256.HashData(file)),
-        AppIdRelevance = 3,
-        Size = file.Length,
-    });
+    private static AssetBundleFileInfo Listed(string name, byte[] file) => AssetBundleFileInfo.From(TestBundles.Entry(name, file));
 }
