@@ -30,9 +30,12 @@ public static class Program
 
             StartupProfile.Start(Composition.DataFolder());
 
-            // The loading screen's theme first decodes the UI atlas: it is read beside the server's start and the window's opening.
+            // The loading screen's theme first decodes the UI atlas, and the free lobby's tab bar its extras: they
+            // are read beside the server's start and the window's opening.
             QZ.Client.Ui.Build.ShippedBundleArtSource art = ClientHost.ShippedArt();
-            _ = art.Prefetch(QZ.Client.Ui.Build.ClientTheme.UiAtlasBundle);
+            _ = options.Flavour == QZ.Common.AppId.Orvelle
+                ? art.Prefetch(QZ.Client.Ui.Build.ClientTheme.UiAtlasBundle, QZ.Client.Lobby.Tabs.LobbyExtrasArt.BundleName)
+                : art.Prefetch(QZ.Client.Ui.Build.ClientTheme.UiAtlasBundle);
 
             // Compiles the saved records' decoding beside the server's start and the window's opening.
             _ = StartupWarmUp.Start(Path.Combine(Composition.DataFolder(), Composition.ClientFolderOf(options.Flavour)));

@@ -47,9 +47,16 @@ public sealed partial class ResourceController : IEntityTemplates
 
     private static readonly AssetBundleInfo HouseAtlas = new("entity_house_graphics", "HouseAtlas", AppIdRelevance.All);
 
-    /// <summary>The bundles the common resources load that need no other: the atlases, the fonts and the cards (each flavour's; the manager keeps its own).</summary>
+    /// <summary>The stage icons' bundle.</summary>
+    public const string ArenaIconsBundleName = "freeapp_arenaicons";
+
+    /// <summary>
+    /// The bundles the common resources load that need no other: the resources' configuration, the atlases, the
+    /// fonts, the cards, the stage icons and the shared animations (each flavour's; the manager keeps its own).
+    /// </summary>
     public static readonly IReadOnlySet<string> CommonBundleNames = new HashSet<string>(
-        [.. AtlasesList.Select(a => a.AssetBundleName), HouseAtlas.AssetBundleName, FontsAssetBundleName, FallbackFontAssetBundleName, CardsBundleName],
+        [.. AtlasesList.Select(a => a.AssetBundleName), HouseAtlas.AssetBundleName, FontsAssetBundleName, FallbackFontAssetBundleName, CardsBundleName,
+            FreeMenusBundleName, EsportsMenusBundleName, ArenaIconsBundleName, Animation.AnimationController.AnimationsBundleName],
         StringComparer.Ordinal);
 
     private readonly AssetBundleManager _manager;
@@ -185,7 +192,10 @@ public sealed partial class ResourceController : IEntityTemplates
 
     private string ResourcesConfigurationName => _ports.AppId == AppIdRelevance.OrvelleEsports ? "ES_ResourceConfigurations" : "FR_ResourceConfigurations";
 
-    private string FlavourMenusBundleName => _ports.AppId == AppIdRelevance.OrvelleEsports ? "esportsapp_menus" : "freeapp_menus";
+    private const string FreeMenusBundleName = "freeapp_menus";
+    private const string EsportsMenusBundleName = "esportsapp_menus";
+
+    private string FlavourMenusBundleName => _ports.AppId == AppIdRelevance.OrvelleEsports ? EsportsMenusBundleName : FreeMenusBundleName;
 
     private void UseResourcesConfiguration(NodeTemplate? template)
     {
@@ -270,7 +280,7 @@ public sealed partial class ResourceController : IEntityTemplates
     // Stage icons.
     public async Task LoadStageIconsAssets()
     {
-        IReadOnlyList<object>? templates = await _manager.LoadAllAssetsAsync("freeapp_arenaicons", AssetTypes.Template).ConfigureAwait(true);
+        IReadOnlyList<object>? templates = await _manager.LoadAllAssetsAsync(ArenaIconsBundleName, AssetTypes.Template).ConfigureAwait(true);
         if (templates is null)
         {
             _log.Warn("Got null stageIcons");

@@ -205,7 +205,15 @@ public sealed class BundleStartupResources : IStartupResources, IMainSceneObject
     /// <summary>
     /// The scene's own start-up work begins them as start-up completes; without it (no scene services) they start here.
     /// </summary>
-    public void ReadAhead() => _manager.ReadAheadAsync(QZ.Client.Assets.ResourceController.CommonBundleNames).Ignore(_log);
+    public void ReadAhead() => _manager.ReadAheadAsync(ReadAheadNames).Ignore(_log);
+
+    /// <summary>
+    /// What the start-up reads ahead of its login: the common resources' bundles, and the effect sounds, whose
+    /// decode the main template waits for before the lobby is built.
+    /// </summary>
+    public static readonly IReadOnlySet<string> ReadAheadNames = new HashSet<string>(
+        [.. QZ.Client.Assets.ResourceController.CommonBundleNames, QZ.Client.Assets.Sound.SoundRepository.EffectsBundle],
+        StringComparer.Ordinal);
 
     public Task? StartDeferredDownloads()
     {

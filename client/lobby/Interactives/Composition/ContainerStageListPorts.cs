@@ -17,7 +17,7 @@ namespace QZ.Client.Lobby.Interactives;
 /// <summary>The stage list over the models, the arena icons, the card pictures and the lobby's art and sounds.</summary>
 public sealed class ContainerStageListPorts : IStageListPorts
 {
-    public const string ArenaIconsBundle = "freeapp_arenaicons";
+    public const string ArenaIconsBundle = QZ.Client.Assets.ResourceController.ArenaIconsBundleName;
     public const string CardsBundle = "cards";
 
     private readonly ContainerPorts _c;
