@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using System.Runtime.InteropServices;
 using QZ.Platform.Graphics;
 using StbImageSharp;
 
@@ -138,20 +139,39 @@ public sealed class Texture
         if (_grey is null || _greyVersion != Version)
         {
             _grey ??= new Texture(Width, Height);
-            byte[] to = _grey.Pixels;
-            for (int i = 0; i < Pixels.Length; i += 4)
-            {
-                // Luma on premultiplied values stays premultiplied.
-                byte l = (byte)((Pixels[i] * 77 + Pixels[i + 1] * 150 + Pixels[i + 2] * 29 + 128) >> 8);
-                to[i] = to[i + 1] = to[i + 2] = l;
-                to[i + 3] = Pixels[i + 3];
-            }
+            Grey(Pixels, _grey.Pixels);
 
             _grey.Touch();
             _greyVersion = Version;
         }
 
         return _grey;
+    }
+
+    // Luma on premultiplied values stays premultiplied. A whole atlas is greyed at its first grey draw, on the
+    // frame's thread: a texel at a time as one word, RGBA in memory being R in the low byte on a little-endian machine.
+    internal static void Grey(ReadOnlySpan<byte> from, Span<byte> to)
+    {
+        if (!BitConverter.IsLittleEndian)
+        {
+            for (int i = 0; i + 3 < from.Length; i += 4)
+            {
+                byte l = (byte)((from[i] * 77 + from[i + 1] * 150 + from[i + 2] * 29 + 128) >> 8);
+                to[i] = to[i + 1] = to[i + 2] = l;
+                to[i + 3] = from[i + 3];
+            }
+
+            return;
+        }
+
+        ReadOnlySpan<uint> source = MemoryMarshal.Cast<byte, uint>(from);
+        Span<uint> target = MemoryMarshal.Cast<byte, uint>(to)[..source.Length];
+        for (int i = 0; i < source.Length; i++)
+        {
+            uint p = source[i];
+            uint l = (((p & 0xFF) * 77) + (((p >> 8) & 0xFF) * 150) + (((p >> 16) & 0xFF) * 29) + 128) >> 8;
+            target[i] = (p & 0xFF000000u) | (l * 0x010101u);
+        }
     }
 
     /// <summary>White wherever the image has alpha: drawn over a sprite to flash it.</summary>
