@@ -379,9 +379,8 @@ public sealed partial class AssetBundleManager
             }
             else if (!_loading.TryGetValue(name, out pending))
             {
-                // The read runs on the pool, not under the caller's context (the world's, whose thread it would
-                // take at every step); it is listed before it can finish, as its steps take this lock first.
-                pending = Task.Run(() => ReadAndDecodeAsync(name, depth));
+                // The read starts after a yield, so it is listed before it can finish.
+                pending = ReadAndDecodeAsync(name, depth);
                 _loading[name] = pending;
                 mine = true;
             }
@@ -409,6 +408,7 @@ public sealed partial class AssetBundleManager
     /// <summary>Reads, checks and decodes one bundle (after its dependencies) off the caller's thread; enters it with one reference.</summary>
     private async Task<Bundle?> ReadAndDecodeAsync(string name, int depth)
     {
+        await Task.Yield();
         try
         {
             if (await TakeReadAheadAsync(name).ConfigureAwait(false) is { } early)

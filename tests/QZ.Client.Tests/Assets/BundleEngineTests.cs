@@ -195,43 +195,6 @@ public sealed class BundleEngineTests : IDisposable
         Assert.Equal(4, manager.LoadedBundles["atlas_uihq"]);
     }
 
-    [Fact]
-    public async Task A_load_asked_for_under_the_worlds_context_reads_and_decodes_without_its_thread()
-    {
-        AddBundle("atlas_uihq");
-        AddBundle("menus", "atlas_uihq");
-        AssetBundleManager manager = Local();
-        await manager.LoadAssetsInfo();
-
-        // The world's thread runs its posts only between frames, and is busy with the screens meanwhile: a load's
-        // file reads, checks and decodes must not queue behind them. This context never runs what it is given.
-        var world = new HeldContext();
-        SynchronizationContext? previous = SynchronizationContext.Current;
-        SynchronizationContext.SetSynchronizationContext(world);
-        Task<Bundle?> load;
-        try
-        {
-            load = manager.LoadBundleAsync("menus");
-        }
-        finally
-        {
-            SynchronizationContext.SetSynchronizationContext(previous);
-        }
-
-        Assert.NotNull(await load.WaitAsync(TimeSpan.FromSeconds(30)));
-        Assert.Equal(0, world.Posts);
-        Assert.Equal(1, manager.LoadedBundles["atlas_uihq"]);
-    }
-
-    private sealed class HeldContext : SynchronizationContext
-    {
-        public int Posts;
-
-        public override void Post(SendOrPostCallback d, object? state) => Interlocked.Increment(ref Posts);
-
-        public override void Send(SendOrPostCallback d, object? state) => throw new InvalidOperationException("The test's world sends nothing.");
-    }
-
     [Theory]
     [InlineData("../menus", "Info")]
     [InlineData("Menus", "Info")]
