@@ -10,7 +10,8 @@ namespace QZ.App;
 
 /// <summary>
 /// Decodes, on a worker and for nothing, the largest records the last run saved, while the hosted server starts
-/// and the window opens: their formatters are compiled by the time the start-up decodes them for real. Reads
+/// and the window opens: their formatters are compiled by the time the start-up decodes them for real. The bundle
+/// cache's record is encoded once the same way. Reads
 /// nothing the start-up has opened yet, writes nothing, and any fault only loses the head start.
 /// </summary>
 public static class StartupWarmUp
@@ -36,6 +37,7 @@ public static class StartupWarmUp
 
         return Task.Run(() =>
         {
+            Warm(QZ.Client.Assets.Bundles.AssetBundleManager.WarmUpCacheRecord);
             var wire = new WireSerializer(new WireOptions(ClientCommonResolver.CreateSavedFileChain()));
             for (int i = 0; i < records.Length; i++)
             {
@@ -57,6 +59,18 @@ public static class StartupWarmUp
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             return [];
+        }
+    }
+
+    private static void Warm(Action warm)
+    {
+        try
+        {
+            warm();
+        }
+        catch (Exception error) when (error is not OutOfMemoryException)
+        {
+            // Only the head start is lost.
         }
     }
 

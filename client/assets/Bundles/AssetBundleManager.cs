@@ -79,6 +79,9 @@ public sealed partial class AssetBundleManager
 
     public void ResetDownloadCounters() => Interlocked.Exchange(ref _totalSizeDownloaded, 0);
 
+    /// <summary>Makes the cache record's contracts ahead of its first save (see the start-up's warm-up); touches no file.</summary>
+    public static void WarmUpCacheRecord() => BundleCache.WarmUp();
+
     public static bool IsAppIdRelevant(AppIdRelevance assetBundleAppIdRelevance, AppIdRelevance currentAppId) => assetBundleAppIdRelevance switch
     {
         AppIdRelevance.All => true,

@@ -135,6 +135,16 @@ internal sealed class BundleCache
         return load.Status == SavedLoadStatus.Loaded ? load.Record : null;
     }
 
+    /// <summary>
+    /// Encodes and decodes an empty record for nothing: the first save of the record (on the main thread, after
+    /// a login's downloads) then finds its contracts made. Touches no file.
+    /// </summary>
+    internal static void WarmUp()
+    {
+        byte[] empty = JsonSerializer.SerializeToUtf8Bytes(new AssetBundleMetaData { List = new BundleList() }, AssetBundleMetaDataContracts.Default.AssetBundleMetaData);
+        _ = JsonSerializer.Deserialize(empty, AssetBundleMetaDataContracts.Default.AssetBundleMetaData);
+    }
+
     /// <summary>Saves the record through the record store (temporary file, flushed, replaced); false when it could not.</summary>
     public Task<bool> WriteIndexAsync(AssetBundleMetaData index) =>
         _files.SaveAsync(IndexFileName, index, static i => JsonSerializer.SerializeToUtf8Bytes(i, AssetBundleMetaDataContracts.Default.AssetBundleMetaData), "Failure in saving ");
