@@ -83,6 +83,12 @@ public abstract partial class Decision
 
         System.Span<Entity> entities = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(candidates);
         byte[] kinds = table?.Kinds ?? [];
+        int[] types = table?.Types ?? [];
+
+        // A candidate whose base type the attackable types miss fails the filters wherever it stands, and
+        // with a table nothing before them changes anything, so it is passed over before its point is read.
+        // Not with movement types that add attackables: those are decided by the candidate's movement.
+        bool passOverByType = hitMask != 0 && search.AdditionalAttackables is not { Count: > 0 };
         Position?[] positions = table?.Positions ?? [];
         long[] radii = table?.Radii ?? [];
         int[] ids = table?.Ids ?? [];
@@ -96,6 +102,11 @@ public abstract partial class Decision
             Entity candidate = entities[i];
             if (table is not null)
             {
+                if (passOverByType && (types[i] & hitMask) == 0)
+                {
+                    continue;
+                }
+
                 // A plain candidate (no terms of its own) under a valid bound is decided here, as the tabled test decides it.
                 int kind = kinds[i];
                 if ((kind & CandidateTable.Complete) != 0 && (kind & ownTerms) == 0 && bound.Valid

@@ -133,6 +133,131 @@ public class PassOverOracleTests : EngineStaticState
         Assert.Equal([10], HeldIds(plain.Modifiers[0]));
     }
 
+    // Base types the attackable types hit, miss, or that lie outside the matrix (a value no row hits).
+    private static readonly BaseType[] CandidateTypes =
+        [BaseType.Ground, BaseType.Air, BaseType.Building, BaseType.Projectile, BaseType.Spell, BaseType.Aquatic, BaseType.Dummy, (BaseType)9, (BaseType)(-1)];
+
+    private static readonly MovementType[] CandidateMovements = [MovementType.Static, MovementType.Air, MovementType.Ground, MovementType.Water, MovementType.Drift];
+
+    private static readonly Gen<Typed> TypedBoards =
+        Gen.Select(
+            Gen.Select(Gen.Int[-32, 32], Gen.Int[-32, 32], Gen.Int[0, CandidateTypes.Length - 1], Gen.Int[0, CandidateMovements.Length - 1]).Array[1, 30],
+            Gen.Int[0, 31],
+            Gen.Int[0, 2],
+            Gen.Int[0, CandidateMovements.Length - 1],
+            Gen.Int[1, 3])
+        .Select((units, attackable, additional, movement, targets) => new Typed(units, attackable, additional, movement, targets));
+
+    // With a table the search passes over a candidate whose base type its attackable types miss before reading
+    // its point; movement types that add attackables bring such a candidate back, whatever its base type.
+    [Fact]
+    public void Passing_over_candidates_of_types_the_searcher_cannot_hit_leaves_the_answer_of_examining_every_one()
+    {
+        TypedBoards.Sample(board =>
+        {
+            TypedTable fast = new(board, examineEvery: false);
+            TypedTable plain = new(board, examineEvery: true);
+            for (int round = 0; round < 3; round++)
+            {
+                fast.Search();
+                plain.Search();
+                Assert.Equal(plain.Answer(), fast.Answer());
+                fast.Move(round);
+                plain.Move(round);
+            }
+        }, iter: 1500, threads: 1);
+    }
+
+    // An air unit beside the searcher, which attacks only the ground: the movement type it adds decides.
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData(new MovementType[0], false)]
+    [InlineData(new[] { MovementType.Ground }, false)]
+    [InlineData(new[] { MovementType.Air }, true)]
+    [InlineData(new[] { MovementType.Ground, MovementType.Air }, true)]
+    public void A_movement_type_added_to_the_attackables_keeps_a_unit_of_a_missed_type_in_reach(MovementType[]? additional, bool inRange)
+    {
+        var world = new SearchWorld();
+        world.Unit(10, 1, -2, 0, radius: 0.5);
+        world.Unit(11, 1, 1, 0, BaseType.Air, radius: 0.5);
+        world.Unit(12, 1, 0, 2, BaseType.Projectile, radius: 0.5).Info!.MovementType = MovementType.Static;
+        Modifier attack = Attack(targets: 2, maximal: 3);
+        var searcher = world.Searcher(0, 0, 0, attack);
+        searcher.Entity.AttackableTargets!.AttackableTypes = [AttackableType.Ground];
+        searcher.Entity.AttackableTargets.AdditionalAttackablesByMovementType = additional is null ? null : [.. additional];
+
+        world.Search(searcher);
+
+        Assert.Equal(inRange, RangeIds(attack).Contains(11));
+        Assert.DoesNotContain(12, RangeIds(attack));
+        Assert.Contains(10, RangeIds(attack));
+    }
+
+    private sealed record Typed((int X, int Y, int Type, int Movement)[] Units, int AttackableBits, int Additional, int AddedMovement, int Targets);
+
+    /// <summary>A board of units of mixed base and movement types around a searcher with some attackable types.</summary>
+    private sealed class TypedTable
+    {
+        private readonly SearchWorld _world = new();
+        private readonly (Entity Entity, BuildingDecision Decision) _searcher;
+        private readonly Modifier _attack;
+
+        public TypedTable(Typed board, bool examineEvery)
+        {
+            _world.Engine.Context.Search.ExamineEveryCandidate = examineEvery;
+            for (int i = 0; i < board.Units.Length; i++)
+            {
+                var u = board.Units[i];
+                Entity unit = _world.Unit(10 + i, 1, u.X * 0.25, u.Y * 0.25, CandidateTypes[u.Type], radius: (i % 3) * 0.25);
+                unit.Info!.MovementType = CandidateMovements[u.Movement];
+            }
+
+            _attack = Attack(targets: board.Targets, maximal: 3);
+            _searcher = _world.Searcher(0, 0, 0, _attack);
+            var types = new List<AttackableType>();
+            AttackableType[] all = [AttackableType.None, AttackableType.Ground, AttackableType.Air, AttackableType.Water, AttackableType.Building];
+            for (int bit = 0; bit < all.Length; bit++)
+            {
+                if ((board.AttackableBits & (1 << bit)) != 0)
+                {
+                    types.Add(all[bit]);
+                }
+            }
+
+            _searcher.Entity.AttackableTargets!.AttackableTypes = types;
+            _searcher.Entity.AttackableTargets.AdditionalAttackablesByMovementType = board.Additional switch
+            {
+                0 => null,
+                1 => [],
+                _ => [CandidateMovements[board.AddedMovement]],
+            };
+        }
+
+        public void Search() => _world.Search(_searcher);
+
+        public void Move(int round)
+        {
+            var rivals = _world.Players[1].Entities;
+            for (int i = round % 2; i < rivals.Count; i += 2)
+            {
+                rivals[i].Position!.Point.X -= F(0.75);
+            }
+        }
+
+        public string Answer()
+        {
+            var text = new StringBuilder();
+            var inRange = _attack.TargetEntity.TargetsInRange!;
+            for (int i = 0; i < inRange.Count; i++)
+            {
+                text.Append(CultureInfo.InvariantCulture, $"{inRange.Values[i].TargetId}@{inRange.Keys[i].RawValue} ");
+            }
+
+            text.Append("| held ").AppendJoin(',', HeldIds(_attack));
+            return text.Append(CultureInfo.InvariantCulture, $" | vision {_searcher.Entity.VisionRange!.TargetInVisionId}").ToString();
+        }
+    }
+
     private sealed record Board(
         (int X, int Y, int R, int Kind, int Extra, int Team)[] Units,
         int Targets,
