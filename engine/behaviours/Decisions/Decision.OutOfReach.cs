@@ -227,7 +227,7 @@ public abstract partial class Decision
     /// nearer within a pass, so a bound taken earlier in the pass never passes over more than a fresh one.
     /// </summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-    private static ReachBound PlainReachBound(ref SearchContext search, Modifier modifier, bool affectVision, int count, AttackNaturalMode rule)
+    private static ReachBound PlainReachBound(ref SearchContext search, Modifier modifier, bool affectVision, int count, AttackNaturalMode rule, long slotCap)
     {
         VisionRange? selfVision = search.SelfVision;
         bool visionEnters = rule == VisionRule && affectVision && selfVision is not null;
@@ -245,16 +245,31 @@ public abstract partial class Decision
 
         long need = maxRange.RawValue + 1;
         Fix64[] slots = search.Scratch._minimalDistance;
+        long slotNeed = long.MinValue;
         for (int k = 0; k < count; k++)
         {
             long slot = slots[k].RawValue;
             if (!IsSmall(slot))
             {
-                return new ReachBound(false, 0, visionEnters, candidateVisionEnters, hysteresisEnters, visionTargetId);
+                slotNeed = long.MaxValue;
+                break;
             }
 
-            need = slot > need ? slot : need;
+            slotNeed = slot > slotNeed ? slot : slotNeed;
         }
+
+        // The held targets' cap stands in for slots not filled yet or farther than it.
+        if (slotCap < slotNeed)
+        {
+            slotNeed = slotCap;
+        }
+
+        if (slotNeed == long.MaxValue)
+        {
+            return new ReachBound(false, 0, visionEnters, candidateVisionEnters, hysteresisEnters, visionTargetId);
+        }
+
+        need = slotNeed > need ? slotNeed : need;
 
         if (visionEnters)
         {
@@ -270,6 +285,78 @@ public abstract partial class Decision
         }
 
         return new ReachBound(true, need, visionEnters, candidateVisionEnters, hysteresisEnters, visionTargetId);
+    }
+
+    /// <summary>No cap from the held targets.</summary>
+    private const long NoSlotCap = long.MaxValue;
+
+    /// <summary>
+    /// A cap on the slots' distances at the end of the pass, taken before its walk from the modifier's held
+    /// targets of the last search: when there are as many as slots, each on this list, passing the filters and
+    /// not nearer than the minimal range, the walk examines each of them or passes it over because the slots are
+    /// already no farther, so the slots end no farther than the farthest of their edges. A plain candidate
+    /// beyond that (by one) may take a slot for a while but is pushed out by nearer ones before the end, and by
+    /// then its examination has changed nothing: so it is passed over. The same measures as the examination.
+    /// </summary>
+    private static long HeldSlotCap(ref SearchContext search, Modifier modifier, CandidateTable table, System.Span<Entity> entities, int hitMask, bool natural, int count)
+    {
+        TargetEntity record = modifier.TargetEntity;
+        if (count <= 0 || record.Targets is not { } held || record.NumberOfTargets < count || held.Count < count)
+        {
+            return NoSlotCap;
+        }
+
+        int[] ids = table.Ids;
+        byte[] kinds = table.Kinds;
+        Fix64 minRange = Fix64.FastAdd(modifier.MinimalRange, search.MinimalRangeHysteresis);
+        Vector2 measured = search.Scratch._heldBoundVector;
+        long farthest = long.MinValue;
+        for (int s = 0; s < count; s++)
+        {
+            int id = held[s].TargetId;
+            for (int r = 0; r < s; r++)
+            {
+                if (held[r].TargetId == id)
+                {
+                    return NoSlotCap;
+                }
+            }
+
+            int i = 0;
+            while (i < entities.Length && ids[i] != id)
+            {
+                i++;
+            }
+
+            // Not on this list, or measured from another radius than the plain one.
+            if (i == entities.Length || (kinds[i] & CandidateTable.Complete) == 0 || (kinds[i] & CandidateTable.Alternate) != 0)
+            {
+                return NoSlotCap;
+            }
+
+            Entity candidate = entities[i];
+            if (!Qualifies(ref search, modifier, candidate, hitMask, natural))
+            {
+                return NoSlotCap;
+            }
+
+            Vector2.SubtractInPlace(measured, candidate.Position!.Point, search.SelfPoint);
+            Fix64 dist = measured.Length();
+            if (dist < minRange)
+            {
+                return NoSlotCap;
+            }
+
+            long edge = Fix64.FastSub(dist, candidate.Physics!.BoundingRadius).RawValue;
+            if (!IsSmall(edge))
+            {
+                return NoSlotCap;
+            }
+
+            farthest = edge > farthest ? edge : farthest;
+        }
+
+        return farthest + 1;
     }
 
     private static bool IsSmall(long raw) => raw > -ThresholdLimit && raw < ThresholdLimit;

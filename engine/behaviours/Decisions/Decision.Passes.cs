@@ -68,20 +68,18 @@ public abstract partial class Decision
         bool passOverFirst = !search.IgnoreDamagePrediction && rule is VisionRule or ModifierRule && search.SelfBaseType != BaseType.Spell
             && !search.Scratch.ExamineEveryCandidate;
         int hitMask = HitMask(attackableTypes);
+        System.Span<Entity> entities = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(candidates);
         var bound = default(ReachBound);
-        if (passOverFirst)
-        {
-            bound = PlainReachBound(ref search, modifier, affectVision, count, rule);
-        }
-
         CandidateTable? table = null;
+        long slotCap = NoSlotCap;
         if (passOverFirst)
         {
             table = search.Scratch.TableFor(candidates);
             table.Sync(candidates, search.Scratch.Searches);
+            slotCap = HeldSlotCap(ref search, modifier, table, entities, hitMask, natural, count);
+            bound = PlainReachBound(ref search, modifier, affectVision, count, rule, slotCap);
         }
 
-        System.Span<Entity> entities = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(candidates);
         byte[] kinds = table?.Kinds ?? [];
         int[] types = table?.Types ?? [];
 
@@ -132,7 +130,7 @@ public abstract partial class Decision
                 // Only an examination moves the slots or the vision choice, and only nearer.
                 if (passOverFirst && (insertions != search.Scratch.SlotInsertions || best != search.BestVisionDistance))
                 {
-                    bound = PlainReachBound(ref search, modifier, affectVision, count, rule);
+                    bound = PlainReachBound(ref search, modifier, affectVision, count, rule, slotCap);
                 }
             }
         }

@@ -133,6 +133,97 @@ public class PassOverOracleTests : EngineStaticState
         Assert.Equal([10], HeldIds(plain.Modifiers[0]));
     }
 
+    // The last search held unit 11, nearest then; the change below leaves it no bound of the slots, and the far
+    // unit 10 first on the list and the unit 12 brought nearer must still be examined: 12 is held now.
+    [Theory]
+    [InlineData("dies", 12)]
+    [InlineData("is cloaked", 12)]
+    [InlineData("comes inside the minimal range", 12)]
+    [InlineData("leaves the list", 12)]
+    [InlineData("moves away", 12)]
+    [InlineData("stays", 11)]
+    public void A_held_target_bounds_the_slots_only_while_it_would_take_one(string change, int held)
+    {
+        Table Make(bool examineEvery)
+        {
+            var world = new SearchWorld();
+            world.Unit(10, 1, 6, 0, radius: 0.5);
+            Entity target = world.Unit(11, 1, 2, 0, radius: 0.5);
+            Entity other = world.Unit(12, 1, 0, 8, radius: 0.5);
+            Modifier attack = Attack(targets: 1, minimal: 1, maximal: 0.5);
+            var searcher = world.Searcher(0, 0, 0, attack);
+            searcher.Entity.VisionRange!.Range = F(0);
+            world.Engine.Context.Search.ExamineEveryCandidate = examineEvery;
+            var table = new Table(world, searcher, [attack]);
+            table.Search();
+            Assert.Equal([11], HeldIds(attack));
+
+            other.Position!.Point.Y = F(3);
+            switch (change)
+            {
+                case "dies":
+                    target.EntityState!.CurrentState = EntityStateEnum.Die;
+                    break;
+                case "is cloaked":
+                    target.Visibility = new Visibility();
+                    target.EntityState!.CurrentState = EntityStateEnum.CloakedIdle;
+                    break;
+                case "comes inside the minimal range":
+                    target.Position!.Point.X = F(0.75);
+                    break;
+                case "leaves the list":
+                    world.Players[1].Entities.Remove(target);
+                    world.Players[1].EntitiesById.Remove(target.ID);
+                    break;
+                case "moves away":
+                    target.Position!.Point.X = F(5);
+                    break;
+            }
+
+            return table;
+        }
+
+        Table fast = Make(false);
+        Table plain = Make(true);
+        fast.Search();
+        plain.Search();
+
+        Assert.Equal(plain.Answer(), fast.Answer());
+        Assert.Equal([held], HeldIds(plain.Modifiers[0]));
+    }
+
+    // A held target measured from its alternate radius is farther than its bounding radius puts it; bounding
+    // the slots by the latter would pass over the unit that is nearer now.
+    [Fact]
+    public void A_held_target_with_an_alternate_radius_does_not_bound_the_slots()
+    {
+        Table Make(bool examineEvery)
+        {
+            var world = new SearchWorld();
+            Entity target = world.Unit(11, 1, 2, 0, radius: 1.5);
+            target.VisionRange!.IgnoreBoundingRadiusOnVisionRange = true;
+            target.VisionRange.AlternateBoundingRadiusOnVisionRange = F(0);
+            Entity other = world.Unit(12, 1, 0, 8, radius: 0);
+            Modifier attack = Attack(targets: 1, maximal: 0.5);
+            var searcher = world.Searcher(0, 0, 0, attack);
+            searcher.Entity.VisionRange!.Range = F(0);
+            world.Engine.Context.Search.ExamineEveryCandidate = examineEvery;
+            var table = new Table(world, searcher, [attack]);
+            table.Search();
+            Assert.Equal([11], HeldIds(attack));
+            other.Position!.Point.Y = F(1.75);
+            return table;
+        }
+
+        Table fast = Make(false);
+        Table plain = Make(true);
+        fast.Search();
+        plain.Search();
+
+        Assert.Equal(plain.Answer(), fast.Answer());
+        Assert.Equal([12], HeldIds(plain.Modifiers[0]));
+    }
+
     // Base types the attackable types hit, miss, or that lie outside the matrix (a value no row hits).
     private static readonly BaseType[] CandidateTypes =
         [BaseType.Ground, BaseType.Air, BaseType.Building, BaseType.Projectile, BaseType.Spell, BaseType.Aquatic, BaseType.Dummy, (BaseType)9, (BaseType)(-1)];
