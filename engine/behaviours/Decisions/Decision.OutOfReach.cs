@@ -227,7 +227,7 @@ public abstract partial class Decision
     /// nearer within a pass, so a bound taken earlier in the pass never passes over more than a fresh one.
     /// </summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-    private static ReachBound PlainReachBound(ref SearchContext search, Modifier modifier, bool affectVision, int count, AttackNaturalMode rule, long slotCap)
+    private static ReachBound PlainReachBound(ref SearchContext search, Modifier modifier, bool affectVision, int count, AttackNaturalMode rule, long slotCap, long visionCap)
     {
         VisionRange? selfVision = search.SelfVision;
         bool visionEnters = rule == VisionRule && affectVision && selfVision is not null;
@@ -276,6 +276,7 @@ public abstract partial class Decision
             long best = search.BestVisionDistance.RawValue;
             long reach = Fix64.FastAdd(selfVision!.Range, Fix64.Zero).RawValue;
             long vision = best < reach ? best : reach;
+            vision = visionCap < vision ? visionCap : vision;
             if (!IsSmall(vision))
             {
                 return new ReachBound(false, 0, visionEnters, candidateVisionEnters, hysteresisEnters, visionTargetId);
@@ -357,6 +358,53 @@ public abstract partial class Decision
         }
 
         return farthest + 1;
+    }
+
+    /// <summary>
+    /// A cap on the vision's best distance at the end of the search, taken before a vision pass's walk from the
+    /// vision target of the last search: when it is on this list, passes the filters and is within the reach its
+    /// hysteresis widens, the walk makes it the vision choice or finds one no farther, so the choice ends no
+    /// farther than its edge. A plain candidate beyond that (by one) may be chosen for a while but loses the
+    /// choice to a nearer one before the end, its examination changing nothing: so it is passed over.
+    /// </summary>
+    private static long HeldVisionCap(ref SearchContext search, Modifier modifier, CandidateTable table, System.Span<Entity> entities, int hitMask, bool natural)
+    {
+        VisionRange? vision = search.SelfVision;
+        if (vision is null || vision.TargetInVisionId == -1)
+        {
+            return NoSlotCap;
+        }
+
+        int id = vision.TargetInVisionId;
+        int[] ids = table.Ids;
+        int i = 0;
+        while (i < entities.Length && ids[i] != id)
+        {
+            i++;
+        }
+
+        // Measured as a plain candidate: its own vision terms would change the edge and the reach.
+        byte kind = i < entities.Length ? table.Kinds[i] : (byte)0;
+        if ((kind & CandidateTable.Complete) == 0 || (kind & (CandidateTable.Alternate | CandidateTable.Reverse)) != 0)
+        {
+            return NoSlotCap;
+        }
+
+        Entity candidate = entities[i];
+        if (!Qualifies(ref search, modifier, candidate, hitMask, natural))
+        {
+            return NoSlotCap;
+        }
+
+        Vector2 measured = search.Scratch._heldBoundVector;
+        Vector2.SubtractInPlace(measured, candidate.Position!.Point, search.SelfPoint);
+        Fix64 edge = Fix64.FastSub(measured.Length(), candidate.Physics!.BoundingRadius);
+        if (!IsSmall(edge.RawValue) || !(Fix64.FastAdd(vision.Range, vision.VisionRangeHysteresis) > edge))
+        {
+            return NoSlotCap;
+        }
+
+        return edge.RawValue + 1;
     }
 
     private static bool IsSmall(long raw) => raw > -ThresholdLimit && raw < ThresholdLimit;

@@ -72,12 +72,18 @@ public abstract partial class Decision
         var bound = default(ReachBound);
         CandidateTable? table = null;
         long slotCap = NoSlotCap;
+        long visionCap = NoSlotCap;
         if (passOverFirst)
         {
             table = search.Scratch.TableFor(candidates);
             table.Sync(candidates, search.Scratch.Searches);
             slotCap = HeldSlotCap(ref search, modifier, table, entities, hitMask, natural, count);
-            bound = PlainReachBound(ref search, modifier, affectVision, count, rule, slotCap);
+            if (rule == VisionRule && affectVision)
+            {
+                visionCap = HeldVisionCap(ref search, modifier, table, entities, hitMask, natural);
+            }
+
+            bound = PlainReachBound(ref search, modifier, affectVision, count, rule, slotCap, visionCap);
         }
 
         byte[] kinds = table?.Kinds ?? [];
@@ -130,7 +136,7 @@ public abstract partial class Decision
                 // Only an examination moves the slots or the vision choice, and only nearer.
                 if (passOverFirst && (insertions != search.Scratch.SlotInsertions || best != search.BestVisionDistance))
                 {
-                    bound = PlainReachBound(ref search, modifier, affectVision, count, rule, slotCap);
+                    bound = PlainReachBound(ref search, modifier, affectVision, count, rule, slotCap, visionCap);
                 }
             }
         }

@@ -192,6 +192,67 @@ public class PassOverOracleTests : EngineStaticState
         Assert.Equal([held], HeldIds(plain.Modifiers[0]));
     }
 
+    // The last search chose unit 11 for the vision; the change below leaves it no bound of the vision's best, and
+    // unit 12 brought nearer must still be examined: it is the vision target now. No slots, so only the vision bounds.
+    // A negative hysteresis narrows the reach of the held vision target alone.
+    [Theory]
+    [InlineData("dies", 0, 3, 12)]
+    [InlineData("is cloaked", 0, 3, 12)]
+    [InlineData("leaves the list", 0, 3, 12)]
+    [InlineData("moves out of reach", 0, 3, 12)]
+    [InlineData("moves out of its narrowed reach", -4, 5.25, 12)]
+    [InlineData("stays", 0, 3, 11)]
+    [InlineData("stays", -4, 3, 11)]
+    public void The_last_vision_target_bounds_the_vision_only_while_it_would_be_chosen(string change, int hysteresisQuarters, double otherY, int vision)
+    {
+        Table Make(bool examineEvery)
+        {
+            var world = new SearchWorld();
+            world.Unit(10, 1, 5.9, 0, radius: 0.5);
+            Entity target = world.Unit(11, 1, 2, 0, radius: 0.5);
+            Entity other = world.Unit(12, 1, 0, 8, radius: 0.5);
+            Modifier attack = Attack(targets: 0, maximal: 0.5);
+            var searcher = world.Searcher(0, 0, 0, attack);
+            searcher.Entity.VisionRange!.VisionRangeHysteresis = F(hysteresisQuarters * 0.25);
+            world.Engine.Context.Search.ExamineEveryCandidate = examineEvery;
+            var table = new Table(world, searcher, [attack]);
+            table.Search();
+            Assert.Equal(11, table.VisionTargetId);
+
+            other.Position!.Point.Y = F(otherY);
+            switch (change)
+            {
+                case "dies":
+                    target.EntityState!.CurrentState = EntityStateEnum.Die;
+                    break;
+                case "is cloaked":
+                    target.Visibility = new Visibility();
+                    target.EntityState!.CurrentState = EntityStateEnum.CloakedIdle;
+                    break;
+                case "leaves the list":
+                    world.Players[1].Entities.Remove(target);
+                    world.Players[1].EntitiesById.Remove(target.ID);
+                    break;
+                case "moves out of reach":
+                    target.Position!.Point.X = F(6);
+                    break;
+                case "moves out of its narrowed reach":
+                    target.Position!.Point.X = F(5);
+                    break;
+            }
+
+            return table;
+        }
+
+        Table fast = Make(false);
+        Table plain = Make(true);
+        fast.Search();
+        plain.Search();
+
+        Assert.Equal(plain.Answer(), fast.Answer());
+        Assert.Equal(vision, plain.VisionTargetId);
+    }
+
     // A held target measured from its alternate radius is farther than its bounding radius puts it; bounding
     // the slots by the latter would pass over the unit that is nearer now.
     [Fact]
