@@ -19,6 +19,9 @@ internal sealed class CandidateTable
     internal const byte Alternate = 2;
     internal const byte Reverse = 4;
 
+    /// <summary>The type column of an entry the attackable types cannot pass over: every bit set.</summary>
+    internal const int AnyType = -1;
+
     private List<Entity>? _list;
     private int _search;
     private int _version;
@@ -27,6 +30,7 @@ internal sealed class CandidateTable
     private long[] _radii = new long[64];
     private int[] _ids = new int[64];
     private byte[] _kinds = new byte[64];
+    private int[] _types = new int[64];
 
     internal List<Entity>? List => _list;
 
@@ -37,6 +41,9 @@ internal sealed class CandidateTable
     internal int[] Ids => _ids;
 
     internal byte[] Kinds => _kinds;
+
+    /// <summary>A complete entry's base type as its bit of a hit mask (none outside the matrix); <see cref="AnyType"/> otherwise.</summary>
+    internal int[] Types => _types;
 
     /// <summary>Brings the table to the list's entities in their order, once per search: a search adds and removes none.</summary>
     internal void Sync(List<Entity> list, int search)
@@ -70,6 +77,7 @@ internal sealed class CandidateTable
             System.Array.Resize(ref _radii, size);
             System.Array.Resize(ref _ids, size);
             System.Array.Resize(ref _kinds, size);
+            System.Array.Resize(ref _types, size);
         }
 
         for (int i = 0; i < entities.Length; i++)
@@ -122,11 +130,12 @@ internal sealed class CandidateTable
         Position? positions = _positions[i];
         long radii = _radii[i];
         int ids = _ids[i];
+        int types = _types[i];
         Fill(i, entity);
-        if (kinds != _kinds[i] || ids != _ids[i] || !ReferenceEquals(positions, _positions[i]) || ((kinds & Complete) != 0 && radii != _radii[i]))
+        if (kinds != _kinds[i] || ids != _ids[i] || types != _types[i] || !ReferenceEquals(positions, _positions[i]) || ((kinds & Complete) != 0 && radii != _radii[i]))
         {
             throw new System.InvalidOperationException(
-                $"Entity {entity.ID} changed a component, its radius, its vision flags or its id while on a list.");
+                $"Entity {entity.ID} changed a component, its radius, its vision flags, its base type or its id while on a list.");
         }
     }
 #endif
@@ -140,10 +149,12 @@ internal sealed class CandidateTable
             kind = Complete;
             _positions[i] = position;
             _radii[i] = physics.BoundingRadius.RawValue;
+            _types[i] = Decision.TypeBit(entity.Info.BaseType);
         }
         else
         {
             _positions[i] = null;
+            _types[i] = AnyType;
         }
 
         if (entity.VisionRange is { } vision)

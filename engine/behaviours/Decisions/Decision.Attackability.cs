@@ -44,6 +44,13 @@ public abstract partial class Decision
         return additionalAttackablesByMovementType is not null && additionalAttackablesByMovementType.Contains(rivalMovementType);
     }
 
+    /// <summary>The base type's bit of a <see cref="HitMask"/>; none for a value outside the matrix, which nothing hits.</summary>
+    internal static int TypeBit(BaseType baseType)
+    {
+        int column = (int)baseType;
+        return column >= 0 && column < BaseTypeCount ? 1 << column : 0;
+    }
+
     /// <summary>The base types (bit per value) that some listed attackable type may hit, as the list walk decides it.</summary>
     internal static int HitMask(List<AttackableType> attackableTypes)
     {

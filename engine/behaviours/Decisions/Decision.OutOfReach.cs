@@ -227,7 +227,7 @@ public abstract partial class Decision
     /// nearer within a pass, so a bound taken earlier in the pass never passes over more than a fresh one.
     /// </summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-    private static ReachBound PlainReachBound(ref SearchContext search, Modifier modifier, bool affectVision, int count, AttackNaturalMode rule)
+    private static ReachBound PlainReachBound(ref SearchContext search, Modifier modifier, bool affectVision, int count, AttackNaturalMode rule, long slotCap, long visionCap)
     {
         VisionRange? selfVision = search.SelfVision;
         bool visionEnters = rule == VisionRule && affectVision && selfVision is not null;
@@ -245,22 +245,38 @@ public abstract partial class Decision
 
         long need = maxRange.RawValue + 1;
         Fix64[] slots = search.Scratch._minimalDistance;
+        long slotNeed = long.MinValue;
         for (int k = 0; k < count; k++)
         {
             long slot = slots[k].RawValue;
             if (!IsSmall(slot))
             {
-                return new ReachBound(false, 0, visionEnters, candidateVisionEnters, hysteresisEnters, visionTargetId);
+                slotNeed = long.MaxValue;
+                break;
             }
 
-            need = slot > need ? slot : need;
+            slotNeed = slot > slotNeed ? slot : slotNeed;
         }
+
+        // The held targets' cap stands in for slots not filled yet or farther than it.
+        if (slotCap < slotNeed)
+        {
+            slotNeed = slotCap;
+        }
+
+        if (slotNeed == long.MaxValue)
+        {
+            return new ReachBound(false, 0, visionEnters, candidateVisionEnters, hysteresisEnters, visionTargetId);
+        }
+
+        need = slotNeed > need ? slotNeed : need;
 
         if (visionEnters)
         {
             long best = search.BestVisionDistance.RawValue;
             long reach = Fix64.FastAdd(selfVision!.Range, Fix64.Zero).RawValue;
             long vision = best < reach ? best : reach;
+            vision = visionCap < vision ? visionCap : vision;
             if (!IsSmall(vision))
             {
                 return new ReachBound(false, 0, visionEnters, candidateVisionEnters, hysteresisEnters, visionTargetId);
@@ -270,6 +286,125 @@ public abstract partial class Decision
         }
 
         return new ReachBound(true, need, visionEnters, candidateVisionEnters, hysteresisEnters, visionTargetId);
+    }
+
+    /// <summary>No cap from the held targets.</summary>
+    private const long NoSlotCap = long.MaxValue;
+
+    /// <summary>
+    /// A cap on the slots' distances at the end of the pass, taken before its walk from the modifier's held
+    /// targets of the last search: when there are as many as slots, each on this list, passing the filters and
+    /// not nearer than the minimal range, the walk examines each of them or passes it over because the slots are
+    /// already no farther, so the slots end no farther than the farthest of their edges. A plain candidate
+    /// beyond that (by one) may take a slot for a while but is pushed out by nearer ones before the end, and by
+    /// then its examination has changed nothing: so it is passed over. The same measures as the examination.
+    /// </summary>
+    private static long HeldSlotCap(ref SearchContext search, Modifier modifier, CandidateTable table, System.Span<Entity> entities, int hitMask, bool natural, int count)
+    {
+        TargetEntity record = modifier.TargetEntity;
+        if (count <= 0 || record.Targets is not { } held || record.NumberOfTargets < count || held.Count < count)
+        {
+            return NoSlotCap;
+        }
+
+        int[] ids = table.Ids;
+        byte[] kinds = table.Kinds;
+        Fix64 minRange = Fix64.FastAdd(modifier.MinimalRange, search.MinimalRangeHysteresis);
+        Vector2 measured = search.Scratch._heldBoundVector;
+        long farthest = long.MinValue;
+        for (int s = 0; s < count; s++)
+        {
+            int id = held[s].TargetId;
+            for (int r = 0; r < s; r++)
+            {
+                if (held[r].TargetId == id)
+                {
+                    return NoSlotCap;
+                }
+            }
+
+            int i = 0;
+            while (i < entities.Length && ids[i] != id)
+            {
+                i++;
+            }
+
+            // Not on this list, or measured from another radius than the plain one.
+            if (i == entities.Length || (kinds[i] & CandidateTable.Complete) == 0 || (kinds[i] & CandidateTable.Alternate) != 0)
+            {
+                return NoSlotCap;
+            }
+
+            Entity candidate = entities[i];
+            if (!Qualifies(ref search, modifier, candidate, hitMask, natural))
+            {
+                return NoSlotCap;
+            }
+
+            Vector2.SubtractInPlace(measured, candidate.Position!.Point, search.SelfPoint);
+            Fix64 dist = measured.Length();
+            if (dist < minRange)
+            {
+                return NoSlotCap;
+            }
+
+            long edge = Fix64.FastSub(dist, candidate.Physics!.BoundingRadius).RawValue;
+            if (!IsSmall(edge))
+            {
+                return NoSlotCap;
+            }
+
+            farthest = edge > farthest ? edge : farthest;
+        }
+
+        return farthest + 1;
+    }
+
+    /// <summary>
+    /// A cap on the vision's best distance at the end of the search, taken before a vision pass's walk from the
+    /// vision target of the last search: when it is on this list, passes the filters and is within the reach its
+    /// hysteresis widens, the walk makes it the vision choice or finds one no farther, so the choice ends no
+    /// farther than its edge. A plain candidate beyond that (by one) may be chosen for a while but loses the
+    /// choice to a nearer one before the end, its examination changing nothing: so it is passed over.
+    /// </summary>
+    private static long HeldVisionCap(ref SearchContext search, Modifier modifier, CandidateTable table, System.Span<Entity> entities, int hitMask, bool natural)
+    {
+        VisionRange? vision = search.SelfVision;
+        if (vision is null || vision.TargetInVisionId == -1)
+        {
+            return NoSlotCap;
+        }
+
+        int id = vision.TargetInVisionId;
+        int[] ids = table.Ids;
+        int i = 0;
+        while (i < entities.Length && ids[i] != id)
+        {
+            i++;
+        }
+
+        // Measured as a plain candidate: its own vision terms would change the edge and the reach.
+        byte kind = i < entities.Length ? table.Kinds[i] : (byte)0;
+        if ((kind & CandidateTable.Complete) == 0 || (kind & (CandidateTable.Alternate | CandidateTable.Reverse)) != 0)
+        {
+            return NoSlotCap;
+        }
+
+        Entity candidate = entities[i];
+        if (!Qualifies(ref search, modifier, candidate, hitMask, natural))
+        {
+            return NoSlotCap;
+        }
+
+        Vector2 measured = search.Scratch._heldBoundVector;
+        Vector2.SubtractInPlace(measured, candidate.Position!.Point, search.SelfPoint);
+        Fix64 edge = Fix64.FastSub(measured.Length(), candidate.Physics!.BoundingRadius);
+        if (!IsSmall(edge.RawValue) || !(Fix64.FastAdd(vision.Range, vision.VisionRangeHysteresis) > edge))
+        {
+            return NoSlotCap;
+        }
+
+        return edge.RawValue + 1;
     }
 
     private static bool IsSmall(long raw) => raw > -ThresholdLimit && raw < ThresholdLimit;

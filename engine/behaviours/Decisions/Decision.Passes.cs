@@ -68,21 +68,31 @@ public abstract partial class Decision
         bool passOverFirst = !search.IgnoreDamagePrediction && rule is VisionRule or ModifierRule && search.SelfBaseType != BaseType.Spell
             && !search.Scratch.ExamineEveryCandidate;
         int hitMask = HitMask(attackableTypes);
+        System.Span<Entity> entities = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(candidates);
         var bound = default(ReachBound);
-        if (passOverFirst)
-        {
-            bound = PlainReachBound(ref search, modifier, affectVision, count, rule);
-        }
-
         CandidateTable? table = null;
+        long slotCap = NoSlotCap;
+        long visionCap = NoSlotCap;
         if (passOverFirst)
         {
             table = search.Scratch.TableFor(candidates);
             table.Sync(candidates, search.Scratch.Searches);
+            slotCap = HeldSlotCap(ref search, modifier, table, entities, hitMask, natural, count);
+            if (rule == VisionRule && affectVision)
+            {
+                visionCap = HeldVisionCap(ref search, modifier, table, entities, hitMask, natural);
+            }
+
+            bound = PlainReachBound(ref search, modifier, affectVision, count, rule, slotCap, visionCap);
         }
 
-        System.Span<Entity> entities = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(candidates);
         byte[] kinds = table?.Kinds ?? [];
+        int[] types = table?.Types ?? [];
+
+        // A candidate whose base type the attackable types miss fails the filters wherever it stands, and
+        // with a table nothing before them changes anything, so it is passed over before its point is read.
+        // Not with movement types that add attackables: those are decided by the candidate's movement.
+        bool passOverByType = hitMask != 0 && search.AdditionalAttackables is not { Count: > 0 };
         Position?[] positions = table?.Positions ?? [];
         long[] radii = table?.Radii ?? [];
         int[] ids = table?.Ids ?? [];
@@ -96,6 +106,11 @@ public abstract partial class Decision
             Entity candidate = entities[i];
             if (table is not null)
             {
+                if (passOverByType && (types[i] & hitMask) == 0)
+                {
+                    continue;
+                }
+
                 // A plain candidate (no terms of its own) under a valid bound is decided here, as the tabled test decides it.
                 int kind = kinds[i];
                 if ((kind & CandidateTable.Complete) != 0 && (kind & ownTerms) == 0 && bound.Valid
@@ -121,7 +136,7 @@ public abstract partial class Decision
                 // Only an examination moves the slots or the vision choice, and only nearer.
                 if (passOverFirst && (insertions != search.Scratch.SlotInsertions || best != search.BestVisionDistance))
                 {
-                    bound = PlainReachBound(ref search, modifier, affectVision, count, rule);
+                    bound = PlainReachBound(ref search, modifier, affectVision, count, rule, slotCap, visionCap);
                 }
             }
         }

@@ -30,6 +30,9 @@ internal sealed class TargetSearchScratch
 
     internal readonly Vector2 _tmpVector = new();
     internal readonly Vector2 _tempVectorToTarget = new();
+
+    /// <summary>Where a pass measures the held targets that bound its slots before the walk; read by nothing else.</summary>
+    internal readonly Vector2 _heldBoundVector = new();
     internal readonly List<int> _predictionIndicationIDs = new(16);
     internal readonly Modifier[] _modifiersListRetarget = new Modifier[1];
     internal readonly List<int> _savedTargetsIds = new(32);
