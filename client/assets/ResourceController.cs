@@ -51,12 +51,14 @@ public sealed partial class ResourceController : IEntityTemplates
     public const string ArenaIconsBundleName = "freeapp_arenaicons";
 
     /// <summary>
-    /// The bundles the common resources load that need no other: the resources' configuration, the atlases, the
-    /// fonts, the cards, the stage icons and the shared animations (each flavour's; the manager keeps its own).
+    /// The bundles the common resources load that need no other and hold no templates: the atlases, the fonts, the
+    /// cards and the shared animations (each flavour's; the manager keeps its own). The template bundles (the
+    /// resources' configuration, the stage icons) are left to their loads: taken from a read ahead, they made the
+    /// e-sports practice script miss its tile's leave state on a loaded machine.
     /// </summary>
     public static readonly IReadOnlySet<string> CommonBundleNames = new HashSet<string>(
         [.. AtlasesList.Select(a => a.AssetBundleName), HouseAtlas.AssetBundleName, FontsAssetBundleName, FallbackFontAssetBundleName, CardsBundleName,
-            FreeMenusBundleName, EsportsMenusBundleName, ArenaIconsBundleName, Animation.AnimationController.AnimationsBundleName],
+            Animation.AnimationController.AnimationsBundleName],
         StringComparer.Ordinal);
 
     private readonly AssetBundleManager _manager;

@@ -140,7 +140,6 @@ public sealed class Texture
         {
             _grey ??= new Texture(Width, Height);
             Grey(Pixels, _grey.Pixels);
-
             _grey.Touch();
             _greyVersion = Version;
         }
