@@ -11,8 +11,8 @@ namespace QZ.App;
 /// <summary>
 /// Decodes, on a worker and for nothing, the largest records the last run saved, while the hosted server starts
 /// and the window opens: their formatters are compiled by the time the start-up decodes them for real. The bundle
-/// cache's record is encoded once the same way. Reads
-/// nothing the start-up has opened yet, writes nothing, and any fault only loses the head start.
+/// cache's record is encoded once the same way. Reads nothing the start-up has opened yet, writes nothing, and any
+/// fault only loses the head start.
 /// </summary>
 public static class StartupWarmUp
 {

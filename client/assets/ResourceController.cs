@@ -194,10 +194,7 @@ public sealed partial class ResourceController : IEntityTemplates
 
     private string ResourcesConfigurationName => _ports.AppId == AppIdRelevance.OrvelleEsports ? "ES_ResourceConfigurations" : "FR_ResourceConfigurations";
 
-    private const string FreeMenusBundleName = "freeapp_menus";
-    private const string EsportsMenusBundleName = "esportsapp_menus";
-
-    private string FlavourMenusBundleName => _ports.AppId == AppIdRelevance.OrvelleEsports ? EsportsMenusBundleName : FreeMenusBundleName;
+    private string FlavourMenusBundleName => _ports.AppId == AppIdRelevance.OrvelleEsports ? "esportsapp_menus" : "freeapp_menus";
 
     private void UseResourcesConfiguration(NodeTemplate? template)
     {

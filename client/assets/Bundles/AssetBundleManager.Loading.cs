@@ -120,8 +120,8 @@ public sealed partial class AssetBundleManager
     /// <paramref name="names"/> that the list stored by the last start names (on a first start, the shipped ones of
     /// the list beside the program), of this flavour and needing no other bundle: the first load of one takes it as
     /// read while the current list names that same version. A version the list no longer names, a file missing or
-    /// failing its checks, or one needing other bundles is left to that load, which reads it as always. What no load took by <see cref="DropReadAhead"/> is let go. Completes when every
-    /// read is over; a load need not wait for that.
+    /// failing its checks, or one needing other bundles is left to that load, which reads it as always. What no load
+    /// took by <see cref="DropReadAhead"/> is let go. Completes when every read is over; a load need not wait for that.
     /// </summary>
     public async Task ReadAheadAsync(IReadOnlySet<string> names)
     {
