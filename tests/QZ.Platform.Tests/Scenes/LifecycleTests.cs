@@ -344,6 +344,38 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void An_await_finished_on_the_main_thread_under_the_context_continues_at_once_whoever_asked_for_the_context()
+    {
+        // The window installs the context once; a loader installs it again for its own awaits.
+        var previous = System.Threading.SynchronizationContext.Current;
+        var gate = new TaskCompletionSource();
+        bool continued = false;
+        Task flow;
+        try
+        {
+            System.Threading.SynchronizationContext.SetSynchronizationContext(World.Dispatcher.CreateContext());
+            flow = Continue();
+            System.Threading.SynchronizationContext.SetSynchronizationContext(World.Dispatcher.CreateContext());
+            gate.SetResult();
+        }
+        finally
+        {
+            System.Threading.SynchronizationContext.SetSynchronizationContext(previous);
+        }
+
+        Assert.Same(World.Dispatcher.CreateContext(), World.Dispatcher.CreateContext());
+        Assert.True(continued);
+        Assert.True(flow.IsCompleted);
+        Assert.Equal(0, World.Dispatcher.Pending);
+
+        async Task Continue()
+        {
+            await gate.Task;
+            continued = true;
+        }
+    }
+
+    [Fact]
     public void A_second_await_after_a_frame_continues_in_a_later_frame_not_on_the_thread_that_finished_it()
     {
         // The frames run on a thread without the context installed, as a host that only steps the world.
