@@ -31,6 +31,10 @@ public sealed class FixtureProfileTests : IAsyncLifetime
         _desk.ShowFixturePlayersThrough(_accounts);
         _player = await ReferenceClient.LoginAsync(_server, null);
         _player.Log = _serverLog;
+
+        // The login's answer leaves before the desks enlist the player; an answer to a later request comes after
+        // they did, so a test that seats newcomers next does not seat this player too.
+        await _player.AskAsync<PlayerProfileResponse>(new PlayerProfileRequest { PlayerId = _player.PlayerId });
     }
 
     public async Task DisposeAsync()
