@@ -315,10 +315,14 @@ public sealed partial class SitAndGoOverSocketTests
             tournaments = new TournamentModel(models.Services, wallet, new InMemoryTournamentRecordStore(), screens, mode, new NetComm(net.Network), null, new TournamentModelInputs());
             await net.Finish(tournaments.LoadAsync());
 
+            // The tournament model clears the chosen option when the login's player information lists no tournament,
+            // on its own turn of the main thread: chosen before the login, the option is chosen again once that cleared it.
+            TournamentConfigParam option = SocialFixture.SitNGo().TournamentConfigParams![0]!;
+            tournaments.CurrentTournamentConfigParam.Value = option;
             await net.LoginAsync();
-            await net.Until(() => player.PlayerId.Value is not null && models.Global.GlobalConfiguration is not null, "player and configuration");
+            await net.Until(() => player.PlayerId.Value is not null && models.Global.GlobalConfiguration is not null && tournaments.CurrentTournamentConfigParam.Value is null, "player, configuration and the tournaments cleared");
             desk.SetPurse(player.PlayerId.Value!, GOLD, GEMS);
-            tournaments.CurrentTournamentConfigParam.Value = SocialFixture.SitNGo().TournamentConfigParams![0];
+            tournaments.CurrentTournamentConfigParam.Value = option;
             return new Session(net, desk, player, wallet, screens, mode, tournaments);
         }
 
