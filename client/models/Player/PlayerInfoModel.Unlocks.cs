@@ -246,20 +246,25 @@ public sealed partial class PlayerInfoModel
     }
 
     /// <summary>After a reward animation: the final balances, half a second later; amounts of 0 or none are left.</summary>
-    public async Task AfterLootOpenMaintenance(int? gold, int? gems)
-    {
-        await Task.Delay(AFTER_LOOT_OPEN_DELAY, Services.Time).ConfigureAwait(false);
-        Services.MainThread.Send(() =>
-        {
-            if (gold is > 0)
+    /// <remarks>
+    /// The balances are sent from the thread the clock's timer fires on. An await there would go through the pool
+    /// whenever that thread has a context (a clock stepped on the main thread), and land a frame or more late.
+    /// </remarks>
+    public Task AfterLootOpenMaintenance(int? gold, int? gems) =>
+        Task.Delay(AFTER_LOOT_OPEN_DELAY, Services.Time).ContinueWith(
+            _ => Services.MainThread.Send(() =>
             {
-                UpdateGold(gold.Value);
-            }
+                if (gold is > 0)
+                {
+                    UpdateGold(gold.Value);
+                }
 
-            if (gems is > 0)
-            {
-                UpdateGems(gems.Value);
-            }
-        });
-    }
+                if (gems is > 0)
+                {
+                    UpdateGems(gems.Value);
+                }
+            }),
+            CancellationToken.None,
+            TaskContinuationOptions.ExecuteSynchronously,
+            TaskScheduler.Default);
 }
