@@ -47,5 +47,23 @@ public abstract class ClientScreenTest : ScreenTest
 
     public UIController Controller { get; }
 
+    /// <summary>
+    /// A tap under the world's context, as on the program's main thread: what it starts and awaits comes back to the
+    /// frames. Under the test's own context those awaits go on on a pool thread, beside the frames the test steps.
+    /// </summary>
+    public void TapOnWorldContext(QZ.Platform.Scenes.Component widget)
+    {
+        System.Threading.SynchronizationContext? previous = System.Threading.SynchronizationContext.Current;
+        System.Threading.SynchronizationContext.SetSynchronizationContext(World.Dispatcher.CreateContext());
+        try
+        {
+            Tap(widget);
+        }
+        finally
+        {
+            System.Threading.SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+
     internal ScreenLog Log { get; } = new();
 }

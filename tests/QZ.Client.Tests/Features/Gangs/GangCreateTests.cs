@@ -253,7 +253,9 @@ public sealed class GangCreateTests : GangFlowTest
             return default;
         });
         Fill();
-        Tap(Page.CreateButton);
+
+        // Under the test's own context the creation's end ran on a pool thread and could be seen half done.
+        TapOnWorldContext(Page.CreateButton);
         await Settle(() => Requests.Length > 0);
         Assert.True(Page.IsCreating);
         Assert.False(Page.CreateButton.Interactable);

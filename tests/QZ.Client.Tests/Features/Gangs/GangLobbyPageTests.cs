@@ -194,7 +194,9 @@ public sealed class GangLobbyPageTests : GangPageTest
         GangLobbyPagePopup page = await Page(GangData.Gang(0, GangJoinType.Open, Crew()));
         await page.LeaveGang();
         Step();
-        Tap(Controller.PopupStack.Select(n => n.Get<LeaveGangPopup>()).Single(p => p is not null)!.YesButton);
+
+        // The leave's toast came from a pool thread beside a frame under the test's own context.
+        TapOnWorldContext(Controller.PopupStack.Select(n => n.Get<LeaveGangPopup>()).Single(p => p is not null)!.YesButton);
         await Settle(() => !F.Flows.Network.Sent.IsEmpty);
 
         var sent = Assert.IsType<GangUpdateMemberRequest>(Assert.Single(F.Flows.Network.Sent));
