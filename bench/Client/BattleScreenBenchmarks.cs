@@ -66,7 +66,7 @@ public class BattleScreenBenchmarks
         };
         _host = new HeadlessHost(new HeadlessOptions { ReferenceWidth = 540, ReferenceHeight = 960, WindowWidth = 540, WindowHeight = 960, DrawEveryFrame = true });
         World world = _host.World;
-        SynchronizationContext.SetSynchronizationContext(world.Dispatcher.CreateContext());
+        SynchronizationContext.SetSynchronizationContext(world.Dispatcher.Context);
         Task start = Build(world);
         DateTime deadline = DateTime.UtcNow + TimeSpan.FromMinutes(2);
         while (!start.IsCompleted && DateTime.UtcNow < deadline)

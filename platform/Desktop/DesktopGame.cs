@@ -146,7 +146,7 @@ internal sealed class DesktopGame : Game, IGameHost
         XDisplayErrors.Install();
         UpdateWindowSize();
         // Awaits in scene code continue on this thread, at the start of a frame.
-        SynchronizationContext.SetSynchronizationContext(World.Dispatcher.CreateContext());
+        SynchronizationContext.SetSynchronizationContext(World.Dispatcher.Context);
         _setup(this);
         _ready = true;
     }

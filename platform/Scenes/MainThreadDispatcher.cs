@@ -14,7 +14,11 @@ public sealed class MainThreadDispatcher
     private readonly ConcurrentQueue<Posted> _queue = new();
     private readonly SemaphoreSlim _workerPosted = new(0);
     private int _mainThreadId = Environment.CurrentManagedThreadId;
-    private MainThreadContext? _context;
+
+    public MainThreadDispatcher()
+    {
+        Context = new MainThreadContext(this);
+    }
 
     public bool IsMainThread => Environment.CurrentManagedThreadId == _mainThreadId;
 
@@ -103,12 +107,12 @@ public sealed class MainThreadDispatcher
     private readonly record struct Posted(Action Action, bool FromWorker);
 
     /// <summary>
-    /// The context whose continuations come back through this dispatcher (for async code on the main thread). Every
-    /// call gives the same one: an await on the main thread that a task finished on the main thread, under this
-    /// context, continues at once; under another instance it was posted and waited for the next frame, and a chain
-    /// of loads paid a frame a step.
+    /// The context whose continuations come back through this dispatcher (for async code on the main thread). There is
+    /// one per dispatcher: an await on the main thread that a task finished on the main thread, under this context,
+    /// continues at once; under another instance it was posted and waited for the next frame, and a chain of loads
+    /// paid a frame a step.
     /// </summary>
-    public SynchronizationContext CreateContext() => _context ??= new MainThreadContext(this);
+    public SynchronizationContext Context { get; }
 
     private sealed class MainThreadContext : SynchronizationContext
     {

@@ -98,7 +98,7 @@ public sealed class SceneCommonResources : ICommonResources
         }
 
         SynchronizationContext? previous = SynchronizationContext.Current;
-        SynchronizationContext.SetSynchronizationContext(_world.Dispatcher.CreateContext());
+        SynchronizationContext.SetSynchronizationContext(_world.Dispatcher.Context);
         try
         {
             return load() ?? Task.CompletedTask;

@@ -228,7 +228,7 @@ public sealed class LiveBattleShell : IGameShell
         {
             // The world's context, so every step of the build comes back to the world's thread.
             SynchronizationContext? previous = SynchronizationContext.Current;
-            SynchronizationContext.SetSynchronizationContext(_services.World.Dispatcher.CreateContext());
+            SynchronizationContext.SetSynchronizationContext(_services.World.Dispatcher.Context);
             try
             {
                 // The game can end while its screen is built (a game over with an error): the close is heard from now.

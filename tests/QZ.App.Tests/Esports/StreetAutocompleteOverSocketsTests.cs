@@ -182,7 +182,7 @@ public sealed class StreetAutocompleteOverSocketsTests : ScreenTest, IDisposable
 
         // The frame loop's context is on the world's thread, as in the program; the pick must come back to it.
         System.Threading.SynchronizationContext? previous = System.Threading.SynchronizationContext.Current;
-        System.Threading.SynchronizationContext.SetSynchronizationContext(World.Dispatcher.CreateContext());
+        System.Threading.SynchronizationContext.SetSynchronizationContext(World.Dispatcher.Context);
         Action<AutoCompleteResult> fill = popup.StreetAutocomplete!.ValidatedInput!;
         var onWorld = new List<bool>();
         popup.StreetAutocomplete.ValidatedInput = r =>

@@ -46,7 +46,7 @@ public sealed class BattleHudLayoutTests : IDisposable
     public void The_huds_controls_and_panels_stand_apart_beside_the_board_and_clear_of_the_houses(int width, int height, bool pinned)
     {
         var host = new HeadlessHost(new HeadlessOptions { ReferenceWidth = 1080, ReferenceHeight = 1920, WindowWidth = width, WindowHeight = height });
-        SynchronizationContext.SetSynchronizationContext(host.World.Dispatcher.CreateContext());
+        SynchronizationContext.SetSynchronizationContext(host.World.Dispatcher.Context);
         var time = new FakeTimeProvider(new DateTimeOffset(2026, 1, 1, 12, 0, 0, TimeSpan.Zero));
         LocalBattle battle = Open(host, time);
         Node menu = host.World.Roots.Select(r => r.Find("GameMenu")).First(n => n is not null)!;

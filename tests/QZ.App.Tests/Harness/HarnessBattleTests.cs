@@ -35,7 +35,7 @@ public sealed class HarnessBattleTests : ScreenTest, IDisposable
         : base(ClientTheme.Flat, referenceWidth: 540, referenceHeight: 960, downscale: 2, withCamera: false)
     {
         // Awaits of the battle's start continue between frames, as in the window.
-        SynchronizationContext.SetSynchronizationContext(World.Dispatcher.CreateContext());
+        SynchronizationContext.SetSynchronizationContext(World.Dispatcher.Context);
     }
 
     public void Dispose()

@@ -21,7 +21,7 @@ internal sealed class WorldThread : IDisposable
 
     public WorldThread(string name, QZ.Platform.Scenes.World world)
     {
-        _context = world.Dispatcher.CreateContext();
+        _context = world.Dispatcher.Context;
         _thread = new Thread(Loop) { IsBackground = true, Name = name };
         _thread.Start();
     }

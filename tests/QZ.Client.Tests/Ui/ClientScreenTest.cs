@@ -54,7 +54,7 @@ public abstract class ClientScreenTest : ScreenTest
     public void TapOnWorldContext(QZ.Platform.Scenes.Component widget)
     {
         System.Threading.SynchronizationContext? previous = System.Threading.SynchronizationContext.Current;
-        System.Threading.SynchronizationContext.SetSynchronizationContext(World.Dispatcher.CreateContext());
+        System.Threading.SynchronizationContext.SetSynchronizationContext(World.Dispatcher.Context);
         try
         {
             Tap(widget);

@@ -317,7 +317,7 @@ public class LifecycleTests
         var gate = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         bool continued = false;
         Task flow;
-        System.Threading.SynchronizationContext.SetSynchronizationContext(World.Dispatcher.CreateContext());
+        System.Threading.SynchronizationContext.SetSynchronizationContext(World.Dispatcher.Context);
         try
         {
             flow = Continue();
@@ -353,9 +353,9 @@ public class LifecycleTests
         Task flow;
         try
         {
-            System.Threading.SynchronizationContext.SetSynchronizationContext(World.Dispatcher.CreateContext());
+            System.Threading.SynchronizationContext.SetSynchronizationContext(World.Dispatcher.Context);
             flow = Continue();
-            System.Threading.SynchronizationContext.SetSynchronizationContext(World.Dispatcher.CreateContext());
+            System.Threading.SynchronizationContext.SetSynchronizationContext(World.Dispatcher.Context);
             gate.SetResult();
         }
         finally
@@ -363,7 +363,7 @@ public class LifecycleTests
             System.Threading.SynchronizationContext.SetSynchronizationContext(previous);
         }
 
-        Assert.Same(World.Dispatcher.CreateContext(), World.Dispatcher.CreateContext());
+        Assert.Same(World.Dispatcher.Context, World.Dispatcher.Context);
         Assert.True(continued);
         Assert.True(flow.IsCompleted);
         Assert.Equal(0, World.Dispatcher.Pending);
@@ -384,7 +384,7 @@ public class LifecycleTests
         var second = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         int steps = 0;
         Task flow;
-        System.Threading.SynchronizationContext.SetSynchronizationContext(World.Dispatcher.CreateContext());
+        System.Threading.SynchronizationContext.SetSynchronizationContext(World.Dispatcher.Context);
         try
         {
             flow = Continue();

@@ -32,7 +32,7 @@ public sealed class DeviceToolsSectionTests : ClientScreenTest, IDisposable
     public DeviceToolsSectionTests()
     {
         // Continuations go on in the frames, as the program's frame loop runs them.
-        SynchronizationContext.SetSynchronizationContext(World.Dispatcher.CreateContext());
+        SynchronizationContext.SetSynchronizationContext(World.Dispatcher.Context);
     }
 
     public void Dispose() => SynchronizationContext.SetSynchronizationContext(_previous);

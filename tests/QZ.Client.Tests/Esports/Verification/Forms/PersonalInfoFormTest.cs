@@ -30,7 +30,7 @@ public abstract class PersonalInfoFormTest : ClientScreenTest, IDisposable
         : base(appId: AppId.OrvelleEsports, localize: FakeFieldEditorPorts.Text, theme: theme)
     {
         // Continuations go on in the frames, on this thread, as the program's frame loop runs them.
-        _main = World.Dispatcher.CreateContext();
+        _main = World.Dispatcher.Context;
         OnMainThread();
         Ports = new FakeFieldEditorPorts(Time, Log, () => Controller);
         IServiceProvider services = new ServiceCollection().AddSingleton<IFieldEditorPorts>(Ports).BuildServiceProvider();

@@ -21,7 +21,7 @@ public sealed class ContainerVerifyAccountPortsTests : ClientScreenTest, IDispos
         : base(appId: AppId.OrvelleEsports, localize: EnglishTexts.Get)
     {
         // Continuations go on in the frames, as the program's frame loop runs them.
-        SynchronizationContext.SetSynchronizationContext(World.Dispatcher.CreateContext());
+        SynchronizationContext.SetSynchronizationContext(World.Dispatcher.Context);
         _services = new ServiceCollection().AddSingleton(Host.World).AddSingleton<TimeProvider>(Time).BuildServiceProvider();
         Controller.Services.Templates.AddEsportsCatalogue().AddEsportsBarScreens(_services);
         Controller.LoadAppSpecificUIController().GetAwaiter().GetResult();
