@@ -229,7 +229,10 @@ public sealed class StartGameFlowTests
         });
         Assert.DoesNotContain("CloseGameMenu", fixture.Battle.Calls);
 
-        // The menu's wait gives up after 25 seconds.
+        // The menu's wait gives up after 25 seconds, counted from its start: that comes after the menu was asked for,
+        // in a continuation of its own.
+        Flow waitForMenu = flow.SubFlows.Select(s => s.Flow).OfType<WaitForEventFlow<GameMenuDoneLoadingEvent>>().Single();
+        await fixture.Flows.Until(() => waitForMenu.FlowStatus == FlowStatus.Running);
         fixture.Flows.Time.Advance(TimeSpan.FromSeconds(24));
         fixture.Flows.MainThread.Drain();
         Assert.False(flow.IsFlowDone());

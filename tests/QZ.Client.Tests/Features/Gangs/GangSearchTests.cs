@@ -41,7 +41,10 @@ public sealed class GangSearchTests : GangFlowTest
     private async Task Answer(GangSearchResponse answer)
     {
         await Fx.ApiBus.PublishAsync(answer);
-        await Settle(() => Fx.MainThread.Pending == 0);
+
+        // The request's flow lets go of the bus only after it ended and stopped its time-out: a clock moved before
+        // then would time the answered search out as well.
+        await Settle(() => Fx.MainThread.Pending == 0 && Fx.ApiBus.SubscriberCount<GangSearchResponse>() == 0);
         await LetTheRequestsRun();
     }
 

@@ -64,7 +64,12 @@ public sealed class DonationItemTests : GangChatTest
         }
     }
 
-    private Task Answer(GangCardTransferAcceptResponse answer) => F.Flows.ApiBus.PublishAsync(answer).AsTask();
+    // Answers carry no request id: a request's flow still on the bus would take the next request's answer too.
+    private async Task Answer(GangCardTransferAcceptResponse answer)
+    {
+        await F.Flows.ApiBus.PublishAsync(answer);
+        await F.Flows.Until(() => F.Flows.ApiBus.SubscriberCount<GangCardTransferAcceptResponse>() == 0);
+    }
 
     public static TheoryData<string, string, bool, bool, bool, string, string> States => new()
     {
