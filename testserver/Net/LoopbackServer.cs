@@ -402,6 +402,10 @@ public sealed class LoopbackServer : IAsyncDisposable
                     catch (OperationCanceledException)
                     {
                         // The client gave up or the server stops.
+                        if (!_stopping.IsCancellationRequested)
+                        {
+                            Counters.Add(ServerCounter.UpgradesAbandoned);
+                        }
                     }
                 }
 

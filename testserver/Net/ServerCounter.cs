@@ -6,6 +6,9 @@ public enum ServerCounter
     ConnectionsAccepted,
     UpgradesRefused,
     UpgradesHung,
+
+    /// <summary>Hung upgrades whose client gave up on them (not those the server's stop ended).</summary>
+    UpgradesAbandoned,
     LoginsSucceeded,
     LoginsRefused,
     LoginsUnanswered,

@@ -218,6 +218,16 @@ public sealed partial class NetworkService : INetworkService, IFlowNetwork, IDis
             }
             else
             {
+                // A socket still opening, or already closing on the server's word, would report its own end later
+                // to whoever runs then (a restart's next start-up, which stops on it): it is let go now, and the
+                // close announced once, here.
+                if (ws is not null)
+                {
+                    Detach(ws);
+                    _ = Interlocked.CompareExchange(ref _ws, null, ws);
+                    ws.Dispose();
+                }
+
                 HandleWebsocketClose();
             }
 

@@ -205,6 +205,28 @@ public sealed class LoginOverSocketsTests
         Assert.True(net.Network.ForceDisableSilent);
     }
 
+    // A socket not open yet, closed: it is let go at once, not left to end by its own time-out, which would announce
+    // a second close to whatever runs by then (a restart's next start-up stopped on it).
+    [Fact]
+    public async Task A_close_while_the_socket_is_still_opening_lets_it_go_and_announces_one_close()
+    {
+        await using NetFixture net = await NetFixture.StartAsync();
+        net.Server.Script.Upgrade = QZ.TestServer.Scripting.UpgradeFault.Hang;
+        net.Network.OpenConnection();
+        await net.Until(() => net.Server.Counters[ServerCounter.UpgradesHung] == 1, "the upgrade hung");
+
+        net.Network.Close(disableSilent: true);
+        await net.Until(() => net.Count<ConnectionClosedEvent>() == 1, "closed");
+        await net.Until(() => net.Server.Counters[ServerCounter.UpgradesAbandoned] == 1, "the opening given up");
+
+        // Past the opening's own time-out, and the next opening is a socket of its own.
+        net.Time.Advance(new NetworkSettings().ConnectTimeout + TimeSpan.FromSeconds(1));
+        net.Server.Script.Reset();
+        await net.LoginAsync();
+        Assert.Equal(1, net.Count<ConnectionClosedEvent>());
+        Assert.Equal(1, net.Count<ConnectionOpenedEvent>());
+    }
+
     [Fact]
     public async Task Announced_game_updates_are_awaited_and_handed_on()
     {

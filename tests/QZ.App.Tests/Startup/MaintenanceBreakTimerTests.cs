@@ -75,12 +75,19 @@ public sealed class MaintenanceBreakTimerTests
         await Becomes(run, () => session.DisableMatching, "matching off at once");
         await Move(run, TimeSpan.FromSeconds(100));
 
+        // The clock moves during the restart, as it would. The server closes the connection for the 100 s of
+        // silence; when that close comes late, the restart has taken the still open connection, loses it, and tries
+        // again a second later. Five seconds at most, so that the break's end below stays ahead.
         Task<bool> restart = run.Client.Application.RestartApplication(null, checkRestartCount: false, forceRestart: true);
-        await run.Until(() => restart.IsCompleted && run.Client.Application.IsStartupFlowCompleted && run.Client.LoadingScreen.Percent >= 100f, "the restart's start-up");
+        await run.UntilWithClockBudget(
+            () => restart.IsCompleted && run.Client.Application.IsStartupFlowCompleted && run.Client.LoadingScreen.Percent >= 100f,
+            TimeSpan.FromMilliseconds(100),
+            TimeSpan.FromSeconds(5),
+            "the restart's start-up");
         Assert.True(await restart);
         Assert.True(session.DisableMatching);
 
-        // The break began 0.5 s after the notice and lasts 900 s: 100 s and the restart's few have passed.
+        // The break began 0.5 s after the notice and lasts 900 s: 100 s and the restart's five at most have passed.
         await Move(run, TimeSpan.FromSeconds(790));
         Assert.True(session.DisableMatching);
         await Move(run, TimeSpan.FromSeconds(15));

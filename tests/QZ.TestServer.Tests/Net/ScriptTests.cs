@@ -127,6 +127,7 @@ public sealed class ScriptTests : IAsyncLifetime
 
         await giveUp.CancelAsync();
         await Assert.ThrowsAnyAsync<Exception>(() => connect);
+        await _server.Counters.WaitUntilAsync(c => c[ServerCounter.UpgradesAbandoned] == 1);
         Script.Reset();
         await AssertNextClientServedAsync();
     }
