@@ -223,9 +223,7 @@ public sealed partial class NetworkService : INetworkService, IFlowNetwork, IDis
                 // close announced once, here.
                 if (ws is not null)
                 {
-                    Detach(ws);
-                    _ = Interlocked.CompareExchange(ref _ws, null, ws);
-                    ws.Dispose();
+                    LetGo(ws);
                 }
 
                 HandleWebsocketClose();
@@ -412,9 +410,7 @@ public sealed partial class NetworkService : INetworkService, IFlowNetwork, IDis
 
         if (!ws.IsOpen)
         {
-            Detach(ws);
-            _ws = null;
-            ws.Dispose();
+            LetGo(ws);
         }
 
         HandleWebsocketClose();
@@ -431,6 +427,14 @@ public sealed partial class NetworkService : INetworkService, IFlowNetwork, IDis
 
         _events.Async.Publish(new ConnectionClosedEvent());
     });
+
+    // No callback of the socket reaches this service again; a newer socket in its place stays.
+    private void LetGo(WebSocketConnection ws)
+    {
+        Detach(ws);
+        _ = Interlocked.CompareExchange(ref _ws, null, ws);
+        ws.Dispose();
+    }
 
     private static void Detach(WebSocketConnection ws)
     {

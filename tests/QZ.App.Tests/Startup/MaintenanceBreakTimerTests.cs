@@ -75,9 +75,9 @@ public sealed class MaintenanceBreakTimerTests
         await Becomes(run, () => session.DisableMatching, "matching off at once");
         await Move(run, TimeSpan.FromSeconds(100));
 
-        // The clock moves during the restart, as it would. The server closes the connection for the 100 s of
-        // silence; when that close comes late, the restart has taken the still open connection, loses it, and tries
-        // again a second later. Five seconds at most, so that the break's end below stays ahead.
+        // The clock moves during the restart, as it would: the server closes the connection for the 100 s of
+        // silence around the time the restart closes it, and a start-up that loses its connection tries again a
+        // second later by the clock. Five seconds at most, so that the break's end below stays ahead.
         Task<bool> restart = run.Client.Application.RestartApplication(null, checkRestartCount: false, forceRestart: true);
         await run.UntilWithClockBudget(
             () => restart.IsCompleted && run.Client.Application.IsStartupFlowCompleted && run.Client.LoadingScreen.Percent >= 100f,
