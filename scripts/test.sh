@@ -13,8 +13,12 @@ if ! dotnet build Orvelle.slnx; then
   exit 1
 fi
 
+# Test projects run side by side, and so do the test classes within each; QZ_TEST_JOBS lowers both (it defaults to
+# the machine's processors), QZ_TEST_HEAVY how many whole games and windows run at once (tests/README.md).
+jobs="${QZ_TEST_JOBS:-$(nproc)}"
 set +e
-dotnet test Orvelle.slnx --no-build --logger "trx;LogFilePrefix=run" --results-directory "$results" "$@"
+dotnet test Orvelle.slnx --no-build -m:"$jobs" --logger "trx;LogFilePrefix=run" --results-directory "$results" "$@" \
+  -- xUnit.MaxParallelThreads="$jobs"
 status=$?
 set -e
 
@@ -28,6 +32,12 @@ for trx in "$results"/*.trx; do
   failed=$((failed + ${f:-0} + ${e:-0}))
   skipped=$((skipped + ${total:-0} - ${executed:-0}))
 done
+
+# The ten slowest tests, so that a slow one is seen when it comes.
+echo "slowest tests:"
+for trx in "$results"/*.trx; do
+  grep -o '<UnitTestResult [^>]*>' "$trx" | sed -n 's/.* testName="\([^"]*\)".* duration="\([0-9:.]*\)".*/\2 \1/p'
+done | sort -r | head -n 10 | sed 's/^/  /'
 
 line="${passed} passed, ${failed} failed"
 if [ "$skipped" -gt 0 ]; then line="${line}, ${skipped} skipped"; fi

@@ -2,6 +2,7 @@ using System;
 using System.Diagnostics;
 using System.IO;
 using System.Linq;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests;
 
@@ -39,7 +40,7 @@ internal static class XServerTools
         (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(':').Any(dir => dir.Length > 0 && File.Exists(Path.Combine(dir, tool)));
 }
 
-[Collection(QZ.App.Tests.Harness.RealWindowCollection.Name)]
+[HeavyTest]
 public class WindowManagerTests
 {
     // Destroys the program's window from outside, as a window manager may, and prints the program's exit code.

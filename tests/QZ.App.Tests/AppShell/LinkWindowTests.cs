@@ -11,7 +11,7 @@ namespace QZ.App.Tests.AppShell;
 /// A gang link in the program's real window on a virtual X server: handed over by a second start while the lobby
 /// shows, or given to the first start, where it opens once start-up has ended. Each run captures the popup.
 /// </summary>
-[Collection(RealWindowCollection.Name)]
+[HeavyTest]
 public sealed class LinkWindowTests : IDisposable
 {
     private const string Link = "orvelle://link?type=3&token=T&nickname=Tamsel";
@@ -65,12 +65,7 @@ public sealed class LinkWindowTests : IDisposable
     {
         string output = Path.Combine(_folder, "out.txt"), errors = Path.Combine(_folder, "errors.txt");
         string program = Path.Combine(Path.GetDirectoryName(HarnessBattleTests.BundlesFolder())!, "Orvelle.dll");
-        var start = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        string[] arguments = ["-a", "-s", "-screen 0 1280x1024x24 -noreset", "bash", "-c", Driver, "drive", "dotnet", program, "--script", script, "--bot", "idle", "--seed", "5"];
-        foreach (string arg in arguments)
-        {
-            start.ArgumentList.Add(arg);
-        }
+        ProcessStartInfo start = QZ.App.Tests.Harness.OwnDisplay.Start("1280x1024x24", "bash", "-c", Driver, "drive", "dotnet", program, "--script", script, "--bot", "idle", "--seed", "5");
 
         if (!secondStart)
         {

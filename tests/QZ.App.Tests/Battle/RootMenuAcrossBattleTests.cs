@@ -4,11 +4,12 @@ using QZ.App.Tests.Game;
 using QZ.Client.Core.Bus;
 using QZ.Client.Lobby.Match;
 using Xunit;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Battle;
 
 /// <summary>The buses' root menu across a whole server game: Lobby, Game while the battle screen is up, Lobby after the results.</summary>
-[Collection(WholeGameRun.Collection)]
+[HeavyTest]
 public sealed class RootMenuAcrossBattleTests
 {
     private sealed record Ping(int N);

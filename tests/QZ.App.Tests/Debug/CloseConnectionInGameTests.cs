@@ -13,6 +13,7 @@ using QZ.Common;
 using QZ.Platform.Scenes;
 using QZ.TestServer.Net;
 using Xunit;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Debug;
 
@@ -21,7 +22,7 @@ namespace QZ.App.Tests.Debug;
 /// the close keeps the silent reconnect on, the hosted configuration gives no silent reconnect during a game, so the
 /// program restarts, logs in again as the same player, rejoins the running game and plays it to its result.
 /// </summary>
-[Collection(WholeGameRun.Collection)]
+[HeavyTest]
 public sealed class CloseConnectionInGameTests
 {
     [Fact]

@@ -19,6 +19,7 @@ using QZ.TestServer.Commands;
 using QZ.Tests.Support.Files;
 using QZ.Tests.Support.Screens;
 using Xunit;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Debug;
 
@@ -47,7 +48,7 @@ public sealed class DevPortFreeFactAttribute : FactAttribute
 /// program's composition: the choice is stored, the reset forgets the login keys and the restart logs in on the
 /// Dev server as a new device.
 /// </summary>
-[Collection(QuietStartupCollection.Name)]
+[HeavyTest]
 public sealed class DevServerChoiceOverSocketsTests : ScreenTest
 {
     public DevServerChoiceOverSocketsTests()

@@ -9,11 +9,12 @@ using QZ.Client.Models.Repository;
 using QZ.Common;
 using QZ.Platform.Scenes;
 using Xunit;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Debug;
 
 /// <summary>The panel's new-card simulation on the program's composition: a card the player already holds, announced in the real popup.</summary>
-[Collection(WholeGameRun.Collection)]
+[HeavyTest]
 public sealed class NewCardSimulationOverSocketsTests
 {
     private static NewCardPopup? Find(World world) =>

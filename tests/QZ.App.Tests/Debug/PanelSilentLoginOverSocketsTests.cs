@@ -13,6 +13,7 @@ using QZ.Platform.Ui.Widgets;
 using QZ.TestServer.Net;
 using QZ.Tests.Support.Screens;
 using Xunit;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Debug;
 
@@ -20,7 +21,7 @@ namespace QZ.App.Tests.Debug;
 /// The panel's silent re-login on the program's composition against its hosted server: five seconds of the clock
 /// after the button the connection goes and the player logs in again as itself; closing the panel first cancels it.
 /// </summary>
-[Collection(QuietStartupCollection.Name)]
+[HeavyTest]
 public sealed class PanelSilentLoginOverSocketsTests : ScreenTest
 {
     private static readonly TimeSpan Frame = TimeSpan.FromMilliseconds(100);

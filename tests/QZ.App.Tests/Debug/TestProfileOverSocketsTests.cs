@@ -10,6 +10,7 @@ using QZ.Client.Debug.TestRunner;
 using QZ.Common.Shared.API;
 using QZ.TestServer.Games;
 using Xunit;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Debug;
 
@@ -17,7 +18,7 @@ namespace QZ.App.Tests.Debug;
 /// The test runner on the program's composition against its hosted server's test profile 1 (a recorded game and a
 /// saved test game, which a fresh server makes up), over real sockets on one fake clock.
 /// </summary>
-[Collection(WholeGameRun.Collection)]
+[HeavyTest]
 public sealed class TestProfileOverSocketsTests
 {
     private static readonly string[] ProfileGames = [TestProfileDesk.SeededGameId, "test-000001"];

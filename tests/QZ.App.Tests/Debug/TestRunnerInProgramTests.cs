@@ -10,6 +10,7 @@ using QZ.Client.Ui.Popups;
 using QZ.Common.Shared.Config;
 using QZ.Platform.Scenes;
 using Xunit;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Debug;
 
@@ -17,7 +18,7 @@ namespace QZ.App.Tests.Debug;
 /// The test runner in the program's composition against its embedded server: the replay it starts goes through the
 /// real flows, and a game the server does not keep ends the run with the alert on screen.
 /// </summary>
-[Collection(QuietStartupCollection.Name)]
+[HeavyTest]
 public sealed class TestRunnerInProgramTests
 {
     [Fact]

@@ -11,6 +11,7 @@ using QZ.Client.Debug.TestRunner;
 using QZ.Client.Lobby.Match;
 using QZ.Common.Shared.Config;
 using Xunit;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Debug;
 
@@ -19,7 +20,7 @@ namespace QZ.App.Tests.Debug;
 /// each replay is started, measured and reported, left without anyone at the device, and the run quits with 0 after
 /// the second.
 /// </summary>
-[Collection(WholeGameRun.Collection)]
+[HeavyTest]
 public sealed class TestRunnerWholeGameTests
 {
     [Fact]

@@ -20,6 +20,7 @@ using QZ.Money.Common;
 using QZ.TestServer.Money;
 using QZ.Tests.Support.Screens;
 using Xunit;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Esports;
 
@@ -28,7 +29,7 @@ namespace QZ.App.Tests.Esports;
 /// run's one fake clock: a card typed on the card page is registered and then pays a deposit, and a tournament event
 /// the player cannot afford opens the top-up, whose deposit lets the join go through.
 /// </summary>
-[Collection(QuietStartupCollection.Name)]
+[HeavyTest]
 public sealed class CashierCardOverSocketsTests : ScreenTest
 {
     // Invented digits that no other value of a run contains.

@@ -14,6 +14,7 @@ using QZ.Common.Shared.API.Money;
 using QZ.TestServer.Money;
 using QZ.Tests.Support.Screens;
 using Xunit;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Esports;
 
@@ -21,7 +22,7 @@ namespace QZ.App.Tests.Esports;
 /// The deposit page's command on the program's composition against its hosted server over real sockets, on the
 /// run's one fake clock: approved, pending with a redirect, rejected, and left unanswered.
 /// </summary>
-[Collection(QuietStartupCollection.Name)]
+[HeavyTest]
 public sealed class CashierDepositOverSocketsTests : ScreenTest
 {
     private static readonly TimeSpan Tick = TimeSpan.FromMilliseconds(50);

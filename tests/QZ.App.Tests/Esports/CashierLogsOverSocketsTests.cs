@@ -12,6 +12,7 @@ using QZ.Money.Common;
 using QZ.TestServer.Money;
 using QZ.Tests.Support.Screens;
 using Xunit;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Esports;
 
@@ -20,7 +21,7 @@ namespace QZ.App.Tests.Esports;
 /// clock: opened from the user-info bar on the real-money account, then every account's 150 entries paged in as the
 /// list nears its end, each page asked for once.
 /// </summary>
-[Collection(QuietStartupCollection.Name)]
+[HeavyTest]
 public sealed class CashierLogsOverSocketsTests : ScreenTest
 {
     public CashierLogsOverSocketsTests()

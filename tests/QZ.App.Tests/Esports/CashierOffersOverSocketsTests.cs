@@ -17,6 +17,7 @@ using QZ.TestServer.Money;
 using QZ.Tests.Support.Screens;
 using R3;
 using Xunit;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Esports;
 
@@ -26,7 +27,7 @@ namespace QZ.App.Tests.Esports;
 /// information carries out, a redemption whose two flights land its amounts, and one in a lobby whose flights are
 /// gone, which lands at the answer.
 /// </summary>
-[Collection(QuietStartupCollection.Name)]
+[HeavyTest]
 public sealed class CashierOffersOverSocketsTests : ScreenTest
 {
     private static readonly TimeSpan Pace = TimeSpan.FromMilliseconds(50);

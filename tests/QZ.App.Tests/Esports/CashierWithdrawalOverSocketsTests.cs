@@ -20,6 +20,7 @@ using QZ.Money.Common;
 using QZ.TestServer.Money;
 using QZ.Tests.Support.Screens;
 using Xunit;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Esports;
 
@@ -27,7 +28,7 @@ namespace QZ.App.Tests.Esports;
 /// The withdrawal on the program's composition against its hosted server over real sockets, on the run's one fake
 /// clock: a request that needs the player's consent to forfeit the deposit bonuses, accepted, then cancelled.
 /// </summary>
-[Collection(QuietStartupCollection.Name)]
+[HeavyTest]
 public sealed class CashierWithdrawalOverSocketsTests : ScreenTest
 {
     private static readonly TimeSpan Tick = TimeSpan.FromMilliseconds(50);

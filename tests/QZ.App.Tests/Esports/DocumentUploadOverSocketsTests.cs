@@ -23,6 +23,7 @@ using QZ.Platform.Rendering;
 using QZ.TestServer.Money;
 using QZ.Tests.Support.Documents;
 using QZ.Tests.Support.Screens;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Esports;
 
@@ -31,7 +32,7 @@ namespace QZ.App.Tests.Esports;
 /// one fake clock: the picture chosen from the player's folder, turned, uploaded to the loopback's storage and
 /// registered; a step already under review; a file the form refuses. No log line names the file or the token.
 /// </summary>
-[Collection(QuietStartupCollection.Name)]
+[HeavyTest]
 public sealed class DocumentUploadOverSocketsTests : ScreenTest, IDisposable
 {
     private static readonly TimeSpan Pace = TimeSpan.FromMilliseconds(50);

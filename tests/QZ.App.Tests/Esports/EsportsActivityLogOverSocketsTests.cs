@@ -10,6 +10,7 @@ using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Tests.Support.Screens;
 using Xunit;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Esports;
 
@@ -18,7 +19,7 @@ namespace QZ.App.Tests.Esports;
 /// one fake clock: the log asked for and shown on its tabs, a like and an unlike that the server keeps and that
 /// outlive the entry's refilling, the likers, and an entry's tournament opening view-only.
 /// </summary>
-[Collection(QuietStartupCollection.Name)]
+[HeavyTest]
 public sealed class EsportsActivityLogOverSocketsTests : ScreenTest
 {
     public EsportsActivityLogOverSocketsTests()

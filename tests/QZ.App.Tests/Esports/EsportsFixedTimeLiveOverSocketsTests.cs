@@ -16,6 +16,7 @@ using QZ.Common;
 using QZ.Common.Shared.API.Tournament;
 using QZ.TestServer.Money;
 using QZ.Tests.Support.Screens;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Esports;
 
@@ -24,7 +25,7 @@ namespace QZ.App.Tests.Esports;
 /// event starts with another party seated and the player out of it, its tile turns live, and the live button opens
 /// the progress popup following the running bracket.
 /// </summary>
-[Collection(QuietStartupCollection.Name)]
+[HeavyTest]
 public sealed class EsportsFixedTimeLiveOverSocketsTests : ScreenTest
 {
     private const string OtherParty = "es-fixed-other-party";

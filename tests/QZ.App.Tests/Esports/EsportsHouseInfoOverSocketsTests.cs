@@ -7,6 +7,7 @@ using QZ.Client.Lobby;
 using QZ.Client.Ui.Popups;
 using QZ.Common;
 using QZ.Tests.Support.Screens;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Esports;
 
@@ -15,7 +16,7 @@ namespace QZ.App.Tests.Esports;
 /// flavour's button opens its popup, both houses filled from the served game at the normalized level; the free
 /// flavour's page has no such button.
 /// </summary>
-[Collection(QuietStartupCollection.Name)]
+[HeavyTest]
 public sealed class EsportsHouseInfoOverSocketsTests : ScreenTest
 {
     public EsportsHouseInfoOverSocketsTests()

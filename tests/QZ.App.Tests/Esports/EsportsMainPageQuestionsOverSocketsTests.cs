@@ -8,6 +8,7 @@ using QZ.Client.Esports.Lobby;
 using QZ.Client.Lobby;
 using QZ.Common;
 using QZ.Tests.Support.Screens;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Esports;
 
@@ -16,7 +17,7 @@ namespace QZ.App.Tests.Esports;
 /// clock: a new e-sports account without a nickname is asked whether to load an existing account, one with a linked
 /// e-mail gets the nickname popup, one with a nickname nothing; the running lobby is the e-sports one.
 /// </summary>
-[Collection(QuietStartupCollection.Name)]
+[HeavyTest]
 public sealed class EsportsMainPageQuestionsOverSocketsTests : ScreenTest
 {
     public EsportsMainPageQuestionsOverSocketsTests()

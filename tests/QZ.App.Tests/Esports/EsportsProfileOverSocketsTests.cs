@@ -15,6 +15,7 @@ using QZ.Common.Shared.API;
 using QZ.TestServer.PlayerAccount;
 using QZ.TestServer.Money;
 using QZ.Tests.Support.Screens;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Esports;
 
@@ -23,7 +24,7 @@ namespace QZ.App.Tests.Esports;
 /// on the run's one fake clock: the own profile filled from the server, a refused one closing with the failure text,
 /// and a season's end whose cash-back reaches the open result popup and the wallet.
 /// </summary>
-[Collection(QuietStartupCollection.Name)]
+[HeavyTest]
 public sealed class EsportsProfileOverSocketsTests : ScreenTest
 {
     public EsportsProfileOverSocketsTests()

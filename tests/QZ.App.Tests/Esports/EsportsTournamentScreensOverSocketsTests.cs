@@ -25,6 +25,7 @@ using QZ.TestServer.Scripting;
 using QZ.TestServer.Social;
 using QZ.Tests.Support.Screens;
 using R3;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Esports;
 
@@ -35,7 +36,7 @@ namespace QZ.App.Tests.Esports;
 /// tickets, and the fixed-time event joined, left and cancelled on its tile. Games end by the player's surrender,
 /// which the server's script turns into a win.
 /// </summary>
-[Collection(QuietStartupCollection.Name)]
+[HeavyTest]
 public sealed class EsportsTournamentScreensOverSocketsTests : ScreenTest
 {
     public EsportsTournamentScreensOverSocketsTests()

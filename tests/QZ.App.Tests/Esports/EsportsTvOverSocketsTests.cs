@@ -16,11 +16,12 @@ using QZ.Common;
 using QZ.Common.Shared.API.TV;
 using QZ.Tests.Support.Screens;
 using Xunit;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Esports;
 
 /// <summary>The e-sports lobby's TV page on the program's composition against its hosted server over real sockets, on the run's one fake clock.</summary>
-[Collection(QuietStartupCollection.Name)]
+[HeavyTest]
 public sealed class EsportsTvOverSocketsTests : ScreenTest
 {
     public EsportsTvOverSocketsTests()

@@ -19,6 +19,7 @@ using QZ.Common.Shared.API.Tournament;
 using QZ.Money.Common;
 using QZ.TestServer.Money;
 using QZ.Tests.Support.Screens;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Esports;
 
@@ -26,7 +27,7 @@ namespace QZ.App.Tests.Esports;
 /// The prerequisite walk on the program's composition against its hosted server over real sockets, on the run's one
 /// fake clock: a real-money join gated by a location step the server refuses once for its jurisdiction, then accepts.
 /// </summary>
-[Collection(QuietStartupCollection.Name)]
+[HeavyTest]
 public sealed class PrerequisiteCentreOverSocketsTests : ScreenTest
 {
     public PrerequisiteCentreOverSocketsTests()

@@ -14,11 +14,12 @@ using QZ.Common.Shared.API.Tournament;
 using QZ.TestServer.Money;
 using QZ.Tests.Support.Screens;
 using Xunit;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Esports;
 
 /// <summary>The tournament tiles' notices on the program's composition over real sockets: shown in words, looked up once.</summary>
-[Collection(QuietStartupCollection.Name)]
+[HeavyTest]
 public sealed class TournamentTileNoticesOverSocketsTests : ScreenTest
 {
     private static readonly TimeSpan Tick = TimeSpan.FromMilliseconds(50);

@@ -21,6 +21,7 @@ using QZ.Common.Shared.API.Tournament;
 using QZ.Money.Common;
 using QZ.TestServer.Money;
 using QZ.Tests.Support.Screens;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Esports;
 
@@ -28,7 +29,7 @@ namespace QZ.App.Tests.Esports;
 /// A real-money join walked through the real prerequisite centre over real sockets, on the run's one fake clock: the
 /// personal form the server refuses once as invalid, then the phone popup with the loopback's SMS code, then the join.
 /// </summary>
-[Collection(QuietStartupCollection.Name)]
+[HeavyTest]
 public sealed class VerificationWalkOverSocketsTests : ScreenTest
 {
     private const string FirstName = "Quorravel";

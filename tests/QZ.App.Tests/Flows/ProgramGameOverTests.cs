@@ -12,11 +12,12 @@ using QZ.Client.Models.Player;
 using QZ.Client.Models.Repository;
 using QZ.Common;
 using QZ.Common.Shared.API;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Flows;
 
 /// <summary>A server game on the program's own composition: its player model, game flows and screens.</summary>
-[Collection(WholeGameRun.Collection)]
+[HeavyTest]
 public sealed class ProgramGameOverTests
 {
     [Fact]

@@ -15,11 +15,12 @@ using QZ.TestServer.Config;
 using QZ.Platform.Ui;
 using QZ.Platform.Animation;
 using QZ.TestServer.Scripting;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Game;
 
 /// <summary>A won game on the program's own composition over the loopback server, then its rewards shown in the lobby.</summary>
-[Collection(WholeGameRun.Collection)]
+[HeavyTest]
 public sealed class AfterGameLobbyTests
 {
     [Fact]

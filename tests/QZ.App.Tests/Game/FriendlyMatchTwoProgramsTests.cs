@@ -9,6 +9,7 @@ using QZ.Client.Ui.Controller;
 using QZ.Common;
 using QZ.Platform.Scenes;
 using Xunit;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Game;
 
@@ -16,7 +17,7 @@ namespace QZ.App.Tests.Game;
 /// A friendly match of two programs on one stand-alone server, in process: the first challenges the second, the
 /// second accepts in its invitation popup, both play the game and each sees its own result.
 /// </summary>
-[Collection(WholeGameRun.Collection)]
+[HeavyTest]
 public sealed class FriendlyMatchTwoProgramsTests
 {
     [Fact]

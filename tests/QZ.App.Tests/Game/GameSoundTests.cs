@@ -4,6 +4,7 @@ using System.Threading.Tasks;
 using QZ.Client.Lobby.Match;
 using QZ.Platform.Audio;
 using Xunit;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Game;
 
@@ -11,7 +12,7 @@ namespace QZ.App.Tests.Game;
 /// The program's sounds on a game from the lobby: what the world's audio was asked to play, which a sound device
 /// would have played (the headless world's silent back end keeps the list).
 /// </summary>
-[Collection(WholeGameRun.Collection)]
+[HeavyTest]
 public sealed class GameSoundTests
 {
     [Fact]

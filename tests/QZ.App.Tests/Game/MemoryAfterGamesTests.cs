@@ -8,6 +8,7 @@ using QZ.Platform.Rendering;
 using QZ.Platform.Scenes;
 using Xunit;
 using Xunit.Abstractions;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Game;
 
@@ -15,7 +16,7 @@ namespace QZ.App.Tests.Game;
 /// Three whole games in one process, from the lobby and back: after each, what the battle was made of (its screen,
 /// its engine, its entity pools, the textures of its bundles) is gone, and the managed heap is back to the lobby's.
 /// </summary>
-[Collection(WholeGameRun.Collection)]
+[Collection(ProcessWideCollection.Name)]
 public sealed class MemoryAfterGamesTests(ITestOutputHelper output)
 {
     // What a first battle leaves for good, made once and reused: the controller's desync report ring (19 reports,

@@ -9,6 +9,7 @@ using QZ.Client.Lobby.Match;
 using QZ.Common;
 using QZ.Platform.Scenes;
 using Xunit;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Game;
 
@@ -16,7 +17,7 @@ namespace QZ.App.Tests.Game;
 /// A game's loading that takes real time while the test switch runs the game clock at eight times: the waits on the
 /// way from the match into the battle are sized for real time, so they must not run out eight times sooner.
 /// </summary>
-[Collection(WholeGameRun.Collection)]
+[HeavyTest]
 public sealed class SlowLoadingGameTests
 {
     // Longer than any of those waits at eight times (20 to 25 s of the game clock: under 3.2 s), well inside each in

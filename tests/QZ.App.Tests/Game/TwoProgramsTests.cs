@@ -5,6 +5,7 @@ using QZ.Client.Battle.Hud.Results;
 using QZ.Common;
 using QZ.Platform.Scenes;
 using Xunit;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Game;
 
@@ -13,7 +14,7 @@ namespace QZ.App.Tests.Game;
 /// each sees its own result. The server serves no bundles (as <c>serve</c> run where none were built) or the
 /// program's own.
 /// </summary>
-[Collection(WholeGameRun.Collection)]
+[HeavyTest]
 public sealed class TwoProgramsTests
 {
     [Theory]

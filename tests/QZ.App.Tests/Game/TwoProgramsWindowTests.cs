@@ -17,7 +17,7 @@ namespace QZ.App.Tests.Game;
 /// beside it, so it announces none) and two desktop programs on it, each in a real window on a virtual X server of
 /// its own, each running its script: both ask for a battle, are paired, one surrenders, both see their results.
 /// </summary>
-[Collection(WholeGameRun.Collection)]
+[HeavyTest]
 public sealed class TwoProgramsWindowTests : IDisposable
 {
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(240);
@@ -65,8 +65,7 @@ public sealed class TwoProgramsWindowTests : IDisposable
             "wait event LobbyMenuVisible timeout 120s",
         ];
 
-        // One after the other: two `xvfb-run -a` started together can take the same display. The first has its
-        // display once its program has logged in.
+        // The second starts once the first has logged in: the first is then the one waiting for a match.
         ServedWindows.Window one = StartProgram(serve.Address, "first", surrendering);
         await WaitForLoginsAsync(data, serve.Process, 1);
         ServedWindows.Window two = StartProgram(serve.Address, "second", waiting);

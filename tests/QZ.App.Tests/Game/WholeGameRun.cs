@@ -26,12 +26,6 @@ internal sealed class WholeGameRun : IDisposable
     public const double FrameSeconds = 1.0 / 60.0;
 
     /// <summary>
-    /// Whole games run one at a time, and not beside the other real-window runs: each paces a battle against real
-    /// sockets, and the window's share a virtual X server's display numbers.
-    /// </summary>
-    public const string Collection = QZ.App.Tests.Harness.RealWindowCollection.Name;
-
-    /// <summary>
     /// How many times real time the fake clock may run (before the run's own clock rate): never ahead of real time,
     /// so each wait on it lasts at least as long in real time as the program's own would (half real time doubled
     /// every game's length and gained nothing: a slow frame holds the fake clock back anyway).

@@ -12,6 +12,7 @@ using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Platform.Scenes;
 using Xunit;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Game;
 
@@ -19,7 +20,7 @@ namespace QZ.App.Tests.Game;
 /// Whole games from the lobby and back, in process, on the program's composition and its hosted server with the
 /// run's test switches (the computer opponent at once, eight times the clock, repeatable game ids).
 /// </summary>
-[Collection(WholeGameRun.Collection)]
+[HeavyTest]
 public sealed class WholeGameTests
 {
     public static readonly TheoryData<string, BotKind, bool, GameWinReason?> Games = new()

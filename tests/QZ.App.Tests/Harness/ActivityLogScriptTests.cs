@@ -6,7 +6,7 @@ namespace QZ.App.Tests.Harness;
 /// The committed activity-log script in a real window on a virtual X server: a battle given up, the log from the
 /// battle page's button, the game's replay at X4 to its end (the loser giving up again), and the lobby again.
 /// </summary>
-[Collection(RealWindowCollection.Name)]
+[HeavyTest]
 public sealed class ActivityLogScriptTests : IDisposable
 {
     private static readonly string[] CAPTURES =

@@ -17,7 +17,7 @@ namespace QZ.App.Tests.Harness;
 /// gives copies of from the chat; it takes the trade the player offers; it gives to the request the player then makes,
 /// which raises the player's donated badge.
 /// </summary>
-[Collection(RealWindowCollection.Name)]
+[HeavyTest]
 public sealed class CardTransfersScriptTests : IDisposable
 {
     private const string Country = "US";

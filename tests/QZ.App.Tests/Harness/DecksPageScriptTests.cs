@@ -3,7 +3,7 @@ using System;
 namespace QZ.App.Tests.Harness;
 
 /// <summary>The committed decks page script in a real window on a virtual X server, on the hosted server's collection.</summary>
-[Collection(RealWindowCollection.Name)]
+[HeavyTest]
 public sealed class DecksPageScriptTests : IDisposable
 {
     private static readonly string[] CAPTURES = ["decks-1-page.png", "decks-2-swapped.png", "decks-3-info.png", "decks-4-upgrading.png", "decks-5-upgraded.png"];

@@ -5,7 +5,7 @@ using StbImageSharp;
 namespace QZ.App.Tests.Harness;
 
 /// <summary>The committed developer tools script in a real window on a virtual X server, a Debug build on the hosted server.</summary>
-[Collection(RealWindowCollection.Name)]
+[HeavyTest]
 public sealed class DeveloperPanelScriptTests : IDisposable
 {
     private static readonly string[] CAPTURES =

@@ -3,7 +3,7 @@ using System;
 namespace QZ.App.Tests.Harness;
 
 /// <summary>The developer panel's shortcut rows in a real window on a virtual X server, a Debug build on the hosted server.</summary>
-[Collection(RealWindowCollection.Name)]
+[HeavyTest]
 public sealed class DeveloperShortcutsScriptTests : IDisposable
 {
     private static readonly string[] CAPTURES = ["devshortcuts-1-section.png", "devshortcuts-2-terms.png", "devshortcuts-3-test-popup.png"];

@@ -3,7 +3,7 @@ using System;
 namespace QZ.App.Tests.Harness;
 
 /// <summary>The committed e-sports account script in a real window on a virtual X server: the side menu, the settings, the activity log, then the menu's trainer battle.</summary>
-[Collection(RealWindowCollection.Name)]
+[HeavyTest]
 public sealed class EsportsAccountScriptTests : IDisposable
 {
     private static readonly string[] CAPTURES = ["esports-account-1-lobby.png", "esports-account-2-side-menu.png", "esports-account-3-settings.png", "esports-account-4-activity-log.png", "esports-account-5-trainer.png"];

@@ -3,7 +3,7 @@ using System;
 namespace QZ.App.Tests.Harness;
 
 /// <summary>The committed address script in a real window on a virtual X server: the popup, the places stand-in's street suggestions, one chosen.</summary>
-[Collection(RealWindowCollection.Name)]
+[HeavyTest]
 public sealed class EsportsAddressScriptTests : IDisposable
 {
     private static readonly string[] CAPTURES = ["esports-address-1-popup.png", "esports-address-2-suggestions.png", "esports-address-3-chosen.png"];

@@ -3,7 +3,7 @@ using System;
 namespace QZ.App.Tests.Harness;
 
 /// <summary>The committed deposit script in a real window on a virtual X server: the money page, a tile, then the result popup.</summary>
-[Collection(RealWindowCollection.Name)]
+[HeavyTest]
 public sealed class EsportsDepositScriptTests : IDisposable
 {
     private static readonly string[] CAPTURES = ["esports-deposit-1-money-page.png", "esports-deposit-2-tile.png", "esports-deposit-3-result.png"];

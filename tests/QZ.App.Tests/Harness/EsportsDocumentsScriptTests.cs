@@ -8,7 +8,7 @@ namespace QZ.App.Tests.Harness;
 /// The committed documents script in a real window on a virtual X server: a picture from a prepared pictures folder
 /// chosen, turned and uploaded, the overview then showing it under review; the chosen file stays as it was.
 /// </summary>
-[Collection(RealWindowCollection.Name)]
+[HeavyTest]
 public sealed class EsportsDocumentsScriptTests : IDisposable
 {
     private static readonly string[] CAPTURES =

@@ -3,7 +3,7 @@ using System;
 namespace QZ.App.Tests.Harness;
 
 /// <summary>The committed personal-form script in a real window on a virtual X server: the form from the side menu, a refused name marked, a good one sent.</summary>
-[Collection(RealWindowCollection.Name)]
+[HeavyTest]
 public sealed class EsportsPersonalInfoScriptTests : IDisposable
 {
     private static readonly string[] CAPTURES = ["esports-personal-info-1-form.png", "esports-personal-info-2-refused.png", "esports-personal-info-3-sent.png"];

@@ -3,7 +3,7 @@ using System;
 namespace QZ.App.Tests.Harness;
 
 /// <summary>The committed phone script in a real window on a virtual X server: overview, phone popup, code sent, the loopback's code verified.</summary>
-[Collection(RealWindowCollection.Name)]
+[HeavyTest]
 public sealed class EsportsPhoneScriptTests : IDisposable
 {
     private static readonly string[] CAPTURES = ["esports-phone-1-overview.png", "esports-phone-2-popup.png", "esports-phone-3-code-sent.png", "esports-phone-4-verified.png"];

@@ -3,7 +3,7 @@ using System;
 namespace QZ.App.Tests.Harness;
 
 /// <summary>The committed e-sports script in a real window on a virtual X server: the e-sports lobby, each of its pages by its tab, then a prize shown in its economy bar.</summary>
-[Collection(RealWindowCollection.Name)]
+[HeavyTest]
 public sealed class EsportsScriptTests : IDisposable
 {
     private static readonly string[] CAPTURES = ["esports-1-lobby.png", "esports-2-money.png", "esports-3-decks.png", "esports-4-social.png", "esports-5-tv.png", "esports-6-prize.png"];

@@ -6,7 +6,7 @@ namespace QZ.App.Tests.Harness;
 /// The committed e-sports tournament script in a real window on a virtual X server: the practice one-on-one joined
 /// from its tile, its game against an idle computer played to the results, and the lobby again, a capture a step.
 /// </summary>
-[Collection(RealWindowCollection.Name)]
+[HeavyTest]
 public sealed class EsportsTournamentScriptTests : IDisposable
 {
     private static readonly string[] CAPTURES =

@@ -3,7 +3,7 @@ using System;
 namespace QZ.App.Tests.Harness;
 
 /// <summary>The committed e-sports TV script in a real window on a virtual X server: the TV page's Pro list, its Practice tab, the next arena and an empty one.</summary>
-[Collection(RealWindowCollection.Name)]
+[HeavyTest]
 public sealed class EsportsTvScriptTests : IDisposable
 {
     private static readonly string[] CAPTURES = ["esports-tv-1-pro.png", "esports-tv-2-practice.png", "esports-tv-3-next-arena.png", "esports-tv-4-empty.png"];

@@ -3,7 +3,7 @@ using System;
 namespace QZ.App.Tests.Harness;
 
 /// <summary>The committed verification script in a real window on a virtual X server: the side menu's verification entry opens the overview, its back button closes it.</summary>
-[Collection(RealWindowCollection.Name)]
+[HeavyTest]
 public sealed class EsportsVerificationScriptTests : IDisposable
 {
     private static readonly string[] CAPTURES = ["esports-verification-1-lobby.png", "esports-verification-2-side-menu.png", "esports-verification-3-overview.png", "esports-verification-4-closed.png"];

@@ -3,7 +3,7 @@ using System;
 namespace QZ.App.Tests.Harness;
 
 /// <summary>The committed withdrawal script in a real window on a virtual X server: the money page, the overview, then the form.</summary>
-[Collection(RealWindowCollection.Name)]
+[HeavyTest]
 public sealed class EsportsWithdrawalScriptTests : IDisposable
 {
     private static readonly string[] CAPTURES = ["esports-withdrawal-1-money-page.png", "esports-withdrawal-2-overview.png", "esports-withdrawal-3-form.png"];

@@ -6,7 +6,7 @@ namespace QZ.App.Tests.Harness;
 /// The committed gang-war end script in a real window on a virtual X server, on the hosted server's just-ended gang
 /// war: the over popup at the first lobby, and the lobby once its open button closed it.
 /// </summary>
-[Collection(RealWindowCollection.Name)]
+[HeavyTest]
 public sealed class GangWarEndScriptTests : IDisposable
 {
     private static readonly string[] CAPTURES = ["gang-war-end-01-over.png", "gang-war-end-02-after.png"];

@@ -7,7 +7,7 @@ namespace QZ.App.Tests.Harness;
 /// the tile, a gang-war battle from its match button won, its results, the tile again, the social page's wars tab
 /// and the gang's past wars.
 /// </summary>
-[Collection(RealWindowCollection.Name)]
+[HeavyTest]
 public sealed class GangWarScriptTests : IDisposable
 {
     private static readonly string[] CAPTURES =

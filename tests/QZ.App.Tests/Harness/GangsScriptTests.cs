@@ -3,7 +3,7 @@ using System;
 namespace QZ.App.Tests.Harness;
 
 /// <summary>The committed gangs script in a real window on a virtual X server: search, a profile, joining, the gang page, leaving.</summary>
-[Collection(RealWindowCollection.Name)]
+[HeavyTest]
 public sealed class GangsScriptTests : IDisposable
 {
     private static readonly string[] CAPTURES =

@@ -7,7 +7,7 @@ namespace QZ.App.Tests.Harness;
 /// players by battle and raid trophies, the own country, the previous season, the gangs, this and the previous war
 /// season's countries, and the lobby again.
 /// </summary>
-[Collection(RealWindowCollection.Name)]
+[HeavyTest]
 public sealed class LeaderboardsScriptTests : IDisposable
 {
     private static readonly string[] CAPTURES =

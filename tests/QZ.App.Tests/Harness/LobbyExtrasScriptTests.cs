@@ -3,7 +3,7 @@ using System;
 namespace QZ.App.Tests.Harness;
 
 /// <summary>The committed lobby script in a real window on a virtual X server: the tabs, a replay liked, a trainer game.</summary>
-[Collection(RealWindowCollection.Name)]
+[HeavyTest]
 public sealed class LobbyExtrasScriptTests : IDisposable
 {
     private static readonly string[] CAPTURES =

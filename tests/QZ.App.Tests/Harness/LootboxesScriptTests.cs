@@ -3,7 +3,7 @@ using System;
 namespace QZ.App.Tests.Harness;
 
 /// <summary>The committed lootbox script in a real window on a virtual X server: a pending lootbox tapped, unlocked, opened now and revealed to its summary.</summary>
-[Collection(RealWindowCollection.Name)]
+[HeavyTest]
 public sealed class LootboxesScriptTests : IDisposable
 {
     private static readonly string[] CAPTURES =

@@ -6,7 +6,7 @@ namespace QZ.App.Tests.Harness;
 /// The committed missions-and-raids script in a real window on a virtual X server, on the hosted server's raids
 /// account: a battle, the missions it counts, collected into the cart, then the raids page's health bought.
 /// </summary>
-[Collection(RealWindowCollection.Name)]
+[HeavyTest]
 public sealed class MissionsRaidsScriptTests : IDisposable
 {
     private static readonly string[] CAPTURES =

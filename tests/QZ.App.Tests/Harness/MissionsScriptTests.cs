@@ -3,7 +3,7 @@ using System;
 namespace QZ.App.Tests.Harness;
 
 /// <summary>The committed missions script in a real window on a virtual X server, against the hosted server's missions.</summary>
-[Collection(RealWindowCollection.Name)]
+[HeavyTest]
 public sealed class MissionsScriptTests : IDisposable
 {
     private static readonly string[] CAPTURES =

@@ -3,7 +3,7 @@ using System;
 namespace QZ.App.Tests.Harness;
 
 /// <summary>The committed new-card script in a real window on a virtual X server, on the hosted server's new-card account.</summary>
-[Collection(RealWindowCollection.Name)]
+[HeavyTest]
 public sealed class NewCardScriptTests : IDisposable
 {
     private static readonly string[] CAPTURES = ["new-card-1-lobby.png", "new-card-2-opening.png", "new-card-3-popup.png"];

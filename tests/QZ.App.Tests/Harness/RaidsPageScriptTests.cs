@@ -3,7 +3,7 @@ using System;
 namespace QZ.App.Tests.Harness;
 
 /// <summary>The committed raids page script in a real window on a virtual X server, on the hosted server's raids account.</summary>
-[Collection(RealWindowCollection.Name)]
+[HeavyTest]
 public sealed class RaidsPageScriptTests : IDisposable
 {
     private static readonly string[] CAPTURES = ["raids-1-page.png", "raids-2-health-shop.png", "raids-3-healed.png"];

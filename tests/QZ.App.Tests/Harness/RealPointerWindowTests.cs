@@ -23,7 +23,7 @@ public sealed class XServerTheoryAttribute : TheoryAttribute
 /// The program in a real window driven by real X pointer events (xdotool), as a player's mouse drives it: the
 /// script only says where things are and waits; the clicks and the drag come from outside the program.
 /// </summary>
-[Collection(RealWindowCollection.Name)]
+[HeavyTest]
 public sealed class RealPointerWindowTests : IDisposable
 {
     // Starts the program, finds its shown window, then answers each "NAME X Y" line the script prints: the battle
@@ -101,11 +101,7 @@ public sealed class RealPointerWindowTests : IDisposable
     {
         string output = Path.Combine(_folder, "out.txt"), errors = Path.Combine(_folder, "errors.txt");
         string program = Path.Combine(Path.GetDirectoryName(HarnessBattleTests.BundlesFolder())!, "Orvelle.dll");
-        var start = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (string arg in new[] { "-a", "-s", "-screen 0 1280x1024x24 -noreset", "bash", "-c", Driver, "drive", "dotnet", program, "--script", script, "--bot", "idle", "--seed", "5" })
-        {
-            start.ArgumentList.Add(arg);
-        }
+        ProcessStartInfo start = OwnDisplay.Start("1280x1024x24", "bash", "-c", Driver, "drive", "dotnet", program, "--script", script, "--bot", "idle", "--seed", "5");
 
         start.Environment["OUT"] = output;
         start.Environment["ERRORS"] = errors;

@@ -24,18 +24,8 @@ public sealed class XvfbFactAttribute : FactAttribute
         (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(':').Any(dir => dir.Length > 0 && File.Exists(Path.Combine(dir, tool)));
 }
 
-/// <summary>
-/// The tests that start a virtual X server: one at a time, since two <c>xvfb-run -a</c> started together can pick
-/// the same display.
-/// </summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class RealWindowCollection
-{
-    public const string Name = "Real window";
-}
-
 /// <summary>A harness script in a real window on a virtual X server: the window's own frames are captured.</summary>
-[Collection(RealWindowCollection.Name)]
+[HeavyTest]
 public sealed class RealWindowScriptTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("orvelle-xvfb-").FullName;

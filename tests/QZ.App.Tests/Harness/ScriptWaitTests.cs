@@ -204,6 +204,8 @@ public sealed class ScriptWaitTests : IDisposable
         Assert.Equal(2, events.Count(HarnessEvents.GameEnded));
     }
 
+#if DEVELOPER_TOOLS
+    // The test runner is a developer tool: a build without the tools has neither it nor its events.
     [Fact]
     public void The_test_runners_events_are_counted_under_their_own_names()
     {
@@ -219,6 +221,7 @@ public sealed class ScriptWaitTests : IDisposable
         Assert.Equal((2, 1, 1), (events.Count(HarnessEvents.TestProfileGameStarted), events.Count(HarnessEvents.TestRunResultsSent), events.Count(HarnessEvents.TestProfileEnded)));
         Assert.Equal(0, events.Count(HarnessEvents.GameEnded));
     }
+#endif
 
     [Fact]
     public void A_tap_on_a_named_node_presses_and_releases_at_its_screen_centre()

@@ -66,7 +66,8 @@ public sealed partial class ServedWindows : IDisposable
     /// <summary>The program in a window of its own, on <paramref name="address"/>, running <paramref name="script"/>, its data in <paramref name="home"/>.</summary>
     public Window StartWindow(Uri address, string script, string home)
     {
-        Process process = Start("xvfb-run", ["-a", "-s", "-screen 0 1024x1024x24 -noreset", "dotnet", Path.Combine(_program, "Orvelle.dll"), "--server", address.ToString(), "--script", script], home);
+        ProcessStartInfo display = OwnDisplay.Start("1024x1024x24", "dotnet", Path.Combine(_program, "Orvelle.dll"), "--server", address.ToString(), "--script", script);
+        Process process = Start(display.FileName, display.ArgumentList, home);
         return new Window(process, ReadAllAsync(process));
     }
 

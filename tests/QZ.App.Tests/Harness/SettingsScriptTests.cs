@@ -3,7 +3,7 @@ using System;
 namespace QZ.App.Tests.Harness;
 
 /// <summary>The committed settings script in a real window on a virtual X server: a new nickname, the music off, German after a restart.</summary>
-[Collection(RealWindowCollection.Name)]
+[HeavyTest]
 public sealed class SettingsScriptTests : IDisposable
 {
     private static readonly string[] CAPTURES =

@@ -3,7 +3,7 @@ using System;
 namespace QZ.App.Tests.Harness;
 
 /// <summary>The committed shop script in a real window on a virtual X server: the shop tab, a free deal collected through its buy popup, a gems pack bought on the stand-in store's sheet, and a boost's info popup.</summary>
-[Collection(RealWindowCollection.Name)]
+[HeavyTest]
 public sealed class ShopPageScriptTests : IDisposable
 {
     private static readonly string[] CAPTURES = ["shop-1-page.png", "shop-2-buy-popup.png", "shop-3-collected.png", "shop-4-gems-popup.png", "shop-5-sheet.png", "shop-6-gems-bought.png", "shop-7-boosts.png", "shop-8-boost-popup.png"];

@@ -7,7 +7,7 @@ namespace QZ.App.Tests.Harness;
 /// popup and the waiting status popup, a four-seat bracket won in two games against idle computer entrants, the first
 /// place's award, the prize lootbox opened and the Finish page, a capture a step.
 /// </summary>
-[Collection(RealWindowCollection.Name)]
+[HeavyTest]
 public sealed class SitAndGoScriptTests : IDisposable
 {
     private static readonly string[] CAPTURES =

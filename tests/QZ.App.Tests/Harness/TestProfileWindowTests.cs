@@ -10,7 +10,7 @@ namespace QZ.App.Tests.Harness;
 /// <c>--test-profile 1</c> in a real window on a virtual X server against the hosted server: the test runner replays
 /// the server's profile of two games with no one at the device, and the program ends with 0 after the last one.
 /// </summary>
-[Collection(RealWindowCollection.Name)]
+[HeavyTest]
 public sealed class TestProfileWindowTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("orvelle-test-profile-").FullName;

@@ -6,11 +6,12 @@ using QZ.App.Tests.Startup;
 using QZ.Client.Net.Network;
 using QZ.Common.Shared.API;
 using QZ.Tests.Integration;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Integration;
 
 /// <summary>The program's client in process, logged in against the simulated network service.</summary>
-[Collection(QuietStartupCollection.Name)]
+[HeavyTest]
 public sealed class CommonInstallTests : BaseIntegrationTest
 {
     [Fact]

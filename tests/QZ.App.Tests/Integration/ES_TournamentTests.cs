@@ -15,11 +15,12 @@ using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Tournament;
 using QZ.Platform.Scenes;
 using QZ.Tests.Integration;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Integration;
 
 /// <summary>The e-sports client logged in against the simulator shows a generated 16-player bracket.</summary>
-[Collection(QuietStartupCollection.Name)]
+[HeavyTest]
 public sealed class ES_TournamentTests : BaseIntegrationTest
 {
     /// <summary>Set to a number of seconds to keep the bracket on the screen (a person looking at it); none in the suite.</summary>

@@ -6,11 +6,12 @@ using QZ.App.Tests.Startup;
 using QZ.Client.Net.Network;
 using QZ.Common.Shared.API;
 using QZ.Tests.Integration;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Integration;
 
 /// <summary>A login nobody answers: the install waits at most its 20 s of the test clock and lets the scenario go on.</summary>
-[Collection(QuietStartupCollection.Name)]
+[HeavyTest]
 public sealed class UnansweredLoginTests : BaseIntegrationTest
 {
     [Fact]

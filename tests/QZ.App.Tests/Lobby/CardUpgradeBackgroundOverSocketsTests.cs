@@ -12,6 +12,7 @@ using QZ.Client.Ui.Controller;
 using QZ.Platform.Scenes;
 using QZ.TestServer.Assets;
 using QZ.Tests.Support.Screens;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Lobby;
 
@@ -19,7 +20,7 @@ namespace QZ.App.Tests.Lobby;
 /// The card-upgrade promotion popup's background, the art generator's picture that the hosted server's asset host
 /// serves at the address its text names, over real sockets on the run's one fake clock.
 /// </summary>
-[Collection(QuietStartupCollection.Name)]
+[HeavyTest]
 public sealed class CardUpgradeBackgroundOverSocketsTests : ScreenTest
 {
     public CardUpgradeBackgroundOverSocketsTests()

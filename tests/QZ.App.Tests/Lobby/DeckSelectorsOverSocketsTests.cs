@@ -10,11 +10,12 @@ using QZ.Client.Ui.Controller;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Tests.Support.Screens;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Lobby;
 
 /// <summary>The decks page of the program against the embedded server over real sockets, on one fake clock.</summary>
-[Collection(QuietStartupCollection.Name)]
+[HeavyTest]
 public sealed class DeckSelectorsOverSocketsTests : ScreenTest
 {
     public DeckSelectorsOverSocketsTests()

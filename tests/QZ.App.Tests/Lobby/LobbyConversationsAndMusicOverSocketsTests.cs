@@ -14,6 +14,7 @@ using QZ.Client.Lobby.Page;
 using QZ.Platform.Audio;
 using QZ.TestServer.Social;
 using QZ.Tests.Support.Screens;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Lobby;
 
@@ -21,7 +22,7 @@ namespace QZ.App.Tests.Lobby;
 /// The lobby page's first conversations and its music against the embedded server over real sockets, on the run's
 /// one fake clock: new accounts with and without a nickname or a linked e-mail, and staged country wars.
 /// </summary>
-[Collection(QuietStartupCollection.Name)]
+[HeavyTest]
 public sealed class LobbyConversationsAndMusicOverSocketsTests : ScreenTest
 {
     public LobbyConversationsAndMusicOverSocketsTests()

@@ -17,6 +17,7 @@ using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Platform.Scenes;
 using Xunit;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Lobby;
 
@@ -24,7 +25,7 @@ namespace QZ.App.Tests.Lobby;
 /// The lobby's ways into a game on the program's composition against its hosted server: the battle button beside the
 /// raids page's raid area, the raid button, the trainer entry, and the deck reveal at each game's start.
 /// </summary>
-[Collection(WholeGameRun.Collection)]
+[HeavyTest]
 public sealed class LobbyEntriesOverSocketsTests
 {
     // The raids page's hidden cancel button, scaled to nothing and drawn after the battle page, once took every tap

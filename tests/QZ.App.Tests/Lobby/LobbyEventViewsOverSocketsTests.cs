@@ -11,6 +11,7 @@ using QZ.Common.Shared.API;
 using QZ.Platform.Scenes;
 using QZ.TestServer.Scripting;
 using Xunit;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Lobby;
 
@@ -19,7 +20,7 @@ namespace QZ.App.Tests.Lobby;
 /// program's own composition, both on one fake clock: a tournament in its own view with the required card, a war of
 /// three countries in its view with the first two.
 /// </summary>
-[Collection(WholeGameRun.Collection)]
+[HeavyTest]
 public sealed class LobbyEventViewsOverSocketsTests
 {
     [Fact]

@@ -8,11 +8,12 @@ using QZ.Client.Lobby.ActionArea;
 using QZ.Client.Lobby.Page;
 using QZ.Common.Shared.API.Tournament;
 using QZ.Tests.Support.Screens;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Lobby;
 
 /// <summary>The lobby page of the program against the embedded server over real sockets, on one fake clock.</summary>
-[Collection(QuietStartupCollection.Name)]
+[HeavyTest]
 public sealed class LobbyPageOverSocketsTests : ScreenTest
 {
     public LobbyPageOverSocketsTests()

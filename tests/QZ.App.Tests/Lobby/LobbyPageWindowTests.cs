@@ -15,7 +15,7 @@ namespace QZ.App.Tests.Lobby;
 /// server pushes promoted as the popup when the lobby shows again after a game, and in the action area's tile once
 /// the promotions' interval has passed and another game was played.
 /// </summary>
-[Collection(WholeGameRun.Collection)]
+[HeavyTest]
 public sealed class LobbyPageWindowTests : IDisposable
 {
     /// <summary>The script, run with <c>--bot idle --clock-rate 8 --seed 5</c>; its captures land beside it.</summary>

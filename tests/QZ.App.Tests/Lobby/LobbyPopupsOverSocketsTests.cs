@@ -11,11 +11,12 @@ using QZ.Client.Ui.Controller;
 using QZ.Common;
 using QZ.Common.Shared;
 using Xunit;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Lobby;
 
 /// <summary>The match-entry popups and the script's pushes on the program's composition against its hosted server, over real sockets.</summary>
-[Collection(WholeGameRun.Collection)]
+[HeavyTest]
 public sealed class LobbyPopupsOverSocketsTests
 {
     [Fact]

@@ -17,6 +17,7 @@ using QZ.Platform.Ui;
 using QZ.TestServer.Assets;
 using QZ.TestServer.Scripting;
 using Xunit;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Lobby;
 
@@ -24,7 +25,7 @@ namespace QZ.App.Tests.Lobby;
 /// What the server pushes while the player is in the lobby, on the program's own composition over the hosted
 /// server's sockets, both on one fake clock: each push brings its popup or its badge.
 /// </summary>
-[Collection(WholeGameRun.Collection)]
+[HeavyTest]
 public sealed class LobbyPushesTests
 {
     [Theory]

@@ -5,11 +5,12 @@ using QZ.Client.Models.Missions;
 using QZ.Common;
 using QZ.Common.Shared.API.Mission;
 using Xunit;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Lobby;
 
 /// <summary>A script's missions pushes on the program's composition against its hosted server, over real sockets.</summary>
-[Collection(WholeGameRun.Collection)]
+[HeavyTest]
 public sealed class MissionsPushesOverSocketsTests
 {
     [Fact]

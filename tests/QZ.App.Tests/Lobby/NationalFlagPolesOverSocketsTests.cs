@@ -10,11 +10,12 @@ using QZ.Client.Models.Player;
 using QZ.Client.Models.Repository;
 using QZ.Common;
 using Xunit;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Lobby;
 
 /// <summary>The lobby's flag poles on the program's composition, after a game won against the hosted server's computer.</summary>
-[Collection(WholeGameRun.Collection)]
+[HeavyTest]
 public sealed class NationalFlagPolesOverSocketsTests
 {
     [Fact]

@@ -12,6 +12,7 @@ using QZ.Common.Shared.Config;
 using QZ.TestServer.Config;
 using QZ.TestServer.Scripting;
 using QZ.Tests.Support.Screens;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Lobby;
 
@@ -19,7 +20,7 @@ namespace QZ.App.Tests.Lobby;
 /// A special deal the server pushes over the socket, promoted at the lobby's next showing in the place the
 /// server's configuration gives: the shop-deal popup, the action area's tile for 10 s, or the banner at the top.
 /// </summary>
-[Collection(QuietStartupCollection.Name)]
+[HeavyTest]
 public sealed class PushedDealOverSocketsTests : ScreenTest
 {
     public PushedDealOverSocketsTests()

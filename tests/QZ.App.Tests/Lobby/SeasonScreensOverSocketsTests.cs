@@ -10,11 +10,12 @@ using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.TestServer.Assets;
 using QZ.Tests.Support.Screens;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Lobby;
 
 /// <summary>The season badge and the season model's popups in the program, after a start-up against the embedded server.</summary>
-[Collection(QuietStartupCollection.Name)]
+[HeavyTest]
 public sealed class SeasonScreensOverSocketsTests : ScreenTest
 {
     public SeasonScreensOverSocketsTests()

@@ -16,6 +16,7 @@ using QZ.Common.Shared.API;
 using QZ.Platform.Scenes;
 using QZ.TestServer.PlayerAccount;
 using Xunit;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Lobby;
 
@@ -66,7 +67,7 @@ public sealed class SeasonsRun : IAsyncLifetime
 /// the result popup in the lobby, closeable after 10 s of the program's clock at the latest, its reward opened exactly
 /// once whichever way the popup goes; another player's profile, asked over the socket, fills the profile body.
 /// </summary>
-[Collection(WholeGameRun.Collection)]
+[HeavyTest]
 public sealed class SeasonsOverSocketsTests : IClassFixture<SeasonsRun>
 {
     private readonly SeasonsRun _fixture;

@@ -5,11 +5,12 @@ using QZ.App.Tests.Game;
 using QZ.Client.Ui.Text;
 using QZ.TestServer.Config;
 using Xunit;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Lobby;
 
 /// <summary>The news popup's social buttons on the program's composition, over the links the hosted server configures.</summary>
-[Collection(WholeGameRun.Collection)]
+[HeavyTest]
 public sealed class SocialPagesOverSocketsTests
 {
     [Fact]

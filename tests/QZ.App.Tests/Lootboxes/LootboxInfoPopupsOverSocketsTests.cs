@@ -9,11 +9,12 @@ using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Platform.Scenes;
 using Xunit;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Lootboxes;
 
 /// <summary>The lootbox and arena loot popups on the program's composition, filled from the configuration the hosted server sends at login.</summary>
-[Collection(WholeGameRun.Collection)]
+[HeavyTest]
 public sealed class LootboxInfoPopupsOverSocketsTests
 {
     private static T Top<T>(UIController ui)

@@ -15,11 +15,12 @@ using QZ.Platform.Scenes;
 using QZ.TestServer.PlayerAccount;
 using Microsoft.Extensions.DependencyInjection;
 using Xunit;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Lootboxes;
 
 /// <summary>The lobby's lootbox slots on the program's composition against the hosted server: taps, popups, the opening and the balances the server sent.</summary>
-[Collection(WholeGameRun.Collection)]
+[HeavyTest]
 public sealed class LootboxSlotsOverSocketsTests
 {
     private static T? Top<T>(UIController ui)

@@ -15,11 +15,12 @@ using QZ.Common.Shared.API;
 using QZ.Platform.Scenes;
 using QZ.TestServer.PlayerAccount;
 using Xunit;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Lootboxes;
 
 /// <summary>The new-card and level-up popups on the program's composition, over the hosted server's new-card account.</summary>
-[Collection(WholeGameRun.Collection)]
+[HeavyTest]
 public sealed class NewCardAndLevelUpOverSocketsTests
 {
     private static T? Find<T>(World world)

@@ -8,11 +8,12 @@ using QZ.Client.Models.Missions;
 using QZ.Client.Ui.Controller;
 using QZ.Platform.Scenes;
 using Xunit;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Missions;
 
 /// <summary>The missions button on the lobby page of the program's composition against its hosted server, and the popup it opens.</summary>
-[Collection(WholeGameRun.Collection)]
+[HeavyTest]
 public sealed class MissionsButtonInProgramTests
 {
     private static async Task Script(WholeGameRun run, params string[] lines)

@@ -7,6 +7,7 @@ using QZ.App.Tests.Game;
 using QZ.Client.Lobby.Match;
 using QZ.Client.Core.Time;
 using Xunit;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Outage;
 
@@ -15,7 +16,7 @@ namespace QZ.App.Tests.Outage;
 /// refused, the server stopped and started again), black holes and cuts, in the lobby and in a battle. The client
 /// finds its way back by itself: no tap but the battle button's.
 /// </summary>
-[Collection(WholeGameRun.Collection)]
+[HeavyTest]
 public sealed class OutageTests
 {
     public enum Outage

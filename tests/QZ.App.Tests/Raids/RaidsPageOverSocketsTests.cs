@@ -10,11 +10,12 @@ using QZ.Platform.Scenes;
 using QZ.TestServer.Accounts;
 using QZ.TestServer.PlayerAccount;
 using Xunit;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Raids;
 
 /// <summary>The raids page on the program's composition over the hosted server's raids account: a shield and a heal bought.</summary>
-[Collection(WholeGameRun.Collection)]
+[HeavyTest]
 public sealed class RaidsPageOverSocketsTests
 {
     private static T? Find<T>(World world)

@@ -13,6 +13,7 @@ using QZ.Common.Shared.API;
 using QZ.TestServer.PlayerAccount;
 using Xunit;
 using static QZ.TestServer.PlayerAccount.AccountEconomyFixture;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Shop;
 
@@ -20,7 +21,7 @@ namespace QZ.App.Tests.Shop;
 /// A purchase answered while a battle is on screen, against the hosted server over real sockets: the root menu is
 /// Game during the battle, the answer reaches the purse and the catalogue at once, and what it shows waits for the lobby.
 /// </summary>
-[Collection(WholeGameRun.Collection)]
+[HeavyTest]
 public sealed class ShopAnswerDuringBattleOverSocketsTests
 {
     // 80 gems for 2,000 gold, 20 gems and a lootbox.

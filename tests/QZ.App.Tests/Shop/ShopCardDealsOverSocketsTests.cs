@@ -11,11 +11,12 @@ using QZ.Common.Shared.API;
 using QZ.Platform.Scenes;
 using QZ.TestServer.PlayerAccount;
 using Xunit;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Shop;
 
 /// <summary>Card deals bought from the shop page of the program's composition against its hosted server over real sockets.</summary>
-[Collection(WholeGameRun.Collection)]
+[HeavyTest]
 public sealed class ShopCardDealsOverSocketsTests
 {
     private const int GemsCardDeal = 103;

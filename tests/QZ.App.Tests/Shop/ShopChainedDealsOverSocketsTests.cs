@@ -12,11 +12,12 @@ using QZ.Common.Shared.API;
 using QZ.TestServer.PlayerAccount;
 using Xunit;
 using static QZ.TestServer.PlayerAccount.AccountEconomyFixture;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Shop;
 
 /// <summary>A chained deal against the hosted server over real sockets: the next deal of the chain takes the bought one's tile.</summary>
-[Collection(WholeGameRun.Collection)]
+[HeavyTest]
 public sealed class ShopChainedDealsOverSocketsTests
 {
     [Fact]

@@ -8,11 +8,12 @@ using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Platform.Scenes;
 using Xunit;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Shop;
 
 /// <summary>The shop tab of the program's composition against its hosted server: the catalogue it serves, shown as tiles.</summary>
-[Collection(WholeGameRun.Collection)]
+[HeavyTest]
 public sealed class ShopPageInProgramTests
 {
     private static async Task Script(WholeGameRun run, params string[] lines)

@@ -10,6 +10,7 @@ using CreateLinkRequest = QZ.Common.Shared.API.Links.CreateLinkRequest;
 using QZ.TestServer.Social;
 using QZ.Tests.Support.Screens;
 using Xunit;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Social;
 
@@ -17,7 +18,7 @@ namespace QZ.App.Tests.Social;
 /// The log's share on the program's composition over real sockets: outside a gang a card's share asks the server for
 /// the game's link, which reaches the share sheet and never the log; a gang member's opens the gang-or-apps choice.
 /// </summary>
-[Collection(QuietStartupCollection.Name)]
+[HeavyTest]
 public sealed class ActivityLogSharesOverSocketsTests : ScreenTest
 {
     public ActivityLogSharesOverSocketsTests()

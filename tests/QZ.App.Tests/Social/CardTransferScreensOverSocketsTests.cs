@@ -28,6 +28,7 @@ using QZ.Tests.Sockets;
 using QZ.TestServer.Accounts;
 using Xunit;
 using Ids = QZ.TestServer.Content.ContentIds;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Social;
 
@@ -38,7 +39,7 @@ namespace QZ.App.Tests.Social;
 /// trade offered from the player's screens and taken by a mate, a mate's offer taken from its item, and an own offer
 /// cancelled from its item.
 /// </summary>
-[Collection(WholeGameRun.Collection)]
+[HeavyTest]
 public sealed class CardTransferScreensOverSocketsTests
 {
     private static readonly QZ.TestServer.Content.ContentSet Content = new();

@@ -24,6 +24,7 @@ using QZ.TestServer.PlayerAccount;
 using QZ.TestServer.Social;
 using QZ.Tests.Support.Screens;
 using Xunit;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Social;
 
@@ -33,7 +34,7 @@ namespace QZ.App.Tests.Social;
 /// it to the server's desk) brings its flags onto the screen, and the war's end the war-over popup with the gold the
 /// server paid.
 /// </summary>
-[Collection(QuietStartupCollection.Name)]
+[HeavyTest]
 public sealed class CountryWarScreensOverSocketsTests : ScreenTest
 {
     private const int WON_FLAGS = 3;

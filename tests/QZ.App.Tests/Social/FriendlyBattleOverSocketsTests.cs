@@ -18,6 +18,7 @@ using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Gang;
 using QZ.Platform.Scenes;
 using Xunit;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Social;
 
@@ -27,7 +28,7 @@ namespace QZ.App.Tests.Social;
 /// member playing its side on its own: its challenge taken up from the badge and played out, the result on both
 /// sides and back on the chat; the program's own challenge withdrawn from its badge and by minimising the window.
 /// </summary>
-[Collection(WholeGameRun.Collection)]
+[HeavyTest]
 public sealed class FriendlyBattleOverSocketsTests
 {
     // The hosted server's own cards: the reference client's engine is built with them.

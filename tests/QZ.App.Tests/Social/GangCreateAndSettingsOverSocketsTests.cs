@@ -16,6 +16,7 @@ using QZ.TestServer.Social;
 using QZ.Tests.Support.Screens;
 using Xunit;
 using static QZ.App.Tests.Social.GangSearchAndJoinOverSocketsTests;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Social;
 
@@ -23,7 +24,7 @@ namespace QZ.App.Tests.Social;
 /// Founding a gang from the social page's create tab on the program's composition against its hosted server over
 /// real sockets, with the gold or short of it, and then changing its settings as its leader.
 /// </summary>
-[Collection(QuietStartupCollection.Name)]
+[HeavyTest]
 public sealed class GangCreateAndSettingsOverSocketsTests : ScreenTest
 {
     public GangCreateAndSettingsOverSocketsTests()

@@ -11,11 +11,12 @@ using QZ.Client.Ui.Controller;
 using QZ.Tests.Support.Screens;
 using QZ.TestServer.Social;
 using Xunit;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Social;
 
 /// <summary>The social page of a member of the hosted server's open gang, on the program's composition over real sockets: the gang page and its members, then leaving.</summary>
-[Collection(QuietStartupCollection.Name)]
+[HeavyTest]
 public sealed class GangLobbyPageOverSocketsTests : ScreenTest
 {
     public GangLobbyPageOverSocketsTests()

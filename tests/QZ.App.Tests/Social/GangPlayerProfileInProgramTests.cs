@@ -11,11 +11,12 @@ using QZ.Common;
 using QZ.Tests.Support.Screens;
 using QZ.TestServer.Social;
 using PlayerInfoPopup = QZ.Client.Features.Gangs.PlayerProfile.PlayerInfoPopup;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Social;
 
 /// <summary>The program's profile opener over the hosted server: a gang mate's profile is the gang's popup, filled from the server's answer.</summary>
-[Collection(QuietStartupCollection.Name)]
+[HeavyTest]
 public sealed class GangPlayerProfileInProgramTests : ScreenTest
 {
     public GangPlayerProfileInProgramTests()

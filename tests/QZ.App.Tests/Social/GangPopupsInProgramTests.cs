@@ -10,11 +10,12 @@ using QZ.Client.Ui.Popups;
 using QZ.Common;
 using QZ.Common.Shared.API.Gang;
 using QZ.Tests.Support.Screens;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Social;
 
 /// <summary>The gang screens' popups on the program's composition, where the UI controller holds the free catalogue.</summary>
-[Collection(QuietStartupCollection.Name)]
+[HeavyTest]
 public sealed class GangPopupsInProgramTests : ScreenTest
 {
     public GangPopupsInProgramTests()

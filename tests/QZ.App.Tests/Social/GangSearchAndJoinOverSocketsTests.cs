@@ -20,6 +20,7 @@ using QZ.TestServer.Net;
 using QZ.TestServer.Social;
 using QZ.Tests.Support.Screens;
 using Xunit;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Social;
 
@@ -28,7 +29,7 @@ namespace QZ.App.Tests.Social;
 /// page's own search, a search by name, a gang's profile from its row, and joining an open gang and an invite-only
 /// one whose leader, a second client on the same server, lets the player in.
 /// </summary>
-[Collection(QuietStartupCollection.Name)]
+[HeavyTest]
 public sealed class GangSearchAndJoinOverSocketsTests : ScreenTest
 {
     public GangSearchAndJoinOverSocketsTests()

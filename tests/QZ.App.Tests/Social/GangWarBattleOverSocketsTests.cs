@@ -12,6 +12,7 @@ using QZ.Common.Shared.API.GangWar;
 using QZ.Platform.Scenes;
 using QZ.TestServer.Social;
 using Xunit;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Social;
 
@@ -19,7 +20,7 @@ namespace QZ.App.Tests.Social;
 /// A gang-war game played from the lobby tile's match button against the computer, over real sockets: once it ends,
 /// the tile, the war's page and its standings show the counts the server answers with.
 /// </summary>
-[Collection(WholeGameRun.Collection)]
+[HeavyTest]
 public sealed class GangWarBattleOverSocketsTests
 {
     [Fact]

@@ -14,6 +14,7 @@ using QZ.Common.Shared.API;
 using QZ.TestServer.Social;
 using QZ.Tests.Support.Screens;
 using Xunit;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Social;
 
@@ -21,7 +22,7 @@ namespace QZ.App.Tests.Social;
 /// Between gang wars, on the program's composition against its hosted server over real sockets (one fake clock): the
 /// gang page's panel and the wars tab show the next scheduled war, whose popup lists the gangs it names.
 /// </summary>
-[Collection(QuietStartupCollection.Name)]
+[HeavyTest]
 public sealed class GangWarBetweenWarsOverSocketsTests : ScreenTest
 {
     public GangWarBetweenWarsOverSocketsTests()

@@ -14,6 +14,7 @@ using QZ.Common.Shared.API.GangWar;
 using QZ.TestServer.Social;
 using QZ.Tests.Support.Screens;
 using Xunit;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Social;
 
@@ -21,7 +22,7 @@ namespace QZ.App.Tests.Social;
 /// The hosted server's scripted gang-war faults on the program's composition over real sockets (one fake clock): a
 /// failed or silent answer, a past war without gangs and a war taken away each change only what they concern.
 /// </summary>
-[Collection(QuietStartupCollection.Name)]
+[HeavyTest]
 public sealed class GangWarFaultsOverSocketsTests : ScreenTest
 {
     private const string Failed = "Something went wrong, please try again";

@@ -12,6 +12,7 @@ using QZ.Client.Models.Social.Gang;
 using QZ.TestServer.Social;
 using QZ.Tests.Support.Screens;
 using Xunit;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Social;
 
@@ -20,7 +21,7 @@ namespace QZ.App.Tests.Social;
 /// opens it on the running war, its past-wars button asks the server for the gang's log, and between wars the social
 /// menu's wars tab shows the next scheduled war.
 /// </summary>
-[Collection(QuietStartupCollection.Name)]
+[HeavyTest]
 public sealed class GangWarPageOverSocketsTests : ScreenTest
 {
     public GangWarPageOverSocketsTests()

@@ -14,6 +14,7 @@ using QZ.Common.Shared.API.GangWar;
 using QZ.Platform.Scenes;
 using QZ.TestServer.Social;
 using Xunit;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Social;
 
@@ -21,7 +22,7 @@ namespace QZ.App.Tests.Social;
 /// The gang war's popups on the program's own composition against the hosted server over its sockets, one fake
 /// clock: the end's over popup and its open button, a gang's stats and a member's profile, the rewards by place.
 /// </summary>
-[Collection(WholeGameRun.Collection)]
+[HeavyTest]
 public sealed class GangWarPopupsOverSocketsTests
 {
     [Fact]

@@ -13,6 +13,7 @@ using QZ.Common.Shared.API.GangWar;
 using QZ.TestServer.Social;
 using QZ.Tests.Support.Screens;
 using Xunit;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Social;
 
@@ -20,7 +21,7 @@ namespace QZ.App.Tests.Social;
 /// The gang war on the program's composition against its hosted server: the tile in the lobby's action area, and
 /// the activity log's road to a war's page.
 /// </summary>
-[Collection(QuietStartupCollection.Name)]
+[HeavyTest]
 public sealed class GangWarTileInProgramTests : ScreenTest
 {
     public GangWarTileInProgramTests()

@@ -18,11 +18,12 @@ using QZ.Platform.Scenes;
 using QZ.TestServer.Social;
 using QZ.Tests.Support.Screens;
 using Xunit;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Social;
 
 /// <summary>The leaderboards on the program's composition against its hosted server over real sockets, one fake clock.</summary>
-[Collection(QuietStartupCollection.Name)]
+[HeavyTest]
 public sealed class LeaderboardsOverSocketsTests : ScreenTest
 {
     public LeaderboardsOverSocketsTests()

@@ -13,6 +13,7 @@ using QZ.Common;
 using QZ.TestServer.Social;
 using QZ.Tests.Support.Screens;
 using Xunit;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Social;
 
@@ -21,7 +22,7 @@ namespace QZ.App.Tests.Social;
 /// brings the lobby's button, the button the join popup with the server's entry levels, and a free join the waiting
 /// badge, whose seats fill as computer entrants arrive.
 /// </summary>
-[Collection(QuietStartupCollection.Name)]
+[HeavyTest]
 public sealed class SitAndGoJoinInProgramTests : ScreenTest
 {
     public SitAndGoJoinInProgramTests()

@@ -15,6 +15,7 @@ using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.TV;
 using QZ.Tests.Support.Screens;
 using Xunit;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Social;
 
@@ -23,7 +24,7 @@ namespace QZ.App.Tests.Social;
 /// run's one fake clock: spectated mid-game in step with the server's engine, refreshed every period until it ends,
 /// when the list is loaded anew and shows it finished, and then replayed from its card, its view counted once.
 /// </summary>
-[Collection(QuietStartupCollection.Name)]
+[HeavyTest]
 public sealed class TvLiveOverSocketsTests : ScreenTest
 {
     private const int SYNCS = 4;

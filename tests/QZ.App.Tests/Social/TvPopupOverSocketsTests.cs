@@ -15,11 +15,12 @@ using QZ.Common.Shared.API.TV;
 using QZ.Platform.Scenes;
 using QZ.Tests.Support.Screens;
 using Xunit;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Social;
 
 /// <summary>The TV on the program's composition against its hosted server over real sockets.</summary>
-[Collection(QuietStartupCollection.Name)]
+[HeavyTest]
 public sealed class TvPopupOverSocketsTests : ScreenTest
 {
     public TvPopupOverSocketsTests()

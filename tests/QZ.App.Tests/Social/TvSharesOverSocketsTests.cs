@@ -13,6 +13,7 @@ using QZ.Common.Shared.API.Gang;
 using QZ.TestServer.Social;
 using Xunit;
 using CreateLinkRequest = QZ.Common.Shared.API.Links.CreateLinkRequest;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Social;
 
@@ -21,7 +22,7 @@ namespace QZ.App.Tests.Social;
 /// idle computer: outside a gang the finished card asks the server for the game's link, which reaches the share
 /// sheet and never a log; a gang member's card opens the gang-or-apps choice, whose other-apps way asks for the link.
 /// </summary>
-[Collection(WholeGameRun.Collection)]
+[HeavyTest]
 public sealed class TvSharesOverSocketsTests
 {
     [Fact]

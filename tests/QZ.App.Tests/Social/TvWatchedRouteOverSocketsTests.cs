@@ -20,6 +20,7 @@ using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.TV;
 using QZ.Platform.Scenes;
 using Xunit;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Social;
 
@@ -30,7 +31,7 @@ namespace QZ.App.Tests.Social;
 /// the side menu's next TV opens on the remembered filter with the card watched and its result shown, while the
 /// activity log counts one view more.
 /// </summary>
-[Collection(WholeGameRun.Collection)]
+[HeavyTest]
 public sealed class TvWatchedRouteOverSocketsTests
 {
     [Fact]

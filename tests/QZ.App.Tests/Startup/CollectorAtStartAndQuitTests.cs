@@ -1,6 +1,7 @@
 using System.Runtime;
 using System.Threading.Tasks;
 using QZ.Client.App;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Startup;
 
@@ -8,7 +9,7 @@ namespace QZ.App.Tests.Startup;
 /// A start (a restart from within a game among them) and the quit let the collector run again. Alone, after the
 /// parallel tests: the mode is the process's.
 /// </summary>
-[Collection(QuietStartupCollection.Name)]
+[Collection(ProcessWideCollection.Name)]
 public sealed class CollectorAtStartAndQuitTests
 {
     [Fact]

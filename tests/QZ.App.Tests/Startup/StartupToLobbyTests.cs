@@ -12,11 +12,12 @@ using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
 using QZ.Tests.Support.Screens;
 using QZ.Tests.Support.Files;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Startup;
 
 /// <summary>The start-up a player sees, in process on the headless host, against the embedded server over real sockets.</summary>
-[Collection(QuietStartupCollection.Name)]
+[HeavyTest]
 public sealed class StartupToLobbyTests : ScreenTest
 {
     public StartupToLobbyTests()

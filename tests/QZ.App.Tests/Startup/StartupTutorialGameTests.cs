@@ -9,11 +9,12 @@ using QZ.Client.Flows.Game;
 using QZ.Client.Models.Repository;
 using QZ.Common;
 using QZ.Common.Shared.API;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Startup;
 
 /// <summary>A player who has not played the tutorial: the start-up's ending is the tutorial game, not the lobby.</summary>
-[Collection(QuietStartupCollection.Name)]
+[HeavyTest]
 public sealed class StartupTutorialGameTests
 {
     [Fact]

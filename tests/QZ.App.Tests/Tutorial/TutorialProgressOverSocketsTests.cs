@@ -22,6 +22,7 @@ using QZ.TestServer.Content.Tutorial;
 using QZ.TestServer.Net;
 using QZ.TestServer.PlayerAccount;
 using QZ.Tests.Support.Files;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Tutorial;
 
@@ -30,7 +31,7 @@ namespace QZ.App.Tests.Tutorial;
 /// the hosted server's own account before the tutorial, all on the run's one fake clock. The test plays the player:
 /// it sends each pending step's trigger, as the screens would, and does in the lobby tour what the hand points at.
 /// </summary>
-[Collection(QuietStartupCollection.Name)]
+[HeavyTest]
 public sealed class TutorialProgressOverSocketsTests
 {
     private const int LobbyTourStart = 11;
