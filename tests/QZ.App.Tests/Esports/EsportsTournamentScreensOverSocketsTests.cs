@@ -36,7 +36,7 @@ namespace QZ.App.Tests.Esports;
 /// tickets, and the fixed-time event joined, left and cancelled on its tile. Games end by the player's surrender,
 /// which the server's script turns into a win.
 /// </summary>
-[HeavyTest]
+[HeavyTest(Minutes = 2)]
 public sealed class EsportsTournamentScreensOverSocketsTests : ScreenTest
 {
     public EsportsTournamentScreensOverSocketsTests()

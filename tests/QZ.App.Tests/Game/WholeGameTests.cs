@@ -20,7 +20,7 @@ namespace QZ.App.Tests.Game;
 /// Whole games from the lobby and back, in process, on the program's composition and its hosted server with the
 /// run's test switches (the computer opponent at once, eight times the clock, repeatable game ids).
 /// </summary>
-[HeavyTest]
+[HeavyTest(Minutes = 2)]
 public sealed class WholeGameTests
 {
     public static readonly TheoryData<string, BotKind, bool, GameWinReason?> Games = new()

@@ -27,7 +27,7 @@ public sealed class XvfbTheoryAttribute : TheoryAttribute
 /// The same whole games as the program runs them: the desktop program with its hosted server in a real window on a
 /// virtual X server at eight times the clock, its script tapping and dragging, a capture at each step.
 /// </summary>
-[HeavyTest]
+[HeavyTest(Minutes = 3)]
 public sealed class WholeGameWindowTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("orvelle-whole-window-").FullName;

@@ -7,7 +7,7 @@ namespace QZ.App.Tests.Harness;
 /// prepared: the tile, joining, the war screen before and after the start, a war battle won, back on the tile and
 /// the screen, and the war's result once it ends.
 /// </summary>
-[HeavyTest]
+[HeavyTest(Minutes = 3)]
 public sealed class CountryWarScriptTests : IDisposable
 {
     private static readonly string[] CAPTURES =

@@ -17,7 +17,7 @@ namespace QZ.App.Tests.Harness;
 /// the gang, playing its side on the wall clock: the chat, the challenge taken up from its badge, the battle to its
 /// results, back on the chat.
 /// </summary>
-[HeavyTest]
+[HeavyTest(Minutes = 4)]
 public sealed class FriendlyBattleScriptTests : IDisposable
 {
     private const string Country = "US";

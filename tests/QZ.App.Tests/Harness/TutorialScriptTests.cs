@@ -13,7 +13,7 @@ namespace QZ.App.Tests.Harness;
 /// Veldric upgrade, the battle button) into the second battle, a capture a step; the client's log it wrote carries
 /// the tutorial's progress and no secret.
 /// </summary>
-[HeavyTest]
+[HeavyTest(Minutes = 7)]
 public sealed partial class TutorialScriptTests : IDisposable
 {
     private static readonly string[] CAPTURES =

@@ -29,7 +29,7 @@ namespace QZ.App.Tests.Lobby;
 /// The program's decks page against its hosted server over real sockets, on one fake clock: new accounts hold the
 /// collection of twelve cards, the first Battle deck leaving the named cards in the grid.
 /// </summary>
-[HeavyTest]
+[HeavyTest(Minutes = 2)]
 public sealed class DecksPageOverSocketsTests
 {
     private static readonly int[] IDS = [.. new QZ.TestServer.Content.ContentSet().Cards.Select(c => c.GameEntityId)];

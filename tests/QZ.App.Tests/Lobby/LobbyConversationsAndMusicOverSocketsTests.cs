@@ -22,7 +22,7 @@ namespace QZ.App.Tests.Lobby;
 /// The lobby page's first conversations and its music against the embedded server over real sockets, on the run's
 /// one fake clock: new accounts with and without a nickname or a linked e-mail, and staged country wars.
 /// </summary>
-[HeavyTest]
+[HeavyTest(Minutes = 2)]
 public sealed class LobbyConversationsAndMusicOverSocketsTests : ScreenTest
 {
     public LobbyConversationsAndMusicOverSocketsTests()

@@ -87,10 +87,14 @@ public sealed class TimeServiceOverSocketsTests
     {
         await using NetFixture net = await StartWithoutLongSyncAsync();
         await net.LoginAsync();
+        int idle = net.ApiBus.SubscriberCount<ClockSyncResponse>();
 
         net.Time.Advance(TICK);
         await net.Until(() => net.ServerReceived<ClockSyncRequest>() == 1, "first keep-alive");
         await net.Until(() => net.Count<NetworkIssuesGoneEvent>() == 1, "first answer");
+        // The keep-alive's request lets go of the bus only after it ended and stopped its 7 s time-out: a clock moved
+        // past that before then would time the answered keep-alive out and close the connection.
+        await net.Until(() => net.ApiBus.SubscriberCount<ClockSyncResponse>() == idle, "the answered keep-alive's end");
 
         // The retry tick at 5 s ends the procedure; the tick at 10 s finds it too recent; the one at 20 s sends.
         net.Time.Advance(TimeSpan.FromSeconds(5));

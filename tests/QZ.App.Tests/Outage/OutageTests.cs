@@ -16,7 +16,7 @@ namespace QZ.App.Tests.Outage;
 /// refused, the server stopped and started again), black holes and cuts, in the lobby and in a battle. The client
 /// finds its way back by itself: no tap but the battle button's.
 /// </summary>
-[HeavyTest]
+[HeavyTest(Minutes = 2)]
 public sealed class OutageTests
 {
     public enum Outage

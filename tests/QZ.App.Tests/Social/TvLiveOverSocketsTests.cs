@@ -24,7 +24,7 @@ namespace QZ.App.Tests.Social;
 /// run's one fake clock: spectated mid-game in step with the server's engine, refreshed every period until it ends,
 /// when the list is loaded anew and shows it finished, and then replayed from its card, its view counted once.
 /// </summary>
-[HeavyTest]
+[HeavyTest(Minutes = 2)]
 public sealed class TvLiveOverSocketsTests : ScreenTest
 {
     private const int SYNCS = 4;
@@ -93,15 +93,25 @@ public sealed class TvLiveOverSocketsTests : ScreenTest
         int Asks() => run.Server.Counters.Received.Count(m => m.Type == typeof(TVRequest));
         Assert.Equal(1, Asks());
 
-        // One live-only request a period, none between, while the game is listed live.
-        await run.UntilWithClock(() => Asks() == 2, TimeSpan.FromMilliseconds(100), "the first live request");
+        // One live-only request a period, none between, while the game is listed live. The period counts from the
+        // client's own send, taken in small steps: on a loaded machine the server sees a request some frames later.
+        int Sent() => run.Console.Lines.Count(l => l == "Sending TVRequest");
+        DateTimeOffset sent = default;
+        async Task UntilSent(int count, string what)
+        {
+            await run.UntilWithClock(() => Sent() >= count, TimeSpan.FromMilliseconds(20), what);
+            sent = run.Time.GetUtcNow();
+            await run.Until(() => Asks() >= count, what + " at the server");
+        }
+
+        await UntilSent(2, "the first live request");
         for (int asked = 3; asked <= 5; asked++)
         {
-            DateTimeOffset before = run.Time.GetUtcNow() + TimeSpan.FromSeconds(period) - TimeSpan.FromMilliseconds(200);
+            DateTimeOffset before = sent + TimeSpan.FromSeconds(period) - TimeSpan.FromMilliseconds(200);
             await UntilAtPace(run, () => run.Time.GetUtcNow() >= before, "just before the period's end");
             await run.Frames(2);
             Assert.Equal(asked - 1, Asks());
-            await UntilAtPace(run, () => Asks() == asked, "live request " + asked);
+            await UntilSent(asked, "live request " + asked);
             await run.Frames(2);
             Assert.Equal((exhibition, null), (tv.TvLogScroller.GameInfoList[0].GameInitiated!.GameId, tv.TvLogScroller.GameInfoList[0].EndTime));
             Assert.True(tv.IsLiveRefreshing);

@@ -1,0 +1,1 @@
+[assembly: TestCollectionOrderer("QZ.App.Tests.Harness.HeavyTestOrderer", "QZ.App.Tests")]
