@@ -41,6 +41,27 @@ public sealed class DevPortFreeFactAttribute : FactAttribute
             Skip = "port " + Port + " is taken on this machine: the Dev default address cannot be served";
         }
     }
+
+    /// <summary>
+    /// The machine's one hold on the port among the suite's runs: a lock file beside the other temporary files,
+    /// locked for as long as the stream stays open (another run's test holds it at most a few minutes).
+    /// </summary>
+    public static async Task<FileStream> HoldAsync()
+    {
+        string path = Path.Combine(Path.GetTempPath(), "orvelle-tests-port-" + Port + ".lock");
+        DateTime deadline = DateTime.UtcNow + TimeSpan.FromMinutes(10);
+        while (true)
+        {
+            try
+            {
+                return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            }
+            catch (IOException) when (DateTime.UtcNow < deadline)
+            {
+                await Task.Delay(100);
+            }
+        }
+    }
 }
 
 /// <summary>
@@ -59,6 +80,8 @@ public sealed class DevServerChoiceOverSocketsTests : ScreenTest
     [DevPortFreeFact]
     public async Task Dev_with_an_empty_address_restarts_onto_serve_on_port_5000_with_a_fresh_device_login()
     {
+        // The Dev default is one fixed port: a second run of the suite on this machine waits for it here.
+        using FileStream port = await DevPortFreeFactAttribute.HoldAsync();
         string folder = Directory.CreateTempSubdirectory("orvelle-dev-choice-").FullName;
         using var stop = new CancellationTokenSource();
         Task<int>? serve = null;
