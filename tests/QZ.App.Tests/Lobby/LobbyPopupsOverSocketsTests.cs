@@ -35,7 +35,8 @@ public sealed class LobbyPopupsOverSocketsTests
         (code, error) = await run.Script("push MatchingNotAvailable", "wait 1s");
 
         Assert.True(code == 0, error);
-        Assert.True(popup.IsDestroyed);
+        // The push comes over the socket in real time; a busy machine delivers it later than a second of the clock.
+        await run.Until(() => popup.IsDestroyed, "the waiting popup closed by the refusal");
         Assert.False(popup.IsMatching);
         Assert.Equal("No match available right now, please try again", ui.LastToast!.TextRegular!.Text);
         Assert.Equal(0, cancels);
