@@ -146,7 +146,7 @@ public sealed class EsportsTournamentScreensOverSocketsTests : ScreenTest
         Assert.Equal("It stopped.", again.MessageInput.Text);
     }
 
-    [Fact(Skip = "Set aside: the round-2 game's short stay in the progress popup between the rounds is missed on some runs")]
+    [Fact]
     public async Task A_four_seat_bracket_joined_from_its_tile_moves_its_first_round_winners_into_round_two_in_the_progress_popup()
     {
         // The computer sides' own game runs its whole length: both sides' clocks at eight times the run's.

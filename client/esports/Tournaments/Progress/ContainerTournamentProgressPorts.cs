@@ -232,8 +232,10 @@ public sealed class ContainerTournamentProgressPorts : ITournamentProgressPorts
 
     private SpectateModel? Spectating => _c.Models?.Get<SpectateModel>(ModelSlot.SpectateModel);
 
-    // Replacements count only while the lobby is the root menu; without a shell they pass.
-    private Observable<T> LobbyOnly<T>(Observable<T> source) => source.Where(_ => _c.Ui is not { } ui || ui.ActiveRootMenu == RootMenu.Lobby);
+    // Replacements count only while the lobby is the program's root menu, the state the bus and the model read (the
+    // shell's own menu pool is not used by either lobby and stays at None); without that state they pass.
+    private Observable<T> LobbyOnly<T>(Observable<T> source) =>
+        source.Where(_ => _c.Services.GetService<IRootMenuState>() is not { } menus || menus.IsActiveRootMenu(RootMenu.Lobby));
 
     /// <summary>The lobby's flights into the shell's named targets and the top user-info holder.</summary>
     private sealed class ShellRewardFlights(ContainerPorts c) : ITournamentRewardFlights

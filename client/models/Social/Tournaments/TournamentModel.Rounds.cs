@@ -68,6 +68,10 @@ public sealed partial class TournamentModel
 
         IsSkippedFirstRound = false;
         details.TournamentRoundInfo = round;
+
+        // The round's games are in the record before it is put back: a popup that rebuilds on the new round then
+        // lays them out, and no later refill of the same round rebuilds it again.
+        MergeRoundGames(info, round);
         UpdateTournamentInfos(info, add: true);
         TournamentPlayerInfo? me = GetMyPlayerTournamentInfo(info);
         if (me is { TournamentPlayerStatus: TournamentPlayerStatus.Active } && !IsHeadToHead(info))
@@ -100,28 +104,6 @@ public sealed partial class TournamentModel
                 {
                     IsSkippedFirstRound = true;
                     _matchingMode.Mode = TournamentMatchingMode.None;
-                }
-            }
-        }
-
-        if (round.RoundGames is { Count: > 0 } games)
-        {
-            info.TournamentsGames ??= [];
-            foreach (TournamentGameInfo? game in games)
-            {
-                if (game is null)
-                {
-                    continue;
-                }
-
-                int index = info.TournamentsGames.FindIndex(g => g is not null && string.Equals(g.GameId, game.GameId, StringComparison.Ordinal));
-                if (index >= 0)
-                {
-                    info.TournamentsGames[index] = game;
-                }
-                else
-                {
-                    info.TournamentsGames.Add(game);
                 }
             }
         }
@@ -435,6 +417,34 @@ public sealed partial class TournamentModel
         _rounds.CloseAllPopups(true);
         _rounds.ShowFloatingText("tourStartInMoment");
         _rounds.PlaySitAndGoRoundStartSound();
+    }
+
+    // The round's games by id into the tournament's record: a game it holds is replaced, a new one added.
+    private static void MergeRoundGames(TournamentInfo info, TournamentRoundInfo round)
+    {
+        if (round.RoundGames is not { Count: > 0 } games)
+        {
+            return;
+        }
+
+        info.TournamentsGames ??= [];
+        foreach (TournamentGameInfo? game in games)
+        {
+            if (game is null)
+            {
+                continue;
+            }
+
+            int index = info.TournamentsGames.FindIndex(g => g is not null && string.Equals(g.GameId, game.GameId, StringComparison.Ordinal));
+            if (index >= 0)
+            {
+                info.TournamentsGames[index] = game;
+            }
+            else
+            {
+                info.TournamentsGames.Add(game);
+            }
+        }
     }
 
     private long SecondsUntil(DateTime start) => (long)(ToUtc(start) - ServerNow).TotalSeconds;

@@ -11,6 +11,7 @@ using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Boost;
 using QZ.Common.Shared.API.Tournament;
+using R3;
 
 namespace QZ.Client.Tests.Models.Social;
 
@@ -229,6 +230,28 @@ public sealed class TournamentRoundsTests : IDisposable
         model.HandleTournamentInfo(duel);
         await model.ES_ShowSitAndGoStatusPopup(false, duel);
         Assert.EndsWith("intro", _rounds.Log[^1], StringComparison.Ordinal);
+    }
+
+    // A popup rebuilds its bracket when its tournament's record comes back with a new round: the round's games are
+    // in the record every time it is put back, in both flavours.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_round_s_record_is_put_back_with_the_round_s_games_already_in_it(bool freeApp)
+    {
+        _screens.IsFreeApp = freeApp;
+        TournamentModel model = Model();
+        TournamentInfo info = Tournament("t", TournamentStatus.Active);
+        info.TournamentConfig!.GameMode = freeApp ? GameMode.Tournament : GameMode.EsportsFun;
+        model.HandleTournamentInfo(info);
+        var heard = new List<string>();
+        using IDisposable replaced = QZ.Client.Features.SitAndGo.Status.TournamentReplacements.Of(model.TournamentsInfos)
+            .Subscribe(t => heard.Add(t?.TournamentDetails?.TournamentRoundInfo?.Round + ":" + string.Join(",", t?.TournamentsGames?.Select(g => g?.GameId) ?? [])));
+
+        model.HandleTournamentRoundInfo(Round("t", 30));
+
+        Assert.NotEmpty(heard);
+        Assert.All(heard, h => Assert.Equal("2:g2", h));
     }
 
     [Fact]

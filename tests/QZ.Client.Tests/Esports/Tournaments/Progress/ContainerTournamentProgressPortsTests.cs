@@ -11,6 +11,7 @@ using QZ.Client.Esports.Core;
 using QZ.Client.Esports.Tournaments;
 using QZ.Client.Esports.Tournaments.Join;
 using QZ.Client.Esports.Tournaments.Progress;
+using QZ.Client.Features.SitAndGo.Bracket;
 using QZ.Client.Features.SitAndGo.Composition;
 using QZ.Client.Models.Player;
 using QZ.Client.Models.Ports;
@@ -105,6 +106,44 @@ public sealed class ContainerTournamentProgressPortsTests : ClientScreenTest, ID
 
         Assert.Equal(shown, All<ES_TournamentProgressPopup>().Count);
         Assert.All(All<ES_TournamentProgressPopup>(), p => Assert.False(p.ViewOnly));
+    }
+
+    // An open popup follows its tournament into the next round as the model puts the record back, over the lobby
+    // of the program's root-menu state (the shell's menu pool, which no lobby uses, stays at None); over a game it
+    // is left as it was.
+    [Theory]
+    [InlineData(RootMenu.Lobby, true)]
+    [InlineData(RootMenu.Game, false)]
+    public async Task The_open_popup_lays_out_the_announced_round_s_game_while_the_lobby_is_the_root_menu(RootMenu root, bool followed)
+    {
+        IServiceProvider services = WithModels(esportsModel: true);
+        TournamentModel tournaments = _repository!.Get<TournamentModel>(ModelSlot.TournamentModel)!;
+        TournamentInfo info = FirstRound(4);
+        tournaments.TournamentsInfos.Add(info);
+        await new TournamentEventScreens(services).ShowProgressPopup(info, viewOnly: false);
+        Step(0.05, 3);
+        ES_TournamentProgressPopup popup = Assert.Single(All<ES_TournamentProgressPopup>());
+        Assert.DoesNotContain("g-r2", popup.AllGamesUI.Keys);
+        _f.Flows.RootMenus.Active = root;
+
+        tournaments.HandleTournamentRoundInfo(new TournamentRoundInfo
+        {
+            TournamentId = Id,
+            Round = 2,
+            TotalRounds = 2,
+            StartTime = _f.Flows.Time.GetUtcNow().UtcDateTime.AddMinutes(5),
+            RoundGames = [Game("g-r2", 2, "me", "p2")],
+        });
+        Step(0.05, 3);
+
+        Assert.Equal(followed, popup.AllGamesUI.ContainsKey("g-r2"));
+        Assert.Equal(followed ? "2" : "1", popup.RoundText.Text);
+        if (followed)
+        {
+            TournamentLiveGameItem item = popup.AllGamesUI["g-r2"];
+            Assert.NotEqual(string.Empty, item.LeftPlayerName.Text);
+            Assert.NotEqual(string.Empty, item.RightPlayerName.Text);
+        }
     }
 
     [Fact]
@@ -308,13 +347,22 @@ public sealed class ContainerTournamentProgressPortsTests : ClientScreenTest, ID
         .BuildServiceProvider();
 
     /// <summary>The social and e-sports user models as the program registers them, the shell's round screens and this test's world.</summary>
-    private IServiceProvider WithModels(ITournamentJoinScreens? joinScreens = null)
+    /// <param name="esportsModel">The tournament model of the e-sports flavour, which takes e-sports tournaments' rounds.</param>
+    private IServiceProvider WithModels(ITournamentJoinScreens? joinScreens = null, bool esportsModel = false)
     {
         var services = new ServiceCollection();
         if (joinScreens is not null)
         {
             services.AddSingleton(joinScreens);
         }
+
+        if (esportsModel)
+        {
+            services.AddSingleton<ITournamentScreens>(new EsportsScreens());
+        }
+
+        // One root-menu state for the model's bus and the port, as the program has.
+        services.AddSingleton<IRootMenuState>(_f.Flows.RootMenus);
 
         services.AddSingleton(_f.Services);
         services.AddSingleton<IHostLogger>(_f.Logger);
@@ -336,6 +384,29 @@ public sealed class ContainerTournamentProgressPortsTests : ClientScreenTest, ID
         _repository.PlayerInfoModel!.PlayerId.Value = "me";
         Controller.Services.Templates.AddEsportsTournamentProgress(_provider);
         return _provider;
+    }
+
+    private sealed class EsportsScreens : ITournamentScreens
+    {
+        public bool IsFreeApp => false;
+
+        public void DisplayFloatingTextMessage(string textKey)
+        {
+        }
+
+        public Task<IViewHandle?> ShowSitAndGoActiveSmallBadge() => Task.FromResult<IViewHandle?>(null);
+
+        public void KillSitAndGoActiveSmallBadge(IViewHandle badge)
+        {
+        }
+
+        public void ShowTournamentError(TournamentPlayerUpdate update)
+        {
+        }
+
+        public void ShowCancelNotice(string titleKey, string messageKey)
+        {
+        }
     }
 
     private sealed class Comm : ICommStateSource
