@@ -173,6 +173,7 @@ public static class ScreenTexts
         ("moneyOverlapWithOtherGameMode", "You are already playing in another game mode"),
         ("moneyTournamentJoinFailed", "You could not join the tournament, please try again"),
         ("moneyTierTooltipWithParams", "%players% players pay %currency%%entry% each and play for %currency%%prizes% in prizes. Tier %lowTier% earns %lowTierPoints% stars, tier %highTier% earns %highTierPoints% stars"),
+        ("moneyTournamentMapTitle", "Tournament map"),
         ("strArenasTitle", "Arenas"),
         ("strRaidStagesTitle", "Raid stages"),
         ("strJustReached", "Just reached!"),
