@@ -1806,6 +1806,8 @@ public static class ScreenTexts
         ("strChooseAgain", "Choose again"),
         ("strNoPicturesFound", "No pictures in your pictures folder"),
         ("strDeviceHasNoCamera", "This device has no camera"),
+        ("strCameraUseRequired", "Camera access needed"),
+        ("strCameraUseInfo", "Allow this program to use your camera to take a picture of your document, then try again"),
         ("strUploadError", "The picture could not be uploaded: choose a PNG or JPEG picture of at most 10 MB"),
         ("moneyDocumentProcessing", "Document under review"),
         ("moneyIdUploadProcessing", "We are reviewing your identity document. %operation% opens once it is approved."),
