@@ -48,7 +48,7 @@ public static class LayerRules
         ["QZ.Rules"] = [],
         ["QZ.Engine"] = ["Microsoft.CodeAnalysis.BannedApiAnalyzers"],
         ["QZ.Protocol"] = ["MessagePack", "K4os.Compression.LZ4"],
-        ["QZ.Platform"] = ["MonoGame.Framework.DesktopGL", "FontStashSharp.MonoGame", "StbImageSharp", "StbImageWriteSharp"],
+        ["QZ.Platform"] = ["MonoGame.Framework.DesktopGL", "FontStashSharp.MonoGame", "StbImageSharp", "StbImageWriteSharp", "OpenCvSharp4", "OpenCvSharp4.official.runtime.linux-x64"],
         ["QZ.Client"] = ["Microsoft.CodeAnalysis.BannedApiAnalyzers", "R3", "Microsoft.Extensions.DependencyInjection", "Microsoft.Extensions.DependencyInjection.Abstractions"],
         ["QZ.App"] = ["System.CommandLine"],
         // The loopback server's account database; the client keeps no database.
@@ -286,6 +286,8 @@ public static class LayerRules
         ["FontStashSharp.MonoGame"] = ["FontStashSharp.MonoGame", "FontStashSharp.Base", "FontStashSharp.Rasterizers.StbTrueTypeSharp", "StbTrueTypeSharp", "Cyotek.Drawing.BitmapFont"],
         ["StbImageSharp"] = ["StbImageSharp"],
         ["StbImageWriteSharp"] = ["StbImageWriteSharp"],
+        ["OpenCvSharp4"] = ["OpenCvSharp"],
+        ["OpenCvSharp4.official.runtime.linux-x64"] = [],
         ["R3"] = ["R3"],
         ["Microsoft.Extensions.DependencyInjection"] = ["Microsoft.Extensions.DependencyInjection", "Microsoft.Extensions.DependencyInjection.Abstractions"],
         ["Microsoft.Extensions.DependencyInjection.Abstractions"] = ["Microsoft.Extensions.DependencyInjection.Abstractions"],

@@ -395,13 +395,35 @@ public sealed class EsportsDesk : ILoginPush, IRequestHandler
         DateTime start = EsportsFixture.FixedStart(AnchorAt(Now), FixedStartsIn);
         IReadOnlyList<IApiObj> answers;
 
-        // The option must be one the server offers; the fee it names is not read.
+        // The option must be one the server offers; the fee it names is not read. A request naming no option at all
+        // is one the server cannot read, refused without a reason.
         bool offered = request.TournamentSettings is { TournamentConfigId: EsportsFixture.FIXED_CONFIG_ID, TournamentConfigParamId: EsportsFixture.FIXED_PARAM_ID };
+        bool named = request.TournamentSettings is not null;
+        QZ.TestServer.Social.SocialDesk? social;
+        lock (_gate)
+        {
+            social = _social;
+        }
+
+        // Asked outside this desk's lock: the social desk takes its own.
+        bool held = social?.IsHeldByOtherGame(playerId) == true;
         lock (_gate)
         {
             if (_joined.ContainsKey(playerId))
             {
                 return [Joined(request), EventInfo()];
+            }
+
+            if (!named)
+            {
+                _log?.Info("LoopbackServer: e-sports refused a join: no option named");
+                return [new TournamentJoinResponse { TournamentId = request.TournamentId }];
+            }
+
+            if (held)
+            {
+                _log?.Info("LoopbackServer: e-sports refused a join: the player plays another game");
+                return [new TournamentJoinResponse { TournamentId = request.TournamentId, ErrorReason = MatchErrorReason.OverlapWithOtherGameMode }];
             }
 
             if (!offered || _canceled || Now >= start || _computerSeated + _joined.Count >= EsportsFixture.FIXED_SEATS

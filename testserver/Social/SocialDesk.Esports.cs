@@ -27,6 +27,21 @@ public sealed partial class SocialDesk
     }
 
     /// <summary>
+    /// Whether another game holds the player: a Sit-and-Go request waiting for its seats, or a bracket the player is
+    /// still in. A fixed-time event refuses such a player as an overlap.
+    /// </summary>
+    public bool IsHeldByOtherGame(string playerId)
+    {
+        lock (_gate)
+        {
+            return _players.TryGetValue(playerId, out PlayerState? player) && HeldElsewhere(player);
+        }
+    }
+
+    private static bool HeldElsewhere(PlayerState player) =>
+        (player.Bracket is { } held && !held.IsOverFor(player.PlayerId)) || player.WaitingSitAndGo is not null;
+
+    /// <summary>
     /// Ends the player's running e-sports tournament in error: every player of it gets its fee back and
     /// <paramref name="compensation"/> on top (a <c>TournamentError</c> update with the account), then the details in
     /// <c>Error</c>. False when the player has none.
@@ -122,7 +137,7 @@ public sealed partial class SocialDesk
             {
                 PlayerState player = PlayerOf(playerId, null);
                 var seat = new BracketSeat(player.PlayerId, player.Nickname, false) { Fee = fee };
-                if ((player.Bracket is { } held && !held.IsOverFor(playerId)) || player.WaitingSitAndGo is not null || seats.Count >= option.PlayersCount - computerSeated)
+                if (HeldElsewhere(player) || seats.Count >= option.PlayersCount - computerSeated)
                 {
                     RefundEsports(new Bracket(tournamentId, config.GameMode, config, option), seat, TournamentPlayerAccountUpdateType.TournamentCancellation, 0, pushes);
                     continue;

@@ -256,6 +256,20 @@ public sealed partial class EsportsUserModel : Model, IPersistent, IEsportsGameM
 
     public bool HavePendingWithdraw() => MoneyCashierInfo.Value?.ExistingWithdrawRequestInProcess is not null;
 
+    /// <summary>
+    /// A cancelled withdrawal is pending no more: the held cashier information drops that request at once, so the
+    /// tiles and the money page do not wait for the next cashier answer. Another request than the one cancelled stays.
+    /// </summary>
+    public void ClearPendingWithdraw(string? transactionId)
+    {
+        if (MoneyCashierInfo.Value is { ExistingWithdrawRequestInProcess: { } pending } cashier
+            && string.Equals(pending.TransactionId, transactionId, StringComparison.Ordinal))
+        {
+            cashier.ExistingWithdrawRequestInProcess = null;
+            MoneyCashierInfo.OnNext(cashier);
+        }
+    }
+
     public bool HaveValidPaymentMethod()
     {
         foreach (PaymentMethodInfo? method in MoneyCashierInfo.Value?.PaymentMethods ?? [])

@@ -241,6 +241,32 @@ public static class EsportsUtils
         return culture;
     }
 
+    /// <summary>
+    /// The culture object of the device culture (<see cref="GetDeviceCulture"/>): the runtime's own, which it keeps
+    /// for the process, when it has that culture; else, as in this program without the system's culture data, the
+    /// current culture with the language's number separators, and a warning.
+    /// </summary>
+    public static CultureInfo GetCulture(string? localeIdentifier, ILogger? log = null)
+    {
+        string name = GetDeviceCulture(localeIdentifier);
+        log?.Debug("creating cultureInfo for " + name);
+        CultureInfo culture;
+        try
+        {
+            culture = CultureInfo.GetCultureInfo(name);
+        }
+        catch (CultureNotFoundException)
+        {
+            log?.Warn("Failed to create cultureInfo for " + name);
+            var fallback = (CultureInfo)CultureInfo.CurrentCulture.Clone();
+            fallback.NumberFormat = (NumberFormatInfo)LanguageNumberFormat.For(name).Clone();
+            return CultureInfo.ReadOnly(fallback);
+        }
+
+        log?.Debug("created cultureInfo name: " + culture.Name);
+        return culture;
+    }
+
     /// <summary>The number format of a culture name; the program carries its own separators per language.</summary>
     public static NumberFormatInfo GetNumberFormat(string? culture) => LanguageNumberFormat.For(culture);
 

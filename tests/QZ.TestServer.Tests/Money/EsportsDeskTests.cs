@@ -255,6 +255,41 @@ public sealed class EsportsDeskTests : IAsyncLifetime
         Assert.True((await client.ReceiveAsync<TournamentJoinResponse>()).Success);
     }
 
+    [Theory]
+    [InlineData("no option named", null)]
+    [InlineData("seated in another bracket", MatchErrorReason.OverlapWithOtherGameMode)]
+    [InlineData("after the start", MatchErrorReason.Unknown)]
+    public async Task A_join_its_rules_refuse_carries_that_rules_reason_and_takes_nothing(string rule, MatchErrorReason? reason)
+    {
+        await using TestClient client = await LoginAsync(AppId.OrvelleEsports);
+        await SkipPushesAsync(client);
+        string player = _server.LiveSessions.Single().PlayerId;
+        TournamentJoinRequest join = Join();
+        switch (rule)
+        {
+            case "no option named":
+                join.TournamentSettings = null;
+                break;
+            case "seated in another bracket":
+                var social = new QZ.TestServer.Social.SocialDesk(null, _time);
+                _desk.RunFixedThrough(social);
+                TakenFee other = _money.TakeFee(player, real: true, 1)!;
+                Assert.True(social.BeginFixedEvent("es-other-cup", EsportsFixture.FixedConfig(), "es-other-event", [(player, other)], 0));
+                break;
+            default:
+                _time.Advance(EsportsFixture.FIXED_STARTS_IN);
+                break;
+        }
+
+        decimal before = Spendable(_money.UserInfo(player));
+        await client.SendAsync(join);
+
+        TournamentJoinResponse answer = await client.ReceiveAsync<TournamentJoinResponse>();
+        Assert.Equal((false, reason), (answer.Success, answer.ErrorReason));
+        Assert.Equal(before, Spendable(_money.UserInfo(player)));
+        Assert.False(_desk.HasJoined(player));
+    }
+
     [Fact]
     public void Requests_about_other_tournaments_and_served_notification_changes_are_left_to_the_next_handler()
     {

@@ -74,6 +74,8 @@ public sealed class ContainerWithdrawPorts : IWithdrawPorts
 
     public void RequestCashierInfo() => User?.RequestCashierInfo();
 
+    public void ClearPendingWithdraw(string? transactionId) => User?.ClearPendingWithdraw(transactionId);
+
     public Task<bool> HandlePrerequisites(decimal amount) =>
         _services.GetService<IPrerequisiteCenter>()?.HandlePrerequisiteRequirements(PrerequisiteType.Withdraw, false, amount, false) ?? Task.FromResult(false);
 

@@ -183,6 +183,7 @@ public sealed class ES_WithdrawPopup : PanelPopup
         }
 
         _ports.UpdateAccount(answer.Account);
+        _ports.ClearPendingWithdraw(pending.TransactionId);
 
         // The request is gone now; waiting for the next cashier information would leave a cancel button that can only fail.
         if (!IsDestroyed)

@@ -37,6 +37,9 @@ public interface IWithdrawPorts
 
     void RequestCashierInfo();
 
+    /// <summary>The cancelled request is no longer pending in the model.</summary>
+    void ClearPendingWithdraw(string? transactionId);
+
     /// <summary>The prerequisite centre for a withdrawal of the amount; true when the player may go on.</summary>
     Task<bool> HandlePrerequisites(decimal amount);
 

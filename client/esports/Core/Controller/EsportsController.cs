@@ -312,7 +312,7 @@ public sealed class EsportsController
 
         if (answer.ErrorReason is { } reason)
         {
-            _services.Shell.ShowFloatingText("money" + reason);
+            _services.Shell.ShowFloatingText(JoinFailureKey(reason));
             Logger.Warn("JoinEvent got success=false " + reason);
             return;
         }
@@ -320,6 +320,13 @@ public sealed class EsportsController
         _services.Shell.ShowFloatingText(TournamentJoinFailedKey);
         Logger.Warn("JoinEvent got success=false");
     }
+
+    /// <summary>
+    /// The text of a refused join: "money" and the reason's name; a number this client has no name for gets the
+    /// general join failure, so a newer server's reason never shows as a raw key.
+    /// </summary>
+    public static string JoinFailureKey(MatchErrorReason? reason) =>
+        reason is { } known && Enum.IsDefined(known) ? "money" + known : TournamentJoinFailedKey;
 
     // An answer that names no tournament is taken as this request's; one naming another is not.
     private static bool Answers(string? answered, string asked) => string.IsNullOrEmpty(answered) || string.Equals(answered, asked, StringComparison.Ordinal);

@@ -20,7 +20,7 @@ namespace QZ.Client.Esports.Tournaments.Events;
 /// fixed-time tournament events), ordered by the first appearance of their category in the server's list; a
 /// section's header shows only while it holds a tile. A new list re-initialises the tiles still there.
 /// </summary>
-public sealed class ES_UpcomingEvents : Component
+public sealed partial class ES_UpcomingEvents : Component
 {
     public const float HeaderHeight = 70f;
 
@@ -109,6 +109,7 @@ public sealed class ES_UpcomingEvents : Component
             _sections[category] = (header.Node, holder.Node);
         }
 
+        BuildBottomPanel(ui, parent);
         _ports.ScheduledEvents.Subscribe(this, static (events, list) => list.InitView(events)).OwnedBy(ContentWindow.Node);
         _ports.HasCaneledOrErrorInfo.Subscribe(this, static (on, list) => list.OnCanceledOrErrorInfo(on)).OwnedBy(ContentWindow.Node);
         _tileCount.OwnedBy(ContentWindow.Node);
@@ -345,7 +346,11 @@ public sealed class ES_UpcomingEvents : Component
         ContentWindow.SetSize(Axis.Vertical, ContentWindow.Height * factor);
     }
 
-    protected override void OnBeforeFirstFrame() => SetContentSize().Ignore(_ports.Logger);
+    protected override void OnBeforeFirstFrame()
+    {
+        TakeBottomPanelY();
+        SetContentSize().Ignore(_ports.Logger);
+    }
 
     private void OnCanceledOrErrorInfo(bool on)
     {

@@ -218,6 +218,14 @@ public sealed partial class ES_TournamentProgressPopup : PanelPopup
         }
     }
 
+    /// <summary>A developer's aid: the result page with invented standings in place of the progress page; no flow calls it.</summary>
+    public void DebugInitResultPage()
+    {
+        ProgressPage.SetActive(false);
+        ResultPage.Node.SetActive(true);
+        ResultPage.DebugInit();
+    }
+
     /// <summary>The result-page button: shows the results once they were filled.</summary>
     public void ShowResults()
     {

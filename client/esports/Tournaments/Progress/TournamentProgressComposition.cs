@@ -7,7 +7,7 @@ using QZ.Common.Shared.API.Tournament;
 
 namespace QZ.Client.Esports.Tournaments.Progress;
 
-/// <summary>The tournament progress popup's registration and the one road that opens it.</summary>
+/// <summary>The tournament progress and map popups' registration and the one road that opens the progress popup.</summary>
 public static class TournamentProgressComposition
 {
     /// <summary>The popup's template, over the container's progress port; without one the popup is left out when asked for (and the shell logs it).</summary>
@@ -17,6 +17,7 @@ public static class TournamentProgressComposition
         ArgumentNullException.ThrowIfNull(services);
         catalogue.AddScreen(ES_TournamentProgressPopup.TemplateName, () => new ES_TournamentProgressPopup(
             services.GetService<ITournamentProgressPorts>() ?? throw new InvalidOperationException("no tournament progress port is registered")));
+        catalogue.AddScreen(ES_TournamentMapPopup.TemplateName, static () => new ES_TournamentMapPopup());
         return catalogue;
     }
 

@@ -247,6 +247,31 @@ public sealed class ES_TournamentResultsPage : Component
         }
     }
 
+    /// <summary>
+    /// A developer's look at the standings alone: eight invented players of one country in a real-money tournament in
+    /// dollars, the local player first with a prize of 10 and a second with 5, the other six unplaced. Nothing else
+    /// of the page changes.
+    /// </summary>
+    public void DebugInit()
+    {
+        const string country = "IL";
+        string me = _ports.PlayerId ?? string.Empty;
+        List<TournamentPlayerInfo> players =
+        [
+            new() { PlayerId = me, Nickname = "p1", CountryCode = country, WinPlace = 1, WinMoneyReward = 10 },
+            new() { PlayerId = "P6", Nickname = "p2", CountryCode = country, WinPlace = 2, WinMoneyReward = 5 },
+            new() { PlayerId = "P6", Nickname = "p3", CountryCode = country },
+            new() { PlayerId = "P6", Nickname = "p4", CountryCode = country },
+            new() { PlayerId = "P6", Nickname = "p5", CountryCode = country },
+            new() { PlayerId = "P6", Nickname = "p6", CountryCode = country },
+            new() { PlayerId = "P7", Nickname = "p7", CountryCode = country },
+            new() { PlayerId = "P8", Nickname = "P8", CountryCode = country },
+        ];
+        TournamentInfo = new TournamentInfo { TournamentConfig = new TournamentConfig { GameMode = QZ.Common.GameMode.EsportsReal } };
+        _currencyCode = "USD";
+        SetPlayersList(players);
+    }
+
     /// <summary>The watch-games button: the host leaves the page for the games.</summary>
     public void WatchGames() => _closeAction?.Invoke(true);
 

@@ -8,15 +8,13 @@ namespace QZ.Client.Esports.Verification.Device;
 /// <summary>Where document pictures come from: the device's camera, when it has one, and a folder of pictures.</summary>
 public interface IPictureSource
 {
-    bool HasCamera { get; }
-
     /// <summary>The pictures the player may choose from (full paths), by name; empty when the folder is missing.</summary>
     IReadOnlyList<string> ListPictures();
 }
 
 /// <summary>
 /// The desktop's pictures: the files of one folder (the user's pictures unless configured) that are named as PNG
-/// or JPEG pictures, sorted by name. A desktop has no camera here. Only names are listed: content is checked
+/// or JPEG pictures, sorted by name. Only names are listed: content is checked
 /// when a file is chosen.
 /// </summary>
 public sealed class FolderPictureSource : IPictureSource
@@ -31,8 +29,6 @@ public sealed class FolderPictureSource : IPictureSource
     {
         _folder = string.IsNullOrEmpty(folder) ? Environment.GetFolderPath(Environment.SpecialFolder.MyPictures) : folder;
     }
-
-    public bool HasCamera => false;
 
     public IReadOnlyList<string> ListPictures()
     {
@@ -55,12 +51,10 @@ public sealed class FolderPictureSource : IPictureSource
     }
 }
 
-/// <summary>A picture source a test or a script sets: a list of paths and whether a camera is there.</summary>
+/// <summary>A picture source a test or a script sets: a list of paths.</summary>
 public sealed class ScriptedPictureSource : IPictureSource
 {
     public List<string> Pictures { get; } = [];
-
-    public bool HasCamera { get; set; }
 
     public IReadOnlyList<string> ListPictures() => [.. Pictures];
 }

@@ -5,7 +5,9 @@ using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.App;
 using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
+using QZ.Client.Esports.Verification.Centre;
 using QZ.Client.Esports.Verification.Device;
+using QZ.Platform.Devices;
 using QZ.Client.Models.Persistence.Remote;
 using QZ.Client.Models.Repository;
 using QZ.Client.Ui.Build;
@@ -30,6 +32,13 @@ public sealed class ContainerDocumentUploadPorts : IDocumentUploadPorts
     private IHostLogger Logger => _services.GetService<IHostLogger>() ?? new EmptyLogger();
 
     public IPictureSource Pictures => _services.GetService<IPictureSource>() ?? new FolderPictureSource();
+
+    public ICaptureDevice Camera => _services.GetService<ICaptureDevice>() ?? new OpenCvCaptureDevice();
+
+    public Task<IVerificationUsePopup?> ShowNativeSettings(SettingsType kind, string titleKey, string infoKey) =>
+        new ContainerPrerequisiteScreens(_services).ShowNativeSettings(kind, titleKey, infoKey);
+
+    public void CloseScreen(object screen) => new ContainerPrerequisiteScreens(_services).Close(screen);
 
     // Under the program's own data folder, never beside the chosen file.
     public string WorkFolder
@@ -82,6 +91,8 @@ public sealed class ContainerDocumentUploadPorts : IDocumentUploadPorts
 
     public string Localize(string key, string parameter, string value) =>
         _services.GetService<ILocalizationService>()?.GetLocalizedTextOnly(key, new SimpleParams(parameter, value)) ?? key;
+
+    public void Debug(string message) => Logger.Debug(message);
 
     public void Warn(string message) => Logger.Warn(message);
 

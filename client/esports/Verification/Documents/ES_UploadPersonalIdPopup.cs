@@ -3,6 +3,8 @@ using System.Collections.Generic;
 using System.IO;
 using System.Numerics;
 using System.Threading.Tasks;
+using QZ.Client.Esports.Verification.Device;
+using QZ.Platform.Devices;
 using QZ.Client.Models.Persistence.Remote;
 using QZ.Client.Esports.Verification.Centre;
 using QZ.Client.Ui.Build;
@@ -35,6 +37,8 @@ public sealed class ES_UploadPersonalIdPopup : PanelPopup, IPrerequisiteFormPopu
     public const string ReselectKey = "strChooseAgain";
     public const string NoPicturesKey = "strNoPicturesFound";
     public const string NoCameraKey = "strDeviceHasNoCamera";
+    public const string CameraRequiredKey = "strCameraUseRequired";
+    public const string CameraInfoKey = "strCameraUseInfo";
     public const string UploadErrorKey = "strUploadError";
     public const int DefaultMaxDimensions = 1024;
 
@@ -42,6 +46,7 @@ public sealed class ES_UploadPersonalIdPopup : PanelPopup, IPrerequisiteFormPopu
 
     private readonly IDocumentUploadPorts _ports;
     private TaskCompletionSource<bool> _tcs = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly System.Threading.CancellationTokenSource _closed = new();
     private DocumentFile? _chosen;
     private Picture? _shown;
     private string? _userIdPhotoFilePathRotated;
@@ -140,13 +145,47 @@ public sealed class ES_UploadPersonalIdPopup : PanelPopup, IPrerequisiteFormPopu
 
     public void UserComplete(bool success) => _tcs.TrySetResult(success);
 
-    public void UseCamera()
+    /// <summary>
+    /// A photograph through the camera: none there says so; a refused permission shows the settings prompt and takes
+    /// nothing (the player presses again once it is granted); the picture taken is checked and shown as a chosen file is.
+    /// </summary>
+    public async Task UseCamera()
     {
-        if (!_ports.Pictures.HasCamera)
+        ICaptureDevice camera = _ports.Camera;
+        if (!camera.HasCamera)
         {
             _ports.Error("Device doesn't have camera available");
             _ports.ShowFloatingText(_ports.Localize(NoCameraKey));
+            return;
         }
+
+        DevicePermission permission = camera.CheckPermission();
+        _ports.Debug("UseCamera: CheckPermission=" + permission);
+        if (permission == DevicePermission.Denied)
+        {
+            if (await _ports.ShowNativeSettings(SettingsType.Camera, CameraRequiredKey, CameraInfoKey).ConfigureAwait(true) is { } prompt)
+            {
+                await prompt.WaitForUseCompletion().ConfigureAwait(true);
+                _ports.CloseScreen(prompt);
+            }
+
+            return;
+        }
+
+        if (permission == DevicePermission.ShouldAsk)
+        {
+            permission = camera.RequestPermission();
+            _ports.Debug("UseCamera: RequestPermission=" + permission);
+            if (permission != DevicePermission.Granted)
+            {
+                return;
+            }
+        }
+
+        _ports.Debug("UseCamera: TakePicture=" + permission);
+        await Choose(async () => await camera.TakePicture(_closed.Token).ConfigureAwait(false) is { } bytes
+            ? DocumentFile.Take(bytes)
+            : (null, DocumentRejection.Unreadable)).ConfigureAwait(true);
     }
 
     /// <summary>Lists the folder's pictures to choose from.</summary>
@@ -176,7 +215,18 @@ public sealed class ES_UploadPersonalIdPopup : PanelPopup, IPrerequisiteFormPopu
     /// <summary>A chosen file: read once, checked, decoded and scaled off the main thread, then shown.</summary>
     public async Task ImageSelectionDone(string? path)
     {
-        if (string.IsNullOrEmpty(path) || _busy)
+        if (string.IsNullOrEmpty(path))
+        {
+            return;
+        }
+
+        await Choose(() => Task.FromResult(DocumentFile.Read(path))).ConfigureAwait(true);
+    }
+
+    // A picture from either source: read and checked, decoded and scaled off the main thread, then shown.
+    private async Task Choose(Func<Task<(DocumentFile? File, DocumentRejection Rejection)>> take)
+    {
+        if (_busy)
         {
             return;
         }
@@ -189,7 +239,7 @@ public sealed class ES_UploadPersonalIdPopup : PanelPopup, IPrerequisiteFormPopu
             int processors = _ports.ProcessorCount;
             (DocumentFile? file, DocumentRejection rejection, Picture? shown, bool weak) = await _ports.OffMainThread(async () =>
             {
-                (DocumentFile? read, DocumentRejection why) = DocumentFile.Read(path);
+                (DocumentFile? read, DocumentRejection why) = await take().ConfigureAwait(false);
                 if (read is null)
                 {
                     return (read, why, (Picture?)null, false);
@@ -347,6 +397,9 @@ public sealed class ES_UploadPersonalIdPopup : PanelPopup, IPrerequisiteFormPopu
 
     protected override void OnDestroyed()
     {
+        // A capture still running ends with the form.
+        _closed.Cancel();
+        _closed.Dispose();
         DeleteTurnedCopy();
         base.OnDestroyed();
     }
@@ -362,7 +415,7 @@ public sealed class ES_UploadPersonalIdPopup : PanelPopup, IPrerequisiteFormPopu
         InstructionsText = Ui.Text(PreSelectionContent, "InstructionsText", Anchor.Top, new Vector2(width, 200f), new Vector2(0f, -100f), string.Empty);
         InstructionsText.Wrap = true;
         UseCameraButton = DocumentButton(PreSelectionContent, "UseCameraButton", new Vector2(360f, 110f), new Vector2(-200f, -280f), screen.Text(CameraKey), EsVerifyFormStyles.DocButtonAlt, "Camera");
-        UseCameraButton.Clicked += UseCamera;
+        UseCameraButton.Clicked += () => _ = UseCamera();
         UseGalleryButton = DocumentButton(PreSelectionContent, "UseGalleryButton", new Vector2(360f, 110f), new Vector2(200f, -280f), screen.Text(GalleryKey), EsVerifyFormStyles.DocButton, "Choose");
         UseGalleryButton.Clicked += UseGallery;
         PictureList = Ui.Rect(PreSelectionContent, "PictureList", Anchor.Top, new Vector2(width, 520f), new Vector2(0f, -620f)).Node;

@@ -1,6 +1,8 @@
 using System;
 using System.Threading.Tasks;
+using QZ.Client.Esports.Verification;
 using QZ.Client.Esports.Verification.Device;
+using QZ.Platform.Devices;
 using QZ.Client.Models.Persistence.Remote;
 
 namespace QZ.Client.Esports.Verification.Documents;
@@ -14,6 +16,14 @@ public interface IUploadProgressView : IProgress<long>, IDisposable
 public interface IDocumentUploadPorts
 {
     IPictureSource Pictures { get; }
+
+    /// <summary>The device's camera; one that is not there says so.</summary>
+    ICaptureDevice Camera { get; }
+
+    /// <summary>The native-settings prompt for a refused permission; none when it cannot open.</summary>
+    Task<IVerificationUsePopup?> ShowNativeSettings(SettingsType kind, string titleKey, string infoKey);
+
+    void CloseScreen(object screen);
 
     /// <summary>The program's private temporary folder for working copies (created on demand).</summary>
     string WorkFolder { get; }
@@ -43,6 +53,8 @@ public interface IDocumentUploadPorts
 
     /// <summary>The localized text with its named parameters.</summary>
     string Localize(string key, string parameter, string value);
+
+    void Debug(string message);
 
     void Warn(string message);
 

@@ -135,6 +135,7 @@ public sealed class EsportsControllerTests : IAsyncLifetime
     [InlineData(false, MatchErrorReason.OverlapWithOtherGameMode, false, "moneyOverlapWithOtherGameMode")]
     [InlineData(false, MatchErrorReason.Unknown, false, "moneyUnknown")]
     [InlineData(false, null, false, "moneyTournamentJoinFailed")]
+    [InlineData(false, (MatchErrorReason)7, false, "moneyTournamentJoinFailed")]
     public async Task The_join_answer_marks_the_event_joined_or_tells_the_refusal(bool success, MatchErrorReason? reason, bool joined, string text)
     {
         await Controller().JoinTournamentEvent(Event(ScheduledEventCategory.Practice), Param);

@@ -217,6 +217,24 @@ public sealed class EsportsUtilsTests
         Assert.Contains("Get culture from device: " + culture, Log.At(LogLevel.Debug));
     }
 
+    [Theory]
+    [InlineData("de_DE", "de-DE", "1.234,5")]
+    [InlineData("fr_FR", "fr-FR", "1\u202F234,5")]
+    [InlineData("en_US", "en-US", "1,234.5")]
+    [InlineData("xx", "en-US", "1,234.5")]
+    [InlineData("zz_ZZ", "zz-ZZ", "1,234.5")]
+    public void The_culture_object_writes_numbers_in_the_device_language(string locale, string name, string written)
+    {
+        CultureInfo culture = EsportsUtils.GetCulture(locale, Log);
+
+        Assert.Equal(written, 1234.5m.ToString("N1", culture));
+        Assert.True(culture.IsReadOnly);
+        Assert.Contains("creating cultureInfo for " + name, Log.At(LogLevel.Debug));
+
+        // Built from the device name alone: the device line is not logged again.
+        Assert.DoesNotContain(Log.At(LogLevel.Debug), l => l.StartsWith("Get culture from device", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void The_time_zone_offset_is_the_clock_s_in_minutes()
     {

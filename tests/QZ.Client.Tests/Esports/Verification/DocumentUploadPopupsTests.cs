@@ -2,6 +2,8 @@ using System;
 using System.IO;
 using System.Linq;
 using System.Threading.Tasks;
+using QZ.Client.Esports.Verification.Device;
+using QZ.Platform.Devices;
 using QZ.Client.Esports.Verification.Documents;
 using QZ.Client.Lobby.Catalogue;
 using QZ.Client.Tests.Ui;
@@ -194,12 +196,86 @@ public sealed class DocumentUploadPopupsTests : ClientScreenTest, IDisposable
         Assert.Null(await other.GetUserValues());
     }
 
+    [Theory]
+    // camera there | permission | answer when asked | prompt shown | pictures taken
+    [InlineData(false, DevicePermission.Granted, DevicePermission.Granted, false, 0)]
+    [InlineData(true, DevicePermission.Denied, DevicePermission.Granted, true, 0)]
+    [InlineData(true, DevicePermission.ShouldAsk, DevicePermission.Denied, false, 0)]
+    [InlineData(true, DevicePermission.ShouldAsk, DevicePermission.Granted, false, 1)]
+    [InlineData(true, DevicePermission.Granted, DevicePermission.Denied, false, 1)]
+    public async Task The_camera_takes_a_picture_only_when_there_and_permitted(bool there, DevicePermission permission, DevicePermission asked, bool prompt, int taken)
+    {
+        _ports.Device.HasCamera = there;
+        _ports.Device.Permission = permission;
+        _ports.Device.Asked = asked;
+        _ports.Device.Picture = QZ.Tests.Support.Documents.SampleDocuments.Jpeg;
+        ES_UploadPersonalIdPopup popup = await Open();
+
+        await popup.UseCamera();
+        Step();
+
+        Assert.Equal(taken, _ports.Device.Taken);
+        Assert.Equal(there ? [] : ["strDeviceHasNoCamera"], _ports.Floating);
+        Assert.Equal(prompt ? ["Camera strCameraUseRequired strCameraUseInfo"] : [], _ports.Prompts);
+        Assert.Equal(prompt ? 1 : 0, _ports.Closed.Count);
+        Assert.Equal(taken == 1 ? ES_UploadPersonalIdPopup.UploadPhase.PostIdSelection : ES_UploadPersonalIdPopup.UploadPhase.PreIdSelection, popup.Phase);
+        Assert.Contains(there ? "UseCamera: CheckPermission=" + permission : "Device doesn't have camera available", _ports.Logs);
+        if (taken == 1)
+        {
+            Assert.Contains("UseCamera: TakePicture=Granted", _ports.Logs);
+        }
+    }
+
+    [Fact]
+    public async Task A_photograph_from_the_camera_is_shown_and_uploaded_as_the_document()
+    {
+        _ports.Device.HasCamera = true;
+        byte[] photo = QZ.Tests.Support.Documents.SampleDocuments.Jpeg;
+        _ports.Device.Picture = photo;
+        ES_UploadPersonalIdPopup popup = await Open();
+        Task<UserDataItemWithValue?[]?> values = popup.GetUserValues();
+
+        await popup.UseCamera();
+        Step();
+        Assert.NotNull(popup.ShownPicture);
+        await popup.Upload();
+
+        (string name, byte[] bytes) = Assert.Single(_ports.Uploads);
+        Assert.Equal(photo, bytes);
+        Assert.EndsWith(".jpg", name, StringComparison.Ordinal);
+        Assert.Equal("image/jpeg", ((UserValueAddFileArgs)(await values)![0]!.UserValueObj!).FileContentType);
+    }
+
+    [Theory]
+    [InlineData("failed")]
+    [InlineData("too large")]
+    [InlineData("not a picture")]
+    public async Task A_camera_that_fails_or_gives_a_picture_the_upload_refuses_tells_so_and_sends_nothing(string what)
+    {
+        _ports.Device.HasCamera = true;
+        _ports.Device.Picture = what switch
+        {
+            "failed" => null,
+            "too large" => new byte[DocumentFile.MaxBytes + 1],
+            _ => [1, 2, 3, 4],
+        };
+        ES_UploadPersonalIdPopup popup = await Open();
+
+        await popup.UseCamera();
+        Step();
+        await popup.Upload();
+
+        Assert.Equal(["strUploadError"], _ports.Errors);
+        Assert.Equal(ES_UploadPersonalIdPopup.UploadPhase.PreIdSelection, popup.Phase);
+        Assert.Empty(_ports.Uploads);
+    }
+
     [Fact]
     public async Task The_desktop_has_no_camera_and_choosing_again_returns_to_the_choice()
     {
         ES_UploadPersonalIdPopup popup = await Chosen();
 
-        popup.UseCamera();
+        await popup.UseCamera();
         popup.ReSelect();
 
         Assert.Equal(["strDeviceHasNoCamera"], _ports.Floating);

@@ -2,7 +2,9 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using System.Threading.Tasks;
+using QZ.Client.Esports.Verification;
 using QZ.Client.Esports.Verification.Device;
+using QZ.Platform.Devices;
 using QZ.Client.Esports.Verification.Documents;
 using QZ.Client.Models.Persistence.Remote;
 using QZ.Platform.Graphics;
@@ -26,6 +28,26 @@ internal sealed class FakeDocumentUploadPorts : IDocumentUploadPorts, IDisposabl
     public ScriptedPictureSource Source { get; } = new();
 
     public IPictureSource Pictures => Source;
+
+    /// <summary>No camera unless a test gives one.</summary>
+    public FakeCaptureDevice Device { get; } = new();
+
+    public ICaptureDevice Camera => Device;
+
+    /// <summary>The settings prompts asked for, each as kind, title and text keys.</summary>
+    public List<string> Prompts { get; } = [];
+
+    public List<object> Closed { get; } = [];
+
+    public Task<IVerificationUsePopup?> ShowNativeSettings(SettingsType kind, string titleKey, string infoKey)
+    {
+        Prompts.Add(kind + " " + titleKey + " " + infoKey);
+        return Task.FromResult<IVerificationUsePopup?>(new DonePrompt());
+    }
+
+    public void CloseScreen(object screen) => Closed.Add(screen);
+
+    public void Debug(string message) => Logs.Add(message);
 
     public string WorkFolder => Path.Combine(Root, "work");
 
@@ -139,5 +161,34 @@ internal sealed class FakeDocumentUploadPorts : IDocumentUploadPorts, IDisposabl
         public void Report(long value) => owner.Reported.Add(value);
 
         public void Dispose() => owner.OpenActivities--;
+    }
+
+    private sealed class DonePrompt : IVerificationUsePopup
+    {
+        public Task<bool> WaitForUseCompletion() => Task.FromResult(true);
+    }
+}
+
+/// <summary>A camera a test sets: there or not, its permission before and after asking, and the picture it gives (none: a failed capture).</summary>
+internal sealed class FakeCaptureDevice : ICaptureDevice
+{
+    public bool HasCamera { get; set; }
+
+    public DevicePermission Permission { get; set; } = DevicePermission.Granted;
+
+    public DevicePermission Asked { get; set; } = DevicePermission.Granted;
+
+    public byte[]? Picture { get; set; }
+
+    public int Taken { get; private set; }
+
+    public DevicePermission CheckPermission() => Permission;
+
+    public DevicePermission RequestPermission() => Asked;
+
+    public Task<byte[]?> TakePicture(System.Threading.CancellationToken cancellation)
+    {
+        Taken++;
+        return Task.FromResult(Picture);
     }
 }

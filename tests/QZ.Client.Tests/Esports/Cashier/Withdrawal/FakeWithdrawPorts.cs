@@ -114,6 +114,11 @@ internal sealed class FakeWithdrawPorts(TimeProvider time) : IWithdrawPorts
 
     public void RequestCashierInfo() => Steps.Add("cashier");
 
+    /// <summary>The transactions the popup said were no longer pending.</summary>
+    public List<string?> ClearedWithdrawals { get; } = [];
+
+    public void ClearPendingWithdraw(string? transactionId) => ClearedWithdrawals.Add(transactionId);
+
     public Task<bool> HandlePrerequisites(decimal amount)
     {
         PrerequisiteAmounts.Add(amount);

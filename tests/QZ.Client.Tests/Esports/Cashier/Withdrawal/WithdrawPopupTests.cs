@@ -142,6 +142,7 @@ public sealed class WithdrawPopupTests : ClientScreenTest
 
         Assert.Equal("trn-7", Assert.Single(_ports.Cancels).TransactionId);
         Assert.Equal(["cancel", "update", "cashier", "result 920.5 120.5"], _ports.Steps);
+        Assert.Equal(["trn-7"], _ports.ClearedWithdrawals);
         Assert.False(popup.PendingLine.ActiveSelf);
         Assert.Null(popup.PendingWithdrawRequest);
         Assert.Equal("$920.50", popup.WithdrawBalance.Text);
@@ -159,6 +160,7 @@ public sealed class WithdrawPopupTests : ClientScreenTest
         await popup.CancelWithdrawRequest();
 
         Assert.Equal(["cancel"], _ports.Steps);
+        Assert.Empty(_ports.ClearedWithdrawals);
         Assert.Equal(refused ? [_ports.Localize("moneyWithdrawCancelFailed")] : [], _ports.Floating);
         Assert.True(popup.PendingLine.ActiveSelf);
         Assert.Same(Pending, popup.PendingWithdrawRequest);

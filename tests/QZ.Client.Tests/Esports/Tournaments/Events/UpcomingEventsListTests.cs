@@ -255,6 +255,129 @@ public sealed class UpcomingEventsListTests : UpcomingEventTest
         Assert.Equal(Corner(_list.Bar, 1) + ES_UpcomingEvents.TabBarMargin, Corner(List.ContentHolder, 0), 2);
     }
 
+    private void Drag(Vector2 from, Vector2 by)
+    {
+        Host.Input.Press(1, from.X, from.Y);
+        Step();
+        Host.Input.Move(1, from.X + (by.X / 2f), from.Y + (by.Y / 2f));
+        Step();
+        Host.Input.Move(1, from.X + by.X, from.Y + by.Y);
+        Step();
+        Host.Input.Release(1, from.X + by.X, from.Y + by.Y);
+        Step();
+    }
+
+    private void PanelSettles() => Step(0.05, 10);
+
+    [Fact]
+    public void The_bottom_panel_starts_up_with_its_close_button_and_its_buttons_lower_and_raise_it_above_the_tab_bar()
+    {
+        Create();
+        Step();
+        float up = List.BottomPanel.Transform.Position.Y;
+        Assert.True(List.IsBottomPanelShown);
+        Assert.True(List.BottomPanelCloseButton.Node.ActiveSelf);
+        Assert.False(List.BottomPanelOpenButton.Node.ActiveSelf);
+        Assert.True(List.BottomPanelAnimationsHolder.ActiveSelf);
+
+        Tap(List.BottomPanelCloseButton);
+        Assert.False(List.IsBottomPanelShown);
+        Assert.False(List.BottomPanelAnimationsHolder.ActiveSelf);
+        Assert.False(List.BottomPanelCloseButton.Node.ActiveSelf);
+        Assert.False(List.BottomPanelOpenButton.Node.ActiveSelf);
+        PanelSettles();
+
+        Assert.Equal(Corner(_list.Bar, 1) + ES_UpcomingEvents.BottomPanelDownMargin, List.BottomPanel.Transform.Position.Y, 1);
+        Assert.True(List.BottomPanelOpenButton.Node.ActiveInHierarchy);
+        Assert.False(List.BottomPanelCloseButton.Node.ActiveSelf);
+        Assert.False(List.BottomPanelPlayButton.Node.ActiveSelf);
+
+        Tap(List.BottomPanelOpenButton);
+        PanelSettles();
+
+        Assert.True(List.IsBottomPanelShown);
+        Assert.Equal(up, List.BottomPanel.Transform.Position.Y, 1);
+        Assert.True(List.BottomPanelCloseButton.Node.ActiveSelf);
+        Assert.False(List.BottomPanelOpenButton.Node.ActiveSelf);
+        Assert.True(List.BottomPanelAnimationsHolder.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_drag_on_the_list_lowers_a_raised_panel_and_leaves_a_lowered_one_down(bool raised)
+    {
+        Create();
+        Publish(Plain("a", ScheduledEventCategory.Practice), Plain("b", ScheduledEventCategory.Tournaments));
+        Step();
+        if (!raised)
+        {
+            List.HandleBottomPanel();
+            PanelSettles();
+        }
+
+        float down = Corner(_list.Bar, 1) + ES_UpcomingEvents.BottomPanelDownMargin;
+        Drag(CenterOf(List.Tiles["a"].JoinButton), new Vector2(0f, -200f));
+        PanelSettles();
+
+        Assert.False(List.IsBottomPanelShown);
+        Assert.Equal(down, List.BottomPanel.Transform.Position.Y, 1);
+        Assert.True(List.BottomPanelOpenButton.Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_swipe_on_the_list_still_reaches_the_page_scroller_around_it()
+    {
+        var outer = Controller.MenusContainer.Add(new OuterDrags());
+        Create();
+        Publish(Plain("a", ScheduledEventCategory.Practice));
+        Step();
+
+        Drag(CenterOf(List.Tiles["a"].JoinButton), new Vector2(-300f, 0f));
+
+        Assert.Equal(["begin", "end"], outer.Seen);
+        Assert.False(List.IsBottomPanelShown);
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void Right_shift_and_i_refit_the_heights_and_i_alone_does_not(bool shift, bool refits)
+    {
+        Create();
+        Time.Advance(ES_UpcomingEvents.ContentSizeDelay);
+        Step();
+        List.ContentHolder.SetSize(Axis.Vertical, 300f);
+        Host.Step(0.0);
+
+        if (shift)
+        {
+            Host.Input.KeyDown(QZ.Platform.Input.Key.RightShift);
+        }
+
+        Host.Input.KeyDown(QZ.Platform.Input.Key.I).KeyUp(QZ.Platform.Input.Key.I);
+        Step();
+        Time.Advance(ES_UpcomingEvents.ContentSizeDelay);
+        Step();
+        Host.Input.KeyUp(QZ.Platform.Input.Key.RightShift);
+        Step();
+
+        Assert.Equal(refits, Math.Abs(List.ContentHolder.Height - 300f) > 1f);
+        if (refits)
+        {
+            Assert.Equal(Corner(_list.Bar, 1) + ES_UpcomingEvents.TabBarMargin, Corner(List.ContentHolder, 0), 2);
+        }
+    }
+
+    private sealed class OuterDrags : QZ.Platform.Scenes.Component, QZ.Platform.Input.IDragBeginListener, QZ.Platform.Input.IDragEndListener
+    {
+        public List<string> Seen { get; } = [];
+
+        public void OnDragBegin(QZ.Platform.Input.PointerEvent pointer) => Seen.Add("begin");
+
+        public void OnDragEnd(QZ.Platform.Input.PointerEvent pointer) => Seen.Add("end");
+    }
+
     private static float Corner(UiRect rect, int index)
     {
         Span<Vector3> corners = stackalloc Vector3[4];

@@ -11,7 +11,7 @@ using R3;
 
 namespace QZ.Client.Tests.Esports.Tournaments.Events;
 
-/// <summary>The reviewed looks: the list with its four sections, and a tile in each of its states.</summary>
+/// <summary>The reviewed looks: the list with its four sections, its bottom panel up and lowered, and a tile in each of its states.</summary>
 public sealed class UpcomingEventsScreenTests : UpcomingEventTest
 {
     private const double Hour = 3600d;
@@ -46,9 +46,27 @@ public sealed class UpcomingEventsScreenTests : UpcomingEventTest
     [Fact]
     public void The_list_with_its_four_sections()
     {
+        ShowFourSections();
+
+        AssertScreen("es-upcoming-events-sections");
+    }
+
+    [Fact]
+    public void The_list_with_its_bottom_panel_lowered()
+    {
+        ES_UpcomingEvents events = ShowFourSections();
+
+        events.HandleBottomPanel();
+        Step(0.05, 10);
+
+        AssertScreen("es-upcoming-events-panel-down");
+    }
+
+    private ES_UpcomingEvents ShowFourSections()
+    {
         var list = new ListPorts(Ports);
         UiRect area = Ui.Rect(Controller.MenusContainer, "UpcomingEvents", Anchor.Stretch);
-        ES_UpcomingEvents.Create(Ui, area.Node, list, Width);
+        ES_UpcomingEvents events = ES_UpcomingEvents.Create(Ui, area.Node, list, Width);
         Ports.Matching.Add("o1");
         list.Events.OnNext(new ScheduledEvents
         {
@@ -61,8 +79,7 @@ public sealed class UpcomingEventsScreenTests : UpcomingEventTest
             ],
         });
         Step();
-
-        AssertScreen("es-upcoming-events-sections");
+        return events;
     }
 
     [Fact]
@@ -109,6 +126,8 @@ public sealed class UpcomingEventsScreenTests : UpcomingEventTest
             "strEsOneVsOneEvents" => "1 v 1",
             "strEsTournaments" => "Tournaments",
             "strEsTournamentEvents" => "Tournament events",
+            "strEsBottomPanelTitle" => "Ready to play?",
+            "strEsBottomPanelHint" => "Pick an event above and tap Join",
             _ => key,
         };
 

@@ -3,6 +3,7 @@ using System.Linq;
 using System.Threading.Tasks;
 using QZ.Client.Esports.Core;
 using QZ.Client.Esports.Tournaments.Progress;
+using QZ.Client.Esports.Tournaments.Results;
 using QZ.Client.Tests.Ui;
 using QZ.Client.Ui.Screens;
 using QZ.Common;
@@ -97,6 +98,28 @@ public sealed class TournamentProgressPopupTests : ClientScreenTest
         Assert.True(popup.ProgressPage.ActiveSelf);
         Assert.True(popup.ResultPageButton.Node.ActiveSelf);
         Assert.False(popup.LeaveButton.Node.ActiveSelf);
+    }
+
+    [Fact]
+    public async Task The_developers_result_page_shows_invented_standings_in_dollars_with_the_local_player_first()
+    {
+        ES_TournamentProgressPopup popup = await Show(FirstRound(4));
+        Assert.True(popup.ProgressPage.ActiveSelf);
+
+        popup.DebugInitResultPage();
+        Step(0.05, 10);
+
+        Assert.False(popup.ProgressPage.ActiveSelf);
+        Assert.True(popup.ResultPage.Node.ActiveSelf);
+        IReadOnlyList<TournamentPlayerInfo> standings = popup.ResultPage.PlayersList;
+        Assert.Equal(["p1", "p2", "p3", "p4", "p5", "p6", "p7", "P8"], standings.Select(p => p.Nickname));
+        Assert.Equal(["me", "P6", "P6", "P6", "P6", "P6", "P7", "P8"], standings.Select(p => p.PlayerId));
+        Assert.All(standings, p => Assert.Equal("IL", p.CountryCode));
+        List<ES_TournamentResultPlayerView> rows = [.. All<ES_TournamentResultPlayerView>().Where(r => r.Node.ActiveInHierarchy && r.PlayerInfo?.Nickname is "p1" or "p2" or "p3")
+            .OrderBy(r => r.PlayerInfo!.Nickname)];
+        Assert.Equal(["$10.00", "$5.00", ""], rows.Select(r => r.RealPrize.ActiveSelf ? r.RealPrizeAmount.Text : string.Empty));
+        Assert.Equal(["1", "2"], rows.Take(2).Select(r => r.Place.Text));
+        Assert.False(rows[2].Place.Node.ActiveSelf);
     }
 
     [Fact]

@@ -1,0 +1,47 @@
+using System;
+using System.IO;
+using System.Threading;
+using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Esports.Verification.Documents;
+using QZ.Platform.Devices;
+
+namespace QZ.Client.Tests.Esports.Verification;
+
+/// <summary>The desktop camera where none is: no camera is reported, and a capture that cannot run gives no picture rather than fail.</summary>
+public sealed class OpenCvCaptureDeviceTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("qz-camera-").FullName;
+
+    public void Dispose() => QZ.Tests.Support.Files.TempFolder.Delete(_dir);
+
+    [Fact]
+    public void A_machine_without_the_video_device_has_no_camera()
+    {
+        Assert.False(new OpenCvCaptureDevice(Path.Combine(_dir, "video0")).HasCamera);
+    }
+
+    [Fact]
+    public void The_program_asks_the_desktop_camera_unless_the_container_gives_another()
+    {
+        using ServiceProvider empty = new ServiceCollection().BuildServiceProvider();
+        Assert.IsType<OpenCvCaptureDevice>(new ContainerDocumentUploadPorts(empty).Camera);
+
+        var own = new FakeCaptureDevice();
+        using ServiceProvider given = new ServiceCollection().AddSingleton<ICaptureDevice>(own).BuildServiceProvider();
+        Assert.Same(own, new ContainerDocumentUploadPorts(given).Camera);
+    }
+
+    [Fact]
+    public async Task A_capture_of_a_camera_that_does_not_open_gives_no_picture()
+    {
+        // A device node that is there but is no camera: the library cannot open it (or cannot load at all).
+        string node = Path.Combine(_dir, "video0");
+        await File.WriteAllBytesAsync(node, []);
+        var camera = new OpenCvCaptureDevice(node, index: 63);
+
+        Assert.True(camera.HasCamera == OperatingSystem.IsLinux());
+        Assert.Equal(DevicePermission.Granted, camera.CheckPermission());
+        Assert.Null(await camera.TakePicture(CancellationToken.None));
+    }
+}
