@@ -3,7 +3,7 @@ using System;
 namespace QZ.App.Tests.Harness;
 
 /// <summary>The committed map-and-panel script in a real window on a virtual X server: the events' bottom panel down and up, the tournament map and back.</summary>
-[Collection(RealWindowCollection.Name)]
+[HeavyTest]
 public sealed class EsportsMapPanelScriptTests : IDisposable
 {
     private static readonly string[] CAPTURES =
