@@ -71,7 +71,7 @@ public sealed class LoopbackServer : IAsyncDisposable
     // The data folder's database; the accounts file of an earlier version is imported on the way.
     private static SqliteAccountStore OpenStore(LoopbackServerOptions options)
     {
-        var store = new SqliteAccountStore(options.DataFolder!, options.Time);
+        var store = new SqliteAccountStore(options.DataFolder!, options.Time, options.NewAccountStoreChosen);
         if (store.ImportedFrom is { } imported)
         {
             options.Logger?.Info(string.Format(CultureInfo.InvariantCulture, "LoopbackServer: {0} accounts imported into {1}; the old file is kept as {2}", store.Count, store.DatabasePath, imported));

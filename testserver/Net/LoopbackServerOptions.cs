@@ -35,6 +35,9 @@ public sealed class LoopbackServerOptions
     /// <summary>Where accounts are kept (atomic saves); null keeps them in memory.</summary>
     public string? DataFolder { get; init; }
 
+    /// <summary>A new account database may be made where the last one was moved aside as damaged (the player chose it).</summary>
+    public bool NewAccountStoreChosen { get; init; }
+
     public ServerScript Script { get; init; } = new();
 
     /// <summary>What follows a successful login answer (game updates, player information, events), in order.</summary>
