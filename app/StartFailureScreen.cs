@@ -56,22 +56,24 @@ public sealed class StartFailureScreen
         Theme theme = ClientTheme.Flat(font);
         LoadingScreen screen = LoadingScreen.Show(world, theme);
         screen.Details = Headline;
-        Node canvas = screen.Node.FindChild("Canvas") ?? screen.Node;
+        // A canvas of its own over the loading screen's, whose group lets presses through.
+        Node node = screen.Node.AddChild(NodeName);
+        node.Add(new UiRect());
+        node.Add(new UiCanvas { SortingLayer = LoadingScreen.CanvasSortingLayer + 1 });
         var ui = new UiBuilder(theme);
         float width = world.ScreenWidth;
-        Node node = ui.Rect(canvas, NodeName, Anchor.Stretch).Node;
-        UiText text = ui.Text(node, "Message", Anchor.Top, new Vector2(width - 160f, 280f), new Vector2(0f, -LoadingScreen.TipTop), newStore is null ? message : message + "\n" + KeptNote, "LoadingTip");
+        UiText text = ui.Text(node, "Message", Anchor.Top, new Vector2(width - 160f, 340f), new Vector2(0f, -LoadingScreen.TipTop), newStore is null ? message : message + "\n" + KeptNote, "LoadingTip");
         text.Wrap = true;
         Button? offered = null;
-        float top = -(LoadingScreen.StepTop + 140f);
+        float top = -(LoadingScreen.ProgressTrack.Bottom + LoadingScreen.DetailsGap + 90f);
         if (newStore is not null)
         {
-            offered = ui.Button(node, NewStoreButton, Anchor.Top, new Vector2(720f, 120f), new Vector2(0f, top), NewStoreText);
+            offered = ui.Button(node, NewStoreButton, Anchor.Top, new Vector2(720f, 110f), new Vector2(0f, top), NewStoreText);
             offered.Clicked += newStore;
-            top -= 160f;
+            top -= 130f;
         }
 
-        Button leave = ui.Button(node, QuitButton, Anchor.Top, new Vector2(720f, 120f), new Vector2(0f, top), QuitText, newStore is null ? "Primary" : "Secondary");
+        Button leave = ui.Button(node, QuitButton, Anchor.Top, new Vector2(720f, 110f), new Vector2(0f, top), QuitText, newStore is null ? "Primary" : "Secondary");
         leave.Clicked += quit;
         return new StartFailureScreen(screen, text, offered, leave);
     }

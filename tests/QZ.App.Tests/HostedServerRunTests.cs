@@ -55,4 +55,44 @@ public sealed class HostedServerRunTests : IDisposable
         Assert.StartsWith("Orvelle: the built-in game server could not start: ", printed, StringComparison.Ordinal);
         Assert.EndsWith("(--server URI plays on another)", printed.Trim(), StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void An_emptied_account_store_is_moved_aside_and_said_in_the_window_and_a_later_start_makes_none_in_its_place()
+    {
+        Directory.CreateDirectory(ServerFolder);
+        string store = Path.Combine(ServerFolder, QZ.TestServer.Accounts.SqliteAccountStore.FILE_NAME);
+        File.WriteAllBytes(store, []);
+        string capture = Path.Combine(_dataHome, "failure.png");
+
+        (int code, string printed) = HeadlessRun.RunIn(_dataHome, "--frames", "3", "--capture", capture);
+
+        Assert.Equal(1, code);
+        Assert.Contains("is empty; it was moved to", printed, StringComparison.Ordinal);
+        Assert.False(File.Exists(store), "a store was made in place of the emptied one");
+        string moved = Assert.Single(Directory.GetFiles(ServerFolder, QZ.TestServer.Accounts.SqliteAccountStore.FILE_NAME + QZ.TestServer.Accounts.SqliteAccountStore.DAMAGED_SUFFIX + "*"));
+        Assert.Empty(File.ReadAllBytes(moved));
+
+        // The window showed the failure screen: its buttons' colours are on the frame, not the loading screen alone.
+        StbImageSharp.ImageResult image = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(capture), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        Assert.True(HasColour(image, 0x26, 0xA6, 0x9A), "no offer of a new store on the captured frame");
+
+        // Nothing was chosen: the next start is refused as well, and still makes no store.
+        (code, printed) = HeadlessRun.RunIn(_dataHome, "--frames", "3");
+        Assert.Equal(1, code);
+        Assert.Contains("a new one is made only when asked for", printed, StringComparison.Ordinal);
+        Assert.False(File.Exists(store));
+    }
+
+    private static bool HasColour(StbImageSharp.ImageResult image, byte r, byte g, byte b)
+    {
+        for (int i = 0; i + 3 < image.Data.Length; i += 4)
+        {
+            if (Math.Abs(image.Data[i] - r) <= 3 && Math.Abs(image.Data[i + 1] - g) <= 3 && Math.Abs(image.Data[i + 2] - b) <= 3)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 }
