@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Concurrent;
+using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
 using System.Security.Cryptography;
@@ -139,6 +140,60 @@ public sealed class KeyStore : IKeychain
         }
     }
 
+    /// <summary>What a file that did not open is renamed to, before its time stamp.</summary>
+    public const string MovedAsideMark = ".bad-";
+
+    /// <summary>Added to a moved file once the player was told of it; the file itself stays.</summary>
+    public const string ToldMark = ".told";
+
+    /// <summary>
+    /// The key's files that did not open and were moved aside, in this run or an earlier one, that the player has
+    /// not been told of yet; none for a refused key.
+    /// </summary>
+    public IReadOnlyList<string> MovedAsideUntold(string key)
+    {
+        if (!IsValidKey(key) || !Directory.Exists(_folder))
+        {
+            return [];
+        }
+
+        try
+        {
+            var found = new List<string>();
+            foreach (string file in Directory.EnumerateFiles(_folder, FileName(key) + MovedAsideMark + "*"))
+            {
+                if (!file.EndsWith(ToldMark, StringComparison.Ordinal))
+                {
+                    found.Add(file);
+                }
+            }
+
+            found.Sort(StringComparer.Ordinal);
+            return found;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            _logger?.Warn("Key store: the moved files could not be listed", error);
+            return [];
+        }
+    }
+
+    /// <summary>Marks the key's moved files as told (renamed, never removed): they are not named again.</summary>
+    public void MarkTold(string key)
+    {
+        foreach (string file in MovedAsideUntold(key))
+        {
+            try
+            {
+                File.Move(file, file + ToldMark, overwrite: false);
+            }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+            {
+                _logger?.Warn("Key store: a moved file could not be marked as told", error);
+            }
+        }
+    }
+
     // A refused key is shown without its control characters, so a log line stays one line.
     private static string Printable(string? key)
     {
@@ -257,10 +312,10 @@ public sealed class KeyStore : IKeychain
             }
 
             string stamp = _time.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-            string target = path + ".bad-" + stamp;
-            for (int n = 2; File.Exists(target); n++)
+            string target = path + MovedAsideMark + stamp;
+            for (int n = 2; File.Exists(target) || File.Exists(target + ToldMark); n++)
             {
-                target = path + ".bad-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+                target = path + MovedAsideMark + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
             }
 
             File.Move(path, target, overwrite: false);
