@@ -139,6 +139,7 @@ public static class ScreenTexts
         ("strSavedLoginLost", "This device's saved login could not be read, so you are playing as a new player. If your account is linked, connect it to play it again."),
         ("strConnectLinkedAccount", "Connect"),
         ("strPlayAsNewPlayer", "New player"),
+        ("strSearchStopped", "The connection was lost and the search for an opponent stopped. Please search again."),
         ("strGameCanceled", "The game was cancelled"),
         ("strGuardHouse", "Guard house"),
         ("strHouseInfo", "Houses"),

@@ -99,6 +99,9 @@ public sealed class LoopbackServer : IAsyncDisposable
 
     public int UdpPort => _udp?.Port ?? 0;
 
+    /// <summary>The datagram port the logins announce: the relay's when one is named, else the bound one.</summary>
+    public int AnnouncedUdpPort => Options.UdpPublicPort > 0 ? Options.UdpPublicPort : UdpPort;
+
     public int SntpPort => _sntp?.Port ?? 0;
 
     public Uri WebSocketUri => new(string.Format(CultureInfo.InvariantCulture, "ws://{0}:{1}{2}", LOOPBACK_ADDRESS, WebSocketPort, LoopbackServerOptions.WEB_SOCKET_PATH));

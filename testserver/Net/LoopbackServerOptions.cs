@@ -18,6 +18,12 @@ public sealed class LoopbackServerOptions
 
     public int UdpPort { get; init; }
 
+    /// <summary>
+    /// The datagram port the logins announce, where a relay in front of the channel listens; 0 announces the port
+    /// the server bound. The channel's address stays this machine's.
+    /// </summary>
+    public int UdpPublicPort { get; init; }
+
     public int SntpPort { get; init; }
 
     /// <summary>Runs the server clock, every limit and every scripted delay.</summary>
