@@ -78,12 +78,12 @@ public sealed class StartFailureScreen
         return new StartFailureScreen(screen, text, offered, leave);
     }
 
-    /// <summary>Takes the screen away (the start goes on under the client's own loading screen).</summary>
+    /// <summary>Takes the screen away at the frame's end (a press on it may be what closes it); the start goes on under the client's own loading screen.</summary>
     public void Close()
     {
         if (!_screen.Node.IsDestroyed)
         {
-            _screen.Node.DestroyNow();
+            _screen.Node.Destroy();
         }
     }
 }
