@@ -12,7 +12,7 @@ namespace QZ.App.Tests.Startup;
 
 /// <summary>
 /// A start over a client folder one of whose saved records or preferences was emptied, halved or filled with random
-/// bytes: the start still reaches the lobby, as the same player, with no failure on the screen. (The saved login's
+/// bytes (or the hosted server's gangs): the start still reaches the lobby, as the same player, with no failure on the screen. (The saved login's
 /// own files are <see cref="DamagedKeyStoreStartTests"/>'s.)
 /// </summary>
 public sealed class DamagedClientFilesStartTests : IDisposable
@@ -27,6 +27,9 @@ public sealed class DamagedClientFilesStartTests : IDisposable
             "playerInfo_database.bin", "playerInfoPersist_database.bin", "gangInfo_database.bin", "warInfo_database.bin",
             "tournamentInfo_database.bin", "seasonsInfo_database.bin", "esportsUser_database.bin", "schedued_events_persist.bin",
             "performance_persist.bin", "debug_database.bin", "keychain-Orvelle_DeviceId.dat",
+
+            // The hosted server's gangs, beside its accounts.
+            Composition.HostedServerFolder + "/gangs.bin",
         ];
         foreach (string file in files)
         {
@@ -55,7 +58,7 @@ public sealed class DamagedClientFilesStartTests : IDisposable
         {
             Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
             first = run.Client.Services.GetRequiredService<SessionModel>().PlayerId!;
-            path = Path.Combine(run.ClientFolder, file);
+            path = file.StartsWith(Composition.HostedServerFolder + "/", StringComparison.Ordinal) ? Path.Combine(_data, file) : Path.Combine(run.ClientFolder, file);
         }
 
         Assert.True(File.Exists(path), file + " is not stored by a start");
