@@ -102,19 +102,16 @@ public static class Program
                             return;
                         }
 
-                        Action? newStore = failure is QZ.TestServer.Accounts.AccountDatabaseException { MovedTo: not null } && composition.Hosts
-                            ? () =>
-                            {
-                                // The player's choice: the same start again, over a new store beside the moved one.
-                                failureScreen?.Close();
-                                failureScreen = null;
-                                serverFailure = null;
-                                current.Dispose();
-                                current = Composition.Create(options.Server, Composition.DataFolder, switches: HostedTestSwitches.Of(options), flavour: options.Flavour, newAccountStore: true);
-                                Begin(host);
-                            }
-                            : null;
-                        failureScreen = StartFailureScreen.Show(host.World, LoadFont(options), failure.Message, host.World.Quit, newStore);
+                        failureScreen = StartFailureScreen.ForServer(host.World, LoadFont(options), failure, composition.Hosts, host.World.Quit, () =>
+                        {
+                            // The player's choice: the same start again, over a new store beside the moved one.
+                            failureScreen?.Close();
+                            failureScreen = null;
+                            serverFailure = null;
+                            current.Dispose();
+                            current = Composition.Create(options.Server, Composition.DataFolder, switches: HostedTestSwitches.Of(options), flavour: options.Flavour, newAccountStore: true);
+                            Begin(host);
+                        });
                         return;
                     }
 

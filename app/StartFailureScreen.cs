@@ -46,6 +46,18 @@ public sealed class StartFailureScreen
 
     public Node Node => _screen.Node;
 
+    /// <summary>
+    /// The screen of a hosted server's failed start: a new store is offered only where the server moved its damaged
+    /// store aside (a store it could not open, or a port it could not bind, has nothing to start over).
+    /// </summary>
+    public static StartFailureScreen ForServer(World world, Font? font, Exception failure, bool hosted, Action quit, Action startOverNewStore)
+    {
+        ArgumentNullException.ThrowIfNull(failure);
+        ArgumentNullException.ThrowIfNull(startOverNewStore);
+        bool offer = hosted && failure is QZ.TestServer.Accounts.AccountDatabaseException { MovedTo: not null };
+        return Show(world, font, failure.Message, quit, offer ? startOverNewStore : null);
+    }
+
     /// <summary>Shows the screen at the top of <paramref name="world"/>; the presses are the caller's to act on.</summary>
     /// <param name="newStore">Offered when given: a press starts again over a new account store.</param>
     public static StartFailureScreen Show(World world, Font? font, string message, Action quit, Action? newStore)

@@ -52,4 +52,36 @@ public sealed class StartFailureScreenTests : ScreenTest
         Tap(screen.Quit);
         Assert.Equal(1, quits);
     }
+
+    public enum Failure
+    {
+        StoreMovedAside,
+        StoreOfALaterVersion,
+        PortTaken,
+    }
+
+    [Theory]
+    [InlineData(Failure.StoreMovedAside, true, true)]
+    [InlineData(Failure.StoreMovedAside, false, false)]
+    [InlineData(Failure.StoreOfALaterVersion, true, false)]
+    [InlineData(Failure.PortTaken, true, false)]
+    public void A_new_store_is_offered_only_for_a_hosted_store_moved_aside_and_its_press_starts_over(Failure failure, bool hosted, bool offered)
+    {
+        Exception error = failure switch
+        {
+            Failure.StoreMovedAside => new QZ.TestServer.Accounts.AccountDatabaseException("damaged", "/data/accounts.db", "/data/accounts.db.damaged-1"),
+            Failure.StoreOfALaterVersion => new QZ.TestServer.Accounts.AccountDatabaseException("later version", "/data/accounts.db", null),
+            _ => new System.IO.IOException("Address already in use"),
+        };
+        int startsOver = 0;
+        StartFailureScreen screen = StartFailureScreen.ForServer(World, Font, error, hosted, () => { }, () => startsOver++);
+        Step();
+
+        Assert.Equal(offered, screen.NewStore is not null);
+        if (offered)
+        {
+            Tap(screen.NewStore!);
+            Assert.Equal(1, startsOver);
+        }
+    }
 }
