@@ -34,6 +34,7 @@ public sealed class KeyStore : IKeychain
     private readonly ConcurrentDictionary<string, string?> _cache = new();
     private readonly object _gate = new();
     private byte[]? _masterKey;
+    private bool _masterKeyFromDisk;
 
     public KeyStore(string folder, IHostLogger? logger = null, TimeProvider? time = null)
     {
@@ -246,8 +247,62 @@ public sealed class KeyStore : IKeychain
         {
             // Moved aside, never overwritten in place: the value reads as absent.
             _logger?.Error(GetFailure + key, error, includeStacktrace: true);
+            if (error is AuthenticationTagMismatchException)
+            {
+                DropMasterKeyIfItOpensNothing(path);
+            }
+
             MoveAside(path);
             return null;
+        }
+    }
+
+    // A stored master key of the right length that opens none of the store's files is no key of theirs (random bytes
+    // over it): it goes aside too, and the next write makes a new one. One that opens another file stays.
+    private void DropMasterKeyIfItOpensNothing(string failed)
+    {
+        lock (_gate)
+        {
+            if (!_masterKeyFromDisk || _masterKey is not { } master)
+            {
+                return;
+            }
+
+            foreach (string file in Directory.EnumerateFiles(_folder, "keychain-*.dat"))
+            {
+                string name = Path.GetFileName(file);
+                string other = name["keychain-".Length..^".dat".Length];
+                if (file != failed && IsValidKey(other) && Opens(master, file, other))
+                {
+                    return;
+                }
+            }
+
+            _logger?.Warn("Key store: the master key opens none of the stored values; moved aside and a new one made");
+            _masterKey = null;
+            _masterKeyFromDisk = false;
+            MoveAside(Path.Combine(_folder, MasterKeyFile));
+        }
+    }
+
+    private static bool Opens(byte[] master, string file, string key)
+    {
+        try
+        {
+            byte[] sealedBytes = File.ReadAllBytes(file);
+            if (sealedBytes.Length < 1 + NONCE_LENGTH + TAG_LENGTH || sealedBytes[0] != FORMAT)
+            {
+                return false;
+            }
+
+            byte[] plain = new byte[sealedBytes.Length - 1 - NONCE_LENGTH - TAG_LENGTH];
+            using var aes = new AesGcm(master, TAG_LENGTH);
+            aes.Decrypt(sealedBytes.AsSpan(1, NONCE_LENGTH), sealedBytes.AsSpan(1 + NONCE_LENGTH + TAG_LENGTH), sealedBytes.AsSpan(1 + NONCE_LENGTH, TAG_LENGTH), plain, Encoding.UTF8.GetBytes(key));
+            return true;
+        }
+        catch (Exception error) when (error is CryptographicException or IOException or UnauthorizedAccessException)
+        {
+            return false;
         }
     }
 
@@ -264,6 +319,7 @@ public sealed class KeyStore : IKeychain
             byte[] stored = File.ReadAllBytes(path);
             if (stored.Length == KEY_LENGTH)
             {
+                _masterKeyFromDisk = true;
                 return _masterKey = stored;
             }
 
