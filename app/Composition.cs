@@ -87,7 +87,8 @@ public sealed class Composition : IDisposable
     /// <param name="assetFolder">The bundles the hosted server's asset host serves; by default those beside the program.</param>
     /// <param name="switches">The hosted server's test switches; they need the hosted server and a client outside Prod.</param>
     /// <param name="flavour">The client's flavour in this run: <c>Orvelle</c> (free) or <c>OrvelleEsports</c>.</param>
-    public static Composition Create(Uri? server, Func<string> dataFolder, TimeProvider? time = null, string? assetFolder = null, HostedTestSwitches? switches = null, QZ.Common.Environment environment = QZ.Common.Environment.Dev, QZ.Common.AppId flavour = QZ.Common.AppId.Orvelle)
+    /// <param name="newAccountStore">The player chose a new account store in place of one moved aside as damaged.</param>
+    public static Composition Create(Uri? server, Func<string> dataFolder, TimeProvider? time = null, string? assetFolder = null, HostedTestSwitches? switches = null, QZ.Common.Environment environment = QZ.Common.Environment.Dev, QZ.Common.AppId flavour = QZ.Common.AppId.Orvelle, bool newAccountStore = false)
     {
         if (flavour is not (QZ.Common.AppId.Orvelle or QZ.Common.AppId.OrvelleEsports))
         {
@@ -123,15 +124,15 @@ public sealed class Composition : IDisposable
         string serverFolder = Path.Combine(folder, HostedServerFolder);
         Directory.CreateDirectory(serverFolder);
         TimeProvider? clock = time;
-        Task<HostedServer> hosting = Task.Run(() => StartHosted(serverFolder, clock, assetFolder, switches));
+        Task<HostedServer> hosting = Task.Run(() => StartHosted(serverFolder, clock, assetFolder, switches, newAccountStore));
         return new Composition(null, hosting, dataFolder, folder, time, switches, environment, flavour);
     }
 
-    private static HostedServer StartHosted(string folder, TimeProvider? time, string? assetFolder, HostedTestSwitches switches)
+    private static HostedServer StartHosted(string folder, TimeProvider? time, string? assetFolder, HostedTestSwitches switches, bool newAccountStore)
     {
         try
         {
-            return HostedServer.Start(folder, time, assetFolder, switches.Seed, switches.NewAccountsBeforeTutorial, (time as ScaledTimeProvider)?.Base, switches.NewAccountsWithoutNickname, switches.NewAccountsWithLinkedEmail, switches.NewAccountsEconomy, switches.WarScenario, switches.Exhibition, switches.TestProfiles);
+            return HostedServer.Start(folder, time, assetFolder, switches.Seed, switches.NewAccountsBeforeTutorial, (time as ScaledTimeProvider)?.Base, switches.NewAccountsWithoutNickname, switches.NewAccountsWithLinkedEmail, switches.NewAccountsEconomy, switches.WarScenario, switches.Exhibition, switches.TestProfiles, newAccountStore);
         }
         catch (SocketException failure)
         {

@@ -175,7 +175,8 @@ public sealed class HostedServer : IDisposable
     /// <param name="withLinkedEmail">New accounts come with a linked e-mail (by default none).</param>
     /// <param name="warScenario">The country war every player finds, new accounts at the stage that opens it; none keeps the usual war.</param>
     /// <param name="testProfiles">The configuration names test profile 1, two games this server replays (off by default).</param>
-    public static HostedServer Start(string dataFolder, TimeProvider? time = null, string? assetFolder = null, int? seed = null, bool beforeTutorial = false, TimeProvider? waits = null, bool withoutNickname = false, bool withLinkedEmail = false, QZ.TestServer.Accounts.NewAccountEconomy economy = QZ.TestServer.Accounts.NewAccountEconomy.EveryCard, WarScenario? warScenario = null, bool exhibition = false, bool testProfiles = false)
+    /// <param name="newAccountStore">A new account database may replace one moved aside as damaged: the player's choice.</param>
+    public static HostedServer Start(string dataFolder, TimeProvider? time = null, string? assetFolder = null, int? seed = null, bool beforeTutorial = false, TimeProvider? waits = null, bool withoutNickname = false, bool withLinkedEmail = false, QZ.TestServer.Accounts.NewAccountEconomy economy = QZ.TestServer.Accounts.NewAccountEconomy.EveryCard, WarScenario? warScenario = null, bool exhibition = false, bool testProfiles = false, bool newAccountStore = false)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         TimeProvider clock = time ?? TimeProvider.System;
@@ -208,6 +209,7 @@ public sealed class HostedServer : IDisposable
             var options = new LoopbackServerOptions
             {
                 DataFolder = dataFolder,
+                NewAccountStoreChosen = newAccountStore,
                 Time = clock,
                 Waits = waits,
                 LoginPushes = [.. StandardLoginPushes.Create(assets: assets, uploads: () => started?.UploadUri, accounts: accounts, promotions: () => promotions.Settings, loginPages: () => started?.HttpBaseUri, esports: esports, cardPages: () => started?.HttpBaseUri, testSection: tests.Section), money, esports, social],

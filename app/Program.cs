@@ -51,7 +51,7 @@ public static class Program
             }
             catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
             {
-                return ServerFailed(failure);
+                return ShowServerFailure(options, failure);
             }
 
             // Asked without waiting: the window opens while the hosted server starts.
@@ -65,14 +65,18 @@ public static class Program
             AutomationRun? automation = options.TestProfile is { } profile ? new AutomationRun(profile) : null;
 
             // The window's closing stops a hosted server; this covers a window that never opened.
-            using (composition)
+            Composition current = composition;
+            try
             {
                 LobbyWatch? watch = null;
                 Harness.ScriptRunner? script = null;
                 Exception? serverFailure = null;
-                int code = DesktopHost.Run(options.Host, host =>
+                StartFailureScreen? failureScreen = null;
+                int code = DesktopHost.Run(options.Host, Begin);
+                void Begin(QZ.Platform.IGameHost host)
                 {
                     ClientHost client;
+                    Composition composition = current;
                     try
                     {
                         // Outside tests the program opens safe links in the desktop's browser or mail program.
@@ -90,9 +94,24 @@ public static class Program
                     }
                     catch (IOException failure) when (composition.Client is null)
                     {
-                        // The hosted server, started beside the window, could not bind its ports.
+                        // The hosted server, started beside the window, could not bind its ports or open its store.
                         serverFailure = failure;
-                        host.World.Quit();
+                        if (Unattended(options))
+                        {
+                            host.World.Quit();
+                            return;
+                        }
+
+                        failureScreen = StartFailureScreen.ForServer(host.World, LoadFont(options), failure, composition.Hosts, host.World.Quit, () =>
+                        {
+                            // The player's choice: the same start again, over a new store beside the moved one.
+                            failureScreen?.Close();
+                            failureScreen = null;
+                            serverFailure = null;
+                            current.Dispose();
+                            current = Composition.Create(options.Server, Composition.DataFolder, switches: HostedTestSwitches.Of(options), flavour: options.Flavour, newAccountStore: true);
+                            Begin(host);
+                        });
                         return;
                     }
 
@@ -125,11 +144,33 @@ public static class Program
                         Harness.HarnessShell shell = Harness.HarnessShell.For(host.World, composition.Hosted, client.FlushLogsAsync, () => new QZ.Client.Lobby.Interactives.ContainerPorts(client.Services).Models?.PlayerInfoModel?.PlayerId.Value);
                         script = Harness.ScriptRunner.Attach(host, steps, input, () => live.InGame ? live : null, Console.Error, events, shell: shell);
                     }
-                });
+                }
+
                 // An automated run that ended before its runner did (the window closed) did not pass.
                 return serverFailure is not null ? ServerFailed(serverFailure) : code != 0 ? code : automation is not null ? automation.ExitCode ?? StartFailed : watch?.ExitCode ?? script?.ExitCode ?? 0;
             }
+            finally
+            {
+                current.Dispose();
+            }
         });
+    }
+
+    // A run nobody watches ends at once on a failure: there is no one to read the window or press its buttons.
+    private static bool Unattended(AppOptions options) => options.UntilLobby || options.Script is not null || options.TestProfile is not null;
+
+    private static QZ.Platform.Text.Font LoadFont(AppOptions options) =>
+        QZ.Platform.Text.Font.Load(Path.Combine(options.Host.ContentRoot, "Fonts", "DejaVuSans.ttf"));
+
+    // A failure before the window opened: said on standard error and, for a player, in the window too.
+    private static int ShowServerFailure(AppOptions options, Exception failure)
+    {
+        if (!Unattended(options))
+        {
+            DesktopHost.Run(options.Host, host => StartFailureScreen.Show(host.World, LoadFont(options), failure.Message, host.World.Quit, newStore: null));
+        }
+
+        return ServerFailed(failure);
     }
 
     /// <summary>

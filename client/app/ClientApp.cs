@@ -184,8 +184,10 @@ public static class ClientApp
         // The app shell's drawn popups take their place when it is composed.
         services.TryAddSingleton<IApplicationPopups>(sp => sp.GetRequiredService<ScenePopups>());
         services.TryAddSingleton<ISystemPopups>(sp => sp.GetRequiredService<ScenePopups>());
+        services.AddSingleton(new InterruptedPlay());
         services.AddSingleton(sp => new SceneServices
         {
+            Interrupted = sp.GetRequiredService<InterruptedPlay>(),
             Startup = sp.GetRequiredService<StartupServices>(),
             Application = sp.GetRequiredService<ApplicationFlow>(),
             NetConfig = sp.GetRequiredService<INetConfigSource>(),

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
+using System.Linq;
 using System.Text.Json;
 using Microsoft.Data.Sqlite;
 
@@ -11,8 +12,10 @@ namespace QZ.TestServer.Accounts;
 /// Accounts in an SQLite database of the data folder, in write-ahead-log mode: one row per account, each change
 /// written in a transaction of its own, so a login writes one row instead of every account. The accounts are held in
 /// memory too, so finding one reads no disk. An accounts file of the JSON store is imported once and kept beside as
-/// a backup. A damaged database is moved aside and the store refuses to open, naming both files: a server never
-/// starts over an empty database in place of its players.
+/// a backup. A damaged or emptied database is moved aside and the store refuses to open, naming both files; so does
+/// a start that finds only such a moved file: a server never starts over an empty database in place of its players
+/// unless a new one is asked for. A new database is made under a temporary name and put in place whole, so an empty
+/// file of that name is never one the store left.
 /// </summary>
 public sealed class SqliteAccountStore : IAccountStore, IDisposable
 {
@@ -33,14 +36,39 @@ public sealed class SqliteAccountStore : IAccountStore, IDisposable
     private readonly string _path;
     private SqliteConnection? _connection;
 
-    /// <exception cref="AccountDatabaseException">The database is damaged (and was moved aside), of a later version, or cannot be opened.</exception>
+    /// <summary>What a damaged database is renamed to, before its time stamp.</summary>
+    public const string DAMAGED_SUFFIX = ".damaged-";
+
+    private const string CREATING_SUFFIX = ".creating";
+
+    /// <param name="newStoreChosen">
+    /// A new database may be made where an earlier one was moved aside as damaged (the player's choice); without it
+    /// such a start is refused, as the damaged file's own was.
+    /// </param>
+    /// <exception cref="AccountDatabaseException">The database is damaged or empty (and was moved aside), was moved aside before, of a later version, or cannot be opened.</exception>
     /// <exception cref="IOException">The folder cannot be used.</exception>
-    public SqliteAccountStore(string folder, TimeProvider time)
+    public SqliteAccountStore(string folder, TimeProvider time, bool newStoreChosen = false)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
         ArgumentNullException.ThrowIfNull(time);
         Directory.CreateDirectory(folder);
         _path = Path.Combine(folder, FILE_NAME);
+        if (!File.Exists(_path))
+        {
+            if (!newStoreChosen && DamagedBeside(folder) is { } earlier)
+            {
+                throw new AccountDatabaseException(string.Format(CultureInfo.InvariantCulture, "the account database {0} is missing; the last one was moved to {1} as damaged, and a new one is made only when asked for", _path, earlier), _path, earlier);
+            }
+
+            Create();
+        }
+        else if (new FileInfo(_path).Length == 0 && !File.Exists(_path + "-wal"))
+        {
+            // Never left by this store (a new one is put in place whole): the file was emptied.
+            string aside = MoveAside(time);
+            throw new AccountDatabaseException(string.Format(CultureInfo.InvariantCulture, "the account database {0} is empty; it was moved to {1}", _path, aside), _path, aside);
+        }
+
         _connection = Open(time);
         try
         {
@@ -126,6 +154,51 @@ public sealed class SqliteAccountStore : IAccountStore, IDisposable
         transaction.Commit();
     }
 
+    /// <summary>The newest database moved aside as damaged in <paramref name="folder"/>, or null.</summary>
+    public static string? DamagedBeside(string folder)
+    {
+        if (!Directory.Exists(folder))
+        {
+            return null;
+        }
+
+        return Directory.EnumerateFiles(folder, FILE_NAME + DAMAGED_SUFFIX + "*")
+            .Where(static f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal))
+            .OrderByDescending(static f => File.GetLastWriteTimeUtc(f))
+            .ThenByDescending(static f => f, StringComparer.Ordinal)
+            .FirstOrDefault();
+    }
+
+    // The schema is written under a temporary name, folded out of its log and then renamed: a process killed on the
+    // way leaves the temporary file, never an empty database.
+    private void Create()
+    {
+        string creating = _path + CREATING_SUFFIX;
+        foreach (string part in new[] { string.Empty, "-wal", "-shm", "-journal" })
+        {
+            File.Delete(creating + part);
+        }
+
+        using (var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = creating, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false }.ToString()))
+        {
+            connection.Open();
+            Execute(connection, "PRAGMA journal_mode = WAL;");
+            CreateTables(connection);
+            Execute(connection, "PRAGMA user_version = " + SCHEMA_VERSION.ToString(CultureInfo.InvariantCulture));
+            Execute(connection, "PRAGMA wal_checkpoint(TRUNCATE);");
+        }
+
+        File.Move(creating, _path);
+        foreach (string part in new[] { "-wal", "-shm" })
+        {
+            File.Delete(creating + part);
+        }
+    }
+
+    private static void CreateTables(SqliteConnection connection) =>
+        Execute(connection, "CREATE TABLE IF NOT EXISTS accounts (hash TEXT PRIMARY KEY NOT NULL, player_id TEXT NOT NULL UNIQUE, record TEXT NOT NULL);"
+            + "CREATE TABLE IF NOT EXISTS meta (key TEXT PRIMARY KEY NOT NULL, value TEXT NOT NULL);");
+
     private SqliteConnection Open(TimeProvider time)
     {
         bool existed = File.Exists(_path);
@@ -155,8 +228,7 @@ public sealed class SqliteAccountStore : IAccountStore, IDisposable
 
             // A commit is safe from a crash of the process at once; a crash of the machine may lose the last ones.
             Execute(connection, "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL;");
-            Execute(connection, "CREATE TABLE IF NOT EXISTS accounts (hash TEXT PRIMARY KEY NOT NULL, player_id TEXT NOT NULL UNIQUE, record TEXT NOT NULL);"
-                + "CREATE TABLE IF NOT EXISTS meta (key TEXT PRIMARY KEY NOT NULL, value TEXT NOT NULL);");
+            CreateTables(connection);
             if (version < SCHEMA_VERSION)
             {
                 Execute(connection, "PRAGMA user_version = " + SCHEMA_VERSION.ToString(CultureInfo.InvariantCulture));
@@ -278,10 +350,10 @@ public sealed class SqliteAccountStore : IAccountStore, IDisposable
     private string MoveAside(TimeProvider time)
     {
         string stamp = time.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string aside = _path + ".damaged-" + stamp;
+        string aside = _path + DAMAGED_SUFFIX + stamp;
         for (int i = 2; File.Exists(aside); i++)
         {
-            aside = _path + ".damaged-" + stamp + "-" + i.ToString(CultureInfo.InvariantCulture);
+            aside = _path + DAMAGED_SUFFIX + stamp + "-" + i.ToString(CultureInfo.InvariantCulture);
         }
 
         File.Move(_path, aside);

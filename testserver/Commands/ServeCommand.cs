@@ -40,6 +40,7 @@ public static class ServeCommand
         ArgumentNullException.ThrowIfNull(serve);
         Option<int> port = PortSwitch("--port", "Port of the web socket and the log collector (TCP); 0 takes a free one.");
         Option<int> udpPort = PortSwitch("--udp-port", "Port of the datagram channel (UDP); 0 takes a free one.");
+        Option<int> udpPublicPort = PortSwitch("--udp-public-port", "Port of the datagram channel the logins announce, where a relay in front of it listens (UDP, on 127.0.0.1); 0 announces --udp-port's.");
         Option<int> sntpPort = PortSwitch("--sntp-port", "Port of the SNTP time server (UDP); 0 takes a free one.");
         Option<TimeSpan> clockOffset = Switches.Create<TimeSpan>("--clock-offset", "SECONDS", "Run the server clock this many seconds ahead (negative: behind) of this machine's.", ClockOffset);
         Option<string> data = Switches.Create<string>("--data", "DIR", "Keep the accounts in this folder (made if missing; default " + DefaultDataFolder + ").", DataFolder);
@@ -50,7 +51,7 @@ public static class ServeCommand
         var testProfiles = new Option<bool>("--test-profiles") { Description = "Name test profile 1 in the configuration: a recorded game and a saved test game, made up at the start, that the client's test runner replays." };
         var command = new Command(Name, "Serves the web socket, the datagram channel, the SNTP time server and the log collector on 127.0.0.1 until Ctrl+C or SIGTERM.")
         {
-            port, udpPort, sntpPort, clockOffset, data, assets, botWait, cardRequestWait, withoutGangs, testProfiles,
+            port, udpPort, udpPublicPort, sntpPort, clockOffset, data, assets, botWait, cardRequestWait, withoutGangs, testProfiles,
         };
         command.Validators.Add(result =>
         {
@@ -66,6 +67,7 @@ public static class ServeCommand
         {
             Port = result.GetValue(port),
             UdpPort = result.GetValue(udpPort),
+            UdpPublicPort = result.GetValue(udpPublicPort),
             SntpPort = result.GetValue(sntpPort),
             ClockOffset = result.GetValue(clockOffset),
             DataFolder = result.GetValue(data),
@@ -158,6 +160,7 @@ public static class ServeCommand
             {
                 WebSocketPort = options.Port,
                 UdpPort = options.UdpPort,
+                UdpPublicPort = options.UdpPublicPort,
                 SntpPort = options.SntpPort,
                 ClockOffset = options.ClockOffset,
                 DataFolder = options.DataFolder ?? DefaultDataFolder,

@@ -9,6 +9,9 @@ public sealed record ServeOptions
 
     public int UdpPort { get; init; }
 
+    /// <summary>The datagram port the logins announce (a relay's in front of the channel); 0 announces <see cref="UdpPort"/>'s.</summary>
+    public int UdpPublicPort { get; init; }
+
     public int SntpPort { get; init; }
 
     public TimeSpan ClockOffset { get; init; }

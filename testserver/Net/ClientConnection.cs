@@ -437,7 +437,7 @@ internal sealed class ClientConnection
                 _server.Matching.Handle(Session!, request);
                 break;
             case AuthenticationRequest:
-                Send(LoginAnswers.AlreadyAuthenticated(Session!, arrival, _server.UdpPort, withUdp: true));
+                Send(LoginAnswers.AlreadyAuthenticated(Session!, arrival, _server.AnnouncedUdpPort, withUdp: true));
                 break;
             case ClockSyncRequest request:
                 Send(new ClockSyncResponse { ClientSendTime = request.ClientSendTime, RequestReceivedTime = arrival });
@@ -522,7 +522,7 @@ internal sealed class ClientConnection
         if (script.AlreadyAuthenticatedOnReconnect && !newRegister && _server.Sessions.LastOf(account.PlayerId) is { } previous)
         {
             _server.Counters.Add(ServerCounter.LoginsRefused);
-            Send(LoginAnswers.AlreadyAuthenticated(previous, arrival, _server.UdpPort, withUdp: false));
+            Send(LoginAnswers.AlreadyAuthenticated(previous, arrival, _server.AnnouncedUdpPort, withUdp: false));
             _authenticationTimer.Change(_server.Options.AuthenticationTimeout, Timeout.InfiniteTimeSpan);
             return;
         }
@@ -558,7 +558,7 @@ internal sealed class ClientConnection
             GPSCountryCode = account.CountryCode,
             IPStateCode = string.Empty,
             UdpIpAddress = LoopbackServer.LOOPBACK_ADDRESS,
-            UdpPort = _server.UdpPort,
+            UdpPort = _server.AnnouncedUdpPort,
             UdpHashKey = session.UdpHashKey,
             LogLevel = _server.Options.ClientLogLevel,
             RecommendedAppVersion = script.RecommendedAppVersion,

@@ -71,7 +71,7 @@ public sealed class LoopbackServer : IAsyncDisposable
     // The data folder's database; the accounts file of an earlier version is imported on the way.
     private static SqliteAccountStore OpenStore(LoopbackServerOptions options)
     {
-        var store = new SqliteAccountStore(options.DataFolder!, options.Time);
+        var store = new SqliteAccountStore(options.DataFolder!, options.Time, options.NewAccountStoreChosen);
         if (store.ImportedFrom is { } imported)
         {
             options.Logger?.Info(string.Format(CultureInfo.InvariantCulture, "LoopbackServer: {0} accounts imported into {1}; the old file is kept as {2}", store.Count, store.DatabasePath, imported));
@@ -98,6 +98,9 @@ public sealed class LoopbackServer : IAsyncDisposable
     public int WebSocketPort { get; private set; }
 
     public int UdpPort => _udp?.Port ?? 0;
+
+    /// <summary>The datagram port the logins announce: the relay's when one is named, else the bound one.</summary>
+    public int AnnouncedUdpPort => Options.UdpPublicPort > 0 ? Options.UdpPublicPort : UdpPort;
 
     public int SntpPort => _sntp?.Port ?? 0;
 

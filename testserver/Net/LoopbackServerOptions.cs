@@ -18,6 +18,12 @@ public sealed class LoopbackServerOptions
 
     public int UdpPort { get; init; }
 
+    /// <summary>
+    /// The datagram port the logins announce, where a relay in front of the channel listens; 0 announces the port
+    /// the server bound. The channel's address stays this machine's.
+    /// </summary>
+    public int UdpPublicPort { get; init; }
+
     public int SntpPort { get; init; }
 
     /// <summary>Runs the server clock, every limit and every scripted delay.</summary>
@@ -34,6 +40,9 @@ public sealed class LoopbackServerOptions
 
     /// <summary>Where accounts are kept (atomic saves); null keeps them in memory.</summary>
     public string? DataFolder { get; init; }
+
+    /// <summary>A new account database may be made where the last one was moved aside as damaged (the player chose it).</summary>
+    public bool NewAccountStoreChosen { get; init; }
 
     public ServerScript Script { get; init; } = new();
 

@@ -162,6 +162,7 @@ public sealed class ApplicationFlow : Component
         // The notices heard before (stored, or brought by this start's login) are planned once the start-up ends: a
         // start during a break, a restart's above all, would otherwise leave matching as the session last had it.
         _subscriptions.Add(events.Async.QZSubscribe<StartupFlowCompletedEvent>(_ => HandleMaintenanceBreak(), observeOnMainThread: true, RootMenu.All));
+        _subscriptions.Add(events.Async.QZSubscribe<StartupFlowCompletedEvent>(_ => TellInterrupted(), observeOnMainThread: true, RootMenu.All));
         _memoryTimer = _services.Startup.Environment.Time.CreateTimer(_ => CheckMemory(), null, MemoryCheckInterval, MemoryCheckInterval);
         App.ApplicationFlow application = _services.Application;
         _services.Startup.MainThread.Post(() => application.Init(_services.AppId, _services.Environment).Ignore(_services.Startup.Logger));
@@ -202,6 +203,21 @@ public sealed class ApplicationFlow : Component
         }
     }
 
+    // A search or battle the last restart cut short: said over the lobby the start-up ends on.
+    private void TellInterrupted()
+    {
+        if (_services.Interrupted.TakeAtStartupEnd(_services.Startup.Network.CommState) is not { } key)
+        {
+            return;
+        }
+
+        _services.Startup.Logger.Info("ApplicationFlow: telling the player of play the restart cut short (" + key + ")");
+        if (QZ.Client.Ui.Controller.UIController.Of(World) is { } ui)
+        {
+            ui.DisplayFloatingTextMessage(ui.Text(key));
+        }
+    }
+
     private void OnConnectionClosed()
     {
         App.ApplicationFlow application = _services.Application;
@@ -228,6 +244,7 @@ public sealed class ApplicationFlow : Component
         {
             case ConnectionClosedReaction.Restart:
                 _services.Startup.Logger.Debug("OnWebsocketClose calling RestartApplication while state=" + network.CommState);
+                _services.Interrupted.RestartingFrom(facts.CommState);
                 application.RestartApplication(null, checkRestartCount: false, forceRestart: false).Ignore(_services.Startup.Logger);
                 break;
             case ConnectionClosedReaction.HandleConnectionError:

@@ -21,6 +21,9 @@ public sealed class SceneServices
 
     public required DeviceMemory Memory { get; init; }
 
+    /// <summary>A search or battle a restart cut short, told after the start-up that follows.</summary>
+    public InterruptedPlay Interrupted { get; init; } = new();
+
     /// <summary>The other areas' objects of the main scene, made as it is built.</summary>
     public System.Collections.Generic.IReadOnlyList<IMainSceneObjects> SceneObjects { get; init; } = [];
 

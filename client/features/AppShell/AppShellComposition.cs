@@ -60,6 +60,11 @@ public static class AppShellComposition
         services.AddSingleton(sp => new LoadingSounds(() => Shell(sp)?.Services.Sounds));
         services.AddSingleton<QZ.Client.Lobby.ILobbyPagePart>(sp => new LobbyCharactersPart(() => (sp.GetService<AppLoadingScreen>()?.Screen as LoadingScreenView)?.Screen));
         services.AddSingleton(sp => new Keychain(sp.GetRequiredService<KeyStore>()));
+        services.AddSingleton(sp => new SavedLoginNotice(
+            sp.GetRequiredService<KeyStore>(),
+            () => Shell(sp),
+            sp.GetService<ClientAppOptions>()?.AppId ?? QZ.Common.AppId.Orvelle,
+            sp.GetRequiredService<IHostLogger>()));
 
         // Safe links (the system popups' registration) open through this opener; the program gives the desktop's.
         services.TryAddSingleton<IAddressOpener>(sp => new LoggedAddressOpener(sp.GetRequiredService<IHostLogger>()));
@@ -82,6 +87,7 @@ public static class AppShellComposition
         ArgumentNullException.ThrowIfNull(services);
         catalogue.AddSystemPopupScreens(services);
         catalogue.AddScreen(DummyFullScreenPopup.TemplateName, () => new DummyFullScreenPopup());
+        catalogue.AddScreen(SavedLoginLostPopup.TemplateName, () => new SavedLoginLostPopup(services.GetRequiredService<SavedLoginNotice>()));
         catalogue.AddScreen(DownloadingAssetsPopup.TemplateName, () => new DownloadingAssetsPopup(new ContainerDownloadingAssetsPorts(services)));
         catalogue.AddScreen(QZ.Client.Features.AppShell.Profile.PlayerInfoPopup.TemplateName, () => new QZ.Client.Features.AppShell.Profile.PlayerInfoPopup(
             new QZ.Client.Features.AppShell.Profile.ContainerPlayerProfilePorts(services), new QZ.Client.Features.AppShell.Profile.ContainerPlayerInfoPorts(services)));
@@ -97,6 +103,7 @@ public static class AppShellComposition
         InviteController controller = services.GetRequiredService<InviteController>();
         services.GetService<LinkInbox>()?.Start();
         services.GetRequiredService<UpdateOffers>().Subscription ??= SystemPopupServices.StartUpdateOffers(services);
+        services.GetRequiredService<UpdateOffers>().SavedLogin ??= TellOfSavedLogin(services);
         NotificationsComposition.Start(services);
         return controller;
     }
@@ -155,7 +162,30 @@ public static class AppShellComposition
     {
         public IDisposable? Subscription { get; set; }
 
-        public void Dispose() => Subscription?.Dispose();
+        /// <summary>Each finished start-up tells of a saved login that did not open, until the player answers.</summary>
+        public IDisposable? SavedLogin { get; set; }
+
+        public void Dispose()
+        {
+            Subscription?.Dispose();
+            SavedLogin?.Dispose();
+        }
+    }
+
+    private static IDisposable TellOfSavedLogin(IServiceProvider sp)
+    {
+        if (sp.GetService<QZ.Client.Core.Bus.ClientEventBus>() is not { } events)
+        {
+            return R3.Disposable.Empty;
+        }
+
+        SavedLoginNotice notice = sp.GetRequiredService<SavedLoginNotice>();
+        IHostLogger logger = sp.GetRequiredService<IHostLogger>();
+        return QZ.Client.Core.Bus.RXExtensions.QZSubscribe<QZ.Client.Core.Events.StartupFlowCompletedEvent>(
+            events.Async,
+            _ => QZ.Client.Core.Utils.TaskExtensions.Ignore(notice.ShowIfDue(), logger),
+            observeOnMainThread: true,
+            QZ.Client.Core.Bus.RootMenu.All);
     }
 
     // The shipped UI atlas, read before any download; a missing or broken one leaves the screen without its pictures.

@@ -16,10 +16,17 @@ public sealed class NetworkSettings
     /// <summary>The largest frame taken from the server; a longer one ends the socket with an error.</summary>
     public int MaxFrameLength { get; init; } = 8 * 1024 * 1024;
 
-    public TimeSpan KeepAliveInterval { get; init; } = TimeSpan.FromSeconds(20);
+    /// <summary>
+    /// Pings go at half of the 20 s a connection may stay unanswered, each given the other half for its answer: a dead
+    /// connection ends at most 20 s after the last answer, and the client shows it is connecting again then rather
+    /// than up to 40 s later, while a healthy answer still has 10 s to arrive.
+    /// </summary>
+    public static readonly TimeSpan UnansweredLimit = TimeSpan.FromSeconds(20);
+
+    public TimeSpan KeepAliveInterval { get; init; } = UnansweredLimit / 2;
 
     /// <summary>A ping left unanswered this long ends the socket (a dead peer).</summary>
-    public TimeSpan KeepAliveTimeout { get; init; } = TimeSpan.FromSeconds(20);
+    public TimeSpan KeepAliveTimeout { get; init; } = UnansweredLimit / 2;
 
     /// <summary>How long an open may take before it counts as a socket error.</summary>
     public TimeSpan ConnectTimeout { get; init; } = TimeSpan.FromSeconds(10);

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Concurrent;
+using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
 using System.Security.Cryptography;
@@ -33,6 +34,7 @@ public sealed class KeyStore : IKeychain
     private readonly ConcurrentDictionary<string, string?> _cache = new();
     private readonly object _gate = new();
     private byte[]? _masterKey;
+    private bool _masterKeyFromDisk;
 
     public KeyStore(string folder, IHostLogger? logger = null, TimeProvider? time = null)
     {
@@ -139,6 +141,60 @@ public sealed class KeyStore : IKeychain
         }
     }
 
+    /// <summary>What a file that did not open is renamed to, before its time stamp.</summary>
+    public const string MovedAsideMark = ".bad-";
+
+    /// <summary>Added to a moved file once the player was told of it; the file itself stays.</summary>
+    public const string ToldMark = ".told";
+
+    /// <summary>
+    /// The key's files that did not open and were moved aside, in this run or an earlier one, that the player has
+    /// not been told of yet; none for a refused key.
+    /// </summary>
+    public IReadOnlyList<string> MovedAsideUntold(string key)
+    {
+        if (!IsValidKey(key) || !Directory.Exists(_folder))
+        {
+            return [];
+        }
+
+        try
+        {
+            var found = new List<string>();
+            foreach (string file in Directory.EnumerateFiles(_folder, FileName(key) + MovedAsideMark + "*"))
+            {
+                if (!file.EndsWith(ToldMark, StringComparison.Ordinal))
+                {
+                    found.Add(file);
+                }
+            }
+
+            found.Sort(StringComparer.Ordinal);
+            return found;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            _logger?.Warn("Key store: the moved files could not be listed", error);
+            return [];
+        }
+    }
+
+    /// <summary>Marks the key's moved files as told (renamed, never removed): they are not named again.</summary>
+    public void MarkTold(string key)
+    {
+        foreach (string file in MovedAsideUntold(key))
+        {
+            try
+            {
+                File.Move(file, file + ToldMark, overwrite: false);
+            }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+            {
+                _logger?.Warn("Key store: a moved file could not be marked as told", error);
+            }
+        }
+    }
+
     // A refused key is shown without its control characters, so a log line stays one line.
     private static string Printable(string? key)
     {
@@ -191,8 +247,62 @@ public sealed class KeyStore : IKeychain
         {
             // Moved aside, never overwritten in place: the value reads as absent.
             _logger?.Error(GetFailure + key, error, includeStacktrace: true);
+            if (error is AuthenticationTagMismatchException)
+            {
+                DropMasterKeyIfItOpensNothing(path);
+            }
+
             MoveAside(path);
             return null;
+        }
+    }
+
+    // A stored master key of the right length that opens none of the store's files is no key of theirs (random bytes
+    // over it): it goes aside too, and the next write makes a new one. One that opens another file stays.
+    private void DropMasterKeyIfItOpensNothing(string failed)
+    {
+        lock (_gate)
+        {
+            if (!_masterKeyFromDisk || _masterKey is not { } master)
+            {
+                return;
+            }
+
+            foreach (string file in Directory.EnumerateFiles(_folder, "keychain-*.dat"))
+            {
+                string name = Path.GetFileName(file);
+                string other = name["keychain-".Length..^".dat".Length];
+                if (file != failed && IsValidKey(other) && Opens(master, file, other))
+                {
+                    return;
+                }
+            }
+
+            _logger?.Warn("Key store: the master key opens none of the stored values; moved aside and a new one made");
+            _masterKey = null;
+            _masterKeyFromDisk = false;
+            MoveAside(Path.Combine(_folder, MasterKeyFile));
+        }
+    }
+
+    private static bool Opens(byte[] master, string file, string key)
+    {
+        try
+        {
+            byte[] sealedBytes = File.ReadAllBytes(file);
+            if (sealedBytes.Length < 1 + NONCE_LENGTH + TAG_LENGTH || sealedBytes[0] != FORMAT)
+            {
+                return false;
+            }
+
+            byte[] plain = new byte[sealedBytes.Length - 1 - NONCE_LENGTH - TAG_LENGTH];
+            using var aes = new AesGcm(master, TAG_LENGTH);
+            aes.Decrypt(sealedBytes.AsSpan(1, NONCE_LENGTH), sealedBytes.AsSpan(1 + NONCE_LENGTH + TAG_LENGTH), sealedBytes.AsSpan(1 + NONCE_LENGTH, TAG_LENGTH), plain, Encoding.UTF8.GetBytes(key));
+            return true;
+        }
+        catch (Exception error) when (error is CryptographicException or IOException or UnauthorizedAccessException)
+        {
+            return false;
         }
     }
 
@@ -209,6 +319,7 @@ public sealed class KeyStore : IKeychain
             byte[] stored = File.ReadAllBytes(path);
             if (stored.Length == KEY_LENGTH)
             {
+                _masterKeyFromDisk = true;
                 return _masterKey = stored;
             }
 
@@ -257,10 +368,10 @@ public sealed class KeyStore : IKeychain
             }
 
             string stamp = _time.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-            string target = path + ".bad-" + stamp;
-            for (int n = 2; File.Exists(target); n++)
+            string target = path + MovedAsideMark + stamp;
+            for (int n = 2; File.Exists(target) || File.Exists(target + ToldMark); n++)
             {
-                target = path + ".bad-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+                target = path + MovedAsideMark + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
             }
 
             File.Move(path, target, overwrite: false);

@@ -21,6 +21,7 @@ internal sealed class FaultProxy : IAsyncDisposable
     private TcpListener? _listener;
     private Task _accepting = Task.CompletedTask;
     private volatile bool _holding;
+    private volatile bool _stalled;
 
     public FaultProxy(IPEndPoint target)
     {
@@ -48,10 +49,17 @@ internal sealed class FaultProxy : IAsyncDisposable
     /// <summary>New connections are taken but nothing passes either way until <see cref="Pass"/>.</summary>
     public void Hold() => _holding = true;
 
+    /// <summary>
+    /// Nothing passes either way on the connections carried now, which stay open (a black hole on the way); what
+    /// was sent meanwhile arrives after <see cref="Pass"/>, as TCP would send it again.
+    /// </summary>
+    public void Stall() => _stalled = true;
+
     /// <summary>New connections go through again (and the port listens, after a refusal).</summary>
     public void Pass()
     {
         _holding = false;
+        _stalled = false;
         lock (_gate)
         {
             if (_listener is null)
@@ -161,7 +169,7 @@ internal sealed class FaultProxy : IAsyncDisposable
         {
             NetworkStream down = client.GetStream();
             NetworkStream up = upstream.GetStream();
-            await Task.WhenAny(down.CopyToAsync(up, _stop.Token), up.CopyToAsync(down, _stop.Token)).ConfigureAwait(false);
+            await Task.WhenAny(CopyAsync(down, up, _stop.Token), CopyAsync(up, down, _stop.Token)).ConfigureAwait(false);
         }
         catch (Exception error) when (error is System.IO.IOException or SocketException or ObjectDisposedException or OperationCanceledException or InvalidOperationException)
         {
@@ -171,6 +179,27 @@ internal sealed class FaultProxy : IAsyncDisposable
         {
             client.Dispose();
             upstream.Dispose();
+        }
+    }
+
+    // What is read is held back while the relay stalls.
+    private async Task CopyAsync(NetworkStream from, NetworkStream to, CancellationToken stop)
+    {
+        byte[] buffer = new byte[16 * 1024];
+        while (true)
+        {
+            int read = await from.ReadAsync(buffer, stop).ConfigureAwait(false);
+            if (read == 0)
+            {
+                return;
+            }
+
+            while (_stalled && !stop.IsCancellationRequested)
+            {
+                await Task.Delay(20, stop).ConfigureAwait(false);
+            }
+
+            await to.WriteAsync(buffer.AsMemory(0, read), stop).ConfigureAwait(false);
         }
     }
 

@@ -124,10 +124,65 @@ public sealed class SqliteAccountStoreTests : IDisposable
         Assert.Equal(spoiled, File.ReadAllBytes(refused.MovedTo!));
         Assert.False(File.Exists(DatabasePath));
 
-        // The next start begins a new database beside the damaged one, which stays.
-        using var next = new SqliteAccountStore(_folder, _time);
+        // The next start is refused too, until a new database is asked for; it begins beside the damaged one, which stays.
+        AccountDatabaseException again = Assert.Throws<AccountDatabaseException>(() => new SqliteAccountStore(_folder, _time));
+        Assert.Equal(refused.MovedTo, again.MovedTo);
+        Assert.False(File.Exists(DatabasePath));
+        using var next = new SqliteAccountStore(_folder, _time, newStoreChosen: true);
         Assert.Equal(0, next.Count);
         Assert.True(File.Exists(refused.MovedTo));
+        Assert.Equal(spoiled, File.ReadAllBytes(refused.MovedTo!));
+    }
+
+    [Fact]
+    public void An_emptied_database_is_moved_aside_and_refused_never_taken_as_a_new_one()
+    {
+        using (var store = new SqliteAccountStore(_folder, _time))
+        {
+            store.Add(New("kept", 1));
+        }
+
+        File.WriteAllBytes(DatabasePath, []);
+
+        AccountDatabaseException refused = Assert.Throws<AccountDatabaseException>(() => new SqliteAccountStore(_folder, _time));
+
+        Assert.Contains("empty", refused.Message, StringComparison.Ordinal);
+        Assert.Contains(refused.MovedTo!, refused.Message, StringComparison.Ordinal);
+        Assert.Empty(File.ReadAllBytes(refused.MovedTo!));
+        Assert.False(File.Exists(DatabasePath));
+        Assert.Throws<AccountDatabaseException>(() => new SqliteAccountStore(_folder, _time));
+    }
+
+    [Fact]
+    public void A_new_database_is_made_whole_and_a_creation_cut_short_leaves_no_empty_store()
+    {
+        Directory.CreateDirectory(_folder);
+
+        // What a start killed while it made its database leaves: the temporary file, half made.
+        File.WriteAllBytes(DatabasePath + ".creating", [1, 2, 3]);
+
+        using (var store = new SqliteAccountStore(_folder, _time))
+        {
+            Assert.True(new FileInfo(DatabasePath).Length > 0);
+            Assert.False(File.Exists(DatabasePath + ".creating"));
+            store.Add(New("first", 1));
+        }
+
+        using var reopened = new SqliteAccountStore(_folder, _time);
+        Assert.NotNull(reopened.Find(AuthenticationIds.Hash("first")));
+    }
+
+    [Fact]
+    public async Task A_server_on_a_damaged_database_starts_over_a_new_one_only_when_asked()
+    {
+        Spoil(Damage.TruncatedPages);
+        await Assert.ThrowsAsync<AccountDatabaseException>(() => LoopbackServer.StartAsync(new LoopbackServerOptions { Time = _time, DataFolder = _folder }));
+        await Assert.ThrowsAsync<AccountDatabaseException>(() => LoopbackServer.StartAsync(new LoopbackServerOptions { Time = _time, DataFolder = _folder }));
+
+        await using LoopbackServer server = await LoopbackServer.StartAsync(new LoopbackServerOptions { Time = _time, DataFolder = _folder, NewAccountStoreChosen = true });
+        var (client, answer) = await TestClient.LoginAsync(server);
+        await client.DisposeAsync();
+        Assert.True(answer.NewRegister);
     }
 
     [Fact]

@@ -60,6 +60,31 @@ public sealed partial class ServeCommandTests : IDisposable
         Assert.DoesNotContain("AuthenticationId", error.ToString(), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public async Task A_public_datagram_port_is_what_the_logins_announce_while_the_channel_stays_on_its_own()
+    {
+        var output = new SignalingWriter();
+        using var stop = new CancellationTokenSource();
+        Task<int> run = ServeCommand.RunAsync(new ServeOptions { DataFolder = _folder, UdpPublicPort = 40123 }, output, new StringWriter(), stop.Token, new FakeTimeProvider(Servers.START));
+
+        Match match = ServingLine().Match(await output.FirstLine.WaitAsync(TestClient.FAIL_AFTER));
+        Assert.True(match.Success);
+        Assert.NotEqual("40123", match.Groups["udp"].Value);
+        using (var socket = new ClientWebSocket())
+        {
+            using var limit = new CancellationTokenSource(TestClient.FAIL_AFTER);
+            await socket.ConnectAsync(new Uri(match.Groups["ws"].Value), limit.Token);
+            await socket.SendAsync(TestClient.Wire.Serialize<IApiObj>(Requests.Login()), WebSocketMessageType.Binary, true, limit.Token);
+            var buffer = new byte[64 * 1024];
+            ValueWebSocketReceiveResult received = await socket.ReceiveAsync(buffer.AsMemory(), limit.Token);
+            var answer = Assert.IsType<AuthenticationResponse>(TestClient.Wire.Deserialize<IApiObj>(buffer.AsMemory(0, received.Count)));
+            Assert.Equal(40123, answer.UdpPort);
+        }
+
+        await stop.CancelAsync();
+        Assert.Equal(0, await run.WaitAsync(TestClient.FAIL_AFTER));
+    }
+
     [Theory]
     [InlineData("web")]
     [InlineData("udp")]
@@ -108,8 +133,8 @@ public sealed partial class ServeCommandTests : IDisposable
     [InlineData("--bot-wait: '2.5' is not a whole number", "--bot-wait", "2.5")]
     [InlineData("--card-request-wait: 86401 is not a number of seconds from 0 to 86400", "--card-request-wait", "86401")]
     [InlineData("--card-request-wait: -1 is not a number of seconds from 0 to 86400", "--card-request-wait", "-1")]
-    [InlineData("--bogus: no such switch for 'serve' (switches: --port, --udp-port, --sntp-port, --clock-offset, --data, --assets, --bot-wait, --card-request-wait, --without-gang-sections, --test-profiles, --help)", "--bogus")]
-    [InlineData("'now': not a switch or command of 'serve' (knows: --port, --udp-port, --sntp-port, --clock-offset, --data, --assets, --bot-wait, --card-request-wait, --without-gang-sections, --test-profiles, --help)", "now")]
+    [InlineData("--bogus: no such switch for 'serve' (switches: --port, --udp-port, --udp-public-port, --sntp-port, --clock-offset, --data, --assets, --bot-wait, --card-request-wait, --without-gang-sections, --test-profiles, --help)", "--bogus")]
+    [InlineData("'now': not a switch or command of 'serve' (knows: --port, --udp-port, --udp-public-port, --sntp-port, --clock-offset, --data, --assets, --bot-wait, --card-request-wait, --without-gang-sections, --test-profiles, --help)", "now")]
     public void Wrong_switches_name_the_switch_and_the_value_and_exit_2_before_serving(string expected, params string[] args)
     {
         (int code, ServeOptions? served, string output, string error) = Run(args);

@@ -1,0 +1,131 @@
+using System;
+using System.Net;
+using System.Net.Sockets;
+using System.Threading;
+using System.Threading.Tasks;
+
+namespace QZ.App.Tests.Outage;
+
+/// <summary>
+/// A datagram relay on the loopback in front of the server's datagram channel (the server announces the relay's
+/// port): it passes datagrams both ways, drops them all (a black hole), or closes its port (the client's sends are
+/// refused). The client's side is the last address a datagram came from.
+/// </summary>
+internal sealed class DatagramRelay : IAsyncDisposable
+{
+    private readonly CancellationTokenSource _stop = new();
+    private readonly UdpClient _front;
+    private readonly UdpClient _back;
+    private readonly Task _forward;
+    private readonly Task _backward;
+    private IPEndPoint? _client;
+    private volatile bool _dropping;
+    private int _passed;
+
+    public DatagramRelay()
+    {
+        _front = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
+        _back = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
+        Port = ((IPEndPoint)_front.Client.LocalEndPoint!).Port;
+        _forward = Task.Run(ForwardAsync);
+        _backward = Task.Run(BackwardAsync);
+    }
+
+    public int Port { get; }
+
+    /// <summary>Where the client's datagrams go: the server's bound datagram port.</summary>
+    public IPEndPoint? Target { get; set; }
+
+    /// <summary>Datagrams passed on, either way.</summary>
+    public int Passed => Volatile.Read(ref _passed);
+
+    /// <summary>Every datagram is dropped, both ways, until <see cref="Pass"/>.</summary>
+    public void BlackHole() => _dropping = true;
+
+    public void Pass() => _dropping = false;
+
+    /// <summary>The port closes for good: what the client sends there is refused by its machine.</summary>
+    public void Refuse()
+    {
+        _dropping = true;
+        _front.Close();
+    }
+
+    private async Task ForwardAsync()
+    {
+        while (!_stop.IsCancellationRequested)
+        {
+            UdpReceiveResult got;
+            try
+            {
+                got = await _front.ReceiveAsync(_stop.Token).ConfigureAwait(false);
+            }
+            catch (SocketException)
+            {
+                // A refusal of an earlier send back to the client; the relay goes on.
+                continue;
+            }
+            catch (Exception error) when (error is ObjectDisposedException or OperationCanceledException)
+            {
+                return;
+            }
+
+            _client = got.RemoteEndPoint;
+            if (!_dropping && Target is { } target)
+            {
+                await _back.SendAsync(got.Buffer, target, _stop.Token).ConfigureAwait(false);
+                Interlocked.Increment(ref _passed);
+            }
+        }
+    }
+
+    private async Task BackwardAsync()
+    {
+        while (!_stop.IsCancellationRequested)
+        {
+            UdpReceiveResult got;
+            try
+            {
+                got = await _back.ReceiveAsync(_stop.Token).ConfigureAwait(false);
+            }
+            catch (SocketException)
+            {
+                continue;
+            }
+            catch (Exception error) when (error is ObjectDisposedException or OperationCanceledException)
+            {
+                return;
+            }
+
+            if (!_dropping && _client is { } client)
+            {
+                try
+                {
+                    await _front.SendAsync(got.Buffer, client, _stop.Token).ConfigureAwait(false);
+                    Interlocked.Increment(ref _passed);
+                }
+                catch (ObjectDisposedException)
+                {
+                    return;
+                }
+            }
+        }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await _stop.CancelAsync().ConfigureAwait(false);
+        _front.Dispose();
+        _back.Dispose();
+        try
+        {
+            await Task.WhenAll(_forward, _backward).ConfigureAwait(false);
+        }
+        catch (Exception error) when (error is SocketException or ObjectDisposedException or OperationCanceledException)
+        {
+            // Stopped.
+        }
+
+        _stop.Dispose();
+    }
+}

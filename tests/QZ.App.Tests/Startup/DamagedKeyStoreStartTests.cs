@@ -1,0 +1,108 @@
+using System;
+using System.IO;
+using System.Linq;
+using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.App;
+using QZ.Client.Features.AppShell.Keys;
+using QZ.Client.Net.Session;
+using QZ.Client.Ui.Controller;
+using QZ.Tests.Support.Files;
+
+namespace QZ.App.Tests.Startup;
+
+/// <summary>
+/// A start over a client folder whose saved login was damaged (the key store's master key or the sealed id, each
+/// emptied, halved or filled with random bytes): the start reaches the lobby as a new player and tells the player,
+/// and every damaged byte stays in the folder.
+/// </summary>
+public sealed class DamagedKeyStoreStartTests : IDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "orvelle-damaged-keys-" + Guid.NewGuid().ToString("N"));
+
+    public enum StoredFile
+    {
+        MasterKey,
+        AuthenticationId,
+    }
+
+    public enum Damage
+    {
+        Emptied,
+        Halved,
+        Randomised,
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_data))
+        {
+            TempFolder.Delete(_data);
+        }
+    }
+
+    [Theory]
+    [InlineData(StoredFile.MasterKey, Damage.Emptied)]
+    [InlineData(StoredFile.MasterKey, Damage.Halved)]
+    [InlineData(StoredFile.MasterKey, Damage.Randomised)]
+    [InlineData(StoredFile.AuthenticationId, Damage.Emptied)]
+    [InlineData(StoredFile.AuthenticationId, Damage.Halved)]
+    [InlineData(StoredFile.AuthenticationId, Damage.Randomised)]
+    public async Task A_damaged_saved_login_is_told_at_the_next_start_and_its_bytes_are_kept(StoredFile file, Damage damage)
+    {
+        string first;
+        string folder;
+        using (var run = new StartupRun(dataFolder: _data))
+        {
+            Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
+            first = run.Client.Services.GetRequiredService<SessionModel>().PlayerId!;
+            folder = run.ClientFolder;
+            await run.Until(() => !IsAsked(run), "no question at a first start");
+        }
+
+        string sealedId = Path.Combine(folder, KeyStore.FileName(SessionModel.AuthenticationIdKey));
+        byte[] idBefore = File.ReadAllBytes(sealedId);
+        string target = file == StoredFile.MasterKey ? Path.Combine(folder, KeyStore.MasterKeyFile) : sealedId;
+        byte[] damaged = Spoil(target, damage);
+
+        using (var run = new StartupRun(dataFolder: _data))
+        {
+            Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
+            await run.Until(() => IsAsked(run), "the question about the saved login");
+            Assert.NotEqual(first, run.Client.Services.GetRequiredService<SessionModel>().PlayerId);
+
+            // Kept: the damaged file's bytes (in place only for a key of the right length) and the sealed id.
+            Assert.True(Holds(folder, damaged), "the damaged file's bytes are gone");
+            Assert.True(Holds(folder, idBefore) || file == StoredFile.AuthenticationId, "the sealed id is gone");
+
+            SavedLoginLostPopup popup = Popup(run)!;
+            await run.Stepping(() => popup.NewPlayerButton.ForceClick());
+            await run.Frames(3);
+            Assert.False(IsAsked(run));
+            Assert.False(run.Client.Services.GetRequiredService<SavedLoginNotice>().IsDue);
+            Assert.True(Holds(folder, damaged), "the answer removed what was kept");
+        }
+    }
+
+    private static bool IsAsked(StartupRun run) => Popup(run) is not null;
+
+    private static SavedLoginLostPopup? Popup(StartupRun run) =>
+        UIController.Of(run.Host.World) is { } ui && ui.TryGetOpenedPopup(out SavedLoginLostPopup? popup) ? popup : null;
+
+    // Some file of the folder holds exactly these bytes.
+    private static bool Holds(string folder, byte[] bytes) =>
+        Directory.EnumerateFiles(folder, "keychain*").Any(f => File.ReadAllBytes(f).AsSpan().SequenceEqual(bytes));
+
+    private static byte[] Spoil(string path, Damage damage)
+    {
+        byte[] bytes = File.ReadAllBytes(path);
+        byte[] spoiled = damage switch
+        {
+            Damage.Emptied => [],
+            Damage.Halved => bytes[..(bytes.Length / 2)],
+            _ => System.Security.Cryptography.RandomNumberGenerator.GetBytes(bytes.Length),
+        };
+        File.WriteAllBytes(path, spoiled);
+        return spoiled;
+    }
+}

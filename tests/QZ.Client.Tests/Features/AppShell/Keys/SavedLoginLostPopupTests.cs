@@ -1,0 +1,79 @@
+using System.Collections.Generic;
+using QZ.Client.Features.AppShell.Keys;
+using QZ.Client.Tests.Ui;
+using QZ.Client.Ui.Screens;
+
+namespace QZ.Client.Tests.Features.AppShell.Keys;
+
+/// <summary>The question after a saved login did not open: its look in English, and one answer per showing whichever way it closes.</summary>
+public sealed class SavedLoginLostPopupTests : ClientScreenTest
+{
+    private readonly Answers _answers = new();
+
+    public SavedLoginLostPopupTests()
+        : base(localize: EnglishTexts.Get)
+    {
+    }
+
+    public enum Way
+    {
+        Connect,
+        NewPlayer,
+        ClosedByTheBackKey,
+    }
+
+    [Theory]
+    [InlineData(Way.Connect, "connect")]
+    [InlineData(Way.NewPlayer, "new")]
+    [InlineData(Way.ClosedByTheBackKey, "new")]
+    public void Each_way_out_gives_one_answer_and_closes_the_popup(Way way, string answer)
+    {
+        SavedLoginLostPopup popup = Show();
+
+        switch (way)
+        {
+            case Way.Connect:
+                Tap(popup.ConnectButton);
+                break;
+            case Way.NewPlayer:
+                Tap(popup.NewPlayerButton);
+                break;
+            default:
+                Key(QZ.Platform.Input.Key.Escape);
+                break;
+        }
+
+        Step(0.5, 30);
+        Assert.Equal([answer], _answers.Given);
+        Assert.False(Controller.TryGetOpenedPopup(out SavedLoginLostPopup? _));
+    }
+
+    [Fact]
+    public void It_reads_in_english_with_both_ways_on()
+    {
+        Show();
+
+        foreach (string key in new[] { SavedLoginLostPopup.TitleKey, SavedLoginLostPopup.MessageKey, SavedLoginLostPopup.ConnectKey, SavedLoginLostPopup.NewPlayerKey })
+        {
+            Assert.True(EnglishTexts.All.ContainsKey(key), key + " is not a shipped text");
+        }
+
+        AssertScreen("Question");
+    }
+
+    private SavedLoginLostPopup Show()
+    {
+        var popup = Controller.ShowScreen(SavedLoginLostPopup.TemplateName, new SavedLoginLostPopup(_answers))!;
+        Step(0.5, 30);
+        return popup;
+    }
+
+    private sealed class Answers : ISavedLoginLostPorts
+    {
+        public List<string> Given { get; } = [];
+
+        public void ConnectLinkedAccount() => Given.Add("connect");
+
+        public void PlayAsNewPlayer() => Given.Add("new");
+    }
+}
