@@ -5,6 +5,7 @@ using QZ.App.Tests.Game;
 using QZ.Client.App;
 using QZ.Client.Lobby.Match;
 using QZ.Client.Ui.Controller;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Outage;
 
@@ -12,7 +13,7 @@ namespace QZ.App.Tests.Outage;
 /// Play the connection's loss cuts short, over real sockets through a relay: the player is told, over the lobby the
 /// restart ends on, that the battle was lost or the search stopped; never put back in the lobby without a word.
 /// </summary>
-[Collection(WholeGameRun.Collection)]
+[HeavyTest]
 public sealed class InterruptedPlayTests
 {
     [Fact]

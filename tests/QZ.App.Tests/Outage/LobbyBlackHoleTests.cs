@@ -5,6 +5,7 @@ using Microsoft.Extensions.DependencyInjection;
 using QZ.App.Tests.Game;
 using QZ.Client.Lobby.Match;
 using QZ.Client.Net.Network;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Outage;
 
@@ -12,7 +13,7 @@ namespace QZ.App.Tests.Outage;
 /// A black hole on the way to the server while the player waits in the lobby: the client shows it is connecting
 /// again within one unanswered limit of the pings and a short margin, not half a minute later, and comes back.
 /// </summary>
-[Collection(WholeGameRun.Collection)]
+[HeavyTest]
 public sealed class LobbyBlackHoleTests
 {
     private static readonly TimeSpan Margin = TimeSpan.FromSeconds(5);
