@@ -114,6 +114,10 @@ public sealed class BattleScreenAssembly : IDisposable
                 country is not null && parts.IsCountrySupported(country.ToUpperInvariant()) ? country : ResourceController.DefaultQZPrefix;
             await resources.LoadLocaleAssets(LocaleOf(controller.GetPlayerCountry(isEnemy: false)), isHome: true).ConfigureAwait(true);
             await resources.LoadLocaleAssets(LocaleOf(controller.GetPlayerCountry(isEnemy: true)), isHome: false).ConfigureAwait(true);
+
+            // The default code's flags stand in for a country whose own the bundle lacks.
+            await resources.LoadLocaleAsset(LocaleAssetsPrefixes.BadgeFlag, ResourceController.DefaultQZPrefix).ConfigureAwait(true);
+            await resources.LoadLocaleAsset(LocaleAssetsPrefixes.SideScoreFlag, ResourceController.DefaultQZPrefix).ConfigureAwait(true);
             pools = world.CreateNode(rootName + "Pools").Add(new EntityPoolManager { Templates = resources, Logger = logger });
             root = world.CreateNode(rootName);
             pools.InitStartingPools();

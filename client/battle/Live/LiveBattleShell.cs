@@ -135,6 +135,9 @@ public sealed class LiveBattleServices
     /// <summary>The controller the battle's sounds play through; none: the process's one, when there is one.</summary>
     public Func<QZ.Client.Assets.Sound.SoundController?> Sound { get; init; } = static () => null;
 
+    /// <summary>The countries whose own flags and bodies the locale bundle carries, as the lobby's flags take them; any other shows the default code's.</summary>
+    public Func<string, bool> IsCountrySupported { get; init; } = static _ => false;
+
     /// <summary>The graphics look-ups of the war and gang-war flags and the war badges; none shows neither.</summary>
     public Func<QZ.Client.Assets.Graphics.GraphicsController?> Graphics { get; init; } = static () => null;
 
@@ -338,6 +341,7 @@ public sealed class LiveBattleShell : IGameShell
             Settings = _services.Settings,
             BoardHost = _services.BoardHost(),
             Sound = _services.Sound(),
+            IsCountrySupported = _services.IsCountrySupported,
             Menu = (c, shell) => new GameMenuServices(c, shell)
             {
                 Logger = _services.Logger,

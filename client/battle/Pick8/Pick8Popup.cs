@@ -91,6 +91,10 @@ public sealed partial class Pick8Popup : PanelPopup, IPick8Popup
 
     public UiText? RemotePlayerCountry { get; set; }
 
+    public UiImage? LocalCountryFlag { get; set; }
+
+    public UiImage? RemoteCountryFlag { get; set; }
+
     public Node? LocalFlagHolder { get; set; }
 
     public Node? RemoteFlagHolder { get; set; }
