@@ -136,6 +136,7 @@ public static class ScreenTexts
         ("strFeedback", "Feedback"),
         ("strFeedbackMessageHint", "Tell us what you think"),
         ("strGameCanceled", "The game was cancelled"),
+        ("strOtherPlayerHasDisconnected", "The other player has disconnected"),
         ("strGuardHouse", "Guard house"),
         ("strHouseInfo", "Houses"),
         ("strLater", "Later"),

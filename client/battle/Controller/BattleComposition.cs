@@ -75,6 +75,12 @@ public static class BattleComposition
                 FixedFrameRatePlayer = OperatingSystem.IsWindows() || OperatingSystem.IsIOS(),
                 Metrics = new ProgramPerformanceMetrics(),
                 Pick8Popups = sp.GetService<QZ.Client.Battle.Pick8.IPick8PopupOpener>() ?? new QZ.Client.Battle.Pick8.NoPick8PopupOpener(),
+
+                // The battle's screen is the shell's, made after the controller: looked up when a game over needs it.
+                FloatingText = key => sp.GetService<QZ.Client.Battle.Live.LiveBattleShell>()?.DisplayFloatingTextMessage(key),
+                ClearAllPools = () => sp.GetService<QZ.Client.Battle.Live.LiveBattleShell>()?.ClearAllPools(),
+                ErrorGameOverClosing = (reason, leave) => sp.GetService<QZ.Client.Battle.Live.LiveBattleShell>()?.OnErrorGameOver(reason, leave),
+                CancelGame = () => sp.GetService<QZ.Client.Battle.Live.LiveBattleShell>()?.CancelGame(),
             });
             controller.MakeMainInstance();
 
