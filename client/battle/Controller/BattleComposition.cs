@@ -81,6 +81,7 @@ public static class BattleComposition
                 ClearAllPools = () => sp.GetService<QZ.Client.Battle.Live.LiveBattleShell>()?.ClearAllPools(),
                 ErrorGameOverClosing = (reason, leave) => sp.GetService<QZ.Client.Battle.Live.LiveBattleShell>()?.OnErrorGameOver(reason, leave),
                 CancelGame = () => sp.GetService<QZ.Client.Battle.Live.LiveBattleShell>()?.CancelGame(),
+                RemoveRaidSlot = slot => sp.GetService<QZ.Platform.Scenes.World>()?.FindComponent<QZ.Client.Features.Raids.RaidsPageView>(includeInactive: true)?.RemoveSlot(slot),
             });
             controller.MakeMainInstance();
 
@@ -91,6 +92,7 @@ public static class BattleComposition
             flows.ApiBus.Subscribe<GameConflictResolving>((m, _) => OnMain(main, () => controller.EnqueueGameConflictResolvingMsg(m)));
             flows.ApiBus.Subscribe<GameConflictResolution>((m, _) => OnMain(main, () => controller.EnqueueGameConflictResolutionMsg(m)));
             flows.ApiBus.Subscribe<GameSurrenderResponse>((m, _) => OnMain(main, () => controller.EnqueueGameSurrenderResponseMsg(m)));
+            flows.Events.Async.QZSubscribe<QZ.Client.Core.Events.SideLootboxArrived>(e => controller.HandleSideLootboxArrived(e.Slot), observeOnMainThread: true, QZ.Client.Core.Bus.RootMenu.All);
             return controller;
         });
         services.AddSingleton(sp => sp.GetRequiredService<GameController>().TestGameSettings!);

@@ -91,6 +91,9 @@ public sealed record GameControllerServices(
     /// </summary>
     public Action<GameErrorReason?, bool> ErrorGameOverClosing { get; init; } = static (_, _) => { };
 
+    /// <summary>The raids page forgets a side lootbox's slot once the battle took it; nothing by default.</summary>
+    public Action<int> RemoveRaidSlot { get; init; } = static _ => { };
+
     /// <summary>Loads the lobby without tearing the battle down first (a cancelled game); nothing by default.</summary>
     public Action CancelGame { get; init; } = static () => { };
 }
