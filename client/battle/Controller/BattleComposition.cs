@@ -60,6 +60,7 @@ public static class BattleComposition
                 LocalPlayer = sp.GetRequiredService<IOfflinePlayer>,
                 Tutorial = sp.GetRequiredService<IBattleTutorial>(),
                 Performance = () => models.GlobalConfigurationModel?.GetClientConfig(),
+                SpectateStartOffset = () => models.GlobalConfigurationModel?.GetClientConfig()?.GameInfrastructure?.SpectateGameStartTimeOffset,
 
                 // Adapted during measured games; where it is not, the configuration's maximum is fixed.
                 AdaptiveFps = sp.GetRequiredService<AdaptiveFPS>(),

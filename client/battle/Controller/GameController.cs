@@ -91,6 +91,9 @@ public sealed record GameControllerServices(
     /// </summary>
     public Action<GameErrorReason?, bool> ErrorGameOverClosing { get; init; } = static (_, _) => { };
 
+    /// <summary>The client configuration's start offset of spectated games in seconds; none without a configuration.</summary>
+    public Func<float?> SpectateStartOffset { get; init; } = static () => null;
+
     /// <summary>The raids page forgets a side lootbox's slot once the battle took it; nothing by default.</summary>
     public Action<int> RemoveRaidSlot { get; init; } = static _ => { };
 
