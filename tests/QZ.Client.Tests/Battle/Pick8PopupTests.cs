@@ -569,6 +569,29 @@ public class Pick8PopupTests : ClientScreenTest
     }
 
     [Theory]
+    [InlineData(GameRate.Double, 0.35f)]
+    [InlineData(GameRate.Half, 1.4f)]
+    [InlineData((GameRate)9, 0.7f)]
+    public async Task A_replayed_draft_follows_the_speed_the_replay_panel_announces(GameRate announced, float unit)
+    {
+        Use(ViewingMode.Replay);
+        Pick8Popup popup = await Open(Game());
+
+        _box.Flows.Events.Async.Publish(new QZ.Client.Battle.Hud.Replay.ReplayGameRateChangedEvent(announced));
+        _box.Flows.MainThread.Drain();
+        Step();
+
+        Assert.Equal(unit, popup.TweensBaseSpeed, 5);
+
+        // Closed, it hears no more.
+        popup.Node.Destroy();
+        Step();
+        _box.Flows.Events.Async.Publish(new QZ.Client.Battle.Hud.Replay.ReplayGameRateChangedEvent(GameRate.Hex));
+        _box.Flows.MainThread.Drain();
+        Assert.Equal(unit, popup.TweensBaseSpeed, 5);
+    }
+
+    [Theory]
     [InlineData(GameRate.Half, 1.4f)]
     [InlineData(GameRate.Single, 0.7f)]
     [InlineData(GameRate.Double, 0.35f)]
