@@ -125,6 +125,28 @@ public sealed class BattleScreenTests : ScreenTest, IDisposable
     }
 
     [Fact]
+    public async Task Each_entity_view_keeps_its_definitions_components_through_the_simple_inspectors()
+    {
+        (BattleFixture fixture, BattleScreen screen) = await Running();
+        var views = new System.Collections.Generic.List<EntityView>();
+        screen.GameView.Node.FindAllBelow(views, includeInactive: false);
+
+        Assert.NotEmpty(views);
+        Assert.All(views, view =>
+        {
+            Assert.NotNull(view.GetComponentInspector<QZ.Client.Battle.Views.Inspectors.VisionRangeInspector>());
+            Assert.NotNull(view.GetComponentInspector<QZ.Client.Battle.Views.Inspectors.AttackableTargetsInspector>());
+            Assert.NotNull(view.GetComponentInspector<QZ.Client.Battle.Views.Inspectors.InfoInspector>());
+            Assert.NotNull(view.GetComponentInspector<QZ.Client.Battle.Views.Inspectors.BehaviorsInspector>());
+
+            // Outside the train camp nothing asks the raid train's; inside, a template without one stays as quiet as before.
+            Assert.False(view.GetComponentInspector<QZ.Client.Battle.Views.Inspectors.RaidTrainInspector>()!.AllowDeploySoundOnTrainCamp);
+        });
+        _ = fixture;
+        screen.Dispose();
+    }
+
+    [Fact]
     public async Task A_shake_of_the_battle_moves_the_boards_space_and_leaves_it_back_where_it_stood()
     {
         (BattleFixture _, BattleScreen screen) = await Running();
