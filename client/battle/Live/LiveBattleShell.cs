@@ -421,7 +421,9 @@ public sealed class LiveBattleShell : IGameShell
     public void OnErrorGameOver(QZ.Common.GameErrorReason? reason, bool leavesForLobby)
     {
         _services.Logger.Info("Battle screen: error game over (" + (reason?.ToString() ?? "no reason") + "), " + (leavesForLobby ? "back to the lobby" : "staying"));
-        _closeLeavesLobbyToCancel = true;
+
+        // Only a shell that hears the close takes it; one that does not would carry the mark into the next game.
+        _closeLeavesLobbyToCancel = _subscribed;
     }
 
     /// <summary>A cancelled game: the lobby loads without the battle being torn down first.</summary>
