@@ -63,6 +63,17 @@ public sealed partial class ResourceController
         }
     }
 
+    /// <summary>
+    /// A loaded locale picture of the country, or the default code's when the country has none: a flag is never
+    /// a blank frame while the bundle carries the default one.
+    /// </summary>
+    public Sprite? GetLocaleSpriteOrDefault(string assetName, string? countryCode) =>
+        GetLocaleAsset(assetName, countryCode) as Sprite ?? GetLocaleAsset(assetName, DefaultQZPrefix) as Sprite;
+
+    /// <summary>A loaded locale template of the country, or the default code's when the country has none.</summary>
+    public NodeTemplate? GetLocaleTemplateOrDefault(string assetName, string? countryCode) =>
+        GetLocaleAsset(assetName, countryCode) as NodeTemplate ?? GetLocaleAsset(assetName, DefaultQZPrefix) as NodeTemplate;
+
     public async Task LoadLocaleAsset(string assetName, string? localeCode)
     {
         string name = GetLocaleAssetName(assetName, localeCode);

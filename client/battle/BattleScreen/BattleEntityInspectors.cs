@@ -9,7 +9,8 @@ namespace QZ.Client.Battle.Screen;
 /// <summary>
 /// The inspectors every entity view of the battle screen carries under its components part: the position (the
 /// root between ticks, the facing), the motion (the move animation, the flight arc), the sheet of its state and its team. Each
-/// synchronises only when its entity has the component, so one set fits every kind.
+/// synchronises only when its entity has the component, so one set fits every kind; the simple inspectors of the
+/// definition's components share one node.
 /// </summary>
 public static class BattleEntityInspectors
 {
@@ -18,6 +19,7 @@ public static class BattleEntityInspectors
     public const string TeamName = "Team";
     public const string SheetName = "Sheets";
     public const string BodySizeName = "BodySize";
+    public const string SimpleName = "Definition";
 
     public static void AddTo(EntityView view)
     {
@@ -46,6 +48,20 @@ public static class BattleEntityInspectors
         if (parent.FindChild(BodySizeName) is null)
         {
             parent.AddChild(BodySizeName).Add(new BodySizeInspector());
+        }
+
+        // The inspectors that only keep their component: the train camp's deploy sound asks the raid train's.
+        if (parent.FindChild(SimpleName) is null)
+        {
+            Node simple = parent.AddChild(SimpleName);
+            simple.Add(new SourceLocationInspector());
+            simple.Add(new VisionRangeInspector());
+            simple.Add(new AttackableTargetsInspector());
+            simple.Add(new EnergyCostInspector());
+            simple.Add(new BehaviorsInspector());
+            simple.Add(new InfoInspector());
+            simple.Add(new LegalPlacementInspector());
+            simple.Add(new RaidTrainInspector());
         }
     }
 }

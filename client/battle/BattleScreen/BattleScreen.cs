@@ -242,8 +242,8 @@ public sealed class BattleScreen : IDisposable
 
         // The screen's own art where the menu's services brought none (a server game's shell brings none).
         menuServices.UseScreenArt(
-            (name, code) => services.Resources.GetLocaleAsset(name, code) as Sprite,
-            (name, code) => services.Resources.GetLocaleAsset(name, code) as NodeTemplate,
+            services.Resources.GetLocaleSpriteOrDefault,
+            services.Resources.GetLocaleTemplateOrDefault,
             name => services.Resources.Atlases.GetValueOrDefault("GameMenuAtlas")?.Find(name)?.Sprite);
 
         // The screen's own cues where the menu's services brought none.

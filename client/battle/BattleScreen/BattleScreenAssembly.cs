@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Threading.Tasks;
 using QZ.Client.Assets;
 using QZ.Client.Assets.Bundles;
@@ -58,6 +59,9 @@ public sealed record BattleScreenParts(AssetBundleManager Bundles, BattleContent
 /// </summary>
 public sealed class BattleScreenAssembly : IDisposable
 {
+    public const string GameMenuAtlasBundle = "atlas_game_menu";
+    public const string GameMenuAtlasName = "GameMenuAtlas";
+
     private readonly AssetBundleManager _bundles;
     private readonly BundleMark _before;
     private bool _disposed;
@@ -109,11 +113,22 @@ public sealed class BattleScreenAssembly : IDisposable
         {
             await resources.LoadCards().ConfigureAwait(true);
 
+            // The menu's pictures: the chat's emotes, the celebration's spark and glow.
+            await resources.LoadAtlas(GameMenuAtlasBundle, GameMenuAtlasName).ConfigureAwait(true);
+            if (resources.Atlases.GetValueOrDefault(GameMenuAtlasName) is null)
+            {
+                logger.Warn("Battle screen: no " + GameMenuAtlasName + " in " + GameMenuAtlasBundle + "; the chat shows its texts");
+            }
+
             // The houses are dressed with each side's country body and flag, which must be loaded before they show.
             string LocaleOf(string? country) =>
                 country is not null && parts.IsCountrySupported(country.ToUpperInvariant()) ? country : ResourceController.DefaultQZPrefix;
             await resources.LoadLocaleAssets(LocaleOf(controller.GetPlayerCountry(isEnemy: false)), isHome: true).ConfigureAwait(true);
             await resources.LoadLocaleAssets(LocaleOf(controller.GetPlayerCountry(isEnemy: true)), isHome: false).ConfigureAwait(true);
+
+            // The default code's flags stand in for a country whose own the bundle lacks.
+            await resources.LoadLocaleAsset(LocaleAssetsPrefixes.BadgeFlag, ResourceController.DefaultQZPrefix).ConfigureAwait(true);
+            await resources.LoadLocaleAsset(LocaleAssetsPrefixes.SideScoreFlag, ResourceController.DefaultQZPrefix).ConfigureAwait(true);
             pools = world.CreateNode(rootName + "Pools").Add(new EntityPoolManager { Templates = resources, Logger = logger });
             root = world.CreateNode(rootName);
             pools.InitStartingPools();

@@ -60,6 +60,7 @@ public static class BattleComposition
                 LocalPlayer = sp.GetRequiredService<IOfflinePlayer>,
                 Tutorial = sp.GetRequiredService<IBattleTutorial>(),
                 Performance = () => models.GlobalConfigurationModel?.GetClientConfig(),
+                SpectateStartOffset = () => models.GlobalConfigurationModel?.GetClientConfig()?.GameInfrastructure?.SpectateGameStartTimeOffset,
 
                 // Adapted during measured games; where it is not, the configuration's maximum is fixed.
                 AdaptiveFps = sp.GetRequiredService<AdaptiveFPS>(),
@@ -75,6 +76,13 @@ public static class BattleComposition
                 FixedFrameRatePlayer = OperatingSystem.IsWindows() || OperatingSystem.IsIOS(),
                 Metrics = new ProgramPerformanceMetrics(),
                 Pick8Popups = sp.GetService<QZ.Client.Battle.Pick8.IPick8PopupOpener>() ?? new QZ.Client.Battle.Pick8.NoPick8PopupOpener(),
+
+                // The battle's screen is the shell's, made after the controller: looked up when a game over needs it.
+                FloatingText = key => sp.GetService<QZ.Client.Battle.Live.LiveBattleShell>()?.DisplayFloatingTextMessage(key),
+                ClearAllPools = () => sp.GetService<QZ.Client.Battle.Live.LiveBattleShell>()?.ClearAllPools(),
+                ErrorGameOverClosing = (reason, leave) => sp.GetService<QZ.Client.Battle.Live.LiveBattleShell>()?.OnErrorGameOver(reason, leave),
+                CancelGame = () => sp.GetService<QZ.Client.Battle.Live.LiveBattleShell>()?.CancelGame(),
+                RemoveRaidSlot = slot => sp.GetService<QZ.Platform.Scenes.World>()?.FindComponent<QZ.Client.Features.Raids.RaidsPageView>(includeInactive: true)?.RemoveSlot(slot),
             });
             controller.MakeMainInstance();
 
@@ -85,6 +93,7 @@ public static class BattleComposition
             flows.ApiBus.Subscribe<GameConflictResolving>((m, _) => OnMain(main, () => controller.EnqueueGameConflictResolvingMsg(m)));
             flows.ApiBus.Subscribe<GameConflictResolution>((m, _) => OnMain(main, () => controller.EnqueueGameConflictResolutionMsg(m)));
             flows.ApiBus.Subscribe<GameSurrenderResponse>((m, _) => OnMain(main, () => controller.EnqueueGameSurrenderResponseMsg(m)));
+            flows.Events.Async.QZSubscribe<QZ.Client.Core.Events.SideLootboxArrived>(e => controller.HandleSideLootboxArrived(e.Slot), observeOnMainThread: true, QZ.Client.Core.Bus.RootMenu.All);
             return controller;
         });
         services.AddSingleton(sp => sp.GetRequiredService<GameController>().TestGameSettings!);

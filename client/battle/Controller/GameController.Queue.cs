@@ -286,8 +286,14 @@ public sealed partial class GameController
 
         GamePaused = true;
         _gameControllerState = GameControllerState.GameOver;
+        _services.ClearAllPools();
         GameReset(true);
         Publish(new QZ.Client.Flows.Game.Events.GameOverStatusErrorEvent(over.ErrorReason));
+        if (over.ErrorReason == GameErrorReason.GameMaxTimePassed)
+        {
+            _services.FloatingText("strOtherPlayerHasDisconnected");
+        }
+
         if (GameDuringConflictResolving)
         {
             OnGameConflictResolution?.Invoke(false);
@@ -295,9 +301,26 @@ public sealed partial class GameController
             GameDuringConflictResolving = false;
         }
 
+        bool leave = LeavesForLobby(over.ErrorReason);
+        _services.ErrorGameOverClosing(over.ErrorReason, leave);
         OnGameMenuCloseEvent?.Invoke();
+        if (leave)
+        {
+            CancelGame();
+        }
+
         return true;
     }
+
+    /// <summary>
+    /// Whether an error game over of this reason takes the battle back to the lobby: every reason does but the two
+    /// of a game that never got going (its start's own flow ends it), and a game over without a reason does too.
+    /// </summary>
+    public static bool LeavesForLobby(GameErrorReason? reason) =>
+        reason is not (GameErrorReason.MaxTimePassedForGameClientReady or GameErrorReason.PlayerDisconnectedInInitiatedStatus);
+
+    /// <summary>Loads the lobby without tearing the battle down first.</summary>
+    public void CancelGame() => _services.CancelGame();
 
     /// <summary>Whether the client's placements agree with the server's, all of them or (partial) as far as the client's tick.</summary>
     public static bool VerifyGamePlacedCards(IReadOnlyList<IGamePlacedCardChecksum> clientPlacedCards, long currentClientTick, IReadOnlyList<GamePlaceCard> serverPlacedCards, bool partial, QZ.Common.Log.ILogger? logger = null)

@@ -78,6 +78,27 @@ public sealed record GameControllerServices(
 
     /// <summary>A desktop build fixes its frame rate as the configuration's desktop players do.</summary>
     public bool FixedFrameRatePlayer { get; init; } = true;
+
+    /// <summary>Shows a floating text of a text key (the shell localises it); nothing by default.</summary>
+    public Action<string> FloatingText { get; init; } = static _ => { };
+
+    /// <summary>Empties the battle's entity view pools; nothing by default.</summary>
+    public Action ClearAllPools { get; init; } = static () => { };
+
+    /// <summary>
+    /// Told of an error game over before the menu closes, with whether the battle leaves for the lobby: the screen
+    /// that comes down with the close leaves the lobby to the cancel; nothing by default.
+    /// </summary>
+    public Action<GameErrorReason?, bool> ErrorGameOverClosing { get; init; } = static (_, _) => { };
+
+    /// <summary>The client configuration's start offset of spectated games in seconds; none without a configuration.</summary>
+    public Func<float?> SpectateStartOffset { get; init; } = static () => null;
+
+    /// <summary>The raids page forgets a side lootbox's slot once the battle took it; nothing by default.</summary>
+    public Action<int> RemoveRaidSlot { get; init; } = static _ => { };
+
+    /// <summary>Loads the lobby without tearing the battle down first (a cancelled game); nothing by default.</summary>
+    public Action CancelGame { get; init; } = static () => { };
 }
 
 /// <summary>

@@ -91,6 +91,7 @@ public static class LiveBattleComposition
                 Tournaments = sp.GetRequiredService<QZ.Client.Battle.Hud.Menu.ITournamentState>(),
                 Sound = sp.GetService<QZ.Client.Assets.Sound.SoundController>,
                 Graphics = () => sp.GetService<QZ.Client.App.MainTemplateObjects>()?.Graphics,
+                IsCountrySupported = code => sp.GetService<QZ.Client.Core.Localization.ILocalizationService>()?.IsCountrySupported(code) == true,
                 IntroHeader = ModelIntroHeaderFacts.From(() => models),
                 BoardHost = sp.GetService<QZ.Client.Battle.Views.IBoardLoadHost>,
                 WarBadgeResourceKey = id => models.Get<QZ.Client.Models.Social.Wars.WarModel>(ModelSlot.WarModel)?.GetBadgeResourceKey(id),

@@ -135,6 +135,9 @@ public sealed class LiveBattleServices
     /// <summary>The controller the battle's sounds play through; none: the process's one, when there is one.</summary>
     public Func<QZ.Client.Assets.Sound.SoundController?> Sound { get; init; } = static () => null;
 
+    /// <summary>The countries whose own flags and bodies the locale bundle carries, as the lobby's flags take them; any other shows the default code's.</summary>
+    public Func<string, bool> IsCountrySupported { get; init; } = static _ => false;
+
     /// <summary>The graphics look-ups of the war and gang-war flags and the war badges; none shows neither.</summary>
     public Func<QZ.Client.Assets.Graphics.GraphicsController?> Graphics { get; init; } = static () => null;
 
@@ -175,6 +178,7 @@ public sealed class LiveBattleShell : IGameShell
     private bool _subscribed;
     private bool _closeWhenOpen;
     private bool _lobbyWhenClosed;
+    private bool _closeLeavesLobbyToCancel;
 
     /// <summary>What the shell was composed with.</summary>
     public LiveBattleServices Services => _services;
@@ -338,6 +342,7 @@ public sealed class LiveBattleShell : IGameShell
             Settings = _services.Settings,
             BoardHost = _services.BoardHost(),
             Sound = _services.Sound(),
+            IsCountrySupported = _services.IsCountrySupported,
             Menu = (c, shell) => new GameMenuServices(c, shell)
             {
                 Logger = _services.Logger,
@@ -409,18 +414,42 @@ public sealed class LiveBattleShell : IGameShell
         }
     }
 
+    /// <summary>
+    /// An error game over closes the menu next: the screen comes down with it, and the lobby comes only through
+    /// <see cref="CancelGame"/> (a game that never got going is left to its start's flow).
+    /// </summary>
+    public void OnErrorGameOver(QZ.Common.GameErrorReason? reason, bool leavesForLobby)
+    {
+        _services.Logger.Info("Battle screen: error game over (" + (reason?.ToString() ?? "no reason") + "), " + (leavesForLobby ? "back to the lobby" : "staying"));
+
+        // Only a shell that hears the close takes it; one that does not would carry the mark into the next game.
+        _closeLeavesLobbyToCancel = _subscribed;
+    }
+
+    /// <summary>A cancelled game: the lobby loads without the battle being torn down first.</summary>
+    public void CancelGame() => OnWorld(() => _services.ReturnToLobby());
+
+    /// <summary>Empties the open screen's entity view pools.</summary>
+    public void ClearAllPools() => _assembly?.Pools.ClearAllPools();
+
     private void OnMenuClosed()
     {
+        bool lobby = !_closeLeavesLobbyToCancel;
+        _closeLeavesLobbyToCancel = false;
         if (_assembly is null && _opening is not null)
         {
             _services.Logger.Info("Battle screen: the game closed while its screen is built; it comes down once it is up");
-            _closeWhenOpen = _lobbyWhenClosed = true;
+            _closeWhenOpen = true;
+            _lobbyWhenClosed = lobby;
             return;
         }
 
         if (TearDown())
         {
-            _services.ReturnToLobby();
+            if (lobby)
+            {
+                _services.ReturnToLobby();
+            }
 
             // The battle's screen, engine, pools and textures have gone; the last frame drawn still holds its
             // textures until the lobby's first frame replaces it. Collected then, and given back to the system,

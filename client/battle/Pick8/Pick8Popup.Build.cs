@@ -13,6 +13,8 @@ namespace QZ.Client.Battle.Pick8;
 /// <summary>The draft screen's tree: the rival's row on top, the local player's below, the countdown between them.</summary>
 public sealed partial class Pick8Popup
 {
+    private static readonly Vector2 FlagSize = new(120f, 82f);
+
     protected override Vector2 PanelSize => new(1040f, 1760f);
 
     protected override void Build(ScreenBuilder panel)
@@ -22,6 +24,8 @@ public sealed partial class Pick8Popup
         CanvasGroup = content.Parent!.Add(new AlphaGroup());
 
         Node remoteHeader = ui.Rect(content, "RemoteHeader", Anchor.Top, new Vector2(960f, 110f), new Vector2(0f, -24f)).Node;
+        RemoteCountryFlag = FlagImage(ui, remoteHeader, "RemoteFlag");
+        RemoteFlagHolder = RemoteCountryFlag.Node.Parent;
         RemotePlayerName = LeftText(ui, remoteHeader, "Name", new Vector2(600f, 60f), 20f, "Title");
         RemotePlayerCountry = LeftText(ui, remoteHeader, "Country", new Vector2(600f, 40f), -32f, "Small");
         RemoteSlots = Slots(ui, content, "RemoteSlots", -150f);
@@ -52,12 +56,12 @@ public sealed partial class Pick8Popup
         LocalSlots = Slots(ui, content, "LocalSlots", -1300f);
         LocalLock = ui.Frame(LocalSlots[0].Node, "Lock", Anchor.TopRight, new Vector2(36f, 36f), new Vector2(6f, 6f), "Badge").Node;
         Node localHeader = ui.Rect(content, "LocalHeader", Anchor.Bottom, new Vector2(960f, 110f), new Vector2(0f, 24f)).Node;
+        LocalCountryFlag = FlagImage(ui, localHeader, "LocalFlag");
+        LocalFlagHolder = LocalCountryFlag.Node.Parent;
         LocalPlayerName = LeftText(ui, localHeader, "Name", new Vector2(600f, 60f), 20f, "Title");
         LocalPlayerCountry = LeftText(ui, localHeader, "Country", new Vector2(600f, 40f), -32f, "Small");
         CostAverageHolder = ui.Frame(localHeader, "CostAverage", Anchor.Right, new Vector2(200f, 80f), Vector2.Zero, "Badge").Node;
         CostAverageValue = ui.Text(CostAverageHolder, "Value", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Title");
-        LocalFlagHolder = LocalPlayerCountry.Node;
-        RemoteFlagHolder = RemotePlayerCountry.Node;
 
         LocalSelectParticles = SelectParticles(ui, offersRow);
 
@@ -92,9 +96,18 @@ public sealed partial class Pick8Popup
         return emitter;
     }
 
+    // The flag stands left of the name; it shows once its picture is in, so an empty frame never does.
+    private static UiImage FlagImage(UiBuilder ui, Node header, string name)
+    {
+        Node holder = ui.Rect(header, name + "Holder", Anchor.Left, FlagSize, Vector2.Zero).Node;
+        UiImage flag = ui.Image(holder, name, Anchor.Stretch, Vector2.Zero, Vector2.Zero, ColorRgba.White);
+        flag.Node.SetActive(false);
+        return flag;
+    }
+
     private static UiText LeftText(UiBuilder ui, Node parent, string name, Vector2 size, float y, string style)
     {
-        UiText text = ui.Text(parent, name, Anchor.Left, size, new Vector2(0f, y), string.Empty, style);
+        UiText text = ui.Text(parent, name, Anchor.Left, size, new Vector2(FlagSize.X + 20f, y), string.Empty, style);
         text.Alignment = TextAnchor.Left;
         return text;
     }

@@ -51,6 +51,8 @@ public sealed partial class Pick8Popup
             RemotePlayerName?.Text = remote.Nickname ?? string.Empty;
             LocalPlayerCountry?.Text = Services.Localize("country" + (local.CountryCode ?? string.Empty).ToUpperInvariant());
             RemotePlayerCountry?.Text = Services.Localize("country" + (remote.CountryCode ?? string.Empty).ToUpperInvariant());
+            ShowFlag(LocalCountryFlag, local.CountryCode);
+            ShowFlag(RemoteCountryFlag, remote.CountryCode);
         }
         else
         {
@@ -265,6 +267,29 @@ public sealed partial class Pick8Popup
 
     private List<int>? RecordedOffers(int pickNumber, string? playerId) =>
         _pickCardsOptions?.Find(o => o?.PickNumber == pickNumber && o.PlayerId == playerId)?.OptionalCardIds;
+
+    // The lobby's badge flag, the default code's for a country without one; a flag that never comes stays hidden.
+    private async void ShowFlag(QZ.Platform.Ui.UiImage? image, string? countryCode)
+    {
+        if (image is null)
+        {
+            return;
+        }
+
+        try
+        {
+            QZ.Platform.Rendering.Sprite? sprite = await Services.BadgeFlag(countryCode).ConfigureAwait(true);
+            if (sprite is not null && !image.Node.IsDestroyed)
+            {
+                image.Sprite = sprite;
+                image.Node.SetActive(true);
+            }
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Services.Logger.Warn("Pick8Popup: no flag for " + countryCode + ": " + e.Message);
+        }
+    }
 
     private void BuildFlags(GameFlag flags)
     {

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Threading.Tasks;
+using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
 using QZ.Client.Models.Debug;
 using QZ.Client.Ui.Screens;
@@ -90,6 +91,10 @@ public sealed partial class Pick8Popup : PanelPopup, IPick8Popup
     public UiText? RemotePlayerName { get; set; }
 
     public UiText? RemotePlayerCountry { get; set; }
+
+    public UiImage? LocalCountryFlag { get; set; }
+
+    public UiImage? RemoteCountryFlag { get; set; }
 
     public Node? LocalFlagHolder { get; set; }
 
@@ -241,10 +246,25 @@ public sealed partial class Pick8Popup : PanelPopup, IPick8Popup
         CostAverageHolder?.SetActive(ViewingMode == ViewingMode.RegularGame);
         StartRoutine(Runner(), "Pick8Runner");
         Services.Sound(Pick8PopupSoundType.PopupOpen, false);
+
+        // A replayed draft follows the replay panel's speed.
+        _rateChanged = Services.Events?.Async.QZSubscribe<QZ.Client.Battle.Hud.Replay.ReplayGameRateChangedEvent>(OnReplayGameRateChanged, observeOnMainThread: true, QZ.Client.Core.Bus.RootMenu.All);
+    }
+
+    private IDisposable? _rateChanged;
+
+    private void OnReplayGameRateChanged(QZ.Client.Battle.Hud.Replay.ReplayGameRateChangedEvent e)
+    {
+        if (Enum.IsDefined(e.GameRate))
+        {
+            SetSpeedRate(e.GameRate);
+        }
     }
 
     protected override void OnDestroyed()
     {
+        _rateChanged?.Dispose();
+        _rateChanged = null;
         KillAllSequences();
         KillAllSound();
         base.OnDestroyed();

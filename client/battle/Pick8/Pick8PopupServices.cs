@@ -25,6 +25,9 @@ public sealed class Pick8PopupServices
     /// <summary>The level badge's text of a card, or none to hide the badge (levels are shown in games with non-normalised cards).</summary>
     public Func<int, int?, string?> CardLevel { get; init; } = static (_, level) => level?.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
+    /// <summary>A country's badge flag as the lobby shows it (the default code's for an unknown country); none hides the flag.</summary>
+    public Func<string?, System.Threading.Tasks.Task<QZ.Platform.Rendering.Sprite?>> BadgeFlag { get; init; } = static _ => System.Threading.Tasks.Task.FromResult<QZ.Platform.Rendering.Sprite?>(null);
+
     public Func<string, string> Localize { get; init; } = static key => key;
 
     /// <summary>The relaxed animations of low-memory devices: offers pop in place.</summary>

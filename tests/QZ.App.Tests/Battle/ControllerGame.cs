@@ -32,6 +32,7 @@ internal sealed class ControllerGame : IDisposable
     public static Task<NetFixture> StartServerAsync(Func<QZ.TestServer.Games.GameSettings, QZ.TestServer.Games.GameSettings>? games = null) =>
         NetFixture.StartAsync(options: o => new QZ.TestServer.Net.LoopbackServerOptions { Time = o.Time, Games = (games ?? (g => g))(new QZ.TestServer.Games.GameSettings { Seed = 7 }) });
 
+    private readonly QZ.Client.Flows.Ports.IGameShell? _shell;
     private int _relayed;
     private int _resolutionsArrived;
     private int _syncsMade;
@@ -53,6 +54,10 @@ internal sealed class ControllerGame : IDisposable
         {
             DataFolder = dataFolder,
             Pick8Popups = pick8 ?? new QZ.Client.Battle.Pick8.NoPick8PopupOpener(),
+
+            // As the program's composition: an error game over closes the screen and cancels the game through it.
+            ErrorGameOverClosing = (reason, leave) => (_shell as QZ.Client.Battle.Live.LiveBattleShell)?.OnErrorGameOver(reason, leave),
+            CancelGame = () => (_shell as QZ.Client.Battle.Live.LiveBattleShell)?.CancelGame(),
         });
         Controller.GuardViewReads = false;
         Port = new FlowBattleController(Controller, net.Network.Send, net.Time, net.MainThread, new RecordingRestarter(Restarts), net.Logger);
@@ -70,7 +75,8 @@ internal sealed class ControllerGame : IDisposable
             Interlocked.Increment(ref _relayed);
             return ValueTask.CompletedTask;
         });
-        Game = QZ.App.Tests.Flows.SocketGame.BuildPlain(net, Port, settings, ModelRestarts, shell?.Invoke(Controller, () => current)).Game;
+        _shell = shell?.Invoke(Controller, () => current);
+        Game = QZ.App.Tests.Flows.SocketGame.BuildPlain(net, Port, settings, ModelRestarts, _shell).Game;
         current = Game;
     }
 

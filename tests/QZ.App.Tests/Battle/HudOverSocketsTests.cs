@@ -293,6 +293,29 @@ public sealed class HudOverSocketsTests
         Assert.Equal(0, screen.LobbyReturns);
     }
 
+    [Theory]
+    [InlineData(GameErrorReason.GameMaxTimePassed, 1)]
+    [InlineData(GameErrorReason.BadGameStateChecksum, 1)]
+    [InlineData(GameErrorReason.MaxTimePassedForGameClientReady, 0)]
+    [InlineData(GameErrorReason.PlayerDisconnectedInInitiatedStatus, 0)]
+    public async Task An_error_game_over_takes_the_screen_down_and_only_a_cancelled_game_asks_for_the_lobby(GameErrorReason reason, int lobbyReturns)
+    {
+        await using NetFixture net = await ControllerGame.StartServerAsync();
+        await net.LoginAsync();
+        using LiveScreen screen = await LiveScreen.StartAsync(net);
+        using ControllerGame game = screen.Game();
+        await screen.OpenAsync(game);
+        Assert.True(screen.Shell.HasGameMenu);
+
+        screen.World.Dispatcher.Run(() => game.Controller.HandleGameOverMsg(new GameOver { GameId = game.Game.LastGameInitiated?.GameId, Status = GameStatus.Error, ErrorReason = reason }));
+        screen.Frame();
+        screen.Frame();
+
+        Assert.Null(screen.Shell.Screen);
+        Assert.Equal(1, screen.Shell.Closed);
+        Assert.Equal(lobbyReturns, screen.LobbyReturns);
+    }
+
     private static string Clock(int seconds) =>
         string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{seconds / 60}:{seconds % 60:00}");
 }

@@ -140,6 +140,24 @@ public sealed class ResourceControllerTests : IDisposable
     }
 
     [Theory]
+    [InlineData("FR", "FR")]
+    [InlineData("DE", "TAVRIN")]
+    [InlineData("ZZ", "TAVRIN")]
+    [InlineData(null, "TAVRIN")]
+    public async Task A_loaded_locale_picture_of_a_country_without_its_own_is_the_default_codes(string? code, string expected)
+    {
+        (ResourceController controller, _) = await StartAsync();
+        await controller.LoadLocaleAsset("BadgeFlag", "FR");
+        await controller.LoadLocaleAsset("BadgeFlag", "DE");
+        await controller.LoadLocaleAsset("BadgeFlag", ResourceController.DefaultQZPrefix);
+
+        Sprite? flag = controller.GetLocaleSpriteOrDefault("BadgeFlag", code);
+
+        Assert.NotNull(flag);
+        Assert.Same(controller.GetLocaleAsset("BadgeFlag", expected), flag);
+    }
+
+    [Theory]
     [InlineData("FR", "FlagFR")]
     [InlineData("ZZ", "FlagTAVRIN")]
     [InlineData("DE", null)]

@@ -14,6 +14,8 @@ using QZ.Common;
 using QZ.Common.Log;
 using QZ.Common.Shared;
 using QZ.Common.Shared.API;
+using QZ.Platform.Graphics;
+using QZ.Platform.Rendering;
 
 namespace QZ.Client.Tests.Battle;
 
@@ -52,7 +54,15 @@ public class Pick8PopupTests : ClientScreenTest
         RandomOption = () => randomOption,
         Events = _box.Flows.Events,
         Sound = (sound, stop) => Sounds.Add((sound, stop)),
+        BadgeFlag = code => Task.FromResult(Flags.GetValueOrDefault(code ?? string.Empty)),
         Logger = Log,
+    };
+
+    // The lobby's badge flags by country code as the resource controller answers them; a code without one answers none.
+    private Dictionary<string, Sprite?> Flags { get; } = new(StringComparer.Ordinal)
+    {
+        ["fr"] = new Sprite(Texture.Solid(8, 8, ColorRgba.FromHex(0x0055A4)), new RectF(0, 0, 8, 8), System.Numerics.Vector2.Zero),
+        ["de"] = new Sprite(Texture.Solid(8, 8, ColorRgba.FromHex(0xDD0000)), new RectF(0, 0, 8, 8), System.Numerics.Vector2.Zero),
     };
 
     private static GameInitiated Game(int? mandatory = null, DateTime? expiry = null, List<PlayerDeckCard?>? localDeck = null, List<PlayerDeckCard?>? rivalDeck = null) => new()
@@ -559,6 +569,29 @@ public class Pick8PopupTests : ClientScreenTest
     }
 
     [Theory]
+    [InlineData(GameRate.Double, 0.35f)]
+    [InlineData(GameRate.Half, 1.4f)]
+    [InlineData((GameRate)9, 0.7f)]
+    public async Task A_replayed_draft_follows_the_speed_the_replay_panel_announces(GameRate announced, float unit)
+    {
+        Use(ViewingMode.Replay);
+        Pick8Popup popup = await Open(Game());
+
+        _box.Flows.Events.Async.Publish(new QZ.Client.Battle.Hud.Replay.ReplayGameRateChangedEvent(announced));
+        _box.Flows.MainThread.Drain();
+        Step();
+
+        Assert.Equal(unit, popup.TweensBaseSpeed, 5);
+
+        // Closed, it hears no more.
+        popup.Node.Destroy();
+        Step();
+        _box.Flows.Events.Async.Publish(new QZ.Client.Battle.Hud.Replay.ReplayGameRateChangedEvent(GameRate.Hex));
+        _box.Flows.MainThread.Drain();
+        Assert.Equal(unit, popup.TweensBaseSpeed, 5);
+    }
+
+    [Theory]
     [InlineData(GameRate.Half, 1.4f)]
     [InlineData(GameRate.Single, 0.7f)]
     [InlineData(GameRate.Double, 0.35f)]
@@ -719,6 +752,36 @@ public class Pick8PopupTests : ClientScreenTest
 
         Run(3.0);
         Assert.Equal(106, popup.RemoteSlots[0].CardId);
+    }
+
+    [Theory]
+    [InlineData("fr", "de", true, true)]
+    [InlineData("fr", "xx", true, false)]
+    [InlineData(null, "de", false, true)]
+    public async Task Each_row_shows_its_player_s_badge_flag_and_a_country_without_one_shows_no_frame(string? mine, string? rival, bool localShown, bool rivalShown)
+    {
+        GameInitiated game = Game(expiry: Now.AddSeconds(30));
+        game.Players![0]!.CountryCode = rival;
+        game.Players[1]!.CountryCode = mine;
+
+        Pick8Popup popup = await Open(game);
+
+        Assert.Equal(localShown, popup.LocalCountryFlag!.Node.ActiveSelf);
+        Assert.Equal(rivalShown, popup.RemoteCountryFlag!.Node.ActiveSelf);
+        Assert.Same(localShown ? Flags[mine!] : null, popup.LocalCountryFlag.Sprite);
+        Assert.Same(rivalShown ? Flags[rival!] : null, popup.RemoteCountryFlag.Sprite);
+    }
+
+    [Fact]
+    public async Task A_missing_player_hides_both_flags()
+    {
+        GameInitiated game = Game(expiry: Now.AddSeconds(30));
+        game.Players!.RemoveAt(0);
+
+        Pick8Popup popup = await Open(game);
+
+        Assert.False(popup.LocalFlagHolder!.ActiveSelf);
+        Assert.False(popup.RemoteFlagHolder!.ActiveSelf);
     }
 
     [Theory]

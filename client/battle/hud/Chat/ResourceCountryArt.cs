@@ -19,7 +19,7 @@ public sealed class ResourceCountryArt(ResourceController resources, Func<bool, 
         _resources.GetLocaleAsset(LocaleAssetsPrefixes.Flag, countryCode) as NodeTemplate
         ?? _resources.GetLocaleAsset(LocaleAssetsPrefixes.Flag, ResourceController.DefaultQZPrefix) as NodeTemplate;
 
-    public Sprite? BadgeFlag(string? countryCode) => _resources.GetLocaleAsset(LocaleAssetsPrefixes.BadgeFlag, countryCode) as Sprite;
+    public Sprite? BadgeFlag(string? countryCode) => _resources.GetLocaleSpriteOrDefault(LocaleAssetsPrefixes.BadgeFlag, countryCode);
 
     public async void RequestBadge(string? countryCode, Action<Sprite?> answer)
     {

@@ -116,6 +116,9 @@ public static class GameMenuTemplates
         Button closeSpectate = ui.Button(node, "CloseSpectate", closeSlot.Anchor, closeSlot.Size, closeSlot.Position, "X", "Secondary");
         closeSpectate.Node.SetActive(false);
 
+        // Drawn over its neighbours while spectating; anywhere else it takes itself away when shown.
+        closeSpectate.Node.Add(new QZ.Client.Battle.Hud.Replay.SpectateCloseButton { Controller = services.Controller });
+
         // End-of-match banners.
         UiImage win = ui.Frame(node, "MatchOverWin", Anchor.Center, new Vector2(900f, 260f), new Vector2(0f, 300f), "Panel");
         UiText winTitle = ui.Text(win.Node, "Title", Anchor.Top, new Vector2(860f, 90f), new Vector2(0f, -20f), services.Localize("strWin"), "Title");

@@ -5,6 +5,7 @@ using QZ.Client.Battle.Views.Configuration;
 using QZ.Common;
 using QZ.Common.Shared;
 using QZ.Common.Shared.API;
+using QZ.Platform.Scenes;
 
 namespace QZ.Client.Tests.Battle.Hud;
 
@@ -113,6 +114,21 @@ public sealed class HudMenuBehaviourTests : HudMenuFixture
         GameMenu menu = await Open(mode);
         Assert.Equal(spectate, menu.CloseSpectateButton!.Node.ActiveSelf);
         Assert.Equal(trainer, menu.CloseTrainerButton!.Node.ActiveSelf);
+    }
+
+    [Fact]
+    public async Task The_spectator_s_close_stands_above_its_neighbours_and_takes_itself_away_outside_spectating()
+    {
+        GameMenu spectated = await Open(ViewingMode.Spectating);
+        Node spectatedClose = spectated.CloseSpectateButton!.Node;
+        Assert.Same(spectatedClose, spectatedClose.Parent!.Children[^1]);
+
+        GameMenu played = await Open(ViewingMode.RegularGame);
+        Node playedClose = played.CloseSpectateButton!.Node;
+        playedClose.SetActive(true);
+        Step();
+        Assert.False(playedClose.ActiveSelf);
+        Assert.Same(playedClose, playedClose.Parent!.Children[0]);
     }
 
     [Theory]

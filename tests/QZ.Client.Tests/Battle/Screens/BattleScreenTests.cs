@@ -125,6 +125,28 @@ public sealed class BattleScreenTests : ScreenTest, IDisposable
     }
 
     [Fact]
+    public async Task Each_entity_view_keeps_its_definitions_components_through_the_simple_inspectors()
+    {
+        (BattleFixture fixture, BattleScreen screen) = await Running();
+        var views = new System.Collections.Generic.List<EntityView>();
+        screen.GameView.Node.FindAllBelow(views, includeInactive: false);
+
+        Assert.NotEmpty(views);
+        Assert.All(views, view =>
+        {
+            Assert.NotNull(view.GetComponentInspector<QZ.Client.Battle.Views.Inspectors.VisionRangeInspector>());
+            Assert.NotNull(view.GetComponentInspector<QZ.Client.Battle.Views.Inspectors.AttackableTargetsInspector>());
+            Assert.NotNull(view.GetComponentInspector<QZ.Client.Battle.Views.Inspectors.InfoInspector>());
+            Assert.NotNull(view.GetComponentInspector<QZ.Client.Battle.Views.Inspectors.BehaviorsInspector>());
+
+            // Outside the train camp nothing asks the raid train's; inside, a template without one stays as quiet as before.
+            Assert.False(view.GetComponentInspector<QZ.Client.Battle.Views.Inspectors.RaidTrainInspector>()!.AllowDeploySoundOnTrainCamp);
+        });
+        _ = fixture;
+        screen.Dispose();
+    }
+
+    [Fact]
     public async Task A_shake_of_the_battle_moves_the_boards_space_and_leaves_it_back_where_it_stood()
     {
         (BattleFixture _, BattleScreen screen) = await Running();
@@ -185,6 +207,71 @@ public sealed class BattleScreenTests : ScreenTest, IDisposable
         Host.Input.Release(1, tile.X, tile.Y);
         Step();
         screen.Dispose();
+    }
+
+    [Fact]
+    public async Task A_card_dropped_before_its_energy_waits_on_its_tile_as_its_pooled_entity_with_its_name_and_energy_panels()
+    {
+        (BattleFixture fixture, BattleScreen screen) = await Running();
+        Drop(fixture, screen, 0, screen.TileScreenPosition(9, 10));
+        for (int i = 0; i < 200 && screen.Hand.IsPending(0); i++)
+        {
+            fixture.Step();
+            Step();
+        }
+
+        var energy = new QZ.Client.Battle.Input.Hand.ControllerHandBattle(fixture.Controller, () => null);
+        Assert.True((float)energy.Quarks(fixture.Controller.PlayerIndex) < 2.5f);
+
+        // The second card (cost 3) is dropped a little before its third energy is in: it waits on its tile.
+        for (int i = 0; i < 400 && (float)energy.Quarks(fixture.Controller.PlayerIndex) < 2.75f; i++)
+        {
+            fixture.Step();
+        }
+
+        Step();
+        Assert.Equal(2, energy.LocalQuarks);
+        Vector2 tile = screen.TileScreenPosition(5, 9);
+        Drop(fixture, screen, 1, tile);
+        Step(frames: 5);
+        fixture.Step();
+        Step(frames: 60);
+
+        var hovering = screen.Root.FindChild("HoveringCards")!.FindChild("HoveringCard1")!.Get<QZ.Client.Battle.Input.Hovering.HoveringCard>()!;
+        Assert.True(screen.Hand.IsPending(1));
+        Assert.True(hovering.Node.ActiveInHierarchy);
+        var views = new System.Collections.Generic.List<EntityView>();
+        screen.Root.FindChild("GhostEntities")!.FindAllBelow(views, includeInactive: false);
+        EntityView ghost = Assert.Single(views, v => v.IsHovering);
+        Vector2 centre = World.View.WorldToScreen(ghost.Node.Transform.Position);
+        Assert.Equal(tile.X, centre.X, 1);
+        Assert.Equal(tile.Y, centre.Y, 1);
+        Assert.True(hovering.Info!.ActiveInHierarchy);
+        Assert.Equal("Brass Lance", hovering.CardNameText!.Text);
+        Assert.True(hovering.CardCostContainer!.ActiveInHierarchy);
+        Assert.StartsWith("2/3", hovering.CardCostText!.Text, StringComparison.Ordinal);
+
+        // Over the board the card's own body stays hidden: only the entity and the two panels show.
+        Assert.All(hovering.Node.Children, child => Assert.True(child.Name == "Panels" || !child.ActiveInHierarchy, child.Name + " shows over the board"));
+        AssertScreen("battle-screen-pending-ghost");
+        screen.Dispose();
+    }
+
+    private void Drop(BattleFixture fixture, BattleScreen screen, int slot, Vector2 tile)
+    {
+        Vector2 from = screen.HandSlotScreenPosition(slot);
+        Host.Input.Press(1, from.X, from.Y);
+        Step();
+        Host.Input.Move(1, from.X, (from.Y + tile.Y) / 2f);
+        Step();
+        Host.Input.Move(1, tile.X, tile.Y);
+        Step(frames: 3);
+
+        // Held long enough on the battle's clock that the quick-drop guard lets it go.
+        fixture.Step(10);
+        Step(frames: 10);
+        Host.Input.Release(1, tile.X, tile.Y);
+        Step();
     }
 
     private static string BundlesFolder()
