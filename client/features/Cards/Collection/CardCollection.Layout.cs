@@ -63,10 +63,10 @@ public sealed partial class CardCollection
     private void Arrange()
     {
         StopMoves();
-        for (int i = 0; i < _deckSlots.Count; i++)
+        foreach (DeckCardUI card in _deckSlots)
         {
-            Put(_deckSlots[i].Node, Cell(i));
-            _deckSlots[i].Node.SetActive(true);
+            Put(card.Node, Cell(card.DeckSlot));
+            card.Node.SetActive(true);
         }
 
         VisibleGridCards.Clear();
