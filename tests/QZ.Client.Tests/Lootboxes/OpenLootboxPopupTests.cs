@@ -95,6 +95,24 @@ public sealed class OpenLootboxPopupTests : OpeningFixture
     }
 
     [Fact]
+    public void Each_step_holds_its_reveals_together_and_only_a_choice_asks_to_choose_while_it_shows()
+    {
+        OpenLootboxPopup popup = Show(LootboxChoiceType.PickCards);
+        popup.InitWithContent(new LootboxContent { GoldAdded = 30, LootboxCardsOptions = [[Prize(Knight, 1), Prize(Archer, 1)]] });
+        ToFirstStep();
+
+        Assert.Equal(popup.Steps.Select(s => s.Count), popup.Options.Select(o => o.Options.Count));
+        Assert.Equal([false, true], popup.Options.Select(o => o.ChooseText!.ActiveSelf));
+        Assert.Equal([true, false], popup.Options.Select(o => o.Node.ActiveSelf));
+
+        popup.Clicked();
+        Run(0.5);
+
+        Assert.Equal([false, true], popup.Options.Select(o => o.Node.ActiveSelf));
+        Assert.All(popup.Options[1].Options, r => Assert.True(r.Node.ActiveSelf));
+    }
+
+    [Fact]
     public async Task A_tap_on_a_card_already_picked_lets_the_step_go_on_with_another()
     {
         OpenLootboxPopup popup = Show(LootboxChoiceType.PickCards);
