@@ -161,6 +161,13 @@ public sealed partial class CardCollection : Component
         BuildEmptySlots(ui);
         SearchField = ui.Field(root, "Search", Anchor.TopLeft, new Vector2(Width, 70f), new Vector2(0f, SearchTop), cards.Localize("strSearchCards"));
         SearchField.ValueChanged += OnSearchType;
+        SearchField.FocusChanged += focused =>
+        {
+            if (focused)
+            {
+                ScrollSearchToTop(forceTopPage: false);
+            }
+        };
         ui.Frame(SearchField.Node, "Icon", Anchor.Right, new Vector2(48f, 48f), new Vector2(-14f, 0f), "SearchIcon").HitTarget = false;
         Grid = ui.Rect(root, "Grid", Anchor.TopLeft, new Vector2(Width, 10f), new Vector2(0f, GridTop)).Node;
         ToBeFoundSection = ui.Rect(root, "ToBeFound", Anchor.TopLeft, new Vector2(Width, 10f), new Vector2(0f, GridTop)).Node;
