@@ -8,6 +8,7 @@ using QZ.Client.Core.Events;
 using QZ.Client.Assets.Graphics;
 using QZ.Client.Features.Cards;
 using QZ.Client.Features.Missions.Reveal;
+using QZ.Client.Features.Seasons;
 using QZ.Client.Flows.Ports;
 using QZ.Client.Ui.Screens;
 using QZ.Common;
@@ -110,7 +111,10 @@ public sealed class OpenLootboxPopup : PanelPopup, IOpenLootboxPopup
     public QZ.Client.Ui.Buttons.IUiSounds? Sounds { get; set; }
 
     /// <summary>The season badge of a stage, for an end-of-season lootbox; none leaves the lootbox's own picture.</summary>
-    public Func<int, Sprite?>? SeasonBadge { get; init; }
+    public Func<int, QZ.Client.Assets.Graphics.SeasonsBadgeData?>? SeasonBadge { get; init; }
+
+    /// <summary>Puts the season's badge and colour on an end-of-season lootbox.</summary>
+    public SeasonLootHandler SeasonLootHandler { get; private set; } = null!;
 
     /// <summary>The boost id of the player's active extra national lootbox boost, or none.</summary>
     public Func<string?>? ExtraNationalBoostId { get; init; }
@@ -191,6 +195,7 @@ public sealed class OpenLootboxPopup : PanelPopup, IOpenLootboxPopup
         SummaryRows = rows;
         SeasonLoot = ui.Frame(LootBox, "SeasonLoot", Anchor.Center, new Vector2(300f, 300f), Vector2.Zero, "RewardLootbox");
         SeasonLoot.Node.SetActive(false);
+        SeasonLootHandler = SeasonLoot.Node.Add(new SeasonLootHandler { LootBadgeImage = SeasonLoot });
         SeasonPass = ui.Frame(panel.Content, "SeasonPass", Anchor.Top, new Vector2(120f, 120f), new Vector2(380f, -60f), "LevelBadge").Node;
         ui.Text(SeasonPass, "Plus", Anchor.Stretch, Vector2.Zero, Vector2.Zero, "+1", "Title");
         SeasonPass.SetActive(false);
@@ -582,12 +587,12 @@ public sealed class OpenLootboxPopup : PanelPopup, IOpenLootboxPopup
     // An end-of-season lootbox outside raids shows its season's badge; an empty one its empty picture.
     private void UpdateLootboxSprites(LootboxType type, bool empty, GameMode mode)
     {
-        if (type == LootboxType.EndOfSeason && mode != GameMode.Raid && SeasonBadge?.Invoke(_lootbox?.Stage ?? DefaultSeasonStage) is { } badge)
+        int stage = _lootbox?.Stage ?? DefaultSeasonStage;
+        if (type == LootboxType.EndOfSeason && mode != GameMode.Raid && SeasonBadge?.Invoke(stage) is { SeasonBadgeSprite: not null } badge)
         {
             LootBoxBody.Color = ColorRgba.Transparent;
             SeasonLoot.Node.SetActive(true);
-            SeasonLoot.Sprite = badge;
-            SeasonLoot.Color = ColorRgba.White;
+            SeasonLootHandler.InitView(stage, badge);
             return;
         }
 
