@@ -924,6 +924,7 @@ public static class ScreenTexts
         ("strMaxedOut", "Maxed out"),
         ("strNewCard", "New card!"),
         ("strYouGot", "You got"),
+        ("strChooseOneCard", "Choose one card"),
         ("strLootSourceNone", "Lootbox reward"),
         ("strLootSourceExtraLootboxBoost", "Extra lootbox boost"),
         ("strLootSlotEmpty", "Empty slot"),

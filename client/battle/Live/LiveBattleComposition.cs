@@ -66,6 +66,7 @@ public static class LiveBattleComposition
                 {
                     CountryName = code => code is { Length: > 0 } && sp.GetService<QZ.Client.Core.Localization.ILocalizationService>()?.GetCountryNameByCode(code) is { Length: > 0 } name ? name : code ?? string.Empty,
                     LootboxPicture = type => sp.GetService<QZ.Client.App.MainTemplateObjects>()?.Graphics?.GetShopLootboxSpriteForType(type),
+                    Flights = ShellResultFlights.Of(sp),
                     UpdateMoneyAccount = account => models.Get<QZ.Client.Esports.Core.EsportsUserModel>(ModelSlot.EsportsUserModel)?.UpdateAccount(account),
                     FormatAmount = amount => QZ.Client.Esports.Core.EsportsUtils.GetRewardAmount(amount, QZ.Client.Esports.Core.EsportsUtils.GetNumberFormat(sp.GetService<QZ.Client.Core.Localization.ILocalizationService>()?.CurrentLocale)),
                 },

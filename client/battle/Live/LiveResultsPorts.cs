@@ -31,6 +31,7 @@ public static class LiveResultsPorts
         {
             TutorialRewardLootbox = () => Tutorial()?.RewardLootbox.Value,
             TutorialGoldAdded = () => Tutorial()?.GoldAdded.Value,
+            TutorialFunMoney = () => TutorialFunMoney(models.GameEntitiesModel?.GetGeneralConfigurationEntity(), Tutorial()?.Progress.Value),
             TournamentUpdates = show => Tournaments()?.LastAccountPlayerUpdate.QZSubscribe(events.Context, update =>
             {
                 if (update is not null)
@@ -46,5 +47,29 @@ public static class LiveResultsPorts
             OpenProfile = id => profiles?.Invoke()?.Show(id),
             MissionBadgeTime = () => Missions() is { MissionFloatingBadgeHideTime: > 0 and var seconds } ? TimeSpan.FromSeconds(seconds) : null,
         };
+    }
+
+    /// <summary>
+    /// The fun money the e-sports tutorial's phase grants, from the general configuration's tutorial rewards; 0
+    /// without the configuration, its tutorial part, a progress or an entry for that phase.
+    /// </summary>
+    public static int TutorialFunMoney(QZ.Common.Shared.API.GameEntity? general, int? progress)
+    {
+        if (general?.Components is not { } components || progress is not int phase || phase < 0)
+        {
+            return 0;
+        }
+
+        foreach (QZ.Common.Shared.GameComponents.IGameComponent? component in components)
+        {
+            if (component is QZ.Common.Shared.GameComponents.BaseTutorial tutorial)
+            {
+                return tutorial.TutorialEsportsRewardPerPhase is { } rewards && phase < rewards.Count && rewards[phase] is { AdditionalFunMoney: > 0 } reward
+                    ? reward.AdditionalFunMoney
+                    : 0;
+            }
+        }
+
+        return 0;
     }
 }

@@ -73,6 +73,8 @@ public sealed class ContainerSeasonPorts : ISeasonResultPorts, ISeasonBadgePorts
 
     public Sprite? SeasonBadge(int stage) => Graphics?.GetSeasonBadgeData(stage)?.SeasonUIBadgeSprite;
 
+    public QZ.Client.Assets.Graphics.SeasonsBadgeData? SeasonLoot(int stage) => Graphics?.GetSeasonBadgeData(stage);
+
     // An atlas without the raid season's own box: the box's battle picture stands in for it.
     public Sprite? BigLootbox(LootboxType type, GameMode mode) =>
         Graphics?.GetBigLootboxSpriteForType(type, false, mode) ?? Graphics?.GetBigLootboxSpriteForType(type, false, GameMode.Battle);

@@ -30,6 +30,9 @@ public interface ISeasonResultPorts
 
     Sprite? SeasonBadge(int stage);
 
+    /// <summary>The loot badge and colour of a stage's season; none without the season art.</summary>
+    QZ.Client.Assets.Graphics.SeasonsBadgeData? SeasonLoot(int stage) => null;
+
     Sprite? NoSeasonBadge { get; }
 
     Sprite? BigLootbox(LootboxType type, GameMode mode);

@@ -63,6 +63,9 @@ public sealed class SeasonResultPopup : PanelPopup
 
     public UiImage LootBadge { get; private set; } = null!;
 
+    /// <summary>The reward's season badge and colour.</summary>
+    public SeasonLootHandler SeasonLoot { get; private set; } = null!;
+
     public Node LootShadow { get; private set; } = null!;
 
     public Node NoRewardTransform { get; private set; } = null!;
@@ -97,8 +100,11 @@ public sealed class SeasonResultPopup : PanelPopup
         CupsTo = ui.Rect(c, "CupsTo", Anchor.Top, new Vector2(10f, 10f), new Vector2(200f, -620f)).Node;
         LootButton = ui.Button(c, "Loot", Anchor.Top, new Vector2(300f, 300f), new Vector2(0f, -720f), string.Empty, "Secondary");
         LootShadow = ui.Image(c, "LootShadow", Anchor.Top, new Vector2(260f, 30f), new Vector2(0f, -1020f), QZ.Platform.Graphics.ColorRgba.Black.WithAlpha(90)).Node;
+        UiImage hue = ui.Image(LootButton.Node, "LootHue", Anchor.Center, new Vector2(230f, 230f), Vector2.Zero, QZ.Platform.Graphics.ColorRgba.Transparent);
+        hue.HitTarget = false;
         LootBadge = ui.Frame(LootButton.Node, "LootBadge", Anchor.Center, new Vector2(200f, 200f), Vector2.Zero, "Panel");
         LootBadge.HitTarget = false;
+        SeasonLoot = LootButton.Node.Add(new SeasonLootHandler { LootBadgeImage = LootBadge, HueImage = hue });
         ui.Text(LootButton.Node, "LootText", Anchor.Bottom, new Vector2(300f, 50f), new Vector2(0f, 10f), panel.Text("strSeasonResultOpenReward"), "Small");
         NoRewardTransform = ui.Text(c, "NoReward", Anchor.Top, new Vector2(700f, 80f), new Vector2(0f, -800f), panel.Text("strSeasonResultNoReward"), "Message").Node;
         YeahCloseButton = ui.Button(c, "Yeah", Anchor.Bottom, new Vector2(360f, 100f), new Vector2(0f, 40f), panel.Text("strSeasonResultYeah"));
@@ -163,6 +169,7 @@ public sealed class SeasonResultPopup : PanelPopup
         if (facts.HasReward)
         {
             SetBadge(LootBadge, _ports.SeasonBadge(facts.RewardStage));
+            SeasonLoot.InitView(facts.RewardStage, _ports.SeasonLoot(facts.RewardStage));
         }
 
         SeasonHighestScoreVal.Text = N(facts.CounterStart);

@@ -151,8 +151,8 @@ public sealed partial class PlayerInfoController
     }
 
     /// <summary>
-    /// Puts a card into one slot of the active deck (a slot one past the last grows the deck), and sends the deck
-    /// once it is full. A slot outside the deck, or past a full deck's size, is refused with a warning.
+    /// Puts a card into one slot of the active deck (a slot one past the last grows the deck; a gap is filled where it
+    /// is), and sends the deck once it is full with no gap. A slot outside the deck, or past a full deck's size, is refused with a warning.
     /// </summary>
     public void ModifyActiveDeck(int slot, int cardId)
     {
@@ -175,7 +175,8 @@ public sealed partial class PlayerInfoController
         ids[slot] = cardId;
         Flows?.Events.Async.Publish(new DeckCardsChangedEvent());
         OnDeckContentChanged?.Invoke(entry.DeckType, false);
-        if (ids.Count == size)
+        // Eight ids with an empty one (0) among them is still a deck with a gap: it stays local like a short one.
+        if (ids.Count == size && !ids.Contains(0))
         {
             SendDeck(entry, new PlayerDeck { DeckNumber = deck.DeckNumber, CardIds = [.. ids] });
         }

@@ -34,7 +34,7 @@ public sealed class NationalFlagPoles : Component
     /// <summary>The three flag sounds, by clip name: a run of flags plays 1, 2, 3, 2, 3 and so on.</summary>
     public static readonly IReadOnlyList<string> FlagSounds = ["LootboxFlag1", "LootboxFlag2", "LootboxFlag3"];
 
-    /// <summary>Played when a landing flag fills the last pole.</summary>
+    /// <summary>Played when the poles stand complete, a pause after the flag that fills the last one rose.</summary>
     public const string FinishSound = "LootboxPoleFinish";
 
     /// <summary>The pause before the first new flag rises, and after the flag that fills the last pole.</summary>
@@ -69,6 +69,9 @@ public sealed class NationalFlagPoles : Component
     public QZ.Client.Ui.Buttons.IUiSounds? Sounds { get; set; }
 
     public IReadOnlyList<NationalLootProgressItem> Poles => _poles;
+
+    /// <summary>Told while a game's flags rise towards the last pole, so the national cart waits for them; none: nothing waits.</summary>
+    public NationalPoleWait? PoleWait { get; set; }
 
     /// <summary>
     /// Where the last game's new flags start in the lootbox's list (-1 without new flags); reading it forgets it. The
@@ -125,6 +128,8 @@ public sealed class NationalFlagPoles : Component
             _run = null;
             _shown = standing;
             _target = standing;
+            // A game's flags that fill the last pole keep the cart locked until they have all risen.
+            PoleWait?.Set(since >= 0 && count == PoleCount && count > standing);
             Steps.InitWithProgress(standing);
             Counter.Text = CounterText(standing);
             for (int i = 0; i < standing; i++)
@@ -156,16 +161,27 @@ public sealed class NationalFlagPoles : Component
             int pole = _shown++;
             IReadOnlyList<string?>? flags = _flags();
             string code = flags is not null && pole < flags.Count ? flags[pole] ?? string.Empty : string.Empty;
+            PlayFlagSound();
             Rise(pole, code).Ignore(_logger);
         }
 
         if (_shown == PoleCount)
         {
             yield return Wait.Seconds(RunPauseSeconds);
+            OnAllFlagsReachedPosition();
         }
 
         _run = null;
         RaiseDone();
+    }
+
+    // The poles stand complete: the bar shows every flag, the cart is let go and the finish sounds.
+    private void OnAllFlagsReachedPosition()
+    {
+        int count = Math.Min(_flags()?.Count ?? 0, PoleCount);
+        Steps.InitWithProgress(count);
+        PoleWait?.Set(false);
+        Play(FinishSound);
     }
 
     private async Task Rise(int pole, string code)
@@ -185,16 +201,14 @@ public sealed class NationalFlagPoles : Component
 
     protected override void OnCreated() => Refresh();
 
+    protected override void OnDestroyed() => PoleWait?.Set(false);
+
     private static string CounterText(int count) => count.ToString(CultureInfo.InvariantCulture) + "/" + PoleCount.ToString(CultureInfo.InvariantCulture);
 
+    // The counter tells the flags raised so far, which may run ahead of the one that just landed.
     private void Landed(int flagNumber)
     {
-        Counter.Text = CounterText(flagNumber);
-        PlayFlagSound();
-        if (flagNumber == PoleCount)
-        {
-            Play(FinishSound);
-        }
+        Counter.Text = CounterText(Shown);
 
         // The bar counts the flag once it has landed; a pole already reached is left as it is.
         if (flagNumber <= Steps.StepsCount && flagNumber > Steps.CurrentStep)

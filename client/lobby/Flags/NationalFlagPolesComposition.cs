@@ -10,6 +10,7 @@ public static class NationalFlagPolesComposition
     {
         ArgumentNullException.ThrowIfNull(services);
         services.AddSingleton<WinningFlagsAnimation>();
+        services.AddSingleton<NationalPoleWait>();
         services.AddSingleton<QZ.Client.Lobby.Page.IWinningFlagsAnimation>(sp => sp.GetRequiredService<WinningFlagsAnimation>());
         services.AddSingleton<ILobbyPagePart>(sp => new NationalFlagPolesPart(sp));
         return services;

@@ -62,6 +62,7 @@ public sealed class NationalFlagPolesPart : ILobbyPagePart
             () => (holder.World is World w ? UIController.Of(w) : null) ?? container.Ui);
         NationalFlagPoles poles = NationalFlagPoles.Create(ui, holder, RowPosition, ports, () => FlagsOf(container.Models?.PlayerInfoModel?.GetLootboxes().Values), logger);
         poles.Sounds = shell?.Services.Sounds;
+        poles.PoleWait = _services.GetService<NationalPoleWait>();
         poles.TakeNewFlagsIndex = () => TakeNewFlagsIndex(container.Models?.Get<GameModel>(ModelSlot.GameModel));
         if (_services.GetService<WinningFlagsAnimation>() is { } done)
         {

@@ -120,6 +120,53 @@ public class CardCollectionTests : ClientScreenTest
         Assert.All(collection.EmptySlots, s => Assert.False(s.Interactable));
     }
 
+    // 0 is an empty slot; 99 a card the player does not own; a second copy of a card is a gap too.
+    [Theory]
+    [InlineData(new[] { 1, 2, 0, 0, 5, 0, 0, 0 }, new[] { 2, 5 })]
+    [InlineData(new[] { 0, 2, 3, 4, 5, 6, 7, 8 }, new[] { 0 })]
+    [InlineData(new[] { 1, 2, 3, 4, 5, 6, 7, 0 }, new[] { 7 })]
+    [InlineData(new[] { 1, 99, 3, 1, 5 }, new[] { 1, 3, 5 })]
+    [InlineData(new int[0], new[] { 0 })]
+    public void A_deck_with_gaps_keeps_them_on_the_strip_and_each_gap_takes_a_card_from_its_left_edge(int[] deck, int[] usable)
+    {
+        _ports.Deck = [.. deck];
+        CardCollection collection = Collection();
+
+        for (int slot = 0; slot < CardCollection.DeckSize; slot++)
+        {
+            int id = slot < deck.Length ? deck[slot] : 0;
+            bool shown = id is > 0 and <= 12 && System.Array.IndexOf(deck, id) == slot;
+            Assert.Equal(shown ? id : null, collection.Slots[slot]?.CardId);
+            if (collection.Slots[slot] is { } card)
+            {
+                Assert.Equal(slot, card.DeckSlot);
+                Assert.Equal(collection.EmptySlots[slot].Node.Get<QZ.Platform.Ui.UiRect>()!.AnchoredPosition, card.Node.Get<QZ.Platform.Ui.UiRect>()!.AnchoredPosition);
+            }
+        }
+
+        collection.CardTapped(collection.AllCards[10]);
+        collection.UseButton.Click();
+
+        Assert.Equal(usable, Enumerable.Range(0, CardCollection.DeckSize).Where(i => collection.EmptySlots[i].Interactable));
+        collection.EmptySlots[usable[^1]].Click();
+        Assert.Equal([(usable[^1], 10)], _ports.Modified);
+    }
+
+    [Fact]
+    public void A_slot_past_a_gap_is_not_usable_and_a_tap_on_it_sends_nothing()
+    {
+        _ports.Deck = [1, 2, 0, 0, 5, 0, 0, 0];
+        CardCollection collection = Collection();
+        collection.CardTapped(collection.AllCards[10]);
+        collection.UseButton.Click();
+
+        collection.EmptySlots[3].Click();
+        collection.EmptySlots[6].Click();
+
+        Assert.Empty(_ports.Modified);
+        Assert.NotNull(collection.CardToBeUsed);
+    }
+
     [Fact]
     public void A_refused_deck_change_leaves_the_use_button_hidden_and_sends_nothing()
     {

@@ -242,6 +242,24 @@ public class CardInfoTests : ClientScreenTest
         Assert.Single(All<CardInfoAdditionlPopup>());
     }
 
+    // The sheet is shaded in pairs of rows: rows 0 and 1 dark, 2 and 3 light, and so on.
+    [Theory]
+    [InlineData(1, new[] { true })]
+    [InlineData(2, new[] { true, true })]
+    [InlineData(3, new[] { true, true, false })]
+    [InlineData(6, new[] { true, true, false, false, true, true })]
+    public void The_sheet_shades_every_other_pair_of_rows(int rows, bool[] dark)
+    {
+        CardPropertyType[] kinds = [CardPropertyType.Hitpoints, CardPropertyType.Damage, CardPropertyType.Speed, CardPropertyType.Range, CardPropertyType.Count, CardPropertyType.DeployTime];
+        _ports.Sheet = [.. kinds.Take(rows).Select(k => new CardPropertyModel { Type = k, Value = "1" })];
+        _ports.Fake.Own(FakeCardPorts.Knight, 1, 1);
+        CardInfo popup = Show();
+
+        popup.InitView(FakeCardPorts.Knight, showUpgrade: false, happyHourCard: false, GameFlag.None);
+
+        Assert.Equal(dark, popup.Properties.Select(p => p.BackgroundDark!.Node.ActiveSelf));
+    }
+
     internal sealed class InfoPorts : ICardInfoPorts
     {
         public FakeCardPorts Fake { get; } = new();

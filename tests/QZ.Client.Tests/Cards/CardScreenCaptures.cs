@@ -365,6 +365,26 @@ public sealed class CardScreenCaptures : ClientScreenTest
     }
 
     [Fact]
+    public void The_upgrade_popup_as_the_card_swells_and_its_caption_fades()
+    {
+        FakeCardPorts ports = English_(new FakeCardPorts());
+        var bus = new ClientEventBus(new BusContext(new TestMainThread(), new RootMenuState { Active = RootMenu.Lobby }, () => null));
+        var popup = new CardUpgradePopup(ports, bus, CardScreenSettings.Default, _ => { });
+        Assert.NotNull(Controller.ShowScreen(CardUpgradePopup.TemplateName, popup, isCloseable: false));
+        Step();
+        popup.InitView(ports.Own(FakeCardPorts.Knight, 2, 4), SixRows[..3]);
+        popup.StartUpgradeSequence(new QZ.Common.Shared.API.PlayerCard { CardId = FakeCardPorts.Knight, Level = 3, Count = 0 });
+
+        // The bar step comes at 0.25 s; the card is at its widest, and the caption half gone, at 0.5 s.
+        for (int i = 0; i < 80; i++)
+        {
+            Step(0.005);
+        }
+
+        AssertScreen("upgrade-pulse");
+    }
+
+    [Fact]
     public void The_upgrade_popup_between_its_rows()
     {
         FakeCardPorts ports = English_(new FakeCardPorts());

@@ -54,6 +54,28 @@ public class CardUpgradePopupTests : ClientScreenTest
         }
     }
 
+    // From the sequence's start: the bar step comes at 0.25 s; the card swells 0.1 s later for 0.15 s and settles
+    // in 0.25 s; the caption fades in 0.3 s; the bar waits 0.2 s, swells for 0.25 s, dips for 0.08 s and settles in 0.05 s.
+    [Theory]
+    [InlineData(0.20, 1f, 1f, 1f)]
+    [InlineData(0.50, 1.15f, 0f, 1.04f)]
+    [InlineData(0.70, 1f, 0f, 1.12f)]
+    [InlineData(0.78, 1.05f, 0f, 0.9f)]
+    [InlineData(1.00, 1f, 0f, 1f)]
+    public void The_card_and_the_bar_pulse_and_the_caption_fades_as_the_bar_fills(double at, float card, float caption, float bar)
+    {
+        CardUpgradePopup popup = Show(ThreeRows);
+        popup.StartUpgradeSequence(_ports.Own(FakeCardPorts.Knight, 2, 0));
+        for (double t = 0; t < at - 1e-9; t += 0.005)
+        {
+            Step(0.005);
+        }
+
+        Assert.Equal(card, popup.Card.Transform.LocalScale.X, 1);
+        Assert.Equal(caption, popup.Caption.Alpha, 1);
+        Assert.Equal(bar, popup.Card.UpgradeBarView!.Node.Transform.LocalScale.X, 1);
+    }
+
     [Fact]
     public void Taps_wait_for_the_first_row_then_skip_ahead_and_finally_close()
     {

@@ -1,3 +1,4 @@
+using System;
 using System.Numerics;
 using QZ.Client.Features.Cards.Collection;
 using QZ.Client.Features.Cards.Composition;
@@ -55,6 +56,54 @@ public class DecksPageScrollTests : LobbyTest
 
         Assert.Null(_collection.CardToBeUsed);
         Assert.False(Decks.ScrollLocked);
+    }
+
+    private float SearchTopBelowViewTop()
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        (Decks.Scroll!.Viewport ?? Decks.Scroll.Node.Get<QZ.Platform.Ui.UiRect>())!.GetWorldCorners(corners);
+        float viewTop = corners[1].Y;
+        _collection!.SearchField.Node.Get<QZ.Platform.Ui.UiRect>()!.GetWorldCorners(corners);
+        return viewTop - corners[1].Y;
+    }
+
+    // The fixture's page scrolls the field from 1000 (at its top) to 510 (at its bottom) below the view's top.
+    [Theory]
+    [InlineData(1f, 700f)]
+    [InlineData(0f, 700f)]
+    [InlineData(0.5f, 600f)]
+    public void The_page_brings_a_node_to_the_wanted_distance_below_its_top(float from, float margin)
+    {
+        DecksPageScroll scroll = Scrolled();
+        Decks.Scroll!.VerticalPosition = from;
+        Settle();
+
+        scroll.ScrollToNearTop(_collection!.SearchField.Node, margin);
+        Settle();
+
+        Assert.Equal(margin, SearchTopBelowViewTop(), 0);
+    }
+
+    [Fact]
+    public void Searching_brings_the_field_as_near_the_top_as_the_page_goes_and_clearing_glides_the_page_back()
+    {
+        Scrolled();
+        Decks.Scroll!.VerticalPosition = 1f;
+        Settle();
+
+        _collection!.SearchField.Focus();
+        Settle();
+        Assert.Equal(0f, Decks.Scroll.VerticalPosition);
+
+        Decks.Scroll.VerticalPosition = 1f;
+        Settle();
+        _collection.SearchField.Text = "card";
+        Settle();
+        Assert.Equal(0f, Decks.Scroll.VerticalPosition);
+
+        _collection.StopCardSearch();
+        Settle();
+        Assert.Equal(1f, Decks.Scroll.VerticalPosition);
     }
 
     private sealed class CollectionPart(DecksPageScrollTests test) : ILobbyPagePart

@@ -95,6 +95,24 @@ public sealed class OpenLootboxPopupTests : OpeningFixture
     }
 
     [Fact]
+    public void Each_step_holds_its_reveals_together_and_only_a_choice_asks_to_choose_while_it_shows()
+    {
+        OpenLootboxPopup popup = Show(LootboxChoiceType.PickCards);
+        popup.InitWithContent(new LootboxContent { GoldAdded = 30, LootboxCardsOptions = [[Prize(Knight, 1), Prize(Archer, 1)]] });
+        ToFirstStep();
+
+        Assert.Equal(popup.Steps.Select(s => s.Count), popup.Options.Select(o => o.Options.Count));
+        Assert.Equal([false, true], popup.Options.Select(o => o.ChooseText!.ActiveSelf));
+        Assert.Equal([true, false], popup.Options.Select(o => o.Node.ActiveSelf));
+
+        popup.Clicked();
+        Run(0.5);
+
+        Assert.Equal([false, true], popup.Options.Select(o => o.Node.ActiveSelf));
+        Assert.All(popup.Options[1].Options, r => Assert.True(r.Node.ActiveSelf));
+    }
+
+    [Fact]
     public async Task A_tap_on_a_card_already_picked_lets_the_step_go_on_with_another()
     {
         OpenLootboxPopup popup = Show(LootboxChoiceType.PickCards);
@@ -180,7 +198,7 @@ public sealed class OpenLootboxPopupTests : OpeningFixture
     }
 
     [Fact]
-    public void A_gold_reveal_counts_the_balance_up_by_the_amount_in_half_a_second()
+    public void A_gold_reveal_counts_the_balance_up_by_the_amount_in_the_counters_steps()
     {
         Ports.Gold = 1000;
         OpenLootboxPopup popup = Opened(Open(250, null));
@@ -192,13 +210,60 @@ public sealed class OpenLootboxPopupTests : OpeningFixture
         Assert.Equal("strYourGold", gold.CurrencyTitle.Text);
         Assert.True(gold.Selected);
 
-        // The cover fades for 0.3 s, then the counter runs 0.5 s.
+        // The cover fades for 0.3 s, then the counter runs ten steps of +25, each 0.05 s counting and 0.05 s stretching back.
         Run(0.35);
-        Assert.InRange(gold.Counted, 1050, 1200);
-        Run(0.4);
+        Assert.InRange(gold.Counted, 1001, 1125);
+        Run(1.0);
 
         Assert.Equal(1250, gold.Counted);
         Assert.Equal("1,250", gold.Balance.Text);
+    }
+
+    // Up to ten a prize counts in one step, above ten in steps of a tenth; a step counts for at most 0.05 s and as
+    // long again stretches back, so the last count lands one stretch before the end.
+    [Theory]
+    [InlineData(7, 0.05)]
+    [InlineData(10, 0.05)]
+    [InlineData(11, 21 * 0.5 / 11)]
+    [InlineData(25, 23 * 0.5 / 12)]
+    [InlineData(100, 0.95)]
+    [InlineData(3000, 0.95)]
+    public void A_gold_prize_reaches_the_new_balance_after_the_counters_steps(int amount, double seconds)
+    {
+        Ports.Gold = 1000;
+        OpenLootboxPopup popup = Opened(Open(amount, null));
+        CardReveal gold = popup.Steps[0].Single();
+        while (!gold.Revealed)
+        {
+            Step(0.005);
+        }
+
+        double counting = 0;
+        while (gold.Counted < 1000 + amount && counting < 3)
+        {
+            Step(0.005);
+            counting += 0.005;
+        }
+
+        Assert.Equal(1000 + amount, gold.Counted);
+        Assert.InRange(counting, seconds - 0.04, seconds + 0.02);
+    }
+
+    [Theory]
+    [InlineData(3, 4, new[] { 4, 5, 6, 7 }, 0.05f)]
+    [InlineData(0, 1, new[] { 1 }, 0.05f)]
+    [InlineData(5, 20, new[] { 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17, 18, 19, 20, 21, 22, 23, 24, 25 }, 0.025f)]
+    [InlineData(0, 45, new[] { 2, 4, 6, 8, 10, 12, 14, 16, 18, 20, 22, 24, 26, 28, 30, 32, 34, 36, 38, 40, 42, 45 }, 0.5f / 22)]
+    [InlineData(0, 0, new int[0], 0.05f)]
+    public void A_cards_bar_counts_in_steps_of_one_size_that_land_on_the_copies_after(int before, int add, int[] values, float seconds)
+    {
+        (IReadOnlyList<int> steps, float length) = CardReveal.BarSteps(before, add);
+
+        Assert.Equal(values, steps);
+        if (values.Length > 0)
+        {
+            Assert.Equal(seconds, length, 4);
+        }
     }
 
     [Fact]

@@ -33,6 +33,7 @@ public sealed class OpeningCaptures : OpeningFixture
         SpriteAtlas? freeApp = new ShippedBundleArtSource(AtlasFolder()).LoadAtlas("atlas_uihq_freeapp");
         var graphics = new QZ.Client.Assets.Graphics.FreeAppGraphicsController(QZ.Client.Assets.Graphics.FreeAppGraphicsAtlas.ConfigOf(freeApp), Log);
         LootboxSprites = graphics.GetFullLootboxSpritesForType;
+        SeasonBadge = graphics.GetSeasonBadgeData;
     }
 
     private static string AtlasFolder()
@@ -49,6 +50,17 @@ public sealed class OpeningCaptures : OpeningFixture
         SpriteAtlas atlas = new ShippedBundleArtSource(folder).LoadAtlas(ClientTheme.UiAtlasBundle)
             ?? throw new InvalidOperationException("The program's build makes the UI atlas in " + folder);
         return ClientTheme.Flat(font).AddFrames(atlas);
+    }
+
+    [Fact]
+    public void An_end_of_season_lootbox_with_its_seasons_badge()
+    {
+        OpenLootboxPopup popup = ShowWith(new Lootbox { PlayerLootboxId = "season", LootboxType = LootboxType.EndOfSeason, Stage = 4 });
+        Run(0.7);
+
+        Assert.True(popup.SeasonLoot.Node.ActiveSelf);
+        Assert.Equal(4, popup.SeasonLootHandler.StageNumber);
+        AssertScreen("season-lootbox");
     }
 
     [Fact]

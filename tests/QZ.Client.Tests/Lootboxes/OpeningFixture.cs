@@ -65,7 +65,7 @@ public abstract class OpeningFixture : ClientScreenTest
     /// <summary>The effect sounds the popup is given; none leaves it silent.</summary>
     public QZ.Client.Ui.Buttons.IUiSounds? Sounds { get; set; }
 
-    public System.Func<int, QZ.Platform.Rendering.Sprite?>? SeasonBadge { get; set; }
+    public System.Func<int, QZ.Client.Assets.Graphics.SeasonsBadgeData?>? SeasonBadge { get; set; }
 
     public static Lootbox Box(LootboxType type = LootboxType.Wooden) => new() { PlayerLootboxId = "b1", LootboxId = 3, LootboxType = type, Status = LootboxStatus.Opened };
 

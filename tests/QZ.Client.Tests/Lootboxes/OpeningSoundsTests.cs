@@ -216,7 +216,7 @@ public sealed class OpeningSoundsTests : OpeningFixture
     public void An_end_of_season_lootbox_shows_its_stages_season_badge(int? stage, int shown)
     {
         var badges = Enumerable.Range(0, 10).Select(i => new Sprite(Texture.Solid(4, 4, ColorRgba.FromHex((uint)(0x101010 * i))))).ToArray();
-        SeasonBadge = s => badges[s];
+        SeasonBadge = s => new QZ.Client.Assets.Graphics.SeasonsBadgeData(s, ColorRgba.White, badges[s], null);
         OpenLootboxPopup popup = ShowWith(new Lootbox { PlayerLootboxId = "e", LootboxType = LootboxType.EndOfSeason, Stage = stage });
 
         Assert.True(popup.SeasonLoot.Node.ActiveSelf);
@@ -226,7 +226,7 @@ public sealed class OpeningSoundsTests : OpeningFixture
     [Fact]
     public void A_raid_end_of_season_lootbox_keeps_its_own_picture()
     {
-        SeasonBadge = _ => new Sprite(Texture.Solid(4, 4, ColorRgba.White));
+        SeasonBadge = s => new QZ.Client.Assets.Graphics.SeasonsBadgeData(s, ColorRgba.White, new Sprite(Texture.Solid(4, 4, ColorRgba.White)), null);
         OpenLootboxPopup popup = ShowWith(new Lootbox { PlayerLootboxId = "e", LootboxType = LootboxType.EndOfSeason, GameMode = GameMode.Raid });
 
         Assert.False(popup.SeasonLoot.Node.ActiveSelf);

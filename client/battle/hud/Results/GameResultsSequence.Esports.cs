@@ -271,6 +271,6 @@ public sealed partial class GameResultsSequence
         _played.Add("flight " + kind.ToString());
         System.Numerics.Vector2 at = CenterOf(from);
         TimeSpan delay = kind is ResultFlightKind.RealMedals ? TimeSpan.FromSeconds(0.4) : kind is ResultFlightKind.FunMedals ? TimeSpan.FromSeconds(0.3) : TimeSpan.FromSeconds(0.75);
-        _ports.Flights.Fly(new ResultFlight(kind, amount, end, at, delay), arrived);
+        _ports.Flights.Fly(new ResultFlight(kind, amount, end, at, delay, from?.Node, Node), arrived);
     }
 }

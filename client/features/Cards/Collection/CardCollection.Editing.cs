@@ -109,9 +109,9 @@ public sealed partial class CardCollection
             return;
         }
 
-        for (int i = 0; i < _deckSlots.Count; i++)
+        foreach (DeckCardUI slot in _deckSlots)
         {
-            _deckSlots[i].StartShake(i);
+            slot.StartShake(slot.DeckSlot);
         }
 
         SetEmptySlotsUsable();
@@ -148,12 +148,22 @@ public sealed partial class CardCollection
         SetEmptySlotsUsable();
     }
 
-    // A deck fills from the left: only the slot right after the last card takes one, and only during a use.
+    /// <summary>
+    /// Whether an empty slot takes the waiting card: the first slot, or one right after a card. A deck with gaps
+    /// thus fills each gap from its left edge, and a card never lands beyond the next free place.
+    /// </summary>
+    public static bool IsSlotUsable(IReadOnlyList<DeckCardUI?> slots, int slot)
+    {
+        ArgumentNullException.ThrowIfNull(slots);
+        return slot >= 0 && slot < slots.Count && slots[slot] is null && (slot == 0 || slots[slot - 1] is not null);
+    }
+
+    // Only during a use do empty slots take a card.
     private void SetEmptySlotsUsable()
     {
         for (int i = 0; i < _emptySlots.Count; i++)
         {
-            bool usable = CardToBeUsed is not null && i == _deckSlots.Count;
+            bool usable = CardToBeUsed is not null && IsSlotUsable(_slots, i);
             _emptySlots[i].Interactable = usable;
             _emptySlots[i].Node.Find("Ready")?.SetActive(usable);
         }
@@ -183,7 +193,7 @@ public sealed partial class CardCollection
     {
         ArgumentNullException.ThrowIfNull(card);
         EndCardUseSequence();
-        if (slot < 0 || slot > _deckSlots.Count || slot >= DeckSize || AwaitingAnswer)
+        if (slot < 0 || slot >= DeckSize || AwaitingAnswer || (_slots[slot] is null && !IsSlotUsable(_slots, slot)))
         {
             return;
         }

@@ -24,18 +24,46 @@ public sealed partial class CardCollection
     public static float GridHeight(int count) => count <= 0 ? 0f : Gap + (((count + Columns - 1) / Columns) * (CardSize.Y + Gap));
 
     /// <summary>The search: cards whose name holds the text, ignoring case; an empty text shows all.</summary>
+    /// <summary>How far below the page's top the search field comes to sit while the player searches.</summary>
+    public const float SearchTopMargin = 20f;
+
     public void OnSearchType(string text)
     {
         _search = (text ?? string.Empty).Trim();
         Deselect();
         Arrange();
+        if (_search.Length > 0)
+        {
+            ScrollSearchToTop(forceTopPage: false);
+        }
     }
 
     public void StopCardSearch()
     {
         SearchField.Text = string.Empty;
         OnSearchType(string.Empty);
+        ScrollSearchToTop(forceTopPage: true);
     }
+
+    /// <summary>
+    /// The field comes near the page's top, so that what it finds shows below it; with <paramref name="forceTopPage"/>
+    /// the page glides back to its top instead.
+    /// </summary>
+    public void ScrollSearchToTop(bool forceTopPage)
+    {
+        if (forceTopPage)
+        {
+            _page.ScrollToTop(SearchScrollSeconds, static () => { });
+            return;
+        }
+
+        // The page's layout is brought up to date first: the grid shrank or grew with the search.
+        UiLayout.Run(Node);
+        _page.ScrollToNearTop(SearchField.Node, SearchTopMargin);
+    }
+
+    /// <summary>How long the page takes back to its top when the search is cleared.</summary>
+    public const float SearchScrollSeconds = 0.2f;
 
     /// <summary>The normalized scroll that brings a point into view; nothing (the current value) when the content does not scroll.</summary>
     public static float ScrollToShow(float current, float contentHeight, float viewportHeight, float overflow)
@@ -63,10 +91,10 @@ public sealed partial class CardCollection
     private void Arrange()
     {
         StopMoves();
-        for (int i = 0; i < _deckSlots.Count; i++)
+        foreach (DeckCardUI card in _deckSlots)
         {
-            Put(_deckSlots[i].Node, Cell(i));
-            _deckSlots[i].Node.SetActive(true);
+            Put(card.Node, Cell(card.DeckSlot));
+            card.Node.SetActive(true);
         }
 
         VisibleGridCards.Clear();

@@ -39,6 +39,7 @@ public sealed partial class CardCollection : Component
     private readonly Dictionary<int, CardUI> _lockedCards = [];
     private readonly List<DeckCardUI> _notInDeckCards = [];
     private readonly List<DeckCardUI> _deckSlots = [];
+    private readonly DeckCardUI?[] _slots = new DeckCardUI?[DeckSize];
     private readonly List<Button> _emptySlots = [];
     private readonly CardPressEvents _presses = new();
     private ICardCollectionPorts _ports = null!;
@@ -96,7 +97,11 @@ public sealed partial class CardCollection : Component
 
     public IReadOnlyList<DeckCardUI> NotInDeckCards => _notInDeckCards;
 
+    /// <summary>The strip's cards in slot order, gaps left out; each knows its slot (<see cref="CardUI.DeckSlot"/>).</summary>
     public IReadOnlyList<DeckCardUI> DeckSlots => _deckSlots;
+
+    /// <summary>The strip slot by slot: none where the deck has a gap (an empty id, or a card not owned).</summary>
+    public IReadOnlyList<DeckCardUI?> Slots => _slots;
 
     public CardPressEvents Presses => _presses;
 
@@ -156,6 +161,13 @@ public sealed partial class CardCollection : Component
         BuildEmptySlots(ui);
         SearchField = ui.Field(root, "Search", Anchor.TopLeft, new Vector2(Width, 70f), new Vector2(0f, SearchTop), cards.Localize("strSearchCards"));
         SearchField.ValueChanged += OnSearchType;
+        SearchField.FocusChanged += focused =>
+        {
+            if (focused)
+            {
+                ScrollSearchToTop(forceTopPage: false);
+            }
+        };
         ui.Frame(SearchField.Node, "Icon", Anchor.Right, new Vector2(48f, 48f), new Vector2(-14f, 0f), "SearchIcon").HitTarget = false;
         Grid = ui.Rect(root, "Grid", Anchor.TopLeft, new Vector2(Width, 10f), new Vector2(0f, GridTop)).Node;
         ToBeFoundSection = ui.Rect(root, "ToBeFound", Anchor.TopLeft, new Vector2(Width, 10f), new Vector2(0f, GridTop)).Node;
@@ -294,19 +306,18 @@ public sealed partial class CardCollection : Component
 
         var previous = new List<DeckCardUI>(_notInDeckCards);
         _deckSlots.Clear();
+        Array.Clear(_slots);
         _notInDeckCards.Clear();
         var inDeck = new HashSet<int>();
-        foreach (int id in _ports.ActiveDeckCardIds())
+        IReadOnlyList<int> ids = _ports.ActiveDeckCardIds();
+        // A gap the server keeps (an empty id, a card not owned, a second copy) stays a gap at its own slot.
+        for (int slot = 0; slot < ids.Count && slot < DeckSize; slot++)
         {
-            if (_deckSlots.Count >= DeckSize)
+            if (_allCards.TryGetValue(ids[slot], out DeckCardUI? widget) && inDeck.Add(ids[slot]))
             {
-                break;
-            }
-
-            if (_allCards.TryGetValue(id, out DeckCardUI? widget) && inDeck.Add(id))
-            {
-                widget.DeckSlot = _deckSlots.Count;
+                widget.DeckSlot = slot;
                 widget.Node.SetParent(Strip, keepWorldPosition: false);
+                _slots[slot] = widget;
                 _deckSlots.Add(widget);
             }
         }

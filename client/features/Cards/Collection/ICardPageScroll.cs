@@ -11,6 +11,11 @@ public interface ICardPageScroll
     /// <summary>Glides the page to its top over the given seconds, then calls <paramref name="done"/> (at once when it cannot scroll).</summary>
     void ScrollToTop(float seconds, Action done);
 
+    /// <summary>Scrolls the page at once so that <paramref name="target"/>'s top edge sits <paramref name="margin"/> below the view's top, as far as the page scrolls.</summary>
+    void ScrollToNearTop(QZ.Platform.Scenes.Node target, float margin)
+    {
+    }
+
     /// <summary>While true the player cannot scroll the page.</summary>
     bool Locked { get; set; }
 

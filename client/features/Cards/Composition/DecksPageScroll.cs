@@ -50,6 +50,31 @@ public sealed class DecksPageScroll : ICardPageScroll, IDisposable
         _glide = glide;
     }
 
+    public void ScrollToNearTop(QZ.Platform.Scenes.Node target, float margin)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (_page.Scroll is not { } scroll || (scroll.Viewport ?? scroll.Node.Get<QZ.Platform.Ui.UiRect>()) is not { } viewport || scroll.Content is not { } content
+            || target.Get<QZ.Platform.Ui.UiRect>() is not { } rect)
+        {
+            return;
+        }
+
+        _glide?.Kill();
+        _glide = null;
+        scroll.StopMovement();
+        (float vBottom, float vTop) = Span(viewport);
+        (float cBottom, float cTop) = Span(content);
+        (_, float top) = Span(rect);
+        scroll.VerticalPosition = CardCollection.ScrollToShow(scroll.VerticalPosition, cTop - cBottom, vTop - vBottom, vTop - margin - top);
+    }
+
+    private static (float Bottom, float Top) Span(QZ.Platform.Ui.UiRect rect)
+    {
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        rect.GetWorldCorners(corners);
+        return (Math.Min(corners[0].Y, corners[1].Y), Math.Max(corners[0].Y, corners[1].Y));
+    }
+
     public void Dispose()
     {
         _glide?.Kill();

@@ -405,7 +405,7 @@ public sealed partial class CardInfo : PanelPopup
             string label = string.IsNullOrEmpty(model.UpgradeValue) ? PlainLabel(model) : EntityLabel(model);
             // The boost is tested on the game's flags; the row keeps the popup's for its more-info popup.
             bool boosted = happyHour && CardProperty.IsHappyHourBoosted(model.Type, gameFlags);
-            row.InitView(null, label, model.Value, i, model, upgrades ? model.UpgradeValue : null, model.SpawnProperies, model.Duplications ?? 0, _gameFlags, happyHour, boosted ? model.OriginalValue : string.Empty);
+            row.InitView(null, label, model.Value, i / 2, model, upgrades ? model.UpgradeValue : null, model.SpawnProperies, model.Duplications ?? 0, _gameFlags, happyHour, boosted ? model.OriginalValue : string.Empty);
             if (boosted)
             {
                 row.SetHappyHourBg();

@@ -76,10 +76,43 @@ public sealed partial class CardPropertyBuilder
         {
             TwoStrikeTroop(w);
         }
+        else if (mods.Count == 1 && InfoCount(m0) == 1 && FirstInfo(m0) is BaseTargetedSpawnInfo shot && lifetimeAllows && ShotDamage(shot) is { } hit)
+        {
+            ShootingTroop(w, hit.Projectile, hit.Damage);
+        }
         else
         {
             TroopEnding(w, withSpeed: true);
         }
+    }
+
+    // A fighter that shoots one projectile at its target: what the projectile's first modifier deals, as a single
+    // strike's rows. None when the shot is no projectile, deals no damage or is not defined: the troop ending alone.
+    private (Spawned Projectile, BaseDamageInfo Damage)? ShotDamage(BaseTargetedSpawnInfo shot)
+    {
+        try
+        {
+            Spawned projectile = SpawnedOf(shot.SpawnedGameEntityId);
+            return projectile.BaseType == BaseType.Projectile && InfoCount(projectile.FirstModifier) >= 1 && FirstInfo(projectile.FirstModifier) is BaseDamageInfo d
+                ? (projectile, d)
+                : null;
+        }
+        catch (CardDefinitionException)
+        {
+            return null;
+        }
+    }
+
+    private void ShootingTroop(Walk w, Spawned projectile, BaseDamageInfo d)
+    {
+        BaseModifier m0 = w.M0;
+        w.Add(GetDamageProp(projectile.Components, d, w.Level, w.UseComponentsOverride, w.GameFlags, 0));
+        w.Add(GetSpawnDamagePerSecond(m0, d, w.Level, projectile.Components, w.UseComponentsOverride, w.GameFlags, 1));
+        w.Add(GetRangeProp(m0, IsMelee(w.Card, false)));
+        w.Add(GetTargetProp(w.Card, false));
+        w.Add(GetHitSpeedProp(m0));
+        w.Add(GetHitPointsProp(w.Card, w.Level));
+        TroopEnding(w, withSpeed: true);
     }
 
     private void HealerTroop(Walk w)

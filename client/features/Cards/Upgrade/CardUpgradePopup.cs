@@ -59,6 +59,24 @@ public sealed class CardUpgradePopup : PanelPopup, ICardUpgradePopup
 
     public UiText NewLevel { get; private set; } = null!;
 
+    /// <summary>The "Upgrade" caption over the card, which fades as the bar fills.</summary>
+    public AlphaGroup Caption { get; private set; } = null!;
+
+    /// <summary>The card's pulse as the bar fills: up to this scale and back.</summary>
+    public const float CardPulseScale = 1.15f;
+
+    public const float CardPulseDelay = 0.1f;
+    public const float CardPulseUpSeconds = 0.15f;
+    public const float CardPulseDownSeconds = 0.25f;
+
+    /// <summary>How long the caption takes to fade as the bar fills.</summary>
+    public const float CaptionFadeSeconds = 0.3f;
+
+    /// <summary>The bar's pulse: a wait, then up, below and back to its size.</summary>
+    public const float BarPulseDelay = 0.2f;
+
+    private static readonly (float Scale, float Seconds)[] BarPulse = [(1.12f, 0.25f), (0.9f, 0.08f), (1f, 0.05f)];
+
     public Node RowsContainer { get; private set; } = null!;
 
     public Button TapArea { get; private set; } = null!;
@@ -94,6 +112,8 @@ public sealed class CardUpgradePopup : PanelPopup, ICardUpgradePopup
         Card.IgnoreUpdates = true;
         NewLevel = ui.Text(panel.Content, "NewLevel", Anchor.Top, new Vector2(600f, 70f), new Vector2(0f, -540f), string.Empty, "Title");
         NewLevel.Node.SetActive(false);
+        UiText caption = ui.Text(Card.Node, "UpgradeCaption", Anchor.Center, new Vector2(260f, 60f), new Vector2(0f, 20f), panel.Text("strUpgrade"), "Title");
+        Caption = caption.Node.Add(new AlphaGroup { Alpha = 1f, BlocksInput = false });
         VerticalLayout column = ui.Column(panel.Content, "Properties", Anchor.Top, new Vector2(900f, 700f), new Vector2(0f, -950f), spacing: 8f);
         column.ControlWidth = true;
         RowsContainer = column.Node;
@@ -178,6 +198,7 @@ public sealed class CardUpgradePopup : PanelPopup, ICardUpgradePopup
             s.AppendCallback(() =>
             {
                 _sounds.Play(CardSounds.UpgradeBar);
+                Pulse(world);
                 Card.UpgradeBarView?.PrepareForUpgradeAnimation();
                 Card.UpgradeBarView?.Progress?.InitView(count, count, showProgressText: true, showMaxAmount: true, setByWidth: true);
             });
@@ -203,6 +224,37 @@ public sealed class CardUpgradePopup : PanelPopup, ICardUpgradePopup
             _queued.Clear();
             Finish();
         }
+    }
+
+    // As the bar fills: the card swells and settles, the caption fades, and the bar swells, dips and settles.
+    private void Pulse(World world)
+    {
+        Transform card = Card.Transform;
+        Sequence cardPulse = Own(world.Tweens.Sequence());
+        cardPulse.AppendInterval(CardPulseDelay);
+        cardPulse.Append(Scale(world, card, CardPulseScale, CardPulseUpSeconds).SetEase(Ease.InCirc));
+        cardPulse.Append(Scale(world, card, 1f, CardPulseDownSeconds).SetEase(Ease.InOutQuint));
+        cardPulse.SetTarget(Node);
+        AlphaGroup caption = Caption;
+        Own(world.Tweens.Float(() => caption.Alpha, a => caption.Alpha = a, 0f, CaptionFadeSeconds).SetTarget(Node));
+        if (Card.UpgradeBarView?.Node.Transform is { } bar)
+        {
+            Sequence barPulse = Own(world.Tweens.Sequence());
+            barPulse.AppendInterval(BarPulseDelay);
+            foreach ((float scale, float seconds) in BarPulse)
+            {
+                barPulse.Append(Scale(world, bar, scale, seconds));
+            }
+
+            barPulse.SetTarget(Node);
+        }
+    }
+
+    private static Tween Scale(World world, Transform transform, float to, float seconds)
+    {
+        float from = 1f;
+        return world.Tweens.Float(() => 0f, t => transform.LocalScale = new Vector3(from + ((to - from) * t), from + ((to - from) * t), 1f), 1f, seconds)
+            .OnStart(() => from = transform.LocalScale.X);
     }
 
     /// <summary>Stops the sequence after a refused upgrade.</summary>

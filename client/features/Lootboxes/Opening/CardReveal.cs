@@ -1,8 +1,11 @@
 using System;
+using System.Collections.Generic;
 using System.Globalization;
 using System.Numerics;
 using QZ.Client.Features.Cards;
 using QZ.Client.Features.Cards.Widgets;
+using QZ.Client.Features.Missions.Reveal;
+using QZ.Client.Ui.Widgets;
 using QZ.Client.Models.Player;
 using QZ.Common.Shared.API;
 using QZ.Platform.Graphics;
@@ -38,6 +41,7 @@ public sealed class CardReveal : Component
     private int _balance;
     private int _before;
     private int _needed;
+    private int _copies;
 
     public CardUpdate? Prize { get; private set; }
 
@@ -88,7 +92,34 @@ public sealed class CardReveal : Component
     public LootboxSounds Sounds { get; set; } = new(null);
 
     /// <summary>The counter value the bar shows now (copies, or the balance of a currency prize).</summary>
-    public int Counted { get; private set; }
+    public int Counted => IsResource ? Counter.Shown : _copies;
+
+    /// <summary>Counts a gold or gems prize's balance up.</summary>
+    public ProgressCounter Counter { get; private set; } = null!;
+
+    /// <summary>
+    /// The copies a card's bar shows step by step for a prize of <paramref name="add"/> copies over
+    /// <paramref name="before"/>: at most <see cref="MaxBarLoops"/> steps of one size, the last one landing on the
+    /// copies after the prize, and how long each step lasts.
+    /// </summary>
+    public static (IReadOnlyList<int> Values, float StepSeconds) BarSteps(int before, int add)
+    {
+        (int step, int steps, float length) = ProgressBarUI.LoopPlan(add, CountSeconds, MaxBarLoops, 1);
+        if (add < 1)
+        {
+            return ([], length);
+        }
+
+        var values = new int[steps];
+        int at = before;
+        for (int i = 0; i < steps; i++)
+        {
+            at = i == steps - 1 ? before + add : Math.Min(at + step, before + add);
+            values[i] = at;
+        }
+
+        return (values, length);
+    }
 
     public static CardReveal Create(UiBuilder ui, Node parent, ICardScreenPorts ports, Func<int> gems, Vector2 size, Sprite? goldPicture = null, Sprite? gemsPicture = null)
     {
@@ -109,6 +140,7 @@ public sealed class CardReveal : Component
         reveal.CurrencyName = ui.Text(reveal.CurrencyFace, "Name", Anchor.Top, new Vector2(size.X, 50f), new Vector2(0f, -30f), string.Empty, "CardLevel");
         reveal.CurrencyTitle = ui.Text(reveal.CurrencyFace, "Title", Anchor.Bottom, new Vector2(size.X, 40f), new Vector2(0f, 70f), string.Empty, "Small");
         reveal.Balance = ui.Text(reveal.CurrencyFace, "Balance", Anchor.Bottom, new Vector2(size.X, 50f), new Vector2(0f, 25f), string.Empty, "CardLevel");
+        reveal.Counter = reveal.Balance.Node.Add(new ProgressCounter { Value = reveal.Balance, Numbers = ports.Numbers });
         reveal.Amount = ui.Text(reveal.Face, "Amount", Anchor.Bottom, new Vector2(size.X, size.Y * 0.12f), new Vector2(0f, size.Y * 0.06f), string.Empty, "Title");
         reveal.Unlocked = ui.Text(reveal.Face, "Unlocked", Anchor.Top, new Vector2(size.X, 44f), new Vector2(0f, 30f), ports.Localize("strNewCard"), "CardLevel");
         reveal.NewIndicator = reveal.Card.NewCardIndication ?? ui.Rect(root, "New", Anchor.TopRight, new Vector2(56f, 56f)).Node;
@@ -167,8 +199,7 @@ public sealed class CardReveal : Component
             CurrencyName.Text = _ports.Localize(gold ? "strGold" : "strGems");
             CurrencyTitle.Text = _ports.Localize(gold ? "strYourGold" : "strYourGems");
             _balance = gold ? _ports.Gold : _gems();
-            Counted = _balance;
-            Balance.Text = Format(_balance);
+            Counter.Init(_balance);
             Amount.Text = "+" + prize.Count.ToString(CultureInfo.InvariantCulture);
         }
         else
@@ -184,7 +215,7 @@ public sealed class CardReveal : Component
             Card.InitView(player, showUpgrade: true, ignoreLongPress: true);
             _before = Math.Max(0, player.Count - prize.Count);
             _needed = card is null ? 0 : player.GetCardUpgradeCount(_ports.Rules) ?? 0;
-            Counted = _before;
+            _copies = _before;
             if (_needed > 0)
             {
                 Card.UpgradeBarView?.Init(_before, _needed);
@@ -277,24 +308,15 @@ public sealed class CardReveal : Component
         int add = Prize?.Count ?? 0;
         if (IsResource)
         {
-            int from = _balance;
-            s.Append(world.Tweens.Float(() => Counted - from, v => ShowBalance(from + (int)MathF.Round(v)), add, CountSeconds).SetEase(Ease.Linear));
-            string tick = CardId == GoldId ? LootboxSounds.GoldTick : LootboxSounds.GemsTick;
-            if (add > 0)
-            {
-                for (float at = 0f; at < CountSeconds - 1e-4f; at += TickSeconds)
-                {
-                    s.InsertCallback(delay + at, () => Sounds.Play(tick));
-                }
-            }
+            // The counter ticks at the start of each of its steps.
+            Counter.Init(_balance);
+            s.Append(Counter.IncProgressLoop(add, CountSeconds, Sounds.Cue(CardId == GoldId ? LootboxSounds.GoldTick : LootboxSounds.GemsTick)));
         }
         else if (_needed > 0 && add > 0)
         {
-            int loops = Math.Clamp(add, 1, MaxBarLoops);
-            float step = CountSeconds / loops;
-            for (int i = 1; i <= loops; i++)
+            (IReadOnlyList<int> values, float step) = BarSteps(_before, add);
+            foreach (int value in values)
             {
-                int value = _before + (int)Math.Round((double)add * i / loops);
                 s.AppendInterval(step);
                 s.AppendCallback(() => ShowCopies(value));
             }
@@ -303,23 +325,15 @@ public sealed class CardReveal : Component
         _bar = s;
     }
 
-    private void ShowBalance(int value)
-    {
-        Counted = value;
-        Balance.Text = Format(value);
-    }
-
     private void ShowCopies(int value)
     {
-        Counted = value;
+        _copies = value;
         Card.UpgradeBarView?.Init(Math.Min(value, _needed), _needed);
         if (value >= _needed)
         {
             Card.UpgradeBarView?.Refresh();
         }
     }
-
-    private string Format(int value) => value.ToString("N0", _ports.Numbers);
 
     private void Tapped()
     {

@@ -26,7 +26,7 @@ public static class LootboxOpeningScreens
                 tutorial: message => services.GetService<QZ.Client.Flows.Ports.ITutorialMessages>()?.SendTutorialMessage(message),
                 lootboxSprites: (type, mode) => services.GetService<QZ.Client.App.MainTemplateObjects>()?.Graphics?.GetFullLootboxSpritesForType(type, mode))
             {
-                SeasonBadge = stage => services.GetService<QZ.Client.App.MainTemplateObjects>()?.Graphics?.GetSeasonBadgeData(stage)?.SeasonBadgeSprite,
+                SeasonBadge = stage => services.GetService<QZ.Client.App.MainTemplateObjects>()?.Graphics?.GetSeasonBadgeData(stage),
                 ExtraNationalBoostId = () => container.Models?.PlayerInfoModel?.GetAdditionalNationalLootActiveBoost()?.PlayerBoostId,
             };
         });

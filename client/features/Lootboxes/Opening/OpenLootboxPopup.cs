@@ -7,6 +7,8 @@ using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
 using QZ.Client.Assets.Graphics;
 using QZ.Client.Features.Cards;
+using QZ.Client.Features.Missions.Reveal;
+using QZ.Client.Features.Seasons;
 using QZ.Client.Flows.Ports;
 using QZ.Client.Ui.Screens;
 using QZ.Common;
@@ -50,6 +52,7 @@ public sealed class OpenLootboxPopup : PanelPopup, IOpenLootboxPopup
     private readonly Func<LootboxType, GameMode, LootBoxSpriteType?>? _lootboxSprites;
     private readonly List<CardReveal> _summary = [];
     private readonly List<List<CardReveal>> _steps = [];
+    private readonly List<CardsRevealOption> _options = [];
     private readonly List<int> _selectedCards = [];
     private readonly List<Tween> _own = [];
     private readonly List<Tween> _summaryTweens = [];
@@ -108,7 +111,10 @@ public sealed class OpenLootboxPopup : PanelPopup, IOpenLootboxPopup
     public QZ.Client.Ui.Buttons.IUiSounds? Sounds { get; set; }
 
     /// <summary>The season badge of a stage, for an end-of-season lootbox; none leaves the lootbox's own picture.</summary>
-    public Func<int, Sprite?>? SeasonBadge { get; init; }
+    public Func<int, QZ.Client.Assets.Graphics.SeasonsBadgeData?>? SeasonBadge { get; init; }
+
+    /// <summary>Puts the season's badge and colour on an end-of-season lootbox.</summary>
+    public SeasonLootHandler SeasonLootHandler { get; private set; } = null!;
 
     /// <summary>The boost id of the player's active extra national lootbox boost, or none.</summary>
     public Func<string?>? ExtraNationalBoostId { get; init; }
@@ -133,6 +139,12 @@ public sealed class OpenLootboxPopup : PanelPopup, IOpenLootboxPopup
     public bool IsEmptyLoot => _isEmptyLoot;
 
     public IReadOnlyList<IReadOnlyList<CardReveal>> Steps => _steps;
+
+    /// <summary>Each step's reveals together, in reveal order; a choice's asks the player to choose.</summary>
+    public IReadOnlyList<CardsRevealOption> Options => _options;
+
+    /// <summary>The caption of a step that offers several cards to choose from.</summary>
+    public const string ChooseKey = "strChooseOneCard";
 
     public IReadOnlyList<CardReveal> Summary => _summary;
 
@@ -169,8 +181,6 @@ public sealed class OpenLootboxPopup : PanelPopup, IOpenLootboxPopup
         UiImage remainingHolder = ui.Frame(panel.Content, "Remaining", Anchor.BottomRight, new Vector2(120f, 120f), new Vector2(-110f, 360f), "LevelBadge");
         Remaining = ui.Text(remainingHolder.Node, "Count", Anchor.Stretch, Vector2.Zero, Vector2.Zero, "0", "Title");
         CardsContainer = ui.Rect(panel.Content, "Cards", Anchor.Center, new Vector2(1000f, 520f), new Vector2(0f, 150f)).Node;
-        HorizontalLayout row = ui.Row(CardsContainer, "Row", Anchor.Stretch, Vector2.Zero, Vector2.Zero, spacing: 20f);
-        row.ChildAlignment = QZ.Platform.Text.TextAnchor.Center;
         SelectedCardsContainer = ui.Rect(panel.Content, "Selected", Anchor.Bottom, RevealSize, new Vector2(0f, 600f)).Node;
         YouGot = ui.Text(panel.Content, "YouGot", Anchor.Top, new Vector2(900f, 80f), new Vector2(0f, -200f), panel.Text("strYouGot"), "Title");
         YouGot.Node.SetActive(false);
@@ -185,6 +195,7 @@ public sealed class OpenLootboxPopup : PanelPopup, IOpenLootboxPopup
         SummaryRows = rows;
         SeasonLoot = ui.Frame(LootBox, "SeasonLoot", Anchor.Center, new Vector2(300f, 300f), Vector2.Zero, "RewardLootbox");
         SeasonLoot.Node.SetActive(false);
+        SeasonLootHandler = SeasonLoot.Node.Add(new SeasonLootHandler { LootBadgeImage = SeasonLoot });
         SeasonPass = ui.Frame(panel.Content, "SeasonPass", Anchor.Top, new Vector2(120f, 120f), new Vector2(380f, -60f), "LevelBadge").Node;
         ui.Text(SeasonPass, "Plus", Anchor.Stretch, Vector2.Zero, Vector2.Zero, "+1", "Title");
         SeasonPass.SetActive(false);
@@ -374,15 +385,19 @@ public sealed class OpenLootboxPopup : PanelPopup, IOpenLootboxPopup
         foreach (List<CardUpdate> prizes in steps)
         {
             var step = new List<CardReveal>();
+            CardsRevealOption option = CreateOption(_ui);
             foreach (CardUpdate prize in prizes)
             {
-                CardReveal reveal = CardReveal.Create(_ui, CardsContainer.Find("Row") ?? CardsContainer, _ports, _gems, RevealSize);
+                CardReveal reveal = CardReveal.Create(_ui, option.Container!, _ports, _gems, RevealSize);
                 reveal.Sounds = _sounds;
                 reveal.SetCard(prize, prizes.Count > 1, CardRevealTapped);
-                reveal.Node.SetActive(false);
+                option.SetCardReveal(reveal);
                 step.Add(reveal);
             }
 
+            option.SetCardsActive(false);
+            option.Node.SetActive(false);
+            _options.Add(option);
             _steps.Add(step);
         }
 
@@ -401,6 +416,18 @@ public sealed class OpenLootboxPopup : PanelPopup, IOpenLootboxPopup
         }
 
         return Task.CompletedTask;
+    }
+
+    // One step's holder: its reveals in a row, and above them the caption a choice shows.
+    private CardsRevealOption CreateOption(UiBuilder ui)
+    {
+        Node node = ui.Rect(CardsContainer, "Option", Anchor.Stretch).Node;
+        HorizontalLayout row = ui.Row(node, "Row", Anchor.Stretch, Vector2.Zero, Vector2.Zero, spacing: 20f);
+        row.ChildAlignment = QZ.Platform.Text.TextAnchor.Center;
+        UiText choose = ui.Text(node, "ChooseText", Anchor.Top, new Vector2(900f, 60f), new Vector2(0f, 70f), _ports.Localize(ChooseKey), "Title");
+        choose.FitToBox = true;
+        choose.Node.SetActive(false);
+        return node.Add(new CardsRevealOption { Container = row.Node, ChooseText = choose.Node });
     }
 
     private static CardUpdate Currency(int id, int amount) => new() { Count = amount, PlayerCard = new PlayerCard { CardId = id, Level = 0, Count = amount } };
@@ -438,7 +465,13 @@ public sealed class OpenLootboxPopup : PanelPopup, IOpenLootboxPopup
             Hide(previous);
         }
 
+        if (RevealedSteps > 0)
+        {
+            _options[RevealedSteps - 1].Node.SetActive(false);
+        }
+
         List<CardReveal> step = _steps[RevealedSteps];
+        _options[RevealedSteps].Node.SetActive(true);
         RevealedSteps++;
         bool choice = step.Count > 1;
         foreach (CardReveal reveal in step)
@@ -554,12 +587,12 @@ public sealed class OpenLootboxPopup : PanelPopup, IOpenLootboxPopup
     // An end-of-season lootbox outside raids shows its season's badge; an empty one its empty picture.
     private void UpdateLootboxSprites(LootboxType type, bool empty, GameMode mode)
     {
-        if (type == LootboxType.EndOfSeason && mode != GameMode.Raid && SeasonBadge?.Invoke(_lootbox?.Stage ?? DefaultSeasonStage) is { } badge)
+        int stage = _lootbox?.Stage ?? DefaultSeasonStage;
+        if (type == LootboxType.EndOfSeason && mode != GameMode.Raid && SeasonBadge?.Invoke(stage) is { SeasonBadgeSprite: not null } badge)
         {
             LootBoxBody.Color = ColorRgba.Transparent;
             SeasonLoot.Node.SetActive(true);
-            SeasonLoot.Sprite = badge;
-            SeasonLoot.Color = ColorRgba.White;
+            SeasonLootHandler.InitView(stage, badge);
             return;
         }
 

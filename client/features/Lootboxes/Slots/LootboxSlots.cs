@@ -54,6 +54,22 @@ public sealed class LootboxSlots : Component
         }
     }
 
+    /// <summary>
+    /// The national cart waits while its poles' last flags rise: its slot keeps the locked look until they stand,
+    /// and shows the lootbox's own state after.
+    /// </summary>
+    public void SetFlagsRising(bool rising)
+    {
+        foreach (LootboxSlot slot in All())
+        {
+            if (slot.Lootbox is { LootboxType: LootboxType.National })
+            {
+                slot.FlagAnimationFinished = !rising;
+                slot.RefreshView();
+            }
+        }
+    }
+
     public void InitSlots()
     {
         SetLootboxes(null);

@@ -14,9 +14,18 @@ internal sealed class LootboxSlotsFollower(IServiceProvider services, LootboxSlo
 {
     private readonly List<IDisposable> _subscriptions = [];
 
+    private QZ.Client.Lobby.Flags.NationalPoleWait? _poleWait;
+
     protected override void OnCreated()
     {
         var container = new ContainerPorts(services);
+        if (services.GetService<QZ.Client.Lobby.Flags.NationalPoleWait>() is { } poleWait)
+        {
+            _poleWait = poleWait;
+            poleWait.Changed += OnPoleWaitChanged;
+            OnPoleWaitChanged();
+        }
+
         if (container.Events is { } events)
         {
             AsyncMessageBroker bus = events.Async;
@@ -62,8 +71,15 @@ internal sealed class LootboxSlotsFollower(IServiceProvider services, LootboxSlo
         row.LobbyLootboxSlot?.OnBoostChanged(boost.BoostType, boost.ExpiryTime, added);
     }
 
+    private void OnPoleWaitChanged() => row.SetFlagsRising(_poleWait?.Waiting ?? false);
+
     protected override void OnDestroyed()
     {
+        if (_poleWait is not null)
+        {
+            _poleWait.Changed -= OnPoleWaitChanged;
+        }
+
         foreach (IDisposable subscription in _subscriptions)
         {
             subscription.Dispose();

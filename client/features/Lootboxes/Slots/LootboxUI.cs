@@ -109,14 +109,12 @@ public sealed class LootboxUI : Component
             time.SetTime(seconds);
         }
 
-        if (OpenNowCostText is { } costText && slot.OpenNowCost is int cost)
+        if (OpenNowCostText is { } costText)
         {
-            costText.Text = cost.ToString(CultureInfo.InvariantCulture);
-            if (cost == 0)
-            {
-                costText.Text = string.Empty;
-                OpenNowCostHolder?.SetActive(false);
-            }
+            // No price (none known yet, or nothing to pay) shows no gem at all; a view reused for a priced lootbox shows it again.
+            bool priced = slot.OpenNowCost is > 0;
+            costText.Text = priced ? slot.OpenNowCost!.Value.ToString(CultureInfo.InvariantCulture) : string.Empty;
+            OpenNowCostHolder?.SetActive(priced);
         }
     }
 

@@ -21,6 +21,12 @@ public sealed class ProgressCounter : QZ.Platform.Scenes.Component
     /// <summary>The text the value is written into.</summary>
     public UiText? Value { get; set; }
 
+    /// <summary>How the value is written; none: the current culture's.</summary>
+    public NumberFormatInfo? Numbers { get; set; }
+
+    /// <summary>The value written last.</summary>
+    public int Shown { get; private set; }
+
     /// <summary>The value at the end of the counting built so far.</summary>
     public int CurrentValue { get; private set; }
 
@@ -90,9 +96,10 @@ public sealed class ProgressCounter : QZ.Platform.Scenes.Component
 
     private void Write(int value)
     {
+        Shown = value;
         if (Value is { } text)
         {
-            text.Text = value.ToString("N0", CultureInfo.CurrentCulture);
+            text.Text = value.ToString("N0", Numbers ?? CultureInfo.CurrentCulture.NumberFormat);
         }
     }
 }

@@ -99,6 +99,11 @@ internal static class WalkCases
             .Modifier("Hit", 1f, Damage(50, 5), Spawn(2)), 2),
         ["two-strike troop with a silent first strike"] = () => new EntityDefBuilder().Entity(1, BaseType.Ground).Health(500).Motion(1f).Deploy(1f).Targets(AttackableType.Ground)
             .Modifier("Warm", 1f, [Damage(0)], m => m.NumberOfTargets = 3).Modifier("Jump", 1f, [Damage(70, 7)], m => { m.ActiveOnStates = [EntityStateEnum.JumpComplete]; m.MinimalRange = 3.5f; m.MaximalRange = 7f; }),
+        ["shooting troop"] = () => new EntityDefBuilder().Entity(1, BaseType.Ground).Health(300, 30).Motion(1f).Deploy(1f).Targets(GroundAndAir)
+            .Modifier("Shoot", 1.1f, [new BaseTargetedSpawnInfo { Id = "Shot", SpawnedGameEntityId = 2, MaximalEntitiesSpawned = 1 }], m => m.AttackRange = 5.5f)
+            .Entity(2, BaseType.Projectile).Modifier("Hit", 1f, Damage(90, 9)),
+        ["shooting troop whose shot is not defined"] = () => new EntityDefBuilder().Entity(1, BaseType.Ground).Health(300, 30).Motion(1f).Deploy(1f).Targets(GroundAndAir)
+            .Modifier("Shoot", 1.1f, [new BaseTargetedSpawnInfo { Id = "Shot", SpawnedGameEntityId = 77, MaximalEntitiesSpawned = 1 }], m => m.AttackRange = 5.5f),
         ["plain troop"] = () => new EntityDefBuilder().Entity(1, BaseType.Dummy).Motion(1f).Deploy(0.5f).Modifier("Idle", 1f, new BaseMoveInfo { Id = "Walk" }),
     };
 

@@ -65,6 +65,8 @@ public class WalkGoldenTests
         ["strike-and-spawn troop"] = "Damage=55|55|+5; HitSpeed=1 Seconds||; Targets=Ground||; DamagePerSecond=55/SecondsShort|55/SecondsShort|+5; Hitpoints=660||+60; Range=Melee||; DeathDamage=220|220|+20; SpawnSpeed=1 Seconds||; SpawnedLevel=2||+1@2 {AreaDamage=220|220|+20@2; HouseDamage=0|0|+0@2; Radius=5||@2}; SpawnedLevel=2||+1@3 {Damage=10|10|+0@3; Range=5||@3; HitSpeed=1 Seconds||@3; Hitpoints=100||+0@3}; SpawnedLevel=2||+1@4 {Range=5||@4; HitSpeed=1 Seconds||@4; Hitpoints=100||+0@4}; DeployTime=1 Seconds||; Speed=Slow|Slow|",
         ["strike-with-spawn troop"] = "Targets=Ground||; Hitpoints=220||+20; Range=Melee||; SpawnedLevel=2||+1@2 {Damage=22|22|+2@2; Range=Melee||@2; Targets=Ground||@2; HitSpeed=1 Seconds||@2; Hitpoints=220||+20@2; Speed=Slow|Slow|@2}; Damage=55|55|+5; DeployTime=1 Seconds||; Speed=Slow|Slow|",
         ["two-strike troop with a silent first strike"] = "Damage=77|77|+7; DamagePerSecond=77/SecondsShort|77/SecondsShort|+7; Range=Melee||; JumpDamage=77|77|+7; JumpRange=3.5-7||; Targets=Ground||; HitSpeed=1 Seconds||; NumberOfTargets=3||; Hitpoints=500||+0; DeployTime=1 Seconds||; Speed=Slow|Slow|",
+        ["shooting troop"] = "Damage=99|99|+9; DamagePerSecond=90/SecondsShort|90/SecondsShort|+8; Range=5.5||; Targets=Ground & Air||; HitSpeed=1.1 Seconds||; Hitpoints=330||+30; DeployTime=1 Seconds||; Speed=Slow|Slow|",
+        ["shooting troop whose shot is not defined"] = "DeployTime=1 Seconds||; Speed=Slow|Slow|",
         ["plain troop"] = "DeployTime=0.5 Seconds||; Speed=Slow|Slow|",
     };
 

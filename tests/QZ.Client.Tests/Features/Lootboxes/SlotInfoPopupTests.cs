@@ -91,6 +91,42 @@ public class SlotInfoPopupTests : LootboxSlotFixture
         Assert.Same(slot, popup.ParentSlot);
     }
 
+    [Theory]
+    [InlineData(30, "30", true)]
+    [InlineData(0, "", false)]
+    [InlineData(null, "", false)]
+    public async Task The_open_now_button_while_another_lootbox_unlocks_shows_its_price_or_no_gem_at_all(int? cost, string text, bool holder)
+    {
+        Lootbox box = Gold("a", 1);
+        box.OpenNowGemsCost = cost;
+        Ports.Boxes.Add(box);
+        Ports.IsAnyLootboxUnlocking = true;
+        LootboxSlots row = Row();
+
+        LootboxInfoPopup popup = await TapInfo(row.NumberedSlots[0]);
+        Step(0.4);
+
+        LootboxUI other = popup.View(LootboxInfoRequest.OtherUnlocking);
+        Assert.True(other.Node.ActiveSelf);
+        Assert.Equal((text, holder), (other.OpenNowCostText!.Text, other.OpenNowCostHolder!.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_view_reused_for_a_priced_lootbox_shows_its_price_again()
+    {
+        Lootbox unpriced = Unlocking("a", 1, 1800);
+        unpriced.OpenNowGemsCost = null;
+        Ports.Boxes.Add(unpriced);
+        LootboxSlots row = Row();
+        LootboxUI countdown = row.NumberedSlots[0].UnlockingView!;
+        Assert.False(countdown.OpenNowCostHolder!.ActiveSelf);
+
+        row.NumberedSlots[0].SetLootbox(Unlocking("b", 1, 1800), forceUpdate: false);
+
+        Assert.True(countdown.OpenNowCostHolder.ActiveSelf);
+        Assert.NotEqual(string.Empty, countdown.OpenNowCostText!.Text);
+    }
+
     [Fact]
     public async Task The_popup_shows_the_slot_lootbox_its_record_and_its_time_and_price()
     {

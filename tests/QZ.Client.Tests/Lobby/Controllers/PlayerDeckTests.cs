@@ -105,6 +105,23 @@ public sealed class PlayerDeckTests : IAsyncLifetime
         Assert.Equal(1, published);
     }
 
+    [Theory]
+    [InlineData(new[] { 1, 2, 0, 0, 5, 6, 7, 8 }, 2, new[] { 1, 2, 10, 0, 5, 6, 7, 8 }, false)]
+    [InlineData(new[] { 1, 2, 0, 4, 5, 6, 7, 8 }, 2, new[] { 1, 2, 10, 4, 5, 6, 7, 8 }, true)]
+    [InlineData(new[] { 1, 0, 0, 0, 5 }, 5, new[] { 1, 0, 0, 0, 5, 10 }, false)]
+    public void A_gap_is_filled_where_it_is_and_the_deck_goes_out_only_without_gaps(int[] before, int slot, int[] after, bool sent)
+    {
+        _f.Model.DeckTypes![0]!.Decks![0]!.CardIds = [.. before];
+        var filled = 0;
+        _controller.OnActiveDeckFilled += () => filled++;
+
+        _controller.ModifyActiveDeck(slot, 10);
+
+        Assert.Equal(after, _controller.ActiveDeck.CardIds);
+        Assert.Equal(sent ? 1 : 0, _f.Sent<UpdateActiveDeck>().Count);
+        Assert.Equal(sent ? 0 : 1, filled);
+    }
+
     [Fact]
     public void A_switch_without_cards_sends_the_number_alone_and_tells_both_events()
     {

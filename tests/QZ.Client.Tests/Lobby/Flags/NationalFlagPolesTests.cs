@@ -218,6 +218,74 @@ public class NationalFlagPolesTests : ClientScreenTest
         Assert.Equal("10/10", poles.Counter.Text);
     }
 
+    // Only a game's flags that fill the last pole make the cart wait; flags already standing, or poles left short, do not.
+    [Theory]
+    [InlineData(8, 10, 8, true)]
+    [InlineData(0, 10, 0, true)]
+    [InlineData(8, 9, 8, false)]
+    [InlineData(10, 10, 10, false)]
+    [InlineData(8, 10, -1, false)]
+    public void A_games_flags_that_fill_the_last_pole_make_the_cart_wait_until_the_poles_stand(int shownBefore, int held, int since, bool waits)
+    {
+        _flags = [.. Countries(shownBefore)];
+        NationalFlagPoles poles = Row();
+        var wait = new NationalPoleWait();
+        var changes = new List<bool>();
+        wait.Changed += () => changes.Add(wait.Waiting);
+        poles.PoleWait = wait;
+        var taken = new Queue<int>([since]);
+        poles.TakeNewFlagsIndex = () => taken.Count > 0 ? taken.Dequeue() : -1;
+        _flags = [.. Countries(held)];
+
+        poles.Refresh();
+
+        Assert.Equal(waits, wait.Waiting);
+        Step(1.0 / 60.0, 600);
+        Assert.False(wait.Waiting);
+        Assert.Equal(waits ? [true, false] : [], changes);
+    }
+
+    [Fact]
+    public void The_cart_is_let_go_a_pause_after_the_last_flag_rose_and_the_counter_tells_the_flags_raised()
+    {
+        _flags = [.. Countries(8)];
+        NationalFlagPoles poles = Row();
+        var wait = new NationalPoleWait();
+        poles.PoleWait = wait;
+        var taken = new Queue<int>([8]);
+        poles.TakeNewFlagsIndex = () => taken.Count > 0 ? taken.Dequeue() : -1;
+        _flags = [.. Countries(10)];
+
+        poles.Refresh();
+
+        // The second of two rises at 1.5 s + 290 + 220 ms; the poles stand 1.5 s later.
+        Step(1.0 / 60.0, 204);
+        Assert.True(wait.Waiting);
+        Assert.Equal("10/10", poles.Counter.Text);
+        Step(1.0 / 60.0, 12);
+        Assert.False(wait.Waiting);
+        Assert.Equal(10, poles.Steps.CurrentStep);
+    }
+
+    [Fact]
+    public void A_row_that_goes_while_flags_rise_lets_the_cart_go()
+    {
+        _flags = [.. Countries(8)];
+        NationalFlagPoles poles = Row();
+        var wait = new NationalPoleWait();
+        poles.PoleWait = wait;
+        var taken = new Queue<int>([8]);
+        poles.TakeNewFlagsIndex = () => taken.Count > 0 ? taken.Dequeue() : -1;
+        _flags = [.. Countries(10)];
+        poles.Refresh();
+        Assert.True(wait.Waiting);
+
+        poles.Node.Destroy();
+        Step();
+
+        Assert.False(wait.Waiting);
+    }
+
     private static IEnumerable<string?> Countries(int count) => Enumerable.Range(0, count).Select(i => (string?)(new[] { "ES", "FR", "DE", "IT" })[i % 4]);
 
     private static QZ.Platform.Ui.UiImage Reached(NationalFlagPoles poles, int pole) => (QZ.Platform.Ui.UiImage)poles.Poles[pole].ProgressItem!.Get<QZ.Platform.Ui.UiImage>()!;

@@ -1,0 +1,42 @@
+using QZ.Client.Assets.Graphics;
+using QZ.Platform.Graphics;
+using QZ.Platform.Scenes;
+using QZ.Platform.Ui;
+
+namespace QZ.Client.Features.Seasons;
+
+/// <summary>
+/// The season's badge and colour on a lootbox or a reward of a stage: the badge picture takes the stage's badge and
+/// the tinted picture its season's colour. A stage without badge data changes nothing.
+/// </summary>
+public sealed class SeasonLootHandler : Component
+{
+    /// <summary>The picture that shows the season's badge.</summary>
+    public UiImage? LootBadgeImage { get; set; }
+
+    /// <summary>The picture tinted to the season's colour.</summary>
+    public UiImage? HueImage { get; set; }
+
+    /// <summary>The stage shown.</summary>
+    public int StageNumber { get; private set; }
+
+    public void InitView(int stageNumber, SeasonsBadgeData? badge)
+    {
+        StageNumber = stageNumber;
+        if (badge is null)
+        {
+            return;
+        }
+
+        if (LootBadgeImage is { } image && badge.SeasonBadgeSprite is { } sprite)
+        {
+            image.Sprite = sprite;
+            image.Color = ColorRgba.White;
+        }
+
+        if (HueImage is { } hue)
+        {
+            hue.Color = badge.SeasonColor;
+        }
+    }
+}
