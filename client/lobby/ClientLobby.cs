@@ -42,6 +42,7 @@ public static class ClientLobby
 
         // Whichever lobby the start-up ends on (the flavour may choose another than this one) is the one that runs.
         services.AddSingleton<IRunningLobby>(sp => sp.GetService<ILobbyMenu>() as IRunningLobby ?? new NoRunningLobby());
+        services.AddSingleton<QZ.Client.Models.Player.IPlayerLobby>(sp => new RunningPlayerLobby(() => sp.GetService<IRunningLobby>()?.Lobby));
         services.AddSingleton<QZ.Client.Battle.Views.IBoardLoadHost>(sp => new Boards.LobbyBoardLoadHost(
             sp.GetService<ModelsRepository>,
             () => sp.GetRequiredService<LobbyMenuShower>().Lobby,

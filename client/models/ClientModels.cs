@@ -123,7 +123,6 @@ public static class ClientModels
         services.AddStandIn<QZ.Client.Models.Seasons.ISeasonScreens>(sp => new QZ.Client.Models.Seasons.LoggedSeasonScreens(sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton<QZ.Client.Models.Missions.IMissionsRequests>(sp => new QZ.Client.Models.Missions.NetworkMissionsRequests(sp.GetRequiredService<ModelServices>().NetworkService, sp.GetRequiredService<IHostLogger>()));
         services.AddStandIn<QZ.Client.Models.Player.ILootcartNotifications>(sp => new QZ.Client.Models.Player.LoggedLootcartNotifications(sp.GetRequiredService<IHostLogger>()));
-        services.AddStandIn<QZ.Client.Models.Player.IPlayerLobby>(sp => new QZ.Client.Models.Player.LoggedPlayerLobby(sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton(sp => new ModelRegistration(ModelSlot.PlayerInfoModel, repository => new QZ.Client.Models.Player.PlayerInfoModel(
             sp.GetRequiredService<ModelServices>(),
             new QZ.Client.Models.Player.PlayerInfoModelPorts
@@ -139,7 +138,7 @@ public static class ClientModels
                 GameRecovery = sp.GetRequiredService<QZ.Client.Models.Player.IGameRecovery>(),
                 CardCatalogue = () => repository.GameEntitiesModel?.GetCards().Values ?? (System.Collections.Generic.IEnumerable<QZ.Common.Shared.API.Card?>)[],
                 Notifications = sp.GetRequiredService<QZ.Client.Models.Player.ILootcartNotifications>(),
-                Lobby = sp.GetRequiredService<QZ.Client.Models.Player.IPlayerLobby>(),
+                Lobby = sp.GetService<QZ.Client.Models.Player.IPlayerLobby>(),
                 CardRarity = id => repository.GameEntitiesModel is { } entities && entities.HasCard(id) ? entities.GetCards()[id].Rarity : null,
                 FreezeGoldAmount = () => repository.Get<QZ.Client.Models.Social.Tournaments.TournamentModel>(ModelSlot.TournamentModel)?.FreezeGoldAmount.Value ?? 0,
                 FreezeGemsAmount = () => repository.Get<QZ.Client.Models.Social.Tournaments.TournamentModel>(ModelSlot.TournamentModel)?.FreezeGemsAmount.Value ?? 0,

@@ -25,9 +25,6 @@ public sealed class ProgramStandInsTests
 
         // The features' issues.
         ["QZ.Client.Models.Ports.IDebugDisplay"] = "issue 89, developer tools",
-        ["QZ.Client.Models.Player.IPlayerLobby"] = "issue 75, the raids page's badge and scroll",
-        ["QZ.Client.Lobby.Controllers.Ports.IEsportsAccount"] = "issue 84, the e-sports account",
-        ["QZ.Client.Lobby.Page.IWarLobbyPopups"] = "issue 79, country wars",
     };
 
     [Fact]

@@ -24,6 +24,9 @@ public static class EsportsCoreComposition
         services.AddSingleton(new EsportsUserSaveLock());
         services.AddStandIn<IPrerequisiteCenter>(sp => new NoPrerequisiteCenter(sp.GetRequiredService<IHostLogger>()));
         services.AddStandIn<IEsportsControllerScreens>(sp => new LoggedEsportsControllerScreens(sp.GetRequiredService<IHostLogger>()));
+        services.AddSingleton<QZ.Client.Lobby.Controllers.Ports.IEsportsAccount>(sp => new ModelEsportsAccount(
+            () => sp.GetService<ModelsRepository>()?.Get<EsportsUserModel>(ModelSlot.EsportsUserModel),
+            sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton(sp => new EsportsController(
             sp.GetService<LobbyControllerServices>() ?? WithoutLobby(sp),
             () => sp.GetService<ModelsRepository>()?.Get<EsportsUserModel>(ModelSlot.EsportsUserModel),

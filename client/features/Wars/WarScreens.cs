@@ -35,6 +35,7 @@ public static class WarScreens
         services.TryAddSingleton<IWarLivesPorts>(sp => new ContainerWarLivesPorts(sp));
         services.TryAddSingleton<IWarInvitePorts>(sp => new ContainerWarInvitePorts(sp));
         services.TryAddSingleton<IWarPlayerWidgetPorts>(sp => new ContainerWarPlayerWidgetPorts(sp));
+        services.TryAddSingleton<QZ.Client.Lobby.Page.IWarLobbyPopups>(ModelWarLobbyPopups.Over);
         return services;
     }
 

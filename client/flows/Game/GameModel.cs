@@ -15,7 +15,7 @@ namespace QZ.Client.Flows.Game;
 /// requests, the game start, placements with their acknowledgements, game end, and the replay, spectate and
 /// Pick 8 messages. Every game reaches the battle through <see cref="InitiateGame"/>.
 /// </summary>
-public sealed partial class GameModel : Model, QZ.Client.Models.Player.ILastGameStart
+public sealed partial class GameModel : Model, QZ.Client.Models.Player.ILastGameStart, QZ.Client.Models.Social.Ports.ILastMatchRequest
 {
     private readonly GameFlowServices _services;
     private readonly ILiveGameStarter _liveGameStarter;
@@ -98,6 +98,13 @@ public sealed partial class GameModel : Model, QZ.Client.Models.Player.ILastGame
     public int GEPlayer => _gePlayer;
 
     public MatchRequest? LastMatchRequest => _lastMatchRequest;
+
+    /// <summary>The mode of the last request sent (null when it carried none); false before any.</summary>
+    public bool TryGetLastMode(out GameMode? mode)
+    {
+        mode = _lastMatchRequest?.GameMode;
+        return _lastMatchRequest is not null;
+    }
 
     internal IGameNetwork Network => _services.Network;
 

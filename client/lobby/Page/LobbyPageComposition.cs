@@ -11,7 +11,7 @@ namespace QZ.Client.Lobby.Page;
 
 /// <summary>
 /// The lobby page in the container: its ports, its services, the action area as a page part, the music on the lobby's
-/// root, and the stand-ins of the screens of later areas it opens (account, war, the lootbox slots' flags, the promotions).
+/// root, and the stand-ins of the screens of later areas it opens (account, the lootbox slots' flags, the promotions).
 /// </summary>
 public static class LobbyPageComposition
 {
@@ -19,7 +19,6 @@ public static class LobbyPageComposition
     {
         ArgumentNullException.ThrowIfNull(services);
         services.AddStandIn<ILobbyAccountPopups>(sp => new LoggedLobbyAccountPopups(sp.GetRequiredService<IHostLogger>()));
-        services.AddStandIn<IWarLobbyPopups>(sp => new LoggedWarLobbyPopups(sp.GetRequiredService<IHostLogger>()));
         services.AddStandIn<IWinningFlagsAnimation>(new NoWinningFlagsAnimation());
         services.AddStandIn<ILobbyPromotions>(sp => new LoggedLobbyPromotions(sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton<ILobbyPagePorts>(sp => new ServiceLobbyPagePorts(sp));
@@ -27,7 +26,7 @@ public static class LobbyPageComposition
         services.AddSingleton(sp => new LobbyPageServices(sp.GetRequiredService<ILobbyPagePorts>(), sp.GetRequiredService<IHostLogger>())
         {
             Account = sp.GetRequiredService<ILobbyAccountPopups>(),
-            Wars = sp.GetRequiredService<IWarLobbyPopups>(),
+            Wars = sp.GetService<IWarLobbyPopups>(),
             Flags = sp.GetRequiredService<IWinningFlagsAnimation>(),
             Events = sp.GetService<ClientEventBus>(),
             AspectRatio = sp.GetService<AspectRatioController>(),

@@ -22,8 +22,8 @@ using QZ.Platform.Scenes;
 namespace QZ.Client.Lobby.Share;
 
 /// <summary>
-/// The share popups' ports over the service container. The gang profile and copy-deck popups belong to the gangs and
-/// the decks; until they are built an opening is logged and nothing opens.
+/// The share popups' ports over the service container; the gang profile and copy-deck popups are the gangs' and the
+/// decks' own.
 /// </summary>
 public sealed class ServiceSharePorts : ISharePorts
 {
@@ -87,9 +87,18 @@ public sealed class ServiceSharePorts : ISharePorts
 
     public void ShowGangMessage(string title, string buttonText, Action<string> submit) => _ = OpenGangMessage(title, buttonText, submit);
 
-    public void ShowGangInfo(GangProfileResponse profile) => _logger.Info("The gang profile popup is not built yet: the profile is not shown");
+    public void ShowGangInfo(GangProfileResponse profile) => _sp.GetService<IGangInfoPopup>()?.Show(profile);
 
-    public void ShowCopyDeck(IReadOnlyList<int> cardIds) => _logger.Info("The copy-deck popup is not built yet: the shared deck is not copied");
+    public void ShowCopyDeck(IReadOnlyList<int> cardIds)
+    {
+        if (_sp.GetService<World>() is not { } world || UIController.Of(world) is not { } ui)
+        {
+            _logger.Warn("No UI to copy the shared deck with");
+            return;
+        }
+
+        QZ.Client.Core.Utils.TaskExtensions.Ignore(QZ.Client.Features.Cards.Composition.CardScreens.ShowCopyDeckPopup(ui, cardIds), _logger);
+    }
 
     // The gangs' message popup, any message accepted (a shared game's may be empty).
     private async Task OpenGangMessage(string title, string buttonText, Action<string> submit)

@@ -57,7 +57,7 @@ public sealed partial class PlayerInfoModel
             return;
         }
 
-        _lobby.ScrollToRaid();
+        _lobby?.ScrollToRaid();
         Services.Events.Async.Publish(new RaidTutoriaOpenPopupEvent());
         IsRaidJustUnlocked = false;
     }

@@ -128,7 +128,7 @@ public sealed partial class PlayerInfoModel
             }
 
             _lootboxesById.Remove(lootbox.PlayerLootboxId!);
-            _lobby.SetRaidCardsNotification(GetNumberOfSideLootboxReadyToOpen());
+            _lobby?.SetRaidCardsNotification(GetNumberOfSideLootboxReadyToOpen());
         }
         else if (answer.Status == LootboxStatus.Unlocking)
         {

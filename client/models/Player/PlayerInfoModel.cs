@@ -39,7 +39,7 @@ public sealed partial class PlayerInfoModel : Model, IPersistent, ICountryChange
 
     private readonly PlayerInfoModelPorts _ports;
     private readonly ILootcartNotifications _notifications;
-    private readonly IPlayerLobby _lobby;
+    private readonly IPlayerLobby? _lobby;
     private PlayerInfoPersist? _playerInfoPersist;
     private Dictionary<int, PlayerCard> _playerCardsById = new();
     private Dictionary<string, Lootbox> _lootboxesById = new(StringComparer.Ordinal);
@@ -50,7 +50,7 @@ public sealed partial class PlayerInfoModel : Model, IPersistent, ICountryChange
     {
         _ports = ports ?? new PlayerInfoModelPorts();
         _notifications = _ports.Notifications ?? new LoggedLootcartNotifications(Logger);
-        _lobby = _ports.Lobby ?? new LoggedPlayerLobby(Logger);
+        _lobby = _ports.Lobby;
         Subscriptions.Add(ApiBus.Subscribe<PlayerInfo>((message, _) =>
         {
             HandlePlayerInfoUpdate(message);

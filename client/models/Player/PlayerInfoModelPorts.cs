@@ -91,22 +91,6 @@ public interface IPlayerLobby
     void ScrollToRaid();
 }
 
-/// <summary>Logs the lobby calls until the lobby exists.</summary>
-public sealed class LoggedPlayerLobby : IPlayerLobby
-{
-    private readonly IHostLogger _logger;
-
-    public LoggedPlayerLobby(IHostLogger logger)
-    {
-        _logger = logger;
-    }
-
-    public void SetRaidCardsNotification(int amount) =>
-        _logger.Debug("No lobby yet: raid cards ready " + amount.ToString(CultureInfo.InvariantCulture));
-
-    public void ScrollToRaid() => _logger.Debug("No lobby yet: scroll to the raid page");
-}
-
 /// <summary>What the player model reads of its neighbours; each answers plainly until its owner fills it.</summary>
 public sealed record PlayerInfoModelPorts
 {

@@ -49,7 +49,10 @@ public static class SocialModels
             sp.GetRequiredService<ITournamentMatchingMode>(),
             sp.GetRequiredService<ICommStateSource>(),
             sp.GetService<QZ.Client.Core.Time.IServerClock>(),
-            TournamentInputs(sp, repository))));
+            TournamentInputs(sp, repository))
+        {
+            LastMatchRequest = new SlotLastMatchRequest(() => repository[ModelSlot.GameModel] as ILastMatchRequest),
+        }));
         services.AddStandIn<IWarScreens>(sp => new LoggingWarScreens(sp.GetRequiredService<IHostLogger>()));
         services.AddStandIn<IKeptNotices>(ProcessKeptNotices.Shared);
         services.AddSingleton(sp => new ModelRegistration(ModelSlot.WarModel, repository => new WarModel(

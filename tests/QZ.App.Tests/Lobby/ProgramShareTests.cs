@@ -39,4 +39,28 @@ public sealed class ProgramShareTests
         popup.ShareToClipboard();
         Assert.Equal("https://play.orvelle.invalid/link/1/2", run.Host.Clipboard.GetText());
     }
+
+    // The share popups' deck copy and gang row open the decks' and the gangs' own screens.
+    [Fact]
+    public async Task A_shared_decks_copy_opens_the_copy_popup_and_a_gang_rows_info_the_gangs_profile()
+    {
+        using var run = new StartupRun();
+        Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
+        await run.Until(() => run.Client.LobbyVisible.IsCompleted, "the lobby");
+        UIController ui = UIController.Of(run.Host.World)!;
+        ISharePorts ports = run.Client.Services.GetRequiredService<ISharePorts>();
+        int[] deck = [.. run.Client.Models.PlayerInfoModel!.UnlockedCards.Take(8).Select(c => c.CardId)];
+        Assert.Equal(8, deck.Length);
+
+        await run.Stepping(() => ports.ShowCopyDeck(deck));
+        await run.Until(() => ui.PopupStack.Any(n => n.Get<QZ.Client.Features.Cards.Copy.CopyDeckPopup>() is not null), "the copy-deck popup");
+
+        var profile = new QZ.Common.Shared.API.Gang.GangProfileResponse
+        {
+            Success = true,
+            Details = new QZ.Common.Shared.API.Gang.GangDetails { GangId = "gang-shared", Name = "Shared gang", CountryCode = "fr" },
+        };
+        await run.Stepping(() => ports.ShowGangInfo(profile));
+        await run.Until(() => ui.PopupStack.Any(n => n.Get<QZ.Client.Features.Gangs.Profile.GangInfoPopup>()?.GangProfile == profile), "the gang's profile");
+    }
 }

@@ -55,6 +55,21 @@ public sealed class GameModelStartTests
         Assert.Equal(MatchFlag.AllowPick8, sent.MatchFlags);
     }
 
+    // The tournament model reads the game model's last request to tell its own match answers from a battle's.
+    [Fact]
+    public void The_last_sent_requests_mode_is_read_as_none_before_any_and_a_cancel_leaves_it()
+    {
+        using var fixture = new GameFixture();
+        QZ.Client.Models.Social.Ports.ILastMatchRequest last = fixture.Game;
+        Assert.False(last.TryGetLastMode(out GameMode? none));
+        Assert.Null(none);
+
+        fixture.Game.SendMatchRequest(true, GameMode.Battle, GameType.Battle, null, null, null, null, null);
+        fixture.Game.SendMatchRequest(false, GameMode.GangWar, GameType.Battle, null, null, null, null, "w1");
+        Assert.True(last.TryGetLastMode(out GameMode? mode));
+        Assert.Equal(GameMode.Battle, mode);
+    }
+
     [Fact]
     public void A_second_request_while_matching_sends_nothing_and_a_cancel_goes_out()
     {

@@ -1,7 +1,6 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
-using QZ.Client.Core.Logging;
 using QZ.Client.Features.Gangs.Chat.Page;
 using QZ.Client.Features.Gangs.Controller;
 using QZ.Client.Features.Gangs.Create;
@@ -22,7 +21,6 @@ public static class GangScreens
     {
         ArgumentNullException.ThrowIfNull(services);
         services.AddGangProfile();
-        services.TryAddSingleton<IGangInfoPopup>(sp => new LoggedGangInfoPopup(sp.GetRequiredService<IHostLogger>()));
         services.TryAddSingleton<IGangJoinPorts>(sp => new ContainerGangJoinPorts(sp));
 
         // One controller per world's services, made on first use: its member slots fill from the current members then.

@@ -1,4 +1,3 @@
-using QZ.Client.Core.Logging;
 using QZ.Common.Shared.API.Gang;
 
 namespace QZ.Client.Features.Gangs.Composition;
@@ -7,10 +6,4 @@ namespace QZ.Client.Features.Gangs.Composition;
 public interface IGangInfoPopup
 {
     void Show(GangProfileResponse profile);
-}
-
-/// <summary>Until the gang profile popup is built: says so in the log, never with the gang's data.</summary>
-public sealed class LoggedGangInfoPopup(IHostLogger logger) : IGangInfoPopup
-{
-    public void Show(GangProfileResponse profile) => logger.Info("The gang profile popup is not built yet: the profile is not shown");
 }

@@ -40,7 +40,8 @@ public sealed class ShellTournamentRoundScreens : ITournamentRoundScreens
 
     public bool IsLowEndDevice => false;
 
-    public bool HasGameMenu => _logged.HasGameMenu;
+    // The battle's menu: up while the player plays or watches a game.
+    public bool HasGameMenu => _c.Services.GetService<QZ.Client.Flows.Ports.IGameShell>()?.HasGameMenu ?? false;
 
     public void ForceReturnToLobby() => Spectating?.ForceReturnToLobby().Ignore(_c.Logger);
 
@@ -126,7 +127,8 @@ public sealed class ShellTournamentRoundScreens : ITournamentRoundScreens
         return screens.ShowOneVsOneStartPopup(scheduled, option);
     }
 
-    public void HandleLevelUp() => _logged.HandleLevelUp();
+    // The e-sports user model shows a pending level-up itself, once the player idles in the lobby.
+    public void HandleLevelUp() => _c.Models?.Get<QZ.Client.Esports.Core.EsportsUserModel>(ModelSlot.EsportsUserModel)?.HandleLevelUp().Ignore(_c.Logger);
 
     /// <summary>An award left when the status popup closed: it flies from the middle of the screen into the counters.</summary>
     public Task PlayFinishParticles(int coins, int gems, TournamentPlayerUpdate update)

@@ -2,6 +2,7 @@ using System;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Logging;
+using QZ.Client.Core.Utils;
 using QZ.Client.Lobby.News;
 using QZ.Client.Lobby.SideMenu;
 using QZ.Client.Models.Player;
@@ -16,7 +17,7 @@ using QZ.Common.Shared.Config;
 
 namespace QZ.Client.Lobby.Interactives;
 
-/// <summary>The free side menu over the models and the UI shell; the trainer and the invitation belong to later screens.</summary>
+/// <summary>The free side menu over the models and the UI shell; the trainer's choice belongs to a later screen.</summary>
 public sealed class ContainerSideMenuPorts : ISideMenuPorts
 {
     private readonly ContainerPorts _c;
@@ -89,5 +90,7 @@ public sealed class ContainerSideMenuPorts : ISideMenuPorts
         }
     }
 
-    public void SendMatchInvitation() => _c.Logger.Debug("Friendly-match invitations are not built yet");
+    // The controller guards and logs its own failures; a run without it has no links to share.
+    public void SendMatchInvitation() =>
+        (_c.Services.GetService<QZ.Client.Features.AppShell.Links.InviteController>()?.SendMatchInvitation() ?? Task.CompletedTask).Ignore(_c.Logger);
 }

@@ -18,7 +18,7 @@ public sealed partial class TournamentModel
     private readonly List<TournamentSettings> _currentMatchingTournamentSettings = [];
     private IViewHandle? _sitAndGoActiveSmallBadgeInstance;
 
-    /// <summary>The game model's last match request; none until the game model is wired.</summary>
+    /// <summary>The game model's last match request; none unless the composition gives one.</summary>
     public ILastMatchRequest LastMatchRequest { get; init; } = new NoLastMatchRequest();
 
     /// <summary>The waiting badge when it is shown and not destroyed.</summary>

@@ -188,8 +188,10 @@ public sealed class PlayerLobbyNotificationTests : IAsyncLifetime
         string[] lines = [.. _f.Logger.At(QZ.Common.Log.LogLevel.Debug)];
         Assert.Contains("No local notifications yet: national lootbox n ready in 60 s", lines);
         Assert.Contains("No local notifications yet: lootcart a unlocked in 3600 s", lines);
-        Assert.Contains("No lobby yet: raid cards ready 0", lines);
-        Assert.Contains("No lobby yet: scroll to the raid page", lines);
+
+        // Without a lobby port the badge and the scroll have nowhere to go: the model carries on past both calls.
+        await _f.Flows.Until(() => !_introductions.IsEmpty);
+        Assert.Single(_introductions);
         await model.WhenSavesDone();
         model.Dispose();
     }

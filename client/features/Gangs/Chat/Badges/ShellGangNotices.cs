@@ -35,11 +35,12 @@ public sealed class ShellGangNotices : IGangNotices
 
     private IGangChatPorts Ports => _services.GetRequiredService<IGangChatPorts>();
 
-    public bool IsUiLoaded => _logged.IsUiLoaded;
+    public bool IsUiLoaded => Shell is not null;
 
-    public bool IsAllowedToShowEndOfGangWar => _logged.IsAllowedToShowEndOfGangWar;
+    // The authorization centre's gates: a war's end waits for the lobby, never over a match, a game or a tournament.
+    public bool IsAllowedToShowEndOfGangWar => Shell?.Authorization.IsAllowedToShowEndOgGangWar() ?? false;
 
-    public bool IsAllowedToShowWarEndResult => _logged.IsAllowedToShowWarEndResult;
+    public bool IsAllowedToShowWarEndResult => Shell?.Authorization.IsAllowedToShowWarEndResult() ?? false;
 
     public Task<IViewHandle?> ShowCardDonatedBadge(CardTransferGangFeed feed, IReadOnlyList<PlayerCardTransferInfo?>? previous)
     {
