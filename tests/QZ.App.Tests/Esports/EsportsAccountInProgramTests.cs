@@ -13,11 +13,12 @@ using QZ.Client.Models.Social.Ports;
 using QZ.Client.Ui.Controller;
 using QZ.Common;
 using Xunit;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Esports;
 
 /// <summary>The lobby controllers' view of the e-sports account on the program's composition, over real sockets.</summary>
-[Collection(QuietStartupCollection.Name)]
+[HeavyTest]
 public sealed class EsportsAccountInProgramTests
 {
     [Fact]

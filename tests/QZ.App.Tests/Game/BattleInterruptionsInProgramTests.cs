@@ -16,6 +16,7 @@ using QZ.Client.Models.Social.Wars;
 using QZ.Platform.Scenes;
 using QZ.TestServer.Social;
 using Xunit;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Game;
 
@@ -23,7 +24,7 @@ namespace QZ.App.Tests.Game;
 /// What comes between a battle and the lobby on the program's composition, over real sockets: the war screen after a
 /// war battle, a gang war's end held back while a battle runs, a tournament round that takes the player out of a game.
 /// </summary>
-[Collection(WholeGameRun.Collection)]
+[HeavyTest]
 public sealed class BattleInterruptionsInProgramTests
 {
     [Fact]

@@ -10,11 +10,12 @@ using QZ.Platform.Scenes;
 using QZ.TestServer.PlayerAccount;
 using Xunit;
 using Links = QZ.Common.Shared.API.Links;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Lobby;
 
 /// <summary>The side menu's Invite button on the program's composition, over real sockets to its hosted server.</summary>
-[Collection(WholeGameRun.Collection)]
+[HeavyTest]
 public sealed class SideMenuInviteInProgramTests
 {
     [Fact]

@@ -9,11 +9,12 @@ using QZ.Client.Ui.Controller;
 using QZ.Platform.Scenes;
 using QZ.TestServer.Accounts;
 using Xunit;
+using QZ.App.Tests.Harness;
 
 namespace QZ.App.Tests.Raids;
 
 /// <summary>The player model's calls to the lobby, as the program composes them, on an account with raids open.</summary>
-[Collection(WholeGameRun.Collection)]
+[HeavyTest]
 public sealed class PlayerLobbyInProgramTests
 {
     [Fact]
