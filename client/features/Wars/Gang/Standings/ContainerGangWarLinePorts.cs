@@ -51,19 +51,7 @@ public class ContainerGangWarLinePorts : IGangWarLinePorts
         }
     }
 
-    public void ScrollToGangWar()
-    {
-        if (C.Services.GetService<World>()?.FindComponent<Free_LobbyManager>(includeInactive: true) is not { } lobby)
-        {
-            return;
-        }
-
-        lobby.ScrollToSocial(null);
-        if (Gang is { } gang && !string.IsNullOrEmpty(gang.GangId.Value) && gang.InWar)
-        {
-            lobby.GetSocialMenu()?.FindBelow<SocialMenuView>(includeInactive: true)?.ShowGangWars();
-        }
-    }
+    public void ScrollToGangWar() => C.Services.GetService<IRunningLobby>()?.Lobby?.ScrollToGangWar();
 
     public void Say(string text) => C.Ui?.DisplayFloatingTextMessage(text);
 
