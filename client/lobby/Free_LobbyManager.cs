@@ -331,7 +331,7 @@ public sealed partial class Free_LobbyManager : Component, ILobbyPageHost, ILobb
     public void ScrollToShopPageAndCardDeal(ShopCategoryType category, int cardId)
     {
         GoToPage(MenuPage.Free_ShopMenu);
-        ShopScroll()?.ScrollToCategory(category, animateItems: false);
+        ShopScroll()?.ScrollToCategory(category, animateItems: false, cardId, fast: false);
     }
 
     public void ScrollToShopPageAndCategory(ShopCategoryType category, bool animateItems)
@@ -344,7 +344,7 @@ public sealed partial class Free_LobbyManager : Component, ILobbyPageHost, ILobb
         }
 
         GoToPage(MenuPage.Free_ShopMenu);
-        shop?.ScrollToCategory(category, animateItems);
+        shop?.ScrollToCategory(category, animateItems, cardId: -1, fast: false);
     }
 
     // The shop page's content, when a feature built one into the page.

@@ -14,6 +14,9 @@ public interface IShopPageScroll
     /// </summary>
     void ScrollToCategory(ShopCategoryType category, bool animateItems, int cardId, bool fast);
 
+    /// <summary>The page's next first visit shows it without its pop-in.</summary>
+    void BlockFirstEnterAnimations();
+
     /// <summary>Scrolls to the tile of the offer with that player offer id and makes it jump; nothing without one.</summary>
     void ScrollToItem(string playerShopOfferId);
 }
