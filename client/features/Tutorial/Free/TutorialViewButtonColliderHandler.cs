@@ -10,7 +10,8 @@ namespace QZ.Client.Features.Tutorial.Free;
 /// <summary>
 /// On a lobby button with a hit area of its own: while the tutorial overlay lies above the lobby, a release over the
 /// button still presses it (every hit under the pointer is looked at, not only the topmost). Once the tutorial is
-/// over the hit area is switched off and the button works as usual.
+/// over the check ends and the button works as usual. The hit area looked for is the button's own, the one its taps
+/// come through, so it stays on: switched off, the button would never be pressed again.
 /// </summary>
 public sealed class TutorialViewButtonColliderHandler : Component
 {
@@ -40,14 +41,7 @@ public sealed class TutorialViewButtonColliderHandler : Component
         _button = Node.Get<Button>();
         if (_collider is not null && _button is not null)
         {
-            if (_tutorialRunning())
-            {
-                IsChecking = true;
-            }
-            else
-            {
-                _collider.Enabled = false;
-            }
+            IsChecking = _tutorialRunning();
         }
 
         _finished = _onTutorialFinished(OnTutorialFinished);
@@ -127,6 +121,5 @@ public sealed class TutorialViewButtonColliderHandler : Component
         }
 
         IsChecking = false;
-        _collider.Enabled = false;
     }
 }

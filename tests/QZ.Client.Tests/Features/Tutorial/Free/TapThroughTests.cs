@@ -77,14 +77,26 @@ public sealed class TapThroughTests : ClientScreenTest
     }
 
     [Fact]
-    public void A_button_made_after_the_tutorial_switches_its_hit_area_off_and_never_checks()
+    public void A_button_made_after_the_tutorial_never_checks_and_keeps_its_own_taps()
     {
-        (Button button, TutorialViewButtonColliderHandler handler) = Build(running: false);
+        (Button button, TutorialViewButtonColliderHandler handler) = Build(running: false, blocked: false);
 
         Tap(button);
+        Step();
 
         Assert.False(handler.IsChecking);
-        Assert.False(button.Node.Get<HitArea>()!.Enabled);
+        Assert.True(button.Node.Get<HitArea>()!.Enabled);
+        Assert.Equal(1, _clicks);
+    }
+
+    [Fact]
+    public void A_button_made_after_the_tutorial_is_not_pressed_through_something_over_it()
+    {
+        (Button button, _) = Build(running: false);
+
+        Tap(button);
+        Step();
+
         Assert.Equal(0, _clicks);
     }
 
@@ -95,8 +107,10 @@ public sealed class TapThroughTests : ClientScreenTest
 
         _finish!();
         Tap(button);
+        Step();
 
         Assert.False(handler.IsChecking);
         Assert.Equal(0, _clicks);
+        Assert.True(button.Node.Get<HitArea>()!.Enabled);
     }
 }
