@@ -474,6 +474,69 @@ public sealed class GangChatScroller : Component, IGangChatList
         }
 
         ChatRowKind kind = KindOf(entry);
+        ChatItemBaseView? view = CreateView(parent, kind);
+        if (view is null)
+        {
+            // Said once per kind: a server sending many of them must not flood the log.
+            if (_warnedKinds.Add(entry.Feed.GetType().Name))
+            {
+                _ports.Environment?.Logger.Warn("Unrecognized model type: " + entry.Feed.GetType().Name);
+            }
+
+            return null;
+        }
+
+        if (view is ChatItemView { IsReply: true } reply)
+        {
+            reply.MakeQuotedCopy = MakeQuotedCopy;
+        }
+
+        var row = new ChatRow(kind, view, KindOf, QuotedKindOf);
+        row.Init(view.Node, index);
+        return row;
+    }
+
+    /// <summary>The kind of item a reply row must quote to show this feed; none for any other feed or a quoted feed that is gone.</summary>
+    public GangFeedType? QuotedKindOf(GangFeedEntry entry)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        if (entry.Feed is not MessageGangFeed { RepliedOnGangFeedId: { Length: > 0 } id } || _ports.Gang is not { } gang)
+        {
+            return null;
+        }
+
+        foreach (GangFeedEntry quoted in gang.ClientCurrentFeeds)
+        {
+            if (string.Equals(quoted.Feed.GangFeedId, id, StringComparison.Ordinal))
+            {
+                return ChatItemView.QuoteKind(quoted.Feed);
+            }
+        }
+
+        return null;
+    }
+
+    // A quoted item's copy is a fresh item of its own kind; a reply is never quoted in full, so this never recurses.
+    private ChatItemBaseView? MakeQuotedCopy(Node parent, GangFeedEntry quoted)
+    {
+        ChatRowKind kind = KindOf(quoted);
+        if (kind is ChatRowKind.Message or ChatRowKind.MyMessage or ChatRowKind.Reply or ChatRowKind.MyReply or ChatRowKind.Marker or ChatRowKind.None)
+        {
+            return null;
+        }
+
+        ChatItemBaseView? copy = CreateView(parent, kind);
+        if (copy is not null)
+        {
+            copy.Texts = _texts;
+            copy.Sounds = _sounds;
+        }
+
+        return copy;
+    }
+
+    private ChatItemBaseView? CreateView(Node parent, ChatRowKind kind)
+    {
         ChatItemBaseView? view = kind switch
         {
             ChatRowKind.Message or ChatRowKind.MyMessage or ChatRowKind.Reply or ChatRowKind.MyReply =>
@@ -489,22 +552,13 @@ public sealed class GangChatScroller : Component, IGangChatList
             ChatRowKind.Trade => CardTransfers.Trade.ChatItemTradeView.Create(_ui, parent, _ports, _ports.Trades!),
             _ => null,
         };
-        if (view is null)
+        if (view is not null)
         {
-            // Said once per kind: a server sending many of them must not flood the log.
-            if (_warnedKinds.Add(entry.Feed.GetType().Name))
-            {
-                _ports.Environment?.Logger.Warn("Unrecognized model type: " + entry.Feed.GetType().Name);
-            }
-
-            return null;
+            view.Texts = _texts;
+            view.Sounds = _sounds;
         }
 
-        view.Texts = _texts;
-        view.Sounds = _sounds;
-        var row = new ChatRow(kind, view, KindOf);
-        row.Init(view.Node, index);
-        return row;
+        return view;
     }
 
     private void BindRow(RecycledRow<GangFeedEntry> row, GangFeedEntry entry)
