@@ -40,6 +40,7 @@ public sealed class GangChatReplyQuoteTests : GangChatTest
         "gift" => GangChatGiftTests.Gift("q", "b", GangGiftReason.SeasonPassPurchased),
         "game" => SharedBattle("q"),
         "join" => Join("q"),
+        "card" => GangChatActionTests.Ask("q", "b", 20),
         _ => Challenge("q", "b", GangFriendlyMatchStatus.Pending),
     };
 
@@ -53,6 +54,7 @@ public sealed class GangChatReplyQuoteTests : GangChatTest
     [InlineData("gift", GangFeedType.Gift, typeof(ChatItemGangGiftView))]
     [InlineData("game", GangFeedType.GameResults, typeof(ChatItemGameShareView))]
     [InlineData("join", GangFeedType.JoinRequest, typeof(ChatItemJoinRequestView))]
+    [InlineData("card", GangFeedType.CardTransfer, typeof(QZ.Client.Features.CardTransfers.Donation.ChatItemDonateView))]
     [InlineData("match", null, null)]
     [InlineData("gone", null, null)]
     public async Task A_reply_holds_a_copy_of_the_quoted_item_for_every_kind_but_a_text(string kind, GangFeedType? holds, Type? copy)
