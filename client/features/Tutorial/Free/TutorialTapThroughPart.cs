@@ -50,9 +50,13 @@ public sealed class TutorialTapThroughPart : ILobbyRootPart
             // The overlay may come after the lobby (the lobby tour follows the first battle): the tutorial's own state decides.
             target.Node.Add(new TutorialViewButtonColliderHandler(
                 () => tutorial is not null && !tutorial.IsTutorialFinished(),
-                finished => events?.Async.QZSubscribe<TutorialFinishedEvent>(_ => finished(), observeOnMainThread: true) ?? R3.Disposable.Empty));
+                finished => events?.Async.QZSubscribe<TutorialFinishedEvent>(_ => finished(), observeOnMainThread: true) ?? R3.Disposable.Empty,
+                IsOverlay));
         }
     }
+
+    /// <summary>Only the tutorial's own view (its blocker, its locks) is the overlay a tap goes through.</summary>
+    public static bool IsOverlay(Node hit) => hit.FindAbove<FR_TutorialView>() is not null || hit.Get<FR_TutorialView>() is not null;
 
     private static bool Contains(string name)
     {

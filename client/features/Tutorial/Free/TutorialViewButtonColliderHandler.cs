@@ -17,6 +17,7 @@ public sealed class TutorialViewButtonColliderHandler : Component
 {
     private readonly Func<bool> _tutorialRunning;
     private readonly Func<Action, IDisposable> _onTutorialFinished;
+    private readonly Func<Node, bool>? _isOverlay;
     private readonly List<Node> _hits = [];
     private IDisposable? _finished;
     private HitArea? _collider;
@@ -26,10 +27,15 @@ public sealed class TutorialViewButtonColliderHandler : Component
 
     /// <param name="tutorialRunning">The overlay is up and the tutorial is not finished.</param>
     /// <param name="onTutorialFinished">Subscribes to the tutorial's end; the subscription ends with the component.</param>
-    public TutorialViewButtonColliderHandler(Func<bool> tutorialRunning, Func<Action, IDisposable> onTutorialFinished)
+    /// <param name="isOverlay">
+    /// Whether a hit above the button is the tutorial's overlay; none takes every hit as the overlay. A popup's button
+    /// over this one is no overlay: a tap on it must not press this button too.
+    /// </param>
+    public TutorialViewButtonColliderHandler(Func<bool> tutorialRunning, Func<Action, IDisposable> onTutorialFinished, Func<Node, bool>? isOverlay = null)
     {
         _tutorialRunning = tutorialRunning ?? throw new ArgumentNullException(nameof(tutorialRunning));
         _onTutorialFinished = onTutorialFinished ?? throw new ArgumentNullException(nameof(onTutorialFinished));
+        _isOverlay = isOverlay;
     }
 
     /// <summary>The every-frame check runs.</summary>
@@ -92,12 +98,17 @@ public sealed class TutorialViewButtonColliderHandler : Component
 
         _hits.Clear();
         world.Input.HitTestAll(at, _hits);
-        bool ours = _hits.Contains(Node);
-        bool topmost = _hits.Count > 0 && _hits[0] == Node;
+        int ours = _hits.IndexOf(Node);
+        bool underOverlay = ours > 0;
+        for (int i = 0; i < ours && underOverlay; i++)
+        {
+            underOverlay = _isOverlay?.Invoke(_hits[i]) ?? true;
+        }
+
         _hits.Clear();
 
         // A release the button hears itself (nothing above it) is its own click already: it must not press twice.
-        if (ours && !topmost)
+        if (underOverlay)
         {
             _button?.ForceClick();
         }

@@ -16,7 +16,7 @@ public sealed class TapThroughTests : ClientScreenTest
     private Action? _finish;
     private int _clicks;
 
-    private (Button Button, TutorialViewButtonColliderHandler Handler) Build(bool running, bool blocked = true)
+    private (Button Button, TutorialViewButtonColliderHandler Handler) Build(bool running, bool blocked = true, Func<QZ.Platform.Scenes.Node, bool>? isOverlay = null)
     {
         Button button = Ui.Button(Controller.MenusContainer, "BattleButton", Anchor.Center, new Vector2(300f, 200f), new Vector2(0f, -200f), "strBattle");
         button.Clicked += () => _clicks++;
@@ -29,7 +29,7 @@ public sealed class TapThroughTests : ClientScreenTest
         {
             _finish = finish;
             return new R3.CompositeDisposable();
-        }));
+        }, isOverlay));
         if (blocked)
         {
             UiRect blocker = Ui.Rect(Controller.AlwaysOnTopContainer, "_totalBlock", Anchor.Stretch);
@@ -63,6 +63,26 @@ public sealed class TapThroughTests : ClientScreenTest
         Step();
 
         Assert.Equal(0, _clicks);
+    }
+
+    [Theory]
+    [InlineData(true, 1, 0)]
+    [InlineData(false, 0, 1)]
+    public void Only_the_tutorials_overlay_is_tapped_through_and_a_popups_button_over_it_is_pressed_alone(bool overTheOverlay, int lobbyClicks, int popupClicks)
+    {
+        int popup = 0;
+        (Button button, _) = Build(running: true, blocked: overTheOverlay, isOverlay: n => n.Name == "_totalBlock");
+        if (!overTheOverlay)
+        {
+            Button over = Ui.Button(Controller.AlwaysOnTopContainer, "StartUnlock", Anchor.Center, new Vector2(300f, 200f), new Vector2(0f, -200f), "strStart");
+            over.Clicked += () => popup++;
+            Step();
+        }
+
+        Tap(button);
+        Step();
+
+        Assert.Equal((lobbyClicks, popupClicks), (_clicks, popup));
     }
 
     [Fact]
