@@ -45,7 +45,7 @@ public class GangPageBenchmarks
         UIController shell = UIController.Create(_host.World, new UiShellServices(ClientTheme.Flat(font)));
         Node holder = shell.Ui.Rect(shell.MenusContainer, SocialMenuPart.Holder, Anchor.Stretch).Node;
         var ports = new BenchGangPagePorts();
-        SocialMenuView menu = SocialMenuView.Create(shell.Ui, holder, ports, new PlaceholderSocialPages(shell.Ui, static k => k));
+        SocialMenuView menu = SocialMenuView.Create(shell.Ui, holder, ports, new NoSocialPages());
         menu.ShowStreet();
         _list = menu.GangLobbyInstance!.Members;
         for (int i = 0; i < Members; i++)
@@ -82,6 +82,18 @@ public class GangPageBenchmarks
 
     [Benchmark]
     public void SocialPageFrameWithFiftyMembers() => _host.Step();
+
+    // Only the street page is measured: the other tabs are not built.
+    internal sealed class NoSocialPages : IGangSocialPages
+    {
+        public Node? BuildSearch(Node parent) => null;
+
+        public Node? BuildCreate(Node parent) => null;
+
+        public Node? BuildWars(Node parent) => null;
+
+        public IGangChatPage? BuildChat(Node parent) => null;
+    }
 
     internal sealed class BenchGangPagePorts : IGangPagePorts
     {

@@ -91,6 +91,7 @@ public static class ClientLobby
             NewCardsAmount = () => models?.PlayerInfoModel?.NewCardsAmount ?? 0,
             UpgradableCards = () => upgradable?.GetAmountUpgradableCards() ?? 0,
             IsInGang = () => !string.IsNullOrEmpty(Gang()?.GangId.Value),
+            IsGangInWar = () => Gang()?.InWar ?? false,
             GangChatActive = () => sp.GetService<IGangChatFlag>()?.GangChatActive ?? false,
             ResetNewFeedsCount = () => Gang()?.ResetNewFeedsCount(),
             NewFeedsCount = () => Gang()?.NewFeedsCount,

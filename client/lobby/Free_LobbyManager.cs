@@ -328,10 +328,23 @@ public sealed partial class Free_LobbyManager : Component, ILobbyPageHost, ILobb
         }
     }
 
-    public void ScrollToShopPageAndCategory(ShopCategoryType category)
+    public void ScrollToShopPageAndCardDeal(ShopCategoryType category, int cardId)
     {
         GoToPage(MenuPage.Free_ShopMenu);
-        ShopScroll()?.ScrollToCategory(category);
+        ShopScroll()?.ScrollToCategory(category, animateItems: false, cardId, fast: false);
+    }
+
+    public void ScrollToShopPageAndCategory(ShopCategoryType category, bool animateItems)
+    {
+        // Before the move: the move itself enters the page, which would pop its first visit in.
+        IShopPageScroll? shop = ShopScroll();
+        if (!animateItems)
+        {
+            shop?.BlockFirstEnterAnimations();
+        }
+
+        GoToPage(MenuPage.Free_ShopMenu);
+        shop?.ScrollToCategory(category, animateItems, cardId: -1, fast: false);
     }
 
     // The shop page's content, when a feature built one into the page.
@@ -360,8 +373,42 @@ public sealed partial class Free_LobbyManager : Component, ILobbyPageHost, ILobb
 
     public void ScrollToChatIfExist()
     {
+        if (ToSocialPage() is { } social && Inputs.IsInGang())
+        {
+            social.ShowChat();
+        }
+    }
+
+    public void ScrollToGangWar()
+    {
+        if (ToSocialPage() is { } social && Inputs.IsInGang() && Inputs.IsGangInWar())
+        {
+            social.ShowGangWars();
+        }
+    }
+
+    public void ScrollToStreet()
+    {
+        if (ToSocialPage() is { } social && Inputs.IsInGang())
+        {
+            social.ShowStreet();
+        }
+    }
+
+    public void ScrollToCreateGang()
+    {
+        if (ToSocialPage() is { } social && !Inputs.IsInGang())
+        {
+            social.ShowCreateGang();
+        }
+    }
+
+    // The social page's own tabs, once the move there is under way and the page was told of it.
+    private ISocialPageTabs? ToSocialPage()
+    {
         GoToPage(MenuPage.Free_SocialMenu);
         OnPageNavigated?.Invoke(MenuPage.Free_SocialMenu);
+        return _layout?.PageNodes[(int)MenuPage.Free_SocialMenu] is { } page ? page.FindBelow<ISocialPageTabs>(includeInactive: true) : null;
     }
 
     public IEnumerator<Wait> HandleScrollToFeedAfterDelay(string feedId)

@@ -76,8 +76,14 @@ public interface ILobbyManager
 
     void ScrollToShop(string? shopOfferId);
 
-    /// <summary>Goes to the shop page and scrolls it to the category's section.</summary>
-    void ScrollToShopPageAndCategory(ShopCategoryType category);
+    /// <summary>Goes to the shop page and scrolls it to the card's special deal in the category.</summary>
+    void ScrollToShopPageAndCardDeal(ShopCategoryType category, int cardId);
+
+    /// <summary>
+    /// Goes to the shop page and scrolls it to the category's section; without <paramref name="animateItems"/> the
+    /// page's first-visit pop-in is held back, since the player came for that section.
+    /// </summary>
+    void ScrollToShopPageAndCategory(ShopCategoryType category, bool animateItems);
 
     void ScrollToDeck();
 
@@ -87,7 +93,17 @@ public interface ILobbyManager
 
     void ScrollToSocial(string? toFeedId);
 
+    /// <summary>To the social page, on the gang chat for a gang member.</summary>
     void ScrollToChatIfExist();
+
+    /// <summary>To the social page, on the gang war for a member whose gang is in a war.</summary>
+    void ScrollToGangWar();
+
+    /// <summary>To the social page, on the gang's street for a gang member.</summary>
+    void ScrollToStreet();
+
+    /// <summary>To the social page, on the gang creation for a player without a gang.</summary>
+    void ScrollToCreateGang();
 
     /// <summary>None: the free lobby has no shared interval timer.</summary>
     QZ.Client.Ui.Motion.TimerIntervalGenerator? GetTimerGenerator();

@@ -37,6 +37,9 @@ public sealed class LobbyInputs
 
     public Func<bool> IsInGang { get; init; } = static () => false;
 
+    /// <summary>The player's gang is in a war (preparing, fighting or just ended).</summary>
+    public Func<bool> IsGangInWar { get; init; } = static () => false;
+
     /// <summary>Whether the gang chat view is open.</summary>
     public Func<bool> GangChatActive { get; init; } = static () => false;
 

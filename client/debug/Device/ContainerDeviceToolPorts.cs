@@ -144,7 +144,7 @@ public sealed class ContainerDeviceToolPorts : IDeviceToolPorts
         }
     }
 
-    public void ShowShopGems() => (_sp.GetService<IRunningLobby>()?.Lobby ?? LobbyManager.Instance)?.ScrollToShopPageAndCategory(QZ.Common.ShopCategoryType.Gems);
+    public void ShowShopGems() => (_sp.GetService<IRunningLobby>()?.Lobby ?? LobbyManager.Instance)?.ScrollToShopPageAndCategory(QZ.Common.ShopCategoryType.Gems, animateItems: false);
 
     public Task<bool> StoreNewDevice(bool on, string deviceId) =>
         Models?.DebugModel is { IsLoaded: true } debug ? debug.UpdateSetNewDevice(on, deviceId) : Task.FromResult(false);

@@ -328,7 +328,11 @@ public sealed class ES_LobbyManager : Component, ILobbyPageHost
     /// <summary>To the money page; this lobby has no offers to scroll to.</summary>
     public void ScrollToShop(string? shopOfferId) => GoToPage(MenuPage.Esports_MoneyMenu);
 
-    public void ScrollToShopPageAndCategory(ShopCategoryType category)
+    public void ScrollToShopPageAndCardDeal(ShopCategoryType category, int cardId)
+    {
+    }
+
+    public void ScrollToShopPageAndCategory(ShopCategoryType category, bool animateItems)
     {
     }
 
@@ -349,6 +353,18 @@ public sealed class ES_LobbyManager : Component, ILobbyPageHost
     }
 
     public void ScrollToChatIfExist()
+    {
+    }
+
+    public void ScrollToGangWar()
+    {
+    }
+
+    public void ScrollToStreet()
+    {
+    }
+
+    public void ScrollToCreateGang()
     {
     }
 

@@ -86,12 +86,26 @@ public sealed class ContainerMissionsPorts : IMissionsPorts
                 }
 
                 break;
+            case MissionJump.CreateGang:
+                Lobby?.ScrollToCreateGang();
+                break;
+            case MissionJump.GangChat:
+                Lobby?.ScrollToChatIfExist();
+                break;
+            case MissionJump.Street:
+                Lobby?.ScrollToStreet();
+                break;
+            case MissionJump.ShopCategory when mission.MissionArgs is QZ.Common.Shared.API.Mission.ShopMissionArgs shop:
+                Lobby?.ScrollToShopPageAndCategory(shop.ShopCategoryType, animateItems: false);
+                break;
             default:
-                // The gang, shop, e-mail and invitation jumps belong to screens this lobby does not have yet.
+                // The e-mail and invitation jumps open screens of their own, not a lobby page.
                 _c.Logger.Debug("Missions: no lobby jump for " + jump + " yet");
                 break;
         }
     }
+
+    private QZ.Client.Lobby.ILobbyManager? Lobby => _c.Services.GetService<QZ.Client.Lobby.IRunningLobby>()?.Lobby;
 
     public void ShowCardsTooltip(IReadOnlyList<int> cardIds)
     {

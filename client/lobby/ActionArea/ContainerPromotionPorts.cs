@@ -53,7 +53,7 @@ public sealed class ContainerPromotionPorts : IPromotionScreenPorts
     public string Duration(int seconds, bool reversed) => _durations.GetLocalized(seconds, secondsIfNoHours: true, reversed);
 
     // The lobby goes to the shop page, which scrolls to the category (its top without one).
-    public void ScrollToShopCategory(ShopCategoryType category) => Lobby?.ScrollToShopPageAndCategory(category);
+    public void ScrollToShopCategory(ShopCategoryType category) => Lobby?.ScrollToShopPageAndCategory(category, animateItems: false);
 
     public void ScrollToShop(string playerShopOfferId) => Lobby?.ScrollToShop(playerShopOfferId);
 

@@ -128,7 +128,10 @@ public sealed partial class PlayerInfoController
         }
     }
 
-    /// <summary>Arms the free lootbox's timer (and its notification) on the device's clock; the lootbox's earlier timer goes.</summary>
+    /// <summary>
+    /// Arms the free lootbox's timer (and its notification); the lootbox's earlier timer goes. The time left is
+    /// counted on the server's clock, which set the lootbox's time: a device clock that is off would move both.
+    /// </summary>
     public void HandleFreeLootTimimg(Lootbox freeLootbox)
     {
         ArgumentNullException.ThrowIfNull(freeLootbox);
@@ -137,7 +140,7 @@ public sealed partial class PlayerInfoController
             return;
         }
 
-        double seconds = Math.Min((freeLootbox.AvailableTime - _services.Time.GetUtcNow().UtcDateTime).TotalSeconds, int.MaxValue);
+        double seconds = Math.Min((freeLootbox.AvailableTime - _services.Now).TotalSeconds, int.MaxValue);
         TimeSpan due;
         if (seconds > 0)
         {

@@ -304,6 +304,10 @@ public sealed class GangPlayerProfileOverSocketsTests : ScreenTest
 
         public QZ.Platform.Rendering.Sprite? NoSeasonBadge => null;
 
+        public void WatchReplay(string gameId, string playerId)
+        {
+        }
+
         public string Localize(string key) => key;
 
         public string Localize(string key, string parameterName, string parameterValue) => key;

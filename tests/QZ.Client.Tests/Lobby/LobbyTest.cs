@@ -58,6 +58,8 @@ public abstract class LobbyTest : ClientScreenTest
 
     internal bool InGang { get; set; } = true;
 
+    internal bool InWar { get; set; }
+
     internal bool ChatOpen { get; set; }
 
     internal ReactiveProperty<int> Feeds { get; } = new(0);
@@ -99,6 +101,7 @@ public abstract class LobbyTest : ClientScreenTest
             NewCardsAmount = () => NewCards,
             UpgradableCards = () => Upgradable,
             IsInGang = () => InGang,
+            IsGangInWar = () => InWar,
             GangChatActive = () => ChatOpen,
             ResetNewFeedsCount = () => Feeds.Value = 0,
             NewFeedsCount = () => Feeds,

@@ -13,11 +13,30 @@ public static class EmailAddress
     /// A loose check: a quoted display part is skipped, an address in angle brackets is taken from them, and what
     /// is left holds one at sign with text on both sides. Nothing else (no dot needed, no character classes).
     /// </summary>
-    public static bool IsEmail(string? text)
+    public static bool IsEmail(string? text) => AddressPart(text) is not null;
+
+    /// <summary>
+    /// The address to send and keep: the part of the typed text that <see cref="IsEmail"/> checks (the address
+    /// without its display name or angle brackets), when it is at most 254 characters and the text holds no control
+    /// character; null otherwise. A display name is no address a server can mail.
+    /// </summary>
+    public static string? Take(string? typed)
+    {
+        string? text = typed?.Trim();
+        if (string.IsNullOrEmpty(text) || text.Any(char.IsControl))
+        {
+            return null;
+        }
+
+        return AddressPart(text) is { Length: <= MaxLength } address ? address : null;
+    }
+
+    // The address the loose check reads, or null when the text is refused.
+    private static string? AddressPart(string? text)
     {
         if (string.IsNullOrEmpty(text))
         {
-            return false;
+            return null;
         }
 
         string taken = text.Trim();
@@ -26,7 +45,7 @@ public static class EmailAddress
             int last = taken.LastIndexOf('"');
             if (taken.IndexOf('"', StringComparison.Ordinal) != 0 || taken.Length <= 1 || last == 0)
             {
-                return false;
+                return null;
             }
 
             taken = taken[(last + 1)..].Trim();
@@ -38,23 +57,14 @@ public static class EmailAddress
             int close = taken.IndexOf('>', open + 1);
             if (open == taken.Length - 1 || close < 0)
             {
-                return false;
+                return null;
             }
 
             taken = taken[(open + 1)..close].Trim();
         }
 
         int at = taken.IndexOf('@', StringComparison.Ordinal);
-        return at > 0 && taken.IndexOf('@', at + 1) < 0 && taken[..at].Trim().Length > 0 && taken[(at + 1)..].Trim().Length > 0;
-    }
-
-    /// <summary>
-    /// The address to send and keep: the typed text trimmed, when it passes <see cref="IsEmail"/>, is at most 254
-    /// characters and holds no control character; null otherwise.
-    /// </summary>
-    public static string? Take(string? typed)
-    {
-        string? address = typed?.Trim();
-        return address is { Length: > 0 and <= MaxLength } && !address.Any(char.IsControl) && IsEmail(address) ? address : null;
+        bool valid = at > 0 && taken.IndexOf('@', at + 1) < 0 && taken[..at].Trim().Length > 0 && taken[(at + 1)..].Trim().Length > 0;
+        return valid ? taken : null;
     }
 }

@@ -22,7 +22,22 @@ public static class LinkQuery
             return pairs;
         }
 
-        foreach (string part in address.Query[1..].Split('&'))
+        // The address's own text, not Uri.Query, which already decodes escaped unreserved characters ("%41" to "A").
+        string text = address.OriginalString.Trim();
+        int start = text.IndexOf('?', StringComparison.Ordinal);
+        if (start < 0)
+        {
+            return pairs;
+        }
+
+        int end = text.IndexOf('#', start + 1);
+        string query = end < 0 ? text[(start + 1)..] : text[(start + 1)..end];
+        if (query.Length == 0)
+        {
+            return pairs;
+        }
+
+        foreach (string part in query.Split('&'))
         {
             string[] pieces = part.Split('=');
             pairs.Add(pieces[0], pieces.Length > 1 ? pieces[1] : null);

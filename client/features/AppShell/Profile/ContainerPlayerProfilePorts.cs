@@ -58,6 +58,23 @@ public sealed class ContainerPlayerProfilePorts : IPlayerProfilePorts
 
     public int? CardCost(int cardId) => _cards.GetCard(cardId) is { } card ? _cards.GetQuarksCost(card) : null;
 
+    public void WatchReplay(string gameId, string playerId)
+    {
+        // Seen from a game's results, those results go first: the replay's own screens come over the game menu.
+        if (_c.Ui is { } ui && QZ.Client.Battle.Hud.Menu.UiGameMenuExtensions.GetGameMenu(ui)?.FindBelow<QZ.Client.Battle.Hud.Results.GameResultsSequence>(true) is { } results)
+        {
+            results.Node.SetActive(false);
+        }
+
+        if (_c.Models?.Get<QZ.Client.Flows.Watch.SpectateModel>(QZ.Client.Models.Repository.ModelSlot.SpectateModel) is not { } spectate)
+        {
+            _c.Logger.Warn("No spectate model: the profile's last game is not replayed");
+            return;
+        }
+
+        spectate.StartReplay(gameId, playerId, false, string.Empty, string.Empty, false);
+    }
+
     public IReadOnlyList<CardPropertyModel> HouseProperties(GameEntityHouseType house, int level)
     {
         if (_c.Models?.GameEntitiesModel is not { } entities)

@@ -47,6 +47,12 @@ public interface IPlayerProfilePorts
     /// <summary>A card's quark cost; none for a card the definitions do not hold.</summary>
     int? CardCost(int cardId);
 
+    /// <summary>
+    /// Watches a game's replay as that player saw it: the results of a game just played are put away first, and the
+    /// replay runs behind the loading screen or tells its own refusal.
+    /// </summary>
+    void WatchReplay(string gameId, string playerId);
+
     /// <summary>Every stat row the sheet builder gives a house at a level; empty when there is no such house.</summary>
     IReadOnlyList<CardPropertyModel> HouseProperties(GameEntityHouseType house, int level);
 }

@@ -10,6 +10,7 @@ using QZ.Platform.Rendering;
 using QZ.Platform.Scenes;
 using QZ.Platform.Ui;
 using QZ.Platform.Ui.Build;
+using QZ.Platform.Ui.Widgets;
 
 namespace QZ.Client.Features.AppShell.Profile;
 
@@ -21,6 +22,9 @@ public sealed class PlayerProfileTexts : Component
 {
     /// <summary>One war badge item: the badge, then its count beside it.</summary>
     public static readonly Vector2 BadgeItemSize = new(84f, 44f);
+
+    public const string LastGameKey = "strProfileLastGame";
+    public const string WatchKey = "strWatch";
 
     private readonly List<string> _badgeItems = [];
     private IPlayerProfilePorts _ports = null!;
@@ -79,6 +83,15 @@ public sealed class PlayerProfileTexts : Component
 
     public UiText WarFlags { get; private set; } = null!;
 
+    /// <summary>When the last game was played, as an age; empty without one.</summary>
+    public UiText LastGameDate { get; private set; } = null!;
+
+    /// <summary>The watch button; its line (caption, age, button) shows only with a last game.</summary>
+    public Button LastGameWatchButton { get; private set; } = null!;
+
+    /// <summary>The last game's id; empty until a profile with a last game is shown.</summary>
+    public string LastGameId { get; private set; } = string.Empty;
+
     /// <summary>The badge items added, in their order ("key xCount").</summary>
     public IReadOnlyList<string> BadgeItems => _badgeItems;
 
@@ -130,6 +143,17 @@ public sealed class PlayerProfileTexts : Component
         t.WarDataHolder = ui.Rect(extra, "Wars", Anchor.TopRight, new Vector2(430f, 100f), Vector2.Zero).Node;
         t.WarsWon = Stat(ui, t.WarDataHolder, "WarsWon", 0, ports.Localize("strProfileWarsWon"), 430f, 0f);
         t.WarFlags = Stat(ui, t.WarDataHolder, "WarFlags", 1, ports.Localize("strProfileWarFlags"), 430f, 0f);
+        Node lastGame = ui.Rect(extra, "LastGameLine", Anchor.TopLeft, new Vector2(880f, 44f), new Vector2(10f, -96f)).Node;
+        ui.Text(lastGame, "Caption", Anchor.Left, new Vector2(260f, 44f), Vector2.Zero, ports.Localize(LastGameKey), "Small");
+        t.LastGameDate = ui.Text(lastGame, "LastGameDate", Anchor.Left, new Vector2(300f, 44f), new Vector2(270f, 0f), string.Empty, "Small");
+        t.LastGameWatchButton = ui.Button(lastGame, "LastGameWatch", Anchor.Right, new Vector2(200f, 48f), new Vector2(-20f, 0f), ports.Localize(WatchKey), "Primary");
+        if (t.LastGameWatchButton.Node.FindBelow<UiText>() is { } watch)
+        {
+            watch.FitToBox = true;
+        }
+
+        t.LastGameWatchButton.Clicked += t.WatchLastGame;
+        lastGame.SetActive(false);
         t.BadgesHolder = ui.Row(n, "Badges", Anchor.TopRight, new Vector2(3f * BadgeItemSize.X + 8f, BadgeItemSize.Y), new Vector2(-100f, -110f), spacing: 4f).Node;
         t.BadgesHolder.SetActive(false);
         return t;
@@ -183,6 +207,38 @@ public sealed class PlayerProfileTexts : Component
         WarDataHolder.SetActive(wars);
         WarsWon.Text = N(profile.TotalWarsWon);
         WarFlags.Text = N(profile.TotalWarsFlagsCollected);
+        ShowLastGame(profile);
+    }
+
+    /// <summary>The last game's replay, as the shown player saw it; nothing without a last game.</summary>
+    public void WatchLastGame()
+    {
+        if (LastGameId.Length == 0)
+        {
+            return;
+        }
+
+        _ports.WatchReplay(LastGameId, PlayerId);
+    }
+
+    // A profile without a time has no last game to offer, whatever id it carries.
+    private void ShowLastGame(PlayerProfileResponse profile)
+    {
+        bool has = profile.LastGameTime is not null && !string.IsNullOrEmpty(profile.LastGameId);
+        LastGameId = has ? profile.LastGameId! : string.Empty;
+        LastGameWatchButton.Node.Parent!.SetActive(has);
+        LastGameDate.Text = has ? QZ.Client.Ui.Text.GangHelper.GangFeedTimeString(profile.LastGameTime!.Value, _ports.ServerNow, Fill) : string.Empty;
+    }
+
+    private string Fill(string key, IReadOnlyList<(string Name, string Value)> args)
+    {
+        string text = _ports.Localize(key);
+        foreach ((string name, string value) in args)
+        {
+            text = text.Replace("%" + name + "%", value, StringComparison.Ordinal);
+        }
+
+        return text;
     }
 
     private void ShowSeasons(SeasonSection section, PlayerProfileResponse profile, GameMode mode, bool modePresent)

@@ -30,9 +30,6 @@ public sealed class GangSocialPages : IGangSocialPages
     public IGangChatPage? BuildChat(Node parent) =>
         Chat.Page.GangChatPopup.Create(Ui(parent), parent, _services.GetService<Chat.Page.IGangChatPorts>() ?? new Chat.Page.ContainerGangChatPorts(_services));
 
-    private PlaceholderSocialPages Placeholders(Node parent) =>
-        new(Ui(parent), key => _services.GetRequiredService<IGangPagePorts>().Localize(key));
-
     private static UiBuilder Ui(Node parent) =>
         (parent.World is World world ? UIController.Of(world)?.Ui : null)
         ?? throw new InvalidOperationException("The social page's tabs need the world's UI controller.");

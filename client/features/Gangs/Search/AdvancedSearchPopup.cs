@@ -140,7 +140,9 @@ public sealed class AdvancedSearchPopup : Component
     public void SetMembersFromUpDown(bool up)
     {
         FromMembers = Clamp(FromMembers + (up ? 1 : -1));
-        if (FromMembers > 0 && ToMembers < FromMembers)
+
+        // A members-to of 0 is no upper bound: "at least n" must not turn into "exactly n".
+        if (FromMembers > 0 && ToMembers > 0 && ToMembers < FromMembers)
         {
             ToMembers = FromMembers;
         }

@@ -29,7 +29,7 @@ public sealed class SocialMenuPart : ILobbyPagePart
         UIController shell = (holder.World is World world ? UIController.Of(world) : null)
             ?? throw new InvalidOperationException("The social page needs the world's UI controller.");
         IGangPagePorts ports = _services.GetService<IGangPagePorts>() ?? throw new InvalidOperationException("The social page has no ports.");
-        IGangSocialPages pages = _services.GetService<IGangSocialPages>() ?? new PlaceholderSocialPages(shell.Ui, ports.Localize);
+        IGangSocialPages pages = _services.GetService<IGangSocialPages>() ?? throw new InvalidOperationException("The social page has no tabs.");
         Free_LobbyManager? lobby = holder.FindAbove<Free_LobbyManager>();
 
         // The page's other parts (its entries) stay above the tabs' pages and take their own taps.

@@ -24,7 +24,7 @@ namespace QZ.Client.Features.Gangs.Social;
 /// chat tab and the unread badge, players without a gang the create tab; street, wars and search are always
 /// there. A tap on the active social tab steps gang → chat → wars → gang.
 /// </summary>
-public sealed class SocialMenuView : Component, QZ.Client.Features.Gangs.Controller.IGangSocialMenu
+public sealed class SocialMenuView : Component, QZ.Client.Features.Gangs.Controller.IGangSocialMenu, QZ.Client.Lobby.ISocialPageTabs
 {
     public const string JoinFirstKey = "gangJoinFirst";
     public const string OverflowText = "+99";

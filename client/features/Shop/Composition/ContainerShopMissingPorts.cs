@@ -2,10 +2,8 @@ using System;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Events;
-using QZ.Client.Features.Shop.Page;
 using QZ.Client.Features.Shop.Popups;
 using QZ.Client.Lobby.Interactives;
-using QZ.Client.Lobby.Match;
 using QZ.Client.Net.Network;
 using QZ.Client.Ui.Screens;
 using QZ.Common;
@@ -45,15 +43,9 @@ public sealed class ContainerShopMissingPorts : IShopMissingPorts
 
     public void ShowFloatingText(string text) => _c.Ui?.DisplayFloatingTextMessage(text);
 
-    // The lobby goes to the shop page; the page, once there, scrolls to the category.
-    public void ScrollToShopPageAndCategory(ShopCategoryType category)
-    {
-        _c.Services.GetService<ILobbyScrollTargets>()?.ScrollToShop();
-        if (_c.Ui?.World?.Find(ShopPagePart.Holder)?.Get<ShopPage>() is { } page)
-        {
-            page.ScrollToCategory(category);
-        }
-    }
+    // Through the running lobby's page manager, which holds the page's first-visit pop-in back before the move.
+    public void ScrollToShopPageAndCategory(ShopCategoryType category) =>
+        _c.Services.GetService<QZ.Client.Lobby.IRunningLobby>()?.Lobby?.ScrollToShopPageAndCategory(category, animateItems: false);
 
     public void JumpByAmount(int amount, ShopItemType itemType) => _c.Events?.Async.Publish(new ShopItemJumpByAmount(amount, itemType));
 

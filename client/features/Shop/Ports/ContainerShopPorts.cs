@@ -95,7 +95,7 @@ public sealed class ContainerShopPorts : IShopPorts
 
     public void SetShopFreeNotification(int count) => _lobby()?.SetShopFreeNotification(count);
 
-    public void ScrollToShopCategory(ShopCategoryType category) => _lobby()?.ScrollToShopPageAndCategory(category);
+    public void ScrollToShopCategory(ShopCategoryType category) => _lobby()?.ScrollToShopPageAndCategory(category, animateItems: false);
 
     public string Localize(string key) => _c.Localize(key);
 

@@ -157,7 +157,7 @@ public sealed class ContainerSitAndGoJoinPorts : ISitAndGoJoinPorts
         }
         else
         {
-            lobby.ScrollToShopPageAndCategory(ShopCategoryType.SeasonPass);
+            lobby.ScrollToShopPageAndCategory(ShopCategoryType.SeasonPass, animateItems: false);
         }
     }
 

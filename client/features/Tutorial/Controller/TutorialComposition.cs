@@ -23,6 +23,7 @@ public static class TutorialComposition
         services.AddSingleton<QZ.Client.Flows.Ports.ITutorialMessages>(sp => sp.GetRequiredService<TutorialBridge>());
         services.AddSingleton<QZ.Client.Features.Cards.Collection.ICardTutorial>(sp => sp.GetRequiredService<TutorialBridge>());
         services.AddSingleton<IMainSceneObjects>(sp => new TutorialSceneObjects(sp.GetRequiredService<TutorialController>()));
+        services.AddSingleton<QZ.Client.Lobby.ILobbyRootPart>(sp => new QZ.Client.Features.Tutorial.Free.TutorialTapThroughPart(sp));
         services.AddSingleton<ITutorialStepLists>(sp => new BundleTutorialStepLists(() => sp.GetService<BundleStartupResources>()?.Manager));
         return services;
     }

@@ -10,12 +10,14 @@ namespace QZ.Client.Features.Tutorial.Free;
 /// <summary>
 /// On a lobby button with a hit area of its own: while the tutorial overlay lies above the lobby, a release over the
 /// button still presses it (every hit under the pointer is looked at, not only the topmost). Once the tutorial is
-/// over the hit area is switched off and the button works as usual.
+/// over the check ends and the button works as usual. The hit area looked for is the button's own, the one its taps
+/// come through, so it stays on: switched off, the button would never be pressed again.
 /// </summary>
 public sealed class TutorialViewButtonColliderHandler : Component
 {
     private readonly Func<bool> _tutorialRunning;
     private readonly Func<Action, IDisposable> _onTutorialFinished;
+    private readonly Func<Node, bool>? _isOverlay;
     private readonly List<Node> _hits = [];
     private IDisposable? _finished;
     private HitArea? _collider;
@@ -25,10 +27,15 @@ public sealed class TutorialViewButtonColliderHandler : Component
 
     /// <param name="tutorialRunning">The overlay is up and the tutorial is not finished.</param>
     /// <param name="onTutorialFinished">Subscribes to the tutorial's end; the subscription ends with the component.</param>
-    public TutorialViewButtonColliderHandler(Func<bool> tutorialRunning, Func<Action, IDisposable> onTutorialFinished)
+    /// <param name="isOverlay">
+    /// Whether a hit above the button is the tutorial's overlay; none takes every hit as the overlay. A popup's button
+    /// over this one is no overlay: a tap on it must not press this button too.
+    /// </param>
+    public TutorialViewButtonColliderHandler(Func<bool> tutorialRunning, Func<Action, IDisposable> onTutorialFinished, Func<Node, bool>? isOverlay = null)
     {
         _tutorialRunning = tutorialRunning ?? throw new ArgumentNullException(nameof(tutorialRunning));
         _onTutorialFinished = onTutorialFinished ?? throw new ArgumentNullException(nameof(onTutorialFinished));
+        _isOverlay = isOverlay;
     }
 
     /// <summary>The every-frame check runs.</summary>
@@ -40,14 +47,7 @@ public sealed class TutorialViewButtonColliderHandler : Component
         _button = Node.Get<Button>();
         if (_collider is not null && _button is not null)
         {
-            if (_tutorialRunning())
-            {
-                IsChecking = true;
-            }
-            else
-            {
-                _collider.Enabled = false;
-            }
+            IsChecking = _tutorialRunning();
         }
 
         _finished = _onTutorialFinished(OnTutorialFinished);
@@ -98,12 +98,17 @@ public sealed class TutorialViewButtonColliderHandler : Component
 
         _hits.Clear();
         world.Input.HitTestAll(at, _hits);
-        bool ours = _hits.Contains(Node);
-        bool topmost = _hits.Count > 0 && _hits[0] == Node;
+        int ours = _hits.IndexOf(Node);
+        bool underOverlay = ours > 0;
+        for (int i = 0; i < ours && underOverlay; i++)
+        {
+            underOverlay = _isOverlay?.Invoke(_hits[i]) ?? true;
+        }
+
         _hits.Clear();
 
         // A release the button hears itself (nothing above it) is its own click already: it must not press twice.
-        if (ours && !topmost)
+        if (underOverlay)
         {
             _button?.ForceClick();
         }
@@ -127,6 +132,5 @@ public sealed class TutorialViewButtonColliderHandler : Component
         }
 
         IsChecking = false;
-        _collider.Enabled = false;
     }
 }

@@ -89,8 +89,9 @@ public sealed partial class GangModel
     }
 
     /// <summary>
-    /// The answer to the player's cancel of their own card request. A refused cancel says so and changes
-    /// nothing; an accepted one removes the item and takes the server's next request time and rarity entry.
+    /// The answer to the player's cancel of their own card request. A refused cancel changes nothing and says
+    /// nothing here: the trade item that asked shows the server's reason, the one text a refusal gets.
+    /// An accepted one removes the item and takes the server's next request time and rarity entry.
     /// </summary>
     public async Task HandleTransferCanceled(GangCancelCardTransferResponse? response)
     {
@@ -101,7 +102,6 @@ public sealed partial class GangModel
 
         if (!response.Success)
         {
-            _screens.DisplayFloatingTextMessage("strActionFailed");
             return;
         }
 

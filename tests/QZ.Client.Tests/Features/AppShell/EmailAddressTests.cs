@@ -28,9 +28,17 @@ public sealed class EmailAddressTests
     [InlineData("  me@example.invalid \t", "me@example.invalid")]
     [InlineData("me@exa\nmple.invalid", null)]
     [InlineData("me@exa\u0000mple.invalid", null)]
-    [InlineData("Tamsel <me@example.invalid>", "Tamsel <me@example.invalid>")]
+    [InlineData("Tamsel <me@example.invalid>", "me@example.invalid")]
+    [InlineData("\"Tamsel Q\" <me@example.invalid>", "me@example.invalid")]
+    [InlineData("<me@example.invalid>", "me@example.invalid")]
+    [InlineData("Tamsel < me@example.invalid > ", "me@example.invalid")]
+    [InlineData("\"Tamsel\" me@example.invalid", "me@example.invalid")]
+    [InlineData("Tamsel\u0001 <me@example.invalid>", null)]
+    [InlineData("\"Tamsel <me@example.invalid>", null)]
+    [InlineData("Tamsel <>", null)]
+    [InlineData("Tamsel <tamsel>", null)]
     [InlineData("no address", null)]
-    public void The_address_sent_is_the_trimmed_text_without_control_characters(string typed, string? taken) =>
+    public void The_address_sent_is_the_checked_address_without_its_display_name(string typed, string? taken) =>
         Assert.Equal(taken, EmailAddress.Take(typed));
 
     [Theory]
@@ -40,5 +48,6 @@ public sealed class EmailAddressTests
     {
         string address = new string('a', length - "@example.invalid".Length) + "@example.invalid";
         Assert.Equal(taken ? address : null, EmailAddress.Take(address));
+        Assert.Equal(taken ? address : null, EmailAddress.Take("Tamsel <" + address + ">"));
     }
 }

@@ -50,6 +50,10 @@ public sealed class EmailConnectionPopupTests : ClientScreenTest
     [InlineData("a@b@c", false)]
     [InlineData("me@\u0007example.invalid", false)]
     [InlineData("  player.one@example.invalid  ", true)]
+    [InlineData("Player One <player.one@example.invalid>", true)]
+    [InlineData("\"Player One\" <player.one@example.invalid>", true)]
+    [InlineData("\"Player One <player.one@example.invalid>", false)]
+    [InlineData("Player One <>", false)]
     public async Task Logging_in_sends_the_trimmed_address_or_tells_of_a_problem(string typed, bool sent)
     {
         EmailConnectionPopup popup = await Show();

@@ -22,6 +22,8 @@ public sealed class LinkDispatchTests : IAsyncLifetime
     [Theory]
     [InlineData("type=3&token=T&nickname=Tamsel", "", "gang:T:Tamsel:False")]
     [InlineData("type=3&token=T&nickname=Tamsel", "ingang", "gang:T:Tamsel:True")]
+    [InlineData("type=3&token=ab%2Dcd&nickname=Tamsel", "", "gang:ab%2Dcd:Tamsel:False")]
+    [InlineData("type=3&token=ab%G1%&nickname=Tamsel", "", "gang:ab%G1%:Tamsel:False")]
     [InlineData("type=2&token=T&nickname=Tam%20sel", "", "watch:T:Tam sel:strInvitedByToWatchGame(name=Tam sel)")]
     [InlineData("type=1&token=T&nickname=Tamsel", "", "invite-popup|fill:T:inviteMessageWithName(name=Tamsel):")]
     [InlineData("invitorId=P7&nickname=Tamsel", "", "invite-popup|fill::inviteMessageWithName(name=Tamsel):P7")]

@@ -15,6 +15,11 @@ public sealed class LinkQueryTests
     [InlineData("orvelle://link?", "")]
     [InlineData("not a link", "")]
     [InlineData("/relative?type=3", "")]
+    [InlineData("orvelle://link?c=%41&token=ab%2Dcd", "c=%41|token=ab%2Dcd")]
+    [InlineData("orvelle://link?t=%7E%5F%2E&n=%25%34%31", "t=%7E%5F%2E|n=%25%34%31")]
+    [InlineData("orvelle://link?bad=%G1&lone=%&end=a%", "bad=%G1|lone=%|end=a%")]
+    [InlineData("orvelle://link?type=3#frag=1", "type=3")]
+    [InlineData("orvelle://link#frag?type=3", "")]
     public void The_query_reads_as_pairs_still_encoded(string address, string expected)
     {
         Dictionary<string, string?> pairs = LinkQuery.ParseQuery(address);

@@ -48,7 +48,7 @@ public sealed class GangPageAllocationTests : IDisposable
         GangModel gang = await GangData.Model(_f, FullGang());
         var ports = new FakeGangPagePorts(gang, _f.Flows.Environment);
         Node holder = shell.Ui.Rect(shell.MenusContainer, SocialMenuPart.Holder, Anchor.Stretch).Node;
-        SocialMenuView menu = SocialMenuView.Create(shell.Ui, holder, ports, new PlaceholderSocialPages(shell.Ui, FakeGangPagePorts.Text), () => MenuPage.Free_SocialMenu);
+        SocialMenuView menu = SocialMenuView.Create(shell.Ui, holder, ports, new FakeSocialPages(shell.Ui, FakeGangPagePorts.Text), () => MenuPage.Free_SocialMenu);
         menu.ShowStreet();
         var list = menu.GangLobbyInstance!.Members;
         QZ.Platform.Ui.Widgets.ScrollView scroll = list.Scroller;

@@ -69,7 +69,7 @@ public sealed class GangPlayerTextTests : ClientScreenTest, IDisposable
                     info.Details!.Name = Nasty;
                     var ports = new FakeGangPagePorts(await GangData.Model(_f, info), _f.Flows.Environment);
                     Node holder = Ui.Rect(Controller.MenusContainer, SocialMenuPart.Holder, Anchor.Stretch).Node;
-                    SocialMenuView menu = SocialMenuView.Create(Ui, holder, ports, new PlaceholderSocialPages(Ui, FakeGangPagePorts.Text), () => MenuPage.Free_SocialMenu);
+                    SocialMenuView menu = SocialMenuView.Create(Ui, holder, ports, new FakeSocialPages(Ui, FakeGangPagePorts.Text), () => MenuPage.Free_SocialMenu);
                     menu.ShowStreet();
                     Step(0.2, 5);
                     var page = menu.GangLobbyInstance!;

@@ -151,7 +151,7 @@ public sealed class GangSearchTests : GangFlowTest
     {
         // steps ("f+" members from up, "t-" members to down, "s+" score up, "j" joinable flip, "c" the panel's country), then what goes out
         { "", null, null, null, true, null },
-        { "f+ f+ t+ t+ t+ s+ s+", 2, 5, 1000, true, null },
+        { "t+ t+ t+ t+ t+ f+ f+ s+ s+", 2, 5, 1000, true, null },
         { "t+ t+ t+ t+ t+ t+ t+ t+ t+ t+ f- j c", null, 10, null, false, "IL" },
         { "s+ s-", null, null, null, true, null },
     };
@@ -193,11 +193,13 @@ public sealed class GangSearchTests : GangFlowTest
         // the configured member limit, the steps, then members from, members to and score
         { null, "f-", 0, 0, 0 },
         { null, "t-", 0, 0, 0 },
-        { 3, "f+ f+ f+ f+", 3, 3, 0 },
+        { 3, "f+ f+ f+ f+", 3, 0, 0 },
         { 3, "t+ t+ t+ t+", 0, 3, 0 },
         { null, "t+ f+ f+", 2, 2, 0 },
-        { null, "f+ f+ f+ t-", 2, 2, 0 },
-        { null, "f+ f+ f+ f+ f+", 5, 5, 0 },
+        { null, "t+ t+ f+ f+ f+", 3, 3, 0 },
+        { null, "f+ f+ f+ t-", 3, 0, 0 },
+        { null, "f+ f+ f+ t+", 1, 1, 0 },
+        { null, "f+ f+ f+ f+ f+", 5, 0, 0 },
         { null, "t+ t+ t-  t-", 0, 0, 0 },
         { null, "f+ f+ t+ t- t- t-", 1, 0, 0 },
         { null, "s+ s+ s-", 0, 0, 500 },
@@ -236,6 +238,11 @@ public sealed class GangSearchTests : GangFlowTest
     {
         Page.ShowAdvancedShearch();
         AdvancedSearchPopup panel = Page.AdvancedSearchPopupInstance!;
+        for (int i = 0; i < 10; i++)
+        {
+            panel.SetMembersToUpDown(true);
+        }
+
         for (int i = 0; i < 12; i++)
         {
             panel.SetMembersFromUpDown(true);

@@ -19,7 +19,7 @@ public sealed class SocialMenuTests : GangPageTest
 {
     private MenuPage? _lobbyPage = MenuPage.Free_SocialMenu;
 
-    private PlaceholderChatPage Chat(SocialMenuView menu) => (PlaceholderChatPage)menu.GangChatPopupInstance!;
+    private FakeChatPage Chat(SocialMenuView menu) => (FakeChatPage)menu.GangChatPopupInstance!;
 
     private static GangInfo Crew() => GangData.Gang(0, GangJoinType.Open, GangData.Member(GangData.Me, GangMemberRole.Leader, rank: 1500), GangData.Member("b", GangMemberRole.Member, nick: GangData.Nasty));
 
@@ -27,7 +27,7 @@ public sealed class SocialMenuTests : GangPageTest
     {
         await UsePorts(info, p => p.IsFreeApp = freeApp);
         Node holder = Ui.Rect(Controller.MenusContainer, SocialMenuPart.Holder, Anchor.Stretch).Node;
-        SocialMenuView menu = SocialMenuView.Create(Ui, holder, Ports, new PlaceholderSocialPages(Ui, FakeGangPagePorts.Text), () => _lobbyPage);
+        SocialMenuView menu = SocialMenuView.Create(Ui, holder, Ports, new FakeSocialPages(Ui, FakeGangPagePorts.Text), () => _lobbyPage);
         Step(0.2, 5);
         return menu;
     }

@@ -68,6 +68,10 @@ internal sealed class FakeProfilePorts : IPlayerProfilePorts
 
     public Sprite? NoSeasonBadge { get; } = new(Texture.Solid(6, 6, ColorRgba.FromHex(0x607D8B)));
 
+    public List<(string GameId, string PlayerId)> Replays { get; } = [];
+
+    public void WatchReplay(string gameId, string playerId) => Replays.Add((gameId, playerId));
+
     public string Localize(string key) => Texts(key);
 
     public string Localize(string key, string parameterName, string parameterValue) => Texts(key).Replace("%" + parameterName + "%", parameterValue, StringComparison.Ordinal);

@@ -3,6 +3,7 @@ using System.Linq;
 using System.Numerics;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Features.Shop.Category;
+using QZ.Client.Features.Shop.Composition;
 using QZ.Client.Features.Shop.Page;
 using QZ.Client.Features.Shop.Ports;
 using QZ.Client.Lobby;
@@ -66,8 +67,11 @@ public sealed class ShopLobbyScrollTests : LobbyTest
             case "buy popup":
                 new ContainerShopPorts(new ServiceCollection().BuildServiceProvider(), () => Lobby).ScrollToShopCategory(category);
                 break;
+            case "plus button":
+                new ContainerShopMissingPorts(new ServiceCollection().AddSingleton<IRunningLobby>(new TheLobby(Lobby)).BuildServiceProvider()).ScrollToShopPageAndCategory(category);
+                break;
             default:
-                Lobby.ScrollToShopPageAndCategory(category);
+                Lobby.ScrollToShopPageAndCategory(category, animateItems: false);
                 break;
         }
 
@@ -80,6 +84,8 @@ public sealed class ShopLobbyScrollTests : LobbyTest
     [InlineData("promotion", ShopCategoryType.DailyDeals)]
     [InlineData("buy popup", ShopCategoryType.Gems)]
     [InlineData("lobby", ShopCategoryType.Gold)]
+    [InlineData("plus button", ShopCategoryType.Gems)]
+    [InlineData("plus button", ShopCategoryType.Gold)]
     public void Going_to_a_shop_category_shows_the_shop_page_with_that_section_at_the_top(string way, ShopCategoryType category)
     {
         Go(way, category);
@@ -87,6 +93,21 @@ public sealed class ShopLobbyScrollTests : LobbyTest
         Assert.Equal(MenuPage.Free_ShopMenu, Lobby.GetActiveMenuPage());
         ShopCategoryView view = Page.View(category)!;
         Assert.Equal(Top(Page.Scroll.Node), Top(view.Node), 1f);
+
+        // The player came for that section: the first visit's pop-in of the daily deals is held back.
+        Assert.All(Page.View(ShopCategoryType.DailyDeals)!.PopIns, p => Assert.False(p.Playing));
+    }
+
+    [Fact]
+    public void A_jump_that_asks_for_the_items_to_animate_pops_the_gems_packs_in_and_keeps_the_first_visits_pop_in()
+    {
+        Lobby.ScrollToShopPageAndCategory(ShopCategoryType.Gems, animateItems: true);
+
+        Assert.All(Page.View(ShopCategoryType.Gems)!.PopIns, p => Assert.True(p.Playing));
+        Settle();
+        Assert.Contains(Page.View(ShopCategoryType.DailyDeals)!.PopIns, p => p.Playing);
+        Assert.Equal(MenuPage.Free_ShopMenu, Lobby.GetActiveMenuPage());
+        Assert.Equal(Top(Page.Scroll.Node), Top(Page.View(ShopCategoryType.Gems)!.Node), 1f);
     }
 
     [Theory]

@@ -59,6 +59,9 @@ internal sealed class ControllerFixture : IAsyncDisposable
 
     public bool IsFreeApp { get; set; } = true;
 
+    /// <summary>How far the server's clock runs ahead of the device's; none: no server time known yet.</summary>
+    public TimeSpan? ServerAhead { get; set; }
+
     public bool TutorialFinished { get; set; } = true;
 
     public QZ.Common.Environment Environment { get; set; } = QZ.Common.Environment.Prod;
@@ -84,6 +87,7 @@ internal sealed class ControllerFixture : IAsyncDisposable
     {
         Flows = Flows.Environment,
         Time = Time,
+        ServerNow = ServerAhead is TimeSpan ahead ? () => Time.GetUtcNow().UtcDateTime + ahead : null,
         Player = () => Model,
         Entities = () => Entities,
         Configuration = () => Configuration,

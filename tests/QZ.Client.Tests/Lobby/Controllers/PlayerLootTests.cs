@@ -114,6 +114,41 @@ public sealed class PlayerLootTests : IAsyncLifetime
         Assert.Equal(1, _freeLoot);
     }
 
+    // The lootbox's time is the server's: a device clock off by seconds or hours moves neither the notification nor the arrival.
+    [Theory]
+    [InlineData(7, 90)]
+    [InlineData(-7, 90)]
+    [InlineData(3 * 3600, 90)]
+    [InlineData(-3 * 3600, 90)]
+    [InlineData(-10, 5)]
+    public void A_free_lootbox_is_counted_on_the_servers_clock(int serverAheadSeconds, int readyInServerSeconds)
+    {
+        _f.ServerAhead = TimeSpan.FromSeconds(serverAheadSeconds);
+        using PlayerInfoController controller = _f.Player();
+        DateTime serverNow = Now.AddSeconds(serverAheadSeconds);
+
+        controller.HandleFreeLootTimimg(new Lootbox { PlayerLootboxId = "free-1", AvailableTime = serverNow.AddSeconds(readyInServerSeconds) });
+
+        Assert.Equal([(readyInServerSeconds, "free-1")], _f.Ports.Notifications);
+        Step(TimeSpan.FromSeconds(readyInServerSeconds - 0.1));
+        Assert.Equal(0, _freeLoot);
+        Step(TimeSpan.FromSeconds(0.1));
+        Assert.Equal(1, _freeLoot);
+    }
+
+    [Fact]
+    public void A_free_lootbox_ready_on_the_servers_clock_is_told_at_once_though_the_device_lags()
+    {
+        _f.ServerAhead = TimeSpan.FromHours(2);
+        using PlayerInfoController controller = _f.Player();
+
+        controller.HandleFreeLootTimimg(new Lootbox { PlayerLootboxId = "free-1", AvailableTime = Now.AddHours(1) });
+        Step(TimeSpan.FromSeconds(0.1));
+
+        Assert.Equal(1, _freeLoot);
+        Assert.Empty(_f.Ports.Notifications);
+    }
+
     // Further ahead than one timer of a clock waits (about 49.7 days).
     [Fact]
     public void A_free_lootbox_ready_months_later_is_armed_and_not_told_early()

@@ -439,12 +439,13 @@ public sealed class GangRulesWarsNoticesTests : IDisposable
     }
 
     [Fact]
-    public async Task A_refused_cancel_says_so_and_changes_nothing()
+    public async Task A_refused_cancel_changes_nothing_and_leaves_the_telling_to_the_trade_item()
     {
         GangModel model = Model();
         model.UpdateGangInfo(Gang(Request("r1", GangCardTransferStatus.InProgress, NOW.AddMinutes(-20))));
-        await model.HandleTransferCanceled(new GangCancelCardTransferResponse { GangFeedId = "r1", Success = false, AvailableCardTransferRequestTime = NOW });
-        Assert.Equal(["strActionFailed"], _screens.Texts);
+        await model.HandleTransferCanceled(new GangCancelCardTransferResponse { GangFeedId = "r1", Success = false, ErrorReason = CardTransferErrorReason.ServerError, AvailableCardTransferRequestTime = NOW });
+        Assert.Empty(_screens.Texts);
+        Assert.Empty(_notices.Shown);
         Assert.Single(model.ClientCurrentFeeds);
         Assert.Single(model.StoredFeeds);
         Assert.Null(_player.CardRequestTime);

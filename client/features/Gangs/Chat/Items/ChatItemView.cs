@@ -33,6 +33,11 @@ public sealed class ChatItemView : ChatItemBaseView
     public const float QuoteHeight = 96f;
     public const float FooterHeight = 50f;
 
+    /// <summary>How large the copy of a quoted item is drawn inside the quote.</summary>
+    public const float CopyScale = 0.8f;
+
+    public const float LabelHeight = 40f;
+
     private readonly ReactiveProperty<string> _name = new(string.Empty);
     private readonly ReactiveProperty<string> _message = new(string.Empty);
     private readonly ReactiveProperty<string> _quotedName = new(string.Empty);
@@ -44,6 +49,18 @@ public sealed class ChatItemView : ChatItemBaseView
 
     /// <summary>Whether the bubble is laid out as the player's own (right) or another member's (left).</summary>
     public bool Mine { get; private set; }
+
+    /// <summary>
+    /// The kind of feed the quote holds: <see cref="GangFeedType.Message"/> for a quoted text, the quoted item's kind
+    /// for a copy of it, none while the quoted feed is gone. A reused reply row must quote the same kind.
+    /// </summary>
+    public GangFeedType? HoldingGangFeedType { get; private set; }
+
+    /// <summary>The copy of the quoted item inside the quote, for every quoted kind but a text message.</summary>
+    public ChatItemBaseView? QuotedCopy { get; private set; }
+
+    /// <summary>Makes the copy of a quoted item under the quote; set by the list for its reply rows.</summary>
+    public Func<Node, GangFeedEntry, ChatItemBaseView?>? MakeQuotedCopy { get; set; }
 
     public static ChatItemView Create(UiBuilder ui, Node parent, IGangChatPorts ports, bool mine, bool reply)
     {
@@ -140,7 +157,7 @@ public sealed class ChatItemView : ChatItemBaseView
 
         if (IsReply)
         {
-            BindQuote(record, message);
+            BindQuote(record, message, Quoted(message.RepliedOnGangFeedId));
         }
 
         SetBase(feed);
@@ -149,12 +166,41 @@ public sealed class ChatItemView : ChatItemBaseView
     public override void RefreshViewIfNeeded(GangFeedEntry feed)
     {
         ArgumentNullException.ThrowIfNull(feed);
-        string? quoted = (BoundFeed?.Feed as MessageGangFeed)?.RepliedOnGangFeedId;
-        if (BoundFeed is not null && (SameId(BoundFeed, feed) || (IsReply && string.Equals(quoted, feed.Feed.GangFeedId, StringComparison.Ordinal))))
+        if (BoundFeed is null)
         {
-            InitView(null, SameId(BoundFeed, feed) ? feed : BoundFeed);
+            return;
+        }
+
+        if (SameId(BoundFeed, feed))
+        {
+            InitView(null, feed);
+            return;
+        }
+
+        // The quoted item changed: the quote shows it anew, its copy through the copy's own refresh.
+        if (IsReply && BoundFeed.Feed is MessageGangFeed message && string.Equals(message.RepliedOnGangFeedId, feed.Feed.GangFeedId, StringComparison.Ordinal))
+        {
+            if (QuotedCopy is { IsDestroyed: false } copy && HoldingGangFeedType == QuoteKind(feed.Feed))
+            {
+                copy.RefreshViewIfNeeded(feed);
+            }
+            else
+            {
+                BindQuote(ChatItemData, message, feed);
+            }
         }
     }
+
+    /// <summary>The kind a quote holds for a quoted feed; none for the kinds shown by a label alone (a challenge, a notice).</summary>
+    public static GangFeedType? QuoteKind(GangFeed? quoted) => quoted switch
+    {
+        MessageGangFeed { MessageType: GangMessageType.Chat } => GangFeedType.Message,
+        GiftGangFeed => GangFeedType.Gift,
+        GameResultsGangFeed => GangFeedType.GameResults,
+        JoinRequestGangFeed => GangFeedType.JoinRequest,
+        CardTransferGangFeed => GangFeedType.CardTransfer,
+        _ => null,
+    };
 
     // A reply pops in once per feed, forced or not.
     protected override bool PopsInAgainAfterForced => !IsReply;
@@ -165,11 +211,18 @@ public sealed class ChatItemView : ChatItemBaseView
         Sounds.PlayPop(ChatItemData.MyMessage);
     }
 
-    /// <summary>The quote: a text message's author and start, another kind's label, or the line saying it is gone.</summary>
-    private void BindQuote(ChatItemData record, MessageGangFeed message)
+    /// <summary>
+    /// The quote: a text message's author and start; for a gift, a game result, a join request or a card request a
+    /// copy of that item (without its social actions) under its label; another kind's label alone; or the line
+    /// saying the quoted feed is gone.
+    /// </summary>
+    private void BindQuote(ChatItemData record, MessageGangFeed message, GangFeedEntry? quotedEntry)
     {
-        GangFeed? quoted = Quoted(message.RepliedOnGangFeedId);
+        GangFeed? quoted = quotedEntry?.Feed;
         bool isMessage = quoted is MessageGangFeed;
+        GangFeedType? kind = quoted is null ? null : QuoteKind(quoted);
+        BindCopy(record, quotedEntry, kind is GangFeedType.Message ? null : kind);
+        HoldingGangFeedType = kind;
         record.RepliedNoAvailText?.Node.SetActive(quoted is null);
         record.RepliedMemberName?.Node.SetActive(isMessage);
         record.RepliedMessage?.Node.SetActive(isMessage);
@@ -184,6 +237,37 @@ public sealed class ChatItemView : ChatItemBaseView
         if (record.RepliedTypeText is { } label)
         {
             label.Text = quoted is null || isMessage ? string.Empty : Ports.Localize(QuoteLabelKey(quoted));
+        }
+    }
+
+    // A copy of the same kind is filled again; another kind's copy goes and a new one is made.
+    private void BindCopy(ChatItemData record, GangFeedEntry? quotedEntry, GangFeedType? copyKind)
+    {
+        if (QuotedCopy is { } old && (copyKind is null || copyKind != HoldingGangFeedType || old.IsDestroyed))
+        {
+            if (!old.IsDestroyed)
+            {
+                old.Node.Destroy();
+            }
+
+            QuotedCopy = null;
+        }
+
+        if (copyKind is null || quotedEntry is null || record.RepliedMessageHolder is not { } holder)
+        {
+            return;
+        }
+
+        if (QuotedCopy is null && MakeQuotedCopy?.Invoke(holder, quotedEntry) is { } made)
+        {
+            QuotedCopy = made;
+            made.Transform.LocalScale = new Vector3(CopyScale, CopyScale, 1f);
+        }
+
+        if (QuotedCopy is { } copy)
+        {
+            copy.InitView(null, quotedEntry);
+            copy.HideSocial();
         }
     }
 
@@ -218,13 +302,27 @@ public sealed class ChatItemView : ChatItemBaseView
 
         if (data.RepliedMessageHolder is { } holder)
         {
-            Place(holder.Get<UiRect>()!, Pad, y, inner, QuoteHeight);
             float qInner = inner - 2 * Pad;
+            float quoteHeight = QuoteHeight;
             Place(data.RepliedMemberName!.RectTransform, Pad, 6f, qInner, 40f);
             Place(data.RepliedMessage!.RectTransform, Pad, 48f, qInner, 40f);
-            Place(data.RepliedTypeText!.RectTransform, Pad, 6f, qInner, 84f);
             Place(data.RepliedNoAvailText!.RectTransform, Pad, 6f, qInner, 84f);
-            y += QuoteHeight + 10f;
+            if (QuotedCopy is { IsDestroyed: false } copy)
+            {
+                // The label on top, the copy below it, drawn smaller: laid out at the width it fills once scaled.
+                Place(data.RepliedTypeText!.RectTransform, Pad, 6f, qInner, LabelHeight);
+                UiRect copyRect = copy.Node.Get<UiRect>()!;
+                float copyHeight = copy.Arrange(qInner / CopyScale);
+                Place(copyRect, Pad, 6f + LabelHeight, qInner / CopyScale, copyHeight);
+                quoteHeight = 6f + LabelHeight + (copyHeight * CopyScale) + 10f;
+            }
+            else
+            {
+                Place(data.RepliedTypeText!.RectTransform, Pad, 6f, qInner, 84f);
+            }
+
+            Place(holder.Get<UiRect>()!, Pad, y, inner, quoteHeight);
+            y += quoteHeight + 10f;
         }
 
         UiText message = data.Message!;
@@ -257,7 +355,7 @@ public sealed class ChatItemView : ChatItemBaseView
         return slot >= 0 ? ChatColors.Member(slot) : fallback;
     }
 
-    private GangFeed? Quoted(string? id)
+    private GangFeedEntry? Quoted(string? id)
     {
         if (string.IsNullOrEmpty(id) || Ports.Gang is not { } gang)
         {
@@ -268,7 +366,7 @@ public sealed class ChatItemView : ChatItemBaseView
         {
             if (string.Equals(entry.Feed.GangFeedId, id, StringComparison.Ordinal))
             {
-                return entry.Feed;
+                return entry;
             }
         }
 

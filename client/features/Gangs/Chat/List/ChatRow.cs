@@ -8,19 +8,27 @@ namespace QZ.Client.Features.Gangs.Chat.List;
 public sealed class ChatRow : RecycledRow<GangFeedEntry>
 {
     private readonly System.Func<GangFeedEntry, ChatRowKind> _kindOf;
+    private readonly System.Func<GangFeedEntry, QZ.Common.GangFeedType?>? _quotedKindOf;
 
-    public ChatRow(ChatRowKind kind, ChatItemBaseView view, System.Func<GangFeedEntry, ChatRowKind> kindOf)
+    public ChatRow(ChatRowKind kind, ChatItemBaseView view, System.Func<GangFeedEntry, ChatRowKind> kindOf, System.Func<GangFeedEntry, QZ.Common.GangFeedType?>? quotedKindOf = null)
         : base((int)kind)
     {
         View = view;
         _kindOf = kindOf;
+        _quotedKindOf = quotedKindOf;
     }
 
     public ChatItemBaseView View { get; }
 
     public ChatRowKind RowKind => (ChatRowKind)Kind;
 
-    public override bool CanPresent(GangFeedEntry model) => _kindOf(model) == RowKind;
+    /// <summary>
+    /// A row of the feed's kind; a reply row only for a reply that quotes the kind its quote holds (a text, a copy
+    /// of one kind of item, or nothing), so that a copy is never swapped for another kind's while scrolling.
+    /// </summary>
+    public override bool CanPresent(GangFeedEntry model) =>
+        _kindOf(model) == RowKind
+        && (View is not ChatItemView { IsReply: true } reply || _quotedKindOf is null || reply.HoldingGangFeedType == _quotedKindOf(model));
 
     public override float Measure() => View.Arrange(RootRect.Width);
 }

@@ -9,6 +9,7 @@ using QZ.Client.Features.Gangs.Controller;
 using QZ.Client.Models.Social.Ports;
 using QZ.Common;
 using QZ.Common.Shared.API.Gang;
+using QZ.Platform.Routines;
 using QZ.Platform.Scenes;
 using QZ.Platform.Ui;
 using QZ.Platform.Ui.Build;
@@ -28,6 +29,12 @@ public sealed class GangChatScroller : Component, IGangChatList
     public const float AddScrollSeconds = 0.45f;
     public const float DownScrollSeconds = 0.25f;
     public const float ToFeedSeconds = 0.25f;
+
+    /// <summary>A friendly match's row on screen is scrolled away over this long, and removed as long after.</summary>
+    public const float RemoveScrollSeconds = 0.3f;
+
+    /// <summary>Beyond the row's own height, so that its spacing goes too.</summary>
+    public const float RemoveScrollExtra = 20f;
 
     private readonly List<GangFeedEntry> _feeds = [];
     private readonly HashSet<string> _warnedKinds = new(StringComparer.Ordinal);
@@ -320,6 +327,10 @@ public sealed class GangChatScroller : Component, IGangChatList
         }
     }
 
+    /// <summary>
+    /// Removes a feed's row: at once, or, for a friendly match on screen, after its row popped out and the list
+    /// scrolled it away, so that the row does not vanish from under the player's eyes.
+    /// </summary>
     public void RemoveFeed(string? feedId)
     {
         int index = IndexOf(feedId);
@@ -328,8 +339,45 @@ public sealed class GangChatScroller : Component, IGangChatList
             return;
         }
 
+        GangFeedEntry entry = _feeds[index];
+        if (IsLive && _list.RowFor(index) is ChatRow { View: ChatItemFriendlyMatchView view } row)
+        {
+            int distance = (int)(row.RootRect.Height + RemoveScrollExtra);
+            view.PopOut();
+            StartRoutine(RemoveAfterDelay(entry, distance), nameof(RemoveAfterDelay));
+            return;
+        }
+
         _feeds.RemoveAt(index);
         LazyData.RemoveAt(index);
+    }
+
+    /// <summary>Scrolls the list by <paramref name="distance"/> over 0.3 s, waits 0.3 s, then removes the entry if it is still listed.</summary>
+    public IEnumerator<Wait> RemoveAfterDelay(GangFeedEntry entry, int distance)
+    {
+        float elapsed = 0f;
+        int moved = 0;
+        while (moved < distance)
+        {
+            yield return Wait.NextFrame;
+            elapsed += (float)World!.Clock.DeltaSeconds;
+            int now = elapsed >= RemoveScrollSeconds ? distance : (int)(distance * (elapsed / RemoveScrollSeconds));
+            if (now > moved)
+            {
+                _list.ScrollBy(now - moved);
+                moved = now;
+            }
+        }
+
+        yield return Wait.Seconds(RemoveScrollSeconds);
+
+        // The list may have been rebuilt meanwhile: only this very entry goes.
+        int index = _feeds.FindIndex(e => ReferenceEquals(e, entry));
+        if (index >= 0)
+        {
+            _feeds.RemoveAt(index);
+            LazyData.RemoveAt(index);
+        }
     }
 
     /// <summary>No feeds, no rows, none kept aside.</summary>
@@ -426,6 +474,69 @@ public sealed class GangChatScroller : Component, IGangChatList
         }
 
         ChatRowKind kind = KindOf(entry);
+        ChatItemBaseView? view = CreateView(parent, kind);
+        if (view is null)
+        {
+            // Said once per kind: a server sending many of them must not flood the log.
+            if (_warnedKinds.Add(entry.Feed.GetType().Name))
+            {
+                _ports.Environment?.Logger.Warn("Unrecognized model type: " + entry.Feed.GetType().Name);
+            }
+
+            return null;
+        }
+
+        if (view is ChatItemView { IsReply: true } reply)
+        {
+            reply.MakeQuotedCopy = MakeQuotedCopy;
+        }
+
+        var row = new ChatRow(kind, view, KindOf, QuotedKindOf);
+        row.Init(view.Node, index);
+        return row;
+    }
+
+    /// <summary>The kind of item a reply row must quote to show this feed; none for any other feed or a quoted feed that is gone.</summary>
+    public GangFeedType? QuotedKindOf(GangFeedEntry entry)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        if (entry.Feed is not MessageGangFeed { RepliedOnGangFeedId: { Length: > 0 } id } || _ports.Gang is not { } gang)
+        {
+            return null;
+        }
+
+        foreach (GangFeedEntry quoted in gang.ClientCurrentFeeds)
+        {
+            if (string.Equals(quoted.Feed.GangFeedId, id, StringComparison.Ordinal))
+            {
+                return ChatItemView.QuoteKind(quoted.Feed);
+            }
+        }
+
+        return null;
+    }
+
+    // A quoted item's copy is a fresh item of its own kind; a reply is never quoted in full, so this never recurses.
+    private ChatItemBaseView? MakeQuotedCopy(Node parent, GangFeedEntry quoted)
+    {
+        ChatRowKind kind = KindOf(quoted);
+        if (kind is ChatRowKind.Message or ChatRowKind.MyMessage or ChatRowKind.Reply or ChatRowKind.MyReply or ChatRowKind.Marker or ChatRowKind.None)
+        {
+            return null;
+        }
+
+        ChatItemBaseView? copy = CreateView(parent, kind);
+        if (copy is not null)
+        {
+            copy.Texts = _texts;
+            copy.Sounds = _sounds;
+        }
+
+        return copy;
+    }
+
+    private ChatItemBaseView? CreateView(Node parent, ChatRowKind kind)
+    {
         ChatItemBaseView? view = kind switch
         {
             ChatRowKind.Message or ChatRowKind.MyMessage or ChatRowKind.Reply or ChatRowKind.MyReply =>
@@ -441,22 +552,13 @@ public sealed class GangChatScroller : Component, IGangChatList
             ChatRowKind.Trade => CardTransfers.Trade.ChatItemTradeView.Create(_ui, parent, _ports, _ports.Trades!),
             _ => null,
         };
-        if (view is null)
+        if (view is not null)
         {
-            // Said once per kind: a server sending many of them must not flood the log.
-            if (_warnedKinds.Add(entry.Feed.GetType().Name))
-            {
-                _ports.Environment?.Logger.Warn("Unrecognized model type: " + entry.Feed.GetType().Name);
-            }
-
-            return null;
+            view.Texts = _texts;
+            view.Sounds = _sounds;
         }
 
-        view.Texts = _texts;
-        view.Sounds = _sounds;
-        var row = new ChatRow(kind, view, KindOf);
-        row.Init(view.Node, index);
-        return row;
+        return view;
     }
 
     private void BindRow(RecycledRow<GangFeedEntry> row, GangFeedEntry entry)

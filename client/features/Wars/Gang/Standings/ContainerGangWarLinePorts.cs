@@ -3,7 +3,6 @@ using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Logging;
 using QZ.Client.Core.Utils;
-using QZ.Client.Features.Gangs.Social;
 using QZ.Client.Lobby;
 using QZ.Client.Lobby.Interactives;
 using QZ.Client.Models.Repository;
@@ -51,19 +50,7 @@ public class ContainerGangWarLinePorts : IGangWarLinePorts
         }
     }
 
-    public void ScrollToGangWar()
-    {
-        if (C.Services.GetService<World>()?.FindComponent<Free_LobbyManager>(includeInactive: true) is not { } lobby)
-        {
-            return;
-        }
-
-        lobby.ScrollToSocial(null);
-        if (Gang is { } gang && !string.IsNullOrEmpty(gang.GangId.Value) && gang.InWar)
-        {
-            lobby.GetSocialMenu()?.FindBelow<SocialMenuView>(includeInactive: true)?.ShowGangWars();
-        }
-    }
+    public void ScrollToGangWar() => C.Services.GetService<IRunningLobby>()?.Lobby?.ScrollToGangWar();
 
     public void Say(string text) => C.Ui?.DisplayFloatingTextMessage(text);
 

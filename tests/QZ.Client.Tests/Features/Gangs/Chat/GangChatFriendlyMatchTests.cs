@@ -77,6 +77,36 @@ public sealed class GangChatFriendlyMatchTests : GangChatTest
     }
 
     [Fact]
+    public async Task A_finished_challenge_on_screen_is_scrolled_away_and_removed_after_a_moment_and_a_message_at_once()
+    {
+        await Open(Challenge("f1", "c", GangFriendlyMatchStatus.Pending, null, null));
+        Assert.Contains("f1", ListedIds);
+
+        Scroller.RemoveFeed("m1");
+        Assert.DoesNotContain("m1", ListedIds);
+
+        // 0.3 s of scrolling, then 0.3 s of waiting.
+        Scroller.RemoveFeed("f1");
+        Step(1.0 / 60.0, 30);
+        Assert.Contains("f1", ListedIds);
+        Step(1.0 / 60.0, 12);
+        Assert.DoesNotContain("f1", ListedIds);
+        Assert.DoesNotContain(Rows, r => r.Id == "f1");
+    }
+
+    [Fact]
+    public async Task A_challenge_already_gone_when_its_delay_ends_takes_nothing_else_with_it()
+    {
+        await Open(Challenge("f1", "c", GangFriendlyMatchStatus.Pending, null, null));
+
+        Scroller.RemoveFeed("f1");
+        Scroller.SetFeedsList([new GangFeedEntry(Line("m2", "c", "rebuilt", 1))]);
+        Step(1.0 / 60.0, 90);
+
+        Assert.Equal(["m2"], ListedIds);
+    }
+
+    [Fact]
     public async Task A_recycled_item_never_keeps_the_last_challenges_opponent()
     {
         await Open(Challenge("f1", "c", GangFriendlyMatchStatus.InGame, "b", "game-9"));

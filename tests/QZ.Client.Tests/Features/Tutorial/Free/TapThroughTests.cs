@@ -16,7 +16,7 @@ public sealed class TapThroughTests : ClientScreenTest
     private Action? _finish;
     private int _clicks;
 
-    private (Button Button, TutorialViewButtonColliderHandler Handler) Build(bool running, bool blocked = true)
+    private (Button Button, TutorialViewButtonColliderHandler Handler) Build(bool running, bool blocked = true, Func<QZ.Platform.Scenes.Node, bool>? isOverlay = null)
     {
         Button button = Ui.Button(Controller.MenusContainer, "BattleButton", Anchor.Center, new Vector2(300f, 200f), new Vector2(0f, -200f), "strBattle");
         button.Clicked += () => _clicks++;
@@ -29,7 +29,7 @@ public sealed class TapThroughTests : ClientScreenTest
         {
             _finish = finish;
             return new R3.CompositeDisposable();
-        }));
+        }, isOverlay));
         if (blocked)
         {
             UiRect blocker = Ui.Rect(Controller.AlwaysOnTopContainer, "_totalBlock", Anchor.Stretch);
@@ -65,6 +65,26 @@ public sealed class TapThroughTests : ClientScreenTest
         Assert.Equal(0, _clicks);
     }
 
+    [Theory]
+    [InlineData(true, 1, 0)]
+    [InlineData(false, 0, 1)]
+    public void Only_the_tutorials_overlay_is_tapped_through_and_a_popups_button_over_it_is_pressed_alone(bool overTheOverlay, int lobbyClicks, int popupClicks)
+    {
+        int popup = 0;
+        (Button button, _) = Build(running: true, blocked: overTheOverlay, isOverlay: n => n.Name == "_totalBlock");
+        if (!overTheOverlay)
+        {
+            Button over = Ui.Button(Controller.AlwaysOnTopContainer, "StartUnlock", Anchor.Center, new Vector2(300f, 200f), new Vector2(0f, -200f), "strStart");
+            over.Clicked += () => popup++;
+            Step();
+        }
+
+        Tap(button);
+        Step();
+
+        Assert.Equal((lobbyClicks, popupClicks), (_clicks, popup));
+    }
+
     [Fact]
     public void With_nothing_over_it_the_button_is_pressed_by_its_own_click_only()
     {
@@ -77,14 +97,26 @@ public sealed class TapThroughTests : ClientScreenTest
     }
 
     [Fact]
-    public void A_button_made_after_the_tutorial_switches_its_hit_area_off_and_never_checks()
+    public void A_button_made_after_the_tutorial_never_checks_and_keeps_its_own_taps()
     {
-        (Button button, TutorialViewButtonColliderHandler handler) = Build(running: false);
+        (Button button, TutorialViewButtonColliderHandler handler) = Build(running: false, blocked: false);
 
         Tap(button);
+        Step();
 
         Assert.False(handler.IsChecking);
-        Assert.False(button.Node.Get<HitArea>()!.Enabled);
+        Assert.True(button.Node.Get<HitArea>()!.Enabled);
+        Assert.Equal(1, _clicks);
+    }
+
+    [Fact]
+    public void A_button_made_after_the_tutorial_is_not_pressed_through_something_over_it()
+    {
+        (Button button, _) = Build(running: false);
+
+        Tap(button);
+        Step();
+
         Assert.Equal(0, _clicks);
     }
 
@@ -95,8 +127,10 @@ public sealed class TapThroughTests : ClientScreenTest
 
         _finish!();
         Tap(button);
+        Step();
 
         Assert.False(handler.IsChecking);
         Assert.Equal(0, _clicks);
+        Assert.True(button.Node.Get<HitArea>()!.Enabled);
     }
 }

@@ -1,5 +1,6 @@
 using System;
 using System.Numerics;
+using QZ.Client.Features.Gangs.Social;
 using QZ.Client.Ui.Build;
 using QZ.Client.Ui.Controller;
 using QZ.Platform.Scenes;
@@ -7,10 +8,10 @@ using QZ.Platform.Ui;
 using QZ.Platform.Ui.Build;
 using QZ.Platform.Ui.Widgets;
 
-namespace QZ.Client.Features.Gangs.Social;
+namespace QZ.Client.Tests.Features.Gangs;
 
-/// <summary>Until their screens come: each page a panel with one line saying what will be there.</summary>
-public sealed class PlaceholderSocialPages : IGangSocialPages
+/// <summary>The social page's tabs as plain panels, so that the menu can be driven without the tabs' own screens.</summary>
+public sealed class FakeSocialPages : IGangSocialPages
 {
     public const string SearchKey = "gangSearchSoon";
     public const string CreateKey = "gangCreateSoon";
@@ -20,7 +21,7 @@ public sealed class PlaceholderSocialPages : IGangSocialPages
     private readonly UiBuilder _ui;
     private readonly Func<string, string> _localize;
 
-    public PlaceholderSocialPages(UiBuilder ui, Func<string, string> localize)
+    public FakeSocialPages(UiBuilder ui, Func<string, string> localize)
     {
         _ui = ui ?? throw new ArgumentNullException(nameof(ui));
         _localize = localize ?? throw new ArgumentNullException(nameof(localize));
@@ -32,7 +33,7 @@ public sealed class PlaceholderSocialPages : IGangSocialPages
 
     public Node? BuildWars(Node parent) => Page(parent, "GangWarsPage", WarsKey);
 
-    public IGangChatPage? BuildChat(Node parent) => Page(parent, "GangChatPage", ChatKey).Add(new PlaceholderChatPage());
+    public IGangChatPage? BuildChat(Node parent) => Page(parent, "GangChatPage", ChatKey).Add(new FakeChatPage());
 
     private Node Page(Node parent, string name, string key)
     {
@@ -43,8 +44,8 @@ public sealed class PlaceholderSocialPages : IGangSocialPages
     }
 }
 
-/// <summary>The chat's stand-in: counts what it is told, nothing more.</summary>
-public sealed class PlaceholderChatPage : Component, IGangChatPage
+/// <summary>A chat page that counts what it is told, nothing more.</summary>
+public sealed class FakeChatPage : Component, IGangChatPage
 {
     public int EnableCount { get; private set; }
 
