@@ -106,6 +106,10 @@ public sealed class ShopCategoryView : Component
     public ShopTile? GetOfferTile(string? playerShopOfferId) =>
         _tiles.FirstOrDefault(t => t.Offer is { } o && string.Equals(o.PlayerShopOfferId, playerShopOfferId, StringComparison.Ordinal));
 
+    /// <summary>The first shown special card deal of <paramref name="cardId"/>; none when no deal of that card shows.</summary>
+    public SpecialDealCardShopItem? GetSpecialCardDealForCard(int cardId) =>
+        _tiles.OfType<SpecialDealCardShopItem>().FirstOrDefault(t => t.Node.ActiveSelf && !t.IsDestroyed && t.CardId is { } card && card == cardId);
+
     /// <summary>Builds the tiles of <paramref name="category"/>; the view keeps no tiles of an earlier build (call <see cref="CleanOffers"/> first).</summary>
     public void InitView(ShopCategoryInfo category)
     {

@@ -50,6 +50,7 @@ public sealed class ShopPage : Component, QZ.Client.Lobby.IShopPageScroll
     private bool _isDuringInit;
     private bool _needToReInit;
     private Action? _scrollWhenBuilt;
+    private bool _scrollReady;
 
     public ShopPage(IShopPorts ports, ShopTemplateSettings settings)
     {
@@ -177,11 +178,8 @@ public sealed class ShopPage : Component, QZ.Client.Lobby.IShopPageScroll
             _isDuringInit = false;
         }
 
-        if (_scrollWhenBuilt is { } scroll && _views.Count > 0)
-        {
-            _scrollWhenBuilt = null;
-            scroll();
-        }
+        // A scroll asked before the first build runs at the end of the frame, once the new tiles have laid out.
+        _scrollReady = _scrollWhenBuilt is not null && _views.Count > 0;
 
         if (_needToReInit)
         {
@@ -354,6 +352,40 @@ public sealed class ShopPage : Component, QZ.Client.Lobby.IShopPageScroll
         }
     }
 
+    /// <summary>
+    /// Scrolls to the category's section, or with a <paramref name="cardId"/> of 1 or more to that card's special deal,
+    /// which then jumps; a card without a deal on the page scrolls to the top. Asked before any catalogue arrived, the
+    /// scroll runs once the first one is shown.
+    /// </summary>
+    public void ScrollToCategory(ShopCategoryType category, bool animateItems, int cardId, bool fast)
+    {
+        if (cardId < 1)
+        {
+            ScrollToCategory(category, animateItems);
+            return;
+        }
+
+        if (!animateItems)
+        {
+            _firstTimeShopEntered = false;
+        }
+
+        if (!HasCategories(_ports.Catalogue.CurrentValue) || _views.Count == 0)
+        {
+            _scrollWhenBuilt = () => ScrollToCategory(category, animateItems, cardId, fast);
+            return;
+        }
+
+        if (View(category)?.GetSpecialCardDealForCard(cardId) is not { } deal)
+        {
+            Scroll.VerticalPosition = 1f;
+            return;
+        }
+
+        ScrollTo(deal.Node);
+        deal.Jump();
+    }
+
     // Asked before any catalogue arrived, the scroll runs again once the first one is shown.
     private void ScrollTo(ShopCategoryType type)
     {
@@ -375,6 +407,16 @@ public sealed class ShopPage : Component, QZ.Client.Lobby.IShopPageScroll
 
         float fromTop = -view.Node.Get<UiRect>()!.AnchoredPosition.Y;
         Scroll.VerticalPosition = Math.Clamp(1f - (fromTop / range), 0f, 1f);
+    }
+
+    protected override void OnLateFrame()
+    {
+        if (_scrollReady && _scrollWhenBuilt is { } scroll)
+        {
+            _scrollReady = false;
+            _scrollWhenBuilt = null;
+            scroll();
+        }
     }
 
     protected override void OnDestroyed()

@@ -280,4 +280,72 @@ public sealed class ShopPageTests : ClientScreenTest
         page.ScrollToCategory(ShopCategoryType.Lootboxes);
         Assert.InRange(page.Scroll.VerticalPosition, 0f, 0.99f);
     }
+
+    // Gold packs above the special deals and loot below, so that every deal can reach the top of the view.
+    private ShopOffersResponse WithCardDeals()
+    {
+        _ports.CardPorts = new FakeShopCardPorts();
+        ShopOffer[] Packs(int from, int count) =>
+            [.. Enumerable.Range(from, count).Select(i => ShopData.Pack(i, ShopItemType.Gold, 100 * i, PaymentType.Gems, i))];
+        return ShopData.Catalogue(
+            Now.AddHours(1),
+            ShopData.Category(ShopCategoryType.Gold, null, Packs(10, 9)),
+            ShopData.Category(
+                ShopCategoryType.SpecialDeals,
+                null,
+                ShopCardData.CardDeal(41, QZ.Client.Tests.Cards.FakeCardPorts.Knight, 10, PaymentType.Gems, 50, ShopOfferType.SpecialDealCardLegendary),
+                ShopCardData.CardDeal(42, QZ.Client.Tests.Cards.FakeCardPorts.Dragon, 10, PaymentType.Gems, 60, ShopOfferType.SpecialDealCardLegendary)),
+            ShopData.Category(ShopCategoryType.Lootboxes, null, Packs(60, 12)));
+    }
+
+    private static float Top(Node node)
+    {
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        node.Get<QZ.Platform.Ui.UiRect>()!.GetWorldCorners(corners);
+        return corners[1].Y;
+    }
+
+    [Theory]
+    [InlineData(QZ.Client.Tests.Cards.FakeCardPorts.Knight)]
+    [InlineData(QZ.Client.Tests.Cards.FakeCardPorts.Dragon)]
+    public void A_scroll_to_a_cards_special_deal_lands_on_that_deal_and_makes_it_jump(int cardId)
+    {
+        _ports.Held.Value = WithCardDeals();
+        ShopPage page = Make();
+        ShopCategoryView deals = page.View(ShopCategoryType.SpecialDeals)!;
+        var tiles = deals.Tiles.OfType<QZ.Client.Features.Shop.Tiles.Cards.SpecialDealCardShopItem>().ToList();
+        var target = tiles.Single(t => t.CardId == cardId);
+        var other = tiles.Single(t => t.CardId != cardId);
+
+        page.ScrollToCategory(ShopCategoryType.SpecialDeals, false, cardId, false);
+        Step();
+
+        Assert.Equal(Top(page.Scroll.Node), Top(target.Node), 1f);
+        Assert.Equal(1, target.Jumps);
+        Assert.Equal(0, other.Jumps);
+    }
+
+    [Fact]
+    public void A_scroll_to_a_card_without_a_deal_goes_to_the_top_and_one_asked_before_the_catalogue_runs_once_it_shows()
+    {
+        _ports.Held.Value = WithCardDeals();
+        ShopPage page = Make();
+        page.Scroll.VerticalPosition = 0.4f;
+
+        page.ScrollToCategory(ShopCategoryType.SpecialDeals, false, QZ.Client.Tests.Cards.FakeCardPorts.Archer, false);
+
+        Assert.Equal(1f, page.Scroll.VerticalPosition);
+        Assert.All(page.View(ShopCategoryType.SpecialDeals)!.Tiles, t => Assert.Equal(0, t.Jumps));
+
+        ShopOffersResponse later = WithCardDeals();
+        _ports.Held.Value = null;
+        ShopPage early = Make();
+        early.ScrollToCategory(ShopCategoryType.SpecialDeals, false, QZ.Client.Tests.Cards.FakeCardPorts.Dragon, false);
+        _ports.Held.Value = later;
+        Step();
+
+        var dragon = early.View(ShopCategoryType.SpecialDeals)!.GetSpecialCardDealForCard(QZ.Client.Tests.Cards.FakeCardPorts.Dragon)!;
+        Assert.Equal(Top(early.Scroll.Node), Top(dragon.Node), 1f);
+        Assert.Equal(1, dragon.Jumps);
+    }
 }
