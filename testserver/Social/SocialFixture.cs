@@ -60,12 +60,14 @@ public static class SocialFixture
     /// </summary>
     public const string GANG_COUNTRY = "IL";
 
-    /// <summary>The country at <paramref name="rank"/> (from 1) of an invented country board: the server's own countries in turn.</summary>
-    public static string BoardCountry(int rank)
-    {
-        IReadOnlyList<string> codes = QZ.TestServer.Config.ConfigurationFixture.TopLevelCountryCodes;
-        return codes[(Math.Max(1, rank) - 1) % codes.Count];
-    }
+    /// <summary>
+    /// The countries of an invented country board, by rank from 1: real countries the server serves names for and
+    /// the client has flags of, none of them a side of the fixture's war, so that each ranks with a war of its own.
+    /// </summary>
+    public static readonly string[] BOARD_COUNTRIES = ["FR", "IT", SPARE_RIVAL_COUNTRY];
+
+    /// <summary>The country at <paramref name="rank"/> (from 1) of an invented country board, the board's countries in turn.</summary>
+    public static string BoardCountry(int rank) => BOARD_COUNTRIES[(Math.Max(1, rank) - 1) % BOARD_COUNTRIES.Length];
 
     /// <summary>The country the fixture's war is fought against: one with a name text and flags in the client.</summary>
     public const string RIVAL_COUNTRY = "DE";

@@ -19,8 +19,9 @@ using QZ.TestServer.Tests.Net;
 namespace QZ.TestServer.Tests.Social;
 
 /// <summary>
-/// Every country the server invents for its players, gangs and boards is one of its own countries, with a name in
-/// the texts it serves and in those the client ships.
+/// Every country the server invents for its players, gangs and boards is a real one it names: a country of its list
+/// or of its texts, with a name in the texts it serves and in those the client ships; its players and gangs take
+/// those of its list.
 /// </summary>
 public sealed class ServedCountriesTests : IAsyncLifetime
 {
@@ -77,7 +78,7 @@ public sealed class ServedCountriesTests : IAsyncLifetime
     [MemberData(nameof(UsedCodes))]
     public void A_code_the_server_uses_is_in_its_country_list_with_a_served_and_a_shipped_name(string where, string code)
     {
-        Assert.True(ConfigurationFixture.CountryCodes.Contains(code), where + ": " + code + " is not one of the server's countries");
+        Assert.True(where.EndsWith(" board", StringComparison.Ordinal) || ConfigurationFixture.CountryCodes.Contains(code), where + ": " + code + " is not one of the server's countries");
         Assert.Contains(ScreenTexts.All, t => t.Key == "country" + code && t.Value.Length > 0);
         Assert.True(Shipped.Value.TryGetValue("country" + code, out string? name) && name.Length > 0, where + ": the client ships no name for " + code);
     }
