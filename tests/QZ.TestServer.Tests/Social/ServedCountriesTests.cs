@@ -42,7 +42,7 @@ public sealed class ServedCountriesTests : IAsyncLifetime
 
     public static TheoryData<string, string> UsedCodes()
     {
-        var data = new TheoryData<string, string>();
+        var data = new DistinctRows();
         foreach (string code in ConfigurationFixture.CountryCodes)
         {
             data.Add("the country list", code);
@@ -72,6 +72,20 @@ public sealed class ServedCountriesTests : IAsyncLifetime
         }
 
         return data;
+    }
+
+    // Each place and code once: a board names a country on several ranks.
+    private sealed class DistinctRows : TheoryData<string, string>
+    {
+        private readonly HashSet<(string, string)> _seen = [];
+
+        public new void Add(string where, string code)
+        {
+            if (_seen.Add((where, code)))
+            {
+                base.Add(where, code);
+            }
+        }
     }
 
     [Theory]
