@@ -24,10 +24,15 @@ public static class DesktopHost
         string? madeRuntimeDirectory = NativeEnvironment.EnsureRuntimeDirectory();
         try
         {
-            // Registered before the window opens: a signal during start-up closes at the first frame.
-            using var close = new CancellationTokenSource();
-            using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context => Close(close, context));
-            using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, context => Close(close, context));
+            // Registered before the window opens: a signal during start-up closes at the first frame. The guard is
+            // never disarmed: it also covers what the program tears down after this returns, and the registrations
+            // stay, so a signal during that teardown still reaches it.
+            var close = new CancellationTokenSource();
+            var guard = new ExitGuard(SignalGrace, TeardownGrace, ExitGuard.EndProcess);
+            PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context => Close(close, guard, context));
+            PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, context => Close(close, guard, context));
+            GC.KeepAlive(terminate);
+            GC.KeepAlive(interrupt);
             // Before the window exists: a window destroyed while it is made is a closed window, not an X error's exit.
             DesktopGame? made = null;
             XDisplayErrors.Install(() => made?.World.NotifyQuitting());
@@ -39,6 +44,7 @@ public static class DesktopHost
             }
             finally
             {
+                guard.LoopEnded();
                 game.ReleaseDisplay();
                 // A window the window manager destroyed cannot be destroyed again: the window library's attempt
                 // would end the process with an X error. The world has closed; the process ending frees the rest.
@@ -72,10 +78,18 @@ public static class DesktopHost
         }
     }
 
-    // The signal arrives on another thread: the game loop closes at its next frame, as by the window's button.
-    private static void Close(CancellationTokenSource close, PosixSignalContext context)
+    /// <summary>How long a signalled program has to close by itself before it is ended.</summary>
+    public static readonly TimeSpan SignalGrace = TimeSpan.FromSeconds(5);
+
+    /// <summary>How long the teardown after the game loop (disposes, the hosted server's stop) may take.</summary>
+    public static readonly TimeSpan TeardownGrace = TimeSpan.FromSeconds(15);
+
+    // The signal arrives on another thread: the game loop closes at its next frame, as by the window's button; the
+    // guard ends the process when that close never comes.
+    private static void Close(CancellationTokenSource close, ExitGuard guard, PosixSignalContext context)
     {
         context.Cancel = true;
+        guard.Signalled();
         close.Cancel();
     }
 }

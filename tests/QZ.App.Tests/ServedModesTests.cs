@@ -40,7 +40,7 @@ public sealed partial class ServedModesTests : IDisposable
         yield return Match(GameMode.Tournament, GameType.Battle, r =>
         {
             // A new account has no gold in its purse: the buy-in is offered in gems.
-            r.GoldCost = SocialFixture.TOURNAMENT_GOLD_COST;
+            r.GoldCost = 0;
             r.GemsToConvertToMissingGold = (int)Math.Ceiling(QZ.Common.Game.QZGameHelper.ConvertGoldToGems(SocialFixture.TOURNAMENT_GOLD_COST, QZ.TestServer.Config.EconomyConstants.GoldToGemsConvertionCoefs(), roundUp: true));
             r.TournamentSettings = new TournamentSettings { TournamentConfigId = SocialFixture.TOURNAMENT_CONFIG_ID, TournamentConfigParamId = SocialFixture.TOURNAMENT_PARAM_ID, ScheduledEventId = SocialFixture.SIT_AND_GO_EVENT_ID };
         });

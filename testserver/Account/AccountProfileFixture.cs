@@ -36,7 +36,7 @@ public static class AccountProfileFixture
             Local = new ProfileAccount { PlayerId = LocalPlayerId, AuthenticationId = "auth-1", Nickname = LocalNickname, Level = AccountEconomyFixture.StartLevel, CountryCode = "US" },
         };
         state.Others[OtherPlayerId] = new ProfileAccount { PlayerId = OtherPlayerId, AuthenticationId = "auth-2", Nickname = OtherNickname, Level = 7, CountryCode = "DE", LanguageCode = "de", LinkedEmail = OtherEmail, HouseLevel = 3, IsTutorialCompleted = true };
-        state.Others[NoRaidPlayerId] = new ProfileAccount { PlayerId = NoRaidPlayerId, AuthenticationId = "auth-3", Nickname = NoRaidNickname, Level = 4, CountryCode = "FR", LanguageCode = "fr", HouseLevel = 2, IsTutorialCompleted = true, PlaysRaids = false };
+        state.Others[NoRaidPlayerId] = new ProfileAccount { PlayerId = NoRaidPlayerId, AuthenticationId = "auth-3", Nickname = NoRaidNickname, Level = 4, CountryCode = "IL", LanguageCode = "fr", HouseLevel = 2, IsTutorialCompleted = true, PlaysRaids = false };
         return state;
     }
 

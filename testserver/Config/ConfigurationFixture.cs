@@ -315,6 +315,12 @@ public sealed class ConfigurationFixture
         ChoiceType = LootboxChoiceType.None,
     };
 
+    /// <summary>The codes of the server's countries, in its list's order.</summary>
+    public static IReadOnlyList<string> CountryCodes { get; } = [.. CountryList().Select(c => c.CountryCode!)];
+
+    /// <summary>The codes of the server's countries that belong to no other country, in its list's order.</summary>
+    public static IReadOnlyList<string> TopLevelCountryCodes { get; } = [.. CountryList().Where(c => c.ParentCountryCode is null).Select(c => c.CountryCode!)];
+
     private static List<Country> CountryList() =>
     [
         new Country

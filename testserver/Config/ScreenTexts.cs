@@ -80,6 +80,7 @@ public static class ScreenTexts
         ("countryIT", "Italy"),
         ("countryCA", "Canada"),
         ("countryNO", "Norway"),
+        ("countryPR", "Puerto Rico"),
         ("strBattle", "Battle"),
         ("strBattleArena", "Arena"),
         ("strSearchingMatch", "Searching"),

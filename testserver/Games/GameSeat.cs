@@ -20,7 +20,7 @@ internal sealed class GameSeat
     public const string BotName = "Computer";
 
     /// <summary>The computer's country: the flag a win over it adds to the national lootbox.</summary>
-    public const string BotCountry = "GB";
+    public const string BotCountry = QZ.TestServer.Social.SocialFixture.RIVAL_COUNTRY;
 
     private GameSeat(int index, string playerId, string nickname, string countryCode, Account? account, List<CardInfo> cards)
     {

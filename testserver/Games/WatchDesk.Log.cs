@@ -340,10 +340,10 @@ public sealed partial class WatchDesk
                 TotalTournamentRounds = round is null ? null : total,
                 Players =
                 [
-                    new GamePlayerDetails { PlayerId = playerId, Nickname = "You", CountryCode = "FR", Rank = 1200, PlayerGameRole = role, WarId = warId, GangWarId = gangWarId, Deck = SeededDeck(0) },
+                    new GamePlayerDetails { PlayerId = playerId, Nickname = "You", CountryCode = QZ.TestServer.Social.SocialFixture.HOME_COUNTRY, Rank = 1200, PlayerGameRole = role, WarId = warId, GangWarId = gangWarId, Deck = SeededDeck(0) },
                     new GamePlayerDetails
                     {
-                        PlayerId = rival, Nickname = names[n], CountryCode = "JP", Rank = 1150 + 10 * n, WarId = warId, GangWarId = gangWarId, Deck = SeededDeck(1),
+                        PlayerId = rival, Nickname = names[n], CountryCode = QZ.TestServer.Social.SocialFixture.RIVAL_COUNTRY, Rank = 1150 + 10 * n, WarId = warId, GangWarId = gangWarId, Deck = SeededDeck(1),
                         PlayerGameRole = role is null ? null : role == PlayerGameRole.Raider ? PlayerGameRole.Defender : PlayerGameRole.Raider,
                     },
                 ],

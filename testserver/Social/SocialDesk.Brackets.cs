@@ -680,7 +680,7 @@ public sealed partial class SocialDesk
             {
                 PlayerId = seat.PlayerId,
                 Nickname = seat.Nickname,
-                CountryCode = seat.IsBot ? "ZZ" : null,
+                CountryCode = seat.IsBot ? SocialFixture.HOME_COUNTRY : null,
                 TournamentPlayerStatus = seat.Place == 1 ? TournamentPlayerStatus.Winner : seat.Out ? TournamentPlayerStatus.Lost : TournamentPlayerStatus.Active,
                 GamesCount = seat.Games,
                 Wins = seat.Wins,

@@ -29,7 +29,7 @@ public sealed partial class SocialDesk
         player.Gold -= SocialFixture.GANG_GOLD_COST - missing;
         player.Gems -= gems;
         string id = "gang-" + (_next++).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var details = new GangDetails { GangId = id, Name = name, Description = request.Details!.Description, JoinType = request.Details.JoinType, RequiredPlayerRank = request.Details.RequiredPlayerRank, CountryCode = request.Details.CountryCode ?? "ZZ" };
+        var details = new GangDetails { GangId = id, Name = name, Description = request.Details!.Description, JoinType = request.Details.JoinType, RequiredPlayerRank = request.Details.RequiredPlayerRank, CountryCode = request.Details.CountryCode ?? SocialFixture.HOME_COUNTRY };
         var gang = new Gang(details, _now()) { Missions = SocialFixture.GangMissions("gang-" + id, _now(), ref _next) };
         _gangs.Add(id, gang);
         GangInfo info = AddMember(gang, player, GangMemberRole.Leader, pushes);

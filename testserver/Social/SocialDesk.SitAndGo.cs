@@ -384,7 +384,9 @@ public sealed partial class SocialDesk
 
         int gold = option.GoldCost ?? 0;
         int gems = option.GemsCost ?? 0;
-        if ((request.GoldCost ?? 0) != gold || (request.GemsCost ?? 0) != gems)
+        // After an exchange the request names the gold the purse pays: the level's gold less the gold the gems bought.
+        int claimed = request.GoldCost ?? 0;
+        if (claimed < 0 || claimed > gold || (request.GemsCost ?? 0) != gems)
         {
             return "the costs differ from the option's";
         }
@@ -401,9 +403,9 @@ public sealed partial class SocialDesk
             return null;
         }
 
-        int missing = Math.Max(0, gold - Math.Max(0, player.Gold));
+        int missing = gold - claimed;
         int converted = missing == 0 ? 0 : GemsFor(missing);
-        if (converted > (request.GemsToConvertToMissingGold ?? 0) || gems + converted > player.Gems)
+        if (claimed > player.Gold || converted > (request.GemsToConvertToMissingGold ?? 0) || gems + converted > player.Gems)
         {
             return "short of funds";
         }
@@ -414,7 +416,7 @@ public sealed partial class SocialDesk
             return "a daily limit is reached";
         }
 
-        price = (gold - missing, gems, converted);
+        price = (claimed, gems, converted);
         return null;
     }
 

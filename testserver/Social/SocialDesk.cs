@@ -348,7 +348,7 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
 
     private Gang? GangOf(PlayerState player) => player.GangId is { } id && _gangs.TryGetValue(id, out Gang? gang) ? gang : null;
 
-    private Gang AddGang(string id, string name, GangJoinType joinType, string? countryCode = "ZZ")
+    private Gang AddGang(string id, string name, GangJoinType joinType, string? countryCode = SocialFixture.GANG_COUNTRY)
     {
         DateTime now = _now();
         var gang = new Gang(new GangDetails { GangId = id, Name = name, JoinType = joinType, CountryCode = countryCode, Description = name, RequiredPlayerRank = 0 }, now);
@@ -363,7 +363,7 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
     {
         DateTime now = _now();
         GangMemberInfo Fixture(string id, string nickname, GangMemberRole role, int rank, bool online = true) =>
-            new() { PlayerId = id, Role = role, Nickname = nickname, Rank = rank, IsOnline = online, ModifiedTime = now, AppId = AppId.Orvelle, JoinTime = now.AddDays(-rank), LastSessionStartTime = online ? now : now.AddDays(-2), CountryCode = "ZZ" };
+            new() { PlayerId = id, Role = role, Nickname = nickname, Rank = rank, IsOnline = online, ModifiedTime = now, AppId = AppId.Orvelle, JoinTime = now.AddDays(-rank), LastSessionStartTime = online ? now : now.AddDays(-2), CountryCode = SocialFixture.GANG_COUNTRY };
 
         Gang roles = AddGang(SocialFixture.ROLES_GANG, "Roles Gang", GangJoinType.Open);
         roles.Details.RequiredPlayerRank = 100;
@@ -437,7 +437,7 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
     private GangInfo AddMember(Gang gang, PlayerState player, GangMemberRole role, List<(IApiObj, string)> pushes)
     {
         DateTime now = _now();
-        var member = new GangMemberInfo { PlayerId = player.PlayerId, Role = role, Nickname = player.Nickname, ModifiedTime = now, AppId = AppId.Orvelle, JoinTime = now, LastSessionStartTime = now, IsOnline = true, CountryCode = player.Account?.CountryCode ?? "ZZ" };
+        var member = new GangMemberInfo { PlayerId = player.PlayerId, Role = role, Nickname = player.Nickname, ModifiedTime = now, AppId = AppId.Orvelle, JoinTime = now, LastSessionStartTime = now, IsOnline = true, CountryCode = player.Account?.CountryCode ?? SocialFixture.HOME_COUNTRY };
         gang.Members.RemoveAll(m => m.PlayerId == player.PlayerId);
         gang.Members.Add(member);
         player.GangId = gang.Details.GangId;

@@ -48,6 +48,27 @@ public static class SocialFixture
     public const string OTHER_WAR_ID = "war-0";
     public const string GANG_WAR_ID = "gang-war-1";
 
+    /// <summary>
+    /// The country of the players and gangs the desk invents and of the fixture's war side: one of the server's own
+    /// countries, with a name text and flags in the client.
+    /// </summary>
+    public const string HOME_COUNTRY = "US";
+
+    /// <summary>
+    /// The country of the fixture gangs and their members: one of the server's own that no test player logs in from,
+    /// so that a login's own country still gets its invented gangs.
+    /// </summary>
+    public const string GANG_COUNTRY = "IL";
+
+    /// <summary>
+    /// The countries of an invented country board, by rank from 1: real countries the server serves names for and
+    /// the client has flags of, none of them a side of the fixture's war, so that each ranks with a war of its own.
+    /// </summary>
+    public static readonly string[] BOARD_COUNTRIES = ["FR", "IT", SPARE_RIVAL_COUNTRY];
+
+    /// <summary>The country at <paramref name="rank"/> (from 1) of an invented country board, the board's countries in turn.</summary>
+    public static string BoardCountry(int rank) => BOARD_COUNTRIES[(Math.Max(1, rank) - 1) % BOARD_COUNTRIES.Length];
+
     /// <summary>The country the fixture's war is fought against: one with a name text and flags in the client.</summary>
     public const string RIVAL_COUNTRY = "DE";
 
@@ -245,7 +266,7 @@ public static class SocialFixture
         WarDetails = new WarDetails { WarId = WAR_ID, PreparationStartTime = now.AddHours(-2), StartTime = now.AddHours(-1), EndTime = now.AddHours(5), ExpiryTime = now.AddHours(6) },
         WarCountriesInfo =
         [
-            new WarCountryInfo { CountryCode = "ZZ", Alives = 10, TotalPlayers = 12, Score = 30, StartWarLeagueId = 2, StartRank = 100 },
+            new WarCountryInfo { CountryCode = HOME_COUNTRY, Alives = 10, TotalPlayers = 12, Score = 30, StartWarLeagueId = 2, StartRank = 100 },
             new WarCountryInfo { CountryCode = RIVAL_COUNTRY, Alives = 9, TotalPlayers = 11, Score = 25, StartWarLeagueId = 2, StartRank = 95 },
         ],
         WarConfigInfo = new WarConfigInfo

@@ -49,8 +49,8 @@ public sealed partial class Pick8Popup
         {
             LocalPlayerName?.Text = local.Nickname ?? string.Empty;
             RemotePlayerName?.Text = remote.Nickname ?? string.Empty;
-            LocalPlayerCountry?.Text = Services.Localize("country" + (local.CountryCode ?? string.Empty).ToUpperInvariant());
-            RemotePlayerCountry?.Text = Services.Localize("country" + (remote.CountryCode ?? string.Empty).ToUpperInvariant());
+            LocalPlayerCountry?.Text = QZ.Client.Core.Localization.CountryText.Name(Services.Localize, local.CountryCode?.ToUpperInvariant());
+            RemotePlayerCountry?.Text = QZ.Client.Core.Localization.CountryText.Name(Services.Localize, remote.CountryCode?.ToUpperInvariant());
             ShowFlag(LocalCountryFlag, local.CountryCode);
             ShowFlag(RemoteCountryFlag, remote.CountryCode);
         }

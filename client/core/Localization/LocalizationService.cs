@@ -156,7 +156,7 @@ public sealed partial class LocalizationService : ILocalizationService
     // Its name says otherwise, but it reverses nothing; callers rely on that.
     public string CommonLocalizationWithReverse(string str) => GetLocalizedTextOnly("str" + str);
 
-    public string CountryLocalization(string str) => GetLocalizedTextOnly("country" + str);
+    public string CountryLocalization(string str) => CountryText.OrCode(GetLocalizedTextOnly(CountryText.KeyPrefix + str), str);
 
     public string StateLocalization(string countryCode, string stateCode) => GetLocalizedTextOnly("state" + countryCode + stateCode);
 

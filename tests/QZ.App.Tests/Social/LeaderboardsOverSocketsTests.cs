@@ -166,6 +166,42 @@ public sealed class LeaderboardsOverSocketsTests : ScreenTest
         await run.UntilWithClock(() => All<WarMainPopup>().Any(p => p.Node.ActiveInHierarchy && p.IsViewOnly), ClockStep, "the other war view-only");
     }
 
+    [Fact]
+    public async Task No_board_shows_a_missing_text_and_every_country_row_names_its_country()
+    {
+        using var run = new StartupRun(host: Host);
+        Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
+        await run.Until(() => run.Client.LobbyVisible.IsCompleted, "the lobby");
+        LeaderBoardPopup popup = await Open(run);
+
+        (Action Tap, LeaderboardType Shown)[] boards =
+        [
+            (popup.RequestGangLeaderBoard, LeaderboardType.GangWars),
+            (popup.RequestPlayerLeaderBoard, LeaderboardType.PlayersBattle),
+            (popup.RequestLocalCountryForLeaderBoard, LeaderboardType.PlayersBattle),
+            (popup.RequestGlobalForLeaderBoard, LeaderboardType.PlayersBattle),
+            (popup.RequestPreviousSeasonLeaderBoard, LeaderboardType.PlayersBattle),
+            (popup.RequestCountryLeaderBoard, LeaderboardType.CountryWars),
+        ];
+        foreach ((Action tap, LeaderboardType shown) in boards)
+        {
+            await run.Stepping(tap);
+            await run.UntilWithClock(() => popup.ListType == shown && popup.Items.Count > 0 && UIController.Of(popup.World)!.CurrentActivityIndicator is null, ClockStep, "the " + shown + " board");
+            await run.Frames(3);
+
+            // What a player reads on the board: never a raw key.
+            List<string> texts = [.. All<QZ.Platform.Ui.UiText>().Where(t => t.Node.ActiveInHierarchy && t.Text is { Length: > 0 }).Select(t => t.Text)];
+            Assert.NotEmpty(texts);
+            Assert.DoesNotContain(texts, t => t.Contains(QZ.Client.Core.Localization.LocalizationService.NoKey, StringComparison.Ordinal));
+        }
+
+        // The country board names each country by its text.
+        List<LeaderBoardPlayerView> countries = [.. Rows().Where(r => r.CountryItem is not null)];
+        Assert.NotEmpty(countries);
+        var localization = run.Client.Services.GetRequiredService<QZ.Client.Core.Localization.ILocalizationService>();
+        Assert.All(countries, r => Assert.NotEqual(r.CountryItem!.CountryCode, localization.CountryLocalization(r.CountryItem.CountryCode!)));
+    }
+
     private async Task<LeaderBoardPopup> Open(StartupRun run)
     {
         UIController ui = UIController.Of(run.Client.Services.GetRequiredService<World>())!;

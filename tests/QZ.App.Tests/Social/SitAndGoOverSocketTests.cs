@@ -239,7 +239,8 @@ public sealed partial class SitAndGoOverSocketTests
         RequestType = MatchRequestType.Request,
         GameMode = GameMode.Tournament,
         GameType = GameType.Battle,
-        GoldCost = SocialFixture.TOURNAMENT_GOLD_COST,
+        // The gold the purse pays: the entry's gold less the gold the offered gems buy.
+        GoldCost = GOLD,
         GemsToConvertToMissingGold = gemsOffered,
         TournamentSettings = new TournamentSettings { TournamentConfigId = SocialFixture.TOURNAMENT_CONFIG_ID, TournamentConfigParamId = SocialFixture.TOURNAMENT_PARAM_ID, ScheduledEventId = SocialFixture.SIT_AND_GO_EVENT_ID },
     };

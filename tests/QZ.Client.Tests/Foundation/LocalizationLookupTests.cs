@@ -90,6 +90,21 @@ public class LocalizationLookupTests
         Assert.Equal("OK", service.CommonLocalizationWithReverse("Ok"));
     }
 
+    [Theory]
+    // A code the texts lack names itself, never the missing-key text; a country given no name on purpose stays empty.
+    [InlineData("FR", "France")]
+    [InlineData("ZZ", "ZZ")]
+    [InlineData("Y2", "Y2")]
+    [InlineData("QQ", "")]
+    public void A_country_without_a_text_shows_its_code(string code, string shown)
+    {
+        var fx = new LocalizationFixture();
+        LocalizationService service = fx.With(("countryFR", "France"), ("countryQQ", "###Empty###"));
+
+        Assert.Equal(shown, service.CountryLocalization(code));
+        Assert.Equal(shown, QZ.Client.Core.Localization.CountryText.Name(k => service.GetLocalizedTextOnly(k), code));
+    }
+
     [Fact]
     public void The_cached_words_follow_every_update()
     {

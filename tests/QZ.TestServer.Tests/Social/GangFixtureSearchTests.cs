@@ -40,7 +40,7 @@ public sealed class GangFixtureSearchTests : IAsyncLifetime
     public static TheoryData<string, GangSearchRequest, string[]> Searches => new()
     {
         { "by name, any case", new GangSearchRequest { Name = "gAnG" }, [SocialFixture.OPEN_GANG, SocialFixture.INVITE_GANG, SocialFixture.ROLES_GANG, SocialFixture.CLOSED_GANG, SocialFixture.FULL_GANG, SocialFixture.NO_COUNTRY_GANG] },
-        { "own country: the stateless one is not found", new GangSearchRequest { Name = string.Empty, CountryCode = "ZZ" }, [SocialFixture.OPEN_GANG, SocialFixture.INVITE_GANG, SocialFixture.ROLES_GANG, SocialFixture.CLOSED_GANG, SocialFixture.FULL_GANG] },
+        { "own country: the stateless one is not found", new GangSearchRequest { Name = string.Empty, CountryCode = SocialFixture.GANG_COUNTRY }, [SocialFixture.OPEN_GANG, SocialFixture.INVITE_GANG, SocialFixture.ROLES_GANG, SocialFixture.CLOSED_GANG, SocialFixture.FULL_GANG] },
         { "joinable: neither closed nor full", new GangSearchRequest { OnlyJoinableGangs = true }, [SocialFixture.OPEN_GANG, SocialFixture.INVITE_GANG, SocialFixture.ROLES_GANG, SocialFixture.NO_COUNTRY_GANG] },
         { "members 5 to 10", new GangSearchRequest { MinMembersCount = 5, MaxMembersCount = 10 }, [SocialFixture.ROLES_GANG] },
         { "at most 50 members", new GangSearchRequest { Name = "Full", MaxMembersCount = 50 }, [SocialFixture.FULL_GANG] },

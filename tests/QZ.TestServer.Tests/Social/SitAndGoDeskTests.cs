@@ -36,6 +36,9 @@ public sealed class SitAndGoDeskTests
         GoldCostDiffers,
         GemsCostDiffers,
         GemsForMissingGoldNotOffered,
+        GoldNotInThePurse,
+        MoreGoldThanTheCost,
+        NegativeGold,
         ShortOfGems,
         DailyCountReached,
         DailyGoldReached,
@@ -53,6 +56,9 @@ public sealed class SitAndGoDeskTests
     [InlineData(Refusal.GoldCostDiffers)]
     [InlineData(Refusal.GemsCostDiffers)]
     [InlineData(Refusal.GemsForMissingGoldNotOffered)]
+    [InlineData(Refusal.GoldNotInThePurse)]
+    [InlineData(Refusal.MoreGoldThanTheCost)]
+    [InlineData(Refusal.NegativeGold)]
     [InlineData(Refusal.ShortOfGems)]
     [InlineData(Refusal.DailyCountReached)]
     [InlineData(Refusal.DailyGoldReached)]
@@ -91,7 +97,20 @@ public sealed class SitAndGoDeskTests
             case Refusal.GemsForMissingGoldNotOffered:
                 // 60 gold missing cost 6 gems; 5 are offered.
                 _desk.SetPurse(PLAYER, 40, 100);
+                request.GoldCost = 40;
                 request.GemsToConvertToMissingGold = 5;
+                break;
+            case Refusal.GoldNotInThePurse:
+                // The whole cost claimed with the gems for the missing gold: the purse holds 40, not 100.
+                _desk.SetPurse(PLAYER, 40, 100);
+                request.GemsToConvertToMissingGold = 6;
+                break;
+            case Refusal.MoreGoldThanTheCost:
+                request.GoldCost = SocialFixture.TOURNAMENT_GOLD_COST + 1;
+                break;
+            case Refusal.NegativeGold:
+                request.GoldCost = -1;
+                request.GemsToConvertToMissingGold = 100;
                 break;
             case Refusal.ShortOfGems:
                 _desk.SetPurse(PLAYER, 1000, SocialFixture.TOURNAMENT_GEMS_COST - 1);
@@ -126,7 +145,9 @@ public sealed class SitAndGoDeskTests
     {
         // option, gold cost, gems cost, purse gold, purse gems, gems offered, purse after, gold added, gems added
         { SocialFixture.TOURNAMENT_PARAM_ID, 100, null, 250, 50, 0, (150, 50), -100, null },
-        { SocialFixture.TOURNAMENT_PARAM_ID, 100, null, 40, 50, 6, (0, 44), -40, -6 },
+        // After an exchange the request names the gold the purse pays: some of the gold bought, or all of it.
+        { SocialFixture.TOURNAMENT_PARAM_ID, 40, null, 40, 50, 6, (0, 44), -40, -6 },
+        { SocialFixture.TOURNAMENT_PARAM_ID, 0, null, 0, 50, 9, (0, 41), null, -9 },
         { SocialFixture.TOURNAMENT_FREE_PARAM_ID, null, null, 0, 0, 0, (0, 0), null, null },
         { SocialFixture.TOURNAMENT_GEMS_PARAM_ID, null, SocialFixture.TOURNAMENT_GEMS_COST, 0, 50, 0, (0, 40), null, -10 },
         { SocialFixture.TOURNAMENT_BOTH_PARAM_ID, SocialFixture.TOURNAMENT_BOTH_GOLD_COST, SocialFixture.TOURNAMENT_BOTH_GEMS_COST, 200, 50, 0, (50, 45), -150, -5 },

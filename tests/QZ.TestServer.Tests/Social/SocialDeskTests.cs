@@ -546,7 +546,7 @@ public sealed class SocialDeskTests : IAsyncLifetime
         {
             await DrainAsync(client);
             _desk.SetPurse(login.PlayerId!, gold, gems);
-            MatchRequestResponse answer = await AskAsync<MatchRequestResponse>(client, SitAndGoRequest(configId, paramId, gemsOffered));
+            MatchRequestResponse answer = await AskAsync<MatchRequestResponse>(client, SitAndGoRequest(configId, paramId, gemsOffered, Math.Min(gold, SocialFixture.TOURNAMENT_GOLD_COST)));
             Assert.Equal((seated, error, (GameMode?)GameMode.Tournament), (answer.Matching, answer.ErrorReason, answer.GameMode));
             Assert.Equal(paramId, answer.TournamentSettings!.TournamentConfigParamId);
             Assert.Equal(seated, _desk.IsWaitingForSitAndGo(login.PlayerId!));
@@ -568,13 +568,13 @@ public sealed class SocialDeskTests : IAsyncLifetime
             await DrainAsync(client);
             string id = login.PlayerId!;
             _desk.SetPurse(id, 40, 50);
-            Assert.True((await AskAsync<MatchRequestResponse>(client, SitAndGoRequest(1, 11, 6))).Matching);
+            Assert.True((await AskAsync<MatchRequestResponse>(client, SitAndGoRequest(1, 11, 6, 40))).Matching);
 
             // Charged on joining: all the gold, the missing 60 in gems.
             TournamentPlayerUpdate buyIn = await client.ReceiveAsync<TournamentPlayerUpdate>();
             Assert.Equal((0, 44, -40, -6), (buyIn.Gold, buyIn.Gems, buyIn.GoldAdded, buyIn.GemsAdded));
             await client.ReceiveAsync<MatchStats>();
-            MatchRequestResponse again = await AskAsync<MatchRequestResponse>(client, SitAndGoRequest(1, 11, 6));
+            MatchRequestResponse again = await AskAsync<MatchRequestResponse>(client, SitAndGoRequest(1, 11, 6, 40));
             Assert.Equal((false, (MatchErrorReason?)MatchErrorReason.OverlapWithOtherGameMode), (again.Matching, again.ErrorReason));
 
             _desk.StartSitAndGo(id, TimeSpan.FromSeconds(25));
@@ -585,7 +585,7 @@ public sealed class SocialDeskTests : IAsyncLifetime
             await client.ReceiveAsync<TournamentRoundInfo>();
 
             // While that tournament runs no other seat is taken.
-            Assert.Equal(MatchErrorReason.OverlapWithOtherGameMode, (await AskAsync<MatchRequestResponse>(client, SitAndGoRequest(1, 11, 6))).ErrorReason);
+            Assert.Equal(MatchErrorReason.OverlapWithOtherGameMode, (await AskAsync<MatchRequestResponse>(client, SitAndGoRequest(1, 11, 6, 40))).ErrorReason);
         }
 
         var (other, second) = await LoginAsync();
@@ -619,12 +619,13 @@ public sealed class SocialDeskTests : IAsyncLifetime
         }
     }
 
-    private static MatchRequest SitAndGoRequest(int configId, int paramId, int? gemsOffered) => new()
+    // The gold is what the purse pays: the entry's gold less the gold the offered gems buy.
+    private static MatchRequest SitAndGoRequest(int configId, int paramId, int? gemsOffered, int gold = SocialFixture.TOURNAMENT_GOLD_COST) => new()
     {
         RequestType = MatchRequestType.Request,
         GameMode = GameMode.Tournament,
         GameType = GameType.Battle,
-        GoldCost = SocialFixture.TOURNAMENT_GOLD_COST,
+        GoldCost = gold,
         GemsToConvertToMissingGold = gemsOffered,
         TournamentSettings = new TournamentSettings { TournamentConfigId = configId, TournamentConfigParamId = paramId, ScheduledEventId = SocialFixture.SIT_AND_GO_EVENT_ID },
     };

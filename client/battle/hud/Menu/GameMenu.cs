@@ -418,7 +418,7 @@ public sealed partial class GameMenu : Component, IGameMenu
 
         EnemyCountryText.RightToLeft = false;
         string? code = Controller.GetPlayerCountry(true);
-        EnemyCountryText.Text = string.IsNullOrEmpty(code) ? string.Empty : Services.Localize("country" + code.ToUpperInvariant());
+        EnemyCountryText.Text = QZ.Client.Core.Localization.CountryText.Name(Services.Localize, code?.ToUpperInvariant());
     }
 
     private void SetEnemyFlag(GameInitiated game)

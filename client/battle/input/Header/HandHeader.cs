@@ -326,7 +326,7 @@ public sealed class HandHeader : QZ.Platform.Scenes.Component
         GamePlayerDetails? me = Player(controller, mine);
         GamePlayerDetails? shown = IsAwayTeam ? Player(controller, 1 - mine) : me;
         string? code = shown?.CountryCode;
-        CountryText.Text = string.IsNullOrEmpty(code) ? string.Empty : services.Localize("country" + code.ToUpperInvariant()).ToUpperInvariant();
+        CountryText.Text = QZ.Client.Core.Localization.CountryText.Name(services.Localize, code?.ToUpperInvariant()).ToUpperInvariant();
         FlagImage.Sprite = !IsAwayTeam || (string.IsNullOrEmpty(me?.WarId) && string.IsNullOrEmpty(me?.GangWarId))
             ? services.LocaleSprite("BadgeFlag", code)
             : !string.IsNullOrEmpty(me?.WarId) ? services.WarInGameFlag() : services.GangWarInGameFlag();

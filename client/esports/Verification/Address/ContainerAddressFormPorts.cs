@@ -30,7 +30,7 @@ public sealed class ContainerAddressFormPorts : IAddressFormPorts
 
     public IReadOnlyList<Country?>? Countries => Models?.GlobalConfigurationModel?.GlobalConfiguration?.Countries;
 
-    public string CountryName(string countryCode) => Texts?.GetLocalizedTextOnly("country" + countryCode) ?? countryCode;
+    public string CountryName(string countryCode) => Texts?.CountryLocalization(countryCode) ?? countryCode;
 
     public IReadOnlyList<string>? StateCodes(string countryCode) => Texts?.GetCountryStateCodes(countryCode);
 

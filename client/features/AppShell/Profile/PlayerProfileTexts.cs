@@ -175,7 +175,7 @@ public sealed class PlayerProfileTexts : Component
 
         // A profile shown again for another player puts the label's own colour back.
         Golden.Apply(profile.LastSeasonPassSeasonNumber is int pass && _ports.IsCurrentBattleSeasonNumber(pass));
-        Country.Text = _ports.Localize("country" + (profile.CountryCode ?? string.Empty).ToUpperInvariant());
+        Country.Text = QZ.Client.Core.Localization.CountryText.Name(_ports.Localize, profile.CountryCode?.ToUpperInvariant());
         GangName.Node.SetActive(profile.GangDetails is not null);
         GangName.Text = profile.GangDetails?.Name ?? string.Empty;
         CardDonation.Text = N(profile.TotalCardDonations);

@@ -82,7 +82,7 @@ public sealed partial class CardInfo
         int selected = Math.Max(0, _countryCodes.IndexOf(_ports.PlayerCountryCode?.ToUpperInvariant() ?? string.Empty));
         string chosen = _countryCodes[selected];
         CountryHolder.SetActive(true);
-        CountryText.Text = _ports.Cards.Localize("country" + chosen);
+        CountryText.Text = QZ.Client.Core.Localization.CountryText.Name(_ports.Cards.Localize, chosen);
         FlagLoad = ShowFlag(chosen, request);
     }
 

@@ -65,7 +65,7 @@ public sealed class CountriesPopup : PanelPopup
             if (shown)
             {
                 string code = countryCodes[i].ToUpperInvariant();
-                name.Text = _ports.Localize("country" + code);
+                name.Text = QZ.Client.Core.Localization.CountryText.Name(_ports.Localize, code);
                 loads.Add(ShowFlag(flag, code));
             }
         }

@@ -393,7 +393,7 @@ public sealed class NewCardPopup : PanelPopup, QZ.Client.Flows.Ports.INewCardPop
 
             CardCountryBadge.Sprite = badge;
             CardCountryBadge.Color = QZ.Platform.Graphics.ColorRgba.White;
-            CardCountryName.Text = _cards.Localize("country" + locale);
+            CardCountryName.Text = QZ.Client.Core.Localization.CountryText.Name(_cards.Localize, locale);
             CardLocale.SetActive(true);
         }
         catch (Exception error) when (error is not OutOfMemoryException)

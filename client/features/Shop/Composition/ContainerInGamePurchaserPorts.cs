@@ -37,6 +37,14 @@ public sealed class ContainerInGamePurchaserPorts : IInGamePurchaserPorts
     public void StartCardBuyUpgradeFlow(PlayerCard card) =>
         _services.GetService<PlayerInfoController>()?.StartCardBuyUpgradeFlow(card).Ignore(_c.Logger);
 
+    public async System.Threading.Tasks.Task ShowCardPreview(int cardId, QZ.Client.Flows.Ports.NewCardViewType viewType)
+    {
+        if (_services.GetService<QZ.Client.Flows.Ports.IEconomyUi>() is { } economy)
+        {
+            (await economy.ShowNewCardPopup().ConfigureAwait(true)).InitDummyView(cardId, viewType);
+        }
+    }
+
     public void OpenLootbox(Lootbox lootbox, Vector3? from) =>
         _services.GetService<PlayerInfoController>()?.StartLootboxOpenFlow(lootbox, closAllPopups: true, parentSlot: from, shopLoot: true).Ignore(_c.Logger);
 

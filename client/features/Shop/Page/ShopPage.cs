@@ -51,6 +51,9 @@ public sealed class ShopPage : Component, QZ.Client.Lobby.IShopPageScroll
     private bool _needToReInit;
     private Action? _scrollWhenBuilt;
     private bool _scrollReady;
+    private bool _duringScroll;
+    private IDisposable? _scrollEnd;
+    private IDisposable? _secondCategory;
 
     public ShopPage(IShopPorts ports, ShopTemplateSettings settings)
     {
@@ -101,6 +104,13 @@ public sealed class ShopPage : Component, QZ.Client.Lobby.IShopPageScroll
             _subscriptions.Add(events.Async.QZSubscribe<ShopItemRefreshEvent>(e => UpdateAfterPurchase(e.PurchasedShopOfferId, e.PurchasedPlayerShopOfferId, e.UpdatedShopOffer), true, RootMenu.Lobby));
             _subscriptions.Add(events.Async.QZSubscribe<ShopItemJumpByAmount>(e => MakeJumpByAmount(e.Amount, e.ItemType), true, RootMenu.Lobby));
             _subscriptions.Add(events.Async.QZSubscribe<MenuPageChangedEvent>(e => OnMenuPageChanged(e.MenuPage), true, RootMenu.Lobby));
+            _subscriptions.Add(events.Async.QZSubscribe<PlayerCardsUpdatedEvent>(e =>
+            {
+                if ((e.PlayerCard?.CardId ?? e.UpdatedCard?.PlayerCard?.CardId) is { } cardId)
+                {
+                    PlayerCardUpdated(cardId);
+                }
+            }, true, RootMenu.Lobby));
         }
 
         Observable<Unit> ticks = Observable.Interval(_settings.CountdownTick, _ports.Time);
@@ -235,6 +245,34 @@ public sealed class ShopPage : Component, QZ.Client.Lobby.IShopPageScroll
         _ports.SetShopFreeNotification(offers.Count(o => o is { PaymentType: PaymentType.Free } && o.Status != PlayerShopOfferStatus.Purchased));
     }
 
+    /// <summary>A card of the player changed: the page is built again when a special deal of that card no longer fits.</summary>
+    public void PlayerCardUpdated(int cardId)
+    {
+        if (IsDestroyed || _ports.Catalogue.CurrentValue?.Categories is not { } categories
+            || categories.FirstOrDefault(c => c?.CategoryType == ShopCategoryType.SpecialDeals) is not { } deals)
+        {
+            return;
+        }
+
+        bool dealOfTheCard = (deals.Offers ?? []).Any(o => o is not null && IsCardDealType(o.ShopOfferType) && ShopTile.FirstItem(o)?.CardId == cardId);
+        if (dealOfTheCard && !IsCardBuyUpgradeShopItemsValid(deals))
+        {
+            InitView(categories);
+        }
+    }
+
+    /// <summary>Whether every upgrade and new-card deal of <paramref name="category"/> still fits the player's cards.</summary>
+    public bool IsCardBuyUpgradeShopItemsValid(ShopCategoryInfo? category) =>
+        category is null || (category.Offers ?? []).All(o => o is null || !IsCardDealType(o.ShopOfferType) || _ports.IsCardShopOfferValid(o));
+
+    /// <summary>The deals of one card the player may have outgrown: an upgrade, a war upgrade or a new card.</summary>
+    public static bool IsCardDealType(ShopOfferType type) => type is ShopOfferType.SpecialDealNewCard or ShopOfferType.SpecialDealCardUpgrade
+        or ShopOfferType.SpecialDealPreGangWar or ShopOfferType.SpecialDealEndGangWar;
+
+    // Removes the card deals that no longer fit; true when one went.
+    private bool PruneCardDeals(ShopCategoryInfo category) =>
+        category.Offers is { } offers && offers.RemoveAll(o => o is not null && IsCardDealType(o.ShopOfferType) && !_ports.IsCardShopOfferValid(o)) > 0;
+
     /// <summary>Makes the gems (or gold) pack jump that covers <paramref name="amount"/>, scrolled into view.</summary>
     public void MakeJumpByAmount(int amount, ShopItemType itemType)
     {
@@ -300,6 +338,7 @@ public sealed class ShopPage : Component, QZ.Client.Lobby.IShopPageScroll
             return;
         }
 
+        MarkScrolling(ItemScroll);
         ScrollTo(tile.Node);
         _ports.Events?.Async.Publish(new ShopItemJump(hit.offer));
     }
@@ -328,7 +367,59 @@ public sealed class ShopPage : Component, QZ.Client.Lobby.IShopPageScroll
     }
 
     /// <summary>Moves the scroll so the category's view is at the top, without the first visit's pop-in.</summary>
-    public void ScrollToCategory(ShopCategoryType type) => ScrollToCategory(type, animateItems: false);
+    public void ScrollToCategory(ShopCategoryType type) => ScrollToCategory(type, animateItems: false, cardId: -1, fast: false);
+
+    /// <summary>Whether a scroll was asked for within its duration; the season pass's scroll on entering waits for none.</summary>
+    public bool DuringScroll => _duringScroll;
+
+    /// <summary>The category scroll's duration, and the fast one's.</summary>
+    public static readonly TimeSpan CategoryScroll = TimeSpan.FromSeconds(1.5);
+
+    public static readonly TimeSpan FastCategoryScroll = TimeSpan.FromSeconds(0.5);
+
+    /// <summary>The offer scroll's duration.</summary>
+    public static readonly TimeSpan ItemScroll = TimeSpan.FromSeconds(1.5);
+
+    /// <summary>How long after entering the page the season pass's scroll to the second section looks.</summary>
+    public static readonly TimeSpan SecondCategoryDelay = TimeSpan.FromMilliseconds(50);
+
+    /// <summary>Holds the scrolling state for <paramref name="duration"/>.</summary>
+    public void MarkScrolling(TimeSpan duration)
+    {
+        _duringScroll = true;
+        _scrollEnd?.Dispose();
+        _scrollEnd = After(duration, () =>
+        {
+            _duringScroll = false;
+            _scrollEnd?.Dispose();
+            _scrollEnd = null;
+        });
+    }
+
+    /// <summary>
+    /// A short while after entering, with no scroll asked for meanwhile: the second section at the top, fast. Nothing
+    /// with fewer than two sections.
+    /// </summary>
+    public void ScrollToSecondCategory()
+    {
+        _secondCategory?.Dispose();
+        _secondCategory = After(SecondCategoryDelay, () =>
+        {
+            _secondCategory?.Dispose();
+            _secondCategory = null;
+            List<ShopCategoryView> shown = [.. _views.Where(v => !v.IsDestroyed && v.Node.ActiveSelf)];
+            if (!IsDestroyed && !_duringScroll && shown.Count >= 2)
+            {
+                ScrollToCategory(shown[1].CategoryType, animateItems: false, cardId: -1, fast: true);
+            }
+        });
+    }
+
+    private IDisposable After(TimeSpan wait, Action action)
+    {
+        Observable<Unit> timer = Observable.Timer(wait > TimeSpan.Zero ? wait : TimeSpan.Zero, _ports.Time);
+        return _ports.Events is ClientEventBus bus ? timer.QZSubscribe(bus.Context, _ => action(), true, RootMenu.Lobby) : timer.Subscribe(_ => action());
+    }
 
     /// <summary>
     /// Moves the scroll so the category's view is at the top (the top of the page without one). Without
@@ -361,6 +452,7 @@ public sealed class ShopPage : Component, QZ.Client.Lobby.IShopPageScroll
     {
         if (cardId < 1)
         {
+            MarkScrolling(fast ? FastCategoryScroll : CategoryScroll);
             ScrollToCategory(category, animateItems);
             return;
         }
@@ -383,6 +475,8 @@ public sealed class ShopPage : Component, QZ.Client.Lobby.IShopPageScroll
         }
 
         ScrollTo(deal.Node);
+        // The scroll takes as many seconds as its target position, at most one.
+        MarkScrolling(TimeSpan.FromSeconds(Math.Clamp(Scroll.VerticalPosition, 0f, 1f)));
         deal.Jump();
     }
 
@@ -429,6 +523,8 @@ public sealed class ShopPage : Component, QZ.Client.Lobby.IShopPageScroll
         _countdown?.Dispose();
         _retry?.Dispose();
         _reInit?.Dispose();
+        _scrollEnd?.Dispose();
+        _secondCategory?.Dispose();
         base.OnDestroyed();
     }
 
@@ -481,6 +577,12 @@ public sealed class ShopPage : Component, QZ.Client.Lobby.IShopPageScroll
             {
                 _firstTimeShopEntered = false;
                 AnimateItems();
+            }
+
+            // A player with the season's pass has no use for its section: the page opens at the next one.
+            if (!_duringScroll && _ports.IsSeasonPassActive)
+            {
+                ScrollToSecondCategory();
             }
         }
     }
@@ -590,10 +692,13 @@ public sealed class ShopPage : Component, QZ.Client.Lobby.IShopPageScroll
             }
 
             ShopCategoryView? view = View(category.CategoryType);
-            if (view is not null && !Rebuild(category.CategoryType) && SameOffers(view, category))
+            // A card deal the player outgrew goes from the catalogue, and its section is built again without it.
+            bool pruned = (view is null || category.CategoryType is ShopCategoryType.SpecialDeals or ShopCategoryType.SeasonPass) && PruneCardDeals(category);
+            if (view is not null && !pruned && !Rebuild(category.CategoryType) && SameOffers(view, category))
             {
-                // The same offers: each tile refreshes itself.
-                foreach (ShopOffer offer in (category.Offers ?? []).OfType<ShopOffer>())
+                // The same offers: each tile refreshes itself. Over a copy: the page's own handler of the refresh puts
+                // each offer back in its place in this very list.
+                foreach (ShopOffer offer in (category.Offers ?? []).OfType<ShopOffer>().ToList())
                 {
                     _ports.Events?.Async.Publish(new ShopItemRefreshEvent(offer.ShopOfferId, offer.PlayerShopOfferId, offer, null, offer.Status, null, null));
                 }

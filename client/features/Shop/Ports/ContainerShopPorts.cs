@@ -80,6 +80,10 @@ public sealed class ContainerShopPorts : IShopPorts
         }
     }
 
+    public bool IsCardShopOfferValid(ShopOffer offer) => _c.Models?.PlayerInfoModel?.IsCardShopOfferValid(offer) ?? true;
+
+    public bool IsSeasonPassActive => _c.Models?.PlayerInfoModel?.IsSeasonPassActive() ?? false;
+
     public bool IsCurrentSeason(int seasonNumber) => _c.Models?.SeasonsModel?.IsItCurrentBattleSeasonNumber(seasonNumber) ?? true;
 
     public bool RequestCatalogue()

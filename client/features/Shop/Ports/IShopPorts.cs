@@ -54,6 +54,12 @@ public interface IShopPorts
     /// <summary>Whether a season-pass offer of that season number still belongs to the current season.</summary>
     bool IsCurrentSeason(int seasonNumber);
 
+    /// <summary>Whether a card deal still fits the player's cards: a new card not owned, an upgrade below its level.</summary>
+    bool IsCardShopOfferValid(ShopOffer offer) => true;
+
+    /// <summary>Whether the player's season pass is the current season's.</summary>
+    bool IsSeasonPassActive => false;
+
     /// <summary>Sends an empty <c>ShopOffersRequest</c>; false when nothing could be sent.</summary>
     bool RequestCatalogue();
 

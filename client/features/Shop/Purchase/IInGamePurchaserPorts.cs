@@ -23,6 +23,9 @@ public interface IInGamePurchaserPorts
     /// <summary>Presents a card a purchase upgraded (not awaited).</summary>
     void StartCardBuyUpgradeFlow(PlayerCard card);
 
+    /// <summary>Shows the new-card popup as a preview of the card, leaving the player's cards as they are.</summary>
+    System.Threading.Tasks.Task ShowCardPreview(int cardId, QZ.Client.Flows.Ports.NewCardViewType viewType);
+
     /// <summary>Opens one lootbox from <paramref name="from"/> (the screen's middle when none).</summary>
     void OpenLootbox(Lootbox lootbox, Vector3? from);
 

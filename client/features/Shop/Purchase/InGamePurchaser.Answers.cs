@@ -227,6 +227,13 @@ public sealed partial class InGamePurchaser
             player.UpdateCard(card);
         }
 
+        // A card bought new shows itself, as the card the player did not have yet, before the update adds it.
+        if (IsInLobby && type is ShopOfferType.SpecialDealNewCard or ShopOfferType.PurchaseNewCard
+            && response.UpdatedShopOffer is { } newCardOffer && FirstCardItem(newCardOffer)?.CardId is { } boughtCard)
+        {
+            ShowCardUpgrade(boughtCard).Ignore(_s.Logger);
+        }
+
         foreach (CardUpdate? update in response.CardUpdates ?? [])
         {
             player.UpdateCard(update);

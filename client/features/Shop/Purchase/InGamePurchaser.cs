@@ -113,6 +113,18 @@ public sealed partial class InGamePurchaser : IShopPurchaser, IDisposable
     }
 
     /// <summary>Sets the lock and releases it after <paramref name="blockInSec"/> seconds.</summary>
+    /// <summary>
+    /// Shows the new-card popup as a preview of a card purchase: the upgrade view for a card the player owns, the new
+    /// card's view otherwise. The player's cards stay as they are.
+    /// </summary>
+    public System.Threading.Tasks.Task ShowCardUpgrade(int cardId)
+    {
+        QZ.Client.Flows.Ports.NewCardViewType view = _s.Player()?.GetPlayerCard(cardId) is not null
+            ? QZ.Client.Flows.Ports.NewCardViewType.BuyUpgradeCard
+            : QZ.Client.Flows.Ports.NewCardViewType.BuyNewCard;
+        return _s.Ports.ShowCardPreview(cardId, view);
+    }
+
     public void BlockPurchasing(int blockInSec)
     {
         _isInPackPurchaseFlow.Value = true;

@@ -141,7 +141,8 @@ public sealed partial class SitAndGoGoInPopup
         }
 
         CanJoin = false;
-        bool upcoming = e.StartTime > now && (e.PreStartTime is not { } pre || pre <= now);
+        // An event that starts this very moment is still upcoming: its countdown sees it run at the next tick.
+        bool upcoming = e.StartTime >= now && (e.PreStartTime is not { } pre || pre <= now);
         if (!upcoming)
         {
             TimerTransform.SetActive(false);
@@ -155,13 +156,13 @@ public sealed partial class SitAndGoGoInPopup
             return;
         }
 
+        TimerTextTitle.Text = _ports.Localize("tourStartsIn");
         if (WholeSeconds(open.StartTime - now) < 1)
         {
-            StopStart();
-            return;
+            // Opened in the last second: the countdown still runs, or the start would never bring the join button.
+            TimerText.Text = _ports.HoursMinutesTo(0);
         }
 
-        TimerTextTitle.Text = _ports.Localize("tourStartsIn");
         StopStart();
         _startTimerDisposable = Subscribe(Observable.Interval(Tick, _ports.Time), _ => StartTick());
     }

@@ -334,9 +334,9 @@ public sealed partial class SitAndGoGoInPopup : PanelPopup, ISitAndGoJoinPopup
             return;
         }
 
-        // The entry's own costs with the gems for the missing gold: the server checks the costs against the level and
-        // takes the gold the purse holds, the rest from the converted gems.
-        SendTournamentRequest(config, option, gold, gems, gemsConverted);
+        // The gold the purse pays is the entry's gold less what the gems bought; the server takes the converted gems
+        // for the rest.
+        SendTournamentRequest(config, option, gold - boughtGold, gems, gemsConverted);
     }
 
     private string Fraction(int value, int limit) =>

@@ -57,8 +57,8 @@ public static partial class WarUtils
     }
 
     /// <summary>
-    /// How long the screen waits for the flying flags before its counters play. The wait grows with the flags
-    /// that fly, not with the flags won, so a large win does not hold the counters back.
+    /// How long the screen waits for the flying flags before its counters play: a lead for the first flags, then a
+    /// step for every flag won, also those beyond the few that fly.
     /// </summary>
     public static TimeSpan GetFlagsWait(int? amount, WarViewSettings settings)
     {
@@ -68,7 +68,7 @@ public static partial class WarUtils
             return TimeSpan.Zero;
         }
 
-        return TimeSpan.FromMilliseconds((won == 1 ? OneFlagLeadMs : FlagsLeadMs) + (WaitPerFlagMs * Math.Min(won, settings.MaxFlyingFlags)));
+        return TimeSpan.FromMilliseconds((won == 1 ? OneFlagLeadMs : FlagsLeadMs) + ((double)WaitPerFlagMs * won));
     }
 }
 

@@ -108,6 +108,13 @@ internal sealed class FakeShopPorts : IShopPorts
 
     public bool IsCurrentSeason(int seasonNumber) => seasonNumber == CurrentSeason;
 
+    /// <summary>The card deals that no longer fit the player's cards, by player offer id.</summary>
+    public HashSet<string> InvalidCardDeals { get; } = [];
+
+    public bool IsCardShopOfferValid(ShopOffer offer) => offer.PlayerShopOfferId is not { } id || !InvalidCardDeals.Contains(id);
+
+    public bool IsSeasonPassActive { get; set; }
+
     public bool RequestCatalogue()
     {
         Requests.Add(_time.GetUtcNow().UtcDateTime);

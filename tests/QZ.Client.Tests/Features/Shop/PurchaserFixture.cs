@@ -181,6 +181,14 @@ internal sealed class RecordingPurchaserPorts : IInGamePurchaserPorts
 
     public void StartCardBuyUpgradeFlow(PlayerCard card) => Presented.Add(card);
 
+    public List<(int CardId, QZ.Client.Flows.Ports.NewCardViewType View)> Previews { get; } = [];
+
+    public System.Threading.Tasks.Task ShowCardPreview(int cardId, QZ.Client.Flows.Ports.NewCardViewType viewType)
+    {
+        Previews.Add((cardId, viewType));
+        return System.Threading.Tasks.Task.CompletedTask;
+    }
+
     public void OpenLootbox(Lootbox lootbox, Vector3? from) => Opened.Add((lootbox.PlayerLootboxId ?? "", from));
 
     public void OpenLootboxes(List<Lootbox> lootboxes) => OpenedInTurn.Add(lootboxes);

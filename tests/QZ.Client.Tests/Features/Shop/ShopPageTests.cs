@@ -348,4 +348,112 @@ public sealed class ShopPageTests : ClientScreenTest
         Assert.Equal(Top(early.Scroll.Node), Top(dragon.Node), 1f);
         Assert.Equal(1, dragon.Jumps);
     }
+
+    private readonly QZ.Client.Tests.Foundation.TestMainThread _main = new();
+
+    private ClientEventBus Bus()
+    {
+        var events = new ClientEventBus(new BusContext(_main, new RootMenuState { Active = RootMenu.Lobby }));
+        _ports.Events = events;
+        return events;
+    }
+
+    // Two upgrade deals and a new-card deal among the gold packs.
+    private ShopOffersResponse WithUpgradeDeals()
+    {
+        _ports.CardPorts = new FakeShopCardPorts();
+        return ShopData.Catalogue(
+            Now.AddHours(1),
+            ShopData.Category(ShopCategoryType.Gold, null, ShopData.Pack(10, ShopItemType.Gold, 100, PaymentType.Gems, 10)),
+            ShopData.Category(
+                ShopCategoryType.SpecialDeals,
+                null,
+                ShopCardData.CardDeal(51, QZ.Client.Tests.Cards.FakeCardPorts.Knight, 3, PaymentType.Gems, 30, ShopOfferType.SpecialDealCardUpgrade),
+                ShopCardData.CardDeal(52, QZ.Client.Tests.Cards.FakeCardPorts.Dragon, 3, PaymentType.Gems, 40, ShopOfferType.SpecialDealCardUpgrade),
+                ShopCardData.CardDeal(53, QZ.Client.Tests.Cards.FakeCardPorts.Archer, 1, PaymentType.Gems, 50, ShopOfferType.SpecialDealNewCard)));
+    }
+
+    [Theory]
+    // the card that changed, the deal it outgrew (none: every deal still fits) | the deals left on the page
+    [InlineData(QZ.Client.Tests.Cards.FakeCardPorts.Knight, "p51", "p52 p53")]
+    [InlineData(QZ.Client.Tests.Cards.FakeCardPorts.Archer, "p53", "p51 p52")]
+    [InlineData(QZ.Client.Tests.Cards.FakeCardPorts.Knight, null, "p51 p52 p53")]
+    // Another card's change rebuilds nothing, though a deal went stale meanwhile.
+    [InlineData(QZ.Client.Tests.Cards.FakeCardPorts.NoPicture, "p52", "p51 p52 p53")]
+    public void A_card_change_rebuilds_the_page_without_the_card_deals_it_made_stale(int changed, string? stale, string left)
+    {
+        ClientEventBus events = Bus();
+        ShopOffersResponse catalogue = WithUpgradeDeals();
+        _ports.Held.Value = catalogue;
+        ShopPage page = Make();
+        ShopCategoryView deals = page.View(ShopCategoryType.SpecialDeals)!;
+        Assert.Equal(3, deals.GetAllOffers().Count);
+        if (stale is not null)
+        {
+            _ports.InvalidCardDeals.Add(stale);
+        }
+
+        events.Async.Publish(new QZ.Client.Core.Events.PlayerCardsUpdatedEvent(null, new PlayerCard { CardId = changed }));
+        _main.Drain();
+        Step();
+
+        Assert.Equal(left, string.Join(" ", page.View(ShopCategoryType.SpecialDeals)!.GetAllOffers().Select(o => o.PlayerShopOfferId)));
+        Assert.Equal(left, string.Join(" ", catalogue.Categories!.Single(c => c!.CategoryType == ShopCategoryType.SpecialDeals)!.Offers!.Select(o => o!.PlayerShopOfferId)));
+    }
+
+    [Fact]
+    public void A_card_deal_stale_on_arrival_gets_no_tile()
+    {
+        _ports.InvalidCardDeals.Add("p52");
+        _ports.Held.Value = WithUpgradeDeals();
+
+        ShopPage page = Make();
+
+        Assert.Equal(["p51", "p53"], page.View(ShopCategoryType.SpecialDeals)!.GetAllOffers().Select(o => o.PlayerShopOfferId));
+    }
+
+    [Theory]
+    // season pass active, a scroll asked right after entering | the section at the top (none: the top of the page)
+    [InlineData(true, false, ShopCategoryType.Gold)]
+    [InlineData(false, false, null)]
+    [InlineData(true, true, null)]
+    public void Entering_with_the_season_pass_opens_at_the_second_section_unless_a_scroll_was_asked(bool pass, bool asked, ShopCategoryType? top)
+    {
+        ClientEventBus events = Bus();
+        _ports.IsSeasonPassActive = pass;
+        ShopOffersResponse tall = ShopData.Full(Now);
+        tall.Categories!.Add(ShopData.Category(ShopCategoryType.Lootboxes, null, [.. Enumerable.Range(70, 9).Select(i => ShopData.Pack(i, ShopItemType.Gold, i, PaymentType.Gems, i))]));
+        _ports.Held.Value = tall;
+        ShopPage page = Make();
+
+        events.Async.Publish(new QZ.Client.Ui.Controller.MenuPageChangedEvent(QZ.Client.Ui.Controller.MenuPage.Free_ShopMenu));
+        _main.Drain();
+        Step();
+        float? askedAt = null;
+        if (asked)
+        {
+            page.ScrollToCategory(ShopCategoryType.Lootboxes);
+            askedAt = page.Scroll.VerticalPosition;
+        }
+
+        for (int i = 0; i < 3; i++)
+        {
+            Step(0.05);
+            _main.Drain();
+        }
+
+        if (askedAt is { } kept)
+        {
+            // The asked scroll stands: the last section, as far down as the page goes.
+            Assert.Equal(kept, page.Scroll.VerticalPosition);
+        }
+        else if (top is { } type)
+        {
+            Assert.Equal(Top(page.Scroll.Node), Top(page.View(type)!.Node), 1f);
+        }
+        else
+        {
+            Assert.Equal(1f, page.Scroll.VerticalPosition);
+        }
+    }
 }

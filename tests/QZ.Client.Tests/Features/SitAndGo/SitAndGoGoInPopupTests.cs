@@ -262,8 +262,8 @@ public sealed class SitAndGoGoInPopupTests : ClientScreenTest
     }
 
     [Theory]
-    // bought gold, gems converted | sent (gold, convert) or the failure text
-    [InlineData(60, 6, "100 6")]
+    // bought gold, gems converted | sent (gold, convert) or the failure text; the purse pays the entry less the gold bought
+    [InlineData(60, 6, "40 6")]
     [InlineData(30, 3, "failed")]
     [InlineData(60, -1, "failed")]
     public async Task Missing_gold_the_gems_cover_is_bought_first_and_only_a_whole_purchase_joins(int bought, int converted, string outcome)
@@ -283,6 +283,87 @@ public sealed class SitAndGoGoInPopupTests : ClientScreenTest
         string shown = _ports.Sent.Count == 1 ? _ports.Sent[0].Gold + " " + _ports.Sent[0].Convert
             : _ports.FloatingTexts.SequenceEqual([EnglishTexts.Get("strActionFailed")]) ? "failed" : "?";
         Assert.Equal(outcome, shown);
+    }
+
+    [Theory]
+    // the player's gold, the level's gold and gems | the exchange offered (missing gold) and what the request carries
+    [InlineData(500, 300, 5, 0, "300 5 -")]
+    [InlineData(120, 300, 5, 180, "120 5 18")]
+    [InlineData(0, 300, 0, 300, "0 0 30")]
+    public async Task The_join_request_carries_the_gold_the_purse_pays_after_each_exchange(int purse, int gold, int gems, int missing, string sent)
+    {
+        _ports.Event.Value = Event(-60, 3600);
+        _ports.Gold = purse;
+        _ports.Gems = 100;
+        SitAndGoGoInPopup popup = await Show(Config(Option(1, 4, gold, gems)));
+
+        await popup.Join();
+        if (missing > 0)
+        {
+            Assert.Equal((ShopItemType.Gold, missing), _ports.Missing!.Conversion);
+            Assert.Empty(_ports.Sent);
+            _ports.Missing.Buy(missing, _ports.GemsForGold(missing));
+        }
+
+        (GameType _, int sentGold, int sentGems, int? convert, TournamentSettings _) = _ports.Sent.Single();
+        Assert.Equal(sent, sentGold + " " + sentGems + " " + (convert?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "-"));
+        Assert.True(sentGold <= purse);
+    }
+
+    [Fact]
+    public async Task A_failed_exchange_sends_nothing_and_the_popup_still_joins()
+    {
+        _ports.Event.Value = Event(-60, 3600);
+        _ports.Gold = 40;
+        _ports.Gems = 50;
+        SitAndGoGoInPopup popup = await Show(Config(Option(1, 4, 100, null)));
+
+        await popup.Join();
+        _ports.Missing!.Buy(10, 1);
+        Step();
+
+        Assert.Empty(_ports.Sent);
+        Assert.False(popup.IsDestroyed);
+        Assert.True(popup.JoinButton.Node.ActiveInHierarchy);
+
+        await popup.Join();
+        _ports.Missing!.Buy(60, 6);
+        Assert.Equal((40, 6), (_ports.Sent.Single().Gold, _ports.Sent.Single().Convert));
+    }
+
+    [Theory]
+    // Seconds before the start at which the popup opens: the join button comes once the event runs, whichever it is.
+    [InlineData(10.0)]
+    [InlineData(9.0)]
+    [InlineData(8.0)]
+    [InlineData(7.0)]
+    [InlineData(6.0)]
+    [InlineData(5.0)]
+    [InlineData(4.0)]
+    [InlineData(3.0)]
+    [InlineData(2.0)]
+    [InlineData(1.0)]
+    [InlineData(0.9)]
+    [InlineData(0.5)]
+    [InlineData(0.1)]
+    [InlineData(0.0)]
+    public async Task A_popup_opened_in_the_last_seconds_before_the_start_brings_the_join_button_when_it_starts(double before)
+    {
+        _ports.Event.Value = Event(before, 1800, pre: -60);
+        SitAndGoGoInPopup popup = (await Controller.ShowScreen<SitAndGoGoInPopup>(SitAndGoGoInPopup.TemplateName))!;
+        popup.InitView(ThreeOptions());
+        Step();
+
+        Assert.False(popup.JoinButton.Node.ActiveSelf);
+        Assert.True(popup.TimerTransform.ActiveSelf);
+        Assert.Equal("Starts in", popup.TimerTextTitle.Text);
+
+        Step(0.25, (int)Math.Ceiling(before * 4) + 2);
+
+        Assert.True(popup.CanJoin);
+        Assert.True(popup.JoinButton.Node.ActiveSelf);
+        Assert.True(popup.EndCountdownRunning);
+        Assert.False(popup.StartCountdownRunning);
     }
 
     [Fact]

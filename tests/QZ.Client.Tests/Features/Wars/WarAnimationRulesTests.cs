@@ -57,12 +57,19 @@ public sealed class WarAnimationRulesTests
     }
 
     [Theory]
+    // 650 ms for one flag, 900 ms for more, and 300 ms for every flag won: three fly, the rest still count.
     [InlineData(1, 950)]
     [InlineData(2, 1500)]
     [InlineData(3, 1800)]
-    [InlineData(4, 1800)] // only the flying flags lengthen the wait
-    [InlineData(1_000_000, 1800)]
-    public void The_counters_wait_for_the_flying_flags_only(int amount, int milliseconds)
+    [InlineData(4, 2100)]
+    [InlineData(5, 2400)]
+    [InlineData(6, 2700)]
+    [InlineData(7, 3000)]
+    [InlineData(8, 3300)]
+    [InlineData(9, 3600)]
+    [InlineData(10, 3900)]
+    [InlineData(1_000_000, 300_000_900)]
+    public void The_counters_wait_a_lead_and_a_step_for_every_flag_won(int amount, long milliseconds)
     {
         Assert.Equal(TimeSpan.FromMilliseconds(milliseconds), WarUtils.GetFlagsWait(amount, new WarViewSettings()));
     }
@@ -73,7 +80,8 @@ public sealed class WarAnimationRulesTests
         var settings = new WarViewSettings { FlagFlightDelays = [TimeSpan.FromSeconds(0.1)] };
 
         Assert.Equal([10], WarUtils.GetFlagFlights(10, 3, settings).Select(f => f.CounterValue));
-        Assert.Equal(TimeSpan.FromMilliseconds(1200), WarUtils.GetFlagsWait(3, settings));
+        // The wait follows the flags won, not those that fly.
+        Assert.Equal(TimeSpan.FromMilliseconds(1800), WarUtils.GetFlagsWait(3, settings));
     }
 
     [Theory]

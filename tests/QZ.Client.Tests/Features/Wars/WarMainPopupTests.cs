@@ -344,10 +344,10 @@ public sealed class WarMainPopupTests : ClientScreenTest, IDisposable
         Assert.Equal("1000", popup.MyCountry.Score.Text);
         Assert.Equal(0, model.LastWarGamePlayerFlagsAmount);
 
-        // 900 + 3 × 300 ms of flags, then 0.25 s, then a step of 0.15 s per point.
+        // 900 + 4 × 300 ms of flags, then 0.25 s, then a step of 0.15 s per point.
         Step(0.1, 13);
         Assert.Equal("7", popup.FlagsText.Text);
-        Step(0.1, 7);
+        Step(0.1, 10);
         Assert.Equal("1000", popup.MyCountry.Score.Text);
         Step(0.1, 4);
         Assert.Equal("1002", popup.MyCountry.Score.Text);
