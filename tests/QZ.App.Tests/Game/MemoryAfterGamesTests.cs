@@ -16,7 +16,7 @@ namespace QZ.App.Tests.Game;
 /// Three whole games in one process, from the lobby and back: after each, what the battle was made of (its screen,
 /// its engine, its entity pools, the textures of its bundles) is gone, and the managed heap is back to the lobby's.
 /// </summary>
-[Collection(ProcessWideCollection.Name)]
+[Collection(AloneCollection.Name)]
 public sealed class MemoryAfterGamesTests(ITestOutputHelper output)
 {
     // What a first battle leaves for good, made once and reused: the controller's desync report ring (19 reports,

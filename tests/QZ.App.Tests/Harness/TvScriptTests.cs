@@ -6,7 +6,7 @@ namespace QZ.App.Tests.Harness;
 /// The committed TV script in a real window on a virtual X server, with the hosted server's exhibition game: the side
 /// menu, the TV with the live game first, the live game spectated to its results, and the lobby again.
 /// </summary>
-[HeavyTest(Minutes = 2)]
+[Collection(AloneCollection.Name)]
 public sealed class TvScriptTests : IDisposable
 {
     private static readonly string[] CAPTURES =

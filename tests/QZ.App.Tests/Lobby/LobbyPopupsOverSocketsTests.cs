@@ -47,7 +47,7 @@ public sealed class LobbyPopupsOverSocketsTests
         (code, error) = await run.Script("wait 60s", "push ScheduledEvents", "wait 1s");
 
         Assert.True(code == 0, error);
-        Assert.True(calendar.ScheduledEvents.Value!.Events!.Min(e => e!.StartTime) > before, "the pushed calendar did not arrive");
+        await run.Until(() => calendar.ScheduledEvents.Value!.Events!.Min(e => e!.StartTime) > before, "the pushed calendar");
     }
 
     [Fact]

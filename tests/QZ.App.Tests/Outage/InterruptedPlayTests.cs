@@ -51,16 +51,19 @@ public sealed class InterruptedPlayTests
         (int code, string error) = await run.Script("tap " + MatchButtonsPart.ButtonName, "wait 1s");
         Assert.True(code == 0, error);
 
+        // The stall lasts until the client has noticed it (its search state left, at the latest when the socket's
+        // pings give the connection up): a busy machine notices later than an idle one.
+        var network = Microsoft.Extensions.DependencyInjection.ServiceProviderServiceExtensions.GetRequiredService<QZ.Client.Net.Network.INetworkService>(run.Run.Client.Services);
+        await run.Until(() => network.CommState == QZ.Client.Net.Network.CommState.Matching, "the search");
         relay.Stall();
-        var stalled = System.Diagnostics.Stopwatch.StartNew();
         string? told = null;
         await run.Until(
             () =>
             {
                 told ??= Toast(run, InterruptedPlay.SearchLostKey);
-                return stalled.Elapsed >= TimeSpan.FromSeconds(25);
+                return told is not null || network.CommState != QZ.Client.Net.Network.CommState.Matching;
             },
-            "the stall's end");
+            "the stall noticed");
         relay.Pass();
         await run.Until(() => (told ??= Toast(run, InterruptedPlay.SearchLostKey)) is not null || run.Active("BattleLoop") is not null, "a match or a message");
 

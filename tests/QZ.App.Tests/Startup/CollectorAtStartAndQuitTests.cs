@@ -9,7 +9,7 @@ namespace QZ.App.Tests.Startup;
 /// A start (a restart from within a game among them) and the quit let the collector run again. Alone, after the
 /// parallel tests: the mode is the process's.
 /// </summary>
-[Collection(ProcessWideCollection.Name)]
+[Collection(AloneCollection.Name)]
 public sealed class CollectorAtStartAndQuitTests
 {
     [Fact]

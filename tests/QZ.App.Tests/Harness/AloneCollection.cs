@@ -1,0 +1,13 @@
+namespace QZ.App.Tests.Harness;
+
+/// <summary>
+/// Tests that need the test process or the machine to themselves, one at a time after the parallel tests: those that
+/// set or measure what the whole process shares (the collector's latency mode, the managed heap's size), which any
+/// start-up beside them changes, and the window that joins a running game as its spectator, which must simulate the
+/// game up to the present faster than the game runs and falls behind it for good on a machine busy with the others.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class AloneCollection
+{
+    public const string Name = "Alone";
+}
