@@ -926,6 +926,7 @@ public static class ScreenTexts
         ("strNewCard", "New card!"),
         ("strYouGot", "You got"),
         ("strChooseOneCard", "Choose one card"),
+        ("strProfileLastGame", "Last game"),
         ("strLootSourceNone", "Lootbox reward"),
         ("strLootSourceExtraLootboxBoost", "Extra lootbox boost"),
         ("strLootSlotEmpty", "Empty slot"),

@@ -35,7 +35,8 @@ public sealed class ResultsOverSocketsTests
         await game.StepUntilAsync(() => game.Controller.ServerGameOverSeen, TimeSpan.FromSeconds(30), "the server's game over", screen.Frame);
         GameOver over = game.Game.LastGameOver!;
         Assert.Equal(LootboxType.Silver, over.RewardLootboxes!.Single()!.LootboxType);
-        Assert.Equal("GB", string.Join(",", over.UpdatedLootboxes!.Single()!.FlagsCountryCodes!));
+        // The computer plays for the loopback server's rival country: its flag is the one won.
+        Assert.Equal(QZ.TestServer.Social.SocialFixture.RIVAL_COUNTRY, string.Join(",", over.UpdatedLootboxes!.Single()!.FlagsCountryCodes!));
         Assert.Equal(3, over.UpdateUsedPlayerBoostInfo!.DailyUsageCount);
 
         GameResultsSequence? results = null;
