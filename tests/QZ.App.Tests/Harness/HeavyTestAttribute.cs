@@ -18,7 +18,7 @@ public sealed class HeavyTestAttribute : BeforeAfterTestAttribute
     /// <summary>The variable that lowers (or raises) how many heavy tests run at once.</summary>
     public const string PlacesVariable = "QZ_TEST_HEAVY";
 
-    /// <summary>Three in four of the machine's processors (two at the least), or what <see cref="PlacesVariable"/> says.</summary>
+    /// <summary>Half the machine's processors (two at the least), or what <see cref="PlacesVariable"/> says.</summary>
     public static readonly int Places = PlacesFrom(Environment.GetEnvironmentVariable(PlacesVariable), Environment.ProcessorCount);
 
     // After Places: static fields are made in their order.
@@ -34,5 +34,5 @@ public sealed class HeavyTestAttribute : BeforeAfterTestAttribute
     internal static int PlacesFrom(string? setting, int processors) =>
         int.TryParse(setting, NumberStyles.None, CultureInfo.InvariantCulture, out int places) && places > 0
             ? places
-            : Math.Max(2, processors * 3 / 4);
+            : Math.Max(2, processors / 2);
 }

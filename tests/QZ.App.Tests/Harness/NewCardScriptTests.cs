@@ -12,7 +12,9 @@ public sealed class NewCardScriptTests : IDisposable
 
     public void Dispose() => _run.Dispose();
 
+    // Twice the wall clock, not eight times: the opening's steps load in real time, and on a busy machine a tap two
+    // seconds of an eight-times clock after the last one came before its step had shown.
     [XvfbFact]
     public void The_new_card_script_opens_the_granting_lootbox_from_its_slot_and_meets_the_new_card_popup() =>
-        _run.RunAndCompare("new-card.txt", CAPTURES, TimeSpan.FromSeconds(240), "--accounts", "new-card", "--bot", "idle", "--clock-rate", "8", "--seed", "5");
+        _run.RunAndCompare("new-card.txt", CAPTURES, TimeSpan.FromSeconds(240), "--accounts", "new-card", "--bot", "idle", "--clock-rate", "2", "--seed", "5");
 }

@@ -28,7 +28,7 @@ namespace QZ.App.Tests.Social;
 /// member playing its side on its own: its challenge taken up from the badge and played out, the result on both
 /// sides and back on the chat; the program's own challenge withdrawn from its badge and by minimising the window.
 /// </summary>
-[HeavyTest]
+[Collection(AloneCollection.Name)]
 public sealed class FriendlyBattleOverSocketsTests
 {
     // The hosted server's own cards: the reference client's engine is built with them.

@@ -24,7 +24,7 @@ namespace QZ.App.Tests.Social;
 /// run's one fake clock: spectated mid-game in step with the server's engine, refreshed every period until it ends,
 /// when the list is loaded anew and shows it finished, and then replayed from its card, its view counted once.
 /// </summary>
-[HeavyTest(Minutes = 2)]
+[Collection(AloneCollection.Name)]
 public sealed class TvLiveOverSocketsTests : ScreenTest
 {
     private const int SYNCS = 4;
