@@ -161,7 +161,10 @@ public sealed class HarnessBattleTests : ScreenTest, IDisposable
         foreach (QZ.Common.Shared.API.GameEntity entity in entities)
         {
             Task<QZ.Client.Assets.Pools.EntityTemplate?> load = battle.Pools.Templates.GetEntity(entity.GameEntityId);
-            for (int i = 0; i < 600 && !load.IsCompleted; i++)
+            // The load reads its bundle on the pool, in real time: frames step until it ends, however many a busy
+            // machine needs; a minute of real time only a fault reaches.
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while (!load.IsCompleted && waited.Elapsed < TimeSpan.FromMinutes(1))
             {
                 Step();
             }
