@@ -34,10 +34,12 @@ for trx in "$results"/*.trx; do
 done
 
 # The ten slowest tests, so that a slow one is seen when it comes.
+# (Sorted into a file first: head closing the pipe early would fail the script under pipefail.)
 echo "slowest tests:"
 for trx in "$results"/*.trx; do
-  grep -o '<UnitTestResult [^>]*>' "$trx" | sed -n 's/.* testName="\([^"]*\)".* duration="\([0-9:.]*\)".*/\2 \1/p'
-done | sort -r | head -n 10 | sed 's/^/  /'
+  grep -o '<UnitTestResult [^>]*>' "$trx" | sed -n 's/.* testName="\([^"]*\)".* duration="\([0-9:.]*\)".*/\2 \1/p' || true
+done | sort -r > "$results/durations.txt"
+sed -n '1,10s/^/  /p' "$results/durations.txt"
 
 line="${passed} passed, ${failed} failed"
 if [ "$skipped" -gt 0 ]; then line="${line}, ${skipped} skipped"; fi
