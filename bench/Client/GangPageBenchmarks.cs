@@ -45,7 +45,7 @@ public class GangPageBenchmarks
         UIController shell = UIController.Create(_host.World, new UiShellServices(ClientTheme.Flat(font)));
         Node holder = shell.Ui.Rect(shell.MenusContainer, SocialMenuPart.Holder, Anchor.Stretch).Node;
         var ports = new BenchGangPagePorts();
-        SocialMenuView menu = SocialMenuView.Create(shell.Ui, holder, ports, new NoSocialPages());
+        SocialMenuView menu = SocialMenuView.Create(shell.Ui, holder, ports, new BenchSocialPages());
         menu.ShowStreet();
         _list = menu.GangLobbyInstance!.Members;
         for (int i = 0; i < Members; i++)
@@ -84,7 +84,7 @@ public class GangPageBenchmarks
     public void SocialPageFrameWithFiftyMembers() => _host.Step();
 
     // Only the street page is measured: the other tabs are not built.
-    internal sealed class NoSocialPages : IGangSocialPages
+    internal sealed class BenchSocialPages : IGangSocialPages
     {
         public Node? BuildSearch(Node parent) => null;
 
