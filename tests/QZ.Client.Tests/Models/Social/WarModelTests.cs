@@ -8,6 +8,7 @@ using QZ.Client.Core.Events;
 using QZ.Client.Models.Ports;
 using QZ.Client.Models.Social.Ports;
 using QZ.Client.Models.Social.Wars;
+using QZ.Client.Tests.Foundation;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.War;
@@ -130,6 +131,29 @@ public sealed class WarModelTests : IDisposable
         await _f.Flows.Until(() => File.Exists(_f.PathOf(WarPersist.FILE_NAME)));
         await _f.Files.WhenIdleAsync(WarPersist.FILE_NAME);
         return model;
+    }
+
+    // A save may wait behind another for the shared lock, so the file being idle does not yet mean it holds the change.
+    private async Task UntilStored(Func<WarPersist, bool> holds)
+    {
+        DateTime deadline = DateTime.UtcNow + FlowFixture.Patience;
+        while (true)
+        {
+            await _f.Files.WhenIdleAsync(WarPersist.FILE_NAME);
+            SavedLoad<WarPersist> stored = await _f.Services.MsgPackPersistenceService.LoadRecordAsync<WarPersist>(WarPersist.FILE_NAME);
+            if (stored.Record is { } record && holds(record))
+            {
+                return;
+            }
+
+            if (DateTime.UtcNow > deadline)
+            {
+                throw new TimeoutException("the stored war record never held the change");
+            }
+
+            _f.Flows.MainThread.Drain();
+            await Task.Yield();
+        }
     }
 
     private static WarInfo War(string id, double toPrepare, double toStart = 3600, double toEnd = 7200, double toExpiry = 9000, PlayerWarInfo? player = null) => new()
@@ -342,7 +366,7 @@ public sealed class WarModelTests : IDisposable
         await _f.Flows.Until(() => _screens.Shown.Count == 1);
         Assert.Equal(["over w1"], _screens.Shown);
         Assert.Equal(0, _kept.Count);
-        await _f.Files.WhenIdleAsync(WarPersist.FILE_NAME);
+        await UntilStored(r => r.IsLastWarOverWasShown);
 
         // The same result pushed again, another lobby, and another restart show nothing more.
         await second.HandleEndOfWar(new EndOfWar { WarId = "w1", WarInfo = War("w1", -9000) });
