@@ -58,6 +58,11 @@ public sealed partial class ReferenceClient
         while (true)
         {
             cancel.ThrowIfCancellationRequested();
+
+            // The clock is read before the messages are taken in: every placement the server decided for a tick up
+            // to the one run to below was sent by then, and a slow drain cannot carry the engine past one still
+            // on its way.
+            DateTime now = clock.GetUtcNow().UtcDateTime;
             await DrainAsync();
             GameInitiated? game = Game is { } current && current.GameId != finished ? current : null;
             if (game is not null && Over is { } over && over.GameId == game.GameId)
@@ -92,7 +97,7 @@ public sealed partial class ReferenceClient
 
             if (on is not null && Engine is { } engine && !asked)
             {
-                long due = ((clock.GetUtcNow().UtcDateTime - on.StartTime).Ticks / GameSettings.TickLength.Ticks) - plan.LagTicks;
+                long due = ((now - on.StartTime).Ticks / GameSettings.TickLength.Ticks) - plan.LagTicks;
                 bool ended = await RunToAsync(due);
                 if (!ended && plan.SurrenderAtTick is { } giveIn && engine.CurrentTick >= giveIn && !surrendered)
                 {
