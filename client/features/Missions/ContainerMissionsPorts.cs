@@ -98,9 +98,15 @@ public sealed class ContainerMissionsPorts : IMissionsPorts
             case MissionJump.ShopCategory when mission.MissionArgs is QZ.Common.Shared.API.Mission.ShopMissionArgs shop:
                 Lobby?.ScrollToShopPageAndCategory(shop.ShopCategoryType, animateItems: false);
                 break;
+            case MissionJump.ConnectEmail:
+                // Not awaited: the popup opens over the missions, which stay.
+                (_c.Ui?.ShowMailConnectionPopup(isCloseable: true, immediate: true) ?? System.Threading.Tasks.Task.FromResult<QZ.Platform.Scenes.Component?>(null)).Ignore(_c.Logger);
+                break;
+            case MissionJump.InviteFriend:
+                // The controller guards and logs its own failures; a run without it has no links to share.
+                (_c.Services.GetService<QZ.Client.Features.AppShell.Links.InviteController>()?.SendMatchInvitation() ?? System.Threading.Tasks.Task.CompletedTask).Ignore(_c.Logger);
+                break;
             default:
-                // The e-mail and invitation jumps open screens of their own, not a lobby page.
-                _c.Logger.Debug("Missions: no lobby jump for " + jump + " yet");
                 break;
         }
     }
