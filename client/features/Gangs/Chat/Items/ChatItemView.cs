@@ -37,7 +37,7 @@ public sealed class ChatItemView : ChatItemBaseView
     /// <summary>How large the copy of a quoted item is drawn inside the quote.</summary>
     public const float CopyScale = 0.8f;
 
-    /// <summary>A shared game's copy is wide: drawn smaller still.</summary>
+    /// <summary>The scale of a shared game's copy, set apart from the other copies' since the game's item is the widest.</summary>
     public const float MatchResultCopyScale = 0.8f;
 
     public const float LabelHeight = 40f;
