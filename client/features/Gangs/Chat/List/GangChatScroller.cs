@@ -583,6 +583,7 @@ public sealed class GangChatScroller : Component, IGangChatList
         {
             chatRow.View.InitView(null, entry);
         }
+
         if (entry.Feed is not NewIndicationFeed && _lastAddedFeed is { } added && row.ItemIndex == _feeds.Count - 1
             && string.Equals(added.Feed.GangFeedId, entry.Feed.GangFeedId, StringComparison.Ordinal))
         {
