@@ -94,7 +94,7 @@ public sealed class GangChatPopupOverSocketsTests : ScreenTest
         page.Scroller.List.NormalizedPosition = 0f;
         Step(0.1, 3);
         var row = (ChatRow)page.Scroller.List.RowFor(reply)!;
-        Assert.Equal(ChatRowKind.Reply, row.RowKind);
+        Assert.Equal(ChatRowKind.ReplyToTextMessage, row.RowKind);
         var view = (QZ.Client.Features.Gangs.Chat.Items.ChatItemView)row.View;
         Assert.Equal(mine.Nickname, view.ChatItemData.RepliedMemberName!.Text);
         Assert.Equal("Evening all 😀 ", view.ChatItemData.RepliedMessage!.Text);

@@ -351,7 +351,7 @@ public sealed class ChatItemGameShareView : ChatItemBaseView
     }
 
     /// <summary>The poster's entry among the players, or the first player when the poster is not one.</summary>
-    private static GamePlayerDetails? Sender(GameResultsGangFeed results)
+    internal static GamePlayerDetails? Sender(GameResultsGangFeed results)
     {
         List<GamePlayerDetails?>? players = results.GameInitiated?.Players;
         if (players is null || players.Count == 0)
@@ -392,20 +392,7 @@ public sealed class ChatItemGameShareView : ChatItemBaseView
 
     private void DrawHeadline(ChatItemGameShareData record, GameResultsGangFeed results, GameInitiated? game, bool war, bool gangWar, GameMode mode)
     {
-        string headline;
-        if (results.GameResultsType != GangGameResultsType.ShareReplay)
-        {
-            headline = Ports.Localize(FriendlyBattleResultsKey);
-        }
-        else if (game is not null && (game.GameFlags & GameFlag.Friendly) == GameFlag.Friendly)
-        {
-            headline = LocalizeNamed(SharedWithTypeKey, ("type", Ports.Localize(FriendlyBattleKey)));
-        }
-        else
-        {
-            GameMode shown = war ? GameMode.War : gangWar ? GameMode.GangWar : mode;
-            headline = LocalizeNamed(SharedWithTypeKey, ("type", Ports.Localize(ModeKey(shown))));
-        }
+        string headline = GameResultsHeadline(results);
 
         // A war game's headline goes on the war styling; every other one on the title.
         if (record.Title is { } title)

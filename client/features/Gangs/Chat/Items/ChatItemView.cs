@@ -18,7 +18,8 @@ namespace QZ.Client.Features.Gangs.Chat.Items;
 /// <summary>
 /// A chat message: the author's name and role, the text, its age and likes, in a bubble on the right for the
 /// player's own messages and on the left for others'. A reply item also quotes what it answers: the quoted
-/// message's author and start, a label naming another kind of item, or a line saying the item is gone.
+/// message's author and start, a copy of any other kind of item under a label naming it, or a line saying the
+/// item is gone. A reply item takes the side of each message it is bound to, so one row serves both.
 /// Player-written texts are drawn as typed, markup off.
 /// </summary>
 public sealed class ChatItemView : ChatItemBaseView
@@ -36,12 +37,16 @@ public sealed class ChatItemView : ChatItemBaseView
     /// <summary>How large the copy of a quoted item is drawn inside the quote.</summary>
     public const float CopyScale = 0.8f;
 
+    /// <summary>The scale of a shared game's copy, set apart from the other copies' since the game's item is the widest.</summary>
+    public const float MatchResultCopyScale = 0.8f;
+
     public const float LabelHeight = 40f;
 
     private readonly ReactiveProperty<string> _name = new(string.Empty);
     private readonly ReactiveProperty<string> _message = new(string.Empty);
     private readonly ReactiveProperty<string> _quotedName = new(string.Empty);
     private readonly ReactiveProperty<string> _quotedMessage = new(string.Empty);
+    private Theme? _theme;
 
     public new ChatItemData ChatItemData => (ChatItemData)base.ChatItemData!;
 
@@ -59,22 +64,29 @@ public sealed class ChatItemView : ChatItemBaseView
     /// <summary>The copy of the quoted item inside the quote, for every quoted kind but a text message.</summary>
     public ChatItemBaseView? QuotedCopy { get; private set; }
 
-    /// <summary>Makes the copy of a quoted item under the quote; set by the list for its reply rows.</summary>
-    public Func<Node, GangFeedEntry, ChatItemBaseView?>? MakeQuotedCopy { get; set; }
+    /// <summary>Where the list puts the copy of a quoted item; none on plain message items.</summary>
+    public Node? CopyParent => IsReply ? ChatItemData.RepliedMessageHolder : null;
 
-    public static ChatItemView Create(UiBuilder ui, Node parent, IGangChatPorts ports, bool mine, bool reply)
+    /// <summary>
+    /// A message item, or a reply item of one of the two reply templates: with <paramref name="quoteLabel"/> the
+    /// quote names the kind of item it copies (a reply to any item), without it the quote is a text's alone (a
+    /// reply to a text message). A reply's <paramref name="mine"/> is only its look until its first bind.
+    /// </summary>
+    public static ChatItemView Create(UiBuilder ui, Node parent, IGangChatPorts ports, bool mine, bool reply, bool quoteLabel = true)
     {
         ArgumentNullException.ThrowIfNull(ui);
         ArgumentNullException.ThrowIfNull(parent);
-        UiRect root = ui.Rect(parent, reply ? (mine ? "ChatMyReply" : "ChatReply") : (mine ? "ChatMyMessageItem" : "ChatMessageItem"), Anchor.TopStretch, new Vector2(0f, 200f));
+        string name = reply ? (quoteLabel ? "ReplyMessage" : "ReplyToTextMessage") : (mine ? "ChatMyMessageItem" : "ChatMessageItem");
+        UiRect root = ui.Rect(parent, name, Anchor.TopStretch, new Vector2(0f, 200f));
         ChatItemView view = root.Node.Add(new ChatItemView());
         view.Setup(ports);
-        view.Build(ui, mine, reply);
+        view.Build(ui, mine, reply, quoteLabel);
         return view;
     }
 
-    private void Build(UiBuilder ui, bool mine, bool reply)
+    private void Build(UiBuilder ui, bool mine, bool reply, bool quoteLabel)
     {
+        _theme = ui.Theme;
         Mine = mine;
         IsReply = reply;
         var data = new ChatItemData();
@@ -96,7 +108,12 @@ public sealed class ChatItemView : ChatItemBaseView
             data.RepliedMessageHolder = quote.Node;
             data.RepliedMemberName = Line(ui, quote.Node, "RepliedMemberName", "Small").BindPlainText(_quotedName);
             data.RepliedMessage = Line(ui, quote.Node, "RepliedMessage", "Small").BindPlainText(_quotedMessage);
-            data.RepliedTypeText = Line(ui, quote.Node, "RepliedTypeText", "Small");
+            if (quoteLabel)
+            {
+                data.RepliedTypeText = Line(ui, quote.Node, "RepliedTypeText", "Small");
+                data.RepliedTypeText.Node.SetActive(false);
+            }
+
             data.RepliedNoAvailText = Line(ui, quote.Node, "RepliedNoAvailText", "Small");
             data.RepliedNoAvailText.Text = Ports.Localize(NotAvailKey);
             data.RepliedMessageButton = quote.Node.Add(new Button());
@@ -157,10 +174,33 @@ public sealed class ChatItemView : ChatItemBaseView
 
         if (IsReply)
         {
-            BindQuote(record, message, Quoted(message.RepliedOnGangFeedId));
+            SetSide(record);
         }
 
         SetBase(feed);
+    }
+
+    /// <summary>
+    /// Binds a reply and its quote: <paramref name="repliedFeed"/> is the quoted feed while the gang still holds
+    /// it, <paramref name="repliedCopy"/> a copy of the quoted item, already filled, for every kind but a text
+    /// message. Neither: the quoted feed is gone.
+    /// </summary>
+    public void InitView(ChatItemBaseData? data, GangFeedEntry? feed, ChatItemBaseView? repliedCopy, GangFeedEntry? repliedFeed)
+    {
+        if (!IsReply || feed?.Feed is not MessageGangFeed)
+        {
+            // Nothing to hold it: a copy made for a feed this item cannot show must not linger in the scene.
+            if (repliedCopy is { IsDestroyed: false } && !ReferenceEquals(repliedCopy, QuotedCopy))
+            {
+                repliedCopy.Node.Destroy();
+            }
+
+            InitView(data, feed);
+            return;
+        }
+
+        InitView(data, feed);
+        BindQuote(ChatItemData, repliedCopy, repliedFeed);
     }
 
     public override void RefreshViewIfNeeded(GangFeedEntry feed)
@@ -177,30 +217,46 @@ public sealed class ChatItemView : ChatItemBaseView
             return;
         }
 
-        // The quoted item changed: the quote shows it anew, its copy through the copy's own refresh.
+        // The quoted item changed: its copy draws it again, a quoted text is quoted anew.
         if (IsReply && BoundFeed.Feed is MessageGangFeed message && string.Equals(message.RepliedOnGangFeedId, feed.Feed.GangFeedId, StringComparison.Ordinal))
         {
-            if (QuotedCopy is { IsDestroyed: false } copy && HoldingGangFeedType == QuoteKind(feed.Feed))
+            if (QuotedCopy is { IsDestroyed: false } copy)
             {
                 copy.RefreshViewIfNeeded(feed);
             }
-            else
+            else if (feed.Feed is MessageGangFeed { MessageType: GangMessageType.Chat })
             {
-                BindQuote(ChatItemData, message, feed);
+                BindQuote(ChatItemData, null, feed);
             }
         }
     }
 
-    /// <summary>The kind a quote holds for a quoted feed; none for the kinds shown by a label alone (a challenge, a notice).</summary>
+    /// <summary>
+    /// The kind a reply's quote is marked as holding for a quoted feed: a text message's, or the kind of item
+    /// copied (a notice, general or of a member, is one kind: both are drawn by the notice item). None while the
+    /// quoted feed is gone.
+    /// </summary>
     public static GangFeedType? QuoteKind(GangFeed? quoted) => quoted switch
     {
         MessageGangFeed { MessageType: GangMessageType.Chat } => GangFeedType.Message,
+        MessageGangFeed or MemberInfoGangFeed => GangFeedType.MemberInfo,
         GiftGangFeed => GangFeedType.Gift,
         GameResultsGangFeed => GangFeedType.GameResults,
         JoinRequestGangFeed => GangFeedType.JoinRequest,
         CardTransferGangFeed => GangFeedType.CardTransfer,
+        FriendlyMatchGangFeed => GangFeedType.FriendlyMatch,
         _ => null,
     };
+
+    /// <summary>
+    /// Whether a reply row whose quote holds <paramref name="holding"/> may show a reply quoting
+    /// <paramref name="quoted"/> (none: the quoted feed is gone): only a quote of the same kind, so that a row's
+    /// quote never turns from a text into an item copy, or from one kind of copy into another, while scrolling.
+    /// </summary>
+    public static bool CanHold(GangFeedType? holding, GangFeed? quoted) => holding == QuoteKind(quoted);
+
+    /// <summary>Whether the quote of <paramref name="quoted"/> is a copy of its item rather than its text.</summary>
+    public static bool QuotesByCopy(GangFeed quoted) => quoted is not MessageGangFeed { MessageType: GangMessageType.Chat };
 
     // A reply pops in once per feed, forced or not.
     protected override bool PopsInAgainAfterForced => !IsReply;
@@ -211,39 +267,58 @@ public sealed class ChatItemView : ChatItemBaseView
         Sounds.PlayPop(ChatItemData.MyMessage);
     }
 
-    /// <summary>
-    /// The quote: a text message's author and start; for a gift, a game result, a join request or a card request a
-    /// copy of that item (without its social actions) under its label; another kind's label alone; or the line
-    /// saying the quoted feed is gone.
-    /// </summary>
-    private void BindQuote(ChatItemData record, MessageGangFeed message, GangFeedEntry? quotedEntry)
+    // The bubble and its quote on the side of the bound message's author.
+    private void SetSide(ChatItemData record)
     {
-        GangFeed? quoted = quotedEntry?.Feed;
-        bool isMessage = quoted is MessageGangFeed;
-        GangFeedType? kind = quoted is null ? null : QuoteKind(quoted);
-        BindCopy(record, quotedEntry, kind is GangFeedType.Message ? null : kind);
-        HoldingGangFeedType = kind;
-        record.RepliedNoAvailText?.Node.SetActive(quoted is null);
-        record.RepliedMemberName?.Node.SetActive(isMessage);
-        record.RepliedMessage?.Node.SetActive(isMessage);
-        record.RepliedTypeText?.Node.SetActive(quoted is not null && !isMessage);
-        _quotedName.Value = isMessage ? quoted!.Nickname ?? string.Empty : string.Empty;
-        _quotedMessage.Value = quoted is MessageGangFeed q ? Texts.Cut(q.Message, QuoteLength) : string.Empty;
-        if (record.RepliedMemberName is { } name && quoted is not null)
+        Mine = record.MyMessage;
+        if (_theme is null)
         {
-            name.Color = NameColor(quoted.PlayerId, record.NameColor);
+            return;
         }
 
-        if (record.RepliedTypeText is { } label)
+        if (record.MessageBg is { } bubble)
         {
-            label.Text = quoted is null || isMessage ? string.Empty : Ports.Localize(QuoteLabelKey(quoted));
+            _theme.Apply(bubble, _theme.FrameStyle(Mine ? ChatStyles.BubbleMine : ChatStyles.BubbleOthers));
+        }
+
+        if (record.RepliedMessageHolder?.Get<UiImage>() is { } quote)
+        {
+            _theme.Apply(quote, _theme.FrameStyle(Mine ? ChatStyles.QuoteMine : ChatStyles.QuoteOthers));
         }
     }
 
-    // A copy of the same kind is filled again; another kind's copy goes and a new one is made.
-    private void BindCopy(ChatItemData record, GangFeedEntry? quotedEntry, GangFeedType? copyKind)
+    /// <summary>
+    /// The quote: a quoted text's author and start; a copy of any other item under its label; or the line saying
+    /// the quoted feed is gone.
+    /// </summary>
+    private void BindQuote(ChatItemData record, ChatItemBaseView? copy, GangFeedEntry? quotedEntry)
     {
-        if (QuotedCopy is { } old && (copyKind is null || copyKind != HoldingGangFeedType || old.IsDestroyed))
+        GangFeed? quoted = quotedEntry?.Feed;
+        SetRepliedView(copy);
+        bool text = quoted is MessageGangFeed { MessageType: GangMessageType.Chat } && QuotedCopy is null;
+        record.RepliedNoAvailText?.Node.SetActive(quoted is null);
+        record.RepliedMemberName?.Node.SetActive(text);
+        record.RepliedMessage?.Node.SetActive(text);
+        _quotedName.Value = text ? quoted!.Nickname ?? string.Empty : string.Empty;
+        _quotedMessage.Value = text && quoted is MessageGangFeed q ? Texts.Cut(q.Message, QuoteLength) : string.Empty;
+        if (text && record.RepliedMemberName is { } name)
+        {
+            name.Color = NameColor(quoted!.PlayerId, record.NameColor);
+        }
+
+        HoldingGangFeedType = QuoteKind(quoted);
+        record.RepliedMessageHolder?.SetActive(true);
+        if (record.RepliedTypeText is { } label)
+        {
+            label.Node.SetActive(quoted is not null && !text);
+            label.Text = quoted is null || text ? string.Empty : QuoteLabel(quoted);
+        }
+    }
+
+    // The new copy takes the holder; the one before goes.
+    private void SetRepliedView(ChatItemBaseView? copy)
+    {
+        if (QuotedCopy is { } old && !ReferenceEquals(old, copy))
         {
             if (!old.IsDestroyed)
             {
@@ -253,25 +328,26 @@ public sealed class ChatItemView : ChatItemBaseView
             QuotedCopy = null;
         }
 
-        if (copyKind is null || quotedEntry is null || record.RepliedMessageHolder is not { } holder)
+        if (copy is null || copy.IsDestroyed || ChatItemData.RepliedMessageHolder is not { } holder)
         {
             return;
         }
 
-        if (QuotedCopy is null && MakeQuotedCopy?.Invoke(holder, quotedEntry) is { } made)
+        if (!ReferenceEquals(copy.Node.Parent, holder))
         {
-            QuotedCopy = made;
-            made.Transform.LocalScale = new Vector3(CopyScale, CopyScale, 1f);
+            copy.Node.SetParent(holder, false);
         }
 
-        if (QuotedCopy is { } copy)
-        {
-            copy.InitView(null, quotedEntry);
-            copy.HideSocial();
-        }
+        QuotedCopy = copy;
+        float scale = copy is ChatItemGameShareView ? MatchResultCopyScale : CopyScale;
+        copy.Transform.LocalScale = new Vector3(scale, scale, 1f);
     }
 
-    /// <summary>The key of the label a reply shows for a quoted item that is not a text message.</summary>
+    /// <summary>The label over a quoted item that is not a text message; a shared game's is the game's own headline.</summary>
+    public string QuoteLabel(GangFeed quoted) =>
+        quoted is GameResultsGangFeed results ? GameResultsHeadline(results) : Ports.Localize(QuoteLabelKey(quoted));
+
+    /// <summary>The key of the label naming an item of another kind than a text message.</summary>
     public static string QuoteLabelKey(GangFeed quoted) => quoted switch
     {
         GameResultsGangFeed { GameResultsType: GangGameResultsType.ShareReplay } => "gangSharedReplay",
@@ -310,15 +386,21 @@ public sealed class ChatItemView : ChatItemBaseView
             if (QuotedCopy is { IsDestroyed: false } copy)
             {
                 // The label on top, the copy below it, drawn smaller: laid out at the width it fills once scaled.
-                Place(data.RepliedTypeText!.RectTransform, Pad, 6f, qInner, LabelHeight);
+                float scale = copy.Transform.LocalScale.X;
+                float label = data.RepliedTypeText is not null ? LabelHeight : 0f;
+                if (data.RepliedTypeText is { } typeText)
+                {
+                    Place(typeText.RectTransform, Pad, 6f, qInner, LabelHeight);
+                }
+
                 UiRect copyRect = copy.Node.Get<UiRect>()!;
-                float copyHeight = copy.Arrange(qInner / CopyScale);
-                Place(copyRect, Pad, 6f + LabelHeight, qInner / CopyScale, copyHeight);
-                quoteHeight = 6f + LabelHeight + (copyHeight * CopyScale) + 10f;
+                float copyHeight = copy.Arrange(qInner / scale);
+                Place(copyRect, Pad, 6f + label, qInner / scale, copyHeight);
+                quoteHeight = 6f + label + (copyHeight * scale) + 10f;
             }
-            else
+            else if (data.RepliedTypeText is { } typeText)
             {
-                Place(data.RepliedTypeText!.RectTransform, Pad, 6f, qInner, 84f);
+                Place(typeText.RectTransform, Pad, 6f, qInner, 84f);
             }
 
             Place(holder.Get<UiRect>()!, Pad, y, inner, quoteHeight);
@@ -353,24 +435,6 @@ public sealed class ChatItemView : ChatItemBaseView
 
         int slot = Ports.MemberChatIndex(playerId);
         return slot >= 0 ? ChatColors.Member(slot) : fallback;
-    }
-
-    private GangFeedEntry? Quoted(string? id)
-    {
-        if (string.IsNullOrEmpty(id) || Ports.Gang is not { } gang)
-        {
-            return null;
-        }
-
-        foreach (GangFeedEntry entry in gang.ClientCurrentFeeds)
-        {
-            if (string.Equals(entry.Feed.GangFeedId, id, StringComparison.Ordinal))
-            {
-                return entry;
-            }
-        }
-
-        return null;
     }
 
     private void OpenAuthor()

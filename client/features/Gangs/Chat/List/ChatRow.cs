@@ -8,14 +8,15 @@ namespace QZ.Client.Features.Gangs.Chat.List;
 public sealed class ChatRow : RecycledRow<GangFeedEntry>
 {
     private readonly System.Func<GangFeedEntry, ChatRowKind> _kindOf;
-    private readonly System.Func<GangFeedEntry, QZ.Common.GangFeedType?>? _quotedKindOf;
+    private readonly System.Func<GangFeedEntry, GangFeedEntry?>? _quotedOf;
 
-    public ChatRow(ChatRowKind kind, ChatItemBaseView view, System.Func<GangFeedEntry, ChatRowKind> kindOf, System.Func<GangFeedEntry, QZ.Common.GangFeedType?>? quotedKindOf = null)
+    /// <param name="quotedOf">The feed a reply quotes while the gang holds it; asked by reply rows only.</param>
+    public ChatRow(ChatRowKind kind, ChatItemBaseView view, System.Func<GangFeedEntry, ChatRowKind> kindOf, System.Func<GangFeedEntry, GangFeedEntry?>? quotedOf = null)
         : base((int)kind)
     {
         View = view;
         _kindOf = kindOf;
-        _quotedKindOf = quotedKindOf;
+        _quotedOf = quotedOf;
     }
 
     public ChatItemBaseView View { get; }
@@ -23,12 +24,22 @@ public sealed class ChatRow : RecycledRow<GangFeedEntry>
     public ChatRowKind RowKind => (ChatRowKind)Kind;
 
     /// <summary>
-    /// A row of the feed's kind; a reply row only for a reply that quotes the kind its quote holds (a text, a copy
-    /// of one kind of item, or nothing), so that a copy is never swapped for another kind's while scrolling.
+    /// A row of the feed's kind. A reply row, of either template, shows any reply whose quote is of the kind its
+    /// quote is marked as holding (a text, one kind of item copy), or, never marked, a reply whose quoted feed is
+    /// gone; a reply to a challenge or a notice always gets a row of its own.
     /// </summary>
-    public override bool CanPresent(GangFeedEntry model) =>
-        _kindOf(model) == RowKind
-        && (View is not ChatItemView { IsReply: true } reply || _quotedKindOf is null || reply.HoldingGangFeedType == _quotedKindOf(model));
+    public override bool CanPresent(GangFeedEntry model)
+    {
+        ChatRowKind kind = _kindOf(model);
+        if (View is ChatItemView { IsReply: true } reply)
+        {
+            return IsReply(kind) && ChatItemView.CanHold(reply.HoldingGangFeedType, _quotedOf?.Invoke(model)?.Feed);
+        }
+
+        return kind == RowKind;
+    }
+
+    public static bool IsReply(ChatRowKind kind) => kind is ChatRowKind.ReplyToTextMessage or ChatRowKind.ReplyMessage;
 
     public override float Measure() => View.Arrange(RootRect.Width);
 }
@@ -40,8 +51,12 @@ public enum ChatRowKind
     None = -1,
     Message = 0,
     MyMessage = 1,
-    Reply = 2,
-    MyReply = 3,
+
+    /// <summary>A reply to a text message still in the list: the quote is the text's author and start.</summary>
+    ReplyToTextMessage = 2,
+
+    /// <summary>A reply to any other item, or to a feed no longer listed: the quote is a copy of the item under its label.</summary>
+    ReplyMessage = 3,
 
     /// <summary>A kind whose own item is still to come: one plain line.</summary>
     Placeholder = 4,

@@ -105,10 +105,14 @@ public sealed class GangChatScroller : Component, IGangChatList
             case NewIndicationFeed:
                 return ChatRowKind.Marker;
             case MessageGangFeed { MessageType: GangMessageType.Chat } message:
-                bool mine = _ports.Gang?.IsItMe(message.PlayerId) == true;
-                return string.IsNullOrEmpty(message.RepliedOnGangFeedId)
-                    ? mine ? ChatRowKind.MyMessage : ChatRowKind.Message
-                    : mine ? ChatRowKind.MyReply : ChatRowKind.Reply;
+                if (!string.IsNullOrEmpty(message.RepliedOnGangFeedId))
+                {
+                    // The template by what the list holds under the quoted id; the side is the bound message's.
+                    int quoted = IndexOf(message.RepliedOnGangFeedId);
+                    return quoted >= 0 && !ChatItemView.QuotesByCopy(_feeds[quoted].Feed) ? ChatRowKind.ReplyToTextMessage : ChatRowKind.ReplyMessage;
+                }
+
+                return _ports.Gang?.IsItMe(message.PlayerId) == true ? ChatRowKind.MyMessage : ChatRowKind.Message;
             // A message of any type but a chat line is a notice.
             case MessageGangFeed:
             case MemberInfoGangFeed:
@@ -486,18 +490,13 @@ public sealed class GangChatScroller : Component, IGangChatList
             return null;
         }
 
-        if (view is ChatItemView { IsReply: true } reply)
-        {
-            reply.MakeQuotedCopy = MakeQuotedCopy;
-        }
-
-        var row = new ChatRow(kind, view, KindOf, QuotedKindOf);
+        var row = new ChatRow(kind, view, KindOf, QuotedOf);
         row.Init(view.Node, index);
         return row;
     }
 
-    /// <summary>The kind of item a reply row must quote to show this feed; none for any other feed or a quoted feed that is gone.</summary>
-    public GangFeedType? QuotedKindOf(GangFeedEntry entry)
+    /// <summary>The feed a reply quotes, looked up in the gang's feeds; none for any other feed or a quoted feed that is gone.</summary>
+    public GangFeedEntry? QuotedOf(GangFeedEntry entry)
     {
         ArgumentNullException.ThrowIfNull(entry);
         if (entry.Feed is not MessageGangFeed { RepliedOnGangFeedId: { Length: > 0 } id } || _ports.Gang is not { } gang)
@@ -509,27 +508,37 @@ public sealed class GangChatScroller : Component, IGangChatList
         {
             if (string.Equals(quoted.Feed.GangFeedId, id, StringComparison.Ordinal))
             {
-                return ChatItemView.QuoteKind(quoted.Feed);
+                return quoted;
             }
         }
 
         return null;
     }
 
-    // A quoted item's copy is a fresh item of its own kind; a reply is never quoted in full, so this never recurses.
-    private ChatItemBaseView? MakeQuotedCopy(Node parent, GangFeedEntry quoted)
+    /// <summary>
+    /// The copy of the quoted item, filled with the quoted feed, for every quoted kind but a text message: the
+    /// reply's present copy when it is an item of the same kind (a row scrolling back allocates nothing), else a
+    /// fresh one. A reply is never quoted in full, so this never recurses. Its likes and reply button go, but for
+    /// a gift's.
+    /// </summary>
+    private ChatItemBaseView? MakeQuotedCopy(Node parent, GangFeedEntry quoted, ChatItemBaseView? present)
     {
         ChatRowKind kind = KindOf(quoted);
-        if (kind is ChatRowKind.Message or ChatRowKind.MyMessage or ChatRowKind.Reply or ChatRowKind.MyReply or ChatRowKind.Marker or ChatRowKind.None)
+        if (kind is ChatRowKind.Message or ChatRowKind.MyMessage or ChatRowKind.Marker or ChatRowKind.None || ChatRow.IsReply(kind))
         {
             return null;
         }
 
-        ChatItemBaseView? copy = CreateView(parent, kind);
-        if (copy is not null)
+        ChatItemBaseView? copy = present is { IsDestroyed: false, ChatItemData.Feed: { } shown } && KindOf(shown) == kind ? present : CreateView(parent, kind);
+        if (copy is null)
         {
-            copy.Texts = _texts;
-            copy.Sounds = _sounds;
+            return null;
+        }
+
+        copy.InitView(null, quoted);
+        if (copy is not ChatItemGangGiftView)
+        {
+            copy.HideSocial();
         }
 
         return copy;
@@ -539,8 +548,8 @@ public sealed class GangChatScroller : Component, IGangChatList
     {
         ChatItemBaseView? view = kind switch
         {
-            ChatRowKind.Message or ChatRowKind.MyMessage or ChatRowKind.Reply or ChatRowKind.MyReply =>
-                ChatItemView.Create(_ui, parent, _ports, kind is ChatRowKind.MyMessage or ChatRowKind.MyReply, kind is ChatRowKind.Reply or ChatRowKind.MyReply),
+            ChatRowKind.Message or ChatRowKind.MyMessage => ChatItemView.Create(_ui, parent, _ports, kind is ChatRowKind.MyMessage, false),
+            ChatRowKind.ReplyToTextMessage or ChatRowKind.ReplyMessage => ChatItemView.Create(_ui, parent, _ports, false, true, kind is ChatRowKind.ReplyMessage),
             ChatRowKind.SystemMessage => ChatItemSystemMessageView.Create(_ui, parent, _ports),
             ChatRowKind.JoinRequest => ChatItemJoinRequestView.Create(_ui, parent, _ports),
             ChatRowKind.Placeholder => ChatItemPlaceholderView.Create(_ui, parent, _ports),
@@ -564,7 +573,17 @@ public sealed class GangChatScroller : Component, IGangChatList
     private void BindRow(RecycledRow<GangFeedEntry> row, GangFeedEntry entry)
     {
         var chatRow = (ChatRow)row;
-        chatRow.View.InitView(null, entry);
+        if (chatRow.View is ChatItemView { IsReply: true, CopyParent: { } holder } reply)
+        {
+            GangFeedEntry? quoted = QuotedOf(entry);
+            ChatItemBaseView? copy = quoted is not null && ChatItemView.QuotesByCopy(quoted.Feed) ? MakeQuotedCopy(holder, quoted, reply.QuotedCopy) : null;
+            reply.InitView(null, entry, copy, quoted);
+        }
+        else
+        {
+            chatRow.View.InitView(null, entry);
+        }
+
         if (entry.Feed is not NewIndicationFeed && _lastAddedFeed is { } added && row.ItemIndex == _feeds.Count - 1
             && string.Equals(added.Feed.GangFeedId, entry.Feed.GangFeedId, StringComparison.Ordinal))
         {

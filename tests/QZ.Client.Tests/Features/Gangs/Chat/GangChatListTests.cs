@@ -82,8 +82,10 @@ public sealed class GangChatListTests : GangChatTest
     {
         { GangData.Me, null, ChatRowKind.MyMessage },
         { "b", null, ChatRowKind.Message },
-        { GangData.Me, "m1", ChatRowKind.MyReply },
-        { "c", "m1", ChatRowKind.Reply },
+        // One reply row for both sides: a listed text gets the text quote, anything else the quote of a copy.
+        { GangData.Me, "m1", ChatRowKind.ReplyToTextMessage },
+        { "c", "m1", ChatRowKind.ReplyToTextMessage },
+        { "c", "gone", ChatRowKind.ReplyMessage },
     };
 
     [Theory]
