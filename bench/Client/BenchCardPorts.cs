@@ -133,6 +133,14 @@ internal sealed class BenchCardPorts : ICardScreenPorts, ICardCollectionPorts, I
 
     public string Localize(string key, string parameterName, string value) => key + " " + value;
 
+    public string Localize(string key, string parameterName, string value, string secondName, string secondValue) => key + " " + value + " " + secondValue;
+
+    public IDisposable FollowCards(Action updated) => R3.Disposable.Empty;
+
+    public void DisplayFloatingText(string text)
+    {
+    }
+
     public void Warn(string message)
     {
     }

@@ -35,6 +35,8 @@ internal sealed class BenchStageListPorts : IStageListPorts
 
     public IReadOnlyList<Card> LockedCards => _cards;
 
+    public List<Card> AllCards => _cards;
+
     public IEnumerable<LootboxInfo> Lootboxes => [];
 
     public IReadOnlyList<Season?>? Seasons => null;
@@ -72,6 +74,14 @@ internal sealed class BenchStageListPorts : IStageListPorts
     public Sprite? Art(string name) => null;
 
     public void Closed()
+    {
+    }
+
+    public QZ.Client.Features.Cards.ICardScreenPorts CardWidgets => _cardWidgets ??= new BenchStageCardWidgets(this);
+
+    private BenchStageCardWidgets? _cardWidgets;
+
+    public void OpenCardInfo(QZ.Client.Features.Cards.Widgets.CardInfoRequest request)
     {
     }
 }

@@ -24,6 +24,9 @@ public sealed record ShopItemsSpriteType(ShopAmountType ItemType, Sprite? ItemSp
 
 public sealed record ShopItemsPayTypeConfig(ShopItemType ItemType, ColorRgba TextColor, ColorRgba TextOutlineColor);
 
+/// <summary>The background of a special deal, by the deal's resource key.</summary>
+public sealed record ShopItemsSpecialTypeConfig(Sprite? Background, string ResourceKey);
+
 public sealed record SeasonsBadgeData(int StageNumber, ColorRgba SeasonColor, Sprite? SeasonBadgeSprite, Sprite? SeasonUIBadgeSprite);
 
 /// <summary>The free flavour's configured art, as its scene data gives it.</summary>
@@ -43,7 +46,7 @@ public sealed class FreeAppGraphicsConfig
 
     public IReadOnlyList<ShopItemsPayTypeConfig> PaymentTypeAmountConfigs { get; init; } = [];
 
-    public IReadOnlyDictionary<string, Sprite?> SpecialDealBackgrounds { get; init; } = new Dictionary<string, Sprite?>();
+    public IReadOnlyList<ShopItemsSpecialTypeConfig> ShopItemsSpecialDealsConfig { get; init; } = [];
 
     public IReadOnlyDictionary<BoostType, Sprite?> BoostIcons { get; init; } = new Dictionary<BoostType, Sprite?>();
 
@@ -91,6 +94,7 @@ public sealed class FreeAppGraphicsController
     private readonly ILogger _log;
     private readonly Dictionary<LootboxType, LootBoxSpriteType> _lootboxConfigs;
     private readonly Dictionary<ShopItemType, ShopItemsPayTypeConfig> _paymentTypeAmountConfigs;
+    private readonly Dictionary<string, ShopItemsSpecialTypeConfig> _specialDealsConfigs = new(StringComparer.Ordinal);
     private readonly Random _random;
 
     public FreeAppGraphicsController(FreeAppGraphicsConfig config, ILogger logger, Random? random = null)
@@ -102,6 +106,15 @@ public sealed class FreeAppGraphicsController
         _random = random ?? new Random();
         _lootboxConfigs = config.LootBoxSpriteTypes.Distinct().ToDictionary(l => l.Type);
         _paymentTypeAmountConfigs = config.PaymentTypeAmountConfigs.ToDictionary(p => p.ItemType);
+
+        // A second entry for a key wins, as a table read top to bottom; an entry without a key is never looked up.
+        foreach (ShopItemsSpecialTypeConfig special in config.ShopItemsSpecialDealsConfig)
+        {
+            if (special is { ResourceKey: { Length: > 0 } key })
+            {
+                _specialDealsConfigs[key] = special;
+            }
+        }
     }
 
     /// <summary>The first stage of the current battle season (0 when there is none).</summary>
@@ -195,7 +208,7 @@ public sealed class FreeAppGraphicsController
 
     public ColorRgba GetShopAmountOutlineByPaymentType(ShopItemType type) => PayConfig(type)?.TextOutlineColor ?? White;
 
-    public Sprite? GetShopSpecialItemBackground(string resourceKey) => _config.SpecialDealBackgrounds.GetValueOrDefault(resourceKey);
+    public Sprite? GetShopSpecialItemBackground(string resourceKey) => resourceKey is not null && _specialDealsConfigs.TryGetValue(resourceKey, out ShopItemsSpecialTypeConfig? special) ? special.Background : null;
 
     public Sprite? GetBoostIcon(BoostType type) => _config.BoostIcons.GetValueOrDefault(type);
 

@@ -18,9 +18,9 @@ namespace QZ.Client.Battle.Live;
 /// </summary>
 public sealed class ShellResultFlights : IResultFlights
 {
-    public const string RealTarget = "ES_TopUserBarPopup_Real";
-    public const string FunTarget = "ES_TopUserBarPopup_Fun";
-    public const string LeaderboardTarget = "ES_TopUserBarPopup_Leaderboard";
+    public const string RealTarget = QZ.Client.Esports.Lobby.ES_TopUserInfoHolderPopup.RealTarget;
+    public const string FunTarget = QZ.Client.Esports.Lobby.ES_TopUserInfoHolderPopup.FunTarget;
+    public const string LeaderboardTarget = QZ.Client.Esports.Lobby.ES_TopUserInfoHolderPopup.LeaderboardTarget;
 
     /// <summary>The pause before the bar opens, as the prize text settles.</summary>
     public static readonly TimeSpan OpenDelay = TimeSpan.FromSeconds(1);

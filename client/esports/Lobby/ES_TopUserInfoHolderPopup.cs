@@ -19,6 +19,12 @@ public sealed class ES_TopUserInfoHolderPopup : GenericPopup
     public const float FadeSeconds = 0.5f;
     public const float HideDelaySeconds = 0.25f;
 
+    // The counters rewards fly into while the holder lifts the bar; the newest holder's bar takes the names.
+    public const string RealTarget = "ES_TopUserBarPopup_Real";
+    public const string FunTarget = "ES_TopUserBarPopup_Fun";
+    public const string LeaderboardTarget = "ES_TopUserBarPopup_Leaderboard";
+    public const string LoyaltyTarget = "ES_TopUserBarPopup_Loyalty";
+
     private AlphaGroup _canvasGroup = null!;
     private Tween? _fade;
     private ParentWatch? _watch;
@@ -36,8 +42,14 @@ public sealed class ES_TopUserInfoHolderPopup : GenericPopup
         ES_TopUserInfoHolderPopup holder = root.Node.Add(new ES_TopUserInfoHolderPopup());
         holder._canvasGroup = root.Node.Add(new AlphaGroup { Alpha = 0f, BlocksInput = false });
         holder.InfoBar = ES_UserInfoBar.Build(ui, root.Node, ports, blockClicks: true);
+        Target(holder.InfoBar.BalanceLogButton.Node, RealTarget);
+        Target(holder.InfoBar.FunBalanceLogButton.Node, FunTarget);
+        Target(holder.InfoBar.Arena.Node.Parent!, LeaderboardTarget);
+        Target(holder.InfoBar.LoyaltyProgressButton.Node, LoyaltyTarget);
         return holder;
     }
+
+    private static void Target(Node node, string name) => node.Add(new QZ.Client.Ui.Widgets.Targetable { TargetName = name, Override = true });
 
     /// <summary>Fades in for the popup at <paramref name="parentTransform"/>; that popup's end closes the holder at once.</summary>
     public void Show(Node parentTransform)

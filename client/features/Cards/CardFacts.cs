@@ -36,4 +36,13 @@ public static class CardFacts
 
     /// <summary>The level the player sees: the stored level plus the rarity's offset.</summary>
     public static int Offset(ICardScreenPorts ports, CardRarity rarity) => PlayerCardExtensions.GetCardNormalizationOffsetByRarity(rarity, ports.Rules);
+
+    /// <summary>The colour a rarity's name is written in.</summary>
+    public static QZ.Platform.Graphics.ColorRgba RarityColor(CardRarity rarity) => rarity switch
+    {
+        CardRarity.Common => QZ.Platform.Graphics.ColorRgba.FromHex(0xCFD8DC),
+        CardRarity.Rare => QZ.Platform.Graphics.ColorRgba.FromHex(0x64B5F6),
+        CardRarity.Epic => QZ.Platform.Graphics.ColorRgba.FromHex(0xBA68C8),
+        _ => QZ.Platform.Graphics.ColorRgba.FromHex(0xFFB300),
+    };
 }

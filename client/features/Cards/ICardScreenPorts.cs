@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Globalization;
 using QZ.Client.Models.Player;
@@ -51,9 +52,21 @@ public interface ICardScreenPorts
 
     bool IsCardNew(int cardId);
 
+    /// <summary>
+    /// Calls <paramref name="updated"/> on the main thread after each change of the player's cards (a player update,
+    /// an upgrade's answer, a deck's cards changed), until disposed.
+    /// </summary>
+    IDisposable FollowCards(Action updated);
+
+    /// <summary>A short message floating over the screen (not at the bottom, not red).</summary>
+    void DisplayFloatingText(string text);
+
     string Localize(string key);
 
     string Localize(string key, string parameterName, string value);
+
+    /// <summary>A text with two parameters.</summary>
+    string Localize(string key, string parameterName, string value, string secondName, string secondValue);
 
     void Warn(string message);
 

@@ -4,6 +4,8 @@ using System.Globalization;
 using System.Linq;
 using System.Numerics;
 using QZ.Client.Core.Utils;
+using QZ.Client.Features.Cards.Widgets;
+using CardRarity = QZ.Common.CardRarity;
 using QZ.Client.Ui.Widgets;
 using QZ.Common;
 using QZ.Common.Shared.API;
@@ -27,10 +29,13 @@ namespace QZ.Client.Lobby.Stages;
 public sealed class ArenaUi : Component
 {
     public const float Height = 470f;
+
+    /// <summary>One card tile of the row.</summary>
+    public static readonly Vector2 CardSize = new(132f, 176f);
     public static readonly ColorRgba EvenBgColor = ColorRgba.FromHex(0x2C3E6B);
     public static readonly ColorRgba OddBgColor = ColorRgba.FromHex(0x34497D);
 
-    private readonly List<StageCardTile> _allCards = [];
+    private readonly List<StageCardUI> _allCards = [];
     private readonly List<LootboxInfo> _lootsInfos = [];
     private IStageListPorts _ports = null!;
     private UiBuilder _ui = null!;
@@ -64,7 +69,7 @@ public sealed class ArenaUi : Component
 
     public ArenaSeasonResetItem ArenaSeasonResetItem { get; private set; } = null!;
 
-    public IReadOnlyList<StageCardTile> AllCards => _allCards;
+    public IReadOnlyList<StageCardUI> AllCards => _allCards;
 
     public IReadOnlyList<LootboxInfo> LootsInfos => _lootsInfos;
 
@@ -99,8 +104,8 @@ public sealed class ArenaUi : Component
         row.UpgradeText.SetActive(false);
         row.MoreInfoButton = ui.Button(node, "MoreInfo", Anchor.TopRight, new Vector2(80f, 80f), new Vector2(-20f, -20f), "i", "Secondary");
         row.ArenaSeasonResetItem = ArenaSeasonResetItem.Create(ui, node, ports);
-        HorizontalLayout cards = ui.Row(node, "CardsSection", Anchor.BottomStretch, new Vector2(-270f, StageCardTile.Size.Y), new Vector2(125f, 16f), spacing: 12f);
-        row.CardsContainer = ui.Rect(cards.Node, "Cards", Anchor.Left, new Vector2(0f, StageCardTile.Size.Y)).Node;
+        HorizontalLayout cards = ui.Row(node, "CardsSection", Anchor.BottomStretch, new Vector2(-270f, CardSize.Y), new Vector2(125f, 16f), spacing: 12f);
+        row.CardsContainer = ui.Rect(cards.Node, "Cards", Anchor.Left, new Vector2(0f, CardSize.Y)).Node;
         row.CardsContainer.Add(new HorizontalLayout { Spacing = 12f });
         UiBuilder.Fit(row.CardsContainer, FitMode.Preferred, FitMode.Unconstrained);
         row.LootsContainer = ui.Column(node, "Loots", Anchor.TopRight, new Vector2(260f, 180f), new Vector2(-20f, -60f), spacing: 6f).Node;
@@ -270,7 +275,7 @@ public sealed class ArenaUi : Component
 
     private void FillCards(IReadOnlyList<int> cardIds, bool lockedShowRarity)
     {
-        foreach (StageCardTile old in _allCards)
+        foreach (StageCardUI old in _allCards)
         {
             old.Node.Destroy();
         }
@@ -285,14 +290,23 @@ public sealed class ArenaUi : Component
             .Concat(locked.OrderBy(c => c.Card is null ? int.MaxValue : RarityOrder(c.Card.Rarity)));
         foreach ((Card? card, bool isOwned) in ordered)
         {
-            if (card is null || card.Status != CardStatus.Active || _ports.CardPicture(card.ResourceKey) is not Sprite picture)
+            if (card is null || card.Status != CardStatus.Active || _ports.CardPicture(card.ResourceKey) is null)
             {
                 continue;
             }
 
-            StageCardTile tile = StageCardTile.Create(_ui, CardsContainer);
-            bool showRarity = isOwned || lockedShowRarity;
-            tile.InitView(card, picture, _ports.Localize(card.CardName ?? card.ResourceKey ?? string.Empty), isOwned, showRarity, _ports.Localize("str" + card.Rarity));
+            StageCardUI tile = CardUI.Create<StageCardUI>(_ui, CardsContainer, _ports.CardWidgets, size: CardSize, anchor: Anchor.Left);
+            tile.Node.Add(new LayoutElement { PreferredWidth = CardSize.X, PreferredHeight = CardSize.Y });
+            tile.OpenInfo = _ports.OpenCardInfo;
+            if (isOwned && _ports.CardWidgets.GetPlayerCard(card.CardId) is { } playerCard)
+            {
+                tile.InitView(playerCard, showUpgrade: false, ignoreLongPress: true, showRarity: true);
+            }
+            else
+            {
+                ((CardUI)tile).InitView(card.CardId, visible: true, grayScale: true, showInfo: true, showRarity: lockedShowRarity, overrideLevel: true);
+            }
+
             _allCards.Add(tile);
         }
     }

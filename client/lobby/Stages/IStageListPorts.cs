@@ -53,6 +53,12 @@ public interface IStageListPorts
     /// <summary>The stage picture of a resource key, and whether there is one (the arena icons' templates).</summary>
     bool TryGetStageIcon(string resourceKey, out Sprite? icon);
 
+    /// <summary>What the card tiles read: the definitions, the player's cards, their art and texts.</summary>
+    QZ.Client.Features.Cards.ICardScreenPorts CardWidgets { get; }
+
+    /// <summary>The card information popup a tile's tap asks for.</summary>
+    void OpenCardInfo(QZ.Client.Features.Cards.Widgets.CardInfoRequest request);
+
     /// <summary>A card's picture; none when the resource controller has none.</summary>
     Sprite? CardPicture(string? resourceKey);
 

@@ -152,7 +152,7 @@ public sealed class GraphicsLookupTests
             StarterDealSprite = starter,
             WarInGameFlagSprite = war,
             GangWarInGameFlagSprite = gangWar,
-            SpecialDealBackgrounds = new Dictionary<string, Sprite?> { ["Spring"] = special },
+            ShopItemsSpecialDealsConfig = [new ShopItemsSpecialTypeConfig(S(), "Spring"), new ShopItemsSpecialTypeConfig(special, "Spring"), new ShopItemsSpecialTypeConfig(S(), string.Empty)],
         }, _log));
 
         Assert.Same(free, shared.GetBigFreeLootboxSpriteForType());
@@ -161,6 +161,7 @@ public sealed class GraphicsLookupTests
         Assert.Same(war, shared.GetWarInGameFlagSprite());
         Assert.Same(gangWar, shared.GetGangWarInGameFlagSprite());
         Assert.Same(special, shared.GetSpecialDealBackground("Spring"));
+        Assert.Null(shared.GetSpecialDealBackground(string.Empty));
 
         var esports = new GraphicsController(null);
         Assert.Null(esports.GetWarInGameFlagSprite());

@@ -241,7 +241,8 @@ public class CardCollectionTests : ClientScreenTest
         Assert.Equal("14/14", collection.FoundAmountText.Text);
     }
 
-    // A lootbox's copies come with no new player information, and a deck change in flight sends the same news.
+    // A lootbox's copies come with no new player information, and a deck change in flight sends the same news: the
+    // cards follow it by themselves and nothing moves.
     [Fact]
     public void A_redraw_shows_the_models_copies_and_leaves_a_card_waiting_for_its_slot()
     {
@@ -250,7 +251,7 @@ public class CardCollectionTests : ClientScreenTest
         collection.UseButton.Click();
 
         _ports.Fake.Own(9, 1, 4);
-        _ports.RaiseCardsRedrawn();
+        _ports.Fake.RaiseCardsUpdated();
 
         Assert.Equal(4, collection.AllCards[9].PlayerCardModel!.Count);
         Assert.Same(collection.AllCards[10], collection.CardToBeUsed);

@@ -56,6 +56,36 @@ public class CardInfoTests : ClientScreenTest
         Assert.Equal(follows ? "strLevel number=2" : "strLevel number=1", popup.LevelText.Text);
     }
 
+    // The popup's card follows the player's own card by itself; a happy-hour card is the game's and a deck card the
+    // match's, so neither moves with the player's cards.
+    [Theory]
+    [InlineData("own", "2")]
+    [InlineData("happyHour", null)]
+    [InlineData("deck", null)]
+    public void The_popups_card_follows_only_the_players_own_card(string mode, string? after)
+    {
+        _ports.Fake.Own(FakeCardPorts.Knight, 1, 1);
+        CardInfo popup = Show();
+        switch (mode)
+        {
+            case "own":
+                popup.InitView(FakeCardPorts.Knight, true, false, GameFlag.None);
+                break;
+            case "happyHour":
+                popup.InitView(FakeCardPorts.Knight, true, true, GameFlag.None);
+                break;
+            default:
+                popup.InitView(new PlayerDeckCard { CardId = FakeCardPorts.Knight, Level = 1 });
+                break;
+        }
+
+        string before = popup.Card.CardLevelNumberOnly!.Text;
+        _ports.Fake.Own(FakeCardPorts.Knight, 2, 1);
+        _ports.Fake.RaiseCardsUpdated();
+
+        Assert.Equal(after ?? before, popup.Card.CardLevelNumberOnly.Text);
+    }
+
     [Theory]
     [InlineData(true, false, 1)]
     [InlineData(false, false, 0)]

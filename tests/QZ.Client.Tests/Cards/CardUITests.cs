@@ -208,6 +208,34 @@ public class CardUITests : ClientScreenTest
     }
 
     [Fact]
+    public void A_widget_follows_the_players_cards_by_itself_until_it_is_destroyed()
+    {
+        CardUI card = Card();
+        card.InitView(_ports.Own(FakeCardPorts.Knight, 1, 1), showUpgrade: true, ignoreLongPress: true);
+
+        _ports.Own(FakeCardPorts.Knight, 2, 3);
+        _ports.RaiseCardsUpdated();
+
+        Assert.Equal("2", card.CardLevelNumberOnly!.Text);
+        Assert.Equal(3, card.PlayerCardModel!.Count);
+        card.Node.Destroy();
+        Step(0.1);
+        Assert.Empty(_ports.Followers);
+    }
+
+    [Fact]
+    public void The_enlarged_deck_card_is_left_to_the_collection_when_the_players_cards_change()
+    {
+        var selected = QZ.Client.Features.Cards.Collection.SelectedDeckCardUI.CreateSelected(Ui, Controller.MenusContainer, _ports, QZ.Client.Features.Cards.CardScreenSettings.Default, CardUI.DefaultSize);
+        selected.InitView(_ports.Own(FakeCardPorts.Knight, 1, 1), showUpgrade: true, ignoreLongPress: true);
+
+        _ports.Own(FakeCardPorts.Knight, 2, 1);
+        _ports.RaiseCardsUpdated();
+
+        Assert.Equal(1, selected.PlayerCardModel!.Level);
+    }
+
+    [Fact]
     public void Card_info_goes_to_the_deck_card_first_and_nowhere_without_a_record()
     {
         CardUI card = Card();

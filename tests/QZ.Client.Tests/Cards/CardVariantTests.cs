@@ -1,3 +1,7 @@
+using System.Collections.Generic;
+using QZ.Client.Features.Cards.Collection;
+using QZ.Client.Ui.Controller;
+using QZ.Platform.Ui;
 using QZ.Client.Features.Cards.Widgets;
 using QZ.Client.Tests.Ui;
 using QZ.Common;
@@ -125,6 +129,64 @@ public class CardVariantTests : ClientScreenTest
             : widget.RaidStageCaption.Node.Parent!.ActiveSelf ? "RaidStage:" + widget.RaidStageCaption.Text : string.Empty;
         Assert.Equal(expected, shown);
         Assert.True(widget.LockedMask!.Node.ActiveSelf);
+    }
+
+    // A tap on the caption names the card and where it is found; a raid card says the raid level.
+    [Theory]
+    [InlineData(GameMode.Battle, 3, "Stage", "strCardCanBeFoundIn name=Lost number=3")]
+    [InlineData(GameMode.Raid, 2, "RaidStage", "strCardCanBeFoundInRaid name=Lost number=2")]
+    public void A_tap_on_the_caption_of_a_card_to_be_found_tells_where_it_is_found(GameMode? mode, int? stage, string caption, string expected)
+    {
+        var card = new Card { CardId = 20, CardName = "Lost", ResourceKey = "Lost", Rarity = QZ.Common.CardRarity.Rare, GameEntityId = 120, Stage = stage, GameMode = mode };
+        _ports.Cards[20] = card;
+        ToBeFoundCardUI widget = ToBeFoundCardUI.CreateToBeFound(Ui, Controller.MenusContainer, _ports);
+        widget.InitView(card);
+
+        UiText shown = caption == "Stage" ? widget.StageCaption : widget.RaidStageCaption;
+        Assert.True(shown.Node.Parent!.ActiveSelf);
+        shown.Node.Parent!.Get<QZ.Platform.Ui.Widgets.Button>()!.Click();
+
+        Assert.Equal(expected, Assert.Single(_ports.Floating));
+    }
+
+    [Fact]
+    public void A_tap_on_a_deck_pages_card_to_be_found_opens_its_information_and_starts_no_edit()
+    {
+        ToBeFoundDeckCardUI widget = ToBeFoundCardUI.CreateToBeFound<ToBeFoundDeckCardUI>(Ui, Controller.MenusContainer, _ports);
+        widget.OpenInfo = _opened.Add;
+        widget.InitView(_ports.Cards[FakeCardPorts.Dragon]);
+        widget.InitView(_ports.Cards[FakeCardPorts.Dragon]);
+
+        widget.OwnButton!.Click();
+
+        Assert.Equal(FakeCardPorts.Dragon, Assert.Single(_opened).CardId);
+        Assert.Empty(_ports.Floating);
+    }
+
+    // (the lobby's page when the arrow is made, then the pages it goes to; whether the arrow bobs after each)
+    [Theory]
+    [InlineData(MenuPage.Free_DecksMenu, new[] { MenuPage.Free_ShopMenu, MenuPage.Free_DecksMenu }, new[] { true, false, true })]
+    [InlineData(MenuPage.Free_ShopMenu, new[] { MenuPage.Free_LobbyMenu, MenuPage.Free_DecksMenu, MenuPage.Free_SocialMenu }, new[] { false, false, true, false })]
+    public void The_upgrade_arrow_bobs_only_while_the_lobby_shows_the_decks_page(MenuPage first, MenuPage[] pages, bool[] bobbing)
+    {
+        UpgradeBar bar = UpgradeBar.Create(Ui, Controller.MenusContainer, new System.Numerics.Vector2(180f, 20f), System.Numerics.Vector2.Zero);
+        var rect = bar.Arrow!.Get<QZ.Platform.Ui.UiRect>()!;
+        System.Numerics.Vector2 rest = rect.AnchoredPosition;
+        CardUpgradeArrowHandler arrow = CardUpgradeArrowHandler.Attach(bar.Arrow!, first);
+
+        var seen = new List<bool> { arrow.IsAnimating };
+        MenuPage previous = first;
+        foreach (MenuPage page in pages)
+        {
+            Step(CardUpgradeArrowHandler.HalfCycle / 2f);
+            arrow.OnMenuPageChanged(page, previous);
+            previous = page;
+            seen.Add(arrow.IsAnimating);
+        }
+
+        Assert.Equal(bobbing, seen);
+        Step(CardUpgradeArrowHandler.HalfCycle / 2f);
+        Assert.Equal(bobbing[^1], rect.AnchoredPosition != rest);
     }
 
     [Theory]

@@ -98,6 +98,24 @@ internal sealed class FakeCardPorts : ICardScreenPorts
 
     public bool IsCardNew(int cardId) => New.Contains(cardId);
 
+    /// <summary>The widgets following the player's cards now.</summary>
+    public List<System.Action> Followers { get; } = [];
+
+    public System.IDisposable FollowCards(System.Action updated)
+    {
+        Followers.Add(updated);
+        return R3.Disposable.Create(() => Followers.Remove(updated));
+    }
+
+    /// <summary>The player's cards changed: every widget still following hears it.</summary>
+    public void RaiseCardsUpdated()
+    {
+        foreach (System.Action follower in Followers.ToArray())
+        {
+            follower();
+        }
+    }
+
     /// <summary>The texts of the keys for captures; none: a key reads as itself.</summary>
     public System.Func<string, string>? Texts { get; set; }
 
@@ -105,6 +123,16 @@ internal sealed class FakeCardPorts : ICardScreenPorts
 
     public string Localize(string key, string parameterName, string value) =>
         Texts is { } texts ? texts(key).Replace("%" + parameterName + "%", value, System.StringComparison.Ordinal) : key + " " + parameterName + "=" + value;
+
+    /// <summary>The floating messages shown, in turn.</summary>
+    public List<string> Floating { get; } = [];
+
+    public void DisplayFloatingText(string text) => Floating.Add(text);
+
+    public string Localize(string key, string parameterName, string value, string secondName, string secondValue) =>
+        Texts is { } texts
+            ? texts(key).Replace("%" + parameterName + "%", value, System.StringComparison.Ordinal).Replace("%" + secondName + "%", secondValue, System.StringComparison.Ordinal)
+            : key + " " + parameterName + "=" + value + " " + secondName + "=" + secondValue;
 
     public void Warn(string message) => Warnings.Add(message);
 

@@ -119,8 +119,6 @@ internal sealed class FakeCollectionPorts : ICardCollectionPorts
 
     public event Action? CardsChanged;
 
-    public event Action? CardsRedrawn;
-
     public event Action<CardSortingType>? SortingForced;
 
     /// <summary>The order kept from an earlier run; none at first.</summary>
@@ -161,6 +159,4 @@ internal sealed class FakeCollectionPorts : ICardCollectionPorts
     public void RaiseDeckChanged() => DeckChanged?.Invoke();
 
     public void RaiseCardsChanged() => CardsChanged?.Invoke();
-
-    public void RaiseCardsRedrawn() => CardsRedrawn?.Invoke();
 }

@@ -39,6 +39,12 @@ public sealed class ContainerEsportsArenaPorts : IEsportsArenaPorts
 
     public void Error(string message) => _c.Logger.Error(message);
 
+    public void OpenCardInfo(QZ.Client.Features.Cards.Widgets.CardInfoRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        Microsoft.Extensions.DependencyInjection.ServiceProviderServiceExtensions.GetService<QZ.Client.Lobby.Match.ICardInfoPopup>(_c.Services)?.ShowCardInfoPopup(request.CardId, request.ShowUpgrade, request.HappyHourCard, request.Flags);
+    }
+
     public void ArenaUpClosed()
     {
         _c.Services.GetService<QZ.Client.Flows.Ports.ITutorialMessages>()?.SendTutorialMessage(TutorialMessage);

@@ -77,6 +77,7 @@ public sealed class ES_ArenaUi : Component
 
             StageCardUI card = CardUI.Create<StageCardUI>(_ui, CardsHolder, _ports.Cards, size: CardSize, withName: false);
             card.Node.Add(new QZ.Platform.Ui.Layout.LayoutElement { PreferredWidth = CardSize.X, PreferredHeight = CardSize.Y });
+            card.OpenInfo = _ports.OpenCardInfo;
             if (_ports.Cards.GetPlayerCard(id) is { } owned)
             {
                 card.InitView(owned, showUpgrade: false, ignoreLongPress: true, forceRarity: false, showInfoOnClick: true, overrideLevel: true, showRarity: false);

@@ -23,6 +23,9 @@ public interface IEsportsArenaPorts
 
     void Error(string message);
 
+    /// <summary>The card information popup a stage card's tap asks for.</summary>
+    void OpenCardInfo(QZ.Client.Features.Cards.Widgets.CardInfoRequest request);
+
     /// <summary>The arena-up popup went: the tutorial hears of it and a pending tournament-cancelled notice shows.</summary>
     void ArenaUpClosed();
 }

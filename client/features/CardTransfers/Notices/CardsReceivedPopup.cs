@@ -28,7 +28,7 @@ public sealed class CardsReceivedPopup : GenericPopup
     public const int MaxRows = 50;
     public const float RowHeight = 56f;
 
-    private readonly List<(UiText Name, UiText Amount)> _rows = [];
+    private readonly List<CardReceivedNameAndAmount> _rows = [];
     private IGangChatPorts _ports = null!;
     private UiBuilder _ui = null!;
     private UiRect _names = null!;
@@ -43,16 +43,19 @@ public sealed class CardsReceivedPopup : GenericPopup
     public int RequestedCardId { get; private set; }
 
     /// <summary>The donor rows as shown: name and copies.</summary>
+    public IReadOnlyList<CardReceivedNameAndAmount> Rows => _rows;
+
+    /// <summary>The donor rows as shown: name and copies.</summary>
     public IReadOnlyList<(string Name, string Amount)> Shown
     {
         get
         {
             var shown = new List<(string, string)>(_rows.Count);
-            foreach ((UiText name, UiText amount) in _rows)
+            foreach (CardReceivedNameAndAmount row in _rows)
             {
-                if (name.Node.Parent?.ActiveSelf == true)
+                if (row.Node.ActiveSelf)
                 {
-                    shown.Add((name.Text, amount.Text));
+                    shown.Add((row.Name, row.Amount));
                 }
             }
 
@@ -104,15 +107,13 @@ public sealed class CardsReceivedPopup : GenericPopup
                     continue;
                 }
 
-                (UiText name, UiText amount) = Row(shown++);
-                name.Text = MemberName(entry.PlayerId) ?? _ports.ReverseIfNeeded(_ports.Localize(LeftMemberKey));
-                amount.Text = Math.Max(0, entry.Count).ToString(CultureInfo.InvariantCulture);
+                Row(shown++).InitView(MemberName(entry.PlayerId) ?? _ports.ReverseIfNeeded(_ports.Localize(LeftMemberKey)), Math.Max(0, entry.Count).ToString(CultureInfo.InvariantCulture));
             }
         }
 
         for (int i = 0; i < _rows.Count; i++)
         {
-            _rows[i].Name.Node.Parent?.SetActive(i < shown);
+            _rows[i].Node.SetActive(i < shown);
         }
     }
 
@@ -122,22 +123,16 @@ public sealed class CardsReceivedPopup : GenericPopup
         CardDonatedBadge.ForgetStored(_ports?.Gang, RequestedCardId);
     }
 
-    private (UiText Name, UiText Amount) Row(int index)
+    private CardReceivedNameAndAmount Row(int index)
     {
         if (index < _rows.Count)
         {
             return _rows[index];
         }
 
-        UiRect row = _ui.Rect(_names.Node, "Donor" + index, Anchor.TopStretch, new Vector2(0f, RowHeight), new Vector2(0f, -index * RowHeight));
-        UiText name = _ui.Text(row.Node, "Name", Anchor.Left, new Vector2(460f, RowHeight), Vector2.Zero, string.Empty, "Body");
-        name.Alignment = TextAnchor.Left;
-        name.FitToBox = true;
-        name.Markup = false;
-        UiText amount = _ui.Text(row.Node, "Amount", Anchor.Right, new Vector2(120f, RowHeight), Vector2.Zero, string.Empty, "Body");
-        amount.Alignment = TextAnchor.Right;
-        _rows.Add((name, amount));
-        return (name, amount);
+        CardReceivedNameAndAmount row = CardReceivedNameAndAmount.Create(_ui, _names.Node, "Donor" + index, new Vector2(0f, RowHeight), new Vector2(0f, -index * RowHeight), _ports.Localize, _ports.ReverseIfNeeded);
+        _rows.Add(row);
+        return row;
     }
 
     private string? MemberName(string? playerId)

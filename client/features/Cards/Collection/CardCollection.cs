@@ -41,6 +41,7 @@ public sealed partial class CardCollection : Component
     private readonly List<DeckCardUI> _deckSlots = [];
     private readonly DeckCardUI?[] _slots = new DeckCardUI?[DeckSize];
     private readonly List<Button> _emptySlots = [];
+    private readonly List<CardUpgradeArrowHandler> _arrows = [];
     private readonly CardPressEvents _presses = new();
     private ICardCollectionPorts _ports = null!;
     private ICardPageScroll _page = null!;
@@ -131,9 +132,9 @@ public sealed partial class CardCollection : Component
         collection.SelectedCard.Tutorial = collection._tutorial;
         ports.DeckChanged += collection.OnDeckChanged;
         ports.CardsChanged += collection.OnCardsChanged;
-        ports.CardsRedrawn += collection.RedrawCards;
         ports.SortingForced += collection.OnSortingForced;
         collection._page.PageLeft += collection.OnPageLeft;
+        collection._page.PageChanged += collection.OnPageChanged;
         collection.ShowActiveDeckType();
         return collection;
     }
@@ -183,6 +184,17 @@ public sealed partial class CardCollection : Component
         _presses.OnCardLongPressEvent += CardLongPressed;
         _presses.OnCardLongPressDoneEvent += CardLongPressDone;
         _ = ReturnPlaceholder;
+    }
+
+    /// <summary>The upgrade arrows of the own cards, which bob only while the lobby shows this page.</summary>
+    public IReadOnlyList<CardUpgradeArrowHandler> UpgradeArrows => _arrows;
+
+    private void OnPageChanged(QZ.Client.Ui.Controller.MenuPage current, QZ.Client.Ui.Controller.MenuPage previous)
+    {
+        foreach (CardUpgradeArrowHandler arrow in _arrows)
+        {
+            arrow.OnMenuPageChanged(current, previous);
+        }
     }
 
     /// <summary>The stat summary a long press on an own card shows above it.</summary>
@@ -243,9 +255,9 @@ public sealed partial class CardCollection : Component
     {
         _ports.DeckChanged -= OnDeckChanged;
         _ports.CardsChanged -= OnCardsChanged;
-        _ports.CardsRedrawn -= RedrawCards;
         _ports.SortingForced -= OnSortingForced;
         _page.PageLeft -= OnPageLeft;
+        _page.PageChanged -= OnPageChanged;
         ReleasePage();
         _answerTimer?.Kill();
         KillMoves();
@@ -275,6 +287,10 @@ public sealed partial class CardCollection : Component
             }
 
             _allCards[owned.CardId] = widget;
+            if (widget.UpgradeBarView?.Arrow is { } arrow)
+            {
+                _arrows.Add(CardUpgradeArrowHandler.Attach(arrow, _page.ActivePage));
+            }
         }
 
         var locked = new List<Card>(_ports.LockedCards());
@@ -286,7 +302,7 @@ public sealed partial class CardCollection : Component
                 continue;
             }
 
-            ToBeFoundCardUI widget = ToBeFoundCardUI.CreateToBeFound(_ui, ToBeFoundGrid, _ports.Cards, _settings, CardSize);
+            ToBeFoundDeckCardUI widget = ToBeFoundCardUI.CreateToBeFound<ToBeFoundDeckCardUI>(_ui, ToBeFoundGrid, _ports.Cards, _settings, CardSize);
             widget.PlayerStage = _ports.PlayerStage;
             widget.IsRaidActive = () => _ports.IsRaidActive;
             widget.InitView(card);
@@ -402,21 +418,13 @@ public sealed partial class CardCollection : Component
         }
     }
 
-    /// <summary>Every own card redrawn from the model (copies, level, upgrade bar) where it stands.</summary>
-    public void RedrawCards()
-    {
-        foreach (DeckCardUI widget in _allCards.Values)
-        {
-            widget.OnCardsUpdated();
-        }
-    }
-
     private void OnCardsChanged()
     {
         foreach (PlayerCard owned in _ports.UnlockedCards())
         {
             if (_allCards.TryGetValue(owned.CardId, out DeckCardUI? widget))
             {
+                // The widgets follow the update by themselves, but the grid's order below needs the new levels now.
                 widget.OnCardsUpdated();
             }
             else if (_lockedCards.Remove(owned.CardId, out CardUI? wasLocked))

@@ -88,10 +88,4 @@ public interface ICardCollectionPorts
 
     /// <summary>The player's cards changed (a level, a count, a new card).</summary>
     event Action? CardsChanged;
-
-    /// <summary>
-    /// Copies or levels changed without a new player information (a lootbox's cards): each card redraws from the
-    /// model, and nothing moves, since a deck change in flight sends the same news.
-    /// </summary>
-    event Action? CardsRedrawn;
 }

@@ -21,6 +21,16 @@ public interface ICardPageScroll
 
     /// <summary>The lobby went to another page.</summary>
     event Action? PageLeft;
+
+    /// <summary>The lobby's page changed (the page now, the page before).</summary>
+    event Action<QZ.Client.Ui.Controller.MenuPage, QZ.Client.Ui.Controller.MenuPage>? PageChanged
+    {
+        add { }
+        remove { }
+    }
+
+    /// <summary>The page the lobby shows now; the decks page where no lobby is around.</summary>
+    QZ.Client.Ui.Controller.MenuPage ActivePage => QZ.Client.Ui.Controller.MenuPage.Free_DecksMenu;
 }
 
 /// <summary>A collection without a page around it: nothing scrolls, nothing to lock, never left.</summary>

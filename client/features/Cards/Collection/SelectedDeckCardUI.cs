@@ -217,6 +217,11 @@ public sealed class SelectedDeckCardUI : CardUI
     }
 
     /// <summary>The base look, then info for a card without an upgrade and upgrade for one with it.</summary>
+    /// <summary>The collection redraws the enlarged card itself, from the grid card it stands for.</summary>
+    public override void OnCardsUpdated()
+    {
+    }
+
     public override void RefreshView(bool showUpgrade, bool forceRarityUpdate, bool showRarity, bool overrideLevel)
     {
         base.RefreshView(true, false, showRarity, overrideLevel);

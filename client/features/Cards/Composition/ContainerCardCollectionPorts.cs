@@ -24,7 +24,6 @@ public sealed class ContainerCardCollectionPorts : ICardCollectionPorts, IDispos
     private readonly IDisposable? _playerUpdates;
     private readonly IDisposable? _upgrades;
     private readonly IDisposable? _forcedSorting;
-    private readonly IDisposable? _deckCards;
 
     public ContainerCardCollectionPorts(IServiceProvider services)
     {
@@ -54,12 +53,6 @@ public sealed class ContainerCardCollectionPorts : ICardCollectionPorts, IDispos
             return System.Threading.Tasks.ValueTask.CompletedTask;
         });
 
-        _deckCards = _c.Events?.Async.Subscribe<QZ.Client.Core.Events.DeckCardsChangedEvent>((_, _) =>
-        {
-            CardsRedrawn?.Invoke();
-            return System.Threading.Tasks.ValueTask.CompletedTask;
-        });
-
         _forcedSorting = _c.Events?.Async.QZSubscribe<QZ.Client.Core.Events.ForceCardSortingEvent>(
             e => SortingForced?.Invoke((CardSortingType)(int)e.Sorting), rootMenu: RootMenu.Lobby);
     }
@@ -67,8 +60,6 @@ public sealed class ContainerCardCollectionPorts : ICardCollectionPorts, IDispos
     public event Action? DeckChanged;
 
     public event Action? CardsChanged;
-
-    public event Action? CardsRedrawn;
 
     public event Action<CardSortingType>? SortingForced;
 
@@ -278,7 +269,6 @@ public sealed class ContainerCardCollectionPorts : ICardCollectionPorts, IDispos
 
         _playerUpdates?.Dispose();
         _upgrades?.Dispose();
-        _deckCards?.Dispose();
         _forcedSorting?.Dispose();
     }
 

@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Globalization;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Assets;
+using QZ.Client.Core.Bus;
 using QZ.Client.Lobby.Interactives;
 using QZ.Client.Models.Player;
 using QZ.Client.Ui.Text;
@@ -62,9 +63,29 @@ public sealed class ContainerCardScreenPorts : ICardScreenPorts
 
     public bool IsCardNew(int cardId) => Player?.IsCardNew(cardId) ?? false;
 
+    // An upgrade's answer changes one card without a new player information, so it is followed as well.
+    public IDisposable FollowCards(Action updated)
+    {
+        ArgumentNullException.ThrowIfNull(updated);
+        if (_c.Events is not { } events)
+        {
+            return R3.Disposable.Empty;
+        }
+
+        return R3.Disposable.Combine(
+            events.Async.QZSubscribe<QZ.Client.Core.Events.PlayerInfoUpdatedEvent>(_ => updated(), observeOnMainThread: true),
+            events.Async.QZSubscribe<QZ.Client.Core.Events.UpgradeCardSucceedEvent>(_ => updated(), observeOnMainThread: true),
+            events.Async.QZSubscribe<QZ.Client.Core.Events.DeckCardsChangedEvent>(_ => updated(), observeOnMainThread: true));
+    }
+
+    public void DisplayFloatingText(string text) => _c.Ui?.DisplayFloatingTextMessage(text);
+
     public string Localize(string key) => _c.Localize(key);
 
     public string Localize(string key, string parameterName, string value) => _c.Localize(key, parameterName, value);
+
+    public string Localize(string key, string parameterName, string value, string secondName, string secondValue) =>
+        _c.Localization?.GetLocalizedTextOnly(key, new QZ.Client.Core.Localization.SimpleParams(parameterName, value), new QZ.Client.Core.Localization.SimpleParams(secondName, secondValue)) ?? key;
 
     public void Warn(string message) => _c.Logger.Warn(message);
 

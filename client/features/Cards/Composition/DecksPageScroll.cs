@@ -17,10 +17,15 @@ public sealed class DecksPageScroll : ICardPageScroll, IDisposable
     public DecksPageScroll(DecksMenu page, ClientEventBus? events)
     {
         _page = page ?? throw new ArgumentNullException(nameof(page));
+        ActivePage = page.World?.FindComponent<ILobbyManager>(includeInactive: true)?.GetActiveMenuPage() ?? MenuPage.Free_DecksMenu;
         _pageChanges = events?.Async.QZSubscribe<MenuPageChangedEvent>(OnMenuPageChanged, true, RootMenu.Lobby);
     }
 
     public event Action? PageLeft;
+
+    public event Action<MenuPage, MenuPage>? PageChanged;
+
+    public MenuPage ActivePage { get; private set; }
 
     public bool Locked
     {
@@ -84,6 +89,9 @@ public sealed class DecksPageScroll : ICardPageScroll, IDisposable
 
     private void OnMenuPageChanged(MenuPageChangedEvent e)
     {
+        MenuPage previous = ActivePage;
+        ActivePage = e.MenuPage;
+        PageChanged?.Invoke(e.MenuPage, previous);
         if (e.MenuPage != MenuPage.Free_DecksMenu)
         {
             PageLeft?.Invoke();

@@ -89,6 +89,8 @@ public sealed partial class CardInfo : PanelPopup
         NameText = panel.Title();
         panel.Close();
         Card = CardUI.Create<CardUI>(panel.Ui, panel.Content, _ports.Cards, null, new Vector2(240f, 312f), anchor: Anchor.TopLeft, position: new Vector2(60f, -140f));
+
+        // Until a mode that shows the player's own card says otherwise.
         Card.IgnoreUpdates = true;
         RarityText = panel.Ui.Text(panel.Content, "Rarity", Anchor.TopLeft, new Vector2(560f, 60f), new Vector2(340f, -150f), string.Empty, "Body");
         LevelText = panel.Ui.Text(panel.Content, "Level", Anchor.TopLeft, new Vector2(560f, 60f), new Vector2(340f, -220f), string.Empty, "Body");
@@ -247,7 +249,7 @@ public sealed partial class CardInfo : PanelPopup
         use?.Invoke();
     }
 
-    /// <summary>A player update: redraws the sheet only where the popup shows the player's own card.</summary>
+    /// <summary>A player update: redraws the sheet only where the popup shows the player's own card (the card widget follows by itself).</summary>
     public void OnPlayerUpdated()
     {
         if (!FollowsPlayer || _ports.Cards.GetPlayerCard(_cardId) is not { } owned)
@@ -255,7 +257,6 @@ public sealed partial class CardInfo : PanelPopup
             return;
         }
 
-        Card.InitView(owned, showUpgrade: true, ignoreLongPress: true);
         SyncData(owned);
     }
 
@@ -269,6 +270,7 @@ public sealed partial class CardInfo : PanelPopup
     private void Follow(bool follows)
     {
         FollowsPlayer = follows;
+        Card.IgnoreUpdates = !follows;
         if (!follows)
         {
             _playerUpdates?.Dispose();

@@ -91,5 +91,7 @@ public partial class CardUI
     {
         _longPressWait?.Kill();
         _shakeSequence?.Kill();
+        _cardUpdates?.Dispose();
+        _cardUpdates = null;
     }
 }

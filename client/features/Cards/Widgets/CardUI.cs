@@ -27,6 +27,7 @@ public partial class CardUI : Component, IPointerDownListener, IPointerUpListene
     private Sequence? _shakeSequence;
     private float _originalRotation;
     private bool _ignoreLongPress = true;
+    private IDisposable? _cardUpdates;
     private readonly QZ.Client.Ui.Widgets.TextCache _levelTexts = new();
 
     public ICardScreenPorts Ports { get; private set; } = null!;
@@ -100,6 +101,7 @@ public partial class CardUI : Component, IPointerDownListener, IPointerUpListene
         T card = back.Node.Add(new T());
         card.Ports = ports;
         card.Settings = settings ?? CardScreenSettings.Default;
+        card._cardUpdates = ports.FollowCards(card.OnCardsUpdated);
         card.CardRarityView = CardRarity.Create(ui, back.Node, ports);
         float pad = s.X * 0.06f;
         card.CardImageView = ui.Image(back.Node, "Picture", Anchor.Stretch, Vector2.Zero, Vector2.Zero, QZ.Platform.Graphics.ColorRgba.White);

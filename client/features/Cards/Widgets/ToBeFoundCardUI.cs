@@ -12,9 +12,9 @@ namespace QZ.Client.Features.Cards.Widgets;
 /// <summary>
 /// A card the player has not found yet, greyed, with the arena (or, for a raid card, the raid level) where it is
 /// found. A card the player's progress has reached shows no caption. In the tournament flavour every card tells its
-/// arena from the configuration.
+/// arena from the configuration. A tap on a caption tells in a floating message where the card is found.
 /// </summary>
-public sealed class ToBeFoundCardUI : CardUI
+public class ToBeFoundCardUI : CardUI
 {
     private Card? _card;
 
@@ -37,27 +37,40 @@ public sealed class ToBeFoundCardUI : CardUI
 
     public bool IsFound { get; private set; }
 
-    public static ToBeFoundCardUI CreateToBeFound(UiBuilder ui, Node parent, ICardScreenPorts ports, CardScreenSettings? settings = null, Vector2 size = default)
+    /// <summary>The localized name of the card, for the search and the floating message.</summary>
+    public string CardName { get; private set; } = string.Empty;
+
+    public static ToBeFoundCardUI CreateToBeFound(UiBuilder ui, Node parent, ICardScreenPorts ports, CardScreenSettings? settings = null, Vector2 size = default) =>
+        CreateToBeFound<ToBeFoundCardUI>(ui, parent, ports, settings, size);
+
+    public static T CreateToBeFound<T>(UiBuilder ui, Node parent, ICardScreenPorts ports, CardScreenSettings? settings = null, Vector2 size = default)
+        where T : ToBeFoundCardUI, new()
     {
         ArgumentNullException.ThrowIfNull(ui);
-        ToBeFoundCardUI card = Create<ToBeFoundCardUI>(ui, parent, ports, settings, size);
+        T card = Create<T>(ui, parent, ports, settings, size);
         Vector2 s = card.Node.Get<UiRect>()!.SizeDelta;
-        card.StageCaption = Caption(ui, card.Node, "Stage", s);
-        card.RaidStageCaption = Caption(ui, card.Node, "RaidStage", s);
+        card.StageCaption = card.Caption(ui, "Stage", s);
+        card.RaidStageCaption = card.Caption(ui, "RaidStage", s);
         return card;
     }
 
-    private static UiText Caption(UiBuilder ui, Node parent, string name, Vector2 s)
+    private UiText Caption(UiBuilder ui, string name, Vector2 s)
     {
-        UiImage frame = ui.Frame(parent, name + "Caption", Anchor.Center, new Vector2(s.X * 0.84f, s.Y * 0.13f), new Vector2(0f, -s.Y * 0.02f), "LevelBadge");
-        frame.HitTarget = false;
+        UiImage frame = ui.Frame(Node, name + "Caption", Anchor.Center, new Vector2(s.X * 0.84f, s.Y * 0.13f), new Vector2(0f, -s.Y * 0.02f), "LevelBadge");
+        frame.Node.Add(new QZ.Platform.Ui.Widgets.Button()).Clicked += ShowLockedCardMessage;
         UiText text = ui.Text(frame.Node, name, Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "CardLevel");
         text.FitToBox = true;
         frame.Node.SetActive(false);
         return text;
     }
 
-    public void InitView(Card card)
+    /// <summary>A floating message naming the card and the arena (or raid level) where it is found.</summary>
+    public void ShowLockedCardMessage() => Ports.DisplayFloatingText(LockedCardMessage());
+
+    public string LockedCardMessage() =>
+        Ports.Localize(_card?.GameMode == GameMode.Raid ? "strCardCanBeFoundInRaid" : "strCardCanBeFoundIn", "name", CardName, "number", Stage.ToString(CultureInfo.InvariantCulture));
+
+    public virtual void InitView(Card card)
     {
         ArgumentNullException.ThrowIfNull(card);
         InitView(card.CardId, visible: false, grayScale: true, showInfo: true, showRarity: true, overrideLevel: true);
@@ -73,6 +86,7 @@ public sealed class ToBeFoundCardUI : CardUI
             CardStage = EsportsCardStage(card.CardId);
         }
 
+        CardName = Ports.Localize(CardFacts.NameKey(card.ResourceKey));
         RefreshCaptions();
     }
 

@@ -26,6 +26,9 @@ public sealed class UpgradeBar : Component
 
     public Node? ShowWhenBuyUpgrade { get; set; }
 
+    /// <summary>The arrow of the can-upgrade look.</summary>
+    public Node? Arrow { get; private set; }
+
     public static UpgradeBar Create(UiBuilder ui, Node parent, Vector2 size, Vector2 position)
     {
         ArgumentNullException.ThrowIfNull(ui);
@@ -35,7 +38,7 @@ public sealed class UpgradeBar : Component
         fill.RectTransform.Pivot = new Vector2(0f, 0.5f);
         UiImage ready = ui.Frame(track.Node, "Ready", Anchor.Stretch, Vector2.Zero, style: "UpgradeReady");
         UiText arrow = ui.Text(ready.Node, "Arrow", Anchor.Left, new Vector2(size.Y, size.Y), new Vector2(size.Y * 0.5f, 0f), "^", "CardLevel");
-        _ = arrow;
+        bar.Arrow = arrow.Node;
         UiText label = ui.Text(track.Node, "Amount", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "CardLevel");
         UiImage buy = ui.Frame(track.Node, "BuyUpgrade", Anchor.Right, new Vector2(size.Y, size.Y), new Vector2(size.Y * 0.5f, 0f), "BuyUpgradeMark");
         bar.Progress = track.Node.Add(new ProgressBarUI { Filling = fill.RectTransform, Label = label });

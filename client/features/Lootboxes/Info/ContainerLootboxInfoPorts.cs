@@ -51,7 +51,7 @@ public sealed class ContainerLootboxInfoPorts : ILootboxInfoPorts
 
     public string Duration(int seconds) => new DurationText(_c.Localize).GetLocalized(seconds, secondsIfNoHours: true, reversed: false);
 
-    public ColorRgba RarityColor(CardRarity rarity) => StageCardTile.RarityColor(rarity);
+    public ColorRgba RarityColor(CardRarity rarity) => QZ.Client.Features.Cards.CardFacts.RarityColor(rarity);
 
     public Task OpenWonLootbox(Lootbox lootbox, bool closeAllPopups, ClientLootboxType source) =>
         _c.Services.GetService<PlayerInfoController>() is { } controller

@@ -38,7 +38,6 @@ public sealed class ShopCategoryView : Component
     private QZ.Client.Features.Shop.Widgets.ShopSounds? _sounds;
     private int? _dealsSeconds;
     private int? _lastRendered;
-    private Node? _rowTimerNode;
 
     public ShopCategoryView(IShopPorts ports, ShopTemplateSettings settings)
     {
@@ -49,6 +48,9 @@ public sealed class ShopCategoryView : Component
     public ShopCategoryType CategoryType { get; private set; }
 
     public UiText TitleText { get; private set; } = null!;
+
+    /// <summary>The line under the title that only some categories have; none for the others.</summary>
+    public ShopCategoryAdditionalHeader? AdditionalHeader { get; private set; }
 
     /// <summary>The rays behind the title; only the special deals shine.</summary>
     public Node Shine { get; private set; } = null!;
@@ -429,7 +431,7 @@ public sealed class ShopCategoryView : Component
         UiText text = _ui.Text(Node, "RowTimer", Anchor.TopLeft, new Vector2(0f, _settings.CountdownHeight), Vector2.Zero, string.Empty, "Body");
         text.Node.Add(new LayoutElement { PreferredHeight = _settings.CountdownHeight });
         text.Node.SiblingIndex = CountdownLine.SiblingIndex + 1;
-        _rowTimerNode = text.Node;
+        AdditionalHeader = text.Node.Add(new ShopCategoryAdditionalHeader(text));
         RowTimer = text.Node.Add(new QZ.Client.Features.Shop.Widgets.StandaloneTimerText(_ports) { Text = text });
         RowTimer.InitView(end);
         RowTimer.UpdateExpired();
@@ -438,8 +440,8 @@ public sealed class ShopCategoryView : Component
     private void RemoveRowTimer()
     {
         // At once: a rebuild makes its own line, and the old one must not tick until the frame ends.
-        _rowTimerNode?.DestroyNow();
-        _rowTimerNode = null;
+        AdditionalHeader?.Node.DestroyNow();
+        AdditionalHeader = null;
         RowTimer = null;
     }
 

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.DependencyInjection;
 using System;
 using System.Collections.Generic;
 using System.Linq;
@@ -25,6 +26,15 @@ public sealed class ContainerStageListPorts : IStageListPorts
     public ContainerStageListPorts(ContainerPorts container)
     {
         _c = container ?? throw new ArgumentNullException(nameof(container));
+        CardWidgets = new QZ.Client.Features.Cards.Composition.ContainerCardScreenPorts(_c.Services);
+    }
+
+    public QZ.Client.Features.Cards.ICardScreenPorts CardWidgets { get; }
+
+    public void OpenCardInfo(QZ.Client.Features.Cards.Widgets.CardInfoRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        _c.Services.GetService<QZ.Client.Lobby.Match.ICardInfoPopup>()?.ShowCardInfoPopup(request.CardId, request.ShowUpgrade, request.HappyHourCard, request.Flags);
     }
 
     private GlobalConfiguration? Global => _c.Models?.GlobalConfigurationModel?.GlobalConfiguration;

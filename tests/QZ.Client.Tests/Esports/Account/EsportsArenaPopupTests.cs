@@ -79,6 +79,21 @@ public sealed class EsportsArenaPopupTests : ClientScreenTest
     }
 
     [Fact]
+    public void A_tap_on_an_arenas_card_owned_or_not_opens_its_information()
+    {
+        _ports.CardPorts.Own(FakeCardPorts.Knight, 2, 1);
+        _ports.RealStages = [new GameModeStageInfo { Stage = 1, CardIds = [FakeCardPorts.Knight, FakeCardPorts.NoCost] }];
+        ES_ArenaUi row = Row(Arenas(), 0)!;
+
+        foreach (QZ.Client.Features.Cards.Widgets.StageCardUI card in row.Cards)
+        {
+            card.OwnButton!.Click();
+        }
+
+        Assert.Equal([FakeCardPorts.Knight, FakeCardPorts.NoCost], _ports.OpenedInfo.Select(r => r.CardId));
+    }
+
+    [Fact]
     public void The_arena_up_mark_is_on_the_element_whose_stage_is_the_player_s_whatever_its_place_in_the_list()
     {
         _ports.RealStages = [.. new[] { 1, 3, 2 }.Select(s => new GameModeStageInfo { Stage = s })];

@@ -29,4 +29,9 @@ internal sealed class FakeEsportsArenaPorts : IEsportsArenaPorts
     public void Error(string message) => Errors.Add(message);
 
     public void ArenaUpClosed() => ArenaUpCloses++;
+
+    /// <summary>The card information each stage card's tap asked for, in turn.</summary>
+    public List<QZ.Client.Features.Cards.Widgets.CardInfoRequest> OpenedInfo { get; } = [];
+
+    public void OpenCardInfo(QZ.Client.Features.Cards.Widgets.CardInfoRequest request) => OpenedInfo.Add(request);
 }

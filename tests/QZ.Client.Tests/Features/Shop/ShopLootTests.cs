@@ -345,6 +345,7 @@ public sealed class ShopLootTests : ClientScreenTest
         Assert.NotNull(view.RowTimer);
         Assert.Equal((text, running), (view.RowTimer!.Text!.Text, view.RowTimer.Running));
         Assert.True(view.RowTimer.Node.ActiveInHierarchy);
+        Assert.Same(view.RowTimer.Text, view.AdditionalHeader!.Text);
     }
 
     [Theory]
@@ -355,6 +356,7 @@ public sealed class ShopLootTests : ClientScreenTest
         var view = Boosts(categoryEnd ? Now.AddDays(1) : null, LootData.Boost(70, LootData.UnlockBoost, PaymentType.Gems, 60, expiry: firstDealEnd ? Now.AddHours(1) : null), LootData.Boost(71, LootData.ContentBoost, PaymentType.Gems, 90, expiry: Now.AddHours(5)));
 
         Assert.Null(view.RowTimer);
+        Assert.Null(view.AdditionalHeader);
         Assert.Null(view.Node.Find("RowTimer"));
     }
 

@@ -139,8 +139,25 @@ public sealed class ArenaRowTests : ClientScreenTest
         ArenaUi row = Battle(Stage(GameMode.Battle, 1), 1, 2, 3, 4, 5, 6);
 
         Assert.Equal([2, 6, 4, 3, 5, 1], row.AllCards.Select(t => t.CardId));
-        Assert.Equal([true, true, true, false, false, false], row.AllCards.Select(t => t.IsOwned));
-        Assert.Equal([true, true, true, false, false, false], row.AllCards.Select(t => t.Rarity.Node.ActiveSelf));
+        Assert.Equal([true, true, true, false, false, false], row.AllCards.Select(t => t.PlayerCardModel is not null));
+        Assert.Equal([true, true, true, false, false, false], row.AllCards.Select(t => t.CardRarityView!.Node.ActiveSelf));
+    }
+
+    // Owned or not, a tile's tap asks for the card's information; an owned card with its own copy's upgrade.
+    [Fact]
+    public void A_tap_on_a_tile_opens_the_cards_information()
+    {
+        _ports.AddCard(1, 1, null, CardRarity.Common, owned: true);
+        _ports.AddCard(2, 1, null, CardRarity.Epic);
+        ArenaUi row = Battle(Stage(GameMode.Battle, 1), 1, 2);
+
+        foreach (QZ.Client.Features.Cards.Widgets.StageCardUI tile in row.AllCards)
+        {
+            tile.OwnButton!.Click();
+        }
+
+        Assert.Equal([1, 2], _ports.OpenedInfo.Select(r => r.CardId));
+        Assert.Equal([false, true], row.AllCards.Select(t => t.LockedMask!.Node.ActiveSelf || t.CardImageView!.Grey));
     }
 
     [Fact]
@@ -150,7 +167,7 @@ public sealed class ArenaRowTests : ClientScreenTest
 
         ArenaUi row = Raid(Stage(GameMode.Raid, 1), 1);
 
-        Assert.True(row.AllCards.Single().Rarity.Node.ActiveSelf);
+        Assert.True(row.AllCards.Single().CardRarityView!.Node.ActiveSelf);
     }
 
     [Theory]

@@ -75,6 +75,7 @@ internal sealed class FakeStageListPorts : IStageListPorts
         "strRare" => "Rare",
         "strEpic" => "Epic",
         "strLegendary" => "Legendary",
+        "strNew" => "New",
         _ when key.StartsWith("arena", StringComparison.Ordinal) => "Arena " + key[^1],
         _ when key.StartsWith("strLootbox", StringComparison.Ordinal) && key.Length > 10 => key[10..] + " chest",
         _ => key,
@@ -84,6 +85,7 @@ internal sealed class FakeStageListPorts : IStageListPorts
     {
         "strRaidWithNum" => "Raid " + parameterValue,
         "seasonEndsInWithParam" => "Ends in " + parameterValue,
+        "strLevel" => "Level " + parameterValue,
         _ => key + ":" + parameterValue,
     };
 
@@ -123,6 +125,17 @@ internal sealed class FakeStageListPorts : IStageListPorts
     public List<(string Arena, int Stage, int Lootboxes)> LootInfo { get; } = [];
 
     public void Closed() => ClosedCount++;
+
+    public QZ.Client.Features.Cards.ICardScreenPorts CardWidgets => _cardWidgets ??= new StageCardWidgetPorts(this);
+
+    private StageCardWidgetPorts? _cardWidgets;
+
+    /// <summary>The card information each tile's tap asked for, in turn.</summary>
+    public List<QZ.Client.Features.Cards.Widgets.CardInfoRequest> OpenedInfo { get; } = [];
+
+    public void OpenCardInfo(QZ.Client.Features.Cards.Widgets.CardInfoRequest request) => OpenedInfo.Add(request);
+
+    public List<string> Floating { get; } = [];
 
     public Card AddCard(int id, int stage, GameMode? mode, CardRarity rarity = CardRarity.Common, CardStatus status = CardStatus.Active, bool owned = false)
     {

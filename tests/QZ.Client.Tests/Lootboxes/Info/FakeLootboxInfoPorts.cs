@@ -79,7 +79,7 @@ internal sealed class FakeLootboxInfoPorts : ILootboxInfoPorts
 
     public string Duration(int seconds) => new QZ.Client.Ui.Text.DurationText(EnglishTexts.Get).GetLocalized(seconds, secondsIfNoHours: true, reversed: false);
 
-    public ColorRgba RarityColor(CardRarity rarity) => QZ.Client.Lobby.Stages.StageCardTile.RarityColor(rarity);
+    public ColorRgba RarityColor(CardRarity rarity) => QZ.Client.Features.Cards.CardFacts.RarityColor(rarity);
 
     public System.Collections.Generic.List<(Lootbox Lootbox, bool CloseAll, ClientLootboxType Source)> Opened { get; } = [];
 

@@ -137,6 +137,7 @@ public sealed class TransferNoticeTests : GangChatTest
         popup.InitView(feed.RequestedCardId, feed.PlayersTransferInfo, feed.TotalCardsTransferred);
         Assert.Equal("+6", popup.CardAmount.Text);
         Assert.Equal([("Cleo", "3"), ("Former member", "2"), (GangData.Nasty, "1")], popup.Shown);
+        Assert.Equal(["Cleo gave you 3", "Former member gave you 2", GangData.Nasty + " gave you 1"], popup.Rows.Select(r => r.AmountText.Text));
 
         // Drawn again for a shorter list: no row of the last one stays.
         popup.InitView(feed.RequestedCardId, Givers(("b", 4)), 4);
