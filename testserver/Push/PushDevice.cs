@@ -13,7 +13,7 @@ internal sealed class PushDevice
 {
     private readonly Channel<string> _outgoing = Channel.CreateBounded<string>(new BoundedChannelOptions(PushService.MAX_QUEUED_PER_DEVICE)
     {
-        FullMode = BoundedChannelFullMode.DropWrite,
+        FullMode = BoundedChannelFullMode.Wait,
         SingleReader = true,
     });
 

@@ -21,13 +21,15 @@ public sealed class CollectorSender : IDisposable
     public const int MaxBatch = 64;
     public static readonly TimeSpan PostTimeout = TimeSpan.FromSeconds(5);
 
+    // Wait mode: a full queue refuses the write (never waits, TryWrite is all that is called), and so counts it.
     private readonly Channel<string> _queue = Channel.CreateBounded<string>(new BoundedChannelOptions(Capacity)
     {
-        FullMode = BoundedChannelFullMode.DropWrite,
+        FullMode = BoundedChannelFullMode.Wait,
         SingleReader = true,
     });
 
     private readonly Func<Uri?> _address;
+    private readonly TimeProvider _time;
     private readonly HttpClient _http;
     private readonly ILogger _logger;
     private readonly CancellationTokenSource _stopping = new();
@@ -37,8 +39,10 @@ public sealed class CollectorSender : IDisposable
     private bool _failing;
 
     /// <param name="address">Where the collector takes the events, asked at each post; none drops them.</param>
-    public CollectorSender(Func<Uri?> address, HttpClient http, ILogger logger)
+    /// <param name="time">The clock of a post's time limit.</param>
+    public CollectorSender(Func<Uri?> address, HttpClient http, ILogger logger, TimeProvider? time = null)
     {
+        _time = time ?? TimeProvider.System;
         _address = address ?? throw new ArgumentNullException(nameof(address));
         _http = http ?? throw new ArgumentNullException(nameof(http));
         _logger = logger ?? throw new ArgumentNullException(nameof(logger));
@@ -108,8 +112,8 @@ public sealed class CollectorSender : IDisposable
             return;
         }
 
-        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(stopping);
-        timeout.CancelAfter(PostTimeout);
+        using var limit = new CancellationTokenSource(PostTimeout, _time);
+        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(stopping, limit.Token);
         try
         {
             using var content = new StringContent(string.Join('\n', batch), Encoding.UTF8, "application/x-ndjson");
