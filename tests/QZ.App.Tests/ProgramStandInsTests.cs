@@ -17,7 +17,6 @@ public sealed class ProgramStandInsTests
     private static readonly Dictionary<string, string> Remaining = new(StringComparer.Ordinal)
     {
         // Platform services a desktop has none of: the stand-ins stay.
-        ["QZ.Client.Core.Metrics.IAnalyticsService"] = "an analytics service (none on the desktop)",
         ["QZ.Client.Core.Metrics.Instrumentation.CpuEmulationSettings"] = "no CPU emulation (a developer's setting, no switch sets it)",
 
         // The second half of "Subsystems 12 to 21 complete".
