@@ -238,6 +238,8 @@ public sealed class PushService
                 result = await socket.ReceiveAsync(buffer.AsMemory(length), cancel).ConfigureAwait(false);
                 if (result.MessageType == WebSocketMessageType.Close)
                 {
+                    // The device's close is answered: its socket ends cleanly.
+                    await socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, null, cancel).ConfigureAwait(false);
                     return;
                 }
 

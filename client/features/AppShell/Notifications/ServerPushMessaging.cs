@@ -186,6 +186,7 @@ public sealed class ServerPushMessaging : IPushMessaging, IDisposable
                 result = await socket.ReceiveAsync(buffer.AsMemory(length), stopping).ConfigureAwait(false);
                 if (result.MessageType == WebSocketMessageType.Close)
                 {
+                    await socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, null, stopping).ConfigureAwait(false);
                     return;
                 }
 
