@@ -1,6 +1,7 @@
 using System;
 using System.Collections;
 using System.Collections.Generic;
+using System.IO;
 using System.Linq;
 using System.Reflection;
 using System.Runtime.CompilerServices;
@@ -57,6 +58,7 @@ public sealed partial class ProgramStandInsTests
         ["LoggingGangNotices"] = "the gang notices' fallback before the shell is up",
         ["LoggingTournamentRoundScreens"] = "the tournament rounds' fallback before the shell is up",
         ["LoggingWarScreens"] = "the war screens' fallback before the shell is up",
+        ["ShellInteractivePopups"] = "the lobby's real popups; it says \"not built\" of a popup whose template no flavour registers yet",
     };
 
     [GeneratedRegex("^(Logged|Logging|No|Null|Silent)[A-Z]")]
@@ -113,10 +115,40 @@ public sealed partial class ProgramStandInsTests
             }
         }
 
-        string[] found = [.. walk.Types.Where(t => StandInName().IsMatch(t.Key)).Select(t => t.Key + " (held by " + t.Value + ")").Order(StringComparer.Ordinal)];
+        HashSet<string> notBuilt = NotBuiltClasses();
+        string[] found = [.. walk.Types.Where(t => StandInName().IsMatch(t.Key) || notBuilt.Contains(t.Key)).Select(t => t.Key + " (held by " + t.Value + ")").Order(StringComparer.Ordinal)];
         string[] unlisted = [.. found.Where(f => !CannotHave.ContainsKey(Name(f)) && !Pending.ContainsKey(Name(f)))];
         Assert.True(unlisted.Length == 0, "a stand-in served or held and not listed:\n" + string.Join("\n", unlisted));
     }
+
+    // The classes of the client's files whose texts say "not built": a stand-in by what it logs, whatever its name.
+    private static HashSet<string> NotBuiltClasses()
+    {
+        DirectoryInfo? root = new(AppContext.BaseDirectory);
+        while (root is not null && !File.Exists(Path.Combine(root.FullName, "Orvelle.slnx")))
+        {
+            root = root.Parent;
+        }
+
+        Assert.NotNull(root);
+        var classes = new HashSet<string>(StringComparer.Ordinal);
+        foreach (string file in Directory.EnumerateFiles(Path.Combine(root.FullName, "client"), "*.cs", SearchOption.AllDirectories))
+        {
+            string text = File.ReadAllText(file);
+            if (NotBuiltText().IsMatch(text))
+            {
+                classes.UnionWith(ClassDeclaration().Matches(text).Select(m => m.Groups[1].Value));
+            }
+        }
+
+        return classes;
+    }
+
+    [GeneratedRegex("\"[^\"\n]*not built[^\"\n]*\"")]
+    private static partial Regex NotBuiltText();
+
+    [GeneratedRegex("\\bclass\\s+(\\w+)")]
+    private static partial Regex ClassDeclaration();
 
     private static string Name(string found) => found[..found.IndexOf(' ', StringComparison.Ordinal)];
 
