@@ -96,6 +96,33 @@ public sealed class ServerPushMessagingTests : IAsyncLifetime
         Assert.Contains(_server.Pushes.Records, r => r.PlayerId == "P-9" && !r.Delivered);
     }
 
+    [Fact]
+    public async Task A_reply_in_the_gang_chat_is_pushed_to_the_author_of_the_line_replied_to_only()
+    {
+        await _server.DisposeAsync();
+        var desk = new QZ.TestServer.Social.SocialDesk(null, _time);
+        _server = await LoopbackServer.StartAsync(new LoopbackServerOptions { Time = _time, LoginPushes = [desk], RequestHandlers = [desk] });
+        desk.AttachTo(_server);
+        desk.SeatNewcomersIn(QZ.TestServer.Social.SocialFixture.OPEN_GANG);
+        await using QZ.App.Tests.Flows.RawPlayer author = await QZ.App.Tests.Flows.RawPlayer.LoginAsync(_server.WebSocketUri, (c, w) => Until(c, w), "device-author");
+        await using QZ.App.Tests.Flows.RawPlayer replier = await QZ.App.Tests.Flows.RawPlayer.LoginAsync(_server.WebSocketUri, (c, w) => Until(c, w), "device-replier");
+
+        await author.SendAsync(new QZ.Common.Shared.API.Gang.GangChatRequest { Message = "who trades an epic?" });
+        await Until(() => replier.Received.OfType<QZ.Common.Shared.API.Gang.MessageGangFeed>().Any(), "the line at the other member");
+        string line = replier.Received.OfType<QZ.Common.Shared.API.Gang.MessageGangFeed>().First().GangFeedId!;
+        await replier.SendAsync(new QZ.Common.Shared.API.Gang.GangChatRequest { Message = "me", RepliedOnGangFeedId = line });
+        await Until(() => _server.Pushes.Records.Count == 1, "the reply's push");
+
+        QZ.TestServer.Push.PushRecord push = _server.Pushes.Records.Single();
+        string reply = author.Received.OfType<QZ.Common.Shared.API.Gang.MessageGangFeed>().Last().GangFeedId!;
+        Assert.Equal((author.PlayerId, "6", reply), (push.PlayerId, push.Data["type"], push.Data["id"]));
+
+        // A line of the member's own, replied to by that member, pushes nothing.
+        await author.SendAsync(new QZ.Common.Shared.API.Gang.GangChatRequest { Message = "thanks", RepliedOnGangFeedId = line });
+        await Until(() => author.Received.OfType<QZ.Common.Shared.API.Gang.MessageGangFeed>().Count(f => f.Message == "thanks") == 1, "the second reply");
+        Assert.Single(_server.Pushes.Records);
+    }
+
     // Connects, reads the token frame and closes.
     private static async Task<string> TokenOf(Uri address)
     {
