@@ -49,7 +49,6 @@ public sealed partial class ProgramStandInsTests
     private static readonly Dictionary<string, string> Pending = new(StringComparer.Ordinal)
     {
         ["NoParticlesToLoad"] = "the particles loader of a battle's start (the battle's own issue builds it)",
-        ["NoEntityPreloader"] = "the battle start's entity preloader (not built yet)",
         ["NoBattleDebugSettings"] = "the battle's debug settings of the developer panel (not built yet)",
         ["NoBattleView"] = "the battle controller's view before a battle screen gives its own",
         ["LoggedLobbyShell"] = "the lobby controllers' shell before the UI shell is up",
