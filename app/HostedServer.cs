@@ -49,6 +49,12 @@ public sealed class HostedServer : IDisposable
     /// <summary>The client's log records the server collected; empty once stopped.</summary>
     public IReadOnlyList<LogRecord> ClientLog => Volatile.Read(ref _server)?.Logs.Records ?? [];
 
+    /// <summary>The push service the clients' devices connect to (its pushes, for tests).</summary>
+    public QZ.TestServer.Push.PushService Pushes => (Volatile.Read(ref _server) ?? throw new ObjectDisposedException(nameof(HostedServer))).Pushes;
+
+    /// <summary>The analytics and attribution events the clients sent.</summary>
+    public QZ.TestServer.Analytics.AnalyticsCollector Analytics => (Volatile.Read(ref _server) ?? throw new ObjectDisposedException(nameof(HostedServer))).Analytics;
+
     /// <summary>The server's faults for tests (refused logins, dropped messages); the program sets none.</summary>
     public QZ.TestServer.Scripting.ServerScript Script => (Volatile.Read(ref _server) ?? throw new ObjectDisposedException(nameof(HostedServer))).Script;
 

@@ -57,7 +57,7 @@ public class ClientLoginFlowBenchmarks
         var keychain = new MemoryKeychain();
         _network = new NetworkService(new NetworkSettings(), new FixedServerEnvironment(), new RuntimeServerAddress { Address = _server.WebSocketUri }, config, new AlwaysSilentAllowed(), new StartupState(), _events, apiBus, logger, redactor, TimeProvider.System);
         _session = new SessionModel(_network, apiBus, _events, keychain, null, new DesktopDeviceInfo(keychain, redactor), new EmptyLoginData(), config, new NoMarketing(), new NoNotificationToken(), new LoggedApplicationPopups(logger), redactor, logger, TimeProvider.System);
-        _flows = new FlowEnvironment(logger, _events, apiBus, _network, TimeProvider.System, new WorldFrameProvider(), new FlowManager(null), new AnalyticsHelper(new NoAnalytics(), logger));
+        _flows = new FlowEnvironment(logger, _events, apiBus, _network, TimeProvider.System, new WorldFrameProvider(), new FlowManager(null), new AnalyticsHelper(new QuietAnalytics(), logger));
         _steps = new LoginSteps { PlayerInfo = PlayerInfoStep.Factory() };
 
         // The real player model takes the pushed record and announces it; the login waits for that.

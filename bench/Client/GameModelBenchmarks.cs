@@ -42,7 +42,7 @@ public class GameModelBenchmarks
         var events = new ClientEventBus(context);
         var network = new OfflineNetwork();
         var models = new ModelServices(apiBus, network, null!, null!, logger, null!, events, main, TimeProvider.System);
-        var flows = new FlowEnvironment(logger, events, apiBus, network, TimeProvider.System, new WorldFrameProvider(), new FlowManager(null), new AnalyticsHelper(new NoAnalytics(), logger));
+        var flows = new FlowEnvironment(logger, events, apiBus, network, TimeProvider.System, new WorldFrameProvider(), new FlowManager(null), new AnalyticsHelper(new QuietAnalytics(), logger));
         var services = new GameFlowServices(
             models, new FlowGameNetwork(network), new Session(), new NoPlayerState(logger), new DefaultGameSettings(), new FixedApplicationState { State = ApplicationState.DuringStartup },
             new QuietBattle(), new LoggedGameShell(logger), new LoggedGameStartServices(logger), new NoApplicationRestart(), new DeviceServerClock(TimeProvider.System), flows);

@@ -55,7 +55,7 @@ public class MissionsPopupBenchmarks
         var network = new OfflineNetwork();
         var time = new FakeTimeProvider(new DateTimeOffset(Now.AddSeconds(0.5)));
         var models = new ModelServices(apiBus, network, null!, null!, logger, null!, events, main, time);
-        var flows = new FlowEnvironment(logger, events, apiBus, network, time, new WorldFrameProvider(), new FlowManager(null), new AnalyticsHelper(new NoAnalytics(), logger));
+        var flows = new FlowEnvironment(logger, events, apiBus, network, time, new WorldFrameProvider(), new FlowManager(null), new AnalyticsHelper(new QuietAnalytics(), logger));
         _model = new MissionsModel(models, () => new ClientConfig { Missions = new MissionsConfig { IsMissionsEnabled = true } });
         _model.HandleMissionsInfo(Cycle());
         var ports = new Ports(_model, flows, () => time.GetUtcNow().UtcDateTime);

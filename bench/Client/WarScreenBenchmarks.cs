@@ -54,7 +54,7 @@ public class WarScreenBenchmarks
         var network = new OfflineNetwork();
         var time = new FakeTimeProvider(new DateTimeOffset(Now.AddSeconds(0.5)));
         var models = new ModelServices(apiBus, network, null!, null!, logger, null!, events, main, time);
-        var flows = new FlowEnvironment(logger, events, apiBus, network, time, new WorldFrameProvider(), new FlowManager(null), new AnalyticsHelper(new NoAnalytics(), logger));
+        var flows = new FlowEnvironment(logger, events, apiBus, network, time, new WorldFrameProvider(), new FlowManager(null), new AnalyticsHelper(new QuietAnalytics(), logger));
 
         // Saves are held back while "in a game", so the model needs no storage here.
         _model = new WarModel(models, new InGame(), null, new WarModelInputs { PlayerCountryCode = () => "FR" });

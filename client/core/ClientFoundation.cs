@@ -26,6 +26,7 @@ public static class ClientFoundation
 {
     public const string ApiBusKey = "ApiBus";
     private const string RemoteLogHttpKey = "RemoteLog";
+    private const string CollectorHttpKey = "Collector";
 
     public static IServiceCollection AddClientFoundation(this IServiceCollection services, Type? managedFlowType = null)
     {
@@ -74,7 +75,11 @@ public static class ClientFoundation
         services.AddSingleton<QZ.Common.Log.ILogger>(sp => sp.GetRequiredService<IHostLogger>());
 
         // Metrics and analytics.
-        services.AddStandIn<IAnalyticsService, NoAnalytics>();
+        // The events queue for the collector beside the game server; the network's area names where it is.
+        services.AddStandIn(new CollectorSettings(static () => null));
+        services.AddKeyedSingleton(CollectorHttpKey, (_, _) => new HttpClient { Timeout = CollectorSender.PostTimeout });
+        services.AddSingleton(sp => new CollectorSender(sp.GetRequiredService<CollectorSettings>().Address, sp.GetRequiredKeyedService<HttpClient>(CollectorHttpKey), sp.GetRequiredService<IHostLogger>(), sp.GetService<QZ.Client.Core.Time.WaitClock>()?.Time));
+        services.AddSingleton<IAnalyticsService>(sp => new CollectedAnalytics(sp.GetRequiredService<CollectorSender>()));
         services.AddSingleton(sp => new AnalyticsHelper(sp.GetRequiredService<IAnalyticsService>(), sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton<IMetricsService, MetricsService>();
 

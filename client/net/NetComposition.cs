@@ -35,6 +35,7 @@ public static class NetComposition
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         services.AddSingleton(new NetworkSettings());
         services.AddStandIn(new RuntimeServerAddress());
+        services.AddSingleton(sp => new QZ.Client.Core.Metrics.CollectorSettings(() => OutsideServiceAddresses.Analytics(sp.GetRequiredService<RuntimeServerAddress>().Address)));
         services.AddSingleton<IServerEnvironment>(new FixedServerEnvironment());
         services.AddSingleton<INetConfigSource>(sp => sp.GetService<ModelsRepository>() is { } repository
             ? new GlobalNetConfig(() => repository.GlobalConfigurationModel?.GetClientConfig())
@@ -48,7 +49,7 @@ public static class NetComposition
         services.AddSingleton<ILoginData>(sp => sp.GetService<ModelsRepository>() is { } repository ? new ModelsLoginData(repository) : new EmptyLoginData());
         services.AddStandIn<IMarketing, NoMarketing>();
 
-        // The push token's holder, which a platform's push service fills (none on the desktop).
+        // The push token's holder, which the push service fills.
         services.AddSingleton<INotificationToken>(sp => new PushNotificationToken(sp.GetRequiredService<IMainThread>()));
         services.AddStandIn<IApplicationPopups>(sp => new LoggedApplicationPopups(sp.GetRequiredService<IHostLogger>()));
         services.AddStandIn<IUiShellPort>(sp => new LoggedUiShell(sp.GetRequiredService<IHostLogger>()));

@@ -65,6 +65,8 @@ public sealed class AccountDesk : ILoginPush, IRequestHandler, IAccountLinks, QZ
             _now = () => server.Clock.UtcNow;
             _save = server.Accounts.Save;
             _push = (message, playerId) => server.Push(message, playerId);
+            _friendlyTokens = server.FriendlyInvites.TokenOf;
+            _friendlyInvited = inviter => server.PushFriendlyMatchInvitation(inviter);
             _switchLogin = server.Accounts.SwitchLogin;
             _mailedCodes = () => server.Script.MailedCodes;
             _outbox = string.IsNullOrEmpty(server.Options.DataFolder) ? null : new MailOutbox(server.Options.DataFolder);
@@ -177,6 +179,18 @@ public sealed class AccountDesk : ILoginPush, IRequestHandler, IAccountLinks, QZ
 
             // A level reached is told with the whole player information, after the answer that brought it.
             answers = player.Economy.Level > levelBefore ? [answer, player.InfoAt(_now())] : [answer];
+        }
+
+        // Pushed outside the lock: the push service takes its own.
+        if (request is QZ.Common.Shared.API.Links.CreateLinkRequest { LinkType: LinkType.FriendlyMatchInvite } && answers.Count > 0 && answers[0] is QZ.Common.Shared.API.Links.CreateLinkResponse { Success: true })
+        {
+            Func<string, int>? invited;
+            lock (_gate)
+            {
+                invited = _friendlyInvited;
+            }
+
+            invited?.Invoke(context.PlayerId);
         }
 
         // Told outside the lock: the listener (the gang's gift) takes its own.
@@ -533,6 +547,11 @@ public sealed class AccountDesk : ILoginPush, IRequestHandler, IAccountLinks, QZ
     public Func<string, string?>? FriendInviteTokens { get; set; }
 
     string? IAccountLinks.FriendInviteToken(string playerId) => FriendInviteTokens?.Invoke(playerId);
+
+    private Func<string, string>? _friendlyTokens;
+    private Func<string, int>? _friendlyInvited;
+
+    string? IAccountLinks.FriendlyMatchToken(string playerId) => _friendlyTokens?.Invoke(playerId);
 
     /// <summary>The share token of a kept game, from the watch desk once it is wired.</summary>
     public Func<string, string?>? GameShareTokens { get; set; }

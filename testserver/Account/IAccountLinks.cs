@@ -34,6 +34,9 @@ public interface IAccountLinks
     /// <summary>The token of the player's friend invitations (the social desk's); null when no desk makes one.</summary>
     string? FriendInviteToken(string playerId) => null;
 
+    /// <summary>The token of the player's friendly-match invitation links (the server's); null when none is made.</summary>
+    string? FriendlyMatchToken(string playerId) => null;
+
     /// <summary>The share token of a kept game (the watch desk's); null for a game not kept or without that desk.</summary>
     string? GameShareToken(string gameId) => null;
 

@@ -398,6 +398,12 @@ public sealed class ProfileAnswers
             token = _links.FriendInviteToken(Me.PlayerId);
         }
 
+        // A friendly-match invitation carries the inviter's token: the one who opens it names the inviter by it.
+        if (request.LinkType == LinkType.FriendlyMatchInvite && _links is not null)
+        {
+            token = _links.FriendlyMatchToken(Me.PlayerId);
+        }
+
         // A shared game's link carries the game's own share token, which a replay request by token finds.
         if (request.LinkType == LinkType.ShareGame && _links is not null)
         {

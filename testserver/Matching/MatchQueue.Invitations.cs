@@ -22,7 +22,8 @@ internal sealed partial class MatchQueue
     // Under the lock.
     private MatchedPair? Invite(Session session, MatchRequest request, ModeRule rule, bool partnerSeated)
     {
-        string? partner = request.InvitePlayerId;
+        // A link's token names its inviter: the one who opens it invites the inviter back to the game.
+        string? partner = string.IsNullOrEmpty(request.InvitePlayerId) ? _server.FriendlyInvites.InviterOf(request.Token) : request.InvitePlayerId;
         if (string.IsNullOrEmpty(partner))
         {
             // A link's token names an invitation this server never made.

@@ -55,7 +55,11 @@ public sealed class EsportsDesk : ILoginPush, IRequestHandler
     {
         ArgumentNullException.ThrowIfNull(server);
         _push = server.Push;
+        _devicePush = (playerId, data) => server.Pushes.SendTo(playerId, data);
     }
+
+    // The push service's: a player's device hears the event's start.
+    private Func<string, IReadOnlyDictionary<string, string>, bool> _devicePush = static (_, _) => false;
 
     /// <summary>
     /// At its start the fixed-time event's players play its bracket at <paramref name="social"/> (computer sides in the
@@ -349,6 +353,18 @@ public sealed class EsportsDesk : ILoginPush, IRequestHandler
 
         _log?.Info(string.Format(CultureInfo.InvariantCulture, "LoopbackServer: e-sports fixed-time event starts with {0} players of this server, bracket {1}", players.Count, begun ? "begun" : "not played"));
         TellAll();
+        if (begun)
+        {
+            var start = new Dictionary<string, string>(StringComparer.Ordinal)
+            {
+                ["type"] = ((int)LinkType.Tournament).ToString(CultureInfo.InvariantCulture),
+                ["id"] = EsportsFixture.FIXED_TOURNAMENT_ID,
+            };
+            foreach ((string playerId, _) in players)
+            {
+                _devicePush(playerId, start);
+            }
+        }
         return true;
     }
 

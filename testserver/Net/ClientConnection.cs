@@ -445,6 +445,11 @@ internal sealed class ClientConnection
             case ClockSyncResponse response:
                 _server.RecordClockSyncAnswer(Session!, response, arrival);
                 break;
+            case UpdateNotificationTokenRequest update:
+                // The push service learns the device as the account desk keeps the token.
+                _server.Pushes.Registered(Session!.PlayerId, update.NotificationToken);
+                AnswerByHandlers(update);
+                break;
             case DisableInactivityDisconnection pause:
                 lock (_lock)
                 {
@@ -529,6 +534,7 @@ internal sealed class ClientConnection
 
         var session = new Session(Guid.NewGuid().ToString("N"), RandomNumberGenerator.GetBytes(UDP_HASH_KEY_BYTES), account, this);
         Session? replaced = _server.Sessions.Add(session);
+        _server.Pushes.Registered(account.PlayerId, request.NotificationToken);
         lock (_lock)
         {
             _session = session;

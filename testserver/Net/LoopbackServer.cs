@@ -62,6 +62,8 @@ public sealed class LoopbackServer : IAsyncDisposable
         IAccountStore store = options.DataFolder is null ? new InMemoryAccountStore() : OpenStore(options);
         Accounts = new AccountBook(store, !options.NewAccountsBeforeTutorial) { WithNickname = !options.NewAccountsWithoutNickname, WithLinkedEmail = options.NewAccountsWithLinkedEmail, Economy = options.NewAccountsEconomy, BattleStage = options.NewAccountsBattleStage };
         Logs = new LogCollector(options.LogCollectorToken ?? Guid.NewGuid().ToString("D"), options.RecordsKept);
+        Pushes = new QZ.TestServer.Push.PushService(options.RecordsKept, options.Logger);
+        Analytics = new QZ.TestServer.Analytics.AnalyticsCollector(options.RecordsKept, options.Logger);
         Games = new GameHub(this, options.Content ?? new ContentSet());
         Matching = new MatchQueue(this, Games.Start, Games.IsPlaying);
     }
@@ -92,6 +94,21 @@ public sealed class LoopbackServer : IAsyncDisposable
     public ServerCounters Counters { get; }
 
     public LogCollector Logs { get; }
+
+    /// <summary>The push service the devices connect to, and the game server pushes through.</summary>
+    public QZ.TestServer.Push.PushService Pushes { get; }
+
+    /// <summary>The tokens of the friendly-match invitation links.</summary>
+    public FriendlyInviteTokens FriendlyInvites { get; } = new();
+
+    /// <summary>The analytics and attribution events the clients sent.</summary>
+    public QZ.TestServer.Analytics.AnalyticsCollector Analytics { get; }
+
+    /// <summary>Where a device connects for its pushes (a web socket on the web-socket port).</summary>
+    public Uri PushUri => new(string.Format(CultureInfo.InvariantCulture, "ws://{0}:{1}{2}", LOOPBACK_ADDRESS, WebSocketPort, QZ.TestServer.Push.PushService.PATH));
+
+    /// <summary>Where the clients post their analytics and attribution events.</summary>
+    public Uri AnalyticsUri => new(string.Format(CultureInfo.InvariantCulture, "http://{0}:{1}{2}", LOOPBACK_ADDRESS, WebSocketPort, QZ.TestServer.Analytics.AnalyticsCollector.PATH));
 
     public AccountBook Accounts { get; }
 
@@ -217,6 +234,24 @@ public sealed class LoopbackServer : IAsyncDisposable
     {
         ArgumentNullException.ThrowIfNull(message);
         return ForSessions(playerId, c => c.Send(message, stamp: false));
+    }
+
+    /// <summary>
+    /// A friendly-match invitation link was made: on a phone the inviter would share it with friends; here every other
+    /// player logged in is pushed it, with the inviter's token and nickname. How many devices took it.
+    /// </summary>
+    public int PushFriendlyMatchInvitation(string inviterId)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(inviterId);
+        Session[] live = [.. Sessions.Live];
+        string nickname = live.FirstOrDefault(s => s.PlayerId == inviterId)?.Account.Nickname ?? string.Empty;
+        var data = new Dictionary<string, string>(StringComparer.Ordinal)
+        {
+            ["type"] = ((int)LinkType.FriendlyMatchInvite).ToString(CultureInfo.InvariantCulture),
+            ["token"] = FriendlyInvites.TokenOf(inviterId),
+            ["nickname"] = nickname,
+        };
+        return live.Select(s => s.PlayerId).Where(p => p != inviterId).Distinct(StringComparer.Ordinal).Count(p => Pushes.SendTo(p, data));
     }
 
     /// <summary>Sends raw frame bytes (see <see cref="WireFaults"/>) to every logged-in client, or to one player's.</summary>
@@ -353,6 +388,18 @@ public sealed class LoopbackServer : IAsyncDisposable
             return;
         }
 
+        if (QZ.TestServer.Push.PushService.IsPath(path))
+        {
+            await Pushes.ServeAsync(context, _stopping.Token).ConfigureAwait(false);
+            return;
+        }
+
+        if (QZ.TestServer.Analytics.AnalyticsCollector.IsPath(path))
+        {
+            await CollectAnalyticsAsync(context).ConfigureAwait(false);
+            return;
+        }
+
         if (Options.LoginPages is { } pages && PlayerAccount.LoginPages.IsPath(path))
         {
             await pages.HandleAsync(context).ConfigureAwait(false);
@@ -461,6 +508,44 @@ public sealed class LoopbackServer : IAsyncDisposable
         }
 
         bool accepted = Logs.Accept(body.GetBuffer().AsSpan(0, (int)body.Length), Clock.UtcNow);
+        context.Response.StatusCode = accepted ? StatusCodes.Status200OK : StatusCodes.Status400BadRequest;
+    }
+
+    private async Task CollectAnalyticsAsync(HttpContext context)
+    {
+        if (!HttpMethods.IsPost(context.Request.Method))
+        {
+            Analytics.MarkRefused();
+            context.Response.StatusCode = StatusCodes.Status405MethodNotAllowed;
+            return;
+        }
+
+        if (context.Request.ContentLength > QZ.TestServer.Analytics.AnalyticsCollector.MAX_BULK_BYTES)
+        {
+            Analytics.MarkRefused();
+            context.Response.StatusCode = StatusCodes.Status413PayloadTooLarge;
+            return;
+        }
+
+        using var body = new MemoryStream();
+        try
+        {
+            await context.Request.Body.CopyToAsync(body, context.RequestAborted).ConfigureAwait(false);
+        }
+        catch (BadHttpRequestException error)
+        {
+            Analytics.MarkRefused();
+            context.Response.StatusCode = error.StatusCode;
+            return;
+        }
+
+        bool accepted = body.Length <= QZ.TestServer.Analytics.AnalyticsCollector.MAX_BULK_BYTES
+            && Analytics.Accept(body.GetBuffer().AsSpan(0, (int)body.Length), Clock.UtcNow);
+        if (!accepted && body.Length > QZ.TestServer.Analytics.AnalyticsCollector.MAX_BULK_BYTES)
+        {
+            Analytics.MarkRefused();
+        }
+
         context.Response.StatusCode = accepted ? StatusCodes.Status200OK : StatusCodes.Status400BadRequest;
     }
 }

@@ -209,7 +209,20 @@ public sealed partial class SocialDesk
             return new GangChatResponse();
         }
 
-        Post(gang, player, new MessageGangFeed { MessageType = GangMessageType.Chat, Message = request.Message, RepliedOnGangFeedId = request.RepliedOnGangFeedId }, GangFeedType.Message, pushes);
+        var line = new MessageGangFeed { MessageType = GangMessageType.Chat, Message = request.Message, RepliedOnGangFeedId = request.RepliedOnGangFeedId };
+        Post(gang, player, line, GangFeedType.Message, pushes);
+
+        // The author of the line replied to hears it on the device, the reply's entry named.
+        if (!string.IsNullOrEmpty(request.RepliedOnGangFeedId) && gang.Feed.Find(f => f.GangFeedId == request.RepliedOnGangFeedId) is { PlayerId: { Length: > 0 } author }
+            && author != player.PlayerId && gang.Members.Exists(m => m.PlayerId == author))
+        {
+            _devicePush(author, new Dictionary<string, string>(StringComparer.Ordinal)
+            {
+                ["type"] = ((int)LinkType.GangReplyMessage).ToString(System.Globalization.CultureInfo.InvariantCulture),
+                ["id"] = line.GangFeedId!,
+            });
+        }
+
         return new GangChatResponse { Success = true };
     }
 

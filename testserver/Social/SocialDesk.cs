@@ -35,6 +35,9 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
     private readonly ILogger? _log;
     private Func<DateTime> _now;
     private Func<IApiObj, string, int> _push = (_, _) => 0;
+
+    // The push service's: a member's device hears what concerns the member (a reply to the member's line).
+    private Func<string, IReadOnlyDictionary<string, string>, bool> _devicePush = static (_, _) => false;
     private Action<QZ.TestServer.Accounts.Account> _save = static _ => { };
     private int _next = 1;
     private string? _newcomersGangId;
@@ -67,6 +70,7 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
         _now = () => server.Clock.UtcNow;
         _time = server.Clock.Time;
         _push = server.Push;
+        _devicePush = (playerId, data) => server.Pushes.SendTo(playerId, data);
         _save = server.Accounts.Save;
         _table = server.Matching;
         _liveIds = () => server.LiveSessions.Select(s => s.PlayerId);

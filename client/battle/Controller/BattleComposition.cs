@@ -59,6 +59,7 @@ public static class BattleComposition
                 CurrentGeneralConfiguration = () => models.GameEntitiesModel?.GetGeneralConfigurationEntity(),
                 LocalPlayer = sp.GetRequiredService<IOfflinePlayer>,
                 Tutorial = sp.GetRequiredService<IBattleTutorial>(),
+                Preloader = sp.GetService<QZ.Client.Battle.Pick8.IEntityPreloader>() ?? new QZ.Client.Battle.Pick8.NoEntityPreloader(),
                 Performance = () => models.GlobalConfigurationModel?.GetClientConfig(),
                 SpectateStartOffset = () => models.GlobalConfigurationModel?.GetClientConfig()?.GameInfrastructure?.SpectateGameStartTimeOffset,
 

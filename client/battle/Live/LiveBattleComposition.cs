@@ -31,6 +31,9 @@ public static class LiveBattleComposition
     public static IServiceCollection AddLiveBattleShell(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
+
+        // A draft's picks fill the open screen's pools; the shell is asked at each preload, after both are made.
+        services.AddSingleton<QZ.Client.Battle.Pick8.IEntityPreloader>(sp => new ScreenEntityPreloader(() => sp.GetService<LiveBattleShell>()?.OpenPools, sp.GetRequiredService<World>(), sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton(sp =>
         {
             FlowEnvironment flows = sp.GetRequiredService<FlowEnvironment>();

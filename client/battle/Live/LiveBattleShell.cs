@@ -191,6 +191,10 @@ public sealed class LiveBattleShell : IGameShell
     /// <summary>The battle screen of the running game; null while none is open.</summary>
     public BattleScreen? Screen => _assembly?.Screen;
 
+    /// <summary>The open screen's entity view pools with the entity database they are made from; none while no screen stands.</summary>
+    public (QZ.Client.Assets.Pools.EntityPoolManager Pools, IReadOnlyDictionary<int, GameEntity> Entities)? OpenPools =>
+        _assembly is { } assembly && _services.Content() is { } content ? (assembly.Pools, content.Entities) : null;
+
     /// <summary>Whether the screen is being built.</summary>
     public bool IsOpening => _opening is not null;
 

@@ -55,7 +55,7 @@ internal sealed class NetFixture : IAsyncDisposable
         Logger = new RedactingLogger(Redactor);
         Config.ClientConfig = config;
         Network = new NetworkService(settings, new FixedServerEnvironment(), new RuntimeServerAddress { Address = server.WebSocketUri }, Config, Authorization, Startup, Events, ApiBus, Logger, Redactor, time);
-        Flows = new FlowEnvironment(Logger, Events, ApiBus, Network, time, new WorldFrameProvider(), new FlowManager(null), new AnalyticsHelper(new NoAnalytics(), Logger));
+        Flows = new FlowEnvironment(Logger, Events, ApiBus, Network, time, new WorldFrameProvider(), new FlowManager(null), new AnalyticsHelper(new QuietAnalytics(), Logger));
         Preferences = new PlayerPreferencesHelper(new QZ.Platform.Storage.Preferences(PreferencesPath), MainThread);
         Device = new DesktopDeviceInfo(Keychain, Redactor);
         PushToken = new PushNotificationToken(MainThread);

@@ -19,7 +19,7 @@ internal sealed class FlowFixture
         var context = new BusContext(MainThread, RootMenus, () => Logger);
         Events = new ClientEventBus(context);
         ApiBus = new AsyncMessageBroker(context);
-        Environment = new FlowEnvironment(Logger, Events, ApiBus, Network, Time, Frames, new FlowManager(managedFlowType), new AnalyticsHelper(new NoAnalytics(), Logger), waits);
+        Environment = new FlowEnvironment(Logger, Events, ApiBus, Network, Time, Frames, new FlowManager(managedFlowType), new AnalyticsHelper(new QuietAnalytics(), Logger), waits);
     }
 
     public static TimeSpan Patience => TimeSpan.FromSeconds(10);

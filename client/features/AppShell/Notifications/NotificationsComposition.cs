@@ -14,6 +14,7 @@ using QZ.Client.Models.Player;
 using QZ.Client.Models.Repository;
 using QZ.Client.Models.Social.Events;
 using QZ.Client.Models.Social.Gang;
+using QZ.Client.Net.Network;
 using QZ.Client.Net.Ports;
 using QZ.Client.Ui.Controller;
 using QZ.Platform.Scenes;
@@ -21,17 +22,21 @@ using QZ.Platform.Scenes;
 namespace QZ.Client.Features.AppShell.Notifications;
 
 /// <summary>
-/// Push and local notifications and the attribution events in the container. The desktop has no push service, no
-/// attribution service and nothing that shows a notification once the program has ended: its stand-ins are the
-/// defaults here, and a test or a platform registers its own first.
+/// Push and local notifications and the attribution events in the container. The push service and the attribution
+/// collector live beside the game server (the loopback server plays both); nothing shows a notification once the
+/// program has ended. A test or a platform registers its own first.
 /// </summary>
 public static class NotificationsComposition
 {
     public static IServiceCollection AddNotifications(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.TryAddSingleton<IPushMessaging, NoPushMessaging>();
-        services.TryAddSingleton<IAttributionService>(sp => new AttributionRecorder(sp.GetService<IHostLogger>()));
+        services.TryAddSingleton<IPushMessaging>(sp => new ServerPushMessaging(
+            () => OutsideServiceAddresses.Push(sp.GetService<RuntimeServerAddress>()?.Address),
+            () => LoggedInPlayer(sp),
+            sp.GetService<TimeProvider>() ?? TimeProvider.System,
+            sp.GetRequiredService<IHostLogger>()));
+        services.TryAddSingleton<IAttributionService>(sp => new CollectedAttribution(sp.GetRequiredService<QZ.Client.Core.Metrics.CollectorSender>()));
         services.TryAddSingleton<INotificationToasts>(sp => new ShellNotificationToasts(() => Shell(sp), sp.GetRequiredService<IHostLogger>()));
         services.TryAddSingleton<ILocalNotificationDevice>(sp => new DesktopLocalNotifications(
             sp.GetService<TimeProvider>() ?? TimeProvider.System,
@@ -101,6 +106,10 @@ public static class NotificationsComposition
             NotificationService = sp.GetService<INotificationService>,
         };
     }
+
+    // The player a push may be for: only once the login is through and the player's model holds the id.
+    private static string? LoggedInPlayer(IServiceProvider sp) =>
+        sp.GetService<ApplicationFlow>() is { IsPlayerAuthenticated: true } ? sp.GetService<ModelsRepository>()?.PlayerInfoModel?.PlayerId.Value is { Length: > 0 } id ? id : null : null;
 
     private static UIController? Shell(IServiceProvider sp) =>
         (sp.GetService<World>() is { } world ? UIController.Of(world) : null) ?? UIController.Instance;

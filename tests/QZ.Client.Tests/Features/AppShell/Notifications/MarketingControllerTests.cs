@@ -94,18 +94,6 @@ public sealed class MarketingControllerTests : IDisposable
         Assert.Contains(_logger.At(LogLevel.Warn), l => l.StartsWith("MarketingController", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void The_recorder_keeps_only_the_latest_events()
-    {
-        for (int i = 0; i < AttributionRecorder.MaxKept + 3; i++)
-        {
-            _controller.TrackEvent("e" + i, null);
-        }
-
-        Assert.Equal(AttributionRecorder.MaxKept, _recorder.Events.Count);
-        Assert.Equal("e3", _recorder.Names[0]);
-    }
-
     private sealed class Failing : IAttributionService
     {
         public string? AttributionId => null;

@@ -131,9 +131,10 @@ public sealed class NotificationServiceTests : IDisposable
     }
 
     [Fact]
-    public void The_desktop_has_no_push_service()
+    public void With_no_push_service_to_reach_it_is_subscribed_and_holds_no_token()
     {
-        NotificationService service = new(new NoPushMessaging(), _token, _main, () => _invites, null, _logger, _redactor);
+        using var push = new ServerPushMessaging(static () => null, static () => "P-1", new Microsoft.Extensions.Time.Testing.FakeTimeProvider(), _logger);
+        NotificationService service = new(push, _token, _main, () => _invites, null, _logger, _redactor);
         Assert.True(service.IsSubscribed);
         Assert.Null(service.NotificationToken.NotificationToken);
         Assert.Equal(0, _main.Pending);
