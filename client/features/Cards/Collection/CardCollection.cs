@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.Numerics;
 using QZ.Client.Features.Cards.Widgets;
+using QZ.Client.Ui.Buttons;
 using QZ.Common.Shared.API;
 using QZ.Platform.Scenes;
 using QZ.Platform.Tweens;
@@ -211,7 +212,12 @@ public sealed partial class CardCollection : Component
         Summary.ShowAbove(PositionInRoot(deckCard) + new Vector2(CardSize.X / 2f, 0f), Width);
     }
 
-    public void CardLongPressDone(CardUI card) => Summary.Hide();
+    public void CardLongPressDone(CardUI card)
+    {
+        ArgumentNullException.ThrowIfNull(card);
+        Summary.Hide();
+        card.OwnButton?.Node.Get<ButtonClickSqueezer>()?.SqueezeUp(0.2f);
+    }
 
     /// <summary>Shows the active deck and the collection, creating the widgets the first time.</summary>
     public void ShowActiveDeckType()
@@ -266,6 +272,7 @@ public sealed partial class CardCollection : Component
             widget.Presses = _presses;
             widget.OpenInfo = _ports.OpenCardInfo;
             widget.OwnButton!.Clicked += () => CardTapped(widget);
+            widget.OwnButton.Node.Add(new ButtonClickSqueezer());
             widget.InitView(owned, showUpgrade: true, ignoreLongPress: false);
             if (widget.CardId != owned.CardId)
             {
