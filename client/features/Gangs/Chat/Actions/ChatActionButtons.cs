@@ -130,7 +130,8 @@ public sealed class ChatActionButtons : Component
         frame.Node.Add(new TimeText
         {
             Label = CardTransferTimeText,
-            Formats = [new TimeFormat(), new TimeFormat(TimeResolution.HoursMinutes, "{2}h {1:00}m"), new TimeFormat(TimeResolution.HoursOnly, "{2}h")],
+            Durations = new DurationText(ports.Localize, () => ports.IsRightToLeft, ports.ReverseIfNeeded),
+            ApplyRtl = ports.SetRtl,
         });
         CardRequestTimeTransform.SetActive(false);
 
@@ -361,7 +362,7 @@ public sealed class ChatActionButtons : Component
         if (CardTransferTimeInSec != 0)
         {
             CardRequestTimeTransform.SetActive(true);
-            CardRequestTimeTransform.Get<TimeText>()?.SetTime(CardTransferTimeInSec);
+            CardRequestTimeTransform.Get<TimeText>()?.SetTimeTextOnlyNotReversed(CardTransferTimeInSec, true);
             return;
         }
 
