@@ -187,6 +187,38 @@ public sealed class LobbyLayout
 
         Bind(manager.Inputs.Gold(), CoinsText);
         Bind(manager.Inputs.Gems(), GemsText);
+        BuildXp(ui, bar.Node, manager);
+    }
+
+    // Between the purses: the level and the way to the next one, where the experience particles land.
+    private void BuildXp(UiBuilder ui, Node bar, Free_LobbyManager manager)
+    {
+        UiImage holder = ui.Frame(bar, "XpHolder", Anchor.Center, new Vector2(220f, 96f), Vector2.Zero, "Tooltip");
+        holder.Node.Add(new Targetable { TargetName = QZ.Client.Lobby.Particles.RewardParticleNames.XpLevelParent, Override = true });
+        ui.Frame(holder.Node, "LevelBadge", Anchor.Left, new Vector2(64f, 64f), new Vector2(12f, 0f), "LevelBadge").HitTarget = false;
+        UiText level = ui.Text(holder.Node, "XpLevelText", Anchor.Left, new Vector2(64f, 64f), new Vector2(12f, 0f), string.Empty, "CardLevel");
+        level.HitTarget = false;
+        UiImage track = ui.Frame(holder.Node, "XpTrack", Anchor.Right, new Vector2(124f, 40f), new Vector2(-12f, 0f), "UpgradeTrack");
+        track.HitTarget = false;
+        UiImage fill = ui.Frame(track.Node, "XpFill", Anchor.Left, new Vector2(124f, 40f), Vector2.Zero, "UpgradeFill");
+        fill.HitTarget = false;
+        UiText amount = ui.Text(track.Node, "XpAmount", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "CardLevel");
+        amount.HitTarget = false;
+        amount.FitToBox = true;
+        UiText max = ui.Text(track.Node, "XpMax", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "CardLevel");
+        max.HitTarget = false;
+        max.Node.SetActive(false);
+        EconomyBar.XpProgress = track.Node.Add(new ProgressBarUI { Filling = fill.RectTransform, WidthFromParent = true, Label = amount, MaxText = max });
+        EconomyBar.LevelText = level;
+        if (manager.Inputs.Xp() is { } xp && manager.Inputs.Level() is { } playerLevel)
+        {
+            EconomyBar.BindXp(xp, playerLevel, manager.Inputs.PlayerLevels, manager.Services.Localize ?? (static key => key));
+        }
+        else
+        {
+            // Without a player there is no way to the next level to show.
+            holder.Node.SetActive(false);
+        }
     }
 
     private void BuildTabBar(UiBuilder ui, Free_LobbyManager manager, Func<string, string> localize)
