@@ -134,6 +134,7 @@ public sealed partial class CardCollection : Component
         ports.CardsChanged += collection.OnCardsChanged;
         ports.CardsRedrawn += collection.RedrawCards;
         ports.SortingForced += collection.OnSortingForced;
+        ports.NewCardRefreshed += collection.NewCardRefresh;
         collection._page.PageLeft += collection.OnPageLeft;
         collection.ShowActiveDeckType();
         return collection;
@@ -251,6 +252,7 @@ public sealed partial class CardCollection : Component
         _ports.CardsChanged -= OnCardsChanged;
         _ports.CardsRedrawn -= RedrawCards;
         _ports.SortingForced -= OnSortingForced;
+        _ports.NewCardRefreshed -= NewCardRefresh;
         _page.PageLeft -= OnPageLeft;
         ReleasePage();
         _answerTimer?.Kill();
@@ -407,6 +409,22 @@ public sealed partial class CardCollection : Component
         {
             FlyChangedCards(before, wasInDeck);
         }
+    }
+
+    /// <summary>A card looked at loses its new mark (free flavour): the card redraws and the decks badge counts again.</summary>
+    public void NewCardRefresh(int cardId)
+    {
+        if (!_ports.Cards.IsFreeApp || !_ports.RemoveNewCard(cardId))
+        {
+            return;
+        }
+
+        if (_allCards.TryGetValue(cardId, out DeckCardUI? widget))
+        {
+            widget.OnCardsUpdated();
+        }
+
+        _ports.SetCardsNotifications();
     }
 
     /// <summary>Every own card redrawn from the model (copies, level, upgrade bar) where it stands.</summary>

@@ -25,6 +25,7 @@ public sealed class ContainerCardCollectionPorts : ICardCollectionPorts, IDispos
     private readonly IDisposable? _upgrades;
     private readonly IDisposable? _forcedSorting;
     private readonly IDisposable? _deckCards;
+    private readonly IDisposable? _newCardRefresh;
 
     public ContainerCardCollectionPorts(IServiceProvider services)
     {
@@ -62,6 +63,43 @@ public sealed class ContainerCardCollectionPorts : ICardCollectionPorts, IDispos
 
         _forcedSorting = _c.Events?.Async.QZSubscribe<QZ.Client.Core.Events.ForceCardSortingEvent>(
             e => SortingForced?.Invoke((CardSortingType)(int)e.Sorting), rootMenu: RootMenu.Lobby);
+        _newCardRefresh = _c.Events?.Async.QZSubscribe<QZ.Client.Core.Events.NewCardRefresh>(
+            e => NewCardRefreshed?.Invoke(e.CardId), rootMenu: RootMenu.Lobby);
+    }
+
+    public event Action<int>? NewCardRefreshed;
+
+    public void CardLookedAt(int cardId)
+    {
+        if (_c.Models?.PlayerInfoModel?.IsCardNew(cardId) == true)
+        {
+            _c.Events?.Async.Publish(new QZ.Client.Core.Events.NewCardRefresh(cardId));
+        }
+    }
+
+    public bool RemoveNewCard(int cardId) => _c.Models?.PlayerInfoModel?.RemoveNewCardToDb(cardId) ?? false;
+
+    public void SetCardsNotifications()
+    {
+        if (_services.GetService<QZ.Client.Lobby.IRunningLobby>()?.Lobby is not { } lobby)
+        {
+            return;
+        }
+
+        int fresh = _c.Models?.PlayerInfoModel?.NewCardsAmount ?? 0;
+        int upgradable = fresh > 0 ? 0 : _controller?.GetAmountUpgradableCards() ?? 0;
+        if (fresh > 0)
+        {
+            lobby.SetDeckCardsNotification(fresh, notifyNew: true);
+        }
+        else if (upgradable >= 1)
+        {
+            lobby.SetDeckCardsNotification(upgradable, notifyNew: false);
+        }
+        else
+        {
+            lobby.HideDeckNotification();
+        }
     }
 
     public event Action? DeckChanged;
@@ -280,6 +318,7 @@ public sealed class ContainerCardCollectionPorts : ICardCollectionPorts, IDispos
         _upgrades?.Dispose();
         _deckCards?.Dispose();
         _forcedSorting?.Dispose();
+        _newCardRefresh?.Dispose();
     }
 
     private void RaiseDeck() => DeckChanged?.Invoke();
