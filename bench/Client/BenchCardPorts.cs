@@ -89,6 +89,22 @@ internal sealed class BenchCardPorts : ICardScreenPorts, ICardCollectionPorts, I
         remove { }
     }
 
+    public event Action<int>? NewCardRefreshed
+    {
+        add { }
+        remove { }
+    }
+
+    public void CardLookedAt(int cardId)
+    {
+    }
+
+    public bool RemoveNewCard(int cardId) => false;
+
+    public void SetCardsNotifications()
+    {
+    }
+
     public CardSortingType? StoredSorting => null;
 
     public void StoreSorting(CardSortingType sorting)
