@@ -26,6 +26,9 @@ namespace QZ.Client.Lobby;
 public sealed class LobbyLayout
 {
     public const float EconomyBarHeight = EconomyBar.Height;
+
+    /// <summary>The room the two purses' shop buttons leave in the bar's middle.</summary>
+    public const float XpHolderWidth = 64f;
     public const float TabBarHeight = 200f;
     public const int PageCount = 5;
 
@@ -190,17 +193,18 @@ public sealed class LobbyLayout
         BuildXp(ui, bar.Node, manager);
     }
 
-    // Between the purses: the level and the way to the next one, where the experience particles land.
+    // Between the purses' shop buttons: the level over the way to the next one, where the experience particles land.
     private void BuildXp(UiBuilder ui, Node bar, Free_LobbyManager manager)
     {
-        UiImage holder = ui.Frame(bar, "XpHolder", Anchor.Center, new Vector2(220f, 96f), Vector2.Zero, "Tooltip");
+        UiImage holder = ui.Frame(bar, "XpHolder", Anchor.Center, new Vector2(XpHolderWidth, 110f), Vector2.Zero, "Tooltip");
         holder.Node.Add(new Targetable { TargetName = QZ.Client.Lobby.Particles.RewardParticleNames.XpLevelParent, Override = true });
-        ui.Frame(holder.Node, "LevelBadge", Anchor.Left, new Vector2(64f, 64f), new Vector2(12f, 0f), "LevelBadge").HitTarget = false;
-        UiText level = ui.Text(holder.Node, "XpLevelText", Anchor.Left, new Vector2(64f, 64f), new Vector2(12f, 0f), string.Empty, "CardLevel");
+        ui.Frame(holder.Node, "LevelBadge", Anchor.Top, new Vector2(56f, 56f), new Vector2(0f, -6f), "LevelBadge").HitTarget = false;
+        UiText level = ui.Text(holder.Node, "XpLevelText", Anchor.Top, new Vector2(56f, 56f), new Vector2(0f, -6f), string.Empty, "CardLevel");
         level.HitTarget = false;
-        UiImage track = ui.Frame(holder.Node, "XpTrack", Anchor.Right, new Vector2(124f, 40f), new Vector2(-12f, 0f), "UpgradeTrack");
+        level.FitToBox = true;
+        UiImage track = ui.Frame(holder.Node, "XpTrack", Anchor.Bottom, new Vector2(XpHolderWidth - 8f, 34f), new Vector2(0f, 8f), "UpgradeTrack");
         track.HitTarget = false;
-        UiImage fill = ui.Frame(track.Node, "XpFill", Anchor.Left, new Vector2(124f, 40f), Vector2.Zero, "UpgradeFill");
+        UiImage fill = ui.Frame(track.Node, "XpFill", Anchor.Left, new Vector2(XpHolderWidth - 8f, 34f), Vector2.Zero, "UpgradeFill");
         fill.HitTarget = false;
         UiText amount = ui.Text(track.Node, "XpAmount", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "CardLevel");
         amount.HitTarget = false;
