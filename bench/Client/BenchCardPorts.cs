@@ -76,17 +76,27 @@ internal sealed class BenchCardPorts : ICardScreenPorts, ICardCollectionPorts, I
 
     public event Action? CardsChanged;
 
-    // Nothing redraws or forces an order in a benchmark run.
-    public event Action? CardsRedrawn
+    // Nothing forces an order in a benchmark run.
+    public event Action<CardSortingType>? SortingForced
     {
         add { }
         remove { }
     }
 
-    public event Action<CardSortingType>? SortingForced
+    public event Action<int>? NewCardRefreshed
     {
         add { }
         remove { }
+    }
+
+    public void CardLookedAt(int cardId)
+    {
+    }
+
+    public bool RemoveNewCard(int cardId) => false;
+
+    public void SetCardsNotifications()
+    {
     }
 
     public CardSortingType? StoredSorting => null;

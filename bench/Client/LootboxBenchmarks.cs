@@ -205,6 +205,8 @@ public class LootboxBenchmarks
         {
         }
 
+        public Task PublishFreeLootDied(bool forced) => Task.CompletedTask;
+
         public Task<bool> StartUnlocking(Lootbox lootbox) => Task.FromResult(false);
 
         public Task<bool> OpenLootbox(Lootbox lootbox, bool payOpenNow, Vector3? parentSlot, Vector3 alternatePosition) => Task.FromResult(false);

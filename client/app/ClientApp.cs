@@ -67,6 +67,13 @@ public static class ClientApp
         {
             DeveloperGames = sp.GetService<IDeveloperGames>,
             Logger = sp.GetService<IHostLogger>(),
+            ClockSyncSwitched = off =>
+            {
+                if (sp.GetService<QZ.Client.Net.Time.TimeService>() is { } time)
+                {
+                    time.DontRunClockSyncRegularly = off;
+                }
+            },
         });
 
         // What outlives a restart: the process's store of server messages, where the war model keeps its results.

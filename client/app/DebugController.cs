@@ -24,6 +24,11 @@ public sealed class DebugController
     private bool _debugLockPlayerInfoOpened;
     private bool _debugLockGangButtonOpened;
     private bool _debugLockFullOpened;
+    private bool _dontRunClockSyncRegularly;
+    private bool _dontKeepSyncToServer;
+    private bool _startAtTick;
+    private long _tickToStartAt;
+    private bool _skipReplayCardPlacements;
 
     public DebugController()
         : this(DeveloperBuild)
@@ -117,7 +122,82 @@ public sealed class DebugController
 
     public bool IgnoreGameEngineVersion { get; set; }
 
-    public bool DontRunClockSyncRegularly => false;
+    /// <summary>No regular keep-alive or clock synchronisation (the time service is told at once).</summary>
+    public bool DontRunClockSyncRegularly
+    {
+        get => _dontRunClockSyncRegularly;
+        set
+        {
+            _dontRunClockSyncRegularly = value && _developerBuild;
+            ClockSyncSwitched?.Invoke(_dontRunClockSyncRegularly);
+        }
+    }
+
+    /// <summary>Hears the clock switch; the composition points it at the time service.</summary>
+    public Action<bool>? ClockSyncSwitched { get; set; }
+
+    /// <summary>Online games run at the offline pace, without catching up with the server.</summary>
+    public bool DontKeepSyncToServer
+    {
+        get => _dontKeepSyncToServer;
+        set => _dontKeepSyncToServer = value && _developerBuild;
+    }
+
+    /// <summary>The next offline game jumps to <see cref="TickToStartAt"/> once its first 100 ticks ran; the game clears it.</summary>
+    public bool StartAtTick
+    {
+        get => _startAtTick;
+        set => _startAtTick = value && _developerBuild;
+    }
+
+    public long TickToStartAt
+    {
+        get => _tickToStartAt;
+        set => _tickToStartAt = _developerBuild ? Math.Max(0L, value) : 0L;
+    }
+
+    /// <summary>A replay drops the placements at <see cref="CardIndexesToSkip"/>.</summary>
+    public bool SkipReplayCardPlacements
+    {
+        get => _skipReplayCardPlacements;
+        set => _skipReplayCardPlacements = value && _developerBuild;
+    }
+
+    /// <summary>The indexes of a replay's placements to drop, as the developer typed them.</summary>
+    public System.Collections.Generic.List<int> CardIndexesToSkip { get; } = [];
+
+    /// <summary>Shows the developer unlock popup; the developer tools point it at theirs, a release build has none.</summary>
+    public Action? UnlockPopup { get; set; }
+
+    /// <summary>Shows the unlock popup without waiting; nothing outside developer builds.</summary>
+    public void ShowDebugUnlockPopup()
+    {
+        if (!_developerBuild || UnlockPopup is not { } show)
+        {
+            Logger?.Warn("DebugController: no developer unlock popup to show");
+            return;
+        }
+
+        show();
+    }
+
+    /// <summary>Removes the placements to skip from a replay's list, the last index first; out-of-range ones are left out.</summary>
+    public void SkipPlacements<T>(System.Collections.Generic.List<T>? placements)
+    {
+        if (!SkipReplayCardPlacements || placements is null || CardIndexesToSkip.Count == 0)
+        {
+            return;
+        }
+
+        var indexes = new System.Collections.Generic.SortedSet<int>(CardIndexesToSkip);
+        foreach (int index in System.Linq.Enumerable.Reverse(indexes))
+        {
+            if (index >= 0 && index < placements.Count)
+            {
+                placements.RemoveAt(index);
+            }
+        }
+    }
 
     public bool DisableTutorial
     {

@@ -56,6 +56,14 @@ public sealed class LobbyInputs
 
     public Func<Observable<int>?> Gems { get; init; } = static () => null;
 
+    /// <summary>The player's experience within the level; none where there is no player model.</summary>
+    public Func<Observable<int>?> Xp { get; init; } = static () => null;
+
+    public Func<Observable<int>?> Level { get; init; } = static () => null;
+
+    /// <summary>The server's level records, each with the experience that reaches it.</summary>
+    public Func<System.Collections.Generic.IReadOnlyList<PlayerLevelInfo?>?> PlayerLevels { get; init; } = static () => null;
+
     public Func<ClientConfigOverrides?> ConfigOverrides { get; init; } = static () => null;
 
     /// <summary>The screen's shape; none is a standard screen with a full safe area.</summary>

@@ -26,6 +26,9 @@ namespace QZ.Client.Lobby;
 public sealed class LobbyLayout
 {
     public const float EconomyBarHeight = EconomyBar.Height;
+
+    /// <summary>The room the two purses' shop buttons leave in the bar's middle.</summary>
+    public const float XpHolderWidth = 64f;
     public const float TabBarHeight = 200f;
     public const int PageCount = 5;
 
@@ -187,6 +190,39 @@ public sealed class LobbyLayout
 
         Bind(manager.Inputs.Gold(), CoinsText);
         Bind(manager.Inputs.Gems(), GemsText);
+        BuildXp(ui, bar.Node, manager);
+    }
+
+    // Between the purses' shop buttons: the level over the way to the next one, where the experience particles land.
+    private void BuildXp(UiBuilder ui, Node bar, Free_LobbyManager manager)
+    {
+        UiImage holder = ui.Frame(bar, "XpHolder", Anchor.Center, new Vector2(XpHolderWidth, 110f), Vector2.Zero, "Tooltip");
+        holder.Node.Add(new Targetable { TargetName = QZ.Client.Lobby.Particles.RewardParticleNames.XpLevelParent, Override = true });
+        ui.Frame(holder.Node, "LevelBadge", Anchor.Top, new Vector2(56f, 56f), new Vector2(0f, -6f), "LevelBadge").HitTarget = false;
+        UiText level = ui.Text(holder.Node, "XpLevelText", Anchor.Top, new Vector2(56f, 56f), new Vector2(0f, -6f), string.Empty, "CardLevel");
+        level.HitTarget = false;
+        level.FitToBox = true;
+        UiImage track = ui.Frame(holder.Node, "XpTrack", Anchor.Bottom, new Vector2(XpHolderWidth - 8f, 34f), new Vector2(0f, 8f), "UpgradeTrack");
+        track.HitTarget = false;
+        UiImage fill = ui.Frame(track.Node, "XpFill", Anchor.Left, new Vector2(XpHolderWidth - 8f, 34f), Vector2.Zero, "UpgradeFill");
+        fill.HitTarget = false;
+        UiText amount = ui.Text(track.Node, "XpAmount", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "CardLevel");
+        amount.HitTarget = false;
+        amount.FitToBox = true;
+        UiText max = ui.Text(track.Node, "XpMax", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "CardLevel");
+        max.HitTarget = false;
+        max.Node.SetActive(false);
+        EconomyBar.XpProgress = track.Node.Add(new ProgressBarUI { Filling = fill.RectTransform, WidthFromParent = true, Label = amount, MaxText = max });
+        EconomyBar.LevelText = level;
+        if (manager.Inputs.Xp() is { } xp && manager.Inputs.Level() is { } playerLevel)
+        {
+            EconomyBar.BindXp(xp, playerLevel, manager.Inputs.PlayerLevels, manager.Services.Localize ?? (static key => key));
+        }
+        else
+        {
+            // Without a player there is no way to the next level to show.
+            holder.Node.SetActive(false);
+        }
     }
 
     private void BuildTabBar(UiBuilder ui, Free_LobbyManager manager, Func<string, string> localize)

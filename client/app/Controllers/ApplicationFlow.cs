@@ -52,7 +52,21 @@ public sealed class ApplicationFlow : Component
 
     public ILoadingView? GetLoadingMenu() => _services.Startup.LoadingScreen.Screen;
 
-    public System.Threading.Tasks.Task ShowLoadingMenu(FlowType? flowType = null, object? context = null) => _services.Startup.LoadingScreen.ShowAsync(flowType, context);
+    /// <summary>How long showing the loading screen waits for its splash before it shows without it.</summary>
+    public const int SplashWaitMs = 2500;
+
+    /// <summary>The loading screen of this scene has its splash.</summary>
+    public bool IsSplashLoaded { get; private set; }
+
+    public async System.Threading.Tasks.Task ShowLoadingMenu(FlowType? flowType = null, object? context = null)
+    {
+        if (!IsSplashLoaded)
+        {
+            await new WaitForEventFlow<LoadingMenuSplashLoadedEvent>(null, SplashWaitMs, environment: _services.Startup.Environment).Run().ConfigureAwait(true);
+        }
+
+        await _services.Startup.LoadingScreen.ShowAsync(flowType, context).ConfigureAwait(true);
+    }
 
     /// <summary>
     /// Asks for a restart; one the player asked for is not held back by the restart count, but waits while the
@@ -138,6 +152,10 @@ public sealed class ApplicationFlow : Component
         QZ.Client.Core.Metrics.Instrumentation.GcControl.Enable();
         World!.TargetFrameRate = TargetFrameRate;
         _services.Startup.LoadingScreen.Attach(World, _services.Startup.Font);
+
+        // The splash comes with the screen (the country's picture, or the default one).
+        IsSplashLoaded = true;
+        _services.Startup.Environment.Events.Async.Publish(new LoadingMenuSplashLoadedEvent());
 
         // The popups of the scene before went with it.
         _services.Popups.Reset();

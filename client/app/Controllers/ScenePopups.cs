@@ -130,6 +130,9 @@ public sealed class ScenePopups : ISystemPopups, IDisposable
     {
         var popup = await ui.ShowMessagePopup(title, text).ConfigureAwait(true);
         popup.OnPopupDestroy += restart ? () => Pressed(closed) : closed;
+
+        // What other popups draw above the popups' layer must not show over this one.
+        ui.Services.Events?.Async.Publish(new AppFlowPopupOpenEvent());
     }
 
     /// <summary>The program is shutting down: popups that go with its world restart nothing.</summary>

@@ -54,6 +54,7 @@ public static class BattleComposition
                 () => models.Get<GameEntitiesModel>(ModelSlot.GameEntitiesModel) is { } entities ? new GameCardsEntities { GameEntities = entities.GetGameEntities() } : null)
             {
                 DataFolder = dataFolder,
+                Debug = new DeveloperBattleSettings(sp.GetService<QZ.Client.App.DebugController>, () => models.DebugModel is { IsLoaded: true } debug && debug.ShouldAlwaysCreateSnapshots),
                 // Offline games' computer players wait by the clock's seed; a copy keeps the sequence for restores.
                 PlatformRandom = () => new SeededPlatformRandom(unchecked((int)sp.GetRequiredService<TimeProvider>().GetUtcNow().ToUnixTimeMilliseconds())),
                 CurrentGeneralConfiguration = () => models.GameEntitiesModel?.GetGeneralConfigurationEntity(),

@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using QZ.Common;
 using QZ.Common.Shared;
@@ -56,6 +57,44 @@ public interface IBattleDebugSettings
     long TickToStartAt { get; }
 
     bool ShouldAlwaysCreateSnapshots { get; }
+
+    /// <summary>Drops the developer's chosen placements from a replay's list before they are placed.</summary>
+    void SkipReplayCardPlacements(List<GamePlaceCard?>? placed)
+    {
+    }
+}
+
+/// <summary>The developer panel's switches, read at each use; the snapshots switch is the debug model's.</summary>
+public sealed class DeveloperBattleSettings : IBattleDebugSettings
+{
+    private readonly Func<QZ.Client.App.DebugController?> _debug;
+    private readonly Func<bool> _alwaysCreateSnapshots;
+
+    public DeveloperBattleSettings(Func<QZ.Client.App.DebugController?> debug, Func<bool> alwaysCreateSnapshots)
+    {
+        _debug = debug ?? throw new ArgumentNullException(nameof(debug));
+        _alwaysCreateSnapshots = alwaysCreateSnapshots ?? throw new ArgumentNullException(nameof(alwaysCreateSnapshots));
+    }
+
+    public bool DontKeepSyncToServer => _debug()?.DontKeepSyncToServer ?? false;
+
+    public bool StartAtTick
+    {
+        get => _debug()?.StartAtTick ?? false;
+        set
+        {
+            if (_debug() is { } debug)
+            {
+                debug.StartAtTick = value;
+            }
+        }
+    }
+
+    public long TickToStartAt => _debug()?.TickToStartAt ?? 0;
+
+    public bool ShouldAlwaysCreateSnapshots => _alwaysCreateSnapshots();
+
+    public void SkipReplayCardPlacements(List<GamePlaceCard?>? placed) => _debug()?.SkipPlacements(placed);
 }
 
 /// <summary>The settings object for a build without a developer panel.</summary>

@@ -365,6 +365,11 @@ public sealed partial class GameController
             PlayerQuarks[i] = (float)engine.Players[i].GetAvailableQuarks();
         }
 
+        if (_gameViewingMode == ViewingMode.Replay)
+        {
+            _services.Debug.SkipReplayCardPlacements(game.PlacedCards);
+        }
+
         List<GamePlaceCard> pending = _session.GetPendingCards(true);
         if (_gameViewingMode != ViewingMode.TrainCamp)
         {

@@ -19,6 +19,9 @@ public static class DeviceToolsComposition
         services.AddSingleton<IDebugPanelSection>(sp => new DeviceToolsSection(() => new ContainerDeviceToolPorts(sp)));
         services.AddSingleton<IDebugPanelSection>(sp => new DeviceShortcutsSection(() => new ContainerDeviceShortcutPorts(sp), sp.GetService<IHostLogger>() ?? new EmptyLogger()));
         services.AddSingleton<IDebugPanelSection>(sp => new EnvironmentPanelSection(() => new ContainerEnvironmentPorts(sp), sp.GetService<IHostLogger>() ?? new EmptyLogger()));
+        services.AddSingleton<IDebugPanelSection>(sp => new BattleSwitchesSection(
+            key => sp.GetService<QZ.Client.Core.Localization.ILocalizationService>()?.GetLocalizedTextOnly(key) ?? key,
+            sp.GetService<QZ.Client.App.DebugController>));
         services.AddSingleton<IDebugPanelSection>(sp => new InstrumentationSection(
             key => sp.GetService<QZ.Client.Core.Localization.ILocalizationService>()?.GetLocalizedTextOnly(key) ?? key,
             sp.GetService<QZ.Client.Core.Metrics.Instrumentation.CPUEmulation>));

@@ -47,7 +47,9 @@ public sealed class DeveloperUnlockHold
         if (_debug() is { DebugLockPlayerInfoOpened: true, DebugLockGangButtonOpened: false } debug)
         {
             debug.DebugLockGangButtonOpened = true;
-            _showUnlockPopup();
+            // This lobby's popup: a lobby of an earlier world has no shell any more.
+            debug.UnlockPopup = _showUnlockPopup;
+            debug.ShowDebugUnlockPopup();
         }
     }
 }

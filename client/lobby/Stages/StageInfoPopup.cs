@@ -267,6 +267,9 @@ public sealed class StageInfoPopup : PanelPopup
             SortingOrder = 10,
             Space = SimulationSpace.World,
         });
+
+        // Drawn above the popups' layer: a popup opened over this one would show the sparks through it.
+        particles.Add(new QZ.Client.Ui.Popups.AutoHideByPopupStack());
         particles.SetAsFirstSibling();
     }
 }

@@ -17,11 +17,12 @@ namespace QZ.Client.Ui.Buttons;
 /// </summary>
 public sealed class ButtonClickSqueezer : Component, IPointerDownListener, IPointerUpListener, IPointerExitListener, IPointerClickListener
 {
-    private const float HoldTime = 0.05f;
+    private const int MaxSqueezeSteps = 10;
     private Button? _button;
     private float _originalScale = 1f;
     private bool _isHeldDown;
     private bool _isAnimatingUp;
+    private bool _isAnimatingDown;
     private Routine? _hold;
     private int _squeezeAmount;
     private IDisposable? _matching;
@@ -32,7 +33,15 @@ public sealed class ButtonClickSqueezer : Component, IPointerDownListener, IPoin
     /// <summary>A softer bounce (1.05 / 0.95).</summary>
     public bool ShantiSqueeze { get; set; }
 
+    /// <summary>Squeeze and click <see cref="OtherButtonToSqueeze"/> instead of the button on the same node.</summary>
+    public bool SqueezeOtherButton { get; set; }
+
+    public Button? OtherButtonToSqueeze { get; set; }
+
     public float Duration { get; set; } = 0.2f;
+
+    /// <summary>Seconds between two shrink steps while the finger stays down.</summary>
+    public float HoldTime { get; set; } = 0.05f;
 
     /// <summary>The matching state last announced; while matching, touches do nothing.</summary>
     public bool IsMatching { get; set; }
@@ -41,12 +50,16 @@ public sealed class ButtonClickSqueezer : Component, IPointerDownListener, IPoin
 
     public int SqueezeAmount => _squeezeAmount;
 
+    /// <summary>The button that is scaled and clicked.</summary>
+    public Button? ButtonToSqueeze => _button;
+
     /// <summary>Shows the button as unavailable (its disabled look); clicks still go through.</summary>
     public void Disable()
     {
-        if (ButtonToSqueeze() is Button button)
+        if (TakeButton() is Button button)
         {
             button.GreyWhenDisabled = true;
+            button.StateTransition = true;
             ShowGrey(button, true);
         }
     }
@@ -62,9 +75,10 @@ public sealed class ButtonClickSqueezer : Component, IPointerDownListener, IPoin
     public void Enable()
     {
         // The squeezer keeps the button non-interactable so that only it takes touches: the look is all that changes.
-        if (ButtonToSqueeze() is Button button)
+        if (TakeButton() is Button button)
         {
             button.GreyWhenDisabled = false;
+            button.StateTransition = false;
             ShowGrey(button, false);
         }
     }
@@ -78,8 +92,7 @@ public sealed class ButtonClickSqueezer : Component, IPointerDownListener, IPoin
 
         _squeezeAmount = 0;
         _isHeldDown = false;
-        StopRoutine(_hold);
-        _hold = StartRoutine(Hold());
+        StartHold();
     }
 
     public void OnPointerUp(PointerEvent pointer)
@@ -89,7 +102,7 @@ public sealed class ButtonClickSqueezer : Component, IPointerDownListener, IPoin
             return;
         }
 
-        StopRoutine(_hold);
+        StopHold();
         if (_isHeldDown)
         {
             _squeezeAmount = 0;
@@ -105,10 +118,10 @@ public sealed class ButtonClickSqueezer : Component, IPointerDownListener, IPoin
             return;
         }
 
-        StopRoutine(_hold);
+        StopHold();
         if (_isHeldDown)
         {
-            Bounce(1f, 1f, Duration / 3f, steps: 1);
+            SetOriginal(Duration);
         }
 
         _squeezeAmount = 0;
@@ -124,14 +137,14 @@ public sealed class ButtonClickSqueezer : Component, IPointerDownListener, IPoin
 
         if (!_isHeldDown && _squeezeAmount == 0)
         {
-            SqueezeUp(Duration);
+            SqueezeClick();
         }
 
         _squeezeAmount = 0;
         _isHeldDown = false;
         if (!IsMatching || IgnoreBlocker)
         {
-            _button?.ForceClick();
+            InvokeClick();
         }
     }
 
@@ -143,18 +156,94 @@ public sealed class ButtonClickSqueezer : Component, IPointerDownListener, IPoin
             return;
         }
 
-        Bounce(ShantiSqueeze ? 1.05f : 1.1f, ShantiSqueeze ? 0.95f : 0.9f, duration / 3f, steps: 3);
+        _isAnimatingUp = true;
+        Bounce(duration / 3f);
     }
+
+    /// <summary>The tap's bounce; it runs beside a release's bounce rather than being dropped by it.</summary>
+    public void SqueezeClick()
+    {
+        if (Blocked || _button is null)
+        {
+            return;
+        }
+
+        Bounce(Duration / 3f);
+    }
+
+    /// <summary>Back to the resting scale in a third of the duration, as when the finger slides off.</summary>
+    public void SetOriginal(float duration)
+    {
+        if (Blocked || _isAnimatingUp || _button is null)
+        {
+            return;
+        }
+
+        _isAnimatingUp = true;
+        NewSequence()
+            .Append(_button.Transform.ScaleTo(_originalScale, duration / 3f))
+            .AppendCallback(() => _isAnimatingUp = false);
+    }
+
+    /// <summary>Shrinks to 0.9 of the resting scale.</summary>
+    public void SqueezeDown(float duration)
+    {
+        if (Blocked || _isAnimatingDown || _button is null)
+        {
+            return;
+        }
+
+        _isAnimatingDown = true;
+        NewSequence()
+            .Append(_button.Transform.ScaleTo(_originalScale * 0.9f, duration))
+            .AppendCallback(() => _isAnimatingDown = false);
+    }
+
+    /// <summary>One step of a long press: half a percent smaller, ten steps at most.</summary>
+    public void SqueezeDownABit()
+    {
+        if (Blocked)
+        {
+            return;
+        }
+
+        _squeezeAmount++;
+        if (_squeezeAmount > MaxSqueezeSteps || _button is null)
+        {
+            return;
+        }
+
+        _button.Transform.ScaleTo(_originalScale - 0.005f * _squeezeAmount, 0.05f).SetEase(Ease.InOutCubic);
+    }
+
+    /// <summary>While the finger stays down: a step, then the next wait.</summary>
+    public void OnLongPress()
+    {
+        if (Blocked || !_isHeldDown)
+        {
+            return;
+        }
+
+        SqueezeDownABit();
+        if (Node.ActiveInHierarchy)
+        {
+            StartHold();
+        }
+    }
+
+    /// <summary>Calls the squeezed button's click listeners.</summary>
+    public void InvokeClick() => _button?.ForceClick();
 
     protected override void OnCreated()
     {
         _originalScale = Transform.LocalScale.X;
-        _button = Node.Get<Button>();
+        _button = SqueezeOtherButton && OtherButtonToSqueeze is not null ? OtherButtonToSqueeze : Node.Get<Button>();
         if (_button is not null)
         {
             // Only the squeezer reacts to touches on it; the button keeps its normal look.
             _button.GreyWhenDisabled = false;
             _button.Interactable = false;
+            _button.StateTransition = false;
             ShowGrey(_button, false);
         }
 
@@ -174,7 +263,7 @@ public sealed class ButtonClickSqueezer : Component, IPointerDownListener, IPoin
     private static void ShowGrey(Button button, bool grey) =>
         (button.Image ?? button.Node.Get<QZ.Platform.Ui.UiImage>())?.Grey = grey;
 
-    private Button? ButtonToSqueeze() => _button ??= Node?.Get<Button>();
+    private Button? TakeButton() => _button ??= Node?.Get<Button>();
 
     /// <summary>Presses and releases: blocked, matching, or the raids page while the raid mode is off.</summary>
     private bool PressGated() => Blocked || (IsMatching && !IgnoreBlocker) || RaidsPageLocked();
@@ -187,34 +276,35 @@ public sealed class ButtonClickSqueezer : Component, IPointerDownListener, IPoin
             && !raidActive();
     }
 
-    private IEnumerator<Wait> Hold()
+    private void StartHold()
     {
-        while (true)
-        {
-            yield return Wait.Seconds(HoldTime);
-            _isHeldDown = true;
-            if (Blocked)
-            {
-                yield break;
-            }
-
-            _squeezeAmount++;
-            if (_squeezeAmount <= 10)
-            {
-                Transform.ScaleTo(_originalScale - 0.005f * _squeezeAmount, 0.05f).SetEase(Ease.InOutCubic);
-            }
-        }
+        StopRoutine(_hold);
+        _hold = StartRoutine(Hold(OnLongPress));
     }
 
-    private void Bounce(float up, float down, float step, int steps)
+    private void StopHold()
     {
-        _isAnimatingUp = true;
-        Sequence sequence = World!.Tweens.Sequence();
-        if (steps == 3)
-        {
-            sequence.Append(Transform.ScaleTo(_originalScale * up, step)).Append(Transform.ScaleTo(_originalScale * down, step));
-        }
+        StopRoutine(_hold);
+        _hold = null;
+    }
 
-        sequence.Append(Transform.ScaleTo(_originalScale, step)).AppendCallback(() => _isAnimatingUp = false);
+    private IEnumerator<Wait> Hold(Action action)
+    {
+        yield return Wait.Seconds(HoldTime);
+        _isHeldDown = true;
+        action();
+    }
+
+    private Sequence NewSequence() => World!.Tweens.Sequence();
+
+    private void Bounce(float step)
+    {
+        Transform target = _button!.Transform;
+        float up = ShantiSqueeze ? 1.05f : 1.1f, down = ShantiSqueeze ? 0.95f : 0.9f;
+        NewSequence()
+            .Append(target.ScaleTo(_originalScale * up, step))
+            .Append(target.ScaleTo(_originalScale * down, step))
+            .Append(target.ScaleTo(_originalScale, step))
+            .AppendCallback(() => _isAnimatingUp = false);
     }
 }

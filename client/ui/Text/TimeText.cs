@@ -48,6 +48,15 @@ public sealed class TimeText : Component
 
     public Action<string>? LogError { get; set; }
 
+    /// <summary>The words and the direction of the text-only forms; none: they write nothing.</summary>
+    public DurationText? Durations { get; set; }
+
+    /// <summary>A label already laid out for right-to-left; when set, the text-only forms write there.</summary>
+    public UiText? TimeTextRtl { get; set; }
+
+    /// <summary>Sets the right-to-left mode of the label the text-only forms write (its alignment untouched).</summary>
+    public Action<UiText>? ApplyRtl { get; set; }
+
     /// <summary>Writes and returns the count; with <paramref name="lowColoredRed"/> even counts of 30 s or less are red.</summary>
     public string SetTime(int timeInSeconds, bool lowColoredRed = false)
     {
@@ -78,6 +87,14 @@ public sealed class TimeText : Component
 
         return text;
     }
+
+    /// <summary>Writes the count in words, reversed for a right-to-left language ("2 h 5m").</summary>
+    public void SetTimeTextOnly(int timeInSeconds, bool seconsIfNoHours) =>
+        WriteTextOnly(Durations?.GetLocalized(timeInSeconds, seconsIfNoHours, reversed: true));
+
+    /// <summary>As <see cref="SetTimeTextOnly"/>, the numbers never reversed.</summary>
+    public void SetTimeTextOnlyNotReversed(int timeInSeconds, bool seconsIfNoHours) =>
+        WriteTextOnly(Durations?.GetLocalized(timeInSeconds, seconsIfNoHours, reversed: false));
 
     public string GetFormatOrDefault(TimeResolution resolution, bool notExistsError)
     {
@@ -178,6 +195,26 @@ public sealed class TimeText : Component
         foreach (TimeFormat f in Formats)
         {
             _formats[f.Resolution] = f.Format;
+        }
+    }
+
+    private void WriteTextOnly(string? text)
+    {
+        if (text is null)
+        {
+            return;
+        }
+
+        if (TimeTextRtl is UiText rtl)
+        {
+            rtl.Text = text;
+            return;
+        }
+
+        if (Label is UiText label)
+        {
+            ApplyRtl?.Invoke(label);
+            label.Text = text;
         }
     }
 

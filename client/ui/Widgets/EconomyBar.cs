@@ -1,11 +1,13 @@
 using System;
 using System.Collections.Generic;
+using System.Globalization;
 using QZ.Client.Ui.Controller;
 using QZ.Common.Shared.API;
 using QZ.Platform.Animation;
 using QZ.Platform.Scenes;
 using QZ.Platform.Tweens;
 using QZ.Platform.Ui;
+using R3;
 
 namespace QZ.Client.Ui.Widgets;
 
@@ -22,12 +24,40 @@ public sealed class EconomyBar : Component
     public const float HideDelaySeconds = 0.25f;
 
     private Tween? _fade;
+    private IDisposable? _xp;
 
     public ProgressBarUI? XpProgress { get; set; }
 
     public AlphaGroup? Canvas { get; set; }
 
     public Animator? BarAnimator { get; set; }
+
+    /// <summary>The player's level beside the experience bar.</summary>
+    public UiText? LevelText { get; set; }
+
+    /// <summary>Follows the player's experience and level until the bar goes; the bar's end is the next level's.</summary>
+    public void BindXp(Observable<int> xp, Observable<int> level, Func<IReadOnlyList<PlayerLevelInfo?>?> levels, Func<string, string> localize)
+    {
+        ArgumentNullException.ThrowIfNull(xp);
+        ArgumentNullException.ThrowIfNull(level);
+        ArgumentNullException.ThrowIfNull(levels);
+        ArgumentNullException.ThrowIfNull(localize);
+        _xp?.Dispose();
+        _xp = xp.CombineLatest(level, static (x, l) => (x, l)).Subscribe(v => ShowXp(v.x, v.l, levels(), localize));
+    }
+
+    /// <summary>The level and the way to the next one; a new level's record sets where the bar ends.</summary>
+    public void ShowXp(int xp, int playerLevel, IReadOnlyList<PlayerLevelInfo?>? levels, Func<string, string> localize)
+    {
+        // A level not yet known (before the player's data) shows nothing rather than a wrong number.
+        LevelText?.Text = playerLevel < 0 ? string.Empty : playerLevel.ToString(CultureInfo.InvariantCulture);
+        if (XpProgress is ProgressBarUI bar && levels is not null && NextLevel(levels, playerLevel) is PlayerLevelInfo next && bar.MaxProgress != next.XP)
+        {
+            bar.InitView(xp, next.XP, showProgressText: true, showMaxAmount: true, setByWidth: true);
+        }
+
+        SetCurrentXpProgress(xp, playerLevel, levels, localize);
+    }
 
     /// <summary>
     /// Shows the way to the next level: "strMax" at the last level once its experience is reached, else the
@@ -65,6 +95,8 @@ public sealed class EconomyBar : Component
 
         return null;
     }
+
+    protected override void OnDestroyed() => _xp?.Dispose();
 
     public void AnimateShow(bool startFaded)
     {

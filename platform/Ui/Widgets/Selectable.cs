@@ -14,6 +14,7 @@ namespace QZ.Platform.Ui.Widgets;
 public abstract class Selectable : Component, IPointerDownListener, IPointerUpListener, IPointerEnterListener, IPointerExitListener
 {
     private bool _interactable = true;
+    private bool _stateTransition = true;
     private bool _selected;
     private bool _hovered;
     private bool _held;
@@ -72,6 +73,20 @@ public abstract class Selectable : Component, IPointerDownListener, IPointerUpLi
 
     /// <summary>Turns the image on the node grey while not interactable.</summary>
     public bool GreyWhenDisabled { get; set; } = true;
+
+    /// <summary>
+    /// Off, the image keeps the look's normal frame and tint whatever the state (a component that takes the
+    /// button's touches keeps it non-interactable and would otherwise show it disabled).
+    /// </summary>
+    public bool StateTransition
+    {
+        get => _stateTransition;
+        set
+        {
+            _stateTransition = value;
+            Redraw();
+        }
+    }
 
     /// <summary>The image the look draws on; the node's own by default.</summary>
     public UiImage? Image { get; set; }
@@ -159,7 +174,7 @@ public abstract class Selectable : Component, IPointerDownListener, IPointerUpLi
             return;
         }
 
-        if (GreyWhenDisabled)
+        if (GreyWhenDisabled && _stateTransition)
         {
             image.Grey = !_interactable;
         }
@@ -169,14 +184,15 @@ public abstract class Selectable : Component, IPointerDownListener, IPointerUpLi
             return;
         }
 
-        FrameStyle frame = look.FrameFor(_state);
+        SelectableState shown = _stateTransition ? _state : SelectableState.Normal;
+        FrameStyle frame = look.FrameFor(shown);
         Theme?.Apply(image, frame);
         if (Theme is null)
         {
             image.Color = frame.Color;
         }
 
-        ColorRgba target = image.Color.Multiply(look.Tint(_state));
+        ColorRgba target = image.Color.Multiply(look.Tint(shown));
         _tint?.Kill();
         _tint = null;
         if (instant || look.TransitionSeconds <= 0f || World is null || !IsLive)

@@ -121,6 +121,26 @@ internal sealed class FakeCollectionPorts : ICardCollectionPorts
 
     public event Action<CardSortingType>? SortingForced;
 
+    public event Action<int>? NewCardRefreshed;
+
+    /// <summary>How often the decks tab's badge was counted again.</summary>
+    public int NotificationsSet { get; private set; }
+
+    // As the bus would: a card still marked new comes back as its refresh.
+    public void CardLookedAt(int cardId)
+    {
+        if (Fake.IsCardNew(cardId))
+        {
+            NewCardRefreshed?.Invoke(cardId);
+        }
+    }
+
+    public void RefreshNewCard(int cardId) => NewCardRefreshed?.Invoke(cardId);
+
+    public bool RemoveNewCard(int cardId) => Fake.New.Remove(cardId);
+
+    public void SetCardsNotifications() => NotificationsSet++;
+
     /// <summary>The order kept from an earlier run; none at first.</summary>
     public CardSortingType? StoredSorting { get; set; }
 

@@ -70,6 +70,12 @@ public abstract class LobbyTest : ClientScreenTest
 
     internal ReactiveProperty<int> Gems { get; } = new(48);
 
+    internal ReactiveProperty<int> Xp { get; } = new(40);
+
+    internal ReactiveProperty<int> Level { get; } = new(3);
+
+    internal List<QZ.Common.Shared.API.PlayerLevelInfo?> PlayerLevels { get; } = [new() { Level = 4, XP = 100 }];
+
     internal ClientConfigOverrides? Overrides { get; set; }
 
     internal AspectRatioController? AspectRatio { get; set; }
@@ -109,6 +115,9 @@ public abstract class LobbyTest : ClientScreenTest
             SetSocialPageToStart = page => SocialPageToStart = page,
             Gold = () => Gold,
             Gems = () => Gems,
+            Xp = () => Xp,
+            Level = () => Level,
+            PlayerLevels = () => PlayerLevels,
             ConfigOverrides = () => Overrides,
             AspectRatio = AspectRatio,
             TutorialMessage = TutorialMessages.Add,

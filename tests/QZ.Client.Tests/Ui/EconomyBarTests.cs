@@ -110,3 +110,60 @@ public class EconomyBarTests : ClientScreenTest
         Assert.Equal([lobby.SortingLayer, lobby.SortingLayer], new[] { frame.SortingLayer, gold.SortingLayer });
     }
 }
+
+public class EconomyBarXpTests : ClientScreenTest
+{
+    private static readonly List<PlayerLevelInfo?> Levels =
+    [
+        new() { Level = 1, XP = 0 }, new() { Level = 2, XP = 100 }, new() { Level = 3, XP = 300 },
+    ];
+
+    private (EconomyBar Bar, ProgressBarUI Xp, UiText Level, UiText Amount) Make()
+    {
+        UiImage frame = Ui.Frame(Controller.MenusContainer, "EconomyBar", Anchor.TopStretch, new Vector2(0f, 80f), style: "BarTrack");
+        UiImage fill = Ui.Frame(frame.Node, "Fill", Anchor.Left, new Vector2(300f, 80f), style: "BarFill");
+        UiText amount = Ui.Text(frame.Node, "Amount", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty);
+        UiText max = Ui.Text(frame.Node, "Max", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty);
+        UiText level = Ui.Text(frame.Node, "Level", Anchor.Left, new Vector2(60f, 60f), Vector2.Zero, string.Empty);
+        ProgressBarUI xp = frame.Node.Add(new ProgressBarUI { Filling = fill.RectTransform, WidthFromParent = true, Label = amount, MaxText = max });
+        EconomyBar bar = frame.Node.Add(new EconomyBar { XpProgress = xp, LevelText = level });
+        Step();
+        return (bar, xp, level, amount);
+    }
+
+    [Theory]
+    // experience, level; the level shown, the bar's end, the count written ("" while nothing is known).
+    [InlineData(40, 1, "1", 100, "40/100")]
+    [InlineData(250, 2, "2", 300, "250/300")]
+    [InlineData(0, -1, "", 0, "")]
+    public void The_bar_ends_at_the_next_levels_experience(int xp, int level, string shownLevel, int end, string count)
+    {
+        var (bar, progress, levelText, amount) = Make();
+
+        bar.ShowXp(xp, level, Levels, k => "<" + k + ">");
+        Step(0.1, 20);
+
+        Assert.Equal((shownLevel, end, count), (levelText.Text, progress.MaxProgress, amount.Text));
+    }
+
+    [Fact]
+    public void Bound_to_the_player_it_follows_a_level_up_and_stops_when_the_bar_goes()
+    {
+        var (bar, progress, levelText, amount) = Make();
+        var xp = new R3.ReactiveProperty<int>(90);
+        var level = new R3.ReactiveProperty<int>(1);
+        bar.BindXp(xp, level, () => Levels, k => k);
+        Step(0.1, 20);
+        Assert.Equal(("1", "90/100"), (levelText.Text, amount.Text));
+
+        xp.Value = 10;
+        level.Value = 2;
+        Step(0.1, 20);
+        Assert.Equal(("2", 300, "10/300"), (levelText.Text, progress.MaxProgress, amount.Text));
+
+        bar.Node.Destroy();
+        Step();
+        level.Value = 3;
+        Assert.Equal("2", levelText.Text);
+    }
+}

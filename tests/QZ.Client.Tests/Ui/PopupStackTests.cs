@@ -302,3 +302,63 @@ public class PopupStackTests : ClientScreenTest
         Assert.Equal(QZ.Client.Ui.Popups.ExitPopup.TemplateName, Controller.TopLivePopup?.Name);
     }
 }
+
+public class AutoHideByPopupStackTests : ClientScreenTest
+{
+    private readonly QZ.Client.Tests.Foundation.FlowFixture _flows;
+
+    public AutoHideByPopupStackTests()
+        : this(new QZ.Client.Tests.Foundation.FlowFixture())
+    {
+    }
+
+    private AutoHideByPopupStackTests(QZ.Client.Tests.Foundation.FlowFixture flows)
+        : base(events: flows.Events)
+    {
+        _flows = flows;
+    }
+
+    private Node Popup(string name)
+    {
+        Node node = Ui.Rect(Controller.PopupsContainer, name, Anchor.Center, new Vector2(400f, 300f)).Node;
+        node.Add(new GenericPopup());
+        return node;
+    }
+
+    [Fact]
+    public async System.Threading.Tasks.Task A_blocking_popup_of_the_application_hides_it_and_the_next_stack_change_on_top_brings_it_back()
+    {
+        Node popup = Popup("Stage");
+        Node sparks = Ui.Rect(popup, "Sparks", Anchor.Center, new Vector2(50f, 50f)).Node;
+        sparks.Add(new AutoHideByPopupStack());
+        Controller.ShowPopup(popup, isInstance: true);
+        Step();
+
+        await _flows.Events.Async.PublishAsync(new QZ.Client.Core.Events.AppFlowPopupOpenEvent());
+        _flows.MainThread.Drain();
+        Assert.False(sparks.ActiveSelf);
+
+        Node over = Controller.ShowPopup(Popup("Message"), isInstance: true);
+        Assert.False(sparks.ActiveSelf);
+        Controller.ClosePopup(over);
+        Assert.True(sparks.ActiveSelf);
+    }
+
+    [Fact]
+    public void Made_before_its_popup_is_shown_it_still_follows_the_stack_and_without_auto_hide_only_the_application_hides_it()
+    {
+        Node lower = Popup("Lower");
+        Node sparks = Ui.Rect(lower, "Sparks", Anchor.Center, new Vector2(50f, 50f)).Node;
+        sparks.Add(new AutoHideByPopupStack());
+        Node kept = Ui.Rect(lower, "Kept", Anchor.Center, new Vector2(50f, 50f)).Node;
+        kept.Add(new AutoHideByPopupStack { AutoHideEnabled = false });
+        Controller.ShowPopup(lower, isInstance: true);
+        Step();
+
+        Node upper = Controller.ShowPopup(Popup("Upper"), isInstance: true);
+
+        Assert.Equal((false, true), (sparks.ActiveSelf, kept.ActiveSelf));
+        Controller.ClosePopup(upper);
+        Assert.True(sparks.ActiveSelf);
+    }
+}

@@ -196,3 +196,75 @@ public class TimeTextTests : ClientScreenTest
         Assert.Equal("12", text.SetTime(12));
     }
 }
+
+public class TimeTextOnlyTests : ClientScreenTest
+{
+    private static string Short(string key) => key switch
+    {
+        "strHours" => "h",
+        "strMinutes" => "m",
+        "strSeconds" => "s",
+        _ => key,
+    };
+
+    private (TimeText Time, UiText Label, UiText Rtl, System.Collections.Generic.List<UiText> MadeRtl) Make(bool rightToLeft, bool withRtlLabel)
+    {
+        UiText label = Ui.Text(Controller.MenusContainer, "Timer", Anchor.Center, new Vector2(300f, 80f), Vector2.Zero, "old");
+        UiText rtl = Ui.Text(Controller.MenusContainer, "TimerRtl", Anchor.Center, new Vector2(300f, 80f), new Vector2(0f, 100f), "old");
+        var madeRtl = new System.Collections.Generic.List<UiText>();
+        TimeText time = label.Node.Add(new TimeText
+        {
+            Durations = new DurationText(Short, () => rightToLeft, s => "<" + s + ">"),
+            TimeTextRtl = withRtlLabel ? rtl : null,
+            ApplyRtl = madeRtl.Add,
+        });
+        return (time, label, rtl, madeRtl);
+    }
+
+    [Theory]
+    // seconds, seconds beside minutes, right-to-left language, reversed form; the text written.
+    [InlineData(90, true, false, true, "1m 30s")]
+    [InlineData(90, false, false, true, "1m")]
+    [InlineData(7500, true, true, true, "<2> h <5> m")]
+    [InlineData(7500, true, true, false, "2 h 5 m")]
+    [InlineData(59, false, true, true, "")]
+    [InlineData(-3, true, false, false, "")]
+    public void The_text_only_forms_write_the_count_in_words(int seconds, bool secondsIfNoHours, bool rightToLeft, bool reversed, string expected)
+    {
+        var (time, label, _, madeRtl) = Make(rightToLeft, withRtlLabel: false);
+
+        if (reversed)
+        {
+            time.SetTimeTextOnly(seconds, secondsIfNoHours);
+        }
+        else
+        {
+            time.SetTimeTextOnlyNotReversed(seconds, secondsIfNoHours);
+        }
+
+        Assert.Equal(expected, label.Text);
+        Assert.Equal([label], madeRtl);
+    }
+
+    [Fact]
+    public void A_right_to_left_label_takes_the_text_as_it_is_and_the_plain_one_stays()
+    {
+        var (time, label, rtl, madeRtl) = Make(rightToLeft: true, withRtlLabel: true);
+
+        time.SetTimeTextOnly(125, true);
+
+        Assert.Equal(("<2>m <5>s", "old"), (rtl.Text, label.Text));
+        Assert.Empty(madeRtl);
+    }
+
+    [Fact]
+    public void Without_words_nothing_is_written()
+    {
+        UiText label = Ui.Text(Controller.MenusContainer, "Timer", Anchor.Center, new Vector2(300f, 80f), Vector2.Zero, "old");
+        TimeText time = label.Node.Add(new TimeText());
+
+        time.SetTimeTextOnly(125, true);
+
+        Assert.Equal("old", label.Text);
+    }
+}

@@ -199,6 +199,7 @@ public sealed class ChatItemDonateView : ChatItemBaseView
         data.DonateButton = ui.Button(b, "DonateButton", Anchor.TopLeft, new Vector2(200f, 64f), Vector2.Zero, Ports.Localize(DonateKey), "Primary");
         data.DonateButton.GreyWhenDisabled = false;
         data.DonateButton.Clicked += OnDonateTap;
+        data.DonateButton.Node.Add(new ButtonClickSqueezer());
         LongPressHandler press = data.DonateButton.Node.Get<LongPressHandler>() ?? data.DonateButton.Node.Add(new LongPressHandler());
         press.Init(OnLongPressStep, LongPressDelay);
 
@@ -794,9 +795,17 @@ public sealed class ChatItemDonateView : ChatItemBaseView
         if (record.DonateButton is { } button)
         {
             button.Node.SetActive(true);
+            // The squeezer keeps taking the taps either way: a tap on the grey button says why.
             if (button.Node.Get<ButtonClickSqueezer>() is { } squeezer)
             {
-                squeezer.Enabled = active;
+                if (active)
+                {
+                    squeezer.Enable();
+                }
+                else
+                {
+                    squeezer.Disable();
+                }
             }
 
             if ((button.Image ?? button.Node.Get<UiImage>()) is { } image)

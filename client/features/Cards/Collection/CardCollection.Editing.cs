@@ -39,6 +39,10 @@ public sealed partial class CardCollection
 
         Selected = card;
         SelectedCard.ShowForCard(card, PositionInRoot(card));
+        if (card.PlayerCardModel is { } looked)
+        {
+            _ports.CardLookedAt(looked.CardId);
+        }
     }
 
     /// <summary>Lets go of the chosen card (unless the tutorial holds it); true when one was chosen.</summary>

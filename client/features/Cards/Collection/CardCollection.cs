@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.Numerics;
 using QZ.Client.Features.Cards.Widgets;
+using QZ.Client.Ui.Buttons;
 using QZ.Common.Shared.API;
 using QZ.Platform.Scenes;
 using QZ.Platform.Tweens;
@@ -133,6 +134,7 @@ public sealed partial class CardCollection : Component
         ports.DeckChanged += collection.OnDeckChanged;
         ports.CardsChanged += collection.OnCardsChanged;
         ports.SortingForced += collection.OnSortingForced;
+        ports.NewCardRefreshed += collection.NewCardRefresh;
         collection._page.PageLeft += collection.OnPageLeft;
         collection._page.PageChanged += collection.OnPageChanged;
         collection.ShowActiveDeckType();
@@ -223,7 +225,12 @@ public sealed partial class CardCollection : Component
         Summary.ShowAbove(PositionInRoot(deckCard) + new Vector2(CardSize.X / 2f, 0f), Width);
     }
 
-    public void CardLongPressDone(CardUI card) => Summary.Hide();
+    public void CardLongPressDone(CardUI card)
+    {
+        ArgumentNullException.ThrowIfNull(card);
+        Summary.Hide();
+        card.OwnButton?.Node.Get<ButtonClickSqueezer>()?.SqueezeUp(0.2f);
+    }
 
     /// <summary>Shows the active deck and the collection, creating the widgets the first time.</summary>
     public void ShowActiveDeckType()
@@ -256,6 +263,7 @@ public sealed partial class CardCollection : Component
         _ports.DeckChanged -= OnDeckChanged;
         _ports.CardsChanged -= OnCardsChanged;
         _ports.SortingForced -= OnSortingForced;
+        _ports.NewCardRefreshed -= NewCardRefresh;
         _page.PageLeft -= OnPageLeft;
         _page.PageChanged -= OnPageChanged;
         ReleasePage();
@@ -278,6 +286,7 @@ public sealed partial class CardCollection : Component
             widget.Presses = _presses;
             widget.OpenInfo = _ports.OpenCardInfo;
             widget.OwnButton!.Clicked += () => CardTapped(widget);
+            widget.OwnButton.Node.Add(new ButtonClickSqueezer());
             widget.InitView(owned, showUpgrade: true, ignoreLongPress: false);
             if (widget.CardId != owned.CardId)
             {
@@ -416,6 +425,22 @@ public sealed partial class CardCollection : Component
         {
             FlyChangedCards(before, wasInDeck);
         }
+    }
+
+    /// <summary>A card looked at loses its new mark (free flavour): the card redraws and the decks badge counts again.</summary>
+    public void NewCardRefresh(int cardId)
+    {
+        if (!_ports.Cards.IsFreeApp || !_ports.RemoveNewCard(cardId))
+        {
+            return;
+        }
+
+        if (_allCards.TryGetValue(cardId, out DeckCardUI? widget))
+        {
+            widget.OnCardsUpdated();
+        }
+
+        _ports.SetCardsNotifications();
     }
 
     private void OnCardsChanged()

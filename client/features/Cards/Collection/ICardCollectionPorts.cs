@@ -88,4 +88,16 @@ public interface ICardCollectionPorts
 
     /// <summary>The player's cards changed (a level, a count, a new card).</summary>
     event Action? CardsChanged;
+
+    /// <summary>A card the player looked at is to lose its new mark (the bus's card refresh, the lobby only).</summary>
+    event Action<int>? NewCardRefreshed;
+
+    /// <summary>The player looked at a card: one still marked new asks for its refresh.</summary>
+    void CardLookedAt(int cardId);
+
+    /// <summary>Clears the card's new mark and keeps the change; true when it was marked.</summary>
+    bool RemoveNewCard(int cardId);
+
+    /// <summary>The decks tab's badge: the new cards, else the upgradable ones, else none.</summary>
+    void SetCardsNotifications();
 }

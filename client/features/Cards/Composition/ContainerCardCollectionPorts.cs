@@ -24,6 +24,7 @@ public sealed class ContainerCardCollectionPorts : ICardCollectionPorts, IDispos
     private readonly IDisposable? _playerUpdates;
     private readonly IDisposable? _upgrades;
     private readonly IDisposable? _forcedSorting;
+    private readonly IDisposable? _newCardRefresh;
 
     public ContainerCardCollectionPorts(IServiceProvider services)
     {
@@ -55,6 +56,43 @@ public sealed class ContainerCardCollectionPorts : ICardCollectionPorts, IDispos
 
         _forcedSorting = _c.Events?.Async.QZSubscribe<QZ.Client.Core.Events.ForceCardSortingEvent>(
             e => SortingForced?.Invoke((CardSortingType)(int)e.Sorting), rootMenu: RootMenu.Lobby);
+        _newCardRefresh = _c.Events?.Async.QZSubscribe<QZ.Client.Core.Events.NewCardRefresh>(
+            e => NewCardRefreshed?.Invoke(e.CardId), rootMenu: RootMenu.Lobby);
+    }
+
+    public event Action<int>? NewCardRefreshed;
+
+    public void CardLookedAt(int cardId)
+    {
+        if (_c.Models?.PlayerInfoModel?.IsCardNew(cardId) == true)
+        {
+            _c.Events?.Async.Publish(new QZ.Client.Core.Events.NewCardRefresh(cardId));
+        }
+    }
+
+    public bool RemoveNewCard(int cardId) => _c.Models?.PlayerInfoModel?.RemoveNewCardToDb(cardId) ?? false;
+
+    public void SetCardsNotifications()
+    {
+        if (_services.GetService<QZ.Client.Lobby.IRunningLobby>()?.Lobby is not { } lobby)
+        {
+            return;
+        }
+
+        int fresh = _c.Models?.PlayerInfoModel?.NewCardsAmount ?? 0;
+        int upgradable = fresh > 0 ? 0 : _controller?.GetAmountUpgradableCards() ?? 0;
+        if (fresh > 0)
+        {
+            lobby.SetDeckCardsNotification(fresh, notifyNew: true);
+        }
+        else if (upgradable >= 1)
+        {
+            lobby.SetDeckCardsNotification(upgradable, notifyNew: false);
+        }
+        else
+        {
+            lobby.HideDeckNotification();
+        }
     }
 
     public event Action? DeckChanged;
@@ -270,6 +308,7 @@ public sealed class ContainerCardCollectionPorts : ICardCollectionPorts, IDispos
         _playerUpdates?.Dispose();
         _upgrades?.Dispose();
         _forcedSorting?.Dispose();
+        _newCardRefresh?.Dispose();
     }
 
     private void RaiseDeck() => DeckChanged?.Invoke();

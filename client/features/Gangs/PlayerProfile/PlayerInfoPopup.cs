@@ -234,6 +234,7 @@ public sealed class PlayerInfoPopup : PanelPopup, QZ.Client.Ui.Controller.IPlaye
     {
         Button button = _ui.Button(row, name, Anchor.Left, new Vector2(210f, ScreenBuilder.ButtonHeight), Vector2.Zero, _ports.Localize(key), style);
         button.Node.Add(new LayoutElement { PreferredWidth = 210f, PreferredHeight = ScreenBuilder.ButtonHeight });
+        button.Node.Add(new ButtonClickSqueezer());
         button.Node.SetActive(false);
         return button;
     }

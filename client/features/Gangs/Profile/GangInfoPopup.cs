@@ -157,6 +157,7 @@ public sealed class GangInfoPopup : PanelPopup
     {
         Button button = _ui.Button(row, name, Anchor.Left, new Vector2(360f, ScreenBuilder.ButtonHeight), Vector2.Zero, text, style);
         button.Node.Add(new LayoutElement { PreferredWidth = 360f, PreferredHeight = ScreenBuilder.ButtonHeight });
+        button.Node.Add(new ButtonClickSqueezer());
         return button;
     }
 

@@ -2,6 +2,7 @@ using System;
 using System.Globalization;
 using System.Numerics;
 using QZ.Client.Features.Lootboxes.Info;
+using QZ.Client.Ui.Buttons;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Platform.Scenes;
@@ -33,6 +34,7 @@ public sealed class ArenaLootRow
         SeasonBadge = ui.Text(Node, "SeasonBadge", Anchor.Center, new Vector2(120f, 60f), new Vector2(80f, 0f), string.Empty, "Small");
         SeasonBadge.Node.SetActive(false);
         MoreInfo = ui.Button(Node, "MoreInfo", Anchor.Right, new Vector2(70f, 70f), new Vector2(-20f, 0f), "i", "Secondary");
+        MoreInfo.Node.Add(new ButtonClickSqueezer());
     }
 
     public Node Node { get; }
@@ -62,6 +64,10 @@ public sealed class ArenaLootRow
         {
             GoldReward.Text = LootboxContents.Range(info.MinGold, info.MaxGold);
             CardsAmount.Text = LootboxContents.Range(info.MinTotalCards, info.MaxTotalCards);
+            if (disableInfoButton)
+            {
+                MoreInfo.Node.Get<ButtonClickSqueezer>()?.DisableSqueeze();
+            }
         }
         else
         {

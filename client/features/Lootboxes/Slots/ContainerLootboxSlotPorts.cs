@@ -99,6 +99,8 @@ public sealed class ContainerLootboxSlotPorts : ILootboxSlotPorts
 
     public void PublishRaidLootOpened() => _c.Events?.Async.Publish(new RaidLootOpened());
 
+    public Task PublishFreeLootDied(bool forced) => _c.Events?.Async.PublishAsync(new FreeLootDied(forced)).AsTask() ?? Task.CompletedTask;
+
     public Task<bool> StartUnlocking(Lootbox lootbox) => Player?.StartUnlockingLootbox(lootbox) ?? Task.FromResult(false);
 
     public Task<bool> OpenLootbox(Lootbox lootbox, bool payOpenNow, Vector3? parentSlot, Vector3 alternatePosition) =>

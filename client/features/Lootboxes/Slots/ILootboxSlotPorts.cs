@@ -85,6 +85,9 @@ public interface ILootboxSlotPorts
 
     void PublishRaidLootOpened();
 
+    /// <summary>Tells that the free lootbox is gone (opened, or removed by force), once the news is delivered.</summary>
+    Task PublishFreeLootDied(bool forced);
+
     Task<bool> StartUnlocking(Lootbox lootbox);
 
     /// <summary>Runs the opening flow; true when the lootbox was opened.</summary>

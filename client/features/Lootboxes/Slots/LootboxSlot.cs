@@ -384,7 +384,12 @@ public sealed class LootboxSlot : Component
         bool canOpen = lootbox.CanOpen(_ports.ServerNow);
         if (canOpen && lootbox.UnlockType == LootboxUnlockType.Immediate && (IsSpecialType(lootbox.LootboxType) || IsFreeOrLost(lootbox)))
         {
-            await TryOpenLootbox(payOpenNow: false).ConfigureAwait(true);
+            bool opened = await TryOpenLootbox(payOpenNow: false).ConfigureAwait(true);
+            if (opened && IsFreeOrLost(lootbox))
+            {
+                await _ports.PublishFreeLootDied(forced: false).ConfigureAwait(true);
+            }
+
             if (IsFreeSlot)
             {
                 _ports.SetNextLobbyLoot();

@@ -30,7 +30,7 @@ public sealed class ContainerDeviceShortcutPortsTests : ClientScreenTest, System
         using ServiceProvider sp = new ServiceCollection().AddDeviceTools().BuildServiceProvider();
 
         Assert.Equal(
-            [typeof(DeviceToolsSection), typeof(DeviceShortcutsSection), typeof(QZ.Client.Debug.Environment.EnvironmentPanelSection), typeof(InstrumentationSection)],
+            [typeof(DeviceToolsSection), typeof(DeviceShortcutsSection), typeof(QZ.Client.Debug.Environment.EnvironmentPanelSection), typeof(QZ.Client.Debug.Developer.BattleSwitchesSection), typeof(InstrumentationSection)],
             sp.GetServices<QZ.Client.Debug.Panel.IDebugPanelSection>().Select(s => s.GetType()));
     }
 

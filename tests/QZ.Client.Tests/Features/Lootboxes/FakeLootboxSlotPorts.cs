@@ -90,6 +90,12 @@ internal sealed class FakeLootboxSlotPorts(TimeProvider time) : ILootboxSlotPort
 
     public void PublishRaidLootOpened() => Calls.Add("raidOpened");
 
+    public System.Threading.Tasks.Task PublishFreeLootDied(bool forced)
+    {
+        Calls.Add("freeLootDied " + forced);
+        return System.Threading.Tasks.Task.CompletedTask;
+    }
+
     public Task<bool> StartUnlocking(Lootbox lootbox)
     {
         Calls.Add("unlock " + lootbox.PlayerLootboxId);

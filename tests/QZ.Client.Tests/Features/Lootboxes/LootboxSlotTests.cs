@@ -239,10 +239,10 @@ public class LootboxSlotTests : LootboxSlotFixture
     [InlineData("unlocking", false, false, "tutorial OnLootboxSlotClicked,info Unlocking", "")]
     [InlineData("expired", true, false, "tutorial OnLootboxSlotClicked,close,open a free", "")]
     [InlineData("national", false, false, "tutorial OnLootboxSlotClicked,national", "")]
-    [InlineData("nationalImmediate", false, false, "tutorial OnLootboxSlotClicked,close,open n free,raidOpened", "")]
+    [InlineData("nationalImmediate", false, false, "tutorial OnLootboxSlotClicked,close,open n free,freeLootDied False,raidOpened", "")] // slotless and immediate: a lost lootbox
     [InlineData("raidPending", false, false, "tutorial OnLootboxSlotClicked,raid", "")]
     [InlineData("raidPending", true, false, "tutorial OnLootboxSlotClicked", "")]
-    [InlineData("free", false, false, "tutorial OnLootboxSlotClicked,close,open f free,next", "")]
+    [InlineData("free", false, false, "tutorial OnLootboxSlotClicked,close,open f free,freeLootDied False,next", "")]
     public async Task A_tap_takes_the_way_its_lootbox_calls_for(string setup, bool matching, bool tournament, string calls, string text)
     {
         LootboxSlots row = Row();

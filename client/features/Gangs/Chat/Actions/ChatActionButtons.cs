@@ -8,6 +8,7 @@ using QZ.Client.Features.Gangs.Chat.List;
 using QZ.Client.Features.Gangs.Chat.Page;
 using QZ.Client.Models.Social.Ports;
 using QZ.Client.Ui.Build;
+using QZ.Client.Ui.Buttons;
 using QZ.Client.Ui.Motion;
 using QZ.Client.Ui.Text;
 using QZ.Common;
@@ -46,7 +47,6 @@ public sealed class ChatActionButtons : Component
     private readonly Badge _lower = new();
     private readonly Badge _top = new();
     private IGangChatPorts _ports = null!;
-    private UiBuilder _ui = null!;
     private GangChatScroller _scroller = null!;
     private ITimer? _timeUpdateRoutine;
     private ITimer? _showBadgeRoutine;
@@ -117,11 +117,11 @@ public sealed class ChatActionButtons : Component
 
     private void Build(UiBuilder ui, IGangChatPorts ports, GangChatScroller scroller, float composerHeight)
     {
-        _ui = ui;
         _ports = ports;
         _scroller = scroller;
         // Between the composer's field and its send button; the countdown stands on the button's top edge.
         CardRequestButton = ui.Button(Node, "CardRequestButton", Anchor.BottomRight, new Vector2(110f, 90f), new Vector2(-275f, 35f), null, ChatGiftStyles.CardRequestButton);
+        CardRequestButton.Node.Add(new ButtonClickSqueezer());
         ui.Frame(CardRequestButton.Node, "Icon", Anchor.Center, new Vector2(64f, 64f), Vector2.Zero, ChatGiftStyles.CardRequestIcon);
         UiImage frame = ui.Frame(CardRequestButton.Node, "CardRequestTimeTransform", Anchor.Top, new Vector2(140f, 46f), new Vector2(0f, 36f), ChatGiftStyles.Countdown);
         CardRequestTimeTransform = frame.Node;
@@ -130,11 +130,13 @@ public sealed class ChatActionButtons : Component
         frame.Node.Add(new TimeText
         {
             Label = CardTransferTimeText,
-            Formats = [new TimeFormat(), new TimeFormat(TimeResolution.HoursMinutes, "{2}h {1:00}m"), new TimeFormat(TimeResolution.HoursOnly, "{2}h")],
+            Durations = new DurationText(ports.Localize, () => ports.IsRightToLeft, ports.ReverseIfNeeded),
+            ApplyRtl = ports.SetRtl,
         });
         CardRequestTimeTransform.SetActive(false);
 
         MatchRequestButton = ui.Button(Node, "MatchRequestButton", Anchor.BottomRight, new Vector2(110f, 90f), new Vector2(-390f, 35f), null, "Primary");
+        MatchRequestButton.Node.Add(new ButtonClickSqueezer());
         UiText match = ui.Label(MatchRequestButton.Node, ports.Localize(MatchKey), "Small", 6f);
         match.FitToBox = true;
         if (FriendlyAllowed)
@@ -188,11 +190,7 @@ public sealed class ChatActionButtons : Component
         }
 
         CardRequestEnabled = enable && TransfersAllowed;
-        CardRequestButton.Look = _ui.Theme.Button(CardRequestEnabled ? ChatGiftStyles.CardRequestButton : "Secondary");
-
-        // A button draws again only when its state changes: passing through the other state redraws it in the new look.
-        CardRequestButton.Interactable = false;
-        CardRequestButton.Interactable = true;
+        ShowAvailable(CardRequestButton, CardRequestEnabled);
     }
 
     /// <summary>In the e-sports flavour the match button is gone; otherwise it shows as available or not.</summary>
@@ -205,9 +203,26 @@ public sealed class ChatActionButtons : Component
         }
 
         MatchRequestEnabled = enable && FriendlyAllowed;
-        MatchRequestButton.Look = _ui.Theme.Button(MatchRequestEnabled ? "Primary" : "Secondary");
-        MatchRequestButton.Interactable = false;
-        MatchRequestButton.Interactable = true;
+        ShowAvailable(MatchRequestButton, MatchRequestEnabled);
+    }
+
+    // The squeezer takes the button's taps, so its look is the squeezer's to switch: the disabled colours while
+    // unavailable, and a tap then still says why.
+    private static void ShowAvailable(Button button, bool available)
+    {
+        if (button.Node.Get<ButtonClickSqueezer>() is { } squeezer)
+        {
+            if (available)
+            {
+                squeezer.Enable();
+            }
+            else
+            {
+                squeezer.Disable();
+            }
+        }
+
+        button.Redraw();
     }
 
     /// <summary>
@@ -347,7 +362,7 @@ public sealed class ChatActionButtons : Component
         if (CardTransferTimeInSec != 0)
         {
             CardRequestTimeTransform.SetActive(true);
-            CardRequestTimeTransform.Get<TimeText>()?.SetTime(CardTransferTimeInSec);
+            CardRequestTimeTransform.Get<TimeText>()?.SetTimeTextOnlyNotReversed(CardTransferTimeInSec, true);
             return;
         }
 

@@ -51,6 +51,10 @@ public sealed class ContainerGangChatPorts : IGangChatPorts
 
     public string ReverseIfNeeded(string text) => _services.GetService<ILocalizationService>()?.ReverseIfNeeded(text) ?? text;
 
+    public bool IsRightToLeft => _services.GetService<ILocalizationService>()?.IsRtl ?? false;
+
+    public void SetRtl(QZ.Platform.Ui.UiText label) => _services.GetService<ILocalizationService>()?.SetStyledRtl(label, false);
+
     public void ShowPlayerProfile(string playerId) => Pages.ShowPlayerProfile(playerId);
 
     public float BadgeShiftDown => Badges.TallScreenBadges.ShiftDown(Pages.AspectRatio);

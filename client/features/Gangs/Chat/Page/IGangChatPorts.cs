@@ -43,6 +43,14 @@ public interface IGangChatPorts
     /// <summary>A player-written text made ready for a right-to-left language; as given otherwise.</summary>
     string ReverseIfNeeded(string text);
 
+    /// <summary>The player's language is written right to left.</summary>
+    bool IsRightToLeft => false;
+
+    /// <summary>Sets a label's right-to-left mode for the player's language, its alignment untouched.</summary>
+    void SetRtl(QZ.Platform.Ui.UiText label)
+    {
+    }
+
     /// <summary>Opens a player's profile.</summary>
     void ShowPlayerProfile(string playerId);
 

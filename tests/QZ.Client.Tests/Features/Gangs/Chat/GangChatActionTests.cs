@@ -57,10 +57,11 @@ public sealed class GangChatActionTests : GangChatTest
 
     public static TheoryData<int, bool, string, int, bool> Countdowns => new()
     {
-        // next card-request time from now (ms; 0: the zero date); countdown shown, its text, seconds kept, button available.
-        { 65_900, true, "1:05", 65, false },
-        { 1_000, true, "0:01", 1, false },
-        { 3_723_400, true, "1h 02m", 3_723, false },
+        // next card-request time from now (ms; 0: the zero date); countdown shown, its text (in words, seconds beside
+        // minutes, none beside hours), seconds kept, button available.
+        { 65_900, true, "1m 5s", 65, false },
+        { 1_000, true, "1s", 1, false },
+        { 3_723_400, true, "1 h 2 m", 3_723, false },
 
         // Under a second left truncates to none: the countdown ends at once and the button is back.
         { 999, false, "", 0, true },
@@ -89,10 +90,10 @@ public sealed class GangChatActionTests : GangChatTest
     {
         _actions.Next = GangData.Now.AddMilliseconds(2_500);
         await OpenWith([Line("m1", "c", "hi", 5)]);
-        Assert.Equal("0:02", Buttons.CardTransferTimeText.Text);
+        Assert.Equal("2s", Buttons.CardTransferTimeText.Text);
 
         Wait(600);
-        Assert.Equal("0:01", Buttons.CardTransferTimeText.Text);
+        Assert.Equal("1s", Buttons.CardTransferTimeText.Text);
         Wait(1_000);
         Assert.False(Buttons.CardRequestTimeTransform.ActiveSelf);
         Assert.True(Buttons.CardRequestEnabled);
@@ -113,7 +114,7 @@ public sealed class GangChatActionTests : GangChatTest
 
         // A new cooldown starts the countdown again.
         _actions.Next = Ports.ServerNow.AddSeconds(90);
-        Assert.Equal((true, "1:30", false), (Buttons.IsCountdownRunning, Buttons.CardTransferTimeText.Text, Buttons.CardRequestEnabled));
+        Assert.Equal((true, "1m 30s", false), (Buttons.IsCountdownRunning, Buttons.CardTransferTimeText.Text, Buttons.CardRequestEnabled));
     }
 
     public static TheoryData<int, bool, bool, string?, int> Taps => new()
