@@ -47,7 +47,7 @@ public static class EsportsCatalogueTable
         new("ShowArenaPopup", "ES_ArenaPopup", "ES_ArenaPopup", CatalogueMode.Standard),
         new("ShowArenaUpPopup", "ES_ArenaUpPopup", "ES_ArenaUpPopup", CatalogueMode.Standard),
         new("ShowLevelUpPopup", "ES_LevelUpPopup", "ES_LevelUpPopup", CatalogueMode.Standard),
-        new("ShowCountryChangePopup", "NicknameContrySet", "NicknameCountrySetPopup", CatalogueMode.Standard),
+        new("ShowCountryChangePopup", "NicknameContrySet", QZ.Client.Features.AppShell.Settings.NicknameContrySet.TemplateName, CatalogueMode.Standard),
         new("ShowHouseInfoPopup", "ES_HouseInfoPopup", "ES_HouseInfoPopup", CatalogueMode.Standard),
         new("ShowWebViewPopup", "BaseWebViewPopup", "WebViewPopup", CatalogueMode.Standard),
         new("ShowLeaderBoardPopup", "ES_LeaderBoard", "ES_LeaderBoardPopup", CatalogueMode.Standard),

@@ -6,6 +6,7 @@ using QZ.Client.Core.Logging;
 using QZ.Client.Features.Shop.Page;
 using QZ.Client.Features.Shop.Ports;
 using QZ.Client.Features.Shop.Tiles.Cards;
+using QZ.Client.Features.Shop.Widgets;
 using QZ.Client.Features.Shop.Purchase;
 using QZ.Client.Features.Shop.Store;
 using QZ.Client.Flows.Purchase;
@@ -71,7 +72,13 @@ public static class ShopComposition
         // A tile placed in the lobby scrolls the lobby it is in.
         IShopPorts Ports(Node holder) => new ContainerShopPorts(services, () => holder.FindAbove<ILobbyManager>());
         return catalogue
-            .AddShopCardTiles(Ports, settings);
+            .AddShopCardTiles(Ports, settings)
+            .Add(ShopSpecialDealsDynamicFloatingNotification.TemplateName, (c, parent) =>
+            {
+                var container = new ContainerPorts(services);
+                var shop = new ContainerShopPorts(services, () => parent.FindAbove<ILobbyManager>());
+                return ShopSpecialDealsDynamicFloatingNotification.Create(c.Ui, parent, new ShopLobbyPart.ContainerToastPorts(container, new ContainerShopMissingPorts(services), shop)).Node;
+            });
     }
 
     private sealed class PurchaserStart(IServiceProvider services) : ILobbyRootPart
