@@ -14,6 +14,10 @@ public static class FreeAppCatalogueTable
     /// <summary>The single card-upgrade tile: its own operation and the gang-war deals' shop tile share it.</summary>
     public const string SingleUpgradeShopItem = "CardUpgradeShopItemSingle";
 
+    /// <summary>The card-upgrade tiles of a gang-war group of two and of three or more deals in one row.</summary>
+    public const string DoubleUpgradeShopItem = "CardUpgradeShopItemDouble";
+    public const string TripleUpgradeShopItem = "CardUpgradeShopItemTriple";
+
     public static ImmutableArray<CatalogueEntry> Entries { get; } =
     [
         new("ShowLevelUpPopup", "LevelUpPopup", "LevelUpPopup", CatalogueMode.Queued),
@@ -87,8 +91,8 @@ public static class FreeAppCatalogueTable
         new("GetShopDealsBadgeTooltipTemplate", "ShopDealsBadgeTooltip", "ShopDealsBadgeTooltip", CatalogueMode.TemplateOnly),
         new("GetShopSpecialDealsNotificationBadge", "ShopSpecialDealsDynamicFloatingNotification", "ShopSpecialDealsNotificationBadge", CatalogueMode.TemplateOnly),
         new("GetBoostPromotionItem", "BoostPromotionItem", "BoostPromotionItem", CatalogueMode.TemplateOnly),
-        new("GetTripleCardUpgradeShopItem", "CardUpgradeShopItem", "CardUpgradeShopItemTriple", CatalogueMode.TemplateOnly),
-        new("GetDoubleCardUpgradeShopItem", "CardUpgradeShopItem", "CardUpgradeShopItemDouble", CatalogueMode.TemplateOnly),
+        new("GetTripleCardUpgradeShopItem", "CardUpgradeShopItem", TripleUpgradeShopItem, CatalogueMode.TemplateOnly),
+        new("GetDoubleCardUpgradeShopItem", "CardUpgradeShopItem", DoubleUpgradeShopItem, CatalogueMode.TemplateOnly),
         new("GetSingleCardUpgradeShopItem", "CardUpgradeShopItem", FreeAppCatalogueTable.SingleUpgradeShopItem, CatalogueMode.TemplateOnly),
         new("GetCardDonatedBadgeTemplate", "CardDonatedBadge", "CardDonatedBadge", CatalogueMode.TemplateOnly),
         new("GetMissionItemSummaryBadgeTemplate", "MissionItemSummaryBadge", "MissionItemSummaryBadge", CatalogueMode.TemplateOnly),
