@@ -99,11 +99,11 @@ public static class FreeAppCatalogueTable
         new("GetGangMissionFloatingBadgeTemplate", "GangMissionFloatingBadge", "GangMissionFloatingBadge", CatalogueMode.TemplateOnly),
         new("GetMissionFloatingBadgeTemplate", "MissionFloatingBadge", "MissionFloatingBadge", CatalogueMode.TemplateOnly),
         new("GetSideMenuPopup", "FR_SideMenuPopup", "FR_SideMenuPopup", CatalogueMode.TemplateOnly),
-        new("GetRaidSideMenuPopup", "FR_SideMenuPopup", "FR_RaidSideMenuPopup", CatalogueMode.TemplateOnly),
+        new("GetRaidSideMenuPopup", "FR_SideMenuPopup", QZ.Client.Lobby.SideMenu.FR_SideMenuPopup.RaidTemplateName, CatalogueMode.TemplateOnly),
         new("GetLobbyDealPopup", "FR_LobbyDealsPromotionPopup", "FR_LobbyDealsPromotionPopup", CatalogueMode.TemplateOnly),
         new("ShowCardBuyUpgradePromotionPopup", "CardBuyUpgradePromotionPopup", "CardBuyUpgradePromotionPopup", CatalogueMode.UnderHolder),
         new("ShowCardUpgradePromotionPopup", "CardUpgradeForgotPromoItem", "CardUpgradeForgotPromoPopup", CatalogueMode.UnderHolder),
-        new("ShowSitAndGoActiveSmallBadge", "SitAndGoActiveBadge", "SitAndGoActiveSmallBadge", CatalogueMode.UnderHolder),
+        new("ShowSitAndGoActiveSmallBadge", "SitAndGoActiveBadge", QZ.Client.Features.SitAndGo.Lobby.SitAndGoLobbyPart.SmallBadgeTemplateName, CatalogueMode.UnderHolder),
         new("GetMatchFoundPopup", "FR_MatchFoundPopup", FreeAppUIController.MatchFoundPopupName, CatalogueMode.UnderHolder),
 #if DEVELOPER_TOOLS
         new("ShowDebugPopup", "DebugPopup", "DebugPopup", CatalogueMode.AtOnce),
