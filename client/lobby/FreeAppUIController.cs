@@ -124,11 +124,13 @@ public sealed partial class FreeAppUIController : Component, IFreeAppCatalogue
     private async Task<Component?> Run(CatalogueEntry entry, CatalogueCall call)
     {
         string name = TemplateName(entry.Operation);
-        if (Refusals.Refuses(entry.Operation))
+        if (entry.Mode is CatalogueMode.Queued or CatalogueMode.AtOnce or CatalogueMode.CallersChoice)
         {
-            throw CatalogueRefusals.NotOffered(nameof(FreeAppUIController), entry.Operation, name);
+            // A call before Init fails on the missing queue, whatever the row.
+            _ = Queue();
         }
 
+        Refusals.ThrowIfRefused(entry.Operation);
         switch (entry.Mode)
         {
             case CatalogueMode.Queued:

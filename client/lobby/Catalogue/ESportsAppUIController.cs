@@ -44,11 +44,7 @@ public sealed partial class ESportsAppUIController : Component, IEsportsCatalogu
     public async Task<Component?> Open(string operation, CatalogueCall call = default)
     {
         CatalogueEntry entry = Entry(operation);
-        if (Refusals.Refuses(operation))
-        {
-            throw CatalogueRefusals.NotOffered(nameof(ESportsAppUIController), operation, TemplateName(operation));
-        }
-
+        Refusals.ThrowIfRefused(operation);
         switch (entry.Mode)
         {
             case CatalogueMode.Standard or CatalogueMode.FilledThenSlidIn:
