@@ -26,17 +26,17 @@ public static class MissionsComposition
             .AddScreen(MissionsMainPopup.TemplateName, () => new MissionsMainPopup(services.GetRequiredService<IMissionsPorts>()))
             .AddScreen(GangContributionPopup.TemplateName, () => new GangContributionPopup(services.GetRequiredService<IMissionsPorts>()))
             .AddScreen(MissionsCardsTooltip.TemplateName, () => new MissionsCardsTooltip(services.GetRequiredService<IMissionsPorts>()))
-            .Add(MissionFloatingBadge.TemplateName, (c, parent) => MissionBadgeHost<MissionFloatingBadge>.Build(parent, p =>
+            .Add(MissionFloatingBadge.TemplateName, (c, parent) => MissionBadgeHost<MissionFloatingBadge>.Build(c.Ui, parent, MissionFloatingBadge.TemplateName, p =>
             {
                 var badge = new MissionFloatingBadge(c.Ui, p, services.GetRequiredService<IMissionsPorts>());
                 return (badge, badge.Node);
             }))
-            .Add(MissionItemSummaryBadge.TemplateName, (c, parent) => MissionBadgeHost<MissionItemSummaryBadge>.Build(parent, p =>
+            .Add(MissionItemSummaryBadge.TemplateName, (c, parent) => MissionBadgeHost<MissionItemSummaryBadge>.Build(c.Ui, parent, MissionItemSummaryBadge.TemplateName, p =>
             {
                 var badge = new MissionItemSummaryBadge(c.Ui, p, services.GetRequiredService<IMissionsPorts>(), c.Controller);
                 return (badge, badge.Node);
             }))
-            .Add(GangMissionFloatingBadge.TemplateName, (c, parent) => MissionBadgeHost<GangMissionFloatingBadge>.Build(parent, p =>
+            .Add(GangMissionFloatingBadge.TemplateName, (c, parent) => MissionBadgeHost<GangMissionFloatingBadge>.Build(c.Ui, parent, GangMissionFloatingBadge.TemplateName, p =>
             {
                 var badge = new GangMissionFloatingBadge(c.Ui, p, services.GetRequiredService<IMissionsPorts>());
                 return (badge, badge.Node);
