@@ -32,7 +32,7 @@ public static class SitAndGoScreens
 
         // The waiting badge the tournament model places while the player waits for a tournament.
         catalogue.Add(SitAndGoLobbyPart.SmallBadgeTemplateName, (c, parent) =>
-            SitAndGoLobbyPart.CreateBadge(c.Ui, parent, services.GetService<ContainerSitAndGoLobbyPorts>() ?? new ContainerSitAndGoLobbyPorts(services)).Node);
+            SitAndGoLobbyPart.CreateBadge(c.Ui, parent, services.GetService<ISitAndGoLobbyPorts>() ?? services.GetService<ContainerSitAndGoLobbyPorts>() ?? new ContainerSitAndGoLobbyPorts(services)).Node);
         return catalogue;
     }
 
