@@ -25,7 +25,7 @@ public static class CardRequestScreens
         ArgumentNullException.ThrowIfNull(services);
         return catalogue
             .AddScreen(CardRequestPopup.TemplateName, () => new CardRequestPopup(new ContainerCardRequestPorts(services)))
-            .AddScreen(TradeCardsGivePopup.TemplateName, () => new TradeCardsGivePopup(new ContainerTradeGivePorts(services)));
+            .AddScreen(TradeCardsGivePopup.TemplateName, () => new TradeCardsGivePopup(services.GetService<ITradeGivePorts>() ?? new ContainerTradeGivePorts(services)));
     }
 
     /// <summary>
