@@ -5,8 +5,8 @@ namespace QZ.Client.Lobby.Catalogue;
 /// <summary>
 /// The e-sports flavour's catalogue, one row per operation: every popup is shown at once, never through the popup
 /// queue. The flavour's own popups carry "ES_" (their art in the e-sports popups bundle); those both flavours show
-/// keep their plain names. None of their classes is built yet: until a feature registers a template, its
-/// operation fails with the shell's unknown-template error.
+/// keep their plain names. Their features register the templates; a row whose template is not registered is
+/// refused.
 /// </summary>
 public static class EsportsCatalogueTable
 {

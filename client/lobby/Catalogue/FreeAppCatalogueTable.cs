@@ -6,8 +6,8 @@ namespace QZ.Client.Lobby.Catalogue;
 
 /// <summary>
 /// The free flavour's catalogue, one row per operation: the class it yields, the template it loads and what it does
-/// with it. Most classes come with their features; until a feature registers its template, its operation fails
-/// with the shell's unknown-template error. Names with "popup", "Badge" or "Tooltip" load from a popups bundle.
+/// with it. The classes come with their features, which register their templates; a row whose template is not
+/// registered is refused. Names with "popup", "Badge" or "Tooltip" load from a popups bundle.
 /// </summary>
 public static class FreeAppCatalogueTable
 {

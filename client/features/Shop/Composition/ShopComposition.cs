@@ -74,12 +74,11 @@ public static class ShopComposition
         return catalogue
             .AddShopCardTiles(Ports, settings)
             .Add(ShopSpecialDealsDynamicFloatingNotification.TemplateName, (c, parent) =>
-            {
-                var container = new ContainerPorts(services);
-                var shop = new ContainerShopPorts(services, () => parent.FindAbove<ILobbyManager>());
-                return ShopSpecialDealsDynamicFloatingNotification.Create(c.Ui, parent, new ShopLobbyPart.ContainerToastPorts(container, new ContainerShopMissingPorts(services), shop)).Node;
-            });
+                ShopSpecialDealsDynamicFloatingNotification.Create(c.Ui, parent, services.GetService<ISpecialDealsToastPorts>() ?? ToastPorts(services, parent)).Node);
     }
+
+    private static ISpecialDealsToastPorts ToastPorts(IServiceProvider services, Node holder) =>
+        new ShopLobbyPart.ContainerToastPorts(new ContainerPorts(services), new ContainerShopMissingPorts(services), new ContainerShopPorts(services, () => holder.FindAbove<ILobbyManager>()));
 
     private sealed class PurchaserStart(IServiceProvider services) : ILobbyRootPart
     {
