@@ -58,6 +58,25 @@ public sealed class GangGameResultPopupTests : GangChatTest
         Assert.DoesNotContain(Controller.PopupStack, n => n.Get<GangGameResultTooltip>() is not null);
     }
 
+    [Fact]
+    public async Task The_chat_items_info_button_opens_the_result_through_the_catalogue_not_over_the_chat()
+    {
+        GameResultsGangFeed feed = Shared("s1", GangData.Me, [Player(GangData.Me, "Captain"), Player("b", "Bea", "DE", 980)], [Result(GangData.Me, 2, true), Result("b", 1, false)]);
+        await Open(Crew(Line("m1", "c", "good game!", 30), feed));
+        Controller.Services.Templates.AddFreeAppCatalogue(() => _matchFound.Services(Log));
+        Controller.Services.Templates.AddGangScreens(new Services(World, ChatPorts));
+        await Controller.LoadAppSpecificUIController();
+        Controller.Authorization.SetActiveRootMenu(RootMenu.Lobby);
+        var item = (ChatItemGameShareView)Scroller.List.VisibleRows.Cast<QZ.Client.Features.Gangs.Chat.List.ChatRow>().Single(r => r.View.ChatItemData?.Feed?.Feed.GangFeedId == "s1").View;
+
+        Tap(item.ChatItemData.InfoButton!);
+        Step(0.1, 3);
+
+        GangGameResultTooltip popup = Assert.Single(Controller.PopupStack.Select(n => n.Get<GangGameResultTooltip>()).OfType<GangGameResultTooltip>());
+        Assert.Equal("game-s1", popup.GameId);
+        Assert.False(Page.GameResultTooltip.IsShown);
+    }
+
     private sealed class Services(World world, IGangChatPorts chat) : IServiceProvider
     {
         public object? GetService(Type serviceType) =>
