@@ -23,6 +23,7 @@ public sealed partial class FreeAppUIController : Component, IFreeAppCatalogue
     private IPopupRequestQueue? _uiPopupsHandler;
     private Component? _playerInfoPopupInstance;
     private Component? _gangInfoPopupInstance;
+    private CatalogueRefusals? _refusals;
 
     /// <param name="shell">What the catalogue asks of the UI shell; by default the UI controller of its world.</param>
     public FreeAppUIController(ICatalogueShell? shell = null)
@@ -45,7 +46,10 @@ public sealed partial class FreeAppUIController : Component, IFreeAppCatalogue
     public string TemplateName(string operation) =>
         TemplateOverrides is not null && TemplateOverrides.TryGetValue(operation, out string? name) ? name : Entry(operation).TemplateName;
 
-    public bool Offers(string operation) => Find(operation) is not null;
+    public bool Offers(string operation) => Find(operation) is not null && !Refusals.Refuses(operation);
+
+    // Checked at the first use, once the program has registered its templates.
+    private CatalogueRefusals Refusals => _refusals ??= CatalogueRefusals.Check(nameof(FreeAppUIController), FreeAppCatalogueTable.Entries, TemplateName, Shell);
 
     public Task<Component?> Open(string operation, CatalogueCall call = default) => operation switch
     {
@@ -120,6 +124,13 @@ public sealed partial class FreeAppUIController : Component, IFreeAppCatalogue
     private async Task<Component?> Run(CatalogueEntry entry, CatalogueCall call)
     {
         string name = TemplateName(entry.Operation);
+        if (entry.Mode is CatalogueMode.Queued or CatalogueMode.AtOnce or CatalogueMode.CallersChoice)
+        {
+            // A call before Init fails on the missing queue, whatever the row.
+            _ = Queue();
+        }
+
+        Refusals.ThrowIfRefused(entry.Operation);
         switch (entry.Mode)
         {
             case CatalogueMode.Queued:

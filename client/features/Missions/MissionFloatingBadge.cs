@@ -22,6 +22,7 @@ namespace QZ.Client.Features.Missions;
 /// </summary>
 public sealed class MissionFloatingBadge : IMissionFloatingBadge
 {
+    public const string TemplateName = "MissionFloatingBadge";
     public const float SlideSeconds = 0.25f;
 
     private readonly IMissionsPorts _ports;
@@ -33,7 +34,7 @@ public sealed class MissionFloatingBadge : IMissionFloatingBadge
     {
         ArgumentNullException.ThrowIfNull(ui);
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
-        Node = ui.Frame(parent, "MissionFloatingBadge", Anchor.Top, new Vector2(720f, 150f), new Vector2(0f, -260f), "Panel").Node;
+        Node = ui.Frame(parent, TemplateName, Anchor.Top, new Vector2(720f, 150f), new Vector2(0f, -260f), "Panel").Node;
         Body = Node.Add(new Button { GreyWhenDisabled = false });
         Body.Clicked += DoAction;
         Title = ui.Text(Node, "Title", Anchor.TopLeft, new Vector2(460f, 50f), new Vector2(20f, -10f), string.Empty, "Message");
@@ -158,6 +159,22 @@ public sealed class MissionFloatingBadges : IMissionFloatingBadges
 
     public bool CanShowPendingMissionReward => _shell() is { } ui && ui.Authorization.CanCollectReward() && (_ports()?.IsGangMember ?? false);
 
-    public System.Threading.Tasks.Task<IMissionFloatingBadge?> ShowMissionFloatingBadge() =>
-        System.Threading.Tasks.Task.FromResult<IMissionFloatingBadge?>(_shell() is { } ui && _ports() is { } ports ? new MissionFloatingBadge(ui.Ui, ui.AlwaysOnTopContainer, ports) : null);
+    /// <summary>A copy of the free catalogue's badge over everything; none without the catalogue (the e-sports flavour) or a shell.</summary>
+    public async System.Threading.Tasks.Task<IMissionFloatingBadge?> ShowMissionFloatingBadge()
+    {
+        if (_shell() is not { FreeAppCatalogue: { } catalogue } ui || !catalogue.Offers(GetTemplate))
+        {
+            return null;
+        }
+
+        Component? template = await catalogue.Open(GetTemplate).ConfigureAwait(true);
+        if (template is not MissionBadgeHost<MissionFloatingBadge> || ui.IsDestroyed || ui.AlwaysOnTopContainer is not { IsDestroyed: false } layer)
+        {
+            return null;
+        }
+
+        return ((MissionBadgeHost<MissionFloatingBadge>)ui.InstantiateCopy(template, layer)).Badge;
+    }
+
+    private const string GetTemplate = "GetMissionFloatingBadgeTemplate";
 }

@@ -20,6 +20,7 @@ namespace QZ.Client.Features.Missions;
 /// </summary>
 public sealed class MissionItemSummaryBadge : MissionItem
 {
+    public const string TemplateName = "MissionItemSummaryBadge";
     public const string CompletedKey = "missionMissionCompleted";
     public const float ProgressDelay = 0.4f;
     public const float ProgressDuration = 0.7f;
@@ -31,7 +32,7 @@ public sealed class MissionItemSummaryBadge : MissionItem
     private bool _hiding;
 
     public MissionItemSummaryBadge(UiBuilder ui, Node parent, IMissionsPorts ports, UIController? shell)
-        : base(ui, parent, "MissionItemSummaryBadge", ports, shell, follow: false)
+        : base(ui, parent, TemplateName, ports, shell, follow: false)
     {
         ExpiryHolder.SetActive(false);
         ReplaceButton.Node.SetActive(false);

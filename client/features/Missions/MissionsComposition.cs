@@ -6,7 +6,7 @@ using QZ.Client.Ui.Screens;
 
 namespace QZ.Client.Features.Missions;
 
-/// <summary>The missions feature: its ports in the container, the lobby button and the missions popup in the shell's catalogue.</summary>
+/// <summary>The missions feature: its ports in the container, the lobby button, the missions popups and badges in the shell's catalogue.</summary>
 public static class MissionsComposition
 {
     public static IServiceCollection AddMissions(this IServiceCollection services)
@@ -25,6 +25,21 @@ public static class MissionsComposition
         return catalogue
             .AddScreen(MissionsMainPopup.TemplateName, () => new MissionsMainPopup(services.GetRequiredService<IMissionsPorts>()))
             .AddScreen(GangContributionPopup.TemplateName, () => new GangContributionPopup(services.GetRequiredService<IMissionsPorts>()))
-            .AddScreen(MissionsCardsTooltip.TemplateName, () => new MissionsCardsTooltip(services.GetRequiredService<IMissionsPorts>()));
+            .AddScreen(MissionsCardsTooltip.TemplateName, () => new MissionsCardsTooltip(services.GetRequiredService<IMissionsPorts>()))
+            .Add(MissionFloatingBadge.TemplateName, (c, parent) => MissionBadgeHost<MissionFloatingBadge>.Build(c.Ui, parent, MissionFloatingBadge.TemplateName, p =>
+            {
+                var badge = new MissionFloatingBadge(c.Ui, p, services.GetRequiredService<IMissionsPorts>());
+                return (badge, badge.Node);
+            }))
+            .Add(MissionItemSummaryBadge.TemplateName, (c, parent) => MissionBadgeHost<MissionItemSummaryBadge>.Build(c.Ui, parent, MissionItemSummaryBadge.TemplateName, p =>
+            {
+                var badge = new MissionItemSummaryBadge(c.Ui, p, services.GetRequiredService<IMissionsPorts>(), c.Controller);
+                return (badge, badge.Node);
+            }))
+            .Add(GangMissionFloatingBadge.TemplateName, (c, parent) => MissionBadgeHost<GangMissionFloatingBadge>.Build(c.Ui, parent, GangMissionFloatingBadge.TemplateName, p =>
+            {
+                var badge = new GangMissionFloatingBadge(c.Ui, p, services.GetRequiredService<IMissionsPorts>());
+                return (badge, badge.Node);
+            }));
     }
 }

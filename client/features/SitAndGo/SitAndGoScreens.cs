@@ -29,6 +29,10 @@ public static class SitAndGoScreens
 
         // The lobby entry: the join popup.
         catalogue.AddScreen(SitAndGoGoInPopup.TemplateName, () => new SitAndGoGoInPopup(services.GetService<ISitAndGoJoinPorts>() ?? new ContainerSitAndGoJoinPorts(services)));
+
+        // The waiting badge the tournament model places while the player waits for a tournament.
+        catalogue.Add(SitAndGoLobbyPart.SmallBadgeTemplateName, (c, parent) =>
+            SitAndGoLobbyPart.CreateBadge(c.Ui, parent, services.GetService<ISitAndGoLobbyPorts>() ?? services.GetService<ContainerSitAndGoLobbyPorts>() ?? new ContainerSitAndGoLobbyPorts(services)).Node);
         return catalogue;
     }
 

@@ -18,6 +18,7 @@ public sealed partial class ESportsAppUIController : Component, IEsportsCatalogu
 
     private ICatalogueShell? _shell;
     private Component? _sideMenuPopupInstance;
+    private CatalogueRefusals? _refusals;
 
     /// <param name="shell">What the catalogue asks of the UI shell; by default the UI controller of its world.</param>
     public ESportsAppUIController(ICatalogueShell? shell = null)
@@ -33,13 +34,17 @@ public sealed partial class ESportsAppUIController : Component, IEsportsCatalogu
     public string TemplateName(string operation) =>
         TemplateOverrides is not null && TemplateOverrides.TryGetValue(operation, out string? name) ? name : Entry(operation).TemplateName;
 
-    public bool Offers(string operation) => Find(operation) is not null;
+    public bool Offers(string operation) => Find(operation) is not null && !Refusals.Refuses(operation);
+
+    // Checked at the first use, once the program has registered its templates.
+    private CatalogueRefusals Refusals => _refusals ??= CatalogueRefusals.Check(nameof(ESportsAppUIController), EsportsCatalogueTable.Entries, TemplateName, Shell);
 
     public string GetTooltipPopupName() => EsportsCatalogueTable.TooltipPopupName;
 
     public async Task<Component?> Open(string operation, CatalogueCall call = default)
     {
         CatalogueEntry entry = Entry(operation);
+        Refusals.ThrowIfRefused(operation);
         switch (entry.Mode)
         {
             case CatalogueMode.Standard or CatalogueMode.FilledThenSlidIn:

@@ -5,8 +5,8 @@ namespace QZ.Client.Lobby.Catalogue;
 /// <summary>
 /// The e-sports flavour's catalogue, one row per operation: every popup is shown at once, never through the popup
 /// queue. The flavour's own popups carry "ES_" (their art in the e-sports popups bundle); those both flavours show
-/// keep their plain names. None of their classes is built yet: until a feature registers a template, its
-/// operation fails with the shell's unknown-template error.
+/// keep their plain names. Their features register the templates; a row whose template is not registered is
+/// refused.
 /// </summary>
 public static class EsportsCatalogueTable
 {
@@ -47,7 +47,7 @@ public static class EsportsCatalogueTable
         new("ShowArenaPopup", "ES_ArenaPopup", "ES_ArenaPopup", CatalogueMode.Standard),
         new("ShowArenaUpPopup", "ES_ArenaUpPopup", "ES_ArenaUpPopup", CatalogueMode.Standard),
         new("ShowLevelUpPopup", "ES_LevelUpPopup", "ES_LevelUpPopup", CatalogueMode.Standard),
-        new("ShowCountryChangePopup", "NicknameContrySet", "NicknameCountrySetPopup", CatalogueMode.Standard),
+        new("ShowCountryChangePopup", "NicknameContrySet", QZ.Client.Features.AppShell.Settings.NicknameContrySet.TemplateName, CatalogueMode.Standard),
         new("ShowHouseInfoPopup", "ES_HouseInfoPopup", "ES_HouseInfoPopup", CatalogueMode.Standard),
         new("ShowWebViewPopup", "BaseWebViewPopup", "WebViewPopup", CatalogueMode.Standard),
         new("ShowLeaderBoardPopup", "ES_LeaderBoard", "ES_LeaderBoardPopup", CatalogueMode.Standard),

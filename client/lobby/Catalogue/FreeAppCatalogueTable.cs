@@ -6,13 +6,17 @@ namespace QZ.Client.Lobby.Catalogue;
 
 /// <summary>
 /// The free flavour's catalogue, one row per operation: the class it yields, the template it loads and what it does
-/// with it. Most classes come with their features; until a feature registers its template, its operation fails
-/// with the shell's unknown-template error. Names with "popup", "Badge" or "Tooltip" load from a popups bundle.
+/// with it. The classes come with their features, which register their templates; a row whose template is not
+/// registered is refused. Names with "popup", "Badge" or "Tooltip" load from a popups bundle.
 /// </summary>
 public static class FreeAppCatalogueTable
 {
     /// <summary>The single card-upgrade tile: its own operation and the gang-war deals' shop tile share it.</summary>
     public const string SingleUpgradeShopItem = "CardUpgradeShopItemSingle";
+
+    /// <summary>The card-upgrade tiles of a gang-war group of two and of three or more deals in one row.</summary>
+    public const string DoubleUpgradeShopItem = "CardUpgradeShopItemDouble";
+    public const string TripleUpgradeShopItem = "CardUpgradeShopItemTriple";
 
     public static ImmutableArray<CatalogueEntry> Entries { get; } =
     [
@@ -87,19 +91,19 @@ public static class FreeAppCatalogueTable
         new("GetShopDealsBadgeTooltipTemplate", "ShopDealsBadgeTooltip", "ShopDealsBadgeTooltip", CatalogueMode.TemplateOnly),
         new("GetShopSpecialDealsNotificationBadge", "ShopSpecialDealsDynamicFloatingNotification", "ShopSpecialDealsNotificationBadge", CatalogueMode.TemplateOnly),
         new("GetBoostPromotionItem", "BoostPromotionItem", "BoostPromotionItem", CatalogueMode.TemplateOnly),
-        new("GetTripleCardUpgradeShopItem", "CardUpgradeShopItem", "CardUpgradeShopItemTriple", CatalogueMode.TemplateOnly),
-        new("GetDoubleCardUpgradeShopItem", "CardUpgradeShopItem", "CardUpgradeShopItemDouble", CatalogueMode.TemplateOnly),
+        new("GetTripleCardUpgradeShopItem", "CardUpgradeShopItem", TripleUpgradeShopItem, CatalogueMode.TemplateOnly),
+        new("GetDoubleCardUpgradeShopItem", "CardUpgradeShopItem", DoubleUpgradeShopItem, CatalogueMode.TemplateOnly),
         new("GetSingleCardUpgradeShopItem", "CardUpgradeShopItem", FreeAppCatalogueTable.SingleUpgradeShopItem, CatalogueMode.TemplateOnly),
         new("GetCardDonatedBadgeTemplate", "CardDonatedBadge", "CardDonatedBadge", CatalogueMode.TemplateOnly),
         new("GetMissionItemSummaryBadgeTemplate", "MissionItemSummaryBadge", "MissionItemSummaryBadge", CatalogueMode.TemplateOnly),
         new("GetGangMissionFloatingBadgeTemplate", "GangMissionFloatingBadge", "GangMissionFloatingBadge", CatalogueMode.TemplateOnly),
         new("GetMissionFloatingBadgeTemplate", "MissionFloatingBadge", "MissionFloatingBadge", CatalogueMode.TemplateOnly),
         new("GetSideMenuPopup", "FR_SideMenuPopup", "FR_SideMenuPopup", CatalogueMode.TemplateOnly),
-        new("GetRaidSideMenuPopup", "FR_SideMenuPopup", "FR_RaidSideMenuPopup", CatalogueMode.TemplateOnly),
+        new("GetRaidSideMenuPopup", "FR_SideMenuPopup", QZ.Client.Lobby.SideMenu.FR_SideMenuPopup.RaidTemplateName, CatalogueMode.TemplateOnly),
         new("GetLobbyDealPopup", "FR_LobbyDealsPromotionPopup", "FR_LobbyDealsPromotionPopup", CatalogueMode.TemplateOnly),
         new("ShowCardBuyUpgradePromotionPopup", "CardBuyUpgradePromotionPopup", "CardBuyUpgradePromotionPopup", CatalogueMode.UnderHolder),
         new("ShowCardUpgradePromotionPopup", "CardUpgradeForgotPromoItem", "CardUpgradeForgotPromoPopup", CatalogueMode.UnderHolder),
-        new("ShowSitAndGoActiveSmallBadge", "SitAndGoActiveBadge", "SitAndGoActiveSmallBadge", CatalogueMode.UnderHolder),
+        new("ShowSitAndGoActiveSmallBadge", "SitAndGoActiveBadge", QZ.Client.Features.SitAndGo.Lobby.SitAndGoLobbyPart.SmallBadgeTemplateName, CatalogueMode.UnderHolder),
         new("GetMatchFoundPopup", "FR_MatchFoundPopup", FreeAppUIController.MatchFoundPopupName, CatalogueMode.UnderHolder),
 #if DEVELOPER_TOOLS
         new("ShowDebugPopup", "DebugPopup", "DebugPopup", CatalogueMode.AtOnce),

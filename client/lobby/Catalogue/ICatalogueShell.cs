@@ -27,4 +27,12 @@ public interface ICatalogueShell
 
     /// <summary>Opens links only when they are safe; none opens nothing.</summary>
     SafeLinks? Links { get; }
+
+    /// <summary>Whether the shell has a template under the name; a shell that cannot tell answers yes.</summary>
+    bool HasTemplate(string templateName) => true;
+
+    /// <summary>Writes an error line to the shell's log.</summary>
+    void LogError(string message)
+    {
+    }
 }

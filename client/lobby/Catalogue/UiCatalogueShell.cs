@@ -31,6 +31,11 @@ public sealed class UiCatalogueShell : ICatalogueShell
 
     public bool ClosePopup(Node popup, bool forceClosed) => Ui.ClosePopup(popup, forceClosed);
 
+    public bool HasTemplate(string templateName) =>
+        _ui() is not { } ui || ui.Services.Templates.Contains(TemplateCatalogue.ForFlavour(templateName, ui.Services.AppId));
+
+    public void LogError(string message) => _ui()?.Services.Logger.Error(message);
+
     public void Post(Action action)
     {
         ArgumentNullException.ThrowIfNull(action);

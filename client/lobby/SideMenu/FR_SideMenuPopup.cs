@@ -23,6 +23,9 @@ namespace QZ.Client.Lobby.SideMenu;
 public sealed class FR_SideMenuPopup : PanelPopup
 {
     public const string TemplateName = "FR_SideMenuPopup";
+
+    /// <summary>The same menu opened from the raids page.</summary>
+    public const string RaidTemplateName = "FR_RaidSideMenuPopup";
     public const string RaidTutorialTitleKey = "strRaidTutorial";
     public const float EntryHeight = 120f;
 

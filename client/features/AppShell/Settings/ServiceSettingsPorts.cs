@@ -282,12 +282,21 @@ public sealed class ServiceSettingsPorts : ISettingsPorts, INicknamePorts, ILang
     public async Task<Task?> ShowNicknameSetPopupUntilGone() =>
         Shell is { } shell && await shell.ShowScreen<NicknameSet>(NicknameSet.TemplateName).ConfigureAwait(true) is { } popup ? Gone(popup) : null;
 
+    /// <summary>The e-sports flavour opens the country popup through its catalogue; the free one, which has no row for it, by name.</summary>
     public async Task ShowCountryPopup()
     {
-        if (Shell is { } shell)
+        if (Shell is not { } shell)
         {
-            await shell.ShowScreen<NicknameContrySet>(NicknameContrySet.TemplateName).ConfigureAwait(true);
+            return;
         }
+
+        if (shell.EsportsCatalogue is { } esports && esports.Offers("ShowCountryChangePopup"))
+        {
+            await shell.ES_ShowChangeCountryPopup().ConfigureAwait(true);
+            return;
+        }
+
+        await shell.ShowScreen<NicknameContrySet>(NicknameContrySet.TemplateName).ConfigureAwait(true);
     }
 
     public async Task ShowLanguagePopup()

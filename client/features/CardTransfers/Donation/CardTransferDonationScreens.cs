@@ -3,6 +3,7 @@ using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Core.Events;
 using QZ.Client.Core.Flows;
+using QZ.Client.Features.Gangs.Chat.Page;
 using QZ.Client.Models.Repository;
 using QZ.Common.Shared.API.Gang;
 
@@ -23,12 +24,15 @@ public static class CardTransferDonationScreens
         return services;
     }
 
-    /// <summary>The donated badge as a template, for the lobby's after-game steps.</summary>
+    /// <summary>The donated badge as a template, for the lobby's after-game steps; the cards-received popup and the limit tooltip the catalogue opens.</summary>
     public static QZ.Client.Ui.Controller.TemplateCatalogue AddCardTransferDonationScreens(this QZ.Client.Ui.Controller.TemplateCatalogue catalogue, IServiceProvider services)
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
-        return catalogue.Add(Notices.CardDonatedBadgeHost.TemplateName, (context, parent) => Notices.CardDonatedBadgeHost.Build(context, parent, services));
+        return catalogue
+            .Add(Notices.CardDonatedBadgeHost.TemplateName, (context, parent) => Notices.CardDonatedBadgeHost.Build(context, parent, services))
+            .Add(Notices.CardsReceivedPopup.TemplateName, (context, parent) => Notices.CardsReceivedPopup.Create(context.Ui, parent, services.GetRequiredService<IGangChatPorts>()).Node)
+            .Add(Notices.CardTransferLimitTooltip.TemplateName, (context, parent) => Notices.CardTransferLimitTooltip.Create(context.Ui, parent).Node);
     }
 
     // The answer's gold, xp and level are the server's totals after the donation.

@@ -2,8 +2,10 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
+using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Events;
+using QZ.Client.Core.Utils;
 using QZ.Client.Features.CardTransfers.Notices;
 using QZ.Client.Features.Gangs.Chat.Actions;
 using QZ.Client.Features.Gangs.Chat.Page;
@@ -12,6 +14,7 @@ using QZ.Client.Lobby.Interactives;
 using QZ.Client.Lobby.Match;
 using QZ.Client.Models.Player;
 using QZ.Client.Models.Social.Gang;
+using QZ.Client.Ui.Controller;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Gang;
@@ -100,14 +103,10 @@ public sealed class ContainerDonationPorts : IDonationPorts
     public void ShowCardsReceived(CardTransferGangFeed feed)
     {
         ArgumentNullException.ThrowIfNull(feed);
-        if (_c.Ui is not { } shell || _c.Services.GetService<IGangChatPorts>() is not { } ports)
+        if (_c.Ui is { } shell)
         {
-            return;
+            OpenCardsReceived(shell, feed).Ignore(_c.Logger);
         }
-
-        CardsReceivedPopup popup = CardsReceivedPopup.Create(shell.Ui, shell.PopupsContainer, ports);
-        shell.ShowPopup(popup.Node);
-        popup.InitView(feed.RequestedCardId, feed.PlayersTransferInfo, feed.TotalCardsTransferred);
     }
 
     public void ShowCardInfo(int cardId) => _c.Services.GetService<ICardInfoPopup>()?.ShowCardInfoPopup(cardId, false, false, GameFlag.None);
@@ -115,15 +114,30 @@ public sealed class ContainerDonationPorts : IDonationPorts
     public void ShowLimitTooltip(Node anchor, string title, string value, string reset, bool showReset)
     {
         ArgumentNullException.ThrowIfNull(anchor);
-        if (_c.Ui is not { } shell)
+        if (_c.Ui is { } shell)
+        {
+            OpenLimitTooltip(shell, anchor, title, value, reset, showReset).Ignore(_c.Logger);
+        }
+    }
+
+    // The shell queues the popup and closes the one it opened last; it is filled once shown.
+    private static async Task OpenCardsReceived(UIController shell, CardTransferGangFeed feed)
+    {
+        if (await shell.ShowCardsReceivedPopup().ConfigureAwait(true) is CardsReceivedPopup popup)
+        {
+            popup.InitView(feed.RequestedCardId, feed.PlayersTransferInfo, feed.TotalCardsTransferred);
+        }
+    }
+
+    private static async Task OpenLimitTooltip(UIController shell, Node anchor, string title, string value, string reset, bool showReset)
+    {
+        if (await shell.ShowCardTransferLimitTooltip().ConfigureAwait(true) is not CardTransferLimitTooltip tooltip)
         {
             return;
         }
 
-        CardTransferLimitTooltip tooltip = CardTransferLimitTooltip.Create(shell.Ui, shell.PopupsContainer);
-        shell.ShowPopup(tooltip.Node, isTooltip: true);
         tooltip.InitView(title, value, reset, showReset);
-        if (anchor.Get<QZ.Platform.Ui.UiRect>() is { } rect)
+        if (!anchor.IsDestroyed && anchor.Get<QZ.Platform.Ui.UiRect>() is { } rect)
         {
             tooltip.PlaceAt(rect);
         }

@@ -12,6 +12,7 @@ namespace QZ.Client.Features.CardTransfers.Notices;
 /// <summary>One daily transfer limit: a title, the day's value against the limit and, while the day runs, when it resets. A tap anywhere closes it.</summary>
 public sealed class CardTransferLimitTooltip : GenericPopup
 {
+    public const string TemplateName = "CardTransferLimitTooltip";
     public const float Width = 460f;
 
     private UiRect _panel = null!;
@@ -26,7 +27,7 @@ public sealed class CardTransferLimitTooltip : GenericPopup
     {
         ArgumentNullException.ThrowIfNull(ui);
         ArgumentNullException.ThrowIfNull(parent);
-        UiRect root = ui.Rect(parent, "CardTransferLimitTooltip", Anchor.Stretch);
+        UiRect root = ui.Rect(parent, TemplateName, Anchor.Stretch);
         CardTransferLimitTooltip tooltip = root.Node.Add(new CardTransferLimitTooltip());
         tooltip.Build(ui);
         return tooltip;

@@ -21,6 +21,7 @@ namespace QZ.Client.Features.CardTransfers.Notices;
 /// </summary>
 public sealed class CardsReceivedPopup : GenericPopup
 {
+    public const string TemplateName = "CardsReceivedPopup";
     public const string TitleKey = "gangCardsReceivedTitle";
     public const string LeftMemberKey = "gangLeftMember";
 
@@ -68,7 +69,7 @@ public sealed class CardsReceivedPopup : GenericPopup
         ArgumentNullException.ThrowIfNull(ui);
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(ports);
-        UiRect root = ui.Rect(parent, "CardsReceivedPopup", Anchor.Stretch);
+        UiRect root = ui.Rect(parent, TemplateName, Anchor.Stretch);
         CardsReceivedPopup popup = root.Node.Add(new CardsReceivedPopup());
         popup.Build(ui, ports);
         return popup;

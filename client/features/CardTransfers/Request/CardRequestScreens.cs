@@ -8,7 +8,7 @@ using QZ.Client.Ui.Screens;
 
 namespace QZ.Client.Features.CardTransfers.Request;
 
-/// <summary>The card request popup's registration: its template, and the chat's card-request button opening it.</summary>
+/// <summary>The card request popup's registration: its template and the give popup's, and the chat's card-request button opening it.</summary>
 public static class CardRequestScreens
 {
     public static IServiceCollection AddCardRequestScreens(this IServiceCollection services)
@@ -23,7 +23,9 @@ public static class CardRequestScreens
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
-        return catalogue.AddScreen(CardRequestPopup.TemplateName, () => new CardRequestPopup(new ContainerCardRequestPorts(services)));
+        return catalogue
+            .AddScreen(CardRequestPopup.TemplateName, () => new CardRequestPopup(new ContainerCardRequestPorts(services)))
+            .AddScreen(TradeCardsGivePopup.TemplateName, () => new TradeCardsGivePopup(services.GetService<ITradeGivePorts>() ?? new ContainerTradeGivePorts(services)));
     }
 
     /// <summary>

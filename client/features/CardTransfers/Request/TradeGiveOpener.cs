@@ -8,7 +8,6 @@ using QZ.Client.Features.CardTransfers.Grid;
 using QZ.Client.Features.CardTransfers.Shared;
 using QZ.Client.Lobby.Interactives;
 using QZ.Client.Ui.Buttons;
-using QZ.Client.Ui.Screens;
 using QZ.Common;
 using QZ.Common.Shared.API;
 
@@ -49,16 +48,21 @@ public sealed class ContainerTradeGivePorts : ITradeGivePorts
 /// <summary>Opens the give popup on the shell for the request popup's trade tab.</summary>
 public sealed class TradeGiveOpener(IServiceProvider services) : ITradeCardsGivePopupOpener
 {
-    public Task<bool> ShowTradeCardsGivePopup(CardViewUi requested, List<PlayerCard> candidates, Action<TradingData?> submitted, Action closed, int requiredCopies)
+    public async Task<bool> ShowTradeCardsGivePopup(CardViewUi requested, List<PlayerCard> candidates, Action<TradingData?> submitted, Action closed, int requiredCopies)
     {
         var c = new ContainerPorts(services);
         if (c.Ui is not { } ui)
         {
-            return Task.FromResult(false);
+            return false;
         }
 
-        TradeCardsGivePopup? popup = ScreenCatalogue.ShowScreen(ui, TradeCardsGivePopup.TemplateName, new TradeCardsGivePopup(new ContainerTradeGivePorts(services)));
-        popup?.InitView(requested, candidates, submitted, closed, requiredCopies);
-        return Task.FromResult(popup is not null);
+        // The shell's catalogue opens it at once, closeable; it is filled once shown.
+        if (await ui.ShowTradeCardsGivePopup().ConfigureAwait(true) is not TradeCardsGivePopup popup)
+        {
+            return false;
+        }
+
+        popup.InitView(requested, candidates, submitted, closed, requiredCopies);
+        return true;
     }
 }

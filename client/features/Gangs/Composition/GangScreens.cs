@@ -42,6 +42,8 @@ public static class GangScreens
         ArgumentNullException.ThrowIfNull(services);
         catalogue.AddGangPageScreens(services);
         return catalogue.AddScreen(GangJoinRequestPopup.TemplateName, () => new GangJoinRequestPopup(services.GetRequiredService<IGangJoinPorts>()))
+            .Add(QZ.Client.Features.Gangs.Chat.Items.GangGameResultTooltip.TemplateName, (c, parent) =>
+                QZ.Client.Features.Gangs.Chat.Items.GangGameResultTooltip.CreatePopup(c.Ui, parent, services.GetRequiredService<QZ.Client.Features.Gangs.Chat.Page.IGangChatPorts>()).Node)
             .AddGangProfileScreens(services)
             .AddPlayerProfileScreens(services);
     }

@@ -192,7 +192,7 @@ public sealed class ServiceRaidsPagePorts : IRaidsPagePorts, IRaidTabShakePorts
 
     public async Task<Task?> ShowSideMenu()
     {
-        if (_c.Ui is not { } ui || await ui.ShowScreen<QZ.Client.Lobby.SideMenu.FR_SideMenuPopup>(QZ.Client.Lobby.SideMenu.FR_SideMenuPopup.TemplateName).ConfigureAwait(true) is not { } menu)
+        if (_c.Ui is not { } ui || await ui.ShowScreen<QZ.Client.Lobby.SideMenu.FR_SideMenuPopup>(QZ.Client.Lobby.SideMenu.FR_SideMenuPopup.RaidTemplateName).ConfigureAwait(true) is not { } menu)
         {
             return null;
         }

@@ -6,6 +6,7 @@ using QZ.Client.Core.Logging;
 using QZ.Client.Features.Shop.Page;
 using QZ.Client.Features.Shop.Ports;
 using QZ.Client.Features.Shop.Tiles.Cards;
+using QZ.Client.Features.Shop.Widgets;
 using QZ.Client.Features.Shop.Purchase;
 using QZ.Client.Features.Shop.Store;
 using QZ.Client.Flows.Purchase;
@@ -71,8 +72,13 @@ public static class ShopComposition
         // A tile placed in the lobby scrolls the lobby it is in.
         IShopPorts Ports(Node holder) => new ContainerShopPorts(services, () => holder.FindAbove<ILobbyManager>());
         return catalogue
-            .AddShopCardTiles(Ports, settings);
+            .AddShopCardTiles(Ports, settings)
+            .Add(ShopSpecialDealsDynamicFloatingNotification.TemplateName, (c, parent) =>
+                ShopSpecialDealsDynamicFloatingNotification.Create(c.Ui, parent, services.GetService<ISpecialDealsToastPorts>() ?? ToastPorts(services, parent)).Node);
     }
+
+    private static ISpecialDealsToastPorts ToastPorts(IServiceProvider services, Node holder) =>
+        new ShopLobbyPart.ContainerToastPorts(new ContainerPorts(services), new ContainerShopMissingPorts(services), new ContainerShopPorts(services, () => holder.FindAbove<ILobbyManager>()));
 
     private sealed class PurchaserStart(IServiceProvider services) : ILobbyRootPart
     {

@@ -87,7 +87,7 @@ public sealed class ShopLobbyPart : ILobbyRootPart
         return button.Node;
     }
 
-    private sealed class ContainerToastPorts(ContainerPorts c, ContainerShopMissingPorts missing, IShopPorts shop) : ISpecialDealsToastPorts
+    internal sealed class ContainerToastPorts(ContainerPorts c, ContainerShopMissingPorts missing, IShopPorts shop) : ISpecialDealsToastPorts
     {
         public TimeProvider Time => c.Time;
 

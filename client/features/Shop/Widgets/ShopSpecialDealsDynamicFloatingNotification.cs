@@ -74,9 +74,16 @@ public sealed class ShopSpecialDealsDynamicFloatingNotification : Component
     public static ShopSpecialDealsDynamicFloatingNotification Show(UIController shell, ISpecialDealsToastPorts ports)
     {
         ArgumentNullException.ThrowIfNull(shell);
+        return Create(shell.Ui, shell.AlwaysOnTopContainer, ports);
+    }
+
+    /// <summary>Builds the toast under <paramref name="parent"/> (the catalogue's template and its copies); it waits for its title.</summary>
+    public static ShopSpecialDealsDynamicFloatingNotification Create(UiBuilder ui, Node parent, ISpecialDealsToastPorts ports)
+    {
+        ArgumentNullException.ThrowIfNull(ui);
+        ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(ports);
-        UiBuilder ui = shell.Ui;
-        UiRect rect = ui.Frame(shell.AlwaysOnTopContainer, TemplateName, Anchor.TopLeft, ToastSize, new Vector2(40f, -320f), ShopStyles.Toast).RectTransform;
+        UiRect rect = ui.Frame(parent, TemplateName, Anchor.TopLeft, ToastSize, new Vector2(40f, -320f), ShopStyles.Toast).RectTransform;
         var toast = new ShopSpecialDealsDynamicFloatingNotification(ports) { _rect = rect, _restingAt = rect.AnchoredPosition };
         // The whole toast is the button; it draws nothing over the frame.
         toast.ActionButton = ui.Button(rect.Node, "Action", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Invisible");

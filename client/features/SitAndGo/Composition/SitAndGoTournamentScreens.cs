@@ -20,6 +20,8 @@ public sealed class SitAndGoTournamentScreens : ITournamentScreens
     private readonly Func<ISitAndGoLobbyPorts> _ports;
     private readonly Func<bool> _isFreeApp;
     private readonly IHostLogger _logger;
+    private const string BadgeOperation = "ShowSitAndGoActiveSmallBadge";
+
     private readonly Func<TournamentPlayerUpdate, Task>? _showError;
 
     /// <param name="showError">Opens the e-sports compensation popup for an update; none logs it.</param>
@@ -42,17 +44,28 @@ public sealed class SitAndGoTournamentScreens : ITournamentScreens
         }
     }
 
-    public Task<IViewHandle?> ShowSitAndGoActiveSmallBadge()
+    /// <summary>The waiting badge, a copy of the free catalogue's placed over the menus; none without the catalogue.</summary>
+    public async Task<IViewHandle?> ShowSitAndGoActiveSmallBadge()
     {
         if (_ui() is not { MenusContainer: { } holder } ui)
         {
             _logger.Debug("Sit-and-Go badge not shown: no UI shell");
-            return Task.FromResult<IViewHandle?>(null);
+            return null;
         }
 
-        SitAndGoActiveBadge badge = SitAndGoLobbyPart.CreateBadge(ui.Ui, holder, _ports());
+        if (ui.FreeAppCatalogue is not { } catalogue || !catalogue.Offers(BadgeOperation))
+        {
+            _logger.Debug("Sit-and-Go badge not shown: no free catalogue");
+            return null;
+        }
+
+        if (await catalogue.Open(BadgeOperation, new CatalogueCall(Holder: holder)).ConfigureAwait(true) is not SitAndGoActiveBadge badge)
+        {
+            return null;
+        }
+
         badge.InitView();
-        return Task.FromResult<IViewHandle?>(badge);
+        return badge;
     }
 
     public void KillSitAndGoActiveSmallBadge(IViewHandle badge)

@@ -20,6 +20,7 @@ public sealed class SitAndGoLobbyPart : ILobbyPagePart
     public const string Holder = "SitAndGoButtonsHolder";
     public const string CountdownName = "SitAndGoCountdown";
     public const string BadgeName = "SitAndGoActiveBadge";
+    public const string SmallBadgeTemplateName = "SitAndGoActiveSmallBadge";
     public const string BreathTarget = "LobbySitAndGoButton";
     public const string BreathBigTarget = "LobbySitAndGoButtonBig";
 

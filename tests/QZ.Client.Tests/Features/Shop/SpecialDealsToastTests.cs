@@ -1,6 +1,8 @@
 using System;
 using System.Linq;
+using System.Threading.Tasks;
 using QZ.Client.Features.Shop.Widgets;
+using QZ.Client.Lobby;
 using QZ.Client.Tests.Features.Raids;
 using QZ.Client.Tests.Ui;
 using Xunit;
@@ -33,6 +35,29 @@ public sealed class SpecialDealsToastTests : ClientScreenTest
         Assert.False(toast.IsLeaving);
         Assert.Same(Theme.Frame("FrameShopToast")!.Sprite, toast.Node.Get<QZ.Platform.Ui.UiImage>()!.Sprite);
         AssertScreen("toast");
+    }
+
+    [Fact]
+    public async Task The_catalogues_template_gives_a_toast_over_everything_that_takes_the_player_to_the_deals()
+    {
+        Controller.Services.Templates.AddFreeAppCatalogue(() => new QZ.Client.Tests.Lobby.MatchFoundFixture().Services(Log));
+        QZ.Client.Features.Shop.Composition.ShopComposition.AddShopScreens(Controller.Services.Templates, new ToastServices(_ports));
+        await Controller.LoadAppSpecificUIController();
+
+        var template = Assert.IsType<ShopSpecialDealsDynamicFloatingNotification>(await Controller.FreeAppCatalogue!.Open("GetShopSpecialDealsNotificationBadge"));
+        ShopSpecialDealsDynamicFloatingNotification toast = Controller.InstantiateCopy(template, Controller.AlwaysOnTopContainer);
+        toast.InitView(ShopSpecialDealsDynamicFloatingNotification.LobbyTitle);
+        Step(0.1, 9);
+
+        Assert.Equal("Hurry Up!!!", toast.TitleText.Text);
+        AssertScreen("toast-from-catalogue");
+        Tap(toast.ActionButton);
+        Assert.Equal(1, _ports.Scrolls);
+    }
+
+    private sealed class ToastServices(ISpecialDealsToastPorts ports) : IServiceProvider
+    {
+        public object? GetService(Type serviceType) => serviceType == typeof(ISpecialDealsToastPorts) ? ports : null;
     }
 
     [Fact]

@@ -125,7 +125,10 @@ public sealed class CatalogueTableTests : ClientScreenTest
         Assert.Same(_shell.LastShown, result);
         Assert.Equal(row.PopupClass, ((StandInPopup)result!).PopupClass);
         string bundle = TemplateCatalogue.BundleFor(row.TemplateName, AppId.OrvelleEsports);
-        Assert.Equal(row.TemplateName.StartsWith("ES_", StringComparison.Ordinal) ? "esportsapp_popups" : "popups", bundle);
+        // The country popup keeps the name its settings screen opens it by, which reads as a menu's.
+        string expected = row.TemplateName.StartsWith("ES_", StringComparison.Ordinal) ? "esportsapp_popups"
+            : row.TemplateName == QZ.Client.Features.AppShell.Settings.NicknameContrySet.TemplateName ? "menus" : "popups";
+        Assert.Equal(expected, bundle);
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using System;
 using System.Threading.Tasks;
+using QZ.Client.Lobby;
 using QZ.Client.Lobby.SideMenu;
 using QZ.Client.Models.Player;
 using QZ.Client.Tests.Ui;
@@ -21,6 +22,7 @@ public sealed class SideMenuTests : ClientScreenTest
     {
         _ports = new FakeSideMenuPorts(Time);
         Controller.Services.Templates.AddScreen(FR_SideMenuPopup.TemplateName, () => new FR_SideMenuPopup(_ports));
+        Controller.Services.Templates.AddScreen(FR_SideMenuPopup.RaidTemplateName, () => new FR_SideMenuPopup(_ports));
         Controller.Services.Templates.AddScreen(FR_WebViewPopup.TemplateName, () => new FR_WebViewPopup(_web));
         Controller.Services.Templates.AddScreen(UpcomingEventsPopup.TemplateName, () => new UpcomingEventsPopup(new FakeUpcomingEventsPorts()));
     }
@@ -242,6 +244,25 @@ public sealed class SideMenuTests : ClientScreenTest
         }
 
         return times;
+    }
+
+    [Fact]
+    public async Task The_raids_page_menu_is_its_own_template_of_the_same_menu_with_a_way_back()
+    {
+        _ports.ClientConfig = FakeSideMenuPorts.Config(true, true, true, true);
+        Controller.Services.Templates.AddFreeAppCatalogue(() => new MatchFoundFixture().Services(Log));
+        await Controller.LoadAppSpecificUIController();
+
+        Assert.IsType<FR_SideMenuPopup>(await Controller.FreeAppCatalogue!.Open("GetRaidSideMenuPopup"));
+        FR_SideMenuPopup menu = (await Controller.ShowScreen<FR_SideMenuPopup>(FR_SideMenuPopup.RaidTemplateName))!;
+        Step(1.0 / 30.0, 15);
+
+        Assert.Equal(FR_SideMenuPopup.RaidTemplateName, menu.Node.Name);
+        Assert.True(menu.RaidTutorialButton.Node.ActiveSelf);
+        AssertScreen("raid-menu");
+        Tap(menu.CloseButton);
+        Step(1.0 / 30.0, 15);
+        Assert.True(menu.IsDestroyed);
     }
 
     private async Task<FR_SideMenuPopup> Open()

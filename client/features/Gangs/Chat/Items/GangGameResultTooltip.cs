@@ -28,6 +28,7 @@ public interface IGameResultTooltipHost
 /// </summary>
 public sealed class GangGameResultTooltip : Component
 {
+    public const string TemplateName = "GangGameResultTooltip";
     public const string TitleKey = "gangGameResultTitle";
     public const string FlagsKey = "gangGameResultFlagsWithParam";
     public const float Width = 640f;
@@ -73,10 +74,23 @@ public sealed class GangGameResultTooltip : Component
         ArgumentNullException.ThrowIfNull(ui);
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(ports);
-        UiRect root = ui.Rect(parent, "GangGameResultTooltip", Anchor.Stretch);
+        UiRect root = ui.Rect(parent, TemplateName, Anchor.Stretch);
         GangGameResultTooltip tooltip = root.Node.Add(new GangGameResultTooltip());
         tooltip.Build(ui, ports);
         root.Node.SetActive(false);
+        return tooltip;
+    }
+
+    /// <summary>The tooltip as a popup of its own, as the shell's catalogue opens it: shown, empty until filled, closed by a tap.</summary>
+    public static GangGameResultTooltip CreatePopup(UiBuilder ui, Node parent, IGangChatPorts ports)
+    {
+        ArgumentNullException.ThrowIfNull(ui);
+        ArgumentNullException.ThrowIfNull(parent);
+        ArgumentNullException.ThrowIfNull(ports);
+        UiRect root = ui.Rect(parent, TemplateName, Anchor.Stretch);
+        root.Node.Add(new QZ.Client.Ui.Popups.GenericPopup());
+        GangGameResultTooltip tooltip = root.Node.Add(new GangGameResultTooltip());
+        tooltip.Build(ui, ports);
         return tooltip;
     }
 
@@ -139,7 +153,17 @@ public sealed class GangGameResultTooltip : Component
         Node.SetAsLastSibling();
     }
 
-    public void Close() => Node.SetActive(false);
+    /// <summary>Hides the chat's tooltip; the popup of its own closes.</summary>
+    public void Close()
+    {
+        if (Node.Get<QZ.Client.Ui.Popups.GenericPopup>() is { } popup)
+        {
+            popup.Close();
+            return;
+        }
+
+        Node.SetActive(false);
+    }
 
     protected override void OnDestroyed()
     {

@@ -65,7 +65,30 @@ public sealed class GangChatPopup : Component, IGangChatPage, IGangChatList, Ite
     /// <summary>A shared game's result, over the chat, from its item's info button.</summary>
     public Items.GangGameResultTooltip GameResultTooltip { get; private set; } = null!;
 
-    public void ShowGameResult(QZ.Common.Shared.API.Gang.GameResultsGangFeed feed) => GameResultTooltip.InitView(feed);
+    /// <summary>
+    /// The shell's catalogue shows the result as a popup of its own, filled once shown; a chat on a shell without
+    /// that row shows it over itself.
+    /// </summary>
+    public void ShowGameResult(QZ.Common.Shared.API.Gang.GameResultsGangFeed feed)
+    {
+        ArgumentNullException.ThrowIfNull(feed);
+        const string operation = "ShowGangGameResultTooltipPopup";
+        if (UIController.Of(World) is { } ui && (ui.FreeAppCatalogue?.Offers(operation) ?? ui.EsportsCatalogue?.Offers(operation) ?? false))
+        {
+            ShowGameResultPopup(ui, feed).Ignore(ui.Services.Logger);
+            return;
+        }
+
+        GameResultTooltip.InitView(feed);
+    }
+
+    private static async System.Threading.Tasks.Task ShowGameResultPopup(UIController ui, QZ.Common.Shared.API.Gang.GameResultsGangFeed feed)
+    {
+        if (await ui.ShowGangGameResultTooltipPopup().ConfigureAwait(true) is Items.GangGameResultTooltip popup)
+        {
+            popup.InitView(feed);
+        }
+    }
 
     /// <summary>The card-request button, its countdown and the card-request badges.</summary>
     public ChatActionButtons ActionButtons { get; private set; } = null!;

@@ -28,6 +28,9 @@ public class CardPurchaseShopItem : ShopTile, IShopItem
 
     public int CardId { get; private set; }
 
+    /// <summary>Below this width (a row of two or three deals) the countdown keeps clear of the value badge.</summary>
+    public const float NarrowTileWidth = 600f;
+
     public ShopCardPicture CardPicture { get; private set; } = null!;
 
     public ShopValueBadge ValueBadge { get; private set; } = null!;
@@ -52,7 +55,9 @@ public class CardPurchaseShopItem : ShopTile, IShopItem
         CardInfoButton = ShopInfoButton.Over(ui, CardPicture.Node);
         CardInfoButton.Clicked += ShowCardInfo;
         ValueBadge = ShopValueBadge.ForDeal(ui, Node, new Vector2(130f, 90f), new Vector2(-8f, -70f), 50f, 34f);
-        _countdown = OfferCountdown.ForDeal(Ports, ui, Node, new Vector2(size.X - 20f, 40f), new Vector2(0f, -64f), new Vector2(150f, 44f), new Vector2(8f, -70f), () => Offer);
+        // A tile sharing its row is too narrow for the countdown to pass under the value badge: it keeps to the badge's left.
+        float clear = size.X < NarrowTileWidth ? 130f + 8f : 0f;
+        _countdown = OfferCountdown.ForDeal(Ports, ui, Node, new Vector2(size.X - 20f - clear, 40f), new Vector2(-clear / 2f, -64f), new Vector2(150f, 44f), new Vector2(8f, -70f), () => Offer);
         TimeText = _countdown.Text!;
         ExpiredBadge = _countdown.ExpiredBadge!;
     }

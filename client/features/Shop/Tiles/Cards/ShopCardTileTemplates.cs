@@ -32,13 +32,16 @@ public static class ShopCardTileTemplates
             .Add(SpecialDealCard, (c, parent) => Tile(c.Ui, parent, SpecialDealCard, p => new SpecialDealCardShopItem(p, settings, p.CardPorts), ports(parent), settings))
             .Add(SpecialDealCardUpgrade, (c, parent) => Tile(c.Ui, parent, SpecialDealCardUpgrade, p => new CardUpgradeShopItem(p, settings, p.CardPorts), ports(parent), settings))
             .Add(FreeAppCatalogueTable.SingleUpgradeShopItem, (c, parent) => Tile(c.Ui, parent, FreeAppCatalogueTable.SingleUpgradeShopItem, p => new CardUpgradeShopItem(p, settings, p.CardPorts), ports(parent), settings))
+            .Add(FreeAppCatalogueTable.DoubleUpgradeShopItem, (c, parent) => Tile(c.Ui, parent, FreeAppCatalogueTable.DoubleUpgradeShopItem, p => new CardUpgradeShopItem(p, settings, p.CardPorts), ports(parent), settings, perRow: 2))
+            .Add(FreeAppCatalogueTable.TripleUpgradeShopItem, (c, parent) => Tile(c.Ui, parent, FreeAppCatalogueTable.TripleUpgradeShopItem, p => new CardUpgradeShopItem(p, settings, p.CardPorts), ports(parent), settings, perRow: 3))
             .Add(CardPurchase, (c, parent) => Tile(c.Ui, parent, CardPurchase, p => new CardPurchaseShopItem(p, settings, p.CardPorts), ports(parent), settings));
     }
 
-    private static Node Tile(UiBuilder ui, Node parent, string name, Func<IShopPorts, ShopTile> make, IShopPorts ports, ShopTemplateSettings settings)
+    // The double and triple layouts share a row with their group: without a sized holder each takes its share of one.
+    private static Node Tile(UiBuilder ui, Node parent, string name, Func<IShopPorts, ShopTile> make, IShopPorts ports, ShopTemplateSettings settings, int perRow = 1)
     {
         Vector2 holder = parent.Get<UiRect>()?.Size ?? Vector2.Zero;
-        Vector2 size = holder.X >= 1f && holder.Y >= 1f ? holder : new Vector2(settings.PageWidth - 80f, settings.CardDealTileHeight);
+        Vector2 size = holder.X >= 1f && holder.Y >= 1f ? holder : ShopCardRows.TileSize(new Vector2(settings.PageWidth - 80f, settings.CardDealTileHeight), perRow);
         Node root = ui.Rect(parent, name, Anchor.Center).Node;
         ShopTile tile = root.Add(make(ports));
         tile.Build(ui, size);

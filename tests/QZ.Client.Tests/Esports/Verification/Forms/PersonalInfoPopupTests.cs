@@ -1,3 +1,4 @@
+using System;
 using System.Linq;
 using System.Threading.Tasks;
 using QZ.Client.Esports.Verification.Address;
@@ -24,7 +25,8 @@ public sealed class PersonalInfoPopupTests : PersonalInfoFormTest
 
         Assert.Equal([typeof(ES_DateFieldItem), typeof(ES_TextFieldItem), typeof(ES_AddressFieldItem), typeof(ES_CheckboxFieldItem)], form.FieldEditItems.Select(e => e.GetType()));
         Assert.Equal(form.FieldEditItems.Select(e => e.Node), form.ContentHolder.Children.Where(c => c.ActiveSelf));
-        Assert.Equal(["ES_PersonalInfoPopup got illegal Field type GPS"], Log.At(LogLevel.Error));
+        // The fixture registers only the form's templates: the catalogue names the rest once.
+        Assert.Equal(["ES_PersonalInfoPopup got illegal Field type GPS"], Log.At(LogLevel.Error).Where(l => !l.StartsWith("ESportsAppUIController: rows without a template", StringComparison.Ordinal)));
     }
 
     [Fact]
