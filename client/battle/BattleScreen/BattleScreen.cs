@@ -176,6 +176,7 @@ public sealed class BattleScreen : IDisposable
                     Logger = services.Logger,
                 },
                 MarkerArt = art,
+                FlagCountries = new QZ.Client.Battle.Hud.Chat.ResourceCountryArt(services.Resources, isEnemy => controller.GetPlayerCountry(isEnemy)),
             };
             pools.Templates = new BattleEntityTemplates(
                 pools.Templates,
@@ -189,7 +190,7 @@ public sealed class BattleScreen : IDisposable
                     BattleEntityInspectors.AddTo(view);
                 },
                 services.SubTypeOf,
-                effects) { Logger = services.Logger };
+                effects) { Logger = services.Logger, IsLootCart = services.IsLootCart ?? (static _ => false) };
         }
 
         var entityViewPools = new PoolManagerEntityViews(pools);

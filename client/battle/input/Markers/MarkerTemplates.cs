@@ -34,6 +34,19 @@ public static class MarkerTemplates
         return Range(parent, name, services, art, square);
     }
 
+    /// <summary>
+    /// A faint disc where the entity will stand, shown only while its card is held over the board (no animator:
+    /// it hides when the preview ends).
+    /// </summary>
+    public static HoveringImage Spot(Node parent, string name, MarkerServices services, float diameter)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        Node node = parent.AddChild(name);
+        node.Add(new SpriteRenderer { Sprite = Shapes.Ring(0f), Size = new Vector2(diameter, diameter * 0.5f), Color = ColorRgba.White.WithAlpha(60) });
+        node.SetActive(false);
+        return node.Add(new HoveringImage { Services = services });
+    }
+
     /// <summary>A pulsing rectangle over the footprint (no animator: it hides when the preview ends).</summary>
     public static EntityImageHoveringImage FootprintRectangle(Node parent, string name, MarkerServices services, IMarkerPlacementSource? physics, BattleHandArt? art = null)
     {
