@@ -125,4 +125,7 @@ public sealed record BattleViewSettings
     public float MuzzleOffset { get; init; } = 0.25f;
 
     public float HouseHudOffsetY { get; init; } = 1.2f;
+
+    /// <summary>The board's height per viewing mode where the camera has no configuration of its own; none keeps every board at 0.</summary>
+    public System.Collections.Generic.IReadOnlyList<QZ.Common.Shared.Config.Resolution.GameViewingModeConfiguration?> GameViewingModeConfigurations { get; init; } = [];
 }
