@@ -29,6 +29,9 @@ public class ComponentPlacementTests
                 // Written and unit-tested, not yet on the templates that should carry them.
                 "ParticlesPlayer", // entity and effect templates, once the bundles carry particle systems
                 "ImagesColorize", "ImagesHueMapper", "SpriteTeamColorSetter", // team colouring of entity art
+
+                // Built as the sound controller's helpers; no screen places them, so a battle leaves the lobby's music as it is.
+                "LowerSoundVolumeByCategory", "LowerSoundVolumeByType",
             ]
         },
     };
