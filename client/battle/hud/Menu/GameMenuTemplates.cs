@@ -71,7 +71,7 @@ public static class GameMenuTemplates
         Node deckParent = ui.Rect(node, "DeckParent", Anchor.Stretch).Node;
 
         // Hidden through a replayed draft and faded by the watchers' deck-down; popped back when the draft closes.
-        AlphaGroup decksGroup = deckParent.Add(new AlphaGroup { BlocksInput = false, Alpha = 1f });
+        AlphaGroup decksGroup = deckParent.Add(new AlphaGroup { Alpha = 1f });
         deckParent.Add(new QZ.Client.Ui.Motion.JuicyPopTweener { PlayManually = true, Relaxed = true });
         deckParent.Add(new QZ.Client.Battle.Pick8.DecksHolder { CanvasGroups = [decksGroup] });
 

@@ -23,6 +23,20 @@ public sealed class HudHoldersTests : HudMenuFixture
         Assert.Equal(1f, holder.Node.Transform.LocalScale.X);
     }
 
+    [Fact]
+    public async Task What_stands_under_the_decks_holder_still_takes_the_players_taps()
+    {
+        GameMenu menu = await Open();
+        QZ.Platform.Ui.Widgets.Button button = Ui.Button(menu.ParentOfDeck!, "Probe", QZ.Platform.Ui.Build.Anchor.Center, new System.Numerics.Vector2(200f, 200f), System.Numerics.Vector2.Zero, "Probe");
+        int clicks = 0;
+        button.Clicked += () => clicks++;
+        Step();
+
+        Tap(button);
+
+        Assert.Equal(1, clicks);
+    }
+
     [Theory]
     [InlineData(ViewingMode.Replay)]
     [InlineData(ViewingMode.Spectating)]
