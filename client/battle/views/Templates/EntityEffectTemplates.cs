@@ -218,7 +218,7 @@ public static class EntityEffectTemplates
         flag.Add(new SetPositionByTeamId { HomeTeamOffset = settings.BuildingFlagOffset, RivalTeamOffset = new Vector2(-settings.BuildingFlagOffset.X, settings.BuildingFlagOffset.Y) });
         Node shadow = flag.AddChild(FlagShadowPart);
         shadow.Transform.LocalPosition = new Vector3(0f, -settings.BuildingFlagOffset.Y, 0f);
-        SpriteRenderer shadowRenderer = shadow.Add(new SpriteRenderer { Sprite = Shapes.Ring(1f), Size = new Vector2(0.3f, 0.12f), Color = new ColorRgba(0, 0, 0, 90) });
+        SpriteRenderer shadowRenderer = shadow.Add(new SpriteRenderer { Sprite = Shapes.Ring(0f), Size = new Vector2(0.3f, 0.12f), Color = new ColorRgba(0, 0, 0, 90) });
         flag.Add(new QZ.Client.Battle.Hud.Flags.FlagShadowReference { FlagShadow = shadowRenderer });
         flag.Add(new QZ.Client.Battle.Hud.Flags.AutoCreateFlag { Countries = countries });
     }

@@ -54,7 +54,7 @@ public sealed class EntityTemplatePlacementTests
     }
 
     [Fact]
-    public void A_troops_muzzle_turns_round_it_with_its_bodys_facing()
+    public void A_troops_muzzle_turns_round_it_to_stay_ahead_of_its_bodys_facing()
     {
         var fixture = new EffectFixture();
         var art = new NodeTemplate("Art", root => root.AddChild("Sprite").Add(new DirectionalAnimator()));
@@ -64,7 +64,7 @@ public sealed class EntityTemplatePlacementTests
 
         view.GraphicsContainer.FindBelow<DirectionalAnimator>(includeInactive: true)!.SetDirection(new System.Numerics.Vector2(1f, 0f));
 
-        Assert.Equal(ahead, System.MathF.Abs(muzzle.Transform.LocalPosition.X), 3);
+        Assert.Equal(ahead, muzzle.Transform.LocalPosition.X, 3);
         Assert.Equal(0f, muzzle.Transform.LocalPosition.Y, 3);
     }
 
