@@ -45,7 +45,7 @@ public static class MarkerTemplates
     {
         ArgumentNullException.ThrowIfNull(parent);
         Node node = parent.AddChild(name);
-        node.Add(new SpriteRenderer { Sprite = Shapes.Ring(0f), Size = new Vector2(diameter, diameter * 0.5f), Color = ColorRgba.White.WithAlpha(0) });
+        node.Add(new SpriteRenderer { Sprite = Shapes.Ring(0f), Size = new Vector2(diameter, diameter * 0.5f), Color = ColorRgba.White.WithAlpha(0), Enabled = false });
         Animator animator = node.Add(new Animator());
         AnimatorLayer layer = animator.BaseLayer;
         layer.AddState(HoveringImage.HoveringAnimation, new AnimationClip(HoveringImage.HoveringAnimation).Track(SpotAlpha(new Keyframe(0f, 0f), new Keyframe(FadeInSeconds, SpotAlphaShown))));
@@ -61,7 +61,10 @@ public static class MarkerTemplates
         {
             if (node.Get<SpriteRenderer>() is SpriteRenderer disc)
             {
-                disc.Color = disc.Color.WithAlpha((byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f));
+                // Unseen, it is not drawn: every troop of a battle carries one.
+                byte alpha = (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
+                disc.Color = disc.Color.WithAlpha(alpha);
+                disc.Enabled = alpha > 0;
             }
         },
         new AnimationCurve(keys));

@@ -126,17 +126,20 @@ public class EntityMarkerTemplateTests
         view.ResetEntityView();
         Run();
         Assert.Equal(0, disc.Color.A);
+        Assert.False(disc.Enabled);
 
         view.SetHovering(true);
         Run();
         Assert.True(spot.ActiveInHierarchy);
         Assert.Equal((byte)System.MathF.Round(MarkerTemplates.SpotAlphaShown * 255f), disc.Color.A);
+        Assert.True(disc.Enabled);
 
         // Like the range ring it stays with the ghost until the ghost goes back to its pool.
         view.SetHovering(false);
         view.ResetEntityView();
         Run();
         Assert.Equal(0, disc.Color.A);
+        Assert.False(disc.Enabled);
     }
 
     [Fact]
