@@ -18,13 +18,9 @@ public class ComponentPlacementTests
             "client/battle",
             [
                 // Written and unit-tested, not yet on the template or screen that should carry them.
-                "AutoCreateFlag", "FlagShadowReference", "LocateOnTargetableObject", // the houses' flags
-                "FollowAngularSectorLoaModifier", "FollowEncapsulatedEntity", "FollowEntityViewTarget", // effect helpers
-                "ParticleDurationByDistance", "RotateByDirectionalAnimator", "SetPositionByTeamId", "UpdateScaleByModifierRange",
-                "NonRoutableGameEngineArea", // the board template
-                "LootRaidView", // the raid's cart template; the raid content has no cart entity yet
-                "TimerConditionsPart", "HoveringImage", // entity template parts
-                "DecksHolder", "Pick8Holder", // the intro's decks and the draft screen's holder on the battle HUD
+                "FollowEncapsulatedEntity", "LocateOnTargetableObject", // the tutorial's pointers and hands, whose screens are not built
+                "NonRoutableGameEngineArea", // the battle training camp's board, whose area no content names yet
+                "ParticleDurationByDistance", // effect helpers
             ]
         },
         {
@@ -33,6 +29,9 @@ public class ComponentPlacementTests
                 // Written and unit-tested, not yet on the templates that should carry them.
                 "ParticlesPlayer", // entity and effect templates, once the bundles carry particle systems
                 "ImagesColorize", "ImagesHueMapper", "SpriteTeamColorSetter", // team colouring of entity art
+
+                // Built as the sound controller's helpers; no screen places them, so a battle leaves the lobby's music as it is.
+                "LowerSoundVolumeByCategory", "LowerSoundVolumeByType",
             ]
         },
     };

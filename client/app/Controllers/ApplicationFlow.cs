@@ -39,8 +39,10 @@ public sealed class ApplicationFlow : Component
     /// <summary>The main world's; null before the scene is built.</summary>
     public static ApplicationFlow? Instance { get; private set; }
 
-    /// <summary>Set once the runtime reported a high memory load.</summary>
+    /// <summary>Set once the runtime reported a high memory load, until a release of the game's memory answers it.</summary>
     public bool LowMemoryIndicationReceived { get; private set; }
+
+    public void ClearLowMemoryIndication() => LowMemoryIndicationReceived = false;
 
     /// <summary>Builds the main scene of a world: this flow first, which makes the loading screen and starts up.</summary>
     public static void DefineMainScene(World world, SceneServices services)

@@ -24,6 +24,7 @@ public sealed class BattleContentLookup
     private readonly HashSet<int> _cards;
     private readonly Func<int, CardRarity> _rarity;
     private Dictionary<string, ModifierInfoMarks>? _infoKinds;
+    private HashSet<int>? _lootCarts;
 
     /// <param name="entities">Every game entity by id.</param>
     /// <param name="cardIds">The ids among them that are cards.</param>
@@ -131,6 +132,42 @@ public sealed class BattleContentLookup
         }
 
         return kinds;
+    }
+
+    /// <summary>
+    /// Whether the entity is a raid's side loot cart: a building, not a house, that a raid mode stands on its board
+    /// from the start or as a template entity.
+    /// </summary>
+    public bool IsLootCart(int gameEntityId)
+    {
+        if (_lootCarts is null)
+        {
+            _lootCarts = [];
+            foreach (GameEntity? mode in _entities.Values)
+            {
+                foreach (IGameComponent? component in mode?.Components ?? [])
+                {
+                    if (component is BaseGameConfiguration { GameType: GameType.Raid or GameType.TrainerRaid or GameType.TutorialRaid } raid)
+                    {
+                        AddCarts(raid.InitialEntities);
+                        AddCarts(raid.TemplateEntities);
+                    }
+                }
+            }
+        }
+
+        return _lootCarts.Contains(gameEntityId);
+    }
+
+    private void AddCarts(List<EntityInfo>? entities)
+    {
+        foreach (EntityInfo? entity in entities ?? [])
+        {
+            if (entity is not null && BaseInfoOf(entity.GameEntityId) is { BaseType: BaseType.Building, SubType: SubType.Regular })
+            {
+                _lootCarts!.Add(entity.GameEntityId);
+            }
+        }
     }
 
     /// <summary>The houses and guard houses among the entities, in id order.</summary>

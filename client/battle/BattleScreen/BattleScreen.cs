@@ -145,6 +145,17 @@ public sealed class BattleScreen : IDisposable
         gameView.Subscribe();
         controller.SetGameView(gameView);
 
+        // The board's height follows the viewing mode, now and at every set-up's end.
+        gameView.GameViewingModeConfigurations = settings.GameViewingModeConfigurations;
+        gameView.MoveBoardByGameViewingMode(controller.GameViewingMode);
+        IDisposable? heights = services.Events is not { } heightEvents ? null : QZ.Client.Core.Bus.RXExtensions.QZSubscribe<QZ.Client.Core.Events.GameSetupFinishedEvent>(heightEvents, e =>
+        {
+            if (!gameView.IsDestroyed)
+            {
+                gameView.MoveBoardByGameViewingMode(e.ViewingMode);
+            }
+        }, observeOnMainThread: true, QZ.Client.Core.Bus.RootMenu.All);
+
         var deployClock = new GameControllerDeployClock(controller, services.Events);
         float scale = space.Transform.LocalScale.X;
         var extras = new DeployTimerExtras(ui.Ui, () => deployClock, art) { RingSize = WidgetTemplates.RingSize / scale };
@@ -176,6 +187,7 @@ public sealed class BattleScreen : IDisposable
                     Logger = services.Logger,
                 },
                 MarkerArt = art,
+                FlagCountries = new QZ.Client.Battle.Hud.Chat.ResourceCountryArt(services.Resources, isEnemy => controller.GetPlayerCountry(isEnemy)),
             };
             pools.Templates = new BattleEntityTemplates(
                 pools.Templates,
@@ -189,7 +201,7 @@ public sealed class BattleScreen : IDisposable
                     BattleEntityInspectors.AddTo(view);
                 },
                 services.SubTypeOf,
-                effects) { Logger = services.Logger };
+                effects) { Logger = services.Logger, IsLootCart = services.IsLootCart ?? (static _ => false) };
         }
 
         var entityViewPools = new PoolManagerEntityViews(pools);
@@ -352,6 +364,10 @@ public sealed class BattleScreen : IDisposable
         screen._owned.Add(handBattle);
         screen._owned.Add(widgetBattle);
         screen._owned.Add(deployClock);
+        if (heights is not null)
+        {
+            screen._owned.Add(heights);
+        }
         screen._owned.AddRange(slots);
         screen._owned.Add(nextCard);
         return screen;

@@ -143,6 +143,7 @@ public sealed class BattleScreenAssembly : IDisposable
                 Localize = parts.Localize,
                 BaseTypeOf = content.BaseTypeOf,
                 SubTypeOf = content.SubTypeOf,
+                IsLootCart = content.IsLootCart,
                 ModifierIdsOf = content.ModifierIdsOf,
                 ComponentsOf = id => content.Entities.TryGetValue(id, out GameEntity? entity) ? entity?.Components : null,
                 Sound = sounds.Cue,

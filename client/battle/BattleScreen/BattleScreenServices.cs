@@ -33,6 +33,9 @@ public sealed record BattleScreenServices(GameController Controller, UIControlle
     /// <summary>An entity's sub-type by game entity id (houses and guard houses get their own views).</summary>
     public Func<int, SubType?>? SubTypeOf { get; init; }
 
+    /// <summary>Whether a game entity is a raid's side loot cart; none: no entity is.</summary>
+    public Func<int, bool>? IsLootCart { get; init; }
+
     /// <summary>The ids of a game entity's modifiers, each shown by its own inspector on the entity's view.</summary>
     public Func<int, IReadOnlyList<string>>? ModifierIdsOf { get; init; }
 

@@ -301,7 +301,7 @@ public sealed partial class GameController
             GameDuringConflictResolving = false;
         }
 
-        bool leave = LeavesForLobby(over.ErrorReason);
+        bool leave = BattleControllerRules.LeavesForLobby(over.ErrorReason);
         _services.ErrorGameOverClosing(over.ErrorReason, leave);
         OnGameMenuCloseEvent?.Invoke();
         if (leave)
@@ -311,13 +311,6 @@ public sealed partial class GameController
 
         return true;
     }
-
-    /// <summary>
-    /// Whether an error game over of this reason takes the battle back to the lobby: every reason does but the two
-    /// of a game that never got going (its start's own flow ends it), and a game over without a reason does too.
-    /// </summary>
-    public static bool LeavesForLobby(GameErrorReason? reason) =>
-        reason is not (GameErrorReason.MaxTimePassedForGameClientReady or GameErrorReason.PlayerDisconnectedInInitiatedStatus);
 
     /// <summary>Loads the lobby without tearing the battle down first.</summary>
     public void CancelGame() => _services.CancelGame();

@@ -61,7 +61,7 @@ public sealed partial class GameController
         IsIncomingGameEngine = true;
         if (gameInitiated.StartTime is { } start)
         {
-            _gameStartTime = StartTimeFor(start, viewingMode);
+            _gameStartTime = BattleControllerRules.StartTimeFor(start, viewingMode, _services.SpectateStartOffset(), _logger);
         }
 
         PlayerDetails = players;
@@ -193,30 +193,6 @@ public sealed partial class GameController
         return null;
     }
 
-    /// <summary>The longest start offset of a spectated game taken from the configuration; a larger one is not trusted.</summary>
-    public const float MaximalSpectateStartOffsetSeconds = 60f;
-
-    /// <summary>
-    /// A spectated game starts later than announced by the configuration's offset, so that its first placements
-    /// are in before their ticks play; any other game starts when announced. An offset that is not a number, or
-    /// is negative or larger than a minute, is taken as none.
-    /// </summary>
-    public DateTime StartTimeFor(DateTime start, ViewingMode viewingMode)
-    {
-        if (viewingMode != ViewingMode.Spectating || _services.SpectateStartOffset() is not float offset)
-        {
-            return start;
-        }
-
-        if (!float.IsFinite(offset) || offset < 0f || offset > MaximalSpectateStartOffsetSeconds)
-        {
-            _logger.Warn(string.Format(CultureInfo.InvariantCulture, "SpectateGameStartTimeOffset {0} is out of range, not used", offset));
-            return start;
-        }
-
-        return start.AddSeconds(offset);
-    }
-
     /// <summary>The start time of the match: the tick loop starts when the server's clock reaches it.</summary>
     public void GameIsOn(DateTime startTime)
     {
@@ -226,7 +202,7 @@ public sealed partial class GameController
             return;
         }
 
-        _gameStartTime = StartTimeFor(startTime, _gameViewingMode);
+        _gameStartTime = BattleControllerRules.StartTimeFor(startTime, _gameViewingMode, _services.SpectateStartOffset(), _logger);
         if (_gameControllerState == GameControllerState.GameOver)
         {
             return;

@@ -5,9 +5,6 @@ namespace QZ.Client.Battle.Controller;
 
 public sealed partial class GameController
 {
-    /// <summary>The configuration's template entity a side lootbox arriving for both raid slots places.</summary>
-    public const int SideLootboxTemplateIndex = 0;
-
     /// <summary>
     /// A raid's side lootbox arrived while the battle runs: for slot 0 (both raid slots) its template entity is placed
     /// on the board, then the raids page forgets the slot. One for a game that has ended, or for a side whose cart
@@ -29,7 +26,7 @@ public sealed partial class GameController
 
         if (slot == 0)
         {
-            engine.PlaceTemplateEntities([SideLootboxTemplateIndex], 1);
+            engine.PlaceTemplateEntities([BattleControllerRules.SideLootboxTemplateIndex], 1);
         }
 
         _services.RemoveRaidSlot(slot);

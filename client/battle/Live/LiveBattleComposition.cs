@@ -88,7 +88,18 @@ public static class LiveBattleComposition
                 MaxInGameChatsPerPlayer = () => models.GlobalConfigurationModel?.GlobalConfiguration?.GeneralConfig?.MaxInGameChatsPerPlayer,
                 SurrenderRules = () => models.GlobalConfigurationModel?.GlobalConfiguration?.ClientConfig?.GameEngineInfrastructure?.PlayerSurrenderByGameModeConfig,
                 GameEnded = () => Game()?.GameEnded(),
-                ReturnToLobby = () => FlowWithProgressRunner<StartGameFlow>.ReturnToLobby(lobby, sp.GetRequiredService<FlowRunnerServices>()),
+                ReturnToLobby = completed => FlowWithProgressRunner<StartGameFlow>.ReturnToLobby(lobby, sp.GetRequiredService<FlowRunnerServices>(), completed),
+                Memory = new GameMemoryRelease
+                {
+                    IsFreeApp = () => models.ConfigModel is not { IsLoaded: true } config || config.IsFreeApp,
+                    LastGameId = () => Game()?.LastGameId,
+                    StageOf = (type, id) => sp.GetService<QZ.Client.Flows.Ports.IBattleController>()?.GetRandomStageByGameId(type, id) ?? 1,
+                    UnloadBoard = (type, stage) => sp.GetService<QZ.Client.Assets.ResourceController>()?.UnloadBoard(type, stage),
+                    UnloadUnusedAssets = static () => GC.Collect(),
+                    LowMemoryPending = () => SceneFlow(sp)?.LowMemoryIndicationReceived == true,
+                    ClearLowMemoryIndication = () => SceneFlow(sp)?.ClearLowMemoryIndication(),
+                    Logger = sp.GetRequiredService<IHostLogger>(),
+                },
                 SetRootMenu = menu => (sp.GetService<QZ.Client.Core.Bus.IRootMenuState>() as QZ.Client.Core.Bus.IRootMenuSwitch)?.SetActiveRootMenu(menu),
                 Events = flows.Events.Async,
                 ParticleEvents = flows.Events,
@@ -109,6 +120,10 @@ public static class LiveBattleComposition
         services.AddSingleton<QZ.Client.Core.Flows.IGameViewReset>(sp => new LiveGameViewReset(sp.GetService<LiveBattleShell>));
         return services;
     }
+
+    // The scene's application flow, which hears the runtime's low-memory reports; none before the scene is built.
+    private static QZ.Client.App.Controllers.ApplicationFlow? SceneFlow(IServiceProvider sp) =>
+        sp.GetService<World>()?.Find(QZ.Client.App.Controllers.ApplicationFlow.NodeName)?.Get<QZ.Client.App.Controllers.ApplicationFlow>();
 
     /// <summary>The lookups of the entity database the server sent, made again when a newer one replaces it.</summary>
     private sealed class ContentCache(Func<GameEntitiesModel?> model)

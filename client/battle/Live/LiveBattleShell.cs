@@ -110,8 +110,11 @@ public sealed class LiveBattleServices
     /// <summary>The game model forgets its finished game (the results' OK).</summary>
     public Action GameEnded { get; init; } = static () => { };
 
-    /// <summary>Runs the flows' lobby loading once the battle screen is gone.</summary>
-    public Action ReturnToLobby { get; init; } = static () => { };
+    /// <summary>Runs the flows' lobby loading once the battle screen is gone, then the completion given, if any.</summary>
+    public Action<Action?> ReturnToLobby { get; init; } = static _ => { };
+
+    /// <summary>What the lobby's loading after a game gives back.</summary>
+    public GameMemoryRelease Memory { get; init; } = new();
 
     /// <summary>
     /// Makes a root menu the active one on the buses: Game while the battle screen is up, so the lobby's own
@@ -310,7 +313,7 @@ public sealed class LiveBattleShell : IGameShell
             // being built takes the close and returns once it is up).
             if (_assembly is null && _opening is null)
             {
-                _services.ReturnToLobby();
+                _services.ReturnToLobby(_services.Memory.AfterClose());
             }
         });
     }
@@ -394,7 +397,7 @@ public sealed class LiveBattleShell : IGameShell
             TearDown();
             if (lobby)
             {
-                _services.ReturnToLobby();
+                _services.ReturnToLobby(_services.Memory.AfterClose());
             }
 
             return;
@@ -430,8 +433,11 @@ public sealed class LiveBattleShell : IGameShell
         _closeLeavesLobbyToCancel = _subscribed;
     }
 
-    /// <summary>A cancelled game: the lobby loads without the battle being torn down first.</summary>
-    public void CancelGame() => OnWorld(() => _services.ReturnToLobby());
+    /// <summary>
+    /// A cancelled game: the lobby loads without the battle being torn down first, and gives the game's memory back
+    /// once loaded only under a low-memory indication.
+    /// </summary>
+    public void CancelGame() => OnWorld(() => _services.ReturnToLobby(_services.Memory.AfterCancel()));
 
     /// <summary>Empties the open screen's entity view pools.</summary>
     public void ClearAllPools() => _assembly?.Pools.ClearAllPools();
@@ -452,7 +458,7 @@ public sealed class LiveBattleShell : IGameShell
         {
             if (lobby)
             {
-                _services.ReturnToLobby();
+                _services.ReturnToLobby(_services.Memory.AfterClose());
             }
 
             // The battle's screen, engine, pools and textures have gone; the last frame drawn still holds its

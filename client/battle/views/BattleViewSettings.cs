@@ -118,5 +118,14 @@ public sealed record BattleViewSettings
     /// <summary>Where a house's flag and HUD stand over its body.</summary>
     public System.Numerics.Vector2 HouseFlagOffset { get; init; } = new(0.35f, 0.6f);
 
+    /// <summary>Where a building's flag stands from its middle on the home side; the rival's is mirrored across.</summary>
+    public System.Numerics.Vector2 BuildingFlagOffset { get; init; } = new(0.3f, 0.45f);
+
+    /// <summary>How far ahead of a troop's middle its shots leave it, before the turn by its facing.</summary>
+    public float MuzzleOffset { get; init; } = 0.25f;
+
     public float HouseHudOffsetY { get; init; } = 1.2f;
+
+    /// <summary>The board's height per viewing mode where the camera has no configuration of its own; none keeps every board at 0.</summary>
+    public System.Collections.Generic.IReadOnlyList<QZ.Common.Shared.Config.Resolution.GameViewingModeConfiguration?> GameViewingModeConfigurations { get; init; } = [];
 }

@@ -116,9 +116,9 @@ public sealed class FlowWithProgressRunner<T> : IDisposable
     /// <summary>
     /// Half a second later, on the main thread: resets the game view, marks the session authenticated and reloads the
     /// lobby. One return at a time: a second asked for before the first's lobby loading ended (a game's screen and its
-    /// failed flow both ending one game) is dropped.
+    /// failed flow both ending one game) is dropped. <paramref name="completed"/> runs once the lobby has loaded.
     /// </summary>
-    public static void ReturnToLobby(CompositeDisposable bag, FlowRunnerServices services)
+    public static void ReturnToLobby(CompositeDisposable bag, FlowRunnerServices services, Action? completed = null)
     {
         ArgumentNullException.ThrowIfNull(bag);
         ArgumentNullException.ThrowIfNull(services);
@@ -150,6 +150,11 @@ public sealed class FlowWithProgressRunner<T> : IDisposable
                 }
 
                 lobby.OnError(_ => Restart(services, "Calling RestartApplication from ReturnToLobby"));
+                if (completed is not null)
+                {
+                    lobby.OnComplete(completed);
+                }
+
                 Task run = lobby.Run();
                 run.ContinueWith(static (_, state) => ((FlowRunnerServices)state!).EndLobbyReturn(), services, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
                 run.Ignore(environment.Logger);

@@ -24,8 +24,9 @@ public static class ScreenCatalogue
 
     /// <summary>
     /// Builds the screen the catalogue has under the name (under <paramref name="parent"/>, the popups container
-    /// when none is given) and puts it on top of the popup stack; none when its build threw (the warning names
-    /// it and the stack is as it was). An unknown name fails naming it.
+    /// when none is given) and puts it on top of the popup stack, without the popups' dim catcher when it stands
+    /// in a parent of its own; none when its build threw (the warning names it and the stack is as it was). An
+    /// unknown name fails naming it.
     /// </summary>
     public static async Task<T?> ShowScreen<T>(this UIController ui, string name, bool isCloseable = true, Node? parent = null)
         where T : ScreenPopup
@@ -49,7 +50,10 @@ public static class ScreenCatalogue
             throw new InvalidOperationException("The template " + template.Name + " is no " + typeof(T).Name + ".");
         }
 
-        ui.ShowPopup(node, isCloseable, setInputCapture: true, isTooltip: false, isInstance: true);
+        // The popups' catcher lives in the popups container, drawn over the menus: over a screen placed in a menu's
+        // holder it would dim it and take its taps.
+        bool own = parent is null || parent == ui.PopupsContainer;
+        ui.ShowPopup(node, isCloseable, setInputCapture: own, isTooltip: false, isInstance: true);
         return screen;
     }
 

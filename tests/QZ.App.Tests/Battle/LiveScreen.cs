@@ -141,7 +141,7 @@ internal sealed class LiveScreen : IDisposable
             },
             MaxInGameChatsPerPlayer = () => 3,
             SurrenderRules = () => [Surrender],
-            ReturnToLobby = () => LobbyReturns++,
+            ReturnToLobby = _ => LobbyReturns++,
             Localize = Texts.Localize,
             StepsController = false,
         }));

@@ -663,6 +663,26 @@ public class Pick8PopupTests : ClientScreenTest
     }
 
     [Fact]
+    public async Task With_the_battle_HUDs_holder_the_draft_opens_inside_it_over_the_whole_screen_without_the_error()
+    {
+        QZ.Platform.Scenes.Node holder = Ui.Rect(Controller.MenusContainer, "Pick8Holder", QZ.Platform.Ui.Build.Anchor.Stretch).Node;
+        holder.Add(new Pick8Holder());
+
+        Pick8Popup popup = await Open(Game(expiry: Now.AddSeconds(30)));
+        popup.UpdateView(Me, 1, Offer(1), Now.AddSeconds(30));
+        Run(1.0);
+
+        Assert.Same(holder, popup.Node.Parent);
+        Assert.DoesNotContain("Pick8 popup is opened in Popups!!!", Log.At(LogLevel.Error));
+        Assert.False(popup.IsCloseable);
+        AssertScreen("pick8-in-holder");
+
+        // Not dimmed nor covered by the popups' catcher: the offers take the player's tap.
+        Tap(popup.OfferButtons[2]);
+        Assert.Equal([(103, 1)], Chosen);
+    }
+
+    [Fact]
     public async Task Without_a_holder_the_draft_opens_as_a_popup_that_the_player_cannot_close()
     {
         Pick8Popup popup = await Open(Game());

@@ -102,6 +102,35 @@ public class FlowRunnerTests
         await fx.Until(() => Volatile.Read(ref lobbies) == 2);
     }
 
+    // What a game gives back once the lobby has loaded runs after a loaded lobby only, never after a failed one.
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public async Task The_completion_of_a_return_to_the_lobby_runs_once_the_lobby_has_loaded(bool lobbyFails, int completions)
+    {
+        var fx = new FlowFixture();
+        int lobbies = 0, completed = 0;
+        var services = new FlowRunnerServices(fx.Environment, new NoLoadingScreen(), new NoApplicationRestart(), new CountingGameView(), () =>
+        {
+            Interlocked.Increment(ref lobbies);
+            return lobbyFails ? new FailingFlow() : new ProbeFlow();
+        });
+
+        FlowWithProgressRunner<FailingFlow>.ReturnToLobby(new R3.CompositeDisposable(), services, () => Interlocked.Increment(ref completed));
+        Assert.Equal(0, Volatile.Read(ref completed));
+        fx.Time.Advance(TimeSpan.FromSeconds(1));
+        fx.MainThread.Drain();
+        await fx.Until(() => Volatile.Read(ref lobbies) == 1);
+        if (!lobbyFails)
+        {
+            await fx.Until(() => Volatile.Read(ref completed) == 1);
+        }
+
+        fx.MainThread.Drain();
+
+        Assert.Equal(completions, Volatile.Read(ref completed));
+    }
+
     [Fact]
     public async Task A_loading_screen_that_fails_to_show_fails_the_flow_and_the_run_completes()
     {

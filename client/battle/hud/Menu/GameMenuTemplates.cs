@@ -70,6 +70,11 @@ public static class GameMenuTemplates
 
         Node deckParent = ui.Rect(node, "DeckParent", Anchor.Stretch).Node;
 
+        // Hidden through a replayed draft and faded by the watchers' deck-down; popped back when the draft closes.
+        AlphaGroup decksGroup = deckParent.Add(new AlphaGroup { Alpha = 1f });
+        deckParent.Add(new QZ.Client.Ui.Motion.JuicyPopTweener { PlayManually = true, Relaxed = true });
+        deckParent.Add(new QZ.Client.Battle.Pick8.DecksHolder { CanvasGroups = [decksGroup] });
+
         // The opponent's block at the top of the left column: flag above the country's name.
         UiImage enemyInfo = Frame(ui, node, "EnemyInfo", BattleHudLayout.EnemyInfo, "Panel");
         UiImage enemyFlag = ui.Image(enemyInfo.Node, "Flag", Anchor.Top, new Vector2(96f, 64f), new Vector2(0f, -14f), ui.Theme.Color("Text"));
@@ -142,6 +147,9 @@ public static class GameMenuTemplates
         // The chat under the shows and the results screen, which cover it while they are up.
         Chat.InGameChatTemplate.Build(node, ui, ChatServices(services));
         Node interactive = ui.Rect(node, "InteractiveGameAnimations", Anchor.Stretch).Node;
+
+        // The draft screen opens in here, over the whole HUD and unscaled, as the draft's own layout expects.
+        ui.Rect(root.Node, "Pick8Holder", Anchor.Stretch).Node.Add(new QZ.Client.Battle.Pick8.Pick8Holder());
 
         Animator animator = root.Node.Add(new Animator());
         GameMenuAnimations.AddStates(animator.BaseLayer);

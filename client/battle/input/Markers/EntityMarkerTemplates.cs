@@ -12,13 +12,14 @@ namespace QZ.Client.Battle.Input.Markers;
 /// The target markers of the entity templates, under the graphics container after the body (so they draw
 /// beneath it): "RangeRing" on troops, buildings and spells whose definition deals damage at a range, sized by
 /// that modifier's inspector; "Footprint" (the outline of the tiles taken) on buildings, read from a "Physics"
-/// inspector carrying the definition's placement size.
+/// inspector carrying the definition's placement size; "Spot" (where it will stand) on troops.
 /// </summary>
 public static class EntityMarkerTemplates
 {
     public const string RangeRingPart = "RangeRing";
     public const string FootprintPart = "Footprint";
     public const string PhysicsPart = "Physics";
+    public const string SpotPart = "Spot";
 
     public static void AddTo(EntityView view, EntityViewKind kind, EntityMarkerRanges? ranges, MarkerServices services, BattleHandArt? art, BattleViewSettings settings)
     {
@@ -27,6 +28,16 @@ public static class EntityMarkerTemplates
         if (ranges is null || view.GraphicsContainer is not { } graphics)
         {
             return;
+        }
+
+        bool troop = kind is EntityViewKind.GroundTroop or EntityViewKind.AirTroop or EntityViewKind.AquaticTroop;
+        if (troop)
+        {
+            HoveringImage spot = MarkerTemplates.Spot(graphics, SpotPart, services, settings.HudWidth);
+            if (kind == EntityViewKind.AirTroop)
+            {
+                spot.Transform.LocalPosition = new Vector3(0f, -settings.AirElevation, 0f);
+            }
         }
 
         bool ringed = kind is EntityViewKind.GroundTroop or EntityViewKind.AirTroop or EntityViewKind.AquaticTroop or EntityViewKind.Building or EntityViewKind.Spell;

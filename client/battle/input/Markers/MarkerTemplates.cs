@@ -22,6 +22,9 @@ public static class MarkerTemplates
 
     public const float FadeInSeconds = 0.25f;
 
+    /// <summary>The spot's alpha once faded in: a hint of where the entity stands, under the range ring.</summary>
+    public const float SpotAlphaShown = 0.25f;
+
     public static CircularHoveringImage Ring(Node parent, string name, MarkerServices services, BattleHandArt? art = null, IMarkerModifierSource? modifier = null, float minimalRange = 0f, float maximalRange = 0f)
     {
         var ring = new CircularHoveringImage { ModifierInspector = modifier, MinimalRange = minimalRange, MaximalRange = maximalRange };
@@ -33,6 +36,38 @@ public static class MarkerTemplates
         var square = new SquareHoveringImage { ModifierInspector = modifier, MinimalRange = minimalRange, MaximalRange = maximalRange, Color = ColorRgba.White.WithAlpha(0) };
         return Range(parent, name, services, art, square);
     }
+
+    /// <summary>
+    /// A faint disc where the entity will stand: it fades in while its card is held over the board and out when
+    /// the preview ends (its animator keeps it among the view's markers, at alpha 0 when not hovering).
+    /// </summary>
+    public static HoveringImage Spot(Node parent, string name, MarkerServices services, float diameter)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        Node node = parent.AddChild(name);
+        node.Add(new SpriteRenderer { Sprite = Shapes.Ring(0f), Size = new Vector2(diameter, diameter * 0.5f), Color = ColorRgba.White.WithAlpha(0), Enabled = false });
+        Animator animator = node.Add(new Animator());
+        AnimatorLayer layer = animator.BaseLayer;
+        layer.AddState(HoveringImage.HoveringAnimation, new AnimationClip(HoveringImage.HoveringAnimation).Track(SpotAlpha(new Keyframe(0f, 0f), new Keyframe(FadeInSeconds, SpotAlphaShown))));
+        layer.AddState(HoveringImage.HideHoveringImageNoColor, new AnimationClip(HoveringImage.HideHoveringImageNoColor).Track(SpotAlpha(new Keyframe(0f, 0f), new Keyframe(0.01f, 0f))));
+        return node.Add(new HoveringImage { Services = services, Animator = animator });
+    }
+
+    private static AnimationTrack SpotAlpha(params Keyframe[] keys) => new(
+        string.Empty,
+        "SpotAlpha",
+        static node => (node.Get<SpriteRenderer>()?.Color.A ?? 0) / 255f,
+        static (node, v) =>
+        {
+            if (node.Get<SpriteRenderer>() is SpriteRenderer disc)
+            {
+                // Unseen, it is not drawn: every troop of a battle carries one.
+                byte alpha = (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
+                disc.Color = disc.Color.WithAlpha(alpha);
+                disc.Enabled = alpha > 0;
+            }
+        },
+        new AnimationCurve(keys));
 
     /// <summary>A pulsing rectangle over the footprint (no animator: it hides when the preview ends).</summary>
     public static EntityImageHoveringImage FootprintRectangle(Node parent, string name, MarkerServices services, IMarkerPlacementSource? physics, BattleHandArt? art = null)

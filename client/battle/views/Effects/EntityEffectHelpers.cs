@@ -155,8 +155,18 @@ public enum Axis
 public sealed class RotateByDirectionalAnimator : Component
 {
     private readonly FixedVector2 _location = new(Fix64.Zero, Fix64.Zero);
+    private readonly Action<float> _onAngle;
     private Vector3 _originalPosition;
     private bool _started;
+    private QZ.Client.Assets.Views.DirectionalAnimator? _subscribed;
+
+    public RotateByDirectionalAnimator()
+    {
+        _onAngle = OnAngleUpdate;
+    }
+
+    /// <summary>The animator whose facing turns the object; none takes the first one of the entity's view (its body's).</summary>
+    public QZ.Client.Assets.Views.DirectionalAnimator? DirectionalAnimator { get; set; }
 
     public bool OverrideAxis { get; set; }
 
@@ -167,7 +177,48 @@ public sealed class RotateByDirectionalAnimator : Component
     /// <summary>The object's turn about each axis in degrees; the drawing turns about z only.</summary>
     public Vector3 LocalEulerAngles { get; private set; }
 
-    protected override void OnCreated() => Begin();
+    protected override void OnCreated()
+    {
+        Begin();
+        Subscribe();
+    }
+
+    // The body's art is built into the view before its parts; a view dressed later is looked at again when shown.
+    protected override void OnEnabled()
+    {
+        if (_subscribed is null)
+        {
+            Subscribe();
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_subscribed is { } animator)
+        {
+            animator.OnAngleUpdateEvent -= _onAngle;
+        }
+
+        _subscribed = null;
+    }
+
+    private void Subscribe()
+    {
+        QZ.Client.Assets.Views.DirectionalAnimator? animator = DirectionalAnimator
+            ?? Node.FindAbove<EntityView>()?.Node.FindBelow<QZ.Client.Assets.Views.DirectionalAnimator>(includeInactive: true);
+        if (animator is null || animator == _subscribed)
+        {
+            return;
+        }
+
+        if (_subscribed is { } old)
+        {
+            old.OnAngleUpdateEvent -= _onAngle;
+        }
+
+        animator.OnAngleUpdateEvent += _onAngle;
+        _subscribed = animator;
+    }
 
     public void OnAngleUpdate(float angle)
     {

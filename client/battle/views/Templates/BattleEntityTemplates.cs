@@ -40,6 +40,9 @@ public sealed class BattleEntityTemplates : IEntityTemplates
 
     public ILogger Logger { get; set; } = new EmptyLogger();
 
+    /// <summary>Whether a game entity is a raid's side loot cart, drawn by the loot cart's view; none is.</summary>
+    public Func<int, bool> IsLootCart { get; init; } = static _ => false;
+
     /// <summary>
     /// Whether an entity whose picture is missing is drawn as a checker (debug builds, so the fault shows) rather
     /// than not at all; either way it is logged once.
@@ -72,6 +75,10 @@ public sealed class BattleEntityTemplates : IEntityTemplates
         }
 
         EntityViewKind kind = EntityViewKinds.Of(_baseTypeOf(gameEntityId), EntityTypeOf(art.Template), _subTypeOf(gameEntityId));
+        if (kind == EntityViewKind.Building && IsLootCart(gameEntityId))
+        {
+            kind = EntityViewKind.LootCart;
+        }
         if (kind == EntityViewKind.Generic && _toldGeneric.Add(gameEntityId))
         {
             Logger.Warn(string.Format(CultureInfo.InvariantCulture, "Entity {0} ({1}) has no known kind: it gets the generic view", gameEntityId, art.ResourceKey));

@@ -54,6 +54,9 @@ public sealed class EntityEffectServices
 
     /// <summary>The ring and square pictures of the markers.</summary>
     public QZ.Client.Battle.Input.Widgets.BattleHandArt? MarkerArt { get; init; }
+
+    /// <summary>The sides' countries and their flags, for the flag a building carries; none plants no flag.</summary>
+    public QZ.Client.Battle.Hud.Flags.IFlagCountries? FlagCountries { get; init; }
 }
 
 /// <summary>
@@ -70,20 +73,40 @@ public static class EntityEffectTemplates
     public const string HudFillPart = "Fill";
     public const string HudBadgePart = "Level";
     public const string DefaultBodyPart = HouseView.DefaultBodyName;
+    public const string ReachPart = "Reach";
+    public const string OnTargetPart = "OnTarget";
+    public const string SectorFrontPart = "SectorFront";
+    public const string TeamFlagPart = "TeamFlag";
+    public const string FlagShadowPart = "FlagShadow";
+    public const string MuzzlePart = "Muzzle";
 
     // One part per kind the modifier carries: an info part without its info would only warn at each binding.
-    private static void AddInfoParts(Node part, ModifierInfoMarks kinds, Func<string, ISoundCue?> sound)
+    private static void AddInfoParts(Node part, EntityView view, ModifierInfoMarks kinds, Func<string, ISoundCue?> sound)
     {
-        void Add(ModifierInfoMarks mark, string name, Func<ModifierInfoInspector> make)
+        Node? Add(ModifierInfoMarks mark, string name, Func<ModifierInfoInspector> make)
         {
-            if ((kinds & mark) != 0)
+            if ((kinds & mark) == 0)
             {
-                part.AddChild(name).Add(make());
+                return null;
             }
+
+            Node child = part.AddChild(name);
+            child.Add(make());
+            return child;
         }
 
         Add(ModifierInfoMarks.Quark, "Quarks", () => new QuarkInfoInspector { AudioOnQuarkIncreaseHomeTeam = sound("EnergySurge") });
-        Add(ModifierInfoMarks.AngularSector, "Sector", static () => new AngularSectorLoaInfoInspector());
+        if (Add(ModifierInfoMarks.AngularSector, "Sector", static () => new AngularSectorLoaInfoInspector()) is { } sector)
+        {
+            // Where a sweep's front stands: the anchor of what the sweep shows at its reach.
+            sector.AddChild(SectorFrontPart).Add(new FollowAngularSectorLoaModifier
+            {
+                EntityView = view,
+                AngularSectorLoaInfoInspector = sector.Get<AngularSectorLoaInfoInspector>(),
+                FollowType = AngularSectorLoaFollowType.SceneObjectLocation,
+            });
+        }
+
         Add(ModifierInfoMarks.Damage, "Damage", static () => new DamageInfoInspector());
         Add(ModifierInfoMarks.Pace, "Pace", static () => new PaceInfoInspector());
         Add(ModifierInfoMarks.Move, "Move", static () => new MoveInfoInspector());
@@ -107,7 +130,7 @@ public static class EntityEffectTemplates
 
         Func<string, ISoundCue?> sound = effects.Sound;
         bool troop = kind is EntityViewKind.GroundTroop or EntityViewKind.AirTroop or EntityViewKind.AquaticTroop;
-        bool building = kind is EntityViewKind.Building or EntityViewKind.House or EntityViewKind.GuardHouse;
+        bool building = kind is EntityViewKind.Building or EntityViewKind.House or EntityViewKind.GuardHouse or EntityViewKind.LootCart;
         if (troop || building)
         {
             components.AddChild(HealthPart).Add(new HealthInspector
@@ -138,23 +161,40 @@ public static class EntityEffectTemplates
         foreach (string id in modifierIds ?? [])
         {
             Node part = components.AddChild("Modifier " + id);
-            part.Add(new ModifierInspector
+            ModifierInspector inspector = part.Add(new ModifierInspector
             {
                 ModifierId = id,
                 AudioOnModify = sound(building ? "BuildingAttack" : kind == EntityViewKind.Projectile ? "ProjectileHit" : "TroopAttack"),
                 AudioOnModifyHouse = sound(kind == EntityViewKind.Projectile ? "ProjectileHit" : "BuildingAttack"),
             });
-            AddInfoParts(part, effects.ModifierInfoKindsOf?.Invoke(id) ?? (ModifierInfoMarks.Quark | ModifierInfoMarks.AngularSector), sound);
+
+            // The anchors of a modifier's effects: one sized to its reach, one standing on its first target.
+            part.AddChild(ReachPart).Add(new UpdateScaleByModifierRange { Modifier = inspector });
+            part.AddChild(OnTargetPart).Add(new FollowEntityViewTarget { ModifierInspector = inspector });
+            AddInfoParts(part, view, effects.ModifierInfoKindsOf?.Invoke(id) ?? (ModifierInfoMarks.Quark | ModifierInfoMarks.AngularSector), sound);
         }
 
-        if ((troop || kind == EntityViewKind.Building) && view.GraphicsContainer is { } graphics)
+        if (troop && view.GraphicsContainer is { } facing)
+        {
+            // Where a troop's shots leave it: a point ahead of the body that turns with its facing.
+            Node muzzle = facing.AddChild(MuzzlePart);
+            muzzle.Transform.LocalPosition = new Vector3(0f, settings.MuzzleOffset, 0f);
+            muzzle.Add(new RotateByDirectionalAnimator());
+        }
+
+        if (kind == EntityViewKind.Building && effects.FlagCountries is { } countries && view.GraphicsContainer is { } flagParent)
+        {
+            AddTeamFlag(flagParent, countries, settings);
+        }
+
+        if ((troop || kind is EntityViewKind.Building or EntityViewKind.LootCart) && view.GraphicsContainer is { } graphics)
         {
             Node tint = graphics.AddChild(PaceTintPart);
             tint.Add(new SpriteRenderer { Sprite = Shapes.Ring(0.35f), Size = new Vector2(settings.HudWidth, settings.HudWidth) });
             tint.Add(new SpriteEffectsColorSetter { Settings = settings });
         }
 
-        if ((troop || kind == EntityViewKind.Building) && view.HudContainer is { } hudContainer)
+        if ((troop || kind is EntityViewKind.Building or EntityViewKind.LootCart) && view.HudContainer is { } hudContainer)
         {
             hudContainer.Transform.LocalPosition = new Vector3(0f, settings.HudOffsetY, 0f);
             view.CreateHudPart = v =>
@@ -166,6 +206,21 @@ public static class EntityEffectTemplates
                 return hud;
             };
         }
+    }
+
+    /// <summary>
+    /// The flag a building flies, on its side's shoulder: the country it stands against, with its shadow on the
+    /// ground below it.
+    /// </summary>
+    private static void AddTeamFlag(Node graphics, QZ.Client.Battle.Hud.Flags.IFlagCountries countries, BattleViewSettings settings)
+    {
+        Node flag = graphics.AddChild(TeamFlagPart);
+        flag.Add(new SetPositionByTeamId { HomeTeamOffset = settings.BuildingFlagOffset, RivalTeamOffset = new Vector2(-settings.BuildingFlagOffset.X, settings.BuildingFlagOffset.Y) });
+        Node shadow = flag.AddChild(FlagShadowPart);
+        shadow.Transform.LocalPosition = new Vector3(0f, -settings.BuildingFlagOffset.Y, 0f);
+        SpriteRenderer shadowRenderer = shadow.Add(new SpriteRenderer { Sprite = Shapes.Ring(0f), Size = new Vector2(0.3f, 0.12f), Color = new ColorRgba(0, 0, 0, 90) });
+        flag.Add(new QZ.Client.Battle.Hud.Flags.FlagShadowReference { FlagShadow = shadowRenderer });
+        flag.Add(new QZ.Client.Battle.Hud.Flags.AutoCreateFlag { Countries = countries });
     }
 
     /// <summary>The HUD: a frame and a fill in the side's colours, a level badge on the left.</summary>
@@ -229,7 +284,7 @@ public static class EntityEffectTemplates
             flag.Transform.LocalPosition = new Vector3(settings.HouseFlagOffset.X, settings.HouseFlagOffset.Y, 0f);
             Node hud = group.AddChild(HouseView.HudContainerName);
             hud.Transform.LocalPosition = new Vector3(0f, settings.HouseHudOffsetY, 0f);
-            group.AddChild(HouseView.TimerContainerName);
+            group.AddChild(HouseView.TimerContainerName).Add(new TimerConditionsPart());
             group.SetActive(false);
         }
 

@@ -16,6 +16,9 @@ public enum EntityViewKind
     Configuration,
     House,
     GuardHouse,
+
+    /// <summary>A raid's side loot cart: a building whose hits count for the raid's stolen loot.</summary>
+    LootCart,
 }
 
 public static class EntityViewKinds

@@ -40,7 +40,9 @@ public static class EntityViewTemplates
 
     private static void BuildInto(Node root, string name, EntityViewKind kind, NodeTemplate? art, BattleViewSettings settings, Action<EntityView>? configure, EntityEffectServices effects, IReadOnlyList<string>? modifierIds, EntityMarkerRanges? markers)
     {
-        EntityView view = root.Add(new EntityView { EntityName = name, ParticleSystemTimeout = settings.ParticleSystemTimeout });
+        EntityView view = root.Add(kind == EntityViewKind.LootCart ? new Houses.LootRaidView { AudioPlayer = effects.Sound("CardPlace") } : new EntityView());
+        view.EntityName = name;
+        view.ParticleSystemTimeout = settings.ParticleSystemTimeout;
         if (kind == EntityViewKind.Configuration)
         {
             view.IsConfigurationEntityView = true;
@@ -93,6 +95,7 @@ public static class EntityViewTemplates
                 AddTroopParts(root, view);
                 break;
             case EntityViewKind.Building:
+            case EntityViewKind.LootCart:
                 AddTroopParts(root, view);
                 Node overlay = root.AddChild(OverlayPart);
                 overlay.SetActive(false);

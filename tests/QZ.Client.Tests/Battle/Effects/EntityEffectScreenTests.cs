@@ -115,6 +115,47 @@ public sealed class EntityEffectScreenTests : ScreenTest, IDisposable
         AssertScreen("houses-dressed-by-country");
     }
 
+    [Fact]
+    public async Task Buildings_fly_the_flag_of_the_country_they_face_and_a_raids_crate_none()
+    {
+        (GameController controller, GameView gameView, AssetBundleManager manager) = await Battle();
+        var locale = new BundleLocale();
+        foreach (string country in new[] { "FR", "JP" })
+        {
+            await locale.Load(manager, HouseView.Flag, country);
+        }
+
+        var countries = new LocaleFlags(locale);
+        (string Bundle, EntityViewKind Kind, int Id, int Team, float X, float Y)[] buildings =
+        [
+            ("entity_stormcoil", EntityViewKind.Building, 1, 0, 6f, 10f),
+            ("entity_cinderkiln", EntityViewKind.Building, 2, 1, 12f, 21f),
+            ("entity_lootcrate", EntityViewKind.LootCart, 3, 1, 12f, 10f),
+        ];
+        var frames = new List<EntityFrame>();
+        foreach ((string bundle, EntityViewKind kind, int id, int team, float x, float y) in buildings)
+        {
+            EntityFrame entity = EffectFixture.Troop(id, team, 500) with { Kind = BaseType.Building, MaxHealth = 500, X = (Fix64)x, Y = (Fix64)y };
+            frames.Add(entity);
+            await Spawn(manager, controller, gameView, bundle, kind, entity, flags: countries);
+        }
+
+        Tick(gameView, frames);
+        Step();
+
+        Assert.Equal(["FlagJP"], gameView.GetEntityByID(1)!.GraphicsContainer!.FindChild(EntityEffectTemplates.TeamFlagPart)!.Get<QZ.Client.Battle.Hud.Flags.AutoCreateFlag>()!.LocalTemplatesAdded.Select(f => f.Name.Replace("(Clone)", string.Empty, StringComparison.Ordinal)));
+        Assert.IsType<LootRaidView>(gameView.GetEntityByID(3));
+        AssertScreen("buildings-with-flags");
+    }
+
+    // The shown player is French, the other one Japanese.
+    private sealed class LocaleFlags(BundleLocale locale) : QZ.Client.Battle.Hud.Flags.IFlagCountries
+    {
+        public string? GetPlayerCountry(bool isEnemy) => isEnemy ? "JP" : "FR";
+
+        public NodeTemplate? Flag(string? countryCode) => locale.GetLocaleAsset(HouseView.Flag, countryCode) as NodeTemplate;
+    }
+
     private void Tick(GameView gameView, List<EntityFrame> entities, params BattleEvent[] events)
     {
         _writer.Begin(1);
@@ -131,11 +172,11 @@ public sealed class EntityEffectScreenTests : ScreenTest, IDisposable
         gameView.UpdateView(true, _writer.Frame, 0f);
     }
 
-    private async Task<EntityView> Spawn(AssetBundleManager manager, GameController controller, GameView gameView, string bundle, EntityViewKind kind, EntityFrame entity, ILocaleAssetSource? locale = null)
+    private async Task<EntityView> Spawn(AssetBundleManager manager, GameController controller, GameView gameView, string bundle, EntityViewKind kind, EntityFrame entity, ILocaleAssetSource? locale = null, QZ.Client.Battle.Hud.Flags.IFlagCountries? flags = null)
     {
         var templates = await manager.LoadAllAssetsAsync(bundle, "template");
         NodeTemplate art = templates!.OfType<NodeTemplate>().First();
-        var effects = new EntityEffectServices { Presentation = _battle, LocaleAssets = locale ?? NoLocaleAssets.Instance };
+        var effects = new EntityEffectServices { Presentation = _battle, LocaleAssets = locale ?? NoLocaleAssets.Instance, FlagCountries = flags };
         Node node = EntityViewTemplates.Build(bundle, kind, art, null, v => v.AddInspector(new TeamInspector(), addFirst: false), effects).Build();
         World.AddRoot(node);
         var view = node.Get<EntityView>()!;

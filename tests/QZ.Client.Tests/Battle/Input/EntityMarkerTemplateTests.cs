@@ -95,6 +95,53 @@ public class EntityMarkerTemplateTests
         }
     }
 
+    [Theory]
+    [InlineData(EntityViewKind.GroundTroop, true)]
+    [InlineData(EntityViewKind.AirTroop, true)]
+    [InlineData(EntityViewKind.Building, false)]
+    [InlineData(EntityViewKind.Spell, false)]
+    public void A_troops_spot_shows_while_its_card_is_held_over_the_board_and_is_unseen_once_its_view_is_reset(EntityViewKind kind, bool spotted)
+    {
+        var fixture = new EffectFixture();
+        EntityView view = Build(fixture, kind, new EntityMarkerRanges(Sword, new MarkerModifier(0f, 4f, 4f), 1));
+        Node? spot = view.GraphicsContainer!.FindChild(EntityMarkerTemplates.SpotPart);
+        Assert.Equal(spotted, spot is not null);
+        if (spot is null)
+        {
+            return;
+        }
+
+
+        QZ.Platform.Rendering.SpriteRenderer disc = spot.Get<QZ.Platform.Rendering.SpriteRenderer>()!;
+        void Run()
+        {
+            for (int i = 0; i < 10; i++)
+            {
+                fixture.World.Step(0.05);
+            }
+        }
+
+        // A view loaded for an entity of its own side keeps the spot, unseen, until its card is held over the board.
+        fixture.Bind(view, EffectFixture.Troop(1));
+        view.ResetEntityView();
+        Run();
+        Assert.Equal(0, disc.Color.A);
+        Assert.False(disc.Enabled);
+
+        view.SetHovering(true);
+        Run();
+        Assert.True(spot.ActiveInHierarchy);
+        Assert.Equal((byte)System.MathF.Round(MarkerTemplates.SpotAlphaShown * 255f), disc.Color.A);
+        Assert.True(disc.Enabled);
+
+        // Like the range ring it stays with the ghost until the ghost goes back to its pool.
+        view.SetHovering(false);
+        view.ResetEntityView();
+        Run();
+        Assert.Equal(0, disc.Color.A);
+        Assert.False(disc.Enabled);
+    }
+
     [Fact]
     public void Without_ranges_or_without_a_modifier_id_the_template_carries_no_ring()
     {

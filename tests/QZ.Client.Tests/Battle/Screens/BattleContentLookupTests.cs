@@ -42,4 +42,33 @@ public sealed class BattleContentLookupTests
     {
         Assert.Equal(expected, Lookup().ModifierInfoKindsOf(id));
     }
+
+    // A raid stands its carts from the start or as template entities; other modes' buildings and a raid's houses and troops are no carts.
+    private static BattleContentLookup RaidLookup() => new(
+        new Dictionary<int, GameEntity>
+        {
+            [10] = Entity(10, new BaseInfo { BaseType = BaseType.Building, SubType = SubType.Regular }),
+            [11] = Entity(11, new BaseInfo { BaseType = BaseType.Building, SubType = SubType.Regular }),
+            [12] = Entity(12, new BaseInfo { BaseType = BaseType.Building, SubType = SubType.GuardHouse }),
+            [13] = Entity(13, new BaseInfo { BaseType = BaseType.Ground }),
+            [14] = Entity(14, new BaseInfo { BaseType = BaseType.Building, SubType = SubType.Regular }),
+            [50] = Entity(50, new BaseGameConfiguration { GameType = QZ.Common.GameType.Raid, InitialEntities = [Placed(10), Placed(12), Placed(13), null!], TemplateEntities = [Placed(11), Placed(99)] }),
+            [51] = Entity(51, new BaseGameConfiguration { GameType = QZ.Common.GameType.Battle, InitialEntities = [Placed(14)] }),
+        },
+        []);
+
+    private static EntityInfo Placed(int id) => new() { GameEntityId = id };
+
+    [Theory]
+    [InlineData(10, true)]
+    [InlineData(11, true)]
+    [InlineData(12, false)]
+    [InlineData(13, false)]
+    [InlineData(14, false)]
+    [InlineData(50, false)]
+    [InlineData(99, false)]
+    public void A_loot_cart_is_a_plain_building_a_raid_stands_on_its_board(int id, bool cart)
+    {
+        Assert.Equal(cart, RaidLookup().IsLootCart(id));
+    }
 }

@@ -1,0 +1,51 @@
+using System;
+using QZ.Common;
+using QZ.Common.Log;
+
+namespace QZ.Client.Battle.Live;
+
+/// <summary>
+/// What the lobby's loading after a game gives back: the e-sports flavour's board of the last game and the
+/// assets nothing uses any more, and the pending low-memory indication. A cancelled game releases only under a
+/// low-memory indication; a game closed through its menu also always in the e-sports flavour.
+/// </summary>
+public sealed class GameMemoryRelease
+{
+    public Func<bool> IsFreeApp { get; init; } = static () => true;
+
+    /// <summary>The id of the last game; none or empty when there was none.</summary>
+    public Func<string?> LastGameId { get; init; } = static () => null;
+
+    /// <summary>The stage a game of the type was played on, from its id.</summary>
+    public Func<GameType, string?, int> StageOf { get; init; } = static (_, _) => 1;
+
+    public Action<GameType, int> UnloadBoard { get; init; } = static (_, _) => { };
+
+    public Action UnloadUnusedAssets { get; init; } = static () => { };
+
+    /// <summary>Whether the runtime reported a high memory load that nothing has answered yet.</summary>
+    public Func<bool> LowMemoryPending { get; init; } = static () => false;
+
+    public Action ClearLowMemoryIndication { get; init; } = static () => { };
+
+    public ILogger? Logger { get; init; }
+
+    /// <summary>After a cancelled game: the release under a low-memory indication, else nothing.</summary>
+    public Action? AfterCancel() => LowMemoryPending() ? ReleaseGameUnusedMemory : null;
+
+    /// <summary>After a game closed through its menu: the release under a low-memory indication or in the e-sports flavour.</summary>
+    public Action? AfterClose() => LowMemoryPending() || !IsFreeApp() ? ReleaseGameUnusedMemory : null;
+
+    public void ReleaseGameUnusedMemory()
+    {
+        if (!IsFreeApp() && LastGameId() is { Length: > 0 } gameId)
+        {
+            int stage = StageOf(GameType.Battle, gameId);
+            Logger?.Debug("ReleaseGameUnusedMemory: the board of stage " + stage.ToString(System.Globalization.CultureInfo.InvariantCulture) + " is unloaded");
+            UnloadBoard(GameType.Battle, stage);
+        }
+
+        UnloadUnusedAssets();
+        ClearLowMemoryIndication();
+    }
+}
