@@ -31,8 +31,6 @@ public sealed class SigtermInEveryStateTests : IDisposable
         ["lootbox opening"] = """
             wait event LobbyMenuVisible timeout 180s
             wait 2s
-            tap DebugOptionsCloseButton
-            wait 1s
             tap LootboxSlot2
             wait node Unlocking timeout 20s
             wait 1s
@@ -43,8 +41,7 @@ public sealed class SigtermInEveryStateTests : IDisposable
         ["battle"] = """
             wait event LobbyMenuVisible timeout 180s
             wait 2s
-            tap DebugOptionsCloseButton
-            wait 2s
+            wait 1s
             tap BattleButton
             wait node SurrenderButton timeout 180s
             wait 4s

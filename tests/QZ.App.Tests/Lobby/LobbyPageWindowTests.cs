@@ -23,9 +23,6 @@ public sealed class LobbyPageWindowTests : IDisposable
     [
         "wait event LobbyMenuVisible timeout 300s",
         "wait 2s",
-
-        // A developer build opens its options panel over the action area; the player's page is without it.
-        "tap DebugOptionsCloseButton",
         "wait 1s",
         "capture lobby-page.png",
         "push SpecialDeal",
