@@ -41,6 +41,12 @@ public sealed record AppOptions(HostOptions Host, Uri? Server)
     /// <summary>The hosted server's new accounts have not played the tutorial (<c>--tutorial</c>).</summary>
     public bool Tutorial { get; init; }
 
+    /// <summary>The hosted server's new accounts are seasoned players: the tutorial played, every card (<c>--seasoned</c>).</summary>
+    public bool Seasoned { get; init; }
+
+    /// <summary><c>--accounts</c> was given, even as its default: new accounts then hold that economy, as seasoned players.</summary>
+    public bool AccountsGiven { get; init; }
+
     /// <summary>The hosted server keeps a game between two computer players running for the TV (<c>--exhibition</c>).</summary>
     public bool Exhibition { get; init; }
 

@@ -14,7 +14,7 @@ namespace QZ.App;
 /// The program's switches: <c>--size WxH</c>, <c>--frames N</c>, <c>--capture FILE.png</c>, <c>--server URI</c>,
 /// <c>--until-lobby</c>, <c>--startup-time</c>, and the harness's <c>--battle test|trainer</c>, <c>--seed S</c>,
 /// <c>--script FILE</c>, <c>--link URL</c>, and the test switches of the hosted server <c>--bot idle|normal</c>, <c>--clock-rate N</c>,
-/// <c>--accounts KIND</c>, <c>--tutorial</c>, the developer builds' <c>--test-profile ID</c>, and <c>--scenario war-prepare|war-started|war-no-lives|war-ended|gangwar-started|gangwar-ended|gangwar-none</c>, and <c>--flavour free|esports</c> (this run's flavour, never saved).
+/// <c>--accounts KIND</c>, <c>--tutorial</c>, <c>--seasoned</c>, the developer builds' <c>--test-profile ID</c>, and <c>--scenario war-prepare|war-started|war-no-lives|war-ended|gangwar-started|gangwar-ended|gangwar-none</c>, and <c>--flavour free|esports</c> (this run's flavour, never saved).
 /// Wrong input is named on standard error ("--frames: 0 is not a positive number of frames") with exit code 2.
 /// </summary>
 public static class CommandLine
@@ -39,14 +39,15 @@ public static class CommandLine
         var accounts = Switch<QZ.TestServer.Accounts.NewAccountEconomy>("--accounts", "every-card|collection|collection-raids-locked|new-card|raids", "With the hosted server: what its new accounts hold: every card (default), the decks page's collection of 12 cards, raids open or locked, the new-card account, or every card with the house at 40 %.", Accounts);
         var flavour = Switch<QZ.Common.AppId>("--flavour", "free|esports", "The flavour of this run (default free): the e-sports flavour logs in as an e-sports player and shows the e-sports lobby. Never saved; each flavour keeps its own client files.", Flavour);
         var scenario = Switch<QZ.TestServer.Social.WarScenario>("--scenario", "war-prepare|war-started|war-no-lives|war-ended|gangwar-started|gangwar-ended|gangwar-none", "With the hosted server: every player finds the country war being prepared (not joined), fought (joined), fought with every life lost (the lives offer open), or just ended (its result waiting); or, as a member of a gang, the gang war being fought, just ended (its end and lootbox waiting), or none with the next one announced; new accounts start at the battle stage that opens the war.", Scenario);
-        var tutorial = new Option<bool>("--tutorial") { Description = "With the hosted server: its new accounts have not played the tutorial yet, so a fresh data folder starts with it." };
+        var tutorial = new Option<bool>("--tutorial") { Description = "With the hosted server: its new accounts have not played the tutorial yet and hold every card." };
+        var seasoned = new Option<bool>("--seasoned") { Description = "With the hosted server: its new accounts have played the tutorial and hold every card (or what --accounts gives), so a fresh data folder reaches the lobby; without it (and without --accounts, --tutorial and --scenario) a fresh data folder starts as a new player: the tutorial first, the starting deck only, no nickname yet." };
         var exhibition = new Option<bool>("--exhibition") { Description = "With the hosted server: two computer players play one game after another, so the TV always has a live game." };
         var clockRate = Switch<int>("--clock-rate", "N", $"Run the clock of the client and of the hosted server (or of a local battle) N times faster, 1 to {MaxClockRate}.", ClockRate);
         var defaults = new HostOptions();
         var script = Switch<(string Path, IReadOnlyList<ScriptStep> Steps)>("--script", "FILE", $"Run the steps of FILE, one a line ({HarnessScript.Steps}), then exit; exit code 3 when a step fails.", text => Script(text, defaults.ReferenceWidth, defaults.ReferenceHeight));
         var link = Switch<string>("--link", "URL", $"Open this link (an absolute address of at most {QZ.Client.Features.AppShell.Links.LinkQuery.MaxLength} characters) once the player is logged in; when the program runs already, hand it the link and exit 0.", Link);
         var testProfile = Switch<int>("--test-profile", "ID", "Developer builds: replay the server's test profile ID with no one at the device (a nickname set and the tutorial skipped when needed), then exit; exit code 0 after its last game, 1 when a game cannot start. The hosted server names profile 1, two games it replays.", TestProfile);
-        var root = new Command(Name, "The desktop client of Orvelle; it opens a portrait window and hosts a game server on this machine.") { new HelpOption(), size, frames, capture, server, untilLobby, startupTime, battle, seed, script, bot, clockRate, link, accounts, tutorial, exhibition, flavour, scenario, testProfile };
+        var root = new Command(Name, "The desktop client of Orvelle; it opens a portrait window and hosts a game server on this machine.") { new HelpOption(), size, frames, capture, server, untilLobby, startupTime, battle, seed, script, bot, clockRate, link, accounts, tutorial, seasoned, exhibition, flavour, scenario, testProfile };
         root.Validators.Add(result =>
         {
             if (result.GetResult(capture) is not null && result.GetResult(frames) is null && !result.GetValue(untilLobby))
@@ -82,6 +83,16 @@ public static class CommandLine
             if (result.GetValue(tutorial) && (result.GetResult(server) is not null || result.GetResult(battle) is not null))
             {
                 result.AddError("--tutorial: sets the hosted server's new accounts; leave out --server and --battle");
+            }
+
+            if (result.GetValue(seasoned) && (result.GetResult(server) is not null || result.GetResult(battle) is not null))
+            {
+                result.AddError("--seasoned: sets the hosted server's new accounts; leave out --server and --battle");
+            }
+
+            if (result.GetValue(seasoned) && result.GetValue(tutorial))
+            {
+                result.AddError("--seasoned: its new accounts have played the tutorial; leave out --tutorial");
             }
 
             if (result.GetValue(exhibition) && (result.GetResult(server) is not null || result.GetResult(battle) is not null))
@@ -168,6 +179,8 @@ public static class CommandLine
                 ClockRate = result.GetResult(clockRate) is null ? 1 : result.GetValue(clockRate),
                 Accounts = result.GetResult(accounts) is null ? QZ.TestServer.Accounts.NewAccountEconomy.EveryCard : result.GetValue(accounts),
                 Tutorial = result.GetValue(tutorial),
+                Seasoned = result.GetValue(seasoned),
+                AccountsGiven = result.GetResult(accounts) is not null,
                 Exhibition = result.GetValue(exhibition),
                 Scenario = result.GetResult(scenario) is null ? null : result.GetValue(scenario),
                 Flavour = result.GetResult(flavour) is null ? QZ.Common.AppId.Orvelle : result.GetValue(flavour),

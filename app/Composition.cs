@@ -132,7 +132,8 @@ public sealed class Composition : IDisposable
     {
         try
         {
-            return HostedServer.Start(folder, time, assetFolder, switches.Seed, switches.NewAccountsBeforeTutorial, (time as ScaledTimeProvider)?.Base, switches.NewAccountsWithoutNickname, switches.NewAccountsWithLinkedEmail, switches.NewAccountsEconomy, switches.WarScenario, switches.Exhibition, switches.TestProfiles, newAccountStore);
+            bool fresh = switches.NewPlayers;
+            return HostedServer.Start(folder, time, assetFolder, switches.Seed, fresh || switches.NewAccountsBeforeTutorial, (time as ScaledTimeProvider)?.Base, fresh || switches.NewAccountsWithoutNickname, switches.NewAccountsWithLinkedEmail, fresh ? QZ.TestServer.Accounts.NewAccountEconomy.Starter : switches.NewAccountsEconomy, switches.WarScenario, switches.Exhibition, switches.TestProfiles, newAccountStore);
         }
         catch (SocketException failure)
         {

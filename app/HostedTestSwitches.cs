@@ -23,6 +23,16 @@ public sealed record HostedTestSwitches
     /// <summary>New accounts of the hosted server have not played the tutorial (<c>--tutorial</c>).</summary>
     public bool NewAccountsBeforeTutorial { get; init; }
 
+    /// <summary>
+    /// New accounts of the hosted server are new players: before the tutorial, the starting deck only, no nickname.
+    /// The program's own start without account switches, so not a test switch; a composition made without switches
+    /// (a test's) keeps seasoned accounts.
+    /// </summary>
+    public bool NewPlayers { get; init; }
+
+    /// <summary>New accounts of the hosted server were asked for as seasoned players (<c>--seasoned</c>).</summary>
+    public bool Seasoned { get; init; }
+
     /// <summary>The hosted server keeps a game between two computer players running for the TV (<c>--exhibition</c>).</summary>
     public bool Exhibition { get; init; }
 
@@ -44,12 +54,14 @@ public sealed record HostedTestSwitches
     /// <summary>The country war every player of the hosted server finds (<c>--scenario</c>); null for the usual war.</summary>
     public QZ.TestServer.Social.WarScenario? WarScenario { get; init; }
 
-    public bool Any => Bot is not null || ClockRate != 1 || Seed is not null || NewAccountsEconomy != QZ.TestServer.Accounts.NewAccountEconomy.EveryCard || NewAccountsBeforeTutorial || Exhibition || WarScenario is not null;
+    public bool Any => Bot is not null || ClockRate != 1 || Seed is not null || NewAccountsEconomy != QZ.TestServer.Accounts.NewAccountEconomy.EveryCard || NewAccountsBeforeTutorial || Seasoned || Exhibition || WarScenario is not null;
 
     public static HostedTestSwitches Of(AppOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        return new HostedTestSwitches { Bot = options.Bot, ClockRate = options.ClockRate, Seed = options.SeedGiven ? options.Seed : null, NewAccountsEconomy = options.Accounts, NewAccountsBeforeTutorial = options.Tutorial, Exhibition = options.Exhibition, WarScenario = options.Scenario, TestProfiles = options.TestProfile is not null };
+        // An account switch or a staged war describes a seasoned player; none gives a fresh folder a new player's start.
+        bool newPlayers = !options.Seasoned && !options.Tutorial && !options.AccountsGiven && options.Scenario is null;
+        return new HostedTestSwitches { Bot = options.Bot, ClockRate = options.ClockRate, Seed = options.SeedGiven ? options.Seed : null, NewAccountsEconomy = options.Accounts, NewAccountsBeforeTutorial = options.Tutorial, NewPlayers = newPlayers, Seasoned = options.Seasoned, Exhibition = options.Exhibition, WarScenario = options.Scenario, TestProfiles = options.TestProfile is not null };
     }
 
     /// <summary>What each match request of this run carries; null without <c>--bot</c>.</summary>
@@ -88,9 +100,9 @@ public sealed record HostedTestSwitches
 
         if (environment == QZ.Common.Environment.Prod)
         {
-            return "--bot, --clock-rate, --seed, --accounts, --tutorial, --exhibition and --scenario are test switches: not taken when the client runs under Prod";
+            return "--bot, --clock-rate, --seed, --accounts, --tutorial, --seasoned, --exhibition and --scenario are test switches: not taken when the client runs under Prod";
         }
 
-        return hosted ? null : "--bot, --clock-rate, --seed, --accounts, --tutorial, --exhibition and --scenario are test switches of the built-in server: not taken with the stored server (remove server.txt from the data folder)";
+        return hosted ? null : "--bot, --clock-rate, --seed, --accounts, --tutorial, --seasoned, --exhibition and --scenario are test switches of the built-in server: not taken with the stored server (remove server.txt from the data folder)";
     }
 }

@@ -29,11 +29,11 @@ capture battle.png
 wait 600s
 SCRIPT
   XDG_DATA_HOME="$home" xvfb-run -a -s "-screen 0 1280x1024x24 -noreset" \
-    dotnet "$program" --bot normal --seed 5 --script "$work/script$run.txt" >/dev/null 2>&1 &
+    dotnet "$program" --seasoned --bot normal --seed 5 --script "$work/script$run.txt" >/dev/null 2>&1 &
   runner=$!
   for _ in $(seq 1 3000); do [[ -f "$work/battle.png" ]] && break; sleep 0.1; done
   [[ -f "$work/battle.png" ]] || { echo "run $run: no battle" >&2; kill "$runner"; exit 1; }
-  pid=$(pgrep -n -f "Orvelle.dll --bot normal --seed 5 --script $work/script$run.txt" || true)
+  pid=$(pgrep -n -f "Orvelle.dll --seasoned --bot normal --seed 5 --script $work/script$run.txt" || true)
   p0=$(ticks /proc/$pid/stat); m0=$(ticks /proc/$pid/task/$pid/stat); t0=$(date +%s.%N)
   sleep "$window"
   p1=$(ticks /proc/$pid/stat); m1=$(ticks /proc/$pid/task/$pid/stat); t1=$(date +%s.%N)

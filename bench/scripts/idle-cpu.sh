@@ -26,11 +26,11 @@ capture lobby.png
 wait 600s
 SCRIPT
   XDG_DATA_HOME="$home" xvfb-run -a -s "-screen 0 1280x1024x24 -noreset" \
-    dotnet "$program" --script "$work/script$run.txt" >/dev/null 2>&1 &
+    dotnet "$program" --seasoned --script "$work/script$run.txt" >/dev/null 2>&1 &
   runner=$!
   for _ in $(seq 1 1200); do [[ -f "$work/lobby.png" ]] && break; sleep 0.1; done
   [[ -f "$work/lobby.png" ]] || { echo "run $run: no lobby" >&2; kill "$runner"; exit 1; }
-  pid=$(pgrep -n -f "Orvelle.dll --script $work/script$run.txt" || true)
+  pid=$(pgrep -n -f "Orvelle.dll --seasoned --script $work/script$run.txt" || true)
   sleep 3
   p0=$(ticks /proc/$pid/stat); m0=$(ticks /proc/$pid/task/$pid/stat); t0=$(date +%s.%N)
   sleep "$window"

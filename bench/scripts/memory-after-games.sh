@@ -37,14 +37,14 @@ trap 'rm -rf "$work"' EXIT
   echo "wait 60s"
 } > "$work/script.txt"
 XDG_DATA_HOME="$work/home" xvfb-run -a -s "-screen 0 1280x1024x24 -noreset" \
-  dotnet "$program" --bot idle --clock-rate 8 --seed 5 --script "$work/script.txt" >/dev/null 2>${STDERR_FILE:-/dev/null} &
+  dotnet "$program" --seasoned --bot idle --clock-rate 8 --seed 5 --script "$work/script.txt" >/dev/null 2>${STDERR_FILE:-/dev/null} &
 runner=$!
 pid=""
 rss() { awk '/VmRSS|RssAnon|RssFile|RssShmem/ { v[$1] = $2 } END { printf "%.0f MB resident (anonymous %.0f, files %.0f, shared %.0f)", v["VmRSS:"] / 1024, v["RssAnon:"] / 1024, v["RssFile:"] / 1024, v["RssShmem:"] / 1024 }' /proc/$pid/status; }
 for point in lobby in1 after1 in2 after2 in3 after3 late; do
   for _ in $(seq 1 3000); do [[ -f "$work/$point.png" ]] && break; sleep 0.1; done
   [[ -f "$work/$point.png" ]] || { echo "no $point" >&2; kill "$runner" 2>/dev/null; exit 1; }
-  [[ -n "$pid" ]] || pid=$(pgrep -n -f "Orvelle.dll --bot idle --clock-rate 8 --seed 5 --script $work/script.txt")
+  [[ -n "$pid" ]] || pid=$(pgrep -n -f "Orvelle.dll --seasoned --bot idle --clock-rate 8 --seed 5 --script $work/script.txt")
   echo "$point: $(rss)"
   [[ -n "${SMAPS_DIR:-}" ]] && cp /proc/$pid/smaps "$SMAPS_DIR/$point.smaps"
 done

@@ -21,9 +21,9 @@ trap 'rm -rf "$work"' EXIT
 once() {
   local home=$1 out
   if [[ "$display" == "--no-display" ]]; then
-    out=$(env -u DISPLAY -u WAYLAND_DISPLAY XDG_DATA_HOME="$home" dotnet "$program" --until-lobby --startup-time 2>&1)
+    out=$(env -u DISPLAY -u WAYLAND_DISPLAY XDG_DATA_HOME="$home" dotnet "$program" --seasoned --until-lobby --startup-time 2>&1)
   else
-    out=$(XDG_DATA_HOME="$home" xvfb-run -a -s "-screen 0 1280x1024x24 -noreset" dotnet "$program" --until-lobby --startup-time 2>&1)
+    out=$(XDG_DATA_HOME="$home" xvfb-run -a -s "-screen 0 1280x1024x24 -noreset" dotnet "$program" --seasoned --until-lobby --startup-time 2>&1)
   fi
   grep -o 'startup-ms [0-9]*' <<<"$out" | cut -d' ' -f2 || { echo "no lobby: $out" >&2; exit 1; }
 }

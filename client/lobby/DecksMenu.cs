@@ -102,7 +102,7 @@ public sealed class DecksMenu : LobbyPage
         Scroll = mask.Node.Add(new ScrollView { Content = column.Node.Get<UiRect>() });
         if (Manager is { } manager && !manager.Services.Inputs.IsFreeApp())
         {
-            HouseInfoButton = ui.Button(Node, "HouseInfoButton", Anchor.TopRight, new Vector2(240f, 90f), new Vector2(-40f, -ContentTop - 25f), (manager.Services.Localize ?? (static key => key))("strHouseInfo"));
+            HouseInfoButton = ui.Button(Node, "HouseInfoButton", Anchor.TopRight, new Vector2(240f, 90f), new Vector2(-40f, -ContentTop - 25f), (manager.Services.Localize ?? UIController.Of(World)?.Services.Localize ?? (static key => key))("strHouseInfo"));
             LobbyButtons.Wrap(HouseInfoButton, ShowHouseInfo, manager.Services.Logger);
         }
     }

@@ -40,8 +40,8 @@ public class CommandLineTests
     [InlineData("--size: 'wide' is not WIDTHxHEIGHT (for example 540x960)", "--size", "wide")]
     [InlineData("--capture: needs --frames N or --until-lobby to say which frame to write", "--capture", "x.png")]
     [InlineData("--until-lobby: runs until the lobby shows; leave out --frames", "--until-lobby", "--frames", "5")]
-    [InlineData("--bogus: no such switch (switches: --help, --size, --frames, --capture, --server, --until-lobby, --startup-time, --battle, --seed, --script, --bot, --clock-rate, --link, --accounts, --tutorial, --exhibition, --flavour, --scenario, --test-profile)", "--bogus")]
-    [InlineData("'extra': not a switch (switches: --help, --size, --frames, --capture, --server, --until-lobby, --startup-time, --battle, --seed, --script, --bot, --clock-rate, --link, --accounts, --tutorial, --exhibition, --flavour, --scenario, --test-profile)", "extra")]
+    [InlineData("--bogus: no such switch (switches: --help, --size, --frames, --capture, --server, --until-lobby, --startup-time, --battle, --seed, --script, --bot, --clock-rate, --link, --accounts, --tutorial, --seasoned, --exhibition, --flavour, --scenario, --test-profile)", "--bogus")]
+    [InlineData("'extra': not a switch (switches: --help, --size, --frames, --capture, --server, --until-lobby, --startup-time, --battle, --seed, --script, --bot, --clock-rate, --link, --accounts, --tutorial, --seasoned, --exhibition, --flavour, --scenario, --test-profile)", "extra")]
     [InlineData("--server: 'ws://example.com:8080/WebSocketFEChannel' is plain ws:// to another machine; use wss:// there (plain ws:// only to localhost, 127.0.0.1 or ::1)", "--server", "ws://example.com:8080/WebSocketFEChannel")]
     [InlineData("--server: 'ws://10.0.0.2/WebSocketFEChannel' is plain ws:// to another machine; use wss:// there (plain ws:// only to localhost, 127.0.0.1 or ::1)", "--server", "ws://10.0.0.2/WebSocketFEChannel")]
     [InlineData("--server: 'ws://localhost.example.com/x' is plain ws:// to another machine; use wss:// there (plain ws:// only to localhost, 127.0.0.1 or ::1)", "--server", "ws://localhost.example.com/x")]
@@ -60,6 +60,9 @@ public class CommandLineTests
     [InlineData("--server: given more than once (wss://a/, wss://b/)", "--server", "wss://a/", "--server", "wss://b/")]
     [InlineData("--tutorial: sets the hosted server's new accounts; leave out --server and --battle", "--tutorial", "--server", "wss://game.example.com/x")]
     [InlineData("--tutorial: sets the hosted server's new accounts; leave out --server and --battle", "--tutorial", "--battle", "test")]
+    [InlineData("--seasoned: sets the hosted server's new accounts; leave out --server and --battle", "--seasoned", "--server", "wss://game.example.com/x")]
+    [InlineData("--seasoned: sets the hosted server's new accounts; leave out --server and --battle", "--seasoned", "--battle", "test")]
+    [InlineData("--seasoned: its new accounts have played the tutorial; leave out --tutorial", "--seasoned", "--tutorial")]
     [InlineData("--exhibition: plays a game on the hosted server; leave out --server and --battle", "--exhibition", "--server", "wss://game.example.com/x")]
     [InlineData("--exhibition: plays a game on the hosted server; leave out --server and --battle", "--exhibition", "--battle", "test")]
     [InlineData("--scenario: 'war' is not war-prepare, war-started, war-no-lives, war-ended, gangwar-started, gangwar-ended or gangwar-none", "--scenario", "war")]
@@ -146,6 +149,23 @@ public class CommandLineTests
         Assert.Equal(given, options!.Tutorial);
         HostedTestSwitches switches = HostedTestSwitches.Of(options);
         Assert.Equal((given, given), (switches.NewAccountsBeforeTutorial, switches.Any));
+    }
+
+    [Theory]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, true, "--seasoned")]
+    [InlineData(false, false, true, "--tutorial")]
+    [InlineData(false, false, true, "--accounts", "collection")]
+    [InlineData(false, false, false, "--accounts", "every-card")]
+    [InlineData(false, false, true, "--scenario", "war-started")]
+    [InlineData(true, false, true, "--bot", "idle", "--clock-rate", "8")]
+    public void A_fresh_start_is_a_new_player_s_unless_a_switch_chooses_the_accounts(bool newPlayers, bool seasoned, bool any, params string[] args)
+    {
+        (int code, AppOptions? options, _, string error) = RunApp(args);
+
+        Assert.True(code == 0, error);
+        HostedTestSwitches switches = HostedTestSwitches.Of(options!);
+        Assert.Equal((newPlayers, seasoned, any), (switches.NewPlayers, switches.Seasoned, switches.Any));
     }
 
     [Theory]

@@ -83,7 +83,7 @@ internal static class HeadlessRun
             WorkingDirectory = AppContext.BaseDirectory,
         };
         start.ArgumentList.Add(program);
-        foreach (string arg in args)
+        foreach (string arg in ProgramArgs.WithSeasoned(args))
         {
             start.ArgumentList.Add(arg);
         }

@@ -95,7 +95,7 @@ public class WindowManagerTests
     private static void RunClosing(string script, string take = "windowclose")
     {
         string errors = Path.Combine(Path.GetTempPath(), $"orvelle-wm-{Guid.NewGuid():N}.txt");
-        ProcessStartInfo start = QZ.App.Tests.Harness.OwnDisplay.Start("1280x1024x24", "bash", "-c", script, "close", "dotnet", Path.Combine(AppContext.BaseDirectory, "Orvelle.dll"), "--frames", "1000000");
+        ProcessStartInfo start = QZ.App.Tests.Harness.OwnDisplay.Start("1280x1024x24", "bash", "-c", script, "close", "dotnet", Path.Combine(AppContext.BaseDirectory, "Orvelle.dll"), "--frames", "1000000", ProgramArgs.Seasoned);
 
         start.Environment["ERRORS"] = errors;
         start.Environment["TAKE"] = take;

@@ -38,6 +38,9 @@ public static class TutorialRewards
     public static Lootbox Lootbox(string id, DateTime now) => new()
     {
         PlayerLootboxId = id,
+
+        // Its information popup reads the configuration's record of this kind.
+        LootboxId = QZ.TestServer.Config.ConfigurationFixture.TutorialKind,
         LootboxType = LootboxType.Tutorial,
         UnlockType = LootboxUnlockType.WaitTime,
         Status = LootboxStatus.Pending,

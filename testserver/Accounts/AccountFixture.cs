@@ -38,6 +38,10 @@ public static class AccountFixture
         {
             PlayerAccount.AccountEconomyFixture.GiveTradeCards(account, new Content.ContentSet(), registeredUtc);
         }
+        else if (economy == NewAccountEconomy.Starter)
+        {
+            PlayerAccount.AccountEconomyFixture.GiveStarter(account, new Content.ContentSet(), registeredUtc);
+        }
         else if (economy != NewAccountEconomy.EveryCard)
         {
             PlayerAccount.AccountEconomyFixture.GiveCollection(account, new Content.ContentSet(), registeredUtc, raidsOpen: economy == NewAccountEconomy.Collection);

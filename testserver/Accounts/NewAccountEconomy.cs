@@ -26,4 +26,7 @@ public enum NewAccountEconomy
 
     /// <summary>As <see cref="EveryCard"/>, with few enough epic and legendary copies that trades can be taken.</summary>
     TradeCards,
+
+    /// <summary>A new player's: the starting Battle deck's eight cards only, and no stock lootbox.</summary>
+    Starter,
 }

@@ -190,7 +190,11 @@ public sealed partial class MoneyDesk : ILoginPush, IRequestHandler
         var map = new Dictionary<PrerequisiteType, List<KYCDataItemsStep?>?>();
         foreach (PrerequisiteType type in request.PrerequisiteTypes ?? Enum.GetValues<PrerequisiteType>())
         {
-            map[type] = wallet.StepsOf(type);
+            List<KYCDataItemsStep?> steps = wallet.StepsOf(type);
+
+            // The side menu asks to change what was given: the personal form comes even when nothing is owed. It is
+            // not owed after, so the refresh that follows its answer lists nothing.
+            map[type] = request.IsEditMode && type == PrerequisiteType.PersonalInfo && steps.Count == 0 ? MoneyFixture.PersonalStep() : steps;
         }
 
         return new MoneyUserDataItemsResponse { Success = true, DataItems = map };

@@ -261,6 +261,13 @@ public class BattleButtonBase : Component, IResetable
             int phase = Ports.TutorialPhase;
             int level = levels is not null && phase >= 0 && phase < levels.Count ? levels[phase] : 1;
             Ports.StartTutorialGame(level);
+
+            // The tutorial's own game starts and nothing is searched: the button keeps its own text for the lobby's return.
+            if (!_isMatching && MatchInnerText is { } shown && _idleText is { } idle)
+            {
+                shown.Text = idle;
+            }
+
             return false;
         }
 

@@ -64,7 +64,7 @@ public sealed class DebugPersistent
 
     public ResolutionType ResolutionType { get; set; } = ResolutionType.Automatic;
 
-    public bool IsDebugLobbyOptionsOpen { get; set; } = true;
+    public bool IsDebugLobbyOptionsOpen { get; set; }
 
     public bool ForceNewInstallationUpdateToServer { get; set; }
 

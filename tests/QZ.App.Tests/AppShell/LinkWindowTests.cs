@@ -65,7 +65,7 @@ public sealed class LinkWindowTests : IDisposable
     {
         string output = Path.Combine(_folder, "out.txt"), errors = Path.Combine(_folder, "errors.txt");
         string program = Path.Combine(Path.GetDirectoryName(HarnessBattleTests.BundlesFolder())!, "Orvelle.dll");
-        ProcessStartInfo start = QZ.App.Tests.Harness.OwnDisplay.Start("1280x1024x24", "bash", "-c", Driver, "drive", "dotnet", program, "--script", script, "--bot", "idle", "--seed", "5");
+        ProcessStartInfo start = QZ.App.Tests.Harness.OwnDisplay.Start("1280x1024x24", "bash", "-c", Driver, "drive", "dotnet", program, "--script", script, "--bot", "idle", "--seed", "5", ProgramArgs.Seasoned);
 
         if (!secondStart)
         {

@@ -243,7 +243,7 @@ public sealed class WholeGameWindowTests : IDisposable
     {
         // The program's own build: its bundles are beside it.
         string program = Path.Combine(Path.GetDirectoryName(HarnessBattleTests.BundlesFolder())!, "Orvelle.dll");
-        ProcessStartInfo start = QZ.App.Tests.Harness.OwnDisplay.Start("1024x1024x24", [.. new[] { "dotnet", program, "--script", script }.Concat(switches)]);
+        ProcessStartInfo start = QZ.App.Tests.Harness.OwnDisplay.Start("1024x1024x24", [.. ProgramArgs.WithSeasoned(new[] { "dotnet", program, "--script", script }.Concat(switches))]);
 
         start.Environment["XDG_DATA_HOME"] = Path.Combine(_folder, "data");
         foreach (string name in new[] { "XDG_RUNTIME_DIR", "PULSE_SERVER", "ALSOFT_DRIVERS", "WAYLAND_DISPLAY" })

@@ -64,7 +64,7 @@ public sealed class CommittedScriptRun : IDisposable
     private (int Code, string Printed) Run(string script, TimeSpan limit, string[] switches)
     {
         string program = Path.Combine(Path.GetDirectoryName(HarnessBattleTests.BundlesFolder())!, "Orvelle.dll");
-        ProcessStartInfo start = OwnDisplay.Start("1024x1024x24", [.. new[] { "dotnet", program, "--script", script }.Concat(switches)]);
+        ProcessStartInfo start = OwnDisplay.Start("1024x1024x24", [.. ProgramArgs.WithSeasoned(new[] { "dotnet", program, "--script", script }.Concat(switches))]);
         start.Environment["XDG_DATA_HOME"] = Path.Combine(_folder, "data");
         foreach ((string name, string value) in Variables)
         {

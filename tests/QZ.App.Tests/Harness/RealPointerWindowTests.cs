@@ -101,7 +101,7 @@ public sealed class RealPointerWindowTests : IDisposable
     {
         string output = Path.Combine(_folder, "out.txt"), errors = Path.Combine(_folder, "errors.txt");
         string program = Path.Combine(Path.GetDirectoryName(HarnessBattleTests.BundlesFolder())!, "Orvelle.dll");
-        ProcessStartInfo start = OwnDisplay.Start("1280x1024x24", "bash", "-c", Driver, "drive", "dotnet", program, "--script", script, "--bot", "idle", "--seed", "5");
+        ProcessStartInfo start = OwnDisplay.Start("1280x1024x24", "bash", "-c", Driver, "drive", "dotnet", program, "--script", script, "--bot", "idle", "--seed", "5", ProgramArgs.Seasoned);
 
         start.Environment["OUT"] = output;
         start.Environment["ERRORS"] = errors;

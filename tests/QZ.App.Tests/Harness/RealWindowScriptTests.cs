@@ -173,7 +173,7 @@ public sealed class RealWindowScriptTests : IDisposable
 
     private (int Code, string Printed) Run(string script, string? program = null, params string[] switches)
     {
-        ProcessStartInfo start = OwnDisplay.Start("1024x1024x24", [.. new[] { "dotnet", program ?? Path.Combine(AppContext.BaseDirectory, "Orvelle.dll"), "--script", script }.Concat(switches)]);
+        ProcessStartInfo start = OwnDisplay.Start("1024x1024x24", [.. ProgramArgs.WithSeasoned(new[] { "dotnet", program ?? Path.Combine(AppContext.BaseDirectory, "Orvelle.dll"), "--script", script }.Concat(switches))]);
 
         start.Environment["XDG_DATA_HOME"] = Path.Combine(_folder, "data");
         foreach (string name in new[] { "XDG_RUNTIME_DIR", "PULSE_SERVER", "ALSOFT_DRIVERS", "WAYLAND_DISPLAY" })

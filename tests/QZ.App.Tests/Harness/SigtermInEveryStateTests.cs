@@ -31,8 +31,6 @@ public sealed class SigtermInEveryStateTests : IDisposable
         ["lootbox opening"] = """
             wait event LobbyMenuVisible timeout 180s
             wait 2s
-            tap DebugOptionsCloseButton
-            wait 1s
             tap LootboxSlot2
             wait node Unlocking timeout 20s
             wait 1s
@@ -43,8 +41,7 @@ public sealed class SigtermInEveryStateTests : IDisposable
         ["battle"] = """
             wait event LobbyMenuVisible timeout 180s
             wait 2s
-            tap DebugOptionsCloseButton
-            wait 2s
+            wait 1s
             tap BattleButton
             wait node SurrenderButton timeout 180s
             wait 4s
@@ -108,7 +105,7 @@ public sealed class SigtermInEveryStateTests : IDisposable
         string path = Path.Combine(_folder, "state.txt");
         File.WriteAllText(path, script.Replace("\r", string.Empty, StringComparison.Ordinal));
         string program = Path.Combine(Path.GetDirectoryName(HarnessBattleTests.BundlesFolder())!, "Orvelle.dll");
-        ProcessStartInfo start = OwnDisplay.Start("1024x1024x24", "dotnet", program, "--script", path, "--bot", "idle", "--clock-rate", "8", "--seed", "5");
+        ProcessStartInfo start = OwnDisplay.Start("1024x1024x24", "dotnet", program, "--script", path, "--bot", "idle", "--clock-rate", "8", "--seed", "5", ProgramArgs.Seasoned);
         start.Environment["XDG_DATA_HOME"] = Path.Combine(_folder, "data");
         foreach (string name in new[] { "XDG_RUNTIME_DIR", "PULSE_SERVER", "ALSOFT_DRIVERS", "WAYLAND_DISPLAY" })
         {

@@ -41,7 +41,7 @@ public sealed class TestProfileWindowTests : IDisposable
     private (int Code, string Printed) Run(TimeSpan limit, params string[] switches)
     {
         string program = Path.Combine(Path.GetDirectoryName(HarnessBattleTests.BundlesFolder())!, "Orvelle.dll");
-        ProcessStartInfo start = OwnDisplay.Start("1024x1024x24", ["dotnet", program, .. switches]);
+        ProcessStartInfo start = OwnDisplay.Start("1024x1024x24", ProgramArgs.WithSeasoned(["dotnet", program, .. switches]));
         start.Environment["XDG_DATA_HOME"] = Path.Combine(_folder, "data");
         foreach (string name in new[] { "XDG_RUNTIME_DIR", "PULSE_SERVER", "ALSOFT_DRIVERS", "WAYLAND_DISPLAY" })
         {

@@ -23,9 +23,6 @@ public sealed class LobbyPageWindowTests : IDisposable
     [
         "wait event LobbyMenuVisible timeout 300s",
         "wait 2s",
-
-        // A developer build opens its options panel over the action area; the player's page is without it.
-        "tap DebugOptionsCloseButton",
         "wait 1s",
         "capture lobby-page.png",
         "push SpecialDeal",
@@ -103,7 +100,7 @@ public sealed class LobbyPageWindowTests : IDisposable
     {
         // The program's own build: its bundles are beside it.
         string program = Path.Combine(Path.GetDirectoryName(HarnessBattleTests.BundlesFolder())!, "Orvelle.dll");
-        ProcessStartInfo start = OwnDisplay.Start("1024x1024x24", [.. new[] { "dotnet", program, "--script", script }.Concat(switches)]);
+        ProcessStartInfo start = OwnDisplay.Start("1024x1024x24", [.. ProgramArgs.WithSeasoned(new[] { "dotnet", program, "--script", script }.Concat(switches))]);
         start.Environment["XDG_DATA_HOME"] = Path.Combine(_folder, "data");
         foreach (string name in new[] { "XDG_RUNTIME_DIR", "PULSE_SERVER", "ALSOFT_DRIVERS", "WAYLAND_DISPLAY" })
         {

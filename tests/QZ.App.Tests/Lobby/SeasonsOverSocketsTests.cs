@@ -35,7 +35,7 @@ public sealed class SeasonsRun : IAsyncLifetime
     {
         Run = new WholeGameRun(BotKind.Idle);
         await Run.UntilLobby();
-        (int code, string error) = await Run.Script("wait 2s", "tap DebugOptionsCloseButton", "wait 1s");
+        (int code, string error) = await Run.Script("wait 2s", "wait 1s");
         Assert.True(code == 0, error);
         Run.Run.Client.Services.GetRequiredService<FlowEnvironment>().ApiBus.Subscribe<LootboxActionResponse>((answer, _) =>
         {

@@ -50,7 +50,7 @@ public sealed class LootboxSlotsOverSocketsTests
     {
         var run = new WholeGameRun(BotKind.Idle);
         await run.UntilLobby();
-        await Step(run, "wait 2s", "tap DebugOptionsCloseButton", "wait 1s");
+        await Step(run, "wait 2s", "wait 1s");
         return run;
     }
 
@@ -124,7 +124,7 @@ public sealed class LootboxSlotsOverSocketsTests
     {
         using var run = new WholeGameRun(BotKind.Idle, economy: QZ.TestServer.Accounts.NewAccountEconomy.EmptySideBonus);
         await run.UntilLobby();
-        await Step(run, "wait 2s", "tap DebugOptionsCloseButton", "wait 1s");
+        await Step(run, "wait 2s", "wait 1s");
         UIController ui = UIController.Of(run.World)!;
         PlayerInfoModel player = run.Run.Client.Models.PlayerInfoModel!;
         Lootbox box = player.GetLootbox(AccountEconomyFixture.EmptySideBonusBox)!;

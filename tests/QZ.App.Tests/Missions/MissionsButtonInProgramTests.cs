@@ -27,7 +27,7 @@ public sealed class MissionsButtonInProgramTests
     {
         using var run = new WholeGameRun(BotKind.Idle);
         await run.UntilLobby();
-        await Script(run, "wait 2s", "tap DebugOptionsCloseButton", "wait 1s");
+        await Script(run, "wait 2s", "wait 1s");
         Node? holder = run.Active(MissionsButtonPart.Holder);
         Assert.NotNull(holder);
         Assert.NotNull(holder!.Parent?.Get<LobbyMenu>());

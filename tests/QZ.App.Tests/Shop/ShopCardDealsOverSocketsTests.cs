@@ -27,7 +27,7 @@ public sealed class ShopCardDealsOverSocketsTests
     {
         using var run = new WholeGameRun(BotKind.Idle);
         await run.UntilLobby();
-        (int code, string error) = await run.Script("wait 2s", "tap DebugOptionsCloseButton", "wait 1s", "tap ShopTab", "wait node " + ShopPagePart.Holder + " timeout 10s", "wait node CategorySpecialDeals timeout 10s", "wait 1s");
+        (int code, string error) = await run.Script("wait 2s", "wait 1s", "tap ShopTab", "wait node " + ShopPagePart.Holder + " timeout 10s", "wait node CategorySpecialDeals timeout 10s", "wait 1s");
         Assert.True(code == 0, error);
         PlayerInfoModel player = run.Run.Client.Models.PlayerInfoModel!;
         PlayerState server = run.Run.Server.Accounts.EconomyOf(player.PlayerId.Value!)!;
@@ -58,7 +58,7 @@ public sealed class ShopCardDealsOverSocketsTests
     {
         using var run = new WholeGameRun(BotKind.Idle);
         await run.UntilLobby();
-        (int code, string error) = await run.Script("wait 2s", "tap DebugOptionsCloseButton", "wait 1s", "tap ShopTab", "wait node " + ShopPagePart.Holder + " timeout 10s", "wait node CategorySpecialDeals timeout 10s", "wait 1s");
+        (int code, string error) = await run.Script("wait 2s", "wait 1s", "tap ShopTab", "wait node " + ShopPagePart.Holder + " timeout 10s", "wait node CategorySpecialDeals timeout 10s", "wait 1s");
         Assert.True(code == 0, error);
         PlayerInfoModel player = run.Run.Client.Models.PlayerInfoModel!;
         ShopPage page = run.Active(ShopPagePart.Holder)!.Get<ShopPage>()!;

@@ -27,7 +27,7 @@ public sealed class ShopPageInProgramTests
     {
         using var run = new WholeGameRun(BotKind.Idle);
         await run.UntilLobby();
-        await Script(run, "wait 2s", "tap DebugOptionsCloseButton", "wait 1s", "tap ShopTab", "wait node " + ShopPagePart.Holder + " timeout 10s", "wait node CategoryDailyDeals timeout 10s", "wait 1s");
+        await Script(run, "wait 2s", "wait 1s", "tap ShopTab", "wait node " + ShopPagePart.Holder + " timeout 10s", "wait node CategoryDailyDeals timeout 10s", "wait 1s");
 
         ShopPage page = run.Active(ShopPagePart.Holder)!.Get<ShopPage>()!;
         ShopOffersResponse served = run.Run.Client.Models.PlayerInfoModel!.LastShopOffers.Value!;
@@ -48,7 +48,7 @@ public sealed class ShopPageInProgramTests
     {
         using var run = new WholeGameRun(BotKind.Idle);
         await run.UntilLobby();
-        await Script(run, "wait 2s", "tap DebugOptionsCloseButton", "wait 1s", "tap ShopTab", "wait node " + ShopPagePart.Holder + " timeout 10s", "wait node CategoryGems timeout 10s", "wait 1s");
+        await Script(run, "wait 2s", "wait 1s", "tap ShopTab", "wait node " + ShopPagePart.Holder + " timeout 10s", "wait node CategoryGems timeout 10s", "wait 1s");
         QZ.Client.Models.Player.PlayerInfoModel player = run.Run.Client.Models.PlayerInfoModel!;
         QZ.TestServer.PlayerAccount.PlayerState server = run.Run.Server.Accounts.EconomyOf(player.PlayerId.Value!)!;
         ShopPage page = run.Active(ShopPagePart.Holder)!.Get<ShopPage>()!;

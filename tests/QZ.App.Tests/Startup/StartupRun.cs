@@ -196,16 +196,24 @@ internal sealed class StartupRun : IDisposable
 internal sealed class RecordingConsole : ILogConsole
 {
     private readonly ConcurrentQueue<string> _lines = new();
+    private readonly ConcurrentQueue<string> _errors = new();
 
     public bool Enabled { get; set; } = true;
 
     public IReadOnlyCollection<string> Lines => _lines;
 
+    /// <summary>The lines logged as errors, also among <see cref="Lines"/>.</summary>
+    public IReadOnlyCollection<string> Errors => _errors;
+
     public void Line(string text) => _lines.Enqueue(text);
 
     public void Warning(string text) => _lines.Enqueue(text);
 
-    public void Error(string text) => _lines.Enqueue(text);
+    public void Error(string text)
+    {
+        _lines.Enqueue(text);
+        _errors.Enqueue(text);
+    }
 
     public IEnumerable<string> Last(int count)
     {

@@ -16,6 +16,22 @@ namespace QZ.App.Tests.Startup;
 /// </summary>
 public sealed class StartupShippedBundlesTests
 {
+    [Theory]
+    [InlineData(QZ.Common.AppId.Orvelle)]
+    [InlineData(QZ.Common.AppId.OrvelleEsports)]
+    public async Task An_ordinary_start_on_the_program_s_bundles_logs_no_error_and_asks_for_no_bundle_its_flavour_lacks(QZ.Common.AppId flavour)
+    {
+        string bundles = QZ.App.Tests.Harness.HarnessBattleTests.BundlesFolder();
+        using var run = new StartupRun(assetFolder: bundles, configure: s => s.AddSingleton(new ShippedBundleFolder(bundles)), flavour: flavour);
+
+        Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
+        await run.UntilWithClock(() => run.Client.LobbyVisible.IsCompleted, TimeSpan.FromMilliseconds(50), "the lobby on the screen");
+
+        // The lobby reads its reward art once it is made; an error each counts against the remote logger's cap of a run.
+        await run.Frames(30);
+        Assert.True(run.Console.Errors.Count == 0, string.Join(System.Environment.NewLine, run.Console.Errors));
+    }
+
     [Fact]
     public async Task A_first_start_copies_the_shipped_bundles_and_downloads_none_of_them()
     {

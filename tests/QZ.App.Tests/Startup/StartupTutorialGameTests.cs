@@ -17,14 +17,20 @@ namespace QZ.App.Tests.Startup;
 [HeavyTest]
 public sealed class StartupTutorialGameTests
 {
-    [Fact]
-    public async Task Before_the_tutorial_the_start_up_ends_in_the_local_tutorial_game_running_without_the_lobby_or_a_match_request()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task Before_the_tutorial_the_start_up_ends_in_the_local_tutorial_game_running_without_the_lobby_or_a_match_request(bool programsFirstStart)
     {
         // The start-up's ending is what is tested here, not the battle screen (the whole-game tests show that): the
-        // flows' game shell is the logged one, and the test steps the controller itself.
+        // flows' game shell is the logged one, and the test steps the controller itself. The program's own start with
+        // no switch is a new player's (the starting deck only); --tutorial keeps every card.
+        HostedTestSwitches switches = programsFirstStart
+            ? HostedTestSwitches.Of(new AppOptions(new QZ.Platform.HostOptions(), null))
+            : new HostedTestSwitches { NewAccountsBeforeTutorial = true };
         using var run = new StartupRun(
             configure: services => services.AddSingleton<QZ.Client.Flows.Ports.IGameShell>(sp => new QZ.Client.Flows.Ports.LoggedGameShell(sp.GetRequiredService<QZ.Client.Core.Logging.IHostLogger>())),
-            switches: new HostedTestSwitches { NewAccountsBeforeTutorial = true });
+            switches: switches);
 
         // The tutorial game's engine is built without the clock; its menu waits on the clock, and the start-up ends
         // once the game is on.
@@ -69,6 +75,11 @@ public sealed class StartupTutorialGameTests
 
         // The tutorial game is local: nothing asks the server for a match.
         Assert.DoesNotContain(run.Server.Counters.Received, r => r.Type == typeof(MatchRequest));
+
+        // A new player holds the starting deck's cards only (and the tutorial's), and has no nickname yet.
+        QZ.Client.Models.Player.PlayerInfoModel player = run.Client.Models.PlayerInfoModel!;
+        Assert.Equal(programsFirstStart, player.Cards!.Count <= 9);
+        Assert.Equal(programsFirstStart, !player.HasNickname());
     }
 
     [Fact]

@@ -214,6 +214,7 @@ public class BattleButtonTests : MatchAreaFixture
     {
         Ports.IsTutorialFinished = false;
         Ports.TutorialPhase = phase;
+        string idle = Button.MatchInnerText!.Text;
 
         Press();
 
@@ -221,6 +222,9 @@ public class BattleButtonTests : MatchAreaFixture
         Assert.Empty(Ports.Sent);
         Assert.False(Button.IsMatching);
         Assert.True(Button.IsDotting);
+
+        // Nothing is searched: the button reads its own text, not the searching one, when the lobby shows again.
+        Assert.Equal(idle, Button.MatchInnerText!.Text);
     }
 
     [Fact]

@@ -42,13 +42,16 @@ public sealed class DebugModelTests : IDisposable
         DebugModel model = await Loaded();
 
         Assert.True(model.IsLoaded);
-        Assert.True(model.IsDebugLobbyOptionsOpen);
+
+        // Closed at a first start: the panel would cover the lobby's action area until a developer opens it.
+        Assert.False(model.IsDebugLobbyOptionsOpen);
+        Assert.False(model.ShouldShowPerformanceStats);
         Assert.Equal(GameRate.Single, model.ReplayLoopRate);
         Assert.Equal(ResolutionType.Automatic, model.ResolutionType);
         Assert.Null(model.ForceLobbyType);
         Assert.Equal(1, announced);
         await _f.Flows.Until(() => File.Exists(_f.PathOf(DebugModel.DebugPersistentFilename)));
-        Assert.True((await OnDisk()).IsDebugLobbyOptionsOpen);
+        Assert.False((await OnDisk()).IsDebugLobbyOptionsOpen);
     }
 
     [Fact]
@@ -193,7 +196,7 @@ public sealed class DebugModelTests : IDisposable
     {
         File.WriteAllText(_f.PathOf(DebugModel.DebugPersistentFilename), "{not json");
         DebugModel model = await Loaded();
-        Assert.True(model.IsDebugLobbyOptionsOpen);
+        Assert.False(model.IsDebugLobbyOptionsOpen);
         Assert.Single(Directory.GetFiles(_f.Folder, DebugModel.DebugPersistentFilename + ".bad-*"));
         await _f.Flows.Until(() => File.Exists(_f.PathOf(DebugModel.DebugPersistentFilename)));
         Assert.Equal(SavedLoadStatus.Loaded, (await _f.Binary.LoadRecordAsync<DebugPersistent>(DebugModel.DebugPersistentFilename)).Status);

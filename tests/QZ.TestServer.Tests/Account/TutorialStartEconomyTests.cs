@@ -15,13 +15,18 @@ using static QZ.TestServer.PlayerAccount.AccountEconomyFixture;
 
 namespace QZ.TestServer.Tests.PlayerAccount;
 
-/// <summary>A new account before the tutorial cannot upgrade the tutorial's card until the tutorial lootbox brings its copies.</summary>
+/// <summary>
+/// A new account before the tutorial cannot upgrade the tutorial's card until the tutorial lootbox brings its copies,
+/// with every card or, as a new player, the starting deck only.
+/// </summary>
 public sealed class TutorialStartEconomyTests
 {
     private static readonly DateTime NOW = new(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc);
 
-    [Fact]
-    public async Task The_tutorial_lootbox_makes_the_tutorial_card_upgradable()
+    [Theory]
+    [InlineData(QZ.TestServer.Accounts.NewAccountEconomy.EveryCard)]
+    [InlineData(QZ.TestServer.Accounts.NewAccountEconomy.Starter)]
+    public async Task The_tutorial_lootbox_makes_the_tutorial_card_upgradable(QZ.TestServer.Accounts.NewAccountEconomy economy)
     {
         var time = new FakeTimeProvider(NOW);
         var content = new ContentSet();
@@ -40,6 +45,7 @@ public sealed class TutorialStartEconomyTests
             LoginPushes = [.. StandardLoginPushes.Create(accounts: desk)],
             RequestHandlers = [desk],
             NewAccountsBeforeTutorial = true,
+            NewAccountsEconomy = economy,
         });
         desk.AttachTo(server);
         try
@@ -51,6 +57,14 @@ public sealed class TutorialStartEconomyTests
                 Assert.False(info.IsTutorialCompleted);
                 PlayerCard card = info.Cards!.Single(c => c!.CardId == TutorialCard)!;
                 Assert.Equal((1, TutorialCardCopies), (card.Level, card.Count));
+                if (economy == QZ.TestServer.Accounts.NewAccountEconomy.Starter)
+                {
+                    // The starting deck's cards and the tutorial's own.
+                    int[] held = [.. ActiveBattleDeck(content).Select(c => c.CardId).Append(TutorialCard).Distinct().Order()];
+                    Assert.Equal(held, info.Cards!.Select(c => c!.CardId).Order());
+                    Assert.True(held.Length < content.Cards.Count);
+                }
+
                 Assert.True(info.Gold >= first.UpgradeGoldCost);
                 var upgrade = new UpgradeCard { CardId = TutorialCard, UpgradeGoldCost = first.UpgradeGoldCost!.Value };
 

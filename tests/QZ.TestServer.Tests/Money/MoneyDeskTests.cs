@@ -48,6 +48,39 @@ public sealed class MoneyDeskTests : IAsyncLifetime
 
     public async Task DisposeAsync() => await _server.DisposeAsync();
 
+    [Theory]
+    [InlineData(true, PrerequisiteType.PersonalInfo, 1)]
+    [InlineData(false, PrerequisiteType.PersonalInfo, 0)]
+    [InlineData(true, PrerequisiteType.Deposit, 0)]
+    public async Task The_personal_form_is_offered_to_a_player_who_asks_to_change_it_and_owed_after_by_none(bool editMode, PrerequisiteType type, int steps)
+    {
+        await using TestClient client = await LoginAsync(AppId.OrvelleEsports);
+        await SkipPushesAsync(client);
+
+        MoneyUserDataItemsResponse asked = await AskAsync<MoneyUserDataItemsResponse>(client, new MoneyUserDataItemsRequest { PrerequisiteTypes = [type], IsEditMode = editMode });
+        Assert.True(asked.Success);
+        List<KYCDataItemsStep?> offered = asked.DataItems![type]!;
+        Assert.Equal(steps, offered.Count);
+        if (steps == 0)
+        {
+            return;
+        }
+
+        KYCDataItemsStep form = offered[0]!;
+        Assert.Contains(form.DataItems!, i => i!.FieldType == FieldType.Text);
+        var answer = new UpdateUserDataItemsRequest
+        {
+            StepName = form.StepName,
+            PrerequisiteType = type,
+            UserDetails = [.. form.DataItems!.Select(i => new UserDataItemWithValue { Type = i!.Type, UserValue = i.FieldType == FieldType.Date ? MoneyRules.DateFieldValue(new DateOnly(1990, 5, 17)) : TYPED_NAME })],
+        };
+        Assert.True((await AskAsync<UpdateUserDataItemsResponse>(client, answer)).Success);
+
+        // The refresh after the form (not in edit mode) lists nothing owed: the walk ends.
+        MoneyUserDataItemsResponse after = await AskAsync<MoneyUserDataItemsResponse>(client, new MoneyUserDataItemsRequest());
+        Assert.Empty(after.DataItems![type]!);
+    }
+
     [Fact]
     public async Task A_wallet_conversation_end_to_end_logs_nothing_personal()
     {

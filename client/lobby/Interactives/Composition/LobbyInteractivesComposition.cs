@@ -37,7 +37,7 @@ public static class LobbyInteractivesComposition
         ArgumentNullException.ThrowIfNull(services);
         services.AddSingleton<LobbyInteractives>();
         services.AddSingleton<NewsImageCache>();
-        services.AddSingleton(sp => new LobbyRewardArt(() => sp.GetService<BundleStartupResources>()?.Manager, sp.GetService<IUiArtSource>(), new ContainerPorts(sp).Logger));
+        services.AddSingleton(sp => new LobbyRewardArt(() => sp.GetService<BundleStartupResources>()?.Manager, sp.GetService<IUiArtSource>(), new ContainerPorts(sp).Logger, () => sp.GetService<QZ.Client.Flows.Ports.IGameSettings>()?.AppId != QZ.Common.AppId.OrvelleEsports));
         services.AddSingleton(sp => new RewardSounds(() => sp.GetRequiredService<LobbyRewardArt>().Clips, static () => SoundController.Instance));
         services.AddSingleton<INewsFacts>(sp => NewsFactsFrom(new ContainerPorts(sp)));
         // News pictures come from the addresses the configuration lists, each within the downloader's limits.

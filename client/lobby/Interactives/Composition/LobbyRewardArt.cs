@@ -13,7 +13,9 @@ namespace QZ.Client.Lobby.Interactives;
 /// <summary>
 /// The lobby's reward art and sounds: the particle atlases, the reward atlas (rows, medals, badges, frames, icons) and
 /// the lobby's sound cues, read once from the start-up's bundles (or the shipped ones) when the lobby is made. Until
-/// they are there, and without them, everything draws flat and plays nothing.
+/// they are there, and without them, everything draws flat and plays nothing. Only the bundles the run's flavour
+/// ships are asked for: the free lobby's reward art is not the e-sports flavour's, and no build makes e-sports
+/// particles (its money and medal flights draw flat).
 /// </summary>
 public sealed class LobbyRewardArt
 {
@@ -23,15 +25,23 @@ public sealed class LobbyRewardArt
     private readonly Func<AssetBundleManager?> _manager;
     private readonly IUiArtSource? _art;
     private readonly IHostLogger _logger;
+    private readonly Func<bool> _isFreeApp;
     private readonly Dictionary<string, Bundle?> _bundles = new(StringComparer.Ordinal);
     private Task? _warming;
 
-    public LobbyRewardArt(Func<AssetBundleManager?> manager, IUiArtSource? art, IHostLogger logger)
+    /// <param name="isFreeApp">Whether the run is the free flavour's; read when the art is first read.</param>
+    public LobbyRewardArt(Func<AssetBundleManager?> manager, IUiArtSource? art, IHostLogger logger, Func<bool>? isFreeApp = null)
     {
         _manager = manager ?? throw new ArgumentNullException(nameof(manager));
         _art = art;
         _logger = logger ?? throw new ArgumentNullException(nameof(logger));
+        _isFreeApp = isFreeApp ?? (static () => true);
     }
+
+    /// <summary>The bundles a flavour's lobby reads, each one its build ships.</summary>
+    public static IReadOnlyList<string> BundlesOf(bool freeApp) => freeApp
+        ? [RewardsBundle, QZ.Client.Lobby.Particles.RewardParticleNames.FreeAppBundle, SoundsBundle, ContainerStageListPorts.ArenaIconsBundle, ContainerStageListPorts.CardsBundle]
+        : [SoundsBundle, ContainerStageListPorts.ArenaIconsBundle, ContainerStageListPorts.CardsBundle];
 
     /// <summary>Reads the bundles once; later calls give the same task.</summary>
     public Task WarmAsync() => _warming ??= Warm();
@@ -61,7 +71,7 @@ public sealed class LobbyRewardArt
 
     private async Task Warm()
     {
-        foreach (string name in new[] { RewardsBundle, QZ.Client.Lobby.Particles.RewardParticleNames.FreeAppBundle, QZ.Client.Lobby.Particles.RewardParticleNames.EsportsAppBundle, SoundsBundle, ContainerStageListPorts.ArenaIconsBundle, ContainerStageListPorts.CardsBundle })
+        foreach (string name in BundlesOf(_isFreeApp()))
         {
             _bundles[name] = await Read(name).ConfigureAwait(true);
         }

@@ -17,9 +17,12 @@ public sealed class EsportsDecksHouseInfoButtonTests : EsportsLobbyTest
         return Layout.Decks!;
     }
 
-    [Fact]
-    public void The_e_sports_page_s_button_shows_the_houses()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_e_sports_page_s_button_shows_the_houses(bool withoutLobbyTexts)
     {
+        WithoutLobbyTexts = withoutLobbyTexts;
         DecksMenu decks = Decks();
 
         Tap(decks.HouseInfoButton!);

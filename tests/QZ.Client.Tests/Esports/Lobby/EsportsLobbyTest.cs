@@ -54,6 +54,9 @@ public abstract class EsportsLobbyTest : ClientScreenTest
 
     internal bool IsFreeApp { get; set; }
 
+    /// <summary>The lobby is given no texts of its own, as the program's is: its pages read the shell's.</summary>
+    internal bool WithoutLobbyTexts { get; set; }
+
     /// <summary>How often the decks page asked for the house information.</summary>
     internal int HouseInfoShown { get; private set; }
 
@@ -109,7 +112,7 @@ public abstract class EsportsLobbyTest : ClientScreenTest
                 return HouseInfoShowing;
             },
         };
-        var services = new EsportsLobbyServices(new LobbyServices(Theme) { Logger = Log, Events = Bus, Inputs = inputs, Localize = EnglishTexts.Get, TabArt = Art, RootParts = RootParts }, Ports)
+        var services = new EsportsLobbyServices(new LobbyServices(Theme) { Logger = Log, Events = Bus, Inputs = inputs, Localize = WithoutLobbyTexts ? null : EnglishTexts.Get, TabArt = Art, RootParts = RootParts }, Ports)
         {
             Art = Art,
             Money = Money,
