@@ -518,7 +518,11 @@ public sealed class HarnessBattleTests : ScreenTest, IDisposable
         {
             QZ.GameEngine.View.ModifierInfoMarks kinds = battle.Content.Lookup.ModifierInfoKindsOf(modifier.ModifierId!);
             string[] expected = [.. names.Where(n => (kinds & n.Key) != 0).Select(n => n.Value).Order(StringComparer.Ordinal)];
-            string[] parts = [.. modifier.Node.Children.Select(c => c.Name).Order(StringComparer.Ordinal)];
+            // Beside its info parts a modifier carries its reach and its follower of the target, whatever its kinds.
+            string[] children = [.. modifier.Node.Children.Select(c => c.Name)];
+            Assert.Contains("Reach", children);
+            Assert.Contains("OnTarget", children);
+            string[] parts = [.. children.Where(names.ContainsValue).Order(StringComparer.Ordinal)];
             Assert.Equal(expected, parts);
             damage |= parts.Contains("Damage");
         }

@@ -14,7 +14,7 @@ namespace QZ.Client.Lobby.Interactives;
 /// The lobby's reward art and sounds: the particle atlases, the reward atlas (rows, medals, badges, frames, icons) and
 /// the lobby's sound cues, read once from the start-up's bundles (or the shipped ones) when the lobby is made. Until
 /// they are there, and without them, everything draws flat and plays nothing. Only the bundles the run's flavour
-/// ships are asked for: the free lobby's reward art is not the e-sports flavour's, and no build makes e-sports
+/// ships are asked for: the free lobby's reward art and arena icons are not the e-sports flavour's, and no build makes e-sports
 /// particles (its money and medal flights draw flat).
 /// </summary>
 public sealed class LobbyRewardArt
@@ -41,7 +41,7 @@ public sealed class LobbyRewardArt
     /// <summary>The bundles a flavour's lobby reads, each one its build ships.</summary>
     public static IReadOnlyList<string> BundlesOf(bool freeApp) => freeApp
         ? [RewardsBundle, QZ.Client.Lobby.Particles.RewardParticleNames.FreeAppBundle, SoundsBundle, ContainerStageListPorts.ArenaIconsBundle, ContainerStageListPorts.CardsBundle]
-        : [SoundsBundle, ContainerStageListPorts.ArenaIconsBundle, ContainerStageListPorts.CardsBundle];
+        : [SoundsBundle, ContainerStageListPorts.CardsBundle];
 
     /// <summary>Reads the bundles once; later calls give the same task.</summary>
     public Task WarmAsync() => _warming ??= Warm();
