@@ -176,6 +176,8 @@ public sealed class BattleScreen : IDisposable
                     Logger = services.Logger,
                 },
                 MarkerArt = art,
+                Particles = services.Particles,
+                Logger = services.Logger,
             };
             pools.Templates = new BattleEntityTemplates(
                 pools.Templates,
