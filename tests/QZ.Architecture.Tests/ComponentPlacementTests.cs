@@ -20,7 +20,7 @@ public class ComponentPlacementTests
                 // Written and unit-tested, not yet on the template or screen that should carry them.
                 "AutoCreateFlag", "FlagShadowReference", "LocateOnTargetableObject", // the houses' flags
                 "FollowAngularSectorLoaModifier", "FollowEncapsulatedEntity", "FollowEntityViewTarget", // effect helpers
-                "ParticleDurationByDistance", "RotateByDirectionalAnimator", "SetPositionByTeamId", "UpdateScaleByModifierRange",
+                "RotateByDirectionalAnimator", "SetPositionByTeamId", "UpdateScaleByModifierRange",
                 "NonRoutableGameEngineArea", // the board template
                 "LootRaidView", // the raid's cart template; the raid content has no cart entity yet
                 "TimerConditionsPart", "HoveringImage", // entity template parts
@@ -31,7 +31,6 @@ public class ComponentPlacementTests
             "client/assets",
             [
                 // Written and unit-tested, not yet on the templates that should carry them.
-                "ParticlesPlayer", // entity and effect templates, once the bundles carry particle systems
                 "ImagesColorize", "ImagesHueMapper", "SpriteTeamColorSetter", // team colouring of entity art
             ]
         },

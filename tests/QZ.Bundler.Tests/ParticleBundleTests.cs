@@ -42,7 +42,7 @@ public class ParticleBundleTests
             Assert.Equal(effect.Name == "HappyHourAura", emitter.Looping);
 
             emitter.Play();
-            emitter.Simulate(0.05f);
+            emitter.Simulate(0.2f);
             Assert.True(emitter.ParticleCount > 0, effect.Name + " lets out particles");
             for (int i = 0; i < 100 && !emitter.Looping; i++)
             {

@@ -40,17 +40,17 @@ internal static class ParticleArt
     /// </summary>
     public static readonly Effect[] Effects =
     [
-        new("SpawnDust", "ParticleDot", "#D2C8B4D0", "#B4A68CD0", "#FFFFFF00", [0.45, 0.75], [0.6, 1.3], [0.25, 0.45], 14, EndSize: 1.7),
-        new("HitSpark", "ParticleSpark", "#FFF5B4FF", "#FFD25AFF", "#FFFFFF00", [0.18, 0.32], [1.6, 3.2], [0.16, 0.28], 8, EndSize: 0.3),
-        new("DeathPuff", "ParticleDot", "#C8C8D2E0", "#9696A5E0", "#FFFFFF00", [0.6, 1.0], [0.3, 0.9], [0.35, 0.6], 16, EndSize: 1.9, Gravity: -0.6),
-        new("Rubble", "ParticleShard", "#A08C78FF", "#6E5F50FF", "#FFFFFF40", [0.6, 0.9], [1.6, 3.0], [0.18, 0.32], 18, Gravity: 6, Spread: 150),
-        new("FireBurst", "ParticleDot", "#FFB43CF0", "#FF5A1EF0", "#FF000000", [0.4, 0.8], [1.0, 3.2], [0.35, 0.65], 32, EndSize: 0.5, Gravity: -1.5),
-        new("FrostMist", "ParticleFlake", "#DCF5FFF0", "#96D2FFF0", "#FFFFFF00", [0.9, 1.5], [0.4, 1.6], [0.2, 0.38], 26, EndSize: 0.7),
-        new("GustSwirl", "ParticleSwirl", "#FFFFFFD0", "#C8E6DCD0", "#FFFFFF00", [0.35, 0.6], [2.0, 3.6], [0.3, 0.5], 20, EndSize: 2),
-        new("ImpactFlash", "ParticleSpark", "#FFFFFFFF", "#FFC864FF", "#FFFFFF00", [0.12, 0.25], [0.8, 2.0], [0.2, 0.32], 10, EndSize: 0.4),
-        new("EmberVolley", "ParticleDot", "#FFC850FF", "#FF7828FF", "#FFB40080", [1.0, 1.0], [2.0, 2.0], [0.16, 0.22], 6, Spread: 24, Duration: 0.2, Space: "world"),
-        new("EmberSplash", "ParticleDot", "#FFB43CF0", "#FF6428F0", "#FF000000", [0.25, 0.45], [0.6, 1.6], [0.2, 0.34], 8, EndSize: 0.4),
-        new("HappyHourAura", "ParticleSpark", "#FFE68CE0", "#FFFFFFE0", "#FFFFFF00", [0.9, 1.3], [0.3, 0.6], [0.14, 0.24], 0, Direction: 90, Spread: 50, Looping: true, Rate: 7),
+        new("SpawnDust", "ParticleDot", "#D2C8B4D0", "#B4A68CD0", "#FFFFFF00", [0.45, 0.75], [1.5, 3.0], [0.8, 1.4], 14, EndSize: 1.7),
+        new("HitSpark", "ParticleSpark", "#FFF5B4FF", "#FFD25AFF", "#FFFFFF00", [0.3, 0.5], [3.0, 6.0], [0.8, 1.3], 12, EndSize: 0.3),
+        new("DeathPuff", "ParticleDot", "#C8C8D2E0", "#9696A5E0", "#FFFFFF00", [0.6, 1.0], [0.8, 2.0], [1.0, 1.7], 16, EndSize: 1.9, Gravity: -0.6),
+        new("Rubble", "ParticleShard", "#A08C78FF", "#6E5F50FF", "#FFFFFF40", [0.6, 0.9], [2.5, 5.0], [0.5, 0.9], 18, Gravity: 6, Spread: 150),
+        new("FireBurst", "ParticleDot", "#FFB43CF0", "#FF5A1EF0", "#FF000000", [0.4, 0.8], [2.0, 5.0], [1.2, 2.0], 36, EndSize: 0.5, Gravity: -1.5),
+        new("FrostMist", "ParticleFlake", "#DCF5FFF0", "#96D2FFF0", "#FFFFFF00", [0.9, 1.5], [1.0, 3.0], [0.7, 1.2], 26, EndSize: 0.7),
+        new("GustSwirl", "ParticleSwirl", "#FFFFFFD0", "#C8E6DCD0", "#FFFFFF00", [0.35, 0.6], [3.0, 6.0], [1.0, 1.6], 20, EndSize: 2),
+        new("ImpactFlash", "ParticleSpark", "#FFFFFFFF", "#FFC864FF", "#FFFFFF00", [0.15, 0.3], [1.5, 3.5], [0.8, 1.2], 10, EndSize: 0.4),
+        new("EmberVolley", "ParticleDot", "#FFC850FF", "#FF7828FF", "#FFB40080", [1.0, 1.0], [2.0, 2.0], [0.5, 0.7], 6, Spread: 24, Duration: 0.2, Space: "world"),
+        new("EmberSplash", "ParticleDot", "#FFB43CF0", "#FF6428F0", "#FF000000", [0.25, 0.45], [1.2, 3.0], [0.7, 1.0], 8, EndSize: 0.4),
+        new("HappyHourAura", "ParticleSpark", "#FFE68CE0", "#FFFFFFE0", "#FFFFFF00", [0.9, 1.3], [0.4, 0.8], [0.45, 0.7], 0, Direction: 90, Spread: 50, Looping: true, Rate: 7),
     ];
 
     public static BundleFolder Build()
