@@ -287,6 +287,35 @@ public sealed class BattleScreenTests : ScreenTest, IDisposable
         screen.Dispose();
     }
 
+    // The menu's pictures and the default country's flags, as the program's battle screen loads them.
+    [Fact]
+    public async Task The_chat_panel_offers_each_face_as_its_picture_and_the_flag_emote_with_the_player_s_flag()
+    {
+        (BattleFixture _, BattleScreen screen) = await Running(async resources =>
+        {
+            await resources.LoadAtlas(BattleScreenAssembly.GameMenuAtlasBundle, BattleScreenAssembly.GameMenuAtlasName);
+            await resources.LoadLocaleAssets(ResourceController.DefaultQZPrefix, isHome: true);
+        });
+        var chat = screen.Menu.Node.FindBelow<QZ.Client.Battle.Hud.Chat.InGameChatView>(includeInactive: true)!;
+        chat.OpenChatViewButton!.Click();
+        Step(frames: 3);
+
+        Assert.All(QZ.Client.Battle.Hud.Chat.InGameChatTemplate.Kinds, kind =>
+        {
+            Node button = chat.ChatViewContainer!.FindChild("Chat" + kind.Type)!;
+            Assert.True(button.ActiveInHierarchy, kind.Type + " is offered");
+            if (QZ.Client.Battle.Hud.Chat.InGameChatTemplate.IsFace(kind.Type))
+            {
+                Assert.NotNull(button.FindChild("Picture")!.Get<QZ.Platform.Ui.UiImage>()!.Sprite);
+                Assert.Equal(string.Empty, button.FindChild("Label")?.Get<QZ.Platform.Ui.UiText>()?.Text ?? string.Empty);
+            }
+        });
+        var flag = chat.ChatViewContainer!.FindChild("Chat" + InGameChatType.EmoteCountryFlag)!.FindChild("FlagImage")!.Get<QZ.Platform.Ui.UiImage>()!;
+        Assert.NotNull(flag.Sprite);
+        AssertScreen("battle-screen-chat-panel");
+        screen.Dispose();
+    }
+
     private void Drop(BattleFixture fixture, BattleScreen screen, int slot, Vector2 tile)
     {
         Vector2 from = screen.HandSlotScreenPosition(slot);
@@ -322,7 +351,7 @@ public sealed class BattleScreenTests : ScreenTest, IDisposable
         _ => null,
     };
 
-    private async Task<(BattleFixture Fixture, BattleScreen Screen)> Running()
+    private async Task<(BattleFixture Fixture, BattleScreen Screen)> Running(Func<ResourceController, Task>? loadMore = null)
     {
         QZ.Client.Tests.Assets.Strand.Use();
         var manager = new AssetBundleManager(new AssetBundleManagerOptions
@@ -347,6 +376,11 @@ public sealed class BattleScreenTests : ScreenTest, IDisposable
         }, _log);
         await resources.LoadCards();
         await _particles.LoadParticles(manager, _log);
+        if (loadMore is not null)
+        {
+            await loadMore(resources);
+        }
+
         EntityPoolManager pools = World.CreateNode("Pools").Add(new EntityPoolManager { Templates = resources, Logger = _log });
         pools.InitStartingPools();
 
