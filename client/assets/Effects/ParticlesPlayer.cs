@@ -160,6 +160,42 @@ public sealed class ParticlesPlayer : Component
         }
     }
 
+    /// <summary>
+    /// A burst that has played out is switched off: an emitter left on with nothing to show still costs every drawn
+    /// frame, and a battle holds a hundred views. Continuous sets, looping and frozen particles and those that a
+    /// timeout switches off are left as they are.
+    /// </summary>
+    protected override void OnFrame()
+    {
+        if (_currentlyPlaying is not { Continuous: false } set)
+        {
+            return;
+        }
+
+        bool anyOn = false;
+        foreach (AudibleParticle particle in set.Particles)
+        {
+            ParticleEmitter emitter = particle.Emitter;
+            if (!emitter.Node.ActiveSelf)
+            {
+                continue;
+            }
+
+            if (particle.HasTimeout || emitter.IsAlive)
+            {
+                anyOn = true;
+                continue;
+            }
+
+            emitter.Node.SetActive(false);
+        }
+
+        if (!anyOn)
+        {
+            _currentlyPlaying = null;
+        }
+    }
+
     public void SoftStopParticles(string trigger)
     {
         if (!IsDisabled())
@@ -392,6 +428,8 @@ public sealed class ParticlesPlayer : Component
         public ScriptableAudioPlayer? Audio { get; } = audio;
 
         public bool DontPlayOnTrainCamp { get; } = dontPlayOnTrainCamp;
+
+        public bool HasTimeout => timeout is not null;
 
         public void Start()
         {

@@ -51,6 +51,14 @@ public sealed class EntityParticlesTests
         return node.Get<EntityView>()!;
     }
 
+    private void Frames(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            _world.Step(1.0 / 60.0);
+        }
+    }
+
     private static ParticleEmitter? Effect(EntityView view, string name) =>
         view.ParticlesPlayer?.Node.FindChild(name)?.Get<ParticleEmitter>();
 
@@ -96,6 +104,25 @@ public sealed class EntityParticlesTests
         Assert.False(Effect(view, EntityParticles.HitSpark)!.Node.ActiveSelf);
         Assert.Empty(_log.Warns);
         Assert.Empty(_log.Errors);
+    }
+
+    // A hundred views each holding a spent burst on would cost every drawn frame.
+    [Fact]
+    public void A_burst_that_has_played_out_is_switched_off_and_the_next_trigger_starts_it_again()
+    {
+        EntityView view = Make(EntityViewKind.GroundTroop, Effects());
+        view.OnPlayAnimation!.Invoke(EntityParticles.HitTrigger, true, true, 1f, 0f, 0f);
+        ParticleEmitter sparks = Effect(view, EntityParticles.HitSpark)!;
+
+        Frames(30);
+        Assert.True(sparks.Node.ActiveSelf);
+        Frames(100);
+        Assert.False(sparks.Node.ActiveSelf);
+        Assert.Equal(EntityParticles.HitTrigger, view.ParticlesPlayer!.CurrentTrigger);
+
+        view.OnPlayAnimation!.Invoke(EntityParticles.HitTrigger, true, true, 1f, 0f, 0f);
+        Assert.True(sparks.Node.ActiveSelf);
+        Assert.True(sparks.IsEmitting);
     }
 
     [Fact]
