@@ -241,6 +241,7 @@ public sealed class LocalBattle : IHarnessBattle, IDisposable
             Localize = options.Localize,
             Events = bus.Async,
             ParticleEvents = bus,
+            Particles = new QZ.Client.Assets.Effects.ParticlesController(),
             Settings = options.Settings,
             Houses = [.. houses],
             PreloadFactor = options.PreloadFactor,

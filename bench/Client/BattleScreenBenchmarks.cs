@@ -206,6 +206,10 @@ public class BattleScreenBenchmarks
             },
         }, logger);
         await resources.LoadCards().ConfigureAwait(true);
+
+        // Every view carries its particle player over the shared effects, as in the program.
+        var particles = new QZ.Client.Assets.Effects.ParticlesController();
+        await particles.LoadParticles(manager, logger).ConfigureAwait(true);
         EntityPoolManager pools = world.CreateNode("Pools").Add(new EntityPoolManager { Templates = resources, Logger = logger });
         pools.InitStartingPools();
 
@@ -223,6 +227,7 @@ public class BattleScreenBenchmarks
             Cards = id => byId.TryGetValue(id, out GameEntity? e) ? new HandCard(e.GameEntityName!, CardRarity.Common, e.ResourceKey!) : null,
             LastGameInitiated = () => game,
             Events = bus.Async,
+            Particles = particles,
 
             // With the base and sub types the houses are house views and every troop carries its health bar and HUD.
             BaseTypeOf = id => InfoOf(byId, id)?.BaseType,

@@ -52,10 +52,9 @@ public static class ClientFlows
         services.AddStandIn<ITutorialMessages>(sp => new LoggedTutorialMessages(sp.GetRequiredService<IHostLogger>()));
         services.AddStandIn<IWatchInvitations>(sp => new LoggedWatchInvitations(sp.GetRequiredService<IHostLogger>()));
         services.AddStandIn<IPlayRealPrerequisites, NoPlayRealPrerequisites>();
-        services.AddStandIn<IParticlesLoader, NoParticlesToLoad>();
         services.AddSingleton<IGameStartServices>(sp => new GameStartServices(
             sp.GetService<QZ.Client.Assets.ResourceController>,
-            sp.GetRequiredService<IParticlesLoader>(),
+            sp.GetService<IParticlesLoader>(),
             sp.GetRequiredService<ITutorialMessages>(),
             sp.GetService<IMarketing>() ?? new NoMarketing(),
             sp.GetRequiredService<IWatchInvitations>(),

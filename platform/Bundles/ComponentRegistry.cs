@@ -29,6 +29,7 @@ public sealed class ComponentRegistry
         registry.Register("SpriteRenderer", SpriteRendererFactory);
         registry.Register("UiRect", UiRectFactory);
         registry.Register("UiImage", UiImageFactory);
+        registry.Register("ParticleEmitter", ParticleEmitterFactory.Create);
         return registry;
     }
 

@@ -29,9 +29,6 @@ public sealed partial class ProgramStandInsTests
         // Platform services a desktop has none of: the stand-ins stay.
         ["QZ.Client.Core.Metrics.Instrumentation.CpuEmulationSettings"] = "no CPU emulation (a developer's setting, no switch sets it)",
 
-        // The second half of "Subsystems 12 to 21 complete".
-        ["QZ.Client.Flows.Ports.IParticlesLoader"] = "the particles player's loading (not built yet)",
-
         // The features' issues.
         ["QZ.Client.Models.Ports.IDebugDisplay"] = "issue 89, developer tools",
     };

@@ -20,14 +20,12 @@ public class ComponentPlacementTests
                 // Written and unit-tested, not yet on the template or screen that should carry them.
                 "FollowEncapsulatedEntity", "LocateOnTargetableObject", // the tutorial's pointers and hands, whose screens are not built
                 "NonRoutableGameEngineArea", // the battle training camp's board, whose area no content names yet
-                "ParticleDurationByDistance", // effect helpers
             ]
         },
         {
             "client/assets",
             [
                 // Written and unit-tested, not yet on the templates that should carry them.
-                "ParticlesPlayer", // entity and effect templates, once the bundles carry particle systems
                 "ImagesColorize", "ImagesHueMapper", "SpriteTeamColorSetter", // team colouring of entity art
 
                 // Built as the sound controller's helpers; no screen places them, so a battle leaves the lobby's music as it is.

@@ -7,7 +7,7 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "a184e870a52aa48f3ad992ef283b0346d73a32c99b177b48a9e18b0f5aa7f805",
+        ["DesktopGL"] = "3f1093890466753f78e42ddb90fe7d617373820a5a806a9ea41709c8ea32b80c",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
         ["atlas_game_menu"] = "02a35c38a69b3b48f6d92d2abdfb5cfb81f65effc5ac8921abf50c4a2da51e6f",
         ["atlas_uihq"] = "978dc3e916ec06805336996febebdd35c708454d1ec25a96b2baa26d67d0dc2e",
@@ -111,6 +111,7 @@ internal static class PinnedHashes
         ["locale"] = "a3621c4df2db3d5d12fdf30533df61c1655c1b63960849e34ccddc569a9a9083",
         ["menus"] = "68bc7a4bc5d213b67bdc1840b28e831a35c3cb2e63fbbbad30ca37c447b59a2a",
         ["music"] = "7d2e6d8e9f03f6c3e955a76383846404bc0fe5f93cfd1f3c020ec905708eacb8",
+        ["particles_common"] = "1e8579ce3da6b4204aa1b27d1c2e81d69692d165c9efe2d1b13d9d1057bd13b7",
         ["sounds_common"] = "b87f9a0bf8ce4a846fb2c7016957ef80c1995b3b1feb04b7a023e1fa9f2144dc",
         ["sounds_lobby"] = "b3b60cb661132739811dc38b1d641cfcc01d0b809c8f34f1dee4a7e8003bb5e0",
         ["tutorial"] = "978203d02ca08ae1ceb61f7aeaf0c3616022434eb927a5c95c654db14d955573",

@@ -85,6 +85,7 @@ public static class ArtGenerator
 
         Add(FlagArt.Build(), First, mandatory: true);
         Add(Animations(), First, mandatory: true);
+        Add(ParticleArt.Build(), First, mandatory: true);
         foreach (BundleFolder sounds in Sounds.BuildAll())
         {
             Add(sounds, sounds.Name == "music" ? Second : First, mandatory: sounds.Name != "music");

@@ -20,24 +20,6 @@ public interface IEntityViewReset
     void ResetEntityView(EntityView? entityView);
 }
 
-/// <summary>The shared particle effects by name.</summary>
-public sealed class ParticlesController
-{
-    private readonly Dictionary<string, NodeTemplate> _particles = new(StringComparer.Ordinal);
-
-    public static ParticlesController? Instance { get; set; }
-
-    public void Add(NodeTemplate template)
-    {
-        ArgumentNullException.ThrowIfNull(template);
-        _particles[template.Name] = template;
-    }
-
-    /// <summary>A new copy of the named effect; an unknown name fails with the table's missing-key error.</summary>
-    public Node GetParticlesByName(string name) =>
-        _particles.TryGetValue(name, out NodeTemplate? template) ? template.Build() : throw new KeyNotFoundException($"No particle effect '{name}'.");
-}
-
 /// <summary>
 /// Plays an entity view's particle sets by animation trigger: a new trigger stops the current set
 /// softly unless it is continuous; nothing starts during a recovery; a particle marked so stays off in
@@ -49,6 +31,7 @@ public sealed class ParticlesPlayer : Component
     private readonly List<ParticleEmitter> _particles = [];
     private readonly List<IEntityViewReset> _entityViewsResets = [];
     private readonly List<ParticleEmitter> _paused = [];
+    private readonly HashSet<string> _toldMissing = new(StringComparer.Ordinal);
     private AudibleParticleSet? _currentlyPlaying;
     private float _gamePace = 1f;
     private IDisposable? _pauseSubscription;
@@ -69,6 +52,12 @@ public sealed class ParticlesPlayer : Component
 
     public bool IsPaused => _paused.Count > 0;
 
+    /// <summary>The shared effects the sets were loaded from (the happy-hour aura comes from them too); none before.</summary>
+    public ParticlesController? Shared { get; private set; }
+
+    /// <summary>The triggers the player has a set for.</summary>
+    public IReadOnlyCollection<string> Triggers => _sets.Keys;
+
     /// <summary>The entity view above the player, once loaded.</summary>
     public EntityView? EntityView { get; private set; }
 
@@ -77,6 +66,7 @@ public sealed class ParticlesPlayer : Component
     {
         ArgumentNullException.ThrowIfNull(sets);
         ArgumentNullException.ThrowIfNull(log);
+        Shared = shared;
         EntityView = Node.FindAbove<EntityView>();
         try
         {
@@ -103,7 +93,13 @@ public sealed class ParticlesPlayer : Component
                 {
                     if (!children.TryGetValue(name, out ParticleEmitter? emitter))
                     {
-                        emitter = Instantiate(shared ?? throw new KeyNotFoundException($"No particle effect '{name}'."), name);
+                        // A name the shared effects lack is told once and left out: the entity draws without it.
+                        if (Instantiate(shared, name, log) is not { } made)
+                        {
+                            continue;
+                        }
+
+                        emitter = made;
                         children[name] = emitter;
                     }
 
@@ -164,6 +160,42 @@ public sealed class ParticlesPlayer : Component
         }
     }
 
+    /// <summary>
+    /// A burst that has played out is switched off: an emitter left on with nothing to show still costs every drawn
+    /// frame, and a battle holds a hundred views. Continuous sets, looping and frozen particles and those that a
+    /// timeout switches off are left as they are.
+    /// </summary>
+    protected override void OnFrame()
+    {
+        if (_currentlyPlaying is not { Continuous: false } set)
+        {
+            return;
+        }
+
+        bool anyOn = false;
+        foreach (AudibleParticle particle in set.Particles)
+        {
+            ParticleEmitter emitter = particle.Emitter;
+            if (!emitter.Node.ActiveSelf)
+            {
+                continue;
+            }
+
+            if (particle.HasTimeout || emitter.IsAlive)
+            {
+                anyOn = true;
+                continue;
+            }
+
+            emitter.Node.SetActive(false);
+        }
+
+        if (!anyOn)
+        {
+            _currentlyPlaying = null;
+        }
+    }
+
     public void SoftStopParticles(string trigger)
     {
         if (!IsDisabled())
@@ -210,15 +242,17 @@ public sealed class ParticlesPlayer : Component
             return;
         }
 
-        try
+        if (shared is null || !shared.Contains(HappyHourParticles))
         {
-            HappyHourParticleSystem = Instantiate(shared ?? throw new KeyNotFoundException($"No particle effect '{HappyHourParticles}'."), HappyHourParticles);
-            HappyHourParticleSystem.SimulationSpeed = _gamePace;
-            _particles.Add(HappyHourParticleSystem);
+            log.Error("Couldn't load the happy hour particles for entity: " + Node.Parent?.Name + " (no effect '" + HappyHourParticles + "')");
+            return;
         }
-        catch (KeyNotFoundException ex)
+
+        if (Instantiate(shared, HappyHourParticles, log) is { } aura)
         {
-            log.Error("Couldn't load the happy hour particles for entity: " + Node.Parent?.Name, ex);
+            HappyHourParticleSystem = aura;
+            aura.SimulationSpeed = _gamePace;
+            _particles.Add(aura);
         }
     }
 
@@ -351,12 +385,33 @@ public sealed class ParticlesPlayer : Component
         return false;
     }
 
-    private ParticleEmitter Instantiate(ParticlesController shared, string name)
+    private ParticleEmitter? Instantiate(ParticlesController? shared, string name, ILogger log)
     {
-        Node copy = shared.GetParticlesByName(name);
+        if (shared is null)
+        {
+            if (_toldMissing.Add(name))
+            {
+                log.Warn("ParticlesPlayer: no particle effects loaded for '" + name + "'; drawn without it");
+            }
+
+            return null;
+        }
+
+        if (shared.TryGetParticlesByName(name, log) is not { } copy)
+        {
+            return null;
+        }
+
         copy.SetParent(Node, keepWorldPosition: false);
         copy.SetActive(false);
-        return copy.Get<ParticleEmitter>() ?? throw new KeyNotFoundException($"'{name}' is not a particle effect.");
+        if (copy.Get<ParticleEmitter>() is { } emitter)
+        {
+            return emitter;
+        }
+
+        log.Warn("ParticlesPlayer: '" + name + "' is not a particle effect; drawn without it");
+        copy.Destroy();
+        return null;
     }
 
     private sealed class AudibleParticleSet(bool continuous)
@@ -373,6 +428,8 @@ public sealed class ParticlesPlayer : Component
         public ScriptableAudioPlayer? Audio { get; } = audio;
 
         public bool DontPlayOnTrainCamp { get; } = dontPlayOnTrainCamp;
+
+        public bool HasTimeout => timeout is not null;
 
         public void Start()
         {

@@ -188,6 +188,8 @@ public sealed class BattleScreen : IDisposable
                 },
                 MarkerArt = art,
                 FlagCountries = new QZ.Client.Battle.Hud.Chat.ResourceCountryArt(services.Resources, isEnemy => controller.GetPlayerCountry(isEnemy)),
+                Particles = services.Particles,
+                Logger = services.Logger,
             };
             pools.Templates = new BattleEntityTemplates(
                 pools.Templates,

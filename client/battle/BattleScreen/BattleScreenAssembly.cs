@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Threading.Tasks;
 using QZ.Client.Assets;
 using QZ.Client.Assets.Bundles;
+using QZ.Client.Assets.Effects;
 using QZ.Client.Assets.Pools;
 using QZ.Client.Assets.Sound;
 using QZ.Client.Battle.Controller;
@@ -49,6 +50,9 @@ public sealed record BattleScreenParts(AssetBundleManager Bundles, BattleContent
 
     /// <summary>The controller the battle's cues play through; none leaves them to the process's one.</summary>
     public SoundController? Sound { get; init; }
+
+    /// <summary>The shared particle effects the entity views copy, loaded here when the game start has not yet; none: no particles.</summary>
+    public ParticlesController? Particles { get; init; }
 }
 
 /// <summary>
@@ -98,6 +102,13 @@ public sealed class BattleScreenAssembly : IDisposable
         GameInitiated game = parts.Game;
         IHostLogger logger = parts.Logger;
         AssetBundleManager manager = parts.Bundles;
+
+        // Before the mark: the effects stay loaded for every later battle, so the screen's end must not give them back.
+        if (parts.Particles is { } particles)
+        {
+            await particles.LoadParticles(manager, logger).ConfigureAwait(true);
+        }
+
         BundleMark before = manager.Mark();
         var resources = new ResourceController(manager, new ResourceLookupPorts
         {
@@ -154,6 +165,7 @@ public sealed class BattleScreenAssembly : IDisposable
                 LastGameInitiated = () => game,
                 Events = parts.Events,
                 ParticleEvents = parts.ParticleEvents,
+                Particles = parts.Particles,
                 Settings = parts.Settings,
                 Menu = parts.Menu,
                 BoardHost = parts.BoardHost,

@@ -71,6 +71,9 @@ public sealed record BattleScreenServices(GameController Controller, UIControlle
     /// <summary>The bus the entity views' particles follow the battle's pause on.</summary>
     public ClientEventBus? ParticleEvents { get; init; }
 
+    /// <summary>The shared particle effects, loaded; none: the entity views carry no particles.</summary>
+    public QZ.Client.Assets.Effects.ParticlesController? Particles { get; init; }
+
     public BattleViewSettings Settings { get; init; } = BattleViewSettings.Default;
 
     /// <summary>The in-game menu's services (chat, surrender rules, player ids of a server game); none: quiet defaults over the game above.</summary>

@@ -103,6 +103,7 @@ public static class LiveBattleComposition
                 SetRootMenu = menu => (sp.GetService<QZ.Client.Core.Bus.IRootMenuState>() as QZ.Client.Core.Bus.IRootMenuSwitch)?.SetActiveRootMenu(menu),
                 Events = flows.Events.Async,
                 ParticleEvents = flows.Events,
+                Particles = sp.GetRequiredService<QZ.Client.Assets.Effects.ParticlesController>(),
                 Tournaments = sp.GetRequiredService<QZ.Client.Battle.Hud.Menu.ITournamentState>(),
                 Sound = sp.GetService<QZ.Client.Assets.Sound.SoundController>,
                 Graphics = () => sp.GetService<QZ.Client.App.MainTemplateObjects>()?.Graphics,
@@ -116,6 +117,13 @@ public static class LiveBattleComposition
             });
         });
         services.AddStandIn<QZ.Client.Battle.Hud.Menu.ITournamentState>(new QZ.Client.Battle.Hud.Menu.NoTournamentState());
+
+        // The battles' shared particle effects: loaded by the game start's particles step, copied by every entity view.
+        services.AddSingleton<QZ.Client.Assets.Effects.ParticlesController>();
+        services.AddSingleton<IParticlesLoader>(sp => new BundleParticlesLoader(
+            sp.GetRequiredService<QZ.Client.Assets.Effects.ParticlesController>(),
+            () => sp.GetService<BundleStartupResources>()?.Manager,
+            sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton<IGameShell>(sp => sp.GetRequiredService<LiveBattleShell>());
         services.AddSingleton<QZ.Client.Core.Flows.IGameViewReset>(sp => new LiveGameViewReset(sp.GetService<LiveBattleShell>));
         return services;

@@ -130,6 +130,9 @@ public sealed class LiveBattleServices
     /// <summary>The bus the entity views' particles follow the battle's pause on.</summary>
     public ClientEventBus? ParticleEvents { get; init; }
 
+    /// <summary>The shared particle effects the entity views copy; none: no particles.</summary>
+    public QZ.Client.Assets.Effects.ParticlesController? Particles { get; init; }
+
     public BattleViewSettings Settings { get; init; } = BattleViewSettings.Default;
 
     /// <summary>The player's tournaments as the lobby's tournament controller sees them.</summary>
@@ -346,6 +349,7 @@ public sealed class LiveBattleShell : IGameShell
             Localize = localize,
             Events = _services.Events,
             ParticleEvents = _services.ParticleEvents,
+            Particles = _services.Particles,
             Settings = _services.Settings,
             BoardHost = _services.BoardHost(),
             Sound = _services.Sound(),

@@ -27,6 +27,7 @@ public partial class EntityView : QZ.Client.Assets.Views.EntityView, IEntityView
     // The battle's parts and the team colouring of the art alike.
     private readonly List<QZ.Client.Assets.Views.ITeamIdSetter> _teamIdSetters = [];
     private readonly List<IEntityViewSetter> _entityViewSetters = [];
+    private readonly List<(OnPlayAnimationAction Play, OnStopAnimationAction Stop)> _particleActions = [];
     private readonly Action _onSwitchPlayer;
     private IEntityViewHost _host = NoEntityViewHost.Instance;
     private bool _created;
@@ -162,6 +163,12 @@ public partial class EntityView : QZ.Client.Assets.Views.EntityView, IEntityView
 
     protected override void OnDestroyed()
     {
+        foreach ((OnPlayAnimationAction play, OnStopAnimationAction stop) in _particleActions)
+        {
+            RegisterAnimationActions(play, stop, register: false);
+        }
+
+        _particleActions.Clear();
         UnbindGameRate();
         UnregisterSwitchPlayer();
         base.OnDestroyed();
@@ -217,6 +224,23 @@ public partial class EntityView : QZ.Client.Assets.Views.EntityView, IEntityView
         _entityViewSetters.Clear();
         Node.FindAllBelow(_entityViewSetters, includeInactive: true);
         _overlayInitialState = Overlay?.ActiveSelf ?? false;
+        RegisterParticlePlayers();
+    }
+
+    // Each particle player below plays its sets on the view's animation triggers (a house has one per side).
+    private void RegisterParticlePlayers()
+    {
+        var players = new List<ParticlesPlayer>();
+        Node.FindAllBelow(players, includeInactive: true);
+        foreach (ParticlesPlayer player in players)
+        {
+            OnPlayAnimationAction play = (name, _, _, _, _, _) => player.PlayParticles(name);
+            OnStopAnimationAction stop = player.SoftStopParticles;
+            RegisterAnimationActions(play, stop, register: true);
+            _particleActions.Add((play, stop));
+        }
+
+        ParticlesPlayer ??= players.Count > 0 ? players[0] : null;
     }
 
     /// <summary>
@@ -403,7 +427,7 @@ public partial class EntityView : QZ.Client.Assets.Views.EntityView, IEntityView
 
         if (enable)
         {
-            particles.LoadHappyHourParticles(ParticlesController.Instance, Logger);
+            particles.LoadHappyHourParticles(particles.Shared ?? ParticlesController.Instance, Logger);
             particles.PlayHappyHourParticles();
         }
         else

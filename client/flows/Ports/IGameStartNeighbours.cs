@@ -45,9 +45,3 @@ public sealed class NoPlayRealPrerequisites : IPlayRealPrerequisites
 {
     public Task<bool> HandlePlayRealPrerequisites() => Task.FromResult(true);
 }
-
-/// <summary>No particle sets to load before a battle.</summary>
-public sealed class NoParticlesToLoad : IParticlesLoader
-{
-    public Task LoadParticles() => Task.CompletedTask;
-}

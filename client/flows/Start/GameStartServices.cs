@@ -20,7 +20,7 @@ namespace QZ.Client.Flows.Start;
 public sealed class GameStartServices : IGameStartServices, IDisposable
 {
     private readonly Func<ResourceController?> _resources;
-    private readonly IParticlesLoader _particles;
+    private readonly IParticlesLoader? _particles;
     private readonly ITutorialMessages _tutorial;
     private readonly IMarketing _marketing;
     private readonly IWatchInvitations _invitations;
@@ -28,12 +28,14 @@ public sealed class GameStartServices : IGameStartServices, IDisposable
     private readonly IHostLogger _logger;
     private readonly IDisposable _gameEnd;
     private bool _noResourcesLogged;
+    private bool _noParticlesLogged;
 
-    public GameStartServices(Func<ResourceController?> resources, IParticlesLoader particles, ITutorialMessages tutorial, IMarketing marketing, IWatchInvitations invitations, IPlayRealPrerequisites prerequisites, ClientEventBus events, IHostLogger logger)
+    /// <param name="particles">The battle's particles; none when no battle is composed (nothing to load then).</param>
+    public GameStartServices(Func<ResourceController?> resources, IParticlesLoader? particles, ITutorialMessages tutorial, IMarketing marketing, IWatchInvitations invitations, IPlayRealPrerequisites prerequisites, ClientEventBus events, IHostLogger logger)
     {
         ArgumentNullException.ThrowIfNull(events);
         _resources = resources ?? throw new ArgumentNullException(nameof(resources));
-        _particles = particles ?? throw new ArgumentNullException(nameof(particles));
+        _particles = particles;
         _tutorial = tutorial ?? throw new ArgumentNullException(nameof(tutorial));
         _marketing = marketing ?? throw new ArgumentNullException(nameof(marketing));
         _invitations = invitations ?? throw new ArgumentNullException(nameof(invitations));
@@ -58,7 +60,21 @@ public sealed class GameStartServices : IGameStartServices, IDisposable
         await resources.LoadBoard(gameType, stage).ConfigureAwait(true);
     }
 
-    public Task LoadParticles() => _particles.LoadParticles();
+    public Task LoadParticles()
+    {
+        if (_particles is { } particles)
+        {
+            return particles.LoadParticles();
+        }
+
+        if (!_noParticlesLogged)
+        {
+            _noParticlesLogged = true;
+            _logger.Info("No battle composed: no particles to load");
+        }
+
+        return Task.CompletedTask;
+    }
 
     public void GcCollect() => GC.Collect();
 

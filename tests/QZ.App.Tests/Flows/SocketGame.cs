@@ -48,7 +48,7 @@ internal sealed class SocketGame
         NetModels held = net.Models ?? throw new InvalidOperationException("Compose the models (WithModelsAsync) before the login");
         var cards = new QZ.Client.Models.Player.PlayerCardRules(() => held.Global.GlobalConfiguration, () => held.Global.GetClientConfig(), id => held.Entities.HasCard(id) ? held.Entities.GetCards()[id].Rarity : null);
         Player = new PlayerModelState(() => held.Player, () => held.Global.GlobalConfiguration, cards);
-        StartServices = new GameStartServices(() => null, new NoParticlesToLoad(), new LoggedTutorialMessages(net.Logger), net.Marketing, new LoggedWatchInvitations(net.Logger), new NoPlayRealPrerequisites(), net.Events, net.Logger);
+        StartServices = new GameStartServices(() => null, null, new LoggedTutorialMessages(net.Logger), net.Marketing, new LoggedWatchInvitations(net.Logger), new NoPlayRealPrerequisites(), net.Events, net.Logger);
         Services = new GameFlowServices(
             models,
             Network,

@@ -45,6 +45,22 @@ public static class InGameChatTemplate
     /// <summary>The face emotes: their picture is the whole message.</summary>
     public static bool IsFace(InGameChatType type) => type is >= InGameChatType.EmoteSmileFace and <= InGameChatType.EmoteKissFace;
 
+    /// <summary>
+    /// Whether the panel offers a kind: a canned chat always (its text says it), an emote only with its picture (a
+    /// face's own, the flag emote's the player's flag), so that no emote is sent as an empty bubble. A kind not
+    /// offered has no button, and the chat knows it no more than a kind of a later version.
+    /// </summary>
+    public static bool IsOffered(InGameChatType type, InGameChatServices services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        return type switch
+        {
+            InGameChatType.EmoteCountryFlag => services.Art.Flag(services.Battle.GetPlayerCountry(false)) is not null,
+            _ when IsFace(type) => services.ChatPicture(type) is not null,
+            _ => true,
+        };
+    }
+
     public static InGameChatView Build(Node parent, UiBuilder ui, InGameChatServices services)
     {
         ArgumentNullException.ThrowIfNull(parent);
@@ -65,11 +81,18 @@ public static class InGameChatTemplate
         UiImage panelImage = ui.Frame(root, "ChatPanel", Anchor.Bottom, new Vector2(1000f, 560f), new Vector2(0f, 420f));
         Node panel = panelImage.Node;
         panel.Add(new Button());
-        for (int i = 0; i < Kinds.Length; i++)
+        int place = 0;
+        foreach ((InGameChatType type, string text) in Kinds)
         {
-            (InGameChatType type, string text) = Kinds[i];
-            int column = i % 3;
-            int row = i / 3;
+            // The offered kinds fill the panel in order; a kind not offered takes no place.
+            if (!IsOffered(type, services))
+            {
+                continue;
+            }
+
+            int column = place % 3;
+            int row = place / 3;
+            place++;
             // A face with its picture says it all; a canned chat shows its picture beside the text, in the bubble too.
             QZ.Platform.Rendering.Sprite? picture = type == InGameChatType.EmoteCountryFlag ? null : services.ChatPicture(type);
             bool face = picture is not null && IsFace(type);
@@ -81,6 +104,15 @@ public static class InGameChatTemplate
             if (pictureImage is not null)
             {
                 pictureImage.Sprite = picture;
+            }
+
+            // A canned chat's text starts after its picture, so the two never overlap.
+            if (!face && picture is not null && label is not null)
+            {
+                label.RectTransform.OffsetMin = new Vector2(85f, 0f);
+                label.RectTransform.OffsetMax = new Vector2(-8f, 0f);
+                label.Wrap = true;
+                label.FitToBox = true;
             }
 
             button.Node.Add(new SendInGameChatButton

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using QZ.Client.Assets.Effects;
 using QZ.Client.Battle.Views.Effects;
 using QZ.Client.Battle.Views.Health;
 using QZ.Client.Battle.Views.Houses;
@@ -8,6 +9,7 @@ using QZ.Client.Battle.Views.Hud;
 using QZ.Client.Battle.Views.Inspectors;
 using QZ.Client.Battle.Views.Modifiers;
 using QZ.Client.Battle.Views.States;
+using QZ.Common.Log;
 using QZ.GameEngine.View;
 using QZ.Platform.Graphics;
 using QZ.Platform.Rendering;
@@ -57,6 +59,12 @@ public sealed class EntityEffectServices
 
     /// <summary>The sides' countries and their flags, for the flag a building carries; none plants no flag.</summary>
     public QZ.Client.Battle.Hud.Flags.IFlagCountries? FlagCountries { get; init; }
+
+    /// <summary>The shared particle effects the views' particle players copy; none: the views carry no particles.</summary>
+    public ParticlesController? Particles { get; init; }
+
+    /// <summary>Where a particle a template names but the effects lack is told.</summary>
+    public ILogger Logger { get; init; } = new QZ.Client.Core.Logging.EmptyLogger();
 }
 
 /// <summary>
@@ -136,6 +144,8 @@ public static class EntityEffectTemplates
             components.AddChild(HealthPart).Add(new HealthInspector
             {
                 FirstHitResetSeconds = settings.FirstHitResetSeconds,
+                AnimationOnHit = EntityParticles.HitTrigger,
+                AnimationOnDeath = EntityParticles.DeathTrigger,
                 HomeOnDeathAudio = sound(building ? "BuildingDestroyed" : "TroopDie"),
                 RivalOnDeathAudio = sound(building ? "BuildingDestroyed" : "TroopDie"),
                 HomeOnFirstHitAudio = sound("ProjectileHit"),
@@ -154,16 +164,19 @@ public static class EntityEffectTemplates
 
         if (kind != EntityViewKind.Configuration && kind != EntityViewKind.Generic)
         {
-            components.AddChild("Deploy").Add(new DeployTimeInspector { AudioPlayer = sound("CardPlace") });
+            components.AddChild("Deploy").Add(new DeployTimeInspector { AudioPlayer = sound("CardPlace"), AnimationToPlay = EntityParticles.DeployTrigger });
             components.AddChild("TimeToLive").Add(new TimeToLiveInspector { AudioPlayer = sound("SpellCast") });
         }
 
+        var modifiers = new List<(string Id, ModifierInfoMarks Marks)>();
         foreach (string id in modifierIds ?? [])
         {
             Node part = components.AddChild("Modifier " + id);
+            ModifierInfoMarks marks = effects.ModifierInfoKindsOf?.Invoke(id) ?? (ModifierInfoMarks.Quark | ModifierInfoMarks.AngularSector);
             ModifierInspector inspector = part.Add(new ModifierInspector
             {
                 ModifierId = id,
+                AnimationOnModify = EntityParticles.ForModifier(kind, marks) is null ? string.Empty : EntityParticles.ModifyTrigger(id),
                 AudioOnModify = sound(building ? "BuildingAttack" : kind == EntityViewKind.Projectile ? "ProjectileHit" : "TroopAttack"),
                 AudioOnModifyHouse = sound(kind == EntityViewKind.Projectile ? "ProjectileHit" : "BuildingAttack"),
             });
@@ -171,7 +184,13 @@ public static class EntityEffectTemplates
             // The anchors of a modifier's effects: one sized to its reach, one standing on its first target.
             part.AddChild(ReachPart).Add(new UpdateScaleByModifierRange { Modifier = inspector });
             part.AddChild(OnTargetPart).Add(new FollowEntityViewTarget { ModifierInspector = inspector });
-            AddInfoParts(part, view, effects.ModifierInfoKindsOf?.Invoke(id) ?? (ModifierInfoMarks.Quark | ModifierInfoMarks.AngularSector), sound);
+            AddInfoParts(part, view, marks, sound);
+            modifiers.Add((id, marks));
+        }
+
+        if (effects.Particles is { } particles && kind is not (EntityViewKind.House or EntityViewKind.GuardHouse))
+        {
+            AddParticles(view.GraphicsContainer ?? view.ViewContainer ?? root, view, kind, particles, effects.Logger, EntityParticles.SetsFor(kind, modifiers));
         }
 
         if (troop && view.GraphicsContainer is { } facing)
@@ -221,6 +240,51 @@ public static class EntityEffectTemplates
         SpriteRenderer shadowRenderer = shadow.Add(new SpriteRenderer { Sprite = Shapes.Ring(0f), Size = new Vector2(0.3f, 0.12f), Color = new ColorRgba(0, 0, 0, 90) });
         flag.Add(new QZ.Client.Battle.Hud.Flags.FlagShadowReference { FlagShadow = shadowRenderer });
         flag.Add(new QZ.Client.Battle.Hud.Flags.AutoCreateFlag { Countries = countries });
+    }
+
+    public const string ParticlesPart = "Particles";
+
+    /// <summary>
+    /// The view's particle player on its own child of <paramref name="parent"/>, its sets copied from the shared
+    /// effects. A streak's embers fly to its target by distance and splash where they land.
+    /// </summary>
+    public static ParticlesPlayer? AddParticles(Node parent, EntityView view, EntityViewKind kind, ParticlesController particles, ILogger logger, IReadOnlyList<ParticleSet> sets)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        ArgumentNullException.ThrowIfNull(view);
+        ArgumentNullException.ThrowIfNull(particles);
+        ArgumentNullException.ThrowIfNull(sets);
+        if (sets.Count == 0)
+        {
+            return null;
+        }
+
+        Node node = parent.AddChild(ParticlesPart);
+        var player = node.Add(new ParticlesPlayer
+        {
+            IsRecovering = () => view.Presentation?.GameDuringRecovery == true,
+            IsTrainCamp = () => view.Presentation?.IsTrainCamp == true,
+            HappyHourParticles = kind is EntityViewKind.GroundTroop or EntityViewKind.AirTroop or EntityViewKind.AquaticTroop ? EntityParticles.HappyHourAura : string.Empty,
+        });
+        foreach (ParticleSet set in sets)
+        {
+            if (Array.IndexOf(set.Particles, EntityParticles.EmberVolley) >= 0 && node.FindChild(EntityParticles.EmberVolley) is null
+                && particles.TryGetParticlesByName(EntityParticles.EmberVolley, logger) is { } volley)
+            {
+                // Made here rather than by the player, so that its reset is among those the player collects.
+                volley.Name = EntityParticles.EmberVolley;
+                volley.SetParent(node, keepWorldPosition: false);
+                var flight = volley.Add(new ParticleDurationByDistance());
+                if (particles.TryGetTemplate(EntityParticles.EmberSplash, logger) is { } splash)
+                {
+                    flight.ArrowDeathTemplates.Add(splash);
+                }
+            }
+        }
+
+        player.LoadParticles(sets, particles, logger);
+        view.ParticlesPlayer ??= player;
+        return player;
     }
 
     /// <summary>The HUD: a frame and a fill in the side's colours, a level badge on the left.</summary>
@@ -290,6 +354,19 @@ public static class EntityEffectTemplates
 
         view.ComponentsContainer = root.AddChild(EntityViewTemplates.ComponentsPart);
         AddTo(root, view, kind, settings, effects, modifierIds);
+
+        // One player per side group: the view plays the one of the side it shows.
+        if (effects.Particles is { } particles)
+        {
+            List<ParticleSet> sets = EntityParticles.SetsFor(kind, []);
+            foreach (string groupName in groups)
+            {
+                if (viewContainer.FindChild(groupName) is { } group)
+                {
+                    AddParticles(group, view, kind, particles, effects.Logger, sets);
+                }
+            }
+        }
         configure?.Invoke(view);
     });
 }

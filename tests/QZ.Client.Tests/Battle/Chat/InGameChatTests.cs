@@ -171,15 +171,32 @@ public class InGameChatTests : ClientScreenTest
     }
 
     [Fact]
-    public void Without_pictures_every_kind_but_the_flag_is_a_text_bubble()
+    public void Without_pictures_a_canned_chat_is_a_text_bubble_and_a_face_is_not_offered()
     {
         InGameChatView view = Make();
 
-        view.SendChatRequest(InGameChatType.EmoteSmileFace);
+        view.SendChatRequest(InGameChatType.GoodLuck);
 
         InGameChatDisplay home = view.HomeChatDisplay!;
         Assert.False(home.ImageView!.ActiveSelf);
-        Assert.Equal(":)", home.TextViewText!.Text);
+        Assert.Equal("Good luck!", home.TextViewText!.Text);
+        Assert.All(InGameChatTemplate.Kinds.Where(k => InGameChatTemplate.IsFace(k.Type)), k => Assert.Null(view.ChatViewContainer!.FindChild("Chat" + k.Type)));
+        Assert.Null(view.ConfigOf(InGameChatType.EmoteSmileFace));
+    }
+
+    // The panel lays out what it offers without gaps, three a row: the one face with its picture opens the row after the flag emote's.
+    [Fact]
+    public void An_emote_without_its_picture_takes_no_place_in_the_panel()
+    {
+        var face = new Sprite(Texture.Solid(4, 4, ColorRgba.White));
+        _pictures = t => t == InGameChatType.EmoteKissFace ? face : null;
+        InGameChatView view = Make();
+
+        Node kiss = view.ChatViewContainer!.FindChild("Chat" + InGameChatType.EmoteKissFace)!;
+        Node flag = view.ChatViewContainer.FindChild("Chat" + InGameChatType.EmoteCountryFlag)!;
+        Assert.Equal(flag.Get<UiRect>()!.AnchoredPosition.Y - 105f, kiss.Get<UiRect>()!.AnchoredPosition.Y);
+        Assert.Equal(view.ChatViewContainer.FindChild("Chat" + InGameChatType.GoodLuck)!.Get<UiRect>()!.AnchoredPosition.X, kiss.Get<UiRect>()!.AnchoredPosition.X);
+        Assert.Null(view.ChatViewContainer.FindChild("Chat" + InGameChatType.EmoteSmileFace));
     }
 
     [Fact]
@@ -522,8 +539,12 @@ public class InGameChatTests : ClientScreenTest
         _battle.HomeCountry = "DE";
         InGameChatView second = Make();
         Assert.Null(second.HomeChatFlag);
+
+        // Without a flag to wave the flag emote is not offered, and nothing shows an empty bubble.
+        Assert.Null(second.ChatViewContainer!.FindChild("Chat" + InGameChatType.EmoteCountryFlag));
         second.SendChatRequest(InGameChatType.EmoteCountryFlag);
         Step();
-        Assert.Null(second.HomeChatDisplay!.Shown!.ChatFlag);
+        Assert.Null(second.HomeChatDisplay!.Shown?.ChatFlag);
+        Assert.False(second.HomeChatDisplay.IsShowing);
     }
 }

@@ -30,6 +30,7 @@ public sealed class BattleScreenTests : ScreenTest, IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "qz-battle-screen-" + Guid.NewGuid().ToString("N"));
     private readonly ScreenLog _log = new();
+    private readonly QZ.Client.Assets.Effects.ParticlesController _particles = new();
 
     public BattleScreenTests()
         : base(ClientTheme.Flat, referenceWidth: 540, referenceHeight: 960, downscale: 2)
@@ -257,6 +258,64 @@ public sealed class BattleScreenTests : ScreenTest, IDisposable
         screen.Dispose();
     }
 
+    [Fact]
+    public async Task A_hit_on_the_rival_s_guard_house_bursts_in_sparks_from_the_shipped_particles()
+    {
+        (BattleFixture fixture, BattleScreen screen) = await Running();
+
+        // Every effect the templates name is in the bundle the program ships.
+        Assert.All(EntityParticles.All, name => Assert.True(_particles.Contains(name), name));
+
+        // The guard house is struck as a damage handler strikes it (its health drops and it tells the hit); its view
+        // shows the hit with the next frame of the battle.
+        QZ.GameEngine.EntitySystem.Entity guard = fixture.Controller.GameEngine!.Players[1].Entities.First(e => e.GameEntityId == SampleGameData.GuardHouseId);
+        fixture.Step();
+        guard.Health!.CurrentHealth -= 300;
+        guard.SendHitEvent(otherEntityDamage: true, fixture.Controller.GameEngine.CurrentTick);
+        fixture.Step();
+        Step(frames: 6);
+
+        var views = new System.Collections.Generic.List<EntityView>();
+        screen.GameView.Node.FindAllBelow(views, includeInactive: false);
+        EntityView struck = Assert.Single(views, v => v.EncapsulatedEntity.Health == guard.Health.CurrentHealth && v.EncapsulatedEntity.Team == 1 && v.EncapsulatedEntity.X == guard.Position!.Point!.X);
+        Assert.Equal(EntityParticles.HitTrigger, struck.ParticlesPlayer!.CurrentTrigger);
+        var sparks = struck.ParticlesPlayer.Node.FindChild(EntityParticles.HitSpark)!.Get<QZ.Platform.Particles.ParticleEmitter>()!;
+        Assert.True(sparks.Node.ActiveInHierarchy);
+        Assert.True(sparks.ParticleCount > 0);
+        Assert.DoesNotContain(_log.Lines, l => l.Text.Contains("no effect", StringComparison.Ordinal));
+        AssertScreen("battle-screen-hit-sparks");
+        screen.Dispose();
+    }
+
+    // The menu's pictures and the default country's flags, as the program's battle screen loads them.
+    [Fact]
+    public async Task The_chat_panel_offers_each_face_as_its_picture_and_the_flag_emote_with_the_player_s_flag()
+    {
+        (BattleFixture _, BattleScreen screen) = await Running(async resources =>
+        {
+            await resources.LoadAtlas(BattleScreenAssembly.GameMenuAtlasBundle, BattleScreenAssembly.GameMenuAtlasName);
+            await resources.LoadLocaleAssets(ResourceController.DefaultQZPrefix, isHome: true);
+        });
+        var chat = screen.Menu.Node.FindBelow<QZ.Client.Battle.Hud.Chat.InGameChatView>(includeInactive: true)!;
+        chat.OpenChatViewButton!.Click();
+        Step(frames: 3);
+
+        Assert.All(QZ.Client.Battle.Hud.Chat.InGameChatTemplate.Kinds, kind =>
+        {
+            Node button = chat.ChatViewContainer!.FindChild("Chat" + kind.Type)!;
+            Assert.True(button.ActiveInHierarchy, kind.Type + " is offered");
+            if (QZ.Client.Battle.Hud.Chat.InGameChatTemplate.IsFace(kind.Type))
+            {
+                Assert.NotNull(button.FindChild("Picture")!.Get<QZ.Platform.Ui.UiImage>()!.Sprite);
+                Assert.Equal(string.Empty, button.FindChild("Label")?.Get<QZ.Platform.Ui.UiText>()?.Text ?? string.Empty);
+            }
+        });
+        var flag = chat.ChatViewContainer!.FindChild("Chat" + InGameChatType.EmoteCountryFlag)!.FindChild("FlagImage")!.Get<QZ.Platform.Ui.UiImage>()!;
+        Assert.NotNull(flag.Sprite);
+        AssertScreen("battle-screen-chat-panel");
+        screen.Dispose();
+    }
+
     private void Drop(BattleFixture fixture, BattleScreen screen, int slot, Vector2 tile)
     {
         Vector2 from = screen.HandSlotScreenPosition(slot);
@@ -292,7 +351,7 @@ public sealed class BattleScreenTests : ScreenTest, IDisposable
         _ => null,
     };
 
-    private async Task<(BattleFixture Fixture, BattleScreen Screen)> Running()
+    private async Task<(BattleFixture Fixture, BattleScreen Screen)> Running(Func<ResourceController, Task>? loadMore = null)
     {
         QZ.Client.Tests.Assets.Strand.Use();
         var manager = new AssetBundleManager(new AssetBundleManagerOptions
@@ -316,6 +375,12 @@ public sealed class BattleScreenTests : ScreenTest, IDisposable
             },
         }, _log);
         await resources.LoadCards();
+        await _particles.LoadParticles(manager, _log);
+        if (loadMore is not null)
+        {
+            await loadMore(resources);
+        }
+
         EntityPoolManager pools = World.CreateNode("Pools").Add(new EntityPoolManager { Templates = resources, Logger = _log });
         pools.InitStartingPools();
 
@@ -335,6 +400,7 @@ public sealed class BattleScreenTests : ScreenTest, IDisposable
                 _ => null,
             },
             Sound = (await BattleEffectSounds.LoadAsync(manager)).Cue,
+            Particles = _particles,
         };
         BattleScreen screen = await BattleScreen.Build(root, services, GameType.Battle, 1);
 

@@ -80,7 +80,7 @@ public sealed class GcControlTests
         GCLatencyMode before = GCSettings.LatencyMode;
         var logger = new RecordingLogger();
         var bus = new ClientEventBus(new BusContext(new TestMainThread(), new RootMenuState { Active = RootMenu.Lobby }));
-        using var services = new GameStartServices(() => null, new NoParticlesToLoad(), new LoggedTutorialMessages(logger), new NoMarketing(), new LoggedWatchInvitations(logger), new NoPlayRealPrerequisites(), bus, logger);
+        using var services = new GameStartServices(() => null, null, new LoggedTutorialMessages(logger), new NoMarketing(), new LoggedWatchInvitations(logger), new NoPlayRealPrerequisites(), bus, logger);
         try
         {
             GCSettings.LatencyMode = GCLatencyMode.Interactive;
