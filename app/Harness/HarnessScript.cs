@@ -36,6 +36,13 @@ public sealed record WaitEvent(int Line, string Text, string EventName, double T
 public sealed record TapNode(int Line, string Text, string NodeName, string? Within = null) : ScriptStep(Line, Text);
 
 /// <summary>
+/// <c>tap NAME when SHOWN [timeout Ns]</c>: the press at the screen centre of the active node NAME comes in the frame
+/// the node SHOWN is first on, the release in the next, so the frames decide when the tap lands, not the machine's
+/// speed: an overlay that lets taps through only for a moment after it shows is tapped while it does.
+/// </summary>
+public sealed record TapNodeWhen(int Line, string Text, string NodeName, string Shown, double TimeoutSeconds) : ScriptStep(Line, Text);
+
+/// <summary>
 /// <c>hold NAME Ns</c>: a press at the screen centre of the active node of that name, let go after that many seconds
 /// of the game clock, as a long press would.
 /// </summary>
@@ -107,7 +114,7 @@ public static class HarnessScript
     /// <summary>The longest label <c>tap text</c> looks for.</summary>
     public const int MaximalLabel = 64;
 
-    public const string Steps = "wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, tap NAME in PARENT, tap text LABEL, hold NAME Ns, scroll NAME, type TEXT, drag slot K to tile C R, show NAME, show slot K, show tile C R, popup OPERATION, push FIXTURE, capture FILE.png, log FILE.txt";
+    public const string Steps = "wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, tap NAME in PARENT, tap NAME when SHOWN [timeout Ns], tap text LABEL, hold NAME Ns, scroll NAME, type TEXT, drag slot K to tile C R, show NAME, show slot K, show tile C R, popup OPERATION, push FIXTURE, capture FILE.png, log FILE.txt";
 
     /// <summary>Reads the script at <paramref name="path"/>; the problem as a phrase naming the file or its line.</summary>
     /// <summary>Whether the steps push from the hosted server (refused where there is none).</summary>
@@ -271,6 +278,8 @@ public static class HarnessScript
                 return (null, "needs a node and seconds: hold NAME Ns");
             case "tap" when words.Length == 2 && !char.IsAsciiDigit(words[1][0]):
                 return CheckName(words[1]) is { } wrong ? (null, wrong) : (new TapNode(line, text, words[1]), null);
+            case "tap" when words.Length >= 3 && words[2] == "when" && !char.IsAsciiDigit(words[1][0]):
+                return TapWhen(line, text, words);
             case "tap" when words.Length == 4 && words[2] == "in" && !char.IsAsciiDigit(words[1][0]):
                 return (CheckName(words[1]) ?? CheckName(words[3])) is { } wrongIn ? (null, wrongIn) : (new TapNode(line, text, words[1], words[3]), null);
             case "tap" when words.Length == 3:
@@ -381,6 +390,25 @@ public static class HarnessScript
         }
 
         return node ? (new WaitNode(line, text, name, timeout), null) : (new WaitEvent(line, text, name, timeout), null);
+    }
+
+    // tap NAME when SHOWN [timeout Ns]
+    private static (ScriptStep? Step, string? Problem) TapWhen(int line, string text, string[] words)
+    {
+        if (words.Length is not (4 or 6) || (words.Length == 6 && words[4] != "timeout"))
+        {
+            return (null, "is not tap NAME when SHOWN [timeout Ns]");
+        }
+
+        if ((CheckName(words[1]) ?? CheckName(words[3])) is { } wrong)
+        {
+            return (null, wrong);
+        }
+
+        double? timeout = words.Length == 6 ? Timeout(words[5]) : DefaultWaitTimeoutSeconds;
+        return timeout is null
+            ? (null, string.Create(CultureInfo.InvariantCulture, $"needs a timeout in seconds above 0 and at most {MaximalWaitSeconds} (timeout 30s)"))
+            : (new TapNodeWhen(line, text, words[1], words[3], timeout.Value), null);
     }
 
     // wait placed C R [timeout Ns]

@@ -167,6 +167,14 @@ public sealed class ScriptRunner : Component
                 return TakeEvent(wait);
             case TapNode tap:
                 return TapOn(tap);
+            case TapNodeWhen tap:
+                // Pressed in the late frame that first finds the other node on, a frame sooner than a wait and then a tap.
+                if (_phase == 0 && FindActive(tap.Shown) is null)
+                {
+                    return TimedOut(tap.TimeoutSeconds, "no node " + tap.Shown + " on the screen");
+                }
+
+                return TapAt(_phase == 0 ? FindActive(tap.NodeName) : null, "node " + tap.NodeName);
             case HoldNode hold:
                 return Hold(hold);
             case TypeText type:

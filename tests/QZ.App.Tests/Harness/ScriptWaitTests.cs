@@ -338,6 +338,77 @@ public sealed class ScriptWaitTests : IDisposable
         Assert.Equal(0, runner.ExitCode);
     }
 
+    [Theory]
+    [InlineData("tap LootboxSlot1 when positionForFirstLootcart", "LootboxSlot1", "positionForFirstLootcart", HarnessScript.DefaultWaitTimeoutSeconds)]
+    [InlineData("tap OK when Hand timeout 180s", "OK", "Hand", 180)]
+    public void A_tap_when_a_node_shows_reads_both_names_and_its_timeout(string line, string name, string shown, double timeout)
+    {
+        TapNodeWhen step = Assert.IsType<TapNodeWhen>(Assert.Single(Parse(line)));
+        Assert.Equal((name, shown, timeout), (step.NodeName, step.Shown, step.TimeoutSeconds));
+    }
+
+    [Theory]
+    [InlineData("tap OK when", "is not tap NAME when SHOWN [timeout Ns]")]
+    [InlineData("tap OK when Hand 5s", "is not tap NAME when SHOWN [timeout Ns]")]
+    [InlineData("tap OK when Hand timeout", "is not tap NAME when SHOWN [timeout Ns]")]
+    [InlineData("tap OK when Hand after 5s", "is not tap NAME when SHOWN [timeout Ns]")]
+    [InlineData("tap OK when Hand timeout 0s", "needs a timeout in seconds above 0 and at most 600 (timeout 30s)")]
+    [InlineData("tap OK when Hand timeout 601s", "needs a timeout in seconds above 0 and at most 600 (timeout 30s)")]
+    [InlineData("tap OK when Ha/nd", "needs a node name of letters, digits, '_', '-' or '.', at most 64 long")]
+    [InlineData("tap O*K when Hand", "needs a node name of letters, digits, '_', '-' or '.', at most 64 long")]
+    public void A_wrong_tap_when_a_node_shows_is_named_with_what_it_needs(string line, string needs)
+    {
+        (IReadOnlyList<ScriptStep> steps, string? problem) = HarnessScript.Parse(line, _folder, 1080, 1920);
+        Assert.Empty(steps);
+        Assert.Equal($"line 1: '{line}' {needs}", problem);
+    }
+
+    // The press comes in the frame the lock shows, the release in the next: two frames, whatever the machine's pace.
+    [Fact]
+    public void A_tap_when_a_node_shows_presses_in_the_frame_it_is_first_on_and_releases_in_the_next()
+    {
+        Node button = _host.World.CreateNode("LootboxSlot1");
+        UiRect rect = button.Add(new UiRect());
+        rect.SizeDelta = new Vector2(100f, 40f);
+        button.Transform.Position = new Vector3(-80f, 200f, 0f);
+        var r = rect.Rect;
+        Vector2 centre = _host.World.View.WorldToScreen(rect.Transform.TransformPoint(new Vector3(r.X + r.Width / 2f, r.Y + r.Height / 2f, 0f)));
+        Node shown = _host.World.CreateNode("positionForFirstLootcart");
+        shown.SetActive(false);
+        ScriptRunner runner = Start("tap LootboxSlot1 when positionForFirstLootcart timeout 10s");
+
+        for (int i = 0; i < 20; i++)
+        {
+            Assert.Empty(Frame());
+        }
+
+        shown.SetActive(true);
+        List<InputEvent> down = Frame(), up = Frame();
+        Frame();
+
+        Assert.Equal([InputEvent.Down(1, centre)], down);
+        Assert.Equal([InputEvent.Up(1, centre)], up);
+        Assert.True(runner.Finished);
+        Assert.Equal(0, runner.ExitCode);
+    }
+
+    [Theory]
+    [InlineData(false, "no node Hand on the screen within 1 s")]
+    [InlineData(true, "no node OK on the screen")]
+    public void A_tap_when_a_node_shows_fails_when_it_never_shows_or_the_tapped_node_is_missing(bool shows, string problem)
+    {
+        if (shows)
+        {
+            _host.World.CreateNode("Hand");
+        }
+
+        ScriptRunner runner = Start("tap OK when Hand timeout 1s");
+        Frames(62);
+
+        Assert.Equal(ScriptRunner.StepFailed, runner.ExitCode);
+        Assert.Contains("script line 1 (tap OK when Hand timeout 1s) failed: " + problem, _error.ToString(), StringComparison.Ordinal);
+    }
+
     private IReadOnlyList<ScriptStep> Parse(string line)
     {
         (IReadOnlyList<ScriptStep> steps, string? problem) = HarnessScript.Parse(line, _folder, 1080, 1920);

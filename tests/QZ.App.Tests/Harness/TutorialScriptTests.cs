@@ -44,8 +44,9 @@ public sealed partial class TutorialScriptTests : IDisposable
         Assert.Contains(messages, m => m.StartsWith("TutorialView playing step name: HandOnLootCart", StringComparison.Ordinal));
         Assert.Contains("Tutorial got progress phase response: 1", messages);
 
-        // The lobby tour went from the opened lootbox through the upgrade to the battle button and the second battle.
-        foreach (string step in new[] { "HandOnBottomCard", "HandsOnUpgradeButton", "RemoveHandOnUpgrade", "HandOnBoom", "BringItON" })
+        // The lobby tour went from the lootbox's popup and the opened lootbox through the upgrade to the battle button
+        // and the second battle.
+        foreach (string step in new[] { "HandOnOpenPopup", "HandOnBottomCard", "HandsOnUpgradeButton", "RemoveHandOnUpgrade", "HandOnBoom", "BringItON" })
         {
             Assert.Contains(messages, m => m.StartsWith("TutorialView playing step name: " + step + " ", StringComparison.Ordinal));
         }

@@ -24,6 +24,7 @@ public sealed class TutorialViewButtonColliderHandler : Component
     private Button? _button;
     private int _pointer = -1;
     private Vector2 _lastPosition;
+    private bool _clickedItself;
 
     /// <param name="tutorialRunning">The overlay is up and the tutorial is not finished.</param>
     /// <param name="onTutorialFinished">Subscribes to the tutorial's end; the subscription ends with the component.</param>
@@ -48,6 +49,7 @@ public sealed class TutorialViewButtonColliderHandler : Component
         if (_collider is not null && _button is not null)
         {
             IsChecking = _tutorialRunning();
+            _button.Clicked += OnClicked;
         }
 
         _finished = _onTutorialFinished(OnTutorialFinished);
@@ -71,6 +73,7 @@ public sealed class TutorialViewButtonColliderHandler : Component
 
     protected override void OnDestroyed()
     {
+        _button?.Clicked -= OnClicked;
         _finished?.Dispose();
         _finished = null;
     }
@@ -88,8 +91,16 @@ public sealed class TutorialViewButtonColliderHandler : Component
             return;
         }
 
-        // Released since the last frame: the press ended where the pointer was last seen.
+        // Released since the last frame: the press ended where the pointer was last seen. A release the button
+        // heard itself was its own click already; the step that click started may have put the blocker over it
+        // since, and a second press would open its popup twice.
         _pointer = -1;
+        if (_clickedItself)
+        {
+            _clickedItself = false;
+            return;
+        }
+
         Vector2 at = _lastPosition;
         if (at.X < 0f || at.Y < 0f || at.X > world.ScreenWidth || at.Y > world.ScreenHeight)
         {
@@ -107,7 +118,7 @@ public sealed class TutorialViewButtonColliderHandler : Component
 
         _hits.Clear();
 
-        // A release the button hears itself (nothing above it) is its own click already: it must not press twice.
+        // Nothing above it: the button heard the release itself, it must not press twice.
         if (underOverlay)
         {
             _button?.ForceClick();
@@ -121,6 +132,15 @@ public sealed class TutorialViewButtonColliderHandler : Component
         {
             _pointer = pointer.PointerId;
             _lastPosition = pointer.ScreenPosition;
+            _clickedItself = false;
+        }
+    }
+
+    private void OnClicked()
+    {
+        if (_pointer >= 0)
+        {
+            _clickedItself = true;
         }
     }
 

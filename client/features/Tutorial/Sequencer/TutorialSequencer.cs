@@ -105,10 +105,15 @@ public sealed partial class TutorialSequencer : ITutorialSequencer
         _incomingMessages = null;
     }
 
+    /// <summary>
+    /// The messages kept for a later step. A lootbox slot's tap is among them: the slot takes taps through the
+    /// overlay while the hand is still coming in on it, and the step that waits for the tap comes only after that.
+    /// </summary>
     public static bool IsConsumableMessage(string message) => message switch
     {
         TutorialMessages.OnBackToLobby or TutorialMessages.GamePlaceCard or TutorialMessages.TrainerGameStarted
-            or TutorialMessages.KingDeath or TutorialMessages.TowerDeath or TutorialMessages.SurveyDone => true,
+            or TutorialMessages.KingDeath or TutorialMessages.TowerDeath or TutorialMessages.SurveyDone
+            or TutorialMessages.OnLootboxSlotClicked => true,
         _ => false,
     };
 

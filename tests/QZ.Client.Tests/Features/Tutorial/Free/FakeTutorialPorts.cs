@@ -20,10 +20,14 @@ internal sealed class FakeTutorialHost : IFreeTutorialHost
 
     public Action<string>? OnRecover { get; set; }
 
+    /// <summary>A real step player the overlay's busy flag and messages also go to, as the controller passes them on.</summary>
+    public QZ.Client.Features.Tutorial.Controller.ITutorialSequencer? Sequencer { get; set; }
+
     public void SetIsBusy(bool isBusy)
     {
         Busy = isBusy;
         Told.Add("busy " + isBusy);
+        Sequencer?.IsSequencerBusy = isBusy;
     }
 
     public void HandleMessage(string message)
@@ -34,6 +38,7 @@ internal sealed class FakeTutorialHost : IFreeTutorialHost
         }
 
         Heard?.Invoke(message);
+        Sequencer?.HandleMessage(message);
     }
 
     public Action<string>? Heard { get; set; }

@@ -97,6 +97,20 @@ public sealed class TapThroughTests : ClientScreenTest
     }
 
     [Fact]
+    public void A_tap_the_button_heard_itself_is_not_pressed_again_when_its_click_raises_the_blocker()
+    {
+        (Button button, _) = Build(running: true, blocked: false);
+
+        // As a step started by the click does: the blocker is up before the release is looked at.
+        button.Clicked += () => Ui.Rect(Controller.AlwaysOnTopContainer, "_totalBlock", Anchor.Stretch).Node.Add(new HitArea());
+        Tap(button);
+        Step();
+        Step();
+
+        Assert.Equal(1, _clicks);
+    }
+
+    [Fact]
     public void A_button_made_after_the_tutorial_never_checks_and_keeps_its_own_taps()
     {
         (Button button, TutorialViewButtonColliderHandler handler) = Build(running: false, blocked: false);
