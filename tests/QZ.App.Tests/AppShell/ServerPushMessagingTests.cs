@@ -113,8 +113,10 @@ public sealed class ServerPushMessagingTests : IAsyncLifetime
         await replier.SendAsync(new QZ.Common.Shared.API.Gang.GangChatRequest { Message = "me", RepliedOnGangFeedId = line });
         await Until(() => _server.Pushes.Records.Count == 1, "the reply's push");
 
+        // The push may come before the reply's own feed reaches its author.
+        await Until(() => author.Received.OfType<QZ.Common.Shared.API.Gang.MessageGangFeed>().Any(f => f.Message == "me"), "the reply at its author");
         QZ.TestServer.Push.PushRecord push = _server.Pushes.Records.Single();
-        string reply = author.Received.OfType<QZ.Common.Shared.API.Gang.MessageGangFeed>().Last().GangFeedId!;
+        string reply = author.Received.OfType<QZ.Common.Shared.API.Gang.MessageGangFeed>().First(f => f.Message == "me").GangFeedId!;
         Assert.Equal((author.PlayerId, "6", reply), (push.PlayerId, push.Data["type"], push.Data["id"]));
 
         // A line of the member's own, replied to by that member, pushes nothing.

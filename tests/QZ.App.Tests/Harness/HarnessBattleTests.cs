@@ -443,9 +443,10 @@ public sealed class HarnessBattleTests : ScreenTest, IDisposable
         Assert.True(battle.Screen!.GameView.EntitiesCount >= 110, "only " + battle.Screen.GameView.EntitiesCount + " entity views");
         Assert.True(battle.Screen.Menu.Node.Find("GameTimer")!.ActiveInHierarchy);
 
-        // Frames without a tick: the screen's own work, the health bars, HUD, score and timer drawn every frame.
+        // Frames without a tick: the screen's own work, the health bars, HUD, score and timer drawn every frame. The
+        // warm-up outlasts the placements' one-shot particles, whose switching off first grows the scene's pooled lists.
         battle.Loop!.Enabled = false;
-        for (int i = 0; i < 60; i++)
+        for (int i = 0; i < 300; i++)
         {
             battle.Controller.Frame(TimeSpan.FromSeconds(1.0 / 60));
             Step();
