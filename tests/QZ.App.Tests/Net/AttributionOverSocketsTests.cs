@@ -2,7 +2,6 @@ using System.Linq;
 using System.Threading.Tasks;
 using QZ.Client.Core.Preferences;
 using QZ.Client.Features.AppShell.Notifications;
-using QZ.Client.Tests.Features.AppShell.Notifications;
 
 namespace QZ.App.Tests.Net;
 
