@@ -10,7 +10,8 @@ namespace QZ.Architecture.Tests;
 /// Finds, from the sources, the component classes that no product code creates or attaches: a component that no
 /// template, screen or composition makes never runs. A component class is one that derives, directly or through
 /// other classes of the product, from the scene's <c>Component</c>; it counts as made when some product file says
-/// <c>new Name(</c>, <c>new Name {</c>, <c>new Name()</c> or <c>Add&lt;Name&gt;</c>.
+/// <c>new Name(</c>, <c>new Name {</c>, <c>new Name()</c>, <c>new Name&lt;T&gt;(</c>, or names it as the type argument of an
+/// <c>Add…</c> or <c>Create…</c> call (<c>Add&lt;Name&gt;</c>, <c>Create&lt;Name&gt;(</c>: a factory that makes it), or declares <c>Name x = new(</c>.
 /// </summary>
 public static partial class ComponentPlacementRules
 {
@@ -55,16 +56,18 @@ public static partial class ComponentPlacementRules
             }
         }
 
+        var derived = new HashSet<string>(bases.Values, StringComparer.Ordinal);
         string prefix = folder.TrimEnd('/') + "/";
         var found = new List<string>();
         foreach ((string name, string path) in declaredIn)
         {
-            if (!path.StartsWith(prefix, StringComparison.Ordinal) || abstracts.Contains(name) || !IsComponent(name, bases))
+            // A base of other components runs through them: only the classes at the ends of the chains are asked for.
+            if (!path.StartsWith(prefix, StringComparison.Ordinal) || abstracts.Contains(name) || derived.Contains(name) || !IsComponent(name, bases))
             {
                 continue;
             }
 
-            var made = new Regex(@"\bnew\s+(?:[\w.]+\.)?" + name + @"\s*[({]|\bAdd<(?:[\w.]+\.)?" + name + @">", RegexOptions.CultureInvariant);
+            var made = new Regex(@"\bnew\s+(?:[\w.]+\.)?" + name + @"\s*(?:<[^>]*>)?\s*[({]|\b(?:Add|Create)\w*<(?:[\w.]+\.)?" + name + @">|\b" + name + @"\s+\w+\s*=\s*new\s*\(", RegexOptions.CultureInvariant);
             if (!sources.Any(s => made.IsMatch(s.Text)))
             {
                 found.Add(name);

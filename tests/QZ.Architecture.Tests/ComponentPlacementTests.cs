@@ -32,6 +32,49 @@ public class ComponentPlacementTests
                 "LowerSoundVolumeByCategory", "LowerSoundVolumeByType",
             ]
         },
+        {
+            "client/core",
+            [
+                // A developer's tracing aid, put on a node by hand while looking into a fault.
+                "DebugEnableDisable",
+
+                // The localized and right-to-left text components, not yet on the screens that should carry them.
+                "LocalizationHandler", "RtlBlocker", "RtlHandler", "RtlHiding", "TextExtensionLocalization",
+            ]
+        },
+        {
+            "client/ui",
+            [
+                // The shell's widgets and helpers, written and unit-tested, not yet on the screens that should carry them.
+                "ActiveButtonHandler", "DisableOnTimeout", "DoMoveTransformTween", "EntityActionClickBlockNameChanger",
+                "FadeDisableAfterDelay", "ForceTransparent", "GenericTimeText", "LootCartAction", "OnTopItemsHandler",
+                "PlaySoundToggle", "RefreshLayoutGroup", "RichTextHyperLink", "Rotate", "ToggleHelper",
+                "MedalsAmountText", "RaidMedalsAmountText", "RaidHighestMedalsAmountText", "RaidBoardBadgeHandler", // the medal texts and badges
+                "ToolTipButtonHandler", // the popups' input capture asks for it; no tooltip button carries one yet
+                "TimeIntervalClockHandAnimation", "TimerIntervalGenerator", // no lobby gives a timer generator yet
+            ]
+        },
+        { "client/app", [] },
+        {
+            "client/esports",
+            [
+                "DropdownEvents", // the e-sports forms' dropdowns, not yet on them
+                "ES_PopupsUiIphonexFixer", // a phone's notch margin: a desktop window has none
+            ]
+        },
+        {
+            "client/features",
+            [
+                "FreeLootbox", "ValuePackShopTile", // written and tested, not yet on the slot row and the shop page
+                "LogCardUI", // the TV list's deck strip draws its own cards, which must stay allocation-free while scrolling
+            ]
+        },
+        {
+            "client/lobby",
+            [
+                "LobbyStageItem", // the lobby page's stage row, not yet on it
+            ]
+        },
     };
 
     [Theory]
@@ -49,10 +92,12 @@ public class ComponentPlacementTests
         (string, string)[] sources =
         [
             ("client/x/Parts.cs", "public abstract class Part : Component {} public sealed class Made : Part {} public sealed class Attached : Component {} public sealed class Lost : Part {} public sealed class Plain : Other {}"),
-            ("client/y/Use.cs", "var a = new Made(); node.Add<Attached>(); var p = new Plain();"),
+            ("client/x/More.cs", "public class Base : Component {} public sealed class Leaf : Base {} public sealed class Host<T> : Component {} public sealed class Typed : Component {} public sealed class Looked : Component {}"),
+            ("client/y/Use.cs", "var a = new Made(); node.Add<Attached>(); var p = new Plain(); var l = Base.Create<Leaf>(ui); var h = new Host<int>(); Typed t = new(); var k = node.Get<Looked>();"),
         ];
 
-        Assert.Equal(["Lost"], ComponentPlacementRules.Unplaced(sources, "client/x"));
+        // A base runs through its leaves; a factory's type argument, a generic new and a target-typed new make one; a look-up does not.
+        Assert.Equal(["Looked", "Lost"], ComponentPlacementRules.Unplaced(sources, "client/x"));
         Assert.Empty(ComponentPlacementRules.Unplaced(sources, "client/y"));
     }
 }
