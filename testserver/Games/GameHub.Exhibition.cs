@@ -43,11 +43,8 @@ internal sealed partial class GameHub
             }
         }
 
-        string? id = Start(new MatchedPair(EXHIBITION, new MatchSeat(null, null), new MatchSeat(null, null)));
-        lock (_lock)
-        {
-            _exhibitionId = id;
-        }
+        // The id is known before the start is counted: a watcher of the count finds the game already named.
+        string? id = Start(new MatchedPair(EXHIBITION, new MatchSeat(null, null), new MatchSeat(null, null)), started => _exhibitionId = started);
 
         _server.Log?.Info(string.Format(CultureInfo.InvariantCulture, "LoopbackServer: exhibition game {0} started", id ?? "refused"));
     }

@@ -78,7 +78,10 @@ internal sealed partial class GameHub
     }
 
     /// <summary>Starts the game of a pairing and gives its id; over the limit of games both players get an error instead, and no id.</summary>
-    public string? Start(MatchedPair pair)
+    public string? Start(MatchedPair pair) => Start(pair, null);
+
+    /// <summary>As the other form; <paramref name="registered"/> is told the game's id under the hub's lock, before anyone can count the start.</summary>
+    public string? Start(MatchedPair pair, Action<string>? registered)
     {
         ServerGame game;
         lock (_lock)
@@ -96,6 +99,8 @@ internal sealed partial class GameHub
             {
                 _byPlayer[player] = game;
             }
+
+            registered?.Invoke(id);
         }
 
         _server.Counters.Add(ServerCounter.GamesStarted);
