@@ -111,7 +111,7 @@ internal sealed partial class TwoProgramsRun : IAsyncDisposable
     /// <summary>Steps frames of both programs, the clock moving, until the condition holds.</summary>
     public Task Until(Func<bool> condition, string what) => Stepping(null, condition, what);
 
-    public string Describe() => string.Join("\n", Players.Select(p => p.Name + ":\n" + string.Join("\n", p.Lines(30)))) + "\nserver:\n" + ServerLog;
+    public string Describe() => string.Join("\n", Players.Select(p => p.Name + ":\n" + string.Join("\n", p.Connection(40)) + "\n...\n" + string.Join("\n", p.Lines(30)))) + "\nserver:\n" + ServerLog;
 
     // Both worlds step on this one thread, one frame each in turn; the fake clock never runs ahead of real time,
     // for the sockets answer in real time.
@@ -163,6 +163,9 @@ internal sealed partial class TwoProgramsRun : IAsyncDisposable
         TempFolder.Delete(_folder);
     }
 
+    [GeneratedRegex(@"connect|close|login|logged|match|socket|timed? ?out|session|restart|error|warn", RegexOptions.IgnoreCase)]
+    private static partial Regex ConnectionLine();
+
     [GeneratedRegex(@"^serving (?<ws>ws://\S+) udp \d+ sntp \d+$")]
     private static partial Regex ServingLine();
 
@@ -202,6 +205,13 @@ internal sealed partial class TwoProgramsRun : IAsyncDisposable
         public LiveHarnessBattle Battle { get; }
 
         public IEnumerable<string> Lines(int count) => Console.Last(count);
+
+        /// <summary>The last lines about the connection, the login and matching: what a lost request leaves behind.</summary>
+        public IEnumerable<string> Connection(int count)
+        {
+            string[] found = [.. Console.Lines.Where(l => ConnectionLine().IsMatch(l))];
+            return found[Math.Max(0, found.Length - count)..];
+        }
 
         public ScriptRunner Attach(string[] lines, TextWriter error)
         {

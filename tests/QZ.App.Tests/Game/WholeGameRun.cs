@@ -165,9 +165,9 @@ internal sealed class WholeGameRun : IDisposable
 
     public IEnumerable<string> LastLines(int count) => Run.Console.Last(count);
 
-    // The last lines but the clock's keep-alives, which fill a waiting game's log.
+    // The last lines but the clock's keep-alives and their saves, which fill a waiting game's log.
     private IEnumerable<string> TellingLines(int count) =>
-        Run.Console.Last(int.MaxValue).Where(l => !l.StartsWith("TimeService(", StringComparison.Ordinal) && !l.Contains("ClockSync", StringComparison.Ordinal) && !l.StartsWith("RequestAndWaitForResponseFlow", StringComparison.Ordinal)).TakeLast(count);
+        Run.Console.Last(int.MaxValue).Where(l => !l.StartsWith("TimeService(", StringComparison.Ordinal) && !l.Contains("ClockSync", StringComparison.Ordinal) && !l.StartsWith("RequestAndWaitForResponseFlow", StringComparison.Ordinal) && !l.StartsWith("SaveDataAsync serialize time.bin", StringComparison.Ordinal)).TakeLast(count);
 
     // The frames run on the run's world thread, as the start-up runs' do (the world's thread must stay one thread).
     private Task Stepping(Action? first, Func<bool> until, string what) => Run.Stepping(

@@ -9,9 +9,9 @@ namespace QZ.App.Tests.Harness;
 
 /// <summary>
 /// The committed tutorial script in a real window on a virtual X server: a new account of the hosted server plays
-/// the free tutorial's first battle and is led through the lobby tour (the tutorial lootbox, the decks page, the
-/// Veldric upgrade, the battle button) into the second battle, a capture a step; the client's log it wrote carries
-/// the tutorial's progress and no secret.
+/// the free tutorial's first battle and is led through the lobby tour (the tutorial lootbox, its slot tapped through
+/// the overlay while the hand still comes, the decks page, the Veldric upgrade, the battle button) into the second
+/// battle, a capture a step; the client's log it wrote carries the tutorial's progress and no secret.
 /// </summary>
 [HeavyTest(Minutes = 7)]
 public sealed partial class TutorialScriptTests : IDisposable

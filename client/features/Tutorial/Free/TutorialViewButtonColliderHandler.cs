@@ -113,7 +113,8 @@ public sealed class TutorialViewButtonColliderHandler : Component
         bool underOverlay = ours > 0;
         for (int i = 0; i < ours && underOverlay; i++)
         {
-            underOverlay = _isOverlay?.Invoke(_hits[i]) ?? true;
+            // The surface the button sits on (the lobby's page scroller) may sort above it; it is not over it.
+            underOverlay = IsAncestor(_hits[i]) || (_isOverlay?.Invoke(_hits[i]) ?? true);
         }
 
         _hits.Clear();
@@ -123,6 +124,19 @@ public sealed class TutorialViewButtonColliderHandler : Component
         {
             _button?.ForceClick();
         }
+    }
+
+    private bool IsAncestor(Node hit)
+    {
+        for (Node? n = Node.Parent; n is not null; n = n.Parent)
+        {
+            if (ReferenceEquals(n, hit))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void OnPointerPressed(PointerEvent pointer)

@@ -86,6 +86,29 @@ public sealed class TapThroughTests : ClientScreenTest
     }
 
     [Fact]
+    public void A_button_on_a_surface_that_takes_hits_of_its_own_above_it_is_still_pressed_through_the_overlay()
+    {
+        // As the lobby's page scroller: the button's own parent has a hit area that sorts above the button.
+        UiRect pages = Ui.Rect(Controller.MenusContainer, "Pages", Anchor.Stretch);
+        pages.Node.Add(new HitArea { SortingOrder = 500 });
+        Button button = Ui.Button(pages.Node, "LootboxSlot1", Anchor.Center, new Vector2(300f, 200f), new Vector2(0f, -200f), "strOpen");
+        button.Clicked += () => _clicks++;
+        if (button.Node.Get<HitArea>() is null)
+        {
+            button.Node.Add(new HitArea());
+        }
+
+        button.Node.Add(new TutorialViewButtonColliderHandler(() => true, _ => new R3.CompositeDisposable(), n => n.Name == "_totalBlock"));
+        Ui.Rect(Controller.AlwaysOnTopContainer, "_totalBlock", Anchor.Stretch).Node.Add(new HitArea { SortingOrder = 1000 });
+        Step();
+
+        Tap(button);
+        Step();
+
+        Assert.Equal(1, _clicks);
+    }
+
+    [Fact]
     public void With_nothing_over_it_the_button_is_pressed_by_its_own_click_only()
     {
         (Button button, _) = Build(running: true, blocked: false);
