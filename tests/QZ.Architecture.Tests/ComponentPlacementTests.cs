@@ -58,22 +58,19 @@ public class ComponentPlacementTests
         {
             "client/esports",
             [
-                "DropdownEvents", // the e-sports forms' dropdowns, not yet on them
-                "ES_PopupsUiIphonexFixer", // a phone's notch margin: a desktop window has none
+                "ES_PopupsUiIphonexFixer", // a phone's notch margin: the desktop's safe area is its whole window
             ]
         },
         {
             "client/features",
             [
-                "FreeLootbox", "ValuePackShopTile", // written and tested, not yet on the slot row and the shop page
+                "ValuePackShopTile", // no offer type takes it: the category view gives every pack deal the arena pack tile
                 "LogCardUI", // the TV list's deck strip draws its own cards, which must stay allocation-free while scrolling
             ]
         },
         {
             "client/lobby",
-            [
-                "LobbyStageItem", // the lobby page's stage row, not yet on it
-            ]
+            []
         },
     };
 
