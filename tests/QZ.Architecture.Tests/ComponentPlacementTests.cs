@@ -65,7 +65,6 @@ public class ComponentPlacementTests
             "client/features",
             [
                 "ValuePackShopTile", // no offer type takes it: the category view gives every pack deal the arena pack tile
-                "LogCardUI", // the TV list's deck strip draws its own cards, which must stay allocation-free while scrolling
             ]
         },
         {
