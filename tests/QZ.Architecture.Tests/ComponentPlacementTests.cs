@@ -58,7 +58,7 @@ public class ComponentPlacementTests
         {
             "client/esports",
             [
-                "ES_PopupsUiIphonexFixer", // a phone's notch margin: the desktop's safe area is its whole window
+                "ES_PopupsUiIphonexFixer", // a phone's notch margin: no e-sports popup names it, and a window has a cut-out only by the server's overrides
             ]
         },
         {
