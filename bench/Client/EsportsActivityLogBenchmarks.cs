@@ -246,6 +246,10 @@ public class EsportsActivityLogBenchmarks
         {
         }
 
+        public void OpenCardInfo(QZ.Client.Features.Cards.Widgets.CardInfoRequest request)
+        {
+        }
+
         public void ShowFloatingText(string text)
         {
         }

@@ -218,6 +218,10 @@ public class TvListBenchmarks
         {
         }
 
+        public void OpenCardInfo(QZ.Client.Features.Cards.Widgets.CardInfoRequest request)
+        {
+        }
+
         public void ShowFloatingText(string text)
         {
         }

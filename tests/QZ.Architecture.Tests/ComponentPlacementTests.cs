@@ -58,22 +58,18 @@ public class ComponentPlacementTests
         {
             "client/esports",
             [
-                "DropdownEvents", // the e-sports forms' dropdowns, not yet on them
-                "ES_PopupsUiIphonexFixer", // a phone's notch margin: a desktop window has none
+                "ES_PopupsUiIphonexFixer", // a phone's notch margin: no e-sports popup names it, and a window has a cut-out only by the server's overrides
             ]
         },
         {
             "client/features",
             [
-                "FreeLootbox", "ValuePackShopTile", // written and tested, not yet on the slot row and the shop page
-                "LogCardUI", // the TV list's deck strip draws its own cards, which must stay allocation-free while scrolling
+                "ValuePackShopTile", // no offer type takes it: the category view gives every pack deal the arena pack tile
             ]
         },
         {
             "client/lobby",
-            [
-                "LobbyStageItem", // the lobby page's stage row, not yet on it
-            ]
+            []
         },
     };
 

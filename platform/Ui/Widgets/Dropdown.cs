@@ -21,6 +21,9 @@ public sealed class Dropdown : Component, IPointerClickListener
 
     public event Action<int>? ValueChanged;
 
+    /// <summary>The list has just opened under the dropdown.</summary>
+    public event Action? Opened;
+
     /// <summary>Shows the chosen option's text.</summary>
     public UiText? Label { get; set; }
 
@@ -106,6 +109,7 @@ public sealed class Dropdown : Component, IPointerClickListener
         _list = list;
         _onPress ??= OnAnyPress;
         world.Input.PointerPressed += _onPress;
+        Opened?.Invoke();
     }
 
     public void Close()

@@ -309,6 +309,10 @@ public sealed class ActivityLogOverSocketsTests : ScreenTest
         {
         }
 
+        public void OpenCardInfo(QZ.Client.Features.Cards.Widgets.CardInfoRequest request)
+        {
+        }
+
         public void ShowFloatingText(string text)
         {
         }

@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using System.Linq;
 using System.Numerics;
 using QZ.Platform.Audio;
 using QZ.Platform.Graphics;
@@ -200,6 +201,29 @@ public class WidgetTests
         ui.Click(new Vector2(30, 30));
         Assert.False(dropdown.IsOpen);
         Assert.Equal(2, dropdown.Value);
+    }
+
+    [Theory]
+    // (options, interactable) → how often two clicks and a direct open tell that the list opened.
+    [InlineData(3, true, 2)]
+    [InlineData(0, true, 0)]
+    [InlineData(3, false, 1)]
+    public void A_dropdown_tells_each_time_its_list_opens_and_never_when_it_stays_shut(int options, bool interactable, int opened)
+    {
+        var ui = new UiFixture();
+        UiRect rect = UiFixture.Box(ui.Canvas.Node, "Dropdown", new Vector2(0.5f, 0.5f), new Vector2(400, 80));
+        var dropdown = rect.Node.Add(new Dropdown { Font = UiFixture.Font, RowHeight = 60, Interactable = interactable });
+        dropdown.SetOptions(Enumerable.Range(0, options).Select(i => "Option " + i));
+        int told = 0;
+        dropdown.Opened += () => told++;
+
+        // Open, close, then an open from code (which the interactable flag does not gate) on an open list.
+        ui.Click(ui.ScreenCenter(rect));
+        ui.Click(ui.ScreenCenter(rect));
+        dropdown.Open();
+        dropdown.Open();
+
+        Assert.Equal(opened, told);
     }
 
     [Fact]

@@ -49,6 +49,8 @@ public sealed class ES_DropdownFieldItem : BaseFieldEditItem
         UiText caption = ui.Text(box.Node, "Label", Anchor.Stretch, new Vector2(-40f, 0f), Vector2.Zero, string.Empty, "Field");
         caption.HitTarget = false;
         editor.Dropdown = box.Node.Add(new Dropdown { Label = caption, RowHeight = 70f });
+        // An opened list starts at its first entry.
+        editor.Dropdown.Opened += box.Node.Add(new DropdownEvents()).OnDropdownClick;
         UiImage check = ui.Frame(box.Node, "Checkmark", Anchor.Right, new Vector2(40f, 40f), new Vector2(-30f, 0f), QZ.Client.Ui.Build.EsVerifyFormStyles.MarkPass);
         check.HitTarget = false;
         editor.Checkmark = check.Node;

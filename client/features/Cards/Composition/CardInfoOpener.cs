@@ -30,6 +30,15 @@ public sealed class CardInfoOpener : ICardInfoPopup
         return popup;
     }
 
+    /// <summary>A card of a played deck, at the level it was played.</summary>
+    public CardInfo? ShowDeckCardInfo(QZ.Common.Shared.API.PlayerDeckCard card)
+    {
+        ArgumentNullException.ThrowIfNull(card);
+        CardInfo? popup = Show(card.CardId);
+        popup?.InitView(card);
+        return popup;
+    }
+
     /// <summary>A card not found yet, with the offer of buying it.</summary>
     public CardInfo? ShowToBeFoundInfo(int cardId)
     {

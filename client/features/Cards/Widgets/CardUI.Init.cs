@@ -168,6 +168,19 @@ public partial class CardUI
         }
     }
 
+    /// <summary>A deck card drawn by the widget's owner: held for the information button, its picture shown.</summary>
+    protected void HoldDeckCard(PlayerDeckCard card, Sprite picture)
+    {
+        PlayerCardModel = null;
+        CardModel = null;
+        PlayerDeckCardModel = card;
+        CardImage = picture;
+        if (CardImageView is { } image)
+        {
+            ShowPicture(image);
+        }
+    }
+
     // An image without a sprite draws its tint as a flat white square: with no picture the view hides instead,
     // leaving the rarity background and the name.
     private void ShowPicture(QZ.Platform.Ui.UiImage image)

@@ -99,6 +99,13 @@ public sealed class LootboxSlotsPart : ILobbyPagePart
 
         LootboxSlot national = Slot(ui, holder, NationalSlotName, SideSlotSize, new Vector2(-410f, -1470f), ports, logger, isFree: false);
         LootboxSlot lobby = Slot(ui, holder, LobbySlotName, SideSlotSize, new Vector2(410f, -1470f), ports, logger, isFree: true);
+        // The lobby slot is the free lootbox's button: its tap asks the lobby controller before the slot opens it.
+        lobby.Node.Add(new FreeLootbox
+        {
+            AvailableView = lobby.Button,
+            UnavailableView = lobby.UnlockingView?.Node,
+            AvailableInTimeText = lobby.UnlockingView?.UnlockingTimeText,
+        }).Init(ports);
         LootboxSlots row = holder.Add(new LootboxSlots());
         row.Init(ports, logger, national, numbered, lobby);
         row.InitSlots();

@@ -61,5 +61,22 @@ public sealed class ContainerGameDeckPorts : IGameDeckPorts
         QZ.Client.Core.Utils.TaskExtensions.Ignore(CardScreens.ShowCopyDeckPopup(ui, cardIds), _c.Logger);
     }
 
+    public void OpenCardInfo(QZ.Client.Features.Cards.Widgets.CardInfoRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        switch (_c.Services.GetService<QZ.Client.Lobby.Match.ICardInfoPopup>())
+        {
+            case CardInfoOpener opener when request.DeckCard is { } deckCard:
+                opener.ShowDeckCardInfo(deckCard);
+                break;
+            case { } popup:
+                popup.ShowCardInfoPopup(request.CardId, request.ShowUpgrade, request.HappyHourCard, request.Flags);
+                break;
+            default:
+                _c.Logger.Warn("No card information popup for card " + request.CardId);
+                break;
+        }
+    }
+
     public void ShowFloatingText(string text) => _c.Ui?.DisplayFloatingTextMessage(text);
 }

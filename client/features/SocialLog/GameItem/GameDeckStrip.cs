@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.Numerics;
 using QZ.Client.Features.AppShell.Profile;
+using QZ.Client.Features.Cards.Widgets;
 using QZ.Common.Shared.API;
 using QZ.Platform.Graphics;
 using QZ.Platform.Rendering;
@@ -15,8 +16,8 @@ using QZ.Platform.Ui.Widgets;
 namespace QZ.Client.Features.SocialLog.GameItem;
 
 /// <summary>
-/// A played deck on a game card: each card's picture and level in deck order, the average cost of the cards shown
-/// and a button copying them into the player's decks. A recycled card is bound again for every game, so a slot
+/// A played deck on a game card: each card's picture and level in deck order (a tap opens its information), the
+/// average cost of the cards shown and a button copying them into the player's decks. A recycled card is bound again for every game, so a slot
 /// without a known card is hidden rather than left showing the previous game's card.
 /// </summary>
 public sealed class GameDeckStrip : Component
@@ -27,7 +28,7 @@ public sealed class GameDeckStrip : Component
     public const string MissingCardsKey = "strMissingCards";
     public const float RowHeight = 36f;
 
-    private readonly List<(UiImage Tile, UiText Level)> _views = [];
+    private readonly List<(UiImage Tile, UiText Level, LogCardUI Card)> _views = [];
     private readonly Dictionary<int, string> _levelTexts = [];
     private readonly Dictionary<(int Sum, int Count), string> _averageTexts = [];
     private readonly List<int> _cardIds = new(Slots);
@@ -55,6 +56,9 @@ public sealed class GameDeckStrip : Component
 
     public Sprite? SlotSprite(int slot) => _views[slot].Tile.Sprite;
 
+    /// <summary>The card widget of a slot, holding the deck card it shows.</summary>
+    public LogCardUI SlotCard(int slot) => _views[slot].Card;
+
     /// <summary>The strip's width and height for its tiles, with the average and copy row under them.</summary>
     public static Vector2 Size(Vector2 tileSize) => new(Slots * (tileSize.X + 4f) - 4f, tileSize.Y + 4f + RowHeight);
 
@@ -72,11 +76,10 @@ public sealed class GameDeckStrip : Component
         for (int i = 0; i < Slots; i++)
         {
             UiImage tile = ui.Image(box.Node, "Card" + i.ToString(CultureInfo.InvariantCulture), Anchor.TopLeft, tileSize, new Vector2(i * (tileSize.X + spacing), 0f), ColorRgba.White);
-            tile.HitTarget = false;
             UiText level = ui.Text(tile.Node, "Level", Anchor.BottomStretch, new Vector2(0f, tileSize.Y * 0.3f), Vector2.Zero, string.Empty, "Small");
             level.FitToBox = true;
             level.HitTarget = false;
-            strip._views.Add((tile, level));
+            strip._views.Add((tile, level, LogCardUI.OnTile(tile, level, ports.OpenCardInfo)));
         }
 
         // Under the tiles: the caption and the average on the left, the copy button on the right.
@@ -112,7 +115,7 @@ public sealed class GameDeckStrip : Component
         int shown = 0, costSum = 0, costed = 0;
         for (int i = 0; i < _views.Count; i++)
         {
-            (UiImage tile, UiText level) = _views[i];
+            (UiImage tile, _, LogCardUI logCard) = _views[i];
             Sprite? picture = deck is not null && i < deck.Count && deck[i] is { } card ? _cardImage(card.CardId) : null;
             tile.Node.SetActive(picture is not null);
             if (picture is null)
@@ -121,8 +124,7 @@ public sealed class GameDeckStrip : Component
             }
 
             PlayerDeckCard shownCard = deck![i]!;
-            tile.Sprite = picture;
-            level.Text = Level(shownCard.Level);
+            logCard.InitView(shownCard, picture, Level(shownCard.Level));
             shown++;
             if (_cardIds.Contains(shownCard.CardId))
             {

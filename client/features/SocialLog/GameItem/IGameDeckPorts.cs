@@ -25,6 +25,9 @@ public interface IGameDeckPorts
     /// <summary>The copy-deck popup for the cards, in their order.</summary>
     void OpenCopyDeck(IReadOnlyList<int> cardIds);
 
+    /// <summary>The card information popup for a card of the deck.</summary>
+    void OpenCardInfo(QZ.Client.Features.Cards.Widgets.CardInfoRequest request);
+
     /// <summary>One floating text, already localized.</summary>
     void ShowFloatingText(string text);
 }

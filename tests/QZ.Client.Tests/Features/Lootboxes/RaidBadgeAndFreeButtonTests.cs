@@ -39,6 +39,22 @@ public class RaidBadgeAndFreeButtonTests : LootboxSlotFixture
         Assert.Equal([LootboxSlotState.Empty, LootboxSlotState.Empty], new[] { row.NumberedSlots[0].State, row.LobbyLootboxSlot!.State });
     }
 
+    [Fact]
+    public void The_lobby_slot_is_the_free_lootbox_button_and_its_tap_asks_the_lobby_controller()
+    {
+        LootboxSlots row = Row();
+        LootboxSlot lobby = row.LobbyLootboxSlot!;
+        FreeLootbox free = lobby.Node.Get<FreeLootbox>()!;
+        Assert.Same(lobby.Button, free.AvailableView);
+        Assert.Same(lobby.UnlockingView!.Node, free.UnavailableView);
+        Assert.All(row.NumberedSlots, s => Assert.Null(s.Node.Get<FreeLootbox>()));
+
+        Tap(lobby.Button!);
+        Step();
+
+        Assert.Equal(["tryOpenFree"], Ports.Calls);
+    }
+
     [Theory]
     [InlineData("expires", LootboxSlotState.Ready)]
     [InlineData("statusLate", LootboxSlotState.Unlocking)]

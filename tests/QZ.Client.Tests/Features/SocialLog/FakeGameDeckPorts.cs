@@ -59,4 +59,8 @@ internal sealed class FakeGameDeckPorts : IGameDeckPorts
     public void OpenCopyDeck(IReadOnlyList<int> cardIds) => CopiesOpened.Add([.. cardIds]);
 
     public void ShowFloatingText(string text) => Floating.Add(text);
+
+    public List<QZ.Client.Features.Cards.Widgets.CardInfoRequest> InfoOpened { get; } = [];
+
+    public void OpenCardInfo(QZ.Client.Features.Cards.Widgets.CardInfoRequest request) => InfoOpened.Add(request);
 }

@@ -190,6 +190,22 @@ public sealed class FieldEditorTests : PersonalInfoFormTest
     }
 
     [Fact]
+    public void Opening_a_dropdown_brings_a_list_under_it_back_to_its_first_entry()
+    {
+        ES_DropdownFieldItem editor = OpenEditor<ES_DropdownFieldItem>(Item(FieldType.Dropdown, null, false, options: [("fieldIncomeLow", "low"), ("fieldIncomeHigh", "high")]));
+        QZ.Platform.Scenes.Node view = Ui.Rect(editor.Dropdown.Node, "Scroll", QZ.Platform.Ui.Build.Anchor.Top, new System.Numerics.Vector2(300f, 100f)).Node;
+        QZ.Platform.Scenes.Node content = Ui.Rect(view, "Content", QZ.Platform.Ui.Build.Anchor.Top, new System.Numerics.Vector2(300f, 400f)).Node;
+        var scroll = view.Add(new QZ.Platform.Ui.Widgets.ScrollView { Viewport = view.Get<QZ.Platform.Ui.UiRect>(), Content = content.Get<QZ.Platform.Ui.UiRect>(), Horizontal = false });
+        Step();
+        scroll.VerticalPosition = 0f;
+
+        editor.Dropdown.Open();
+
+        Assert.True(editor.Dropdown.IsOpen);
+        Assert.Equal(1f, scroll.VerticalPosition);
+    }
+
+    [Fact]
     public void A_preset_dropdown_shows_its_label_and_a_read_only_one_keeps_it()
     {
         ES_DropdownFieldItem editor = OpenEditor<ES_DropdownFieldItem>(Item(FieldType.Dropdown, "high", readOnly: true, options: [("fieldIncomeLow", "low"), ("fieldIncomeHigh", "high")]));
