@@ -20,6 +20,7 @@ public sealed class DebugDisplay : IDebugDisplay, IDebugOverlayPorts, IDisposabl
     private readonly Func<Theme> _theme;
     private readonly Func<DebugModel?> _model;
     private readonly Func<MemorySample> _memory;
+    private readonly TimeProvider _realTime;
     private readonly FrameStatistics _frames = new();
     private readonly ReactiveProperty<bool> _showsStats = new(false);
     private readonly ReactiveProperty<bool> _showsLogs = new(false);
@@ -29,12 +30,14 @@ public sealed class DebugDisplay : IDebugDisplay, IDebugOverlayPorts, IDisposabl
     private int _logVersion = -1;
     private Node? _node;
 
-    public DebugDisplay(World world, DebugLogConsole logs, Func<Theme> theme, Func<DebugModel?> model, Func<MemorySample>? memory = null)
+    /// <param name="realTime">The wall clock the counter measures frames by: the window steps its world by fixed frames, so the world's own times say nothing of the real rate.</param>
+    public DebugDisplay(World world, DebugLogConsole logs, Func<Theme> theme, Func<DebugModel?> model, TimeProvider realTime, Func<MemorySample>? memory = null)
     {
         _world = world ?? throw new ArgumentNullException(nameof(world));
         _logs = logs ?? throw new ArgumentNullException(nameof(logs));
         _theme = theme ?? throw new ArgumentNullException(nameof(theme));
         _model = model ?? throw new ArgumentNullException(nameof(model));
+        _realTime = realTime ?? throw new ArgumentNullException(nameof(realTime));
         _memory = memory ?? MemorySample.Now;
     }
 
@@ -90,6 +93,16 @@ public sealed class DebugDisplay : IDebugDisplay, IDebugOverlayPorts, IDisposabl
         RefreshLogs();
     }
 
+    /// <summary>The log lines again when the console moved since the last time.</summary>
+    public void RefreshLogs()
+    {
+        if (_showsLogs.Value && _logs.Version != _logVersion)
+        {
+            _logVersion = _logs.Version;
+            _logText.Value = string.Join('\n', _logs.Lines());
+        }
+    }
+
     public void Dispose()
     {
         _showsStats.Dispose();
@@ -97,15 +110,6 @@ public sealed class DebugDisplay : IDebugDisplay, IDebugOverlayPorts, IDisposabl
         _resolution.Dispose();
         _stats.Dispose();
         _logText.Dispose();
-    }
-
-    private void RefreshLogs()
-    {
-        if (_showsLogs.Value && _logs.Version != _logVersion)
-        {
-            _logVersion = _logs.Version;
-            _logText.Value = string.Join('\n', _logs.Lines());
-        }
     }
 
     // The window as it is, and what the developer chose: the stored size (the window's own while none is stored) and class.
@@ -128,7 +132,7 @@ public sealed class DebugDisplay : IDebugDisplay, IDebugOverlayPorts, IDisposabl
             _node = _world.CreateNode(DebugOverlay.NodeName);
             _world.KeepAcrossScenes(_node);
             _node.Add(new DebugOverlay(this, _theme()));
-            _node.Add(new DebugOverlayClock(this));
+            _node.Add(new DebugOverlayClock(this, _realTime));
         }
         else if (!wanted && _node is { IsDestroyed: false } node)
         {

@@ -22,7 +22,8 @@ public static class DebugDisplayComposition
             sp.GetRequiredService<World>(),
             sp.GetRequiredService<DebugLogConsole>(),
             () => ClientTheme.Create(sp.GetService<ClientAppOptions>()?.Font),
-            () => sp.GetService<ModelsRepository>()?.DebugModel));
+            () => sp.GetService<ModelsRepository>()?.DebugModel,
+            TimeProvider.System));
         services.AddSingleton<IDebugDisplay>(sp => sp.GetRequiredService<DebugDisplay>());
         return services;
     }

@@ -12,7 +12,7 @@ namespace QZ.Client.Debug.Display;
 /// </summary>
 public sealed class DebugLogConsole : ILogConsole
 {
-    public const int MaxLines = 14;
+    public const int MaxLines = 10;
     public const int MaxLineLength = 150;
 
     private readonly ILogConsole _inner;

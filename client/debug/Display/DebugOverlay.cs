@@ -11,7 +11,7 @@ namespace QZ.Client.Debug.Display;
 
 /// <summary>
 /// The developer's overlay over everything the window draws, popups and battle included: the frame-rate counter
-/// (resolution, frame and memory figures) at the top and the log viewer at the bottom, each shown while its switch
+/// (resolution, frame and memory figures) in the top-left corner and the log viewer along the bottom, each shown while its switch
 /// is on. It takes no taps, so the screens under it work as without it.
 /// </summary>
 public sealed class DebugOverlay : Component
@@ -22,6 +22,7 @@ public sealed class DebugOverlay : Component
     public const int CanvasSortingLayer = 300;
 
     private const float Margin = 12f;
+    private const float StatsWidth = 660f;
     private const float StatsHeight = 150f;
     private const float LogLineHeight = 30f;
 
@@ -52,7 +53,8 @@ public sealed class DebugOverlay : Component
         canvasNode.Add(new UiRect());
         canvasNode.Add(new UiCanvas { SortingLayer = CanvasSortingLayer });
 
-        UiImage stats = Back(ui, canvasNode, "Stats", Anchor.TopStretch, new Vector2(-2f * Margin, StatsHeight), new Vector2(0f, -Margin));
+        // The top-left corner: the screens' close buttons sit at the top right.
+        UiImage stats = Back(ui, canvasNode, "Stats", Anchor.TopLeft, new Vector2(StatsWidth, StatsHeight), new Vector2(Margin, -Margin));
         StatsPanel = stats.Node;
         ResolutionText = Text(ui, StatsPanel, "Resolution", Anchor.TopStretch, new Vector2(-24f, 32f), new Vector2(0f, -8f), 26f).BindPlainText(_ports.Resolution);
         StatsText = Text(ui, StatsPanel, "Figures", Anchor.TopStretch, new Vector2(-24f, 100f), new Vector2(0f, -42f), 26f).BindPlainText(_ports.Stats);

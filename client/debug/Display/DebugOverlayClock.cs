@@ -3,21 +3,32 @@ using QZ.Platform.Scenes;
 
 namespace QZ.Client.Debug.Display;
 
-/// <summary>Gives the display each frame's real length, so the counter measures frames, not the game's scaled time.</summary>
+/// <summary>Gives the display the real time between two frames, so the counter measures frames, not the game's steps.</summary>
 public sealed class DebugOverlayClock : Component
 {
     private readonly DebugDisplay _display;
+    private readonly TimeProvider _realTime;
+    private long? _last;
 
-    public DebugOverlayClock(DebugDisplay display)
+    public DebugOverlayClock(DebugDisplay display, TimeProvider realTime)
     {
         _display = display ?? throw new ArgumentNullException(nameof(display));
+        _realTime = realTime ?? throw new ArgumentNullException(nameof(realTime));
     }
 
     protected override void OnFrame()
     {
-        if (World is { } world)
+        long now = _realTime.GetTimestamp();
+        if (_last is long last)
         {
-            _display.Refresh(world.Clock.UnscaledDeltaSeconds);
+            _display.Refresh(_realTime.GetElapsedTime(last, now).TotalSeconds);
         }
+        else
+        {
+            // A first frame has nothing to be measured from.
+            _display.RefreshLogs();
+        }
+
+        _last = now;
     }
 }

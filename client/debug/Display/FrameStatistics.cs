@@ -37,8 +37,8 @@ public sealed class FrameStatistics
         _frames++;
         _seconds += frameSeconds;
         _longest = Math.Max(_longest, frameSeconds);
-        // Thirty sixtieths add up to a hair under half a second.
-        if (_seconds < WindowSeconds - 1e-9)
+        // Thirty sixtieths, summed or read from a clock of whole ticks, come a hair under half a second.
+        if (_seconds < WindowSeconds - 0.0001)
         {
             return false;
         }

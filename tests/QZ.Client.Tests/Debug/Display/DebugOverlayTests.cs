@@ -25,7 +25,7 @@ public sealed class DebugOverlayTests : ClientScreenTest, IAsyncLifetime
 
     public DebugOverlayTests()
     {
-        Display = new DebugDisplay(World, _console, () => Theme, () => _model, () => Memory);
+        Display = new DebugDisplay(World, _console, () => Theme, () => _model, Time, () => Memory);
     }
 
     private DebugDisplay Display { get; }
@@ -98,9 +98,27 @@ public sealed class DebugOverlayTests : ClientScreenTest, IAsyncLifetime
     public void Sixty_frames_a_second_read_sixty_whether_or_not_the_viewer_came_on_with_the_counter(bool logs)
     {
         SwitchOn(stats: true, logs: logs);
-        Step(1.0 / 60.0, frames: 30);
+
+        // The overlay's first frame has nothing to be measured from.
+        Step(1.0 / 60.0, frames: 31);
 
         Assert.StartsWith("FPS 60.0   16.7 ms (max 16.7 ms)\n", Display.Overlay!.StatsText.Text);
+    }
+
+    [Fact]
+    public void The_counter_measures_real_time_between_frames_not_the_worlds_fixed_steps()
+    {
+        SwitchOn(stats: true, logs: false);
+        Step();
+
+        // The window steps its world by a fixed sixtieth whatever the frames really took: here a thirtieth each.
+        for (int i = 0; i < 15; i++)
+        {
+            Time.Advance(System.TimeSpan.FromSeconds(1.0 / 30.0));
+            Host.Step(1.0 / 60.0);
+        }
+
+        Assert.StartsWith("FPS 30.0   33.3 ms (max 33.3 ms)\n", Display.Overlay!.StatsText.Text);
     }
 
     [Fact]
@@ -157,7 +175,7 @@ public sealed class DebugOverlayTests : ClientScreenTest, IAsyncLifetime
     public async Task A_switch_stored_on_shows_its_part_at_the_next_start()
     {
         await _models.Binary.SaveDataAsync(DebugModel.DebugPersistentFilename, new DebugPersistent { ShouldShowLogs = true });
-        var display = new DebugDisplay(World, _console, () => Theme, () => null, () => Memory);
+        var display = new DebugDisplay(World, _console, () => Theme, () => null, Time, () => Memory);
         var restarted = new DebugModel(_models.Services, display);
 
         await restarted.LoadAsync();
