@@ -18,7 +18,7 @@ public sealed class DebugDisplayScriptTests : IDisposable
     public void Dispose() => _run.Dispose();
 
     [XvfbFact]
-    public void The_panel_switches_the_counter_and_the_log_viewer_on_over_the_window_and_off_again()
+    public void The_panel_switches_the_counter_and_the_log_viewer_on_over_the_window_and_off_again_and_a_resolution_choice_resizes_the_window()
     {
         _run.RunAndCompare("debug-display.txt", CAPTURES, TimeSpan.FromSeconds(240), "--bot", "idle", "--clock-rate", "8");
 
@@ -27,6 +27,10 @@ public sealed class DebugDisplayScriptTests : IDisposable
         double over = DarkCorner(Capture(CAPTURES[3]));
         double after = DarkCorner(Capture(CAPTURES[4]));
         Assert.True(before < 0.3 && over > 0.6 && after < 0.3, $"dark shares of the top-left corner: lobby {before}, counter over the lobby {over}, both off {after}");
+
+        // The panel's resolution choice resized the window itself.
+        ImageResult resized = Capture("debugdisplay-6-resized.png");
+        Assert.Equal((720, 900), (resized.Width, resized.Height));
     }
 
     private ImageResult Capture(string name) => ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(_run.Folder, name)), ColorComponents.RedGreenBlueAlpha);
