@@ -66,6 +66,7 @@ public sealed class DebugDisplay : IDebugDisplay, IDebugOverlayPorts, IDisposabl
         if (isEnabled)
         {
             // The first figures come with the first window of frames; until then the counter says it is counting.
+            _frames.Reset();
             _stats.Value = "FPS ...";
             _resolution.Value = ResolutionLine();
         }

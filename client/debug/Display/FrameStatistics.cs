@@ -50,6 +50,15 @@ public sealed class FrameStatistics
         return true;
     }
 
+    /// <summary>Forgets the open window's frames and the last figures (a counter switched on again starts afresh).</summary>
+    public void Reset()
+    {
+        _frames = 0;
+        _seconds = 0;
+        _longest = 0;
+        Text = string.Empty;
+    }
+
     public static string Format(double framesPerSecond, double meanMilliseconds, double longestMilliseconds, MemorySample memory) => string.Format(
         CultureInfo.InvariantCulture,
         "FPS {0:0.0}   {1:0.0} ms (max {2:0.0} ms)\nMemory {3:0.0} MB managed, {4:0.0} MB process\nGC {5} / {6} / {7}",

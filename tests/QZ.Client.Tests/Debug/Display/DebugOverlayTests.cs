@@ -122,6 +122,23 @@ public sealed class DebugOverlayTests : ClientScreenTest, IAsyncLifetime
     }
 
     [Fact]
+    public void A_counter_switched_on_again_counts_only_the_frames_since()
+    {
+        // The viewer keeps the overlay up while the counter is off.
+        SwitchOn(stats: true, logs: true);
+        Step(0.2, frames: 2);
+        _model.SetShouldShowPerfromanceStats(false);
+        _models.Flows.MainThread.Drain();
+        Step(1.0 / 60.0, frames: 5);
+
+        SwitchOn(stats: true, logs: false);
+        Assert.Equal("FPS ...", Display.Overlay!.StatsText.Text);
+        Step(1.0 / 60.0, frames: 30);
+
+        Assert.StartsWith("FPS 60.0   16.7 ms (max 16.7 ms)\n", Display.Overlay!.StatsText.Text);
+    }
+
+    [Fact]
     public void The_viewer_shows_the_newest_lines_the_console_kept_and_follows_new_ones()
     {
         _console.Line("before the viewer");
