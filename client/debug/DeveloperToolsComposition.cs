@@ -1,6 +1,7 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Debug.Device;
+using QZ.Client.Debug.Display;
 using QZ.Client.Debug.Panel;
 using QZ.Client.Debug.TestRunner;
 using QZ.Client.Ui.Controller;
@@ -13,7 +14,7 @@ public static class DeveloperToolsComposition
     public static IServiceCollection AddDeveloperTools(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.AddDebugPanel().AddDeviceTools().AddTestRunner();
+        services.AddDebugPanel().AddDeviceTools().AddTestRunner().AddDebugDisplay();
         return services;
     }
 

@@ -244,6 +244,7 @@ internal sealed class DesktopGame : Game, IGameHost
     private bool RunFrame()
     {
         ApplyFrameRate();
+        ApplyWindowSizeRequest();
         UpdateWindowSize();
         _input.Poll(Letterbox.Fit(World.ScreenWidth, World.ScreenHeight, WindowWidth, WindowHeight), IsActive, WindowWidth, WindowHeight);
         World.Step(_pacer.Frame.TotalSeconds, _draw);
@@ -327,6 +328,23 @@ internal sealed class DesktopGame : Game, IGameHost
             _appliedFrameRate = World.TargetFrameRate;
             _pacer.Frame = TimeSpan.FromSeconds(1.0 / _appliedFrameRate);
         }
+    }
+
+    // A desktop keeps its window: a full-screen request would switch the monitor's mode under the developer's desktop,
+    // so the window takes the asked size instead.
+    private void ApplyWindowSizeRequest()
+    {
+        if (World.TakeWindowSizeRequest() is not { } size)
+        {
+            return;
+        }
+
+        _resizing = true;
+        _graphics.PreferredBackBufferWidth = size.Width;
+        _graphics.PreferredBackBufferHeight = size.Height;
+        _graphics.ApplyChanges();
+        _resizing = false;
+        _showOwed = true;
     }
 
     private void OnClientSizeChanged(object? sender, EventArgs e)

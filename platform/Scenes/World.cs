@@ -82,6 +82,25 @@ public sealed class World
 
     public int WindowHeight { get; internal set; }
 
+    /// <summary>The window size the program last asked for and the window has not applied yet; none once applied.</summary>
+    public WindowSizeRequest? PendingWindowSize { get; private set; }
+
+    /// <summary>Asks the window for a client area of that many pixels; it applies it at its next frame (a headless host keeps its size).</summary>
+    public void RequestWindowSize(int width, int height, bool fullScreen)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        PendingWindowSize = new WindowSizeRequest(width, height, fullScreen);
+    }
+
+    /// <summary>The pending request, taken by the host that applies it.</summary>
+    internal WindowSizeRequest? TakeWindowSizeRequest()
+    {
+        WindowSizeRequest? request = PendingWindowSize;
+        PendingWindowSize = null;
+        return request;
+    }
+
     /// <summary>The camera that draws the world: the one set here, else the first live camera.</summary>
     public Camera? MainCamera
     {

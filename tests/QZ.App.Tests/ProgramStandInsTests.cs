@@ -28,9 +28,6 @@ public sealed partial class ProgramStandInsTests
     {
         // Platform services a desktop has none of: the stand-ins stay.
         ["QZ.Client.Core.Metrics.Instrumentation.CpuEmulationSettings"] = "no CPU emulation (a developer's setting, no switch sets it)",
-
-        // The features' issues.
-        ["QZ.Client.Models.Ports.IDebugDisplay"] = "the developer panel's debug display (not built yet)",
     };
 
     // Stand-in classes the program may hold, by name: what a desktop (or this test's headless world) cannot have.
@@ -45,7 +42,6 @@ public sealed partial class ProgramStandInsTests
     // the time before the shell is up, or a part not built yet.
     private static readonly Dictionary<string, string> Pending = new(StringComparer.Ordinal)
     {
-        ["NoBattleDebugSettings"] = "the battle's debug settings of the developer panel (not built yet)",
         ["NoBattleView"] = "the battle controller's view before a battle screen gives its own",
         ["LoggedLobbyShell"] = "the lobby controllers' shell before the UI shell is up",
         ["LoggedLobbyAccountPopups"] = "the settings' account popups' fallback for the screens the settings do not own",

@@ -16,7 +16,10 @@ public interface IDebugDisplay
     void ShowLogs(bool isEnabled);
 }
 
-/// <summary>Until the UI shell exists: a screen of the desktop window's default size with nothing to show.</summary>
+/// <summary>
+/// A build without the developer tools, or a model built alone: a screen of the desktop window's default size with
+/// nothing to show. Only the developer panel reads the size.
+/// </summary>
 public sealed class NoDebugDisplay : IDebugDisplay
 {
     public int ScreenWidth { get; private set; } = 1280;
