@@ -18,7 +18,7 @@ public class ComponentPlacementTests
             "client/battle",
             [
                 // Written and unit-tested, not yet on the template or screen that should carry them.
-                "FollowEncapsulatedEntity", "LocateOnTargetableObject", // the tutorial's pointers and hands, whose screens are not built
+                "LocateOnTargetableObject", // the tutorial's hands, whose screens place them by their own code
                 "NonRoutableGameEngineArea", // the battle training camp's board, whose area no content names yet
             ]
         },

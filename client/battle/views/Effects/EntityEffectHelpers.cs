@@ -347,7 +347,10 @@ public sealed class FollowEntityViewTarget : Component
     }
 }
 
-/// <summary>Keeps an object on a board position (the tutorial's pointers).</summary>
+/// <summary>
+/// Keeps an object on a board position, raised by its y offset (the tutorial's markers over the houses): placed
+/// when told the position and again after every frame's animations and layout, so a moving board carries it.
+/// </summary>
 public sealed class FollowEncapsulatedEntity : Component
 {
     private Fix64 _x;
@@ -358,21 +361,37 @@ public sealed class FollowEncapsulatedEntity : Component
 
     public IEntityViewHost Host { get; set; } = NoEntityViewHost.Instance;
 
+    /// <summary>The scene position of a board point for the local player; the host's conversion when not set.</summary>
+    public Func<FixedVector2, Vector3>? ToScene { get; set; }
+
+    /// <summary>The board position followed; none until one is set.</summary>
+    public FixedVector2? Position => _hasPosition ? new FixedVector2(_x, _y) : null;
+
+    public void SetPosition(FixedVector2 position)
+    {
+        ArgumentNullException.ThrowIfNull(position);
+        SetPosition(position.X, position.Y);
+    }
+
     public void SetPosition(Fix64 x, Fix64 y)
     {
+        // Copied: the simulation's vectors are shared and may change under us.
         _x = x;
         _y = y;
         _hasPosition = true;
+        Follow();
     }
 
-    protected override void OnFrame()
+    protected override void OnLateFrame() => Follow();
+
+    private void Follow()
     {
         if (!_hasPosition)
         {
             return;
         }
 
-        Vector3 scene = Host.ToScene(_x, _y);
+        Vector3 scene = ToScene is { } toScene ? toScene(new FixedVector2(_x, _y)) : Host.ToScene(_x, _y);
         Node.Transform.Position = new Vector3(scene.X, scene.Y + YOffset, 0f);
     }
 }
