@@ -353,9 +353,8 @@ public sealed class FollowEntityViewTarget : Component
 /// </summary>
 public sealed class FollowEncapsulatedEntity : Component
 {
-    private Fix64 _x;
-    private Fix64 _y;
-    private bool _hasPosition;
+    // Our own copy: the simulation's vectors are shared and may change under us; made once, not per frame.
+    private FixedVector2? _position;
 
     public float YOffset { get; set; }
 
@@ -365,7 +364,7 @@ public sealed class FollowEncapsulatedEntity : Component
     public Func<FixedVector2, Vector3>? ToScene { get; set; }
 
     /// <summary>The board position followed; none until one is set.</summary>
-    public FixedVector2? Position => _hasPosition ? new FixedVector2(_x, _y) : null;
+    public FixedVector2? Position => _position is { } position ? new FixedVector2(position) : null;
 
     public void SetPosition(FixedVector2 position)
     {
@@ -375,10 +374,7 @@ public sealed class FollowEncapsulatedEntity : Component
 
     public void SetPosition(Fix64 x, Fix64 y)
     {
-        // Copied: the simulation's vectors are shared and may change under us.
-        _x = x;
-        _y = y;
-        _hasPosition = true;
+        _position = new FixedVector2(x, y);
         Follow();
     }
 
@@ -386,13 +382,23 @@ public sealed class FollowEncapsulatedEntity : Component
 
     private void Follow()
     {
-        if (!_hasPosition)
+        if (_position is not { } position)
         {
             return;
         }
 
-        Vector3 scene = ToScene is { } toScene ? toScene(new FixedVector2(_x, _y)) : Host.ToScene(_x, _y);
-        Node.Transform.Position = new Vector3(scene.X, scene.Y + YOffset, 0f);
+        Vector3 scene = ToScene is { } toScene ? toScene(position) : Host.ToScene(position.X, position.Y);
+        var at = new Vector3(scene.X, scene.Y + YOffset, 0f);
+        if (Node.Get<QZ.Platform.Ui.UiRect>() is { } rect && Node.Parent is { } parent)
+        {
+            // A UI element goes through its anchored position, which its layout keeps.
+            Vector3 local = parent.Transform.InverseTransformPoint(at);
+            rect.AnchoredPosition = new Vector2(local.X, local.Y);
+        }
+        else
+        {
+            Node.Transform.Position = at;
+        }
     }
 }
 
