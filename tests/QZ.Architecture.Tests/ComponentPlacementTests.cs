@@ -18,8 +18,8 @@ public class ComponentPlacementTests
             "client/battle",
             [
                 // Written and unit-tested, not yet on the template or screen that should carry them.
-                "FollowEncapsulatedEntity", "LocateOnTargetableObject", // the tutorial's pointers and hands, whose screens are not built
-                "NonRoutableGameEngineArea", // the battle training camp's board, whose area no content names yet
+                "LocateOnTargetableObject", // no battle screen registers a named target for an object to stand on yet
+                "NonRoutableGameEngineArea", // the battle training camp has no board and no game mode in the content yet
             ]
         },
         {

@@ -173,6 +173,7 @@ public sealed class BattleScreen : IDisposable
                     // The board's space shakes, the hand and the HUD stay where they are.
                     CameraShake = (space.Get<CameraShakeDriver>() ?? CameraShakeDriver.On(space)).Shake,
                     Countries = team => controller.GetPlayerCountry(isEnemy: (team & 1) != (controller.PlayerIndex & 1)),
+                    ParticlesDisabled = services.ParticlesDisabled,
                 },
                 ModifierIdsOf = services.ModifierIdsOf,
                 ComponentsOf = services.ComponentsOf,

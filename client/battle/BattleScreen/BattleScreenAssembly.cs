@@ -53,6 +53,9 @@ public sealed record BattleScreenParts(AssetBundleManager Bundles, BattleContent
 
     /// <summary>The shared particle effects the entity views copy, loaded here when the game start has not yet; none: no particles.</summary>
     public ParticlesController? Particles { get; init; }
+
+    /// <summary>The developer switch that keeps the particle players from playing; off by default.</summary>
+    public Func<bool> ParticlesDisabled { get; init; } = static () => false;
 }
 
 /// <summary>
@@ -166,6 +169,7 @@ public sealed class BattleScreenAssembly : IDisposable
                 Events = parts.Events,
                 ParticleEvents = parts.ParticleEvents,
                 Particles = parts.Particles,
+                ParticlesDisabled = parts.ParticlesDisabled,
                 Settings = parts.Settings,
                 Menu = parts.Menu,
                 BoardHost = parts.BoardHost,

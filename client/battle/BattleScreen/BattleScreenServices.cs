@@ -74,6 +74,9 @@ public sealed record BattleScreenServices(GameController Controller, UIControlle
     /// <summary>The shared particle effects, loaded; none: the entity views carry no particles.</summary>
     public QZ.Client.Assets.Effects.ParticlesController? Particles { get; init; }
 
+    /// <summary>The developer switch that keeps the particle players from playing; off by default.</summary>
+    public Func<bool> ParticlesDisabled { get; init; } = static () => false;
+
     public BattleViewSettings Settings { get; init; } = BattleViewSettings.Default;
 
     /// <summary>The in-game menu's services (chat, surrender rules, player ids of a server game); none: quiet defaults over the game above.</summary>

@@ -84,6 +84,9 @@ public static class BattleComposition
                 ClearAllPools = () => sp.GetService<QZ.Client.Battle.Live.LiveBattleShell>()?.ClearAllPools(),
                 ErrorGameOverClosing = (reason, leave) => sp.GetService<QZ.Client.Battle.Live.LiveBattleShell>()?.OnErrorGameOver(reason, leave),
                 CancelGame = () => sp.GetService<QZ.Client.Battle.Live.LiveBattleShell>()?.CancelGame(),
+                IsLowMemoryDevice = () => sp.GetService<QZ.Client.App.ApplicationInfo>()?.IsLowMemoryDevice() == true,
+                LowMemoryIndicated = () => SceneFlow(sp)?.LowMemoryIndicationReceived == true,
+                ClearLowMemoryIndication = () => SceneFlow(sp)?.ClearLowMemoryIndication(),
                 RemoveRaidSlot = slot => sp.GetService<QZ.Platform.Scenes.World>()?.FindComponent<QZ.Client.Features.Raids.RaidsPageView>(includeInactive: true)?.RemoveSlot(slot),
             });
             controller.MakeMainInstance();
@@ -140,6 +143,10 @@ public static class BattleComposition
         });
         return services;
     }
+
+    // The scene's application flow, which hears the runtime's low-memory reports; none before the scene is built.
+    private static QZ.Client.App.Controllers.ApplicationFlow? SceneFlow(IServiceProvider sp) =>
+        sp.GetService<QZ.Platform.Scenes.World>()?.Find(QZ.Client.App.Controllers.ApplicationFlow.NodeName)?.Get<QZ.Client.App.Controllers.ApplicationFlow>();
 
     private static ValueTask OnMain(IMainThread main, Action action)
     {

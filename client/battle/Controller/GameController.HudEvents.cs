@@ -184,10 +184,19 @@ public sealed partial class GameController
 
     /// <summary>
     /// Releases the battle's snapshots, lets the collector run again and tells the HUD that the battle screen closes;
-    /// the battle resets.
+    /// the battle resets. A low-memory device that was warned of low memory restarts instead: the lobby would be
+    /// loaded into the little memory that is left.
     /// </summary>
     public void GameMenuClose()
     {
+        if (_services.IsLowMemoryDevice() && _services.LowMemoryIndicated())
+        {
+            _services.ClearLowMemoryIndication();
+            _logger.Debug("Calling RestartApplication from GameMenuClose");
+            _services.Restarter.RestartApplication("low memory when the game menu closed");
+            return;
+        }
+
         OnlineSnapshotContainer.ReleaseAllSnapshots();
         ReplaySnapshotContainer.ReleaseAllSnapshots();
         GcControl.Enable();

@@ -99,6 +99,14 @@ public sealed record GameControllerServices(
 
     /// <summary>Loads the lobby without tearing the battle down first (a cancelled game); nothing by default.</summary>
     public Action CancelGame { get; init; } = static () => { };
+
+    /// <summary>Whether the device counts as a low-memory device; not by default.</summary>
+    public Func<bool> IsLowMemoryDevice { get; init; } = static () => false;
+
+    /// <summary>Whether the runtime warned of low memory since the warning was last answered; not by default.</summary>
+    public Func<bool> LowMemoryIndicated { get; init; } = static () => false;
+
+    public Action ClearLowMemoryIndication { get; init; } = static () => { };
 }
 
 /// <summary>

@@ -104,6 +104,7 @@ public static class LiveBattleComposition
                 Events = flows.Events.Async,
                 ParticleEvents = flows.Events,
                 Particles = sp.GetRequiredService<QZ.Client.Assets.Effects.ParticlesController>(),
+                ParticlesDisabled = () => models.DebugModel is { IsLoaded: true } debug && debug.ShouldDisableParticles,
                 Tournaments = sp.GetRequiredService<QZ.Client.Battle.Hud.Menu.ITournamentState>(),
                 Sound = sp.GetService<QZ.Client.Assets.Sound.SoundController>,
                 Graphics = () => sp.GetService<QZ.Client.App.MainTemplateObjects>()?.Graphics,

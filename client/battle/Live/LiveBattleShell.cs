@@ -133,6 +133,9 @@ public sealed class LiveBattleServices
     /// <summary>The shared particle effects the entity views copy; none: no particles.</summary>
     public QZ.Client.Assets.Effects.ParticlesController? Particles { get; init; }
 
+    /// <summary>The developer switch that keeps the particle players from playing; off by default.</summary>
+    public Func<bool> ParticlesDisabled { get; init; } = static () => false;
+
     public BattleViewSettings Settings { get; init; } = BattleViewSettings.Default;
 
     /// <summary>The player's tournaments as the lobby's tournament controller sees them.</summary>
@@ -350,6 +353,7 @@ public sealed class LiveBattleShell : IGameShell
             Events = _services.Events,
             ParticleEvents = _services.ParticleEvents,
             Particles = _services.Particles,
+            ParticlesDisabled = _services.ParticlesDisabled,
             Settings = _services.Settings,
             BoardHost = _services.BoardHost(),
             Sound = _services.Sound(),

@@ -144,6 +144,27 @@ public sealed partial class InGameChatView
         });
     }
 
+    /// <summary>
+    /// The locale flags are cut for the board's scale and draw as sprites: on the bubble they take the pole's height
+    /// and the canvas's layer above its panels, else they are a speck behind the bubble.
+    /// </summary>
+    private static void FitToBubble(Node flag, FlagPole pole)
+    {
+        int layer = pole.Node.FindAbove<QZ.Platform.Ui.UiCanvas>()?.SortingLayer ?? 0;
+        float height = pole.Node.Get<QZ.Platform.Ui.UiRect>()?.Size.Y ?? 0f;
+        var renderers = new List<QZ.Platform.Rendering.Renderer>();
+        flag.FindAllBelow(renderers, includeInactive: true);
+        foreach (QZ.Platform.Rendering.Renderer renderer in renderers)
+        {
+            renderer.SortingLayer = layer;
+            renderer.SortingOrder = ChatFlagSortingOrder;
+            if (height > 0f && renderer is QZ.Platform.Rendering.SpriteRenderer { Sprite: { } sprite } sprites && sprite.Size.Y > 0f)
+            {
+                sprites.Size = new System.Numerics.Vector2(height * sprite.Size.X / sprite.Size.Y, height);
+            }
+        }
+    }
+
     private Node? MakeChatFlag(InGameChatDisplay? display, string? country)
     {
         FlagPole? pole = display?.Node.FindBelow<FlagPole>(includeInactive: true);
@@ -154,6 +175,7 @@ public sealed partial class InGameChatView
 
         Node flag = template.Build();
         flag.SetParent(pole.Node, keepWorldPosition: false);
+        FitToBubble(flag, pole);
         // The generated flags carry no anthem: the flag emote gets the country's own, as a house's flag does.
         if (flag.FindBelow<IFlagAnthem>(includeInactive: true) is { } anthem)
         {

@@ -22,6 +22,9 @@ public sealed partial class InGameChatView : Component, IHandChat
     public const string ChatLimitReachedText = "Chat limit reached!";
     public const float FlagEmoteSeconds = 4f;
 
+    /// <summary>The flag emote's sprites draw above the bubble's panels, as the score's flying flags do.</summary>
+    public const int ChatFlagSortingOrder = 1000;
+
     private readonly InGameChatServices _services;
     private readonly Dictionary<InGameChatType, InGameChatConfig> _chatConfigs = [];
     private readonly List<IDisposable> _subscriptions = [];

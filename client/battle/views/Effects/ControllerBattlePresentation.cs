@@ -24,6 +24,9 @@ public sealed class ControllerBattlePresentation(GameController controller) : IB
 
     public Action? MissionSound { get; init; }
 
+    /// <summary>The developer switch that keeps the particle players from playing; none: they play.</summary>
+    public Func<bool>? ParticlesDisabled { get; init; }
+
     public bool GameDuringRecovery => _controller.GameDuringRecovery;
 
     public bool IsTrainCamp => _controller.GameViewingMode == ViewingMode.TrainCamp;
@@ -51,4 +54,6 @@ public sealed class ControllerBattlePresentation(GameController controller) : IB
     public string? CountryOf(int team) => Countries?.Invoke(team);
 
     public int WinnerTeam => _controller.WinnerPlayerIndex;
+
+    bool IBattlePresentation.ParticlesDisabled => ParticlesDisabled?.Invoke() == true;
 }

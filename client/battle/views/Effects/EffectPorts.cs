@@ -44,6 +44,9 @@ public interface IBattlePresentation
 
     /// <summary>The team (player index) that won the ended game; -1 for none (a draw, or not over).</summary>
     int WinnerTeam => -1;
+
+    /// <summary>The developer switch that turns the particle players off, read at each play.</summary>
+    bool ParticlesDisabled => false;
 }
 
 /// <summary>No recovery, no training camp, the free flavour, the machine's clock, no camera, no roles.</summary>

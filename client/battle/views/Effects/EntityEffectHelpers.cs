@@ -347,33 +347,58 @@ public sealed class FollowEntityViewTarget : Component
     }
 }
 
-/// <summary>Keeps an object on a board position (the tutorial's pointers).</summary>
+/// <summary>
+/// Keeps an object on a board position, raised by its y offset (the tutorial's markers over the houses): placed
+/// when told the position and again after every frame's animations and layout, so a moving board carries it.
+/// </summary>
 public sealed class FollowEncapsulatedEntity : Component
 {
-    private Fix64 _x;
-    private Fix64 _y;
-    private bool _hasPosition;
+    // Our own copy: the simulation's vectors are shared and may change under us; made once, not per frame.
+    private FixedVector2? _position;
 
     public float YOffset { get; set; }
 
     public IEntityViewHost Host { get; set; } = NoEntityViewHost.Instance;
 
-    public void SetPosition(Fix64 x, Fix64 y)
+    /// <summary>The scene position of a board point for the local player; the host's conversion when not set.</summary>
+    public Func<FixedVector2, Vector3>? ToScene { get; set; }
+
+    /// <summary>The board position followed; none until one is set.</summary>
+    public FixedVector2? Position => _position is { } position ? new FixedVector2(position) : null;
+
+    public void SetPosition(FixedVector2 position)
     {
-        _x = x;
-        _y = y;
-        _hasPosition = true;
+        ArgumentNullException.ThrowIfNull(position);
+        SetPosition(position.X, position.Y);
     }
 
-    protected override void OnFrame()
+    public void SetPosition(Fix64 x, Fix64 y)
     {
-        if (!_hasPosition)
+        _position = new FixedVector2(x, y);
+        Follow();
+    }
+
+    protected override void OnLateFrame() => Follow();
+
+    private void Follow()
+    {
+        if (_position is not { } position)
         {
             return;
         }
 
-        Vector3 scene = Host.ToScene(_x, _y);
-        Node.Transform.Position = new Vector3(scene.X, scene.Y + YOffset, 0f);
+        Vector3 scene = ToScene is { } toScene ? toScene(position) : Host.ToScene(position.X, position.Y);
+        var at = new Vector3(scene.X, scene.Y + YOffset, 0f);
+        if (Node.Get<QZ.Platform.Ui.UiRect>() is { } rect && Node.Parent is { } parent)
+        {
+            // A UI element goes through its anchored position, which its layout keeps.
+            Vector3 local = parent.Transform.InverseTransformPoint(at);
+            rect.AnchoredPosition = new Vector2(local.X, local.Y);
+        }
+        else
+        {
+            Node.Transform.Position = at;
+        }
     }
 }
 

@@ -264,6 +264,7 @@ public static class EntityEffectTemplates
         {
             IsRecovering = () => view.Presentation?.GameDuringRecovery == true,
             IsTrainCamp = () => view.Presentation?.IsTrainCamp == true,
+            IsDisabled = () => view.Presentation?.ParticlesDisabled == true,
             HappyHourParticles = kind is EntityViewKind.GroundTroop or EntityViewKind.AirTroop or EntityViewKind.AquaticTroop ? EntityParticles.HappyHourAura : string.Empty,
         });
         foreach (ParticleSet set in sets)

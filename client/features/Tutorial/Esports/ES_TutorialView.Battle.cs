@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using QZ.Client.Battle.Views.Effects;
 using QZ.Common.Math;
 using QZ.Common.Shared.GameComponents;
 using QZ.GameEngine;
@@ -101,7 +102,7 @@ public sealed partial class ES_TutorialView
             return;
         }
 
-        foreach (FollowEnginePosition marker in Markers())
+        foreach (FollowEncapsulatedEntity marker in Markers())
         {
             World!.Tweens.KillAll(marker.Node);
         }
@@ -110,7 +111,7 @@ public sealed partial class ES_TutorialView
         _sequenceCenter?.Kill();
         _sequenceRight?.Kill();
         _sequenceLeft = _sequenceCenter = _sequenceRight = null;
-        foreach (FollowEnginePosition marker in Markers())
+        foreach (FollowEncapsulatedEntity marker in Markers())
         {
             Node node = marker.Node;
             node.Transform.ScaleTo(0f, 0.5f).OnComplete(() => node.SetActive(false));
@@ -119,13 +120,13 @@ public sealed partial class ES_TutorialView
 
     public void KillTowerMarkers()
     {
-        foreach (FollowEnginePosition marker in Markers())
+        foreach (FollowEncapsulatedEntity marker in Markers())
         {
             marker.Node.SetActive(false);
         }
     }
 
-    private FollowEnginePosition[] Markers() => [TowerMarkersLeft, TowerMarkersRight, TowerMarkersCenter];
+    private FollowEncapsulatedEntity[] Markers() => [TowerMarkersLeft, TowerMarkersRight, TowerMarkersCenter];
 
     /// <summary>Kills the opponent's houses that are neither dead nor about to die.</summary>
     private void KillOpponentHouses()
@@ -181,10 +182,11 @@ public sealed partial class ES_TutorialView
             run.Finish();
         }
 
-        void Show(FollowEnginePosition marker, EngineVector at)
+        void Show(FollowEncapsulatedEntity marker, EngineVector at)
         {
             marker.Node.SetActive(true);
-            marker.SetPosition(at, _ports.Battle.ToScene);
+            marker.ToScene = _ports.Battle.ToScene;
+            marker.SetPosition(at);
             marker.Node.Transform.LocalScale = Vector3.Zero;
         }
     }

@@ -1,5 +1,6 @@
 using System;
 using System.Numerics;
+using QZ.Client.Battle.Views.Effects;
 using QZ.Platform.Graphics;
 using QZ.Platform.Input;
 using QZ.Platform.Scenes;
@@ -35,11 +36,11 @@ public sealed partial class ES_TutorialView
 
     public UiText DestroyTowersText { get; private set; } = null!;
 
-    public FollowEnginePosition TowerMarkersLeft { get; private set; } = null!;
+    public FollowEncapsulatedEntity TowerMarkersLeft { get; private set; } = null!;
 
-    public FollowEnginePosition TowerMarkersRight { get; private set; } = null!;
+    public FollowEncapsulatedEntity TowerMarkersRight { get; private set; } = null!;
 
-    public FollowEnginePosition TowerMarkersCenter { get; private set; } = null!;
+    public FollowEncapsulatedEntity TowerMarkersCenter { get; private set; } = null!;
 
     public UiRect Card1Marker { get; private set; } = null!;
 
@@ -200,11 +201,11 @@ public sealed partial class ES_TutorialView
         return blocker;
     }
 
-    private static FollowEnginePosition Marker(UiBuilder ui, Node parent, string name)
+    private static FollowEncapsulatedEntity Marker(UiBuilder ui, Node parent, string name)
     {
         UiImage marker = ui.Frame(parent, name, Anchor.Center, new Vector2(120f, 120f), Vector2.Zero, "EsTutorialTowerMarker");
         marker.Node.SetActive(false);
-        return marker.Node.Add(new FollowEnginePosition());
+        return marker.Node.Add(new FollowEncapsulatedEntity());
     }
 
     private static UiRect CardMarker(UiBuilder ui, Node parent, string name, Vector2 at)

@@ -94,6 +94,7 @@ public sealed partial class FR_TutorialView
     private static UiRect Marker(UiBuilder ui, Node parent, string name, string style, Vector2 size, Vector2 position)
     {
         UiRect marker = Actor(ui, parent, name, style, size, position);
+        marker.Node.Add(new QZ.Client.Battle.Views.Effects.FollowEncapsulatedEntity());
         marker.Node.SetActive(false);
         return marker;
     }

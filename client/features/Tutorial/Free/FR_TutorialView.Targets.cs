@@ -1,3 +1,4 @@
+using QZ.Client.Battle.Views.Effects;
 using QZ.Client.Core.Utils;
 using System.Collections.Generic;
 using System.Numerics;
@@ -39,10 +40,13 @@ public sealed partial class FR_TutorialView
         TowerMarkersCenter.Transform.ScaleTo(1f, 1.2f).OnComplete(() => FinishStep(run));
     }
 
+    // From then on the marker keeps over the house however the board moves.
     private void PlaceMarker(UiRect marker, Vector2 house)
     {
         marker.Node.SetActive(true);
-        SetScenePosition(marker, _ports.Battle.ToScene(house));
+        FollowEncapsulatedEntity follow = marker.Node.Get<FollowEncapsulatedEntity>() ?? marker.Node.Add(new FollowEncapsulatedEntity());
+        follow.ToScene = p => _ports.Battle.ToScene(new Vector2((float)p.X, (float)p.Y));
+        follow.SetPosition((QZ.Common.Math.Fix64)house.X, (QZ.Common.Math.Fix64)house.Y);
         marker.Transform.LocalScale = Vector3.Zero;
     }
 

@@ -60,6 +60,58 @@ public class ChatScreenTests : ClientScreenTest
         AssertScreen("chat-bubbles");
     }
 
+    /// <summary>Flags as the locale bundle makes them: a sprite cut for the board, 64 by 128 pixels at 100 per unit.</summary>
+    private sealed class BoardScaleFlags : IChatCountryArt
+    {
+        public NodeTemplate? Flag(string? countryCode) => new("Flag" + countryCode, node => node.Add(new SpriteRenderer { Sprite = Pole() }));
+
+        public void RequestBadge(string? countryCode, System.Action<Sprite?> answer)
+        {
+        }
+
+        public Sprite? BadgeFlag(string? countryCode) => null;
+
+        // A grey pole on the left, a black, red and gold cloth at its top.
+        private static Sprite Pole()
+        {
+            const int w = 64, h = 128;
+            var rgba = new byte[w * h * 4];
+            for (int y = 0; y < h; y++)
+            {
+                for (int x = 0; x < w; x++)
+                {
+                    int i = ((y * w) + x) * 4;
+                    (byte r, byte g, byte b, byte a) = x < 6 ? ((byte)120, (byte)120, (byte)120, (byte)255)
+                        : y < 42 ? y < 14 ? ((byte)20, (byte)20, (byte)20, (byte)255) : y < 28 ? ((byte)221, (byte)0, (byte)0, (byte)255) : ((byte)255, (byte)206, (byte)0, (byte)255)
+                        : ((byte)0, (byte)0, (byte)0, (byte)0);
+                    (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]) = (r, g, b, a);
+                }
+            }
+
+            return new Sprite(Texture.FromRgba(w, h, rgba), pixelsPerUnit: 100f);
+        }
+    }
+
+    [Fact]
+    public void The_flag_emote_shows_a_board_scale_flag_at_the_bubble_s_size_above_its_panels()
+    {
+        var services = new InGameChatServices(new FakeChatBattle(), new FakeChatGame(), Log) { MaxInGameChatsPerPlayer = () => 3, Art = new BoardScaleFlags() };
+        InGameChatView view = InGameChatTemplate.Build(Controller.MenusContainer, Ui, services);
+        Step();
+
+        view.SendChatRequest(InGameChatType.EmoteCountryFlag);
+        Step();
+
+        Assert.True(view.HomeChatDisplay!.IsShowing);
+        SpriteRenderer flag = view.HomeChatDisplay.Flag!.Node.FindBelow<SpriteRenderer>()!;
+        Assert.True(flag.Node.ActiveInHierarchy);
+        Assert.Equal(128f, flag.Size!.Value.Y, 3);
+        Assert.Equal(64f, flag.Size!.Value.X, 3);
+        Assert.Equal(view.Node.FindAbove<UiCanvas>()!.SortingLayer, flag.SortingLayer);
+        Assert.Equal(InGameChatView.ChatFlagSortingOrder, flag.SortingOrder);
+        AssertScreen("chat-flag-emote");
+    }
+
     // A yellow face with two eyes and a mouth, so the capture shows the emote's turn and size.
     private static Sprite Face()
     {

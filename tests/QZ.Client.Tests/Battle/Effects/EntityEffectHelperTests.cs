@@ -261,3 +261,46 @@ public sealed class SectorFollowerTests
         Assert.Equal(y, result.Y, 3);
     }
 }
+
+public sealed class FollowEncapsulatedEntityTests
+{
+    [Fact]
+    public void A_pointer_stands_raised_over_its_board_position_and_stays_on_it_as_the_board_moves()
+    {
+        var world = new World();
+        float boardX = 0f;
+        var pointer = world.CreateNode("Pointer").Add(new FollowEncapsulatedEntity
+        {
+            YOffset = 0.5f,
+            ToScene = p => new Vector3(((float)p.X * 2f) + boardX, (float)p.Y * 2f, 7f),
+        });
+        pointer.Node.Transform.Position = new Vector3(-3f, -3f, 4f);
+
+        // Nothing to follow yet: the template's place stands.
+        world.Step(1.0 / 60.0);
+        Assert.Null(pointer.Position);
+        Assert.Equal(new Vector3(-3f, -3f, 4f), pointer.Node.Transform.Position);
+
+        var house = new QZ.Common.Math.Vector2((Fix64)3, (Fix64)5);
+        pointer.SetPosition(house);
+        Assert.Equal(new Vector3(6f, 10.5f, 0f), pointer.Node.Transform.Position);
+
+        // The simulation's vector changing later does not move the pointer; the board moving does.
+        house.X = (Fix64)9;
+        boardX = 1f;
+        world.Step(1.0 / 60.0);
+        Assert.Equal(new Vector3(7f, 10.5f, 0f), pointer.Node.Transform.Position);
+        Assert.Equal(new QZ.Common.Math.Vector2((Fix64)3, (Fix64)5), pointer.Position);
+    }
+
+    [Fact]
+    public void Without_a_conversion_of_its_own_it_takes_the_view_host_s()
+    {
+        var world = new World();
+        var pointer = world.CreateNode("Pointer").Add(new FollowEncapsulatedEntity { YOffset = -1f });
+
+        pointer.SetPosition((Fix64)2, (Fix64)4);
+
+        Assert.Equal(new Vector3(2f, 3f, 0f), pointer.Node.Transform.Position);
+    }
+}

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.IO;
 using System.Linq;
 using System.Net.Http;
@@ -31,6 +32,10 @@ public sealed class BattleScreenTests : ScreenTest, IDisposable
     private readonly string _data = Path.Combine(Path.GetTempPath(), "qz-battle-screen-" + Guid.NewGuid().ToString("N"));
     private readonly ScreenLog _log = new();
     private readonly QZ.Client.Assets.Effects.ParticlesController _particles = new();
+
+    private static readonly Lazy<Dictionary<string, string>> English = new(() => System.Xml.Linq.XDocument.Load(Path.Combine(RepoRoot(), "app", "Content", "Texts", "en-US.xml"))
+        .Descendants("Text")
+        .ToDictionary(e => (string)e.Attribute("Key")!, e => (string)e.Attribute("Value")!, StringComparer.Ordinal));
 
     public BattleScreenTests()
         : base(ClientTheme.Flat, referenceWidth: 540, referenceHeight: 960, downscale: 2)
@@ -251,6 +256,7 @@ public sealed class BattleScreenTests : ScreenTest, IDisposable
         Assert.Equal("Brass Lance", hovering.CardNameText!.Text);
         Assert.True(hovering.CardCostContainer!.ActiveInHierarchy);
         Assert.StartsWith("2/3", hovering.CardCostText!.Text, StringComparison.Ordinal);
+        Assert.Equal("Level 1", hovering.CardLevelText!.Text);
 
         // Over the board the card's own body stays hidden: only the entity and the two panels show.
         Assert.All(hovering.Node.Children, child => Assert.True(child.Name == "Panels" || !child.ActiveInHierarchy, child.Name + " shows over the board"));
@@ -392,7 +398,8 @@ public sealed class BattleScreenTests : ScreenTest, IDisposable
         {
             Boards = async (type, stage) => (NodeTemplate?)await manager.LoadAssetAsync("gameboard_battle_1", "GameBoard_Battle_1", "template"),
             Cards = id => id is >= 1 and <= 30 ? new CardInfo("strBrasslance", CardRarity.Common, "Brasslance") : null,
-            Localize = key => key == "strBrasslance" ? "Brass Lance" : key,
+            // The shipped English texts, as the program's localisation serves them; the card's name is the test's own.
+            Localize = key => key == "strBrasslance" ? "Brass Lance" : English.Value.GetValueOrDefault(key, key),
             SubTypeOf = id => id switch
             {
                 SampleGameData.HouseId => SubType.House,

@@ -43,9 +43,9 @@ public sealed class EntityParticlesTests
         return particles;
     }
 
-    private EntityView Make(EntityViewKind kind, ParticlesController particles, IReadOnlyList<string>? modifiers = null, System.Func<string, ModifierInfoMarks>? marks = null, string art = "Troop")
+    private EntityView Make(EntityViewKind kind, ParticlesController particles, IReadOnlyList<string>? modifiers = null, System.Func<string, ModifierInfoMarks>? marks = null, string art = "Troop", IBattlePresentation? presentation = null)
     {
-        var effects = new EntityEffectServices { Particles = particles, Logger = _log, ModifierInfoKindsOf = marks };
+        var effects = new EntityEffectServices { Particles = particles, Logger = _log, ModifierInfoKindsOf = marks, Presentation = presentation };
         Node node = EntityViewTemplates.Build("Brasslance", kind, Art(art), effects: effects, modifierIds: modifiers).Build();
         node.SetParent(_world.CreateNode("Scene"));
         return node.Get<EntityView>()!;
@@ -104,6 +104,29 @@ public sealed class EntityParticlesTests
         Assert.False(Effect(view, EntityParticles.HitSpark)!.Node.ActiveSelf);
         Assert.Empty(_log.Warns);
         Assert.Empty(_log.Errors);
+    }
+
+    [Fact]
+    public void The_developer_switch_keeps_the_players_from_starting_effects_and_turned_back_off_they_play_again()
+    {
+        bool disabled = true;
+        EntityView view = Make(EntityViewKind.GroundTroop, Effects(), presentation: new SwitchedPresentation(() => disabled));
+        ParticleEmitter sparks = Effect(view, EntityParticles.HitSpark)!;
+
+        view.OnPlayAnimation!.Invoke(EntityParticles.HitTrigger, true, true, 1f, 0f, 0f);
+        Assert.False(sparks.IsEmitting);
+        Assert.False(sparks.Node.ActiveSelf);
+        Assert.Equal(string.Empty, view.ParticlesPlayer!.CurrentTrigger);
+
+        disabled = false;
+        view.OnPlayAnimation!.Invoke(EntityParticles.HitTrigger, true, true, 1f, 0f, 0f);
+        Assert.True(sparks.IsEmitting);
+
+        // Switched on while an effect plays: the running one is left as it is.
+        disabled = true;
+        view.OnPlayAnimation!.Invoke(EntityParticles.DeathTrigger, true, true, 1f, 0f, 0f);
+        Assert.True(sparks.IsEmitting);
+        Assert.Equal(EntityParticles.HitTrigger, view.ParticlesPlayer.CurrentTrigger);
     }
 
     // A hundred views each holding a spent burst on would cost every drawn frame.
@@ -212,5 +235,32 @@ public sealed class EntityParticlesTests
         Assert.Equal(2, players.Count);
         view.OnPlayAnimation!.Invoke(EntityParticles.HitTrigger, true, true, 1f, 0f, 0f);
         Assert.All(players, p => Assert.Equal(EntityParticles.HitTrigger, p.CurrentTrigger));
+    }
+
+    private sealed class SwitchedPresentation(System.Func<bool> disabled) : IBattlePresentation
+    {
+        public bool GameDuringRecovery => false;
+
+        public bool IsTrainCamp => false;
+
+        public bool GameWasOver => false;
+
+        public bool IsFreeApp => true;
+
+        public System.DateTime ServerTimeUtcNow => System.DateTime.UnixEpoch;
+
+        public bool ParticlesDisabled => disabled();
+
+        public void Shake(CameraShakeConfig? config)
+        {
+        }
+
+        public QZ.Common.PlayerGameRole? RoleOf(int team) => null;
+
+        public int DamagePct(int team) => 0;
+
+        public void PlayMissionSound()
+        {
+        }
     }
 }

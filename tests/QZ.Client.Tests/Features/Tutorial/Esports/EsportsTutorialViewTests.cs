@@ -184,7 +184,7 @@ public sealed class EsportsTutorialViewTests
 
         f.Play("DestroyEnemyTowers", delay: 0f);
         f.RunUntil(() => f.Ports.Count("OnComplete") > 0);
-        Assert.Equal(right, f.View.TowerMarkersRight.Target);
+        Assert.Equal(right, f.View.TowerMarkersRight.Position);
         Assert.True(f.View.TowerMarkersCenter.Node.ActiveSelf);
         Assert.Equal(f.Ports.Battle.ToScene(middle!).X, f.View.TowerMarkersCenter.Node.Transform.Position.X, 2);
 

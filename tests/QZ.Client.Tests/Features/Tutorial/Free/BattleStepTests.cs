@@ -73,6 +73,14 @@ public sealed class BattleStepTests
         Assert.Equal(new Vector2(0f, 480f), f.View.TowerMarkersCenter.AnchoredPosition);
         Assert.Equal(1f, f.View.TowerMarkersCenter.Transform.LocalScale.X, 3);
 
+        // The board moving carries the markers with their houses.
+        f.Battle.BoardShift = new Vector2(0f, -100f);
+        f.Step();
+        Assert.Equal(new Vector2(-240f, 380f), f.View.TowerMarkersLeft.AnchoredPosition);
+        Assert.Equal(new Vector2(0f, 380f), f.View.TowerMarkersCenter.AnchoredPosition);
+        f.Battle.BoardShift = Vector2.Zero;
+        f.Step();
+
         f.Play("BringDeckUpAndShakeTargets", 0.2f);
         f.RunUntil("OnComplete");
         f.Advance(0.8);

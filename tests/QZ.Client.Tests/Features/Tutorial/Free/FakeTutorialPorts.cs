@@ -103,8 +103,11 @@ internal sealed class FakeTutorialBattle : ITutorialBattle
 
     public Action? ThrowOn { get; set; }
 
+    /// <summary>How far the board has moved in the scene; none by default.</summary>
+    public Vector2 BoardShift { get; set; }
+
     /// <summary>Engine units to scene units: 40 scene units a tile, the board's middle at the origin.</summary>
-    public Vector3 ToScene(Vector2 enginePosition) => new((enginePosition.X - 9f) * 40f, (enginePosition.Y - 16f) * 40f, 5f);
+    public Vector3 ToScene(Vector2 enginePosition) => new(((enginePosition.X - 9f) * 40f) + BoardShift.X, ((enginePosition.Y - 16f) * 40f) + BoardShift.Y, 5f);
 
     public Vector2 ToEngine(Vector3 scenePosition) => new(scenePosition.X / 40f + 9f, scenePosition.Y / 40f + 16f);
 
