@@ -8,19 +8,25 @@ using QZ.Client.Models.Repository;
 using QZ.Client.Models.Social.Tournaments;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Tournament;
+using QZ.Client.Ui.Controller;
 
 namespace QZ.Client.Esports.Tournaments;
 
-/// <summary>The event tiles' popups: the join, players and progress popups where they are registered; the rest still logged.</summary>
+/// <summary>
+/// The event tiles' popups: the join, players and progress popups, and the cashier's top-up, which waits for the
+/// shell when it is asked for before the shell is up.
+/// </summary>
 public sealed class TournamentEventScreens : ITournamentEventScreens
 {
     private readonly IServiceProvider _services;
-    private readonly LoggedTournamentEventScreens _logged;
+    private readonly IHostLogger _logger;
+    private readonly ShellRequests _shell;
 
     public TournamentEventScreens(IServiceProvider services)
     {
         _services = services ?? throw new ArgumentNullException(nameof(services));
-        _logged = new LoggedTournamentEventScreens(services.GetRequiredService<IHostLogger>());
+        _logger = services.GetRequiredService<IHostLogger>();
+        _shell = services.GetService<ShellRequests>() ?? ShellRequests.From(services);
     }
 
     private TournamentModel? Tournaments => _services.GetService<ModelsRepository>()?.Get<TournamentModel>(ModelSlot.TournamentModel);
@@ -28,21 +34,29 @@ public sealed class TournamentEventScreens : ITournamentEventScreens
     private ITournamentJoinScreens? Join => _services.GetService<ITournamentJoinScreens>();
 
     public Task ShowFastTopUp(decimal missingAmount, string? currencyCode) =>
-        _services.GetService<QZ.Platform.Scenes.World>() is { } world && QZ.Client.Ui.Controller.UIController.Of(world) is { } ui
-            ? ui.ES_ShowFastTopUpPopup((double)missingAmount, currencyCode ?? string.Empty)
-            : _logged.ShowFastTopUp(missingAmount, currencyCode);
+        _shell.Ask("fast top-up", async ui =>
+        {
+            await ui.ES_ShowFastTopUpPopup((double)missingAmount, currencyCode ?? string.Empty).ConfigureAwait(true);
+            return true;
+        }, dropped: false);
 
     public Task ShowJoinPopup(ScheduledEvent scheduledEvent, TournamentConfigParam param, bool joined) =>
-        Join?.ShowJoinPopup(scheduledEvent, param) ?? _logged.ShowJoinPopup(scheduledEvent, param, joined);
+        Join?.ShowJoinPopup(scheduledEvent, param) ?? Missing("join popup", "no join screens");
 
     // The tournament model keeps the one progress popup open at a time; it picks the 1-v-1 intro or the progress popup.
     public Task ShowStatusPopup(TournamentInfo info) =>
-        Tournaments?.ES_ShowSitAndGoStatusPopup(showTipOnClose: false, info) ?? _logged.ShowStatusPopup(info);
+        Tournaments?.ES_ShowSitAndGoStatusPopup(showTipOnClose: false, info) ?? Missing("status popup", "no tournament model");
 
     public Task ShowProgressPopup(TournamentInfo info, bool viewOnly) =>
-        Tournaments?.ES_ShowProgressPopup(info, viewOnly) ?? _logged.ShowProgressPopup(info, viewOnly);
+        Tournaments?.ES_ShowProgressPopup(info, viewOnly) ?? Missing("progress popup", "no tournament model");
 
-    public Task ShowPlayersPopup(TournamentInfo info) => Join?.ShowPlayersPopup(info) ?? _logged.ShowPlayersPopup(info);
+    public Task ShowPlayersPopup(TournamentInfo info) => Join?.ShowPlayersPopup(info) ?? Missing("players popup", "no join screens");
+
+    private Task Missing(string popup, string why)
+    {
+        _logger.Warn("Tournament event " + popup + " not shown: " + why);
+        return Task.CompletedTask;
+    }
 
     /// <summary>Registered before the tiles' own stand-in, which then stays out.</summary>
     public static void AddTournamentEventScreens(IServiceCollection services) =>

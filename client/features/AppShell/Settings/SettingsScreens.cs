@@ -25,7 +25,8 @@ public static class SettingsScreens
             Cancel = sp.GetService<QZ.Client.Features.AppShell.Notifications.LocalNotificationController>() is { } local ? local.CanceleNotificationsForType : null,
         });
         services.AddSingleton(sp => new ServiceSettingsPorts(sp, sp.GetRequiredService<ISettingsNotifications>()));
-        services.AddSingleton<ILobbyAccountPopups>(sp => new SettingsAccountPopups(sp.GetRequiredService<ServiceSettingsPorts>(), sp.GetKeyedService<ILobbyAccountPopups>(QZ.Client.Core.StandIns.Key) ?? new LoggedLobbyAccountPopups(sp.GetRequiredService<IHostLogger>())));
+        services.TryAddSingleton(ShellRequests.From);
+        services.AddSingleton<ILobbyAccountPopups>(sp => new SettingsAccountPopups(sp.GetRequiredService<ServiceSettingsPorts>(), sp.GetRequiredService<ShellRequests>()));
         return services;
     }
 
@@ -46,23 +47,30 @@ public static class SettingsScreens
     }
 }
 
-/// <summary>The lobby's nickname, e-mail connection and notification-settings popups and the push subscription.</summary>
+/// <summary>
+/// The lobby's nickname, e-mail connection and notification-settings popups and the push subscription. A popup asked
+/// for before the shell is up opens when it comes up.
+/// </summary>
 public sealed class SettingsAccountPopups : ILobbyAccountPopups
 {
     private readonly ServiceSettingsPorts _ports;
-    private readonly ILobbyAccountPopups _others;
+    private readonly ShellRequests _shell;
 
-    public SettingsAccountPopups(ServiceSettingsPorts ports, ILobbyAccountPopups others)
+    public SettingsAccountPopups(ServiceSettingsPorts ports, ShellRequests shell)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
-        _others = others ?? throw new ArgumentNullException(nameof(others));
+        _shell = shell ?? throw new ArgumentNullException(nameof(shell));
     }
 
-    public Task<Task?> ShowNicknameSetPopup() => _ports.ShowNicknameSetPopupUntilGone();
+    public Task<Task?> ShowNicknameSetPopup() => _shell.Ask("nickname popup", _ => _ports.ShowNicknameSetPopupUntilGone(), dropped: null);
 
-    public async Task<bool?> ConnectEmail() => await _ports.ConnectEmailAndWait().ConfigureAwait(true) ?? await _others.ConnectEmail().ConfigureAwait(true);
+    public Task<bool?> ConnectEmail() => _shell.Ask("e-mail connection popup", _ => _ports.ConnectEmailAndWait(), dropped: null);
 
-    public Task ShowNotificationsSettingsPopup() => _ports.ShowNotificationsSettingsPopup();
+    public Task ShowNotificationsSettingsPopup() => _shell.Ask("notification settings popup", async _ =>
+    {
+        await _ports.ShowNotificationsSettingsPopup().ConfigureAwait(true);
+        return true;
+    }, dropped: false);
 
     public void SubscribeForNotifications() => _ports.Notifications.SubscribeForNotifications();
 }
