@@ -2,6 +2,7 @@ using System;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Logging;
+using QZ.Client.Core.Utils;
 using QZ.Client.Esports.Tournaments.Events;
 using QZ.Client.Esports.Tournaments.Join;
 using QZ.Client.Models.Repository;
@@ -33,12 +34,17 @@ public sealed class TournamentEventScreens : ITournamentEventScreens
 
     private ITournamentJoinScreens? Join => _services.GetService<ITournamentJoinScreens>();
 
-    public Task ShowFastTopUp(decimal missingAmount, string? currencyCode) =>
-        _shell.Ask("fast top-up", async ui =>
+    // Asked before the shell is up, the top-up opens when it comes up; the tile does not wait for it.
+    public Task ShowFastTopUp(decimal missingAmount, string? currencyCode)
+    {
+        if (_shell.Current is { } ui)
         {
-            await ui.ES_ShowFastTopUpPopup((double)missingAmount, currencyCode ?? string.Empty).ConfigureAwait(true);
-            return true;
-        }, dropped: false);
+            return ui.ES_ShowFastTopUpPopup((double)missingAmount, currencyCode ?? string.Empty);
+        }
+
+        _shell.Run("fast top-up", shell => shell.ES_ShowFastTopUpPopup((double)missingAmount, currencyCode ?? string.Empty).Ignore(_logger));
+        return Task.CompletedTask;
+    }
 
     public Task ShowJoinPopup(ScheduledEvent scheduledEvent, TournamentConfigParam param, bool joined) =>
         Join?.ShowJoinPopup(scheduledEvent, param) ?? Missing("join popup", "no join screens");

@@ -18,13 +18,16 @@ public sealed class ShellRequests
     public const int MaxPending = 64;
 
     private readonly Func<UIController?> _shell;
+    private readonly Func<bool> _canComeUp;
     private readonly IHostLogger _logger;
     private readonly Queue<Pending> _pending = new();
     private bool _flushing;
 
-    public ShellRequests(Func<UIController?> shell, IHostLogger logger)
+    /// <param name="canComeUp">False where no shell can ever come up (a composition without a world): a request is then answered as dropped at once.</param>
+    public ShellRequests(Func<UIController?> shell, IHostLogger logger, Func<bool>? canComeUp = null)
     {
         _shell = shell ?? throw new ArgumentNullException(nameof(shell));
+        _canComeUp = canComeUp ?? (static () => true);
         _logger = logger ?? throw new ArgumentNullException(nameof(logger));
     }
 
@@ -49,7 +52,7 @@ public sealed class ShellRequests
     public static ShellRequests From(IServiceProvider services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        return new ShellRequests(() => UIController.Of(services.GetService<World>()), services.GetRequiredService<IHostLogger>());
+        return new ShellRequests(() => UIController.Of(services.GetService<World>()), services.GetService<IHostLogger>() ?? new EmptyLogger(), () => services.GetService<World>() is not null);
     }
 
     /// <summary>Runs <paramref name="request"/> on the shell now, or when it comes up. <paramref name="what"/> names it in the log: keys and ids only.</summary>
@@ -107,6 +110,13 @@ public sealed class ShellRequests
         if (Current is { } ui && _pending.Count == 0)
         {
             request(ui);
+            return;
+        }
+
+        if (!_canComeUp())
+        {
+            _logger.Debug("No world for a UI shell: " + what + " not shown");
+            dropped?.Invoke();
             return;
         }
 

@@ -3,6 +3,7 @@ using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Core.Logging;
+using QZ.Client.Core.Utils;
 using QZ.Client.Lobby.Page;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
@@ -26,7 +27,7 @@ public static class SettingsScreens
         });
         services.AddSingleton(sp => new ServiceSettingsPorts(sp, sp.GetRequiredService<ISettingsNotifications>()));
         services.TryAddSingleton(ShellRequests.From);
-        services.AddSingleton<ILobbyAccountPopups>(sp => new SettingsAccountPopups(sp.GetRequiredService<ServiceSettingsPorts>(), sp.GetRequiredService<ShellRequests>()));
+        services.AddSingleton<ILobbyAccountPopups>(sp => new SettingsAccountPopups(sp.GetRequiredService<ServiceSettingsPorts>(), sp.GetRequiredService<ShellRequests>(), sp.GetRequiredService<IHostLogger>()));
         return services;
     }
 
@@ -55,9 +56,11 @@ public sealed class SettingsAccountPopups : ILobbyAccountPopups
 {
     private readonly ServiceSettingsPorts _ports;
     private readonly ShellRequests _shell;
+    private readonly IHostLogger _logger;
 
-    public SettingsAccountPopups(ServiceSettingsPorts ports, ShellRequests shell)
+    public SettingsAccountPopups(ServiceSettingsPorts ports, ShellRequests shell, IHostLogger logger)
     {
+        _logger = logger ?? throw new ArgumentNullException(nameof(logger));
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
         _shell = shell ?? throw new ArgumentNullException(nameof(shell));
     }
@@ -66,11 +69,17 @@ public sealed class SettingsAccountPopups : ILobbyAccountPopups
 
     public Task<bool?> ConnectEmail() => _shell.Ask("e-mail connection popup", _ => _ports.ConnectEmailAndWait(), dropped: null);
 
-    public Task ShowNotificationsSettingsPopup() => _shell.Ask("notification settings popup", async _ =>
+    // Asked before the shell is up, the popup opens when it comes up; the caller does not wait for it.
+    public Task ShowNotificationsSettingsPopup()
     {
-        await _ports.ShowNotificationsSettingsPopup().ConfigureAwait(true);
-        return true;
-    }, dropped: false);
+        if (_shell.Current is not null)
+        {
+            return _ports.ShowNotificationsSettingsPopup();
+        }
+
+        _shell.Run("notification settings popup", _ => _ports.ShowNotificationsSettingsPopup().Ignore(_logger));
+        return Task.CompletedTask;
+    }
 
     public void SubscribeForNotifications() => _ports.Notifications.SubscribeForNotifications();
 }
