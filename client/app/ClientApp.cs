@@ -136,6 +136,7 @@ public static class ClientApp
             ? new ActiveGameResumer(sp.GetService<QZ.Client.Flows.GameFlowsContext>, sp.GetRequiredService<IHostLogger>())
             : new InitiateOnlyResumer());
         services.AddSingleton<IMainTemplate>(sp => new ShellMainTemplate(sp));
+        services.TryAddSingleton(ShellRequests.From);
         services.AddSingleton<QZ.Client.Models.Ports.IMaintenanceBreakHandler>(sp => new SceneMaintenanceBreak(sp.GetRequiredService<World>(), sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton<ISocialService>(sp => new SocialService(new NoGameServices(), sp.GetRequiredService<SessionModel>(), sp.GetRequiredService<FlowEnvironment>()));
         services.AddSingleton(sp => new ApplicationInfo(
@@ -339,12 +340,29 @@ public static class ClientApp
             LoadCatalogue(UIController.Create(world, shell, isMain: true));
         }
 
-        // Only where the composition brought the flavour's catalogue: a bare shell has none to look for.
+        // Only where the composition brought the flavour's catalogue: a bare shell has none to look for. What was
+        // asked of the shell before it was up runs once its catalogue is there to open the popups by name.
         private void LoadCatalogue(UIController ui)
         {
+            ShellRequests requests = _services.GetRequiredService<ShellRequests>();
             if (ui.Services.Templates.Contains(UIController.FreeAppUIControllerName) || ui.Services.Templates.Contains(UIController.EsportsUIControllerName))
             {
-                ui.LoadAppSpecificUIController().Ignore(_services.GetRequiredService<IHostLogger>());
+                LoadThenServe(ui, requests).Ignore(_services.GetRequiredService<IHostLogger>());
+                return;
+            }
+
+            requests.ShellUp(ui);
+        }
+
+        private static async Task LoadThenServe(UIController ui, ShellRequests requests)
+        {
+            try
+            {
+                await ui.LoadAppSpecificUIController().ConfigureAwait(true);
+            }
+            finally
+            {
+                requests.ShellUp(ui);
             }
         }
     }

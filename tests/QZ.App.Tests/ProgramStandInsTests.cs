@@ -42,14 +42,6 @@ public sealed partial class ProgramStandInsTests
     // the time before the shell is up, or a part not built yet.
     private static readonly Dictionary<string, string> Pending = new(StringComparer.Ordinal)
     {
-        ["NoBattleView"] = "the battle controller's view before a battle screen gives its own",
-        ["LoggedLobbyShell"] = "the lobby controllers' shell before the UI shell is up",
-        ["LoggedLobbyAccountPopups"] = "the settings' account popups' fallback for the screens the settings do not own",
-        ["LoggedTournamentEventScreens"] = "the e-sports event screens' fallback before the shell is up",
-        ["LoggingGangNotices"] = "the gang notices' fallback before the shell is up",
-        ["LoggingTournamentRoundScreens"] = "the tournament rounds' fallback before the shell is up",
-        ["LoggingWarScreens"] = "the war screens' fallback before the shell is up",
-        ["ShellInteractivePopups"] = "the lobby's real popups; it says \"not built\" of a popup whose template no flavour registers yet",
     };
 
     [GeneratedRegex("^(Logged|Logging|No|Null|Silent)[A-Z]")]

@@ -434,7 +434,7 @@ public sealed class BattleScreen : IDisposable
 
             if (ReferenceEquals(controller.GameViewForHud, view))
             {
-                controller.SetGameView(new NoBattleView());
+                controller.SetGameView(null);
             }
 
             if (ReferenceEquals(controller.BoardView, board))

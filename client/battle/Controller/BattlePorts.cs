@@ -170,27 +170,3 @@ public interface IGameMenu
     /// <summary>Writes the score from a copy of a restored battle's result, at once (before a replay jump).</summary>
     void RefreshCurrentGameScore(QZ.GameEngine.GameResult? result);
 }
-
-/// <summary>Views that no screen has given yet: nothing is drawn.</summary>
-public sealed class NoBattleView : IGameView
-{
-    public void UpdateView(bool updated, BattleFrame frame, float interpolation)
-    {
-    }
-
-    public void PageSwapArm()
-    {
-    }
-
-    public void PageSwapComplete()
-    {
-    }
-
-    public void EnableEntities()
-    {
-    }
-
-    public void SetVisible(bool visible)
-    {
-    }
-}

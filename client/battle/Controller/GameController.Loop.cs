@@ -39,7 +39,7 @@ public sealed partial class GameController
     /// <summary>Once per rendered frame: the view update and the energy display.</summary>
     private bool UpdateGameView(BattleView view)
     {
-        _gameView.UpdateView(_shownUpdated, _shownFrame!, _shownInterpolation);
+        _gameView?.UpdateView(_shownUpdated, _shownFrame!, _shownInterpolation);
         return true;
     }
 

@@ -16,7 +16,7 @@ public sealed partial class GameController
 
         if (shouldUpdateGameViewState)
         {
-            _gameView.SetVisible(!pause);
+            _gameView?.SetVisible(!pause);
         }
 
         if (GamePaused != old)

@@ -34,7 +34,7 @@ public sealed partial class GameController
 
         ActiveGameEngineId++;
         next.SetGameEngineId(ActiveGameEngineId);
-        _gameView.PageSwapArm();
+        _gameView?.PageSwapArm();
         BattleEngine? old = _gameEngine;
         if (old is not null)
         {
@@ -97,7 +97,7 @@ public sealed partial class GameController
 
         CheckForConflictedCards(engine);
         _recovering = false;
-        _gameView.PageSwapComplete();
+        _gameView?.PageSwapComplete();
         if (_gameViewingMode != ViewingMode.TrainCamp)
         {
             Publish(new NetworkIssuesGoneEvent());

@@ -413,7 +413,7 @@ public sealed partial class GameController
 
     private void FinishGameEngineSetup(bool gameWasOver)
     {
-        _gameView.EnableEntities();
+        _gameView?.EnableEntities();
         if (_gameViewingMode == ViewingMode.TrainCamp)
         {
             _gameControllerState = GameControllerState.GameOn;

@@ -135,7 +135,8 @@ public sealed partial class GameController : IDisposable
     private readonly List<IEnumerator<bool>> _routines = [];
     private ViewingMode _gameViewingMode = ViewingMode.TrainCamp;
     private GameControllerState _gameControllerState = GameControllerState.Init;
-    private IGameView _gameView = new NoBattleView();
+    // The battle screen's views; none while no screen draws the battle (the simulation runs without them).
+    private IGameView? _gameView;
     private BattleView? _battleView;
     private BattleEngine? _gameEngine;
     private DateTime _gameStartTime;
@@ -316,11 +317,8 @@ public sealed partial class GameController : IDisposable
     /// <summary>Makes this the main world's controller.</summary>
     public void MakeMainInstance() => Instance = this;
 
-    public void SetGameView(IGameView gameView)
-    {
-        ArgumentNullException.ThrowIfNull(gameView);
-        _gameView = gameView;
-    }
+    /// <summary>The battle screen's views; null when the screen that gave them goes.</summary>
+    public void SetGameView(IGameView? gameView) => _gameView = gameView;
 
     public void Dispose()
     {

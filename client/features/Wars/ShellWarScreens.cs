@@ -14,14 +14,12 @@ namespace QZ.Client.Features.Wars;
 
 /// <summary>
 /// The war model's popups over the shell: its gates from the authorization centre and the war screen through the
-/// catalogue's forwarder, drawn for the model's current war. The result popups log until they are built.
+/// catalogue's forwarder, drawn for the model's current war.
 /// </summary>
 public sealed class ShellWarScreens : IWarScreens
 {
     private readonly Func<UIController?> _shell;
     private readonly IHostLogger _logger;
-    private readonly LoggingWarScreens _logged;
-
     private readonly Func<QZ.Client.Lobby.Controllers.PlayerInfoController?> _player;
 
     public ShellWarScreens(Func<UIController?> shell, IHostLogger logger, Func<QZ.Client.Lobby.Controllers.PlayerInfoController?>? player = null)
@@ -29,7 +27,6 @@ public sealed class ShellWarScreens : IWarScreens
         _player = player ?? (static () => null);
         _shell = shell ?? throw new ArgumentNullException(nameof(shell));
         _logger = logger ?? throw new ArgumentNullException(nameof(logger));
-        _logged = new LoggingWarScreens(logger);
     }
 
     public bool IsAllowedToShowWarEndResult => _shell()?.Authorization.IsAllowedToShowWarEndResult() ?? false;
@@ -103,7 +100,7 @@ public sealed class ShellWarScreens : IWarScreens
         ArgumentNullException.ThrowIfNull(lootbox);
         if (_player() is not { } player)
         {
-            _logged.StartWarLootboxOpenFlow(lootbox);
+            _logger.Warn("War lootbox not opened: no lobby controller to open it");
             return;
         }
 

@@ -1,5 +1,6 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Assets;
 using QZ.Client.Assets.Web;
 using QZ.Client.Battle.Hud.Menu;
@@ -31,7 +32,8 @@ public static class LobbyControllers
         services.AddStandIn<IPurchaseFlows>(sp => new LoggedPurchaseFlows(sp.GetRequiredService<IHostLogger>()));
         services.AddStandIn<ILocalNotifications>(sp => new LoggedLocalNotifications(sp.GetRequiredService<IHostLogger>()));
         services.AddStandIn<IEsportsAccount>(sp => new NoEsportsAccount(sp.GetRequiredService<IHostLogger>()));
-        services.AddSingleton<ILobbyShell>(sp => new UiLobbyShell(() => Shell(sp), sp.GetRequiredService<IHostLogger>()));
+        services.TryAddSingleton(ShellRequests.From);
+        services.AddSingleton<ILobbyShell>(sp => new UiLobbyShell(sp.GetRequiredService<ShellRequests>()));
         services.AddSingleton<ISitAndGoPopups>(sp => new CatalogueSitAndGoPopups(() => Shell(sp), sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton<ILobbyEconomyFlows>(sp => new GameFlowsEconomyFlows(sp.GetService<GameFlowsContext>));
         services.AddSingleton<IWebImages>(sp => new WebImageDownloader(

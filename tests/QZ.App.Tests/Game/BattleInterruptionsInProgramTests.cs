@@ -71,6 +71,20 @@ public sealed class BattleInterruptionsInProgramTests
         await run.Until(() => Shown<GangWarOverPopup>(run.World) is not null, "the gang war's result in the lobby");
     }
 
+    [Fact]
+    public async Task A_round_the_server_prepares_while_the_player_is_in_a_game_brings_the_player_back_to_the_lobby()
+    {
+        using var run = new WholeGameRun(QZ.App.BotKind.Idle);
+        await run.UntilLobby();
+        string playerId = run.Run.Client.Models.PlayerInfoModel!.PlayerId.Value!;
+        await Script(run, "tap " + MatchButtonsPart.ButtonName, "wait event GameSetupFinishedEvent timeout 300s");
+        await run.Until(() => run.Shell.HasGameMenu, "the battle's menu");
+
+        // The round starts later than the client's margin: the client leaves the game that margin before it.
+        Assert.NotEmpty(run.Run.Server.Social.StartSitAndGo(playerId, TimeSpan.FromSeconds(25)));
+        await run.Until(() => Lobby(run.World).Node.ActiveInHierarchy && !run.Shell.HasGameMenu, "the lobby, for the prepared round");
+    }
+
     private static async Task Script(WholeGameRun run, params string[] lines)
     {
         (int code, string error) = await run.Script(lines);

@@ -3,6 +3,7 @@ using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Core.Logging;
+using QZ.Client.Core.Utils;
 using QZ.Client.Lobby.Page;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
@@ -25,7 +26,8 @@ public static class SettingsScreens
             Cancel = sp.GetService<QZ.Client.Features.AppShell.Notifications.LocalNotificationController>() is { } local ? local.CanceleNotificationsForType : null,
         });
         services.AddSingleton(sp => new ServiceSettingsPorts(sp, sp.GetRequiredService<ISettingsNotifications>()));
-        services.AddSingleton<ILobbyAccountPopups>(sp => new SettingsAccountPopups(sp.GetRequiredService<ServiceSettingsPorts>(), sp.GetKeyedService<ILobbyAccountPopups>(QZ.Client.Core.StandIns.Key) ?? new LoggedLobbyAccountPopups(sp.GetRequiredService<IHostLogger>())));
+        services.TryAddSingleton(ShellRequests.From);
+        services.AddSingleton<ILobbyAccountPopups>(sp => new SettingsAccountPopups(sp.GetRequiredService<ServiceSettingsPorts>(), sp.GetRequiredService<ShellRequests>(), sp.GetRequiredService<IHostLogger>()));
         return services;
     }
 
@@ -46,23 +48,38 @@ public static class SettingsScreens
     }
 }
 
-/// <summary>The lobby's nickname, e-mail connection and notification-settings popups and the push subscription.</summary>
+/// <summary>
+/// The lobby's nickname, e-mail connection and notification-settings popups and the push subscription. A popup asked
+/// for before the shell is up opens when it comes up.
+/// </summary>
 public sealed class SettingsAccountPopups : ILobbyAccountPopups
 {
     private readonly ServiceSettingsPorts _ports;
-    private readonly ILobbyAccountPopups _others;
+    private readonly ShellRequests _shell;
+    private readonly IHostLogger _logger;
 
-    public SettingsAccountPopups(ServiceSettingsPorts ports, ILobbyAccountPopups others)
+    public SettingsAccountPopups(ServiceSettingsPorts ports, ShellRequests shell, IHostLogger logger)
     {
+        _logger = logger ?? throw new ArgumentNullException(nameof(logger));
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
-        _others = others ?? throw new ArgumentNullException(nameof(others));
+        _shell = shell ?? throw new ArgumentNullException(nameof(shell));
     }
 
-    public Task<Task?> ShowNicknameSetPopup() => _ports.ShowNicknameSetPopupUntilGone();
+    public Task<Task?> ShowNicknameSetPopup() => _shell.Ask("nickname popup", _ => _ports.ShowNicknameSetPopupUntilGone(), dropped: null);
 
-    public async Task<bool?> ConnectEmail() => await _ports.ConnectEmailAndWait().ConfigureAwait(true) ?? await _others.ConnectEmail().ConfigureAwait(true);
+    public Task<bool?> ConnectEmail() => _shell.Ask("e-mail connection popup", _ => _ports.ConnectEmailAndWait(), dropped: null);
 
-    public Task ShowNotificationsSettingsPopup() => _ports.ShowNotificationsSettingsPopup();
+    // Asked before the shell is up, the popup opens when it comes up; the caller does not wait for it.
+    public Task ShowNotificationsSettingsPopup()
+    {
+        if (_shell.Current is not null)
+        {
+            return _ports.ShowNotificationsSettingsPopup();
+        }
+
+        _shell.Run("notification settings popup", _ => _ports.ShowNotificationsSettingsPopup().Ignore(_logger));
+        return Task.CompletedTask;
+    }
 
     public void SubscribeForNotifications() => _ports.Notifications.SubscribeForNotifications();
 }

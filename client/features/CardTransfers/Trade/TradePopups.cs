@@ -95,7 +95,7 @@ public sealed class TradeAcceptPopup : TradePopup
 }
 
 /// <summary>A completed trade from the local player's side, or from the requester's for a player outside it.</summary>
-public sealed class TradeCompletedPopup : TradePopup
+public sealed class TradeCompletedPopup : TradePopup, QZ.Client.Lobby.Interactives.ITradeCompletedPopup
 {
     public const string TemplateName = "TradeCompletedPopup";
 

@@ -17,6 +17,7 @@ using QZ.Client.Models.Social.Ports;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Tournament;
+using QZ.Client.Ui.Controller;
 using QZ.Platform.Scenes;
 
 namespace QZ.Client.Features.SitAndGo.Composition;
@@ -28,12 +29,12 @@ namespace QZ.Client.Features.SitAndGo.Composition;
 public sealed class ShellTournamentRoundScreens : ITournamentRoundScreens
 {
     private readonly ContainerPorts _c;
-    private readonly LoggingTournamentRoundScreens _logged;
+    private readonly ShellRequests _shell;
 
     public ShellTournamentRoundScreens(IServiceProvider services)
     {
         _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
-        _logged = new LoggingTournamentRoundScreens(_c.Logger);
+        _shell = services.GetService<ShellRequests>() ?? ShellRequests.From(services);
     }
 
     public bool IsUiLoaded => _c.Ui is not null;
@@ -58,7 +59,8 @@ public sealed class ShellTournamentRoundScreens : ITournamentRoundScreens
             }
         }
 
-        _c.Ui?.DisplayFloatingTextMessage(_c.ReverseIfNeeded(text));
+        string shown = _c.ReverseIfNeeded(text);
+        _shell.Run("tournament floating text " + textKey, ui => ui.DisplayFloatingTextMessage(shown));
     }
 
     public void PlaySitAndGoRoundGetReady() => Sounds?.PlaySitAndGoRoundGetReady();
@@ -68,7 +70,7 @@ public sealed class ShellTournamentRoundScreens : ITournamentRoundScreens
     public async Task<IViewHandle?> ShowSitAndGoStatusPopup(bool showTipOnClose, Action closed)
     {
         ArgumentNullException.ThrowIfNull(closed);
-        if (_c.Ui is not { } ui || await ui.ShowSitAndGoStatusPopup().ConfigureAwait(true) is not SitAndGoStatusPopup popup)
+        if (await _shell.Ask("Sit-and-Go status popup", ui => ui.ShowSitAndGoStatusPopup(), dropped: null).ConfigureAwait(true) is not SitAndGoStatusPopup popup)
         {
             _c.Logger.Warn("No Sit-and-Go status popup to show");
             return null;
@@ -83,12 +85,7 @@ public sealed class ShellTournamentRoundScreens : ITournamentRoundScreens
     {
         ArgumentNullException.ThrowIfNull(info);
         ArgumentNullException.ThrowIfNull(closed);
-        if (_c.Ui is not { } ui)
-        {
-            return await _logged.ShowProgressPopup(info, viewOnly, closed).ConfigureAwait(true);
-        }
-
-        if (await ui.ShowTournamentProgress(info, viewOnly, closed).ConfigureAwait(true) is not { } popup)
+        if (await _shell.Ask("tournament progress popup", ui => ui.ShowTournamentProgress(info, viewOnly, closed), dropped: null).ConfigureAwait(true) is not { } popup)
         {
             _c.Logger.Warn("No tournament progress popup to show");
             return null;
@@ -99,7 +96,7 @@ public sealed class ShellTournamentRoundScreens : ITournamentRoundScreens
 
     /// <summary>
     /// The 1-v-1 start of the player's match: its scheduled event and the entry option the player took in it. Without
-    /// the e-sports screens it only logs; an event the list no longer holds or an option it does not offer opens
+    /// the e-sports screens (the free flavour) it only logs; an event the list no longer holds or an option it does not offer opens
     /// nothing (the popup has nothing to show), and says which.
     /// </summary>
     public Task ShowOneVsOneStartPopup(TournamentInfo info, TournamentPlayerInfo? myEntry)
@@ -107,7 +104,8 @@ public sealed class ShellTournamentRoundScreens : ITournamentRoundScreens
         ArgumentNullException.ThrowIfNull(info);
         if (_c.Services.GetService<ITournamentJoinScreens>() is not { } screens)
         {
-            return _logged.ShowOneVsOneStartPopup(info, myEntry);
+            _c.Logger.Warn("1-v-1 start not shown: this flavour has no e-sports join screens");
+            return Task.CompletedTask;
         }
 
         ScheduledEvent? scheduled = _c.Models?.Get<ScheduledEventsModel>(ModelSlot.ScheduledEventsModel)?.GetEvent(info.TournamentDetails?.ScheduledEventId);

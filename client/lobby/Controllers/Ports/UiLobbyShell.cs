@@ -1,42 +1,34 @@
 using System;
 using System.Threading.Tasks;
 using QZ.Client.Battle.Input.Header;
-using QZ.Client.Core.Logging;
 using QZ.Client.Ui.Controller;
 using QZ.Platform.Scenes;
 using R3;
 
 namespace QZ.Client.Lobby.Controllers.Ports;
 
-/// <summary>The controllers' texts, indicator and question on the world's UI shell; without a shell they are logged.</summary>
+/// <summary>
+/// The controllers' texts, indicator and question on the world's UI shell. A text or a question asked before the
+/// shell is up waits for it; an indicator for a wait that ends before then has nothing to show.
+/// </summary>
 public sealed class UiLobbyShell : ILobbyShell
 {
-    private readonly Func<UIController?> _ui;
-    private readonly LoggedLobbyShell _none;
+    private readonly ShellRequests _shell;
 
-    public UiLobbyShell(Func<UIController?> ui, IHostLogger logger)
+    public UiLobbyShell(ShellRequests shell)
     {
-        _ui = ui ?? throw new ArgumentNullException(nameof(ui));
-        _none = new LoggedLobbyShell(logger);
+        _shell = shell ?? throw new ArgumentNullException(nameof(shell));
     }
 
-    public void ShowFloatingText(string key)
-    {
-        if (_ui() is { } ui)
-        {
-            ui.DisplayFloatingTextMessage(ui.Services.Localize(key));
-        }
-        else
-        {
-            _none.ShowFloatingText(key);
-        }
-    }
+    public void ShowFloatingText(string key) =>
+        _shell.Run("floating text " + key, ui => ui.DisplayFloatingTextMessage(ui.Services.Localize(key)));
 
-    public void CloseAllPopups(bool force) => _ui()?.CloseAllPopups(force);
+    // Before the shell no popup is open: nothing to close.
+    public void CloseAllPopups(bool force) => _shell.Current?.CloseAllPopups(force);
 
     public async Task<IDisposable> ShowActivityIndicator()
     {
-        if (_ui() is not { } ui)
+        if (_shell.Current is not { } ui)
         {
             return Disposable.Empty;
         }
@@ -51,16 +43,13 @@ public sealed class UiLobbyShell : ILobbyShell
         });
     }
 
-    public Task<bool?> AskOkCancel(string titleKey, string messageKey)
-    {
-        if (_ui() is not { } ui)
+    // A question dropped from a full queue reads as cancelled, as a closed popup does.
+    public Task<bool?> AskOkCancel(string titleKey, string messageKey) =>
+        _shell.Ask("question " + titleKey, ui =>
         {
-            return _none.AskOkCancel(titleKey, messageKey);
-        }
-
-        var answer = new TaskCompletionSource<bool?>(TaskCreationOptions.RunContinuationsAsynchronously);
-        GenericActionPopup popup = GenericActionPopup.Show(ui, isCloseable: true);
-        popup.InitView(ui.Services.Localize(titleKey), ui.Services.Localize(messageKey), a => answer.TrySetResult(a), yesNoQuestion: false);
-        return answer.Task;
-    }
+            var answer = new TaskCompletionSource<bool?>(TaskCreationOptions.RunContinuationsAsynchronously);
+            GenericActionPopup popup = GenericActionPopup.Show(ui, isCloseable: true);
+            popup.InitView(ui.Services.Localize(titleKey), ui.Services.Localize(messageKey), a => answer.TrySetResult(a), yesNoQuestion: false);
+            return answer.Task;
+        }, dropped: null);
 }

@@ -13,13 +13,14 @@ namespace QZ.Client.Lobby.Interactives;
 
 /// <summary>
 /// The interactives' show operations on the world's UI shell: the queued popups through its popup queue, the stage
-/// list at once or queued, the deals bubble placed under the registered shop tab. A popup whose screen is not built
-/// yet (it belongs to a later screen) is asked for by its template name, and without one the request is logged and
-/// answered with none.
+/// list at once or queued, the deals bubble placed under the registered shop tab, and the flavour's own popups through
+/// its catalogue (the other flavour has none of them, and is answered with none).
 /// </summary>
 public sealed class ShellInteractivePopups : IInteractivePopups
 {
     public const string ShopTabName = "ShopTab";
+
+    private const string CardDonatedBadgeName = "CardDonatedBadge";
 
     private readonly Func<UIController?> _ui;
     private readonly IHostLogger _logger;
@@ -59,11 +60,14 @@ public sealed class ShellInteractivePopups : IInteractivePopups
 
     public async Task ShowRateUsPopup() => await Queued<RateUsPopup>(RateUsPopup.TemplateName).ConfigureAwait(true);
 
-    public Task<IMailConnectionPopup?> ShowMailConnectionPopup(bool isCloseable, bool immediate) => Later<IMailConnectionPopup>("EmailConnectionPopup", queued: !immediate, isCloseable);
+    public Task<IMailConnectionPopup?> ShowMailConnectionPopup(bool isCloseable, bool immediate) =>
+        FreeApp<IMailConnectionPopup>("EmailConnectionPopup", ui => ui.ShowMailConnectionPopup(isCloseable, immediate));
 
-    public Task<ICardDonatedBadge?> ShowCardDonatedBadge() => Later<ICardDonatedBadge>("CardDonatedBadge", queued: false);
+    // The badge's row gives its template only: it opens at once over the lobby.
+    public Task<ICardDonatedBadge?> ShowCardDonatedBadge() =>
+        FreeApp<ICardDonatedBadge>(CardDonatedBadgeName, async ui => await ui.PopupsHandler.RequestImmediatePopupOpen<GenericPopup>(CardDonatedBadgeName).ConfigureAwait(true));
 
-    public Task<ITradeCompletedPopup?> ShowTradeCompletedPopup() => Later<ITradeCompletedPopup>("TradeCompletedPopup", queued: false);
+    public Task<ITradeCompletedPopup?> ShowTradeCompletedPopup() => FreeApp<ITradeCompletedPopup>("TradeCompletedPopup", ui => ui.ShowTradeCompletedPopup());
 
     public Task<PlayerRewardPopup?> ShowPlayerRewardPopup() => Queued<PlayerRewardPopup>(PlayerRewardPopup.TemplateName);
 
@@ -81,11 +85,25 @@ public sealed class ShellInteractivePopups : IInteractivePopups
             : await ui.PopupsHandler.RequestPopupOpen<StageInfoPopup>(StageInfoPopup.TemplateName).ConfigureAwait(true);
     }
 
-    public Task<IArenaUpPopup?> ES_ShowArenaUpPopup() => Later<IArenaUpPopup>("ES_ArenaUpPopup", queued: false);
+    public async Task<IArenaUpPopup?> ES_ShowArenaUpPopup()
+    {
+        if (_ui() is not { } ui)
+        {
+            return null;
+        }
 
-    public Task<ILevelUpPopup?> ShowLevelUpPopup() => Later<ILevelUpPopup>("LevelUpPopup", queued: true);
+        if (ui.EsportsCatalogue is null)
+        {
+            _logger.Debug("The free flavour has no arena-up popup");
+            return null;
+        }
 
-    public Task<INewCardPopup?> ShowNewCardPopup() => Later<INewCardPopup>("NewCardPopup", queued: true);
+        return await ui.ES_ShowArenaUpPopup().ConfigureAwait(true) is { } popup ? Find<IArenaUpPopup>(popup.Node) : null;
+    }
+
+    public Task<ILevelUpPopup?> ShowLevelUpPopup() => FreeApp<ILevelUpPopup>("LevelUpPopup", ui => ui.ShowLevelUpPopup());
+
+    public Task<INewCardPopup?> ShowNewCardPopup() => FreeApp<INewCardPopup>("NewCardPopup", ui => ui.ShowNewCardPopup());
 
     private async Task<T?> Queued<T>(string name)
         where T : Component
@@ -99,8 +117,8 @@ public sealed class ShellInteractivePopups : IInteractivePopups
         return await ui.PopupsHandler.RequestPopupOpen<T>(name).ConfigureAwait(true);
     }
 
-    // A popup of a later screen: opened by its template when one is registered, none without.
-    private async Task<T?> Later<T>(string name, bool queued, bool isCloseable = true)
+    // The free flavour's popups, opened as its catalogue's rows say (queued, at once or as the caller chooses).
+    private async Task<T?> FreeApp<T>(string name, Func<UIController, Task<Component?>> open)
         where T : class
     {
         if (_ui() is not { } ui)
@@ -108,19 +126,13 @@ public sealed class ShellInteractivePopups : IInteractivePopups
             return null;
         }
 
-        try
+        if (ui.FreeAppCatalogue is null)
         {
-            _ = await ui.LoadMenuTemplate(name).ConfigureAwait(true);
-        }
-        catch (KeyNotFoundException)
-        {
-            _logger.Debug("The popup " + name + " is not built yet: nothing shown");
+            _logger.Debug("The e-sports flavour has no " + name);
             return null;
         }
 
-        Component? popup = queued
-            ? await ui.PopupsHandler.RequestPopupOpen<GenericPopup>(name, isCloseable).ConfigureAwait(true)
-            : await ui.PopupsHandler.RequestImmediatePopupOpen<GenericPopup>(name, isCloseable).ConfigureAwait(true);
+        Component? popup = await open(ui).ConfigureAwait(true);
         return popup is null ? null : Find<T>(popup.Node);
     }
 

@@ -37,7 +37,7 @@ public sealed class LeaveConfirmationScreenTests : ScreenTest
             Localize = key => English.Value.GetValueOrDefault(key, "NOKEY:" + key),
             Templates = ShellTemplates.Defaults(),
         });
-        _shell = new UiLobbyShell(() => _controller, log);
+        _shell = new UiLobbyShell(new ShellRequests(() => _controller, log));
         Host.Step(0.0);
     }
 

@@ -16,22 +16,25 @@ namespace QZ.Client.Features.Gangs.Chat.Badges;
 
 /// <summary>
 /// The gang model's notices on the shell: the reply badge and both friendly-match badges over everything; the gang war's
-/// end on its own opener; the card transfer views are logged while their screens are missing.
+/// end on its own opener; the card transfers on the trade popups. A badge asked for before the shell is up shows when
+/// it comes up.
 /// </summary>
 public sealed class ShellGangNotices : IGangNotices
 {
     private readonly IServiceProvider _services;
-    private readonly LoggingGangNotices _logged;
+    private readonly ShellRequests _requests;
+    private readonly IHostLogger _logger;
     private FriendlyMatchBadges? _badges;
     private UIController? _badgesShell;
 
     public ShellGangNotices(IServiceProvider services)
     {
         _services = services ?? throw new ArgumentNullException(nameof(services));
-        _logged = new LoggingGangNotices(services.GetRequiredService<IHostLogger>());
+        _requests = services.GetService<ShellRequests>() ?? ShellRequests.From(services);
+        _logger = services.GetRequiredService<IHostLogger>();
     }
 
-    private UIController? Shell => _services.GetService<World>() is { } world ? UIController.Of(world) : null;
+    private UIController? Shell => _requests.Current;
 
     private IGangChatPorts Ports => _services.GetRequiredService<IGangChatPorts>();
 
@@ -45,22 +48,28 @@ public sealed class ShellGangNotices : IGangNotices
     public Task<IViewHandle?> ShowCardDonatedBadge(CardTransferGangFeed feed, IReadOnlyList<PlayerCardTransferInfo?>? previous)
     {
         ArgumentNullException.ThrowIfNull(feed);
-        if (Shell is not { AlwaysOnTopContainer: { IsDestroyed: false } layer } shell)
+        return _requests.Ask("card donated badge " + feed.GangFeedId, shell => Task.FromResult(CardDonatedBadge(shell, feed, previous)), dropped: null);
+    }
+
+    private IViewHandle? CardDonatedBadge(UIController shell, CardTransferGangFeed feed, IReadOnlyList<PlayerCardTransferInfo?>? previous)
+    {
+        if (shell.AlwaysOnTopContainer is not { IsDestroyed: false } layer)
         {
-            return _logged.ShowCardDonatedBadge(feed, previous);
+            return null;
         }
 
         int? dieTime = _services.GetService<ModelsRepository>()?.GlobalConfigurationModel?.GetClientConfig()?.Gang?.DonateBadgeDieTime;
         var badge = QZ.Client.Features.CardTransfers.Notices.CardDonatedBadge.Create(shell.Ui, layer, Ports, dieTime);
         badge.Init(feed, previous);
-        return Task.FromResult<IViewHandle?>(new ComponentHandle(badge));
+        return new ComponentHandle(badge);
     }
 
     public async Task<IViewHandle?> ShowTradeCompletedPopup(CardTransferGangFeed feed, bool showParticles)
     {
         if (_services.GetService<CardTransfers.Trade.ITradePopupOpener>() is not { } trades)
         {
-            return await _logged.ShowTradeCompletedPopup(feed, showParticles).ConfigureAwait(true);
+            NoTrades("completed", feed.GangFeedId);
+            return null;
         }
 
         await trades.ShowCompletedPopup(feed, showParticles).ConfigureAwait(true);
@@ -71,7 +80,8 @@ public sealed class ShellGangNotices : IGangNotices
     {
         if (_services.GetService<CardTransfers.Trade.ITradePopupOpener>() is not { } trades)
         {
-            return await _logged.ShowTradeCancelledPopup(requestedCardId, requestedCount).ConfigureAwait(true);
+            NoTrades("cancelled", null);
+            return null;
         }
 
         await trades.ShowCancelledPopup(requestedCardId, requestedCount).ConfigureAwait(true);
@@ -81,31 +91,42 @@ public sealed class ShellGangNotices : IGangNotices
     public Task<IViewHandle?> ShowFeedReplyBadge(MessageGangFeed reply)
     {
         ArgumentNullException.ThrowIfNull(reply);
-        FeedReplyBadge? badge = FeedReplyBadge.Show(Shell, Ports, reply);
-        return Task.FromResult<IViewHandle?>(badge is null ? null : new ComponentHandle(badge));
+        return _requests.Ask("reply badge " + reply.GangFeedId, shell =>
+            Task.FromResult<IViewHandle?>(FeedReplyBadge.Show(shell, Ports, reply) is { } badge ? new ComponentHandle(badge) : null), dropped: null);
     }
 
     public Task<IGangBadge?> ShowFriendlyMatchBadge(FriendlyMatchGangFeed feed, Action died) =>
-        Badges() is { } badges ? badges.ShowFriendlyMatchBadge(feed, died) : _logged.ShowFriendlyMatchBadge(feed, died);
+        _requests.Ask("friendly-match badge " + feed?.GangFeedId, shell => Badges(shell) is { } badges ? badges.ShowFriendlyMatchBadge(feed!, died) : Task.FromResult<IGangBadge?>(null), dropped: null);
 
     public Task<IGangBadge?> ShowFriendlyMatchOtherBadge(string? feedId, string? nickname, Action died) =>
-        Badges() is { } badges ? badges.ShowFriendlyMatchOtherBadge(feedId, nickname, died) : _logged.ShowFriendlyMatchOtherBadge(feedId, nickname, died);
+        _requests.Ask("friendly-match invitation badge " + feedId, shell => Badges(shell) is { } badges ? badges.ShowFriendlyMatchOtherBadge(feedId, nickname, died) : Task.FromResult<IGangBadge?>(null), dropped: null);
 
-    public Task ShowGangWarOverPopup(EndOfGangWar notice, Action closed) =>
-        _services.GetService<QZ.Client.Features.Wars.Gang.Popups.IGangWarOverOpener>() is { } over ? over.ShowGangWarOverPopup(notice, closed) : _logged.ShowGangWarOverPopup(notice, closed);
+    public Task ShowGangWarOverPopup(EndOfGangWar notice, Action closed)
+    {
+        ArgumentNullException.ThrowIfNull(notice);
+        if (_services.GetService<QZ.Client.Features.Wars.Gang.Popups.IGangWarOverOpener>() is { } over)
+        {
+            return over.ShowGangWarOverPopup(notice, closed);
+        }
+
+        _logger.Warn("Gang-war result " + notice.GangWarId + ": this flavour has no gang-war screens");
+        return Task.CompletedTask;
+    }
 
     public void StartLootboxOpenFlow(Lootbox lootbox)
     {
         if (_services.GetService<QZ.Client.Features.Wars.Gang.Popups.IGangWarOverOpener>() is not { } over || !over.StartLootboxOpenFlow(lootbox))
         {
-            _logged.StartLootboxOpenFlow(lootbox);
+            _logger.Warn("Gang-war lootbox not opened: no lootbox flow to open it");
         }
     }
 
+    private void NoTrades(string what, string? feedId) => _logger.Warn("Gang trade " + what + " popup " + feedId + ": this flavour has no trade popups");
+
     // One raiser per shell: a new generation's shell gets its own.
-    private FriendlyMatchBadges? Badges()
+    private FriendlyMatchBadges? Badges(UIController shell)
     {
-        if (Shell is not { AlwaysOnTopContainer: { IsDestroyed: false } layer } shell)
+        if (shell.AlwaysOnTopContainer is not { IsDestroyed: false } layer)
         {
             return null;
         }

@@ -88,6 +88,21 @@ public sealed class TradePopupTests : ClientScreenTest
         Assert.All(_ports.Flights, n => Assert.Equal(2, n));
     }
 
+    // The lobby opens the popup for a trade completed while the player was away and fills it through its own port.
+    [Fact]
+    public void The_lobbys_completed_trade_fills_the_popup_through_the_interactives_port()
+    {
+        TradeCompletedPopup popup = Show(TradeCompletedPopup.TemplateName, new TradeCompletedPopup(_ports));
+        var port = Assert.IsAssignableFrom<QZ.Client.Lobby.Interactives.ITradeCompletedPopup>(popup);
+
+        port.InitView(Completed("me", "b"), withParticles: true);
+        Step(0.1, 5);
+        popup.OkButton.Click();
+
+        Assert.Equal(("You", GangData.Nasty), (popup.RequestorName.Text, popup.TradorName.Text));
+        Assert.Equal([2], _ports.Flights);
+    }
+
     [Fact]
     public void The_cancelled_popup_shows_the_wanted_card_and_its_copies()
     {

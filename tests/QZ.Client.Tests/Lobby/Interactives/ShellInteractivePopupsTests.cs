@@ -1,0 +1,123 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using System.Threading.Tasks;
+using QZ.Client.Core.Bus;
+using QZ.Client.Lobby;
+using QZ.Client.Lobby.Catalogue;
+using QZ.Client.Lobby.Interactives;
+using QZ.Client.Tests.Ui;
+using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Popups;
+using QZ.Common.Shared.API.Gang;
+using QZ.Platform.Scenes;
+using QZ.Platform.Ui.Build;
+using QZ.Platform.Ui.Widgets;
+using Xunit;
+
+namespace QZ.Client.Tests.Lobby.Interactives;
+
+/// <summary>The interactives' popups of the free flavour on the real shell: through the free catalogue's rows, none on a shell without it.</summary>
+public sealed class ShellInteractivePopupsTests : ClientScreenTest
+{
+    private static readonly Dictionary<string, Func<ShellInteractivePopups, Task<object?>>> Operations = new(StringComparer.Ordinal)
+    {
+        ["LevelUpPopup"] = async p => await p.ShowLevelUpPopup(),
+        ["NewCardPopup"] = async p => await p.ShowNewCardPopup(),
+        ["TradeCompletedPopup"] = async p => await p.ShowTradeCompletedPopup(),
+        ["EmailConnectionPopup"] = async p => await p.ShowMailConnectionPopup(isCloseable: true, immediate: true),
+        ["CardDonatedBadge"] = async p => await p.ShowCardDonatedBadge(),
+    };
+
+    private readonly ShellInteractivePopups _popups;
+
+    public ShellInteractivePopupsTests()
+    {
+        _popups = new ShellInteractivePopups(() => Controller, Log);
+    }
+
+    public static TheoryData<string> Popups() => [.. Operations.Keys];
+
+    [Theory]
+    [MemberData(nameof(Popups))]
+    public async Task With_the_free_catalogue_a_popup_opens_through_its_row_and_answers_its_port(string template)
+    {
+        LoadFreeCatalogue();
+
+        object? port = await Operations[template](_popups);
+        Step();
+
+        PortsPopup popup = Assert.IsType<PortsPopup>(port);
+        Assert.Equal(template, popup.Node.Name);
+        Assert.Contains(popup.Node, Controller.PopupStack);
+    }
+
+    [Theory]
+    [MemberData(nameof(Popups))]
+    public async Task A_shell_without_the_free_catalogue_answers_none_and_opens_nothing(string template)
+    {
+        object? port = await Operations[template](_popups);
+        Step();
+
+        Assert.Null(port);
+        Assert.Empty(Controller.PopupStack);
+    }
+
+    [Fact]
+    public async Task The_arena_up_popup_of_the_other_flavour_answers_none_on_the_free_shell()
+    {
+        LoadFreeCatalogue();
+
+        Assert.Null(await _popups.ES_ShowArenaUpPopup());
+        Assert.Empty(Controller.PopupStack);
+    }
+
+    private void LoadFreeCatalogue()
+    {
+        var fixture = new MatchFoundFixture();
+        TemplateCatalogue templates = Controller.Services.Templates.AddFreeAppCatalogue(() => fixture.Services(Log));
+        foreach (CatalogueEntry row in FreeAppCatalogueTable.Entries.Where(r => !templates.Contains(r.TemplateName)))
+        {
+            string name = row.TemplateName;
+            string popupClass = row.PopupClass;
+            templates.Add(name, (c, parent) =>
+            {
+                Node root = c.Ui.Rect(parent, name, Anchor.Stretch).Node;
+                root.Add(new PortsPopup(popupClass));
+                return root;
+            });
+        }
+
+        Controller.LoadAppSpecificUIController().GetAwaiter().GetResult();
+        Controller.Authorization.SetActiveRootMenu(RootMenu.Lobby);
+    }
+
+    private sealed class PortsPopup(string popupClass) : GenericPopup, ICatalogueClass, ILevelUpPopup, INewCardPopup, ITradeCompletedPopup, IMailConnectionPopup, ICardDonatedBadge
+    {
+        public string PopupClass { get; } = popupClass;
+
+        public void InitView()
+        {
+        }
+
+        public void StartUpgradeSequence()
+        {
+        }
+
+        public void InitView(int cardId)
+        {
+        }
+
+        public void InitView(CardTransferGangFeed feed, bool withParticles)
+        {
+        }
+
+        public void ShowAlreadyHaveVerification()
+        {
+        }
+
+        public void InitView(CardTransferGangFeed feed, IReadOnlyList<PlayerCardTransferInfo?>? previous)
+        {
+        }
+    }
+}
