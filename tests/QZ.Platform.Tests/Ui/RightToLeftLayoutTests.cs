@@ -1,0 +1,106 @@
+using System.Collections.Generic;
+using System.Linq;
+using System.Text;
+using QZ.Platform.Text;
+using QZ.Platform.Ui;
+using QZ.Platform.Ui.Text;
+
+namespace QZ.Platform.Tests.Ui;
+
+public class RightToLeftLayoutTests
+{
+    /// <summary>The characters as a reader sees them from the left, mirrored ones drawn mirrored.</summary>
+    private static string Seen(string text, bool markup, bool rightToLeft, float maxWidth = 0f)
+    {
+        var chars = new List<StyledChar>();
+        TextMarkup.Parse(text, markup, chars, []);
+        var layout = new TextLayout();
+        layout.Build(UiFixture.Font, chars, 32, maxWidth, maxWidth > 0f);
+        layout.Order(chars, rightToLeft);
+        var lines = new List<string>();
+        foreach (TextLine line in layout.Lines)
+        {
+            IEnumerable<int> order = Enumerable.Range(line.Start, line.Count).OrderBy(layout.VisualX);
+            var sb = new StringBuilder();
+            foreach (int i in order)
+            {
+                sb.Append(char.ConvertFromUtf32(layout.Mirrored(i) ? TextDirection.Mirror(chars[i].Code) : chars[i].Code));
+            }
+
+            lines.Add(sb.ToString());
+        }
+
+        return string.Join("\n", lines);
+    }
+
+    [Theory]
+    // Hebrew alone reads from the right.
+    [InlineData("שלום", "םולש")]
+    // A Latin name keeps its order at the place the sentence gives it.
+    [InlineData("ברוכים הבאים ל Orvelle Cup", "Orvelle Cup ל םיאבה םיכורב")]
+    [InlineData("Orvelle Cup שלום", "םולש Orvelle Cup")]
+    // Digits and punctuation inside a Latin run stay with it.
+    [InlineData("גביע Cup 2027, round 3 עכשיו", "וישכע Cup 2027, round 3 עיבג")]
+    // A number the texts service reversed for the sentence reads right: 12 sent as 21.
+    [InlineData("זירה 21", "12 הריז")]
+    // Brackets around right-to-left words are mirrored so they still open and close.
+    [InlineData("(שלום)", "(םולש)")]
+    // A Latin text under the flag is unchanged; numbers and signs alone follow the flag.
+    [InlineData("Good game!", "Good game!")]
+    [InlineData("03:21", "12:30")]
+    // Arabic presentation forms read from the right like their letters; Arabic digits follow the line.
+    [InlineData("\uFEB3\uFEFC\uFEE1 abc", "abc \uFEE1\uFEFC\uFEB3")]
+    public void Right_to_left_lines_read_from_the_right_with_latin_runs_in_their_own_order(string text, string seen) =>
+        Assert.Equal(seen, Seen(text, markup: false, rightToLeft: true));
+
+    [Fact]
+    public void Markup_tags_are_not_characters_and_a_coloured_word_keeps_its_place()
+    {
+        Assert.Equal("Orvelle םולש", Seen("<color=#FF0000>שלום</color> <link=a>Orvelle</link>", markup: true, rightToLeft: true));
+    }
+
+    [Fact]
+    public void Left_to_right_keeps_the_logical_order()
+    {
+        Assert.Equal("שלום Orvelle", Seen("שלום Orvelle", markup: false, rightToLeft: false));
+    }
+
+    [Fact]
+    public void Each_wrapped_line_is_ordered_on_its_own()
+    {
+        string seen = Seen("אחת שתיים שלוש ארבע חמש שש שבע", markup: false, rightToLeft: true, maxWidth: 150f);
+
+        string[] lines = seen.Split('\n');
+        Assert.True(lines.Length > 1);
+        Assert.Equal("תחא", lines[0].Split(' ').Last(w => w.Length > 0));
+    }
+
+    [Fact]
+    public void A_label_reports_its_right_to_left_characters_from_the_right()
+    {
+        var ui = new UiFixture();
+        UiRect rect = UiFixture.Box(ui.Canvas.Node, "Text", new System.Numerics.Vector2(0.5f, 0.5f), new System.Numerics.Vector2(900, 100));
+        UiText text = rect.Node.Add(new UiText { Font = UiFixture.Font, Size = 40f, Text = "שלום abc", Alignment = TextAnchor.Right, RightToLeft = true });
+
+        // The first Hebrew letter is rightmost; the Latin word sits at the left of the line, in order.
+        Assert.True(text.CharacterLeft(0) > text.CharacterLeft(3));
+        Assert.True(text.CharacterLeft(5) < text.CharacterLeft(6));
+        Assert.True(text.CharacterLeft(7) < text.CharacterLeft(3));
+        Assert.True(text.CharacterLeft(0) < 900f && text.CharacterLeft(0) > 800f);
+        Assert.True(float.IsNaN(text.CharacterLeft(8)));
+        Assert.True(float.IsNaN(text.CharacterLeft(-1)));
+    }
+
+    [Theory]
+    [InlineData(0x05D0, 0x05EA)]
+    [InlineData(0x0621, 0x063A)]
+    [InlineData(0x0641, 0x064A)]
+    [InlineData(0xFE80, 0xFEFC)]
+    public void The_shipped_font_draws_hebrew_and_the_shaped_arabic_forms(int first, int last)
+    {
+        // The shaper turns Arabic letters into their presentation forms; every one of them needs a glyph.
+        Font font = UiFixture.Font;
+        var missing = Enumerable.Range(first, last - first + 1).Where(c => !font.HasGlyph(c)).Select(c => c.ToString("X4", System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        Assert.Empty(missing);
+    }
+}
