@@ -11,8 +11,8 @@ namespace QZ.Platform.Ui;
 /// <summary>
 /// A text set inside its layout rectangle. Plain by default: colour and link tags are read only when
 /// <see cref="Markup"/> is on, so text a player wrote (chat, names) is shown exactly as typed. A character
-/// the font lacks draws the replacement mark. <see cref="RightToLeft"/> sets each line from the right, Latin runs
-/// kept in their own order;
+/// the font lacks draws the replacement mark. <see cref="RightToLeft"/> sets each line holding Hebrew or Arabic
+/// from the right, Latin runs kept in their own order;
 /// <see cref="FitToBox"/> shrinks the size (down to <see cref="MinSize"/>) until the text fits.
 /// </summary>
 public sealed class UiText : UiGraphic
@@ -360,6 +360,9 @@ public sealed class UiText : UiGraphic
         if (!_parsed)
         {
             TextMarkup.Parse(_text, _markup, _chars, _links);
+
+            // Arabic is always drawn joined, whoever set the text.
+            ArabicJoining.Shape(_chars);
             _parsed = true;
         }
     }

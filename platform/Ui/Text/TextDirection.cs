@@ -20,24 +20,21 @@ internal static class TextDirection
         Rune.IsValid(code) && Rune.IsLetter(new Rune(code)) && !IsRightToLeftLetter(code);
 
     /// <summary>
-    /// Whether a line under the right-to-left flag reads from the right: when it holds a right-to-left letter, or
-    /// no letter at all (numbers and signs follow the flag); a line of Latin words alone reads from the left.
+    /// Whether a line under the right-to-left flag reads from the right: only when it holds a Hebrew or Arabic
+    /// letter. Latin words alone, numbers and times read from the left, so a label flagged with its screen keeps
+    /// its counters and names as written.
     /// </summary>
     public static bool ReadsFromRight(System.Collections.Generic.List<StyledChar> chars, int start, int end)
     {
-        bool latin = false;
         for (int i = start; i < end; i++)
         {
-            int code = chars[i].Code;
-            if (IsRightToLeftLetter(code))
+            if (IsRightToLeftLetter(chars[i].Code))
             {
                 return true;
             }
-
-            latin |= IsLeftToRightLetter(code);
         }
 
-        return !latin;
+        return false;
     }
 
     public static int Mirror(int code) => code switch

@@ -40,8 +40,8 @@ internal sealed class TextLayout
 
     /// <summary>
     /// Places the set characters in reading order: as set for left-to-right; from the right for right-to-left,
-    /// each Latin run kept in its own order at its mirrored place. A right-to-left line of Latin words alone
-    /// reads as it is written.
+    /// each Latin run kept in its own order at its mirrored place. A line under the flag without a Hebrew or
+    /// Arabic letter reads as it is written.
     /// </summary>
     public void Order(List<StyledChar> chars, bool rightToLeft)
     {

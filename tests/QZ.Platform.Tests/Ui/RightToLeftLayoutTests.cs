@@ -45,9 +45,10 @@ public class RightToLeftLayoutTests
     [InlineData("זירה 21", "12 הריז")]
     // Brackets around right-to-left words are mirrored so they still open and close.
     [InlineData("(שלום)", "(םולש)")]
-    // A Latin text under the flag is unchanged; numbers and signs alone follow the flag.
+    // A line without Hebrew or Arabic letters is unchanged under the flag: names, counters, times.
     [InlineData("Good game!", "Good game!")]
-    [InlineData("03:21", "12:30")]
+    [InlineData("12:30", "12:30")]
+    [InlineData("+150 (x2)", "+150 (x2)")]
     // Arabic presentation forms read from the right like their letters; Arabic digits follow the line.
     [InlineData("\uFEB3\uFEFC\uFEE1 abc", "abc \uFEE1\uFEFC\uFEB3")]
     public void Right_to_left_lines_read_from_the_right_with_latin_runs_in_their_own_order(string text, string seen) =>
@@ -89,6 +90,46 @@ public class RightToLeftLayoutTests
         Assert.True(text.CharacterLeft(0) < 900f && text.CharacterLeft(0) > 800f);
         Assert.True(float.IsNaN(text.CharacterLeft(8)));
         Assert.True(float.IsNaN(text.CharacterLeft(-1)));
+    }
+
+    [Theory]
+    // Joined forms, the lam-alef ligature, a join across a colour change and a mark inside a join.
+    [InlineData("\u0633\u0644\u0627\u0645", "\uFEB3\uFEFC\uFEE1")]
+    [InlineData("\u0628<color=#FF0000>\u0628</color>\u0628", "\uFE91\uFE92\uFE90")]
+    [InlineData("\u0628\u064E\u0628", "\uFE91\u064E\uFE90")]
+    [InlineData("\u0644\u0627 12", "\uFEFB 12")]
+    // Already shaped text is left as it is.
+    [InlineData("\uFEB3\uFEFC\uFEE1", "\uFEB3\uFEFC\uFEE1")]
+    [InlineData("abc", "abc")]
+    public void A_label_draws_arabic_joined_whoever_set_its_text(string text, string shown)
+    {
+        var label = new UiText { Markup = true, Text = text };
+
+        Assert.Equal(shown, label.VisibleText);
+    }
+
+    [Fact]
+    public void The_lam_alef_ligature_takes_the_colour_of_its_lam()
+    {
+        var ui = new UiFixture();
+        UiRect rect = UiFixture.Box(ui.Canvas.Node, "Text", new System.Numerics.Vector2(0.5f, 0.5f), new System.Numerics.Vector2(900, 200));
+        UiText text = rect.Node.Add(new UiText { Font = UiFixture.Font, Size = 120f, Markup = true, Text = "<color=#FF0000>\u0644</color>\u0627", Color = QZ.Platform.Graphics.ColorRgba.White });
+
+        QZ.Platform.Rendering.FrameImage frame = ui.Host.StepAndCapture();
+
+        int red = 0, white = 0;
+        for (int y = 0; y < frame.Height; y++)
+        {
+            for (int x = 0; x < frame.Width; x++)
+            {
+                QZ.Platform.Graphics.ColorRgba c = frame[x, y];
+                red += c.R > 150 && c.G < 80 ? 1 : 0;
+                white += c.R > 150 && c.G > 150 && c.B > 150 ? 1 : 0;
+            }
+        }
+
+        Assert.Equal("\uFEFB", text.VisibleText);
+        Assert.True(red > 50 && white == 0, $"red {red}, white {white}");
     }
 
     [Theory]
