@@ -58,6 +58,9 @@ public class RightToLeftLayoutTests
     public void Markup_tags_are_not_characters_and_a_coloured_word_keeps_its_place()
     {
         Assert.Equal("Orvelle םולש", Seen("<color=#FF0000>שלום</color> <link=a>Orvelle</link>", markup: true, rightToLeft: true));
+
+        // A reversed number (12 sent as 21), a coloured word and a Latin name in one sentence.
+        Assert.Equal("Orvelle Cup לש 12 בלש", Seen("<color=#FF0000>שלב</color> 21 של Orvelle Cup", markup: true, rightToLeft: true));
     }
 
     [Fact]

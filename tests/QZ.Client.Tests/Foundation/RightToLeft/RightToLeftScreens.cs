@@ -79,6 +79,30 @@ public abstract class RightToLeftScreens : ClientScreenTest
         }
     }
 
+    [Theory]
+    [InlineData(7)]
+    [InlineData(12)]
+    [InlineData(305)]
+    public void A_number_put_into_a_sentence_reads_as_written(int stage)
+    {
+        UiText label = Ui.Text(Controller.MenusContainer, "Stage", QZ.Platform.Ui.Build.Anchor.Center, new System.Numerics.Vector2(800f, 80f), System.Numerics.Vector2.Zero, string.Empty);
+        string number = stage.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Service.GetLocalizedText(label, "strArenaWithNum", new SimpleParams("number", Service.ReverseIfNeeded(number)!));
+        Step();
+
+        // The digits, wherever the sentence puts them, run from the left in their own order.
+        string shown = label.VisibleText;
+        int first = shown.IndexOf(number[0]);
+        int[] digits = [.. Enumerable.Range(0, number.Length).Select(i => Mirrored ? first - i : first + i)];
+        Assert.Equal(Mirrored, label.RightToLeft);
+        for (int i = 1; i < digits.Length; i++)
+        {
+            Assert.True(label.CharacterLeft(digits[i - 1]) < label.CharacterLeft(digits[i]), shown);
+        }
+
+        Assert.Equal(Mirrored, ReadsFromRight(label));
+    }
+
     [Fact]
     public void The_lobby_page_reads_from_the_right_and_the_nickname_stays_as_typed()
     {
