@@ -140,6 +140,9 @@ public class RightToLeftLayoutTests
     [InlineData(0x0621, 0x063A)]
     [InlineData(0x0641, 0x064A)]
     [InlineData(0xFE80, 0xFEFC)]
+    [InlineData(0x064B, 0x0652)]
+    [InlineData(0x0660, 0x0669)]
+    [InlineData(0x05B0, 0x05C2)]
     public void The_shipped_font_draws_hebrew_and_the_shaped_arabic_forms(int first, int last)
     {
         // The shaper turns Arabic letters into their presentation forms; every one of them needs a glyph.
