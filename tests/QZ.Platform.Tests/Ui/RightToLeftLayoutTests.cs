@@ -112,6 +112,31 @@ public class RightToLeftLayoutTests
     }
 
     [Fact]
+    public void An_arabic_text_set_anew_is_joined_and_ordered_without_allocating()
+    {
+        // A row of a recycled list in Arabic gets its text again as it scrolls into sight.
+        var ui = new UiFixture();
+        UiRect rect = UiFixture.Box(ui.Canvas.Node, "Text", new System.Numerics.Vector2(0.5f, 0.5f), new System.Numerics.Vector2(900, 100));
+        UiText text = rect.Node.Add(new UiText { Font = UiFixture.Font, Size = 40f, RightToLeft = true, Markup = true });
+        string[] names = ["\u0633\u0644\u0627\u0645 1", "\u0628\u0628 Cup 22", "\u0644\u0627 333"];
+        foreach (string name in names)
+        {
+            text.Text = name;
+            _ = text.CharacterLeft(0);
+        }
+
+        long before = System.GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 30; i++)
+        {
+            text.Text = names[i % names.Length];
+            _ = text.CharacterLeft(0);
+        }
+
+        Assert.Equal(0, System.GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("\uFEFB 333", text.VisibleText);
+    }
+
+    [Fact]
     public void The_lam_alef_ligature_takes_the_colour_of_its_lam()
     {
         var ui = new UiFixture();
