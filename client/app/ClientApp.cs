@@ -335,6 +335,7 @@ public static class ClientApp
                 Events = _services.GetRequiredService<QZ.Client.Core.Bus.ClientEventBus>(),
                 Time = _services.GetRequiredService<TimeProvider>(),
                 AppId = options.AppId,
+                Localization = _services.GetService<QZ.Client.Core.Localization.ILocalizationService>(),
             };
             options.ConfigureUi?.Invoke(shell, _services);
             LoadCatalogue(UIController.Create(world, shell, isMain: true));

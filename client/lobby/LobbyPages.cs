@@ -40,6 +40,12 @@ public abstract class LobbyPage : Component
         BuildPage(Ui);
         BuildParts(manager);
         AfterParts();
+
+        // Every page of either flavour, its parts included, reads from the right in a right-to-left language.
+        if (UIController.Of(World)?.Services.Localization is { } localization && Node.Get<QZ.Client.Core.Localization.RtlHandler>() is null)
+        {
+            Node.Add(new QZ.Client.Core.Localization.RtlHandler(localization));
+        }
     }
 
     /// <summary>After the parts were built in.</summary>

@@ -102,6 +102,7 @@ public sealed class UiShellFactory
             Events = _services.GetService<ClientEventBus>(),
             Time = _services.GetService<TimeProvider>() ?? TimeProvider.System,
             Localize = localization is null ? static key => key : key => localization.GetLocalizedTextOnly(key),
+            Localization = localization,
             AppId = models()?.ConfigModel?.AppId ?? AppId.Orvelle,
             Art = art,
             Authorization = _services.GetRequiredService<AuthorizationCenter>(),

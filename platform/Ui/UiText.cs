@@ -11,7 +11,8 @@ namespace QZ.Platform.Ui;
 /// <summary>
 /// A text set inside its layout rectangle. Plain by default: colour and link tags are read only when
 /// <see cref="Markup"/> is on, so text a player wrote (chat, names) is shown exactly as typed. A character
-/// the font lacks draws the replacement mark. <see cref="RightToLeft"/> sets each line from the right;
+/// the font lacks draws the replacement mark. <see cref="RightToLeft"/> sets each line holding Hebrew or Arabic
+/// from the right, Latin runs kept in their own order;
 /// <see cref="FitToBox"/> shrinks the size (down to <see cref="MinSize"/>) until the text fits.
 /// </summary>
 public sealed class UiText : UiGraphic
@@ -168,6 +169,7 @@ public sealed class UiText : UiGraphic
         float scale = size / pixels;
         RectF rect = RectTransform.Rect;
         _layout.Build(font, _chars, pixels, Wrap ? rect.Width / scale : 0f, Wrap);
+        _layout.Order(_chars, RightToLeft);
         var (fx, fy) = TextRenderer.AnchorFractions(Alignment);
         float top = rect.Bottom - (rect.Height - _layout.Height * scale) * fy;
         float lineY = (top - local.Y) / scale;
@@ -187,7 +189,7 @@ public sealed class UiText : UiGraphic
         float x = (local.X - left) / scale;
         for (int i = l.Start; i < l.Start + l.Count; i++)
         {
-            float x0 = RightToLeft ? l.Width - _layout.X(i) - _layout.Advance(i) : _layout.X(i);
+            float x0 = _layout.VisualX(i);
             if (x >= x0 && x < x0 + _layout.Advance(i))
             {
                 return i;
@@ -195,6 +197,41 @@ public sealed class UiText : UiGraphic
         }
 
         return -1;
+    }
+
+    /// <summary>
+    /// Where a visible character is drawn, from the left of the rectangle, in local units (reading order applied:
+    /// under <see cref="RightToLeft"/> the first character of a Hebrew line is the rightmost); NaN when there is none.
+    /// </summary>
+    public float CharacterLeft(int index)
+    {
+        if (Font is not Font font || _text.Length == 0)
+        {
+            return float.NaN;
+        }
+
+        EnsureParsed();
+        if (index < 0 || index >= _chars.Count)
+        {
+            return float.NaN;
+        }
+
+        float size = EffectiveSize;
+        int pixels = Font.PixelSize(size);
+        float scale = size / pixels;
+        RectF rect = RectTransform.Rect;
+        _layout.Build(font, _chars, pixels, Wrap ? rect.Width / scale : 0f, Wrap);
+        _layout.Order(_chars, RightToLeft);
+        var (fx, _) = TextRenderer.AnchorFractions(Alignment);
+        foreach (TextLine line in _layout.Lines)
+        {
+            if (index >= line.Start && index < line.Start + line.Count)
+            {
+                return (rect.Width - line.Width * scale) * fx + _layout.VisualX(index) * scale;
+            }
+        }
+
+        return float.NaN;
     }
 
     /// <summary>How far from the start of the first line a caret before character <paramref name="index"/> sits, in local units.</summary>
@@ -238,6 +275,7 @@ public sealed class UiText : UiGraphic
         // Set at the drawn pixel size, so the layout follows the size on screen rather than the local one.
         float ratio = pixels / pixelHeight;
         _layout.Build(font, _chars, pixels, Wrap ? boxW * ratio : 0f, Wrap);
+        _layout.Order(_chars, RightToLeft);
         var (fx, fy) = TextRenderer.AnchorFractions(Alignment);
         float top = MathF.Round(tl.Y + (boxH - _layout.Height) * fy);
         RectF? clip = ClipRect(builder, Node);
@@ -248,13 +286,13 @@ public sealed class UiText : UiGraphic
             for (int i = line.Start; i < line.Start + line.Count; i++)
             {
                 StyledChar c = _chars[i];
-                Glyph g = font.GetGlyph(c.Code, pixels, out _);
+                Glyph g = font.GetGlyph(_layout.Mirrored(i) ? TextDirection.Mirror(c.Code) : c.Code, pixels, out _);
                 if (g.Page < 0)
                 {
                     continue;
                 }
 
-                float x = RightToLeft ? line.Width - _layout.X(i) - _layout.Advance(i) : _layout.X(i);
+                float x = _layout.VisualX(i);
                 ColorRgba tint = c.Color ?? Color;
                 uint color = tint.WithAlpha((byte)(tint.A * (c.Color is null ? 1f : Color.A / 255f) * alpha + 0.5f)).ToPremultiplied();
                 Texture page = font.Atlas.Pages[g.Page];
@@ -322,6 +360,9 @@ public sealed class UiText : UiGraphic
         if (!_parsed)
         {
             TextMarkup.Parse(_text, _markup, _chars, _links);
+
+            // Arabic is always drawn joined, whoever set the text.
+            ArabicJoining.Shape(_chars);
             _parsed = true;
         }
     }

@@ -38,8 +38,8 @@ public class ComponentPlacementTests
                 // A developer's tracing aid, put on a node by hand while looking into a fault.
                 "DebugEnableDisable",
 
-                // The localized and right-to-left text components, not yet on the screens that should carry them.
-                "LocalizationHandler", "RtlBlocker", "RtlHandler", "RtlHiding", "TextExtensionLocalization",
+                // Shows or hides a label by the reading direction; no screen has a part that differs by direction yet.
+                "RtlHiding",
             ]
         },
         {

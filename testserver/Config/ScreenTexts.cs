@@ -1937,5 +1937,16 @@ public static class ScreenTexts
         ("moneyTopUp", "Top up"),
         ("moneyPaymentMethod", "Payment method"),
         ("moneyCreditCardAdded", "Your card was added"),
+        ("strInGameChatGoodLuck", "Good luck!"),
+        ("strInGameChatThanks", "Thanks!"),
+        ("strInGameChatWellPlayed", "Well played!"),
+        ("strInGameChatGoodGame", "Good game!"),
+        ("strInGameChatThreeTwoOne", "3, 2, 1..."),
+        ("strInGameChatWow", "Wow!"),
+        ("strInGameChatPeace", "Peace"),
+        ("strInGameChatILoveYourCountry", "I love your country!"),
+        ("strInGameChatOpen", "Chat"),
+        ("strInGameChatMute", "Mute"),
+        ("strInGameChatUnmute", "Unmute"),
     ];
 }

@@ -5,8 +5,8 @@ using QZ.Platform.Ui;
 namespace QZ.Client.Core.Localization;
 
 /// <summary>
-/// Localizes the label beside it when its object is created. A label with markup on is the rich kind: it first
-/// gets the right-to-left flag (and, when asked, right alignment); a plain one just takes the text.
+/// Localizes the label beside it when its object is created. Every label is of the rich kind (markup read or not):
+/// it first gets the right-to-left flag (and, when asked, right alignment); a right-to-left label is flagged always.
 /// </summary>
 public sealed class LocalizationHandler : Component
 {
@@ -41,13 +41,13 @@ public sealed class LocalizationHandler : Component
             return;
         }
 
-        if (label.Markup)
-        {
-            _localization.SetStyledRtl(label, AlignRightOnRtl);
-        }
-        else if (IsRtlTextComponent)
+        if (IsRtlTextComponent)
         {
             label.RightToLeft = true;
+        }
+        else
+        {
+            _localization.SetStyledRtl(label, AlignRightOnRtl);
         }
 
         label.Text = text;

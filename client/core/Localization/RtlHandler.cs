@@ -5,7 +5,11 @@ using QZ.Platform.Ui;
 
 namespace QZ.Client.Core.Localization;
 
-/// <summary>Under right-to-left, turns on the flag of every rich label below it (inactive ones too) not marked with <see cref="RtlBlocker"/>.</summary>
+/// <summary>
+/// Under right-to-left, turns on the flag of every label below it (inactive ones too) not marked with
+/// <see cref="RtlBlocker"/>. Every label here is of the rich kind (it has the flag and an alignment), with markup
+/// read or not; a label without Hebrew or Arabic letters still reads as written.
+/// </summary>
 public sealed class RtlHandler : Component
 {
     private readonly ILocalizationService _localization;
@@ -27,7 +31,7 @@ public sealed class RtlHandler : Component
         Node.FindAllBelow(labels, includeInactive: true);
         foreach (UiText label in labels)
         {
-            if (label.Markup && label.Node.Get<RtlBlocker>() is null)
+            if (label.Node.Get<RtlBlocker>() is null)
             {
                 label.RightToLeft = true;
             }

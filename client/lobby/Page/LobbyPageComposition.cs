@@ -31,6 +31,7 @@ public static class LobbyPageComposition
             Events = sp.GetService<ClientEventBus>(),
             AspectRatio = sp.GetService<AspectRatioController>(),
             Overrides = () => sp.GetService<ModelsRepository>()?.ConfigModel?.ClientConfigOverrides,
+            Localization = sp.GetService<QZ.Client.Core.Localization.ILocalizationService>(),
         });
         services.AddSingleton<ILobbyPagePart>(sp => new ActionAreaPart(() => new ActionAreaServices(
             sp.GetRequiredService<IActionAreaPorts>(),

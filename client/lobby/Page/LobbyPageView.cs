@@ -4,6 +4,7 @@ using System.Globalization;
 using System.Numerics;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
+using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
 using QZ.Client.Core.Utils;
 using QZ.Client.Ui.Build;
@@ -49,6 +50,7 @@ public sealed partial class LobbyPageView : Component
     public const string LoadAccountKey = "strLoadAccount";
     public const string LoadExistingAccountKey = "strLoadExitingOVAccount";
     public const string ProdEnvironmentName = "Prod";
+    public const string SitAndGoKey = "strSitAndGo";
 
     /// <summary>How long after the lobby shows the Sit-and-Go status is checked.</summary>
     public const double StatusDelaySeconds = 1.5;
@@ -149,7 +151,14 @@ public sealed partial class LobbyPageView : Component
         Button stageInfo = ui.Button(root, StageInfoButtonName, Anchor.TopRight, new Vector2(96f, 96f), new Vector2(-60f, -304f), "i", "StageInfoButton");
 
         Button sitAndGo = ui.Button(root, SitAndGoName, Anchor.TopRight, new Vector2(110f, 110f), new Vector2(-136f, -170f), null, "SitAndGoSmall");
-        Button sitAndGoBig = ui.Button(root, SitAndGoBigName, Anchor.Top, new Vector2(560f, 110f), new Vector2(0f, -1470f), ports.Localize("strSitAndGo"), "SitAndGoBig");
+        Button sitAndGoBig = ui.Button(root, SitAndGoBigName, Anchor.Top, new Vector2(560f, 110f), new Vector2(0f, -1470f), ports.Localize(SitAndGoKey), "SitAndGoBig");
+        if (services.Localization is { } localization)
+        {
+            // The page reads from the right in a right-to-left language; the player's own name stays as typed.
+            root.Add(new RtlHandler(localization));
+            nickname.Node.Add(new RtlBlocker());
+            sitAndGoBig.Node.FindChild("Label")?.Add(new LocalizationHandler(localization, SitAndGoKey));
+        }
 
         var view = root.Add(new LobbyPageView
         {

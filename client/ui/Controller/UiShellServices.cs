@@ -27,6 +27,9 @@ public sealed class UiShellServices
     /// <summary>Text by key; the key itself until localization is there.</summary>
     public Func<string, string> Localize { get; init; } = static key => key;
 
+    /// <summary>The texts service the screens' text components read (right-to-left, localized labels); none in bare tests.</summary>
+    public QZ.Client.Core.Localization.ILocalizationService? Localization { get; init; }
+
     public AppId AppId { get; init; } = AppId.Orvelle;
 
     public TemplateCatalogue Templates { get; init; } = ShellTemplates.Defaults();

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using QZ.Client.Core.Localization;
 using QZ.Common;
 using QZ.Platform.Bundles;
 using QZ.Platform.Scenes;
@@ -51,6 +52,13 @@ public sealed class UiTemplate
         ArgumentNullException.ThrowIfNull(parent);
         Node root = _build(_context, parent) ?? throw new InvalidOperationException("The template " + Name + " built nothing.");
         root.Name = Name;
+
+        // Every menu and popup turns its rich labels right-to-left in a right-to-left language.
+        if (_context.Controller.Services.Localization is { } localization && root.Get<RtlHandler>() is null)
+        {
+            root.Add(new RtlHandler(localization));
+        }
+
         return root;
     }
 }

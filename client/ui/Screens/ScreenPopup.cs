@@ -63,6 +63,12 @@ public abstract class ScreenPopup : GenericPopup
                 screen._motion = screen.Content.Add(new JuicyPopTweener { Relaxed = screen.Motion == PanelMotion.Relaxed });
             }
 
+            // A screen turns its labels right-to-left in a right-to-left language, as the templates' roots do.
+            if (context.Controller.Services.Localization is { } localization)
+            {
+                root.Add(new QZ.Client.Core.Localization.RtlHandler(localization));
+            }
+
             root.Add(screen);
             return root;
         }

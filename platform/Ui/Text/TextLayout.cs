@@ -12,6 +12,8 @@ internal sealed class TextLayout
 {
     private float[] _x = new float[64];
     private float[] _advance = new float[64];
+    private float[] _visual = new float[64];
+    private bool[] _mirrored = new bool[64];
 
     public List<TextLine> Lines { get; } = [];
 
@@ -30,6 +32,54 @@ internal sealed class TextLayout
 
     public float Advance(int index) => _advance[index];
 
+    /// <summary>Where a character is drawn from the left of its line, after <see cref="Order"/>.</summary>
+    public float VisualX(int index) => _visual[index];
+
+    /// <summary>Whether a character is drawn as its mirror image (a bracket in a right-to-left run).</summary>
+    public bool Mirrored(int index) => _mirrored[index];
+
+    /// <summary>
+    /// Places the set characters in reading order: as set for left-to-right; from the right for right-to-left,
+    /// each Latin run kept in its own order at its mirrored place. A line under the flag without a Hebrew or
+    /// Arabic letter reads as it is written.
+    /// </summary>
+    public void Order(List<StyledChar> chars, bool rightToLeft)
+    {
+        foreach (TextLine line in Lines)
+        {
+            int end = line.Start + line.Count;
+            bool fromRight = rightToLeft && TextDirection.ReadsFromRight(chars, line.Start, end);
+            for (int i = line.Start; i < end;)
+            {
+                if (!fromRight)
+                {
+                    _visual[i] = _x[i];
+                    _mirrored[i] = false;
+                    i++;
+                    continue;
+                }
+
+                if (!TextDirection.IsLeftToRightLetter(chars[i].Code))
+                {
+                    _visual[i] = line.Width - _x[i] - _advance[i];
+                    _mirrored[i] = TextDirection.Mirror(chars[i].Code) != chars[i].Code;
+                    i++;
+                    continue;
+                }
+
+                int runEnd = TextDirection.LatinRunEnd(chars, i, end);
+                float left = line.Width - (_x[runEnd - 1] + _advance[runEnd - 1]);
+                for (int k = i; k < runEnd; k++)
+                {
+                    _visual[k] = left + _x[k] - _x[i];
+                    _mirrored[k] = false;
+                }
+
+                i = runEnd;
+            }
+        }
+    }
+
     public void Build(Font font, List<StyledChar> chars, int pixels, float maxWidth, bool wrap)
     {
         Lines.Clear();
@@ -39,6 +89,8 @@ internal sealed class TextLayout
         {
             _x = new float[Math.Max(chars.Count, _x.Length * 2)];
             _advance = new float[_x.Length];
+            _visual = new float[_x.Length];
+            _mirrored = new bool[_x.Length];
         }
 
         if (chars.Count == 0)

@@ -62,6 +62,10 @@ public sealed partial class ServedTextsTests
             Assert.All(Enum.GetNames<AppId>(), app => Assert.True(Served.Value.ContainsKey(start + app), "not served: " + start + app));
         }
 
+        // "strInGameChat" is only the start of the canned chats' keys (+ the chat kind), each offered kind served.
+        keys.Remove("strInGameChat");
+        Assert.All(Enum.GetValues<InGameChatType>().Select(QZ.Client.Battle.Hud.Chat.InGameChatTemplate.TextKey).OfType<string>(), key => Assert.True(Served.Value.ContainsKey(key), "not served: " + key));
+
         // The loading screen reads its tips and titles by key prefix: each prefix has served texts.
         foreach (string prefix in new[] { "strCommonDownloadResourceTitle", "tipCommonId", "tipOrvelleIdDesktop", "tipOrvelleIdPlatIndependent", "strOrvelleDownloadResourceTitle", "strOrvelleDesktopDownloadResourceTitle" })
         {

@@ -22,7 +22,8 @@ public abstract class ClientScreenTest : ScreenTest
         System.Func<QZ.Platform.Text.Font, QZ.Platform.Ui.Build.Theme>? theme = null,
         IUiArtSource? art = null,
         int referenceWidth = 1080,
-        int referenceHeight = 1920)
+        int referenceHeight = 1920,
+        QZ.Client.Core.Localization.ILocalizationService? localization = null)
         : base(theme ?? ClientTheme.Flat, referenceWidth, referenceHeight, withCamera: withCamera)
     {
         Controller = UIController.Create(Host.World, new UiShellServices(Theme)
@@ -40,6 +41,7 @@ public abstract class ClientScreenTest : ScreenTest
             AppId = appId,
             Localize = localize ?? (static key => key),
             Art = art,
+            Localization = localization,
         });
         Ui = Controller.Ui;
         Host.Step(0.0);

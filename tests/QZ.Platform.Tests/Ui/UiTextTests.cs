@@ -117,7 +117,8 @@ public class UiTextTests
     [Fact]
     public void Right_to_left_mirrors_the_order_of_the_characters()
     {
-        var (ui, text) = Build("l.......", new Vector2(900, 100));
+        // A Hebrew letter: a line of Latin words alone keeps its order under the flag.
+        var (ui, text) = Build("\u05DC.......", new Vector2(900, 100));
         text.Alignment = TextAnchor.Left;
         text.Color = ColorRgba.White;
         int FirstInkColumn(FrameImage f)

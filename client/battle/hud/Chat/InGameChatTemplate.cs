@@ -1,6 +1,7 @@
 using System;
 using System.Numerics;
 using QZ.Client.Battle.Hud.Flags;
+using QZ.Client.Core.Localization;
 using QZ.Common;
 using QZ.Platform.Scenes;
 using QZ.Platform.Ui;
@@ -38,6 +39,13 @@ public static class InGameChatTemplate
     ];
 
     public const float ChatDurationSeconds = 3f;
+
+    public const string OpenChatKey = "strInGameChatOpen";
+    public const string MuteKey = "strInGameChatMute";
+    public const string UnmuteKey = "strInGameChatUnmute";
+
+    /// <summary>The text key of a canned chat's label and bubble; none for the emotes, whose picture or sign says it.</summary>
+    public static string? TextKey(InGameChatType type) => type is >= InGameChatType.GoodLuck and <= InGameChatType.ILoveYourCountry ? "strInGameChat" + type : null;
 
     /// <summary>The name of a kind's picture in the game menu atlas.</summary>
     public static string PictureName(InGameChatType type) => "Chat" + type;
@@ -115,6 +123,12 @@ public static class InGameChatTemplate
                 label.FitToBox = true;
             }
 
+            // The canned chats speak the player's language, in the button and in the bubble the rival sees.
+            if (services.Localization is { } texts && label is not null && !face && TextKey(type) is { } key)
+            {
+                label.Node.Add(new LocalizationHandler(texts, key));
+            }
+
             button.Node.Add(new SendInGameChatButton
             {
                 ChatTypeValue = type,
@@ -132,6 +146,14 @@ public static class InGameChatTemplate
 
         Button mute = ui.Button(root, "MuteButton", muteSlot.Anchor, muteSlot.Size, muteSlot.Position, "Mute", "Secondary");
         Button unmute = ui.Button(root, "UnmuteButton", muteSlot.Anchor, muteSlot.Size, muteSlot.Position, "Unmute", "Secondary");
+        if (services.Localization is { } localization)
+        {
+            // The chat's labels and bubbles read from the right in a right-to-left language.
+            root.Add(new RtlHandler(localization));
+            Localize(open, OpenChatKey, localization);
+            Localize(mute, MuteKey, localization);
+            Localize(unmute, UnmuteKey, localization);
+        }
         var view = new InGameChatView(services)
         {
             ChatViewContainer = panel,
@@ -148,6 +170,9 @@ public static class InGameChatTemplate
         root.SetParent(parent, keepWorldPosition: false);
         return view;
     }
+
+    private static void Localize(Button button, string key, ILocalizationService localization) =>
+        button.Node.FindChild("Label")?.Add(new TextExtensionLocalization(localization, key));
 
     private static InGameChatDisplay Bubble(Node parent, UiBuilder ui, string name, Anchor anchor, Vector2 position, InGameChatServices services)
     {

@@ -1,6 +1,7 @@
 using System;
 using System.Globalization;
 using System.Numerics;
+using QZ.Client.Core.Localization;
 using QZ.Client.Features.Lootboxes.Slots;
 using QZ.Client.Lobby.Catalogue;
 using QZ.Client.Models.Player;
@@ -41,6 +42,8 @@ public sealed class RaidLootboxInfoPopup : PanelPopup, ICatalogueClass, ILootbox
     public UiText LootStage { get; private set; } = null!;
 
     /// <summary>The national template's description; none on the raid template.</summary>
+    public const string NationalDescriptionKey = "strNationalLootDescription";
+
     public UiText? Description { get; private set; }
 
     /// <summary>The national template's boost mark.</summary>
@@ -66,6 +69,12 @@ public sealed class RaidLootboxInfoPopup : PanelPopup, ICatalogueClass, ILootbox
         if (IsNationalTemplate)
         {
             Description = panel.Body(y: -60f);
+            if (panel.Shell.Services.Localization is { } localization)
+            {
+                // The description is the national template's localized label; a right-to-left reader sees it from the right edge.
+                Description.Node.Add(new LocalizationHandler(localization, NationalDescriptionKey) { AlignRightOnRtl = true });
+            }
+
             Boosted = panel.Ui.Frame(panel.Content, "Boosted", Anchor.TopLeft, new Vector2(190f, 56f), new Vector2(30f, -30f), "StarLit").Node;
             panel.Ui.Text(Boosted, "BoostedText", Anchor.Stretch, Vector2.Zero, Vector2.Zero, panel.Text("strLootInfoBoosted"), "Small");
             Boosted.SetActive(false);
@@ -110,7 +119,7 @@ public sealed class RaidLootboxInfoPopup : PanelPopup, ICatalogueClass, ILootbox
             if (Description is not null)
             {
                 Description.Node.SetActive(waiting);
-                Description.Text = waiting ? _ports.Localize("strNationalLootDescription") : string.Empty;
+                Description.Text = waiting ? _ports.Localize(NationalDescriptionKey) : string.Empty;
             }
 
             Rewards.SetActive(!waiting);

@@ -155,6 +155,9 @@ public sealed class LeaderBoardPlayerView : Component
         UiImage flag = ui.Frame(body, "Flag", Anchor.Left, new Vector2(84f, 56f), new Vector2(176f, 0f), "FlagPlaceholder");
         UiText name = Label(ui, body, "SubjectName", Anchor.TopLeft, new Vector2(330f, 54f), new Vector2(276f, -10f), "NicknameText");
         UiText countryName = Label(ui, body, "AdditionalSubjectName", Anchor.Left, new Vector2(330f, 64f), new Vector2(276f, 0f), "NicknameText");
+
+        // The country's name comes reversed already for a right-to-left reader: flagged too, it would read backwards.
+        countryName.Node.Add(new QZ.Client.Core.Localization.RtlBlocker());
         UiText gang = Label(ui, body, "AdditionalInfo1", Anchor.BottomLeft, new Vector2(170f, 40f), new Vector2(276f, 12f), "CountryText");
         UiText country = Label(ui, body, "AdditionalInfo2", Anchor.BottomLeft, new Vector2(160f, 40f), new Vector2(452f, 12f), "CountryText");
 

@@ -114,13 +114,20 @@ internal sealed class FakeLobbyPagePorts : ILobbyPagePorts
 
     public string? StageResourceKey(int stage) => stage > 0 && stage < 10 ? "BattleStage" + stage : null;
 
-    public string Localize(string key) => key;
+    /// <summary>A language's texts by key; none shows the keys.</summary>
+    public Func<string, string>? Texts { get; set; }
 
-    public string Localize(string key, string parameterName, string parameterValue) => key + ":" + parameterValue;
+    /// <summary>The texts service's reversal of numbers put into a sentence; none keeps them.</summary>
+    public Func<string, string>? Reverse { get; set; }
 
-    public string ReverseIfNeeded(string text) => text;
+    public string Localize(string key) => Texts?.Invoke(key) ?? key;
 
-    public string CountryName(string upperCaseCode) => "country" + upperCaseCode;
+    public string Localize(string key, string parameterName, string parameterValue) =>
+        Texts is null ? key + ":" + parameterValue : Texts(key).Replace("%" + parameterName + "%", parameterValue, StringComparison.Ordinal);
+
+    public string ReverseIfNeeded(string text) => Reverse?.Invoke(text) ?? text;
+
+    public string CountryName(string upperCaseCode) => Texts?.Invoke("country" + upperCaseCode) ?? "country" + upperCaseCode;
 
     public Task<Sprite?> LoadFlag(string? countryCode) => Task.FromResult(Flag);
 

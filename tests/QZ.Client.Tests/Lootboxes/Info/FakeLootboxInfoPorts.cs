@@ -71,11 +71,17 @@ internal sealed class FakeLootboxInfoPorts : ILootboxInfoPorts
 
     public Season? CurrentSeason(GameMode mode) => Season;
 
-    public string Localize(string key) => EnglishTexts.Get(key);
+    /// <summary>The language's texts by key; English unless a test gives another.</summary>
+    public Func<string, string> Texts { get; set; } = EnglishTexts.Get;
 
-    public string Localize(string key, string parameterName, string parameterValue) => EnglishTexts.Get(key).Replace("%" + parameterName + "%", parameterValue, StringComparison.Ordinal);
+    /// <summary>The texts service's reversal of numbers put into a sentence; none keeps them.</summary>
+    public Func<string, string>? Reverse { get; set; }
 
-    public string ReverseIfNeeded(string text) => text;
+    public string Localize(string key) => Texts(key);
+
+    public string Localize(string key, string parameterName, string parameterValue) => Texts(key).Replace("%" + parameterName + "%", parameterValue, StringComparison.Ordinal);
+
+    public string ReverseIfNeeded(string text) => Reverse?.Invoke(text) ?? text;
 
     public string Duration(int seconds) => new QZ.Client.Ui.Text.DurationText(EnglishTexts.Get).GetLocalized(seconds, secondsIfNoHours: true, reversed: false);
 
