@@ -48,7 +48,7 @@ public class ComponentPlacementTests
                 // The shell's widgets and helpers, written and unit-tested, not yet on the screens that should carry them.
                 "ActiveButtonHandler", "DisableOnTimeout", "DoMoveTransformTween", "EntityActionClickBlockNameChanger",
                 "FadeDisableAfterDelay", "ForceTransparent", "GenericTimeText", "LootCartAction", "OnTopItemsHandler",
-                "RefreshLayoutGroup", "RichTextHyperLink", "Rotate", "ToggleHelper",
+                "RefreshLayoutGroup", "RichTextHyperLink", "Rotate",
                 "MedalsAmountText", "RaidMedalsAmountText", "RaidHighestMedalsAmountText", "RaidBoardBadgeHandler", // the medal texts and badges
                 "ToolTipButtonHandler", // the popups' input capture asks for it; no tooltip button carries one yet
                 "TimeIntervalClockHandAnimation", "TimerIntervalGenerator", // no lobby gives a timer generator yet
