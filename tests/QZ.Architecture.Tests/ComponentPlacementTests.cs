@@ -51,7 +51,7 @@ public class ComponentPlacementTests
                 "RefreshLayoutGroup", "RichTextHyperLink", "Rotate",
                 "MedalsAmountText", "RaidMedalsAmountText", "RaidHighestMedalsAmountText", "RaidBoardBadgeHandler", // the medal texts and badges
                 "ToolTipButtonHandler", // the popups' input capture asks for it; no tooltip button carries one yet
-                "TimeIntervalClockHandAnimation", "TimerIntervalGenerator", // no lobby gives a timer generator yet
+                "TimeIntervalClockHandAnimation", // the e-sports lobby's tick is there; no screen of either lobby draws a clock
             ]
         },
         { "client/app", [] },
