@@ -49,7 +49,7 @@ public class ComponentPlacementTests
                 "ActiveButtonHandler", "DisableOnTimeout", "DoMoveTransformTween", "EntityActionClickBlockNameChanger",
                 "FadeDisableAfterDelay", "ForceTransparent", "GenericTimeText", "LootCartAction", "OnTopItemsHandler",
                 "RefreshLayoutGroup", "RichTextHyperLink", "Rotate",
-                "RaidMedalsAmountText", "RaidHighestMedalsAmountText", "RaidBoardBadgeHandler", // the raid medal texts and badges
+                "RaidHighestMedalsAmountText", "RaidBoardBadgeHandler", // the raid medal texts and badges
                 "ToolTipButtonHandler", // the popups' input capture asks for it; no tooltip button carries one yet
                 "TimeIntervalClockHandAnimation", // the e-sports lobby's tick is there; no screen of either lobby draws a clock
             ]
