@@ -195,6 +195,23 @@ public sealed class ActionAreaTests : ActionAreaFixture
     }
 
     [Fact]
+    public void Medals_won_while_a_battle_runs_show_on_the_bar_once_the_lobby_is_visible_again()
+    {
+        Build();
+        ProgressBarUI bar = Area.BattleStageArea!.FindBelow<MedalsAmountText>()!.MedalsProgress!;
+        Controller.Authorization.SetActiveRootMenu(QZ.Client.Core.Bus.RootMenu.Game);
+
+        Medals.Ranks[GameMode.Battle] = 120;
+        Medals.Changed();
+        Assert.Equal(100, bar.CurrentProgress);
+
+        Controller.Authorization.SetActiveRootMenu(QZ.Client.Core.Bus.RootMenu.Lobby);
+        Events.Async.Publish(new LobbyMenuVisible());
+        Step();
+        Assert.Equal((120, "120/150"), (bar.CurrentProgress, bar.Label!.Text));
+    }
+
+    [Fact]
     public void The_action_area_with_the_battle_stage()
     {
         Ports.English = true;
