@@ -104,7 +104,7 @@ public static class ClientApp
             SeasonStartStage = () => sp.GetService<ModelsRepository>()?.SeasonsModel?.GetConfigCurrentSeason(QZ.Common.GameMode.Battle)?.StartStage ?? 0,
         });
         services.AddSingleton<QZ.Client.Ui.Buttons.IUiSounds>(sp => sp.GetRequiredService<MainTemplateObjects>());
-        services.AddSingleton<QZ.Client.Ui.Widgets.IMedalPorts>(sp => new ProgramMedalPorts(() => sp.GetService<ModelsRepository>()?.SeasonsModel, () => sp.GetService<MainTemplateObjects>()?.Graphics, () => sp.GetService<ModelsRepository>()?.PlayerInfoModel));
+        services.AddSingleton<QZ.Client.Ui.Widgets.IMedalPorts>(sp => new ProgramMedalPorts(() => sp.GetService<ModelsRepository>()?.SeasonsModel, () => sp.GetService<MainTemplateObjects>()?.Graphics, () => sp.GetService<ModelsRepository>()?.PlayerInfoModel, () => sp.GetService<ModelsRepository>()?.GlobalConfigurationModel));
         services.AddSingleton(sp => new ShippedResources(sp.GetRequiredService<IHostLogger>(), sp.GetService<ILocalizationService>));
         if (options.DownloadBundles && options.PersistentDataPath.Length > 0)
         {

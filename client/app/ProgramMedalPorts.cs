@@ -1,9 +1,12 @@
 using System;
+using System.Collections.Generic;
 using QZ.Client.Assets.Graphics;
+using QZ.Client.Models.GlobalConfig;
 using QZ.Client.Models.Player;
 using QZ.Client.Models.Seasons;
 using QZ.Client.Ui.Widgets;
 using QZ.Common;
+using QZ.Common.Shared.API;
 using QZ.Platform.Graphics;
 using QZ.Platform.Rendering;
 using R3;
@@ -14,11 +17,14 @@ namespace QZ.Client.App;
 /// The medal and stage widgets' season and graphics inputs in the program: the end of season and the current
 /// battle season from the seasons model, the season badges, the no-season sprite, the raid shields' colours and
 /// the raid board's badges from the graphics look-ups of the last start-up; the player's medals and stages of
-/// battles and raids from the player model, as they change. The other inputs keep their defaults.
+/// battles and raids from the player model, as they change; the stage thresholds from the global configuration. The other inputs keep their defaults.
 /// </summary>
-public sealed class ProgramMedalPorts(Func<SeasonsModel?> seasons, Func<GraphicsController?> graphics, Func<PlayerInfoModel?>? player = null) : IMedalPorts
+public sealed class ProgramMedalPorts(Func<SeasonsModel?> seasons, Func<GraphicsController?> graphics, Func<PlayerInfoModel?>? player = null, Func<GlobalConfigurationModel?>? configuration = null) : IMedalPorts
 {
     private PlayerInfoModel? Player => player?.Invoke();
+
+    public IReadOnlyList<GameModeStageInfo?>? Stages(GameMode mode) =>
+        configuration?.Invoke()?.GlobalConfiguration?.GameModeStages is { } stages && stages.TryGetValue(mode, out GameModeStageInfo[]? infos) ? infos : null;
 
     public int Medals(GameMode mode) => mode switch
     {

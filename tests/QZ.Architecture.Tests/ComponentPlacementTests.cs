@@ -25,10 +25,12 @@ public class ComponentPlacementTests
         {
             "client/assets",
             [
-                // Written and unit-tested, not yet on the templates that should carry them.
-                "ImagesColorize", "ImagesHueMapper", "SpriteTeamColorSetter", // team colouring of entity art
+                // The team colouring of entity sprites and lobby effect images: parts of art templates, and no entity or
+                // effect template of the shipped content names them (its team colouring is the hue mapper's).
+                "ImagesColorize", "ImagesHueMapper", "SpriteTeamColorSetter",
 
-                // Built as the sound controller's helpers; no screen places them, so a battle leaves the lobby's music as it is.
+                // The sound controller's helpers that lower some sounds while a template's object lives; no screen or
+                // template of the game names a sound to lower, so none carries them.
                 "LowerSoundVolumeByCategory", "LowerSoundVolumeByType",
             ]
         },
@@ -45,13 +47,19 @@ public class ComponentPlacementTests
         {
             "client/ui",
             [
-                // The shell's widgets and helpers, written and unit-tested, not yet on the screens that should carry them.
-                "ActiveButtonHandler", "DisableOnTimeout", "DoMoveTransformTween", "EntityActionClickBlockNameChanger",
-                "FadeDisableAfterDelay", "ForceTransparent", "GenericTimeText", "LootCartAction", "OnTopItemsHandler",
-                "PlaySoundToggle", "RefreshLayoutGroup", "RichTextHyperLink", "Rotate", "ToggleHelper",
-                "MedalsAmountText", "RaidMedalsAmountText", "RaidHighestMedalsAmountText", "RaidBoardBadgeHandler", // the medal texts and badges
-                "ToolTipButtonHandler", // the popups' input capture asks for it; no tooltip button carries one yet
-                "TimeIntervalClockHandAnimation", "TimerIntervalGenerator", // no lobby gives a timer generator yet
+                // Bound to controls or animations on screen templates the game does not have: no code of the shell
+                // calls them, and every screen here builds its own motion in its Build.
+                "DoMoveTransformTween", "Rotate", "FadeDisableAfterDelay", "ForceTransparent", "RefreshLayoutGroup",
+                "ActiveButtonHandler", // a marker without behaviour, on no named screen
+                "DisableOnTimeout", // the particles player drives the effect templates' own timeout (ParticleTimeout); none starts at play
+                "GenericTimeText", // formats seconds as the time text beside it; no screen asks it, each time text writes itself
+                "OnTopItemsHandler", // empties an on-top container of the lobby when a battle loads; no lobby screen has one
+                "RichTextHyperLink", // clickable link tags; no text the screens show carries link tags
+                "LootCartAction", // a click target on the lobby's loot cart that does nothing; the lobby's carts are slot buttons
+                "EntityActionClickBlockNameChanger", "ToolTipButtonHandler", // taps on the lobby's entities; the lobby has no tappable entities, its tooltips open from buttons
+                "RaidHighestMedalsAmountText", // the own highest raid medals; the profile, which shows them, writes any player's itself
+                "RaidBoardBadgeHandler", // the raid game's board badges; the board art has no badge renderers
+                "TimeIntervalClockHandAnimation", // the e-sports lobby gives the tick; no screen of either lobby draws a clock hand
             ]
         },
         { "client/app", [] },

@@ -34,6 +34,7 @@ public sealed class ES_LobbyManager : Component, ILobbyPageHost
     private EsportsLobbyLayout? _layout;
     private MenuPage _activeMenuPage = MenuPage.Esports_LobbyMenu;
     private MenuPage _prevMenuPage = MenuPage.Esports_LobbyMenu;
+    private QZ.Client.Ui.Motion.TimerIntervalGenerator? _timerGenerator;
 
     public ES_LobbyManager(EsportsLobbyServices services)
     {
@@ -388,7 +389,8 @@ public sealed class ES_LobbyManager : Component, ILobbyPageHost
         _layout?.PageNodes[(int)MenuPage.Esports_TvMenu].Get<QZ.Client.Esports.Account.Tv.ES_TvMenu>()?.InitViewWithData(tvData);
     }
 
-    public QZ.Client.Ui.Motion.TimerIntervalGenerator? GetTimerGenerator() => null;
+    /// <summary>The lobby's shared 100 ms tick, which its clock hands turn on; none once the lobby is gone.</summary>
+    public QZ.Client.Ui.Motion.TimerIntervalGenerator? GetTimerGenerator() => _timerGenerator is { IsDestroyed: false } timer ? timer : null;
 
     public void DoReset()
     {
@@ -429,6 +431,7 @@ public sealed class ES_LobbyManager : Component, ILobbyPageHost
 
     protected override void OnCreated()
     {
+        _timerGenerator = Node.Add(new QZ.Client.Ui.Motion.TimerIntervalGenerator());
         _layout = EsportsLobbyLayout.Build(this);
 
         // A swipe that settles on a page turns its tab on, so swipes and taps both end in the page change.

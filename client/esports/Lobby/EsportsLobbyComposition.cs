@@ -87,6 +87,8 @@ public sealed class EsportsLobbyMenu : ILobbyMenu, ILobbyPages, IRunningLobby
 
     public MenuPage? GetActiveMenuPage() => Lobby?.GetActiveMenuPage();
 
+    public QZ.Client.Ui.Motion.TimerIntervalGenerator? GetTimerGenerator() => Lobby?.GetTimerGenerator();
+
     public Node Show(World world)
     {
         ArgumentNullException.ThrowIfNull(world);

@@ -5,6 +5,7 @@ using QZ.Client.Core.Logging;
 using QZ.Client.Lobby;
 using QZ.Client.Ui.Build;
 using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Widgets;
 using QZ.Platform.Scenes;
 using QZ.Platform.Text;
 using QZ.Platform.Ui;
@@ -116,6 +117,17 @@ public sealed class RaidsPagePart : ILobbyPagePart
         country.Alignment = TextAnchor.Right;
         country.FitToBox = true;
 
+        // The raid medal bar between the stage's threshold and the next, under who raids.
+        UiImage medalsTrack = ui.Frame(holder, "RaidMedalsBar", Anchor.Top, new Vector2(600f, 64f), new Vector2(0f, -760f), "BarTrack");
+        UiImage medalsFill = ui.Frame(medalsTrack.Node, "Fill", Anchor.Left, new Vector2(600f, 64f), Vector2.Zero, "BarFill");
+        medalsFill.HitTarget = false;
+        UiText medalsAmount = ui.Text(medalsTrack.Node, "RaidMedalsAmount", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Body");
+        medalsAmount.HitTarget = false;
+        medalsAmount.Markup = false;
+        medalsAmount.Alignment = TextAnchor.Center;
+        ProgressBarUI medalsBar = medalsTrack.Node.Add(new ProgressBarUI { Filling = medalsFill.RectTransform, WidthFromParent = true, Label = medalsAmount });
+        medalsTrack.Node.Add(new RaidMedalsAmountText { MedalsProgress = medalsBar });
+
         // The raid button's look, beside the button the raid area draws.
         Node enabled = ui.Frame(holder, "RaidEnabledLook", Anchor.Top, new Vector2(120f, 120f), new Vector2(370f, -1160f), RaidStyles.LookEnabled).Node;
         Node disabled = ui.Frame(holder, "RaidDisabledLook", Anchor.Top, new Vector2(120f, 120f), new Vector2(370f, -1160f), RaidStyles.LookDisabled).Node;
@@ -166,6 +178,7 @@ public sealed class RaidsPagePart : ILobbyPagePart
             RaidDisabledLook = disabled,
             LockOverlay = overlay.Node,
             LockArenaText = arena,
+            RaidMedalsBar = medalsTrack.Node,
             LootSlots = slots,
         });
         view.Init(ports, logger);

@@ -96,6 +96,9 @@ public sealed class RaidsPageView : Component
 
     public UiText LockArenaText { get; init; } = null!;
 
+    /// <summary>The raid medal bar; a player whose raids are locked has no raid medals, and the lock stands where it is.</summary>
+    public Node? RaidMedalsBar { get; init; }
+
     /// <summary>Raid loot, side-bonus loot, left and right slots, in that order.</summary>
     public IReadOnlyList<RaidLootSlotView> LootSlots { get; init; } = [];
 
@@ -152,7 +155,11 @@ public sealed class RaidsPageView : Component
     }
 
     /// <summary>Shows the lock overlay when raids are locked; the tutorial calls it too when it ends.</summary>
-    public void UpdateRaidLock(bool isLocked) => LockOverlay.SetActive(isLocked);
+    public void UpdateRaidLock(bool isLocked)
+    {
+        LockOverlay.SetActive(isLocked);
+        RaidMedalsBar?.SetActive(!isLocked);
+    }
 
     /// <summary>Forgets the lootbox kept for a slot (0 both raid slots, 1 the left, any other the right); what the slots show stays.</summary>
     public void RemoveSlot(int slot)

@@ -23,6 +23,7 @@ public sealed class ActionAreaPart : ILobbyPagePart
     public const string WarItemName = "WarLobbyItem";
     public const string GangWarItemName = "GangWarsLobbyItem";
     public const string HybridItemName = "HybridWarsLobbyItem";
+    public const string MedalsBarName = "MedalsBar";
     public const string TutorialRectName = "TutorialProgressRect";
     public const string TutorialTextName = "TutorialProgressText";
     public const string NationalCartName = "NationalCartHolder";
@@ -62,6 +63,19 @@ public sealed class ActionAreaPart : ILobbyPagePart
         return picture.Node;
     }
 
+    /// <summary>The battle medal bar over the stage: the player's medals between this stage's threshold and the next.</summary>
+    private static MedalsAmountText MedalsBar(UiBuilder ui, Node stage)
+    {
+        UiImage track = ui.Frame(stage, MedalsBarName, Anchor.TopLeft, new Vector2(440f, 64f), new Vector2(24f, -24f), "BarTrack");
+        UiImage fill = ui.Frame(track.Node, "Fill", Anchor.Left, new Vector2(440f, 64f), Vector2.Zero, "BarFill");
+        fill.HitTarget = false;
+        UiText amount = ui.Text(track.Node, "MedalsAmount", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Body");
+        amount.HitTarget = false;
+        amount.Markup = false;
+        ProgressBarUI bar = track.Node.Add(new ProgressBarUI { Filling = fill.RectTransform, WidthFromParent = true, Label = amount });
+        return track.Node.Add(new MedalsAmountText { MedalsProgress = bar });
+    }
+
     /// <summary>Builds the area under <paramref name="holder"/> with the given builder.</summary>
     public static LobbyActionareaHandler Build(Node holder, UiBuilder ui, ActionAreaServices services)
     {
@@ -74,6 +88,7 @@ public sealed class ActionAreaPart : ILobbyPagePart
 
         UiRect stage = ui.Rect(root, BattleStageName, Anchor.Top, TileSize, TilePosition);
         Button info = ui.Button(stage.Node, ArenaInfoName, Anchor.TopRight, new Vector2(90f, 90f), new Vector2(-16f, -16f), "i", "StageInfoButton");
+        MedalsBar(ui, stage.Node);
 
         UiImage war = ui.Frame(root, WarItemName, Anchor.Top, TileSize, TilePosition, "WarTile");
         UiText warText = ui.Text(war.Node, "WarTitle", Anchor.Bottom, new Vector2(860f, 80f), new Vector2(0f, 24f), ports.Localize("strCountryWar"), "Title");

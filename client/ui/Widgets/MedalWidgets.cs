@@ -97,10 +97,9 @@ public abstract class MedalBarText : Component, IResetable
     protected override void OnCreated()
     {
         MedalsAmount = Get<UiText>();
-        UIController? ui = UIController.Of(World);
-        if (ui is { IsLobbyPoolingEnabled: false } && ui.Services.Events is ClientEventBus events)
+        if (UIController.Of(World)?.Services.Events is ClientEventBus events)
         {
-            _subscriptions.Add(events.Async.QZSubscribe<LobbyMenuVisible>(_ => TryAnimatingBar(Ports.LobbyDelay), true, RootMenu.Lobby));
+            _subscriptions.Add(events.Async.QZSubscribe<LobbyMenuVisible>(_ => LobbyVisible(), true, RootMenu.Lobby));
         }
     }
 
@@ -125,6 +124,17 @@ public abstract class MedalBarText : Component, IResetable
         }
 
         _subscriptions.Clear();
+    }
+
+    // The lobby comes back after a game without a menu switch, and the counts that changed during the game were
+    // not drawn (the lobby was not the root menu): they are read again here.
+    private void LobbyVisible()
+    {
+        InitView();
+        if (UIController.Of(World) is { IsLobbyPoolingEnabled: false })
+        {
+            TryAnimatingBar(Ports.LobbyDelay);
+        }
     }
 
     private IEnumerator<Wait> AnimateBar(float delay)

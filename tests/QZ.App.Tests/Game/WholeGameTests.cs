@@ -50,6 +50,7 @@ public sealed class WholeGameTests
 
         string idleText = Assert.Single(Buttons(run.World)).MatchInnerText!.Text;
         Assert.Empty(MissingTexts(run.World));
+        int medalsBefore = run.Run.Client.Models.PlayerInfoModel!.BattleRank.Value;
 
         // The button, tapped by name: the match-found screen over the loading screen, then the battle screen alone.
         await Script(run, "tap " + MatchButtonsPart.ButtonName, "wait event GameSetupFinishedEvent timeout 300s");
@@ -87,6 +88,15 @@ public sealed class WholeGameTests
         Assert.All(Components<ImageMatchingFader>(run.World), f => Assert.True(f.Image is null || f.Image.Enabled));
         Assert.DoesNotContain(run.LastLines(int.MaxValue), l => l.Contains("strMatchingNotAvail", StringComparison.Ordinal));
         Assert.Equal(0, run.Run.Client.Application.RestartCount);
+
+        // The battle medal bar shows the medals the game left: a win's were added while the lobby was away.
+        int medalsAfter = run.Run.Client.Models.PlayerInfoModel!.BattleRank.Value;
+        if (won)
+        {
+            Assert.True(medalsAfter > medalsBefore, medalsBefore + " medals before the win, " + medalsAfter + " after");
+        }
+
+        Assert.Equal(medalsAfter, Assert.Single(Components<QZ.Client.Ui.Widgets.MedalsAmountText>(run.World)).MedalsProgress!.CurrentProgress);
 
         // Nothing the client logged on the way carries its secrets.
         SessionModel session = run.Run.Client.Services.GetRequiredService<SessionModel>();

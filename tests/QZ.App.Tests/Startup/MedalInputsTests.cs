@@ -61,4 +61,16 @@ public sealed class MedalInputsTests
         Assert.Equal([player.BattleRank.Value - 30, player.BattleRank.Value], seen);
         Assert.Equal(player.BattleRank.Value, medals.Medals(QZ.Common.GameMode.Battle));
     }
+
+    [Fact]
+    public async Task The_medal_bars_span_the_served_configuration_s_stage_thresholds()
+    {
+        using var run = new StartupRun();
+        Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
+        IMedalPorts medals = UIController.Of(run.Host.World)!.Services.Medals;
+        var served = run.Client.Models.GlobalConfigurationModel!.GlobalConfiguration!.GameModeStages!;
+
+        Assert.Same(served[QZ.Common.GameMode.Battle], medals.Stages(QZ.Common.GameMode.Battle));
+        Assert.Contains(medals.Stages(QZ.Common.GameMode.Battle)!, s => s?.Rank > 1);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using System.Threading.Tasks;
+using QZ.Client.Assets.Sound;
 using QZ.Common;
 using QZ.Common.Shared.API;
 
@@ -26,8 +27,8 @@ public interface ISettingsPorts
 
     void SetSoundEffectsVolume(float volume);
 
-    /// <summary>The sample of the effects volume, once.</summary>
-    void PlayEffectsSample();
+    /// <summary>The sample of the effects volume, played as the volume changes and as the effects are switched on; none without sounds.</summary>
+    AudioPlayer? EffectsSample { get; }
 
     string? PlayerId { get; }
 

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using System.Threading.Tasks;
+using QZ.Client.Ui.Motion;
 using QZ.Client.Ui.Screens;
 using QZ.Common;
 using QZ.Common.Shared.API;
@@ -29,6 +30,11 @@ public sealed class NotificationElement : Component
 
     public Toggle EmailToggle { get; set; } = null!;
 
+    /// <summary>The push switch's helper: its on-mark, and the disabled look that hides the mark.</summary>
+    public ToggleHelper PushToggleHelper { get; set; } = null!;
+
+    public ToggleHelper EmailToggleHelper { get; set; } = null!;
+
     public NotificationType NotificationType { get; private set; }
 
     public void InitView(CheckboxState push, CheckboxState email, NotificationType kind, string label)
@@ -37,29 +43,30 @@ public sealed class NotificationElement : Component
         ArgumentNullException.ThrowIfNull(email);
         NotificationType = kind;
         NotificationLabel.Text = label;
-        InitToggle(PushToggle, push);
-        InitToggle(EmailToggle, email);
+        InitToggle(PushToggleHelper, push);
+        InitToggle(EmailToggleHelper, email);
     }
 
     public NotificationType GetNotificationType() => NotificationType;
 
     public bool IsSelected(NotificationChannel channel) => channel switch
     {
-        NotificationChannel.Email => EmailToggle.IsOn,
-        NotificationChannel.Push => PushToggle.IsOn,
+        NotificationChannel.Email => EmailToggleHelper.IsOn(),
+        NotificationChannel.Push => PushToggleHelper.IsOn(),
         _ => false,
     };
 
     // A disabled switch keeps its selection (its bit is saved as it was) but shows no on-mark.
-    private static void InitToggle(Toggle toggle, CheckboxState state)
+    private static void InitToggle(ToggleHelper toggle, CheckboxState state)
     {
-        toggle.SetWithoutNotify(state.IsSelected);
-        toggle.Interactable = state.IsEnabled;
-        if (!state.IsEnabled)
+        toggle.Toggle?.SetWithoutNotify(state.IsSelected);
+        toggle.SetEnabled(state.IsEnabled);
+        if (state.IsEnabled)
         {
-            toggle.Checkmark?.SetActive(false);
+            toggle.OnValueChanged(state.IsSelected);
         }
     }
+
 }
 
 /// <summary>
@@ -280,8 +287,10 @@ public sealed class NotificationsSettingsPopup : PanelPopup
         label.Alignment = QZ.Platform.Text.TextAnchor.Left;
         Toggle push = ui.Toggle(row, "Push", Anchor.Right, new Vector2(70f, 70f), new Vector2(-205f, 0f));
         Toggle email = ui.Toggle(row, "Email", Anchor.Right, new Vector2(70f, 70f), new Vector2(-55f, 0f));
-        return row.Add(new NotificationElement { NotificationLabel = label, PushToggle = push, EmailToggle = email });
+        return row.Add(new NotificationElement { NotificationLabel = label, PushToggle = push, EmailToggle = email, PushToggleHelper = Helper(push), EmailToggleHelper = Helper(email) });
     }
+
+    private static ToggleHelper Helper(Toggle toggle) => toggle.Node.Add(new ToggleHelper { Toggle = toggle, IsOnTransform = toggle.Checkmark });
 
     private void Toast(string key) => Controller?.DisplayFloatingTextMessage(Controller.Services.Localize(key));
 }

@@ -96,7 +96,7 @@ public sealed class ServiceSettingsPorts : ISettingsPorts, INicknamePorts, ILang
 
     public void SetSoundEffectsVolume(float volume) => Sound?.SetSoundEffectsVolume(volume);
 
-    public void PlayEffectsSample() => _sp.GetService<MainTemplateObjects>()?.Sounds?.CueOf(EffectsSampleClip, AudioCategory.Popup)?.Play();
+    public AudioPlayer? EffectsSample => _sp.GetService<MainTemplateObjects>()?.Sounds?.CueOf(EffectsSampleClip, AudioCategory.Popup);
 
     // ---- player and configuration ----
 

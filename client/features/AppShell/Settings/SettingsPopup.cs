@@ -2,6 +2,7 @@ using System;
 using System.Numerics;
 using System.Threading.Tasks;
 using QZ.Client.Ui.Build;
+using QZ.Client.Ui.Buttons;
 using QZ.Client.Ui.Screens;
 using QZ.Common;
 using QZ.Platform.Graphics;
@@ -44,6 +45,9 @@ public sealed partial class SettingsPopup : PanelPopup
     public Slider SoundEffectsVolumeSlider { get; private set; } = null!;
 
     public SliderDrag SoundEffectSliderDrag { get; private set; } = null!;
+
+    /// <summary>The effects sample on the effects toggle: heard when the toggle is switched on and when the volume is released.</summary>
+    public PlaySoundToggle PlaySoundEffectsSound { get; private set; } = null!;
 
     public UiText MusicToggleText { get; private set; } = null!;
 
@@ -120,6 +124,9 @@ public sealed partial class SettingsPopup : PanelPopup
         SoundEffectsToggleText.Text = OnOff(SoundEffectsToggle.IsOn);
         MusicToggle.Changed += SetPlayMusic;
         SoundEffectsToggle.Changed += SetPlaySoundEffects;
+
+        // After the effects are switched on, so the sample is heard at the new setting.
+        PlaySoundEffectsSound = SoundEffectsToggle.Node.Add(new PlaySoundToggle { Audio = _ports.EffectsSample });
         _duringPopupInit = false;
         VersionText.Text = _ports.Version;
 
@@ -176,7 +183,7 @@ public sealed partial class SettingsPopup : PanelPopup
     {
         float v = SoundEffectsVolumeSlider.Value;
         _ports.SetSoundEffectsVolume(v * v);
-        _ports.PlayEffectsSample();
+        PlaySoundEffectsSound.PlaySound(true);
     }
 
     /// <summary>On when the device allows notifications and the player allows some channel.</summary>

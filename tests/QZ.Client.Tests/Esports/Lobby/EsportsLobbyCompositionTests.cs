@@ -108,6 +108,34 @@ public sealed class EsportsLobbyCompositionTests : IDisposable
         Assert.Null(lobby.Layout!.PageNodes[4].FindChild("Holder4"));
     }
 
+    [Theory]
+    [InlineData(AppId.OrvelleEsports, true)]
+    [InlineData(AppId.Orvelle, false)]
+    public void A_clock_hand_in_the_lobby_turns_on_the_e_sports_lobby_s_tick_and_stays_put_in_the_free_one(AppId app, bool turns)
+    {
+        var host = new HeadlessHost();
+        using ServiceProvider provider = Compose(host, app);
+        UIController shell = provider.GetRequiredService<UiShellFactory>().Create(ScreenTest.Font, isMain: false);
+        host.Step(0.0);
+        Node lobby = provider.GetRequiredService<ILobbyMenu>().Show(host.World);
+        host.Step();
+        shell.Services.Templates.Add("LobbyMenus", (c, parent) => c.Ui.Rect(parent, "LobbyMenus", QZ.Platform.Ui.Build.Anchor.Stretch).Node);
+        _ = shell.ShowMenu("LobbyMenus", QZ.Client.Core.Bus.RootMenu.Lobby);
+        host.Step();
+
+        Node hand = host.World.CreateNode("Hand", lobby);
+        hand.Add(new QZ.Client.Ui.Motion.TimeIntervalClockHandAnimation { ClockHandImage = hand.Transform });
+        host.Step(10, QZ.Client.Ui.Motion.TimerIntervalGenerator.IntervalSeconds);
+
+        Assert.Equal(turns, shell.Services.Lobby!.GetTimerGenerator() is { IsTicking: true });
+        Assert.Equal(turns, hand.Transform.Rotation < 0f);
+
+        // Put away, the hand goes back to noon and the lobby's tick stops with its last listener.
+        hand.SetActive(false);
+        Assert.Equal(0f, hand.Transform.Rotation);
+        Assert.False(shell.Services.Lobby!.GetTimerGenerator() is { IsTicking: true });
+    }
+
     private ServiceProvider Compose(HeadlessHost host, AppId app, Action<ServiceCollection>? add = null)
     {
         var services = new ServiceCollection();

@@ -13,10 +13,22 @@ public abstract class RaidsPageFixture : ClientScreenTest
     private RaidsPageView? _view;
 
     protected RaidsPageFixture(Func<string, string>? localize = null, Func<QZ.Platform.Text.Font, QZ.Platform.Ui.Build.Theme>? theme = null)
-        : base(localize: localize, theme: theme)
+        : this(new MedalPortsProbe(), localize, theme)
+    {
+    }
+
+    private RaidsPageFixture(MedalPortsProbe medals, Func<string, string>? localize, Func<QZ.Platform.Text.Font, QZ.Platform.Ui.Build.Theme>? theme)
+        : base(medals: medals, localize: localize, theme: theme)
     {
         Ports = new FakeRaidsPagePorts(() => Time.GetUtcNow().UtcDateTime) { Texts = localize };
+
+        // 70 raid medals at raid stage 2, whose bar spans 50 to 90.
+        Medals = medals;
+        Medals.Ranks[GameMode.Raid] = 70;
+        Controller.Authorization.SetActiveRootMenu(QZ.Client.Core.Bus.RootMenu.Lobby);
     }
+
+    internal MedalPortsProbe Medals { get; }
 
     internal FakeRaidsPagePorts Ports { get; }
 

@@ -10,6 +10,30 @@ namespace QZ.Client.Tests.Features.Raids;
 
 public sealed class RaidsPageTests : RaidsPageFixture
 {
+    // the last game's start id, its game mode → what the raid medal bar shows first, whether the count-up is due.
+    [Theory]
+    [InlineData(null, GameMode.Raid, "70/90", false)]
+    [InlineData("g1", GameMode.Raid, "58/90", true)]
+    [InlineData("g0", GameMode.Raid, "70/90", false)]
+    [InlineData("g1", GameMode.Battle, "70/90", false)]
+    public void The_page_carries_the_raid_medal_bar_which_starts_a_won_raid_before_its_medals(string? startId, GameMode mode, string text, bool due)
+    {
+        Medals.LastGameStartId = startId;
+        Medals.LastGameOver = startId is null ? null : new GameOver { GameId = "g1", RankAdded = 12, UpdatedGameMode = new PlayerGameMode { GameMode = mode, Rank = 70 } };
+        Build();
+
+        QZ.Client.Ui.Widgets.RaidMedalsAmountText medals = Holder.FindBelow<QZ.Client.Ui.Widgets.RaidMedalsAmountText>()!;
+        Assert.Equal(text, medals.MedalsProgress!.Label!.Text);
+        Assert.Equal((90, 50), (medals.MedalsProgress.MaxProgress, medals.MedalsProgress.PrevMaxProgress));
+        Assert.Equal(due, medals.Animate);
+
+        // Locked raids cover the page: the bar goes, and comes back with the raids.
+        View.UpdateRaidLock(true);
+        Assert.False(medals.Node.ActiveSelf);
+        View.UpdateRaidLock(false);
+        Assert.True(medals.Node.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(100, 20, 20, true)]
     [InlineData(99, 20, 20, false)]

@@ -12,15 +12,20 @@ namespace QZ.Client.Tests.Lobby.ActionArea;
 public abstract class ActionAreaFixture : ClientScreenTest
 {
     protected ActionAreaFixture()
-        : this(new ClientEventBus(new BusContext(new TestMainThread(), new RootMenuState { Active = RootMenu.Lobby })))
+        : this(new ClientEventBus(new BusContext(new TestMainThread(), new RootMenuState { Active = RootMenu.Lobby })), new QZ.Client.Tests.Ui.MedalPortsProbe())
     {
     }
 
-    private ActionAreaFixture(ClientEventBus events)
-        : base(events: events, localize: QZ.Client.Tests.Ui.EnglishTexts.Get)
+    private ActionAreaFixture(ClientEventBus events, QZ.Client.Tests.Ui.MedalPortsProbe medals)
+        : base(events: events, medals: medals, localize: QZ.Client.Tests.Ui.EnglishTexts.Get)
     {
         Events = events;
+        Medals = medals;
+        Controller.Authorization.SetActiveRootMenu(RootMenu.Lobby);
     }
+
+    /// <summary>The player's medals and the stage thresholds: 100 medals at battle stage 3, which spans 90 to 150.</summary>
+    internal QZ.Client.Tests.Ui.MedalPortsProbe Medals { get; }
 
     internal FakeActionAreaPorts Ports { get; } = new();
 

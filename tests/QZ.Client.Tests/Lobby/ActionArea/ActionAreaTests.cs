@@ -173,6 +173,45 @@ public sealed class ActionAreaTests : ActionAreaFixture
     }
 
     [Fact]
+    public void The_stage_carries_the_battle_medal_bar_from_this_stage_s_threshold_to_the_next_and_it_follows_the_count()
+    {
+        Build();
+        MedalsAmountText medals = Area.BattleStageArea!.FindBelow<MedalsAmountText>()!;
+        ProgressBarUI bar = medals.MedalsProgress!;
+
+        Assert.Equal((100, 150, 90), (bar.CurrentProgress, bar.MaxProgress, bar.PrevMaxProgress));
+        Assert.Equal("100/150", bar.Label!.Text);
+        // Ten of the stage's sixty medals are won: a sixth of the bar.
+        Assert.Equal(1f / 6f, bar.Filling!.Size.X / bar.Filling.Node.Parent!.Get<QZ.Platform.Ui.UiRect>()!.Size.X, 2);
+
+        // A game won past the next threshold: the bar moves on to the next stage's span.
+        Medals.Ranks[GameMode.Battle] = 160;
+        Medals.Changed();
+        Assert.Equal((160, 250), (bar.CurrentProgress, bar.MaxProgress));
+
+        // At war the tile takes the stage's place, and its bar goes with it.
+        Ports.War.Value = FakeActionAreaPorts.WarIn(WarStatus.Prepare);
+        Assert.False(medals.Node.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Medals_won_while_a_battle_runs_show_on_the_bar_once_the_lobby_is_visible_again()
+    {
+        Build();
+        ProgressBarUI bar = Area.BattleStageArea!.FindBelow<MedalsAmountText>()!.MedalsProgress!;
+        Controller.Authorization.SetActiveRootMenu(QZ.Client.Core.Bus.RootMenu.Game);
+
+        Medals.Ranks[GameMode.Battle] = 120;
+        Medals.Changed();
+        Assert.Equal(100, bar.CurrentProgress);
+
+        Controller.Authorization.SetActiveRootMenu(QZ.Client.Core.Bus.RootMenu.Lobby);
+        Events.Async.Publish(new LobbyMenuVisible());
+        Step();
+        Assert.Equal((120, "120/150"), (bar.CurrentProgress, bar.Label!.Text));
+    }
+
+    [Fact]
     public void The_action_area_with_the_battle_stage()
     {
         Ports.English = true;

@@ -92,6 +92,26 @@ public sealed class NotificationsSettingsPopupTests : ClientScreenTest
     }
 
     [Fact]
+    public async Task Every_switch_goes_through_its_helper_and_what_the_helper_selects_is_saved()
+    {
+        _ports.LinkedEmail = "me@orvelle.invalid";
+        NotificationsSettingsPopup popup = await Show();
+        NotificationElement gang = popup.Elements.Single(e => e.NotificationType == NotificationType.Gang);
+        Assert.All(popup.Elements, e => Assert.Same(e.PushToggle, e.PushToggleHelper.Toggle));
+        Assert.All(popup.Elements, e => Assert.Same(e.EmailToggle.Checkmark, e.EmailToggleHelper.IsOnTransform));
+        Assert.True(gang.PushToggleHelper.IsOn());
+
+        gang.PushToggleHelper.SetSelected(false);
+        gang.EmailToggleHelper.SetSelected(true);
+
+        Assert.False(gang.PushToggle.Checkmark!.ActiveSelf);
+        Assert.True(gang.EmailToggle.Checkmark!.ActiveSelf);
+        await popup.Save();
+        Assert.Equal(NotificationType.PushNotifications & ~NotificationType.Gang, _ports.Saved!.Value.Push);
+        Assert.True(_ports.Saved!.Value.Email.HasFlag(NotificationType.Gang));
+    }
+
+    [Fact]
     public async Task A_saved_choice_is_kept_subscribed_and_the_switched_off_kinds_cancelled()
     {
         NotificationsSettingsPopup popup = await Show();

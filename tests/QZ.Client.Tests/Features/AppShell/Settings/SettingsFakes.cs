@@ -1,7 +1,10 @@
 using System;
 using System.Collections.Generic;
 using System.Threading.Tasks;
+using QZ.Client.Assets.Sound;
 using QZ.Client.Features.AppShell.Settings;
+using QZ.Client.Tests.Assets;
+using QZ.Platform.Audio;
 using QZ.Common;
 using QZ.Common.Shared.API;
 
@@ -102,7 +105,34 @@ internal sealed class FakeSettingsPorts : ISettingsPorts, INicknamePorts, ILangu
 
     public void SetSoundEffectsVolume(float volume) => Log.Add("effects volume " + volume.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
-    public void PlayEffectsSample() => Log.Add("sample");
+    private readonly SilentAudioBackend _audio = new();
+    private SoundController? _sound;
+
+    /// <summary>A real cue over a silent backend, so a test counts the plays the sound controller started.</summary>
+    public AudioPlayer? EffectsSample
+    {
+        get
+        {
+            _sound ??= NewSound();
+            return new AudioPlayer([new AudioClipEntry(new AudioClip(ServiceSettingsPorts.EffectsSampleClip, new short[2205], 22050, 1))], AudioType.SoundEffect, AudioCategory.Popup) { Controller = _sound };
+        }
+    }
+
+    public int SamplePlays
+    {
+        get
+        {
+            _sound?.Update(0.0);
+            return _audio.Played.Count;
+        }
+    }
+
+    private SoundController NewSound()
+    {
+        SoundController sound = new(new AudioSystem(_audio), new ListLogger());
+        sound.ApplySettings(true, 1f, true, 1f);
+        return sound;
+    }
 
     public void OpenAddress(string address) => Log.Add("open " + address);
 

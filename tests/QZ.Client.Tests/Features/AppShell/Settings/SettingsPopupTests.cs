@@ -54,7 +54,24 @@ public sealed class SettingsPopupTests : ClientScreenTest
         popup.MusicSliderDrag.Released!();
         popup.SoundEffectSliderDrag.Released!();
 
-        Assert.Equal(["music volume " + stored, "effects volume " + stored, "sample"], _ports.Log);
+        Assert.Equal(["music volume " + stored, "effects volume " + stored], _ports.Log);
+        Assert.Equal(1, _ports.SamplePlays);
+    }
+
+    [Theory]
+    [InlineData(false, true, 1)]
+    [InlineData(true, false, 0)]
+    public async Task Switching_the_effects_plays_the_sample_only_when_they_go_on(bool before, bool after, int plays)
+    {
+        _ports.PlaySoundEffects = before;
+        SettingsPopup popup = await Show();
+        Assert.Equal(0, _ports.SamplePlays);
+
+        popup.SoundEffectsToggle.Click();
+
+        Assert.Equal(after, popup.SoundEffectsToggle.IsOn);
+        Assert.Equal(["effects " + after], _ports.Log);
+        Assert.Equal(plays, _ports.SamplePlays);
     }
 
     [Fact]
