@@ -7,6 +7,8 @@ using QZ.Client.Features.Wars.Gang.Page;
 using QZ.Client.Features.Wars.Gang.Popups;
 using QZ.Client.Features.Wars.Gang.Standings;
 using QZ.Client.Tests.Ui;
+using QZ.Client.Ui.Screens;
+using QZ.Platform.Ui.Widgets;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.GangWar;
@@ -429,6 +431,57 @@ public sealed class GangWarsMainPopupTests : ClientScreenTest
 
         AssertScreen("page-no-war");
     }
+
+    // "opened" is the popup as a catalogue row opens it, before any war is handed in.
+    [Theory]
+    [InlineData("war")]
+    [InlineData("no-war")]
+    [InlineData("opened")]
+    public void The_information_popup_keeps_its_past_wars_button_clear_of_every_other_text(string state)
+    {
+        bool withWar = state == "war";
+        GangWarInfoPopup? popup = Controller.ShowScreen(GangWarInfoPopup.TemplateName, new GangWarInfoPopup(_ports));
+        Assert.NotNull(popup);
+        if (state != "opened")
+        {
+            popup.InitView(withWar ? War() : null);
+        }
+
+        Step();
+        Step();
+
+        GangWarsMainPopup page = popup.Page;
+        Button pastWars = withWar ? page.PastWarsButton : page.NoWarPastWarsButton;
+        Assert.True(pastWars.Node.ActiveInHierarchy);
+        QZ.Platform.Graphics.RectF button = WorldRect(pastWars.Node);
+        var texts = new List<UiText>();
+        popup.Node.FindAllBelow(texts);
+        foreach (UiText text in texts)
+        {
+            if (!string.IsNullOrEmpty(text.Text) && text.Node.Parent != pastWars.Node)
+            {
+                Assert.False(Intersects(button, WorldRect(text.Node)), $"\"{text.Text}\" lies under the past wars button");
+            }
+        }
+
+        Assert.NotEqual(page.NoWarPart.ActiveInHierarchy, page.ActiveWarPart.ActiveInHierarchy);
+        if (state != "opened")
+        {
+            AssertScreen("info-" + state);
+        }
+    }
+
+    private static QZ.Platform.Graphics.RectF WorldRect(Node node)
+    {
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        node.Get<UiRect>()!.GetWorldCorners(corners);
+        System.Numerics.Vector3[] all = corners.ToArray();
+        float minX = all.Min(c => c.X), maxX = all.Max(c => c.X), minY = all.Min(c => c.Y), maxY = all.Max(c => c.Y);
+        return new QZ.Platform.Graphics.RectF(minX, minY, maxX - minX, maxY - minY);
+    }
+
+    private static bool Intersects(QZ.Platform.Graphics.RectF a, QZ.Platform.Graphics.RectF b) =>
+        a.X < b.Right - 0.5f && b.X < a.Right - 0.5f && a.Y < b.Bottom - 0.5f && b.Y < a.Bottom - 0.5f;
 
     private ScheduledEvents NextWar(double startsInHours) => new()
     {
