@@ -453,16 +453,7 @@ public sealed class GangWarsMainPopupTests : ClientScreenTest
         GangWarsMainPopup page = popup.Page;
         Button pastWars = withWar ? page.PastWarsButton : page.NoWarPastWarsButton;
         Assert.True(pastWars.Node.ActiveInHierarchy);
-        QZ.Platform.Graphics.RectF button = WorldRect(pastWars.Node);
-        var texts = new List<UiText>();
-        popup.Node.FindAllBelow(texts);
-        foreach (UiText text in texts)
-        {
-            if (!string.IsNullOrEmpty(text.Text) && text.Node.Parent != pastWars.Node)
-            {
-                Assert.False(Intersects(button, WorldRect(text.Node)), $"\"{text.Text}\" lies under the past wars button");
-            }
-        }
+        LayoutBounds.AssertClearOf(pastWars.Node, LayoutBounds.ShownTexts(popup.Node).Where(t => t.Node.Parent != pastWars.Node).Select(t => t.Node));
 
         Assert.NotEqual(page.NoWarPart.ActiveInHierarchy, page.ActiveWarPart.ActiveInHierarchy);
         if (state != "opened")
@@ -470,18 +461,6 @@ public sealed class GangWarsMainPopupTests : ClientScreenTest
             AssertScreen("info-" + state);
         }
     }
-
-    private static QZ.Platform.Graphics.RectF WorldRect(Node node)
-    {
-        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
-        node.Get<UiRect>()!.GetWorldCorners(corners);
-        System.Numerics.Vector3[] all = corners.ToArray();
-        float minX = all.Min(c => c.X), maxX = all.Max(c => c.X), minY = all.Min(c => c.Y), maxY = all.Max(c => c.Y);
-        return new QZ.Platform.Graphics.RectF(minX, minY, maxX - minX, maxY - minY);
-    }
-
-    private static bool Intersects(QZ.Platform.Graphics.RectF a, QZ.Platform.Graphics.RectF b) =>
-        a.X < b.Right - 0.5f && b.X < a.Right - 0.5f && a.Y < b.Bottom - 0.5f && b.Y < a.Bottom - 0.5f;
 
     private ScheduledEvents NextWar(double startsInHours) => new()
     {
