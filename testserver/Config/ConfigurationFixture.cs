@@ -193,12 +193,19 @@ public sealed class ConfigurationFixture
                 TournamentDailyGoldLimit = mode == GameMode.Tournament ? 500 * stage : null,
                 TournamentDailyGemsLimit = mode == GameMode.Tournament ? 20 * stage : null,
                 Rank = (stage - 1) * StageRankStep,
+                RequiredTotalPrizesInUsd = mode == GameMode.EsportsReal ? RequiredPrizesInUsd(stage) : null,
                 CardIds = cardIds.Skip(i * perStage).Take(perStage).ToArray(),
             };
         }
 
         return stages;
     }
+
+    /// <summary>
+    /// The prize total an e-sports arena asks for: nothing for the first, then 50, 150, 300 dollars and on, so the
+    /// seeded players' totals stand in the arenas they are in.
+    /// </summary>
+    public static double RequiredPrizesInUsd(int stage) => 25.0 * (stage - 1) * stage;
 
     /// <summary>The most cards a player may donate, and the most trades a player may take, in a day at a battle stage.</summary>
     public const int BattleDonateDailyLimit = 5;

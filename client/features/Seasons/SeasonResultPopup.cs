@@ -108,6 +108,9 @@ public sealed class SeasonResultPopup : PanelPopup
         ui.Text(LootButton.Node, "LootText", Anchor.Bottom, new Vector2(300f, 50f), new Vector2(0f, 10f), panel.Text("strSeasonResultOpenReward"), "Small");
         NoRewardTransform = ui.Text(c, "NoReward", Anchor.Top, new Vector2(700f, 80f), new Vector2(0f, -800f), panel.Text("strSeasonResultNoReward"), "Message").Node;
         YeahCloseButton = ui.Button(c, "Yeah", Anchor.Bottom, new Vector2(360f, 100f), new Vector2(0f, 40f), panel.Text("strSeasonResultYeah"));
+        // Until a record says there is a reward, the message holds the reward box's place alone.
+        LootButton.Node.SetActive(false);
+        LootShadow.SetActive(false);
         LootButton.Clicked += OpenLoot;
         YeahCloseButton.Clicked += CloseByButton;
         // With a bus the steps travel on it, as every other listener hears them; without one straight here.

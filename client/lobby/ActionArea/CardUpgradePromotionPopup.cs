@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Threading.Tasks;
 using QZ.Client.Ui.Screens;
+using QZ.Platform.Rendering;
 using QZ.Platform.Scenes;
 using QZ.Platform.Ui;
 using QZ.Platform.Ui.Build;
@@ -105,7 +106,11 @@ public sealed class CardUpgradePromotionPopup : PanelPopup
         }
 
         _cardId = cardId;
-        _card.Sprite = _ports.CardImage(cardId) ?? _card.Sprite;
+        Sprite? picture = _ports.CardImage(cardId);
+        _card.Sprite = picture ?? _card.Sprite;
+
+        // The card's picture names it on its own plate; the label stands in only where no picture is drawn.
+        _cardName.Node.SetActive(picture is null);
         if (_ports.CardUpgrade(cardId) is { } card)
         {
             _cardName.Text = _ports.Localize(card.NameKey);

@@ -32,6 +32,8 @@ public sealed class ArenaUi : Component
 
     /// <summary>One card tile of the row.</summary>
     public static readonly Vector2 CardSize = new(132f, 176f);
+
+    public const float CardSpacing = 12f;
     public static readonly ColorRgba EvenBgColor = ColorRgba.FromHex(0x2C3E6B);
     public static readonly ColorRgba OddBgColor = ColorRgba.FromHex(0x34497D);
 
@@ -104,9 +106,9 @@ public sealed class ArenaUi : Component
         row.UpgradeText.SetActive(false);
         row.MoreInfoButton = ui.Button(node, "MoreInfo", Anchor.TopRight, new Vector2(80f, 80f), new Vector2(-20f, -20f), "i", "Secondary");
         row.ArenaSeasonResetItem = ArenaSeasonResetItem.Create(ui, node, ports);
-        HorizontalLayout cards = ui.Row(node, "CardsSection", Anchor.BottomStretch, new Vector2(-270f, CardSize.Y), new Vector2(125f, 16f), spacing: 12f);
+        HorizontalLayout cards = ui.Row(node, "CardsSection", Anchor.BottomStretch, new Vector2(-270f, CardSize.Y), new Vector2(125f, 16f), spacing: CardSpacing);
         row.CardsContainer = ui.Rect(cards.Node, "Cards", Anchor.Left, new Vector2(0f, CardSize.Y)).Node;
-        row.CardsContainer.Add(new HorizontalLayout { Spacing = 12f });
+        row.CardsContainer.Add(new HorizontalLayout { Spacing = CardSpacing });
         UiBuilder.Fit(row.CardsContainer, FitMode.Preferred, FitMode.Unconstrained);
         row.LootsContainer = ui.Column(node, "Loots", Anchor.TopRight, new Vector2(260f, 180f), new Vector2(-20f, -60f), spacing: 6f).Node;
         row.MoreInfoButton.Clicked += row.ShowMoreInfo;
@@ -286,17 +288,19 @@ public sealed class ArenaUi : Component
         var locked = _ports.LockedCards.Where(c => c is not null && wanted.Contains(c.CardId)).Select(c => (Card: (Card?)(_ports.GetCard(c.CardId) ?? c), Owned: false)).ToList();
 
         // Stable: one rarity keeps the collection's order.
-        IEnumerable<(Card? Card, bool Owned)> ordered = owned.OrderBy(c => c.Card is null ? int.MaxValue : RarityOrder(c.Card.Rarity))
-            .Concat(locked.OrderBy(c => c.Card is null ? int.MaxValue : RarityOrder(c.Card.Rarity)));
+        List<(Card? Card, bool Owned)> ordered = [.. owned.OrderBy(c => c.Card is null ? int.MaxValue : RarityOrder(c.Card.Rarity))
+            .Concat(locked.OrderBy(c => c.Card is null ? int.MaxValue : RarityOrder(c.Card.Rarity)))
+            .Where(c => c.Card is { Status: CardStatus.Active } shown && _ports.CardPicture(shown.ResourceKey) is not null)];
+        Vector2 size = FittedCardSize(ordered.Count, CardsContainer.Parent?.Get<UiRect>()?.Size.X ?? float.MaxValue);
         foreach ((Card? card, bool isOwned) in ordered)
         {
-            if (card is null || card.Status != CardStatus.Active || _ports.CardPicture(card.ResourceKey) is null)
+            if (card is null)
             {
                 continue;
             }
 
-            StageCardUI tile = CardUI.Create<StageCardUI>(_ui, CardsContainer, _ports.CardWidgets, size: CardSize, anchor: Anchor.Left);
-            tile.Node.Add(new LayoutElement { PreferredWidth = CardSize.X, PreferredHeight = CardSize.Y });
+            StageCardUI tile = CardUI.Create<StageCardUI>(_ui, CardsContainer, _ports.CardWidgets, size: size, anchor: Anchor.Left);
+            tile.Node.Add(new LayoutElement { PreferredWidth = size.X, PreferredHeight = size.Y });
             tile.OpenInfo = _ports.OpenCardInfo;
             if (isOwned && _ports.CardWidgets.GetPlayerCard(card.CardId) is { } playerCard)
             {
@@ -309,6 +313,18 @@ public sealed class ArenaUi : Component
 
             _allCards.Add(tile);
         }
+    }
+
+    /// <summary>The cards' size in a row of <paramref name="count"/>: the full size, narrowed (in proportion) so the last is not cut.</summary>
+    public static Vector2 FittedCardSize(int count, float rowWidth)
+    {
+        if (count <= 0)
+        {
+            return CardSize;
+        }
+
+        float width = (rowWidth - (CardSpacing * (count - 1))) / count;
+        return width >= CardSize.X || width <= 0f ? CardSize : CardSize * (width / CardSize.X);
     }
 
     private void StagePicture(string? key, bool raid)

@@ -49,6 +49,7 @@ public static class GangPageStyles
         theme.FrameStyles[ArrowLeft] = new FrameStyle("IconGangArrowLeft", ColorRgba.FromHex(0xFFD54F));
         theme.FrameStyles[ArrowRight] = new FrameStyle("IconGangArrowRight", ColorRgba.FromHex(0xFFD54F));
         theme.FrameStyles[CheckMark] = new FrameStyle("IconGangCheck", ColorRgba.White);
+        theme.FrameStyles[ClientTheme.ToggleCheck] = new FrameStyle("IconGangCheck", ColorRgba.White);
         foreach (string tab in (string[])["Street", "Create", "Chat", "Wars", "Search"])
         {
             theme.FrameStyles[TabIconPrefix + tab] = new FrameStyle("IconGangTab" + tab, ColorRgba.White);

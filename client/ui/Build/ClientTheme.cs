@@ -11,6 +11,9 @@ public static partial class ClientTheme
 {
     public const string UiAtlasBundle = "atlas_uihq";
 
+    /// <summary>The drawn check mark of an on toggle (white when flat): a plain white square reads as an empty box.</summary>
+    public const string ToggleCheck = "ToggleCheck";
+
     public static readonly ColorRgba LoadingBackground = ColorRgba.FromHex(0x1B2340);
     public static readonly ColorRgba LoadingTitle = ColorRgba.FromHex(0xF4E6C1);
     public static readonly ColorRgba LoadingTrack = ColorRgba.FromHex(0x3A4670);

@@ -73,6 +73,21 @@ public class ConfigurationFixtureTests
     }
 
     [Fact]
+    public void Only_the_esports_arenas_ask_a_prize_total_rising_from_zero_and_the_seeded_players_stand_in_their_arena()
+    {
+        Dictionary<GameMode, GameModeStageInfo[]> stages = Fixture().GameModeStages;
+        double?[] esports = [.. stages[GameMode.EsportsReal].OrderBy(s => s.Stage).Select(s => s.RequiredTotalPrizesInUsd)];
+
+        Assert.Equal([0.0, 50.0, 150.0], esports.Take(3));
+        Assert.True(esports.Zip(esports.Skip(1)).All(p => p.First < p.Second), "each arena asks more than the one before");
+        Assert.All(stages.Where(m => m.Key != GameMode.EsportsReal).SelectMany(m => m.Value), s => Assert.Null(s.RequiredTotalPrizesInUsd));
+        foreach (PlayerGameMode seeded in QZ.TestServer.Money.EsportsFixture.PlayerModes().Concat(QZ.TestServer.Money.EsportsFixture.OtherPlayerModes()).Where(m => m.GameMode == GameMode.EsportsReal))
+        {
+            Assert.InRange(seeded.TotalPrizesInUsd!.Value, ConfigurationFixture.RequiredPrizesInUsd(seeded.Stage), ConfigurationFixture.RequiredPrizesInUsd(seeded.Stage + 1));
+        }
+    }
+
+    [Fact]
     public void Lootbox_kinds_name_only_stages_the_fixture_holds_and_one_lets_the_player_pick()
     {
         ConfigurationFixture fixture = Fixture();

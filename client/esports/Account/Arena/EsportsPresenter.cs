@@ -35,17 +35,17 @@ public static class EsportsPresenter
     }
 
     /// <summary>A holder on the panel's top edge; the presenter in it stands on the edge.</summary>
-    public static Node Holder(UiBuilder ui, Node panel, string name = "CharHolder")
+    public static Node Holder(UiBuilder ui, Node panel, string name = "CharHolder", float lower = 0f)
     {
         ArgumentNullException.ThrowIfNull(ui);
-        return ui.Rect(panel, name, Anchor.TopLeft, Size, new Vector2(30f, Size.Y - 24f)).Node;
+        return ui.Rect(panel, name, Anchor.TopLeft, Size, new Vector2(30f, Size.Y - 24f - lower)).Node;
     }
 
     /// <summary>
     /// Replaces the holder's presenter with the named one, on the side its position allows (the left unless it may
     /// stand only on the right); a name without a look leaves the holder empty. The shown presenter, or none.
     /// </summary>
-    public static Node? Load(UiBuilder ui, Node holder, string? charName, CharAllowedPosition position = CharAllowedPosition.BothSides)
+    public static Node? Load(UiBuilder ui, Node holder, string? charName, CharAllowedPosition position = CharAllowedPosition.BothSides, float lower = 0f)
     {
         ArgumentNullException.ThrowIfNull(ui);
         ArgumentNullException.ThrowIfNull(holder);
@@ -63,7 +63,7 @@ public static class EsportsPresenter
         if (holder.Get<UiRect>() is { } rect)
         {
             bool right = position == CharAllowedPosition.RightOnly;
-            UiBuilder.Place(rect, right ? Anchor.TopRight : Anchor.TopLeft, Size, new Vector2(right ? -30f : 30f, Size.Y - 24f));
+            UiBuilder.Place(rect, right ? Anchor.TopRight : Anchor.TopLeft, Size, new Vector2(right ? -30f : 30f, Size.Y - 24f - lower));
         }
 
         UiImage image = ui.Frame(holder, charName, Anchor.Stretch, Vector2.Zero, Vector2.Zero, style);

@@ -60,12 +60,18 @@ public sealed class ES_SeasonResultPopup : PanelPopup
 
     protected override Vector2 PanelSize => new(900f, 1200f);
 
+    /// <summary>
+    /// How much lower than on other panels the presenter stands: this panel is tall, and on its top edge the
+    /// presenter's head would reach into the lobby's top bar.
+    /// </summary>
+    public const float PresenterDrop = 150f;
+
     protected override void Build(ScreenBuilder screen)
     {
         UiBuilder ui = _ui = screen.Ui;
         screen.Title(TitleKey);
         screen.Close();
-        CharecterHolder = EsportsPresenter.Holder(ui, screen.Content);
+        CharecterHolder = EsportsPresenter.Holder(ui, screen.Content, lower: PresenterDrop);
         LoadCharecter();
         Blocks = SeasonBlocks.Create(ui, screen.Content, _ports, -ScreenBuilder.BodyTop - 20f, -660f);
         MedalsTransform = ui.Rect(screen.Content, "Medals", Anchor.Top, new Vector2(500f, 130f), new Vector2(0f, -420f)).Node;
@@ -97,7 +103,7 @@ public sealed class ES_SeasonResultPopup : PanelPopup
     {
         if (!string.IsNullOrEmpty(CharName))
         {
-            EsportsPresenter.Load(_ui, CharecterHolder, CharName);
+            EsportsPresenter.Load(_ui, CharecterHolder, CharName, lower: PresenterDrop);
         }
     }
 

@@ -108,8 +108,14 @@ public sealed partial class ES_SideMenuPopup
         SlideMeOut();
     }
 
-    /// <summary>The trainer game at the configured level; the menu stays, as the game's start takes the screen.</summary>
-    public void StartTrainer() => _ports.StartTrainerGame(_ports.TrainerLevel);
+    /// <summary>The trainer game at the configured level; once it starts the menu slides away rather than stand over the loading battle.</summary>
+    public void StartTrainer()
+    {
+        if (_ports.StartTrainerGame(_ports.TrainerLevel))
+        {
+            SlideMeOut();
+        }
+    }
 
     public void OpenFreeApp()
     {

@@ -134,6 +134,8 @@ public sealed class ES_WithdrawSelectionPopup : PanelPopup
     /// <summary>The fee and the total for the typed amount; the field is rewritten to the amount the request will carry.</summary>
     public void SetCommission(string? text)
     {
+        // Nothing to withdraw, nothing to press.
+        ActionButton.Interactable = WithdrawAmounts.Parse(text, _ports.Numbers) is > 0m;
         if (_commisionData is not { } commission)
         {
             FeeLine.SetActive(false);

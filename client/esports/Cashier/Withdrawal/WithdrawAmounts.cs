@@ -34,6 +34,12 @@ public static class WithdrawAmounts
     public static WithdrawCommission Commission(CommissionData commission, decimal typed, decimal balance, string? currencyCode)
     {
         ArgumentNullException.ThrowIfNull(commission);
+        if (typed <= 0m)
+        {
+            // Nothing withdrawn is nothing charged: a fixed fee alone is no total.
+            return new WithdrawCommission(0m, 0m, 0m);
+        }
+
         bool feeFree = commission is { FixedAmount: not null, MaxAmount: { } max } && MoneyRules.ToAmount(max, currencyCode) is { } threshold && typed > threshold;
         if (feeFree)
         {

@@ -38,6 +38,8 @@ public partial class ES_UpcomingEventView
     public static readonly ColorRgba FunColor = ColorRgba.FromHex(0x3FA9F5);
     public static readonly ColorRgba RealColor = ColorRgba.FromHex(0xF2B33D);
 
+    public const string FunCoinStyle = "EsFunCoin";
+
     private readonly Dictionary<GameFlag, Node> _flagBadges = [];
     private Theme? _theme;
     private readonly List<Targetable> _targets = [];
@@ -230,9 +232,9 @@ public partial class ES_UpcomingEventView
         PointsBadge = Badge(ui, rewards.Node, "Points", Anchor.Left, new Vector2(150f, 46f), new Vector2(150f, 0f), string.Empty, ColorRgba.FromHex(0x8E24AA));
         PointsAmount = PointsBadge.FindChild("Label")!.Get<UiText>()!;
 
-        PrizeFunHolder = PrizeBox(ui, tile, "FunPrize", width, FunColor, out UiText funAmount);
+        PrizeFunHolder = PrizeBox(ui, tile, "FunPrize", width, FunCoinStyle, out UiText funAmount);
         PrizeFunAmount = funAmount;
-        PrizeRealHolder = PrizeBox(ui, tile, "RealPrize", width, RealColor, out UiText realAmount);
+        PrizeRealHolder = PrizeBox(ui, tile, "RealPrize", width, null, out UiText realAmount);
         PrizeRealAmount = realAmount;
 
         JoinButtonFrame = ui.Rect(tile, "JoinButtonFrame", Anchor.Bottom, new Vector2(440f, 120f), new Vector2(-200f, 16f)).Node;
@@ -385,15 +387,21 @@ public partial class ES_UpcomingEventView
         return badge.Node;
     }
 
-    private static Node PrizeBox(UiBuilder ui, Node tile, string name, float width, ColorRgba color, out UiText amount)
+    // The fun prize wears the fun coin the economy bar shows; the real one's amount carries its currency sign, so
+    // it has no coin (a bare coloured square read as a missing picture).
+    private static Node PrizeBox(UiBuilder ui, Node tile, string name, float width, string? coinStyle, out UiText amount)
     {
         UiImage box = ui.Frame(tile, name, Anchor.Right, new Vector2(width * 0.42f, 120f), new Vector2(-30f, 10f), "Panel");
         box.HitTarget = false;
-        UiImage coin = ui.Image(box.Node, "Coin", Anchor.Left, new Vector2(70f, 70f), new Vector2(16f, 0f), color);
-        coin.HitTarget = false;
         amount = ui.Text(box.Node, "Amount", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Title");
-        amount.RectTransform.OffsetMin = new Vector2(96f, 0f);
         amount.HitTarget = false;
+        if (coinStyle is not null)
+        {
+            UiImage coin = ui.Frame(box.Node, "Coin", Anchor.Left, new Vector2(70f, 70f), new Vector2(16f, 0f), coinStyle);
+            coin.HitTarget = false;
+            amount.RectTransform.OffsetMin = new Vector2(96f, 0f);
+        }
+
         return box.Node;
     }
 

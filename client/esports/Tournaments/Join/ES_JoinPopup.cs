@@ -306,6 +306,8 @@ public sealed class ES_JoinPopup : PanelPopup
         TournamentEventJoinedPlayers.HitTarget = false;
         TournamentEventTotalPlayers = ui.Text(TournamentEventSeatsHolder, "Total", Anchor.Bottom, new Vector2(180f, 100f), new Vector2(90f, 0f), string.Empty, "Title");
         TournamentEndedText = ui.Text(TournamentEventDataHolder, "TournamentEndedText", Anchor.Left, new Vector2(380f, 180f), Vector2.Zero, screen.Text("moneyTournamentEnded"), "Message").Node;
+        // The ended line takes the seats' place only for an event whose end has passed.
+        TournamentEndedText.SetActive(false);
         TournamentEventTimerHolder = ui.Rect(TournamentEventDataHolder, "TournamentEventTimerHolder", Anchor.Right, new Vector2(400f, 180f), Vector2.Zero).Node;
         TournamentEventTimerTitle = ui.Text(TournamentEventTimerHolder, "TimerTitle", Anchor.Top, new Vector2(400f, 60f), Vector2.Zero, string.Empty, "Small");
         TournamentEventTimer = ui.Text(TournamentEventTimerHolder, "Timer", Anchor.Bottom, new Vector2(400f, 100f), Vector2.Zero, string.Empty, "Title");

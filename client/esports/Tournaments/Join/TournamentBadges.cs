@@ -8,6 +8,7 @@ using QZ.Common.Shared.API;
 using QZ.Platform.Scenes;
 using QZ.Platform.Ui;
 using QZ.Platform.Ui.Build;
+using QZ.Platform.Ui.Layout;
 
 namespace QZ.Client.Esports.Tournaments.Join;
 
@@ -22,17 +23,23 @@ public static class TournamentBadges
     ];
 
     /// <summary>A row of badges, each a frame with its text, by name.</summary>
+    public const float BadgeWidth = 150f;
+
+    public const float Spacing = 10f;
+
     public static Dictionary<string, Node> Build(ScreenBuilder screen, float width, float y)
     {
         ArgumentNullException.ThrowIfNull(screen);
         UiBuilder ui = screen.Ui;
-        Node row = ui.Row(screen.Content, "Badges", Anchor.Top, new Vector2(width, 70f), new Vector2(0f, y), spacing: 10f).Node;
+        HorizontalLayout layout = ui.Row(screen.Content, "Badges", Anchor.Top, new Vector2(width, 70f), new Vector2(0f, y), spacing: Spacing);
+        Node row = layout.Node;
         var badges = new Dictionary<string, Node>(StringComparer.Ordinal);
         foreach ((string name, string key) in Keys)
         {
-            Node badge = ui.Frame(row, name, Anchor.Left, new Vector2(150f, 64f), Vector2.Zero, "Panel").Node;
+            Node badge = ui.Frame(row, name, Anchor.Left, new Vector2(BadgeWidth, 64f), Vector2.Zero, "Panel").Node;
             UiText label = ui.Text(badge, "Label", Anchor.Stretch, Vector2.Zero, Vector2.Zero, screen.Text(key), "Small");
             label.HitTarget = false;
+            label.FitToBox = true;
 
             // With the badge's picture drawn, it goes before the text; without, the text alone says it.
             if (IconStyle(name) is { } style && ui.Theme.FrameStyle(style).Frame is { } frame && ui.Theme.Frame(frame) is not null)
@@ -41,6 +48,8 @@ public static class TournamentBadges
                 label.RectTransform.OffsetMin = new Vector2(60f, 0f);
             }
 
+            // Shown by the flags of the event handed in: the whole row at once runs past the dialog.
+            badge.SetActive(false);
             badges[name] = badge;
         }
 
@@ -77,5 +86,29 @@ public static class TournamentBadges
         badges["TriplePixels"].SetActive((flags & GameFlag.TriplePixels) != 0);
         badges["HappyHour"].SetActive(args?.PickCardsMandatoryCardId is not null);
         badges["HappyHourArrow"].SetActive((flags & (GameFlag.EntityHappyHourMotion | GameFlag.EntityHappyHourDamage)) != 0);
+        FitRow(badges);
+    }
+
+    // An event with many rules narrows its badges to share the row's width rather than run past its edge.
+    private static void FitRow(IReadOnlyDictionary<string, Node> badges)
+    {
+        int shown = 0;
+        UiRect? row = null;
+        foreach (Node badge in badges.Values)
+        {
+            row ??= badge.Parent?.Get<UiRect>();
+            shown += badge.ActiveSelf ? 1 : 0;
+        }
+
+        if (row is null || shown == 0)
+        {
+            return;
+        }
+
+        float width = System.MathF.Min(BadgeWidth, (row.Size.X - (Spacing * (shown - 1))) / shown);
+        foreach (Node badge in badges.Values)
+        {
+            badge.Get<UiRect>()?.SetSize(Axis.Horizontal, width);
+        }
     }
 }

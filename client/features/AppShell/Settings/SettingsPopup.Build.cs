@@ -74,6 +74,11 @@ public sealed partial class SettingsPopup
         Node row = ui.Rect(panel.Content, name, Anchor.Top, new Vector2(Width, 100f), new Vector2(0f, -y)).Node;
         ui.Text(row, "Label", Anchor.Left, new Vector2(230f, 90f), Vector2.Zero, panel.Text(key), "Message");
         Toggle toggle = ui.Toggle(row, "Toggle", Anchor.Left, new Vector2(80f, 80f), new Vector2(240f, 0f));
+        if (toggle.Checkmark?.Get<UiImage>() is { } mark)
+        {
+            ui.Theme.Apply(mark, ui.Theme.FrameStyle(QZ.Client.Ui.Build.ClientTheme.ToggleCheck));
+        }
+
         UiText state = ui.Text(row, "State", Anchor.Left, new Vector2(110f, 90f), new Vector2(330f, 0f), string.Empty, "Message");
         UiImage track = ui.Frame(row, "Volume", Anchor.Right, new Vector2(380f, 36f), Vector2.Zero, "BarTrack");
         UiImage fill = ui.Frame(track.Node, "Fill", Anchor.Stretch, Vector2.Zero, Vector2.Zero, "BarFill");

@@ -278,6 +278,10 @@ public sealed partial class SitAndGoGoInPopup
         BuyIn = PrizeAmounts.Create(_ui, buyIn, "Cost", new Vector2(0f, -54f));
         BuyInFreeText = Label(buyIn, "Free", Anchor.TopLeft, new Vector2(300f, 56f), new Vector2(0f, -54f), QZ.Platform.Text.TextAnchor.Left).Node;
         BuyInFreeText.Get<UiText>()!.Text = _ports.Localize(FreeKey);
+
+        // A level handed in says which of the two shows; until then neither does.
+        BuyInFreeText.SetActive(false);
+        BuyIn.Row.SetActive(false);
         SeasonPass = _ui.Frame(buyIn, "SeasonPass", Anchor.TopRight, new Vector2(80f, 60f), new Vector2(-10f, -50f), SitAndGoJoinStyles.SeasonPass).Node;
         SeasonPass.Get<UiImage>()!.HitTarget = false;
 

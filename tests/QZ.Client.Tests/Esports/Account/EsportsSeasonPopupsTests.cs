@@ -186,6 +186,20 @@ public sealed class EsportsSeasonPopupsTests : ClientScreenTest
     }
 
     [Fact]
+    public void The_season_results_presenter_stands_clear_of_the_lobbys_top_bar()
+    {
+        ES_SeasonResultPopup popup = Controller.ShowScreen(ES_SeasonResultPopup.TemplateName, new ES_SeasonResultPopup(_ports))!;
+        popup.InitView(Season());
+        Step();
+
+        // The reference screen is 1080x1920 around the world's origin; the e-sports top bar holds its top 170.
+        QZ.Platform.Graphics.RectF presenter = LayoutBounds.WorldRect(popup.CharecterHolder);
+        var bar = new QZ.Platform.Graphics.RectF(-540f, 960f - QZ.Client.Esports.Lobby.Bars.ES_EconomyBar.Height, 1080f, QZ.Client.Esports.Lobby.Bars.ES_EconomyBar.Height);
+        Assert.False(LayoutBounds.Intersects(presenter, bar), $"the presenter reaches {presenter.Bottom} into the bar from {bar.Y}");
+        LayoutBounds.AssertClearOf(popup.CharecterHolder, [popup.MedalsTransform, popup.Blocks.CashbackHolder]);
+    }
+
+    [Fact]
     public void Season_result_with_cash_back()
     {
         Result(Season(place: 2, medals: 14));

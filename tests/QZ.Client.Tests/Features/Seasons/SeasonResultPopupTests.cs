@@ -200,3 +200,47 @@ public class SeasonResultCaptureTests : ClientScreenTest
         AssertScreen("season-result-loot-step");
     }
 }
+
+/// <summary>The season result of a player the season gave nothing, in English.</summary>
+public class SeasonResultNoRewardCaptureTests : ClientScreenTest
+{
+    public SeasonResultNoRewardCaptureTests()
+        : base(localize: EnglishTexts.Get, theme: ShippedSeasonArt.Theme)
+    {
+    }
+
+    [Fact]
+    public void Without_a_reward_the_message_stands_alone_where_the_reward_box_was()
+    {
+        var ports = new FakeSeasonPorts(Time, Log);
+        ShippedSeasonArt.Use(ports);
+        SeasonResultPopup? popup = Controller.ShowScreen(SeasonResultPopup.TemplateName, new SeasonResultPopup(ports));
+        Assert.NotNull(popup);
+        popup.InitView(FakeSeasonPorts.Notice(reward: false));
+        for (double t = 0; t < SeasonResultClip.SecondsToLootStep + 1.5; t += 1.0 / 30.0)
+        {
+            Step(1.0 / 30.0);
+        }
+
+        Assert.True(popup.NoRewardTransform.ActiveInHierarchy);
+        Assert.False(popup.LootShadow.ActiveInHierarchy, "the reward box's shadow stays under the message");
+        AssertScreen("season-result-no-reward");
+    }
+
+    [Fact]
+    public void Opened_before_its_record_the_message_and_the_reward_box_do_not_show_together()
+    {
+        var ports = new FakeSeasonPorts(Time, Log);
+        SeasonResultPopup? popup = Controller.ShowScreen(SeasonResultPopup.TemplateName, new SeasonResultPopup(ports));
+        Assert.NotNull(popup);
+        Step();
+
+        Assert.True(popup.NoRewardTransform.ActiveInHierarchy);
+        Assert.False(popup.LootButton.Node.ActiveInHierarchy);
+        Assert.False(popup.LootShadow.ActiveInHierarchy);
+
+        popup.InitView(FakeSeasonPorts.Notice());
+        Assert.False(popup.NoRewardTransform.ActiveInHierarchy);
+        Assert.True(popup.LootButton.Node.ActiveInHierarchy);
+    }
+}

@@ -380,6 +380,33 @@ public sealed class SitAndGoGoInPopupTests : ClientScreenTest
         Assert.Empty(_ports.Sent);
     }
 
+    // "bare" is the popup as a catalogue row opens it, before a configuration is handed in.
+    [Theory]
+    [InlineData("bare", false)]
+    [InlineData("free", true)]
+    [InlineData("paid", false)]
+    [InlineData("boost", true)]
+    public async Task The_buy_in_reads_free_or_its_cost_never_both(string state, bool free)
+    {
+        _ports.Event.Value = Event(-60, 3600);
+        _ports.Gold = 5000;
+        SitAndGoGoInPopup popup;
+        if (state == "bare")
+        {
+            popup = (await Controller.ShowScreen<SitAndGoGoInPopup>(SitAndGoGoInPopup.TemplateName))!;
+            Step(0.25, 2);
+        }
+        else
+        {
+            _ports.TournamentBoost = state == "boost" ? new PlayerBoostInfo { BoostType = BoostType.UnlimitedTournaments, SeasonNumber = 3, DailyUsageLimit = 5, DailyUsageCount = 1 } : null;
+            popup = await Show(Config(state == "free" ? Option(1, 4, null, null) : Option(3, 8, 1000, 20)));
+        }
+
+        LayoutBounds.AssertApart([popup.BuyInFreeText, popup.BuyIn.Row]);
+        Assert.Equal(free, popup.BuyInFreeText.ActiveInHierarchy);
+        Assert.Equal(state == "paid", popup.BuyIn.Row.ActiveInHierarchy);
+    }
+
     [Fact]
     public async Task A_boost_shows_the_level_free_and_sends_its_real_costs()
     {

@@ -76,7 +76,10 @@ internal sealed class FakePromotionPorts : IPromotionScreenPorts
 
     public void OpenCardInfo(int cardId, bool upgradeView) => Calls.Add((upgradeView ? "CardInfo:" : "CardBuyUpgrade:") + cardId);
 
-    public Sprite? CardImage(int cardId) => null;
+    /// <summary>The card's picture; none by default, as for a card the bundles do not draw.</summary>
+    public Sprite? CardPicture { get; set; }
+
+    public Sprite? CardImage(int cardId) => CardPicture;
 
     public (string NameKey, int NextLevel, bool IsMax)? CardUpgrade(int cardId) => Card;
 

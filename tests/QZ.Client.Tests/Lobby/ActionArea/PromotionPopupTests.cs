@@ -149,6 +149,23 @@ public sealed class PromotionPopupTests : PromotionScreenTest
         Assert.True(Log.Has("Card upgrade promotion got no card ID"));
     }
 
+    // The card's own picture carries its name on its plate: a second name over it would lie on the first.
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public async Task The_name_label_stands_in_only_for_a_card_without_its_picture(bool picture, bool label)
+    {
+        Ports.English = true;
+        Ports.CardPicture = picture ? new Sprite(Texture.Solid(4, 4, QZ.Platform.Graphics.ColorRgba.White), new QZ.Platform.Graphics.RectF(0, 0, 4, 4), System.Numerics.Vector2.Zero) : null;
+        CardUpgradePromotionPopup popup = await UpgradePromotion();
+        await popup.Filled;
+        Step(1.0 / 30.0, 5);
+
+        Assert.True(popup.IsShown);
+        Assert.Equal(label, popup.CardNameText.Node.ActiveInHierarchy);
+        Assert.False(string.IsNullOrEmpty(popup.CardNameText.Text));
+    }
+
     [Fact]
     public async Task The_card_upgrade_promotion_popup()
     {

@@ -153,6 +153,44 @@ public sealed class StageListTests : ClientScreenTest
         Assert.Contains("stop upgrade", _ports.Recorded.Played);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(7)]
+    public async Task Every_card_of_a_stage_stands_whole_inside_its_row(int count)
+    {
+        for (int id = 1; id <= count; id++)
+        {
+            _ports.AddCard(id, 2, null, CardRarity.Common, owned: id % 2 == 0);
+        }
+
+        StageInfoPopup popup = await Open(GameMode.Battle, false, -1);
+
+        ArenaUi row = popup.AllArenaUis.Single(r => r.GetStage() == 2);
+        Assert.Equal(count, row.AllCards.Count);
+        QZ.Platform.Scenes.Node section = row.CardsContainer.Parent!;
+        LayoutBounds.AssertInside(row.AllCards.Select(c => c.Node), section);
+        LayoutBounds.AssertApart(row.AllCards.Select(c => c.Node));
+        if (count == 5)
+        {
+            AssertScreen("five-cards");
+        }
+    }
+
+    [Theory]
+    [InlineData(4, 650f, 132f)]
+    [InlineData(5, 650f, 120.4f)]
+    [InlineData(0, 650f, 132f)]
+    [InlineData(3, 0f, 132f)]
+    public void A_crowded_row_narrows_its_cards_in_proportion(int count, float rowWidth, float width)
+    {
+        System.Numerics.Vector2 size = ArenaUi.FittedCardSize(count, rowWidth);
+
+        Assert.Equal(width, size.X, 2);
+        Assert.Equal(width / ArenaUi.CardSize.X * ArenaUi.CardSize.Y, size.Y, 2);
+    }
+
     [Fact]
     public async Task The_battle_list_on_the_players_stage()
     {

@@ -159,7 +159,10 @@ public sealed class ChatItemSystemMessageView : ChatItemBaseView
             bg.Color = color;
         }
 
-        string actor = Member(change.ByPlayerId)?.Nickname ?? string.Empty;
+        // A change the member made himself (the founding) has no other actor to name.
+        string actor = string.Equals(change.ByPlayerId, change.PlayerId, StringComparison.Ordinal)
+            ? string.Empty
+            : Member(change.ByPlayerId)?.Nickname ?? string.Empty;
         if (Texts.TryGetSentence(change, actor, out string known))
         {
             value.Value = known;

@@ -113,6 +113,8 @@ public sealed partial class GangWarsMainPopup
 
     private void Start()
     {
+        // Until a war is handed in the page is the no-war one; both at once lay two titles on each other.
+        ActiveWarPart.SetActive(false);
         MyStatsHolder.SetActive(false);
         if (MatchButton is { } match)
         {

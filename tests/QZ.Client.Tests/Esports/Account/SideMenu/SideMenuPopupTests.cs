@@ -169,7 +169,7 @@ public sealed class SideMenuPopupTests : ClientScreenTest
         { "Settings", ["SettingsPopup"], true },
         { "ActivityLog", ["GamesLogRequest", "ActivityLog"], true },
         { "Contact", ["ContactSupportPopup"], true },
-        { "StartTrainer", ["Trainer:6"], false },
+        { "StartTrainer", ["Trainer:6"], true },
         { "OpenCasual", ["FreeApp"], true },
         { "News", ["NewsPopup"], true },
     };
@@ -316,16 +316,24 @@ public sealed class SideMenuPopupTests : ClientScreenTest
         Assert.True(menu.IsClosing);
     }
 
+    // A started game slides the menu away, so it is not drawn over the battle while the battle loads; a refused
+    // start leaves it where the player was.
     [Theory]
-    [InlineData(6)]
-    [InlineData(9)]
-    public void The_trainer_entry_starts_the_game_at_the_configured_level(int level)
+    [InlineData(6, true)]
+    [InlineData(9, true)]
+    [InlineData(6, false)]
+    public void The_trainer_entry_starts_the_game_at_the_configured_level(int level, bool starts)
     {
-        ES_SideMenuPopup menu = Open(p => p.TrainerLevel = level);
+        ES_SideMenuPopup menu = Open(p =>
+        {
+            p.TrainerLevel = level;
+            p.TrainerStarts = starts;
+        });
 
         menu.StartTrainer();
 
         Assert.Equal(["Trainer:" + level.ToString(System.Globalization.CultureInfo.InvariantCulture)], _ports.Calls);
+        Assert.Equal(starts, menu.IsClosing);
     }
 
     [Theory]

@@ -48,7 +48,9 @@ public sealed class WithdrawSelectionPopupTests : ClientScreenTest
     [InlineData(800, 5d, null, "5000", "$5.00", "$800", "795")]
     [InlineData(800, null, 2000d, "1000", "$0.00", "$800", "800")]
     [InlineData(800, null, null, "99.7", "$0.00", "$99", "99")]
-    [InlineData(3, 5d, null, "10", "$5.00", "$3", "0")]
+    [InlineData(3, 5d, null, "10", "$0.00", "$0", "0")]
+    [InlineData(800, 5d, 2000d, "0", "$0.00", "$0", "0")]
+    [InlineData(800, 5d, 2000d, "0.4", "$0.00", "$0", "0")]
     public async Task SetCommission_shows_the_fee_and_the_total_and_rewrites_the_field_to_the_amount_sent(double balance, double? fee, double? max, string typed, string feeText, string total, string field)
     {
         _ports.RealMoneyAccount!.Balance = balance;
@@ -63,6 +65,7 @@ public sealed class WithdrawSelectionPopupTests : ClientScreenTest
         Assert.Equal(total, popup.TotalWithdraw.Text);
         Assert.Equal(field, popup.AmountInput.Text);
         Assert.Equal(field.Length, popup.AmountInput.CaretPosition);
+        Assert.Equal(field != "0", popup.ActionButton.Interactable);
     }
 
     [Fact]
@@ -372,8 +375,10 @@ public sealed class WithdrawSelectionPopupTests : ClientScreenTest
     {
         ES_WithdrawSelectionPopup popup = await Open();
         popup.AmountInput.Text = "250";
-        Step();
 
+        // The button, dim while the field read 0, takes its own tint back over a few frames.
+        Step(0.1, 5);
+        Assert.True(popup.ActionButton.Interactable);
         AssertScreen("withdraw-form");
     }
 }

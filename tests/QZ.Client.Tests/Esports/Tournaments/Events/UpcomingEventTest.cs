@@ -16,7 +16,8 @@ public abstract class UpcomingEventTest : ClientScreenTest
 {
     public const float Width = 960f;
 
-    private protected UpcomingEventTest()
+    private protected UpcomingEventTest(Func<QZ.Platform.Text.Font, QZ.Platform.Ui.Build.Theme>? theme = null)
+        : base(theme: theme)
     {
         Ports = new FakeUpcomingEventPorts(Time);
     }

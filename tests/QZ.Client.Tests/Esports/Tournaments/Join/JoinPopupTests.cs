@@ -10,6 +10,7 @@ using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Tournament;
 using QZ.Money.Common;
+using QZ.Platform.Scenes;
 
 namespace QZ.Client.Tests.Esports.Tournaments.Join;
 
@@ -366,6 +367,59 @@ public sealed class JoinPopupTests : ClientScreenTest
 
         Assert.Same(_ports.Fresh, popup.ScheduledEvent);
         Assert.Equal(TournamentEventJoinStatus.CanJoin, popup.JoinStatus);
+    }
+
+    // "bare" is the dialog as a catalogue row opens it, before an event is handed in.
+    [Theory]
+    [InlineData("bare")]
+    [InlineData("none")]
+    [InlineData("every")]
+    public async Task The_rule_badges_stay_inside_their_row_and_apart_whatever_the_flags(string rules)
+    {
+        ES_JoinPopup popup;
+        if (rules == "bare")
+        {
+            popup = (ES_JoinPopup)(await Controller.ES_ShowTournamentJoinPopup())!;
+            Step();
+        }
+        else
+        {
+            GameFlag every = GameFlag.Pick8 | GameFlag.DoubleTrees | GameFlag.Baloons | GameFlag.DoublePixels | GameFlag.TriplePixels | GameFlag.EntityHappyHourMotion;
+            ScheduledEvent se = Event(ScheduledEventCategory.Tournaments, flags: rules == "every" ? every : GameFlag.None);
+            ((TournamentScheduledEventArgs)se.Args!).PickCardsMandatoryCardId = rules == "every" ? 3 : null;
+            popup = await Open(se, Param(5, 8, (1, 12.7)));
+        }
+
+        Step();
+        Node row = popup.Badges["MyDeck"].Parent!;
+        LayoutBounds.AssertInside(popup.Badges.Values, row);
+        LayoutBounds.AssertApart(popup.Badges.Values);
+        Assert.Equal(rules switch { "bare" => 0, "none" => 1, _ => 7 }, popup.Badges.Values.Count(b => b.ActiveSelf));
+        if (rules == "every")
+        {
+            AssertScreen("join-every-rule");
+        }
+    }
+
+    [Theory]
+    [InlineData("bare")]
+    [InlineData("running")]
+    [InlineData("ended")]
+    public async Task The_ended_line_and_the_joined_players_never_show_together(string state)
+    {
+        ES_JoinPopup popup;
+        if (state == "bare")
+        {
+            popup = (ES_JoinPopup)(await Controller.ES_ShowTournamentJoinPopup())!;
+        }
+        else
+        {
+            popup = await Open(Event(ScheduledEventCategory.TournamentEvents, end: state == "ended" ? TimeSpan.FromMinutes(-1) : TimeSpan.FromHours(1)), Param(5, 8, (1, 12.7)));
+        }
+
+        Step();
+        LayoutBounds.AssertApart([popup.TournamentEndedText, popup.TournamentEventSeatsHolder, popup.TournamentEventTimerHolder]);
+        Assert.Equal(state == "ended", popup.TournamentEndedText.ActiveInHierarchy);
     }
 
     [Fact]

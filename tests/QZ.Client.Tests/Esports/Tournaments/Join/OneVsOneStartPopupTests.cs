@@ -64,6 +64,30 @@ public sealed class OneVsOneStartPopupTests : ClientScreenTest
         Assert.Equal(["play"], _ports.Sounds);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task The_rule_badges_stay_inside_their_row_and_apart(bool opened)
+    {
+        ES_TournamentOneVsOneStartPopup popup;
+        if (opened)
+        {
+            GameFlag every = GameFlag.Pick8 | GameFlag.DoubleTrees | GameFlag.Baloons | GameFlag.DoublePixels | GameFlag.TriplePixels | GameFlag.EntityHappyHourDamage;
+            ScheduledEvent se = Event(ScheduledEventCategory.OneVsOne, every);
+            ((TournamentScheduledEventArgs)se.Args!).PickCardsMandatoryCardId = 3;
+            popup = await Open(se, Param((1, 1.8)));
+        }
+        else
+        {
+            popup = (ES_TournamentOneVsOneStartPopup)(await Controller.ES_ShowTournamentOneVsOneStartPopup())!;
+        }
+
+        Step();
+        LayoutBounds.AssertInside(popup.Badges.Values, popup.Badges["MyDeck"].Parent!);
+        LayoutBounds.AssertApart(popup.Badges.Values);
+        Assert.Equal(opened ? 7 : 0, popup.Badges.Values.Count(b => b.ActiveSelf));
+    }
+
     [Fact]
     public async Task Three_rewards_give_the_first_row_and_two_copies_skipping_a_missing_one()
     {

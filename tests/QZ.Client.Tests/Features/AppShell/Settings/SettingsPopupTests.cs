@@ -2,6 +2,7 @@ using System.Threading.Tasks;
 using QZ.Client.Features.AppShell.Settings;
 using QZ.Client.Tests.Ui;
 using QZ.Client.Ui.Screens;
+using QZ.Platform.Ui;
 
 namespace QZ.Client.Tests.Features.AppShell.Settings;
 
@@ -24,6 +25,19 @@ public sealed class SettingsPopupTests : ClientScreenTest
     }
 
     private string? Toast => Controller.LastToast is { IsDestroyed: false } toast ? toast.TextRegular?.Text : null;
+
+    [Fact]
+    public async Task An_on_sound_toggle_shows_a_drawn_check_mark_not_a_bare_square()
+    {
+        _ports.PlayMusic = true;
+        SettingsPopup popup = await Show();
+
+        Assert.Equal("On", popup.MusicToggleText.Text);
+        UiImage mark = popup.MusicToggle.Checkmark!.Get<UiImage>()!;
+        Assert.True(mark.Node.ActiveInHierarchy);
+        Assert.NotNull(mark.Sprite);
+        Assert.NotNull(popup.SoundEffectsToggle.Checkmark!.Get<UiImage>()!.Sprite);
+    }
 
     [Theory]
     [InlineData(0.25f, 0.5f)]

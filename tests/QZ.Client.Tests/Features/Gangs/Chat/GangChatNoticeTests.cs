@@ -63,6 +63,10 @@ public sealed class GangChatNoticeTests : GangChatTest
         { GangMemberUpdateType.GangCreate, GangData.Me, "Captain", GangMemberRole.Leader, "c", "Captain founded the gang as Leader by Cleo", "system", "default" },
         { GangMemberUpdateType.Join, "n", "Newcomer", GangMemberRole.Member, GangData.Me, "Newcomer joined the gang", "join", "join" },
 
+        // The member's own doing names nobody else: a founder is not told as founding "by" himself.
+        { GangMemberUpdateType.GangCreate, GangData.Me, "Captain", GangMemberRole.Leader, GangData.Me, "Captain founded the gang as Leader", "system", "default" },
+        { GangMemberUpdateType.Promote, "c", "Cleo", GangMemberRole.Elder, "c", "Cleo was promoted to Elder", "system", "join" },
+
         // A nickname that looks like a parameter is written as it is, never filled in.
         { GangMemberUpdateType.Kick, "n", "%name% %type%", GangMemberRole.Member, "c", "%name% %type% was removed from the gang by Cleo", "leave", "leave" },
     };

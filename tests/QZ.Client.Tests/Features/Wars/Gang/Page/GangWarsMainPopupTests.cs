@@ -7,6 +7,8 @@ using QZ.Client.Features.Wars.Gang.Page;
 using QZ.Client.Features.Wars.Gang.Popups;
 using QZ.Client.Features.Wars.Gang.Standings;
 using QZ.Client.Tests.Ui;
+using QZ.Client.Ui.Screens;
+using QZ.Platform.Ui.Widgets;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.GangWar;
@@ -428,6 +430,36 @@ public sealed class GangWarsMainPopupTests : ClientScreenTest
         Step();
 
         AssertScreen("page-no-war");
+    }
+
+    // "opened" is the popup as a catalogue row opens it, before any war is handed in.
+    [Theory]
+    [InlineData("war")]
+    [InlineData("no-war")]
+    [InlineData("opened")]
+    public void The_information_popup_keeps_its_past_wars_button_clear_of_every_other_text(string state)
+    {
+        bool withWar = state == "war";
+        GangWarInfoPopup? popup = Controller.ShowScreen(GangWarInfoPopup.TemplateName, new GangWarInfoPopup(_ports));
+        Assert.NotNull(popup);
+        if (state != "opened")
+        {
+            popup.InitView(withWar ? War() : null);
+        }
+
+        Step();
+        Step();
+
+        GangWarsMainPopup page = popup.Page;
+        Button pastWars = withWar ? page.PastWarsButton : page.NoWarPastWarsButton;
+        Assert.True(pastWars.Node.ActiveInHierarchy);
+        LayoutBounds.AssertClearOf(pastWars.Node, LayoutBounds.ShownTexts(popup.Node).Where(t => t.Node.Parent != pastWars.Node).Select(t => t.Node));
+
+        Assert.NotEqual(page.NoWarPart.ActiveInHierarchy, page.ActiveWarPart.ActiveInHierarchy);
+        if (state != "opened")
+        {
+            AssertScreen("info-" + state);
+        }
     }
 
     private ScheduledEvents NextWar(double startsInHours) => new()
