@@ -26,6 +26,9 @@ public sealed class CommittedScriptRun : IDisposable
     /// <summary>Variables the program runs with besides the display's and the data folder's.</summary>
     public System.Collections.Generic.Dictionary<string, string> Variables { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>Starts the program as the README's command does, no account switch added: a new player.</summary>
+    public bool AsNewPlayer { get; init; }
+
     /// <summary>The run's own folder: the script's copy, its captures and what else it wrote.</summary>
     public string Folder => _folder;
 
@@ -64,7 +67,7 @@ public sealed class CommittedScriptRun : IDisposable
     private (int Code, string Printed) Run(string script, TimeSpan limit, string[] switches)
     {
         string program = Path.Combine(Path.GetDirectoryName(HarnessBattleTests.BundlesFolder())!, "Orvelle.dll");
-        ProcessStartInfo start = OwnDisplay.Start("1024x1024x24", [.. ProgramArgs.WithSeasoned(new[] { "dotnet", program, "--script", script }.Concat(switches))]);
+        ProcessStartInfo start = OwnDisplay.Start("1024x1024x24", [.. AsNewPlayer ? new[] { "dotnet", program, "--script", script }.Concat(switches) : ProgramArgs.WithSeasoned(new[] { "dotnet", program, "--script", script }.Concat(switches))]);
         start.Environment["XDG_DATA_HOME"] = Path.Combine(_folder, "data");
         foreach ((string name, string value) in Variables)
         {
