@@ -6,6 +6,7 @@ using QZ.Client.App.Startup;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
+using QZ.Client.Core.Utils;
 using QZ.Client.Features.Tutorial.Sequencer;
 using QZ.Client.Models.Repository;
 using QZ.Client.Models.Tutorial;
@@ -76,7 +77,8 @@ public sealed class ContainerTutorialControllerPorts(IServiceProvider sp) : ITut
         return sequencer;
     }
 
-    public void ShowNotificationsSettingsPopup() => Logger.Debug("Tutorial: notification settings after the skip");
+    // Not waited for: the skip goes on while the popup opens (or waits for the shell to come up).
+    public void ShowNotificationsSettingsPopup() => sp.GetService<QZ.Client.Lobby.Page.ILobbyAccountPopups>()?.ShowNotificationsSettingsPopup().Ignore(Logger);
 
     public void NotificationsUpdated() => Models?.PlayerInfoModel?.NotificationsUpdated();
 

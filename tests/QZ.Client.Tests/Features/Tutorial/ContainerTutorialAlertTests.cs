@@ -50,4 +50,35 @@ public sealed class ContainerTutorialAlertTests : ClientScreenTest, System.IDisp
         Assert.False(ports.IsNativeAlertShown);
         Assert.Equal(1, await ports.ShowNativeAlert("t", "m", "a", "b"));
     }
+    [Fact]
+    public void A_skip_opens_the_notification_settings_through_the_account_popups_and_without_them_does_nothing()
+    {
+        var account = new CountingAccountPopups();
+        using ServiceProvider withPopups = new ServiceCollection().AddSingleton<QZ.Client.Lobby.Page.ILobbyAccountPopups>(account).AddSingleton<QZ.Client.Core.Logging.IHostLogger>(new QZ.Client.Tests.Foundation.RecordingLogger()).BuildServiceProvider();
+        using ServiceProvider without = new ServiceCollection().AddSingleton<QZ.Client.Core.Logging.IHostLogger>(new QZ.Client.Tests.Foundation.RecordingLogger()).BuildServiceProvider();
+
+        new ContainerTutorialControllerPorts(withPopups).ShowNotificationsSettingsPopup();
+        new ContainerTutorialControllerPorts(without).ShowNotificationsSettingsPopup();
+
+        Assert.Equal(1, account.NotificationSettings);
+    }
+
+    private sealed class CountingAccountPopups : QZ.Client.Lobby.Page.ILobbyAccountPopups
+    {
+        public int NotificationSettings { get; private set; }
+
+        public Task ShowNotificationsSettingsPopup()
+        {
+            NotificationSettings++;
+            return Task.CompletedTask;
+        }
+
+        public Task<Task?> ShowNicknameSetPopup() => Task.FromResult<Task?>(null);
+
+        public Task<bool?> ConnectEmail() => Task.FromResult<bool?>(null);
+
+        public void SubscribeForNotifications()
+        {
+        }
+    }
 }
