@@ -28,6 +28,7 @@ public sealed class ScreenFaultsTests : ClientScreenTest
         { "texts on each other", "texts \"Gang war\" and \"Past wars\" overlap" },
         { "buttons on each other", "buttons Ok and Cancel overlap" },
         { "badge on its button", null },
+        { "catcher under the buttons", null },
         { "hidden text on another", null },
         { "transparent text on another", null },
         { "text masked away", null },
@@ -131,6 +132,16 @@ public sealed class ScreenFaultsTests : ClientScreenTest
                 Ui.Button(panel, "Ok", Anchor.Bottom, new Vector2(300, 100), new Vector2(-100, 100), "Ok");
                 Ui.Button(panel, "Cancel", Anchor.Bottom, new Vector2(300, 100), new Vector2(100, 100), "No");
                 break;
+            case "catcher under the buttons":
+                {
+                    // Taps beside the buttons deselect: the catcher spans the panel, drawn first.
+                    Node catcher = Ui.Rect(panel, "ClickCatcher", Anchor.Stretch).Node;
+                    catcher.SetAsFirstSibling();
+                    catcher.Add(new QZ.Platform.Ui.Widgets.Button());
+                    Ui.Button(panel, "Ok", Anchor.Bottom, new Vector2(300, 100), new Vector2(0, 100), "Ok");
+                    break;
+                }
+
             case "badge on its button":
                 {
                     Node play = Ui.Button(panel, "Play", Anchor.Bottom, new Vector2(400, 120), new Vector2(0, 120), "Play").Node;

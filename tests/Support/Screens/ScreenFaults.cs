@@ -28,7 +28,8 @@ public sealed class ScreenFaultRules
 
     public static bool NamedWayBack(Node node) =>
         node.Get<Button>() is not null
-        && (node.Name.Contains("close", StringComparison.OrdinalIgnoreCase) || node.Name.Contains("back", StringComparison.OrdinalIgnoreCase));
+        && (node.Name.Contains("close", StringComparison.OrdinalIgnoreCase) || node.Name.Contains("back", StringComparison.OrdinalIgnoreCase)
+            || node.Name.Contains("cancel", StringComparison.OrdinalIgnoreCase));
 }
 
 /// <summary>
@@ -66,8 +67,12 @@ public static class ScreenFaults
 
             if (node.Get<Button>() is Button button && button.Enabled && Clipped(node, WorldRect(node)) is RectF buttonRect)
             {
-                buttons.Add((button, buttonRect));
-                content |= buttonRect.Width * buttonRect.Height < rules.BackdropShare * screenArea;
+                // A screen-wide button is the catcher of taps beside the panel: a backdrop, under everything by design.
+                if (buttonRect.Width * buttonRect.Height < rules.BackdropShare * screenArea)
+                {
+                    buttons.Add((button, buttonRect));
+                    content = true;
+                }
             }
 
             foreach (Component component in node.Components)
@@ -99,7 +104,10 @@ public static class ScreenFaults
                     }
 
                     float slack = MathF.Max(4f, text.EffectiveSize * SlackOfSize * Scale(node));
-                    if (!Inside(drawn, box, slack))
+                    // One line may stand taller than its box (a line's height is more than most glyphs' ink): only
+                    // its width is held to the box; wrapped lines are held to both.
+                    RectF held = text.Wrap ? box : new RectF(box.X, drawn.Y, box.Width, drawn.Height);
+                    if (!Inside(drawn, held, slack))
                     {
                         faults.Add("text \"" + Short(shown) + "\" leaves its box at " + PathOf(node));
                     }
@@ -135,7 +143,8 @@ public static class ScreenFaults
         {
             for (int j = i + 1; j < buttons.Count; j++)
             {
-                if (Overlap(buttons[i].Button.Node, buttons[i].Rect, buttons[j].Button.Node, buttons[j].Rect))
+                // A button wholly under a later one is the catcher of taps beside it (a tile's info button, a panel's deselect area).
+                if (!Contains(buttons[i].Rect, buttons[j].Rect) && Overlap(buttons[i].Button.Node, buttons[i].Rect, buttons[j].Button.Node, buttons[j].Rect))
                 {
                     faults.Add("buttons " + buttons[i].Button.Node.Name + " and " + buttons[j].Button.Node.Name + " overlap");
                 }
@@ -200,6 +209,9 @@ public static class ScreenFaults
         float h = MathF.Min(ra.Bottom, rb.Bottom) - MathF.Max(ra.Y, rb.Y);
         return w > 0f && h > 0f && w * h > TouchArea;
     }
+
+    private static bool Contains(RectF outer, RectF inner) =>
+        inner.X >= outer.X && inner.Right <= outer.Right && inner.Y >= outer.Y && inner.Bottom <= outer.Bottom;
 
     private static bool Holds(Node outer, Node inner)
     {

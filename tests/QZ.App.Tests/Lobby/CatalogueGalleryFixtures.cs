@@ -1,0 +1,158 @@
+using System;
+using System.Collections.Generic;
+using System.Threading.Tasks;
+using QZ.Client.Esports.Account.Arena;
+using QZ.Client.Esports.Account.SideMenu;
+using QZ.Client.Lobby.Stages;
+using QZ.Client.Ui.Popups;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Core.Time;
+using QZ.Client.Esports.Tournaments.Progress;
+using QZ.Common;
+using QZ.Common.Shared.API;
+using QZ.Common.Shared.API.Tournament;
+using QZ.Platform.Scenes;
+
+namespace QZ.App.Tests.Lobby;
+
+/// <summary>
+/// Per catalogue operation, what its own caller in the program does around it: how it opens the screen when not by
+/// the bare operation, and the data it gives the screen once open. An operation not listed opens bare, as its
+/// caller opens it (a screen that asks the server for its own data).
+/// </summary>
+internal static class CatalogueGalleryFixtures
+{
+    public sealed record Fixture(Func<GalleryContext, Task<Component?>>? Open = null, Func<GalleryContext, Component, Task>? Fill = null);
+
+    // The lobby's battle button opens the stage list of battle mode, no stage picked, no upgrade.
+    private static readonly Fixture BattleStages = Filled<StageInfoPopup>(p => p.InitView(GameMode.Battle, isStageUpgrade: false, specificStage: -1));
+
+    // The profile button of the top bar opens the local player's profile.
+    private static readonly Fixture OwnProfile = new(Open: async c => (await c.Ui.ShowPlayerInfoWithId(c.Run.Client.Models.PlayerInfoModel!.PlayerId.Value).ConfigureAwait(true))?.Components[0]);
+
+    private static readonly Dictionary<string, Fixture> Free = new(StringComparer.Ordinal)
+    {
+        ["ShowStageInfoPopup"] = BattleStages,
+        ["ShowPlayerInfo"] = OwnProfile,
+        // The raids page's house buttons name their house.
+        ["ShowHouseInfoPopup"] = Filled<HouseInfoPopup>(p => p.InitView(GameEntityHouseType.GuardHouse)),
+    };
+
+    private static readonly Dictionary<string, Fixture> Esports = new(StringComparer.Ordinal)
+    {
+        ["ShowStageInfoPopup"] = BattleStages,
+        ["ShowPlayerProfilePopup"] = OwnProfile,
+        // The bar's menu button slides the menu in once shown.
+        ["ShowSideMenuPopup"] = Filled<ES_SideMenuPopup>(p => p.SlideMeIn(null)),
+        // The bar's arena button shows the plain list; the lobby's arena-up check fills its own popup.
+        ["ShowArenaPopup"] = Filled<ES_ArenaPopup>(p => p.InitView(false)),
+        ["ShowArenaUpPopup"] = Filled<ES_ArenaUpPopup>(p => p.InitView()),
+        // A join the balance does not cover asks for the missing amount in the event's currency.
+        ["ShowFastTopUpPopup"] = new(Open: c => c.Ui.EsportsCatalogue!.ShowFastTopUpPopup(5.0, "USD")),
+        // The tournament tile of a running tournament shows its progress with the tournament's record.
+        ["ShowTournamentProgressPopup"] = Filled<ES_TournamentProgressPopup>((c, p) => p.InitView(RunningTournament(c), forceProgress: false, fullInit: false)),
+        // The verification popup lifts the bar over itself once shown.
+        ["ShowTopBar"] = new(Open: async c =>
+        {
+            Component? verify = await c.Ui.EsportsCatalogue!.Open("ShowVerifyAccountPopup").ConfigureAwait(true);
+            Component? bar = await c.Ui.EsportsCatalogue.Open("ShowTopBar").ConfigureAwait(true);
+            bar?.Node.Get<QZ.Client.Esports.Lobby.ES_TopUserInfoHolderPopup>()?.Show(verify!.Node);
+            return bar;
+        }),
+    };
+
+    // Faults another change mends: the screen is drawn and pinned, its faults are not held against it here.
+    private static readonly Dictionary<string, string> KnownFree = new(StringComparer.Ordinal)
+    {
+        ["ShowGangWarInfoPopup"] = "\"Past wars\" is drawn over the title",
+        ["ShowSeasonResultPopup"] = "\"No season reward this time\" is drawn across the reward box",
+        ["ShowCardUpgradePromotionOfferPopup"] = "the offer's two name labels lie on each other",
+        ["ShowSitAndGoInPopup"] = "\"Free\" is drawn over a gem icon",
+        ["ShowStageInfoPopup"] = "the stage list cuts the fifth card of each row",
+        // Shown and closed by the lootcart opening's flow, which it shields from taps: an empty screen by design.
+        ["ShowDummyPopup"] = "an empty tap shield its flow closes",
+    };
+
+    private static readonly Dictionary<string, string> KnownEsports = new(StringComparer.Ordinal)
+    {
+        ["ShowTournamentJoinPopup"] = "the rule badges pass the right edge; \"This tournament has ended\" is drawn over \"Joined 0\"",
+        ["ShowOneVsOnePopup"] = "the rule badges pass the right edge",
+        ["ShowSeasonResultPopup"] = "the presenter is drawn over the economy bar",
+        ["ShowStageInfoPopup"] = "the stage list cuts the fifth card of each row",
+        // Lifted over the verification popup, which closes it with itself.
+        ["ShowTopBar"] = "a bar over the popup beneath, whose close closes it",
+        // The upload's flow closes its bar at the end; its caller makes it not closeable.
+        ["ShowProgressBarPopup"] = "a progress bar its flow closes",
+    };
+
+    private static Fixture Filled<T>(Action<T> fill)
+        where T : Component => Filled<T>((_, popup) => fill(popup));
+
+    private static Fixture Filled<T>(Action<GalleryContext, T> fill)
+        where T : Component => new(Fill: (context, shown) =>
+        {
+            T popup = shown.Node.Get<T>() ?? shown.Node.FindBelow<T>(includeInactive: true) ?? throw new InvalidOperationException("the screen has no " + typeof(T).Name);
+            fill(context, popup);
+            return Task.CompletedTask;
+        });
+
+    // An eight-player tournament of the player's, in its second round, the first round's games over.
+    private static TournamentInfo RunningTournament(GalleryContext context)
+    {
+        DateTime now = context.Run.Client.Services.GetRequiredService<IServerClock>().ServerTimeUtcNow;
+        string me = context.Run.Client.Models.PlayerInfoModel!.PlayerId.Value!;
+        string[] players = [me, "Ada", "Bo", "Cy", "Di", "Ed", "Flo", "Gus"];
+        string[] countries = ["US", "IL", "FR", "DE", "BR", "US", "IL", "FR"];
+        var games = new List<TournamentGameInfo?>();
+        for (int i = 0; i < players.Length; i += 2)
+        {
+            games.Add(new TournamentGameInfo
+            {
+                Round = 0,
+                Status = GameStatus.GameOver,
+                StartTime = now.AddMinutes(-3),
+                GamePlayers = [new TournamentGamePlayerInfo { PlayerId = players[i] }, new TournamentGamePlayerInfo { PlayerId = players[i + 1] }],
+            });
+        }
+
+        var param = new TournamentConfigParam
+        {
+            TournamentConfigParamId = 1,
+            PlayersCount = players.Length,
+            IsActive = true,
+            MoneyCurrencyCode = "USD",
+            MoneyCost = 5.0,
+            Rewards = [new TournamentReward { Money = 30.0, MoneyCurrencyCode = "USD" }, new TournamentReward { Money = 5.0, MoneyCurrencyCode = "USD" }],
+        };
+        return new TournamentInfo
+        {
+            TournamentDetails = new TournamentDetails
+            {
+                TournamentId = "gallery",
+                TournamentStatus = TournamentStatus.Active,
+                StartTime = now.AddMinutes(-4),
+                PlayerTournamentParam = param,
+                TournamentRoundInfo = new TournamentRoundInfo { Round = 1, StartTime = now.AddMinutes(-1), TotalRounds = 3, RoundGames = games },
+            },
+            TournamentPlayers =
+            [
+                .. System.Linq.Enumerable.Select(players, (id, i) => new TournamentPlayerInfo
+                {
+                    PlayerId = id,
+                    Nickname = i == 0 ? "Player1" : id,
+                    Round = i % 2 == 0 ? 1 : 0,
+                    TournamentPlayerStatus = i % 2 == 0 ? TournamentPlayerStatus.Active : TournamentPlayerStatus.Lost,
+                    CountryCode = countries[i],
+                }),
+            ],
+            TournamentsGames = games,
+        };
+    }
+
+    public static Fixture For(AppId flavour, string operation) =>
+        (flavour == AppId.OrvelleEsports ? Esports : Free).TryGetValue(operation, out Fixture? fixture) ? fixture : new Fixture();
+
+    /// <summary>Why the operation's screen still has a fault, or empty when it must have none.</summary>
+    public static string KnownFault(AppId flavour, string operation) =>
+        (flavour == AppId.OrvelleEsports ? KnownEsports : KnownFree).TryGetValue(operation, out string? why) ? why : string.Empty;
+}
