@@ -10,7 +10,9 @@ using QZ.Client.Core.Time;
 using QZ.Client.Esports.Tournaments.Progress;
 using QZ.Common;
 using QZ.Common.Shared.API;
+using QZ.Common.Shared.API.Money;
 using QZ.Common.Shared.API.Tournament;
+using QZ.Money.Common;
 using QZ.Platform.Scenes;
 
 namespace QZ.App.Tests.Lobby;
@@ -30,12 +32,24 @@ internal static class CatalogueGalleryFixtures
     // The profile button of the top bar opens the local player's profile.
     private static readonly Fixture OwnProfile = new(Open: async c => (await c.Ui.ShowPlayerInfoWithId(c.Run.Client.Models.PlayerInfoModel!.PlayerId.Value).ConfigureAwait(true))?.Components[0]);
 
+    private static readonly Fixture RaidTutorial = Filled<BaseWebViewPopup>(p => p.InitView(QZ.Client.Lobby.SideMenu.FR_SideMenuPopup.RaidTutorialTitleKey, "https://example.com/raid-tutorial", stopMusic: true, showToolbar: false));
+
     private static readonly Dictionary<string, Fixture> Free = new(StringComparer.Ordinal)
     {
         ["ShowStageInfoPopup"] = BattleStages,
         ["ShowPlayerInfo"] = OwnProfile,
         // The raids page's house buttons name their house.
         ["ShowHouseInfoPopup"] = Filled<HouseInfoPopup>(p => p.InitView(GameEntityHouseType.GuardHouse)),
+        // The gang war's reward shows its lootbox's contents, information only.
+        ["ShowLootBoxInfoPopup"] = Filled<QZ.Client.Features.Lootboxes.Info.LootboxInfoPopup>(p => p.InitViewInfoOnly(LootboxType.Wooden, GameMode.Battle, null, null)),
+        // The lobby's Sit-and-Go button, with no tip on closing.
+        ["ShowSitAndGoStatusPopup"] = Filled<QZ.Client.Features.SitAndGo.Status.SitAndGoStatusPopup>(p =>
+        {
+            p.Closed = static () => { };
+            p.InitView(false);
+        }),
+        // The side menu's raid tutorial.
+        ["ShowGenericWebViewPopup"] = RaidTutorial,
     };
 
     private static readonly Dictionary<string, Fixture> Esports = new(StringComparer.Ordinal)
@@ -49,6 +63,15 @@ internal static class CatalogueGalleryFixtures
         ["ShowArenaUpPopup"] = Filled<ES_ArenaUpPopup>(p => p.InitView()),
         // A join the balance does not cover asks for the missing amount in the event's currency.
         ["ShowFastTopUpPopup"] = new(Open: c => c.Ui.EsportsCatalogue!.ShowFastTopUpPopup(5.0, "USD")),
+        // The withdrawal's form, as the withdraw popup's button opens it.
+        ["ShowWithdrawSelectionPopup"] = Filled<QZ.Client.Esports.Cashier.Withdrawal.ES_WithdrawSelectionPopup>(p => p.InitView()),
+        // A deposit of $10 to the player's real account.
+        ["ShowDepositResultPopup"] = Filled<QZ.Client.Esports.Cashier.IDepositResultPopup>(p => p.InitView(
+            new MoneyAccount { AccountId = "real", IsReal = true, Balance = 65.0, Bonus = 5.0, Amount = 70.0, CurrencyCode = "USD", CurrencyCulture = "en-US" },
+            new MoneyAccountChange { AmountChange = 10.0, BalanceChange = 10.0 })),
+        // The side menu's bonuses: the server's answer of the pending bonuses.
+        ["ShowBonusLogPopup"] = Filled<QZ.Client.Esports.Cashier.Logs.ES_BonusLogPopup>((c, p) => p.InitView(PendingBonuses(c), BonusLogType.PendingBonus)),
+        ["ShowWebViewPopup"] = RaidTutorial,
         // The tournament tile of a running tournament shows its progress with the tournament's record.
         ["ShowTournamentProgressPopup"] = Filled<ES_TournamentProgressPopup>((c, p) => p.InitView(RunningTournament(c), forceProgress: false, fullInit: false)),
         // The verification popup lifts the bar over itself once shown.
@@ -86,15 +109,33 @@ internal static class CatalogueGalleryFixtures
     };
 
     private static Fixture Filled<T>(Action<T> fill)
-        where T : Component => Filled<T>((_, popup) => fill(popup));
+        where T : class => Filled<T>((_, popup) => fill(popup));
 
     private static Fixture Filled<T>(Action<GalleryContext, T> fill)
-        where T : Component => new(Fill: (context, shown) =>
+        where T : class => new(Fill: (context, shown) =>
         {
             T popup = shown.Node.Get<T>() ?? shown.Node.FindBelow<T>(includeInactive: true) ?? throw new InvalidOperationException("the screen has no " + typeof(T).Name);
             fill(context, popup);
             return Task.CompletedTask;
         });
+
+    private static MoneyBonusLogResponse PendingBonuses(GalleryContext context)
+    {
+        DateTime now = context.Run.Client.Services.GetRequiredService<IServerClock>().ServerTimeUtcNow;
+        return new MoneyBonusLogResponse
+        {
+            Success = true,
+            PageNumber = 1,
+            PageSize = 20,
+            TotalPages = 1,
+            TotalLogs = 2,
+            Logs =
+            [
+                new BonusLogItem { LogId = "b1", Date = now.AddDays(-2), Status = BonusTrnsStatus.BtsPending, Amount = 2.0, CurrencyCode = "USD", ExpirationTime = now.AddDays(5), EventType = BonusEvent.PhoneVerify, ActualPoints = 3, RequiredPoints = 10 },
+                new BonusLogItem { LogId = "b2", Date = now.AddDays(-1), Status = BonusTrnsStatus.BtsPending, Amount = 5.0, CurrencyCode = "USD", ExpirationTime = now.AddDays(9), EventType = BonusEvent.FirstDeposit, ActualPoints = 0, RequiredPoints = 25 },
+            ],
+        };
+    }
 
     // An eight-player tournament of the player's, in its second round, the first round's games over.
     private static TournamentInfo RunningTournament(GalleryContext context)

@@ -121,16 +121,8 @@ public sealed class CatalogueGalleryTests : IClassFixture<CatalogueGalleryRuns>
         {
             faults = ScreenFaults.Find(screen!, Rules(ui, screen!));
             // Drawn alone: the lobby behind it changes with every screen opened before, and with its banners' turns.
-            List<Node> hidden = HideAllBut(run.Host.World, ui.PopupsContainer);
-            foreach (Node other in ui.PopupsContainer.Children.ToArray())
-            {
-                // A popup a screen before left open is no part of this one.
-                if (!ReferenceEquals(other, screen) && !ReferenceEquals(other, ui.PopupInputCapture) && other.ActiveSelf)
-                {
-                    other.SetActive(false);
-                    hidden.Add(other);
-                }
-            }
+            // So is a popup a screen before left open.
+            List<Node> hidden = HideAllBut(run.Host.World, screen!);
 
             // The hosted server names a new account anew each run: its id reads the same in every capture.
             var ids = new List<(UiText Text, string Was)>();
@@ -166,8 +158,23 @@ public sealed class CatalogueGalleryTests : IClassFixture<CatalogueGalleryRuns>
         }
 
         string known = CatalogueGalleryFixtures.KnownFault(flavour, operation);
+        Assert.False(known.Length == 0 && OneColour(frame!), operation + " drew nothing: its screen is hidden or off the screen");
         Assert.True(faults.Count == 0 || known.Length > 0, operation + ":\n" + string.Join("\n", faults));
         ScreenComparison.AssertMatches(frame!, Reviewed(flavour, operation), 3, record: false);
+    }
+
+    private static bool OneColour(FrameImage frame)
+    {
+        ReadOnlySpan<byte> pixels = frame.Rgba;
+        for (int i = 4; i + 3 < pixels.Length; i += 4)
+        {
+            if (pixels[i] != pixels[0] || pixels[i + 1] != pixels[1] || pixels[i + 2] != pixels[2])
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static List<T> FindAllBelowOf<T>(Node node)
@@ -178,11 +185,11 @@ public sealed class CatalogueGalleryTests : IClassFixture<CatalogueGalleryRuns>
         return found;
     }
 
-    // Hides every active node beside the path from the scene's root to the popups (and the camera); gives what it hid.
-    private static List<Node> HideAllBut(World world, Node popups)
+    // Hides every active node beside the path from the scene's root to the screen (and the camera); gives what it hid.
+    private static List<Node> HideAllBut(World world, Node screen)
     {
         var path = new HashSet<Node>();
-        for (Node? n = popups; n is not null; n = n.Parent)
+        for (Node? n = screen; n is not null; n = n.Parent)
         {
             path.Add(n);
         }
@@ -192,7 +199,7 @@ public sealed class CatalogueGalleryTests : IClassFixture<CatalogueGalleryRuns>
         {
             foreach (Node node in nodes)
             {
-                if (ReferenceEquals(node, popups) || !node.ActiveSelf || node.Get<Camera>() is not null)
+                if (ReferenceEquals(node, screen) || !node.ActiveSelf || node.Get<Camera>() is not null)
                 {
                     continue;
                 }
