@@ -190,6 +190,26 @@ internal static class CatalogueGalleryFixtures
         };
     }
 
+    /// <summary>The operations whose caller gives the screen data once open: each must also stand being opened without it.</summary>
+    public static IEnumerable<(AppId Flavour, string Operation)> Filled()
+    {
+        foreach ((string operation, Fixture fixture) in Free)
+        {
+            if (fixture.Fill is not null)
+            {
+                yield return (AppId.Orvelle, operation);
+            }
+        }
+
+        foreach ((string operation, Fixture fixture) in Esports)
+        {
+            if (fixture.Fill is not null)
+            {
+                yield return (AppId.OrvelleEsports, operation);
+            }
+        }
+    }
+
     public static Fixture For(AppId flavour, string operation) =>
         (flavour == AppId.OrvelleEsports ? Esports : Free).TryGetValue(operation, out Fixture? fixture) ? fixture : new Fixture();
 

@@ -219,6 +219,43 @@ public sealed class CatalogueGalleryTests : IClassFixture<CatalogueGalleryRuns>
         return hidden;
     }
 
+    public static TheoryData<AppId, string> FilledOperations()
+    {
+        var data = new TheoryData<AppId, string>();
+        foreach ((AppId flavour, string operation) in CatalogueGalleryFixtures.Filled())
+        {
+            data.Add(flavour, operation);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(FilledOperations))]
+    public async Task An_operation_opened_without_its_callers_data_shows_something_with_a_way_back(AppId flavour, string operation)
+    {
+        StartupRun run = await _runs.Of(flavour);
+        UIController ui = UIController.Of(run.Host.World)!;
+        Task<Component?>? opening = null;
+        await run.Stepping(() => opening = Open(ui, flavour, operation));
+        await run.Until(() => opening!.IsCompleted, operation + " opening");
+        Component? shown = await opening!;
+        await run.Frames(90);
+        Node? screen = ui.TopLivePopup;
+
+        IReadOnlyList<string> faults = [];
+        await run.Stepping(() =>
+        {
+            faults = screen is null ? ["no screen"] : ScreenFaults.Find(screen, Rules(ui, screen));
+            ui.CloseAllPopups(forceClose: true);
+        });
+        await run.Frames(30);
+
+        Assert.NotNull(shown);
+        string[] lost = [.. faults.Where(f => f.StartsWith("blank", StringComparison.Ordinal) || f.StartsWith("no way back", StringComparison.Ordinal) || f == "no screen")];
+        Assert.True(lost.Length == 0, operation + ":\n" + string.Join("\n", lost));
+    }
+
     internal static Task<Component?> Open(UIController ui, AppId flavour, string operation) =>
         flavour == AppId.OrvelleEsports ? ui.EsportsCatalogue!.Open(operation) : ui.FreeAppCatalogue!.Open(operation);
 
