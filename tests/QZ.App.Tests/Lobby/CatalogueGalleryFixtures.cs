@@ -48,6 +48,15 @@ internal static class CatalogueGalleryFixtures
             p.Closed = static () => { };
             p.InitView(false);
         }),
+        // A gang feed's "cards received" notice: the card asked for and who gave how many.
+        ["ShowCardsReceivedPopup"] = Filled<QZ.Client.Features.CardTransfers.Notices.CardsReceivedPopup>((c, p) => p.InitView(
+            c.Run.Client.Models.PlayerInfoModel!.Cards![0].CardId,
+            [new QZ.Common.Shared.API.Gang.PlayerCardTransferInfo { PlayerId = "Ada", Count = 2 }, new QZ.Common.Shared.API.Gang.PlayerCardTransferInfo { PlayerId = "Bo", Count = 1 }],
+            3)),
+        // A gang member's profile hands the leadership to that member.
+        ["ShowLeaderPromotePopup"] = Filled<QZ.Client.Features.Gangs.Members.LeaderPromotePopup>(p => p.InitView("Ada", static () => { })),
+        // The activity log's tournament entry.
+        ["ShowTournamentLogPopup"] = Filled<QZ.Client.Features.SitAndGo.Log.TournamentLogPopup>((c, p) => p.InitView(RunningTournament(c, firstRound: 1))),
         // The side menu's raid tutorial.
         ["ShowGenericWebViewPopup"] = RaidTutorial,
     };
@@ -72,8 +81,9 @@ internal static class CatalogueGalleryFixtures
         // The side menu's bonuses: the server's answer of the pending bonuses.
         ["ShowBonusLogPopup"] = Filled<QZ.Client.Esports.Cashier.Logs.ES_BonusLogPopup>((c, p) => p.InitView(PendingBonuses(c), BonusLogType.PendingBonus)),
         ["ShowWebViewPopup"] = RaidTutorial,
+        ["ShowTournamentLogPopup"] = Filled<QZ.Client.Features.SitAndGo.Log.TournamentLogPopup>((c, p) => p.InitView(RunningTournament(c, firstRound: 1))),
         // The tournament tile of a running tournament shows its progress with the tournament's record.
-        ["ShowTournamentProgressPopup"] = Filled<ES_TournamentProgressPopup>((c, p) => p.InitView(RunningTournament(c), forceProgress: false, fullInit: false)),
+        ["ShowTournamentProgressPopup"] = Filled<ES_TournamentProgressPopup>((c, p) => p.InitView(RunningTournament(c, firstRound: 0), forceProgress: false, fullInit: false)),
         // The verification popup lifts the bar over itself once shown.
         ["ShowTopBar"] = new(Open: async c =>
         {
@@ -137,8 +147,9 @@ internal static class CatalogueGalleryFixtures
         };
     }
 
-    // An eight-player tournament of the player's, in its second round, the first round's games over.
-    private static TournamentInfo RunningTournament(GalleryContext context)
+    // An eight-player tournament of the player's, in its second round, the first round's games over. The log counts
+    // rounds from 1 as the server's game logs do; the bracket's columns from 0.
+    private static TournamentInfo RunningTournament(GalleryContext context, int firstRound)
     {
         DateTime now = context.Run.Client.Services.GetRequiredService<IServerClock>().ServerTimeUtcNow;
         string me = context.Run.Client.Models.PlayerInfoModel!.PlayerId.Value!;
@@ -149,7 +160,7 @@ internal static class CatalogueGalleryFixtures
         {
             games.Add(new TournamentGameInfo
             {
-                Round = 0,
+                Round = firstRound,
                 Status = GameStatus.GameOver,
                 StartTime = now.AddMinutes(-3),
                 GamePlayers = [new TournamentGamePlayerInfo { PlayerId = players[i] }, new TournamentGamePlayerInfo { PlayerId = players[i + 1] }],
@@ -173,7 +184,7 @@ internal static class CatalogueGalleryFixtures
                 TournamentStatus = TournamentStatus.Active,
                 StartTime = now.AddMinutes(-4),
                 PlayerTournamentParam = param,
-                TournamentRoundInfo = new TournamentRoundInfo { Round = 1, StartTime = now.AddMinutes(-1), TotalRounds = 3, RoundGames = games },
+                TournamentRoundInfo = new TournamentRoundInfo { Round = firstRound + 1, StartTime = now.AddMinutes(-1), TotalRounds = 3, RoundGames = games },
             },
             TournamentPlayers =
             [
@@ -181,7 +192,7 @@ internal static class CatalogueGalleryFixtures
                 {
                     PlayerId = id,
                     Nickname = i == 0 ? "Player1" : id,
-                    Round = i % 2 == 0 ? 1 : 0,
+                    Round = firstRound + (i % 2 == 0 ? 1 : 0),
                     TournamentPlayerStatus = i % 2 == 0 ? TournamentPlayerStatus.Active : TournamentPlayerStatus.Lost,
                     CountryCode = countries[i],
                 }),
