@@ -57,6 +57,8 @@ internal static class CatalogueGalleryFixtures
         ["ShowLeaderPromotePopup"] = Filled<QZ.Client.Features.Gangs.Members.LeaderPromotePopup>(p => p.InitView("Ada", static () => { })),
         // The activity log's tournament entry.
         ["ShowTournamentLogPopup"] = Filled<QZ.Client.Features.SitAndGo.Log.TournamentLogPopup>((c, p) => p.InitView(RunningTournament(c, firstRound: 1))),
+        // A gang's row on the leaderboard opens its profile with the server's answer.
+        ["ShowGangInfoPopup"] = Filled<QZ.Client.Features.Gangs.Profile.GangInfoPopup>(p => p.InitView(NightOwls())),
         // The side menu's raid tutorial.
         ["ShowGenericWebViewPopup"] = RaidTutorial,
     };
@@ -128,6 +130,19 @@ internal static class CatalogueGalleryFixtures
             fill(context, popup);
             return Task.CompletedTask;
         });
+
+    private static QZ.Common.Shared.API.Gang.GangProfileResponse NightOwls() => new()
+    {
+        Success = true,
+        Details = new QZ.Common.Shared.API.Gang.GangDetails { GangId = "owls", Name = "Night Owls", Description = "We play after dark", JoinType = GangJoinType.Open, CountryCode = "US", City = "Frost Harbour", RequiredPlayerRank = 400 },
+        StatsInfo = new QZ.Common.Shared.API.Gang.GangStatsInfo { Rank = 12, Stage = 3, MembersCount = 3, Score = 5400, DonationsPerWeek = 40, GangWarRank = 7 },
+        Members =
+        [
+            new QZ.Common.Shared.API.Gang.GangProfileMemberInfo { PlayerId = "ada", Nickname = "Ada", Role = GangMemberRole.Leader, Rank = 1450, CardsDonatedThisWeek = 12, CountryCode = "US" },
+            new QZ.Common.Shared.API.Gang.GangProfileMemberInfo { PlayerId = "bo", Nickname = "Bo", Role = GangMemberRole.Elder, Rank = 980, CardsDonatedThisWeek = 4, CountryCode = "DE" },
+            new QZ.Common.Shared.API.Gang.GangProfileMemberInfo { PlayerId = "cy", Nickname = "Cy", Role = GangMemberRole.Member, Rank = 610, CountryCode = "FR" },
+        ],
+    };
 
     private static MoneyBonusLogResponse PendingBonuses(GalleryContext context)
     {
