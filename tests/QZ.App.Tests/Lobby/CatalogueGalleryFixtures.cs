@@ -59,6 +59,8 @@ internal static class CatalogueGalleryFixtures
         ["ShowTournamentLogPopup"] = Filled<QZ.Client.Features.SitAndGo.Log.TournamentLogPopup>((c, p) => p.InitView(RunningTournament(c, firstRound: 1))),
         // A gang's row on the leaderboard opens its profile with the server's answer.
         ["ShowGangInfoPopup"] = Filled<QZ.Client.Features.Gangs.Profile.GangInfoPopup>(p => p.InitView(NightOwls())),
+        // The lobby's gang-war tile opens its event's information.
+        ["ShowGangWarScheduledEventPopup"] = Filled<QZ.Client.Lobby.Events.IGangWarScheduledEventPopup>((c, p) => p.InitView(ServedEvent(c, ScheduledEventType.GangWar))),
         // The side menu's raid tutorial.
         ["ShowGenericWebViewPopup"] = RaidTutorial,
     };
@@ -130,6 +132,14 @@ internal static class CatalogueGalleryFixtures
             fill(context, popup);
             return Task.CompletedTask;
         });
+
+    // The event of that type the hosted server sent at the login, as the lobby's tile holds it.
+    private static ScheduledEvent ServedEvent(GalleryContext context, ScheduledEventType type)
+    {
+        var models = context.Run.Client.Services.GetRequiredService<QZ.Client.Models.Repository.ModelsRepository>();
+        List<ScheduledEvent?> events = models.Get<QZ.Client.Models.Social.Events.ScheduledEventsModel>(QZ.Client.Models.Repository.ModelSlot.ScheduledEventsModel)?.ScheduledEvents.Value?.Events ?? [];
+        return events.Find(e => e?.ScheduledEventType == type) ?? throw new InvalidOperationException("the hosted server sent no " + type + " event");
+    }
 
     private static QZ.Common.Shared.API.Gang.GangProfileResponse NightOwls() => new()
     {
