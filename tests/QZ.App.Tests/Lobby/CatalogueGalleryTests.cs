@@ -110,10 +110,22 @@ public sealed class CatalogueGalleryTests : IClassFixture<CatalogueGalleryRuns>
             await filling!;
         }
 
-        // Its opening motion and what it asked of the server settle.
+        // Its opening motion and what it asked of the server settle; a screen that shows itself once the server's
+        // answer came (a profile) is given a few seconds for it.
         await run.Frames(90);
         Node? screen = ui.TopLivePopup;
         Assert.True(screen is not null, operation + " showed no popup");
+        for (int wait = 0; wait < 40 && CatalogueGalleryFixtures.KnownFault(flavour, operation).Length == 0; wait++)
+        {
+            bool blank = true;
+            await run.Stepping(() => blank = ScreenFaults.Find(screen!, Rules(ui, screen!)).Any(f => f.StartsWith("blank", StringComparison.Ordinal)));
+            if (!blank)
+            {
+                break;
+            }
+
+            await run.Frames(15);
+        }
 
         IReadOnlyList<string> faults = [];
         FrameImage? frame = null;
