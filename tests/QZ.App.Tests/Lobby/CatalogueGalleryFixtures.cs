@@ -61,6 +61,17 @@ internal static class CatalogueGalleryFixtures
         ["ShowGangInfoPopup"] = Filled<QZ.Client.Features.Gangs.Profile.GangInfoPopup>(p => p.InitView(NightOwls())),
         // The lobby's gang-war tile opens its event's information.
         ["ShowGangWarScheduledEventPopup"] = Filled<QZ.Client.Lobby.Events.IGangWarScheduledEventPopup>((c, p) => p.InitView(ServedEvent(c, ScheduledEventType.GangWar))),
+        // The war screen's top players, as the war's answer lists them.
+        ["ShowWarTopPlayersPopup"] = Filled<QZ.Client.Features.Wars.Country.Screen.IWarTopPlayersView>((c, p) =>
+        {
+            DateTime now = c.Run.Client.Services.GetRequiredService<IServerClock>().ServerTimeUtcNow;
+            p.InitView(
+            [
+                new QZ.Common.Shared.API.War.TopWarPlayer { PlayerId = "ada", Nickname = "Ada", CountryCode = "US", Flags = 14, GangName = "Night Owls", EnlistedTime = now.AddDays(-3) },
+                new QZ.Common.Shared.API.War.TopWarPlayer { PlayerId = "bo", Nickname = "Bo", CountryCode = "US", Flags = 9, EnlistedTime = now.AddDays(-2) },
+                new QZ.Common.Shared.API.War.TopWarPlayer { PlayerId = "cy", Nickname = "Cy", CountryCode = "US", Flags = 4, GangName = "Harbour", EnlistedTime = now.AddDays(-1) },
+            ]);
+        }),
         // The side menu's raid tutorial.
         ["ShowGenericWebViewPopup"] = RaidTutorial,
     };
