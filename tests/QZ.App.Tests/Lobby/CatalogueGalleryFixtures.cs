@@ -34,6 +34,22 @@ internal static class CatalogueGalleryFixtures
 
     private static readonly Fixture RaidTutorial = Filled<BaseWebViewPopup>(p => p.InitView(QZ.Client.Lobby.SideMenu.FR_SideMenuPopup.RaidTutorialTitleKey, "https://example.com/raid-tutorial", stopMusic: true, showToolbar: false));
 
+    private static readonly Fixture GameResult = Filled<QZ.Client.Features.Gangs.Chat.Items.GangGameResultTooltip>((c, p) => p.InitView(new QZ.Common.Shared.API.Gang.GameResultsGangFeed
+    {
+        PlayerId = "ada",
+        GameId = "g1",
+        GameResultsType = QZ.Common.GangGameResultsType.ShareReplay,
+        EndTime = c.Run.Client.Services.GetRequiredService<IServerClock>().ServerTimeUtcNow.AddMinutes(-5),
+        PlayerResults = [new GameOverPlayerResult { PlayerId = "ada", Winner = true, Flags = 3, DamagePct = 80 }, new GameOverPlayerResult { PlayerId = "bo", Flags = 1, DamagePct = 35 }],
+        GameInitiated = new GameInitiated
+        {
+            GameId = "g1",
+            ReplayViews = 12,
+            Likes = 3,
+            Players = [new GamePlayerDetails { PlayerId = "ada", Nickname = "Ada", CountryCode = "US" }, new GamePlayerDetails { PlayerId = "bo", Nickname = "Bo", CountryCode = "DE" }],
+        },
+    }));
+
     private static readonly Dictionary<string, Fixture> Free = new(StringComparer.Ordinal)
     {
         ["ShowStageInfoPopup"] = BattleStages,
@@ -72,6 +88,8 @@ internal static class CatalogueGalleryFixtures
                 new QZ.Common.Shared.API.War.TopWarPlayer { PlayerId = "cy", Nickname = "Cy", CountryCode = "US", Flags = 4, GangName = "Harbour", EnlistedTime = now.AddDays(-1) },
             ]);
         }),
+        // A shared replay in the gang's chat opens its result.
+        ["ShowGangGameResultTooltipPopup"] = GameResult,
         // The side menu's raid tutorial.
         ["ShowGenericWebViewPopup"] = RaidTutorial,
     };
@@ -96,6 +114,7 @@ internal static class CatalogueGalleryFixtures
         // The side menu's bonuses: the server's answer of the pending bonuses.
         ["ShowBonusLogPopup"] = Filled<QZ.Client.Esports.Cashier.Logs.ES_BonusLogPopup>((c, p) => p.InitView(PendingBonuses(c), BonusLogType.PendingBonus)),
         ["ShowWebViewPopup"] = RaidTutorial,
+        ["ShowGangGameResultTooltipPopup"] = GameResult,
         // The verification centre's personal step: the fields the hosted server asks for.
         ["ShowPersonalInfoPopup"] = Filled<QZ.Client.Esports.Verification.IPrerequisiteFormPopup>(p => p.InitView(QZ.TestServer.Money.MoneyFixture.PersonalStep()[0]!.DataItems!)),
         ["ShowTournamentLogPopup"] = Filled<QZ.Client.Features.SitAndGo.Log.TournamentLogPopup>((c, p) => p.InitView(RunningTournament(c, firstRound: 1))),
