@@ -37,6 +37,7 @@ public sealed class StageInfoPopup : PanelPopup
     private IReadOnlyList<GameModeStageInfo?>? _battleModeStageInfos;
     private UiBuilder _ui = null!;
     private bool _closed;
+    private RevealWhenUnfilled? _reveal;
 
     public StageInfoPopup(IStageListPorts ports)
     {
@@ -90,6 +91,7 @@ public sealed class StageInfoPopup : PanelPopup
     /// <summary>Builds the rows of a mode and scrolls to the stage (the player's one when below 1).</summary>
     public void InitView(GameMode gameMode, bool isStageUpgrade, int specificStage)
     {
+        _reveal?.Filled();
         GameMode = gameMode;
         Title.Text = _ports.Localize(gameMode == GameMode.Raid ? "strRaidStagesTitle" : "strArenasTitle");
         int maxStage = _ports.MaxBoard;
@@ -224,6 +226,11 @@ public sealed class StageInfoPopup : PanelPopup
         base.OnCreated();
         CanvasGroup = Get<AlphaGroup>() ?? Node.Add(new AlphaGroup());
         CanvasGroup.Alpha = 0f;
+        _reveal = Node.Add(new RevealWhenUnfilled(() =>
+        {
+            Title.Text = _ports.Localize("strArenasTitle");
+            CanvasGroup.FadeTo(1f, FadeSeconds);
+        }));
     }
 
     protected override void OnDestroyed()

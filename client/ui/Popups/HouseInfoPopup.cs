@@ -76,6 +76,9 @@ public sealed class HouseInfoPopup : PanelPopup
             UiImage box = ui.Frame(panel.Content, type.ToString(), Anchor.Center, new Vector2(720f, 260f), new Vector2(0f, -40f), "Panel");
             UiText label = ui.Label(box.Node, panel.Text(key), "Message", 20f);
             box.Node.Add(new HousePropertyView { HouseType = type, Label = label });
+
+            // Both houses share one place: until InitView names one, the main house shows alone.
+            box.Node.SetActive(type == GameEntityHouseType.MainHouse);
         }
 
         panel.Close();

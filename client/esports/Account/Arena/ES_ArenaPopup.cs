@@ -62,6 +62,7 @@ public sealed class ES_ArenaPopup : PanelPopup
     /// <summary>Lists the arenas; without any configured the error is logged and the popup closes.</summary>
     public void InitView(bool arenaUp)
     {
+        _reveal?.Filled();
         _arenaUp = arenaUp;
         _playerStage = _ports.PlayerStage;
         if (_ports.RealStages is not { } configured || !configured.Any(s => s is not null))
@@ -103,6 +104,14 @@ public sealed class ES_ArenaPopup : PanelPopup
 
         List.ScrollTo(index);
         ScrolledTo = index;
+    }
+
+    private RevealWhenUnfilled? _reveal;
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        _reveal = Node.Add(new RevealWhenUnfilled(FadeIn));
     }
 
     private void FadeIn()

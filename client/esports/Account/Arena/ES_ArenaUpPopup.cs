@@ -59,8 +59,17 @@ public sealed class ES_ArenaUpPopup : PanelPopup, IArenaUpPopup
         screen.Buttons(width: 320f).Add("Ok", "strOk", onClick: () => Close());
     }
 
+    private RevealWhenUnfilled? _reveal;
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        _reveal = Node.Add(new RevealWhenUnfilled(FadeIn));
+    }
+
     public void InitView()
     {
+        _reveal?.Filled();
         GameModeStageInfo[] stages = [.. (_ports.RealStages ?? []).Where(s => s is not null)!];
         int stage = _ports.PlayerStage;
         if (stages.Length > 0)

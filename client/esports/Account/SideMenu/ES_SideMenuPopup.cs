@@ -121,6 +121,8 @@ public sealed partial class ES_SideMenuPopup : GenericPopup
         return menu;
     }
 
+    private QZ.Client.Ui.Screens.RevealWhenUnfilled? _reveal;
+
     /// <summary>Grows the panel in, then runs <paramref name="onCompleted"/>; the menu takes input at once.</summary>
     public void SlideMeIn(Action? onCompleted)
     {
@@ -129,6 +131,7 @@ public sealed partial class ES_SideMenuPopup : GenericPopup
             return;
         }
 
+        _reveal?.Filled();
         CanvasGroup.Alpha = 1f;
         TakesInput = true;
         SetScale(0f);
@@ -204,6 +207,7 @@ public sealed partial class ES_SideMenuPopup : GenericPopup
         ui.Text(panel, "Title", Anchor.Top, new Vector2(Width - 200f, 90f), new Vector2(-40f, -50f), _ports.Localize("strEsSideMenu"), "Title");
         CloseButton = ui.Button(panel, "CloseButton", Anchor.TopRight, new Vector2(96f, 96f), new Vector2(-30f, -46f), "X", "Secondary");
         CloseButton.Clicked += SlideMeOut;
+        _reveal = Node.Add(new QZ.Client.Ui.Screens.RevealWhenUnfilled(() => SlideMeIn(null)));
 
         float y = -170f;
         Button Entry(string name, string key)

@@ -42,7 +42,8 @@ public sealed class PlayerProfileDeck : Component
             deck._views.Add((tile, cost));
         }
 
-        ui.Text(box.Node, "AverageCaption", Anchor.TopRight, new Vector2(150f, 40f), new Vector2(0f, 0f), ports.Localize("strProfileAverageCost"), "Small");
+        // The caption is wider than its column in some languages (English too): it shrinks rather than reach the last card.
+        ui.Text(box.Node, "AverageCaption", Anchor.TopRight, new Vector2(150f, 40f), new Vector2(0f, 0f), ports.Localize("strProfileAverageCost"), "Small").FitToBox = true;
         deck.AverageEnergy = ui.Text(box.Node, "Average", Anchor.BottomRight, new Vector2(150f, 60f), new Vector2(0f, 10f), ProfileDeckAverage.None, "Message");
         return deck;
     }

@@ -1,0 +1,287 @@
+using System;
+using System.Collections.Generic;
+using System.Threading.Tasks;
+using QZ.Client.Esports.Account.Arena;
+using QZ.Client.Esports.Account.SideMenu;
+using QZ.Client.Lobby.Stages;
+using QZ.Client.Ui.Popups;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Core.Time;
+using QZ.Client.Esports.Tournaments.Progress;
+using QZ.Common;
+using QZ.Common.Shared.API;
+using QZ.Common.Shared.API.Money;
+using QZ.Common.Shared.API.Tournament;
+using QZ.Money.Common;
+using QZ.Platform.Scenes;
+
+namespace QZ.App.Tests.Lobby;
+
+/// <summary>
+/// Per catalogue operation, what its own caller in the program does around it: how it opens the screen when not by
+/// the bare operation, and the data it gives the screen once open. An operation not listed opens bare, as its
+/// caller opens it (a screen that asks the server for its own data).
+/// </summary>
+internal static class CatalogueGalleryFixtures
+{
+    public sealed record Fixture(Func<GalleryContext, Task<Component?>>? Open = null, Func<GalleryContext, Component, Task>? Fill = null);
+
+    // The lobby's battle button opens the stage list of battle mode, no stage picked, no upgrade.
+    private static readonly Fixture BattleStages = Filled<StageInfoPopup>(p => p.InitView(GameMode.Battle, isStageUpgrade: false, specificStage: -1));
+
+    // The profile button of the top bar opens the local player's profile.
+    private static readonly Fixture OwnProfile = new(Open: async c => (await c.Ui.ShowPlayerInfoWithId(c.Run.Client.Models.PlayerInfoModel!.PlayerId.Value).ConfigureAwait(true))?.Components[0]);
+
+    private static readonly Fixture RaidTutorial = Filled<BaseWebViewPopup>(p => p.InitView(QZ.Client.Lobby.SideMenu.FR_SideMenuPopup.RaidTutorialTitleKey, "https://example.com/raid-tutorial", stopMusic: true, showToolbar: false));
+
+    private static readonly Fixture GameResult = Filled<QZ.Client.Features.Gangs.Chat.Items.GangGameResultTooltip>((c, p) => p.InitView(new QZ.Common.Shared.API.Gang.GameResultsGangFeed
+    {
+        PlayerId = "ada",
+        GameId = "g1",
+        GameResultsType = QZ.Common.GangGameResultsType.ShareReplay,
+        EndTime = c.Run.Client.Services.GetRequiredService<IServerClock>().ServerTimeUtcNow.AddMinutes(-5),
+        PlayerResults = [new GameOverPlayerResult { PlayerId = "ada", Winner = true, Flags = 3, DamagePct = 80 }, new GameOverPlayerResult { PlayerId = "bo", Flags = 1, DamagePct = 35 }],
+        GameInitiated = new GameInitiated
+        {
+            GameId = "g1",
+            ReplayViews = 12,
+            Likes = 3,
+            Players = [new GamePlayerDetails { PlayerId = "ada", Nickname = "Ada", CountryCode = "US" }, new GamePlayerDetails { PlayerId = "bo", Nickname = "Bo", CountryCode = "DE" }],
+        },
+    }));
+
+    private static readonly Dictionary<string, Fixture> Free = new(StringComparer.Ordinal)
+    {
+        ["ShowStageInfoPopup"] = BattleStages,
+        ["ShowPlayerInfo"] = OwnProfile,
+        // The raids page's house buttons name their house.
+        ["ShowHouseInfoPopup"] = Filled<HouseInfoPopup>(p => p.InitView(GameEntityHouseType.GuardHouse)),
+        // The gang war's reward shows its lootbox's contents, information only.
+        ["ShowLootBoxInfoPopup"] = Filled<QZ.Client.Features.Lootboxes.Info.LootboxInfoPopup>(p => p.InitViewInfoOnly(LootboxType.Wooden, GameMode.Battle, null, null)),
+        // The lobby's Sit-and-Go button, with no tip on closing.
+        ["ShowSitAndGoStatusPopup"] = Filled<QZ.Client.Features.SitAndGo.Status.SitAndGoStatusPopup>(p =>
+        {
+            p.Closed = static () => { };
+            p.InitView(false);
+        }),
+        // A gang feed's "cards received" notice: the card asked for and who gave how many.
+        ["ShowCardsReceivedPopup"] = Filled<QZ.Client.Features.CardTransfers.Notices.CardsReceivedPopup>((c, p) => p.InitView(
+            c.Run.Client.Models.PlayerInfoModel!.Cards![0].CardId,
+            [new QZ.Common.Shared.API.Gang.PlayerCardTransferInfo { PlayerId = "Ada", Count = 2 }, new QZ.Common.Shared.API.Gang.PlayerCardTransferInfo { PlayerId = "Bo", Count = 1 }],
+            3)),
+        // A gang member's profile hands the leadership to that member.
+        ["ShowLeaderPromotePopup"] = Filled<QZ.Client.Features.Gangs.Members.LeaderPromotePopup>(p => p.InitView("Ada", static () => { })),
+        // The activity log's tournament entry.
+        ["ShowTournamentLogPopup"] = Filled<QZ.Client.Features.SitAndGo.Log.TournamentLogPopup>((c, p) => p.InitView(RunningTournament(c, firstRound: 1))),
+        // A gang's row on the leaderboard opens its profile with the server's answer.
+        ["ShowGangInfoPopup"] = Filled<QZ.Client.Features.Gangs.Profile.GangInfoPopup>(p => p.InitView(NightOwls())),
+        // The lobby's gang-war tile opens its event's information.
+        ["ShowGangWarScheduledEventPopup"] = Filled<QZ.Client.Lobby.Events.IGangWarScheduledEventPopup>((c, p) => p.InitView(ServedEvent(c, ScheduledEventType.GangWar))),
+        // The war screen's top players, as the war's answer lists them.
+        ["ShowWarTopPlayersPopup"] = Filled<QZ.Client.Features.Wars.Country.Screen.IWarTopPlayersView>((c, p) =>
+        {
+            DateTime now = c.Run.Client.Services.GetRequiredService<IServerClock>().ServerTimeUtcNow;
+            p.InitView(
+            [
+                new QZ.Common.Shared.API.War.TopWarPlayer { PlayerId = "ada", Nickname = "Ada", CountryCode = "US", Flags = 14, GangName = "Night Owls", EnlistedTime = now.AddDays(-3) },
+                new QZ.Common.Shared.API.War.TopWarPlayer { PlayerId = "bo", Nickname = "Bo", CountryCode = "US", Flags = 9, EnlistedTime = now.AddDays(-2) },
+                new QZ.Common.Shared.API.War.TopWarPlayer { PlayerId = "cy", Nickname = "Cy", CountryCode = "US", Flags = 4, GangName = "Harbour", EnlistedTime = now.AddDays(-1) },
+            ]);
+        }),
+        // A shared replay in the gang's chat opens its result.
+        ["ShowGangGameResultTooltipPopup"] = GameResult,
+        // The side menu's raid tutorial.
+        ["ShowGenericWebViewPopup"] = RaidTutorial,
+    };
+
+    private static readonly Dictionary<string, Fixture> Esports = new(StringComparer.Ordinal)
+    {
+        ["ShowStageInfoPopup"] = BattleStages,
+        ["ShowPlayerProfilePopup"] = OwnProfile,
+        // The bar's menu button slides the menu in once shown.
+        ["ShowSideMenuPopup"] = Filled<ES_SideMenuPopup>(p => p.SlideMeIn(null)),
+        // The bar's arena button shows the plain list; the lobby's arena-up check fills its own popup.
+        ["ShowArenaPopup"] = Filled<ES_ArenaPopup>(p => p.InitView(false)),
+        ["ShowArenaUpPopup"] = Filled<ES_ArenaUpPopup>(p => p.InitView()),
+        // A join the balance does not cover asks for the missing amount in the event's currency.
+        ["ShowFastTopUpPopup"] = new(Open: c => c.Ui.EsportsCatalogue!.ShowFastTopUpPopup(5.0, "USD")),
+        // The withdrawal's form, as the withdraw popup's button opens it.
+        ["ShowWithdrawSelectionPopup"] = Filled<QZ.Client.Esports.Cashier.Withdrawal.ES_WithdrawSelectionPopup>(p => p.InitView()),
+        // A deposit of $10 to the player's real account.
+        ["ShowDepositResultPopup"] = Filled<QZ.Client.Esports.Cashier.IDepositResultPopup>(p => p.InitView(
+            new MoneyAccount { AccountId = "real", IsReal = true, Balance = 65.0, Bonus = 5.0, Amount = 70.0, CurrencyCode = "USD", CurrencyCulture = "en-US" },
+            new MoneyAccountChange { AmountChange = 10.0, BalanceChange = 10.0 })),
+        // The side menu's bonuses: the server's answer of the pending bonuses.
+        ["ShowBonusLogPopup"] = Filled<QZ.Client.Esports.Cashier.Logs.ES_BonusLogPopup>((c, p) => p.InitView(PendingBonuses(c), BonusLogType.PendingBonus)),
+        ["ShowWebViewPopup"] = RaidTutorial,
+        ["ShowGangGameResultTooltipPopup"] = GameResult,
+        // The verification centre's personal step: the fields the hosted server asks for.
+        ["ShowPersonalInfoPopup"] = Filled<QZ.Client.Esports.Verification.IPrerequisiteFormPopup>(p => p.InitView(QZ.TestServer.Money.MoneyFixture.PersonalStep()[0]!.DataItems!)),
+        ["ShowTournamentLogPopup"] = Filled<QZ.Client.Features.SitAndGo.Log.TournamentLogPopup>((c, p) => p.InitView(RunningTournament(c, firstRound: 1))),
+        // The tournament tile of a running tournament shows its progress with the tournament's record.
+        ["ShowTournamentProgressPopup"] = Filled<ES_TournamentProgressPopup>((c, p) => p.InitView(RunningTournament(c, firstRound: 0), forceProgress: false, fullInit: false)),
+        // The verification popup lifts the bar over itself once shown.
+        ["ShowTopBar"] = new(Open: async c =>
+        {
+            Component? verify = await c.Ui.EsportsCatalogue!.Open("ShowVerifyAccountPopup").ConfigureAwait(true);
+            Component? bar = await c.Ui.EsportsCatalogue.Open("ShowTopBar").ConfigureAwait(true);
+            bar?.Node.Get<QZ.Client.Esports.Lobby.ES_TopUserInfoHolderPopup>()?.Show(verify!.Node);
+            return bar;
+        }),
+    };
+
+    // Faults another change mends: the screen is drawn and pinned, its faults are not held against it here.
+    private static readonly Dictionary<string, string> KnownFree = new(StringComparer.Ordinal)
+    {
+        ["ShowGangWarInfoPopup"] = "\"Past wars\" is drawn over the title",
+        ["ShowSeasonResultPopup"] = "\"No season reward this time\" is drawn across the reward box",
+        ["ShowCardUpgradePromotionOfferPopup"] = "the offer's two name labels lie on each other",
+        ["ShowSitAndGoInPopup"] = "\"Free\" is drawn over a gem icon",
+        ["ShowStageInfoPopup"] = "the stage list cuts the fifth card of each row",
+        // Shown and closed by the lootcart opening's flow, which it shields from taps: an empty screen by design.
+        ["ShowDummyPopup"] = "an empty tap shield its flow closes",
+    };
+
+    private static readonly Dictionary<string, string> KnownEsports = new(StringComparer.Ordinal)
+    {
+        ["ShowTournamentJoinPopup"] = "the rule badges pass the right edge; \"This tournament has ended\" is drawn over \"Joined 0\"",
+        ["ShowOneVsOnePopup"] = "the rule badges pass the right edge",
+        ["ShowSeasonResultPopup"] = "the presenter is drawn over the economy bar",
+        ["ShowStageInfoPopup"] = "the stage list cuts the fifth card of each row",
+        // Lifted over the verification popup, which closes it with itself.
+        ["ShowTopBar"] = "a bar over the popup beneath, whose close closes it",
+        // The upload's flow closes its bar at the end; its caller makes it not closeable.
+        ["ShowProgressBarPopup"] = "a progress bar its flow closes",
+    };
+
+    private static Fixture Filled<T>(Action<T> fill)
+        where T : class => Filled<T>((_, popup) => fill(popup));
+
+    private static Fixture Filled<T>(Action<GalleryContext, T> fill)
+        where T : class => new(Fill: (context, shown) =>
+        {
+            T popup = shown.Node.Get<T>() ?? shown.Node.FindBelow<T>(includeInactive: true) ?? throw new InvalidOperationException("the screen has no " + typeof(T).Name);
+            fill(context, popup);
+            return Task.CompletedTask;
+        });
+
+    // The event of that type the hosted server sent at the login, as the lobby's tile holds it.
+    private static ScheduledEvent ServedEvent(GalleryContext context, ScheduledEventType type)
+    {
+        var models = context.Run.Client.Services.GetRequiredService<QZ.Client.Models.Repository.ModelsRepository>();
+        List<ScheduledEvent?> events = models.Get<QZ.Client.Models.Social.Events.ScheduledEventsModel>(QZ.Client.Models.Repository.ModelSlot.ScheduledEventsModel)?.ScheduledEvents.Value?.Events ?? [];
+        return events.Find(e => e?.ScheduledEventType == type) ?? throw new InvalidOperationException("the hosted server sent no " + type + " event");
+    }
+
+    private static QZ.Common.Shared.API.Gang.GangProfileResponse NightOwls() => new()
+    {
+        Success = true,
+        Details = new QZ.Common.Shared.API.Gang.GangDetails { GangId = "owls", Name = "Night Owls", Description = "We play after dark", JoinType = GangJoinType.Open, CountryCode = "US", City = "Frost Harbour", RequiredPlayerRank = 400 },
+        StatsInfo = new QZ.Common.Shared.API.Gang.GangStatsInfo { Rank = 12, Stage = 3, MembersCount = 3, Score = 5400, DonationsPerWeek = 40, GangWarRank = 7 },
+        Members =
+        [
+            new QZ.Common.Shared.API.Gang.GangProfileMemberInfo { PlayerId = "ada", Nickname = "Ada", Role = GangMemberRole.Leader, Rank = 1450, CardsDonatedThisWeek = 12, CountryCode = "US" },
+            new QZ.Common.Shared.API.Gang.GangProfileMemberInfo { PlayerId = "bo", Nickname = "Bo", Role = GangMemberRole.Elder, Rank = 980, CardsDonatedThisWeek = 4, CountryCode = "DE" },
+            new QZ.Common.Shared.API.Gang.GangProfileMemberInfo { PlayerId = "cy", Nickname = "Cy", Role = GangMemberRole.Member, Rank = 610, CountryCode = "FR" },
+        ],
+    };
+
+    private static MoneyBonusLogResponse PendingBonuses(GalleryContext context)
+    {
+        DateTime now = context.Run.Client.Services.GetRequiredService<IServerClock>().ServerTimeUtcNow;
+        return new MoneyBonusLogResponse
+        {
+            Success = true,
+            PageNumber = 1,
+            PageSize = 20,
+            TotalPages = 1,
+            TotalLogs = 2,
+            Logs =
+            [
+                new BonusLogItem { LogId = "b1", Date = now.AddDays(-2), Status = BonusTrnsStatus.BtsPending, Amount = 2.0, CurrencyCode = "USD", ExpirationTime = now.AddDays(5), EventType = BonusEvent.PhoneVerify, ActualPoints = 3, RequiredPoints = 10 },
+                new BonusLogItem { LogId = "b2", Date = now.AddDays(-1), Status = BonusTrnsStatus.BtsPending, Amount = 5.0, CurrencyCode = "USD", ExpirationTime = now.AddDays(9), EventType = BonusEvent.FirstDeposit, ActualPoints = 0, RequiredPoints = 25 },
+            ],
+        };
+    }
+
+    // An eight-player tournament of the player's, in its second round, the first round's games over. The log counts
+    // rounds from 1 as the server's game logs do; the bracket's columns from 0.
+    private static TournamentInfo RunningTournament(GalleryContext context, int firstRound)
+    {
+        DateTime now = context.Run.Client.Services.GetRequiredService<IServerClock>().ServerTimeUtcNow;
+        string me = context.Run.Client.Models.PlayerInfoModel!.PlayerId.Value!;
+        string[] players = [me, "Ada", "Bo", "Cy", "Di", "Ed", "Flo", "Gus"];
+        string[] countries = ["US", "IL", "FR", "DE", "BR", "US", "IL", "FR"];
+        var games = new List<TournamentGameInfo?>();
+        for (int i = 0; i < players.Length; i += 2)
+        {
+            games.Add(new TournamentGameInfo
+            {
+                Round = firstRound,
+                Status = GameStatus.GameOver,
+                StartTime = now.AddMinutes(-3),
+                GamePlayers = [new TournamentGamePlayerInfo { PlayerId = players[i] }, new TournamentGamePlayerInfo { PlayerId = players[i + 1] }],
+            });
+        }
+
+        var param = new TournamentConfigParam
+        {
+            TournamentConfigParamId = 1,
+            PlayersCount = players.Length,
+            IsActive = true,
+            MoneyCurrencyCode = "USD",
+            MoneyCost = 5.0,
+            Rewards = [new TournamentReward { Money = 30.0, MoneyCurrencyCode = "USD" }, new TournamentReward { Money = 5.0, MoneyCurrencyCode = "USD" }],
+        };
+        return new TournamentInfo
+        {
+            TournamentDetails = new TournamentDetails
+            {
+                TournamentId = "gallery",
+                TournamentStatus = TournamentStatus.Active,
+                StartTime = now.AddMinutes(-4),
+                PlayerTournamentParam = param,
+                TournamentRoundInfo = new TournamentRoundInfo { Round = firstRound + 1, StartTime = now.AddMinutes(-1), TotalRounds = 3, RoundGames = games },
+            },
+            TournamentPlayers =
+            [
+                .. System.Linq.Enumerable.Select(players, (id, i) => new TournamentPlayerInfo
+                {
+                    PlayerId = id,
+                    Nickname = i == 0 ? "Player1" : id,
+                    Round = firstRound + (i % 2 == 0 ? 1 : 0),
+                    TournamentPlayerStatus = i % 2 == 0 ? TournamentPlayerStatus.Active : TournamentPlayerStatus.Lost,
+                    CountryCode = countries[i],
+                }),
+            ],
+            TournamentsGames = games,
+        };
+    }
+
+    /// <summary>The operations whose caller gives the screen data once open: each must also stand being opened without it.</summary>
+    public static IEnumerable<(AppId Flavour, string Operation)> Filled()
+    {
+        foreach ((string operation, Fixture fixture) in Free)
+        {
+            if (fixture.Fill is not null)
+            {
+                yield return (AppId.Orvelle, operation);
+            }
+        }
+
+        foreach ((string operation, Fixture fixture) in Esports)
+        {
+            if (fixture.Fill is not null)
+            {
+                yield return (AppId.OrvelleEsports, operation);
+            }
+        }
+    }
+
+    public static Fixture For(AppId flavour, string operation) =>
+        (flavour == AppId.OrvelleEsports ? Esports : Free).TryGetValue(operation, out Fixture? fixture) ? fixture : new Fixture();
+
+    /// <summary>Why the operation's screen still has a fault, or empty when it must have none.</summary>
+    public static string KnownFault(AppId flavour, string operation) =>
+        (flavour == AppId.OrvelleEsports ? KnownEsports : KnownFree).TryGetValue(operation, out string? why) ? why : string.Empty;
+}
