@@ -34,6 +34,7 @@ public sealed class ArenaSeasonResetItem : Component
         UiText label = ui.Text(badge.Node, "Label", Anchor.TopLeft, new Vector2(150f, 48f), new Vector2(8f, -2f), ports.Localize("strSeasonReset"), "Small");
         label.HitTarget = false;
         label.Alignment = TextAnchor.Left;
+        label.FitToBox = true;
         item.Cups = ui.Text(badge.Node, "Cups", Anchor.TopRight, new Vector2(64f, 48f), new Vector2(-8f, -2f), string.Empty, "Small");
         item.Cups.HitTarget = false;
         item.Cups.Alignment = TextAnchor.Right;

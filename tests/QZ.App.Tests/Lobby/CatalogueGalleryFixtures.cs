@@ -30,7 +30,17 @@ internal static class CatalogueGalleryFixtures
     private static readonly Fixture BattleStages = Filled<StageInfoPopup>(p => p.InitView(GameMode.Battle, isStageUpgrade: false, specificStage: -1));
 
     // The profile button of the top bar opens the local player's profile.
-    private static readonly Fixture OwnProfile = new(Open: async c => (await c.Ui.ShowPlayerInfoWithId(c.Run.Client.Models.PlayerInfoModel!.PlayerId.Value).ConfigureAwait(true))?.Components[0]);
+    // The profile shows itself once the server's answer came: it is drawn after that, not while it waits.
+    private static readonly Fixture OwnProfile = new(Open: async c =>
+    {
+        Node? node = await c.Ui.ShowPlayerInfoWithId(c.Run.Client.Models.PlayerInfoModel!.PlayerId.Value).ConfigureAwait(true);
+        for (int frame = 0; frame < 3000 && node?.Get<QZ.Client.Features.Gangs.PlayerProfile.PlayerInfoPopup>() is { Profile: null, IsDestroyed: false }; frame++)
+        {
+            await Task.Yield();
+        }
+
+        return node?.Components[0];
+    });
 
     private static readonly Fixture RaidTutorial = Filled<BaseWebViewPopup>(p => p.InitView(QZ.Client.Lobby.SideMenu.FR_SideMenuPopup.RaidTutorialTitleKey, "https://example.com/raid-tutorial", stopMusic: true, showToolbar: false));
 
@@ -130,24 +140,15 @@ internal static class CatalogueGalleryFixtures
         }),
     };
 
-    // Faults another change mends: the screen is drawn and pinned, its faults are not held against it here.
+    // Screens that have no way back by design: drawn and pinned, their faults not held against them.
     private static readonly Dictionary<string, string> KnownFree = new(StringComparer.Ordinal)
     {
-        ["ShowGangWarInfoPopup"] = "\"Past wars\" is drawn over the title",
-        ["ShowSeasonResultPopup"] = "\"No season reward this time\" is drawn across the reward box",
-        ["ShowCardUpgradePromotionOfferPopup"] = "the offer's two name labels lie on each other",
-        ["ShowSitAndGoInPopup"] = "\"Free\" is drawn over a gem icon",
-        ["ShowStageInfoPopup"] = "the stage list cuts the fifth card of each row",
         // Shown and closed by the lootcart opening's flow, which it shields from taps: an empty screen by design.
         ["ShowDummyPopup"] = "an empty tap shield its flow closes",
     };
 
     private static readonly Dictionary<string, string> KnownEsports = new(StringComparer.Ordinal)
     {
-        ["ShowTournamentJoinPopup"] = "the rule badges pass the right edge; \"This tournament has ended\" is drawn over \"Joined 0\"",
-        ["ShowOneVsOnePopup"] = "the rule badges pass the right edge",
-        ["ShowSeasonResultPopup"] = "the presenter is drawn over the economy bar",
-        ["ShowStageInfoPopup"] = "the stage list cuts the fifth card of each row",
         // Lifted over the verification popup, which closes it with itself.
         ["ShowTopBar"] = "a bar over the popup beneath, whose close closes it",
         // The upload's flow closes its bar at the end; its caller makes it not closeable.

@@ -138,6 +138,10 @@ public sealed class ES_TournamentOneVsOneStartPopup : PanelPopup
         FunGameHolder = ui.Frame(screen.Content, "FunGameHolder", Anchor.Top, new Vector2(420f, 80f), new Vector2(0f, -140f), "Panel").Node;
         ui.Text(FunGameHolder, "Label", Anchor.Stretch, Vector2.Zero, Vector2.Zero, screen.Text("moneyFunMoney"), "Message").HitTarget = false;
 
+        // One of the two stands in the same place once the event is handed in; neither before.
+        RealGameHolder.SetActive(false);
+        FunGameHolder.SetActive(false);
+
         foreach ((string name, Node badge) in TournamentBadges.Build(screen, 820f, -240f))
         {
             Badges[name] = badge;
