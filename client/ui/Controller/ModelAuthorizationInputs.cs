@@ -93,7 +93,11 @@ public sealed class ModelAuthorizationInputs : IAuthorizationInputs
 
     public bool StartupDownloadsPending => Downloads?.AssetsToDownloadOnStartupComplete is not null;
 
-    public int StartupDownloadsTotal => Downloads?.TotalAssetsToDownloadOnStartupComplete ?? 0;
+    // Counted once the lobby's download starts; until then (a later phase still runs) the list waiting for it is
+    // the total, so a refused match tells the player why instead of doing nothing.
+    public int StartupDownloadsTotal => Downloads is { } d
+        ? (d.TotalAssetsToDownloadOnStartupComplete != 0 ? d.TotalAssetsToDownloadOnStartupComplete : d.AssetsToDownloadOnStartupComplete?.Count ?? 0)
+        : 0;
 
     public int StartupDownloadsCompleted => Downloads?.AssetsCompletedDownloadOnStartupComplete ?? 0;
 

@@ -86,7 +86,8 @@ internal sealed class WholeGameRun : IDisposable
     public ScriptedInput Input => _input;
 
     /// <summary>Steps until the lobby is on the screen: the start-up's network waits are real ones.</summary>
-    public Task UntilLobby() => Run.Until(() => Run.Client.LobbyVisible.IsCompleted, "the lobby");
+    // The lobby shown and its own download done: until then a match is refused (with the downloading popup).
+    public Task UntilLobby() => Run.Until(() => Run.Client.LobbyVisible.IsCompleted && (Run.Client.Services.GetService<QZ.Client.Ui.Controller.AuthorizationCenter>()?.IsGameAllowed(false) ?? true), "the lobby");
 
     public StartupRun Run { get; }
 
