@@ -208,6 +208,7 @@ public class BattleButtonBase : Component, IResetable
 
         if (!Ports.IsGameAllowed(true))
         {
+            Logger.Debug("Match press refused: the lobby's download is not done");
             return true;
         }
 
@@ -245,6 +246,7 @@ public class BattleButtonBase : Component, IResetable
 
         if (IsAnimationHalfWay())
         {
+            Logger.Debug("Match press refused: the button's animation is half way");
             return true;
         }
 
