@@ -17,7 +17,7 @@ using Xunit;
 
 namespace QZ.Client.Tests.Lobby.Raids;
 
-/// <summary>The house-health shop and the missing-gold offer with the English texts and the shipped UI atlas's icons.</summary>
+/// <summary>The house-health shop with the English texts and the shipped UI atlas's icons.</summary>
 public sealed class RaidHouseShopCaptures : ClientScreenTest
 {
     private static readonly Lazy<Dictionary<string, string>> English = new(() => XDocument.Load(Path.Combine(RepoRoot(), "app", "Content", "Texts", "en-US.xml"))
