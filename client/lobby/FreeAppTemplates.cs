@@ -28,10 +28,13 @@ public static class FreeAppTemplates
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(matchFound);
         return catalogue
-            .Add(UIController.FreeAppUIControllerName, static (c, parent) => BuildCatalogue(c, parent))
-            .Add(FreeAppUIController.MatchFoundPopupName, (c, parent) => MatchFoundTemplate.Build(c, parent, matchFound()))
+            .AddCatalogueAndMatchFound(matchFound)
             .AddScreen(FreeAppUIController.GameSettingsPopupName, static () => new GameSettingsPopup());
     }
+
+    private static TemplateCatalogue AddCatalogueAndMatchFound(this TemplateCatalogue catalogue, Func<MatchFoundServices> matchFound) => catalogue
+        .Add(UIController.FreeAppUIControllerName, static (c, parent) => BuildCatalogue(c, parent))
+        .Add(FreeAppUIController.MatchFoundPopupName, (c, parent) => MatchFoundTemplate.Build(c, parent, matchFound()));
 
     /// <summary>
     /// The same, reading the game model, the global configuration, the card art and the chosen language from the
@@ -41,7 +44,7 @@ public static class FreeAppTemplates
     {
         ArgumentNullException.ThrowIfNull(services);
         return catalogue
-            .AddFreeAppCatalogue(() => MatchFoundServicesFrom(services))
+            .AddCatalogueAndMatchFound(() => MatchFoundServicesFrom(services))
             .AddLobbyPopups(() => services.GetService<ILobbyPopupPorts>() ?? new ServiceLobbyPopupPorts(services))
             .AddSharePopups(() => services.GetService<ISharePorts>() ?? new ServiceSharePorts(services))
             .AddLobbyPromotions(services)

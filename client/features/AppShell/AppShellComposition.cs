@@ -89,8 +89,6 @@ public static class AppShellComposition
         catalogue.AddScreen(DummyFullScreenPopup.TemplateName, () => new DummyFullScreenPopup());
         catalogue.AddScreen(SavedLoginLostPopup.TemplateName, () => new SavedLoginLostPopup(services.GetRequiredService<SavedLoginNotice>()));
         catalogue.AddScreen(DownloadingAssetsPopup.TemplateName, () => new DownloadingAssetsPopup(new ContainerDownloadingAssetsPorts(services)));
-        catalogue.AddScreen(QZ.Client.Features.AppShell.Profile.PlayerInfoPopup.TemplateName, () => new QZ.Client.Features.AppShell.Profile.PlayerInfoPopup(
-            new QZ.Client.Features.AppShell.Profile.ContainerPlayerProfilePorts(services), new QZ.Client.Features.AppShell.Profile.ContainerPlayerInfoPorts(services)));
         return catalogue.AddScreen(InvitePopup.TemplateName, () => new InvitePopup(services.GetRequiredService<IInvitePopupPorts>(), services.GetService<QZ.Client.Ui.Buttons.IUiSounds>()))
             .AddAccountScreens(services)
             .AddSettingsScreens(services);

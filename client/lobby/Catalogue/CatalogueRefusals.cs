@@ -30,8 +30,15 @@ public sealed class CatalogueRefusals
         ArgumentNullException.ThrowIfNull(templateName);
         ArgumentNullException.ThrowIfNull(shell);
         var named = new List<string>();
+        var operations = new HashSet<string>(StringComparer.Ordinal);
         foreach (CatalogueEntry row in rows)
         {
+            // The first row of a name would answer and the second never: a table with one is refused outright.
+            if (!operations.Add(row.Operation))
+            {
+                throw new InvalidOperationException(catalogueName + " has two rows named " + row.Operation + ".");
+            }
+
             string name = templateName(row.Operation);
             if (!shell.HasTemplate(name))
             {

@@ -63,24 +63,83 @@ public sealed class UiTemplate
     }
 }
 
-/// <summary>Template names to their builders. Templates are code; their art comes from the bundles.</summary>
+/// <summary>
+/// Template names to their builders. Templates are code; their art comes from the bundles. A name is registered once:
+/// a second registration is refused, in every build, since which of two screens one name opened would otherwise
+/// depend on the order of the features' registrations.
+/// </summary>
 public sealed class TemplateCatalogue
 {
     private readonly Dictionary<string, Func<UiTemplateContext, Node, Node>> _builders = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _origins = new(StringComparer.Ordinal);
 
     public IReadOnlyCollection<string> Names => _builders.Keys;
 
+    /// <summary>Registers a builder; its origin is the class that declares it.</summary>
     public TemplateCatalogue Add(string name, Func<UiTemplateContext, Node, Node> build)
+    {
+        ArgumentNullException.ThrowIfNull(build);
+        return Add(name, build, OriginOf(build.Method.DeclaringType));
+    }
+
+    /// <summary>Registers a builder for the class it builds, named in the refusal of a second registration.</summary>
+    public TemplateCatalogue Add(string name, Func<UiTemplateContext, Node, Node> build, Type origin)
+    {
+        ArgumentNullException.ThrowIfNull(origin);
+        return Add(name, build, origin.FullName ?? origin.Name);
+    }
+
+    private TemplateCatalogue Add(string name, Func<UiTemplateContext, Node, Node> build, string origin)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         ArgumentNullException.ThrowIfNull(build);
-        _builders[name] = build;
+        if (_origins.TryGetValue(name, out string? first))
+        {
+            throw new InvalidOperationException(
+                "The template " + name + " is registered twice: by " + first + " and by " + origin + ". Give one of them its own name.");
+        }
+
+        _builders.Add(name, build);
+        _origins.Add(name, origin);
         return this;
     }
+
+    /// <summary>
+    /// Swaps the builder of a registered name on purpose, as a test puts its fake in the real screen's place; a name
+    /// not registered yet is no swap and is refused.
+    /// </summary>
+    public TemplateCatalogue Replace(string name, Func<UiTemplateContext, Node, Node> build, Type origin)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(build);
+        ArgumentNullException.ThrowIfNull(origin);
+        if (!_builders.ContainsKey(name))
+        {
+            throw new InvalidOperationException("The template " + name + " is not registered: there is nothing to replace.");
+        }
+
+        _builders[name] = build;
+        _origins[name] = origin.FullName ?? origin.Name;
+        return this;
+    }
+
+    /// <summary>The class that registered the template, as the refusal of a second registration names it.</summary>
+    public string? OriginOf(string name) => _origins.GetValueOrDefault(name);
 
     public bool Contains(string name) => _builders.ContainsKey(name);
 
     internal bool TryGet(string name, out Func<UiTemplateContext, Node, Node> build) => _builders.TryGetValue(name, out build!);
+
+    // A lambda's method lives in a compiler-made class nested in the one that wrote it.
+    private static string OriginOf(Type? declaring)
+    {
+        while (declaring is { DeclaringType: not null } && declaring.Name.StartsWith('<'))
+        {
+            declaring = declaring.DeclaringType;
+        }
+
+        return declaring?.FullName ?? "an unknown class";
+    }
 
     /// <summary>A name with a flavour prefix takes the running flavour's entry ("FR_" for the free app, "ES_" for e-sports).</summary>
     public static string ForFlavour(string name, AppId appId)

@@ -19,7 +19,17 @@ public static class ScreenCatalogue
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentException.ThrowIfNullOrEmpty(name);
         ArgumentNullException.ThrowIfNull(make);
-        return catalogue.Add(name, (c, parent) => ScreenPopup.Create(c, parent, name, make));
+        return catalogue.Add(name, (c, parent) => ScreenPopup.Create(c, parent, name, make), typeof(T));
+    }
+
+    /// <summary>Puts another screen in the place of a registered one, on purpose (a test's fake for the real screen).</summary>
+    public static TemplateCatalogue ReplaceScreen<T>(this TemplateCatalogue catalogue, string name, Func<T> make)
+        where T : ScreenPopup
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(make);
+        return catalogue.Replace(name, (c, parent) => ScreenPopup.Create(c, parent, name, make), typeof(T));
     }
 
     /// <summary>

@@ -190,7 +190,7 @@ public sealed class MatchFoundLoadingTests : ClientScreenTest
     [Fact]
     public async Task A_failing_match_found_screen_is_logged_and_the_game_is_let_go_at_once()
     {
-        Controller.Services.Templates.Add(FreeAppUIController.MatchFoundPopupName, (_, _) => throw new InvalidOperationException("broken template"));
+        Controller.Services.Templates.Replace(FreeAppUIController.MatchFoundPopupName, (_, _) => throw new InvalidOperationException("broken template"), typeof(MatchFoundLoadingTests));
         await StartUpDone();
 
         await Loading.ShowAsync(FlowType.Game, Game());

@@ -10,7 +10,7 @@ using QZ.Platform.Scenes;
 
 namespace QZ.Client.Features.Gangs.PlayerProfile;
 
-/// <summary>The player profile popup with its gang actions, in place of the plain profile body's popup.</summary>
+/// <summary>The player profile popup with its gang actions, over the app shell's profile body.</summary>
 public static class PlayerProfileScreens
 {
     public static IServiceCollection AddPlayerProfile(this IServiceCollection services)
@@ -23,7 +23,7 @@ public static class PlayerProfileScreens
         return services;
     }
 
-    /// <summary>Registered after the app shell's screens, it takes the catalogue's player-info template.</summary>
+    /// <summary>The one player-info template of both flavours.</summary>
     public static TemplateCatalogue AddPlayerProfileScreens(this TemplateCatalogue catalogue, IServiceProvider services)
     {
         ArgumentNullException.ThrowIfNull(catalogue);

@@ -5,13 +5,10 @@ using R3;
 
 namespace QZ.Client.Lobby.Raids;
 
-/// <summary>What the house-health shop and the missing-currency popup read and do; each member is asked when needed.</summary>
+/// <summary>What the house-health shop reads and does; each member is asked when needed.</summary>
 public interface IRaidShopPorts
 {
     int Gems { get; }
-
-    /// <summary>A match is being sought: nothing may be bought.</summary>
-    bool IsMatching { get; }
 
     /// <summary>A tournament is being matched, with its gems held for it.</summary>
     bool TournamentMatching { get; }
@@ -21,8 +18,6 @@ public interface IRaidShopPorts
 
     /// <summary>The house's health in percent now, for the price at the moment of buying; none keeps the health the popup was opened with.</summary>
     int? CurrentHouseHealth => null;
-
-    int GemsForGold(int missingGold);
 
     string Localize(string key);
 
@@ -40,7 +35,4 @@ public interface IRaidShopPorts
     void PlayHeartParticles()
     {
     }
-
-    /// <summary>Turns the lobby to the shop's page for that currency.</summary>
-    void GoToShop(ShopItemType currency);
 }

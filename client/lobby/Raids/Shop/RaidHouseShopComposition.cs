@@ -7,7 +7,7 @@ using QZ.Client.Ui.Screens;
 
 namespace QZ.Client.Lobby.Raids;
 
-/// <summary>The raid house's shop: its ports and opener in the container, its two popups on the UI shell.</summary>
+/// <summary>The raid house's shop: its ports and opener in the container, its health popup on the UI shell.</summary>
 public static class RaidHouseShopComposition
 {
     public static IServiceCollection AddRaidHouseShop(this IServiceCollection services)
@@ -25,8 +25,7 @@ public static class RaidHouseShopComposition
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
         Func<IRaidShopPorts> ports = () => services.GetService<IRaidShopPorts>() ?? new ServiceRaidShopPorts(services);
-        return catalogue
-            .AddScreen(RaidHealthShopPopup.TemplateName, () => new RaidHealthShopPopup(ports()))
-            .AddScreen(ShopMissingPopup.TemplateName, () => new ShopMissingPopup(ports()));
+        // The missing-currency popup it opens is the shop feature's, the one every screen opens under that name.
+        return catalogue.AddScreen(RaidHealthShopPopup.TemplateName, () => new RaidHealthShopPopup(ports()));
     }
 }

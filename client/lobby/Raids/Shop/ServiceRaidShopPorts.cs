@@ -30,8 +30,6 @@ public sealed class ServiceRaidShopPorts : IRaidShopPorts
 
     public int Gems => _sp.GetService<ModelsRepository>()?.PlayerInfoModel?.Gems.Value ?? 0;
 
-    public bool IsMatching => _sp.GetService<INetworkService>()?.CommState == CommState.Matching;
-
     public bool TournamentMatching => (_sp.GetService<INetworkService>()?.TournamentMatchingMode ?? TournamentMatchingMode.None) != TournamentMatchingMode.None;
 
     public Observable<BuyHouseHealthResponse> BuyHealthAnswers
@@ -62,8 +60,6 @@ public sealed class ServiceRaidShopPorts : IRaidShopPorts
             }
         }
     }
-
-    public int GemsForGold(int missingGold) => GemsToGold.GetGemsAmountForGold(missingGold, _sp.GetService<IGameSettings>()?.GoldToGemsConvertionCoefs, _logger);
 
     public string Localize(string key) => _sp.GetService<ILocalizationService>()?.GetLocalizedTextOnly(key) ?? key;
 
@@ -98,8 +94,6 @@ public sealed class ServiceRaidShopPorts : IRaidShopPorts
             QZ.Client.Core.Utils.TaskExtensions.Ignore(interactives.PlayHeartParticles(), _logger);
         }
     }
-
-    public void GoToShop(ShopItemType currency) => _sp.GetService<ILobbyScrollTargets>()?.ScrollToShop();
 
     private UIController? Shell => (_sp.GetService<QZ.Platform.Scenes.World>() is { } world ? UIController.Of(world) : null) ?? UIController.Instance;
 }

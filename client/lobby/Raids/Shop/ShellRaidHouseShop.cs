@@ -38,8 +38,8 @@ public sealed class ShellRaidHouseShop : IRaidHouseShop
 
     private async Task MissingGoldAsync(int missingGold, Action<int, int> bought)
     {
-        // Whichever popup the catalogue holds under the name: the raid house's own or the shop's.
-        if (await ShowAsync<ScreenPopup>(ShopMissingPopup.TemplateName).ConfigureAwait(true) is { } shown && shown.Node.Get<IShopMissingPopup>() is { } popup)
+        // The shop feature's popup, as every screen short of gold opens it.
+        if (await ShowAsync<ScreenPopup>(LobbyEconomyUi.ShopMissingPopupName).ConfigureAwait(true) is { } shown && shown.Node.Get<IShopMissingPopup>() is { } popup)
         {
             popup.BuyMissingGoldDone += bought;
             popup.InitView(ShopItemType.Gold, missingGold, closeAllPopups: true);

@@ -54,6 +54,30 @@ public sealed class CatalogueRefusalTests
     }
 
     [Fact]
+    public void A_catalogue_table_with_two_rows_of_one_operation_is_refused()
+    {
+        CatalogueEntry[] rows =
+        [
+            new("ShowThing", "ThingPopup", "ThingPopup", CatalogueMode.AtOnce),
+            new("ShowThing", "OtherPopup", "OtherPopup", CatalogueMode.Queued),
+        ];
+
+        InvalidOperationException refused = Assert.Throws<InvalidOperationException>(() => CatalogueRefusals.Check("TestCatalogue", rows, op => op, _shell));
+
+        Assert.Contains("TestCatalogue has two rows named ShowThing", refused.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Every_row_of_both_catalogues_has_its_own_operation(bool free)
+    {
+        string[] doubled = [.. Table(free).GroupBy(r => r.Operation, StringComparer.Ordinal).Where(g => g.Count() > 1).Select(g => g.Key)];
+
+        Assert.Empty(doubled);
+    }
+
+    [Fact]
     public async Task The_rows_are_logged_in_one_line_once_and_a_template_registered_later_is_offered()
     {
         FreeAppUIController catalogue = Free();

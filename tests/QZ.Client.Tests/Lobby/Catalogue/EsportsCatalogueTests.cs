@@ -62,7 +62,7 @@ public sealed class EsportsCatalogueTests : ClientScreenTest
     private ESportsAppUIController Catalogue => (ESportsAppUIController)Controller.EsportsCatalogue!;
 
     private void AddStandIn(string name, string popupClass, Action<Node>? more = null) =>
-        Controller.Services.Templates.Add(name, (c, parent) =>
+        Register(name, (c, parent) =>
         {
             Node root = c.Ui.Rect(parent, name, Anchor.Center, new Vector2(600f, 300f)).Node;
             c.Ui.Button(root, "Close", Anchor.TopRight, new Vector2(60f, 60f), Vector2.Zero, "x").Node.Add(new ClosePopupButton());
@@ -70,6 +70,13 @@ public sealed class EsportsCatalogueTests : ClientScreenTest
             more?.Invoke(root);
             return root;
         });
+
+    // A test's stand-in takes the place of a template the catalogue registered, on purpose.
+    private void Register(string name, System.Func<QZ.Client.Ui.Controller.UiTemplateContext, Node, Node> build)
+    {
+        QZ.Client.Ui.Controller.TemplateCatalogue templates = Controller.Services.Templates;
+        _ = templates.Contains(name) ? templates.Replace(name, build, typeof(StandInPopup)) : templates.Add(name, build, typeof(StandInPopup));
+    }
 
     [Fact]
     public async Task Opening_a_popup_twice_shows_two_copies_the_second_on_top_and_the_template_stays_off_the_stack()

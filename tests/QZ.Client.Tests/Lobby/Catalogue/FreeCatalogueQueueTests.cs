@@ -35,12 +35,19 @@ public sealed class FreeCatalogueQueueTests : ClientScreenTest
     }
 
     private void AddStandIn(string name, string popupClass) =>
-        Controller.Services.Templates.Add(name, (c, parent) =>
+        Register(name, (c, parent) =>
         {
             Node root = c.Ui.Rect(parent, name, Anchor.Stretch).Node;
             root.Add(new StandInPopup(popupClass));
             return root;
         });
+
+    // A test's stand-in takes the place of a template the catalogue registered, on purpose.
+    private void Register(string name, System.Func<QZ.Client.Ui.Controller.UiTemplateContext, Node, Node> build)
+    {
+        QZ.Client.Ui.Controller.TemplateCatalogue templates = Controller.Services.Templates;
+        _ = templates.Contains(name) ? templates.Replace(name, build, typeof(StandInPopup)) : templates.Add(name, build, typeof(StandInPopup));
+    }
 
     private bool IsOpen(string template) => Controller.PopupStack.Any(n => n.Name == template);
 

@@ -13,27 +13,18 @@ internal sealed class FakeRaidShopPorts : IRaidShopPorts
 
     public int Gems { get; set; }
 
-    public bool IsMatching { get; set; }
-
     public bool TournamentMatching { get; set; }
 
     /// <summary>The house's health at a tap; none keeps the popup's own.</summary>
     public int? CurrentHouseHealth { get; set; }
 
-    /// <summary>Gems per gold as the server's coefficients would give: one gem for each 10 gold started.</summary>
-    public int GemsPerTenGold { get; set; } = 1;
-
     public List<int> HealsSent { get; } = [];
 
     public List<int> GoToShopForGems { get; } = [];
 
-    public List<ShopItemType> ShopsVisited { get; } = [];
-
     public List<string> FloatingTexts { get; } = [];
 
     public Observable<BuyHouseHealthResponse> BuyHealthAnswers => Answers;
-
-    public int GemsForGold(int missingGold) => (missingGold + 9) / 10 * GemsPerTenGold;
 
     /// <summary>Texts by key for captures; without it a text is its key (with its parameter in brackets).</summary>
     public System.Func<string, string>? Texts { get; set; }
@@ -48,8 +39,6 @@ internal sealed class FakeRaidShopPorts : IRaidShopPorts
     public void SendBuyHealth(int gems) => HealsSent.Add(gems);
 
     public void ShowGoToShopForGems(int missingGems) => GoToShopForGems.Add(missingGems);
-
-    public void GoToShop(ShopItemType currency) => ShopsVisited.Add(currency);
 
     public int HeartParticles { get; private set; }
 

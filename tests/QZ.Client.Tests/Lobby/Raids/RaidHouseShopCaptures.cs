@@ -17,7 +17,7 @@ using Xunit;
 
 namespace QZ.Client.Tests.Lobby.Raids;
 
-/// <summary>The house-health shop and the missing-gold offer with the English texts and the shipped UI atlas's icons.</summary>
+/// <summary>The house-health shop with the English texts and the shipped UI atlas's icons.</summary>
 public sealed class RaidHouseShopCaptures : ClientScreenTest
 {
     private static readonly Lazy<Dictionary<string, string>> English = new(() => XDocument.Load(Path.Combine(RepoRoot(), "app", "Content", "Texts", "en-US.xml"))
@@ -30,7 +30,6 @@ public sealed class RaidHouseShopCaptures : ClientScreenTest
         : base(localize: Text, theme: FlatWithIcons)
     {
         Controller.Services.Templates.AddScreen(RaidHealthShopPopup.TemplateName, () => new RaidHealthShopPopup(_ports));
-        Controller.Services.Templates.AddScreen(ShopMissingPopup.TemplateName, () => new ShopMissingPopup(_ports));
     }
 
     private static string Text(string key) => English.Value.GetValueOrDefault(key, "NOKEY:" + key);
@@ -54,26 +53,5 @@ public sealed class RaidHouseShopCaptures : ClientScreenTest
 
         Assert.Equal("13", popup.PriceText.Text);
         AssertScreen("house-health-shop");
-    }
-
-    [Fact]
-    public async Task Thirty_gold_short_with_too_few_gems_for_them()
-    {
-        _ports.Gems = 1;
-        ShopMissingPopup popup = (await Controller.ShowScreen<ShopMissingPopup>(ShopMissingPopup.TemplateName))!;
-        popup.InitView(ShopItemType.Gold, 30, closeAllPopups: true);
-        Step(0.25, 4);
-
-        AssertScreen("missing-gold");
-    }
-
-    [Fact]
-    public async Task The_way_to_the_gem_shop()
-    {
-        ShopMissingPopup popup = (await Controller.ShowScreen<ShopMissingPopup>(ShopMissingPopup.TemplateName))!;
-        popup.InitGoToShop(ShopItemType.Gems, 12);
-        Step(0.25, 4);
-
-        AssertScreen("go-to-gem-shop");
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections.Generic;
 using System.Linq;
 using System.Threading.Tasks;
+using QZ.Client.Features.Shop.Popups;
 using QZ.Client.Lobby.Raids;
 using QZ.Client.Tests.Ui;
 using QZ.Client.Ui.Screens;
@@ -15,12 +16,13 @@ namespace QZ.Client.Tests.Lobby.Raids;
 public sealed class RaidHouseShopTests : ClientScreenTest
 {
     private readonly FakeRaidShopPorts _ports = new();
+    private readonly MissingPorts _missing = new();
     private readonly ShellRaidHouseShop _shop;
 
     public RaidHouseShopTests()
     {
         Controller.Services.Templates.AddScreen(RaidHealthShopPopup.TemplateName, () => new RaidHealthShopPopup(_ports));
-        Controller.Services.Templates.AddScreen(ShopMissingPopup.TemplateName, () => new ShopMissingPopup(_ports));
+        Controller.Services.Templates.AddScreen(ShopMissingPopup.TemplateName, () => new ShopMissingPopup(_missing));
         _shop = new ShellRaidHouseShop(() => Controller, Log);
     }
 
@@ -155,77 +157,20 @@ public sealed class RaidHouseShopTests : ClientScreenTest
     [Fact]
     public void Taking_the_gold_offer_closes_every_popup_then_hands_the_gold_and_gems_back_once()
     {
-        _ports.Gems = 10;
+        _missing.Gems = 10;
         var bought = new List<(int Gold, int Gems)>();
         _shop.ShowMissingGold(30, 3, (gold, gems) => bought.Add((gold, gems)));
         Step();
         ShopMissingPopup popup = Missing();
 
+        Assert.Equal(PaymentType.Gold, popup.PaymentType);
         Assert.Equal("shopNotEnoughGold", popup.TitleText.Text);
-        Assert.Equal("shopBuyMissingGold(amount=30)", popup.Message.Text);
-        Assert.Equal("3", popup.PriceText.Text);
-        popup.ConfirmButton.ForceClick();
-        popup.ConfirmButton.ForceClick();
+        Assert.Equal("3", popup.AmountText.Text);
+        popup.OkButton.ForceClick();
+        popup.OkButton.ForceClick();
         Step(0.5, 30);
 
         Assert.Equal([(30, 3)], bought);
-        Assert.Empty(_ports.ShopsVisited);
-        Assert.False(Controller.AnyPopupIsAlive());
-    }
-
-    [Fact]
-    public void While_a_match_is_sought_the_offer_refuses_and_stays_for_a_later_yes()
-    {
-        _ports.Gems = 10;
-        _ports.IsMatching = true;
-        var bought = new List<(int Gold, int Gems)>();
-        _shop.ShowMissingGold(30, 3, (gold, gems) => bought.Add((gold, gems)));
-        Step();
-        ShopMissingPopup popup = Missing();
-
-        popup.ConfirmButton.ForceClick();
-        Assert.Equal([ShopMissingPopup.MatchingRefusal], _ports.FloatingTexts);
-        Assert.Empty(bought);
-
-        _ports.IsMatching = false;
-        popup.ConfirmButton.ForceClick();
-        Assert.Equal([(30, 3)], bought);
-    }
-
-    [Fact]
-    public void With_too_few_gems_for_the_gold_the_yes_leads_to_the_gem_shop_instead()
-    {
-        _ports.Gems = 2;
-        var bought = new List<(int Gold, int Gems)>();
-        _shop.ShowMissingGold(30, 3, (gold, gems) => bought.Add((gold, gems)));
-        Step();
-        ShopMissingPopup popup = Missing();
-
-        Assert.NotEqual(popup.PriceText.Color, QZ.Platform.Graphics.ColorRgba.White);
-        popup.ConfirmButton.ForceClick();
-        Step(0.5, 30);
-
-        Assert.Empty(bought);
-        Assert.Equal([ShopItemType.Gems], _ports.ShopsVisited);
-        Assert.False(Controller.AnyPopupIsAlive());
-    }
-
-    [Theory]
-    [InlineData(ShopItemType.Gems, "shopNotEnoughGems", "shopVisitGemsShop(amount=12)")]
-    [InlineData(ShopItemType.Gold, "shopNotEnoughGold", "shopVisitGoldShop(amount=12)")]
-    public async Task The_go_to_shop_form_turns_the_lobby_to_that_currencys_shop(ShopItemType currency, string title, string message)
-    {
-        ShopMissingPopup popup = (await Controller.ShowScreen<ShopMissingPopup>(ShopMissingPopup.TemplateName))!;
-        popup.InitGoToShop(currency, 12);
-        Step();
-
-        Assert.Equal(title, popup.TitleText.Text);
-        Assert.Equal(message, popup.Message.Text);
-        Assert.False(popup.PriceRow.Node.ActiveSelf);
-        popup.ConfirmButton.ForceClick();
-        Step(0.5, 30);
-
-        Assert.Equal([currency], _ports.ShopsVisited);
         Assert.False(Controller.AnyPopupIsAlive());
     }
 
@@ -250,4 +195,32 @@ public sealed class RaidHouseShopTests : ClientScreenTest
     }
 
     private ShopMissingPopup Missing() => Controller.Node.FindBelow<ShopMissingPopup>()!;
+
+    // The missing-currency popup the raid house opens by name is the shop's; its own behaviour is tested with it.
+    private sealed class MissingPorts : IShopMissingPorts
+    {
+        public int Gems { get; set; }
+
+        public bool IsMatching => false;
+
+        public int? GemsForGold(int missingGold) => (missingGold + 9) / 10;
+
+        public string Localize(string key) => key;
+
+        public string Localize(string key, string name, string value) => key + "(" + name + "=" + value + ")";
+
+        public void ShowFloatingText(string text)
+        {
+        }
+
+        public void ScrollToShopPageAndCategory(ShopCategoryType category)
+        {
+        }
+
+        public void JumpByAmount(int amount, ShopItemType itemType)
+        {
+        }
+
+        public Task<ShopMissingPopup?> ShowShopMissingPopup() => Task.FromResult<ShopMissingPopup?>(null);
+    }
 }

@@ -4,7 +4,6 @@ using System.Threading.Tasks;
 using QZ.Client.Core.Bus;
 using QZ.Client.Features.Gangs.Chat.Items;
 using QZ.Client.Features.Gangs.Chat.Page;
-using QZ.Client.Features.Gangs.Composition;
 using QZ.Client.Lobby;
 using QZ.Client.Tests.Lobby;
 using QZ.Common.Shared.API;
@@ -24,7 +23,7 @@ public sealed class GangGameResultPopupTests : GangChatTest
     {
         await Open(Crew(Line("m1", "c", "good game!", 30)));
         Controller.Services.Templates.AddFreeAppCatalogue(() => _matchFound.Services(Log));
-        Controller.Services.Templates.AddGangScreens(new Services(World, ChatPorts));
+        Controller.Services.Templates.Add(GangGameResultTooltip.TemplateName, (c, parent) => GangGameResultTooltip.CreatePopup(c.Ui, parent, ChatPorts).Node);
         await Controller.LoadAppSpecificUIController();
         Controller.Authorization.SetActiveRootMenu(RootMenu.Lobby);
         Task<Component?> opening = Controller.ShowGangGameResultTooltipPopup();
@@ -64,7 +63,7 @@ public sealed class GangGameResultPopupTests : GangChatTest
         GameResultsGangFeed feed = Shared("s1", GangData.Me, [Player(GangData.Me, "Captain"), Player("b", "Bea", "DE", 980)], [Result(GangData.Me, 2, true), Result("b", 1, false)]);
         await Open(Crew(Line("m1", "c", "good game!", 30), feed));
         Controller.Services.Templates.AddFreeAppCatalogue(() => _matchFound.Services(Log));
-        Controller.Services.Templates.AddGangScreens(new Services(World, ChatPorts));
+        Controller.Services.Templates.Add(GangGameResultTooltip.TemplateName, (c, parent) => GangGameResultTooltip.CreatePopup(c.Ui, parent, ChatPorts).Node);
         await Controller.LoadAppSpecificUIController();
         Controller.Authorization.SetActiveRootMenu(RootMenu.Lobby);
         var item = (ChatItemGameShareView)Scroller.List.VisibleRows.Cast<QZ.Client.Features.Gangs.Chat.List.ChatRow>().Single(r => r.View.ChatItemData?.Feed?.Feed.GangFeedId == "s1").View;
@@ -75,11 +74,5 @@ public sealed class GangGameResultPopupTests : GangChatTest
         GangGameResultTooltip popup = Assert.Single(Controller.PopupStack.Select(n => n.Get<GangGameResultTooltip>()).OfType<GangGameResultTooltip>());
         Assert.Equal("game-s1", popup.GameId);
         Assert.False(Page.GameResultTooltip.IsShown);
-    }
-
-    private sealed class Services(World world, IGangChatPorts chat) : IServiceProvider
-    {
-        public object? GetService(Type serviceType) =>
-            serviceType == typeof(World) ? world : serviceType == typeof(IGangChatPorts) ? chat : null;
     }
 }
