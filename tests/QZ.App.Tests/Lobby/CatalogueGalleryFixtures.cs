@@ -128,6 +128,12 @@ internal static class CatalogueGalleryFixtures
         // The verification centre's personal step: the fields the hosted server asks for.
         ["ShowPersonalInfoPopup"] = Filled<QZ.Client.Esports.Verification.IPrerequisiteFormPopup>(p => p.InitView(QZ.TestServer.Money.MoneyFixture.PersonalStep()[0]!.DataItems!)),
         ["ShowTournamentLogPopup"] = Filled<QZ.Client.Features.SitAndGo.Log.TournamentLogPopup>((c, p) => p.InitView(RunningTournament(c, firstRound: 1))),
+        // An upcoming tournament's tile opens its join with the event and the first of its options, as the lobby holds them.
+        ["ShowTournamentJoinPopup"] = Filled<QZ.Client.Esports.Tournaments.Join.ES_JoinPopup>((c, p) =>
+        {
+            (ScheduledEvent se, TournamentConfigParam param) = ServedTournament(c);
+            p.InitView(se, param);
+        }),
         // The tournament tile of a running tournament shows its progress with the tournament's record.
         ["ShowTournamentProgressPopup"] = Filled<ES_TournamentProgressPopup>((c, p) => p.InitView(RunningTournament(c, firstRound: 0), forceProgress: false, fullInit: false)),
         // The verification popup lifts the bar over itself once shown.
@@ -155,6 +161,25 @@ internal static class CatalogueGalleryFixtures
         ["ShowProgressBarPopup"] = "a progress bar its flow closes",
     };
 
+    // Data of the wrong kind handed to a screen its caller fills: an empty record, empty lists, an unknown id.
+    private static readonly Dictionary<string, Fixture> WrongFree = new(StringComparer.Ordinal)
+    {
+        ["ShowGangInfoPopup"] = Filled<QZ.Client.Features.Gangs.Profile.GangInfoPopup>(p => p.InitView(new QZ.Common.Shared.API.Gang.GangProfileResponse())),
+        ["ShowTournamentLogPopup"] = Filled<QZ.Client.Features.SitAndGo.Log.TournamentLogPopup>(p => p.InitView(new TournamentInfo())),
+        ["ShowWarTopPlayersPopup"] = Filled<QZ.Client.Features.Wars.Country.Screen.IWarTopPlayersView>(p => p.InitView([])),
+        ["ShowCardsReceivedPopup"] = Filled<QZ.Client.Features.CardTransfers.Notices.CardsReceivedPopup>(p => p.InitView(987654, null, 0)),
+        ["ShowHouseInfoPopup"] = Filled<HouseInfoPopup>(p => p.InitView((GameEntityHouseType)999)),
+        ["ShowGangGameResultTooltipPopup"] = Filled<QZ.Client.Features.Gangs.Chat.Items.GangGameResultTooltip>(p => p.InitView(new QZ.Common.Shared.API.Gang.GameResultsGangFeed())),
+    };
+
+    private static readonly Dictionary<string, Fixture> WrongEsports = new(StringComparer.Ordinal)
+    {
+        ["ShowTournamentJoinPopup"] = Filled<QZ.Client.Esports.Tournaments.Join.ES_JoinPopup>(p => p.InitView(new ScheduledEvent(), new TournamentConfigParam())),
+        ["ShowTournamentProgressPopup"] = Filled<ES_TournamentProgressPopup>(p => p.InitView(new TournamentInfo { TournamentDetails = new TournamentDetails() }, forceProgress: false, fullInit: false)),
+        ["ShowBonusLogPopup"] = Filled<QZ.Client.Esports.Cashier.Logs.ES_BonusLogPopup>(p => p.InitView(new MoneyBonusLogResponse(), BonusLogType.PendingBonus)),
+        ["ShowTournamentLogPopup"] = Filled<QZ.Client.Features.SitAndGo.Log.TournamentLogPopup>(p => p.InitView(new TournamentInfo { TournamentPlayers = [null], TournamentsGames = [null] })),
+    };
+
     private static Fixture Filled<T>(Action<T> fill)
         where T : class => Filled<T>((_, popup) => fill(popup));
 
@@ -172,6 +197,22 @@ internal static class CatalogueGalleryFixtures
         var models = context.Run.Client.Services.GetRequiredService<QZ.Client.Models.Repository.ModelsRepository>();
         List<ScheduledEvent?> events = models.Get<QZ.Client.Models.Social.Events.ScheduledEventsModel>(QZ.Client.Models.Repository.ModelSlot.ScheduledEventsModel)?.ScheduledEvents.Value?.Events ?? [];
         return events.Find(e => e?.ScheduledEventType == type) ?? throw new InvalidOperationException("the hosted server sent no " + type + " event");
+    }
+
+    // The first tournament the hosted server scheduled, with its first option, as the upcoming events' tile takes it.
+    private static (ScheduledEvent Event, TournamentConfigParam Param) ServedTournament(GalleryContext context)
+    {
+        var models = context.Run.Client.Services.GetRequiredService<QZ.Client.Models.Repository.ModelsRepository>();
+        List<ScheduledEvent?> events = models.Get<QZ.Client.Models.Social.Events.ScheduledEventsModel>(QZ.Client.Models.Repository.ModelSlot.ScheduledEventsModel)?.ScheduledEvents.Value?.Events ?? [];
+        foreach (ScheduledEvent? se in events)
+        {
+            if (se?.Args is TournamentScheduledEventArgs { TournamentInfo.TournamentConfigParams: { } options } && options.Find(o => o is not null) is { } param)
+            {
+                return (se, param);
+            }
+        }
+
+        throw new InvalidOperationException("the hosted server scheduled no tournament");
     }
 
     private static QZ.Common.Shared.API.Gang.GangProfileResponse NightOwls() => new()
@@ -278,6 +319,12 @@ internal static class CatalogueGalleryFixtures
             }
         }
     }
+
+    /// <summary>The operations handed data of the wrong kind, each with its filling.</summary>
+    public static IEnumerable<(AppId Flavour, string Operation)> WrongKind() =>
+        [.. System.Linq.Enumerable.Select(WrongFree.Keys, k => (AppId.Orvelle, k)), .. System.Linq.Enumerable.Select(WrongEsports.Keys, k => (AppId.OrvelleEsports, k))];
+
+    public static Fixture WrongKindFor(AppId flavour, string operation) => (flavour == AppId.OrvelleEsports ? WrongEsports : WrongFree)[operation];
 
     public static Fixture For(AppId flavour, string operation) =>
         (flavour == AppId.OrvelleEsports ? Esports : Free).TryGetValue(operation, out Fixture? fixture) ? fixture : new Fixture();
