@@ -100,6 +100,22 @@ internal static class CatalogueGalleryFixtures
         }),
         // A shared replay in the gang's chat opens its result.
         ["ShowGangGameResultTooltipPopup"] = GameResult,
+        // The gang-war page's rewards button: the running war, as the hosted server gives it.
+        ["ShowGangWarRewardsPopup"] = Filled<QZ.Client.Features.Wars.Gang.Standings.IGangWarRewardsView>((c, p) =>
+            p.InitView(QZ.TestServer.Social.SocialFixture.GangWar(c.Run.Client.Services.GetRequiredService<IServerClock>().ServerTimeUtcNow, WarGangs()))),
+        // A gang's line on the gang-war standings: its members' games, as the server answers them, and the line's gang.
+        ["ShowGangWarStatsPopup"] = Filled<QZ.Client.Features.Wars.Gang.Standings.IGangWarStatsView>(p => p.InitView(
+            new QZ.Common.Shared.API.GangWar.GangWarPlayersInfoResponse
+            {
+                Success = true,
+                Players =
+                [
+                    new QZ.Common.Shared.API.GangWar.GangWarPlayerInfo { PlayerId = "ada", Nickname = "Ada", CountryCode = "US", Role = GangMemberRole.Leader, Games = 6, Wins = 4, Flags = 11 },
+                    new QZ.Common.Shared.API.GangWar.GangWarPlayerInfo { PlayerId = "bo", Nickname = "Bo", CountryCode = "DE", Role = GangMemberRole.Elder, Games = 4, Wins = 2, Flags = 5 },
+                    new QZ.Common.Shared.API.GangWar.GangWarPlayerInfo { PlayerId = "cy", Nickname = "Cy", CountryCode = "FR", Role = GangMemberRole.Member, Games = 2, Wins = 0, Flags = 1 },
+                ],
+            },
+            WarGangs()[0])),
         // The side menu's raid tutorial.
         ["ShowGenericWebViewPopup"] = RaidTutorial,
     };
@@ -170,7 +186,13 @@ internal static class CatalogueGalleryFixtures
         ["ShowCardsReceivedPopup"] = Filled<QZ.Client.Features.CardTransfers.Notices.CardsReceivedPopup>(p => p.InitView(987654, null, 0)),
         ["ShowHouseInfoPopup"] = Filled<HouseInfoPopup>(p => p.InitView((GameEntityHouseType)999)),
         ["ShowGangGameResultTooltipPopup"] = Filled<QZ.Client.Features.Gangs.Chat.Items.GangGameResultTooltip>(p => p.InitView(new QZ.Common.Shared.API.Gang.GameResultsGangFeed())),
+        // A standings line whose gang the war's answer no longer lists.
+        ["ShowGangWarStatsPopup"] = Filled<QZ.Client.Features.Wars.Gang.Standings.IGangWarStatsView>(p => p.InitView(new QZ.Common.Shared.API.GangWar.GangWarPlayersInfoResponse(), null)),
+        ["ShowGangWarRewardsPopup"] = Filled<QZ.Client.Features.Wars.Gang.Standings.IGangWarRewardsView>(p => p.InitView(new QZ.Common.Shared.API.GangWar.GangWarInfo())),
     };
+
+    // Screens that close themselves on such data, with a message, rather than show an empty state.
+    private static readonly HashSet<(AppId, string)> ClosingOnWrongKind = [(AppId.Orvelle, "ShowGangWarStatsPopup")];
 
     private static readonly Dictionary<string, Fixture> WrongEsports = new(StringComparer.Ordinal)
     {
@@ -214,6 +236,13 @@ internal static class CatalogueGalleryFixtures
 
         throw new InvalidOperationException("the hosted server scheduled no tournament");
     }
+
+    private static QZ.Common.Shared.API.GangWar.GangWarGangInfo[] WarGangs() =>
+    [
+        new() { GangId = "owls", Name = "Night Owls", CountryCode = "US", Place = 1, StartRank = 5400, Wins = 6, TotalGames = 12, Flags = 17, ParticipatingPlayers = 3, TotalPlayers = 3 },
+        new() { GangId = "harbour", Name = "Harbour", CountryCode = "US", Place = 2, StartRank = 4900, Wins = 4, TotalGames = 10, Flags = 12, ParticipatingPlayers = 2, TotalPlayers = 4 },
+        new() { GangId = "ridge", Name = "Ridge", CountryCode = "DE", Place = 3, StartRank = 4100, Wins = 1, TotalGames = 7, Flags = 3, ParticipatingPlayers = 2, TotalPlayers = 5 },
+    ];
 
     private static QZ.Common.Shared.API.Gang.GangProfileResponse NightOwls() => new()
     {
@@ -323,6 +352,9 @@ internal static class CatalogueGalleryFixtures
     /// <summary>The operations handed data of the wrong kind, each with its filling.</summary>
     public static IEnumerable<(AppId Flavour, string Operation)> WrongKind() =>
         [.. System.Linq.Enumerable.Select(WrongFree.Keys, k => (AppId.Orvelle, k)), .. System.Linq.Enumerable.Select(WrongEsports.Keys, k => (AppId.OrvelleEsports, k))];
+
+    /// <summary>Whether the screen closes itself on data of the wrong kind.</summary>
+    public static bool ClosesOnWrongKind(AppId flavour, string operation) => ClosingOnWrongKind.Contains((flavour, operation));
 
     public static Fixture WrongKindFor(AppId flavour, string operation) => (flavour == AppId.OrvelleEsports ? WrongEsports : WrongFree)[operation];
 

@@ -307,6 +307,7 @@ public sealed class CatalogueGalleryTests : IClassFixture<CatalogueGalleryRuns>
 
         await run.Frames(90);
         Node? screen = ui.TopLivePopup;
+        bool closed = shown!.IsDestroyed;
         IReadOnlyList<string> faults = [];
         await run.Stepping(() =>
         {
@@ -316,6 +317,13 @@ public sealed class CatalogueGalleryTests : IClassFixture<CatalogueGalleryRuns>
         await run.Frames(30);
 
         Assert.True(thrown is null, operation + " threw on its data: " + thrown);
+        if (CatalogueGalleryFixtures.ClosesOnWrongKind(flavour, operation))
+        {
+            Assert.True(closed, operation + " stayed open on data it cannot show");
+            return;
+        }
+
+        Assert.False(closed, operation + " closed on its data");
         string[] lost = [.. faults.Where(f => f.StartsWith("blank", StringComparison.Ordinal) || f.StartsWith("no way back", StringComparison.Ordinal) || f == "no screen")];
         Assert.True(lost.Length == 0, operation + ":\n" + string.Join("\n", lost));
     }
