@@ -100,6 +100,9 @@ internal static class CatalogueGalleryFixtures
         }),
         // A shared replay in the gang's chat opens its result.
         ["ShowGangGameResultTooltipPopup"] = GameResult,
+        // The shop's season-pass tile opens both with the running season's pass.
+        ["GetShopSeasonPassPurchasePopup"] = Filled<QZ.Client.Features.Shop.Tiles.SeasonPass.SeasonPassPurchasePopup>((c, p) => p.InitView(ServedSeasonPass(c))),
+        ["GetShopSeasonPassInfoPopup"] = Filled<QZ.Client.Features.Shop.Tiles.SeasonPass.SeasonPassInfoPopup>((c, p) => p.InitView(ServedSeasonPass(c))),
         // The gang-war page's rewards button: the running war, as the hosted server gives it.
         ["ShowGangWarRewardsPopup"] = Filled<QZ.Client.Features.Wars.Gang.Standings.IGangWarRewardsView>((c, p) =>
             p.InitView(QZ.TestServer.Social.SocialFixture.GangWar(c.Run.Client.Services.GetRequiredService<IServerClock>().ServerTimeUtcNow, WarGangs()))),
@@ -236,6 +239,24 @@ internal static class CatalogueGalleryFixtures
 
         throw new InvalidOperationException("the hosted server scheduled no tournament");
     }
+
+    // The running season's pass as the hosted server sells it in its shop (the shop's answer is asked for by the shop
+    // page, which the gallery does not open).
+    private static ShopOffer ServedSeasonPass(GalleryContext context) => new()
+    {
+        ShopOfferId = QZ.TestServer.PlayerAccount.AccountEconomyFixture.SeasonPassOffer,
+        PlayerShopOfferId = "offer-" + QZ.TestServer.PlayerAccount.AccountEconomyFixture.SeasonPassOffer,
+        ShopOfferType = ShopOfferType.SeasonPass,
+        PaymentType = PaymentType.RealCurrency,
+        PaymentCost = 9.99,
+        PaymentCurrencyCode = "USD",
+        StoreProductId = "orvelle.gems.5",
+        Status = PlayerShopOfferStatus.Pending,
+        Items = [new ShopOfferItem { ItemType = ShopItemType.Boost, BoostId = 5 }],
+        TotalAvailableCount = 1,
+        SeasonNumber = QZ.TestServer.Config.GlobalConfigurationFixture.BattleSeason,
+        ExpiryTime = context.Run.Client.Services.GetRequiredService<IServerClock>().ServerTimeUtcNow.AddDays(16),
+    };
 
     private static QZ.Common.Shared.API.GangWar.GangWarGangInfo[] WarGangs() =>
     [
