@@ -100,6 +100,12 @@ internal static class CatalogueGalleryFixtures
         }),
         // A shared replay in the gang's chat opens its result.
         ["ShowGangGameResultTooltipPopup"] = GameResult,
+        // The side menu's news button fills the popup with every item.
+        ["ShowNewsPopup"] = Filled<QZ.Client.Lobby.News.NewsPopup>(p => p.InitView()),
+        // The lobby's missions button fills the popup from the player's missions.
+        ["ShowMissionsMainPopup"] = Filled<QZ.Client.Features.Missions.MissionsMainPopup>(p => p.InitView()),
+        // A card's upgrade: the player's card as its flow gives it.
+        ["ShowCardUpgradeUpPopup"] = Filled<QZ.Client.Flows.Ports.ICardUpgradePopup>((c, p) => p.InitView(c.Run.Client.Models.PlayerInfoModel!.Cards![0], null)),
         // The shop's season-pass tile opens both with the running season's pass.
         ["GetShopSeasonPassPurchasePopup"] = Filled<QZ.Client.Features.Shop.Tiles.SeasonPass.SeasonPassPurchasePopup>((c, p) => p.InitView(ServedSeasonPass(c))),
         ["GetShopSeasonPassInfoPopup"] = Filled<QZ.Client.Features.Shop.Tiles.SeasonPass.SeasonPassInfoPopup>((c, p) => p.InitView(ServedSeasonPass(c))),
