@@ -104,8 +104,8 @@ internal static class CatalogueGalleryFixtures
         ["ShowNewsPopup"] = Filled<QZ.Client.Lobby.News.NewsPopup>(p => p.InitView()),
         // The lobby's missions button fills the popup from the player's missions.
         ["ShowMissionsMainPopup"] = Filled<QZ.Client.Features.Missions.MissionsMainPopup>(p => p.InitView()),
-        // A card's upgrade: the player's card as its flow gives it.
-        ["ShowCardUpgradeUpPopup"] = Filled<QZ.Client.Flows.Ports.ICardUpgradePopup>((c, p) => p.InitView(c.Run.Client.Models.PlayerInfoModel!.Cards![0], null)),
+        // The side menu's upcoming events: the rows of the events the hosted server scheduled.
+        ["ShowUpcomingEventsPopup"] = new(Fill: (_, shown) => (shown.Node.Get<QZ.Client.Lobby.SideMenu.UpcomingEventsPopup>() ?? throw new InvalidOperationException("no upcoming events popup")).InitView(null)),
         // The shop's season-pass tile opens both with the running season's pass.
         ["GetShopSeasonPassPurchasePopup"] = Filled<QZ.Client.Features.Shop.Tiles.SeasonPass.SeasonPassPurchasePopup>((c, p) => p.InitView(ServedSeasonPass(c))),
         ["GetShopSeasonPassInfoPopup"] = Filled<QZ.Client.Features.Shop.Tiles.SeasonPass.SeasonPassInfoPopup>((c, p) => p.InitView(ServedSeasonPass(c))),
