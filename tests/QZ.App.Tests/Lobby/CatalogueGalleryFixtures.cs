@@ -149,6 +149,8 @@ internal static class CatalogueGalleryFixtures
         // The side menu's bonuses: the server's answer of the pending bonuses.
         ["ShowBonusLogPopup"] = Filled<QZ.Client.Esports.Cashier.Logs.ES_BonusLogPopup>((c, p) => p.InitView(PendingBonuses(c), BonusLogType.PendingBonus)),
         ["ShowWebViewPopup"] = RaidTutorial,
+        // The side menu's activity log opens on the server's games log, on its Pro tab.
+        ["ShowActivityLog"] = new(Fill: (c, shown) => (shown.Node.Get<QZ.Client.Esports.Account.ActivityLog.ES_ActivityLog>() ?? throw new InvalidOperationException("no activity log")).InitView(GamesLog(c), false)),
         ["ShowGangGameResultTooltipPopup"] = GameResult,
         // The verification centre's personal step: the fields the hosted server asks for.
         ["ShowPersonalInfoPopup"] = Filled<QZ.Client.Esports.Verification.IPrerequisiteFormPopup>(p => p.InitView(QZ.TestServer.Money.MoneyFixture.PersonalStep()[0]!.DataItems!)),
@@ -263,6 +265,29 @@ internal static class CatalogueGalleryFixtures
         SeasonNumber = QZ.TestServer.Config.GlobalConfigurationFixture.BattleSeason,
         ExpiryTime = context.Run.Client.Services.GetRequiredService<IServerClock>().ServerTimeUtcNow.AddDays(16),
     };
+
+    // Games of the player's, won and lost, pro and practice, as the games log answers them.
+    private static GamesLogResponse GamesLog(GalleryContext context)
+    {
+        DateTime now = context.Run.Client.Services.GetRequiredService<IServerClock>().ServerTimeUtcNow;
+        string me = context.Run.Client.Models.PlayerInfoModel!.PlayerId.Value!;
+        GameLog Game(string id, string rival, string country, bool won, int minutesAgo, GameMode mode) => new()
+        {
+            EndTime = now.AddMinutes(-minutesAgo),
+            RankAdded = won ? 30 : -20,
+            GoldAdded = won ? 15 : 0,
+            WinReason = GameWinReason.Flags,
+            PlayerResults = [new GameOverPlayerResult { PlayerId = me, Winner = won, Flags = won ? 3 : 1 }, new GameOverPlayerResult { PlayerId = rival, Winner = !won, Flags = won ? 1 : 2 }],
+            GameInitiated = new GameInitiated
+            {
+                GameId = id,
+                GameMode = mode,
+                Players = [new GamePlayerDetails { PlayerId = me, Nickname = "Player1", CountryCode = "US" }, new GamePlayerDetails { PlayerId = rival, Nickname = rival, CountryCode = country }],
+            },
+        };
+
+        return new GamesLogResponse { Success = true, GamesLog = [Game("g1", "Ada", "IL", won: true, 12, GameMode.EsportsReal), Game("g2", "Bo", "FR", won: false, 95, GameMode.EsportsReal), Game("g3", "Cy", "DE", won: true, 140, GameMode.EsportsFun)], TournamentsLog = [] };
+    }
 
     private static QZ.Common.Shared.API.GangWar.GangWarGangInfo[] WarGangs() =>
     [
