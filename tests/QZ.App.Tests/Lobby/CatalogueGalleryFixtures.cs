@@ -149,6 +149,19 @@ internal static class CatalogueGalleryFixtures
         // The side menu's bonuses: the server's answer of the pending bonuses.
         ["ShowBonusLogPopup"] = Filled<QZ.Client.Esports.Cashier.Logs.ES_BonusLogPopup>((c, p) => p.InitView(PendingBonuses(c), BonusLogType.PendingBonus)),
         ["ShowWebViewPopup"] = RaidTutorial,
+        // The bar's balance opens the real account's log with the server's first page.
+        ["ShowAccountBalancePopup"] = Filled<QZ.Client.Esports.Cashier.Logs.ES_AccountBalanceLogPopup>((c, p) =>
+        {
+            DateTime now = c.Run.Client.Services.GetRequiredService<IServerClock>().ServerTimeUtcNow;
+            p.InitView(
+            [
+                new BalanceLogItem { LogId = "l1", Type = BalanceLogType.RealAccount, AccountLogType = AccountLogType.DepositApproved, Date = now.AddDays(-3), AccountCurrencyCode = "USD", Amount = 50.0, AmountAfter = 50.0 },
+                new BalanceLogItem { LogId = "l2", Type = BalanceLogType.RealAccount, AccountLogType = AccountLogType.BonusAdded, Date = now.AddDays(-2), AccountCurrencyCode = "USD", Amount = 5.0, AmountAfter = 55.0 },
+                new BalanceLogItem { LogId = "l3", Type = BalanceLogType.RealAccount, AccountLogType = AccountLogType.WithdrawRequest, Date = now.AddDays(-1), AccountCurrencyCode = "USD", Amount = -20.0, AmountAfter = 35.0 },
+            ],
+            1,
+            BalanceLogType.RealAccount);
+        }),
         // The side menu's activity log opens on the server's games log, on its Pro tab.
         ["ShowActivityLog"] = new(Fill: (c, shown) => (shown.Node.Get<QZ.Client.Esports.Account.ActivityLog.ES_ActivityLog>() ?? throw new InvalidOperationException("no activity log")).InitView(GamesLog(c), false)),
         ["ShowGangGameResultTooltipPopup"] = GameResult,
