@@ -176,6 +176,14 @@ internal static class CatalogueGalleryFixtures
             (ScheduledEvent se, TournamentConfigParam param) = ServedTournament(c);
             p.InitView(se, param);
         }),
+        // A tournament's players, as the progress popup opens them with the tournament's record.
+        ["ShowTournamentPlayersPopup"] = Filled<QZ.Client.Esports.Tournaments.Popups.ES_TournamentPlayersPopup>((c, p) => p.InitView(RunningTournament(c, firstRound: 0))),
+        // A 1-v-1 tournament's match: the event and the option it was joined with.
+        ["ShowOneVsOnePopup"] = Filled<QZ.Client.Esports.Tournaments.Join.ES_TournamentOneVsOneStartPopup>((c, p) =>
+        {
+            (ScheduledEvent se, TournamentConfigParam param) = ServedTournament(c);
+            p.InitView(se, param);
+        }),
         // The tournament tile of a running tournament shows its progress with the tournament's record.
         ["ShowTournamentProgressPopup"] = Filled<ES_TournamentProgressPopup>((c, p) => p.InitView(RunningTournament(c, firstRound: 0), forceProgress: false, fullInit: false)),
         // The verification popup lifts the bar over itself once shown.
@@ -226,6 +234,8 @@ internal static class CatalogueGalleryFixtures
         ["ShowTournamentJoinPopup"] = Filled<QZ.Client.Esports.Tournaments.Join.ES_JoinPopup>(p => p.InitView(new ScheduledEvent(), new TournamentConfigParam())),
         ["ShowTournamentProgressPopup"] = Filled<ES_TournamentProgressPopup>(p => p.InitView(new TournamentInfo { TournamentDetails = new TournamentDetails() }, forceProgress: false, fullInit: false)),
         ["ShowBonusLogPopup"] = Filled<QZ.Client.Esports.Cashier.Logs.ES_BonusLogPopup>(p => p.InitView(new MoneyBonusLogResponse(), BonusLogType.PendingBonus)),
+        ["ShowTournamentPlayersPopup"] = Filled<QZ.Client.Esports.Tournaments.Popups.ES_TournamentPlayersPopup>(p => p.InitView(new TournamentInfo { TournamentPlayers = [null, new TournamentPlayerInfo()] })),
+        ["ShowAccountBalancePopup"] = Filled<QZ.Client.Esports.Cashier.Logs.ES_AccountBalanceLogPopup>(p => p.InitView([null], null, BalanceLogType.RealAccount)),
         ["ShowTournamentLogPopup"] = Filled<QZ.Client.Features.SitAndGo.Log.TournamentLogPopup>(p => p.InitView(new TournamentInfo { TournamentPlayers = [null], TournamentsGames = [null] })),
     };
 
@@ -374,6 +384,7 @@ internal static class CatalogueGalleryFixtures
         };
         return new TournamentInfo
         {
+            TournamentConfig = new TournamentConfig { TournamentConfigParams = [param] },
             TournamentDetails = new TournamentDetails
             {
                 TournamentId = "gallery",
