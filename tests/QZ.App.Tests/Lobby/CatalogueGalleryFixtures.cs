@@ -100,6 +100,33 @@ internal static class CatalogueGalleryFixtures
         }),
         // A shared replay in the gang's chat opens its result.
         ["ShowGangGameResultTooltipPopup"] = GameResult,
+        // The side menu's news button fills the popup with every item.
+        ["ShowNewsPopup"] = Filled<QZ.Client.Lobby.News.NewsPopup>(p => p.InitView()),
+        // The lobby's missions button fills the popup from the player's missions.
+        ["ShowMissionsMainPopup"] = Filled<QZ.Client.Features.Missions.MissionsMainPopup>(p => p.InitView()),
+        // The side menu's upcoming events: the rows of the events the hosted server scheduled.
+        ["ShowUpcomingEventsPopup"] = new(Fill: (_, shown) => (shown.Node.Get<QZ.Client.Lobby.SideMenu.UpcomingEventsPopup>() ?? throw new InvalidOperationException("no upcoming events popup")).InitView(null)),
+        // A gang invitation link: who invites, and the link's token.
+        ["ShowGangJoinRequestPopup"] = Filled<QZ.Client.Features.Gangs.Joining.GangJoinRequestPopup>(p => p.InitView("Ada", "invite-owls")),
+        // The shop's season-pass tile opens both with the running season's pass.
+        ["GetShopSeasonPassPurchasePopup"] = Filled<QZ.Client.Features.Shop.Tiles.SeasonPass.SeasonPassPurchasePopup>((c, p) => p.InitView(ServedSeasonPass(c))),
+        ["GetShopSeasonPassInfoPopup"] = Filled<QZ.Client.Features.Shop.Tiles.SeasonPass.SeasonPassInfoPopup>((c, p) => p.InitView(ServedSeasonPass(c))),
+        // The gang-war page's rewards button: the running war, as the hosted server gives it.
+        ["ShowGangWarRewardsPopup"] = Filled<QZ.Client.Features.Wars.Gang.Standings.IGangWarRewardsView>((c, p) =>
+            p.InitView(QZ.TestServer.Social.SocialFixture.GangWar(c.Run.Client.Services.GetRequiredService<IServerClock>().ServerTimeUtcNow, WarGangs()))),
+        // A gang's line on the gang-war standings: its members' games, as the server answers them, and the line's gang.
+        ["ShowGangWarStatsPopup"] = Filled<QZ.Client.Features.Wars.Gang.Standings.IGangWarStatsView>(p => p.InitView(
+            new QZ.Common.Shared.API.GangWar.GangWarPlayersInfoResponse
+            {
+                Success = true,
+                Players =
+                [
+                    new QZ.Common.Shared.API.GangWar.GangWarPlayerInfo { PlayerId = "ada", Nickname = "Ada", CountryCode = "US", Role = GangMemberRole.Leader, Games = 6, Wins = 4, Flags = 11 },
+                    new QZ.Common.Shared.API.GangWar.GangWarPlayerInfo { PlayerId = "bo", Nickname = "Bo", CountryCode = "DE", Role = GangMemberRole.Elder, Games = 4, Wins = 2, Flags = 5 },
+                    new QZ.Common.Shared.API.GangWar.GangWarPlayerInfo { PlayerId = "cy", Nickname = "Cy", CountryCode = "FR", Role = GangMemberRole.Member, Games = 2, Wins = 0, Flags = 1 },
+                ],
+            },
+            WarGangs()[0])),
         // The side menu's raid tutorial.
         ["ShowGenericWebViewPopup"] = RaidTutorial,
     };
@@ -124,10 +151,39 @@ internal static class CatalogueGalleryFixtures
         // The side menu's bonuses: the server's answer of the pending bonuses.
         ["ShowBonusLogPopup"] = Filled<QZ.Client.Esports.Cashier.Logs.ES_BonusLogPopup>((c, p) => p.InitView(PendingBonuses(c), BonusLogType.PendingBonus)),
         ["ShowWebViewPopup"] = RaidTutorial,
+        // The bar's balance opens the real account's log with the server's first page.
+        ["ShowAccountBalancePopup"] = Filled<QZ.Client.Esports.Cashier.Logs.ES_AccountBalanceLogPopup>((c, p) =>
+        {
+            DateTime now = c.Run.Client.Services.GetRequiredService<IServerClock>().ServerTimeUtcNow;
+            p.InitView(
+            [
+                new BalanceLogItem { LogId = "l1", Type = BalanceLogType.RealAccount, AccountLogType = AccountLogType.DepositApproved, Date = now.AddDays(-3), AccountCurrencyCode = "USD", Amount = 50.0, AmountAfter = 50.0 },
+                new BalanceLogItem { LogId = "l2", Type = BalanceLogType.RealAccount, AccountLogType = AccountLogType.BonusAdded, Date = now.AddDays(-2), AccountCurrencyCode = "USD", Amount = 5.0, AmountAfter = 55.0 },
+                new BalanceLogItem { LogId = "l3", Type = BalanceLogType.RealAccount, AccountLogType = AccountLogType.WithdrawRequest, Date = now.AddDays(-1), AccountCurrencyCode = "USD", Amount = -20.0, AmountAfter = 35.0 },
+            ],
+            1,
+            BalanceLogType.RealAccount);
+        }),
+        // The side menu's activity log opens on the server's games log, on its Pro tab.
+        ["ShowActivityLog"] = new(Fill: (c, shown) => (shown.Node.Get<QZ.Client.Esports.Account.ActivityLog.ES_ActivityLog>() ?? throw new InvalidOperationException("no activity log")).InitView(GamesLog(c), false)),
         ["ShowGangGameResultTooltipPopup"] = GameResult,
         // The verification centre's personal step: the fields the hosted server asks for.
         ["ShowPersonalInfoPopup"] = Filled<QZ.Client.Esports.Verification.IPrerequisiteFormPopup>(p => p.InitView(QZ.TestServer.Money.MoneyFixture.PersonalStep()[0]!.DataItems!)),
         ["ShowTournamentLogPopup"] = Filled<QZ.Client.Features.SitAndGo.Log.TournamentLogPopup>((c, p) => p.InitView(RunningTournament(c, firstRound: 1))),
+        // An upcoming tournament's tile opens its join with the event and the first of its options, as the lobby holds them.
+        ["ShowTournamentJoinPopup"] = Filled<QZ.Client.Esports.Tournaments.Join.ES_JoinPopup>((c, p) =>
+        {
+            (ScheduledEvent se, TournamentConfigParam param) = ServedTournament(c);
+            p.InitView(se, param);
+        }),
+        // A tournament's players, as the progress popup opens them with the tournament's record.
+        ["ShowTournamentPlayersPopup"] = Filled<QZ.Client.Esports.Tournaments.Popups.ES_TournamentPlayersPopup>((c, p) => p.InitView(RunningTournament(c, firstRound: 0))),
+        // A 1-v-1 tournament's match: the event and the option it was joined with.
+        ["ShowOneVsOnePopup"] = Filled<QZ.Client.Esports.Tournaments.Join.ES_TournamentOneVsOneStartPopup>((c, p) =>
+        {
+            (ScheduledEvent se, TournamentConfigParam param) = ServedTournament(c);
+            p.InitView(se, param);
+        }),
         // The tournament tile of a running tournament shows its progress with the tournament's record.
         ["ShowTournamentProgressPopup"] = Filled<ES_TournamentProgressPopup>((c, p) => p.InitView(RunningTournament(c, firstRound: 0), forceProgress: false, fullInit: false)),
         // The verification popup lifts the bar over itself once shown.
@@ -155,6 +211,34 @@ internal static class CatalogueGalleryFixtures
         ["ShowProgressBarPopup"] = "a progress bar its flow closes",
     };
 
+    // Data of the wrong kind handed to a screen its caller fills: an empty record, empty lists, an unknown id.
+    private static readonly Dictionary<string, Fixture> WrongFree = new(StringComparer.Ordinal)
+    {
+        ["ShowGangInfoPopup"] = Filled<QZ.Client.Features.Gangs.Profile.GangInfoPopup>(p => p.InitView(new QZ.Common.Shared.API.Gang.GangProfileResponse())),
+        ["ShowTournamentLogPopup"] = Filled<QZ.Client.Features.SitAndGo.Log.TournamentLogPopup>(p => p.InitView(new TournamentInfo())),
+        ["ShowWarTopPlayersPopup"] = Filled<QZ.Client.Features.Wars.Country.Screen.IWarTopPlayersView>(p => p.InitView([])),
+        ["ShowCardsReceivedPopup"] = Filled<QZ.Client.Features.CardTransfers.Notices.CardsReceivedPopup>(p => p.InitView(987654, null, 0)),
+        ["ShowHouseInfoPopup"] = Filled<HouseInfoPopup>(p => p.InitView((GameEntityHouseType)999)),
+        ["ShowGangGameResultTooltipPopup"] = Filled<QZ.Client.Features.Gangs.Chat.Items.GangGameResultTooltip>(p => p.InitView(new QZ.Common.Shared.API.Gang.GameResultsGangFeed())),
+        ["ShowGangJoinRequestPopup"] = Filled<QZ.Client.Features.Gangs.Joining.GangJoinRequestPopup>(p => p.InitView(null, null)),
+        // A standings line whose gang the war's answer no longer lists.
+        ["ShowGangWarStatsPopup"] = Filled<QZ.Client.Features.Wars.Gang.Standings.IGangWarStatsView>(p => p.InitView(new QZ.Common.Shared.API.GangWar.GangWarPlayersInfoResponse(), null)),
+        ["ShowGangWarRewardsPopup"] = Filled<QZ.Client.Features.Wars.Gang.Standings.IGangWarRewardsView>(p => p.InitView(new QZ.Common.Shared.API.GangWar.GangWarInfo())),
+    };
+
+    // Screens that close themselves on such data, with a message, rather than show an empty state.
+    private static readonly HashSet<(AppId, string)> ClosingOnWrongKind = [(AppId.Orvelle, "ShowGangWarStatsPopup")];
+
+    private static readonly Dictionary<string, Fixture> WrongEsports = new(StringComparer.Ordinal)
+    {
+        ["ShowTournamentJoinPopup"] = Filled<QZ.Client.Esports.Tournaments.Join.ES_JoinPopup>(p => p.InitView(new ScheduledEvent(), new TournamentConfigParam())),
+        ["ShowTournamentProgressPopup"] = Filled<ES_TournamentProgressPopup>(p => p.InitView(new TournamentInfo { TournamentDetails = new TournamentDetails() }, forceProgress: false, fullInit: false)),
+        ["ShowBonusLogPopup"] = Filled<QZ.Client.Esports.Cashier.Logs.ES_BonusLogPopup>(p => p.InitView(new MoneyBonusLogResponse(), BonusLogType.PendingBonus)),
+        ["ShowTournamentPlayersPopup"] = Filled<QZ.Client.Esports.Tournaments.Popups.ES_TournamentPlayersPopup>(p => p.InitView(new TournamentInfo { TournamentPlayers = [null, new TournamentPlayerInfo()] })),
+        ["ShowAccountBalancePopup"] = Filled<QZ.Client.Esports.Cashier.Logs.ES_AccountBalanceLogPopup>(p => p.InitView([null], null, BalanceLogType.RealAccount)),
+        ["ShowTournamentLogPopup"] = Filled<QZ.Client.Features.SitAndGo.Log.TournamentLogPopup>(p => p.InitView(new TournamentInfo { TournamentPlayers = [null], TournamentsGames = [null] })),
+    };
+
     private static Fixture Filled<T>(Action<T> fill)
         where T : class => Filled<T>((_, popup) => fill(popup));
 
@@ -173,6 +257,70 @@ internal static class CatalogueGalleryFixtures
         List<ScheduledEvent?> events = models.Get<QZ.Client.Models.Social.Events.ScheduledEventsModel>(QZ.Client.Models.Repository.ModelSlot.ScheduledEventsModel)?.ScheduledEvents.Value?.Events ?? [];
         return events.Find(e => e?.ScheduledEventType == type) ?? throw new InvalidOperationException("the hosted server sent no " + type + " event");
     }
+
+    // The first tournament the hosted server scheduled, with its first option, as the upcoming events' tile takes it.
+    private static (ScheduledEvent Event, TournamentConfigParam Param) ServedTournament(GalleryContext context)
+    {
+        var models = context.Run.Client.Services.GetRequiredService<QZ.Client.Models.Repository.ModelsRepository>();
+        List<ScheduledEvent?> events = models.Get<QZ.Client.Models.Social.Events.ScheduledEventsModel>(QZ.Client.Models.Repository.ModelSlot.ScheduledEventsModel)?.ScheduledEvents.Value?.Events ?? [];
+        foreach (ScheduledEvent? se in events)
+        {
+            if (se?.Args is TournamentScheduledEventArgs { TournamentInfo.TournamentConfigParams: { } options } && options.Find(o => o is not null) is { } param)
+            {
+                return (se, param);
+            }
+        }
+
+        throw new InvalidOperationException("the hosted server scheduled no tournament");
+    }
+
+    // The running season's pass as the hosted server sells it in its shop (the shop's answer is asked for by the shop
+    // page, which the gallery does not open).
+    private static ShopOffer ServedSeasonPass(GalleryContext context) => new()
+    {
+        ShopOfferId = QZ.TestServer.PlayerAccount.AccountEconomyFixture.SeasonPassOffer,
+        PlayerShopOfferId = "offer-" + QZ.TestServer.PlayerAccount.AccountEconomyFixture.SeasonPassOffer,
+        ShopOfferType = ShopOfferType.SeasonPass,
+        PaymentType = PaymentType.RealCurrency,
+        PaymentCost = 9.99,
+        PaymentCurrencyCode = "USD",
+        StoreProductId = "orvelle.gems.5",
+        Status = PlayerShopOfferStatus.Pending,
+        Items = [new ShopOfferItem { ItemType = ShopItemType.Boost, BoostId = 5 }],
+        TotalAvailableCount = 1,
+        SeasonNumber = QZ.TestServer.Config.GlobalConfigurationFixture.BattleSeason,
+        ExpiryTime = context.Run.Client.Services.GetRequiredService<IServerClock>().ServerTimeUtcNow.AddDays(16),
+    };
+
+    // Games of the player's, won and lost, pro and practice, as the games log answers them.
+    private static GamesLogResponse GamesLog(GalleryContext context)
+    {
+        DateTime now = context.Run.Client.Services.GetRequiredService<IServerClock>().ServerTimeUtcNow;
+        string me = context.Run.Client.Models.PlayerInfoModel!.PlayerId.Value!;
+        GameLog Game(string id, string rival, string country, bool won, int minutesAgo, GameMode mode) => new()
+        {
+            EndTime = now.AddMinutes(-minutesAgo),
+            RankAdded = won ? 30 : -20,
+            GoldAdded = won ? 15 : 0,
+            WinReason = GameWinReason.Flags,
+            PlayerResults = [new GameOverPlayerResult { PlayerId = me, Winner = won, Flags = won ? 3 : 1 }, new GameOverPlayerResult { PlayerId = rival, Winner = !won, Flags = won ? 1 : 2 }],
+            GameInitiated = new GameInitiated
+            {
+                GameId = id,
+                GameMode = mode,
+                Players = [new GamePlayerDetails { PlayerId = me, Nickname = "Player1", CountryCode = "US" }, new GamePlayerDetails { PlayerId = rival, Nickname = rival, CountryCode = country }],
+            },
+        };
+
+        return new GamesLogResponse { Success = true, GamesLog = [Game("g1", "Ada", "IL", won: true, 12, GameMode.EsportsReal), Game("g2", "Bo", "FR", won: false, 95, GameMode.EsportsReal), Game("g3", "Cy", "DE", won: true, 140, GameMode.EsportsFun)], TournamentsLog = [] };
+    }
+
+    private static QZ.Common.Shared.API.GangWar.GangWarGangInfo[] WarGangs() =>
+    [
+        new() { GangId = "owls", Name = "Night Owls", CountryCode = "US", Place = 1, StartRank = 5400, Wins = 6, TotalGames = 12, Flags = 17, ParticipatingPlayers = 3, TotalPlayers = 3 },
+        new() { GangId = "harbour", Name = "Harbour", CountryCode = "US", Place = 2, StartRank = 4900, Wins = 4, TotalGames = 10, Flags = 12, ParticipatingPlayers = 2, TotalPlayers = 4 },
+        new() { GangId = "ridge", Name = "Ridge", CountryCode = "DE", Place = 3, StartRank = 4100, Wins = 1, TotalGames = 7, Flags = 3, ParticipatingPlayers = 2, TotalPlayers = 5 },
+    ];
 
     private static QZ.Common.Shared.API.Gang.GangProfileResponse NightOwls() => new()
     {
@@ -236,6 +384,7 @@ internal static class CatalogueGalleryFixtures
         };
         return new TournamentInfo
         {
+            TournamentConfig = new TournamentConfig { TournamentConfigParams = [param] },
             TournamentDetails = new TournamentDetails
             {
                 TournamentId = "gallery",
@@ -278,6 +427,15 @@ internal static class CatalogueGalleryFixtures
             }
         }
     }
+
+    /// <summary>The operations handed data of the wrong kind, each with its filling.</summary>
+    public static IEnumerable<(AppId Flavour, string Operation)> WrongKind() =>
+        [.. System.Linq.Enumerable.Select(WrongFree.Keys, k => (AppId.Orvelle, k)), .. System.Linq.Enumerable.Select(WrongEsports.Keys, k => (AppId.OrvelleEsports, k))];
+
+    /// <summary>Whether the screen closes itself on data of the wrong kind.</summary>
+    public static bool ClosesOnWrongKind(AppId flavour, string operation) => ClosingOnWrongKind.Contains((flavour, operation));
+
+    public static Fixture WrongKindFor(AppId flavour, string operation) => (flavour == AppId.OrvelleEsports ? WrongEsports : WrongFree)[operation];
 
     public static Fixture For(AppId flavour, string operation) =>
         (flavour == AppId.OrvelleEsports ? Esports : Free).TryGetValue(operation, out Fixture? fixture) ? fixture : new Fixture();

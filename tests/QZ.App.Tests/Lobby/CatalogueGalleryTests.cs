@@ -268,6 +268,66 @@ public sealed class CatalogueGalleryTests : IClassFixture<CatalogueGalleryRuns>
         Assert.True(lost.Length == 0, operation + ":\n" + string.Join("\n", lost));
     }
 
+    public static TheoryData<AppId, string> WrongKindOperations()
+    {
+        var data = new TheoryData<AppId, string>();
+        foreach ((AppId flavour, string operation) in CatalogueGalleryFixtures.WrongKind())
+        {
+            data.Add(flavour, operation);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(WrongKindOperations))]
+    public async Task An_operation_handed_data_of_the_wrong_kind_shows_its_empty_state_with_a_way_back(AppId flavour, string operation)
+    {
+        StartupRun run = await _runs.Of(flavour);
+        UIController ui = UIController.Of(run.Host.World)!;
+        var context = new GalleryContext(run, ui, flavour);
+        Task<Component?>? opening = null;
+        await run.Stepping(() => opening = Open(ui, flavour, operation));
+        await run.Until(() => opening!.IsCompleted, operation + " opening");
+        Component? shown = await opening!;
+        Assert.NotNull(shown);
+
+        Exception? thrown = null;
+        Task? filling = null;
+        await run.Stepping(() => filling = CatalogueGalleryFixtures.WrongKindFor(flavour, operation).Fill!(context, shown!));
+        await run.Until(() => filling!.IsCompleted, operation + " filling");
+        try
+        {
+            await filling!;
+        }
+        catch (Exception ex) when (ex is not Xunit.Sdk.XunitException)
+        {
+            thrown = ex;
+        }
+
+        await run.Frames(90);
+        Node? screen = ui.TopLivePopup;
+        bool closed = shown!.IsDestroyed;
+        IReadOnlyList<string> faults = [];
+        await run.Stepping(() =>
+        {
+            faults = screen is null ? ["no screen"] : ScreenFaults.Find(screen, Rules(ui, screen));
+            ui.CloseAllPopups(forceClose: true);
+        });
+        await run.Frames(30);
+
+        Assert.True(thrown is null, operation + " threw on its data: " + thrown);
+        if (CatalogueGalleryFixtures.ClosesOnWrongKind(flavour, operation))
+        {
+            Assert.True(closed, operation + " stayed open on data it cannot show");
+            return;
+        }
+
+        Assert.False(closed, operation + " closed on its data");
+        string[] lost = [.. faults.Where(f => f.StartsWith("blank", StringComparison.Ordinal) || f.StartsWith("no way back", StringComparison.Ordinal) || f == "no screen")];
+        Assert.True(lost.Length == 0, operation + ":\n" + string.Join("\n", lost));
+    }
+
     internal static Task<Component?> Open(UIController ui, AppId flavour, string operation) =>
         flavour == AppId.OrvelleEsports ? ui.EsportsCatalogue!.Open(operation) : ui.FreeAppCatalogue!.Open(operation);
 

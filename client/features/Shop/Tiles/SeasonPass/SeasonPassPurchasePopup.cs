@@ -139,10 +139,11 @@ public sealed class SeasonPassPurchasePopup : PanelPopup
         panel.Close();
         SeasonTimer = ui.Text(panel.Content, "SeasonTimer", Anchor.Top, new Vector2(720f, 50f), new Vector2(0f, -130f), string.Empty, "Body");
         BoostsHolder = ui.Column(panel.Content, "Boosts", Anchor.Top, new Vector2(680f, 420f), new Vector2(0f, -200f), spacing: 10f).Node;
-        PriceHolder = ui.Rect(panel.Content, "Price", Anchor.Bottom, new Vector2(300f, 80f), new Vector2(0f, 190f)).Node;
+        // Wide enough for a real-money price with its currency code beside the icon.
+        PriceHolder = ui.Rect(panel.Content, "Price", Anchor.Bottom, new Vector2(420f, 80f), new Vector2(0f, 190f)).Node;
         GoldIcon = ui.Frame(PriceHolder, "GoldIcon", Anchor.Left, new Vector2(64f, 64f), new Vector2(20f, 0f), "CoinIcon").Node;
         GemsIcon = ui.Frame(PriceHolder, "GemsIcon", Anchor.Left, new Vector2(64f, 64f), new Vector2(20f, 0f), "GemIcon").Node;
-        CostInGame = ui.Text(PriceHolder, "CostInGame", Anchor.Right, new Vector2(200f, 80f), Vector2.Zero, string.Empty, "Title");
+        CostInGame = ui.Text(PriceHolder, "CostInGame", Anchor.Right, new Vector2(320f, 80f), Vector2.Zero, string.Empty, "Title");
         CostInGame.Alignment = QZ.Platform.Text.TextAnchor.Left;
         InfoButton = ui.Button(panel.Content, "Info", Anchor.BottomLeft, new Vector2(200f, 100f), new Vector2(60f, 60f), _ports.Localize("strInfo"), "Secondary");
         InfoButton.Clicked += OnInfo;
