@@ -15,6 +15,10 @@ public sealed class Transform
     private float _localRotation;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private bool _dirty = true;
+    private bool _hasChanged = true;
+
+    // This transform and its whole subtree are stale and flagged: marking it again has nothing left to do.
+    private bool _subtreeMarked;
 
     internal Transform(Node node)
     {
@@ -25,18 +29,35 @@ public sealed class Transform
     public Node Node => _node;
 
     /// <summary>Set whenever this transform or one of its parents moves; the reader clears it.</summary>
-    public bool HasChanged { get; set; } = true;
+    public bool HasChanged
+    {
+        get => _hasChanged;
+        set
+        {
+            _hasChanged = value;
+            if (!value)
+            {
+                // A cleared flag below a marked subtree must be set again by the next move above it.
+                for (Node? node = _node; node is not null; node = node.Parent)
+                {
+                    node.Transform._subtreeMarked = false;
+                }
+            }
+        }
+    }
 
     public Vector3 LocalPosition
     {
         get => _localPosition;
         set
         {
-            if (_localPosition != value)
+            // The same value moves nothing: a view that sets its place every frame costs no subtree walk.
+            if (_localPosition == value)
             {
-                _node.World?.MarkFrameChanged();
+                return;
             }
 
+            _node.World?.MarkFrameChanged();
             _localPosition = value;
             MarkChanged();
         }
@@ -47,11 +68,13 @@ public sealed class Transform
         get => _localScale;
         set
         {
-            if (_localScale != value)
+            // The same value moves nothing: a view that sets its place every frame costs no subtree walk.
+            if (_localScale == value)
             {
-                _node.World?.MarkFrameChanged();
+                return;
             }
 
+            _node.World?.MarkFrameChanged();
             _localScale = value;
             MarkChanged();
         }
@@ -63,11 +86,13 @@ public sealed class Transform
         get => _localRotation;
         set
         {
-            if (_localRotation != value)
+            // The same value moves nothing: a view that sets its place every frame costs no subtree walk.
+            if (_localRotation == value)
             {
-                _node.World?.MarkFrameChanged();
+                return;
             }
 
+            _node.World?.MarkFrameChanged();
             _localRotation = value;
             MarkChanged();
         }
@@ -108,6 +133,7 @@ public sealed class Transform
                     * Matrix4x4.CreateTranslation(_localPosition);
                 _localToWorld = _node.Parent is Node parent ? local * parent.Transform.LocalToWorld : local;
                 _dirty = false;
+                _subtreeMarked = false;
             }
 
             return _localToWorld;
@@ -134,14 +160,22 @@ public sealed class Transform
 
     internal void MarkChanged()
     {
-        // Children cache their world matrix from ours, so the whole subtree goes stale.
+        // Children cache their world matrix from ours, so the whole subtree goes stale. A matrix read below
+        // recomputes every stale one above it, so a marked subtree is still wholly stale until then.
+        if (_subtreeMarked)
+        {
+            return;
+        }
+
         _dirty = true;
-        HasChanged = true;
+        _hasChanged = true;
         var children = _node.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
             children[i].Transform.MarkChanged();
         }
+
+        _subtreeMarked = true;
     }
 
     private static float Divide(float value, float by) => by == 0f ? 0f : value / by;
