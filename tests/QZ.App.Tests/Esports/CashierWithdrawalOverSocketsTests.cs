@@ -53,7 +53,7 @@ public sealed class CashierWithdrawalOverSocketsTests : ScreenTest
         run.Server.Money.Script.Withdrawals(WithdrawOutcome.NeedsConsent);
         UIController ui = UIController.Of(run.Host.World)!;
         var results = new List<ES_DepositResPopup>();
-        await run.Stepping(() => ui.Services.Templates.AddScreen("ES_DepositResPopup", () =>
+        await run.Stepping(() => ui.Services.Templates.ReplaceScreen("ES_DepositResPopup", () =>
         {
             var popup = new ES_DepositResPopup();
             results.Add(popup);

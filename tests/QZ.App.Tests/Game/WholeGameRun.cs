@@ -117,7 +117,9 @@ internal sealed class WholeGameRun : IDisposable
         await Stepping(() => runner = ScriptRunner.Attach(Host, steps, _input, () => Battle.InGame ? Battle : null, error, Events, shell: HarnessShell.For(World, Run.Server, localPlayerId: () => new QZ.Client.Lobby.Interactives.ContainerPorts(Run.Client.Services).Models?.PlayerInfoModel?.PlayerId.Value)), () => runner!.Finished, "the script " + string.Join(" / ", lines));
         runner!.Node.Destroy();
         await Stepping(null, () => true, "a frame");
-        return (runner.ExitCode, error.ToString());
+
+        // A failed step tells what the program said before it: a refused tap, a lost request.
+        return (runner.ExitCode, runner.ExitCode == 0 ? error.ToString() : error + "\nlast lines:\n" + string.Join("\n", TellingLines(40)));
     }
 
     public Node? Active(string name) => FindActive(World, name);
