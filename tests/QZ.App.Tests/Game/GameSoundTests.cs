@@ -21,7 +21,10 @@ public sealed class GameSoundTests
         using var run = new WholeGameRun(BotKind.Idle);
         var audio = Assert.IsType<SilentAudioBackend>(run.World.Audio.Backend);
         await run.UntilLobby();
-        Assert.Empty(audio.Played);
+
+        // Nothing of the match before it: the start's own sounds (the loading screen's, when its bundle comes before
+        // the lobby's download ends) may have played.
+        Assert.DoesNotContain(audio.Played, p => p.Clip.StartsWith("MatchFound", StringComparison.Ordinal) || p.Clip.StartsWith("ArenaIntro", StringComparison.Ordinal) || p.Clip == "VisitorVsHome");
 
         await Script(run, "tap " + MatchButtonsPart.ButtonName, "wait event GameSetupFinishedEvent timeout 300s");
         await run.Until(() => run.Shell.Screen is not null, "the battle screen");
