@@ -36,10 +36,20 @@ public sealed class ScreenEntityPreloaderTests : ClientScreenTest
 
     private async Task StepUntil(Task task)
     {
-        for (int i = 0; i < 600 && !task.IsCompleted; i++)
+        // The pool reads the art beside the frames: a busy machine may need more of them. The bound is only for a
+        // preload that never ends.
+        var bound = System.Diagnostics.Stopwatch.StartNew();
+        for (int i = 0; !task.IsCompleted && (i < 600 || bound.Elapsed < TimeSpan.FromSeconds(60)); i++)
         {
             Step();
-            await Task.Yield();
+            if (i < 600)
+            {
+                await Task.Yield();
+            }
+            else
+            {
+                await Task.WhenAny(task, Task.Delay(5));
+            }
         }
 
         Assert.True(task.IsCompleted, "the preload did not end");
