@@ -45,6 +45,9 @@ public sealed class StartupSoundTests
 
         sound.SetPlaySoundEffects(false);
         await run.Until(() => !run.Client.Models.ConfigModel!.PlaySoundEffects, "the switch stored");
+
+        // Counted from the restart: the first start's loading cue may come late, after the match cue.
+        cue = Math.Max(cue, Effects(audio).Count());
         Task<bool> restart = run.Client.Application.RestartApplication(null, checkRestartCount: false, forceRestart: true);
         await run.Until(() => restart.IsCompleted, "restart answer");
         await run.Until(() => run.Client.Application.IsStartupFlowCompleted && run.Client.Application.RestartCount == 1, "second start-up");
@@ -54,7 +57,7 @@ public sealed class StartupSoundTests
         Assert.False(template.Sounds!.PlayMatchFoundSound());
         await run.Frames(1);
 
-        // No effect played after the first start's cue, not even the second start-up's loading sound.
+        // No effect played after the switch went off, not even the second start-up's loading sound.
         Assert.Empty(Effects(audio).Skip(cue));
     }
 
