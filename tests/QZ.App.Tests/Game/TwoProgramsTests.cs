@@ -23,7 +23,7 @@ public sealed class TwoProgramsTests
     public async Task Two_programs_on_one_server_are_paired_play_a_game_and_each_sees_its_own_result(bool servedBundles)
     {
         await using TwoProgramsRun run = await TwoProgramsRun.StartAsync(servedBundles ? QZ.App.Tests.Harness.HarnessBattleTests.BundlesFolder() : null);
-        await run.Until(() => run.Players.All(p => p.Client.LobbyVisible.IsCompleted && (p.Client.Services.GetService<QZ.Client.Ui.Controller.AuthorizationCenter>()?.IsGameAllowed(false) ?? true)), "both lobbies");
+        await run.Until(() => run.Players.All(p => WholeGameRun.LobbyReady(p.Client)), "both lobbies");
 
         // The first surrenders a few seconds into the game; the second waits for the end.
         // Then it opens the rival's profile from the results screen.

@@ -86,8 +86,11 @@ internal sealed class WholeGameRun : IDisposable
     public ScriptedInput Input => _input;
 
     /// <summary>Steps until the lobby is on the screen: the start-up's network waits are real ones.</summary>
-    // The lobby shown and its own download done: until then a match is refused (with the downloading popup).
-    public Task UntilLobby() => Run.Until(() => Run.Client.LobbyVisible.IsCompleted && (Run.Client.Services.GetService<QZ.Client.Ui.Controller.AuthorizationCenter>()?.IsGameAllowed(false) ?? true), "the lobby");
+    public Task UntilLobby() => Run.Until(() => LobbyReady(Run.Client), "the lobby");
+
+    /// <summary>The lobby shown and its own download done: until then a match is refused (with the downloading popup).</summary>
+    public static bool LobbyReady(QZ.App.ClientHost client) =>
+        client.LobbyVisible.IsCompleted && (client.Services.GetService<QZ.Client.Ui.Controller.AuthorizationCenter>()?.IsGameAllowed(false) ?? true);
 
     public StartupRun Run { get; }
 

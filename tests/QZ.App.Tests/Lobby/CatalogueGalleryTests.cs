@@ -231,10 +231,12 @@ public sealed class CatalogueGalleryTests : IClassFixture<CatalogueGalleryRuns>
         return hidden;
     }
 
-    public static TheoryData<AppId, string> FilledOperations()
+    public static TheoryData<AppId, string> FilledOperations() => Rows(CatalogueGalleryFixtures.Filled());
+
+    private static TheoryData<AppId, string> Rows(IEnumerable<(AppId Flavour, string Operation)> rows)
     {
         var data = new TheoryData<AppId, string>();
-        foreach ((AppId flavour, string operation) in CatalogueGalleryFixtures.Filled())
+        foreach ((AppId flavour, string operation) in rows)
         {
             data.Add(flavour, operation);
         }
@@ -268,16 +270,7 @@ public sealed class CatalogueGalleryTests : IClassFixture<CatalogueGalleryRuns>
         Assert.True(lost.Length == 0, operation + ":\n" + string.Join("\n", lost));
     }
 
-    public static TheoryData<AppId, string> WrongKindOperations()
-    {
-        var data = new TheoryData<AppId, string>();
-        foreach ((AppId flavour, string operation) in CatalogueGalleryFixtures.WrongKind())
-        {
-            data.Add(flavour, operation);
-        }
-
-        return data;
-    }
+    public static TheoryData<AppId, string> WrongKindOperations() => Rows(CatalogueGalleryFixtures.WrongKind());
 
     [Theory]
     [MemberData(nameof(WrongKindOperations))]

@@ -14,7 +14,7 @@ public sealed class DebugLogConsoleTests
     [InlineData("\nsecond", "")]
     public void A_kept_line_is_the_first_line_of_what_was_written(string written, string kept)
     {
-        var console = new DebugLogConsole(new Inner());
+        var console = new DebugLogConsole(new RecordingLogConsole());
 
         console.Line(written);
 
@@ -27,7 +27,7 @@ public sealed class DebugLogConsoleTests
     [InlineData(100_000, true)]
     public void A_long_line_is_cut_to_the_longest_kept_with_a_mark(int length, bool cut)
     {
-        var console = new DebugLogConsole(new Inner());
+        var console = new DebugLogConsole(new RecordingLogConsole());
 
         console.Line(new string('x', length));
 
@@ -39,7 +39,7 @@ public sealed class DebugLogConsoleTests
     [Fact]
     public void A_flood_keeps_only_the_newest_lines_in_order()
     {
-        var console = new DebugLogConsole(new Inner());
+        var console = new DebugLogConsole(new RecordingLogConsole());
 
         for (int i = 0; i < 1000; i++)
         {
@@ -53,7 +53,7 @@ public sealed class DebugLogConsoleTests
     [Fact]
     public void Every_line_reaches_the_console_it_wraps_and_warnings_and_errors_say_so_on_screen()
     {
-        var inner = new Inner();
+        var inner = new RecordingLogConsole();
         var console = new DebugLogConsole(inner);
 
         console.Line("a");
@@ -67,7 +67,7 @@ public sealed class DebugLogConsoleTests
     [Fact]
     public void A_switched_off_console_keeps_nothing_and_the_switch_is_the_wrapped_ones()
     {
-        var inner = new Inner();
+        var inner = new RecordingLogConsole();
         var console = new DebugLogConsole(inner) { Enabled = false };
 
         console.Line("hidden");
@@ -76,18 +76,5 @@ public sealed class DebugLogConsoleTests
         Assert.False(inner.Enabled);
         Assert.Empty(console.Lines());
         Assert.Equal(0, console.Version);
-    }
-
-    private sealed class Inner : ILogConsole
-    {
-        public bool Enabled { get; set; } = true;
-
-        public List<string> Written { get; } = [];
-
-        public void Line(string text) => Written.Add(text);
-
-        public void Warning(string text) => Written.Add("W:" + text);
-
-        public void Error(string text) => Written.Add("E:" + text);
     }
 }

@@ -20,7 +20,7 @@ public sealed class DebugOverlayTests : ClientScreenTest, IAsyncLifetime
     private static readonly MemorySample Memory = new(48L * 1024 * 1024, 412L * 1024 * 1024, 7, 2, 0);
 
     private readonly ModelsFixture _models = new();
-    private readonly DebugLogConsole _console = new(new QuietConsole());
+    private readonly DebugLogConsole _console = new(new RecordingLogConsole());
     private DebugModel _model = null!;
 
     public DebugOverlayTests()
@@ -234,18 +234,5 @@ public sealed class DebugOverlayTests : ClientScreenTest, IAsyncLifetime
         }
 
         _models.Flows.MainThread.Drain();
-    }
-
-    private sealed class QuietConsole : ILogConsole
-    {
-        public bool Enabled { get; set; } = true;
-
-        public List<string> Written { get; } = [];
-
-        public void Line(string text) => Written.Add(text);
-
-        public void Warning(string text) => Written.Add(text);
-
-        public void Error(string text) => Written.Add(text);
     }
 }
