@@ -117,7 +117,7 @@ public static class StaticStateRules
     }
 
     // A field's type by its generic definition's full name ("System.Lazy`1"); arrays and the rest by a marker.
-    private sealed class TypeNames(MetadataReader reader) : ISignatureTypeProvider<string, object?>
+    internal sealed class TypeNames(MetadataReader reader) : ISignatureTypeProvider<string, object?>
     {
         public string GetArrayType(string elementType, ArrayShape shape) => elementType + "[,]";
 

@@ -26,6 +26,20 @@ public sealed class UiTemplateContext
 
     /// <summary>The popups or menus bundle of the template's flavour and kind, when there is one.</summary>
     public Bundle? Art { get; }
+
+    // The port the opener gives a screen for this one build; taken (and cleared) by the screen's factory, so a
+    // template built inside that screen's own build never sees it.
+    private object? _port;
+
+    internal void GivePort(object? port) => _port = port;
+
+    /// <summary>The port given to the build now running, taken once; none when the build was opened without one.</summary>
+    internal object? TakePort()
+    {
+        object? port = _port;
+        _port = null;
+        return port;
+    }
 }
 
 /// <summary>A menu or popup template: code that builds the node tree under a parent and returns its root.</summary>
@@ -47,9 +61,25 @@ public sealed class UiTemplate
     public string BundleName { get; }
 
     /// <summary>Builds a fresh copy under the parent; its root takes the template's name.</summary>
-    public Node Instantiate(Node parent)
+    public Node Instantiate(Node parent) => Instantiate(parent, null);
+
+    /// <summary>Builds a fresh copy of a screen that takes its port when it is opened (see <c>ScreenCatalogue.ShowScreen</c>).</summary>
+    internal Node Instantiate(Node parent, object? port)
     {
         ArgumentNullException.ThrowIfNull(parent);
+        _context.GivePort(port);
+        try
+        {
+            return Build(parent);
+        }
+        finally
+        {
+            _context.GivePort(null);
+        }
+    }
+
+    private Node Build(Node parent)
+    {
         Node root = _build(_context, parent) ?? throw new InvalidOperationException("The template " + Name + " built nothing.");
         root.Name = Name;
 

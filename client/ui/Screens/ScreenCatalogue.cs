@@ -22,6 +22,37 @@ public static class ScreenCatalogue
         return catalogue.Add(name, (c, parent) => ScreenPopup.Create(c, parent, name, make), typeof(T));
     }
 
+    /// <summary>
+    /// Adds a screen that is given its port each time it is opened, by <see cref="ShowScreen{T, TPort}"/>: what one
+    /// opening shows and answers (a picked date, the trade in question). Built without a port (a copy, a preview) it
+    /// is left out, naming the port it lacks.
+    /// </summary>
+    public static TemplateCatalogue AddScreen<T, TPort>(this TemplateCatalogue catalogue, string name, Func<TPort, T> make)
+        where T : ScreenPopup
+        where TPort : class
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(make);
+        return catalogue.Add(name, (c, parent) => ScreenPopup.Create(c, parent, name, () => make(PortOf<TPort>(c, name))), typeof(T));
+    }
+
+    /// <summary>Puts another screen taking a port in the place of a registered one, on purpose (a test's fake).</summary>
+    public static TemplateCatalogue ReplaceScreen<T, TPort>(this TemplateCatalogue catalogue, string name, Func<TPort, T> make)
+        where T : ScreenPopup
+        where TPort : class
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(make);
+        return catalogue.Replace(name, (c, parent) => ScreenPopup.Create(c, parent, name, () => make(PortOf<TPort>(c, name))), typeof(T));
+    }
+
+    private static TPort PortOf<TPort>(UiTemplateContext context, string name)
+        where TPort : class =>
+        context.TakePort() as TPort
+            ?? throw new InvalidOperationException("the screen " + name + " is opened with its " + typeof(TPort).Name + ", and none was given");
+
     /// <summary>Puts another screen in the place of a registered one, on purpose (a test's fake for the real screen).</summary>
     public static TemplateCatalogue ReplaceScreen<T>(this TemplateCatalogue catalogue, string name, Func<T> make)
         where T : ScreenPopup
@@ -38,7 +69,23 @@ public static class ScreenCatalogue
     /// in a parent of its own; none when its build threw (the warning names it and the stack is as it was). An
     /// unknown name fails naming it.
     /// </summary>
-    public static async Task<T?> ShowScreen<T>(this UIController ui, string name, bool isCloseable = true, Node? parent = null)
+    public static Task<T?> ShowScreen<T>(this UIController ui, string name, bool isCloseable = true, Node? parent = null)
+        where T : ScreenPopup =>
+        Show<T>(ui, name, null, isCloseable, parent);
+
+    /// <summary>
+    /// Opens a screen registered with <see cref="AddScreen{T, TPort}"/>, giving it the port of this opening; as
+    /// <see cref="ShowScreen{T}(UIController, string, bool, Node)"/> otherwise.
+    /// </summary>
+    public static Task<T?> ShowScreen<T, TPort>(this UIController ui, string name, TPort port, bool isCloseable = true, Node? parent = null)
+        where T : ScreenPopup
+        where TPort : class
+    {
+        ArgumentNullException.ThrowIfNull(port);
+        return Show<T>(ui, name, port, isCloseable, parent);
+    }
+
+    private static async Task<T?> Show<T>(UIController ui, string name, object? port, bool isCloseable, Node? parent)
         where T : ScreenPopup
     {
         ArgumentNullException.ThrowIfNull(ui);
@@ -46,7 +93,7 @@ public static class ScreenCatalogue
         Node node;
         try
         {
-            node = template.Instantiate(parent ?? ui.PopupsContainer);
+            node = template.Instantiate(parent ?? ui.PopupsContainer, port);
         }
         catch (ScreenLeftOutException)
         {

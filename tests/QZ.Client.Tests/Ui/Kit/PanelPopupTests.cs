@@ -25,7 +25,8 @@ public class PanelPopupTests : ClientScreenTest
             .AddScreen(ChoicePanel.TemplateName, () => new ChoicePanel(_ports))
             .AddScreen("PoppingPanel", () => new ChoicePanel(_ports, PanelMotion.Pop))
             .AddScreen("BrokenPanel", () => new BrokenPanel())
-            .AddScreen<ChoicePanel>("NoPanel", () => throw new InvalidOperationException("no ports here"));
+            .AddScreen<ChoicePanel>("NoPanel", () => throw new InvalidOperationException("no ports here"))
+            .AddScreen<ChoicePanel, ChoicePorts>("OpenedPanel", ports => new ChoicePanel(ports));
         _ports.Accept.Subscribe(_ => _ran.Add("Accept"));
         _ports.Decline.Subscribe(_ => _ran.Add("Decline"));
         _ports.Later.Subscribe(_ => _ran.Add("Later"));
@@ -127,6 +128,7 @@ public class PanelPopupTests : ClientScreenTest
     [Theory]
     [InlineData("BrokenPanel", "the panel has no art")]
     [InlineData("NoPanel", "no ports here")]
+    [InlineData("OpenedPanel", "the screen OpenedPanel is opened with its ChoicePorts, and none was given")]
     public async Task A_screen_whose_build_throws_is_left_out_naming_it_and_the_stack_goes_on(string name, string cause)
     {
         await Controller.ShowMessagePopup("Below", "Stays usable");
@@ -147,6 +149,23 @@ public class PanelPopupTests : ClientScreenTest
         Back();
         Step();
         Assert.Equal(ExitPopup.TemplateName, Controller.TopLivePopup?.Name);
+    }
+
+    [Fact]
+    public async Task A_screen_given_its_port_at_the_opening_shows_that_port_and_each_opening_its_own()
+    {
+        var first = new ChoicePorts();
+        first.Title.Value = "First";
+        var second = new ChoicePorts();
+        second.Title.Value = "Second";
+
+        ChoicePanel? one = await Controller.ShowScreen<ChoicePanel, ChoicePorts>("OpenedPanel", first);
+        ChoicePanel? two = await Controller.ShowScreen<ChoicePanel, ChoicePorts>("OpenedPanel", second);
+        Step();
+
+        Assert.Equal("First", one!.Content.FindChild("Title")!.Get<UiText>()!.Text);
+        Assert.Equal("Second", two!.Content.FindChild("Title")!.Get<UiText>()!.Text);
+        Assert.Equal([one.Node, two.Node], Controller.PopupStack);
     }
 
     [Fact]
