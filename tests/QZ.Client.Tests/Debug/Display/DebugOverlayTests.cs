@@ -191,12 +191,15 @@ public sealed class DebugOverlayTests : ClientScreenTest, IAsyncLifetime
     [Fact]
     public async Task A_switch_stored_on_shows_its_part_at_the_next_start()
     {
-        await _models.Binary.SaveDataAsync(DebugModel.DebugPersistentFilename, new DebugPersistent { ShouldShowLogs = true });
+        // A store of its own: the class's model writes its defaults to the shared one when its lock comes free,
+        // which on a busy machine can land after this test's record.
+        using var models = new ModelsFixture();
+        await models.Binary.SaveDataAsync(DebugModel.DebugPersistentFilename, new DebugPersistent { ShouldShowLogs = true });
         var display = new DebugDisplay(World, _console, () => Theme, () => null, Time, () => Memory);
-        var restarted = new DebugModel(_models.Services, display);
+        var restarted = new DebugModel(models.Services, display);
 
         await restarted.LoadAsync();
-        _models.Flows.MainThread.Drain();
+        models.Flows.MainThread.Drain();
 
         Assert.False(display.ShowsStats.CurrentValue);
         Assert.True(display.ShowsLogs.CurrentValue);
