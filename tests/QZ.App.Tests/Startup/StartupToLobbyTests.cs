@@ -101,6 +101,17 @@ public sealed class StartupToLobbyTests : ScreenTest
 
         // As the program's lobby frame: once the lobby's opening motions (the tab bar's stretch) have settled.
         Step(frames: (int)Math.Ceiling(LobbyWatch.SettleSeconds * 60) + 1);
+
+        // The missions badge bounces in a loop that starts when the missions arrive, a moment a busy machine moves:
+        // the frame is taken while it rests, as pinned.
+        if (World.Find("CollectIndication") is { ActiveInHierarchy: true } badge)
+        {
+            for (int frame = 0; frame < 4 * 60 && badge.Transform.LocalScale != System.Numerics.Vector3.One; frame++)
+            {
+                Step();
+            }
+        }
+
         AssertScreen("Lobby");
     }
 
