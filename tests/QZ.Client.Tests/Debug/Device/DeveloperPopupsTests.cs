@@ -179,7 +179,7 @@ public sealed class DeveloperPopupsTests : ClientScreenTest
     public async Task The_stall_holds_the_thread_until_the_game_clock_passed_its_length()
     {
         var clock = new FakeTimeProvider();
-        Task<bool> stall = Task.Run(() => ContainerDeveloperBattlePorts.StallOn(clock, DeveloperOptionsPopup.StallLength));
+        Task<bool> stall = Task.Run(() => ClientDeveloperBattlePorts.StallOn(clock, DeveloperOptionsPopup.StallLength));
         TimeSpan advanced = TimeSpan.Zero;
         DateTime limit = DateTime.UtcNow.AddSeconds(30);
 
