@@ -100,10 +100,17 @@ public sealed class TestGameSave
 
     private async System.Threading.Tasks.Task Show(TestGameData game, Action closed)
     {
+        var answer = new SaveTestGameAnswer(
+            description =>
+            {
+                _send(description, game);
+                closed();
+            },
+            closed);
         SaveTestGamePopup? popup = null;
         try
         {
-            popup = await _shell.ShowScreen<SaveTestGamePopup>(SaveTestGamePopup.TemplateName).ConfigureAwait(true);
+            popup = await _shell.ShowScreen<SaveTestGamePopup, SaveTestGameAnswer>(SaveTestGamePopup.TemplateName, answer).ConfigureAwait(true);
         }
         catch (Exception error)
         {
@@ -113,15 +120,7 @@ public sealed class TestGameSave
         if (popup is null)
         {
             closed();
-            return;
         }
-
-        popup.OnSaveTestSubmit = description =>
-        {
-            _send(description, game);
-            closed();
-        };
-        popup.OnCancelSaveTest = closed;
     }
 
     /// <summary>Over the running battle and the game model's send; false in production or without a battle.</summary>

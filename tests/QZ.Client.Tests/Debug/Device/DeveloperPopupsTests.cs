@@ -279,12 +279,9 @@ public sealed class DeveloperPopupsTests : ClientScreenTest
 
     private SaveTestGamePopup SaveTest(Action<string> submit, Action cancel)
     {
-        _ = Controller.ShowScreen<SaveTestGamePopup>(SaveTestGamePopup.TemplateName);
+        _ = Controller.ShowScreen<SaveTestGamePopup, SaveTestGameAnswer>(SaveTestGamePopup.TemplateName, new SaveTestGameAnswer(submit, cancel));
         Step();
-        SaveTestGamePopup popup = Controller.PopupsContainer.FindBelow<SaveTestGamePopup>()!;
-        popup.OnSaveTestSubmit = submit;
-        popup.OnCancelSaveTest = cancel;
-        return popup;
+        return Controller.PopupsContainer.FindBelow<SaveTestGamePopup>()!;
     }
 
     private sealed class FakeBattle(IHostLogger logger) : IDeveloperBattlePorts
