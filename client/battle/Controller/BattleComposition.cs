@@ -114,7 +114,7 @@ public static class BattleComposition
                 IsFreeApp = () => models.ConfigModel is not { IsLoaded: true } config || config.IsFreeApp,
                 IsNotMatchingNowOrNearEvents = () => authorization?.ES_IsNotMatchingNowOrNearEvents() ?? true,
                 // The container's own shell: the last one made may belong to another world.
-                FloatingText = key => ((sp.GetService<QZ.Platform.Scenes.World>() is { } world ? QZ.Client.Ui.Controller.UIController.Of(world) : null) ?? QZ.Client.Ui.Controller.UIController.Instance)?.DisplayFloatingTextMessage(sp.GetService<ILocalizationService>()?.GetLocalizedTextOnly(key) ?? key),
+                FloatingText = key => (sp.GetService<QZ.Platform.Scenes.World>() is { } world ? QZ.Client.Ui.Controller.UIController.Of(world) : null)?.DisplayFloatingTextMessage(sp.GetService<ILocalizationService>()?.GetLocalizedTextOnly(key) ?? key),
             }, sp.GetRequiredService<IHostLogger>());
         });
         services.AddSingleton<QZ.Client.App.IDeveloperGames>(sp => sp.GetRequiredService<OfflineGames>());

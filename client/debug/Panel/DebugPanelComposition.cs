@@ -37,8 +37,7 @@ public static class DebugPanelComposition
         return catalogue.AddScreen(DebugPopup.TemplateName, () => new DebugPopup(services.GetRequiredService<IDebugPanelPorts>()));
     }
 
-    private static UIController? Shell(World? world) =>
-        (world is not null ? UIController.Of(world) : null) ?? UIController.Instance;
+    private static UIController? Shell(World? world) => world is not null ? UIController.Of(world) : null;
 }
 
 /// <summary>The e-sports main page's developer button: shown outside production or once the lock is open; a tap opens the panel.</summary>

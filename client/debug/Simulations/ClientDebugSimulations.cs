@@ -42,7 +42,7 @@ public sealed class ClientDebugSimulations(
     private readonly TimeProvider _time = time ?? TimeProvider.System;
     private ITimer? _newCardTimer;
 
-    private UIController? Shell => (world is { } scene ? UIController.Of(scene) : null) ?? UIController.Instance;
+    private UIController? Shell => world is { } scene ? UIController.Of(scene) : null;
 
     private PlayerInfoModel? Player => models?.PlayerInfoModel;
 
