@@ -13,13 +13,13 @@ using QZ.Client.Core.Logging;
 using QZ.Client.Core.Routines;
 using QZ.Client.Features.Tutorial.Controller;
 using QZ.Client.Flows;
+using QZ.Client.Flows.Game.Events;
 using QZ.Client.Models.Repository;
 using QZ.Client.Net.Network;
 using QZ.Client.Ui.Controller;
-using QZ.Platform.Scenes;
-using QZ.Client.Flows.Game.Events;
 using QZ.Common;
 using QZ.Common.Shared.API;
+using QZ.Platform.Scenes;
 
 namespace QZ.Client.Debug.TestRunner;
 
