@@ -85,7 +85,7 @@ public sealed class ClientHost : IDisposable
         QZ.Client.Lobby.Controllers.LobbyControllers.Start(host._services);
         QZ.Client.Features.AppShell.AppShellComposition.Start(host._services);
 #if DEVELOPER_TOOLS
-        QZ.Client.Debug.DeveloperToolsComposition.Start(host._services);
+        QZ.Client.Debug.DeveloperToolsComposition.Start(host._services.GetRequiredService<QZ.Client.Debug.TestRunner.TestRunnerWiring>());
 #endif
         bool collector = run.RemoteLog?.BulkUri is not null;
         host._services.GetRequiredService<IRemoteLoggerService>().SetActive(collector);

@@ -19,10 +19,10 @@ public static class DeveloperToolsComposition
     }
 
     /// <summary>Wires the developer tools to the client's events; the program calls it once, before start-up runs.</summary>
-    public static void Start(IServiceProvider services)
+    public static void Start(TestRunnerWiring testRunner)
     {
-        ArgumentNullException.ThrowIfNull(services);
-        TestRunnerComposition.StartTestRunner(services);
+        ArgumentNullException.ThrowIfNull(testRunner);
+        testRunner.Attach();
     }
 
     public static TemplateCatalogue AddDeveloperToolScreens(this TemplateCatalogue catalogue, IServiceProvider services)

@@ -29,7 +29,7 @@ public static class BattleComposition
         ArgumentNullException.ThrowIfNull(services);
         services.AddStandIn<IBattleTutorial>(sp => new ModelBattleTutorial(() => sp.GetRequiredService<ModelsRepository>().TutorialModel?.IsTutorialCompleted.Value, sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton<IOfflinePlayer>(sp => new ModelOfflinePlayer(sp.GetRequiredService<ModelsRepository>(), sp.GetService<ILocalizationService>()));
-        services.AddSingleton(sp => new AdaptiveFPS(new ContainerAdaptiveFpsPorts(sp), sp.GetRequiredService<FlowEnvironment>().Events, sp.GetRequiredService<TimeProvider>(), sp.GetRequiredService<IHostLogger>()));
+        services.AddSingleton(sp => new AdaptiveFPS(new ModelAdaptiveFpsPorts(sp.GetRequiredService<ModelsRepository>(), sp.GetService<QZ.Client.Net.Time.ITimeService>, sp.GetRequiredService<TimeProvider>(), sp.GetService<QZ.Common.Log.ILogger>()), sp.GetRequiredService<FlowEnvironment>().Events, sp.GetRequiredService<TimeProvider>(), sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton<QZ.Client.App.Startup.IMainSceneObjects>(sp => new AdaptiveFpsSceneObjects(sp.GetRequiredService<AdaptiveFPS>()));
         // One per container, on the world's draw hooks when there is a world; the tick it logs is the battle's.
         services.AddSingleton(sp =>
@@ -85,8 +85,8 @@ public static class BattleComposition
                 ErrorGameOverClosing = (reason, leave) => sp.GetService<QZ.Client.Battle.Live.LiveBattleShell>()?.OnErrorGameOver(reason, leave),
                 CancelGame = () => sp.GetService<QZ.Client.Battle.Live.LiveBattleShell>()?.CancelGame(),
                 IsLowMemoryDevice = () => sp.GetService<QZ.Client.App.ApplicationInfo>()?.IsLowMemoryDevice() == true,
-                LowMemoryIndicated = () => SceneFlow(sp)?.LowMemoryIndicationReceived == true,
-                ClearLowMemoryIndication = () => SceneFlow(sp)?.ClearLowMemoryIndication(),
+                LowMemoryIndicated = () => SceneFlow(sp.GetService<QZ.Platform.Scenes.World>())?.LowMemoryIndicationReceived == true,
+                ClearLowMemoryIndication = () => SceneFlow(sp.GetService<QZ.Platform.Scenes.World>())?.ClearLowMemoryIndication(),
                 RemoveRaidSlot = slot => sp.GetService<QZ.Platform.Scenes.World>()?.FindComponent<QZ.Client.Features.Raids.RaidsPageView>(includeInactive: true)?.RemoveSlot(slot),
             });
             controller.MakeMainInstance();
@@ -114,7 +114,7 @@ public static class BattleComposition
                 IsFreeApp = () => models.ConfigModel is not { IsLoaded: true } config || config.IsFreeApp,
                 IsNotMatchingNowOrNearEvents = () => authorization?.ES_IsNotMatchingNowOrNearEvents() ?? true,
                 // The container's own shell: the last one made may belong to another world.
-                FloatingText = key => ((sp.GetService<QZ.Platform.Scenes.World>() is { } world ? QZ.Client.Ui.Controller.UIController.Of(world) : null) ?? QZ.Client.Ui.Controller.UIController.Instance)?.DisplayFloatingTextMessage(sp.GetService<ILocalizationService>()?.GetLocalizedTextOnly(key) ?? key),
+                FloatingText = key => (sp.GetService<QZ.Platform.Scenes.World>() is { } world ? QZ.Client.Ui.Controller.UIController.Of(world) : null)?.DisplayFloatingTextMessage(sp.GetService<ILocalizationService>()?.GetLocalizedTextOnly(key) ?? key),
             }, sp.GetRequiredService<IHostLogger>());
         });
         services.AddSingleton<QZ.Client.App.IDeveloperGames>(sp => sp.GetRequiredService<OfflineGames>());
@@ -145,8 +145,8 @@ public static class BattleComposition
     }
 
     // The scene's application flow, which hears the runtime's low-memory reports; none before the scene is built.
-    private static QZ.Client.App.Controllers.ApplicationFlow? SceneFlow(IServiceProvider sp) =>
-        sp.GetService<QZ.Platform.Scenes.World>()?.Find(QZ.Client.App.Controllers.ApplicationFlow.NodeName)?.Get<QZ.Client.App.Controllers.ApplicationFlow>();
+    private static QZ.Client.App.Controllers.ApplicationFlow? SceneFlow(QZ.Platform.Scenes.World? world) =>
+        world?.Find(QZ.Client.App.Controllers.ApplicationFlow.NodeName)?.Get<QZ.Client.App.Controllers.ApplicationFlow>();
 
     private static ValueTask OnMain(IMainThread main, Action action)
     {

@@ -55,8 +55,9 @@ public static class LiveBattleComposition
                 Bundles = () => sp.GetService<BundleStartupResources>()?.Manager,
                 IsProduction = () => sp.GetService<QZ.Client.Flows.Ports.IGameSettings>()?.IsProd != false,
 #if DEVELOPER_TOOLS
-                ShowDeveloperOptions = () => QZ.Client.Debug.Developer.DeveloperPopups.ShowDeveloperOptions(sp),
-                AskTestGameDescription = closed => QZ.Client.Debug.Developer.TestGameSave.Ask(sp, closed),
+                ShowDeveloperOptions = () => QZ.Client.Debug.Developer.DeveloperPopups.ShowDeveloperOptions(sp.GetService<World>(), sp.GetRequiredService<IHostLogger>()),
+                AskTestGameDescription = closed => QZ.Client.Debug.Developer.TestGameSave.Ask(
+                    sp.GetService<QZ.Client.Flows.Ports.IGameSettings>(), sp.GetService<World>(), sp.GetService<GameController>(), sp.GetService<ModelsRepository>(), sp.GetService<ISessionInfo>()?.PlayerId, sp.GetRequiredService<IHostLogger>(), closed),
 #endif
                 Tutorial = sp.GetRequiredService<QZ.Client.Battle.Controller.IBattleTutorial>(),
                 IsAutomationActive = () => sp.GetService<QZ.Client.Core.Automation.IAutomationState>()?.IsAutomationActive == true,
@@ -69,7 +70,11 @@ public static class LiveBattleComposition
                 {
                     CountryName = code => code is { Length: > 0 } && sp.GetService<QZ.Client.Core.Localization.ILocalizationService>()?.GetCountryNameByCode(code) is { Length: > 0 } name ? name : code ?? string.Empty,
                     LootboxPicture = type => sp.GetService<QZ.Client.App.MainTemplateObjects>()?.Graphics?.GetShopLootboxSpriteForType(type),
-                    Flights = ShellResultFlights.Of(sp),
+                    Flights = new ShellResultFlights(
+                        () => sp.GetService<World>() is { } world ? UIController.Of(world) : null,
+                        () => sp.GetService<QZ.Client.Lobby.Interactives.LobbyInteractives>()?.Controller,
+                        sp.GetService<IHostLogger>() ?? new EmptyLogger(),
+                        sp.GetService<TimeProvider>() ?? TimeProvider.System),
                     UpdateMoneyAccount = account => models.Get<QZ.Client.Esports.Core.EsportsUserModel>(ModelSlot.EsportsUserModel)?.UpdateAccount(account),
                     FormatAmount = amount => QZ.Client.Esports.Core.EsportsUtils.GetRewardAmount(amount, QZ.Client.Esports.Core.EsportsUtils.GetNumberFormat(sp.GetService<QZ.Client.Core.Localization.ILocalizationService>()?.CurrentLocale)),
                 },
@@ -96,8 +101,8 @@ public static class LiveBattleComposition
                     StageOf = (type, id) => sp.GetService<QZ.Client.Flows.Ports.IBattleController>()?.GetRandomStageByGameId(type, id) ?? 1,
                     UnloadBoard = (type, stage) => sp.GetService<QZ.Client.Assets.ResourceController>()?.UnloadBoard(type, stage),
                     UnloadUnusedAssets = static () => GC.Collect(),
-                    LowMemoryPending = () => SceneFlow(sp)?.LowMemoryIndicationReceived == true,
-                    ClearLowMemoryIndication = () => SceneFlow(sp)?.ClearLowMemoryIndication(),
+                    LowMemoryPending = () => SceneFlow(sp.GetService<World>())?.LowMemoryIndicationReceived == true,
+                    ClearLowMemoryIndication = () => SceneFlow(sp.GetService<World>())?.ClearLowMemoryIndication(),
                     Logger = sp.GetRequiredService<IHostLogger>(),
                 },
                 SetRootMenu = menu => (sp.GetService<QZ.Client.Core.Bus.IRootMenuState>() as QZ.Client.Core.Bus.IRootMenuSwitch)?.SetActiveRootMenu(menu),
@@ -112,7 +117,7 @@ public static class LiveBattleComposition
                 IntroHeader = ModelIntroHeaderFacts.From(() => models),
                 BoardHost = sp.GetService<QZ.Client.Battle.Views.IBoardLoadHost>,
                 WarBadgeResourceKey = id => models.Get<QZ.Client.Models.Social.Wars.WarModel>(ModelSlot.WarModel)?.GetBadgeResourceKey(id),
-                Share = () => ResultsShare(sp, models, Game, Player),
+                Share = () => ResultsShare(sp.GetRequiredService<World>(), sp.GetService<QZ.Client.Ui.Text.IShareGameLink>, sp.GetService<FlowEnvironment>(), sp.GetRequiredService<IHostLogger>(), models, Game, Player),
                 DeckReveal = sp.GetService<QZ.Client.Battle.Hud.Sequences.IIntroDeckReveal>,
                 LikeWidget = sp.GetService<QZ.Client.Battle.Hud.Menu.IGameLikeWidget>,
             });
@@ -131,8 +136,8 @@ public static class LiveBattleComposition
     }
 
     // The scene's application flow, which hears the runtime's low-memory reports; none before the scene is built.
-    private static QZ.Client.App.Controllers.ApplicationFlow? SceneFlow(IServiceProvider sp) =>
-        sp.GetService<World>()?.Find(QZ.Client.App.Controllers.ApplicationFlow.NodeName)?.Get<QZ.Client.App.Controllers.ApplicationFlow>();
+    private static QZ.Client.App.Controllers.ApplicationFlow? SceneFlow(World? world) =>
+        world?.Find(QZ.Client.App.Controllers.ApplicationFlow.NodeName)?.Get<QZ.Client.App.Controllers.ApplicationFlow>();
 
     /// <summary>The lookups of the entity database the server sent, made again when a newer one replaces it.</summary>
     private sealed class ContentCache(Func<GameEntitiesModel?> model)
@@ -160,11 +165,10 @@ public static class LiveBattleComposition
 
     // The results screen's share button: the shell's share choice for a game not yet in the gang feed, else the
     // game's link through the invitations.
-    private static QZ.Client.Battle.Hud.Results.ShareGamePorts ResultsShare(IServiceProvider sp, ModelsRepository models, Func<GameModel?> game, Func<QZ.Client.Models.Player.PlayerInfoModel?> player)
+    private static QZ.Client.Battle.Hud.Results.ShareGamePorts ResultsShare(World world, Func<QZ.Client.Ui.Text.IShareGameLink?> link, FlowEnvironment? environment, IHostLogger logger, ModelsRepository models, Func<GameModel?> game, Func<QZ.Client.Models.Player.PlayerInfoModel?> player)
     {
         QZ.Client.Models.Social.Gang.GangModel? Gang() => models.Get<QZ.Client.Models.Social.Gang.GangModel>(ModelSlot.GangModel);
-        UIController? Ui() => UIController.Of(sp.GetRequiredService<World>());
-        IHostLogger logger = sp.GetRequiredService<IHostLogger>();
+        UIController? Ui() => UIController.Of(world);
         return new QZ.Client.Battle.Hud.Results.ShareGamePorts
         {
             GameId = () => game()?.LastGameInitiated?.GameId,
@@ -173,8 +177,8 @@ public static class LiveBattleComposition
                 && string.Equals(results.GameId, id, StringComparison.Ordinal)
                 && string.Equals(results.PlayerId, player()?.PlayerId.Value, StringComparison.Ordinal)) ?? false,
             ShowShareChoice = id => _ = OpenShareChoice(Ui(), id, logger),
-            ShareLink = id => sp.GetService<QZ.Client.Ui.Text.IShareGameLink>()?.ShareGame(id, player()?.Nickname.Value),
-            Environment = sp.GetService<FlowEnvironment>(),
+            ShareLink = id => link()?.ShareGame(id, player()?.Nickname.Value),
+            Environment = environment,
             Localize = key => Ui()?.Services.Localize(key) ?? key,
             ShowFloatingText = text => Ui()?.DisplayFloatingTextMessage(text),
             Logger = logger,

@@ -1,7 +1,6 @@
 using System;
 using System.Numerics;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Battle.Hud.Results;
 using QZ.Client.Core.Logging;
 using QZ.Client.Core.Utils;
@@ -42,17 +41,6 @@ public sealed class ShellResultFlights : IResultFlights
         _particles = particles ?? throw new ArgumentNullException(nameof(particles));
         _logger = logger ?? throw new ArgumentNullException(nameof(logger));
         _time = time ?? throw new ArgumentNullException(nameof(time));
-    }
-
-    /// <summary>Over the program's services: the shell and the lobby's particles.</summary>
-    public static ShellResultFlights Of(IServiceProvider services)
-    {
-        ArgumentNullException.ThrowIfNull(services);
-        return new ShellResultFlights(
-            () => services.GetService<World>() is { } world ? UIController.Of(world) : null,
-            () => services.GetService<LobbyInteractives>()?.Controller,
-            services.GetService<IHostLogger>() ?? new EmptyLogger(),
-            services.GetService<TimeProvider>() ?? TimeProvider.System);
     }
 
     /// <summary>Flights started and not landed yet.</summary>

@@ -427,7 +427,7 @@ public partial class EntityView : QZ.Client.Assets.Views.EntityView, IEntityView
 
         if (enable)
         {
-            particles.LoadHappyHourParticles(particles.Shared ?? ParticlesController.Instance, Logger);
+            particles.LoadHappyHourParticles(particles.Shared, Logger);
             particles.PlayHappyHourParticles();
         }
         else

@@ -1,5 +1,4 @@
 using System;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Logging;
 using QZ.Client.Core.Utils;
 using QZ.Client.Ui.Controller;
@@ -8,14 +7,13 @@ using QZ.Platform.Scenes;
 
 namespace QZ.Client.Debug.Developer;
 
-/// <summary>Opens the developer popups on the container's shell, each only when its template is registered.</summary>
+/// <summary>Opens the developer popups on the world's shell, each only when its template is registered.</summary>
 public static class DeveloperPopups
 {
-    public static void ShowDeveloperOptions(IServiceProvider services)
+    public static void ShowDeveloperOptions(World? world, IHostLogger logger)
     {
-        ArgumentNullException.ThrowIfNull(services);
-        IHostLogger logger = services.GetService<IHostLogger>() ?? new EmptyLogger();
-        if (services.GetService<World>() is not { } world || UIController.Of(world) is not { } shell || !shell.Services.Templates.Contains(DeveloperOptionsPopup.TemplateName))
+        ArgumentNullException.ThrowIfNull(logger);
+        if (world is null || UIController.Of(world) is not { } shell || !shell.Services.Templates.Contains(DeveloperOptionsPopup.TemplateName))
         {
             logger.Warn("No developer options popup to show");
             return;

@@ -7,6 +7,9 @@ using QZ.Platform.Ui.Widgets;
 
 namespace QZ.Client.Debug.Developer;
 
+/// <summary>What one opening of the question answers: the typed description on a submit, or no.</summary>
+public sealed record SaveTestGameAnswer(Action<string> Submit, Action Cancel);
+
 /// <summary>
 /// Asks for a description when a test game ends: submit hands it to the opener, cancel or the frame's close tells
 /// the opener no; the paused game resumes when the popup goes.
@@ -16,16 +19,14 @@ public sealed class SaveTestGamePopup : PanelPopup
     public const string TemplateName = "SaveTestGamePopup";
 
     private readonly Func<IDeveloperBattlePorts> _ports;
+    private readonly SaveTestGameAnswer _answer;
     private bool _answered;
 
-    public SaveTestGamePopup(Func<IDeveloperBattlePorts> ports)
+    public SaveTestGamePopup(Func<IDeveloperBattlePorts> ports, SaveTestGameAnswer answer)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _answer = answer ?? throw new ArgumentNullException(nameof(answer));
     }
-
-    public Action<string>? OnSaveTestSubmit { get; set; }
-
-    public Action? OnCancelSaveTest { get; set; }
 
     public InputField Description { get; private set; } = null!;
 
@@ -41,14 +42,14 @@ public sealed class SaveTestGamePopup : PanelPopup
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(ports);
-        return catalogue.AddScreen(TemplateName, () => new SaveTestGamePopup(ports));
+        return catalogue.AddScreen<SaveTestGamePopup, SaveTestGameAnswer>(TemplateName, answer => new SaveTestGamePopup(ports, answer));
     }
 
     public void OnSubmit()
     {
         if (Answer())
         {
-            OnSaveTestSubmit?.Invoke(Description.Text);
+            _answer.Submit(Description.Text);
             Controller?.CloseTopPopup(null, forceClose: false);
         }
     }
@@ -57,7 +58,7 @@ public sealed class SaveTestGamePopup : PanelPopup
     {
         if (Answer())
         {
-            OnCancelSaveTest?.Invoke();
+            _answer.Cancel();
             Controller?.CloseTopPopup(null, forceClose: false);
         }
     }
@@ -67,7 +68,7 @@ public sealed class SaveTestGamePopup : PanelPopup
     {
         if (Answer())
         {
-            OnCancelSaveTest?.Invoke();
+            _answer.Cancel();
         }
     }
 

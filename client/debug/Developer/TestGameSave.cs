@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Battle.Controller;
 using QZ.Client.Core.Logging;
 using QZ.Client.Core.Utils;
@@ -101,10 +100,17 @@ public sealed class TestGameSave
 
     private async System.Threading.Tasks.Task Show(TestGameData game, Action closed)
     {
+        var answer = new SaveTestGameAnswer(
+            description =>
+            {
+                _send(description, game);
+                closed();
+            },
+            closed);
         SaveTestGamePopup? popup = null;
         try
         {
-            popup = await _shell.ShowScreen<SaveTestGamePopup>(SaveTestGamePopup.TemplateName).ConfigureAwait(true);
+            popup = await _shell.ShowScreen<SaveTestGamePopup, SaveTestGameAnswer>(SaveTestGamePopup.TemplateName, answer).ConfigureAwait(true);
         }
         catch (Exception error)
         {
@@ -114,32 +120,23 @@ public sealed class TestGameSave
         if (popup is null)
         {
             closed();
-            return;
         }
-
-        popup.OnSaveTestSubmit = description =>
-        {
-            _send(description, game);
-            closed();
-        };
-        popup.OnCancelSaveTest = closed;
     }
 
-    /// <summary>The container's form: the running battle, the game model's send; false in production or without a battle.</summary>
-    public static bool Ask(IServiceProvider services, Action closed)
+    /// <summary>Over the running battle and the game model's send; false in production or without a battle.</summary>
+    public static bool Ask(IGameSettings? settings, World? world, GameController? controller, ModelsRepository? models, string? localPlayerId, IHostLogger logger, Action closed)
     {
-        ArgumentNullException.ThrowIfNull(services);
+        ArgumentNullException.ThrowIfNull(logger);
         ArgumentNullException.ThrowIfNull(closed);
-        IHostLogger logger = services.GetService<IHostLogger>() ?? new EmptyLogger();
-        if (services.GetService<IGameSettings>() is not { IsProd: false }
-            || services.GetService<World>() is not { } world || UIController.Of(world) is not { } shell
-            || services.GetService<GameController>() is not { } controller
-            || services.GetService<ModelsRepository>() is not { } models || models.Get<GameModel>(ModelSlot.GameModel) is not { } gameModel)
+        if (settings is not { IsProd: false }
+            || world is null || UIController.Of(world) is not { } shell
+            || controller is null
+            || models is null || models.Get<GameModel>(ModelSlot.GameModel) is not { } gameModel)
         {
             return false;
         }
 
-        TestGameData game = Record(Facts(controller, models, gameModel, services.GetService<ISessionInfo>()?.PlayerId, logger));
+        TestGameData game = Record(Facts(controller, models, gameModel, localPlayerId, logger));
         return new TestGameSave(shell, gameModel.TestGameSaveRequestSend, logger).Ask(game, closed);
     }
 

@@ -16,9 +16,9 @@ public static class DeviceToolsComposition
     public static IServiceCollection AddDeviceTools(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.AddSingleton<IDebugPanelSection>(sp => new DeviceToolsSection(() => new ContainerDeviceToolPorts(sp)));
-        services.AddSingleton<IDebugPanelSection>(sp => new DeviceShortcutsSection(() => new ContainerDeviceShortcutPorts(sp), sp.GetService<IHostLogger>() ?? new EmptyLogger()));
-        services.AddSingleton<IDebugPanelSection>(sp => new EnvironmentPanelSection(() => new ContainerEnvironmentPorts(sp), sp.GetService<IHostLogger>() ?? new EmptyLogger()));
+        services.AddSingleton<IDebugPanelSection>(sp => new DeviceToolsSection(() => ActivatorUtilities.CreateInstance<ClientDeviceToolPorts>(sp)));
+        services.AddSingleton<IDebugPanelSection>(sp => new DeviceShortcutsSection(() => ActivatorUtilities.CreateInstance<ClientDeviceShortcutPorts>(sp), sp.GetService<IHostLogger>() ?? new EmptyLogger()));
+        services.AddSingleton<IDebugPanelSection>(sp => new EnvironmentPanelSection(() => ActivatorUtilities.CreateInstance<ClientEnvironmentPorts>(sp), sp.GetService<IHostLogger>() ?? new EmptyLogger()));
         services.AddSingleton<IDebugPanelSection>(sp => new BattleSwitchesSection(
             key => sp.GetService<QZ.Client.Core.Localization.ILocalizationService>()?.GetLocalizedTextOnly(key) ?? key,
             sp.GetService<QZ.Client.App.DebugController>));
@@ -32,7 +32,7 @@ public static class DeviceToolsComposition
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
-        Func<IDeveloperBattlePorts> battle = () => services.GetService<IDeveloperBattlePorts>() ?? new ContainerDeveloperBattlePorts(services);
+        Func<IDeveloperBattlePorts> battle = () => services.GetService<IDeveloperBattlePorts>() ?? ActivatorUtilities.CreateInstance<ClientDeveloperBattlePorts>(services);
         DeveloperOptionsPopup.AddTo(catalogue, battle);
         SaveTestGamePopup.AddTo(catalogue, battle);
         catalogue.AddScreen(DebugTestPopup.TemplateName, static () => new DebugTestPopup());

@@ -19,13 +19,13 @@ public static class DebugPanelComposition
     {
         ArgumentNullException.ThrowIfNull(services);
         services.TryAddSingleton(new NetworkPause());
-        services.TryAddSingleton<IDebugPanelPorts>(sp => new ContainerDebugPanelPorts(sp));
+        services.TryAddSingleton<IDebugPanelPorts>(sp => ActivatorUtilities.CreateInstance<ClientDebugPanelPorts>(sp, ActivatorUtilities.CreateInstance<QZ.Client.Debug.Simulations.ClientDebugSimulations>(sp)));
 
         // The e-sports main page's button opens the panel now (it showed and logged until the panel existed).
         services.Replace(ServiceDescriptor.Singleton<IEsportsDeveloperButton>(sp => new PanelDeveloperButton(
             () => sp.GetService<ModelsRepository>()?.ConfigModel is not { IsLoaded: true } config || config.Environment == QZ.Common.Environment.Prod,
             () => sp.GetService<DebugController>()?.DebugLockFullOpened ?? false,
-            () => Shell(sp),
+            () => Shell(sp.GetService<World>()),
             sp.GetService<IHostLogger>() ?? new EmptyLogger())));
         return services;
     }
@@ -37,8 +37,7 @@ public static class DebugPanelComposition
         return catalogue.AddScreen(DebugPopup.TemplateName, () => new DebugPopup(services.GetRequiredService<IDebugPanelPorts>()));
     }
 
-    private static UIController? Shell(IServiceProvider sp) =>
-        (sp.GetService<World>() is { } world ? UIController.Of(world) : null) ?? UIController.Instance;
+    private static UIController? Shell(World? world) => world is not null ? UIController.Of(world) : null;
 }
 
 /// <summary>The e-sports main page's developer button: shown outside production or once the lock is open; a tap opens the panel.</summary>

@@ -1,6 +1,4 @@
 using System;
-using Microsoft.Extensions.DependencyInjection;
-using QZ.Client.App;
 using QZ.Platform.Scenes;
 using QZ.Platform.Ui.Widgets;
 
@@ -13,13 +11,6 @@ public sealed class TestBattleButton : Component
 
     /// <summary>The developer start of a local test game; false when none started.</summary>
     public Func<bool> StartTestGame { get; set; } = static () => false;
-
-    /// <summary>A button over the container's debug controller.</summary>
-    public static TestBattleButton For(IServiceProvider services)
-    {
-        ArgumentNullException.ThrowIfNull(services);
-        return new TestBattleButton { StartTestGame = () => services.GetService<DebugController>()?.StartTestGame() == true };
-    }
 
     protected override void OnCreated()
     {

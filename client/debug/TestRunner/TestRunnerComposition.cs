@@ -2,14 +2,24 @@ using System;
 using System.Collections.Generic;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
+using QZ.Client.App;
 using QZ.Client.App.Startup;
 using QZ.Client.Battle.Controller;
 using QZ.Client.Core.Automation;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
+using QZ.Client.Core.Flows;
+using QZ.Client.Core.Logging;
+using QZ.Client.Core.Routines;
+using QZ.Client.Features.Tutorial.Controller;
+using QZ.Client.Flows;
 using QZ.Client.Flows.Game.Events;
+using QZ.Client.Models.Repository;
+using QZ.Client.Net.Network;
+using QZ.Client.Ui.Controller;
 using QZ.Common;
 using QZ.Common.Shared.API;
+using QZ.Platform.Scenes;
 
 namespace QZ.Client.Debug.TestRunner;
 
@@ -20,47 +30,72 @@ public static class TestRunnerComposition
     {
         ArgumentNullException.ThrowIfNull(services);
         services.TryAddSingleton(TestRunnerSettings.Off);
-        services.TryAddSingleton<ITestRunnerHost>(sp => new WorldTestRunnerHost(sp));
-        services.AddSingleton(sp => new TestRunner(new ContainerTestRunnerPorts(sp), sp.GetService<TestRunnerSettings>(), sp.GetRequiredService<ITestRunnerHost>()));
-        services.AddSingleton<IAutomationState>(sp => sp.GetRequiredService<TestRunner>());
-        services.AddSingleton(sp => new TestRunnerWiring(sp));
-        return services;
-    }
+        services.TryAddSingleton<ITestRunnerHost>(sp => new WorldTestRunnerHost(sp.GetService<World>()));
 
-    /// <summary>Wires the runner to the client's events; called once by the program, before start-up runs.</summary>
-    public static void StartTestRunner(IServiceProvider services)
-    {
-        ArgumentNullException.ThrowIfNull(services);
-        services.GetRequiredService<TestRunnerWiring>().Attach();
+        // The runner and its triggers each have their own: the tutorial's one restart is counted per holder.
+        services.AddTransient(sp => new ClientTestRunnerPorts(
+            sp.GetService<IHostLogger>() ?? new EmptyLogger(),
+            sp.GetService<ModelsRepository>(),
+            sp.GetService<World>(),
+            sp.GetService<Random>() ?? Random.Shared,
+            sp.GetService<AuthorizationCenter>,
+            sp.GetService<TutorialController>,
+            sp.GetService<DebugController>,
+            sp.GetService<ApplicationFlow>,
+            sp.GetService<FlowEnvironment>,
+            sp.GetService<INetworkService>,
+            sp.GetService<IRemoteLoggerService>,
+            sp.GetService<IMainThread>,
+            sp.GetService<IRoutineHost>,
+            sp.GetService<GameFlowsContext>,
+            sp.GetService<ClientEventBus>));
+        services.AddSingleton(sp => new TestRunner(sp.GetRequiredService<ClientTestRunnerPorts>(), sp.GetService<TestRunnerSettings>(), sp.GetRequiredService<ITestRunnerHost>()));
+        services.AddSingleton<IAutomationState>(sp => sp.GetRequiredService<TestRunner>());
+        services.AddSingleton(sp => new TestRunnerWiring(
+            sp.GetService<ClientEventBus>(),
+            sp.GetRequiredService<TestRunner>,
+            sp.GetRequiredService<ClientTestRunnerPorts>,
+            sp.GetService<GameController>,
+            () => sp.GetService<BundleStartupResources>()?.CurrentScene?.DeferredDownload));
+        return services;
     }
 }
 
 /// <summary>The runner's triggers on the client's bus and the battle's end of a game; let go with the container.</summary>
 public sealed class TestRunnerWiring : IDisposable
 {
-    private readonly IServiceProvider _sp;
+    private readonly ClientEventBus? _bus;
+    private readonly Func<TestRunner> _runner;
+    private readonly Func<ITestRunnerPorts> _ports;
+    private readonly Func<GameController?> _controller;
+    private readonly Func<System.Threading.Tasks.Task?> _deferredDownload;
     private readonly List<IDisposable> _subscriptions = [];
     private GameController? _battle;
 
-    public TestRunnerWiring(IServiceProvider services)
+    /// <param name="ports">The triggers' own ports, made at the attach.</param>
+    /// <param name="deferredDownload">The scene's download that goes on past start-up, read when start-up ends.</param>
+    public TestRunnerWiring(ClientEventBus? bus, Func<TestRunner> runner, Func<ITestRunnerPorts> ports, Func<GameController?> controller, Func<System.Threading.Tasks.Task?> deferredDownload)
     {
-        _sp = services ?? throw new ArgumentNullException(nameof(services));
+        _bus = bus;
+        _runner = runner ?? throw new ArgumentNullException(nameof(runner));
+        _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _controller = controller ?? throw new ArgumentNullException(nameof(controller));
+        _deferredDownload = deferredDownload ?? throw new ArgumentNullException(nameof(deferredDownload));
     }
 
     public TestRunnerTriggers? Triggers { get; private set; }
 
     public void Attach()
     {
-        if (Triggers is not null || _sp.GetService<ClientEventBus>() is not { } bus)
+        if (Triggers is not null || _bus is not { } bus)
         {
             return;
         }
 
-        var ports = new ContainerTestRunnerPorts(_sp);
-        TestRunnerTriggers triggers = new(_sp.GetRequiredService<TestRunner>(), ports, LeaveFinishedGame);
+        TestRunnerTriggers triggers = new(_runner(), _ports(), LeaveFinishedGame);
         Triggers = triggers;
-        _battle = _sp.GetService<GameController>();
-        _subscriptions.Add(bus.Async.QZSubscribe<StartupFlowCompletedEvent>(_ => triggers.OnStartupFlowComplete(_sp.GetService<BundleStartupResources>()?.CurrentScene?.DeferredDownload), observeOnMainThread: true, RootMenu.All));
+        _battle = _controller();
+        _subscriptions.Add(bus.Async.QZSubscribe<StartupFlowCompletedEvent>(_ => triggers.OnStartupFlowComplete(_deferredDownload()), observeOnMainThread: true, RootMenu.All));
         _subscriptions.Add(bus.Async.QZSubscribe<GameInitiatedEvent>(e => triggers.OnGameInitiated(e.GameInitiated?.GameId, e.ShouldSendTestRunResults, _battle?.LastPerformanceStats), observeOnMainThread: true, RootMenu.All));
         _subscriptions.Add(bus.Async.QZSubscribe<GameEndEvent>(_ => triggers.OnGameEnd(), observeOnMainThread: true, RootMenu.All));
         _subscriptions.Add(bus.Async.QZSubscribe<LobbyMenuVisible>(_ => triggers.OnLobbyVisible(), observeOnMainThread: true, RootMenu.All));

@@ -43,7 +43,7 @@ public sealed class CloseConnectionInGameTests
         int logins = run.Run.Server.Counters.LoginTimes.Count;
         int registered = run.Run.Server.Counters[ServerCounter.NewRegistrations];
         int opened = run.Shell.Opened;
-        var ports = new ContainerDeveloperBattlePorts(services);
+        var ports = ActivatorUtilities.CreateInstance<ClientDeveloperBattlePorts>(services);
         Assert.True(ports.IsAllowed);
 
         await run.Do(ports.CloseConnection, () => run.Run.Server.Counters[ServerCounter.ConnectionsEnded] > 0, "the server sees the connection go");

@@ -23,7 +23,7 @@ public sealed class CloseConnectionOverSocketsTests
         Assert.False(string.IsNullOrEmpty(player));
         using ServiceProvider services = new ServiceCollection().AddSingleton<INetworkService>(net.Network).BuildServiceProvider();
 
-        new ContainerDeveloperBattlePorts(services).CloseConnection();
+        ActivatorUtilities.CreateInstance<ClientDeveloperBattlePorts>(services).CloseConnection();
 
         await net.Until(() => net.Count<ConnectionClosedEvent>() == 1, "the connection closed");
         await net.Until(() => net.Server.Counters[QZ.TestServer.Net.ServerCounter.ConnectionsEnded] == 1, "the server's side ended");

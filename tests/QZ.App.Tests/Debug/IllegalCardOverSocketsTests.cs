@@ -43,16 +43,16 @@ public sealed class IllegalCardOverSocketsTests
             .AddSingleton<IGameSettings>(new DefaultGameSettings { IsProd = false })
             .AddSingleton<IHostLogger>(net.Logger)
             .BuildServiceProvider();
-        var ports = new ContainerDeveloperBattlePorts(services);
+        var ports = ActivatorUtilities.CreateInstance<ClientDeveloperBattlePorts>(services);
         Assert.True(ports.IsAllowed);
 
         ports.SendIllegalGamePlaceCard();
         await game.StepUntilAsync(() => net.Server.Counters[ServerCounter.PlacementsRefused] == 1 && !aborts.IsEmpty, TimeSpan.FromSeconds(5), "the refusal back");
 
-        Assert.Equal([ContainerDeveloperBattlePorts.IllegalCardId], aborts);
+        Assert.Equal([ClientDeveloperBattlePorts.IllegalCardId], aborts);
         Assert.Single(net.Logger.Lines, l => l.Level == LogLevel.Warn && l.Text == "Place card rejected by server");
-        Assert.DoesNotContain(net.Server.PlacementsOf(game.GameId), p => p.CardId == ContainerDeveloperBattlePorts.IllegalCardId);
-        Assert.DoesNotContain(game.Controller.GameEngine!.GetGamePlacedCards(), c => c.CardId == ContainerDeveloperBattlePorts.IllegalCardId);
+        Assert.DoesNotContain(net.Server.PlacementsOf(game.GameId), p => p.CardId == ClientDeveloperBattlePorts.IllegalCardId);
+        Assert.DoesNotContain(game.Controller.GameEngine!.GetGamePlacedCards(), c => c.CardId == ClientDeveloperBattlePorts.IllegalCardId);
 
         // Past the placement's 15 s time-out: the refusal answered it, so nothing restarts and the game runs on.
         await game.StepToAsync(TimeSpan.FromSeconds(20));

@@ -213,7 +213,6 @@ public sealed partial class GameMenu : Component, IGameMenu
         if (GameResultsTemplate is { } results && InteractiveGameAnimations is { } holder)
         {
             GameResultsSequence sequence = results(holder);
-            sequence.Controller ??= controller;
             GameResultObject = sequence.Node;
             GameResultObject.SetActive(true);
             _gameAnimationSequences = Get<GameAnimationSequences>();

@@ -89,9 +89,8 @@ public static class GameMenuTemplates
         UiText timeLabel = ui.Text(timerBackground.Node, "Time", Anchor.Bottom, new Vector2(BattleHudLayout.ColumnWidth - 8f, 80f), new Vector2(0f, 8f), string.Empty, "Title");
         timeLabel.FitToBox = true;
         var timeText = timeLabel.Node.Add(new QZ.Client.Ui.Text.TimeText { Label = timeLabel });
-        GameTimer timer = timerBackground.Node.Add(new GameTimer
+        GameTimer timer = timerBackground.Node.Add(new GameTimer(services.Controller)
         {
-            Controller = services.Controller,
             Background = timerBackground,
             TitleText = timerTitle,
             TimeText = timeText,
@@ -122,7 +121,7 @@ public static class GameMenuTemplates
         closeSpectate.Node.SetActive(false);
 
         // Drawn over its neighbours while spectating; anywhere else it takes itself away when shown.
-        closeSpectate.Node.Add(new QZ.Client.Battle.Hud.Replay.SpectateCloseButton { Controller = services.Controller });
+        closeSpectate.Node.Add(new QZ.Client.Battle.Hud.Replay.SpectateCloseButton(services.Controller));
 
         // End-of-match banners.
         UiImage win = ui.Frame(node, "MatchOverWin", Anchor.Center, new Vector2(900f, 260f), new Vector2(0f, 300f), "Panel");
@@ -310,9 +309,8 @@ public static class GameMenuTemplates
         UiRect homeDamage = ui.Rect(holder.Node, "HomeDamage", Anchor.Bottom, new Vector2(element.X, 50f), new Vector2(0f, 152f));
         UiText homeDamageText = ui.Text(homeDamage.Node, "Value", Anchor.Stretch, Vector2.Zero, Vector2.Zero, "0%", "Small");
 
-        return holder.Node.Add(new GameScore
+        return holder.Node.Add(new GameScore(services.Controller)
         {
-            Controller = services.Controller,
             HomeScoreText = homeScore,
             RivalScoreText = rivalScore,
             HomeSideScoreFlagImage = homeFlag,
@@ -354,10 +352,9 @@ public static class GameMenuTemplates
         UiText rate = ui.Text(controls.Node, "Rate", Anchor.Top, new Vector2(b, 60f), new Vector2(0f, -472f), "X1", "Body");
         Button down = ui.Button(controls.Node, "RateDown", Anchor.Top, new Vector2(b, 72f), new Vector2(0f, -548f), "-", "Secondary");
         Button switchPlayers = ui.Button(holder.Node, "SwitchPlayers", Anchor.Bottom, new Vector2(b, 72f), Vector2.Zero, "<>", "Secondary");
-        switchPlayers.Node.Add(new Replay.SwitchPlayersButton { Controller = services.Controller });
-        var menu = new Replay.ReplaySubMenu
+        switchPlayers.Node.Add(new Replay.SwitchPlayersButton(services.Controller));
+        var menu = new Replay.ReplaySubMenu(services.Controller)
         {
-            Controller = services.Controller,
             RewindImage = rewind.Get<UiImage>(),
             FastForwardImage = forward.Get<UiImage>(),
             PlayPauseButtonImage = play.Get<UiImage>(),

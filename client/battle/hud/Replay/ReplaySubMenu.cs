@@ -33,7 +33,12 @@ public sealed class ReplaySubMenu : Component
     private IDisposable? _pick8Closed;
     private IDisposable? _boardTapped;
 
-    public GameController? Controller { get; set; }
+    public ReplaySubMenu(GameController controller)
+    {
+        Controller = controller ?? throw new ArgumentNullException(nameof(controller));
+    }
+
+    public GameController Controller { get; }
 
     public UiImage? RewindImage { get; set; }
 
@@ -78,7 +83,7 @@ public sealed class ReplaySubMenu : Component
     /// <summary>Whether the paused picture is shown (the game runs).</summary>
     public bool ShowsRunning => PlayPauseLabel?.Text == PausedImageText;
 
-    private GameController? Battle => Controller ?? GameController.Instance;
+    private GameController? Battle => Controller;
 
     private bool DuringPick8 => Battle?.GameDuringPick8 == true;
 
@@ -386,11 +391,16 @@ public sealed class ReplaySubMenu : Component
 /// <summary>Swaps the side a viewer follows; nothing in the games the player plays.</summary>
 public sealed class SwitchPlayersButton : Component
 {
-    public GameController? Controller { get; set; }
+    public SwitchPlayersButton(GameController controller)
+    {
+        Controller = controller ?? throw new ArgumentNullException(nameof(controller));
+    }
+
+    public GameController Controller { get; }
 
     public void SwitchPlayer()
     {
-        GameController? battle = Controller ?? GameController.Instance;
+        GameController? battle = Controller;
         if (battle is null || battle.GameViewingMode is ViewingMode.RegularGame or ViewingMode.Tutorial or ViewingMode.Trainer)
         {
             return;
@@ -411,11 +421,16 @@ public sealed class SwitchPlayersButton : Component
 /// <summary>Keeps the spectator's close button present only while spectating.</summary>
 public sealed class SpectateCloseButton : Component
 {
-    public GameController? Controller { get; set; }
+    public SpectateCloseButton(GameController controller)
+    {
+        Controller = controller ?? throw new ArgumentNullException(nameof(controller));
+    }
+
+    public GameController Controller { get; }
 
     protected override void OnEnabled()
     {
-        if ((Controller ?? GameController.Instance)?.GameViewingMode == ViewingMode.Spectating)
+        if (Controller.GameViewingMode == ViewingMode.Spectating)
         {
             Node.SetAsLastSibling();
             return;

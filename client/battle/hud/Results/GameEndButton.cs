@@ -13,7 +13,12 @@ public sealed class GameEndButton : Component
 
     public Button? OkButton { get; set; }
 
-    public GameController? Controller { get; set; }
+    public GameEndButton(GameController controller)
+    {
+        Controller = controller ?? throw new ArgumentNullException(nameof(controller));
+    }
+
+    public GameController Controller { get; }
 
     /// <summary>The game model forgets its current game.</summary>
     public Action GameEnded { get; set; } = static () => { };
@@ -34,7 +39,7 @@ public sealed class GameEndButton : Component
 
         try
         {
-            GameController? controller = Controller ?? GameController.Instance;
+            GameController? controller = Controller;
             Node? results = Node.FindAbove<GameResultsSequence>()?.Node;
             controller?.FinalizeGameEnd(true, false);
             results?.Parent?.Destroy();

@@ -45,8 +45,13 @@ public sealed partial class GameResultsSequence : Component
     private readonly List<(UiImage? Flag, int Side, int Index)> _flagQueue = [];
     private readonly List<AlphaGroup> _fading = [];
 
-    /// <summary>The controller whose players the screen names; the main one when none is set.</summary>
-    public GameController? Controller { get; set; }
+    public GameResultsSequence(GameController? controller)
+    {
+        Controller = controller;
+    }
+
+    /// <summary>The controller whose players the screen names; none where the ports name them.</summary>
+    public GameController? Controller { get; }
 
     public GameResultsPorts Ports
     {
@@ -104,7 +109,7 @@ public sealed partial class GameResultsSequence : Component
 
     private TimeSpan Elapsed => _ports.Time.GetElapsedTime(_startedAt);
 
-    private GameController? Battle => Controller ?? GameController.Instance;
+    private GameController? Battle => Controller;
 
     private int PlayerIndex => Math.Clamp(_ports.PlayerIndex?.Invoke() ?? Battle?.PlayerIndex ?? 0, 0, 1);
 

@@ -1,5 +1,6 @@
 using System;
 using System.Numerics;
+using QZ.Client.Battle.Controller;
 using QZ.Client.Battle.Hud.Menu;
 using QZ.Platform.Scenes;
 using QZ.Platform.Text;
@@ -37,10 +38,9 @@ public static class GameResultsTemplates
             Events = services.Ui.Services.Events as QZ.Client.Core.Bus.ClientEventBus,
         };
         ports = services.CompleteResults?.Invoke(ports) ?? ports;
-        GameResultsSequence sequence = Build(ui, parent, ports, services.Share ?? new ShareGamePorts { GameId = () => services.LastGameInitiated()?.GameId, Localize = services.Localize, Logger = services.Logger });
-        sequence.Controller = services.Controller;
+        GameResultsSequence sequence = Build(ui, parent, ports, services.Share ?? new ShareGamePorts { GameId = () => services.LastGameInitiated()?.GameId, Localize = services.Localize, Logger = services.Logger }, services.Controller);
         Node ok = sequence.Content!.FindChild("OK")!;
-        ok.Add(new GameEndButton { OkButton = ok.Get<Button>(), Controller = services.Controller, GameEnded = services.GameEnded });
+        ok.Add(new GameEndButton(services.Controller) { OkButton = ok.Get<Button>(), GameEnded = services.GameEnded });
         return sequence;
     }
 
@@ -58,8 +58,8 @@ public static class GameResultsTemplates
         return sprite;
     }
 
-    /// <summary>The screen over its ports alone (the battle's OK is added by the menu's build).</summary>
-    public static GameResultsSequence Build(UiBuilder ui, Node parent, GameResultsPorts ports, ShareGamePorts sharing)
+    /// <summary>The screen over its ports and, in a battle, its controller (the battle's OK is added by the menu's build).</summary>
+    public static GameResultsSequence Build(UiBuilder ui, Node parent, GameResultsPorts ports, ShareGamePorts sharing, GameController? controller = null)
     {
         ArgumentNullException.ThrowIfNull(ui);
         ArgumentNullException.ThrowIfNull(ports);
@@ -137,7 +137,7 @@ public static class GameResultsTemplates
         UiRect buttons = ui.Rect(root.Node, "ProfileButtons", Anchor.Stretch);
         content.Node.SetActive(false);
 
-        GameResultsSequence sequence = root.Node.Add(new GameResultsSequence
+        GameResultsSequence sequence = root.Node.Add(new GameResultsSequence(controller)
         {
             Ports = ports,
             Content = content.Node,

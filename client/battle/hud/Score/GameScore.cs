@@ -47,7 +47,12 @@ public sealed class GameScore : Component
     private Sequence? _showScoreSequence;
     private bool _subscribed;
 
-    public GameController? Controller { get; set; }
+    public GameScore(GameController controller)
+    {
+        Controller = controller ?? throw new ArgumentNullException(nameof(controller));
+    }
+
+    public GameController Controller { get; }
 
     public UiText? HomeScoreText { get; set; }
 
@@ -112,7 +117,7 @@ public sealed class GameScore : Component
     /// <summary>Whether the damage blocks are in the tied look.</summary>
     public bool DamageLooksTied => HomeDamageScoreHolder is { } holder && MathF.Abs(holder.Transform.LocalScale.X - ScaleDamageOnTie) < 0.001f;
 
-    private GameController? Battle => Controller ?? GameController.Instance;
+    private GameController? Battle => Controller;
 
     /// <summary>Writes the labels from the result (the controller's engine's when none is given) at once.</summary>
     public void RefreshCurrentGameScore(GameResult? result)

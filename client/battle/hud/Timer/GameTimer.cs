@@ -36,7 +36,12 @@ public sealed class GameTimer : Component
     private AudioPlayer? _pendingAudio;
     private bool _subscribed;
 
-    public GameController? Controller { get; set; }
+    public GameTimer(GameController controller)
+    {
+        Controller = controller ?? throw new ArgumentNullException(nameof(controller));
+    }
+
+    public GameController Controller { get; }
 
     public UiImage? Background { get; set; }
 
@@ -74,7 +79,7 @@ public sealed class GameTimer : Component
     /// <summary>A phase's music that began during the draft, waiting for the clock to start.</summary>
     public AudioPlayer? PendingAudio => _pendingAudio;
 
-    private GameController? Battle => Controller ?? GameController.Instance;
+    private GameController? Battle => Controller;
 
     /// <summary>The phase's music for the current game: the first matching mode override, else its own.</summary>
     public AudioPlayer? GetAudioOfPhase(GamePhaseInfoView phase)

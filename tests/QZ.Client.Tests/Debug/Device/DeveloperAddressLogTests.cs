@@ -33,7 +33,7 @@ public sealed class DeveloperAddressLogTests : IDisposable
     [InlineData("ws://127.0.0.1:5000", "Websocket error (Initial), message: ws://127.0.0.1:5000 refused")]
     public async Task The_chosen_dev_address_is_masked_in_the_connections_log_lines(string chosen, string line)
     {
-        ContainerEnvironmentPorts ports = await PortsAsync();
+        ClientEnvironmentPorts ports = await PortsAsync();
 
         Assert.True(await ports.SaveEnvironment(Env.Dev, chosen));
 
@@ -45,17 +45,17 @@ public sealed class DeveloperAddressLogTests : IDisposable
     [Fact]
     public async Task Another_environment_masks_nothing()
     {
-        ContainerEnvironmentPorts ports = await PortsAsync();
+        ClientEnvironmentPorts ports = await PortsAsync();
 
         Assert.True(await ports.SaveEnvironment(Env.QA, "wss://dev-box.example:8443"));
 
         Assert.Equal("Connecting to wss://dev-box.example:8443/WebSocketFEChannel", _redactor.Redact("Connecting to wss://dev-box.example:8443/WebSocketFEChannel"));
     }
 
-    private async Task<ContainerEnvironmentPorts> PortsAsync()
+    private async Task<ClientEnvironmentPorts> PortsAsync()
     {
         await _models.ConfigModel!.LoadAsync(AppId.Orvelle, Env.Dev);
         ServiceProvider sp = new ServiceCollection().AddSingleton<IHostLogger>(new EmptyLogger()).AddSingleton(_models).AddSingleton(_redactor).BuildServiceProvider();
-        return new ContainerEnvironmentPorts(sp);
+        return ActivatorUtilities.CreateInstance<ClientEnvironmentPorts>(sp);
     }
 }

@@ -33,7 +33,7 @@ public sealed class DeveloperChoiceMarkTests : IDisposable
     {
         await _models.ConfigModel!.LoadAsync(AppId.Orvelle, Env.Dev);
         using ServiceProvider sp = new ServiceCollection().AddSingleton<IHostLogger>(new EmptyLogger()).AddSingleton(_models).AddSingleton(_f.Files).BuildServiceProvider();
-        var ports = new ContainerEnvironmentPorts(sp);
+        var ports = ActivatorUtilities.CreateInstance<ClientEnvironmentPorts>(sp);
         Assert.Null(DeveloperChoiceFile.Read(_f.Folder));
 
         Assert.True(await ports.SaveEnvironment(Env.Dev, "ws://127.0.0.1:6000"));

@@ -179,7 +179,7 @@ public sealed class DeveloperPopupsTests : ClientScreenTest
     public async Task The_stall_holds_the_thread_until_the_game_clock_passed_its_length()
     {
         var clock = new FakeTimeProvider();
-        Task<bool> stall = Task.Run(() => ContainerDeveloperBattlePorts.StallOn(clock, DeveloperOptionsPopup.StallLength));
+        Task<bool> stall = Task.Run(() => ClientDeveloperBattlePorts.StallOn(clock, DeveloperOptionsPopup.StallLength));
         TimeSpan advanced = TimeSpan.Zero;
         DateTime limit = DateTime.UtcNow.AddSeconds(30);
 
@@ -279,12 +279,9 @@ public sealed class DeveloperPopupsTests : ClientScreenTest
 
     private SaveTestGamePopup SaveTest(Action<string> submit, Action cancel)
     {
-        _ = Controller.ShowScreen<SaveTestGamePopup>(SaveTestGamePopup.TemplateName);
+        _ = Controller.ShowScreen<SaveTestGamePopup, SaveTestGameAnswer>(SaveTestGamePopup.TemplateName, new SaveTestGameAnswer(submit, cancel));
         Step();
-        SaveTestGamePopup popup = Controller.PopupsContainer.FindBelow<SaveTestGamePopup>()!;
-        popup.OnSaveTestSubmit = submit;
-        popup.OnCancelSaveTest = cancel;
-        return popup;
+        return Controller.PopupsContainer.FindBelow<SaveTestGamePopup>()!;
     }
 
     private sealed class FakeBattle(IHostLogger logger) : IDeveloperBattlePorts

@@ -91,7 +91,7 @@ public sealed class DeviceShortcutsSectionTests : ClientScreenTest
     public void Over_a_container_without_the_flows_every_row_does_nothing()
     {
         using ServiceProvider empty = new ServiceCollection().BuildServiceProvider();
-        var ports = new ContainerDeviceShortcutPorts(empty);
+        var ports = ActivatorUtilities.CreateInstance<ClientDeviceShortcutPorts>(empty);
 
         ports.SkipTutorial();
         ports.ShowTerms();

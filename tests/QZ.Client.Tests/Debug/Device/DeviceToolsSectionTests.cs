@@ -168,7 +168,7 @@ public sealed class DeviceToolsSectionTests : ClientScreenTest, IDisposable
     public void Over_a_container_with_nothing_loaded_the_rows_build_and_their_buttons_do_no_harm()
     {
         using var services = new ServiceCollection().BuildServiceProvider();
-        var section = new DeviceToolsSection(() => new ContainerDeviceToolPorts(services));
+        var section = new DeviceToolsSection(() => ActivatorUtilities.CreateInstance<ClientDeviceToolPorts>(services));
         UiImage host = Ui.Image(Controller.MenusContainer, "PanelHost", Anchor.Center, new Vector2(1000f, 1500f), Vector2.Zero, new QZ.Platform.Graphics.ColorRgba(30, 40, 70, 255));
 
         section.Build(Ui, host.Node);

@@ -216,9 +216,9 @@ public sealed class TestRunnerAutomationTests
     [InlineData(0.9999999999, 2147483646)]
     public void The_nickname_number_runs_from_one_to_one_below_the_largest_int(double sample, int expected)
     {
-        using ServiceProvider services = new ServiceCollection().AddSingleton<Random>(new FixedRandom(sample)).BuildServiceProvider();
+        using ServiceProvider services = new ServiceCollection().AddSingleton<Random>(new FixedRandom(sample)).AddTestRunner().BuildServiceProvider();
 
-        Assert.Equal(expected, new ContainerTestRunnerPorts(services).NextNicknameNumber());
+        Assert.Equal(expected, services.GetRequiredService<ClientTestRunnerPorts>().NextNicknameNumber());
     }
 
     private sealed class FixedRandom(double sample) : Random

@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.App;
 using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
@@ -25,29 +24,38 @@ using QZ.Platform.Scenes;
 
 namespace QZ.Client.Debug.Device;
 
-/// <summary>The device tools over the container's services, each looked up at use.</summary>
-public sealed class ContainerDeviceToolPorts : IDeviceToolPorts
+/// <summary>The device tools over the client's services; a missing service does nothing.</summary>
+internal sealed class ClientDeviceToolPorts(
+    IHostLogger? logger = null,
+    TimeProvider? time = null,
+    ModelsRepository? models = null,
+    World? world = null,
+    DebugController? debug = null,
+    ILocalizationService? texts = null,
+    IDeviceInfo? device = null,
+    ILocationService? location = null,
+    PlayerPreferencesHelper? preferences = null,
+    ApplicationFlow? application = null,
+    IRunningLobby? lobby = null,
+    ClientAppOptions? options = null,
+    QZ.Client.Core.Localization.LocalizationService? localization = null,
+    IKeychain? keys = null,
+    QZ.Client.Assets.Bundles.BundleCache? bundles = null,
+    QZ.Client.Debug.TestRunner.TestRunner? runner = null) : IDeviceToolPorts
 {
-    private readonly IServiceProvider _sp;
+    public IHostLogger Logger { get; } = logger ?? new EmptyLogger();
 
-    public ContainerDeviceToolPorts(IServiceProvider services)
-    {
-        _sp = services ?? throw new ArgumentNullException(nameof(services));
-    }
+    public TimeProvider Time { get; } = time ?? TimeProvider.System;
 
-    public IHostLogger Logger => _sp.GetService<IHostLogger>() ?? new EmptyLogger();
+    private ModelsRepository? Models => models;
 
-    public TimeProvider Time => _sp.GetService<TimeProvider>() ?? TimeProvider.System;
+    private UIController? Ui => world is { } scene ? UIController.Of(scene) : null;
 
-    private ModelsRepository? Models => _sp.GetService<ModelsRepository>();
-
-    private UIController? Ui => _sp.GetService<World>() is { } world ? UIController.Of(world) : null;
-
-    private DebugController? Debug => _sp.GetService<DebugController>();
+    private DebugController? Debug => debug;
 
     private DebugModel? DebugSettings => Models?.DebugModel is { IsLoaded: true } debug ? debug : null;
 
-    private ILocalizationService? Texts => _sp.GetService<ILocalizationService>();
+    private ILocalizationService? Texts => texts;
 
     public string Localize(string key) => Texts?.GetLocalizedTextOnly(key) ?? key;
 
@@ -58,15 +66,15 @@ public sealed class ContainerDeviceToolPorts : IDeviceToolPorts
     {
         get
         {
-            IDeviceInfo? device = _sp.GetService<IDeviceInfo>();
-            int width = device?.ScreenWidth ?? 0;
-            int height = device?.ScreenHeight ?? 0;
+            IDeviceInfo? info = device;
+            int width = info?.ScreenWidth ?? 0;
+            int height = info?.ScreenHeight ?? 0;
             string type = Models?.SessionModel?.ResolutionType.ToString() ?? "Automatic";
             return DeviceReadouts.Resolution(new ScreenFacts(width, height, 60, 96f, type, false, height > 0 && width > 0 && height / (float)width > 2f, height > 0 && width > 0 && height / (float)width > 16f / 9f, 16f / 9f, false, false));
         }
     }
 
-    public string DimensionsReadout => _sp.GetService<IDeviceInfo>() is { } device ? DeviceReadouts.Dimensions(device.ScreenWidth, device.ScreenHeight, 96f) : DeviceReadouts.Dimensions(0, 0, 0f);
+    public string DimensionsReadout => device is { } screen ? DeviceReadouts.Dimensions(screen.ScreenWidth, screen.ScreenHeight, 96f) : DeviceReadouts.Dimensions(0, 0, 0f);
 
     public string LocaleReadout => DeviceReadouts.Locale(Models?.ConfigModel?.UserLanguageCode, Models?.PlayerInfoModel?.CountryCode.Value);
 
@@ -104,13 +112,13 @@ public sealed class ContainerDeviceToolPorts : IDeviceToolPorts
 
     public void StoreForceNewInstallationUpdateToServer(bool on) => DebugSettings?.SetForceNewInstallationUpdateToServer(on);
 
-    public ILocationService? Location => _sp.GetService<ILocationService>();
+    public ILocationService? Location => location;
 
-    public void DeleteFirstSessionTime() => _sp.GetService<PlayerPreferencesHelper>()?.Delete(PlayerPreferencesConsts.FirstSessionTime);
+    public void DeleteFirstSessionTime() => preferences?.Delete(PlayerPreferencesConsts.FirstSessionTime);
 
     public void MarkFirstSession()
     {
-        if (_sp.GetService<ApplicationFlow>() is { } flow)
+        if (application is { } flow)
         {
             flow.IsFirstSession = true;
         }
@@ -123,7 +131,7 @@ public sealed class ContainerDeviceToolPorts : IDeviceToolPorts
     public TestProfileChoice TestProfiles =>
         new(Models?.GlobalConfigurationModel?.GetClientConfig()?.Test?.TestProfiles?.Select(static p => p.TestProfileId));
 
-    public string DataFolder => _sp.GetService<ClientAppOptions>()?.PersistentDataPath ?? string.Empty;
+    public string DataFolder => options?.PersistentDataPath ?? string.Empty;
 
     public (IReadOnlyList<string> Current, IReadOnlyList<string>? Stored) ChatFeedIds()
     {
@@ -144,7 +152,7 @@ public sealed class ContainerDeviceToolPorts : IDeviceToolPorts
         }
     }
 
-    public void ShowShopGems() => (_sp.GetService<IRunningLobby>()?.Lobby ?? LobbyManager.Instance)?.ScrollToShopPageAndCategory(QZ.Common.ShopCategoryType.Gems, animateItems: false);
+    public void ShowShopGems() => (lobby?.Lobby ?? LobbyManager.Instance)?.ScrollToShopPageAndCategory(QZ.Common.ShopCategoryType.Gems, animateItems: false);
 
     public Task<bool> StoreNewDevice(bool on, string deviceId) =>
         Models?.DebugModel is { IsLoaded: true } debug ? debug.UpdateSetNewDevice(on, deviceId) : Task.FromResult(false);
@@ -166,19 +174,18 @@ public sealed class ContainerDeviceToolPorts : IDeviceToolPorts
 
     public void DeletePlayerData()
     {
-        ModelsRepository? models = Models;
-        models?.Get<GangModel>(ModelSlot.GangModel)?.DeletePersistent();
-        _sp.GetService<QZ.Client.Core.Localization.LocalizationService>()?.DeletePersistent();
-        models?.GameEntitiesModel?.DeletePersistent();
-        models?.PlayerInfoModel?.DeletePersistent();
-        models?.SeasonsModel?.DeletePersistent();
-        models?.Get<TournamentModel>(ModelSlot.TournamentModel)?.DeletePersistent();
+        ModelsRepository? repository = Models;
+        repository?.Get<GangModel>(ModelSlot.GangModel)?.DeletePersistent();
+        localization?.DeletePersistent();
+        repository?.GameEntitiesModel?.DeletePersistent();
+        repository?.PlayerInfoModel?.DeletePersistent();
+        repository?.SeasonsModel?.DeletePersistent();
+        repository?.Get<TournamentModel>(ModelSlot.TournamentModel)?.DeletePersistent();
     }
 
     public void ClearAuthentication()
     {
-        IKeychain? keys = _sp.GetService<IKeychain>();
-        foreach (string key in DeveloperReset.LoginKeys)
+                foreach (string key in DeveloperReset.LoginKeys)
         {
             keys?.DeleteValue(key);
         }
@@ -186,18 +193,18 @@ public sealed class ContainerDeviceToolPorts : IDeviceToolPorts
 
     public void DeleteScheduledEvents() => Models?.Get<ScheduledEventsModel>(ModelSlot.ScheduledEventsModel)?.DeletePersistent();
 
-    public void ClearAssets() => _sp.GetService<QZ.Client.Assets.Bundles.BundleCache>()?.Clear();
+    public void ClearAssets() => bundles?.Clear();
 
     public Task Wait(TimeSpan length) => Task.Delay(length, Time);
 
     public Task Restart() =>
-        _sp.GetService<ApplicationFlow>()?.RestartApplication(null, checkRestartCount: false, forceRestart: false) ?? Task.CompletedTask;
+        application?.RestartApplication(null, checkRestartCount: false, forceRestart: false) ?? Task.CompletedTask;
 
     public void RunTestProfile(int id)
     {
-        if (_sp.GetService<QZ.Client.Debug.TestRunner.TestRunner>() is { } runner)
+        if (runner is { } testRunner)
         {
-            runner.RunTestProfile(id);
+            testRunner.RunTestProfile(id);
         }
         else
         {

@@ -1,6 +1,5 @@
 using System;
 using System.Threading;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.App;
 using QZ.Client.Battle.Controller;
 using QZ.Client.Core.Logging;
@@ -15,8 +14,17 @@ using QZ.Platform.Scenes;
 
 namespace QZ.Client.Debug.Developer;
 
-/// <summary>The developer popups over the container's battle, looked up at each use; nothing happens in production.</summary>
-public sealed class ContainerDeveloperBattlePorts : IDeveloperBattlePorts
+/// <summary>The developer popups over the client's battle; nothing happens in production.</summary>
+public sealed class ClientDeveloperBattlePorts(
+    IHostLogger? logger = null,
+    GameController? controller = null,
+    World? world = null,
+    IGameSettings? settings = null,
+    ModelsRepository? models = null,
+    PlacementDelay? placementDelay = null,
+    INetworkService? network = null,
+    ApplicationFlow? application = null,
+    TimeProvider? time = null) : IDeveloperBattlePorts
 {
     /// <summary>A card id no deck holds, on a tile off the board: the server must refuse the placement.</summary>
     public const int IllegalCardId = -1;
@@ -24,21 +32,14 @@ public sealed class ContainerDeveloperBattlePorts : IDeveloperBattlePorts
     // A stall past this is cut short: the main thread is never held for good.
     private static readonly TimeSpan StallLimit = TimeSpan.FromSeconds(30);
 
-    private readonly IServiceProvider _sp;
+    public IHostLogger Logger { get; } = logger ?? new EmptyLogger();
 
-    public ContainerDeveloperBattlePorts(IServiceProvider services)
-    {
-        _sp = services ?? throw new ArgumentNullException(nameof(services));
-    }
+    private GameController? Controller => controller;
 
-    public IHostLogger Logger => _sp.GetService<IHostLogger>() ?? new EmptyLogger();
-
-    private GameController? Controller => _sp.GetService<GameController>();
-
-    private UIController? Ui => _sp.GetService<World>() is { } world ? UIController.Of(world) : null;
+    private UIController? Ui => world is { } scene ? UIController.Of(scene) : null;
 
     public bool IsAllowed =>
-        _sp.GetService<IGameSettings>() is { IsProd: false } && Controller is { GameViewingMode: ViewingMode.RegularGame };
+        settings is { IsProd: false } && Controller is { GameViewingMode: ViewingMode.RegularGame };
 
     public void ForceGameEnded(ForcedGameEnd end)
     {
@@ -49,30 +50,30 @@ public sealed class ContainerDeveloperBattlePorts : IDeveloperBattlePorts
 
     public void SendIllegalGamePlaceCard()
     {
-        if (Controller is { } controller && _sp.GetService<ModelsRepository>()?.Get<GameModel>(ModelSlot.GameModel) is { } game)
+        if (Controller is { } battle && models?.Get<GameModel>(ModelSlot.GameModel) is { } game)
         {
-            game.SendGamePlaceCardRequest(IllegalCardId, new TileCoord { X = -1, Y = -1 }, controller.GameTick, controller.GameTick);
+            game.SendGamePlaceCardRequest(IllegalCardId, new TileCoord { X = -1, Y = -1 }, battle.GameTick, battle.GameTick);
         }
     }
 
     public void DelayNextGamePlaceCard(float seconds)
     {
-        if (_sp.GetService<PlacementDelay>() is not { } delay || !delay.DelayNext(seconds))
+        if (placementDelay is not { } delay || !delay.DelayNext(seconds))
         {
             Logger.Warn("DeveloperOptions: no placement delay armed (0 to 60 seconds)");
         }
     }
 
-    public void CloseConnection() => _sp.GetService<INetworkService>()?.Close(disableSilent: false);
+    public void CloseConnection() => network?.Close(disableSilent: false);
 
     public void RequestEngineNullRefOnNextTick() => Controller?.GameEngine?.RequestForNullRefOnNextTick();
 
     public void Restart() =>
-        _ = _sp.GetService<ApplicationFlow>()?.RestartApplication(null, checkRestartCount: false, forceRestart: false);
+        _ = application?.RestartApplication(null, checkRestartCount: false, forceRestart: false);
 
     public void ShowMessage(string title, string text) => _ = Ui?.ShowMessagePopup(title, text, "Ok", QZ.Platform.Text.TextAnchor.Left);
 
-    public void Stall(TimeSpan length) => StallOn(_sp.GetService<TimeProvider>() ?? TimeProvider.System, length);
+    public void Stall(TimeSpan length) => StallOn(time ?? TimeProvider.System, length);
 
     public void ResumeGame() => Controller?.PauseGame(false, shouldUpdateGameViewState: false, forceOnlineGamePause: false);
 

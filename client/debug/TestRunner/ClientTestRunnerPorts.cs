@@ -1,6 +1,5 @@
 using System;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.App;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Flows;
@@ -20,34 +19,76 @@ using QZ.Platform.Scenes;
 
 namespace QZ.Client.Debug.TestRunner;
 
-/// <summary>The test runner's ports over the container's services, each looked up at use; what is missing is skipped and logged.</summary>
-public sealed class ContainerTestRunnerPorts : ITestRunnerPorts
+/// <summary>The test runner's ports over the client's services, the later ones asked for at use; what is missing is skipped and logged.</summary>
+public sealed class ClientTestRunnerPorts : ITestRunnerPorts
 {
-    private readonly IServiceProvider _sp;
+    private readonly ModelsRepository? _models;
+    private readonly World? _world;
+    private readonly Random _random;
+    private readonly Func<AuthorizationCenter?> _authorization;
+    private readonly Func<TutorialController?> _tutorial;
+    private readonly Func<DebugController?> _debug;
+    private readonly Func<ApplicationFlow?> _application;
+    private readonly Func<FlowEnvironment?> _flows;
+    private readonly Func<INetworkService?> _network;
+    private readonly Func<IRemoteLoggerService?> _remoteLogs;
+    private readonly Func<IMainThread?> _main;
+    private readonly Func<IRoutineHost?> _routines;
+    private readonly Func<GameFlowsContext?> _gameFlows;
+    private readonly Func<ClientEventBus?> _bus;
     private bool _tutorialRestarted;
 
-    public ContainerTestRunnerPorts(IServiceProvider services)
+    public ClientTestRunnerPorts(
+        IHostLogger logger,
+        ModelsRepository? models,
+        World? world,
+        Random random,
+        Func<AuthorizationCenter?> authorization,
+        Func<TutorialController?> tutorial,
+        Func<DebugController?> debug,
+        Func<ApplicationFlow?> application,
+        Func<FlowEnvironment?> flows,
+        Func<INetworkService?> network,
+        Func<IRemoteLoggerService?> remoteLogs,
+        Func<IMainThread?> main,
+        Func<IRoutineHost?> routines,
+        Func<GameFlowsContext?> gameFlows,
+        Func<ClientEventBus?> bus)
     {
-        _sp = services ?? throw new ArgumentNullException(nameof(services));
+        Logger = logger ?? throw new ArgumentNullException(nameof(logger));
+        _models = models;
+        _world = world;
+        _random = random ?? throw new ArgumentNullException(nameof(random));
+        _authorization = authorization ?? throw new ArgumentNullException(nameof(authorization));
+        _tutorial = tutorial ?? throw new ArgumentNullException(nameof(tutorial));
+        _debug = debug ?? throw new ArgumentNullException(nameof(debug));
+        _application = application ?? throw new ArgumentNullException(nameof(application));
+        _flows = flows ?? throw new ArgumentNullException(nameof(flows));
+        _network = network ?? throw new ArgumentNullException(nameof(network));
+        _remoteLogs = remoteLogs ?? throw new ArgumentNullException(nameof(remoteLogs));
+        _main = main ?? throw new ArgumentNullException(nameof(main));
+        _routines = routines ?? throw new ArgumentNullException(nameof(routines));
+        _gameFlows = gameFlows ?? throw new ArgumentNullException(nameof(gameFlows));
+        _bus = bus ?? throw new ArgumentNullException(nameof(bus));
     }
 
-    public IHostLogger Logger => _sp.GetService<IHostLogger>() ?? new EmptyLogger();
+    public IHostLogger Logger { get; }
 
-    private ModelsRepository? Models => _sp.GetService<ModelsRepository>();
+    private ModelsRepository? Models => _models;
 
-    private UIController? Ui => _sp.GetService<World>() is { } world ? UIController.Of(world) : null;
+    private UIController? Ui => _world is { } world ? UIController.Of(world) : null;
 
     public TestConfig? TestConfig => Models?.GlobalConfigurationModel?.GetClientConfig()?.Test;
 
-    public bool IsTestProfileAllowed => _sp.GetService<AuthorizationCenter>()?.IsTestProfileAllowed() ?? true;
+    public bool IsTestProfileAllowed => _authorization()?.IsTestProfileAllowed() ?? true;
 
-    public bool IsTutorialFinished => _sp.GetService<TutorialController>()?.IsTutorialFinished() ?? true;
+    public bool IsTutorialFinished => _tutorial()?.IsTutorialFinished() ?? true;
 
     public string? Nickname => Models?.PlayerInfoModel?.Nickname.Value;
 
-    public string? DeviceId => _sp.GetService<DebugController>()?.DeviceId;
+    public string? DeviceId => _debug()?.DeviceId;
 
-    public int NextNicknameNumber() => (_sp.GetService<Random>() ?? Random.Shared).Next(1, int.MaxValue);
+    public int NextNicknameNumber() => _random.Next(1, int.MaxValue);
 
     public void ShowFloatingText(string text) => Ui?.DisplayFloatingTextMessage(text);
 
@@ -69,7 +110,7 @@ public sealed class ContainerTestRunnerPorts : ITestRunnerPorts
 
     public void SkipTutorial()
     {
-        if (_sp.GetService<TutorialController>() is { } tutorial)
+        if (_tutorial() is { } tutorial)
         {
             tutorial.SkipTutorial();
 
@@ -79,7 +120,7 @@ public sealed class ContainerTestRunnerPorts : ITestRunnerPorts
             {
                 Logger.Error("TestRunner: the tutorial is still not finished after its restart");
             }
-            else if (_sp.GetService<ApplicationFlow>() is { } application)
+            else if (_application() is { } application)
             {
                 _tutorialRestarted = true;
                 application.RestartApplication(null, checkRestartCount: false, forceRestart: true).Ignore(Logger);
@@ -93,7 +134,7 @@ public sealed class ContainerTestRunnerPorts : ITestRunnerPorts
 
     public void SetNickname(string nickname, Action? onComplete, Action? onFailed)
     {
-        if (_sp.GetService<FlowEnvironment>() is not { } environment)
+        if (_flows() is not { } environment)
         {
             Logger.Warn("TestRunner: no flows; the nickname is not set");
             if (onFailed is not null)
@@ -109,18 +150,18 @@ public sealed class ContainerTestRunnerPorts : ITestRunnerPorts
 
     public void Send(IApiObj message)
     {
-        if (_sp.GetService<INetworkService>() is not { } network || !network.Send(message))
+        if (_network() is not { } network || !network.Send(message))
         {
             Logger.Warn("TestRunner: " + message.GetType().Name + " could not be sent");
         }
     }
 
-    public void FlushRemoteLogs() => _sp.GetService<IRemoteLoggerService>()?.FlushLogs().Ignore(Logger);
+    public void FlushRemoteLogs() => _remoteLogs()?.FlushLogs().Ignore(Logger);
 
     public void Post(Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
-        if (_sp.GetService<IMainThread>() is { } main)
+        if (_main() is { } main)
         {
             main.Post(action);
         }
@@ -133,7 +174,7 @@ public sealed class ContainerTestRunnerPorts : ITestRunnerPorts
     public void RunAfter(int seconds, Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
-        if (_sp.GetService<IMainThread>() is { } main && _sp.GetService<IRoutineHost>() is { } host)
+        if (_main() is { } main && _routines() is { } host)
         {
             RoutineHelper.RunActionAsRoutine(main, host, action, seconds);
         }
@@ -146,7 +187,7 @@ public sealed class ContainerTestRunnerPorts : ITestRunnerPorts
     public void RunReplay(string? gameId, bool isTestGame, Action<Exception?> failed)
     {
         ArgumentNullException.ThrowIfNull(failed);
-        if (_sp.GetService<GameFlowsContext>() is not { } context)
+        if (_gameFlows() is not { } context)
         {
             Logger.Warn("TestRunner: no game flows; the replay is not started");
             failed(null);
@@ -165,7 +206,7 @@ public sealed class ContainerTestRunnerPorts : ITestRunnerPorts
     }
 
     public void Publish<T>(T message)
-        where T : class => _sp.GetService<ClientEventBus>()?.Async.Publish(message);
+        where T : class => _bus()?.Async.Publish(message);
 
     private async Task SetNicknameAsync(string nickname, Action? onComplete, Action? onFailed, FlowEnvironment environment)
     {
@@ -179,7 +220,7 @@ public sealed class ContainerTestRunnerPorts : ITestRunnerPorts
 }
 
 /// <summary>Without the program's own host: the quit asks the world to end (the exit code is the program's).</summary>
-public sealed class WorldTestRunnerHost(IServiceProvider services) : ITestRunnerHost
+public sealed class WorldTestRunnerHost(World? world) : ITestRunnerHost
 {
-    public void Quit(int exitCode) => services.GetService<World>()?.Quit();
+    public void Quit(int exitCode) => world?.Quit();
 }

@@ -13,7 +13,7 @@ using Xunit;
 namespace QZ.Client.Tests.Debug.Device;
 
 /// <summary>The device rows' container ports over real models in a temporary folder: what they store survives a reload.</summary>
-public sealed class ContainerDeviceToolPortsTests : IAsyncLifetime
+public sealed class ClientDeviceToolPortsTests : IAsyncLifetime
 {
     private readonly ModelsFixture _f = new();
     private ModelsRepository _models = null!;
@@ -40,7 +40,7 @@ public sealed class ContainerDeviceToolPortsTests : IAsyncLifetime
         _f.Dispose();
     }
 
-    private ContainerDeviceToolPorts Ports => new(_services);
+    private ClientDeviceToolPorts Ports => ActivatorUtilities.CreateInstance<ClientDeviceToolPorts>(_services);
 
     private async Task<DebugModel> Reloaded()
     {
@@ -54,7 +54,7 @@ public sealed class ContainerDeviceToolPortsTests : IAsyncLifetime
     public async Task The_stored_switches_and_the_resolution_type_reach_the_saved_settings()
     {
         await _models.DebugModel!.LoadAsync();
-        ContainerDeviceToolPorts ports = Ports;
+        ClientDeviceToolPorts ports = Ports;
 
         ports.StoreAllowWatchOldGames(true);
         ports.StoreForceNewInstallationUpdateToServer(true);
@@ -69,7 +69,7 @@ public sealed class ContainerDeviceToolPortsTests : IAsyncLifetime
     [Fact]
     public async Task Before_the_settings_load_the_switches_read_off_and_nothing_is_stored()
     {
-        ContainerDeviceToolPorts ports = Ports;
+        ClientDeviceToolPorts ports = Ports;
 
         ports.StoreAllowWatchOldGames(true);
         ports.StoreForceNewInstallationUpdateToServer(true);

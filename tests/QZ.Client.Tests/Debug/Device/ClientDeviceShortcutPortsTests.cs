@@ -9,17 +9,17 @@ using Xunit;
 namespace QZ.Client.Tests.Debug.Device;
 
 /// <summary>The shortcut rows' popups over a container that holds the scene's shell, as the program's does.</summary>
-public sealed class ContainerDeviceShortcutPortsTests : ClientScreenTest, System.IDisposable
+public sealed class ClientDeviceShortcutPortsTests : ClientScreenTest, System.IDisposable
 {
     private readonly ServiceProvider _services;
-    private readonly ContainerDeviceShortcutPorts _ports;
+    private readonly ClientDeviceShortcutPorts _ports;
 
-    public ContainerDeviceShortcutPortsTests()
+    public ClientDeviceShortcutPortsTests()
         : base(localize: EnglishTexts.Get)
     {
         _services = new ServiceCollection().AddSingleton(World).BuildServiceProvider();
         Controller.Services.Templates.AddDeviceToolScreens(_services);
-        _ports = new ContainerDeviceShortcutPorts(_services);
+        _ports = ActivatorUtilities.CreateInstance<ClientDeviceShortcutPorts>(_services);
     }
 
     public void Dispose() => _services.Dispose();
@@ -40,7 +40,7 @@ public sealed class ContainerDeviceShortcutPortsTests : ClientScreenTest, System
         var resources = new CountingResources();
         using ServiceProvider sp = new ServiceCollection().AddSingleton<QZ.Client.App.Startup.ICommonResources>(resources).BuildServiceProvider();
 
-        await new ContainerDeviceShortcutPorts(sp).ClearMemory();
+        await ActivatorUtilities.CreateInstance<ClientDeviceShortcutPorts>(sp).ClearMemory();
 
         Assert.Equal(1, resources.Releases);
     }

@@ -1,6 +1,5 @@
 using System;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.App;
 using QZ.Client.Core.Logging;
 using QZ.Client.Esports.Core;
@@ -14,23 +13,24 @@ using Env = QZ.Common.Environment;
 
 namespace QZ.Client.Debug.Environment;
 
-/// <summary>The environment choice and the common reset over the container's models, looked up at each use.</summary>
-public sealed class ContainerEnvironmentPorts : IEnvironmentChoicePorts, IDeveloperResetPorts
+/// <summary>The environment choice and the common reset over the client's models, read at each use.</summary>
+public sealed class ClientEnvironmentPorts(
+    IHostLogger? logger = null,
+    ModelsRepository? models = null,
+    World? world = null,
+    RuntimeServerAddress? runtimeAddress = null,
+    QZ.Protocol.Saved.SavedRecordFiles? records = null,
+    LogRedactor? redactor = null,
+    IKeychain? keys = null,
+    ApplicationFlow? application = null) : IEnvironmentChoicePorts, IDeveloperResetPorts
 {
-    private readonly IServiceProvider _sp;
+    public IHostLogger Logger { get; } = logger ?? new EmptyLogger();
 
-    public ContainerEnvironmentPorts(IServiceProvider services)
-    {
-        _sp = services ?? throw new ArgumentNullException(nameof(services));
-    }
-
-    public IHostLogger Logger => _sp.GetService<IHostLogger>() ?? new EmptyLogger();
-
-    private ModelsRepository? Models => _sp.GetService<ModelsRepository>();
+    private ModelsRepository? Models => models;
 
     private QZ.Client.Models.Config.ConfigModel? Config => Models?.ConfigModel is { IsLoaded: true } config ? config : null;
 
-    private UIController? Ui => _sp.GetService<World>() is { } world ? UIController.Of(world) : null;
+    private UIController? Ui => world is { } scene ? UIController.Of(scene) : null;
 
     public string Text(string key) => Ui?.Text(key) ?? key;
 
@@ -50,7 +50,7 @@ public sealed class ContainerEnvironmentPorts : IEnvironmentChoicePorts, IDevelo
         Conceal(environment == Env.Dev ? devEnvironment : null);
 
         // The restart reconnects in this process: a hosted server gives way to the choice; a named one stays.
-        if (_sp.GetService<RuntimeServerAddress>() is { Pinned: false } runtime)
+        if (runtimeAddress is { Pinned: false } runtime)
         {
             runtime.Address = environment == Env.Dev && devEnvironment is not null && ServerSelection.Problem(devEnvironment, out Uri? full) is null ? full : null;
         }
@@ -73,7 +73,7 @@ public sealed class ContainerEnvironmentPorts : IEnvironmentChoicePorts, IDevelo
     // The next fresh start of the program reads the choice from this mark; without it the choice lasts this process.
     private void Mark(QZ.Client.Models.Config.ConfigModel config)
     {
-        if (_sp.GetService<QZ.Protocol.Saved.SavedRecordFiles>()?.Folder is not { } folder)
+        if (records?.Folder is not { } folder)
         {
             return;
         }
@@ -91,15 +91,15 @@ public sealed class ContainerEnvironmentPorts : IEnvironmentChoicePorts, IDevelo
     // The developer's address may name their machine: the connection's own log line shows it masked from here on.
     private void Conceal(string? devEnvironment)
     {
-        if (string.IsNullOrEmpty(devEnvironment) || _sp.GetService<LogRedactor>() is not { } redactor)
+        if (string.IsNullOrEmpty(devEnvironment) || redactor is not { } secrets)
         {
             return;
         }
 
-        redactor.RegisterSecret(devEnvironment);
+        secrets.RegisterSecret(devEnvironment);
         if (ServerSelection.Problem(devEnvironment, out Uri? full) is null)
         {
-            redactor.RegisterSecret(full!.GetLeftPart(UriPartial.Authority));
+            secrets.RegisterSecret(full!.GetLeftPart(UriPartial.Authority));
         }
     }
 
@@ -120,8 +120,8 @@ public sealed class ContainerEnvironmentPorts : IEnvironmentChoicePorts, IDevelo
 
     public void DeleteEsportsUser() => Models?.Get<EsportsUserModel>(ModelSlot.EsportsUserModel)?.DeletePersistent();
 
-    public void DeleteKey(string key) => _sp.GetService<IKeychain>()?.DeleteValue(key);
+    public void DeleteKey(string key) => keys?.DeleteValue(key);
 
     public Task Restart() =>
-        _sp.GetService<ApplicationFlow>()?.RestartApplication(null, checkRestartCount: false, forceRestart: false) ?? Task.CompletedTask;
+        application?.RestartApplication(null, checkRestartCount: false, forceRestart: false) ?? Task.CompletedTask;
 }

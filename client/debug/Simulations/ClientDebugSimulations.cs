@@ -3,7 +3,6 @@ using System.Collections.Generic;
 using System.Linq;
 using System.Threading;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Logging;
 using QZ.Client.Core.Utils;
 using QZ.Client.Debug.Panel;
@@ -22,8 +21,17 @@ using QZ.Platform.Scenes;
 
 namespace QZ.Client.Debug.Simulations;
 
-/// <summary>The simulations over the container: the shell's popups, the player's models and the network service.</summary>
-public sealed class ContainerDebugSimulations : IDebugSimulations
+/// <summary>The simulations over the client: the shell's popups, the player's models and the network service.</summary>
+public sealed class ClientDebugSimulations(
+    World? world = null,
+    ModelsRepository? models = null,
+    IHostLogger? logger = null,
+    ITimeService? serverTime = null,
+    TimeProvider? time = null,
+    LobbyInteractives? interactives = null,
+    IInteractivePopups? popups = null,
+    INetworkService? network = null,
+    PlayerInfoController? players = null) : IDebugSimulations
 {
     /// <summary>The medals one click flies.</summary>
     public const int MedalsAmount = 500;
@@ -31,21 +39,16 @@ public sealed class ContainerDebugSimulations : IDebugSimulations
     /// <summary>How long after the click the new card is announced.</summary>
     public static readonly TimeSpan NewCardDelay = TimeSpan.FromSeconds(0.1);
 
-    private readonly IServiceProvider _sp;
+    private readonly TimeProvider _time = time ?? TimeProvider.System;
     private ITimer? _newCardTimer;
 
-    public ContainerDebugSimulations(IServiceProvider services)
-    {
-        _sp = services ?? throw new ArgumentNullException(nameof(services));
-    }
+    private UIController? Shell => world is { } scene ? UIController.Of(scene) : null;
 
-    private UIController? Shell => (_sp.GetService<World>() is { } world ? UIController.Of(world) : null) ?? UIController.Instance;
+    private PlayerInfoModel? Player => models?.PlayerInfoModel;
 
-    private PlayerInfoModel? Player => _sp.GetService<ModelsRepository>()?.PlayerInfoModel;
+    private IHostLogger Logger { get; } = logger ?? new EmptyLogger();
 
-    private IHostLogger Logger => _sp.GetService<IHostLogger>() ?? new EmptyLogger();
-
-    private DateTime ServerNow() => _sp.GetService<ITimeService>()?.ServerTimeUtcNow ?? (_sp.GetService<TimeProvider>() ?? TimeProvider.System).GetUtcNow().UtcDateTime;
+    private DateTime ServerNow() => serverTime?.ServerTimeUtcNow ?? _time.GetUtcNow().UtcDateTime;
 
     public async Task SimulateEndOfWar()
     {
@@ -80,7 +83,7 @@ public sealed class ContainerDebugSimulations : IDebugSimulations
 
     public bool SimulateNewCardForRarity(CardRarity rarity, string? cardIdText)
     {
-        if (Player is not { } player || _sp.GetService<ModelsRepository>()?.GameEntitiesModel is not { IsLoaded: true } entities)
+        if (Player is not { } player || models?.GameEntitiesModel is not { IsLoaded: true } entities)
         {
             return false;
         }
@@ -100,12 +103,12 @@ public sealed class ContainerDebugSimulations : IDebugSimulations
     private void AnnounceNewCards()
     {
         _newCardTimer?.Dispose();
-        MainThreadDispatcher? main = _sp.GetService<World>()?.Dispatcher;
-        _newCardTimer = (_sp.GetService<TimeProvider>() ?? TimeProvider.System).CreateTimer(_ => main?.Post(() =>
+        MainThreadDispatcher? main = world?.Dispatcher;
+        _newCardTimer = _time.CreateTimer(_ => main?.Post(() =>
         {
             _newCardTimer?.Dispose();
             _newCardTimer = null;
-            _sp.GetService<LobbyInteractives>()?.Controller?.ShowNewCards().Ignore(Logger);
+            interactives?.Controller?.ShowNewCards().Ignore(Logger);
         }), null, NewCardDelay, Timeout.InfiniteTimeSpan);
     }
 
@@ -113,7 +116,7 @@ public sealed class ContainerDebugSimulations : IDebugSimulations
     {
         if (option == 1)
         {
-            if (await _sp.GetRequiredService<IInteractivePopups>().ShowLevelUpPopup().ConfigureAwait(true) is { } popup)
+            if (await (popups ?? throw new InvalidOperationException("No interactive popups to show the level up")).ShowLevelUpPopup().ConfigureAwait(true) is { } popup)
             {
                 popup.InitView();
                 popup.StartUpgradeSequence();
@@ -129,7 +132,7 @@ public sealed class ContainerDebugSimulations : IDebugSimulations
 
     public void SeedCurrencies()
     {
-        QZ.Client.Esports.Core.EsportsUserModel? user = _sp.GetService<ModelsRepository>()?.Get<QZ.Client.Esports.Core.EsportsUserModel>(ModelSlot.EsportsUserModel);
+        QZ.Client.Esports.Core.EsportsUserModel? user = models?.Get<QZ.Client.Esports.Core.EsportsUserModel>(ModelSlot.EsportsUserModel);
         Counters.Seed(Player?.Gold.Value ?? 0, Player?.Gems.Value ?? 0, user?.RealMoneyAccount.Value?.Balance, user?.FunAccount.Value?.Balance);
     }
 
@@ -184,7 +187,6 @@ public sealed class ContainerDebugSimulations : IDebugSimulations
     public void RunCups(GameMode mode)
     {
         Shell?.CloseAllPopups(false);
-        World? world = _sp.GetService<World>();
         if (world?.FindComponent<UIInteractiveController>(includeInactive: true) is not { } interactive || DebugCups.Find(world, mode) is not { } run)
         {
             Logger.Error("DebugPopup: the lobby shows no " + mode + " medal bar for the cups");
@@ -199,8 +201,8 @@ public sealed class ContainerDebugSimulations : IDebugSimulations
 
     public async Task<bool> ShowPick8Popup() => Shell is { } shell && await shell.ShowPick8Popup().ConfigureAwait(true) is not null;
 
-    public void GenerateSilentLogin() => _sp.GetService<INetworkService>()?.DebugGenerateSilentLogin();
+    public void GenerateSilentLogin() => network?.DebugGenerateSilentLogin();
 
     private void OpenLootbox((Lootbox Lootbox, LootboxOpen Open) box) =>
-        _sp.GetService<PlayerInfoController>()?.StartLootboxOpenFlow(box.Lootbox, getCallback: false, isFake: true, closAllPopups: true, lootboxOpen: box.Open).Ignore(Logger);
+        players?.StartLootboxOpenFlow(box.Lootbox, getCallback: false, isFake: true, closAllPopups: true, lootboxOpen: box.Open).Ignore(Logger);
 }
