@@ -186,8 +186,6 @@ public sealed class ClientHost : IDisposable
                 QZ.Client.Features.SitAndGo.SitAndGoScreens.AddSitAndGoScreens(shell.Templates, sp);
                 QZ.Client.Features.Wars.WarScreens.AddWarScreens(shell.Templates, sp);
                 QZ.Client.Features.SocialLog.ActivityLog.ActivityLogScreens.AddActivityLog(shell.Templates, sp);
-                QZ.Client.Features.Wars.Gang.Page.GangWarPageScreens.AddGangWarPageScreens(shell.Templates, sp);
-                QZ.Client.Features.Wars.Gang.Popups.GangWarPopupScreens.AddGangWarPopupScreens(shell.Templates, sp);
                 QZ.Client.Features.SocialLog.Leaderboards.LeaderboardScreens.AddLeaderboardScreens(shell.Templates, sp);
                 QZ.Client.Features.CardTransfers.Request.CardRequestScreens.AddCardRequestScreens(shell.Templates, sp);
                 QZ.Client.Features.SocialLog.Tv.TvScreens.AddTvScreens(shell.Templates, sp);
@@ -218,8 +216,6 @@ public sealed class ClientHost : IDisposable
         QZ.Client.Features.Wars.WarScreens.AddWars(services);
         QZ.Client.Features.SocialLog.ActivityLog.ActivityLogScreens.AddActivityLog(services);
         QZ.Client.Features.SocialLog.Leaderboards.LeaderboardScreens.AddLeaderboards(services);
-        QZ.Client.Features.Wars.Gang.GangWarScreens.AddGangWarTile(services);
-        QZ.Client.Features.Wars.Gang.Popups.GangWarPopupScreens.AddGangWarPopups(services);
         QZ.Client.Features.CardTransfers.Request.CardRequestScreens.AddCardRequestScreens(services);
         QZ.Client.Features.SocialLog.Tv.TvScreens.AddTv(services);
         QZ.Client.Features.SitAndGo.SitAndGoScreens.AddSitAndGoStatus(services);

@@ -2,6 +2,9 @@ using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Features.Wars.Gang.Tile;
 using QZ.Client.Lobby.ActionArea;
+using QZ.Client.Lobby.Interactives;
+using QZ.Client.Lobby.Match;
+using QZ.Client.Ui.Controller;
 
 namespace QZ.Client.Features.Wars.Gang;
 
@@ -10,7 +13,7 @@ public static class GangWarScreens
 {
     public static IServiceCollection AddGangWarTile(this IServiceCollection services)
     {
-        services.TryAddSingleton<IGangWarTilePorts>(sp => new ContainerGangWarTilePorts(sp));
+        services.TryAddSingleton<IGangWarTilePorts>(sp => new ContainerGangWarTilePorts(new ContainerPorts(sp), sp.GetService<AuthorizationCenter>, () => LobbyBattleButton.Find(sp)));
         services.TryAddSingleton<IGangWarLobbyTile>(sp => new GangWarLobbyTile(sp.GetRequiredService<IGangWarTilePorts>));
         return services;
     }
