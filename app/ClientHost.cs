@@ -181,7 +181,6 @@ public sealed class ClientHost : IDisposable
                 QZ.Client.Features.Missions.MissionsComposition.AddMissionsScreens(shell.Templates, sp);
                 QZ.Client.Features.Seasons.SeasonsComposition.AddSeasonScreens(shell.Templates, sp);
                 QZ.Client.Features.Raids.Composition.RaidsComposition.AddRaidScreens(shell.Templates, sp);
-                QZ.Client.Features.Shop.Composition.ShopScreens.AddShopScreens(shell.Templates, sp);
                 QZ.Client.Features.Shop.Composition.ShopComposition.AddShopScreens(shell.Templates, sp);
                 QZ.Client.Features.SitAndGo.SitAndGoScreens.AddSitAndGoScreens(shell.Templates, sp);
                 QZ.Client.Features.Wars.WarScreens.AddWarScreens(shell.Templates, sp);
@@ -212,7 +211,6 @@ public sealed class ClientHost : IDisposable
         QZ.Client.Features.Seasons.SeasonsComposition.AddSeasons(services);
         QZ.Client.Features.Raids.Composition.RaidsComposition.AddRaids(services);
         QZ.Client.Features.Shop.Composition.ShopComposition.AddShop(services);
-        QZ.Client.Features.Shop.Page.ShopPageComposition.AddShopPage(services);
         QZ.Client.Features.Wars.WarScreens.AddWars(services);
         QZ.Client.Features.SocialLog.ActivityLog.ActivityLogScreens.AddActivityLog(services);
         QZ.Client.Features.SocialLog.Leaderboards.LeaderboardScreens.AddLeaderboards(services);

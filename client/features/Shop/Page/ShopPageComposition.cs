@@ -14,7 +14,7 @@ public static class ShopPageComposition
         ArgumentNullException.ThrowIfNull(services);
         services.TryAddSingleton(new ShopTemplateSettings());
         services.AddSingleton<ILobbyPagePart>(sp => new ShopPagePart(
-            holder => new ContainerShopPorts(sp, () => holder.FindAbove<ILobbyManager>()),
+            holder => sp.GetRequiredService<LobbyShopPorts>().For(() => holder.FindAbove<ILobbyManager>()),
             sp.GetRequiredService<ShopTemplateSettings>()));
         return services;
     }

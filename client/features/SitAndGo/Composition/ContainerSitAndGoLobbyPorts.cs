@@ -1,6 +1,5 @@
 using System;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
 using QZ.Client.Core.Logging;

@@ -2,7 +2,6 @@ using System;
 using System.Globalization;
 using System.Numerics;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Assets;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Utils;

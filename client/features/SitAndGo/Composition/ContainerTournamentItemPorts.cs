@@ -1,6 +1,5 @@
 using System;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Assets;
 using QZ.Client.Esports.Tournaments.Progress;
 using QZ.Client.Features.Gangs.PlayerProfile;

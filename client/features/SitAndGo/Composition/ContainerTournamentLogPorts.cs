@@ -1,6 +1,5 @@
 using System;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Features.Lootboxes.Info;
 using QZ.Client.Features.SitAndGo.Bracket;
 using QZ.Client.Features.SitAndGo.Log;

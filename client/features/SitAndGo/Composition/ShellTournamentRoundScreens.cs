@@ -3,7 +3,6 @@ using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Logging;
 using QZ.Client.Core.Utils;
 using QZ.Client.Esports.Tournaments.Join;
