@@ -109,7 +109,8 @@ public static class ShopComposition
             .AddShopCardTiles(Ports, settings)
             .Add(ShopSpecialDealsDynamicFloatingNotification.TemplateName, (c, parent) =>
                 ShopSpecialDealsDynamicFloatingNotification.Create(c.Ui, parent, services.GetService<ISpecialDealsToastPorts>() ?? ToastPorts(parent)).Node)
-            .AddScreen(ShopMissingPopup.TemplateName, () => new ShopMissingPopup(services.GetRequiredService<IShopMissingPorts>()));
+            .AddScreen(ShopMissingPopup.TemplateName, () => new ShopMissingPopup(services.GetRequiredService<IShopMissingPorts>()))
+            .AddStandInSheet();
     }
 
     // The purchaser is made with the first lobby, so that it hears every answer from then on.
