@@ -80,6 +80,7 @@ public static class SitAndGoScreens
             new ContainerPorts(sp),
             sp.GetRequiredService<ITournamentItemPorts>(),
             sp.GetService<MainTemplateObjects>,
+            () => MainResources.Of(sp),
             sp.GetService<ScheduledEventsController>,
             sp.GetService<ISitAndGoFreshResult>,
             sp.GetService<TournamentController>,

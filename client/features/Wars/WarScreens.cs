@@ -89,7 +89,7 @@ public static class WarScreens
     }
 
     // ---- war screen ----
-    public static IServiceCollection AddWarScreenServices(this IServiceCollection services)
+    internal static IServiceCollection AddWarScreenServices(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
         services.TryAddSingleton(new WarViewSettings());

@@ -40,6 +40,7 @@ public sealed class ContainerSitAndGoStatusPorts : ISitAndGoStatusPorts
     private readonly System.Collections.Generic.Dictionary<string, QZ.Client.Assets.Sound.AudioPlayer?> _cues = new(StringComparer.Ordinal);
 
     private readonly Func<QZ.Client.App.MainTemplateObjects?> _main;
+    private readonly Func<ResourceController?> _resources;
     private readonly Func<ScheduledEventsController?> _events;
     private readonly Func<ISitAndGoFreshResult?> _fresh;
     private readonly Func<TournamentController?> _tournaments;
@@ -51,6 +52,7 @@ public sealed class ContainerSitAndGoStatusPorts : ISitAndGoStatusPorts
         ContainerPorts c,
         ITournamentItemPorts items,
         Func<QZ.Client.App.MainTemplateObjects?> main,
+        Func<ResourceController?> resources,
         Func<ScheduledEventsController?> events,
         Func<ISitAndGoFreshResult?> fresh,
         Func<TournamentController?> tournaments,
@@ -61,6 +63,7 @@ public sealed class ContainerSitAndGoStatusPorts : ISitAndGoStatusPorts
         _c = c ?? throw new ArgumentNullException(nameof(c));
         Items = items ?? throw new ArgumentNullException(nameof(items));
         _main = main ?? throw new ArgumentNullException(nameof(main));
+        _resources = resources ?? throw new ArgumentNullException(nameof(resources));
         _events = events ?? throw new ArgumentNullException(nameof(events));
         _fresh = fresh ?? throw new ArgumentNullException(nameof(fresh));
         _tournaments = tournaments ?? throw new ArgumentNullException(nameof(tournaments));
@@ -126,7 +129,7 @@ public sealed class ContainerSitAndGoStatusPorts : ISitAndGoStatusPorts
     public Task<Sprite?> LootboxPicture(LootboxType type) =>
         Task.FromResult(_main()?.Graphics?.GetBigLootboxSpriteForType(type, false, GameMode.Battle));
 
-    public Task<Sprite?> CardPicture(int cardId) => Task.FromResult(ResourceController.Instance?.GetCardImageByCardId(cardId));
+    public Task<Sprite?> CardPicture(int cardId) => Task.FromResult(_resources()?.GetCardImageByCardId(cardId));
 
     public async Task ShowLootInfo(LootboxType type, int stage, Action? closed)
     {

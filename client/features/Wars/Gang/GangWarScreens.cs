@@ -11,7 +11,7 @@ namespace QZ.Client.Features.Wars.Gang;
 /// <summary>The gang-war feature's registrations.</summary>
 public static class GangWarScreens
 {
-    public static IServiceCollection AddGangWarTile(this IServiceCollection services)
+    internal static IServiceCollection AddGangWarTile(this IServiceCollection services)
     {
         services.TryAddSingleton<IGangWarTilePorts>(sp => new ContainerGangWarTilePorts(new ContainerPorts(sp), sp.GetService<AuthorizationCenter>, () => LobbyBattleButton.Find(sp)));
         services.TryAddSingleton<IGangWarLobbyTile>(sp => new GangWarLobbyTile(sp.GetRequiredService<IGangWarTilePorts>));

@@ -32,9 +32,9 @@ public sealed class WarAssets
 }
 
 /// <summary>The war art in the container, once for every war registration that needs it.</summary>
-public static class WarAssetsComposition
+internal static class WarAssetsComposition
 {
-    public static IServiceCollection AddWarAssets(this IServiceCollection services)
+    internal static IServiceCollection AddWarAssets(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
         services.TryAddSingleton(sp => new WarAssets(sp.GetService<MainTemplateObjects>, () => MainResources.Of(sp)));

@@ -25,7 +25,7 @@ public static class ShopLootScreens
     public const string SeasonPassTileTemplate = "SeasonPassShopItem";
 
     /// <summary>Registers the lobby part that adds the templates to its shell once.</summary>
-    public static IServiceCollection AddShopLoot(this IServiceCollection services)
+    internal static IServiceCollection AddShopLoot(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
         services.AddSingleton<ILobbyRootPart>(sp => new Templates(sp.GetService<ShopTemplateSettings>() ?? new ShopTemplateSettings(), sp.GetRequiredService<LobbyShopPorts>()));

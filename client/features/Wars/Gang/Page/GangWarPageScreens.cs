@@ -22,7 +22,7 @@ namespace QZ.Client.Features.Wars.Gang.Page;
 public static class GangWarPageScreens
 {
     /// <summary>The page's and the war log's ports; each screen that opens builds its own, as the battle button it keeps is its own.</summary>
-    public static IServiceCollection AddGangWarPage(this IServiceCollection services)
+    internal static IServiceCollection AddGangWarPage(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
         services.AddWarAssets();

@@ -20,7 +20,7 @@ namespace QZ.Client.Features.Wars.Gang.Popups;
 /// <summary>The gang war's stats, over and rewards popups and the gang screen's panel, in the container and in the shell's catalogue.</summary>
 public static class GangWarPopupScreens
 {
-    public static IServiceCollection AddGangWarPopups(this IServiceCollection services)
+    internal static IServiceCollection AddGangWarPopups(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
         services.AddWarAssets();
