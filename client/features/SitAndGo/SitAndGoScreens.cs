@@ -1,12 +1,20 @@
 using System;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
-using QZ.Client.Features.SitAndGo.Composition;
+using Microsoft.Extensions.DependencyInjection.Extensions;
+using QZ.Client.App;
+using QZ.Client.App.Startup;
 using QZ.Client.Core.Logging;
+using QZ.Client.Features.Gangs.PlayerProfile;
+using QZ.Client.Features.SitAndGo.Bracket;
+using QZ.Client.Features.SitAndGo.Composition;
 using QZ.Client.Features.SitAndGo.Join;
 using QZ.Client.Features.SitAndGo.Lobby;
 using QZ.Client.Features.SitAndGo.Log;
 using QZ.Client.Features.SitAndGo.Status;
+using QZ.Client.Lobby.Controllers;
+using QZ.Client.Lobby.Interactives;
+using QZ.Client.Lobby.Match;
 using QZ.Client.Models.Repository;
 using QZ.Client.Models.Social.Ports;
 using QZ.Platform.Scenes;
@@ -15,24 +23,24 @@ using QZ.Client.Ui.Screens;
 
 namespace QZ.Client.Features.SitAndGo;
 
-/// <summary>The Sit-and-Go screens, over the container's ports unless a stand-in port is registered.</summary>
+/// <summary>The Sit-and-Go screens and their ports; a port registered before these is kept (a test's stand-in).</summary>
 public static class SitAndGoScreens
 {
     public static TemplateCatalogue AddSitAndGoScreens(this TemplateCatalogue catalogue, IServiceProvider services)
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
-        catalogue.AddScreen(TournamentLogPopup.TemplateName, () => new TournamentLogPopup(services.GetService<ITournamentLogPorts>() ?? new ContainerTournamentLogPorts(services)));
+        catalogue.AddScreen(TournamentLogPopup.TemplateName, () => new TournamentLogPopup(services.GetRequiredService<ITournamentLogPorts>()));
 
         // The status popup of the current tournament.
-        catalogue.AddScreen(SitAndGoStatusPopup.TemplateName, () => new SitAndGoStatusPopup(services.GetService<ISitAndGoStatusPorts>() ?? new ContainerSitAndGoStatusPorts(services)));
+        catalogue.AddScreen(SitAndGoStatusPopup.TemplateName, () => new SitAndGoStatusPopup(services.GetRequiredService<ISitAndGoStatusPorts>()));
 
         // The lobby entry: the join popup.
-        catalogue.AddScreen(SitAndGoGoInPopup.TemplateName, () => new SitAndGoGoInPopup(services.GetService<ISitAndGoJoinPorts>() ?? new ContainerSitAndGoJoinPorts(services)));
+        catalogue.AddScreen(SitAndGoGoInPopup.TemplateName, () => new SitAndGoGoInPopup(services.GetRequiredService<ISitAndGoJoinPorts>()));
 
         // The waiting badge the tournament model places while the player waits for a tournament.
         catalogue.Add(SitAndGoLobbyPart.SmallBadgeTemplateName, (c, parent) =>
-            SitAndGoLobbyPart.CreateBadge(c.Ui, parent, services.GetService<ISitAndGoLobbyPorts>() ?? services.GetService<ContainerSitAndGoLobbyPorts>() ?? new ContainerSitAndGoLobbyPorts(services)).Node);
+            SitAndGoLobbyPart.CreateBadge(c.Ui, parent, services.GetRequiredService<ISitAndGoLobbyPorts>()).Node);
         return catalogue;
     }
 
@@ -40,15 +48,23 @@ public static class SitAndGoScreens
     public static IServiceCollection AddSitAndGoStatus(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.AddSingleton<QZ.Client.Models.Social.Ports.ITournamentRoundScreens>(sp => new ShellTournamentRoundScreens(sp));
+        services.TryAddSingleton<ITournamentRoundScreens>(sp => new ShellTournamentRoundScreens(
+            new ContainerPorts(sp),
+            sp.GetService<ShellRequests>() ?? ShellRequests.From(sp),
+            sp.GetService<MainTemplateObjects>,
+            sp.GetService<QZ.Client.Flows.Ports.IGameShell>,
+            sp.GetService<QZ.Client.Esports.Tournaments.Join.ITournamentJoinScreens>,
+            sp.GetService<LobbyInteractives>));
         return services;
     }
 
-    /// <summary>The lobby entry's services: the buttons' part and the tournament model's screens (the waiting badge).</summary>
+    /// <summary>The Sit-and-Go's services: the lobby entry's part, the tournament model's screens (the waiting badge), the popups' ports.</summary>
     public static IServiceCollection AddSitAndGo(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.AddSingleton(sp => new ContainerSitAndGoLobbyPorts(sp));
+        services.AddSitAndGoStatus();
+        services.AddSingleton(sp => new ContainerSitAndGoLobbyPorts(new ContainerPorts(sp), sp.GetService<ScheduledEventsController>, sp.GetService<TournamentController>));
+        services.TryAddSingleton<ISitAndGoLobbyPorts>(sp => sp.GetRequiredService<ContainerSitAndGoLobbyPorts>());
         services.AddSingleton<QZ.Client.Lobby.ILobbyPagePart>(sp => new SitAndGoLobbyPart(sp.GetRequiredService<ContainerSitAndGoLobbyPorts>));
         services.AddSingleton<ITournamentScreens>(sp => new SitAndGoTournamentScreens(
             () => sp.GetService<World>() is { } world ? UIController.Of(world) : null,
@@ -56,6 +72,23 @@ public static class SitAndGoScreens
             () => sp.GetService<ModelsRepository>()?.ConfigModel is not { IsLoaded: true } config || config.IsFreeApp,
             sp.GetRequiredService<IHostLogger>(),
             update => sp.GetService<QZ.Client.Esports.Tournaments.Join.ITournamentJoinScreens>()?.ShowErrorCompensationPopup(update) ?? Task.CompletedTask));
+
+        // Each popup that opens builds its own ports: the join and status ports keep the cues they play.
+        services.TryAddTransient<ITournamentItemPorts>(sp => new ContainerTournamentItemPorts(new ContainerPorts(sp), () => MainResources.Of(sp), sp.GetService<IPlayerProfiles>));
+        services.TryAddTransient<ITournamentLogPorts>(sp => new ContainerTournamentLogPorts(new ContainerPorts(sp), sp.GetRequiredService<ITournamentItemPorts>(), sp.GetService<MainTemplateObjects>));
+        services.TryAddTransient<ISitAndGoStatusPorts>(sp => new ContainerSitAndGoStatusPorts(
+            new ContainerPorts(sp),
+            sp.GetRequiredService<ITournamentItemPorts>(),
+            sp.GetService<MainTemplateObjects>,
+            () => MainResources.Of(sp),
+            sp.GetService<ScheduledEventsController>,
+            sp.GetService<ISitAndGoFreshResult>,
+            sp.GetService<TournamentController>,
+            sp.GetService<ICardInfoPopup>,
+            sp.GetService<PlayerInfoController>,
+            sp.GetService<LobbyInteractives>));
+        services.TryAddTransient<ISitAndGoJoinPorts>(sp => new ContainerSitAndGoJoinPorts(
+            new ContainerPorts(sp), sp.GetService<MainTemplateObjects>, () => MainResources.Of(sp), sp.GetService<ScheduledEventsController>, sp.GetService<ICardInfoPopup>));
         return services;
     }
 }

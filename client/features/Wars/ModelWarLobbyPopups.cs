@@ -3,7 +3,6 @@ using System.Threading.Tasks;
 using QZ.Client.Core.Time;
 using QZ.Client.Features.Wars.Shared;
 using QZ.Client.Lobby.Page;
-using QZ.Client.Models.Repository;
 using QZ.Client.Models.Social.Wars;
 using QZ.Common.Shared.API.War;
 
@@ -22,14 +21,6 @@ public sealed class ModelWarLobbyPopups : IWarLobbyPopups
     {
         _war = war ?? throw new ArgumentNullException(nameof(war));
         _clock = clock ?? throw new ArgumentNullException(nameof(clock));
-    }
-
-    public static ModelWarLobbyPopups Over(IServiceProvider services)
-    {
-        ArgumentNullException.ThrowIfNull(services);
-        return new ModelWarLobbyPopups(
-            () => (services.GetService(typeof(ModelsRepository)) as ModelsRepository)?.Get<WarModel>(ModelSlot.WarModel),
-            () => services.GetService(typeof(IServerClock)) as IServerClock);
     }
 
     // A war that has not started or is over shows no screen after its game.

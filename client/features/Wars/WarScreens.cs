@@ -1,7 +1,10 @@
 using System;
 using Microsoft.Extensions.DependencyInjection.Extensions;
 using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Core.Flows;
 using QZ.Client.Core.Logging;
+using QZ.Client.Core.Time;
+using QZ.Client.Features.AppShell.Links;
 using QZ.Client.Features.Wars.Country.History;
 using QZ.Client.Features.Wars.Country.LeagueRewards;
 using QZ.Client.Features.Wars.Country.Medals;
@@ -11,31 +14,61 @@ using QZ.Client.Features.Wars.Country.Screen;
 using QZ.Client.Features.Wars.Country.Season;
 using QZ.Client.Features.Wars.Country.Tile;
 using QZ.Client.Features.Wars.Country.Widgets;
+using QZ.Client.Features.Wars.Gang;
+using QZ.Client.Features.Wars.Gang.Page;
+using QZ.Client.Features.Wars.Gang.Popups;
 using QZ.Client.Features.Wars.Shared;
+using QZ.Client.Flows.Ports;
 using QZ.Client.Lobby.ActionArea;
+using QZ.Client.Lobby.Interactives;
+using QZ.Client.Lobby.Match;
+using QZ.Client.Models.Repository;
 using QZ.Client.Models.Social.Ports;
+using QZ.Client.Models.Social.Wars;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
+using QZ.Client.Ui.Widgets;
 using QZ.Platform.Scenes;
 
 namespace QZ.Client.Features.Wars;
 
-/// <summary>The country war's views in the container and in the shell's catalogue: the lobby tile, its popups and the war screens.</summary>
+/// <summary>
+/// The wars in the container and in the shell's catalogue: the country war's lobby tile, its popups and screens, and the
+/// gang war's tile, page and popups. A port registered before these is kept (a test's stand-in).
+/// </summary>
 public static class WarScreens
 {
     public static IServiceCollection AddWars(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
         services.TryAddSingleton(new WarViewSettings());
+        services.AddWarAssets();
         services.AddWarScreenServices();
 
         // The lobby tile and its popups.
-        services.TryAddSingleton<IWarTilePorts>(sp => new ContainerWarTilePorts(sp));
+        services.TryAddSingleton<IWarTilePorts>(sp => new ContainerWarTilePorts(
+            new ContainerPorts(sp),
+            sp.GetRequiredService<WarAssets>(),
+            sp.GetService<FlowEnvironment>,
+            sp.GetService<AuthorizationCenter>,
+            () => LobbyBattleButton.Find(sp)));
         services.TryAddSingleton<IWarLobbyTiles>(sp => new WarLobbyTiles(sp.GetRequiredService<IWarTilePorts>, sp.GetRequiredService<WarViewSettings>()));
-        services.TryAddSingleton<IWarLivesPorts>(sp => new ContainerWarLivesPorts(sp));
-        services.TryAddSingleton<IWarInvitePorts>(sp => new ContainerWarInvitePorts(sp));
-        services.TryAddSingleton<IWarPlayerWidgetPorts>(sp => new ContainerWarPlayerWidgetPorts(sp));
-        services.TryAddSingleton<QZ.Client.Lobby.Page.IWarLobbyPopups>(ModelWarLobbyPopups.Over);
+        services.TryAddSingleton<IWarInvitePorts>(sp => new ContainerWarInvitePorts(new ContainerPorts(sp), sp.GetRequiredService<WarAssets>(), sp.GetService<InviteController>));
+        services.TryAddSingleton<IWarPlayerWidgetPorts>(sp => new ContainerWarPlayerWidgetPorts(new ContainerPorts(sp), sp.GetRequiredService<WarAssets>()));
+        services.TryAddSingleton<QZ.Client.Lobby.Page.IWarLobbyPopups>(sp => new ModelWarLobbyPopups(
+            () => sp.GetService<ModelsRepository>()?.Get<WarModel>(ModelSlot.WarModel),
+            sp.GetService<IServerClock>));
+
+        // Each opening of these builds its own port: the war-over port keeps the sounds it plays until its popup fades them.
+        services.TryAddTransient<IWarOverPorts>(sp => new ContainerWarOverPorts(
+            new ContainerPorts(sp), sp.GetRequiredService<IWarScreenPorts>(), sp.GetRequiredService<WarAssets>(), sp.GetService<LobbyInteractives>));
+        services.TryAddTransient<IWarMedalsPorts>(sp => new ContainerWarMedalsPorts(new ContainerPorts(sp), sp.GetRequiredService<WarAssets>(), sp.GetRequiredService<WarViewSettings>()));
+        services.TryAddTransient<ICountryWarHistoryPorts>(sp => new ContainerCountryWarHistoryPorts(new ContainerPorts(sp), sp.GetRequiredService<WarAssets>(), sp.GetService<FlowEnvironment>));
+        services.TryAddTransient<IWarRewardPorts>(sp => new ContainerWarRewardPorts(new ContainerPorts(sp), sp.GetRequiredService<WarAssets>()));
+
+        services.AddGangWarTile();
+        services.AddGangWarPopups();
+        services.AddGangWarPage();
         return services;
     }
 
@@ -50,16 +83,31 @@ public static class WarScreens
         // The lobby tile's popups.
         return catalogue.AddScreen(WarBuyLivesPopup.TemplateName, () => new WarBuyLivesPopup(services.GetRequiredService<IWarLivesPorts>()))
             .AddScreen(InviteToWarPopup.TemplateName, () => new InviteToWarPopup(services.GetRequiredService<IWarInvitePorts>()))
-            .AddScreen(WarTopPlayersPopup.TemplateName, () => new WarTopPlayersPopup(services.GetRequiredService<IWarPlayerWidgetPorts>()));
+            .AddScreen(WarTopPlayersPopup.TemplateName, () => new WarTopPlayersPopup(services.GetRequiredService<IWarPlayerWidgetPorts>()))
+            .AddGangWarPageScreens(services)
+            .AddGangWarPopupScreens(services);
     }
 
     // ---- war screen ----
-    public static IServiceCollection AddWarScreenServices(this IServiceCollection services)
+    internal static IServiceCollection AddWarScreenServices(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
         services.TryAddSingleton(new WarViewSettings());
-        services.TryAddSingleton<IWarScreenPorts>(sp => new ContainerWarScreenPorts(sp));
-        services.AddSingleton<IWarScreens>(sp => new ShellWarScreens(() => Shell(sp), sp.GetRequiredService<IHostLogger>(), () => sp.GetService<QZ.Client.Lobby.Controllers.PlayerInfoController>()));
+        services.AddWarAssets();
+        services.TryAddSingleton<IWarLivesPorts>(sp => new ContainerWarLivesPorts(new ContainerPorts(sp), sp.GetService<FlowEnvironment>, sp.GetService<IEconomyUi>));
+        services.TryAddSingleton<IWarScreenPorts>(sp => new ContainerWarScreenPorts(
+            new ContainerPorts(sp),
+            sp.GetRequiredService<WarViewSettings>(),
+            sp.GetRequiredService<WarAssets>(),
+            sp.GetRequiredService<IWarLivesPorts>,
+            sp.GetService<FlowEnvironment>,
+            sp.GetService<AspectRatioController>,
+            sp.GetService<World>,
+            sp.GetService<LobbyInteractives>));
+        services.AddSingleton<IWarScreens>(sp => new ShellWarScreens(
+            () => sp.GetService<World>() is { } world ? UIController.Of(world) : null,
+            sp.GetRequiredService<IHostLogger>(),
+            sp.GetService<QZ.Client.Lobby.Controllers.PlayerInfoController>));
         return services;
     }
 
@@ -77,7 +125,7 @@ public static class WarScreens
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
-        return catalogue.AddScreen(WarOverPopup.TemplateName, () => new WarOverPopup(services.GetService<IWarOverPorts>() ?? new ContainerWarOverPorts(services)));
+        return catalogue.AddScreen(WarOverPopup.TemplateName, () => new WarOverPopup(services.GetRequiredService<IWarOverPorts>()));
     }
 
     // ---- end of war over ----
@@ -87,7 +135,7 @@ public static class WarScreens
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
-        return catalogue.AddScreen(WarSeasonEndPopup.TemplateName, () => new WarSeasonEndPopup(services.GetService<IWarOverPorts>() ?? new ContainerWarOverPorts(services)));
+        return catalogue.AddScreen(WarSeasonEndPopup.TemplateName, () => new WarSeasonEndPopup(services.GetRequiredService<IWarOverPorts>()));
     }
 
     // ---- end of season end ----
@@ -97,7 +145,7 @@ public static class WarScreens
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
-        return catalogue.AddScreen(WarMedalsInfoPopup.TemplateName, () => new WarMedalsInfoPopup(services.GetService<IWarMedalsPorts>() ?? new ContainerWarMedalsPorts(services)));
+        return catalogue.AddScreen(WarMedalsInfoPopup.TemplateName, () => new WarMedalsInfoPopup(services.GetRequiredService<IWarMedalsPorts>()));
     }
 
     // ---- end of medals ----
@@ -107,11 +155,9 @@ public static class WarScreens
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
-        return catalogue.AddScreen(CountryWarsHistoryPopup.TemplateName, () => new CountryWarsHistoryPopup(services.GetService<ICountryWarHistoryPorts>() ?? new ContainerCountryWarHistoryPorts(services)))
-            .AddScreen(WarRewardPopup.TemplateName, () => new WarRewardPopup(services.GetService<IWarRewardPorts>() ?? new ContainerWarRewardPorts(services)));
+        return catalogue.AddScreen(CountryWarsHistoryPopup.TemplateName, () => new CountryWarsHistoryPopup(services.GetRequiredService<ICountryWarHistoryPorts>()))
+            .AddScreen(WarRewardPopup.TemplateName, () => new WarRewardPopup(services.GetRequiredService<IWarRewardPorts>()));
     }
 
     // ---- end of history and league rewards ----
-
-    private static UIController? Shell(IServiceProvider sp) => sp.GetService<World>() is { } world ? UIController.Of(world) : null;
 }

@@ -1,6 +1,7 @@
 using System;
 using System.Linq;
 using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Features.Wars;
 using QZ.Client.Features.Wars.Country.Tile;
 using QZ.Client.Features.Wars.Gang.Page;
 using QZ.Client.Features.Wars.Gang.Tile;
@@ -24,7 +25,7 @@ public sealed class LobbyBattleButtonTests : ClientScreenTest, IDisposable
 
     public LobbyBattleButtonTests()
     {
-        _services = new ServiceCollection().AddSingleton(World).BuildServiceProvider();
+        _services = new ServiceCollection().AddSingleton(World).AddWars().BuildServiceProvider();
     }
 
     public enum Asker
@@ -55,7 +56,7 @@ public sealed class LobbyBattleButtonTests : ClientScreenTest, IDisposable
     [Fact]
     public void After_the_lobby_is_made_again_the_match_goes_to_the_new_battle_button()
     {
-        var tile = new ContainerGangWarTilePorts(_services);
+        IGangWarTilePorts tile = _services.GetRequiredService<IGangWarTilePorts>();
         FakeMatchPorts first = NewLobby();
         Assert.True(tile.MatchGangWar("gw-7"));
         Step();
@@ -73,7 +74,7 @@ public sealed class LobbyBattleButtonTests : ClientScreenTest, IDisposable
     [Fact]
     public void Without_a_lobby_the_gang_war_tile_says_it_found_no_battle_button()
     {
-        var tile = new ContainerGangWarTilePorts(_services);
+        IGangWarTilePorts tile = _services.GetRequiredService<IGangWarTilePorts>();
 
         Assert.False(tile.MatchGangWar("gw-7"));
         Assert.Null(LobbyBattleButton.Find(_services));
@@ -81,9 +82,9 @@ public sealed class LobbyBattleButtonTests : ClientScreenTest, IDisposable
 
     private Action Press(Asker asker) => asker switch
     {
-        Asker.GangWarTile => () => Assert.True(new ContainerGangWarTilePorts(_services).MatchGangWar("gw-7")),
-        Asker.GangWarPage => () => Assert.True(new ContainerGangWarPagePorts(_services).MatchGangWar("gw-7")),
-        _ => new ContainerWarTilePorts(_services).MatchWar,
+        Asker.GangWarTile => () => Assert.True(_services.GetRequiredService<IGangWarTilePorts>().MatchGangWar("gw-7")),
+        Asker.GangWarPage => () => Assert.True(_services.GetRequiredService<IGangWarPagePorts>().MatchGangWar("gw-7")),
+        _ => _services.GetRequiredService<IWarTilePorts>().MatchWar,
     };
 
     // The lobby's root with its battle button, on fake ports that record what it sends.

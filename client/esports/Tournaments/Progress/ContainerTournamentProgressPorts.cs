@@ -51,7 +51,7 @@ public sealed class ContainerTournamentProgressPorts : ITournamentProgressPorts
     public ContainerTournamentProgressPorts(IServiceProvider services)
     {
         _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
-        Items = new ContainerTournamentItemPorts(services);
+        Items = new ContainerTournamentItemPorts(_c, () => QZ.Client.App.Startup.MainResources.Of(services), services.GetService<QZ.Client.Features.Gangs.PlayerProfile.IPlayerProfiles>);
         Flights = new ShellRewardFlights(_c);
     }
 

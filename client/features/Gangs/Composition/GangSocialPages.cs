@@ -25,7 +25,7 @@ public sealed class GangSocialPages : IGangSocialPages
 
     public Node? BuildCreate(Node parent) => CreateGangPopup.Create(Ui(parent), parent, _services.GetRequiredService<IGangCreatePorts>()).Node;
 
-    public Node? BuildWars(Node parent) => QZ.Client.Features.Wars.Gang.Page.GangWarPageScreens.GetGangWarsMainPopup(Ui(parent), parent, _services).Node;
+    public Node? BuildWars(Node parent) => QZ.Client.Features.Wars.Gang.Page.GangWarPageScreens.GetGangWarsMainPopup(Ui(parent), parent, _services.GetRequiredService<QZ.Client.Features.Wars.Gang.Page.IGangWarPagePorts>()).Node;
 
     public IGangChatPage? BuildChat(Node parent) =>
         Chat.Page.GangChatPopup.Create(Ui(parent), parent, _services.GetService<Chat.Page.IGangChatPorts>() ?? new Chat.Page.ContainerGangChatPorts(_services));

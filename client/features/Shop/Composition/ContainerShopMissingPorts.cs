@@ -1,6 +1,5 @@
 using System;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Events;
 using QZ.Client.Features.Shop.Popups;
 using QZ.Client.Lobby.Interactives;
@@ -11,19 +10,23 @@ using QZ.Common.Shared.API;
 
 namespace QZ.Client.Features.Shop.Composition;
 
-/// <summary>The missing-currency popup's ports over the container, looked up at every use; a part missing answers harmlessly.</summary>
+/// <summary>The missing-currency popup's ports over the lobby's reader, looked up at every use; a part missing answers harmlessly.</summary>
 public sealed class ContainerShopMissingPorts : IShopMissingPorts
 {
     private readonly ContainerPorts _c;
+    private readonly Func<INetworkService?> _network;
+    private readonly Func<QZ.Client.Lobby.IRunningLobby?> _lobby;
 
-    public ContainerShopMissingPorts(IServiceProvider services)
+    public ContainerShopMissingPorts(ContainerPorts c, Func<INetworkService?> network, Func<QZ.Client.Lobby.IRunningLobby?> lobby)
     {
-        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
+        _c = c ?? throw new ArgumentNullException(nameof(c));
+        _network = network ?? throw new ArgumentNullException(nameof(network));
+        _lobby = lobby ?? throw new ArgumentNullException(nameof(lobby));
     }
 
     public int Gems => _c.Models?.PlayerInfoModel?.Gems.Value ?? 0;
 
-    public bool IsMatching => _c.Services.GetService<INetworkService>()?.CommState == CommState.Matching;
+    public bool IsMatching => _network()?.CommState == CommState.Matching;
 
     public int? GemsForGold(int missingGold)
     {
@@ -45,7 +48,7 @@ public sealed class ContainerShopMissingPorts : IShopMissingPorts
 
     // Through the running lobby's page manager, which holds the page's first-visit pop-in back before the move.
     public void ScrollToShopPageAndCategory(ShopCategoryType category) =>
-        _c.Services.GetService<QZ.Client.Lobby.IRunningLobby>()?.Lobby?.ScrollToShopPageAndCategory(category, animateItems: false);
+        _lobby()?.Lobby?.ScrollToShopPageAndCategory(category, animateItems: false);
 
     public void JumpByAmount(int amount, ShopItemType itemType) => _c.Events?.Async.Publish(new ShopItemJumpByAmount(amount, itemType));
 

@@ -1,22 +1,33 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Logging;
+using QZ.Client.App;
+using QZ.Client.Features.Cards.Composition;
 using QZ.Client.Features.Shop.Page;
+using QZ.Client.Features.Shop.Popups;
+using QZ.Client.Features.Shop.Tiles.Loot;
 using QZ.Client.Features.Shop.Ports;
 using QZ.Client.Features.Shop.Tiles.Cards;
 using QZ.Client.Features.Shop.Widgets;
 using QZ.Client.Features.Shop.Purchase;
 using QZ.Client.Features.Shop.Store;
+using QZ.Client.Flows.Ports;
 using QZ.Client.Flows.Purchase;
 using QZ.Client.Lobby.Controllers;
 using QZ.Client.Lobby.Controllers.Ports;
 using QZ.Client.Lobby.Interactives;
+using QZ.Client.Lobby.Match;
+using QZ.Client.Net.Network;
+using QZ.Client.Ui.Buttons;
+using QZ.Client.Net.Ports;
 using QZ.Client.Lobby;
 using QZ.Client.Models.Repository;
 using QZ.Platform.Scenes;
 using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
 
 namespace QZ.Client.Features.Shop.Composition;
 
@@ -26,6 +37,7 @@ namespace QZ.Client.Features.Shop.Composition;
 /// </summary>
 public static class ShopComposition
 {
+    /// <summary>The shop's services: the purchaser, the real-money flow, the lobby's shop parts and the page, and the ports they share.</summary>
     public static IServiceCollection AddShop(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
@@ -34,7 +46,14 @@ public static class ShopComposition
             FlowEnvironment environment = sp.GetRequiredService<FlowEnvironment>();
             return new InGamePurchaser(new InGamePurchaserServices
             {
-                Ports = new ContainerInGamePurchaserPorts(sp),
+                Ports = new ContainerInGamePurchaserPorts(
+                    new ContainerPorts(sp),
+                    sp.GetService<INetworkService>,
+                    sp.GetService<ILobbyShell>,
+                    sp.GetService<IUiShellPort>,
+                    sp.GetService<PlayerInfoController>,
+                    sp.GetService<IEconomyUi>,
+                    sp.GetService<LobbyInteractives>),
                 Player = () => sp.GetService<ModelsRepository>()?.PlayerInfoModel,
                 Events = environment.Events,
                 ApiBus = environment.ApiBus,
@@ -45,6 +64,16 @@ public static class ShopComposition
         services.AddSingleton<IShopPurchaser>(sp => new ShopPurchaser(
             sp.GetRequiredService<InGamePurchaser>(),
             (offer, category) => sp.GetService<PlayerInfoController>()?.Purchase(offer, category, null)));
+
+        // Each tile, page and toast gets the ports of the lobby it is in; the missing-currency port is made for each popup.
+        services.TryAddSingleton(sp => new LobbyShopPorts(
+            new ContainerPorts(sp),
+            () => new ContainerShopLootPorts(new ContainerPorts(sp), sp.GetService<MainTemplateObjects>),
+            () => new ContainerShopCardPorts(new ContainerCardScreenPorts(sp), sp.GetService<INetworkService>, sp.GetService<ModelsRepository>, sp.GetService<ICardInfoPopup>),
+            sp.GetService<IShopPurchaser>,
+            sp.GetService<IUiSounds>,
+            sp.GetService<INetworkService>));
+        services.TryAddTransient<IShopMissingPorts>(sp => new ContainerShopMissingPorts(new ContainerPorts(sp), sp.GetService<INetworkService>, sp.GetService<IRunningLobby>));
 
         // Real money: the desktop's stand-in store behind the one purchase flow; its answers are the purchaser's like any other.
         services.AddSingleton<IStandInSheet>(sp => new ShellStandInSheet(() => new ContainerPorts(sp).Ui, sp.GetService<IHostLogger>() ?? new EmptyLogger()));
@@ -57,31 +86,36 @@ public static class ShopComposition
             new LobbyShellPurchaseUi(sp.GetService<ILobbyShell>),
             sp.GetRequiredService<FlowEnvironment>(),
             sp.GetService<IShopPurchaser>));
-        services.AddSingleton<ILobbyRootPart>(sp => new PurchaserStart(sp));
-        services.AddSingleton<ILobbyRootPart>(sp => new ShopLobbyPart(sp));
-        QZ.Client.Features.Shop.Tiles.Loot.ShopLootScreens.AddShopLoot(services);
+        services.AddSingleton<ILobbyRootPart>(sp => new PurchaserStart(sp.GetRequiredService<InGamePurchaser>));
+        services.AddSingleton<ILobbyRootPart>(sp => new ShopLobbyPart(
+            new ContainerPorts(sp), sp.GetRequiredService<IShopMissingPorts>(), sp.GetRequiredService<LobbyShopPorts>(), sp.GetService<IRootMenuState>));
+        services.AddShopLoot();
+        services.AddShopPage();
         return services;
     }
 
-    /// <summary>The shop's tiles and screens the shell's catalogue builds; their ports read the container each time one is built.</summary>
+    /// <summary>The shop's tiles, popups and toast the shell's catalogue builds; their ports are made each time one is built.</summary>
     public static TemplateCatalogue AddShopScreens(this TemplateCatalogue catalogue, IServiceProvider services)
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
         ShopTemplateSettings settings = services.GetService<ShopTemplateSettings>() ?? new ShopTemplateSettings();
+
         // A tile placed in the lobby scrolls the lobby it is in.
-        IShopPorts Ports(Node holder) => new ContainerShopPorts(services, () => holder.FindAbove<ILobbyManager>());
+        IShopPorts Ports(Node holder) => services.GetRequiredService<LobbyShopPorts>().For(() => holder.FindAbove<ILobbyManager>());
+        ISpecialDealsToastPorts ToastPorts(Node holder) =>
+            new ShopLobbyPart.ContainerToastPorts(new ContainerPorts(services), services.GetRequiredService<IShopMissingPorts>(), Ports(holder));
         return catalogue
             .AddShopCardTiles(Ports, settings)
             .Add(ShopSpecialDealsDynamicFloatingNotification.TemplateName, (c, parent) =>
-                ShopSpecialDealsDynamicFloatingNotification.Create(c.Ui, parent, services.GetService<ISpecialDealsToastPorts>() ?? ToastPorts(services, parent)).Node);
+                ShopSpecialDealsDynamicFloatingNotification.Create(c.Ui, parent, services.GetService<ISpecialDealsToastPorts>() ?? ToastPorts(parent)).Node)
+            .AddScreen(ShopMissingPopup.TemplateName, () => new ShopMissingPopup(services.GetRequiredService<IShopMissingPorts>()))
+            .AddStandInSheet();
     }
 
-    private static ISpecialDealsToastPorts ToastPorts(IServiceProvider services, Node holder) =>
-        new ShopLobbyPart.ContainerToastPorts(new ContainerPorts(services), new ContainerShopMissingPorts(services), new ContainerShopPorts(services, () => holder.FindAbove<ILobbyManager>()));
-
-    private sealed class PurchaserStart(IServiceProvider services) : ILobbyRootPart
+    // The purchaser is made with the first lobby, so that it hears every answer from then on.
+    private sealed class PurchaserStart(Func<InGamePurchaser> purchaser) : ILobbyRootPart
     {
-        public void Build(Node lobbyRoot) => services.GetRequiredService<InGamePurchaser>();
+        public void Build(Node lobbyRoot) => purchaser();
     }
 }

@@ -1,6 +1,5 @@
 using System;
 using System.Numerics;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Bus;
 using QZ.Client.Features.Shop.Popups;
 using QZ.Client.Features.Shop.Ports;
@@ -28,36 +27,40 @@ public sealed class ShopLobbyPart : ILobbyRootPart
 
     private static readonly Vector2 ShortcutSize = new(72f, 72f);
 
-    private readonly IServiceProvider _services;
+    private readonly ContainerPorts _c;
+    private readonly IShopMissingPorts _missing;
+    private readonly LobbyShopPorts _shop;
+    private readonly Func<IRootMenuState?> _menus;
 
-    public ShopLobbyPart(IServiceProvider services)
+    public ShopLobbyPart(ContainerPorts c, IShopMissingPorts missing, LobbyShopPorts shop, Func<IRootMenuState?> menus)
     {
-        _services = services ?? throw new ArgumentNullException(nameof(services));
+        _c = c ?? throw new ArgumentNullException(nameof(c));
+        _missing = missing ?? throw new ArgumentNullException(nameof(missing));
+        _shop = shop ?? throw new ArgumentNullException(nameof(shop));
+        _menus = menus ?? throw new ArgumentNullException(nameof(menus));
     }
 
     public void Build(Node lobbyRoot)
     {
         ArgumentNullException.ThrowIfNull(lobbyRoot);
-        var c = new ContainerPorts(_services);
-        if (c.Ui is not { } shell)
+        if (_c.Ui is not { } shell)
         {
-            c.Logger.Warn("ShopLobbyPart: no shell; the lobby has no shop shortcuts and no deals toast");
+            _c.Logger.Warn("ShopLobbyPart: no shell; the lobby has no shop shortcuts and no deals toast");
             return;
         }
 
-        var missing = new ContainerShopMissingPorts(_services);
-        if (AttachShortcuts(lobbyRoot, shell.Ui, missing) is (null, null))
+        if (AttachShortcuts(lobbyRoot, shell.Ui, _missing) is (null, null))
         {
-            c.Logger.Warn("ShopLobbyPart: the economy bar's counters were not found; no shop shortcuts");
+            _c.Logger.Warn("ShopLobbyPart: the economy bar's counters were not found; no shop shortcuts");
         }
 
-        bool enabled = c.Models?.GlobalConfigurationModel?.GetClientConfig()?.ShopConfig?.SpecialDealsNotificationEnabled ?? true;
+        bool enabled = _c.Models?.GlobalConfigurationModel?.GetClientConfig()?.ShopConfig?.SpecialDealsNotificationEnabled ?? true;
         if (enabled)
         {
-            var shop = new ContainerShopPorts(_services, () => lobbyRoot.FindAbove<ILobbyManager>());
-            IRootMenuState? menus = _services.GetService<IRootMenuState>();
+            IShopPorts shop = _shop.For(() => lobbyRoot.FindAbove<ILobbyManager>());
+            IRootMenuState? menus = _menus();
             bool On(MenuPage page) => (menus?.IsActiveRootMenu(RootMenu.Lobby) ?? true) && lobbyRoot.FindAbove<ILobbyManager>()?.GetActiveMenuPage() == page;
-            lobbyRoot.Add(new SpecialDealsToastWatch(shop, new ContainerToastPorts(c, missing, shop), () => On(MenuPage.Free_LobbyMenu), () => On(MenuPage.Free_ShopMenu)));
+            lobbyRoot.Add(new SpecialDealsToastWatch(shop, new ContainerToastPorts(_c, _missing, shop), () => On(MenuPage.Free_LobbyMenu), () => On(MenuPage.Free_ShopMenu)));
         }
     }
 
@@ -87,7 +90,7 @@ public sealed class ShopLobbyPart : ILobbyRootPart
         return button.Node;
     }
 
-    internal sealed class ContainerToastPorts(ContainerPorts c, ContainerShopMissingPorts missing, IShopPorts shop) : ISpecialDealsToastPorts
+    internal sealed class ContainerToastPorts(ContainerPorts c, IShopMissingPorts missing, IShopPorts shop) : ISpecialDealsToastPorts
     {
         public TimeProvider Time => c.Time;
 

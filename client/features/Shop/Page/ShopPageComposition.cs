@@ -9,12 +9,12 @@ namespace QZ.Client.Features.Shop.Page;
 /// <summary>The shop page in the container: its settings, its ports and the lobby part that shows it.</summary>
 public static class ShopPageComposition
 {
-    public static IServiceCollection AddShopPage(this IServiceCollection services)
+    internal static IServiceCollection AddShopPage(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
         services.TryAddSingleton(new ShopTemplateSettings());
         services.AddSingleton<ILobbyPagePart>(sp => new ShopPagePart(
-            holder => new ContainerShopPorts(sp, () => holder.FindAbove<ILobbyManager>()),
+            holder => sp.GetRequiredService<LobbyShopPorts>().For(() => holder.FindAbove<ILobbyManager>()),
             sp.GetRequiredService<ShopTemplateSettings>()));
         return services;
     }

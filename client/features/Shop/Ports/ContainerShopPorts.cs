@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Logging;
 using QZ.Client.Lobby;
@@ -14,7 +13,7 @@ using R3;
 
 namespace QZ.Client.Features.Shop.Ports;
 
-/// <summary>The shop's ports over the container, each part looked up when used; a part missing answers harmlessly.</summary>
+/// <summary>The shop's ports over the lobby's reader, each part looked up when used; a part missing answers harmlessly.</summary>
 public sealed class ContainerShopPorts : IShopPorts
 {
     private readonly ReactiveProperty<ShopOffersResponse?> _noCatalogue = new(null);
@@ -22,13 +21,28 @@ public sealed class ContainerShopPorts : IShopPorts
 
     private readonly ContainerPorts _c;
     private readonly Func<ILobbyManager?> _lobby;
-    private QZ.Client.Features.Shop.Tiles.Cards.ContainerShopCardPorts? _cardPorts;
+    private readonly Func<QZ.Client.Features.Shop.Tiles.Cards.IShopCardPorts> _makeCardPorts;
+    private readonly Func<IShopPurchaser?> _purchaser;
+    private readonly Func<QZ.Client.Ui.Buttons.IUiSounds?> _sounds;
+    private readonly Func<INetworkService?> _network;
+    private QZ.Client.Features.Shop.Tiles.Cards.IShopCardPorts? _cardPorts;
 
-    public ContainerShopPorts(IServiceProvider services, Func<ILobbyManager?> lobby)
+    public ContainerShopPorts(
+        ContainerPorts c,
+        Func<ILobbyManager?> lobby,
+        QZ.Client.Features.Shop.Tiles.Loot.IShopLootPorts loot,
+        Func<QZ.Client.Features.Shop.Tiles.Cards.IShopCardPorts> cardPorts,
+        Func<IShopPurchaser?> purchaser,
+        Func<QZ.Client.Ui.Buttons.IUiSounds?> sounds,
+        Func<INetworkService?> network)
     {
-        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
+        _c = c ?? throw new ArgumentNullException(nameof(c));
         _lobby = lobby ?? throw new ArgumentNullException(nameof(lobby));
-        Loot = new QZ.Client.Features.Shop.Tiles.Loot.ContainerShopLootPorts(services);
+        Loot = loot ?? throw new ArgumentNullException(nameof(loot));
+        _makeCardPorts = cardPorts ?? throw new ArgumentNullException(nameof(cardPorts));
+        _purchaser = purchaser ?? throw new ArgumentNullException(nameof(purchaser));
+        _sounds = sounds ?? throw new ArgumentNullException(nameof(sounds));
+        _network = network ?? throw new ArgumentNullException(nameof(network));
     }
 
     public QZ.Client.Features.Shop.Tiles.Loot.IShopLootPorts Loot { get; }
@@ -43,11 +57,11 @@ public sealed class ContainerShopPorts : IShopPorts
 
     public IHostLogger Logger => _c.Logger;
 
-    public QZ.Client.Features.Shop.Tiles.Cards.IShopCardPorts CardPorts => _cardPorts ??= new(_c.Services);
+    public QZ.Client.Features.Shop.Tiles.Cards.IShopCardPorts CardPorts => _cardPorts ??= _makeCardPorts();
 
-    public IShopPurchaser Purchaser => _c.Services.GetService<IShopPurchaser>() ?? _refusing;
+    public IShopPurchaser Purchaser => _purchaser() ?? _refusing;
 
-    public QZ.Client.Ui.Buttons.IUiSounds? Sounds => _c.Services.GetService<QZ.Client.Ui.Buttons.IUiSounds>();
+    public QZ.Client.Ui.Buttons.IUiSounds? Sounds => _sounds();
 
     public int PlayerLevel => _c.Models?.PlayerInfoModel?.Level.Value ?? 0;
 
@@ -88,7 +102,7 @@ public sealed class ContainerShopPorts : IShopPorts
 
     public bool RequestCatalogue()
     {
-        if (_c.Services.GetService<INetworkService>() is not { } network)
+        if (_network() is not { } network)
         {
             return false;
         }

@@ -18,15 +18,25 @@ public sealed class ShellStandInSheet : IStandInSheet
         _logger = logger ?? throw new ArgumentNullException(nameof(logger));
     }
 
-    public Task<StandInSheetAnswer> Ask(string productId, string priceText)
+    public async Task<StandInSheetAnswer> Ask(string productId, string priceText)
     {
-        if (_shell() is not { } shell || shell.ShowScreen(StandInSheetPopup.TemplateName, new StandInSheetPopup()) is not { } sheet)
+        if (_shell() is not { } shell || !shell.Services.Templates.Contains(StandInSheetPopup.TemplateName)
+            || await shell.ShowScreen<StandInSheetPopup, StandInSheetOffer>(StandInSheetPopup.TemplateName, new StandInSheetOffer(productId, priceText)).ConfigureAwait(true) is not { } sheet)
         {
             _logger.Warn("Stand-in store: no sheet could be shown for product " + productId);
-            return Task.FromResult(StandInSheetAnswer.Failed);
+            return StandInSheetAnswer.Failed;
         }
 
-        sheet.Init(productId, priceText);
-        return sheet.Answer;
+        return await sheet.Answer.ConfigureAwait(true);
+    }
+}
+
+/// <summary>The stand-in sheet in the shell's catalogue, opened with the offer of each payment.</summary>
+public static class StandInSheetScreens
+{
+    public static TemplateCatalogue AddStandInSheet(this TemplateCatalogue catalogue)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        return catalogue.AddScreen<StandInSheetPopup, StandInSheetOffer>(StandInSheetPopup.TemplateName, offer => new StandInSheetPopup(offer));
     }
 }

@@ -24,9 +24,11 @@ public sealed class StandInSheetPopup : PanelPopup
 
     private readonly TaskCompletionSource<StandInSheetAnswer> _answer = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly ReactiveCommand<StandInSheetAnswer> _choose = new();
+    private readonly StandInSheetOffer _offer;
 
-    public StandInSheetPopup()
+    public StandInSheetPopup(StandInSheetOffer offer)
     {
+        _offer = offer ?? throw new ArgumentNullException(nameof(offer));
         _choose.Subscribe(Choose);
     }
 
@@ -48,20 +50,14 @@ public sealed class StandInSheetPopup : PanelPopup
     // A plain grey sheet of its own, so the stand-in never passes for one of the game's popups.
     protected override string PanelStyle => ShopStyles.StandInSheet;
 
-    public void Init(string productId, string priceText)
-    {
-        ProductText.Text = productId ?? string.Empty;
-        PriceText.Text = priceText ?? string.Empty;
-    }
-
     protected override void Build(ScreenBuilder panel)
     {
         UiBuilder ui = panel.Ui;
         panel.Title(TitleKey);
         panel.Close(() => Choose(StandInSheetAnswer.Cancel));
-        ProductText = ui.Text(panel.Content, "Product", Anchor.Center, new Vector2(720f, 70f), new Vector2(0f, 150f), string.Empty, "Body");
+        ProductText = ui.Text(panel.Content, "Product", Anchor.Center, new Vector2(720f, 70f), new Vector2(0f, 150f), _offer.ProductId ?? string.Empty, "Body");
         ProductText.FitToBox = true;
-        PriceText = ui.Text(panel.Content, "Price", Anchor.Center, new Vector2(720f, 100f), new Vector2(0f, 60f), string.Empty, "Title");
+        PriceText = ui.Text(panel.Content, "Price", Anchor.Center, new Vector2(720f, 100f), new Vector2(0f, 60f), _offer.PriceText ?? string.Empty, "Title");
         NothingChargedText = panel.Body(NothingChargedKey, height: 110f, y: -50f, name: "NothingCharged");
         ButtonRow buttons = panel.Buttons();
         CancelButton = buttons.Add("Cancel", CancelKey, "Secondary").BindCommand(_choose, StandInSheetAnswer.Cancel);
@@ -83,3 +79,6 @@ public sealed class StandInSheetPopup : PanelPopup
         }
     }
 }
+
+/// <summary>What one stand-in sheet asks the player to pay for: the store's product and its price as the store writes it.</summary>
+public sealed record StandInSheetOffer(string ProductId, string PriceText);

@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Logging;
 using QZ.Client.Core.Utils;
@@ -32,7 +31,7 @@ using R3;
 
 namespace QZ.Client.Features.SitAndGo.Composition;
 
-/// <summary>The join popup's ports over the container: the player and tournament models, the game model's match request, the shell.</summary>
+/// <summary>The join popup's ports over the lobby's reader: the player and tournament models, the game model's match request, the shell.</summary>
 public sealed class ContainerSitAndGoJoinPorts : ISitAndGoJoinPorts
 {
     public const string FlagTooltipPrefix = "tourTipGameFlag";
@@ -42,12 +41,26 @@ public sealed class ContainerSitAndGoJoinPorts : ISitAndGoJoinPorts
     private readonly ReactiveProperty<ScheduledEvent?> _noEvent = new(null);
     private readonly Dictionary<string, QZ.Client.Assets.Sound.AudioPlayer?> _cues = new(StringComparer.Ordinal);
 
-    public ContainerSitAndGoJoinPorts(IServiceProvider services)
+    private readonly Func<QZ.Client.App.MainTemplateObjects?> _main;
+    private readonly Func<QZ.Client.Assets.ResourceController?> _resources;
+    private readonly Func<ScheduledEventsController?> _events;
+    private readonly Func<ICardInfoPopup?> _cardInfo;
+
+    public ContainerSitAndGoJoinPorts(
+        ContainerPorts c,
+        Func<QZ.Client.App.MainTemplateObjects?> main,
+        Func<QZ.Client.Assets.ResourceController?> resources,
+        Func<ScheduledEventsController?> events,
+        Func<ICardInfoPopup?> cardInfo)
     {
-        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
+        _c = c ?? throw new ArgumentNullException(nameof(c));
+        _main = main ?? throw new ArgumentNullException(nameof(main));
+        _resources = resources ?? throw new ArgumentNullException(nameof(resources));
+        _events = events ?? throw new ArgumentNullException(nameof(events));
+        _cardInfo = cardInfo ?? throw new ArgumentNullException(nameof(cardInfo));
     }
 
-    public ReadOnlyReactiveProperty<ScheduledEvent?> ActiveTournamentEvent => _c.Services.GetService<ScheduledEventsController>()?.ActiveTournamentEvent ?? _noEvent;
+    public ReadOnlyReactiveProperty<ScheduledEvent?> ActiveTournamentEvent => _events()?.ActiveTournamentEvent ?? _noEvent;
 
     public int Gold => Player?.Gold.Value ?? 0;
 
@@ -120,10 +133,10 @@ public sealed class ContainerSitAndGoJoinPorts : ISitAndGoJoinPorts
     }
 
     public Task<Sprite?> LootboxPicture(LootboxType type) =>
-        Task.FromResult(_c.Services.GetService<QZ.Client.App.MainTemplateObjects>()?.Graphics?.GetBigLootboxSpriteForType(type, false, GameMode.Battle));
+        Task.FromResult(_main()?.Graphics?.GetBigLootboxSpriteForType(type, false, GameMode.Battle));
 
     public Task<Sprite?> CardPicture(int cardId) =>
-        Task.FromResult((_c.Services.GetService<QZ.Client.Assets.ResourceController>() ?? _c.Services.GetService<QZ.Client.App.Startup.BundleStartupResources>()?.CurrentScene?.Controller)?.GetCardImageByCardId(cardId));
+        Task.FromResult(_resources()?.GetCardImageByCardId(cardId));
 
     public void ShowGameFlagTooltip(GameFlag flag, Node anchor, bool mandatoryCard)
     {
@@ -136,7 +149,7 @@ public sealed class ContainerSitAndGoJoinPorts : ISitAndGoJoinPorts
 
     public Task ShowCardInfo(int cardId, GameFlag flags)
     {
-        if (_c.Services.GetService<ICardInfoPopup>() is { } popup)
+        if (_cardInfo() is { } popup)
         {
             popup.ShowCardInfoPopup(cardId, false, true, flags);
         }
@@ -188,7 +201,7 @@ public sealed class ContainerSitAndGoJoinPorts : ISitAndGoJoinPorts
     {
         if (!_cues.TryGetValue(cue, out QZ.Client.Assets.Sound.AudioPlayer? player))
         {
-            player = _c.Services.GetService<QZ.Client.App.MainTemplateObjects>()?.Sounds?.CueOf(cue, QZ.Client.Assets.Sound.AudioCategory.Popup);
+            player = _main()?.Sounds?.CueOf(cue, QZ.Client.Assets.Sound.AudioCategory.Popup);
             _cues[cue] = player;
         }
 

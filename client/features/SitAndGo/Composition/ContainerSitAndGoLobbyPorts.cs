@@ -1,6 +1,5 @@
 using System;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
 using QZ.Client.Core.Logging;
@@ -18,7 +17,7 @@ using R3;
 
 namespace QZ.Client.Features.SitAndGo.Composition;
 
-/// <summary>The lobby button's and the waiting badge's ports over the container: the tournament model, the events controller, the shell.</summary>
+/// <summary>The lobby button's and the waiting badge's ports over the lobby's reader: the tournament model, the events controller, the shell.</summary>
 public sealed class ContainerSitAndGoLobbyPorts : ISitAndGoLobbyPorts
 {
     private readonly ContainerPorts _c;
@@ -27,12 +26,17 @@ public sealed class ContainerSitAndGoLobbyPorts : ISitAndGoLobbyPorts
     private readonly ReactiveProperty<MatchStats?> _noStats = new(null);
     private readonly ReactiveProperty<int> _noIds = new(0);
 
-    public ContainerSitAndGoLobbyPorts(IServiceProvider services)
+    private readonly Func<ScheduledEventsController?> _events;
+    private readonly Func<TournamentController?> _controller;
+
+    public ContainerSitAndGoLobbyPorts(ContainerPorts c, Func<ScheduledEventsController?> events, Func<TournamentController?> controller)
     {
-        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
+        _c = c ?? throw new ArgumentNullException(nameof(c));
+        _events = events ?? throw new ArgumentNullException(nameof(events));
+        _controller = controller ?? throw new ArgumentNullException(nameof(controller));
     }
 
-    public ReadOnlyReactiveProperty<ScheduledEvent?> ActiveTournamentEvent => _c.Services.GetService<ScheduledEventsController>()?.ActiveTournamentEvent ?? _noEvent;
+    public ReadOnlyReactiveProperty<ScheduledEvent?> ActiveTournamentEvent => _events()?.ActiveTournamentEvent ?? _noEvent;
 
     public bool IsTournamentsEnabled => Model?.IsTournamentsEnabled() ?? false;
 
@@ -95,7 +99,7 @@ public sealed class ContainerSitAndGoLobbyPorts : ISitAndGoLobbyPorts
 
     private TournamentModel? Model => _c.Models?.Get<TournamentModel>(ModelSlot.TournamentModel);
 
-    private TournamentController? Controller => _c.Services.GetService<TournamentController>();
+    private TournamentController? Controller => _controller();
 
     private Observable<T> Api<T>() => _c.ApiBus is { } bus
         ? Observable.Create<T>(o => bus.QZSubscribe<T>(m => o.OnNext(m), observeOnMainThread: true))

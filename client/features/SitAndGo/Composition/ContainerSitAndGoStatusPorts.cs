@@ -2,7 +2,6 @@ using System;
 using System.Globalization;
 using System.Numerics;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Assets;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Utils;
@@ -26,7 +25,7 @@ using R3;
 
 namespace QZ.Client.Features.SitAndGo.Composition;
 
-/// <summary>The status popup's ports over the container: the tournament model, the lobby's controllers and the counters' flights, each looked up when used.</summary>
+/// <summary>The status popup's ports over the lobby's reader: the tournament model, the lobby's controllers and the counters' flights, each looked up when used.</summary>
 public sealed class ContainerSitAndGoStatusPorts : ISitAndGoStatusPorts
 {
     public const string FlagTooltipPrefix = "tourTipGameFlag";
@@ -40,10 +39,37 @@ public sealed class ContainerSitAndGoStatusPorts : ISitAndGoStatusPorts
     private readonly ContainerPorts _c;
     private readonly System.Collections.Generic.Dictionary<string, QZ.Client.Assets.Sound.AudioPlayer?> _cues = new(StringComparer.Ordinal);
 
-    public ContainerSitAndGoStatusPorts(IServiceProvider services)
+    private readonly Func<QZ.Client.App.MainTemplateObjects?> _main;
+    private readonly Func<ResourceController?> _resources;
+    private readonly Func<ScheduledEventsController?> _events;
+    private readonly Func<ISitAndGoFreshResult?> _fresh;
+    private readonly Func<TournamentController?> _tournaments;
+    private readonly Func<ICardInfoPopup?> _cardInfo;
+    private readonly Func<PlayerInfoController?> _player;
+    private readonly Func<LobbyInteractives?> _lobby;
+
+    public ContainerSitAndGoStatusPorts(
+        ContainerPorts c,
+        ITournamentItemPorts items,
+        Func<QZ.Client.App.MainTemplateObjects?> main,
+        Func<ResourceController?> resources,
+        Func<ScheduledEventsController?> events,
+        Func<ISitAndGoFreshResult?> fresh,
+        Func<TournamentController?> tournaments,
+        Func<ICardInfoPopup?> cardInfo,
+        Func<PlayerInfoController?> player,
+        Func<LobbyInteractives?> lobby)
     {
-        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
-        Items = new ContainerTournamentItemPorts(services);
+        _c = c ?? throw new ArgumentNullException(nameof(c));
+        Items = items ?? throw new ArgumentNullException(nameof(items));
+        _main = main ?? throw new ArgumentNullException(nameof(main));
+        _resources = resources ?? throw new ArgumentNullException(nameof(resources));
+        _events = events ?? throw new ArgumentNullException(nameof(events));
+        _fresh = fresh ?? throw new ArgumentNullException(nameof(fresh));
+        _tournaments = tournaments ?? throw new ArgumentNullException(nameof(tournaments));
+        _cardInfo = cardInfo ?? throw new ArgumentNullException(nameof(cardInfo));
+        _player = player ?? throw new ArgumentNullException(nameof(player));
+        _lobby = lobby ?? throw new ArgumentNullException(nameof(lobby));
     }
 
     public ITournamentItemPorts Items { get; }
@@ -64,14 +90,14 @@ public sealed class ContainerSitAndGoStatusPorts : ISitAndGoStatusPorts
 
     public TournamentConfigParam? CurrentConfigParam => Tournaments?.CurrentTournamentConfigParam.Value;
 
-    public ScheduledEvent? ActiveTournamentEvent => _c.Services.GetService<ScheduledEventsController>()?.ActiveTournamentEvent.CurrentValue;
+    public ScheduledEvent? ActiveTournamentEvent => _events()?.ActiveTournamentEvent.CurrentValue;
 
     public int? TotalTournamentsPlayed => Player?.TotalTournamentsPlayed;
 
     public int BattleStage => Player?.BattleStage.Value ?? 1;
 
     // A registered source first (a stand-in), else the model's record of the player's last round.
-    public bool TakeFreshResult(string gameId) => _c.Services.GetService<ISitAndGoFreshResult>() is { } fresh
+    public bool TakeFreshResult(string gameId) => _fresh() is { } fresh
         ? fresh.TakeFreshResult(gameId)
         : TournamentFreshResult.Take(Tournaments?.MyLastRoundData, gameId);
 
@@ -79,7 +105,7 @@ public sealed class ContainerSitAndGoStatusPorts : ISitAndGoStatusPorts
 
     public Task LeaveTournament(bool openNew, GameMode mode, string? scheduledEventId, string tournamentId)
     {
-        if (_c.Services.GetService<TournamentController>() is not { } controller)
+        if (_tournaments() is not { } controller)
         {
             return Task.CompletedTask;
         }
@@ -94,16 +120,16 @@ public sealed class ContainerSitAndGoStatusPorts : ISitAndGoStatusPorts
         _c.Ui?.ShowTooltip(anchor, _c.Localize(key)).Ignore(_c.Logger);
     }
 
-    public void ShowCardInfo(int cardId, GameFlag flags) => _c.Services.GetService<ICardInfoPopup>()?.ShowCardInfoPopup(cardId, false, true, flags);
+    public void ShowCardInfo(int cardId, GameFlag flags) => _cardInfo()?.ShowCardInfoPopup(cardId, false, true, flags);
 
     public void Spectate(string gameId) => Spectating?.StartSpectating(gameId, string.Empty);
 
     public void Replay(string gameId) => Spectating?.StartReplay(gameId, string.Empty, false, string.Empty, string.Empty, false);
 
     public Task<Sprite?> LootboxPicture(LootboxType type) =>
-        Task.FromResult(_c.Services.GetService<QZ.Client.App.MainTemplateObjects>()?.Graphics?.GetBigLootboxSpriteForType(type, false, GameMode.Battle));
+        Task.FromResult(_main()?.Graphics?.GetBigLootboxSpriteForType(type, false, GameMode.Battle));
 
-    public Task<Sprite?> CardPicture(int cardId) => Task.FromResult(ResourceController.Instance?.GetCardImageByCardId(cardId));
+    public Task<Sprite?> CardPicture(int cardId) => Task.FromResult(_resources()?.GetCardImageByCardId(cardId));
 
     public async Task ShowLootInfo(LootboxType type, int stage, Action? closed)
     {
@@ -119,7 +145,7 @@ public sealed class ContainerSitAndGoStatusPorts : ISitAndGoStatusPorts
 
     public void OpenLootbox(Lootbox lootbox)
     {
-        if (_c.Services.GetService<PlayerInfoController>() is { } controller)
+        if (_player() is { } controller)
         {
             controller.StartLootboxOpenFlow(lootbox, shopLoot: true).Ignore(_c.Logger);
         }
@@ -158,7 +184,7 @@ public sealed class ContainerSitAndGoStatusPorts : ISitAndGoStatusPorts
     {
         if (!_cues.TryGetValue(cue, out QZ.Client.Assets.Sound.AudioPlayer? player))
         {
-            player = _c.Services.GetService<QZ.Client.App.MainTemplateObjects>()?.Sounds?.CueOf(cue, QZ.Client.Assets.Sound.AudioCategory.Popup);
+            player = _main()?.Sounds?.CueOf(cue, QZ.Client.Assets.Sound.AudioCategory.Popup);
             _cues[cue] = player;
         }
 
@@ -187,7 +213,7 @@ public sealed class ContainerSitAndGoStatusPorts : ISitAndGoStatusPorts
 
     private SpectateModel? Spectating => _c.Models?.Get<SpectateModel>(ModelSlot.SpectateModel);
 
-    private UIInteractiveController? Interactives => _c.Services.GetService<LobbyInteractives>()?.Controller;
+    private UIInteractiveController? Interactives => _lobby()?.Controller;
 
     private Observable<T> FromBus<T>() => _c.ApiBus is { } bus
         ? Observable.Create<T>(observer => bus.QZSubscribe<T>(observer.OnNext, observeOnMainThread: true, RootMenu.Lobby))

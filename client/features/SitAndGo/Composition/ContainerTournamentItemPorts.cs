@@ -1,6 +1,6 @@
 using System;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Assets;
 using QZ.Client.Esports.Tournaments.Progress;
 using QZ.Client.Features.Gangs.PlayerProfile;
 using QZ.Client.Features.SitAndGo.Bracket;
@@ -13,14 +13,18 @@ using QZ.Platform.Rendering;
 
 namespace QZ.Client.Features.SitAndGo.Composition;
 
-/// <summary>The bracket rows' ports over the container, each part looked up when used; a missing part answers harmlessly.</summary>
+/// <summary>The bracket rows' ports over the lobby's reader, each part looked up when used; a missing part answers harmlessly.</summary>
 public sealed class ContainerTournamentItemPorts : ITournamentItemPorts
 {
     private readonly ContainerPorts _c;
+    private readonly Func<ResourceController?> _resources;
+    private readonly Func<IPlayerProfiles?> _profiles;
 
-    public ContainerTournamentItemPorts(IServiceProvider services)
+    public ContainerTournamentItemPorts(ContainerPorts c, Func<ResourceController?> resources, Func<IPlayerProfiles?> profiles)
     {
-        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
+        _c = c ?? throw new ArgumentNullException(nameof(c));
+        _resources = resources ?? throw new ArgumentNullException(nameof(resources));
+        _profiles = profiles ?? throw new ArgumentNullException(nameof(profiles));
     }
 
     public string? PlayerId => _c.Models?.PlayerInfoModel?.PlayerId.Value;
@@ -39,9 +43,10 @@ public sealed class ContainerTournamentItemPorts : ITournamentItemPorts
 
     public bool IsCurrentSeason(int season) => _c.Models?.SeasonsModel?.IsItCurrentBattleSeasonNumber(season) == true;
 
-    public Task<Sprite?> Flag(string countryCode) => Gangs.Search.GangFlags.BadgeFlag(_c.Services, countryCode);
+    public Task<Sprite?> Flag(string countryCode) =>
+        !string.IsNullOrEmpty(countryCode) && _resources() is { } resources ? resources.GetBadgeFlag(countryCode) : Task.FromResult<Sprite?>(null);
 
-    public void ShowPlayerProfile(string playerId) => _c.Services.GetService<IPlayerProfiles>()?.Show(playerId);
+    public void ShowPlayerProfile(string playerId) => _profiles()?.Show(playerId);
 
     public void ShowFloatingText(string text) => _c.Ui?.DisplayFloatingTextMessage(text);
 

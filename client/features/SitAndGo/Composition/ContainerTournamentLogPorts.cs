@@ -1,6 +1,5 @@
 using System;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Features.Lootboxes.Info;
 using QZ.Client.Features.SitAndGo.Bracket;
 using QZ.Client.Features.SitAndGo.Log;
@@ -13,15 +12,17 @@ using QZ.Platform.Rendering;
 
 namespace QZ.Client.Features.SitAndGo.Composition;
 
-/// <summary>The finished-tournament popup's ports over the container.</summary>
+/// <summary>The finished-tournament popup's ports over the lobby's reader.</summary>
 public sealed class ContainerTournamentLogPorts : ITournamentLogPorts
 {
     private readonly ContainerPorts _c;
+    private readonly Func<QZ.Client.App.MainTemplateObjects?> _main;
 
-    public ContainerTournamentLogPorts(IServiceProvider services)
+    public ContainerTournamentLogPorts(ContainerPorts c, ITournamentItemPorts items, Func<QZ.Client.App.MainTemplateObjects?> main)
     {
-        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
-        Items = new ContainerTournamentItemPorts(services);
+        _c = c ?? throw new ArgumentNullException(nameof(c));
+        Items = items ?? throw new ArgumentNullException(nameof(items));
+        _main = main ?? throw new ArgumentNullException(nameof(main));
     }
 
     public ITournamentItemPorts Items { get; }
@@ -40,7 +41,7 @@ public sealed class ContainerTournamentLogPorts : ITournamentLogPorts
     public void Replay(string gameId) => Spectating?.StartReplay(gameId, string.Empty, false, string.Empty, string.Empty, false);
 
     public Task<Sprite?> LootboxPicture(LootboxType type) =>
-        Task.FromResult(_c.Services.GetService<QZ.Client.App.MainTemplateObjects>()?.Graphics?.GetBigLootboxSpriteForType(type, false, GameMode.Battle));
+        Task.FromResult(_main()?.Graphics?.GetBigLootboxSpriteForType(type, false, GameMode.Battle));
 
     public async Task ShowLootInfo(LootboxType type, int stage)
     {

@@ -3,7 +3,6 @@ using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Logging;
 using QZ.Client.Core.Utils;
 using QZ.Client.Esports.Tournaments.Join;
@@ -30,11 +29,25 @@ public sealed class ShellTournamentRoundScreens : ITournamentRoundScreens
 {
     private readonly ContainerPorts _c;
     private readonly ShellRequests _shell;
+    private readonly Func<QZ.Client.App.MainTemplateObjects?> _main;
+    private readonly Func<QZ.Client.Flows.Ports.IGameShell?> _game;
+    private readonly Func<ITournamentJoinScreens?> _joinScreens;
+    private readonly Func<LobbyInteractives?> _lobby;
 
-    public ShellTournamentRoundScreens(IServiceProvider services)
+    public ShellTournamentRoundScreens(
+        ContainerPorts c,
+        ShellRequests shell,
+        Func<QZ.Client.App.MainTemplateObjects?> main,
+        Func<QZ.Client.Flows.Ports.IGameShell?> game,
+        Func<ITournamentJoinScreens?> joinScreens,
+        Func<LobbyInteractives?> lobby)
     {
-        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
-        _shell = services.GetService<ShellRequests>() ?? ShellRequests.From(services);
+        _c = c ?? throw new ArgumentNullException(nameof(c));
+        _shell = shell ?? throw new ArgumentNullException(nameof(shell));
+        _main = main ?? throw new ArgumentNullException(nameof(main));
+        _game = game ?? throw new ArgumentNullException(nameof(game));
+        _joinScreens = joinScreens ?? throw new ArgumentNullException(nameof(joinScreens));
+        _lobby = lobby ?? throw new ArgumentNullException(nameof(lobby));
     }
 
     public bool IsUiLoaded => _c.Ui is not null;
@@ -42,7 +55,7 @@ public sealed class ShellTournamentRoundScreens : ITournamentRoundScreens
     public bool IsLowEndDevice => false;
 
     // The battle's menu: up while the player plays or watches a game.
-    public bool HasGameMenu => _c.Services.GetService<QZ.Client.Flows.Ports.IGameShell>()?.HasGameMenu ?? false;
+    public bool HasGameMenu => _game()?.HasGameMenu ?? false;
 
     public void ForceReturnToLobby() => Spectating?.ForceReturnToLobby().Ignore(_c.Logger);
 
@@ -102,7 +115,7 @@ public sealed class ShellTournamentRoundScreens : ITournamentRoundScreens
     public Task ShowOneVsOneStartPopup(TournamentInfo info, TournamentPlayerInfo? myEntry)
     {
         ArgumentNullException.ThrowIfNull(info);
-        if (_c.Services.GetService<ITournamentJoinScreens>() is not { } screens)
+        if (_joinScreens() is not { } screens)
         {
             _c.Logger.Warn("1-v-1 start not shown: this flavour has no e-sports join screens");
             return Task.CompletedTask;
@@ -132,7 +145,7 @@ public sealed class ShellTournamentRoundScreens : ITournamentRoundScreens
     public Task PlayFinishParticles(int coins, int gems, TournamentPlayerUpdate update)
     {
         ArgumentNullException.ThrowIfNull(update);
-        UIInteractiveController? interactives = _c.Services.GetService<LobbyInteractives>()?.Controller;
+        UIInteractiveController? interactives = _lobby()?.Controller;
         QZ.Client.Models.Player.PlayerInfoModel? player = _c.Models?.PlayerInfoModel;
         if (interactives is null || player is null)
         {
@@ -155,7 +168,7 @@ public sealed class ShellTournamentRoundScreens : ITournamentRoundScreens
         return Task.CompletedTask;
     }
 
-    private QZ.Client.Assets.Sound.SoundRepository? Sounds => _c.Services.GetService<QZ.Client.App.MainTemplateObjects>()?.Sounds;
+    private QZ.Client.Assets.Sound.SoundRepository? Sounds => _main()?.Sounds;
 
     private SpectateModel? Spectating => _c.Models?.Get<SpectateModel>(ModelSlot.SpectateModel);
 

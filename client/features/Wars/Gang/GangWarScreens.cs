@@ -2,15 +2,18 @@ using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Features.Wars.Gang.Tile;
 using QZ.Client.Lobby.ActionArea;
+using QZ.Client.Lobby.Interactives;
+using QZ.Client.Lobby.Match;
+using QZ.Client.Ui.Controller;
 
 namespace QZ.Client.Features.Wars.Gang;
 
 /// <summary>The gang-war feature's registrations.</summary>
 public static class GangWarScreens
 {
-    public static IServiceCollection AddGangWarTile(this IServiceCollection services)
+    internal static IServiceCollection AddGangWarTile(this IServiceCollection services)
     {
-        services.TryAddSingleton<IGangWarTilePorts>(sp => new ContainerGangWarTilePorts(sp));
+        services.TryAddSingleton<IGangWarTilePorts>(sp => new ContainerGangWarTilePorts(new ContainerPorts(sp), sp.GetService<AuthorizationCenter>, () => LobbyBattleButton.Find(sp)));
         services.TryAddSingleton<IGangWarLobbyTile>(sp => new GangWarLobbyTile(sp.GetRequiredService<IGangWarTilePorts>));
         return services;
     }

@@ -65,10 +65,10 @@ public sealed class ShopLobbyScrollTests : LobbyTest
                 new ContainerPromotionPorts(new ServiceCollection().AddSingleton<IRunningLobby>(new TheLobby(Lobby)).BuildServiceProvider()).ScrollToShopCategory(category);
                 break;
             case "buy popup":
-                new ContainerShopPorts(new ServiceCollection().BuildServiceProvider(), () => Lobby).ScrollToShopCategory(category);
+                new ServiceCollection().AddShop().BuildServiceProvider().GetRequiredService<LobbyShopPorts>().For(() => Lobby).ScrollToShopCategory(category);
                 break;
             case "plus button":
-                new ContainerShopMissingPorts(new ServiceCollection().AddSingleton<IRunningLobby>(new TheLobby(Lobby)).BuildServiceProvider()).ScrollToShopPageAndCategory(category);
+                new ServiceCollection().AddSingleton<IRunningLobby>(new TheLobby(Lobby)).AddShop().BuildServiceProvider().GetRequiredService<QZ.Client.Features.Shop.Popups.IShopMissingPorts>().ScrollToShopPageAndCategory(category);
                 break;
             default:
                 Lobby.ScrollToShopPageAndCategory(category, animateItems: false);

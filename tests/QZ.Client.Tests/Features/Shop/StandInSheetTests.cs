@@ -15,6 +15,7 @@ public sealed class StandInSheetTests : ClientScreenTest
     public StandInSheetTests()
         : base(localize: FakeShopPorts.Text, theme: ShopArtTheme.FlatWithShopArt)
     {
+        Controller.Services.Templates.AddStandInSheet();
     }
 
     private (Task<StandInSheetAnswer> Answer, StandInSheetPopup Sheet) Ask(string product = "orvelle.gems.5", string price = "4.99 USD")

@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
 using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Features.SitAndGo;
 using QZ.Client.Features.SitAndGo.Bracket;
 using QZ.Client.Features.SitAndGo.Status;
@@ -636,7 +637,8 @@ public sealed class SitAndGoStatusPopupTests : ClientScreenTest
         Controller.Services.Templates.AddFreeAppCatalogue(static () => new QZ.Client.Lobby.MatchFoundServices());
         await Controller.LoadAppSpecificUIController();
         _ports.Config = Option();
-        var screens = new QZ.Client.Features.SitAndGo.Composition.ShellTournamentRoundScreens(new WorldOnly(World));
+        using ServiceProvider services = new ServiceCollection().AddSingleton(World).AddSitAndGoStatus().BuildServiceProvider();
+        QZ.Client.Models.Social.Ports.ITournamentRoundScreens screens = services.GetRequiredService<QZ.Client.Models.Social.Ports.ITournamentRoundScreens>();
         int closed = 0;
 
         Task<QZ.Client.Models.Social.Ports.IViewHandle?> opening = screens.ShowSitAndGoStatusPopup(false, () => closed++);
@@ -650,11 +652,6 @@ public sealed class SitAndGoStatusPopupTests : ClientScreenTest
         Step(0.05, 20);
         Assert.True(handle.IsDestroyed);
         Assert.Equal(1, closed);
-    }
-
-    private sealed class WorldOnly(World world) : IServiceProvider
-    {
-        public object? GetService(Type serviceType) => serviceType == typeof(World) ? world : null;
     }
 
     internal sealed class FakeStatusPorts(FakeTournamentItemPorts items) : ISitAndGoStatusPorts

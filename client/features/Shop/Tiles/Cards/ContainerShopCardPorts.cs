@@ -1,5 +1,4 @@
 using System;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Features.Cards;
 using QZ.Client.Features.Cards.Composition;
 using QZ.Client.Models.Repository;
@@ -10,15 +9,19 @@ using QZ.Common.Shared.API;
 
 namespace QZ.Client.Features.Shop.Tiles.Cards;
 
-/// <summary>The card tiles' ports over the container, each part looked up when used.</summary>
+/// <summary>The card tiles' ports over the network, the models and the card screens, each part looked up when used.</summary>
 public sealed class ContainerShopCardPorts : IShopCardPorts
 {
-    private readonly IServiceProvider _services;
+    private readonly Func<INetworkService?> _network;
+    private readonly Func<ModelsRepository?> _models;
+    private readonly Func<QZ.Client.Lobby.Match.ICardInfoPopup?> _cardInfo;
 
-    public ContainerShopCardPorts(IServiceProvider services)
+    public ContainerShopCardPorts(ICardScreenPorts cards, Func<INetworkService?> network, Func<ModelsRepository?> models, Func<QZ.Client.Lobby.Match.ICardInfoPopup?> cardInfo)
     {
-        _services = services ?? throw new ArgumentNullException(nameof(services));
-        Cards = new ContainerCardScreenPorts(services);
+        Cards = cards ?? throw new ArgumentNullException(nameof(cards));
+        _network = network ?? throw new ArgumentNullException(nameof(network));
+        _models = models ?? throw new ArgumentNullException(nameof(models));
+        _cardInfo = cardInfo ?? throw new ArgumentNullException(nameof(cardInfo));
     }
 
     public ICardScreenPorts Cards { get; }
@@ -27,7 +30,7 @@ public sealed class ContainerShopCardPorts : IShopCardPorts
     {
         get
         {
-            if (_services.GetService<INetworkService>() is not { CommState: CommState.Matching } network)
+            if (_network() is not { CommState: CommState.Matching } network)
             {
                 return false;
             }
@@ -41,12 +44,12 @@ public sealed class ContainerShopCardPorts : IShopCardPorts
         }
     }
 
-    private ModelsRepository? Models => _services.GetService<ModelsRepository>();
+    private ModelsRepository? Models => _models();
 
     private GlobalConfiguration? Configuration => Models?.GlobalConfigurationModel?.GlobalConfiguration;
 
     public void ShowCardInfo(int cardId, bool showUpgrade) =>
-        _services.GetService<QZ.Client.Lobby.Match.ICardInfoPopup>()?.ShowCardInfoPopup(cardId, showUpgrade, false, GameFlag.None);
+        _cardInfo()?.ShowCardInfoPopup(cardId, showUpgrade, false, GameFlag.None);
 
     public LootboxType? LootboxTypeOf(int lootboxId) =>
         Configuration?.Lootboxes is { } boxes && boxes.TryGetValue(lootboxId, out LootboxInfo? box) && box is not null ? box.LootboxType : null;

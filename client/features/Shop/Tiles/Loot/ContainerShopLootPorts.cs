@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Assets.Graphics;
 using QZ.Client.Core.Utils;
 using QZ.Client.Lobby.Economy;
@@ -13,14 +12,16 @@ using QZ.Platform.Rendering;
 
 namespace QZ.Client.Features.Shop.Tiles.Loot;
 
-/// <summary>The lootbox, boost and season-pass data over the container, each part looked up when read; a missing part reads as empty.</summary>
+/// <summary>The lootbox, boost and season-pass data over the lobby's reader, each part looked up when read; a missing part reads as empty.</summary>
 public sealed class ContainerShopLootPorts : IShopLootPorts
 {
     private readonly ContainerPorts _c;
+    private readonly Func<QZ.Client.App.MainTemplateObjects?> _main;
 
-    public ContainerShopLootPorts(IServiceProvider services)
+    public ContainerShopLootPorts(ContainerPorts c, Func<QZ.Client.App.MainTemplateObjects?> main)
     {
-        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
+        _c = c ?? throw new ArgumentNullException(nameof(c));
+        _main = main ?? throw new ArgumentNullException(nameof(main));
     }
 
     public IReadOnlyList<LootboxInfo> Lootboxes =>
@@ -35,7 +36,7 @@ public sealed class ContainerShopLootPorts : IShopLootPorts
 
     private GlobalConfiguration? Configuration => _c.Models?.GlobalConfigurationModel?.GlobalConfiguration;
 
-    private GraphicsController? Graphics => _c.Services.GetService<QZ.Client.App.MainTemplateObjects>()?.Graphics;
+    private GraphicsController? Graphics => _main()?.Graphics;
 
     public LootboxInfo? Lootbox(int lootboxId) =>
         Configuration?.Lootboxes is { } table && table.TryGetValue(lootboxId, out LootboxInfo? info) ? info : null;

@@ -25,10 +25,10 @@ public static class ShopLootScreens
     public const string SeasonPassTileTemplate = "SeasonPassShopItem";
 
     /// <summary>Registers the lobby part that adds the templates to its shell once.</summary>
-    public static IServiceCollection AddShopLoot(this IServiceCollection services)
+    internal static IServiceCollection AddShopLoot(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.AddSingleton<ILobbyRootPart>(sp => new Templates(sp));
+        services.AddSingleton<ILobbyRootPart>(sp => new Templates(sp.GetService<ShopTemplateSettings>() ?? new ShopTemplateSettings(), sp.GetRequiredService<LobbyShopPorts>()));
         return services;
     }
 
@@ -74,7 +74,7 @@ public static class ShopLootScreens
         return root;
     }
 
-    private sealed class Templates(IServiceProvider services) : ILobbyRootPart
+    private sealed class Templates(ShopTemplateSettings settings, LobbyShopPorts shop) : ILobbyRootPart
     {
         public void Build(Node lobbyRoot)
         {
@@ -83,8 +83,7 @@ public static class ShopLootScreens
                 return;
             }
 
-            ShopTemplateSettings settings = services.GetService<ShopTemplateSettings>() ?? new ShopTemplateSettings();
-            shell.Services.Templates.AddShopLootScreens(node => new ContainerShopPorts(services, () => node?.FindAbove<ILobbyManager>()), settings);
+            shell.Services.Templates.AddShopLootScreens(node => shop.For(() => node?.FindAbove<ILobbyManager>()), settings);
         }
     }
 }

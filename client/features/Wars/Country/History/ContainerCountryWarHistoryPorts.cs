@@ -1,7 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Features.Wars.Shared;
 using QZ.Client.Assets;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Logging;
@@ -19,18 +19,21 @@ namespace QZ.Client.Features.Wars.Country.History;
 public sealed class ContainerCountryWarHistoryPorts : ICountryWarHistoryPorts
 {
     private readonly ContainerPorts _c;
+    private readonly WarAssets _assets;
+    private readonly Func<FlowEnvironment?> _environment;
 
-    public ContainerCountryWarHistoryPorts(IServiceProvider services)
+    public ContainerCountryWarHistoryPorts(ContainerPorts c, WarAssets assets, Func<FlowEnvironment?> environment)
     {
-        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
+        _c = c ?? throw new ArgumentNullException(nameof(c));
+        _assets = assets ?? throw new ArgumentNullException(nameof(assets));
+        _environment = environment ?? throw new ArgumentNullException(nameof(environment));
     }
 
-    private ResourceController? Resources =>
-        _c.Services.GetService<ResourceController>() ?? _c.Services.GetService<QZ.Client.App.Startup.BundleStartupResources>()?.CurrentScene?.Controller;
+    private ResourceController? Resources => _assets.Resources;
 
     public IHostLogger Logger => _c.Logger;
 
-    public FlowEnvironment? Environment => _c.Services.GetService<FlowEnvironment>();
+    public FlowEnvironment? Environment => _environment();
 
     public DateTime ServerNow => _c.ServerNow;
 
@@ -56,7 +59,7 @@ public sealed class ContainerCountryWarHistoryPorts : ICountryWarHistoryPorts
     public string? LeagueKey(int leagueId) => _c.Models?.Get<WarModel>(ModelSlot.WarModel)?.GetLeagueResourceKey(leagueId);
 
     public Sprite? LeagueBadge(string? resourceKey) =>
-        string.IsNullOrEmpty(resourceKey) ? null : _c.Services.GetService<QZ.Client.App.MainTemplateObjects>()?.Graphics?.GetWarLeagueBadgeByResourceKey(resourceKey);
+        string.IsNullOrEmpty(resourceKey) ? null : _assets.Graphics?.GetWarLeagueBadgeByResourceKey(resourceKey);
 
     public async Task ShowWarViewOnly(WarInfo war)
     {

@@ -1,6 +1,6 @@
 using System;
 using System.Collections.Generic;
-using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Features.Wars.Shared;
 using QZ.Client.Core.Logging;
 using QZ.Client.Lobby.Interactives;
 using QZ.Client.Models.Repository;
@@ -10,14 +10,16 @@ using QZ.Platform.Rendering;
 
 namespace QZ.Client.Features.Wars.Country.LeagueRewards;
 
-/// <summary>The league rewards popup's port over the container, looked up at every use.</summary>
+/// <summary>The league rewards popup's port over the lobby's reader and the war art, looked up at every use.</summary>
 public sealed class ContainerWarRewardPorts : IWarRewardPorts
 {
     private readonly ContainerPorts _c;
+    private readonly WarAssets _assets;
 
-    public ContainerWarRewardPorts(IServiceProvider services)
+    public ContainerWarRewardPorts(ContainerPorts c, WarAssets assets)
     {
-        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
+        _c = c ?? throw new ArgumentNullException(nameof(c));
+        _assets = assets ?? throw new ArgumentNullException(nameof(assets));
     }
 
     private GlobalConfiguration? Configuration => _c.Models?.GlobalConfigurationModel?.GlobalConfiguration;
@@ -35,5 +37,5 @@ public sealed class ContainerWarRewardPorts : IWarRewardPorts
     public string Localize(string key) => _c.Localize(key);
 
     public Sprite? LeagueBadge(string? resourceKey) =>
-        string.IsNullOrEmpty(resourceKey) ? null : _c.Services.GetService<QZ.Client.App.MainTemplateObjects>()?.Graphics?.GetWarLeagueBadgeByResourceKey(resourceKey);
+        string.IsNullOrEmpty(resourceKey) ? null : _assets.Graphics?.GetWarLeagueBadgeByResourceKey(resourceKey);
 }

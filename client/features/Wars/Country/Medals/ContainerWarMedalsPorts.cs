@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Assets.Graphics;
 using QZ.Client.Core.Logging;
 using QZ.Client.Features.Wars.Shared;
@@ -14,15 +13,23 @@ using QZ.Platform.Rendering;
 namespace QZ.Client.Features.Wars.Country.Medals;
 
 /// <summary>The medals popup over the container: the configuration, the war model, the medal art and the shell's cues.</summary>
-public sealed class ContainerWarMedalsPorts(IServiceProvider services) : IWarMedalsPorts
+public sealed class ContainerWarMedalsPorts : IWarMedalsPorts
 {
-    private readonly ContainerPorts _c = new(services);
+    private readonly ContainerPorts _c;
+    private readonly WarAssets _assets;
 
-    private GraphicsController? Graphics => _c.Services.GetService<QZ.Client.App.MainTemplateObjects>()?.Graphics;
+    public ContainerWarMedalsPorts(ContainerPorts c, WarAssets assets, WarViewSettings settings)
+    {
+        _c = c ?? throw new ArgumentNullException(nameof(c));
+        _assets = assets ?? throw new ArgumentNullException(nameof(assets));
+        Settings = settings ?? throw new ArgumentNullException(nameof(settings));
+    }
+
+    private GraphicsController? Graphics => _assets.Graphics;
 
     public IHostLogger Logger => _c.Logger;
 
-    public WarViewSettings Settings => _c.Services.GetService<WarViewSettings>() ?? new WarViewSettings();
+    public WarViewSettings Settings { get; }
 
     public IReadOnlyList<BadgeConfig?>? Badges => _c.Models?.GlobalConfigurationModel?.GlobalConfiguration?.Badges;
 

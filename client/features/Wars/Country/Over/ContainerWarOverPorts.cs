@@ -3,7 +3,6 @@ using System.Collections.Generic;
 using System.IO;
 using System.Net.Http;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Assets;
 using QZ.Client.Assets.Graphics;
 using QZ.Client.Assets.Sound;
@@ -25,26 +24,30 @@ using QZ.Platform.Scenes;
 
 namespace QZ.Client.Features.Wars.Country.Over;
 
-/// <summary>The war-over popup over the container: the war screen's texts and flags, league and medal art, cues and the coin flights.</summary>
+/// <summary>The war-over popup over the lobby's reader and the war screen's port: the war screen's texts and flags, league and medal art, cues and the coin flights.</summary>
 public sealed class ContainerWarOverPorts : IWarOverPorts
 {
     public const string WinnerCue = "WarOverWinner";
 
     private readonly ContainerPorts _c;
     private readonly IWarScreenPorts _screen;
+    private readonly WarAssets _assets;
+    private readonly Func<LobbyInteractives?> _lobby;
     private readonly List<AudioPlayer> _playing = [];
 
-    public ContainerWarOverPorts(IServiceProvider services)
+    public ContainerWarOverPorts(ContainerPorts c, IWarScreenPorts screen, WarAssets assets, Func<LobbyInteractives?> lobby)
     {
-        _c = new ContainerPorts(services);
-        _screen = services.GetService<IWarScreenPorts>() ?? new ContainerWarScreenPorts(services);
+        _c = c ?? throw new ArgumentNullException(nameof(c));
+        _screen = screen ?? throw new ArgumentNullException(nameof(screen));
+        _assets = assets ?? throw new ArgumentNullException(nameof(assets));
+        _lobby = lobby ?? throw new ArgumentNullException(nameof(lobby));
     }
 
     private WarModel? Wars => _c.Models?.Get<WarModel>(ModelSlot.WarModel);
 
     private PlayerInfoModel? Player => _c.Models?.PlayerInfoModel;
 
-    private GraphicsController? Graphics => _c.Services.GetService<QZ.Client.App.MainTemplateObjects>()?.Graphics;
+    private GraphicsController? Graphics => _assets.Graphics;
 
     public FlowEnvironment? Environment => _screen.Environment;
 
@@ -82,8 +85,7 @@ public sealed class ContainerWarOverPorts : IWarOverPorts
         }
     }
 
-    private QZ.Client.Assets.ResourceController? Resources =>
-        _c.Services.GetService<QZ.Client.Assets.ResourceController>() ?? _c.Services.GetService<QZ.Client.App.Startup.BundleStartupResources>()?.CurrentScene?.Controller;
+    private QZ.Client.Assets.ResourceController? Resources => _assets.Resources;
 
     public async Task LoadAnthem(string? countryCode)
     {
@@ -110,7 +112,7 @@ public sealed class ContainerWarOverPorts : IWarOverPorts
         {
             var own = new AudioPlayer([new AudioClipEntry(anthem)], AudioType.SoundEffect, AudioCategory.Popup, maxDuplications: 1)
             {
-                Controller = _c.Services.GetService<QZ.Client.App.MainTemplateObjects>()?.Sound,
+                Controller = _assets.Sound,
             };
             _playing.Add(own);
             return own.Play() ? LengthOf(anthem) : null;
@@ -144,7 +146,7 @@ public sealed class ContainerWarOverPorts : IWarOverPorts
         ArgumentNullException.ThrowIfNull(from);
         ArgumentNullException.ThrowIfNull(done);
         PlayerInfoModel? player = Player;
-        if (player is null || _c.Services.GetService<LobbyInteractives>()?.Controller is not { } lobby)
+        if (player is null || _lobby()?.Controller is not { } lobby)
         {
             done();
             return;

@@ -1,9 +1,8 @@
 using System;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
-using QZ.Client.Assets;
 using QZ.Client.Core.Logging;
 using QZ.Client.Features.AppShell.Links;
+using QZ.Client.Features.Wars.Shared;
 using QZ.Client.Lobby.Interactives;
 using QZ.Client.Models.Repository;
 using QZ.Client.Models.Social.Wars;
@@ -13,14 +12,18 @@ using QZ.Platform.Rendering;
 
 namespace QZ.Client.Features.Wars.Country.Popups;
 
-/// <summary>The invite popup's port over the container: the war and player models, the configuration, the flags and the invite controller.</summary>
+/// <summary>The invite popup's port over the lobby's reader: the war and player models, the configuration, the flags and the invite controller.</summary>
 public sealed class ContainerWarInvitePorts : IWarInvitePorts
 {
     private readonly ContainerPorts _c;
+    private readonly WarAssets _assets;
+    private readonly Func<InviteController?> _invites;
 
-    public ContainerWarInvitePorts(IServiceProvider services)
+    public ContainerWarInvitePorts(ContainerPorts c, WarAssets assets, Func<InviteController?> invites)
     {
-        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
+        _c = c ?? throw new ArgumentNullException(nameof(c));
+        _assets = assets ?? throw new ArgumentNullException(nameof(assets));
+        _invites = invites ?? throw new ArgumentNullException(nameof(invites));
     }
 
     public WarInfo? CurrentWar => _c.Models?.Get<WarModel>(ModelSlot.WarModel)?.CurrentWarInfo.Value;
@@ -38,13 +41,13 @@ public sealed class ContainerWarInvitePorts : IWarInvitePorts
     public string CountryName(string countryCode) => _c.Localization?.CountryLocalization(countryCode.ToUpperInvariant()) ?? countryCode;
 
     public Task<Sprite?> SideScoreFlag(string countryCode) =>
-        countryCode.Length > 0 && (_c.Services.GetService<ResourceController>() ?? _c.Services.GetService<QZ.Client.App.Startup.BundleStartupResources>()?.CurrentScene?.Controller) is { } resources
+        countryCode.Length > 0 && _assets.Resources is { } resources
             ? resources.GetSideScoreFlag(countryCode)
             : Task.FromResult<Sprite?>(null);
 
     public Task InviteToWar(string warId)
     {
-        if (_c.Services.GetService<InviteController>() is { } invites)
+        if (_invites() is { } invites)
         {
             return invites.InviteToWarWithReward(warId);
         }

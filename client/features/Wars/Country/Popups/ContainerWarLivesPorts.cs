@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Logging;
@@ -15,14 +14,18 @@ using QZ.Common.Shared.API.War;
 
 namespace QZ.Client.Features.Wars.Country.Popups;
 
-/// <summary>The buy-lives port over the container: the war and player models, the configuration, the shop and the bus.</summary>
+/// <summary>The buy-lives port over the lobby's reader: the war and player models, the configuration, the shop and the bus.</summary>
 public sealed class ContainerWarLivesPorts : IWarLivesPorts
 {
     private readonly ContainerPorts _c;
+    private readonly Func<FlowEnvironment?> _environment;
+    private readonly Func<IEconomyUi?> _economy;
 
-    public ContainerWarLivesPorts(IServiceProvider services)
+    public ContainerWarLivesPorts(ContainerPorts c, Func<FlowEnvironment?> environment, Func<IEconomyUi?> economy)
     {
-        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
+        _c = c ?? throw new ArgumentNullException(nameof(c));
+        _environment = environment ?? throw new ArgumentNullException(nameof(environment));
+        _economy = economy ?? throw new ArgumentNullException(nameof(economy));
     }
 
     private QZ.Client.Models.Player.PlayerInfoModel? Player => _c.Models?.PlayerInfoModel;
@@ -45,7 +48,7 @@ public sealed class ContainerWarLivesPorts : IWarLivesPorts
 
     public ClientEventBus? Events => _c.Events;
 
-    public FlowEnvironment? Environment => _c.Services.GetService<FlowEnvironment>();
+    public FlowEnvironment? Environment => _environment();
 
     public string Localize(string key) => _c.Localize(key);
 
@@ -53,7 +56,7 @@ public sealed class ContainerWarLivesPorts : IWarLivesPorts
 
     public Task ShowMissingGems(int missing)
     {
-        if (_c.Services.GetService<IEconomyUi>() is { } economy)
+        if (_economy() is { } economy)
         {
             economy.ShowShopMissingGems(Math.Max(1, missing));
         }

@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Events;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Utils;
@@ -17,6 +16,7 @@ using QZ.Client.Models.Player;
 using QZ.Client.Models.Repository;
 using QZ.Client.Models.Social.Wars;
 using QZ.Client.Ui.Text;
+using QZ.Client.Ui.Widgets;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.War;
@@ -25,36 +25,54 @@ using QZ.Platform.Scenes;
 
 namespace QZ.Client.Features.Wars.Country.Screen;
 
-/// <summary>The war screen over the container: the war and player models, texts, flags, cues, the lobby's battle button and popups.</summary>
+/// <summary>The war screen over the lobby's reader: the war and player models, texts, flags, cues, the lobby's battle button and popups.</summary>
 public sealed class ContainerWarScreenPorts : IWarScreenPorts
 {
     private readonly ContainerPorts _c;
-    private IWarLivesPorts? _lives;
+    private readonly WarAssets _assets;
+    private readonly Func<IWarLivesPorts> _lives;
+    private readonly Func<FlowEnvironment?> _environment;
+    private readonly Func<AspectRatioController?> _aspectRatio;
+    private readonly Func<World?> _world;
+    private readonly Func<LobbyInteractives?> _lobby;
 
-    public ContainerWarScreenPorts(IServiceProvider services)
+    public ContainerWarScreenPorts(
+        ContainerPorts c,
+        WarViewSettings settings,
+        WarAssets assets,
+        Func<IWarLivesPorts> lives,
+        Func<FlowEnvironment?> environment,
+        Func<AspectRatioController?> aspectRatio,
+        Func<World?> world,
+        Func<LobbyInteractives?> lobby)
     {
-        _c = new ContainerPorts(services);
+        _c = c ?? throw new ArgumentNullException(nameof(c));
+        Settings = settings ?? throw new ArgumentNullException(nameof(settings));
+        _assets = assets ?? throw new ArgumentNullException(nameof(assets));
+        _lives = lives ?? throw new ArgumentNullException(nameof(lives));
+        _environment = environment ?? throw new ArgumentNullException(nameof(environment));
+        _aspectRatio = aspectRatio ?? throw new ArgumentNullException(nameof(aspectRatio));
+        _world = world ?? throw new ArgumentNullException(nameof(world));
+        _lobby = lobby ?? throw new ArgumentNullException(nameof(lobby));
     }
 
     private PlayerInfoModel? Player => _c.Models?.PlayerInfoModel;
 
     public WarModel? Wars => _c.Models?.Get<WarModel>(ModelSlot.WarModel);
 
-    public FlowEnvironment? Environment => _c.Services.GetService<FlowEnvironment>();
+    public FlowEnvironment? Environment => _environment();
 
-    public WarViewSettings Settings => _c.Services.GetService<WarViewSettings>() ?? DefaultSettings;
+    public WarViewSettings Settings { get; }
 
     public DateTime ServerNow => _c.ServerNow;
 
     public string? PlayerCountryCode => Player?.CountryCode.Value;
 
-    public IWarLivesPorts Lives => _c.Services.GetService<IWarLivesPorts>() ?? (_lives ??= new ContainerWarLivesPorts(_c.Services));
+    public IWarLivesPorts Lives => _lives();
 
     public bool HasSeasonPassBoost => Player?.GetWarActiveBoost() is { SeasonNumber: not null };
 
     public IFormatProvider Numbers => LanguageNumberFormat.For(_c.Localization?.CurrentLocale);
-
-    private static WarViewSettings DefaultSettings { get; } = new();
 
     public string Localize(string key) => _c.Localize(key);
 
@@ -64,21 +82,20 @@ public sealed class ContainerWarScreenPorts : IWarScreenPorts
 
     public string Duration(int seconds) => new DurationText(_c.Localize).GetLocalized(seconds, secondsIfNoHours: true, reversed: false);
 
-    public QZ.Client.Ui.Widgets.AspectRatioController? AspectRatio => _c.Services.GetService<QZ.Client.Ui.Widgets.AspectRatioController>();
+    public AspectRatioController? AspectRatio => _aspectRatio();
 
     public Sprite? MedalImage(int badgeId) =>
         _c.Models?.Get<WarModel>(ModelSlot.WarModel)?.GetBadgeResourceKey(badgeId) is { Length: > 0 } key ? Graphics?.GetWarPlayerBadgeDataByResourceKey(key) : null;
 
     public Sprite? BigLootbox(QZ.Common.LootboxType type) => Graphics?.GetBigLootboxSpriteForType(type, false, QZ.Common.GameMode.Battle);
 
-    private QZ.Client.Assets.Graphics.GraphicsController? Graphics => _c.Services.GetService<QZ.Client.App.MainTemplateObjects>()?.Graphics;
+    private QZ.Client.Assets.Graphics.GraphicsController? Graphics => _assets.Graphics;
 
     public Task<Sprite?> Flag(string? countryCode) =>
         !string.IsNullOrEmpty(countryCode) && Resources() is { } resources ? resources.GetSideScoreFlag(countryCode) : Task.FromResult<Sprite?>(null);
 
     // The main scene's resources, whichever start-up made them.
-    private QZ.Client.Assets.ResourceController? Resources() =>
-        _c.Services.GetService<QZ.Client.Assets.ResourceController>() ?? _c.Services.GetService<QZ.Client.App.Startup.BundleStartupResources>()?.CurrentScene?.Controller;
+    private QZ.Client.Assets.ResourceController? Resources() => _assets.Resources;
 
     public string ReverseIfNeeded(string text) => _c.ReverseIfNeeded(text);
 
@@ -94,7 +111,7 @@ public sealed class ContainerWarScreenPorts : IWarScreenPorts
 
     public void MatchWar()
     {
-        if (_c.Services.GetService<World>() is not { } world)
+        if (_world() is not { } world)
         {
             return;
         }
@@ -150,7 +167,7 @@ public sealed class ContainerWarScreenPorts : IWarScreenPorts
     {
         ArgumentNullException.ThrowIfNull(from);
         PlayerInfoModel? player = Player;
-        UIInteractiveController? lobby = _c.Services.GetService<LobbyInteractives>()?.Controller;
+        UIInteractiveController? lobby = _lobby()?.Controller;
         if (player is null || lobby is null)
         {
             return;

@@ -1,10 +1,10 @@
 using System;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Assets;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Logging;
+using QZ.Client.Features.Wars.Shared;
 using QZ.Client.Lobby.Interactives;
 using QZ.Client.Lobby.Match;
 using QZ.Client.Models.Repository;
@@ -24,16 +24,24 @@ public sealed class ContainerWarTilePorts : IWarTilePorts
 
     private readonly ContainerPorts _c;
     private readonly ReactiveProperty<WarInfo?> _noWar = new(null);
+    private readonly WarAssets _assets;
+    private readonly Func<FlowEnvironment?> _environment;
+    private readonly Func<AuthorizationCenter?> _authorization;
+    private readonly Func<BattleButton?> _findBattleButton;
     private BattleButton? _battleButton;
 
-    public ContainerWarTilePorts(IServiceProvider services)
+    public ContainerWarTilePorts(ContainerPorts c, WarAssets assets, Func<FlowEnvironment?> environment, Func<AuthorizationCenter?> authorization, Func<BattleButton?> findBattleButton)
     {
-        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
+        _c = c ?? throw new ArgumentNullException(nameof(c));
+        _assets = assets ?? throw new ArgumentNullException(nameof(assets));
+        _environment = environment ?? throw new ArgumentNullException(nameof(environment));
+        _authorization = authorization ?? throw new ArgumentNullException(nameof(authorization));
+        _findBattleButton = findBattleButton ?? throw new ArgumentNullException(nameof(findBattleButton));
     }
 
     private WarModel? War => _c.Models?.Get<WarModel>(ModelSlot.WarModel);
 
-    private AuthorizationCenter? Authorization => _c.Services.GetService<AuthorizationCenter>();
+    private AuthorizationCenter? Authorization => _authorization();
 
     public ReadOnlyReactiveProperty<WarInfo?> CurrentWar => War?.CurrentWarInfo ?? _noWar;
 
@@ -47,7 +55,7 @@ public sealed class ContainerWarTilePorts : IWarTilePorts
 
     public ClientEventBus? Events => _c.Events;
 
-    public FlowEnvironment? Environment => _c.Services.GetService<FlowEnvironment>();
+    public FlowEnvironment? Environment => _environment();
 
     public int? WarUnlockStage => _c.Models?.GlobalConfigurationModel?.GlobalConfiguration?.GeneralConfig?.WarUnlockAtBattleStage;
 
@@ -59,7 +67,7 @@ public sealed class ContainerWarTilePorts : IWarTilePorts
 
     public void MatchWar()
     {
-        if (LobbyBattleButton.Keep(ref _battleButton, _c.Services) is { } button)
+        if (BattleButton() is { } button)
         {
             button.MatchWar();
         }
@@ -88,6 +96,8 @@ public sealed class ContainerWarTilePorts : IWarTilePorts
 
     public void PlayValueChanged() => _c.Ui?.Services.Sounds?.Cue(ValueChangedCue)?.Play();
 
-    private ResourceController? Resources =>
-        _c.Services.GetService<ResourceController>() ?? _c.Services.GetService<QZ.Client.App.Startup.BundleStartupResources>()?.CurrentScene?.Controller;
+    private ResourceController? Resources => _assets.Resources;
+
+    // The kept button while it lives; a lobby made again after a restart has a new one.
+    private BattleButton? BattleButton() => _battleButton is { IsDestroyed: false } ? _battleButton : _battleButton = _findBattleButton();
 }

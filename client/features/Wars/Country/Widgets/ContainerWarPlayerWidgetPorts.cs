@@ -1,7 +1,6 @@
 using System;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
-using QZ.Client.Assets;
+using QZ.Client.Features.Wars.Shared;
 using QZ.Client.Core.Logging;
 using QZ.Client.Lobby.Interactives;
 using QZ.Client.Models.Repository;
@@ -10,14 +9,16 @@ using QZ.Platform.Rendering;
 
 namespace QZ.Client.Features.Wars.Country.Widgets;
 
-/// <summary>The player widgets' port over the container: the seasons and war models, the graphics, flags and the profile.</summary>
+/// <summary>The player widgets' port over the lobby's reader: the seasons and war models, the graphics, flags and the profile.</summary>
 public sealed class ContainerWarPlayerWidgetPorts : IWarPlayerWidgetPorts
 {
     private readonly ContainerPorts _c;
+    private readonly WarAssets _assets;
 
-    public ContainerWarPlayerWidgetPorts(IServiceProvider services)
+    public ContainerWarPlayerWidgetPorts(ContainerPorts c, WarAssets assets)
     {
-        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
+        _c = c ?? throw new ArgumentNullException(nameof(c));
+        _assets = assets ?? throw new ArgumentNullException(nameof(assets));
     }
 
     public IHostLogger Logger => _c.Logger;
@@ -27,10 +28,10 @@ public sealed class ContainerWarPlayerWidgetPorts : IWarPlayerWidgetPorts
     public string? BadgeResourceKey(int badgeId) => _c.Models?.Get<WarModel>(ModelSlot.WarModel)?.GetBadgeResourceKey(badgeId);
 
     public Sprite? WarBadge(string resourceKey) =>
-        string.IsNullOrEmpty(resourceKey) ? null : _c.Services.GetService<QZ.Client.App.MainTemplateObjects>()?.Graphics?.GetWarPlayerBadgeDataByResourceKey(resourceKey);
+        string.IsNullOrEmpty(resourceKey) ? null : _assets.Graphics?.GetWarPlayerBadgeDataByResourceKey(resourceKey);
 
     public Task<Sprite?> BadgeFlag(string countryCode) =>
-        countryCode.Length > 0 && (_c.Services.GetService<ResourceController>() ?? _c.Services.GetService<QZ.Client.App.Startup.BundleStartupResources>()?.CurrentScene?.Controller) is { } resources
+        countryCode.Length > 0 && _assets.Resources is { } resources
             ? resources.GetBadgeFlag(countryCode)
             : Task.FromResult<Sprite?>(null);
 

@@ -1,9 +1,12 @@
 using System;
 using System.Collections.Generic;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Bus;
+using QZ.Client.Core.Flows;
 using QZ.Client.Features.Wars.Gang.Standings;
+using QZ.Client.Features.Wars.Shared;
+using QZ.Client.Lobby;
+using QZ.Client.Lobby.Interactives;
 using QZ.Client.Lobby.Events;
 using QZ.Client.Lobby.Match;
 using QZ.Client.Models.Repository;
@@ -18,16 +21,31 @@ using R3;
 
 namespace QZ.Client.Features.Wars.Gang.Page;
 
-/// <summary>The gang-war page's port over the container; models, shell and battle button are looked up at each use.</summary>
+/// <summary>The gang-war page's port over the lobby's reader; models, shell and battle button are looked up at each use.</summary>
 public sealed class ContainerGangWarPagePorts : ContainerGangWarLinePorts, IGangWarPagePorts
 {
     private readonly ReactiveProperty<GangWarInfo?> _noWar = new(null);
     private readonly ReactiveProperty<PlayerGangWarInfo?> _noPlayer = new(null);
+    private readonly Func<IEventViewPorts> _eventViews;
+    private readonly Func<QZ.Client.Features.Wars.Gang.Popups.IGangWarPopupPorts> _stats;
+    private readonly WarAssets _assets;
+    private readonly Func<BattleButton?> _findBattleButton;
     private BattleButton? _battleButton;
 
-    public ContainerGangWarPagePorts(IServiceProvider services)
-        : base(services)
+    public ContainerGangWarPagePorts(
+        ContainerPorts c,
+        WarAssets assets,
+        Func<IRunningLobby?> lobby,
+        Func<FlowEnvironment?> environment,
+        Func<IEventViewPorts> eventViews,
+        Func<QZ.Client.Features.Wars.Gang.Popups.IGangWarPopupPorts> stats,
+        Func<BattleButton?> findBattleButton)
+        : base(c, assets, lobby, environment)
     {
+        _assets = assets;
+        _eventViews = eventViews ?? throw new ArgumentNullException(nameof(eventViews));
+        _stats = stats ?? throw new ArgumentNullException(nameof(stats));
+        _findBattleButton = findBattleButton ?? throw new ArgumentNullException(nameof(findBattleButton));
     }
 
     public ReadOnlyReactiveProperty<GangWarInfo?> CurrentWar => Gang?.CurrentWarInfo ?? _noWar;
@@ -53,7 +71,7 @@ public sealed class ContainerGangWarPagePorts : ContainerGangWarLinePorts, IGang
 
     public ClientEventBus? Events => C.Events;
 
-    public IEventViewPorts EventViews => C.Services.GetService<IEventViewPorts>() ?? new ContainerEventViewPorts(C.Services);
+    public IEventViewPorts EventViews => _eventViews();
 
     public string Localize(string key, string name, string value) => C.Localize(key, name, value);
 
@@ -61,11 +79,11 @@ public sealed class ContainerGangWarPagePorts : ContainerGangWarLinePorts, IGang
         new DurationText(C.Localize, () => C.IsRtl, C.ReverseIfNeeded).GetLocalized((int)Math.Clamp(seconds, 0, int.MaxValue), secondsIfNoHours: true, reversed: false);
 
     public Sprite? BigLootbox(LootboxType type) =>
-        C.Services.GetService<QZ.Client.App.MainTemplateObjects>()?.Graphics?.GetBigLootboxSpriteForType(type, false, GameMode.Battle);
+        _assets.Graphics?.GetBigLootboxSpriteForType(type, false, GameMode.Battle);
 
     public bool MatchGangWar(string gangWarId)
     {
-        if (LobbyBattleButton.Keep(ref _battleButton, C.Services) is not { } button)
+        if (BattleButton() is not { } button)
         {
             Logger.Warn("Gang war match: the lobby has no battle button");
             return false;
@@ -86,8 +104,10 @@ public sealed class ContainerGangWarPagePorts : ContainerGangWarLinePorts, IGang
         }
     }
 
-    public QZ.Client.Features.Wars.Gang.Popups.IGangWarPopupPorts StatsPorts =>
-        C.Services.GetService<QZ.Client.Features.Wars.Gang.Popups.IGangWarPopupPorts>() ?? new QZ.Client.Features.Wars.Gang.Popups.ContainerGangWarPopupPorts(C.Services);
+    public QZ.Client.Features.Wars.Gang.Popups.IGangWarPopupPorts StatsPorts => _stats();
+
+    // The kept button while it lives; a lobby made again after a restart has a new one.
+    private BattleButton? BattleButton() => _battleButton is { IsDestroyed: false } ? _battleButton : _battleButton = _findBattleButton();
 
     public async Task ShowRewards(GangWarInfo war)
     {

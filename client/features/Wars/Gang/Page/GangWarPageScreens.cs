@@ -1,7 +1,16 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
+using QZ.Client.Core.Flows;
+using QZ.Client.Core.Logging;
 using QZ.Client.Core.Utils;
 using QZ.Client.Features.Wars.Gang.PastWars;
+using QZ.Client.Features.Wars.Gang.Popups;
+using QZ.Client.Features.Wars.Shared;
+using QZ.Client.Lobby;
+using QZ.Client.Lobby.Events;
+using QZ.Client.Lobby.Interactives;
+using QZ.Client.Lobby.Match;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
 using QZ.Platform.Scenes;
@@ -12,22 +21,38 @@ namespace QZ.Client.Features.Wars.Gang.Page;
 /// <summary>The gang-war page's registrations: the info popup, the past-wars popup and the social menu's page.</summary>
 public static class GangWarPageScreens
 {
+    /// <summary>The page's and the war log's ports; each screen that opens builds its own, as the battle button it keeps is its own.</summary>
+    internal static IServiceCollection AddGangWarPage(this IServiceCollection services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        services.AddWarAssets();
+        services.TryAddTransient<IGangWarPagePorts>(sp => new ContainerGangWarPagePorts(
+            new ContainerPorts(sp),
+            sp.GetRequiredService<WarAssets>(),
+            sp.GetService<IRunningLobby>,
+            sp.GetService<FlowEnvironment>,
+            () => sp.GetService<IEventViewPorts>() ?? new ContainerEventViewPorts(sp),
+            sp.GetRequiredService<IGangWarPopupPorts>,
+            () => LobbyBattleButton.Find(sp)));
+        services.TryAddTransient<IGangPastWarsPorts>(sp => new ContainerGangPastWarsPorts(
+            new ContainerPorts(sp), sp.GetRequiredService<WarAssets>(), sp.GetService<IRunningLobby>, sp.GetService<FlowEnvironment>));
+        return services;
+    }
+
     public static TemplateCatalogue AddGangWarPageScreens(this TemplateCatalogue catalogue, IServiceProvider services)
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
-        return catalogue.AddScreen(GangWarInfoPopup.TemplateName, () => new GangWarInfoPopup(Ports(services)))
-            .AddScreen(GangPastWarsPopup.TemplateName, () => new GangPastWarsPopup(services.GetService<IGangPastWarsPorts>() ?? new ContainerGangPastWarsPorts(services)));
+        return catalogue.AddScreen(GangWarInfoPopup.TemplateName, () => new GangWarInfoPopup(services.GetRequiredService<IGangWarPagePorts>()))
+            .AddScreen(GangPastWarsPopup.TemplateName, () => new GangPastWarsPopup(services.GetRequiredService<IGangPastWarsPorts>()));
     }
 
     /// <summary>The social menu's wars tab: a page that follows the current war, made once and kept.</summary>
-    public static GangWarsMainPopup GetGangWarsMainPopup(UiBuilder ui, Node parent, IServiceProvider services)
+    public static GangWarsMainPopup GetGangWarsMainPopup(UiBuilder ui, Node parent, IGangWarPagePorts ports)
     {
-        ArgumentNullException.ThrowIfNull(services);
-        GangWarsMainPopup page = GangWarsMainPopup.Build(ui, parent, Ports(services));
-        page.InitView(null).Ignore(services.GetService<QZ.Client.Core.Logging.IHostLogger>());
+        ArgumentNullException.ThrowIfNull(ports);
+        GangWarsMainPopup page = GangWarsMainPopup.Build(ui, parent, ports);
+        page.InitView(null).Ignore(ports.Logger);
         return page;
     }
-
-    private static IGangWarPagePorts Ports(IServiceProvider services) => services.GetService<IGangWarPagePorts>() ?? new ContainerGangWarPagePorts(services);
 }

@@ -1,5 +1,4 @@
 using System;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Logging;
 using QZ.Client.Features.Wars.Gang.Standings;
@@ -16,16 +15,20 @@ using R3;
 
 namespace QZ.Client.Features.Wars.Gang.Panel;
 
-/// <summary>The gang-war panel's port over the container: the gang and scheduled-events models, looked up at each use.</summary>
+/// <summary>The gang-war panel's port over the lobby's reader: the gang and scheduled-events models, looked up at each use.</summary>
 public sealed class ContainerGangWarPanelPorts : IGangWarPanelPorts
 {
     private readonly ContainerPorts _c;
     private readonly ReactiveProperty<GangWarInfo?> _noWar = new(null);
     private readonly ReactiveProperty<ScheduledEvents?> _noEvents = new(null);
+    private readonly Func<IGangWarLinePorts> _line;
+    private readonly Func<IEventViewPorts> _eventView;
 
-    public ContainerGangWarPanelPorts(IServiceProvider services)
+    public ContainerGangWarPanelPorts(ContainerPorts c, Func<IGangWarLinePorts> line, Func<IEventViewPorts> eventView)
     {
-        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
+        _c = c ?? throw new ArgumentNullException(nameof(c));
+        _line = line ?? throw new ArgumentNullException(nameof(line));
+        _eventView = eventView ?? throw new ArgumentNullException(nameof(eventView));
     }
 
     private GangModel? Gang => _c.Models?.Get<GangModel>(ModelSlot.GangModel);
@@ -44,16 +47,15 @@ public sealed class ContainerGangWarPanelPorts : IGangWarPanelPorts
 
     public IHostLogger Logger => _c.Logger;
 
-    public IGangWarLinePorts Line => _c.Services.GetService<IGangWarLinePorts>() ?? new ContainerGangWarLinePorts(_c.Services);
+    public IGangWarLinePorts Line => _line();
 
-    public IEventViewPorts EventView => _c.Services.GetService<IEventViewPorts>() ?? new ContainerEventViewPorts(_c.Services);
+    public IEventViewPorts EventView => _eventView();
 }
 
 /// <summary>Builds the gang-war panel where a gang screen's template asks for one.</summary>
-public sealed class GangWarPanelFactory(IServiceProvider services) : QZ.Client.Features.Gangs.Social.IGangWarPanelFactory
+public sealed class GangWarPanelFactory(Func<IGangWarPanelPorts> ports) : QZ.Client.Features.Gangs.Social.IGangWarPanelFactory
 {
     public float Height => GangWarGangLobbyHandler.PanelHeight;
 
-    public Node Create(UiBuilder ui, Node parent, float width) =>
-        GangWarGangLobbyHandler.Create(ui, parent, width, services.GetService<IGangWarPanelPorts>() ?? new ContainerGangWarPanelPorts(services)).Node;
+    public Node Create(UiBuilder ui, Node parent, float width) => GangWarGangLobbyHandler.Create(ui, parent, width, ports()).Node;
 }

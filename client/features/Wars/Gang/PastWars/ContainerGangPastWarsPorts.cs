@@ -1,15 +1,20 @@
 using System;
 using System.Threading.Tasks;
+using QZ.Client.Core.Flows;
 using QZ.Client.Features.Wars.Gang.Page;
 using QZ.Client.Features.Wars.Gang.Standings;
+using QZ.Client.Features.Wars.Shared;
+using QZ.Client.Lobby;
+using QZ.Client.Lobby.Interactives;
 using QZ.Client.Ui.Text;
 using QZ.Common.Shared.API.GangWar;
 using QZ.Platform.Scenes;
 
 namespace QZ.Client.Features.Wars.Gang.PastWars;
 
-/// <summary>The war log's port over the container.</summary>
-public sealed class ContainerGangPastWarsPorts(IServiceProvider services) : ContainerGangWarLinePorts(services), IGangPastWarsPorts
+/// <summary>The war log's port over the lobby's reader.</summary>
+public sealed class ContainerGangPastWarsPorts(ContainerPorts c, WarAssets assets, Func<IRunningLobby?> lobby, Func<FlowEnvironment?> environment)
+    : ContainerGangWarLinePorts(c, assets, lobby, environment), IGangPastWarsPorts
 {
     public string? GangId => Gang?.GangId.Value;
 

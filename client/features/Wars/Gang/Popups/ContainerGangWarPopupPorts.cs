@@ -1,11 +1,11 @@
 using System;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Logging;
 using QZ.Client.Core.Utils;
 using QZ.Client.Features.Gangs.Composition;
 using QZ.Client.Features.Lootboxes.Info;
+using QZ.Client.Features.Wars.Shared;
 using QZ.Client.Lobby.Controllers;
 using QZ.Client.Lobby.Interactives;
 using QZ.Client.Models.Repository;
@@ -19,23 +19,28 @@ using QZ.Platform.Ui;
 
 namespace QZ.Client.Features.Wars.Gang.Popups;
 
-/// <summary>The gang war popups' port over the container: the gang model, the shell's popups, the lobby's requests.</summary>
+/// <summary>The gang war popups' port over the lobby's reader: the gang model, the shell's popups, the lobby's requests.</summary>
 public sealed class ContainerGangWarPopupPorts : IGangWarPopupPorts
 {
     public const int GangProfileTimeoutMs = 20000;
     public const int PlayersInfoTimeoutMs = 10000;
 
     private readonly ContainerPorts _c;
+    private readonly WarAssets _assets;
+    private readonly Func<IGangInfoPopup?> _gangInfo;
+    private readonly Func<LobbyControllerServices?> _lobby;
 
-    public ContainerGangWarPopupPorts(IServiceProvider services)
+    public ContainerGangWarPopupPorts(ContainerPorts c, WarAssets assets, Func<IGangInfoPopup?> gangInfo, Func<LobbyControllerServices?> lobby)
     {
-        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
+        _c = c ?? throw new ArgumentNullException(nameof(c));
+        _assets = assets ?? throw new ArgumentNullException(nameof(assets));
+        _gangInfo = gangInfo ?? throw new ArgumentNullException(nameof(gangInfo));
+        _lobby = lobby ?? throw new ArgumentNullException(nameof(lobby));
     }
 
     private GangModel? GangModel => _c.Models?.Get<GangModel>(ModelSlot.GangModel);
 
-    private QZ.Client.Assets.ResourceController? Resources =>
-        _c.Services.GetService<QZ.Client.Assets.ResourceController>() ?? _c.Services.GetService<QZ.Client.App.Startup.BundleStartupResources>()?.CurrentScene?.Controller;
+    private QZ.Client.Assets.ResourceController? Resources => _assets.Resources;
 
     public string GangId => GangModel?.GangId.Value ?? string.Empty;
 
@@ -53,7 +58,7 @@ public sealed class ContainerGangWarPopupPorts : IGangWarPopupPorts
         !string.IsNullOrEmpty(countryCode) && Resources is { } resources ? resources.GetBadgeFlag(countryCode) : Task.FromResult<Sprite?>(null);
 
     public Sprite? LootboxBody(LootboxType type) =>
-        _c.Services.GetService<QZ.Client.App.MainTemplateObjects>()?.Graphics?.GetBigLootboxSpriteForType(type, false, GameMode.Battle);
+        _assets.Graphics?.GetBigLootboxSpriteForType(type, false, GameMode.Battle);
 
     public async Task<GangProfileResponse?> RequestGangProfile(Component owner, string gangId)
     {
@@ -68,7 +73,7 @@ public sealed class ContainerGangWarPopupPorts : IGangWarPopupPorts
         }
     }
 
-    public void ShowGangProfile(GangProfileResponse profile) => _c.Services.GetService<IGangInfoPopup>()?.Show(profile);
+    public void ShowGangProfile(GangProfileResponse profile) => _gangInfo()?.Show(profile);
 
     public void ShowPlayerInfo(string playerId)
     {
@@ -122,7 +127,7 @@ public sealed class ContainerGangWarPopupPorts : IGangWarPopupPorts
 
     private Task<T> Send<T>(QZ.Common.Shared.API.IApiObj request, int timeoutMs)
         where T : class =>
-        _c.Services.GetService<LobbyControllerServices>() is { } services
+        _lobby() is { } services
             ? ControllerRequest.Send<T>(services, request, timeoutMs, showIndicator: true)
             : throw new ControllerRequestException("No lobby services for " + request.GetType().Name, null);
 }

@@ -1,7 +1,15 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
+using QZ.Client.Core.Flows;
 using QZ.Client.Core.Logging;
+using QZ.Client.Features.Gangs.Composition;
+using QZ.Client.Features.Wars.Gang.Panel;
+using QZ.Client.Features.Wars.Shared;
+using QZ.Client.Lobby;
+using QZ.Client.Lobby.Controllers;
+using QZ.Client.Lobby.Events;
+using QZ.Client.Lobby.Interactives;
 using QZ.Client.Features.Wars.Gang.Standings;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
@@ -12,15 +20,21 @@ namespace QZ.Client.Features.Wars.Gang.Popups;
 /// <summary>The gang war's stats, over and rewards popups and the gang screen's panel, in the container and in the shell's catalogue.</summary>
 public static class GangWarPopupScreens
 {
-    public static IServiceCollection AddGangWarPopups(this IServiceCollection services)
+    internal static IServiceCollection AddGangWarPopups(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.TryAddSingleton<IGangWarPopupPorts>(sp => new ContainerGangWarPopupPorts(sp));
+        services.AddWarAssets();
+        services.TryAddSingleton<IGangWarPopupPorts>(sp => new ContainerGangWarPopupPorts(
+            new ContainerPorts(sp), sp.GetRequiredService<WarAssets>(), sp.GetService<IGangInfoPopup>, sp.GetService<LobbyControllerServices>));
+        services.TryAddTransient<IGangWarLinePorts>(sp => new ContainerGangWarLinePorts(
+            new ContainerPorts(sp), sp.GetRequiredService<WarAssets>(), sp.GetService<IRunningLobby>, sp.GetService<FlowEnvironment>));
+        services.TryAddTransient<IGangWarPanelPorts>(sp => new ContainerGangWarPanelPorts(
+            new ContainerPorts(sp), sp.GetRequiredService<IGangWarLinePorts>, () => sp.GetService<IEventViewPorts>() ?? new ContainerEventViewPorts(sp)));
         services.TryAddSingleton<IGangWarOverOpener>(sp => new ShellGangWarOver(
             () => sp.GetService<World>() is { } world ? UIController.Of(world) : null,
             () => sp.GetService<QZ.Client.Lobby.Controllers.PlayerInfoController>(),
             sp.GetService<IHostLogger>() ?? new EmptyLogger()));
-        services.TryAddSingleton<QZ.Client.Features.Gangs.Social.IGangWarPanelFactory>(sp => new QZ.Client.Features.Wars.Gang.Panel.GangWarPanelFactory(sp));
+        services.TryAddSingleton<QZ.Client.Features.Gangs.Social.IGangWarPanelFactory>(sp => new GangWarPanelFactory(sp.GetRequiredService<IGangWarPanelPorts>));
         return services;
     }
 
@@ -28,9 +42,9 @@ public static class GangWarPopupScreens
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
-        IGangWarPopupPorts Ports() => services.GetService<IGangWarPopupPorts>() ?? new ContainerGangWarPopupPorts(services);
+        IGangWarPopupPorts Ports() => services.GetRequiredService<IGangWarPopupPorts>();
         return catalogue.AddScreen(GangWarGangStatsPopup.TemplateName, () => new GangWarGangStatsPopup(Ports()))
-            .AddScreen(GangWarOverPopup.TemplateName, () => new GangWarOverPopup(Ports(), services.GetService<IGangWarLinePorts>() ?? new ContainerGangWarLinePorts(services)))
+            .AddScreen(GangWarOverPopup.TemplateName, () => new GangWarOverPopup(Ports(), services.GetRequiredService<IGangWarLinePorts>()))
             .AddScreen(GangWarRewardsPopup.TemplateName, () => new GangWarRewardsPopup(Ports()));
     }
 }

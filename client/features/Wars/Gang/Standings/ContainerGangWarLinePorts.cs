@@ -1,8 +1,9 @@
 using System;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Core.Flows;
 using QZ.Client.Core.Logging;
 using QZ.Client.Core.Utils;
+using QZ.Client.Features.Wars.Shared;
 using QZ.Client.Lobby;
 using QZ.Client.Lobby.Interactives;
 using QZ.Client.Models.Repository;
@@ -15,14 +16,21 @@ using QZ.Platform.Ui;
 
 namespace QZ.Client.Features.Wars.Gang.Standings;
 
-/// <summary>The standings line's port over the container; services are looked up at each use.</summary>
+/// <summary>The standings line's port over the lobby's reader; services are looked up at each use.</summary>
 public class ContainerGangWarLinePorts : IGangWarLinePorts
 {
     public const int RequestTimeoutMs = 10000;
 
-    public ContainerGangWarLinePorts(IServiceProvider services)
+    private readonly WarAssets _assets;
+    private readonly Func<IRunningLobby?> _lobby;
+    private readonly Func<FlowEnvironment?> _environment;
+
+    public ContainerGangWarLinePorts(ContainerPorts c, WarAssets assets, Func<IRunningLobby?> lobby, Func<FlowEnvironment?> environment)
     {
-        C = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
+        C = c ?? throw new ArgumentNullException(nameof(c));
+        _assets = assets ?? throw new ArgumentNullException(nameof(assets));
+        _lobby = lobby ?? throw new ArgumentNullException(nameof(lobby));
+        _environment = environment ?? throw new ArgumentNullException(nameof(environment));
     }
 
     protected ContainerPorts C { get; }
@@ -34,10 +42,10 @@ public class ContainerGangWarLinePorts : IGangWarLinePorts
     public string Localize(string key) => C.Localize(key);
 
     public Task<Sprite?> BadgeFlag(string countryCode) =>
-        !string.IsNullOrEmpty(countryCode) && QZ.Client.App.Startup.MainResources.Of(C.Services) is { } resources ? resources.GetBadgeFlag(countryCode) : Task.FromResult<Sprite?>(null);
+        !string.IsNullOrEmpty(countryCode) && _assets.Resources is { } resources ? resources.GetBadgeFlag(countryCode) : Task.FromResult<Sprite?>(null);
 
     public Task<Sprite?> SideScoreFlag(string countryCode) =>
-        !string.IsNullOrEmpty(countryCode) && QZ.Client.App.Startup.MainResources.Of(C.Services) is { } resources ? resources.GetSideScoreFlag(countryCode) : Task.FromResult<Sprite?>(null);
+        !string.IsNullOrEmpty(countryCode) && _assets.Resources is { } resources ? resources.GetSideScoreFlag(countryCode) : Task.FromResult<Sprite?>(null);
 
     public void RequestGangPlayers(Component owner, GangWarPlayersInfoRequest request, Action<GangWarPlayersInfoResponse> onAnswer, Action<Exception?> onError) =>
         Request(owner, request, onAnswer, onError);
@@ -50,7 +58,7 @@ public class ContainerGangWarLinePorts : IGangWarLinePorts
         }
     }
 
-    public void ScrollToGangWar() => C.Services.GetService<IRunningLobby>()?.Lobby?.ScrollToGangWar();
+    public void ScrollToGangWar() => _lobby()?.Lobby?.ScrollToGangWar();
 
     public void Say(string text) => C.Ui?.DisplayFloatingTextMessage(text);
 
@@ -66,7 +74,7 @@ public class ContainerGangWarLinePorts : IGangWarLinePorts
     protected void Request<TResponse>(Component owner, QZ.Common.Shared.API.IApiObj request, Action<TResponse> onAnswer, Action<Exception?> onError)
         where TResponse : class
     {
-        if (C.Services.GetService<QZ.Client.Core.Flows.FlowEnvironment>() is not { } environment)
+        if (_environment() is not { } environment)
         {
             Logger.Warn("Gang war request " + request.GetType().Name + " not sent: no flows");
             onError(null);

@@ -1,6 +1,5 @@
 using System;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Logging;
 using QZ.Client.Core.Utils;
@@ -17,17 +16,21 @@ using R3;
 
 namespace QZ.Client.Features.Wars.Gang.Tile;
 
-/// <summary>The gang-war tile's port over the container: the gang model, the authorization centre, the lobby's battle button.</summary>
+/// <summary>The gang-war tile's port over the lobby's reader: the gang model, the authorization centre, the lobby's battle button.</summary>
 public sealed class ContainerGangWarTilePorts : IGangWarTilePorts
 {
     private readonly ContainerPorts _c;
     private readonly ReactiveProperty<GangWarInfo?> _noWar = new(null);
     private readonly ReactiveProperty<PlayerGangWarInfo?> _noPlayer = new(null);
+    private readonly Func<AuthorizationCenter?> _authorization;
+    private readonly Func<BattleButton?> _findBattleButton;
     private BattleButton? _battleButton;
 
-    public ContainerGangWarTilePorts(IServiceProvider services)
+    public ContainerGangWarTilePorts(ContainerPorts c, Func<AuthorizationCenter?> authorization, Func<BattleButton?> findBattleButton)
     {
-        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
+        _c = c ?? throw new ArgumentNullException(nameof(c));
+        _authorization = authorization ?? throw new ArgumentNullException(nameof(authorization));
+        _findBattleButton = findBattleButton ?? throw new ArgumentNullException(nameof(findBattleButton));
     }
 
     private GangModel? Gang => _c.Models?.Get<GangModel>(ModelSlot.GangModel);
@@ -49,11 +52,11 @@ public sealed class ContainerGangWarTilePorts : IGangWarTilePorts
 
     public int? MaxGangsToShow => _c.Models?.GlobalConfigurationModel?.GlobalConfiguration?.ClientConfig?.GangWar?.UIMainLobbyMaxGangsToShow;
 
-    public bool IsGameAllowed() => _c.Services.GetService<AuthorizationCenter>()?.IsGameAllowed(true) ?? true;
+    public bool IsGameAllowed() => _authorization()?.IsGameAllowed(true) ?? true;
 
     public bool MatchGangWar(string gangWarId)
     {
-        if (LobbyBattleButton.Keep(ref _battleButton, _c.Services) is not { } button)
+        if (BattleButton() is not { } button)
         {
             Logger.Warn("Gang war match: the lobby has no battle button");
             return false;
@@ -62,6 +65,9 @@ public sealed class ContainerGangWarTilePorts : IGangWarTilePorts
         button.MatchGangWar(gangWarId);
         return true;
     }
+
+    // The kept button while it lives; a lobby made again after a restart has a new one.
+    private BattleButton? BattleButton() => _battleButton is { IsDestroyed: false } ? _battleButton : _battleButton = _findBattleButton();
 
     public async Task ShowGangWarInfo(GangWarInfo war)
     {

@@ -11,6 +11,7 @@ using QZ.Client.Esports.Core;
 using QZ.Client.Esports.Tournaments;
 using QZ.Client.Esports.Tournaments.Join;
 using QZ.Client.Esports.Tournaments.Progress;
+using QZ.Client.Features.SitAndGo;
 using QZ.Client.Features.SitAndGo.Bracket;
 using QZ.Client.Features.SitAndGo.Composition;
 using QZ.Client.Models.Player;
@@ -216,7 +217,7 @@ public sealed class ContainerTournamentProgressPortsTests : ClientScreenTest, ID
         var tiles = new TournamentEventScreens(services);
         await tiles.ShowProgressPopup(FirstRound(4), viewOnly: true);
         await tiles.ShowStatusPopup(FirstRound(4));
-        Assert.Null(await new ShellTournamentRoundScreens(services).ShowProgressPopup(FirstRound(4), false, static _ => { }));
+        Assert.Null(await services.GetRequiredService<ITournamentRoundScreens>().ShowProgressPopup(FirstRound(4), false, static _ => { }));
         Assert.Single(All<ES_TournamentProgressPopup>());
     }
 
@@ -278,7 +279,7 @@ public sealed class ContainerTournamentProgressPortsTests : ClientScreenTest, ID
         TournamentInfo info = FirstRound(2);
         TournamentPlayerInfo? me = withMe ? info.TournamentPlayers!.Find(p => p?.PlayerId == "me") : null;
 
-        await new ShellTournamentRoundScreens(services).ShowOneVsOneStartPopup(info, me);
+        await services.GetRequiredService<ITournamentRoundScreens>().ShowOneVsOneStartPopup(info, me);
 
         Assert.Equal(expected, string.Join(",", join.Shown));
         Assert.Equal(expected.Length == 0 ? 1 : 0, _f.Logger.At(QZ.Common.Log.LogLevel.Warn).Count(t => t.StartsWith("1-v-1 start not shown", StringComparison.Ordinal)));
@@ -344,6 +345,7 @@ public sealed class ContainerTournamentProgressPortsTests : ClientScreenTest, ID
     private ServiceProvider Bare() => new ServiceCollection()
         .AddSingleton<IHostLogger>(_f.Logger)
         .AddSingleton<ILocalizationService>(_f.Localization.Service)
+        .AddSitAndGoStatus()
         .BuildServiceProvider();
 
     /// <summary>The social and e-sports user models as the program registers them, the shell's round screens and this test's world.</summary>
@@ -369,7 +371,7 @@ public sealed class ContainerTournamentProgressPortsTests : ClientScreenTest, ID
         services.AddSingleton<ILocalizationService>(_f.Localization.Service);
         services.AddSingleton<ICommStateSource>(new Comm());
         services.AddSingleton(Host.World);
-        services.AddSingleton<ITournamentRoundScreens>(sp => new ShellTournamentRoundScreens(sp));
+        services.AddSitAndGoStatus();
         services.AddSocialModels();
         ContainerTournamentProgressPorts.AddTournamentProgressPorts(services);
         services.AddSingleton(sp => _repository!);

@@ -1,0 +1,43 @@
+using System;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
+using QZ.Client.App;
+using QZ.Client.App.Startup;
+using QZ.Client.Assets;
+using QZ.Client.Assets.Graphics;
+using QZ.Client.Assets.Sound;
+
+namespace QZ.Client.Features.Wars.Shared;
+
+/// <summary>
+/// The main scene's art the war views draw and play: the template objects' graphics and sound, the resources' flags and
+/// anthems. Looked up at each use: the main scene is made after the composition, and again after a restart.
+/// </summary>
+public sealed class WarAssets
+{
+    private readonly Func<MainTemplateObjects?> _main;
+    private readonly Func<ResourceController?> _resources;
+
+    public WarAssets(Func<MainTemplateObjects?> main, Func<ResourceController?> resources)
+    {
+        _main = main ?? throw new ArgumentNullException(nameof(main));
+        _resources = resources ?? throw new ArgumentNullException(nameof(resources));
+    }
+
+    public GraphicsController? Graphics => _main()?.Graphics;
+
+    public SoundController? Sound => _main()?.Sound;
+
+    public ResourceController? Resources => _resources();
+}
+
+/// <summary>The war art in the container, once for every war registration that needs it.</summary>
+internal static class WarAssetsComposition
+{
+    internal static IServiceCollection AddWarAssets(this IServiceCollection services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        services.TryAddSingleton(sp => new WarAssets(sp.GetService<MainTemplateObjects>, () => MainResources.Of(sp)));
+        return services;
+    }
+}
