@@ -15,8 +15,26 @@ public static class LobbyMatchComposition
     {
         ArgumentNullException.ThrowIfNull(services);
         services.AddSingleton<ILobbyAuthorizationFacts>(sp => new LobbyAuthorizationFacts(sp.GetService<Controllers.TournamentController>, sp.GetService<QZ.Client.Models.Repository.ModelsRepository>, sp.GetService<Interactives.LobbyInteractives>));
-        services.AddSingleton<IMatchButtonPorts>(sp => new ServiceMatchButtonPorts(sp));
-        services.AddSingleton<IMandatoryCardPorts>(sp => new ServiceMandatoryCardPorts(sp));
+        services.AddSingleton<IMatchButtonPorts>(sp => new ServiceMatchButtonPorts(
+            new Interactives.ContainerPorts(sp),
+            new MatchButtonSources(
+                sp.GetService<QZ.Client.App.ApplicationFlow>,
+                sp.GetService<Controllers.TournamentController>,
+                sp.GetService<QZ.Client.Net.Network.INetworkService>,
+                sp.GetService<QZ.Client.Net.Session.SessionModel>,
+                sp.GetService<AuthorizationCenter>,
+                sp.GetService<QZ.Client.Flows.Ports.IGameShell>,
+                sp.GetService<QZ.Client.Core.Metrics.AnalyticsHelper>,
+                sp.GetService<ILobbyScrollTargets>,
+                sp.GetService<QZ.Client.App.Startup.ITutorialGameStarter>,
+                sp.GetService<QZ.Client.App.MainTemplateObjects>),
+            sp.GetRequiredService<IHostLogger>()));
+        // The static resources are the ones the card art was always read from.
+        services.AddSingleton<IMandatoryCardPorts>(sp => new ServiceMandatoryCardPorts(
+            new Interactives.ContainerPorts(sp),
+            () => QZ.Client.Assets.ResourceController.Instance,
+            sp.GetService<ICardInfoPopup>,
+            sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton(sp =>
         {
             FlowEnvironment? environment = sp.GetService<FlowEnvironment>();

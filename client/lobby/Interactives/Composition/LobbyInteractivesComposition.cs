@@ -44,7 +44,13 @@ public static class LobbyInteractivesComposition
         services.AddKeyedSingleton(NewsHttpKey, (_, _) => new System.Net.Http.HttpClient { Timeout = TimeSpan.FromSeconds(30) });
         services.AddSingleton<INewsImages>(sp => new HttpNewsImages(sp.GetRequiredKeyedService<System.Net.Http.HttpClient>(NewsHttpKey), new ContainerPorts(sp).Logger));
         services.AddSingleton<IInteractivePopups>(sp => new ShellInteractivePopups(() => new ContainerPorts(sp).Ui, new ContainerPorts(sp).Logger));
-        services.AddSingleton<ILobbyRootPart>(sp => new InteractivesRootPart(sp));
+        services.AddSingleton(sp => new InteractivesRootServices(
+            () => ParticleServices(new ContainerPorts(sp)),
+            () => InteractivesServices(new ContainerPorts(sp)),
+            sp.GetRequiredService<LobbyRewardArt>,
+            sp.GetRequiredService<LobbyInteractives>(),
+            new ContainerPorts(sp).Logger));
+        services.AddSingleton<ILobbyRootPart>(sp => new InteractivesRootPart(sp.GetRequiredService<InteractivesRootServices>()));
         return services;
     }
 
@@ -58,7 +64,7 @@ public static class LobbyInteractivesComposition
             .AddScreen(StageInfoPopup.TemplateName, () => new StageInfoPopup(new ContainerStageListPorts(Ports())))
             .AddScreen(PlayerRewardPopup.TemplateName, () => new PlayerRewardPopup(new ContainerPlayerRewardPorts(Ports())))
             .AddScreen(NewsPopup.TemplateName, () => new NewsPopup(new ContainerNewsPorts(Ports())))
-            .AddScreen(UpcomingEventsPopup.TemplateName, () => new UpcomingEventsPopup(new ContainerUpcomingEventsPorts(Ports())))
+            .AddScreen(UpcomingEventsPopup.TemplateName, () => new UpcomingEventsPopup(new ContainerUpcomingEventsPorts(Ports(), services.GetService<QZ.Client.Lobby.Match.IMandatoryCardPorts>)))
             .AddScreen(FR_WebViewPopup.TemplateName, () => new FR_WebViewPopup(new ContainerWebViewPorts(Ports())))
             .AddScreen(FR_SideMenuPopup.TemplateName, () => new FR_SideMenuPopup(new ContainerSideMenuPorts(Ports())))
             .AddScreen(FR_SideMenuPopup.RaidTemplateName, () => new FR_SideMenuPopup(new ContainerSideMenuPorts(Ports())))
