@@ -112,7 +112,12 @@ public static class ClientLobby
         Raids.LobbyRaidsComposition.AddLobbyRaids(services);
         Entries.LobbyEntries.AddLobbyEntries(services);
         ActionArea.LobbyPromotionsComposition.AddLobbyPromotions(services);
-        services.AddSingleton<Popups.ILobbyPopupPorts>(sp => new Popups.ServiceLobbyPopupPorts(sp));
+        services.AddSingleton<Popups.ILobbyPopupPorts>(sp => new Popups.ServiceLobbyPopupPorts(
+            new Interactives.ContainerPorts(sp),
+            sp.GetService<QZ.Client.Net.Network.INetworkService>,
+            sp.GetService<Controllers.TournamentController>,
+            sp.GetService<Popups.ITrainerGames>));
+        services.AddSingleton<IGameSettingsPorts>(sp => new ServiceGameSettingsPorts(new Interactives.ContainerPorts(sp)));
         Share.SharePopups.AddLobbyShare(services);
         Interactives.LobbyInteractivesComposition.AddLobbyInteractives(services);
         LootboxSlots.LootboxSlotsComposition.AddLootboxSlots(services);

@@ -16,7 +16,7 @@ public static class GangWarEventPopupComposition
         ArgumentNullException.ThrowIfNull(services);
         return catalogue.AddScreen(GangWarScheduledEventPopup.TemplateName, () => new GangWarScheduledEventPopup(
             services.GetService<IEventViewPorts>() ?? new ContainerEventViewPorts(services),
-            services.GetService<ISharePorts>() ?? new ServiceSharePorts(services),
+            services.GetRequiredService<ISharePorts>(),
             services.GetService<IHostLogger>() ?? new EmptyLogger()));
     }
 }
