@@ -117,6 +117,10 @@ public static class ClientLobby
             sp.GetService<QZ.Client.Net.Network.INetworkService>,
             sp.GetService<Controllers.TournamentController>,
             sp.GetService<Popups.ITrainerGames>));
+        services.AddSingleton<Events.IEventViewPorts>(sp => new Events.ContainerEventViewPorts(
+            new Interactives.ContainerPorts(sp),
+            () => QZ.Client.App.Startup.MainResources.Of(sp),
+            sp.GetService<Tabs.LobbyExtrasArt>));
         services.AddSingleton<IGameSettingsPorts>(sp => new ServiceGameSettingsPorts(new Interactives.ContainerPorts(sp)));
         Share.SharePopups.AddLobbyShare(services);
         Interactives.LobbyInteractivesComposition.AddLobbyInteractives(services);

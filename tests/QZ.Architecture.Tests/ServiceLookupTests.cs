@@ -186,7 +186,6 @@ public class ServiceLookupTests
         "QZ.Client.Features.Wars.ModelWarLobbyPopups",
         "QZ.Client.Features.Wars.WarScreens",
         "QZ.Client.Flows.ClientFlows",
-        "QZ.Client.Lobby.Events.ContainerEventViewPorts",
         "QZ.Client.Lobby.FreeAppTemplates",
         "QZ.Client.Lobby.Interactives.ContainerPorts",
         "QZ.Client.Lobby.Match.LobbyBattleButton",

@@ -15,7 +15,7 @@ public static class GangWarEventPopupComposition
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
         return catalogue.AddScreen(GangWarScheduledEventPopup.TemplateName, () => new GangWarScheduledEventPopup(
-            services.GetService<IEventViewPorts>() ?? new ContainerEventViewPorts(services),
+            services.GetRequiredService<IEventViewPorts>(),
             services.GetRequiredService<ISharePorts>(),
             services.GetService<IHostLogger>() ?? new EmptyLogger()));
     }

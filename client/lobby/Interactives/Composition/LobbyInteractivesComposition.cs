@@ -64,7 +64,7 @@ public static class LobbyInteractivesComposition
             .AddScreen(StageInfoPopup.TemplateName, () => new StageInfoPopup(new ContainerStageListPorts(Ports())))
             .AddScreen(PlayerRewardPopup.TemplateName, () => new PlayerRewardPopup(new ContainerPlayerRewardPorts(Ports())))
             .AddScreen(NewsPopup.TemplateName, () => new NewsPopup(new ContainerNewsPorts(Ports())))
-            .AddScreen(UpcomingEventsPopup.TemplateName, () => new UpcomingEventsPopup(new ContainerUpcomingEventsPorts(Ports(), services.GetService<QZ.Client.Lobby.Match.IMandatoryCardPorts>)))
+            .AddScreen(UpcomingEventsPopup.TemplateName, () => new UpcomingEventsPopup(new ContainerUpcomingEventsPorts(Ports(), services.GetService<QZ.Client.Lobby.Events.IEventViewPorts>, services.GetService<QZ.Client.Lobby.Match.IMandatoryCardPorts>)))
             .AddScreen(FR_WebViewPopup.TemplateName, () => new FR_WebViewPopup(new ContainerWebViewPorts(Ports())))
             .AddScreen(FR_SideMenuPopup.TemplateName, () => new FR_SideMenuPopup(new ContainerSideMenuPorts(Ports())))
             .AddScreen(FR_SideMenuPopup.RaidTemplateName, () => new FR_SideMenuPopup(new ContainerSideMenuPorts(Ports())))

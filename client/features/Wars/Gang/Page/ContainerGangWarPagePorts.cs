@@ -53,7 +53,7 @@ public sealed class ContainerGangWarPagePorts : ContainerGangWarLinePorts, IGang
 
     public ClientEventBus? Events => C.Events;
 
-    public IEventViewPorts EventViews => C.Services.GetService<IEventViewPorts>() ?? new ContainerEventViewPorts(C.Services);
+    public IEventViewPorts EventViews => C.Services.GetRequiredService<IEventViewPorts>();
 
     public string Localize(string key, string name, string value) => C.Localize(key, name, value);
 

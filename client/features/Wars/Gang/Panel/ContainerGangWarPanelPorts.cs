@@ -46,7 +46,7 @@ public sealed class ContainerGangWarPanelPorts : IGangWarPanelPorts
 
     public IGangWarLinePorts Line => _c.Services.GetService<IGangWarLinePorts>() ?? new ContainerGangWarLinePorts(_c.Services);
 
-    public IEventViewPorts EventView => _c.Services.GetService<IEventViewPorts>() ?? new ContainerEventViewPorts(_c.Services);
+    public IEventViewPorts EventView => _c.Services.GetRequiredService<IEventViewPorts>();
 }
 
 /// <summary>Builds the gang-war panel where a gang screen's template asks for one.</summary>
