@@ -45,6 +45,7 @@ public static class LobbyMatchComposition
                 Time = sp.GetService<TimeProvider>() ?? TimeProvider.System,
             };
         });
+        services.AddSingleton(sp => new LobbyBattleButton(sp.GetService<IRunningLobby>, sp.GetService<QZ.Platform.Scenes.World>));
         services.AddSingleton<ILobbyPagePart>(sp => new MatchButtonsPart(sp.GetRequiredService<MatchButtonServices>()));
         return services;
     }

@@ -188,7 +188,6 @@ public class ServiceLookupTests
         "QZ.Client.Flows.ClientFlows",
         "QZ.Client.Lobby.FreeAppTemplates",
         "QZ.Client.Lobby.Interactives.ContainerPorts",
-        "QZ.Client.Lobby.Match.LobbyBattleButton",
         "QZ.Client.Models.Social.SocialModels",
         "QZ.Client.Net.NetComposition",
         "QZ.Client.Ui.Controller.ShellRequests",

@@ -4,6 +4,7 @@ using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Features.Wars.Country.Tile;
 using QZ.Client.Features.Wars.Gang.Page;
 using QZ.Client.Features.Wars.Gang.Tile;
+using QZ.Client.Lobby;
 using QZ.Client.Lobby.Match;
 using QZ.Client.Tests.Ui;
 using QZ.Common;
@@ -24,7 +25,7 @@ public sealed class LobbyBattleButtonTests : ClientScreenTest, IDisposable
 
     public LobbyBattleButtonTests()
     {
-        _services = new ServiceCollection().AddSingleton(World).BuildServiceProvider();
+        _services = new ServiceCollection().AddSingleton(World).AddLobbyMatch().BuildServiceProvider();
     }
 
     public enum Asker
@@ -76,7 +77,7 @@ public sealed class LobbyBattleButtonTests : ClientScreenTest, IDisposable
         var tile = new ContainerGangWarTilePorts(_services);
 
         Assert.False(tile.MatchGangWar("gw-7"));
-        Assert.Null(LobbyBattleButton.Find(_services));
+        Assert.Null(_services.GetRequiredService<LobbyBattleButton>().Find());
     }
 
     private Action Press(Asker asker) => asker switch

@@ -59,7 +59,7 @@ public sealed class ContainerWarTilePorts : IWarTilePorts
 
     public void MatchWar()
     {
-        if (LobbyBattleButton.Keep(ref _battleButton, _c.Services) is { } button)
+        if (_c.Services.GetRequiredService<LobbyBattleButton>().Keep(ref _battleButton) is { } button)
         {
             button.MatchWar();
         }

@@ -65,7 +65,7 @@ public sealed class ContainerGangWarPagePorts : ContainerGangWarLinePorts, IGang
 
     public bool MatchGangWar(string gangWarId)
     {
-        if (LobbyBattleButton.Keep(ref _battleButton, C.Services) is not { } button)
+        if (C.Services.GetRequiredService<LobbyBattleButton>().Keep(ref _battleButton) is not { } button)
         {
             Logger.Warn("Gang war match: the lobby has no battle button");
             return false;

@@ -53,7 +53,7 @@ public sealed class ContainerGangWarTilePorts : IGangWarTilePorts
 
     public bool MatchGangWar(string gangWarId)
     {
-        if (LobbyBattleButton.Keep(ref _battleButton, _c.Services) is not { } button)
+        if (_c.Services.GetRequiredService<LobbyBattleButton>().Keep(ref _battleButton) is not { } button)
         {
             Logger.Warn("Gang war match: the lobby has no battle button");
             return false;
