@@ -27,11 +27,14 @@ public static class LobbyMatchComposition
                 sp.GetService<QZ.Client.Core.Metrics.AnalyticsHelper>,
                 sp.GetService<ILobbyScrollTargets>,
                 sp.GetService<QZ.Client.App.Startup.ITutorialGameStarter>,
-                sp.GetService<QZ.Client.App.MainTemplateObjects>),
+                sp.GetService<QZ.Client.App.MainTemplateObjects>,
+                // The container's world's shell; the main one where the container has no world.
+                () => new Interactives.ContainerPorts(sp).Ui ?? UIController.Instance),
             sp.GetRequiredService<IHostLogger>()));
         // The static resources are the ones the card art was always read from.
         services.AddSingleton<IMandatoryCardPorts>(sp => new ServiceMandatoryCardPorts(
             new Interactives.ContainerPorts(sp),
+            () => new Interactives.ContainerPorts(sp).Ui ?? UIController.Instance,
             () => QZ.Client.Assets.ResourceController.Instance,
             sp.GetService<ICardInfoPopup>,
             sp.GetRequiredService<IHostLogger>()));

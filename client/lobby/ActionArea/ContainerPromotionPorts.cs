@@ -25,7 +25,8 @@ public sealed class ContainerPromotionPorts : IPromotionScreenPorts
     public const int DefaultBannerHideSeconds = 5;
 
     private readonly ContainerPorts _c;
-    private readonly Func<IRunningLobby?> _lobby;
+    private readonly Func<UIController?> _shell;
+    private readonly Func<ILobbyManager?> _lobby;
     private readonly Func<ILobbyScrollTargets?> _scrolls;
     private readonly Func<ICardInfoPopup?> _cardInfo;
     private readonly Func<ResourceController?> _resources;
@@ -34,13 +35,15 @@ public sealed class ContainerPromotionPorts : IPromotionScreenPorts
 
     public ContainerPromotionPorts(
         ContainerPorts container,
-        Func<IRunningLobby?> lobby,
+        Func<UIController?> shell,
+        Func<ILobbyManager?> lobby,
         Func<ILobbyScrollTargets?> scrolls,
         Func<ICardInfoPopup?> cardInfo,
         Func<ResourceController?> resources,
         Func<PlayerInfoController?> controller)
     {
         _c = container ?? throw new ArgumentNullException(nameof(container));
+        _shell = shell ?? throw new ArgumentNullException(nameof(shell));
         _lobby = lobby ?? throw new ArgumentNullException(nameof(lobby));
         _scrolls = scrolls ?? throw new ArgumentNullException(nameof(scrolls));
         _cardInfo = cardInfo ?? throw new ArgumentNullException(nameof(cardInfo));
@@ -61,7 +64,7 @@ public sealed class ContainerPromotionPorts : IPromotionScreenPorts
 
     private PlayerInfoModel? Player => Models?.PlayerInfoModel;
 
-    private UIController? Shell => _c.Ui ?? UIController.Instance;
+    private UIController? Shell => _shell();
 
     public string Localize(string key) => Localization?.GetLocalizedTextOnly(key) ?? key;
 
@@ -75,8 +78,7 @@ public sealed class ContainerPromotionPorts : IPromotionScreenPorts
 
     public void ScrollToShop(string playerShopOfferId) => Lobby?.ScrollToShop(playerShopOfferId);
 
-    // The container's running lobby first: the static one may belong to another world.
-    private ILobbyManager? Lobby => _lobby()?.Lobby ?? LobbyManager.Instance;
+    private ILobbyManager? Lobby => _lobby();
 
     public void ScrollToDeck() => _scrolls()?.ScrollToDeck();
 

@@ -25,7 +25,9 @@ public static class LobbyPromotionsComposition
         // The lobby, the card screens and the resources come later than these ports: each is looked up at its use.
         services.AddSingleton<IPromotionScreenPorts>(sp => new ContainerPromotionPorts(
             new ContainerPorts(sp),
-            sp.GetService<IRunningLobby>,
+            () => new ContainerPorts(sp).Ui ?? UIController.Instance,
+            // The container's running lobby first: the static one may belong to another world.
+            () => sp.GetService<IRunningLobby>()?.Lobby ?? LobbyManager.Instance,
             sp.GetService<Match.ILobbyScrollTargets>,
             sp.GetService<Match.ICardInfoPopup>,
             () => sp.GetService<ResourceController>() ?? sp.GetService<QZ.Client.App.Startup.BundleStartupResources>()?.CurrentScene?.Controller,

@@ -22,20 +22,22 @@ public interface ICardInfoPopup
 public sealed class ServiceMandatoryCardPorts : IMandatoryCardPorts
 {
     private readonly ContainerPorts _c;
+    private readonly Func<UIController?> _shell;
     private readonly Func<ResourceController?> _resources;
     private readonly Func<ICardInfoPopup?> _cardInfo;
     private readonly IHostLogger _logger;
 
-    /// <summary>The resources and the card screens come after these ports: each is asked at its use.</summary>
-    public ServiceMandatoryCardPorts(ContainerPorts container, Func<ResourceController?> resources, Func<ICardInfoPopup?> cardInfo, IHostLogger logger)
+    /// <summary>The shell, the resources and the card screens come after these ports: each is asked at its use.</summary>
+    public ServiceMandatoryCardPorts(ContainerPorts container, Func<UIController?> shell, Func<ResourceController?> resources, Func<ICardInfoPopup?> cardInfo, IHostLogger logger)
     {
         _c = container ?? throw new ArgumentNullException(nameof(container));
+        _shell = shell ?? throw new ArgumentNullException(nameof(shell));
         _resources = resources ?? throw new ArgumentNullException(nameof(resources));
         _cardInfo = cardInfo ?? throw new ArgumentNullException(nameof(cardInfo));
         _logger = logger ?? throw new ArgumentNullException(nameof(logger));
     }
 
-    private UIController? Shell => _c.Ui ?? UIController.Instance;
+    private UIController? Shell => _shell();
 
     public Sprite? GetCardImageByCardId(int cardId) => _resources()?.GetCardImageByCardId(cardId);
 

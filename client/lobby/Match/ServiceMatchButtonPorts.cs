@@ -51,7 +51,8 @@ public sealed record MatchButtonSources(
     Func<AnalyticsHelper?> Analytics,
     Func<ILobbyScrollTargets?> Scrolls,
     Func<ITutorialGameStarter?> TutorialGames,
-    Func<MainTemplateObjects?> MainObjects);
+    Func<MainTemplateObjects?> MainObjects,
+    Func<UIController?> Shell);
 
 /// <summary>The match button's ports over the models, game model, shell, start-up; a part missing answers harmlessly.</summary>
 public sealed class ServiceMatchButtonPorts : IMatchButtonPorts
@@ -113,8 +114,7 @@ public sealed class ServiceMatchButtonPorts : IMatchButtonPorts
 
     public int? MatchFoundSoundTime => Repository?.GlobalConfigurationModel?.GetClientConfig()?.General?.MatchFoundSoundPlayInSeconds;
 
-    // The container's world's shell; the main one where the container has no world.
-    private UIController? Shell => _c.Ui ?? UIController.Instance;
+    private UIController? Shell => _s.Shell();
 
     private ModelsRepository? Repository => _c.Models;
 

@@ -15,6 +15,7 @@ public static class RaidHouseShopComposition
         ArgumentNullException.ThrowIfNull(services);
         services.TryAddSingleton<IRaidShopPorts>(sp => new ServiceRaidShopPorts(
             new Interactives.ContainerPorts(sp),
+            () => new Interactives.ContainerPorts(sp).Ui ?? UIController.Instance,
             sp.GetService<QZ.Client.Net.Network.INetworkService>,
             sp.GetService<Controllers.PlayerInfoController>,
             sp.GetService<QZ.Client.Flows.Ports.IEconomyUi>,

@@ -21,21 +21,24 @@ namespace QZ.Client.Lobby.Raids;
 public sealed class ServiceRaidShopPorts : IRaidShopPorts
 {
     private readonly ContainerPorts _c;
+    private readonly Func<UIController?> _shell;
     private readonly Func<INetworkService?> _network;
     private readonly Func<PlayerInfoController?> _controller;
     private readonly Func<IEconomyUi?> _economy;
     private readonly Func<LobbyInteractives?> _interactives;
     private readonly IHostLogger _logger;
 
-    /// <summary>The network, the controller, the shop and the interactives are asked at each use: they come later.</summary>
+    /// <summary>The shell, the network, the controller, the shop and the interactives are asked at each use: they come later.</summary>
     public ServiceRaidShopPorts(
         ContainerPorts container,
+        Func<UIController?> shell,
         Func<INetworkService?> network,
         Func<PlayerInfoController?> controller,
         Func<IEconomyUi?> economy,
         Func<LobbyInteractives?> interactives)
     {
         _c = container ?? throw new ArgumentNullException(nameof(container));
+        _shell = shell ?? throw new ArgumentNullException(nameof(shell));
         _network = network ?? throw new ArgumentNullException(nameof(network));
         _controller = controller ?? throw new ArgumentNullException(nameof(controller));
         _economy = economy ?? throw new ArgumentNullException(nameof(economy));
@@ -110,5 +113,5 @@ public sealed class ServiceRaidShopPorts : IRaidShopPorts
         }
     }
 
-    private UIController? Shell => _c.Ui ?? UIController.Instance;
+    private UIController? Shell => _shell();
 }

@@ -62,7 +62,7 @@ public sealed class ShopLobbyScrollTests : LobbyTest
         switch (way)
         {
             case "promotion":
-                new ContainerPromotionPorts(new QZ.Client.Lobby.Interactives.ContainerPorts(new ServiceCollection().BuildServiceProvider()), () => new TheLobby(Lobby), () => null, () => null, () => null, () => null).ScrollToShopCategory(category);
+                new ContainerPromotionPorts(new QZ.Client.Lobby.Interactives.ContainerPorts(new ServiceCollection().BuildServiceProvider()), () => null, () => Lobby, () => null, () => null, () => null, () => null).ScrollToShopCategory(category);
                 break;
             case "buy popup":
                 new ContainerShopPorts(new ServiceCollection().BuildServiceProvider(), () => Lobby).ScrollToShopCategory(category);
