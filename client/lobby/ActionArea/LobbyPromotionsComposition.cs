@@ -30,7 +30,7 @@ public static class LobbyPromotionsComposition
             () => sp.GetService<IRunningLobby>()?.Lobby ?? LobbyManager.Instance,
             sp.GetService<Match.ILobbyScrollTargets>,
             sp.GetService<Match.ICardInfoPopup>,
-            () => sp.GetService<ResourceController>() ?? sp.GetService<QZ.Client.App.Startup.BundleStartupResources>()?.CurrentScene?.Controller,
+            () => QZ.Client.App.Startup.MainResources.Of(sp),
             sp.GetService<Controllers.PlayerInfoController>));
         services.AddSingleton<ILobbyPromotionViews>(sp => new ShellPromotionViews(
             () => sp.GetService<World>() is { } world ? UIController.Of(world) : null,

@@ -36,7 +36,7 @@ public static class LobbyPageComposition
         services.AddSingleton<IActionAreaPorts>(sp => new ServiceActionAreaPorts(
             new Interactives.ContainerPorts(sp),
             sp.GetService<QZ.Client.Ui.Controller.ILobbyPages>,
-            () => sp.GetService<QZ.Client.Assets.ResourceController>() ?? sp.GetService<QZ.Client.App.Startup.BundleStartupResources>()?.CurrentScene?.Controller,
+            () => QZ.Client.App.Startup.MainResources.Of(sp),
             sp.GetRequiredService<Interactives.IInteractivePopups>));
         services.AddSingleton(sp => new LobbyPageServices(sp.GetRequiredService<ILobbyPagePorts>(), sp.GetRequiredService<IHostLogger>())
         {
