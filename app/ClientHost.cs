@@ -82,7 +82,7 @@ public sealed class ClientHost : IDisposable
         ClientHost host = new(services.BuildServiceProvider(), [.. services]);
         NetComposition.Start(host._services);
         ClientFlows.Start(host._services);
-        QZ.Client.Lobby.Controllers.LobbyControllers.Start(host._services);
+        host._services.GetRequiredService<QZ.Client.Lobby.Controllers.LobbyControllersStart>().Start();
         QZ.Client.Features.AppShell.AppShellComposition.Start(host._services);
 #if DEVELOPER_TOOLS
         QZ.Client.Debug.DeveloperToolsComposition.Start(host._services.GetRequiredService<QZ.Client.Debug.TestRunner.TestRunnerWiring>());

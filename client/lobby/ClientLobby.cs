@@ -35,7 +35,20 @@ public static class ClientLobby
     {
         ArgumentNullException.ThrowIfNull(services);
         services.AddStandIn<INotificationService, LobbyPageMemory>();
-        services.AddSingleton(sp => new LobbyMenuShower(sp));
+        services.AddSingleton(sp => new LobbyMenuShower(world => new LobbyServices(UIController.Of(world)?.Services.Theme ?? ClientTheme.Create(sp.GetService<ClientAppOptions>()?.Font))
+        {
+            Logger = sp.GetService<IHostLogger>() ?? new EmptyLogger(),
+            Events = sp.GetService<ClientEventBus>(),
+            Inputs = sp.GetRequiredService<LobbyInputs>(),
+            Parts = [.. sp.GetServices<ILobbyPagePart>()],
+            RootParts = [.. sp.GetServices<ILobbyRootPart>()],
+            Page = sp.GetService<Page.LobbyPageServices>(),
+            OwnCamera = true,
+            Extras = sp.GetService<LobbyExtrasSettings>() ?? new LobbyExtrasSettings(),
+            Debug = sp.GetService<QZ.Client.App.DebugController>,
+            TabArt = sp.GetService<Tabs.LobbyExtrasArt>(),
+            Sounds = sp.GetService<QZ.Client.Ui.Buttons.IUiSounds>(),
+        }));
         services.AddSingleton<ILobbyMenu>(sp => sp.GetRequiredService<LobbyMenuShower>());
         services.AddSingleton<ILobbyPages>(sp => sp.GetRequiredService<LobbyMenuShower>());
         services.AddSingleton<Match.ILobbyScrollTargets>(sp => sp.GetRequiredService<LobbyMenuShower>());
@@ -49,6 +62,48 @@ public static class ClientLobby
             () => UIController.Of(sp.GetRequiredService<World>()),
             sp.GetService<ClientEventBus>(),
             message => sp.GetService<QZ.Client.Flows.Ports.ITutorialMessages>()?.SendTutorialMessage(message)));
+        // What the lobby reads of the models, the battle controller and the screen, each asked at its use.
+        services.AddSingleton(sp =>
+        {
+            ModelsRepository? models = sp.GetService<ModelsRepository>();
+            IBattleController? battle = sp.GetService<IBattleController>();
+            IUpgradableCardsCount? upgradable = sp.GetService<IUpgradableCardsCount>();
+            GangModel? Gang() => models?.Get<GangModel>(ModelSlot.GangModel);
+            return new LobbyInputs
+            {
+                IsTutorialFinished = () => models?.PlayerInfoModel?.IsTutorialFinished.Value,
+                Notifications = sp.GetService<INotificationService>,
+                LastGame = () => models?.Get<GameModel>(ModelSlot.GameModel) is GameModel g
+                    ? new LastGame(g.LastGameInitiated, g.LastGameOver, g.LastPlayerIndex, g.LastGameViewingMode)
+                    : null,
+                ControllerViewingMode = () => battle?.GameViewingMode ?? ViewingMode.RegularGame,
+                NewCardsAmount = () => models?.PlayerInfoModel?.NewCardsAmount ?? 0,
+                UpgradableCards = () => upgradable?.GetAmountUpgradableCards() ?? 0,
+                IsInGang = () => !string.IsNullOrEmpty(Gang()?.GangId.Value),
+                IsGangInWar = () => Gang()?.InWar ?? false,
+                GangChatActive = () => sp.GetService<IGangChatFlag>()?.GangChatActive ?? false,
+                ResetNewFeedsCount = () => Gang()?.ResetNewFeedsCount(),
+                NewFeedsCount = () => Gang()?.NewFeedsCount,
+                CurrentNewFeedsCount = () => Gang()?.NewFeedsCount.Value,
+                SetSocialPageToStart = page =>
+                {
+                    if (Gang() is GangModel gang)
+                    {
+                        gang.PageToStart = page;
+                    }
+                },
+                Gold = () => models?.PlayerInfoModel?.Gold,
+                Gems = () => models?.PlayerInfoModel?.Gems,
+                Xp = () => models?.PlayerInfoModel?.XP,
+                Level = () => models?.PlayerInfoModel?.Level,
+                PlayerLevels = () => models?.GlobalConfigurationModel?.GlobalConfiguration?.PlayerLevels,
+                ConfigOverrides = () => models?.ConfigModel?.ClientConfigOverrides,
+                AspectRatio = sp.GetService<AspectRatioController>(),
+                TutorialMessage = message => sp.GetService<QZ.Client.Flows.Ports.ITutorialMessages>()?.SendTutorialMessage(message),
+                IsFreeApp = () => models?.ConfigModel?.IsFreeApp ?? true,
+                ShowEsportsHouseInfo = () => sp.GetService<World>() is { } world && UIController.Of(world) is { } ui ? ui.ES_ShowHouseInfoPopup() : System.Threading.Tasks.Task.CompletedTask,
+            };
+        });
         services.AddLobbyControllers();
         services.AddLobbyExtrasSettings();
         // The action area draws under the match area's texts: the page builds its parts in this order.
@@ -57,7 +112,16 @@ public static class ClientLobby
         Raids.LobbyRaidsComposition.AddLobbyRaids(services);
         Entries.LobbyEntries.AddLobbyEntries(services);
         ActionArea.LobbyPromotionsComposition.AddLobbyPromotions(services);
-        services.AddSingleton<Popups.ILobbyPopupPorts>(sp => new Popups.ServiceLobbyPopupPorts(sp));
+        services.AddSingleton<Popups.ILobbyPopupPorts>(sp => new Popups.ServiceLobbyPopupPorts(
+            new Interactives.ContainerPorts(sp),
+            sp.GetService<QZ.Client.Net.Network.INetworkService>,
+            sp.GetService<Controllers.TournamentController>,
+            sp.GetService<Popups.ITrainerGames>));
+        services.AddSingleton<Events.IEventViewPorts>(sp => new Events.ContainerEventViewPorts(
+            new Interactives.ContainerPorts(sp),
+            () => QZ.Client.App.Startup.MainResources.Of(sp),
+            sp.GetService<Tabs.LobbyExtrasArt>));
+        services.AddSingleton<IGameSettingsPorts>(sp => new ServiceGameSettingsPorts(new Interactives.ContainerPorts(sp)));
         Share.SharePopups.AddLobbyShare(services);
         Interactives.LobbyInteractivesComposition.AddLobbyInteractives(services);
         LootboxSlots.LootboxSlotsComposition.AddLootboxSlots(services);
@@ -69,51 +133,6 @@ public static class ClientLobby
             sp.GetRequiredService<ClientEventBus>(),
             sp.GetRequiredService<IHostLogger>()));
         return services;
-    }
-
-    /// <summary>What the lobby reads of the models, the battle controller and the screen, from the container.</summary>
-    public static LobbyInputs CreateInputs(IServiceProvider sp)
-    {
-        ArgumentNullException.ThrowIfNull(sp);
-        ModelsRepository? models = sp.GetService<ModelsRepository>();
-        IBattleController? battle = sp.GetService<IBattleController>();
-        IUpgradableCardsCount? upgradable = sp.GetService<IUpgradableCardsCount>();
-        IHostLogger logger = sp.GetService<IHostLogger>() ?? new EmptyLogger();
-        GangModel? Gang() => models?.Get<GangModel>(ModelSlot.GangModel);
-        return new LobbyInputs
-        {
-            IsTutorialFinished = () => models?.PlayerInfoModel?.IsTutorialFinished.Value,
-            Notifications = sp.GetService<INotificationService>,
-            LastGame = () => models?.Get<GameModel>(ModelSlot.GameModel) is GameModel g
-                ? new LastGame(g.LastGameInitiated, g.LastGameOver, g.LastPlayerIndex, g.LastGameViewingMode)
-                : null,
-            ControllerViewingMode = () => battle?.GameViewingMode ?? ViewingMode.RegularGame,
-            NewCardsAmount = () => models?.PlayerInfoModel?.NewCardsAmount ?? 0,
-            UpgradableCards = () => upgradable?.GetAmountUpgradableCards() ?? 0,
-            IsInGang = () => !string.IsNullOrEmpty(Gang()?.GangId.Value),
-            IsGangInWar = () => Gang()?.InWar ?? false,
-            GangChatActive = () => sp.GetService<IGangChatFlag>()?.GangChatActive ?? false,
-            ResetNewFeedsCount = () => Gang()?.ResetNewFeedsCount(),
-            NewFeedsCount = () => Gang()?.NewFeedsCount,
-            CurrentNewFeedsCount = () => Gang()?.NewFeedsCount.Value,
-            SetSocialPageToStart = page =>
-            {
-                if (Gang() is GangModel gang)
-                {
-                    gang.PageToStart = page;
-                }
-            },
-            Gold = () => models?.PlayerInfoModel?.Gold,
-            Gems = () => models?.PlayerInfoModel?.Gems,
-            Xp = () => models?.PlayerInfoModel?.XP,
-            Level = () => models?.PlayerInfoModel?.Level,
-            PlayerLevels = () => models?.GlobalConfigurationModel?.GlobalConfiguration?.PlayerLevels,
-            ConfigOverrides = () => models?.ConfigModel?.ClientConfigOverrides,
-            AspectRatio = sp.GetService<AspectRatioController>(),
-            TutorialMessage = message => sp.GetService<QZ.Client.Flows.Ports.ITutorialMessages>()?.SendTutorialMessage(message),
-            IsFreeApp = () => models?.ConfigModel?.IsFreeApp ?? true,
-            ShowEsportsHouseInfo = () => sp.GetService<World>() is { } world && UIController.Of(world) is { } ui ? ui.ES_ShowHouseInfoPopup() : System.Threading.Tasks.Task.CompletedTask,
-        };
     }
 
     /// <summary>The lobby page to reopen, in memory for the run.</summary>
@@ -142,11 +161,12 @@ public static class ClientLobby
     /// </summary>
     private sealed class LobbyMenuShower : ILobbyMenu, ILobbyPages, Match.ILobbyScrollTargets, IRunningLobby
     {
-        private readonly IServiceProvider _services;
+        private readonly Func<World, LobbyServices> _services;
         private Free_LobbyManager? _lobby;
         private World? _world;
 
-        public LobbyMenuShower(IServiceProvider services)
+        /// <summary>The lobby's services, made for the world it is made in (the world's shell gives its theme).</summary>
+        public LobbyMenuShower(Func<World, LobbyServices> services)
         {
             _services = services;
         }
@@ -161,22 +181,7 @@ public static class ClientLobby
             }
 
             _world = world;
-            UIController? ui = UIController.Of(world);
-            var services = new LobbyServices(ui?.Services.Theme ?? ClientTheme.Create(_services.GetService<ClientAppOptions>()?.Font))
-            {
-                Logger = _services.GetService<IHostLogger>() ?? new EmptyLogger(),
-                Events = _services.GetService<ClientEventBus>(),
-                Inputs = CreateInputs(_services),
-                Parts = [.. _services.GetServices<ILobbyPagePart>()],
-                RootParts = [.. _services.GetServices<ILobbyRootPart>()],
-                Page = _services.GetService<Page.LobbyPageServices>(),
-                OwnCamera = true,
-                Extras = _services.GetService<LobbyExtrasSettings>() ?? new LobbyExtrasSettings(),
-                Debug = _services.GetService<QZ.Client.App.DebugController>,
-                TabArt = _services.GetService<Tabs.LobbyExtrasArt>(),
-                Sounds = _services.GetService<QZ.Client.Ui.Buttons.IUiSounds>(),
-            };
-            _lobby = Free_LobbyManager.Create(world, services);
+            _lobby = Free_LobbyManager.Create(world, _services(world));
             return _lobby.Node;
         }
 

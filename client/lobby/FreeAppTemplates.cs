@@ -45,11 +45,11 @@ public static class FreeAppTemplates
         ArgumentNullException.ThrowIfNull(services);
         return catalogue
             .AddCatalogueAndMatchFound(() => MatchFoundServicesFrom(services))
-            .AddLobbyPopups(() => services.GetService<ILobbyPopupPorts>() ?? new ServiceLobbyPopupPorts(services))
-            .AddSharePopups(() => services.GetService<ISharePorts>() ?? new ServiceSharePorts(services))
+            .AddLobbyPopups(services.GetRequiredService<ILobbyPopupPorts>)
+            .AddSharePopups(services.GetRequiredService<ISharePorts>)
             .AddLobbyPromotions(services)
             .AddLobbyEntries(services)
-            .AddScreen(FreeAppUIController.GameSettingsPopupName, () => new GameSettingsPopup(new ServiceGameSettingsPorts(services)))
+            .AddScreen(FreeAppUIController.GameSettingsPopupName, () => new GameSettingsPopup(services.GetRequiredService<IGameSettingsPorts>()))
             .AddRaidHouseShopScreens(services)
             .AddGangWarEventPopup(services);
     }

@@ -15,8 +15,29 @@ public static class LobbyMatchComposition
     {
         ArgumentNullException.ThrowIfNull(services);
         services.AddSingleton<ILobbyAuthorizationFacts>(sp => new LobbyAuthorizationFacts(sp.GetService<Controllers.TournamentController>, sp.GetService<QZ.Client.Models.Repository.ModelsRepository>, sp.GetService<Interactives.LobbyInteractives>));
-        services.AddSingleton<IMatchButtonPorts>(sp => new ServiceMatchButtonPorts(sp));
-        services.AddSingleton<IMandatoryCardPorts>(sp => new ServiceMandatoryCardPorts(sp));
+        services.AddSingleton<IMatchButtonPorts>(sp => new ServiceMatchButtonPorts(
+            new Interactives.ContainerPorts(sp),
+            new MatchButtonSources(
+                sp.GetService<QZ.Client.App.ApplicationFlow>,
+                sp.GetService<Controllers.TournamentController>,
+                sp.GetService<QZ.Client.Net.Network.INetworkService>,
+                sp.GetService<QZ.Client.Net.Session.SessionModel>,
+                sp.GetService<AuthorizationCenter>,
+                sp.GetService<QZ.Client.Flows.Ports.IGameShell>,
+                sp.GetService<QZ.Client.Core.Metrics.AnalyticsHelper>,
+                sp.GetService<ILobbyScrollTargets>,
+                sp.GetService<QZ.Client.App.Startup.ITutorialGameStarter>,
+                sp.GetService<QZ.Client.App.MainTemplateObjects>,
+                // The container's world's shell; the main one where the container has no world.
+                () => new Interactives.ContainerPorts(sp).Ui ?? UIController.Instance),
+            sp.GetRequiredService<IHostLogger>()));
+        // The static resources are the ones the card art was always read from.
+        services.AddSingleton<IMandatoryCardPorts>(sp => new ServiceMandatoryCardPorts(
+            new Interactives.ContainerPorts(sp),
+            () => new Interactives.ContainerPorts(sp).Ui ?? UIController.Instance,
+            () => QZ.Client.Assets.ResourceController.Instance,
+            sp.GetService<ICardInfoPopup>,
+            sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton(sp =>
         {
             FlowEnvironment? environment = sp.GetService<FlowEnvironment>();
@@ -27,6 +48,7 @@ public static class LobbyMatchComposition
                 Time = sp.GetService<TimeProvider>() ?? TimeProvider.System,
             };
         });
+        services.AddSingleton(sp => new LobbyBattleButton(sp.GetService<IRunningLobby>, sp.GetService<QZ.Platform.Scenes.World>));
         services.AddSingleton<ILobbyPagePart>(sp => new MatchButtonsPart(sp.GetRequiredService<MatchButtonServices>()));
         return services;
     }

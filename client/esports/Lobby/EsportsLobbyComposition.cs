@@ -115,14 +115,14 @@ public sealed class EsportsLobbyMenu : ILobbyMenu, ILobbyPages, IRunningLobby
         {
             Logger = sp.GetService<IHostLogger>() ?? new EmptyLogger(),
             Events = sp.GetService<ClientEventBus>(),
-            Inputs = ClientLobby.CreateInputs(sp),
+            Inputs = sp.GetRequiredService<LobbyInputs>(),
 
             // Only the decks and social pages are the free lobby's; its other pages' parts have no place here.
             Parts = [.. sp.GetServices<ILobbyPagePart>().Where(static p => p.Page is MenuPage.Esports_DecksMenu or MenuPage.Esports_SocialMenu)],
 
             // Of the free lobby's interactives only the reward flights are this flavour's; its own stage-up check lives
             // on the root beside them.
-            RootParts = [new QZ.Client.Esports.Account.Arena.EsportsArenaUpRootPart(sp), new QZ.Client.Lobby.Interactives.InteractivesRootPart(sp, flightsOnly: true)],
+            RootParts = [new QZ.Client.Esports.Account.Arena.EsportsArenaUpRootPart(sp), new QZ.Client.Lobby.Interactives.InteractivesRootPart(sp.GetRequiredService<QZ.Client.Lobby.Interactives.InteractivesRootServices>(), flightsOnly: true)],
             OwnCamera = true,
             Extras = sp.GetService<LobbyExtrasSettings>() ?? new LobbyExtrasSettings(),
             TabArt = art,

@@ -51,7 +51,7 @@ public static class WarScreens
             sp.GetRequiredService<WarAssets>(),
             sp.GetService<FlowEnvironment>,
             sp.GetService<AuthorizationCenter>,
-            () => LobbyBattleButton.Find(sp)));
+            () => sp.GetService<LobbyBattleButton>()?.Find()));
         services.TryAddSingleton<IWarLobbyTiles>(sp => new WarLobbyTiles(sp.GetRequiredService<IWarTilePorts>, sp.GetRequiredService<WarViewSettings>()));
         services.TryAddSingleton<IWarInvitePorts>(sp => new ContainerWarInvitePorts(new ContainerPorts(sp), sp.GetRequiredService<WarAssets>(), sp.GetService<InviteController>));
         services.TryAddSingleton<IWarPlayerWidgetPorts>(sp => new ContainerWarPlayerWidgetPorts(new ContainerPorts(sp), sp.GetRequiredService<WarAssets>()));

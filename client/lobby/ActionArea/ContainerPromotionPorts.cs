@@ -1,49 +1,70 @@
 using System;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Assets;
 using QZ.Client.Core.Localization;
 using QZ.Client.Lobby.Controllers;
 using QZ.Client.Lobby.Match;
 using QZ.Client.Models.Player;
 using QZ.Client.Models.Repository;
-using QZ.Client.Net.Time;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Text;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Platform.Rendering;
+using QZ.Client.Lobby.Interactives;
 using QZ.Platform.Scenes;
 
 namespace QZ.Client.Lobby.ActionArea;
 
-/// <summary>The promotion screens' ports over the container, looked up at every use; a part missing answers harmlessly.</summary>
+/// <summary>
+/// The promotion screens' ports over the models, the lobby and the shell, each looked up at every use (the lobby and
+/// the card screens come later than these ports); a part missing answers harmlessly.
+/// </summary>
 public sealed class ContainerPromotionPorts : IPromotionScreenPorts
 {
     public const int DefaultBannerHideSeconds = 5;
 
-    private readonly IServiceProvider _sp;
+    private readonly ContainerPorts _c;
+    private readonly Func<UIController?> _shell;
+    private readonly Func<ILobbyManager?> _lobby;
+    private readonly Func<ILobbyScrollTargets?> _scrolls;
+    private readonly Func<ICardInfoPopup?> _cardInfo;
+    private readonly Func<ResourceController?> _resources;
+    private readonly Func<PlayerInfoController?> _controller;
     private readonly DurationText _durations;
 
-    public ContainerPromotionPorts(IServiceProvider services)
+    public ContainerPromotionPorts(
+        ContainerPorts container,
+        Func<UIController?> shell,
+        Func<ILobbyManager?> lobby,
+        Func<ILobbyScrollTargets?> scrolls,
+        Func<ICardInfoPopup?> cardInfo,
+        Func<ResourceController?> resources,
+        Func<PlayerInfoController?> controller)
     {
-        _sp = services ?? throw new ArgumentNullException(nameof(services));
+        _c = container ?? throw new ArgumentNullException(nameof(container));
+        _shell = shell ?? throw new ArgumentNullException(nameof(shell));
+        _lobby = lobby ?? throw new ArgumentNullException(nameof(lobby));
+        _scrolls = scrolls ?? throw new ArgumentNullException(nameof(scrolls));
+        _cardInfo = cardInfo ?? throw new ArgumentNullException(nameof(cardInfo));
+        _resources = resources ?? throw new ArgumentNullException(nameof(resources));
+        _controller = controller ?? throw new ArgumentNullException(nameof(controller));
         _durations = new DurationText(Localize, () => Localization?.IsRtl ?? false, s => Localization?.ReverseIfNeeded(s) ?? s);
     }
 
-    public DateTime ServerNow => _sp.GetService<ITimeService>()?.ServerTimeUtcNow ?? (_sp.GetService<TimeProvider>() ?? TimeProvider.System).GetUtcNow().UtcDateTime;
+    public DateTime ServerNow => _c.ServerNow;
 
     public int BannerHideAfterSeconds => Models?.GlobalConfigurationModel?.GetClientConfig()?.ShopConfig?.SpecialDealsNotificationHideAfterSec ?? DefaultBannerHideSeconds;
 
     public int? PromotionalCardId => Player?.GetPromotionalCardId();
 
-    private ILocalizationService? Localization => _sp.GetService<ILocalizationService>();
+    private ILocalizationService? Localization => _c.Localization;
 
-    private ModelsRepository? Models => _sp.GetService<ModelsRepository>();
+    private ModelsRepository? Models => _c.Models;
 
     private PlayerInfoModel? Player => Models?.PlayerInfoModel;
 
-    private UIController? Shell => (_sp.GetService<World>() is { } world ? UIController.Of(world) : null) ?? UIController.Instance;
+    private UIController? Shell => _shell();
 
     public string Localize(string key) => Localization?.GetLocalizedTextOnly(key) ?? key;
 
@@ -57,20 +78,19 @@ public sealed class ContainerPromotionPorts : IPromotionScreenPorts
 
     public void ScrollToShop(string playerShopOfferId) => Lobby?.ScrollToShop(playerShopOfferId);
 
-    // The container's running lobby first: the static one may belong to another world.
-    private ILobbyManager? Lobby => _sp.GetService<IRunningLobby>()?.Lobby ?? LobbyManager.Instance;
+    private ILobbyManager? Lobby => _lobby();
 
-    public void ScrollToDeck() => _sp.GetService<ILobbyScrollTargets>()?.ScrollToDeck();
+    public void ScrollToDeck() => _scrolls()?.ScrollToDeck();
 
     public bool HasUpgrade(int cardId) => Player is { } player && player.GetPlayerCard(cardId) is { } card && player.HasUpgrade(card);
 
     public bool CanUpgrade(int cardId) => Player?.CanUpgradeCard(cardId, out _) ?? false;
 
     public void OpenCardInfo(int cardId, bool upgradeView) =>
-        _sp.GetService<ICardInfoPopup>()?.ShowCardInfoPopup(cardId, upgradeView, happyHourCard: false, GameFlag.None);
+        _cardInfo()?.ShowCardInfoPopup(cardId, upgradeView, happyHourCard: false, GameFlag.None);
 
     public Sprite? CardImage(int cardId) =>
-        (_sp.GetService<ResourceController>() ?? _sp.GetService<QZ.Client.App.Startup.BundleStartupResources>()?.CurrentScene?.Controller)?.GetCardImageByCardId(cardId);
+        _resources()?.GetCardImageByCardId(cardId);
 
     public (string NameKey, int NextLevel, bool IsMax)? CardUpgrade(int cardId)
     {
@@ -92,7 +112,7 @@ public sealed class ContainerPromotionPorts : IPromotionScreenPorts
         Shell is { } ui ? await ui.GetBoostPromotionItem(holder).ConfigureAwait(true) as BoostPromotionItem : null;
 
     public Task<Sprite?> GetTextureAsync(string url) =>
-        _sp.GetService<PlayerInfoController>()?.GetTextureAsync(url) ?? Task.FromResult<Sprite?>(null);
+        _controller()?.GetTextureAsync(url) ?? Task.FromResult<Sprite?>(null);
 
     public void CardUpgradePromotionShown() => Player?.CardUpgradePromotionShown();
 }

@@ -1,8 +1,10 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Assets;
 using QZ.Client.Core.Logging;
 using QZ.Client.Core.Time;
 using QZ.Client.Features.Wars.Shared;
+using QZ.Client.Lobby.Interactives;
 using QZ.Client.Flows.Game;
 using QZ.Client.Models.Repository;
 using QZ.Client.Models.Social.Gang;
@@ -20,23 +22,51 @@ public static class LobbyPromotionsComposition
     public static IServiceCollection AddLobbyPromotions(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.AddSingleton<IPromotionScreenPorts>(sp => new ContainerPromotionPorts(sp));
+        // The lobby, the card screens and the resources come later than these ports: each is looked up at its use.
+        services.AddSingleton<IPromotionScreenPorts>(sp => new ContainerPromotionPorts(
+            new ContainerPorts(sp),
+            () => new ContainerPorts(sp).Ui ?? UIController.Instance,
+            // The container's running lobby first: the static one may belong to another world.
+            () => sp.GetService<IRunningLobby>()?.Lobby ?? LobbyManager.Instance,
+            sp.GetService<Match.ILobbyScrollTargets>,
+            sp.GetService<Match.ICardInfoPopup>,
+            () => QZ.Client.App.Startup.MainResources.Of(sp),
+            sp.GetService<Controllers.PlayerInfoController>));
         services.AddSingleton<ILobbyPromotionViews>(sp => new ShellPromotionViews(
             () => sp.GetService<World>() is { } world ? UIController.Of(world) : null,
             sp.GetRequiredService<IPromotionScreenPorts>(),
             sp.GetService<IHostLogger>() ?? new EmptyLogger()));
-        services.AddSingleton(PromotionServices);
+        services.AddSingleton(sp =>
+        {
+            ModelsRepository? Models() => sp.GetService<ModelsRepository>();
+            TimeProvider time = sp.GetService<TimeProvider>() ?? TimeProvider.System;
+            return new LobbyPromotionServices
+            {
+                Logger = sp.GetService<IHostLogger>() ?? new EmptyLogger(),
+                Player = () => Models()?.PlayerInfoModel,
+                ClientConfig = () => Models()?.GlobalConfigurationModel?.GetClientConfig(),
+                CanShowLobbyPopup = () => sp.GetService<AuthorizationCenter>()?.CanShowLobbyPopup() ?? true,
+                IsTutorialFinished = () => Models()?.PlayerInfoModel?.IsTutorialFinished.Value ?? true,
+                AnyGameSinceLaunch = () => Models()?.Get<GameModel>(ModelSlot.GameModel)?.LastGameInitiated is not null,
+                IsAboutToShowWarPopup = () => IsAboutToShowWarPopup(
+                    Models()?.Get<WarModel>(ModelSlot.WarModel),
+                    Models()?.Get<GameModel>(ModelSlot.GameModel) is GameModel g ? new LastGame(g.LastGameInitiated, g.LastGameOver, g.LastPlayerIndex, g.LastGameViewingMode) : null,
+                    sp.GetService<IServerClock>()),
+                IsAboutToShowEndOfGangWar = () => Models()?.Get<GangModel>(ModelSlot.GangModel)?.IsAboutToShowEndOfWar() ?? false,
+                ServerNow = () => sp.GetService<ITimeService>()?.ServerTimeUtcNow ?? time.GetUtcNow().UtcDateTime,
+                Time = time,
+            };
+        });
         services.AddSingleton<ILobbyPromotions>(sp => new LobbyPromotions(sp.GetRequiredService<LobbyPromotionServices>(), sp.GetRequiredService<ILobbyPromotionViews>()));
         return services;
     }
 
-    /// <summary>The banner, the tile's contents and the two popups; their ports read from the container each time one is built.</summary>
+    /// <summary>The banner, the tile's contents and the two popups over the lobby's promotion ports.</summary>
     public static TemplateCatalogue AddLobbyPromotions(this TemplateCatalogue catalogue, IServiceProvider services)
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
-        IPromotionScreenPorts Ports() => services.GetService<IPromotionScreenPorts>() ?? new ContainerPromotionPorts(services);
-        return catalogue.AddLobbyPromotions(Ports);
+        return catalogue.AddLobbyPromotions(services.GetRequiredService<IPromotionScreenPorts>);
     }
 
     public static TemplateCatalogue AddLobbyPromotions(this TemplateCatalogue catalogue, Func<IPromotionScreenPorts> ports)
@@ -50,30 +80,6 @@ public static class LobbyPromotionsComposition
             .Add(CardBuyUpgradePromotionPopup.TemplateName, (c, parent) => CardBuyUpgradePromotionPopup.Build(c.Ui, parent, ports()))
             .AddScreen(FR_ShopDealPromotionPopup.TemplateName, () => new FR_ShopDealPromotionPopup(ports()))
             .AddScreen(CardUpgradePromotionPopup.TemplateName, () => new CardUpgradePromotionPopup(ports()));
-    }
-
-    /// <summary>The pass's services over the models, the rules and the clocks.</summary>
-    public static LobbyPromotionServices PromotionServices(IServiceProvider sp)
-    {
-        ArgumentNullException.ThrowIfNull(sp);
-        ModelsRepository? Models() => sp.GetService<ModelsRepository>();
-        TimeProvider time = sp.GetService<TimeProvider>() ?? TimeProvider.System;
-        return new LobbyPromotionServices
-        {
-            Logger = sp.GetService<IHostLogger>() ?? new EmptyLogger(),
-            Player = () => Models()?.PlayerInfoModel,
-            ClientConfig = () => Models()?.GlobalConfigurationModel?.GetClientConfig(),
-            CanShowLobbyPopup = () => sp.GetService<AuthorizationCenter>()?.CanShowLobbyPopup() ?? true,
-            IsTutorialFinished = () => Models()?.PlayerInfoModel?.IsTutorialFinished.Value ?? true,
-            AnyGameSinceLaunch = () => Models()?.Get<GameModel>(ModelSlot.GameModel)?.LastGameInitiated is not null,
-            IsAboutToShowWarPopup = () => IsAboutToShowWarPopup(
-                Models()?.Get<WarModel>(ModelSlot.WarModel),
-                Models()?.Get<GameModel>(ModelSlot.GameModel) is GameModel g ? new LastGame(g.LastGameInitiated, g.LastGameOver, g.LastPlayerIndex, g.LastGameViewingMode) : null,
-                sp.GetService<IServerClock>()),
-            IsAboutToShowEndOfGangWar = () => Models()?.Get<GangModel>(ModelSlot.GangModel)?.IsAboutToShowEndOfWar() ?? false,
-            ServerNow = () => sp.GetService<ITimeService>()?.ServerTimeUtcNow ?? time.GetUtcNow().UtcDateTime,
-            Time = time,
-        };
     }
 
     /// <summary>

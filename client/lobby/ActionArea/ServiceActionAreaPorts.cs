@@ -1,6 +1,5 @@
 using System;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Assets;
 using QZ.Client.Lobby.Interactives;
 using QZ.Client.Models.Player;
@@ -16,14 +15,23 @@ using R3;
 
 namespace QZ.Client.Lobby.ActionArea;
 
-/// <summary>The action area's port over the container; a model missing answers as no war, stage 0, the tutorial done.</summary>
+/// <summary>
+/// The action area's port over the models, the lobby's pages, the resources and the popups, the later ones looked up
+/// at their use; a model missing answers as no war, stage 0, the tutorial done.
+/// </summary>
 public sealed class ServiceActionAreaPorts : IActionAreaPorts
 {
     private readonly ContainerPorts _c;
+    private readonly Func<ILobbyPages?> _pages;
+    private readonly Func<ResourceController?> _resources;
+    private readonly Func<IInteractivePopups> _popups;
 
-    public ServiceActionAreaPorts(IServiceProvider services)
+    public ServiceActionAreaPorts(ContainerPorts container, Func<ILobbyPages?> pages, Func<ResourceController?> resources, Func<IInteractivePopups> popups)
     {
-        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
+        _c = container ?? throw new ArgumentNullException(nameof(container));
+        _pages = pages ?? throw new ArgumentNullException(nameof(pages));
+        _resources = resources ?? throw new ArgumentNullException(nameof(resources));
+        _popups = popups ?? throw new ArgumentNullException(nameof(popups));
     }
 
     public Observable<int> BattleStage => Player?.BattleStage ?? Observable.Return(0);
@@ -46,7 +54,7 @@ public sealed class ServiceActionAreaPorts : IActionAreaPorts
 
     public DateTime ServerNow => _c.ServerNow;
 
-    public MenuPage? ActiveMenuPage => _c.Services.GetService<ILobbyPages>()?.GetActiveMenuPage();
+    public MenuPage? ActiveMenuPage => _pages()?.GetActiveMenuPage();
 
     private PlayerInfoModel? Player => _c.Models?.PlayerInfoModel;
 
@@ -57,8 +65,7 @@ public sealed class ServiceActionAreaPorts : IActionAreaPorts
     public Node? PlaceArenaPicture(int stage, Node parent)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        ResourceController? resources = _c.Services.GetService<ResourceController>() ?? _c.Services.GetService<QZ.Client.App.Startup.BundleStartupResources>()?.CurrentScene?.Controller;
-        if (resources?.GetStageIcon(stage, GameMode.Battle) is not { } template)
+        if (_resources()?.GetStageIcon(stage, GameMode.Battle) is not { } template)
         {
             return null;
         }
@@ -70,7 +77,7 @@ public sealed class ServiceActionAreaPorts : IActionAreaPorts
 
     public async Task ShowStageInfoPopup(int stage)
     {
-        if (await _c.Services.GetRequiredService<IInteractivePopups>().ShowStageInfoPopup(openNow: true).ConfigureAwait(true) is { } popup)
+        if (await _popups().ShowStageInfoPopup(openNow: true).ConfigureAwait(true) is { } popup)
         {
             popup.InitView(GameMode.Battle, isStageUpgrade: false, stage);
         }

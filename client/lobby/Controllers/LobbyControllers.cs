@@ -21,8 +21,8 @@ namespace QZ.Client.Lobby.Controllers;
 /// <summary>
 /// The lobby controllers in the container, over the models, the flows' environment and the world's UI shell, with
 /// logging stand-ins for the ports that later areas fill (the store's purchase, local notifications, the e-sports
-/// account). <see cref="Start"/> makes them once the container is built, so that they hear the server from its
-/// first message.
+/// account). <see cref="LobbyControllersStart"/> makes them once the container is built, so that they hear the
+/// server from its first message.
 /// </summary>
 public static class LobbyControllers
 {
@@ -34,74 +34,55 @@ public static class LobbyControllers
         services.AddStandIn<IEsportsAccount>(sp => new NoEsportsAccount(sp.GetRequiredService<IHostLogger>()));
         services.TryAddSingleton(ShellRequests.From);
         services.AddSingleton<ILobbyShell>(sp => new UiLobbyShell(sp.GetRequiredService<ShellRequests>()));
-        services.AddSingleton<ISitAndGoPopups>(sp => new CatalogueSitAndGoPopups(() => Shell(sp), sp.GetRequiredService<IHostLogger>()));
+        // The container's world's shell; the main one where the container has no world.
+        services.AddSingleton<ISitAndGoPopups>(sp => new CatalogueSitAndGoPopups(
+            () => (sp.GetService<World>() is { } world ? UIController.Of(world) : null) ?? UIController.Instance,
+            sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton<ILobbyEconomyFlows>(sp => new GameFlowsEconomyFlows(sp.GetService<GameFlowsContext>));
         services.AddSingleton<IWebImages>(sp => new WebImageDownloader(
             sp.GetService<WebImageSettings>() ?? new WebImageSettings(),
             sp.GetService<TimeProvider>() ?? TimeProvider.System,
             sp.GetRequiredService<IHostLogger>()));
-        services.AddSingleton(Create);
+        // Every part that is missing answers harmlessly.
+        services.AddSingleton(sp =>
+        {
+            ModelsRepository? models = sp.GetService<ModelsRepository>();
+            IServerClock? clock = sp.GetService<IServerClock>();
+            ResourceController? resources = sp.GetService<ResourceController>();
+            return new LobbyControllerServices(sp.GetRequiredService<IHostLogger>())
+            {
+                Flows = sp.GetService<FlowEnvironment>(),
+                Time = sp.GetService<TimeProvider>() ?? TimeProvider.System,
+                ServerNow = clock is null ? null : () => clock.ServerTimeUtcNow,
+                Player = () => models?.PlayerInfoModel,
+                Entities = () => models?.GameEntitiesModel,
+                Configuration = () => models?.GlobalConfigurationModel?.GlobalConfiguration,
+                Tournaments = () => models?.Get<TournamentModel>(ModelSlot.TournamentModel),
+                ScheduledEvents = () => models?.Get<ScheduledEventsModel>(ModelSlot.ScheduledEventsModel),
+                IsFreeApp = () => models?.ConfigModel is not { IsLoaded: true } config || config.IsFreeApp,
+                Environment = () => models?.ConfigModel is { IsLoaded: true } config ? config.Environment : QZ.Common.Environment.Prod,
+                IsTutorialFinished = () => models?.TutorialModel is not { } tutorial || tutorial.IsTutorialCompleted.Value,
+                LoadAllRelevantBoards = stage => resources?.LoadAllRelevantBoards(stage) ?? System.Threading.Tasks.Task.CompletedTask,
+                Shell = sp.GetRequiredService<ILobbyShell>(),
+                EconomyFlows = sp.GetService<ILobbyEconomyFlows>(),
+                Purchases = sp.GetRequiredService<IPurchaseFlows>(),
+                Notifications = sp.GetRequiredService<ILocalNotifications>(),
+                Esports = sp.GetRequiredService<IEsportsAccount>(),
+                SitAndGo = sp.GetRequiredService<ISitAndGoPopups>(),
+                Images = sp.GetService<IWebImages>(),
+            };
+        });
         services.AddSingleton(sp => new PlayerInfoController(sp.GetRequiredService<LobbyControllerServices>()));
         services.AddSingleton(sp => new TournamentController(sp.GetRequiredService<LobbyControllerServices>()));
         services.AddSingleton(sp => new ScheduledEventsController(sp.GetRequiredService<LobbyControllerServices>()));
         services.AddSingleton<ITournamentState>(sp => sp.GetRequiredService<TournamentController>());
         services.AddSingleton<QZ.Client.Models.Social.Ports.ITournamentWatching>(sp => sp.GetRequiredService<TournamentController>());
         services.AddSingleton<IUpgradableCardsCount>(sp => sp.GetRequiredService<PlayerInfoController>());
+        services.AddSingleton(sp => new LobbyControllersStart(
+            sp.GetRequiredService<PlayerInfoController>(),
+            sp.GetRequiredService<ScheduledEventsController>(),
+            sp.GetRequiredService<TournamentController>(),
+            sp.GetService<ModelsRepository>()));
         return services;
     }
-
-    /// <summary>Makes the controllers; each generation of models made from now on is followed.</summary>
-    public static void Start(IServiceProvider services)
-    {
-        ArgumentNullException.ThrowIfNull(services);
-        PlayerInfoController player = services.GetRequiredService<PlayerInfoController>();
-        ScheduledEventsController events = services.GetRequiredService<ScheduledEventsController>();
-        _ = services.GetRequiredService<TournamentController>();
-        if (services.GetService<ModelsRepository>() is { } models)
-        {
-            models.GenerationMade += _ =>
-            {
-                player.BindModel();
-                events.BindModel();
-            };
-        }
-
-        player.BindModel();
-        events.BindModel();
-    }
-
-    /// <summary>The controllers' services from the container; every part that is missing answers harmlessly.</summary>
-    public static LobbyControllerServices Create(IServiceProvider sp)
-    {
-        ArgumentNullException.ThrowIfNull(sp);
-        ModelsRepository? models = sp.GetService<ModelsRepository>();
-        IServerClock? clock = sp.GetService<IServerClock>();
-        ResourceController? resources = sp.GetService<ResourceController>();
-        return new LobbyControllerServices(sp.GetRequiredService<IHostLogger>())
-        {
-            Flows = sp.GetService<FlowEnvironment>(),
-            Time = sp.GetService<TimeProvider>() ?? TimeProvider.System,
-            ServerNow = clock is null ? null : () => clock.ServerTimeUtcNow,
-            Player = () => models?.PlayerInfoModel,
-            Entities = () => models?.GameEntitiesModel,
-            Configuration = () => models?.GlobalConfigurationModel?.GlobalConfiguration,
-            Tournaments = () => models?.Get<TournamentModel>(ModelSlot.TournamentModel),
-            ScheduledEvents = () => models?.Get<ScheduledEventsModel>(ModelSlot.ScheduledEventsModel),
-            IsFreeApp = () => models?.ConfigModel is not { IsLoaded: true } config || config.IsFreeApp,
-            Environment = () => models?.ConfigModel is { IsLoaded: true } config ? config.Environment : QZ.Common.Environment.Prod,
-            IsTutorialFinished = () => models?.TutorialModel is not { } tutorial || tutorial.IsTutorialCompleted.Value,
-            LoadAllRelevantBoards = stage => resources?.LoadAllRelevantBoards(stage) ?? System.Threading.Tasks.Task.CompletedTask,
-            Shell = sp.GetRequiredService<ILobbyShell>(),
-            EconomyFlows = sp.GetService<ILobbyEconomyFlows>(),
-            Purchases = sp.GetRequiredService<IPurchaseFlows>(),
-            Notifications = sp.GetRequiredService<ILocalNotifications>(),
-            Esports = sp.GetRequiredService<IEsportsAccount>(),
-            SitAndGo = sp.GetRequiredService<ISitAndGoPopups>(),
-            Images = sp.GetService<IWebImages>(),
-        };
-    }
-
-    // The container's world's shell; the main one where the container has no world.
-    private static UIController? Shell(IServiceProvider sp) =>
-        (sp.GetService<World>() is { } world ? UIController.Of(world) : null) ?? UIController.Instance;
 }

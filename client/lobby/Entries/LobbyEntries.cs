@@ -14,7 +14,12 @@ public static class LobbyEntries
     {
         ArgumentNullException.ThrowIfNull(services);
         services.TryAddSingleton(new LobbyExtrasSettings());
-        services.AddSingleton<ILobbyEntryPorts>(sp => new ServiceLobbyEntryPorts(sp));
+        services.AddSingleton<ILobbyEntryPorts>(sp => new ServiceLobbyEntryPorts(new Interactives.ContainerPorts(sp), new LobbyEntrySources(
+            sp.GetService<QZ.Client.Net.Network.INetworkService>,
+            sp.GetService<QZ.Client.App.DebugController>,
+            sp.GetService<Popups.ITrainerGames>,
+            sp.GetService<QZ.Client.Flows.GameFlowsContext>,
+            sp.GetService<QZ.Client.Core.Flows.FlowEnvironment>)));
         services.AddSingleton<ILobbyPagePart>(sp => new LobbyEntriesPart(
             sp.GetRequiredService<ILobbyEntryPorts>(),
             sp.GetRequiredService<LobbyExtrasSettings>(),
@@ -28,7 +33,7 @@ public static class LobbyEntries
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
         return catalogue.AddScreen(ReplayPopup.TemplateName, () => new ReplayPopup(
-            services.GetService<ILobbyEntryPorts>() ?? new ServiceLobbyEntryPorts(services),
+            services.GetRequiredService<ILobbyEntryPorts>(),
             services.GetService<LobbyExtrasSettings>() ?? new LobbyExtrasSettings(),
             services.GetRequiredService<IHostLogger>()));
     }

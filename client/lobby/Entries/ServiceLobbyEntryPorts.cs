@@ -1,6 +1,5 @@
 using System;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.App;
 using QZ.Client.Core.Flows;
 using QZ.Client.Flows;
@@ -16,27 +15,40 @@ using QZ.Common;
 
 namespace QZ.Client.Lobby.Entries;
 
-/// <summary>The entries' ports over the service container; what is missing there answers harmlessly and is logged.</summary>
+/// <summary>
+/// The services the entries' ports ask at each use: the network, the developer switches, the trainer games and the
+/// flows come after the entries; a missing one answers null.
+/// </summary>
+public sealed record LobbyEntrySources(
+    Func<INetworkService?> Network,
+    Func<DebugController?> Debug,
+    Func<ITrainerGames?> TrainerGames,
+    Func<GameFlowsContext?> GameFlows,
+    Func<FlowEnvironment?> Flows);
+
+/// <summary>The entries' ports over the models, the shell and the flows; what is missing answers harmlessly and is logged.</summary>
 public sealed class ServiceLobbyEntryPorts : ILobbyEntryPorts
 {
     private readonly ContainerPorts _c;
+    private readonly LobbyEntrySources _s;
 
-    public ServiceLobbyEntryPorts(IServiceProvider services)
+    public ServiceLobbyEntryPorts(ContainerPorts container, LobbyEntrySources sources)
     {
-        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
+        _c = container ?? throw new ArgumentNullException(nameof(container));
+        _s = sources ?? throw new ArgumentNullException(nameof(sources));
     }
 
     public bool IsTutorialFinished => _c.Models?.TutorialModel is not { } tutorial || tutorial.IsTutorialCompleted.Value;
 
-    public bool IsTournamentMatching => _c.Services.GetService<INetworkService>()?.TournamentMatchingMode == TournamentMatchingMode.TournamentMatching;
+    public bool IsTournamentMatching => _s.Network()?.TournamentMatchingMode == TournamentMatchingMode.TournamentMatching;
 
     public string? LastGameId => _c.Models?.Get<GameModel>(ModelSlot.GameModel)?.LastGameId;
 
-    public string? DebugReplayGameId => _c.Services.GetService<DebugController>()?.ReplayGameId;
+    public string? DebugReplayGameId => _s.Debug()?.ReplayGameId;
 
     public bool DebugButtonsActive => _c.Ui?.MenusContainer.FindBelow<LobbyPageView>(includeInactive: true)?.GetDebugButtonsActive() ?? false;
 
-    public bool DebugLockFullOpened => _c.Services.GetService<DebugController>()?.DebugLockFullOpened ?? false;
+    public bool DebugLockFullOpened => _s.Debug()?.DebugLockFullOpened ?? false;
 
     public string Localize(string key) => _c.Localize(key);
 
@@ -55,7 +67,7 @@ public sealed class ServiceLobbyEntryPorts : ILobbyEntryPorts
 
     public void StartTrainerGame(GameType gameType, DeckType deckType, int trainerLevel)
     {
-        if (_c.Services.GetService<ITrainerGames>()?.StartTrainerGame(gameType, deckType, trainerLevel) != true)
+        if (_s.TrainerGames()?.StartTrainerGame(gameType, deckType, trainerLevel) != true)
         {
             _c.Logger.Warn("The trainer game did not start");
         }
@@ -64,7 +76,7 @@ public sealed class ServiceLobbyEntryPorts : ILobbyEntryPorts
     public async Task RunReplay(string gameId, string gameIdSearchLetters, bool isTest, bool sendTestRunResults, Action<Exception?> failed)
     {
         ArgumentNullException.ThrowIfNull(failed);
-        if (_c.Services.GetService<GameFlowsContext>() is not { } context)
+        if (_s.GameFlows() is not { } context)
         {
             _c.Logger.Warn("No game flows: the replay is not started");
             failed(null);
@@ -85,7 +97,7 @@ public sealed class ServiceLobbyEntryPorts : ILobbyEntryPorts
     public void Post(Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
-        if (_c.Services.GetService<FlowEnvironment>()?.MainThread is { } main)
+        if (_s.Flows()?.MainThread is { } main)
         {
             main.Post(action);
         }

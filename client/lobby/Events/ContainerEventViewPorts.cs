@@ -1,13 +1,12 @@
 using System;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Assets;
 using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
 using QZ.Client.Core.Utils;
+using QZ.Client.Lobby.Interactives;
 using QZ.Client.Models.Repository;
 using QZ.Client.Ui.Controller;
-using QZ.Client.Net.Time;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Platform.Rendering;
@@ -16,29 +15,33 @@ using QZ.Platform.Ui;
 
 namespace QZ.Client.Lobby.Events;
 
-/// <summary>The event views' ports over the container: the server's clock, the configuration, texts, flags and the shell's tooltip.</summary>
+/// <summary>The event views' ports: the server's clock, the configuration, texts, flags and the shell's tooltip.</summary>
 public sealed class ContainerEventViewPorts : IEventViewPorts
 {
     public const string FlagTooltipPrefix = "tourTipGameFlag";
 
-    private readonly IServiceProvider _sp;
+    private readonly ContainerPorts _c;
+    private readonly Func<ResourceController?> _resources;
+    private readonly Func<QZ.Client.Lobby.Tabs.LobbyExtrasArt?> _art;
 
-    public ContainerEventViewPorts(IServiceProvider services)
+    /// <summary>The resources and the lobby's art are asked at each use: they are loaded later.</summary>
+    public ContainerEventViewPorts(ContainerPorts container, Func<ResourceController?> resources, Func<QZ.Client.Lobby.Tabs.LobbyExtrasArt?> art)
     {
-        _sp = services ?? throw new ArgumentNullException(nameof(services));
+        _c = container ?? throw new ArgumentNullException(nameof(container));
+        _resources = resources ?? throw new ArgumentNullException(nameof(resources));
+        _art = art ?? throw new ArgumentNullException(nameof(art));
     }
 
-    private ILocalizationService? Localization => _sp.GetService<ILocalizationService>();
+    private ILocalizationService? Localization => _c.Localization;
 
-    private IHostLogger Logger => _sp.GetService<IHostLogger>() ?? new EmptyLogger();
+    private IHostLogger Logger => _c.Logger;
 
-    public DateTime ServerTimeUtcNow =>
-        _sp.GetService<ITimeService>()?.ServerTimeUtcNow ?? (_sp.GetService<TimeProvider>() ?? TimeProvider.System).GetUtcNow().UtcDateTime;
+    public DateTime ServerTimeUtcNow => _c.ServerNow;
 
-    public bool? ShowTimeOfEvent => _sp.GetService<ModelsRepository>()?.GlobalConfigurationModel?.GetClientConfig()?.ScheduledEventsSettings?.ShowTimeOfEvent;
+    public bool? ShowTimeOfEvent => _c.Models?.GlobalConfigurationModel?.GetClientConfig()?.ScheduledEventsSettings?.ShowTimeOfEvent;
 
     /// <summary>The program's clock's zone (a test's fake clock carries its own).</summary>
-    public TimeZoneInfo DeviceTimeZone => (_sp.GetService<TimeProvider>() ?? TimeProvider.System).LocalTimeZone;
+    public TimeZoneInfo DeviceTimeZone => _c.Time.LocalTimeZone;
 
     public int? DeviceOffsetSeconds => QZ.Client.App.GetTimeZoneFromNative.CallTimeZoneOffsetSeconds(Logger, () => DeviceTimeZone.GetUtcOffset(ServerTimeUtcNow));
 
@@ -51,19 +54,19 @@ public sealed class ContainerEventViewPorts : IEventViewPorts
     public string CountryName(string upperCaseCode) => Localization?.CountryLocalization(upperCaseCode) ?? upperCaseCode;
 
     public async Task<Sprite?> GetBadgeFlag(string countryCode) =>
-        countryCode is { Length: > 0 } && (_sp.GetService<ResourceController>() ?? _sp.GetService<QZ.Client.App.Startup.BundleStartupResources>()?.CurrentScene?.Controller) is { } resources
+        countryCode is { Length: > 0 } && _resources() is { } resources
             ? await resources.GetBadgeFlag(countryCode).ConfigureAwait(true)
             : null;
 
-    public Sprite? RuleIcon(GameFlag flag) => _sp.GetService<QZ.Client.Lobby.Tabs.LobbyExtrasArt>()?.RuleIcon(flag);
+    public Sprite? RuleIcon(GameFlag flag) => _art()?.RuleIcon(flag);
 
-    public Sprite? Pick8Deck => _sp.GetService<QZ.Client.Lobby.Tabs.LobbyExtrasArt>()?.Pick8Deck;
+    public Sprite? Pick8Deck => _art()?.Pick8Deck;
 
-    public TimeProvider Clock => _sp.GetService<TimeProvider>() ?? TimeProvider.System;
+    public TimeProvider Clock => _c.Time;
 
     public async Task ShowGangWarEventInfo(ScheduledEvent? scheduledEvent)
     {
-        if (_sp.GetService<World>() is not { } world || UIController.Of(world) is not { FreeAppCatalogue: not null } shell)
+        if (_c.Ui is not { FreeAppCatalogue: not null } shell)
         {
             Logger.Warn("No popup catalogue: the gang war's information is not shown");
             return;
@@ -87,7 +90,7 @@ public sealed class ContainerEventViewPorts : IEventViewPorts
 
     public void ShowGameFlagTooltip(GameFlag flag, UiRect anchor)
     {
-        if (_sp.GetService<World>() is { } world && UIController.Of(world) is { } shell)
+        if (_c.Ui is { } shell)
         {
             shell.ShowTooltip(anchor, Localize(FlagTooltipPrefix + ((int)flag).ToString(System.Globalization.CultureInfo.InvariantCulture))).Ignore(Logger);
         }

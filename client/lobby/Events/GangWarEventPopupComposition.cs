@@ -15,8 +15,8 @@ public static class GangWarEventPopupComposition
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
         return catalogue.AddScreen(GangWarScheduledEventPopup.TemplateName, () => new GangWarScheduledEventPopup(
-            services.GetService<IEventViewPorts>() ?? new ContainerEventViewPorts(services),
-            services.GetService<ISharePorts>() ?? new ServiceSharePorts(services),
+            services.GetRequiredService<IEventViewPorts>(),
+            services.GetRequiredService<ISharePorts>(),
             services.GetService<IHostLogger>() ?? new EmptyLogger()));
     }
 }

@@ -12,7 +12,12 @@ public static class NationalFlagPolesComposition
         services.AddSingleton<WinningFlagsAnimation>();
         services.AddSingleton<NationalPoleWait>();
         services.AddSingleton<QZ.Client.Lobby.Page.IWinningFlagsAnimation>(sp => sp.GetRequiredService<WinningFlagsAnimation>());
-        services.AddSingleton<ILobbyPagePart>(sp => new NationalFlagPolesPart(sp));
+        services.AddSingleton<ILobbyPagePart>(sp => new NationalFlagPolesPart(
+            new Interactives.ContainerPorts(sp),
+            sp.GetService<INationalFlagPorts>,
+            () => QZ.Client.App.Startup.MainResources.Of(sp),
+            sp.GetService<NationalPoleWait>,
+            sp.GetService<WinningFlagsAnimation>));
         return services;
     }
 }

@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Assets;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
@@ -33,11 +32,25 @@ public sealed class NationalFlagPolesPart : ILobbyPagePart
 
     public static readonly Vector2 StartMarkerPosition = new(0f, -980f);
 
-    private readonly IServiceProvider _services;
+    private readonly ContainerPorts _c;
+    private readonly Func<INationalFlagPorts?> _ports;
+    private readonly Func<ResourceController?> _resources;
+    private readonly Func<NationalPoleWait?> _poleWait;
+    private readonly Func<WinningFlagsAnimation?> _done;
 
-    public NationalFlagPolesPart(IServiceProvider services)
+    /// <summary>Each service is asked when the page is built; the flag ports default to the resources' flags.</summary>
+    public NationalFlagPolesPart(
+        ContainerPorts container,
+        Func<INationalFlagPorts?> ports,
+        Func<ResourceController?> resources,
+        Func<NationalPoleWait?> poleWait,
+        Func<WinningFlagsAnimation?> done)
     {
-        _services = services ?? throw new ArgumentNullException(nameof(services));
+        _c = container ?? throw new ArgumentNullException(nameof(container));
+        _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _resources = resources ?? throw new ArgumentNullException(nameof(resources));
+        _poleWait = poleWait ?? throw new ArgumentNullException(nameof(poleWait));
+        _done = done ?? throw new ArgumentNullException(nameof(done));
     }
 
     public MenuPage Page => MenuPage.Free_LobbyMenu;
@@ -51,20 +64,20 @@ public sealed class NationalFlagPolesPart : ILobbyPagePart
     public void Build(Node holder)
     {
         ArgumentNullException.ThrowIfNull(holder);
-        var container = new ContainerPorts(_services);
-        IHostLogger logger = _services.GetService<IHostLogger>() ?? new EmptyLogger();
+        ContainerPorts container = _c;
+        IHostLogger logger = container.Logger;
         UIController? shell = (holder.World is World world ? UIController.Of(world) : null) ?? container.Ui;
         UiBuilder ui = shell?.Ui ?? new UiBuilder(QZ.Client.Ui.Build.ClientTheme.Create(null));
         UiRect marker = ui.Rect(holder, ResourceNationalFlagPorts.StartMarkerName, Anchor.Top, new Vector2(10f, 10f), StartMarkerPosition);
         marker.Node.Add(new Targetable { TargetName = ResourceNationalFlagPorts.StartMarkerName });
-        INationalFlagPorts ports = _services.GetService<INationalFlagPorts>() ?? new ResourceNationalFlagPorts(
-            () => _services.GetService<ResourceController>() ?? _services.GetService<QZ.Client.App.Startup.BundleStartupResources>()?.CurrentScene?.Controller,
+        INationalFlagPorts ports = _ports() ?? new ResourceNationalFlagPorts(
+            _resources,
             () => (holder.World is World w ? UIController.Of(w) : null) ?? container.Ui);
         NationalFlagPoles poles = NationalFlagPoles.Create(ui, holder, RowPosition, ports, () => FlagsOf(container.Models?.PlayerInfoModel?.GetLootboxes().Values), logger);
         poles.Sounds = shell?.Services.Sounds;
-        poles.PoleWait = _services.GetService<NationalPoleWait>();
+        poles.PoleWait = _poleWait();
         poles.TakeNewFlagsIndex = () => TakeNewFlagsIndex(container.Models?.Get<GameModel>(ModelSlot.GameModel));
-        if (_services.GetService<WinningFlagsAnimation>() is { } done)
+        if (_done() is { } done)
         {
             poles.AnimationDone += done.Raise;
         }

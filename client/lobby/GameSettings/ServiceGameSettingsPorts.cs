@@ -1,7 +1,6 @@
 using System;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
-using QZ.Client.Core.Localization;
+using QZ.Client.Lobby.Interactives;
 using QZ.Client.Models.Player;
 using QZ.Client.Models.Repository;
 using QZ.Common;
@@ -12,14 +11,14 @@ namespace QZ.Client.Lobby;
 /// <summary>The game settings popup's ports over the player model and the configuration; without a model the section stays hidden.</summary>
 public sealed class ServiceGameSettingsPorts : IGameSettingsPorts
 {
-    private readonly IServiceProvider _sp;
+    private readonly ContainerPorts _c;
 
-    public ServiceGameSettingsPorts(IServiceProvider sp)
+    public ServiceGameSettingsPorts(ContainerPorts container)
     {
-        _sp = sp ?? throw new ArgumentNullException(nameof(sp));
+        _c = container ?? throw new ArgumentNullException(nameof(container));
     }
 
-    private ModelsRepository? Models => _sp.GetService<ModelsRepository>();
+    private ModelsRepository? Models => _c.Models;
 
     private PlayerInfoModel? Player => Models?.PlayerInfoModel;
 
@@ -56,5 +55,5 @@ public sealed class ServiceGameSettingsPorts : IGameSettingsPorts
         }
     }
 
-    public string ReverseIfNeeded(string text) => _sp.GetService<ILocalizationService>()?.ReverseIfNeeded(text) ?? text;
+    public string ReverseIfNeeded(string text) => _c.Localization?.ReverseIfNeeded(text) ?? text;
 }

@@ -1,9 +1,9 @@
 using System;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Assets;
 using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
 using QZ.Client.Core.Utils;
+using QZ.Client.Lobby.Interactives;
 using QZ.Client.Ui.Controller;
 using QZ.Common;
 using QZ.Platform.Rendering;
@@ -18,23 +18,30 @@ public interface ICardInfoPopup
     void ShowCardInfoPopup(int cardId, bool showUpgrade, bool happyHourCard, GameFlag gameFlags);
 }
 
-/// <summary>The mandatory card view's ports over the service container: the card art, the texts and the shell's tooltip.</summary>
+/// <summary>The mandatory card view's ports: the card art, the texts and the shell's tooltip.</summary>
 public sealed class ServiceMandatoryCardPorts : IMandatoryCardPorts
 {
-    private readonly IServiceProvider _sp;
+    private readonly ContainerPorts _c;
+    private readonly Func<UIController?> _shell;
+    private readonly Func<ResourceController?> _resources;
+    private readonly Func<ICardInfoPopup?> _cardInfo;
     private readonly IHostLogger _logger;
 
-    public ServiceMandatoryCardPorts(IServiceProvider services)
+    /// <summary>The shell, the resources and the card screens come after these ports: each is asked at its use.</summary>
+    public ServiceMandatoryCardPorts(ContainerPorts container, Func<UIController?> shell, Func<ResourceController?> resources, Func<ICardInfoPopup?> cardInfo, IHostLogger logger)
     {
-        _sp = services ?? throw new ArgumentNullException(nameof(services));
-        _logger = _sp.GetRequiredService<IHostLogger>();
+        _c = container ?? throw new ArgumentNullException(nameof(container));
+        _shell = shell ?? throw new ArgumentNullException(nameof(shell));
+        _resources = resources ?? throw new ArgumentNullException(nameof(resources));
+        _cardInfo = cardInfo ?? throw new ArgumentNullException(nameof(cardInfo));
+        _logger = logger ?? throw new ArgumentNullException(nameof(logger));
     }
 
-    private UIController? Shell => (_sp.GetService<World>() is { } world ? UIController.Of(world) : null) ?? UIController.Instance;
+    private UIController? Shell => _shell();
 
-    public Sprite? GetCardImageByCardId(int cardId) => ResourceController.Instance?.GetCardImageByCardId(cardId);
+    public Sprite? GetCardImageByCardId(int cardId) => _resources()?.GetCardImageByCardId(cardId);
 
-    public string Localize(string key) => _sp.GetService<ILocalizationService>()?.GetLocalizedTextOnly(key) ?? key;
+    public string Localize(string key) => _c.Localization?.GetLocalizedTextOnly(key) ?? key;
 
     public void ShowTooltipPopup(UiRect anchor, string text)
     {
@@ -46,7 +53,7 @@ public sealed class ServiceMandatoryCardPorts : IMandatoryCardPorts
 
     public void ShowCardInfoPopup(int cardId, bool showUpgrade, bool happyHourCard, GameFlag gameFlags)
     {
-        if (_sp.GetService<ICardInfoPopup>() is { } popup)
+        if (_cardInfo() is { } popup)
         {
             popup.ShowCardInfoPopup(cardId, showUpgrade, happyHourCard, gameFlags);
         }

@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.App;
 using QZ.Client.App.Startup;
 using QZ.Client.Core.Localization;
@@ -11,6 +10,7 @@ using QZ.Client.Core.Metrics;
 using QZ.Client.Core.Utils;
 using QZ.Client.Flows.Game;
 using QZ.Client.Lobby.Controllers;
+using QZ.Client.Lobby.Interactives;
 using QZ.Client.Models.Player;
 using QZ.Client.Models.Repository;
 using QZ.Client.Models.Social.Tournaments;
@@ -37,19 +37,38 @@ public interface ILobbyScrollTargets
     }
 }
 
-/// <summary>The match button's ports over the service container: models, game model, shell, start-up; a part missing answers harmlessly.</summary>
+/// <summary>
+/// The services the match button's ports ask at each use: the start-up, the controllers, the network and the shell
+/// come after the button's ports, and a test's container has few of them; a missing one answers null.
+/// </summary>
+public sealed record MatchButtonSources(
+    Func<ApplicationFlow?> Application,
+    Func<TournamentController?> Tournaments,
+    Func<INetworkService?> Network,
+    Func<SessionModel?> Session,
+    Func<AuthorizationCenter?> Authorization,
+    Func<QZ.Client.Flows.Ports.IGameShell?> GameShell,
+    Func<AnalyticsHelper?> Analytics,
+    Func<ILobbyScrollTargets?> Scrolls,
+    Func<ITutorialGameStarter?> TutorialGames,
+    Func<MainTemplateObjects?> MainObjects,
+    Func<UIController?> Shell);
+
+/// <summary>The match button's ports over the models, game model, shell, start-up; a part missing answers harmlessly.</summary>
 public sealed class ServiceMatchButtonPorts : IMatchButtonPorts
 {
-    private readonly IServiceProvider _sp;
+    private readonly ContainerPorts _c;
+    private readonly MatchButtonSources _s;
     private readonly IHostLogger _logger;
 
-    public ServiceMatchButtonPorts(IServiceProvider services)
+    public ServiceMatchButtonPorts(ContainerPorts container, MatchButtonSources sources, IHostLogger logger)
     {
-        _sp = services ?? throw new ArgumentNullException(nameof(services));
-        _logger = _sp.GetRequiredService<IHostLogger>();
+        _c = container ?? throw new ArgumentNullException(nameof(container));
+        _s = sources ?? throw new ArgumentNullException(nameof(sources));
+        _logger = logger ?? throw new ArgumentNullException(nameof(logger));
     }
 
-    public bool IsStartupFlowCompleted => _sp.GetService<ApplicationFlow>()?.IsStartupFlowCompleted ?? true;
+    public bool IsStartupFlowCompleted => _s.Application()?.IsStartupFlowCompleted ?? true;
 
     public bool IsTournamentActive => Tournaments.IsTournamentActive;
 
@@ -59,9 +78,9 @@ public sealed class ServiceMatchButtonPorts : IMatchButtonPorts
 
     public Observable<bool>? TournamentWaitingForMatch => Repository?.Get<TournamentModel>(ModelSlot.TournamentModel)?.TournamentWaitingForMatch;
 
-    public CommState CommState => _sp.GetService<INetworkService>()?.CommState ?? CommState.None;
+    public CommState CommState => _s.Network()?.CommState ?? CommState.None;
 
-    public bool DisableMatching => _sp.GetService<SessionModel>()?.DisableMatching ?? false;
+    public bool DisableMatching => _s.Session()?.DisableMatching ?? false;
 
     public int DeckCardsAmount => Player?.DeckCardsAmount ?? 8;
 
@@ -95,30 +114,29 @@ public sealed class ServiceMatchButtonPorts : IMatchButtonPorts
 
     public int? MatchFoundSoundTime => Repository?.GlobalConfigurationModel?.GetClientConfig()?.General?.MatchFoundSoundPlayInSeconds;
 
-    // The container's world's shell; the main one where the container has no world.
-    private UIController? Shell => (_sp.GetService<QZ.Platform.Scenes.World>() is { } world ? UIController.Of(world) : null) ?? UIController.Instance;
+    private UIController? Shell => _s.Shell();
 
-    private ModelsRepository? Repository => _sp.GetService<ModelsRepository>();
+    private ModelsRepository? Repository => _c.Models;
 
     private PlayerInfoModel? Player => Repository?.PlayerInfoModel;
 
     private GameModel? Game => Repository?.Get<GameModel>(ModelSlot.GameModel);
 
-    private TournamentController Tournaments => _sp.GetService<TournamentController>() ?? new TournamentController(tournaments: null);
+    private TournamentController Tournaments => _s.Tournaments() ?? new TournamentController(tournaments: null);
 
-    public string Localize(string key) => _sp.GetService<ILocalizationService>()?.GetLocalizedTextOnly(key) ?? key;
+    public string Localize(string key) => _c.Localization?.GetLocalizedTextOnly(key) ?? key;
 
     public string Localize(string key, string parameterName, string parameterValue) =>
-        _sp.GetService<ILocalizationService>()?.GetLocalizedTextOnly(key, new SimpleParams(parameterName, parameterValue)) ?? key;
+        _c.Localization?.GetLocalizedTextOnly(key, new SimpleParams(parameterName, parameterValue)) ?? key;
 
     public void ShowFloatingText(string text) => Shell?.DisplayFloatingTextMessage(text);
 
-    public bool IsGameAllowed(bool displayInformativePopup) => _sp.GetService<AuthorizationCenter>()?.IsGameAllowed(displayInformativePopup) ?? true;
+    public bool IsGameAllowed(bool displayInformativePopup) => _s.Authorization()?.IsGameAllowed(displayInformativePopup) ?? true;
 
     public Task RestartApplication(bool requestedByUser, bool ignoreEndOfSeason) =>
-        _sp.GetService<ApplicationFlow>()?.RestartApplication(null, checkRestartCount: !requestedByUser, forceRestart: false) ?? Task.CompletedTask;
+        _s.Application()?.RestartApplication(null, checkRestartCount: !requestedByUser, forceRestart: false) ?? Task.CompletedTask;
 
-    public void SetScreenActiveState(bool active) => _sp.GetService<QZ.Client.Flows.Ports.IGameShell>()?.SetScreenActiveState(active);
+    public void SetScreenActiveState(bool active) => _s.GameShell()?.SetScreenActiveState(active);
 
     public bool AnyPopupIsAlive() => Shell?.AnyPopupIsAlive() ?? false;
 
@@ -127,18 +145,18 @@ public sealed class ServiceMatchButtonPorts : IMatchButtonPorts
     // Through the shell's free-app catalogue; before the catalogue is loaded the button does nothing.
     public Task ShowGameSettingsPopup() => Shell is { FreeAppCatalogue: not null } shell ? shell.ShowGameSettingsPopup() : Task.CompletedTask;
 
-    public void LogEvent(string name, string parameter, string value) => _sp.GetService<AnalyticsHelper>()?.LogEvent(name, parameter, value);
+    public void LogEvent(string name, string parameter, string value) => _s.Analytics()?.LogEvent(name, parameter, value);
 
     public int? ActiveDeckSize(DeckType type) => Player?.GetActiveDeckByType(type) is { } deck ? deck.CardIds?.Count ?? 0 : null;
 
-    public void ScrollToDeck() => _sp.GetService<ILobbyScrollTargets>()?.ScrollToDeck();
+    public void ScrollToDeck() => _s.Scrolls()?.ScrollToDeck();
 
-    public void ScrollToBattle() => _sp.GetService<ILobbyScrollTargets>()?.ScrollToBattle();
+    public void ScrollToBattle() => _s.Scrolls()?.ScrollToBattle();
 
     public void StartTutorialGame(int trainerLevel)
     {
         // The tutorial game takes its trainer level from the tutorial phase itself.
-        if (_sp.GetService<ITutorialGameStarter>() is { } starter)
+        if (_s.TutorialGames() is { } starter)
         {
             starter.StartFirstTutorialGame().Ignore(_logger);
         }
@@ -158,7 +176,7 @@ public sealed class ServiceMatchButtonPorts : IMatchButtonPorts
 
     public void PlayMatchFoundSound()
     {
-        if (_sp.GetService<MainTemplateObjects>()?.Sounds?.PlayMatchFoundSound() != true)
+        if (_s.MainObjects()?.Sounds?.PlayMatchFoundSound() != true)
         {
             _logger.Debug("Match found (no match-found cue)");
         }

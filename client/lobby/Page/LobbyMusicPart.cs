@@ -1,7 +1,5 @@
 using System;
 using System.Collections.Generic;
-using Microsoft.Extensions.DependencyInjection;
-using QZ.Client.App.Startup;
 using QZ.Client.Assets.Sound;
 using QZ.Client.Core.Utils;
 using QZ.Client.Lobby.Interactives;
@@ -24,11 +22,18 @@ public sealed class LobbyMusicPart : ILobbyRootPart
     public const string MusicBundle = "music";
     public const string NodeName = "LobbyMusic";
 
-    private readonly IServiceProvider _services;
+    private readonly ContainerPorts _c;
+    private readonly Func<AssetBundleManager?> _bundles;
+    private readonly Func<SoundController?> _sound;
+    private readonly Func<AuthorizationCenter?> _rules;
 
-    public LobbyMusicPart(IServiceProvider services)
+    /// <summary>The bundles, the sound controller and the rules are asked when the lobby is made, after this part.</summary>
+    public LobbyMusicPart(ContainerPorts container, Func<AssetBundleManager?> bundles, Func<SoundController?> sound, Func<AuthorizationCenter?> rules)
     {
-        _services = services ?? throw new ArgumentNullException(nameof(services));
+        _c = container ?? throw new ArgumentNullException(nameof(container));
+        _bundles = bundles ?? throw new ArgumentNullException(nameof(bundles));
+        _sound = sound ?? throw new ArgumentNullException(nameof(sound));
+        _rules = rules ?? throw new ArgumentNullException(nameof(rules));
     }
 
     /// <summary>The two loops over the music bundle's clips; none for a clip the bundle lacks.</summary>
@@ -44,8 +49,8 @@ public sealed class LobbyMusicPart : ILobbyRootPart
     public void Build(Node lobbyRoot)
     {
         ArgumentNullException.ThrowIfNull(lobbyRoot);
-        var c = new ContainerPorts(_services);
-        if (_services.GetService<BundleStartupResources>()?.Manager is not { } manager)
+        ContainerPorts c = _c;
+        if (_bundles() is not { } manager)
         {
             c.Logger.Debug("Lobby music: no bundles, no music");
             return;
@@ -72,9 +77,9 @@ public sealed class LobbyMusicPart : ILobbyRootPart
             }
         }
 
-        SoundController? sound = _services.GetService<QZ.Client.App.MainTemplateObjects>()?.Sound ?? SoundController.Instance;
+        SoundController? sound = _sound();
         (AudioPlayer? regular, AudioPlayer? war) = Loops(clips, sound);
-        AuthorizationCenter? rules = _services.GetService<AuthorizationCenter>();
+        AuthorizationCenter? rules = _rules();
         lobbyRoot.AddChild(NodeName).Add(new LobbyMusic
         {
             RegularAudio = regular,

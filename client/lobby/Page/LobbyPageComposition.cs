@@ -21,8 +21,23 @@ public static class LobbyPageComposition
         services.AddStandIn<ILobbyAccountPopups>(sp => new LoggedLobbyAccountPopups(sp.GetRequiredService<IHostLogger>()));
         services.AddStandIn<IWinningFlagsAnimation>(new NoWinningFlagsAnimation());
         services.AddStandIn<ILobbyPromotions>(sp => new LoggedLobbyPromotions(sp.GetRequiredService<IHostLogger>()));
-        services.AddSingleton<ILobbyPagePorts>(sp => new ServiceLobbyPagePorts(sp));
-        services.AddSingleton<IActionAreaPorts>(sp => new ServiceActionAreaPorts(sp));
+        services.AddSingleton<ILobbyPagePorts>(sp => new ServiceLobbyPagePorts(new Interactives.ContainerPorts(sp), new LobbyPageSources(
+            sp.GetService<Controllers.ScheduledEventsController>,
+            sp.GetService<Controllers.TournamentController>,
+            sp.GetService<Interactives.LobbyInteractives>,
+            sp.GetService<QZ.Client.App.DebugController>,
+            sp.GetService<QZ.Client.Net.Network.INetworkService>,
+            sp.GetService<QZ.Client.Ui.Controller.AuthorizationCenter>,
+            sp.GetService<QZ.Client.Features.Gangs.PlayerProfile.IPlayerProfiles>,
+            sp.GetService<QZ.Client.Net.Ports.IMarketing>,
+            sp.GetService<QZ.Client.Core.Metrics.AnalyticsHelper>,
+            () => QZ.Client.App.Startup.MainResources.Of(sp),
+            sp.GetRequiredService<Interactives.IInteractivePopups>)));
+        services.AddSingleton<IActionAreaPorts>(sp => new ServiceActionAreaPorts(
+            new Interactives.ContainerPorts(sp),
+            sp.GetService<QZ.Client.Ui.Controller.ILobbyPages>,
+            () => QZ.Client.App.Startup.MainResources.Of(sp),
+            sp.GetRequiredService<Interactives.IInteractivePopups>));
         services.AddSingleton(sp => new LobbyPageServices(sp.GetRequiredService<ILobbyPagePorts>(), sp.GetRequiredService<IHostLogger>())
         {
             Account = sp.GetRequiredService<ILobbyAccountPopups>(),
@@ -42,7 +57,11 @@ public static class LobbyPageComposition
             WarTiles = sp.GetService<IWarLobbyTiles>(),
             GangWarTile = sp.GetService<IGangWarLobbyTile>(),
         }));
-        services.AddSingleton<ILobbyRootPart>(sp => new LobbyMusicPart(sp));
+        services.AddSingleton<ILobbyRootPart>(sp => new LobbyMusicPart(
+            new Interactives.ContainerPorts(sp),
+            () => sp.GetService<QZ.Client.App.Startup.BundleStartupResources>()?.Manager,
+            () => sp.GetService<QZ.Client.App.MainTemplateObjects>()?.Sound ?? QZ.Client.Assets.Sound.SoundController.Instance,
+            sp.GetService<QZ.Client.Ui.Controller.AuthorizationCenter>));
         return services;
     }
 }

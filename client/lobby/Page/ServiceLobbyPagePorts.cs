@@ -1,7 +1,6 @@
 using System;
 using System.Linq;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.App;
 using QZ.Client.Assets;
 using QZ.Client.Battle.Input.Header;
@@ -27,14 +26,16 @@ using R3;
 
 namespace QZ.Client.Lobby.Page;
 
-/// <summary>The lobby page's port over the container: the models, controllers and shell, each asked when needed; a part missing answers harmlessly.</summary>
+/// <summary>The lobby page's port over the models, controllers and shell, each asked when needed; a part missing answers harmlessly.</summary>
 public sealed class ServiceLobbyPagePorts : ILobbyPagePorts
 {
     private readonly ContainerPorts _c;
+    private readonly LobbyPageSources _s;
 
-    public ServiceLobbyPagePorts(IServiceProvider services)
+    public ServiceLobbyPagePorts(ContainerPorts container, LobbyPageSources sources)
     {
-        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
+        _c = container ?? throw new ArgumentNullException(nameof(container));
+        _s = sources ?? throw new ArgumentNullException(nameof(sources));
     }
 
     public Observable<string?> Nickname => Player?.Nickname ?? Observable.Return<string?>(null);
@@ -45,7 +46,7 @@ public sealed class ServiceLobbyPagePorts : ILobbyPagePorts
 
     public Observable<int> BattleStage => Player?.BattleStage ?? Observable.Return(0);
 
-    public Observable<ScheduledEvent?> ActiveTournamentEvent => Get<ScheduledEventsController>()?.ActiveTournamentEvent ?? Observable.Return<ScheduledEvent?>(null);
+    public Observable<ScheduledEvent?> ActiveTournamentEvent => _s.ScheduledEvents()?.ActiveTournamentEvent ?? Observable.Return<ScheduledEvent?>(null);
 
     public string? CurrentNickname => Player?.Nickname.Value;
 
@@ -55,7 +56,7 @@ public sealed class ServiceLobbyPagePorts : ILobbyPagePorts
 
     public int CurrentBattleStage => Player?.BattleStage.Value ?? 0;
 
-    public ScheduledEvent? CurrentTournamentEvent => Get<ScheduledEventsController>()?.ActiveTournamentEvent.CurrentValue;
+    public ScheduledEvent? CurrentTournamentEvent => _s.ScheduledEvents()?.ActiveTournamentEvent.CurrentValue;
 
     public DateTime ServerNow => _c.ServerNow;
 
@@ -63,12 +64,12 @@ public sealed class ServiceLobbyPagePorts : ILobbyPagePorts
 
     public int TutorialProgress => _c.Models?.TutorialModel?.Progress.Value ?? 0;
 
-    public bool DisableTutorial => Get<DebugController>()?.DisableTutorial ?? false;
+    public bool DisableTutorial => _s.Debug()?.DisableTutorial ?? false;
 
     public bool IsDeveloperBuild => DebugController.DeveloperBuild;
 
     public bool ShowDeveloperButtons =>
-        IsDeveloperBuild && ((_c.Models?.ConfigModel is { IsLoaded: true } config && config.Environment != QZ.Common.Environment.Prod) || Get<DebugController>()?.DebugLockFullOpened == true);
+        IsDeveloperBuild && ((_c.Models?.ConfigModel is { IsLoaded: true } config && config.Environment != QZ.Common.Environment.Prod) || _s.Debug()?.DebugLockFullOpened == true);
 
     public bool IsDebugLobbyOptionsOpen
     {
@@ -104,7 +105,7 @@ public sealed class ServiceLobbyPagePorts : ILobbyPagePorts
 
     public int IndexOfNewFlags => Game?.IndexOfNewFlags ?? -1;
 
-    public CommState CommState => Get<INetworkService>()?.CommState ?? CommState.None;
+    public CommState CommState => _s.Network()?.CommState ?? CommState.None;
 
     public WarInfo? CurrentWarInfo => _c.Models?.Get<WarModel>(QZ.Client.Models.Repository.ModelSlot.WarModel)?.CurrentWarInfo.Value;
 
@@ -121,7 +122,7 @@ public sealed class ServiceLobbyPagePorts : ILobbyPagePorts
 
     private GameModel? Game => _c.Models?.Get<GameModel>(QZ.Client.Models.Repository.ModelSlot.GameModel);
 
-    private TournamentController? Tournaments => Get<TournamentController>();
+    private TournamentController? Tournaments => _s.Tournaments();
 
     public string? StageResourceKey(int stage) =>
         _c.Models?.GlobalConfigurationModel?.BattleStageResourceKeys is { } keys && keys.TryGetValue(stage, out string? key) ? key : null;
@@ -135,9 +136,9 @@ public sealed class ServiceLobbyPagePorts : ILobbyPagePorts
     public string CountryName(string upperCaseCode) => _c.Localization?.CountryLocalization(upperCaseCode) ?? upperCaseCode;
 
     public async Task<Sprite?> LoadFlag(string? countryCode) =>
-        countryCode is { Length: > 0 } && QZ.Client.App.Startup.MainResources.Of(_c.Services) is { } resources ? await resources.GetBadgeFlag(countryCode).ConfigureAwait(true) : null;
+        countryCode is { Length: > 0 } && _s.Resources() is { } resources ? await resources.GetBadgeFlag(countryCode).ConfigureAwait(true) : null;
 
-    public bool IsGameAllowed(bool displayInformativePopup) => Get<AuthorizationCenter>()?.IsGameAllowed(displayInformativePopup) ?? true;
+    public bool IsGameAllowed(bool displayInformativePopup) => _s.Authorization()?.IsGameAllowed(displayInformativePopup) ?? true;
 
     public void ShowFloatingText(string text) => _c.Ui?.DisplayFloatingTextMessage(text);
 
@@ -146,7 +147,7 @@ public sealed class ServiceLobbyPagePorts : ILobbyPagePorts
     public Task ShowSitAndGoStatusPopup() =>
         _c.Models?.Get<TournamentModel>(QZ.Client.Models.Repository.ModelSlot.TournamentModel)?.ShowSitAndGoStatusPopup(showTipOnClose: false) ?? Task.CompletedTask;
 
-    public Task UpdateLobbyVisibleInteractives() => Get<LobbyInteractives>()?.Controller?.UpdateLobbyVisibleInteractives() ?? Task.CompletedTask;
+    public Task UpdateLobbyVisibleInteractives() => _s.Interactives()?.Controller?.UpdateLobbyVisibleInteractives() ?? Task.CompletedTask;
 
     public async Task<Task?> ShowSideMenu()
     {
@@ -178,11 +179,11 @@ public sealed class ServiceLobbyPagePorts : ILobbyPagePorts
         }
     }
 
-    public void ShowOwnProfile() => Get<QZ.Client.Features.Gangs.PlayerProfile.IPlayerProfiles>()?.Show(Player?.PlayerId.Value);
+    public void ShowOwnProfile() => _s.Profiles()?.Show(Player?.PlayerId.Value);
 
     public async Task ShowStageInfoPopup(int specificStage)
     {
-        if (await _c.Services.GetRequiredService<IInteractivePopups>().ShowStageInfoPopup(openNow: true).ConfigureAwait(true) is { } popup)
+        if (await _s.Popups().ShowStageInfoPopup(openNow: true).ConfigureAwait(true) is { } popup)
         {
             popup.InitView(GameMode.Battle, isStageUpgrade: false, specificStage);
         }
@@ -200,10 +201,7 @@ public sealed class ServiceLobbyPagePorts : ILobbyPagePorts
         return force => ui.ClosePopup(popup.Node, force);
     }
 
-    public void TrackEvent(string name, string parameter, string value) => Get<IMarketing>()?.TrackEvent(name, parameter, value);
+    public void TrackEvent(string name, string parameter, string value) => _s.Marketing()?.TrackEvent(name, parameter, value);
 
-    public void LogTutorialComplete() => Get<AnalyticsHelper>()?.LogEvent("tutorial_complete");
-
-    private T? Get<T>()
-        where T : class => _c.Services.GetService<T>();
+    public void LogTutorialComplete() => _s.Analytics()?.LogEvent("tutorial_complete");
 }

@@ -1,11 +1,11 @@
 using System;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
 using QZ.Client.Flows.Watch;
 using QZ.Client.Lobby.Controllers;
+using QZ.Client.Lobby.Interactives;
 using QZ.Client.Models.Repository;
 using QZ.Client.Net.Network;
 using QZ.Common;
@@ -14,31 +14,38 @@ using R3;
 
 namespace QZ.Client.Lobby.Popups;
 
-/// <summary>The popups' ports over the service container; what is missing there answers no and is logged.</summary>
+/// <summary>The popups' ports over the models, the network and the flows; what is missing answers no and is logged.</summary>
 public sealed class ServiceLobbyPopupPorts : ILobbyPopupPorts
 {
-    private readonly IServiceProvider _sp;
+    private readonly ContainerPorts _c;
+    private readonly Func<INetworkService?> _network;
+    private readonly Func<TournamentController?> _tournaments;
+    private readonly Func<ITrainerGames?> _trainerGames;
     private readonly IHostLogger _logger;
 
-    public ServiceLobbyPopupPorts(IServiceProvider services)
+    /// <summary>The network, the tournaments and the trainer games are asked at each use: they come later.</summary>
+    public ServiceLobbyPopupPorts(ContainerPorts container, Func<INetworkService?> network, Func<TournamentController?> tournaments, Func<ITrainerGames?> trainerGames)
     {
-        _sp = services ?? throw new ArgumentNullException(nameof(services));
-        _logger = _sp.GetService<IHostLogger>() ?? new EmptyLogger();
+        _c = container ?? throw new ArgumentNullException(nameof(container));
+        _network = network ?? throw new ArgumentNullException(nameof(network));
+        _tournaments = tournaments ?? throw new ArgumentNullException(nameof(tournaments));
+        _trainerGames = trainerGames ?? throw new ArgumentNullException(nameof(trainerGames));
+        _logger = container.Logger;
     }
 
     public Observable<MatchRequestResponse> MatchRequestResponses => FromApiBus<MatchRequestResponse>();
 
     public Observable<GameOver> GameOvers => FromApiBus<GameOver>();
 
-    public bool IsMatching => _sp.GetService<INetworkService>()?.CommState == CommState.Matching;
+    public bool IsMatching => _network()?.CommState == CommState.Matching;
 
-    public bool IsDuringActiveTournament => _sp.GetService<TournamentController>()?.IsDuringActiveTournament ?? false;
+    public bool IsDuringActiveTournament => _tournaments()?.IsDuringActiveTournament ?? false;
 
-    public bool IsRtl => _sp.GetService<ILocalizationService>()?.IsRtl ?? false;
+    public bool IsRtl => _c.Localization?.IsRtl ?? false;
 
     public void StartReplay(string? gameId, string? playerId, bool fromInvite, string? token, string? invitorName, bool ignoreDiff)
     {
-        if (_sp.GetService<ModelsRepository>()?.Get<SpectateModel>(ModelSlot.SpectateModel) is not { } spectate)
+        if (_c.Models?.Get<SpectateModel>(ModelSlot.SpectateModel) is not { } spectate)
         {
             _logger.Warn("No spectate model: the invited game is not replayed");
             return;
@@ -49,7 +56,7 @@ public sealed class ServiceLobbyPopupPorts : ILobbyPopupPorts
 
     public bool StartTrainerGame(GameType gameType, DeckType deckType, int trainerLevel)
     {
-        if (_sp.GetService<ITrainerGames>() is { } games)
+        if (_trainerGames() is { } games)
         {
             return games.StartTrainerGame(gameType, deckType, trainerLevel);
         }
@@ -61,7 +68,7 @@ public sealed class ServiceLobbyPopupPorts : ILobbyPopupPorts
     // Each subscriber gets its own bus subscription, on the main thread under every root menu, ended with it.
     private Observable<T> FromApiBus<T>()
     {
-        if (_sp.GetService<FlowEnvironment>()?.ApiBus is not { } api)
+        if (_c.ApiBus is not { } api)
         {
             return Observable.Never<T>();
         }

@@ -12,7 +12,16 @@ public static class LobbyRaidsComposition
     {
         ArgumentNullException.ThrowIfNull(services);
         services.TryAddSingleton(new LobbyExtrasSettings());
-        services.AddSingleton<IRaidButtonPorts>(sp => new ServiceRaidButtonPorts(sp));
+        services.AddSingleton<IRaidButtonPorts>(sp => new ServiceRaidButtonPorts(
+            new RaidButtonSources(
+                sp.GetService<QZ.Client.Models.Repository.ModelsRepository>,
+                sp.GetService<Controllers.PlayerInfoController>,
+                sp.GetService<QZ.Client.Flows.Ports.IGameSettings>,
+                sp.GetService<IRaidHouseShop>,
+                sp.GetService<QZ.Client.Flows.Ports.IEconomyUi>,
+                sp.GetService<IRaidTutorialGames>,
+                sp.GetService<QZ.Client.Core.Flows.FlowEnvironment>),
+            sp.GetRequiredService<QZ.Client.Core.Logging.IHostLogger>()));
         services.AddSingleton<ILobbyPagePart>(sp => new RaidButtonPart(
             sp.GetRequiredService<MatchButtonServices>(),
             sp.GetRequiredService<IRaidButtonPorts>(),

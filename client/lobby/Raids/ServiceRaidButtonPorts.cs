@@ -1,5 +1,4 @@
 using System;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Logging;
 using QZ.Client.Flows.Ports;
@@ -11,21 +10,34 @@ using QZ.Common;
 
 namespace QZ.Client.Lobby.Raids;
 
-/// <summary>The raid button's ports over the service container; a part missing answers harmlessly and is logged.</summary>
+/// <summary>
+/// The services the raid button's ports ask at each use: the controllers, the shops and the flows come after the
+/// button's ports; a missing one answers null.
+/// </summary>
+public sealed record RaidButtonSources(
+    Func<ModelsRepository?> Models,
+    Func<PlayerInfoController?> Controller,
+    Func<IGameSettings?> Settings,
+    Func<IRaidHouseShop?> HouseShop,
+    Func<IEconomyUi?> Economy,
+    Func<IRaidTutorialGames?> TutorialGames,
+    Func<FlowEnvironment?> Flows);
+
+/// <summary>The raid button's ports over the player, the shops and the flows; a part missing answers harmlessly and is logged.</summary>
 public sealed class ServiceRaidButtonPorts : IRaidButtonPorts
 {
-    private readonly IServiceProvider _sp;
+    private readonly RaidButtonSources _s;
     private readonly IHostLogger _logger;
 
-    public ServiceRaidButtonPorts(IServiceProvider services)
+    public ServiceRaidButtonPorts(RaidButtonSources sources, IHostLogger logger)
     {
-        _sp = services ?? throw new ArgumentNullException(nameof(services));
-        _logger = _sp.GetRequiredService<IHostLogger>();
+        _s = sources ?? throw new ArgumentNullException(nameof(sources));
+        _logger = logger ?? throw new ArgumentNullException(nameof(logger));
     }
 
-    public int CurrentHouseHealth => _sp.GetService<PlayerInfoController>()?.CurrentRaidHousHealth ?? 100;
+    public int CurrentHouseHealth => _s.Controller()?.CurrentRaidHousHealth ?? 100;
 
-    public int HealthCostPerGem => _sp.GetService<PlayerInfoController>()?.HealthCostPerGem ?? 0;
+    public int HealthCostPerGem => _s.Controller()?.HealthCostPerGem ?? 0;
 
     // The player model keeps lootboxes until they are opened: one of a raid that opens at once is still to open.
     public LootboxStatus? ImmediateRaidLootStatus => Player?.GetNumberOfSideLootboxReadyToOpen() > 0 ? LootboxStatus.Pending : null;
@@ -34,13 +46,13 @@ public sealed class ServiceRaidButtonPorts : IRaidButtonPorts
 
     public int Gems => Player?.Gems.Value ?? 0;
 
-    private PlayerInfoModel? Player => _sp.GetService<ModelsRepository>()?.PlayerInfoModel;
+    private PlayerInfoModel? Player => _s.Models()?.PlayerInfoModel;
 
-    public int GemsForGold(int missingGold) => GemsToGold.GetGemsAmountForGold(missingGold, _sp.GetService<IGameSettings>()?.GoldToGemsConvertionCoefs, _logger);
+    public int GemsForGold(int missingGold) => GemsToGold.GetGemsAmountForGold(missingGold, _s.Settings()?.GoldToGemsConvertionCoefs, _logger);
 
     public void ShowBuyHealth(int healthCostPerGem, int currentHealth)
     {
-        if (_sp.GetService<IRaidHouseShop>() is { } shop)
+        if (_s.HouseShop() is { } shop)
         {
             shop.ShowBuyHealth(healthCostPerGem, currentHealth);
             return;
@@ -51,7 +63,7 @@ public sealed class ServiceRaidButtonPorts : IRaidButtonPorts
 
     public void ShowMissingGold(int missingGold, int gems, Action<int, int> bought)
     {
-        if (_sp.GetService<IRaidHouseShop>() is { } shop)
+        if (_s.HouseShop() is { } shop)
         {
             shop.ShowMissingGold(missingGold, gems, bought);
             return;
@@ -62,7 +74,7 @@ public sealed class ServiceRaidButtonPorts : IRaidButtonPorts
 
     public void ShowGoToShopForGems(int missingGems)
     {
-        if (_sp.GetService<IEconomyUi>() is { } economy)
+        if (_s.Economy() is { } economy)
         {
             economy.ShowShopMissingGems(missingGems);
         }
@@ -74,7 +86,7 @@ public sealed class ServiceRaidButtonPorts : IRaidButtonPorts
 
     public void StartRaidTutorialGame(int trainerLevel)
     {
-        if (_sp.GetService<IRaidTutorialGames>()?.StartRaidTutorialGame(trainerLevel) != true)
+        if (_s.TutorialGames()?.StartRaidTutorialGame(trainerLevel) != true)
         {
             _logger.Warn("The raid tutorial game did not start at trainer level " + trainerLevel);
         }
@@ -83,7 +95,7 @@ public sealed class ServiceRaidButtonPorts : IRaidButtonPorts
     public void Post(Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
-        if (_sp.GetService<FlowEnvironment>()?.MainThread is { } main)
+        if (_s.Flows()?.MainThread is { } main)
         {
             main.Post(action);
         }

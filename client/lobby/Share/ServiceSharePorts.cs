@@ -2,13 +2,13 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Assets;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
 using QZ.Client.Features.Gangs.Composition;
 using QZ.Client.Features.Gangs.Profile;
+using QZ.Client.Lobby.Interactives;
 using QZ.Client.Models.Repository;
 using QZ.Client.Models.Social.Gang;
 using QZ.Client.Ui.Controller;
@@ -22,29 +22,38 @@ using QZ.Platform.Scenes;
 namespace QZ.Client.Lobby.Share;
 
 /// <summary>
-/// The share popups' ports over the service container; the gang profile and copy-deck popups are the gangs' and the
-/// decks' own.
+/// The share popups' ports over the models, the resources and the shell; the gang profile and copy-deck popups are
+/// the gangs' and the decks' own.
 /// </summary>
 public sealed class ServiceSharePorts : ISharePorts
 {
-    private readonly IServiceProvider _sp;
+    private readonly ContainerPorts _c;
+    private readonly Func<FlowEnvironment?> _environment;
+    private readonly Func<ResourceController?> _resources;
+    private readonly Func<IShareGameLink> _links;
+    private readonly Func<IGangInfoPopup?> _gangInfo;
     private readonly IHostLogger _logger;
 
-    public ServiceSharePorts(IServiceProvider services)
+    /// <summary>The flows, the resources, the links and the gangs' popup are asked at each use: they come later.</summary>
+    public ServiceSharePorts(ContainerPorts container, Func<FlowEnvironment?> environment, Func<ResourceController?> resources, Func<IShareGameLink> links, Func<IGangInfoPopup?> gangInfo)
     {
-        _sp = services ?? throw new ArgumentNullException(nameof(services));
-        _logger = _sp.GetService<IHostLogger>() ?? new EmptyLogger();
+        _c = container ?? throw new ArgumentNullException(nameof(container));
+        _environment = environment ?? throw new ArgumentNullException(nameof(environment));
+        _resources = resources ?? throw new ArgumentNullException(nameof(resources));
+        _links = links ?? throw new ArgumentNullException(nameof(links));
+        _gangInfo = gangInfo ?? throw new ArgumentNullException(nameof(gangInfo));
+        _logger = container.Logger;
     }
 
-    private ModelsRepository? Models => _sp.GetService<ModelsRepository>();
+    private ModelsRepository? Models => _c.Models;
 
-    public FlowEnvironment? Environment => _sp.GetService<FlowEnvironment>();
+    public FlowEnvironment? Environment => _environment();
 
     public string? PlayerId => Models?.PlayerInfoModel?.PlayerId.Value;
 
     public string? Nickname => Models?.PlayerInfoModel?.Nickname.Value;
 
-    public bool IsRtl => _sp.GetService<ILocalizationService>()?.IsRtl ?? false;
+    public bool IsRtl => _c.Localization?.IsRtl ?? false;
 
     public IReadOnlyCollection<int> UnlockedCardIds => Models?.PlayerInfoModel?.UnlockedCards.ConvertAll(static c => c.CardId) ?? [];
 
@@ -56,7 +65,7 @@ public sealed class ServiceSharePorts : ISharePorts
             return null;
         }
 
-        ILocalizationService? texts = _sp.GetService<ILocalizationService>();
+        ILocalizationService? texts = _c.Localization;
         return texts?.GetLocalizedTextOnly(name) is { } text && !text.StartsWith(LocalizationService.NoKey, StringComparison.Ordinal) ? text : name;
     }
 
@@ -66,7 +75,7 @@ public sealed class ServiceSharePorts : ISharePorts
     public async Task<Sprite?> BadgeFlag(string? countryCode)
     {
         // The main scene's controller, whichever start-up made it.
-        ResourceController? resources = _sp.GetService<ResourceController>() ?? _sp.GetService<QZ.Client.App.Startup.BundleStartupResources>()?.CurrentScene?.Controller;
+        ResourceController? resources = _resources();
         if (resources is null || string.IsNullOrEmpty(countryCode))
         {
             return null;
@@ -83,15 +92,15 @@ public sealed class ServiceSharePorts : ISharePorts
             && string.Equals(results.PlayerId, playerId, StringComparison.Ordinal));
     }
 
-    public void ShareGameLink(string gameId, string? nickname) => _sp.GetRequiredService<IShareGameLink>().ShareGame(gameId, nickname);
+    public void ShareGameLink(string gameId, string? nickname) => _links().ShareGame(gameId, nickname);
 
     public void ShowGangMessage(string title, string buttonText, Action<string> submit) => _ = OpenGangMessage(title, buttonText, submit);
 
-    public void ShowGangInfo(GangProfileResponse profile) => _sp.GetService<IGangInfoPopup>()?.Show(profile);
+    public void ShowGangInfo(GangProfileResponse profile) => _gangInfo()?.Show(profile);
 
     public void ShowCopyDeck(IReadOnlyList<int> cardIds)
     {
-        if (_sp.GetService<World>() is not { } world || UIController.Of(world) is not { } ui)
+        if (_c.Ui is not { } ui)
         {
             _logger.Warn("No UI to copy the shared deck with");
             return;
@@ -105,7 +114,7 @@ public sealed class ServiceSharePorts : ISharePorts
     {
         try
         {
-            if (_sp.GetService<World>() is not { } world || UIController.Of(world) is not { } ui)
+            if (_c.Ui is not { } ui)
             {
                 _logger.Warn("No UI for the gang message popup: the gang share is not offered");
                 return;

@@ -31,7 +31,12 @@ public static class SharePopups
     public static IServiceCollection AddLobbyShare(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.AddSingleton<ISharePorts>(sp => new ServiceSharePorts(sp));
+        services.AddSingleton<ISharePorts>(sp => new ServiceSharePorts(
+            new Interactives.ContainerPorts(sp),
+            sp.GetService<QZ.Client.Core.Flows.FlowEnvironment>,
+            () => QZ.Client.App.Startup.MainResources.Of(sp),
+            sp.GetRequiredService<IShareGameLink>,
+            sp.GetService<QZ.Client.Features.Gangs.Composition.IGangInfoPopup>));
         services.AddSingleton<IShareSheet>(sp => new DesktopShareSheet(() => sp.GetService<World>(), sp.GetRequiredService<IHostLogger>()));
         services.AddStandIn<IShareGameLink>(sp => new LoggedShareGameLink(sp.GetRequiredService<IHostLogger>()));
         return services;

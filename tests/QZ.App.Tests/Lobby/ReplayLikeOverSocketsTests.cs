@@ -5,6 +5,7 @@ using Microsoft.Extensions.DependencyInjection;
 using QZ.App.Tests.Flows;
 using QZ.App.Tests.Net;
 using QZ.Client.Core.Bus;
+using QZ.Client.Core.Flows;
 using QZ.Client.Core.Logging;
 using QZ.Client.Features.Cards.Likes;
 using QZ.Client.Flows;
@@ -42,7 +43,9 @@ public sealed class ReplayLikeOverSocketsTests
             .AddSingleton<IHostLogger>(net.Logger)
             .AddSingleton(net.Flows)
             .BuildServiceProvider();
-        var entries = new ServiceLobbyEntryPorts(services);
+        var entries = new ServiceLobbyEntryPorts(
+            new QZ.Client.Lobby.Interactives.ContainerPorts(services),
+            new LobbyEntrySources(() => null, () => null, () => null, services.GetService<GameFlowsContext>, services.GetService<FlowEnvironment>));
         Exception? failure = null;
         bool failed = false;
         Task run = entries.RunReplay(gameId, gameId, isTest: false, sendTestRunResults: false, e => (failure, failed) = (e, true));

@@ -5,6 +5,7 @@ using QZ.Client.Features.Wars;
 using QZ.Client.Features.Wars.Country.Tile;
 using QZ.Client.Features.Wars.Gang.Page;
 using QZ.Client.Features.Wars.Gang.Tile;
+using QZ.Client.Lobby;
 using QZ.Client.Lobby.Match;
 using QZ.Client.Tests.Ui;
 using QZ.Common;
@@ -25,7 +26,7 @@ public sealed class LobbyBattleButtonTests : ClientScreenTest, IDisposable
 
     public LobbyBattleButtonTests()
     {
-        _services = new ServiceCollection().AddSingleton(World).AddWars().BuildServiceProvider();
+        _services = new ServiceCollection().AddSingleton(World).AddLobbyMatch().AddWars().BuildServiceProvider();
     }
 
     public enum Asker
@@ -77,7 +78,7 @@ public sealed class LobbyBattleButtonTests : ClientScreenTest, IDisposable
         IGangWarTilePorts tile = _services.GetRequiredService<IGangWarTilePorts>();
 
         Assert.False(tile.MatchGangWar("gw-7"));
-        Assert.Null(LobbyBattleButton.Find(_services));
+        Assert.Null(_services.GetRequiredService<LobbyBattleButton>().Find());
     }
 
     private Action Press(Asker asker) => asker switch

@@ -1,5 +1,4 @@
 using System;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Bus;
 using QZ.Client.Lobby.SideMenu;
 using QZ.Client.Ui.Controller;
@@ -10,15 +9,18 @@ namespace QZ.Client.Lobby.Interactives;
 public sealed class ContainerDealsBadgePorts : IDealsBadgePorts
 {
     private readonly ContainerPorts _c;
+    private readonly Func<AuthorizationCenter?> _rules;
 
-    public ContainerDealsBadgePorts(ContainerPorts container)
+    /// <summary>The root-menu rules are asked at each use: the shell makes them later.</summary>
+    public ContainerDealsBadgePorts(ContainerPorts container, Func<AuthorizationCenter?> rules)
     {
         _c = container ?? throw new ArgumentNullException(nameof(container));
+        _rules = rules ?? throw new ArgumentNullException(nameof(rules));
     }
 
     public AsyncMessageBroker? ApiBus => _c.ApiBus;
 
     public ILobbyManager? Lobby => null;
 
-    public bool IsLobbyActive => _c.Services.GetService<AuthorizationCenter>()?.IsActiveRootMenu(RootMenu.Lobby) ?? true;
+    public bool IsLobbyActive => _rules()?.IsActiveRootMenu(RootMenu.Lobby) ?? true;
 }

@@ -1,7 +1,6 @@
 using System;
 using System.Threading;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Logging;
 using QZ.Client.Lobby.News;
 using QZ.Client.Ui.Text;
@@ -16,17 +15,21 @@ public sealed class ContainerNewsPorts : INewsPorts
     public const string DefaultHeaderArt = "NewsDefaultHeader";
 
     private readonly ContainerPorts _c;
+    private readonly INewsImages _downloads;
 
-    public ContainerNewsPorts(ContainerPorts container)
+    public ContainerNewsPorts(ContainerPorts container, INewsFacts facts, NewsImageCache images, INewsImages downloads)
     {
         _c = container ?? throw new ArgumentNullException(nameof(container));
+        Facts = facts ?? throw new ArgumentNullException(nameof(facts));
+        Images = images ?? throw new ArgumentNullException(nameof(images));
+        _downloads = downloads ?? throw new ArgumentNullException(nameof(downloads));
     }
 
-    public INewsFacts Facts => _c.Services.GetRequiredService<INewsFacts>();
+    public INewsFacts Facts { get; }
 
     public bool IsRtl => _c.IsRtl;
 
-    public NewsImageCache Images => _c.Services.GetRequiredService<NewsImageCache>();
+    public NewsImageCache Images { get; }
 
     public TimeProvider Time => _c.Time;
 
@@ -57,7 +60,7 @@ public sealed class ContainerNewsPorts : INewsPorts
     public string GetLocalized(string key) => _c.Localize(key);
 
     public Task<Sprite?> GetImageAsync(string? url, CancellationToken cancellation) =>
-        _c.Services.GetRequiredService<INewsImages>().GetAsync(url, cancellation);
+        _downloads.GetAsync(url, cancellation);
 
     public void ShowFloatingText(string key) => _c.Ui?.DisplayFloatingTextMessage(_c.Localize(key), moveToBottom: false, displayAsRedMessage: false);
 }

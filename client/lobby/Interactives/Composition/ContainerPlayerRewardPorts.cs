@@ -1,6 +1,5 @@
 using System;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Logging;
 using QZ.Platform.Rendering;
 
@@ -10,10 +9,12 @@ namespace QZ.Client.Lobby.Interactives;
 public sealed class ContainerPlayerRewardPorts : IPlayerRewardPorts
 {
     private readonly ContainerPorts _c;
+    private readonly LobbyInteractives _interactives;
 
-    public ContainerPlayerRewardPorts(ContainerPorts container)
+    public ContainerPlayerRewardPorts(ContainerPorts container, LobbyInteractives interactives)
     {
         _c = container ?? throw new ArgumentNullException(nameof(container));
+        _interactives = interactives ?? throw new ArgumentNullException(nameof(interactives));
     }
 
     public IHostLogger Logger => _c.Logger;
@@ -21,7 +22,7 @@ public sealed class ContainerPlayerRewardPorts : IPlayerRewardPorts
     public string ReverseIfNeeded(string text) => _c.ReverseIfNeeded(text);
 
     public Task RunGenericGems() =>
-        _c.Services.GetRequiredService<LobbyInteractives>().Controller is { } controller ? controller.RunGenericGems(null) : Task.CompletedTask;
+        _interactives.Controller is { } controller ? controller.RunGenericGems(null) : Task.CompletedTask;
 
     public void PlaySounds() => _c.Sounds.PlayRewardPopup();
 

@@ -11,10 +11,14 @@ namespace QZ.Client.Lobby.Interactives;
 public sealed class ContainerUpcomingEventsPorts : IUpcomingEventsPorts
 {
     private readonly ContainerPorts _c;
+    private readonly Func<QZ.Client.Lobby.Events.IEventViewPorts?> _eventViews;
+    private readonly Func<QZ.Client.Lobby.Match.IMandatoryCardPorts?> _mandatoryCards;
 
-    public ContainerUpcomingEventsPorts(ContainerPorts container)
+    public ContainerUpcomingEventsPorts(ContainerPorts container, Func<QZ.Client.Lobby.Events.IEventViewPorts?> eventViews, Func<QZ.Client.Lobby.Match.IMandatoryCardPorts?> mandatoryCards)
     {
         _c = container ?? throw new ArgumentNullException(nameof(container));
+        _eventViews = eventViews ?? throw new ArgumentNullException(nameof(eventViews));
+        _mandatoryCards = mandatoryCards ?? throw new ArgumentNullException(nameof(mandatoryCards));
     }
 
     private ScheduledEventsModel? Model => _c.Models?.Get<ScheduledEventsModel>(ModelSlot.ScheduledEventsModel);
@@ -39,9 +43,9 @@ public sealed class ContainerUpcomingEventsPorts : IUpcomingEventsPorts
 
     public string Localize(string key) => _c.Localize(key);
 
-    public QZ.Client.Lobby.Events.IEventViewPorts? EventViews => new QZ.Client.Lobby.Events.ContainerEventViewPorts(_c.Services);
+    public QZ.Client.Lobby.Events.IEventViewPorts? EventViews => _eventViews();
 
-    public QZ.Client.Lobby.Match.IMandatoryCardPorts? MandatoryCards => new QZ.Client.Lobby.Match.ServiceMandatoryCardPorts(_c.Services);
+    public QZ.Client.Lobby.Match.IMandatoryCardPorts? MandatoryCards => _mandatoryCards();
 
     public QZ.Client.Core.Logging.IHostLogger Logger => _c.Logger;
 }

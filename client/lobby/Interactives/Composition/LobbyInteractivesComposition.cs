@@ -44,7 +44,13 @@ public static class LobbyInteractivesComposition
         services.AddKeyedSingleton(NewsHttpKey, (_, _) => new System.Net.Http.HttpClient { Timeout = TimeSpan.FromSeconds(30) });
         services.AddSingleton<INewsImages>(sp => new HttpNewsImages(sp.GetRequiredKeyedService<System.Net.Http.HttpClient>(NewsHttpKey), new ContainerPorts(sp).Logger));
         services.AddSingleton<IInteractivePopups>(sp => new ShellInteractivePopups(() => new ContainerPorts(sp).Ui, new ContainerPorts(sp).Logger));
-        services.AddSingleton<ILobbyRootPart>(sp => new InteractivesRootPart(sp));
+        services.AddSingleton(sp => new InteractivesRootServices(
+            () => ParticleServices(new ContainerPorts(sp)),
+            () => InteractivesServices(new ContainerPorts(sp)),
+            sp.GetRequiredService<LobbyRewardArt>,
+            sp.GetRequiredService<LobbyInteractives>(),
+            new ContainerPorts(sp).Logger));
+        services.AddSingleton<ILobbyRootPart>(sp => new InteractivesRootPart(sp.GetRequiredService<InteractivesRootServices>()));
         return services;
     }
 
@@ -56,13 +62,13 @@ public static class LobbyInteractivesComposition
         ContainerPorts Ports() => new(services);
         return catalogue
             .AddScreen(StageInfoPopup.TemplateName, () => new StageInfoPopup(new ContainerStageListPorts(Ports())))
-            .AddScreen(PlayerRewardPopup.TemplateName, () => new PlayerRewardPopup(new ContainerPlayerRewardPorts(Ports())))
-            .AddScreen(NewsPopup.TemplateName, () => new NewsPopup(new ContainerNewsPorts(Ports())))
-            .AddScreen(UpcomingEventsPopup.TemplateName, () => new UpcomingEventsPopup(new ContainerUpcomingEventsPorts(Ports())))
+            .AddScreen(PlayerRewardPopup.TemplateName, () => new PlayerRewardPopup(new ContainerPlayerRewardPorts(Ports(), services.GetRequiredService<LobbyInteractives>())))
+            .AddScreen(NewsPopup.TemplateName, () => new NewsPopup(new ContainerNewsPorts(Ports(), services.GetRequiredService<INewsFacts>(), services.GetRequiredService<NewsImageCache>(), services.GetRequiredService<INewsImages>())))
+            .AddScreen(UpcomingEventsPopup.TemplateName, () => new UpcomingEventsPopup(new ContainerUpcomingEventsPorts(Ports(), services.GetService<QZ.Client.Lobby.Events.IEventViewPorts>, services.GetService<QZ.Client.Lobby.Match.IMandatoryCardPorts>)))
             .AddScreen(FR_WebViewPopup.TemplateName, () => new FR_WebViewPopup(new ContainerWebViewPorts(Ports())))
             .AddScreen(FR_SideMenuPopup.TemplateName, () => new FR_SideMenuPopup(new ContainerSideMenuPorts(Ports())))
             .AddScreen(FR_SideMenuPopup.RaidTemplateName, () => new FR_SideMenuPopup(new ContainerSideMenuPorts(Ports())))
-            .Add(ShopDealsBadgeTooltip.TemplateName, (c, parent) => ShopDealsBadgeTooltip.Create(c.Ui, parent, new ContainerDealsBadgePorts(Ports())).Node);
+            .Add(ShopDealsBadgeTooltip.TemplateName, (c, parent) => ShopDealsBadgeTooltip.Create(c.Ui, parent, new ContainerDealsBadgePorts(Ports(), services.GetService<AuthorizationCenter>)).Node);
     }
 
     /// <summary>The news facts over the models: this flavour's configured items, the player's last seen time and location.</summary>

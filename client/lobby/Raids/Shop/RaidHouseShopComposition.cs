@@ -13,7 +13,13 @@ public static class RaidHouseShopComposition
     public static IServiceCollection AddRaidHouseShop(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.TryAddSingleton<IRaidShopPorts>(sp => new ServiceRaidShopPorts(sp));
+        services.TryAddSingleton<IRaidShopPorts>(sp => new ServiceRaidShopPorts(
+            new Interactives.ContainerPorts(sp),
+            () => new Interactives.ContainerPorts(sp).Ui ?? UIController.Instance,
+            sp.GetService<QZ.Client.Net.Network.INetworkService>,
+            sp.GetService<Controllers.PlayerInfoController>,
+            sp.GetService<QZ.Client.Flows.Ports.IEconomyUi>,
+            sp.GetService<Interactives.LobbyInteractives>));
         services.TryAddSingleton<IRaidHouseShop>(sp => new ShellRaidHouseShop(
             () => (sp.GetService<QZ.Platform.Scenes.World>() is { } world ? UIController.Of(world) : null) ?? UIController.Instance,
             sp.GetRequiredService<IHostLogger>()));
@@ -24,8 +30,7 @@ public static class RaidHouseShopComposition
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
-        Func<IRaidShopPorts> ports = () => services.GetService<IRaidShopPorts>() ?? new ServiceRaidShopPorts(services);
         // The missing-currency popup it opens is the shop feature's, the one every screen opens under that name.
-        return catalogue.AddScreen(RaidHealthShopPopup.TemplateName, () => new RaidHealthShopPopup(ports()));
+        return catalogue.AddScreen(RaidHealthShopPopup.TemplateName, () => new RaidHealthShopPopup(services.GetRequiredService<IRaidShopPorts>()));
     }
 }

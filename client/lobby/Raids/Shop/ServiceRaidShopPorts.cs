@@ -1,11 +1,12 @@
 using System;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
 using QZ.Client.Flows.Ports;
 using QZ.Client.Flows.Upgrade;
+using QZ.Client.Lobby.Controllers;
+using QZ.Client.Lobby.Interactives;
 using QZ.Client.Lobby.Match;
 using QZ.Client.Models.Repository;
 using QZ.Client.Net.Network;
@@ -16,27 +17,44 @@ using R3;
 
 namespace QZ.Client.Lobby.Raids;
 
-/// <summary>The raid house's shop over the service container; a part missing answers harmlessly and is logged.</summary>
+/// <summary>The raid house's shop over the player, the network and the shell; a part missing answers harmlessly and is logged.</summary>
 public sealed class ServiceRaidShopPorts : IRaidShopPorts
 {
-    private readonly IServiceProvider _sp;
+    private readonly ContainerPorts _c;
+    private readonly Func<UIController?> _shell;
+    private readonly Func<INetworkService?> _network;
+    private readonly Func<PlayerInfoController?> _controller;
+    private readonly Func<IEconomyUi?> _economy;
+    private readonly Func<LobbyInteractives?> _interactives;
     private readonly IHostLogger _logger;
 
-    public ServiceRaidShopPorts(IServiceProvider services)
+    /// <summary>The shell, the network, the controller, the shop and the interactives are asked at each use: they come later.</summary>
+    public ServiceRaidShopPorts(
+        ContainerPorts container,
+        Func<UIController?> shell,
+        Func<INetworkService?> network,
+        Func<PlayerInfoController?> controller,
+        Func<IEconomyUi?> economy,
+        Func<LobbyInteractives?> interactives)
     {
-        _sp = services ?? throw new ArgumentNullException(nameof(services));
-        _logger = _sp.GetService<IHostLogger>() ?? new EmptyLogger();
+        _c = container ?? throw new ArgumentNullException(nameof(container));
+        _shell = shell ?? throw new ArgumentNullException(nameof(shell));
+        _network = network ?? throw new ArgumentNullException(nameof(network));
+        _controller = controller ?? throw new ArgumentNullException(nameof(controller));
+        _economy = economy ?? throw new ArgumentNullException(nameof(economy));
+        _interactives = interactives ?? throw new ArgumentNullException(nameof(interactives));
+        _logger = container.Logger;
     }
 
-    public int Gems => _sp.GetService<ModelsRepository>()?.PlayerInfoModel?.Gems.Value ?? 0;
+    public int Gems => _c.Models?.PlayerInfoModel?.Gems.Value ?? 0;
 
-    public bool TournamentMatching => (_sp.GetService<INetworkService>()?.TournamentMatchingMode ?? TournamentMatchingMode.None) != TournamentMatchingMode.None;
+    public bool TournamentMatching => (_network()?.TournamentMatchingMode ?? TournamentMatchingMode.None) != TournamentMatchingMode.None;
 
     public Observable<BuyHouseHealthResponse> BuyHealthAnswers
     {
         get
         {
-            if (_sp.GetService<FlowEnvironment>()?.ApiBus is not { } api)
+            if (_c.ApiBus is not { } api)
             {
                 return Observable.Never<BuyHouseHealthResponse>();
             }
@@ -51,7 +69,7 @@ public sealed class ServiceRaidShopPorts : IRaidShopPorts
         {
             try
             {
-                return _sp.GetService<QZ.Client.Lobby.Controllers.PlayerInfoController>()?.CurrentRaidHousHealth;
+                return _controller()?.CurrentRaidHousHealth;
             }
             catch (InvalidOperationException)
             {
@@ -61,16 +79,16 @@ public sealed class ServiceRaidShopPorts : IRaidShopPorts
         }
     }
 
-    public string Localize(string key) => _sp.GetService<ILocalizationService>()?.GetLocalizedTextOnly(key) ?? key;
+    public string Localize(string key) => _c.Localization?.GetLocalizedTextOnly(key) ?? key;
 
     public string Localize(string key, string parameterName, string parameterValue) =>
-        _sp.GetService<ILocalizationService>()?.GetLocalizedTextOnly(key, new SimpleParams(parameterName, parameterValue)) ?? key;
+        _c.Localization?.GetLocalizedTextOnly(key, new SimpleParams(parameterName, parameterValue)) ?? key;
 
     public void ShowFloatingText(string key) => Shell?.DisplayFloatingTextMessage(Localize(key));
 
     public void SendBuyHealth(int gems)
     {
-        if (_sp.GetService<INetworkService>() is not { } network || !network.Send(new BuyHouseHealthRequest { Gems = gems }))
+        if (_network() is not { } network || !network.Send(new BuyHouseHealthRequest { Gems = gems }))
         {
             _logger.Warn("The house heal could not be sent");
         }
@@ -78,7 +96,7 @@ public sealed class ServiceRaidShopPorts : IRaidShopPorts
 
     public void ShowGoToShopForGems(int missingGems)
     {
-        if (_sp.GetService<IEconomyUi>() is { } economy)
+        if (_economy() is { } economy)
         {
             economy.ShowShopMissingGems(missingGems);
             return;
@@ -89,11 +107,11 @@ public sealed class ServiceRaidShopPorts : IRaidShopPorts
 
     public void PlayHeartParticles()
     {
-        if (_sp.GetService<QZ.Client.Lobby.Interactives.LobbyInteractives>()?.Controller is { } interactives)
+        if (_interactives()?.Controller is { } interactives)
         {
             QZ.Client.Core.Utils.TaskExtensions.Ignore(interactives.PlayHeartParticles(), _logger);
         }
     }
 
-    private UIController? Shell => (_sp.GetService<QZ.Platform.Scenes.World>() is { } world ? UIController.Of(world) : null) ?? UIController.Instance;
+    private UIController? Shell => _shell();
 }

@@ -1,5 +1,6 @@
 using System.Linq;
 using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Core;
 using QZ.Client.Core.Logging;
 using QZ.Client.Features.Gangs.Composition;
 using QZ.Client.Features.Gangs.Controller;
@@ -20,13 +21,14 @@ public sealed class GangPageCompositionTests
         var services = new ServiceCollection();
         services.AddSingleton<IHostLogger>(new RecordingLogger());
         services.AddGangs();
-        using ServiceProvider sp = services.BuildServiceProvider();
+        services.AddClientLobby();
+        using ServiceProvider sp = services.AddMissingStandIns().BuildServiceProvider();
 
         ILobbyPagePart part = Assert.Single(sp.GetServices<ILobbyPagePart>().OfType<SocialMenuPart>());
         Assert.Equal((MenuPage.Free_SocialMenu, SocialMenuPart.Holder), (part.Page, part.HolderName));
         Assert.IsType<ContainerGangPagePorts>(sp.GetRequiredService<IGangPagePorts>());
 
-        LobbyInputs inputs = ClientLobby.CreateInputs(sp);
+        LobbyInputs inputs = sp.GetRequiredService<LobbyInputs>();
         Assert.False(inputs.GangChatActive());
         sp.GetRequiredService<GangController>().SetGangChatActive(true);
         Assert.True(inputs.GangChatActive());

@@ -62,7 +62,7 @@ public sealed class ShopLobbyScrollTests : LobbyTest
         switch (way)
         {
             case "promotion":
-                new ContainerPromotionPorts(new ServiceCollection().AddSingleton<IRunningLobby>(new TheLobby(Lobby)).BuildServiceProvider()).ScrollToShopCategory(category);
+                new ContainerPromotionPorts(new QZ.Client.Lobby.Interactives.ContainerPorts(new ServiceCollection().BuildServiceProvider()), () => null, () => Lobby, () => null, () => null, () => null, () => null).ScrollToShopCategory(category);
                 break;
             case "buy popup":
                 new ServiceCollection().AddShop().BuildServiceProvider().GetRequiredService<LobbyShopPorts>().For(() => Lobby).ScrollToShopCategory(category);

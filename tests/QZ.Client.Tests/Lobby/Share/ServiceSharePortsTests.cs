@@ -2,6 +2,7 @@ using System.Collections.Generic;
 using System.Linq;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Features.Gangs.Profile;
+using QZ.Client.Lobby.Interactives;
 using QZ.Client.Lobby.Share;
 using QZ.Client.Tests.Features.Gangs;
 using QZ.Client.Tests.Ui;
@@ -22,6 +23,9 @@ public sealed class ServiceSharePortsTests : ClientScreenTest
         Controller.Services.Templates.AddScreen(GangJoinMessagePopup.TemplateName, () => new GangJoinMessagePopup());
     }
 
+    private static ServiceSharePorts Ports(ServiceProvider services) =>
+        new(new ContainerPorts(services), () => null, () => null, services.GetRequiredService<QZ.Client.Ui.Text.IShareGameLink>, () => null);
+
     private GangJoinMessagePopup? Shown()
     {
         var found = new List<GangJoinMessagePopup>();
@@ -40,7 +44,7 @@ public sealed class ServiceSharePortsTests : ClientScreenTest
     public void The_gang_message_opens_with_the_texts_given_and_hands_on_any_message_even_an_empty_one(string typed, string sent)
     {
         using ServiceProvider services = new ServiceCollection().AddSingleton(World).BuildServiceProvider();
-        var ports = new ServiceSharePorts(services);
+        ServiceSharePorts ports = Ports(services);
 
         ports.ShowGangMessage("Share your game", "Share now", _sent.Add);
         Step(0.1, 3);
@@ -63,7 +67,7 @@ public sealed class ServiceSharePortsTests : ClientScreenTest
     {
         using ServiceProvider services = new ServiceCollection().BuildServiceProvider();
 
-        new ServiceSharePorts(services).ShowGangMessage("Share your game", "Share now", _sent.Add);
+        Ports(services).ShowGangMessage("Share your game", "Share now", _sent.Add);
         Step(0.1, 3);
 
         Assert.Null(Shown());

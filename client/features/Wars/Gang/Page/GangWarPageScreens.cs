@@ -31,9 +31,9 @@ public static class GangWarPageScreens
             sp.GetRequiredService<WarAssets>(),
             sp.GetService<IRunningLobby>,
             sp.GetService<FlowEnvironment>,
-            () => sp.GetService<IEventViewPorts>() ?? new ContainerEventViewPorts(sp),
+            sp.GetRequiredService<IEventViewPorts>,
             sp.GetRequiredService<IGangWarPopupPorts>,
-            () => LobbyBattleButton.Find(sp)));
+            () => sp.GetService<LobbyBattleButton>()?.Find()));
         services.TryAddTransient<IGangPastWarsPorts>(sp => new ContainerGangPastWarsPorts(
             new ContainerPorts(sp), sp.GetRequiredService<WarAssets>(), sp.GetService<IRunningLobby>, sp.GetService<FlowEnvironment>));
         return services;

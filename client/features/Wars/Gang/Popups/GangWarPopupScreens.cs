@@ -29,7 +29,7 @@ public static class GangWarPopupScreens
         services.TryAddTransient<IGangWarLinePorts>(sp => new ContainerGangWarLinePorts(
             new ContainerPorts(sp), sp.GetRequiredService<WarAssets>(), sp.GetService<IRunningLobby>, sp.GetService<FlowEnvironment>));
         services.TryAddTransient<IGangWarPanelPorts>(sp => new ContainerGangWarPanelPorts(
-            new ContainerPorts(sp), sp.GetRequiredService<IGangWarLinePorts>, () => sp.GetService<IEventViewPorts>() ?? new ContainerEventViewPorts(sp)));
+            new ContainerPorts(sp), sp.GetRequiredService<IGangWarLinePorts>, sp.GetRequiredService<IEventViewPorts>));
         services.TryAddSingleton<IGangWarOverOpener>(sp => new ShellGangWarOver(
             () => sp.GetService<World>() is { } world ? UIController.Of(world) : null,
             () => sp.GetService<QZ.Client.Lobby.Controllers.PlayerInfoController>(),
