@@ -171,13 +171,11 @@ public sealed class ClientHost : IDisposable
                 QZ.Client.Lobby.Interactives.LobbyInteractivesComposition.AddLobbyInteractives(shell.Templates, sp);
                 QZ.Client.Features.Cards.Composition.CardScreens.AddCardScreens(shell.Templates, sp);
                 QZ.Client.Features.Tutorial.Esports.EsportsTutorialTemplates.AddEsportsTutorialView(shell.Templates, sp);
-                QZ.Client.Features.Lootboxes.Opening.LootboxOpeningScreens.AddLootboxOpening(shell.Templates, sp);
+                QZ.Client.Features.Lootboxes.LootboxesComposition.AddLootboxesScreens(shell.Templates, sp);
                 QZ.Client.Features.Gangs.Composition.GangScreens.AddGangScreens(shell.Templates, sp);
                 QZ.Client.Features.CardTransfers.Donation.CardTransferDonationScreens.AddCardTransferDonationScreens(shell.Templates, sp);
                 QZ.Client.Features.CardTransfers.Trade.CardTradeScreens.AddCardTradeScreens(shell.Templates, sp);
-                QZ.Client.Features.Lootboxes.Info.LootboxInfoScreens.AddLootboxInfoScreens(shell.Templates, sp);
                 QZ.Client.Features.Tutorial.Free.FreeTutorialTemplates.AddFreeTutorialView(shell.Templates, sp);
-                QZ.Client.Features.Lootboxes.LootboxPopupScreens.AddLootboxPopups(shell.Templates, sp);
                 QZ.Client.Features.Missions.MissionsComposition.AddMissionsScreens(shell.Templates, sp);
                 QZ.Client.Features.Seasons.SeasonsComposition.AddSeasonScreens(shell.Templates, sp);
                 QZ.Client.Features.Raids.Composition.RaidsComposition.AddRaidScreens(shell.Templates, sp);
