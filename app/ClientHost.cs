@@ -83,7 +83,7 @@ public sealed class ClientHost : IDisposable
         NetComposition.Start(host._services);
         ClientFlows.Start(host._services);
         QZ.Client.Lobby.Controllers.LobbyControllers.Start(host._services);
-        QZ.Client.Features.AppShell.AppShellComposition.Start(host._services);
+        host._services.GetRequiredService<QZ.Client.Features.AppShell.AppShellStart>().Start();
 #if DEVELOPER_TOOLS
         QZ.Client.Debug.DeveloperToolsComposition.Start(host._services);
 #endif
