@@ -87,7 +87,6 @@ public class ServiceLookupTests
         "QZ.Client.Esports.Verification.Overview.ContainerVerifyAccountPorts",
         "QZ.Client.Features.AppShell.Accounts.ServiceAccountPorts",
         "QZ.Client.Features.AppShell.Profile.ContainerPlayerProfilePorts",
-        "QZ.Client.Features.AppShell.Settings.ServiceSettingsPorts",
         "QZ.Client.Features.Cards.Composition.ContainerCardScreenPorts",
         "QZ.Client.Features.Gangs.Chat.Actions.ContainerGangChatActionPorts",
         "QZ.Client.Features.Gangs.Chat.Badges.ShellGangNotices",
