@@ -106,34 +106,28 @@ public sealed class ContainerTradePorts : ITradeItemPorts, ITradePopupPorts, ITr
         return answer.Task;
     }
 
-    public Task ShowAcceptPopup(PlayerCard get, PlayerCard give, int amount, Action confirmed)
+    public async Task ShowAcceptPopup(PlayerCard get, PlayerCard give, int amount, Action confirmed)
     {
-        if (_c.Ui is { } ui && ui.ShowScreen(TradeAcceptPopup.TemplateName, new TradeAcceptPopup(this)) is { } popup)
+        if (_c.Ui is { } ui && await ui.ShowScreen<TradeAcceptPopup>(TradeAcceptPopup.TemplateName).ConfigureAwait(true) is { } popup)
         {
             popup.InitView(get, give, confirmed, amount);
         }
-
-        return Task.CompletedTask;
     }
 
-    public Task ShowCompletedPopup(CardTransferGangFeed feed, bool showParticles)
+    public async Task ShowCompletedPopup(CardTransferGangFeed feed, bool showParticles)
     {
-        if (_c.Ui is { } ui && ui.ShowScreen(TradeCompletedPopup.TemplateName, new TradeCompletedPopup(this)) is { } popup)
+        if (_c.Ui is { } ui && await ui.ShowScreen<TradeCompletedPopup>(TradeCompletedPopup.TemplateName).ConfigureAwait(true) is { } popup)
         {
             popup.InitView(feed, showParticles);
         }
-
-        return Task.CompletedTask;
     }
 
-    public Task ShowCancelledPopup(int cardId, int amount)
+    public async Task ShowCancelledPopup(int cardId, int amount)
     {
-        if (_c.Ui is { } ui && ui.ShowScreen(TradeCancelledPopup.TemplateName, new TradeCancelledPopup(this)) is { } popup)
+        if (_c.Ui is { } ui && await ui.ShowScreen<TradeCancelledPopup>(TradeCancelledPopup.TemplateName).ConfigureAwait(true) is { } popup)
         {
             popup.InitView(cardId, amount);
         }
-
-        return Task.CompletedTask;
     }
 
     public void ShowCardInfo(int cardId) => _cardInfo().ShowCardInfoPopup(cardId, false, false, GameFlag.None);

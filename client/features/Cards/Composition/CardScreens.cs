@@ -68,6 +68,7 @@ public static class CardScreens
                 services.GetService<ClientEventBus>(),
                 look,
                 message => services.GetService<QZ.Client.Flows.Ports.ITutorialMessages>()?.SendTutorialMessage(message)))
+            .AddScreen<Info.MissingGoldPopup, ICardScreenPorts>(Info.MissingGoldPopup.TemplateName, cards => new Info.MissingGoldPopup(cards))
             .AddScreen(CopyDeckPopup.TemplateName, () => new CopyDeckPopup(new ContainerCopyDeckPorts(new ContainerPorts(services), new ContainerCardScreenPorts(services), services.GetService<PlayerInfoController>())));
     }
 

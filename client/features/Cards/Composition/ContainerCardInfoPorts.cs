@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Threading.Tasks;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Logging;
+using QZ.Client.Core.Utils;
 using QZ.Client.Features.Cards.Info;
 using QZ.Client.Features.Cards.Stats;
 using QZ.Client.Flows.Ports;
@@ -115,7 +116,15 @@ public sealed class ContainerCardInfoPorts : ICardInfoPorts
 
     public void ShowMissingGold(int missingGold, int gems, Action<int, int> bought)
     {
-        if (_c.Ui is { } ui && ui.ShowScreen(MissingGoldPopup.TemplateName, new MissingGoldPopup(Cards)) is { } popup)
+        if (_c.Ui is { } ui)
+        {
+            OpenMissingGold(ui, missingGold, gems, bought).Ignore(_c.Logger);
+        }
+    }
+
+    private async Task OpenMissingGold(QZ.Client.Ui.Controller.UIController ui, int missingGold, int gems, Action<int, int> bought)
+    {
+        if (await ui.ShowScreen<MissingGoldPopup, ICardScreenPorts>(MissingGoldPopup.TemplateName, Cards).ConfigureAwait(true) is { } popup)
         {
             popup.InitView(missingGold, gems, bought);
         }
