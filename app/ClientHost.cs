@@ -83,7 +83,7 @@ public sealed class ClientHost : IDisposable
         NetComposition.Start(host._services);
         ClientFlows.Start(host._services);
         host._services.GetRequiredService<QZ.Client.Lobby.Controllers.LobbyControllersStart>().Start();
-        QZ.Client.Features.AppShell.AppShellComposition.Start(host._services);
+        host._services.GetRequiredService<QZ.Client.Features.AppShell.AppShellStart>().Start();
 #if DEVELOPER_TOOLS
         QZ.Client.Debug.DeveloperToolsComposition.Start(host._services.GetRequiredService<QZ.Client.Debug.TestRunner.TestRunnerWiring>());
 #endif
@@ -169,15 +169,12 @@ public sealed class ClientHost : IDisposable
                 QZ.Client.Esports.Tournaments.Progress.TournamentProgressComposition.AddEsportsTournamentProgress(shell.Templates, sp);
                 QZ.Client.Features.AppShell.AppShellComposition.AddAppShellScreens(shell.Templates, sp);
                 QZ.Client.Lobby.Interactives.LobbyInteractivesComposition.AddLobbyInteractives(shell.Templates, sp);
-                QZ.Client.Features.Cards.Composition.CardScreens.AddCardScreens(shell.Templates, sp);
+                QZ.Client.Features.Cards.CardsComposition.AddCardsScreens(shell.Templates, sp);
                 QZ.Client.Features.Tutorial.Esports.EsportsTutorialTemplates.AddEsportsTutorialView(shell.Templates, sp);
-                QZ.Client.Features.Lootboxes.Opening.LootboxOpeningScreens.AddLootboxOpening(shell.Templates, sp);
+                QZ.Client.Features.Lootboxes.LootboxesComposition.AddLootboxesScreens(shell.Templates, sp);
                 QZ.Client.Features.Gangs.Composition.GangScreens.AddGangScreens(shell.Templates, sp);
-                QZ.Client.Features.CardTransfers.Donation.CardTransferDonationScreens.AddCardTransferDonationScreens(shell.Templates, sp);
-                QZ.Client.Features.CardTransfers.Trade.CardTradeScreens.AddCardTradeScreens(shell.Templates, sp);
-                QZ.Client.Features.Lootboxes.Info.LootboxInfoScreens.AddLootboxInfoScreens(shell.Templates, sp);
+                QZ.Client.Features.CardTransfers.CardTransfersComposition.AddCardTransfersScreens(shell.Templates, sp);
                 QZ.Client.Features.Tutorial.Free.FreeTutorialTemplates.AddFreeTutorialView(shell.Templates, sp);
-                QZ.Client.Features.Lootboxes.LootboxPopupScreens.AddLootboxPopups(shell.Templates, sp);
                 QZ.Client.Features.Missions.MissionsComposition.AddMissionsScreens(shell.Templates, sp);
                 QZ.Client.Features.Seasons.SeasonsComposition.AddSeasonScreens(shell.Templates, sp);
                 QZ.Client.Features.Raids.Composition.RaidsComposition.AddRaidScreens(shell.Templates, sp);
@@ -186,7 +183,6 @@ public sealed class ClientHost : IDisposable
                 QZ.Client.Features.Wars.WarScreens.AddWarScreens(shell.Templates, sp);
                 QZ.Client.Features.SocialLog.ActivityLog.ActivityLogScreens.AddActivityLog(shell.Templates, sp);
                 QZ.Client.Features.SocialLog.Leaderboards.LeaderboardScreens.AddLeaderboardScreens(shell.Templates, sp);
-                QZ.Client.Features.CardTransfers.Request.CardRequestScreens.AddCardRequestScreens(shell.Templates, sp);
                 QZ.Client.Features.SocialLog.Tv.TvScreens.AddTvScreens(shell.Templates, sp);
 
                 // A long press on a hand card of a server game opens its summary over the screen's card services.
@@ -200,11 +196,10 @@ public sealed class ClientHost : IDisposable
         services.AddClientFlows();
         services.AddClientUi();
         QZ.Client.Lobby.ClientLobby.AddClientLobby(services);
-        QZ.Client.Features.Cards.Composition.CardScreens.AddCardScreens(services);
+        QZ.Client.Features.Cards.CardsComposition.AddCards(services);
         QZ.Client.Features.AppShell.AppShellComposition.AddAppShell(services, dataFolder);
         QZ.Client.Features.Gangs.Composition.GangScreens.AddGangs(services);
-        QZ.Client.Features.CardTransfers.Donation.CardTransferDonationScreens.AddCardTransferDonationScreens(services);
-        QZ.Client.Features.CardTransfers.Trade.CardTradeScreens.AddCardTrades(services);
+        QZ.Client.Features.CardTransfers.CardTransfersComposition.AddCardTransfers(services);
         QZ.Client.Features.Lootboxes.LootboxesComposition.AddLootboxes(services);
         QZ.Client.Features.Tutorial.Controller.TutorialComposition.AddTutorial(services);
         QZ.Client.Features.Missions.MissionsComposition.AddMissions(services);
@@ -214,7 +209,6 @@ public sealed class ClientHost : IDisposable
         QZ.Client.Features.Wars.WarScreens.AddWars(services);
         QZ.Client.Features.SocialLog.ActivityLog.ActivityLogScreens.AddActivityLog(services);
         QZ.Client.Features.SocialLog.Leaderboards.LeaderboardScreens.AddLeaderboards(services);
-        QZ.Client.Features.CardTransfers.Request.CardRequestScreens.AddCardRequestScreens(services);
         QZ.Client.Features.SocialLog.Tv.TvScreens.AddTv(services);
         QZ.Client.Features.SitAndGo.SitAndGoScreens.AddSitAndGo(services);
         QZ.Client.Esports.Core.EsportsCoreComposition.AddEsportsCore(services);

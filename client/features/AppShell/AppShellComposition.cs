@@ -44,7 +44,7 @@ public static class AppShellComposition
         services.AddSystemPopups();
         services.AddSingleton<UpdateOffers>();
         services.TryAddSingleton(new LoadingDraws(new Random()));
-        services.AddSingleton<QZ.Client.Assets.IDownloadingAssetsPopup>(sp => new ShellDownloadingAssetsPopup(() => Shell(sp), sp.GetRequiredService<IHostLogger>()));
+        services.AddSingleton<QZ.Client.Assets.IDownloadingAssetsPopup>(sp => new ShellDownloadingAssetsPopup(() => Shell(sp.GetService<World>()), sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton<ILoadingViewFactory>(sp => new LoadingMenuViews(
             sp.GetService<ILocalizationService>,
             sp.GetService<ModelsRepository>,
@@ -54,22 +54,85 @@ public static class AppShellComposition
             sp.GetService<ClientAppOptions>()?.AppId ?? QZ.Common.AppId.Orvelle)
         {
             PlaySound = sp.GetRequiredService<LoadingSounds>().Play,
-            Art = () => LoadingArt(sp),
+            Art = () => LoadingArt(sp.GetService<QZ.Client.Ui.Build.IUiArtSource>(), sp.GetService<IHostLogger>()),
             Country = () => sp.GetService<PlayerPreferencesHelper>()?.GetString(PlayerPreferencesConsts.Country),
         });
-        services.AddSingleton(sp => new LoadingSounds(() => Shell(sp)?.Services.Sounds));
+        services.AddSingleton(sp => new LoadingSounds(() => Shell(sp.GetService<World>())?.Services.Sounds));
         services.AddSingleton<QZ.Client.Lobby.ILobbyPagePart>(sp => new LobbyCharactersPart(() => (sp.GetService<AppLoadingScreen>()?.Screen as LoadingScreenView)?.Screen));
         services.AddSingleton(sp => new Keychain(sp.GetRequiredService<KeyStore>()));
         services.AddSingleton(sp => new SavedLoginNotice(
             sp.GetRequiredService<KeyStore>(),
-            () => Shell(sp),
+            () => Shell(sp.GetService<World>()),
             sp.GetService<ClientAppOptions>()?.AppId ?? QZ.Common.AppId.Orvelle,
             sp.GetRequiredService<IHostLogger>()));
 
         // Safe links (the system popups' registration) open through this opener; the program gives the desktop's.
         services.TryAddSingleton<IAddressOpener>(sp => new LoggedAddressOpener(sp.GetRequiredService<IHostLogger>()));
-        services.AddSingleton<IInviteScreens>(sp => new ShellInviteScreens(() => Shell(sp), sp.GetService<IInteractivePopups>, sp.GetRequiredService<IHostLogger>(), () => sp.GetService<QZ.Client.Lobby.IRunningLobby>()?.Lobby));
-        services.AddSingleton(sp => new InviteController(Create(sp)));
+        services.AddSingleton<IInviteScreens>(sp => new ShellInviteScreens(() => Shell(sp.GetService<World>()), sp.GetService<IInteractivePopups>, sp.GetRequiredService<IHostLogger>(), () => sp.GetService<QZ.Client.Lobby.IRunningLobby>()?.Lobby));
+        services.AddSingleton(sp =>
+        {
+            ModelsRepository? models = sp.GetService<ModelsRepository>();
+            NetworkService? network = sp.GetService<NetworkService>();
+            ApplicationFlow? application = sp.GetService<ApplicationFlow>();
+            PlayerPreferencesHelper? preferences = sp.GetService<PlayerPreferencesHelper>();
+            AuthorizationCenter? authorization = sp.GetService<AuthorizationCenter>();
+            ILocalizationService? texts = sp.GetService<ILocalizationService>();
+            return new InviteController(new InviteControllerServices(sp.GetRequiredService<IHostLogger>(), sp.GetRequiredService<LogRedactor>())
+            {
+                Flows = sp.GetService<FlowEnvironment>(),
+                Time = sp.GetService<TimeProvider>() ?? TimeProvider.System,
+                Screens = sp.GetRequiredService<IInviteScreens>(),
+                ShareSheet = sp.GetService<IShareSheet>(),
+                Shell = sp.GetService<ILobbyShell>(),
+                IsPlayerAuthenticated = () => application?.IsPlayerAuthenticated ?? false,
+                IsConnectionLost = () => network?.IsConnectionLost() ?? false,
+                IsTutorialFinished = () => models?.TutorialModel is { } tutorial ? tutorial.IsTutorialCompleted.Value : null,
+                AppId = () => models?.ConfigModel is { IsLoaded: true } config ? config.AppId : QZ.Common.AppId.Orvelle,
+                IsFirstSession = () => application?.IsFirstSession ?? false,
+                EndFirstSession = () =>
+                {
+                    if (application is not null)
+                    {
+                        application.IsFirstSession = false;
+                    }
+                },
+                HasFirstSessionTime = () => preferences?.HasKey(PlayerPreferencesConsts.FirstSessionTime) ?? true,
+                Configuration = () => models?.GlobalConfigurationModel?.GlobalConfiguration,
+                Player = () => models?.PlayerInfoModel,
+                IsKnownCard = id => models?.GameEntitiesModel?.GetCards().ContainsKey(id) ?? false,
+                IsLobbyActive = () => authorization?.IsActiveRootMenu(QZ.Client.Core.Bus.RootMenu.Lobby) ?? false,
+                IsInGang = () => !string.IsNullOrEmpty(Gangs(models)?.GangId.Value),
+                CanInvitePlayerToMyGang = id => Gangs(models)?.CanInvitePlayerToMyGang(id) ?? true,
+                AddInvitedPlayer = id => Gangs(models)?.AddInvitedPlayer(id),
+                IsInviteAllowed = () => authorization?.IsInviteAllowed() ?? true,
+                CommState = () => network?.CommState ?? CommState.Initial,
+                IsUiLoaded = () => Shell(sp.GetService<World>())?.IsLoaded ?? false,
+                IsDuringActiveTournament = () => sp.GetService<TournamentController>()?.IsDuringActiveTournament ?? false,
+                SendMatchRequest = (request, mode, type, token, inviter) =>
+                    models?.Get<GameModel>(ModelSlot.GameModel)?.SendMatchRequest(request, mode, type, null, null, token, inviter, string.Empty),
+                Localize = (key, name, value) => texts is null ? key
+                    : name is null ? texts.GetLocalizedTextOnly(key)
+                    : texts.GetTextByKeyValueOnly(key, name, value, forceReverse: true),
+            });
+        });
+        services.AddSingleton(sp => new AppShellStart(() =>
+        {
+            InviteController controller = sp.GetRequiredService<InviteController>();
+            sp.GetService<LinkInbox>()?.Start();
+            UpdateOffers offers = sp.GetRequiredService<UpdateOffers>();
+            offers.Subscription ??= SystemPopupServices.StartUpdateOffers(
+                sp.GetService<QZ.Client.Core.Bus.ClientEventBus>(),
+                sp.GetService<ShellSystemPopups>(),
+                sp.GetService<ClientAppOptions>()?.AppVersion,
+                sp.GetService<SessionModel>);
+            offers.SavedLogin ??= TellOfSavedLogin(sp.GetService<QZ.Client.Core.Bus.ClientEventBus>(), sp.GetRequiredService<SavedLoginNotice>, sp.GetRequiredService<IHostLogger>());
+            NotificationsComposition.Start(
+                sp.GetRequiredService<INotificationService>(),
+                sp.GetRequiredService<LocalNotificationController>(),
+                sp.GetService<ModelsRepository>(),
+                sp.GetService<PlayerInfoController>());
+            return controller;
+        }));
         services.AddSingleton<IWatchInvitations>(sp => sp.GetRequiredService<InviteController>());
         services.AddSingleton<QZ.Client.Ui.Text.IShareGameLink>(sp => sp.GetRequiredService<InviteController>());
         services.AddSingleton<IInvitePopupPorts>(sp => sp.GetRequiredService<InviteController>());
@@ -88,71 +151,13 @@ public static class AppShellComposition
         catalogue.AddSystemPopupScreens(services);
         catalogue.AddScreen(DummyFullScreenPopup.TemplateName, () => new DummyFullScreenPopup());
         catalogue.AddScreen(SavedLoginLostPopup.TemplateName, () => new SavedLoginLostPopup(services.GetRequiredService<SavedLoginNotice>()));
-        catalogue.AddScreen(DownloadingAssetsPopup.TemplateName, () => new DownloadingAssetsPopup(new ContainerDownloadingAssetsPorts(services)));
+        catalogue.AddScreen(DownloadingAssetsPopup.TemplateName, () => new DownloadingAssetsPopup(new ContainerDownloadingAssetsPorts(
+            () => services.GetService<QZ.Client.Assets.ResourceDownloads>() ?? services.GetService<QZ.Client.Assets.IStartupDownloads>()?.Current,
+            services.GetService<World>(),
+            services.GetRequiredService<IHostLogger>())));
         return catalogue.AddScreen(InvitePopup.TemplateName, () => new InvitePopup(services.GetRequiredService<IInvitePopupPorts>(), services.GetService<QZ.Client.Ui.Buttons.IUiSounds>()))
             .AddAccountScreens(services)
             .AddSettingsScreens(services);
-    }
-
-    /// <summary>Makes the invite controller, which listens from now on, and opens the socket of later starts' links.</summary>
-    public static InviteController Start(IServiceProvider services)
-    {
-        ArgumentNullException.ThrowIfNull(services);
-        InviteController controller = services.GetRequiredService<InviteController>();
-        services.GetService<LinkInbox>()?.Start();
-        services.GetRequiredService<UpdateOffers>().Subscription ??= SystemPopupServices.StartUpdateOffers(services);
-        services.GetRequiredService<UpdateOffers>().SavedLogin ??= TellOfSavedLogin(services);
-        NotificationsComposition.Start(services);
-        return controller;
-    }
-
-    /// <summary>The controller's services from the container; every part that is missing answers harmlessly.</summary>
-    public static InviteControllerServices Create(IServiceProvider sp)
-    {
-        ArgumentNullException.ThrowIfNull(sp);
-        ModelsRepository? models = sp.GetService<ModelsRepository>();
-        NetworkService? network = sp.GetService<NetworkService>();
-        ApplicationFlow? application = sp.GetService<ApplicationFlow>();
-        PlayerPreferencesHelper? preferences = sp.GetService<PlayerPreferencesHelper>();
-        AuthorizationCenter? authorization = sp.GetService<AuthorizationCenter>();
-        ILocalizationService? texts = sp.GetService<ILocalizationService>();
-        return new InviteControllerServices(sp.GetRequiredService<IHostLogger>(), sp.GetRequiredService<LogRedactor>())
-        {
-            Flows = sp.GetService<FlowEnvironment>(),
-            Time = sp.GetService<TimeProvider>() ?? TimeProvider.System,
-            Screens = sp.GetRequiredService<IInviteScreens>(),
-            ShareSheet = sp.GetService<IShareSheet>(),
-            Shell = sp.GetService<ILobbyShell>(),
-            IsPlayerAuthenticated = () => application?.IsPlayerAuthenticated ?? false,
-            IsConnectionLost = () => network?.IsConnectionLost() ?? false,
-            IsTutorialFinished = () => models?.TutorialModel is { } tutorial ? tutorial.IsTutorialCompleted.Value : null,
-            AppId = () => models?.ConfigModel is { IsLoaded: true } config ? config.AppId : QZ.Common.AppId.Orvelle,
-            IsFirstSession = () => application?.IsFirstSession ?? false,
-            EndFirstSession = () =>
-            {
-                if (application is not null)
-                {
-                    application.IsFirstSession = false;
-                }
-            },
-            HasFirstSessionTime = () => preferences?.HasKey(PlayerPreferencesConsts.FirstSessionTime) ?? true,
-            Configuration = () => models?.GlobalConfigurationModel?.GlobalConfiguration,
-            Player = () => models?.PlayerInfoModel,
-            IsKnownCard = id => models?.GameEntitiesModel?.GetCards().ContainsKey(id) ?? false,
-            IsLobbyActive = () => authorization?.IsActiveRootMenu(QZ.Client.Core.Bus.RootMenu.Lobby) ?? false,
-            IsInGang = () => !string.IsNullOrEmpty(Gangs(models)?.GangId.Value),
-            CanInvitePlayerToMyGang = id => Gangs(models)?.CanInvitePlayerToMyGang(id) ?? true,
-            AddInvitedPlayer = id => Gangs(models)?.AddInvitedPlayer(id),
-            IsInviteAllowed = () => authorization?.IsInviteAllowed() ?? true,
-            CommState = () => network?.CommState ?? CommState.Initial,
-            IsUiLoaded = () => Shell(sp)?.IsLoaded ?? false,
-            IsDuringActiveTournament = () => sp.GetService<TournamentController>()?.IsDuringActiveTournament ?? false,
-            SendMatchRequest = (request, mode, type, token, inviter) =>
-                models?.Get<GameModel>(ModelSlot.GameModel)?.SendMatchRequest(request, mode, type, null, null, token, inviter, string.Empty),
-            Localize = (key, name, value) => texts is null ? key
-                : name is null ? texts.GetLocalizedTextOnly(key)
-                : texts.GetTextByKeyValueOnly(key, name, value, forceReverse: true),
-        };
     }
 
     /// <summary>The update offers' subscription, ended with the container.</summary>
@@ -170,15 +175,14 @@ public static class AppShellComposition
         }
     }
 
-    private static IDisposable TellOfSavedLogin(IServiceProvider sp)
+    private static IDisposable TellOfSavedLogin(QZ.Client.Core.Bus.ClientEventBus? events, Func<SavedLoginNotice> noticeOf, IHostLogger logger)
     {
-        if (sp.GetService<QZ.Client.Core.Bus.ClientEventBus>() is not { } events)
+        if (events is null)
         {
             return R3.Disposable.Empty;
         }
 
-        SavedLoginNotice notice = sp.GetRequiredService<SavedLoginNotice>();
-        IHostLogger logger = sp.GetRequiredService<IHostLogger>();
+        SavedLoginNotice notice = noticeOf();
         return QZ.Client.Core.Bus.RXExtensions.QZSubscribe<QZ.Client.Core.Events.StartupFlowCompletedEvent>(
             events.Async,
             _ => QZ.Client.Core.Utils.TaskExtensions.Ignore(notice.ShowIfDue(), logger),
@@ -187,21 +191,21 @@ public static class AppShellComposition
     }
 
     // The shipped UI atlas, read before any download; a missing or broken one leaves the screen without its pictures.
-    private static QZ.Platform.Bundles.SpriteAtlas? LoadingArt(IServiceProvider sp)
+    private static QZ.Platform.Bundles.SpriteAtlas? LoadingArt(QZ.Client.Ui.Build.IUiArtSource? source, IHostLogger? logger)
     {
         try
         {
-            return sp.GetService<QZ.Client.Ui.Build.IUiArtSource>()?.LoadAtlas(QZ.Client.Ui.Build.ClientTheme.UiAtlasBundle);
+            return source?.LoadAtlas(QZ.Client.Ui.Build.ClientTheme.UiAtlasBundle);
         }
         catch (Exception error) when (error is QZ.Platform.Bundles.BundleFormatException or System.IO.IOException or UnauthorizedAccessException)
         {
-            sp.GetService<IHostLogger>()?.Warn("The loading screen's art could not be read", error);
+            logger?.Warn("The loading screen's art could not be read", error);
             return null;
         }
     }
 
     private static QZ.Client.Models.Social.Gang.GangModel? Gangs(ModelsRepository? models) => models?.Get<QZ.Client.Models.Social.Gang.GangModel>(ModelSlot.GangModel);
 
-    private static UIController? Shell(IServiceProvider sp) =>
-        (sp.GetService<World>() is { } world ? UIController.Of(world) : null) ?? UIController.Instance;
+    private static UIController? Shell(World? world) =>
+        (world is not null ? UIController.Of(world) : null) ?? UIController.Instance;
 }

@@ -5,6 +5,7 @@ using QZ.Client.Core.Events;
 using QZ.Client.Features.Cards;
 using QZ.Client.Features.Cards.Collection;
 using QZ.Client.Features.Cards.Composition;
+using QZ.Client.Lobby.Interactives;
 using QZ.Client.Models.Config;
 using QZ.Client.Models.Player;
 using QZ.Client.Models.Repository;
@@ -54,7 +55,11 @@ public sealed class CardSortingKeptTests : ClientScreenTest, IAsyncLifetime
             .AddSingleton(_f.Flows.Events)
             .AddSingleton(new PlayerCardRules(() => null, () => null, _ => null))
             .BuildServiceProvider();
-        var ports = new ContainerCardCollectionPorts(services);
+        var ports = new ContainerCardCollectionPorts(
+            new ContainerPorts(services),
+            new ContainerCardScreenPorts(services),
+            controller: null,
+            new CardCollectionServices(() => null, () => null, () => throw new InvalidOperationException("no card information here"), () => null, () => null));
         _runs.Add((models, ports));
         return (models.PlayerInfoModel, CardCollection.Create(Ui, Controller.MenusContainer, ports, CardScreenSettings.Default));
     }

@@ -1,5 +1,4 @@
 using System;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Assets;
 using QZ.Client.Core.Logging;
 using QZ.Client.Core.Utils;
@@ -7,12 +6,12 @@ using QZ.Platform.Scenes;
 
 namespace QZ.Client.Features.AppShell.Downloading;
 
-/// <summary>The popup's ports over the container: the current scene's resource downloads and the scene's restart.</summary>
-public sealed class ContainerDownloadingAssetsPorts(IServiceProvider sp) : IDownloadingAssetsPorts
+/// <summary>The popup's ports: the current scene's resource downloads, asked at each use, and the scene's restart.</summary>
+public sealed class ContainerDownloadingAssetsPorts(Func<ResourceDownloads?> downloads, World? world, IHostLogger logger) : IDownloadingAssetsPorts
 {
     public bool IsErrorOccurredDuringResourcesDownload => Downloads?.IsErrorOccurredDuringResourcesDownload ?? false;
 
-    private ResourceDownloads? Downloads => sp.GetService<ResourceDownloads>() ?? sp.GetService<IStartupDownloads>()?.Current;
+    private ResourceDownloads? Downloads => downloads();
 
     public IDisposable SubscribeAssetDownloaded(Action<int, bool> downloaded)
     {
@@ -27,6 +26,6 @@ public sealed class ContainerDownloadingAssetsPorts(IServiceProvider sp) : IDown
     }
 
     public void Restart() =>
-        sp.GetService<World>()?.Find(QZ.Client.App.Controllers.ApplicationFlow.NodeName)?.Get<QZ.Client.App.Controllers.ApplicationFlow>()
-            ?.RestartApplication(requestedByUser: true, ignoreEndOfSeason: false).Ignore(sp.GetRequiredService<IHostLogger>());
+        world?.Find(QZ.Client.App.Controllers.ApplicationFlow.NodeName)?.Get<QZ.Client.App.Controllers.ApplicationFlow>()
+            ?.RestartApplication(requestedByUser: true, ignoreEndOfSeason: false).Ignore(logger);
 }

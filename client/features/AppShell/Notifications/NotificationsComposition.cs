@@ -33,11 +33,11 @@ public static class NotificationsComposition
         ArgumentNullException.ThrowIfNull(services);
         services.TryAddSingleton<IPushMessaging>(sp => new ServerPushMessaging(
             () => OutsideServiceAddresses.Push(sp.GetService<RuntimeServerAddress>()?.Address),
-            () => LoggedInPlayer(sp),
+            () => LoggedInPlayer(sp.GetService<ApplicationFlow>(), sp.GetService<ModelsRepository>),
             sp.GetService<TimeProvider>() ?? TimeProvider.System,
             sp.GetRequiredService<IHostLogger>()));
         services.TryAddSingleton<IAttributionService>(sp => new CollectedAttribution(sp.GetRequiredService<QZ.Client.Core.Metrics.CollectorSender>()));
-        services.TryAddSingleton<INotificationToasts>(sp => new ShellNotificationToasts(() => Shell(sp), sp.GetRequiredService<IHostLogger>()));
+        services.TryAddSingleton<INotificationToasts>(sp => new ShellNotificationToasts(() => Shell(sp.GetService<World>()), sp.GetRequiredService<IHostLogger>()));
         services.TryAddSingleton<ILocalNotificationDevice>(sp => new DesktopLocalNotifications(
             sp.GetService<TimeProvider>() ?? TimeProvider.System,
             sp.GetRequiredService<IMainThread>(),
@@ -57,24 +57,44 @@ public static class NotificationsComposition
             sp.GetRequiredService<IHostLogger>(),
             sp.GetRequiredService<LogRedactor>()));
         services.AddSingleton<INotificationService>(sp => sp.GetRequiredService<NotificationService>());
-        services.AddSingleton(sp => new LocalNotificationController(Create(sp)));
+        services.AddSingleton(sp =>
+        {
+            IServerClock? clock = sp.GetService<IServerClock>();
+            ModelsRepository? Models() => sp.GetService<ModelsRepository>();
+            return new LocalNotificationController(new LocalNotificationServices(sp.GetRequiredService<IHostLogger>(), sp.GetRequiredService<ILocalNotificationDevice>(), sp.GetRequiredService<IMainThread>())
+            {
+                Events = sp.GetService<ClientEventBus>(),
+                ServerNow = clock is null ? static () => DateTime.UtcNow : () => clock.ServerTimeUtcNow,
+                Time = sp.GetService<TimeProvider>() ?? TimeProvider.System,
+                Player = () => Models()?.PlayerInfoModel,
+                AppId = () => Models()?.ConfigModel is { IsLoaded: true } config ? config.AppId : QZ.Common.AppId.Orvelle,
+                Localize = key => sp.GetService<ILocalizationService>()?.GetLocalizedTextOnly(key) ?? key,
+                HealthRecoveryInSeconds = () => sp.GetService<PlayerInfoController>()?.HealthRecoveryInSeconds,
+                ScheduledEvents = () => Models()?.Get<ScheduledEventsModel>(ModelSlot.ScheduledEventsModel),
+                Missions = () => Models()?.Get<MissionsModel>(ModelSlot.MissionsModel),
+                Navigation = new LobbyNotificationNavigation(
+                    () => sp.GetService<ApplicationFlow>()?.IsPlayerAuthenticated ?? false,
+                    () => Models()?.Get<GangModel>(ModelSlot.GangModel),
+                    () => sp.GetService<QZ.Client.Lobby.IRunningLobby>()?.Lobby),
+                NotificationService = sp.GetService<INotificationService>,
+            });
+        });
         services.AddSingleton<ILootcartNotifications>(sp => sp.GetRequiredService<LocalNotificationController>());
         services.AddSingleton<ILocalNotifications>(sp => sp.GetRequiredService<LocalNotificationController>());
         return services;
     }
 
     /// <summary>Makes the push service (which subscribes at once) and the local notifications, which follow every generation of models.</summary>
-    public static void Start(IServiceProvider services)
+    internal static void Start(INotificationService push, LocalNotificationController local, ModelsRepository? models, PlayerInfoController? player)
     {
-        ArgumentNullException.ThrowIfNull(services);
-        _ = services.GetRequiredService<INotificationService>();
-        LocalNotificationController local = services.GetRequiredService<LocalNotificationController>();
-        if (services.GetService<ModelsRepository>() is { } models)
+        ArgumentNullException.ThrowIfNull(push);
+        ArgumentNullException.ThrowIfNull(local);
+        if (models is not null)
         {
             models.GenerationMade += _ => local.BindModels();
         }
 
-        if (services.GetService<PlayerInfoController>() is { } player)
+        if (player is not null)
         {
             player.OnHouseInfoChanged += local.OnHouseInfoChanged;
         }
@@ -82,35 +102,10 @@ public static class NotificationsComposition
         local.BindModels();
     }
 
-    /// <summary>The controller's services from the container, each asked for when it is used.</summary>
-    public static LocalNotificationServices Create(IServiceProvider sp)
-    {
-        ArgumentNullException.ThrowIfNull(sp);
-        IServerClock? clock = sp.GetService<IServerClock>();
-        ModelsRepository? Models() => sp.GetService<ModelsRepository>();
-        return new LocalNotificationServices(sp.GetRequiredService<IHostLogger>(), sp.GetRequiredService<ILocalNotificationDevice>(), sp.GetRequiredService<IMainThread>())
-        {
-            Events = sp.GetService<ClientEventBus>(),
-            ServerNow = clock is null ? static () => DateTime.UtcNow : () => clock.ServerTimeUtcNow,
-            Time = sp.GetService<TimeProvider>() ?? TimeProvider.System,
-            Player = () => Models()?.PlayerInfoModel,
-            AppId = () => Models()?.ConfigModel is { IsLoaded: true } config ? config.AppId : QZ.Common.AppId.Orvelle,
-            Localize = key => sp.GetService<ILocalizationService>()?.GetLocalizedTextOnly(key) ?? key,
-            HealthRecoveryInSeconds = () => sp.GetService<PlayerInfoController>()?.HealthRecoveryInSeconds,
-            ScheduledEvents = () => Models()?.Get<ScheduledEventsModel>(ModelSlot.ScheduledEventsModel),
-            Missions = () => Models()?.Get<MissionsModel>(ModelSlot.MissionsModel),
-            Navigation = new LobbyNotificationNavigation(
-                () => sp.GetService<ApplicationFlow>()?.IsPlayerAuthenticated ?? false,
-                () => Models()?.Get<GangModel>(ModelSlot.GangModel),
-                () => sp.GetService<QZ.Client.Lobby.IRunningLobby>()?.Lobby),
-            NotificationService = sp.GetService<INotificationService>,
-        };
-    }
-
     // The player a push may be for: only once the login is through and the player's model holds the id.
-    private static string? LoggedInPlayer(IServiceProvider sp) =>
-        sp.GetService<ApplicationFlow>() is { IsPlayerAuthenticated: true } ? sp.GetService<ModelsRepository>()?.PlayerInfoModel?.PlayerId.Value is { Length: > 0 } id ? id : null : null;
+    private static string? LoggedInPlayer(ApplicationFlow? application, Func<ModelsRepository?> models) =>
+        application is { IsPlayerAuthenticated: true } ? models()?.PlayerInfoModel?.PlayerId.Value is { Length: > 0 } id ? id : null : null;
 
-    private static UIController? Shell(IServiceProvider sp) =>
-        (sp.GetService<World>() is { } world ? UIController.Of(world) : null) ?? UIController.Instance;
+    private static UIController? Shell(World? world) =>
+        (world is not null ? UIController.Of(world) : null) ?? UIController.Instance;
 }

@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.App;
 using QZ.Client.Assets.Sound;
 using QZ.Client.Core.Bus;
@@ -25,7 +24,7 @@ using QZ.Platform.Scenes;
 namespace QZ.Client.Features.AppShell.Settings;
 
 /// <summary>
-/// The settings popups' ports over the service container: the player and configuration models, the sound service,
+/// The settings popups' ports over the player and configuration models, the sound service,
 /// the flows, the restart and the shell. A part that is missing answers harmlessly.
 /// </summary>
 public sealed class ServiceSettingsPorts : ISettingsPorts, INicknamePorts, ILanguagePorts, ICountryPorts, INotificationSettingsPorts, ICreditsPorts
@@ -33,20 +32,48 @@ public sealed class ServiceSettingsPorts : ISettingsPorts, INicknamePorts, ILang
     public const string CreditsMusicClip = "MusicCredits";
     public const string EffectsSampleClip = "SettingsEffectsSample";
 
-    private readonly IServiceProvider _sp;
     private readonly IHostLogger _logger;
+    private readonly World? _world;
+    private readonly string _version;
+    private readonly Func<ModelsRepository?> _models;
+    private readonly Func<ILocalizationService?> _texts;
+    private readonly Func<MainTemplateObjects?> _templates;
+    private readonly Func<AuthorizationCenter?> _authorization;
+    private readonly Func<FlowEnvironment?> _flows;
+    private readonly Func<ClientEventBus?> _events;
+    private readonly Func<ApplicationFlow?> _application;
     private AudioPlayer? _creditsMusic;
 
-    public ServiceSettingsPorts(IServiceProvider sp, ISettingsNotifications notifications)
+    // The models, the flows and the shell's objects are asked at each use: they come after these ports, per run.
+    public ServiceSettingsPorts(
+        ISettingsNotifications notifications,
+        IHostLogger logger,
+        World? world,
+        string version,
+        Func<ModelsRepository?> models,
+        Func<ILocalizationService?> texts,
+        Func<MainTemplateObjects?> templates,
+        Func<AuthorizationCenter?> authorization,
+        Func<FlowEnvironment?> flows,
+        Func<ClientEventBus?> events,
+        Func<ApplicationFlow?> application)
     {
-        _sp = sp ?? throw new ArgumentNullException(nameof(sp));
         Notifications = notifications ?? throw new ArgumentNullException(nameof(notifications));
-        _logger = sp.GetRequiredService<IHostLogger>();
+        _logger = logger ?? throw new ArgumentNullException(nameof(logger));
+        _world = world;
+        _version = version ?? string.Empty;
+        _models = models ?? throw new ArgumentNullException(nameof(models));
+        _texts = texts ?? throw new ArgumentNullException(nameof(texts));
+        _templates = templates ?? throw new ArgumentNullException(nameof(templates));
+        _authorization = authorization ?? throw new ArgumentNullException(nameof(authorization));
+        _flows = flows ?? throw new ArgumentNullException(nameof(flows));
+        _events = events ?? throw new ArgumentNullException(nameof(events));
+        _application = application ?? throw new ArgumentNullException(nameof(application));
     }
 
     public ISettingsNotifications Notifications { get; }
 
-    private ModelsRepository? Models => _sp.GetService<ModelsRepository>();
+    private ModelsRepository? Models => _models();
 
     private PlayerInfoModel? Player => Models?.PlayerInfoModel;
 
@@ -54,11 +81,11 @@ public sealed class ServiceSettingsPorts : ISettingsPorts, INicknamePorts, ILang
 
     private GlobalConfiguration? Global => Models?.GlobalConfigurationModel?.GlobalConfiguration;
 
-    private ILocalizationService? Texts => _sp.GetService<ILocalizationService>();
+    private ILocalizationService? Texts => _texts();
 
-    private SoundController? Sound => _sp.GetService<MainTemplateObjects>()?.Sound ?? SoundController.Instance;
+    private SoundController? Sound => _templates()?.Sound ?? SoundController.Instance;
 
-    private UIController? Shell => (_sp.GetService<World>() is { } world ? UIController.Of(world) : null) ?? UIController.Instance;
+    private UIController? Shell => (_world is not null ? UIController.Of(_world) : null) ?? UIController.Instance;
 
     // ---- sound ----
 
@@ -96,13 +123,13 @@ public sealed class ServiceSettingsPorts : ISettingsPorts, INicknamePorts, ILang
 
     public void SetSoundEffectsVolume(float volume) => Sound?.SetSoundEffectsVolume(volume);
 
-    public AudioPlayer? EffectsSample => _sp.GetService<MainTemplateObjects>()?.Sounds?.CueOf(EffectsSampleClip, AudioCategory.Popup);
+    public AudioPlayer? EffectsSample => _templates()?.Sounds?.CueOf(EffectsSampleClip, AudioCategory.Popup);
 
     // ---- player and configuration ----
 
     public string? PlayerId => Player?.PlayerId.Value;
 
-    public string Version => _sp.GetService<ClientAppOptions>()?.AppVersion ?? string.Empty;
+    public string Version => _version;
 
     public NotificationType PushNotificationsFlags => Player?.PushNotificationsFlags ?? NotificationType.None;
 
@@ -122,7 +149,7 @@ public sealed class ServiceSettingsPorts : ISettingsPorts, INicknamePorts, ILang
 
     public bool CanChangeCountry => Player?.CanChangeCountry() ?? false;
 
-    public bool IsAllowedToChangeCountry => _sp.GetService<AuthorizationCenter>()?.IsAllowedToChangeCountry() ?? true;
+    public bool IsAllowedToChangeCountry => _authorization()?.IsAllowedToChangeCountry() ?? true;
 
     public bool IsCreditsExposed =>
         Global is { GeneralConfig: not null, Countries: { } countries } && Player?.CountryCode.Value is { } own
@@ -163,7 +190,7 @@ public sealed class ServiceSettingsPorts : ISettingsPorts, INicknamePorts, ILang
 
     public async Task<bool> SetNickname(string nickname)
     {
-        if (_sp.GetService<FlowEnvironment>() is not { } environment)
+        if (_flows() is not { } environment)
         {
             return false;
         }
@@ -174,7 +201,7 @@ public sealed class ServiceSettingsPorts : ISettingsPorts, INicknamePorts, ILang
         return accepted;
     }
 
-    public void PublishNicknameSet() => _sp.GetService<ClientEventBus>()?.Async.Publish(new NicknameSetEvent());
+    public void PublishNicknameSet() => _events()?.Async.Publish(new NicknameSetEvent());
 
     public async Task ChangeLanguage(string languageCode)
     {
@@ -191,7 +218,7 @@ public sealed class ServiceSettingsPorts : ISettingsPorts, INicknamePorts, ILang
 
     public async Task ChangeCountry(string countryCode)
     {
-        if (_sp.GetService<FlowEnvironment>() is not { } environment)
+        if (_flows() is not { } environment)
         {
             return;
         }
@@ -202,7 +229,7 @@ public sealed class ServiceSettingsPorts : ISettingsPorts, INicknamePorts, ILang
             CanChangeCountry = () => Player?.CanChangeCountry() ?? false,
             UpdateCountry = code => Config is { } config ? config.UpdateCountry(code) : Task.FromResult(false),
             Toast = key => Shell?.DisplayFloatingTextMessage(Texts?.GetLocalizedTextOnly(key) ?? key),
-            RestartApplication = () => _sp.GetService<ApplicationFlow>() is { } application
+            RestartApplication = () => _application() is { } application
                 ? application.RestartApplication(null, checkRestartCount: false, forceRestart: false)
                 : Task.CompletedTask,
         };
@@ -213,7 +240,7 @@ public sealed class ServiceSettingsPorts : ISettingsPorts, INicknamePorts, ILang
 
     public async Task<UpdateNotificationsSettingsResponse?> Save(NotificationType push, NotificationType email)
     {
-        if (_sp.GetService<FlowEnvironment>() is not { } environment)
+        if (_flows() is not { } environment)
         {
             return null;
         }
@@ -346,7 +373,7 @@ public sealed class ServiceSettingsPorts : ISettingsPorts, INicknamePorts, ILang
 
     void ICreditsPorts.PlayMusic()
     {
-        _creditsMusic ??= _sp.GetService<MainTemplateObjects>()?.Sounds?.CueOf(CreditsMusicClip, AudioCategory.Popup, AudioType.Music);
+        _creditsMusic ??= _templates()?.Sounds?.CueOf(CreditsMusicClip, AudioCategory.Popup, AudioType.Music);
         _creditsMusic?.Play();
     }
 

@@ -2,11 +2,17 @@ using System;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
+using QZ.Client.App;
+using QZ.Client.Core.Bus;
+using QZ.Client.Core.Flows;
+using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
 using QZ.Client.Core.Utils;
 using QZ.Client.Lobby.Page;
+using QZ.Client.Models.Repository;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
+using QZ.Platform.Scenes;
 
 namespace QZ.Client.Features.AppShell.Settings;
 
@@ -25,7 +31,18 @@ public static class SettingsScreens
         {
             Cancel = sp.GetService<QZ.Client.Features.AppShell.Notifications.LocalNotificationController>() is { } local ? local.CanceleNotificationsForType : null,
         });
-        services.AddSingleton(sp => new ServiceSettingsPorts(sp, sp.GetRequiredService<ISettingsNotifications>()));
+        services.AddSingleton(sp => new ServiceSettingsPorts(
+            sp.GetRequiredService<ISettingsNotifications>(),
+            sp.GetRequiredService<IHostLogger>(),
+            sp.GetService<World>(),
+            sp.GetService<ClientAppOptions>()?.AppVersion ?? string.Empty,
+            sp.GetService<ModelsRepository>,
+            sp.GetService<ILocalizationService>,
+            sp.GetService<MainTemplateObjects>,
+            sp.GetService<AuthorizationCenter>,
+            sp.GetService<FlowEnvironment>,
+            sp.GetService<ClientEventBus>,
+            sp.GetService<ApplicationFlow>));
         services.TryAddSingleton(ShellRequests.From);
         services.AddSingleton<ILobbyAccountPopups>(sp => new SettingsAccountPopups(sp.GetRequiredService<ServiceSettingsPorts>(), sp.GetRequiredService<ShellRequests>(), sp.GetRequiredService<IHostLogger>()));
         return services;

@@ -25,7 +25,11 @@ public static class SystemPopupServices
         ArgumentNullException.ThrowIfNull(services);
         services.RemoveAll<ISystemPopups>();
         services.RemoveAll<IApplicationPopups>();
-        services.AddSingleton<ISystemPopupPorts>(sp => new ContainerSystemPopupPorts(sp));
+        services.AddSingleton<ISystemPopupPorts>(sp => new ContainerSystemPopupPorts(
+            sp.GetService<ClientAppOptions>()?.AppId ?? AppId.Orvelle,
+            sp.GetService<ModelsRepository>,
+            sp.GetService<World>(),
+            sp.GetRequiredService<IHostLogger>()));
 
         // Pages outside the program: https to the hosts of the configuration's app pages as it is when the links
         // are first asked for, http to this machine, plain mail addresses.
@@ -36,7 +40,7 @@ public static class SystemPopupServices
             sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton(sp => new ShellSystemPopups(
             sp.GetRequiredService<IHostLogger>(),
-            () => ShellOf(sp),
+            () => ShellOf(sp.GetService<World>(), sp.GetService<IMainTemplate>),
             () => sp.GetRequiredService<QZ.Client.App.ApplicationFlow>().ApplicationState,
             () => sp.GetRequiredService<QZ.Client.App.ApplicationFlow>().RestartApplication(null, checkRestartCount: false, forceRestart: false).Ignore(sp.GetRequiredService<IHostLogger>()),
             sp.GetRequiredService<ISystemPopupPorts>()));
@@ -60,26 +64,25 @@ public static class SystemPopupServices
     }
 
     /// <summary>From now on each finished start-up offers the update the login recommended, once per run.</summary>
-    public static IDisposable StartUpdateOffers(IServiceProvider sp)
+    /// <param name="session">The session of the login, asked at each start-up's end.</param>
+    internal static IDisposable StartUpdateOffers(QZ.Client.Core.Bus.ClientEventBus? events, ShellSystemPopups? popups, string? appVersion, Func<QZ.Client.Net.Session.SessionModel?> session)
     {
-        ArgumentNullException.ThrowIfNull(sp);
-        if (sp.GetService<QZ.Client.Core.Bus.ClientEventBus>() is not { } events || sp.GetService<ShellSystemPopups>() is not { } popups)
+        if (events is null || popups is null)
         {
             return R3.Disposable.Empty;
         }
 
-        Version? running = Version.TryParse(sp.GetService<ClientAppOptions>()?.AppVersion, out Version? v) ? v : null;
+        Version? running = Version.TryParse(appVersion, out Version? v) ? v : null;
         return QZ.Client.Core.Bus.RXExtensions.QZSubscribe<QZ.Client.Core.Events.StartupFlowCompletedEvent>(
             events.Async,
-            _ => popups.ShowUpdateAvailableIfNewer(sp.GetService<QZ.Client.Net.Session.SessionModel>()?.RecommendedVersion, running),
+            _ => popups.ShowUpdateAvailableIfNewer(session()?.RecommendedVersion, running),
             observeOnMainThread: true,
             QZ.Client.Core.Bus.RootMenu.All);
     }
 
     // A login is answered before the start-up makes the UI shell: the popup then makes it.
-    private static UIController? ShellOf(IServiceProvider sp)
+    private static UIController? ShellOf(World? world, Func<IMainTemplate?> template)
     {
-        World? world = sp.GetService<World>();
         if (world is null)
         {
             return null;
@@ -90,25 +93,25 @@ public static class SystemPopupServices
             return ui;
         }
 
-        sp.GetService<IMainTemplate>()?.Create(world);
+        template()?.Create(world);
         return UIController.Of(world);
     }
 
-    private sealed class ContainerSystemPopupPorts(IServiceProvider sp) : ISystemPopupPorts
+    private sealed class ContainerSystemPopupPorts(AppId appId, Func<ModelsRepository?> modelsOf, World? world, IHostLogger logger) : ISystemPopupPorts
     {
-        public AppId AppId => sp.GetService<ClientAppOptions>()?.AppId ?? AppId.Orvelle;
+        public AppId AppId => appId;
 
         public string? SupportEmail
         {
             get
             {
-                ModelsRepository? models = sp.GetService<ModelsRepository>();
+                ModelsRepository? models = modelsOf();
                 AppId app = models?.ConfigModel is { IsLoaded: true } config ? config.AppId : AppId;
                 return models?.GlobalConfigurationModel?.GlobalConfiguration?.Links?.AppsLinks?.FirstOrDefault(l => l is not null && l.AppId == app)?.SupportEmail;
             }
         }
 
-        public void Restart() => sp.GetService<World>()?.Find(QZ.Client.App.Controllers.ApplicationFlow.NodeName)?.Get<QZ.Client.App.Controllers.ApplicationFlow>()?.RestartApplication(requestedByUser: true, ignoreEndOfSeason: false).Ignore(sp.GetRequiredService<IHostLogger>());
+        public void Restart() => world?.Find(QZ.Client.App.Controllers.ApplicationFlow.NodeName)?.Get<QZ.Client.App.Controllers.ApplicationFlow>()?.RestartApplication(requestedByUser: true, ignoreEndOfSeason: false).Ignore(logger);
 
         public bool OpenLink(string address) => Shell()?.Services.Links?.TryOpen(address) ?? false;
 
@@ -122,11 +125,11 @@ public static class SystemPopupServices
                 return;
             }
 
-            sp.GetService<World>()?.Quit();
+            world?.Quit();
         }
 
-        public void OpenFreeApp() => sp.GetRequiredService<IHostLogger>().Info("The free app is not on this machine: nothing to open");
+        public void OpenFreeApp() => logger.Info("The free app is not on this machine: nothing to open");
 
-        private UIController? Shell() => UIController.Of(sp.GetService<World>());
+        private UIController? Shell() => UIController.Of(world);
     }
 }

@@ -4,6 +4,8 @@ using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Core.Events;
 using QZ.Client.Core.Flows;
 using QZ.Client.Features.Gangs.Chat.Page;
+using QZ.Client.Lobby.Interactives;
+using QZ.Client.Models.Player;
 using QZ.Client.Models.Repository;
 using QZ.Common.Shared.API.Gang;
 
@@ -15,11 +17,18 @@ public static class CardTransferDonationScreens
     public static IServiceCollection AddCardTransferDonationScreens(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.TryAddSingleton<IDonationPorts>(sp => new ContainerDonationPorts(sp));
+        services.TryAddSingleton<IDonationPorts>(sp => new ContainerDonationPorts(
+            new ContainerPorts(sp),
+            sp.GetRequiredService<DonationRewards>,
+            sp.GetService<PlayerCardRules>,
+            () => sp.GetService<QZ.Client.Assets.ResourceController>() ?? sp.GetService<QZ.Client.App.Startup.BundleStartupResources>()?.CurrentScene?.Controller,
+            sp.GetService<QZ.Client.Features.Gangs.Controller.GangController>,
+            sp.GetService<IGangChatPorts>,
+            sp.GetService<QZ.Client.Lobby.Match.ICardInfoPopup>));
         services.TryAddSingleton(sp =>
         {
             FlowEnvironment environment = sp.GetRequiredService<FlowEnvironment>();
-            return new DonationRewards(environment.Time, environment.MainThread, answer => ApplyTotals(sp, environment, answer));
+            return new DonationRewards(environment.Time, environment.MainThread, answer => ApplyTotals(sp.GetService<ModelsRepository>(), environment, answer));
         });
         return services;
     }
@@ -30,15 +39,19 @@ public static class CardTransferDonationScreens
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
         return catalogue
-            .Add(Notices.CardDonatedBadgeHost.TemplateName, (context, parent) => Notices.CardDonatedBadgeHost.Build(context, parent, services))
+            .Add(Notices.CardDonatedBadgeHost.TemplateName, (context, parent) => Notices.CardDonatedBadgeHost.Build(
+                context,
+                parent,
+                services.GetRequiredService<IGangChatPorts>(),
+                services.GetService<ModelsRepository>()?.GlobalConfigurationModel?.GetClientConfig()?.Gang?.DonateBadgeDieTime))
             .Add(Notices.CardsReceivedPopup.TemplateName, (context, parent) => Notices.CardsReceivedPopup.Create(context.Ui, parent, services.GetRequiredService<IGangChatPorts>()).Node)
             .Add(Notices.CardTransferLimitTooltip.TemplateName, (context, parent) => Notices.CardTransferLimitTooltip.Create(context.Ui, parent).Node);
     }
 
     // The answer's gold, xp and level are the server's totals after the donation.
-    private static void ApplyTotals(IServiceProvider services, FlowEnvironment environment, GangCardTransferAcceptResponse answer)
+    private static void ApplyTotals(ModelsRepository? models, FlowEnvironment environment, GangCardTransferAcceptResponse answer)
     {
-        if (services.GetService<ModelsRepository>()?.PlayerInfoModel is not { } player)
+        if (models?.PlayerInfoModel is not { } player)
         {
             return;
         }

@@ -3,7 +3,6 @@ using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Events;
 using QZ.Client.Core.Utils;
 using QZ.Client.Features.CardTransfers.Notices;
@@ -23,14 +22,34 @@ using QZ.Platform.Scenes;
 
 namespace QZ.Client.Features.CardTransfers.Donation;
 
-/// <summary>The donation items' ports over the container, each part looked up when used; a missing part answers harmlessly.</summary>
+/// <summary>The donation items' ports over the player's models, each part looked up when used; a missing part answers harmlessly.</summary>
 public sealed class ContainerDonationPorts : IDonationPorts
 {
     private readonly ContainerPorts _c;
+    private readonly Func<DonationRewards> _rewards;
+    private readonly Func<PlayerCardRules?> _rules;
+    private readonly Func<QZ.Client.Assets.ResourceController?> _resources;
+    private readonly Func<GangController?> _gangs;
+    private readonly Func<IGangChatPorts?> _chat;
+    private readonly Func<ICardInfoPopup?> _cardInfo;
 
-    public ContainerDonationPorts(IServiceProvider services)
+    // Asked at each use: the chat's ports hand out these, and the controllers may come later than the rows.
+    public ContainerDonationPorts(
+        ContainerPorts container,
+        Func<DonationRewards> rewards,
+        Func<PlayerCardRules?> rules,
+        Func<QZ.Client.Assets.ResourceController?> resources,
+        Func<GangController?> gangs,
+        Func<IGangChatPorts?> chat,
+        Func<ICardInfoPopup?> cardInfo)
     {
-        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
+        _c = container ?? throw new ArgumentNullException(nameof(container));
+        _rewards = rewards ?? throw new ArgumentNullException(nameof(rewards));
+        _rules = rules ?? throw new ArgumentNullException(nameof(rules));
+        _resources = resources ?? throw new ArgumentNullException(nameof(resources));
+        _gangs = gangs ?? throw new ArgumentNullException(nameof(gangs));
+        _chat = chat ?? throw new ArgumentNullException(nameof(chat));
+        _cardInfo = cardInfo ?? throw new ArgumentNullException(nameof(cardInfo));
     }
 
     private PlayerInfoModel? Player => _c.Models?.PlayerInfoModel;
@@ -39,7 +58,7 @@ public sealed class ContainerDonationPorts : IDonationPorts
 
     private GlobalConfiguration? Config => _c.Models?.GlobalConfigurationModel?.GlobalConfiguration;
 
-    public DonationRewards Rewards => _c.Services.GetRequiredService<DonationRewards>();
+    public DonationRewards Rewards => _rewards();
 
     public int BattleStage => Player?.BattleStage.Value ?? 0;
 
@@ -52,13 +71,13 @@ public sealed class ContainerDonationPorts : IDonationPorts
     public int? UpgradeCount(PlayerCard card)
     {
         ArgumentNullException.ThrowIfNull(card);
-        return _c.Services.GetService<PlayerCardRules>() is { } rules ? card.GetCardUpgradeCount(rules) : null;
+        return _rules() is { } rules ? card.GetCardUpgradeCount(rules) : null;
     }
 
     public CardRarity? RarityOf(int cardId) => _c.Models?.GameEntitiesModel?.GetCard(cardId)?.Rarity;
 
     public Sprite? CardImage(int cardId) =>
-        (_c.Services.GetService<QZ.Client.Assets.ResourceController>() ?? _c.Services.GetService<QZ.Client.App.Startup.BundleStartupResources>()?.CurrentScene?.Controller)?.GetCardImageByCardId(cardId);
+        _resources()?.GetCardImageByCardId(cardId);
 
     public GameModeStageInfo? StageRecord(int stage) =>
         Config?.GameModeStages is { } stages && stages.TryGetValue(GameMode.Battle, out GameModeStageInfo[]? battle) && battle is not null
@@ -89,11 +108,11 @@ public sealed class ContainerDonationPorts : IDonationPorts
         _c.Events?.Async.Publish(new CardTransferDonateLimitsUpdatedEvent());
     }
 
-    public void ShowRefusal(CardTransferErrorReason? reason) => _c.Services.GetService<GangController>()?.HandleCardTransferErrorReason(reason);
+    public void ShowRefusal(CardTransferErrorReason? reason) => _gangs()?.HandleCardTransferErrorReason(reason);
 
     public void FlyDonationRewards(Vector3 from, int gold, int xp)
     {
-        if (gold > 0 && _c.Services.GetService<IGangChatPorts>()?.Actions is { } actions)
+        if (gold > 0 && _chat()?.Actions is { } actions)
         {
             // The count runs to what the answer will bring; the model's gold itself comes with the answer.
             actions.FlyGold(from, gold, (Player?.Gold.Value ?? 0) + gold, static () => { });
@@ -109,7 +128,7 @@ public sealed class ContainerDonationPorts : IDonationPorts
         }
     }
 
-    public void ShowCardInfo(int cardId) => _c.Services.GetService<ICardInfoPopup>()?.ShowCardInfoPopup(cardId, false, false, GameFlag.None);
+    public void ShowCardInfo(int cardId) => _cardInfo()?.ShowCardInfoPopup(cardId, false, false, GameFlag.None);
 
     public void ShowLimitTooltip(Node anchor, string title, string value, string reset, bool showReset)
     {

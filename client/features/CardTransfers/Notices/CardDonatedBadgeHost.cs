@@ -1,9 +1,7 @@
 using System;
 using System.Collections.Generic;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Features.Gangs.Chat.Page;
 using QZ.Client.Lobby.Interactives;
-using QZ.Client.Models.Repository;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Popups;
 using QZ.Common.Shared.API.Gang;
@@ -23,14 +21,13 @@ public sealed class CardDonatedBadgeHost : GenericPopup, ICardDonatedBadge
 
     public CardDonatedBadge Badge { get; private set; } = null!;
 
-    public static Node Build(UiTemplateContext context, Node parent, IServiceProvider services)
+    /// <param name="dieTime">The configured seconds the badge stays; none for the badge's own.</param>
+    public static Node Build(UiTemplateContext context, Node parent, IGangChatPorts ports, int? dieTime)
     {
         ArgumentNullException.ThrowIfNull(context);
-        ArgumentNullException.ThrowIfNull(services);
+        ArgumentNullException.ThrowIfNull(ports);
         UiRect root = context.Ui.Rect(parent, TemplateName, Anchor.Stretch);
         CardDonatedBadgeHost host = root.Node.Add(new CardDonatedBadgeHost { InputCaptureRaycast = false });
-        IGangChatPorts ports = services.GetRequiredService<IGangChatPorts>();
-        int? dieTime = services.GetService<ModelsRepository>()?.GlobalConfigurationModel?.GetClientConfig()?.Gang?.DonateBadgeDieTime;
         host.Badge = CardDonatedBadge.Create(context.Ui, root.Node, ports, dieTime);
         host.Badge.Gone += host.BadgeGone;
         return root.Node;

@@ -14,8 +14,8 @@ public static class CardRequestScreens
     public static IServiceCollection AddCardRequestScreens(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.AddSingleton<ICardRequestPopupOpener>(sp => new CardRequestPopupOpener(sp));
-        Microsoft.Extensions.DependencyInjection.Extensions.ServiceCollectionDescriptorExtensions.TryAddSingleton<ITradeCardsGivePopupOpener>(services, sp => new TradeGiveOpener(sp));
+        services.AddSingleton<ICardRequestPopupOpener>(sp => new CardRequestPopupOpener(new ContainerPorts(sp)));
+        Microsoft.Extensions.DependencyInjection.Extensions.ServiceCollectionDescriptorExtensions.TryAddSingleton<ITradeCardsGivePopupOpener>(services, sp => new TradeGiveOpener(new ContainerPorts(sp)));
         return services;
     }
 
@@ -24,8 +24,19 @@ public static class CardRequestScreens
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
         return catalogue
-            .AddScreen(CardRequestPopup.TemplateName, () => new CardRequestPopup(new ContainerCardRequestPorts(services)))
-            .AddScreen(TradeCardsGivePopup.TemplateName, () => new TradeCardsGivePopup(services.GetService<ITradeGivePorts>() ?? new ContainerTradeGivePorts(services)));
+            .AddScreen(CardRequestPopup.TemplateName, () => new CardRequestPopup(new ContainerCardRequestPorts(
+                new ContainerPorts(services),
+                new QZ.Client.Features.Cards.Composition.ContainerCardScreenPorts(services),
+                services.GetService<QZ.Client.Core.Flows.FlowEnvironment>,
+                services.GetService<QZ.Client.Features.Gangs.Controller.GangController>,
+                services.GetService<QZ.Client.Lobby.Match.ICardInfoPopup>,
+                services.GetService<ITradeCardsGivePopupOpener>,
+                services.GetService<QZ.Client.Ui.Buttons.IUiSounds>)))
+            .AddScreen(TradeCardsGivePopup.TemplateName, () => new TradeCardsGivePopup(services.GetService<ITradeGivePorts>() ?? new ContainerTradeGivePorts(
+                new ContainerPorts(services),
+                new QZ.Client.Features.Cards.Composition.ContainerCardScreenPorts(services),
+                services.GetService<QZ.Client.Ui.Buttons.IUiSounds>,
+                services.GetService<QZ.Client.Lobby.Match.ICardInfoPopup>)));
     }
 
     /// <summary>
@@ -42,11 +53,10 @@ public static class CardRequestScreens
 }
 
 /// <summary>The chat's card-request button: the real popup on the shell.</summary>
-public sealed class CardRequestPopupOpener(IServiceProvider services) : ICardRequestPopupOpener
+public sealed class CardRequestPopupOpener(ContainerPorts c) : ICardRequestPopupOpener
 {
     public async Task ShowCardRequestPopup()
     {
-        var c = new ContainerPorts(services);
         if (c.Ui is not { } ui)
         {
             c.Logger.Warn("No UI controller to show the card request popup");

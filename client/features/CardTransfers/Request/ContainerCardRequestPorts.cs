@@ -1,10 +1,8 @@
 using System;
 using System.Collections.Generic;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Flows;
 using QZ.Client.Features.Cards;
-using QZ.Client.Features.Cards.Composition;
 using QZ.Client.Features.CardTransfers.Grid;
 using QZ.Client.Features.CardTransfers.Shared;
 using QZ.Client.Features.Gangs.Controller;
@@ -20,19 +18,36 @@ using QZ.Platform.Scenes;
 
 namespace QZ.Client.Features.CardTransfers.Request;
 
-/// <summary>The request popup's ports over the container, each part looked up when used; a missing part answers harmlessly.</summary>
+/// <summary>The request popup's ports over the player's models, each part looked up when used; a missing part answers harmlessly.</summary>
 public sealed class ContainerCardRequestPorts : ICardRequestPorts
 {
     public const string ScrollCue = "CardTransferGridScroll";
 
     private readonly ContainerPorts _c;
     private readonly DurationText _durations;
+    private readonly Func<FlowEnvironment?> _environment;
+    private readonly Func<GangController?> _gangs;
+    private readonly Func<QZ.Client.Lobby.Match.ICardInfoPopup?> _cardInfo;
+    private readonly Func<ITradeCardsGivePopupOpener?> _give;
+    private readonly Func<IUiSounds?> _sounds;
 
-    public ContainerCardRequestPorts(IServiceProvider services)
+    // Asked at each use: a missing one answers harmlessly.
+    public ContainerCardRequestPorts(
+        ContainerPorts container,
+        ICardScreenPorts cards,
+        Func<FlowEnvironment?> environment,
+        Func<GangController?> gangs,
+        Func<QZ.Client.Lobby.Match.ICardInfoPopup?> cardInfo,
+        Func<ITradeCardsGivePopupOpener?> give,
+        Func<IUiSounds?> sounds)
     {
-        ArgumentNullException.ThrowIfNull(services);
-        _c = new ContainerPorts(services);
-        Cards = new ContainerCardScreenPorts(services);
+        _c = container ?? throw new ArgumentNullException(nameof(container));
+        Cards = cards ?? throw new ArgumentNullException(nameof(cards));
+        _environment = environment ?? throw new ArgumentNullException(nameof(environment));
+        _gangs = gangs ?? throw new ArgumentNullException(nameof(gangs));
+        _cardInfo = cardInfo ?? throw new ArgumentNullException(nameof(cardInfo));
+        _give = give ?? throw new ArgumentNullException(nameof(give));
+        _sounds = sounds ?? throw new ArgumentNullException(nameof(sounds));
         _durations = new DurationText(_c.Localize, () => _c.IsRtl, _c.ReverseIfNeeded);
     }
 
@@ -55,7 +70,7 @@ public sealed class ContainerCardRequestPorts : ICardRequestPorts
     public void RunOnMainThread(Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
-        if (_c.Services.GetService<FlowEnvironment>() is { } environment)
+        if (_environment() is { } environment)
         {
             environment.MainThread.Send(action);
         }
@@ -87,7 +102,7 @@ public sealed class ContainerCardRequestPorts : ICardRequestPorts
     public void Send(Component holder, GangCardTransferRequest request, int timeoutMs, Action<GangCardTransferResponse> answered, Action<Exception?> failed)
     {
         ArgumentNullException.ThrowIfNull(failed);
-        if (_c.Services.GetService<FlowEnvironment>() is not { } environment)
+        if (_environment() is not { } environment)
         {
             _c.Logger.Warn("No flow environment: the card request was not sent");
             failed(null);
@@ -118,7 +133,7 @@ public sealed class ContainerCardRequestPorts : ICardRequestPorts
 
     public void ShowTradeRefusal(CardTransferErrorReason? reason)
     {
-        if (_c.Services.GetService<GangController>() is { } gangs)
+        if (_gangs() is { } gangs)
         {
             gangs.HandleCardTransferErrorReason(reason);
         }
@@ -131,13 +146,13 @@ public sealed class ContainerCardRequestPorts : ICardRequestPorts
     public Task ShowCardInfo(PlayerCard card)
     {
         ArgumentNullException.ThrowIfNull(card);
-        _c.Services.GetService<QZ.Client.Lobby.Match.ICardInfoPopup>()?.ShowCardInfoPopup(card.CardId, false, false, GameFlag.None);
+        _cardInfo()?.ShowCardInfoPopup(card.CardId, false, false, GameFlag.None);
         return Task.CompletedTask;
     }
 
     public Task<bool> ShowGivePopup(CardViewUi requested, List<PlayerCard> candidates, Action<TradingData?> submitted, Action closed, int requiredCopies)
     {
-        if (_c.Services.GetService<ITradeCardsGivePopupOpener>() is { } opener)
+        if (_give() is { } opener)
         {
             return opener.ShowTradeCardsGivePopup(requested, candidates, submitted, closed, requiredCopies);
         }
@@ -146,7 +161,7 @@ public sealed class ContainerCardRequestPorts : ICardRequestPorts
         return Task.FromResult(false);
     }
 
-    public void PlayScrollSound() => _c.Services.GetService<IUiSounds>()?.Cue(ScrollCue)?.Play();
+    public void PlayScrollSound() => _sounds()?.Cue(ScrollCue)?.Play();
 
     public void CloseAllPopups() => _c.Ui?.CloseAllPopups(forceClose: true);
 

@@ -1,9 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Features.Cards;
-using QZ.Client.Features.Cards.Composition;
 using QZ.Client.Features.CardTransfers.Grid;
 using QZ.Client.Features.CardTransfers.Shared;
 using QZ.Client.Lobby.Interactives;
@@ -13,16 +11,19 @@ using QZ.Common.Shared.API;
 
 namespace QZ.Client.Features.CardTransfers.Request;
 
-/// <summary>The give popup's ports over the container.</summary>
+/// <summary>The give popup's ports over the player's models.</summary>
 public sealed class ContainerTradeGivePorts : ITradeGivePorts
 {
     private readonly ContainerPorts _c;
+    private readonly Func<IUiSounds?> _sounds;
+    private readonly Func<QZ.Client.Lobby.Match.ICardInfoPopup?> _cardInfo;
 
-    public ContainerTradeGivePorts(IServiceProvider services)
+    public ContainerTradeGivePorts(ContainerPorts container, ICardScreenPorts cards, Func<IUiSounds?> sounds, Func<QZ.Client.Lobby.Match.ICardInfoPopup?> cardInfo)
     {
-        ArgumentNullException.ThrowIfNull(services);
-        _c = new ContainerPorts(services);
-        Cards = new ContainerCardScreenPorts(services);
+        _c = container ?? throw new ArgumentNullException(nameof(container));
+        Cards = cards ?? throw new ArgumentNullException(nameof(cards));
+        _sounds = sounds ?? throw new ArgumentNullException(nameof(sounds));
+        _cardInfo = cardInfo ?? throw new ArgumentNullException(nameof(cardInfo));
     }
 
     public ICardScreenPorts Cards { get; }
@@ -35,22 +36,21 @@ public sealed class ContainerTradeGivePorts : ITradeGivePorts
 
     public void ShowFloatingText(string text) => _c.Ui?.DisplayFloatingTextMessage(text);
 
-    public void PlayScrollSound() => _c.Services.GetService<IUiSounds>()?.Cue(ContainerCardRequestPorts.ScrollCue)?.Play();
+    public void PlayScrollSound() => _sounds()?.Cue(ContainerCardRequestPorts.ScrollCue)?.Play();
 
     public Task ShowCardInfo(PlayerCard card)
     {
         ArgumentNullException.ThrowIfNull(card);
-        _c.Services.GetService<QZ.Client.Lobby.Match.ICardInfoPopup>()?.ShowCardInfoPopup(card.CardId, false, false, GameFlag.None);
+        _cardInfo()?.ShowCardInfoPopup(card.CardId, false, false, GameFlag.None);
         return Task.CompletedTask;
     }
 }
 
 /// <summary>Opens the give popup on the shell for the request popup's trade tab.</summary>
-public sealed class TradeGiveOpener(IServiceProvider services) : ITradeCardsGivePopupOpener
+public sealed class TradeGiveOpener(ContainerPorts c) : ITradeCardsGivePopupOpener
 {
     public async Task<bool> ShowTradeCardsGivePopup(CardViewUi requested, List<PlayerCard> candidates, Action<TradingData?> submitted, Action closed, int requiredCopies)
     {
-        var c = new ContainerPorts(services);
         if (c.Ui is not { } ui)
         {
             return false;

@@ -2,6 +2,12 @@ using System;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
+using QZ.Client.Features.Cards.Composition;
+using QZ.Client.Features.Gangs.Controller;
+using QZ.Client.Features.Gangs.Feeds;
+using QZ.Client.Lobby.Interactives;
+using QZ.Client.Lobby.Match;
+using QZ.Client.Models.Player;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
 using QZ.Common.Shared.API.Gang;
@@ -22,7 +28,12 @@ public static class CardTradeScreens
     public static IServiceCollection AddCardTrades(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.TryAddSingleton(sp => new ContainerTradePorts(sp));
+        services.TryAddSingleton(sp => new ContainerTradePorts(
+            new ContainerPorts(sp),
+            new ContainerTradeOfferState(new ContainerPorts(sp), sp.GetService<IGangTransferState>() ?? new ContainerGangTransferState(sp), sp.GetService<PlayerCardRules>),
+            () => new ContainerCardScreenPorts(sp),
+            sp.GetService<GangController>,
+            () => sp.GetService<ICardInfoPopup>() ?? new CardInfoOpener(new ContainerPorts(sp), sp.GetRequiredService<ContainerCardInfoPorts>)));
         services.TryAddSingleton<ITradeItemPorts>(sp => sp.GetRequiredService<ContainerTradePorts>());
         services.TryAddSingleton<ITradePopupOpener>(sp => sp.GetRequiredService<ContainerTradePorts>());
         return services;
@@ -33,9 +44,9 @@ public static class CardTradeScreens
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
         return catalogue
-            .AddScreen(TradeAcceptPopup.TemplateName, () => new TradeAcceptPopup(new ContainerTradePorts(services)))
-            .AddScreen(TradeCompletedPopup.TemplateName, () => new TradeCompletedPopup(new ContainerTradePorts(services)))
-            .AddScreen(TradeCancelledPopup.TemplateName, () => new TradeCancelledPopup(new ContainerTradePorts(services)))
-            .AddScreen(TradeConfirmPopup.TemplateName, () => new TradeConfirmPopup(new ContainerTradePorts(services), key => new ContainerTradePorts(services).ShowFloatingText(key)));
+            .AddScreen(TradeAcceptPopup.TemplateName, () => new TradeAcceptPopup(services.GetRequiredService<ContainerTradePorts>()))
+            .AddScreen(TradeCompletedPopup.TemplateName, () => new TradeCompletedPopup(services.GetRequiredService<ContainerTradePorts>()))
+            .AddScreen(TradeCancelledPopup.TemplateName, () => new TradeCancelledPopup(services.GetRequiredService<ContainerTradePorts>()))
+            .AddScreen(TradeConfirmPopup.TemplateName, () => new TradeConfirmPopup(services.GetRequiredService<ContainerTradePorts>(), key => services.GetRequiredService<ContainerTradePorts>().ShowFloatingText(key)));
     }
 }

@@ -22,10 +22,10 @@ using QZ.Common.Shared.API.Gang;
 namespace QZ.Client.Features.CardTransfers.Trade;
 
 /// <summary>The trade offer state over the container's models: missing models answer "not allowed".</summary>
-public sealed class ContainerTradeOfferState(IServiceProvider services) : ITradeOfferState
+public sealed class ContainerTradeOfferState(ContainerPorts c, IGangTransferState transfers, Func<PlayerCardRules?> rules) : ITradeOfferState
 {
-    private readonly ContainerGangTransferState _transfers = new(services);
-    private readonly ContainerPorts _c = new(services);
+    private readonly IGangTransferState _transfers = transfers ?? throw new ArgumentNullException(nameof(transfers));
+    private readonly ContainerPorts _c = c ?? throw new ArgumentNullException(nameof(c));
 
     private PlayerInfoModel? Player => _c.Models?.PlayerInfoModel;
 
@@ -56,7 +56,7 @@ public sealed class ContainerTradeOfferState(IServiceProvider services) : ITrade
     public bool IsKnownCard(int cardId) => _c.Models?.GameEntitiesModel?.GetCard(cardId) is not null;
 
     public bool IsMaxedOut(int cardId) =>
-        Player?.GetPlayerCard(cardId) is { } card && services.GetService<PlayerCardRules>() is { } rules && card.MaxedOut(rules);
+        Player?.GetPlayerCard(cardId) is { } card && rules() is { } known && card.MaxedOut(known);
 }
 
 /// <summary>The trade items' and popups' ports over the container, each service looked up when used.</summary>
@@ -65,23 +65,28 @@ public sealed class ContainerTradePorts : ITradeItemPorts, ITradePopupPorts, ITr
     /// <summary>The cue the completed-trade popup opens on.</summary>
     public const string TradeCompletedCue = "TradeCompleted";
 
-    private readonly IServiceProvider _services;
     private readonly ContainerPorts _c;
+    private readonly Func<ICardScreenPorts> _cards;
+    private readonly Func<GangController?> _gangs;
+    private readonly Func<ICardInfoPopup> _cardInfo;
 
-    public ContainerTradePorts(IServiceProvider services)
+    /// <param name="cards">The card ports, made afresh for each item.</param>
+    public ContainerTradePorts(ContainerPorts container, ITradeOfferState state, Func<ICardScreenPorts> cards, Func<GangController?> gangs, Func<ICardInfoPopup> cardInfo)
     {
-        _services = services ?? throw new ArgumentNullException(nameof(services));
-        _c = new ContainerPorts(services);
-        State = new ContainerTradeOfferState(services);
+        _c = container ?? throw new ArgumentNullException(nameof(container));
+        State = state ?? throw new ArgumentNullException(nameof(state));
+        _cards = cards ?? throw new ArgumentNullException(nameof(cards));
+        _gangs = gangs ?? throw new ArgumentNullException(nameof(gangs));
+        _cardInfo = cardInfo ?? throw new ArgumentNullException(nameof(cardInfo));
     }
 
     public ITradeOfferState State { get; }
 
-    public ICardScreenPorts Cards => new ContainerCardScreenPorts(_services);
+    public ICardScreenPorts Cards => _cards();
 
     public string? PlayerId => _c.Models?.PlayerInfoModel?.PlayerId.Value;
 
-    private GangController? Gang => _services.GetService<GangController>();
+    private GangController? Gang => _gangs();
 
     public bool IsItMe(string? playerId) => State.IsItMe(playerId);
 
@@ -101,37 +106,31 @@ public sealed class ContainerTradePorts : ITradeItemPorts, ITradePopupPorts, ITr
         return answer.Task;
     }
 
-    public Task ShowAcceptPopup(PlayerCard get, PlayerCard give, int amount, Action confirmed)
+    public async Task ShowAcceptPopup(PlayerCard get, PlayerCard give, int amount, Action confirmed)
     {
-        if (_c.Ui is { } ui && ui.ShowScreen(TradeAcceptPopup.TemplateName, new TradeAcceptPopup(this)) is { } popup)
+        if (_c.Ui is { } ui && await ui.ShowScreen<TradeAcceptPopup>(TradeAcceptPopup.TemplateName).ConfigureAwait(true) is { } popup)
         {
             popup.InitView(get, give, confirmed, amount);
         }
-
-        return Task.CompletedTask;
     }
 
-    public Task ShowCompletedPopup(CardTransferGangFeed feed, bool showParticles)
+    public async Task ShowCompletedPopup(CardTransferGangFeed feed, bool showParticles)
     {
-        if (_c.Ui is { } ui && ui.ShowScreen(TradeCompletedPopup.TemplateName, new TradeCompletedPopup(this)) is { } popup)
+        if (_c.Ui is { } ui && await ui.ShowScreen<TradeCompletedPopup>(TradeCompletedPopup.TemplateName).ConfigureAwait(true) is { } popup)
         {
             popup.InitView(feed, showParticles);
         }
-
-        return Task.CompletedTask;
     }
 
-    public Task ShowCancelledPopup(int cardId, int amount)
+    public async Task ShowCancelledPopup(int cardId, int amount)
     {
-        if (_c.Ui is { } ui && ui.ShowScreen(TradeCancelledPopup.TemplateName, new TradeCancelledPopup(this)) is { } popup)
+        if (_c.Ui is { } ui && await ui.ShowScreen<TradeCancelledPopup>(TradeCancelledPopup.TemplateName).ConfigureAwait(true) is { } popup)
         {
             popup.InitView(cardId, amount);
         }
-
-        return Task.CompletedTask;
     }
 
-    public void ShowCardInfo(int cardId) => (_services.GetService<ICardInfoPopup>() ?? new CardInfoOpener(_services)).ShowCardInfoPopup(cardId, false, false, GameFlag.None);
+    public void ShowCardInfo(int cardId) => _cardInfo().ShowCardInfoPopup(cardId, false, false, GameFlag.None);
 
     // Until the limit tooltip exists, the same figures as a floating text.
     public void ShowDailyLimits(DailyTrades today) =>

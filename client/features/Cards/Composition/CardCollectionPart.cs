@@ -10,11 +10,16 @@ namespace QZ.Client.Features.Cards.Composition;
 /// <summary>The collection on the decks page, built into the holder the page leaves for it.</summary>
 public sealed class CardCollectionPart : ILobbyPagePart
 {
-    private readonly IServiceProvider _services;
+    private readonly Func<ContainerCardCollectionPorts> _ports;
+    private readonly QZ.Client.Core.Bus.ClientEventBus? _events;
+    private readonly Func<ICardTutorial?> _tutorial;
 
-    public CardCollectionPart(IServiceProvider services)
+    /// <param name="ports">The page's ports, made afresh for each build: they follow the deck controller until the collection goes.</param>
+    public CardCollectionPart(Func<ContainerCardCollectionPorts> ports, QZ.Client.Core.Bus.ClientEventBus? events, Func<ICardTutorial?> tutorial)
     {
-        _services = services ?? throw new ArgumentNullException(nameof(services));
+        _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _events = events;
+        _tutorial = tutorial ?? throw new ArgumentNullException(nameof(tutorial));
     }
 
     public MenuPage Page => MenuPage.Free_DecksMenu;
@@ -27,11 +32,11 @@ public sealed class CardCollectionPart : ILobbyPagePart
         DecksMenu page = holder.Parent?.Get<DecksMenu>() ?? throw new InvalidOperationException("The collection needs the decks page.");
         Node target = page.CollectionHolder ?? throw new InvalidOperationException("The decks page has no holder for the collection.");
         UiBuilder ui = (holder.World is World world ? UIController.Of(world) : null)?.Ui ?? throw new InvalidOperationException("The collection needs the world's UI controller.");
-        var ports = new ContainerCardCollectionPorts(_services);
-        var scroll = new DecksPageScroll(page, Microsoft.Extensions.DependencyInjection.ServiceProviderServiceExtensions.GetService<QZ.Client.Core.Bus.ClientEventBus>(_services));
+        ContainerCardCollectionPorts ports = _ports();
+        var scroll = new DecksPageScroll(page, _events);
 
         // No tutorial steps run yet: a tutorial counted as running would hold a chosen card that no step lets go of.
-        CardCollection collection = CardCollection.Create(ui, target, ports, page: scroll, tutorial: Microsoft.Extensions.DependencyInjection.ServiceProviderServiceExtensions.GetService<ICardTutorial>(_services) ?? new NoCardTutorial());
+        CardCollection collection = CardCollection.Create(ui, target, ports, page: scroll, tutorial: _tutorial() ?? new NoCardTutorial());
         collection.Owned = R3.Disposable.Combine(ports, scroll);
         page.DeselectCard = collection.Deselect;
         holder.Destroy();

@@ -1,5 +1,4 @@
 using System;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Logging;
 using QZ.Client.Features.Cards.Info;
 using QZ.Client.Lobby.Interactives;
@@ -11,11 +10,14 @@ namespace QZ.Client.Features.Cards.Composition;
 /// <summary>Opens the card information popup for the lobby's card taps.</summary>
 public sealed class CardInfoOpener : ICardInfoPopup
 {
-    private readonly IServiceProvider _services;
+    private readonly ContainerPorts _c;
+    private readonly Func<ICardInfoPorts> _ports;
 
-    public CardInfoOpener(IServiceProvider services)
+    /// <param name="ports">The popup's ports, made afresh for each opening.</param>
+    public CardInfoOpener(ContainerPorts container, Func<ICardInfoPorts> ports)
     {
-        _services = services ?? throw new ArgumentNullException(nameof(services));
+        _c = container ?? throw new ArgumentNullException(nameof(container));
+        _ports = ports ?? throw new ArgumentNullException(nameof(ports));
     }
 
     public void ShowCardInfoPopup(int cardId, bool showUpgrade, bool happyHourCard, GameFlag gameFlags) =>
@@ -49,13 +51,12 @@ public sealed class CardInfoOpener : ICardInfoPopup
 
     private CardInfo? Show(int cardId)
     {
-        var c = new ContainerPorts(_services);
-        if (c.Ui is not { } ui)
+        if (_c.Ui is not { } ui)
         {
-            c.Logger.Warn("No UI controller to show card " + cardId);
+            _c.Logger.Warn("No UI controller to show card " + cardId);
             return null;
         }
 
-        return QZ.Client.Ui.Screens.ScreenCatalogue.ShowScreen(ui, CardInfo.TemplateName, new CardInfo(new ContainerCardInfoPorts(_services)));
+        return QZ.Client.Ui.Screens.ScreenCatalogue.ShowScreen(ui, CardInfo.TemplateName, new CardInfo(_ports()));
     }
 }

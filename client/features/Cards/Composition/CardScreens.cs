@@ -5,6 +5,8 @@ using System.Threading.Tasks;
 using QZ.Client.Core.Bus;
 using QZ.Client.Features.Cards.Copy;
 using QZ.Client.Features.Cards.Upgrade;
+using QZ.Client.Lobby.Controllers;
+using QZ.Client.Lobby.Interactives;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
 
@@ -17,10 +19,31 @@ public static class CardScreens
     public static IServiceCollection AddCardScreens(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.AddSingleton<QZ.Client.Lobby.ILobbyPagePart>(sp => new CardCollectionPart(sp));
-        services.AddSingleton<QZ.Client.Lobby.Match.ICardInfoPopup>(sp => new CardInfoOpener(sp));
+        services.AddTransient(sp => new ContainerCardInfoPorts(
+            new ContainerPorts(sp),
+            new ContainerCardScreenPorts(sp),
+            new CardInfoServices(
+                sp.GetService<QZ.Client.Net.Network.INetworkService>,
+                sp.GetService<QZ.Client.Flows.Ports.IGameSettings>,
+                sp.GetService<PlayerInfoController>,
+                sp.GetService<QZ.Client.Assets.ResourceController>,
+                sp.GetService<QZ.Client.Flows.Ports.IEconomyUi>)));
+        services.AddSingleton<QZ.Client.Lobby.ILobbyPagePart>(sp => new CardCollectionPart(
+            () => new ContainerCardCollectionPorts(
+                new ContainerPorts(sp),
+                new ContainerCardScreenPorts(sp),
+                sp.GetService<PlayerInfoController>(),
+                new CardCollectionServices(
+                    sp.GetService<QZ.Client.Lobby.IRunningLobby>,
+                    sp.GetService<QZ.Client.Net.Session.SessionModel>,
+                    sp.GetRequiredService<ContainerCardInfoPorts>,
+                    sp.GetService<Collection.IDeckLinkSharing>,
+                    sp.GetService<QZ.Client.Lobby.Match.ICardInfoPopup>)),
+            sp.GetService<ClientEventBus>(),
+            sp.GetService<Collection.ICardTutorial>));
+        services.AddSingleton<QZ.Client.Lobby.Match.ICardInfoPopup>(sp => new CardInfoOpener(new ContainerPorts(sp), sp.GetRequiredService<ContainerCardInfoPorts>));
         Microsoft.Extensions.DependencyInjection.Extensions.ServiceCollectionDescriptorExtensions.TryAddSingleton(services, new QZ.Client.Lobby.LobbyExtrasSettings());
-        services.AddSingleton(sp => new ContainerRevealAndLikePorts(sp));
+        services.AddSingleton(sp => new ContainerRevealAndLikePorts(new ContainerPorts(sp), new ContainerCardScreenPorts(sp), sp.GetService<QZ.Client.Battle.Controller.GameController>));
         services.AddSingleton<QZ.Client.Battle.Hud.Menu.IGameLikeWidget>(sp => new Likes.GameLikeWidget(
             sp.GetRequiredService<ContainerRevealAndLikePorts>(),
             sp.GetService<QZ.Client.Core.Flows.FlowEnvironment>,
@@ -45,7 +68,8 @@ public static class CardScreens
                 services.GetService<ClientEventBus>(),
                 look,
                 message => services.GetService<QZ.Client.Flows.Ports.ITutorialMessages>()?.SendTutorialMessage(message)))
-            .AddScreen(CopyDeckPopup.TemplateName, () => new CopyDeckPopup(new ContainerCopyDeckPorts(services)));
+            .AddScreen<Info.MissingGoldPopup, ICardScreenPorts>(Info.MissingGoldPopup.TemplateName, cards => new Info.MissingGoldPopup(cards))
+            .AddScreen(CopyDeckPopup.TemplateName, () => new CopyDeckPopup(new ContainerCopyDeckPorts(new ContainerPorts(services), new ContainerCardScreenPorts(services), services.GetService<PlayerInfoController>())));
     }
 
     /// <summary>Opens the copy popup over the cards; none when its build failed.</summary>

@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Logging;
 using QZ.Client.Features.Cards.Collection;
@@ -18,20 +17,20 @@ namespace QZ.Client.Features.Cards.Composition;
 /// <summary>The decks page's ports over the deck controller, the player model and the share sheet.</summary>
 public sealed class ContainerCardCollectionPorts : ICardCollectionPorts, IDisposable
 {
-    private readonly IServiceProvider _services;
     private readonly ContainerPorts _c;
+    private readonly CardCollectionServices _services;
     private readonly PlayerInfoController? _controller;
     private readonly IDisposable? _playerUpdates;
     private readonly IDisposable? _upgrades;
     private readonly IDisposable? _forcedSorting;
     private readonly IDisposable? _newCardRefresh;
 
-    public ContainerCardCollectionPorts(IServiceProvider services)
+    public ContainerCardCollectionPorts(ContainerPorts container, ICardScreenPorts cards, PlayerInfoController? controller, CardCollectionServices services)
     {
+        _c = container ?? throw new ArgumentNullException(nameof(container));
+        Cards = cards ?? throw new ArgumentNullException(nameof(cards));
         _services = services ?? throw new ArgumentNullException(nameof(services));
-        _c = new ContainerPorts(services);
-        Cards = new ContainerCardScreenPorts(services);
-        _controller = services.GetService<PlayerInfoController>();
+        _controller = controller;
         if (_controller is not null)
         {
             _controller.OnActiveDeckChanged += RaiseDeck;
@@ -74,7 +73,7 @@ public sealed class ContainerCardCollectionPorts : ICardCollectionPorts, IDispos
 
     public void SetCardsNotifications()
     {
-        if (_services.GetService<QZ.Client.Lobby.IRunningLobby>()?.Lobby is not { } lobby)
+        if (_services.Lobby()?.Lobby is not { } lobby)
         {
             return;
         }
@@ -137,7 +136,7 @@ public sealed class ContainerCardCollectionPorts : ICardCollectionPorts, IDispos
 
     public string CardFoundAmountText() => _controller?.CardFoundAmountText() ?? "0/0";
 
-    public bool IsActiveDeckChangeAllowed() => _services.GetService<QZ.Client.Net.Session.SessionModel>() is not { } session || !session.DisableMatching;
+    public bool IsActiveDeckChangeAllowed() => _services.Session() is not { } session || !session.DisableMatching;
 
     public void ModifyActiveDeck(int slot, int cardId)
     {
@@ -151,7 +150,7 @@ public sealed class ContainerCardCollectionPorts : ICardCollectionPorts, IDispos
     }
 
     // The same offer the card information popup prices, so the two screens never disagree.
-    public QZ.Client.Models.Player.PlayerBuyUpgradeData? GetCardUpgradeBuyCost(PlayerCard card) => new ContainerCardInfoPorts(_services).GetCardUpgradeBuyCost(card);
+    public QZ.Client.Models.Player.PlayerBuyUpgradeData? GetCardUpgradeBuyCost(PlayerCard card) => _services.CardInfo().GetCardUpgradeBuyCost(card);
 
     public QZ.Common.GameComponents.Utils.CardProperties BuildSheet(int gameEntityId, int level, int normalizedLevel) =>
         QZ.Common.GameComponents.Utils.CardPropertyBuilder.Create(id => CardSheetData.Components(_c.Models?.GameEntitiesModel, id), null, Cards.Numbers, text => _c.Logger.Warn(text))
@@ -259,7 +258,7 @@ public sealed class ContainerCardCollectionPorts : ICardCollectionPorts, IDispos
         }
 
         _c.Logger.Debug(DeckShareLink.LogLine(link));
-        if (_services.GetService<IDeckLinkSharing>() is { } sharing)
+        if (_services.Sharing() is { } sharing)
         {
             sharing.ShareURL(link, Cards.Localize(DeckShareLink.SubjectKey));
         }
@@ -275,7 +274,7 @@ public sealed class ContainerCardCollectionPorts : ICardCollectionPorts, IDispos
 
         // The collection's own cards open with their purchase offers: an owned card its buy-upgrade, a card still to
         // be found the buy-new-card block.
-        if (request.DeckCard is null && !request.HappyHourCard && _services.GetService<ICardInfoPopup>() is CardInfoOpener opener)
+        if (request.DeckCard is null && !request.HappyHourCard && _services.CardInfoPopup() is CardInfoOpener opener)
         {
             if (Cards.GetPlayerCard(request.CardId) is { } owned && request.ShowUpgrade)
             {
@@ -290,7 +289,7 @@ public sealed class ContainerCardCollectionPorts : ICardCollectionPorts, IDispos
             }
         }
 
-        if (_services.GetService<ICardInfoPopup>() is { } popup)
+        if (_services.CardInfoPopup() is { } popup)
         {
             popup.ShowCardInfoPopup(request.CardId, request.ShowUpgrade, request.HappyHourCard, request.Flags);
         }

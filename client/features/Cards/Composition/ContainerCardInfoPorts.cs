@@ -1,9 +1,9 @@
 using System;
 using System.Collections.Generic;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Logging;
+using QZ.Client.Core.Utils;
 using QZ.Client.Features.Cards.Info;
 using QZ.Client.Features.Cards.Stats;
 using QZ.Client.Flows.Ports;
@@ -22,31 +22,31 @@ using QZ.Platform.Rendering;
 
 namespace QZ.Client.Features.Cards.Composition;
 
-/// <summary>The card information popup's ports over the container: the player's purse, the network's matching state, the upgrade flow.</summary>
+/// <summary>The card information popup's ports: the player's purse, the network's matching state, the upgrade flow.</summary>
 public sealed class ContainerCardInfoPorts : ICardInfoPorts
 {
-    private readonly IServiceProvider _services;
     private readonly ContainerPorts _c;
+    private readonly CardInfoServices _services;
 
-    public ContainerCardInfoPorts(IServiceProvider services)
+    public ContainerCardInfoPorts(ContainerPorts container, ICardScreenPorts cards, CardInfoServices services)
     {
+        _c = container ?? throw new ArgumentNullException(nameof(container));
+        Cards = cards ?? throw new ArgumentNullException(nameof(cards));
         _services = services ?? throw new ArgumentNullException(nameof(services));
-        _c = new ContainerPorts(services);
-        Cards = new ContainerCardScreenPorts(services);
     }
 
     public ICardScreenPorts Cards { get; }
 
     public int Gems => _c.Models?.PlayerInfoModel?.Gems.Value ?? 0;
 
-    public bool TournamentMatching => _services.GetService<INetworkService>()?.TournamentMatchingMode == TournamentMatchingMode.TournamentMatching;
+    public bool TournamentMatching => _services.Network()?.TournamentMatchingMode == TournamentMatchingMode.TournamentMatching;
 
-    public bool Matching => _services.GetService<INetworkService>()?.CommState == CommState.Matching;
+    public bool Matching => _services.Network()?.CommState == CommState.Matching;
 
     // The table the server's configuration sends; the game settings hold none until a run gives one.
     public int GemsForGold(int missingGold) => GemsToGold.GetGemsAmountForGold(
         missingGold,
-        _c.Models?.GlobalConfigurationModel?.GlobalConfiguration?.GeneralConfig?.GoldToGemsConvertionCoefs ?? _services.GetService<IGameSettings>()?.GoldToGemsConvertionCoefs,
+        _c.Models?.GlobalConfigurationModel?.GlobalConfiguration?.GeneralConfig?.GoldToGemsConvertionCoefs ?? _services.Settings()?.GoldToGemsConvertionCoefs,
         _c.Logger);
 
     public CardProperties BuildSheet(int gameEntityId, int level, int normalizedLevel, bool happyHour, QZ.Common.GameFlag gameFlags) =>
@@ -58,7 +58,7 @@ public sealed class ContainerCardInfoPorts : ICardInfoPorts
             ? controller.StartCardUpgradeFlow(cardId, goldCost, buyUpgradeGemsCost, rows, gemsToConvert, popup, fromBuyCard)
             : Task.FromException(new InvalidOperationException("No player controller to upgrade with"));
 
-    private PlayerInfoController? Controller => _services.GetService<PlayerInfoController>();
+    private PlayerInfoController? Controller => _services.Controller();
 
     private PlayerInfoModel? Player => _c.Models?.PlayerInfoModel;
 
@@ -95,7 +95,7 @@ public sealed class ContainerCardInfoPorts : ICardInfoPorts
 
     public async Task<Sprite?> BadgeFlag(string countryCode)
     {
-        if (string.IsNullOrEmpty(countryCode) || _services.GetService<QZ.Client.Assets.ResourceController>() is not { } resources)
+        if (string.IsNullOrEmpty(countryCode) || _services.Resources() is not { } resources)
         {
             return null;
         }
@@ -116,13 +116,21 @@ public sealed class ContainerCardInfoPorts : ICardInfoPorts
 
     public void ShowMissingGold(int missingGold, int gems, Action<int, int> bought)
     {
-        if (_c.Ui is { } ui && ui.ShowScreen(MissingGoldPopup.TemplateName, new MissingGoldPopup(Cards)) is { } popup)
+        if (_c.Ui is { } ui)
+        {
+            OpenMissingGold(ui, missingGold, gems, bought).Ignore(_c.Logger);
+        }
+    }
+
+    private async Task OpenMissingGold(QZ.Client.Ui.Controller.UIController ui, int missingGold, int gems, Action<int, int> bought)
+    {
+        if (await ui.ShowScreen<MissingGoldPopup, ICardScreenPorts>(MissingGoldPopup.TemplateName, Cards).ConfigureAwait(true) is { } popup)
         {
             popup.InitView(missingGold, gems, bought);
         }
     }
 
-    public void ShowGoToShopForGems(int missingGems) => _services.GetService<IEconomyUi>()?.ShowShopMissingGems(missingGems);
+    public void ShowGoToShopForGems(int missingGems) => _services.Economy()?.ShowShopMissingGems(missingGems);
 
     public void FloatingText(string key) => _c.Ui?.DisplayFloatingTextMessage(Cards.Localize(key));
 

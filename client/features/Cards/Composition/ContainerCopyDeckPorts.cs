@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Logging;
 using QZ.Client.Features.Cards.Copy;
 using QZ.Client.Lobby.Controllers;
@@ -15,12 +14,11 @@ public sealed class ContainerCopyDeckPorts : ICopyDeckPorts
     private readonly ContainerPorts _c;
     private readonly PlayerInfoController? _controller;
 
-    public ContainerCopyDeckPorts(IServiceProvider services)
+    public ContainerCopyDeckPorts(ContainerPorts container, ICardScreenPorts cards, PlayerInfoController? controller)
     {
-        ArgumentNullException.ThrowIfNull(services);
-        _c = new ContainerPorts(services);
-        Cards = new ContainerCardScreenPorts(services);
-        _controller = services.GetService<PlayerInfoController>();
+        _c = container ?? throw new ArgumentNullException(nameof(container));
+        Cards = cards ?? throw new ArgumentNullException(nameof(cards));
+        _controller = controller;
     }
 
     public ICardScreenPorts Cards { get; }

@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Battle.Controller;
 using QZ.Client.Features.Cards.Likes;
 using QZ.Client.Features.Cards.Reveal;
@@ -17,14 +16,16 @@ namespace QZ.Client.Features.Cards.Composition;
 public sealed class ContainerRevealAndLikePorts : IDeckRevealPorts, ILikeButtonPorts
 {
     private readonly ContainerPorts _c;
-    private readonly ContainerCardScreenPorts _cards;
+    private readonly ICardScreenPorts _cards;
+    private readonly Func<GameController?> _battle;
     private CardSounds? _sounds;
     private int _nextLike;
 
-    public ContainerRevealAndLikePorts(IServiceProvider services)
+    public ContainerRevealAndLikePorts(ContainerPorts container, ICardScreenPorts cards, Func<GameController?> battle)
     {
-        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
-        _cards = new ContainerCardScreenPorts(services);
+        _c = container ?? throw new ArgumentNullException(nameof(container));
+        _cards = cards ?? throw new ArgumentNullException(nameof(cards));
+        _battle = battle ?? throw new ArgumentNullException(nameof(battle));
     }
 
     public GameInitiated? LastGameInitiated => Game?.LastGameInitiated;
@@ -39,7 +40,7 @@ public sealed class ContainerRevealAndLikePorts : IDeckRevealPorts, ILikeButtonP
 
     private GameModel? Game => _c.Models?.Get<GameModel>(ModelSlot.GameModel);
 
-    private GameController? Battle => _c.Services.GetService<GameController>();
+    private GameController? Battle => _battle();
 
     // The sounds come with the shell, which the container makes after these ports.
     private CardSounds Sounds => _sounds ??= new CardSounds(_c.Ui?.Services.Sounds);

@@ -1,6 +1,5 @@
 using System;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Flows.Ports;
 using QZ.Client.Lobby.Controllers;
 using QZ.Client.Core.Logging;
@@ -15,14 +14,16 @@ using QZ.Platform.Graphics;
 
 namespace QZ.Client.Features.Lootboxes.Info;
 
-/// <summary>The lootbox popups' reads over the container's models, looked up at every use.</summary>
+/// <summary>The lootbox popups' reads over the player's models, looked up at every use.</summary>
 public sealed class ContainerLootboxInfoPorts : ILootboxInfoPorts
 {
     private readonly ContainerPorts _c;
+    private readonly Func<PlayerInfoController?> _controller;
 
-    public ContainerLootboxInfoPorts(IServiceProvider services)
+    public ContainerLootboxInfoPorts(ContainerPorts container, Func<PlayerInfoController?> controller)
     {
-        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
+        _c = container ?? throw new ArgumentNullException(nameof(container));
+        _controller = controller ?? throw new ArgumentNullException(nameof(controller));
     }
 
     private PlayerInfoModel? Player => _c.Models?.PlayerInfoModel;
@@ -54,7 +55,7 @@ public sealed class ContainerLootboxInfoPorts : ILootboxInfoPorts
     public ColorRgba RarityColor(CardRarity rarity) => QZ.Client.Features.Cards.CardFacts.RarityColor(rarity);
 
     public Task OpenWonLootbox(Lootbox lootbox, bool closeAllPopups, ClientLootboxType source) =>
-        _c.Services.GetService<PlayerInfoController>() is { } controller
+        _controller() is { } controller
             ? controller.StartLootboxOpenFlow(lootbox, closAllPopups: closeAllPopups, shopLoot: true, clientLootboxType: source)
             : Task.CompletedTask;
 }

@@ -1,4 +1,5 @@
 using System;
+using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Features.Lootboxes.Arena;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
@@ -12,11 +13,12 @@ public static class LootboxInfoScreens
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
+        ContainerLootboxInfoPorts Ports() => new(new QZ.Client.Lobby.Interactives.ContainerPorts(services), services.GetService<QZ.Client.Lobby.Controllers.PlayerInfoController>);
         return catalogue
-            .AddScreen(LootboxInfoPopup.TemplateName, () => new LootboxInfoPopup(new ContainerLootboxInfoPorts(services)))
-            .AddScreen(RaidLootboxInfoPopup.RaidTemplateName, () => new RaidLootboxInfoPopup(new ContainerLootboxInfoPorts(services), national: false))
-            .AddScreen(RaidLootboxInfoPopup.NationalTemplateName, () => new RaidLootboxInfoPopup(new ContainerLootboxInfoPorts(services), national: true))
-            .AddScreen(ArenaLootsInfoPopup.TemplateName, () => new ArenaLootsInfoPopup(new ContainerLootboxInfoPorts(services)))
-            .AddScreen(ArenaLootTooltip.TemplateName, () => new ArenaLootTooltip(new ContainerLootboxInfoPorts(services)));
+            .AddScreen(LootboxInfoPopup.TemplateName, () => new LootboxInfoPopup(Ports()))
+            .AddScreen(RaidLootboxInfoPopup.RaidTemplateName, () => new RaidLootboxInfoPopup(Ports(), national: false))
+            .AddScreen(RaidLootboxInfoPopup.NationalTemplateName, () => new RaidLootboxInfoPopup(Ports(), national: true))
+            .AddScreen(ArenaLootsInfoPopup.TemplateName, () => new ArenaLootsInfoPopup(Ports()))
+            .AddScreen(ArenaLootTooltip.TemplateName, () => new ArenaLootTooltip(Ports()));
     }
 }

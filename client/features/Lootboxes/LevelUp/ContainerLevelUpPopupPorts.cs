@@ -16,9 +16,9 @@ public sealed class ContainerLevelUpPopupPorts : ILevelUpPopupPorts
 {
     private readonly ContainerPorts _c;
 
-    public ContainerLevelUpPopupPorts(IServiceProvider services)
+    public ContainerLevelUpPopupPorts(ContainerPorts container)
     {
-        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
+        _c = container ?? throw new ArgumentNullException(nameof(container));
     }
 
     public int PlayerLevel => Math.Max(1, _c.Models?.PlayerInfoModel?.Level.Value ?? 1);

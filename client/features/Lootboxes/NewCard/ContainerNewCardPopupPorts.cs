@@ -1,6 +1,5 @@
 using System;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Features.Cards.Stats;
 using QZ.Client.Lobby.Interactives;
 using QZ.Common.GameComponents.Utils;
@@ -14,10 +13,12 @@ namespace QZ.Client.Features.Lootboxes.NewCard;
 public sealed class ContainerNewCardPopupPorts : INewCardPopupPorts
 {
     private readonly ContainerPorts _c;
+    private readonly Func<QZ.Client.Assets.ResourceController?> _resources;
 
-    public ContainerNewCardPopupPorts(IServiceProvider services)
+    public ContainerNewCardPopupPorts(ContainerPorts container, Func<QZ.Client.Assets.ResourceController?> resources)
     {
-        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
+        _c = container ?? throw new ArgumentNullException(nameof(container));
+        _resources = resources ?? throw new ArgumentNullException(nameof(resources));
     }
 
     public CardProperties BuildSheet(int gameEntityId, int level, int normalizedLevel)
@@ -35,7 +36,7 @@ public sealed class ContainerNewCardPopupPorts : INewCardPopupPorts
 
     public async Task<Sprite?> GetBadgeFlag(string countryCode)
     {
-        if (string.IsNullOrEmpty(countryCode) || _c.Services.GetService<QZ.Client.Assets.ResourceController>() is not { } resources)
+        if (string.IsNullOrEmpty(countryCode) || _resources() is not { } resources)
         {
             return null;
         }

@@ -3,7 +3,6 @@ using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
 using QZ.Client.Lobby;
@@ -17,23 +16,38 @@ using QZ.Platform.Rendering;
 
 namespace QZ.Client.Features.Lootboxes.Slots;
 
-/// <summary>The slots' port over the container: the player model, the lobby controller's flows and the shell, each asked afresh.</summary>
+/// <summary>The slots' port over the player model, the lobby controller's flows and the shell, each asked afresh.</summary>
 public sealed class ContainerLootboxSlotPorts : ILootboxSlotPorts
 {
     private readonly ContainerPorts _c;
+    private readonly Func<PlayerInfoController?> _controller;
+    private readonly Func<AuthorizationCenter?> _rules;
+    private readonly Func<QZ.Client.App.MainTemplateObjects?> _templates;
+    private readonly Func<QZ.Client.Flows.Ports.ITutorialMessages?> _tutorial;
     private readonly Func<ILobbyManager?> _lobby;
 
-    public ContainerLootboxSlotPorts(IServiceProvider services, Func<ILobbyManager?>? lobby = null)
+    // Each is asked at its use, so a run without one still builds the row.
+    public ContainerLootboxSlotPorts(
+        ContainerPorts container,
+        Func<PlayerInfoController?> controller,
+        Func<AuthorizationCenter?> rules,
+        Func<QZ.Client.App.MainTemplateObjects?> templates,
+        Func<QZ.Client.Flows.Ports.ITutorialMessages?> tutorial,
+        Func<ILobbyManager?> lobby)
     {
-        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
-        _lobby = lobby ?? (() => null);
+        _c = container ?? throw new ArgumentNullException(nameof(container));
+        _controller = controller ?? throw new ArgumentNullException(nameof(controller));
+        _rules = rules ?? throw new ArgumentNullException(nameof(rules));
+        _templates = templates ?? throw new ArgumentNullException(nameof(templates));
+        _tutorial = tutorial ?? throw new ArgumentNullException(nameof(tutorial));
+        _lobby = lobby ?? throw new ArgumentNullException(nameof(lobby));
     }
 
     private PlayerInfoModel? Player => _c.Models?.PlayerInfoModel;
 
-    private PlayerInfoController? Controller => _c.Services.GetService<PlayerInfoController>();
+    private PlayerInfoController? Controller => _controller();
 
-    private AuthorizationCenter? Rules => _c.Services.GetService<AuthorizationCenter>();
+    private AuthorizationCenter? Rules => _rules();
 
     public DateTime ServerNow => _c.ServerNow;
 
@@ -68,14 +82,14 @@ public sealed class ContainerLootboxSlotPorts : ILootboxSlotPorts
     public string Localize(string key, string parameterName, string parameterValue) => _c.Localize(key, parameterName, parameterValue);
 
     public Sprite? BigLootboxSprite(Lootbox lootbox) =>
-        _c.Services.GetService<QZ.Client.App.MainTemplateObjects>()?.Graphics?.GetBigLootboxSpriteForType(
+        _templates()?.Graphics?.GetBigLootboxSpriteForType(
             lootbox.LootboxType, lootbox.Status == LootboxStatus.Opened, QZ.Common.GameMode.Battle);
 
     public void ShowFloatingText(string text) => _c.Ui?.DisplayFloatingTextMessage(text);
 
     public void SendTutorialMessage(string message)
     {
-        if (_c.Services.GetService<QZ.Client.Flows.Ports.ITutorialMessages>() is { } tutorial)
+        if (_tutorial() is { } tutorial)
         {
             tutorial.SendTutorialMessage(message);
         }

@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
 using QZ.Client.Lobby.Interactives;
@@ -10,7 +9,7 @@ using QZ.Platform.Scenes;
 namespace QZ.Client.Features.Lootboxes.Slots;
 
 /// <summary>Keeps the row on the player's lootboxes: arrivals, unlocks, closed openings, the free lootbox and the tutorial's end.</summary>
-internal sealed class LootboxSlotsFollower(IServiceProvider services, LootboxSlots row, IReadOnlyList<Node> views) : Component
+internal sealed class LootboxSlotsFollower(ContainerPorts container, QZ.Client.Lobby.Flags.NationalPoleWait? poleWait, LobbyLootboxSlots? shared, LootboxSlots row, IReadOnlyList<Node> views) : Component
 {
     private readonly List<IDisposable> _subscriptions = [];
 
@@ -18,8 +17,7 @@ internal sealed class LootboxSlotsFollower(IServiceProvider services, LootboxSlo
 
     protected override void OnCreated()
     {
-        var container = new ContainerPorts(services);
-        if (services.GetService<QZ.Client.Lobby.Flags.NationalPoleWait>() is { } poleWait)
+        if (poleWait is not null)
         {
             _poleWait = poleWait;
             poleWait.Changed += OnPoleWaitChanged;
@@ -85,6 +83,6 @@ internal sealed class LootboxSlotsFollower(IServiceProvider services, LootboxSlo
             subscription.Dispose();
         }
 
-        services.GetService<LobbyLootboxSlots>()?.Forget(views);
+        shared?.Forget(views);
     }
 }

@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Numerics;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Logging;
 using QZ.Client.Lobby;
 using QZ.Client.Lobby.Interactives;
@@ -48,11 +47,22 @@ public sealed class LootboxSlotsPart : ILobbyPagePart
 
     private static readonly Vector2 SideSlotSize = new(200f, 100f);
 
-    private readonly IServiceProvider _services;
+    private readonly ContainerPorts _container;
+    private readonly Func<Func<ILobbyManager?>, ILootboxSlotPorts> _ports;
+    private readonly Func<LobbyLootboxSlots?> _shared;
+    private readonly Func<QZ.Client.Lobby.Flags.NationalPoleWait?> _poleWait;
 
-    public LootboxSlotsPart(IServiceProvider services)
+    /// <param name="ports">The slots' port over the lobby that holds them.</param>
+    public LootboxSlotsPart(
+        ContainerPorts container,
+        Func<Func<ILobbyManager?>, ILootboxSlotPorts> ports,
+        Func<LobbyLootboxSlots?> shared,
+        Func<QZ.Client.Lobby.Flags.NationalPoleWait?> poleWait)
     {
-        _services = services ?? throw new ArgumentNullException(nameof(services));
+        _container = container ?? throw new ArgumentNullException(nameof(container));
+        _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _shared = shared ?? throw new ArgumentNullException(nameof(shared));
+        _poleWait = poleWait ?? throw new ArgumentNullException(nameof(poleWait));
     }
 
     public MenuPage Page => MenuPage.Free_LobbyMenu;
@@ -65,14 +75,14 @@ public sealed class LootboxSlotsPart : ILobbyPagePart
     public void Build(Node holder)
     {
         ArgumentNullException.ThrowIfNull(holder);
-        var container = new ContainerPorts(_services);
-        UIController? shell = (holder.World is World world ? UIController.Of(world) : null) ?? container.Ui;
+        UIController? shell = (holder.World is World world ? UIController.Of(world) : null) ?? _container.Ui;
         UiBuilder ui = shell?.Ui ?? new UiBuilder(QZ.Client.Ui.Build.ClientTheme.Create(null));
-        ILootboxSlotPorts ports = _services.GetService<ILootboxSlotPorts>() ?? new ContainerLootboxSlotPorts(_services, () => holder.FindAbove<Free_LobbyManager>());
-        LootboxSlots row = Create(ui, holder, ports, container.Logger);
+        ILootboxSlotPorts ports = _ports(() => holder.FindAbove<Free_LobbyManager>());
+        LootboxSlots row = Create(ui, holder, ports, _container.Logger);
         IReadOnlyList<Node> views = SceneOrder(row);
-        _services.GetService<LobbyLootboxSlots>()?.Use(views);
-        holder.Add(new LootboxSlotsFollower(_services, row, views));
+        LobbyLootboxSlots? shared = _shared();
+        shared?.Use(views);
+        holder.Add(new LootboxSlotsFollower(_container, _poleWait(), shared, row, views));
     }
 
     /// <summary>Builds the slots under <paramref name="holder"/> and places the player's lootboxes.</summary>

@@ -5,6 +5,7 @@ using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Features.Lootboxes.Slots;
 using QZ.Client.Lobby.Flags;
+using QZ.Client.Lobby.Interactives;
 using QZ.Client.Tests.Ui;
 using QZ.Common;
 using QZ.Common.Shared.API;
@@ -32,12 +33,9 @@ public sealed class NationalCartWaitTests : LootboxSlotFixture
         Lootbox national = Box("nat", null, LootboxType.National, unlock: LootboxUnlockType.Immediate);
         national.AvailableTime = Now.AddSeconds(-1);
         Ports.Boxes.Add(national);
-        ServiceProvider services = new ServiceCollection()
-            .AddSingleton<ILootboxSlotPorts>(Ports)
-            .AddSingleton(_wait)
-            .BuildServiceProvider();
+        ServiceProvider services = new ServiceCollection().BuildServiceProvider();
         Node holder = Controller.MenusContainer;
-        new LootboxSlotsPart(services).Build(holder);
+        new LootboxSlotsPart(new ContainerPorts(services), _ => Ports, () => null, () => _wait).Build(holder);
         NationalFlagPoles poles = NationalFlagPoles.Create(Ui, holder, NationalFlagPolesPart.RowPosition, new Flags(), () => _flags, Log);
         poles.PoleWait = _wait;
         var taken = new Queue<int>([since]);

@@ -7,6 +7,7 @@ using QZ.Client.Features.CardTransfers.Donation;
 using QZ.Client.Features.CardTransfers.Notices;
 using QZ.Client.Features.Gangs.Chat.Page;
 using QZ.Client.Lobby;
+using QZ.Client.Lobby.Interactives;
 using QZ.Client.Tests.Features.Gangs;
 using QZ.Client.Tests.Features.Gangs.Chat;
 using QZ.Client.Tests.Lobby;
@@ -34,7 +35,7 @@ public sealed class CardTransferCatalogueScreenTests : GangChatTest
         Controller.Services.Templates.AddCardTransferDonationScreens(services);
         await Controller.LoadAppSpecificUIController();
         Controller.Authorization.SetActiveRootMenu(RootMenu.Lobby);
-        _ports = new ContainerDonationPorts(services);
+        _ports = new ContainerDonationPorts(new ContainerPorts(services), () => throw new InvalidOperationException("no rewards here"), () => null, () => null, () => null, () => ChatPorts, () => null);
     }
 
     private T? Shown<T>()

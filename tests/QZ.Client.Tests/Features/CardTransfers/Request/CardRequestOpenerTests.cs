@@ -1,7 +1,9 @@
+using System;
 using System.Linq;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Features.CardTransfers.Request;
+using QZ.Client.Lobby.Interactives;
 using QZ.Client.Tests.Cards;
 using QZ.Client.Tests.Ui;
 using QZ.Client.Ui.Screens;
@@ -29,7 +31,7 @@ public sealed class CardRequestOpenerTests : ClientScreenTest
     {
         using ServiceProvider services = new ServiceCollection().AddSingleton(Host.World).BuildServiceProvider();
 
-        Task opened = new CardRequestPopupOpener(services).ShowCardRequestPopup();
+        Task opened = new CardRequestPopupOpener(new ContainerPorts(services)).ShowCardRequestPopup();
         for (int i = 0; i < 5 && !opened.IsCompleted; i++)
         {
             Step();

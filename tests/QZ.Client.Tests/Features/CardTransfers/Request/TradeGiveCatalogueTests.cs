@@ -8,6 +8,7 @@ using QZ.Client.Features.CardTransfers.Grid;
 using QZ.Client.Features.CardTransfers.Request;
 using QZ.Client.Features.CardTransfers.Shared;
 using QZ.Client.Lobby;
+using QZ.Client.Lobby.Interactives;
 using QZ.Client.Tests.Cards;
 using QZ.Client.Tests.Lobby;
 using QZ.Client.Tests.Ui;
@@ -36,7 +37,7 @@ public sealed class TradeGiveCatalogueTests : ClientScreenTest
         Controller.Services.Templates.AddFreeAppCatalogue(() => _matchFound.Services(Log));
         Controller.Services.Templates.AddCardRequestScreens(services);
         await Controller.LoadAppSpecificUIController();
-        return new TradeGiveOpener(services);
+        return new TradeGiveOpener(new ContainerPorts(services));
     }
 
     [Fact]
@@ -70,7 +71,7 @@ public sealed class TradeGiveCatalogueTests : ClientScreenTest
     [Fact]
     public async Task Without_a_shell_nothing_opens()
     {
-        var opener = new TradeGiveOpener(new GiveServices(null, _ports));
+        var opener = new TradeGiveOpener(new ContainerPorts(new GiveServices(null, _ports)));
         CardViewUi wanted = CardViewUi.Create(Ui, Controller.MenusContainer, _ports.Fake, null, new Vector2(200f, 260f));
 
         Assert.False(await opener.ShowTradeCardsGivePopup(wanted, [], static _ => { }, static () => { }, 1));

@@ -1,6 +1,8 @@
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Features.CardTransfers.Trade;
 using QZ.Client.Features.Gangs.Chat.Page;
+using QZ.Client.Features.Gangs.Feeds;
+using QZ.Client.Lobby.Interactives;
 using Xunit;
 
 namespace QZ.Client.Tests.Features.CardTransfers.Trade;
@@ -24,7 +26,7 @@ public sealed class CardTradeScreensTests
     public void Without_models_the_container_state_offers_nothing()
     {
         using ServiceProvider provider = new ServiceCollection().BuildServiceProvider();
-        var state = new ContainerTradeOfferState(provider);
+        var state = new ContainerTradeOfferState(new ContainerPorts(provider), new ContainerGangTransferState(provider), () => null);
         Assert.True(state.IsItMe("anyone"));
         Assert.True(state.IsCardTransferAcceptTimeLock());
         Assert.False(state.IsKnownCard(1));
