@@ -14,20 +14,30 @@ namespace QZ.Client.Esports.Verification.Forms;
 /// <summary>The form's and editors' shell over the container, looked up at every use.</summary>
 public sealed class ContainerFieldEditorPorts : IFieldEditorPorts
 {
-    private readonly IServiceProvider _services;
+    private readonly TimeProvider? _timeProvider;
+    private readonly IHostLogger? _hostLogger;
+    private readonly World? _world;
+    private readonly ILocalizationService? _localizationService;
 
-    public ContainerFieldEditorPorts(IServiceProvider services)
+    public ContainerFieldEditorPorts(
+        TimeProvider? timeProvider = null,
+        IHostLogger? hostLogger = null,
+        World? world = null,
+        ILocalizationService? localizationService = null)
     {
-        _services = services ?? throw new ArgumentNullException(nameof(services));
+        _timeProvider = timeProvider;
+        _hostLogger = hostLogger;
+        _world = world;
+        _localizationService = localizationService;
     }
 
-    public TimeProvider Time => _services.GetService<TimeProvider>() ?? TimeProvider.System;
+    public TimeProvider Time => _timeProvider ?? TimeProvider.System;
 
-    public IHostLogger Logger => _services.GetService<IHostLogger>() ?? new EmptyLogger();
+    public IHostLogger Logger => _hostLogger ?? new EmptyLogger();
 
-    private UIController? Ui => _services.GetService<World>() is { } world ? UIController.Of(world) : null;
+    private UIController? Ui => _world is { } world ? UIController.Of(world) : null;
 
-    private ILocalizationService? Texts => _services.GetService<ILocalizationService>();
+    private ILocalizationService? Texts => _localizationService;
 
     public string Localize(string key) => Texts?.GetLocalizedTextOnly(key) ?? key;
 
