@@ -4,6 +4,7 @@ using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Battle.Input.Header;
 using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
+using QZ.Client.Core.Utils;
 using QZ.Client.Esports.Verification.Address;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
@@ -67,7 +68,7 @@ public sealed class ContainerFieldEditorPorts : IFieldEditorPorts
         ArgumentNullException.ThrowIfNull(report);
         if (Ui is UIController ui)
         {
-            ui.ShowScreen(ES_DatePickerPopup.TemplateName, new ES_DatePickerPopup(initial, report));
+            ui.ShowScreen<ES_DatePickerPopup, DatePick>(ES_DatePickerPopup.TemplateName, new DatePick(initial, report)).Ignore(Logger);
         }
     }
 

@@ -29,6 +29,7 @@ public static class PersonalInfoForms
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
         return catalogue
+            .AddScreen<ES_DatePickerPopup, DatePick>(ES_DatePickerPopup.TemplateName, pick => new ES_DatePickerPopup(pick.Initial, pick.Report))
             .AddScreen(ES_PersonalInfoPopup.TemplateName, () => new ES_PersonalInfoPopup(
                 services.GetRequiredService<FieldEditorTemplates>(),
                 services.GetService<IFieldEditorPorts>() ?? ActivatorUtilities.CreateInstance<ContainerFieldEditorPorts>(services)))
