@@ -24,7 +24,7 @@ using R3;
 namespace QZ.Client.Esports.Account.ActivityLog;
 
 /// <summary>
-/// The e-sports activity log's ports over the container, each service looked up at its use: the free log's game
+/// The e-sports activity log's ports over the program's services: the free log's game
 /// ports, with a tournament opening as the view-only progress popup and the contact-support popup about a game.
 /// </summary>
 public sealed class ContainerEsportsActivityLogPorts : IEsportsActivityLogPorts

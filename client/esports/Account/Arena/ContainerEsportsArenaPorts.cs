@@ -12,7 +12,7 @@ using QZ.Common.Shared.API;
 
 namespace QZ.Client.Esports.Account.Arena;
 
-/// <summary>The arena popups' ports over the container, each part looked up at each use.</summary>
+/// <summary>The arena popups' ports over the program's services; a missing part answers harmlessly.</summary>
 public sealed class ContainerEsportsArenaPorts : IEsportsArenaPorts
 {
     public const string TutorialMessage = "OnArenaLevelupClosed";

@@ -14,7 +14,7 @@ using QZ.Platform.Rendering;
 
 namespace QZ.Client.Esports.Account.Profile;
 
-/// <summary>The profile popup's ports over the container, each part looked up at each use; a missing one answers harmlessly.</summary>
+/// <summary>The profile popup's ports over the program's services; a missing one answers harmlessly.</summary>
 public sealed class ContainerEsportsProfilePorts : IEsportsProfilePorts
 {
     /// <summary>More taps than this on the first hidden button, then the second one, pass the step.</summary>

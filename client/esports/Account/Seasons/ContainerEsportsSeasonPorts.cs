@@ -14,7 +14,7 @@ using R3;
 
 namespace QZ.Client.Esports.Account.Seasons;
 
-/// <summary>The season popups' ports over the container, each part looked up at each use.</summary>
+/// <summary>The season popups' ports over the program's services; a missing part answers harmlessly.</summary>
 public sealed class ContainerEsportsSeasonPorts : IEsportsSeasonPorts
 {
     private readonly ModelsRepository? _modelsRepository;

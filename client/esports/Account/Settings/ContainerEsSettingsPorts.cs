@@ -24,7 +24,7 @@ using QZ.Platform.Scenes;
 namespace QZ.Client.Esports.Account.Settings;
 
 /// <summary>
-/// The e-sports settings over the container: the shared settings ports for the sound and the popups they open, the
+/// The e-sports settings over the program's services: the shared settings ports for the sound and the popups they open, the
 /// player and configuration models, the preferences and the restart; a part that is missing answers harmlessly.
 /// </summary>
 public sealed class ContainerEsSettingsPorts : IEsSettingsPorts

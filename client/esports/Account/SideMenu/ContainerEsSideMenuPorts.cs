@@ -26,7 +26,7 @@ using QZ.Platform.Scenes;
 namespace QZ.Client.Esports.Account.SideMenu;
 
 /// <summary>
-/// The side menu over the container's models, shell, bus and request command, looked up at every use. Popups of
+/// The side menu over the program's models, shell, bus and request command. Popups of
 /// screens not built yet (personal data, verification, bonuses, withdrawal) go through their catalogue operations and
 /// only log while no template answers.
 /// </summary>

@@ -17,7 +17,7 @@ using QZ.Platform.Rendering;
 
 namespace QZ.Client.Esports.Account.Tv;
 
-/// <summary>The e-sports TV page's port over the container: the shared TV's port and the e-sports user model, looked up at each use.</summary>
+/// <summary>The e-sports TV page's port over the program's services: the shared TV's port and the e-sports user model.</summary>
 public sealed class ContainerEsportsTvPorts : IEsportsTvPorts
 {
     private readonly ModelsRepository? _modelsRepository;

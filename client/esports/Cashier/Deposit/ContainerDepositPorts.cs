@@ -25,7 +25,7 @@ using R3;
 
 namespace QZ.Client.Esports.Cashier.Deposit;
 
-/// <summary>The deposit page's and top-up's port over the container: the e-sports user model, the network, the centre and the shell, looked up at each use.</summary>
+/// <summary>The deposit page's and top-up's port over the program's services: the e-sports user model, the network, the centre and the shell.</summary>
 public sealed class ContainerDepositPorts : IDepositPorts
 {
     public const float MoneyPageVolume = 0.3f;

@@ -22,7 +22,7 @@ using QZ.Money.Common;
 namespace QZ.Client.Esports.Cashier.Logs;
 
 /// <summary>
-/// The balance log's and the bonus popup's ports over the container, each service looked up at its use. Requests go
+/// The balance log's and the bonus popup's ports over the program's services. Requests go
 /// through the lobby's request command with its indicator; a failed one shows "strActionFailed" and logs its kind.
 /// </summary>
 public sealed class ContainerCashierLogPorts : IBalanceLogPorts, IBonusLogPorts

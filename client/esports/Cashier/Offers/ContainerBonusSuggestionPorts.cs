@@ -17,7 +17,7 @@ using R3;
 
 namespace QZ.Client.Esports.Cashier.Offers;
 
-/// <summary>The bonus suggestion over the container's e-sports model, lobby, shell and the stars-shop opener, looked up at each use.</summary>
+/// <summary>The bonus suggestion over the program's e-sports model, lobby, shell and the stars-shop opener.</summary>
 public sealed class ContainerBonusSuggestionPorts : IBonusSuggestionPorts
 {
     private readonly ModelsRepository? _modelsRepository;

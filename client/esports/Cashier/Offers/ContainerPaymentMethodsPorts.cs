@@ -11,7 +11,7 @@ using R3;
 
 namespace QZ.Client.Esports.Cashier.Offers;
 
-/// <summary>The payment-methods popup over the container's e-sports model, texts, shell and requests, looked up at each use.</summary>
+/// <summary>The payment-methods popup over the program's e-sports model, texts, shell and requests.</summary>
 public sealed class ContainerPaymentMethodsPorts : IPaymentMethodsPorts
 {
     private readonly ModelsRepository? _modelsRepository;

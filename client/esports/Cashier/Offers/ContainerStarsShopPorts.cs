@@ -19,7 +19,7 @@ using R3;
 
 namespace QZ.Client.Esports.Cashier.Offers;
 
-/// <summary>The stars shop over the container's e-sports model, controller, bus, flights and shell, looked up at each use.</summary>
+/// <summary>The stars shop over the program's e-sports model, controller, bus, flights and shell.</summary>
 public sealed class ContainerStarsShopPorts : IStarsShopPorts
 {
     private readonly ModelsRepository? _modelsRepository;

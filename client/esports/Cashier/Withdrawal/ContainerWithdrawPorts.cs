@@ -27,7 +27,7 @@ using R3;
 
 namespace QZ.Client.Esports.Cashier.Withdrawal;
 
-/// <summary>The withdrawal popups over the container's models, centre, shell and request command, looked up at every use.</summary>
+/// <summary>The withdrawal popups over the program's models, centre, shell and request command.</summary>
 public sealed class ContainerWithdrawPorts : IWithdrawPorts
 {
     private readonly ModelsRepository? _modelsRepository;

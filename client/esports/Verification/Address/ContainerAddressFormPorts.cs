@@ -8,7 +8,7 @@ using QZ.Common.Shared.API;
 
 namespace QZ.Client.Esports.Verification.Address;
 
-/// <summary>The address popup over the container's localization, session and models, looked up at every use.</summary>
+/// <summary>The address popup over the program's localization, session and models.</summary>
 public sealed class ContainerAddressFormPorts : IAddressFormPorts
 {
     private readonly ILocalizationService? _localizationService;

@@ -12,7 +12,7 @@ using QZ.Platform.Scenes;
 
 namespace QZ.Client.Esports.Verification.Autocomplete;
 
-/// <summary>The street autocomplete's ports over the container, looked up at each use.</summary>
+/// <summary>The street autocomplete's ports over the program's services.</summary>
 public sealed class ContainerStreetAutocompletePorts : IStreetAutocompletePorts
 {
     private readonly IPlacesClient? _placesClient;

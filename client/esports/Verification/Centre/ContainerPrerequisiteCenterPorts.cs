@@ -17,7 +17,7 @@ using R3;
 
 namespace QZ.Client.Esports.Verification.Centre;
 
-/// <summary>The walk over the container's model, network and shell, looked up at each use.</summary>
+/// <summary>The walk over the program's model, network and shell.</summary>
 public sealed class ContainerPrerequisiteCenterPorts : IPrerequisiteCenterPorts
 {
     private readonly ModelsRepository? _modelsRepository;

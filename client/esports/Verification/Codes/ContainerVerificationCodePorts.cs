@@ -24,7 +24,7 @@ using QZ.Platform.Scenes;
 
 namespace QZ.Client.Esports.Verification.Codes;
 
-/// <summary>The code popups and the phone field over the container's models, shell and request command, looked up at every use.</summary>
+/// <summary>The code popups and the phone field over the program's models, shell and request command.</summary>
 public sealed class ContainerVerificationCodePorts : IVerificationCodePorts
 {
     public const int RequestTimeoutMs = 10000;

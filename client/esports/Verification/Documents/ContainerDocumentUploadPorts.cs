@@ -17,7 +17,7 @@ using QZ.Platform.Scenes;
 
 namespace QZ.Client.Esports.Verification.Documents;
 
-/// <summary>The document upload over the container's shell, configuration and file storage, looked up at every use.</summary>
+/// <summary>The document upload over the program's shell, configuration and file storage.</summary>
 public sealed class ContainerDocumentUploadPorts : IDocumentUploadPorts
 {
     private readonly ContainerPrerequisiteScreens _screens;

@@ -12,7 +12,7 @@ using QZ.Platform.Scenes;
 
 namespace QZ.Client.Esports.Verification.Forms;
 
-/// <summary>The form's and editors' shell over the container, looked up at every use.</summary>
+/// <summary>The form's and editors' shell over the program's services.</summary>
 public sealed class ContainerFieldEditorPorts : IFieldEditorPorts
 {
     private readonly TimeProvider? _timeProvider;

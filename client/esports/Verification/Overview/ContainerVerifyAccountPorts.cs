@@ -22,7 +22,7 @@ using R3;
 
 namespace QZ.Client.Esports.Verification.Overview;
 
-/// <summary>The overview over the container's model, shell, bus and the prerequisite centre, looked up at each use.</summary>
+/// <summary>The overview over the program's model, shell, bus and the prerequisite centre.</summary>
 public sealed class ContainerVerifyAccountPorts : IVerifyAccountPorts
 {
     public const int RequestTimeoutMs = 10000;
