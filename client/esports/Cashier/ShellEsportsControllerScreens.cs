@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Localization;
 using QZ.Client.Esports.Cashier.Offers;
 using QZ.Client.Esports.Cashier.Withdrawal;

@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Localization;
 using QZ.Client.Core.Utils;
@@ -31,7 +30,7 @@ public sealed class ContainerEsportsActivityLogPorts : IEsportsActivityLogPorts
 {
     private readonly ModelsRepository? _modelsRepository;
     private readonly ILocalizationService? _localizationService;
-    private readonly QZ.Platform.Scenes.World? _world;
+    private readonly World? _world;
     private readonly QZ.Client.Core.Logging.IHostLogger? _hostLogger;
     private readonly IActivityLogPorts _log;
 
@@ -39,7 +38,7 @@ public sealed class ContainerEsportsActivityLogPorts : IEsportsActivityLogPorts
         IActivityLogPorts log,
         ModelsRepository? modelsRepository = null,
         ILocalizationService? localizationService = null,
-        QZ.Platform.Scenes.World? world = null,
+        World? world = null,
         QZ.Client.Core.Logging.IHostLogger? hostLogger = null)
     {
         _modelsRepository = modelsRepository;

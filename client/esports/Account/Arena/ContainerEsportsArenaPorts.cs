@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Esports.Core;
 using QZ.Client.Features.Cards;
 using QZ.Client.Features.Cards.Composition;

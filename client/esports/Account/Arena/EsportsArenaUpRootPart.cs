@@ -1,5 +1,4 @@
 using System;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Logging;
 using QZ.Client.Lobby;

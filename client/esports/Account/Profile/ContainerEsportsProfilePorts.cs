@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Flows;
 using QZ.Client.Esports.Core;
 using QZ.Client.Features.AppShell.Profile;

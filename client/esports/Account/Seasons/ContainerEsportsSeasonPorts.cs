@@ -1,7 +1,6 @@
 using System;
 using System.Globalization;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Localization;
 using QZ.Client.Esports.Core;
@@ -19,13 +18,13 @@ public sealed class ContainerEsportsSeasonPorts : IEsportsSeasonPorts
 {
     private readonly ModelsRepository? _modelsRepository;
     private readonly QZ.Client.Core.Flows.FlowEnvironment? _flowEnvironment;
-    private readonly QZ.Client.Core.Localization.ILocalizationService? _localizationService;
+    private readonly ILocalizationService? _localizationService;
     private readonly QZ.Platform.Scenes.World? _world;
 
     public ContainerEsportsSeasonPorts(
         ModelsRepository? modelsRepository = null,
         QZ.Client.Core.Flows.FlowEnvironment? flowEnvironment = null,
-        QZ.Client.Core.Localization.ILocalizationService? localizationService = null,
+        ILocalizationService? localizationService = null,
         QZ.Platform.Scenes.World? world = null)
     {
         _modelsRepository = modelsRepository;

@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.App;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Flows;

@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Logging;
 using QZ.Client.Esports.Core;

@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Assets.Sound;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Flows;

@@ -3,7 +3,6 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.Linq;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
 using QZ.Client.Esports.Core;
@@ -29,24 +28,24 @@ public sealed class ContainerCashierLogPorts : IBalanceLogPorts, IBonusLogPorts
 {
     public const string ActionFailedKey = "strActionFailed";
 
-    private readonly QZ.Client.Core.Localization.ILocalizationService? _localizationService;
+    private readonly ILocalizationService? _localizationService;
     private readonly TimeProvider? _timeProvider;
     private readonly ModelsRepository? _modelsRepository;
     private readonly LobbyControllerServices? _lobbyControllerServices;
     private readonly IEsportsControllerScreens? _esportsControllerScreens;
     private readonly IRunningLobby? _runningLobby;
     private readonly QZ.Platform.Scenes.World? _world;
-    private readonly QZ.Client.Core.Logging.IHostLogger? _hostLogger;
+    private readonly IHostLogger? _hostLogger;
 
     public ContainerCashierLogPorts(
-        QZ.Client.Core.Localization.ILocalizationService? localizationService = null,
+        ILocalizationService? localizationService = null,
         TimeProvider? timeProvider = null,
         ModelsRepository? modelsRepository = null,
         LobbyControllerServices? lobbyControllerServices = null,
         IEsportsControllerScreens? esportsControllerScreens = null,
         IRunningLobby? runningLobby = null,
         QZ.Platform.Scenes.World? world = null,
-        QZ.Client.Core.Logging.IHostLogger? hostLogger = null)
+        IHostLogger? hostLogger = null)
     {
         _localizationService = localizationService;
         _timeProvider = timeProvider;

@@ -2,7 +2,6 @@ using System;
 using System.Globalization;
 using System.Linq;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Localization;
 using QZ.Client.Esports.Core;
 using QZ.Client.Esports.Lobby;
@@ -21,7 +20,7 @@ namespace QZ.Client.Esports.Cashier.Offers;
 public sealed class ContainerBonusSuggestionPorts : IBonusSuggestionPorts
 {
     private readonly ModelsRepository? _modelsRepository;
-    private readonly QZ.Client.Core.Localization.ILocalizationService? _localizationService;
+    private readonly ILocalizationService? _localizationService;
     private readonly IRunningLobby? _runningLobby;
     private readonly StarsShopOpener? _starsShopOpener;
     private readonly QZ.Platform.Scenes.World? _world;
@@ -29,7 +28,7 @@ public sealed class ContainerBonusSuggestionPorts : IBonusSuggestionPorts
 
     public ContainerBonusSuggestionPorts(
         ModelsRepository? modelsRepository = null,
-        QZ.Client.Core.Localization.ILocalizationService? localizationService = null,
+        ILocalizationService? localizationService = null,
         IRunningLobby? runningLobby = null,
         StarsShopOpener? starsShopOpener = null,
         QZ.Platform.Scenes.World? world = null)

@@ -1,6 +1,5 @@
 using System;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Esports.Core;
 using QZ.Client.Lobby.Controllers;
 using QZ.Client.Lobby.Interactives;

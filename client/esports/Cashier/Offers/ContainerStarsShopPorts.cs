@@ -3,7 +3,6 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.Numerics;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Flows;
 using QZ.Client.Esports.Core;
@@ -27,7 +26,7 @@ public sealed class ContainerStarsShopPorts : IStarsShopPorts
     private readonly QZ.Client.Core.Localization.ILocalizationService? _localizationService;
     private readonly EsportsController? _esportsController;
     private readonly LobbyInteractives? _lobbyInteractives;
-    private readonly QZ.Platform.Scenes.World? _world;
+    private readonly World? _world;
     private readonly QZ.Client.Core.Logging.IHostLogger? _hostLogger;
     private readonly EsportsUserModel? _model;
 
@@ -37,7 +36,7 @@ public sealed class ContainerStarsShopPorts : IStarsShopPorts
         QZ.Client.Core.Localization.ILocalizationService? localizationService = null,
         EsportsController? esportsController = null,
         LobbyInteractives? lobbyInteractives = null,
-        QZ.Platform.Scenes.World? world = null,
+        World? world = null,
         QZ.Client.Core.Logging.IHostLogger? hostLogger = null)
     {
         _modelsRepository = modelsRepository;

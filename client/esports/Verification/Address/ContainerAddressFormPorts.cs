@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Localization;
 using QZ.Client.Models.Repository;
 using QZ.Client.Net.Session;

@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Assets;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Localization;
@@ -29,7 +28,7 @@ public sealed class ContainerVerificationCodePorts : IVerificationCodePorts
 {
     public const int RequestTimeoutMs = 10000;
     private static readonly TimeSpan FlagPause = TimeSpan.FromMilliseconds(5);
-    private readonly Func<QZ.Client.Features.AppShell.Accounts.IAccountSwitchPorts> _accounts;
+    private readonly Func<IAccountSwitchPorts> _accounts;
     private readonly ModelsRepository? _modelsRepository;
     private readonly World? _world;
     private readonly IHostLogger? _hostLogger;
@@ -44,7 +43,7 @@ public sealed class ContainerVerificationCodePorts : IVerificationCodePorts
 
     // The account switch is made only when the player agrees to load the linked account.
     public ContainerVerificationCodePorts(
-        Func<QZ.Client.Features.AppShell.Accounts.IAccountSwitchPorts> accounts,
+        Func<IAccountSwitchPorts> accounts,
         ModelsRepository? modelsRepository = null,
         World? world = null,
         IHostLogger? hostLogger = null,

@@ -1,6 +1,5 @@
 using System;
 using System.Numerics;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Esports.Verification.Forms;
 using QZ.Common.Shared.API.Money;
 using QZ.Platform.Graphics;

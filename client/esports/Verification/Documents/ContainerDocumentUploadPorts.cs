@@ -1,7 +1,6 @@
 using System;
 using System.IO;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.App;
 using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;

@@ -1,6 +1,5 @@
 using System;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Battle.Input.Header;
 using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;

@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Battle.Input.Header;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Flows;
