@@ -158,8 +158,7 @@ public sealed class ClientHost : IDisposable
                 shell.Templates.AddEsportsCatalogue();
                 QZ.Client.Esports.Lobby.EsportsBarScreens.AddEsportsBarScreens(shell.Templates, sp);
                 QZ.Client.Esports.Support.EsportsSupportScreens.AddEsportsSupportScreens(shell.Templates, sp);
-                QZ.Client.Esports.Account.Profile.EsportsProfileScreens.AddEsportsProfileScreens(shell.Templates, sp);
-                QZ.Client.Esports.Account.ActivityLog.EsportsActivityLogScreens.AddEsportsActivityLog(shell.Templates, sp);
+                QZ.Client.Esports.Account.AccountComposition.AddEsportsAccountScreens(shell.Templates, sp);
                 QZ.Client.Esports.Verification.VerificationComposition.AddEsportsVerificationScreens(shell.Templates, sp);
                 QZ.Client.Esports.Cashier.CashierComposition.AddEsportsCashierScreens(shell.Templates, sp);
 #if DEVELOPER_TOOLS

@@ -16,7 +16,7 @@ public static class CashierComposition
     {
         ArgumentNullException.ThrowIfNull(services);
         services.AddCashierDeposit().AddCashierOffers().AddCashierWithdrawal().AddCashierLogs();
-        services.AddSingleton<IEsportsControllerScreens>(sp => new ShellEsportsControllerScreens(sp));
+        services.AddSingleton<IEsportsControllerScreens>(sp => new ShellEsportsControllerScreens(() => sp.GetService<StarsShopOpener>(), sp.GetService<QZ.Platform.Scenes.World>(), sp.GetService<QZ.Client.Core.Localization.ILocalizationService>()));
         return services;
     }
 

@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Localization;
 using QZ.Client.Esports.Cashier.Offers;
 using QZ.Client.Esports.Cashier.Withdrawal;
@@ -18,14 +17,19 @@ namespace QZ.Client.Esports.Cashier;
 /// </summary>
 public sealed class ShellEsportsControllerScreens : IEsportsControllerScreens
 {
-    private readonly IServiceProvider _services;
+    private readonly World? _world;
+    private readonly Func<StarsShopOpener?> _starsShop;
+    private readonly ILocalizationService? _localizationService;
 
-    public ShellEsportsControllerScreens(IServiceProvider services)
+    // The controller these serve is made before the opener, so the opener is asked for at its use.
+    public ShellEsportsControllerScreens(Func<StarsShopOpener?> starsShop, World? world = null, ILocalizationService? localizationService = null)
     {
-        _services = services ?? throw new ArgumentNullException(nameof(services));
+        _world = world;
+        _starsShop = starsShop ?? throw new ArgumentNullException(nameof(starsShop));
+        _localizationService = localizationService;
     }
 
-    private UIController? Ui => _services.GetService<World>() is { } world ? UIController.Of(world) : null;
+    private UIController? Ui => _world is { } world ? UIController.Of(world) : null;
 
     public async Task ShowMessage(string titleKey, string messageKey)
     {
@@ -43,7 +47,7 @@ public sealed class ShellEsportsControllerScreens : IEsportsControllerScreens
     public Task ShowStarsShop(IReadOnlyList<LoyaltyProgramStoreItem?> storeItems)
     {
         ArgumentNullException.ThrowIfNull(storeItems);
-        return _services.GetService<StarsShopOpener>() is { } opener ? opener.ShowStarsShop(storeItems) : Task.CompletedTask;
+        return _starsShop() is { } opener ? opener.ShowStarsShop(storeItems) : Task.CompletedTask;
     }
 
     public async Task ShowDepositResult(MoneyAccount? account, MoneyAccountChange? accountChange)
@@ -62,5 +66,5 @@ public sealed class ShellEsportsControllerScreens : IEsportsControllerScreens
         }
     }
 
-    private string Localize(string key) => _services.GetService<ILocalizationService>()?.GetLocalizedTextOnly(key) ?? key;
+    private string Localize(string key) => _localizationService?.GetLocalizedTextOnly(key) ?? key;
 }

@@ -92,7 +92,7 @@ public sealed class ContainerEsportsLobbyPorts : IEsportsLobbyPorts
             return;
         }
 
-        ES_SideMenuPopup menu = ES_SideMenuPopup.Create(new UiBuilder(ui.Services.Theme), ui.PopupsContainer, new ContainerEsSideMenuPorts(_sp));
+        ES_SideMenuPopup menu = ES_SideMenuPopup.Create(new UiBuilder(ui.Services.Theme), ui.PopupsContainer, Microsoft.Extensions.DependencyInjection.ActivatorUtilities.CreateInstance<ContainerEsSideMenuPorts>(_sp));
         ui.ShowPopup(menu.Node, isCloseable: true, setInputCapture: true, isTooltip: false, isInstance: true);
         menu.SlideMeIn(null);
     }
@@ -228,7 +228,7 @@ public sealed class ContainerEsportsLobbyPorts : IEsportsLobbyPorts
     public QZ.Client.Esports.Tournaments.Events.ES_UpcomingEvents? BuildEventsList(UiBuilder ui, Node parent, float width) =>
         _sp.GetService<QZ.Client.Esports.Tournaments.Events.IUpcomingEventsList>()?.Create(ui, parent, _world, width);
 
-    public QZ.Client.Esports.Cashier.Offers.IBonusSuggestionPorts? BonusSuggestion => new QZ.Client.Esports.Cashier.Offers.ContainerBonusSuggestionPorts(_sp);
+    public QZ.Client.Esports.Cashier.Offers.IBonusSuggestionPorts? BonusSuggestion => Microsoft.Extensions.DependencyInjection.ActivatorUtilities.CreateInstance<QZ.Client.Esports.Cashier.Offers.ContainerBonusSuggestionPorts>(_sp);
 
     private QZ.Client.Lobby.Page.ILobbyAccountPopups? Account => _sp.GetService<QZ.Client.Lobby.Page.ILobbyAccountPopups>();
 

@@ -122,7 +122,7 @@ public sealed class EsportsLobbyMenu : ILobbyMenu, ILobbyPages, IRunningLobby
 
             // Of the free lobby's interactives only the reward flights are this flavour's; its own stage-up check lives
             // on the root beside them.
-            RootParts = [new QZ.Client.Esports.Account.Arena.EsportsArenaUpRootPart(sp), new QZ.Client.Lobby.Interactives.InteractivesRootPart(sp.GetRequiredService<QZ.Client.Lobby.Interactives.InteractivesRootServices>(), flightsOnly: true)],
+            RootParts = [ActivatorUtilities.CreateInstance<QZ.Client.Esports.Account.Arena.EsportsArenaUpRootPart>(sp), new QZ.Client.Lobby.Interactives.InteractivesRootPart(sp.GetRequiredService<QZ.Client.Lobby.Interactives.InteractivesRootServices>(), flightsOnly: true)],
             OwnCamera = true,
             Extras = sp.GetService<LobbyExtrasSettings>() ?? new LobbyExtrasSettings(),
             TabArt = art,
@@ -133,7 +133,7 @@ public sealed class EsportsLobbyMenu : ILobbyMenu, ILobbyPages, IRunningLobby
         {
             Art = art,
             EconomyBar = new Bars.ES_EconomyBarSlot(new Bars.ContainerEsportsBarPorts(sp)),
-            Tv = new QZ.Client.Esports.Account.Tv.ContainerEsportsTvPorts(sp),
+            Tv = new QZ.Client.Esports.Account.Tv.ContainerEsportsTvPorts(sp.GetService<QZ.Client.Features.SocialLog.Tv.ITvPorts>() ?? new QZ.Client.Features.SocialLog.Tv.ContainerTvPorts(sp), sp.GetService<QZ.Client.Models.Repository.ModelsRepository>()),
             Money = sp.GetService<QZ.Client.Esports.Cashier.Deposit.IDepositPorts>(),
             LastMenuPage = () => ports.User?.LastMenuPage,
             SetLastMenuPage = page =>

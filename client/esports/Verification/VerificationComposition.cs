@@ -15,7 +15,10 @@ public static class VerificationComposition
     public static IServiceCollection AddEsportsVerification(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.AddSingleton(sp => AddEditors(new FieldEditorTemplates(), sp));
+        // Every field type a personal-information step may carry, in one place.
+        services.AddSingleton(sp => new FieldEditorTemplates().AddPersonalInfoEditors().AddPhoneNumberEditor(() =>
+            sp.GetService<IVerificationCodePorts>()
+            ?? ActivatorUtilities.CreateInstance<ContainerVerificationCodePorts>(sp, new Func<QZ.Client.Features.AppShell.Accounts.IAccountSwitchPorts>(() => new QZ.Client.Features.AppShell.Accounts.ServiceAccountPorts(sp)))));
         services.AddPrerequisiteCentre();
         services.AddStreetAutocomplete();
         return services;
@@ -30,8 +33,4 @@ public static class VerificationComposition
         catalogue.AddVerificationCodeScreens(services).AddDocumentScreens(services);
         return catalogue;
     }
-
-    // Every field type a personal-information step may carry, in one place.
-    private static FieldEditorTemplates AddEditors(FieldEditorTemplates templates, IServiceProvider services) =>
-        templates.AddPersonalInfoEditors().AddPhoneNumberEditor();
 }

@@ -65,7 +65,7 @@ public sealed class DocumentUploadOverSocketsTests : ScreenTest, IDisposable
         Assert.Equal(ES_UploadPersonalIdPopup.UploadPhase.PostIdSelection, form.Phase);
         await Handle(run, form.RotateImage);
         string turned = form.TurnedCopyPath!;
-        Assert.StartsWith(new ContainerDocumentUploadPorts(run.Client.Services).WorkFolder, turned, StringComparison.Ordinal);
+        Assert.StartsWith(Microsoft.Extensions.DependencyInjection.ActivatorUtilities.CreateInstance<ContainerDocumentUploadPorts>(run.Client.Services, new QZ.Client.Esports.Verification.Centre.ContainerPrerequisiteScreens()).WorkFolder, turned, StringComparison.Ordinal);
         await Handle(run, form.Upload);
 
         await run.UntilWithClock(() => run.Server.Esports.HasJoined(playerId) && tile.TournamentJoinStatus == TournamentEventJoinStatus.JoinedCanLeave, Pace, "joined after the document");

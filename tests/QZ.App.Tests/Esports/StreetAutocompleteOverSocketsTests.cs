@@ -85,7 +85,7 @@ public sealed class StreetAutocompleteOverSocketsTests : ScreenTest, IDisposable
                 return option.Add(new DropDownOption { Button = option.Add(new Button()) });
             },
         });
-        StreetAutocomplete street = StreetAutocomplete.Attach(field, list, scroll.Node, new ContainerStreetAutocompletePorts(_services));
+        StreetAutocomplete street = StreetAutocomplete.Attach(field, list, scroll.Node, Microsoft.Extensions.DependencyInjection.ActivatorUtilities.CreateInstance<ContainerStreetAutocompletePorts>(_services));
         var picks = new List<AutoCompleteResult>();
         street.ValidatedInput = picks.Add;
         Host.Step(0);
@@ -176,7 +176,7 @@ public sealed class StreetAutocompleteOverSocketsTests : ScreenTest, IDisposable
             Localize = static key => key,
         });
         Host.Step(0);
-        var popup = ui.ShowScreen(ES_AddressEditPopup.TemplateName, new ES_AddressEditPopup(new UnitedKingdom(), PersonalInfoForms.Ports(_services!), new ContainerStreetAutocompletePorts(_services!)))!;
+        var popup = ui.ShowScreen(ES_AddressEditPopup.TemplateName, new ES_AddressEditPopup(new UnitedKingdom(), Microsoft.Extensions.DependencyInjection.ActivatorUtilities.CreateInstance<ContainerFieldEditorPorts>(_services!), Microsoft.Extensions.DependencyInjection.ActivatorUtilities.CreateInstance<ContainerStreetAutocompletePorts>(_services!)))!;
         popup.InitView(null);
         Host.Step(0);
 

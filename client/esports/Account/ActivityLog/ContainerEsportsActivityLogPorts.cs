@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Localization;
 using QZ.Client.Core.Utils;
@@ -24,18 +23,29 @@ using R3;
 namespace QZ.Client.Esports.Account.ActivityLog;
 
 /// <summary>
-/// The e-sports activity log's ports over the container, each service looked up at its use: the free log's game
+/// The e-sports activity log's ports over the program's services: the free log's game
 /// ports, with a tournament opening as the view-only progress popup and the contact-support popup about a game.
 /// </summary>
 public sealed class ContainerEsportsActivityLogPorts : IEsportsActivityLogPorts
 {
-    private readonly ContainerPorts _c;
-    private readonly ContainerActivityLogPorts _log;
+    private readonly ModelsRepository? _modelsRepository;
+    private readonly ILocalizationService? _localizationService;
+    private readonly World? _world;
+    private readonly QZ.Client.Core.Logging.IHostLogger? _hostLogger;
+    private readonly IActivityLogPorts _log;
 
-    public ContainerEsportsActivityLogPorts(IServiceProvider services)
+    public ContainerEsportsActivityLogPorts(
+        IActivityLogPorts log,
+        ModelsRepository? modelsRepository = null,
+        ILocalizationService? localizationService = null,
+        World? world = null,
+        QZ.Client.Core.Logging.IHostLogger? hostLogger = null)
     {
-        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
-        _log = new ContainerActivityLogPorts(services);
+        _modelsRepository = modelsRepository;
+        _localizationService = localizationService;
+        _world = world;
+        _hostLogger = hostLogger;
+        _log = log ?? throw new ArgumentNullException(nameof(log));
     }
 
     public FlowEnvironment? Environment => _log.Environment;
@@ -60,11 +70,11 @@ public sealed class ContainerEsportsActivityLogPorts : IEsportsActivityLogPorts
 
     public DateTime ServerNow => _log.ServerNow;
 
-    public NumberFormatInfo Numbers => QZ.Client.Esports.Core.EsportsUtils.GetNumberFormat(_c.Localization?.CurrentLocale);
+    public NumberFormatInfo Numbers => QZ.Client.Esports.Core.EsportsUtils.GetNumberFormat(_localizationService?.CurrentLocale);
 
-    private TournamentModel? Tournaments => _c.Models?.Get<TournamentModel>(ModelSlot.TournamentModel);
+    private TournamentModel? Tournaments => _modelsRepository?.Get<TournamentModel>(ModelSlot.TournamentModel);
 
-    public string RealMoney(string? currencyCode, double amount) => _c.Services.GetService<ILocalizationService>() is { } texts
+    public string RealMoney(string? currencyCode, double amount) => _localizationService is { } texts
         ? QZ.Client.Esports.Core.EsportsUtils.GetMoneyString(texts, Numbers, currencyCode, amount, false, false)
         : Math.Floor(amount).ToString("N0", Numbers);
 
@@ -109,11 +119,11 @@ public sealed class ContainerEsportsActivityLogPorts : IEsportsActivityLogPorts
     {
         if (Tournaments is { } tournaments)
         {
-            tournaments.ES_ShowProgressPopup(info, viewOnly: true).Ignore(_c.Logger);
+            tournaments.ES_ShowProgressPopup(info, viewOnly: true).Ignore(Logger);
         }
         else
         {
-            _c.Logger.Info("E-sports game log: no tournament model to show the tournament");
+            Logger.Info("E-sports game log: no tournament model to show the tournament");
         }
     }
 
@@ -125,12 +135,16 @@ public sealed class ContainerEsportsActivityLogPorts : IEsportsActivityLogPorts
 
     public async Task ContactSupport(GameLog gameLog)
     {
-        if (_c.Ui is { } ui && await ui.ES_ShowContactSupportPopup().ConfigureAwait(true) is ES_ContactSupportPopup popup)
+        if (Ui is { } ui && await ui.ES_ShowContactSupportPopup().ConfigureAwait(true) is ES_ContactSupportPopup popup)
         {
             popup.InitView(gameLog);
         }
     }
 
     public async Task<ES_ActivityLog?> ShowActivityLog() =>
-        _c.Ui is { } ui ? await ui.ES_ShowActivityLog().ConfigureAwait(true) as ES_ActivityLog : null;
+        Ui is { } ui ? await ui.ES_ShowActivityLog().ConfigureAwait(true) as ES_ActivityLog : null;
+
+    private QZ.Client.Ui.Controller.UIController? Ui => _world is { } world ? QZ.Client.Ui.Controller.UIController.Of(world) : null;
+
+    private QZ.Client.Core.Logging.IHostLogger Logger => _hostLogger ?? new QZ.Client.Core.Logging.EmptyLogger();
 }

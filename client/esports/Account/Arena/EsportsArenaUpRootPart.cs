@@ -1,5 +1,4 @@
 using System;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Logging;
 using QZ.Client.Lobby;
@@ -11,25 +10,32 @@ namespace QZ.Client.Esports.Account.Arena;
 /// <summary>Puts the stage-up check on the e-sports lobby's root, for the lobby's life.</summary>
 public sealed class EsportsArenaUpRootPart : ILobbyRootPart
 {
-    private readonly IServiceProvider _services;
+    private readonly ClientEventBus? _clientEventBus;
+    private readonly IHostLogger? _hostLogger;
+    private readonly AuthorizationCenter? _authorizationCenter;
 
-    public EsportsArenaUpRootPart(IServiceProvider services)
+    public EsportsArenaUpRootPart(
+        ClientEventBus? clientEventBus = null,
+        IHostLogger? hostLogger = null,
+        AuthorizationCenter? authorizationCenter = null)
     {
-        _services = services ?? throw new ArgumentNullException(nameof(services));
+        _clientEventBus = clientEventBus;
+        _hostLogger = hostLogger;
+        _authorizationCenter = authorizationCenter;
     }
 
     public void Build(Node lobbyRoot)
     {
         ArgumentNullException.ThrowIfNull(lobbyRoot);
-        if (_services.GetService<ClientEventBus>() is not { } events)
+        if (_clientEventBus is not { } events)
         {
             return;
         }
 
-        IHostLogger logger = _services.GetService<IHostLogger>() ?? new EmptyLogger();
+        IHostLogger logger = _hostLogger ?? new EmptyLogger();
         lobbyRoot.Add(new ES_ArenaUpCheck(
             events,
-            () => _services.GetService<AuthorizationCenter>()?.ES_CanShowArenaUp() ?? false,
+            () => _authorizationCenter?.ES_CanShowArenaUp() ?? false,
             async () => lobbyRoot.World is { } world && UIController.Of(world) is { } ui && await ui.ES_ShowArenaUpPopup().ConfigureAwait(true) is { } shown
                 ? shown.Node.Get<ES_ArenaUpPopup>()
                 : null,

@@ -1,4 +1,6 @@
 using System;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Features.Cards.Composition;
 using QZ.Client.Esports.Account.Arena;
 using QZ.Client.Esports.Account.Seasons;
 using QZ.Client.Features.AppShell.Profile;
@@ -15,11 +17,11 @@ public static class EsportsProfileScreens
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
         return catalogue
-            .AddScreen(ES_PlayerProfilePopup.TemplateName, () => new ES_PlayerProfilePopup(new ContainerEsportsProfilePorts(services)))
+            .AddScreen(ES_PlayerProfilePopup.TemplateName, () => new ES_PlayerProfilePopup(ActivatorUtilities.CreateInstance<ContainerEsportsProfilePorts>(services, new ContainerPlayerProfilePorts(services))))
             .AddScreen(ES_HouseInfoPopup.TemplateName, () => new ES_HouseInfoPopup(new ContainerPlayerProfilePorts(services)))
-            .AddScreen(ES_ArenaPopup.TemplateName, () => new ES_ArenaPopup(new ContainerEsportsArenaPorts(services)))
-            .AddScreen(ES_ArenaUpPopup.TemplateName, () => new ES_ArenaUpPopup(new ContainerEsportsArenaPorts(services)))
-            .AddScreen(ES_SeasonResultPopup.TemplateName, () => new ES_SeasonResultPopup(new ContainerEsportsSeasonPorts(services)))
-            .AddScreen(ES_PrevSeasonUpdatePopup.TemplateName, () => new ES_PrevSeasonUpdatePopup(new ContainerEsportsSeasonPorts(services)));
+            .AddScreen(ES_ArenaPopup.TemplateName, () => new ES_ArenaPopup(ActivatorUtilities.CreateInstance<ContainerEsportsArenaPorts>(services, new ContainerCardScreenPorts(services))))
+            .AddScreen(ES_ArenaUpPopup.TemplateName, () => new ES_ArenaUpPopup(ActivatorUtilities.CreateInstance<ContainerEsportsArenaPorts>(services, new ContainerCardScreenPorts(services))))
+            .AddScreen(ES_SeasonResultPopup.TemplateName, () => new ES_SeasonResultPopup(ActivatorUtilities.CreateInstance<ContainerEsportsSeasonPorts>(services)))
+            .AddScreen(ES_PrevSeasonUpdatePopup.TemplateName, () => new ES_PrevSeasonUpdatePopup(ActivatorUtilities.CreateInstance<ContainerEsportsSeasonPorts>(services)));
     }
 }

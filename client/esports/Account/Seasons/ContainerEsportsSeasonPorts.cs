@@ -1,12 +1,11 @@
 using System;
 using System.Globalization;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Localization;
 using QZ.Client.Esports.Core;
 using QZ.Client.Features.SocialLog.Leaderboards;
-using QZ.Client.Lobby.Interactives;
+using QZ.Client.Models.Repository;
 using QZ.Client.Models.Seasons;
 using QZ.Common;
 using QZ.Common.Shared.API;
@@ -14,23 +13,33 @@ using R3;
 
 namespace QZ.Client.Esports.Account.Seasons;
 
-/// <summary>The season popups' ports over the container, each part looked up at each use.</summary>
+/// <summary>The season popups' ports over the program's services; a missing part answers harmlessly.</summary>
 public sealed class ContainerEsportsSeasonPorts : IEsportsSeasonPorts
 {
-    private readonly ContainerPorts _c;
+    private readonly ModelsRepository? _modelsRepository;
+    private readonly QZ.Client.Core.Flows.FlowEnvironment? _flowEnvironment;
+    private readonly ILocalizationService? _localizationService;
+    private readonly QZ.Platform.Scenes.World? _world;
 
-    public ContainerEsportsSeasonPorts(IServiceProvider services)
+    public ContainerEsportsSeasonPorts(
+        ModelsRepository? modelsRepository = null,
+        QZ.Client.Core.Flows.FlowEnvironment? flowEnvironment = null,
+        ILocalizationService? localizationService = null,
+        QZ.Platform.Scenes.World? world = null)
     {
-        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
+        _modelsRepository = modelsRepository;
+        _flowEnvironment = flowEnvironment;
+        _localizationService = localizationService;
+        _world = world;
     }
 
-    private SeasonsModel? Seasons => _c.Models?.SeasonsModel;
+    private SeasonsModel? Seasons => _modelsRepository?.SeasonsModel;
 
     public Observable<UpdatePrevSeasonResult> PrevSeasonUpdates
     {
         get
         {
-            Observable<UpdatePrevSeasonResult> pushed = _c.ApiBus is { } bus
+            Observable<UpdatePrevSeasonResult> pushed = _flowEnvironment?.ApiBus is { } bus
                 ? Observable.Create<UpdatePrevSeasonResult>(observer => bus.QZSubscribe<UpdatePrevSeasonResult>(observer.OnNext, observeOnMainThread: true, RootMenu.Lobby))
                 : Observable.Empty<UpdatePrevSeasonResult>();
             Observable<UpdatePrevSeasonResult> held = Seasons is { } seasons
@@ -40,9 +49,9 @@ public sealed class ContainerEsportsSeasonPorts : IEsportsSeasonPorts
         }
     }
 
-    public string Localize(string key) => _c.Localize(key);
+    public string Localize(string key) => Text(key);
 
-    public string Money(string? currencyCode, double amount) => _c.Localization is { } texts
+    public string Money(string? currencyCode, double amount) => _localizationService is { } texts
         ? EsportsUtils.GetMoneyString(texts, CultureInfo.CurrentCulture.NumberFormat, currencyCode, amount, floating: true, checkFloating: false)
         : amount.ToString("N2", CultureInfo.CurrentCulture);
 
@@ -51,7 +60,7 @@ public sealed class ContainerEsportsSeasonPorts : IEsportsSeasonPorts
     public async Task ShowPrevSeason(GameMode mode)
     {
         Season? season = Seasons?.GetConfigCurrentSeason(mode);
-        if (_c.Ui is { } ui && await ui.ES_ShowLeaderBoardPopup().ConfigureAwait(true) is ES_LeaderBoard board)
+        if (Ui is { } ui && await ui.ES_ShowLeaderBoardPopup().ConfigureAwait(true) is ES_LeaderBoard board)
         {
             board.RequestLeaderBoardInformation(season);
         }
@@ -66,4 +75,8 @@ public sealed class ContainerEsportsSeasonPorts : IEsportsSeasonPorts
             seasons.UpdatedPrevSeasonEndPlace.Value = null;
         }
     }
+
+    private QZ.Client.Ui.Controller.UIController? Ui => _world is { } world ? QZ.Client.Ui.Controller.UIController.Of(world) : null;
+
+    private string Text(string key) => _localizationService?.GetLocalizedTextOnly(key) ?? key;
 }

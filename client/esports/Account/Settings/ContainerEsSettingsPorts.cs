@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.App;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Flows;
@@ -24,26 +23,75 @@ using QZ.Platform.Scenes;
 namespace QZ.Client.Esports.Account.Settings;
 
 /// <summary>
-/// The e-sports settings over the container: the shared settings ports for the sound and the popups they open, the
+/// The e-sports settings over the program's services: the shared settings ports for the sound and the popups they open, the
 /// player and configuration models, the preferences and the restart; a part that is missing answers harmlessly.
 /// </summary>
 public sealed class ContainerEsSettingsPorts : IEsSettingsPorts
 {
     public const string ClickSoundClip = "EsSettingsClick";
-    private readonly IServiceProvider _sp;
+    private readonly ServiceSettingsPorts? _serviceSettingsPorts;
+    private readonly ModelsRepository? _modelsRepository;
+    private readonly World? _world;
+    private readonly MainTemplateObjects? _mainTemplateObjects;
+    private readonly ISettingsNotifications? _settingsNotifications;
+    private readonly FlowEnvironment? _flowEnvironment;
+    private readonly PlayerPreferencesHelper? _playerPreferencesHelper;
+    private readonly ApplicationFlow? _applicationFlow;
+    private readonly ClientAppOptions? _clientAppOptions;
+    private readonly TimeProvider? _timeProvider;
+    private readonly IHostLogger? _hostLogger;
+    private readonly ILocalizationService? _localizationService;
+    private readonly QZ.Client.Esports.Core.EsportsUserSaveLock? _esportsUserSaveLock;
+    private readonly ModelServices? _modelServices;
+    private readonly ITournamentRecordStore? _tournamentRecordStore;
+    private readonly QZ.Client.Assets.ResourceController? _resourceController;
+    private readonly QZ.Client.App.Startup.BundleStartupResources? _bundleStartupResources;
 
-    public ContainerEsSettingsPorts(IServiceProvider services)
+    public ContainerEsSettingsPorts(
+        ServiceSettingsPorts? serviceSettingsPorts = null,
+        ModelsRepository? modelsRepository = null,
+        World? world = null,
+        MainTemplateObjects? mainTemplateObjects = null,
+        ISettingsNotifications? settingsNotifications = null,
+        FlowEnvironment? flowEnvironment = null,
+        PlayerPreferencesHelper? playerPreferencesHelper = null,
+        ApplicationFlow? applicationFlow = null,
+        ClientAppOptions? clientAppOptions = null,
+        TimeProvider? timeProvider = null,
+        IHostLogger? hostLogger = null,
+        ILocalizationService? localizationService = null,
+        QZ.Client.Esports.Core.EsportsUserSaveLock? esportsUserSaveLock = null,
+        ModelServices? modelServices = null,
+        ITournamentRecordStore? tournamentRecordStore = null,
+        QZ.Client.Assets.ResourceController? resourceController = null,
+        QZ.Client.App.Startup.BundleStartupResources? bundleStartupResources = null)
     {
-        _sp = services ?? throw new ArgumentNullException(nameof(services));
+        _serviceSettingsPorts = serviceSettingsPorts;
+        _modelsRepository = modelsRepository;
+        _world = world;
+        _mainTemplateObjects = mainTemplateObjects;
+        _settingsNotifications = settingsNotifications;
+        _flowEnvironment = flowEnvironment;
+        _playerPreferencesHelper = playerPreferencesHelper;
+        _applicationFlow = applicationFlow;
+        _clientAppOptions = clientAppOptions;
+        _timeProvider = timeProvider;
+        _hostLogger = hostLogger;
+        _localizationService = localizationService;
+        _esportsUserSaveLock = esportsUserSaveLock;
+        _modelServices = modelServices;
+        _tournamentRecordStore = tournamentRecordStore;
+        _resourceController = resourceController;
+        _bundleStartupResources = bundleStartupResources;
     }
 
-    private ServiceSettingsPorts? Shared => _sp.GetService<ServiceSettingsPorts>();
+    private ServiceSettingsPorts? Shared => _serviceSettingsPorts;
 
-    private ModelsRepository? Models => _sp.GetService<ModelsRepository>();
+    private ModelsRepository? Models => _modelsRepository;
 
     private PlayerInfoModel? Player => Models?.PlayerInfoModel;
 
-    private UIController? Ui => _sp.GetService<World>() is { } world ? UIController.Of(world) : null;
+    private UIController? Ui => _world is { } world ? UIController.Of(world) : null;
 
     public bool PlayMusic => Shared?.PlayMusic ?? false;
 
@@ -61,9 +109,9 @@ public sealed class ContainerEsSettingsPorts : IEsSettingsPorts
 
     public void SetSoundEffectsVolume(float volume) => Shared?.SetSoundEffectsVolume(volume);
 
-    public void PlayClickSound() => _sp.GetService<MainTemplateObjects>()?.Cue(ClickSoundClip)?.Play();
+    public void PlayClickSound() => _mainTemplateObjects?.Cue(ClickSoundClip)?.Play();
 
-    public bool IsNotificationsAllowed => _sp.GetService<ISettingsNotifications>()?.IsNotificationsAllowed ?? true;
+    public bool IsNotificationsAllowed => _settingsNotifications?.IsNotificationsAllowed ?? true;
 
     public NotificationType PushNotificationsFlags => Player?.PushNotificationsFlags ?? NotificationType.None;
 
@@ -83,7 +131,7 @@ public sealed class ContainerEsSettingsPorts : IEsSettingsPorts
     public Task<Task?> ShowNicknamePopup() => Shared?.ShowNicknameSetPopupUntilGone() ?? Task.FromResult<Task?>(null);
 
     public IDisposable SubscribeSettingsResponse(Action<PlayerSettingsResponse> handler) =>
-        _sp.GetService<FlowEnvironment>()?.ApiBus.QZSubscribe(handler, observeOnMainThread: true, RootMenu.All) ?? R3.Disposable.Empty;
+        _flowEnvironment?.ApiBus.QZSubscribe(handler, observeOnMainThread: true, RootMenu.All) ?? R3.Disposable.Empty;
 
     public IReadOnlyList<Language?>? SupportedLanguages => Models?.GlobalConfigurationModel?.GlobalConfiguration?.SupportedLanguages;
 
@@ -100,7 +148,7 @@ public sealed class ContainerEsSettingsPorts : IEsSettingsPorts
     public Task ShowCountryPopup() => Shared?.ShowCountryPopup() ?? Task.CompletedTask;
 
     public async Task<Sprite?> LoadFlag(string countryCode) =>
-        QZ.Client.App.Startup.MainResources.Of(_sp) is { } resources ? await resources.GetBadgeFlag(countryCode).ConfigureAwait(true) : null;
+        (_resourceController ?? _bundleStartupResources?.CurrentScene?.Controller) is { } resources ? await resources.GetBadgeFlag(countryCode).ConfigureAwait(true) : null;
 
     public string? LinkedEmail => Player?.LinkedEmail.Value;
 
@@ -118,7 +166,7 @@ public sealed class ContainerEsSettingsPorts : IEsSettingsPorts
     /// </summary>
     public void DisconnectAccount()
     {
-        PlayerPreferencesHelper? preferences = _sp.GetService<PlayerPreferencesHelper>();
+        PlayerPreferencesHelper? preferences = _playerPreferencesHelper;
         preferences?.SetInt(PlayerPreferencesConsts.ForceNewPlayer, 1);
         preferences?.SetString(PlayerPreferencesConsts.EmailSavedForVerificationCode, string.Empty);
         preferences?.SetString(PlayerPreferencesConsts.PhoneSavedForVerificationCode, string.Empty);
@@ -127,28 +175,28 @@ public sealed class ContainerEsSettingsPorts : IEsSettingsPorts
         {
             Models?.Get<GangModel>(ModelSlot.GangModel)?.Clean();
             Logger.Debug("Calling RestartApplication from DisconnectAccount");
-            _ = _sp.GetService<ApplicationFlow>()?.RestartApplication(null, checkRestartCount: false, forceRestart: false);
+            _ = _applicationFlow?.RestartApplication(null, checkRestartCount: false, forceRestart: false);
         });
     }
 
-    public string Version => _sp.GetService<ClientAppOptions>()?.AppVersion ?? string.Empty;
+    public string Version => _clientAppOptions?.AppVersion ?? string.Empty;
 
-    public TimeProvider Time => _sp.GetService<TimeProvider>() ?? TimeProvider.System;
+    public TimeProvider Time => _timeProvider ?? TimeProvider.System;
 
-    public IHostLogger Logger => _sp.GetService<IHostLogger>() ?? new EmptyLogger();
+    public IHostLogger Logger => _hostLogger ?? new EmptyLogger();
 
-    public string Localize(string key) => _sp.GetService<ILocalizationService>()?.GetLocalizedTextOnly(key) ?? key;
+    public string Localize(string key) => _localizationService?.GetLocalizedTextOnly(key) ?? key;
 
     public void ShowFloatingText(string text) => Ui?.DisplayFloatingTextMessage(text);
 
     private void DeleteSavedRecords()
     {
         // Under the record's own lock, so a pacing save still under way cannot write it back.
-        QZ.Client.Esports.Core.EsportsUserSaveLock? gate = _sp.GetService<QZ.Client.Esports.Core.EsportsUserSaveLock>();
+        QZ.Client.Esports.Core.EsportsUserSaveLock? gate = _esportsUserSaveLock;
         bool locked = gate?.Semaphore.Wait(TimeSpan.FromSeconds(2)) ?? false;
         try
         {
-            _sp.GetService<ModelServices>()?.PersistenceService.DeletePersistenceFile(EsportsUserPersist.FILE_NAME);
+            _modelServices?.PersistenceService.DeletePersistenceFile(EsportsUserPersist.FILE_NAME);
         }
         finally
         {
@@ -158,12 +206,12 @@ public sealed class ContainerEsSettingsPorts : IEsSettingsPorts
             }
         }
 
-        _sp.GetService<ITournamentRecordStore>()?.Delete();
+        _tournamentRecordStore?.Delete();
     }
 
     private void OnMain(Action action)
     {
-        if (_sp.GetService<FlowEnvironment>() is { } flows && !flows.MainThread.IsMainThread)
+        if (_flowEnvironment is { } flows && !flows.MainThread.IsMainThread)
         {
             flows.MainThread.Post(action);
             return;

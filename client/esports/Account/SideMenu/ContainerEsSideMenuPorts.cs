@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Localization;
@@ -26,7 +25,7 @@ using QZ.Platform.Scenes;
 namespace QZ.Client.Esports.Account.SideMenu;
 
 /// <summary>
-/// The side menu over the container's models, shell, bus and request command, looked up at every use. Popups of
+/// The side menu over the program's models, shell, bus and request command. Popups of
 /// screens not built yet (personal data, verification, bonuses, withdrawal) go through their catalogue operations and
 /// only log while no template answers.
 /// </summary>
@@ -34,24 +33,55 @@ public sealed class ContainerEsSideMenuPorts : IEsSideMenuPorts
 {
     public const int RequestTimeoutMs = 10000;
     public const int DefaultTrainerLevel = 6;
-    private readonly IServiceProvider _services;
+    private readonly ModelsRepository? _modelsRepository;
+    private readonly World? _world;
+    private readonly INewsFacts? _newsFacts;
+    private readonly AuthorizationCenter? _authorizationCenter;
+    private readonly TimeProvider? _timeProvider;
+    private readonly IHostLogger? _hostLogger;
+    private readonly ILocalizationService? _localizationService;
+    private readonly ClientEventBus? _clientEventBus;
+    private readonly IPrerequisiteCenter? _prerequisiteCenter;
+    private readonly ITrainerGames? _trainerGames;
+    private readonly FlowEnvironment? _flowEnvironment;
 
-    public ContainerEsSideMenuPorts(IServiceProvider services)
+    public ContainerEsSideMenuPorts(
+        ModelsRepository? modelsRepository = null,
+        World? world = null,
+        INewsFacts? newsFacts = null,
+        AuthorizationCenter? authorizationCenter = null,
+        TimeProvider? timeProvider = null,
+        IHostLogger? hostLogger = null,
+        ILocalizationService? localizationService = null,
+        ClientEventBus? clientEventBus = null,
+        IPrerequisiteCenter? prerequisiteCenter = null,
+        ITrainerGames? trainerGames = null,
+        FlowEnvironment? flowEnvironment = null)
     {
-        _services = services ?? throw new ArgumentNullException(nameof(services));
+        _modelsRepository = modelsRepository;
+        _world = world;
+        _newsFacts = newsFacts;
+        _authorizationCenter = authorizationCenter;
+        _timeProvider = timeProvider;
+        _hostLogger = hostLogger;
+        _localizationService = localizationService;
+        _clientEventBus = clientEventBus;
+        _prerequisiteCenter = prerequisiteCenter;
+        _trainerGames = trainerGames;
+        _flowEnvironment = flowEnvironment;
     }
 
-    private ModelsRepository? Models => _services.GetService<ModelsRepository>();
+    private ModelsRepository? Models => _modelsRepository;
 
-    private UIController? Ui => _services.GetService<World>() is { } world ? UIController.Of(world) : null;
+    private UIController? Ui => _world is { } world ? UIController.Of(world) : null;
 
     private GlobalConfiguration? Global => Models?.GlobalConfigurationModel?.GlobalConfiguration;
 
     private AppLinkConfig? EsportsLinks => EsportsLinksOf(Global);
 
-    public int NewNewsCount => _services.GetService<INewsFacts>()?.GetNewNewsNotificationAmount() ?? 0;
+    public int NewNewsCount => _newsFacts?.GetNewNewsNotificationAmount() ?? 0;
 
-    public DateTime NewestNewsDate => _services.GetService<INewsFacts>()?.GetNewsNewestItemDate() ?? DateTime.MinValue;
+    public DateTime NewestNewsDate => _newsFacts?.GetNewsNewestItemDate() ?? DateTime.MinValue;
 
     public bool HasLinkedEmail => !string.IsNullOrEmpty(Models?.PlayerInfoModel?.LinkedEmail.Value);
 
@@ -63,7 +93,7 @@ public sealed class ContainerEsSideMenuPorts : IEsSideMenuPorts
 
     public string? LanguageCode => Models?.ConfigModel?.UserLanguageCode;
 
-    public bool IsNotMatchingNowOrNearEvents => _services.GetService<AuthorizationCenter>()?.ES_IsNotMatchingNowOrNearEvents() ?? true;
+    public bool IsNotMatchingNowOrNearEvents => _authorizationCenter?.ES_IsNotMatchingNowOrNearEvents() ?? true;
 
     public string? RealMoneyAccountId =>
         Models?.Get<EsportsUserModel>(ModelSlot.EsportsUserModel)?.RealMoneyAccount.Value is { } account ? account.AccountId ?? string.Empty : null;
@@ -76,18 +106,18 @@ public sealed class ContainerEsSideMenuPorts : IEsSideMenuPorts
 
     public static int TrainerLevelOf(GlobalConfiguration? global) => global?.ClientConfig?.EsportsConfig?.EsportsTrainerLevel ?? DefaultTrainerLevel;
 
-    public TimeProvider Time => _services.GetService<TimeProvider>() ?? TimeProvider.System;
+    public TimeProvider Time => _timeProvider ?? TimeProvider.System;
 
-    public IHostLogger Logger => _services.GetService<IHostLogger>() ?? new EmptyLogger();
+    public IHostLogger Logger => _hostLogger ?? new EmptyLogger();
 
-    public string Localize(string key) => _services.GetService<ILocalizationService>()?.GetLocalizedTextOnly(key) ?? key;
+    public string Localize(string key) => _localizationService?.GetLocalizedTextOnly(key) ?? key;
 
     public void ShowFloatingText(string text) => Ui?.DisplayFloatingTextMessage(text);
 
     public IDisposable Subscribe<T>(Action<T> handler)
     {
         ArgumentNullException.ThrowIfNull(handler);
-        if (_services.GetService<ClientEventBus>() is not { } bus)
+        if (_clientEventBus is not { } bus)
         {
             return R3.Disposable.Empty;
         }
@@ -99,10 +129,10 @@ public sealed class ContainerEsSideMenuPorts : IEsSideMenuPorts
         });
     }
 
-    public void PublishCloseSideMenu() => _services.GetService<ClientEventBus>()?.Async.Publish(new ES_CloseSideMenuEvent());
+    public void PublishCloseSideMenu() => _clientEventBus?.Async.Publish(new ES_CloseSideMenuEvent());
 
     public Task ShowPersonalInfo() =>
-        _services.GetService<IPrerequisiteCenter>()?.HandlePrerequisiteRequirements(PrerequisiteType.PersonalInfo, true, 0, false) ?? Task.FromResult(false);
+        _prerequisiteCenter?.HandlePrerequisiteRequirements(PrerequisiteType.PersonalInfo, true, 0, false) ?? Task.FromResult(false);
 
     public Task<MoneyVerificationInfoResponse?> RequestVerificationInfo(Component owner) => Request<MoneyVerificationInfoResponse>(owner, new MoneyVerificationInfoRequest());
 
@@ -169,7 +199,7 @@ public sealed class ContainerEsSideMenuPorts : IEsSideMenuPorts
     public bool OpenUrl(string url) => Ui?.Services.Links?.TryOpen(url) ?? false;
 
     public bool StartTrainerGame(int trainerLevel) =>
-        _services.GetService<ITrainerGames>()?.StartTrainerGame(GameType.Trainer, DeckType.Esports, trainerLevel) ?? false;
+        _trainerGames?.StartTrainerGame(GameType.Trainer, DeckType.Esports, trainerLevel) ?? false;
 
     /// <summary>The free flavour's deep-link base opens its app where installed; the device sends the rest to the store.</summary>
     public void OpenFreeApp()
@@ -201,7 +231,7 @@ public sealed class ContainerEsSideMenuPorts : IEsSideMenuPorts
     {
         ArgumentNullException.ThrowIfNull(owner);
         var answer = new TaskCompletionSource<T?>(TaskCreationOptions.RunContinuationsAsynchronously);
-        if (_services.GetService<FlowEnvironment>() is not { } environment)
+        if (_flowEnvironment is not { } environment)
         {
             ShowFloatingText(Localize(ApiRequestCommand<T>.ActionFailedKey));
             answer.TrySetResult(null);

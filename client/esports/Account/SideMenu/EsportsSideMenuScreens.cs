@@ -14,9 +14,7 @@ public static class EsportsSideMenuScreens
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
         return catalogue
-            .Add(ES_SideMenuPopup.TemplateName, (c, parent) => ES_SideMenuPopup.Create(c.Ui, parent, Ports(services)).Node)
-            .AddScreen(ES_SettingsPopup.TemplateName, () => new ES_SettingsPopup(services.GetService<IEsSettingsPorts>() ?? new ContainerEsSettingsPorts(services)));
+            .Add(ES_SideMenuPopup.TemplateName, (c, parent) => ES_SideMenuPopup.Create(c.Ui, parent, services.GetService<IEsSideMenuPorts>() ?? ActivatorUtilities.CreateInstance<ContainerEsSideMenuPorts>(services)).Node)
+            .AddScreen(ES_SettingsPopup.TemplateName, () => new ES_SettingsPopup(services.GetService<IEsSettingsPorts>() ?? ActivatorUtilities.CreateInstance<ContainerEsSettingsPorts>(services)));
     }
-
-    private static IEsSideMenuPorts Ports(IServiceProvider services) => services.GetService<IEsSideMenuPorts>() ?? new ContainerEsSideMenuPorts(services);
 }

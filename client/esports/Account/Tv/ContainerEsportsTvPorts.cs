@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Logging;
 using QZ.Client.Esports.Core;
@@ -17,20 +16,20 @@ using QZ.Platform.Rendering;
 
 namespace QZ.Client.Esports.Account.Tv;
 
-/// <summary>The e-sports TV page's port over the container: the shared TV's port and the e-sports user model, looked up at each use.</summary>
+/// <summary>The e-sports TV page's port over the program's services: the shared TV's port and the e-sports user model.</summary>
 public sealed class ContainerEsportsTvPorts : IEsportsTvPorts
 {
-    private readonly IServiceProvider _services;
+    private readonly ModelsRepository? _modelsRepository;
     private readonly ITvPorts _tv;
 
-    public ContainerEsportsTvPorts(IServiceProvider services)
+    public ContainerEsportsTvPorts(ITvPorts tv, ModelsRepository? modelsRepository = null)
     {
-        _services = services ?? throw new ArgumentNullException(nameof(services));
-        _tv = services.GetService<ITvPorts>() ?? new ContainerTvPorts(services);
+        _modelsRepository = modelsRepository;
+        _tv = tv ?? throw new ArgumentNullException(nameof(tv));
     }
 
     public PlayerGameMode? RealGameModeStageInfo =>
-        _services.GetService<ModelsRepository>()?.Get<EsportsUserModel>(ModelSlot.EsportsUserModel)?.RealGameModeStageInfo.Value;
+        _modelsRepository?.Get<EsportsUserModel>(ModelSlot.EsportsUserModel)?.RealGameModeStageInfo.Value;
 
     public IHostLogger Logger => _tv.Logger;
 
@@ -51,7 +50,7 @@ public sealed class ContainerEsportsTvPorts : IEsportsTvPorts
     public int GameEngineVersion => QZ.GameEngine.GameEngine.GetVersion();
 
     public int GameEntityVersion =>
-        _services.GetService<ModelsRepository>()?.Get<QZ.Client.Models.Entities.GameEntitiesModel>(ModelSlot.GameEntitiesModel)?.GameEntityVersion ?? _tv.GameEntityVersion;
+        _modelsRepository?.Get<QZ.Client.Models.Entities.GameEntitiesModel>(ModelSlot.GameEntitiesModel)?.GameEntityVersion ?? _tv.GameEntityVersion;
 
     public bool IsFreeApp => _tv.IsFreeApp;
 

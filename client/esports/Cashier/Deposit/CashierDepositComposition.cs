@@ -1,6 +1,7 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
+using QZ.Client.Esports.Core.Controller;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
 
@@ -12,7 +13,19 @@ public static class CashierDepositComposition
     public static IServiceCollection AddCashierDeposit(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.TryAddSingleton<IDepositPorts>(sp => new ContainerDepositPorts(sp));
+        services.TryAddSingleton<IDepositPorts>(sp => new ContainerDepositPorts(
+            () => sp.GetService<IPrerequisiteCenter>(),
+            () => sp.GetService<QZ.Client.Esports.Verification.Centre.PrerequisiteCenter>(),
+            () => sp.GetService<EsportsController>(),
+            () => sp.GetService<QZ.Client.Esports.Lobby.EsportsLobbyMenu>(),
+            sp.GetService<QZ.Client.Models.Repository.ModelsRepository>(),
+            sp.GetService<QZ.Platform.Scenes.World>(),
+            sp.GetService<QZ.Client.Core.Localization.ILocalizationService>(),
+            sp.GetService<QZ.Client.Core.Logging.IHostLogger>(),
+            sp.GetService<QZ.Client.Core.Flows.FlowEnvironment>(),
+            sp.GetService<QZ.Client.Ui.Text.SafeLinks>(),
+            sp.GetService<QZ.Client.Assets.Sound.SoundController>(),
+            sp.GetService<QZ.Client.Core.Bus.ClientEventBus>()));
         return services;
     }
 

@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Assets.Sound;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Flows;
@@ -25,28 +24,63 @@ using R3;
 
 namespace QZ.Client.Esports.Cashier.Deposit;
 
-/// <summary>The deposit page's and top-up's port over the container: the e-sports user model, the network, the centre and the shell, looked up at each use.</summary>
+/// <summary>The deposit page's and top-up's port over the program's services: the e-sports user model, the network, the centre and the shell.</summary>
 public sealed class ContainerDepositPorts : IDepositPorts
 {
     public const float MoneyPageVolume = 0.3f;
     private static readonly AudioType[] LoweredAudio = [AudioType.Music];
-    private readonly IServiceProvider _services;
+    private readonly ModelsRepository? _modelsRepository;
+    private readonly World? _world;
+    private readonly ILocalizationService? _localizationService;
+    private readonly IHostLogger? _hostLogger;
+    private readonly FlowEnvironment? _flowEnvironment;
+    private readonly Func<IPrerequisiteCenter?> _prerequisites;
+    private readonly Func<PrerequisiteCenter?> _centre;
+    private readonly Func<EsportsController?> _controller;
+    private readonly SafeLinks? _safeLinks;
+    private readonly SoundController? _soundController;
+    private readonly Func<QZ.Client.Esports.Lobby.EsportsLobbyMenu?> _lobbyMenu;
+    private readonly ClientEventBus? _clientEventBus;
     private readonly ReactiveProperty<MoneyCashierInfoResponse?> _none = new(null);
 
-    public ContainerDepositPorts(IServiceProvider services)
+    // The centre, the controller and the lobby are made after this port (each of them reaches it), so they are asked for at their use.
+    public ContainerDepositPorts(
+        Func<IPrerequisiteCenter?> prerequisites,
+        Func<PrerequisiteCenter?> centre,
+        Func<EsportsController?> controller,
+        Func<QZ.Client.Esports.Lobby.EsportsLobbyMenu?> lobbyMenu,
+        ModelsRepository? modelsRepository = null,
+        World? world = null,
+        ILocalizationService? localizationService = null,
+        IHostLogger? hostLogger = null,
+        FlowEnvironment? flowEnvironment = null,
+        SafeLinks? safeLinks = null,
+        SoundController? soundController = null,
+        ClientEventBus? clientEventBus = null)
     {
-        _services = services ?? throw new ArgumentNullException(nameof(services));
+        _modelsRepository = modelsRepository;
+        _world = world;
+        _localizationService = localizationService;
+        _hostLogger = hostLogger;
+        _flowEnvironment = flowEnvironment;
+        _prerequisites = prerequisites ?? throw new ArgumentNullException(nameof(prerequisites));
+        _centre = centre ?? throw new ArgumentNullException(nameof(centre));
+        _controller = controller ?? throw new ArgumentNullException(nameof(controller));
+        _lobbyMenu = lobbyMenu ?? throw new ArgumentNullException(nameof(lobbyMenu));
+        _safeLinks = safeLinks;
+        _soundController = soundController;
+        _clientEventBus = clientEventBus;
     }
 
-    private ModelsRepository? Models => _services.GetService<ModelsRepository>();
+    private ModelsRepository? Models => _modelsRepository;
 
     private EsportsUserModel? User => Models?.Get<EsportsUserModel>(ModelSlot.EsportsUserModel);
 
-    private UIController? Ui => _services.GetService<World>() is { } world ? UIController.Of(world) : null;
+    private UIController? Ui => _world is { } world ? UIController.Of(world) : null;
 
-    private ILocalizationService? Texts => _services.GetService<ILocalizationService>();
+    private ILocalizationService? Texts => _localizationService;
 
-    public IHostLogger Logger => _services.GetService<IHostLogger>() ?? new EmptyLogger();
+    public IHostLogger Logger => _hostLogger ?? new EmptyLogger();
 
     public ReadOnlyReactiveProperty<MoneyCashierInfoResponse?> CashierInfo => User?.MoneyCashierInfo ?? _none;
 
@@ -89,7 +123,7 @@ public sealed class ContainerDepositPorts : IDepositPorts
     public async Task<T?> Request<T>(IApiObj request, int timeoutMs)
         where T : class, IApiObj
     {
-        if (_services.GetService<FlowEnvironment>() is not { } environment)
+        if (_flowEnvironment is not { } environment)
         {
             return null;
         }
@@ -114,11 +148,11 @@ public sealed class ContainerDepositPorts : IDepositPorts
     }
 
     public Task<bool> HandlePrerequisites(decimal amount) =>
-        _services.GetService<IPrerequisiteCenter>()?.HandlePrerequisiteRequirements(PrerequisiteType.Deposit, false, amount, false) ?? Task.FromResult(false);
+        _prerequisites()?.HandlePrerequisiteRequirements(PrerequisiteType.Deposit, false, amount, false) ?? Task.FromResult(false);
 
     public async Task<PrerequisiteOutcome> HandleMissingPrerequisites(decimal amount)
     {
-        if (_services.GetService<PrerequisiteCenter>() is not { } centre)
+        if (_centre() is not { } centre)
         {
             return new PrerequisiteOutcome(await HandlePrerequisites(amount).ConfigureAwait(true), true);
         }
@@ -135,7 +169,7 @@ public sealed class ContainerDepositPorts : IDepositPorts
     }
 
     public Task RefreshPrerequisites() =>
-        _services.GetService<PrerequisiteCenter>()?.RefreshPrerequisiteInformation(PrerequisiteType.Deposit, false, 0) ?? Task.CompletedTask;
+        _centre()?.RefreshPrerequisiteInformation(PrerequisiteType.Deposit, false, 0) ?? Task.CompletedTask;
 
     public string Localize(string key) => Texts?.GetLocalizedTextOnly(key) ?? key;
 
@@ -169,7 +203,7 @@ public sealed class ContainerDepositPorts : IDepositPorts
         }
     }
 
-    public Task ShowWithdraw() => _services.GetService<EsportsController>()?.ShowWithdrawPopup() ?? Task.CompletedTask;
+    public Task ShowWithdraw() => _controller()?.ShowWithdrawPopup() ?? Task.CompletedTask;
 
     public async Task ShowPaymentMethods()
     {
@@ -179,7 +213,7 @@ public sealed class ContainerDepositPorts : IDepositPorts
         }
     }
 
-    public bool OpenRedirect(string url) => _services.GetService<SafeLinks>()?.TryOpen(url) == true;
+    public bool OpenRedirect(string url) => _safeLinks?.TryOpen(url) == true;
 
     public void ShowCardPage(string url, Action<string?, IReadOnlyDictionary<string, string>?> onMessage, Func<bool> onClose) =>
         ShowCardPageAsync(url, onMessage, onClose).Ignore(Logger);
@@ -200,11 +234,11 @@ public sealed class ContainerDepositPorts : IDepositPorts
         }
     }
 
-    public void AddCreditCard(string json) => _services.GetService<EsportsController>()?.AddCreditCard(json);
+    public void AddCreditCard(string json) => _controller()?.AddCreditCard(json);
 
     public void LowerAudio(bool reduce)
     {
-        if (_services.GetService<SoundController>() is { } sound)
+        if (_soundController is { } sound)
         {
             foreach (AudioType type in LoweredAudio)
             {
@@ -235,7 +269,7 @@ public sealed class ContainerDepositPorts : IDepositPorts
     public IDisposable OnPageChanged(Action<MenuPage, MenuPage> handler)
     {
         ArgumentNullException.ThrowIfNull(handler);
-        if (_services.GetService<QZ.Client.Esports.Lobby.EsportsLobbyMenu>()?.Lobby is not { } lobby)
+        if (_lobbyMenu()?.Lobby is not { } lobby)
         {
             return Disposable.Empty;
         }
@@ -247,7 +281,7 @@ public sealed class ContainerDepositPorts : IDepositPorts
     private IDisposable Subscribe<T>(Action<T> handler)
     {
         ArgumentNullException.ThrowIfNull(handler);
-        if (_services.GetService<ClientEventBus>() is not { } bus)
+        if (_clientEventBus is not { } bus)
         {
             return Disposable.Empty;
         }

@@ -19,7 +19,7 @@ public static class CashierLogsComposition
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
         return catalogue
-            .AddScreen(ES_AccountBalanceLogPopup.TemplateName, () => new ES_AccountBalanceLogPopup(services.GetService<IBalanceLogPorts>() ?? new ContainerCashierLogPorts(services)))
-            .AddScreen(ES_BonusLogPopup.TemplateName, () => new ES_BonusLogPopup(services.GetService<IBonusLogPorts>() ?? new ContainerCashierLogPorts(services)));
+            .AddScreen(ES_AccountBalanceLogPopup.TemplateName, () => new ES_AccountBalanceLogPopup(services.GetService<IBalanceLogPorts>() ?? ActivatorUtilities.CreateInstance<ContainerCashierLogPorts>(services)))
+            .AddScreen(ES_BonusLogPopup.TemplateName, () => new ES_BonusLogPopup(services.GetService<IBonusLogPorts>() ?? ActivatorUtilities.CreateInstance<ContainerCashierLogPorts>(services)));
     }
 }

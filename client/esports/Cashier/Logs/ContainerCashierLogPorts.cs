@@ -3,7 +3,6 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.Linq;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
 using QZ.Client.Esports.Core;
@@ -22,23 +21,45 @@ using QZ.Money.Common;
 namespace QZ.Client.Esports.Cashier.Logs;
 
 /// <summary>
-/// The balance log's and the bonus popup's ports over the container, each service looked up at its use. Requests go
+/// The balance log's and the bonus popup's ports over the program's services. Requests go
 /// through the lobby's request command with its indicator; a failed one shows "strActionFailed" and logs its kind.
 /// </summary>
 public sealed class ContainerCashierLogPorts : IBalanceLogPorts, IBonusLogPorts
 {
     public const string ActionFailedKey = "strActionFailed";
 
-    private readonly ContainerPorts _c;
+    private readonly ILocalizationService? _localizationService;
+    private readonly TimeProvider? _timeProvider;
+    private readonly ModelsRepository? _modelsRepository;
+    private readonly LobbyControllerServices? _lobbyControllerServices;
+    private readonly IEsportsControllerScreens? _esportsControllerScreens;
+    private readonly IRunningLobby? _runningLobby;
+    private readonly QZ.Platform.Scenes.World? _world;
+    private readonly IHostLogger? _hostLogger;
 
-    public ContainerCashierLogPorts(IServiceProvider services)
+    public ContainerCashierLogPorts(
+        ILocalizationService? localizationService = null,
+        TimeProvider? timeProvider = null,
+        ModelsRepository? modelsRepository = null,
+        LobbyControllerServices? lobbyControllerServices = null,
+        IEsportsControllerScreens? esportsControllerScreens = null,
+        IRunningLobby? runningLobby = null,
+        QZ.Platform.Scenes.World? world = null,
+        IHostLogger? hostLogger = null)
     {
-        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
+        _localizationService = localizationService;
+        _timeProvider = timeProvider;
+        _modelsRepository = modelsRepository;
+        _lobbyControllerServices = lobbyControllerServices;
+        _esportsControllerScreens = esportsControllerScreens;
+        _runningLobby = runningLobby;
+        _world = world;
+        _hostLogger = hostLogger;
     }
 
-    public IHostLogger Logger => _c.Logger;
+    public IHostLogger Logger => _hostLogger ?? new EmptyLogger();
 
-    public NumberFormatInfo Numbers => EsportsUtils.GetNumberFormat(_c.Localization?.CurrentLocale);
+    public NumberFormatInfo Numbers => EsportsUtils.GetNumberFormat(_localizationService?.CurrentLocale);
 
     // The program runs without the system's culture data: the device culture's own short forms.
     public CultureInfo Culture => CultureInfo.CurrentCulture;
@@ -48,7 +69,7 @@ public sealed class ContainerCashierLogPorts : IBalanceLogPorts, IBonusLogPorts
 
     public string TimeFormat => string.Empty;
 
-    public int TimeZoneOffsetMinutes => EsportsUtils.GetTimeZoneOffset(_c.Time);
+    public int TimeZoneOffsetMinutes => EsportsUtils.GetTimeZoneOffset((_timeProvider ?? TimeProvider.System));
 
     public int PageSize => EsportsUtils.AccountLogPageSize(Config);
 
@@ -60,18 +81,18 @@ public sealed class ContainerCashierLogPorts : IBalanceLogPorts, IBonusLogPorts
 
     public bool IsBonusOperationAvailable => Model?.IsAvailableOperation(Operations.Bonus) ?? false;
 
-    private EsportsUserModel? Model => _c.Models?.Get<EsportsUserModel>(ModelSlot.EsportsUserModel);
+    private EsportsUserModel? Model => _modelsRepository?.Get<EsportsUserModel>(ModelSlot.EsportsUserModel);
 
-    private EsportsConfig? Config => _c.Models?.GlobalConfigurationModel?.GlobalConfiguration?.ClientConfig?.EsportsConfig;
+    private EsportsConfig? Config => _modelsRepository?.GlobalConfigurationModel?.GlobalConfiguration?.ClientConfig?.EsportsConfig;
 
-    private LobbyControllerServices? Requests => _c.Services.GetService<LobbyControllerServices>();
+    private LobbyControllerServices? Requests => _lobbyControllerServices;
 
-    public string Localize(string key) => _c.Localize(key);
+    public string Localize(string key) => Text(key);
 
     public string Localize(string key, params (string Name, string Value)[] parameters) =>
-        _c.Localization?.GetLocalizedTextOnly(key, [.. parameters.Select(static p => new SimpleParams(p.Name, p.Value))]) ?? key;
+        _localizationService?.GetLocalizedTextOnly(key, [.. parameters.Select(static p => new SimpleParams(p.Name, p.Value))]) ?? key;
 
-    public string RealMoney(string? currencyCode, double amount) => _c.Localization is { } texts
+    public string RealMoney(string? currencyCode, double amount) => _localizationService is { } texts
         ? EsportsUtils.GetMoneyString(texts, Numbers, currencyCode, amount, true, false)
         : amount.ToString("N2", Numbers);
 
@@ -87,14 +108,14 @@ public sealed class ContainerCashierLogPorts : IBalanceLogPorts, IBonusLogPorts
         Send<MoneyLoyaltyProgramGetStoreItemsResponse>(new MoneyLoyaltyProgramGetStoreItemsRequest(), true, "Loyalty store request got error: ");
 
     public Task ShowStarsShop(IReadOnlyList<LoyaltyProgramStoreItem?> items) =>
-        _c.Services.GetService<IEsportsControllerScreens>()?.ShowStarsShop(items) ?? Task.CompletedTask;
+        _esportsControllerScreens?.ShowStarsShop(items) ?? Task.CompletedTask;
 
     public Task ShowMessage(string titleKey, string messageKey) =>
-        _c.Services.GetService<IEsportsControllerScreens>()?.ShowMessage(titleKey, messageKey) ?? Task.CompletedTask;
+        _esportsControllerScreens?.ShowMessage(titleKey, messageKey) ?? Task.CompletedTask;
 
     public async Task StartPhoneVerification()
     {
-        if (_c.Ui is { } ui && await ui.ES_ShowVerifyPhonePopup().ConfigureAwait(true) is IPhoneVerificationStep step)
+        if (Ui is { } ui && await ui.ES_ShowVerifyPhonePopup().ConfigureAwait(true) is IPhoneVerificationStep step)
         {
             step.InitView(true, null, null);
         }
@@ -102,7 +123,7 @@ public sealed class ContainerCashierLogPorts : IBalanceLogPorts, IBonusLogPorts
 
     public void ScrollToDeposit(decimal? minDepositAmount, decimal? bonusAmount, BonusData bonus)
     {
-        if (_c.Services.GetService<IRunningLobby>()?.Lobby is ES_LobbyManager lobby)
+        if (_runningLobby?.Lobby is ES_LobbyManager lobby)
         {
             lobby.ScrollToDepositWithAmount(minDepositAmount, bonusAmount, bonus);
         }
@@ -131,4 +152,8 @@ public sealed class ContainerCashierLogPorts : IBalanceLogPorts, IBonusLogPorts
             return null;
         }
     }
+
+    private QZ.Client.Ui.Controller.UIController? Ui => _world is { } world ? QZ.Client.Ui.Controller.UIController.Of(world) : null;
+
+    private string Text(string key) => _localizationService?.GetLocalizedTextOnly(key) ?? key;
 }

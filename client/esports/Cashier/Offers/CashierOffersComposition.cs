@@ -11,7 +11,7 @@ public static class CashierOffersComposition
     public static IServiceCollection AddCashierOffers(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.AddSingleton(sp => new StarsShopOpener(sp));
+        services.AddSingleton(sp => new StarsShopOpener(() => sp.GetService<QZ.Client.Lobby.Controllers.LobbyControllerServices>(), sp.GetService<QZ.Platform.Scenes.World>(), sp.GetService<QZ.Client.Core.Logging.IHostLogger>()));
         return services;
     }
 
@@ -20,8 +20,8 @@ public static class CashierOffersComposition
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
         return catalogue
-            .AddScreen(ES_PaymentMethodsPopup.TemplateName, () => new ES_PaymentMethodsPopup(new ContainerPaymentMethodsPorts(services)))
-            .AddScreen(ES_StarsShopPopup.TemplateName, () => new ES_StarsShopPopup(new ContainerStarsShopPorts(services)))
-            .AddScreen(ES_TierInfoPopup.TemplateName, () => new ES_TierInfoPopup(new ContainerStarsShopPorts(services)));
+            .AddScreen(ES_PaymentMethodsPopup.TemplateName, () => new ES_PaymentMethodsPopup(ActivatorUtilities.CreateInstance<ContainerPaymentMethodsPorts>(services)))
+            .AddScreen(ES_StarsShopPopup.TemplateName, () => new ES_StarsShopPopup(ActivatorUtilities.CreateInstance<ContainerStarsShopPorts>(services)))
+            .AddScreen(ES_TierInfoPopup.TemplateName, () => new ES_TierInfoPopup(ActivatorUtilities.CreateInstance<ContainerStarsShopPorts>(services)));
     }
 }

@@ -2,7 +2,6 @@ using System;
 using System.Globalization;
 using System.Linq;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Localization;
 using QZ.Client.Esports.Core;
 using QZ.Client.Esports.Lobby;
@@ -17,33 +16,46 @@ using R3;
 
 namespace QZ.Client.Esports.Cashier.Offers;
 
-/// <summary>The bonus suggestion over the container's e-sports model, lobby, shell and the stars-shop opener, looked up at each use.</summary>
+/// <summary>The bonus suggestion over the program's e-sports model, lobby, shell and the stars-shop opener.</summary>
 public sealed class ContainerBonusSuggestionPorts : IBonusSuggestionPorts
 {
-    private readonly ContainerPorts _c;
+    private readonly ModelsRepository? _modelsRepository;
+    private readonly ILocalizationService? _localizationService;
+    private readonly IRunningLobby? _runningLobby;
+    private readonly StarsShopOpener? _starsShopOpener;
+    private readonly QZ.Platform.Scenes.World? _world;
     private readonly EsportsUserModel? _model;
 
-    public ContainerBonusSuggestionPorts(IServiceProvider services)
+    public ContainerBonusSuggestionPorts(
+        ModelsRepository? modelsRepository = null,
+        ILocalizationService? localizationService = null,
+        IRunningLobby? runningLobby = null,
+        StarsShopOpener? starsShopOpener = null,
+        QZ.Platform.Scenes.World? world = null)
     {
-        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
-        _model = _c.Models?.Get<EsportsUserModel>(ModelSlot.EsportsUserModel);
+        _modelsRepository = modelsRepository;
+        _localizationService = localizationService;
+        _runningLobby = runningLobby;
+        _starsShopOpener = starsShopOpener;
+        _world = world;
+        _model = _modelsRepository?.Get<EsportsUserModel>(ModelSlot.EsportsUserModel);
         CurrentActiveBonusData = _model?.CurrentActiveBonusData ?? new ReactiveProperty<BonusData?>(null);
     }
 
     public ReadOnlyReactiveProperty<BonusData?> CurrentActiveBonusData { get; }
 
-    public NumberFormatInfo Numbers => EsportsUtils.GetNumberFormat(_c.Localization?.CurrentLocale);
+    public NumberFormatInfo Numbers => EsportsUtils.GetNumberFormat(_localizationService?.CurrentLocale);
 
     public bool IsBonusOperationAvailable() => _model?.IsAvailableOperation(Operations.Bonus) == true;
 
-    public string Localize(string key) => _c.Localize(key);
+    public string Localize(string key) => Text(key);
 
     public string Localize(string key, params (string Name, string Value)[] parameters) =>
-        _c.Localization?.GetLocalizedTextOnly(key, [.. parameters.Select(p => new SimpleParams(p.Name, p.Value))]) ?? key;
+        _localizationService?.GetLocalizedTextOnly(key, [.. parameters.Select(p => new SimpleParams(p.Name, p.Value))]) ?? key;
 
     public async Task ShowMessage(string titleKey, string messageKey)
     {
-        if (_c.Ui is { } ui)
+        if (Ui is { } ui)
         {
             await ui.ShowMessagePopup(Localize(titleKey), Localize(messageKey)).ConfigureAwait(true);
         }
@@ -51,14 +63,18 @@ public sealed class ContainerBonusSuggestionPorts : IBonusSuggestionPorts
 
     public async Task VerifyPhone()
     {
-        if (_c.Ui is { } ui && await ui.ES_ShowVerifyPhonePopup().ConfigureAwait(true) is IPhoneVerificationStep phone)
+        if (Ui is { } ui && await ui.ES_ShowVerifyPhonePopup().ConfigureAwait(true) is IPhoneVerificationStep phone)
         {
             phone.InitView(true, null, null);
         }
     }
 
     public void ScrollToDeposit(decimal? minDepositAmount, decimal bonusAmount, BonusData bonusData) =>
-        (_c.Services.GetService<IRunningLobby>()?.Lobby as ES_LobbyManager)?.ScrollToDepositWithAmount(minDepositAmount, bonusAmount, bonusData);
+        (_runningLobby?.Lobby as ES_LobbyManager)?.ScrollToDepositWithAmount(minDepositAmount, bonusAmount, bonusData);
 
-    public Task ShowLoyaltyShop() => _c.Services.GetService<StarsShopOpener>()?.ShowLoyaltyShop() as Task ?? Task.CompletedTask;
+    public Task ShowLoyaltyShop() => _starsShopOpener?.ShowLoyaltyShop() as Task ?? Task.CompletedTask;
+
+    private QZ.Client.Ui.Controller.UIController? Ui => _world is { } world ? QZ.Client.Ui.Controller.UIController.Of(world) : null;
+
+    private string Text(string key) => _localizationService?.GetLocalizedTextOnly(key) ?? key;
 }

@@ -3,7 +3,6 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.Numerics;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Flows;
 using QZ.Client.Esports.Core;
@@ -19,20 +18,39 @@ using R3;
 
 namespace QZ.Client.Esports.Cashier.Offers;
 
-/// <summary>The stars shop over the container's e-sports model, controller, bus, flights and shell, looked up at each use.</summary>
+/// <summary>The stars shop over the program's e-sports model, controller, bus, flights and shell.</summary>
 public sealed class ContainerStarsShopPorts : IStarsShopPorts
 {
-    private readonly ContainerPorts _c;
+    private readonly ModelsRepository? _modelsRepository;
+    private readonly FlowEnvironment? _flowEnvironment;
+    private readonly QZ.Client.Core.Localization.ILocalizationService? _localizationService;
+    private readonly EsportsController? _esportsController;
+    private readonly LobbyInteractives? _lobbyInteractives;
+    private readonly World? _world;
+    private readonly QZ.Client.Core.Logging.IHostLogger? _hostLogger;
     private readonly EsportsUserModel? _model;
 
-    public ContainerStarsShopPorts(IServiceProvider services)
+    public ContainerStarsShopPorts(
+        ModelsRepository? modelsRepository = null,
+        FlowEnvironment? flowEnvironment = null,
+        QZ.Client.Core.Localization.ILocalizationService? localizationService = null,
+        EsportsController? esportsController = null,
+        LobbyInteractives? lobbyInteractives = null,
+        World? world = null,
+        QZ.Client.Core.Logging.IHostLogger? hostLogger = null)
     {
-        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
-        _model = _c.Models?.Get<EsportsUserModel>(ModelSlot.EsportsUserModel);
+        _modelsRepository = modelsRepository;
+        _flowEnvironment = flowEnvironment;
+        _localizationService = localizationService;
+        _esportsController = esportsController;
+        _lobbyInteractives = lobbyInteractives;
+        _world = world;
+        _hostLogger = hostLogger;
+        _model = _modelsRepository?.Get<EsportsUserModel>(ModelSlot.EsportsUserModel);
         MoneyUserInfo = _model?.MoneyUserInfo ?? new ReactiveProperty<MoneyUserInfo?>(null);
         RealMoneyAccount = _model?.RealMoneyAccount ?? new ReactiveProperty<MoneyAccount?>(null);
         Redeemed = Observable.Create<LoyaltyPointsRedeemEvent>(observer =>
-            _c.Services.GetService<FlowEnvironment>() is { } environment
+            _flowEnvironment is { } environment
                 ? environment.Events.Async.QZSubscribe<LoyaltyPointsRedeemEvent>(observer.OnNext, observeOnMainThread: true, RootMenu.All)
                 : Disposable.Empty);
     }
@@ -49,27 +67,27 @@ public sealed class ContainerStarsShopPorts : IStarsShopPorts
 
     public IReadOnlyList<string> ItemFrames => CashierOffersStyles.StarsItems;
 
-    private NumberFormatInfo Numbers => EsportsUtils.GetNumberFormat(_c.Localization?.CurrentLocale);
+    private NumberFormatInfo Numbers => EsportsUtils.GetNumberFormat(_localizationService?.CurrentLocale);
 
-    public string Localize(string key) => _c.Localize(key);
+    public string Localize(string key) => Text(key);
 
-    public string Localize(string key, string name, string value) => _c.Localize(key, name, _c.ReverseIfNeeded(value));
+    public string Localize(string key, string name, string value) => Text(key, name, Reversed(value));
 
-    public string MoneyString(string? currencyCode, double amount) => _c.Localization is { } texts
+    public string MoneyString(string? currencyCode, double amount) => _localizationService is { } texts
         ? EsportsUtils.GetMoneyString(texts, Numbers, currencyCode, amount, floating: true, checkFloating: false)
         : amount.ToString("N2", CultureInfo.InvariantCulture);
 
-    public string CurrencySign(string? currencyCode) => _c.Localization is { } texts ? EsportsUtils.CurrencyPrefix(texts, currencyCode) : currencyCode ?? string.Empty;
+    public string CurrencySign(string? currencyCode) => _localizationService is { } texts ? EsportsUtils.CurrencyPrefix(texts, currencyCode) : currencyCode ?? string.Empty;
 
-    public void SetWritingDirection(UiText text) => _c.Localization?.SetTmpRtlOnLettersOnly(text, setAlignment: false);
+    public void SetWritingDirection(UiText text) => _localizationService?.SetTmpRtlOnLettersOnly(text, setAlignment: false);
 
     public string Amount(double amount) => EsportsUtils.Money(amount).ToString("N2", Numbers);
 
-    public void Redeem(int bonusAmount, int points) => _c.Services.GetService<EsportsController>()?.LoyaltyRedeemPoints(bonusAmount, points);
+    public void Redeem(int bonusAmount, int points) => _esportsController?.LoyaltyRedeemPoints(bonusAmount, points);
 
     public bool FlyStars(Node from, Node to, int amount, Action hit, Action finished)
     {
-        if (_c.Services.GetService<LobbyInteractives>()?.Controller is not { } flights || from.IsDestroyed || to.IsDestroyed)
+        if (_lobbyInteractives?.Controller is not { } flights || from.IsDestroyed || to.IsDestroyed)
         {
             return false;
         }
@@ -80,7 +98,7 @@ public sealed class ContainerStarsShopPorts : IStarsShopPorts
 
     public bool FlyMoney(Node from, Node to, double amount, double endAmount, UiText counter, Action finished)
     {
-        if (_c.Services.GetService<LobbyInteractives>()?.Controller is not { } flights || from.IsDestroyed || to.IsDestroyed)
+        if (_lobbyInteractives?.Controller is not { } flights || from.IsDestroyed || to.IsDestroyed)
         {
             return false;
         }
@@ -93,11 +111,22 @@ public sealed class ContainerStarsShopPorts : IStarsShopPorts
 
     public void UpdateLoyaltyProgram(MoneyLoyaltyProgram? loyaltyProgram) => _model?.UpdateLoyaltyProgramUserInfo(loyaltyProgram);
 
-    public Task ShowTierInfo() => _c.Ui is { } ui ? ui.ES_ShowTierInfoPopup() : Task.CompletedTask;
+    public Task ShowTierInfo() => Ui is { } ui ? ui.ES_ShowTierInfoPopup() : Task.CompletedTask;
 
-    public Task ShowTooltip(UiRect at, string text) => _c.Ui is { } ui ? ui.ShowTooltip(at, text) : Task.CompletedTask;
+    public Task ShowTooltip(UiRect at, string text) => Ui is { } ui ? ui.ShowTooltip(at, text) : Task.CompletedTask;
 
-    public void ShowFloatingText(string text) => _c.Ui?.DisplayFloatingTextMessage(text, moveToBottom: false, displayAsRedMessage: false);
+    public void ShowFloatingText(string text) => Ui?.DisplayFloatingTextMessage(text, moveToBottom: false, displayAsRedMessage: false);
 
-    public void Warn(string message) => _c.Logger.Warn(message);
+    public void Warn(string message) => Logger.Warn(message);
+
+    private QZ.Client.Ui.Controller.UIController? Ui => _world is { } world ? QZ.Client.Ui.Controller.UIController.Of(world) : null;
+
+    private QZ.Client.Core.Logging.IHostLogger Logger => _hostLogger ?? new QZ.Client.Core.Logging.EmptyLogger();
+
+    private string Text(string key) => _localizationService?.GetLocalizedTextOnly(key) ?? key;
+
+    private string Text(string key, string name, string value) =>
+        _localizationService?.GetTextByKeyValueOnly(key, name, value, forceReverse: false) ?? key;
+
+    private string Reversed(string text) => _localizationService?.ReverseIfNeeded(text) ?? text;
 }

@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Logging;
 using QZ.Client.Esports.Core.Controller;
 using QZ.Client.Lobby.Controllers;
@@ -20,21 +19,26 @@ public sealed class StarsShopOpener
     public const string ActionFailedKey = "strActionFailed";
     public const string RefusedWarning = "MoneyLoyaltyProgramGetStoreItemsRequest got success = false: ";
 
-    private readonly IServiceProvider _services;
+    private readonly World? _world;
+    private readonly IHostLogger? _hostLogger;
+    private readonly Func<LobbyControllerServices?> _requests;
 
-    public StarsShopOpener(IServiceProvider services)
+    // The requests' services are made after this opener (the controller they serve reaches it), so they are asked for at each opening.
+    public StarsShopOpener(Func<LobbyControllerServices?> requests, World? world = null, IHostLogger? hostLogger = null)
     {
-        _services = services ?? throw new ArgumentNullException(nameof(services));
+        _world = world;
+        _hostLogger = hostLogger;
+        _requests = requests ?? throw new ArgumentNullException(nameof(requests));
     }
 
-    private UIController? Ui => _services.GetService<World>() is { } world ? UIController.Of(world) : null;
+    private UIController? Ui => _world is { } world ? UIController.Of(world) : null;
 
-    private IHostLogger Logger => _services.GetService<IHostLogger>() ?? new EmptyLogger();
+    private IHostLogger Logger => _hostLogger ?? new EmptyLogger();
 
     /// <summary>Ends when the shop is shown, or when it was not.</summary>
     public async Task<ES_StarsShopPopup?> ShowLoyaltyShop()
     {
-        if (_services.GetService<LobbyControllerServices>() is not { } requests)
+        if (_requests() is not { } requests)
         {
             return null;
         }

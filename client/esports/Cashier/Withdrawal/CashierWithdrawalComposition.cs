@@ -18,7 +18,7 @@ public static class CashierWithdrawalComposition
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
-        IWithdrawPorts Ports() => services.GetService<IWithdrawPorts>() ?? new ContainerWithdrawPorts(services);
+        IWithdrawPorts Ports() => services.GetService<IWithdrawPorts>() ?? ActivatorUtilities.CreateInstance<ContainerWithdrawPorts>(services);
         return catalogue
             .AddScreen(ES_WithdrawPopup.TemplateName, () => new ES_WithdrawPopup(Ports()))
             .AddScreen(ES_WithdrawSelectionPopup.TemplateName, () => new ES_WithdrawSelectionPopup(Ports()));

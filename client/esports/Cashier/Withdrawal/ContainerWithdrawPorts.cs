@@ -2,7 +2,6 @@ using System;
 using System.Globalization;
 using System.Linq;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Localization;
@@ -27,25 +26,53 @@ using R3;
 
 namespace QZ.Client.Esports.Cashier.Withdrawal;
 
-/// <summary>The withdrawal popups over the container's models, centre, shell and request command, looked up at every use.</summary>
+/// <summary>The withdrawal popups over the program's models, centre, shell and request command.</summary>
 public sealed class ContainerWithdrawPorts : IWithdrawPorts
 {
-    private readonly IServiceProvider _services;
+    private readonly ModelsRepository? _modelsRepository;
+    private readonly World? _world;
+    private readonly ILocalizationService? _localizationService;
+    private readonly TimeProvider? _timeProvider;
+    private readonly IHostLogger? _hostLogger;
+    private readonly ClientEventBus? _clientEventBus;
+    private readonly IPrerequisiteCenter? _prerequisiteCenter;
+    private readonly PrerequisiteCenter? _centre;
+    private readonly IRunningLobby? _runningLobby;
+    private readonly FlowEnvironment? _flowEnvironment;
 
-    public ContainerWithdrawPorts(IServiceProvider services)
+    public ContainerWithdrawPorts(
+        ModelsRepository? modelsRepository = null,
+        World? world = null,
+        ILocalizationService? localizationService = null,
+        TimeProvider? timeProvider = null,
+        IHostLogger? hostLogger = null,
+        ClientEventBus? clientEventBus = null,
+        IPrerequisiteCenter? prerequisiteCenter = null,
+        PrerequisiteCenter? centre = null,
+        IRunningLobby? runningLobby = null,
+        FlowEnvironment? flowEnvironment = null)
     {
-        _services = services ?? throw new ArgumentNullException(nameof(services));
+        _modelsRepository = modelsRepository;
+        _world = world;
+        _localizationService = localizationService;
+        _timeProvider = timeProvider;
+        _hostLogger = hostLogger;
+        _clientEventBus = clientEventBus;
+        _prerequisiteCenter = prerequisiteCenter;
+        _centre = centre;
+        _runningLobby = runningLobby;
+        _flowEnvironment = flowEnvironment;
     }
 
-    private EsportsUserModel? User => _services.GetService<ModelsRepository>()?.Get<EsportsUserModel>(ModelSlot.EsportsUserModel);
+    private EsportsUserModel? User => _modelsRepository?.Get<EsportsUserModel>(ModelSlot.EsportsUserModel);
 
-    private UIController? Ui => _services.GetService<World>() is { } world ? UIController.Of(world) : null;
+    private UIController? Ui => _world is { } world ? UIController.Of(world) : null;
 
-    private ILocalizationService? Texts => _services.GetService<ILocalizationService>();
+    private ILocalizationService? Texts => _localizationService;
 
-    public TimeProvider Time => _services.GetService<TimeProvider>() ?? TimeProvider.System;
+    public TimeProvider Time => _timeProvider ?? TimeProvider.System;
 
-    public IHostLogger Logger => _services.GetService<IHostLogger>() ?? new EmptyLogger();
+    public IHostLogger Logger => _hostLogger ?? new EmptyLogger();
 
     public NumberFormatInfo Numbers => EsportsUtils.GetNumberFormat(Texts?.CurrentLocale);
 
@@ -56,7 +83,7 @@ public sealed class ContainerWithdrawPorts : IWithdrawPorts
     public IDisposable OnCashierInfoChanged(Action<MoneyCashierInfoResponse?> changed)
     {
         ArgumentNullException.ThrowIfNull(changed);
-        if (User is not { } user || _services.GetService<ClientEventBus>() is not { } bus)
+        if (User is not { } user || _clientEventBus is not { } bus)
         {
             return Disposable.Empty;
         }
@@ -77,10 +104,10 @@ public sealed class ContainerWithdrawPorts : IWithdrawPorts
     public void ClearPendingWithdraw(string? transactionId) => User?.ClearPendingWithdraw(transactionId);
 
     public Task<bool> HandlePrerequisites(decimal amount) =>
-        _services.GetService<IPrerequisiteCenter>()?.HandlePrerequisiteRequirements(PrerequisiteType.Withdraw, false, amount, false) ?? Task.FromResult(false);
+        _prerequisiteCenter?.HandlePrerequisiteRequirements(PrerequisiteType.Withdraw, false, amount, false) ?? Task.FromResult(false);
 
     public Task RefreshPrerequisites() =>
-        _services.GetService<PrerequisiteCenter>()?.RefreshPrerequisiteInformation(PrerequisiteType.Withdraw, false, 0m) ?? Task.CompletedTask;
+        _centre?.RefreshPrerequisiteInformation(PrerequisiteType.Withdraw, false, 0m) ?? Task.CompletedTask;
 
     public Task<WithdrawRequestResponse?> SendWithdraw(Component owner, WithdrawRequestRequest request) =>
         Send<WithdrawRequestResponse>(owner, request, ES_WithdrawSelectionPopup.WithdrawTimeoutMs);
@@ -94,7 +121,7 @@ public sealed class ContainerWithdrawPorts : IWithdrawPorts
         {
             Type = BalanceLogType.RealAccount,
             PageNumber = 1,
-            PageSize = EsportsUtils.AccountLogPageSize(_services.GetService<ModelsRepository>()?.GlobalConfigurationModel?.GlobalConfiguration?.ClientConfig?.EsportsConfig),
+            PageSize = EsportsUtils.AccountLogPageSize(_modelsRepository?.GlobalConfigurationModel?.GlobalConfiguration?.ClientConfig?.EsportsConfig),
         };
         if (await Send<MoneyBalanceLogResponse>(owner, request, ApiRequestCommand<MoneyBalanceLogResponse>.DefaultTimeoutInMs).ConfigureAwait(true) is { Success: true } answer
             && Ui is { } ui && await ui.ES_ShowAccountBalanceLogPopup().ConfigureAwait(true) is IBalanceLogPopup popup)
@@ -160,7 +187,7 @@ public sealed class ContainerWithdrawPorts : IWithdrawPorts
         }
     }
 
-    public void ScrollToShop() => _services.GetService<IRunningLobby>()?.Lobby?.ScrollToShop(string.Empty);
+    public void ScrollToShop() => _runningLobby?.Lobby?.ScrollToShop(string.Empty);
 
     public string Localize(string key, params (string Name, string Value)[] parameters) =>
         Texts?.GetLocalizedTextOnly(key, [.. parameters.Select(p => new SimpleParams(p.Name, p.Value))]) ?? key;
@@ -186,7 +213,7 @@ public sealed class ContainerWithdrawPorts : IWithdrawPorts
         where T : class, IApiObj
     {
         var answer = new TaskCompletionSource<T?>(TaskCreationOptions.RunContinuationsAsynchronously);
-        if (_services.GetService<FlowEnvironment>() is not { } environment)
+        if (_flowEnvironment is not { } environment)
         {
             ShowFloatingText(Localize(ApiRequestCommand<T>.ActionFailedKey));
             answer.TrySetResult(null);

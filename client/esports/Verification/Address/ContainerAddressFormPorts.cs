@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Localization;
 using QZ.Client.Models.Repository;
 using QZ.Client.Net.Session;
@@ -8,23 +7,30 @@ using QZ.Common.Shared.API;
 
 namespace QZ.Client.Esports.Verification.Address;
 
-/// <summary>The address popup over the container's localization, session and models, looked up at every use.</summary>
+/// <summary>The address popup over the program's localization, session and models.</summary>
 public sealed class ContainerAddressFormPorts : IAddressFormPorts
 {
-    private readonly IServiceProvider _services;
+    private readonly ILocalizationService? _localizationService;
+    private readonly ModelsRepository? _modelsRepository;
+    private readonly SessionModel? _sessionModel;
 
-    public ContainerAddressFormPorts(IServiceProvider services)
+    public ContainerAddressFormPorts(
+        ILocalizationService? localizationService = null,
+        ModelsRepository? modelsRepository = null,
+        SessionModel? sessionModel = null)
     {
-        _services = services ?? throw new ArgumentNullException(nameof(services));
+        _localizationService = localizationService;
+        _modelsRepository = modelsRepository;
+        _sessionModel = sessionModel;
     }
 
-    private ILocalizationService? Texts => _services.GetService<ILocalizationService>();
+    private ILocalizationService? Texts => _localizationService;
 
-    private ModelsRepository? Models => _services.GetService<ModelsRepository>();
+    private ModelsRepository? Models => _modelsRepository;
 
     public IReadOnlyList<string> MoneyLegalCountryCodes => Texts?.GetMoneyLegalCountryCodes() ?? [];
 
-    public string? IpCountryCode => _services.GetService<SessionModel>()?.IPCountryCode;
+    public string? IpCountryCode => _sessionModel?.IPCountryCode;
 
     public string? PlayerCountryCode => Models?.PlayerInfoModel?.CountryCode.Value;
 

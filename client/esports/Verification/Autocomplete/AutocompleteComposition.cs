@@ -16,13 +16,12 @@ public static class AutocompleteComposition
         ArgumentNullException.ThrowIfNull(services);
         services.TryAddSingleton(new PlacesSettings());
         services.AddKeyedSingleton(PlacesHttpKey, (_, _) => new HttpClient { Timeout = TimeSpan.FromSeconds(10) });
-        services.TryAddSingleton<IPlacesClient>(sp => new HttpPlacesClient(sp.GetRequiredKeyedService<HttpClient>(PlacesHttpKey), () => ServerOf(sp)));
+        services.TryAddSingleton<IPlacesClient>(sp => new HttpPlacesClient(
+            sp.GetRequiredKeyedService<HttpClient>(PlacesHttpKey),
+            // The server the client plays on, looked up at each request.
+            () => sp.GetService<NetworkSettings>() is { } settings && sp.GetService<IServerEnvironment>() is { } environment
+                ? ServerAddress.GetServerUrl(settings, environment, sp.GetService<RuntimeServerAddress>(), out _)
+                : sp.GetService<RuntimeServerAddress>()?.Address));
         return services;
     }
-
-    // The server the client plays on, looked up at each request.
-    private static Uri? ServerOf(IServiceProvider services) =>
-        services.GetService<NetworkSettings>() is { } settings && services.GetService<IServerEnvironment>() is { } environment
-            ? ServerAddress.GetServerUrl(settings, environment, services.GetService<RuntimeServerAddress>(), out _)
-            : services.GetService<RuntimeServerAddress>()?.Address;
 }

@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
@@ -17,32 +16,51 @@ using R3;
 
 namespace QZ.Client.Esports.Verification.Centre;
 
-/// <summary>The walk over the container's model, network and shell, looked up at each use.</summary>
+/// <summary>The walk over the program's model, network and shell.</summary>
 public sealed class ContainerPrerequisiteCenterPorts : IPrerequisiteCenterPorts
 {
-    private readonly IServiceProvider _services;
+    private readonly ModelsRepository? _modelsRepository;
+    private readonly World? _world;
+    private readonly ILocalizationService? _localizationService;
+    private readonly IHostLogger? _hostLogger;
+    private readonly TimeProvider? _timeProvider;
+    private readonly ILocationService? _locationService;
+    private readonly FlowEnvironment? _flowEnvironment;
 
     // Before the first money state the model has no map to hold the server's lists; they wait here until it has.
     private readonly Dictionary<PrerequisiteType, List<KYCDataItemsStep?>?> _withoutModel = [];
 
-    public ContainerPrerequisiteCenterPorts(IServiceProvider services)
+    public ContainerPrerequisiteCenterPorts(
+        ModelsRepository? modelsRepository = null,
+        World? world = null,
+        ILocalizationService? localizationService = null,
+        IHostLogger? hostLogger = null,
+        TimeProvider? timeProvider = null,
+        ILocationService? locationService = null,
+        FlowEnvironment? flowEnvironment = null)
     {
-        _services = services ?? throw new ArgumentNullException(nameof(services));
+        _modelsRepository = modelsRepository;
+        _world = world;
+        _localizationService = localizationService;
+        _hostLogger = hostLogger;
+        _timeProvider = timeProvider;
+        _locationService = locationService;
+        _flowEnvironment = flowEnvironment;
     }
 
-    private ModelsRepository? Models => _services.GetService<ModelsRepository>();
+    private ModelsRepository? Models => _modelsRepository;
 
     private MoneyUserInfo? Info => Models?.Get<EsportsUserModel>(ModelSlot.EsportsUserModel)?.MoneyUserInfo.Value;
 
-    private UIController? Ui => _services.GetService<World>() is { } world ? UIController.Of(world) : null;
+    private UIController? Ui => _world is { } world ? UIController.Of(world) : null;
 
-    private ILocalizationService? Texts => _services.GetService<ILocalizationService>();
+    private ILocalizationService? Texts => _localizationService;
 
-    public IHostLogger Logger => _services.GetService<IHostLogger>() ?? new EmptyLogger();
+    public IHostLogger Logger => _hostLogger ?? new EmptyLogger();
 
-    public TimeProvider Time => _services.GetService<TimeProvider>() ?? TimeProvider.System;
+    public TimeProvider Time => _timeProvider ?? TimeProvider.System;
 
-    public ILocationService? Location => _services.GetService<ILocationService>();
+    public ILocationService? Location => _locationService;
 
     public IReadOnlyDictionary<PrerequisiteType, List<KYCDataItemsStep?>?>? Steps =>
         Info is { } info ? info.PrerequisiteDataItems : _withoutModel;
@@ -62,7 +80,7 @@ public sealed class ContainerPrerequisiteCenterPorts : IPrerequisiteCenterPorts
     public async Task<T?> Request<T>(IApiObj request, int timeoutMs)
         where T : class, IApiObj
     {
-        if (_services.GetService<FlowEnvironment>() is not { } environment)
+        if (_flowEnvironment is not { } environment)
         {
             return null;
         }
@@ -75,7 +93,7 @@ public sealed class ContainerPrerequisiteCenterPorts : IPrerequisiteCenterPorts
         return await OnMain(environment, result).ConfigureAwait(false);
     }
 
-    public void Send(IApiObj request) => _services.GetService<FlowEnvironment>()?.Network.Send(request);
+    public void Send(IApiObj request) => _flowEnvironment?.Network.Send(request);
 
     public string Localize(string key, params SimpleParams[] parameters) =>
         Texts?.GetLocalizedTextOnly(key, parameters.Length == 0 ? null : parameters) ?? key;

@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Logging;
 using QZ.Client.Esports.Verification.Device;
 using QZ.Client.Ui.Controller;
@@ -17,16 +16,18 @@ namespace QZ.Client.Esports.Verification.Centre;
 /// </summary>
 public sealed class ContainerPrerequisiteScreens : IPrerequisiteScreens
 {
-    private readonly IServiceProvider _services;
+    private readonly World? _world;
+    private readonly IHostLogger? _hostLogger;
 
-    public ContainerPrerequisiteScreens(IServiceProvider services)
+    public ContainerPrerequisiteScreens(World? world = null, IHostLogger? hostLogger = null)
     {
-        _services = services ?? throw new ArgumentNullException(nameof(services));
+        _world = world;
+        _hostLogger = hostLogger;
     }
 
-    private UIController? Ui => _services.GetService<World>() is { } world ? UIController.Of(world) : null;
+    private UIController? Ui => _world is { } world ? UIController.Of(world) : null;
 
-    private IHostLogger Logger => _services.GetService<IHostLogger>() ?? new EmptyLogger();
+    private IHostLogger Logger => _hostLogger ?? new EmptyLogger();
 
     public Task<IPrerequisiteFormPopup?> ShowPersonalInfo(IReadOnlyList<UserDataItem?> items) =>
         Form("personal information", ui => ui.ES_ShowPersonalInfoPopup(), form => form.InitView(items));

@@ -1,5 +1,4 @@
 using System;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Battle.Input.Header;
 using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
@@ -22,16 +21,20 @@ public interface IVerificationPromptPorts
     void OpenNativeSettings(SettingsType kind);
 }
 
-/// <summary>The prompts over the container, looked up at each use.</summary>
-public sealed class ContainerVerificationPromptPorts(IServiceProvider services) : IVerificationPromptPorts
+/// <summary>The prompts over the shell; a missing part answers harmlessly.</summary>
+public sealed class ContainerVerificationPromptPorts(
+    World? world = null,
+    ILocalizationService? texts = null,
+    IHostLogger? logger = null,
+    INativeSettingsOpener? opener = null) : IVerificationPromptPorts
 {
-    public IHostLogger Logger => services.GetService<IHostLogger>() ?? new EmptyLogger();
+    public IHostLogger Logger => logger ?? new EmptyLogger();
 
-    public string Localize(string key) => services.GetService<ILocalizationService>()?.GetLocalizedTextOnly(key) ?? key;
+    public string Localize(string key) => texts?.GetLocalizedTextOnly(key) ?? key;
 
     public void AskYesNo(string titleKey, string messageKey, Action<bool?> answer)
     {
-        if (services.GetService<World>() is { } world && UIController.Of(world) is { } ui)
+        if (world is not null && UIController.Of(world) is { } ui)
         {
             GenericActionPopup.Show(ui, isCloseable: true).InitView(Localize(titleKey), Localize(messageKey), answer, yesNoQuestion: true);
         }
@@ -41,7 +44,7 @@ public sealed class ContainerVerificationPromptPorts(IServiceProvider services) 
     {
         try
         {
-            (services.GetService<INativeSettingsOpener>() ?? new DesktopNativeSettingsOpener(Logger)).Open(kind);
+            (opener ?? new DesktopNativeSettingsOpener(Logger)).Open(kind);
         }
         catch (Exception error)
         {

@@ -24,11 +24,11 @@ public static class PrerequisiteCentreComposition
         ArgumentNullException.ThrowIfNull(services);
         services.TryAddSingleton<ILocationService>(_ => new DesktopLocationService(DefaultDesktopFix));
         services.TryAddSingleton<INativeSettingsOpener>(sp => new DesktopNativeSettingsOpener(sp.GetRequiredService<IHostLogger>()));
-        services.TryAddSingleton<IVerificationPromptPorts>(sp => new ContainerVerificationPromptPorts(sp));
-        services.TryAddSingleton(sp => new PrerequisiteCenter(new ContainerPrerequisiteCenterPorts(sp), new ContainerPrerequisiteScreens(sp)));
+        services.TryAddSingleton<IVerificationPromptPorts>(sp => ActivatorUtilities.CreateInstance<ContainerVerificationPromptPorts>(sp));
+        services.TryAddSingleton(sp => new PrerequisiteCenter(ActivatorUtilities.CreateInstance<ContainerPrerequisiteCenterPorts>(sp), ActivatorUtilities.CreateInstance<ContainerPrerequisiteScreens>(sp)));
         services.AddSingleton<IPrerequisiteCenter>(sp => sp.GetRequiredService<PrerequisiteCenter>());
         services.AddSingleton<IPlayRealPrerequisites>(sp => new PlayRealGate(sp.GetRequiredService<PrerequisiteCenter>()));
-        services.TryAddSingleton<IVerifyAccountPorts>(sp => new ContainerVerifyAccountPorts(sp));
+        services.TryAddSingleton<IVerifyAccountPorts>(sp => ActivatorUtilities.CreateInstance<ContainerVerifyAccountPorts>(sp, new Func<PrerequisiteCenter?>(() => sp.GetService<PrerequisiteCenter>())));
         return services;
     }
 

@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Assets;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Localization;
@@ -24,36 +23,71 @@ using QZ.Platform.Scenes;
 
 namespace QZ.Client.Esports.Verification.Codes;
 
-/// <summary>The code popups and the phone field over the container's models, shell and request command, looked up at every use.</summary>
+/// <summary>The code popups and the phone field over the program's models, shell and request command.</summary>
 public sealed class ContainerVerificationCodePorts : IVerificationCodePorts
 {
     public const int RequestTimeoutMs = 10000;
     private static readonly TimeSpan FlagPause = TimeSpan.FromMilliseconds(5);
-    private readonly IServiceProvider _services;
+    private readonly Func<IAccountSwitchPorts> _accounts;
+    private readonly ModelsRepository? _modelsRepository;
+    private readonly World? _world;
+    private readonly IHostLogger? _hostLogger;
+    private readonly ILocalizationService? _localizationService;
+    private readonly SessionModel? _sessionModel;
+    private readonly ResourceController? _resourceController;
+    private readonly QZ.Client.App.Startup.BundleStartupResources? _bundleStartupResources;
+    private readonly TimeProvider? _timeProvider;
+    private readonly PlayerPreferencesHelper? _playerPreferencesHelper;
+    private readonly IKeychain? _keychain;
+    private readonly FlowEnvironment? _flowEnvironment;
 
-    public ContainerVerificationCodePorts(IServiceProvider services)
+    // The account switch is made only when the player agrees to load the linked account.
+    public ContainerVerificationCodePorts(
+        Func<IAccountSwitchPorts> accounts,
+        ModelsRepository? modelsRepository = null,
+        World? world = null,
+        IHostLogger? hostLogger = null,
+        ILocalizationService? localizationService = null,
+        SessionModel? sessionModel = null,
+        ResourceController? resourceController = null,
+        QZ.Client.App.Startup.BundleStartupResources? bundleStartupResources = null,
+        TimeProvider? timeProvider = null,
+        PlayerPreferencesHelper? playerPreferencesHelper = null,
+        IKeychain? keychain = null,
+        FlowEnvironment? flowEnvironment = null)
     {
-        _services = services ?? throw new ArgumentNullException(nameof(services));
+        _accounts = accounts ?? throw new ArgumentNullException(nameof(accounts));
+        _modelsRepository = modelsRepository;
+        _world = world;
+        _hostLogger = hostLogger;
+        _localizationService = localizationService;
+        _sessionModel = sessionModel;
+        _resourceController = resourceController;
+        _bundleStartupResources = bundleStartupResources;
+        _timeProvider = timeProvider;
+        _playerPreferencesHelper = playerPreferencesHelper;
+        _keychain = keychain;
+        _flowEnvironment = flowEnvironment;
     }
 
-    private ModelsRepository? Models => _services.GetService<ModelsRepository>();
+    private ModelsRepository? Models => _modelsRepository;
 
-    private UIController? Ui => _services.GetService<World>() is { } world ? UIController.Of(world) : null;
+    private UIController? Ui => _world is { } world ? UIController.Of(world) : null;
 
-    private IHostLogger Logger => _services.GetService<IHostLogger>() ?? new EmptyLogger();
+    private IHostLogger Logger => _hostLogger ?? new EmptyLogger();
 
     public MoneyUserPersonalInfo? PersonalInfo => Models?.Get<EsportsUserModel>(ModelSlot.EsportsUserModel)?.MoneyUserInfo.Value?.UserPersonalInfo;
 
-    public IReadOnlyList<CountryCode> Countries => _services.GetService<ILocalizationService>()?.GetSupportedCountries() ?? [];
+    public IReadOnlyList<CountryCode> Countries => _localizationService?.GetSupportedCountries() ?? [];
 
-    public string? IpCountryCode => _services.GetService<SessionModel>()?.IPCountryCode;
+    public string? IpCountryCode => _sessionModel?.IPCountryCode;
 
     public async Task<Sprite?> GetFlag(string countryCode) =>
-        countryCode is { Length: > 0 } && (_services.GetService<ResourceController>() ?? _services.GetService<QZ.Client.App.Startup.BundleStartupResources>()?.CurrentScene?.Controller) is { } resources
+        countryCode is { Length: > 0 } && (_resourceController ?? _bundleStartupResources?.CurrentScene?.Controller) is { } resources
             ? await resources.GetBadgeFlag(countryCode).ConfigureAwait(true)
             : null;
 
-    public Task PauseBetweenFlags() => Task.Delay(FlagPause, _services.GetService<TimeProvider>() ?? TimeProvider.System);
+    public Task PauseBetweenFlags() => Task.Delay(FlagPause, _timeProvider ?? TimeProvider.System);
 
     public Task<LinkEmailResponse?> RequestEmailCode(Component owner, LinkEmailRequest request) => Send<LinkEmailResponse>(owner, request);
 
@@ -64,15 +98,15 @@ public sealed class ContainerVerificationCodePorts : IVerificationCodePorts
     public Task<VerifyPhoneResponse?> VerifyPhone(Component owner, VerifyPhoneRequest request) => Send<VerifyPhoneResponse>(owner, request);
 
     public string? AddressForEmailLink =>
-        EmailConnectFlow.SavedAddressForVerificationCode(_services.GetService<PlayerPreferencesHelper>(), _services.GetService<IKeychain>());
+        EmailConnectFlow.SavedAddressForVerificationCode(_playerPreferencesHelper, _keychain);
 
     public void KeepAddressForEmailLink(string address) =>
-        EmailConnectFlow.SaveAddressForVerificationCode(_services.GetService<PlayerPreferencesHelper>(), _services.GetService<IKeychain>(), address);
+        EmailConnectFlow.SaveAddressForVerificationCode(_playerPreferencesHelper, _keychain, address);
 
     public void ForgetAddressForEmailLink()
     {
-        _services.GetService<IKeychain>()?.DeleteValue(PlayerPreferencesConsts.EmailSavedForVerificationCode);
-        _services.GetService<PlayerPreferencesHelper>()?.Delete(PlayerPreferencesConsts.EmailSavedForVerificationCode);
+        _keychain?.DeleteValue(PlayerPreferencesConsts.EmailSavedForVerificationCode);
+        _playerPreferencesHelper?.Delete(PlayerPreferencesConsts.EmailSavedForVerificationCode);
     }
 
     public void SetLinkedEmail(string? email)
@@ -97,7 +131,7 @@ public sealed class ContainerVerificationCodePorts : IVerificationCodePorts
         load.Close(force: true);
         if (yes)
         {
-            await LinkAccountSwitch.HandleLinkAccount(new ServiceAccountPorts(_services), answer, SocialProvider.None, isSwitchAccount).ConfigureAwait(true);
+            await LinkAccountSwitch.HandleLinkAccount(_accounts(), answer, SocialProvider.None, isSwitchAccount).ConfigureAwait(true);
         }
     }
 
@@ -105,7 +139,7 @@ public sealed class ContainerVerificationCodePorts : IVerificationCodePorts
 
     public void ShowFloatingText(string text) => Ui?.DisplayFloatingTextMessage(text);
 
-    public string Localize(string key) => _services.GetService<ILocalizationService>()?.GetLocalizedTextOnly(key) ?? key;
+    public string Localize(string key) => _localizationService?.GetLocalizedTextOnly(key) ?? key;
 
     public void Warn(string message) => Logger.Warn(message);
 
@@ -116,7 +150,7 @@ public sealed class ContainerVerificationCodePorts : IVerificationCodePorts
     {
         ArgumentNullException.ThrowIfNull(owner);
         var answer = new TaskCompletionSource<T?>(TaskCreationOptions.RunContinuationsAsynchronously);
-        if (_services.GetService<FlowEnvironment>() is not { } environment)
+        if (_flowEnvironment is not { } environment)
         {
             answer.TrySetResult(null);
             return answer.Task;

@@ -1,6 +1,5 @@
 using System;
 using System.Numerics;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Esports.Verification.Forms;
 using QZ.Common.Shared.API.Money;
 using QZ.Platform.Graphics;
@@ -45,12 +44,12 @@ public sealed class ES_PhoneNumberFieldItem : BaseFieldEditItem
     public System.Threading.Tasks.Task Countries { get; private set; } = System.Threading.Tasks.Task.CompletedTask;
 
     /// <summary>The editor under the form's list, as the editor table builds it.</summary>
-    public static BaseFieldEditItem Create(UiBuilder ui, Node parent, IServiceProvider services)
+    public static BaseFieldEditItem Create(UiBuilder ui, Node parent, IVerificationCodePorts ports)
     {
         ArgumentNullException.ThrowIfNull(ui);
-        ArgumentNullException.ThrowIfNull(services);
+        ArgumentNullException.ThrowIfNull(ports);
         Node root = ui.Rect(parent, "ES_PhoneNumberFieldItem", Anchor.Top, new Vector2(Width, Height)).Node;
-        var item = root.Add(new ES_PhoneNumberFieldItem(services.GetService<IVerificationCodePorts>() ?? new ContainerVerificationCodePorts(services)));
+        var item = root.Add(new ES_PhoneNumberFieldItem(ports));
         item.Build(ui, root);
         return item;
     }

@@ -1,6 +1,7 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Esports.Verification.Forms;
+using QZ.Client.Features.AppShell.Accounts;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
 using QZ.Money.Common;
@@ -14,15 +15,17 @@ public static class VerificationCodeScreens
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
-        return catalogue.AddScreen(ES_VerifyEmailPopup.TemplateName, () => new ES_VerifyEmailPopup(Ports(services)))
-            .AddScreen(ES_VerifyPhonePopup.TemplateName, () => new ES_VerifyPhonePopup(Ports(services)));
+        // The account switch is made only when the player takes the linked account.
+        return catalogue.AddScreen(ES_VerifyEmailPopup.TemplateName, () => new ES_VerifyEmailPopup(services.GetService<IVerificationCodePorts>() ?? ActivatorUtilities.CreateInstance<ContainerVerificationCodePorts>(services, new Func<IAccountSwitchPorts>(() => new ServiceAccountPorts(services)))))
+            .AddScreen(ES_VerifyPhonePopup.TemplateName, () => new ES_VerifyPhonePopup(services.GetService<IVerificationCodePorts>() ?? ActivatorUtilities.CreateInstance<ContainerVerificationCodePorts>(services, new Func<IAccountSwitchPorts>(() => new ServiceAccountPorts(services)))));
     }
 
-    public static FieldEditorTemplates AddPhoneNumberEditor(this FieldEditorTemplates templates)
+    /// <summary>The phone-number editor, over the code ports given at each field made.</summary>
+    public static FieldEditorTemplates AddPhoneNumberEditor(this FieldEditorTemplates templates, Func<IVerificationCodePorts> ports)
     {
         ArgumentNullException.ThrowIfNull(templates);
-        return templates.Add(FieldType.PhoneNumber, ES_PhoneNumberFieldItem.Create);
+        ArgumentNullException.ThrowIfNull(ports);
+        return templates.Add(FieldType.PhoneNumber, (ui, parent, _) => ES_PhoneNumberFieldItem.Create(ui, parent, ports()));
     }
 
-    private static IVerificationCodePorts Ports(IServiceProvider services) => services.GetService<IVerificationCodePorts>() ?? new ContainerVerificationCodePorts(services);
 }

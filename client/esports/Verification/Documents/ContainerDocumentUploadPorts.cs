@@ -1,7 +1,6 @@
 using System;
 using System.IO;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.App;
 using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
@@ -17,41 +16,66 @@ using QZ.Platform.Scenes;
 
 namespace QZ.Client.Esports.Verification.Documents;
 
-/// <summary>The document upload over the container's shell, configuration and file storage, looked up at every use.</summary>
+/// <summary>The document upload over the program's shell, configuration and file storage.</summary>
 public sealed class ContainerDocumentUploadPorts : IDocumentUploadPorts
 {
-    private readonly IServiceProvider _services;
+    private readonly ContainerPrerequisiteScreens _screens;
+    private readonly World? _world;
+    private readonly IHostLogger? _hostLogger;
+    private readonly IPictureSource? _pictureSource;
+    private readonly ICaptureDevice? _captureDevice;
+    private readonly ClientAppOptions? _clientAppOptions;
+    private readonly ModelsRepository? _modelsRepository;
+    private readonly IRemotePersistenceService? _remotePersistenceService;
+    private readonly ILocalizationService? _localizationService;
 
-    public ContainerDocumentUploadPorts(IServiceProvider services)
+    public ContainerDocumentUploadPorts(
+        ContainerPrerequisiteScreens screens,
+        World? world = null,
+        IHostLogger? hostLogger = null,
+        IPictureSource? pictureSource = null,
+        ICaptureDevice? captureDevice = null,
+        ClientAppOptions? clientAppOptions = null,
+        ModelsRepository? modelsRepository = null,
+        IRemotePersistenceService? remotePersistenceService = null,
+        ILocalizationService? localizationService = null)
     {
-        _services = services ?? throw new ArgumentNullException(nameof(services));
+        _screens = screens ?? throw new ArgumentNullException(nameof(screens));
+        _world = world;
+        _hostLogger = hostLogger;
+        _pictureSource = pictureSource;
+        _captureDevice = captureDevice;
+        _clientAppOptions = clientAppOptions;
+        _modelsRepository = modelsRepository;
+        _remotePersistenceService = remotePersistenceService;
+        _localizationService = localizationService;
     }
 
-    private UIController? Ui => _services.GetService<World>() is { } world ? UIController.Of(world) : null;
+    private UIController? Ui => _world is { } world ? UIController.Of(world) : null;
 
-    private IHostLogger Logger => _services.GetService<IHostLogger>() ?? new EmptyLogger();
+    private IHostLogger Logger => _hostLogger ?? new EmptyLogger();
 
-    public IPictureSource Pictures => _services.GetService<IPictureSource>() ?? new FolderPictureSource();
+    public IPictureSource Pictures => _pictureSource ?? new FolderPictureSource();
 
-    public ICaptureDevice Camera => _services.GetService<ICaptureDevice>() ?? new OpenCvCaptureDevice();
+    public ICaptureDevice Camera => _captureDevice ?? new OpenCvCaptureDevice();
 
     public Task<IVerificationUsePopup?> ShowNativeSettings(SettingsType kind, string titleKey, string infoKey) =>
-        new ContainerPrerequisiteScreens(_services).ShowNativeSettings(kind, titleKey, infoKey);
+        _screens.ShowNativeSettings(kind, titleKey, infoKey);
 
-    public void CloseScreen(object screen) => new ContainerPrerequisiteScreens(_services).Close(screen);
+    public void CloseScreen(object screen) => _screens.Close(screen);
 
     // Under the program's own data folder, never beside the chosen file.
     public string WorkFolder
     {
         get
         {
-            string root = _services.GetService<ClientAppOptions>()?.PersistentDataPath is { Length: > 0 } data ? data : Path.Combine(Path.GetTempPath(), "qz-client");
+            string root = _clientAppOptions?.PersistentDataPath is { Length: > 0 } data ? data : Path.Combine(Path.GetTempPath(), "qz-client");
             return Path.Combine(root, "tmp", "documents");
         }
     }
 
     public int MaxDimensions =>
-        _services.GetService<ModelsRepository>()?.GlobalConfigurationModel?.GlobalConfiguration?.ClientConfig?.EsportsConfig?.ImageUploadMaxDimensions is > 0 and var max
+        _modelsRepository?.GlobalConfigurationModel?.GlobalConfiguration?.ClientConfig?.EsportsConfig?.ImageUploadMaxDimensions is > 0 and var max
             ? max
             : ES_UploadPersonalIdPopup.DefaultMaxDimensions;
 
@@ -79,7 +103,7 @@ public sealed class ContainerDocumentUploadPorts : IDocumentUploadPorts
     }
 
     public async Task<CloudFileMetadata?> Upload(string fileName, byte[] bytes, IProgress<long> progress) =>
-        _services.GetService<IRemotePersistenceService>() is { } storage
+        _remotePersistenceService is { } storage
             ? await storage.PutBytesAsync(fileName, bytes, null, progress).ConfigureAwait(true)
             : null;
 
@@ -87,10 +111,10 @@ public sealed class ContainerDocumentUploadPorts : IDocumentUploadPorts
 
     public void ShowFloatingText(string text) => Ui?.DisplayFloatingTextMessage(text);
 
-    public string Localize(string key) => _services.GetService<ILocalizationService>()?.GetLocalizedTextOnly(key) ?? key;
+    public string Localize(string key) => _localizationService?.GetLocalizedTextOnly(key) ?? key;
 
     public string Localize(string key, string parameter, string value) =>
-        _services.GetService<ILocalizationService>()?.GetLocalizedTextOnly(key, new SimpleParams(parameter, value)) ?? key;
+        _localizationService?.GetLocalizedTextOnly(key, new SimpleParams(parameter, value)) ?? key;
 
     public void Debug(string message) => Logger.Debug(message);
 

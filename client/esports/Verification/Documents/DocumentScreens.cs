@@ -12,9 +12,8 @@ public static class DocumentScreens
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
-        return catalogue.AddScreen(ES_UploadPersonalIdPopup.TemplateName, () => new ES_UploadPersonalIdPopup(Ports(services)))
-            .AddScreen(ES_UploadProcessingPopup.TemplateName, () => new ES_UploadProcessingPopup(Ports(services)));
+        return catalogue.AddScreen(ES_UploadPersonalIdPopup.TemplateName, () => new ES_UploadPersonalIdPopup(services.GetService<IDocumentUploadPorts>() ?? ActivatorUtilities.CreateInstance<ContainerDocumentUploadPorts>(services, ActivatorUtilities.CreateInstance<Centre.ContainerPrerequisiteScreens>(services))))
+            .AddScreen(ES_UploadProcessingPopup.TemplateName, () => new ES_UploadProcessingPopup(services.GetService<IDocumentUploadPorts>() ?? ActivatorUtilities.CreateInstance<ContainerDocumentUploadPorts>(services, ActivatorUtilities.CreateInstance<Centre.ContainerPrerequisiteScreens>(services))));
     }
 
-    private static IDocumentUploadPorts Ports(IServiceProvider services) => services.GetService<IDocumentUploadPorts>() ?? new ContainerDocumentUploadPorts(services);
 }

@@ -1,9 +1,9 @@
 using System;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Battle.Input.Header;
 using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
+using QZ.Client.Core.Utils;
 using QZ.Client.Esports.Verification.Address;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
@@ -11,23 +11,33 @@ using QZ.Platform.Scenes;
 
 namespace QZ.Client.Esports.Verification.Forms;
 
-/// <summary>The form's and editors' shell over the container, looked up at every use.</summary>
+/// <summary>The form's and editors' shell over the program's services.</summary>
 public sealed class ContainerFieldEditorPorts : IFieldEditorPorts
 {
-    private readonly IServiceProvider _services;
+    private readonly TimeProvider? _timeProvider;
+    private readonly IHostLogger? _hostLogger;
+    private readonly World? _world;
+    private readonly ILocalizationService? _localizationService;
 
-    public ContainerFieldEditorPorts(IServiceProvider services)
+    public ContainerFieldEditorPorts(
+        TimeProvider? timeProvider = null,
+        IHostLogger? hostLogger = null,
+        World? world = null,
+        ILocalizationService? localizationService = null)
     {
-        _services = services ?? throw new ArgumentNullException(nameof(services));
+        _timeProvider = timeProvider;
+        _hostLogger = hostLogger;
+        _world = world;
+        _localizationService = localizationService;
     }
 
-    public TimeProvider Time => _services.GetService<TimeProvider>() ?? TimeProvider.System;
+    public TimeProvider Time => _timeProvider ?? TimeProvider.System;
 
-    public IHostLogger Logger => _services.GetService<IHostLogger>() ?? new EmptyLogger();
+    public IHostLogger Logger => _hostLogger ?? new EmptyLogger();
 
-    private UIController? Ui => _services.GetService<World>() is { } world ? UIController.Of(world) : null;
+    private UIController? Ui => _world is { } world ? UIController.Of(world) : null;
 
-    private ILocalizationService? Texts => _services.GetService<ILocalizationService>();
+    private ILocalizationService? Texts => _localizationService;
 
     public string Localize(string key) => Texts?.GetLocalizedTextOnly(key) ?? key;
 
@@ -57,7 +67,7 @@ public sealed class ContainerFieldEditorPorts : IFieldEditorPorts
         ArgumentNullException.ThrowIfNull(report);
         if (Ui is UIController ui)
         {
-            ui.ShowScreen(ES_DatePickerPopup.TemplateName, new ES_DatePickerPopup(initial, report));
+            ui.ShowScreen<ES_DatePickerPopup, DatePick>(ES_DatePickerPopup.TemplateName, new DatePick(initial, report)).Ignore(Logger);
         }
     }
 

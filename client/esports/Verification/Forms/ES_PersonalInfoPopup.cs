@@ -29,16 +29,14 @@ public sealed class ES_PersonalInfoPopup : PanelPopup, IPrerequisiteFormPopup
     public const string DiscardChangesKey = "strDiscardChanges";
 
     private readonly FieldEditorTemplates _templates;
-    private readonly IServiceProvider _services;
     private readonly IFieldEditorPorts _ports;
     private readonly List<BaseFieldEditItem> _fieldEditItems = [];
     private TaskCompletionSource<bool> _tcs = NewSource();
     private UiBuilder _ui = null!;
 
-    public ES_PersonalInfoPopup(FieldEditorTemplates templates, IServiceProvider services, IFieldEditorPorts ports)
+    public ES_PersonalInfoPopup(FieldEditorTemplates templates, IFieldEditorPorts ports)
     {
         _templates = templates ?? throw new ArgumentNullException(nameof(templates));
-        _services = services ?? throw new ArgumentNullException(nameof(services));
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
     }
 
@@ -68,7 +66,7 @@ public sealed class ES_PersonalInfoPopup : PanelPopup, IPrerequisiteFormPopup
                 continue;
             }
 
-            BaseFieldEditItem editor = template(_ui, ContentHolder, _services);
+            BaseFieldEditItem editor = template(_ui, ContentHolder, _ports);
             editor.InitView(item);
             editor.Node.SetAsLastSibling();
             _fieldEditItems.Add(editor);

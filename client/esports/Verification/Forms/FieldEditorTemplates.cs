@@ -6,8 +6,8 @@ using QZ.Platform.Ui.Build;
 
 namespace QZ.Client.Esports.Verification.Forms;
 
-/// <summary>Builds one editor under the form's list; the editor's node is the parent's last child.</summary>
-public delegate BaseFieldEditItem FieldEditorTemplate(UiBuilder ui, Node parent, IServiceProvider services);
+/// <summary>Builds one editor under the form's list, over the form's ports; the editor's node is the parent's last child.</summary>
+public delegate BaseFieldEditItem FieldEditorTemplate(UiBuilder ui, Node parent, IFieldEditorPorts ports);
 
 /// <summary>
 /// The editor template for each field type a personal-information step may carry, one per container; each

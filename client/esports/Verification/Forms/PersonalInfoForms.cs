@@ -8,20 +8,20 @@ using QZ.Money.Common;
 
 namespace QZ.Client.Esports.Verification.Forms;
 
-/// <summary>The personal-information form's editors and screens, over the container unless ports are registered.</summary>
+/// <summary>The personal-information form's editors and screens, over the shell unless ports are registered.</summary>
 public static class PersonalInfoForms
 {
     public static FieldEditorTemplates AddPersonalInfoEditors(this FieldEditorTemplates templates)
     {
         ArgumentNullException.ThrowIfNull(templates);
         return templates
-            .Add(FieldType.Text, (ui, parent, sp) => ES_TextFieldItem.Create(ui, parent, Ports(sp)))
-            .Add(FieldType.Date, (ui, parent, sp) => ES_DateFieldItem.Create(ui, parent, Ports(sp)))
-            .Add(FieldType.Dropdown, (ui, parent, sp) => ES_DropdownFieldItem.Create(ui, parent, Ports(sp)))
-            .Add(FieldType.Checkbox, (ui, parent, sp) => ES_CheckboxFieldItem.Create(ui, parent, Ports(sp)))
-            .Add(FieldType.RadioToggle, (ui, parent, sp) => ES_RadioToggleFieldItem.Create(ui, parent, Ports(sp)))
-            .Add(FieldType.AcceptTerms, (ui, parent, sp) => ES_AcceptTermsFieldItem.Create(ui, parent, Ports(sp)))
-            .Add(FieldType.Address, (ui, parent, sp) => ES_AddressFieldItem.Create(ui, parent, Ports(sp)));
+            .Add(FieldType.Text, ES_TextFieldItem.Create)
+            .Add(FieldType.Date, ES_DateFieldItem.Create)
+            .Add(FieldType.Dropdown, ES_DropdownFieldItem.Create)
+            .Add(FieldType.Checkbox, ES_CheckboxFieldItem.Create)
+            .Add(FieldType.RadioToggle, ES_RadioToggleFieldItem.Create)
+            .Add(FieldType.AcceptTerms, ES_AcceptTermsFieldItem.Create)
+            .Add(FieldType.Address, ES_AddressFieldItem.Create);
     }
 
     public static TemplateCatalogue AddPersonalInfoScreens(this TemplateCatalogue catalogue, IServiceProvider services)
@@ -29,12 +29,13 @@ public static class PersonalInfoForms
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
         return catalogue
-            .AddScreen(ES_PersonalInfoPopup.TemplateName, () => new ES_PersonalInfoPopup(services.GetRequiredService<FieldEditorTemplates>(), services, Ports(services)))
-            .AddScreen(ES_AddressEditPopup.TemplateName, () => new ES_AddressEditPopup(services.GetService<IAddressFormPorts>() ?? new ContainerAddressFormPorts(services), Ports(services), StreetPorts(services)));
+            .AddScreen<ES_DatePickerPopup, DatePick>(ES_DatePickerPopup.TemplateName, pick => new ES_DatePickerPopup(pick.Initial, pick.Report))
+            .AddScreen(ES_PersonalInfoPopup.TemplateName, () => new ES_PersonalInfoPopup(
+                services.GetRequiredService<FieldEditorTemplates>(),
+                services.GetService<IFieldEditorPorts>() ?? ActivatorUtilities.CreateInstance<ContainerFieldEditorPorts>(services)))
+            .AddScreen(ES_AddressEditPopup.TemplateName, () => new ES_AddressEditPopup(
+                services.GetService<IAddressFormPorts>() ?? ActivatorUtilities.CreateInstance<ContainerAddressFormPorts>(services),
+                services.GetService<IFieldEditorPorts>() ?? ActivatorUtilities.CreateInstance<ContainerFieldEditorPorts>(services),
+                services.GetService<IStreetAutocompletePorts>() ?? ActivatorUtilities.CreateInstance<ContainerStreetAutocompletePorts>(services)));
     }
-
-    public static IStreetAutocompletePorts StreetPorts(IServiceProvider services) =>
-        services.GetService<IStreetAutocompletePorts>() ?? new ContainerStreetAutocompletePorts(services);
-
-    public static IFieldEditorPorts Ports(IServiceProvider services) => services.GetService<IFieldEditorPorts>() ?? new ContainerFieldEditorPorts(services);
 }

@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Battle.Input.Header;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Flows;
@@ -22,28 +21,51 @@ using R3;
 
 namespace QZ.Client.Esports.Verification.Overview;
 
-/// <summary>The overview over the container's model, shell, bus and the prerequisite centre, looked up at each use.</summary>
+/// <summary>The overview over the program's model, shell, bus and the prerequisite centre.</summary>
 public sealed class ContainerVerifyAccountPorts : IVerifyAccountPorts
 {
     public const int RequestTimeoutMs = 10000;
     public const string RealTarget = "ES_TopUserBarPopup_Real";
     public const string LoyaltyTarget = "ES_TopUserBarPopup_Loyalty";
-    private readonly IServiceProvider _services;
+    private readonly ModelsRepository? _modelsRepository;
+    private readonly World? _world;
+    private readonly ILocalizationService? _localizationService;
+    private readonly Func<PrerequisiteCenter?> _centre;
+    private readonly IHostLogger? _hostLogger;
+    private readonly FlowEnvironment? _flowEnvironment;
+    private readonly TimeProvider? _timeProvider;
+    private readonly LobbyInteractives? _lobbyInteractives;
 
-    public ContainerVerifyAccountPorts(IServiceProvider services)
+    // The centre opens this popup, so it is made after these ports and asked for at its use.
+    public ContainerVerifyAccountPorts(
+        Func<PrerequisiteCenter?> centre,
+        ModelsRepository? modelsRepository = null,
+        World? world = null,
+        ILocalizationService? localizationService = null,
+        IHostLogger? hostLogger = null,
+        FlowEnvironment? flowEnvironment = null,
+        TimeProvider? timeProvider = null,
+        LobbyInteractives? lobbyInteractives = null)
     {
-        _services = services ?? throw new ArgumentNullException(nameof(services));
+        _modelsRepository = modelsRepository;
+        _world = world;
+        _localizationService = localizationService;
+        _centre = centre ?? throw new ArgumentNullException(nameof(centre));
+        _hostLogger = hostLogger;
+        _flowEnvironment = flowEnvironment;
+        _timeProvider = timeProvider;
+        _lobbyInteractives = lobbyInteractives;
     }
 
-    private EsportsUserModel? User => _services.GetService<ModelsRepository>()?.Get<EsportsUserModel>(ModelSlot.EsportsUserModel);
+    private EsportsUserModel? User => _modelsRepository?.Get<EsportsUserModel>(ModelSlot.EsportsUserModel);
 
-    private UIController? Ui => _services.GetService<World>() is { } world ? UIController.Of(world) : null;
+    private UIController? Ui => _world is { } world ? UIController.Of(world) : null;
 
-    private ILocalizationService? Texts => _services.GetService<ILocalizationService>();
+    private ILocalizationService? Texts => _localizationService;
 
-    private PrerequisiteCenter? Centre => _services.GetService<PrerequisiteCenter>();
+    private PrerequisiteCenter? Centre => _centre();
 
-    public IHostLogger Logger => _services.GetService<IHostLogger>() ?? new EmptyLogger();
+    public IHostLogger Logger => _hostLogger ?? new EmptyLogger();
 
     public bool HasUserInfo => User?.MoneyUserInfo.Value is not null;
 
@@ -60,7 +82,7 @@ public sealed class ContainerVerifyAccountPorts : IVerifyAccountPorts
     public IDisposable Subscribe<T>(Action<T> handler)
     {
         ArgumentNullException.ThrowIfNull(handler);
-        return _services.GetService<FlowEnvironment>() is { } environment
+        return _flowEnvironment is { } environment
             ? environment.ApiBus.QZSubscribe(handler, observeOnMainThread: true, RootMenu.All)
             : Disposable.Empty;
     }
@@ -69,7 +91,7 @@ public sealed class ContainerVerifyAccountPorts : IVerifyAccountPorts
     {
         ArgumentNullException.ThrowIfNull(owner);
         var answer = new TaskCompletionSource<MoneyVerificationInfoResponse?>(TaskCreationOptions.RunContinuationsAsynchronously);
-        if (_services.GetService<FlowEnvironment>() is not { } environment)
+        if (_flowEnvironment is not { } environment)
         {
             failure("no network");
             answer.TrySetResult(null);
@@ -149,7 +171,7 @@ public sealed class ContainerVerifyAccountPorts : IVerifyAccountPorts
             return null;
         }
 
-        await Task.Delay(OverlayDelay, _services.GetService<TimeProvider>() ?? TimeProvider.System).ConfigureAwait(true);
+        await Task.Delay(OverlayDelay, _timeProvider ?? TimeProvider.System).ConfigureAwait(true);
         if (holder.IsDestroyed)
         {
             return null;
@@ -179,7 +201,7 @@ public sealed class ContainerVerifyAccountPorts : IVerifyAccountPorts
     private Task Fly(Node over, string targetName, Action<UIInteractiveController, Node, Action> fly)
     {
         ArgumentNullException.ThrowIfNull(over);
-        if (_services.GetService<LobbyInteractives>()?.Controller is not { } flights
+        if (_lobbyInteractives?.Controller is not { } flights
             || Ui is not { } ui || !ui.NamesToTargetableDict.TryGetValue(targetName, out Node? target) || target.IsDestroyed)
         {
             return Task.CompletedTask;

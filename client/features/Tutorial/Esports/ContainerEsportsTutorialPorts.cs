@@ -133,7 +133,7 @@ public sealed class ContainerEsportsTutorialPorts(IServiceProvider sp, UIControl
 
     public Task<ES_SideMenuPopup?> ShowSideMenu()
     {
-        ES_SideMenuPopup menu = ES_SideMenuPopup.Create(builder, ui.PopupsContainer, new ContainerEsSideMenuPorts(sp));
+        ES_SideMenuPopup menu = ES_SideMenuPopup.Create(builder, ui.PopupsContainer, Microsoft.Extensions.DependencyInjection.ActivatorUtilities.CreateInstance<ContainerEsSideMenuPorts>(sp));
         ui.ShowPopup(menu.Node, isCloseable: true, setInputCapture: true, isTooltip: false, isInstance: true);
         return Task.FromResult<ES_SideMenuPopup?>(menu);
     }

@@ -27,8 +27,8 @@ public sealed class EsportsAccountContainerPortsTests : IDisposable
         var host = new HeadlessHost();
         using ServiceProvider provider = EsportsCoreCompositionTests.Container(host, _dir);
         EsportsUserModel model = await EsportsCoreCompositionTests.LoadModels(provider);
-        var arena = new ContainerEsportsArenaPorts(provider);
-        var profile = new ContainerEsportsProfilePorts(provider);
+        var arena = ActivatorUtilities.CreateInstance<ContainerEsportsArenaPorts>(provider, new QZ.Client.Features.Cards.Composition.ContainerCardScreenPorts(provider));
+        var profile = ActivatorUtilities.CreateInstance<ContainerEsportsProfilePorts>(provider, new QZ.Client.Features.AppShell.Profile.ContainerPlayerProfilePorts(provider));
 
         Assert.Equal(1, arena.PlayerStage);
         Assert.Null(profile.MoneyUserInfo);

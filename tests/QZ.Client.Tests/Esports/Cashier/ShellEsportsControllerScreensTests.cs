@@ -35,9 +35,8 @@ public sealed class ShellEsportsControllerScreensTests : ClientScreenTest
             .AddScreen(ES_DepositResPopup.TemplateName, () => new ES_DepositResPopup(deposit))
             .AddScreen(ES_StarsShopPopup.TemplateName, () => new ES_StarsShopPopup(stars));
         Controller.LoadAppSpecificUIController().GetAwaiter().GetResult();
-        var services = new ServiceCollection().AddSingleton(World);
-        services.AddSingleton(sp => new StarsShopOpener(sp));
-        _screens = new ShellEsportsControllerScreens(services.BuildServiceProvider());
+        var opener = new StarsShopOpener(() => null, World);
+        _screens = new ShellEsportsControllerScreens(() => opener, World);
     }
 
     [Fact]
@@ -86,7 +85,7 @@ public sealed class ShellEsportsControllerScreensTests : ClientScreenTest
     [Fact]
     public async Task Without_a_shell_every_operation_ends_at_once_and_opens_nothing()
     {
-        var screens = new ShellEsportsControllerScreens(new ServiceCollection().BuildServiceProvider());
+        var screens = new ShellEsportsControllerScreens(() => null);
 
         await screens.ShowWithdraw();
         await screens.ShowDepositResult(null, null);

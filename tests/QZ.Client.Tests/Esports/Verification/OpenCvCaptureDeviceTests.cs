@@ -25,11 +25,11 @@ public sealed class OpenCvCaptureDeviceTests : IDisposable
     public void The_program_asks_the_desktop_camera_unless_the_container_gives_another()
     {
         using ServiceProvider empty = new ServiceCollection().BuildServiceProvider();
-        Assert.IsType<OpenCvCaptureDevice>(new ContainerDocumentUploadPorts(empty).Camera);
+        Assert.IsType<OpenCvCaptureDevice>(ActivatorUtilities.CreateInstance<ContainerDocumentUploadPorts>(empty, new QZ.Client.Esports.Verification.Centre.ContainerPrerequisiteScreens()).Camera);
 
         var own = new FakeCaptureDevice();
         using ServiceProvider given = new ServiceCollection().AddSingleton<ICaptureDevice>(own).BuildServiceProvider();
-        Assert.Same(own, new ContainerDocumentUploadPorts(given).Camera);
+        Assert.Same(own, ActivatorUtilities.CreateInstance<ContainerDocumentUploadPorts>(given, new QZ.Client.Esports.Verification.Centre.ContainerPrerequisiteScreens()).Camera);
     }
 
     [Fact]

@@ -21,9 +21,8 @@ public sealed class PhoneNumberFieldItemTests : ClientScreenTest
 
     private async Task<ES_PhoneNumberFieldItem> Field(bool required, bool readOnly, string? dialing, string? number)
     {
-        var services = new ServiceCollection().AddSingleton<IVerificationCodePorts>(_ports).BuildServiceProvider();
-        FieldEditorTemplate template = new FieldEditorTemplates().AddPhoneNumberEditor().Find(FieldType.PhoneNumber)!;
-        var item = (ES_PhoneNumberFieldItem)template(Ui, World.CreateNode("Form"), services);
+        FieldEditorTemplate template = new FieldEditorTemplates().AddPhoneNumberEditor(() => _ports).Find(FieldType.PhoneNumber)!;
+        var item = (ES_PhoneNumberFieldItem)template(Ui, World.CreateNode("Form"), new Forms.FakeFieldEditorPorts(Time, Log, () => Controller));
         item.InitView(new UserDataItem
         {
             Type = 13,

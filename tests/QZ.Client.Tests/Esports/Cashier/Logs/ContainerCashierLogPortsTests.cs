@@ -10,7 +10,7 @@ namespace QZ.Client.Tests.Esports.Cashier.Logs;
 /// <summary>The logs' container ports with nothing registered: every request answers none, nothing throws.</summary>
 public sealed class ContainerCashierLogPortsTests
 {
-    private readonly ContainerCashierLogPorts _ports = new(new ServiceCollection().BuildServiceProvider());
+    private readonly ContainerCashierLogPorts _ports = new();
 
     [Fact]
     public async Task Without_a_network_every_request_answers_none_and_the_model_reads_as_empty()

@@ -39,12 +39,12 @@ public sealed class WithdrawCancelPendingTests : IDisposable
         int published = 0;
         using IDisposable counting = R3.ObservableSubscribeExtensions.Subscribe(user.MoneyCashierInfo, _ => published++);
 
-        new ContainerWithdrawPorts(provider).ClearPendingWithdraw(cancelled);
+        ActivatorUtilities.CreateInstance<ContainerWithdrawPorts>(provider).ClearPendingWithdraw(cancelled);
 
         Assert.Equal(pending, user.HavePendingWithdraw());
         Assert.Equal(pending, new ContainerUpcomingEventPorts(provider, host.World).HavePendingWithdraw());
         Assert.Equal(pending, new ContainerJoinPopupPorts(provider).HavePendingWithdraw());
-        Assert.Equal(pending, new ContainerDepositPorts(provider).HavePendingWithdraw);
+        Assert.Equal(pending, new ContainerDepositPorts(() => null, () => null, () => null, () => null, provider.GetService<QZ.Client.Models.Repository.ModelsRepository>()).HavePendingWithdraw);
 
         // The overview and the tiles redraw on a published change; nothing changed publishes nothing.
         bool changed = held is not null && !pending;

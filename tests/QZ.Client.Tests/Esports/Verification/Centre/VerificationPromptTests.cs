@@ -152,7 +152,7 @@ public sealed class VerificationPromptTests : ClientScreenTest
     public void A_failing_settings_page_is_logged_by_its_failure_kind_and_the_prompt_stays()
     {
         var log = new RecordingLogger();
-        var ports = new ContainerVerificationPromptPorts(new ServiceProviderOf(log, new ThrowingOpener()));
+        var ports = new ContainerVerificationPromptPorts(logger: log, opener: new ThrowingOpener());
 
         ports.OpenNativeSettings(SettingsType.Camera);
 
@@ -201,10 +201,5 @@ public sealed class VerificationPromptTests : ClientScreenTest
     private sealed class ThrowingOpener : INativeSettingsOpener
     {
         public void Open(SettingsType kind) => throw new InvalidOperationException("no bridge at /home/someone");
-    }
-
-    private sealed class ServiceProviderOf(params object[] services) : IServiceProvider
-    {
-        public object? GetService(Type serviceType) => Array.Find(services, serviceType.IsInstanceOfType);
     }
 }

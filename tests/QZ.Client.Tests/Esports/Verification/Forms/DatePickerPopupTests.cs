@@ -25,8 +25,7 @@ public sealed class DatePickerPopupTests : PersonalInfoFormTest
     public void Stepping_a_part_wraps_months_and_days_and_stops_years_at_the_ends(string from, DatePart part, int by, string to)
     {
         var reported = new List<DateOnly>();
-        var picker = new ES_DatePickerPopup(DateOnly.Parse(from, System.Globalization.CultureInfo.InvariantCulture), reported.Add);
-        Controller.ShowScreen(ES_DatePickerPopup.TemplateName, picker);
+        ES_DatePickerPopup picker = Pick(DateOnly.Parse(from, System.Globalization.CultureInfo.InvariantCulture), reported.Add);
         picker.Step(part, by);
 
         Assert.Equal(to, ES_DateFieldItem.ShowDate(picker.Day));
@@ -37,7 +36,7 @@ public sealed class DatePickerPopupTests : PersonalInfoFormTest
     public void The_date_field_takes_each_step_and_the_close_of_the_picker()
     {
         var reported = new List<DateOnly>();
-        ES_DatePickerPopup picker = Controller.ShowScreen(ES_DatePickerPopup.TemplateName, new ES_DatePickerPopup(new DateOnly(1980, 1, 1), reported.Add))!;
+        ES_DatePickerPopup picker = Pick(new DateOnly(1980, 1, 1), reported.Add);
         Step();
         Tap(Find<QZ.Platform.Ui.Widgets.Button>("More"));
         Tap(picker.DoneButton);
@@ -50,9 +49,12 @@ public sealed class DatePickerPopupTests : PersonalInfoFormTest
     [Fact]
     public void Picker()
     {
-        Controller.ShowScreen(ES_DatePickerPopup.TemplateName, new ES_DatePickerPopup(new DateOnly(1990, 5, 17), _ => { }));
+        Pick(new DateOnly(1990, 5, 17), _ => { });
         Step();
 
         AssertScreen("picker");
     }
+
+    private ES_DatePickerPopup Pick(DateOnly initial, Action<DateOnly> report) =>
+        Await(Controller.ShowScreen<ES_DatePickerPopup, DatePick>(ES_DatePickerPopup.TemplateName, new DatePick(initial, report)))!;
 }

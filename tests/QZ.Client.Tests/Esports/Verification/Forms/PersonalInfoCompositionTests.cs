@@ -51,10 +51,9 @@ public sealed class PersonalInfoCompositionTests
     public async System.Threading.Tasks.Task Without_registered_ports_the_container_s_are_used_and_answer_without_a_shell()
     {
         using ServiceProvider provider = new ServiceCollection().BuildServiceProvider();
-        IFieldEditorPorts ports = PersonalInfoForms.Ports(provider);
-        var address = new ContainerAddressFormPorts(provider);
+        IFieldEditorPorts ports = ActivatorUtilities.CreateInstance<ContainerFieldEditorPorts>(provider);
+        var address = ActivatorUtilities.CreateInstance<ContainerAddressFormPorts>(provider);
 
-        Assert.IsType<ContainerFieldEditorPorts>(ports);
         Assert.Equal("strAboutToClose", ports.Localize("strAboutToClose"));
         Assert.Null(ports.AskYesNo("t", "m", _ => { }));
         Assert.Null(await ports.ShowAddressEditPopup());

@@ -33,10 +33,10 @@ public abstract class PersonalInfoFormTest : ClientScreenTest, IDisposable
         _main = World.Dispatcher.Context;
         OnMainThread();
         Ports = new FakeFieldEditorPorts(Time, Log, () => Controller);
-        IServiceProvider services = new ServiceCollection().AddSingleton<IFieldEditorPorts>(Ports).BuildServiceProvider();
         FieldEditorTemplates templates = new FieldEditorTemplates().AddPersonalInfoEditors();
         Controller.Services.Templates.AddEsportsCatalogue()
-            .AddScreen(ES_PersonalInfoPopup.TemplateName, () => new ES_PersonalInfoPopup(templates, services, Ports))
+            .AddScreen<ES_DatePickerPopup, DatePick>(ES_DatePickerPopup.TemplateName, pick => new ES_DatePickerPopup(pick.Initial, pick.Report))
+            .AddScreen(ES_PersonalInfoPopup.TemplateName, () => new ES_PersonalInfoPopup(templates, Ports))
             .AddScreen(ES_AddressEditPopup.TemplateName, () => new ES_AddressEditPopup(Address, Ports, Streets));
         Controller.LoadAppSpecificUIController().GetAwaiter().GetResult();
     }
