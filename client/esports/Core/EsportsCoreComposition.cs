@@ -28,7 +28,11 @@ public static class EsportsCoreComposition
             () => sp.GetService<ModelsRepository>()?.Get<EsportsUserModel>(ModelSlot.EsportsUserModel),
             sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton(sp => new EsportsController(
-            sp.GetService<LobbyControllerServices>() ?? WithoutLobby(sp),
+            sp.GetService<LobbyControllerServices>() ?? WithoutLobby(
+                sp.GetRequiredService<IHostLogger>(),
+                sp.GetService<ModelsRepository>(),
+                sp.GetService<QZ.Client.Core.Flows.FlowEnvironment>(),
+                sp.GetService<TimeProvider>()),
             () => sp.GetService<ModelsRepository>()?.Get<EsportsUserModel>(ModelSlot.EsportsUserModel),
             sp.GetRequiredService<IPrerequisiteCenter>(),
             sp.GetRequiredService<IEsportsControllerScreens>(),
@@ -55,7 +59,7 @@ public static class EsportsCoreComposition
                     && Tournaments(repository)?.IsActiveInAnyTournament() == false,
                 SetMatchNotification = (kind, on) => sp.GetRequiredService<EsportsController>().SetMatchNotification(kind, on),
                 SaveLock = sp.GetRequiredService<EsportsUserSaveLock>().Semaphore,
-                Popups = new QZ.Client.Esports.Popups.ShellEsportsUserPopups(sp),
+                Popups = new QZ.Client.Esports.Popups.ShellEsportsUserPopups(sp.GetService<QZ.Platform.Scenes.World>, sp.GetRequiredService<IHostLogger>()),
                 IsVerifyAccountPopupOpen = () => sp.GetService<QZ.Platform.Scenes.World>() is { } world
                     && QZ.Client.Ui.Controller.UIController.Of(world)?.TryGetOpenedPopup<QZ.Client.Esports.Verification.Overview.ES_VerifyAccountPopup>(out _) == true,
             })));
@@ -63,13 +67,12 @@ public static class EsportsCoreComposition
     }
 
     // Without the lobby's controllers the controller still talks to the server; the player is told nothing but the log.
-    private static LobbyControllerServices WithoutLobby(IServiceProvider sp)
+    private static LobbyControllerServices WithoutLobby(IHostLogger logger, ModelsRepository? models, QZ.Client.Core.Flows.FlowEnvironment? flows, TimeProvider? time)
     {
-        ModelsRepository? models = sp.GetService<ModelsRepository>();
-        return new LobbyControllerServices(sp.GetRequiredService<IHostLogger>())
+        return new LobbyControllerServices(logger)
         {
-            Flows = sp.GetService<QZ.Client.Core.Flows.FlowEnvironment>(),
-            Time = sp.GetService<TimeProvider>() ?? TimeProvider.System,
+            Flows = flows,
+            Time = time ?? TimeProvider.System,
             Player = () => models?.PlayerInfoModel,
             Tournaments = () => models is null ? null : Tournaments(models),
             ScheduledEvents = () => models?.Get<QZ.Client.Models.Social.Events.ScheduledEventsModel>(ModelSlot.ScheduledEventsModel),

@@ -1,4 +1,8 @@
 using System;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Core.Logging;
+using QZ.Client.Esports.Core;
+using QZ.Client.Models.Repository;
 using QZ.Client.Esports.Account.SideMenu;
 using QZ.Client.Esports.Lobby.Bars;
 using QZ.Client.Esports.Popups;
@@ -22,7 +26,9 @@ public static class EsportsBarScreens
         var container = new ContainerPorts(services);
         return catalogue
             .AddScreen(ES_WebViewPopup.TemplateName, () => new ES_WebViewPopup(new ContainerWebViewPorts(container)))
-            .AddScreen(ES_AlertMePopup.TemplateName, () => new ES_AlertMePopup(new ModelAlertMePorts(services)))
+            .AddScreen(ES_AlertMePopup.TemplateName, () => new ES_AlertMePopup(new ModelAlertMePorts(
+                () => services.GetService<ModelsRepository>()?.Get<EsportsUserModel>(ModelSlot.EsportsUserModel),
+                services.GetService<IHostLogger>() ?? new EmptyLogger())))
             .AddScreen(ES_LevelUpPopup.TemplateName, () => new ES_LevelUpPopup(container.Localize))
             .Add(ES_TopUserInfoHolderPopup.TemplateName, (c, parent) => ES_TopUserInfoHolderPopup.Create(c.Ui, parent, new ContainerEsportsBarPorts(services)).Node)
             .AddEsportsSideMenuScreens(services);

@@ -1,5 +1,10 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Core.Flows;
+using QZ.Client.Core.Localization;
+using QZ.Client.Core.Logging;
+using QZ.Client.Models.Repository;
+using QZ.Platform.Scenes;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
 
@@ -12,6 +17,11 @@ public static class EsportsSupportScreens
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
-        return catalogue.AddScreen(ES_ContactSupportPopup.TemplateName, () => new ES_ContactSupportPopup(services.GetService<IContactSupportPorts>() ?? new ContainerContactSupportPorts(services)));
+        return catalogue.AddScreen(ES_ContactSupportPopup.TemplateName, () => new ES_ContactSupportPopup(services.GetService<IContactSupportPorts>() ?? new ContainerContactSupportPorts(
+            services.GetService<ModelsRepository>,
+            services.GetService<World>,
+            services.GetService<FlowEnvironment>,
+            services.GetService<ILocalizationService>,
+            services.GetService<IHostLogger>() ?? new EmptyLogger())));
     }
 }
