@@ -165,8 +165,7 @@ public sealed class ClientHost : IDisposable
 #if DEVELOPER_TOOLS
                 QZ.Client.Debug.DeveloperToolsComposition.AddDeveloperToolScreens(shell.Templates, sp);
 #endif
-                QZ.Client.Esports.Tournaments.Join.EsportsTournamentJoinComposition.AddEsportsTournamentJoinScreens(shell.Templates, sp);
-                QZ.Client.Esports.Tournaments.Progress.TournamentProgressComposition.AddEsportsTournamentProgress(shell.Templates, sp);
+                QZ.Client.Esports.Tournaments.EsportsTournamentsComposition.AddEsportsTournamentsScreens(shell.Templates, sp);
                 QZ.Client.Features.AppShell.AppShellComposition.AddAppShellScreens(shell.Templates, sp);
                 QZ.Client.Lobby.Interactives.LobbyInteractivesComposition.AddLobbyInteractives(shell.Templates, sp);
                 QZ.Client.Features.Cards.Composition.CardScreens.AddCardScreens(shell.Templates, sp);
@@ -231,10 +230,7 @@ public sealed class ClientHost : IDisposable
 #if DEVELOPER_TOOLS
         QZ.Client.Debug.DeveloperToolsComposition.AddDeveloperTools(services);
 #endif
-        QZ.Client.Esports.Tournaments.TournamentEventScreens.AddTournamentEventScreens(services);
-        QZ.Client.Esports.Tournaments.Join.EsportsTournamentJoinComposition.AddEsportsTournamentJoin(services);
-        QZ.Client.Esports.Tournaments.Events.TournamentEventsComposition.AddEsportsTournamentEvents(services);
-        QZ.Client.Esports.Tournaments.Progress.ContainerTournamentProgressPorts.AddTournamentProgressPorts(services);
+        QZ.Client.Esports.Tournaments.EsportsTournamentsComposition.AddEsportsTournaments(services);
         services.AddClientFoundation(typeof(LoadLobbyMenuFlow));
         QZ.Client.Features.Tutorial.Controller.TutorialComposition.LoadTutorialBeforeItsGames(services);
 

@@ -48,17 +48,18 @@ public static class EsportsLobbyComposition
             services.Remove(free);
         }
 
-        services.AddSingleton<T>(sp => sp.GetService<ClientAppOptions>()?.AppId == QZ.Common.AppId.OrvelleEsports || free is null
+        Func<IServiceProvider, T>? freeOne = free is null ? null : Resolver<T>(free);
+        services.AddSingleton<T>(sp => sp.GetService<ClientAppOptions>()?.AppId == QZ.Common.AppId.OrvelleEsports || freeOne is null
             ? (T)(object)sp.GetRequiredService<EsportsLobbyMenu>()
-            : Resolve<T>(sp, free));
+            : freeOne(sp));
     }
 
-    private static T Resolve<T>(IServiceProvider sp, ServiceDescriptor descriptor) => descriptor switch
+    private static Func<IServiceProvider, T> Resolver<T>(ServiceDescriptor descriptor) => descriptor switch
     {
-        { ImplementationInstance: T instance } => instance,
-        { ImplementationFactory: { } factory } => (T)factory(sp),
-        { ImplementationType: { } type } => (T)ActivatorUtilities.CreateInstance(sp, type),
-        _ => throw new InvalidOperationException("The free lobby's registration cannot be resolved."),
+        { ImplementationInstance: T instance } => _ => instance,
+        { ImplementationFactory: { } factory } => sp => (T)factory(sp),
+        { ImplementationType: { } type } => sp => (T)ActivatorUtilities.CreateInstance(sp, type),
+        _ => _ => throw new InvalidOperationException("The free lobby's registration cannot be resolved."),
     };
 }
 

@@ -9,6 +9,7 @@ using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
 using QZ.Client.Esports.Core;
 using QZ.Client.Esports.Tournaments;
+using QZ.Client.Esports.Tournaments.Events;
 using QZ.Client.Esports.Tournaments.Join;
 using QZ.Client.Esports.Tournaments.Progress;
 using QZ.Client.Features.SitAndGo.Bracket;
@@ -69,7 +70,7 @@ public sealed class ContainerTournamentProgressPortsTests : ClientScreenTest, ID
         TournamentInfo info = FirstRound(4);
         tournaments.TournamentsInfos.Add(info);
         tournaments.SpectateTournamentInfo.Value = info;
-        var tiles = new TournamentEventScreens(services);
+        var tiles = Tiles(services);
 
         await tiles.ShowProgressPopup(info, viewOnly);
         await tiles.ShowProgressPopup(info, viewOnly);
@@ -101,7 +102,7 @@ public sealed class ContainerTournamentProgressPortsTests : ClientScreenTest, ID
         _repository!.Get<TournamentModel>(ModelSlot.TournamentModel)!.TournamentsInfos.Add(info);
         _f.Flows.RootMenus.Active = root;
 
-        await new TournamentEventScreens(services).ShowStatusPopup(info);
+        await Tiles(services).ShowStatusPopup(info);
         Step(0.05, 3);
 
         Assert.Equal(shown, All<ES_TournamentProgressPopup>().Count);
@@ -120,7 +121,7 @@ public sealed class ContainerTournamentProgressPortsTests : ClientScreenTest, ID
         TournamentModel tournaments = _repository!.Get<TournamentModel>(ModelSlot.TournamentModel)!;
         TournamentInfo info = FirstRound(4);
         tournaments.TournamentsInfos.Add(info);
-        await new TournamentEventScreens(services).ShowProgressPopup(info, viewOnly: false);
+        await Tiles(services).ShowProgressPopup(info, viewOnly: false);
         Step(0.05, 3);
         ES_TournamentProgressPopup popup = Assert.Single(All<ES_TournamentProgressPopup>());
         Assert.DoesNotContain("g-r2", popup.AllGamesUI.Keys);
@@ -155,7 +156,7 @@ public sealed class ContainerTournamentProgressPortsTests : ClientScreenTest, ID
         tournaments.TournamentsInfos.Add(active);
         tournaments.IsSkippedFirstRound = true;
         tournaments.LastAccountPlayerUpdate.Value = new TournamentPlayerUpdate { TournamentId = Id };
-        var ports = new ContainerTournamentProgressPorts(services);
+        var ports = Ports(services);
 
         Assert.Equal("me", ports.PlayerId);
         Assert.Same(active, ports.GetTournamentInfoById(Id));
@@ -174,7 +175,7 @@ public sealed class ContainerTournamentProgressPortsTests : ClientScreenTest, ID
     public async Task Without_models_flights_or_a_shell_the_popup_still_opens_and_every_request_is_harmless()
     {
         ServiceProvider services = Bare();
-        var ports = new ContainerTournamentProgressPorts(services);
+        var ports = Ports(services);
         Controller.Services.Templates.AddEsportsTournamentProgress(new ServiceCollection().AddSingleton<ITournamentProgressPorts>(ports).BuildServiceProvider());
 
         ES_TournamentProgressPopup? popup = await Controller.ShowTournamentProgress(FirstRound(4), false, null);
@@ -213,7 +214,7 @@ public sealed class ContainerTournamentProgressPortsTests : ClientScreenTest, ID
         Assert.False(ports.Flights.FlyStars(Vector3.Zero, 3, node, node, static () => { }));
 
         // The tiles and the round screens without a model or a shell only log.
-        var tiles = new TournamentEventScreens(services);
+        var tiles = Tiles(services);
         await tiles.ShowProgressPopup(FirstRound(4), viewOnly: true);
         await tiles.ShowStatusPopup(FirstRound(4));
         Assert.Null(await new ShellTournamentRoundScreens(services).ShowProgressPopup(FirstRound(4), false, static _ => { }));
@@ -237,7 +238,7 @@ public sealed class ContainerTournamentProgressPortsTests : ClientScreenTest, ID
             info.TournamentDetails!.TournamentRoundInfo = null;
         }
 
-        var ports = new ContainerTournamentProgressPorts(services);
+        var ports = Ports(services);
 
         QZ.Platform.Graphics.ColorRgba? expected = TournamentRoundColors.ForDistance(distance);
         Assert.Equal(distance is null, expected is null);
@@ -312,7 +313,7 @@ public sealed class ContainerTournamentProgressPortsTests : ClientScreenTest, ID
         });
         TournamentInfo info = FirstRound(2, TournamentStatus.Completed);
         TournamentPlayerInfo me = info.TournamentPlayers!.Find(p => p?.PlayerId == "me")!;
-        var ports = new ContainerTournamentProgressPorts(services);
+        var ports = Ports(services);
 
         Assert.Equal(expected.Length > 0, ports.CanPlayAgain(info, me));
         ports.PlayAgain(info, me);
@@ -344,7 +345,16 @@ public sealed class ContainerTournamentProgressPortsTests : ClientScreenTest, ID
     private ServiceProvider Bare() => new ServiceCollection()
         .AddSingleton<IHostLogger>(_f.Logger)
         .AddSingleton<ILocalizationService>(_f.Localization.Service)
+        .AddTournamentEventScreens()
+        .AddEsportsTournamentProgressPorts()
         .BuildServiceProvider();
+
+    // The port and the tiles' screens as the program's composition builds them.
+    private static ContainerTournamentProgressPorts Ports(IServiceProvider services) =>
+        Assert.IsType<ContainerTournamentProgressPorts>(services.GetRequiredService<ITournamentProgressPorts>());
+
+    private static TournamentEventScreens Tiles(IServiceProvider services) =>
+        Assert.IsType<TournamentEventScreens>(services.GetRequiredService<ITournamentEventScreens>());
 
     /// <summary>The social and e-sports user models as the program registers them, the shell's round screens and this test's world.</summary>
     /// <param name="esportsModel">The tournament model of the e-sports flavour, which takes e-sports tournaments' rounds.</param>
@@ -371,7 +381,8 @@ public sealed class ContainerTournamentProgressPortsTests : ClientScreenTest, ID
         services.AddSingleton(Host.World);
         services.AddSingleton<ITournamentRoundScreens>(sp => new ShellTournamentRoundScreens(sp));
         services.AddSocialModels();
-        ContainerTournamentProgressPorts.AddTournamentProgressPorts(services);
+        services.AddTournamentEventScreens();
+        services.AddEsportsTournamentProgressPorts();
         services.AddSingleton(sp => _repository!);
         _provider = services.AddMissingStandIns().BuildServiceProvider();
         _repository = new ModelsRepository(_f.Logger,
