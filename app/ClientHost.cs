@@ -156,16 +156,10 @@ public sealed class ClientHost : IDisposable
                 shell.Templates.AddPlayerRoleSelect(sp);
                 shell.Templates.AddFreeAppCatalogue(sp);
                 shell.Templates.AddEsportsCatalogue();
-                QZ.Client.Esports.Lobby.EsportsBarScreens.AddEsportsBarScreens(shell.Templates, sp);
-                QZ.Client.Esports.Support.EsportsSupportScreens.AddEsportsSupportScreens(shell.Templates, sp);
-                QZ.Client.Esports.Account.Profile.EsportsProfileScreens.AddEsportsProfileScreens(shell.Templates, sp);
-                QZ.Client.Esports.Account.ActivityLog.EsportsActivityLogScreens.AddEsportsActivityLog(shell.Templates, sp);
-                QZ.Client.Esports.Verification.VerificationComposition.AddEsportsVerificationScreens(shell.Templates, sp);
-                QZ.Client.Esports.Cashier.CashierComposition.AddEsportsCashierScreens(shell.Templates, sp);
+                QZ.Client.Esports.EsportsComposition.AddEsportsScreens(shell.Templates, sp);
 #if DEVELOPER_TOOLS
                 QZ.Client.Debug.DeveloperToolsComposition.AddDeveloperToolScreens(shell.Templates, sp);
 #endif
-                QZ.Client.Esports.Tournaments.EsportsTournamentsComposition.AddEsportsTournamentsScreens(shell.Templates, sp);
                 QZ.Client.Features.AppShell.AppShellComposition.AddAppShellScreens(shell.Templates, sp);
                 QZ.Client.Lobby.Interactives.LobbyInteractivesComposition.AddLobbyInteractives(shell.Templates, sp);
                 QZ.Client.Features.Cards.Composition.CardScreens.AddCardScreens(shell.Templates, sp);
@@ -223,14 +217,10 @@ public sealed class ClientHost : IDisposable
         QZ.Client.Features.SocialLog.Tv.TvScreens.AddTv(services);
         QZ.Client.Features.SitAndGo.SitAndGoScreens.AddSitAndGoStatus(services);
         QZ.Client.Features.SitAndGo.SitAndGoScreens.AddSitAndGo(services);
-        QZ.Client.Esports.Core.EsportsCoreComposition.AddEsportsCore(services);
-        QZ.Client.Esports.Lobby.EsportsLobbyComposition.AddEsportsLobby(services);
-        QZ.Client.Esports.Verification.VerificationComposition.AddEsportsVerification(services);
-        QZ.Client.Esports.Cashier.CashierComposition.AddEsportsCashier(services);
+        QZ.Client.Esports.EsportsComposition.AddEsports(services);
 #if DEVELOPER_TOOLS
         QZ.Client.Debug.DeveloperToolsComposition.AddDeveloperTools(services);
 #endif
-        QZ.Client.Esports.Tournaments.EsportsTournamentsComposition.AddEsportsTournaments(services);
         services.AddClientFoundation(typeof(LoadLobbyMenuFlow));
         QZ.Client.Features.Tutorial.Controller.TutorialComposition.LoadTutorialBeforeItsGames(services);
 

@@ -19,7 +19,7 @@ namespace QZ.Client.Esports.Core;
 /// </summary>
 public static class EsportsCoreComposition
 {
-    public static IServiceCollection AddEsportsCore(this IServiceCollection services)
+    internal static IServiceCollection AddEsportsCore(this IServiceCollection services)
     {
         // One lock for the saves of every generation's model: an old model's last write and a new one's first never interleave.
         services.AddSingleton(new EsportsUserSaveLock());

@@ -26,7 +26,7 @@ namespace QZ.Client.Esports.Lobby;
 /// </summary>
 public static class EsportsBarScreens
 {
-    public static TemplateCatalogue AddEsportsBarScreens(this TemplateCatalogue catalogue, IServiceProvider services)
+    internal static TemplateCatalogue AddEsportsBarScreens(this TemplateCatalogue catalogue, IServiceProvider services)
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);

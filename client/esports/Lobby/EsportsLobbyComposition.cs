@@ -34,7 +34,7 @@ namespace QZ.Client.Esports.Lobby;
 /// </summary>
 public static class EsportsLobbyComposition
 {
-    public static IServiceCollection AddEsportsLobby(this IServiceCollection services)
+    internal static IServiceCollection AddEsportsLobby(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
         services.AddEsportsBars();

@@ -13,7 +13,7 @@ namespace QZ.Client.Esports.Support;
 /// <summary>The e-sports catalogue's contact-support popup, over the container unless a port is registered.</summary>
 public static class EsportsSupportScreens
 {
-    public static TemplateCatalogue AddEsportsSupportScreens(this TemplateCatalogue catalogue, IServiceProvider services)
+    internal static TemplateCatalogue AddEsportsSupportScreens(this TemplateCatalogue catalogue, IServiceProvider services)
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);

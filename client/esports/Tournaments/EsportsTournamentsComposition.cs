@@ -13,7 +13,7 @@ namespace QZ.Client.Esports.Tournaments;
 /// <summary>The tournament screens of the flavour: the event tiles' popups, the join, 1-v-1 start, players and progress popups.</summary>
 public static class EsportsTournamentsComposition
 {
-    public static IServiceCollection AddEsportsTournaments(this IServiceCollection services)
+    internal static IServiceCollection AddEsportsTournaments(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
         services.AddTournamentEventScreens();
@@ -23,7 +23,7 @@ public static class EsportsTournamentsComposition
         return services;
     }
 
-    public static TemplateCatalogue AddEsportsTournamentsScreens(this TemplateCatalogue catalogue, IServiceProvider services)
+    internal static TemplateCatalogue AddEsportsTournamentsScreens(this TemplateCatalogue catalogue, IServiceProvider services)
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);

@@ -14,7 +14,7 @@ namespace QZ.Client.Esports.Tournaments.Events;
 /// </summary>
 public static class TournamentEventsComposition
 {
-    public static IServiceCollection AddEsportsTournamentEvents(this IServiceCollection services)
+    internal static IServiceCollection AddEsportsTournamentEvents(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
         services.TryAddSingleton<ITournamentEventScreens>(sp => new LoggedTournamentEventScreens(sp.GetRequiredService<IHostLogger>()));

@@ -17,14 +17,14 @@ namespace QZ.Client.Esports.Tournaments.Join;
 /// <summary>The join dialog, the 1-v-1 start, the players and the compensation popups: their catalogue screens and their opener.</summary>
 public static class EsportsTournamentJoinComposition
 {
-    public static IServiceCollection AddEsportsTournamentJoin(this IServiceCollection services)
+    internal static IServiceCollection AddEsportsTournamentJoin(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
         services.TryAddSingleton<ITournamentJoinScreens>(sp => new ShellTournamentJoinScreens(sp.GetService<World>, sp.GetService<IHostLogger>() ?? new EmptyLogger()));
         return services;
     }
 
-    public static TemplateCatalogue AddEsportsTournamentJoinScreens(this TemplateCatalogue catalogue, IServiceProvider services)
+    internal static TemplateCatalogue AddEsportsTournamentJoinScreens(this TemplateCatalogue catalogue, IServiceProvider services)
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);

@@ -23,7 +23,7 @@ namespace QZ.Client.Esports.Tournaments.Progress;
 public static class TournamentProgressComposition
 {
     /// <summary>The port the popup's registration asks for; one the container already holds (a stand-in) stays.</summary>
-    public static IServiceCollection AddEsportsTournamentProgressPorts(this IServiceCollection services)
+    internal static IServiceCollection AddEsportsTournamentProgressPorts(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
         services.AddEsportsShell();
@@ -43,7 +43,7 @@ public static class TournamentProgressComposition
     }
 
     /// <summary>The popup's template, over the container's progress port; without one the popup is left out when asked for (and the shell logs it).</summary>
-    public static TemplateCatalogue AddEsportsTournamentProgress(this TemplateCatalogue catalogue, IServiceProvider services)
+    internal static TemplateCatalogue AddEsportsTournamentProgress(this TemplateCatalogue catalogue, IServiceProvider services)
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
