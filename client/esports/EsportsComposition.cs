@@ -9,7 +9,6 @@ using QZ.Client.Esports.Support;
 using QZ.Client.Esports.Tournaments;
 using QZ.Client.Esports.Verification;
 using QZ.Client.Ui.Controller;
-using QZ.Client.Ui.Screens;
 
 namespace QZ.Client.Esports;
 

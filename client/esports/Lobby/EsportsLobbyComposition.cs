@@ -23,7 +23,6 @@ using QZ.Client.Lobby.Page;
 using QZ.Client.Net.Ports;
 using QZ.Client.Ui.Build;
 using QZ.Client.Ui.Controller;
-using QZ.Client.Ui.Widgets;
 using QZ.Platform.Scenes;
 
 namespace QZ.Client.Esports.Lobby;

@@ -2,7 +2,6 @@ using System;
 using QZ.Client.App.Startup;
 using QZ.Client.Lobby;
 using QZ.Client.Ui.Controller;
-using QZ.Client.Ui.Widgets;
 using QZ.Platform.Scenes;
 
 namespace QZ.Client.Esports.Lobby;

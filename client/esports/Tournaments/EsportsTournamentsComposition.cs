@@ -6,7 +6,6 @@ using QZ.Client.Esports.Tournaments.Join;
 using QZ.Client.Esports.Tournaments.Progress;
 using QZ.Client.Models.Repository;
 using QZ.Client.Ui.Controller;
-using QZ.Client.Ui.Screens;
 
 namespace QZ.Client.Esports.Tournaments;
 
