@@ -49,6 +49,7 @@ public sealed class ContainerTournamentProgressPorts : ITournamentProgressPorts
     private readonly Func<IPlayerProfiles?> _profiles;
     private readonly Func<QZ.Client.Ui.Text.IShareSheet?> _share;
     private readonly Func<string, Task<Sprite?>> _flag;
+    private readonly Func<QZ.Client.Assets.ResourceController?> _resources;
 
     // Stand in for a model that is not there, so the popup's subscriptions still have something to hold.
     private readonly ReactiveProperty<TournamentPlayerUpdate?> _noUpdate = new(null);
@@ -56,6 +57,7 @@ public sealed class ContainerTournamentProgressPorts : ITournamentProgressPorts
 
     /// <param name="flights">The lobby's flights, there once the lobby is.</param>
     /// <param name="flag">A country's badge flag, none when it cannot load.</param>
+    /// <param name="resources">The main scene's resources, for the cards' pictures.</param>
     public ContainerTournamentProgressPorts(
         EsportsShell shell,
         ITournamentItemPorts items,
@@ -67,7 +69,8 @@ public sealed class ContainerTournamentProgressPorts : ITournamentProgressPorts
         Func<ICardInfoPopup?> cardInfo,
         Func<IPlayerProfiles?> profiles,
         Func<QZ.Client.Ui.Text.IShareSheet?> share,
-        Func<string, Task<Sprite?>> flag)
+        Func<string, Task<Sprite?>> flag,
+        Func<QZ.Client.Assets.ResourceController?> resources)
     {
         _c = shell ?? throw new ArgumentNullException(nameof(shell));
         Items = items ?? throw new ArgumentNullException(nameof(items));
@@ -80,6 +83,7 @@ public sealed class ContainerTournamentProgressPorts : ITournamentProgressPorts
         _profiles = profiles ?? throw new ArgumentNullException(nameof(profiles));
         _share = share ?? throw new ArgumentNullException(nameof(share));
         _flag = flag ?? throw new ArgumentNullException(nameof(flag));
+        _resources = resources ?? throw new ArgumentNullException(nameof(resources));
     }
 
     public string? PlayerId => _c.Models?.PlayerInfoModel?.PlayerId.Value;
@@ -170,7 +174,7 @@ public sealed class ContainerTournamentProgressPorts : ITournamentProgressPorts
 
     public void ShowCardInfo(int cardId, GameFlag flags) => _cardInfo()?.ShowCardInfoPopup(cardId, false, true, flags);
 
-    public Task<Sprite?> CardPicture(int cardId) => Task.FromResult(QZ.Client.Assets.ResourceController.Instance?.GetCardImageByCardId(cardId));
+    public Task<Sprite?> CardPicture(int cardId) => Task.FromResult(_resources()?.GetCardImageByCardId(cardId));
 
     public void ShowTooltip(string text, UiRect anchor) => _c.Ui?.ShowTooltip(anchor, text).Ignore(_c.Logger);
 

@@ -2,6 +2,7 @@ using System;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
+using QZ.Client.App.Startup;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Flows;
 using QZ.Client.Esports.Core;
@@ -38,7 +39,8 @@ public static class TournamentProgressComposition
             sp.GetService<ICardInfoPopup>,
             sp.GetService<IPlayerProfiles>,
             sp.GetService<IShareSheet>,
-            code => GangFlags.BadgeFlag(sp, code)));
+            code => GangFlags.BadgeFlag(sp, code),
+            () => MainResources.Of(sp)));
         return services;
     }
 
