@@ -156,16 +156,10 @@ public sealed class ClientHost : IDisposable
                 shell.Templates.AddPlayerRoleSelect(sp);
                 shell.Templates.AddFreeAppCatalogue(sp);
                 shell.Templates.AddEsportsCatalogue();
-                QZ.Client.Esports.Lobby.EsportsBarScreens.AddEsportsBarScreens(shell.Templates, sp);
-                QZ.Client.Esports.Support.EsportsSupportScreens.AddEsportsSupportScreens(shell.Templates, sp);
-                QZ.Client.Esports.Account.AccountComposition.AddEsportsAccountScreens(shell.Templates, sp);
-                QZ.Client.Esports.Verification.VerificationComposition.AddEsportsVerificationScreens(shell.Templates, sp);
-                QZ.Client.Esports.Cashier.CashierComposition.AddEsportsCashierScreens(shell.Templates, sp);
+                QZ.Client.Esports.EsportsComposition.AddEsportsScreens(shell.Templates, sp);
 #if DEVELOPER_TOOLS
                 QZ.Client.Debug.DeveloperToolsComposition.AddDeveloperToolScreens(shell.Templates, sp);
 #endif
-                QZ.Client.Esports.Tournaments.Join.EsportsTournamentJoinComposition.AddEsportsTournamentJoinScreens(shell.Templates, sp);
-                QZ.Client.Esports.Tournaments.Progress.TournamentProgressComposition.AddEsportsTournamentProgress(shell.Templates, sp);
                 QZ.Client.Features.AppShell.AppShellComposition.AddAppShellScreens(shell.Templates, sp);
                 QZ.Client.Lobby.Interactives.LobbyInteractivesComposition.AddLobbyInteractives(shell.Templates, sp);
                 QZ.Client.Features.Cards.CardsComposition.AddCardsScreens(shell.Templates, sp);
@@ -210,17 +204,10 @@ public sealed class ClientHost : IDisposable
         QZ.Client.Features.SocialLog.Leaderboards.LeaderboardScreens.AddLeaderboards(services);
         QZ.Client.Features.SocialLog.Tv.TvScreens.AddTv(services);
         QZ.Client.Features.SitAndGo.SitAndGoScreens.AddSitAndGo(services);
-        QZ.Client.Esports.Core.EsportsCoreComposition.AddEsportsCore(services);
-        QZ.Client.Esports.Lobby.EsportsLobbyComposition.AddEsportsLobby(services);
-        QZ.Client.Esports.Verification.VerificationComposition.AddEsportsVerification(services);
-        QZ.Client.Esports.Cashier.CashierComposition.AddEsportsCashier(services);
+        QZ.Client.Esports.EsportsComposition.AddEsports(services);
 #if DEVELOPER_TOOLS
         QZ.Client.Debug.DeveloperToolsComposition.AddDeveloperTools(services);
 #endif
-        QZ.Client.Esports.Tournaments.TournamentEventScreens.AddTournamentEventScreens(services);
-        QZ.Client.Esports.Tournaments.Join.EsportsTournamentJoinComposition.AddEsportsTournamentJoin(services);
-        QZ.Client.Esports.Tournaments.Events.TournamentEventsComposition.AddEsportsTournamentEvents(services);
-        QZ.Client.Esports.Tournaments.Progress.ContainerTournamentProgressPorts.AddTournamentProgressPorts(services);
         services.AddClientFoundation(typeof(LoadLobbyMenuFlow));
         QZ.Client.Features.Tutorial.Controller.TutorialComposition.LoadTutorialBeforeItsGames(services);
 

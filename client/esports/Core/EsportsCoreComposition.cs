@@ -1,5 +1,6 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.App;
 using QZ.Client.Core;
 using QZ.Client.Core.Bus;
@@ -18,17 +19,22 @@ namespace QZ.Client.Esports.Core;
 /// </summary>
 public static class EsportsCoreComposition
 {
-    public static IServiceCollection AddEsportsCore(this IServiceCollection services)
+    internal static IServiceCollection AddEsportsCore(this IServiceCollection services)
     {
         // One lock for the saves of every generation's model: an old model's last write and a new one's first never interleave.
         services.AddSingleton(new EsportsUserSaveLock());
+        services.AddEsportsShell();
         services.AddStandIn<IPrerequisiteCenter>(sp => new NoPrerequisiteCenter(sp.GetRequiredService<IHostLogger>()));
         services.AddStandIn<IEsportsControllerScreens>(sp => new LoggedEsportsControllerScreens(sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton<QZ.Client.Lobby.Controllers.Ports.IEsportsAccount>(sp => new ModelEsportsAccount(
             () => sp.GetService<ModelsRepository>()?.Get<EsportsUserModel>(ModelSlot.EsportsUserModel),
             sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton(sp => new EsportsController(
-            sp.GetService<LobbyControllerServices>() ?? WithoutLobby(sp),
+            sp.GetService<LobbyControllerServices>() ?? WithoutLobby(
+                sp.GetRequiredService<IHostLogger>(),
+                sp.GetService<ModelsRepository>(),
+                sp.GetService<QZ.Client.Core.Flows.FlowEnvironment>(),
+                sp.GetService<TimeProvider>()),
             () => sp.GetService<ModelsRepository>()?.Get<EsportsUserModel>(ModelSlot.EsportsUserModel),
             sp.GetRequiredService<IPrerequisiteCenter>(),
             sp.GetRequiredService<IEsportsControllerScreens>(),
@@ -55,21 +61,32 @@ public static class EsportsCoreComposition
                     && Tournaments(repository)?.IsActiveInAnyTournament() == false,
                 SetMatchNotification = (kind, on) => sp.GetRequiredService<EsportsController>().SetMatchNotification(kind, on),
                 SaveLock = sp.GetRequiredService<EsportsUserSaveLock>().Semaphore,
-                Popups = new QZ.Client.Esports.Popups.ShellEsportsUserPopups(sp),
+                Popups = new QZ.Client.Esports.Popups.ShellEsportsUserPopups(sp.GetService<QZ.Platform.Scenes.World>, sp.GetRequiredService<IHostLogger>()),
                 IsVerifyAccountPopupOpen = () => sp.GetService<QZ.Platform.Scenes.World>() is { } world
                     && QZ.Client.Ui.Controller.UIController.Of(world)?.TryGetOpenedPopup<QZ.Client.Esports.Verification.Overview.ES_VerifyAccountPopup>(out _) == true,
             })));
         return services;
     }
 
-    // Without the lobby's controllers the controller still talks to the server; the player is told nothing but the log.
-    private static LobbyControllerServices WithoutLobby(IServiceProvider sp)
+    /// <summary>The shell's reads the flavour's screens share; the parts that need it add it, once.</summary>
+    internal static IServiceCollection AddEsportsShell(this IServiceCollection services)
     {
-        ModelsRepository? models = sp.GetService<ModelsRepository>();
-        return new LobbyControllerServices(sp.GetRequiredService<IHostLogger>())
+        services.TryAddSingleton(sp => new EsportsShell(
+            sp.GetService<ModelsRepository>,
+            sp.GetService<QZ.Platform.Scenes.World>,
+            sp.GetService<QZ.Client.Core.Localization.ILocalizationService>,
+            sp.GetService<TimeProvider>() ?? TimeProvider.System,
+            sp.GetService<IHostLogger>() ?? new EmptyLogger()));
+        return services;
+    }
+
+    // Without the lobby's controllers the controller still talks to the server; the player is told nothing but the log.
+    private static LobbyControllerServices WithoutLobby(IHostLogger logger, ModelsRepository? models, QZ.Client.Core.Flows.FlowEnvironment? flows, TimeProvider? time)
+    {
+        return new LobbyControllerServices(logger)
         {
-            Flows = sp.GetService<QZ.Client.Core.Flows.FlowEnvironment>(),
-            Time = sp.GetService<TimeProvider>() ?? TimeProvider.System,
+            Flows = flows,
+            Time = time ?? TimeProvider.System,
             Player = () => models?.PlayerInfoModel,
             Tournaments = () => models is null ? null : Tournaments(models),
             ScheduledEvents = () => models?.Get<QZ.Client.Models.Social.Events.ScheduledEventsModel>(ModelSlot.ScheduledEventsModel),

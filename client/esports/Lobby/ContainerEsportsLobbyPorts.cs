@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
 using QZ.Client.Core.Localization;
@@ -28,7 +27,7 @@ using R3;
 namespace QZ.Client.Esports.Lobby;
 
 /// <summary>
-/// The main page's ports over the container: the e-sports user model of the generation the page was made in, the
+/// The main page's ports: the e-sports user model of the generation the page was made in, the
 /// scheduled events, the tournament controller, the e-sports controller and the shell.
 /// </summary>
 public sealed class ContainerEsportsLobbyPorts : IEsportsLobbyPorts
@@ -36,24 +35,66 @@ public sealed class ContainerEsportsLobbyPorts : IEsportsLobbyPorts
     // Without a seam in the container the button never shows.
     private readonly IEsportsDeveloperButton _noDeveloperButton = new LoggedEsportsDeveloperButton(false, static () => true, static () => false, new EmptyLogger());
 
-    private readonly IServiceProvider _sp;
+    private readonly EsportsShell _shell;
     private readonly World _world;
     private readonly ModelsRepository? _models;
+    private readonly Func<IEsSideMenuPorts> _sideMenu;
+    private readonly Func<QZ.Client.Flows.Ports.ITutorialMessages?> _tutorial;
+    private readonly Func<EsportsController?> _controller;
+    private readonly Func<TournamentController?> _tournaments;
+    private readonly Func<QZ.Client.Lobby.News.INewsFacts?> _news;
+    private readonly Func<QZ.Client.App.DebugController?> _debug;
+    private readonly Func<QZ.Client.Net.Ports.IMarketing?> _marketing;
+    private readonly Func<QZ.Client.Core.Metrics.AnalyticsHelper?> _analytics;
+    private readonly Func<IEsportsDeveloperButton?> _developerButton;
+    private readonly Func<QZ.Client.Esports.Tournaments.Events.IUpcomingEventsList?> _eventsList;
+    private readonly Func<QZ.Client.Esports.Cashier.Offers.IBonusSuggestionPorts?> _bonus;
+    private readonly Func<QZ.Client.Lobby.Page.ILobbyAccountPopups?> _account;
+    private readonly Func<ClientEventBus?> _bus;
     private readonly ReactiveProperty<decimal> _noBalance = new(0m);
     private readonly ReactiveProperty<bool> _noAlerts = new(false);
 
-    public ContainerEsportsLobbyPorts(IServiceProvider sp, World world)
+    /// <param name="sideMenu">A new side menu's ports, one for each opening.</param>
+    public ContainerEsportsLobbyPorts(
+        EsportsShell shell,
+        World world,
+        Func<IEsSideMenuPorts> sideMenu,
+        Func<QZ.Client.Flows.Ports.ITutorialMessages?> tutorial,
+        Func<EsportsController?> controller,
+        Func<TournamentController?> tournaments,
+        Func<QZ.Client.Lobby.News.INewsFacts?> news,
+        Func<QZ.Client.App.DebugController?> debug,
+        Func<QZ.Client.Net.Ports.IMarketing?> marketing,
+        Func<QZ.Client.Core.Metrics.AnalyticsHelper?> analytics,
+        Func<IEsportsDeveloperButton?> developerButton,
+        Func<QZ.Client.Esports.Tournaments.Events.IUpcomingEventsList?> eventsList,
+        Func<QZ.Client.Esports.Cashier.Offers.IBonusSuggestionPorts?> bonus,
+        Func<QZ.Client.Lobby.Page.ILobbyAccountPopups?> account,
+        Func<ClientEventBus?> bus)
     {
-        _sp = sp ?? throw new ArgumentNullException(nameof(sp));
+        _shell = shell ?? throw new ArgumentNullException(nameof(shell));
         _world = world ?? throw new ArgumentNullException(nameof(world));
-        _models = sp.GetService<ModelsRepository>();
+        _sideMenu = sideMenu ?? throw new ArgumentNullException(nameof(sideMenu));
+        _tutorial = tutorial ?? throw new ArgumentNullException(nameof(tutorial));
+        _controller = controller ?? throw new ArgumentNullException(nameof(controller));
+        _tournaments = tournaments ?? throw new ArgumentNullException(nameof(tournaments));
+        _news = news ?? throw new ArgumentNullException(nameof(news));
+        _debug = debug ?? throw new ArgumentNullException(nameof(debug));
+        _marketing = marketing ?? throw new ArgumentNullException(nameof(marketing));
+        _analytics = analytics ?? throw new ArgumentNullException(nameof(analytics));
+        _developerButton = developerButton ?? throw new ArgumentNullException(nameof(developerButton));
+        _eventsList = eventsList ?? throw new ArgumentNullException(nameof(eventsList));
+        _bonus = bonus ?? throw new ArgumentNullException(nameof(bonus));
+        _account = account ?? throw new ArgumentNullException(nameof(account));
+        _bus = bus ?? throw new ArgumentNullException(nameof(bus));
+        _models = shell.Models;
         User = _models?.Get<EsportsUserModel>(ModelSlot.EsportsUserModel);
     }
 
     /// <summary>The e-sports user model when the page was made; none without one.</summary>
     public EsportsUserModel? User { get; }
 
-    public ILogger Logger => _sp.GetRequiredService<IHostLogger>();
+    public ILogger Logger => _shell.Logger;
 
     public ReadOnlyReactiveProperty<decimal> FunBalance => User?.FunBalance ?? _noBalance;
 
@@ -70,13 +111,13 @@ public sealed class ContainerEsportsLobbyPorts : IEsportsLobbyPorts
 
     public bool IsTutorialFinished() => _models?.PlayerInfoModel?.IsTutorialFinished.Value == true;
 
-    public void TutorialMessage(string message) => _sp.GetService<QZ.Client.Flows.Ports.ITutorialMessages>()?.SendTutorialMessage(message);
+    public void TutorialMessage(string message) => _tutorial()?.SendTutorialMessage(message);
 
     /// <summary>A fixed-time tournament event joins with its first entry option; the join dialog chooses among them once it exists.</summary>
     public void JoinEvent(ScheduledEvent scheduledEvent)
     {
         TournamentConfigParam? param = (scheduledEvent.Args as TournamentScheduledEventArgs)?.TournamentInfo?.TournamentConfigParams?.FirstOrDefault(static p => p is not null);
-        if (_sp.GetService<EsportsController>() is not { } controller)
+        if (_controller() is not { } controller)
         {
             Logger.Warn("ES_MainLobby: no e-sports controller to join with");
             return;
@@ -92,7 +133,7 @@ public sealed class ContainerEsportsLobbyPorts : IEsportsLobbyPorts
             return;
         }
 
-        ES_SideMenuPopup menu = ES_SideMenuPopup.Create(new UiBuilder(ui.Services.Theme), ui.PopupsContainer, Microsoft.Extensions.DependencyInjection.ActivatorUtilities.CreateInstance<ContainerEsSideMenuPorts>(_sp));
+        ES_SideMenuPopup menu = ES_SideMenuPopup.Create(new UiBuilder(ui.Services.Theme), ui.PopupsContainer, _sideMenu());
         ui.ShowPopup(menu.Node, isCloseable: true, setInputCapture: true, isTooltip: false, isInstance: true);
         menu.SlideMeIn(null);
     }
@@ -106,7 +147,7 @@ public sealed class ContainerEsportsLobbyPorts : IEsportsLobbyPorts
         }
     }
 
-    public string Localize(string key) => _sp.GetService<ILocalizationService>()?.GetLocalizedTextOnly(key) ?? key;
+    public string Localize(string key) => _shell.Localize(key);
 
     public bool ShowAlertButtonInLobby() => _models?.GlobalConfigurationModel?.GlobalConfiguration?.ClientConfig?.EsportsConfig?.ShowAlertButtonInLobby == true;
 
@@ -114,7 +155,7 @@ public sealed class ContainerEsportsLobbyPorts : IEsportsLobbyPorts
 
     public Task ShowAlertPopup() => UIController.Of(_world)?.ES_ShowAlertMePopup() ?? Task.CompletedTask;
 
-    public bool IsTournamentStateDue() => _sp.GetService<TournamentController>() is { } t
+    public bool IsTournamentStateDue() => _tournaments() is { } t
         && (t.IsDuringActiveTournament || t.IsTournamentCompleted || t.IsTournamentCompletedWithError);
 
     public Task ShowTournamentState() =>
@@ -123,7 +164,7 @@ public sealed class ContainerEsportsLobbyPorts : IEsportsLobbyPorts
     public Task HandleLevelUp() => User?.HandleLevelUp() ?? Task.CompletedTask;
 
     /// <summary>New items, the configuration's consent to show them by themselves, and the news' own rule, asked in that order.</summary>
-    public bool IsNewsDue() => _sp.GetService<QZ.Client.Lobby.News.INewsFacts>() is { } news
+    public bool IsNewsDue() => _news() is { } news
         && news.GetNewNewsNotificationAmount() > 0
         && news.IsNewsEnabled
         && news.AutoShowNewsPopupIfAnyNewNews
@@ -132,7 +173,7 @@ public sealed class ContainerEsportsLobbyPorts : IEsportsLobbyPorts
     /// <summary>The news popup on its first-priority item; the newest item's date is then the player's news time.</summary>
     public async Task ShowNews()
     {
-        if (UIController.Of(_world) is not UIController ui || _sp.GetService<QZ.Client.Lobby.News.INewsFacts>() is not { } news)
+        if (UIController.Of(_world) is not UIController ui || _news() is not { } news)
         {
             return;
         }
@@ -155,7 +196,7 @@ public sealed class ContainerEsportsLobbyPorts : IEsportsLobbyPorts
 
     public int? TutorialProgress() => _models?.TutorialModel?.Progress.Value;
 
-    public bool DisableTutorial() => _sp.GetService<QZ.Client.App.DebugController>()?.DisableTutorial ?? false;
+    public bool DisableTutorial() => _debug()?.DisableTutorial ?? false;
 
     public bool IsSubscribeToAnyNotification() => _models?.PlayerInfoModel?.IsSubscribeToAnyNotification ?? false;
 
@@ -219,26 +260,26 @@ public sealed class ContainerEsportsLobbyPorts : IEsportsLobbyPorts
         }
     }
 
-    public void TrackEvent(string name, string parameter, string value) => _sp.GetService<QZ.Client.Net.Ports.IMarketing>()?.TrackEvent(name, parameter, value);
+    public void TrackEvent(string name, string parameter, string value) => _marketing()?.TrackEvent(name, parameter, value);
 
-    public void LogTutorialComplete() => _sp.GetService<QZ.Client.Core.Metrics.AnalyticsHelper>()?.LogEvent("tutorial_complete");
+    public void LogTutorialComplete() => _analytics()?.LogEvent("tutorial_complete");
 
-    public IEsportsDeveloperButton DeveloperButton => _sp.GetService<IEsportsDeveloperButton>() ?? _noDeveloperButton;
+    public IEsportsDeveloperButton DeveloperButton => _developerButton() ?? _noDeveloperButton;
 
     public QZ.Client.Esports.Tournaments.Events.ES_UpcomingEvents? BuildEventsList(UiBuilder ui, Node parent, float width) =>
-        _sp.GetService<QZ.Client.Esports.Tournaments.Events.IUpcomingEventsList>()?.Create(ui, parent, _world, width);
+        _eventsList()?.Create(ui, parent, _world, width);
 
-    public QZ.Client.Esports.Cashier.Offers.IBonusSuggestionPorts? BonusSuggestion => Microsoft.Extensions.DependencyInjection.ActivatorUtilities.CreateInstance<QZ.Client.Esports.Cashier.Offers.ContainerBonusSuggestionPorts>(_sp);
+    public QZ.Client.Esports.Cashier.Offers.IBonusSuggestionPorts? BonusSuggestion => _bonus();
 
-    private QZ.Client.Lobby.Page.ILobbyAccountPopups? Account => _sp.GetService<QZ.Client.Lobby.Page.ILobbyAccountPopups>();
+    private QZ.Client.Lobby.Page.ILobbyAccountPopups? Account => _account();
 
     private Observable<Unit> Event<T>()
-        where T : class => _sp.GetService<ClientEventBus>() is { } bus
+        where T : class => _bus() is { } bus
         ? Observable.Create<Unit>(observer => bus.Async.QZSubscribe<T>(_ => observer.OnNext(Unit.Default), observeOnMainThread: true, RootMenu.Lobby))
         : Observable.Empty<Unit>();
 
     private IReadOnlyList<ScheduledEvent> Upcoming(ScheduledEvents? all) =>
-        Upcoming(all, (_sp.GetService<TimeProvider>() ?? TimeProvider.System).GetUtcNow().UtcDateTime);
+        Upcoming(all, _shell.Time.GetUtcNow().UtcDateTime);
 
     /// <summary>The tournament events that end after <paramref name="now"/>, soonest first, as many as the page shows.</summary>
     public static IReadOnlyList<ScheduledEvent> Upcoming(ScheduledEvents? all, DateTime now)

@@ -1,4 +1,15 @@
 using System;
+using System.Threading.Tasks;
+using QZ.Client.App.Startup;
+using QZ.Client.Core.Localization;
+using QZ.Client.Esports.Cashier.Offers;
+using QZ.Client.Lobby.Controllers;
+using QZ.Platform.Rendering;
+using QZ.Platform.Scenes;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Core.Logging;
+using QZ.Client.Esports.Core;
+using QZ.Client.Models.Repository;
 using QZ.Client.Esports.Account.SideMenu;
 using QZ.Client.Esports.Lobby.Bars;
 using QZ.Client.Esports.Popups;
@@ -15,16 +26,30 @@ namespace QZ.Client.Esports.Lobby;
 /// </summary>
 public static class EsportsBarScreens
 {
-    public static TemplateCatalogue AddEsportsBarScreens(this TemplateCatalogue catalogue, IServiceProvider services)
+    internal static TemplateCatalogue AddEsportsBarScreens(this TemplateCatalogue catalogue, IServiceProvider services)
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
         var container = new ContainerPorts(services);
+
+        // The lobby's bars' ports; a container without the lobby's composition still gets bars over what it holds.
+        ContainerEsportsBarPorts Bars() => services.GetService<ContainerEsportsBarPorts>() ?? new ContainerEsportsBarPorts(
+            services.GetService<EsportsShell>() ?? new EsportsShell(
+                services.GetService<ModelsRepository>,
+                services.GetService<World>,
+                services.GetService<ILocalizationService>,
+                services.GetService<TimeProvider>() ?? TimeProvider.System,
+                services.GetService<IHostLogger>() ?? new EmptyLogger()),
+            code => MainResources.Of(services) is { } resources ? resources.GetBadgeFlag(code) : Task.FromResult<Sprite?>(null),
+            services.GetService<LobbyControllerServices>,
+            services.GetService<StarsShopOpener>);
         return catalogue
             .AddScreen(ES_WebViewPopup.TemplateName, () => new ES_WebViewPopup(new ContainerWebViewPorts(container)))
-            .AddScreen(ES_AlertMePopup.TemplateName, () => new ES_AlertMePopup(new ModelAlertMePorts(services)))
+            .AddScreen(ES_AlertMePopup.TemplateName, () => new ES_AlertMePopup(new ModelAlertMePorts(
+                () => services.GetService<ModelsRepository>()?.Get<EsportsUserModel>(ModelSlot.EsportsUserModel),
+                services.GetService<IHostLogger>() ?? new EmptyLogger())))
             .AddScreen(ES_LevelUpPopup.TemplateName, () => new ES_LevelUpPopup(container.Localize))
-            .Add(ES_TopUserInfoHolderPopup.TemplateName, (c, parent) => ES_TopUserInfoHolderPopup.Create(c.Ui, parent, new ContainerEsportsBarPorts(services)).Node)
+            .Add(ES_TopUserInfoHolderPopup.TemplateName, (c, parent) => ES_TopUserInfoHolderPopup.Create(c.Ui, parent, Bars()).Node)
             .AddEsportsSideMenuScreens(services);
     }
 }

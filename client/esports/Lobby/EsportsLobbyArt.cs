@@ -16,15 +16,11 @@ public sealed class EsportsLobbyArt : ILobbyTabArt
 {
     public const string BundleName = "esportsapp_lobby";
 
-    private readonly Func<IUiArtSource?> _source;
-    private readonly IHostLogger _logger;
-    private SpriteAtlas? _atlas;
-    private bool _read;
+    private readonly OnceReadAtlas _atlas;
 
     public EsportsLobbyArt(Func<IUiArtSource?> source, IHostLogger logger)
     {
-        _source = source ?? throw new ArgumentNullException(nameof(source));
-        _logger = logger ?? throw new ArgumentNullException(nameof(logger));
+        _atlas = new OnceReadAtlas(source, BundleName, "EsportsLobbyArt", logger);
     }
 
     public BundleSprite? Highlight => Entry("EsTabHighlight");
@@ -43,21 +39,5 @@ public sealed class EsportsLobbyArt : ILobbyTabArt
     /// <summary>The background of a page, drawn behind its content.</summary>
     public Sprite? Background(MenuPage page) => Entry("EsPageBackground" + ((int)page).ToString(System.Globalization.CultureInfo.InvariantCulture))?.Sprite;
 
-    private BundleSprite? Entry(string name)
-    {
-        if (!_read)
-        {
-            _read = true;
-            try
-            {
-                _atlas = _source()?.LoadAtlas(BundleName);
-            }
-            catch (Exception ex) when (ex is BundleFormatException or System.IO.IOException or UnauthorizedAccessException or InvalidOperationException)
-            {
-                _logger.Warn("EsportsLobbyArt: the bundle could not be read (" + ex.GetType().Name + ")");
-            }
-        }
-
-        return _atlas?.Find(name);
-    }
+    private BundleSprite? Entry(string name) => _atlas.Find(name);
 }

@@ -6,10 +6,23 @@ using QZ.Client.App;
 using QZ.Client.App.Startup;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Logging;
+using QZ.Client.Core.Metrics;
+using QZ.Client.Esports.Account.SideMenu;
+using QZ.Client.Esports.Account.Tv;
+using QZ.Client.Esports.Cashier.Deposit;
+using QZ.Client.Esports.Cashier.Offers;
+using QZ.Client.Esports.Core;
+using QZ.Client.Esports.Core.Controller;
+using QZ.Client.Esports.Lobby.Bars;
+using QZ.Client.Esports.Tournaments.Events;
+using QZ.Client.Flows.Ports;
 using QZ.Client.Lobby;
+using QZ.Client.Lobby.Controllers;
+using QZ.Client.Lobby.News;
+using QZ.Client.Lobby.Page;
+using QZ.Client.Net.Ports;
 using QZ.Client.Ui.Build;
 using QZ.Client.Ui.Controller;
-using QZ.Client.Ui.Widgets;
 using QZ.Platform.Scenes;
 
 namespace QZ.Client.Esports.Lobby;
@@ -20,10 +33,50 @@ namespace QZ.Client.Esports.Lobby;
 /// </summary>
 public static class EsportsLobbyComposition
 {
-    public static IServiceCollection AddEsportsLobby(this IServiceCollection services)
+    internal static IServiceCollection AddEsportsLobby(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.AddSingleton(sp => new EsportsLobbyMenu(sp));
+        services.AddEsportsBars();
+        services.AddEsportsLobbyPorts();
+        services.AddSingleton(sp => new EsportsLobbyMenu(
+            (world, ui) =>
+            {
+                EsportsLobbyArt? art = sp.GetService<EsportsLobbyArt>();
+                var lobbyServices = new LobbyServices(ui?.Services.Theme ?? ClientTheme.Create(sp.GetService<ClientAppOptions>()?.Font))
+                {
+                    Logger = sp.GetService<IHostLogger>() ?? new EmptyLogger(),
+                    Events = sp.GetService<ClientEventBus>(),
+                    Inputs = sp.GetRequiredService<LobbyInputs>(),
+
+                    // Only the decks and social pages are the free lobby's; its other pages' parts have no place here.
+                    Parts = [.. sp.GetServices<ILobbyPagePart>().Where(static p => p.Page is MenuPage.Esports_DecksMenu or MenuPage.Esports_SocialMenu)],
+
+                    // Of the free lobby's interactives only the reward flights are this flavour's; its own stage-up check lives
+                    // on the root beside them.
+                    RootParts = [ActivatorUtilities.CreateInstance<QZ.Client.Esports.Account.Arena.EsportsArenaUpRootPart>(sp), new QZ.Client.Lobby.Interactives.InteractivesRootPart(sp.GetRequiredService<QZ.Client.Lobby.Interactives.InteractivesRootServices>(), flightsOnly: true)],
+                    OwnCamera = true,
+                    Extras = sp.GetService<LobbyExtrasSettings>() ?? new LobbyExtrasSettings(),
+                    TabArt = art,
+                    Sounds = sp.GetService<QZ.Client.Ui.Buttons.IUiSounds>(),
+                };
+                ContainerEsportsLobbyPorts ports = sp.GetRequiredService<Func<World, ContainerEsportsLobbyPorts>>()(world);
+                return new EsportsLobbyServices(lobbyServices, ports)
+                {
+                    Art = art,
+                    EconomyBar = new ES_EconomyBarSlot(sp.GetRequiredService<ContainerEsportsBarPorts>()),
+                    Tv = new ContainerEsportsTvPorts(sp.GetService<QZ.Client.Features.SocialLog.Tv.ITvPorts>() ?? new QZ.Client.Features.SocialLog.Tv.ContainerTvPorts(sp), sp.GetService<QZ.Client.Models.Repository.ModelsRepository>()),
+                    Money = sp.GetService<IDepositPorts>(),
+                    LastMenuPage = () => ports.User?.LastMenuPage,
+                    SetLastMenuPage = page =>
+                    {
+                        if (ports.User is { } user)
+                        {
+                            user.LastMenuPage = page;
+                        }
+                    },
+                };
+            },
+            sp.GetService<QZ.Client.Battle.Live.LiveBattleShell>));
         services.AddSingleton(sp => new EsportsLobbyArt(() => sp.GetService<IUiArtSource>(), sp.GetRequiredService<IHostLogger>()));
 
         // The developer tools come later: the button shows by the build's rules and a tap is logged.
@@ -39,6 +92,29 @@ public static class EsportsLobbyComposition
         return services;
     }
 
+    /// <summary>The main page's ports for a lobby's world, over the services as they are when it is made.</summary>
+    internal static IServiceCollection AddEsportsLobbyPorts(this IServiceCollection services)
+    {
+        services.AddEsportsShell();
+        services.TryAddSingleton<Func<World, ContainerEsportsLobbyPorts>>(sp => world => new ContainerEsportsLobbyPorts(
+            sp.GetRequiredService<EsportsShell>(),
+            world,
+            () => ActivatorUtilities.CreateInstance<ContainerEsSideMenuPorts>(sp),
+            sp.GetService<ITutorialMessages>,
+            sp.GetService<EsportsController>,
+            sp.GetService<TournamentController>,
+            sp.GetService<INewsFacts>,
+            sp.GetService<DebugController>,
+            sp.GetService<IMarketing>,
+            sp.GetService<AnalyticsHelper>,
+            sp.GetService<IEsportsDeveloperButton>,
+            sp.GetService<IUpcomingEventsList>,
+            () => ActivatorUtilities.CreateInstance<ContainerBonusSuggestionPorts>(sp),
+            sp.GetService<ILobbyAccountPopups>,
+            sp.GetService<ClientEventBus>));
+        return services;
+    }
+
     private static void ByFlavour<T>(IServiceCollection services)
         where T : class
     {
@@ -48,102 +124,18 @@ public static class EsportsLobbyComposition
             services.Remove(free);
         }
 
-        services.AddSingleton<T>(sp => sp.GetService<ClientAppOptions>()?.AppId == QZ.Common.AppId.OrvelleEsports || free is null
+        Func<IServiceProvider, T>? freeOne = free is null ? null : Resolver<T>(free);
+        services.AddSingleton<T>(sp => sp.GetService<ClientAppOptions>()?.AppId == QZ.Common.AppId.OrvelleEsports || freeOne is null
             ? (T)(object)sp.GetRequiredService<EsportsLobbyMenu>()
-            : Resolve<T>(sp, free));
+            : freeOne(sp));
     }
 
-    private static T Resolve<T>(IServiceProvider sp, ServiceDescriptor descriptor) => descriptor switch
+    private static Func<IServiceProvider, T> Resolver<T>(ServiceDescriptor descriptor) => descriptor switch
     {
-        { ImplementationInstance: T instance } => instance,
-        { ImplementationFactory: { } factory } => (T)factory(sp),
-        { ImplementationType: { } type } => (T)ActivatorUtilities.CreateInstance(sp, type),
-        _ => throw new InvalidOperationException("The free lobby's registration cannot be resolved."),
+        { ImplementationInstance: T instance } => _ => instance,
+        { ImplementationFactory: { } factory } => sp => (T)factory(sp),
+        { ImplementationType: { } type } => sp => (T)ActivatorUtilities.CreateInstance(sp, type),
+        _ => _ => throw new InvalidOperationException("The free lobby's registration cannot be resolved."),
     };
 }
 
-/// <summary>
-/// Makes the e-sports lobby at the end of the start-up, or shows again the one there after a game; the page of the
-/// lobby it made is the shell's page answer (none without one).
-/// </summary>
-public sealed class EsportsLobbyMenu : ILobbyMenu, ILobbyPages, IRunningLobby
-{
-    private readonly IServiceProvider _services;
-    private ES_LobbyManager? _lobby;
-    private World? _world;
-    private bool _followsBattles;
-
-    public EsportsLobbyMenu(IServiceProvider services)
-    {
-        _services = services ?? throw new ArgumentNullException(nameof(services));
-    }
-
-    /// <summary>The lobby it made while that lobby lives.</summary>
-    public ES_LobbyManager? Lobby => _lobby is { IsLive: true } lobby ? lobby : null;
-
-    // The lobby that exists, shown or stepped aside for a game; while it is being made (its pages' parts ask from
-    // within) it is found in the world.
-    ILobbyManager? IRunningLobby.Lobby => RunningLobby.Existing(_lobby) ?? RunningLobby.Existing(_world?.FindComponent<ES_LobbyManager>(includeInactive: true));
-
-    public MenuPage? GetActiveMenuPage() => Lobby?.GetActiveMenuPage();
-
-    public QZ.Client.Ui.Motion.TimerIntervalGenerator? GetTimerGenerator() => Lobby?.GetTimerGenerator();
-
-    public Node Show(World world)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-
-        // The battle screen covers the way in: the lobby (its own camera draws over the battle) steps aside until the
-        // way back shows it again.
-        if (!_followsBattles && _services.GetService<QZ.Client.Battle.Live.LiveBattleShell>() is { } battles)
-        {
-            _followsBattles = true;
-            battles.ScreenOpened += () => Lobby?.Node.SetActive(false);
-        }
-
-        if (_lobby is { IsDestroyed: false } lobby && lobby.World == world)
-        {
-            lobby.ShowAgain();
-            return lobby.Node;
-        }
-
-        _world = world;
-        UIController? ui = UIController.Of(world);
-        IServiceProvider sp = _services;
-        EsportsLobbyArt? art = sp.GetService<EsportsLobbyArt>();
-        var lobbyServices = new LobbyServices(ui?.Services.Theme ?? ClientTheme.Create(sp.GetService<ClientAppOptions>()?.Font))
-        {
-            Logger = sp.GetService<IHostLogger>() ?? new EmptyLogger(),
-            Events = sp.GetService<ClientEventBus>(),
-            Inputs = sp.GetRequiredService<LobbyInputs>(),
-
-            // Only the decks and social pages are the free lobby's; its other pages' parts have no place here.
-            Parts = [.. sp.GetServices<ILobbyPagePart>().Where(static p => p.Page is MenuPage.Esports_DecksMenu or MenuPage.Esports_SocialMenu)],
-
-            // Of the free lobby's interactives only the reward flights are this flavour's; its own stage-up check lives
-            // on the root beside them.
-            RootParts = [ActivatorUtilities.CreateInstance<QZ.Client.Esports.Account.Arena.EsportsArenaUpRootPart>(sp), new QZ.Client.Lobby.Interactives.InteractivesRootPart(sp.GetRequiredService<QZ.Client.Lobby.Interactives.InteractivesRootServices>(), flightsOnly: true)],
-            OwnCamera = true,
-            Extras = sp.GetService<LobbyExtrasSettings>() ?? new LobbyExtrasSettings(),
-            TabArt = art,
-            Sounds = sp.GetService<QZ.Client.Ui.Buttons.IUiSounds>(),
-        };
-        var ports = new ContainerEsportsLobbyPorts(sp, world);
-        _lobby = ES_LobbyManager.Create(world, new EsportsLobbyServices(lobbyServices, ports)
-        {
-            Art = art,
-            EconomyBar = new Bars.ES_EconomyBarSlot(new Bars.ContainerEsportsBarPorts(sp)),
-            Tv = new QZ.Client.Esports.Account.Tv.ContainerEsportsTvPorts(sp.GetService<QZ.Client.Features.SocialLog.Tv.ITvPorts>() ?? new QZ.Client.Features.SocialLog.Tv.ContainerTvPorts(sp), sp.GetService<QZ.Client.Models.Repository.ModelsRepository>()),
-            Money = sp.GetService<QZ.Client.Esports.Cashier.Deposit.IDepositPorts>(),
-            LastMenuPage = () => ports.User?.LastMenuPage,
-            SetLastMenuPage = page =>
-            {
-                if (ports.User is { } user)
-                {
-                    user.LastMenuPage = page;
-                }
-            },
-        });
-        return _lobby.Node;
-    }
-}

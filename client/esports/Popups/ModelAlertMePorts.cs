@@ -1,9 +1,7 @@
 using System;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Logging;
 using QZ.Client.Esports.Core;
-using QZ.Client.Models.Repository;
 
 namespace QZ.Client.Esports.Popups;
 
@@ -12,11 +10,6 @@ public sealed class ModelAlertMePorts : IAlertMePopupPorts
 {
     private readonly Func<EsportsUserModel?> _model;
     private readonly IHostLogger _logger;
-
-    public ModelAlertMePorts(IServiceProvider services)
-        : this(() => services.GetService<ModelsRepository>()?.Get<EsportsUserModel>(ModelSlot.EsportsUserModel), services.GetService<IHostLogger>() ?? new EmptyLogger())
-    {
-    }
 
     public ModelAlertMePorts(Func<EsportsUserModel?> model, IHostLogger logger)
     {

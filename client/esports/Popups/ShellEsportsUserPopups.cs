@@ -1,6 +1,5 @@
 using System;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Logging;
 using QZ.Client.Esports.Core;
 using QZ.Client.Ui.Controller;
@@ -14,14 +13,17 @@ namespace QZ.Client.Esports.Popups;
 /// </summary>
 public sealed class ShellEsportsUserPopups : IEsportsUserPopups
 {
-    private readonly IServiceProvider _services;
+    private readonly Func<World?> _world;
+    private readonly IHostLogger _logger;
 
-    public ShellEsportsUserPopups(IServiceProvider services)
+    // The world comes with the shell, after the model that asks for its popups.
+    public ShellEsportsUserPopups(Func<World?> world, IHostLogger logger)
     {
-        _services = services ?? throw new ArgumentNullException(nameof(services));
+        _world = world ?? throw new ArgumentNullException(nameof(world));
+        _logger = logger ?? throw new ArgumentNullException(nameof(logger));
     }
 
-    private UIController? Ui => _services.GetService<World>() is { } world ? UIController.Of(world) : null;
+    private UIController? Ui => _world() is { } world ? UIController.Of(world) : null;
 
     public async Task<IEsportsPopupLife?> ShowAlertMePopup()
     {
@@ -41,7 +43,7 @@ public sealed class ShellEsportsUserPopups : IEsportsUserPopups
         }
         else
         {
-            _services.GetService<IHostLogger>()?.Warn("ES level-up popup could not be shown");
+            _logger.Warn("ES level-up popup could not be shown");
         }
     }
 

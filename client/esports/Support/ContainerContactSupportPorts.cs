@@ -1,7 +1,6 @@
 using System;
 using System.Linq;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
@@ -14,22 +13,29 @@ using QZ.Platform.Scenes;
 
 namespace QZ.Client.Esports.Support;
 
-/// <summary>The contact-support popup over the container's models, shell and request command, looked up at every use.</summary>
+/// <summary>The contact-support popup over the models, shell and request command, looked up at every use.</summary>
 public sealed class ContainerContactSupportPorts : IContactSupportPorts
 {
     public const int TicketTimeoutMs = 10000;
-    private readonly IServiceProvider _services;
+    private readonly Func<ModelsRepository?> _models;
+    private readonly Func<World?> _world;
+    private readonly Func<FlowEnvironment?> _flows;
+    private readonly Func<ILocalizationService?> _texts;
 
-    public ContainerContactSupportPorts(IServiceProvider services)
+    public ContainerContactSupportPorts(Func<ModelsRepository?> models, Func<World?> world, Func<FlowEnvironment?> flows, Func<ILocalizationService?> texts, IHostLogger logger)
     {
-        _services = services ?? throw new ArgumentNullException(nameof(services));
+        _models = models ?? throw new ArgumentNullException(nameof(models));
+        _world = world ?? throw new ArgumentNullException(nameof(world));
+        _flows = flows ?? throw new ArgumentNullException(nameof(flows));
+        _texts = texts ?? throw new ArgumentNullException(nameof(texts));
+        Logger = logger ?? throw new ArgumentNullException(nameof(logger));
     }
 
-    private ModelsRepository? Models => _services.GetService<ModelsRepository>();
+    private ModelsRepository? Models => _models();
 
-    private UIController? Ui => _services.GetService<World>() is { } world ? UIController.Of(world) : null;
+    private UIController? Ui => _world() is { } world ? UIController.Of(world) : null;
 
-    private IHostLogger Logger => _services.GetService<IHostLogger>() ?? new EmptyLogger();
+    private IHostLogger Logger { get; }
 
     public bool TicketsEnabled => Models?.GlobalConfigurationModel?.GlobalConfiguration?.ClientConfig?.EsportsConfig?.IsOpenTicketEnable ?? false;
 
@@ -56,7 +62,7 @@ public sealed class ContainerContactSupportPorts : IContactSupportPorts
         ArgumentNullException.ThrowIfNull(owner);
         ArgumentNullException.ThrowIfNull(request);
         var answer = new TaskCompletionSource<CreateTicketResponse?>(TaskCreationOptions.RunContinuationsAsynchronously);
-        if (_services.GetService<FlowEnvironment>() is not { } environment)
+        if (_flows() is not { } environment)
         {
             Ui?.DisplayFloatingTextMessage(Localize(ApiRequestCommand<CreateTicketResponse>.ActionFailedKey));
             answer.TrySetResult(null);
@@ -74,7 +80,7 @@ public sealed class ContainerContactSupportPorts : IContactSupportPorts
 
     public void ShowFloatingText(string text) => Ui?.DisplayFloatingTextMessage(text);
 
-    public string Localize(string key) => _services.GetService<ILocalizationService>()?.GetLocalizedTextOnly(key) ?? key;
+    public string Localize(string key) => _texts()?.GetLocalizedTextOnly(key) ?? key;
 
     public void Warn(string message) => Logger.Warn(message);
 

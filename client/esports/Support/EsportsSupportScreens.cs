@@ -1,5 +1,10 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Core.Flows;
+using QZ.Client.Core.Localization;
+using QZ.Client.Core.Logging;
+using QZ.Client.Models.Repository;
+using QZ.Platform.Scenes;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
 
@@ -8,10 +13,15 @@ namespace QZ.Client.Esports.Support;
 /// <summary>The e-sports catalogue's contact-support popup, over the container unless a port is registered.</summary>
 public static class EsportsSupportScreens
 {
-    public static TemplateCatalogue AddEsportsSupportScreens(this TemplateCatalogue catalogue, IServiceProvider services)
+    internal static TemplateCatalogue AddEsportsSupportScreens(this TemplateCatalogue catalogue, IServiceProvider services)
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
-        return catalogue.AddScreen(ES_ContactSupportPopup.TemplateName, () => new ES_ContactSupportPopup(services.GetService<IContactSupportPorts>() ?? new ContainerContactSupportPorts(services)));
+        return catalogue.AddScreen(ES_ContactSupportPopup.TemplateName, () => new ES_ContactSupportPopup(services.GetService<IContactSupportPorts>() ?? new ContainerContactSupportPorts(
+            services.GetService<ModelsRepository>,
+            services.GetService<World>,
+            services.GetService<FlowEnvironment>,
+            services.GetService<ILocalizationService>,
+            services.GetService<IHostLogger>() ?? new EmptyLogger())));
     }
 }

@@ -1,6 +1,5 @@
 using System;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Logging;
 using QZ.Client.Core.Utils;
 using QZ.Client.Esports.Tournaments.Events;
@@ -19,20 +18,22 @@ namespace QZ.Client.Esports.Tournaments;
 /// </summary>
 public sealed class TournamentEventScreens : ITournamentEventScreens
 {
-    private readonly IServiceProvider _services;
-    private readonly IHostLogger _logger;
     private readonly ShellRequests _shell;
+    private readonly Func<ModelsRepository?> _models;
+    private readonly Func<ITournamentJoinScreens?> _join;
+    private readonly IHostLogger _logger;
 
-    public TournamentEventScreens(IServiceProvider services)
+    public TournamentEventScreens(ShellRequests shell, Func<ModelsRepository?> models, Func<ITournamentJoinScreens?> join, IHostLogger logger)
     {
-        _services = services ?? throw new ArgumentNullException(nameof(services));
-        _logger = services.GetRequiredService<IHostLogger>();
-        _shell = services.GetService<ShellRequests>() ?? ShellRequests.From(services);
+        _shell = shell ?? throw new ArgumentNullException(nameof(shell));
+        _models = models ?? throw new ArgumentNullException(nameof(models));
+        _join = join ?? throw new ArgumentNullException(nameof(join));
+        _logger = logger ?? throw new ArgumentNullException(nameof(logger));
     }
 
-    private TournamentModel? Tournaments => _services.GetService<ModelsRepository>()?.Get<TournamentModel>(ModelSlot.TournamentModel);
+    private TournamentModel? Tournaments => _models()?.Get<TournamentModel>(ModelSlot.TournamentModel);
 
-    private ITournamentJoinScreens? Join => _services.GetService<ITournamentJoinScreens>();
+    private ITournamentJoinScreens? Join => _join();
 
     // Asked before the shell is up, the top-up opens when it comes up; the tile does not wait for it.
     public Task ShowFastTopUp(decimal missingAmount, string? currencyCode)
@@ -63,8 +64,4 @@ public sealed class TournamentEventScreens : ITournamentEventScreens
         _logger.Warn("Tournament event " + popup + " not shown: " + why);
         return Task.CompletedTask;
     }
-
-    /// <summary>Registered before the tiles' own stand-in, which then stays out.</summary>
-    public static void AddTournamentEventScreens(IServiceCollection services) =>
-        services.AddSingleton<ITournamentEventScreens>(sp => new TournamentEventScreens(sp));
 }

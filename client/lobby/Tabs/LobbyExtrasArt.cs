@@ -17,15 +17,11 @@ public sealed class LobbyExtrasArt : ILobbyTabArt
 {
     public const string BundleName = "freeapp_lobbyextras";
 
-    private readonly Func<IUiArtSource?> _source;
-    private readonly IHostLogger _logger;
-    private SpriteAtlas? _atlas;
-    private bool _read;
+    private readonly OnceReadAtlas _atlas;
 
     public LobbyExtrasArt(Func<IUiArtSource?> source, IHostLogger logger)
     {
-        _source = source ?? throw new ArgumentNullException(nameof(source));
-        _logger = logger ?? throw new ArgumentNullException(nameof(logger));
+        _atlas = new OnceReadAtlas(source, BundleName, "LobbyExtrasArt", logger);
     }
 
     public BundleSprite? Highlight => Entry("TabHighlight");
@@ -45,21 +41,5 @@ public sealed class LobbyExtrasArt : ILobbyTabArt
 
     private Sprite? Find(string name) => Entry(name)?.Sprite;
 
-    private BundleSprite? Entry(string name)
-    {
-        if (!_read)
-        {
-            _read = true;
-            try
-            {
-                _atlas = _source()?.LoadAtlas(BundleName);
-            }
-            catch (Exception ex) when (ex is BundleFormatException or System.IO.IOException or UnauthorizedAccessException or InvalidOperationException)
-            {
-                _logger.Warn("LobbyExtrasArt: the bundle could not be read (" + ex.GetType().Name + ")");
-            }
-        }
-
-        return _atlas?.Find(name);
-    }
+    private BundleSprite? Entry(string name) => _atlas.Find(name);
 }

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Concurrent;
 using System.Linq;
 using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
 using QZ.App.Tests.Startup;
 using QZ.Client.Esports.Cashier.Logs;
 using QZ.Client.Esports.Lobby.Bars;
@@ -41,7 +42,7 @@ public sealed class CashierLogsOverSocketsTests : ScreenTest
             return LogFixture.Page(r);
         });
 
-        var bars = new ContainerEsportsBarPorts(run.Client.Services);
+        ContainerEsportsBarPorts bars = run.Client.Services.GetRequiredService<ContainerEsportsBarPorts>();
         await run.Stepping(() => bars.ShowBalanceLog.Execute(BalanceLogType.RealAccount));
         ES_AccountBalanceLogPopup? popup = null;
         await run.UntilWithClock(

@@ -127,7 +127,7 @@ public sealed class CashierOffersOverSocketsTests : ScreenTest
         double before = user.RealMoneyAccount.Value!.Bonus;
 
         // Opened as the player does: the user information bar's stars button.
-        var bar = new QZ.Client.Esports.Lobby.Bars.ContainerEsportsBarPorts(run.Client.Services);
+        var bar = run.Client.Services.GetRequiredService<QZ.Client.Esports.Lobby.Bars.ContainerEsportsBarPorts>();
         await run.Stepping(() => bar.ShowLoyaltyShop.Execute(R3.Unit.Default));
         await run.UntilWithClock(() => All<ES_StarsShopPopup>().Any(s => s.Node.ActiveInHierarchy && s.StoreItems.Count > 0), Pace, "the shop opened");
         ES_StarsShopPopup shop = All<ES_StarsShopPopup>().Single(s => s.Node.ActiveInHierarchy);
@@ -171,7 +171,7 @@ public sealed class CashierOffersOverSocketsTests : ScreenTest
     private async Task<ES_StarsShopPopup> OpenShopFromTheBar(StartupRun run)
     {
         // Opened as the player does: the user information bar's stars button.
-        var bar = new QZ.Client.Esports.Lobby.Bars.ContainerEsportsBarPorts(run.Client.Services);
+        var bar = run.Client.Services.GetRequiredService<QZ.Client.Esports.Lobby.Bars.ContainerEsportsBarPorts>();
         await run.Stepping(() => bar.ShowLoyaltyShop.Execute(R3.Unit.Default));
         await run.UntilWithClock(() => All<ES_StarsShopPopup>().Any(s => s.Node.ActiveInHierarchy && s.StoreItems.Count > 0), Pace, "the shop opened");
         ES_StarsShopPopup shop = All<ES_StarsShopPopup>().Single(s => s.Node.ActiveInHierarchy);

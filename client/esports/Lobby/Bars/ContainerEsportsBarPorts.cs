@@ -2,13 +2,11 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Assets;
 using QZ.Client.Esports.Account.SideMenu;
 using QZ.Client.Esports.Core;
 using QZ.Client.Esports.Core.Controller;
 using QZ.Client.Lobby.Controllers;
-using QZ.Client.Lobby.Interactives;
 using QZ.Client.Models.Repository;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Text;
@@ -22,7 +20,7 @@ using R3;
 namespace QZ.Client.Esports.Lobby.Bars;
 
 /// <summary>
-/// The bars over the container: the e-sports user model and the player model of the generation it was made in, the
+/// The bars' ports: the e-sports user model and the player model of the generation it was made in, the
 /// configuration's stages, the texts, and the taps through the shell and the server. A tap's command stays greyed
 /// until what it started has ended, so a second tap does not ask twice.
 /// </summary>
@@ -32,12 +30,19 @@ public sealed class ContainerEsportsBarPorts : IEsportsBarPorts
     public const string BalanceLogRefusedWarning = "MoneyBalanceLogRequest got success = false: {0}";
     public const string ActionFailedKey = "strActionFailed";
 
-    private readonly ContainerPorts _c;
+    private readonly EsportsShell _c;
+    private readonly Func<string, Task<Sprite?>> _flag;
+    private readonly Func<LobbyControllerServices?> _requests;
+    private readonly Func<QZ.Client.Esports.Cashier.Offers.StarsShopOpener?> _shop;
     private readonly EsportsUserModel? _model;
 
-    public ContainerEsportsBarPorts(IServiceProvider services)
+    /// <param name="flag">A country's badge flag, none when it cannot load.</param>
+    public ContainerEsportsBarPorts(EsportsShell shell, Func<string, Task<Sprite?>> flag, Func<LobbyControllerServices?> requests, Func<QZ.Client.Esports.Cashier.Offers.StarsShopOpener?> shop)
     {
-        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
+        _c = shell ?? throw new ArgumentNullException(nameof(shell));
+        _flag = flag ?? throw new ArgumentNullException(nameof(flag));
+        _requests = requests ?? throw new ArgumentNullException(nameof(requests));
+        _shop = shop ?? throw new ArgumentNullException(nameof(shop));
         ModelsRepository? models = _c.Models;
         _model = models?.Get<EsportsUserModel>(ModelSlot.EsportsUserModel);
         MoneyUserInfo = _model?.MoneyUserInfo ?? new ReactiveProperty<MoneyUserInfo?>(null);
@@ -77,7 +82,7 @@ public sealed class ContainerEsportsBarPorts : IEsportsBarPorts
 
     public ReadOnlyReactiveProperty<string?> CountryCode { get; }
 
-    public NumberFormatInfo Numbers => EsportsUtils.GetNumberFormat(_c.Localization?.CurrentLocale);
+    public NumberFormatInfo Numbers => EsportsUtils.GetNumberFormat(_c.Texts?.CurrentLocale);
 
     public ReactiveCommand<Unit> ShowUserInfo { get; } = new();
 
@@ -96,14 +101,14 @@ public sealed class ContainerEsportsBarPorts : IEsportsBarPorts
 
     public string Localize(string key) => _c.Localize(key);
 
-    public string Localize(string key, string parameterName, string parameterValue) => _c.Localize(key, parameterName, _c.ReverseIfNeeded(parameterValue));
+    public string Localize(string key, string parameterName, string parameterValue) =>
+        _c.Texts?.GetTextByKeyValueOnly(key, parameterName, _c.Texts.ReverseIfNeeded(parameterValue) ?? parameterValue, forceReverse: false) ?? key;
 
-    public string CountryName(string countryCode) => _c.Localization?.GetCountryNameByCode(countryCode) ?? countryCode;
+    public string CountryName(string countryCode) => _c.Texts?.GetCountryNameByCode(countryCode) ?? countryCode;
 
-    public async Task<Sprite?> LoadFlag(string countryCode) =>
-        QZ.Client.App.Startup.MainResources.Of(_c.Services) is { } resources ? await resources.GetBadgeFlag(countryCode).ConfigureAwait(true) : null;
+    public Task<Sprite?> LoadFlag(string countryCode) => _flag(countryCode);
 
-    private LobbyControllerServices? Requests => _c.Services.GetService<LobbyControllerServices>();
+    private LobbyControllerServices? Requests => _requests();
 
     private void Wire<T>(ReactiveCommand<T> command, Func<T, Task> run)
     {
@@ -157,7 +162,7 @@ public sealed class ContainerEsportsBarPorts : IEsportsBarPorts
 
     private async Task OpenLoyaltyShop(Unit _)
     {
-        if (_c.Services.GetService<QZ.Client.Esports.Cashier.Offers.StarsShopOpener>() is { } opener)
+        if (_shop() is { } opener)
         {
             await opener.ShowLoyaltyShop().ConfigureAwait(true);
         }

@@ -14,11 +14,11 @@ namespace QZ.Client.Esports.Tournaments.Events;
 /// </summary>
 public static class TournamentEventsComposition
 {
-    public static IServiceCollection AddEsportsTournamentEvents(this IServiceCollection services)
+    internal static IServiceCollection AddEsportsTournamentEvents(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
         services.TryAddSingleton<ITournamentEventScreens>(sp => new LoggedTournamentEventScreens(sp.GetRequiredService<IHostLogger>()));
-        services.TryAddSingleton<IUpcomingEventsList, ContainerUpcomingEventsList>();
+        services.TryAddSingleton<IUpcomingEventsList>(sp => new ContainerUpcomingEventsList(world => new ContainerUpcomingEventPorts(sp, world)));
         return services;
     }
 }
@@ -29,8 +29,8 @@ public interface IUpcomingEventsList
     ES_UpcomingEvents Create(UiBuilder ui, Node parent, World world, float width);
 }
 
-internal sealed class ContainerUpcomingEventsList(IServiceProvider sp) : IUpcomingEventsList
+internal sealed class ContainerUpcomingEventsList(Func<World, IUpcomingEventsPorts> ports) : IUpcomingEventsList
 {
     public ES_UpcomingEvents Create(UiBuilder ui, Node parent, World world, float width) =>
-        ES_UpcomingEvents.Create(ui, parent, new ContainerUpcomingEventPorts(sp, world), width);
+        ES_UpcomingEvents.Create(ui, parent, ports(world), width);
 }

@@ -2,7 +2,6 @@ using System;
 using System.Globalization;
 using System.Numerics;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
 using QZ.Client.Esports.Core;
@@ -21,21 +20,30 @@ namespace QZ.Client.Esports.Tournaments.Join;
 public sealed class ContainerOneVsOneStartPorts : IOneVsOneStartPorts
 {
     public const string LoyaltyTarget = "ES_TopUserBarPopup_Loyalty";
-    private readonly IServiceProvider _services;
+    private readonly Func<ModelsRepository?> _models;
+    private readonly Func<World?> _world;
+    private readonly Func<ILocalizationService?> _texts;
+    private readonly Func<LobbyInteractives?> _flights;
+    private readonly IHostLogger _logger;
     private QZ.Client.Assets.Sound.AudioPlayer? _openSound;
 
-    public ContainerOneVsOneStartPorts(IServiceProvider services)
+    public ContainerOneVsOneStartPorts(Func<ModelsRepository?> models, Func<World?> world, Func<ILocalizationService?> texts, Func<LobbyInteractives?> flights, TimeProvider time, IHostLogger logger)
     {
-        _services = services ?? throw new ArgumentNullException(nameof(services));
+        _models = models ?? throw new ArgumentNullException(nameof(models));
+        _world = world ?? throw new ArgumentNullException(nameof(world));
+        _texts = texts ?? throw new ArgumentNullException(nameof(texts));
+        _flights = flights ?? throw new ArgumentNullException(nameof(flights));
+        Time = time ?? throw new ArgumentNullException(nameof(time));
+        _logger = logger ?? throw new ArgumentNullException(nameof(logger));
     }
 
-    private ModelsRepository? Models => _services.GetService<ModelsRepository>();
+    private ModelsRepository? Models => _models();
 
-    private UIController? Ui => _services.GetService<World>() is { } world ? UIController.Of(world) : null;
+    private UIController? Ui => _world() is { } world ? UIController.Of(world) : null;
 
-    private ILocalizationService? Texts => _services.GetService<ILocalizationService>();
+    private ILocalizationService? Texts => _texts();
 
-    public TimeProvider Time => _services.GetService<TimeProvider>() ?? TimeProvider.System;
+    public TimeProvider Time { get; }
 
     public TournamentPlayerUpdate? LastAccountPlayerUpdate => Models?.Get<TournamentModel>(ModelSlot.TournamentModel)?.LastAccountPlayerUpdate.Value;
 
@@ -53,7 +61,7 @@ public sealed class ContainerOneVsOneStartPorts : IOneVsOneStartPorts
     public Task PlayLoyaltyStars(Node popup, int amount)
     {
         var arrived = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        UIInteractiveController? flights = _services.GetService<LobbyInteractives>()?.Controller;
+        UIInteractiveController? flights = _flights()?.Controller;
         Node? target = Ui is { } ui && ui.NamesToTargetableDict.TryGetValue(LoyaltyTarget, out Node? found) ? found : null;
         if (flights is null || target is null)
         {
@@ -85,7 +93,7 @@ public sealed class ContainerOneVsOneStartPorts : IOneVsOneStartPorts
     public string PlaceTitle(int place) => place == 1 ? Texts?.GetLocalizedTextOnly("moneyWinner") ?? "moneyWinner"
         : Texts is { } texts ? EsportsUtils.GetLocalizedPlaceString(texts, place, addPlaceWord: true) : place.ToString(CultureInfo.InvariantCulture);
 
-    public void Warn(string message) => (_services.GetService<IHostLogger>() ?? new EmptyLogger()).Warn(message);
+    public void Warn(string message) => _logger.Warn(message);
 
     private sealed class HideHolder(ES_TopUserInfoHolderPopup holder) : IDisposable
     {

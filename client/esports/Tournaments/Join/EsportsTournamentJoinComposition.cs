@@ -1,30 +1,50 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
+using QZ.Client.App.Startup;
+using QZ.Client.Assets;
+using QZ.Client.Core.Localization;
+using QZ.Client.Core.Logging;
 using QZ.Client.Esports.Tournaments.Popups;
+using QZ.Client.Lobby.Interactives;
+using QZ.Client.Models.Repository;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
+using QZ.Platform.Scenes;
 
 namespace QZ.Client.Esports.Tournaments.Join;
 
 /// <summary>The join dialog, the 1-v-1 start, the players and the compensation popups: their catalogue screens and their opener.</summary>
 public static class EsportsTournamentJoinComposition
 {
-    public static IServiceCollection AddEsportsTournamentJoin(this IServiceCollection services)
+    internal static IServiceCollection AddEsportsTournamentJoin(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.TryAddSingleton<ITournamentJoinScreens>(sp => new ShellTournamentJoinScreens(sp));
+        services.TryAddSingleton<ITournamentJoinScreens>(sp => new ShellTournamentJoinScreens(sp.GetService<World>, sp.GetService<IHostLogger>() ?? new EmptyLogger()));
         return services;
     }
 
-    public static TemplateCatalogue AddEsportsTournamentJoinScreens(this TemplateCatalogue catalogue, IServiceProvider services)
+    internal static TemplateCatalogue AddEsportsTournamentJoinScreens(this TemplateCatalogue catalogue, IServiceProvider services)
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
+        IHostLogger logger = services.GetService<IHostLogger>() ?? new EmptyLogger();
+        ContainerTournamentPopupsPorts PopupsPorts() => new(
+            services.GetService<ModelsRepository>,
+            services.GetService<World>,
+            services.GetService<ILocalizationService>,
+            () => services.GetService<ResourceController>() ?? services.GetService<BundleStartupResources>()?.CurrentScene?.Controller,
+            logger);
         return catalogue
             .AddScreen(ES_JoinPopup.TemplateName, () => new ES_JoinPopup(services.GetService<IJoinPopupPorts>() ?? new ContainerJoinPopupPorts(services)))
-            .AddScreen(ES_TournamentOneVsOneStartPopup.TemplateName, () => new ES_TournamentOneVsOneStartPopup(services.GetService<IOneVsOneStartPorts>() ?? new ContainerOneVsOneStartPorts(services)))
-            .AddScreen(ES_TournamentPlayersPopup.TemplateName, () => new ES_TournamentPlayersPopup(services.GetService<ITournamentPlayersPorts>() ?? new ContainerTournamentPopupsPorts(services)))
-            .AddScreen(ES_TournamentErrorCompensationPopup.TemplateName, () => new ES_TournamentErrorCompensationPopup(services.GetService<ITournamentCompensationPorts>() ?? new ContainerTournamentPopupsPorts(services)));
+            .AddScreen(ES_TournamentOneVsOneStartPopup.TemplateName, () => new ES_TournamentOneVsOneStartPopup(services.GetService<IOneVsOneStartPorts>() ?? new ContainerOneVsOneStartPorts(
+                services.GetService<ModelsRepository>,
+                services.GetService<World>,
+                services.GetService<ILocalizationService>,
+                services.GetService<LobbyInteractives>,
+                services.GetService<TimeProvider>() ?? TimeProvider.System,
+                logger)))
+            .AddScreen(ES_TournamentPlayersPopup.TemplateName, () => new ES_TournamentPlayersPopup(services.GetService<ITournamentPlayersPorts>() ?? PopupsPorts()))
+            .AddScreen(ES_TournamentErrorCompensationPopup.TemplateName, () => new ES_TournamentErrorCompensationPopup(services.GetService<ITournamentCompensationPorts>() ?? PopupsPorts()));
     }
 }

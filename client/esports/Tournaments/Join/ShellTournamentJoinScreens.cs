@@ -1,6 +1,5 @@
 using System;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Logging;
 using QZ.Client.Esports.Tournaments.Popups;
 using QZ.Client.Ui.Controller;
@@ -13,16 +12,19 @@ namespace QZ.Client.Esports.Tournaments.Join;
 /// <summary>The tournament popups through the shell's e-sports catalogue; without a shell nothing opens and a warning says which.</summary>
 public sealed class ShellTournamentJoinScreens : ITournamentJoinScreens
 {
-    private readonly IServiceProvider _services;
+    private readonly Func<World?> _world;
+    private readonly IHostLogger _logger;
     private ES_TournamentOneVsOneStartPopup? _start;
     private bool _startOpening;
 
-    public ShellTournamentJoinScreens(IServiceProvider services)
+    // The world comes with the shell, after the tournament models that ask for these popups.
+    public ShellTournamentJoinScreens(Func<World?> world, IHostLogger logger)
     {
-        _services = services ?? throw new ArgumentNullException(nameof(services));
+        _world = world ?? throw new ArgumentNullException(nameof(world));
+        _logger = logger ?? throw new ArgumentNullException(nameof(logger));
     }
 
-    private UIController? Ui => _services.GetService<World>() is { } world ? UIController.Of(world) : null;
+    private UIController? Ui => _world() is { } world ? UIController.Of(world) : null;
 
     public async Task ShowJoinPopup(ScheduledEvent scheduledEvent, TournamentConfigParam param)
     {
@@ -90,5 +92,5 @@ public sealed class ShellTournamentJoinScreens : ITournamentJoinScreens
         Warn("compensation");
     }
 
-    private void Warn(string which) => (_services.GetService<IHostLogger>() ?? new EmptyLogger()).Warn("ES tournament " + which + " popup could not be shown");
+    private void Warn(string which) => _logger.Warn("ES tournament " + which + " popup could not be shown");
 }

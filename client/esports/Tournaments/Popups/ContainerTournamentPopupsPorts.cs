@@ -2,7 +2,6 @@ using System;
 using System.Globalization;
 using System.Linq;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
 using QZ.Client.Esports.Core;
@@ -20,25 +19,33 @@ using QZ.Platform.Scenes;
 
 namespace QZ.Client.Esports.Tournaments.Popups;
 
-/// <summary>The players and compensation popups over the container's models and shell, looked up at every use.</summary>
+/// <summary>The players and compensation popups over the models and shell, looked up at every use.</summary>
 public sealed class ContainerTournamentPopupsPorts : ITournamentPlayersPorts, ITournamentCompensationPorts
 {
-    private readonly IServiceProvider _services;
+    private readonly Func<ModelsRepository?> _models;
+    private readonly Func<World?> _world;
+    private readonly Func<ILocalizationService?> _texts;
+    private readonly Func<ResourceController?> _resources;
 
-    public ContainerTournamentPopupsPorts(IServiceProvider services)
+    /// <param name="resources">The flags' resources: the scene's loaded ones, else none.</param>
+    public ContainerTournamentPopupsPorts(Func<ModelsRepository?> models, Func<World?> world, Func<ILocalizationService?> texts, Func<ResourceController?> resources, IHostLogger logger)
     {
-        _services = services ?? throw new ArgumentNullException(nameof(services));
+        _models = models ?? throw new ArgumentNullException(nameof(models));
+        _world = world ?? throw new ArgumentNullException(nameof(world));
+        _texts = texts ?? throw new ArgumentNullException(nameof(texts));
+        _resources = resources ?? throw new ArgumentNullException(nameof(resources));
+        Logger = logger ?? throw new ArgumentNullException(nameof(logger));
     }
 
-    private ModelsRepository? Models => _services.GetService<ModelsRepository>();
+    private ModelsRepository? Models => _models();
 
     private TournamentModel? Tournaments => Models?.Get<TournamentModel>(ModelSlot.TournamentModel);
 
-    private UIController? Ui => _services.GetService<World>() is { } world ? UIController.Of(world) : null;
+    private UIController? Ui => _world() is { } world ? UIController.Of(world) : null;
 
-    private ILocalizationService? Texts => _services.GetService<ILocalizationService>();
+    private ILocalizationService? Texts => _texts();
 
-    private IHostLogger Logger => _services.GetService<IHostLogger>() ?? new EmptyLogger();
+    private IHostLogger Logger { get; }
 
     public TournamentInfo? GetTournamentInfoById(string? tournamentId) => Tournaments?.GetTournamentInfoById(tournamentId);
 
@@ -47,7 +54,7 @@ public sealed class ContainerTournamentPopupsPorts : ITournamentPlayersPorts, IT
     public ScheduledEvent? GetScheduledEvent(string? scheduledEventId) => Models?.Get<ScheduledEventsModel>(ModelSlot.ScheduledEventsModel)?.GetEvent(scheduledEventId);
 
     public async Task<Sprite?> GetBadgeFlag(string countryCode) =>
-        countryCode is { Length: > 0 } && (_services.GetService<ResourceController>() ?? _services.GetService<QZ.Client.App.Startup.BundleStartupResources>()?.CurrentScene?.Controller) is { } resources
+        countryCode is { Length: > 0 } && _resources() is { } resources
             ? await resources.GetBadgeFlag(countryCode).ConfigureAwait(true)
             : null;
 

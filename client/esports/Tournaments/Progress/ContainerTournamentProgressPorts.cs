@@ -3,8 +3,6 @@ using System.Globalization;
 using System.Linq;
 using System.Numerics;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Localization;
 using QZ.Client.Core.Utils;
@@ -34,7 +32,7 @@ using R3;
 namespace QZ.Client.Esports.Tournaments.Progress;
 
 /// <summary>
-/// The progress popup's port over the container: the tournament model, the e-sports user model, the lobby's flights
+/// The progress popup's port: the tournament model, the e-sports user model, the lobby's flights
 /// and the UI shell, each looked up when used; a missing part answers harmlessly (nothing shown, nothing sent).
 /// </summary>
 public sealed class ContainerTournamentProgressPorts : ITournamentProgressPorts
@@ -42,32 +40,57 @@ public sealed class ContainerTournamentProgressPorts : ITournamentProgressPorts
     public const string FlagTooltipPrefix = ContainerSitAndGoStatusPorts.FlagTooltipPrefix;
     public const string MandatoryCardTooltipKey = ContainerSitAndGoStatusPorts.MandatoryCardTooltipKey;
 
-    private readonly ContainerPorts _c;
+    private readonly EsportsShell _c;
+    private readonly Func<AsyncMessageBroker?> _apiBus;
+    private readonly Func<IRootMenuState?> _menus;
+    private readonly Func<ITournamentJoinScreens?> _join;
+    private readonly Func<TournamentController?> _controller;
+    private readonly Func<ICardInfoPopup?> _cardInfo;
+    private readonly Func<IPlayerProfiles?> _profiles;
+    private readonly Func<QZ.Client.Ui.Text.IShareSheet?> _share;
+    private readonly Func<string, Task<Sprite?>> _flag;
+    private readonly Func<QZ.Client.Assets.ResourceController?> _resources;
 
     // Stand in for a model that is not there, so the popup's subscriptions still have something to hold.
     private readonly ReactiveProperty<TournamentPlayerUpdate?> _noUpdate = new(null);
     private readonly ReactiveProperty<ES_TournamentProgressAnimationData?> _noAnimation = new(null);
 
-    public ContainerTournamentProgressPorts(IServiceProvider services)
+    /// <param name="flights">The lobby's flights, there once the lobby is.</param>
+    /// <param name="flag">A country's badge flag, none when it cannot load.</param>
+    /// <param name="resources">The main scene's resources, for the cards' pictures.</param>
+    public ContainerTournamentProgressPorts(
+        EsportsShell shell,
+        ITournamentItemPorts items,
+        Func<LobbyInteractives?> flights,
+        Func<AsyncMessageBroker?> apiBus,
+        Func<IRootMenuState?> menus,
+        Func<ITournamentJoinScreens?> join,
+        Func<TournamentController?> controller,
+        Func<ICardInfoPopup?> cardInfo,
+        Func<IPlayerProfiles?> profiles,
+        Func<QZ.Client.Ui.Text.IShareSheet?> share,
+        Func<string, Task<Sprite?>> flag,
+        Func<QZ.Client.Assets.ResourceController?> resources)
     {
-        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
-        Items = new ContainerTournamentItemPorts(_c, () => QZ.Client.App.Startup.MainResources.Of(services), services.GetService<QZ.Client.Features.Gangs.PlayerProfile.IPlayerProfiles>);
-        Flights = new ShellRewardFlights(_c);
-    }
-
-    /// <summary>The port the popup's registration asks for; one the container already holds (a stand-in) stays.</summary>
-    public static IServiceCollection AddTournamentProgressPorts(IServiceCollection services)
-    {
-        ArgumentNullException.ThrowIfNull(services);
-        services.TryAddSingleton<ITournamentProgressPorts>(sp => new ContainerTournamentProgressPorts(sp));
-        return services;
+        _c = shell ?? throw new ArgumentNullException(nameof(shell));
+        Items = items ?? throw new ArgumentNullException(nameof(items));
+        Flights = new ShellRewardFlights(shell, flights ?? throw new ArgumentNullException(nameof(flights)));
+        _apiBus = apiBus ?? throw new ArgumentNullException(nameof(apiBus));
+        _menus = menus ?? throw new ArgumentNullException(nameof(menus));
+        _join = join ?? throw new ArgumentNullException(nameof(join));
+        _controller = controller ?? throw new ArgumentNullException(nameof(controller));
+        _cardInfo = cardInfo ?? throw new ArgumentNullException(nameof(cardInfo));
+        _profiles = profiles ?? throw new ArgumentNullException(nameof(profiles));
+        _share = share ?? throw new ArgumentNullException(nameof(share));
+        _flag = flag ?? throw new ArgumentNullException(nameof(flag));
+        _resources = resources ?? throw new ArgumentNullException(nameof(resources));
     }
 
     public string? PlayerId => _c.Models?.PlayerInfoModel?.PlayerId.Value;
 
-    public ILocalizationService Texts => _c.Services.GetRequiredService<ILocalizationService>();
+    public ILocalizationService Texts => _c.Texts ?? throw new InvalidOperationException("no texts are registered");
 
-    public NumberFormatInfo Numbers => EsportsUtils.GetNumberFormat(_c.Localization?.CurrentLocale);
+    public NumberFormatInfo Numbers => EsportsUtils.GetNumberFormat(_c.Texts?.CurrentLocale);
 
     public int EngineVersion => QZ.GameEngine.GameEngine.GetVersion();
 
@@ -85,7 +108,7 @@ public sealed class ContainerTournamentProgressPorts : ITournamentProgressPorts
         ? LobbyOnly(TournamentReplacements.Of(model.TournamentsInfos))
         : Observable.Empty<TournamentInfo?>();
 
-    public Observable<TournamentGameInfo> GameInfos => _c.ApiBus is { } bus
+    public Observable<TournamentGameInfo> GameInfos => _apiBus() is { } bus
         ? Observable.Create<TournamentGameInfo>(observer => bus.QZSubscribe<TournamentGameInfo>(observer.OnNext, observeOnMainThread: true, RootMenu.Lobby))
         : Observable.Empty<TournamentGameInfo>();
 
@@ -149,17 +172,17 @@ public sealed class ContainerTournamentProgressPorts : ITournamentProgressPorts
         _c.Ui?.ShowTooltip(anchor, _c.Localize(key)).Ignore(_c.Logger);
     }
 
-    public void ShowCardInfo(int cardId, GameFlag flags) => _c.Services.GetService<ICardInfoPopup>()?.ShowCardInfoPopup(cardId, false, true, flags);
+    public void ShowCardInfo(int cardId, GameFlag flags) => _cardInfo()?.ShowCardInfoPopup(cardId, false, true, flags);
 
-    public Task<Sprite?> CardPicture(int cardId) => Task.FromResult(QZ.Client.Assets.ResourceController.Instance?.GetCardImageByCardId(cardId));
+    public Task<Sprite?> CardPicture(int cardId) => Task.FromResult(_resources()?.GetCardImageByCardId(cardId));
 
     public void ShowTooltip(string text, UiRect anchor) => _c.Ui?.ShowTooltip(anchor, text).Ignore(_c.Logger);
 
     public Task ShowTournamentPlayers(TournamentInfo tournamentInfo) =>
-        _c.Services.GetService<ITournamentJoinScreens>()?.ShowPlayersPopup(tournamentInfo) ?? Task.CompletedTask;
+        _join()?.ShowPlayersPopup(tournamentInfo) ?? Task.CompletedTask;
 
     public void LeaveTournament(GameMode mode, string tournamentId) =>
-        _c.Services.GetService<TournamentController>()?.LeaveTournament(false, mode, null, tournamentId).Ignore(_c.Logger);
+        _controller()?.LeaveTournament(false, mode, null, tournamentId).Ignore(_c.Logger);
 
     public void Spectate(string gameId) => Spectating?.StartSpectating(gameId, string.Empty);
 
@@ -167,9 +190,9 @@ public sealed class ContainerTournamentProgressPorts : ITournamentProgressPorts
 
     public void ShowFloatingText(string text) => _c.Ui?.DisplayFloatingTextMessage(text);
 
-    public Task<Sprite?> Flag(string countryCode) => QZ.Client.Features.Gangs.Search.GangFlags.BadgeFlag(_c.Services, countryCode);
+    public Task<Sprite?> Flag(string countryCode) => _flag(countryCode);
 
-    public void ShowPlayerProfile(string playerId) => _c.Services.GetService<IPlayerProfiles>()?.Show(playerId);
+    public void ShowPlayerProfile(string playerId) => _profiles()?.Show(playerId);
 
     public void PlaySound(string cue) => _c.Ui?.Services.Sounds?.Cue(cue)?.Play();
 
@@ -191,7 +214,7 @@ public sealed class ContainerTournamentProgressPorts : ITournamentProgressPorts
             return;
         }
 
-        if (_c.Services.GetService<ITournamentJoinScreens>() is { } screens)
+        if (_join() is { } screens)
         {
             screens.ShowJoinPopup(scheduled, option).Ignore(_c.Logger);
         }
@@ -203,7 +226,7 @@ public sealed class ContainerTournamentProgressPorts : ITournamentProgressPorts
 
     public void Share(string subject, string text)
     {
-        if (_c.Services.GetService<QZ.Client.Ui.Text.IShareSheet>() is { } sheet)
+        if (_share() is { } sheet)
         {
             sheet.Share(subject, text);
         }
@@ -235,12 +258,12 @@ public sealed class ContainerTournamentProgressPorts : ITournamentProgressPorts
     // Replacements count only while the lobby is the program's root menu, the state the bus and the model read (the
     // shell's own menu pool is not used by either lobby and stays at None); without that state they pass.
     private Observable<T> LobbyOnly<T>(Observable<T> source) =>
-        source.Where(_ => _c.Services.GetService<IRootMenuState>() is not { } menus || menus.IsActiveRootMenu(RootMenu.Lobby));
+        source.Where(_ => _menus() is not { } menus || menus.IsActiveRootMenu(RootMenu.Lobby));
 
     /// <summary>The lobby's flights into the shell's named targets and the top user-info holder.</summary>
-    private sealed class ShellRewardFlights(ContainerPorts c) : ITournamentRewardFlights
+    private sealed class ShellRewardFlights(EsportsShell c, Func<LobbyInteractives?> lobby) : ITournamentRewardFlights
     {
-        private UIInteractiveController? Interactives => c.Services.GetService<LobbyInteractives>()?.Controller;
+        private UIInteractiveController? Interactives => lobby()?.Controller;
 
         public async Task<IRewardBarHolder?> ShowHolder() =>
             c.Ui is { } ui && await ui.ES_ShowTopUserInfoHolderPopup().ConfigureAwait(true) is ES_TopUserInfoHolderPopup holder ? new Holder(holder) : null;

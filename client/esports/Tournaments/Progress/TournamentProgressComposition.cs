@@ -1,6 +1,19 @@
 using System;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
+using QZ.Client.App.Startup;
+using QZ.Client.Core.Bus;
+using QZ.Client.Core.Flows;
+using QZ.Client.Esports.Core;
+using QZ.Client.Esports.Tournaments.Join;
+using QZ.Client.Features.Gangs.PlayerProfile;
+using QZ.Client.Features.Gangs.Search;
+using QZ.Client.Features.SitAndGo.Composition;
+using QZ.Client.Lobby.Controllers;
+using QZ.Client.Lobby.Interactives;
+using QZ.Client.Lobby.Match;
+using QZ.Client.Ui.Text;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
 using QZ.Common.Shared.API.Tournament;
@@ -10,8 +23,29 @@ namespace QZ.Client.Esports.Tournaments.Progress;
 /// <summary>The tournament progress and map popups' registration and the one road that opens the progress popup.</summary>
 public static class TournamentProgressComposition
 {
+    /// <summary>The port the popup's registration asks for; one the container already holds (a stand-in) stays.</summary>
+    internal static IServiceCollection AddEsportsTournamentProgressPorts(this IServiceCollection services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        services.AddEsportsShell();
+        services.TryAddSingleton<ITournamentProgressPorts>(sp => new ContainerTournamentProgressPorts(
+            sp.GetRequiredService<EsportsShell>(),
+            new ContainerTournamentItemPorts(new QZ.Client.Lobby.Interactives.ContainerPorts(sp), () => QZ.Client.App.Startup.MainResources.Of(sp), sp.GetService<IPlayerProfiles>),
+            sp.GetService<LobbyInteractives>,
+            () => sp.GetService<FlowEnvironment>()?.ApiBus,
+            sp.GetService<IRootMenuState>,
+            sp.GetService<ITournamentJoinScreens>,
+            sp.GetService<TournamentController>,
+            sp.GetService<ICardInfoPopup>,
+            sp.GetService<IPlayerProfiles>,
+            sp.GetService<IShareSheet>,
+            code => GangFlags.BadgeFlag(sp, code),
+            () => MainResources.Of(sp)));
+        return services;
+    }
+
     /// <summary>The popup's template, over the container's progress port; without one the popup is left out when asked for (and the shell logs it).</summary>
-    public static TemplateCatalogue AddEsportsTournamentProgress(this TemplateCatalogue catalogue, IServiceProvider services)
+    internal static TemplateCatalogue AddEsportsTournamentProgress(this TemplateCatalogue catalogue, IServiceProvider services)
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);

@@ -8,6 +8,7 @@ using QZ.Client.Esports.Lobby;
 using QZ.Client.Lobby.News;
 using QZ.Common.Shared.Config;
 using QZ.Platform.Headless;
+using QZ.Platform.Scenes;
 
 namespace QZ.Client.Tests.Esports.Lobby;
 
@@ -104,7 +105,8 @@ public sealed class ContainerEsportsLobbyPortsTests
         }
 
         add?.Invoke(services);
-        return new ContainerEsportsLobbyPorts(services.BuildServiceProvider(), new HeadlessHost().World);
+        services.AddEsportsLobbyPorts();
+        return services.BuildServiceProvider().GetRequiredService<Func<World, ContainerEsportsLobbyPorts>>()(new HeadlessHost().World);
     }
 
     private sealed class Marketing : QZ.Client.Net.Ports.IMarketing

@@ -28,10 +28,10 @@ public sealed class EsportsBarContainerPortsTests : IDisposable
     public async Task Both_bars_follow_the_model_s_money_state_and_real_mode_and_a_tap_without_a_shell_does_nothing()
     {
         var host = new HeadlessHost();
-        using ServiceProvider provider = EsportsCoreCompositionTests.Container(host, _dir);
+        using ServiceProvider provider = EsportsCoreCompositionTests.Container(host, _dir, static s => s.AddEsportsBars());
         EsportsUserModel model = await EsportsCoreCompositionTests.LoadModels(provider);
         var ui = new UiBuilder(ClientTheme.Flat(ScreenTest.Font));
-        var ports = new ContainerEsportsBarPorts(provider);
+        ContainerEsportsBarPorts ports = provider.GetRequiredService<ContainerEsportsBarPorts>();
         ES_EconomyBar economy = ES_EconomyBar.Build(ui, host.World.CreateNode("Lobby"), ports);
         ES_UserInfoBar info = ES_UserInfoBar.Build(ui, host.World.CreateNode("Holder"), ports);
 

@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Logging;
 using QZ.Client.Esports.Core;
 using QZ.Client.Esports.Popups;
@@ -42,13 +41,12 @@ public sealed class EsportsAlertMePopupTests : ClientScreenTest, IDisposable
 
     private EsportsUserModel Model(List<(NotificationType Kind, bool On)> switches)
     {
-        ServiceProvider services = new ServiceCollection().AddSingleton(World).AddSingleton<IHostLogger>(Log).BuildServiceProvider();
         return new EsportsUserModel(_models.Services, new EsportsUserModelPorts
         {
             GlobalConfiguration = static () => new GlobalConfiguration { ClientConfig = new ClientConfig { EsportsConfig = new EsportsConfig { ShowAlertButtonInLobby = true } } },
             SetMatchNotification = (kind, on) => switches.Add((kind, on)),
             CanShowLevelUp = static () => true,
-            Popups = new ShellEsportsUserPopups(services),
+            Popups = new ShellEsportsUserPopups(() => World, Log),
         });
     }
 

@@ -42,7 +42,7 @@ public sealed class TournamentEventScreensTests
             services.AddSingleton(join);
         }
 
-        TournamentEventScreens.AddTournamentEventScreens(services);
+        services.AddTournamentEventScreens();
         services.AddEsportsTournamentEvents();
         return services.BuildServiceProvider().GetRequiredService<ITournamentEventScreens>();
     }

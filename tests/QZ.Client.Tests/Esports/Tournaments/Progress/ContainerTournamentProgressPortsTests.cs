@@ -9,6 +9,7 @@ using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
 using QZ.Client.Esports.Core;
 using QZ.Client.Esports.Tournaments;
+using QZ.Client.Esports.Tournaments.Events;
 using QZ.Client.Esports.Tournaments.Join;
 using QZ.Client.Esports.Tournaments.Progress;
 using QZ.Client.Features.SitAndGo;
@@ -70,7 +71,7 @@ public sealed class ContainerTournamentProgressPortsTests : ClientScreenTest, ID
         TournamentInfo info = FirstRound(4);
         tournaments.TournamentsInfos.Add(info);
         tournaments.SpectateTournamentInfo.Value = info;
-        var tiles = new TournamentEventScreens(services);
+        var tiles = Tiles(services);
 
         await tiles.ShowProgressPopup(info, viewOnly);
         await tiles.ShowProgressPopup(info, viewOnly);
@@ -102,7 +103,7 @@ public sealed class ContainerTournamentProgressPortsTests : ClientScreenTest, ID
         _repository!.Get<TournamentModel>(ModelSlot.TournamentModel)!.TournamentsInfos.Add(info);
         _f.Flows.RootMenus.Active = root;
 
-        await new TournamentEventScreens(services).ShowStatusPopup(info);
+        await Tiles(services).ShowStatusPopup(info);
         Step(0.05, 3);
 
         Assert.Equal(shown, All<ES_TournamentProgressPopup>().Count);
@@ -121,7 +122,7 @@ public sealed class ContainerTournamentProgressPortsTests : ClientScreenTest, ID
         TournamentModel tournaments = _repository!.Get<TournamentModel>(ModelSlot.TournamentModel)!;
         TournamentInfo info = FirstRound(4);
         tournaments.TournamentsInfos.Add(info);
-        await new TournamentEventScreens(services).ShowProgressPopup(info, viewOnly: false);
+        await Tiles(services).ShowProgressPopup(info, viewOnly: false);
         Step(0.05, 3);
         ES_TournamentProgressPopup popup = Assert.Single(All<ES_TournamentProgressPopup>());
         Assert.DoesNotContain("g-r2", popup.AllGamesUI.Keys);
@@ -156,7 +157,7 @@ public sealed class ContainerTournamentProgressPortsTests : ClientScreenTest, ID
         tournaments.TournamentsInfos.Add(active);
         tournaments.IsSkippedFirstRound = true;
         tournaments.LastAccountPlayerUpdate.Value = new TournamentPlayerUpdate { TournamentId = Id };
-        var ports = new ContainerTournamentProgressPorts(services);
+        var ports = Ports(services);
 
         Assert.Equal("me", ports.PlayerId);
         Assert.Same(active, ports.GetTournamentInfoById(Id));
@@ -175,7 +176,7 @@ public sealed class ContainerTournamentProgressPortsTests : ClientScreenTest, ID
     public async Task Without_models_flights_or_a_shell_the_popup_still_opens_and_every_request_is_harmless()
     {
         ServiceProvider services = Bare();
-        var ports = new ContainerTournamentProgressPorts(services);
+        var ports = Ports(services);
         Controller.Services.Templates.AddEsportsTournamentProgress(new ServiceCollection().AddSingleton<ITournamentProgressPorts>(ports).BuildServiceProvider());
 
         ES_TournamentProgressPopup? popup = await Controller.ShowTournamentProgress(FirstRound(4), false, null);
@@ -214,7 +215,7 @@ public sealed class ContainerTournamentProgressPortsTests : ClientScreenTest, ID
         Assert.False(ports.Flights.FlyStars(Vector3.Zero, 3, node, node, static () => { }));
 
         // The tiles and the round screens without a model or a shell only log.
-        var tiles = new TournamentEventScreens(services);
+        var tiles = Tiles(services);
         await tiles.ShowProgressPopup(FirstRound(4), viewOnly: true);
         await tiles.ShowStatusPopup(FirstRound(4));
         Assert.Null(await services.GetRequiredService<ITournamentRoundScreens>().ShowProgressPopup(FirstRound(4), false, static _ => { }));
@@ -238,7 +239,7 @@ public sealed class ContainerTournamentProgressPortsTests : ClientScreenTest, ID
             info.TournamentDetails!.TournamentRoundInfo = null;
         }
 
-        var ports = new ContainerTournamentProgressPorts(services);
+        var ports = Ports(services);
 
         QZ.Platform.Graphics.ColorRgba? expected = TournamentRoundColors.ForDistance(distance);
         Assert.Equal(distance is null, expected is null);
@@ -313,7 +314,7 @@ public sealed class ContainerTournamentProgressPortsTests : ClientScreenTest, ID
         });
         TournamentInfo info = FirstRound(2, TournamentStatus.Completed);
         TournamentPlayerInfo me = info.TournamentPlayers!.Find(p => p?.PlayerId == "me")!;
-        var ports = new ContainerTournamentProgressPorts(services);
+        var ports = Ports(services);
 
         Assert.Equal(expected.Length > 0, ports.CanPlayAgain(info, me));
         ports.PlayAgain(info, me);
@@ -346,7 +347,16 @@ public sealed class ContainerTournamentProgressPortsTests : ClientScreenTest, ID
         .AddSingleton<IHostLogger>(_f.Logger)
         .AddSingleton<ILocalizationService>(_f.Localization.Service)
         .AddSitAndGoStatus()
+        .AddTournamentEventScreens()
+        .AddEsportsTournamentProgressPorts()
         .BuildServiceProvider();
+
+    // The port and the tiles' screens as the program's composition builds them.
+    private static ContainerTournamentProgressPorts Ports(IServiceProvider services) =>
+        Assert.IsType<ContainerTournamentProgressPorts>(services.GetRequiredService<ITournamentProgressPorts>());
+
+    private static TournamentEventScreens Tiles(IServiceProvider services) =>
+        Assert.IsType<TournamentEventScreens>(services.GetRequiredService<ITournamentEventScreens>());
 
     /// <summary>The social and e-sports user models as the program registers them, the shell's round screens and this test's world.</summary>
     /// <param name="esportsModel">The tournament model of the e-sports flavour, which takes e-sports tournaments' rounds.</param>
@@ -373,7 +383,8 @@ public sealed class ContainerTournamentProgressPortsTests : ClientScreenTest, ID
         services.AddSingleton(Host.World);
         services.AddSitAndGoStatus();
         services.AddSocialModels();
-        ContainerTournamentProgressPorts.AddTournamentProgressPorts(services);
+        services.AddTournamentEventScreens();
+        services.AddEsportsTournamentProgressPorts();
         services.AddSingleton(sp => _repository!);
         _provider = services.AddMissingStandIns().BuildServiceProvider();
         _repository = new ModelsRepository(_f.Logger,

@@ -1,0 +1,27 @@
+using System;
+using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
+using QZ.Client.App.Startup;
+using QZ.Client.Esports.Cashier.Offers;
+using QZ.Client.Esports.Core;
+using QZ.Client.Lobby.Controllers;
+using QZ.Platform.Rendering;
+
+namespace QZ.Client.Esports.Lobby.Bars;
+
+/// <summary>The bars' ports, a new one for each bar: each follows the user model of the generation it was made in.</summary>
+public static class EsportsBarsComposition
+{
+    internal static IServiceCollection AddEsportsBars(this IServiceCollection services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        services.AddEsportsShell();
+        services.TryAddTransient(sp => new ContainerEsportsBarPorts(
+            sp.GetRequiredService<EsportsShell>(),
+            code => MainResources.Of(sp) is { } resources ? resources.GetBadgeFlag(code) : Task.FromResult<Sprite?>(null),
+            sp.GetService<LobbyControllerServices>,
+            sp.GetService<StarsShopOpener>));
+        return services;
+    }
+}
