@@ -80,8 +80,8 @@ public sealed class ClientHost : IDisposable
         IServiceCollection services = Describe(world, font, run, replace);
         services.AddMissingStandIns();
         ClientHost host = new(services.BuildServiceProvider(), [.. services]);
-        NetComposition.Start(host._services);
-        ClientFlows.Start(host._services);
+        host._services.GetRequiredService<NetStart>().Run();
+        ClientFlows.Start(host._services.GetRequiredService<GameFlowsContext>());
         QZ.Client.Lobby.Controllers.LobbyControllers.Start(host._services);
         QZ.Client.Features.AppShell.AppShellComposition.Start(host._services);
 #if DEVELOPER_TOOLS

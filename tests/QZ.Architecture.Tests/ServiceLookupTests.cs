@@ -185,7 +185,6 @@ public class ServiceLookupTests
         "QZ.Client.Features.Wars.Gang.Tile.ContainerGangWarTilePorts",
         "QZ.Client.Features.Wars.ModelWarLobbyPopups",
         "QZ.Client.Features.Wars.WarScreens",
-        "QZ.Client.Flows.ClientFlows",
         "QZ.Client.Lobby.ActionArea.ContainerPromotionPorts",
         "QZ.Client.Lobby.ActionArea.LobbyPromotionsComposition",
         "QZ.Client.Lobby.ActionArea.ServiceActionAreaPorts",
@@ -208,10 +207,7 @@ public class ServiceLookupTests
         "QZ.Client.Lobby.Raids.ServiceRaidShopPorts",
         "QZ.Client.Lobby.ServiceGameSettingsPorts",
         "QZ.Client.Lobby.Share.ServiceSharePorts",
-        "QZ.Client.Models.Social.SocialModels",
-        "QZ.Client.Net.NetComposition",
         "QZ.Client.Ui.Controller.ShellRequests",
-        "QZ.Client.Ui.UiShellFactory",
     ];
 
     [Fact]
