@@ -194,7 +194,6 @@ public class ServiceLookupTests
         "QZ.Client.Lobby.Entries.ServiceLobbyEntryPorts",
         "QZ.Client.Lobby.Events.ContainerEventViewPorts",
         "QZ.Client.Lobby.Flags.NationalFlagPolesPart",
-        "QZ.Client.Lobby.FreeAppTemplates",
         "QZ.Client.Lobby.Interactives.ContainerPorts",
         "QZ.Client.Lobby.Interactives.InteractivesRootPart",
         "QZ.Client.Lobby.Match.LobbyBattleButton",
