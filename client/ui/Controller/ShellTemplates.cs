@@ -30,7 +30,7 @@ public static class ShellTemplates
         .AddScreen(ExitPopup.TemplateName, static () => new ExitPopup())
         .AddScreen(FeedbackPopup.TemplateName, static () => new FeedbackPopup())
         .AddScreen(RateUsPopup.TemplateName, static () => new RateUsPopup())
-        .AddScreen(HouseInfoPopup.TemplateName, static () => new HouseInfoPopup())
+        .AddScreen<HouseInfoPopup, HouseInfoChoice>(HouseInfoPopup.TemplateName, static choice => new HouseInfoPopup(choice), static () => new HouseInfoChoice())
         .AddScreen(ProgressBarPopup.TemplateName, static () => new ProgressBarPopup())
         .AddScreen(NativeAlertPopup.TemplateName, static () => new NativeAlertPopup());
 

@@ -247,12 +247,9 @@ public sealed partial class UIController
     public Task<RateUsPopup> ShowRateUsPopup() => Show<RateUsPopup>(RateUsPopup.TemplateName);
 
     /// <summary>The house information of the raids lobby, for one kind of house.</summary>
-    public async Task<HouseInfoPopup> ShowHouseInfoPopup(QZ.Common.GameEntityHouseType houseType)
-    {
-        HouseInfoPopup view = await Show<HouseInfoPopup>(HouseInfoPopup.TemplateName).ConfigureAwait(true);
-        view.InitView(houseType);
-        return view;
-    }
+    public async Task<HouseInfoPopup> ShowHouseInfoPopup(QZ.Common.GameEntityHouseType houseType) =>
+        await this.ShowScreen<HouseInfoPopup, HouseInfoChoice>(HouseInfoPopup.TemplateName, new HouseInfoChoice(houseType)).ConfigureAwait(true)
+        ?? throw new InvalidOperationException("The popup " + HouseInfoPopup.TemplateName + " was left out.");
 
     /// <summary>An upload's progress bar; without <paramref name="isCloseable"/> it has no close button and the catcher behind it takes taps without closing it.</summary>
     public async Task<ProgressBarPopup> ShowProgressBarPopup(bool isCloseable) =>
