@@ -7,6 +7,7 @@ using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
 using QZ.Client.Flows.Game;
 using QZ.Client.Lobby.ActionArea;
+using QZ.Client.Lobby.Catalogue;
 using QZ.Client.Lobby.Popups;
 using QZ.Client.Lobby.Raids;
 using QZ.Client.Lobby.Share;
@@ -118,7 +119,7 @@ public static class FreeAppTemplates
     private static Node BuildCatalogue(UiTemplateContext c, Node parent)
     {
         Node root = parent.AddChild(UIController.FreeAppUIControllerName);
-        root.Add(new FreeAppUIController());
+        root.Add(new FreeAppUIController(new UiCatalogueShell(() => c.Controller)));
         return root;
     }
 }

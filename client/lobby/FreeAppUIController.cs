@@ -23,7 +23,7 @@ public sealed partial class FreeAppUIController : Component, IFreeAppCatalogue
     private IPopupRequestQueue? _uiPopupsHandler;
     private CatalogueOpener? _opener;
 
-    /// <param name="shell">What the catalogue asks of the UI shell; by default the UI controller of its world.</param>
+    /// <param name="shell">What the catalogue asks of the UI shell (its template gives the shell that built it); by default the UI controller of its world.</param>
     public FreeAppUIController(ICatalogueShell? shell = null)
     {
         _shell = shell;
@@ -32,7 +32,7 @@ public sealed partial class FreeAppUIController : Component, IFreeAppCatalogue
     /// <summary>Template names in place of the table's, by operation (a build's own templates, a test's missing one).</summary>
     public IReadOnlyDictionary<string, string>? TemplateOverrides { get; init; }
 
-    private ICatalogueShell Shell => _shell ??= new UiCatalogueShell(() => UIController.Of(World) ?? UIController.Instance);
+    private ICatalogueShell Shell => _shell ??= new UiCatalogueShell(() => UIController.Of(World));
 
     // Made at the first use: the overrides are set after construction.
     private CatalogueOpener Opener => _opener ??= new CatalogueOpener(nameof(FreeAppUIController), FreeAppCatalogueTable.Entries, () => Shell, () => _uiPopupsHandler, TemplateOverrides);

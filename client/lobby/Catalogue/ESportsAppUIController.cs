@@ -19,7 +19,7 @@ public sealed partial class ESportsAppUIController : Component, IEsportsCatalogu
     private ICatalogueShell? _shell;
     private CatalogueOpener? _opener;
 
-    /// <param name="shell">What the catalogue asks of the UI shell; by default the UI controller of its world.</param>
+    /// <param name="shell">What the catalogue asks of the UI shell (its template gives the shell that built it); by default the UI controller of its world.</param>
     public ESportsAppUIController(ICatalogueShell? shell = null)
     {
         _shell = shell;
@@ -28,7 +28,7 @@ public sealed partial class ESportsAppUIController : Component, IEsportsCatalogu
     /// <summary>Template names in place of the table's, by operation.</summary>
     public IReadOnlyDictionary<string, string>? TemplateOverrides { get; init; }
 
-    private ICatalogueShell Shell => _shell ??= new UiCatalogueShell(() => UIController.Of(World) ?? UIController.Instance);
+    private ICatalogueShell Shell => _shell ??= new UiCatalogueShell(() => UIController.Of(World));
 
     // Made at the first use: the overrides are set after construction. The flavour never uses the popup queue.
     private CatalogueOpener Opener => _opener ??= new CatalogueOpener(nameof(ESportsAppUIController), EsportsCatalogueTable.Entries, () => Shell, static () => null, TemplateOverrides);
