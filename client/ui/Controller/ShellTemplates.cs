@@ -21,7 +21,7 @@ public static class ShellTemplates
     public static readonly Vector2 TooltipSize = new(520f, 120f);
 
     public static TemplateCatalogue Defaults() => new TemplateCatalogue()
-        .AddScreen(GenericMessagePopup.TemplateName, static () => new GenericMessagePopup())
+        .AddScreen<GenericMessagePopup, MessagePopupContent>(GenericMessagePopup.TemplateName, static content => new GenericMessagePopup(content), static () => new MessagePopupContent())
         .Add(UIController.GenericActivityPopupName, ActivityIndicator)
         .Add(UIController.ToastTemplateName, Toast)
         .Add(UIController.AlertButtonName, Alert)

@@ -224,8 +224,11 @@ public sealed partial class UIController
     /// <summary>The message popup: a title, a message and an OK button that closes it.</summary>
     public async Task<GenericMessagePopup> ShowMessagePopup(string title, string message, string okText = "Ok", TextAnchor alignment = TextAnchor.Center)
     {
-        GenericMessagePopup view = await Show<GenericMessagePopup>(GenericMessagePopup.TemplateName).ConfigureAwait(true);
-        view.InitPopup(title, message, alignment, okText);
+        // Given once shown: showing a closeable popup turns its close buttons (the OK button among them) on.
+        var content = new MessagePopupContent();
+        GenericMessagePopup view = await this.ShowScreen<GenericMessagePopup, MessagePopupContent>(GenericMessagePopup.TemplateName, content).ConfigureAwait(true)
+            ?? throw new InvalidOperationException("The popup " + GenericMessagePopup.TemplateName + " was left out.");
+        content.Text.Value = new MessagePopupText(title ?? string.Empty, message ?? string.Empty, alignment, okText ?? string.Empty);
         return view;
     }
 
