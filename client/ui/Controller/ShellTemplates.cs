@@ -32,7 +32,7 @@ public static class ShellTemplates
         .AddScreen(RateUsPopup.TemplateName, static () => new RateUsPopup())
         .AddScreen<HouseInfoPopup, HouseInfoChoice>(HouseInfoPopup.TemplateName, static choice => new HouseInfoPopup(choice), static () => new HouseInfoChoice())
         .AddScreen(ProgressBarPopup.TemplateName, static () => new ProgressBarPopup())
-        .AddScreen(NativeAlertPopup.TemplateName, static () => new NativeAlertPopup());
+        .AddScreen<NativeAlertPopup, NativeAlertTexts>(NativeAlertPopup.TemplateName, static texts => new NativeAlertPopup(texts));
 
     /// <summary>A popup's root: it fills the screen so its parts can be placed on it.</summary>
     public static Node PopupRoot(UiTemplateContext c, Node parent, string name) => c.Ui.Rect(parent, name, Anchor.Stretch).Node;

@@ -233,12 +233,9 @@ public sealed partial class UIController
     }
 
     /// <summary>The two-button alert, its texts already localized; it reports the pressed button on <see cref="NativeAlertPopup.Completed"/>.</summary>
-    public async Task<NativeAlertPopup> ShowNativePopup(string title, string message, string firstButton, string secondButton)
-    {
-        NativeAlertPopup alert = await Show<NativeAlertPopup>(NativeAlertPopup.TemplateName).ConfigureAwait(true);
-        alert.InitPopup(title, message, firstButton, secondButton);
-        return alert;
-    }
+    public async Task<NativeAlertPopup> ShowNativePopup(string title, string message, string firstButton, string secondButton) =>
+        await this.ShowScreen<NativeAlertPopup, NativeAlertTexts>(NativeAlertPopup.TemplateName, new NativeAlertTexts(title, message, firstButton, secondButton)).ConfigureAwait(true)
+        ?? throw new InvalidOperationException("The popup " + NativeAlertPopup.TemplateName + " was left out.");
 
     /// <summary>Whether a two-button alert is up.</summary>
     public bool IsNativePopupShown => TryGetOpenedPopup<NativeAlertPopup>(out _);
