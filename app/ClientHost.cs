@@ -80,8 +80,8 @@ public sealed class ClientHost : IDisposable
         IServiceCollection services = Describe(world, font, run, replace);
         services.AddMissingStandIns();
         ClientHost host = new(services.BuildServiceProvider(), [.. services]);
-        NetComposition.Start(host._services);
-        ClientFlows.Start(host._services);
+        host._services.GetRequiredService<NetStart>().Run();
+        ClientFlows.Start(host._services.GetRequiredService<GameFlowsContext>());
         host._services.GetRequiredService<QZ.Client.Lobby.Controllers.LobbyControllersStart>().Start();
         host._services.GetRequiredService<QZ.Client.Features.AppShell.AppShellStart>().Start();
 #if DEVELOPER_TOOLS
@@ -90,7 +90,9 @@ public sealed class ClientHost : IDisposable
         bool collector = run.RemoteLog?.BulkUri is not null;
         host._services.GetRequiredService<IRemoteLoggerService>().SetActive(collector);
         host._services.GetRequiredService<DebugController>().RemoteLoggingPinned = collector;
-        ClientApp.Start(host._services);
+        // The facade serves the code that still looks its services up, from the main scene's start on.
+        ServicesContainer.Init(host._services);
+        host._services.GetRequiredService<ClientAppStart>().Run();
 
         // As for the local battle: the views' guard digests the whole battle around every read, which makes a debug
         // build's server game fall behind the server's clock; the tests of the views run it.

@@ -109,7 +109,48 @@ public static class ClientApp
         if (options.DownloadBundles && options.PersistentDataPath.Length > 0)
         {
             // The main scene's resource controller: primed, downloaded into and loaded from at every start.
-            services.AddSingleton(sp => CreateBundleResources(sp, options));
+            services.AddSingleton(sp =>
+            {
+                IHostLogger logger = sp.GetRequiredService<IHostLogger>();
+                TimeProvider time = sp.GetRequiredService<TimeProvider>();
+
+                // Each bundle has its own time-out on the clock; the client's own would cut a long download short.
+                var http = new System.Net.Http.HttpClient(new System.Net.Http.SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(2) })
+                {
+                    Timeout = System.Threading.Timeout.InfiniteTimeSpan,
+                };
+                var manager = new QZ.Client.Assets.Bundles.AssetBundleManager(new QZ.Client.Assets.Bundles.AssetBundleManagerOptions
+                {
+                    DataFolder = options.PersistentDataPath,
+                    Http = http,
+                    Time = time,
+                    Logger = logger,
+                    ShippedFolder = sp.GetService<ShippedBundleFolder>()?.Folder,
+                    AppId = options.AppId == QZ.Common.AppId.OrvelleEsports ? QZ.Client.Assets.Bundles.AppIdRelevance.OrvelleEsports : QZ.Client.Assets.Bundles.AppIdRelevance.OrvelleFree,
+                });
+                ModelsRepository models = sp.GetRequiredService<ModelsRepository>();
+                PlayerPreferencesHelper? preferences = sp.GetService<PlayerPreferencesHelper>();
+                return new BundleStartupResources(
+                    manager,
+                    sp.GetRequiredService<World>(),
+                    sp.GetRequiredService<QZ.Client.Core.Bus.ClientEventBus>(),
+                    () => models.ConfigModel?.GetVariants(),
+                    () => models.GlobalConfigurationModel?.GlobalConfiguration?.ClientConfig?.PerformanceMeasurement?.EnableAssetsDefferedLoading == true,
+                    logger,
+                    time,
+                    http)
+                {
+                    DownloadingAssetsPopup = sp.GetService<QZ.Client.Assets.IDownloadingAssetsPopup>,
+                    Scene = preferences is null ? null : new SceneResourceServices
+                    {
+                        Preferences = preferences,
+                        AppVersion = options.AppVersion,
+                        Restart = () => sp.GetRequiredService<World>().Find(Controllers.ApplicationFlow.NodeName)?.Get<Controllers.ApplicationFlow>()?.RestartApplication(requestedByUser: false, ignoreEndOfSeason: false).Ignore(logger),
+                        Ports = () => ModelResourcePorts.Create(() => models, sp.GetService<ILocalizationService>, options.AppId),
+                        IsLowEndDevice = () => sp.GetService<ApplicationInfo>()?.IsLowEndDevice(sp.GetService<DebugController>()?.SimulateLowEndDevice ?? false) ?? false,
+                    },
+                };
+            });
             services.AddSingleton<IStartupResources>(sp => sp.GetRequiredService<BundleStartupResources>());
             services.AddSingleton<IMainSceneObjects>(sp => sp.GetRequiredService<BundleStartupResources>());
             services.AddSingleton<QZ.Client.Assets.IStartupDownloads>(sp => sp.GetRequiredService<BundleStartupResources>());
@@ -135,7 +176,29 @@ public static class ClientApp
         services.AddSingleton<IActiveGameResumer>(sp => sp.GetService<QZ.Client.Flows.GameFlowsContext>() is not null
             ? new ActiveGameResumer(sp.GetService<QZ.Client.Flows.GameFlowsContext>, sp.GetRequiredService<IHostLogger>())
             : new InitiateOnlyResumer());
-        services.AddSingleton<IMainTemplate>(sp => new ShellMainTemplate(sp));
+        services.AddSingleton(sp => new ClientAppStart(
+            sp.GetService<QZ.Client.Net.Session.SessionModel>(),
+            sp.GetRequiredService<ApplicationFlow>,
+            sp.GetService<QZ.Client.Core.Metrics.Instrumentation.CPUEmulation>,
+            sp.GetRequiredService<World>(),
+            sp.GetRequiredService<SceneServices>));
+        services.AddSingleton<IMainTemplate>(sp => new ShellMainTemplate(
+            sp.GetRequiredService<MainTemplateObjects>,
+            world => ShellServicesFor(
+                world,
+                options.Font,
+                sp.GetService<QZ.Client.Ui.UiShellFactory>(),
+                () => new UiShellServices(ClientTheme.Create(options.Font))
+                {
+                    Logger = sp.GetRequiredService<IHostLogger>(),
+                    Events = sp.GetRequiredService<QZ.Client.Core.Bus.ClientEventBus>(),
+                    Time = sp.GetRequiredService<TimeProvider>(),
+                    AppId = options.AppId,
+                    Localization = sp.GetService<QZ.Client.Core.Localization.ILocalizationService>(),
+                },
+                shell => options.ConfigureUi?.Invoke(shell, sp)),
+            sp.GetRequiredService<ShellRequests>,
+            sp.GetRequiredService<IHostLogger>));
         services.TryAddSingleton(ShellRequests.From);
         services.AddSingleton<QZ.Client.Models.Ports.IMaintenanceBreakHandler>(sp => new SceneMaintenanceBreak(sp.GetRequiredService<World>(), sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton<ISocialService>(sp => new SocialService(new NoGameServices(), sp.GetRequiredService<SessionModel>(), sp.GetRequiredService<FlowEnvironment>()));
@@ -209,70 +272,6 @@ public static class ClientApp
         return services;
     }
 
-    /// <summary>
-    /// Wires what needs the whole container (the facade, the main scene) and loads the main scene: its start
-    /// shows the loading screen and runs the start-up.
-    /// </summary>
-    public static void Start(IServiceProvider services)
-    {
-        ArgumentNullException.ThrowIfNull(services);
-        ServicesContainer.Init(services);
-        if (services.GetService<QZ.Client.Net.Session.SessionModel>() is { } session)
-        {
-            ApplicationFlow flow = services.GetRequiredService<ApplicationFlow>();
-            session.FirstSessionStarted += () => flow.IsFirstSession = true;
-        }
-
-        // Its busy threads, when a program set some, run from here to the container's end.
-        _ = services.GetService<QZ.Client.Core.Metrics.Instrumentation.CPUEmulation>();
-        World world = services.GetRequiredService<World>();
-        Controllers.ApplicationFlow.DefineMainScene(world, services.GetRequiredService<SceneServices>());
-        world.LoadScene(ApplicationFlow.MainScene);
-    }
-
-    private static BundleStartupResources CreateBundleResources(IServiceProvider sp, ClientAppOptions options)
-    {
-        IHostLogger logger = sp.GetRequiredService<IHostLogger>();
-        TimeProvider time = sp.GetRequiredService<TimeProvider>();
-
-        // Each bundle has its own time-out on the clock; the client's own would cut a long download short.
-        var http = new System.Net.Http.HttpClient(new System.Net.Http.SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(2) })
-        {
-            Timeout = System.Threading.Timeout.InfiniteTimeSpan,
-        };
-        var manager = new QZ.Client.Assets.Bundles.AssetBundleManager(new QZ.Client.Assets.Bundles.AssetBundleManagerOptions
-        {
-            DataFolder = options.PersistentDataPath,
-            Http = http,
-            Time = time,
-            Logger = logger,
-            ShippedFolder = sp.GetService<ShippedBundleFolder>()?.Folder,
-            AppId = options.AppId == QZ.Common.AppId.OrvelleEsports ? QZ.Client.Assets.Bundles.AppIdRelevance.OrvelleEsports : QZ.Client.Assets.Bundles.AppIdRelevance.OrvelleFree,
-        });
-        ModelsRepository models = sp.GetRequiredService<ModelsRepository>();
-        PlayerPreferencesHelper? preferences = sp.GetService<PlayerPreferencesHelper>();
-        return new BundleStartupResources(
-            manager,
-            sp.GetRequiredService<World>(),
-            sp.GetRequiredService<QZ.Client.Core.Bus.ClientEventBus>(),
-            () => models.ConfigModel?.GetVariants(),
-            () => models.GlobalConfigurationModel?.GlobalConfiguration?.ClientConfig?.PerformanceMeasurement?.EnableAssetsDefferedLoading == true,
-            logger,
-            time,
-            http)
-        {
-            DownloadingAssetsPopup = sp.GetService<QZ.Client.Assets.IDownloadingAssetsPopup>,
-            Scene = preferences is null ? null : new SceneResourceServices
-            {
-                Preferences = preferences,
-                AppVersion = options.AppVersion,
-                Restart = () => sp.GetRequiredService<World>().Find(Controllers.ApplicationFlow.NodeName)?.Get<Controllers.ApplicationFlow>()?.RestartApplication(requestedByUser: false, ignoreEndOfSeason: false).Ignore(logger),
-                Ports = () => ModelResourcePorts.Create(() => models, sp.GetService<ILocalizationService>, options.AppId),
-                IsLowEndDevice = () => sp.GetService<ApplicationInfo>()?.IsLowEndDevice(sp.GetService<DebugController>()?.SimulateLowEndDevice ?? false) ?? false,
-            },
-        };
-    }
-
     /// <summary>A maintenance notice goes to the main scene's application flow, which plans matching around the break.</summary>
     private sealed class SceneMaintenanceBreak : QZ.Client.Models.Ports.IMaintenanceBreakHandler
     {
@@ -297,20 +296,34 @@ public static class ClientApp
         }
     }
 
+    // The program's shell services when the UI is composed, else a bare shell; the program's own screens either way.
+    private static UiShellServices ShellServicesFor(World world, Font? font, QZ.Client.Ui.UiShellFactory? factory, Func<UiShellServices> bare, Action<UiShellServices> configure)
+    {
+        UiShellServices shell = factory?.CreateServices(world, font) ?? bare();
+        configure(shell);
+        return shell;
+    }
+
     /// <summary>The UI controller of the main world; a restart's new scene makes it again.</summary>
     private sealed class ShellMainTemplate : IMainTemplate
     {
-        private readonly IServiceProvider _services;
+        private readonly Func<MainTemplateObjects> _objects;
+        private readonly Func<World, UiShellServices> _shellServices;
+        private readonly Func<ShellRequests> _requests;
+        private readonly Func<IHostLogger> _logger;
 
-        public ShellMainTemplate(IServiceProvider services)
+        public ShellMainTemplate(Func<MainTemplateObjects> objects, Func<World, UiShellServices> shellServices, Func<ShellRequests> requests, Func<IHostLogger> logger)
         {
-            _services = services;
+            _objects = objects;
+            _shellServices = shellServices;
+            _requests = requests;
+            _logger = logger;
         }
 
         public async Task CreateAsync(World world)
         {
             Create(world);
-            await _services.GetRequiredService<MainTemplateObjects>().LoadAsync().ConfigureAwait(true);
+            await _objects().LoadAsync().ConfigureAwait(true);
         }
 
         public void Create(World world)
@@ -320,35 +333,17 @@ public static class ClientApp
                 return;
             }
 
-            ClientAppOptions options = _services.GetRequiredService<ClientAppOptions>();
-            if (_services.GetService<QZ.Client.Ui.UiShellFactory>() is { } factory)
-            {
-                UiShellServices services = factory.CreateServices(world, options.Font);
-                options.ConfigureUi?.Invoke(services, _services);
-                LoadCatalogue(UIController.Create(world, services, isMain: true));
-                return;
-            }
-
-            var shell = new UiShellServices(ClientTheme.Create(options.Font))
-            {
-                Logger = _services.GetRequiredService<IHostLogger>(),
-                Events = _services.GetRequiredService<QZ.Client.Core.Bus.ClientEventBus>(),
-                Time = _services.GetRequiredService<TimeProvider>(),
-                AppId = options.AppId,
-                Localization = _services.GetService<QZ.Client.Core.Localization.ILocalizationService>(),
-            };
-            options.ConfigureUi?.Invoke(shell, _services);
-            LoadCatalogue(UIController.Create(world, shell, isMain: true));
+            LoadCatalogue(UIController.Create(world, _shellServices(world), isMain: true));
         }
 
         // Only where the composition brought the flavour's catalogue: a bare shell has none to look for. What was
         // asked of the shell before it was up runs once its catalogue is there to open the popups by name.
         private void LoadCatalogue(UIController ui)
         {
-            ShellRequests requests = _services.GetRequiredService<ShellRequests>();
+            ShellRequests requests = _requests();
             if (ui.Services.Templates.Contains(UIController.FreeAppUIControllerName) || ui.Services.Templates.Contains(UIController.EsportsUIControllerName))
             {
-                LoadThenServe(ui, requests).Ignore(_services.GetRequiredService<IHostLogger>());
+                LoadThenServe(ui, requests).Ignore(_logger());
                 return;
             }
 

@@ -108,9 +108,9 @@ public static class ClientFlows
     }
 
     /// <summary>Makes the flows' context the process default, for flows that the start-up and the screens make without arguments.</summary>
-    public static void Start(IServiceProvider services)
+    public static void Start(GameFlowsContext context)
     {
-        ArgumentNullException.ThrowIfNull(services);
-        GameFlowsContext.SetDefault(services.GetRequiredService<GameFlowsContext>());
+        ArgumentNullException.ThrowIfNull(context);
+        GameFlowsContext.SetDefault(context);
     }
 }

@@ -7,6 +7,7 @@ using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
 using QZ.Client.Flows.Game;
 using QZ.Client.Lobby.ActionArea;
+using QZ.Client.Lobby.Catalogue;
 using QZ.Client.Lobby.Popups;
 using QZ.Client.Lobby.Raids;
 using QZ.Client.Lobby.Share;
@@ -44,7 +45,13 @@ public static class FreeAppTemplates
     {
         ArgumentNullException.ThrowIfNull(services);
         return catalogue
-            .AddCatalogueAndMatchFound(() => MatchFoundServicesFrom(services))
+            .AddCatalogueAndMatchFound(() => MatchFoundServicesOf(
+                services.GetService<ModelsRepository>(),
+                () => services.GetService<ResourceController>(),
+                () => services.GetService<QZ.Client.App.Startup.BundleStartupResources>(),
+                services.GetService<ILocalizationService>(),
+                services.GetService<IHostLogger>() ?? new EmptyLogger(),
+                services.GetService<QZ.Client.App.MainTemplateObjects>()?.Sounds))
             .AddLobbyPopups(services.GetRequiredService<ILobbyPopupPorts>)
             .AddSharePopups(services.GetRequiredService<ISharePorts>)
             .AddLobbyPromotions(services)
@@ -54,24 +61,24 @@ public static class FreeAppTemplates
             .AddGangWarEventPopup(services);
     }
 
-    public static MatchFoundServices MatchFoundServicesFrom(IServiceProvider services)
+    // The main scene's controller (whichever start-up made it) and its card images, else the start-up's cards bundle.
+    private static MatchFoundServices MatchFoundServicesOf(
+        ModelsRepository? models,
+        Func<ResourceController?> resources,
+        Func<QZ.Client.App.Startup.BundleStartupResources?> bundles,
+        ILocalizationService? localization,
+        IHostLogger logger,
+        QZ.Client.Assets.Sound.SoundRepository? sounds)
     {
-        ArgumentNullException.ThrowIfNull(services);
-        ModelsRepository? models = services.GetService<ModelsRepository>();
-        // The main scene's controller, whichever start-up made it.
-        ResourceController? Resources() => services.GetService<ResourceController>() ?? services.GetService<QZ.Client.App.Startup.BundleStartupResources>()?.CurrentScene?.Controller;
-        ILocalizationService? localization = services.GetService<ILocalizationService>();
-        IHostLogger logger = services.GetService<IHostLogger>() ?? new EmptyLogger();
+        ResourceController? Resources() => resources() ?? bundles()?.CurrentScene?.Controller;
         GameModel? Game() => models?.Get<GameModel>(ModelSlot.GameModel);
-        QZ.Client.Assets.Sound.SoundRepository? sounds = services.GetService<QZ.Client.App.MainTemplateObjects>()?.Sounds;
         (string ResourceKey, string CardName)? Card(int cardId) =>
             models?.Get<QZ.Client.Models.Entities.GameEntitiesModel>(ModelSlot.GameEntitiesModel)?.GetGameEntities() is { } entities
             && entities.TryGetValue(cardId, out QZ.Common.Shared.API.GameEntity? entity) && entity?.ResourceKey is { Length: > 0 } key
                 ? (key, entity.GameEntityName ?? key)
                 : null;
 
-        // The main scene's card images, else the cards bundle of the start-up's bundles.
-        var pictures = new MatchFoundCardPictures(() => services.GetService<QZ.Client.App.Startup.BundleStartupResources>()?.Manager, Card, logger);
+        var pictures = new MatchFoundCardPictures(() => bundles()?.Manager, Card, logger);
         return new MatchFoundServices
         {
             Sounds = MatchFoundSoundsOf(sounds),
@@ -112,7 +119,7 @@ public static class FreeAppTemplates
     private static Node BuildCatalogue(UiTemplateContext c, Node parent)
     {
         Node root = parent.AddChild(UIController.FreeAppUIControllerName);
-        root.Add(new FreeAppUIController());
+        root.Add(new FreeAppUIController(new UiCatalogueShell(() => c.Controller)));
         return root;
     }
 }

@@ -12,183 +12,185 @@ namespace QZ.Client.Lobby;
 public sealed partial class FreeAppUIController
 {
     // Opened through the popup queue in their turn.
-    public Task<Component?> ShowLevelUpPopup() => Run(Entry(nameof(ShowLevelUpPopup)), default);
+    public Task<Component?> ShowLevelUpPopup() => Opener.Open(nameof(ShowLevelUpPopup));
 
-    public Task<Component?> ShowTvPopup() => Run(Entry(nameof(ShowTvPopup)), default);
+    public Task<Component?> ShowTvPopup() => Opener.Open(nameof(ShowTvPopup));
 
-    public Task<Component?> ShowNewsPopup() => Run(Entry(nameof(ShowNewsPopup)), default);
+    public Task<Component?> ShowNewsPopup() => Opener.Open(nameof(ShowNewsPopup));
 
-    public Task<Component?> ShowPlayerRewardPopup() => Run(Entry(nameof(ShowPlayerRewardPopup)), default);
+    public Task<Component?> ShowPlayerRewardPopup() => Opener.Open(nameof(ShowPlayerRewardPopup));
 
-    public Task<Component?> ShowNotificationsSettingsPopup() => Run(Entry(nameof(ShowNotificationsSettingsPopup)), default);
+    public Task<Component?> ShowNotificationsSettingsPopup() => Opener.Open(nameof(ShowNotificationsSettingsPopup));
 
-    public Task<Component?> ShowGenericWebViewPopup() => Run(Entry(nameof(ShowGenericWebViewPopup)), default);
+    public Task<Component?> ShowGenericWebViewPopup() => Opener.Open(nameof(ShowGenericWebViewPopup));
 
-    public Task<GameSettingsPopup?> ShowGameSettingsPopup() => Run<GameSettingsPopup>(nameof(ShowGameSettingsPopup));
+    public Task<GameSettingsPopup?> ShowGameSettingsPopup() => Opener.Open<GameSettingsPopup>(nameof(ShowGameSettingsPopup));
 
-    public Task<Component?> GetShopSpecialDealsPromotionPopup() => Run(Entry(nameof(GetShopSpecialDealsPromotionPopup)), default);
+    public Task<Component?> GetShopSpecialDealsPromotionPopup() => Opener.Open(nameof(GetShopSpecialDealsPromotionPopup));
 
-    public Task<Component?> ShowCardsReceivedPopup() => Run(Entry(nameof(ShowCardsReceivedPopup)), default);
+    public Task<Component?> ShowCardsReceivedPopup() => Opener.Open(nameof(ShowCardsReceivedPopup));
 
-    public Task<Component?> ShowTradeCancelledPopup() => Run(Entry(nameof(ShowTradeCancelledPopup)), default);
+    public Task<Component?> ShowTradeCancelledPopup() => Opener.Open(nameof(ShowTradeCancelledPopup));
 
-    public Task<Component?> ShowNewCardPopup() => Run(Entry(nameof(ShowNewCardPopup)), default);
+    public Task<Component?> ShowNewCardPopup() => Opener.Open(nameof(ShowNewCardPopup));
 
-    public Task<Component?> ShowLootBoxOpenPopup() => Run(Entry(nameof(ShowLootBoxOpenPopup)), default);
+    public Task<Component?> ShowLootBoxOpenPopup() => Opener.Open(nameof(ShowLootBoxOpenPopup));
 
-    public Task<Component?> ShowGangGameResultTooltipPopup() => Run(Entry(nameof(ShowGangGameResultTooltipPopup)), default);
+    public Task<Component?> ShowGangGameResultTooltipPopup() => Opener.Open(nameof(ShowGangGameResultTooltipPopup));
 
-    public Task<Component?> ShowGangWarOverPopup() => Run(Entry(nameof(ShowGangWarOverPopup)), default);
+    public Task<Component?> ShowGangWarOverPopup() => Opener.Open(nameof(ShowGangWarOverPopup));
 
-    public Task<Component?> ShowLeaveGangPopup() => Run(Entry(nameof(ShowLeaveGangPopup)), default);
+    public Task<Component?> ShowLeaveGangPopup() => Opener.Open(nameof(ShowLeaveGangPopup));
 
-    public Task<Component?> ShowWarRewardPopup() => Run(Entry(nameof(ShowWarRewardPopup)), default);
+    public Task<Component?> ShowWarRewardPopup() => Opener.Open(nameof(ShowWarRewardPopup));
 
-    public Task<Component?> ShowWarSeasonEndPopup() => Run(Entry(nameof(ShowWarSeasonEndPopup)), default);
+    public Task<Component?> ShowWarSeasonEndPopup() => Opener.Open(nameof(ShowWarSeasonEndPopup));
 
-    public Task<Component?> ShowSeasonResultPopup() => Run(Entry(nameof(ShowSeasonResultPopup)), default);
+    public Task<Component?> ShowSeasonResultPopup() => Opener.Open(nameof(ShowSeasonResultPopup));
 
-    public Task<Component?> ShowRaidSeasonResultPopup() => Run(Entry(nameof(ShowRaidSeasonResultPopup)), default);
+    public Task<Component?> ShowRaidSeasonResultPopup() => Opener.Open(nameof(ShowRaidSeasonResultPopup));
 
-    public Task<Component?> ShowSeasonPrevPlacePopup() => Run(Entry(nameof(ShowSeasonPrevPlacePopup)), default);
-
+    public Task<Component?> ShowSeasonPrevPlacePopup() => Opener.Open(nameof(ShowSeasonPrevPlacePopup));
 
     // Opened through the popup queue at once.
-    public Task<PlayerRoleSelectPopup?> ShowPlayerRoleSelectPopup() => Run<PlayerRoleSelectPopup>(nameof(ShowPlayerRoleSelectPopup));
+    public Task<PlayerRoleSelectPopup?> ShowPlayerRoleSelectPopup() => Opener.Open<PlayerRoleSelectPopup>(nameof(ShowPlayerRoleSelectPopup));
 
-    public Task<HouseInfoPopup?> ShowHouseInfoPopup() => Run<HouseInfoPopup>(nameof(ShowHouseInfoPopup));
+    public Task<HouseInfoPopup?> ShowHouseInfoPopup() => Opener.Open<HouseInfoPopup>(nameof(ShowHouseInfoPopup));
 
-    public Task<Component?> ShowLeaderBoardPopup() => Run(Entry(nameof(ShowLeaderBoardPopup)), default);
+    /// <summary>Keeps at most one: the last one, while still open, closes first (not forced); after a failed opening none is kept.</summary>
+    public Task<Component?> ShowPlayerInfo() => Opener.Open(nameof(ShowPlayerInfo));
 
-    public Task<Component?> ShowSettingsPopup() => Run(Entry(nameof(ShowSettingsPopup)), default);
+    public Task<Component?> ShowLeaderBoardPopup() => Opener.Open(nameof(ShowLeaderBoardPopup));
+
+    public Task<Component?> ShowSettingsPopup() => Opener.Open(nameof(ShowSettingsPopup));
 
 #if DEVELOPER_TOOLS
-    public Task<Component?> ShowDebugPopup() => Run(Entry(nameof(ShowDebugPopup)), default);
+    public Task<Component?> ShowDebugPopup() => Opener.Open(nameof(ShowDebugPopup));
 
-    public Task<Component?> ShowPick8Popup() => Run(Entry(nameof(ShowPick8Popup)), default);
+    public Task<Component?> ShowPick8Popup() => Opener.Open(nameof(ShowPick8Popup));
 #endif
 
-    public Task<Component?> ShowDummyPopup() => Run(Entry(nameof(ShowDummyPopup)), default);
+    public Task<Component?> ShowDummyPopup() => Opener.Open(nameof(ShowDummyPopup));
 
-    public Task<Component?> ShowShopMissingPopup() => Run(Entry(nameof(ShowShopMissingPopup)), default);
+    public Task<Component?> ShowShopMissingPopup() => Opener.Open(nameof(ShowShopMissingPopup));
 
-    public Task<Component?> GetShopGetShopBoostItemInfoPopup() => Run(Entry(nameof(GetShopGetShopBoostItemInfoPopup)), default);
+    public Task<Component?> GetShopGetShopBoostItemInfoPopup() => Opener.Open(nameof(GetShopGetShopBoostItemInfoPopup));
 
-    public Task<Component?> ShowCardUpgradePromotionOfferPopup() => Run(Entry(nameof(ShowCardUpgradePromotionOfferPopup)), default);
+    public Task<Component?> ShowCardUpgradePromotionOfferPopup() => Opener.Open(nameof(ShowCardUpgradePromotionOfferPopup));
 
-    public Task<Component?> GetShopSeasonPassPurchasePopup() => Run(Entry(nameof(GetShopSeasonPassPurchasePopup)), default);
+    public Task<Component?> GetShopSeasonPassPurchasePopup() => Opener.Open(nameof(GetShopSeasonPassPurchasePopup));
 
-    public Task<Component?> GetShopSeasonPassInfoPopup() => Run(Entry(nameof(GetShopSeasonPassInfoPopup)), default);
+    public Task<Component?> GetShopSeasonPassInfoPopup() => Opener.Open(nameof(GetShopSeasonPassInfoPopup));
 
-    public Task<Component?> ShowCardRequestPopup() => Run(Entry(nameof(ShowCardRequestPopup)), default);
+    public Task<Component?> ShowCardRequestPopup() => Opener.Open(nameof(ShowCardRequestPopup));
 
-    public Task<Component?> ShowTradeCardsGivePopup() => Run(Entry(nameof(ShowTradeCardsGivePopup)), default);
+    public Task<Component?> ShowTradeCardsGivePopup() => Opener.Open(nameof(ShowTradeCardsGivePopup));
 
-    public Task<Component?> ShowTradeConfirmPopup() => Run(Entry(nameof(ShowTradeConfirmPopup)), default);
+    public Task<Component?> ShowTradeConfirmPopup() => Opener.Open(nameof(ShowTradeConfirmPopup));
 
-    public Task<Component?> ShowTradeAcceptPopup() => Run(Entry(nameof(ShowTradeAcceptPopup)), default);
+    public Task<Component?> ShowTradeAcceptPopup() => Opener.Open(nameof(ShowTradeAcceptPopup));
 
-    public Task<Component?> ShowTradeCompletedPopup() => Run(Entry(nameof(ShowTradeCompletedPopup)), default);
+    public Task<Component?> ShowTradeCompletedPopup() => Opener.Open(nameof(ShowTradeCompletedPopup));
 
-    public Task<Component?> ShowCardTransferLimitTooltip() => Run(Entry(nameof(ShowCardTransferLimitTooltip)), default);
+    public Task<Component?> ShowCardTransferLimitTooltip() => Opener.Open(nameof(ShowCardTransferLimitTooltip));
 
-    public Task<Component?> ShowCardUpgradeUpPopup() => Run(Entry(nameof(ShowCardUpgradeUpPopup)), default);
+    public Task<Component?> ShowCardUpgradeUpPopup() => Opener.Open(nameof(ShowCardUpgradeUpPopup));
 
-    public Task<Component?> ShowLootBoxInfoPopup() => Run(Entry(nameof(ShowLootBoxInfoPopup)), default);
+    public Task<Component?> ShowLootBoxInfoPopup() => Opener.Open(nameof(ShowLootBoxInfoPopup));
 
-    public Task<Component?> ShowRaidLootBoxOpenPopup() => Run(Entry(nameof(ShowRaidLootBoxOpenPopup)), default);
+    public Task<Component?> ShowRaidLootBoxOpenPopup() => Opener.Open(nameof(ShowRaidLootBoxOpenPopup));
 
-    public Task<Component?> ShowArenaLootsInfoPopup() => Run(Entry(nameof(ShowArenaLootsInfoPopup)), default);
+    public Task<Component?> ShowArenaLootsInfoPopup() => Opener.Open(nameof(ShowArenaLootsInfoPopup));
 
-    public Task<Component?> ShowNationalLootBoxOpenPopup() => Run(Entry(nameof(ShowNationalLootBoxOpenPopup)), default);
+    public Task<Component?> ShowNationalLootBoxOpenPopup() => Opener.Open(nameof(ShowNationalLootBoxOpenPopup));
 
-    public Task<Component?> ShowGangWarStatsPopup() => Run(Entry(nameof(ShowGangWarStatsPopup)), default);
+    public Task<Component?> ShowGangWarStatsPopup() => Opener.Open(nameof(ShowGangWarStatsPopup));
 
-    public Task<Component?> ShowGangPastWarsPopup() => Run(Entry(nameof(ShowGangPastWarsPopup)), default);
+    public Task<Component?> ShowGangPastWarsPopup() => Opener.Open(nameof(ShowGangPastWarsPopup));
 
-    public Task<Component?> ShowGangWarInfoPopup() => Run(Entry(nameof(ShowGangWarInfoPopup)), default);
+    public Task<Component?> ShowGangWarInfoPopup() => Opener.Open(nameof(ShowGangWarInfoPopup));
 
-    public Task<Component?> ShowGangWarScheduledEventPopup() => Run(Entry(nameof(ShowGangWarScheduledEventPopup)), default);
+    public Task<Component?> ShowGangWarScheduledEventPopup() => Opener.Open(nameof(ShowGangWarScheduledEventPopup));
 
-    public Task<Component?> ShowGangWarRewardsPopup() => Run(Entry(nameof(ShowGangWarRewardsPopup)), default);
+    public Task<Component?> ShowGangWarRewardsPopup() => Opener.Open(nameof(ShowGangWarRewardsPopup));
 
-    public Task<Component?> ShowSitAndGoInPopup() => Run(Entry(nameof(ShowSitAndGoInPopup)), default);
+    public Task<Component?> ShowSitAndGoInPopup() => Opener.Open(nameof(ShowSitAndGoInPopup));
 
-    public Task<Component?> ShowSitAndGoStatusPopup() => Run(Entry(nameof(ShowSitAndGoStatusPopup)), default);
+    public Task<Component?> ShowSitAndGoStatusPopup() => Opener.Open(nameof(ShowSitAndGoStatusPopup));
 
-    public Task<Component?> ShowTournamentLogPopup() => Run(Entry(nameof(ShowTournamentLogPopup)), default);
+    public Task<Component?> ShowTournamentLogPopup() => Opener.Open(nameof(ShowTournamentLogPopup));
 
-    public Task<Component?> ShowWarMedalsInfoPopup() => Run(Entry(nameof(ShowWarMedalsInfoPopup)), default);
+    public Task<Component?> ShowWarMedalsInfoPopup() => Opener.Open(nameof(ShowWarMedalsInfoPopup));
 
-    public Task<Component?> ShowInviteToWarPopup() => Run(Entry(nameof(ShowInviteToWarPopup)), default);
+    public Task<Component?> ShowInviteToWarPopup() => Opener.Open(nameof(ShowInviteToWarPopup));
 
-    public Task<Component?> ShowWarBuyLivesPopup() => Run(Entry(nameof(ShowWarBuyLivesPopup)), default);
+    public Task<Component?> ShowWarBuyLivesPopup() => Opener.Open(nameof(ShowWarBuyLivesPopup));
 
-    public Task<Component?> ShowCountryWarsHistoryPopup() => Run(Entry(nameof(ShowCountryWarsHistoryPopup)), default);
+    public Task<Component?> ShowCountryWarsHistoryPopup() => Opener.Open(nameof(ShowCountryWarsHistoryPopup));
 
-    public Task<Component?> ShowWarTopPlayersPopup() => Run(Entry(nameof(ShowWarTopPlayersPopup)), default);
+    public Task<Component?> ShowWarTopPlayersPopup() => Opener.Open(nameof(ShowWarTopPlayersPopup));
 
-    public Task<Component?> ShowMissionsMainPopup() => Run(Entry(nameof(ShowMissionsMainPopup)), default);
+    public Task<Component?> ShowMissionsMainPopup() => Opener.Open(nameof(ShowMissionsMainPopup));
 
-    public Task<Component?> ShowGangContributionPopup() => Run(Entry(nameof(ShowGangContributionPopup)), default);
+    public Task<Component?> ShowGangContributionPopup() => Opener.Open(nameof(ShowGangContributionPopup));
 
-    public Task<Component?> ShowGangSettingsPopup() => Run(Entry(nameof(ShowGangSettingsPopup)), default);
+    public Task<Component?> ShowGangSettingsPopup() => Opener.Open(nameof(ShowGangSettingsPopup));
 
-    public Task<Component?> ShowGangJoinRequestPopup() => Run(Entry(nameof(ShowGangJoinRequestPopup)), default);
+    /// <summary>Keeps at most one gang profile: the last one, while still open, closes first (forced).</summary>
+    public Task<Component?> ShowGangInfoPopup() => Opener.Open(nameof(ShowGangInfoPopup));
 
-    public Task<Component?> ShowGangMessagePopup() => Run(Entry(nameof(ShowGangMessagePopup)), default);
+    public Task<Component?> ShowGangJoinRequestPopup() => Opener.Open(nameof(ShowGangJoinRequestPopup));
 
-    public Task<Component?> ShowLeaderPromotePopup() => Run(Entry(nameof(ShowLeaderPromotePopup)), default);
+    public Task<Component?> ShowGangMessagePopup() => Opener.Open(nameof(ShowGangMessagePopup));
 
-    public Task<Component?> ShowMissionsCardsTooltip() => Run(Entry(nameof(ShowMissionsCardsTooltip)), default);
+    public Task<Component?> ShowLeaderPromotePopup() => Opener.Open(nameof(ShowLeaderPromotePopup));
 
-    public Task<Component?> ShowUpcomingEventsPopup() => Run(Entry(nameof(ShowUpcomingEventsPopup)), default);
+    public Task<Component?> ShowMissionsCardsTooltip() => Opener.Open(nameof(ShowMissionsCardsTooltip));
 
+    public Task<Component?> ShowUpcomingEventsPopup() => Opener.Open(nameof(ShowUpcomingEventsPopup));
 
     // At once when the caller's flag says so, else in their turn.
-    public Task<Component?> ShowStageInfoPopup(bool openNow) => Run(Entry(nameof(ShowStageInfoPopup)), new CatalogueCall(Immediate: openNow));
+    public Task<Component?> ShowStageInfoPopup(bool openNow) => Opener.Open(nameof(ShowStageInfoPopup), new CatalogueCall(Immediate: openNow));
 
-    public Task<Component?> ShowMailConnectionPopup(bool isCloseable, bool immediate) => Run(Entry(nameof(ShowMailConnectionPopup)), new CatalogueCall(Immediate: immediate, IsCloseable: isCloseable));
+    public Task<Component?> ShowMailConnectionPopup(bool isCloseable, bool immediate) => Opener.Open(nameof(ShowMailConnectionPopup), new CatalogueCall(Immediate: immediate, IsCloseable: isCloseable));
 
-    public Task<Component?> ShowWarMainPopup(bool immediate) => Run(Entry(nameof(ShowWarMainPopup)), new CatalogueCall(Immediate: immediate));
+    public Task<Component?> ShowWarMainPopup(bool immediate) => Opener.Open(nameof(ShowWarMainPopup), new CatalogueCall(Immediate: immediate));
 
-    public Task<Component?> ShowWarOverPopup(bool immediate) => Run(Entry(nameof(ShowWarOverPopup)), new CatalogueCall(Immediate: immediate));
-
+    public Task<Component?> ShowWarOverPopup(bool immediate) => Opener.Open(nameof(ShowWarOverPopup), new CatalogueCall(Immediate: immediate));
 
     // The loaded template itself, for the caller to place copies of.
-    public Task<Component?> GetShopDealsBadgeTooltipTemplate() => Run(Entry(nameof(GetShopDealsBadgeTooltipTemplate)), default);
+    public Task<Component?> GetShopDealsBadgeTooltipTemplate() => Opener.Open(nameof(GetShopDealsBadgeTooltipTemplate));
 
-    public Task<Component?> GetShopSpecialDealsNotificationBadge() => Run(Entry(nameof(GetShopSpecialDealsNotificationBadge)), default);
+    public Task<Component?> GetShopSpecialDealsNotificationBadge() => Opener.Open(nameof(GetShopSpecialDealsNotificationBadge));
 
-    public Task<Component?> GetBoostPromotionItem() => Run(Entry(nameof(GetBoostPromotionItem)), default);
+    public Task<Component?> GetBoostPromotionItem() => Opener.Open(nameof(GetBoostPromotionItem));
 
-    public Task<Component?> GetTripleCardUpgradeShopItem() => Run(Entry(nameof(GetTripleCardUpgradeShopItem)), default);
+    public Task<Component?> GetTripleCardUpgradeShopItem() => Opener.Open(nameof(GetTripleCardUpgradeShopItem));
 
-    public Task<Component?> GetDoubleCardUpgradeShopItem() => Run(Entry(nameof(GetDoubleCardUpgradeShopItem)), default);
+    public Task<Component?> GetDoubleCardUpgradeShopItem() => Opener.Open(nameof(GetDoubleCardUpgradeShopItem));
 
-    public Task<Component?> GetSingleCardUpgradeShopItem() => Run(Entry(nameof(GetSingleCardUpgradeShopItem)), default);
+    public Task<Component?> GetSingleCardUpgradeShopItem() => Opener.Open(nameof(GetSingleCardUpgradeShopItem));
 
-    public Task<Component?> GetCardDonatedBadgeTemplate() => Run(Entry(nameof(GetCardDonatedBadgeTemplate)), default);
+    public Task<Component?> GetCardDonatedBadgeTemplate() => Opener.Open(nameof(GetCardDonatedBadgeTemplate));
 
-    public Task<Component?> GetMissionItemSummaryBadgeTemplate() => Run(Entry(nameof(GetMissionItemSummaryBadgeTemplate)), default);
+    public Task<Component?> GetMissionItemSummaryBadgeTemplate() => Opener.Open(nameof(GetMissionItemSummaryBadgeTemplate));
 
-    public Task<Component?> GetGangMissionFloatingBadgeTemplate() => Run(Entry(nameof(GetGangMissionFloatingBadgeTemplate)), default);
+    public Task<Component?> GetGangMissionFloatingBadgeTemplate() => Opener.Open(nameof(GetGangMissionFloatingBadgeTemplate));
 
-    public Task<Component?> GetMissionFloatingBadgeTemplate() => Run(Entry(nameof(GetMissionFloatingBadgeTemplate)), default);
+    public Task<Component?> GetMissionFloatingBadgeTemplate() => Opener.Open(nameof(GetMissionFloatingBadgeTemplate));
 
-    public Task<Component?> GetSideMenuPopup() => Run(Entry(nameof(GetSideMenuPopup)), default);
+    public Task<Component?> GetSideMenuPopup() => Opener.Open(nameof(GetSideMenuPopup));
 
-    public Task<Component?> GetRaidSideMenuPopup() => Run(Entry(nameof(GetRaidSideMenuPopup)), default);
+    public Task<Component?> GetRaidSideMenuPopup() => Opener.Open(nameof(GetRaidSideMenuPopup));
 
-    public Task<Component?> GetLobbyDealPopup() => Run(Entry(nameof(GetLobbyDealPopup)), default);
-
+    public Task<Component?> GetLobbyDealPopup() => Opener.Open(nameof(GetLobbyDealPopup));
 
     // A copy placed under the caller's holder; not on the popup stack, the holder owns it.
-    public Task<Component?> ShowCardBuyUpgradePromotionPopup(Node holder) => Run(Entry(nameof(ShowCardBuyUpgradePromotionPopup)), new CatalogueCall(Holder: holder ?? throw new ArgumentNullException(nameof(holder))));
+    public Task<Component?> ShowCardBuyUpgradePromotionPopup(Node holder) => Opener.Open(nameof(ShowCardBuyUpgradePromotionPopup), new CatalogueCall(Holder: holder ?? throw new ArgumentNullException(nameof(holder))));
 
-    public Task<Component?> ShowCardUpgradePromotionPopup(Node holder) => Run(Entry(nameof(ShowCardUpgradePromotionPopup)), new CatalogueCall(Holder: holder ?? throw new ArgumentNullException(nameof(holder))));
+    public Task<Component?> ShowCardUpgradePromotionPopup(Node holder) => Opener.Open(nameof(ShowCardUpgradePromotionPopup), new CatalogueCall(Holder: holder ?? throw new ArgumentNullException(nameof(holder))));
 
-    public Task<Component?> ShowSitAndGoActiveSmallBadge(Node badgesOnTopHolder) => Run(Entry(nameof(ShowSitAndGoActiveSmallBadge)), new CatalogueCall(Holder: badgesOnTopHolder ?? throw new ArgumentNullException(nameof(badgesOnTopHolder))));
+    public Task<Component?> ShowSitAndGoActiveSmallBadge(Node badgesOnTopHolder) => Opener.Open(nameof(ShowSitAndGoActiveSmallBadge), new CatalogueCall(Holder: badgesOnTopHolder ?? throw new ArgumentNullException(nameof(badgesOnTopHolder))));
 
-    public Task<FR_MatchFoundPopup?> GetMatchFoundPopup(Node parentHolder) => Run<FR_MatchFoundPopup>(nameof(GetMatchFoundPopup), new CatalogueCall(Holder: parentHolder ?? throw new ArgumentNullException(nameof(parentHolder))));
+    public Task<FR_MatchFoundPopup?> GetMatchFoundPopup(Node parentHolder) => Opener.Open<FR_MatchFoundPopup>(nameof(GetMatchFoundPopup), new CatalogueCall(Holder: parentHolder ?? throw new ArgumentNullException(nameof(parentHolder))));
 }

@@ -57,7 +57,18 @@ public static class NetComposition
         // The steps wait for the models' announcements: without the models composed, the login times out there.
         services.AddSingleton(sp => new LoginSteps
         {
-            GameUpdates = GameUpdatesStep.Factory(GameUpdatesTargetsOf(sp)),
+            GameUpdates = GameUpdatesStep.Factory(sp.GetService<ModelsRepository>() is { } repository
+                ? new GameUpdatesTargets
+                {
+                    GlobalConfiguration = () => repository.GlobalConfigurationModel,
+                    Config = () => repository.ConfigModel,
+                    Timeouts = sp.GetService<TimeoutHelper>(),
+                    Localization = sp.GetService<ILocalizationService>,
+
+                    // The start-up's resource step downloads on its own runner; without one the game updates download nothing.
+                    Resources = sp.GetService<IGameUpdatesResources>,
+                }
+                : null),
             PlayerInfo = PlayerInfoStep.Factory(),
         });
         services.AddSingleton(sp => new ModelRegistration(ModelSlot.TimeModel, _ => new TimeModel(
@@ -133,43 +144,23 @@ public static class NetComposition
         // stands in until the time service is wired, which breaks the cycle.
         services.AddSingleton(sp => new LateServerClock(sp.GetRequiredService<TimeProvider>()));
         services.AddSingleton<IServerClock>(sp => sp.GetRequiredService<LateServerClock>());
-        return services;
-    }
-
-    /// <summary>Wires what needs every service: the silent login flow and the server clock.</summary>
-    public static void Start(IServiceProvider services)
-    {
-        ArgumentNullException.ThrowIfNull(services);
-        NetworkService network = services.GetRequiredService<NetworkService>();
-        SessionModel session = services.GetRequiredService<SessionModel>();
-        services.GetRequiredService<LateServerClock>().Source = services.GetRequiredService<TimeService>();
-        LoginSteps steps = services.GetRequiredService<LoginSteps>();
-        FlowEnvironment environment = services.GetRequiredService<FlowEnvironment>();
 
         // The game model's port when the game flows are composed (in any order); else a stand-in.
-        IGameRecoveryModel game = services.GetService<IGameRecoveryModel>() ?? new HeldGameRecoveryModel();
-        network.SilentLoginFlowFactory = (state, delay) => new SlientLoginFlow(state, delay, network, session, steps, environment, game);
+        services.AddSingleton(sp => new NetStart(
+            sp.GetRequiredService<NetworkService>(),
+            sp.GetRequiredService<SessionModel>(),
+            sp.GetRequiredService<LateServerClock>(),
+            sp.GetRequiredService<TimeService>(),
+            sp.GetRequiredService<LoginSteps>(),
+            sp.GetRequiredService<FlowEnvironment>(),
+            sp.GetService<IGameRecoveryModel>() ?? new HeldGameRecoveryModel()));
+        return services;
     }
-
-    private static GameUpdatesTargets? GameUpdatesTargetsOf(IServiceProvider sp) =>
-        sp.GetService<ModelsRepository>() is { } repository
-            ? new GameUpdatesTargets
-            {
-                GlobalConfiguration = () => repository.GlobalConfigurationModel,
-                Config = () => repository.ConfigModel,
-                Timeouts = sp.GetService<TimeoutHelper>(),
-                Localization = sp.GetService<ILocalizationService>,
-                Resources = () => ResourcesOf(sp),
-            }
-            : null;
-
-    // The start-up's resource step downloads on its own runner; without one the game updates download nothing.
-    private static IGameUpdatesResources? ResourcesOf(IServiceProvider sp) => sp.GetService<IGameUpdatesResources>();
 
     /// <summary>The folder of the program's saved files.</summary>
     public static string DefaultDataFolder() => Path.Combine(System.Environment.GetFolderPath(System.Environment.SpecialFolder.LocalApplicationData), "Orvelle");
 
-    private sealed class LateServerClock : IServerClock
+    internal sealed class LateServerClock : IServerClock
     {
         private readonly TimeProvider _time;
 

@@ -45,7 +45,35 @@ public static class ClientUi
 
         services.AddStandIn<QZ.Client.Ui.Text.IShareSheet>(sp => new QZ.Client.Ui.Text.LoggedShareSheet(sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton(sp => ScreenShape(sp.GetRequiredService<World>(), sp.GetService<ModelsRepository>, sp.GetRequiredService<IHostLogger>()));
-        services.AddSingleton(sp => new UiShellFactory(sp));
+        services.AddSingleton(sp => new UiShellFactory(
+            (world, font) =>
+            {
+                IHostLogger logger = sp.GetRequiredService<IHostLogger>();
+                IUiArtSource? art = sp.GetService<IUiArtSource>();
+                ILocalizationService? localization = sp.GetService<ILocalizationService>();
+                Func<ModelsRepository?> models = sp.GetService<ModelsRepository>;
+                return new UiShellServices(ClientTheme.Create(font, art, warn: text => logger.Warn(text)))
+                {
+                    Logger = logger,
+                    Events = sp.GetService<ClientEventBus>(),
+                    Time = sp.GetService<TimeProvider>() ?? TimeProvider.System,
+                    Localize = localization is null ? static key => key : key => localization.GetLocalizedTextOnly(key),
+                    Localization = localization,
+                    AppId = models()?.ConfigModel?.AppId ?? AppId.Orvelle,
+                    Art = art,
+                    Authorization = sp.GetRequiredService<AuthorizationCenter>(),
+                    Minimise = world.Minimise,
+                    Quit = world.Quit,
+                    IsRaidActive = () => models()?.PlayerInfoModel?.IsRaidActive.Value ?? false,
+                    Popups = sp.GetService<QZ.Client.Ui.Popups.IPopupPorts>() ?? QZ.Client.Ui.Popups.PopupPorts.None,
+                    Environment = sp.GetService<QZ.Client.Core.Flows.FlowEnvironment>(),
+                    Links = sp.GetService<QZ.Client.Ui.Text.SafeLinks>(),
+                    Lobby = sp.GetService<ILobbyPages>(),
+                    Sounds = sp.GetService<QZ.Client.Ui.Buttons.IUiSounds>(),
+                    Medals = sp.GetService<QZ.Client.Ui.Widgets.IMedalPorts>() ?? QZ.Client.Ui.Widgets.NoMedalPorts.Instance,
+                };
+            },
+            sp.GetRequiredService<World>));
         services.AddSingleton<QZ.Client.Net.Ports.IUiShellPort>(sp => new UiShellPort(() => sp.GetService<World>() is { } world ? UIController.Of(world) : null));
         return services;
     }
@@ -78,50 +106,31 @@ public static class ClientUi
     }
 }
 
-/// <summary>Makes the UI controller of a world from the container's services.</summary>
+/// <summary>Makes the UI controller of a world from the shell's services for it.</summary>
 public sealed class UiShellFactory
 {
-    private readonly IServiceProvider _services;
+    private readonly Func<World, Font?, UiShellServices> _services;
+    private readonly Func<World> _world;
 
-    public UiShellFactory(IServiceProvider services)
+    /// <param name="services">The shell's services for a world, read at each making: the screens' services may come later.</param>
+    /// <param name="world">The program's world.</param>
+    public UiShellFactory(Func<World, Font?, UiShellServices> services, Func<World> world)
     {
         _services = services ?? throw new ArgumentNullException(nameof(services));
+        _world = world ?? throw new ArgumentNullException(nameof(world));
     }
 
     /// <summary>The shell's services for a world: its theme, logger, bus, clock, texts, flavour, art and rules.</summary>
     public UiShellServices CreateServices(World world, Font? font)
     {
         ArgumentNullException.ThrowIfNull(world);
-        IHostLogger logger = _services.GetRequiredService<IHostLogger>();
-        IUiArtSource? art = _services.GetService<IUiArtSource>();
-        ILocalizationService? localization = _services.GetService<ILocalizationService>();
-        Func<ModelsRepository?> models = _services.GetService<ModelsRepository>;
-        return new UiShellServices(ClientTheme.Create(font, art, warn: text => logger.Warn(text)))
-        {
-            Logger = logger,
-            Events = _services.GetService<ClientEventBus>(),
-            Time = _services.GetService<TimeProvider>() ?? TimeProvider.System,
-            Localize = localization is null ? static key => key : key => localization.GetLocalizedTextOnly(key),
-            Localization = localization,
-            AppId = models()?.ConfigModel?.AppId ?? AppId.Orvelle,
-            Art = art,
-            Authorization = _services.GetRequiredService<AuthorizationCenter>(),
-            Minimise = world.Minimise,
-            Quit = world.Quit,
-            IsRaidActive = () => models()?.PlayerInfoModel?.IsRaidActive.Value ?? false,
-            Popups = _services.GetService<QZ.Client.Ui.Popups.IPopupPorts>() ?? QZ.Client.Ui.Popups.PopupPorts.None,
-            Environment = _services.GetService<QZ.Client.Core.Flows.FlowEnvironment>(),
-            Links = _services.GetService<QZ.Client.Ui.Text.SafeLinks>(),
-            Lobby = _services.GetService<ILobbyPages>(),
-            Sounds = _services.GetService<QZ.Client.Ui.Buttons.IUiSounds>(),
-            Medals = _services.GetService<QZ.Client.Ui.Widgets.IMedalPorts>() ?? QZ.Client.Ui.Widgets.NoMedalPorts.Instance,
-        };
+        return _services(world, font);
     }
 
     /// <summary>Makes the world's UI controller; the main one is also <see cref="UIController.Instance"/>.</summary>
     public UIController Create(World world, Font? font, bool isMain = true) =>
         UIController.Create(world, CreateServices(world, font), isMain);
 
-    /// <summary>Makes the UI controller of the container's world.</summary>
-    public UIController Create(Font? font, bool isMain = true) => Create(_services.GetRequiredService<World>(), font, isMain);
+    /// <summary>Makes the UI controller of the program's world.</summary>
+    public UIController Create(Font? font, bool isMain = true) => Create(_world(), font, isMain);
 }

@@ -12,8 +12,6 @@ public class ServiceLookupTests
     // A change that gives one of these its services through its constructor takes it off this list; none is added.
     private static readonly string[] Waiting =
     [
-        "QZ.Client.App.ClientApp",
-        "QZ.Client.App.ClientApp+ShellMainTemplate",
         "QZ.Client.App.ServicesContainer",
         "QZ.Client.App.ServicesContainer+Resolved",
         "QZ.Client.App.Startup.MainResources",
@@ -58,13 +56,8 @@ public class ServiceLookupTests
         "QZ.Client.Features.Tutorial.Free.ContainerTutorialClosing",
         "QZ.Client.Features.Tutorial.Free.TutorialTapThroughPart",
         "QZ.Client.Features.Tutorial.Sequencer.ContainerTutorialSequencerPorts",
-        "QZ.Client.Flows.ClientFlows",
-        "QZ.Client.Lobby.FreeAppTemplates",
         "QZ.Client.Lobby.Interactives.ContainerPorts",
-        "QZ.Client.Models.Social.SocialModels",
-        "QZ.Client.Net.NetComposition",
         "QZ.Client.Ui.Controller.ShellRequests",
-        "QZ.Client.Ui.UiShellFactory",
     ];
 
     [Fact]

@@ -32,12 +32,12 @@ public sealed class ScenePopups : ISystemPopups, IDisposable
     private bool _disposed;
 
     /// <param name="ui">The UI controller of the program's world (none before the main scene).</param>
-    public ScenePopups(IHostLogger logger, Func<Flows.Ports.ApplicationState> state, Action restart, Func<UIController?>? ui = null)
+    public ScenePopups(IHostLogger logger, Func<Flows.Ports.ApplicationState> state, Action restart, Func<UIController?> ui)
     {
         _logger = logger;
         _state = state;
         _restart = restart;
-        _ui = ui ?? (static () => UIController.Instance);
+        _ui = ui ?? throw new ArgumentNullException(nameof(ui));
     }
 
     public bool IsConnectionLostUp { get; private set; }

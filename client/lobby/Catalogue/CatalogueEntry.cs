@@ -8,4 +8,10 @@ public sealed record CatalogueEntry(string Operation, string PopupClass, string 
 {
     /// <summary>Whether the operation puts a popup on the stack (a template or a placed copy does not).</summary>
     public bool ShowsPopup => Mode is not (CatalogueMode.TemplateOnly or CatalogueMode.UnderHolder);
+
+    /// <summary>Whether the row keeps its last popup and closes it, while still open, before the next opening.</summary>
+    public CatalogueKeep Keeps { get; init; }
+
+    /// <summary>A caller's-choice row that takes the caller's closeable flag; the others are always closeable.</summary>
+    public bool TakesCloseable { get; init; }
 }

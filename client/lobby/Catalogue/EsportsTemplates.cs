@@ -14,10 +14,10 @@ public static class EsportsTemplates
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         return catalogue
-            .Add(UIController.EsportsUIControllerName, static (_, parent) =>
+            .Add(UIController.EsportsUIControllerName, static (c, parent) =>
             {
                 Node root = parent.AddChild(UIController.EsportsUIControllerName);
-                root.Add(new ESportsAppUIController());
+                root.Add(new ESportsAppUIController(new UiCatalogueShell(() => c.Controller)));
                 return root;
             })
             .Add(EsportsCatalogueTable.TooltipPopupName, ShellTemplates.Tooltip);

@@ -31,7 +31,7 @@ public static class SocialModels
             () => repository.PlayerInfoModel?.PlayerId.Value,
             sp.GetService<QZ.Client.Core.Time.IServerClock>(),
             () => repository.GlobalConfigurationModel?.GetClientConfig()?.Gang?.MaxChatMessagesToHold,
-            GangInputs(sp, repository))));
+            GangInputs(repository, sp.GetRequiredService<ICommStateSource>(), sp.GetRequiredService<ITournamentMatchingMode>(), sp.GetRequiredService<IGangNotices>()))));
         services.AddSingleton<ITournamentRecordStore>(sp => new SavedTournamentRecordStore(sp.GetRequiredService<ModelServices>().MsgPackPersistenceService));
         services.AddStandIn<ITournamentScreens>(sp => new LoggingTournamentScreens(sp.GetRequiredService<IHostLogger>()));
         services.AddStandIn<ITournamentMatchingMode, HeldTournamentMatchingMode>();
@@ -49,7 +49,7 @@ public static class SocialModels
             sp.GetRequiredService<ITournamentMatchingMode>(),
             sp.GetRequiredService<ICommStateSource>(),
             sp.GetService<QZ.Client.Core.Time.IServerClock>(),
-            TournamentInputs(sp, repository))
+            TournamentInputs(repository, sp.GetRequiredService<ITournamentRoundScreens>(), sp.GetRequiredService<ITournamentWatching>))
         {
             LastMatchRequest = new SlotLastMatchRequest(() => repository[ModelSlot.GameModel] as ILastMatchRequest),
         }));
@@ -75,25 +75,23 @@ public static class SocialModels
         return services;
     }
 
-    private static TournamentModelInputs TournamentInputs(IServiceProvider sp, ModelsRepository repository)
+    private static TournamentModelInputs TournamentInputs(ModelsRepository repository, ITournamentRoundScreens rounds, Func<ITournamentWatching> watching)
     {
         ScheduledEventsModel? Events() => repository.Get<ScheduledEventsModel>(ModelSlot.ScheduledEventsModel);
         return new TournamentModelInputs
         {
             Config = () => repository.GlobalConfigurationModel?.GetClientConfig()?.Tournament,
-            Rounds = sp.GetRequiredService<ITournamentRoundScreens>(),
+            Rounds = rounds,
             Event = id => Events()?.GetEvent(id),
             EventByTournamentId = id => Events()?.GetEventByTournamentId(id),
 
             // Asked at the call: the lobby's controller is made after the models.
-            UnSubscribeToTournament = id => sp.GetRequiredService<ITournamentWatching>().UnSubscribeToTournament(id),
+            UnSubscribeToTournament = id => watching().UnSubscribeToTournament(id),
         };
     }
 
-    private static GangModelInputs GangInputs(IServiceProvider sp, ModelsRepository repository)
+    private static GangModelInputs GangInputs(ModelsRepository repository, ICommStateSource comm, ITournamentMatchingMode matching, IGangNotices notices)
     {
-        ICommStateSource comm = sp.GetRequiredService<ICommStateSource>();
-        ITournamentMatchingMode matching = sp.GetRequiredService<ITournamentMatchingMode>();
         return new GangModelInputs
         {
             GangConfig = () => repository.GlobalConfigurationModel?.GetClientConfig()?.Gang,
@@ -105,7 +103,7 @@ public static class SocialModels
                 && stages.TryGetValue(GameMode.Battle, out GameModeStageInfo[]? battle) ? battle : null,
             IsCurrentBattleSeasonNumber = number => repository.SeasonsModel?.IsItCurrentBattleSeasonNumber(number) == true,
             IsTournamentWaiting = () => matching.Mode == QZ.Client.Net.Network.TournamentMatchingMode.TournamentWaiting,
-            Notices = sp.GetRequiredService<IGangNotices>(),
+            Notices = notices,
         };
     }
 }

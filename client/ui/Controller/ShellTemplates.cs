@@ -21,7 +21,7 @@ public static class ShellTemplates
     public static readonly Vector2 TooltipSize = new(520f, 120f);
 
     public static TemplateCatalogue Defaults() => new TemplateCatalogue()
-        .AddScreen(GenericMessagePopup.TemplateName, static () => new GenericMessagePopup())
+        .AddScreen<GenericMessagePopup, MessagePopupContent>(GenericMessagePopup.TemplateName, static content => new GenericMessagePopup(content), static () => new MessagePopupContent())
         .Add(UIController.GenericActivityPopupName, ActivityIndicator)
         .Add(UIController.ToastTemplateName, Toast)
         .Add(UIController.AlertButtonName, Alert)
@@ -30,9 +30,9 @@ public static class ShellTemplates
         .AddScreen(ExitPopup.TemplateName, static () => new ExitPopup())
         .AddScreen(FeedbackPopup.TemplateName, static () => new FeedbackPopup())
         .AddScreen(RateUsPopup.TemplateName, static () => new RateUsPopup())
-        .AddScreen(HouseInfoPopup.TemplateName, static () => new HouseInfoPopup())
+        .AddScreen<HouseInfoPopup, HouseInfoChoice>(HouseInfoPopup.TemplateName, static choice => new HouseInfoPopup(choice), static () => new HouseInfoChoice())
         .AddScreen(ProgressBarPopup.TemplateName, static () => new ProgressBarPopup())
-        .AddScreen(NativeAlertPopup.TemplateName, static () => new NativeAlertPopup());
+        .AddScreen<NativeAlertPopup, NativeAlertTexts>(NativeAlertPopup.TemplateName, static texts => new NativeAlertPopup(texts));
 
     /// <summary>A popup's root: it fills the screen so its parts can be placed on it.</summary>
     public static Node PopupRoot(UiTemplateContext c, Node parent, string name) => c.Ui.Rect(parent, name, Anchor.Stretch).Node;

@@ -99,8 +99,6 @@ public sealed partial class UIController
     /// <summary>Closes an open gang profile and shows a new one.</summary>
     public Task<Component?> ShowGangInfoPopup() => FreeApp(nameof(ShowGangInfoPopup));
 
-    public Task<Component?> ShowGangJoinRequestPopup() => FreeApp(nameof(ShowGangJoinRequestPopup));
-
     public Task<Component?> ShowGangMessagePopup() => FreeApp(nameof(ShowGangMessagePopup));
 
     public Task<Component?> ShowLeaderPromotePopup() => FreeApp(nameof(ShowLeaderPromotePopup));

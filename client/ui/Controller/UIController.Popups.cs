@@ -224,18 +224,18 @@ public sealed partial class UIController
     /// <summary>The message popup: a title, a message and an OK button that closes it.</summary>
     public async Task<GenericMessagePopup> ShowMessagePopup(string title, string message, string okText = "Ok", TextAnchor alignment = TextAnchor.Center)
     {
-        GenericMessagePopup view = await Show<GenericMessagePopup>(GenericMessagePopup.TemplateName).ConfigureAwait(true);
-        view.InitPopup(title, message, alignment, okText);
+        // Given once shown: showing a closeable popup turns its close buttons (the OK button among them) on.
+        var content = new MessagePopupContent();
+        GenericMessagePopup view = await this.ShowScreen<GenericMessagePopup, MessagePopupContent>(GenericMessagePopup.TemplateName, content).ConfigureAwait(true)
+            ?? throw new InvalidOperationException("The popup " + GenericMessagePopup.TemplateName + " was left out.");
+        content.Text.Value = new MessagePopupText(title ?? string.Empty, message ?? string.Empty, alignment, okText ?? string.Empty);
         return view;
     }
 
     /// <summary>The two-button alert, its texts already localized; it reports the pressed button on <see cref="NativeAlertPopup.Completed"/>.</summary>
-    public async Task<NativeAlertPopup> ShowNativePopup(string title, string message, string firstButton, string secondButton)
-    {
-        NativeAlertPopup alert = await Show<NativeAlertPopup>(NativeAlertPopup.TemplateName).ConfigureAwait(true);
-        alert.InitPopup(title, message, firstButton, secondButton);
-        return alert;
-    }
+    public async Task<NativeAlertPopup> ShowNativePopup(string title, string message, string firstButton, string secondButton) =>
+        await this.ShowScreen<NativeAlertPopup, NativeAlertTexts>(NativeAlertPopup.TemplateName, new NativeAlertTexts(title, message, firstButton, secondButton)).ConfigureAwait(true)
+        ?? throw new InvalidOperationException("The popup " + NativeAlertPopup.TemplateName + " was left out.");
 
     /// <summary>Whether a two-button alert is up.</summary>
     public bool IsNativePopupShown => TryGetOpenedPopup<NativeAlertPopup>(out _);
@@ -247,12 +247,9 @@ public sealed partial class UIController
     public Task<RateUsPopup> ShowRateUsPopup() => Show<RateUsPopup>(RateUsPopup.TemplateName);
 
     /// <summary>The house information of the raids lobby, for one kind of house.</summary>
-    public async Task<HouseInfoPopup> ShowHouseInfoPopup(QZ.Common.GameEntityHouseType houseType)
-    {
-        HouseInfoPopup view = await Show<HouseInfoPopup>(HouseInfoPopup.TemplateName).ConfigureAwait(true);
-        view.InitView(houseType);
-        return view;
-    }
+    public async Task<HouseInfoPopup> ShowHouseInfoPopup(QZ.Common.GameEntityHouseType houseType) =>
+        await this.ShowScreen<HouseInfoPopup, HouseInfoChoice>(HouseInfoPopup.TemplateName, new HouseInfoChoice(houseType)).ConfigureAwait(true)
+        ?? throw new InvalidOperationException("The popup " + HouseInfoPopup.TemplateName + " was left out.");
 
     /// <summary>An upload's progress bar; without <paramref name="isCloseable"/> it has no close button and the catcher behind it takes taps without closing it.</summary>
     public async Task<ProgressBarPopup> ShowProgressBarPopup(bool isCloseable) =>

@@ -1,8 +1,11 @@
 using System;
 using QZ.Client.Ui.Screens;
+using QZ.Platform.Scenes;
 using QZ.Platform.Text;
 using QZ.Platform.Ui;
+using QZ.Platform.Ui.Build;
 using QZ.Platform.Ui.Widgets;
+using R3;
 
 namespace QZ.Client.Ui.Popups;
 
@@ -10,6 +13,13 @@ namespace QZ.Client.Ui.Popups;
 public sealed class GenericMessagePopup : PanelPopup
 {
     public const string TemplateName = "GenericMessagePopup";
+
+    private readonly MessagePopupContent _content;
+
+    public GenericMessagePopup(MessagePopupContent content)
+    {
+        _content = content ?? throw new ArgumentNullException(nameof(content));
+    }
 
     public UiText? TitleText { get; private set; }
 
@@ -26,26 +36,27 @@ public sealed class GenericMessagePopup : PanelPopup
     public void InitPopup(string title, string message, TextAnchor textAlignment = TextAnchor.Center, string okText = "Ok", bool resizeTextForBestFit = false, bool showContactSupport = false)
     {
         _ = resizeTextForBestFit;
-        if (TitleText is not null)
-        {
-            TitleText.Text = title ?? string.Empty;
-        }
+        _content.Text.Value = new MessagePopupText(title ?? string.Empty, message ?? string.Empty, textAlignment, okText ?? string.Empty, showContactSupport);
+    }
 
+    private void Show(MessagePopupText text)
+    {
+        TitleText?.Text = text.Title;
         if (MessageText is not null)
         {
-            MessageText.Text = message ?? string.Empty;
-            MessageText.Alignment = textAlignment;
+            MessageText.Text = text.Message;
+            MessageText.Alignment = text.Alignment;
         }
 
-        if (!showContactSupport || ContactSupportButton is null)
+        if (!text.ShowContactSupport || ContactSupportButton is null)
         {
             ContactSupportButton?.Node.SetActive(false);
             if (OkButton is not null)
             {
-                OkButton.Node.SetActive(!string.IsNullOrEmpty(okText));
+                OkButton.Node.SetActive(!string.IsNullOrEmpty(text.OkText));
                 if (OkButton.Node.FindBelow<UiText>() is UiText label)
                 {
-                    label.Text = okText ?? string.Empty;
+                    label.Text = text.OkText;
                 }
             }
 
@@ -74,6 +85,13 @@ public sealed class GenericMessagePopup : PanelPopup
     protected override void OnCreated()
     {
         base.OnCreated();
+        _content.Text.Subscribe(this, static (text, popup) =>
+        {
+            if (text is not null)
+            {
+                popup.Show(text);
+            }
+        }).OwnedBy(Node);
         if (ContactSupportButton is not null)
         {
             ContactSupportButton.Clicked += ShowContactSupport;

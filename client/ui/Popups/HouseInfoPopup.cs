@@ -10,6 +10,7 @@ using QZ.Common.Shared.API;
 using QZ.Platform.Scenes;
 using QZ.Platform.Ui;
 using QZ.Platform.Ui.Build;
+using R3;
 
 namespace QZ.Client.Ui.Popups;
 
@@ -27,8 +28,14 @@ public sealed class HouseInfoPopup : PanelPopup
 {
     public const string TemplateName = "HouseInfoPopup";
 
+    private readonly HouseInfoChoice _choice;
     private readonly List<IHousePropertyView> _views = [];
     private IDisposable? _profiles;
+
+    public HouseInfoPopup(HouseInfoChoice choice)
+    {
+        _choice = choice ?? throw new ArgumentNullException(nameof(choice));
+    }
 
     public UiText? PlayerLevelText { get; private set; }
 
@@ -36,7 +43,19 @@ public sealed class HouseInfoPopup : PanelPopup
 
     public IReadOnlyList<IHousePropertyView> Views => _views;
 
+    /// <summary>Chooses the house; the same one again shows it again.</summary>
     public void InitView(GameEntityHouseType houseType)
+    {
+        if (_choice.House.Value == houseType)
+        {
+            Show(houseType);
+            return;
+        }
+
+        _choice.House.Value = houseType;
+    }
+
+    private void Show(GameEntityHouseType houseType)
     {
         HouseType = houseType;
         foreach (IHousePropertyView view in _views)
@@ -57,7 +76,7 @@ public sealed class HouseInfoPopup : PanelPopup
         ArgumentNullException.ThrowIfNull(response);
         if (response.Success)
         {
-            InitView(HouseType);
+            Show(HouseType);
             return;
         }
 
@@ -77,7 +96,7 @@ public sealed class HouseInfoPopup : PanelPopup
             UiText label = ui.Label(box.Node, panel.Text(key), "Message", 20f);
             box.Node.Add(new HousePropertyView { HouseType = type, Label = label });
 
-            // Both houses share one place: until InitView names one, the main house shows alone.
+            // Both houses share one place: until one is chosen, the main house shows alone.
             box.Node.SetActive(type == GameEntityHouseType.MainHouse);
         }
 
@@ -90,6 +109,13 @@ public sealed class HouseInfoPopup : PanelPopup
         var found = new List<IHousePropertyView>();
         Node.FindAllBelow(found, includeInactive: true);
         _views.AddRange(found);
+        _choice.House.Subscribe(this, static (house, popup) =>
+        {
+            if (house is { } chosen)
+            {
+                popup.Show(chosen);
+            }
+        }).OwnedBy(Node);
         if ((Controller?.Services.Environment ?? FlowEnvironment.Current)?.ApiBus is { } messages)
         {
             _profiles = messages.QZSubscribe<PlayerProfileResponse>(HandlePlayerProfileResponse, true, RootMenu.All);

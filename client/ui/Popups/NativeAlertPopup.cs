@@ -17,7 +17,13 @@ public sealed class NativeAlertPopup : PanelPopup
 
     // Answered inline on the main thread, as the press itself runs there.
     private readonly TaskCompletionSource<int> _pressed = new();
+    private readonly NativeAlertTexts _texts;
     private Vector2 _firstAt;
+
+    public NativeAlertPopup(NativeAlertTexts texts)
+    {
+        _texts = texts ?? throw new System.ArgumentNullException(nameof(texts));
+    }
 
     public UiText TitleText { get; private set; } = null!;
 
@@ -29,16 +35,15 @@ public sealed class NativeAlertPopup : PanelPopup
 
     public Task<int> Completed => _pressed.Task;
 
-    /// <summary>Sets the texts, already localized.</summary>
-    public void InitPopup(string title, string message, string firstButton, string secondButton)
+    private void Show(NativeAlertTexts texts)
     {
-        TitleText.Text = title ?? string.Empty;
-        MessageText.Text = message ?? string.Empty;
-        Caption(FirstButton, firstButton);
-        Caption(SecondButton, secondButton);
+        TitleText.Text = texts.Title ?? string.Empty;
+        MessageText.Text = texts.Message ?? string.Empty;
+        Caption(FirstButton, texts.FirstButton);
+        Caption(SecondButton, texts.SecondButton);
 
         // An empty caption asks for a one-button alert: the lone button stands in the middle.
-        bool two = !string.IsNullOrEmpty(secondButton);
+        bool two = !string.IsNullOrEmpty(texts.SecondButton);
         SecondButton.Node.SetActive(two);
         if (FirstButton.Node.Get<UiRect>() is { } first)
         {
@@ -61,6 +66,7 @@ public sealed class NativeAlertPopup : PanelPopup
         SecondButton = row.Add("Second", string.Empty, "Secondary", () => Press(1));
         _firstAt = FirstButton.Node.Get<UiRect>()?.AnchoredPosition ?? Vector2.Zero;
         panel.Close();
+        Show(_texts);
     }
 
     protected override void OnDestroyed()
@@ -79,3 +85,6 @@ public sealed class NativeAlertPopup : PanelPopup
         }
     }
 }
+
+/// <summary>The alert's texts, already localized; an empty second caption makes a one-button alert.</summary>
+public sealed record NativeAlertTexts(string Title, string Message, string FirstButton, string SecondButton);

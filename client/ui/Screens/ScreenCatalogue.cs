@@ -37,6 +37,22 @@ public static class ScreenCatalogue
         return catalogue.Add(name, (c, parent) => ScreenPopup.Create(c, parent, name, () => make(PortOf<TPort>(c, name))), typeof(T));
     }
 
+    /// <summary>
+    /// As <see cref="AddScreen{T, TPort}(TemplateCatalogue, string, Func{TPort, T})"/>, for a screen that is also opened by
+    /// its name alone (through the popup queue, a catalogue's row): built without a port, it gets a new
+    /// <paramref name="unported"/> one, which the caller then fills.
+    /// </summary>
+    public static TemplateCatalogue AddScreen<T, TPort>(this TemplateCatalogue catalogue, string name, Func<TPort, T> make, Func<TPort> unported)
+        where T : ScreenPopup
+        where TPort : class
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(make);
+        ArgumentNullException.ThrowIfNull(unported);
+        return catalogue.Add(name, (c, parent) => ScreenPopup.Create(c, parent, name, () => make(c.TakePort() as TPort ?? unported())), typeof(T));
+    }
+
     /// <summary>Puts another screen taking a port in the place of a registered one, on purpose (a test's fake).</summary>
     public static TemplateCatalogue ReplaceScreen<T, TPort>(this TemplateCatalogue catalogue, string name, Func<TPort, T> make)
         where T : ScreenPopup

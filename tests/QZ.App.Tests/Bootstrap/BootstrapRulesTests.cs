@@ -237,7 +237,7 @@ public sealed class BootstrapRulesTests
         {
             restarts++;
             state = ApplicationState.AboutToRestart;
-        });
+        }, static () => null);
 
         popups.ShowConnectionLost(QZ.Client.Core.Events.DisconnectionReason.ConnectionLost);
         popups.Pressed(() => { });
@@ -250,7 +250,7 @@ public sealed class BootstrapRulesTests
     [Fact]
     public void One_connection_lost_popup_at_most_and_none_over_a_maintenance_one()
     {
-        var popups = new ScenePopups(new EmptyLogger(), () => ApplicationState.FinishedStartup, () => { });
+        var popups = new ScenePopups(new EmptyLogger(), () => ApplicationState.FinishedStartup, () => { }, static () => null);
 
         popups.ShowMaintenance();
         popups.ShowConnectionLost(QZ.Client.Core.Events.DisconnectionReason.ConnectionLost);

@@ -76,7 +76,7 @@ public sealed class DesktopCompositionLoginTests : IAsyncLifetime
         services.Replace(ServiceDescriptor.Singleton(new RuntimeServerAddress { Address = _server.WebSocketUri }));
         services.Replace(ServiceDescriptor.Singleton(new SntpSettings { Host = "127.0.0.1", Port = _server.SntpPort }));
         _services = services.AddMissingStandIns().BuildServiceProvider();
-        NetComposition.Start(_services);
+        _services.GetRequiredService<NetStart>().Run();
     }
 
     public async Task DisposeAsync()

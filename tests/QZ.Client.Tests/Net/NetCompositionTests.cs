@@ -36,7 +36,7 @@ public sealed class NetCompositionTests : IDisposable
         services.AddClientFoundation(typeof(ProbeFlow));
         using ServiceProvider provider = services.AddMissingStandIns().BuildServiceProvider();
 
-        NetComposition.Start(provider);
+        provider.GetRequiredService<NetStart>().Run();
 
         NetworkService network = provider.GetRequiredService<NetworkService>();
         Assert.Same(network, provider.GetRequiredService<FlowEnvironment>().Network);
@@ -108,7 +108,7 @@ public sealed class NetCompositionTests : IDisposable
         using ServiceProvider provider = services.AddMissingStandIns().BuildServiceProvider();
         ModelsRepository repository = provider.GetRequiredService<ModelsRepository>();
         repository.InitModels();
-        NetComposition.Start(provider);
+        provider.GetRequiredService<NetStart>().Run();
 
         using Flow flow = provider.GetRequiredService<NetworkService>().SilentLoginFlowFactory!(CommState.Game, 0);
         Flow wait = flow.SubFlows[^1].Flow;

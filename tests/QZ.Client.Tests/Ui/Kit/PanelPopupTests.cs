@@ -26,7 +26,8 @@ public class PanelPopupTests : ClientScreenTest
             .AddScreen("PoppingPanel", () => new ChoicePanel(_ports, PanelMotion.Pop))
             .AddScreen("BrokenPanel", () => new BrokenPanel())
             .AddScreen<ChoicePanel>("NoPanel", () => throw new InvalidOperationException("no ports here"))
-            .AddScreen<ChoicePanel, ChoicePorts>("OpenedPanel", ports => new ChoicePanel(ports));
+            .AddScreen<ChoicePanel, ChoicePorts>("OpenedPanel", ports => new ChoicePanel(ports))
+            .AddScreen<ChoicePanel, ChoicePorts>("NamedPanel", ports => new ChoicePanel(ports), static () => new ChoicePorts());
         _ports.Accept.Subscribe(_ => _ran.Add("Accept"));
         _ports.Decline.Subscribe(_ => _ran.Add("Decline"));
         _ports.Later.Subscribe(_ => _ran.Add("Later"));
@@ -166,6 +167,23 @@ public class PanelPopupTests : ClientScreenTest
         Assert.Equal("First", one!.Content.FindChild("Title")!.Get<UiText>()!.Text);
         Assert.Equal("Second", two!.Content.FindChild("Title")!.Get<UiText>()!.Text);
         Assert.Equal([one.Node, two.Node], Controller.PopupStack);
+    }
+
+    [Theory]
+    [InlineData(true, "Given")]
+    [InlineData(false, "Daily choice")]
+    public async Task A_screen_also_opened_by_its_name_alone_shows_the_given_port_or_else_a_new_one(bool given, string title)
+    {
+        var port = new ChoicePorts();
+        port.Title.Value = "Given";
+
+        ChoicePanel? panel = given
+            ? await Controller.ShowScreen<ChoicePanel, ChoicePorts>("NamedPanel", port)
+            : await Controller.ShowScreen<ChoicePanel>("NamedPanel");
+        Step();
+
+        Assert.Equal(title, panel!.Content.FindChild("Title")!.Get<UiText>()!.Text);
+        Assert.Equal([panel.Node], Controller.PopupStack);
     }
 
     [Fact]
