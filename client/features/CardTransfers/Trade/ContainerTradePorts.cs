@@ -24,7 +24,7 @@ namespace QZ.Client.Features.CardTransfers.Trade;
 /// <summary>The trade offer state over the container's models: missing models answer "not allowed".</summary>
 public sealed class ContainerTradeOfferState(IServiceProvider services) : ITradeOfferState
 {
-    private readonly ContainerGangTransferState _transfers = new(services);
+    private readonly ContainerGangTransferState _transfers = new(services.GetService<QZ.Client.Models.Repository.ModelsRepository>, services.GetService<QZ.Client.Net.Time.ITimeService>, services.GetService<TimeProvider>() ?? TimeProvider.System);
     private readonly ContainerPorts _c = new(services);
 
     private PlayerInfoModel? Player => _c.Models?.PlayerInfoModel;

@@ -1,10 +1,19 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
+using QZ.Client.App.Startup;
+using QZ.Client.Assets;
+using QZ.Client.Core.Flows;
+using QZ.Client.Core.Localization;
+using QZ.Client.Core.Logging;
+using QZ.Client.Models.Repository;
+using QZ.Client.Net.Time;
+using QZ.Platform.Scenes;
 using QZ.Client.Features.Gangs.Chat.Page;
 using QZ.Client.Features.Gangs.Controller;
 using QZ.Client.Features.Gangs.Create;
 using QZ.Client.Features.Gangs.Joining;
+using QZ.Client.Features.Gangs.Ports;
 using QZ.Client.Features.Gangs.PlayerProfile;
 using QZ.Client.Features.Gangs.Profile;
 using QZ.Client.Features.Gangs.Search;
@@ -20,15 +29,28 @@ public static class GangScreens
     public static IServiceCollection AddGangs(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
+        services.TryAddSingleton(sp => new GangShell(
+            sp.GetService<ModelsRepository>,
+            sp.GetService<ILocalizationService>,
+            sp.GetService<World>,
+            sp.GetService<FlowEnvironment>,
+            sp.GetService<ITimeService>,
+            () => sp.GetService<ResourceController>() ?? sp.GetService<BundleStartupResources>()?.CurrentScene?.Controller,
+            sp.GetService<TimeProvider>() ?? TimeProvider.System,
+            sp.GetService<IHostLogger>() ?? new EmptyLogger()));
         services.AddGangProfile();
-        services.TryAddSingleton<IGangJoinPorts>(sp => new ContainerGangJoinPorts(sp));
+        services.TryAddSingleton<IGangJoinPorts>(sp => new ContainerGangJoinPorts(sp.GetService<FlowEnvironment>, sp.GetService<ILocalizationService>, sp.GetRequiredService<IGangInfoPopup>));
 
         // One controller per world's services, made on first use: its member slots fill from the current members then.
-        services.TryAddSingleton(sp => new GangController(new ContainerGangControllerPorts(sp)));
-        services.AddSingleton<QZ.Client.Models.Social.Ports.IGangScreens>(sp => new ShellGangScreens(sp));
-        services.TryAddSingleton<QZ.Client.Features.Gangs.Feeds.IGangTransferState>(sp => new QZ.Client.Features.Gangs.Feeds.ContainerGangTransferState(sp));
+        services.TryAddSingleton(sp => new GangController(new ContainerGangControllerPorts(sp.GetRequiredService<GangShell>())));
+        services.AddSingleton<QZ.Client.Models.Social.Ports.IGangScreens>(sp => new ShellGangScreens(sp.GetService<World>, sp.GetService<ILocalizationService>));
+        services.TryAddSingleton<QZ.Client.Features.Gangs.Feeds.IGangTransferState>(sp => new QZ.Client.Features.Gangs.Feeds.ContainerGangTransferState(sp.GetService<ModelsRepository>, sp.GetService<ITimeService>, sp.GetService<TimeProvider>() ?? TimeProvider.System));
         services.AddGangPages();
-        services.TryAddSingleton<IGangSocialPages>(sp => new GangSocialPages(sp));
+        services.TryAddSingleton<IGangSocialPages>(sp => new GangSocialPages(
+            sp.GetRequiredService<IGangSearchPorts>,
+            sp.GetRequiredService<IGangCreatePorts>,
+            sp.GetRequiredService<IGangChatPorts>,
+            (ui, parent) => QZ.Client.Features.Wars.Gang.Page.GangWarPageScreens.GetGangWarsMainPopup(ui, parent, sp).Node));
         services.AddGangSearch();
         services.AddGangCreate();
         services.AddPlayerProfile();
