@@ -116,8 +116,6 @@ public class ServiceLookupTests
         "QZ.Client.Features.Lootboxes.Slots.ContainerLootboxSlotPorts",
         "QZ.Client.Features.Lootboxes.Slots.LootboxSlotsFollower",
         "QZ.Client.Features.Lootboxes.Slots.LootboxSlotsPart",
-        "QZ.Client.Features.Missions.ContainerMissionsPorts",
-        "QZ.Client.Features.Missions.MissionsButtonPart",
         "QZ.Client.Features.Raids.Composition.ServiceRaidShieldPorts",
         "QZ.Client.Features.Raids.Composition.ServiceRaidsPagePorts",
         "QZ.Client.Features.Raids.RaidsPagePart",
