@@ -116,8 +116,6 @@ public class ServiceLookupTests
         "QZ.Client.Features.Lootboxes.Slots.ContainerLootboxSlotPorts",
         "QZ.Client.Features.Lootboxes.Slots.LootboxSlotsFollower",
         "QZ.Client.Features.Lootboxes.Slots.LootboxSlotsPart",
-        "QZ.Client.Features.Seasons.ContainerSeasonPorts",
-        "QZ.Client.Features.Seasons.SeasonsComposition",
         "QZ.Client.Features.Shop.Composition.ContainerInGamePurchaserPorts",
         "QZ.Client.Features.Shop.Composition.ContainerShopMissingPorts",
         "QZ.Client.Features.Shop.Composition.ShopComposition",
