@@ -22,9 +22,9 @@ public static class FreeTutorialTemplates
             ModelsRepository? models = services.GetService<ModelsRepository>();
             var ports = new FreeTutorialPorts(
                 new ControllerFreeTutorialHost(services.GetRequiredService<TutorialController>()),
-                new ContainerTutorialBattle(services, world),
+                new ContainerTutorialBattle(services.GetService<QZ.Client.Battle.Controller.GameController>, world),
                 new WorldTutorialLobby(world),
-                new ContainerTutorialClosing(services),
+                new ContainerTutorialClosing(services.GetService<ModelsRepository>, services.GetService<QZ.Client.Net.Network.INetworkService>, services.GetService<QZ.Client.Core.Bus.ClientEventBus>),
                 services.GetRequiredService<IHostLogger>(),
                 services.GetService<TimeProvider>() ?? TimeProvider.System)
             {

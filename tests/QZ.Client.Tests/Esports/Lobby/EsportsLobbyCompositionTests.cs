@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Features.Tutorial.Controller;
 using QZ.Client.App;
 using QZ.Client.App.Startup;
 using QZ.Client.Core;
@@ -66,7 +67,10 @@ public sealed class EsportsLobbyCompositionTests : IDisposable
 
         // The tutorial's end lets the running lobby's pages scroll again.
         lobby.GetHorizontalScrollSnap()!.Locked = true;
-        new QZ.Client.Features.Tutorial.Controller.ContainerTutorialControllerPorts(provider).ReleaseScrolls();
+        using (ServiceProvider tutorial = new ServiceCollection().AddSingleton(running).AddTutorial().BuildServiceProvider())
+        {
+            tutorial.GetRequiredService<QZ.Client.Features.Tutorial.Controller.ITutorialControllerPorts>().ReleaseScrolls();
+        }
         Assert.False(lobby.GetHorizontalScrollSnap()!.Locked);
 
         lobbyNode.Destroy();
