@@ -35,7 +35,7 @@ public sealed class ContainerEsportsActivityLogPorts : IEsportsActivityLogPorts
     public ContainerEsportsActivityLogPorts(IServiceProvider services)
     {
         _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
-        _log = new ContainerActivityLogPorts(services);
+        _log = services.GetRequiredService<ContainerActivityLogPorts>();
     }
 
     public FlowEnvironment? Environment => _log.Environment;

@@ -26,7 +26,7 @@ public sealed class ContainerEsportsTvPorts : IEsportsTvPorts
     public ContainerEsportsTvPorts(IServiceProvider services)
     {
         _services = services ?? throw new ArgumentNullException(nameof(services));
-        _tv = services.GetService<ITvPorts>() ?? new ContainerTvPorts(services);
+        _tv = services.GetRequiredService<ITvPorts>();
     }
 
     public PlayerGameMode? RealGameModeStageInfo =>

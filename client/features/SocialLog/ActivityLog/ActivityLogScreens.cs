@@ -1,13 +1,21 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
+using QZ.Client.App.Startup;
+using QZ.Client.Assets;
+using QZ.Client.Core.Localization;
+using QZ.Client.Core.Logging;
 using QZ.Client.Features.SocialLog.GameItem;
+using QZ.Client.Flows.Ports;
 using QZ.Client.Lobby;
 using QZ.Client.Models.Config;
 using QZ.Client.Models.Repository;
-using QZ.Common;
+using QZ.Client.Net.Network;
+using QZ.Client.Net.Time;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
+using QZ.Common;
+using QZ.Platform.Scenes;
 
 namespace QZ.Client.Features.SocialLog.ActivityLog;
 
@@ -24,8 +32,20 @@ public static class ActivityLogScreens
             sp.GetService<ModelsRepository>()?.GlobalConfigurationModel?.GlobalConfiguration?.Links,
             sp.GetService<ModelsRepository>()?.ConfigModel is ConfigModel config ? config.AppId : AppId.Orvelle,
             sp.GetService<GameShareLinkOptions>()));
-        services.TryAddSingleton<IGameItemPorts>(sp => new ContainerGameItemPorts(sp));
-        services.TryAddSingleton<IActivityLogPorts>(sp => new ContainerActivityLogPorts(sp));
+        services.AddGameItems();
+        services.TryAddSingleton<IGameItemPorts>(sp => sp.GetRequiredService<ContainerGameItemPorts>());
+        services.TryAddTransient(sp => new ContainerActivityLogPorts(
+            sp.GetService<ModelsRepository>,
+            sp.GetService<ILocalizationService>,
+            () => UIController.Of(sp.GetService<World>()),
+            () => sp.GetService<ITimeService>()?.ServerTimeUtcNow ?? (sp.GetService<TimeProvider>() ?? TimeProvider.System).GetUtcNow().UtcDateTime,
+            sp.GetService<IHostLogger>() ?? new EmptyLogger(),
+            sp.GetService<IGameSettings>,
+            sp.GetService<INetworkService>,
+            () => sp.GetService<ResourceController>() ?? sp.GetService<BundleStartupResources>()?.CurrentScene?.Controller,
+            sp.GetRequiredService<ContainerGameItemPorts>(),
+            sp.GetRequiredService<ContainerGameDeckPorts>()));
+        services.TryAddSingleton<IActivityLogPorts>(sp => sp.GetRequiredService<ContainerActivityLogPorts>());
         services.AddSingleton<ILobbyPagePart>(sp => new ActivityLogLobbyPart(sp.GetRequiredService<IActivityLogPorts>, isOnRaid: false));
         services.AddSingleton<ILobbyPagePart>(sp => new ActivityLogLobbyPart(sp.GetRequiredService<IActivityLogPorts>, isOnRaid: true));
         return services;
@@ -35,6 +55,6 @@ public static class ActivityLogScreens
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
-        return catalogue.AddScreen(PlayerActivityLog.TemplateName, () => new PlayerActivityLog(services.GetService<IActivityLogPorts>() ?? new ContainerActivityLogPorts(services)));
+        return catalogue.AddScreen(PlayerActivityLog.TemplateName, () => new PlayerActivityLog(services.GetRequiredService<IActivityLogPorts>()));
     }
 }

@@ -155,6 +155,9 @@ public sealed class EsportsLobbyCompositionTests : IDisposable
         services.AddClientUi();
         services.AddClientLobby();
         services.AddEsportsLobby();
+
+        // The e-sports TV page reads the TV's ports, as the program composes them.
+        QZ.Client.Features.SocialLog.Tv.TvScreens.AddTv(services);
         services.AddClientFoundation(typeof(ProbeFlow));
         add?.Invoke(services);
         return services.AddMissingStandIns().BuildServiceProvider();
