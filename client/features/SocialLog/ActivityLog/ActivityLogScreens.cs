@@ -22,7 +22,7 @@ namespace QZ.Client.Features.SocialLog.ActivityLog;
 /// <summary>The activity log in the container and in the shell's catalogue.</summary>
 public static class ActivityLogScreens
 {
-    public static IServiceCollection AddActivityLog(this IServiceCollection services)
+    internal static IServiceCollection AddActivityLog(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
         services.TryAddSingleton(GameShareLinkOptions.None);
@@ -51,7 +51,7 @@ public static class ActivityLogScreens
         return services;
     }
 
-    public static TemplateCatalogue AddActivityLog(this TemplateCatalogue catalogue, IServiceProvider services)
+    internal static TemplateCatalogue AddActivityLog(this TemplateCatalogue catalogue, IServiceProvider services)
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);

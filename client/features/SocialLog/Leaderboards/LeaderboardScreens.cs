@@ -20,7 +20,7 @@ namespace QZ.Client.Features.SocialLog.Leaderboards;
 /// <summary>The leaderboard popups of both flavours in the shell's catalogue, and the lobby's buttons to them.</summary>
 public static class LeaderboardScreens
 {
-    public static IServiceCollection AddLeaderboards(this IServiceCollection services)
+    internal static IServiceCollection AddLeaderboards(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
         services.TryAddSingleton<ILeaderboardPorts>(sp => new ContainerLeaderboardPorts(
@@ -40,7 +40,7 @@ public static class LeaderboardScreens
         return services;
     }
 
-    public static TemplateCatalogue AddLeaderboardScreens(this TemplateCatalogue catalogue, IServiceProvider services)
+    internal static TemplateCatalogue AddLeaderboardScreens(this TemplateCatalogue catalogue, IServiceProvider services)
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);

@@ -21,7 +21,7 @@ namespace QZ.Client.Features.SocialLog.Tv;
 /// <summary>The TV's registration: its port in the container, its template in the shell's catalogue, and its opening.</summary>
 public static class TvScreens
 {
-    public static IServiceCollection AddTv(this IServiceCollection services)
+    internal static IServiceCollection AddTv(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
         services.AddGameItems();
@@ -40,7 +40,7 @@ public static class TvScreens
         return services;
     }
 
-    public static TemplateCatalogue AddTvScreens(this TemplateCatalogue catalogue, IServiceProvider services)
+    internal static TemplateCatalogue AddTvScreens(this TemplateCatalogue catalogue, IServiceProvider services)
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);

@@ -19,7 +19,7 @@ namespace QZ.Client.Features.Tutorial.Esports;
 /// <summary>The e-sports tutorial overlay's template, which the tutorial controller loads under the always-on-top layer.</summary>
 public static class EsportsTutorialTemplates
 {
-    public static TemplateCatalogue AddEsportsTutorialView(this TemplateCatalogue catalogue, IServiceProvider services)
+    internal static TemplateCatalogue AddEsportsTutorialView(this TemplateCatalogue catalogue, IServiceProvider services)
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);

@@ -11,7 +11,7 @@ namespace QZ.Client.Features.Tutorial.Free;
 /// <summary>The free overlay's template, built over the container's tutorial, battle, lobby and models.</summary>
 public static class FreeTutorialTemplates
 {
-    public static TemplateCatalogue AddFreeTutorialView(this TemplateCatalogue catalogue, IServiceProvider services)
+    internal static TemplateCatalogue AddFreeTutorialView(this TemplateCatalogue catalogue, IServiceProvider services)
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);

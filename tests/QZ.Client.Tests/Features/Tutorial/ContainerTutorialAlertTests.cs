@@ -1,5 +1,6 @@
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Features.Tutorial;
 using QZ.Client.Features.Tutorial.Controller;
 using QZ.Client.Tests.Ui;
 using QZ.Client.Ui.Popups;

@@ -1,5 +1,6 @@
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Features.CardTransfers.Trade;
+using QZ.Client.Features.Gangs;
 using QZ.Client.Features.Gangs.Chat.Page;
 using QZ.Client.Features.Gangs.Composition;
 using Xunit;

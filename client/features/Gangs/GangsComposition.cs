@@ -6,25 +6,26 @@ using QZ.Client.Assets;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
-using QZ.Client.Models.Repository;
-using QZ.Client.Net.Time;
-using QZ.Platform.Scenes;
 using QZ.Client.Features.Gangs.Chat.Page;
+using QZ.Client.Features.Gangs.Composition;
 using QZ.Client.Features.Gangs.Controller;
 using QZ.Client.Features.Gangs.Create;
 using QZ.Client.Features.Gangs.Joining;
-using QZ.Client.Features.Gangs.Ports;
 using QZ.Client.Features.Gangs.PlayerProfile;
+using QZ.Client.Features.Gangs.Ports;
 using QZ.Client.Features.Gangs.Profile;
 using QZ.Client.Features.Gangs.Search;
 using QZ.Client.Features.Gangs.Social;
+using QZ.Client.Models.Repository;
+using QZ.Client.Net.Time;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
+using QZ.Platform.Scenes;
 
-namespace QZ.Client.Features.Gangs.Composition;
+namespace QZ.Client.Features.Gangs;
 
 /// <summary>The gang screens over the container's ports: the gang controller, the model's screens and the invitation popup of a gang link.</summary>
-public static class GangScreens
+public static class GangsComposition
 {
     public static IServiceCollection AddGangs(this IServiceCollection services)
     {
@@ -58,7 +59,7 @@ public static class GangScreens
         return services;
     }
 
-    public static TemplateCatalogue AddGangScreens(this TemplateCatalogue catalogue, IServiceProvider services)
+    public static TemplateCatalogue AddGangsScreens(this TemplateCatalogue catalogue, IServiceProvider services)
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);

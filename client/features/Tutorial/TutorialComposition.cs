@@ -7,15 +7,18 @@ using QZ.Client.Core;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
+using QZ.Client.Features.Tutorial.Controller;
+using QZ.Client.Features.Tutorial.Esports;
+using QZ.Client.Features.Tutorial.Free;
 using QZ.Client.Features.Tutorial.Sequencer;
 using QZ.Client.Flows.Ports;
 using QZ.Client.Models.Repository;
 using QZ.Client.Ui.Controller;
 using QZ.Platform.Scenes;
 
-namespace QZ.Client.Features.Tutorial.Controller;
+namespace QZ.Client.Features.Tutorial;
 
-/// <summary>The tutorial's controller in the container, with its node in each main scene.</summary>
+/// <summary>The tutorial feature: its controller in the container, with its node in each main scene, and both flavours' overlays.</summary>
 public static class TutorialComposition
 {
     public static IServiceCollection AddTutorial(this IServiceCollection services)
@@ -46,6 +49,13 @@ public static class TutorialComposition
         services.AddSingleton<QZ.Client.Lobby.ILobbyRootPart>(sp => new QZ.Client.Features.Tutorial.Free.TutorialTapThroughPart(sp.GetService<TutorialController>, sp.GetService<ClientEventBus>));
         services.AddSingleton<ITutorialStepLists>(sp => new BundleTutorialStepLists(() => sp.GetService<BundleStartupResources>()?.Manager));
         return services;
+    }
+
+    public static TemplateCatalogue AddTutorialScreens(this TemplateCatalogue catalogue, IServiceProvider services)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        ArgumentNullException.ThrowIfNull(services);
+        return catalogue.AddFreeTutorialView(services).AddEsportsTutorialView(services);
     }
 
     /// <summary>

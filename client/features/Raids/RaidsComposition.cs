@@ -8,6 +8,7 @@ using QZ.Client.Core.Bus;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
+using QZ.Client.Features.Raids.Composition;
 using QZ.Client.Features.Raids.Shields;
 using QZ.Client.Features.Raids.Tab;
 using QZ.Client.Flows.Ports;
@@ -22,7 +23,7 @@ using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
 using QZ.Platform.Scenes;
 
-namespace QZ.Client.Features.Raids.Composition;
+namespace QZ.Client.Features.Raids;
 
 /// <summary>The raids feature in the container: the raids page's house part and its ports, and the shields popups on the shell.</summary>
 public static class RaidsComposition
@@ -64,7 +65,7 @@ public static class RaidsComposition
         return services;
     }
 
-    public static TemplateCatalogue AddRaidScreens(this TemplateCatalogue catalogue, IServiceProvider services)
+    public static TemplateCatalogue AddRaidsScreens(this TemplateCatalogue catalogue, IServiceProvider services)
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
