@@ -165,20 +165,17 @@ public sealed class ClientHost : IDisposable
                 QZ.Client.Features.AppShell.AppShellComposition.AddAppShellScreens(shell.Templates, sp);
                 QZ.Client.Lobby.Interactives.LobbyInteractivesComposition.AddLobbyInteractives(shell.Templates, sp);
                 QZ.Client.Features.Cards.CardsComposition.AddCardsScreens(shell.Templates, sp);
-                QZ.Client.Features.Tutorial.Esports.EsportsTutorialTemplates.AddEsportsTutorialView(shell.Templates, sp);
+                QZ.Client.Features.Tutorial.TutorialComposition.AddTutorialScreens(shell.Templates, sp);
                 QZ.Client.Features.Lootboxes.LootboxesComposition.AddLootboxesScreens(shell.Templates, sp);
-                QZ.Client.Features.Gangs.Composition.GangScreens.AddGangScreens(shell.Templates, sp);
+                QZ.Client.Features.Gangs.GangsComposition.AddGangsScreens(shell.Templates, sp);
                 QZ.Client.Features.CardTransfers.CardTransfersComposition.AddCardTransfersScreens(shell.Templates, sp);
-                QZ.Client.Features.Tutorial.Free.FreeTutorialTemplates.AddFreeTutorialView(shell.Templates, sp);
                 QZ.Client.Features.Missions.MissionsComposition.AddMissionsScreens(shell.Templates, sp);
                 QZ.Client.Features.Seasons.SeasonsComposition.AddSeasonScreens(shell.Templates, sp);
-                QZ.Client.Features.Raids.Composition.RaidsComposition.AddRaidScreens(shell.Templates, sp);
+                QZ.Client.Features.Raids.RaidsComposition.AddRaidsScreens(shell.Templates, sp);
                 QZ.Client.Features.Shop.Composition.ShopComposition.AddShopScreens(shell.Templates, sp);
                 QZ.Client.Features.SitAndGo.SitAndGoScreens.AddSitAndGoScreens(shell.Templates, sp);
                 QZ.Client.Features.Wars.WarScreens.AddWarScreens(shell.Templates, sp);
-                QZ.Client.Features.SocialLog.ActivityLog.ActivityLogScreens.AddActivityLog(shell.Templates, sp);
-                QZ.Client.Features.SocialLog.Leaderboards.LeaderboardScreens.AddLeaderboardScreens(shell.Templates, sp);
-                QZ.Client.Features.SocialLog.Tv.TvScreens.AddTvScreens(shell.Templates, sp);
+                QZ.Client.Features.SocialLog.SocialLogComposition.AddSocialLogScreens(shell.Templates, sp);
 
                 // A long press on a hand card of a server game opens its summary over the screen's card services.
                 shell.Templates.AddCardSummary(() => sp.GetService<LiveBattleShell>()?.Screen?.CardServices ?? new CardViewServices { Logger = sp.GetRequiredService<IHostLogger>() });
@@ -193,25 +190,23 @@ public sealed class ClientHost : IDisposable
         QZ.Client.Lobby.ClientLobby.AddClientLobby(services);
         QZ.Client.Features.Cards.CardsComposition.AddCards(services);
         QZ.Client.Features.AppShell.AppShellComposition.AddAppShell(services, dataFolder);
-        QZ.Client.Features.Gangs.Composition.GangScreens.AddGangs(services);
+        QZ.Client.Features.Gangs.GangsComposition.AddGangs(services);
         QZ.Client.Features.CardTransfers.CardTransfersComposition.AddCardTransfers(services);
         QZ.Client.Features.Lootboxes.LootboxesComposition.AddLootboxes(services);
-        QZ.Client.Features.Tutorial.Controller.TutorialComposition.AddTutorial(services);
+        QZ.Client.Features.Tutorial.TutorialComposition.AddTutorial(services);
         QZ.Client.Features.Missions.MissionsComposition.AddMissions(services);
         QZ.Client.Features.Seasons.SeasonsComposition.AddSeasons(services);
-        QZ.Client.Features.Raids.Composition.RaidsComposition.AddRaids(services);
+        QZ.Client.Features.Raids.RaidsComposition.AddRaids(services);
         QZ.Client.Features.Shop.Composition.ShopComposition.AddShop(services);
         QZ.Client.Features.Wars.WarScreens.AddWars(services);
-        QZ.Client.Features.SocialLog.ActivityLog.ActivityLogScreens.AddActivityLog(services);
-        QZ.Client.Features.SocialLog.Leaderboards.LeaderboardScreens.AddLeaderboards(services);
-        QZ.Client.Features.SocialLog.Tv.TvScreens.AddTv(services);
+        QZ.Client.Features.SocialLog.SocialLogComposition.AddSocialLog(services);
         QZ.Client.Features.SitAndGo.SitAndGoScreens.AddSitAndGo(services);
         QZ.Client.Esports.EsportsComposition.AddEsports(services);
 #if DEVELOPER_TOOLS
         QZ.Client.Debug.DeveloperToolsComposition.AddDeveloperTools(services);
 #endif
         services.AddClientFoundation(typeof(LoadLobbyMenuFlow));
-        QZ.Client.Features.Tutorial.Controller.TutorialComposition.LoadTutorialBeforeItsGames(services);
+        QZ.Client.Features.Tutorial.TutorialComposition.LoadTutorialBeforeItsGames(services);
 
         // The program's deliberate replacements, all here (and, with --test-profile, the test runner's settings and host): this run's clock (else the system's) and its waits' clock, the server's
         // address, the hosted server's SNTP host and log collector (else none), the game settings with the run's

@@ -63,7 +63,11 @@ public class GangWarPageBenchmarks
         UIController menuShell = UIController.Create(_social.World, new UiShellServices(ClientTheme.Flat(font)));
         Node menuHolder = menuShell.Ui.Rect(menuShell.MenusContainer, SocialMenuPart.Holder, Anchor.Stretch).Node;
         ServiceProvider services = new ServiceCollection().AddSingleton<IGangWarPagePorts>(new BenchPorts(_a)).BuildServiceProvider();
-        SocialMenuView menu = SocialMenuView.Create(menuShell.Ui, menuHolder, new GangPageBenchmarks.BenchGangPagePorts(), new GangSocialPages(services));
+        SocialMenuView menu = SocialMenuView.Create(menuShell.Ui, menuHolder, new GangPageBenchmarks.BenchGangPagePorts(), new GangSocialPages(
+            services.GetRequiredService<QZ.Client.Features.Gangs.Search.IGangSearchPorts>,
+            services.GetRequiredService<QZ.Client.Features.Gangs.Create.IGangCreatePorts>,
+            services.GetRequiredService<QZ.Client.Features.Gangs.Chat.Page.IGangChatPorts>,
+            (ui, parent) => GangWarPageScreens.GetGangWarsMainPopup(ui, parent, services.GetRequiredService<QZ.Client.Features.Wars.Gang.Page.IGangWarPagePorts>()).Node));
         menu.ShowGangWars();
         _social.Step();
         if (menu.GangWarsPopupInstance?.Get<GangWarsMainPopup>() is not { CurrentGangWarInfo: not null } shown || shown.Lines.Count != Gangs)

@@ -64,7 +64,7 @@ public static class EsportsLobbyComposition
                 {
                     Art = art,
                     EconomyBar = new ES_EconomyBarSlot(sp.GetRequiredService<ContainerEsportsBarPorts>()),
-                    Tv = new ContainerEsportsTvPorts(sp.GetService<QZ.Client.Features.SocialLog.Tv.ITvPorts>() ?? new QZ.Client.Features.SocialLog.Tv.ContainerTvPorts(sp), sp.GetService<QZ.Client.Models.Repository.ModelsRepository>()),
+                    Tv = new ContainerEsportsTvPorts(sp.GetRequiredService<QZ.Client.Features.SocialLog.Tv.ITvPorts>(), sp.GetService<QZ.Client.Models.Repository.ModelsRepository>()),
                     Money = sp.GetService<IDepositPorts>(),
                     LastMenuPage = () => ports.User?.LastMenuPage,
                     SetLastMenuPage = page =>

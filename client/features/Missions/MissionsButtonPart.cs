@@ -1,8 +1,6 @@
 using System;
 using System.Numerics;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Lobby;
-using QZ.Client.Lobby.Interactives;
 using QZ.Client.Ui.Controller;
 using QZ.Platform.Scenes;
 using QZ.Platform.Ui.Build;
@@ -15,11 +13,14 @@ public sealed class MissionsButtonPart : ILobbyPagePart
     public const string Holder = "MissionsButtonHolder";
     public static readonly Vector2 Position = new(410f, -1600f);
 
-    private readonly IServiceProvider _services;
+    private readonly Func<UIController?> _mainShell;
+    private readonly Func<IMissionsPorts> _ports;
 
-    public MissionsButtonPart(IServiceProvider services)
+    /// <param name="mainShell">The main world's shell, for a holder whose own world has none.</param>
+    public MissionsButtonPart(Func<UIController?> mainShell, Func<IMissionsPorts> ports)
     {
-        _services = services ?? throw new ArgumentNullException(nameof(services));
+        _mainShell = mainShell ?? throw new ArgumentNullException(nameof(mainShell));
+        _ports = ports ?? throw new ArgumentNullException(nameof(ports));
     }
 
     public MenuPage Page => MenuPage.Free_LobbyMenu;
@@ -32,10 +33,9 @@ public sealed class MissionsButtonPart : ILobbyPagePart
     public void Build(Node holder)
     {
         ArgumentNullException.ThrowIfNull(holder);
-        var container = new ContainerPorts(_services);
-        UIController? shell = (holder.World is World world ? UIController.Of(world) : null) ?? container.Ui;
+        UIController? shell = (holder.World is World world ? UIController.Of(world) : null) ?? _mainShell();
         UiBuilder ui = shell?.Ui ?? new UiBuilder(QZ.Client.Ui.Build.ClientTheme.Create(null));
-        Button = new MissionsLobbyButton(ui, holder, _services.GetRequiredService<IMissionsPorts>(), shell, Position);
+        Button = new MissionsLobbyButton(ui, holder, _ports(), shell, Position);
         Button.HandleMissions();
     }
 }

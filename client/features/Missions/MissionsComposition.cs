@@ -1,7 +1,14 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
+using QZ.Client.Core.Bus;
+using QZ.Client.Core.Flows;
+using QZ.Client.Core.Localization;
+using QZ.Client.Core.Logging;
+using QZ.Client.Models.Repository;
+using QZ.Client.Net.Time;
 using QZ.Client.Ui.Controller;
+using QZ.Platform.Scenes;
 using QZ.Client.Ui.Screens;
 
 namespace QZ.Client.Features.Missions;
@@ -12,9 +19,25 @@ public static class MissionsComposition
     public static IServiceCollection AddMissions(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.TryAddSingleton<IMissionsPorts>(sp => new ContainerMissionsPorts(sp));
-        services.AddSingleton<QZ.Client.Lobby.ILobbyPagePart>(sp => new MissionsButtonPart(sp));
-        services.TryAddSingleton<QZ.Client.Models.Missions.IMissionFloatingBadges>(sp => new MissionFloatingBadges(() => new QZ.Client.Lobby.Interactives.ContainerPorts(sp).Ui, sp.GetService<IMissionsPorts>));
+        services.TryAddSingleton<IMissionsPorts>(sp => new ContainerMissionsPorts(
+            sp.GetService<ModelsRepository>,
+            sp.GetService<ILocalizationService>,
+            () => UIController.Of(sp.GetService<World>()),
+            sp.GetService<ClientEventBus>,
+            () => sp.GetService<ITimeService>()?.ServerTimeUtcNow ?? (sp.GetService<TimeProvider>() ?? TimeProvider.System).GetUtcNow().UtcDateTime,
+            sp.GetService<IHostLogger>() ?? new EmptyLogger(),
+            sp.GetService<FlowEnvironment>,
+            sp.GetService<QZ.Client.Lobby.Match.ILobbyScrollTargets>,
+            sp.GetService<QZ.Client.Ui.Text.SafeLinks>,
+            sp.GetService<QZ.Client.Features.AppShell.Links.InviteController>,
+            sp.GetService<QZ.Client.Lobby.IRunningLobby>,
+            () => sp.GetService<QZ.Client.Assets.ResourceController>() ?? sp.GetService<QZ.Client.App.Startup.BundleStartupResources>()?.CurrentScene?.Controller,
+            sp.GetService<QZ.Client.App.MainTemplateObjects>,
+            sp.GetService<QZ.Client.Lobby.Match.ICardInfoPopup>,
+            sp.GetService<QZ.Client.Lobby.Controllers.PlayerInfoController>,
+            sp.GetService<QZ.Client.Features.Gangs.PlayerProfile.IPlayerProfiles>));
+        services.AddSingleton<QZ.Client.Lobby.ILobbyPagePart>(sp => new MissionsButtonPart(() => UIController.Of(sp.GetService<World>()), sp.GetRequiredService<IMissionsPorts>));
+        services.TryAddSingleton<QZ.Client.Models.Missions.IMissionFloatingBadges>(sp => new MissionFloatingBadges(() => UIController.Of(sp.GetService<World>()), sp.GetService<IMissionsPorts>));
         return services;
     }
 

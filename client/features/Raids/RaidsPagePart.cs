@@ -1,6 +1,5 @@
 using System;
 using System.Numerics;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Logging;
 using QZ.Client.Lobby;
 using QZ.Client.Ui.Build;
@@ -23,11 +22,13 @@ public sealed class RaidsPagePart : ILobbyPagePart
     public const string Holder = "RaidHouseHolder";
     public const string LootSlotNames = "RaidLootSlot";
 
-    private readonly IServiceProvider _services;
+    private readonly Func<IRaidsPagePorts?> _ports;
+    private readonly IHostLogger _logger;
 
-    public RaidsPagePart(IServiceProvider services)
+    public RaidsPagePart(Func<IRaidsPagePorts?> ports, IHostLogger logger)
     {
-        _services = services ?? throw new ArgumentNullException(nameof(services));
+        _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _logger = logger ?? throw new ArgumentNullException(nameof(logger));
     }
 
     public MenuPage Page => MenuPage.Free_RaidsMenu;
@@ -39,8 +40,8 @@ public sealed class RaidsPagePart : ILobbyPagePart
         ArgumentNullException.ThrowIfNull(holder);
         UIController shell = (holder.World is World world ? UIController.Of(world) : null)
             ?? throw new InvalidOperationException("The raids page needs the world's UI controller.");
-        IRaidsPagePorts ports = _services.GetService<IRaidsPagePorts>() ?? throw new InvalidOperationException("The raids page has no ports.");
-        RaidsPageView view = Create(shell.Ui, holder, ports, _services.GetService<IHostLogger>() ?? new EmptyLogger());
+        IRaidsPagePorts ports = _ports() ?? throw new InvalidOperationException("The raids page has no ports.");
+        RaidsPageView view = Create(shell.Ui, holder, ports, _logger);
 
         // The lootboxes the page keeps are forgotten whenever the lobby leaves a page; nothing shown changes.
         if (holder.FindAbove<Free_LobbyManager>() is { } lobby)

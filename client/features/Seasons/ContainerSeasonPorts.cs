@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Assets.Graphics;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Logging;
@@ -20,36 +19,74 @@ using R3;
 
 namespace QZ.Client.Features.Seasons;
 
-/// <summary>The season popups and the lobby badge over the container: models, graphics look-ups, sounds and the lobby's flows.</summary>
+/// <summary>The season popups and the lobby badge: models, graphics look-ups, sounds and the lobby's flows.</summary>
 public sealed class ContainerSeasonPorts : ISeasonResultPorts, ISeasonBadgePorts
 {
     private static readonly ReactiveProperty<int> NoStage = new(0);
 
-    private readonly ContainerPorts _c;
+    private readonly Func<QZ.Client.Models.Repository.ModelsRepository?> _models;
+    private readonly Func<QZ.Client.Core.Localization.ILocalizationService?> _texts;
+    private readonly Func<QZ.Client.Ui.Controller.UIController?> _ui;
+    private readonly Func<QZ.Client.Core.Bus.ClientEventBus?> _events;
+    private readonly Func<DateTime> _serverNow;
+    private readonly TimeProvider _time;
+    private readonly QZ.Client.Core.Logging.IHostLogger _logger;
+    private readonly Func<QZ.Client.App.MainTemplateObjects?> _templates;
+    private readonly Func<PlayerInfoController?> _controller;
+    private readonly Func<LobbyInteractives?> _interactives;
+    private readonly Func<QZ.Client.Core.Flows.FlowEnvironment?> _environment;
     private readonly Dictionary<string, QZ.Client.Assets.Sound.AudioPlayer> _playing = new(StringComparer.Ordinal);
 
-    public ContainerSeasonPorts(IServiceProvider services)
+    public ContainerSeasonPorts(
+        Func<QZ.Client.Models.Repository.ModelsRepository?> models,
+        Func<QZ.Client.Core.Localization.ILocalizationService?> texts,
+        Func<QZ.Client.Ui.Controller.UIController?> ui,
+        Func<QZ.Client.Core.Bus.ClientEventBus?> events,
+        Func<DateTime> serverNow,
+        TimeProvider time,
+        QZ.Client.Core.Logging.IHostLogger logger,
+        Func<QZ.Client.App.MainTemplateObjects?> templates,
+        Func<PlayerInfoController?> controller,
+        Func<LobbyInteractives?> interactives,
+        Func<QZ.Client.Core.Flows.FlowEnvironment?> environment)
     {
-        _c = new ContainerPorts(services);
+        _models = models ?? throw new ArgumentNullException(nameof(models));
+        _texts = texts ?? throw new ArgumentNullException(nameof(texts));
+        _ui = ui ?? throw new ArgumentNullException(nameof(ui));
+        _events = events ?? throw new ArgumentNullException(nameof(events));
+        _serverNow = serverNow ?? throw new ArgumentNullException(nameof(serverNow));
+        _time = time ?? throw new ArgumentNullException(nameof(time));
+        _logger = logger ?? throw new ArgumentNullException(nameof(logger));
+        _templates = templates ?? throw new ArgumentNullException(nameof(templates));
+        _controller = controller ?? throw new ArgumentNullException(nameof(controller));
+        _interactives = interactives ?? throw new ArgumentNullException(nameof(interactives));
+        _environment = environment ?? throw new ArgumentNullException(nameof(environment));
     }
 
-    private SeasonsModel? Seasons => _c.Models?.SeasonsModel;
+    private string LocalizeKey(string key) => _texts()?.GetLocalizedTextOnly(key) ?? key;
 
-    private PlayerInfoModel? Player => _c.Models?.PlayerInfoModel;
+    private string LocalizeKey(string key, string parameterName, string parameterValue) =>
+        _texts()?.GetTextByKeyValueOnly(key, parameterName, parameterValue, forceReverse: false) ?? key;
 
-    private GraphicsController? Graphics => _c.Services.GetService<QZ.Client.App.MainTemplateObjects>()?.Graphics;
 
-    public bool IsFreeApp => _c.IsFreeApp;
 
-    public GlobalConfiguration? Global => _c.Models?.GlobalConfigurationModel?.GlobalConfiguration;
+    private SeasonsModel? Seasons => _models()?.SeasonsModel;
 
-    public TimeProvider Time => _c.Time;
+    private PlayerInfoModel? Player => _models()?.PlayerInfoModel;
 
-    public IHostLogger Logger => _c.Logger;
+    private GraphicsController? Graphics => _templates()?.Graphics;
 
-    public ClientEventBus? Events => _c.Events;
+    public bool IsFreeApp => _models()?.ConfigModel?.IsFreeApp ?? true;
 
-    public AsyncMessageBroker? ApiBus => _c.ApiBus;
+    public GlobalConfiguration? Global => _models()?.GlobalConfigurationModel?.GlobalConfiguration;
+
+    public TimeProvider Time => _time;
+
+    public IHostLogger Logger => _logger;
+
+    public ClientEventBus? Events => _events();
+
+    public AsyncMessageBroker? ApiBus => _environment()?.ApiBus;
 
     public Sprite? NoSeasonBadge => Graphics?.GetNoSeasonSprite();
 
@@ -65,7 +102,7 @@ public sealed class ContainerSeasonPorts : ISeasonResultPorts, ISeasonBadgePorts
 
     public int? TimerSeconds => Global?.ClientConfig?.SeasonClientConfig?.EndOfSeasonLobbyTimerInSeconds;
 
-    public DateTime ServerNow => _c.ServerNow;
+    public DateTime ServerNow => _serverNow();
 
     public Season? CurrentSeason(GameMode mode) => Seasons?.GetConfigCurrentSeason(mode);
 
@@ -79,11 +116,11 @@ public sealed class ContainerSeasonPorts : ISeasonResultPorts, ISeasonBadgePorts
     public Sprite? BigLootbox(LootboxType type, GameMode mode) =>
         Graphics?.GetBigLootboxSpriteForType(type, false, mode) ?? Graphics?.GetBigLootboxSpriteForType(type, false, GameMode.Battle);
 
-    public string HoursMinutesTo(int seconds) => new DurationText(_c.Localize).GetLocalized(seconds, secondsIfNoHours: false, reversed: false);
+    public string HoursMinutesTo(int seconds) => new DurationText(LocalizeKey).GetLocalized(seconds, secondsIfNoHours: false, reversed: false);
 
     public void PlaySound(string cue)
     {
-        if (_c.Ui?.Services.Sounds?.Cue(cue) is { } player)
+        if (_ui()?.Services.Sounds?.Cue(cue) is { } player)
         {
             _playing[cue] = player;
             player.Play();
@@ -100,7 +137,7 @@ public sealed class ContainerSeasonPorts : ISeasonResultPorts, ISeasonBadgePorts
 
     public void OpenReward(Lootbox lootbox, bool closeAllPopups)
     {
-        if (_c.Services.GetService<PlayerInfoController>() is { } controller)
+        if (_controller() is { } controller)
         {
             controller.StartLootboxOpenFlow(lootbox, closAllPopups: closeAllPopups, shopLoot: true, clientLootboxType: QZ.Client.Flows.Ports.ClientLootboxType.Regular).Ignore(Logger);
         }
@@ -115,13 +152,13 @@ public sealed class ContainerSeasonPorts : ISeasonResultPorts, ISeasonBadgePorts
     public void PrevSeasonPlaceClosed() => Seasons?.PrevSeasonPlacePopupClosed();
 
     public Task RunCups(Node from, Node to, Action start, Action everyCup) =>
-        _c.Services.GetService<LobbyInteractives>()?.Controller is { } lobby
+        _interactives()?.Controller is { } lobby
             ? lobby.RunCupsFromTo(GameType.Battle, from, to, start, everyCup)
             : Task.CompletedTask;
 
     public async Task ShowInfo()
     {
-        if (_c.Ui is { } ui && await ui.ShowArenaLootsInfoPopup().ConfigureAwait(true) is QZ.Client.Features.Lootboxes.Arena.ArenaLootsInfoPopup popup)
+        if (_ui() is { } ui && await ui.ShowArenaLootsInfoPopup().ConfigureAwait(true) is QZ.Client.Features.Lootboxes.Arena.ArenaLootsInfoPopup popup)
         {
             popup.InitView();
         }

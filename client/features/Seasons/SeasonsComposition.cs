@@ -1,7 +1,11 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Bus;
+using QZ.Client.Core.Flows;
+using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
+using QZ.Client.Models.Repository;
+using QZ.Client.Net.Time;
 using QZ.Client.Models.Seasons;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
@@ -15,9 +19,21 @@ public static class SeasonsComposition
     public static IServiceCollection AddSeasons(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.AddSingleton(sp => new ContainerSeasonPorts(sp));
+        services.AddSingleton(sp => new ContainerSeasonPorts(
+            sp.GetService<ModelsRepository>,
+            sp.GetService<ILocalizationService>,
+            () => UIController.Of(sp.GetService<World>()),
+            sp.GetService<ClientEventBus>,
+            () => sp.GetService<ITimeService>()?.ServerTimeUtcNow ?? (sp.GetService<TimeProvider>() ?? TimeProvider.System).GetUtcNow().UtcDateTime,
+            sp.GetService<TimeProvider>() ?? TimeProvider.System,
+            sp.GetService<IHostLogger>() ?? new EmptyLogger(),
+            sp.GetService<QZ.Client.App.MainTemplateObjects>,
+            sp.GetService<QZ.Client.Lobby.Controllers.PlayerInfoController>,
+            sp.GetService<QZ.Client.Lobby.Interactives.LobbyInteractives>,
+            sp.GetService<FlowEnvironment>));
+        services.AddSingleton<ISeasonResultPorts>(sp => sp.GetRequiredService<ContainerSeasonPorts>());
         services.AddSingleton<ISeasonScreens>(sp => new ShellSeasonScreens(
-            () => Shell(sp),
+            () => UIController.Of(sp.GetService<World>()),
             () => sp.GetService<QZ.Client.App.ApplicationFlow>()?.IsPlayerAuthenticated ?? false,
             () => sp.GetService<IRootMenuState>(),
             sp.GetRequiredService<ContainerSeasonPorts>(),
@@ -32,10 +48,8 @@ public static class SeasonsComposition
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
         return catalogue
-            .AddScreen(SeasonResultPopup.TemplateName, () => new SeasonResultPopup(services.GetRequiredService<ContainerSeasonPorts>()))
-            .AddScreen(RaidSeasonOverPopup.TemplateName, () => new RaidSeasonOverPopup(services.GetRequiredService<ContainerSeasonPorts>()))
-            .AddScreen(SeasonPrevPlacePopup.TemplateName, () => new SeasonPrevPlacePopup(services.GetRequiredService<ContainerSeasonPorts>()));
+            .AddScreen(SeasonResultPopup.TemplateName, () => new SeasonResultPopup(services.GetRequiredService<ISeasonResultPorts>()))
+            .AddScreen(RaidSeasonOverPopup.TemplateName, () => new RaidSeasonOverPopup(services.GetRequiredService<ISeasonResultPorts>()))
+            .AddScreen(SeasonPrevPlacePopup.TemplateName, () => new SeasonPrevPlacePopup(services.GetRequiredService<ISeasonResultPorts>()));
     }
-
-    private static UIController? Shell(IServiceProvider sp) => sp.GetService<World>() is { } world ? UIController.Of(world) : null;
 }

@@ -54,26 +54,61 @@ public sealed class ShellSeasonScreens : ISeasonScreens
 
         if (notice.GameMode == GameMode.Raid)
         {
-            RaidSeasonOverPopup? raid = ui.ShowScreen(RaidSeasonOverPopup.TemplateName, new RaidSeasonOverPopup(_ports));
-            if (raid is null)
-            {
-                RaidClosed(notice);
-                return;
-            }
-
-            raid.InitView(notice, () => RaidClosed(notice));
+            _ = ShowRaidResult(ui, notice);
             return;
         }
 
-        // The popup tells the model itself when it goes.
-        SeasonResultPopup? popup = ui.ShowScreen(SeasonResultPopup.TemplateName, new SeasonResultPopup(_ports), isCloseable: false);
-        if (popup is null)
+        _ = ShowBattleResult(ui, notice);
+    }
+
+    private async Task ShowRaidResult(UIController ui, EndOfSeason notice)
+    {
+        if (await Open<RaidSeasonOverPopup>(ui, RaidSeasonOverPopup.TemplateName, isCloseable: true).ConfigureAwait(true) is not { } raid)
+        {
+            RaidClosed(notice);
+            return;
+        }
+
+        raid.InitView(notice, () => RaidClosed(notice));
+    }
+
+    // The popup tells the model itself when it goes.
+    private async Task ShowBattleResult(UIController ui, EndOfSeason notice)
+    {
+        if (await Open<SeasonResultPopup>(ui, SeasonResultPopup.TemplateName, isCloseable: false).ConfigureAwait(true) is not { } popup)
         {
             _ports.PopupClosed(notice.EndOfSeasonLootbox is not null);
             return;
         }
 
         popup.InitView(notice);
+    }
+
+    private async Task ShowPrevPlace(UIController ui, UpdatePrevSeasonResult result)
+    {
+        if (await Open<SeasonPrevPlacePopup>(ui, SeasonPrevPlacePopup.TemplateName, isCloseable: true).ConfigureAwait(true) is { } popup)
+        {
+            popup.InitView(result.PrevSeasonNumber, result.EndPlace);
+        }
+        else
+        {
+            _ports.PrevSeasonPlaceClosed();
+        }
+    }
+
+    // A screen that cannot be opened answers none, so the model is told it went.
+    private async Task<T?> Open<T>(UIController ui, string name, bool isCloseable)
+        where T : ScreenPopup
+    {
+        try
+        {
+            return await ui.ShowScreen<T>(name, isCloseable).ConfigureAwait(true);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            _logger.Warn("The season popup " + name + " did not open: " + ex.GetType().Name);
+            return null;
+        }
     }
 
     public void ShowPrevSeasonPlace(UpdatePrevSeasonResult result)
@@ -85,9 +120,9 @@ public sealed class ShellSeasonScreens : ISeasonScreens
             return;
         }
 
-        if (_shell() is { } ui && ui.ShowScreen(SeasonPrevPlacePopup.TemplateName, new SeasonPrevPlacePopup(_ports)) is { } popup)
+        if (_shell() is { } ui)
         {
-            popup.InitView(result.PrevSeasonNumber, result.EndPlace);
+            _ = ShowPrevPlace(ui, result);
         }
         else
         {

@@ -32,7 +32,7 @@ public sealed class EsportsActivityLogOverSocketsTests : ScreenTest
     {
         using StartupRun run = WithBundles();
         await run.UntilWithClock(() => run.Client.LobbyVisible.IsCompleted, TimeSpan.FromMilliseconds(50), "the e-sports lobby");
-        var ports = Microsoft.Extensions.DependencyInjection.ActivatorUtilities.CreateInstance<ContainerEsportsActivityLogPorts>(run.Client.Services, new QZ.Client.Features.SocialLog.ActivityLog.ContainerActivityLogPorts(run.Client.Services));
+        var ports = Microsoft.Extensions.DependencyInjection.ActivatorUtilities.CreateInstance<ContainerEsportsActivityLogPorts>(run.Client.Services, Microsoft.Extensions.DependencyInjection.ServiceProviderServiceExtensions.GetRequiredService<QZ.Client.Features.SocialLog.ActivityLog.ContainerActivityLogPorts>(run.Client.Services));
         EsportsActivityLogOpener? opener = null;
         await run.Stepping(() => opener = EsportsActivityLogOpener.Attach(All<ES_LobbyManager>().First().Node, ports));
 

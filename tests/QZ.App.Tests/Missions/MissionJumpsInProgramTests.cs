@@ -1,5 +1,6 @@
 using System.Linq;
 using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
 using QZ.App.Tests.Startup;
 using QZ.Client.App;
 using QZ.Client.Features.Missions;
@@ -17,7 +18,7 @@ public sealed class MissionJumpsInProgramTests
     {
         using var run = new StartupRun();
         Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
-        var ports = new ContainerMissionsPorts(run.Client.Services);
+        IMissionsPorts ports = run.Client.Services.GetRequiredService<IMissionsPorts>();
 
         await run.Stepping(() => ports.Jump(MissionJump.ConnectEmail, new MissionInfo { TargetType = MissionTargetType.ConnectEmail }));
         UIController ui = UIController.Of(run.Host.World)!;
@@ -29,7 +30,7 @@ public sealed class MissionJumpsInProgramTests
     {
         using var run = new StartupRun();
         Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
-        var ports = new ContainerMissionsPorts(run.Client.Services);
+        IMissionsPorts ports = run.Client.Services.GetRequiredService<IMissionsPorts>();
 
         await run.Stepping(() => ports.Jump(MissionJump.InviteFriend, new MissionInfo { TargetType = MissionTargetType.InviteFriend }));
 

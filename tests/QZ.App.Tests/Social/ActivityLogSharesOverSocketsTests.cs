@@ -1,6 +1,7 @@
 using System;
 using System.Linq;
 using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
 using QZ.App.Tests.Startup;
 using QZ.Client.App;
 using QZ.Client.Features.SocialLog.ActivityLog;
@@ -32,7 +33,7 @@ public sealed class ActivityLogSharesOverSocketsTests : ScreenTest
         using var run = new StartupRun(host: Host);
         Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
         await run.Until(() => run.Client.LobbyVisible.IsCompleted, "the lobby");
-        Assert.False(new ContainerActivityLogPorts(run.Client.Services).IsInGang);
+        Assert.False(run.Client.Services.GetRequiredService<ContainerActivityLogPorts>().IsInGang);
         ActivityLogMenuButton opener = All<ActivityLogMenuButton>().First(b => !b.IsOnRaid);
         await run.Stepping(() => opener.RequestData());
         await run.UntilWithClock(() => opener.Shown is { PoppedIn: true, GamesLog.Success: true }, TimeSpan.FromMilliseconds(100), "the log shown");
@@ -62,7 +63,7 @@ public sealed class ActivityLogSharesOverSocketsTests : ScreenTest
         using var run = new StartupRun(host: Host, server: s => s.Social.SeatNewcomersIn(SocialFixture.ROLES_GANG));
         Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
         await run.Until(() => run.Client.LobbyVisible.IsCompleted, "the lobby");
-        var ports = new ContainerActivityLogPorts(run.Client.Services);
+        var ports = run.Client.Services.GetRequiredService<ContainerActivityLogPorts>();
         await run.UntilWithClock(() => ports.IsInGang, TimeSpan.FromMilliseconds(100), "the seated gang");
         ActivityLogMenuButton opener = All<ActivityLogMenuButton>().First(b => !b.IsOnRaid);
         await run.Stepping(() => opener.RequestData());

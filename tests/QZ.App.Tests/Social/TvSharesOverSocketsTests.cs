@@ -1,6 +1,7 @@
 using System;
 using System.Linq;
 using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
 using QZ.App.Tests.Game;
 using QZ.Client.Features.Gangs.Profile;
 using QZ.Client.Features.SocialLog.ActivityLog;
@@ -31,7 +32,7 @@ public sealed class TvSharesOverSocketsTests
         using var run = new WholeGameRun(QZ.App.BotKind.Idle);
         await run.UntilLobby();
         string gameId = await TvWatchedRouteOverSocketsTests.PlayAGameGivenUp(run);
-        Assert.False(new ContainerActivityLogPorts(run.Run.Client.Services).IsInGang);
+        Assert.False(run.Run.Client.Services.GetRequiredService<ContainerActivityLogPorts>().IsInGang);
         TvGameView card = await FinishedCard(run, gameId);
         Assert.Equal(0, Asked(run));
 
@@ -74,7 +75,7 @@ public sealed class TvSharesOverSocketsTests
     {
         using var run = new WholeGameRun(QZ.App.BotKind.Idle, server: s => s.Social.SeatNewcomersIn(SocialFixture.ROLES_GANG));
         await run.UntilLobby();
-        var ports = new ContainerActivityLogPorts(run.Run.Client.Services);
+        var ports = run.Run.Client.Services.GetRequiredService<ContainerActivityLogPorts>();
         await run.Until(() => ports.IsInGang, "the seated gang");
         string gameId = await TvWatchedRouteOverSocketsTests.PlayAGameGivenUp(run);
         TvGameView card = await FinishedCard(run, gameId);
@@ -102,7 +103,7 @@ public sealed class TvSharesOverSocketsTests
     {
         using var run = new WholeGameRun(QZ.App.BotKind.Idle, server: s => s.Social.SeatNewcomersIn(SocialFixture.ROLES_GANG));
         await run.UntilLobby();
-        var ports = new ContainerActivityLogPorts(run.Run.Client.Services);
+        var ports = run.Run.Client.Services.GetRequiredService<ContainerActivityLogPorts>();
         await run.Until(() => ports.IsInGang, "the seated gang");
         GangModel gang = run.Run.Client.Models.Get<GangModel>(ModelSlot.GangModel)!;
         string gameId = await TvWatchedRouteOverSocketsTests.PlayAGameGivenUp(run);

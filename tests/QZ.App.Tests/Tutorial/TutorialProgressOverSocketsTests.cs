@@ -211,7 +211,7 @@ public sealed class TutorialProgressOverSocketsTests
                 {
                     services.AddSingleton<QZ.Client.Flows.Ports.IGameShell>(sp => new QZ.Client.Flows.Ports.LoggedGameShell(sp.GetRequiredService<IHostLogger>()));
                     services.AddSingleton(sp => _controller = new TutorialController(
-                        new OverlayPorts(new ContainerTutorialControllerPorts(sp), sp, NewView),
+                        new OverlayPorts(sp.GetRequiredService<ITutorialControllerPorts>(), sp, NewView),
                         sp.GetRequiredService<ClientEventBus>(),
                         sp.GetRequiredService<IHostLogger>()));
                 },

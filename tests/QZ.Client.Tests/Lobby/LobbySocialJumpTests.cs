@@ -62,7 +62,7 @@ public sealed class LobbySocialJumpTests : LobbyTest
     {
         InGang = inGang;
         CreateLobby();
-        var ports = new ContainerMissionsPorts(new ServiceCollection().AddSingleton<IRunningLobby>(new Running(Lobby)).AddSingleton<IHostLogger>(Log).BuildServiceProvider());
+        IMissionsPorts ports = new ServiceCollection().AddSingleton<IRunningLobby>(new Running(Lobby)).AddSingleton<IHostLogger>(Log).AddMissions().BuildServiceProvider().GetRequiredService<IMissionsPorts>();
 
         ports.Jump(jump, new QZ.Common.Shared.API.Mission.MissionInfo());
         Settle();

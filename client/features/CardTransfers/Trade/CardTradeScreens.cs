@@ -30,7 +30,7 @@ public static class CardTradeScreens
         ArgumentNullException.ThrowIfNull(services);
         services.TryAddSingleton(sp => new ContainerTradePorts(
             new ContainerPorts(sp),
-            new ContainerTradeOfferState(new ContainerPorts(sp), sp.GetService<IGangTransferState>() ?? new ContainerGangTransferState(sp), sp.GetService<PlayerCardRules>),
+            new ContainerTradeOfferState(new ContainerPorts(sp), sp.GetService<IGangTransferState>() ?? new ContainerGangTransferState(sp.GetService<QZ.Client.Models.Repository.ModelsRepository>, sp.GetService<QZ.Client.Net.Time.ITimeService>, sp.GetService<TimeProvider>() ?? TimeProvider.System), sp.GetService<PlayerCardRules>),
             () => new ContainerCardScreenPorts(sp),
             sp.GetService<GangController>,
             () => sp.GetService<ICardInfoPopup>() ?? new CardInfoOpener(new ContainerPorts(sp), sp.GetRequiredService<ContainerCardInfoPorts>)));

@@ -1,5 +1,4 @@
 using System;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Features.Gangs.Create;
 using QZ.Client.Features.Gangs.Search;
 using QZ.Client.Features.Gangs.Social;
@@ -14,21 +13,27 @@ namespace QZ.Client.Features.Gangs.Composition;
 /// </summary>
 public sealed class GangSocialPages : IGangSocialPages
 {
-    private readonly IServiceProvider _services;
+    private readonly Func<IGangSearchPorts> _search;
+    private readonly Func<IGangCreatePorts> _create;
+    private readonly Func<Chat.Page.IGangChatPorts> _chat;
+    private readonly Func<UiBuilder, Node, Node?> _wars;
 
-    public GangSocialPages(IServiceProvider services)
+    /// <param name="wars">Builds the gang-war page under a parent; the war screens are their own feature's.</param>
+    public GangSocialPages(Func<IGangSearchPorts> search, Func<IGangCreatePorts> create, Func<Chat.Page.IGangChatPorts> chat, Func<UiBuilder, Node, Node?> wars)
     {
-        _services = services ?? throw new ArgumentNullException(nameof(services));
+        _search = search ?? throw new ArgumentNullException(nameof(search));
+        _create = create ?? throw new ArgumentNullException(nameof(create));
+        _chat = chat ?? throw new ArgumentNullException(nameof(chat));
+        _wars = wars ?? throw new ArgumentNullException(nameof(wars));
     }
 
-    public Node? BuildSearch(Node parent) => SearchGangPopup.Create(Ui(parent), parent, _services.GetRequiredService<IGangSearchPorts>()).Node;
+    public Node? BuildSearch(Node parent) => SearchGangPopup.Create(Ui(parent), parent, _search()).Node;
 
-    public Node? BuildCreate(Node parent) => CreateGangPopup.Create(Ui(parent), parent, _services.GetRequiredService<IGangCreatePorts>()).Node;
+    public Node? BuildCreate(Node parent) => CreateGangPopup.Create(Ui(parent), parent, _create()).Node;
 
-    public Node? BuildWars(Node parent) => QZ.Client.Features.Wars.Gang.Page.GangWarPageScreens.GetGangWarsMainPopup(Ui(parent), parent, _services.GetRequiredService<QZ.Client.Features.Wars.Gang.Page.IGangWarPagePorts>()).Node;
+    public Node? BuildWars(Node parent) => _wars(Ui(parent), parent);
 
-    public IGangChatPage? BuildChat(Node parent) =>
-        Chat.Page.GangChatPopup.Create(Ui(parent), parent, _services.GetService<Chat.Page.IGangChatPorts>() ?? new Chat.Page.ContainerGangChatPorts(_services));
+    public IGangChatPage? BuildChat(Node parent) => Chat.Page.GangChatPopup.Create(Ui(parent), parent, _chat());
 
     private static UiBuilder Ui(Node parent) =>
         (parent.World is World world ? UIController.Of(world)?.Ui : null)

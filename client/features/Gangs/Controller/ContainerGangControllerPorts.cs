@@ -1,6 +1,6 @@
 using System;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Features.Gangs.Ports;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Localization;
@@ -18,24 +18,24 @@ using GangRules = QZ.Common.Shared.API.GangConfig;
 
 namespace QZ.Client.Features.Gangs.Controller;
 
-/// <summary>The controller's ports over the container and the world's UI shell and lobby; a missing part answers none.</summary>
-public sealed class ContainerGangControllerPorts(IServiceProvider services) : IGangControllerPorts
+/// <summary>The controller's ports over the program's parts and the world's UI shell and lobby; a missing part answers none.</summary>
+public sealed class ContainerGangControllerPorts(GangShell shell) : IGangControllerPorts
 {
     public const string GangSettingsPopupOperation = "ShowGangSettingsPopup";
 
-    private ModelsRepository? Models => services.GetService<ModelsRepository>();
+    private ModelsRepository? Models => shell.Models;
 
-    private World? World => services.GetService<World>();
+    private World? World => shell.World;
 
     private UIController? Ui => UIController.Of(World);
 
-    public IHostLogger Logger => services.GetService<IHostLogger>() ?? new EmptyLogger();
+    public IHostLogger Logger => shell.Logger;
 
     public GangModel? Gang => Models?.Get<GangModel>(ModelSlot.GangModel);
 
     public string? LocalPlayerId => Models?.PlayerInfoModel?.PlayerId.Value;
 
-    public BusContext? Context => services.GetService<FlowEnvironment>()?.Events.Context;
+    public BusContext? Context => shell.Environment?.Events.Context;
 
     public GangRules? GangRules => Models?.GlobalConfigurationModel?.GlobalConfiguration?.GeneralConfig?.GangConfig;
 
@@ -54,14 +54,14 @@ public sealed class ContainerGangControllerPorts(IServiceProvider services) : IG
         return Disposable.Create(() => models.GenerationMade -= Made);
     }
 
-    public string Localize(string key) => services.GetService<ILocalizationService>()?.GetLocalizedTextOnly(key) ?? key;
+    public string Localize(string key) => shell.Localize(key);
 
     public void DisplayFloatingText(string text) => Ui?.DisplayFloatingTextMessage(text, moveToBottom: false, displayAsRedMessage: false);
 
     public void Request<TResponse>(IApiObj request, int timeoutMs, Action<TResponse> onResponse)
         where TResponse : class
     {
-        if (Ui is not { } ui || services.GetService<FlowEnvironment>() is not { } environment)
+        if (Ui is not { } ui || shell.Environment is not { } environment)
         {
             Logger.Warn("Gang request " + request.GetType().Name + " not sent: no UI shell or flows");
             return;

@@ -1,5 +1,4 @@
 using System;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Localization;
 using QZ.Client.Lobby;
 using QZ.Client.Models.Social.Ports;
@@ -9,20 +8,18 @@ using QZ.Platform.Scenes;
 namespace QZ.Client.Features.Gangs.Controller;
 
 /// <summary>The gang model's screens over the world's UI shell and lobby, each looked up when used.</summary>
-public sealed class ShellGangScreens(IServiceProvider services) : IGangScreens
+public sealed class ShellGangScreens(Func<World?> world, Func<ILocalizationService?> texts) : IGangScreens
 {
-    private World? World => services.GetService<World>();
-
-    public bool IsLobbyPoolingEnabled => UIController.Of(World)?.IsLobbyPoolingEnabled ?? true;
+    public bool IsLobbyPoolingEnabled => UIController.Of(world())?.IsLobbyPoolingEnabled ?? true;
 
     public void DisplayFloatingTextMessage(string textKey)
     {
-        if (UIController.Of(World) is { } ui)
+        if (UIController.Of(world()) is { } ui)
         {
-            string text = services.GetService<ILocalizationService>()?.GetLocalizedTextOnly(textKey) ?? textKey;
+            string text = texts()?.GetLocalizedTextOnly(textKey) ?? textKey;
             ui.DisplayFloatingTextMessage(text);
         }
     }
 
-    public void HideGangNotification() => World?.FindComponent<ILobbyManager>(includeInactive: true)?.HideGangNotification();
+    public void HideGangNotification() => world()?.FindComponent<ILobbyManager>(includeInactive: true)?.HideGangNotification();
 }

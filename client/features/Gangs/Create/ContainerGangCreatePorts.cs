@@ -1,14 +1,12 @@
 using System;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Flows;
-using QZ.Client.Features.Cards.Composition;
+using QZ.Client.Features.Cards;
 using QZ.Client.Features.Cards.Info;
 using QZ.Client.Features.Gangs.Ports;
 using QZ.Client.Flows.Ports;
 using QZ.Client.Flows.Upgrade;
 using QZ.Client.Lobby.Economy;
-using QZ.Client.Lobby.Interactives;
 using QZ.Client.Net.Network;
 using QZ.Client.Ui.Buttons;
 using QZ.Client.Ui.Controller;
@@ -19,7 +17,7 @@ using R3;
 
 namespace QZ.Client.Features.Gangs.Create;
 
-/// <summary>The creation page's ports over the container, each part looked up when used; a missing part answers harmlessly.</summary>
+/// <summary>The creation page's ports, each part looked up when used; a missing part answers harmlessly.</summary>
 public sealed class ContainerGangCreatePorts : IGangCreatePorts, IGangMissingCurrency
 {
     // The result cues the lobby already carries.
@@ -28,14 +26,33 @@ public sealed class ContainerGangCreatePorts : IGangCreatePorts, IGangMissingCur
 
     private static readonly ReadOnlyReactiveProperty<int> NoGold = new ReactiveProperty<int>(0);
 
-    private readonly ContainerPorts _c;
+    private readonly GangShell _c;
+    private readonly Func<INetworkService?> _network;
+    private readonly Func<IGangMissingCurrency?> _missingCurrency;
+    private readonly Func<IGameSettings?> _settings;
+    private readonly Func<IUiSounds?> _sounds;
+    private readonly Func<IEconomyUi?> _economy;
+    private readonly Func<ICardScreenPorts> _cards;
 
-    public ContainerGangCreatePorts(IServiceProvider services)
+    public ContainerGangCreatePorts(
+        GangShell shell,
+        Func<INetworkService?> network,
+        Func<IGangMissingCurrency?> missingCurrency,
+        Func<IGameSettings?> settings,
+        Func<IUiSounds?> sounds,
+        Func<IEconomyUi?> economy,
+        Func<ICardScreenPorts> cards)
     {
-        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
+        _c = shell ?? throw new ArgumentNullException(nameof(shell));
+        _network = network ?? throw new ArgumentNullException(nameof(network));
+        _missingCurrency = missingCurrency ?? throw new ArgumentNullException(nameof(missingCurrency));
+        _settings = settings ?? throw new ArgumentNullException(nameof(settings));
+        _sounds = sounds ?? throw new ArgumentNullException(nameof(sounds));
+        _economy = economy ?? throw new ArgumentNullException(nameof(economy));
+        _cards = cards ?? throw new ArgumentNullException(nameof(cards));
     }
 
-    public FlowEnvironment? Environment => _c.Services.GetService<FlowEnvironment>();
+    public FlowEnvironment? Environment => _c.Environment;
 
     public ReadOnlyReactiveProperty<int> Gold => _c.Models?.PlayerInfoModel?.Gold ?? NoGold;
 
@@ -45,14 +62,14 @@ public sealed class ContainerGangCreatePorts : IGangCreatePorts, IGangMissingCur
 
     public int? GoldCost => _c.Models?.GlobalConfigurationModel?.GlobalConfiguration?.GeneralConfig?.GangConfig?.GangCreateGoldCost;
 
-    public bool IsMatching => _c.Services.GetService<INetworkService>() is { } network
+    public bool IsMatching => _network() is { } network
         && (network.CommState == CommState.Matching || network.TournamentMatchingMode == TournamentMatchingMode.TournamentMatching);
 
-    public IGangMissingCurrency MissingCurrency => _c.Services.GetService<IGangMissingCurrency>() ?? this;
+    public IGangMissingCurrency MissingCurrency => _missingCurrency() ?? this;
 
     public int GemsForGold(int missingGold) => GemsToGold.GetGemsAmountForGold(
         missingGold,
-        _c.Models?.GlobalConfigurationModel?.GlobalConfiguration?.GeneralConfig?.GoldToGemsConvertionCoefs ?? _c.Services.GetService<IGameSettings>()?.GoldToGemsConvertionCoefs,
+        _c.Models?.GlobalConfigurationModel?.GlobalConfiguration?.GeneralConfig?.GoldToGemsConvertionCoefs ?? _settings()?.GoldToGemsConvertionCoefs,
         _c.Logger);
 
     public string Localize(string key) => _c.Localize(key);
@@ -68,7 +85,7 @@ public sealed class ContainerGangCreatePorts : IGangCreatePorts, IGangMissingCur
         }
     }
 
-    public void PlayResultSound(bool success) => _c.Services.GetService<IUiSounds>()?.Cue(success ? SuccessCue : FailureCue)?.Play();
+    public void PlayResultSound(bool success) => _sounds()?.Cue(success ? SuccessCue : FailureCue)?.Play();
 
     public void OfferMissingGold(int missingGold, int gems, Action<int, int> bought)
     {
@@ -80,7 +97,7 @@ public sealed class ContainerGangCreatePorts : IGangCreatePorts, IGangMissingCur
         }
 
         // Without the shop's catalogue, the cards' popup: the same offer, in the player's own number format.
-        if (_c.Ui is { } ui && ui.ShowScreen(MissingGoldPopup.TemplateName, new MissingGoldPopup(new ContainerCardScreenPorts(_c.Services))) is { } popup)
+        if (_c.Ui is { } ui && ui.ShowScreen(MissingGoldPopup.TemplateName, new MissingGoldPopup(_cards())) is { } popup)
         {
             popup.InitView(missingGold, gems, bought);
         }
@@ -103,5 +120,5 @@ public sealed class ContainerGangCreatePorts : IGangCreatePorts, IGangMissingCur
         }
     }
 
-    public void GoToShopForGems(int missingGems) => _c.Services.GetService<IEconomyUi>()?.ShowShopMissingGems(Math.Max(1, missingGems));
+    public void GoToShopForGems(int missingGems) => _economy()?.ShowShopMissingGems(Math.Max(1, missingGems));
 }

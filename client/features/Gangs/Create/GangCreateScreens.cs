@@ -10,7 +10,14 @@ public static class GangCreateScreens
     public static IServiceCollection AddGangCreate(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.TryAddSingleton<IGangCreatePorts>(sp => new ContainerGangCreatePorts(sp));
+        services.TryAddSingleton<IGangCreatePorts>(sp => new ContainerGangCreatePorts(
+            sp.GetRequiredService<Ports.GangShell>(),
+            sp.GetService<QZ.Client.Net.Network.INetworkService>,
+            sp.GetService<Ports.IGangMissingCurrency>,
+            sp.GetService<QZ.Client.Flows.Ports.IGameSettings>,
+            sp.GetService<QZ.Client.Ui.Buttons.IUiSounds>,
+            sp.GetService<QZ.Client.Flows.Ports.IEconomyUi>,
+            () => new QZ.Client.Features.Cards.Composition.ContainerCardScreenPorts(sp)));
         return services;
     }
 }

@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Models.Repository;
 using QZ.Client.Models.Social.Gang;
 using QZ.Client.Net.Time;
@@ -9,14 +8,14 @@ using QZ.Common.Shared.API;
 
 namespace QZ.Client.Features.Gangs.Feeds;
 
-/// <summary>The card-transfer rules' state over the container's models and server clock; missing models answer "not allowed".</summary>
-public sealed class ContainerGangTransferState(IServiceProvider services) : IGangTransferState
+/// <summary>The card-transfer rules' state over the models and server clock; missing models answer "not allowed".</summary>
+public sealed class ContainerGangTransferState(Func<ModelsRepository?> models, Func<ITimeService?> serverTime, TimeProvider time) : IGangTransferState
 {
-    private ModelsRepository? Models => services.GetService<ModelsRepository>();
+    private ModelsRepository? Models => models();
 
     private GangModel? Gang => Models?.Get<GangModel>(ModelSlot.GangModel);
 
-    public DateTime ServerNow => services.GetService<ITimeService>()?.ServerTimeUtcNow ?? (services.GetService<TimeProvider>() ?? TimeProvider.System).GetUtcNow().UtcDateTime;
+    public DateTime ServerNow => serverTime()?.ServerTimeUtcNow ?? time.GetUtcNow().UtcDateTime;
 
     public int BattleStage => Models?.PlayerInfoModel?.BattleStage.Value ?? 0;
 

@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.App;
 using QZ.Client.Battle.Input.Header;
 using QZ.Client.Core.Flows;
@@ -9,31 +8,44 @@ using QZ.Client.Features.AppShell.Links;
 using QZ.Client.Features.Gangs.Composition;
 using QZ.Client.Features.Gangs.Controller;
 using QZ.Client.Features.Gangs.Members;
-using QZ.Client.Lobby.Interactives;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Gang;
+using QZ.Client.Features.Gangs.Ports;
 
 namespace QZ.Client.Features.Gangs.PlayerProfile;
 
-/// <summary>The player profile popup's ports over the container, each part looked up when used; a missing part answers harmlessly.</summary>
+/// <summary>The player profile popup's ports, each part looked up when used; a missing part answers harmlessly.</summary>
 public sealed class ContainerPlayerInfoPopupPorts : IPlayerInfoPopupPorts
 {
     /// <summary>More taps than this on the first hidden button, then the second one, open the unlock's step.</summary>
     public const int DebugTaps = 6;
 
-    private readonly ContainerPorts _c;
+    private readonly GangShell _c;
+    private readonly Func<GangController?> _gangs;
+    private readonly Func<InviteController?> _invites;
+    private readonly Func<IGangInfoPopup?> _gangInfo;
+    private readonly Func<DebugController?> _debug;
 
-    public ContainerPlayerInfoPopupPorts(IServiceProvider services)
+    public ContainerPlayerInfoPopupPorts(
+        GangShell shell,
+        Func<GangController?> gangs,
+        Func<InviteController?> invites,
+        Func<IGangInfoPopup?> gangInfo,
+        Func<DebugController?> debug)
     {
-        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
+        _c = shell ?? throw new ArgumentNullException(nameof(shell));
+        _gangs = gangs ?? throw new ArgumentNullException(nameof(gangs));
+        _invites = invites ?? throw new ArgumentNullException(nameof(invites));
+        _gangInfo = gangInfo ?? throw new ArgumentNullException(nameof(gangInfo));
+        _debug = debug ?? throw new ArgumentNullException(nameof(debug));
     }
 
-    private GangController? Gangs => _c.Services.GetService<GangController>();
+    private GangController? Gangs => _gangs();
 
-    private InviteController? Invites => _c.Services.GetService<InviteController>();
+    private InviteController? Invites => _invites();
 
-    public FlowEnvironment? Environment => _c.Services.GetService<FlowEnvironment>();
+    public FlowEnvironment? Environment => _c.Environment;
 
     public string? LocalPlayerId => _c.Models?.PlayerInfoModel?.PlayerId.Value;
 
@@ -84,7 +96,7 @@ public sealed class ContainerPlayerInfoPopupPorts : IPlayerInfoPopupPorts
 
     public void ConfirmLeaderHandover(string? nickname, Action ok) => _ = Handover(nickname, ok);
 
-    public void ShowGangProfile(GangProfileResponse profile) => _c.Services.GetService<IGangInfoPopup>()?.Show(profile);
+    public void ShowGangProfile(GangProfileResponse profile) => _gangInfo()?.Show(profile);
 
     public void InviteToGang(string playerId) => _ = Invites?.InviteToMyGang(playerId);
 
@@ -101,7 +113,7 @@ public sealed class ContainerPlayerInfoPopupPorts : IPlayerInfoPopupPorts
 
     public void PassDebugStep()
     {
-        if (_c.Services.GetService<DebugController>() is { } debug)
+        if (_debug() is { } debug)
         {
             debug.DebugLockPlayerInfoOpened = true;
         }

@@ -16,7 +16,12 @@ public static class PlayerProfileScreens
     public static IServiceCollection AddPlayerProfile(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.TryAddSingleton<IPlayerInfoPopupPorts>(sp => new ContainerPlayerInfoPopupPorts(sp));
+        services.TryAddSingleton<IPlayerInfoPopupPorts>(sp => new ContainerPlayerInfoPopupPorts(
+            sp.GetRequiredService<Ports.GangShell>(),
+            sp.GetService<Controller.GangController>,
+            sp.GetService<QZ.Client.Features.AppShell.Links.InviteController>,
+            sp.GetService<Composition.IGangInfoPopup>,
+            sp.GetService<QZ.Client.App.DebugController>));
         services.TryAddSingleton<IPlayerProfiles>(sp => new CataloguePlayerProfiles(
             () => sp.GetService<World>() is { } world ? UIController.Of(world) : null,
             sp.GetRequiredService<IHostLogger>()));

@@ -1,14 +1,12 @@
 using System;
 using System.Linq;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Battle.Input.Header;
 using QZ.Client.Core.Flows;
 using QZ.Client.Features.Gangs.Composition;
 using QZ.Client.Features.Gangs.Controller;
 using QZ.Client.Features.Gangs.Search;
 using QZ.Client.Features.Gangs.Settings;
-using QZ.Client.Lobby.Interactives;
 using QZ.Client.Ui.Popups;
 using QZ.Client.Ui.Screens;
 using QZ.Client.Ui.Text;
@@ -16,22 +14,33 @@ using QZ.Common;
 using QZ.Common.Shared.API.Gang;
 using QZ.Platform.Rendering;
 using QZ.Platform.Scenes;
+using QZ.Client.Features.Gangs.Ports;
 
 namespace QZ.Client.Features.Gangs.Profile;
 
-/// <summary>The gang profile's ports over the container, each part looked up when used; a missing part answers harmlessly.</summary>
+/// <summary>The gang profile's ports, each part looked up when used; a missing part answers harmlessly.</summary>
 public sealed class ContainerGangProfilePorts : IGangProfilePorts, IGangInfoPopup
 {
-    private readonly ContainerPorts _c;
+    private readonly GangShell _c;
+    private readonly Func<GangController?> _gangs;
+    private readonly Func<GangMapSettings?> _mapSettings;
+    private readonly Func<IAddressOpener?> _addresses;
 
-    public ContainerGangProfilePorts(IServiceProvider services)
+    public ContainerGangProfilePorts(
+        GangShell shell,
+        Func<GangController?> gangs,
+        Func<GangMapSettings?> mapSettings,
+        Func<IAddressOpener?> addresses)
     {
-        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
+        _c = shell ?? throw new ArgumentNullException(nameof(shell));
+        _gangs = gangs ?? throw new ArgumentNullException(nameof(gangs));
+        _mapSettings = mapSettings ?? throw new ArgumentNullException(nameof(mapSettings));
+        _addresses = addresses ?? throw new ArgumentNullException(nameof(addresses));
     }
 
-    private GangController? Gangs => _c.Services.GetService<GangController>();
+    private GangController? Gangs => _gangs();
 
-    public FlowEnvironment? Environment => _c.Services.GetService<FlowEnvironment>();
+    public FlowEnvironment? Environment => _c.Environment;
 
     public int MaxMembers => _c.Models?.GlobalConfigurationModel?.GlobalConfiguration?.GeneralConfig?.GangConfig?.MaxMembersCount ?? 0;
 
@@ -51,7 +60,7 @@ public sealed class ContainerGangProfilePorts : IGangProfilePorts, IGangInfoPopu
 
     public string CountryName(string countryCode) => _c.Localization?.GetCountryNameByCode(countryCode) ?? string.Empty;
 
-    public Task<Sprite?> BadgeFlag(string countryCode) => GangFlags.BadgeFlag(_c.Services, countryCode);
+    public Task<Sprite?> BadgeFlag(string countryCode) => GangFlags.BadgeFlag(_c.Resources, countryCode);
 
     public void Say(string key) => SayText(_c.Localize(key));
 
@@ -95,8 +104,8 @@ public sealed class ContainerGangProfilePorts : IGangProfilePorts, IGangInfoPopu
 
     public bool OpenCountryMap(string countryName)
     {
-        GangMapSettings settings = _c.Services.GetService<GangMapSettings>() ?? new GangMapSettings();
-        if (settings.SearchLink(countryName) is not { } link || _c.Services.GetService<IAddressOpener>() is not { } opener)
+        GangMapSettings settings = _mapSettings() ?? new GangMapSettings();
+        if (settings.SearchLink(countryName) is not { } link || _addresses() is not { } opener)
         {
             return false;
         }

@@ -1,33 +1,42 @@
 using System;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Flows;
 using QZ.Client.Features.Gangs.Composition;
 using QZ.Client.Lobby;
-using QZ.Client.Lobby.Interactives;
 using QZ.Client.Features.Gangs.Controller;
 using QZ.Client.Ui.Controller;
 using QZ.Common.Shared.API.Gang;
 using QZ.Platform.Rendering;
 using R3;
+using QZ.Client.Features.Gangs.Ports;
 
 namespace QZ.Client.Features.Gangs.Search;
 
-/// <summary>The search page's ports over the container, each part looked up when used; a missing part answers harmlessly.</summary>
+/// <summary>The search page's ports, each part looked up when used; a missing part answers harmlessly.</summary>
 public sealed class ContainerGangSearchPorts : IGangSearchPorts
 {
-    private readonly ContainerPorts _c;
+    private readonly GangShell _c;
+    private readonly Func<GangController?> _gangs;
+    private readonly Func<IGangInfoPopup> _gangInfo;
+    private readonly Func<IRunningLobby?> _lobby;
 
-    public ContainerGangSearchPorts(IServiceProvider services)
+    public ContainerGangSearchPorts(
+        GangShell shell,
+        Func<GangController?> gangs,
+        Func<IGangInfoPopup> gangInfo,
+        Func<IRunningLobby?> lobby)
     {
-        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
+        _c = shell ?? throw new ArgumentNullException(nameof(shell));
+        _gangs = gangs ?? throw new ArgumentNullException(nameof(gangs));
+        _gangInfo = gangInfo ?? throw new ArgumentNullException(nameof(gangInfo));
+        _lobby = lobby ?? throw new ArgumentNullException(nameof(lobby));
     }
 
-    public FlowEnvironment? Environment => _c.Services.GetService<FlowEnvironment>();
+    public FlowEnvironment? Environment => _c.Environment;
 
     public string PlayerCountryCode => _c.Models?.PlayerInfoModel?.CountryCode.Value ?? string.Empty;
 
-    public bool IsInGang => _c.Services.GetService<GangController>()?.IsInGang ?? false;
+    public bool IsInGang => _gangs()?.IsInGang ?? false;
 
     public int? MaxMembersCount => _c.Models?.GlobalConfigurationModel?.GlobalConfiguration?.GeneralConfig?.GangConfig?.MaxMembersCount;
 
@@ -35,7 +44,7 @@ public sealed class ContainerGangSearchPorts : IGangSearchPorts
 
     public string CountryName(string countryCode) => _c.Localization?.GetCountryNameByCode(countryCode) ?? string.Empty;
 
-    public Task<Sprite?> BadgeFlag(string countryCode) => GangFlags.BadgeFlag(_c.Services, countryCode);
+    public Task<Sprite?> BadgeFlag(string countryCode) => GangFlags.BadgeFlag(_c.Resources, countryCode);
 
     public void Say(string key)
     {
@@ -45,14 +54,14 @@ public sealed class ContainerGangSearchPorts : IGangSearchPorts
         }
     }
 
-    public void GoToCreatePage() => _c.Services.GetService<GangController>()?.GoToCreatePage();
+    public void GoToCreatePage() => _gangs()?.GoToCreatePage();
 
-    public void ShowGangInfo(GangProfileResponse profile) => _c.Services.GetRequiredService<IGangInfoPopup>().Show(profile);
+    public void ShowGangInfo(GangProfileResponse profile) => _gangInfo().Show(profile);
 
     public IDisposable SubscribeToPageEnter(Action<MenuPage, MenuPage> entered)
     {
         ArgumentNullException.ThrowIfNull(entered);
-        if (_c.Services.GetService<IRunningLobby>()?.Lobby is not { } lobby)
+        if (_lobby()?.Lobby is not { } lobby)
         {
             return Disposable.Empty;
         }

@@ -20,5 +20,9 @@ public static class GangFlags
 
         return await resources.GetBadgeFlag(countryCode).ConfigureAwait(true);
     }
+
+    /// <summary>The flag from the resources given; none without them or a country.</summary>
+    public static async Task<Sprite?> BadgeFlag(ResourceController? resources, string? countryCode) =>
+        resources is null || string.IsNullOrEmpty(countryCode) ? null : await resources.GetBadgeFlag(countryCode).ConfigureAwait(true);
 }
 

@@ -1,10 +1,9 @@
 using System;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Flows;
 using QZ.Client.Features.AppShell.Profile;
+using QZ.Client.Features.Gangs.Ports;
 using QZ.Client.Flows.Watch;
-using QZ.Client.Lobby.Interactives;
 using QZ.Client.Models.Repository;
 using QZ.Client.Models.Social.Gang;
 using QZ.Client.Ui.Widgets;
@@ -16,39 +15,55 @@ using QZ.Platform.Rendering;
 
 namespace QZ.Client.Features.Gangs.Social;
 
-/// <summary>The gang pages' ports over the container, each part looked up when used; a missing part answers harmlessly.</summary>
+/// <summary>The gang pages' ports, each part looked up when used; a missing part answers harmlessly.</summary>
 public sealed class ContainerGangPagePorts : IGangPagePorts
 {
-    private readonly ContainerPorts _c;
+    private readonly GangShell _shell;
+    private readonly Func<IGangWarPanelFactory?> _warPanel;
+    private readonly Func<Controller.GangController?> _controller;
+    private readonly Func<AspectRatioController?> _aspectRatio;
+    private readonly Func<PlayerProfile.IPlayerProfiles?> _profiles;
+    private readonly Func<QZ.Client.Features.AppShell.Links.InviteController?> _invites;
 
-    public ContainerGangPagePorts(IServiceProvider services)
+    public ContainerGangPagePorts(
+        GangShell shell,
+        Func<IGangWarPanelFactory?> warPanel,
+        Func<Controller.GangController?> controller,
+        Func<AspectRatioController?> aspectRatio,
+        Func<PlayerProfile.IPlayerProfiles?> profiles,
+        Func<QZ.Client.Features.AppShell.Links.InviteController?> invites)
     {
-        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
+        _shell = shell ?? throw new ArgumentNullException(nameof(shell));
+        _warPanel = warPanel ?? throw new ArgumentNullException(nameof(warPanel));
+        _controller = controller ?? throw new ArgumentNullException(nameof(controller));
+        _aspectRatio = aspectRatio ?? throw new ArgumentNullException(nameof(aspectRatio));
+        _profiles = profiles ?? throw new ArgumentNullException(nameof(profiles));
+        _invites = invites ?? throw new ArgumentNullException(nameof(invites));
     }
 
-    public IGangWarPanelFactory? GangWarPanel => _c.Services.GetService<IGangWarPanelFactory>();
+    public IGangWarPanelFactory? GangWarPanel => _warPanel();
 
-    private Controller.GangController? Controller => _c.Services.GetService<Controller.GangController>();
+    private Controller.GangController? Controller => _controller();
 
-    public GangModel? Gang => _c.Models?.Get<GangModel>(ModelSlot.GangModel);
+    public GangModel? Gang => _shell.Models?.Get<GangModel>(ModelSlot.GangModel);
 
-    public FlowEnvironment? Environment => _c.Services.GetService<FlowEnvironment>();
+    public FlowEnvironment? Environment => _shell.Environment;
 
-    public string? PlayerId => _c.Models?.PlayerInfoModel?.PlayerId.Value;
+    public string? PlayerId => _shell.Models?.PlayerInfoModel?.PlayerId.Value;
 
-    public int BattleRank => _c.Models?.PlayerInfoModel?.BattleRank.Value ?? 0;
+    public int BattleRank => _shell.Models?.PlayerInfoModel?.BattleRank.Value ?? 0;
 
-    public bool IsFreeApp => _c.IsFreeApp;
+    public bool IsFreeApp => _shell.IsFreeApp;
 
     public bool IsInGang => Controller?.IsInGang ?? false;
 
     public GangMemberRole MyRole => Controller?.GetMyRole() ?? GangMemberRole.Inactive;
 
-    public DateTime ServerNow => _c.ServerNow;
+    public DateTime ServerNow => _shell.ServerNow;
 
-    public AspectRatioController? AspectRatio => _c.Services.GetService<AspectRatioController>();
+    public AspectRatioController? AspectRatio => _aspectRatio();
 
-    public ClientConfigOverrides? Overrides => _c.Models?.ConfigModel?.ClientConfigOverrides;
+    public ClientConfigOverrides? Overrides => _shell.Models?.ConfigModel?.ClientConfigOverrides;
 
     public void SetGangChatActive(bool active) => Controller?.SetGangChatActive(active);
 
@@ -59,18 +74,18 @@ public sealed class ContainerGangPagePorts : IGangPagePorts
             return popup;
         }
 
-        return _c.Ui is { } ui ? await QZ.Client.Ui.Screens.ScreenCatalogue.ShowScreen<Settings.GangSettingsPopup>(ui, Settings.GangSettingsPopup.TemplateName).ConfigureAwait(true) : null;
+        return _shell.Ui is { } ui ? await QZ.Client.Ui.Screens.ScreenCatalogue.ShowScreen<Settings.GangSettingsPopup>(ui, Settings.GangSettingsPopup.TemplateName).ConfigureAwait(true) : null;
     }
 
-    public string Localize(string key) => _c.Localize(key);
+    public string Localize(string key) => _shell.Localize(key);
 
     public string Localize(string key, string name, string value) =>
-        _c.Localization?.GetTextByKeyValueOnly(key, name, value, forceReverse: true) ?? key;
+        _shell.Localization?.GetTextByKeyValueOnly(key, name, value, forceReverse: true) ?? key;
 
-    public string CountryName(string countryCode) => _c.Localization?.GetCountryNameByCode(countryCode) ?? countryCode;
+    public string CountryName(string countryCode) => _shell.Localization?.GetCountryNameByCode(countryCode) ?? countryCode;
 
     // The program's resources belong to its start-up, not to the container: the search rows' way to them.
-    public Task<Sprite?> Flag(string countryCode) => Search.GangFlags.BadgeFlag(_c.Services, countryCode);
+    public Task<Sprite?> Flag(string countryCode) => Search.GangFlags.BadgeFlag(_shell.Resources, countryCode);
 
     public ColorRgba EyeColor(GameMode mode) => mode switch
     {
@@ -79,16 +94,16 @@ public sealed class ContainerGangPagePorts : IGangPagePorts
         _ => ColorRgba.FromHex(0x42A5F5),
     };
 
-    public void ShowPlayerProfile(string playerId) => _c.Services.GetService<PlayerProfile.IPlayerProfiles>()?.Show(playerId);
+    public void ShowPlayerProfile(string playerId) => _profiles()?.Show(playerId);
 
     public void InviteToGang()
     {
-        if (Gang is { } gang && !string.IsNullOrEmpty(gang.GangId.Value) && _c.Services.GetService<QZ.Client.Features.AppShell.Links.InviteController>() is { } invites)
+        if (Gang is { } gang && !string.IsNullOrEmpty(gang.GangId.Value) && _invites() is { } invites)
         {
-            _ = invites.SendGangInvite(gang.GangId.Value, _c.Models?.PlayerInfoModel?.Nickname.Value ?? string.Empty, gang.LastInviteLink);
+            _ = invites.SendGangInvite(gang.GangId.Value, _shell.Models?.PlayerInfoModel?.Nickname.Value ?? string.Empty, gang.LastInviteLink);
         }
     }
 
     public void Spectate(string gameId, string playerId) =>
-        _c.Models?.Get<SpectateModel>(ModelSlot.SpectateModel)?.StartSpectating(gameId, playerId);
+        _shell.Models?.Get<SpectateModel>(ModelSlot.SpectateModel)?.StartSpectating(gameId, playerId);
 }

@@ -2,6 +2,7 @@ using System;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Features.Gangs.Members;
+using QZ.Client.Features.Gangs.Ports;
 using QZ.Client.Features.Gangs.Settings;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
@@ -14,9 +15,22 @@ public static class GangPageComposition
     public static IServiceCollection AddGangPages(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.TryAddSingleton<IGangPagePorts>(sp => new ContainerGangPagePorts(sp));
-        services.AddSingleton<QZ.Client.Lobby.ILobbyPagePart>(sp => new SocialMenuPart(sp));
-        services.TryAddSingleton<QZ.Client.Lobby.IGangChatFlag>(sp => new ControllerChatFlag(sp));
+        services.AddGangPagePorts();
+        services.AddSingleton<QZ.Client.Lobby.ILobbyPagePart>(sp => new SocialMenuPart(sp.GetService<IGangPagePorts>, sp.GetService<IGangSocialPages>));
+        services.TryAddSingleton<QZ.Client.Lobby.IGangChatFlag>(sp => new ControllerChatFlag(sp.GetService<QZ.Client.Features.Gangs.Controller.GangController>));
+        return services;
+    }
+
+    /// <summary>The gang pages' ports, which the chat reads too.</summary>
+    internal static IServiceCollection AddGangPagePorts(this IServiceCollection services)
+    {
+        services.TryAddSingleton<IGangPagePorts>(sp => new ContainerGangPagePorts(
+            sp.GetRequiredService<GangShell>(),
+            sp.GetService<IGangWarPanelFactory>,
+            sp.GetService<QZ.Client.Features.Gangs.Controller.GangController>,
+            sp.GetService<QZ.Client.Ui.Widgets.AspectRatioController>,
+            sp.GetService<PlayerProfile.IPlayerProfiles>,
+            sp.GetService<QZ.Client.Features.AppShell.Links.InviteController>));
         return services;
     }
 
@@ -24,7 +38,7 @@ public static class GangPageComposition
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
-        Func<IGangPagePorts> ports = () => services.GetService<IGangPagePorts>() ?? new ContainerGangPagePorts(services);
+        Func<IGangPagePorts> ports = services.GetRequiredService<IGangPagePorts>;
         return catalogue
             .AddScreen(LeaveGangPopup.TemplateName, () => new LeaveGangPopup())
             .AddScreen(LeaderPromotePopup.TemplateName, () => new LeaderPromotePopup(ports().Localize))
@@ -33,7 +47,7 @@ public static class GangPageComposition
 }
 
 /// <summary>The lobby's question about the chat, answered by the gang controller's flag.</summary>
-internal sealed class ControllerChatFlag(IServiceProvider services) : QZ.Client.Lobby.IGangChatFlag
+internal sealed class ControllerChatFlag(Func<QZ.Client.Features.Gangs.Controller.GangController?> controller) : QZ.Client.Lobby.IGangChatFlag
 {
-    public bool GangChatActive => services.GetService<QZ.Client.Features.Gangs.Controller.GangController>()?.GangChatActive ?? false;
+    public bool GangChatActive => controller()?.GangChatActive ?? false;
 }

@@ -1,5 +1,4 @@
 using System;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Lobby;
 using QZ.Client.Ui.Controller;
 using QZ.Platform.Scenes;
@@ -12,11 +11,13 @@ public sealed class SocialMenuPart : ILobbyPagePart
 {
     public const string Holder = "SocialMenuHolder";
 
-    private readonly IServiceProvider _services;
+    private readonly Func<IGangPagePorts?> _ports;
+    private readonly Func<IGangSocialPages?> _pages;
 
-    public SocialMenuPart(IServiceProvider services)
+    public SocialMenuPart(Func<IGangPagePorts?> ports, Func<IGangSocialPages?> pages)
     {
-        _services = services ?? throw new ArgumentNullException(nameof(services));
+        _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _pages = pages ?? throw new ArgumentNullException(nameof(pages));
     }
 
     public MenuPage Page => MenuPage.Free_SocialMenu;
@@ -28,8 +29,8 @@ public sealed class SocialMenuPart : ILobbyPagePart
         ArgumentNullException.ThrowIfNull(holder);
         UIController shell = (holder.World is World world ? UIController.Of(world) : null)
             ?? throw new InvalidOperationException("The social page needs the world's UI controller.");
-        IGangPagePorts ports = _services.GetService<IGangPagePorts>() ?? throw new InvalidOperationException("The social page has no ports.");
-        IGangSocialPages pages = _services.GetService<IGangSocialPages>() ?? throw new InvalidOperationException("The social page has no tabs.");
+        IGangPagePorts ports = _ports() ?? throw new InvalidOperationException("The social page has no ports.");
+        IGangSocialPages pages = _pages() ?? throw new InvalidOperationException("The social page has no tabs.");
         Free_LobbyManager? lobby = holder.FindAbove<Free_LobbyManager>();
 
         // The page's other parts (its entries) stay above the tabs' pages and take their own taps.

@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
 using QZ.Client.Core.Flows;
@@ -25,7 +24,7 @@ using R3;
 namespace QZ.Client.Features.Raids.Composition;
 
 /// <summary>
-/// The raids page over the container: the player model, the player controller's house figures and events, the
+/// The raids page's ports: the player model, the player controller's house figures and events, the
 /// seasons and the configuration, each asked afresh. A level the level table lacks gives no cost and no heal rate.
 /// </summary>
 public sealed class ServiceRaidsPagePorts : IRaidsPagePorts, IRaidTabShakePorts
@@ -33,18 +32,63 @@ public sealed class ServiceRaidsPagePorts : IRaidsPagePorts, IRaidTabShakePorts
     private readonly ReactiveProperty<bool> _noRaids = new(false);
     private readonly ReactiveProperty<int> _noStage = new(0);
 
-    private readonly ContainerPorts _c;
+    private readonly Func<QZ.Client.Models.Repository.ModelsRepository?> _models;
+    private readonly Func<QZ.Client.Core.Localization.ILocalizationService?> _texts;
+    private readonly Func<QZ.Client.Ui.Controller.UIController?> _ui;
+    private readonly Func<QZ.Client.Core.Bus.ClientEventBus?> _events;
+    private readonly Func<DateTime> _serverNow;
+    private readonly QZ.Client.Core.Logging.IHostLogger _logger;
+    private readonly Func<PlayerInfoController?> _controller;
+    private readonly Func<INetworkService?> _network;
+    private readonly Func<QZ.Client.Assets.ResourceController?> _resources;
+    private readonly Func<QZ.Client.App.MainTemplateObjects?> _templates;
+    private readonly Func<IRaidHouseShop?> _houseShop;
+    private readonly Func<ILobbyScrollTargets?> _scrollTargets;
+    private readonly Func<FlowEnvironment?> _environment;
+    private readonly Func<IInteractivePopups?> _popups;
 
-    public ServiceRaidsPagePorts(IServiceProvider services)
+    public ServiceRaidsPagePorts(
+        Func<QZ.Client.Models.Repository.ModelsRepository?> models,
+        Func<QZ.Client.Core.Localization.ILocalizationService?> texts,
+        Func<QZ.Client.Ui.Controller.UIController?> ui,
+        Func<QZ.Client.Core.Bus.ClientEventBus?> events,
+        Func<DateTime> serverNow,
+        QZ.Client.Core.Logging.IHostLogger logger,
+        Func<PlayerInfoController?> controller,
+        Func<INetworkService?> network,
+        Func<QZ.Client.Assets.ResourceController?> resources,
+        Func<QZ.Client.App.MainTemplateObjects?> templates,
+        Func<IRaidHouseShop?> houseShop,
+        Func<ILobbyScrollTargets?> scrollTargets,
+        Func<FlowEnvironment?> environment,
+        Func<IInteractivePopups?> popups)
     {
-        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
+        _models = models ?? throw new ArgumentNullException(nameof(models));
+        _texts = texts ?? throw new ArgumentNullException(nameof(texts));
+        _ui = ui ?? throw new ArgumentNullException(nameof(ui));
+        _events = events ?? throw new ArgumentNullException(nameof(events));
+        _serverNow = serverNow ?? throw new ArgumentNullException(nameof(serverNow));
+        _logger = logger ?? throw new ArgumentNullException(nameof(logger));
+        _controller = controller ?? throw new ArgumentNullException(nameof(controller));
+        _network = network ?? throw new ArgumentNullException(nameof(network));
+        _resources = resources ?? throw new ArgumentNullException(nameof(resources));
+        _templates = templates ?? throw new ArgumentNullException(nameof(templates));
+        _houseShop = houseShop ?? throw new ArgumentNullException(nameof(houseShop));
+        _scrollTargets = scrollTargets ?? throw new ArgumentNullException(nameof(scrollTargets));
+        _environment = environment ?? throw new ArgumentNullException(nameof(environment));
+        _popups = popups ?? throw new ArgumentNullException(nameof(popups));
     }
 
-    private PlayerInfoModel? Player => _c.Models?.PlayerInfoModel;
+    private string LocalizeKey(string key) => _texts()?.GetLocalizedTextOnly(key) ?? key;
 
-    private PlayerInfoController? Controller => _c.Services.GetService<PlayerInfoController>();
+    private string LocalizeKey(string key, string parameterName, string parameterValue) =>
+        _texts()?.GetTextByKeyValueOnly(key, parameterName, parameterValue, forceReverse: false) ?? key;
 
-    private INetworkService? Network => _c.Services.GetService<INetworkService>();
+    private PlayerInfoModel? Player => _models()?.PlayerInfoModel;
+
+    private PlayerInfoController? Controller => _controller();
+
+    private INetworkService? Network => _network();
 
     public ReadOnlyReactiveProperty<bool> IsRaidActive => Player?.IsRaidActive ?? _noRaids;
 
@@ -67,7 +111,7 @@ public sealed class ServiceRaidsPagePorts : IRaidsPagePorts, IRaidTabShakePorts
     {
         get
         {
-            if (_c.Events is not { } events)
+            if (_events() is not { } events)
             {
                 return Observable.Never<Unit>();
             }
@@ -97,7 +141,7 @@ public sealed class ServiceRaidsPagePorts : IRaidsPagePorts, IRaidTabShakePorts
 
     public Observable<string?> Nickname => Player?.Nickname ?? Observable.Return<string?>(null);
 
-    public Observable<int> TutorialProgress => _c.Models?.TutorialModel?.Progress ?? Observable.Return(0);
+    public Observable<int> TutorialProgress => _models()?.TutorialModel?.Progress ?? Observable.Return(0);
 
     public string? CountryCode => Player?.CountryCode.Value;
 
@@ -106,13 +150,11 @@ public sealed class ServiceRaidsPagePorts : IRaidsPagePorts, IRaidTabShakePorts
     public async Task<QZ.Platform.Rendering.Sprite?> LoadFlag(string countryCode) =>
         countryCode.Length > 0 && Resources is { } resources ? await resources.GetBadgeFlag(countryCode).ConfigureAwait(true) : null;
 
-    // The resource controller comes with the loaded scene when the container holds none of its own.
-    private QZ.Client.Assets.ResourceController? Resources =>
-        _c.Services.GetService<QZ.Client.Assets.ResourceController>() ?? _c.Services.GetService<QZ.Client.App.Startup.BundleStartupResources>()?.CurrentScene?.Controller;
+    private QZ.Client.Assets.ResourceController? Resources => _resources();
 
-    public string CountryName(string upperCaseCode) => _c.Localization?.CountryLocalization(upperCaseCode) ?? upperCaseCode;
+    public string CountryName(string upperCaseCode) => _texts()?.CountryLocalization(upperCaseCode) ?? upperCaseCode;
 
-    public void ShowRaidStagePopup(int stage) => ShowStagePopupAsync(stage).Ignore(_c.Logger);
+    public void ShowRaidStagePopup(int stage) => ShowStagePopupAsync(stage).Ignore(_logger);
 
     bool? IRaidTabShakePorts.IsRaidActive => Player?.IsRaidActive.Value;
 
@@ -134,52 +176,52 @@ public sealed class ServiceRaidsPagePorts : IRaidsPagePorts, IRaidTabShakePorts
 
     public int? League => Player?.GameModes?.FirstOrDefault(m => m?.GameMode == GameMode.Raid)?.Stage;
 
-    public int RaidHealthCostPct => _c.Models?.GlobalConfigurationModel?.GlobalConfiguration?.GeneralConfig?.RaiderHealthCostPct ?? 0;
+    public int RaidHealthCostPct => _models()?.GlobalConfigurationModel?.GlobalConfiguration?.GeneralConfig?.RaiderHealthCostPct ?? 0;
 
-    public int RaidUnlockArena => _c.Models?.GlobalConfigurationModel?.GlobalConfiguration?.GeneralConfig?.RaidUnlockAtBattleStage ?? 0;
+    public int RaidUnlockArena => _models()?.GlobalConfigurationModel?.GlobalConfiguration?.GeneralConfig?.RaidUnlockAtBattleStage ?? 0;
 
-    public Season? CurrentRaidSeason => _c.Models?.SeasonsModel?.GetConfigCurrentSeason(GameMode.Raid);
+    public Season? CurrentRaidSeason => _models()?.SeasonsModel?.GetConfigCurrentSeason(GameMode.Raid);
 
-    public DateTime ServerNow => _c.ServerNow;
+    public DateTime ServerNow => _serverNow();
 
     public IReadOnlyList<Lootbox> Lootboxes => Player?.GetLootboxes().Values.ToList() ?? [];
 
     public QZ.Platform.Rendering.Sprite? LootboxImage(LootboxType type) =>
-        _c.Services.GetService<QZ.Client.App.MainTemplateObjects>()?.Graphics?.GetBigLootboxSpriteForType(type, false, GameMode.Raid);
+        _templates()?.Graphics?.GetBigLootboxSpriteForType(type, false, GameMode.Raid);
 
     public bool RaidActionsAllowed => IsRaidActive.CurrentValue && Network is { CommState: CommState.Authenticated, TournamentMatchingMode: TournamentMatchingMode.None };
 
     private bool LevelKnown =>
-        Player is { } player && _c.Models?.GlobalConfigurationModel?.GlobalConfiguration?.PlayerLevels?.Any(l => l is not null && l.Level == player.Level.Value) == true;
+        Player is { } player && _models()?.GlobalConfigurationModel?.GlobalConfiguration?.PlayerLevels?.Any(l => l is not null && l.Level == player.Level.Value) == true;
 
-    public string Localize(string key) => _c.Localize(key);
+    public string Localize(string key) => LocalizeKey(key);
 
-    public string Localize(string key, string parameterName, string parameterValue) => _c.Localize(key, parameterName, parameterValue);
+    public string Localize(string key, string parameterName, string parameterValue) => LocalizeKey(key, parameterName, parameterValue);
 
     public void ShowBuyHealth(int healthPerGem, int currentHealth)
     {
-        if (_c.Services.GetService<IRaidHouseShop>() is { } shop)
+        if (_houseShop() is { } shop)
         {
             shop.ShowBuyHealth(healthPerGem, currentHealth);
             return;
         }
 
-        _c.Logger.Info("No house-health shop: the heal is not offered");
+        _logger.Info("No house-health shop: the heal is not offered");
     }
 
-    public void GoToGemsShop() => _c.Services.GetService<ILobbyScrollTargets>()?.ScrollToShop();
+    public void GoToGemsShop() => _scrollTargets()?.ScrollToShop();
 
     public void RequestShields(Component owner)
     {
         ArgumentNullException.ThrowIfNull(owner);
-        new ApiRequestCommand<HouseShieldsListResponse>(owner, new HouseShieldsListRequest(), true, ApiRequestCommand<HouseShieldsListResponse>.DefaultTimeoutInMs, _c.Services.GetService<FlowEnvironment>())
-            .OnResponse(answer => ShowShieldsAsync(answer.ShieldsList).Ignore(_c.Logger))
+        new ApiRequestCommand<HouseShieldsListResponse>(owner, new HouseShieldsListRequest(), true, ApiRequestCommand<HouseShieldsListResponse>.DefaultTimeoutInMs, _environment())
+            .OnResponse(answer => ShowShieldsAsync(answer.ShieldsList).Ignore(_logger))
             .Execute();
     }
 
     private async Task ShowShieldsAsync(List<HouseShieldInfo?>? shields)
     {
-        if (_c.Ui is not { } ui)
+        if (_ui() is not { } ui)
         {
             return;
         }
@@ -192,7 +234,7 @@ public sealed class ServiceRaidsPagePorts : IRaidsPagePorts, IRaidTabShakePorts
 
     public async Task<Task?> ShowSideMenu()
     {
-        if (_c.Ui is not { } ui || await ui.ShowScreen<QZ.Client.Lobby.SideMenu.FR_SideMenuPopup>(QZ.Client.Lobby.SideMenu.FR_SideMenuPopup.RaidTemplateName).ConfigureAwait(true) is not { } menu)
+        if (_ui() is not { } ui || await ui.ShowScreen<QZ.Client.Lobby.SideMenu.FR_SideMenuPopup>(QZ.Client.Lobby.SideMenu.FR_SideMenuPopup.RaidTemplateName).ConfigureAwait(true) is not { } menu)
         {
             return null;
         }
@@ -209,7 +251,7 @@ public sealed class ServiceRaidsPagePorts : IRaidsPagePorts, IRaidTabShakePorts
 
     private async Task ShowStagePopupAsync(int stage)
     {
-        if (_c.Services.GetService<IInteractivePopups>() is { } popups && await popups.ShowStageInfoPopup(openNow: true).ConfigureAwait(true) is { } popup)
+        if (_popups() is { } popups && await popups.ShowStageInfoPopup(openNow: true).ConfigureAwait(true) is { } popup)
         {
             popup.InitView(GameMode.Raid, isStageUpgrade: false, stage);
         }

@@ -1,5 +1,4 @@
 using System;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Logging;
 using QZ.Client.Lobby;
 using QZ.Client.Ui.Controller;
@@ -13,20 +12,22 @@ public sealed class RaidTabShakePart : ILobbyRootPart
     public const int ShakeLoops = 3;
     public const float ShakeIntervalSeconds = 1f;
 
-    private readonly IServiceProvider _services;
+    private readonly Func<IRaidTabShakePorts?> _ports;
+    private readonly IHostLogger _logger;
 
-    public RaidTabShakePart(IServiceProvider services)
+    public RaidTabShakePart(Func<IRaidTabShakePorts?> ports, IHostLogger logger)
     {
-        _services = services ?? throw new ArgumentNullException(nameof(services));
+        _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _logger = logger ?? throw new ArgumentNullException(nameof(logger));
     }
 
     public void Build(Node lobbyRoot)
     {
         ArgumentNullException.ThrowIfNull(lobbyRoot);
-        IRaidTabShakePorts? ports = _services.GetService<IRaidTabShakePorts>();
+        IRaidTabShakePorts? ports = _ports();
         if (ports is null || Attach(lobbyRoot, ports) is null)
         {
-            (_services.GetService<IHostLogger>() ?? new EmptyLogger()).Warn("The raids tab was not found: it does not shake");
+            _logger.Warn("The raids tab was not found: it does not shake");
         }
     }
 

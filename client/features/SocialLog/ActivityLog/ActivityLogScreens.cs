@@ -1,20 +1,28 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
+using QZ.Client.App.Startup;
+using QZ.Client.Assets;
+using QZ.Client.Core.Localization;
+using QZ.Client.Core.Logging;
 using QZ.Client.Features.SocialLog.GameItem;
+using QZ.Client.Flows.Ports;
 using QZ.Client.Lobby;
 using QZ.Client.Models.Config;
 using QZ.Client.Models.Repository;
-using QZ.Common;
+using QZ.Client.Net.Network;
+using QZ.Client.Net.Time;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
+using QZ.Common;
+using QZ.Platform.Scenes;
 
 namespace QZ.Client.Features.SocialLog.ActivityLog;
 
 /// <summary>The activity log in the container and in the shell's catalogue.</summary>
 public static class ActivityLogScreens
 {
-    public static IServiceCollection AddActivityLog(this IServiceCollection services)
+    internal static IServiceCollection AddActivityLog(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
         services.TryAddSingleton(GameShareLinkOptions.None);
@@ -24,17 +32,29 @@ public static class ActivityLogScreens
             sp.GetService<ModelsRepository>()?.GlobalConfigurationModel?.GlobalConfiguration?.Links,
             sp.GetService<ModelsRepository>()?.ConfigModel is ConfigModel config ? config.AppId : AppId.Orvelle,
             sp.GetService<GameShareLinkOptions>()));
-        services.TryAddSingleton<IGameItemPorts>(sp => new ContainerGameItemPorts(sp));
-        services.TryAddSingleton<IActivityLogPorts>(sp => new ContainerActivityLogPorts(sp));
+        services.AddGameItems();
+        services.TryAddSingleton<IGameItemPorts>(sp => sp.GetRequiredService<ContainerGameItemPorts>());
+        services.TryAddTransient(sp => new ContainerActivityLogPorts(
+            sp.GetService<ModelsRepository>,
+            sp.GetService<ILocalizationService>,
+            () => UIController.Of(sp.GetService<World>()),
+            () => sp.GetService<ITimeService>()?.ServerTimeUtcNow ?? (sp.GetService<TimeProvider>() ?? TimeProvider.System).GetUtcNow().UtcDateTime,
+            sp.GetService<IHostLogger>() ?? new EmptyLogger(),
+            sp.GetService<IGameSettings>,
+            sp.GetService<INetworkService>,
+            () => sp.GetService<ResourceController>() ?? sp.GetService<BundleStartupResources>()?.CurrentScene?.Controller,
+            sp.GetRequiredService<ContainerGameItemPorts>(),
+            sp.GetRequiredService<ContainerGameDeckPorts>()));
+        services.TryAddSingleton<IActivityLogPorts>(sp => sp.GetRequiredService<ContainerActivityLogPorts>());
         services.AddSingleton<ILobbyPagePart>(sp => new ActivityLogLobbyPart(sp.GetRequiredService<IActivityLogPorts>, isOnRaid: false));
         services.AddSingleton<ILobbyPagePart>(sp => new ActivityLogLobbyPart(sp.GetRequiredService<IActivityLogPorts>, isOnRaid: true));
         return services;
     }
 
-    public static TemplateCatalogue AddActivityLog(this TemplateCatalogue catalogue, IServiceProvider services)
+    internal static TemplateCatalogue AddActivityLog(this TemplateCatalogue catalogue, IServiceProvider services)
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
-        return catalogue.AddScreen(PlayerActivityLog.TemplateName, () => new PlayerActivityLog(services.GetService<IActivityLogPorts>() ?? new ContainerActivityLogPorts(services)));
+        return catalogue.AddScreen(PlayerActivityLog.TemplateName, () => new PlayerActivityLog(services.GetRequiredService<IActivityLogPorts>()));
     }
 }

@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Utils;
 using QZ.Client.Features.SitAndGo.Log;
@@ -10,7 +9,6 @@ using QZ.Client.Features.Wars.Country.Over;
 using QZ.Client.Features.Wars.Country.Popups;
 using QZ.Client.Features.Wars.Country.Screen;
 using QZ.Client.Flows.Ports;
-using QZ.Client.Lobby.Interactives;
 using QZ.Client.Models.Repository;
 using QZ.Client.Models.Social.Gang;
 using QZ.Client.Net.Network;
@@ -28,21 +26,52 @@ using R3;
 namespace QZ.Client.Features.SocialLog.ActivityLog;
 
 /// <summary>
-/// The activity log's ports over the container, each service looked up at its use. The gang-war page is opened
+/// The activity log's ports, each service looked up at its use. The gang-war page is opened
 /// through the shell's forwarder; filling it view-only for the game's gang is the page's own
 /// (<see cref="IGangWarViewOnly"/> when it offers it).
 /// </summary>
 public sealed class ContainerActivityLogPorts : IActivityLogPorts
 {
-    private readonly ContainerPorts _c;
-    private readonly ContainerGameItemPorts _items;
+    private readonly Func<QZ.Client.Models.Repository.ModelsRepository?> _models;
+    private readonly Func<QZ.Client.Core.Localization.ILocalizationService?> _texts;
+    private readonly Func<QZ.Client.Ui.Controller.UIController?> _ui;
+    private readonly Func<DateTime> _serverNow;
+    private readonly QZ.Client.Core.Logging.IHostLogger _logger;
+    private readonly Func<IGameSettings?> _settings;
+    private readonly Func<INetworkService?> _network;
+    private readonly Func<QZ.Client.Assets.ResourceController?> _resources;
+    private readonly IGameItemPorts _items;
 
-    public ContainerActivityLogPorts(IServiceProvider services)
+    public ContainerActivityLogPorts(
+        Func<QZ.Client.Models.Repository.ModelsRepository?> models,
+        Func<QZ.Client.Core.Localization.ILocalizationService?> texts,
+        Func<QZ.Client.Ui.Controller.UIController?> ui,
+        Func<DateTime> serverNow,
+        QZ.Client.Core.Logging.IHostLogger logger,
+        Func<IGameSettings?> settings,
+        Func<INetworkService?> network,
+        Func<QZ.Client.Assets.ResourceController?> resources,
+        IGameItemPorts items,
+        IGameDeckPorts decks)
     {
-        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
-        _items = new ContainerGameItemPorts(services);
-        Decks = new ContainerGameDeckPorts(services);
+        _models = models ?? throw new ArgumentNullException(nameof(models));
+        _texts = texts ?? throw new ArgumentNullException(nameof(texts));
+        _ui = ui ?? throw new ArgumentNullException(nameof(ui));
+        _serverNow = serverNow ?? throw new ArgumentNullException(nameof(serverNow));
+        _logger = logger ?? throw new ArgumentNullException(nameof(logger));
+        _settings = settings ?? throw new ArgumentNullException(nameof(settings));
+        _network = network ?? throw new ArgumentNullException(nameof(network));
+        _resources = resources ?? throw new ArgumentNullException(nameof(resources));
+        _items = items ?? throw new ArgumentNullException(nameof(items));
+        Decks = decks ?? throw new ArgumentNullException(nameof(decks));
     }
+
+    private string LocalizeKey(string key) => _texts()?.GetLocalizedTextOnly(key) ?? key;
+
+    private string LocalizeKey(string key, string parameterName, string parameterValue) =>
+        _texts()?.GetTextByKeyValueOnly(key, parameterName, parameterValue, forceReverse: false) ?? key;
+
+    private string Reverse(string text) => _texts()?.ReverseIfNeeded(text) ?? text;
 
     public IGameDeckPorts Decks { get; }
 
@@ -52,32 +81,32 @@ public sealed class ContainerActivityLogPorts : IActivityLogPorts
 
     public GameShareLinkSettings ShareSettings => _items.ShareSettings;
 
-    public string? PlayerId => _c.Models?.PlayerInfoModel?.PlayerId.Value;
+    public string? PlayerId => _models()?.PlayerInfoModel?.PlayerId.Value;
 
-    public string? GangId => _c.Models?.Get<GangModel>(ModelSlot.GangModel)?.GangId.Value;
+    public string? GangId => _models()?.Get<GangModel>(ModelSlot.GangModel)?.GangId.Value;
 
-    public int GameEntityVersion => _c.Services.GetService<IGameSettings>()?.GameEntityVersion ?? 0;
+    public int GameEntityVersion => _settings()?.GameEntityVersion ?? 0;
 
-    public int GameEngineVersion => _c.Services.GetService<IGameSettings>()?.GameEngineVersion ?? 0;
+    public int GameEngineVersion => _settings()?.GameEngineVersion ?? 0;
 
-    public bool AllowWatchOldGames => _c.Services.GetService<IGameSettings>()?.AllowWatchOldGames ?? false;
+    public bool AllowWatchOldGames => _settings()?.AllowWatchOldGames ?? false;
 
-    public bool IsShareEnabled => _c.Models?.GlobalConfigurationModel?.GetClientConfig()?.General?.IsShareGameEnabled ?? false;
+    public bool IsShareEnabled => _models()?.GlobalConfigurationModel?.GetClientConfig()?.General?.IsShareGameEnabled ?? false;
 
-    public DateTime ServerNow => _c.ServerNow;
+    public DateTime ServerNow => _serverNow();
 
-    public bool IsRaidActive => _c.Models?.PlayerInfoModel?.IsRaidActive.Value ?? false;
+    public bool IsRaidActive => _models()?.PlayerInfoModel?.IsRaidActive.Value ?? false;
 
-    public int RaidUnlockAtBattleStage => _c.Models?.GlobalConfigurationModel?.GlobalConfiguration?.GeneralConfig?.RaidUnlockAtBattleStage ?? 0;
+    public int RaidUnlockAtBattleStage => _models()?.GlobalConfigurationModel?.GlobalConfiguration?.GeneralConfig?.RaidUnlockAtBattleStage ?? 0;
 
-    public bool IsMatchingOutsideTournament => _c.Services.GetService<INetworkService>() is { } network
+    public bool IsMatchingOutsideTournament => _network() is { } network
         && network.CommState == CommState.Matching && network.TournamentMatchingMode == TournamentMatchingMode.None;
 
-    public string Localize(string key) => _c.Localize(key);
+    public string Localize(string key) => LocalizeKey(key);
 
-    public string Localize(string key, string name, string value) => _c.Localize(key, name, value);
+    public string Localize(string key, string name, string value) => LocalizeKey(key, name, value);
 
-    public string ReverseIfNeeded(string text) => _c.ReverseIfNeeded(text);
+    public string ReverseIfNeeded(string text) => Reverse(text);
 
     public void Say(string key) => _items.Say(key);
 
@@ -99,9 +128,9 @@ public sealed class ContainerActivityLogPorts : IActivityLogPorts
 
     public void ShareUrl(string address, string subject) => _items.ShareUrl(address, subject);
 
-    public string Duration(int seconds) => new DurationText(_c.Localize).GetLocalized(seconds, secondsIfNoHours: true, reversed: false);
+    public string Duration(int seconds) => new DurationText(LocalizeKey).GetLocalized(seconds, secondsIfNoHours: true, reversed: false);
 
-    public bool IsCurrentSeasonPass(int seasonNumber) => _c.Models?.SeasonsModel?.IsItCurrentBattleSeasonNumber(seasonNumber) == true;
+    public bool IsCurrentSeasonPass(int seasonNumber) => _models()?.SeasonsModel?.IsItCurrentBattleSeasonNumber(seasonNumber) == true;
 
     public Sprite? CardImage(int cardId) => Resources()?.GetCardImageByCardId(cardId);
 
@@ -110,7 +139,7 @@ public sealed class ContainerActivityLogPorts : IActivityLogPorts
 
     public async Task ShowPlayerProfile(string playerId)
     {
-        if (_c.Ui is { } ui)
+        if (_ui() is { } ui)
         {
             await ui.ShowPlayerInfoWithId(playerId).ConfigureAwait(true);
         }
@@ -118,9 +147,9 @@ public sealed class ContainerActivityLogPorts : IActivityLogPorts
 
     public void ShowTooltip(string text, Node anchor)
     {
-        if (_c.Ui is { } ui && anchor.Get<UiRect>() is { } rect)
+        if (_ui() is { } ui && anchor.Get<UiRect>() is { } rect)
         {
-            ui.ShowTooltip(rect, text).Ignore(_c.Logger);
+            ui.ShowTooltip(rect, text).Ignore(_logger);
         }
     }
 
@@ -157,21 +186,21 @@ public sealed class ContainerActivityLogPorts : IActivityLogPorts
         }
         else
         {
-            _c.Logger.Info("Game log: no gang-war page to show the war in");
+            _logger.Info("Game log: no gang-war page to show the war in");
         }
     });
 
     public async Task<PlayerActivityLog?> ShowActivityLog() =>
-        _c.Ui is { } ui ? await ui.ShowScreen<PlayerActivityLog>(PlayerActivityLog.TemplateName).ConfigureAwait(true) : null;
+        _ui() is { } ui ? await ui.ShowScreen<PlayerActivityLog>(PlayerActivityLog.TemplateName).ConfigureAwait(true) : null;
 
     private QZ.Client.Assets.ResourceController? Resources() =>
-        _c.Services.GetService<QZ.Client.Assets.ResourceController>() ?? _c.Services.GetService<QZ.Client.App.Startup.BundleStartupResources>()?.CurrentScene?.Controller;
+        _resources();
 
     private void Open(Func<QZ.Client.Ui.Controller.UIController, Task> open)
     {
-        if (_c.Ui is { } ui)
+        if (_ui() is { } ui)
         {
-            open(ui).Ignore(_c.Logger);
+            open(ui).Ignore(_logger);
         }
     }
 }

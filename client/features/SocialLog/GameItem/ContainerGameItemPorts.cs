@@ -1,11 +1,9 @@
 using System;
 using System.Collections.Generic;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Assets.Sound;
 using QZ.Client.Core.Flows;
 using QZ.Client.Flows.Game;
 using QZ.Client.Flows.Watch;
-using QZ.Client.Lobby.Interactives;
 using QZ.Client.Models.Repository;
 using QZ.Client.Ui.Controller;
 using QZ.Common.Shared.API;
@@ -15,7 +13,7 @@ using R3;
 namespace QZ.Client.Features.SocialLog.GameItem;
 
 /// <summary>
-/// The game item's ports over the container, each service looked up at its use; what is missing answers
+/// The game item's ports, each service looked up at its use; what is missing answers
 /// harmlessly. The share settings are the registered ones, or none (then no device link is built).
 /// </summary>
 public sealed class ContainerGameItemPorts : IGameItemPorts
@@ -23,32 +21,64 @@ public sealed class ContainerGameItemPorts : IGameItemPorts
     /// <summary>The like pops, in turn so quick likes do not repeat one.</summary>
     public static readonly IReadOnlyList<string> LikeCues = ["GameLike1", "GameLike2", "GameLike3"];
 
-    private readonly ContainerPorts _c;
+    private readonly Func<QZ.Client.Models.Repository.ModelsRepository?> _models;
+    private readonly Func<QZ.Client.Core.Localization.ILocalizationService?> _texts;
+    private readonly Func<QZ.Client.Ui.Controller.UIController?> _ui;
+    private readonly QZ.Client.Core.Logging.IHostLogger _logger;
+    private readonly Func<FlowEnvironment?> _environment;
+    private readonly Func<AuthorizationCenter?> _authorization;
+    private readonly Func<GameShareLinkSettings?> _shareSettings;
+    private readonly Func<QZ.Client.Ui.Text.IShareGameLink?> _shares;
+    private readonly Func<QZ.Client.Features.Cards.Collection.IDeckLinkSharing?> _deckLinks;
     private readonly Dictionary<string, AudioPlayer?> _cues = new(StringComparer.Ordinal);
     private int _nextLike;
 
-    public ContainerGameItemPorts(IServiceProvider services)
+    public ContainerGameItemPorts(
+        Func<QZ.Client.Models.Repository.ModelsRepository?> models,
+        Func<QZ.Client.Core.Localization.ILocalizationService?> texts,
+        Func<QZ.Client.Ui.Controller.UIController?> ui,
+        QZ.Client.Core.Logging.IHostLogger logger,
+        Func<FlowEnvironment?> environment,
+        Func<AuthorizationCenter?> authorization,
+        Func<GameShareLinkSettings?> shareSettings,
+        Func<QZ.Client.Ui.Text.IShareGameLink?> shares,
+        Func<QZ.Client.Features.Cards.Collection.IDeckLinkSharing?> deckLinks)
     {
-        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
+        _models = models ?? throw new ArgumentNullException(nameof(models));
+        _texts = texts ?? throw new ArgumentNullException(nameof(texts));
+        _ui = ui ?? throw new ArgumentNullException(nameof(ui));
+        _logger = logger ?? throw new ArgumentNullException(nameof(logger));
+        _environment = environment ?? throw new ArgumentNullException(nameof(environment));
+        _authorization = authorization ?? throw new ArgumentNullException(nameof(authorization));
+        _shareSettings = shareSettings ?? throw new ArgumentNullException(nameof(shareSettings));
+        _shares = shares ?? throw new ArgumentNullException(nameof(shares));
+        _deckLinks = deckLinks ?? throw new ArgumentNullException(nameof(deckLinks));
     }
 
-    public FlowEnvironment? Environment => _c.Services.GetService<FlowEnvironment>();
+    private string LocalizeKey(string key) => _texts()?.GetLocalizedTextOnly(key) ?? key;
 
-    public bool IsInGang => _c.Services.GetService<AuthorizationCenter>()?.Inputs.IsInGang ?? false;
+    private string LocalizeKey(string key, string parameterName, string parameterValue) =>
+        _texts()?.GetTextByKeyValueOnly(key, parameterName, parameterValue, forceReverse: false) ?? key;
 
-    public GameShareLinkSettings ShareSettings => _c.Services.GetService<GameShareLinkSettings>() ?? GameShareLinkSettings.None;
+    private string Reverse(string text) => _texts()?.ReverseIfNeeded(text) ?? text;
 
-    private SpectateModel? Spectate => _c.Models?.Get<SpectateModel>(ModelSlot.SpectateModel);
+    public FlowEnvironment? Environment => _environment();
 
-    public string Localize(string key) => _c.Localize(key);
+    public bool IsInGang => _authorization()?.Inputs.IsInGang ?? false;
 
-    public string Localize(string key, string name, string value) => _c.Localize(key, name, value);
+    public GameShareLinkSettings ShareSettings => _shareSettings() ?? GameShareLinkSettings.None;
 
-    public string ReverseIfNeeded(string text) => _c.ReverseIfNeeded(text);
+    private SpectateModel? Spectate => _models()?.Get<SpectateModel>(ModelSlot.SpectateModel);
 
-    public void Say(string key) => _c.Ui?.DisplayFloatingTextMessage(_c.Localize(key));
+    public string Localize(string key) => LocalizeKey(key);
 
-    public bool IsGameAllowed() => _c.Services.GetService<AuthorizationCenter>()?.IsGameAllowed(true) ?? true;
+    public string Localize(string key, string name, string value) => LocalizeKey(key, name, value);
+
+    public string ReverseIfNeeded(string text) => Reverse(text);
+
+    public void Say(string key) => _ui()?.DisplayFloatingTextMessage(LocalizeKey(key));
+
+    public bool IsGameAllowed() => _authorization()?.IsGameAllowed(true) ?? true;
 
     public void PlayRandomLikeSound()
     {
@@ -56,7 +86,7 @@ public sealed class ContainerGameItemPorts : IGameItemPorts
         _nextLike = (_nextLike + 1) % LikeCues.Count;
         if (!_cues.TryGetValue(name, out AudioPlayer? cue))
         {
-            cue = _c.Ui?.Services.Sounds?.Cue(name);
+            cue = _ui()?.Services.Sounds?.Cue(name);
             if (cue is not null)
             {
                 _cues[name] = cue;
@@ -72,8 +102,8 @@ public sealed class ContainerGameItemPorts : IGameItemPorts
 
     public void RequestReplay(string gameId)
     {
-        _ = _c.Ui?.ShowGenericActivityIndicatorPopup();
-        _c.Models?.Get<GameModel>(ModelSlot.GameModel)?.GameReplayRequestSend(gameId);
+        _ = _ui()?.ShowGenericActivityIndicatorPopup();
+        _models()?.Get<GameModel>(ModelSlot.GameModel)?.GameReplayRequestSend(gameId);
     }
 
     public void ShowLikesTooltip(IReadOnlyList<PlayerLikeInfo?> players, Node anchor)
@@ -87,32 +117,32 @@ public sealed class ContainerGameItemPorts : IGameItemPorts
             }
         }
 
-        _c.Logger.Debug("Game item: no likes tooltip above the item");
+        _logger.Debug("Game item: no likes tooltip above the item");
     }
 
     public void ShowShareChoice(string gameId) => _ = OpenShareChoice(gameId);
 
     public void ShareGame(string gameId) =>
-        _c.Services.GetService<QZ.Client.Ui.Text.IShareGameLink>()?.ShareGame(gameId, _c.Models?.PlayerInfoModel?.Nickname.Value);
+        _shares()?.ShareGame(gameId, _models()?.PlayerInfoModel?.Nickname.Value);
 
     public void ShareUrl(string address, string subject) =>
-        _c.Services.GetService<QZ.Client.Features.Cards.Collection.IDeckLinkSharing>()?.ShareURL(address, subject);
+        _deckLinks()?.ShareURL(address, subject);
 
     private async System.Threading.Tasks.Task OpenShareChoice(string gameId)
     {
         try
         {
-            if (_c.Ui is { } ui && await ui.ShowShareGamePopupChoise().ConfigureAwait(true) is IShareGameChoice choice)
+            if (_ui() is { } ui && await ui.ShowShareGamePopupChoise().ConfigureAwait(true) is IShareGameChoice choice)
             {
                 choice.InitView(gameId);
                 return;
             }
 
-            _c.Logger.Warn("Game item: the share choice could not open");
+            _logger.Warn("Game item: the share choice could not open");
         }
         catch (Exception failure) when (failure is not OutOfMemoryException)
         {
-            _c.Logger.Warn("Game item: the share choice could not open: " + failure.GetType().Name);
+            _logger.Warn("Game item: the share choice could not open: " + failure.GetType().Name);
         }
     }
 }

@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Assets;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Flows;
@@ -13,7 +12,6 @@ using QZ.Client.Features.Gangs.Profile;
 using QZ.Client.Features.Wars.Country.History;
 using QZ.Client.Features.Wars.Country.LeagueRewards;
 using QZ.Client.Features.Wars.Gang.Page;
-using QZ.Client.Lobby.Interactives;
 using QZ.Client.Models.Repository;
 using QZ.Client.Models.Social.Wars;
 using QZ.Client.Ui.Text;
@@ -26,54 +24,94 @@ using QZ.Platform.Rendering;
 
 namespace QZ.Client.Features.SocialLog.Leaderboards;
 
-/// <summary>The leaderboards' port over the container, looked up at every use.</summary>
+/// <summary>The leaderboards' port, looked up at every use.</summary>
 public sealed class ContainerLeaderboardPorts : ILeaderboardPorts
 {
-    private readonly ContainerPorts _c;
+    private readonly Func<QZ.Client.Models.Repository.ModelsRepository?> _models;
+    private readonly Func<QZ.Client.Core.Localization.ILocalizationService?> _texts;
+    private readonly Func<QZ.Client.Ui.Controller.UIController?> _ui;
+    private readonly Func<QZ.Client.Core.Bus.ClientEventBus?> _events;
+    private readonly Func<DateTime> _serverNow;
+    private readonly TimeProvider _time;
+    private readonly QZ.Client.Core.Logging.IHostLogger _logger;
+    private readonly Func<QZ.Client.App.MainTemplateObjects?> _templates;
+    private readonly Func<ResourceController?> _resources;
+    private readonly Func<FlowEnvironment?> _environment;
+    private readonly Func<AnalyticsHelper?> _analytics;
 
-    public ContainerLeaderboardPorts(IServiceProvider services)
+    public ContainerLeaderboardPorts(
+        Func<QZ.Client.Models.Repository.ModelsRepository?> models,
+        Func<QZ.Client.Core.Localization.ILocalizationService?> texts,
+        Func<QZ.Client.Ui.Controller.UIController?> ui,
+        Func<QZ.Client.Core.Bus.ClientEventBus?> events,
+        Func<DateTime> serverNow,
+        TimeProvider time,
+        QZ.Client.Core.Logging.IHostLogger logger,
+        Func<QZ.Client.App.MainTemplateObjects?> templates,
+        Func<ResourceController?> resources,
+        Func<FlowEnvironment?> environment,
+        Func<AnalyticsHelper?> analytics)
     {
-        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
+        _models = models ?? throw new ArgumentNullException(nameof(models));
+        _texts = texts ?? throw new ArgumentNullException(nameof(texts));
+        _ui = ui ?? throw new ArgumentNullException(nameof(ui));
+        _events = events ?? throw new ArgumentNullException(nameof(events));
+        _serverNow = serverNow ?? throw new ArgumentNullException(nameof(serverNow));
+        _time = time ?? throw new ArgumentNullException(nameof(time));
+        _logger = logger ?? throw new ArgumentNullException(nameof(logger));
+        _templates = templates ?? throw new ArgumentNullException(nameof(templates));
+        _resources = resources ?? throw new ArgumentNullException(nameof(resources));
+        _environment = environment ?? throw new ArgumentNullException(nameof(environment));
+        _analytics = analytics ?? throw new ArgumentNullException(nameof(analytics));
     }
 
-    private WarModel? Wars => _c.Models?.Get<WarModel>(ModelSlot.WarModel);
+    private string LocalizeKey(string key) => _texts()?.GetLocalizedTextOnly(key) ?? key;
 
-    private EsportsUserModel? Esports => _c.Models?.Get<EsportsUserModel>(ModelSlot.EsportsUserModel);
+    private string LocalizeKey(string key, string parameterName, string parameterValue) =>
+        _texts()?.GetTextByKeyValueOnly(key, parameterName, parameterValue, forceReverse: false) ?? key;
 
-    private QZ.Client.Assets.Graphics.GraphicsController? Graphics => _c.Services.GetService<QZ.Client.App.MainTemplateObjects>()?.Graphics;
+    private string Reverse(string text) => _texts()?.ReverseIfNeeded(text) ?? text;
+
+    private bool IsRtl => _texts()?.IsRtl ?? false;
+
+    private WarModel? Wars => _models()?.Get<WarModel>(ModelSlot.WarModel);
+
+    private EsportsUserModel? Esports => _models()?.Get<EsportsUserModel>(ModelSlot.EsportsUserModel);
+
+    private QZ.Client.Assets.Graphics.GraphicsController? Graphics => _templates()?.Graphics;
 
     private ResourceController? Resources =>
-        _c.Services.GetService<ResourceController>() ?? _c.Services.GetService<QZ.Client.App.Startup.BundleStartupResources>()?.CurrentScene?.Controller;
+        _resources();
 
-    public IHostLogger Logger => _c.Logger;
+    public IHostLogger Logger => _logger;
 
-    public FlowEnvironment? Environment => _c.Services.GetService<FlowEnvironment>();
+    public FlowEnvironment? Environment => _environment();
 
-    public TimeProvider Time => _c.Time;
+    public TimeProvider Time => _time;
 
-    public ClientEventBus? Events => _c.Events;
+    public ClientEventBus? Events => _events();
 
-    public DateTime ServerNow => _c.ServerNow;
+    public DateTime ServerNow => _serverNow();
 
     public IFormatProvider Numbers => CultureInfo.CurrentCulture;
 
-    public string? PlayerCountryCode => _c.Models?.PlayerInfoModel?.CountryCode.Value;
+    public string? PlayerCountryCode => _models()?.PlayerInfoModel?.CountryCode.Value;
 
     public WarSeason? CurrentWarSeason => Wars?.GetCurrentWarSeasonConfig();
 
     public string? RealCurrencyKey => Esports?.RealMoneyAccount.Value?.CurrencyCode is { Length: > 0 } code ? "shop" + code : null;
 
-    public string Localize(string key) => _c.Localize(key);
+    public string Localize(string key) => LocalizeKey(key);
 
     public string CountryName(string? countryCode) =>
-        string.IsNullOrEmpty(countryCode) ? string.Empty : _c.Localization?.CountryLocalization(countryCode.ToUpperInvariant()) ?? countryCode;
+        string.IsNullOrEmpty(countryCode) ? string.Empty : _texts()?.CountryLocalization(countryCode.ToUpperInvariant()) ?? countryCode;
 
-    public string ReverseIfNeeded(string text) => _c.ReverseIfNeeded(text);
+    public string ReverseIfNeeded(string text) => Reverse(text);
 
     public string Countdown(long seconds) =>
-        new DurationText(_c.Localize, () => _c.IsRtl, _c.ReverseIfNeeded).GetLocalized((int)Math.Clamp(seconds, 0, int.MaxValue), secondsIfNoHours: true, reversed: false);
+        new DurationText(LocalizeKey, () => IsRtl, Reverse).GetLocalized((int)Math.Clamp(seconds, 0, int.MaxValue), secondsIfNoHours: true, reversed: false);
 
-    public Season? CurrentSeason(GameMode mode) => _c.Models?.SeasonsModel?.GetConfigCurrentSeason(mode);
+    public Season? CurrentSeason(GameMode mode) => _models()?.SeasonsModel?.GetConfigCurrentSeason(mode);
 
     public string? LeagueKey(int leagueId) => Wars?.GetLeagueResourceKey(leagueId);
 
@@ -93,7 +131,7 @@ public sealed class ContainerLeaderboardPorts : ILeaderboardPorts
 
     public void LogEvent(string name, IReadOnlyList<(string Name, string Value)> parameters)
     {
-        if (_c.Services.GetService<AnalyticsHelper>() is not { } analytics)
+        if (_analytics() is not { } analytics)
         {
             return;
         }
@@ -109,7 +147,7 @@ public sealed class ContainerLeaderboardPorts : ILeaderboardPorts
 
     public async Task ShowPlayerProfile(string playerId)
     {
-        if (_c.Ui is { } ui)
+        if (_ui() is { } ui)
         {
             await ui.ShowPlayerInfoWithId(playerId).ConfigureAwait(true);
         }
@@ -117,7 +155,7 @@ public sealed class ContainerLeaderboardPorts : ILeaderboardPorts
 
     public async Task ShowGangInfo(GangProfileResponse profile)
     {
-        if (_c.Ui is { } ui && await ui.ShowGangInfoPopup().ConfigureAwait(true) is GangInfoPopup popup)
+        if (_ui() is { } ui && await ui.ShowGangInfoPopup().ConfigureAwait(true) is GangInfoPopup popup)
         {
             popup.InitView(profile);
         }
@@ -125,7 +163,7 @@ public sealed class ContainerLeaderboardPorts : ILeaderboardPorts
 
     public async Task ShowWarsHistory(List<WarLog?> wars, string? countryCode, int leagueId)
     {
-        if (_c.Ui is { } ui && await ui.ShowCountryWarsHistoryPopup().ConfigureAwait(true) is CountryWarsHistoryPopup popup)
+        if (_ui() is { } ui && await ui.ShowCountryWarsHistoryPopup().ConfigureAwait(true) is CountryWarsHistoryPopup popup)
         {
             if (countryCode is null)
             {
@@ -140,18 +178,18 @@ public sealed class ContainerLeaderboardPorts : ILeaderboardPorts
 
     public async Task ShowGangPastWars(List<GangWarLog?>? wars)
     {
-        if (_c.Ui is { } ui && await ui.ShowGangPastWarsPopup().ConfigureAwait(true) is IGangPastWarsView view)
+        if (_ui() is { } ui && await ui.ShowGangPastWarsPopup().ConfigureAwait(true) is IGangPastWarsView view)
         {
             view.InitView(wars);
         }
     }
 
     public async Task<LeaderBoardPopup?> ShowLeaderBoard() =>
-        _c.Ui is { } ui ? await ui.ShowLeaderBoardPopup().ConfigureAwait(true) as LeaderBoardPopup : null;
+        _ui() is { } ui ? await ui.ShowLeaderBoardPopup().ConfigureAwait(true) as LeaderBoardPopup : null;
 
     public async Task ShowWarRewards(int leagueId)
     {
-        if (_c.Ui is { } ui && await ui.ShowWarRewardPopup().ConfigureAwait(true) is WarRewardPopup popup)
+        if (_ui() is { } ui && await ui.ShowWarRewardPopup().ConfigureAwait(true) is WarRewardPopup popup)
         {
             popup.InitView(leagueId);
         }

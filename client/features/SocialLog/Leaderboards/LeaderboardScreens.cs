@@ -1,29 +1,50 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
+using QZ.Client.App;
+using QZ.Client.App.Startup;
+using QZ.Client.Assets;
+using QZ.Client.Core.Bus;
+using QZ.Client.Core.Flows;
+using QZ.Client.Core.Localization;
+using QZ.Client.Core.Logging;
 using QZ.Client.Lobby;
+using QZ.Client.Models.Repository;
+using QZ.Client.Net.Time;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
+using QZ.Platform.Scenes;
 
 namespace QZ.Client.Features.SocialLog.Leaderboards;
 
 /// <summary>The leaderboard popups of both flavours in the shell's catalogue, and the lobby's buttons to them.</summary>
 public static class LeaderboardScreens
 {
-    public static IServiceCollection AddLeaderboards(this IServiceCollection services)
+    internal static IServiceCollection AddLeaderboards(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.TryAddSingleton<ILeaderboardPorts>(sp => new ContainerLeaderboardPorts(sp));
+        services.TryAddSingleton<ILeaderboardPorts>(sp => new ContainerLeaderboardPorts(
+            sp.GetService<ModelsRepository>,
+            sp.GetService<ILocalizationService>,
+            () => UIController.Of(sp.GetService<World>()),
+            sp.GetService<ClientEventBus>,
+            () => sp.GetService<ITimeService>()?.ServerTimeUtcNow ?? (sp.GetService<TimeProvider>() ?? TimeProvider.System).GetUtcNow().UtcDateTime,
+            sp.GetService<TimeProvider>() ?? TimeProvider.System,
+            sp.GetService<IHostLogger>() ?? new EmptyLogger(),
+            sp.GetService<MainTemplateObjects>,
+            () => sp.GetService<ResourceController>() ?? sp.GetService<BundleStartupResources>()?.CurrentScene?.Controller,
+            sp.GetService<FlowEnvironment>,
+            sp.GetService<QZ.Client.Core.Metrics.AnalyticsHelper>));
         services.AddSingleton<ILobbyPagePart>(sp => new LeaderboardLobbyPart(sp.GetRequiredService<ILeaderboardPorts>, isOnRaid: false));
         services.AddSingleton<ILobbyPagePart>(sp => new LeaderboardLobbyPart(sp.GetRequiredService<ILeaderboardPorts>, isOnRaid: true));
         return services;
     }
 
-    public static TemplateCatalogue AddLeaderboardScreens(this TemplateCatalogue catalogue, IServiceProvider services)
+    internal static TemplateCatalogue AddLeaderboardScreens(this TemplateCatalogue catalogue, IServiceProvider services)
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
-        return catalogue.AddScreen(LeaderBoardPopup.TemplateName, () => new LeaderBoardPopup(services.GetService<ILeaderboardPorts>() ?? new ContainerLeaderboardPorts(services)))
-            .AddScreen(ES_LeaderBoard.TemplateName, () => new ES_LeaderBoard(services.GetService<ILeaderboardPorts>() ?? new ContainerLeaderboardPorts(services)));
+        return catalogue.AddScreen(LeaderBoardPopup.TemplateName, () => new LeaderBoardPopup(services.GetRequiredService<ILeaderboardPorts>()))
+            .AddScreen(ES_LeaderBoard.TemplateName, () => new ES_LeaderBoard(services.GetRequiredService<ILeaderboardPorts>()));
     }
 }

@@ -2,14 +2,12 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Assets;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Logging;
 using QZ.Client.Esports.Core;
 using QZ.Client.Features.SocialLog.GameItem;
 using QZ.Client.Flows.Ports;
-using QZ.Client.Lobby.Interactives;
 using QZ.Client.Models.Player;
 using QZ.Client.Ui.Text;
 using QZ.Common;
@@ -19,33 +17,68 @@ using QZ.Platform.Rendering;
 
 namespace QZ.Client.Features.SocialLog.Tv;
 
-/// <summary>The TV's port over the container, looked up at each use: models, configuration, art, watching and sharing.</summary>
+/// <summary>The TV's port, looked up at each use: models, configuration, art, watching and sharing.</summary>
 public sealed class ContainerTvPorts : ITvPorts
 {
-    private readonly ContainerPorts _c;
+    private readonly Func<QZ.Client.Models.Repository.ModelsRepository?> _models;
+    private readonly Func<QZ.Client.Core.Localization.ILocalizationService?> _texts;
+    private readonly Func<QZ.Client.Ui.Controller.UIController?> _ui;
+    private readonly Func<DateTime> _serverNow;
+    private readonly TimeProvider _time;
+    private readonly QZ.Client.Core.Logging.IHostLogger _logger;
+    private readonly Func<FlowEnvironment?> _environment;
+    private readonly Func<IGameSettings?> _settings;
+    private readonly Func<ResourceController?> _resources;
 
-    public ContainerTvPorts(IServiceProvider services)
+    public ContainerTvPorts(
+        Func<QZ.Client.Models.Repository.ModelsRepository?> models,
+        Func<QZ.Client.Core.Localization.ILocalizationService?> texts,
+        Func<QZ.Client.Ui.Controller.UIController?> ui,
+        Func<DateTime> serverNow,
+        TimeProvider time,
+        QZ.Client.Core.Logging.IHostLogger logger,
+        Func<FlowEnvironment?> environment,
+        Func<IGameSettings?> settings,
+        Func<ResourceController?> resources,
+        IGameItemPorts items,
+        IGameDeckPorts decks)
     {
-        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
-        Items = new ContainerGameItemPorts(services);
-        Decks = new ContainerGameDeckPorts(services);
+        _models = models ?? throw new ArgumentNullException(nameof(models));
+        _texts = texts ?? throw new ArgumentNullException(nameof(texts));
+        _ui = ui ?? throw new ArgumentNullException(nameof(ui));
+        _serverNow = serverNow ?? throw new ArgumentNullException(nameof(serverNow));
+        _time = time ?? throw new ArgumentNullException(nameof(time));
+        _logger = logger ?? throw new ArgumentNullException(nameof(logger));
+        _environment = environment ?? throw new ArgumentNullException(nameof(environment));
+        _settings = settings ?? throw new ArgumentNullException(nameof(settings));
+        _resources = resources ?? throw new ArgumentNullException(nameof(resources));
+        Items = items ?? throw new ArgumentNullException(nameof(items));
+        Decks = decks ?? throw new ArgumentNullException(nameof(decks));
     }
+
+    private string LocalizeKey(string key) => _texts()?.GetLocalizedTextOnly(key) ?? key;
+
+    private string LocalizeKey(string key, string parameterName, string parameterValue) =>
+        _texts()?.GetTextByKeyValueOnly(key, parameterName, parameterValue, forceReverse: false) ?? key;
+
+    private string Reverse(string text) => _texts()?.ReverseIfNeeded(text) ?? text;
+
 
     public IGameItemPorts Items { get; }
 
     public IGameDeckPorts Decks { get; }
 
-    public IHostLogger Logger => _c.Logger;
+    public IHostLogger Logger => _logger;
 
-    public FlowEnvironment? Environment => _c.Services.GetService<FlowEnvironment>();
+    public FlowEnvironment? Environment => _environment();
 
-    public PlayerInfoModel? Player => _c.Models?.PlayerInfoModel;
+    public PlayerInfoModel? Player => _models()?.PlayerInfoModel;
 
     public IReadOnlyDictionary<GameMode, int>? StagesPerMode
     {
         get
         {
-            if (_c.Models?.GlobalConfigurationModel?.GlobalConfiguration?.GameModeStages is not { } stages)
+            if (_models()?.GlobalConfigurationModel?.GlobalConfiguration?.GameModeStages is not { } stages)
             {
                 return null;
             }
@@ -60,51 +93,51 @@ public sealed class ContainerTvPorts : ITvPorts
         }
     }
 
-    public TvClientSettings? TvSettings => _c.Models?.GlobalConfigurationModel?.GetClientConfig()?.TvClientSettings;
+    public TvClientSettings? TvSettings => _models()?.GlobalConfigurationModel?.GetClientConfig()?.TvClientSettings;
 
-    public int PlayerBattleStage => _c.Models?.PlayerInfoModel?.BattleStage.Value ?? 1;
+    public int PlayerBattleStage => _models()?.PlayerInfoModel?.BattleStage.Value ?? 1;
 
-    public int GameEngineVersion => _c.Services.GetService<IGameSettings>()?.GameEngineVersion ?? 0;
+    public int GameEngineVersion => _settings()?.GameEngineVersion ?? 0;
 
-    public int GameEntityVersion => _c.Services.GetService<IGameSettings>()?.GameEntityVersion ?? 0;
+    public int GameEntityVersion => _settings()?.GameEntityVersion ?? 0;
 
-    public bool IsFreeApp => _c.IsFreeApp;
+    public bool IsFreeApp => _models()?.ConfigModel?.IsFreeApp ?? true;
 
-    public bool IsShareEnabled => _c.Models?.GlobalConfigurationModel is { IsLoaded: true } config && config.GetClientConfig()?.General?.IsShareGameEnabled == true;
+    public bool IsShareEnabled => _models()?.GlobalConfigurationModel is { IsLoaded: true } config && config.GetClientConfig()?.General?.IsShareGameEnabled == true;
 
-    public DateTime ServerNow => _c.ServerNow;
+    public DateTime ServerNow => _serverNow();
 
     public NumberFormatInfo Numbers => CultureInfo.CurrentCulture.NumberFormat;
 
-    public TimeProvider Time => _c.Time;
+    public TimeProvider Time => _time;
 
     public string? ArenaResourceKey(int stage) =>
-        _c.Models?.GlobalConfigurationModel?.BattleStageResourceKeys is { } keys && keys.TryGetValue(stage, out string? key) ? key : null;
+        _models()?.GlobalConfigurationModel?.BattleStageResourceKeys is { } keys && keys.TryGetValue(stage, out string? key) ? key : null;
 
-    public string Localize(string key) => _c.Localize(key);
+    public string Localize(string key) => LocalizeKey(key);
 
-    public string Localize(string key, string name, string value) => _c.Localize(key, name, value);
+    public string Localize(string key, string name, string value) => LocalizeKey(key, name, value);
 
-    public string ReverseIfNeeded(string text) => _c.ReverseIfNeeded(text);
+    public string ReverseIfNeeded(string text) => Reverse(text);
 
-    public string Duration(int seconds) => new DurationText(_c.Localize).GetLocalized(seconds, secondsIfNoHours: true, reversed: false);
+    public string Duration(int seconds) => new DurationText(LocalizeKey).GetLocalized(seconds, secondsIfNoHours: true, reversed: false);
 
     public string Money(decimal amount, string? currencyCode) =>
-        _c.Localization is { } texts ? EsportsUtils.GetMoneyString(texts, Numbers, currencyCode, amount, floating: false, checkFloating: false) : decimal.Floor(amount).ToString("N0", Numbers);
+        _texts() is { } texts ? EsportsUtils.GetMoneyString(texts, Numbers, currencyCode, amount, floating: false, checkFloating: false) : decimal.Floor(amount).ToString("N0", Numbers);
 
-    public bool IsCurrentBattleSeason(int seasonNumber) => _c.Models?.SeasonsModel?.IsItCurrentBattleSeasonNumber(seasonNumber) == true;
+    public bool IsCurrentBattleSeason(int seasonNumber) => _models()?.SeasonsModel?.IsItCurrentBattleSeasonNumber(seasonNumber) == true;
 
     public Sprite? CardImage(int cardId) =>
-        (_c.Services.GetService<ResourceController>() ?? _c.Services.GetService<QZ.Client.App.Startup.BundleStartupResources>()?.CurrentScene?.Controller)?.GetCardImageByCardId(cardId);
+        (_resources())?.GetCardImageByCardId(cardId);
 
     public Task<Sprite?> Flag(string countryCode) =>
-        countryCode.Length > 0 && (_c.Services.GetService<ResourceController>() ?? _c.Services.GetService<QZ.Client.App.Startup.BundleStartupResources>()?.CurrentScene?.Controller) is { } resources
+        countryCode.Length > 0 && (_resources()) is { } resources
             ? resources.GetBadgeFlag(countryCode)
             : Task.FromResult<Sprite?>(null);
 
     public async Task ShowPlayerProfile(string playerId)
     {
-        if (_c.Ui is { } ui)
+        if (_ui() is { } ui)
         {
             await ui.ShowPlayerInfoWithId(playerId).ConfigureAwait(true);
         }

@@ -2,27 +2,49 @@ using System;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
+using QZ.Client.App.Startup;
+using QZ.Client.Assets;
+using QZ.Client.Core.Flows;
+using QZ.Client.Core.Localization;
+using QZ.Client.Core.Logging;
+using QZ.Client.Features.SocialLog.GameItem;
+using QZ.Client.Flows.Ports;
 using QZ.Client.Models.Player;
+using QZ.Client.Models.Repository;
+using QZ.Client.Net.Time;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
+using QZ.Platform.Scenes;
 
 namespace QZ.Client.Features.SocialLog.Tv;
 
 /// <summary>The TV's registration: its port in the container, its template in the shell's catalogue, and its opening.</summary>
 public static class TvScreens
 {
-    public static IServiceCollection AddTv(this IServiceCollection services)
+    internal static IServiceCollection AddTv(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.TryAddSingleton<ITvPorts>(sp => new ContainerTvPorts(sp));
+        services.AddGameItems();
+        services.TryAddSingleton<ITvPorts>(sp => new ContainerTvPorts(
+            sp.GetService<ModelsRepository>,
+            sp.GetService<ILocalizationService>,
+            () => UIController.Of(sp.GetService<World>()),
+            () => sp.GetService<ITimeService>()?.ServerTimeUtcNow ?? (sp.GetService<TimeProvider>() ?? TimeProvider.System).GetUtcNow().UtcDateTime,
+            sp.GetService<TimeProvider>() ?? TimeProvider.System,
+            sp.GetService<IHostLogger>() ?? new EmptyLogger(),
+            sp.GetService<FlowEnvironment>,
+            sp.GetService<IGameSettings>,
+            () => sp.GetService<ResourceController>() ?? sp.GetService<BundleStartupResources>()?.CurrentScene?.Controller,
+            sp.GetRequiredService<ContainerGameItemPorts>(),
+            sp.GetRequiredService<ContainerGameDeckPorts>()));
         return services;
     }
 
-    public static TemplateCatalogue AddTvScreens(this TemplateCatalogue catalogue, IServiceProvider services)
+    internal static TemplateCatalogue AddTvScreens(this TemplateCatalogue catalogue, IServiceProvider services)
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
-        return catalogue.AddScreen(TvPopup.TemplateName, () => new TvPopup(services.GetService<ITvPorts>() ?? new ContainerTvPorts(services)));
+        return catalogue.AddScreen(TvPopup.TemplateName, () => new TvPopup(services.GetRequiredService<ITvPorts>()));
     }
 
     /// <summary>

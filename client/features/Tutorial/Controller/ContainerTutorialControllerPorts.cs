@@ -1,6 +1,5 @@
 using System;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.App;
 using QZ.Client.App.Startup;
 using QZ.Client.Core.Bus;
@@ -17,20 +16,32 @@ using QZ.Platform.Scenes;
 
 namespace QZ.Client.Features.Tutorial.Controller;
 
-/// <summary>The controller's ports over the container's models, UI shell and step lists.</summary>
-public sealed class ContainerTutorialControllerPorts(IServiceProvider sp) : ITutorialControllerPorts
+/// <summary>The controller's ports over the models, the UI shell and the step lists, each asked for at its use.</summary>
+public sealed class ContainerTutorialControllerPorts(
+    Func<ModelsRepository?> models,
+    Func<World?> world,
+    Func<UiShellServices?> shellServices,
+    Func<DebugController?> debug,
+    Func<BundleStartupResources?> bundles,
+    Func<ITutorialStepLists> stepLists,
+    Func<TutorialController, ITutorialSequencerPorts> sequencerPorts,
+    Func<ClientEventBus> events,
+    Func<QZ.Client.Lobby.Page.ILobbyAccountPopups?> accountPopups,
+    Func<ILocalizationService?> texts,
+    Func<QZ.Client.Lobby.IRunningLobby?> runningLobby,
+    Func<IHostLogger> logger) : ITutorialControllerPorts
 {
-    private ModelsRepository? Models => sp.GetService<ModelsRepository>();
+    private ModelsRepository? Models => models();
 
-    private UIController? Shell => sp.GetService<World>() is { } world ? UIController.Of(world) : null;
+    private UIController? Shell => UIController.Of(world());
 
-    private IHostLogger Logger => sp.GetRequiredService<IHostLogger>();
+    private IHostLogger Logger => logger();
 
     public TutorialModel? TutorialModel => Models?.TutorialModel;
 
-    public AppId AppId => Models?.ConfigModel is { IsLoaded: true } config ? config.AppId : sp.GetService<UiShellServices>()?.AppId ?? AppId.Orvelle;
+    public AppId AppId => Models?.ConfigModel is { IsLoaded: true } config ? config.AppId : shellServices()?.AppId ?? AppId.Orvelle;
 
-    public bool DisableTutorial => sp.GetService<DebugController>()?.DisableTutorial ?? false;
+    public bool DisableTutorial => debug()?.DisableTutorial ?? false;
 
     public bool IsNativeAlertShown => Shell?.IsNativePopupShown ?? false;
 
@@ -51,12 +62,12 @@ public sealed class ContainerTutorialControllerPorts(IServiceProvider sp) : ITut
         }
     }
 
-    public bool StepListsReady => sp.GetService<BundleStartupResources>()?.Manager?.IsAvailable(BundleTutorialStepLists.BundleName) == true;
+    public bool StepListsReady => bundles()?.Manager?.IsAvailable(BundleTutorialStepLists.BundleName) == true;
 
     public async Task<ITutorialView> CreateView(string templateName)
     {
         // The shell is the scene's, not the container's.
-        UIController ui = (sp.GetService<World>() is { } world ? UIController.Of(world) : null)
+        UIController ui = Shell
             ?? throw new InvalidOperationException("No UI shell for the tutorial overlay " + templateName + ".");
         UiTemplate template = await ui.LoadMenuTemplate(templateName).ConfigureAwait(true);
         Node node = template.Instantiate(ui.AlwaysOnTopContainer);
@@ -71,14 +82,14 @@ public sealed class ContainerTutorialControllerPorts(IServiceProvider sp) : ITut
 
     public async Task<ITutorialSequencer> CreateSequencer(string templateName, TutorialController controller)
     {
-        TutorialStepList steps = await sp.GetRequiredService<ITutorialStepLists>().Load(templateName).ConfigureAwait(true);
-        var sequencer = new TutorialSequencer(steps, new ContainerTutorialSequencerPorts(sp, controller), sp.GetRequiredService<ClientEventBus>(), Logger);
+        TutorialStepList steps = await stepLists().Load(templateName).ConfigureAwait(true);
+        var sequencer = new TutorialSequencer(steps, sequencerPorts(controller), events(), Logger);
         sequencer.Start();
         return sequencer;
     }
 
     // Not waited for: the skip goes on while the popup opens (or waits for the shell to come up).
-    public void ShowNotificationsSettingsPopup() => sp.GetService<QZ.Client.Lobby.Page.ILobbyAccountPopups>()?.ShowNotificationsSettingsPopup().Ignore(Logger);
+    public void ShowNotificationsSettingsPopup() => accountPopups()?.ShowNotificationsSettingsPopup().Ignore(Logger);
 
     public void NotificationsUpdated() => Models?.PlayerInfoModel?.NotificationsUpdated();
 
@@ -86,14 +97,14 @@ public sealed class ContainerTutorialControllerPorts(IServiceProvider sp) : ITut
     public async Task<int> ShowNativeAlert(string title, string message, string firstButton, string secondButton) =>
         Shell is { } shell ? await (await shell.ShowNativePopup(title, message, firstButton, secondButton).ConfigureAwait(true)).Completed.ConfigureAwait(true) : 1;
 
-    public string Localize(string key) => sp.GetService<ILocalizationService>()?.GetLocalizedTextOnly(key) ?? key;
+    public string Localize(string key) => texts()?.GetLocalizedTextOnly(key) ?? key;
 
-    public void OpenUrl(string url) => sp.GetService<UiShellServices>()?.Links?.TryOpen(url);
+    public void OpenUrl(string url) => shellServices()?.Links?.TryOpen(url);
 
     public void ReleaseScrolls()
     {
         // The lobby that runs, of either flavour.
-        if (sp.GetService<QZ.Client.Lobby.IRunningLobby>()?.Lobby is not { } lobby)
+        if (runningLobby()?.Lobby is not { } lobby)
         {
             return;
         }

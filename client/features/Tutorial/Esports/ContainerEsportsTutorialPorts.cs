@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Battle.Controller;
 using QZ.Client.Battle.Hud.Menu;
 using QZ.Client.Battle.Input.Header;
@@ -29,24 +28,38 @@ using EngineVector = QZ.Common.Math.Vector2;
 
 namespace QZ.Client.Features.Tutorial.Esports;
 
-/// <summary>The e-sports overlay's ports over the container: the tutorial controller, the models, the shell and the battle.</summary>
-public sealed class ContainerEsportsTutorialPorts(IServiceProvider sp, UIController ui, UiBuilder builder) : IEsportsTutorialPorts, IEsportsTutorialBattle
+/// <summary>The e-sports overlay's ports: the tutorial controller, the models, the shell and the battle, each asked for at its use.</summary>
+public sealed class ContainerEsportsTutorialPorts(
+    Func<ModelsRepository?> models,
+    Func<TutorialController> tutorial,
+    Func<GameController?> game,
+    Func<ILocalizationService?> texts,
+    Func<QZ.Client.App.MainTemplateObjects?> templates,
+    Func<QZ.Client.Ui.Widgets.AspectRatioController?> aspectRatio,
+    Func<INetworkService?> network,
+    Func<QZ.Client.App.Startup.ITutorialGameStarter?> games,
+    Func<ClientEventBus> events,
+    Func<IEsSideMenuPorts> sideMenu,
+    Func<EsportsLobbyMenu?> lobby,
+    Func<IHostLogger> logger,
+    UIController ui,
+    UiBuilder builder) : IEsportsTutorialPorts, IEsportsTutorialBattle
 {
-    private ModelsRepository? Models => sp.GetService<ModelsRepository>();
+    private ModelsRepository? Models => models();
 
-    private TutorialController Tutorial => sp.GetRequiredService<TutorialController>();
+    private TutorialController Tutorial => tutorial();
 
-    private GameController? Game => sp.GetService<GameController>();
+    private GameController? Game => game();
 
     private General? General => Models?.GlobalConfigurationModel?.GlobalConfiguration?.ClientConfig?.General;
 
-    public ILogger Logger => sp.GetRequiredService<IHostLogger>();
+    public ILogger Logger => logger();
 
-    public string Localize(string key) => sp.GetService<ILocalizationService>()?.GetLocalizedTextOnly(key) ?? key;
+    public string Localize(string key) => texts()?.GetLocalizedTextOnly(key) ?? key;
 
     public void PlaySound(string? cue)
     {
-        if (!string.IsNullOrEmpty(cue) && sp.GetService<QZ.Client.App.MainTemplateObjects>()?.Sounds?.CueOf(cue, QZ.Client.Assets.Sound.AudioCategory.Popup) is { } player)
+        if (!string.IsNullOrEmpty(cue) && templates()?.Sounds?.CueOf(cue, QZ.Client.Assets.Sound.AudioCategory.Popup) is { } player)
         {
             player.Init(null);
             player.Play(restartSequence: true, offset: 0f, overrideDelay: false);
@@ -63,7 +76,7 @@ public sealed class ContainerEsportsTutorialPorts(IServiceProvider sp, UIControl
 
     public QZ.Common.Environment Environment => Models?.ConfigModel?.Environment ?? QZ.Common.Environment.Prod;
 
-    public bool IsHighRatio => sp.GetService<QZ.Client.Ui.Widgets.AspectRatioController>()?.IsHighRatio(out _) ?? false;
+    public bool IsHighRatio => aspectRatio()?.IsHighRatio(out _) ?? false;
 
     public bool AllowSkipGameDuringTutorial => General?.AllowSkipGameDuringTutorial ?? false;
 
@@ -91,7 +104,7 @@ public sealed class ContainerEsportsTutorialPorts(IServiceProvider sp, UIControl
 
     public void StoreSurveyAnswer(bool? answer) => Models?.ConfigModel?.SetTutorialSurveyResponse(answer).Ignore(Logger);
 
-    public void SendSurveyAnswer(bool? answer) => sp.GetService<INetworkService>()?.Send(new PlayerSurveyAnswerRequest { PlayedSimilarGameBefore = answer });
+    public void SendSurveyAnswer(bool? answer) => network()?.Send(new PlayerSurveyAnswerRequest { PlayedSimilarGameBefore = answer });
 
     public Task<bool?> AskYesNo(string titleKey, string messageKey)
     {
@@ -106,7 +119,7 @@ public sealed class ContainerEsportsTutorialPorts(IServiceProvider sp, UIControl
 
     public void StartTutorialGame(int trainerLevel)
     {
-        if (sp.GetService<QZ.Client.App.Startup.ITutorialGameStarter>() is { } starter)
+        if (games() is { } starter)
         {
             starter.StartFirstTutorialGame().Ignore(Logger);
         }
@@ -126,19 +139,19 @@ public sealed class ContainerEsportsTutorialPorts(IServiceProvider sp, UIControl
 
     public void PublishArenaStageUp()
     {
-        ClientEventBus events = sp.GetRequiredService<ClientEventBus>();
-        events.Async.Publish(new StageChangeEvent(GameMode.EsportsReal));
-        events.Async.Publish(new StageUpEvent(true, 1, GameMode.EsportsReal));
+        ClientEventBus bus = events();
+        bus.Async.Publish(new StageChangeEvent(GameMode.EsportsReal));
+        bus.Async.Publish(new StageUpEvent(true, 1, GameMode.EsportsReal));
     }
 
     public Task<ES_SideMenuPopup?> ShowSideMenu()
     {
-        ES_SideMenuPopup menu = ES_SideMenuPopup.Create(builder, ui.PopupsContainer, Microsoft.Extensions.DependencyInjection.ActivatorUtilities.CreateInstance<ContainerEsSideMenuPorts>(sp));
+        ES_SideMenuPopup menu = ES_SideMenuPopup.Create(builder, ui.PopupsContainer, sideMenu());
         ui.ShowPopup(menu.Node, isCloseable: true, setInputCapture: true, isTooltip: false, isInstance: true);
         return Task.FromResult<ES_SideMenuPopup?>(menu);
     }
 
-    public ES_LobbyManager? Lobby => sp.GetService<EsportsLobbyMenu>()?.Lobby;
+    public ES_LobbyManager? Lobby => lobby()?.Lobby;
 
     // The e-sports lobby does not page or lock its lists yet: nothing to let scroll again.
     public void UnlockLobbyScrolling() => Logger.Debug("Tutorial skipped in the e-sports lobby");

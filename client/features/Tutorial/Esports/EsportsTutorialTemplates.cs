@@ -1,17 +1,43 @@
 using System;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.App;
+using QZ.Client.App.Startup;
+using QZ.Client.Battle.Controller;
+using QZ.Client.Core.Bus;
+using QZ.Client.Core.Localization;
+using QZ.Client.Core.Logging;
+using QZ.Client.Esports.Account.SideMenu;
+using QZ.Client.Esports.Lobby;
 using QZ.Client.Features.Tutorial.Controller;
+using QZ.Client.Models.Repository;
+using QZ.Client.Net.Network;
 using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Widgets;
 
 namespace QZ.Client.Features.Tutorial.Esports;
 
 /// <summary>The e-sports tutorial overlay's template, which the tutorial controller loads under the always-on-top layer.</summary>
 public static class EsportsTutorialTemplates
 {
-    public static TemplateCatalogue AddEsportsTutorialView(this TemplateCatalogue catalogue, IServiceProvider services)
+    internal static TemplateCatalogue AddEsportsTutorialView(this TemplateCatalogue catalogue, IServiceProvider services)
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
         return catalogue.Add(TutorialSuite.EsportsViewTemplateName, (context, parent) =>
-            ES_TutorialView.Create(context.Ui, parent, new ContainerEsportsTutorialPorts(services, context.Controller, context.Ui)).Node);
+            ES_TutorialView.Create(context.Ui, parent, new ContainerEsportsTutorialPorts(
+                services.GetService<ModelsRepository>,
+                services.GetRequiredService<TutorialController>,
+                services.GetService<GameController>,
+                services.GetService<ILocalizationService>,
+                services.GetService<MainTemplateObjects>,
+                services.GetService<AspectRatioController>,
+                services.GetService<INetworkService>,
+                services.GetService<ITutorialGameStarter>,
+                services.GetRequiredService<ClientEventBus>,
+                () => ActivatorUtilities.CreateInstance<ContainerEsSideMenuPorts>(services),
+                services.GetService<EsportsLobbyMenu>,
+                services.GetRequiredService<IHostLogger>,
+                context.Controller,
+                context.Ui)).Node);
     }
 }

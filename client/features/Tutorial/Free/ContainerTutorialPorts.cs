@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Battle.Controller;
 using QZ.Client.Battle.Hud.Menu;
 using QZ.Client.Battle.Input.Hand;
@@ -32,12 +31,12 @@ internal sealed class EngineHouse(Entity entity) : ITutorialHouse
     public bool IsDeadOrDying => Entity.EntityState?.CurrentState == EntityStateEnum.Die || Entity.AboutToDie;
 }
 
-/// <summary>The tutorial battle over the container's battle controller and the battle screen of the world.</summary>
-public sealed class ContainerTutorialBattle(IServiceProvider services, World world) : ITutorialBattle
+/// <summary>The tutorial battle over the battle controller and the battle screen of the world.</summary>
+public sealed class ContainerTutorialBattle(Func<GameController?> game, World world) : ITutorialBattle
 {
     private readonly List<ITutorialHouse> _houses = [];
 
-    private GameController? Controller => services.GetService<GameController>();
+    private GameController? Controller => game();
 
     private QZ.GameEngine.GameEngine? Engine => Controller?.GameEngine;
 
@@ -165,10 +164,10 @@ public sealed class WorldTutorialLobby(World world) : ITutorialLobby
     public bool ShowRaidLock() => false;
 }
 
-/// <summary>The survey's configuration and stored answer, and the closing steps' events, over the container's models.</summary>
-public sealed class ContainerTutorialClosing(IServiceProvider services) : ITutorialClosing
+/// <summary>The survey's configuration and stored answer, and the closing steps' events, over the models.</summary>
+public sealed class ContainerTutorialClosing(Func<ModelsRepository?> models, Func<INetworkService?> network, Func<ClientEventBus?> events) : ITutorialClosing
 {
-    private ModelsRepository? Models => services.GetService<ModelsRepository>();
+    private ModelsRepository? Models => models();
 
     public int? AskPercentage => Models?.GlobalConfigurationModel?.GlobalConfiguration?.ClientConfig?.General?.DisplaySurveyDuringTutorialProbabilityInPercentage;
 
@@ -179,7 +178,7 @@ public sealed class ContainerTutorialClosing(IServiceProvider services) : ITutor
 
     public void Store(bool? answer) => Models?.ConfigModel?.SetTutorialSurveyResponse(answer);
 
-    public void Send(bool? answer) => services.GetService<INetworkService>()?.Send(new PlayerSurveyAnswerRequest { PlayedSimilarGameBefore = answer });
+    public void Send(bool? answer) => network()?.Send(new PlayerSurveyAnswerRequest { PlayedSimilarGameBefore = answer });
 
     public void MarkTutorialFinished()
     {
@@ -189,7 +188,7 @@ public sealed class ContainerTutorialClosing(IServiceProvider services) : ITutor
         }
     }
 
-    public void PublishStageUp() => services.GetService<ClientEventBus>()?.Async.Publish(new StageUpEvent(true, 1, GameMode.Battle));
+    public void PublishStageUp() => events()?.Async.Publish(new StageUpEvent(true, 1, GameMode.Battle));
 
-    public void PublishStageChange() => services.GetService<ClientEventBus>()?.Async.Publish(new StageChangeEvent(GameMode.Battle));
+    public void PublishStageChange() => events()?.Async.Publish(new StageChangeEvent(GameMode.Battle));
 }

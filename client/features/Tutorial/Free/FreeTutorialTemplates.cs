@@ -11,7 +11,7 @@ namespace QZ.Client.Features.Tutorial.Free;
 /// <summary>The free overlay's template, built over the container's tutorial, battle, lobby and models.</summary>
 public static class FreeTutorialTemplates
 {
-    public static TemplateCatalogue AddFreeTutorialView(this TemplateCatalogue catalogue, IServiceProvider services)
+    internal static TemplateCatalogue AddFreeTutorialView(this TemplateCatalogue catalogue, IServiceProvider services)
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
@@ -22,9 +22,9 @@ public static class FreeTutorialTemplates
             ModelsRepository? models = services.GetService<ModelsRepository>();
             var ports = new FreeTutorialPorts(
                 new ControllerFreeTutorialHost(services.GetRequiredService<TutorialController>()),
-                new ContainerTutorialBattle(services, world),
+                new ContainerTutorialBattle(services.GetService<QZ.Client.Battle.Controller.GameController>, world),
                 new WorldTutorialLobby(world),
-                new ContainerTutorialClosing(services),
+                new ContainerTutorialClosing(services.GetService<ModelsRepository>, services.GetService<QZ.Client.Net.Network.INetworkService>, services.GetService<QZ.Client.Core.Bus.ClientEventBus>),
                 services.GetRequiredService<IHostLogger>(),
                 services.GetService<TimeProvider>() ?? TimeProvider.System)
             {

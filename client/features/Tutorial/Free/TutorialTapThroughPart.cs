@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
 using QZ.Client.Features.Tutorial.Controller;
@@ -21,18 +20,20 @@ public sealed class TutorialTapThroughPart : ILobbyRootPart
     /// <summary>The lobby's named targets that are buttons of their own; the tabs are toggles and take taps as they are.</summary>
     public static readonly IReadOnlyList<string> Targets = ["LootboxSlot1", QZ.Client.Lobby.Match.MatchButtonsPart.ButtonName];
 
-    private readonly IServiceProvider _services;
+    private readonly Func<TutorialController?> _tutorial;
+    private readonly Func<ClientEventBus?> _events;
 
-    public TutorialTapThroughPart(IServiceProvider services)
+    public TutorialTapThroughPart(Func<TutorialController?> tutorial, Func<ClientEventBus?> events)
     {
-        _services = services ?? throw new ArgumentNullException(nameof(services));
+        _tutorial = tutorial ?? throw new ArgumentNullException(nameof(tutorial));
+        _events = events ?? throw new ArgumentNullException(nameof(events));
     }
 
     public void Build(Node lobbyRoot)
     {
         ArgumentNullException.ThrowIfNull(lobbyRoot);
-        TutorialController? tutorial = _services.GetService<TutorialController>();
-        ClientEventBus? events = _services.GetService<ClientEventBus>();
+        TutorialController? tutorial = _tutorial();
+        ClientEventBus? events = _events();
         var targets = new List<Targetable>();
         lobbyRoot.FindAllBelow(targets, includeInactive: true);
         foreach (Targetable target in targets)

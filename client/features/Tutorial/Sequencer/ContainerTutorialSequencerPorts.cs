@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Localization;
 using QZ.Client.Features.Tutorial.Controller;
 using QZ.Client.Flows.Ports;
@@ -11,16 +10,16 @@ using QZ.Common.Shared.API;
 
 namespace QZ.Client.Features.Tutorial.Sequencer;
 
-/// <summary>The step player's ports over the container's models, battle and the controller.</summary>
-public sealed class ContainerTutorialSequencerPorts(IServiceProvider sp, TutorialController controller) : ITutorialSequencerPorts
+/// <summary>The step player's ports over the models, the battle and the controller.</summary>
+public sealed class ContainerTutorialSequencerPorts(Func<ModelsRepository?> models, Func<IBattleController?> battle, Func<ILocalizationService?> texts, TutorialController controller) : ITutorialSequencerPorts
 {
-    private ModelsRepository? Models => sp.GetService<ModelsRepository>();
+    private ModelsRepository? Models => models();
 
     public TutorialModel? TutorialModel => Models?.TutorialModel;
 
     public IReadOnlyList<Lootbox?> Lootboxes => Models?.PlayerInfoModel?.GetLootboxes() is { } boxes ? [.. boxes.Values] : [];
 
-    public bool IsTutorialViewingMode => sp.GetService<IBattleController>()?.GameViewingMode == ViewingMode.Tutorial;
+    public bool IsTutorialViewingMode => battle()?.GameViewingMode == ViewingMode.Tutorial;
 
     public ITutorialView? View => controller.TutorialView;
 
@@ -42,7 +41,7 @@ public sealed class ContainerTutorialSequencerPorts(IServiceProvider sp, Tutoria
         return false;
     }
 
-    public string Localize(string key) => sp.GetService<ILocalizationService>()?.GetLocalizedTextOnly(key) ?? key;
+    public string Localize(string key) => texts()?.GetLocalizedTextOnly(key) ?? key;
 
     public void CleanTutorialComponents() => controller.CleanTutorialComponents();
 }

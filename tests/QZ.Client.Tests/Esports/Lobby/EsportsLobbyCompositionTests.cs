@@ -7,6 +7,8 @@ using QZ.Client.App.Startup;
 using QZ.Client.Core;
 using QZ.Client.Core.Localization;
 using QZ.Client.Esports.Lobby;
+using QZ.Client.Features.Tutorial;
+using QZ.Client.Features.Tutorial.Controller;
 using QZ.Client.Lobby;
 using QZ.Client.Tests.Foundation;
 using QZ.Client.Ui;
@@ -66,7 +68,10 @@ public sealed class EsportsLobbyCompositionTests : IDisposable
 
         // The tutorial's end lets the running lobby's pages scroll again.
         lobby.GetHorizontalScrollSnap()!.Locked = true;
-        new QZ.Client.Features.Tutorial.Controller.ContainerTutorialControllerPorts(provider).ReleaseScrolls();
+        using (ServiceProvider tutorial = new ServiceCollection().AddSingleton(running).AddTutorial().BuildServiceProvider())
+        {
+            tutorial.GetRequiredService<QZ.Client.Features.Tutorial.Controller.ITutorialControllerPorts>().ReleaseScrolls();
+        }
         Assert.False(lobby.GetHorizontalScrollSnap()!.Locked);
 
         lobbyNode.Destroy();
@@ -151,6 +156,9 @@ public sealed class EsportsLobbyCompositionTests : IDisposable
         services.AddClientUi();
         services.AddClientLobby();
         services.AddEsportsLobby();
+
+        // The e-sports TV page reads the TV's ports, as the program composes them.
+        QZ.Client.Features.SocialLog.Tv.TvScreens.AddTv(services);
         services.AddClientFoundation(typeof(ProbeFlow));
         add?.Invoke(services);
         return services.AddMissingStandIns().BuildServiceProvider();

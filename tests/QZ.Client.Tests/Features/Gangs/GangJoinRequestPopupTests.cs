@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Linq;
 using System.Threading.Tasks;
 using QZ.Client.Core.Flows;
+using QZ.Client.Features.Gangs;
 using QZ.Client.Features.Gangs.Composition;
 using QZ.Client.Features.Gangs.Joining;
 using QZ.Client.Tests.Foundation;
@@ -21,7 +22,7 @@ public sealed class GangJoinRequestPopupTests : GangFlowTest
     public GangJoinRequestPopupTests()
     {
         _ports = new FakePorts(Fx.Environment);
-        Controller.Services.Templates.AddGangScreens(new SingleService<IGangJoinPorts>(_ports));
+        Controller.Services.Templates.AddGangsScreens(new SingleService<IGangJoinPorts>(_ports));
     }
 
     private static string Text(string key) => GangEnglish.Text(key);

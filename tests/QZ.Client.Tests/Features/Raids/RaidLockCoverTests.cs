@@ -1,5 +1,4 @@
 using System;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Features.Raids;
 using QZ.Client.Features.SocialLog.ActivityLog;
 using QZ.Client.Lobby;
@@ -36,11 +35,10 @@ public sealed class RaidLockCoverTests : ClientScreenTest
     private Free_LobbyManager Lobby(bool raidsActive)
     {
         _ports.RaidActive.Value = raidsActive;
-        IServiceProvider services = new ServiceCollection().AddSingleton<IRaidsPagePorts>(_ports).BuildServiceProvider();
         Free_LobbyManager lobby = Free_LobbyManager.Create(World, new LobbyServices(Theme)
         {
             Logger = Log,
-            Parts = [new RaidsPagePart(services), new ActivityLogLobbyPart(() => _log, isOnRaid: true)],
+            Parts = [new RaidsPagePart(() => _ports, Log), new ActivityLogLobbyPart(() => _log, isOnRaid: true)],
         });
         lobby.ScrollToRaid();
         Step(1.0 / 60.0, 120);

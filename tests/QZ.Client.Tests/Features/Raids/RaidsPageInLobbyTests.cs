@@ -1,5 +1,4 @@
 using System;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Features.Raids;
 using QZ.Client.Lobby;
 using QZ.Client.Tests.Ui;
@@ -24,8 +23,7 @@ public sealed class RaidsPageInLobbyTests : ClientScreenTest
     {
         _ports.Boxes.Add(new Lootbox { PlayerLootboxId = "loot", LootboxType = LootboxType.RaidLoot, Status = LootboxStatus.Pending });
         _ports.Boxes.Add(new Lootbox { PlayerLootboxId = "right", LootboxType = LootboxType.RaidSideBonus, Slot = 2, Status = LootboxStatus.Pending });
-        IServiceProvider services = new ServiceCollection().AddSingleton<IRaidsPagePorts>(_ports).BuildServiceProvider();
-        Free_LobbyManager lobby = Free_LobbyManager.Create(World, new LobbyServices(Theme) { Logger = Log, Parts = [new RaidsPagePart(services)] });
+        Free_LobbyManager lobby = Free_LobbyManager.Create(World, new LobbyServices(Theme) { Logger = Log, Parts = [new RaidsPagePart(() => _ports, Log)] });
         Step(1.0 / 60.0, 3);
         RaidsPageView page = lobby.Node.FindBelow<RaidsPageView>(includeInactive: true)!;
         Assert.NotNull(page);

@@ -2,6 +2,7 @@ using System.Collections.Generic;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Logging;
 using QZ.Client.Features.Cards.Widgets;
+using QZ.Client.Features.SocialLog.ActivityLog;
 using QZ.Client.Features.SocialLog.GameItem;
 using QZ.Client.Lobby.Match;
 using QZ.Client.Tests.Foundation;
@@ -34,7 +35,7 @@ public sealed class ContainerGameDeckPortsTests
             services.AddSingleton<ICardInfoPopup>(popup);
         }
 
-        var ports = new ContainerGameDeckPorts(services.BuildServiceProvider());
+        var ports = services.AddActivityLog().BuildServiceProvider().GetRequiredService<ContainerGameDeckPorts>();
 
         ports.OpenCardInfo(new CardInfoRequest(7, new PlayerDeckCard { CardId = 7, Level = 4 }, false, false, GameFlag.None));
 

@@ -59,7 +59,7 @@ public sealed class GameShareLinkSourceTests
         services.AddActivityLog();
         using ServiceProvider provider = services.BuildServiceProvider();
 
-        GameShareLinkSettings settings = new ContainerGameItemPorts(provider).ShareSettings;
+        GameShareLinkSettings settings = provider.GetRequiredService<ContainerGameItemPorts>().ShareSettings;
 
         Assert.Equal(new GameShareLinkSettings("links.example.test", null, "com.example.app"), settings);
         Assert.Null(GameShareLink.Build(settings, "g1"));

@@ -1,5 +1,6 @@
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Features.Tutorial;
 using QZ.Client.Features.Tutorial.Controller;
 using QZ.Client.Tests.Ui;
 using QZ.Client.Ui.Popups;
@@ -14,7 +15,7 @@ public sealed class ContainerTutorialAlertTests : ClientScreenTest, System.IDisp
 
     public ContainerTutorialAlertTests()
     {
-        _services = new ServiceCollection().AddSingleton(World).BuildServiceProvider();
+        _services = new ServiceCollection().AddSingleton(World).AddTutorial().BuildServiceProvider();
     }
 
     public void Dispose() => _services.Dispose();
@@ -25,7 +26,7 @@ public sealed class ContainerTutorialAlertTests : ClientScreenTest, System.IDisp
     [InlineData("Close", NativeAlertPopup.NoButton)]
     public async Task The_alert_is_shown_and_answers_with_the_pressed_button(string button, int expected)
     {
-        var ports = new ContainerTutorialControllerPorts(_services);
+        ITutorialControllerPorts ports = _services.GetRequiredService<ITutorialControllerPorts>();
         Assert.False(ports.IsNativeAlertShown);
 
         Task<int> answer = ports.ShowNativeAlert("Terms of service", "Read them?", "Read", "OK");
@@ -44,8 +45,8 @@ public sealed class ContainerTutorialAlertTests : ClientScreenTest, System.IDisp
     [Fact]
     public async Task Without_a_shell_the_answer_is_the_second_button_so_nothing_opens()
     {
-        using ServiceProvider empty = new ServiceCollection().BuildServiceProvider();
-        var ports = new ContainerTutorialControllerPorts(empty);
+        using ServiceProvider empty = new ServiceCollection().AddTutorial().BuildServiceProvider();
+        ITutorialControllerPorts ports = empty.GetRequiredService<ITutorialControllerPorts>();
 
         Assert.False(ports.IsNativeAlertShown);
         Assert.Equal(1, await ports.ShowNativeAlert("t", "m", "a", "b"));
@@ -54,11 +55,11 @@ public sealed class ContainerTutorialAlertTests : ClientScreenTest, System.IDisp
     public void A_skip_opens_the_notification_settings_through_the_account_popups_and_without_them_does_nothing()
     {
         var account = new CountingAccountPopups();
-        using ServiceProvider withPopups = new ServiceCollection().AddSingleton<QZ.Client.Lobby.Page.ILobbyAccountPopups>(account).AddSingleton<QZ.Client.Core.Logging.IHostLogger>(new QZ.Client.Tests.Foundation.RecordingLogger()).BuildServiceProvider();
-        using ServiceProvider without = new ServiceCollection().AddSingleton<QZ.Client.Core.Logging.IHostLogger>(new QZ.Client.Tests.Foundation.RecordingLogger()).BuildServiceProvider();
+        using ServiceProvider withPopups = new ServiceCollection().AddTutorial().AddSingleton<QZ.Client.Lobby.Page.ILobbyAccountPopups>(account).AddSingleton<QZ.Client.Core.Logging.IHostLogger>(new QZ.Client.Tests.Foundation.RecordingLogger()).BuildServiceProvider();
+        using ServiceProvider without = new ServiceCollection().AddTutorial().AddSingleton<QZ.Client.Core.Logging.IHostLogger>(new QZ.Client.Tests.Foundation.RecordingLogger()).BuildServiceProvider();
 
-        new ContainerTutorialControllerPorts(withPopups).ShowNotificationsSettingsPopup();
-        new ContainerTutorialControllerPorts(without).ShowNotificationsSettingsPopup();
+        withPopups.GetRequiredService<ITutorialControllerPorts>().ShowNotificationsSettingsPopup();
+        without.GetRequiredService<ITutorialControllerPorts>().ShowNotificationsSettingsPopup();
 
         Assert.Equal(1, account.NotificationSettings);
     }

@@ -1,89 +1,118 @@
 using System;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Logging;
 using QZ.Client.Features.Gangs.Feeds;
 using QZ.Client.Lobby.Interactives;
+using QZ.Client.Models.Repository;
 using QZ.Client.Models.Social.Gang;
 using QZ.Client.Ui.Buttons;
 using QZ.Client.Ui.Controller;
 using QZ.Common.Shared.API.Gang;
+using QZ.Platform.Scenes;
 using R3;
 
 namespace QZ.Client.Features.Gangs.Chat.Actions;
 
-/// <summary>The chat's action ports over the container, each part looked up when used; a missing part answers harmlessly.</summary>
+/// <summary>The chat's action ports, each part looked up when used; a missing part answers harmlessly.</summary>
 public sealed class ContainerGangChatActionPorts : IGangChatActionPorts
 {
     // The result cues the lobby already carries.
     public const string SuccessCue = "SeasonResultSuccess";
     public const string FailureCue = "SeasonResultFailure";
 
-    private readonly ContainerPorts _c;
     private readonly ReactiveProperty<DateTime> _noTime = new(default);
-    private ContainerGangTransferState? _transfers;
+    private readonly Func<ModelsRepository?> _models;
+    private readonly Func<UIController?> _ui;
+    private readonly Func<World?> _world;
+    private readonly Func<FlowEnvironment?> _environment;
+    private readonly Func<AuthorizationCenter?> _authorization;
+    private readonly Func<LobbyInteractives?> _interactives;
+    private readonly Func<IUiSounds?> _sounds;
+    private readonly Func<IGangTransferState> _transfers;
+    private readonly Func<ICardRequestPopupOpener?> _cardRequests;
+    private readonly IHostLogger? _logger;
 
-    public ContainerGangChatActionPorts(IServiceProvider services)
+    public ContainerGangChatActionPorts(
+        Func<ModelsRepository?> models,
+        Func<UIController?> ui,
+        Func<World?> world,
+        Func<FlowEnvironment?> environment,
+        Func<AuthorizationCenter?> authorization,
+        Func<LobbyInteractives?> interactives,
+        Func<IUiSounds?> sounds,
+        Func<IGangTransferState> transfers,
+        Func<ICardRequestPopupOpener?> cardRequests,
+        IHostLogger? logger)
     {
-        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
+        _models = models ?? throw new ArgumentNullException(nameof(models));
+        _ui = ui ?? throw new ArgumentNullException(nameof(ui));
+        _world = world ?? throw new ArgumentNullException(nameof(world));
+        _environment = environment ?? throw new ArgumentNullException(nameof(environment));
+        _authorization = authorization ?? throw new ArgumentNullException(nameof(authorization));
+        _interactives = interactives ?? throw new ArgumentNullException(nameof(interactives));
+        _sounds = sounds ?? throw new ArgumentNullException(nameof(sounds));
+        _transfers = transfers ?? throw new ArgumentNullException(nameof(transfers));
+        _cardRequests = cardRequests ?? throw new ArgumentNullException(nameof(cardRequests));
+        _logger = logger;
     }
 
-    private GangModel? Gang => _c.Models?.Get<GangModel>(QZ.Client.Models.Repository.ModelSlot.GangModel);
+    private ModelsRepository? Models => _models();
 
-    public ReadOnlyReactiveProperty<DateTime> NextCardRequestTime => _c.Models?.PlayerInfoModel?.NextAvailableCarRequestTime ?? _noTime;
+    private GangModel? Gang => Models?.Get<GangModel>(ModelSlot.GangModel);
+
+    public ReadOnlyReactiveProperty<DateTime> NextCardRequestTime => Models?.PlayerInfoModel?.NextAvailableCarRequestTime ?? _noTime;
 
     public bool IsCardTransferAllowed => Gang?.IsCardTransferFetureAllowd() == true;
 
-    public void UpdateGold(int gold) => _c.Models?.PlayerInfoModel?.UpdateGold(gold);
+    public void UpdateGold(int gold) => Models?.PlayerInfoModel?.UpdateGold(gold);
 
     // The pouch's coins, a little after the tap, under the shell's canvas; the count sound, no count raise of its own.
     public void FlyGold(System.Numerics.Vector3 from, int amount, int endGold, Action landed)
     {
         ArgumentNullException.ThrowIfNull(landed);
-        if (_c.Services.GetService<LobbyInteractives>()?.Controller is not { } controller)
+        if (_interactives()?.Controller is not { } controller)
         {
             landed();
             return;
         }
 
-        controller.PlayCoinsPurchaseAnimation(from, amount, endGold, _c.Ui?.Canvas.Node, QZ.Common.ShopAmountType.Pouch, CoinFlightDelaySeconds, false, false, false, landed, true);
+        controller.PlayCoinsPurchaseAnimation(from, amount, endGold, _ui()?.Canvas.Node, QZ.Common.ShopAmountType.Pouch, CoinFlightDelaySeconds, false, false, false, landed, true);
     }
 
     public const float CoinFlightDelaySeconds = 0.15f;
 
-    public void PlayResultSound(bool success) => _c.Services.GetService<IUiSounds>()?.Cue(success ? SuccessCue : FailureCue)?.Play();
+    public void PlayResultSound(bool success) => _sounds()?.Cue(success ? SuccessCue : FailureCue)?.Play();
 
     public void ShowEconomyBar(float seconds) =>
-        _c.Services.GetService<FlowEnvironment>()?.Events.Async.Publish(new ShowLobbyEconomyBar(MenuPage.Free_SocialMenu, seconds));
+        _environment()?.Events.Async.Publish(new ShowLobbyEconomyBar(MenuPage.Free_SocialMenu, seconds));
 
-    public void SetCardRequestAvailableTime(DateTime time) => _c.Models?.PlayerInfoModel?.SetCardRequestAvailableTime(time);
+    public void SetCardRequestAvailableTime(DateTime time) => Models?.PlayerInfoModel?.SetCardRequestAvailableTime(time);
 
     public bool CanBeTransferredByMe(CardTransferGangFeed feed)
     {
-        _transfers ??= new ContainerGangTransferState(_c.Services);
-        return feed.CanBeTransferdByMe(_transfers);
+        return feed.CanBeTransferdByMe(_transfers());
     }
 
-    public int ReplyBadgeDieTime => _c.Models?.GlobalConfigurationModel?.GetClientConfig()?.Gang?.ReplyBadgeDieTime ?? 0;
+    public int ReplyBadgeDieTime => Models?.GlobalConfigurationModel?.GetClientConfig()?.Gang?.ReplyBadgeDieTime ?? 0;
 
-    public bool CanScrollToChat => _c.Services.GetService<AuthorizationCenter>()?.CanScrollToChat() ?? true;
+    public bool CanScrollToChat => _authorization()?.CanScrollToChat() ?? true;
 
     public void OpenChat(string? feedId)
     {
         Gang?.PageToStart = SocialPage.Chat;
-        _c.Services.GetService<QZ.Platform.Scenes.World>()?.FindComponent<QZ.Client.Lobby.ILobbyManager>(includeInactive: true)?.ScrollToSocial(feedId ?? string.Empty);
+        _world()?.FindComponent<QZ.Client.Lobby.ILobbyManager>(includeInactive: true)?.ScrollToSocial(feedId ?? string.Empty);
     }
 
     public bool IsFriendlyMatchAllowed => Gang?.IsFriendlyMatchFetureAllowd() == true;
 
-    public bool IsGameAllowed() => _c.Services.GetService<AuthorizationCenter>()?.IsGameAllowed(true) ?? true;
+    public bool IsGameAllowed() => _authorization()?.IsGameAllowed(true) ?? true;
 
-    public bool IsMatchingOrInTournament => _c.Services.GetService<AuthorizationCenter>()?.Inputs is { } inputs
+    public bool IsMatchingOrInTournament => _authorization()?.Inputs is { } inputs
         && (inputs.CommState == QZ.Client.Net.Network.CommState.Matching || inputs.IsDuringActiveTournament);
 
-    public void ShowFloatingText(string text) => _c.Ui?.DisplayFloatingTextMessage(text);
+    public void ShowFloatingText(string text) => _ui()?.DisplayFloatingTextMessage(text);
 
     public Task ShowCardRequest() =>
-        (_c.Services.GetService<ICardRequestPopupOpener>() ?? new LoggingCardRequestPopupOpener(_c.Services.GetService<IHostLogger>())).ShowCardRequestPopup();
+        (_cardRequests() ?? new LoggingCardRequestPopupOpener(_logger)).ShowCardRequestPopup();
 }

@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Logging;
 using QZ.Client.Features.Gangs.Chat.Page;
 using QZ.Client.Models.Repository;
@@ -21,22 +20,34 @@ namespace QZ.Client.Features.Gangs.Chat.Badges;
 /// </summary>
 public sealed class ShellGangNotices : IGangNotices
 {
-    private readonly IServiceProvider _services;
     private readonly ShellRequests _requests;
+    private readonly Func<IGangChatPorts> _ports;
+    private readonly Func<ModelsRepository?> _models;
+    private readonly Func<CardTransfers.Trade.ITradePopupOpener?> _trades;
+    private readonly Func<QZ.Client.Features.Wars.Gang.Popups.IGangWarOverOpener?> _warOver;
     private readonly IHostLogger _logger;
     private FriendlyMatchBadges? _badges;
     private UIController? _badgesShell;
 
-    public ShellGangNotices(IServiceProvider services)
+    public ShellGangNotices(
+        ShellRequests requests,
+        Func<IGangChatPorts> ports,
+        Func<ModelsRepository?> models,
+        Func<CardTransfers.Trade.ITradePopupOpener?> trades,
+        Func<QZ.Client.Features.Wars.Gang.Popups.IGangWarOverOpener?> warOver,
+        IHostLogger logger)
     {
-        _services = services ?? throw new ArgumentNullException(nameof(services));
-        _requests = services.GetService<ShellRequests>() ?? ShellRequests.From(services);
-        _logger = services.GetRequiredService<IHostLogger>();
+        _requests = requests ?? throw new ArgumentNullException(nameof(requests));
+        _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _models = models ?? throw new ArgumentNullException(nameof(models));
+        _trades = trades ?? throw new ArgumentNullException(nameof(trades));
+        _warOver = warOver ?? throw new ArgumentNullException(nameof(warOver));
+        _logger = logger ?? throw new ArgumentNullException(nameof(logger));
     }
 
     private UIController? Shell => _requests.Current;
 
-    private IGangChatPorts Ports => _services.GetRequiredService<IGangChatPorts>();
+    private IGangChatPorts Ports => _ports();
 
     public bool IsUiLoaded => Shell is not null;
 
@@ -58,7 +69,7 @@ public sealed class ShellGangNotices : IGangNotices
             return null;
         }
 
-        int? dieTime = _services.GetService<ModelsRepository>()?.GlobalConfigurationModel?.GetClientConfig()?.Gang?.DonateBadgeDieTime;
+        int? dieTime = _models()?.GlobalConfigurationModel?.GetClientConfig()?.Gang?.DonateBadgeDieTime;
         var badge = QZ.Client.Features.CardTransfers.Notices.CardDonatedBadge.Create(shell.Ui, layer, Ports, dieTime);
         badge.Init(feed, previous);
         return new ComponentHandle(badge);
@@ -66,7 +77,7 @@ public sealed class ShellGangNotices : IGangNotices
 
     public async Task<IViewHandle?> ShowTradeCompletedPopup(CardTransferGangFeed feed, bool showParticles)
     {
-        if (_services.GetService<CardTransfers.Trade.ITradePopupOpener>() is not { } trades)
+        if (_trades() is not { } trades)
         {
             NoTrades("completed", feed.GangFeedId);
             return null;
@@ -78,7 +89,7 @@ public sealed class ShellGangNotices : IGangNotices
 
     public async Task<IViewHandle?> ShowTradeCancelledPopup(int requestedCardId, int requestedCount)
     {
-        if (_services.GetService<CardTransfers.Trade.ITradePopupOpener>() is not { } trades)
+        if (_trades() is not { } trades)
         {
             NoTrades("cancelled", null);
             return null;
@@ -104,7 +115,7 @@ public sealed class ShellGangNotices : IGangNotices
     public Task ShowGangWarOverPopup(EndOfGangWar notice, Action closed)
     {
         ArgumentNullException.ThrowIfNull(notice);
-        if (_services.GetService<QZ.Client.Features.Wars.Gang.Popups.IGangWarOverOpener>() is { } over)
+        if (_warOver() is { } over)
         {
             return over.ShowGangWarOverPopup(notice, closed);
         }
@@ -115,7 +126,7 @@ public sealed class ShellGangNotices : IGangNotices
 
     public void StartLootboxOpenFlow(Lootbox lootbox)
     {
-        if (_services.GetService<QZ.Client.Features.Wars.Gang.Popups.IGangWarOverOpener>() is not { } over || !over.StartLootboxOpenFlow(lootbox))
+        if (_warOver() is not { } over || !over.StartLootboxOpenFlow(lootbox))
         {
             _logger.Warn("Gang-war lootbox not opened: no lootbox flow to open it");
         }
@@ -135,7 +146,7 @@ public sealed class ShellGangNotices : IGangNotices
         {
             _badgesShell = shell;
             _badges = new FriendlyMatchBadges(shell.Ui, layer, Ports, () =>
-                _services.GetService<ModelsRepository>()?.GlobalConfigurationModel?.GetClientConfig()?.Gang?.FriendlyMatchBadgeDieTime);
+                _models()?.GlobalConfigurationModel?.GetClientConfig()?.Gang?.FriendlyMatchBadgeDieTime);
         }
 
         return _badges;

@@ -1,9 +1,7 @@
 using System;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Flows.Ports;
 using QZ.Client.Flows.Watch;
-using QZ.Client.Lobby.Interactives;
 using QZ.Client.Models.Repository;
 using QZ.Client.Net.Network;
 using QZ.Client.Ui.Controller;
@@ -11,36 +9,54 @@ using QZ.Common;
 using QZ.Common.Shared.API.Gang;
 using QZ.Platform.Rendering;
 using QZ.Platform.Scenes;
+using QZ.Client.Features.Gangs.Ports;
 
 namespace QZ.Client.Features.Gangs.Chat.Items;
 
 /// <summary>
-/// The game items' ports over the container: the spectate model's replays and watching, the share link, the
+/// The game items' ports: the spectate model's replays and watching, the share link, the
 /// invite controller's other-flavour offer. The war screen is not composed yet: asking for a war is logged (its id
 /// only).
 /// </summary>
 public sealed class ContainerChatGamePorts : IChatGamePorts
 {
-    private readonly ContainerPorts _c;
+    private readonly GangShell _c;
+    private readonly Func<IGameSettings?> _settings;
+    private readonly Func<INetworkService?> _network;
+    private readonly Func<AuthorizationCenter?> _authorization;
+    private readonly Func<QZ.Client.Ui.Text.IShareGameLink?> _shares;
+    private readonly Func<IWatchInvitations?> _watching;
     private readonly Social.IGangPagePorts _pages;
 
-    public ContainerChatGamePorts(IServiceProvider services, Social.IGangPagePorts pages)
+    public ContainerChatGamePorts(
+        GangShell shell,
+        Func<IGameSettings?> settings,
+        Func<INetworkService?> network,
+        Func<AuthorizationCenter?> authorization,
+        Func<QZ.Client.Ui.Text.IShareGameLink?> shares,
+        Func<IWatchInvitations?> watching,
+        Social.IGangPagePorts pages)
     {
-        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
+        _c = shell ?? throw new ArgumentNullException(nameof(shell));
+        _settings = settings ?? throw new ArgumentNullException(nameof(settings));
+        _network = network ?? throw new ArgumentNullException(nameof(network));
+        _authorization = authorization ?? throw new ArgumentNullException(nameof(authorization));
+        _shares = shares ?? throw new ArgumentNullException(nameof(shares));
+        _watching = watching ?? throw new ArgumentNullException(nameof(watching));
         _pages = pages ?? throw new ArgumentNullException(nameof(pages));
     }
 
     private SpectateModel? Spectate => _c.Models?.Get<SpectateModel>(ModelSlot.SpectateModel);
 
-    public int GameEntityVersion => _c.Services.GetService<IGameSettings>()?.GameEntityVersion ?? 0;
+    public int GameEntityVersion => _settings()?.GameEntityVersion ?? 0;
 
-    public int GameEngineVersion => _c.Services.GetService<IGameSettings>()?.GameEngineVersion ?? 0;
+    public int GameEngineVersion => _settings()?.GameEngineVersion ?? 0;
 
-    public bool IsMatching => _c.Services.GetService<INetworkService>() is { } network
+    public bool IsMatching => _network() is { } network
         && (network.CommState == CommState.Matching
             || network.TournamentMatchingMode is TournamentMatchingMode.TournamentMatching or TournamentMatchingMode.TournamentWaiting);
 
-    public bool IsGameAllowed() => _c.Services.GetService<AuthorizationCenter>()?.IsGameAllowed(true) ?? true;
+    public bool IsGameAllowed() => _authorization()?.IsGameAllowed(true) ?? true;
 
     public string CountryName(string countryCode) => _pages.CountryName(countryCode);
 
@@ -51,10 +67,10 @@ public sealed class ContainerChatGamePorts : IChatGamePorts
     public void StartSpectating(string gameId, string playerId) => Spectate?.StartSpectating(gameId, playerId);
 
     public void ShareGame(string gameId) =>
-        _c.Services.GetService<QZ.Client.Ui.Text.IShareGameLink>()?.ShareGame(gameId, _c.Models?.PlayerInfoModel?.Nickname.Value);
+        _shares()?.ShareGame(gameId, _c.Models?.PlayerInfoModel?.Nickname.Value);
 
     public void InviteToWatchOnOtherApp(string gameId, AppId app) =>
-        _c.Services.GetService<IWatchInvitations>()?.InviteToWatchOnOtherApp(gameId, app, false);
+        _watching()?.InviteToWatchOnOtherApp(gameId, app, false);
 
     public void ShowWarInfo(string warId)
     {

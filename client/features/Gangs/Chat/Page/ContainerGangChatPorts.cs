@@ -1,5 +1,5 @@
 using System;
-using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Features.Gangs.Ports;
 using QZ.Client.Core.Flows;
 using QZ.Client.Features.Gangs.Chat.Actions;
 using QZ.Client.Core.Localization;
@@ -14,17 +14,36 @@ namespace QZ.Client.Features.Gangs.Chat.Page;
 /// <summary>The chat's ports over the gang pages' ports and the gang controller, each looked up when used.</summary>
 public sealed class ContainerGangChatPorts : IGangChatPorts
 {
-    private readonly IServiceProvider _services;
-    private IGangChatActionPorts? _actions;
+    private readonly GangShell _shell;
+    private readonly Func<IGangPagePorts> _pages;
+    private readonly Func<GangController?> _controller;
+    private readonly Func<IGangChatActionPorts> _actions;
+    private readonly Func<IGangPagePorts, Items.IChatGamePorts> _games;
+    private readonly Func<QZ.Client.Features.CardTransfers.Donation.IDonationPorts?> _donations;
+    private readonly Func<CardTransfers.Trade.ITradeItemPorts?> _trades;
+    private IGangChatActionPorts? _action;
 
-    public ContainerGangChatPorts(IServiceProvider services)
+    public ContainerGangChatPorts(
+        GangShell shell,
+        Func<IGangPagePorts> pages,
+        Func<GangController?> controller,
+        Func<IGangChatActionPorts> actions,
+        Func<IGangPagePorts, Items.IChatGamePorts> games,
+        Func<QZ.Client.Features.CardTransfers.Donation.IDonationPorts?> donations,
+        Func<CardTransfers.Trade.ITradeItemPorts?> trades)
     {
-        _services = services ?? throw new ArgumentNullException(nameof(services));
+        _shell = shell ?? throw new ArgumentNullException(nameof(shell));
+        _pages = pages ?? throw new ArgumentNullException(nameof(pages));
+        _controller = controller ?? throw new ArgumentNullException(nameof(controller));
+        _actions = actions ?? throw new ArgumentNullException(nameof(actions));
+        _games = games ?? throw new ArgumentNullException(nameof(games));
+        _donations = donations ?? throw new ArgumentNullException(nameof(donations));
+        _trades = trades ?? throw new ArgumentNullException(nameof(trades));
     }
 
-    private IGangPagePorts Pages => _services.GetService<IGangPagePorts>() ?? new ContainerGangPagePorts(_services);
+    private IGangPagePorts Pages => _pages();
 
-    private GangController? Controller => _services.GetService<GangController>();
+    private GangController? Controller => _controller();
 
     public GangModel? Gang => Pages.Gang;
 
@@ -41,7 +60,7 @@ public sealed class ContainerGangChatPorts : IGangChatPorts
     public DateTime ServerNow => Pages.ServerNow;
 
     public double LikeThrottleSeconds =>
-        _services.GetService<ModelsRepository>()?.GlobalConfigurationModel?.GetClientConfig()?.Gang?.LikeThrottleTimeInSeconds ?? 0.5;
+        _shell.Models?.GlobalConfigurationModel?.GetClientConfig()?.Gang?.LikeThrottleTimeInSeconds ?? 0.5;
 
     public int MemberChatIndex(string? playerId) => Controller?.GetMemberChatIndex(playerId) ?? -1;
 
@@ -49,25 +68,25 @@ public sealed class ContainerGangChatPorts : IGangChatPorts
 
     public string Localize(string key, string name, string value) => Pages.Localize(key, name, value);
 
-    public string ReverseIfNeeded(string text) => _services.GetService<ILocalizationService>()?.ReverseIfNeeded(text) ?? text;
+    public string ReverseIfNeeded(string text) => _shell.Localization?.ReverseIfNeeded(text) ?? text;
 
-    public bool IsRightToLeft => _services.GetService<ILocalizationService>()?.IsRtl ?? false;
+    public bool IsRightToLeft => _shell.Localization?.IsRtl ?? false;
 
-    public void SetRtl(QZ.Platform.Ui.UiText label) => _services.GetService<ILocalizationService>()?.SetStyledRtl(label, false);
+    public void SetRtl(QZ.Platform.Ui.UiText label) => _shell.Localization?.SetStyledRtl(label, false);
 
     public void ShowPlayerProfile(string playerId) => Pages.ShowPlayerProfile(playerId);
 
     public float BadgeShiftDown => Badges.TallScreenBadges.ShiftDown(Pages.AspectRatio);
-    public Items.IChatGamePorts? Games => new Items.ContainerChatGamePorts(_services, Pages);
+    public Items.IChatGamePorts? Games => _games(Pages);
     public QZ.Client.Ui.Buttons.IUiSounds? Sounds =>
-        _services.GetService<QZ.Platform.Scenes.World>() is { } world && QZ.Client.Ui.Controller.UIController.Of(world) is { } ui ? ui.Services.Sounds : null;
-    public QZ.Client.Features.CardTransfers.Donation.IDonationPorts? Donations => _services.GetService<QZ.Client.Features.CardTransfers.Donation.IDonationPorts>();
-    public CardTransfers.Trade.ITradeItemPorts? Trades => _services.GetService<CardTransfers.Trade.ITradeItemPorts>();
-    public IGangChatActionPorts Actions => _actions ??= _services.GetService<IGangChatActionPorts>() ?? new ContainerGangChatActionPorts(_services);
+        _shell.Ui is { } ui ? ui.Services.Sounds : null;
+    public QZ.Client.Features.CardTransfers.Donation.IDonationPorts? Donations => _donations();
+    public CardTransfers.Trade.ITradeItemPorts? Trades => _trades();
+    public IGangChatActionPorts Actions => _action ??= _actions();
 
     public void Say(string key)
     {
-        if (_services.GetService<QZ.Platform.Scenes.World>() is { } world && QZ.Client.Ui.Controller.UIController.Of(world) is { } ui)
+        if (_shell.Ui is { } ui)
         {
             ui.DisplayFloatingTextMessage(Pages.Localize(key));
         }

@@ -1,6 +1,22 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
+using QZ.Client.Core.Flows;
+using QZ.Client.Core.Logging;
+using QZ.Client.Features.Gangs.Chat.Actions;
+using QZ.Client.Features.Gangs.Controller;
+using QZ.Client.Features.Gangs.Feeds;
+using QZ.Client.Features.Gangs.Ports;
+using QZ.Client.Features.Gangs.Social;
+using QZ.Client.Flows.Ports;
+using QZ.Client.Flows.Watch;
+using QZ.Client.Lobby.Interactives;
+using QZ.Client.Models.Repository;
+using QZ.Client.Net.Network;
+using QZ.Client.Ui.Buttons;
+using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Text;
+using QZ.Platform.Scenes;
 
 namespace QZ.Client.Features.Gangs.Chat.Page;
 
@@ -10,8 +26,40 @@ public static class GangChatScreens
     public static IServiceCollection AddGangChat(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.TryAddSingleton<IGangChatPorts>(sp => new ContainerGangChatPorts(sp));
-        services.TryAddSingleton<QZ.Client.Models.Social.Ports.IGangNotices>(sp => new Badges.ShellGangNotices(sp));
+        services.AddGangPagePorts();
+        services.TryAddSingleton<IGangChatActionPorts>(sp => new ContainerGangChatActionPorts(
+            sp.GetService<ModelsRepository>,
+            () => UIController.Of(sp.GetService<World>()),
+            sp.GetService<World>,
+            sp.GetService<FlowEnvironment>,
+            sp.GetService<AuthorizationCenter>,
+            sp.GetService<LobbyInteractives>,
+            sp.GetService<IUiSounds>,
+            sp.GetRequiredService<IGangTransferState>,
+            sp.GetService<ICardRequestPopupOpener>,
+            sp.GetService<IHostLogger>()));
+        services.TryAddSingleton<IGangChatPorts>(sp => new ContainerGangChatPorts(
+            sp.GetRequiredService<GangShell>(),
+            sp.GetRequiredService<IGangPagePorts>,
+            sp.GetService<GangController>,
+            sp.GetRequiredService<IGangChatActionPorts>,
+            pages => new Items.ContainerChatGamePorts(
+                sp.GetRequiredService<GangShell>(),
+                sp.GetService<IGameSettings>,
+                sp.GetService<INetworkService>,
+                sp.GetService<AuthorizationCenter>,
+                sp.GetService<IShareGameLink>,
+                sp.GetService<IWatchInvitations>,
+                pages),
+            sp.GetService<QZ.Client.Features.CardTransfers.Donation.IDonationPorts>,
+            sp.GetService<QZ.Client.Features.CardTransfers.Trade.ITradeItemPorts>));
+        services.TryAddSingleton<QZ.Client.Models.Social.Ports.IGangNotices>(sp => new Badges.ShellGangNotices(
+            sp.GetService<ShellRequests>() ?? ShellRequests.From(sp),
+            sp.GetRequiredService<IGangChatPorts>,
+            sp.GetService<ModelsRepository>,
+            sp.GetService<QZ.Client.Features.CardTransfers.Trade.ITradePopupOpener>,
+            sp.GetService<QZ.Client.Features.Wars.Gang.Popups.IGangWarOverOpener>,
+            sp.GetRequiredService<IHostLogger>()));
         return services;
     }
 }

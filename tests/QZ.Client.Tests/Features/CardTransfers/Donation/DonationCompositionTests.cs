@@ -2,6 +2,7 @@ using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Logging;
 using QZ.Client.Features.CardTransfers.Donation;
+using QZ.Client.Features.Gangs;
 using QZ.Client.Features.Gangs.Chat.Page;
 using QZ.Client.Features.Gangs.Composition;
 using QZ.Client.Tests.Foundation;

@@ -1,5 +1,6 @@
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Logging;
+using QZ.Client.Features.Gangs;
 using QZ.Client.Features.Gangs.Composition;
 using QZ.Client.Features.Gangs.Controller;
 using QZ.Client.Models.Social.Ports;

@@ -22,7 +22,7 @@ public sealed class EsportsTutorialContainerPortsTests
         using IDisposable changes = bus.Async.Subscribe<StageChangeEvent>((e, _) => { heard.Add(e); return default; });
         using IDisposable ups = bus.Async.Subscribe<StageUpEvent>((e, _) => { heard.Add(e); return default; });
         IServiceProvider services = new ServiceCollection().AddSingleton(bus).AddSingleton<IHostLogger>(f.Log).BuildServiceProvider();
-        var ports = new ContainerEsportsTutorialPorts(services, f.Controller, f.Ui);
+        ContainerEsportsTutorialPorts ports = Over(services, f);
 
         ports.PublishArenaStageUp();
         f.Step();
@@ -47,11 +47,28 @@ public sealed class EsportsTutorialContainerPortsTests
         ]);
         repository.InitModels();
         IServiceProvider services = new ServiceCollection().AddSingleton(repository).AddSingleton<IHostLogger>(f.Log).BuildServiceProvider();
-        var ports = new ContainerEsportsTutorialPorts(services, f.Controller, f.Ui);
+        ContainerEsportsTutorialPorts ports = Over(services, f);
 
         ports.UpdateAccount(new QZ.Common.Shared.API.Money.MoneyAccount { IsReal = false, Balance = 1250 });
 
         var model = repository.Get<QZ.Client.Esports.Core.EsportsUserModel>(QZ.Client.Models.Repository.ModelSlot.EsportsUserModel);
         Assert.Equal(1250m, model!.FunBalance.Value);
     }
+
+    // The ports as the catalogue makes them, over what the test's container holds.
+    private static ContainerEsportsTutorialPorts Over(IServiceProvider services, EsportsTutorialFixture f) => new(
+        services.GetService<QZ.Client.Models.Repository.ModelsRepository>,
+        services.GetRequiredService<QZ.Client.Features.Tutorial.Controller.TutorialController>,
+        services.GetService<QZ.Client.Battle.Controller.GameController>,
+        services.GetService<QZ.Client.Core.Localization.ILocalizationService>,
+        services.GetService<QZ.Client.App.MainTemplateObjects>,
+        services.GetService<QZ.Client.Ui.Widgets.AspectRatioController>,
+        services.GetService<QZ.Client.Net.Network.INetworkService>,
+        services.GetService<QZ.Client.App.Startup.ITutorialGameStarter>,
+        services.GetRequiredService<ClientEventBus>,
+        services.GetRequiredService<QZ.Client.Esports.Account.SideMenu.IEsSideMenuPorts>,
+        services.GetService<QZ.Client.Esports.Lobby.EsportsLobbyMenu>,
+        services.GetRequiredService<IHostLogger>,
+        f.Controller,
+        f.Ui);
 }

@@ -1,6 +1,5 @@
 using System;
 using System.Numerics;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Features.Tutorial.Free;
 using QZ.Client.Tests.Ui;
 using QZ.Client.Ui.Widgets;
@@ -34,8 +33,8 @@ public sealed class TapThroughPlacementTests : ClientScreenTest
         Button other = Named(root, "ShopTab", 300f);
         Step();
 
-        new TutorialTapThroughPart(new ServiceCollection().BuildServiceProvider()).Build(root);
-        new TutorialTapThroughPart(new ServiceCollection().BuildServiceProvider()).Build(root);
+        new TutorialTapThroughPart(() => null, () => null).Build(root);
+        new TutorialTapThroughPart(() => null, () => null).Build(root);
         Step();
 
         Assert.Single(battle.Node.Components, c => c is TutorialViewButtonColliderHandler);

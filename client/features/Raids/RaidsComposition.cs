@@ -1,0 +1,77 @@
+using System;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
+using QZ.Client.App;
+using QZ.Client.App.Startup;
+using QZ.Client.Assets;
+using QZ.Client.Core.Bus;
+using QZ.Client.Core.Flows;
+using QZ.Client.Core.Localization;
+using QZ.Client.Core.Logging;
+using QZ.Client.Features.Raids.Composition;
+using QZ.Client.Features.Raids.Shields;
+using QZ.Client.Features.Raids.Tab;
+using QZ.Client.Flows.Ports;
+using QZ.Client.Lobby.Controllers;
+using QZ.Client.Lobby.Interactives;
+using QZ.Client.Lobby.Match;
+using QZ.Client.Lobby.Raids;
+using QZ.Client.Models.Repository;
+using QZ.Client.Net.Network;
+using QZ.Client.Net.Time;
+using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
+using QZ.Platform.Scenes;
+
+namespace QZ.Client.Features.Raids;
+
+/// <summary>The raids feature in the container: the raids page's house part and its ports, and the shields popups on the shell.</summary>
+public static class RaidsComposition
+{
+    public static IServiceCollection AddRaids(this IServiceCollection services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        services.TryAddSingleton<ServiceRaidsPagePorts>(sp => new ServiceRaidsPagePorts(
+            sp.GetService<ModelsRepository>,
+            sp.GetService<ILocalizationService>,
+            () => UIController.Of(sp.GetService<World>()),
+            sp.GetService<ClientEventBus>,
+            () => sp.GetService<ITimeService>()?.ServerTimeUtcNow ?? (sp.GetService<TimeProvider>() ?? TimeProvider.System).GetUtcNow().UtcDateTime,
+            sp.GetService<IHostLogger>() ?? new EmptyLogger(),
+            sp.GetService<PlayerInfoController>,
+            sp.GetService<INetworkService>,
+
+            // The resource controller comes with the loaded scene when the container holds none of its own.
+            () => sp.GetService<ResourceController>() ?? sp.GetService<BundleStartupResources>()?.CurrentScene?.Controller,
+            sp.GetService<MainTemplateObjects>,
+            sp.GetService<IRaidHouseShop>,
+            sp.GetService<ILobbyScrollTargets>,
+            sp.GetService<FlowEnvironment>,
+            sp.GetService<IInteractivePopups>));
+        services.TryAddSingleton<IRaidsPagePorts>(sp => sp.GetRequiredService<ServiceRaidsPagePorts>());
+        services.TryAddSingleton<IRaidTabShakePorts>(sp => sp.GetRequiredService<ServiceRaidsPagePorts>());
+        services.TryAddSingleton<IRaidShieldPorts>(sp => new ServiceRaidShieldPorts(
+            sp.GetService<ModelsRepository>,
+            sp.GetService<ILocalizationService>,
+            () => UIController.Of(sp.GetService<World>()),
+            sp.GetService<ClientEventBus>,
+            () => sp.GetService<ITimeService>()?.ServerTimeUtcNow ?? (sp.GetService<TimeProvider>() ?? TimeProvider.System).GetUtcNow().UtcDateTime,
+            sp.GetService<IHostLogger>() ?? new EmptyLogger(),
+            sp.GetService<INetworkService>,
+            sp.GetService<PlayerInfoController>,
+            sp.GetService<IEconomyUi>));
+        services.AddSingleton<QZ.Client.Lobby.ILobbyPagePart>(sp => new RaidsPagePart(sp.GetService<IRaidsPagePorts>, sp.GetService<IHostLogger>() ?? new EmptyLogger()));
+        services.AddSingleton<QZ.Client.Lobby.ILobbyRootPart>(sp => new RaidTabShakePart(sp.GetService<IRaidTabShakePorts>, sp.GetService<IHostLogger>() ?? new EmptyLogger()));
+        return services;
+    }
+
+    public static TemplateCatalogue AddRaidsScreens(this TemplateCatalogue catalogue, IServiceProvider services)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        ArgumentNullException.ThrowIfNull(services);
+        Func<IRaidShieldPorts> ports = services.GetRequiredService<IRaidShieldPorts>;
+        return catalogue
+            .AddScreen(RaidBuyShieldsPopup.TemplateName, () => new RaidBuyShieldsPopup(ports()))
+            .AddScreen(BuyShieldPopup.TemplateName, () => new BuyShieldPopup(ports()));
+    }
+}
