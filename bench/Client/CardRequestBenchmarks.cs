@@ -38,7 +38,7 @@ public class CardRequestBenchmarks
         UIController ui = UIController.Create(_host.World, new UiShellServices(ClientTheme.Flat(font)) { Templates = ShellTemplates.Defaults() });
         var cards = new BenchCardPorts(CardScreenBenchmarks.CardCount);
         _host.Step();
-        _popup = ui.ShowScreen(CardRequestPopup.TemplateName, new CardRequestPopup(new Ports(cards)))!;
+        _popup = ui.ShowMadeScreen(CardRequestPopup.TemplateName, new CardRequestPopup(new Ports(cards)))!;
         _popup.InitView();
 
         // A warm-up: every cell made, every glyph drawn, both ends reached.

@@ -89,7 +89,7 @@ public class CardInfoBenchmarks
     [Benchmark]
     public void CardInfoWithItsSheet()
     {
-        CardInfo popup = _ui.ShowScreen(CardInfo.TemplateName, new CardInfo(_ports))!;
+        CardInfo popup = _ui.ShowMadeScreen(CardInfo.TemplateName, new CardInfo(_ports))!;
         popup.InitView(_ports.FirstCardId, true, false, GameFlag.None);
         popup.Close(force: true);
         _host.Step(0.0);

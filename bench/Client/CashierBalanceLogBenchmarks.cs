@@ -37,7 +37,7 @@ public class CashierBalanceLogBenchmarks
         _host.World.CreateNode("Camera").Add(new Camera { OrthographicSize = 960f });
         UIController ui = UIController.Create(_host.World, new UiShellServices(ClientTheme.Flat(font)) { Templates = ShellTemplates.Defaults() });
         _host.Step();
-        _popup = ui.ShowScreen(ES_AccountBalanceLogPopup.TemplateName, new ES_AccountBalanceLogPopup(new Ports()))!;
+        _popup = ui.ShowMadeScreen(ES_AccountBalanceLogPopup.TemplateName, new ES_AccountBalanceLogPopup(new Ports()))!;
         _host.Step();
         _popup.InitView(Ports.PageOf(1), 3, BalanceLogType.RealAccount);
 

@@ -46,7 +46,7 @@ public class EsportsActivityLogBenchmarks
         _host.World.CreateNode("Camera").Add(new Camera { OrthographicSize = 960f });
         UIController ui = UIController.Create(_host.World, new UiShellServices(ClientTheme.Flat(font)) { Templates = ShellTemplates.Defaults() });
         _host.Step();
-        _log = ui.ShowScreen(ES_ActivityLog.TemplateName, new ES_ActivityLog(new Ports()))!;
+        _log = ui.ShowMadeScreen(ES_ActivityLog.TemplateName, new ES_ActivityLog(new Ports()))!;
         var answer = new GamesLogResponse
         {
             Success = true,

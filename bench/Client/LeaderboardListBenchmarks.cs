@@ -44,7 +44,7 @@ public class LeaderboardListBenchmarks
         _host.World.CreateNode("Camera").Add(new Camera { OrthographicSize = 960f });
         UIController ui = UIController.Create(_host.World, new UiShellServices(ClientTheme.Flat(font)) { Templates = ShellTemplates.Defaults() });
         _host.Step();
-        _popup = ui.ShowScreen(LeaderBoardPopup.TemplateName, new LeaderBoardPopup(new Ports()))!;
+        _popup = ui.ShowMadeScreen(LeaderBoardPopup.TemplateName, new LeaderBoardPopup(new Ports()))!;
         string[] countries = ["FR", "IT", "DE", "ES"];
         var items = new List<LeaderboardItem?>();
         for (int i = 1; i <= RowCount; i++)

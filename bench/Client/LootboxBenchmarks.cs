@@ -45,7 +45,7 @@ public class LootboxBenchmarks
         UIController ui = Shell();
         var cards = new BenchCardPorts(CardScreenBenchmarks.CardCount);
         var popup = new OpenLootboxPopup(cards, static () => 100, null);
-        if (ui.ShowScreen(OpenLootboxPopup.TemplateName, popup, isCloseable: true) is null)
+        if (ui.ShowMadeScreen(OpenLootboxPopup.TemplateName, popup, isCloseable: true) is null)
         {
             throw new InvalidOperationException("the opening popup was not shown");
         }

@@ -44,7 +44,7 @@ public class NewCardPopupBenchmarks
     {
         _popup?.Close(force: true);
         _host.Step(0.0);
-        _popup = _ui.ShowScreen(NewCardPopup.TemplateName, new NewCardPopup(_ports, new SheetPorts(_ports), null))!;
+        _popup = _ui.ShowMadeScreen(NewCardPopup.TemplateName, new NewCardPopup(_ports, new SheetPorts(_ports), null))!;
         _host.Step(0.0);
         _popup.InitView(_card);
         for (double t = 0; t < seconds; t += Frame)

@@ -23,7 +23,7 @@ public class ComponentPlacementTests
             ]
         },
         {
-            "client/assets",
+            "client/shell/assets",
             [
                 // The team colouring of entity sprites and lobby effect images: parts of art templates, and no entity or
                 // effect template of the shipped content names them (its team colouring is the hue mapper's).
@@ -35,7 +35,7 @@ public class ComponentPlacementTests
             ]
         },
         {
-            "client/core",
+            "client/shell/core",
             [
                 // A developer's tracing aid, put on a node by hand while looking into a fault.
                 "DebugEnableDisable",
@@ -45,7 +45,7 @@ public class ComponentPlacementTests
             ]
         },
         {
-            "client/ui",
+            "client/shell/ui",
             [
                 // Bound to controls or animations on screen templates the game does not have: no code of the shell
                 // calls them, and every screen here builds its own motion in its Build.
@@ -62,7 +62,7 @@ public class ComponentPlacementTests
                 "TimeIntervalClockHandAnimation", // the e-sports lobby gives the tick; no screen of either lobby draws a clock hand
             ]
         },
-        { "client/app", [] },
+        { "client/shell/startup", [] },
         {
             "client/esports",
             [

@@ -85,10 +85,10 @@ public class ReferenceRulesTests
     [Fact]
     public void A_linked_source_file_from_another_layer_is_reported_and_the_listed_one_is_not()
     {
-        var engine = new LayerRules.ProjectFile("QZ.Engine", ["QZ.Rules"], [], Linked: ["client/core/Clock.cs"]);
+        var engine = new LayerRules.ProjectFile("QZ.Engine", ["QZ.Rules"], [], Linked: ["client/shell/core/Clock.cs"]);
         var platformTests = new LayerRules.ProjectFile("QZ.Platform.Tests", ["QZ.Platform"], [], Linked: ["samples/QZ.Samples/Scene/*.cs"]);
 
-        Assert.Equal(["QZ.Engine compiles client/core/Clock.cs from outside its folder"], LayerRules.Violations([engine, platformTests]));
+        Assert.Equal(["QZ.Engine compiles client/shell/core/Clock.cs from outside its folder"], LayerRules.Violations([engine, platformTests]));
     }
 
     [Fact]

@@ -58,7 +58,7 @@ public sealed class PersonalInfoFormOverSocketsTests
             Localize = static key => key,
         });
         host.Step(0.0);
-        ES_PersonalInfoPopup form = ui.ShowScreen(ES_PersonalInfoPopup.TemplateName, new ES_PersonalInfoPopup(new FieldEditorTemplates().AddPersonalInfoEditors(), ActivatorUtilities.CreateInstance<ContainerFieldEditorPorts>(services)))!;
+        ES_PersonalInfoPopup form = ui.ShowMadeScreen(ES_PersonalInfoPopup.TemplateName, new ES_PersonalInfoPopup(new FieldEditorTemplates().AddPersonalInfoEditors(), ActivatorUtilities.CreateInstance<ContainerFieldEditorPorts>(services)))!;
         form.InitView(step.DataItems!);
         host.Step(1.0 / 60.0);
         var name = (ES_TextFieldItem)form.FieldEditItems[0];

@@ -176,7 +176,7 @@ public sealed class StreetAutocompleteOverSocketsTests : ScreenTest, IDisposable
             Localize = static key => key,
         });
         Host.Step(0);
-        var popup = ui.ShowScreen(ES_AddressEditPopup.TemplateName, new ES_AddressEditPopup(new UnitedKingdom(), Microsoft.Extensions.DependencyInjection.ActivatorUtilities.CreateInstance<ContainerFieldEditorPorts>(_services!), Microsoft.Extensions.DependencyInjection.ActivatorUtilities.CreateInstance<ContainerStreetAutocompletePorts>(_services!)))!;
+        var popup = ui.ShowMadeScreen(ES_AddressEditPopup.TemplateName, new ES_AddressEditPopup(new UnitedKingdom(), Microsoft.Extensions.DependencyInjection.ActivatorUtilities.CreateInstance<ContainerFieldEditorPorts>(_services!), Microsoft.Extensions.DependencyInjection.ActivatorUtilities.CreateInstance<ContainerStreetAutocompletePorts>(_services!)))!;
         popup.InitView(null);
         Host.Step(0);
 

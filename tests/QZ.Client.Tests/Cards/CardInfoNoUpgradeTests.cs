@@ -14,7 +14,7 @@ public class CardInfoNoUpgradeTests : ClientScreenTest
 
     private CardInfo Show()
     {
-        CardInfo? popup = Controller.ShowScreen(CardInfo.TemplateName, new CardInfo(_ports));
+        CardInfo? popup = Controller.ShowMadeScreen(CardInfo.TemplateName, new CardInfo(_ports));
         Assert.NotNull(popup);
         return popup;
     }

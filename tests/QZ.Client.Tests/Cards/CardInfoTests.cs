@@ -18,7 +18,7 @@ public class CardInfoTests : ClientScreenTest
 
     private CardInfo Show()
     {
-        CardInfo? popup = Controller.ShowScreen(CardInfo.TemplateName, new CardInfo(_ports));
+        CardInfo? popup = Controller.ShowMadeScreen(CardInfo.TemplateName, new CardInfo(_ports));
         Assert.NotNull(popup);
         return popup;
     }

@@ -211,7 +211,7 @@ public sealed class CardScreenCaptures : ClientScreenTest
     public void The_copy_popup()
     {
         var ports = new CopyPorts(English_(new FakeCardPorts()));
-        CopyDeckPopup? popup = Controller.ShowScreen(CopyDeckPopup.TemplateName, new CopyDeckPopup(ports));
+        CopyDeckPopup? popup = Controller.ShowMadeScreen(CopyDeckPopup.TemplateName, new CopyDeckPopup(ports));
         Assert.NotNull(popup);
         popup.InitView([1, 2, 3, 4, 5, 6, 7, 8]);
         Step();
@@ -250,7 +250,7 @@ public sealed class CardScreenCaptures : ClientScreenTest
         ];
         var ports = new SheetPorts(English_(new FakeCardPorts()), sheet);
         ports.Fake.Own(FakeCardPorts.Knight, 2, 1);
-        CardInfo? popup = Controller.ShowScreen(CardInfo.TemplateName, new CardInfo(ports));
+        CardInfo? popup = Controller.ShowMadeScreen(CardInfo.TemplateName, new CardInfo(ports));
         Assert.NotNull(popup);
         popup.InitView(FakeCardPorts.Knight, showUpgrade: true, happyHourCard: false, GameFlag.None);
         popup.Properties.Single(p => p.Model!.Type == CardPropertyType.SpawnedLevel).MoreInfoButton!.Click();
@@ -264,7 +264,7 @@ public sealed class CardScreenCaptures : ClientScreenTest
     {
         var ports = new SheetPorts(English_(new FakeCardPorts()), SixRows);
         ports.Fake.Own(FakeCardPorts.Knight, 2, 4);
-        CardInfo? popup = Controller.ShowScreen(CardInfo.TemplateName, new CardInfo(ports));
+        CardInfo? popup = Controller.ShowMadeScreen(CardInfo.TemplateName, new CardInfo(ports));
         Assert.NotNull(popup);
         popup.InitView(FakeCardPorts.Knight, showUpgrade: true, happyHourCard: false, GameFlag.None);
         Step();
@@ -283,7 +283,7 @@ public sealed class CardScreenCaptures : ClientScreenTest
             new() { Type = CardPropertyType.Speed, Value = "1.5", OriginalValue = "1.5", MinvalueFloat = 1.5f },
         ];
         var ports = new SheetPorts(English_(new FakeCardPorts()), sheet);
-        CardInfo? popup = Controller.ShowScreen(CardInfo.TemplateName, new CardInfo(ports));
+        CardInfo? popup = Controller.ShowMadeScreen(CardInfo.TemplateName, new CardInfo(ports));
         Assert.NotNull(popup);
         popup.InitView(FakeCardPorts.Knight, showUpgrade: false, happyHourCard: true, GameFlag.EntityHappyHourDamage);
         Step();
@@ -295,7 +295,7 @@ public sealed class CardScreenCaptures : ClientScreenTest
     public void The_information_of_a_card_still_to_be_found()
     {
         var ports = new SheetPorts(English_(new FakeCardPorts()), SixRows[..3]);
-        CardInfo? popup = Controller.ShowScreen(CardInfo.TemplateName, new CardInfo(ports));
+        CardInfo? popup = Controller.ShowMadeScreen(CardInfo.TemplateName, new CardInfo(ports));
         Assert.NotNull(popup);
         popup.InitView(FakeCardPorts.Dragon, showUpgrade: true, happyHourCard: false, GameFlag.None);
         Step();
@@ -334,7 +334,7 @@ public sealed class CardScreenCaptures : ClientScreenTest
         fake.Cards[FakeCardPorts.Knight].CountryCodes = ["GB", "US", "DE"];
         var ports = new SheetPorts(fake, sheet) { Flag = Flag(), Offer = new QZ.Client.Models.Player.PlayerBuyUpgradeData(FakeCardPorts.Knight, 1250, QZ.Client.Models.Player.PlayerBuyUpgradeCostType.Gems) };
         QZ.Common.Shared.API.PlayerCard card = fake.Own(FakeCardPorts.Knight, 2, 1);
-        CardInfo? popup = Controller.ShowScreen(CardInfo.TemplateName, new CardInfo(ports));
+        CardInfo? popup = Controller.ShowMadeScreen(CardInfo.TemplateName, new CardInfo(ports));
         Assert.NotNull(popup);
         popup.InitDeckEditor(card, inActiveDeck: false, onUse: () => { });
         Step();
@@ -355,7 +355,7 @@ public sealed class CardScreenCaptures : ClientScreenTest
                 Product = new QZ.Client.Common.Persistence.ShopConsumableProduct { CurrencyCode = "USD", Price = 4.99m, StoreProductId = "orvelle.gems.5" },
             },
         };
-        CardInfo? popup = Controller.ShowScreen(CardInfo.TemplateName, new CardInfo(ports));
+        CardInfo? popup = Controller.ShowMadeScreen(CardInfo.TemplateName, new CardInfo(ports));
         Assert.NotNull(popup);
         popup.InitToBeFound(FakeCardPorts.Dragon);
         Step();
@@ -370,7 +370,7 @@ public sealed class CardScreenCaptures : ClientScreenTest
         FakeCardPorts ports = English_(new FakeCardPorts());
         var bus = new ClientEventBus(new BusContext(new TestMainThread(), new RootMenuState { Active = RootMenu.Lobby }, () => null));
         var popup = new CardUpgradePopup(ports, bus, CardScreenSettings.Default, _ => { });
-        Assert.NotNull(Controller.ShowScreen(CardUpgradePopup.TemplateName, popup, isCloseable: false));
+        Assert.NotNull(Controller.ShowMadeScreen(CardUpgradePopup.TemplateName, popup, isCloseable: false));
         Step();
         popup.InitView(ports.Own(FakeCardPorts.Knight, 2, 4), SixRows[..3]);
         popup.StartUpgradeSequence(new QZ.Common.Shared.API.PlayerCard { CardId = FakeCardPorts.Knight, Level = 3, Count = 0 });
@@ -390,7 +390,7 @@ public sealed class CardScreenCaptures : ClientScreenTest
         FakeCardPorts ports = English_(new FakeCardPorts());
         var bus = new ClientEventBus(new BusContext(new TestMainThread(), new RootMenuState { Active = RootMenu.Lobby }, () => null));
         var popup = new CardUpgradePopup(ports, bus, CardScreenSettings.Default, _ => { });
-        Assert.NotNull(Controller.ShowScreen(CardUpgradePopup.TemplateName, popup, isCloseable: false));
+        Assert.NotNull(Controller.ShowMadeScreen(CardUpgradePopup.TemplateName, popup, isCloseable: false));
         Step();
         popup.InitView(ports.Own(FakeCardPorts.Knight, 2, 4), SixRows[..3]);
         popup.StartUpgradeSequence(new QZ.Common.Shared.API.PlayerCard { CardId = FakeCardPorts.Knight, Level = 3, Count = 0 });

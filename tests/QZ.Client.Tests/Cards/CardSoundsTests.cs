@@ -89,7 +89,7 @@ public sealed class CardSoundsTests : ClientScreenTest
         var ports = new FakeCardPorts();
         var bus = new ClientEventBus(new BusContext(new TestMainThread(), new RootMenuState { Active = RootMenu.Lobby }, () => null));
         var popup = new CardUpgradePopup(ports, bus, CardScreenSettings.Default, _ => { }) { Sounds = _sounds };
-        Assert.NotNull(Controller.ShowScreen(CardUpgradePopup.TemplateName, popup, isCloseable: false));
+        Assert.NotNull(Controller.ShowMadeScreen(CardUpgradePopup.TemplateName, popup, isCloseable: false));
         Step();
         popup.InitView(ports.Own(FakeCardPorts.Knight, 1, 2), []);
 

@@ -40,7 +40,7 @@ public class CardUpgradePopupTests : ClientScreenTest
     private CardUpgradePopup Show(IReadOnlyList<CardPropertyModel>? rows)
     {
         var popup = new CardUpgradePopup(_ports, _bus, CardScreenSettings.Default, _tutorial.Add);
-        Assert.True(Controller.ShowScreen(CardUpgradePopup.TemplateName, popup, isCloseable: false) is not null, string.Join("\n", System.Linq.Enumerable.Select(Log.Lines, l => l.Text)));
+        Assert.True(Controller.ShowMadeScreen(CardUpgradePopup.TemplateName, popup, isCloseable: false) is not null, string.Join("\n", System.Linq.Enumerable.Select(Log.Lines, l => l.Text)));
         Step();
         popup.InitView(_ports.Own(FakeCardPorts.Knight, 1, 2), rows);
         return popup;

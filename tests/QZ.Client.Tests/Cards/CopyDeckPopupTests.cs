@@ -14,7 +14,7 @@ public class CopyDeckPopupTests : ClientScreenTest
 
     private CopyDeckPopup Show()
     {
-        CopyDeckPopup? popup = Controller.ShowScreen(CopyDeckPopup.TemplateName, new CopyDeckPopup(_ports));
+        CopyDeckPopup? popup = Controller.ShowMadeScreen(CopyDeckPopup.TemplateName, new CopyDeckPopup(_ports));
         Assert.NotNull(popup);
         popup.InitView([1, 2, 3, 4, 5, 6, 7, 8]);
         return popup;

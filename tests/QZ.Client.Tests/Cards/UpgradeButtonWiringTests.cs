@@ -26,7 +26,7 @@ public sealed class UpgradeButtonWiringTests : ClientScreenTest
         var ports = new CardInfoTests.InfoPorts();
         ports.Fake.Gold = gold;
         ports.Fake.Own(FakeCardPorts.Knight, level, copies);
-        CardInfo? popup = Controller.ShowScreen(CardInfo.TemplateName, new CardInfo(ports));
+        CardInfo? popup = Controller.ShowMadeScreen(CardInfo.TemplateName, new CardInfo(ports));
         Assert.NotNull(popup);
 
         popup.InitView(ports.Fake.Owned[FakeCardPorts.Knight], () => { });
@@ -47,7 +47,7 @@ public sealed class UpgradeButtonWiringTests : ClientScreenTest
     {
         var ports = new CardInfoTests.InfoPorts();
         ports.Fake.Own(FakeCardPorts.Knight, 1, 2);
-        CardInfo popup = Controller.ShowScreen(CardInfo.TemplateName, new CardInfo(ports))!;
+        CardInfo popup = Controller.ShowMadeScreen(CardInfo.TemplateName, new CardInfo(ports))!;
         popup.InitView(ports.Fake.Owned[FakeCardPorts.Knight], () => { });
 
         popup.UpgradeButton.Click();

@@ -90,7 +90,7 @@ public sealed class CardPopupCaptures : NewCardFixture
     {
         var ports = new FakeLevelUpPorts { PlayerLevel = 5, Texts = Text };
         var popup = new LevelUpPopup(ports) { };
-        Assert.NotNull(Controller.ShowScreen(LevelUpPopup.TemplateName, popup));
+        Assert.NotNull(Controller.ShowMadeScreen(LevelUpPopup.TemplateName, popup));
         Step();
         popup.InitView();
         popup.StartUpgradeSequence();

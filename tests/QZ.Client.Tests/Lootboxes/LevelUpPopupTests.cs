@@ -21,7 +21,7 @@ public sealed class LevelUpPopupTests : ClientScreenTest
     internal LevelUpPopup Show(FakeSounds? sounds = null)
     {
         var popup = new LevelUpPopup(_ports) { Sounds = sounds };
-        Assert.NotNull(Controller.ShowScreen(LevelUpPopup.TemplateName, popup));
+        Assert.NotNull(Controller.ShowMadeScreen(LevelUpPopup.TemplateName, popup));
         Step();
         popup.InitView();
         popup.StartUpgradeSequence();

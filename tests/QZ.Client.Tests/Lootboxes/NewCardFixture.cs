@@ -61,7 +61,7 @@ public abstract class NewCardFixture : ClientScreenTest
     internal NewCardPopup Show(NewCardPopupSettings? settings = null)
     {
         var popup = new NewCardPopup(Ports, Sheet, Bus, settings);
-        Assert.NotNull(Controller.ShowScreen(NewCardPopup.TemplateName, popup));
+        Assert.NotNull(Controller.ShowMadeScreen(NewCardPopup.TemplateName, popup));
         Step();
         return popup;
     }

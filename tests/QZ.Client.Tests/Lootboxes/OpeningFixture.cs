@@ -77,7 +77,7 @@ public abstract class OpeningFixture : ClientScreenTest
     public OpenLootboxPopup ShowBare(ClientEventBus bus)
     {
         var popup = new OpenLootboxPopup(Ports, () => Gems, bus, Tutorial.Add, LootboxSprites) { Sounds = Sounds, SeasonBadge = SeasonBadge };
-        Assert.True(Controller.ShowScreen(OpenLootboxPopup.TemplateName, popup, isCloseable: true) is not null, string.Join("\n", Log.Lines.Select(l => l.Text)));
+        Assert.True(Controller.ShowMadeScreen(OpenLootboxPopup.TemplateName, popup, isCloseable: true) is not null, string.Join("\n", Log.Lines.Select(l => l.Text)));
         Step();
         return popup;
     }

@@ -281,7 +281,7 @@ public sealed class OpeningSoundsTests : OpeningFixture
     public void The_season_pass_badge_marks_a_lootbox_of_the_active_extra_national_boost(string? lootboxBoost, string? activeBoost, bool shown)
     {
         var popup = new OpenLootboxPopup(Ports, () => Gems, Bus, Tutorial.Add) { ExtraNationalBoostId = () => activeBoost };
-        Assert.NotNull(Controller.ShowScreen(OpenLootboxPopup.TemplateName, popup, isCloseable: true));
+        Assert.NotNull(Controller.ShowMadeScreen(OpenLootboxPopup.TemplateName, popup, isCloseable: true));
         Step();
         popup.InitView(new Lootbox { PlayerLootboxId = "n", LootboxType = LootboxType.National, PlayerBoostId = lootboxBoost }, ClientLootboxType.Regular, true, false, null, -1, LootboxChoiceType.None);
 

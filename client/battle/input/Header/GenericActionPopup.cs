@@ -30,7 +30,7 @@ public sealed class GenericActionPopup : PanelPopup
     public static GenericActionPopup Show(UIController ui, bool isCloseable)
     {
         ArgumentNullException.ThrowIfNull(ui);
-        return ui.ShowScreen(TemplateName, new GenericActionPopup(), isCloseable)
+        return ui.ShowMadeScreen(TemplateName, new GenericActionPopup(), isCloseable)
             ?? throw new InvalidOperationException("The question popup was left out.");
     }
 

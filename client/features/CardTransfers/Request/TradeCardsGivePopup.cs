@@ -225,7 +225,7 @@ public sealed class TradeCardsGivePopup : PanelPopup
             return;
         }
 
-        Confirm = ScreenCatalogue.ShowScreen(_shell, TradeConfirmPopup.TemplateName, new TradeConfirmPopup(_ports.Cards, key => _ports.ShowFloatingText(_ports.Localize(key))));
+        Confirm = ScreenCatalogue.ShowMadeScreen(_shell, TradeConfirmPopup.TemplateName, new TradeConfirmPopup(_ports.Cards, key => _ports.ShowFloatingText(_ports.Localize(key))));
         Confirm?.InitView(wanted, data.SelctedTradeCardsIds, message =>
         {
             data.TradeMessage = message;

@@ -57,6 +57,6 @@ public sealed class CardInfoOpener : ICardInfoPopup
             return null;
         }
 
-        return QZ.Client.Ui.Screens.ScreenCatalogue.ShowScreen(ui, CardInfo.TemplateName, new CardInfo(_ports()));
+        return QZ.Client.Ui.Screens.ScreenCatalogue.ShowMadeScreen(ui, CardInfo.TemplateName, new CardInfo(_ports()));
     }
 }

@@ -139,7 +139,7 @@ public sealed partial class CardInfo
     public CountriesPopup? OpenCountryPopup()
     {
         if (_countryCodes.Count == 0 || World is null || QZ.Client.Ui.Controller.UIController.Of(World) is not { } shell
-            || shell.ShowScreen(CountriesPopup.TemplateName, new CountriesPopup(_ports.Cards, _ports.BadgeFlag)) is not { } popup)
+            || shell.ShowMadeScreen(CountriesPopup.TemplateName, new CountriesPopup(_ports.Cards, _ports.BadgeFlag)) is not { } popup)
         {
             return null;
         }

@@ -467,7 +467,7 @@ public sealed partial class CardInfo : PanelPopup
         ArgumentNullException.ThrowIfNull(row);
         ArgumentNullException.ThrowIfNull(properties);
         if (properties.Count == 0 || World is null || QZ.Client.Ui.Controller.UIController.Of(World) is not { } shell
-            || shell.ShowScreen(CardInfoAdditionlPopup.TemplateName, new CardInfoAdditionlPopup(_ports.Cards)) is not { } popup)
+            || shell.ShowMadeScreen(CardInfoAdditionlPopup.TemplateName, new CardInfoAdditionlPopup(_ports.Cards)) is not { } popup)
         {
             return null;
         }

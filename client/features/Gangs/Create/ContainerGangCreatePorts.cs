@@ -97,9 +97,24 @@ public sealed class ContainerGangCreatePorts : IGangCreatePorts, IGangMissingCur
         }
 
         // Without the shop's catalogue, the cards' popup: the same offer, in the player's own number format.
-        if (_c.Ui is { } ui && ui.ShowScreen(MissingGoldPopup.TemplateName, new MissingGoldPopup(_cards())) is { } popup)
+        if (_c.Ui is { } ui)
         {
-            popup.InitView(missingGold, gems, bought);
+            _ = OpenMissingGold(ui, missingGold, gems, bought);
+        }
+    }
+
+    private async Task OpenMissingGold(UIController ui, int missingGold, int gems, Action<int, int> bought)
+    {
+        try
+        {
+            if (await ui.ShowScreen<MissingGoldPopup, ICardScreenPorts>(MissingGoldPopup.TemplateName, _cards()).ConfigureAwait(true) is { } popup)
+            {
+                popup.InitView(missingGold, gems, bought);
+            }
+        }
+        catch (Exception error) when (error is not OutOfMemoryException)
+        {
+            _c.Logger.Warn("The missing-gold popup did not open: " + error.GetType().Name);
         }
     }
 

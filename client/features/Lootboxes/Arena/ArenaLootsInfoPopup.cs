@@ -36,7 +36,7 @@ public sealed class ArenaLootsInfoPopup : PanelPopup, IArenaLootsInfoPopup
     public ArenaLootsInfoPopup(ILootboxInfoPorts ports, Func<ArenaLootTooltip?>? openTooltip = null)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
-        _openTooltip = openTooltip ?? (() => Controller is { } ui ? ui.ShowScreen(ArenaLootTooltip.TemplateName, new ArenaLootTooltip(_ports)) : null);
+        _openTooltip = openTooltip ?? (() => Controller is { } ui ? ui.ShowMadeScreen(ArenaLootTooltip.TemplateName, new ArenaLootTooltip(_ports)) : null);
     }
 
     public UiText ArenaTitle { get; private set; } = null!;

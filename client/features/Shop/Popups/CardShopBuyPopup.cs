@@ -131,7 +131,7 @@ public sealed class CardShopBuyPopup : PanelPopup
             return null;
         }
 
-        CardShopBuyPopup? popup = shell.ShowScreen(TemplateName, new CardShopBuyPopup(ports, cards, settings));
+        CardShopBuyPopup? popup = shell.ShowMadeScreen(TemplateName, new CardShopBuyPopup(ports, cards, settings));
         popup?.Init(offer, category);
         return popup;
     }

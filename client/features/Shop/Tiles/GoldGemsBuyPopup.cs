@@ -69,7 +69,7 @@ public sealed class GoldGemsBuyPopup : PanelPopup
             return null;
         }
 
-        GoldGemsBuyPopup? popup = shell.ShowScreen(TemplateName, new GoldGemsBuyPopup(ports));
+        GoldGemsBuyPopup? popup = shell.ShowMadeScreen(TemplateName, new GoldGemsBuyPopup(ports));
         popup?.Init(offer, category, caller);
         return popup;
     }

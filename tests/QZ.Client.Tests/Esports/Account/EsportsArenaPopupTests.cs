@@ -25,7 +25,7 @@ public sealed class EsportsArenaPopupTests : ClientScreenTest
 
     private ES_ArenaPopup Arenas(bool arenaUp = false)
     {
-        ES_ArenaPopup popup = Controller.ShowScreen(ES_ArenaPopup.TemplateName, new ES_ArenaPopup(_ports))!;
+        ES_ArenaPopup popup = Controller.ShowMadeScreen(ES_ArenaPopup.TemplateName, new ES_ArenaPopup(_ports))!;
         popup.InitView(arenaUp);
         Step();
         Step();
@@ -34,7 +34,7 @@ public sealed class EsportsArenaPopupTests : ClientScreenTest
 
     private ES_ArenaUpPopup ArenaUp()
     {
-        ES_ArenaUpPopup popup = Controller.ShowScreen(ES_ArenaUpPopup.TemplateName, new ES_ArenaUpPopup(_ports))!;
+        ES_ArenaUpPopup popup = Controller.ShowMadeScreen(ES_ArenaUpPopup.TemplateName, new ES_ArenaUpPopup(_ports))!;
         popup.InitView();
         Step();
         return popup;
@@ -120,7 +120,7 @@ public sealed class EsportsArenaPopupTests : ClientScreenTest
     public void The_popup_stays_transparent_until_it_scrolled_to_the_player_s_arena_then_fades_in_and_an_unlisted_arena_fades_in_unscrolled(int stage, int? index)
     {
         _ports.PlayerStage = stage;
-        ES_ArenaPopup popup = Controller.ShowScreen(ES_ArenaPopup.TemplateName, new ES_ArenaPopup(_ports))!;
+        ES_ArenaPopup popup = Controller.ShowMadeScreen(ES_ArenaPopup.TemplateName, new ES_ArenaPopup(_ports))!;
         popup.InitView(false);
         Assert.Equal(0f, popup.CanvasGroup.Alpha);
 
@@ -198,7 +198,7 @@ public sealed class EsportsArenaPopupTests : ClientScreenTest
     [Fact]
     public void A_presenter_without_a_look_leaves_the_holder_empty_and_the_popup_still_fades_in()
     {
-        ES_ArenaUpPopup popup = Controller.ShowScreen(ES_ArenaUpPopup.TemplateName, new ES_ArenaUpPopup(_ports)
+        ES_ArenaUpPopup popup = Controller.ShowMadeScreen(ES_ArenaUpPopup.TemplateName, new ES_ArenaUpPopup(_ports)
         {
             CharConfiguration = [new("Nobody", QZ.Client.Features.AppShell.Loading.CharAllowedPosition.BothSides)],
         })!;

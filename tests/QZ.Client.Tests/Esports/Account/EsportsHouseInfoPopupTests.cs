@@ -40,7 +40,7 @@ public sealed class EsportsHouseInfoPopupTests : ClientScreenTest
 
     private ES_HouseInfoPopup Popup()
     {
-        ES_HouseInfoPopup popup = Controller.ShowScreen(ES_HouseInfoPopup.TemplateName, new ES_HouseInfoPopup(_ports))!;
+        ES_HouseInfoPopup popup = Controller.ShowMadeScreen(ES_HouseInfoPopup.TemplateName, new ES_HouseInfoPopup(_ports))!;
         Step();
         return popup;
     }

@@ -38,7 +38,7 @@ public sealed class EsportsProfilePopupTests : ClientScreenTest, IDisposable
 
     private async Task<ES_PlayerProfilePopup> Open(string? id)
     {
-        ES_PlayerProfilePopup popup = Controller.ShowScreen(ES_PlayerProfilePopup.TemplateName, new ES_PlayerProfilePopup(_ports))!;
+        ES_PlayerProfilePopup popup = Controller.ShowMadeScreen(ES_PlayerProfilePopup.TemplateName, new ES_PlayerProfilePopup(_ports))!;
         popup.InitView(id);
         await Settle(() => _f.Flows.Network.Sent.Any(m => m is PlayerProfileRequest));
         Step(0.1, 3);

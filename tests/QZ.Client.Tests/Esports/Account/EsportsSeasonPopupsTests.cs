@@ -41,7 +41,7 @@ public sealed class EsportsSeasonPopupsTests : ClientScreenTest
 
     private ES_SeasonResultPopup Result(EndOfSeason season)
     {
-        ES_SeasonResultPopup popup = Controller.ShowScreen(ES_SeasonResultPopup.TemplateName, new ES_SeasonResultPopup(_ports))!;
+        ES_SeasonResultPopup popup = Controller.ShowMadeScreen(ES_SeasonResultPopup.TemplateName, new ES_SeasonResultPopup(_ports))!;
         popup.InitView(season);
         Step();
         return popup;
@@ -49,7 +49,7 @@ public sealed class EsportsSeasonPopupsTests : ClientScreenTest
 
     private ES_PrevSeasonUpdatePopup PrevSeason(UpdatePrevSeasonResult update)
     {
-        ES_PrevSeasonUpdatePopup popup = Controller.ShowScreen(ES_PrevSeasonUpdatePopup.TemplateName, new ES_PrevSeasonUpdatePopup(_ports))!;
+        ES_PrevSeasonUpdatePopup popup = Controller.ShowMadeScreen(ES_PrevSeasonUpdatePopup.TemplateName, new ES_PrevSeasonUpdatePopup(_ports))!;
         popup.InitView(update);
         Step();
         return popup;
@@ -163,7 +163,7 @@ public sealed class EsportsSeasonPopupsTests : ClientScreenTest
     [InlineData(-3, "1")]
     public void The_level_up_popup_shows_the_level_and_1_without_a_known_one(int level, string text)
     {
-        ES_LevelUpPopup popup = Controller.ShowScreen(ES_LevelUpPopup.TemplateName, new ES_LevelUpPopup(Localize))!;
+        ES_LevelUpPopup popup = Controller.ShowMadeScreen(ES_LevelUpPopup.TemplateName, new ES_LevelUpPopup(Localize))!;
 
         popup.InitView(level);
 
@@ -177,7 +177,7 @@ public sealed class EsportsSeasonPopupsTests : ClientScreenTest
     [InlineData("Nobody", null)]
     public void The_season_result_shows_its_presenter_and_none_without_one_that_has_a_look(string charName, string? shown)
     {
-        ES_SeasonResultPopup popup = Controller.ShowScreen(ES_SeasonResultPopup.TemplateName, new ES_SeasonResultPopup(_ports) { CharName = charName })!;
+        ES_SeasonResultPopup popup = Controller.ShowMadeScreen(ES_SeasonResultPopup.TemplateName, new ES_SeasonResultPopup(_ports) { CharName = charName })!;
         popup.InitView(Season());
         Step();
 
@@ -188,7 +188,7 @@ public sealed class EsportsSeasonPopupsTests : ClientScreenTest
     [Fact]
     public void The_season_results_presenter_stands_clear_of_the_lobbys_top_bar()
     {
-        ES_SeasonResultPopup popup = Controller.ShowScreen(ES_SeasonResultPopup.TemplateName, new ES_SeasonResultPopup(_ports))!;
+        ES_SeasonResultPopup popup = Controller.ShowMadeScreen(ES_SeasonResultPopup.TemplateName, new ES_SeasonResultPopup(_ports))!;
         popup.InitView(Season());
         Step();
 
@@ -221,7 +221,7 @@ public sealed class EsportsSeasonPopupsTests : ClientScreenTest
     [Fact]
     public void Level_up()
     {
-        ES_LevelUpPopup popup = Controller.ShowScreen(ES_LevelUpPopup.TemplateName, new ES_LevelUpPopup(Localize))!;
+        ES_LevelUpPopup popup = Controller.ShowMadeScreen(ES_LevelUpPopup.TemplateName, new ES_LevelUpPopup(Localize))!;
         popup.InitView(4);
         Step(0.5, 3);
 

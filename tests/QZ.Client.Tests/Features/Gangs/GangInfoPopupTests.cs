@@ -44,7 +44,7 @@ public sealed class GangInfoPopupTests : GangFlowTest
 
     private async Task<GangInfoPopup> Show(GangProfileResponse profile)
     {
-        GangInfoPopup popup = Controller.ShowScreen(GangInfoPopup.TemplateName, new GangInfoPopup(_ports))!;
+        GangInfoPopup popup = Controller.ShowMadeScreen(GangInfoPopup.TemplateName, new GangInfoPopup(_ports))!;
         popup.InitView(profile);
         Step(0.1, 3);
         await Task.Yield();

@@ -74,7 +74,7 @@ public sealed class GangPlayerProfileTests : ClientScreenTest, IDisposable
     {
         _gang = await GangData.Model(_f, mine is { } role ? GangData.Gang(0, GangJoinType.Open, Crew(role)) : null);
         _ports = new FakePlayerInfoPorts(this, _gang, _f.Flows.Environment);
-        PlayerInfoPopup popup = Controller.ShowScreen(PlayerInfoPopup.TemplateName, new PlayerInfoPopup(_body, _ports))!;
+        PlayerInfoPopup popup = Controller.ShowMadeScreen(PlayerInfoPopup.TemplateName, new PlayerInfoPopup(_body, _ports))!;
         popup.InitView(id);
         await Settle(() => _f.Flows.Network.Sent.Any(m => m is PlayerProfileRequest));
         Step(0.1, 3);
@@ -504,7 +504,7 @@ public sealed class GangPlayerProfileTests : ClientScreenTest, IDisposable
         _ports = new FakePlayerInfoPorts(this, _gang, _f.Flows.Environment) { RaidActive = raids };
         _ports.Decks[DeckType.Battle] = [.. Enumerable.Range(1, 8).Select(c => (PlayerDeckCard?)new PlayerDeckCard { CardId = c, Level = 2 })];
         _ports.Decks[DeckType.Defender] = [new PlayerDeckCard { CardId = 3, Level = 1 }];
-        PlayerInfoPopup popup = Controller.ShowScreen(PlayerInfoPopup.TemplateName, new PlayerInfoPopup(_body, _ports))!;
+        PlayerInfoPopup popup = Controller.ShowMadeScreen(PlayerInfoPopup.TemplateName, new PlayerInfoPopup(_body, _ports))!;
 
         popup.InitView(string.Empty);
         Step(0.5, 3);
@@ -524,7 +524,7 @@ public sealed class GangPlayerProfileTests : ClientScreenTest, IDisposable
     {
         _gang = await GangData.Model(_f, null);
         _ports = new FakePlayerInfoPorts(this, _gang, _f.Flows.Environment);
-        PlayerInfoPopup popup = Controller.ShowScreen(PlayerInfoPopup.TemplateName, new PlayerInfoPopup(_body, _ports))!;
+        PlayerInfoPopup popup = Controller.ShowMadeScreen(PlayerInfoPopup.TemplateName, new PlayerInfoPopup(_body, _ports))!;
 
         popup.InitView(null);
         Step(0.5, 3);
@@ -632,7 +632,7 @@ public sealed class GangPlayerProfileTests : ClientScreenTest, IDisposable
         }
 
         public void ConfirmLeaderHandover(string? nickname, Action ok) =>
-            test.Controller.ShowScreen(LeaderPromotePopup.TemplateName, new LeaderPromotePopup(Localize))!.InitView(nickname, ok);
+            test.Controller.ShowMadeScreen(LeaderPromotePopup.TemplateName, new LeaderPromotePopup(Localize))!.InitView(nickname, ok);
 
         public void ShowGangProfile(GangProfileResponse profile) => GangProfiles.Add(profile);
 

@@ -27,9 +27,9 @@ public class SlotInfoPopupTests : LootboxSlotFixture
         {
             ILootboxSlotPopup? popup = kind switch
             {
-                "info" => Controller.ShowScreen(LootboxInfoPopup.TemplateName, new LootboxInfoPopup(_info)),
-                "national" => Controller.ShowScreen(RaidLootboxInfoPopup.NationalTemplateName, new RaidLootboxInfoPopup(_info, national: true)),
-                _ => Controller.ShowScreen(RaidLootboxInfoPopup.RaidTemplateName, new RaidLootboxInfoPopup(_info, national: false)),
+                "info" => Controller.ShowMadeScreen(LootboxInfoPopup.TemplateName, new LootboxInfoPopup(_info)),
+                "national" => Controller.ShowMadeScreen(RaidLootboxInfoPopup.NationalTemplateName, new RaidLootboxInfoPopup(_info, national: true)),
+                _ => Controller.ShowMadeScreen(RaidLootboxInfoPopup.RaidTemplateName, new RaidLootboxInfoPopup(_info, national: false)),
             };
             popup!.InitView(slot, view);
             return Task.CompletedTask;
@@ -238,7 +238,7 @@ public class SlotInfoPopupTests : LootboxSlotFixture
     [Fact]
     public void An_info_only_popup_never_closes_by_itself_and_shows_no_look_of_a_slot()
     {
-        LootboxInfoPopup popup = Controller.ShowScreen(LootboxInfoPopup.TemplateName, new LootboxInfoPopup(_info))!;
+        LootboxInfoPopup popup = Controller.ShowMadeScreen(LootboxInfoPopup.TemplateName, new LootboxInfoPopup(_info))!;
         popup.InitViewInfoOnly(LootboxType.Gold, GameMode.Battle, 1, null);
 
         Step(1.0, 5);
@@ -282,7 +282,7 @@ public class SlotInfoPopupTests : LootboxSlotFixture
     public void A_slot_without_a_lootbox_fills_no_popup_and_closes_it()
     {
         LootboxSlot slot = Row().NumberedSlots[0];
-        LootboxInfoPopup popup = Controller.ShowScreen(LootboxInfoPopup.TemplateName, new LootboxInfoPopup(_info))!;
+        LootboxInfoPopup popup = Controller.ShowMadeScreen(LootboxInfoPopup.TemplateName, new LootboxInfoPopup(_info))!;
 
         popup.InitView(slot, LootboxInfoRequest.Pending);
         Step(0.1, 3);

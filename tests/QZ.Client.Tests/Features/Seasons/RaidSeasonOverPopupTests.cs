@@ -33,7 +33,7 @@ public class RaidSeasonOverPopupTests : ClientScreenTest
 
     private RaidSeasonOverPopup Show(EndOfSeason notice)
     {
-        RaidSeasonOverPopup? popup = Controller.ShowScreen(RaidSeasonOverPopup.TemplateName, new RaidSeasonOverPopup(_ports));
+        RaidSeasonOverPopup? popup = Controller.ShowMadeScreen(RaidSeasonOverPopup.TemplateName, new RaidSeasonOverPopup(_ports));
         Assert.NotNull(popup);
         popup.InitView(notice, () => _closeActions++);
         Step();

@@ -21,7 +21,7 @@ public class SeasonPrevPlacePopupTests : ClientScreenTest
 
     private SeasonPrevPlacePopup Show(int season, int? place)
     {
-        SeasonPrevPlacePopup? popup = Controller.ShowScreen(SeasonPrevPlacePopup.TemplateName, new SeasonPrevPlacePopup(_ports));
+        SeasonPrevPlacePopup? popup = Controller.ShowMadeScreen(SeasonPrevPlacePopup.TemplateName, new SeasonPrevPlacePopup(_ports));
         Assert.NotNull(popup);
         _template = popup.ShieldImage.Sprite;
         popup.InitView(season, place);

@@ -29,7 +29,7 @@ public class SeasonResultPopupTests : ClientScreenTest
 
     private SeasonResultPopup Show(EndOfSeason notice)
     {
-        SeasonResultPopup? popup = Controller.ShowScreen(SeasonResultPopup.TemplateName, new SeasonResultPopup(_ports));
+        SeasonResultPopup? popup = Controller.ShowMadeScreen(SeasonResultPopup.TemplateName, new SeasonResultPopup(_ports));
         Assert.True(popup is not null, string.Join("\n", Log.Lines.Select(l => l.Text)));
         popup.InitView(notice);
         return popup;
@@ -187,7 +187,7 @@ public class SeasonResultCaptureTests : ClientScreenTest
     {
         var ports = new FakeSeasonPorts(Time, Log);
         ShippedSeasonArt.Use(ports);
-        SeasonResultPopup? popup = Controller.ShowScreen(SeasonResultPopup.TemplateName, new SeasonResultPopup(ports));
+        SeasonResultPopup? popup = Controller.ShowMadeScreen(SeasonResultPopup.TemplateName, new SeasonResultPopup(ports));
         Assert.NotNull(popup);
         popup.InitView(FakeSeasonPorts.Notice());
         for (double t = 0; t < SeasonResultClip.SecondsToLootStep + 1.5; t += 1.0 / 30.0)
@@ -214,7 +214,7 @@ public class SeasonResultNoRewardCaptureTests : ClientScreenTest
     {
         var ports = new FakeSeasonPorts(Time, Log);
         ShippedSeasonArt.Use(ports);
-        SeasonResultPopup? popup = Controller.ShowScreen(SeasonResultPopup.TemplateName, new SeasonResultPopup(ports));
+        SeasonResultPopup? popup = Controller.ShowMadeScreen(SeasonResultPopup.TemplateName, new SeasonResultPopup(ports));
         Assert.NotNull(popup);
         popup.InitView(FakeSeasonPorts.Notice(reward: false));
         for (double t = 0; t < SeasonResultClip.SecondsToLootStep + 1.5; t += 1.0 / 30.0)
@@ -231,7 +231,7 @@ public class SeasonResultNoRewardCaptureTests : ClientScreenTest
     public void Opened_before_its_record_the_message_and_the_reward_box_do_not_show_together()
     {
         var ports = new FakeSeasonPorts(Time, Log);
-        SeasonResultPopup? popup = Controller.ShowScreen(SeasonResultPopup.TemplateName, new SeasonResultPopup(ports));
+        SeasonResultPopup? popup = Controller.ShowMadeScreen(SeasonResultPopup.TemplateName, new SeasonResultPopup(ports));
         Assert.NotNull(popup);
         Step();
 

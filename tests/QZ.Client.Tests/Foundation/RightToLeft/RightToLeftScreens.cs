@@ -128,7 +128,7 @@ public abstract class RightToLeftScreens : ClientScreenTest
     public void The_national_lootbox_popup_sets_its_description_from_the_right_edge()
     {
         var ports = new FakeLootboxInfoPorts(Log) { Texts = Text, Reverse = s => Service.ReverseIfNeeded(s)! };
-        RaidLootboxInfoPopup? popup = Controller.ShowScreen(RaidLootboxInfoPopup.NationalTemplateName, new RaidLootboxInfoPopup(ports, national: true));
+        RaidLootboxInfoPopup? popup = Controller.ShowMadeScreen(RaidLootboxInfoPopup.NationalTemplateName, new RaidLootboxInfoPopup(ports, national: true));
         Assert.NotNull(popup);
         popup.InitView(new Lootbox
         {

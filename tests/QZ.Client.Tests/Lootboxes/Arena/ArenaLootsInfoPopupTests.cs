@@ -24,7 +24,7 @@ public class ArenaLootsInfoPopupTests : ClientScreenTest
 
     private ArenaLootsInfoPopup Show()
     {
-        ArenaLootsInfoPopup? popup = Controller.ShowScreen(ArenaLootsInfoPopup.TemplateName, new ArenaLootsInfoPopup(_ports));
+        ArenaLootsInfoPopup? popup = Controller.ShowMadeScreen(ArenaLootsInfoPopup.TemplateName, new ArenaLootsInfoPopup(_ports));
         Assert.NotNull(popup);
         return popup;
     }
@@ -206,7 +206,7 @@ public class ArenaLootsInfoPopupTests : ClientScreenTest
     [InlineData(5, true)]
     public void A_tooltip_shows_its_gold_row_only_with_gold_to_give(int maxGold, bool goldShown)
     {
-        ArenaLootTooltip? tooltip = Controller.ShowScreen(ArenaLootTooltip.TemplateName, new ArenaLootTooltip(_ports));
+        ArenaLootTooltip? tooltip = Controller.ShowMadeScreen(ArenaLootTooltip.TemplateName, new ArenaLootTooltip(_ports));
         LootboxInfo record = FakeLootboxInfoPorts.Box(1, LootboxType.Gold, 1, (0, maxGold), (4, 6), (CardRarity.Legendary, 1));
 
         tooltip!.InitView(0, maxGold, 4, 6, record);
@@ -219,7 +219,7 @@ public class ArenaLootsInfoPopupTests : ClientScreenTest
     [Fact]
     public void A_tooltip_without_rarity_entries_keeps_its_rows_as_built()
     {
-        ArenaLootTooltip? tooltip = Controller.ShowScreen(ArenaLootTooltip.TemplateName, new ArenaLootTooltip(_ports));
+        ArenaLootTooltip? tooltip = Controller.ShowMadeScreen(ArenaLootTooltip.TemplateName, new ArenaLootTooltip(_ports));
 
         tooltip!.InitView(1, 2, 3, 4, new LootboxInfo { CardRarities = [] });
 

@@ -23,7 +23,7 @@ public class LootboxInfoPopupTests : ClientScreenTest
 
     private LootboxInfoPopup Show()
     {
-        LootboxInfoPopup? popup = Controller.ShowScreen(LootboxInfoPopup.TemplateName, new LootboxInfoPopup(_ports));
+        LootboxInfoPopup? popup = Controller.ShowMadeScreen(LootboxInfoPopup.TemplateName, new LootboxInfoPopup(_ports));
         Assert.NotNull(popup);
         return popup;
     }

@@ -21,7 +21,7 @@ public class RaidLootboxInfoPopupTests : ClientScreenTest
 
     private RaidLootboxInfoPopup Show(bool national)
     {
-        RaidLootboxInfoPopup? popup = Controller.ShowScreen(national ? RaidLootboxInfoPopup.NationalTemplateName : RaidLootboxInfoPopup.RaidTemplateName, new RaidLootboxInfoPopup(_ports, national));
+        RaidLootboxInfoPopup? popup = Controller.ShowMadeScreen(national ? RaidLootboxInfoPopup.NationalTemplateName : RaidLootboxInfoPopup.RaidTemplateName, new RaidLootboxInfoPopup(_ports, national));
         Assert.NotNull(popup);
         return popup;
     }

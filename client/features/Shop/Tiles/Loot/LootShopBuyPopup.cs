@@ -89,7 +89,7 @@ public sealed class LootShopBuyPopup : PanelPopup
             return null;
         }
 
-        LootShopBuyPopup? popup = shell.ShowScreen(TemplateName, new LootShopBuyPopup(ports));
+        LootShopBuyPopup? popup = shell.ShowMadeScreen(TemplateName, new LootShopBuyPopup(ports));
         popup?.Init(offer, category, caller, disableBuyButton, itemIndex);
         return popup;
     }

@@ -25,7 +25,7 @@ public sealed class BalanceLogAllocationTests
         UIController ui = UIController.Create(host.World, new UiShellServices(ClientTheme.Flat(ScreenTest.Font)) { Templates = ShellTemplates.Defaults() });
         host.Step();
         var ports = new FakeCashierLogPorts(new QZ.Client.Tests.Ui.ScreenLog());
-        ES_AccountBalanceLogPopup popup = ui.ShowScreen(ES_AccountBalanceLogPopup.TemplateName, new ES_AccountBalanceLogPopup(ports))!;
+        ES_AccountBalanceLogPopup popup = ui.ShowMadeScreen(ES_AccountBalanceLogPopup.TemplateName, new ES_AccountBalanceLogPopup(ports))!;
         host.Step();
         BalanceLogItem?[] Kinds(int page) => [.. LogData.Page("All", page).Select((e, i) =>
         {

@@ -258,7 +258,7 @@ public sealed class BalanceLogPopupTests : ClientScreenTest
 
     private ES_AccountBalanceLogPopup Open(BalanceLogItem?[] first, int? totalPages, BalanceLogType type = BalanceLogType.RealAccount)
     {
-        ES_AccountBalanceLogPopup popup = Controller.ShowScreen(ES_AccountBalanceLogPopup.TemplateName, new ES_AccountBalanceLogPopup(_ports))!;
+        ES_AccountBalanceLogPopup popup = Controller.ShowMadeScreen(ES_AccountBalanceLogPopup.TemplateName, new ES_AccountBalanceLogPopup(_ports))!;
         Step(0.5, 10);
         popup.InitView(first, totalPages, type);
         Step(0.1, 3);

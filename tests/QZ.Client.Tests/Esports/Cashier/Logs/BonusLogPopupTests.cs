@@ -242,7 +242,7 @@ public sealed class BonusLogPopupTests : ClientScreenTest
 
     private ES_BonusLogPopup Open(MoneyBonusLogResponse answer, BonusLogType requested = BonusLogType.PendingBonus)
     {
-        ES_BonusLogPopup? popup = Controller.ShowScreen(ES_BonusLogPopup.TemplateName, new ES_BonusLogPopup(_ports));
+        ES_BonusLogPopup? popup = Controller.ShowMadeScreen(ES_BonusLogPopup.TemplateName, new ES_BonusLogPopup(_ports));
         Assert.True(popup is not null, string.Join("\n", Log.Lines.Select(l => l.Text)));
         Step(0.5, 10);
         popup.InitView(answer, requested);

@@ -22,7 +22,7 @@ public sealed class PaymentMethodsPopupTests : ClientScreenTest
 
     private ES_PaymentMethodsPopup Popup()
     {
-        ES_PaymentMethodsPopup popup = Controller.ShowScreen(ES_PaymentMethodsPopup.TemplateName, new ES_PaymentMethodsPopup(_ports))!;
+        ES_PaymentMethodsPopup popup = Controller.ShowMadeScreen(ES_PaymentMethodsPopup.TemplateName, new ES_PaymentMethodsPopup(_ports))!;
         Step();
         return popup;
     }

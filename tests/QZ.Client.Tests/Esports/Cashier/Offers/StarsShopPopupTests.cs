@@ -21,7 +21,7 @@ public sealed class StarsShopPopupTests : ClientScreenTest
 
     private ES_StarsShopPopup Shop(params (int Bonus, int Points)[] items)
     {
-        ES_StarsShopPopup popup = Controller.ShowScreen(ES_StarsShopPopup.TemplateName, new ES_StarsShopPopup(_ports))!;
+        ES_StarsShopPopup popup = Controller.ShowMadeScreen(ES_StarsShopPopup.TemplateName, new ES_StarsShopPopup(_ports))!;
         popup.InitView(FakeStarsShopPorts.Store(items));
         Step();
         Step();

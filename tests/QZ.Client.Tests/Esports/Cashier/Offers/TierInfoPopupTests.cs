@@ -33,7 +33,7 @@ public sealed class TierInfoPopupTests : ClientScreenTest
 
     private ES_TierInfoPopup Popup()
     {
-        ES_TierInfoPopup popup = Controller.ShowScreen(ES_TierInfoPopup.TemplateName, new ES_TierInfoPopup(_ports))!;
+        ES_TierInfoPopup popup = Controller.ShowMadeScreen(ES_TierInfoPopup.TemplateName, new ES_TierInfoPopup(_ports))!;
         Step();
         return popup;
     }

@@ -63,7 +63,7 @@ public sealed class SavedLoginLostPopupTests : ClientScreenTest
 
     private SavedLoginLostPopup Show()
     {
-        var popup = Controller.ShowScreen(SavedLoginLostPopup.TemplateName, new SavedLoginLostPopup(_answers))!;
+        var popup = Controller.ShowMadeScreen(SavedLoginLostPopup.TemplateName, new SavedLoginLostPopup(_answers))!;
         Step(0.5, 30);
         return popup;
     }

@@ -85,7 +85,7 @@ public sealed class CardRequestScreenTests : ClientScreenTest
 
     private CardRequestPopup Show()
     {
-        CardRequestPopup? popup = Controller.ShowScreen(CardRequestPopup.TemplateName, new CardRequestPopup(_ports));
+        CardRequestPopup? popup = Controller.ShowMadeScreen(CardRequestPopup.TemplateName, new CardRequestPopup(_ports));
         Assert.NotNull(popup);
         popup.InitView();
         Step(0.6);
@@ -134,7 +134,7 @@ public sealed class CardRequestScreenTests : ClientScreenTest
         CardRequestPopup request = Show();
         request.ShowTrade();
         Step();
-        TradeCardsGivePopup? popup = Controller.ShowScreen(TradeCardsGivePopup.TemplateName, new TradeCardsGivePopup(give));
+        TradeCardsGivePopup? popup = Controller.ShowMadeScreen(TradeCardsGivePopup.TemplateName, new TradeCardsGivePopup(give));
         Assert.NotNull(popup);
         popup.InitView(request.Scroller.ViewFor(1)!, candidates, _ => { }, () => { }, 2);
         Step();

@@ -40,7 +40,7 @@ public class TradeCardsGivePopupTests : ClientScreenTest
         candidates.Add(wantedCard);
         CardViewUi wanted = CardViewUi.Create(Ui, Controller.MenusContainer, _ports.Fake, null, new Vector2(200f, 260f));
         wanted.InitCardViewData(wantedCard);
-        TradeCardsGivePopup? popup = Controller.ShowScreen(TradeCardsGivePopup.TemplateName, new TradeCardsGivePopup(_ports));
+        TradeCardsGivePopup? popup = Controller.ShowMadeScreen(TradeCardsGivePopup.TemplateName, new TradeCardsGivePopup(_ports));
         Assert.NotNull(popup);
         popup.InitView(wanted, candidates, _submitted.Add, () => _closed++, amount);
         Step();

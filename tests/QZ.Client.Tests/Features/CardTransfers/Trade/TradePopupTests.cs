@@ -28,7 +28,7 @@ public sealed class TradePopupTests : ClientScreenTest
     private T Show<T>(string name, T popup)
         where T : TradePopup
     {
-        T? shown = Controller.ShowScreen(name, popup);
+        T? shown = Controller.ShowMadeScreen(name, popup);
         Assert.NotNull(shown);
         return shown;
     }

@@ -41,7 +41,7 @@ public sealed class UpgradeTourTargetsTests
         var f = new FreeTutorialFixture();
         var ports = new CardInfoTests.InfoPorts();
         ports.Fake.Own(FakeCardPorts.Knight, 2, 4);
-        CardInfo popup = f.Controller.ShowScreen(CardInfo.TemplateName, new CardInfo(ports))!;
+        CardInfo popup = f.Controller.ShowMadeScreen(CardInfo.TemplateName, new CardInfo(ports))!;
         popup.InitView(FakeCardPorts.Knight, showUpgrade: true, happyHourCard: false, GameFlag.None);
         f.Step();
 

@@ -440,7 +440,7 @@ public sealed class GangWarsMainPopupTests : ClientScreenTest
     public void The_information_popup_keeps_its_past_wars_button_clear_of_every_other_text(string state)
     {
         bool withWar = state == "war";
-        GangWarInfoPopup? popup = Controller.ShowScreen(GangWarInfoPopup.TemplateName, new GangWarInfoPopup(_ports));
+        GangWarInfoPopup? popup = Controller.ShowMadeScreen(GangWarInfoPopup.TemplateName, new GangWarInfoPopup(_ports));
         Assert.NotNull(popup);
         if (state != "opened")
         {

@@ -130,8 +130,12 @@ public static class ScreenCatalogue
         return screen;
     }
 
-    /// <summary>Builds a screen made by the caller (not from the catalogue) and shows it at once; none when its build threw.</summary>
-    public static T? ShowScreen<T>(this UIController ui, string name, T screen, bool isCloseable = true)
+    /// <summary>
+    /// Builds a screen made by the caller (not from the catalogue) and shows it at once; none when its build threw.
+    /// The older way of opening, kept for the callers that still open synchronously; each is named in the
+    /// architecture test, and a new screen is registered and opened with <c>ShowScreen</c>.
+    /// </summary>
+    public static T? ShowMadeScreen<T>(this UIController ui, string name, T screen, bool isCloseable = true)
         where T : ScreenPopup
     {
         ArgumentNullException.ThrowIfNull(ui);
