@@ -31,11 +31,11 @@ public static class LobbyMatchComposition
                 // The container's world's shell; the main one where the container has no world.
                 () => new Interactives.ContainerPorts(sp).Ui ?? UIController.Instance),
             sp.GetRequiredService<IHostLogger>()));
-        // The static resources are the ones the card art was always read from.
+        // The card art is the main scene's of this program, never a process-wide one another world set.
         services.AddSingleton<IMandatoryCardPorts>(sp => new ServiceMandatoryCardPorts(
             new Interactives.ContainerPorts(sp),
             () => new Interactives.ContainerPorts(sp).Ui ?? UIController.Instance,
-            () => QZ.Client.Assets.ResourceController.Instance,
+            () => QZ.Client.App.Startup.MainResources.Of(sp),
             sp.GetService<ICardInfoPopup>,
             sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton(sp =>
