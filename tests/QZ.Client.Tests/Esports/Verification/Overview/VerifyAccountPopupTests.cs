@@ -297,6 +297,17 @@ public sealed class VerifyAccountPopupTests : ClientScreenTest
         Assert.Equal(flights.Replace("money", "account", StringComparison.Ordinal).Replace("stars", "loyalty", StringComparison.Ordinal), string.Join(",", _ports.Applied));
     }
 
+    // A landing's continuation may run on after the yield: the frames go on until its answers are in, so the lists are
+    // not read while it still writes them.
+    private async Task UntilAnswered(Func<bool> answered)
+    {
+        for (int frame = 0; frame < 600 && !answered(); frame++)
+        {
+            await Task.Yield();
+            Step();
+        }
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -314,14 +325,12 @@ public sealed class VerifyAccountPopupTests : ClientScreenTest
         Assert.Equal(overlayFails ? [] : ["shown", "shown"], _ports.Overlays);
         Assert.Equal(2, _ports.Flights.Count);
         _ports.Flights[1].Landed.SetResult();
-        await Task.Yield();
-        Step();
+        await UntilAnswered(() => _ports.Applied.Count == 1 && (overlayFails || _ports.Overlays.Count == 3));
 
         Assert.Equal(overlayFails ? [] : ["shown", "shown", "hidden"], _ports.Overlays);
         Assert.Equal(["loyalty"], _ports.Applied);
         _ports.Flights[0].Landed.SetResult();
-        await Task.Yield();
-        Step();
+        await UntilAnswered(() => _ports.Applied.Count == 2 && (overlayFails || _ports.Overlays.Count == 4));
 
         Assert.Equal(overlayFails ? [] : ["shown", "shown", "hidden", "hidden"], _ports.Overlays);
         Assert.Equal(["loyalty", "account"], _ports.Applied);
