@@ -39,7 +39,7 @@ public static class TournamentProgressComposition
             sp.GetService<ICardInfoPopup>,
             sp.GetService<IPlayerProfiles>,
             sp.GetService<IShareSheet>,
-            code => GangFlags.BadgeFlag(sp, code),
+            code => GangFlags.BadgeFlag(sp.GetService<QZ.Client.Assets.ResourceController>() ?? sp.GetService<BundleStartupResources>()?.CurrentScene?.Controller, code),
             () => MainResources.Of(sp)));
         return services;
     }
