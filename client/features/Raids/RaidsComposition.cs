@@ -71,7 +71,7 @@ public static class RaidsComposition
         ArgumentNullException.ThrowIfNull(services);
         Func<IRaidShieldPorts> ports = services.GetRequiredService<IRaidShieldPorts>;
         return catalogue
-            .AddScreen(RaidBuyShieldsPopup.TemplateName, () => new RaidBuyShieldsPopup(ports()))
-            .AddScreen(BuyShieldPopup.TemplateName, () => new BuyShieldPopup(ports()));
+            .AddScreen<RaidBuyShieldsPopup, RaidShieldsOpening>(RaidBuyShieldsPopup.TemplateName, opening => new RaidBuyShieldsPopup(ports(), opening))
+            .AddScreen<BuyShieldPopup, BuyShieldOpening>(BuyShieldPopup.TemplateName, opening => new BuyShieldPopup(ports(), opening));
     }
 }

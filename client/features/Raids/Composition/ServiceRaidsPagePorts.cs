@@ -226,10 +226,7 @@ public sealed class ServiceRaidsPagePorts : IRaidsPagePorts, IRaidTabShakePorts
             return;
         }
 
-        if (await ui.ShowScreen<RaidBuyShieldsPopup>(RaidBuyShieldsPopup.TemplateName).ConfigureAwait(true) is { } popup)
-        {
-            popup.InitView(shields);
-        }
+        await ui.ShowScreen<RaidBuyShieldsPopup, RaidShieldsOpening>(RaidBuyShieldsPopup.TemplateName, new(shields)).ConfigureAwait(true);
     }
 
     public async Task<Task?> ShowSideMenu()

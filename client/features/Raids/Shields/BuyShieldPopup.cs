@@ -23,11 +23,13 @@ public sealed class BuyShieldPopup : PanelPopup
     public const string FailedKey = "strActionFailed";
 
     private readonly IRaidShieldPorts _ports;
+    private readonly BuyShieldOpening _opening;
     private IDisposable? _answers;
 
-    public BuyShieldPopup(IRaidShieldPorts ports)
+    public BuyShieldPopup(IRaidShieldPorts ports, BuyShieldOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
     }
 
     public ShieldProperty? Item { get; private set; }
@@ -46,9 +48,9 @@ public sealed class BuyShieldPopup : PanelPopup
 
     protected override Vector2 PanelSize => new(760f, 720f);
 
-    public void InitView(ShieldProperty item, string resourceKey, int cost)
+    private void Fill(ShieldProperty item, string resourceKey, int cost)
     {
-        Item = item ?? throw new ArgumentNullException(nameof(item));
+        Item = item;
         BuyButton.Interactable = item.Expiry is null;
         TypeText.Text = _ports.Localize("buy_shieldByType", "name", _ports.Localize("shield" + resourceKey));
         TitleText.Text = _ports.Localize("shieldBuyShiled");
@@ -95,6 +97,7 @@ public sealed class BuyShieldPopup : PanelPopup
         ui.Text(PurchasedPart, "Purchased", Anchor.Stretch, Vector2.Zero, Vector2.Zero, _ports.Localize("strShieldPurchased"), "Title").Alignment = TextAnchor.Center;
         PurchasedPart.SetActive(false);
         _answers = _ports.ShieldBought.Subscribe(OnBuyHouseShieldDone);
+        Fill(_opening.Item, _opening.Item.ResourceKey, _opening.Item.Cost);
     }
 
     protected override void OnDestroyed()

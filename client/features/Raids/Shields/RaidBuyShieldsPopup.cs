@@ -26,12 +26,14 @@ public sealed class RaidBuyShieldsPopup : PanelPopup
     public const float ItemHeight = 170f;
 
     private readonly IRaidShieldPorts _ports;
+    private readonly RaidShieldsOpening _opening;
     private readonly List<ShieldProperty> _items = [];
     private IDisposable? _purchased;
 
-    public RaidBuyShieldsPopup(IRaidShieldPorts ports)
+    public RaidBuyShieldsPopup(IRaidShieldPorts ports, RaidShieldsOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
     }
 
     public IReadOnlyList<ShieldProperty> Items => _items;
@@ -41,7 +43,7 @@ public sealed class RaidBuyShieldsPopup : PanelPopup
 
     protected override Vector2 PanelSize => new(900f, 880f);
 
-    public void InitView(IReadOnlyList<HouseShieldInfo?>? shields)
+    private void Fill(IReadOnlyList<HouseShieldInfo?>? shields)
     {
         for (int i = 0; i < _items.Count; i++)
         {
@@ -65,6 +67,8 @@ public sealed class RaidBuyShieldsPopup : PanelPopup
         {
             _items.Add(Item(ui, panel, i));
         }
+
+        Fill(_opening.Shields);
 
         _purchased = _ports.ShieldPurchased.Subscribe(_ => Controller?.ClosePopup(Node));
     }
@@ -122,11 +126,9 @@ public sealed class RaidBuyShieldsPopup : PanelPopup
             return;
         }
 
-        BuyShieldPopup? popup = await ui.ShowScreen<BuyShieldPopup>(BuyShieldPopup.TemplateName).ConfigureAwait(true);
-        if (popup is not null)
+        if (await ui.ShowScreen<BuyShieldPopup, BuyShieldOpening>(BuyShieldPopup.TemplateName, new(item)).ConfigureAwait(true) is { } popup)
         {
             Confirmation = popup;
-            popup.InitView(item, item.ResourceKey, item.Cost);
         }
     }
 }

@@ -17,8 +17,8 @@ public sealed class RaidShieldsCaptures : ClientScreenTest
         : base(localize: RaidsCaptureTexts.Text, theme: RaidsCaptureTexts.FlatWithIcons)
     {
         _ports = new FakeRaidShieldPorts(() => Time.GetUtcNow().UtcDateTime) { Texts = RaidsCaptureTexts.Text };
-        Controller.Services.Templates.AddScreen(RaidBuyShieldsPopup.TemplateName, () => new RaidBuyShieldsPopup(_ports));
-        Controller.Services.Templates.AddScreen(BuyShieldPopup.TemplateName, () => new BuyShieldPopup(_ports));
+        Controller.Services.Templates.AddScreen<RaidBuyShieldsPopup, RaidShieldsOpening>(RaidBuyShieldsPopup.TemplateName, o => new RaidBuyShieldsPopup(_ports, o));
+        Controller.Services.Templates.AddScreen<BuyShieldPopup, BuyShieldOpening>(BuyShieldPopup.TemplateName, o => new BuyShieldPopup(_ports, o));
     }
 
     [Fact]
@@ -51,13 +51,11 @@ public sealed class RaidShieldsCaptures : ClientScreenTest
     private async Task<RaidBuyShieldsPopup> ListAsync()
     {
         DateTime now = Time.GetUtcNow().UtcDateTime;
-        RaidBuyShieldsPopup list = (await Controller.ShowScreen<RaidBuyShieldsPopup>(RaidBuyShieldsPopup.TemplateName))!;
-        list.InitView(
+        return (await Controller.ShowScreen<RaidBuyShieldsPopup, RaidShieldsOpening>(RaidBuyShieldsPopup.TemplateName, new(
         [
             new HouseShieldInfo { HouseShieldId = 1, ResourceKey = "Day", GemsCost = 30, CooldownInSeconds = 3 * 86_400 },
             new HouseShieldInfo { HouseShieldId = 2, ResourceKey = "Week", GemsCost = 150, CooldownInSeconds = 14 * 86_400 },
             new HouseShieldInfo { HouseShieldId = 3, ResourceKey = "Hour", GemsCost = 5, CooldownInSeconds = 4 * 3600, CooldownExpiryTime = now.AddMinutes(90) },
-        ]);
-        return list;
+        ])))!;
     }
 }

@@ -16,8 +16,8 @@ public sealed class RaidShieldsTests : ClientScreenTest
     public RaidShieldsTests()
     {
         _ports = new FakeRaidShieldPorts(() => Time.GetUtcNow().UtcDateTime);
-        Controller.Services.Templates.AddScreen(RaidBuyShieldsPopup.TemplateName, () => new RaidBuyShieldsPopup(_ports));
-        Controller.Services.Templates.AddScreen(BuyShieldPopup.TemplateName, () => new BuyShieldPopup(_ports));
+        Controller.Services.Templates.AddScreen<RaidBuyShieldsPopup, RaidShieldsOpening>(RaidBuyShieldsPopup.TemplateName, o => new RaidBuyShieldsPopup(_ports, o));
+        Controller.Services.Templates.AddScreen<BuyShieldPopup, BuyShieldOpening>(BuyShieldPopup.TemplateName, o => new BuyShieldPopup(_ports, o));
     }
 
     private DateTime Now => Time.GetUtcNow().UtcDateTime;
@@ -148,8 +148,7 @@ public sealed class RaidShieldsTests : ClientScreenTest
 
     private async Task<RaidBuyShieldsPopup> ListAsync(HouseShieldInfo?[] shields)
     {
-        RaidBuyShieldsPopup list = (await Controller.ShowScreen<RaidBuyShieldsPopup>(RaidBuyShieldsPopup.TemplateName))!;
-        list.InitView(shields);
+        RaidBuyShieldsPopup list = (await Controller.ShowScreen<RaidBuyShieldsPopup, RaidShieldsOpening>(RaidBuyShieldsPopup.TemplateName, new(shields)))!;
         Step();
         return list;
     }
