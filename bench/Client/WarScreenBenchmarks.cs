@@ -229,8 +229,7 @@ public class WarScreenBenchmarks
 
         public System.Threading.Tasks.Task ShowMissingGems(int missing) => System.Threading.Tasks.Task.CompletedTask;
 
-        public System.Threading.Tasks.Task<QZ.Client.Features.Wars.Country.Popups.WarBuyLivesPopup?> ShowBuyLivesPopup() =>
-            System.Threading.Tasks.Task.FromResult<QZ.Client.Features.Wars.Country.Popups.WarBuyLivesPopup?>(null);
+        public System.Threading.Tasks.Task ShowBuyLivesPopup(QZ.Client.Features.Wars.Country.Popups.WarLivesOffer offer) => System.Threading.Tasks.Task.CompletedTask;
 
         public void UpdateGems(int gems)
         {

@@ -81,9 +81,9 @@ public static class WarScreens
             .AddWarHistoryTemplates(services);
 
         // The lobby tile's popups.
-        return catalogue.AddScreen(WarBuyLivesPopup.TemplateName, () => new WarBuyLivesPopup(services.GetRequiredService<IWarLivesPorts>()))
+        return catalogue.AddScreen<WarBuyLivesPopup, WarLivesOffer>(WarBuyLivesPopup.TemplateName, offer => new WarBuyLivesPopup(services.GetRequiredService<IWarLivesPorts>(), offer), static () => new WarLivesOffer())
             .AddScreen(InviteToWarPopup.TemplateName, () => new InviteToWarPopup(services.GetRequiredService<IWarInvitePorts>()))
-            .AddScreen(WarTopPlayersPopup.TemplateName, () => new WarTopPlayersPopup(services.GetRequiredService<IWarPlayerWidgetPorts>()))
+            .AddScreen<WarTopPlayersPopup, WarTopPlayersOpening>(WarTopPlayersPopup.TemplateName, opening => new WarTopPlayersPopup(services.GetRequiredService<IWarPlayerWidgetPorts>(), opening), static () => new(null))
             .AddGangWarPageScreens(services)
             .AddGangWarPopupScreens(services);
     }

@@ -10,6 +10,7 @@ using QZ.Client.Features.Wars.Gang.Popups;
 using QZ.Client.Models.Repository;
 using QZ.Client.Models.Social.Gang;
 using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
 using QZ.Common.Shared.API.GangWar;
 using QZ.Platform.Scenes;
 using QZ.TestServer.Social;
@@ -102,13 +103,8 @@ public sealed class GangWarPopupsOverSocketsTests
         Assert.Null(Shown<GangWarGangStatsPopup>(run.World));
     }
 
-    private static async Task Fill(UIController shell, GangWarInfo war)
-    {
-        if (await shell.ShowGangWarRewardsPopup() is GangWarRewardsPopup popup)
-        {
-            popup.InitView(war);
-        }
-    }
+    private static Task Fill(UIController shell, GangWarInfo war) =>
+        shell.ShowScreen<GangWarRewardsPopup, GangWarRewardsOpening>(GangWarRewardsPopup.TemplateName, new(war));
 
     private static T? Shown<T>(World world)
         where T : Component => AllBelow<T>(world).FirstOrDefault(c => c.Node.ActiveInHierarchy);

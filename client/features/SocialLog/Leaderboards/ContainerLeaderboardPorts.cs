@@ -12,8 +12,10 @@ using QZ.Client.Features.Gangs.Profile;
 using QZ.Client.Features.Wars.Country.History;
 using QZ.Client.Features.Wars.Country.LeagueRewards;
 using QZ.Client.Features.Wars.Gang.Page;
+using QZ.Client.Features.Wars.Gang.PastWars;
 using QZ.Client.Models.Repository;
 using QZ.Client.Models.Social.Wars;
+using QZ.Client.Ui.Screens;
 using QZ.Client.Ui.Text;
 using QZ.Common;
 using QZ.Common.Shared.API;
@@ -178,9 +180,9 @@ public sealed class ContainerLeaderboardPorts : ILeaderboardPorts
 
     public async Task ShowGangPastWars(List<GangWarLog?>? wars)
     {
-        if (_ui() is { } ui && await ui.ShowGangPastWarsPopup().ConfigureAwait(true) is IGangPastWarsView view)
+        if (_ui() is { } ui)
         {
-            view.InitView(wars);
+            await ui.ShowScreen<GangPastWarsPopup, GangPastWarsOpening>(GangPastWarsPopup.TemplateName, new(wars)).ConfigureAwait(true);
         }
     }
 

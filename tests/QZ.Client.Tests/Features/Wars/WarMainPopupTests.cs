@@ -45,7 +45,7 @@ public sealed class WarMainPopupTests : ClientScreenTest, IDisposable
         _f.Flows.Time.SetUtcNow(NOW);
         _ports = new FakePorts(_f.Flows, () => Controller, () => _f.Flows.Time.GetUtcNow().UtcDateTime);
         Controller.Services.Templates.AddWarScreenTemplates(new SingleService<IWarScreenPorts>(_ports));
-        Controller.Services.Templates.AddScreen(WarBuyLivesPopup.TemplateName, () => new WarBuyLivesPopup(_ports.Lives));
+        Controller.Services.Templates.AddScreen<WarBuyLivesPopup, WarLivesOffer>(WarBuyLivesPopup.TemplateName, o => new WarBuyLivesPopup(_ports.Lives, o));
     }
 
     public void Dispose()

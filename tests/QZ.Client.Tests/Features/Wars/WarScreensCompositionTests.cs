@@ -46,8 +46,7 @@ public sealed class WarScreensCompositionTests : ClientScreenTest
     [Fact]
     public async Task Each_popup_opens_over_the_container_and_offers_nothing_without_a_war()
     {
-        WarBuyLivesPopup lives = (await Controller.ShowScreen<WarBuyLivesPopup>(WarBuyLivesPopup.TemplateName))!;
-        lives.InitView(null, System.DateTime.UtcNow.AddHours(1), null, 120);
+        WarBuyLivesPopup lives = (await Controller.ShowScreen<WarBuyLivesPopup, WarLivesOffer>(WarBuyLivesPopup.TemplateName, new(null, System.DateTime.UtcNow.AddHours(1), null, 120)))!;
         Assert.Equal(0, lives.BuyLivesCost);
         lives.Close(force: true);
 
@@ -57,7 +56,6 @@ public sealed class WarScreensCompositionTests : ClientScreenTest
         invite.Close(force: true);
 
         WarTopPlayersPopup top = (await Controller.ShowScreen<WarTopPlayersPopup>(WarTopPlayersPopup.TemplateName))!;
-        top.InitView(null);
         Step();
         Assert.True(top.EmptyGroup.ActiveSelf);
     }

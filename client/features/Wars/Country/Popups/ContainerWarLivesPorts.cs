@@ -9,6 +9,7 @@ using QZ.Client.Lobby.Interactives;
 using QZ.Client.Models.Repository;
 using QZ.Client.Models.Social.Wars;
 using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.War;
 
@@ -68,8 +69,8 @@ public sealed class ContainerWarLivesPorts : IWarLivesPorts
         return Task.CompletedTask;
     }
 
-    public async Task<WarBuyLivesPopup?> ShowBuyLivesPopup() =>
-        _c.Ui is { } ui ? await WarPopups.Open<WarBuyLivesPopup>(ui, static u => u.ShowWarBuyLivesPopup(), WarBuyLivesPopup.TemplateName).ConfigureAwait(true) : null;
+    public Task ShowBuyLivesPopup(WarLivesOffer offer) =>
+        _c.Ui is { } ui ? ui.ShowScreen<WarBuyLivesPopup, WarLivesOffer>(WarBuyLivesPopup.TemplateName, offer) : Task.CompletedTask;
 
     public void UpdateGems(int gems) => Player?.UpdateGems(gems);
 

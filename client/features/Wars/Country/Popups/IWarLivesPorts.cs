@@ -47,8 +47,8 @@ public interface IWarLivesPorts
     /// <summary>The missing-currency popup in its go-to-shop form for gems, short by <paramref name="missing"/>.</summary>
     Task ShowMissingGems(int missing);
 
-    /// <summary>Opens the buy-lives popup over the war screen.</summary>
-    Task<WarBuyLivesPopup?> ShowBuyLivesPopup();
+    /// <summary>Opens the buy-lives popup over the war screen with its offer.</summary>
+    Task ShowBuyLivesPopup(WarLivesOffer offer);
 
     /// <summary>The player's gems as the purchase's answer gives them.</summary>
     void UpdateGems(int gems);

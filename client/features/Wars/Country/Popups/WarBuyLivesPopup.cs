@@ -31,6 +31,7 @@ public sealed class WarBuyLivesPopup : PanelPopup
     public const string FailedKey = "strActionFailed";
 
     private readonly IWarLivesPorts _ports;
+    private readonly WarLivesOffer _offer;
     private readonly ReactiveProperty<string> _livesText = new(string.Empty);
     private readonly ReactiveProperty<string> _priceText = new("0");
     private readonly ReactiveProperty<string> _boostText = new(string.Empty);
@@ -41,9 +42,10 @@ public sealed class WarBuyLivesPopup : PanelPopup
     private IDisposable? _expiryTimer;
     private bool _hasOffer;
 
-    public WarBuyLivesPopup(IWarLivesPorts ports)
+    public WarBuyLivesPopup(IWarLivesPorts ports, WarLivesOffer offer)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _offer = offer ?? throw new ArgumentNullException(nameof(offer));
     }
 
     /// <summary>Lives one purchase gives, as shown.</summary>
@@ -76,19 +78,13 @@ public sealed class WarBuyLivesPopup : PanelPopup
 
     protected override Vector2 PanelSize => new(820f, 640f);
 
-    /// <summary>
-    /// Fills the offer: <paramref name="buyAction"/> buys for the price; the war ends at <paramref name="endWarTime"/>
-    /// and the player's window at <paramref name="buyExpiredTime"/> (none: closed); inside the final
-    /// <paramref name="bufferTimeInSec"/> buying is no longer offered.
-    /// </summary>
-    public void InitView(Action<int>? buyAction, DateTime endWarTime, DateTime? buyExpiredTime, int bufferTimeInSec)
+    // Offered up to the war's end itself when the popup opens before the buffer.
+    private void Fill(Action<int>? buyAction, DateTime endWarTime, DateTime? buyExpiredTime, int bufferTimeInSec)
     {
         _buyLivesAction = buyAction;
         EndTime = endWarTime;
         BuyExpiredTime = buyExpiredTime;
         DateTime now = _ports.ServerNow;
-
-        // Offered up to the war's end itself when the popup opens before the buffer.
         _endTimer?.Dispose();
         _endTimer = null;
         long toEnd = WarPhases.WholeSecondsTo(endWarTime, now);
@@ -189,6 +185,10 @@ public sealed class WarBuyLivesPopup : PanelPopup
         PriceLabel.HitTarget = false;
         BuyButton.Clicked += BuyLive;
         panel.Close();
+        if (_offer.EndWarTime is DateTime end)
+        {
+            Fill(_offer.Buy, end, _offer.BuyExpiredTime, _offer.BufferTimeInSec);
+        }
     }
 
     protected override void OnDestroyed()

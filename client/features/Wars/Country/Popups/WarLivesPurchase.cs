@@ -67,10 +67,7 @@ public sealed class WarLivesPurchase
             return;
         }
 
-        if (await _ports.ShowBuyLivesPopup().ConfigureAwait(true) is { } popup)
-        {
-            popup.InitView(BuyLivesAction, details.EndTime, war.PlayerWarInfo?.LivesBuyExpiry, Math.Max(0, war.WarConfigInfo?.WarGames?.BufferTimeBeforeWarEndsInSecs ?? 0));
-        }
+        await _ports.ShowBuyLivesPopup(new WarLivesOffer(BuyLivesAction, details.EndTime, war.PlayerWarInfo?.LivesBuyExpiry, Math.Max(0, war.WarConfigInfo?.WarGames?.BufferTimeBeforeWarEndsInSecs ?? 0))).ConfigureAwait(true);
     }
 
     /// <summary>The confirmation's purchase: the request for that price, then the new gems and lives or the refusal.</summary>

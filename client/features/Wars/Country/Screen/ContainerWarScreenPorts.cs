@@ -7,6 +7,7 @@ using QZ.Client.Core.Flows;
 using QZ.Client.Core.Utils;
 using QZ.Client.Features.Lootboxes.Info;
 using QZ.Client.Features.Wars.Country.Popups;
+using QZ.Client.Features.Wars.Country.Widgets;
 using QZ.Client.Features.Wars.Shared;
 using QZ.Client.Flows.Ports;
 using QZ.Client.Lobby.Controllers;
@@ -15,6 +16,7 @@ using QZ.Client.Lobby.Match;
 using QZ.Client.Models.Player;
 using QZ.Client.Models.Repository;
 using QZ.Client.Models.Social.Wars;
+using QZ.Client.Ui.Screens;
 using QZ.Client.Ui.Text;
 using QZ.Client.Ui.Widgets;
 using QZ.Common;
@@ -132,7 +134,7 @@ public sealed class ContainerWarScreenPorts : IWarScreenPorts
     {
         if (_c.Ui is { } ui)
         {
-            Open(ui.ShowWarTopPlayersPopup(), popup => (popup as IWarTopPlayersView)?.InitView(players)).Ignore(_c.Logger);
+            ui.ShowScreen<WarTopPlayersPopup, WarTopPlayersOpening>(WarTopPlayersPopup.TemplateName, new(players)).Ignore(_c.Logger);
         }
     }
 
@@ -192,12 +194,6 @@ public sealed class ContainerWarScreenPorts : IWarScreenPorts
     }
 
     private async Task Open(Task<Component?> show, Action<Component?> fill) => fill(await show.ConfigureAwait(true));
-}
-
-/// <summary>The top-players popup as the war screens fill it.</summary>
-public interface IWarTopPlayersView
-{
-    void InitView(List<TopWarPlayer?>? players);
 }
 
 /// <summary>The invite popup as the war screen fills it.</summary>

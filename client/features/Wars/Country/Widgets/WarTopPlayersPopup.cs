@@ -1,5 +1,4 @@
 using System;
-using QZ.Client.Features.Wars.Country.Screen;
 using System.Collections.Generic;
 using System.Numerics;
 using QZ.Client.Ui.Build;
@@ -14,19 +13,21 @@ using R3;
 namespace QZ.Client.Features.Wars.Country.Widgets;
 
 /// <summary>A country's top war players in the server's order, one recycled row each; an empty list says so.</summary>
-public sealed class WarTopPlayersPopup : PanelPopup, IWarTopPlayersView
+public sealed class WarTopPlayersPopup : PanelPopup
 {
     public const string TemplateName = "WarTopPlayersPopup";
     public const string TitleKey = "warTopPlayersTitle";
     public const string EmptyKey = "warTopPlayersEmpty";
 
     private readonly IWarPlayerWidgetPorts _ports;
+    private readonly WarTopPlayersOpening _opening;
     private readonly ReactiveProperty<IReadOnlyList<TopWarPlayer>> _players = new([]);
     private readonly ReactiveProperty<bool> _empty = new(true);
 
-    public WarTopPlayersPopup(IWarPlayerWidgetPorts ports)
+    public WarTopPlayersPopup(IWarPlayerWidgetPorts ports, WarTopPlayersOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
     }
 
     public RecyclingList PlayersContainer { get; private set; } = null!;
@@ -38,6 +39,7 @@ public sealed class WarTopPlayersPopup : PanelPopup, IWarTopPlayersView
 
     protected override Vector2 PanelSize => new(960f, 1400f);
 
+    /// <summary>Shows <paramref name="topPlayers"/>: the opening's, or a bare opening's filled afterwards.</summary>
     public void InitView(IReadOnlyList<TopWarPlayer?>? topPlayers)
     {
         var players = new List<TopWarPlayer>(topPlayers?.Count ?? 0);
@@ -67,6 +69,7 @@ public sealed class WarTopPlayersPopup : PanelPopup, IWarTopPlayersView
         EmptyGroup = empty.Node;
         EmptyGroup.BindActive(_empty);
         panel.Close();
+        InitView(_opening.Players);
     }
 
     protected override void OnDestroyed()
@@ -75,6 +78,4 @@ public sealed class WarTopPlayersPopup : PanelPopup, IWarTopPlayersView
         _empty.Dispose();
         base.OnDestroyed();
     }
-
-    void IWarTopPlayersView.InitView(List<TopWarPlayer?>? players) => InitView(players);
 }

@@ -3,14 +3,17 @@ using System.Collections.Generic;
 using System.Threading.Tasks;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Flows;
+using QZ.Client.Features.Wars.Gang.PastWars;
+using QZ.Client.Features.Wars.Gang.Popups;
 using QZ.Client.Features.Wars.Gang.Standings;
 using QZ.Client.Features.Wars.Shared;
 using QZ.Client.Lobby;
-using QZ.Client.Lobby.Interactives;
 using QZ.Client.Lobby.Events;
+using QZ.Client.Lobby.Interactives;
 using QZ.Client.Lobby.Match;
 using QZ.Client.Models.Repository;
 using QZ.Client.Models.Social.Events;
+using QZ.Client.Ui.Screens;
 using QZ.Client.Ui.Text;
 using QZ.Common;
 using QZ.Common.Shared.API;
@@ -98,9 +101,9 @@ public sealed class ContainerGangWarPagePorts : ContainerGangWarLinePorts, IGang
 
     public async Task ShowPastWars(List<GangWarLog?>? wars)
     {
-        if (C.Ui is { } shell && await shell.ShowGangPastWarsPopup().ConfigureAwait(true) is IGangPastWarsView view)
+        if (C.Ui is { } shell)
         {
-            view.InitView(wars);
+            await shell.ShowScreen<GangPastWarsPopup, GangPastWarsOpening>(GangPastWarsPopup.TemplateName, new(wars)).ConfigureAwait(true);
         }
     }
 
@@ -111,15 +114,9 @@ public sealed class ContainerGangWarPagePorts : ContainerGangWarLinePorts, IGang
 
     public async Task ShowRewards(GangWarInfo war)
     {
-        if (C.Ui is { } shell && await shell.ShowGangWarRewardsPopup().ConfigureAwait(true) is IGangWarRewardsView view)
+        if (C.Ui is { } shell)
         {
-            view.InitView(war);
+            await shell.ShowScreen<GangWarRewardsPopup, GangWarRewardsOpening>(GangWarRewardsPopup.TemplateName, new(war)).ConfigureAwait(true);
         }
     }
-}
-
-/// <summary>The gang's war log popup as the page fills it.</summary>
-public interface IGangPastWarsView
-{
-    void InitView(IReadOnlyList<GangWarLog?>? gangWars);
 }

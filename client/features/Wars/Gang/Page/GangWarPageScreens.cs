@@ -44,7 +44,7 @@ public static class GangWarPageScreens
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
         return catalogue.AddScreen(GangWarInfoPopup.TemplateName, () => new GangWarInfoPopup(services.GetRequiredService<IGangWarPagePorts>()))
-            .AddScreen(GangPastWarsPopup.TemplateName, () => new GangPastWarsPopup(services.GetRequiredService<IGangPastWarsPorts>()));
+            .AddScreen<GangPastWarsPopup, GangPastWarsOpening>(GangPastWarsPopup.TemplateName, opening => new GangPastWarsPopup(services.GetRequiredService<IGangPastWarsPorts>(), opening), static () => new(null));
     }
 
     /// <summary>The social menu's wars tab: a page that follows the current war, made once and kept.</summary>

@@ -12,17 +12,19 @@ using QZ.Platform.Ui.Widgets;
 namespace QZ.Client.Features.Wars.Gang.PastWars;
 
 /// <summary>A gang's past wars in the server's order, one recycled entry each; no war says so.</summary>
-public sealed class GangPastWarsPopup : PanelPopup, IGangPastWarsView
+public sealed class GangPastWarsPopup : PanelPopup
 {
     public const string TemplateName = "GangPastWarsPopup";
     public const string TitleKey = "gangWarPastWarsTitle";
     public const string NoDataKey = "gangWarNoPastWars";
 
     private readonly IGangPastWarsPorts _ports;
+    private readonly GangPastWarsOpening _opening;
 
-    public GangPastWarsPopup(IGangPastWarsPorts ports)
+    public GangPastWarsPopup(IGangPastWarsPorts ports, GangPastWarsOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
         GangWarLogsList = [];
         LazyData = new LazyModelList<GangWarLog>(GetModelByIndex);
     }
@@ -39,7 +41,7 @@ public sealed class GangPastWarsPopup : PanelPopup, IGangPastWarsView
     protected override Vector2 PanelSize => new(1040f, 1640f);
 
     /// <summary>Shows <paramref name="gangWars"/>; missing entries are left out.</summary>
-    public void InitView(IReadOnlyList<GangWarLog?>? gangWars)
+    private void Fill(IReadOnlyList<GangWarLog?>? gangWars)
     {
         try
         {
@@ -89,6 +91,7 @@ public sealed class GangPastWarsPopup : PanelPopup, IGangPastWarsView
         NoDataView = noData.Node;
         NoDataView.SetActive(true);
         panel.Close();
+        Fill(_opening.Wars);
     }
 
     private GangWarLogViewsHolder CreateViewsHolder(UiBuilder ui, Node parent, float width, int index)
@@ -99,8 +102,6 @@ public sealed class GangPastWarsPopup : PanelPopup, IGangPastWarsView
         holder.Init(root.Node, index);
         return holder;
     }
-
-    void IGangPastWarsView.InitView(IReadOnlyList<GangWarLog?>? gangWars) => InitView(gangWars);
 }
 
 /// <summary>An entry's row: the entry view on the row's root.</summary>

@@ -45,6 +45,6 @@ public static class GangWarPopupScreens
         IGangWarPopupPorts Ports() => services.GetRequiredService<IGangWarPopupPorts>();
         return catalogue.AddScreen(GangWarGangStatsPopup.TemplateName, () => new GangWarGangStatsPopup(Ports()))
             .AddScreen(GangWarOverPopup.TemplateName, () => new GangWarOverPopup(Ports(), services.GetRequiredService<IGangWarLinePorts>()))
-            .AddScreen(GangWarRewardsPopup.TemplateName, () => new GangWarRewardsPopup(Ports()));
+            .AddScreen<GangWarRewardsPopup, GangWarRewardsOpening>(GangWarRewardsPopup.TemplateName, opening => new GangWarRewardsPopup(Ports(), opening), static () => new(null));
     }
 }

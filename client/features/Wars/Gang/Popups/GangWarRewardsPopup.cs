@@ -13,18 +13,20 @@ using R3;
 namespace QZ.Client.Features.Wars.Gang.Popups;
 
 /// <summary>The lootbox of every final place of a gang war, place 1 first.</summary>
-public sealed class GangWarRewardsPopup : PanelPopup, IGangWarRewardsView
+public sealed class GangWarRewardsPopup : PanelPopup
 {
     public const string TemplateName = "GangWarRewardsPopup";
     public const string TitleKey = "gangWarRewardsTitle";
 
     private readonly IGangWarPopupPorts _ports;
+    private readonly GangWarRewardsOpening _opening;
     private readonly ReactiveProperty<IReadOnlyList<(int Place, LootboxType Type)>> _rewards = new([]);
     private readonly List<GangWarRewardItem> _rows = [];
 
-    public GangWarRewardsPopup(IGangWarPopupPorts ports)
+    public GangWarRewardsPopup(IGangWarPopupPorts ports, GangWarRewardsOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
     }
 
     /// <summary>Place and lootbox of every row, in order.</summary>
@@ -46,15 +48,15 @@ public sealed class GangWarRewardsPopup : PanelPopup, IGangWarRewardsView
         QZ.Platform.Ui.Build.UiBuilder ui = panel.Ui;
         RewardsList = panel.List(GangWarRewardItem.Height, spacing: 14f, bottom: 40f)
             .BindList<(int Place, LootboxType Type), GangWarRewardItem>(_rewards, row => Track(GangWarRewardItem.Build(ui, row, _ports)), static (row, reward) => row.InitView(reward.Place, reward.Type));
+        InitView(_opening.War);
     }
 
+    /// <summary>Shows the places of <paramref name="gangWarInfo"/>: the opening's, or a bare opening's filled afterwards.</summary>
     public void InitView(GangWarInfo? gangWarInfo)
     {
         LootboxType[] byPlace = gangWarInfo?.GangWarConfigInfo?.LootboxRewardTypeByPlace ?? [];
         _rewards.Value = [.. byPlace.Select(static (type, i) => (i + 1, type))];
     }
-
-    void IGangWarRewardsView.InitView(GangWarInfo war) => InitView(war);
 
     protected override void OnDestroyed()
     {

@@ -44,9 +44,3 @@ public interface IGangWarStatsView
 {
     void InitView(GangWarPlayersInfoResponse response, GangWarGangInfo? gang);
 }
-
-/// <summary>The gang-war rewards popup as the page fills it.</summary>
-public interface IGangWarRewardsView
-{
-    void InitView(GangWarInfo war);
-}

@@ -66,7 +66,7 @@ internal sealed class FakeWarLivesPorts(FlowFixture fx, Func<UIController> ui) :
         return Task.CompletedTask;
     }
 
-    public Task<WarBuyLivesPopup?> ShowBuyLivesPopup() => ui().ShowScreen<WarBuyLivesPopup>(WarBuyLivesPopup.TemplateName);
+    public Task ShowBuyLivesPopup(WarLivesOffer offer) => ui().ShowScreen<WarBuyLivesPopup, WarLivesOffer>(WarBuyLivesPopup.TemplateName, offer);
 
     public void UpdateGems(int gems) => GemsUpdates.Add(gems);
 

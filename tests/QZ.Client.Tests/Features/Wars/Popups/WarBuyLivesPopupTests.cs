@@ -54,8 +54,8 @@ public sealed class WarBuyLivesPopupTests : ClientScreenTest
 
     private async Task<WarBuyLivesPopup> Show(long toEnd = 3600, int buffer = 120, long? toExpiry = 600)
     {
-        WarBuyLivesPopup popup = (await Controller.ShowScreen<WarBuyLivesPopup>(WarBuyLivesPopup.TemplateName))!;
-        popup.InitView(_bought.Add, Now.AddSeconds(toEnd), toExpiry is long e ? Now.AddSeconds(e) : null, buffer);
+        var offer = new WarLivesOffer(_bought.Add, Now.AddSeconds(toEnd), toExpiry is long e ? Now.AddSeconds(e) : null, buffer);
+        WarBuyLivesPopup popup = (await Controller.ShowScreen<WarBuyLivesPopup, WarLivesOffer>(WarBuyLivesPopup.TemplateName, offer))!;
         Step();
         return popup;
     }
@@ -154,6 +154,21 @@ public sealed class WarBuyLivesPopupTests : ClientScreenTest
 
         Assert.Empty(_bought);
         Assert.Equal("Something went wrong, please try again", LastToast);
+    }
+
+    [Fact]
+    public async Task Opened_by_its_name_alone_it_offers_nothing_and_buys_nothing()
+    {
+        WarBuyLivesPopup popup = (await Controller.ShowScreen<WarBuyLivesPopup>(WarBuyLivesPopup.TemplateName))!;
+        Step();
+        Assert.Equal((string.Empty, "0", 0), (popup.LivesLabel.Text, popup.PriceLabel.Text, popup.BuyLivesCost));
+
+        Tap(popup.BuyButton);
+        Step();
+
+        Assert.Empty(_bought);
+        Assert.Equal("Something went wrong, please try again", LastToast);
+        Assert.True(popup.IsDestroyed);
     }
 
     [Fact]

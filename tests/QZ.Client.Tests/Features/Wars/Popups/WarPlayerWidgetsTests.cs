@@ -36,8 +36,7 @@ public sealed class WarPlayerWidgetsTests : ClientScreenTest
 
     private async Task<WarTopPlayersPopup> Show(IReadOnlyList<TopWarPlayer?>? players)
     {
-        WarTopPlayersPopup popup = (await Controller.ShowScreen<WarTopPlayersPopup>(WarTopPlayersPopup.TemplateName))!;
-        popup.InitView(players);
+        WarTopPlayersPopup popup = (await Controller.ShowScreen<WarTopPlayersPopup, WarTopPlayersOpening>(WarTopPlayersPopup.TemplateName, new(players)))!;
         Step(0.1, 5);
         return popup;
     }

@@ -55,8 +55,7 @@ public sealed class GangPastWarsPopupTests : ClientScreenTest
 
     private async Task<GangPastWarsPopup> Show(IReadOnlyList<GangWarLog?>? wars)
     {
-        GangPastWarsPopup popup = (await Controller.ShowScreen<GangPastWarsPopup>(GangPastWarsPopup.TemplateName))!;
-        popup.InitView(wars);
+        GangPastWarsPopup popup = (await Controller.ShowScreen<GangPastWarsPopup, GangPastWarsOpening>(GangPastWarsPopup.TemplateName, new(wars)))!;
         Step(0.1, 5);
         return popup;
     }

@@ -24,8 +24,7 @@ public sealed class GangWarRewardsPopupTests : ClientScreenTest
 
     private async Task<GangWarRewardsPopup> Show(GangWarInfo? war)
     {
-        GangWarRewardsPopup popup = (await Controller.ShowScreen<GangWarRewardsPopup>(GangWarRewardsPopup.TemplateName))!;
-        popup.InitView(war);
+        GangWarRewardsPopup popup = (await Controller.ShowScreen<GangWarRewardsPopup, GangWarRewardsOpening>(GangWarRewardsPopup.TemplateName, new(war)))!;
         Step(0.1, 3);
         return popup;
     }
