@@ -155,7 +155,7 @@ public static class WarScreens
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
-        return catalogue.AddScreen(CountryWarsHistoryPopup.TemplateName, () => new CountryWarsHistoryPopup(services.GetRequiredService<ICountryWarHistoryPorts>()))
+        return catalogue.AddScreen<CountryWarsHistoryPopup, WarHistoryOpening>(CountryWarsHistoryPopup.TemplateName, opening => new CountryWarsHistoryPopup(services.GetRequiredService<ICountryWarHistoryPorts>(), opening), static () => new(null, null, 0))
             .AddScreen(WarRewardPopup.TemplateName, () => new WarRewardPopup(services.GetRequiredService<IWarRewardPorts>()));
     }
 

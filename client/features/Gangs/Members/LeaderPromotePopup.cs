@@ -17,13 +17,16 @@ public sealed class LeaderPromotePopup : PanelPopup
     public const string DescriptionKey = "strPromoteLeaderDescription";
 
     private readonly Func<string, string, string, string> _localize;
+    private readonly LeaderPromoteOpening _opening;
     private readonly ReactiveProperty<string> _description = new(string.Empty);
     private Action? _ok;
 
     /// <param name="localize">A key's text with one named parameter, filled in one pass.</param>
-    public LeaderPromotePopup(Func<string, string, string, string> localize)
+    /// <param name="opening">The member and the handover of this opening.</param>
+    public LeaderPromotePopup(Func<string, string, string, string> localize, LeaderPromoteOpening opening)
     {
         _localize = localize ?? throw new ArgumentNullException(nameof(localize));
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
     }
 
     public string MemberName { get; private set; } = string.Empty;
@@ -36,6 +39,7 @@ public sealed class LeaderPromotePopup : PanelPopup
 
     protected override Vector2 PanelSize => new(840f, 600f);
 
+    /// <summary>Names the member and takes the handover: the opening's, or a bare opening's filled afterwards.</summary>
     public void InitView(string? memberName, Action okAction)
     {
         MemberName = PlayerText.Cut(memberName, GangMemberItem.NameLength);
@@ -50,6 +54,10 @@ public sealed class LeaderPromotePopup : PanelPopup
         ButtonRow buttons = panel.Buttons();
         CancelButton = buttons.Add("Cancel", "strCancel", "Secondary", () => Close());
         OkButton = buttons.Add("Ok", "strOk", onClick: Ok);
+        if (_opening.Ok is { } ok)
+        {
+            InitView(_opening.MemberName, ok);
+        }
     }
 
     protected override void OnDestroyed()

@@ -12,6 +12,7 @@ using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Gang;
 using QZ.Client.Features.Gangs.Ports;
+using QZ.Client.Ui.Screens;
 
 namespace QZ.Client.Features.Gangs.PlayerProfile;
 
@@ -123,9 +124,9 @@ public sealed class ContainerPlayerInfoPopupPorts : IPlayerInfoPopupPorts
     {
         try
         {
-            if (_c.Ui is { } ui && await ui.ShowLeaderPromotePopup().ConfigureAwait(true) is LeaderPromotePopup popup)
+            if (_c.Ui is { } ui)
             {
-                popup.InitView(nickname, ok);
+                await ui.ShowScreen<LeaderPromotePopup, LeaderPromoteOpening>(LeaderPromotePopup.TemplateName, new(nickname, ok)).ConfigureAwait(true);
             }
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)

@@ -41,7 +41,7 @@ public static class GangPageComposition
         Func<IGangPagePorts> ports = services.GetRequiredService<IGangPagePorts>;
         return catalogue
             .AddScreen(LeaveGangPopup.TemplateName, () => new LeaveGangPopup())
-            .AddScreen(LeaderPromotePopup.TemplateName, () => new LeaderPromotePopup(ports().Localize))
+            .AddScreen<LeaderPromotePopup, LeaderPromoteOpening>(LeaderPromotePopup.TemplateName, opening => new LeaderPromotePopup(ports().Localize, opening), static () => new(null, null))
             .AddScreen(GangSettingsPopup.TemplateName, () => new GangSettingsPopup(ports()));
     }
 }

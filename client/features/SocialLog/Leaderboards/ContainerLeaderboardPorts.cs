@@ -165,16 +165,9 @@ public sealed class ContainerLeaderboardPorts : ILeaderboardPorts
 
     public async Task ShowWarsHistory(List<WarLog?> wars, string? countryCode, int leagueId)
     {
-        if (_ui() is { } ui && await ui.ShowCountryWarsHistoryPopup().ConfigureAwait(true) is CountryWarsHistoryPopup popup)
+        if (_ui() is { } ui)
         {
-            if (countryCode is null)
-            {
-                popup.InitViewLiveWars(wars);
-            }
-            else
-            {
-                popup.InitView(wars, countryCode, leagueId);
-            }
+            await ui.ShowScreen<CountryWarsHistoryPopup, WarHistoryOpening>(CountryWarsHistoryPopup.TemplateName, new(wars, countryCode, leagueId)).ConfigureAwait(true);
         }
     }
 

@@ -632,7 +632,7 @@ public sealed class GangPlayerProfileTests : ClientScreenTest, IDisposable
         }
 
         public void ConfirmLeaderHandover(string? nickname, Action ok) =>
-            test.Controller.ShowMadeScreen(LeaderPromotePopup.TemplateName, new LeaderPromotePopup(Localize))!.InitView(nickname, ok);
+            test.Controller.ShowMadeScreen(LeaderPromotePopup.TemplateName, new LeaderPromotePopup(Localize, new(nickname, ok)));
 
         public void ShowGangProfile(GangProfileResponse profile) => GangProfiles.Add(profile);
 

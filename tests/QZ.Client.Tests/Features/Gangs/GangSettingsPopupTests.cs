@@ -128,9 +128,8 @@ public sealed class GangSettingsPopupTests : GangPageTest
     public async Task The_handover_confirmation_names_the_member_literally_and_runs_its_action_only_on_ok(bool ok)
     {
         UsePorts(gang: null);
-        LeaderPromotePopup popup = (await Controller.ShowScreen<LeaderPromotePopup>(LeaderPromotePopup.TemplateName))!;
         int runs = 0;
-        popup.InitView(GangData.Nasty, () => runs++);
+        LeaderPromotePopup popup = (await Controller.ShowScreen<LeaderPromotePopup, LeaderPromoteOpening>(LeaderPromotePopup.TemplateName, new(GangData.Nasty, () => runs++)))!;
         Step();
         Assert.Equal("Make " + GangData.Nasty + " the gang's leader? You become a co-leader.", popup.Description.Text);
         Assert.False(popup.Description.Markup);

@@ -21,12 +21,14 @@ public sealed class CountryWarsHistoryPopup : PanelPopup
     public const string TemplateName = "CountryWarsHistoryPopup";
 
     private readonly ICountryWarHistoryPorts _ports;
+    private readonly WarHistoryOpening _opening;
     private readonly ReactiveProperty<IReadOnlyList<WarLog>> _wars = new([]);
     private string? _countryCode;
 
-    public CountryWarsHistoryPopup(ICountryWarHistoryPorts ports)
+    public CountryWarsHistoryPopup(ICountryWarHistoryPorts ports, WarHistoryOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
     }
 
     public IReadOnlyList<WarLog> Wars => _wars.Value;
@@ -47,9 +49,8 @@ public sealed class CountryWarsHistoryPopup : PanelPopup
     protected override Vector2 PanelSize => new(960f, 1500f);
 
     /// <summary>One country's past wars.</summary>
-    public void InitView(IReadOnlyList<WarLog?>? warLogs, string countryCode, int leagueId)
+    private void ShowOwnWars(IReadOnlyList<WarLog?>? warLogs, string countryCode, int leagueId)
     {
-        ArgumentNullException.ThrowIfNull(countryCode);
         OwnWarsTitle.SetActive(true);
         LiveWarsTitle.SetActive(false);
         CountryName.Text = _ports.CountryName(countryCode);
@@ -64,7 +65,7 @@ public sealed class CountryWarsHistoryPopup : PanelPopup
     }
 
     /// <summary>The wars being fought now.</summary>
-    public void InitViewLiveWars(IReadOnlyList<WarLog?>? warLogs)
+    private void ShowLiveWars(IReadOnlyList<WarLog?>? warLogs)
     {
         OwnWarsTitle.SetActive(false);
         LiveWarsTitle.SetActive(true);
@@ -85,6 +86,19 @@ public sealed class CountryWarsHistoryPopup : PanelPopup
         List = panel.List(WarHistoryItem.Height, spacing: 14f)
             .BindList<WarLog, WarHistoryItem>(_wars, row => WarHistoryItem.Build(ui, row, _ports), (item, log) => Show(item, log).Ignore(_ports.Logger));
         panel.Close();
+        if (_opening.Wars is not { } wars)
+        {
+            return;
+        }
+
+        if (_opening.CountryCode is { } country)
+        {
+            ShowOwnWars(wars, country, _opening.LeagueId);
+        }
+        else
+        {
+            ShowLiveWars(wars);
+        }
     }
 
     protected override void OnDestroyed()

@@ -44,10 +44,11 @@ public sealed class CountryWarsHistoryTests : ClientScreenTest
 
     private static WarLog War(string id, DateTime end, params WarCountryInfo?[] sides) => new() { WarId = id, StartTime = end.AddDays(-2), EndTime = end, WarCountriesInfo = [.. sides] };
 
-    private async Task<CountryWarsHistoryPopup> Show(Action<CountryWarsHistoryPopup> init)
+    private static WarHistoryOpening Live(IReadOnlyList<WarLog?> wars) => new(wars, null, 0);
+
+    private async Task<CountryWarsHistoryPopup> Show(WarHistoryOpening opening)
     {
-        CountryWarsHistoryPopup popup = (await Controller.ShowScreen<CountryWarsHistoryPopup>(CountryWarsHistoryPopup.TemplateName))!;
-        init(popup);
+        CountryWarsHistoryPopup popup = (await Controller.ShowScreen<CountryWarsHistoryPopup, WarHistoryOpening>(CountryWarsHistoryPopup.TemplateName, opening))!;
         Step(0.1, 5);
         return popup;
     }
@@ -64,7 +65,7 @@ public sealed class CountryWarsHistoryTests : ClientScreenTest
     [Fact]
     public async Task A_countrys_wars_list_in_the_servers_order_with_the_country_on_the_left()
     {
-        CountryWarsHistoryPopup popup = await Show(p => p.InitView(
+        CountryWarsHistoryPopup popup = await Show(new(
             [
                 War("w1", Now.AddHours(-27), Side("IT", 900, 3, 1, true), Side("FR", 800, 5, -1, false)),
                 null,
@@ -94,7 +95,7 @@ public sealed class CountryWarsHistoryTests : ClientScreenTest
     public async Task The_rank_is_the_start_rank_plus_what_the_end_added_in_both_modes(int start, int? added, string shown)
     {
         WarLog log = War("w1", Now.AddDays(-1), Side("FR", 1, start, added), Side("IT", 1, 1));
-        await Show(p => p.InitView([log], "FR", 3));
+        await Show(new([log], "FR", 3));
         Assert.Equal(shown, Items().Single().Left.Rank.Text);
 
         await Items().Single().InitView(log);
@@ -104,7 +105,7 @@ public sealed class CountryWarsHistoryTests : ClientScreenTest
     [Fact]
     public async Task Live_wars_show_live_while_they_run_and_their_end_once_past()
     {
-        CountryWarsHistoryPopup popup = await Show(p => p.InitViewLiveWars(
+        CountryWarsHistoryPopup popup = await Show(Live(
         [
             War("live", Now.AddHours(5), Side("FR", 120, 3), Side("IT", 90, 2)),
             War("over", Now.AddMinutes(-30), Side("DE", null, 4, null, true), Side("ES", 40, 6, null, false)),
@@ -123,9 +124,20 @@ public sealed class CountryWarsHistoryTests : ClientScreenTest
     }
 
     [Fact]
+    public async Task Opened_by_its_name_alone_it_shows_the_empty_own_wars_page()
+    {
+        CountryWarsHistoryPopup popup = (await Controller.ShowScreen<CountryWarsHistoryPopup>(CountryWarsHistoryPopup.TemplateName))!;
+        Step(0.1, 5);
+
+        Assert.Equal((true, false, 0), (popup.OwnWarsTitle.ActiveSelf, popup.LiveWarsTitle.ActiveSelf, popup.Wars.Count));
+        Assert.Null(popup.CountryCode);
+        Assert.Empty(Items());
+    }
+
+    [Fact]
     public async Task A_live_war_with_one_country_keeps_its_sides_empty_and_still_tells_its_time()
     {
-        await Show(p => p.InitViewLiveWars([War("half", Now.AddHours(1), Side("FR", 1, 1))]));
+        await Show(Live([War("half", Now.AddHours(1), Side("FR", 1, 1))]));
 
         WarHistoryItem item = Items().Single();
         Assert.Equal(string.Empty, item.Left.Name.Text);
@@ -145,7 +157,7 @@ public sealed class CountryWarsHistoryTests : ClientScreenTest
     [MemberData(nameof(Phases))]
     public async Task The_info_button_shows_the_war_view_only_by_its_phase(int startHours, int endHours, string opened)
     {
-        await Show(p => p.InitView([War("w1", Now.AddHours(endHours), Side("FR", 1, 1), Side("IT", 1, 1))], "FR", 3));
+        await Show(new([War("w1", Now.AddHours(endHours), Side("FR", 1, 1), Side("IT", 1, 1))], "FR", 3));
 
         Tap(Items().Single().InfoButton);
         await Settle(() => !_fx.Network.Sent.IsEmpty);
@@ -168,7 +180,7 @@ public sealed class CountryWarsHistoryTests : ClientScreenTest
     [Fact]
     public async Task A_refused_war_opens_nothing_and_a_silent_one_is_logged()
     {
-        await Show(p => p.InitView([War("w1", Now.AddHours(-1), Side("FR", 1, 1), Side("IT", 1, 1))], "FR", 3));
+        await Show(new([War("w1", Now.AddHours(-1), Side("FR", 1, 1), Side("IT", 1, 1))], "FR", 3));
         WarHistoryItem item = Items().Single();
 
         Tap(item.InfoButton);
