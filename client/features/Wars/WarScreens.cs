@@ -82,7 +82,7 @@ public static class WarScreens
 
         // The lobby tile's popups.
         return catalogue.AddScreen<WarBuyLivesPopup, WarLivesOffer>(WarBuyLivesPopup.TemplateName, offer => new WarBuyLivesPopup(services.GetRequiredService<IWarLivesPorts>(), offer), static () => new WarLivesOffer())
-            .AddScreen(InviteToWarPopup.TemplateName, () => new InviteToWarPopup(services.GetRequiredService<IWarInvitePorts>()))
+            .AddScreen<InviteToWarPopup, WarInviteOpening>(InviteToWarPopup.TemplateName, opening => new InviteToWarPopup(services.GetRequiredService<IWarInvitePorts>(), opening), static () => new(null, null))
             .AddScreen<WarTopPlayersPopup, WarTopPlayersOpening>(WarTopPlayersPopup.TemplateName, opening => new WarTopPlayersPopup(services.GetRequiredService<IWarPlayerWidgetPorts>(), opening), static () => new(null))
             .AddGangWarPageScreens(services)
             .AddGangWarPopupScreens(services);

@@ -50,8 +50,7 @@ public sealed class WarScreensCompositionTests : ClientScreenTest
         Assert.Equal(0, lives.BuyLivesCost);
         lives.Close(force: true);
 
-        InviteToWarPopup invite = (await Controller.ShowScreen<InviteToWarPopup>(InviteToWarPopup.TemplateName))!;
-        await invite.InitView("FR", "war-7");
+        InviteToWarPopup invite = (await Controller.ShowScreen<InviteToWarPopup, WarInviteOpening>(InviteToWarPopup.TemplateName, new("FR", "war-7")))!;
         Assert.False(invite.InviteWithReward);
         invite.Close(force: true);
 

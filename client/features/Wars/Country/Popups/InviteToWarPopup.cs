@@ -23,7 +23,7 @@ namespace QZ.Client.Features.Wars.Country.Popups;
 /// player can still earn it, the gems an invited friend brings. The invite button hands over to the invitation
 /// service, which makes the link and opens the share sheet; the popup closes at once.
 /// </summary>
-public sealed class InviteToWarPopup : PanelPopup, IWarInviteView
+public sealed class InviteToWarPopup : PanelPopup
 {
     public const string TemplateName = "InviteToWarPopup";
     public const string TitleKey = "warInviteTitle";
@@ -33,6 +33,7 @@ public sealed class InviteToWarPopup : PanelPopup, IWarInviteView
     public const int DefaultCap = 10;
 
     private readonly IWarInvitePorts _ports;
+    private readonly WarInviteOpening _opening;
     private readonly ReactiveProperty<string> _country = new(string.Empty);
     private readonly ReactiveProperty<string> _reward = new(string.Empty);
     private readonly ReactiveProperty<bool> _rewardShown = new(false);
@@ -40,9 +41,10 @@ public sealed class InviteToWarPopup : PanelPopup, IWarInviteView
     private string _warId = string.Empty;
     private JuicyPopTweener? _pop;
 
-    public InviteToWarPopup(IWarInvitePorts ports)
+    public InviteToWarPopup(IWarInvitePorts ports, WarInviteOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
     }
 
     /// <summary>Gems per rewarded invitation; none while the caps are reached.</summary>
@@ -68,9 +70,9 @@ public sealed class InviteToWarPopup : PanelPopup, IWarInviteView
     protected override Vector2 PanelSize => new(840f, 700f);
 
     /// <summary>Fills the popup for the player's country and the war; completes once the flag has loaded.</summary>
-    public async Task InitView(string? countryCode, string? warId)
+    private async Task Fill(string countryCode, string? warId)
     {
-        _countryCode = countryCode ?? string.Empty;
+        _countryCode = countryCode;
         _warId = warId ?? string.Empty;
         bool reward = InviteWithReward && RewardAmount.HasValue;
         _rewardShown.Value = reward;
@@ -138,6 +140,10 @@ public sealed class InviteToWarPopup : PanelPopup, IWarInviteView
         InviteButton = buttons.Add("Invite", "warInviteButton", onClick: Invite);
         panel.Close();
         _pop = content.Add(new JuicyPopTweener { PlayManually = true });
+        if (_opening.CountryCode is { } country)
+        {
+            Fill(country, _opening.WarId).Ignore(_ports.Logger);
+        }
     }
 
     protected override void OnDestroyed()
@@ -163,6 +169,4 @@ public sealed class InviteToWarPopup : PanelPopup, IWarInviteView
 
         RewardAmount = general?.FriendInvitationGemsReward ?? 0;
     }
-
-    void IWarInviteView.InitView(string? countryCode, string? warId) => InitView(countryCode, warId).Ignore(_ports.Logger);
 }

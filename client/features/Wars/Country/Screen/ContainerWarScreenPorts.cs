@@ -142,7 +142,8 @@ public sealed class ContainerWarScreenPorts : IWarScreenPorts
     {
         if (_c.Ui is { } ui)
         {
-            Open(ui.ShowInviteToWarPopup(), popup => (popup as IWarInviteView)?.InitView(countryCode, warId)).Ignore(_c.Logger);
+            // A player without a country is invited to fight for none, as the popup always drew it.
+            ui.ShowScreen<InviteToWarPopup, WarInviteOpening>(InviteToWarPopup.TemplateName, new(countryCode ?? string.Empty, warId)).Ignore(_c.Logger);
         }
     }
 
@@ -194,12 +195,6 @@ public sealed class ContainerWarScreenPorts : IWarScreenPorts
     }
 
     private async Task Open(Task<Component?> show, Action<Component?> fill) => fill(await show.ConfigureAwait(true));
-}
-
-/// <summary>The invite popup as the war screen fills it.</summary>
-public interface IWarInviteView
-{
-    void InitView(string? countryCode, string? warId);
 }
 
 /// <summary>The medals popup as the war screen and the profile fill it.</summary>

@@ -43,8 +43,7 @@ public sealed class InviteToWarPopupTests : ClientScreenTest
 
     private async Task<InviteToWarPopup> Show()
     {
-        InviteToWarPopup popup = (await Controller.ShowScreen<InviteToWarPopup>(InviteToWarPopup.TemplateName))!;
-        await popup.InitView("FR", "war-7");
+        InviteToWarPopup popup = (await Controller.ShowScreen<InviteToWarPopup, WarInviteOpening>(InviteToWarPopup.TemplateName, new("FR", "war-7")))!;
         popup.Popin();
         Step(0.1, 10);
         return popup;
@@ -93,11 +92,12 @@ public sealed class InviteToWarPopupTests : ClientScreenTest
     public async Task The_caps_are_those_of_the_moment_the_popup_is_made()
     {
         _ports.CurrentWar = War(10, 3);
-        InviteToWarPopup popup = (await Controller.ShowScreen<InviteToWarPopup>(InviteToWarPopup.TemplateName))!;
+        InviteToWarPopup popup = (await Controller.ShowScreen<InviteToWarPopup, WarInviteOpening>(InviteToWarPopup.TemplateName, new("FR", "war-7")))!;
         _ports.CurrentWar = War(10, 10);
-        await popup.InitView("FR", "war-7");
+        Step();
 
         Assert.True(popup.RewardGroup.ActiveSelf);
+        Assert.True(popup.InviteWithReward);
     }
 
     [Fact]
@@ -139,6 +139,17 @@ public sealed class InviteToWarPopupTests : ClientScreenTest
     {
         await Show();
         AssertScreen("invite-with-reward");
+    }
+
+    [Fact]
+    public async Task Opened_by_its_name_alone_it_names_no_country_and_asks_for_no_flag()
+    {
+        InviteToWarPopup popup = (await Controller.ShowScreen<InviteToWarPopup>(InviteToWarPopup.TemplateName))!;
+        Step();
+
+        Assert.Equal(string.Empty, popup.CountryLabel.Text);
+        Assert.Empty(_ports.FlagsAsked);
+        Assert.False(popup.RewardGroup.ActiveSelf);
     }
 
     private sealed class FakePorts : IWarInvitePorts
