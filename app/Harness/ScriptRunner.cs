@@ -41,6 +41,7 @@ public sealed class ScriptRunner : Component
     private double _seconds;
     private readonly TimeProvider _realTime;
     private long _stepStarted;
+    private string? _firstText;
     private Vector2 _from;
     private Vector2 _to;
     private System.Threading.Tasks.Task? _opening;
@@ -125,6 +126,7 @@ public sealed class ScriptRunner : Component
             _index++;
             _phase = 0;
             _seconds = 0;
+            _firstText = null;
             _stepStarted = _realTime.GetTimestamp();
         }
     }
@@ -165,6 +167,8 @@ public sealed class ScriptRunner : Component
                 return FindActive(wait.NodeName) is not null ? (true, null) : TimedOut(wait.TimeoutSeconds, "no node " + wait.NodeName + " on the screen");
             case WaitEvent wait:
                 return TakeEvent(wait);
+            case WaitChange wait:
+                return TakeChange(wait);
             case TapNode tap:
                 return TapOn(tap);
             case TapNodeWhen tap:
@@ -334,6 +338,29 @@ public sealed class ScriptRunner : Component
         }
 
         return TimedOut(wait.TimeoutSeconds, "no " + wait.EventName);
+    }
+
+    // The text the node shows first is the one to move from, so the step follows the value, not the clock.
+    private (bool Done, string? Problem) TakeChange(WaitChange wait)
+    {
+        if (FindActive(wait.NodeName) is { } node)
+        {
+            if (node.Get<QZ.Platform.Ui.UiText>() is not { } text)
+            {
+                return (true, "node " + wait.NodeName + " shows no text");
+            }
+
+            if (_firstText is null)
+            {
+                _firstText = text.Text;
+            }
+            else if (!string.Equals(text.Text, _firstText, StringComparison.Ordinal))
+            {
+                return (true, null);
+            }
+        }
+
+        return TimedOut(wait.TimeoutSeconds, _firstText is null ? "no node " + wait.NodeName + " on the screen" : "the text of node " + wait.NodeName + " still '" + _firstText + "'");
     }
 
     private (bool Done, string? Problem) TapOn(TapNode tap) => tap.Within is { } within

@@ -88,9 +88,14 @@ internal sealed class WholeGameRun : IDisposable
     /// <summary>Steps until the lobby is on the screen: the start-up's network waits are real ones.</summary>
     public Task UntilLobby() => Run.Until(() => LobbyReady(Run.Client), "the lobby");
 
-    /// <summary>The lobby shown and its own download done: until then a match is refused (with the downloading popup).</summary>
+    /// <summary>
+    /// The lobby shown, the start-up over and the lobby's own download done: before the download a match is refused
+    /// (with the downloading popup); before the start-up's end, which follows the lobby's show by a few pool hops, the
+    /// battle button restarts the application instead, and a loaded machine let a test's first tap land there.
+    /// </summary>
     public static bool LobbyReady(QZ.App.ClientHost client) =>
-        client.LobbyVisible.IsCompleted && (client.Services.GetService<QZ.Client.Ui.Controller.AuthorizationCenter>()?.IsGameAllowed(false) ?? true);
+        client.LobbyVisible.IsCompleted && client.Application.IsStartupFlowCompleted
+        && (client.Services.GetService<QZ.Client.Ui.Controller.AuthorizationCenter>()?.IsGameAllowed(false) ?? true);
 
     public StartupRun Run { get; }
 

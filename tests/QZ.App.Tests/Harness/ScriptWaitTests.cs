@@ -40,6 +40,71 @@ public sealed class ScriptWaitTests : IDisposable
     }
 
     [Theory]
+    [InlineData("wait change Balance", "Balance", HarnessScript.DefaultWaitTimeoutSeconds)]
+    [InlineData("wait change Gold_2.b timeout 0.5s", "Gold_2.b", 0.5)]
+    public void A_wait_for_a_change_reads_its_name_and_timeout(string line, string name, double timeout)
+    {
+        WaitChange step = Assert.IsType<WaitChange>(Assert.Single(Parse(line)));
+        Assert.Equal((name, timeout), (step.NodeName, step.TimeoutSeconds));
+    }
+
+    // A counter's steps, one capture after each: the first text seen is the one to move from, whenever it comes.
+    [Fact]
+    public void A_wait_for_a_change_ends_only_once_the_text_first_seen_on_the_node_moved()
+    {
+        Node row = _host.World.CreateNode("Face");
+        row.SetActive(false);
+        UiText balance = _host.World.CreateNode("Balance", row).Add(new UiText { Text = "1,200" });
+        ScriptRunner runner = Start("wait change Balance timeout 10s\nwait change Balance timeout 10s");
+
+        // Set before the node shows: that is the first text, not a change.
+        Frames(10);
+        balance.Text = "1,250";
+        row.SetActive(true);
+        Frames(30);
+        Assert.False(runner.Finished);
+
+        balance.Text = "1,300";
+        Frames(2);
+        Assert.False(runner.Finished);
+        balance.Text = "1,350";
+        Frames(3);
+
+        Assert.True(runner.Finished);
+        Assert.Equal(0, runner.ExitCode);
+    }
+
+    [Theory]
+    [InlineData(true, "the text of node Balance still '7' within 1 s")]
+    [InlineData(false, "no node Balance on the screen within 1 s")]
+    public void A_wait_for_a_change_that_never_comes_names_the_text_it_saw_at_its_timeout(bool shown, string problem)
+    {
+        Node balance = _host.World.CreateNode("Balance");
+        balance.Add(new UiText { Text = "7" });
+        balance.SetActive(shown);
+        ScriptRunner runner = Start("wait change Balance timeout 1s");
+
+        Frames(50);
+        Assert.False(runner.Finished);
+        Frames(12);
+
+        Assert.Equal(ScriptRunner.StepFailed, runner.ExitCode);
+        Assert.Contains("script line 1 (wait change Balance timeout 1s) failed: " + problem, _error.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_wait_for_a_change_on_a_node_without_a_text_fails_at_once()
+    {
+        _host.World.CreateNode("Balance");
+        ScriptRunner runner = Start("wait change Balance");
+
+        Frames(2);
+
+        Assert.Equal(ScriptRunner.StepFailed, runner.ExitCode);
+        Assert.Contains("script line 1 (wait change Balance) failed: node Balance shows no text", _error.ToString(), StringComparison.Ordinal);
+    }
+
+    [Theory]
     [InlineData("wait event GameEndEvent", "GameEndEvent", HarnessScript.DefaultWaitTimeoutSeconds)]
     [InlineData("wait event LobbyMenuVisible timeout 30s", "LobbyMenuVisible", 30)]
     [InlineData("wait event GameIsOnEvent timeout 0.5s", "GameIsOnEvent", 0.5)]
@@ -62,6 +127,10 @@ public sealed class ScriptWaitTests : IDisposable
     [InlineData("wait node A timeout 5", "needs a timeout in seconds above 0 and at most 600 (timeout 30s)")]
     [InlineData("wait node A timeout -1s", "needs a timeout in seconds above 0 and at most 600 (timeout 30s)")]
     [InlineData("wait node a/b", "needs a node name of letters, digits, '_', '-' or '.', at most 64 long")]
+    [InlineData("wait change", "is not wait change NAME [timeout Ns]")]
+    [InlineData("wait change A 5s", "is not wait change NAME [timeout Ns]")]
+    [InlineData("wait change A timeout 0s", "needs a timeout in seconds above 0 and at most 600 (timeout 30s)")]
+    [InlineData("wait change a*b", "needs a node name of letters, digits, '_', '-' or '.', at most 64 long")]
     [InlineData("wait event GameOver", "needs one of the events LobbyMenuVisible, GameSetupFinishedEvent, GameIsOnEvent, GameEndEvent, TestProfileGameStartedEvent, TestRunResultsSentEvent, TestProfileEndedEvent")]
     [InlineData("wait event gameendevent", "needs one of the events LobbyMenuVisible, GameSetupFinishedEvent, GameIsOnEvent, GameEndEvent, TestProfileGameStartedEvent, TestRunResultsSentEvent, TestProfileEndedEvent")]
     [InlineData("tap O*K", "needs a node name of letters, digits, '_', '-' or '.', at most 64 long")]

@@ -83,7 +83,8 @@ public sealed class LobbyEntriesOverSocketsTests
         Assert.Null(Game(run).LastMatchRequest);
         run.Run.Server.Accounts.EconomyOf(player)!.Lootboxes.RemoveAll(b => b.LootboxType == LootboxType.RaidLoot);
         _ = run.Run.Client.Application.RestartApplication(null, checkRestartCount: false, forceRestart: true);
-        await run.Until(() => run.Run.Client.Application.RestartCount == 1 && raidPorts.ImmediateRaidLootStatus is null && Components<Free_LobbyManager>(run.World).Any(l => l.IsLive), "the lobby after the new login");
+        // The new start-up's end too: a press before it restarts the application instead of asking for the raid.
+        await run.Until(() => run.Run.Client.Application is { RestartCount: 1, IsStartupFlowCompleted: true } && raidPorts.ImmediateRaidLootStatus is null && Components<Free_LobbyManager>(run.World).Any(l => l.IsLive), "the lobby after the new login");
 
         await Script(run, "wait 2s", "tap " + LobbyLayout.TabName(MenuPage.Free_RaidsMenu), "wait 3s", "tap " + RaidButtonPart.ButtonName, "wait event GameSetupFinishedEvent timeout 300s");
 

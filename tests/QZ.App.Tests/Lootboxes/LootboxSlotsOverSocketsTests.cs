@@ -108,7 +108,10 @@ public sealed class LootboxSlotsOverSocketsTests
         Assert.Null(unlocking.Lootbox);
         Assert.Equal(LootboxSlotState.Empty, unlocking.State);
 
-        // With nothing unlocking the waiting one can start: request and answer, and the slot counts down.
+        // With nothing unlocking the waiting one can start: request and answer, and the slot counts down. The model lets
+        // go of the opened one at its once-a-second check, which may come after the balances: a tap before it shows the
+        // other-unlocking look.
+        await Wait(run, () => player.CurrentlyUnlockingLootbox.Value is null, "nothing unlocking");
         await Step(run, "tap " + LootboxSlotsPart.SlotName(1), "wait node StartUnlock timeout 5s", "wait 0.5s");
         // The hosted account holds an unlock-time boost of 0.5: the hour reads half.
         Assert.Equal("30m 00s", Top<LootboxInfoPopup>(ui)!.View(LootboxInfoRequest.Pending).UnlockingTimeText!.Label!.Text);
