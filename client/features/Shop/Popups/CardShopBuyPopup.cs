@@ -30,9 +30,6 @@ using QZ.Platform.Ui.Widgets;
 
 namespace QZ.Client.Features.Shop.Popups;
 
-/// <summary>One opening of the card buy popup: the tile's shop and card ports, the shop's settings (the flight), the offer and its category.</summary>
-public sealed record CardShopBuyOpening(IShopPorts Shop, IShopCardPorts? Cards, ShopTemplateSettings Settings, ShopOffer Offer, ShopCategoryType Category);
-
 /// <summary>
 /// The buy popup of an offer of copies of one card: the card in its rarity's frame, its upgrade progress, the
 /// copies, the price (red when the player cannot pay) and the buy button. A player short of gold may pay the

@@ -21,9 +21,6 @@ using QZ.Platform.Ui.Widgets;
 
 namespace QZ.Client.Features.Shop.Tiles;
 
-/// <summary>One opening of the gold and gems buy popup: the tile's shop ports, its offer and category, and the tile itself when reward flights start from it.</summary>
-public sealed record GoldGemsBuyOpening(IShopPorts Shop, ShopOffer Offer, ShopCategoryType Category, Node? Caller);
-
 /// <summary>
 /// The buy popup of a gold or gems pack and of a value pack: the offer, its cost coloured when the player cannot
 /// afford it, and the buy button. A player short of gold or gems is sent to the gems packs instead; a buy goes to

@@ -416,9 +416,7 @@ public sealed class ShopLootTests : ClientScreenTest
 
     private BoostItemInfoPopup BoostPopup(int boostId, ShopOffer? offer)
     {
-        BoostItemInfoPopup popup = ShopLootScreens.ShowBoostInfo(Controller).GetAwaiter().GetResult()!;
-        popup.InitView(_ports.LootData.BoostTable.Single(b => b.BoostId == boostId), offer);
-        return popup;
+        return ShopLootScreens.ShowBoostInfo(Controller, _ports.LootData.BoostTable.Single(b => b.BoostId == boostId), offer).GetAwaiter().GetResult()!;
     }
 
     [Theory]
@@ -568,9 +566,7 @@ public sealed class ShopLootTests : ClientScreenTest
 
     private SeasonPassPurchasePopup PassPopup(ShopOffer offer)
     {
-        SeasonPassPurchasePopup popup = ShopLootScreens.ShowSeasonPassPurchase(Controller).GetAwaiter().GetResult()!;
-        popup.InitView(offer);
-        return popup;
+        return ShopLootScreens.ShowSeasonPassPurchase(Controller, offer).GetAwaiter().GetResult()!;
     }
 
     [Theory]
@@ -613,9 +609,7 @@ public sealed class ShopLootTests : ClientScreenTest
     public async System.Threading.Tasks.Task The_pass_information_shows_the_boosted_national_cart_only_with_the_content_boost(int[] boosts, double multiplier, bool shown, string gold, string cards)
     {
         _ports.LootData.BoostTable.Single(b => b.BoostId == LootData.ContentBoost).Multiplier = multiplier;
-        SeasonPassInfoPopup popup = (await ShopLootScreens.ShowSeasonPassInfo(Controller))!;
-
-        popup.InitView(LootData.Pass(80, 4, PaymentType.Gems, 500, PlayerShopOfferStatus.Purchased, boosts));
+        SeasonPassInfoPopup popup = (await ShopLootScreens.ShowSeasonPassInfo(Controller, LootData.Pass(80, 4, PaymentType.Gems, 500, PlayerShopOfferStatus.Purchased, boosts)))!;
 
         Assert.Equal(shown, popup.LootsStatsHolder.ActiveSelf);
         if (shown)
@@ -705,17 +699,28 @@ public sealed class ShopLootCatalogueTests : ClientScreenTest
     }
 
     [Fact]
-    public async System.Threading.Tasks.Task The_shell_s_show_operations_open_the_boost_and_pass_popups_on_the_stack()
+    public async System.Threading.Tasks.Task The_catalogue_s_bare_operations_open_the_boost_and_pass_popups_empty_with_their_way_back()
     {
-        BoostItemInfoPopup? boost = await ShopLootScreens.ShowBoostInfo(Controller);
-        SeasonPassPurchasePopup? buy = await ShopLootScreens.ShowSeasonPassPurchase(Controller);
-        SeasonPassInfoPopup? info = await ShopLootScreens.ShowSeasonPassInfo(Controller);
+        BoostItemInfoPopup? boost = await Controller.GetShopBoostItemInfoPopup() as BoostItemInfoPopup;
+        SeasonPassPurchasePopup? buy = await Controller.GetShopSeasonPassPurchasePopup() as SeasonPassPurchasePopup;
+        SeasonPassInfoPopup? info = await Controller.GetShopSeasonPassInfoPopup() as SeasonPassInfoPopup;
 
-        Assert.NotNull(boost);
-        Assert.NotNull(buy);
-        Assert.NotNull(info);
         Assert.NotNull(Controller.FreeAppCatalogue);
-        Assert.True(info!.Node.ActiveInHierarchy);
+        Assert.All(new QZ.Client.Ui.Screens.ScreenPopup?[] { boost, buy, info }, p => Assert.True(p is { Node.ActiveInHierarchy: true }));
+        Assert.Equal((null, null, null), (boost!.Offer, buy!.Offer, info!.Offer));
+        Assert.Empty(buy.Lines);
+
+        // Nothing to buy: a tap on a bare popup's buy button sends nothing.
+        buy.Buy();
+        boost.Buy();
+        Assert.Empty(_ports.Buyer.Bought);
+
+        foreach (QZ.Client.Ui.Screens.ScreenPopup popup in new QZ.Client.Ui.Screens.ScreenPopup[] { info, buy, boost })
+        {
+            Assert.True(Controller.CloseTopPopup());
+            Step(0.5, 2);
+            Assert.True(popup.IsDestroyed || !popup.Node.ActiveInHierarchy);
+        }
     }
 
 }

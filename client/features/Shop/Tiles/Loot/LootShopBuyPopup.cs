@@ -20,12 +20,6 @@ using QZ.Platform.Ui.Widgets;
 namespace QZ.Client.Features.Shop.Tiles.Loot;
 
 /// <summary>
-/// One opening of the loot popup: the opener's shop ports, the offer and its category, the tile a lootbox opening
-/// starts from, the information form (no buy button) and the item told of (outside the list: the first lootbox).
-/// </summary>
-public sealed record LootShopBuyOpening(IShopPorts Shop, ShopOffer Offer, ShopCategoryType Category, Node? Caller, bool BuyDisabled, int ItemIndex);
-
-/// <summary>
 /// What a lootbox holds (gold, cards, the guaranteed rare, epic and legendary cards), its price coloured when the
 /// player cannot pay, and the buy button. A player short of the currency is sent to the gems packs instead. Other
 /// tiles open it in an information form, without the buy button. It stays open after a buy and follows its offer.
