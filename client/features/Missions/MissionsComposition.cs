@@ -47,7 +47,10 @@ public static class MissionsComposition
         ArgumentNullException.ThrowIfNull(services);
         return catalogue
             .AddScreen(MissionsMainPopup.TemplateName, () => new MissionsMainPopup(services.GetRequiredService<IMissionsPorts>()))
-            .AddScreen(GangContributionPopup.TemplateName, () => new GangContributionPopup(services.GetRequiredService<IMissionsPorts>()))
+            .AddScreen<GangContributionPopup, GangContributionOpening>(
+                GangContributionPopup.TemplateName,
+                o => new GangContributionPopup(services.GetRequiredService<IMissionsPorts>(), o),
+                static () => new GangContributionOpening(null))
             .AddScreen(MissionsCardsTooltip.TemplateName, () => new MissionsCardsTooltip(services.GetRequiredService<IMissionsPorts>()))
             .Add(MissionFloatingBadge.TemplateName, (c, parent) => MissionBadgeHost<MissionFloatingBadge>.Build(c.Ui, parent, MissionFloatingBadge.TemplateName, p =>
             {
