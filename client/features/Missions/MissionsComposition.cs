@@ -51,7 +51,10 @@ public static class MissionsComposition
                 GangContributionPopup.TemplateName,
                 o => new GangContributionPopup(services.GetRequiredService<IMissionsPorts>(), o),
                 static () => new GangContributionOpening(null))
-            .AddScreen(MissionsCardsTooltip.TemplateName, () => new MissionsCardsTooltip(services.GetRequiredService<IMissionsPorts>()))
+            .AddScreen<MissionsCardsTooltip, MissionsCardsOpening>(
+                MissionsCardsTooltip.TemplateName,
+                o => new MissionsCardsTooltip(services.GetRequiredService<IMissionsPorts>(), o),
+                static () => new MissionsCardsOpening([]))
             .Add(MissionFloatingBadge.TemplateName, (c, parent) => MissionBadgeHost<MissionFloatingBadge>.Build(c.Ui, parent, MissionFloatingBadge.TemplateName, p =>
             {
                 var badge = new MissionFloatingBadge(c.Ui, p, services.GetRequiredService<IMissionsPorts>());
