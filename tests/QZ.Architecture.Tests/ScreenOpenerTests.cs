@@ -19,9 +19,6 @@ public class ScreenOpenerTests
         "client/features/Cards/Info/CardInfo.Links.cs",
         "client/features/Cards/Info/CardInfo.cs",
         "client/features/Lootboxes/Arena/ArenaLootsInfoPopup.cs",
-        "client/features/Shop/Popups/CardShopBuyPopup.cs",
-        "client/features/Shop/Tiles/GoldGemsBuyPopup.cs",
-        "client/features/Shop/Tiles/Loot/LootShopBuyPopup.cs",
     ];
 
     [Fact]

@@ -6,6 +6,7 @@ using System.Security.Cryptography;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Money;
+using QZ.TestServer.Matching;
 
 namespace QZ.TestServer.PlayerAccount;
 
@@ -145,10 +146,28 @@ public sealed class ProfileAnswers
             BattleDeckCards = deck?.CardIds?.Select(id => new PlayerDeckCard { CardId = id, Level = _economy.Cards.TryGetValue(id, out PlayerCard? card) ? card.Level : 1 }).ToList() ?? [],
             DecksCards = [],
             // Copies, so a later season end never changes an answer already made.
-            Seasons = [.. _profile.EndedSeasons.Select(s => new PlayerSeasonDetails { GameMode = s.GameMode, SeasonDetailsType = s.SeasonDetailsType, SeasonNumber = s.SeasonNumber, HighestRank = s.HighestRank, HighestStage = s.HighestStage, EndPlace = s.EndPlace })],
+            Seasons = [.. RunningSeasons(), .. _profile.EndedSeasons.Select(s => new PlayerSeasonDetails { GameMode = s.GameMode, SeasonDetailsType = s.SeasonDetailsType, SeasonNumber = s.SeasonNumber, HighestRank = s.HighestRank, HighestStage = s.HighestStage, EndPlace = s.EndPlace })],
             PlayerBadges = [new PlayerBadge { BadgeId = 1, Count = local ? 2 : 0 }],
             GangDetails = _links?.GangOf(account.PlayerId),
         };
+    }
+
+    // The running season of each mode the player has reached its start stage of; the loopback keeps no season's own
+    // high, so the medals now stand for it.
+    private IEnumerable<PlayerSeasonDetails> RunningSeasons()
+    {
+        if (_economy.Account is not { } account)
+        {
+            yield break;
+        }
+
+        foreach ((GameMode mode, int rank) in new[] { (GameMode.Battle, account.Rank), (GameMode.Raid, account.RaidRank) })
+        {
+            if (ModeStandings.StageOf(rank) >= SeasonEnds.StartStageOf(mode))
+            {
+                yield return new PlayerSeasonDetails { GameMode = mode, SeasonDetailsType = SeasonDetailsType.Current, SeasonNumber = Accounts.AccountStanding.CurrentSeasonNumber, HighestRank = rank, HighestStage = ModeStandings.StageOf(rank) };
+            }
+        }
     }
 
     public PlayerSettingsResponse Answer(PlayerSettingsRequest request)

@@ -26,8 +26,8 @@ public static class SeasonEnds
     /// <summary>The battle season's final place, told after its end.</summary>
     public const int BattleLatePlace = 17;
 
-    /// <summary>The new season's start stage: the first.</summary>
-    public const int StartStage = 1;
+    /// <summary>The new season's start stage: the running season's of the mode, as the configuration serves it.</summary>
+    public static int StartStageOf(GameMode mode) => mode == GameMode.Battle ? GlobalConfigurationFixture.BattleSeasonStartStage : GlobalConfigurationFixture.RaidSeasonStartStage;
 
     /// <summary>Cups above the start stage's are halved by the reset (rounded down); cups at or below it stay.</summary>
     public static int RankAfterReset(int rank, int startRank) => rank > startRank ? startRank + ((rank - startRank) / 2) : rank;
@@ -43,7 +43,8 @@ public static class SeasonEnds
             throw new ArgumentOutOfRangeException(nameof(mode), mode, "only battles and raids have seasons here");
         }
 
-        int startRank = config.GameModeStages.TryGetValue(mode, out GameModeStageInfo[]? stages) ? stages.FirstOrDefault(s => s.Stage == StartStage)?.Rank ?? 0 : 0;
+        int startStage = StartStageOf(mode);
+        int startRank = config.GameModeStages.TryGetValue(mode, out GameModeStageInfo[]? stages) ? stages.FirstOrDefault(s => s.Stage == startStage)?.Rank ?? 0 : 0;
         int rank = mode == GameMode.Raid ? account.RaidRank : account.Rank;
         int endStage = ModeStandings.StageOf(rank);
         int after = RankAfterReset(rank, startRank);
@@ -85,7 +86,7 @@ public static class SeasonEnds
             EndPlace = mode == GameMode.Raid ? RaidEndPlace : null,
             NextSeasonNumber = AccountStanding.CurrentSeasonNumber,
             NextSeasonStartRank = startRank,
-            NextSeasonStartStage = StartStage,
+            NextSeasonStartStage = startStage,
             UpdatedGameMode = ModeStandings.Of(account, mode),
             EndOfSeasonLootbox = reward,
         };

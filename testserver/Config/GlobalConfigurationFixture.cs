@@ -20,6 +20,18 @@ public static class GlobalConfigurationFixture
     /// <summary>The battle season running when the configuration is made; the shop sells its pass.</summary>
     public const int BattleSeason = 1;
 
+    /// <summary>
+    /// The battle stage from which a player takes part in the battle season: a new player, at none of the medals it
+    /// asks, climbs to it first.
+    /// </summary>
+    public const int BattleSeasonStartStage = 2;
+
+    /// <summary>The medals that bring a player to <see cref="BattleSeasonStartStage"/>, by the stage table.</summary>
+    public const int BattleSeasonStartRank = (BattleSeasonStartStage - 1) * ConfigurationFixture.StageRankStep;
+
+    /// <summary>The raid stage from which a player takes part in the raid season: every raider does.</summary>
+    public const int RaidSeasonStartStage = 1;
+
     /// <param name="shortTimings">Takes <see cref="ShortTimingsClientConfig"/> for the client configuration.</param>
     /// <param name="promotions">The lobby's promotion rule and the shop's switches; none: <see cref="PromotionSettings.Standard"/>.</param>
     public static GlobalConfiguration Build(ConfigurationFixture config, DateTime now, bool shortTimings = false, PromotionSettings? promotions = null) => new()
@@ -39,7 +51,7 @@ public static class GlobalConfigurationFixture
         LinkAccountConfig = config.LinkAccountConfig,
         Seasons =
         [
-            new Season { GameMode = GameMode.Battle, SeasonNumber = BattleSeason, StartTime = now.AddDays(-7), EndTime = now.AddDays(21), StartStage = 1 },
+            new Season { GameMode = GameMode.Battle, SeasonNumber = BattleSeason, StartTime = now.AddDays(-7), EndTime = now.AddDays(21), StartStage = BattleSeasonStartStage },
             RaidSeason(now),
         ],
         Wars = config.Wars,
@@ -63,7 +75,7 @@ public static class GlobalConfigurationFixture
 
     /// <summary>The raid season running now, open from the first raid stage.</summary>
     public static Season RaidSeason(DateTime now) =>
-        new() { GameMode = GameMode.Raid, SeasonNumber = 1, StartTime = now.AddDays(-4), EndTime = now + RaidSeasonLeft, StartStage = 1 };
+        new() { GameMode = GameMode.Raid, SeasonNumber = 1, StartTime = now.AddDays(-4), EndTime = now + RaidSeasonLeft, StartStage = RaidSeasonStartStage };
 
     /// <summary>The battle stage from which raids are open.</summary>
     public const int RaidUnlockStage = 2;

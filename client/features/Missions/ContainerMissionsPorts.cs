@@ -201,13 +201,8 @@ public sealed class ContainerMissionsPorts : IMissionsPorts
         }
     }
 
-    private static async System.Threading.Tasks.Task ShowTooltip(QZ.Client.Ui.Controller.UIController ui, IReadOnlyList<int> cardIds)
-    {
-        if (await QZ.Client.Ui.Screens.ScreenCatalogue.ShowScreen<MissionsCardsTooltip>(ui, MissionsCardsTooltip.TemplateName).ConfigureAwait(true) is { } tooltip)
-        {
-            tooltip.InitView(cardIds);
-        }
-    }
+    private static System.Threading.Tasks.Task ShowTooltip(QZ.Client.Ui.Controller.UIController ui, IReadOnlyList<int> cardIds) =>
+        QZ.Client.Ui.Screens.ScreenCatalogue.ShowScreen<MissionsCardsTooltip, MissionsCardsOpening>(ui, MissionsCardsTooltip.TemplateName, new MissionsCardsOpening(cardIds));
 
     private static async System.Threading.Tasks.Task ShowLoot(QZ.Client.Ui.Controller.UIController ui, LootboxType type, int stage)
     {

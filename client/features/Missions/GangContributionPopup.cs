@@ -24,11 +24,13 @@ public sealed class GangContributionPopup : PanelPopup
 
     private readonly IMissionsPorts _ports;
     private readonly List<GangContributionMemberItem> _rows = [];
+    private readonly GangContributionOpening _opening;
     private UiBuilder _ui = null!;
 
-    public GangContributionPopup(IMissionsPorts ports)
+    public GangContributionPopup(IMissionsPorts ports, GangContributionOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
     }
 
     public Node ItemsContainer { get; private set; } = null!;
@@ -49,9 +51,13 @@ public sealed class GangContributionPopup : PanelPopup
         ItemsContainer = items.Node;
         UiBuilder.Fit(ItemsContainer);
         NoContributors = _ui.Text(panel.Content, "NoContributors", Anchor.Center, new Vector2(700f, 120f), Vector2.Zero, panel.Text(NoContributorsKey), "Message").Node;
+        if (_opening.Participants is { } participants)
+        {
+            Show(participants);
+        }
     }
 
-    public void InitView(IEnumerable<MissionParticipant?>? participants)
+    private void Show(IEnumerable<MissionParticipant?> participants)
     {
         foreach (GangContributionMemberItem row in _rows)
         {

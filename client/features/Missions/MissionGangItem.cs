@@ -210,18 +210,10 @@ public sealed class MissionGangItem : MissionItem
         return tip;
     }
 
-    public async System.Threading.Tasks.Task ShowContributors()
-    {
-        if (Mission is not { } mission || Shell is null)
-        {
-            return;
-        }
-
-        if (await Shell.ShowScreen<GangContributionPopup>(GangContributionPopup.TemplateName).ConfigureAwait(true) is { } popup)
-        {
-            popup.InitView(mission.Participants);
-        }
-    }
+    public System.Threading.Tasks.Task ShowContributors() =>
+        Mission is { } mission && Shell is { } shell
+            ? shell.ShowScreen<GangContributionPopup, GangContributionOpening>(GangContributionPopup.TemplateName, new GangContributionOpening(mission.Participants ?? []))
+            : System.Threading.Tasks.Task.CompletedTask;
 
     private void ShowLootInfo()
     {

@@ -22,10 +22,13 @@ public sealed class MissionsCardsTooltip : PanelPopup
     private readonly IMissionsPorts _ports;
     private readonly List<Button> _cards = [];
     private readonly List<int> _cardIds = [];
+    private readonly MissionsCardsOpening _opening;
 
-    public MissionsCardsTooltip(IMissionsPorts ports)
+    public MissionsCardsTooltip(IMissionsPorts ports, MissionsCardsOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
+        ArgumentNullException.ThrowIfNull(opening.CardIds);
     }
 
     public Node CardsHolder { get; private set; } = null!;
@@ -47,20 +50,11 @@ public sealed class MissionsCardsTooltip : PanelPopup
         HorizontalLayout row = _ui.Row(panel.Content, "Cards", Anchor.Top, new Vector2(760f, CardSize.Y), new Vector2(0f, -ScreenBuilder.BodyTop - 10f), spacing: 16f);
         row.ChildAlignment = QZ.Platform.Text.TextAnchor.Top;
         CardsHolder = row.Node;
+        Show(_opening.CardIds);
     }
 
-    public void InitView(int cardId) => InitView([cardId]);
-
-    public void InitView(IReadOnlyList<int> cardIds)
+    private void Show(IReadOnlyList<int> cardIds)
     {
-        ArgumentNullException.ThrowIfNull(cardIds);
-        foreach (Button card in _cards)
-        {
-            card.Node.Destroy();
-        }
-
-        _cards.Clear();
-        _cardIds.Clear();
         _cardIds.AddRange(cardIds);
         foreach (int id in cardIds)
         {

@@ -47,8 +47,14 @@ public static class MissionsComposition
         ArgumentNullException.ThrowIfNull(services);
         return catalogue
             .AddScreen(MissionsMainPopup.TemplateName, () => new MissionsMainPopup(services.GetRequiredService<IMissionsPorts>()))
-            .AddScreen(GangContributionPopup.TemplateName, () => new GangContributionPopup(services.GetRequiredService<IMissionsPorts>()))
-            .AddScreen(MissionsCardsTooltip.TemplateName, () => new MissionsCardsTooltip(services.GetRequiredService<IMissionsPorts>()))
+            .AddScreen<GangContributionPopup, GangContributionOpening>(
+                GangContributionPopup.TemplateName,
+                o => new GangContributionPopup(services.GetRequiredService<IMissionsPorts>(), o),
+                static () => new GangContributionOpening(null))
+            .AddScreen<MissionsCardsTooltip, MissionsCardsOpening>(
+                MissionsCardsTooltip.TemplateName,
+                o => new MissionsCardsTooltip(services.GetRequiredService<IMissionsPorts>(), o),
+                static () => new MissionsCardsOpening([]))
             .Add(MissionFloatingBadge.TemplateName, (c, parent) => MissionBadgeHost<MissionFloatingBadge>.Build(c.Ui, parent, MissionFloatingBadge.TemplateName, p =>
             {
                 var badge = new MissionFloatingBadge(c.Ui, p, services.GetRequiredService<IMissionsPorts>());

@@ -16,10 +16,12 @@ public sealed class SeasonPrevPlacePopup : PanelPopup
     public const string TemplateName = "SeasonPrevPlacePopup";
 
     private readonly ISeasonResultPorts _ports;
+    private readonly SeasonPrevPlaceOpening _opening;
 
-    public SeasonPrevPlacePopup(ISeasonResultPorts ports)
+    public SeasonPrevPlacePopup(ISeasonResultPorts ports, SeasonPrevPlaceOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
     }
 
     public UiImage ShieldImage { get; private set; } = null!;
@@ -37,9 +39,13 @@ public sealed class SeasonPrevPlacePopup : PanelPopup
         ui.Text(c, "Caption", Anchor.Top, new Vector2(600f, 60f), new Vector2(0f, -440f), panel.Text("strSeasonResultPlace"), "Message");
         PlaceText = ui.Text(c, "Place", Anchor.Top, new Vector2(600f, 90f), new Vector2(0f, -510f), string.Empty, "Title");
         ui.Button(c, "Ok", Anchor.Bottom, new Vector2(320f, 100f), new Vector2(0f, 40f), panel.Text("strOk")).Clicked += () => Close();
+        if (_opening.PrevSeasonNumber is int season)
+        {
+            Show(season, _opening.PrevSeasonPlace);
+        }
     }
 
-    public void InitView(int prevSeasonNumber, int? prevSeasonPlace)
+    private void Show(int prevSeasonNumber, int? prevSeasonPlace)
     {
         // The badge of the stage the season ended at, when the ended season's record is still held and reached it.
         if (_ports.EndOfSeason is { } record && _ports.ConfigForSeason(prevSeasonNumber) is { } season && record.PrevSeasonEndStage >= season.StartStage

@@ -50,6 +50,9 @@ public static class SeasonsComposition
         return catalogue
             .AddScreen(SeasonResultPopup.TemplateName, () => new SeasonResultPopup(services.GetRequiredService<ISeasonResultPorts>()))
             .AddScreen(RaidSeasonOverPopup.TemplateName, () => new RaidSeasonOverPopup(services.GetRequiredService<ISeasonResultPorts>()))
-            .AddScreen(SeasonPrevPlacePopup.TemplateName, () => new SeasonPrevPlacePopup(services.GetRequiredService<ISeasonResultPorts>()));
+            .AddScreen<SeasonPrevPlacePopup, SeasonPrevPlaceOpening>(
+                SeasonPrevPlacePopup.TemplateName,
+                o => new SeasonPrevPlacePopup(services.GetRequiredService<ISeasonResultPorts>(), o),
+                static () => new SeasonPrevPlaceOpening(null, null));
     }
 }

@@ -86,23 +86,23 @@ public sealed class ShellSeasonScreens : ISeasonScreens
 
     private async Task ShowPrevPlace(UIController ui, UpdatePrevSeasonResult result)
     {
-        if (await Open<SeasonPrevPlacePopup>(ui, SeasonPrevPlacePopup.TemplateName, isCloseable: true).ConfigureAwait(true) is { } popup)
-        {
-            popup.InitView(result.PrevSeasonNumber, result.EndPlace);
-        }
-        else
+        if (await Open(() => ui.ShowScreen<SeasonPrevPlacePopup, SeasonPrevPlaceOpening>(SeasonPrevPlacePopup.TemplateName, new SeasonPrevPlaceOpening(result.PrevSeasonNumber, result.EndPlace)), SeasonPrevPlacePopup.TemplateName).ConfigureAwait(true) is null)
         {
             _ports.PrevSeasonPlaceClosed();
         }
     }
 
     // A screen that cannot be opened answers none, so the model is told it went.
-    private async Task<T?> Open<T>(UIController ui, string name, bool isCloseable)
+    private Task<T?> Open<T>(UIController ui, string name, bool isCloseable)
+        where T : ScreenPopup =>
+        Open(() => ui.ShowScreen<T>(name, isCloseable), name);
+
+    private async Task<T?> Open<T>(Func<Task<T?>> show, string name)
         where T : ScreenPopup
     {
         try
         {
-            return await ui.ShowScreen<T>(name, isCloseable).ConfigureAwait(true);
+            return await show().ConfigureAwait(true);
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {

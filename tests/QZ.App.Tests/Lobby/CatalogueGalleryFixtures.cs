@@ -24,7 +24,11 @@ namespace QZ.App.Tests.Lobby;
 /// </summary>
 internal static class CatalogueGalleryFixtures
 {
-    public sealed record Fixture(Func<GalleryContext, Task<Component?>>? Open = null, Func<GalleryContext, Component, Task>? Fill = null);
+    /// <param name="OpensWithData">The <paramref name="Open"/> gives the screen its data with the opening, as a fill would once open.</param>
+    public sealed record Fixture(Func<GalleryContext, Task<Component?>>? Open = null, Func<GalleryContext, Component, Task>? Fill = null, bool OpensWithData = false)
+    {
+        public bool GivesData => Fill is not null || OpensWithData;
+    }
 
     // The lobby's battle button opens the stage list of battle mode, no stage picked, no upgrade.
     private static readonly Fixture BattleStages = Filled<StageInfoPopup>(p => p.InitView(GameMode.Battle, isStageUpgrade: false, specificStage: -1));
@@ -109,8 +113,8 @@ internal static class CatalogueGalleryFixtures
         // A gang invitation link: who invites, and the link's token.
         ["ShowGangJoinRequestPopup"] = Filled<QZ.Client.Features.Gangs.Joining.GangJoinRequestPopup>(p => p.InitView("Ada", "invite-owls")),
         // The shop's season-pass tile opens both with the running season's pass.
-        ["GetShopSeasonPassPurchasePopup"] = Filled<QZ.Client.Features.Shop.Tiles.SeasonPass.SeasonPassPurchasePopup>((c, p) => p.InitView(ServedSeasonPass(c))),
-        ["GetShopSeasonPassInfoPopup"] = Filled<QZ.Client.Features.Shop.Tiles.SeasonPass.SeasonPassInfoPopup>((c, p) => p.InitView(ServedSeasonPass(c))),
+        ["GetShopSeasonPassPurchasePopup"] = new(Open: async c => await QZ.Client.Features.Shop.Tiles.Loot.ShopLootScreens.ShowSeasonPassPurchase(c.Ui, ServedSeasonPass(c)).ConfigureAwait(true), OpensWithData: true),
+        ["GetShopSeasonPassInfoPopup"] = new(Open: async c => await QZ.Client.Features.Shop.Tiles.Loot.ShopLootScreens.ShowSeasonPassInfo(c.Ui, ServedSeasonPass(c)).ConfigureAwait(true), OpensWithData: true),
         // The gang-war page's rewards button: the running war, as the hosted server gives it.
         ["ShowGangWarRewardsPopup"] = Filled<QZ.Client.Features.Wars.Gang.Popups.GangWarRewardsPopup>((c, p) =>
             p.InitView(QZ.TestServer.Social.SocialFixture.GangWar(c.Run.Client.Services.GetRequiredService<IServerClock>().ServerTimeUtcNow, WarGangs()))),
@@ -408,12 +412,12 @@ internal static class CatalogueGalleryFixtures
         };
     }
 
-    /// <summary>The operations whose caller gives the screen data once open: each must also stand being opened without it.</summary>
+    /// <summary>The operations whose caller gives the screen data, once open or with the opening: each must also stand being opened without it.</summary>
     public static IEnumerable<(AppId Flavour, string Operation)> Filled()
     {
         foreach ((string operation, Fixture fixture) in Free)
         {
-            if (fixture.Fill is not null)
+            if (fixture.GivesData)
             {
                 yield return (AppId.Orvelle, operation);
             }
@@ -421,7 +425,7 @@ internal static class CatalogueGalleryFixtures
 
         foreach ((string operation, Fixture fixture) in Esports)
         {
-            if (fixture.Fill is not null)
+            if (fixture.GivesData)
             {
                 yield return (AppId.OrvelleEsports, operation);
             }

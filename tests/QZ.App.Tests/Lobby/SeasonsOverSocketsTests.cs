@@ -148,13 +148,13 @@ public sealed class SeasonsOverSocketsTests : IClassFixture<SeasonsRun>
         DateTimeOffset pushed = Now;
         SeasonResultPopup popup = await EndBattleSeason(holdAnimation: true);
 
-        // The record the server kept: 900 cups at stage 3, reset to 450 at stage 2; the reward of stage 3.
-        Assert.Equal((900, 3, 450, 2), (popup.Record!.PrevSeasonRank, popup.Record.PrevSeasonEndStage, popup.Record.UpdatedGameMode!.Rank, popup.Record.UpdatedGameMode.Stage));
-        Assert.Equal(("900", "0"), (popup.SeasonScoreVal.Text, popup.SeasonHighestScoreVal.Text));
+        // The record the server kept: 900 cups at stage 3, reset to 650 at stage 2 (the 500 above the season's 400 halved); the reward of stage 3.
+        Assert.Equal((900, 3, 650, 2), (popup.Record!.PrevSeasonRank, popup.Record.PrevSeasonEndStage, popup.Record.UpdatedGameMode!.Rank, popup.Record.UpdatedGameMode.Stage));
+        Assert.Equal(("900", "400"), (popup.SeasonScoreVal.Text, popup.SeasonHighestScoreVal.Text));
         Assert.False(popup.EndPlaceTransform.ActiveSelf);
         Assert.True(popup.LootButton.Node.ActiveSelf);
         Assert.False(popup.NoRewardTransform.ActiveSelf);
-        Assert.Equal(450, Run.Run.Client.Models.PlayerInfoModel!.GetRank(GameMode.Battle));
+        Assert.Equal(650, Run.Run.Client.Models.PlayerInfoModel!.GetRank(GameMode.Battle));
 
         await Until(pushed + TimeSpan.FromSeconds(9));
         Assert.False(popup.IsCloseable);

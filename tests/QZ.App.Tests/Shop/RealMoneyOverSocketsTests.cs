@@ -161,9 +161,8 @@ public sealed class RealMoneyOverSocketsTests
         using Shop shop = await Shop.OpenAsync();
         UIController shell = UIController.Of(shop.Run.World)!;
         Task<SeasonPassPurchasePopup?> opening = null!;
-        await shop.Run.Do(() => opening = ShopLootScreens.ShowSeasonPassPurchase(shell), () => opening.IsCompleted, "the season pass popup");
+        await shop.Run.Do(() => opening = ShopLootScreens.ShowSeasonPassPurchase(shell, shop.Held(SeasonPassOffer)), () => opening.IsCompleted, "the season pass popup");
         SeasonPassPurchasePopup popup = (await opening)!;
-        popup.InitView(shop.Held(SeasonPassOffer));
         Assert.Equal("9.99 USD", popup.CostInGame.Text);
 
         await shop.Run.Do(popup.Buy, () => shop.Sheet is { IsHiding: false }, "the stand-in store's sheet");

@@ -24,8 +24,8 @@ public sealed class MedalInputsTests
         IMedalPorts medals = ui.Services.Medals;
         GraphicsController graphics = run.Client.Services.GetRequiredService<MainTemplateObjects>().Graphics!;
 
-        // The served battle season starts at stage 1 and no season has ended.
-        Assert.Equal(1, medals.CurrentSeasonStartStage);
+        // The served battle season starts at stage 2 and no season has ended.
+        Assert.Equal(2, medals.CurrentSeasonStartStage);
         Assert.False(medals.IsEndOfSeason);
         Assert.Equal(graphics.GetRaidShieldColorForStage(2), medals.RaidShieldColor(2));
 
@@ -35,9 +35,9 @@ public sealed class MedalInputsTests
         await run.Frames(1);
 
         // Below the season's start no badge shows; in the season the generated art's badge of the stage does.
-        stage.SetStage(0, locked: false, showSeasonName: false, allowClick: false);
-        Assert.False(badge.Node.ActiveSelf);
         stage.SetStage(1, locked: false, showSeasonName: false, allowClick: false);
+        Assert.False(badge.Node.ActiveSelf);
+        stage.SetStage(2, locked: false, showSeasonName: false, allowClick: false);
         Assert.True(badge.Node.ActiveSelf);
         Assert.NotNull(badge.Sprite);
         Assert.DoesNotContain(run.Console.Lines, l => l.Contains("missing SeasonData", System.StringComparison.Ordinal));

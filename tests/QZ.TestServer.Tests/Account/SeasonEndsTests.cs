@@ -5,7 +5,9 @@ using System.Threading.Tasks;
 using Microsoft.Extensions.Time.Testing;
 using QZ.Common;
 using QZ.Common.Shared.API;
+using QZ.TestServer.Accounts;
 using QZ.TestServer.Config;
+using QZ.TestServer.Matching;
 using QZ.TestServer.Net;
 using QZ.TestServer.PlayerAccount;
 using QZ.TestServer.Tests.Net;
@@ -66,9 +68,11 @@ public sealed class SeasonEndsTests : IAsyncLifetime
     }
 
     [Theory]
+    // The battle season starts at stage 2 (400 cups): the cups above it are halved, those at or below it kept.
     [InlineData(GameMode.Battle, 0, 1, 0)]
-    [InlineData(GameMode.Battle, 799, 2, 399)]
-    [InlineData(GameMode.Battle, 5000, 3, 2500)]
+    [InlineData(GameMode.Battle, 400, 2, 400)]
+    [InlineData(GameMode.Battle, 799, 2, 599)]
+    [InlineData(GameMode.Battle, 5000, 3, 2700)]
     [InlineData(GameMode.Raid, 399, 1, 199)]
     public void The_end_stage_is_the_cups_stage_within_the_table_and_the_reward_is_that_stages(GameMode mode, int rank, int endStage, int after)
     {
@@ -100,12 +104,12 @@ public sealed class SeasonEndsTests : IAsyncLifetime
             EndOfSeason got = await Next<EndOfSeason>(client);
 
             Assert.Equal((GameMode.Battle, SeasonEnds.EndedSeasonNumber, 900, 3, (int?)null), (got.GameMode, got.PrevSeasonNumber, got.PrevSeasonRank, got.PrevSeasonEndStage, got.EndPlace));
-            Assert.Equal((450, 2, GameMode.Battle), (got.UpdatedGameMode!.Rank, got.UpdatedGameMode.Stage, got.UpdatedGameMode.GameMode));
-            Assert.Equal((0, 1), (got.NextSeasonStartRank, got.NextSeasonStartStage));
+            Assert.Equal((650, 2, GameMode.Battle), (got.UpdatedGameMode!.Rank, got.UpdatedGameMode.Stage, got.UpdatedGameMode.GameMode));
+            Assert.Equal((GlobalConfigurationFixture.BattleSeasonStartRank, GlobalConfigurationFixture.BattleSeasonStartStage), (got.NextSeasonStartRank, got.NextSeasonStartStage));
             Lootbox reward = got.EndOfSeasonLootbox!;
             Assert.Equal((LootboxType.EndOfSeason, 3, ConfigurationFixture.EndOfSeasonKindBase + 3), (reward.LootboxType, reward.Stage, reward.LootboxId));
             Assert.Equal(sent.EndOfSeasonLootbox!.PlayerLootboxId, reward.PlayerLootboxId);
-            Assert.Equal(450, AccountOf(info.PlayerId!).Rank);
+            Assert.Equal(650, AccountOf(info.PlayerId!).Rank);
 
             await client.SendAsync(new LootboxAction { PlayerLootboxId = reward.PlayerLootboxId, ActionType = LootboxActionType.Open });
             LootboxActionResponse opened = await Next<LootboxActionResponse>(client);
@@ -121,7 +125,7 @@ public sealed class SeasonEndsTests : IAsyncLifetime
         await using (again)
         {
             PlayerGameMode battle = reread.GameModes!.Single(m => m!.GameMode == GameMode.Battle)!;
-            Assert.Equal((450, 2, 900), (battle.Rank, battle.Stage, battle.HighestRank));
+            Assert.Equal((650, 2, 900), (battle.Rank, battle.Stage, battle.HighestRank));
         }
     }
 
@@ -173,18 +177,44 @@ public sealed class SeasonEndsTests : IAsyncLifetime
         {
             AccountOf(info.PlayerId!).Rank = 900;
             await client.SendAsync(new PlayerProfileRequest { PlayerId = info.PlayerId });
-            Assert.Empty((await Next<PlayerProfileResponse>(client)).Seasons!);
+            Assert.DoesNotContain((await Next<PlayerProfileResponse>(client)).Seasons!, s => s!.SeasonDetailsType != SeasonDetailsType.Current);
 
             _desk.EndSeason(info.PlayerId!, GameMode.Battle);
             await Next<EndOfSeason>(client);
             await client.SendAsync(new PlayerProfileRequest { PlayerId = info.PlayerId });
-            PlayerSeasonDetails ended = Assert.Single((await Next<PlayerProfileResponse>(client)).Seasons!);
-            Assert.Equal((GameMode.Battle, SeasonDetailsType.Previous, 900, 3, (int?)null), (ended.GameMode, ended.SeasonDetailsType, ended.HighestRank, ended.HighestStage, ended.EndPlace));
+            PlayerSeasonDetails ended = Assert.Single((await Next<PlayerProfileResponse>(client)).Seasons!, s => s!.SeasonDetailsType == SeasonDetailsType.Previous)!;
+            Assert.Equal((GameMode.Battle, 900, 3, (int?)null), (ended.GameMode, ended.HighestRank, ended.HighestStage, ended.EndPlace));
 
             _desk.PushPrevSeasonResult(GameMode.Battle);
             await Next<UpdatePrevSeasonResult>(client);
             await client.SendAsync(new PlayerProfileRequest { PlayerId = info.PlayerId });
-            Assert.Equal(SeasonEnds.BattleLatePlace, Assert.Single((await Next<PlayerProfileResponse>(client)).Seasons!).EndPlace);
+            Assert.Equal(SeasonEnds.BattleLatePlace, Assert.Single((await Next<PlayerProfileResponse>(client)).Seasons!, s => s!.SeasonDetailsType == SeasonDetailsType.Previous)!.EndPlace);
+        }
+    }
+
+    [Theory]
+    // The battle season is joined at its start stage's cups (400); every raider is in the raid season from the first stage.
+    [InlineData(0, false)]
+    [InlineData(399, false)]
+    [InlineData(400, true)]
+    [InlineData(1300, true)]
+    public async Task The_own_profile_has_the_running_battle_season_from_its_start_stages_cups(int rank, bool inSeason)
+    {
+        var (client, info, _) = await LoginAsync();
+        await using (client)
+        {
+            AccountOf(info.PlayerId!).Rank = rank;
+            await client.SendAsync(new PlayerProfileRequest { PlayerId = info.PlayerId });
+            PlayerSeasonDetails?[] current = [.. (await Next<PlayerProfileResponse>(client)).Seasons!.Where(s => s!.SeasonDetailsType == SeasonDetailsType.Current)];
+
+            PlayerSeasonDetails? battle = current.SingleOrDefault(s => s!.GameMode == GameMode.Battle);
+            Assert.Equal(inSeason, battle is not null);
+            if (battle is not null)
+            {
+                Assert.Equal((AccountStanding.CurrentSeasonNumber, rank, ModeStandings.StageOf(rank)), (battle.SeasonNumber, battle.HighestRank, battle.HighestStage));
+            }
+
+            Assert.Single(current, s => s!.GameMode == GameMode.Raid);
         }
     }
 

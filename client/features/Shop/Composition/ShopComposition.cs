@@ -110,6 +110,7 @@ public static class ShopComposition
             .Add(ShopSpecialDealsDynamicFloatingNotification.TemplateName, (c, parent) =>
                 ShopSpecialDealsDynamicFloatingNotification.Create(c.Ui, parent, services.GetService<ISpecialDealsToastPorts>() ?? ToastPorts(parent)).Node)
             .AddScreen(ShopMissingPopup.TemplateName, () => new ShopMissingPopup(services.GetRequiredService<IShopMissingPorts>()))
+            .AddShopBuyScreens()
             .AddStandInSheet();
     }
 

@@ -56,16 +56,19 @@ public sealed class CardShopBuyPopup : PanelPopup
     private PurchaseShopOfferResponse? _purchaseResponse;
     private bool _completeActionInvoked;
 
-    public CardShopBuyPopup(IShopPorts ports, IShopCardPorts? cards, ShopTemplateSettings settings)
+    public CardShopBuyPopup(CardShopBuyOpening opening)
     {
-        _ports = ports ?? throw new ArgumentNullException(nameof(ports));
-        _settings = settings ?? throw new ArgumentNullException(nameof(settings));
-        _cards = cards;
+        ArgumentNullException.ThrowIfNull(opening);
+        _ports = opening.Shop ?? throw new ArgumentNullException(nameof(opening));
+        _settings = opening.Settings ?? throw new ArgumentNullException(nameof(opening));
+        Offer = opening.Offer ?? throw new ArgumentNullException(nameof(opening));
+        CategoryType = opening.Category;
+        _cards = opening.Cards;
     }
 
     public ShopOffer? Offer { get; private set; }
 
-    public ShopCategoryType CategoryType { get; private set; }
+    public ShopCategoryType CategoryType { get; }
 
     public int CardId { get; private set; }
 
@@ -122,24 +125,18 @@ public sealed class CardShopBuyPopup : PanelPopup
 
     protected override Vector2 PanelSize => new(820f, 1160f);
 
-    /// <summary>Opens a fresh popup on <paramref name="shell"/> and fills it; none without a shell.</summary>
-    public static CardShopBuyPopup? Open(UIController? shell, IShopPorts ports, IShopCardPorts? cards, ShopTemplateSettings settings, ShopOffer offer, ShopCategoryType category)
+    /// <summary>Opens a fresh popup filled with the offer on <paramref name="shell"/>; none without a shell.</summary>
+    public static Task<CardShopBuyPopup?> Open(UIController? shell, IShopPorts ports, IShopCardPorts? cards, ShopTemplateSettings settings, ShopOffer offer, ShopCategoryType category)
     {
         ArgumentNullException.ThrowIfNull(offer);
-        if (shell is null)
-        {
-            return null;
-        }
-
-        CardShopBuyPopup? popup = shell.ShowMadeScreen(TemplateName, new CardShopBuyPopup(ports, cards, settings));
-        popup?.Init(offer, category);
-        return popup;
+        return shell is null
+            ? Task.FromResult<CardShopBuyPopup?>(null)
+            : shell.ShowScreen<CardShopBuyPopup, CardShopBuyOpening>(TemplateName, new CardShopBuyOpening(ports, cards, settings, offer, category));
     }
 
-    public void Init(ShopOffer offer, ShopCategoryType categoryType)
+    private void Show(ShopOffer offer)
     {
-        Offer = offer ?? throw new ArgumentNullException(nameof(offer));
-        CategoryType = categoryType;
+        Offer = offer;
         ShopOfferItem? item = null;
         foreach (ShopOfferItem? candidate in offer.Items ?? [])
         {
@@ -281,7 +278,7 @@ public sealed class CardShopBuyPopup : PanelPopup
 
         if (shopOffer.ShopOfferId == Offer.ShopOfferId)
         {
-            Init(shopOffer, CategoryType);
+            Show(shopOffer);
         }
     }
 
@@ -442,9 +439,14 @@ public sealed class CardShopBuyPopup : PanelPopup
             {
                 if (!IsDestroyed && e.Card?.CardId == CardId && Offer is { } offer && offer.Status != PlayerShopOfferStatus.Purchased)
                 {
-                    Init(offer, CategoryType);
+                    Show(offer);
                 }
             }, true, RootMenu.All));
+        }
+
+        if (Offer is { } opened)
+        {
+            Show(opened);
         }
     }
 
@@ -477,7 +479,7 @@ public sealed class CardShopBuyPopup : PanelPopup
             return;
         }
 
-        Init(updated, CategoryType);
+        Show(updated);
         if (updated.ShopOfferType is not (ShopOfferType.SpecialDealCard or ShopOfferType.SpecialDealCardLegendary))
         {
             return;

@@ -1,6 +1,7 @@
 using System;
 using System.Globalization;
 using System.Numerics;
+using QZ.Client.Core.Utils;
 using QZ.Client.Features.Shop.Page;
 using QZ.Client.Features.Shop.Ports;
 using QZ.Client.Features.Shop.Widgets;
@@ -45,7 +46,7 @@ public sealed class GoldShopTile : ShopTile
         }
     }
 
-    protected override void OpenPopup() => GoldGemsBuyPopup.Open(Shell, Ports, Settings, Offer, CategoryType, null);
+    protected override void OpenPopup() => GoldGemsBuyPopup.Open(Shell, Ports, Offer, CategoryType, null).Ignore(Ports.Logger);
 }
 
 /// <summary>
@@ -226,7 +227,7 @@ public sealed class GemsShopTile : ShopTile
         }
     }
 
-    protected override void OpenPopup() => GoldGemsBuyPopup.Open(Shell, Ports, Settings, Offer, CategoryType, null);
+    protected override void OpenPopup() => GoldGemsBuyPopup.Open(Shell, Ports, Offer, CategoryType, null).Ignore(Ports.Logger);
 }
 
 /// <summary>A daily-deal slot the player has not unlocked yet: the level that unlocks it.</summary>

@@ -1,6 +1,7 @@
 using System;
 using System.Globalization;
 using System.Numerics;
+using System.Threading.Tasks;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
 using QZ.Client.Features.Shop.Page;
@@ -32,14 +33,18 @@ public sealed class GoldGemsBuyPopup : PanelPopup
     private IDisposable? _refresh;
     private bool _missing;
 
-    public GoldGemsBuyPopup(IShopPorts ports)
+    public GoldGemsBuyPopup(GoldGemsBuyOpening opening)
     {
-        _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        ArgumentNullException.ThrowIfNull(opening);
+        _ports = opening.Shop ?? throw new ArgumentNullException(nameof(opening));
+        Offer = opening.Offer ?? throw new ArgumentNullException(nameof(opening));
+        CategoryType = opening.Category;
+        Caller = opening.Caller;
     }
 
-    public ShopOffer? Offer { get; private set; }
+    public ShopOffer Offer { get; private set; }
 
-    public ShopCategoryType CategoryType { get; private set; }
+    public ShopCategoryType CategoryType { get; }
 
     public UiText TitleText { get; private set; } = null!;
 
@@ -60,28 +65,18 @@ public sealed class GoldGemsBuyPopup : PanelPopup
 
     protected override Vector2 PanelSize => new(800f, 900f);
 
-    /// <summary>Opens a fresh popup on <paramref name="shell"/> and fills it; none without a shell or an offer.</summary>
-    public static GoldGemsBuyPopup? Open(UIController? shell, IShopPorts ports, ShopTemplateSettings settings, ShopOffer? offer, ShopCategoryType category, Node? caller)
-    {
-        _ = settings;
-        if (shell is null || offer is null)
-        {
-            return null;
-        }
-
-        GoldGemsBuyPopup? popup = shell.ShowMadeScreen(TemplateName, new GoldGemsBuyPopup(ports));
-        popup?.Init(offer, category, caller);
-        return popup;
-    }
+    /// <summary>Opens a fresh popup filled with the offer on <paramref name="shell"/>; none without a shell or an offer.</summary>
+    public static Task<GoldGemsBuyPopup?> Open(UIController? shell, IShopPorts ports, ShopOffer? offer, ShopCategoryType category, Node? caller) =>
+        shell is null || offer is null
+            ? Task.FromResult<GoldGemsBuyPopup?>(null)
+            : shell.ShowScreen<GoldGemsBuyPopup, GoldGemsBuyOpening>(TemplateName, new GoldGemsBuyOpening(ports, offer, category, caller));
 
     /// <summary>The tile that opened the popup; reward flights start from it.</summary>
-    public Node? Caller { get; private set; }
+    public Node? Caller { get; }
 
-    public void Init(ShopOffer offer, ShopCategoryType categoryType, Node? caller)
+    private void Show(ShopOffer offer)
     {
-        Offer = offer ?? throw new ArgumentNullException(nameof(offer));
-        CategoryType = categoryType;
-        Caller = caller;
+        Offer = offer;
         _missing = ShopShortfall.IsShort(offer, _ports.Gold, _ports.Gems);
         Price.ShowPlain(offer, !_missing);
 
@@ -120,31 +115,31 @@ public sealed class GoldGemsBuyPopup : PanelPopup
     /// <summary>The buy button: to the gems packs when short, else to the purchaser.</summary>
     public void Buy()
     {
-        if (Offer is not { } offer || _ports.Purchaser.ShouldBlockPurchasing)
+        if (_ports.Purchaser.ShouldBlockPurchasing)
         {
             return;
         }
 
         if (_missing)
         {
-            ShopShortfall.ToGemsPacks(_ports, offer);
+            ShopShortfall.ToGemsPacks(_ports, Offer);
             Controller?.ClosePopup(Node);
             return;
         }
 
         // A refused send (cooldown, matching, connection) leaves the button for another try.
-        BuyButton.Interactable = !_ports.Purchaser.Buy(offer, CategoryType);
+        BuyButton.Interactable = !_ports.Purchaser.Buy(Offer, CategoryType);
     }
 
     /// <summary>The offer changed: when it is this popup's, show it and close.</summary>
     public void RefreshView(int shopOfferId, ShopOffer updated)
     {
-        if (IsDestroyed || Offer is null || shopOfferId != Offer.ShopOfferId || updated is null)
+        if (IsDestroyed || shopOfferId != Offer.ShopOfferId || updated is null)
         {
             return;
         }
 
-        Init(updated, CategoryType, Caller);
+        Show(updated);
         Controller?.ClosePopup(Node);
     }
 
@@ -164,6 +159,8 @@ public sealed class GoldGemsBuyPopup : PanelPopup
         {
             _refresh = events.Async.QZSubscribe<ShopItemRefreshEvent>(e => RefreshView(e.PurchasedShopOfferId, e.UpdatedShopOffer), true, RootMenu.All);
         }
+
+        Show(Offer);
     }
 
     protected override void OnDestroyed()

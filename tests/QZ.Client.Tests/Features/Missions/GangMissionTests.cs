@@ -246,8 +246,9 @@ public sealed class GangMissionTests : ClientScreenTest, IDisposable
         Assert.Equal(["a"], _ports.Profiles);
         AssertScreen("contributors");
 
-        contributors.InitView(null);
-        Assert.Empty(contributors.Rows);
-        Assert.True(contributors.NoContributors.ActiveSelf);
+        // Opened bare (the catalogue's row), nobody is listed and the popup says so.
+        GangContributionPopup bare = (await Controller.ShowScreen<GangContributionPopup>(GangContributionPopup.TemplateName))!;
+        Assert.Empty(bare.Rows);
+        Assert.True(bare.NoContributors.ActiveSelf);
     }
 }

@@ -117,9 +117,7 @@ public sealed class MissionRewardBadgeTests : ClientScreenTest, IDisposable
     public async Task The_cards_tooltip_shows_the_cards_in_the_missions_order_and_a_tap_opens_a_cards_information()
     {
         await Row(MissionsData.Mission("m"), 2);
-        MissionsCardsTooltip tooltip = (await Controller.ShowScreen<MissionsCardsTooltip>(MissionsCardsTooltip.TemplateName))!;
-
-        tooltip.InitView([12, 3, 7]);
+        MissionsCardsTooltip tooltip = (await Controller.ShowScreen<MissionsCardsTooltip, MissionsCardsOpening>(MissionsCardsTooltip.TemplateName, new MissionsCardsOpening([12, 3, 7])))!;
         Step();
 
         Assert.Equal("Card12 Card3 Card7", string.Join(" ", tooltip.Cards.Select(c => c.Node.Name)));
@@ -128,9 +126,11 @@ public sealed class MissionRewardBadgeTests : ClientScreenTest, IDisposable
         Assert.Equal([3], _ports.CardInfos);
         AssertScreen("cards-tooltip");
 
-        tooltip.InitView(5);
+        MissionsCardsTooltip single = (await Controller.ShowScreen<MissionsCardsTooltip, MissionsCardsOpening>(MissionsCardsTooltip.TemplateName, new MissionsCardsOpening([5])))!;
+        MissionsCardsTooltip bare = (await Controller.ShowScreen<MissionsCardsTooltip>(MissionsCardsTooltip.TemplateName))!;
         Step();
-        Assert.Equal([5], tooltip.CardIds);
-        Assert.Single(tooltip.Cards);
+        Assert.Equal([5], single.CardIds);
+        Assert.Single(single.Cards);
+        Assert.Equal((0, 0), (bare.CardIds.Count, bare.CardsHolder.ChildCount));
     }
 }

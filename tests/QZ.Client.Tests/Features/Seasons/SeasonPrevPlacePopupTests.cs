@@ -15,18 +15,32 @@ public class SeasonPrevPlacePopupTests : ClientScreenTest
         : base(localize: EnglishTexts.Get, theme: ShippedSeasonArt.Theme)
     {
         _ports = new FakeSeasonPorts(Time, Log);
+        Controller.Services.Templates.AddSeasonScreens(new QZ.Client.Tests.Features.Missions.SingleService<ISeasonResultPorts>(_ports));
     }
 
-    private QZ.Platform.Rendering.Sprite? _template;
+    // The shield's own frame, drawn while no badge replaces it.
+    private QZ.Platform.Rendering.Sprite? _template => Theme.Frame("Panel")?.Sprite;
 
     private SeasonPrevPlacePopup Show(int season, int? place)
     {
-        SeasonPrevPlacePopup? popup = Controller.ShowMadeScreen(SeasonPrevPlacePopup.TemplateName, new SeasonPrevPlacePopup(_ports));
+        SeasonPrevPlacePopup? popup = Controller.ShowScreen<SeasonPrevPlacePopup, SeasonPrevPlaceOpening>(SeasonPrevPlacePopup.TemplateName, new SeasonPrevPlaceOpening(season, place)).GetAwaiter().GetResult();
         Assert.NotNull(popup);
-        _template = popup.ShieldImage.Sprite;
-        popup.InitView(season, place);
         Step();
         return popup;
+    }
+
+    [Fact]
+    public async System.Threading.Tasks.Task A_bare_opening_shows_the_shield_s_frame_and_no_place_and_still_goes()
+    {
+        _ports.EndOfSeason = FakeSeasonPorts.Notice(endStage: 5);
+
+        SeasonPrevPlacePopup popup = (await Controller.ShowScreen<SeasonPrevPlacePopup>(SeasonPrevPlacePopup.TemplateName))!;
+        Step();
+
+        Assert.Equal((_template, string.Empty), (popup.ShieldImage.Sprite, popup.PlaceText.Text));
+        Assert.True(Controller.CloseTopPopup());
+        Step();
+        Assert.Equal(1, _ports.PrevPlaceClosed);
     }
 
     [Theory]

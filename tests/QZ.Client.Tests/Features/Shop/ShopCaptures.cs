@@ -21,6 +21,7 @@ public sealed class ShopCaptures : ClientScreenTest
     public ShopCaptures()
         : base(localize: FakeShopPorts.Text, theme: ShopArtTheme.FlatWithShopArt)
     {
+        QZ.Client.Features.Shop.Composition.ShopBuyScreens.AddShopBuyScreens(Controller.Services.Templates);
         _ports = new FakeShopPorts(Time, Log)
         {
             PlayerLevel = 4,

@@ -23,6 +23,7 @@ public sealed class ShopCardCaptures : ClientScreenTest
     public ShopCardCaptures()
         : base(localize: FakeShopPorts.Text, theme: ShopArtTheme.FlatWithShopArt)
     {
+        QZ.Client.Features.Shop.Composition.ShopBuyScreens.AddShopBuyScreens(Controller.Services.Templates);
         _ports = new FakeShopPorts(Time, Log) { CardPorts = _cards };
         ShopCardData.Name(_ports);
     }

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
+using System.Threading.Tasks;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
 using QZ.Client.Features.Shop.Page;
@@ -29,6 +30,7 @@ public sealed class ShopCardTileTests : ClientScreenTest
     public ShopCardTileTests()
         : base(localize: FakeShopPorts.Text)
     {
+        QZ.Client.Features.Shop.Composition.ShopBuyScreens.AddShopBuyScreens(Controller.Services.Templates);
         _events = new ClientEventBus(new BusContext(new TestMainThread(), _menus));
         _ports = new FakeShopPorts(Time, Log) { Events = _events, CardPorts = _cards, MinValueDiscountToShow = 20 };
         ShopCardData.Name(_ports);
@@ -367,9 +369,9 @@ public sealed class ShopCardTileTests : ClientScreenTest
     [InlineData(12, 4, 5, 4)]
     [InlineData(50, 10, 5, 10)]
     [InlineData(-4, 10, 0, 0)]
-    public void The_popup_shows_up_to_five_front_pictures_and_its_extra_ones(int copies, int maxExtra, int front, int extra)
+    public async Task The_popup_shows_up_to_five_front_pictures_and_its_extra_ones(int copies, int maxExtra, int front, int extra)
     {
-        CardShopBuyPopup popup = CardShopBuyPopup.Open(Controller, _ports, _cards, new ShopTemplateSettings { MaxAnimatedFlyingCards = maxExtra }, ShopCardData.CardDeal(1, FakeCardPorts.Knight, copies, PaymentType.Gems, 10), ShopCategoryType.SpecialDeals)!;
+        CardShopBuyPopup popup = (await CardShopBuyPopup.Open(Controller, _ports, _cards, new ShopTemplateSettings { MaxAnimatedFlyingCards = maxExtra }, ShopCardData.CardDeal(1, FakeCardPorts.Knight, copies, PaymentType.Gems, 10), ShopCategoryType.SpecialDeals))!;
 
         Assert.Equal((front, extra), (popup.FrontPictures.Count, popup.ExtraPictures.Count));
     }
@@ -380,7 +382,7 @@ public sealed class ShopCardTileTests : ClientScreenTest
     [InlineData(1000, 10, PaymentType.Gems, 40.0, true, "shopNotEnoughGems", 30, false)]
     [InlineData(100, 10, PaymentType.Gold, 500.0, true, ShopShortfall.NotEnoughKey, 40, false)]
     [InlineData(100, 10, PaymentType.Gold, 500.0, false, ShopShortfall.FailedKey, null, false)]
-    public void A_buy_goes_to_the_purchaser_for_the_daily_deals_or_to_the_gems_packs_when_short(int gold, int gems, PaymentType payment, double cost, bool converts, string? message, int? jump, bool bought)
+    public async Task A_buy_goes_to_the_purchaser_for_the_daily_deals_or_to_the_gems_packs_when_short(int gold, int gems, PaymentType payment, double cost, bool converts, string? message, int? jump, bool bought)
     {
         List<int> jumps = [];
         using IDisposable _ = _events.Async.QZSubscribe<ShopItemJumpByAmount>(e => jumps.Add(e.Amount), false);
@@ -390,7 +392,7 @@ public sealed class ShopCardTileTests : ClientScreenTest
             _ports.GoldToGems = _ => null;
         }
 
-        CardShopBuyPopup popup = CardShopBuyPopup.Open(Controller, _ports, _cards, new ShopTemplateSettings(), ShopCardData.CardDeal(1, FakeCardPorts.Knight, 3, payment, cost), ShopCategoryType.SpecialDeals)!;
+        CardShopBuyPopup popup = (await CardShopBuyPopup.Open(Controller, _ports, _cards, new ShopTemplateSettings(), ShopCardData.CardDeal(1, FakeCardPorts.Knight, 3, payment, cost), ShopCategoryType.SpecialDeals))!;
         popup.Buy();
         Step();
 
@@ -400,10 +402,10 @@ public sealed class ShopCardTileTests : ClientScreenTest
     }
 
     [Fact]
-    public void During_a_tournaments_matching_a_buy_says_so_and_leaves_the_button_enabled()
+    public async Task During_a_tournaments_matching_a_buy_says_so_and_leaves_the_button_enabled()
     {
         _cards.TournamentBlocksPurchase = true;
-        CardShopBuyPopup popup = CardShopBuyPopup.Open(Controller, _ports, _cards, new ShopTemplateSettings(), ShopCardData.CardDeal(1, FakeCardPorts.Knight, 3, PaymentType.Gems, 10), ShopCategoryType.SpecialDeals)!;
+        CardShopBuyPopup popup = (await CardShopBuyPopup.Open(Controller, _ports, _cards, new ShopTemplateSettings(), ShopCardData.CardDeal(1, FakeCardPorts.Knight, 3, PaymentType.Gems, 10), ShopCategoryType.SpecialDeals))!;
 
         popup.Buy();
 
@@ -418,10 +420,10 @@ public sealed class ShopCardTileTests : ClientScreenTest
     [InlineData(ShopOfferType.SpecialDealCardLegendary, false, true)]
     [InlineData(ShopOfferType.OneItem, false, false)]
     [InlineData(ShopOfferType.OneItem, true, true)]
-    public void A_purchase_flies_the_copies_then_a_card_deal_closes_and_the_completion_runs_once(ShopOfferType type, bool closeEarly, bool closed)
+    public async Task A_purchase_flies_the_copies_then_a_card_deal_closes_and_the_completion_runs_once(ShopOfferType type, bool closeEarly, bool closed)
     {
         int completions = 0;
-        CardShopBuyPopup popup = CardShopBuyPopup.Open(Controller, _ports, _cards, new ShopTemplateSettings(), ShopCardData.CardDeal(1, FakeCardPorts.Knight, 8, PaymentType.Gold, 100, type), ShopCategoryType.SpecialDeals)!;
+        CardShopBuyPopup popup = (await CardShopBuyPopup.Open(Controller, _ports, _cards, new ShopTemplateSettings(), ShopCardData.CardDeal(1, FakeCardPorts.Knight, 8, PaymentType.Gold, 100, type), ShopCategoryType.SpecialDeals))!;
         ShopOffer bought = ShopCardData.CardDeal(1, FakeCardPorts.Knight, 8, PaymentType.Gold, 100, type, status: PlayerShopOfferStatus.Purchased);
 
         _events.Async.Publish(new ShopItemRefreshEvent(1, "p1", bought, new CardUpdate { MaxedOutCardsCountConvertedToGold = 2, MaxedOutGoldReceived = 120 }, PlayerShopOfferStatus.Purchased, new PurchaseShopOfferResponse { Success = true }, _ => completions++));
@@ -452,20 +454,20 @@ public sealed class ShopCardTileTests : ClientScreenTest
     [InlineData(PaymentType.Gems, false)]
     [InlineData(PaymentType.Gold, true)]
     [InlineData(PaymentType.Free, true)]
-    public void A_bought_offer_shows_the_purchased_mark_unless_paid_in_gems_and_never_the_buy_button(PaymentType payment, bool mark)
+    public async Task A_bought_offer_shows_the_purchased_mark_unless_paid_in_gems_and_never_the_buy_button(PaymentType payment, bool mark)
     {
-        CardShopBuyPopup popup = CardShopBuyPopup.Open(Controller, _ports, _cards, new ShopTemplateSettings(), ShopCardData.CardDeal(1, FakeCardPorts.Knight, 3, payment, 10, status: PlayerShopOfferStatus.Purchased), ShopCategoryType.SpecialDeals)!;
+        CardShopBuyPopup popup = (await CardShopBuyPopup.Open(Controller, _ports, _cards, new ShopTemplateSettings(), ShopCardData.CardDeal(1, FakeCardPorts.Knight, 3, payment, 10, status: PlayerShopOfferStatus.Purchased), ShopCategoryType.SpecialDeals))!;
 
         Assert.Equal((mark, false), (popup.PurchasedTransform.ActiveSelf, popup.BuyButton.Node.ActiveSelf));
         Assert.Equal(payment == PaymentType.Free, popup.CollectedTextTransform.ActiveSelf);
     }
 
     [Fact]
-    public void An_offer_without_cards_is_logged_and_left_unfilled()
+    public async Task An_offer_without_cards_is_logged_and_left_unfilled()
     {
         ShopOffer gold = ShopCardData.Pack(7, ShopOfferType.SpecialDealCard, 10).With(ShopItemType.Gold, 10);
 
-        CardShopBuyPopup popup = CardShopBuyPopup.Open(Controller, _ports, _cards, new ShopTemplateSettings(), gold, ShopCategoryType.SpecialDeals)!;
+        CardShopBuyPopup popup = (await CardShopBuyPopup.Open(Controller, _ports, _cards, new ShopTemplateSettings(), gold, ShopCategoryType.SpecialDeals))!;
 
         Assert.Contains("CardShopBuyPopup got shopOffer with no Cards item in it. type:SpecialDealCard, id:7", Log.At(QZ.Common.Log.LogLevel.Error));
         Assert.Empty(popup.FrontPictures);

@@ -25,6 +25,7 @@ public sealed class ShopLootCaptures : ClientScreenTest
     public ShopLootCaptures()
         : base(localize: FakeShopPorts.Text, theme: ShopArtTheme.FlatWithShopArt)
     {
+        QZ.Client.Features.Shop.Composition.ShopBuyScreens.AddShopBuyScreens(Controller.Services.Templates);
         _ports = new FakeShopPorts(Time, Log) { Gems = 40 };
         var graphics = ShippedSeasonArt.Graphics(3);
         LootData.Fill(_ports.LootData);

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
+using System.Threading.Tasks;
 using QZ.Client.Assets.Graphics;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
@@ -30,6 +31,7 @@ public sealed class ShopLootTests : ClientScreenTest
     public ShopLootTests()
         : base(localize: FakeShopPorts.Text)
     {
+        QZ.Client.Features.Shop.Composition.ShopBuyScreens.AddShopBuyScreens(Controller.Services.Templates);
         _ports = new FakeShopPorts(Time, Log) { Events = _events, Gems = 100, Gold = 1000 };
         LootData.Fill(_ports.LootData);
         _ports.LootData.CurrentBattleSeason = new Season { GameMode = GameMode.Battle, SeasonNumber = 4, EndTime = Now.AddDays(3) };
@@ -103,25 +105,25 @@ public sealed class ShopLootTests : ClientScreenTest
     [Theory]
     [InlineData(20, 20, 4, 4, "20", "4")]
     [InlineData(10, 20, 3, 5, "10 - 20", "3 - 5")]
-    public void The_loot_popup_writes_one_number_for_equal_ends_and_a_range_otherwise(int minGold, int maxGold, int minCards, int maxCards, string gold, string cards)
+    public async Task The_loot_popup_writes_one_number_for_equal_ends_and_a_range_otherwise(int minGold, int maxGold, int minCards, int maxCards, string gold, string cards)
     {
         LootboxInfo box = LootData.Gold();
         (box.MinGold, box.MaxGold, box.MinTotalCards, box.MaxTotalCards) = (minGold, maxGold, minCards, maxCards);
         _ports.LootData.Boxes[LootData.GoldBox] = box;
 
-        LootShopBuyPopup popup = LootShopBuyPopup.Open(Controller, _ports, LootData.Loot(20, LootData.GoldBox, PaymentType.Gems, 50), ShopCategoryType.Lootboxes, null, false, -1)!;
+        LootShopBuyPopup popup = (await LootShopBuyPopup.Open(Controller, _ports, LootData.Loot(20, LootData.GoldBox, PaymentType.Gems, 50), ShopCategoryType.Lootboxes, null, false, -1))!;
 
         Assert.Equal((gold, cards), (popup.GoldAmountText.Text, popup.CardsAmountText.Text));
     }
 
     [Fact]
-    public void A_box_with_only_a_rare_entry_of_no_cards_hides_every_rarity_line_and_the_holder()
+    public async Task A_box_with_only_a_rare_entry_of_no_cards_hides_every_rarity_line_and_the_holder()
     {
         LootboxInfo box = LootData.Gold();
         box.CardRarities = [new LootboxCardRarityInfo { CardRarity = CardRarity.Rare, MinCards = 0 }];
         _ports.LootData.Boxes[LootData.GoldBox] = box;
 
-        LootShopBuyPopup popup = LootShopBuyPopup.Open(Controller, _ports, LootData.Loot(20, LootData.GoldBox, PaymentType.Gems, 50), ShopCategoryType.Lootboxes, null, false, -1)!;
+        LootShopBuyPopup popup = (await LootShopBuyPopup.Open(Controller, _ports, LootData.Loot(20, LootData.GoldBox, PaymentType.Gems, 50), ShopCategoryType.Lootboxes, null, false, -1))!;
 
         Assert.False(popup.StatsHolder.ActiveSelf);
         Assert.All(new[] { popup.Rare, popup.Epic, popup.Legendary }, l => Assert.False(l.Node.ActiveSelf));
@@ -133,26 +135,26 @@ public sealed class ShopLootTests : ClientScreenTest
     [InlineData(false, PaymentType.Gems, false, true)]
     [InlineData(true, PaymentType.Gems, true, false)]
     [InlineData(true, PaymentType.Gold, false, false)]
-    public void The_information_form_hides_the_buy_button_and_the_purchased_mark_and_a_bought_gems_box_keeps_its_button(bool information, PaymentType payment, bool purchased, bool buyShown)
+    public async Task The_information_form_hides_the_buy_button_and_the_purchased_mark_and_a_bought_gems_box_keeps_its_button(bool information, PaymentType payment, bool purchased, bool buyShown)
     {
         ShopOffer offer = LootData.Loot(20, LootData.GoldBox, payment, 50, purchased ? PlayerShopOfferStatus.Purchased : PlayerShopOfferStatus.Pending);
 
-        LootShopBuyPopup popup = LootShopBuyPopup.Open(Controller, _ports, offer, ShopCategoryType.SpecialDeals, null, information, -1)!;
+        LootShopBuyPopup popup = (await LootShopBuyPopup.Open(Controller, _ports, offer, ShopCategoryType.SpecialDeals, null, information, -1))!;
 
         Assert.Equal(buyShown, popup.BuyButton.Node.ActiveSelf);
         Assert.Equal(!information && purchased, popup.PurchasedPart.ActiveSelf);
     }
 
     [Fact]
-    public void The_loot_popup_shows_the_item_it_was_asked_for_or_else_the_offer_s_first_lootbox()
+    public async Task The_loot_popup_shows_the_item_it_was_asked_for_or_else_the_offer_s_first_lootbox()
     {
         ShopOffer pack = LootData.Loot(30, LootData.NationalBox, PaymentType.Gems, 50);
         pack.Items!.Insert(0, new ShopOfferItem { ItemType = ShopItemType.Gold, Amount = 100 });
         pack.Items.Add(new ShopOfferItem { ItemType = ShopItemType.Lootbox, LootboxId = LootData.GoldBox });
 
-        LootShopBuyPopup first = LootShopBuyPopup.Open(Controller, _ports, pack, ShopCategoryType.SpecialDeals, null, true, -1)!;
-        LootShopBuyPopup chosen = LootShopBuyPopup.Open(Controller, _ports, pack, ShopCategoryType.SpecialDeals, null, true, 2)!;
-        LootShopBuyPopup outside = LootShopBuyPopup.Open(Controller, _ports, pack, ShopCategoryType.SpecialDeals, null, true, 7)!;
+        LootShopBuyPopup first = (await LootShopBuyPopup.Open(Controller, _ports, pack, ShopCategoryType.SpecialDeals, null, true, -1))!;
+        LootShopBuyPopup chosen = (await LootShopBuyPopup.Open(Controller, _ports, pack, ShopCategoryType.SpecialDeals, null, true, 2))!;
+        LootShopBuyPopup outside = (await LootShopBuyPopup.Open(Controller, _ports, pack, ShopCategoryType.SpecialDeals, null, true, 7))!;
 
         Assert.Equal(["National cart", "Gold cart", "National cart"], new[] { first, chosen, outside }.Select(p => p.SubTitleText.Text));
     }
@@ -160,12 +162,12 @@ public sealed class ShopLootTests : ClientScreenTest
     [Theory]
     [InlineData(PaymentType.Gems, 100, 40, 1000, 60)]
     [InlineData(PaymentType.Gold, 500, 0, 300, 20)]
-    public void Short_of_the_price_the_loot_popup_sends_the_player_to_the_gems_packs_for_what_is_missing(PaymentType payment, double cost, int gems, int gold, int missing)
+    public async Task Short_of_the_price_the_loot_popup_sends_the_player_to_the_gems_packs_for_what_is_missing(PaymentType payment, double cost, int gems, int gold, int missing)
     {
         (_ports.Gems, _ports.Gold) = (gems, gold);
         var jumps = new List<ShopItemJumpByAmount>();
         using IDisposable _ = _events.Async.QZSubscribe<ShopItemJumpByAmount>(jumps.Add, false);
-        LootShopBuyPopup popup = LootShopBuyPopup.Open(Controller, _ports, LootData.Loot(20, LootData.GoldBox, payment, cost), ShopCategoryType.Lootboxes, null, false, -1)!;
+        LootShopBuyPopup popup = (await LootShopBuyPopup.Open(Controller, _ports, LootData.Loot(20, LootData.GoldBox, payment, cost), ShopCategoryType.Lootboxes, null, false, -1))!;
 
         popup.Buy();
         Step();
@@ -178,11 +180,11 @@ public sealed class ShopLootTests : ClientScreenTest
     }
 
     [Fact]
-    public void Gold_that_the_server_s_table_cannot_convert_fails_with_a_message_and_sends_nothing()
+    public async Task Gold_that_the_server_s_table_cannot_convert_fails_with_a_message_and_sends_nothing()
     {
         _ports.Gold = 0;
         _ports.GoldToGems = _ => null;
-        LootShopBuyPopup popup = LootShopBuyPopup.Open(Controller, _ports, LootData.Loot(20, LootData.GoldBox, PaymentType.Gold, 500), ShopCategoryType.Lootboxes, null, false, -1)!;
+        LootShopBuyPopup popup = (await LootShopBuyPopup.Open(Controller, _ports, LootData.Loot(20, LootData.GoldBox, PaymentType.Gold, 500), ShopCategoryType.Lootboxes, null, false, -1))!;
 
         popup.Buy();
 
@@ -192,10 +194,10 @@ public sealed class ShopLootTests : ClientScreenTest
     }
 
     [Fact]
-    public void A_sent_loot_purchase_greys_the_button_and_the_popup_follows_the_answer_a_refused_one_keeps_it()
+    public async Task A_sent_loot_purchase_greys_the_button_and_the_popup_follows_the_answer_a_refused_one_keeps_it()
     {
         ShopOffer offer = LootData.Loot(20, LootData.GoldBox, PaymentType.Gems, 50);
-        LootShopBuyPopup popup = LootShopBuyPopup.Open(Controller, _ports, offer, ShopCategoryType.Lootboxes, null, false, -1)!;
+        LootShopBuyPopup popup = (await LootShopBuyPopup.Open(Controller, _ports, offer, ShopCategoryType.Lootboxes, null, false, -1))!;
         _ports.Buyer.Sends = false;
 
         popup.Buy();
@@ -414,9 +416,7 @@ public sealed class ShopLootTests : ClientScreenTest
 
     private BoostItemInfoPopup BoostPopup(int boostId, ShopOffer? offer)
     {
-        BoostItemInfoPopup popup = ShopLootScreens.ShowBoostInfo(Controller).GetAwaiter().GetResult()!;
-        popup.InitView(_ports.LootData.BoostTable.Single(b => b.BoostId == boostId), offer);
-        return popup;
+        return ShopLootScreens.ShowBoostInfo(Controller, _ports.LootData.BoostTable.Single(b => b.BoostId == boostId), offer).GetAwaiter().GetResult()!;
     }
 
     [Theory]
@@ -566,9 +566,7 @@ public sealed class ShopLootTests : ClientScreenTest
 
     private SeasonPassPurchasePopup PassPopup(ShopOffer offer)
     {
-        SeasonPassPurchasePopup popup = ShopLootScreens.ShowSeasonPassPurchase(Controller).GetAwaiter().GetResult()!;
-        popup.InitView(offer);
-        return popup;
+        return ShopLootScreens.ShowSeasonPassPurchase(Controller, offer).GetAwaiter().GetResult()!;
     }
 
     [Theory]
@@ -611,9 +609,7 @@ public sealed class ShopLootTests : ClientScreenTest
     public async System.Threading.Tasks.Task The_pass_information_shows_the_boosted_national_cart_only_with_the_content_boost(int[] boosts, double multiplier, bool shown, string gold, string cards)
     {
         _ports.LootData.BoostTable.Single(b => b.BoostId == LootData.ContentBoost).Multiplier = multiplier;
-        SeasonPassInfoPopup popup = (await ShopLootScreens.ShowSeasonPassInfo(Controller))!;
-
-        popup.InitView(LootData.Pass(80, 4, PaymentType.Gems, 500, PlayerShopOfferStatus.Purchased, boosts));
+        SeasonPassInfoPopup popup = (await ShopLootScreens.ShowSeasonPassInfo(Controller, LootData.Pass(80, 4, PaymentType.Gems, 500, PlayerShopOfferStatus.Purchased, boosts)))!;
 
         Assert.Equal(shown, popup.LootsStatsHolder.ActiveSelf);
         if (shown)
@@ -703,17 +699,28 @@ public sealed class ShopLootCatalogueTests : ClientScreenTest
     }
 
     [Fact]
-    public async System.Threading.Tasks.Task The_shell_s_show_operations_open_the_boost_and_pass_popups_on_the_stack()
+    public async System.Threading.Tasks.Task The_catalogue_s_bare_operations_open_the_boost_and_pass_popups_empty_with_their_way_back()
     {
-        BoostItemInfoPopup? boost = await ShopLootScreens.ShowBoostInfo(Controller);
-        SeasonPassPurchasePopup? buy = await ShopLootScreens.ShowSeasonPassPurchase(Controller);
-        SeasonPassInfoPopup? info = await ShopLootScreens.ShowSeasonPassInfo(Controller);
+        BoostItemInfoPopup? boost = await Controller.GetShopBoostItemInfoPopup() as BoostItemInfoPopup;
+        SeasonPassPurchasePopup? buy = await Controller.GetShopSeasonPassPurchasePopup() as SeasonPassPurchasePopup;
+        SeasonPassInfoPopup? info = await Controller.GetShopSeasonPassInfoPopup() as SeasonPassInfoPopup;
 
-        Assert.NotNull(boost);
-        Assert.NotNull(buy);
-        Assert.NotNull(info);
         Assert.NotNull(Controller.FreeAppCatalogue);
-        Assert.True(info!.Node.ActiveInHierarchy);
+        Assert.All(new QZ.Client.Ui.Screens.ScreenPopup?[] { boost, buy, info }, p => Assert.True(p is { Node.ActiveInHierarchy: true }));
+        Assert.Equal((null, null, null), (boost!.Offer, buy!.Offer, info!.Offer));
+        Assert.Empty(buy.Lines);
+
+        // Nothing to buy: a tap on a bare popup's buy button sends nothing.
+        buy.Buy();
+        boost.Buy();
+        Assert.Empty(_ports.Buyer.Bought);
+
+        foreach (QZ.Client.Ui.Screens.ScreenPopup popup in new QZ.Client.Ui.Screens.ScreenPopup[] { info, buy, boost })
+        {
+            Assert.True(Controller.CloseTopPopup());
+            Step(0.5, 2);
+            Assert.True(popup.IsDestroyed || !popup.Node.ActiveInHierarchy);
+        }
     }
 
 }

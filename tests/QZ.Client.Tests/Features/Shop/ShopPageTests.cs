@@ -23,6 +23,7 @@ public sealed class ShopPageTests : ClientScreenTest
     public ShopPageTests()
         : base(localize: FakeShopPorts.Text)
     {
+        QZ.Client.Features.Shop.Composition.ShopBuyScreens.AddShopBuyScreens(Controller.Services.Templates);
         _ports = new FakeShopPorts(Time, Log);
     }
 

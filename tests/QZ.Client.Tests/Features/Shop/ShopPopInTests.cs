@@ -28,6 +28,7 @@ public sealed class ShopPopInTests : ClientScreenTest
     public ShopPopInTests()
         : base(localize: FakeShopPorts.Text)
     {
+        QZ.Client.Features.Shop.Composition.ShopBuyScreens.AddShopBuyScreens(Controller.Services.Templates);
         _ports = new FakeShopPorts(Time, Log) { Events = _events };
     }
 

@@ -2,6 +2,7 @@ using System;
 using System.IO;
 using System.Linq;
 using System.Numerics;
+using System.Threading.Tasks;
 using QZ.Client.Assets.Sound;
 using QZ.Client.Core.Bus;
 using QZ.Client.Features.Shop.Page;
@@ -32,6 +33,7 @@ public sealed class ShopSoundTests : ClientScreenTest
     public ShopSoundTests()
         : base(localize: FakeShopPorts.Text)
     {
+        QZ.Client.Features.Shop.Composition.ShopBuyScreens.AddShopBuyScreens(Controller.Services.Templates);
         _ports = new FakeShopPorts(Time, Log) { Events = _events, Sounds = _cues, CardPorts = _cards };
         ShopCardData.Name(_ports);
         LootData.Fill(_ports.LootData);
@@ -134,9 +136,9 @@ public sealed class ShopSoundTests : ClientScreenTest
     }
 
     [Fact]
-    public void A_card_purchase_plays_its_rarity_once_and_one_flight_per_copy_picture()
+    public async Task A_card_purchase_plays_its_rarity_once_and_one_flight_per_copy_picture()
     {
-        CardShopBuyPopup popup = CardShopBuyPopup.Open(Controller, _ports, _cards, new ShopTemplateSettings(), ShopCardData.CardDeal(1, FakeCardPorts.Knight, 3, PaymentType.Gold, 100), ShopCategoryType.SpecialDeals)!;
+        CardShopBuyPopup popup = (await CardShopBuyPopup.Open(Controller, _ports, _cards, new ShopTemplateSettings(), ShopCardData.CardDeal(1, FakeCardPorts.Knight, 3, PaymentType.Gold, 100), ShopCategoryType.SpecialDeals))!;
         ShopOffer bought = ShopCardData.CardDeal(1, FakeCardPorts.Knight, 3, PaymentType.Gold, 100, status: PlayerShopOfferStatus.Purchased);
 
         _events.Async.Publish(new ShopItemRefreshEvent(1, "p1", bought, null, PlayerShopOfferStatus.Purchased, new PurchaseShopOfferResponse { Success = true }, null));

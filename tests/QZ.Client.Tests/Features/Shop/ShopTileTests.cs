@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
+using System.Threading.Tasks;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
 using QZ.Client.Features.Shop.Page;
@@ -24,6 +25,7 @@ public sealed class ShopTileTests : ClientScreenTest
     public ShopTileTests()
         : base(localize: FakeShopPorts.Text)
     {
+        QZ.Client.Features.Shop.Composition.ShopBuyScreens.AddShopBuyScreens(Controller.Services.Templates);
         _ports = new FakeShopPorts(Time, Log) { Events = _events };
     }
 
@@ -112,12 +114,12 @@ public sealed class ShopTileTests : ClientScreenTest
     [InlineData(PaymentType.RealCurrency, 500.0, "JPY", "500 JPY")]
     [InlineData(PaymentType.RealCurrency, 4.99, null, "4.99")]
     [InlineData(PaymentType.Gems, 45.0, null, "45")]
-    public void The_buy_popup_writes_a_real_money_price_with_its_currency(PaymentType payment, double cost, string? currency, string shown)
+    public async Task The_buy_popup_writes_a_real_money_price_with_its_currency(PaymentType payment, double cost, string? currency, string shown)
     {
         Page();
         ShopOffer offer = ShopData.Pack(90, ShopItemType.Gems, 250, payment, cost);
         offer.PaymentCurrencyCode = currency;
-        GoldGemsBuyPopup popup = GoldGemsBuyPopup.Open(Controller, _ports, new ShopTemplateSettings(), offer, ShopCategoryType.Gems, null)!;
+        GoldGemsBuyPopup popup = (await GoldGemsBuyPopup.Open(Controller, _ports, offer, ShopCategoryType.Gems, null))!;
 
         Assert.Equal(shown, popup.Price.CostText.Text);
     }
@@ -127,14 +129,14 @@ public sealed class ShopTileTests : ClientScreenTest
     [InlineData(300, 100, PaymentType.Gold, 500.0, 20)]
     [InlineData(1000, 30, PaymentType.Gems, 45.0, 15)]
     [InlineData(1000, 30, PaymentType.Gems, 30.4, null)]
-    public void A_player_short_of_gold_or_gems_is_sent_to_the_gems_packs(int gold, int gems, PaymentType payment, double cost, int? missing)
+    public async Task A_player_short_of_gold_or_gems_is_sent_to_the_gems_packs(int gold, int gems, PaymentType payment, double cost, int? missing)
     {
         List<int> jumps = [];
         using IDisposable _ = _events.Async.QZSubscribe<ShopItemJumpByAmount>(e => jumps.Add(e.Amount), false);
         _ports.Gold = gold;
         _ports.Gems = gems;
         ShopPage page = Page();
-        GoldGemsBuyPopup popup = GoldGemsBuyPopup.Open(Controller, _ports, new ShopTemplateSettings(), ShopData.Pack(90, ShopItemType.Gems, 20, payment, cost), ShopCategoryType.DailyDeals, null)!;
+        GoldGemsBuyPopup popup = (await GoldGemsBuyPopup.Open(Controller, _ports, ShopData.Pack(90, ShopItemType.Gems, 20, payment, cost), ShopCategoryType.DailyDeals, null))!;
 
         popup.Buy();
         Step();
@@ -155,12 +157,12 @@ public sealed class ShopTileTests : ClientScreenTest
     }
 
     [Fact]
-    public void A_conversion_the_table_cannot_make_says_the_action_failed()
+    public async Task A_conversion_the_table_cannot_make_says_the_action_failed()
     {
         _ports.Gold = 10;
         _ports.GoldToGems = _ => null;
         Page();
-        GoldGemsBuyPopup popup = GoldGemsBuyPopup.Open(Controller, _ports, new ShopTemplateSettings(), ShopData.Pack(90, ShopItemType.Gems, 20, PaymentType.Gold, 500), ShopCategoryType.DailyDeals, null)!;
+        GoldGemsBuyPopup popup = (await GoldGemsBuyPopup.Open(Controller, _ports, ShopData.Pack(90, ShopItemType.Gems, 20, PaymentType.Gold, 500), ShopCategoryType.DailyDeals, null))!;
 
         popup.Buy();
 

@@ -26,14 +26,17 @@ public sealed class BoostItemInfoPopup : PanelPopup
 
     private readonly IShopPorts _ports;
 
-    public BoostItemInfoPopup(IShopPorts ports)
+    public BoostItemInfoPopup(IShopPorts ports, BoostInfoOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        ArgumentNullException.ThrowIfNull(opening);
+        Boost = opening.Boost;
+        Offer = opening.Offer;
     }
 
-    public Boost? Boost { get; private set; }
+    public Boost? Boost { get; }
 
-    public ShopOffer? Offer { get; private set; }
+    public ShopOffer? Offer { get; }
 
     public UiText TitleText { get; private set; } = null!;
 
@@ -83,11 +86,9 @@ public sealed class BoostItemInfoPopup : PanelPopup
 
     protected override Vector2 PanelSize => new(820f, 1080f);
 
-    /// <summary>Fills the popup; without an offer, or for a purchased one, there is nothing to buy.</summary>
-    public void InitView(Boost boost, ShopOffer? offer)
+    // Without an offer, or for a purchased one, there is nothing to buy.
+    private void Show(Boost boost, ShopOffer? offer)
     {
-        Boost = boost ?? throw new ArgumentNullException(nameof(boost));
-        Offer = offer;
         BoostType type = boost.BoostType;
         TitleText.Text = _ports.Localize(BoostShopItemView.TitleKey(type));
         Description.Text = _ports.Localize(BoostShopItemView.SubTitleKey(type));
@@ -240,6 +241,10 @@ public sealed class BoostItemInfoPopup : PanelPopup
         FreeCost = ui.Text(panel.Content, "FreeCost", Anchor.Bottom, new Vector2(300f, 70f), new Vector2(0f, 180f), _ports.Localize("strFree"), "Title").Node;
         BuyButton = ui.Button(panel.Content, "Buy", Anchor.Bottom, new Vector2(340f, 110f), new Vector2(0f, 50f), _ports.Localize("strBuy"), "Primary");
         BuyButton.Clicked += Buy;
+        if (Boost is { } boost)
+        {
+            Show(boost, Offer);
+        }
     }
 
     protected override void OnDestroyed()

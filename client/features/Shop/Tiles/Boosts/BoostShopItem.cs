@@ -166,15 +166,7 @@ public sealed class BoostShopItem : ShopTile, QZ.Client.Lobby.Catalogue.IShopIte
             return;
         }
 
-        ShowInfoPopup().Ignore(Ports.Logger);
-
-        async Task ShowInfoPopup()
-        {
-            if (await ShopLootScreens.ShowBoostInfo(shell).ConfigureAwait(true) is { } popup)
-            {
-                popup.InitView(boost, offer);
-            }
-        }
+        ShopLootScreens.ShowBoostInfo(shell, boost, offer).Ignore(Ports.Logger);
     }
 
     /// <summary>The catalogue's copy of the tile, filled by the lobby's promotions as the shop fills it.</summary>

@@ -1,6 +1,7 @@
 using System;
 using System.Globalization;
 using System.Numerics;
+using QZ.Client.Core.Utils;
 using QZ.Client.Features.Shop.Page;
 using QZ.Client.Features.Shop.Ports;
 using QZ.Client.Features.Shop.Widgets;
@@ -144,7 +145,7 @@ public sealed class ArenaPackShopItem : ShopTile, IShopItem
     /// <summary>A mega-loots slot's info button: what the lootbox at <paramref name="itemIndex"/> of the offer holds.</summary>
     public void ShowLootboxInfo(int itemIndex) => ShopItemInfo.ShowLootbox(Ports, Shell, Offer, itemIndex, Node);
 
-    protected override void OpenPopup() => GoldGemsBuyPopup.Open(Shell, Ports, Settings, Offer, CategoryType, Node);
+    protected override void OpenPopup() => GoldGemsBuyPopup.Open(Shell, Ports, Offer, CategoryType, Node).Ignore(Ports.Logger);
 
     protected override void OnDestroyed()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using QZ.Client.Core.Utils;
 using QZ.Client.Features.Shop.Page;
 using QZ.Client.Features.Shop.Ports;
 using QZ.Client.Features.Shop.Widgets;
@@ -79,7 +80,7 @@ public class CardPurchaseShopItem : ShopTile, IShopItem
         _countdown.Init(offer);
     }
 
-    protected override void OpenPopup() => GoldGemsBuyPopup.Open(Shell, Ports, Settings, Offer, CategoryType, Node);
+    protected override void OpenPopup() => GoldGemsBuyPopup.Open(Shell, Ports, Offer, CategoryType, Node).Ignore(Ports.Logger);
 
     /// <summary>Opens the card information popup on the tile's card; nothing before a card was shown.</summary>
     public void ShowCardInfo()

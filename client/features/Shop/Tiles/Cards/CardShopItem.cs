@@ -2,6 +2,7 @@ using System;
 using System.Numerics;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
+using QZ.Client.Core.Utils;
 using QZ.Client.Features.Shop.Page;
 using QZ.Client.Features.Shop.Popups;
 using QZ.Client.Features.Shop.Ports;
@@ -76,7 +77,7 @@ public sealed class CardShopItem : ShopTile, IShopItem
     {
         if (Offer is { } offer)
         {
-            CardShopBuyPopup.Open(Shell, Ports, _cards, Settings, offer, ShopCategoryType.DailyDeals);
+            CardShopBuyPopup.Open(Shell, Ports, _cards, Settings, offer, ShopCategoryType.DailyDeals).Ignore(Ports.Logger);
         }
     }
 

@@ -1,5 +1,6 @@
 using System;
 using System.Globalization;
+using QZ.Client.Core.Utils;
 using QZ.Client.Features.Shop.Ports;
 using QZ.Client.Features.Shop.Tiles.Loot;
 using QZ.Client.Ui.Controller;
@@ -29,7 +30,7 @@ public static class ShopItemInfo
                 cards?.ShowCardInfo(cardId, showUpgrade: false);
                 break;
             case ShopItemType.Lootbox when item?.LootboxId is not null:
-                LootShopBuyPopup.Open(shell, ports, offer, ShopCategoryType.SpecialDeals, caller, disableBuyButton: true, itemIndex: -1);
+                LootShopBuyPopup.Open(shell, ports, offer, ShopCategoryType.SpecialDeals, caller, disableBuyButton: true, itemIndex: -1).Ignore(ports.Logger);
                 break;
             case ShopItemType.Gems or ShopItemType.Gold when item?.Amount is { } amount:
                 ports.ShowFloatingText(ports.Localize(type == ShopItemType.Gems ? GemsKey : GoldKey, "amount", amount.ToString(CultureInfo.InvariantCulture)));
@@ -38,8 +39,11 @@ public static class ShopItemInfo
     }
 
     /// <summary>What one lootbox of a pack holds: the loot popup's information form on the item at <paramref name="itemIndex"/>.</summary>
-    public static void ShowLootbox(IShopPorts ports, UIController? shell, ShopOffer? offer, int itemIndex, Node caller) =>
-        LootShopBuyPopup.Open(shell, ports, offer, ShopCategoryType.SpecialDeals, caller, disableBuyButton: true, itemIndex);
+    public static void ShowLootbox(IShopPorts ports, UIController? shell, ShopOffer? offer, int itemIndex, Node caller)
+    {
+        ArgumentNullException.ThrowIfNull(ports);
+        LootShopBuyPopup.Open(shell, ports, offer, ShopCategoryType.SpecialDeals, caller, disableBuyButton: true, itemIndex).Ignore(ports.Logger);
+    }
 
     /// <summary>The offer's first item of a type; none without one.</summary>
     public static ShopOfferItem? First(ShopOffer? offer, ShopItemType type)

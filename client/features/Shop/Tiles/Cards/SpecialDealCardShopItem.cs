@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
+using QZ.Client.Core.Utils;
 using QZ.Client.Features.Cards;
 using QZ.Client.Features.Cards.Widgets;
 using QZ.Client.Features.Shop.Page;
@@ -277,7 +278,7 @@ public sealed class SpecialDealCardShopItem : ShopTile, IShopItem, IResetable
             return;
         }
 
-        CardShopBuyPopup.Open(Shell, Ports, _cards, Settings, offer, CategoryType);
+        CardShopBuyPopup.Open(Shell, Ports, _cards, Settings, offer, CategoryType).Ignore(Ports.Logger);
     }
 
     protected override void OnDestroyed()

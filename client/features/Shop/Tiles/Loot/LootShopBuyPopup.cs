@@ -1,6 +1,7 @@
 using System;
 using System.Globalization;
 using System.Numerics;
+using System.Threading.Tasks;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
 using QZ.Client.Features.Shop.Ports;
@@ -34,23 +35,31 @@ public sealed class LootShopBuyPopup : PanelPopup
     private bool _missing;
     private bool _sent;
 
-    public LootShopBuyPopup(IShopPorts ports)
+    private readonly int _itemIndex;
+
+    public LootShopBuyPopup(LootShopBuyOpening opening)
     {
-        _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        ArgumentNullException.ThrowIfNull(opening);
+        _ports = opening.Shop ?? throw new ArgumentNullException(nameof(opening));
+        Offer = opening.Offer ?? throw new ArgumentNullException(nameof(opening));
+        CategoryType = opening.Category;
+        Caller = opening.Caller;
+        BuyDisabled = opening.BuyDisabled;
+        _itemIndex = opening.ItemIndex;
     }
 
-    public ShopOffer? Offer { get; private set; }
+    public ShopOffer Offer { get; private set; }
 
-    public ShopCategoryType CategoryType { get; private set; }
+    public ShopCategoryType CategoryType { get; }
 
     /// <summary>The tile that opened the popup; a lootbox opening after the purchase starts from it.</summary>
-    public Node? Caller { get; private set; }
+    public Node? Caller { get; }
 
     /// <summary>The item the popup tells of; none when the offer has no lootbox to show.</summary>
     public ShopOfferItem? Item { get; private set; }
 
     /// <summary>The information form: no buy button, no purchased mark.</summary>
-    public bool BuyDisabled { get; private set; }
+    public bool BuyDisabled { get; }
 
     /// <summary>Whether the player lacked the price's currency at some filling of this popup.</summary>
     public bool Missing => _missing;
@@ -81,26 +90,16 @@ public sealed class LootShopBuyPopup : PanelPopup
 
     protected override Vector2 PanelSize => new(820f, 1000f);
 
-    /// <summary>Opens a fresh popup on <paramref name="shell"/> and fills it; none without a shell or an offer.</summary>
-    public static LootShopBuyPopup? Open(UIController? shell, IShopPorts ports, ShopOffer? offer, ShopCategoryType category, Node? caller, bool disableBuyButton, int itemIndex)
-    {
-        if (shell is null || offer is null)
-        {
-            return null;
-        }
+    /// <summary>Opens a fresh popup filled with the offer on <paramref name="shell"/>; none without a shell or an offer.</summary>
+    public static Task<LootShopBuyPopup?> Open(UIController? shell, IShopPorts ports, ShopOffer? offer, ShopCategoryType category, Node? caller, bool disableBuyButton, int itemIndex) =>
+        shell is null || offer is null
+            ? Task.FromResult<LootShopBuyPopup?>(null)
+            : shell.ShowScreen<LootShopBuyPopup, LootShopBuyOpening>(TemplateName, new LootShopBuyOpening(ports, offer, category, caller, disableBuyButton, itemIndex));
 
-        LootShopBuyPopup? popup = shell.ShowMadeScreen(TemplateName, new LootShopBuyPopup(ports));
-        popup?.Init(offer, category, caller, disableBuyButton, itemIndex);
-        return popup;
-    }
-
-    /// <summary>Fills the popup with the offer's item at <paramref name="itemIndex"/>, or its first lootbox when the index is outside the list.</summary>
-    public void Init(ShopOffer offer, ShopCategoryType category, Node? caller, bool disableBuyButton, int itemIndex)
+    // The offer's item at the index, or its first lootbox when the index is outside the list.
+    private void Show(ShopOffer offer, int itemIndex)
     {
-        Offer = offer ?? throw new ArgumentNullException(nameof(offer));
-        BuyDisabled = disableBuyButton;
-        CategoryType = category;
-        Caller = caller;
+        Offer = offer;
         ShopOfferItem? item = offer.Items is { } items && itemIndex >= 0 && itemIndex < items.Count
             ? items[itemIndex]
             : offer.Items?.Find(i => i?.ItemType == ShopItemType.Lootbox);
@@ -113,20 +112,20 @@ public sealed class LootShopBuyPopup : PanelPopup
         Price.ShowPlain(offer, !shortNow);
 
         bool purchased = offer.Status == PlayerShopOfferStatus.Purchased;
-        PurchasedPart.SetActive(!disableBuyButton && purchased);
-        BuyButton.Node.SetActive(!disableBuyButton && (!purchased || offer.PaymentType == PaymentType.Gems));
+        PurchasedPart.SetActive(!BuyDisabled && purchased);
+        BuyButton.Node.SetActive(!BuyDisabled && (!purchased || offer.PaymentType == PaymentType.Gems));
         FillContent(item);
     }
 
     /// <summary>The offer changed: when it is this popup's, it shows the new form; a purchase that failed gives the button back.</summary>
     public void RefreshView(int shopOfferId, ShopOffer? updated)
     {
-        if (IsDestroyed || Offer is null || updated is null || shopOfferId != Offer.ShopOfferId)
+        if (IsDestroyed || updated is null || shopOfferId != Offer.ShopOfferId)
         {
             return;
         }
 
-        Init(updated, CategoryType, Caller, BuyDisabled, -1);
+        Show(updated, -1);
         if (_sent && updated.Status != PlayerShopOfferStatus.Purchased && updated.Status != PlayerShopOfferStatus.Processing)
         {
             _sent = false;
@@ -137,20 +136,20 @@ public sealed class LootShopBuyPopup : PanelPopup
     /// <summary>The buy button: to the purchaser, or to the gems packs when the player is short.</summary>
     public void Buy()
     {
-        if (Offer is not { } offer || BuyDisabled || _ports.Purchaser.ShouldBlockPurchasing)
+        if (BuyDisabled || _ports.Purchaser.ShouldBlockPurchasing)
         {
             return;
         }
 
         if (_missing)
         {
-            ShopShortfall.ToGemsPacks(_ports, offer);
+            ShopShortfall.ToGemsPacks(_ports, Offer);
             Controller?.ClosePopup(Node);
             return;
         }
 
         // A refused send (cooldown, matching, connection) leaves the button for another try.
-        _sent = _ports.Purchaser.Buy(offer, CategoryType);
+        _sent = _ports.Purchaser.Buy(Offer, CategoryType);
         BuyButton.Interactable = !_sent;
     }
 
@@ -181,6 +180,8 @@ public sealed class LootShopBuyPopup : PanelPopup
         {
             _refresh = events.Async.QZSubscribe<ShopItemRefreshEvent>(e => RefreshView(e.PurchasedShopOfferId, e.UpdatedShopOffer), true, RootMenu.All);
         }
+
+        Show(Offer, _itemIndex);
     }
 
     protected override void OnDestroyed()

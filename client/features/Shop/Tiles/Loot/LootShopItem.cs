@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using QZ.Client.Assets.Graphics;
+using QZ.Client.Core.Utils;
 using QZ.Client.Features.Shop.Page;
 using QZ.Client.Features.Shop.Ports;
 using QZ.Client.Features.Shop.Widgets;
@@ -95,7 +96,7 @@ public sealed class LootShopItem : ShopTile
     }
 
     protected override void OpenPopup() =>
-        LootShopBuyPopup.Open(Shell, Ports, Offer, ShopCategoryType.Lootboxes, Node, disableBuyButton: false, itemIndex: -1);
+        LootShopBuyPopup.Open(Shell, Ports, Offer, ShopCategoryType.Lootboxes, Node, disableBuyButton: false, itemIndex: -1).Ignore(Ports.Logger);
 
     private void ShowStand(ShopLootStand? stand)
     {

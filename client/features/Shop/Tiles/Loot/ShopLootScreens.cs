@@ -9,6 +9,8 @@ using QZ.Client.Features.Shop.Tiles.SeasonPass;
 using QZ.Client.Lobby;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
+using QZ.Common.Shared.API;
+using QZ.Common.Shared.API.Boost;
 using QZ.Platform.Scenes;
 using QZ.Platform.Ui;
 using QZ.Platform.Ui.Build;
@@ -41,29 +43,33 @@ public static class ShopLootScreens
         Vector2 boostSize = new(settings.TileWidth, settings.BoostTileHeight);
         Vector2 passSize = new(settings.TileWidth, settings.SeasonPassTileHeight);
         return catalogue
-            .AddScreen(BoostItemInfoPopup.TemplateName, () => new BoostItemInfoPopup(ports(null)))
-            .AddScreen(SeasonPassPurchasePopup.TemplateName, () => new SeasonPassPurchasePopup(ports(null)))
-            .AddScreen(SeasonPassInfoPopup.TemplateName, () => new SeasonPassInfoPopup(ports(null)))
+            .AddScreen<BoostItemInfoPopup, BoostInfoOpening>(BoostItemInfoPopup.TemplateName, o => new BoostItemInfoPopup(ports(null), o), static () => new BoostInfoOpening(null, null))
+            .AddScreen<SeasonPassPurchasePopup, SeasonPassOpening>(SeasonPassPurchasePopup.TemplateName, o => new SeasonPassPurchasePopup(ports(null), o), static () => new SeasonPassOpening(null))
+            .AddScreen<SeasonPassInfoPopup, SeasonPassOpening>(SeasonPassInfoPopup.TemplateName, o => new SeasonPassInfoPopup(ports(null), o), static () => new SeasonPassOpening(null))
             .Add(BoostTileTemplate, (c, parent) => Tile(c, parent, BoostTileTemplate, new BoostShopItem(ports(parent), settings), boostSize))
             .Add(SeasonPassTileTemplate, (c, parent) => Tile(c, parent, SeasonPassTileTemplate, new SeasonPassShopItem(ports(parent), settings), passSize));
     }
 
-    /// <summary>The boost info popup through the free catalogue, or straight from the shell's catalogue without one.</summary>
-    public static Task<BoostItemInfoPopup?> ShowBoostInfo(UIController shell) => Show<BoostItemInfoPopup>(shell, BoostItemInfoPopup.TemplateName, static s => s.GetShopBoostItemInfoPopup());
+    /// <summary>The boost's information popup, filled with the boost and its offer; none when it was left out.</summary>
+    public static Task<BoostItemInfoPopup?> ShowBoostInfo(UIController shell, Boost boost, ShopOffer? offer)
+    {
+        ArgumentNullException.ThrowIfNull(shell);
+        ArgumentNullException.ThrowIfNull(boost);
+        return shell.ShowScreen<BoostItemInfoPopup, BoostInfoOpening>(BoostItemInfoPopup.TemplateName, new BoostInfoOpening(boost, offer));
+    }
 
-    public static Task<SeasonPassPurchasePopup?> ShowSeasonPassPurchase(UIController shell) =>
-        Show<SeasonPassPurchasePopup>(shell, SeasonPassPurchasePopup.TemplateName, static s => s.GetShopSeasonPassPurchasePopup());
+    public static Task<SeasonPassPurchasePopup?> ShowSeasonPassPurchase(UIController shell, ShopOffer offer) =>
+        ShowPass<SeasonPassPurchasePopup>(shell, SeasonPassPurchasePopup.TemplateName, offer);
 
-    public static Task<SeasonPassInfoPopup?> ShowSeasonPassInfo(UIController shell) =>
-        Show<SeasonPassInfoPopup>(shell, SeasonPassInfoPopup.TemplateName, static s => s.GetShopSeasonPassInfoPopup());
+    public static Task<SeasonPassInfoPopup?> ShowSeasonPassInfo(UIController shell, ShopOffer offer) =>
+        ShowPass<SeasonPassInfoPopup>(shell, SeasonPassInfoPopup.TemplateName, offer);
 
-    private static async Task<T?> Show<T>(UIController shell, string name, Func<UIController, Task<Component?>> viaCatalogue)
+    private static Task<T?> ShowPass<T>(UIController shell, string name, ShopOffer offer)
         where T : ScreenPopup
     {
         ArgumentNullException.ThrowIfNull(shell);
-        return shell.FreeAppCatalogue is not null
-            ? await viaCatalogue(shell).ConfigureAwait(true) as T
-            : await shell.ShowScreen<T>(name).ConfigureAwait(true);
+        ArgumentNullException.ThrowIfNull(offer);
+        return shell.ShowScreen<T, SeasonPassOpening>(name, new SeasonPassOpening(offer));
     }
 
     private static Node Tile(UiTemplateContext context, Node parent, string name, ShopTile tile, Vector2 size)

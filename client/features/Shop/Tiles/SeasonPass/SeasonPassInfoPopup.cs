@@ -25,12 +25,14 @@ public sealed class SeasonPassInfoPopup : PanelPopup
     private readonly IShopPorts _ports;
     private UiBuilder _ui = null!;
 
-    public SeasonPassInfoPopup(IShopPorts ports)
+    public SeasonPassInfoPopup(IShopPorts ports, SeasonPassOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        ArgumentNullException.ThrowIfNull(opening);
+        Offer = opening.Offer;
     }
 
-    public ShopOffer? Offer { get; private set; }
+    public ShopOffer? Offer { get; }
 
     public Node ItemsHolder { get; private set; } = null!;
 
@@ -44,9 +46,8 @@ public sealed class SeasonPassInfoPopup : PanelPopup
 
     protected override Vector2 PanelSize => new(820f, 1000f);
 
-    public void InitView(ShopOffer offer)
+    private void Show(ShopOffer offer)
     {
-        Offer = offer ?? throw new ArgumentNullException(nameof(offer));
         Lines = SeasonPassBenefits.Fill(_ui, ItemsHolder, offer, _ports, 680f);
         SetLootContentAndStats();
     }
@@ -89,5 +90,9 @@ public sealed class SeasonPassInfoPopup : PanelPopup
         ui.Text(cards, "CardsLabel", Anchor.Left, new Vector2(200f, 60f), Vector2.Zero, _ports.Localize("shopLootCards"), "Body").Alignment = QZ.Platform.Text.TextAnchor.Left;
         TotalCardsAmount = ui.Text(cards, "TotalCards", Anchor.Right, new Vector2(400f, 60f), Vector2.Zero, string.Empty, "Title");
         TotalCardsAmount.Alignment = QZ.Platform.Text.TextAnchor.Left;
+        if (Offer is { } offer)
+        {
+            Show(offer);
+        }
     }
 }

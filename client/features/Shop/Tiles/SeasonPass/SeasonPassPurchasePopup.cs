@@ -34,9 +34,11 @@ public sealed class SeasonPassPurchasePopup : PanelPopup
     private readonly ShopTimer _timer;
     private IDisposable? _refresh;
 
-    public SeasonPassPurchasePopup(IShopPorts ports)
+    public SeasonPassPurchasePopup(IShopPorts ports, SeasonPassOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        ArgumentNullException.ThrowIfNull(opening);
+        Offer = opening.Offer;
         _timer = new ShopTimer(ports);
     }
 
@@ -66,10 +68,9 @@ public sealed class SeasonPassPurchasePopup : PanelPopup
 
     protected override Vector2 PanelSize => new(820f, 1000f);
 
-    public void InitView(ShopOffer offer)
+    private void Show(ShopOffer offer)
     {
-        Offer = offer ?? throw new ArgumentNullException(nameof(offer));
-        SetCost();
+        SetCost(offer);
         Lines = SeasonPassBenefits.Fill(_ui, BoostsHolder, offer, _ports, 680f);
         SetSeasonTimer();
     }
@@ -112,9 +113,9 @@ public sealed class SeasonPassPurchasePopup : PanelPopup
     /// <summary>Opens the information popup over this one.</summary>
     public async Task ShowInfo()
     {
-        if (Offer is { } offer && Controller is { } shell && await ShopLootScreens.ShowSeasonPassInfo(shell).ConfigureAwait(true) is { } info)
+        if (Offer is { } offer && Controller is { } shell)
         {
-            info.InitView(offer);
+            await ShopLootScreens.ShowSeasonPassInfo(shell, offer).ConfigureAwait(true);
         }
     }
 
@@ -153,6 +154,11 @@ public sealed class SeasonPassPurchasePopup : PanelPopup
         {
             _refresh = events.Async.QZSubscribe<ShopItemRefreshEvent>(e => RefreshView(e.PurchasedShopOfferId, e.UpdatedShopOffer), true, RootMenu.All);
         }
+
+        if (Offer is { } offer)
+        {
+            Show(offer);
+        }
     }
 
     /// <summary>The offer changed: the popup's pass, once bought, closes the popup (a store payment ends here).</summary>
@@ -180,9 +186,8 @@ public sealed class SeasonPassPurchasePopup : PanelPopup
 
     private void OnInfo() => ShowInfo().Ignore(_ports.Logger);
 
-    private void SetCost()
+    private void SetCost(ShopOffer offer)
     {
-        ShopOffer offer = Offer!;
         PriceHolder.SetActive(true);
         GoldIcon.SetActive(offer.PaymentType == PaymentType.Gold);
         GemsIcon.SetActive(offer.PaymentType == PaymentType.Gems);

@@ -203,19 +203,9 @@ public sealed class SeasonPassShopItem : ShopTile, QZ.Client.Lobby.Catalogue.ISh
         return ports.Localize(SeasonEndsKey, "time", time);
     }
 
-    private async Task ShowPassPurchaseInfo(ShopOffer offer)
-    {
-        if (Shell is { } shell && await ShopLootScreens.ShowSeasonPassPurchase(shell).ConfigureAwait(true) is { } popup)
-        {
-            popup.InitView(offer);
-        }
-    }
+    private Task ShowPassPurchaseInfo(ShopOffer offer) =>
+        Shell is { } shell ? ShopLootScreens.ShowSeasonPassPurchase(shell, offer) : Task.CompletedTask;
 
-    private async Task ShowPassInfo(ShopOffer offer)
-    {
-        if (Shell is { } shell && await ShopLootScreens.ShowSeasonPassInfo(shell).ConfigureAwait(true) is { } popup)
-        {
-            popup.InitView(offer);
-        }
-    }
+    private Task ShowPassInfo(ShopOffer offer) =>
+        Shell is { } shell ? ShopLootScreens.ShowSeasonPassInfo(shell, offer) : Task.CompletedTask;
 }
