@@ -13,7 +13,6 @@ public class ScreenOpenerTests
 {
     private static readonly string[] Waiting =
     [
-        "client/battle/input/Header/GenericActionPopup.cs",
         "client/features/CardTransfers/Request/TradeCardsGivePopup.cs",
         "client/features/Cards/Composition/CardInfoOpener.cs",
         "client/features/Cards/Info/CardInfo.Links.cs",

@@ -93,10 +93,10 @@ public sealed partial class GameController : IGameRateSource, IEntityViewHost
             }
         }
 
-        IReadOnlyList<EntityFrame> entities = frame.Entities;
-        for (int i = 0; i < entities.Count; i++)
+        ReadOnlySpan<EntityFrame> entities = FrameEntities.Of(frame);
+        for (int i = 0; i < entities.Length; i++)
         {
-            EntityFrame entity = entities[i];
+            ref readonly EntityFrame entity = ref entities[i];
             if (entity.State == EntityStateEnum.Die || _viewedEntities.Contains(entity.Id))
             {
                 continue;
@@ -239,8 +239,8 @@ public sealed partial class GameController : IGameRateSource, IEntityViewHost
             return null;
         }
 
-        IReadOnlyList<EntityFrame> entities = frame.Entities;
-        for (int i = 0; i < entities.Count; i++)
+        ReadOnlySpan<EntityFrame> entities = FrameEntities.Of(frame);
+        for (int i = 0; i < entities.Length; i++)
         {
             if (entities[i].Id == entityId && entities[i].State != EntityStateEnum.Die)
             {

@@ -30,7 +30,7 @@ public partial class EntityView
     {
         if (!_isZombie)
         {
-            EncapsulatedEntity = record.Entity;
+            _encapsulatedEntity = record.Entity;
             List<ComponentInspector> inspectors = _componentInspectors;
             for (int i = 0; i < inspectors.Count; i++)
             {

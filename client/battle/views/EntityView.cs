@@ -29,6 +29,7 @@ public partial class EntityView : QZ.Client.Assets.Views.EntityView, IEntityView
     private readonly List<IEntityViewSetter> _entityViewSetters = [];
     private readonly List<(OnPlayAnimationAction Play, OnStopAnimationAction Stop)> _particleActions = [];
     private readonly Action _onSwitchPlayer;
+    private EntityFrame _encapsulatedEntity;
     private IEntityViewHost _host = NoEntityViewHost.Instance;
     private bool _created;
     private bool _inspectorsListed;
@@ -128,7 +129,7 @@ public partial class EntityView : QZ.Client.Assets.Views.EntityView, IEntityView
     public int EngineId { get; private set; }
 
     /// <summary>A copy of the bound entity's latest record (kept after the entity is gone).</summary>
-    public EntityFrame EncapsulatedEntity { get; private set; }
+    public ref readonly EntityFrame EncapsulatedEntity => ref _encapsulatedEntity;
 
     public bool HasEntity => EntityId >= 0;
 
@@ -325,10 +326,10 @@ public partial class EntityView : QZ.Client.Assets.Views.EntityView, IEntityView
     public void LoadFromEntity(int engineId, in EntityRecord record, string? locale)
     {
         EnsureCreated();
-        EntityFrame entity = record.Entity;
+        ref readonly EntityFrame entity = ref record.Entity;
         EngineId = engineId;
         EntityId = entity.Id;
-        EncapsulatedEntity = entity;
+        _encapsulatedEntity = entity;
         GuardScopeName = string.Create(CultureInfo.InvariantCulture, $"entity view {EntityName} of entity {entity.Id}");
         _boundTick = record.Frame?.Tick ?? long.MinValue;
         for (int i = 0; i < _componentInspectors.Count; i++)

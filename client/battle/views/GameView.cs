@@ -299,8 +299,8 @@ public sealed partial class GameView : Component, IGameView
     private void IndexFrame(BattleFrame frame)
     {
         _frameIndex.Clear();
-        IReadOnlyList<EntityFrame> entities = frame.Entities;
-        for (int i = 0; i < entities.Count; i++)
+        ReadOnlySpan<EntityFrame> entities = FrameEntities.Of(frame);
+        for (int i = 0; i < entities.Length; i++)
         {
             _frameIndex[entities[i].Id] = i;
         }

@@ -240,15 +240,7 @@ public sealed class ContainerEsportsLobbyPorts : IEsportsLobbyPorts
             return null;
         }
 
-        QZ.Client.Battle.Input.Header.GenericActionPopup popup = QZ.Client.Battle.Input.Header.GenericActionPopup.Show(ui, isCloseable: false);
-        popup.InitView(title, message, answer, yesNoQuestion: true);
-        return force =>
-        {
-            if (!popup.Node.IsDestroyed)
-            {
-                ui.ClosePopup(popup.Node, force);
-            }
-        };
+        return QZ.Client.Battle.Input.Header.GenericActionPopup.AskRevocable(ui, new(title, message, answer), isCloseable: false);
     }
 
     /// <summary>The scheduled events are told again, unchanged, so that every view of them refreshes.</summary>

@@ -110,7 +110,7 @@ public sealed class ContainerMissionsPorts : IMissionsPorts
     {
         if (_ui() is { } ui)
         {
-            GenericActionPopup.Show(ui, isCloseable: true).InitView(title, message, answer, yesNoQuestion: true);
+            _ = GenericActionPopup.Ask(ui, new(title, message, answer), isCloseable: true);
         }
     }
 

@@ -196,9 +196,7 @@ public sealed class ServiceLobbyPagePorts : ILobbyPagePorts
             return null;
         }
 
-        GenericActionPopup popup = GenericActionPopup.Show(ui, isCloseable: false);
-        popup.InitView(title, message, answer, yesNoQuestion: true);
-        return force => ui.ClosePopup(popup.Node, force);
+        return GenericActionPopup.AskRevocable(ui, new(title, message, answer), isCloseable: false);
     }
 
     public void TrackEvent(string name, string parameter, string value) => _s.Marketing()?.TrackEvent(name, parameter, value);

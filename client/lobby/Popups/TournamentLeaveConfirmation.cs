@@ -1,4 +1,5 @@
 using System;
+using System.Threading.Tasks;
 using QZ.Client.Battle.Input.Header;
 using QZ.Client.Ui.Controller;
 
@@ -14,12 +15,10 @@ public static class TournamentLeaveConfirmation
     public const string DescriptionKey = "tourConfirmLeaveDescription";
 
     /// <summary>Opens the question; <paramref name="answer"/> hears true for OK, false for Cancel, none when it closes otherwise.</summary>
-    public static GenericActionPopup Ask(UIController ui, Action<bool?> answer)
+    public static Task<GenericActionPopup?> Ask(UIController ui, Action<bool?> answer)
     {
         ArgumentNullException.ThrowIfNull(ui);
         ArgumentNullException.ThrowIfNull(answer);
-        GenericActionPopup popup = GenericActionPopup.Show(ui, isCloseable: true);
-        popup.InitView(ui.Services.Localize(TitleKey), ui.Services.Localize(DescriptionKey), answer, yesNoQuestion: false);
-        return popup;
+        return GenericActionPopup.Ask(ui, new(ui.Services.Localize(TitleKey), ui.Services.Localize(DescriptionKey), answer, YesNoQuestion: false), isCloseable: true);
     }
 }

@@ -345,7 +345,7 @@ public sealed class MissionsPopupOverSocketsTests : IClassFixture<MissionsPopupO
         public string Duration(int seconds, bool secondsIfNoHours) => new QZ.Client.Ui.Text.DurationText(static k => k).GetLocalized(seconds, secondsIfNoHours, reversed: false);
 
         public void Ask(string title, string message, Action<bool?> answer) =>
-            GenericActionPopup.Show(Ui, isCloseable: true).InitView(title, message, answer, yesNoQuestion: true);
+            _ = GenericActionPopup.Ask(Ui, new(title, message, answer), isCloseable: true);
 
         public void Jump(MissionJump jump, MissionInfo mission)
         {

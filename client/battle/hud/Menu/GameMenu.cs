@@ -164,8 +164,7 @@ public sealed partial class GameMenu : Component, IGameMenu
         }
 
         GameController controller = Controller;
-        var popup = Input.Header.GenericActionPopup.Show(Services.Ui, true);
-        popup.InitView(Services.Localize("strSaveTestGame"), Services.Localize("strSaveTestGameQuestion"), answer =>
+        _ = Input.Header.GenericActionPopup.Ask(Services.Ui, new(Services.Localize("strSaveTestGame"), Services.Localize("strSaveTestGameQuestion"), answer =>
         {
             if (answer == true)
             {
@@ -177,7 +176,7 @@ public sealed partial class GameMenu : Component, IGameMenu
             }
 
             closed();
-        }, true);
+        }), isCloseable: true);
     }
 
     public void SetDeckInteractable(bool value) => Node.FindBelow<DeckView>()?.SetInteractable(value);

@@ -1,7 +1,9 @@
 using System;
 using System.Numerics;
+using System.Threading.Tasks;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
+using QZ.Platform.Scenes;
 using QZ.Platform.Ui;
 using QZ.Platform.Ui.Widgets;
 
@@ -12,9 +14,13 @@ public sealed class GenericActionPopup : PanelPopup
 {
     public const string TemplateName = "GenericActionPopup";
 
-    private Action<bool?>? _answer;
+    private readonly GenericQuestion _question;
     private bool _answered;
-    private (string Yes, string No, string Ok, string Cancel) _labels;
+
+    public GenericActionPopup(GenericQuestion question)
+    {
+        _question = question ?? throw new ArgumentNullException(nameof(question));
+    }
 
     public UiText TitleText { get; private set; } = null!;
 
@@ -26,23 +32,49 @@ public sealed class GenericActionPopup : PanelPopup
 
     protected override Vector2 PanelSize => new(820f, 560f);
 
-    /// <summary>Builds the popup with the shell's kit and shows it on the stack.</summary>
-    public static GenericActionPopup Show(UIController ui, bool isCloseable)
+    /// <summary>
+    /// Asks the question on top of the stack; none when the popup was left out, and then the question is answered
+    /// with none at once, as a popup closed unanswered answers.
+    /// </summary>
+    public static async Task<GenericActionPopup?> Ask(UIController ui, GenericQuestion question, bool isCloseable)
     {
         ArgumentNullException.ThrowIfNull(ui);
-        return ui.ShowMadeScreen(TemplateName, new GenericActionPopup(), isCloseable)
-            ?? throw new InvalidOperationException("The question popup was left out.");
+        ArgumentNullException.ThrowIfNull(question);
+
+        // Every area asks its questions here, and the shell's own catalogue cannot name a battle screen: the first
+        // question adds it.
+        TemplateCatalogue catalogue = ui.Services.Templates;
+        if (!catalogue.Contains(TemplateName))
+        {
+            catalogue.AddScreen<GenericActionPopup, GenericQuestion>(TemplateName, static q => new GenericActionPopup(q));
+        }
+
+        GenericActionPopup? popup = await ui.ShowScreen<GenericActionPopup, GenericQuestion>(TemplateName, question, isCloseable).ConfigureAwait(true);
+        if (popup is null)
+        {
+            question.Answer(null);
+        }
+
+        return popup;
     }
 
-    /// <summary>Fills the popup: yes and no, or OK and cancel; the handler hears true for yes or OK, false for no or cancel, none when it closes unanswered.</summary>
-    public void InitView(string title, string message, Action<bool?> answer, bool yesNoQuestion)
+    /// <summary>
+    /// As <see cref="Ask"/>, for a caller that may take the question back: the action closes it (at once when forced)
+    /// while it is up, and does nothing once it is gone.
+    /// </summary>
+    public static Action<bool> AskRevocable(UIController ui, GenericQuestion question, bool isCloseable)
     {
-        TitleText.Text = title ?? string.Empty;
-        MessageText.Text = message ?? string.Empty;
-        SetLabel(YesButton, yesNoQuestion ? _labels.Yes : _labels.Ok);
-        SetLabel(NoButton, yesNoQuestion ? _labels.No : _labels.Cancel);
-        NoButton.Node.SetActive(true);
-        _answer = answer;
+        Node? shown = null;
+        _ = Hold();
+        return force =>
+        {
+            if (shown is { IsDestroyed: false } node)
+            {
+                ui.ClosePopup(node, force);
+            }
+        };
+
+        async Task Hold() => shown = (await Ask(ui, question, isCloseable).ConfigureAwait(true))?.Node;
     }
 
     public void Answer(bool confirm)
@@ -53,19 +85,22 @@ public sealed class GenericActionPopup : PanelPopup
         }
 
         _answered = true;
-        Action<bool?>? answer = _answer;
         Close(true);
-        answer?.Invoke(confirm);
+        _question.Answer(confirm);
     }
 
     protected override void Build(ScreenBuilder panel)
     {
         TitleText = panel.Title();
+        TitleText.Text = _question.Title ?? string.Empty;
         MessageText = panel.Body(height: 200f, y: 20f, name: "Message");
+        MessageText.Markup = _question.Markup;
+        MessageText.Text = _question.Message ?? string.Empty;
         ButtonRow buttons = panel.Buttons();
         YesButton = buttons.Add("Yes", "strYes", onClick: () => Answer(true));
         NoButton = buttons.Add("No", "strNo", "Secondary", () => Answer(false));
-        _labels = (panel.Text("strYes"), panel.Text("strNo"), panel.Text("strOk"), panel.Text("strCancel"));
+        SetLabel(YesButton, _question.YesLabel ?? panel.Text(_question.YesNoQuestion ? "strYes" : "strOk"));
+        SetLabel(NoButton, _question.NoLabel ?? panel.Text(_question.YesNoQuestion ? "strNo" : "strCancel"));
     }
 
     private static void SetLabel(Button button, string text)
@@ -82,7 +117,7 @@ public sealed class GenericActionPopup : PanelPopup
         if (!_answered)
         {
             _answered = true;
-            _answer?.Invoke(null);
+            _question.Answer(null);
         }
     }
 }

@@ -149,10 +149,8 @@ public sealed class HandHeader : QZ.Platform.Scenes.Component
             return;
         }
 
-        GenericActionPopup popup = GenericActionPopup.Show(services.Ui, true);
-        _surrenderQuestionPopup = popup.Node;
-        popup.InitView(services.Localize("strSurrender"), services.Localize("strDoYouSurrender"), SurrenderResult, true);
-        await Task.CompletedTask.ConfigureAwait(true);
+        GenericActionPopup? popup = await GenericActionPopup.Ask(services.Ui, new(services.Localize("strSurrender"), services.Localize("strDoYouSurrender"), SurrenderResult), isCloseable: true).ConfigureAwait(true);
+        _surrenderQuestionPopup = popup?.Node;
     }
 
     /// <summary>The question's answer: a yes surrenders and hides the button; anything else leaves it.</summary>

@@ -474,7 +474,7 @@ public sealed class FollowAngularSectorLoaModifier : Component
         }
 
         float reach = sector.CurrentDistance;
-        EntityFrame entity = view.EncapsulatedEntity;
+        ref readonly EntityFrame entity = ref view.EncapsulatedEntity;
         if (FollowType == AngularSectorLoaFollowType.SceneObjectLocation)
         {
             Vector2 direction = sector.SectorVectorToFrontMiddle;

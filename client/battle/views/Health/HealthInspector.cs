@@ -83,7 +83,7 @@ public sealed class HealthInspector : ComponentInspector<HealthRecord>, IApiComp
 
     public override void UpdateComponentReference(in EntityRecord entity)
     {
-        EntityFrame e = entity.Entity;
+        ref readonly EntityFrame e = ref entity.Entity;
         if (e.HasHealth)
         {
             SetComponent(new HealthRecord(e.Health, e.MaxHealth, e.HasShield, e.Shield));

@@ -20,7 +20,8 @@ public readonly struct EntityRecord
 
         Frame = frame;
         Index = index;
-        Entity = frame.Entities[index];
+
+        Entity = FrameEntities.Of(frame)[index];
     }
 
     /// <summary>A record without its frame: no modifiers.</summary>
@@ -31,7 +32,8 @@ public readonly struct EntityRecord
         Entity = entity;
     }
 
-    public EntityFrame Entity { get; }
+    /// <summary>A field, so that an inspector reads it in place (<c>ref readonly</c>) rather than copying it whole each frame.</summary>
+    public readonly EntityFrame Entity;
 
     public BattleFrame? Frame { get; }
 

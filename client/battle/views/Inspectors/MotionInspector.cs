@@ -111,7 +111,7 @@ public sealed class MotionInspector : ComponentInspector<MotionRecord>, IApiComp
 
     public override void UpdateComponentReference(in EntityRecord entity)
     {
-        EntityFrame e = entity.Entity;
+        ref readonly EntityFrame e = ref entity.Entity;
         if (!e.HasMotion)
         {
             ClearComponent();

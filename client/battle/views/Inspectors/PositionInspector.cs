@@ -51,7 +51,7 @@ public sealed class PositionInspector : ComponentInspector<PositionRecord>
 
     public override void UpdateComponentReference(in EntityRecord entity)
     {
-        EntityFrame e = entity.Entity;
+        ref readonly EntityFrame e = ref entity.Entity;
         if (!e.HasPosition)
         {
             ClearComponent();

@@ -108,7 +108,7 @@ public sealed class TeamInspector : ComponentInspector<TeamRecord>
 
     public override void UpdateComponentReference(in EntityRecord entity)
     {
-        EntityFrame e = entity.Entity;
+        ref readonly EntityFrame e = ref entity.Entity;
         if (e.HasTeam)
         {
             SetComponent(new TeamRecord(e.Team));

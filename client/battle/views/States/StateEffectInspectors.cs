@@ -82,7 +82,7 @@ public abstract class StateEffectInspector<TDefinition> : ComponentInspector<Sta
 
     public override void UpdateComponentReference(in EntityRecord entity)
     {
-        EntityFrame e = entity.Entity;
+        ref readonly EntityFrame e = ref entity.Entity;
         if (Has(e))
         {
             SetComponent(new StateEffectRecord(e.State, e.DeployPeriod, e.DeployName, e.CapacitorElapsed, e.CapacitorPeriod, e.JumpTargetId, e.Shield, e.HasHealth));

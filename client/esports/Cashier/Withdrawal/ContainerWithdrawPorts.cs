@@ -155,7 +155,7 @@ public sealed class ContainerWithdrawPorts : IWithdrawPorts
             return answered.Task;
         }
 
-        GenericActionPopup.Show(ui, isCloseable: true).InitView(Localize(titleKey), message, a => answered.TrySetResult(a), yesNoQuestion: true);
+        _ = GenericActionPopup.Ask(ui, new(Localize(titleKey), message, a => answered.TrySetResult(a)), isCloseable: true);
         return answered.Task;
     }
 

@@ -36,7 +36,7 @@ public sealed class ContainerVerificationPromptPorts(
     {
         if (world is not null && UIController.Of(world) is { } ui)
         {
-            GenericActionPopup.Show(ui, isCloseable: true).InitView(Localize(titleKey), Localize(messageKey), answer, yesNoQuestion: true);
+            _ = GenericActionPopup.Ask(ui, new(Localize(titleKey), Localize(messageKey), answer), isCloseable: true);
         }
     }
 

@@ -51,15 +51,7 @@ public sealed class ContainerFieldEditorPorts : IFieldEditorPorts
             return null;
         }
 
-        GenericActionPopup popup = GenericActionPopup.Show(ui, isCloseable: true);
-        popup.InitView(title, message, answer, yesNoQuestion: true);
-        return force =>
-        {
-            if (!popup.Node.IsDestroyed)
-            {
-                ui.ClosePopup(popup.Node, force);
-            }
-        };
+        return GenericActionPopup.AskRevocable(ui, new(title, message, answer), isCloseable: true);
     }
 
     public void PickDate(DateOnly initial, Action<DateOnly> report)

@@ -148,7 +148,7 @@ public sealed class ContainerVerifyAccountPorts : IVerifyAccountPorts
             return answered.Task;
         }
 
-        GenericActionPopup.Show(ui, isCloseable: true).InitView(Localize(titleKey), Localize(messageKey), a => answered.TrySetResult(a), yesNoQuestion: true);
+        _ = GenericActionPopup.Ask(ui, new(Localize(titleKey), Localize(messageKey), a => answered.TrySetResult(a)), isCloseable: true);
         return answered.Task;
     }
 

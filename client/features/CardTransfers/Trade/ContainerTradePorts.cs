@@ -101,8 +101,7 @@ public sealed class ContainerTradePorts : ITradeItemPorts, ITradePopupPorts, ITr
             return answer.Task;
         }
 
-        GenericActionPopup popup = GenericActionPopup.Show(ui, isCloseable: true);
-        popup.InitView(_c.Localize(ChatItemTradeView.CancelTitleKey), _c.Localize(ChatItemTradeView.CancelQuestionKey), a => answer.TrySetResult(a), yesNoQuestion: true);
+        _ = GenericActionPopup.Ask(ui, new(_c.Localize(ChatItemTradeView.CancelTitleKey), _c.Localize(ChatItemTradeView.CancelQuestionKey), a => answer.TrySetResult(a)), isCloseable: true);
         return answer.Task;
     }
 

@@ -87,11 +87,8 @@ public sealed class ContainerPlayerInfoPopupPorts : IPlayerInfoPopupPorts
         ArgumentNullException.ThrowIfNull(answer);
         if (_c.Ui is { } ui)
         {
-            GenericActionPopup popup = GenericActionPopup.Show(ui, isCloseable: true);
-            popup.InitView(title, text, a => answer(a == true), yesNoQuestion);
-
             // The question names a player as typed.
-            popup.MessageText.Markup = false;
+            _ = GenericActionPopup.Ask(ui, new(title, text, a => answer(a == true), yesNoQuestion) { Markup = false }, isCloseable: true);
         }
     }
 

@@ -90,7 +90,7 @@ public sealed class ContainerGangProfilePorts : IGangProfilePorts, IGangInfoPopu
     {
         if (_c.Ui is { } ui)
         {
-            GenericActionPopup.Show(ui, isCloseable: true).InitView(_c.Localize("gangLeaveGang"), _c.Localize("gangLeaveGangQuestion"), a => answer(a == true), yesNoQuestion: true);
+            _ = GenericActionPopup.Ask(ui, new(_c.Localize("gangLeaveGang"), _c.Localize("gangLeaveGangQuestion"), a => answer(a == true)), isCloseable: true);
         }
     }
 

@@ -109,7 +109,7 @@ public sealed class ContainerEsportsTutorialPorts(
     public Task<bool?> AskYesNo(string titleKey, string messageKey)
     {
         var answered = new TaskCompletionSource<bool?>();
-        GenericActionPopup.Show(ui, isCloseable: true).InitView(Localize(titleKey), Localize(messageKey), answer => answered.TrySetResult(answer), yesNoQuestion: true);
+        _ = GenericActionPopup.Ask(ui, new(Localize(titleKey), Localize(messageKey), answer => answered.TrySetResult(answer)), isCloseable: true);
         return answered.Task;
     }
 

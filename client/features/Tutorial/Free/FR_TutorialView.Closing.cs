@@ -37,9 +37,9 @@ public sealed partial class FR_TutorialView
         }
 
         yield return WaitReal(run.Step.Delay * 1000.0);
-        GenericActionPopup popup = GenericActionPopup.Show(_ui, isCloseable: true);
-        SurveyPopupShown = popup;
-        popup.InitView(_ui.Services.Localize(SurveyTitleKey), _ui.Services.Localize(SurveyMessageKey), answer => Answered(run, answer), yesNoQuestion: true);
+        _ = Ask();
+
+        async Task Ask() => SurveyPopupShown = await GenericActionPopup.Ask(_ui, new(_ui.Services.Localize(SurveyTitleKey), _ui.Services.Localize(SurveyMessageKey), answer => Answered(run, answer)), isCloseable: true).ConfigureAwait(true);
     }
 
     // The popup answers once: yes, no, or none when it was closed another way.

@@ -2,8 +2,6 @@ using System;
 using System.Threading.Tasks;
 using QZ.Client.Battle.Input.Header;
 using QZ.Client.Ui.Controller;
-using QZ.Platform.Ui;
-using QZ.Platform.Ui.Widgets;
 
 namespace QZ.Client.Features.Tutorial.Free;
 
@@ -17,18 +15,7 @@ public static class TutorialTermsPrompt
     {
         ArgumentNullException.ThrowIfNull(ui);
         var answered = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
-        GenericActionPopup popup = GenericActionPopup.Show(ui, isCloseable: true);
-        popup.InitView(title, message, answer => answered.TrySetResult(answer == true ? 0 : 1), yesNoQuestion: true);
-        Label(popup.YesButton, firstButton);
-        Label(popup.NoButton, secondButton);
+        _ = GenericActionPopup.Ask(ui, new(title, message, answer => answered.TrySetResult(answer == true ? 0 : 1)) { YesLabel = firstButton ?? string.Empty, NoLabel = secondButton ?? string.Empty }, isCloseable: true);
         return answered.Task;
-    }
-
-    private static void Label(Button button, string text)
-    {
-        if (button.Node.FindBelow<UiText>(includeInactive: true) is { } label)
-        {
-            label.Text = text ?? string.Empty;
-        }
     }
 }

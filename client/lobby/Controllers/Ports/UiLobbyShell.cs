@@ -48,8 +48,7 @@ public sealed class UiLobbyShell : ILobbyShell
         _shell.Ask("question " + titleKey, ui =>
         {
             var answer = new TaskCompletionSource<bool?>(TaskCreationOptions.RunContinuationsAsynchronously);
-            GenericActionPopup popup = GenericActionPopup.Show(ui, isCloseable: true);
-            popup.InitView(ui.Services.Localize(titleKey), ui.Services.Localize(messageKey), a => answer.TrySetResult(a), yesNoQuestion: false);
+            _ = GenericActionPopup.Ask(ui, new(ui.Services.Localize(titleKey), ui.Services.Localize(messageKey), a => answer.TrySetResult(a), YesNoQuestion: false), isCloseable: true);
             return answer.Task;
         }, dropped: null);
 }

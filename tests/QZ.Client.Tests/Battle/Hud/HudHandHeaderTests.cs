@@ -83,7 +83,7 @@ public sealed class HudHandHeaderTests : HudMenuFixture
     public async Task The_back_key_in_a_replay_closes_the_top_popup_first_then_opens_the_exit_popup_once()
     {
         HandHeader header = await OpenHeader(null, ViewingMode.Replay);
-        GenericActionPopup other = GenericActionPopup.Show(Controller, true);
+        GenericActionPopup other = (await GenericActionPopup.Ask(Controller, new("t", "m", _ => { }), isCloseable: true))!;
         Step();
         header.OnBackKey();
         Step();

@@ -626,9 +626,7 @@ public sealed class GangPlayerProfileTests : ClientScreenTest, IDisposable
 
         public void Ask(string title, string text, bool yesNoQuestion, Action<bool> answer)
         {
-            GenericActionPopup popup = GenericActionPopup.Show(test.Controller, isCloseable: true);
-            popup.InitView(title, text, a => answer(a == true), yesNoQuestion);
-            popup.MessageText.Markup = false;
+            _ = GenericActionPopup.Ask(test.Controller, new(title, text, a => answer(a == true), yesNoQuestion) { Markup = false }, isCloseable: true);
         }
 
         public void ConfirmLeaderHandover(string? nickname, Action ok) =>

@@ -79,10 +79,9 @@ public sealed class LeaveConfirmationScreenTests : ScreenTest
     }
 
     [Fact]
-    public void A_yes_no_question_keeps_its_yes_and_no()
+    public async Task A_yes_no_question_keeps_its_yes_and_no()
     {
-        GenericActionPopup popup = GenericActionPopup.Show(_controller, true);
-        popup.InitView("t", "m", _ => { }, yesNoQuestion: true);
+        GenericActionPopup popup = (await GenericActionPopup.Ask(_controller, new("t", "m", _ => { }), isCloseable: true))!;
 
         Assert.Equal(["Yes", "No"], new[] { popup.YesButton, popup.NoButton }.Select(b => b.Node.FindBelow<UiText>()!.Text));
     }

@@ -90,7 +90,7 @@ public sealed class LobbyPopupCaptures : ClientScreenTest
     [Fact]
     public void The_tournament_leave_question()
     {
-        TournamentLeaveConfirmation.Ask(_controller, _ => { });
+        _ = TournamentLeaveConfirmation.Ask(_controller, _ => { });
         Step();
 
         AssertScreen("tournament-leave");
