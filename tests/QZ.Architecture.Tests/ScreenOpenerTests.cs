@@ -15,9 +15,6 @@ public class ScreenOpenerTests
     [
         "client/battle/input/Header/GenericActionPopup.cs",
         "client/features/CardTransfers/Request/TradeCardsGivePopup.cs",
-        "client/features/Cards/Composition/CardInfoOpener.cs",
-        "client/features/Cards/Info/CardInfo.Links.cs",
-        "client/features/Cards/Info/CardInfo.cs",
         "client/features/Lootboxes/Arena/ArenaLootsInfoPopup.cs",
         "client/features/Shop/Popups/CardShopBuyPopup.cs",
         "client/features/Shop/Tiles/GoldGemsBuyPopup.cs",

@@ -33,7 +33,7 @@ public static class CardTradeScreens
             new ContainerTradeOfferState(new ContainerPorts(sp), sp.GetService<IGangTransferState>() ?? new ContainerGangTransferState(sp.GetService<QZ.Client.Models.Repository.ModelsRepository>, sp.GetService<QZ.Client.Net.Time.ITimeService>, sp.GetService<TimeProvider>() ?? TimeProvider.System), sp.GetService<PlayerCardRules>),
             () => new ContainerCardScreenPorts(sp),
             sp.GetService<GangController>,
-            () => sp.GetService<ICardInfoPopup>() ?? new CardInfoOpener(new ContainerPorts(sp), sp.GetRequiredService<ContainerCardInfoPorts>)));
+            () => sp.GetService<ICardInfoPopup>() ?? new CardInfoOpener(new ContainerPorts(sp))));
         services.TryAddSingleton<ITradeItemPorts>(sp => sp.GetRequiredService<ContainerTradePorts>());
         services.TryAddSingleton<ITradePopupOpener>(sp => sp.GetRequiredService<ContainerTradePorts>());
         return services;

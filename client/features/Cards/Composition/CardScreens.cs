@@ -4,6 +4,7 @@ using System.Collections.Generic;
 using System.Threading.Tasks;
 using QZ.Client.Core.Bus;
 using QZ.Client.Features.Cards.Copy;
+using QZ.Client.Features.Cards.Info;
 using QZ.Client.Features.Cards.Upgrade;
 using QZ.Client.Lobby.Controllers;
 using QZ.Client.Lobby.Interactives;
@@ -41,7 +42,7 @@ public static class CardScreens
                     sp.GetService<QZ.Client.Lobby.Match.ICardInfoPopup>)),
             sp.GetService<ClientEventBus>(),
             sp.GetService<Collection.ICardTutorial>));
-        services.AddSingleton<QZ.Client.Lobby.Match.ICardInfoPopup>(sp => new CardInfoOpener(new ContainerPorts(sp), sp.GetRequiredService<ContainerCardInfoPorts>));
+        services.AddSingleton<QZ.Client.Lobby.Match.ICardInfoPopup>(sp => new CardInfoOpener(new ContainerPorts(sp)));
         Microsoft.Extensions.DependencyInjection.Extensions.ServiceCollectionDescriptorExtensions.TryAddSingleton(services, new QZ.Client.Lobby.LobbyExtrasSettings());
         services.AddSingleton(sp => new ContainerRevealAndLikePorts(new ContainerPorts(sp), new ContainerCardScreenPorts(sp), sp.GetService<QZ.Client.Battle.Controller.GameController>));
         services.AddSingleton<QZ.Client.Battle.Hud.Menu.IGameLikeWidget>(sp => new Likes.GameLikeWidget(
@@ -68,6 +69,7 @@ public static class CardScreens
                 services.GetService<ClientEventBus>(),
                 look,
                 message => services.GetService<QZ.Client.Flows.Ports.ITutorialMessages>()?.SendTutorialMessage(message)))
+            .AddCardInfoScreens(services.GetRequiredService<ContainerCardInfoPorts>)
             .AddScreen<Info.MissingGoldPopup, ICardScreenPorts>(Info.MissingGoldPopup.TemplateName, cards => new Info.MissingGoldPopup(cards))
             .AddScreen(CopyDeckPopup.TemplateName, () => new CopyDeckPopup(new ContainerCopyDeckPorts(new ContainerPorts(services), new ContainerCardScreenPorts(services), services.GetService<PlayerInfoController>())));
     }
