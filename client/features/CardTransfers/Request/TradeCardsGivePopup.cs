@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using System.Threading.Tasks;
 using QZ.Client.Features.CardTransfers.Grid;
 using QZ.Client.Features.CardTransfers.Shared;
 using QZ.Client.Ui.Build;
@@ -12,6 +13,7 @@ using QZ.Platform.Ui;
 using QZ.Platform.Ui.Build;
 using QZ.Platform.Ui.Widgets;
 
+using TradeConfirmOpening = QZ.Client.Features.CardTransfers.Trade.TradeConfirmOpening;
 using TradeConfirmPopup = QZ.Client.Features.CardTransfers.Trade.TradeConfirmPopup;
 using TradeGiveSelection = QZ.Client.Features.CardTransfers.Trade.TradeGiveSelection;
 
@@ -225,13 +227,24 @@ public sealed class TradeCardsGivePopup : PanelPopup
             return;
         }
 
-        Confirm = ScreenCatalogue.ShowMadeScreen(_shell, TradeConfirmPopup.TemplateName, new TradeConfirmPopup(_ports.Cards, key => _ports.ShowFloatingText(_ports.Localize(key))));
-        Confirm?.InitView(wanted, data.SelctedTradeCardsIds, message =>
+        _ = Confirmed(new TradeConfirmOpening(wanted, [.. data.SelctedTradeCardsIds], message =>
         {
             data.TradeMessage = message;
             _submitCallback?.Invoke(data);
             Close();
-        }, _amount);
+        }, _amount));
+    }
+
+    private async Task Confirmed(TradeConfirmOpening opening)
+    {
+        try
+        {
+            Confirm = await _shell.ShowScreen<TradeConfirmPopup, TradeConfirmOpening>(TradeConfirmPopup.TemplateName, opening).ConfigureAwait(true);
+        }
+        catch (Exception error) when (error is not OutOfMemoryException)
+        {
+            _shell.Services.Logger.Warn("The trade's confirmation could not be shown: " + error.Message);
+        }
     }
 
     public void Deselect() => Overlay?.DeselectCard();

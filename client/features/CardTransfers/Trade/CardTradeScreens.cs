@@ -47,6 +47,14 @@ public static class CardTradeScreens
             .AddScreen(TradeAcceptPopup.TemplateName, () => new TradeAcceptPopup(services.GetRequiredService<ContainerTradePorts>()))
             .AddScreen(TradeCompletedPopup.TemplateName, () => new TradeCompletedPopup(services.GetRequiredService<ContainerTradePorts>()))
             .AddScreen(TradeCancelledPopup.TemplateName, () => new TradeCancelledPopup(services.GetRequiredService<ContainerTradePorts>()))
-            .AddScreen(TradeConfirmPopup.TemplateName, () => new TradeConfirmPopup(services.GetRequiredService<ContainerTradePorts>(), key => services.GetRequiredService<ContainerTradePorts>().ShowFloatingText(key)));
+            // The give popup opens it with its trade; the catalogue's row bare.
+            .AddScreen<TradeConfirmPopup, TradeConfirmOpening>(
+                TradeConfirmPopup.TemplateName,
+                opening =>
+                {
+                    ContainerTradePorts ports = services.GetRequiredService<ContainerTradePorts>();
+                    return new TradeConfirmPopup(ports, key => ports.ShowFloatingText(ports.Cards.Localize(key)), opening);
+                },
+                () => new TradeConfirmOpening(null, [], null, 0));
     }
 }

@@ -125,10 +125,9 @@ public sealed class TradePopupTests : ClientScreenTest
     public void The_confirm_popup_hands_back_the_message_as_written(string typed, string? sent)
     {
         var messages = new List<string>();
-        TradeConfirmPopup popup = Show(TradeConfirmPopup.TemplateName, new TradeConfirmPopup(_ports, _said.Add));
         _cards.Fake.Own(1, 1, 2);
         _cards.Fake.Own(2, 1, 3);
-        popup.InitView(_cards.Fake.Own(1, 1, 2), [2], messages.Add, 2);
+        TradeConfirmPopup popup = Show(TradeConfirmPopup.TemplateName, new TradeConfirmPopup(_ports, _said.Add, new TradeConfirmOpening(_cards.Fake.Own(1, 1, 2), [2], messages.Add, 2)));
         popup.InputMessage.Text = typed;
         popup.SubmitButton.Click();
         Assert.Equal(sent is null ? [] : [sent], messages);
@@ -140,8 +139,7 @@ public sealed class TradePopupTests : ClientScreenTest
     {
         _cards.Fake.Own(3, 1, 4);
         _cards.Fake.Own(2, 1, 4);
-        TradeConfirmPopup popup = Show(TradeConfirmPopup.TemplateName, new TradeConfirmPopup(_ports, _said.Add));
-        popup.InitView(_cards.Fake.Own(1, 1, 0), [3, 5, 2], _ => { }, 2);
+        TradeConfirmPopup popup = Show(TradeConfirmPopup.TemplateName, new TradeConfirmPopup(_ports, _said.Add, new TradeConfirmOpening(_cards.Fake.Own(1, 1, 0), [3, 5, 2], _ => { }, 2)));
         Step(0.1, 5);
         Assert.Equal(("+2", "-2", "-2"), (popup.GetCardView.TradeAmount.Text, popup.GiveCards[0].TradeAmount.Text, popup.GiveCards[2].TradeAmount.Text));
         Assert.False(popup.GiveCards[1].Node.ActiveSelf);
