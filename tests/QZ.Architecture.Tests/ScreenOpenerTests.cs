@@ -14,7 +14,6 @@ public class ScreenOpenerTests
     private static readonly string[] Waiting =
     [
         "client/battle/input/Header/GenericActionPopup.cs",
-        "client/features/Lootboxes/Arena/ArenaLootsInfoPopup.cs",
         "client/features/Shop/Popups/CardShopBuyPopup.cs",
         "client/features/Shop/Tiles/GoldGemsBuyPopup.cs",
         "client/features/Shop/Tiles/Loot/LootShopBuyPopup.cs",
