@@ -31,7 +31,7 @@ public static class CardTradeScreens
         services.TryAddSingleton(sp => new ContainerTradePorts(
             new ContainerPorts(sp),
             new ContainerTradeOfferState(new ContainerPorts(sp), sp.GetService<IGangTransferState>() ?? new ContainerGangTransferState(sp.GetService<QZ.Client.Models.Repository.ModelsRepository>, sp.GetService<QZ.Client.Net.Time.ITimeService>, sp.GetService<TimeProvider>() ?? TimeProvider.System), sp.GetService<PlayerCardRules>),
-            () => new ContainerCardScreenPorts(sp),
+            () => sp.GetRequiredService<ContainerCardScreenPorts>(),
             sp.GetService<GangController>,
             () => sp.GetService<ICardInfoPopup>() ?? new CardInfoOpener(new ContainerPorts(sp))));
         services.TryAddSingleton<ITradeItemPorts>(sp => sp.GetRequiredService<ContainerTradePorts>());
