@@ -44,9 +44,9 @@ public static class CardTradeScreens
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
         return catalogue
-            .AddScreen(TradeAcceptPopup.TemplateName, () => new TradeAcceptPopup(services.GetRequiredService<ContainerTradePorts>()))
+            .AddScreen<TradeAcceptPopup, TradeAcceptOpening>(TradeAcceptPopup.TemplateName, opening => new TradeAcceptPopup(services.GetRequiredService<ContainerTradePorts>(), opening), () => new TradeAcceptOpening(null, null, null, 0))
             .AddScreen(TradeCompletedPopup.TemplateName, () => new TradeCompletedPopup(services.GetRequiredService<ContainerTradePorts>()))
-            .AddScreen(TradeCancelledPopup.TemplateName, () => new TradeCancelledPopup(services.GetRequiredService<ContainerTradePorts>()))
+            .AddScreen<TradeCancelledPopup, TradeCancelledOpening>(TradeCancelledPopup.TemplateName, opening => new TradeCancelledPopup(services.GetRequiredService<ContainerTradePorts>(), opening), () => new TradeCancelledOpening(null, 0))
             // The give popup opens it with its trade; the catalogue's row bare.
             .AddScreen<TradeConfirmPopup, TradeConfirmOpening>(
                 TradeConfirmPopup.TemplateName,

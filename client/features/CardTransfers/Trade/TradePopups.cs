@@ -50,11 +50,13 @@ public sealed class TradeAcceptPopup : TradePopup
 {
     public const string TemplateName = "TradeAcceptPopup";
 
+    private readonly TradeAcceptOpening _opening;
     private Action? _submitAction;
 
-    public TradeAcceptPopup(ITradePopupPorts ports)
+    public TradeAcceptPopup(ITradePopupPorts ports, TradeAcceptOpening opening)
         : base(ports)
     {
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
     }
 
     public TradeCardUI GetCard { get; private set; } = null!;
@@ -72,17 +74,12 @@ public sealed class TradeAcceptPopup : TradePopup
         GetCard = Card(panel, "Get", -190f, -150f, "gangTradeYouGet", out _);
         GiveCard = Card(panel, "Give", 190f, -150f, "gangTradeYouGive", out _);
         SubmitButton = panel.Buttons().Add("Submit", "gangTradeButton", onClick: SubmitTrade);
-    }
-
-    /// <param name="giveCard">The member's copy of the offered card, which they get.</param>
-    /// <param name="getCard">The member's copy of the wanted card, which they give.</param>
-    public void InitView(PlayerCard giveCard, PlayerCard getCard, Action submitAction, int amount)
-    {
-        ArgumentNullException.ThrowIfNull(giveCard);
-        ArgumentNullException.ThrowIfNull(getCard);
-        _submitAction = submitAction;
-        GetCard.InitView(giveCard, amount);
-        GiveCard.InitView(getCard, -amount);
+        _submitAction = _opening.Submitted;
+        if (_opening is { GiveCard: { } giveCard, GetCard: { } getCard })
+        {
+            GetCard.InitView(giveCard, _opening.Amount);
+            GiveCard.InitView(getCard, -_opening.Amount);
+        }
     }
 
     public void SubmitTrade()
@@ -162,9 +159,12 @@ public sealed class TradeCancelledPopup : TradePopup
 {
     public const string TemplateName = "TradeCancelledPopup";
 
-    public TradeCancelledPopup(ITradePopupPorts ports)
+    private readonly TradeCancelledOpening _opening;
+
+    public TradeCancelledPopup(ITradePopupPorts ports, TradeCancelledOpening opening)
         : base(ports)
     {
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
     }
 
     public TradeCardUI CardView { get; private set; } = null!;
@@ -180,9 +180,11 @@ public sealed class TradeCancelledPopup : TradePopup
         text.RectTransform.SizeDelta = new Vector2(760f, 50f);
         text.FitToBox = true;
         OkButton = panel.Buttons().Add("Ok", "strOk", onClick: () => Close());
+        if (_opening.CardId is { } cardId)
+        {
+            ShowGot(CardView, cardId, _opening.Amount);
+        }
     }
-
-    public void InitView(int cardId, int amount) => ShowGot(CardView, cardId, amount);
 }
 
 /// <summary>

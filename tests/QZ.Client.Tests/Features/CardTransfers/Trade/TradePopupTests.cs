@@ -46,8 +46,7 @@ public sealed class TradePopupTests : ClientScreenTest
     public void The_accept_popup_shows_the_card_got_with_plus_and_the_card_given_with_minus_and_confirms_once()
     {
         int confirmed = 0;
-        TradeAcceptPopup popup = Show(TradeAcceptPopup.TemplateName, new TradeAcceptPopup(_ports));
-        popup.InitView(_cards.Fake.Own(4, 1, 1), _cards.Fake.Own(1, 1, 3), () => confirmed++, 2);
+        TradeAcceptPopup popup = Show(TradeAcceptPopup.TemplateName, new TradeAcceptPopup(_ports, new TradeAcceptOpening(_cards.Fake.Own(4, 1, 1), _cards.Fake.Own(1, 1, 3), () => confirmed++, 2)));
         Step(0.1, 5);
         Assert.Equal(("+2", "-2"), (popup.GetCard.TradeAmount.Text, popup.GiveCard.TradeAmount.Text));
         AssertScreen("accept");
@@ -106,8 +105,7 @@ public sealed class TradePopupTests : ClientScreenTest
     [Fact]
     public void The_cancelled_popup_shows_the_wanted_card_and_its_copies()
     {
-        TradeCancelledPopup popup = Show(TradeCancelledPopup.TemplateName, new TradeCancelledPopup(_ports));
-        popup.InitView(1, 2);
+        TradeCancelledPopup popup = Show(TradeCancelledPopup.TemplateName, new TradeCancelledPopup(_ports, new TradeCancelledOpening(1, 2)));
         Step(0.1, 5);
         Assert.Equal("+2", popup.CardView.TradeAmount.Text);
         AssertScreen("cancelled");
