@@ -219,9 +219,8 @@ public sealed class CardScreenCaptures : ClientScreenTest
     public void The_copy_popup()
     {
         var ports = new CopyPorts(English_(new FakeCardPorts()));
-        CopyDeckPopup? popup = Controller.ShowMadeScreen(CopyDeckPopup.TemplateName, new CopyDeckPopup(ports));
+        CopyDeckPopup? popup = Controller.ShowMadeScreen(CopyDeckPopup.TemplateName, new CopyDeckPopup(ports, new CopyDeckOpening([1, 2, 3, 4, 5, 6, 7, 8])));
         Assert.NotNull(popup);
-        popup.InitView([1, 2, 3, 4, 5, 6, 7, 8]);
         Step();
 
         AssertScreen("copy-popup");

@@ -82,8 +82,8 @@ public static class CardScreens
                 look,
                 message => services.GetService<QZ.Client.Flows.Ports.ITutorialMessages>()?.SendTutorialMessage(message)))
             .AddCardInfoScreens(services.GetRequiredService<ContainerCardInfoPorts>)
-            .AddScreen<Info.MissingGoldPopup, ICardScreenPorts>(Info.MissingGoldPopup.TemplateName, cards => new Info.MissingGoldPopup(cards))
-            .AddScreen(CopyDeckPopup.TemplateName, () => new CopyDeckPopup(new ContainerCopyDeckPorts(new ContainerPorts(services), services.GetRequiredService<ContainerCardScreenPorts>(), services.GetService<PlayerInfoController>())));
+            .AddScreen<MissingGoldPopup, MissingGoldOpening>(MissingGoldPopup.TemplateName, opening => new MissingGoldPopup(services.GetRequiredService<ContainerCardScreenPorts>(), opening))
+            .AddScreen<CopyDeckPopup, CopyDeckOpening>(CopyDeckPopup.TemplateName, opening => new CopyDeckPopup(new ContainerCopyDeckPorts(new ContainerPorts(services), services.GetRequiredService<ContainerCardScreenPorts>(), services.GetService<PlayerInfoController>()), opening));
     }
 
     /// <summary>Opens the copy popup over the cards; none when its build failed.</summary>
@@ -91,8 +91,6 @@ public static class CardScreens
     {
         ArgumentNullException.ThrowIfNull(ui);
         ArgumentNullException.ThrowIfNull(cardIds);
-        CopyDeckPopup? popup = await ui.ShowScreen<CopyDeckPopup>(CopyDeckPopup.TemplateName).ConfigureAwait(true);
-        popup?.InitView(cardIds);
-        return popup;
+        return await ui.ShowScreen<CopyDeckPopup, CopyDeckOpening>(CopyDeckPopup.TemplateName, new CopyDeckOpening([.. cardIds])).ConfigureAwait(true);
     }
 }
