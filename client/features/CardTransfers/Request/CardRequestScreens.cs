@@ -32,11 +32,11 @@ public static class CardRequestScreens
                 services.GetService<QZ.Client.Lobby.Match.ICardInfoPopup>,
                 services.GetService<ITradeCardsGivePopupOpener>,
                 services.GetService<QZ.Client.Ui.Buttons.IUiSounds>)))
-            .AddScreen(TradeCardsGivePopup.TemplateName, () => new TradeCardsGivePopup(services.GetService<ITradeGivePorts>() ?? new ContainerTradeGivePorts(
+            .AddScreen<TradeCardsGivePopup, TradeGiveOpening>(TradeCardsGivePopup.TemplateName, opening => new TradeCardsGivePopup(services.GetService<ITradeGivePorts>() ?? new ContainerTradeGivePorts(
                 new ContainerPorts(services),
                 services.GetRequiredService<QZ.Client.Features.Cards.Composition.ContainerCardScreenPorts>(),
                 services.GetService<QZ.Client.Ui.Buttons.IUiSounds>,
-                services.GetService<QZ.Client.Lobby.Match.ICardInfoPopup>)));
+                services.GetService<QZ.Client.Lobby.Match.ICardInfoPopup>), opening), () => new TradeGiveOpening(null, [], null, null, 0));
     }
 
     /// <summary>

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Linq;
 using System.Numerics;
 using System.Threading.Tasks;
 using QZ.Client.Features.CardTransfers.Grid;
@@ -56,6 +57,7 @@ public sealed class TradeCardsGivePopup : PanelPopup
     public const int Columns = 4;
 
     private readonly ITradeGivePorts _ports;
+    private readonly TradeGiveOpening _opening;
     private readonly List<SelectedCardGiveUi> _chips = [];
     private UiBuilder _ui = null!;
     private UIController _shell = null!;
@@ -65,9 +67,10 @@ public sealed class TradeCardsGivePopup : PanelPopup
     private int _amount;
     private TradeGiveSelection _selection = new(0, null);
 
-    public TradeCardsGivePopup(ITradeGivePorts ports)
+    public TradeCardsGivePopup(ITradeGivePorts ports, TradeGiveOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
     }
 
     public CardRequestScroller Scroller { get; private set; } = null!;
@@ -121,12 +124,14 @@ public sealed class TradeCardsGivePopup : PanelPopup
         SubmitButton = _ui.Button(content, "Submit", Anchor.Bottom, new Vector2(360f, 100f), new Vector2(0f, 40f), _ports.Localize("gangTradeSubmit"), "Primary");
         SubmitButton.Clicked += Submit;
         _channel.CardSelected += CardSelected;
+        if (_opening.Requested is { } requested)
+        {
+            Fill(requested, _opening.Candidates, _opening.Submitted, _opening.Closed, _opening.Amount);
+        }
     }
 
-    public void InitView(CardViewUi requested, List<PlayerCard> candidates, Action<TradingData?> submitted, Action closed, int amount)
+    private void Fill(CardViewUi requested, IReadOnlyList<PlayerCard> candidates, Action<TradingData?>? submitted, Action? closed, int amount)
     {
-        ArgumentNullException.ThrowIfNull(requested);
-        ArgumentNullException.ThrowIfNull(candidates);
         Deselect();
         SelectedTradingCard = requested;
         _submitCallback = submitted;
@@ -134,7 +139,7 @@ public sealed class TradeCardsGivePopup : PanelPopup
         _amount = amount;
         int wanted = requested.PlayerCard?.CardId ?? -1;
         Scroller.TradeCardsAmount = amount;
-        Scroller.SetCardsList(candidates.FindAll(c => c.CardId != wanted), CardRequestViewMode.GiveSelect);
+        Scroller.SetCardsList([.. candidates.Where(c => c.CardId != wanted)], CardRequestViewMode.GiveSelect);
         _selection = new TradeGiveSelection(amount, _ports.OptionalTradeCardsCount is int most and > 0 ? most : null);
     }
 

@@ -49,9 +49,8 @@ public class TradeCardsGivePopupTests : ClientScreenTest
         candidates.Add(wantedCard);
         CardViewUi wanted = CardViewUi.Create(Ui, Controller.MenusContainer, _ports.Fake, null, new Vector2(200f, 260f));
         wanted.InitCardViewData(wantedCard);
-        TradeCardsGivePopup? popup = Controller.ShowMadeScreen(TradeCardsGivePopup.TemplateName, new TradeCardsGivePopup(_ports));
+        TradeCardsGivePopup? popup = Controller.ShowMadeScreen(TradeCardsGivePopup.TemplateName, new TradeCardsGivePopup(_ports, new TradeGiveOpening(wanted, candidates, _submitted.Add, () => _closed++, amount)));
         Assert.NotNull(popup);
-        popup.InitView(wanted, candidates, _submitted.Add, () => _closed++, amount);
         Step();
         return (popup, wanted);
     }
