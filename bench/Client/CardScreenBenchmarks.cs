@@ -81,6 +81,7 @@ public class CardInfoBenchmarks
         _host = new HeadlessHost();
         _ui = UIController.Create(_host.World, new UiShellServices(ClientTheme.Flat(Font.Load(FontPath()))) { Templates = ShellTemplates.Defaults() });
         _ports = new BenchCardPorts(CardScreenBenchmarks.CardCount);
+        _ui.Services.Templates.AddCardInfoScreens(() => _ports);
         _host.Step();
         CardInfoWithItsSheet();
     }
@@ -89,8 +90,7 @@ public class CardInfoBenchmarks
     [Benchmark]
     public void CardInfoWithItsSheet()
     {
-        CardInfo popup = _ui.ShowMadeScreen(CardInfo.TemplateName, new CardInfo(_ports))!;
-        popup.InitView(_ports.FirstCardId, true, false, GameFlag.None);
+        CardInfo popup = _ui.ShowScreen<CardInfo, CardInfoOpening>(CardInfo.TemplateName, CardInfoOpening.ById(_ports.FirstCardId, true, false, GameFlag.None)).GetAwaiter().GetResult()!;
         popup.Close(force: true);
         _host.Step(0.0);
     }

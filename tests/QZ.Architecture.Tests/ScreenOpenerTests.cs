@@ -13,11 +13,6 @@ public class ScreenOpenerTests
 {
     private static readonly string[] Waiting =
     [
-        "client/features/CardTransfers/Request/TradeCardsGivePopup.cs",
-        "client/features/Cards/Composition/CardInfoOpener.cs",
-        "client/features/Cards/Info/CardInfo.Links.cs",
-        "client/features/Cards/Info/CardInfo.cs",
-        "client/features/Lootboxes/Arena/ArenaLootsInfoPopup.cs",
     ];
 
     [Fact]

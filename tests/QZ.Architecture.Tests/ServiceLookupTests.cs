@@ -18,8 +18,6 @@ public class ServiceLookupTests
         "QZ.Client.Esports.Tournaments.Events.ContainerUpcomingEventPorts",
         "QZ.Client.Esports.Tournaments.Join.ContainerJoinPopupPorts",
         "QZ.Client.Features.AppShell.Accounts.ServiceAccountPorts",
-        "QZ.Client.Features.AppShell.Profile.ContainerPlayerProfilePorts",
-        "QZ.Client.Features.Cards.Composition.ContainerCardScreenPorts",
         "QZ.Client.Lobby.Interactives.ContainerPorts",
         "QZ.Client.Ui.Controller.ShellRequests",
     ];

@@ -7,6 +7,8 @@ using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
 using QZ.Client.Core.Preferences;
 using QZ.Client.Features.AppShell.Accounts;
+using QZ.Client.Features.AppShell.Profile;
+using QZ.Client.Features.Cards.Composition;
 using QZ.Client.Features.AppShell.Keys;
 using QZ.Client.Features.AppShell.Downloading;
 using QZ.Client.Features.AppShell.Links;
@@ -36,6 +38,7 @@ public static class AppShellComposition
     public static IServiceCollection AddAppShell(this IServiceCollection services, string? dataFolder = null)
     {
         ArgumentNullException.ThrowIfNull(services);
+        services.AddPlayerProfilePorts();
         if (!string.IsNullOrEmpty(dataFolder))
         {
             services.AddSingleton(sp => new LinkInbox(dataFolder, address => sp.GetRequiredService<InviteController>().DeliverAddress(address), sp.GetRequiredService<IHostLogger>()));
@@ -144,6 +147,18 @@ public static class AppShellComposition
     }
 
     /// <summary>The app shell's popups.</summary>
+    /// <summary>The profile widgets' ports, a new one for each screen.</summary>
+    public static IServiceCollection AddPlayerProfilePorts(this IServiceCollection services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        services.AddCardScreenPorts();
+        services.TryAddTransient(sp => new ContainerPlayerProfilePorts(
+            new QZ.Client.Lobby.Interactives.ContainerPorts(sp),
+            sp.GetRequiredService<ContainerCardScreenPorts>(),
+            () => sp.GetService<QZ.Client.App.MainTemplateObjects>()?.Graphics));
+        return services;
+    }
+
     public static TemplateCatalogue AddAppShellScreens(this TemplateCatalogue catalogue, IServiceProvider services)
     {
         ArgumentNullException.ThrowIfNull(catalogue);

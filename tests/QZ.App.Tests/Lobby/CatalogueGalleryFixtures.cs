@@ -64,8 +64,41 @@ internal static class CatalogueGalleryFixtures
         },
     }));
 
+    // The card information's upgrade button: the popup over the lobby with the player's card that has an upgrade and
+    // the rows its information counts up, as the upgrade's flow gives them once the information has closed.
+    private static readonly Fixture CardUpgradeUp = new(Open: async c =>
+    {
+        var rules = c.Run.Client.Services.GetRequiredService<QZ.Client.Models.Player.PlayerCardRules>();
+        List<PlayerCard> owned = c.Run.Client.Models.PlayerInfoModel!.Cards!;
+        PlayerCard card = owned.Find(o => QZ.Client.Models.Player.PlayerCardExtensions.HasUpgrade(o, rules)) ?? owned[0];
+        var info = await QZ.Client.Ui.Screens.ScreenCatalogue.ShowScreen<QZ.Client.Features.Cards.Info.CardInfo, QZ.Client.Features.Cards.Info.CardInfoOpening>(
+            c.Ui,
+            QZ.Client.Features.Cards.Info.CardInfo.TemplateName,
+            QZ.Client.Features.Cards.Info.CardInfoOpening.OwnCard(card)).ConfigureAwait(true);
+        List<QZ.Common.GameComponents.Utils.CardPropertyModel> rows = info?.UpgradeRows() ?? [];
+        info?.Close(force: true);
+        Component? shown = await c.Ui.ShowCardUpgradeUpPopup().ConfigureAwait(true);
+        if (shown is not null)
+        {
+            var popup = shown.Node.Get<QZ.Client.Features.Cards.Upgrade.CardUpgradePopup>() ?? shown.Node.FindBelow<QZ.Client.Features.Cards.Upgrade.CardUpgradePopup>(includeInactive: true)
+                ?? throw new InvalidOperationException("the screen has no card upgrade popup");
+            popup.InitView(card, rows);
+
+            // The server's answer: the card a level up, the copies the upgrade took spent.
+            popup.StartUpgradeSequence(new PlayerCard
+            {
+                CardId = card.CardId,
+                Level = card.Level + 1,
+                Count = Math.Max(0, card.Count - (QZ.Client.Models.Player.PlayerCardExtensions.GetCardUpgradeCount(card, rules) ?? 0)),
+            });
+        }
+
+        return shown;
+    });
+
     private static readonly Dictionary<string, Fixture> Free = new(StringComparer.Ordinal)
     {
+        ["ShowCardUpgradeUpPopup"] = CardUpgradeUp,
         ["ShowStageInfoPopup"] = BattleStages,
         ["ShowPlayerInfo"] = OwnProfile,
         // The raids page's house buttons name their house.

@@ -236,7 +236,7 @@ public sealed class SeasonsOverSocketsTests : IClassFixture<SeasonsRun>
         await Run.Do(
             () =>
             {
-                texts = PlayerProfileTexts.Create(Ui.Ui, Ui.MenusContainer, new ContainerPlayerProfilePorts(services));
+                texts = PlayerProfileTexts.Create(Ui.Ui, Ui.MenusContainer, services.GetRequiredService<ContainerPlayerProfilePorts>());
                 asked = ProfileLoader.LoadAsync(services.GetRequiredService<FlowEnvironment>(), playerId, services.GetRequiredService<IHostLogger>()).ContinueWith(t => answer = t.Result, TaskScheduler.Default);
             },
             () => asked!.IsCompleted,

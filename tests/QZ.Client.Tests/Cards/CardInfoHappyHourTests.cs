@@ -14,9 +14,14 @@ public class CardInfoHappyHourTests : ClientScreenTest
 {
     private readonly CardInfoTests.InfoPorts _ports = new();
 
-    private CardInfo Show()
+    public CardInfoHappyHourTests()
     {
-        CardInfo? popup = Controller.ShowMadeScreen(CardInfo.TemplateName, new CardInfo(_ports));
+        Controller.Services.Templates.AddCardInfoScreens(() => _ports);
+    }
+
+    private CardInfo Show(CardInfoOpening opening)
+    {
+        CardInfo? popup = Controller.ShowScreen<CardInfo, CardInfoOpening>(CardInfo.TemplateName, opening).GetAwaiter().GetResult();
         Assert.NotNull(popup);
         return popup;
     }
@@ -44,9 +49,8 @@ public class CardInfoHappyHourTests : ClientScreenTest
     public void A_happy_hour_card_marks_the_stats_its_games_flags_boost(CardPropertyType type, GameFlag flags, bool boosted)
     {
         OneRow(type);
-        CardInfo popup = Show();
 
-        popup.InitView(FakeCardPorts.Knight, showUpgrade: false, happyHourCard: true, flags);
+        CardInfo popup = Show(CardInfoOpening.ById(FakeCardPorts.Knight, showUpgrade: false, happyHourCard: true, flags));
 
         CardProperty row = Assert.Single(popup.Properties);
         Assert.Equal(boosted, row.Boosted);
@@ -60,9 +64,8 @@ public class CardInfoHappyHourTests : ClientScreenTest
     public void Outside_a_happy_hour_card_no_row_is_marked_whatever_the_flags()
     {
         OneRow(CardPropertyType.Damage);
-        CardInfo popup = Show();
 
-        popup.InitView(FakeCardPorts.Knight, showUpgrade: false, happyHourCard: false, GameFlag.EntityHappyHourDamage);
+        CardInfo popup = Show(CardInfoOpening.ById(FakeCardPorts.Knight, showUpgrade: false, happyHourCard: false, GameFlag.EntityHappyHourDamage));
 
         CardProperty row = Assert.Single(popup.Properties);
         Assert.False(row.Boosted);
@@ -83,9 +86,8 @@ public class CardInfoHappyHourTests : ClientScreenTest
         }
 
         OneRow(CardPropertyType.Damage);
-        CardInfo popup = Show();
 
-        popup.InitView(cardId, showUpgrade: true, happyHourCard: true, GameFlag.EntityHappyHourDamage);
+        CardInfo popup = Show(CardInfoOpening.ById(cardId, showUpgrade: true, happyHourCard: true, GameFlag.EntityHappyHourDamage));
 
         // Commons play at 9 in such a game, epics at 4: both read as level 9 once normalized.
         int level = cardId == FakeCardPorts.Knight ? 9 : 4;
@@ -100,15 +102,16 @@ public class CardInfoHappyHourTests : ClientScreenTest
     public void A_reused_row_drops_the_happy_hour_look_of_an_earlier_fill()
     {
         OneRow(CardPropertyType.Damage);
-        CardInfo popup = Show();
-        popup.InitView(FakeCardPorts.Knight, showUpgrade: false, happyHourCard: true, GameFlag.EntityHappyHourDamage);
+        CardInfo popup = Show(CardInfoOpening.ById(FakeCardPorts.Knight, showUpgrade: false, happyHourCard: true, GameFlag.EntityHappyHourDamage));
         CardProperty boosted = Assert.Single(popup.Properties);
         QZ.Platform.Graphics.ColorRgba tinted = boosted.Background!.Color;
 
-        popup.InitView(FakeCardPorts.Knight, showUpgrade: false, happyHourCard: false, GameFlag.None);
+        // Filled again as the sheet fills a row it keeps: a plain value, the row's own shade.
+        CardProperty row = boosted;
+        row.InitView(null, "strDamage", "120", 0, boosted.Model!, null, null, 0, GameFlag.None, false, string.Empty);
+        row.SetUpgradeBg(false, 0);
 
-        CardProperty row = Assert.Single(popup.Properties);
-        Assert.Same(boosted, row);
+        Assert.Contains(row, popup.Properties);
         Assert.False(row.Boosted);
         Assert.False(row.Arrow!.Node.ActiveSelf);
         Assert.Equal("120", row.Value.Text);
@@ -131,8 +134,7 @@ public class CardInfoHappyHourTests : ClientScreenTest
                 ],
             },
         ];
-        CardInfo popup = Show();
-        popup.InitView(FakeCardPorts.Knight, showUpgrade: false, happyHourCard: true, GameFlag.EntityHappyHourDamage);
+        CardInfo popup = Show(CardInfoOpening.ById(FakeCardPorts.Knight, showUpgrade: false, happyHourCard: true, GameFlag.EntityHappyHourDamage));
 
         popup.Properties.Single().MoreInfoButton!.Click();
 
@@ -165,9 +167,8 @@ public class CardInfoHappyHourTests : ClientScreenTest
     {
         _ports.Fake.IsFreeApp = free;
         _ports.Sheet = [.. sheet];
-        CardInfo popup = Show();
 
-        popup.InitView(FakeCardPorts.Knight, showUpgrade: false, happyHourCard: false, GameFlag.None);
+        CardInfo popup = Show(CardInfoOpening.ById(FakeCardPorts.Knight, showUpgrade: false, happyHourCard: false, GameFlag.None));
 
         Assert.Equal(rows, popup.Properties.Select(p => p.Model!.Type + (p.MoreInfoButton!.Node.ActiveSelf ? "+" : string.Empty)));
         if (popup.Properties.FirstOrDefault(p => p.Model!.Type == CardPropertyType.SpawnedLevel) is { } level)

@@ -12,9 +12,14 @@ public class CardInfoNoUpgradeTests : ClientScreenTest
 {
     private readonly CardInfoTests.InfoPorts _ports = new();
 
-    private CardInfo Show()
+    public CardInfoNoUpgradeTests()
     {
-        CardInfo? popup = Controller.ShowMadeScreen(CardInfo.TemplateName, new CardInfo(_ports));
+        Controller.Services.Templates.AddCardInfoScreens(() => _ports);
+    }
+
+    private CardInfo Show(CardInfoOpening opening)
+    {
+        CardInfo? popup = Controller.ShowScreen<CardInfo, CardInfoOpening>(CardInfo.TemplateName, opening).GetAwaiter().GetResult();
         Assert.NotNull(popup);
         return popup;
     }
@@ -30,9 +35,8 @@ public class CardInfoNoUpgradeTests : ClientScreenTest
     {
         _ports.Fake.IsFreeApp = free;
         var owned = _ports.Fake.Own(FakeCardPorts.Knight, level, copies);
-        CardInfo popup = Show();
 
-        popup.InitView(owned, () => { });
+        CardInfo popup = Show(CardInfoOpening.OwnCard(owned, () => { }));
         if (popup.NoUpgradeButton.Node.ActiveSelf)
         {
             popup.NoUpgradeButton.Click();
@@ -47,8 +51,7 @@ public class CardInfoNoUpgradeTests : ClientScreenTest
     public void The_hint_shows_the_next_levels_gold_cost_and_a_tap_on_it_says_the_copies()
     {
         var owned = _ports.Fake.Own(FakeCardPorts.Knight, 2, 1);
-        CardInfo popup = Show();
-        popup.InitView(owned, () => { });
+        CardInfo popup = Show(CardInfoOpening.OwnCard(owned, () => { }));
 
         Assert.Equal(("strCardUpgrade", "20"), (popup.NoUpgradePrice.Caption!.Text, popup.NoUpgradePrice.CostText.Text));
         Assert.Equal(popup.NoUpgradePrice.UpgradeUnavailableColor, popup.NoUpgradePrice.CostText.Color);
@@ -61,8 +64,7 @@ public class CardInfoNoUpgradeTests : ClientScreenTest
     public void At_the_last_level_the_hint_says_nothing()
     {
         var owned = _ports.Fake.Own(FakeCardPorts.Knight, 3, 9);
-        CardInfo popup = Show();
-        popup.InitView(owned, () => { });
+        CardInfo popup = Show(CardInfoOpening.OwnCard(owned, () => { }));
 
         popup.OnNoUpgradeClicked();
 
@@ -73,15 +75,14 @@ public class CardInfoNoUpgradeTests : ClientScreenTest
     public void A_card_by_id_and_a_deck_card_offer_no_hint()
     {
         _ports.Fake.Own(FakeCardPorts.Knight, 2, 1);
-        CardInfo popup = Show();
 
-        popup.InitView(FakeCardPorts.Knight, showUpgrade: true, happyHourCard: false, GameFlag.None);
-        Assert.False(popup.NoUpgradeButton.Node.ActiveSelf);
+        CardInfo byId = Show(CardInfoOpening.ById(FakeCardPorts.Knight, showUpgrade: true, happyHourCard: false, GameFlag.None));
+        Assert.False(byId.NoUpgradeButton.Node.ActiveSelf);
 
-        popup.InitView(_ports.Fake.Owned[FakeCardPorts.Knight], () => { });
-        Assert.True(popup.NoUpgradeButton.Node.ActiveSelf);
-        popup.InitView(new QZ.Common.Shared.API.PlayerDeckCard { CardId = FakeCardPorts.Knight, Level = 2 });
-        Assert.False(popup.NoUpgradeButton.Node.ActiveSelf);
-        Assert.False(popup.UpgradeButton.Node.ActiveSelf);
+        CardInfo own = Show(CardInfoOpening.OwnCard(_ports.Fake.Owned[FakeCardPorts.Knight], () => { }));
+        Assert.True(own.NoUpgradeButton.Node.ActiveSelf);
+        CardInfo deck = Show(CardInfoOpening.OfDeck(new QZ.Common.Shared.API.PlayerDeckCard { CardId = FakeCardPorts.Knight, Level = 2 }));
+        Assert.False(deck.NoUpgradeButton.Node.ActiveSelf);
+        Assert.False(deck.UpgradeButton.Node.ActiveSelf);
     }
 }

@@ -20,9 +20,14 @@ public class CardInfoOffersTests : ClientScreenTest
     private const int Archer = 103;
     private readonly CardInfoTests.InfoPorts _ports = new();
 
-    private CardInfo Show()
+    public CardInfoOffersTests()
     {
-        CardInfo? popup = Controller.ShowMadeScreen(CardInfo.TemplateName, new CardInfo(_ports));
+        Controller.Services.Templates.AddCardInfoScreens(() => _ports);
+    }
+
+    private CardInfo Show(CardInfoOpening opening)
+    {
+        CardInfo? popup = Controller.ShowScreen<CardInfo, CardInfoOpening>(CardInfo.TemplateName, opening).GetAwaiter().GetResult();
         Assert.NotNull(popup);
         return popup;
     }
@@ -58,9 +63,8 @@ public class CardInfoOffersTests : ClientScreenTest
     {
         _ports.Fake.IsFreeApp = free;
         _ports.Sheet = [model];
-        CardInfo popup = Show();
 
-        popup.InitView(FakeCardPorts.Knight, showUpgrade: false, happyHourCard: false, GameFlag.None);
+        CardInfo popup = Show(CardInfoOpening.ById(FakeCardPorts.Knight, showUpgrade: false, happyHourCard: false, GameFlag.None));
 
         Assert.Equal(label, Assert.Single(popup.Properties).Label.Text);
     }
@@ -70,9 +74,8 @@ public class CardInfoOffersTests : ClientScreenTest
     {
         _ports.Fake.Own(FakeCardPorts.Knight, 2, 4);
         _ports.Sheet = [new() { Type = CardPropertyType.Hitpoints, Value = "50", MinValue = 50, MinUpgradeValue = 5, UpgradeValue = "+5", DisplayFieldName = "Hitpoints", EntityId = Archer }];
-        CardInfo popup = Show();
 
-        popup.InitView(FakeCardPorts.Knight, showUpgrade: true, happyHourCard: false, GameFlag.None);
+        CardInfo popup = Show(CardInfoOpening.ById(FakeCardPorts.Knight, showUpgrade: true, happyHourCard: false, GameFlag.None));
 
         Assert.Equal("Archer Hitpoints", popup.Properties[0].Label.Text);
         Assert.Equal("+5", popup.Properties[0].GetUpgardeValue());
@@ -87,8 +90,7 @@ public class CardInfoOffersTests : ClientScreenTest
             new() { Type = CardPropertyType.SpawnCount, Value = "3", DisplayFieldName = "Spawn count", EntityId = Archer },
             new() { Type = CardPropertyType.SpawnCount, Value = "1", DisplayFieldName = "Spawn count", EntityId = 101 },
         ];
-        CardInfo popup = Show();
-        popup.InitView(FakeCardPorts.Knight, showUpgrade: false, happyHourCard: false, GameFlag.None);
+        CardInfo popup = Show(CardInfoOpening.ById(FakeCardPorts.Knight, showUpgrade: false, happyHourCard: false, GameFlag.None));
         popup.OnPlayerUpdated();
 
         Assert.Equal(2, popup.Properties.Distinct().Count());
@@ -138,25 +140,14 @@ public class CardInfoOffersTests : ClientScreenTest
             _ports.Offers[card] = offer == "gems" ? Gems(card, 250) : Money(card);
         }
 
-        CardInfo popup = Show();
-        switch (mode)
+        CardInfo popup = Show(mode switch
         {
-            case Mode.CardId:
-                popup.InitView(card, showUpgrade: true, happyHourCard: false, GameFlag.None);
-                break;
-            case Mode.DeckEditor:
-                popup.InitDeckEditor(owned!, inActiveDeck: false, onUse: null);
-                break;
-            case Mode.BuyUpgrade:
-                popup.InitBuyUpgrade(owned!);
-                break;
-            case Mode.ToBeFound:
-                popup.InitToBeFound(card);
-                break;
-            case Mode.DeckCard:
-                popup.InitView(new PlayerDeckCard { CardId = card, Level = 2 });
-                break;
-        }
+            Mode.CardId => CardInfoOpening.ById(card, showUpgrade: true, happyHourCard: false, GameFlag.None),
+            Mode.DeckEditor => CardInfoOpening.DeckEditor(owned!, inActiveDeck: false, onUse: null),
+            Mode.BuyUpgrade => CardInfoOpening.BuyUpgrade(owned!),
+            Mode.ToBeFound => CardInfoOpening.ToBeFound(card),
+            _ => CardInfoOpening.OfDeck(new PlayerDeckCard { CardId = card, Level = 2 }),
+        });
 
         Assert.Equal(shown, popup.BuyUpgradeHolder.ActiveSelf);
         Assert.Equal(shown, popup.BuyUpgradeButton.Node.ActiveSelf);
@@ -206,15 +197,7 @@ public class CardInfoOffersTests : ClientScreenTest
         }
 
         _ports.GemsHeld = gems;
-        CardInfo popup = Show();
-        if (owned)
-        {
-            popup.InitBuyUpgrade(_ports.Fake.GetPlayerCard(card)!);
-        }
-        else
-        {
-            popup.InitToBeFound(card);
-        }
+        CardInfo popup = Show(owned ? CardInfoOpening.BuyUpgrade(_ports.Fake.GetPlayerCard(card)!) : CardInfoOpening.ToBeFound(card));
 
         _ports.TournamentMatchingNow = tournament;
         _ports.MatchingNow = matching;
@@ -242,8 +225,7 @@ public class CardInfoOffersTests : ClientScreenTest
         _ports.GemsHeld = 50;
         var running = new TaskCompletionSource();
         _ports.UpgradeRun = running.Task;
-        CardInfo popup = Show();
-        popup.InitBuyUpgrade(_ports.Fake.GetPlayerCard(FakeCardPorts.Knight)!);
+        CardInfo popup = Show(CardInfoOpening.BuyUpgrade(_ports.Fake.GetPlayerCard(FakeCardPorts.Knight)!));
 
         popup.BuyUpgradeButton.Click();
         Task first = popup.LastBuy;
@@ -272,9 +254,8 @@ public class CardInfoOffersTests : ClientScreenTest
         _ports.Fake.Cards[FakeCardPorts.Knight].CountryCodes = [.. codes];
         _ports.PlayerCountryCode = player;
         _ports.Flags.UnionWith(flags);
-        CardInfo popup = Show();
 
-        popup.InitView(FakeCardPorts.Knight, showUpgrade: false, happyHourCard: false, GameFlag.None);
+        CardInfo popup = Show(CardInfoOpening.ById(FakeCardPorts.Knight, showUpgrade: false, happyHourCard: false, GameFlag.None));
         await popup.FlagLoad;
 
         Assert.Equal(shown, popup.CountryHolder.ActiveSelf);
@@ -293,8 +274,7 @@ public class CardInfoOffersTests : ClientScreenTest
     {
         _ports.Fake.Cards[FakeCardPorts.Knight].CountryCodes = ["GB", "us", "DE"];
         _ports.Flags.UnionWith(["GB", "US"]);
-        CardInfo popup = Show();
-        popup.InitView(FakeCardPorts.Knight, showUpgrade: false, happyHourCard: false, GameFlag.None);
+        CardInfo popup = Show(CardInfoOpening.ById(FakeCardPorts.Knight, showUpgrade: false, happyHourCard: false, GameFlag.None));
 
         popup.CountryPlusButton.Click();
         CountriesPopup countries = Assert.Single(All<CountriesPopup>());
@@ -318,8 +298,7 @@ public class CardInfoOffersTests : ClientScreenTest
         var links = new SafeLinks(["play.orvelle.invalid"], openedLinks.Add, logger);
         _ports.LinkOpener = links.TryOpen;
         _ports.Fake.Texts = key => key == "linkKnight" && link is not null ? link : key;
-        CardInfo popup = Show();
-        popup.InitView(FakeCardPorts.Knight, showUpgrade: false, happyHourCard: false, GameFlag.None);
+        CardInfo popup = Show(CardInfoOpening.ById(FakeCardPorts.Knight, showUpgrade: false, happyHourCard: false, GameFlag.None));
 
         Assert.Equal(shown, popup.WikiButton.Node.ActiveSelf);
         popup.WikiButton.Click();

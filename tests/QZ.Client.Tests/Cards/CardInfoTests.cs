@@ -16,9 +16,14 @@ public class CardInfoTests : ClientScreenTest
 {
     private readonly InfoPorts _ports = new();
 
-    private CardInfo Show()
+    public CardInfoTests()
     {
-        CardInfo? popup = Controller.ShowMadeScreen(CardInfo.TemplateName, new CardInfo(_ports));
+        Controller.Services.Templates.AddCardInfoScreens(() => _ports);
+    }
+
+    private CardInfo Show(CardInfoOpening opening)
+    {
+        CardInfo? popup = Controller.ShowScreen<CardInfo, CardInfoOpening>(CardInfo.TemplateName, opening).GetAwaiter().GetResult();
         Assert.NotNull(popup);
         return popup;
     }
@@ -27,9 +32,8 @@ public class CardInfoTests : ClientScreenTest
     public void The_sheet_puts_the_prioritised_stats_first_and_hands_the_growing_rows_to_the_upgrade()
     {
         _ports.Fake.Own(FakeCardPorts.Knight, 2, 4);
-        CardInfo popup = Show();
 
-        popup.InitView(FakeCardPorts.Knight, showUpgrade: true, happyHourCard: false, GameFlag.None);
+        CardInfo popup = Show(CardInfoOpening.ById(FakeCardPorts.Knight, showUpgrade: true, happyHourCard: false, GameFlag.None));
 
         Assert.Equal([CardPropertyType.Hitpoints, CardPropertyType.Speed, CardPropertyType.Count], popup.Properties.Select(p => p.Model!.Type));
         Assert.Equal([CardPropertyType.Hitpoints], popup.UpgradeRows().Select(r => r.Type));
@@ -47,8 +51,7 @@ public class CardInfoTests : ClientScreenTest
             _ports.Fake.Own(FakeCardPorts.Knight, 1, 1);
         }
 
-        CardInfo popup = Show();
-        popup.InitView(FakeCardPorts.Knight, true, false, GameFlag.None);
+        CardInfo popup = Show(CardInfoOpening.ById(FakeCardPorts.Knight, true, false, GameFlag.None));
         _ports.Fake.Own(FakeCardPorts.Knight, 2, 1);
         popup.OnPlayerUpdated();
 
@@ -65,19 +68,12 @@ public class CardInfoTests : ClientScreenTest
     public void The_popups_card_follows_only_the_players_own_card(string mode, string? after)
     {
         _ports.Fake.Own(FakeCardPorts.Knight, 1, 1);
-        CardInfo popup = Show();
-        switch (mode)
+        CardInfo popup = Show(mode switch
         {
-            case "own":
-                popup.InitView(FakeCardPorts.Knight, true, false, GameFlag.None);
-                break;
-            case "happyHour":
-                popup.InitView(FakeCardPorts.Knight, true, true, GameFlag.None);
-                break;
-            default:
-                popup.InitView(new PlayerDeckCard { CardId = FakeCardPorts.Knight, Level = 1 });
-                break;
-        }
+            "own" => CardInfoOpening.ById(FakeCardPorts.Knight, true, false, GameFlag.None),
+            "happyHour" => CardInfoOpening.ById(FakeCardPorts.Knight, true, true, GameFlag.None),
+            _ => CardInfoOpening.OfDeck(new PlayerDeckCard { CardId = FakeCardPorts.Knight, Level = 1 }),
+        });
 
         string before = popup.Card.CardLevelNumberOnly!.Text;
         _ports.Fake.Own(FakeCardPorts.Knight, 2, 1);
@@ -90,25 +86,23 @@ public class CardInfoTests : ClientScreenTest
     [InlineData(true, false, 1)]
     [InlineData(false, false, 0)]
     [InlineData(true, true, 0)]
-    public void The_popup_listens_to_player_updates_only_while_it_shows_the_players_own_card(bool owned, bool thenDeckCard, int listeners)
+    public void The_popup_listens_to_player_updates_only_while_it_shows_the_players_own_card(bool owned, bool deckCard, int listeners)
     {
         if (owned)
         {
             _ports.Fake.Own(FakeCardPorts.Knight, 1, 1);
         }
 
-        CardInfo popup = Show();
-        popup.InitView(FakeCardPorts.Knight, true, false, GameFlag.None);
-        popup.InitView(FakeCardPorts.Knight, true, false, GameFlag.None);
-        if (thenDeckCard)
-        {
-            popup.InitView(new PlayerDeckCard { CardId = FakeCardPorts.Knight, Level = 3 });
-        }
+        CardInfo popup = Show(deckCard
+            ? CardInfoOpening.OfDeck(new PlayerDeckCard { CardId = FakeCardPorts.Knight, Level = 3 })
+            : CardInfoOpening.ById(FakeCardPorts.Knight, true, false, GameFlag.None));
 
+        // Drawn again by an update, it keeps its one listener.
+        _ports.RaisePlayerUpdated();
         Assert.Equal(listeners, _ports.Listeners.Count);
         _ports.Fake.Own(FakeCardPorts.Knight, 2, 1);
         _ports.RaisePlayerUpdated();
-        Assert.Equal(listeners == 1 ? "strLevel number=2" : thenDeckCard ? "strLevel number=3" : "strLevel number=1", popup.LevelText.Text);
+        Assert.Equal(listeners == 1 ? "strLevel number=2" : deckCard ? "strLevel number=3" : "strLevel number=1", popup.LevelText.Text);
     }
 
     [Theory]
@@ -117,8 +111,7 @@ public class CardInfoTests : ClientScreenTest
     public void The_growing_rows_of_an_upgradable_card_sweep_two_haze_bars_in_turn(int copies, int bars)
     {
         _ports.Fake.Own(FakeCardPorts.Knight, 2, copies);
-        CardInfo popup = Show();
-        popup.InitView(FakeCardPorts.Knight, showUpgrade: true, happyHourCard: false, GameFlag.None);
+        CardInfo popup = Show(CardInfoOpening.ById(FakeCardPorts.Knight, showUpgrade: true, happyHourCard: false, GameFlag.None));
         Step();
 
         var hp = popup.Properties.Single(p => p.Model!.Type == CardPropertyType.Hitpoints);
@@ -151,8 +144,7 @@ public class CardInfoTests : ClientScreenTest
     public void A_closed_popup_stops_listening()
     {
         _ports.Fake.Own(FakeCardPorts.Knight, 1, 1);
-        CardInfo popup = Show();
-        popup.InitView(FakeCardPorts.Knight, true, false, GameFlag.None);
+        CardInfo popup = Show(CardInfoOpening.ById(FakeCardPorts.Knight, true, false, GameFlag.None));
 
         popup.Node.Destroy();
         Step();
@@ -164,9 +156,8 @@ public class CardInfoTests : ClientScreenTest
     public void A_deck_card_shows_its_own_level_and_ignores_player_updates()
     {
         _ports.Fake.Own(FakeCardPorts.Knight, 1, 1);
-        CardInfo popup = Show();
 
-        popup.InitView(new PlayerDeckCard { CardId = FakeCardPorts.Knight, Level = 3 });
+        CardInfo popup = Show(CardInfoOpening.OfDeck(new PlayerDeckCard { CardId = FakeCardPorts.Knight, Level = 3 }));
         popup.OnPlayerUpdated();
 
         Assert.False(popup.FollowsPlayer);
@@ -178,8 +169,7 @@ public class CardInfoTests : ClientScreenTest
     public async Task Enough_gold_starts_the_upgrade_with_the_full_cost()
     {
         _ports.Fake.Own(FakeCardPorts.Knight, 2, 4);
-        CardInfo popup = Show();
-        popup.InitView(FakeCardPorts.Knight, true, false, GameFlag.None);
+        CardInfo popup = Show(CardInfoOpening.ById(FakeCardPorts.Knight, true, false, GameFlag.None));
 
         await popup.OnUpgradeClickedAsync();
 
@@ -193,8 +183,7 @@ public class CardInfoTests : ClientScreenTest
         _ports.Fake.Own(FakeCardPorts.Knight, 2, 4);
         _ports.Fake.Gold = 5;
         _ports.GemsHeld = 10;
-        CardInfo popup = Show();
-        popup.InitView(FakeCardPorts.Knight, true, false, GameFlag.None);
+        CardInfo popup = Show(CardInfoOpening.ById(FakeCardPorts.Knight, true, false, GameFlag.None));
 
         await popup.OnUpgradeClickedAsync();
         Assert.Empty(_ports.Upgrades);
@@ -212,8 +201,7 @@ public class CardInfoTests : ClientScreenTest
         _ports.Fake.Gold = 5;
         _ports.GemsHeld = 10;
         _ports.NoGoldTable = true;
-        CardInfo popup = Show();
-        popup.InitView(FakeCardPorts.Knight, true, false, GameFlag.None);
+        CardInfo popup = Show(CardInfoOpening.ById(FakeCardPorts.Knight, true, false, GameFlag.None));
 
         await popup.OnUpgradeClickedAsync();
 
@@ -245,8 +233,7 @@ public class CardInfoTests : ClientScreenTest
     {
         _ports.Spawned = [.. units];
         _ports.Fake.Own(FakeCardPorts.Knight, 1, 1);
-        CardInfo popup = Show();
-        popup.InitView(FakeCardPorts.Knight, showUpgrade: false, happyHourCard: false, GameFlag.None);
+        CardInfo popup = Show(CardInfoOpening.ById(FakeCardPorts.Knight, showUpgrade: false, happyHourCard: false, GameFlag.None));
         QZ.Client.Features.Cards.Stats.CardProperty spawnRow = popup.Properties.Single(p => p.Model!.Type == CardPropertyType.SpawnedLevel);
         Assert.True(spawnRow.MoreInfoButton!.Node.ActiveSelf);
 
@@ -263,9 +250,8 @@ public class CardInfoTests : ClientScreenTest
     {
         _ports.Spawned = [new CardPropertyModel { Type = CardPropertyType.Hitpoints, Value = "50" }];
         _ports.Fake.Own(FakeCardPorts.Knight, 1, 1);
-        CardInfo popup = Show();
-        popup.InitView(FakeCardPorts.Knight, showUpgrade: false, happyHourCard: false, GameFlag.None);
-        popup.InitView(FakeCardPorts.Knight, showUpgrade: false, happyHourCard: false, GameFlag.None);
+        CardInfo popup = Show(CardInfoOpening.ById(FakeCardPorts.Knight, showUpgrade: false, happyHourCard: false, GameFlag.None));
+        popup.OnPlayerUpdated();
 
         popup.Properties.Single(p => p.Model!.Type == CardPropertyType.SpawnedLevel).MoreInfoButton!.Click();
 
@@ -283,9 +269,8 @@ public class CardInfoTests : ClientScreenTest
         CardPropertyType[] kinds = [CardPropertyType.Hitpoints, CardPropertyType.Damage, CardPropertyType.Speed, CardPropertyType.Range, CardPropertyType.Count, CardPropertyType.DeployTime];
         _ports.Sheet = [.. kinds.Take(rows).Select(k => new CardPropertyModel { Type = k, Value = "1" })];
         _ports.Fake.Own(FakeCardPorts.Knight, 1, 1);
-        CardInfo popup = Show();
 
-        popup.InitView(FakeCardPorts.Knight, showUpgrade: false, happyHourCard: false, GameFlag.None);
+        CardInfo popup = Show(CardInfoOpening.ById(FakeCardPorts.Knight, showUpgrade: false, happyHourCard: false, GameFlag.None));
 
         Assert.Equal(dark, popup.Properties.Select(p => p.BackgroundDark!.Node.ActiveSelf));
     }

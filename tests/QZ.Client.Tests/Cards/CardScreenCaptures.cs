@@ -98,6 +98,14 @@ public sealed class CardScreenCaptures : ClientScreenTest
         return ports;
     }
 
+    private CardInfo ShowInfo(ICardInfoPorts ports, CardInfoOpening opening)
+    {
+        Controller.Services.Templates.AddCardInfoScreens(() => ports);
+        CardInfo? popup = Controller.ShowScreen<CardInfo, CardInfoOpening>(CardInfo.TemplateName, opening).GetAwaiter().GetResult();
+        Assert.NotNull(popup);
+        return popup;
+    }
+
     [Fact]
     public void The_ui_atlas_has_an_icon_for_every_card_stat_and_the_card_marks()
     {
@@ -211,9 +219,8 @@ public sealed class CardScreenCaptures : ClientScreenTest
     public void The_copy_popup()
     {
         var ports = new CopyPorts(English_(new FakeCardPorts()));
-        CopyDeckPopup? popup = Controller.ShowMadeScreen(CopyDeckPopup.TemplateName, new CopyDeckPopup(ports));
+        CopyDeckPopup? popup = Controller.ShowMadeScreen(CopyDeckPopup.TemplateName, new CopyDeckPopup(ports, new CopyDeckOpening([1, 2, 3, 4, 5, 6, 7, 8])));
         Assert.NotNull(popup);
-        popup.InitView([1, 2, 3, 4, 5, 6, 7, 8]);
         Step();
 
         AssertScreen("copy-popup");
@@ -250,9 +257,7 @@ public sealed class CardScreenCaptures : ClientScreenTest
         ];
         var ports = new SheetPorts(English_(new FakeCardPorts()), sheet);
         ports.Fake.Own(FakeCardPorts.Knight, 2, 1);
-        CardInfo? popup = Controller.ShowMadeScreen(CardInfo.TemplateName, new CardInfo(ports));
-        Assert.NotNull(popup);
-        popup.InitView(FakeCardPorts.Knight, showUpgrade: true, happyHourCard: false, GameFlag.None);
+        CardInfo popup = ShowInfo(ports, CardInfoOpening.ById(FakeCardPorts.Knight, showUpgrade: true, happyHourCard: false, GameFlag.None));
         popup.Properties.Single(p => p.Model!.Type == CardPropertyType.SpawnedLevel).MoreInfoButton!.Click();
         Step();
 
@@ -264,9 +269,7 @@ public sealed class CardScreenCaptures : ClientScreenTest
     {
         var ports = new SheetPorts(English_(new FakeCardPorts()), SixRows);
         ports.Fake.Own(FakeCardPorts.Knight, 2, 4);
-        CardInfo? popup = Controller.ShowMadeScreen(CardInfo.TemplateName, new CardInfo(ports));
-        Assert.NotNull(popup);
-        popup.InitView(FakeCardPorts.Knight, showUpgrade: true, happyHourCard: false, GameFlag.None);
+        CardInfo popup = ShowInfo(ports, CardInfoOpening.ById(FakeCardPorts.Knight, showUpgrade: true, happyHourCard: false, GameFlag.None));
         Step();
 
         AssertScreen("info-owned-troop");
@@ -283,9 +286,7 @@ public sealed class CardScreenCaptures : ClientScreenTest
             new() { Type = CardPropertyType.Speed, Value = "1.5", OriginalValue = "1.5", MinvalueFloat = 1.5f },
         ];
         var ports = new SheetPorts(English_(new FakeCardPorts()), sheet);
-        CardInfo? popup = Controller.ShowMadeScreen(CardInfo.TemplateName, new CardInfo(ports));
-        Assert.NotNull(popup);
-        popup.InitView(FakeCardPorts.Knight, showUpgrade: false, happyHourCard: true, GameFlag.EntityHappyHourDamage);
+        CardInfo popup = ShowInfo(ports, CardInfoOpening.ById(FakeCardPorts.Knight, showUpgrade: false, happyHourCard: true, GameFlag.EntityHappyHourDamage));
         Step();
 
         AssertScreen("info-happy-hour");
@@ -295,9 +296,7 @@ public sealed class CardScreenCaptures : ClientScreenTest
     public void The_information_of_a_card_still_to_be_found()
     {
         var ports = new SheetPorts(English_(new FakeCardPorts()), SixRows[..3]);
-        CardInfo? popup = Controller.ShowMadeScreen(CardInfo.TemplateName, new CardInfo(ports));
-        Assert.NotNull(popup);
-        popup.InitView(FakeCardPorts.Dragon, showUpgrade: true, happyHourCard: false, GameFlag.None);
+        CardInfo popup = ShowInfo(ports, CardInfoOpening.ById(FakeCardPorts.Dragon, showUpgrade: true, happyHourCard: false, GameFlag.None));
         Step();
 
         AssertScreen("info-locked-card");
@@ -334,9 +333,7 @@ public sealed class CardScreenCaptures : ClientScreenTest
         fake.Cards[FakeCardPorts.Knight].CountryCodes = ["GB", "US", "DE"];
         var ports = new SheetPorts(fake, sheet) { Flag = Flag(), Offer = new QZ.Client.Models.Player.PlayerBuyUpgradeData(FakeCardPorts.Knight, 1250, QZ.Client.Models.Player.PlayerBuyUpgradeCostType.Gems) };
         QZ.Common.Shared.API.PlayerCard card = fake.Own(FakeCardPorts.Knight, 2, 1);
-        CardInfo? popup = Controller.ShowMadeScreen(CardInfo.TemplateName, new CardInfo(ports));
-        Assert.NotNull(popup);
-        popup.InitDeckEditor(card, inActiveDeck: false, onUse: () => { });
+        CardInfo popup = ShowInfo(ports, CardInfoOpening.DeckEditor(card, inActiveDeck: false, onUse: () => { }));
         Step();
 
         Assert.True(popup.BuyUpgradeHolder.ActiveSelf && popup.CountryFlag.Node.ActiveSelf && popup.WikiButton.Node.ActiveSelf && popup.UseButton.Node.ActiveSelf);
@@ -355,9 +352,7 @@ public sealed class CardScreenCaptures : ClientScreenTest
                 Product = new QZ.Client.Common.Persistence.ShopConsumableProduct { CurrencyCode = "USD", Price = 4.99m, StoreProductId = "orvelle.gems.5" },
             },
         };
-        CardInfo? popup = Controller.ShowMadeScreen(CardInfo.TemplateName, new CardInfo(ports));
-        Assert.NotNull(popup);
-        popup.InitToBeFound(FakeCardPorts.Dragon);
+        CardInfo popup = ShowInfo(ports, CardInfoOpening.ToBeFound(FakeCardPorts.Dragon));
         Step();
 
         Assert.True(popup.BuyUpgradeCostRealMoney.Node.ActiveSelf);

@@ -54,10 +54,11 @@ public sealed class CardSortingKeptTests : ClientScreenTest, IAsyncLifetime
             .AddSingleton(models)
             .AddSingleton(_f.Flows.Events)
             .AddSingleton(new PlayerCardRules(() => null, () => null, _ => null))
+            .AddCardScreenPorts()
             .BuildServiceProvider();
         var ports = new ContainerCardCollectionPorts(
             new ContainerPorts(services),
-            new ContainerCardScreenPorts(services),
+            services.GetRequiredService<ContainerCardScreenPorts>(),
             controller: null,
             new CardCollectionServices(() => null, () => null, () => throw new InvalidOperationException("no card information here"), () => null, () => null));
         _runs.Add((models, ports));

@@ -12,11 +12,16 @@ public class CopyDeckPopupTests : ClientScreenTest
 {
     private readonly CopyPorts _ports = new();
 
+    public CopyDeckPopupTests()
+    {
+        Controller.Services.Templates.AddScreen<CopyDeckPopup, CopyDeckOpening>(CopyDeckPopup.TemplateName, opening => new CopyDeckPopup(_ports, opening));
+    }
+
+    // As the decks' copy buttons open it.
     private CopyDeckPopup Show()
     {
-        CopyDeckPopup? popup = Controller.ShowMadeScreen(CopyDeckPopup.TemplateName, new CopyDeckPopup(_ports));
+        CopyDeckPopup? popup = QZ.Client.Features.Cards.Composition.CardScreens.ShowCopyDeckPopup(Controller, [1, 2, 3, 4, 5, 6, 7, 8]).GetAwaiter().GetResult();
         Assert.NotNull(popup);
-        popup.InitView([1, 2, 3, 4, 5, 6, 7, 8]);
         return popup;
     }
 

@@ -15,6 +15,14 @@ public sealed class UpgradeButtonWiringTests : ClientScreenTest
 {
     private static readonly ColorRgba Red = new(255, 0, 0, 255);
 
+    private CardInfo ShowInfo(ICardInfoPorts ports, CardInfoOpening opening)
+    {
+        Controller.Services.Templates.AddCardInfoScreens(() => ports);
+        CardInfo? popup = Controller.ShowScreen<CardInfo, CardInfoOpening>(CardInfo.TemplateName, opening).GetAwaiter().GetResult();
+        Assert.NotNull(popup);
+        return popup;
+    }
+
     // The knight costs 5 gold and 2 copies at level 1, 20 gold and 4 copies at level 2, and stops at 3.
     [Theory]
     [InlineData(1, 2, 1000, "Upgrade", "5", true)]
@@ -26,10 +34,7 @@ public sealed class UpgradeButtonWiringTests : ClientScreenTest
         var ports = new CardInfoTests.InfoPorts();
         ports.Fake.Gold = gold;
         ports.Fake.Own(FakeCardPorts.Knight, level, copies);
-        CardInfo? popup = Controller.ShowMadeScreen(CardInfo.TemplateName, new CardInfo(ports));
-        Assert.NotNull(popup);
-
-        popup.InitView(ports.Fake.Owned[FakeCardPorts.Knight], () => { });
+        CardInfo popup = ShowInfo(ports, CardInfoOpening.OwnCard(ports.Fake.Owned[FakeCardPorts.Knight], () => { }));
 
         UpgradeCardButton? price = shown switch { "Upgrade" => popup.UpgradePrice, "NoUpgrade" => popup.NoUpgradePrice, _ => null };
         Assert.Equal(shown == "Upgrade", popup.UpgradeButton.Node.ActiveSelf);
@@ -47,8 +52,7 @@ public sealed class UpgradeButtonWiringTests : ClientScreenTest
     {
         var ports = new CardInfoTests.InfoPorts();
         ports.Fake.Own(FakeCardPorts.Knight, 1, 2);
-        CardInfo popup = Controller.ShowMadeScreen(CardInfo.TemplateName, new CardInfo(ports))!;
-        popup.InitView(ports.Fake.Owned[FakeCardPorts.Knight], () => { });
+        CardInfo popup = ShowInfo(ports, CardInfoOpening.OwnCard(ports.Fake.Owned[FakeCardPorts.Knight], () => { }));
 
         popup.UpgradeButton.Click();
 

@@ -27,6 +27,7 @@ public sealed class UpgradePopupTutorialMessageTests : ClientScreenTest
             .AddSingleton(new FakeCardPorts().Rules)
             .AddSingleton(new ClientEventBus(new BusContext(new TestMainThread(), new RootMenuState { Active = RootMenu.Lobby }, () => null)))
             .AddSingleton<ITutorialMessages>(tutorial)
+            .AddCardScreenPorts()
             .BuildServiceProvider()))
     {
         _tutorial = tutorial;

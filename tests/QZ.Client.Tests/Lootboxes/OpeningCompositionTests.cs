@@ -1,3 +1,4 @@
+using QZ.Client.Features.Cards.Composition;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Bus;
@@ -23,7 +24,7 @@ public sealed class OpeningCompositionTests : ClientScreenTest
 
     private static readonly ClientEventBus Bus = new(new BusContext(new TestMainThread(), new RootMenuState { Active = RootMenu.Lobby }, () => null));
 
-    private static readonly ServiceProvider Services = new ServiceCollection().AddSingleton(Cards.Rules).AddSingleton(Bus).BuildServiceProvider();
+    private static readonly ServiceProvider Services = new ServiceCollection().AddSingleton(Cards.Rules).AddSingleton(Bus).AddCardScreenPorts().BuildServiceProvider();
 
     private readonly ClientEventBus _bus = Bus;
 

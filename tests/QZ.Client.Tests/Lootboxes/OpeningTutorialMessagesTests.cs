@@ -1,3 +1,4 @@
+using QZ.Client.Features.Cards.Composition;
 using System.Collections.Generic;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
@@ -35,6 +36,7 @@ public sealed class OpeningTutorialMessagesTests : ClientScreenTest
             .AddSingleton(new FakeCardPorts().Rules)
             .AddSingleton(bus)
             .AddSingleton<ITutorialMessages>(tutorial)
+            .AddCardScreenPorts()
             .BuildServiceProvider()))
     {
         _tutorial = tutorial;

@@ -17,10 +17,10 @@ public static class EsportsProfileScreens
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
         return catalogue
-            .AddScreen(ES_PlayerProfilePopup.TemplateName, () => new ES_PlayerProfilePopup(ActivatorUtilities.CreateInstance<ContainerEsportsProfilePorts>(services, new ContainerPlayerProfilePorts(services))))
-            .AddScreen(ES_HouseInfoPopup.TemplateName, () => new ES_HouseInfoPopup(new ContainerPlayerProfilePorts(services)))
-            .AddScreen(ES_ArenaPopup.TemplateName, () => new ES_ArenaPopup(ActivatorUtilities.CreateInstance<ContainerEsportsArenaPorts>(services, new ContainerCardScreenPorts(services))))
-            .AddScreen(ES_ArenaUpPopup.TemplateName, () => new ES_ArenaUpPopup(ActivatorUtilities.CreateInstance<ContainerEsportsArenaPorts>(services, new ContainerCardScreenPorts(services))))
+            .AddScreen(ES_PlayerProfilePopup.TemplateName, () => new ES_PlayerProfilePopup(ActivatorUtilities.CreateInstance<ContainerEsportsProfilePorts>(services, services.GetRequiredService<ContainerPlayerProfilePorts>())))
+            .AddScreen(ES_HouseInfoPopup.TemplateName, () => new ES_HouseInfoPopup(services.GetRequiredService<ContainerPlayerProfilePorts>()))
+            .AddScreen(ES_ArenaPopup.TemplateName, () => new ES_ArenaPopup(ActivatorUtilities.CreateInstance<ContainerEsportsArenaPorts>(services, services.GetRequiredService<ContainerCardScreenPorts>())))
+            .AddScreen(ES_ArenaUpPopup.TemplateName, () => new ES_ArenaUpPopup(ActivatorUtilities.CreateInstance<ContainerEsportsArenaPorts>(services, services.GetRequiredService<ContainerCardScreenPorts>())))
             .AddScreen(ES_SeasonResultPopup.TemplateName, () => new ES_SeasonResultPopup(ActivatorUtilities.CreateInstance<ContainerEsportsSeasonPorts>(services)))
             .AddScreen(ES_PrevSeasonUpdatePopup.TemplateName, () => new ES_PrevSeasonUpdatePopup(ActivatorUtilities.CreateInstance<ContainerEsportsSeasonPorts>(services)));
     }

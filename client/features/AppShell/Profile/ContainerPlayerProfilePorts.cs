@@ -19,14 +19,17 @@ public sealed class ContainerPlayerProfilePorts : IPlayerProfilePorts
 {
     private readonly ContainerPorts _c;
     private readonly ContainerCardScreenPorts _cards;
+    private readonly Func<GraphicsController?> _graphics;
 
-    public ContainerPlayerProfilePorts(IServiceProvider services)
+    /// <param name="graphics">The main template's graphics, there once it is loaded.</param>
+    public ContainerPlayerProfilePorts(ContainerPorts container, ContainerCardScreenPorts cards, Func<GraphicsController?> graphics)
     {
-        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
-        _cards = new ContainerCardScreenPorts(services);
+        _c = container ?? throw new ArgumentNullException(nameof(container));
+        _cards = cards ?? throw new ArgumentNullException(nameof(cards));
+        _graphics = graphics ?? throw new ArgumentNullException(nameof(graphics));
     }
 
-    private GraphicsController? Graphics => _c.Services.GetService<QZ.Client.App.MainTemplateObjects>()?.Graphics;
+    private GraphicsController? Graphics => _graphics();
 
     public NumberFormatInfo Numbers => LanguageNumberFormat.For(_c.Localization?.CurrentLocale);
 

@@ -50,7 +50,7 @@ public sealed class ShellSystemPopups : ISystemPopups, IDisposable
     public ISystemPopupPorts Ports => _ports;
 
     public void ShowUserBlock(ForceSessionEndReason? reason, AuthResult? result) =>
-        Show<UserBlockPopup>(UserBlockPopup.TemplateName, popup => popup.InitView(reason, result), closeable: false);
+        Show(UserBlockPopup.TemplateName, new UserBlockOpening(result), static (UserBlockPopup _) => { }, closeable: false);
 
     public void ShowConnectionLost(DisconnectionReason reason)
     {
@@ -115,13 +115,10 @@ public sealed class ShellSystemPopups : ISystemPopups, IDisposable
         }
 
         IsUpdateRequiredUp = true;
-        Show<UpdateRequired>(
+        Show(
             UpdateRequired.TemplateName,
-            popup =>
-            {
-                popup.InitView(downloadUrl);
-                popup.Closed += () => IsUpdateRequiredUp = false;
-            },
+            new UpdateRequiredOpening(downloadUrl),
+            (UpdateRequired popup) => popup.Closed += () => IsUpdateRequiredUp = false,
             closeable: false,
             failed: () => IsUpdateRequiredUp = false);
     }
@@ -177,16 +174,31 @@ public sealed class ShellSystemPopups : ISystemPopups, IDisposable
             return;
         }
 
-        ShowAsync(ui, template, init, closeable, failed).Ignore(_logger);
+        ShowAsync(() => ui.ShowScreen<T>(template, closeable), init, failed).Ignore(_logger);
     }
 
-    private static async Task ShowAsync<T>(UIController ui, string template, Action<T> init, bool closeable, Action? failed)
+    // A popup given the data of its opening.
+    private void Show<T, TOpening>(string template, TOpening opening, Action<T> init, bool closeable, Action? failed = null)
+        where T : ScreenPopup
+        where TOpening : class
+    {
+        if (_ui() is not { } ui)
+        {
+            _logger.Warn("System popup without a UI shell: " + template);
+            failed?.Invoke();
+            return;
+        }
+
+        ShowAsync(() => ui.ShowScreen<T, TOpening>(template, opening, closeable), init, failed).Ignore(_logger);
+    }
+
+    private static async Task ShowAsync<T>(Func<Task<T?>> open, Action<T> init, Action? failed)
         where T : ScreenPopup
     {
         T? popup = null;
         try
         {
-            popup = await ui.ShowScreen<T>(template, closeable).ConfigureAwait(true);
+            popup = await open().ConfigureAwait(true);
         }
         finally
         {

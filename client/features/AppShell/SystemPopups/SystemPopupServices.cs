@@ -57,8 +57,8 @@ public static class SystemPopupServices
         ISystemPopupPorts ports = services.GetService<ShellSystemPopups>()?.Ports ?? services.GetRequiredService<ISystemPopupPorts>();
         return catalogue
             .AddScreen(MaintenancePopup.TemplateName, () => new MaintenancePopup(ports))
-            .AddScreen(UpdateRequired.TemplateName, () => new UpdateRequired(ports))
-            .AddScreen(UserBlockPopup.TemplateName, () => new UserBlockPopup(ports))
+            .AddScreen<UpdateRequired, UpdateRequiredOpening>(UpdateRequired.TemplateName, opening => new UpdateRequired(ports, opening))
+            .AddScreen<UserBlockPopup, UserBlockOpening>(UserBlockPopup.TemplateName, opening => new UserBlockPopup(ports, opening))
             .AddScreen(UpdateAvailable.TemplateName, () => new UpdateAvailable(ports))
             .AddScreen(ConnectionLost.TemplateName, () => new ConnectionLost());
     }

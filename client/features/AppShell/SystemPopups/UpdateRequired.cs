@@ -20,15 +20,17 @@ public sealed class UpdateRequired : PanelPopup
 
     private readonly ISystemPopupPorts _ports;
 
-    public UpdateRequired(ISystemPopupPorts ports, bool closeable = false)
+    public UpdateRequired(ISystemPopupPorts ports, UpdateRequiredOpening opening, bool closeable = false)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        ArgumentNullException.ThrowIfNull(opening);
+        RequiredUpdateDownloadUrl = opening.DownloadUrl ?? string.Empty;
         CloseablePopup = closeable;
     }
 
     public bool CloseablePopup { get; }
 
-    public string RequiredUpdateDownloadUrl { get; private set; } = string.Empty;
+    public string RequiredUpdateDownloadUrl { get; }
 
     public Node InfoMobile { get; private set; } = null!;
 
@@ -40,8 +42,6 @@ public sealed class UpdateRequired : PanelPopup
     public event Action? Closed;
 
     protected override Vector2 PanelSize => new(840f, 560f);
-
-    public void InitView(string? requiredUpdateDownloadUrl) => RequiredUpdateDownloadUrl = requiredUpdateDownloadUrl ?? string.Empty;
 
     public void OnSubmit()
     {

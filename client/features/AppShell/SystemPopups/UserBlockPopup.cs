@@ -23,13 +23,15 @@ public sealed class UserBlockPopup : PanelPopup
     private readonly ISystemPopupPorts _ports;
     private readonly ReactiveProperty<string> _reason = new(string.Empty);
 
-    public UserBlockPopup(ISystemPopupPorts ports)
+    public UserBlockPopup(ISystemPopupPorts ports, UserBlockOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        ArgumentNullException.ThrowIfNull(opening);
+        ReasonKey = KeyOf(opening.Result);
     }
 
     /// <summary>The text key of the reason shown.</summary>
-    public string ReasonKey { get; private set; } = SessionEndKey;
+    public string ReasonKey { get; }
 
     public UiText Reason { get; private set; } = null!;
 
@@ -42,12 +44,6 @@ public sealed class UserBlockPopup : PanelPopup
 
     /// <summary>The key of a reason: "str" and the result's name, or the general one without a result.</summary>
     public static string KeyOf(AuthResult? authResult) => authResult is { } result ? "str" + result : SessionEndKey;
-
-    public void InitView(ForceSessionEndReason? sessionEndReason, AuthResult? authResult)
-    {
-        ReasonKey = KeyOf(authResult);
-        _reason.Value = Controller?.Text(ReasonKey) ?? ReasonKey;
-    }
 
     public void RedirectToOV() => _ports.OpenFreeApp();
 
@@ -63,6 +59,7 @@ public sealed class UserBlockPopup : PanelPopup
     {
         PopupIcon.Add(panel, PopupIcon.Blocked, ColorRgba.FromHex(0xE53935));
         panel.Title("strAccountBlocked");
+        _reason.Value = panel.Text(ReasonKey);
         Reason = panel.Body(height: 220f, y: 40f, name: "Reason").BindPlainText(_reason);
         ButtonRow buttons = panel.Buttons(width: 340f);
         ContactSupportButton = buttons.Add("ContactSupport", "strContactSupport", onClick: ContactSupport);

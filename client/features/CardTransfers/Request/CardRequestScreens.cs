@@ -26,17 +26,17 @@ public static class CardRequestScreens
         return catalogue
             .AddScreen(CardRequestPopup.TemplateName, () => new CardRequestPopup(new ContainerCardRequestPorts(
                 new ContainerPorts(services),
-                new QZ.Client.Features.Cards.Composition.ContainerCardScreenPorts(services),
+                services.GetRequiredService<QZ.Client.Features.Cards.Composition.ContainerCardScreenPorts>(),
                 services.GetService<QZ.Client.Core.Flows.FlowEnvironment>,
                 services.GetService<QZ.Client.Features.Gangs.Controller.GangController>,
                 services.GetService<QZ.Client.Lobby.Match.ICardInfoPopup>,
                 services.GetService<ITradeCardsGivePopupOpener>,
                 services.GetService<QZ.Client.Ui.Buttons.IUiSounds>)))
-            .AddScreen(TradeCardsGivePopup.TemplateName, () => new TradeCardsGivePopup(services.GetService<ITradeGivePorts>() ?? new ContainerTradeGivePorts(
+            .AddScreen<TradeCardsGivePopup, TradeGiveOpening>(TradeCardsGivePopup.TemplateName, opening => new TradeCardsGivePopup(services.GetService<ITradeGivePorts>() ?? new ContainerTradeGivePorts(
                 new ContainerPorts(services),
-                new QZ.Client.Features.Cards.Composition.ContainerCardScreenPorts(services),
+                services.GetRequiredService<QZ.Client.Features.Cards.Composition.ContainerCardScreenPorts>(),
                 services.GetService<QZ.Client.Ui.Buttons.IUiSounds>,
-                services.GetService<QZ.Client.Lobby.Match.ICardInfoPopup>)));
+                services.GetService<QZ.Client.Lobby.Match.ICardInfoPopup>), opening), () => new TradeGiveOpening(null, [], null, null, 0));
     }
 
     /// <summary>

@@ -1,6 +1,8 @@
 using System;
 using System.Collections.Generic;
+using System.Linq;
 using System.Numerics;
+using System.Threading.Tasks;
 using QZ.Client.Features.CardTransfers.Grid;
 using QZ.Client.Features.CardTransfers.Shared;
 using QZ.Client.Ui.Build;
@@ -12,6 +14,7 @@ using QZ.Platform.Ui;
 using QZ.Platform.Ui.Build;
 using QZ.Platform.Ui.Widgets;
 
+using TradeConfirmOpening = QZ.Client.Features.CardTransfers.Trade.TradeConfirmOpening;
 using TradeConfirmPopup = QZ.Client.Features.CardTransfers.Trade.TradeConfirmPopup;
 using TradeGiveSelection = QZ.Client.Features.CardTransfers.Trade.TradeGiveSelection;
 
@@ -54,6 +57,7 @@ public sealed class TradeCardsGivePopup : PanelPopup
     public const int Columns = 4;
 
     private readonly ITradeGivePorts _ports;
+    private readonly TradeGiveOpening _opening;
     private readonly List<SelectedCardGiveUi> _chips = [];
     private UiBuilder _ui = null!;
     private UIController _shell = null!;
@@ -63,9 +67,10 @@ public sealed class TradeCardsGivePopup : PanelPopup
     private int _amount;
     private TradeGiveSelection _selection = new(0, null);
 
-    public TradeCardsGivePopup(ITradeGivePorts ports)
+    public TradeCardsGivePopup(ITradeGivePorts ports, TradeGiveOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
     }
 
     public CardRequestScroller Scroller { get; private set; } = null!;
@@ -119,12 +124,14 @@ public sealed class TradeCardsGivePopup : PanelPopup
         SubmitButton = _ui.Button(content, "Submit", Anchor.Bottom, new Vector2(360f, 100f), new Vector2(0f, 40f), _ports.Localize("gangTradeSubmit"), "Primary");
         SubmitButton.Clicked += Submit;
         _channel.CardSelected += CardSelected;
+        if (_opening.Requested is { } requested)
+        {
+            Fill(requested, _opening.Candidates, _opening.Submitted, _opening.Closed, _opening.Amount);
+        }
     }
 
-    public void InitView(CardViewUi requested, List<PlayerCard> candidates, Action<TradingData?> submitted, Action closed, int amount)
+    private void Fill(CardViewUi requested, IReadOnlyList<PlayerCard> candidates, Action<TradingData?>? submitted, Action? closed, int amount)
     {
-        ArgumentNullException.ThrowIfNull(requested);
-        ArgumentNullException.ThrowIfNull(candidates);
         Deselect();
         SelectedTradingCard = requested;
         _submitCallback = submitted;
@@ -132,7 +139,7 @@ public sealed class TradeCardsGivePopup : PanelPopup
         _amount = amount;
         int wanted = requested.PlayerCard?.CardId ?? -1;
         Scroller.TradeCardsAmount = amount;
-        Scroller.SetCardsList(candidates.FindAll(c => c.CardId != wanted), CardRequestViewMode.GiveSelect);
+        Scroller.SetCardsList([.. candidates.Where(c => c.CardId != wanted)], CardRequestViewMode.GiveSelect);
         _selection = new TradeGiveSelection(amount, _ports.OptionalTradeCardsCount is int most and > 0 ? most : null);
     }
 
@@ -225,13 +232,24 @@ public sealed class TradeCardsGivePopup : PanelPopup
             return;
         }
 
-        Confirm = ScreenCatalogue.ShowMadeScreen(_shell, TradeConfirmPopup.TemplateName, new TradeConfirmPopup(_ports.Cards, key => _ports.ShowFloatingText(_ports.Localize(key))));
-        Confirm?.InitView(wanted, data.SelctedTradeCardsIds, message =>
+        _ = Confirmed(new TradeConfirmOpening(wanted, [.. data.SelctedTradeCardsIds], message =>
         {
             data.TradeMessage = message;
             _submitCallback?.Invoke(data);
             Close();
-        }, _amount);
+        }, _amount));
+    }
+
+    private async Task Confirmed(TradeConfirmOpening opening)
+    {
+        try
+        {
+            Confirm = await _shell.ShowScreen<TradeConfirmPopup, TradeConfirmOpening>(TradeConfirmPopup.TemplateName, opening).ConfigureAwait(true);
+        }
+        catch (Exception error) when (error is not OutOfMemoryException)
+        {
+            _shell.Services.Logger.Warn("The trade's confirmation could not be shown: " + error.Message);
+        }
     }
 
     public void Deselect() => Overlay?.DeselectCard();

@@ -5,6 +5,7 @@ using QZ.Client.Features.Cards;
 using QZ.Client.Features.CardTransfers.Grid;
 using QZ.Client.Features.CardTransfers.Shared;
 using QZ.Client.Lobby.Interactives;
+using QZ.Client.Ui.Screens;
 using QZ.Client.Ui.Buttons;
 using QZ.Common;
 using QZ.Common.Shared.API;
@@ -56,13 +57,7 @@ public sealed class TradeGiveOpener(ContainerPorts c) : ITradeCardsGivePopupOpen
             return false;
         }
 
-        // The shell's catalogue opens it at once, closeable; it is filled once shown.
-        if (await ui.ShowTradeCardsGivePopup().ConfigureAwait(true) is not TradeCardsGivePopup popup)
-        {
-            return false;
-        }
-
-        popup.InitView(requested, candidates, submitted, closed, requiredCopies);
-        return true;
+        // At once and closeable, as the shell's catalogue row opens it bare.
+        return await ui.ShowScreen<TradeCardsGivePopup, TradeGiveOpening>(TradeCardsGivePopup.TemplateName, new TradeGiveOpening(requested, [.. candidates], submitted, closed, requiredCopies)).ConfigureAwait(true) is not null;
     }
 }

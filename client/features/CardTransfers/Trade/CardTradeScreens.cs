@@ -31,9 +31,9 @@ public static class CardTradeScreens
         services.TryAddSingleton(sp => new ContainerTradePorts(
             new ContainerPorts(sp),
             new ContainerTradeOfferState(new ContainerPorts(sp), sp.GetService<IGangTransferState>() ?? new ContainerGangTransferState(sp.GetService<QZ.Client.Models.Repository.ModelsRepository>, sp.GetService<QZ.Client.Net.Time.ITimeService>, sp.GetService<TimeProvider>() ?? TimeProvider.System), sp.GetService<PlayerCardRules>),
-            () => new ContainerCardScreenPorts(sp),
+            () => sp.GetRequiredService<ContainerCardScreenPorts>(),
             sp.GetService<GangController>,
-            () => sp.GetService<ICardInfoPopup>() ?? new CardInfoOpener(new ContainerPorts(sp), sp.GetRequiredService<ContainerCardInfoPorts>)));
+            () => sp.GetService<ICardInfoPopup>() ?? new CardInfoOpener(new ContainerPorts(sp))));
         services.TryAddSingleton<ITradeItemPorts>(sp => sp.GetRequiredService<ContainerTradePorts>());
         services.TryAddSingleton<ITradePopupOpener>(sp => sp.GetRequiredService<ContainerTradePorts>());
         return services;
@@ -44,9 +44,17 @@ public static class CardTradeScreens
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
         return catalogue
-            .AddScreen(TradeAcceptPopup.TemplateName, () => new TradeAcceptPopup(services.GetRequiredService<ContainerTradePorts>()))
+            .AddScreen<TradeAcceptPopup, TradeAcceptOpening>(TradeAcceptPopup.TemplateName, opening => new TradeAcceptPopup(services.GetRequiredService<ContainerTradePorts>(), opening), () => new TradeAcceptOpening(null, null, null, 0))
             .AddScreen(TradeCompletedPopup.TemplateName, () => new TradeCompletedPopup(services.GetRequiredService<ContainerTradePorts>()))
-            .AddScreen(TradeCancelledPopup.TemplateName, () => new TradeCancelledPopup(services.GetRequiredService<ContainerTradePorts>()))
-            .AddScreen(TradeConfirmPopup.TemplateName, () => new TradeConfirmPopup(services.GetRequiredService<ContainerTradePorts>(), key => services.GetRequiredService<ContainerTradePorts>().ShowFloatingText(key)));
+            .AddScreen<TradeCancelledPopup, TradeCancelledOpening>(TradeCancelledPopup.TemplateName, opening => new TradeCancelledPopup(services.GetRequiredService<ContainerTradePorts>(), opening), () => new TradeCancelledOpening(null, 0))
+            // The give popup opens it with its trade; the catalogue's row bare.
+            .AddScreen<TradeConfirmPopup, TradeConfirmOpening>(
+                TradeConfirmPopup.TemplateName,
+                opening =>
+                {
+                    ContainerTradePorts ports = services.GetRequiredService<ContainerTradePorts>();
+                    return new TradeConfirmPopup(ports, key => ports.ShowFloatingText(ports.Cards.Localize(key)), opening);
+                },
+                () => new TradeConfirmOpening(null, [], null, 0));
     }
 }

@@ -107,9 +107,9 @@ public sealed class ContainerTradePorts : ITradeItemPorts, ITradePopupPorts, ITr
 
     public async Task ShowAcceptPopup(PlayerCard get, PlayerCard give, int amount, Action confirmed)
     {
-        if (_c.Ui is { } ui && await ui.ShowScreen<TradeAcceptPopup>(TradeAcceptPopup.TemplateName).ConfigureAwait(true) is { } popup)
+        if (_c.Ui is { } ui)
         {
-            popup.InitView(get, give, confirmed, amount);
+            await ui.ShowScreen<TradeAcceptPopup, TradeAcceptOpening>(TradeAcceptPopup.TemplateName, new TradeAcceptOpening(get, give, confirmed, amount)).ConfigureAwait(true);
         }
     }
 
@@ -123,9 +123,9 @@ public sealed class ContainerTradePorts : ITradeItemPorts, ITradePopupPorts, ITr
 
     public async Task ShowCancelledPopup(int cardId, int amount)
     {
-        if (_c.Ui is { } ui && await ui.ShowScreen<TradeCancelledPopup>(TradeCancelledPopup.TemplateName).ConfigureAwait(true) is { } popup)
+        if (_c.Ui is { } ui)
         {
-            popup.InitView(cardId, amount);
+            await ui.ShowScreen<TradeCancelledPopup, TradeCancelledOpening>(TradeCancelledPopup.TemplateName, new TradeCancelledOpening(cardId, amount)).ConfigureAwait(true);
         }
     }
 

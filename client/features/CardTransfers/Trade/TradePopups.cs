@@ -50,11 +50,13 @@ public sealed class TradeAcceptPopup : TradePopup
 {
     public const string TemplateName = "TradeAcceptPopup";
 
+    private readonly TradeAcceptOpening _opening;
     private Action? _submitAction;
 
-    public TradeAcceptPopup(ITradePopupPorts ports)
+    public TradeAcceptPopup(ITradePopupPorts ports, TradeAcceptOpening opening)
         : base(ports)
     {
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
     }
 
     public TradeCardUI GetCard { get; private set; } = null!;
@@ -72,17 +74,12 @@ public sealed class TradeAcceptPopup : TradePopup
         GetCard = Card(panel, "Get", -190f, -150f, "gangTradeYouGet", out _);
         GiveCard = Card(panel, "Give", 190f, -150f, "gangTradeYouGive", out _);
         SubmitButton = panel.Buttons().Add("Submit", "gangTradeButton", onClick: SubmitTrade);
-    }
-
-    /// <param name="giveCard">The member's copy of the offered card, which they get.</param>
-    /// <param name="getCard">The member's copy of the wanted card, which they give.</param>
-    public void InitView(PlayerCard giveCard, PlayerCard getCard, Action submitAction, int amount)
-    {
-        ArgumentNullException.ThrowIfNull(giveCard);
-        ArgumentNullException.ThrowIfNull(getCard);
-        _submitAction = submitAction;
-        GetCard.InitView(giveCard, amount);
-        GiveCard.InitView(getCard, -amount);
+        _submitAction = _opening.Submitted;
+        if (_opening is { GiveCard: { } giveCard, GetCard: { } getCard })
+        {
+            GetCard.InitView(giveCard, _opening.Amount);
+            GiveCard.InitView(getCard, -_opening.Amount);
+        }
     }
 
     public void SubmitTrade()
@@ -162,9 +159,12 @@ public sealed class TradeCancelledPopup : TradePopup
 {
     public const string TemplateName = "TradeCancelledPopup";
 
-    public TradeCancelledPopup(ITradePopupPorts ports)
+    private readonly TradeCancelledOpening _opening;
+
+    public TradeCancelledPopup(ITradePopupPorts ports, TradeCancelledOpening opening)
         : base(ports)
     {
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
     }
 
     public TradeCardUI CardView { get; private set; } = null!;
@@ -180,9 +180,11 @@ public sealed class TradeCancelledPopup : TradePopup
         text.RectTransform.SizeDelta = new Vector2(760f, 50f);
         text.FitToBox = true;
         OkButton = panel.Buttons().Add("Ok", "strOk", onClick: () => Close());
+        if (_opening.CardId is { } cardId)
+        {
+            ShowGot(CardView, cardId, _opening.Amount);
+        }
     }
-
-    public void InitView(int cardId, int amount) => ShowGot(CardView, cardId, amount);
 }
 
 /// <summary>
@@ -196,19 +198,14 @@ public sealed class TradeConfirmPopup : TradePopup
     public const int MessageLimit = 60;
 
     private readonly List<TradeCardUI> _giveCards = [];
+    private readonly TradeConfirmOpening _opening;
     private Action<string>? _submitAction;
-    private ScreenBuilder? _panel;
 
-    public TradeConfirmPopup(ITradePopupPorts ports, Action<string> say)
+    public TradeConfirmPopup(ITradePopupPorts ports, Action<string> say, TradeConfirmOpening opening)
         : base(ports)
     {
         Say = say ?? throw new ArgumentNullException(nameof(say));
-    }
-
-    /// <summary>For the give popup, which knows only the cards: the confirm step asks nothing else.</summary>
-    public TradeConfirmPopup(ICardScreenPorts cards, Action<string> say)
-        : this(new CardsOnlyPorts(cards ?? throw new ArgumentNullException(nameof(cards))), say)
-    {
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
     }
 
     private Action<string> Say { get; }
@@ -225,7 +222,6 @@ public sealed class TradeConfirmPopup : TradePopup
 
     protected override void Build(ScreenBuilder panel)
     {
-        _panel = panel;
         panel.Title("gangTradeConfirmTitle");
         panel.Close();
         GetCardView = Card(panel, "Get", -330f, -140f, "gangTradeYouGet", out _);
@@ -234,32 +230,22 @@ public sealed class TradeConfirmPopup : TradePopup
         InputMessage.TextView!.Markup = false;
         InputMessage.TextView.FitToBox = true;
         SubmitButton = panel.Buttons().Add("Submit", "gangTradeButton", onClick: SubmitTrade);
+        _submitAction = _opening.Submitted;
+        if (_opening.Wanted is { } wanted)
+        {
+            GetCardView.InitView(wanted, _opening.Amount);
+        }
+
+        ShowGiveCards(panel, _opening.GiveCardIds, _opening.Amount);
     }
 
-    /// <param name="giveCard">The wanted card.</param>
-    /// <param name="giveCardsIds">The offered cards, in the order they were chosen.</param>
-    public void InitView(PlayerCard giveCard, IReadOnlyList<int> giveCardsIds, Action<string> submitAction, int giveAmount)
+    private void ShowGiveCards(ScreenBuilder panel, IReadOnlyList<int> giveCardsIds, int giveAmount)
     {
-        ArgumentNullException.ThrowIfNull(giveCard);
-        ArgumentNullException.ThrowIfNull(giveCardsIds);
-        _submitAction = submitAction;
-        GetCardView.InitView(giveCard, giveAmount);
-        foreach (TradeCardUI old in _giveCards)
-        {
-            old.Node.Destroy();
-        }
-
-        _giveCards.Clear();
-        if (_panel is null)
-        {
-            return;
-        }
-
         float width = 170f, gap = 16f;
         float left = 150f - (((giveCardsIds.Count * width) + ((giveCardsIds.Count - 1) * gap)) / 2f) + (width / 2f);
         for (int i = 0; i < giveCardsIds.Count && i < 3; i++)
         {
-            TradeCardUI card = TradeCardUI.CreateTrade(_panel.Ui, _panel.Content, Ports.Cards, new Vector2(width, 224f));
+            TradeCardUI card = TradeCardUI.CreateTrade(panel.Ui, panel.Content, Ports.Cards, new Vector2(width, 224f));
             UiRect rect = card.Node.Get<UiRect>()!;
             rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 1f);
             rect.Pivot = new Vector2(0.5f, 1f);
@@ -297,26 +283,5 @@ public sealed class TradeConfirmPopup : TradePopup
         _submitAction = null;
         action?.Invoke(message);
         Close();
-    }
-
-}
-
-// The confirm popup reads only the cards; nobody is "me" and nothing plays through these.
-internal sealed class CardsOnlyPorts(ICardScreenPorts cards) : ITradePopupPorts
-{
-    public ICardScreenPorts Cards { get; } = cards;
-
-    public string? PlayerId => null;
-
-    public bool IsItMe(string? playerId) => false;
-
-    public string? Nickname(string? playerId) => null;
-
-    public void PlayCardsAnimation(int amount, Vector3 from)
-    {
-    }
-
-    public void PlayTradeCompleted()
-    {
     }
 }

@@ -1,8 +1,10 @@
 using System;
+using System.Threading.Tasks;
 using QZ.Client.Core.Logging;
 using QZ.Client.Features.Cards.Info;
 using QZ.Client.Lobby.Interactives;
 using QZ.Client.Lobby.Match;
+using QZ.Client.Ui.Screens;
 using QZ.Common;
 
 namespace QZ.Client.Features.Cards.Composition;
@@ -11,52 +13,41 @@ namespace QZ.Client.Features.Cards.Composition;
 public sealed class CardInfoOpener : ICardInfoPopup
 {
     private readonly ContainerPorts _c;
-    private readonly Func<ICardInfoPorts> _ports;
 
-    /// <param name="ports">The popup's ports, made afresh for each opening.</param>
-    public CardInfoOpener(ContainerPorts container, Func<ICardInfoPorts> ports)
+    public CardInfoOpener(ContainerPorts container)
     {
         _c = container ?? throw new ArgumentNullException(nameof(container));
-        _ports = ports ?? throw new ArgumentNullException(nameof(ports));
     }
 
     public void ShowCardInfoPopup(int cardId, bool showUpgrade, bool happyHourCard, GameFlag gameFlags) =>
-        Show(cardId)?.InitView(cardId, showUpgrade, happyHourCard, gameFlags);
+        _ = Show(CardInfoOpening.ById(cardId, showUpgrade, happyHourCard, gameFlags));
 
     /// <summary>A card chosen in the deck editor: the player's own card with its buy-upgrade offer.</summary>
-    public CardInfo? ShowDeckEditorInfo(QZ.Common.Shared.API.PlayerCard card, bool inActiveDeck, Action? onUse)
-    {
-        ArgumentNullException.ThrowIfNull(card);
-        CardInfo? popup = Show(card.CardId);
-        popup?.InitDeckEditor(card, inActiveDeck, onUse);
-        return popup;
-    }
+    public Task<CardInfo?> ShowDeckEditorInfo(QZ.Common.Shared.API.PlayerCard card, bool inActiveDeck, Action? onUse) =>
+        Show(CardInfoOpening.DeckEditor(card, inActiveDeck, onUse));
 
     /// <summary>A card of a played deck, at the level it was played.</summary>
-    public CardInfo? ShowDeckCardInfo(QZ.Common.Shared.API.PlayerDeckCard card)
-    {
-        ArgumentNullException.ThrowIfNull(card);
-        CardInfo? popup = Show(card.CardId);
-        popup?.InitView(card);
-        return popup;
-    }
+    public Task<CardInfo?> ShowDeckCardInfo(QZ.Common.Shared.API.PlayerDeckCard card) => Show(CardInfoOpening.OfDeck(card));
 
     /// <summary>A card not found yet, with the offer of buying it.</summary>
-    public CardInfo? ShowToBeFoundInfo(int cardId)
-    {
-        CardInfo? popup = Show(cardId);
-        popup?.InitToBeFound(cardId);
-        return popup;
-    }
+    public Task<CardInfo?> ShowToBeFoundInfo(int cardId) => Show(CardInfoOpening.ToBeFound(cardId));
 
-    private CardInfo? Show(int cardId)
+    private async Task<CardInfo?> Show(CardInfoOpening opening)
     {
         if (_c.Ui is not { } ui)
         {
-            _c.Logger.Warn("No UI controller to show card " + cardId);
+            _c.Logger.Warn("No UI controller to show card " + opening.CardId);
             return null;
         }
 
-        return QZ.Client.Ui.Screens.ScreenCatalogue.ShowMadeScreen(ui, CardInfo.TemplateName, new CardInfo(_ports()));
+        try
+        {
+            return await ui.ShowScreen<CardInfo, CardInfoOpening>(CardInfo.TemplateName, opening).ConfigureAwait(true);
+        }
+        catch (Exception error) when (error is not OutOfMemoryException)
+        {
+            _c.Logger.Warn("The information of card " + opening.CardId + " could not be shown: " + error.Message);
+            return null;
+        }
     }
 }

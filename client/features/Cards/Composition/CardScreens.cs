@@ -4,6 +4,7 @@ using System.Collections.Generic;
 using System.Threading.Tasks;
 using QZ.Client.Core.Bus;
 using QZ.Client.Features.Cards.Copy;
+using QZ.Client.Features.Cards.Info;
 using QZ.Client.Features.Cards.Upgrade;
 using QZ.Client.Lobby.Controllers;
 using QZ.Client.Lobby.Interactives;
@@ -19,9 +20,10 @@ public static class CardScreens
     public static IServiceCollection AddCardScreens(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
+        services.AddCardScreenPorts();
         services.AddTransient(sp => new ContainerCardInfoPorts(
             new ContainerPorts(sp),
-            new ContainerCardScreenPorts(sp),
+            sp.GetRequiredService<ContainerCardScreenPorts>(),
             new CardInfoServices(
                 sp.GetService<QZ.Client.Net.Network.INetworkService>,
                 sp.GetService<QZ.Client.Flows.Ports.IGameSettings>,
@@ -31,7 +33,7 @@ public static class CardScreens
         services.AddSingleton<QZ.Client.Lobby.ILobbyPagePart>(sp => new CardCollectionPart(
             () => new ContainerCardCollectionPorts(
                 new ContainerPorts(sp),
-                new ContainerCardScreenPorts(sp),
+                sp.GetRequiredService<ContainerCardScreenPorts>(),
                 sp.GetService<PlayerInfoController>(),
                 new CardCollectionServices(
                     sp.GetService<QZ.Client.Lobby.IRunningLobby>,
@@ -41,9 +43,9 @@ public static class CardScreens
                     sp.GetService<QZ.Client.Lobby.Match.ICardInfoPopup>)),
             sp.GetService<ClientEventBus>(),
             sp.GetService<Collection.ICardTutorial>));
-        services.AddSingleton<QZ.Client.Lobby.Match.ICardInfoPopup>(sp => new CardInfoOpener(new ContainerPorts(sp), sp.GetRequiredService<ContainerCardInfoPorts>));
+        services.AddSingleton<QZ.Client.Lobby.Match.ICardInfoPopup>(sp => new CardInfoOpener(new ContainerPorts(sp)));
         Microsoft.Extensions.DependencyInjection.Extensions.ServiceCollectionDescriptorExtensions.TryAddSingleton(services, new QZ.Client.Lobby.LobbyExtrasSettings());
-        services.AddSingleton(sp => new ContainerRevealAndLikePorts(new ContainerPorts(sp), new ContainerCardScreenPorts(sp), sp.GetService<QZ.Client.Battle.Controller.GameController>));
+        services.AddSingleton(sp => new ContainerRevealAndLikePorts(new ContainerPorts(sp), sp.GetRequiredService<ContainerCardScreenPorts>(), sp.GetService<QZ.Client.Battle.Controller.GameController>));
         services.AddSingleton<QZ.Client.Battle.Hud.Menu.IGameLikeWidget>(sp => new Likes.GameLikeWidget(
             sp.GetRequiredService<ContainerRevealAndLikePorts>(),
             sp.GetService<QZ.Client.Core.Flows.FlowEnvironment>,
@@ -56,6 +58,17 @@ public static class CardScreens
         return services;
     }
 
+    /// <summary>The card widgets' ports, a new one for each screen; the resources are looked up at each picture, as they come with the scene.</summary>
+    public static IServiceCollection AddCardScreenPorts(this IServiceCollection services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        Microsoft.Extensions.DependencyInjection.Extensions.ServiceCollectionDescriptorExtensions.TryAddTransient(services, sp => new ContainerCardScreenPorts(
+            new ContainerPorts(sp),
+            sp.GetRequiredService<QZ.Client.Models.Player.PlayerCardRules>(),
+            () => sp.GetService<QZ.Client.Assets.ResourceController>() ?? sp.GetService<QZ.Client.App.Startup.BundleStartupResources>()?.CurrentScene?.Controller));
+        return services;
+    }
+
     public static TemplateCatalogue AddCardScreens(this TemplateCatalogue catalogue, IServiceProvider services, CardScreenSettings? settings = null)
     {
         ArgumentNullException.ThrowIfNull(catalogue);
@@ -64,12 +77,13 @@ public static class CardScreens
         return catalogue
             // The lobby tour waits for the upgrade popup's close before it leads on to the battle tab.
             .AddScreen(CardUpgradePopup.TemplateName, () => new CardUpgradePopup(
-                new ContainerCardScreenPorts(services),
+                services.GetRequiredService<ContainerCardScreenPorts>(),
                 services.GetService<ClientEventBus>(),
                 look,
                 message => services.GetService<QZ.Client.Flows.Ports.ITutorialMessages>()?.SendTutorialMessage(message)))
-            .AddScreen<Info.MissingGoldPopup, ICardScreenPorts>(Info.MissingGoldPopup.TemplateName, cards => new Info.MissingGoldPopup(cards))
-            .AddScreen(CopyDeckPopup.TemplateName, () => new CopyDeckPopup(new ContainerCopyDeckPorts(new ContainerPorts(services), new ContainerCardScreenPorts(services), services.GetService<PlayerInfoController>())));
+            .AddCardInfoScreens(services.GetRequiredService<ContainerCardInfoPorts>)
+            .AddScreen<MissingGoldPopup, MissingGoldOpening>(MissingGoldPopup.TemplateName, opening => new MissingGoldPopup(services.GetRequiredService<ContainerCardScreenPorts>(), opening))
+            .AddScreen<CopyDeckPopup, CopyDeckOpening>(CopyDeckPopup.TemplateName, opening => new CopyDeckPopup(new ContainerCopyDeckPorts(new ContainerPorts(services), services.GetRequiredService<ContainerCardScreenPorts>(), services.GetService<PlayerInfoController>()), opening));
     }
 
     /// <summary>Opens the copy popup over the cards; none when its build failed.</summary>
@@ -77,8 +91,6 @@ public static class CardScreens
     {
         ArgumentNullException.ThrowIfNull(ui);
         ArgumentNullException.ThrowIfNull(cardIds);
-        CopyDeckPopup? popup = await ui.ShowScreen<CopyDeckPopup>(CopyDeckPopup.TemplateName).ConfigureAwait(true);
-        popup?.InitView(cardIds);
-        return popup;
+        return await ui.ShowScreen<CopyDeckPopup, CopyDeckOpening>(CopyDeckPopup.TemplateName, new CopyDeckOpening([.. cardIds])).ConfigureAwait(true);
     }
 }

@@ -278,13 +278,13 @@ public sealed class ContainerCardCollectionPorts : ICardCollectionPorts, IDispos
         {
             if (Cards.GetPlayerCard(request.CardId) is { } owned && request.ShowUpgrade)
             {
-                opener.ShowDeckEditorInfo(owned, System.Linq.Enumerable.Contains(ActiveDeckCardIds(), request.CardId), request.Use);
+                _ = opener.ShowDeckEditorInfo(owned, System.Linq.Enumerable.Contains(ActiveDeckCardIds(), request.CardId), request.Use);
                 return;
             }
 
             if (Cards.GetPlayerCard(request.CardId) is null && Cards.GetCard(request.CardId) is not null)
             {
-                opener.ShowToBeFoundInfo(request.CardId);
+                _ = opener.ShowToBeFoundInfo(request.CardId);
                 return;
             }
         }

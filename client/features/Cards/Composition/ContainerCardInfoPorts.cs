@@ -124,10 +124,7 @@ public sealed class ContainerCardInfoPorts : ICardInfoPorts
 
     private async Task OpenMissingGold(QZ.Client.Ui.Controller.UIController ui, int missingGold, int gems, Action<int, int> bought)
     {
-        if (await ui.ShowScreen<MissingGoldPopup, ICardScreenPorts>(MissingGoldPopup.TemplateName, Cards).ConfigureAwait(true) is { } popup)
-        {
-            popup.InitView(missingGold, gems, bought);
-        }
+        await ui.ShowScreen<MissingGoldPopup, MissingGoldOpening>(MissingGoldPopup.TemplateName, new MissingGoldOpening(missingGold, gems, bought)).ConfigureAwait(true);
     }
 
     public void ShowGoToShopForGems(int missingGems) => _services.Economy()?.ShowShopMissingGems(missingGems);

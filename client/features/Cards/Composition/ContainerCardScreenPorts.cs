@@ -18,11 +18,14 @@ public sealed class ContainerCardScreenPorts : ICardScreenPorts
 {
     private readonly Dictionary<int, Card> _noCards = [];
     private readonly ContainerPorts _c;
+    private readonly Func<ResourceController?> _resources;
 
-    public ContainerCardScreenPorts(IServiceProvider services)
+    /// <param name="resources">The card art's resources, asked for at each picture: they come with the loaded scene.</param>
+    public ContainerCardScreenPorts(ContainerPorts container, PlayerCardRules rules, Func<ResourceController?> resources)
     {
-        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
-        Rules = services.GetRequiredService<PlayerCardRules>();
+        _c = container ?? throw new ArgumentNullException(nameof(container));
+        Rules = rules ?? throw new ArgumentNullException(nameof(rules));
+        _resources = resources ?? throw new ArgumentNullException(nameof(resources));
     }
 
     public bool IsFreeApp => _c.IsFreeApp;
@@ -37,7 +40,7 @@ public sealed class ContainerCardScreenPorts : ICardScreenPorts
 
     private PlayerInfoModel? Player => _c.Models?.PlayerInfoModel;
 
-    private ResourceController? Resources => _c.Services.GetService<ResourceController>() ?? _c.Services.GetService<QZ.Client.App.Startup.BundleStartupResources>()?.CurrentScene?.Controller;
+    private ResourceController? Resources => _resources();
 
     public Card? GetCard(int cardId) => _c.Models?.GameEntitiesModel?.GetCards().GetValueOrDefault(cardId);
 

@@ -25,13 +25,15 @@ public sealed class CopyDeckPopup : PanelPopup
 
     private readonly ICopyDeckPorts _ports;
     private readonly List<Button> _numberButtons = [];
-    private List<int> _cardIds = [];
+    private readonly List<int> _cardIds;
     private Node _numbers = null!;
     private ScreenBuilder? _panel;
 
-    public CopyDeckPopup(ICopyDeckPorts ports)
+    public CopyDeckPopup(ICopyDeckPorts ports, CopyDeckOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        ArgumentNullException.ThrowIfNull(opening);
+        _cardIds = [.. opening.CardIds];
         CurrentDeckType = ports.CurrentDeckType;
     }
 
@@ -69,13 +71,12 @@ public sealed class CopyDeckPopup : PanelPopup
         NextDeckTypeButton.Node.SetActive(arrows);
         _numbers = panel.Ui.Rect(panel.Content, "DeckNumbers", Anchor.Top, new Vector2(820f, 120f), new Vector2(0f, -300f)).Node;
         SetText(CurrentDeckType);
+        ShowNumbers();
     }
 
-    /// <summary>The cards to copy, in slot order; the number buttons of the shown deck type.</summary>
-    public void InitView(IReadOnlyList<int> cardIds)
+    // The number buttons of the shown deck type.
+    private void ShowNumbers()
     {
-        ArgumentNullException.ThrowIfNull(cardIds);
-        _cardIds = [.. cardIds];
         DestroyOld();
         if (_panel is null)
         {
@@ -127,7 +128,7 @@ public sealed class CopyDeckPopup : PanelPopup
         }
 
         CurrentDeckType = type;
-        InitView(_cardIds);
+        ShowNumbers();
         SetText(type);
     }
 

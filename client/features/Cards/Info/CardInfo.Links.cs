@@ -99,8 +99,8 @@ public sealed partial class CardInfo
             return;
         }
 
-        // A later rebuild or a closed popup owns the line now.
-        if (request != _flagRequest || Node is not { IsDestroyed: false })
+        // A later rebuild or a closed popup owns the line now (the load may end while the popup is still being built).
+        if (request != _flagRequest || CountryFlag.Node is not { IsDestroyed: false })
         {
             return;
         }
@@ -136,17 +136,23 @@ public sealed partial class CardInfo
     }
 
     /// <summary>The card's countries, one flag each, over this popup.</summary>
-    public CountriesPopup? OpenCountryPopup()
+    public async Task<CountriesPopup?> OpenCountryPopup()
     {
-        if (_countryCodes.Count == 0 || World is null || QZ.Client.Ui.Controller.UIController.Of(World) is not { } shell
-            || shell.ShowMadeScreen(CountriesPopup.TemplateName, new CountriesPopup(_ports.Cards, _ports.BadgeFlag)) is not { } popup)
+        if (_countryCodes.Count == 0 || World is null || QZ.Client.Ui.Controller.UIController.Of(World) is not { } shell)
         {
             return null;
         }
 
-        popup.SetCountries(_countryCodes);
-        return popup;
+        try
+        {
+            return await shell.ShowScreen<CountriesPopup, CountriesOpening>(CountriesPopup.TemplateName, new CountriesOpening([.. _countryCodes])).ConfigureAwait(true);
+        }
+        catch (Exception error) when (error is not OutOfMemoryException)
+        {
+            _ports.Cards.Warn("The countries of card " + _cardId + " could not be shown: " + error.Message);
+            return null;
+        }
     }
 
-    private void OpenCountryPopupClicked() => OpenCountryPopup();
+    private void OpenCountryPopupClicked() => _ = OpenCountryPopup();
 }

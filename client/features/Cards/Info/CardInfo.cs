@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
+using System.Threading.Tasks;
 using QZ.Client.Features.Cards.Stats;
 using QZ.Client.Features.Cards.Widgets;
 using QZ.Common.GameComponents.Utils;
@@ -35,6 +36,7 @@ public sealed partial class CardInfo : PanelPopup
 
     private readonly CardPropertyType[] _priorities = [CardPropertyType.Hitpoints, CardPropertyType.Damage, CardPropertyType.DamagePerSecond, CardPropertyType.HitSpeed, CardPropertyType.Speed, CardPropertyType.Range, CardPropertyType.DeployTime];
     private readonly ICardInfoPorts _ports;
+    private readonly CardInfoOpening _opening;
     // One row per stat kind and occurrence: a card spawning two kinds of units keeps a row for each.
     private readonly Dictionary<(CardPropertyType Type, int Occurrence), CardProperty> _shown = [];
     private readonly List<CardProperty> _properties = [];
@@ -44,9 +46,10 @@ public sealed partial class CardInfo : PanelPopup
     private Action? _onUse;
     private GameFlag _gameFlags;
 
-    public CardInfo(ICardInfoPorts ports)
+    public CardInfo(ICardInfoPorts ports, CardInfoOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
     }
 
     public CardUI Card { get; private set; } = null!;
@@ -110,6 +113,32 @@ public sealed partial class CardInfo : PanelPopup
         UseButton = buttons.Add("Use", "strUse", "Secondary", onClick: OnUseClicked);
         UseButton.Node.SetActive(false);
         CenterButtons();
+        Open(_opening);
+    }
+
+    private void Open(CardInfoOpening opening)
+    {
+        switch (opening.Mode)
+        {
+            case CardInfoMode.ById:
+                ShowById(opening.CardId, opening.ShowUpgrade, opening.HappyHour, opening.GameFlags);
+                break;
+            case CardInfoMode.OwnCard:
+                ShowOwned(opening.Owned!, inActiveDeck: true, opening.OnUse);
+                break;
+            case CardInfoMode.DeckEditor:
+                ShowDeckEditor(opening.Owned!, opening.InActiveDeck, opening.OnUse);
+                break;
+            case CardInfoMode.BuyUpgrade:
+                ShowBuyUpgrade(opening.Owned!);
+                break;
+            case CardInfoMode.ToBeFound:
+                ShowToBeFound(opening.CardId);
+                break;
+            case CardInfoMode.DeckCard:
+                ShowDeckCard(opening.DeckCard!);
+                break;
+        }
     }
 
     private UpgradeCardButton AddPrice(ScreenBuilder panel, Node row, string name, Action onClick)
@@ -135,12 +164,8 @@ public sealed partial class CardInfo : PanelPopup
         }
     }
 
-    /// <summary>
-    /// A card by id: the player's own copy when there is one, else the definition at level 1. A game's happy-hour card
-    /// shows the game's level of its rarity and the boosted stats instead, and follows no player updates: it is the
-    /// game's card, not the player's.
-    /// </summary>
-    public void InitView(int cardId, bool showUpgrade, bool happyHourCard, GameFlag gameFlags)
+    // A game's happy-hour card follows no player updates: it is the game's card, not the player's.
+    private void ShowById(int cardId, bool showUpgrade, bool happyHourCard, GameFlag gameFlags)
     {
         _cardId = cardId;
         _gameFlags = gameFlags;
@@ -173,30 +198,21 @@ public sealed partial class CardInfo : PanelPopup
         HideBuyBlock();
     }
 
-    /// <summary>The player's own card; with a use action its use button (unless it sits in the active deck).</summary>
-    public void InitView(PlayerCard playerCard, Action? onUse = null) => InitOwned(playerCard, inActiveDeck: true, onUse);
-
-    /// <summary>
-    /// A card chosen in the deck editor: as the player's own card, its use button unless it sits in the active deck,
-    /// and the buy-upgrade block when the offer applies and there is one.
-    /// </summary>
-    public void InitDeckEditor(PlayerCard playerCard, bool inActiveDeck, Action? onUse)
+    private void ShowDeckEditor(PlayerCard playerCard, bool inActiveDeck, Action? onUse)
     {
-        InitOwned(playerCard, inActiveDeck, onUse);
+        ShowOwned(playerCard, inActiveDeck, onUse);
         PlayerBuyUpgradeData? offer = CardFacts.ShowsBuyUpgrade(_ports.Cards, playerCard) ? _ports.GetCardUpgradeBuyCost(playerCard) : null;
         ShowBuyUpgradeBlock(offer is not null, offer, warnWithoutOffer: false);
     }
 
-    /// <summary>The promotions' door: the player's own card with the buy-upgrade block wherever buying an upgrade applies.</summary>
-    public void InitBuyUpgrade(PlayerCard playerCard)
+    private void ShowBuyUpgrade(PlayerCard playerCard)
     {
-        InitOwned(playerCard, inActiveDeck: true, null);
+        ShowOwned(playerCard, inActiveDeck: true, null);
         bool allowed = CardFacts.ShowsBuyUpgrade(_ports.Cards, playerCard);
         ShowBuyUpgradeBlock(allowed, allowed ? _ports.GetCardUpgradeBuyCost(playerCard) : null, warnWithoutOffer: true);
     }
 
-    /// <summary>A card not found yet: its definition, no upgrade, and the buy-new-card block where buying it applies.</summary>
-    public void InitToBeFound(int cardId)
+    private void ShowToBeFound(int cardId)
     {
         _cardId = cardId;
         Follow(false);
@@ -207,10 +223,8 @@ public sealed partial class CardInfo : PanelPopup
         ShowBuyNewCardBlock();
     }
 
-    /// <summary>A card of a match deck at its level; no player updates, no actions.</summary>
-    public void InitView(PlayerDeckCard deckCard)
+    private void ShowDeckCard(PlayerDeckCard deckCard)
     {
-        ArgumentNullException.ThrowIfNull(deckCard);
         _cardId = deckCard.CardId;
         Follow(false);
         Card.InitView(deckCard, showUpgrade: false, ignoreLongPress: true, showInfoOnClick: false);
@@ -220,9 +234,8 @@ public sealed partial class CardInfo : PanelPopup
         HideBuyBlock();
     }
 
-    private void InitOwned(PlayerCard playerCard, bool inActiveDeck, Action? onUse)
+    private void ShowOwned(PlayerCard playerCard, bool inActiveDeck, Action? onUse)
     {
-        ArgumentNullException.ThrowIfNull(playerCard);
         _cardId = playerCard.CardId;
         Follow(true);
         Card.InitView(playerCard, showUpgrade: true, ignoreLongPress: true);
@@ -398,7 +411,7 @@ public sealed partial class CardInfo : PanelPopup
             {
                 row = CardProperty.Create(_ui!, PropertiesContainer, null, new Vector2(900f, RowHeight));
                 row.Node.Add(new LayoutElement { PreferredHeight = RowHeight });
-                row.MoreInfoRequested += (shown, list) => OpenMoreInfo(shown, list);
+                row.MoreInfoRequested += (shown, list) => _ = OpenMoreInfo(shown, list);
                 _shown[(model.Type, occurrence)] = row;
             }
 
@@ -462,18 +475,26 @@ public sealed partial class CardInfo : PanelPopup
         _ports.Cards.GetEntityResourceKey(entityId) is { Length: > 0 } key ? _ports.Cards.Localize(CardFacts.NameKey(key)) : null;
 
     /// <summary>A row's more-info button: the spawned unit's own stats in a popup over this one.</summary>
-    public CardInfoAdditionlPopup? OpenMoreInfo(CardProperty row, IReadOnlyList<CardPropertyModel> properties)
+    public async Task<CardInfoAdditionlPopup?> OpenMoreInfo(CardProperty row, IReadOnlyList<CardPropertyModel> properties)
     {
         ArgumentNullException.ThrowIfNull(row);
         ArgumentNullException.ThrowIfNull(properties);
-        if (properties.Count == 0 || World is null || QZ.Client.Ui.Controller.UIController.Of(World) is not { } shell
-            || shell.ShowMadeScreen(CardInfoAdditionlPopup.TemplateName, new CardInfoAdditionlPopup(_ports.Cards)) is not { } popup)
+        if (properties.Count == 0 || World is null || QZ.Client.Ui.Controller.UIController.Of(World) is not { } shell)
         {
             return null;
         }
 
-        popup.Fill(properties, row.HappyHour, row.Label.Text, row.GameFlags);
-        return popup;
+        try
+        {
+            return await shell.ShowScreen<CardInfoAdditionlPopup, CardInfoAdditionlOpening>(
+                CardInfoAdditionlPopup.TemplateName,
+                new CardInfoAdditionlOpening(properties, row.HappyHour, row.Label.Text, row.GameFlags)).ConfigureAwait(true);
+        }
+        catch (Exception error) when (error is not OutOfMemoryException)
+        {
+            _ports.Cards.Warn("The more-info popup of card " + _cardId + " could not be shown: " + error.Message);
+            return null;
+        }
     }
 
     // The card-id mode offers no hint: only the modes of the player's own card do.

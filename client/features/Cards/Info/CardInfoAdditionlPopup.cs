@@ -23,11 +23,13 @@ public sealed class CardInfoAdditionlPopup : PanelPopup
     public const float RowHeight = 96f;
 
     private readonly ICardScreenPorts _ports;
+    private readonly CardInfoAdditionlOpening _opening;
     private readonly List<CardProperty> _rows = [];
 
-    public CardInfoAdditionlPopup(ICardScreenPorts ports)
+    public CardInfoAdditionlPopup(ICardScreenPorts ports, CardInfoAdditionlOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
     }
 
     public UiText CardEntityName { get; private set; } = null!;
@@ -52,21 +54,20 @@ public sealed class CardInfoAdditionlPopup : PanelPopup
             row.Node.SetActive(false);
             _rows.Add(row);
         }
+
+        Fill(_opening.Properties, _opening.HappyHour, _opening.Title, _opening.GameFlags);
     }
 
-    /// <summary>The unit's name by its entity; the last property with a known unit names it.</summary>
-    public void SetName(string? resourceKey)
+    // The unit's name by its entity; the last property with a known unit names it.
+    private void SetName(string? resourceKey)
     {
         CardEntityName.Text = string.IsNullOrEmpty(resourceKey) ? string.Empty : _ports.Localize(CardFacts.NameKey(resourceKey));
     }
 
-    /// <summary>
-    /// Fills the rows from the spawned unit's stats, in order, as far as there are rows; each row shows its stat's icon.
-    /// In a happy hour the stats the game's flags boost are tinted and show their value before the boost.
-    /// </summary>
-    public void Fill(IReadOnlyList<CardPropertyModel> properties, bool happyHour, string title = "", GameFlag gameFlags = GameFlag.None)
+    // The rows from the spawned unit's stats, in order, as far as there are rows; each row shows its stat's icon. In a
+    // happy hour the stats the game's flags boost are tinted and show their value before the boost.
+    private void Fill(IReadOnlyList<CardPropertyModel> properties, bool happyHour, string title, GameFlag gameFlags)
     {
-        ArgumentNullException.ThrowIfNull(properties);
         // A unit that is no card of its own keeps the row's label as the title.
         CardEntityName.Text = title ?? string.Empty;
         int k = 0;

@@ -21,17 +21,19 @@ public sealed class CountriesPopup : PanelPopup
 
     private readonly ICardScreenPorts _ports;
     private readonly Func<string, Task<Sprite?>> _flags;
+    private readonly CountriesOpening _opening;
     private readonly List<(UiImage Flag, UiText Name)> _rows = [];
 
-    public CountriesPopup(ICardScreenPorts ports, Func<string, Task<Sprite?>> flags)
+    public CountriesPopup(ICardScreenPorts ports, Func<string, Task<Sprite?>> flags, CountriesOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
         _flags = flags ?? throw new ArgumentNullException(nameof(flags));
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
     }
 
     public IReadOnlyList<(UiImage Flag, UiText Name)> Rows => _rows;
 
-    /// <summary>The flags' loads of the last <see cref="SetCountries"/> (for the tests).</summary>
+    /// <summary>The flags' loads (for the tests).</summary>
     public Task Loads { get; private set; } = Task.CompletedTask;
 
     protected override Vector2 PanelSize => new(720f, 260f + (MaxCountries * RowHeight));
@@ -50,11 +52,12 @@ public sealed class CountriesPopup : PanelPopup
             row.SetActive(false);
             _rows.Add((flag, name));
         }
+
+        SetCountries(_opening.CountryCodes);
     }
 
-    public void SetCountries(IReadOnlyList<string> countryCodes)
+    private void SetCountries(IReadOnlyList<string> countryCodes)
     {
-        ArgumentNullException.ThrowIfNull(countryCodes);
         var loads = new List<Task>();
         for (int i = 0; i < _rows.Count; i++)
         {
@@ -77,7 +80,7 @@ public sealed class CountriesPopup : PanelPopup
     {
         try
         {
-            if (await _flags(code).ConfigureAwait(true) is { } flag && Node is { IsDestroyed: false })
+            if (await _flags(code).ConfigureAwait(true) is { } flag && image.Node is { IsDestroyed: false })
             {
                 image.Sprite = flag;
                 image.Node.SetActive(true);

@@ -11,13 +11,17 @@ public sealed class MissingGoldPopup : PanelPopup
     public const string TemplateName = "CardMissingGoldPopup";
 
     private readonly ICardScreenPorts _ports;
-    private int _missing;
-    private int _gems;
+    private readonly int _missing;
+    private readonly int _gems;
     private Action<int, int>? _bought;
 
-    public MissingGoldPopup(ICardScreenPorts ports)
+    public MissingGoldPopup(ICardScreenPorts ports, MissingGoldOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        ArgumentNullException.ThrowIfNull(opening);
+        _missing = opening.MissingGold;
+        _gems = opening.Gems;
+        _bought = opening.Bought;
     }
 
     public UiText Description { get; private set; } = null!;
@@ -34,14 +38,7 @@ public sealed class MissingGoldPopup : PanelPopup
         ButtonRow buttons = panel.Buttons();
         buttons.Add("Cancel", "strCancel", "Secondary", onClick: () => Close());
         BuyButton = buttons.Add("Buy", "strBuyMissingGold", onClick: Buy);
-    }
-
-    public void InitView(int missingGold, int gems, Action<int, int> bought)
-    {
-        _missing = missingGold;
-        _gems = gems;
-        _bought = bought;
-        Description.Text = _ports.Localize("strBuyMissingGold") + ": " + missingGold.ToString("N0", _ports.Numbers) + " / " + gems.ToString("N0", _ports.Numbers);
+        Description.Text = _ports.Localize("strBuyMissingGold") + ": " + _missing.ToString("N0", _ports.Numbers) + " / " + _gems.ToString("N0", _ports.Numbers);
     }
 
     private void Buy()

@@ -107,10 +107,7 @@ public sealed class ContainerGangCreatePorts : IGangCreatePorts, IGangMissingCur
     {
         try
         {
-            if (await ui.ShowScreen<MissingGoldPopup, ICardScreenPorts>(MissingGoldPopup.TemplateName, _cards()).ConfigureAwait(true) is { } popup)
-            {
-                popup.InitView(missingGold, gems, bought);
-            }
+            await ui.ShowScreen<MissingGoldPopup, MissingGoldOpening>(MissingGoldPopup.TemplateName, new MissingGoldOpening(missingGold, gems, bought)).ConfigureAwait(true);
         }
         catch (Exception error) when (error is not OutOfMemoryException)
         {

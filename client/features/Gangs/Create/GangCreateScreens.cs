@@ -17,7 +17,7 @@ public static class GangCreateScreens
             sp.GetService<QZ.Client.Flows.Ports.IGameSettings>,
             sp.GetService<QZ.Client.Ui.Buttons.IUiSounds>,
             sp.GetService<QZ.Client.Flows.Ports.IEconomyUi>,
-            () => new QZ.Client.Features.Cards.Composition.ContainerCardScreenPorts(sp)));
+            () => sp.GetRequiredService<QZ.Client.Features.Cards.Composition.ContainerCardScreenPorts>()));
         return services;
     }
 }

@@ -34,6 +34,6 @@ public static class PlayerProfileScreens
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
         return catalogue.AddScreen(PlayerInfoPopup.TemplateName, () => new PlayerInfoPopup(
-            new ContainerPlayerProfilePorts(services), services.GetRequiredService<IPlayerInfoPopupPorts>()));
+            services.GetRequiredService<ContainerPlayerProfilePorts>(), services.GetRequiredService<IPlayerInfoPopupPorts>()));
     }
 }

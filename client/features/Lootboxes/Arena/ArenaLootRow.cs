@@ -1,4 +1,5 @@
 using System;
+using System.Threading.Tasks;
 using System.Globalization;
 using System.Numerics;
 using QZ.Client.Features.Lootboxes.Info;
@@ -21,9 +22,10 @@ public sealed class ArenaLootRow
     public const float Height = 90f;
 
     private readonly ILootboxInfoPorts _ports;
-    private readonly Func<LootboxInfo, Node?> _showTooltip;
+    private readonly Func<LootboxInfo, Task<Node?>> _showTooltip;
 
-    public ArenaLootRow(UiBuilder ui, Node parent, string name, Vector2 position, ILootboxInfoPorts ports, Func<LootboxInfo, Node?> showTooltip)
+    /// <param name="showTooltip">Shows the contents tooltip of a record; none when it was left out.</param>
+    public ArenaLootRow(UiBuilder ui, Node parent, string name, Vector2 position, ILootboxInfoPorts ports, Func<LootboxInfo, Task<Node?>> showTooltip)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
         _showTooltip = showTooltip ?? throw new ArgumentNullException(nameof(showTooltip));
@@ -75,7 +77,7 @@ public sealed class ArenaLootRow
             CardsAmount.Text = "X" + info.MinTotalCards.ToString(CultureInfo.InvariantCulture);
             if (!disableInfoButton)
             {
-                MoreInfo.Clicked += ShowLootInfo;
+                MoreInfo.Clicked += () => _ = ShowLootInfo();
             }
         }
 
@@ -85,9 +87,9 @@ public sealed class ArenaLootRow
     }
 
     /// <summary>Opens the contents tooltip of the row's record.</summary>
-    public void ShowLootInfo()
+    public async Task ShowLootInfo()
     {
-        if (Record is null || _showTooltip(Record) is not { } tooltip)
+        if (Record is null || await _showTooltip(Record).ConfigureAwait(true) is not { } tooltip)
         {
             return;
         }

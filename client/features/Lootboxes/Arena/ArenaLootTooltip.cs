@@ -14,10 +14,13 @@ public sealed class ArenaLootTooltip : PanelPopup
     public const string TemplateName = "ArenaLootTooltip";
 
     private readonly ILootboxInfoPorts _ports;
+    private readonly LootboxInfo _loot;
 
-    public ArenaLootTooltip(ILootboxInfoPorts ports)
+    /// <param name="loot">The row's lootbox: its gold and card ranges, and its rarities.</param>
+    public ArenaLootTooltip(ILootboxInfoPorts ports, LootboxInfo loot)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _loot = loot ?? throw new ArgumentNullException(nameof(loot));
     }
 
     public LootboxContentsView Contents { get; private set; } = null!;
@@ -33,14 +36,15 @@ public sealed class ArenaLootTooltip : PanelPopup
         // The whole tooltip is its close button.
         CloseButton = panel.Content.Add(new Button());
         CloseButton.Clicked += PopupClicked;
+        Show(_loot.MinGold, _loot.MaxGold, _loot.MinTotalCards, _loot.MaxTotalCards, _loot);
     }
 
-    public void InitView(int minGold, int maxGold, int minCards, int maxCards, LootboxInfo? lootInfo)
+    private void Show(int minGold, int maxGold, int minCards, int maxCards, LootboxInfo lootInfo)
     {
         Contents.Gold.Text = LootboxContents.Range(minGold, maxGold);
         Contents.GoldRow.SetActive(maxGold > 0);
         Contents.Cards.Text = LootboxContents.Range(minCards, maxCards);
-        if (lootInfo?.CardRarities is not { Count: > 0 })
+        if (lootInfo.CardRarities is not { Count: > 0 })
         {
             return;
         }

@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.Linq;
 using System.Numerics;
+using System.Threading.Tasks;
 using QZ.Client.Core.Utils;
 using QZ.Client.Features.Lootboxes.Info;
 using QZ.Client.Lobby.Stages;
@@ -27,16 +28,13 @@ public sealed class ArenaLootsInfoPopup : PanelPopup, IArenaLootsInfoPopup
     private static readonly CardRarity[] GangRarities = [CardRarity.Common, CardRarity.Rare, CardRarity.Epic, CardRarity.Legendary];
 
     private readonly ILootboxInfoPorts _ports;
-    private readonly Func<ArenaLootTooltip?> _openTooltip;
     private readonly List<ArenaLootRow> _rows = [];
     private readonly Dictionary<CardRarity, (UiText Value, UiText Label)> _gang = new();
     private UiBuilder _ui = null!;
 
-    /// <param name="openTooltip">Shows a new contents tooltip; none when it could not be built.</param>
-    public ArenaLootsInfoPopup(ILootboxInfoPorts ports, Func<ArenaLootTooltip?>? openTooltip = null)
+    public ArenaLootsInfoPopup(ILootboxInfoPorts ports)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
-        _openTooltip = openTooltip ?? (() => Controller is { } ui ? ui.ShowMadeScreen(ArenaLootTooltip.TemplateName, new ArenaLootTooltip(_ports)) : null);
     }
 
     public UiText ArenaTitle { get; private set; } = null!;
@@ -212,22 +210,28 @@ public sealed class ArenaLootsInfoPopup : PanelPopup, IArenaLootsInfoPopup
         }
     }
 
-    private Node? ShowTooltip(LootboxInfo record)
+    private async Task<Node?> ShowTooltip(LootboxInfo record)
     {
-        // A new tooltip replaces the one on top.
-        if (Controller is { } ui && ui.TopLivePopup?.Get<ArenaLootTooltip>() is not null)
-        {
-            ui.CloseTopPopup();
-        }
-
-        ArenaLootTooltip? tooltip = _openTooltip();
-        if (tooltip is null)
+        if (Controller is not { } ui)
         {
             return null;
         }
 
-        tooltip.InitView(record.MinGold, record.MaxGold, record.MinTotalCards, record.MaxTotalCards, record);
-        return tooltip.Node;
+        // A new tooltip replaces the one on top.
+        if (ui.TopLivePopup?.Get<ArenaLootTooltip>() is not null)
+        {
+            ui.CloseTopPopup();
+        }
+
+        try
+        {
+            return (await ui.ShowScreen<ArenaLootTooltip, LootboxInfo>(ArenaLootTooltip.TemplateName, record).ConfigureAwait(true))?.Node;
+        }
+        catch (Exception error) when (error is not OutOfMemoryException)
+        {
+            _ports.Logger.Warn("ArenaLootsInfoPopup: the loot tooltip could not be shown: " + error.Message);
+            return null;
+        }
     }
 
     private void ShowSeason(int stage)

@@ -19,6 +19,6 @@ public static class LootboxInfoScreens
             .AddScreen(RaidLootboxInfoPopup.RaidTemplateName, () => new RaidLootboxInfoPopup(Ports(), national: false))
             .AddScreen(RaidLootboxInfoPopup.NationalTemplateName, () => new RaidLootboxInfoPopup(Ports(), national: true))
             .AddScreen(ArenaLootsInfoPopup.TemplateName, () => new ArenaLootsInfoPopup(Ports()))
-            .AddScreen(ArenaLootTooltip.TemplateName, () => new ArenaLootTooltip(Ports()));
+            .AddScreen<ArenaLootTooltip, QZ.Common.Shared.API.LootboxInfo>(ArenaLootTooltip.TemplateName, loot => new ArenaLootTooltip(Ports(), loot));
     }
 }

@@ -16,7 +16,7 @@ public static class LootboxOpeningScreens
         ArgumentNullException.ThrowIfNull(services);
         return catalogue.AddScreen(OpenLootboxPopup.TemplateName, () =>
         {
-            var ports = new ContainerCardScreenPorts(services);
+            var ports = services.GetRequiredService<ContainerCardScreenPorts>();
             var container = new QZ.Client.Lobby.Interactives.ContainerPorts(services);
             return new OpenLootboxPopup(
                 ports,

@@ -69,7 +69,7 @@ public static class ShopComposition
         services.TryAddSingleton(sp => new LobbyShopPorts(
             new ContainerPorts(sp),
             () => new ContainerShopLootPorts(new ContainerPorts(sp), sp.GetService<MainTemplateObjects>),
-            () => new ContainerShopCardPorts(new ContainerCardScreenPorts(sp), sp.GetService<INetworkService>, sp.GetService<ModelsRepository>, sp.GetService<ICardInfoPopup>),
+            () => new ContainerShopCardPorts(sp.GetRequiredService<ContainerCardScreenPorts>(), sp.GetService<INetworkService>, sp.GetService<ModelsRepository>, sp.GetService<ICardInfoPopup>),
             sp.GetService<IShopPurchaser>,
             sp.GetService<IUiSounds>,
             sp.GetService<INetworkService>));

@@ -40,7 +40,7 @@ internal static class GameItemComposition
             sp.GetService<ICardInfoPopup>,
 
             // A lobby whose container has no card rules still builds its TV and log.
-            () => sp.GetService<PlayerCardRules>() is null ? null : new ContainerCardScreenPorts(sp)));
+            () => sp.GetService<PlayerCardRules>() is null ? null : sp.GetRequiredService<ContainerCardScreenPorts>()));
         return services;
     }
 }

@@ -26,7 +26,7 @@ public sealed class ContainerStageListPorts : IStageListPorts
     public ContainerStageListPorts(ContainerPorts container)
     {
         _c = container ?? throw new ArgumentNullException(nameof(container));
-        CardWidgets = new QZ.Client.Features.Cards.Composition.ContainerCardScreenPorts(_c.Services);
+        CardWidgets = _c.Services.GetRequiredService<QZ.Client.Features.Cards.Composition.ContainerCardScreenPorts>();
     }
 
     public QZ.Client.Features.Cards.ICardScreenPorts CardWidgets { get; }

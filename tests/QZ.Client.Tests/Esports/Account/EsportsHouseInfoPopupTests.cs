@@ -1,3 +1,4 @@
+using QZ.Client.Features.AppShell;
 using System.Linq;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
@@ -89,6 +90,7 @@ public sealed class EsportsHouseInfoPopupTests : ClientScreenTest
             .AddSingleton(World)
             .AddSingleton<IHostLogger>(Log)
             .AddSingleton(new QZ.Client.Models.Player.PlayerCardRules(() => null, () => null, _ => null))
+            .AddPlayerProfilePorts()
             .BuildServiceProvider();
         Controller.Services.Templates.AddEsportsCatalogue().AddEsportsProfileScreens(services);
         await Controller.LoadAppSpecificUIController();

@@ -20,6 +20,14 @@ public class ArenaLootsInfoPopupTests : ClientScreenTest
         : base(localize: EnglishTexts.Get)
     {
         _ports = new FakeLootboxInfoPorts(Log);
+        Controller.Services.Templates.AddScreen<ArenaLootTooltip, LootboxInfo>(ArenaLootTooltip.TemplateName, loot => new ArenaLootTooltip(_ports, loot));
+    }
+
+    private ArenaLootTooltip ShowTooltip(LootboxInfo loot)
+    {
+        ArenaLootTooltip? tooltip = Controller.ShowScreen<ArenaLootTooltip, LootboxInfo>(ArenaLootTooltip.TemplateName, loot).GetAwaiter().GetResult();
+        Assert.NotNull(tooltip);
+        return tooltip;
     }
 
     private ArenaLootsInfoPopup Show()
@@ -206,10 +214,9 @@ public class ArenaLootsInfoPopupTests : ClientScreenTest
     [InlineData(5, true)]
     public void A_tooltip_shows_its_gold_row_only_with_gold_to_give(int maxGold, bool goldShown)
     {
-        ArenaLootTooltip? tooltip = Controller.ShowMadeScreen(ArenaLootTooltip.TemplateName, new ArenaLootTooltip(_ports));
         LootboxInfo record = FakeLootboxInfoPorts.Box(1, LootboxType.Gold, 1, (0, maxGold), (4, 6), (CardRarity.Legendary, 1));
 
-        tooltip!.InitView(0, maxGold, 4, 6, record);
+        ArenaLootTooltip tooltip = ShowTooltip(record);
 
         Assert.Equal(goldShown, tooltip.Contents.GoldRow.ActiveSelf);
         Assert.Equal("4 - 6", tooltip.Contents.Cards.Text);
@@ -219,9 +226,7 @@ public class ArenaLootsInfoPopupTests : ClientScreenTest
     [Fact]
     public void A_tooltip_without_rarity_entries_keeps_its_rows_as_built()
     {
-        ArenaLootTooltip? tooltip = Controller.ShowMadeScreen(ArenaLootTooltip.TemplateName, new ArenaLootTooltip(_ports));
-
-        tooltip!.InitView(1, 2, 3, 4, new LootboxInfo { CardRarities = [] });
+        ArenaLootTooltip tooltip = ShowTooltip(new LootboxInfo { MinGold = 1, MaxGold = 2, MinTotalCards = 3, MaxTotalCards = 4, CardRarities = [] });
 
         Assert.True(tooltip.Contents.Stats.ActiveSelf);
         Assert.Equal(string.Empty, tooltip.Contents.Count(CardRarity.Rare)!.Text);

@@ -43,8 +43,8 @@ public sealed class SystemPopupTests : ClientScreenTest
         }, _ports);
         Controller.Services.Templates
             .AddScreen(MaintenancePopup.TemplateName, () => new MaintenancePopup(_popups.Ports))
-            .AddScreen(UpdateRequired.TemplateName, () => new UpdateRequired(_popups.Ports))
-            .AddScreen(UserBlockPopup.TemplateName, () => new UserBlockPopup(_popups.Ports))
+            .AddScreen<UpdateRequired, UpdateRequiredOpening>(UpdateRequired.TemplateName, opening => new UpdateRequired(_popups.Ports, opening))
+            .AddScreen<UserBlockPopup, UserBlockOpening>(UserBlockPopup.TemplateName, opening => new UserBlockPopup(_popups.Ports, opening))
             .AddScreen(UpdateAvailable.TemplateName, () => new UpdateAvailable(_popups.Ports))
             .AddScreen(ConnectionLost.TemplateName, () => new ConnectionLost());
     }
@@ -282,7 +282,7 @@ public sealed class SystemPopupTests : ClientScreenTest
             : base(localize: Text, appId: AppId.OrvelleEsports)
         {
             Popups = new ShellSystemPopups(Log, () => Controller, () => ApplicationState.FinishedStartup, () => { }, Ports);
-            Controller.Services.Templates.AddScreen(UserBlockPopup.TemplateName, () => new UserBlockPopup(Popups.Ports));
+            Controller.Services.Templates.AddScreen<UserBlockPopup, UserBlockOpening>(UserBlockPopup.TemplateName, opening => new UserBlockPopup(Popups.Ports, opening));
         }
 
         public FakePorts Ports { get; } = new() { App = AppId.OrvelleEsports };

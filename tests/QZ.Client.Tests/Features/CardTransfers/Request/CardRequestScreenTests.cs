@@ -134,9 +134,8 @@ public sealed class CardRequestScreenTests : ClientScreenTest
         CardRequestPopup request = Show();
         request.ShowTrade();
         Step();
-        TradeCardsGivePopup? popup = Controller.ShowMadeScreen(TradeCardsGivePopup.TemplateName, new TradeCardsGivePopup(give));
+        TradeCardsGivePopup? popup = Controller.ShowMadeScreen(TradeCardsGivePopup.TemplateName, new TradeCardsGivePopup(give, new TradeGiveOpening(request.Scroller.ViewFor(1)!, candidates, _ => { }, () => { }, 2)));
         Assert.NotNull(popup);
-        popup.InitView(request.Scroller.ViewFor(1)!, candidates, _ => { }, () => { }, 2);
         Step();
         foreach (int id in new[] { 65, 62 })
         {

@@ -14,6 +14,7 @@ using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Platform.Ui;
 using QZ.Platform.Ui.Build;
+using TradeConfirmOpening = QZ.Client.Features.CardTransfers.Trade.TradeConfirmOpening;
 using TradeConfirmPopup = QZ.Client.Features.CardTransfers.Trade.TradeConfirmPopup;
 
 namespace QZ.Client.Tests.Features.CardTransfers.Request;
@@ -23,6 +24,14 @@ public class TradeCardsGivePopupTests : ClientScreenTest
     private readonly GivePorts _ports = new();
     private readonly List<TradingData?> _submitted = [];
     private int _closed;
+
+    public TradeCardsGivePopupTests()
+    {
+        // The confirmation says what it refuses through the give popup's floating texts, as both reach the same toast.
+        Controller.Services.Templates.AddScreen<TradeConfirmPopup, TradeConfirmOpening>(
+            TradeConfirmPopup.TemplateName,
+            opening => new TradeConfirmPopup(new ConfirmPorts(_ports.Fake), key => _ports.ShowFloatingText(_ports.Localize(key)), opening));
+    }
 
     /// <summary>Epic cards 40…45, each held in as many copies as its last digit; the player wants card 50.</summary>
     private (TradeCardsGivePopup Popup, CardViewUi Wanted) Show(int amount = 2, int? most = 3)
@@ -40,9 +49,8 @@ public class TradeCardsGivePopupTests : ClientScreenTest
         candidates.Add(wantedCard);
         CardViewUi wanted = CardViewUi.Create(Ui, Controller.MenusContainer, _ports.Fake, null, new Vector2(200f, 260f));
         wanted.InitCardViewData(wantedCard);
-        TradeCardsGivePopup? popup = Controller.ShowMadeScreen(TradeCardsGivePopup.TemplateName, new TradeCardsGivePopup(_ports));
+        TradeCardsGivePopup? popup = Controller.ShowMadeScreen(TradeCardsGivePopup.TemplateName, new TradeCardsGivePopup(_ports, new TradeGiveOpening(wanted, candidates, _submitted.Add, () => _closed++, amount)));
         Assert.NotNull(popup);
-        popup.InitView(wanted, candidates, _submitted.Add, () => _closed++, amount);
         Step();
         return (popup, wanted);
     }
@@ -208,5 +216,24 @@ public class TradeCardsGivePopupTests : ClientScreenTest
         }
 
         public Task ShowCardInfo(PlayerCard card) => Task.CompletedTask;
+    }
+
+    private sealed class ConfirmPorts(ICardScreenPorts cards) : QZ.Client.Features.CardTransfers.Trade.ITradePopupPorts
+    {
+        public ICardScreenPorts Cards { get; } = cards;
+
+        public string? PlayerId => null;
+
+        public bool IsItMe(string? playerId) => false;
+
+        public string? Nickname(string? playerId) => null;
+
+        public void PlayCardsAnimation(int amount, Vector3 from)
+        {
+        }
+
+        public void PlayTradeCompleted()
+        {
+        }
     }
 }

@@ -46,8 +46,7 @@ public sealed class TradePopupTests : ClientScreenTest
     public void The_accept_popup_shows_the_card_got_with_plus_and_the_card_given_with_minus_and_confirms_once()
     {
         int confirmed = 0;
-        TradeAcceptPopup popup = Show(TradeAcceptPopup.TemplateName, new TradeAcceptPopup(_ports));
-        popup.InitView(_cards.Fake.Own(4, 1, 1), _cards.Fake.Own(1, 1, 3), () => confirmed++, 2);
+        TradeAcceptPopup popup = Show(TradeAcceptPopup.TemplateName, new TradeAcceptPopup(_ports, new TradeAcceptOpening(_cards.Fake.Own(4, 1, 1), _cards.Fake.Own(1, 1, 3), () => confirmed++, 2)));
         Step(0.1, 5);
         Assert.Equal(("+2", "-2"), (popup.GetCard.TradeAmount.Text, popup.GiveCard.TradeAmount.Text));
         AssertScreen("accept");
@@ -106,8 +105,7 @@ public sealed class TradePopupTests : ClientScreenTest
     [Fact]
     public void The_cancelled_popup_shows_the_wanted_card_and_its_copies()
     {
-        TradeCancelledPopup popup = Show(TradeCancelledPopup.TemplateName, new TradeCancelledPopup(_ports));
-        popup.InitView(1, 2);
+        TradeCancelledPopup popup = Show(TradeCancelledPopup.TemplateName, new TradeCancelledPopup(_ports, new TradeCancelledOpening(1, 2)));
         Step(0.1, 5);
         Assert.Equal("+2", popup.CardView.TradeAmount.Text);
         AssertScreen("cancelled");
@@ -125,10 +123,9 @@ public sealed class TradePopupTests : ClientScreenTest
     public void The_confirm_popup_hands_back_the_message_as_written(string typed, string? sent)
     {
         var messages = new List<string>();
-        TradeConfirmPopup popup = Show(TradeConfirmPopup.TemplateName, new TradeConfirmPopup(_ports, _said.Add));
         _cards.Fake.Own(1, 1, 2);
         _cards.Fake.Own(2, 1, 3);
-        popup.InitView(_cards.Fake.Own(1, 1, 2), [2], messages.Add, 2);
+        TradeConfirmPopup popup = Show(TradeConfirmPopup.TemplateName, new TradeConfirmPopup(_ports, _said.Add, new TradeConfirmOpening(_cards.Fake.Own(1, 1, 2), [2], messages.Add, 2)));
         popup.InputMessage.Text = typed;
         popup.SubmitButton.Click();
         Assert.Equal(sent is null ? [] : [sent], messages);
@@ -140,8 +137,7 @@ public sealed class TradePopupTests : ClientScreenTest
     {
         _cards.Fake.Own(3, 1, 4);
         _cards.Fake.Own(2, 1, 4);
-        TradeConfirmPopup popup = Show(TradeConfirmPopup.TemplateName, new TradeConfirmPopup(_ports, _said.Add));
-        popup.InitView(_cards.Fake.Own(1, 1, 0), [3, 5, 2], _ => { }, 2);
+        TradeConfirmPopup popup = Show(TradeConfirmPopup.TemplateName, new TradeConfirmPopup(_ports, _said.Add, new TradeConfirmOpening(_cards.Fake.Own(1, 1, 0), [3, 5, 2], _ => { }, 2)));
         Step(0.1, 5);
         Assert.Equal(("+2", "-2", "-2"), (popup.GetCardView.TradeAmount.Text, popup.GiveCards[0].TradeAmount.Text, popup.GiveCards[2].TradeAmount.Text));
         Assert.False(popup.GiveCards[1].Node.ActiveSelf);

@@ -1,3 +1,4 @@
+using System.Threading.Tasks;
 using System.Numerics;
 using QZ.Client.Features.Cards;
 using QZ.Client.Features.Cards.Collection;
@@ -36,13 +37,13 @@ public sealed class UpgradeTourTargetsTests
     }
 
     [Fact]
-    public void The_upgrade_button_step_points_at_the_information_popups_upgrade_button_and_forgets_it_with_the_popup()
+    public async Task The_upgrade_button_step_points_at_the_information_popups_upgrade_button_and_forgets_it_with_the_popup()
     {
         var f = new FreeTutorialFixture();
         var ports = new CardInfoTests.InfoPorts();
         ports.Fake.Own(FakeCardPorts.Knight, 2, 4);
-        CardInfo popup = f.Controller.ShowMadeScreen(CardInfo.TemplateName, new CardInfo(ports))!;
-        popup.InitView(FakeCardPorts.Knight, showUpgrade: true, happyHourCard: false, GameFlag.None);
+        f.Controller.Services.Templates.AddCardInfoScreens(() => ports);
+        CardInfo popup = (await f.Controller.ShowScreen<CardInfo, CardInfoOpening>(CardInfo.TemplateName, CardInfoOpening.ById(FakeCardPorts.Knight, showUpgrade: true, happyHourCard: false, GameFlag.None)))!;
         f.Step();
 
         f.Play("HandsOnUpgradeButton", 0.3f);
