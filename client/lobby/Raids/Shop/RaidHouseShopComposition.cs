@@ -13,9 +13,10 @@ public static class RaidHouseShopComposition
     public static IServiceCollection AddRaidHouseShop(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
+        Interactives.ContainerPortsComposition.AddContainerPorts(services);
         services.TryAddSingleton<IRaidShopPorts>(sp => new ServiceRaidShopPorts(
-            new Interactives.ContainerPorts(sp),
-            () => new Interactives.ContainerPorts(sp).Ui ?? UIController.Instance,
+            sp.GetRequiredService<Interactives.ContainerPorts>(),
+            () => sp.GetRequiredService<Interactives.ContainerPorts>().Ui ?? UIController.Instance,
             sp.GetService<QZ.Client.Net.Network.INetworkService>,
             sp.GetService<Controllers.PlayerInfoController>,
             sp.GetService<QZ.Client.Flows.Ports.IEconomyUi>,
