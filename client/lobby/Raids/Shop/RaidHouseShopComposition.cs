@@ -32,6 +32,6 @@ public static class RaidHouseShopComposition
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
         // The missing-currency popup it opens is the shop feature's, the one every screen opens under that name.
-        return catalogue.AddScreen(RaidHealthShopPopup.TemplateName, () => new RaidHealthShopPopup(services.GetRequiredService<IRaidShopPorts>()));
+        return catalogue.AddScreen<RaidHealthShopPopup, RaidHealthOpening>(RaidHealthShopPopup.TemplateName, opening => new RaidHealthShopPopup(services.GetRequiredService<IRaidShopPorts>(), opening));
     }
 }
