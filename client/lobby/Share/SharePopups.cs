@@ -20,7 +20,7 @@ public static class SharePopups
         return catalogue
             .AddScreen(ShareGamePopupChoise.TemplateName, () => new ShareGamePopupChoise(ports()))
             .AddScreen(ShareGameOnOtherAppPopup.TemplateName, () => new ShareGameOnOtherAppPopup(ports()))
-            .AddScreen(ShareLinkTypeDesktopPopup.TemplateName, static () => new ShareLinkTypeDesktopPopup())
+            .AddScreen<ShareLinkTypeDesktopPopup, ShareLinkOpening>(ShareLinkTypeDesktopPopup.TemplateName, static opening => new ShareLinkTypeDesktopPopup(opening))
             .AddScreen(DeckSharedPopup.TemplateName, () => new DeckSharedPopup(ports()));
     }
 
