@@ -21,7 +21,7 @@ public static class SharePopups
             .AddScreen(ShareGamePopupChoise.TemplateName, () => new ShareGamePopupChoise(ports()))
             .AddScreen(ShareGameOnOtherAppPopup.TemplateName, () => new ShareGameOnOtherAppPopup(ports()))
             .AddScreen<ShareLinkTypeDesktopPopup, ShareLinkOpening>(ShareLinkTypeDesktopPopup.TemplateName, static opening => new ShareLinkTypeDesktopPopup(opening))
-            .AddScreen(DeckSharedPopup.TemplateName, () => new DeckSharedPopup(ports()));
+            .AddScreen<DeckSharedPopup, DeckSharedOpening>(DeckSharedPopup.TemplateName, opening => new DeckSharedPopup(ports(), opening), static () => new(null, null));
     }
 
     /// <summary>

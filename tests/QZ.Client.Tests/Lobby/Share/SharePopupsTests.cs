@@ -5,6 +5,7 @@ using System.Threading.Tasks;
 using QZ.Client.Lobby.Share;
 using QZ.Client.Tests.Foundation;
 using QZ.Client.Tests.Ui;
+using QZ.Client.Ui.Screens;
 using QZ.Client.Ui.Text;
 using QZ.Common;
 using QZ.Common.Log;
@@ -12,6 +13,7 @@ using QZ.Common.Shared.API.Gang;
 using QZ.Platform.Scenes;
 using QZ.Platform.Ui;
 using QZ.Platform.Ui.Build;
+using QZ.Platform.Ui.Widgets;
 using Xunit;
 
 namespace QZ.Client.Tests.Lobby.Share;
@@ -54,6 +56,13 @@ public sealed class SharePopupsTests : ClientScreenTest
         where T : Component
     {
         var popup = (T)(object)(await show())!;
+        Step();
+        return popup;
+    }
+
+    private async Task<DeckSharedPopup> SharedDeck(DeckSharedOpening opening)
+    {
+        DeckSharedPopup popup = (await Controller.ShowScreen<DeckSharedPopup, DeckSharedOpening>(DeckSharedPopup.TemplateName, opening))!;
         Step();
         return popup;
     }
@@ -286,9 +295,7 @@ public sealed class SharePopupsTests : ClientScreenTest
     public async Task A_shared_deck_copies_only_when_every_card_is_owned_and_else_tells_the_missing_count(int[] cards, int[] owned, int missing, bool copies)
     {
         _ports.Unlocked.UnionWith(owned);
-        DeckSharedPopup popup = await Show<DeckSharedPopup>(Controller.ShowDeckSharedPopup);
-        popup.InitView(cards, "Rook");
-        Step();
+        DeckSharedPopup popup = await SharedDeck(new(cards, "Rook"));
 
         Tap(popup.OkButton);
         Step(0.0);
@@ -304,21 +311,36 @@ public sealed class SharePopupsTests : ClientScreenTest
     [Fact]
     public async Task The_owner_s_nickname_shows_plain_in_the_title()
     {
-        DeckSharedPopup popup = await Show<DeckSharedPopup>(Controller.ShowDeckSharedPopup);
-        popup.InitView([4, 5], "[b]Rook[/b]");
-        Step();
+        DeckSharedPopup popup = await SharedDeck(new([4, 5], "[b]Rook[/b]"));
 
         Assert.Equal("[b]Rook[/b] shared a deck", popup.Title.Text);
         Assert.False(popup.Title.Markup);
     }
 
     [Fact]
+    public async Task Opened_by_its_name_alone_it_shows_no_deck_copies_nothing_and_closes()
+    {
+        DeckSharedPopup popup = await Show<DeckSharedPopup>(Controller.ShowDeckSharedPopup);
+
+        Tap(popup.OkButton);
+        Step(0.0);
+
+        Assert.Empty(popup.Cards);
+        Assert.False(popup.FirstCard.Node.ActiveSelf);
+        Assert.Empty(_ports.CopiedDecks);
+        Assert.Null(LastToast);
+        Assert.Empty(Log.At(LogLevel.Warn));
+        Tap(popup.Node.Find("Close")!.Get<Button>()!);
+        Step(0.1, 3);
+        Assert.True(popup.IsDestroyed);
+    }
+
+    [Fact]
     public async Task A_link_with_too_many_cards_shows_none_and_copies_nothing()
     {
         _ports.Unlocked.UnionWith(Enumerable.Range(1, 40));
-        DeckSharedPopup popup = await Show<DeckSharedPopup>(Controller.ShowDeckSharedPopup);
+        DeckSharedPopup popup = await SharedDeck(new([.. Enumerable.Range(1, DeckSharedPopup.MaxCards + 1)], "Rook"));
 
-        popup.InitView([.. Enumerable.Range(1, DeckSharedPopup.MaxCards + 1)], "Rook");
         popup.CopyDeck();
 
         Assert.Empty(popup.Cards);
