@@ -72,8 +72,7 @@ public sealed class SharePopupCaptures : ClientScreenTest
     [Fact]
     public async Task Watching_in_the_other_app()
     {
-        var popup = (ShareGameOnOtherAppPopup)(await Controller.ShowRedirectToWatchInOtherAppPopup())!;
-        popup.InitView("https://esports.orvelle.invalid/link/Watch?type=2&id=g-1", AppId.OrvelleEsports, myGameStarts: false);
+        await Controller.ShowScreen<ShareGameOnOtherAppPopup, ShareGameOnOtherAppOpening>(ShareGameOnOtherAppPopup.TemplateName, new("https://esports.orvelle.invalid/link/Watch?type=2&id=g-1", AppId.OrvelleEsports, MyGameStarts: false));
         Step();
 
         AssertScreen("watch-in-other-app");

@@ -60,6 +60,13 @@ public sealed class SharePopupsTests : ClientScreenTest
         return popup;
     }
 
+    private async Task<ShareGameOnOtherAppPopup> OtherApp(ShareGameOnOtherAppOpening opening)
+    {
+        ShareGameOnOtherAppPopup popup = (await Controller.ShowScreen<ShareGameOnOtherAppPopup, ShareGameOnOtherAppOpening>(ShareGameOnOtherAppPopup.TemplateName, opening))!;
+        Step();
+        return popup;
+    }
+
     private async Task<DeckSharedPopup> SharedDeck(DeckSharedOpening opening)
     {
         DeckSharedPopup popup = (await Controller.ShowScreen<DeckSharedPopup, DeckSharedOpening>(DeckSharedPopup.TemplateName, opening))!;
@@ -147,10 +154,7 @@ public sealed class SharePopupsTests : ClientScreenTest
     [MemberData(nameof(OtherAppKeys))]
     public async Task The_other_app_popup_chooses_its_texts_by_the_flavour_and_whether_the_own_game_starts(AppId app, bool myGameStarts, string title, string message, string button)
     {
-        ShareGameOnOtherAppPopup popup = await Show<ShareGameOnOtherAppPopup>(Controller.ShowRedirectToWatchInOtherAppPopup);
-
-        popup.InitView(EsportsBase + "App", app, myGameStarts);
-        Step();
+        ShareGameOnOtherAppPopup popup = await OtherApp(new(EsportsBase + "App", app, myGameStarts));
 
         Assert.Equal(title, popup.Title.Text);
         Assert.Equal(message, popup.AppIdMessage.Text);
@@ -174,8 +178,7 @@ public sealed class SharePopupsTests : ClientScreenTest
     [MemberData(nameof(Redirects))]
     public async Task The_redirect_opens_only_a_link_under_the_other_flavour_s_deep_link_base_and_the_popup_stays(string url, AppId app, bool opens)
     {
-        ShareGameOnOtherAppPopup popup = await Show<ShareGameOnOtherAppPopup>(Controller.ShowRedirectToWatchInOtherAppPopup);
-        popup.InitView(url, app, myGameStarts: false);
+        ShareGameOnOtherAppPopup popup = await OtherApp(new(url, app, MyGameStarts: false));
 
         Tap(popup.RedirectButton);
         Step(0.0);
@@ -185,11 +188,23 @@ public sealed class SharePopupsTests : ClientScreenTest
     }
 
     [Fact]
+    public async Task The_other_app_popup_opened_by_its_name_alone_shows_no_texts_and_opens_nothing()
+    {
+        ShareGameOnOtherAppPopup popup = await Show<ShareGameOnOtherAppPopup>(Controller.ShowRedirectToWatchInOtherAppPopup);
+
+        Tap(popup.RedirectButton);
+        Step(0.0);
+
+        Assert.Equal(string.Empty, popup.Title.Text);
+        Assert.Empty(_opened);
+        Assert.False(popup.IsDestroyed);
+    }
+
+    [Fact]
     public async Task A_flavour_without_a_configured_deep_link_base_opens_nothing()
     {
         _ports.DeepLinkBases.Clear();
-        ShareGameOnOtherAppPopup popup = await Show<ShareGameOnOtherAppPopup>(Controller.ShowRedirectToWatchInOtherAppPopup);
-        popup.InitView(EsportsBase + "App", AppId.OrvelleEsports, myGameStarts: true);
+        ShareGameOnOtherAppPopup popup = await OtherApp(new(EsportsBase + "App", AppId.OrvelleEsports, MyGameStarts: true));
 
         popup.Redirect();
 
