@@ -200,6 +200,7 @@ public static class ClientApp
             sp.GetRequiredService<ShellRequests>,
             sp.GetRequiredService<IHostLogger>));
         services.AddShellRequests();
+        services.AddMainResources();
         services.AddSingleton<QZ.Client.Models.Ports.IMaintenanceBreakHandler>(sp => new SceneMaintenanceBreak(sp.GetRequiredService<World>(), sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton<ISocialService>(sp => new SocialService(new NoGameServices(), sp.GetRequiredService<SessionModel>(), sp.GetRequiredService<FlowEnvironment>()));
         services.AddSingleton(sp => new ApplicationInfo(
