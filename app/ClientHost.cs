@@ -90,8 +90,6 @@ public sealed class ClientHost : IDisposable
         bool collector = run.RemoteLog?.BulkUri is not null;
         host._services.GetRequiredService<IRemoteLoggerService>().SetActive(collector);
         host._services.GetRequiredService<DebugController>().RemoteLoggingPinned = collector;
-        // The facade serves the code that still looks its services up, from the main scene's start on.
-        ServicesContainer.Init(host._services);
         host._services.GetRequiredService<ClientAppStart>().Run();
 
         // As for the local battle: the views' guard digests the whole battle around every read, which makes a debug
@@ -118,11 +116,6 @@ public sealed class ClientHost : IDisposable
     public void Dispose()
     {
         _lobbySubscription.Dispose();
-        if (ReferenceEquals(ServicesContainer.Provider, _services))
-        {
-            ServicesContainer.Init(null);
-        }
-
         // The process default would keep this client's whole graph after its end.
         if (_services.GetService<QZ.Client.Flows.GameFlowsContext>() is { } flows)
         {

@@ -34,6 +34,8 @@ public static class ClientLobby
     public static IServiceCollection AddClientLobby(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
+        Interactives.ContainerPortsComposition.AddContainerPorts(services);
+        QZ.Client.App.Startup.MainResourcesComposition.AddMainResources(services);
         services.AddStandIn<INotificationService, LobbyPageMemory>();
         services.AddSingleton(sp => new LobbyMenuShower(world => new LobbyServices(UIController.Of(world)?.Services.Theme ?? ClientTheme.Create(sp.GetService<ClientAppOptions>()?.Font))
         {
@@ -113,15 +115,15 @@ public static class ClientLobby
         Entries.LobbyEntries.AddLobbyEntries(services);
         ActionArea.LobbyPromotionsComposition.AddLobbyPromotions(services);
         services.AddSingleton<Popups.ILobbyPopupPorts>(sp => new Popups.ServiceLobbyPopupPorts(
-            new Interactives.ContainerPorts(sp),
+            sp.GetRequiredService<Interactives.ContainerPorts>(),
             sp.GetService<QZ.Client.Net.Network.INetworkService>,
             sp.GetService<Controllers.TournamentController>,
             sp.GetService<Popups.ITrainerGames>));
         services.AddSingleton<Events.IEventViewPorts>(sp => new Events.ContainerEventViewPorts(
-            new Interactives.ContainerPorts(sp),
-            () => QZ.Client.App.Startup.MainResources.Of(sp),
+            sp.GetRequiredService<Interactives.ContainerPorts>(),
+            () => sp.GetRequiredService<QZ.Client.App.Startup.MainResources>().Current,
             sp.GetService<Tabs.LobbyExtrasArt>));
-        services.AddSingleton<IGameSettingsPorts>(sp => new ServiceGameSettingsPorts(new Interactives.ContainerPorts(sp)));
+        services.AddSingleton<IGameSettingsPorts>(sp => new ServiceGameSettingsPorts(sp.GetRequiredService<Interactives.ContainerPorts>()));
         Share.SharePopups.AddLobbyShare(services);
         Interactives.LobbyInteractivesComposition.AddLobbyInteractives(services);
         LootboxSlots.LootboxSlotsComposition.AddLootboxSlots(services);

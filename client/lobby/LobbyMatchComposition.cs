@@ -14,9 +14,11 @@ public static class LobbyMatchComposition
     public static IServiceCollection AddLobbyMatch(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
+        Interactives.ContainerPortsComposition.AddContainerPorts(services);
+        QZ.Client.App.Startup.MainResourcesComposition.AddMainResources(services);
         services.AddSingleton<ILobbyAuthorizationFacts>(sp => new LobbyAuthorizationFacts(sp.GetService<Controllers.TournamentController>, sp.GetService<QZ.Client.Models.Repository.ModelsRepository>, sp.GetService<Interactives.LobbyInteractives>));
         services.AddSingleton<IMatchButtonPorts>(sp => new ServiceMatchButtonPorts(
-            new Interactives.ContainerPorts(sp),
+            sp.GetRequiredService<Interactives.ContainerPorts>(),
             new MatchButtonSources(
                 sp.GetService<QZ.Client.App.ApplicationFlow>,
                 sp.GetService<Controllers.TournamentController>,
@@ -29,13 +31,13 @@ public static class LobbyMatchComposition
                 sp.GetService<QZ.Client.App.Startup.ITutorialGameStarter>,
                 sp.GetService<QZ.Client.App.MainTemplateObjects>,
                 // The container's world's shell; the main one where the container has no world.
-                () => new Interactives.ContainerPorts(sp).Ui ?? UIController.Instance),
+                () => sp.GetRequiredService<Interactives.ContainerPorts>().Ui ?? UIController.Instance),
             sp.GetRequiredService<IHostLogger>()));
         // The card art is the main scene's of this program, never a process-wide one another world set.
         services.AddSingleton<IMandatoryCardPorts>(sp => new ServiceMandatoryCardPorts(
-            new Interactives.ContainerPorts(sp),
-            () => new Interactives.ContainerPorts(sp).Ui ?? UIController.Instance,
-            () => QZ.Client.App.Startup.MainResources.Of(sp),
+            sp.GetRequiredService<Interactives.ContainerPorts>(),
+            () => sp.GetRequiredService<Interactives.ContainerPorts>().Ui ?? UIController.Instance,
+            () => sp.GetRequiredService<QZ.Client.App.Startup.MainResources>().Current,
             sp.GetService<ICardInfoPopup>,
             sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton(sp =>

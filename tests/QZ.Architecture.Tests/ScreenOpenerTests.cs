@@ -6,17 +6,13 @@ namespace QZ.Architecture.Tests;
 
 /// <summary>
 /// One way to open a screen: registered in the catalogue and opened by name with <c>ShowScreen</c>, given its port when
-/// one opening carries its own data. The few places that still make a screen themselves and show it at once
-/// (<c>ShowMadeScreen</c>) are named here, and the list only shrinks.
+/// one opening carries its own data. Only tests may still place a screen they made themselves
+/// (<c>ShowMadeScreen</c>, internal to the client and its test projects).
 /// </summary>
 public class ScreenOpenerTests
 {
-    private static readonly string[] Waiting =
-    [
-    ];
-
     [Fact]
-    public void Screens_are_opened_through_the_catalogue_but_for_the_named_few()
+    public void Screens_are_opened_through_the_catalogue()
     {
         string root = LayerRules.RepositoryRoot();
         string[] found =
@@ -30,9 +26,6 @@ public class ScreenOpenerTests
                 .Order(StringComparer.Ordinal),
         ];
 
-        string[] added = [.. found.Except(Waiting)];
-        string[] gone = [.. Waiting.Except(found)];
-        Assert.True(added.Length == 0, "Shows a screen it made itself (register it and open it with ShowScreen): " + string.Join(", ", added));
-        Assert.True(gone.Length == 0, "No longer shows a screen it made, take it off the list: " + string.Join(", ", gone));
+        Assert.True(found.Length == 0, "Shows a screen it made itself (register it and open it with ShowScreen): " + string.Join(", ", found));
     }
 }

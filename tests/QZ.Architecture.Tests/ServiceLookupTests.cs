@@ -12,8 +12,6 @@ public class ServiceLookupTests
     // A change that gives one of these its services through its constructor takes it off this list; none is added.
     private static readonly string[] Waiting =
     [
-        "QZ.Client.App.ServicesContainer",
-        "QZ.Client.App.ServicesContainer+Resolved",
         "QZ.Client.App.Startup.MainResources",
         "QZ.Client.Esports.Tournaments.Events.ContainerUpcomingEventPorts",
         "QZ.Client.Esports.Tournaments.Join.ContainerJoinPopupPorts",

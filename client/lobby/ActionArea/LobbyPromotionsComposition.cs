@@ -22,15 +22,17 @@ public static class LobbyPromotionsComposition
     public static IServiceCollection AddLobbyPromotions(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
+        Interactives.ContainerPortsComposition.AddContainerPorts(services);
+        QZ.Client.App.Startup.MainResourcesComposition.AddMainResources(services);
         // The lobby, the card screens and the resources come later than these ports: each is looked up at its use.
         services.AddSingleton<IPromotionScreenPorts>(sp => new ContainerPromotionPorts(
-            new ContainerPorts(sp),
-            () => new ContainerPorts(sp).Ui ?? UIController.Instance,
+            sp.GetRequiredService<ContainerPorts>(),
+            () => sp.GetRequiredService<ContainerPorts>().Ui ?? UIController.Instance,
             // The container's running lobby first: the static one may belong to another world.
             () => sp.GetService<IRunningLobby>()?.Lobby ?? LobbyManager.Instance,
             sp.GetService<Match.ILobbyScrollTargets>,
             sp.GetService<Match.ICardInfoPopup>,
-            () => QZ.Client.App.Startup.MainResources.Of(sp),
+            () => sp.GetRequiredService<QZ.Client.App.Startup.MainResources>().Current,
             sp.GetService<Controllers.PlayerInfoController>));
         services.AddSingleton<ILobbyPromotionViews>(sp => new ShellPromotionViews(
             () => sp.GetService<World>() is { } world ? UIController.Of(world) : null,

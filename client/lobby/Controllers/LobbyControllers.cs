@@ -32,7 +32,7 @@ public static class LobbyControllers
         services.AddStandIn<IPurchaseFlows>(sp => new LoggedPurchaseFlows(sp.GetRequiredService<IHostLogger>()));
         services.AddStandIn<ILocalNotifications>(sp => new LoggedLocalNotifications(sp.GetRequiredService<IHostLogger>()));
         services.AddStandIn<IEsportsAccount>(sp => new NoEsportsAccount(sp.GetRequiredService<IHostLogger>()));
-        services.TryAddSingleton(ShellRequests.From);
+        services.AddShellRequests();
         services.AddSingleton<ILobbyShell>(sp => new UiLobbyShell(sp.GetRequiredService<ShellRequests>()));
         // The container's world's shell; the main one where the container has no world.
         services.AddSingleton<ISitAndGoPopups>(sp => new CatalogueSitAndGoPopups(

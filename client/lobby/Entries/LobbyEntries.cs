@@ -13,8 +13,9 @@ public static class LobbyEntries
     public static IServiceCollection AddLobbyEntries(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
+        Interactives.ContainerPortsComposition.AddContainerPorts(services);
         services.TryAddSingleton(new LobbyExtrasSettings());
-        services.AddSingleton<ILobbyEntryPorts>(sp => new ServiceLobbyEntryPorts(new Interactives.ContainerPorts(sp), new LobbyEntrySources(
+        services.AddSingleton<ILobbyEntryPorts>(sp => new ServiceLobbyEntryPorts(sp.GetRequiredService<Interactives.ContainerPorts>(), new LobbyEntrySources(
             sp.GetService<QZ.Client.Net.Network.INetworkService>,
             sp.GetService<QZ.Client.App.DebugController>,
             sp.GetService<Popups.ITrainerGames>,

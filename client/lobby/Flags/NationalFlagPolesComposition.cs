@@ -9,13 +9,15 @@ public static class NationalFlagPolesComposition
     public static IServiceCollection AddNationalFlagPoles(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
+        Interactives.ContainerPortsComposition.AddContainerPorts(services);
+        QZ.Client.App.Startup.MainResourcesComposition.AddMainResources(services);
         services.AddSingleton<WinningFlagsAnimation>();
         services.AddSingleton<NationalPoleWait>();
         services.AddSingleton<QZ.Client.Lobby.Page.IWinningFlagsAnimation>(sp => sp.GetRequiredService<WinningFlagsAnimation>());
         services.AddSingleton<ILobbyPagePart>(sp => new NationalFlagPolesPart(
-            new Interactives.ContainerPorts(sp),
+            sp.GetRequiredService<Interactives.ContainerPorts>(),
             sp.GetService<INationalFlagPorts>,
-            () => QZ.Client.App.Startup.MainResources.Of(sp),
+            () => sp.GetRequiredService<QZ.Client.App.Startup.MainResources>().Current,
             sp.GetService<NationalPoleWait>,
             sp.GetService<WinningFlagsAnimation>));
         return services;

@@ -18,10 +18,12 @@ public static class LobbyPageComposition
     public static IServiceCollection AddLobbyPage(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
+        Interactives.ContainerPortsComposition.AddContainerPorts(services);
+        QZ.Client.App.Startup.MainResourcesComposition.AddMainResources(services);
         services.AddStandIn<ILobbyAccountPopups>(sp => new LoggedLobbyAccountPopups(sp.GetRequiredService<IHostLogger>()));
         services.AddStandIn<IWinningFlagsAnimation>(new NoWinningFlagsAnimation());
         services.AddStandIn<ILobbyPromotions>(sp => new LoggedLobbyPromotions(sp.GetRequiredService<IHostLogger>()));
-        services.AddSingleton<ILobbyPagePorts>(sp => new ServiceLobbyPagePorts(new Interactives.ContainerPorts(sp), new LobbyPageSources(
+        services.AddSingleton<ILobbyPagePorts>(sp => new ServiceLobbyPagePorts(sp.GetRequiredService<Interactives.ContainerPorts>(), new LobbyPageSources(
             sp.GetService<Controllers.ScheduledEventsController>,
             sp.GetService<Controllers.TournamentController>,
             sp.GetService<Interactives.LobbyInteractives>,
@@ -31,12 +33,12 @@ public static class LobbyPageComposition
             sp.GetService<QZ.Client.Features.Gangs.PlayerProfile.IPlayerProfiles>,
             sp.GetService<QZ.Client.Net.Ports.IMarketing>,
             sp.GetService<QZ.Client.Core.Metrics.AnalyticsHelper>,
-            () => QZ.Client.App.Startup.MainResources.Of(sp),
+            () => sp.GetRequiredService<QZ.Client.App.Startup.MainResources>().Current,
             sp.GetRequiredService<Interactives.IInteractivePopups>)));
         services.AddSingleton<IActionAreaPorts>(sp => new ServiceActionAreaPorts(
-            new Interactives.ContainerPorts(sp),
+            sp.GetRequiredService<Interactives.ContainerPorts>(),
             sp.GetService<QZ.Client.Ui.Controller.ILobbyPages>,
-            () => QZ.Client.App.Startup.MainResources.Of(sp),
+            () => sp.GetRequiredService<QZ.Client.App.Startup.MainResources>().Current,
             sp.GetRequiredService<Interactives.IInteractivePopups>));
         services.AddSingleton(sp => new LobbyPageServices(sp.GetRequiredService<ILobbyPagePorts>(), sp.GetRequiredService<IHostLogger>())
         {
@@ -58,7 +60,7 @@ public static class LobbyPageComposition
             GangWarTile = sp.GetService<IGangWarLobbyTile>(),
         }));
         services.AddSingleton<ILobbyRootPart>(sp => new LobbyMusicPart(
-            new Interactives.ContainerPorts(sp),
+            sp.GetRequiredService<Interactives.ContainerPorts>(),
             () => sp.GetService<QZ.Client.App.Startup.BundleStartupResources>()?.Manager,
             () => sp.GetService<QZ.Client.App.MainTemplateObjects>()?.Sound ?? QZ.Client.Assets.Sound.SoundController.Instance,
             sp.GetService<QZ.Client.Ui.Controller.AuthorizationCenter>));

@@ -10,7 +10,6 @@ using QZ.Platform.Ui;
 using QZ.Platform.Ui.Build;
 using QZ.Platform.Ui.Layout;
 using QZ.Platform.Ui.Widgets;
-using R3;
 
 namespace QZ.Client.Lobby.Share;
 
@@ -27,16 +26,16 @@ public sealed class DeckSharedPopup : PanelPopup
     public const int MaxCards = 12;
 
     private readonly ISharePorts _ports;
-    private readonly ReactiveProperty<string> _title = new(string.Empty);
+    private readonly DeckSharedOpening _opening;
     private readonly List<SharedDeckCard> _cards = [];
     private List<int> _cardIds = [];
     private bool _canCopy = true;
     private int _missingCards;
-    private Node _cardsHolder = null!;
 
-    public DeckSharedPopup(ISharePorts ports)
+    public DeckSharedPopup(ISharePorts ports, DeckSharedOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
     }
 
     public SharedDeckCard FirstCard { get; private set; } = null!;
@@ -55,25 +54,23 @@ public sealed class DeckSharedPopup : PanelPopup
 
     protected override Vector2 PanelSize => new(900f, 900f);
 
-    public void InitView(IReadOnlyList<int>? cardIds, string? ownerNickname)
+    private void ShowDeck(ScreenBuilder panel, Node holder)
     {
-        UIController? ui = Controller;
-        _title.Value = (ui?.Services.Localize("strDeckShareWithName") ?? "strDeckShareWithName").Replace("%name%", ownerNickname ?? string.Empty, StringComparison.Ordinal);
+        // The owner's nickname is player-written: shown as typed.
+        Title.Markup = false;
+        Title.Text = panel.Text("strDeckShareWithName").Replace("%name%", _opening.OwnerNickname ?? string.Empty, StringComparison.Ordinal);
         Title.RightToLeft = _ports.IsRtl;
-        foreach (SharedDeckCard card in _cards)
-        {
-            card.Node.Destroy();
-        }
-
-        _cards.Clear();
-        _missingCards = 0;
-        _canCopy = true;
+        FirstCard.Node.SetActive(false);
+        IReadOnlyList<int>? cardIds = _opening.CardIds;
         if (cardIds is null || cardIds.Count == 0 || cardIds.Count > MaxCards)
         {
-            ui?.Services.Logger.Warn("DeckSharedPopup: a shared deck of " + (cardIds?.Count ?? 0) + " cards is not shown");
-            _cardIds = [];
+            // Opened by its name alone there is no deck to tell of.
+            if (cardIds is not null)
+            {
+                panel.Shell.Services.Logger.Warn("DeckSharedPopup: a shared deck of " + cardIds.Count + " cards is not shown");
+            }
+
             _canCopy = false;
-            FirstCard.Node.SetActive(false);
             return;
         }
 
@@ -87,16 +84,12 @@ public sealed class DeckSharedPopup : PanelPopup
                 _missingCards++;
             }
 
-            SharedDeckCard card = SharedDeckCard.Create(ui?.Ui ?? throw new InvalidOperationException("The popup is not shown."), _cardsHolder, "Card" + _cards.Count);
+            SharedDeckCard card = SharedDeckCard.Create(panel.Ui, holder, "Card" + _cards.Count);
             card.InitView(cardId, _ports.CardName(cardId), visible: owned, greyScale: !owned);
             _cards.Add(card);
         }
 
-        FirstCard.Node.SetActive(false);
-        if (_missingCards > 0)
-        {
-            _canCopy = false;
-        }
+        _canCopy = _missingCards == 0;
     }
 
     /// <summary>OK: the copy-deck popup when every card is owned (this one closes), else the count of the missing ones.</summary>
@@ -123,19 +116,13 @@ public sealed class DeckSharedPopup : PanelPopup
 
     protected override void Build(ScreenBuilder panel)
     {
-        Title = panel.Title().BindPlainText(_title);
+        Title = panel.Title();
         UiRect holder = panel.Ui.Rect(panel.Content, "CardsHolder", Anchor.Top, new Vector2(4 * SharedDeckCard.Size.X + 60f, 3 * SharedDeckCard.Size.Y + 40f), new Vector2(0f, -ScreenBuilder.BodyTop - 20f));
         holder.Node.Add(new GridLayout { CellSize = SharedDeckCard.Size, Spacing = new Vector2(20f, 20f), Columns = 4 });
-        _cardsHolder = holder.Node;
         FirstCard = SharedDeckCard.Create(panel.Ui, panel.Content, "FirstCard");
         ButtonRow buttons = panel.Buttons();
         OkButton = buttons.Add("Ok", "strCopyDeck", onClick: CopyDeck);
         panel.Close();
-    }
-
-    protected override void OnDestroyed()
-    {
-        _title.Dispose();
-        base.OnDestroyed();
+        ShowDeck(panel, holder.Node);
     }
 }

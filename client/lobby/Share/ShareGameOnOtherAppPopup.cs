@@ -7,7 +7,6 @@ using QZ.Common;
 using QZ.Platform.Ui;
 using QZ.Platform.Ui.Build;
 using QZ.Platform.Ui.Widgets;
-using R3;
 
 namespace QZ.Client.Lobby.Share;
 
@@ -20,15 +19,12 @@ public sealed class ShareGameOnOtherAppPopup : PanelPopup
     public const string TemplateName = UIController.RedirectToWatchInOtherAppPopupName;
 
     private readonly ISharePorts _ports;
-    private readonly ReactiveProperty<string> _title = new(string.Empty);
-    private readonly ReactiveProperty<string> _message = new(string.Empty);
-    private readonly ReactiveProperty<string> _buttonText = new(string.Empty);
-    private string _redirectUrl = string.Empty;
-    private AppId _appId;
+    private readonly ShareGameOnOtherAppOpening _opening;
 
-    public ShareGameOnOtherAppPopup(ISharePorts ports)
+    public ShareGameOnOtherAppPopup(ISharePorts ports, ShareGameOnOtherAppOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
     }
 
     public UiText Title { get; private set; } = null!;
@@ -44,21 +40,10 @@ public sealed class ShareGameOnOtherAppPopup : PanelPopup
         ? ("strActiveGameStartsTitle", "strGameStartsOn" + appId, "strGo")
         : ("strWatchGame", "strWatchIn" + appId, "strWatch");
 
-    public void InitView(string? url, AppId appId, bool myGameStarts)
-    {
-        _redirectUrl = url ?? string.Empty;
-        _appId = appId;
-        (string title, string message, string button) = Keys(appId, myGameStarts);
-        Func<string, string> localize = Controller is UIController ui ? ui.Services.Localize : static key => key;
-        _title.Value = localize(title);
-        _message.Value = localize(message);
-        _buttonText.Value = localize(button);
-    }
-
     /// <summary>Opens the stored link in the other flavour; the popup stays.</summary>
     public void Redirect()
     {
-        if (_redirectUrl.Length == 0 || Controller is not UIController ui)
+        if (string.IsNullOrEmpty(_opening.Url) || Controller is not UIController ui)
         {
             return;
         }
@@ -69,29 +54,25 @@ public sealed class ShareGameOnOtherAppPopup : PanelPopup
             return;
         }
 
-        links.TryOpenDeepLink(_redirectUrl, _ports.DeepLinkBase(_appId));
+        links.TryOpenDeepLink(_opening.Url, _ports.DeepLinkBase(_opening.AppId));
     }
 
     protected override void Build(ScreenBuilder panel)
     {
-        Title = panel.Title().BindText(_title);
+        // Opened by its name alone there is no game: the texts stay empty and the button opens nothing.
+        (string title, string message, string button) = _opening.Url is null ? (string.Empty, string.Empty, string.Empty) : Keys(_opening.AppId, _opening.MyGameStarts);
+        Title = panel.Title();
+        Title.Text = panel.Text(title);
         panel.Ui.Frame(panel.Content, "WatchIcon", Anchor.Center, new Vector2(150f, 150f), new Vector2(0f, 110f), "WatchIcon");
-        AppIdMessage = panel.Body(height: 150f, y: -60f).BindText(_message);
+        AppIdMessage = panel.Body(height: 150f, y: -60f);
+        AppIdMessage.Text = panel.Text(message);
         ButtonRow buttons = panel.Buttons();
         RedirectButton = buttons.Add("Redirect", string.Empty, onClick: Redirect);
         if (RedirectButton.Node.FindBelow<UiText>() is UiText label)
         {
-            label.BindText(_buttonText);
+            label.Text = panel.Text(button);
         }
 
         panel.Close();
-    }
-
-    protected override void OnDestroyed()
-    {
-        _title.Dispose();
-        _message.Dispose();
-        _buttonText.Dispose();
-        base.OnDestroyed();
     }
 }

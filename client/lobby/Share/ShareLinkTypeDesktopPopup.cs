@@ -7,7 +7,6 @@ using QZ.Client.Ui.Screens;
 using QZ.Platform.Ui;
 using QZ.Platform.Ui.Build;
 using QZ.Platform.Ui.Widgets;
-using R3;
 
 namespace QZ.Client.Lobby.Share;
 
@@ -15,16 +14,21 @@ namespace QZ.Client.Lobby.Share;
 /// The desktop's share sheet: a subject and a link, sent by e-mail (a mail of escaped text only, opened through the
 /// safe links) or put on the system clipboard. The link is never logged: it may carry a token.
 /// </summary>
-public sealed class ShareLinkTypeDesktopPopup : PanelPopup, IShareLinkPopup
+public sealed class ShareLinkTypeDesktopPopup : PanelPopup
 {
     public const string TemplateName = UIController.ShareLinkTypeDesktopPopupName;
     public const string CopiedKey = "strLinkCopiedToClipboard";
 
-    private readonly ReactiveProperty<string> _subjectText = new(string.Empty);
+    public ShareLinkTypeDesktopPopup(ShareLinkOpening opening)
+    {
+        ArgumentNullException.ThrowIfNull(opening);
+        Subject = opening.Subject ?? string.Empty;
+        Link = opening.Link ?? string.Empty;
+    }
 
-    public string Subject { get; private set; } = string.Empty;
+    public string Subject { get; }
 
-    public string Link { get; private set; } = string.Empty;
+    public string Link { get; }
 
     public UiText SubjectLabel { get; private set; } = null!;
 
@@ -33,13 +37,6 @@ public sealed class ShareLinkTypeDesktopPopup : PanelPopup, IShareLinkPopup
     public Button ClipboardButton { get; private set; } = null!;
 
     protected override Vector2 PanelSize => new(840f, 640f);
-
-    public void InitView(string subject, string link)
-    {
-        Subject = subject ?? string.Empty;
-        Link = link ?? string.Empty;
-        _subjectText.Value = Subject;
-    }
 
     /// <summary>Form encoding in UTF-8 with upper-case escapes, and every space written "%20" rather than "+".</summary>
     public static string EscapeURL(string? text) => (WebUtility.UrlEncode(text ?? string.Empty) ?? string.Empty).Replace("+", "%20", StringComparison.Ordinal);
@@ -86,18 +83,15 @@ public sealed class ShareLinkTypeDesktopPopup : PanelPopup, IShareLinkPopup
     protected override void Build(ScreenBuilder panel)
     {
         panel.Title("strShareLinkTitle");
-        SubjectLabel = panel.Body(height: 100f, y: 150f).BindPlainText(_subjectText);
+        // What is shared may carry a player's name: shown as typed.
+        SubjectLabel = panel.Body(height: 100f, y: 150f);
+        SubjectLabel.Markup = false;
+        SubjectLabel.Text = Subject;
         panel.Ui.Frame(panel.Content, "MailIcon", Anchor.Center, new Vector2(140f, 140f), new Vector2(-190f, -20f), "ShareMailIcon");
         panel.Ui.Frame(panel.Content, "ClipboardIcon", Anchor.Center, new Vector2(140f, 140f), new Vector2(190f, -20f), "ShareClipboardIcon");
         ButtonRow buttons = panel.Buttons(width: 340f);
         EmailButton = buttons.Add("ShareByEmail", "strShareByEmail", onClick: ShareToEmail);
         ClipboardButton = buttons.Add("CopyLink", "strCopyLink", onClick: ShareToClipboard);
         panel.Close();
-    }
-
-    protected override void OnDestroyed()
-    {
-        _subjectText.Dispose();
-        base.OnDestroyed();
     }
 }

@@ -19,9 +19,9 @@ public static class SharePopups
         ArgumentNullException.ThrowIfNull(ports);
         return catalogue
             .AddScreen(ShareGamePopupChoise.TemplateName, () => new ShareGamePopupChoise(ports()))
-            .AddScreen(ShareGameOnOtherAppPopup.TemplateName, () => new ShareGameOnOtherAppPopup(ports()))
-            .AddScreen(ShareLinkTypeDesktopPopup.TemplateName, static () => new ShareLinkTypeDesktopPopup())
-            .AddScreen(DeckSharedPopup.TemplateName, () => new DeckSharedPopup(ports()));
+            .AddScreen<ShareGameOnOtherAppPopup, ShareGameOnOtherAppOpening>(ShareGameOnOtherAppPopup.TemplateName, opening => new ShareGameOnOtherAppPopup(ports(), opening), static () => new(null, default, false))
+            .AddScreen<ShareLinkTypeDesktopPopup, ShareLinkOpening>(ShareLinkTypeDesktopPopup.TemplateName, static opening => new ShareLinkTypeDesktopPopup(opening))
+            .AddScreen<DeckSharedPopup, DeckSharedOpening>(DeckSharedPopup.TemplateName, opening => new DeckSharedPopup(ports(), opening), static () => new(null, null));
     }
 
     /// <summary>
@@ -31,10 +31,12 @@ public static class SharePopups
     public static IServiceCollection AddLobbyShare(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
+        Interactives.ContainerPortsComposition.AddContainerPorts(services);
+        QZ.Client.App.Startup.MainResourcesComposition.AddMainResources(services);
         services.AddSingleton<ISharePorts>(sp => new ServiceSharePorts(
-            new Interactives.ContainerPorts(sp),
+            sp.GetRequiredService<Interactives.ContainerPorts>(),
             sp.GetService<QZ.Client.Core.Flows.FlowEnvironment>,
-            () => QZ.Client.App.Startup.MainResources.Of(sp),
+            () => sp.GetRequiredService<QZ.Client.App.Startup.MainResources>().Current,
             sp.GetRequiredService<IShareGameLink>,
             sp.GetService<QZ.Client.Features.Gangs.Composition.IGangInfoPopup>));
         services.AddSingleton<IShareSheet>(sp => new DesktopShareSheet(() => sp.GetService<World>(), sp.GetRequiredService<IHostLogger>()));

@@ -146,12 +146,8 @@ public sealed partial class ApplicationFlow : IApplicationRestart, IApplicationS
     private async Task RunStartupAsync()
     {
         _runner?.Dispose();
-        FlowWithProgressRunner<StartupFlow> runner;
-        using (StartupFlow.Prepare(Services))
-        {
-            runner = new FlowWithProgressRunner<StartupFlow>(Services.RunnerServices, FlowType.Startup, OnStartupFailed);
-        }
-
+        StartupServices services = Services;
+        var runner = new FlowWithProgressRunner<StartupFlow>(services.RunnerServices, () => new StartupFlow(services), FlowType.Startup, OnStartupFailed);
         _runner = runner;
         runner.OnComplete(() => OnStartupCompleted(runner.GetFlow()));
         ApplicationState = ApplicationState.DuringStartup;

@@ -199,7 +199,8 @@ public static class ClientApp
                 shell => options.ConfigureUi?.Invoke(shell, sp)),
             sp.GetRequiredService<ShellRequests>,
             sp.GetRequiredService<IHostLogger>));
-        services.TryAddSingleton(ShellRequests.From);
+        services.AddShellRequests();
+        services.AddMainResources();
         services.AddSingleton<QZ.Client.Models.Ports.IMaintenanceBreakHandler>(sp => new SceneMaintenanceBreak(sp.GetRequiredService<World>(), sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton<ISocialService>(sp => new SocialService(new NoGameServices(), sp.GetRequiredService<SessionModel>(), sp.GetRequiredService<FlowEnvironment>()));
         services.AddSingleton(sp => new ApplicationInfo(

@@ -226,8 +226,6 @@ internal sealed partial class TwoProgramsRun : IAsyncDisposable
 
         public void Step()
         {
-            // The static call sites of this program's frame see its own services.
-            using IDisposable scope = QZ.Client.App.ServicesContainer.Use(Client.Services);
             Host.Step(WholeGameRun.FrameSeconds);
         }
 

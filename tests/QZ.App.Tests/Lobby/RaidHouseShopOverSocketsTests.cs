@@ -71,7 +71,7 @@ public sealed class RaidHouseShopOverSocketsTests
             ClientGems = gems;
             _heard = net.ApiBus.QZSubscribe<BuyHouseHealthResponse>(Answers.Add, observeOnMainThread: true, RootMenu.All);
             var templates = ShellTemplates.Defaults();
-            templates.AddScreen(RaidHealthShopPopup.TemplateName, () => new RaidHealthShopPopup(this));
+            templates.AddScreen<RaidHealthShopPopup, RaidHealthOpening>(RaidHealthShopPopup.TemplateName, opening => new RaidHealthShopPopup(this, opening));
             Ui = UIController.Create(_host.World, new UiShellServices(ClientTheme.Flat(QZ.Tests.Support.Screens.ScreenTest.Font))
             {
                 Time = net.Time,
@@ -131,10 +131,9 @@ public sealed class RaidHouseShopOverSocketsTests
             account.HouseHealthTimeUtc = net.Time.GetUtcNow().UtcDateTime;
             var shop = new Shop(net, desk, account, gems);
             shop.ServerGems(gems);
-            Task<RaidHealthShopPopup?> shown = shop.Ui.ShowScreen<RaidHealthShopPopup>(RaidHealthShopPopup.TemplateName);
+            Task<RaidHealthShopPopup?> shown = shop.Ui.ShowScreen<RaidHealthShopPopup, RaidHealthOpening>(RaidHealthShopPopup.TemplateName, new(shop.Level.HousePctHealPerGem, health));
             await shop.Until(() => shown.IsCompleted, "the shop shown");
             shop.Popup = (await shown)!;
-            shop.Popup.InitView(shop.Level.HousePctHealPerGem, health);
             return shop;
         }
 

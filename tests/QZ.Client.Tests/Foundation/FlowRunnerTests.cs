@@ -42,6 +42,31 @@ public class FlowRunnerTests
     }
 
     [Fact]
+    public async Task A_flow_from_the_factory_is_made_under_the_runners_environment_and_its_failure_reaches_the_handler()
+    {
+        var fx = new FlowFixture();
+        FlowEnvironment? seen = null;
+        FailingFlow? made = null;
+        Exception? failure = null;
+        var runner = new FlowWithProgressRunner<FailingFlow>(
+            new FlowRunnerServices(fx.Environment, new NoLoadingScreen(), new NoApplicationRestart(), new NoGameView()),
+            () =>
+            {
+                seen = FlowEnvironment.Current;
+                return made = new FailingFlow();
+            },
+            FlowType.Startup,
+            error => failure = error);
+
+        await fx.Finish(runner.RunAsync());
+
+        Assert.Same(fx.Environment, seen);
+        Assert.Same(made, runner.GetFlow());
+        Assert.Equal(1, made!.Runs);
+        Assert.Equal("step failed", failure?.Message);
+    }
+
+    [Fact]
     public async Task A_failure_returns_to_the_lobby_half_a_second_later()
     {
         var fx = new FlowFixture();

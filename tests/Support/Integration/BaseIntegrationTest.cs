@@ -77,7 +77,6 @@ public abstract class BaseIntegrationTest : IntegrationTestFixture
         OnRecoveryHomeCardsPlaced = 3;
         OnRecoveryRivalCardsPlaced = 3;
         _requestId = 0;
-        ServicesContainer.Init(null);
     }
 
     /// <summary>
@@ -225,7 +224,6 @@ public abstract class BaseIntegrationTest : IntegrationTestFixture
             run.Dispose();
         }
 
-        ServicesContainer.Init(null);
     }
 
     private void ChooseDecks()

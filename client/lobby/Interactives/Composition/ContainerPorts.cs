@@ -1,4 +1,5 @@
 using System;
+using System.Threading;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Flows;
@@ -12,41 +13,86 @@ using QZ.Platform.Scenes;
 
 namespace QZ.Client.Lobby.Interactives;
 
-/// <summary>What the lobby's interactives read of the container, looked up at every use.</summary>
+/// <summary>
+/// What the lobby's interactives read of the process's services. Each is resolved on first use, not when this is
+/// made: the ports are made inside other services' registrations, which must not resolve each other in a circle.
+/// </summary>
 public sealed class ContainerPorts
 {
-    private readonly IServiceProvider _services;
+    private readonly IServiceProvider? _services;
+    private readonly Lazy<ModelsRepository?> _models;
+    private readonly Lazy<ILocalizationService?> _localization;
+    private readonly Lazy<World?> _world;
+    private readonly Lazy<IHostLogger> _logger;
+    private readonly Lazy<TimeProvider> _time;
+    private readonly Lazy<ClientEventBus?> _events;
+    private readonly Lazy<FlowEnvironment?> _environment;
+    private readonly Lazy<LobbyRewardArt> _art;
+    private readonly Lazy<RewardSounds> _sounds;
+    private readonly Lazy<ITimeService?> _serverTime;
 
-    public ContainerPorts(IServiceProvider services)
+    public ContainerPorts(
+        Lazy<ModelsRepository?> models,
+        Lazy<ILocalizationService?> localization,
+        Lazy<World?> world,
+        Lazy<IHostLogger> logger,
+        Lazy<TimeProvider> time,
+        Lazy<ClientEventBus?> events,
+        Lazy<FlowEnvironment?> environment,
+        Lazy<LobbyRewardArt> art,
+        Lazy<RewardSounds> sounds,
+        Lazy<ITimeService?> serverTime)
     {
-        _services = services ?? throw new ArgumentNullException(nameof(services));
+        _models = models ?? throw new ArgumentNullException(nameof(models));
+        _localization = localization ?? throw new ArgumentNullException(nameof(localization));
+        _world = world ?? throw new ArgumentNullException(nameof(world));
+        _logger = logger ?? throw new ArgumentNullException(nameof(logger));
+        _time = time ?? throw new ArgumentNullException(nameof(time));
+        _events = events ?? throw new ArgumentNullException(nameof(events));
+        _environment = environment ?? throw new ArgumentNullException(nameof(environment));
+        _art = art ?? throw new ArgumentNullException(nameof(art));
+        _sounds = sounds ?? throw new ArgumentNullException(nameof(sounds));
+        _serverTime = serverTime ?? throw new ArgumentNullException(nameof(serverTime));
     }
 
-    public IServiceProvider Services => _services;
+    /// <summary>The registered ports when there are; otherwise its own, over <paramref name="services"/>, which <see cref="Services"/> gives back.</summary>
+    public ContainerPorts(IServiceProvider services)
+        : this(Ported(services ?? throw new ArgumentNullException(nameof(services))))
+    {
+        _services = services;
+    }
 
-    public ModelsRepository? Models => _services.GetService<ModelsRepository>();
+    private ContainerPorts(ContainerPorts ports)
+        : this(ports._models, ports._localization, ports._world, ports._logger, ports._time, ports._events, ports._environment, ports._art, ports._sounds, ports._serverTime)
+    {
+    }
 
-    public ILocalizationService? Localization => _services.GetService<ILocalizationService>();
+    /// <summary>The container these were made over; ports made with their services have none to give.</summary>
+    public IServiceProvider Services => _services ?? throw new InvalidOperationException("These ports were given their services; ask for the service itself.");
 
-    public UIController? Ui => _services.GetService<World>() is { } world ? UIController.Of(world) : null;
+    public ModelsRepository? Models => _models.Value;
 
-    public IHostLogger Logger => _services.GetService<IHostLogger>() ?? new EmptyLogger();
+    public ILocalizationService? Localization => _localization.Value;
 
-    public TimeProvider Time => _services.GetService<TimeProvider>() ?? TimeProvider.System;
+    public UIController? Ui => _world.Value is { } world ? UIController.Of(world) : null;
 
-    public ClientEventBus? Events => _services.GetService<ClientEventBus>();
+    public IHostLogger Logger => _logger.Value;
 
-    public AsyncMessageBroker? ApiBus => _services.GetService<FlowEnvironment>()?.ApiBus;
+    public TimeProvider Time => _time.Value;
 
-    public LobbyRewardArt Art => _services.GetRequiredService<LobbyRewardArt>();
+    public ClientEventBus? Events => _events.Value;
 
-    public RewardSounds Sounds => _services.GetRequiredService<RewardSounds>();
+    public AsyncMessageBroker? ApiBus => _environment.Value?.ApiBus;
+
+    public LobbyRewardArt Art => _art.Value;
+
+    public RewardSounds Sounds => _sounds.Value;
 
     public bool IsFreeApp => Models?.ConfigModel?.IsFreeApp ?? true;
 
     public QZ.Common.AppId AppId => Models?.ConfigModel is ConfigModel config ? config.AppId : QZ.Common.AppId.Orvelle;
 
-    public DateTime ServerNow => _services.GetService<ITimeService>()?.ServerTimeUtcNow ?? Time.GetUtcNow().UtcDateTime;
+    public DateTime ServerNow => _serverTime.Value?.ServerTimeUtcNow ?? Time.GetUtcNow().UtcDateTime;
 
     /// <summary>The localized text of a key; a key the texts lack reads as itself.</summary>
     public string Localize(string key) => Localization?.GetLocalizedTextOnly(key) ?? key;
@@ -57,4 +103,23 @@ public sealed class ContainerPorts
     public string ReverseIfNeeded(string text) => Localization?.ReverseIfNeeded(text) ?? text;
 
     public bool IsRtl => Localization?.IsRtl ?? false;
+
+    // The registration's, for a composition that has none (see ContainerPortsComposition); goes with the constructor above.
+    private static ContainerPorts Over(IServiceProvider services) =>
+        new(
+            Late(services.GetService<ModelsRepository>),
+            Late(services.GetService<ILocalizationService>),
+            Late(services.GetService<World>),
+            Late<IHostLogger>(() => services.GetService<IHostLogger>() ?? new EmptyLogger()),
+            Late(() => services.GetService<TimeProvider>() ?? TimeProvider.System),
+            Late(services.GetService<ClientEventBus>),
+            Late(services.GetService<FlowEnvironment>),
+            Late(services.GetRequiredService<LobbyRewardArt>),
+            Late(services.GetRequiredService<RewardSounds>),
+            Late(services.GetService<ITimeService>));
+
+    private static ContainerPorts Ported(IServiceProvider services) => services.GetService<ContainerPorts>() ?? Over(services);
+
+    /// <summary>A service asked for on first use; a failed lookup is asked again.</summary>
+    public static Lazy<T> Late<T>(Func<T> make) => new(make, LazyThreadSafetyMode.PublicationOnly);
 }

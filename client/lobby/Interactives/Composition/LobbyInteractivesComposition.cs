@@ -35,21 +35,22 @@ public static class LobbyInteractivesComposition
     public static IServiceCollection AddLobbyInteractives(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
+        services.AddContainerPorts();
         services.AddSingleton<LobbyInteractives>();
         services.AddSingleton<NewsImageCache>();
-        services.AddSingleton(sp => new LobbyRewardArt(() => sp.GetService<BundleStartupResources>()?.Manager, sp.GetService<IUiArtSource>(), new ContainerPorts(sp).Logger, () => sp.GetService<QZ.Client.Flows.Ports.IGameSettings>()?.AppId != QZ.Common.AppId.OrvelleEsports));
+        services.AddSingleton(sp => new LobbyRewardArt(() => sp.GetService<BundleStartupResources>()?.Manager, sp.GetService<IUiArtSource>(), sp.GetRequiredService<ContainerPorts>().Logger, () => sp.GetService<QZ.Client.Flows.Ports.IGameSettings>()?.AppId != QZ.Common.AppId.OrvelleEsports));
         services.AddSingleton(sp => new RewardSounds(() => sp.GetRequiredService<LobbyRewardArt>().Clips, static () => SoundController.Instance));
         services.AddSingleton<INewsFacts>(sp => NewsFactsFrom(new ContainerPorts(sp)));
         // News pictures come from the addresses the configuration lists, each within the downloader's limits.
         services.AddKeyedSingleton(NewsHttpKey, (_, _) => new System.Net.Http.HttpClient { Timeout = TimeSpan.FromSeconds(30) });
-        services.AddSingleton<INewsImages>(sp => new HttpNewsImages(sp.GetRequiredKeyedService<System.Net.Http.HttpClient>(NewsHttpKey), new ContainerPorts(sp).Logger));
-        services.AddSingleton<IInteractivePopups>(sp => new ShellInteractivePopups(() => new ContainerPorts(sp).Ui, new ContainerPorts(sp).Logger));
+        services.AddSingleton<INewsImages>(sp => new HttpNewsImages(sp.GetRequiredKeyedService<System.Net.Http.HttpClient>(NewsHttpKey), sp.GetRequiredService<ContainerPorts>().Logger));
+        services.AddSingleton<IInteractivePopups>(sp => new ShellInteractivePopups(() => sp.GetRequiredService<ContainerPorts>().Ui, sp.GetRequiredService<ContainerPorts>().Logger));
         services.AddSingleton(sp => new InteractivesRootServices(
             () => ParticleServices(new ContainerPorts(sp)),
             () => InteractivesServices(new ContainerPorts(sp)),
             sp.GetRequiredService<LobbyRewardArt>,
             sp.GetRequiredService<LobbyInteractives>(),
-            new ContainerPorts(sp).Logger));
+            sp.GetRequiredService<ContainerPorts>().Logger));
         services.AddSingleton<ILobbyRootPart>(sp => new InteractivesRootPart(sp.GetRequiredService<InteractivesRootServices>()));
         return services;
     }
@@ -59,15 +60,17 @@ public static class LobbyInteractivesComposition
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
-        ContainerPorts Ports() => new(services);
+        // The stage list, web view and side menu still read more of the container through their ports.
+        ContainerPorts Over() => new(services);
+        ContainerPorts Ports() => services.GetRequiredService<ContainerPorts>();
         return catalogue
-            .AddScreen(StageInfoPopup.TemplateName, () => new StageInfoPopup(new ContainerStageListPorts(Ports())))
+            .AddScreen(StageInfoPopup.TemplateName, () => new StageInfoPopup(new ContainerStageListPorts(Over())))
             .AddScreen(PlayerRewardPopup.TemplateName, () => new PlayerRewardPopup(new ContainerPlayerRewardPorts(Ports(), services.GetRequiredService<LobbyInteractives>())))
             .AddScreen(NewsPopup.TemplateName, () => new NewsPopup(new ContainerNewsPorts(Ports(), services.GetRequiredService<INewsFacts>(), services.GetRequiredService<NewsImageCache>(), services.GetRequiredService<INewsImages>())))
             .AddScreen(UpcomingEventsPopup.TemplateName, () => new UpcomingEventsPopup(new ContainerUpcomingEventsPorts(Ports(), services.GetService<QZ.Client.Lobby.Events.IEventViewPorts>, services.GetService<QZ.Client.Lobby.Match.IMandatoryCardPorts>)))
-            .AddScreen(FR_WebViewPopup.TemplateName, () => new FR_WebViewPopup(new ContainerWebViewPorts(Ports())))
-            .AddScreen(FR_SideMenuPopup.TemplateName, () => new FR_SideMenuPopup(new ContainerSideMenuPorts(Ports())))
-            .AddScreen(FR_SideMenuPopup.RaidTemplateName, () => new FR_SideMenuPopup(new ContainerSideMenuPorts(Ports())))
+            .AddScreen(FR_WebViewPopup.TemplateName, () => new FR_WebViewPopup(new ContainerWebViewPorts(Over())))
+            .AddScreen(FR_SideMenuPopup.TemplateName, () => new FR_SideMenuPopup(new ContainerSideMenuPorts(Over())))
+            .AddScreen(FR_SideMenuPopup.RaidTemplateName, () => new FR_SideMenuPopup(new ContainerSideMenuPorts(Over())))
             .Add(ShopDealsBadgeTooltip.TemplateName, (c, parent) => ShopDealsBadgeTooltip.Create(c.Ui, parent, new ContainerDealsBadgePorts(Ports(), services.GetService<AuthorizationCenter>)).Node);
     }
 

@@ -31,17 +31,20 @@ public sealed class RaidHealthShopPopup : PanelPopup
     private static readonly ColorRgba Unaffordable = ColorRgba.FromHex(0xFF6B6B);
 
     private readonly IRaidShopPorts _ports;
+    private readonly RaidHealthOpening _opening;
     private readonly ReactiveCommand<Unit> _buy = new();
     private IDisposable? _answers;
     private bool _asking;
 
-    public RaidHealthShopPopup(IRaidShopPorts ports)
+    public RaidHealthShopPopup(IRaidShopPorts ports, RaidHealthOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
+        CurrentHealth = Math.Clamp(opening.CurrentHealth, 0, FullHealth);
         _buy.Subscribe(_ => Buy());
     }
 
-    public double HealthPerGem { get; private set; }
+    public double HealthPerGem => _opening.HealthPerGem;
 
     public int CurrentHealth { get; private set; }
 
@@ -70,10 +73,8 @@ public sealed class RaidHealthShopPopup : PanelPopup
         return (int)Math.Min(int.MaxValue, Math.Ceiling(missing / healthPerGem));
     }
 
-    public void InitView(double healthPerGem, int currentHealth)
+    private void ShowHealth()
     {
-        HealthPerGem = healthPerGem;
-        CurrentHealth = Math.Clamp(currentHealth, 0, FullHealth);
         string percent = CurrentHealth.ToString(CultureInfo.InvariantCulture);
         HealthText.Text = _ports.Localize("strHouseHealthPercent", "health", percent);
         HealthBar.FillAmount = CurrentHealth / (float)FullHealth;
@@ -104,6 +105,7 @@ public sealed class RaidHealthShopPopup : PanelPopup
         ButtonRow buttons = panel.Buttons();
         BuyButton = buttons.Add("Buy", "strHealNow").BindCommand(_buy);
         _answers = _ports.BuyHealthAnswers.Subscribe(Answered);
+        ShowHealth();
     }
 
     protected override void OnDestroyed()

@@ -13,9 +13,10 @@ public static class RaidHouseShopComposition
     public static IServiceCollection AddRaidHouseShop(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
+        Interactives.ContainerPortsComposition.AddContainerPorts(services);
         services.TryAddSingleton<IRaidShopPorts>(sp => new ServiceRaidShopPorts(
-            new Interactives.ContainerPorts(sp),
-            () => new Interactives.ContainerPorts(sp).Ui ?? UIController.Instance,
+            sp.GetRequiredService<Interactives.ContainerPorts>(),
+            () => sp.GetRequiredService<Interactives.ContainerPorts>().Ui ?? UIController.Instance,
             sp.GetService<QZ.Client.Net.Network.INetworkService>,
             sp.GetService<Controllers.PlayerInfoController>,
             sp.GetService<QZ.Client.Flows.Ports.IEconomyUi>,
@@ -31,6 +32,6 @@ public static class RaidHouseShopComposition
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
         // The missing-currency popup it opens is the shop feature's, the one every screen opens under that name.
-        return catalogue.AddScreen(RaidHealthShopPopup.TemplateName, () => new RaidHealthShopPopup(services.GetRequiredService<IRaidShopPorts>()));
+        return catalogue.AddScreen<RaidHealthShopPopup, RaidHealthOpening>(RaidHealthShopPopup.TemplateName, opening => new RaidHealthShopPopup(services.GetRequiredService<IRaidShopPorts>(), opening));
     }
 }

@@ -28,25 +28,20 @@ public sealed class ShellRaidHouseShop : IRaidHouseShop
         _ = MissingGoldAsync(missingGold, bought);
     }
 
-    private async Task BuyHealthAsync(int healthCostPerGem, int currentHealth)
-    {
-        if (await ShowAsync<RaidHealthShopPopup>(RaidHealthShopPopup.TemplateName).ConfigureAwait(true) is { } popup)
-        {
-            popup.InitView(healthCostPerGem, currentHealth);
-        }
-    }
+    private Task BuyHealthAsync(int healthCostPerGem, int currentHealth) =>
+        ShowAsync(RaidHealthShopPopup.TemplateName, ui => ui.ShowScreen<RaidHealthShopPopup, RaidHealthOpening>(RaidHealthShopPopup.TemplateName, new(healthCostPerGem, currentHealth)));
 
     private async Task MissingGoldAsync(int missingGold, Action<int, int> bought)
     {
         // The shop feature's popup, as every screen short of gold opens it.
-        if (await ShowAsync<ScreenPopup>(LobbyEconomyUi.ShopMissingPopupName).ConfigureAwait(true) is { } shown && shown.Node.Get<IShopMissingPopup>() is { } popup)
+        if (await ShowAsync(LobbyEconomyUi.ShopMissingPopupName, ui => ui.ShowScreen<ScreenPopup>(LobbyEconomyUi.ShopMissingPopupName)).ConfigureAwait(true) is { } shown && shown.Node.Get<IShopMissingPopup>() is { } popup)
         {
             popup.BuyMissingGoldDone += bought;
             popup.InitView(ShopItemType.Gold, missingGold, closeAllPopups: true);
         }
     }
 
-    private async Task<T?> ShowAsync<T>(string name)
+    private async Task<T?> ShowAsync<T>(string name, Func<UIController, Task<T?>> show)
         where T : ScreenPopup
     {
         if (_ui() is not { } ui)
@@ -55,7 +50,7 @@ public sealed class ShellRaidHouseShop : IRaidHouseShop
             return null;
         }
 
-        T? popup = await ui.ShowScreen<T>(name).ConfigureAwait(true);
+        T? popup = await show(ui).ConfigureAwait(true);
         if (popup is null)
         {
             _logger.Warn("The " + name + " could not be shown");

@@ -13,7 +13,7 @@ namespace QZ.Client.Core.Flows;
 /// the outcome; outcomes reach the caller through the handlers.
 /// </summary>
 public sealed class FlowWithProgressRunner<T> : IDisposable
-    where T : Flow, new()
+    where T : Flow
 {
     public static readonly TimeSpan ReturnToLobbyDelay = TimeSpan.FromSeconds(0.5);
 
@@ -31,15 +31,23 @@ public sealed class FlowWithProgressRunner<T> : IDisposable
         _flow.OnError(_onError);
     }
 
+    /// <summary>For a flow made without arguments (what <c>new T()</c> compiles to).</summary>
     public FlowWithProgressRunner(FlowRunnerServices services, FlowType? flowType, Action<Exception?>? onError, object? context = null)
+        : this(services, Activator.CreateInstance<T>, flowType, onError, context)
+    {
+    }
+
+    /// <param name="make">Makes the flow under the runner's environment: a flow that needs its services takes them here.</param>
+    public FlowWithProgressRunner(FlowRunnerServices services, Func<T> make, FlowType? flowType, Action<Exception?>? onError, object? context = null)
     {
         ArgumentNullException.ThrowIfNull(services);
+        ArgumentNullException.ThrowIfNull(make);
         _services = services;
         _flowType = flowType;
         _context = context;
         using (services.Environment.Use())
         {
-            _flow = new T();
+            _flow = make();
         }
 
         _onError = onError ?? (static _ => { });

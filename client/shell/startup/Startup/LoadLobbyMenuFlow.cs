@@ -16,12 +16,6 @@ public sealed class LoadLobbyMenuFlow : Flow
     private readonly StartupServices _services;
     private readonly TaskCompletionSource<bool> _shown = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
-    /// <summary>For the flow runner's way back to the lobby: the process's services.</summary>
-    public LoadLobbyMenuFlow()
-        : this(null, null, ServicesContainer.Get<StartupServices>())
-    {
-    }
-
     public LoadLobbyMenuFlow(Flow? parentFlow, List<Flow>? flowsDependedOn, StartupServices services)
         : base(parentFlow, flowsDependedOn, environment: parentFlow is null ? services.Environment : null)
     {

@@ -18,17 +18,8 @@ namespace QZ.Client.App.Startup;
 /// </summary>
 public sealed class StartupFlow : Flow
 {
-    [ThreadStatic]
-    private static StartupServices? _pending;
-
     private readonly StartupServices _services;
     private StartupEnding? _ending;
-
-    /// <summary>For the flow runner, which makes its flow without arguments: the services given to <see cref="Prepare"/>.</summary>
-    public StartupFlow()
-        : this(_pending ?? ServicesContainer.Get<StartupServices>())
-    {
-    }
 
     public StartupFlow(StartupServices services)
         : base(null, null, ignoreConnectionLostEvent: false, environment: services?.Environment)
@@ -69,14 +60,6 @@ public sealed class StartupFlow : Flow
 
     /// <summary>The ending the login chose; null until it finished.</summary>
     public StartupEnding? Ending => _ending;
-
-    /// <summary>Until the result is disposed, flows made without arguments on this thread take <paramref name="services"/>.</summary>
-    public static IDisposable Prepare(StartupServices services)
-    {
-        StartupServices? previous = _pending;
-        _pending = services;
-        return new Restore(previous);
-    }
 
     protected override Task ExecuteFlow()
     {
@@ -232,18 +215,6 @@ public sealed class StartupFlow : Flow
             VariantsChanged = steps.VariantsChanged,
             CloseAllPopups = steps.CloseAllPopups,
         };
-    }
-
-    private sealed class Restore : IDisposable
-    {
-        private readonly StartupServices? _previous;
-
-        public Restore(StartupServices? previous)
-        {
-            _previous = previous;
-        }
-
-        public void Dispose() => _pending = _previous;
     }
 }
 

@@ -20,10 +20,6 @@ public sealed partial class UIController
     public async Task<GenericPopup?> ShowDeckSharedPopup() => await this.ShowScreen<ScreenPopup>(DeckSharedPopupName).ConfigureAwait(true);
 
     /// <summary>The desktop's share sheet, filled with the subject and the link.</summary>
-    public async Task<GenericPopup?> ShowShareLinkTypeDesktopPopup(string subject, string link)
-    {
-        ScreenPopup? popup = await this.ShowScreen<ScreenPopup>(ShareLinkTypeDesktopPopupName).ConfigureAwait(true);
-        (popup as IShareLinkPopup)?.InitView(subject ?? string.Empty, link ?? string.Empty);
-        return popup;
-    }
+    public async Task<GenericPopup?> ShowShareLinkTypeDesktopPopup(string subject, string link) =>
+        await this.ShowScreen<ScreenPopup, ShareLinkOpening>(ShareLinkTypeDesktopPopupName, new(subject ?? string.Empty, link ?? string.Empty)).ConfigureAwait(true);
 }

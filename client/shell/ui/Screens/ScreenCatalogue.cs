@@ -132,10 +132,10 @@ public static class ScreenCatalogue
 
     /// <summary>
     /// Builds a screen made by the caller (not from the catalogue) and shows it at once; none when its build threw.
-    /// The older way of opening, kept for the callers that still open synchronously; each is named in the
-    /// architecture test, and a new screen is registered and opened with <c>ShowScreen</c>.
+    /// For tests that place a screen they built; the program registers its screens and opens them with
+    /// <c>ShowScreen</c>, which the architecture test holds.
     /// </summary>
-    public static T? ShowMadeScreen<T>(this UIController ui, string name, T screen, bool isCloseable = true)
+    internal static T? ShowMadeScreen<T>(this UIController ui, string name, T screen, bool isCloseable = true)
         where T : ScreenPopup
     {
         ArgumentNullException.ThrowIfNull(ui);

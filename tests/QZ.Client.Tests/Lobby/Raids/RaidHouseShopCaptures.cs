@@ -29,7 +29,7 @@ public sealed class RaidHouseShopCaptures : ClientScreenTest
     public RaidHouseShopCaptures()
         : base(localize: Text, theme: FlatWithIcons)
     {
-        Controller.Services.Templates.AddScreen(RaidHealthShopPopup.TemplateName, () => new RaidHealthShopPopup(_ports));
+        Controller.Services.Templates.AddScreen<RaidHealthShopPopup, RaidHealthOpening>(RaidHealthShopPopup.TemplateName, opening => new RaidHealthShopPopup(_ports, opening));
     }
 
     private static string Text(string key) => English.Value.GetValueOrDefault(key, "NOKEY:" + key);
@@ -47,8 +47,7 @@ public sealed class RaidHouseShopCaptures : ClientScreenTest
     public async Task The_house_at_62_percent_with_the_gems_for_its_heal()
     {
         _ports.Gems = 40;
-        RaidHealthShopPopup popup = (await Controller.ShowScreen<RaidHealthShopPopup>(RaidHealthShopPopup.TemplateName))!;
-        popup.InitView(3, 62);
+        RaidHealthShopPopup popup = (await Controller.ShowScreen<RaidHealthShopPopup, RaidHealthOpening>(RaidHealthShopPopup.TemplateName, new(3, 62)))!;
         Step(0.25, 4);
 
         Assert.Equal("13", popup.PriceText.Text);

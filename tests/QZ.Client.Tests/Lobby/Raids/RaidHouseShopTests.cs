@@ -21,7 +21,7 @@ public sealed class RaidHouseShopTests : ClientScreenTest
 
     public RaidHouseShopTests()
     {
-        Controller.Services.Templates.AddScreen(RaidHealthShopPopup.TemplateName, () => new RaidHealthShopPopup(_ports));
+        Controller.Services.Templates.AddScreen<RaidHealthShopPopup, RaidHealthOpening>(RaidHealthShopPopup.TemplateName, opening => new RaidHealthShopPopup(_ports, opening));
         Controller.Services.Templates.AddScreen(ShopMissingPopup.TemplateName, () => new ShopMissingPopup(_missing));
         _shop = new ShellRaidHouseShop(() => Controller, Log);
     }
@@ -127,10 +127,10 @@ public sealed class RaidHouseShopTests : ClientScreenTest
     public void A_level_selling_less_than_a_percent_per_gem_disables_the_heal(double perGem, bool sells)
     {
         _ports.Gems = 500;
-        _shop.ShowBuyHealth(1, 40);
+        // The button's own opener gives whole rates; a level table's fraction reaches the popup only through its opening.
+        _ = Controller.ShowScreen<RaidHealthShopPopup, RaidHealthOpening>(RaidHealthShopPopup.TemplateName, new(perGem, 40));
         Step();
         RaidHealthShopPopup popup = Controller.Node.FindBelow<RaidHealthShopPopup>()!;
-        popup.InitView(perGem, 40);
         Assert.Equal(sells, popup.BuyButton.Interactable);
 
         popup.BuyButton.ForceClick();

@@ -7,6 +7,7 @@ using System.Threading.Tasks;
 using System.Xml.Linq;
 using QZ.Client.Lobby.Share;
 using QZ.Client.Tests.Ui;
+using QZ.Client.Ui.Screens;
 using QZ.Client.Ui.Build;
 using QZ.Client.Ui.Controller;
 using QZ.Common;
@@ -71,8 +72,7 @@ public sealed class SharePopupCaptures : ClientScreenTest
     [Fact]
     public async Task Watching_in_the_other_app()
     {
-        var popup = (ShareGameOnOtherAppPopup)(await Controller.ShowRedirectToWatchInOtherAppPopup())!;
-        popup.InitView("https://esports.orvelle.invalid/link/Watch?type=2&id=g-1", AppId.OrvelleEsports, myGameStarts: false);
+        await Controller.ShowScreen<ShareGameOnOtherAppPopup, ShareGameOnOtherAppOpening>(ShareGameOnOtherAppPopup.TemplateName, new("https://esports.orvelle.invalid/link/Watch?type=2&id=g-1", AppId.OrvelleEsports, MyGameStarts: false));
         Step();
 
         AssertScreen("watch-in-other-app");
@@ -82,8 +82,7 @@ public sealed class SharePopupCaptures : ClientScreenTest
     public async Task A_shared_deck_with_two_cards_missing()
     {
         _ports.Unlocked.UnionWith([1, 2, 3, 5, 6, 8]);
-        var popup = (DeckSharedPopup)(await Controller.ShowDeckSharedPopup())!;
-        popup.InitView([1, 2, 3, 4, 5, 6, 7, 8], "Rook");
+        await Controller.ShowScreen<DeckSharedPopup, DeckSharedOpening>(DeckSharedPopup.TemplateName, new([1, 2, 3, 4, 5, 6, 7, 8], "Rook"));
         Step(0.1, frames: 2);
 
         AssertScreen("deck-shared");

@@ -5,6 +5,7 @@ using System.Threading.Tasks;
 using QZ.Client.Lobby.Share;
 using QZ.Client.Tests.Foundation;
 using QZ.Client.Tests.Ui;
+using QZ.Client.Ui.Screens;
 using QZ.Client.Ui.Text;
 using QZ.Common;
 using QZ.Common.Log;
@@ -12,6 +13,7 @@ using QZ.Common.Shared.API.Gang;
 using QZ.Platform.Scenes;
 using QZ.Platform.Ui;
 using QZ.Platform.Ui.Build;
+using QZ.Platform.Ui.Widgets;
 using Xunit;
 
 namespace QZ.Client.Tests.Lobby.Share;
@@ -54,6 +56,20 @@ public sealed class SharePopupsTests : ClientScreenTest
         where T : Component
     {
         var popup = (T)(object)(await show())!;
+        Step();
+        return popup;
+    }
+
+    private async Task<ShareGameOnOtherAppPopup> OtherApp(ShareGameOnOtherAppOpening opening)
+    {
+        ShareGameOnOtherAppPopup popup = (await Controller.ShowScreen<ShareGameOnOtherAppPopup, ShareGameOnOtherAppOpening>(ShareGameOnOtherAppPopup.TemplateName, opening))!;
+        Step();
+        return popup;
+    }
+
+    private async Task<DeckSharedPopup> SharedDeck(DeckSharedOpening opening)
+    {
+        DeckSharedPopup popup = (await Controller.ShowScreen<DeckSharedPopup, DeckSharedOpening>(DeckSharedPopup.TemplateName, opening))!;
         Step();
         return popup;
     }
@@ -138,10 +154,7 @@ public sealed class SharePopupsTests : ClientScreenTest
     [MemberData(nameof(OtherAppKeys))]
     public async Task The_other_app_popup_chooses_its_texts_by_the_flavour_and_whether_the_own_game_starts(AppId app, bool myGameStarts, string title, string message, string button)
     {
-        ShareGameOnOtherAppPopup popup = await Show<ShareGameOnOtherAppPopup>(Controller.ShowRedirectToWatchInOtherAppPopup);
-
-        popup.InitView(EsportsBase + "App", app, myGameStarts);
-        Step();
+        ShareGameOnOtherAppPopup popup = await OtherApp(new(EsportsBase + "App", app, myGameStarts));
 
         Assert.Equal(title, popup.Title.Text);
         Assert.Equal(message, popup.AppIdMessage.Text);
@@ -165,8 +178,7 @@ public sealed class SharePopupsTests : ClientScreenTest
     [MemberData(nameof(Redirects))]
     public async Task The_redirect_opens_only_a_link_under_the_other_flavour_s_deep_link_base_and_the_popup_stays(string url, AppId app, bool opens)
     {
-        ShareGameOnOtherAppPopup popup = await Show<ShareGameOnOtherAppPopup>(Controller.ShowRedirectToWatchInOtherAppPopup);
-        popup.InitView(url, app, myGameStarts: false);
+        ShareGameOnOtherAppPopup popup = await OtherApp(new(url, app, MyGameStarts: false));
 
         Tap(popup.RedirectButton);
         Step(0.0);
@@ -176,11 +188,23 @@ public sealed class SharePopupsTests : ClientScreenTest
     }
 
     [Fact]
+    public async Task The_other_app_popup_opened_by_its_name_alone_shows_no_texts_and_opens_nothing()
+    {
+        ShareGameOnOtherAppPopup popup = await Show<ShareGameOnOtherAppPopup>(Controller.ShowRedirectToWatchInOtherAppPopup);
+
+        Tap(popup.RedirectButton);
+        Step(0.0);
+
+        Assert.Equal(string.Empty, popup.Title.Text);
+        Assert.Empty(_opened);
+        Assert.False(popup.IsDestroyed);
+    }
+
+    [Fact]
     public async Task A_flavour_without_a_configured_deep_link_base_opens_nothing()
     {
         _ports.DeepLinkBases.Clear();
-        ShareGameOnOtherAppPopup popup = await Show<ShareGameOnOtherAppPopup>(Controller.ShowRedirectToWatchInOtherAppPopup);
-        popup.InitView(EsportsBase + "App", AppId.OrvelleEsports, myGameStarts: true);
+        ShareGameOnOtherAppPopup popup = await OtherApp(new(EsportsBase + "App", AppId.OrvelleEsports, MyGameStarts: true));
 
         popup.Redirect();
 
@@ -286,9 +310,7 @@ public sealed class SharePopupsTests : ClientScreenTest
     public async Task A_shared_deck_copies_only_when_every_card_is_owned_and_else_tells_the_missing_count(int[] cards, int[] owned, int missing, bool copies)
     {
         _ports.Unlocked.UnionWith(owned);
-        DeckSharedPopup popup = await Show<DeckSharedPopup>(Controller.ShowDeckSharedPopup);
-        popup.InitView(cards, "Rook");
-        Step();
+        DeckSharedPopup popup = await SharedDeck(new(cards, "Rook"));
 
         Tap(popup.OkButton);
         Step(0.0);
@@ -304,21 +326,36 @@ public sealed class SharePopupsTests : ClientScreenTest
     [Fact]
     public async Task The_owner_s_nickname_shows_plain_in_the_title()
     {
-        DeckSharedPopup popup = await Show<DeckSharedPopup>(Controller.ShowDeckSharedPopup);
-        popup.InitView([4, 5], "[b]Rook[/b]");
-        Step();
+        DeckSharedPopup popup = await SharedDeck(new([4, 5], "[b]Rook[/b]"));
 
         Assert.Equal("[b]Rook[/b] shared a deck", popup.Title.Text);
         Assert.False(popup.Title.Markup);
     }
 
     [Fact]
+    public async Task Opened_by_its_name_alone_it_shows_no_deck_copies_nothing_and_closes()
+    {
+        DeckSharedPopup popup = await Show<DeckSharedPopup>(Controller.ShowDeckSharedPopup);
+
+        Tap(popup.OkButton);
+        Step(0.0);
+
+        Assert.Empty(popup.Cards);
+        Assert.False(popup.FirstCard.Node.ActiveSelf);
+        Assert.Empty(_ports.CopiedDecks);
+        Assert.Null(LastToast);
+        Assert.Empty(Log.At(LogLevel.Warn));
+        Tap(popup.Node.Find("Close")!.Get<Button>()!);
+        Step(0.1, 3);
+        Assert.True(popup.IsDestroyed);
+    }
+
+    [Fact]
     public async Task A_link_with_too_many_cards_shows_none_and_copies_nothing()
     {
         _ports.Unlocked.UnionWith(Enumerable.Range(1, 40));
-        DeckSharedPopup popup = await Show<DeckSharedPopup>(Controller.ShowDeckSharedPopup);
+        DeckSharedPopup popup = await SharedDeck(new([.. Enumerable.Range(1, DeckSharedPopup.MaxCards + 1)], "Rook"));
 
-        popup.InitView([.. Enumerable.Range(1, DeckSharedPopup.MaxCards + 1)], "Rook");
         popup.CopyDeck();
 
         Assert.Empty(popup.Cards);
