@@ -142,12 +142,10 @@ internal static class CatalogueGalleryFixtures
         ["ShowArenaUpPopup"] = Filled<ES_ArenaUpPopup>(p => p.InitView()),
         // A join the balance does not cover asks for the missing amount in the event's currency.
         ["ShowFastTopUpPopup"] = new(Open: c => c.Ui.EsportsCatalogue!.ShowFastTopUpPopup(5.0, "USD")),
-        // The withdrawal's form, as the withdraw popup's button opens it.
-        ["ShowWithdrawSelectionPopup"] = Filled<QZ.Client.Esports.Cashier.Withdrawal.ES_WithdrawSelectionPopup>(p => p.InitView()),
         // A deposit of $10 to the player's real account.
-        ["ShowDepositResultPopup"] = Filled<QZ.Client.Esports.Cashier.IDepositResultPopup>(p => p.InitView(
+        ["ShowDepositResultPopup"] = new(Open: async c => await QZ.Client.Esports.Cashier.Deposit.ES_DepositResPopup.Show(c.Ui, new QZ.Client.Esports.Cashier.MoneyResult(
             new MoneyAccount { AccountId = "real", IsReal = true, Balance = 65.0, Bonus = 5.0, Amount = 70.0, CurrencyCode = "USD", CurrencyCulture = "en-US" },
-            new MoneyAccountChange { AmountChange = 10.0, BalanceChange = 10.0 })),
+            new MoneyAccountChange { AmountChange = 10.0, BalanceChange = 10.0 })).ConfigureAwait(true)),
         // The side menu's bonuses: the server's answer of the pending bonuses.
         ["ShowBonusLogPopup"] = Filled<QZ.Client.Esports.Cashier.Logs.ES_BonusLogPopup>((c, p) => p.InitView(PendingBonuses(c), BonusLogType.PendingBonus)),
         ["ShowWebViewPopup"] = RaidTutorial,

@@ -32,7 +32,7 @@ public sealed class ShellEsportsControllerScreensTests : ClientScreenTest
         var stars = new FakeStarsShopPorts();
         Controller.Services.Templates.AddEsportsCatalogue()
             .AddScreen(ES_WithdrawPopup.TemplateName, () => new ES_WithdrawPopup(_withdraw))
-            .AddScreen(ES_DepositResPopup.TemplateName, () => new ES_DepositResPopup(deposit))
+            .AddScreen<ES_DepositResPopup, MoneyResult>(ES_DepositResPopup.TemplateName, result => new ES_DepositResPopup(deposit, result), MoneyResult.Bare)
             .AddScreen(ES_StarsShopPopup.TemplateName, () => new ES_StarsShopPopup(stars));
         Controller.LoadAppSpecificUIController().GetAwaiter().GetResult();
         var opener = new StarsShopOpener(() => null, World);
