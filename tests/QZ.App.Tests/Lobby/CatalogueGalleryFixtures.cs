@@ -24,7 +24,7 @@ namespace QZ.App.Tests.Lobby;
 /// </summary>
 internal static class CatalogueGalleryFixtures
 {
-    public sealed record Fixture(Func<GalleryContext, Task<Component?>>? Open = null, Func<GalleryContext, Component, Task>? Fill = null);
+    public sealed record Fixture(Func<GalleryContext, Task<Component?>>? Open = null, Func<GalleryContext, Component, Task>? Fill = null, bool Ported = false);
 
     // The lobby's battle button opens the stage list of battle mode, no stage picked, no upgrade.
     private static readonly Fixture BattleStages = Filled<StageInfoPopup>(p => p.InitView(GameMode.Battle, isStageUpgrade: false, specificStage: -1));
@@ -143,11 +143,11 @@ internal static class CatalogueGalleryFixtures
         // A join the balance does not cover asks for the missing amount in the event's currency.
         ["ShowFastTopUpPopup"] = new(Open: c => c.Ui.EsportsCatalogue!.ShowFastTopUpPopup(5.0, "USD")),
         // A deposit of $10 to the player's real account.
-        ["ShowDepositResultPopup"] = new(Open: async c => await QZ.Client.Esports.Cashier.Deposit.ES_DepositResPopup.Show(c.Ui, new QZ.Client.Esports.Cashier.MoneyResult(
+        ["ShowDepositResultPopup"] = Ported<QZ.Client.Esports.Cashier.Deposit.ES_DepositResPopup, QZ.Client.Esports.Cashier.MoneyResult>(_ => new(
             new MoneyAccount { AccountId = "real", IsReal = true, Balance = 65.0, Bonus = 5.0, Amount = 70.0, CurrencyCode = "USD", CurrencyCulture = "en-US" },
-            new MoneyAccountChange { AmountChange = 10.0, BalanceChange = 10.0 })).ConfigureAwait(true)),
+            new MoneyAccountChange { AmountChange = 10.0, BalanceChange = 10.0 })),
         // The side menu's bonuses: the server's answer of the pending bonuses.
-        ["ShowBonusLogPopup"] = Filled<QZ.Client.Esports.Cashier.Logs.ES_BonusLogPopup>((c, p) => p.InitView(PendingBonuses(c), BonusLogType.PendingBonus)),
+        ["ShowBonusLogPopup"] = Ported<QZ.Client.Esports.Cashier.Logs.ES_BonusLogPopup, QZ.Client.Esports.Cashier.Logs.BonusLogOpening>(c => new(PendingBonuses(c), BonusLogType.PendingBonus)),
         ["ShowWebViewPopup"] = RaidTutorial,
         // The bar's balance opens the real account's log with the server's first page.
         ["ShowAccountBalancePopup"] = Filled<QZ.Client.Esports.Cashier.Logs.ES_AccountBalanceLogPopup>((c, p) =>
@@ -231,7 +231,7 @@ internal static class CatalogueGalleryFixtures
     {
         ["ShowTournamentJoinPopup"] = Filled<QZ.Client.Esports.Tournaments.Join.ES_JoinPopup>(p => p.InitView(new ScheduledEvent(), new TournamentConfigParam())),
         ["ShowTournamentProgressPopup"] = Filled<ES_TournamentProgressPopup>(p => p.InitView(new TournamentInfo { TournamentDetails = new TournamentDetails() }, forceProgress: false, fullInit: false)),
-        ["ShowBonusLogPopup"] = Filled<QZ.Client.Esports.Cashier.Logs.ES_BonusLogPopup>(p => p.InitView(new MoneyBonusLogResponse(), BonusLogType.PendingBonus)),
+        ["ShowBonusLogPopup"] = Ported<QZ.Client.Esports.Cashier.Logs.ES_BonusLogPopup, QZ.Client.Esports.Cashier.Logs.BonusLogOpening>(_ => new(new MoneyBonusLogResponse(), BonusLogType.PendingBonus)),
         ["ShowTournamentPlayersPopup"] = Filled<QZ.Client.Esports.Tournaments.Popups.ES_TournamentPlayersPopup>(p => p.InitView(new TournamentInfo { TournamentPlayers = [null, new TournamentPlayerInfo()] })),
         ["ShowAccountBalancePopup"] = Filled<QZ.Client.Esports.Cashier.Logs.ES_AccountBalanceLogPopup>(p => p.InitView([null], null, BalanceLogType.RealAccount)),
         ["ShowTournamentLogPopup"] = Filled<QZ.Client.Features.SitAndGo.Log.TournamentLogPopup>(p => p.InitView(new TournamentInfo { TournamentPlayers = [null], TournamentsGames = [null] })),
@@ -239,6 +239,16 @@ internal static class CatalogueGalleryFixtures
 
     private static Fixture Filled<T>(Action<T> fill)
         where T : class => Filled<T>((_, popup) => fill(popup));
+
+    // A screen given its data at its opening, opened as its caller opens it; its row alone still opens it bare.
+    private static Fixture Ported<T, TPort>(Func<GalleryContext, TPort> port)
+        where T : QZ.Client.Ui.Screens.ScreenPopup
+        where TPort : class => new(
+            Open: async c => await QZ.Client.Ui.Screens.ScreenCatalogue.ShowScreen<T, TPort>(c.Ui, TemplateOf<T>(), port(c)).ConfigureAwait(true),
+            Ported: true);
+
+    private static string TemplateOf<T>() =>
+        typeof(T).GetField("TemplateName")?.GetValue(null) as string ?? throw new InvalidOperationException(typeof(T).Name + " names no template");
 
     private static Fixture Filled<T>(Action<GalleryContext, T> fill)
         where T : class => new(Fill: (context, shown) =>
@@ -406,12 +416,12 @@ internal static class CatalogueGalleryFixtures
         };
     }
 
-    /// <summary>The operations whose caller gives the screen data once open: each must also stand being opened without it.</summary>
+    /// <summary>The operations whose caller gives the screen data, once open or at its opening: each must also stand being opened without it.</summary>
     public static IEnumerable<(AppId Flavour, string Operation)> Filled()
     {
         foreach ((string operation, Fixture fixture) in Free)
         {
-            if (fixture.Fill is not null)
+            if (fixture.Fill is not null || fixture.Ported)
             {
                 yield return (AppId.Orvelle, operation);
             }
@@ -419,7 +429,7 @@ internal static class CatalogueGalleryFixtures
 
         foreach ((string operation, Fixture fixture) in Esports)
         {
-            if (fixture.Fill is not null)
+            if (fixture.Fill is not null || fixture.Ported)
             {
                 yield return (AppId.OrvelleEsports, operation);
             }

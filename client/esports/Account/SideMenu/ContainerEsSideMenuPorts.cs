@@ -6,6 +6,7 @@ using QZ.Client.Core.Bus;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
+using QZ.Client.Esports.Cashier.Logs;
 using QZ.Client.Esports.Core;
 using QZ.Client.Esports.Core.Controller;
 using QZ.Client.Esports.Core.Events;
@@ -15,6 +16,7 @@ using QZ.Client.Models.Repository;
 using QZ.Client.Ui.Commands;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Popups;
+using QZ.Client.Ui.Screens;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Money;
@@ -158,11 +160,7 @@ public sealed class ContainerEsSideMenuPorts : IEsSideMenuPorts
         Request<MoneyBonusLogResponse>(owner, new MoneyBonusLogRequest { AccountId = accountId, Type = BonusLogType.PendingBonus });
 
     public Task ShowBonusLogPopup(MoneyBonusLogResponse response) => Open("bonus-log", async ui =>
-    {
-        Component? shown = await ui.ES_ShowBonusLogPopup().ConfigureAwait(true);
-        (shown as QZ.Client.Esports.Cashier.Logs.ES_BonusLogPopup)?.InitView(response, BonusLogType.PendingBonus);
-        return shown;
-    });
+        await ui.ShowScreen<ES_BonusLogPopup, BonusLogOpening>(ES_BonusLogPopup.TemplateName, new BonusLogOpening(response, BonusLogType.PendingBonus)).ConfigureAwait(true));
 
     public Task ShowWithdrawPopup() => Open("withdraw", ui => ui.ES_ShowWithdrawPopup());
 
