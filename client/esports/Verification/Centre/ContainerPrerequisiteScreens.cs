@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Threading.Tasks;
 using QZ.Client.Core.Logging;
+using QZ.Client.Esports.Verification.Codes;
 using QZ.Client.Esports.Verification.Device;
 using QZ.Client.Ui.Controller;
 using QZ.Common.Shared.API.Money;
@@ -56,13 +57,13 @@ public sealed class ContainerPrerequisiteScreens : IPrerequisiteScreens
         });
 
     public Task<IVerificationUsePopup?> ShowVerifyEmail(PrerequisiteType type, string? stepName) =>
-        Use("e-mail", ui => ui.ES_ShowVerifyEmailPopup(), use => (use as IEmailVerificationStep)?.InitView(false, false, type, stepName));
+        Use("e-mail", async ui => await ES_VerifyEmailPopup.Show(ui, new EmailStep(false, false, type, stepName)).ConfigureAwait(true));
 
     public Task<IVerificationUsePopup?> ShowVerifyPhone(PrerequisiteType type, string? stepName) =>
-        Use("phone", ui => ui.ES_ShowVerifyPhonePopup(), use => (use as IPhoneVerificationStep)?.InitView(false, type, stepName));
+        Use("phone", async ui => await ES_VerifyPhonePopup.Show(ui, new PhoneStep(false, type, stepName)).ConfigureAwait(true));
 
     public Task<IVerificationUsePopup?> ShowNativeSettings(SettingsType kind, string titleKey, string infoKey) =>
-        Use("settings", ui => ui.ES_ShowOpenNativeSettingsPopup(), use => (use as ES_OpenNativeSettingsPopup)?.InitView(kind, titleKey, infoKey));
+        Use("settings", async ui => await ES_OpenNativeSettingsPopup.Show(ui, new SettingsPrompt(kind, titleKey, infoKey)).ConfigureAwait(true));
 
     public void Close(object screen)
     {
@@ -85,12 +86,11 @@ public sealed class ContainerPrerequisiteScreens : IPrerequisiteScreens
         return null;
     }
 
-    private async Task<IVerificationUsePopup?> Use(string what, Func<UIController, Task<Component?>> show, Action<IVerificationUsePopup> init)
+    private async Task<IVerificationUsePopup?> Use(string what, Func<UIController, Task<Component?>> show)
     {
         Component? shown = await Show(what, show).ConfigureAwait(true);
         if (shown is IVerificationUsePopup use)
         {
-            init(use);
             return use;
         }
 

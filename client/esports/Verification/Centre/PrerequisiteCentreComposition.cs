@@ -38,7 +38,7 @@ public static class PrerequisiteCentreComposition
         ArgumentNullException.ThrowIfNull(services);
         return catalogue
             .AddScreen(ES_KYCSofteningPopup.TemplateName, () => new ES_KYCSofteningPopup(services.GetRequiredService<IVerificationPromptPorts>()))
-            .AddScreen(ES_OpenNativeSettingsPopup.TemplateName, () => new ES_OpenNativeSettingsPopup(services.GetRequiredService<IVerificationPromptPorts>()))
+            .AddScreen<ES_OpenNativeSettingsPopup, SettingsPrompt>(ES_OpenNativeSettingsPopup.TemplateName, prompt => new ES_OpenNativeSettingsPopup(services.GetRequiredService<IVerificationPromptPorts>(), prompt), SettingsPrompt.Bare)
             .AddScreen(ES_VerifyAccountPopup.TemplateName, () => new ES_VerifyAccountPopup(services.GetRequiredService<IVerifyAccountPorts>()));
     }
 

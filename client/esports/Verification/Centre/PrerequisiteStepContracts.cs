@@ -4,18 +4,6 @@ using QZ.Money.Common;
 
 namespace QZ.Client.Esports.Verification.Centre;
 
-/// <summary>The e-mail popup's set-up for a step (or, without a type, for the overview).</summary>
-public interface IEmailVerificationStep
-{
-    void InitView(bool automaticClose, bool switchAccount, PrerequisiteType? prerequisiteType, string? stepName);
-}
-
-/// <summary>The phone popup's set-up for a step (or, without a type, for the overview).</summary>
-public interface IPhoneVerificationStep
-{
-    void InitView(bool automaticClose, PrerequisiteType? prerequisiteType, string? stepName);
-}
-
 /// <summary>The document upload's texts for a step, and its set-up from the overview by the item's type alone.</summary>
 public interface IDocumentUploadStep
 {

@@ -9,6 +9,7 @@ using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
 using QZ.Client.Esports.Core;
 using QZ.Client.Esports.Verification.Centre;
+using QZ.Client.Esports.Verification.Codes;
 using QZ.Client.Lobby.Interactives;
 using QZ.Client.Models.Repository;
 using QZ.Client.Ui.Commands;
@@ -119,8 +120,7 @@ public sealed class ContainerVerifyAccountPorts : IVerifyAccountPorts
 
     public async Task<IVerificationUsePopup?> ShowVerifyPhone()
     {
-        Component? shown = await Show(ui => ui.ES_ShowVerifyPhonePopup()).ConfigureAwait(true);
-        (shown as IPhoneVerificationStep)?.InitView(true, null, null);
+        Component? shown = await Show(async ui => await ES_VerifyPhonePopup.Show(ui, new PhoneStep(true, null, null)).ConfigureAwait(true)).ConfigureAwait(true);
         return shown as IVerificationUsePopup;
     }
 

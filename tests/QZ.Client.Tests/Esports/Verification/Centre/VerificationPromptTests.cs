@@ -24,7 +24,7 @@ public sealed class VerificationPromptTests : ClientScreenTest
     {
         Controller.Services.Templates.AddEsportsCatalogue()
             .AddScreen(ES_KYCSofteningPopup.TemplateName, () => new ES_KYCSofteningPopup(_ports))
-            .AddScreen(ES_OpenNativeSettingsPopup.TemplateName, () => new ES_OpenNativeSettingsPopup(_ports));
+            .AddScreen<ES_OpenNativeSettingsPopup, SettingsPrompt>(ES_OpenNativeSettingsPopup.TemplateName, prompt => new ES_OpenNativeSettingsPopup(_ports, prompt), SettingsPrompt.Bare);
         Controller.LoadAppSpecificUIController().GetAwaiter().GetResult();
     }
 
@@ -38,8 +38,7 @@ public sealed class VerificationPromptTests : ClientScreenTest
 
     private async Task<ES_OpenNativeSettingsPopup> Settings(SettingsType kind = SettingsType.Other)
     {
-        var popup = (ES_OpenNativeSettingsPopup)(await Controller.ES_ShowOpenNativeSettingsPopup())!;
-        popup.InitView(kind, "strLocationServiceRequired", "strLocationServiceInfo");
+        ES_OpenNativeSettingsPopup popup = (await ES_OpenNativeSettingsPopup.Show(Controller, new SettingsPrompt(kind, "strLocationServiceRequired", "strLocationServiceInfo")))!;
         Step();
         return popup;
     }
