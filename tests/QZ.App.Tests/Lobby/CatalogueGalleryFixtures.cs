@@ -166,7 +166,7 @@ internal static class CatalogueGalleryFixtures
         ["ShowActivityLog"] = new(Fill: (c, shown) => (shown.Node.Get<QZ.Client.Esports.Account.ActivityLog.ES_ActivityLog>() ?? throw new InvalidOperationException("no activity log")).InitView(GamesLog(c), false)),
         ["ShowGangGameResultTooltipPopup"] = GameResult,
         // The verification centre's personal step: the fields the hosted server asks for.
-        ["ShowPersonalInfoPopup"] = Filled<QZ.Client.Esports.Verification.IPrerequisiteFormPopup>(p => p.InitView(QZ.TestServer.Money.MoneyFixture.PersonalStep()[0]!.DataItems!)),
+        ["ShowPersonalInfoPopup"] = Ported<QZ.Client.Esports.Verification.Forms.ES_PersonalInfoPopup, QZ.Client.Esports.Verification.FormItems>(_ => new(QZ.TestServer.Money.MoneyFixture.PersonalStep()[0]!.DataItems!)),
         ["ShowTournamentLogPopup"] = Filled<QZ.Client.Features.SitAndGo.Log.TournamentLogPopup>((c, p) => p.InitView(RunningTournament(c, firstRound: 1))),
         // An upcoming tournament's tile opens its join with the event and the first of its options, as the lobby holds them.
         ["ShowTournamentJoinPopup"] = Filled<QZ.Client.Esports.Tournaments.Join.ES_JoinPopup>((c, p) =>

@@ -4,7 +4,10 @@ using System.Threading.Tasks;
 using QZ.Client.Core.Logging;
 using QZ.Client.Esports.Verification.Codes;
 using QZ.Client.Esports.Verification.Device;
+using QZ.Client.Esports.Verification.Documents;
+using QZ.Client.Esports.Verification.Forms;
 using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
 using QZ.Common.Shared.API.Money;
 using QZ.Money.Common;
 using QZ.Platform.Scenes;
@@ -31,30 +34,16 @@ public sealed class ContainerPrerequisiteScreens : IPrerequisiteScreens
     private IHostLogger Logger => _hostLogger ?? new EmptyLogger();
 
     public Task<IPrerequisiteFormPopup?> ShowPersonalInfo(IReadOnlyList<UserDataItem?> items) =>
-        Form("personal information", ui => ui.ES_ShowPersonalInfoPopup(), form => form.InitView(items));
+        Form("personal information", async ui => await ui.ShowScreen<ES_PersonalInfoPopup, FormItems>(ES_PersonalInfoPopup.TemplateName, new FormItems(items)).ConfigureAwait(true));
 
     public Task<IPrerequisiteFormPopup?> ShowSoftening(IReadOnlyList<UserDataItem?> items) =>
-        Form("softening", ui => ui.ES_ShowKYCSofteningPopup(), form => form.InitView(items));
+        Form("softening", async ui => await ui.ShowScreen<ES_KYCSofteningPopup, FormItems>(ES_KYCSofteningPopup.TemplateName, new FormItems(items)).ConfigureAwait(true));
 
     public Task<IPrerequisiteFormPopup?> ShowUploadProcessing(IReadOnlyList<UserDataItem?> items, PrerequisiteType type) =>
-        Form("document under review", ui => ui.ES_ShowUploadProcessingPopup(), form =>
-        {
-            if (form is IDocumentProcessingStep notice)
-            {
-                notice.InitView(items, type);
-            }
-            else
-            {
-                form.InitView(items);
-            }
-        });
+        Form("document under review", async ui => await ui.ShowScreen<ES_UploadProcessingPopup, DocumentNotice>(ES_UploadProcessingPopup.TemplateName, new DocumentNotice(items, type)).ConfigureAwait(true));
 
     public Task<IPrerequisiteFormPopup?> ShowUpload(IReadOnlyList<UserDataItem?> items, string instructionsKey, string confirmationKey) =>
-        Form("document upload", ui => ui.ES_ShowUploadPersonalIdPopup(), form =>
-        {
-            form.InitView(items);
-            (form as IDocumentUploadStep)?.InitLocalization(instructionsKey, confirmationKey);
-        });
+        Form("document upload", async ui => await ui.ShowScreen<ES_UploadPersonalIdPopup, DocumentUpload>(ES_UploadPersonalIdPopup.TemplateName, DocumentUpload.Of(new FormItems(items), instructionsKey, confirmationKey)).ConfigureAwait(true));
 
     public Task<IVerificationUsePopup?> ShowVerifyEmail(PrerequisiteType type, string? stepName) =>
         Use("e-mail", async ui => await ES_VerifyEmailPopup.Show(ui, new EmailStep(false, false, type, stepName)).ConfigureAwait(true));
@@ -73,12 +62,11 @@ public sealed class ContainerPrerequisiteScreens : IPrerequisiteScreens
         }
     }
 
-    private async Task<IPrerequisiteFormPopup?> Form(string what, Func<UIController, Task<Component?>> show, Action<IPrerequisiteFormPopup> init)
+    private async Task<IPrerequisiteFormPopup?> Form(string what, Func<UIController, Task<Component?>> show)
     {
         Component? shown = await Show(what, show).ConfigureAwait(true);
         if (shown is IPrerequisiteFormPopup form)
         {
-            init(form);
             return form;
         }
 

@@ -30,9 +30,10 @@ public static class PersonalInfoForms
         ArgumentNullException.ThrowIfNull(services);
         return catalogue
             .AddScreen<ES_DatePickerPopup, DatePick>(ES_DatePickerPopup.TemplateName, pick => new ES_DatePickerPopup(pick.Initial, pick.Report))
-            .AddScreen(ES_PersonalInfoPopup.TemplateName, () => new ES_PersonalInfoPopup(
+            .AddScreen<ES_PersonalInfoPopup, FormItems>(ES_PersonalInfoPopup.TemplateName, items => new ES_PersonalInfoPopup(
                 services.GetRequiredService<FieldEditorTemplates>(),
-                services.GetService<IFieldEditorPorts>() ?? ActivatorUtilities.CreateInstance<ContainerFieldEditorPorts>(services)))
+                services.GetService<IFieldEditorPorts>() ?? ActivatorUtilities.CreateInstance<ContainerFieldEditorPorts>(services),
+                items), FormItems.Bare)
             .AddScreen(ES_AddressEditPopup.TemplateName, () => new ES_AddressEditPopup(
                 services.GetService<IAddressFormPorts>() ?? ActivatorUtilities.CreateInstance<ContainerAddressFormPorts>(services),
                 services.GetService<IFieldEditorPorts>() ?? ActivatorUtilities.CreateInstance<ContainerFieldEditorPorts>(services),

@@ -5,6 +5,7 @@ using System.Threading;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Logging;
+using QZ.Client.Esports.Verification;
 using QZ.Client.Esports.Verification.Address;
 using QZ.Client.Esports.Verification.Forms;
 using QZ.Client.Lobby.Catalogue;
@@ -36,7 +37,7 @@ public abstract class PersonalInfoFormTest : ClientScreenTest, IDisposable
         FieldEditorTemplates templates = new FieldEditorTemplates().AddPersonalInfoEditors();
         Controller.Services.Templates.AddEsportsCatalogue()
             .AddScreen<ES_DatePickerPopup, DatePick>(ES_DatePickerPopup.TemplateName, pick => new ES_DatePickerPopup(pick.Initial, pick.Report))
-            .AddScreen(ES_PersonalInfoPopup.TemplateName, () => new ES_PersonalInfoPopup(templates, Ports))
+            .AddScreen<ES_PersonalInfoPopup, FormItems>(ES_PersonalInfoPopup.TemplateName, items => new ES_PersonalInfoPopup(templates, Ports, items), FormItems.Bare)
             .AddScreen(ES_AddressEditPopup.TemplateName, () => new ES_AddressEditPopup(Address, Ports, Streets));
         Controller.LoadAppSpecificUIController().GetAwaiter().GetResult();
     }
@@ -56,8 +57,7 @@ public abstract class PersonalInfoFormTest : ClientScreenTest, IDisposable
 
     protected ES_PersonalInfoPopup OpenForm(params UserDataItem?[] items)
     {
-        var popup = (ES_PersonalInfoPopup)Await(Controller.ES_ShowPersonalInfoPopup())!;
-        popup.InitView(items);
+        ES_PersonalInfoPopup popup = Await(Controller.ShowScreen<ES_PersonalInfoPopup, FormItems>(ES_PersonalInfoPopup.TemplateName, new FormItems(items)))!;
         Step();
         return popup;
     }
