@@ -34,9 +34,10 @@ public static class PersonalInfoForms
                 services.GetRequiredService<FieldEditorTemplates>(),
                 services.GetService<IFieldEditorPorts>() ?? ActivatorUtilities.CreateInstance<ContainerFieldEditorPorts>(services),
                 items), FormItems.Bare)
-            .AddScreen(ES_AddressEditPopup.TemplateName, () => new ES_AddressEditPopup(
+            .AddScreen<ES_AddressEditPopup, AddressOpening>(ES_AddressEditPopup.TemplateName, opening => new ES_AddressEditPopup(
                 services.GetService<IAddressFormPorts>() ?? ActivatorUtilities.CreateInstance<ContainerAddressFormPorts>(services),
                 services.GetService<IFieldEditorPorts>() ?? ActivatorUtilities.CreateInstance<ContainerFieldEditorPorts>(services),
-                services.GetService<IStreetAutocompletePorts>() ?? ActivatorUtilities.CreateInstance<ContainerStreetAutocompletePorts>(services)));
+                opening,
+                services.GetService<IStreetAutocompletePorts>() ?? ActivatorUtilities.CreateInstance<ContainerStreetAutocompletePorts>(services)), AddressOpening.Bare);
     }
 }
