@@ -8,6 +8,7 @@ using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
 using QZ.Client.Esports.Cashier.Logs;
 using QZ.Client.Esports.Core;
+using QZ.Client.Esports.Verification.Overview;
 using QZ.Client.Esports.Core.Controller;
 using QZ.Client.Esports.Core.Events;
 using QZ.Client.Lobby.News;
@@ -139,11 +140,7 @@ public sealed class ContainerEsSideMenuPorts : IEsSideMenuPorts
     public Task<MoneyVerificationInfoResponse?> RequestVerificationInfo(Component owner) => Request<MoneyVerificationInfoResponse>(owner, new MoneyVerificationInfoRequest());
 
     public Task ShowVerifyAccountPopup(List<VerificationDataItem?> items) => Open("verify-account", async ui =>
-    {
-        Component? shown = await ui.ES_ShowVerifyAccountPopup().ConfigureAwait(true);
-        (shown as QZ.Client.Esports.Verification.Overview.ES_VerifyAccountPopup)?.InitView(items);
-        return shown;
-    });
+        await ui.ShowScreen<ES_VerifyAccountPopup, VerificationItems>(ES_VerifyAccountPopup.TemplateName, new VerificationItems(items)).ConfigureAwait(true));
 
     public Task ShowLinkAccountPopup(bool isSwitchAccount) => Open("link-account", async ui =>
     {

@@ -39,7 +39,7 @@ public static class PrerequisiteCentreComposition
         return catalogue
             .AddScreen<ES_KYCSofteningPopup, FormItems>(ES_KYCSofteningPopup.TemplateName, items => new ES_KYCSofteningPopup(services.GetRequiredService<IVerificationPromptPorts>(), items), FormItems.Bare)
             .AddScreen<ES_OpenNativeSettingsPopup, SettingsPrompt>(ES_OpenNativeSettingsPopup.TemplateName, prompt => new ES_OpenNativeSettingsPopup(services.GetRequiredService<IVerificationPromptPorts>(), prompt), SettingsPrompt.Bare)
-            .AddScreen(ES_VerifyAccountPopup.TemplateName, () => new ES_VerifyAccountPopup(services.GetRequiredService<IVerifyAccountPorts>()));
+            .AddScreen<ES_VerifyAccountPopup, VerificationItems>(ES_VerifyAccountPopup.TemplateName, items => new ES_VerifyAccountPopup(services.GetRequiredService<IVerifyAccountPorts>(), items), VerificationItems.Bare);
     }
 
     // A real-money match request passes the same walk as a tournament join.
