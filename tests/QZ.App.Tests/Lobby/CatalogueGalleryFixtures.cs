@@ -163,7 +163,16 @@ internal static class CatalogueGalleryFixtures
             BalanceLogType.RealAccount);
         }),
         // The side menu's activity log opens on the server's games log, on its Pro tab.
-        ["ShowActivityLog"] = new(Fill: (c, shown) => (shown.Node.Get<QZ.Client.Esports.Account.ActivityLog.ES_ActivityLog>() ?? throw new InvalidOperationException("no activity log")).InitView(GamesLog(c), false)),
+        ["ShowActivityLog"] = new(Open: async c =>
+        {
+            var log = await QZ.Client.Esports.Account.ActivityLog.ES_ActivityLog.Show(c.Ui, new(GamesLog(c), Practice: false)).ConfigureAwait(true);
+            if (log is not null)
+            {
+                await log.Filled.ConfigureAwait(true);
+            }
+
+            return log;
+        }, Ported: true),
         ["ShowGangGameResultTooltipPopup"] = GameResult,
         // The verification centre's personal step: the fields the hosted server asks for.
         ["ShowPersonalInfoPopup"] = Ported<QZ.Client.Esports.Verification.Forms.ES_PersonalInfoPopup, QZ.Client.Esports.Verification.FormItems>(_ => new(QZ.TestServer.Money.MoneyFixture.PersonalStep()[0]!.DataItems!)),

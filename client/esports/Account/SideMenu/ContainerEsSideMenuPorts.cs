@@ -168,13 +168,13 @@ public sealed class ContainerEsSideMenuPorts : IEsSideMenuPorts
     // The side menu already holds the answer: the log opens on it, on the Pro tab.
     public Task ShowActivityLog(GamesLogResponse response) => Open("activity log", async ui =>
     {
-        Component? shown = await ui.ES_ShowActivityLog().ConfigureAwait(true);
-        if (shown is QZ.Client.Esports.Account.ActivityLog.ES_ActivityLog log)
+        QZ.Client.Esports.Account.ActivityLog.ES_ActivityLog? log = await QZ.Client.Esports.Account.ActivityLog.ES_ActivityLog.Show(ui, new(response, Practice: false)).ConfigureAwait(true);
+        if (log is not null)
         {
-            await log.InitView(response, false).ConfigureAwait(true);
+            await log.Filled.ConfigureAwait(true);
         }
 
-        return shown;
+        return log;
     });
 
     public Task ShowContactSupportPopup() => Open("contact-support", async ui =>
