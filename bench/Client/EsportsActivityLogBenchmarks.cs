@@ -46,14 +46,14 @@ public class EsportsActivityLogBenchmarks
         _host.World.CreateNode("Camera").Add(new Camera { OrthographicSize = 960f });
         UIController ui = UIController.Create(_host.World, new UiShellServices(ClientTheme.Flat(font)) { Templates = ShellTemplates.Defaults() });
         _host.Step();
-        _log = ui.ShowMadeScreen(ES_ActivityLog.TemplateName, new ES_ActivityLog(new Ports()))!;
         var answer = new GamesLogResponse
         {
             Success = true,
             GamesLog = [.. Enumerable.Range(0, GameCount).Select(Game)],
             TournamentsLog = [.. Enumerable.Range(0, 17).Select(Tournament)],
         };
-        Task fill = _log.InitView(answer, false);
+        _log = ui.ShowMadeScreen(ES_ActivityLog.TemplateName, new ES_ActivityLog(new Ports(), new ActivityLogOpening(answer, Practice: false)))!;
+        Task fill = _log.Filled;
         while (!fill.IsCompleted)
         {
             _host.Step();
@@ -224,7 +224,7 @@ public class EsportsActivityLogBenchmarks
 
         public Task ContactSupport(GameLog gameLog) => Task.CompletedTask;
 
-        public Task<ES_ActivityLog?> ShowActivityLog() => Task.FromResult<ES_ActivityLog?>(null);
+        public Task<ES_ActivityLog?> ShowActivityLog(ActivityLogOpening opening) => Task.FromResult<ES_ActivityLog?>(null);
     }
 
     // The played decks: costs unknown, nothing owned, the copy refused.

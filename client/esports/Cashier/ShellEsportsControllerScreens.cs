@@ -6,6 +6,7 @@ using QZ.Client.Esports.Cashier.Offers;
 using QZ.Client.Esports.Cashier.Withdrawal;
 using QZ.Client.Esports.Core.Controller;
 using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
 using QZ.Common.Shared.API.Money;
 using QZ.Platform.Scenes;
 
@@ -52,17 +53,17 @@ public sealed class ShellEsportsControllerScreens : IEsportsControllerScreens
 
     public async Task ShowDepositResult(MoneyAccount? account, MoneyAccountChange? accountChange)
     {
-        if (Ui is { } ui && await ui.ES_ShowDepositResultPopup().ConfigureAwait(true) is IDepositResultPopup popup)
+        if (Ui is { } ui)
         {
-            popup.InitView(account, accountChange);
+            await Deposit.ES_DepositResPopup.Show(ui, new MoneyResult(account, accountChange)).ConfigureAwait(true);
         }
     }
 
     public async Task ShowWithdraw()
     {
-        if (Ui is { } ui && await ui.ES_ShowWithdrawPopup().ConfigureAwait(true) is ES_WithdrawPopup popup)
+        if (Ui is { } ui)
         {
-            popup.InitView();
+            await ui.ShowScreen<ES_WithdrawPopup>(ES_WithdrawPopup.TemplateName).ConfigureAwait(true);
         }
     }
 

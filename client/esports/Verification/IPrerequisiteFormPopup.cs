@@ -1,4 +1,3 @@
-using System.Collections.Generic;
 using System.Threading.Tasks;
 using QZ.Common.Shared.API.Money;
 
@@ -6,13 +5,11 @@ namespace QZ.Client.Esports.Verification;
 
 /// <summary>
 /// A form screen the prerequisite walk drives (personal information, document upload, document under review,
-/// softening): set up from a step's items, then asked for the values as often as the server refuses them.
+/// softening): opened with a step's items, then asked for the values as often as the server refuses them.
 /// The walk closes the screen; on that path the screen never closes itself.
 /// </summary>
 public interface IPrerequisiteFormPopup
 {
-    void InitView(IReadOnlyList<UserDataItem?> dataItems);
-
     /// <summary>The values of the next submit (trailing entries may be empty), or none when the player gave up.</summary>
     Task<UserDataItemWithValue?[]?> GetUserValues();
 }

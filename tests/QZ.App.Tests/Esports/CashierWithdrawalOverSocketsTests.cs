@@ -7,6 +7,7 @@ using Microsoft.Extensions.DependencyInjection;
 using QZ.App.Tests.Startup;
 using QZ.Client.Battle.Input.Header;
 using QZ.Client.Esports.Cashier;
+using QZ.Client.Esports.Cashier.Deposit;
 using QZ.Client.Esports.Cashier.Logs;
 using QZ.Client.Esports.Cashier.Withdrawal;
 using QZ.Client.Esports.Core;
@@ -52,12 +53,12 @@ public sealed class CashierWithdrawalOverSocketsTests : ScreenTest
         await run.UntilWithClock(() => user.RealMoneyAccount.Value is not null, Tick, "the money state");
         run.Server.Money.Script.Withdrawals(WithdrawOutcome.NeedsConsent);
         UIController ui = UIController.Of(run.Host.World)!;
-        var results = new List<ES_DepositResPopup>();
-        await run.Stepping(() => ui.Services.Templates.ReplaceScreen("ES_DepositResPopup", () =>
+        var results = new List<MoneyResult>();
+        IDepositPorts deposit = run.Client.Services.GetRequiredService<IDepositPorts>();
+        await run.Stepping(() => ui.Services.Templates.ReplaceScreen<ES_DepositResPopup, MoneyResult>(ES_DepositResPopup.TemplateName, result =>
         {
-            var popup = new ES_DepositResPopup();
-            results.Add(popup);
-            return popup;
+            results.Add(result);
+            return new ES_DepositResPopup(deposit, result);
         }));
         await run.Stepping(user.RequestCashierInfo);
         await run.UntilWithClock(() => user.MoneyCashierInfo.Value is not null, Tick, "the cashier information");
@@ -65,7 +66,6 @@ public sealed class CashierWithdrawalOverSocketsTests : ScreenTest
         await OnMain(run, () => _ = ui.ES_ShowWithdrawPopup());
         await run.UntilWithClock(() => Shown<ES_WithdrawPopup>().Any(), Tick, "the overview");
         ES_WithdrawPopup overview = Shown<ES_WithdrawPopup>().Single();
-        await run.Stepping(() => overview.InitView());
         Assert.EndsWith("50.00", overview.WithdrawBalance.Text, StringComparison.Ordinal);
         await run.Stepping(() => overview.WithdrawButton.ForceClick());
         await run.UntilWithClock(() => Shown<ES_WithdrawSelectionPopup>().Any(), Tick, "the form");
@@ -87,9 +87,8 @@ public sealed class CashierWithdrawalOverSocketsTests : ScreenTest
         ES_WithdrawPopup pending = Shown<ES_WithdrawPopup>().Single();
         await run.Stepping(() => pending.CancelWithdrawButton.ForceClick());
         await run.UntilWithClock(() => !pending.PendingLine.ActiveSelf, Tick, "the pending line cleared");
-        // The shell builds the template once and shows a copy: the copy is the one filled.
         await run.UntilWithClock(() => results.Any(r => r.Change is not null), Tick, "the cancel's result");
-        ES_DepositResPopup result = results.Single(r => r.Change is not null);
+        MoneyResult result = results.Single(r => r.Change is not null);
         Assert.Equal(30d, result.Change!.BalanceChange);
         Assert.Equal(50d, result.Account!.Balance);
 
@@ -138,7 +137,7 @@ public sealed class CashierWithdrawalOverSocketsTests : ScreenTest
         await run.UntilWithClock(() => user.RealMoneyAccount.Value is not null && user.MoneyCashierInfo.Value is not null, Tick, "the money state");
         run.Server.Money.Script.Withdrawals(WithdrawOutcome.Silent);
         UIController ui = UIController.Of(run.Host.World)!;
-        await OnMain(run, () => _ = ui.ES_ShowWithdrawSelectionPopup().ContinueWith(t => ((ES_WithdrawSelectionPopup)t.Result!).InitView(), TaskScheduler.FromCurrentSynchronizationContext()));
+        await OnMain(run, () => _ = ui.ES_ShowWithdrawSelectionPopup());
         await run.UntilWithClock(() => Shown<ES_WithdrawSelectionPopup>().Any(f => f.SelectedPaymentMethod == PaymentMethodType.CreditCard), Tick, "the form");
         ES_WithdrawSelectionPopup form = Shown<ES_WithdrawSelectionPopup>().Single();
 
@@ -175,22 +174,4 @@ public sealed class CashierWithdrawalOverSocketsTests : ScreenTest
     private IEnumerable<T> Shown<T>()
         where T : QZ.Platform.Scenes.Component =>
         All<T>().Where(c => c.Node.ActiveInHierarchy && !c.IsDestroyed);
-
-    /// <summary>Stands in for the result popup, which the deposit page brings; found by its class name.</summary>
-    private sealed class ES_DepositResPopup : PanelPopup, IDepositResultPopup
-    {
-        public MoneyAccount? Account { get; private set; }
-
-        public MoneyAccountChange? Change { get; private set; }
-
-        protected override Vector2 PanelSize => new(600f, 400f);
-
-        public void InitView(MoneyAccount? account, MoneyAccountChange? change)
-        {
-            Account = account;
-            Change = change;
-        }
-
-        protected override void Build(ScreenBuilder screen) => screen.Title("moneyWithdraw");
-    }
 }

@@ -58,8 +58,7 @@ public sealed class PersonalInfoFormOverSocketsTests
             Localize = static key => key,
         });
         host.Step(0.0);
-        ES_PersonalInfoPopup form = ui.ShowMadeScreen(ES_PersonalInfoPopup.TemplateName, new ES_PersonalInfoPopup(new FieldEditorTemplates().AddPersonalInfoEditors(), ActivatorUtilities.CreateInstance<ContainerFieldEditorPorts>(services)))!;
-        form.InitView(step.DataItems!);
+        ES_PersonalInfoPopup form = ui.ShowMadeScreen(ES_PersonalInfoPopup.TemplateName, new ES_PersonalInfoPopup(new FieldEditorTemplates().AddPersonalInfoEditors(), ActivatorUtilities.CreateInstance<ContainerFieldEditorPorts>(services), new QZ.Client.Esports.Verification.FormItems(step.DataItems!)))!;
         host.Step(1.0 / 60.0);
         var name = (ES_TextFieldItem)form.FieldEditItems[0];
         var birth = (ES_DateFieldItem)form.FieldEditItems[1];

@@ -176,8 +176,7 @@ public sealed class StreetAutocompleteOverSocketsTests : ScreenTest, IDisposable
             Localize = static key => key,
         });
         Host.Step(0);
-        var popup = ui.ShowMadeScreen(ES_AddressEditPopup.TemplateName, new ES_AddressEditPopup(new UnitedKingdom(), Microsoft.Extensions.DependencyInjection.ActivatorUtilities.CreateInstance<ContainerFieldEditorPorts>(_services!), Microsoft.Extensions.DependencyInjection.ActivatorUtilities.CreateInstance<ContainerStreetAutocompletePorts>(_services!)))!;
-        popup.InitView(null);
+        var popup = ui.ShowMadeScreen(ES_AddressEditPopup.TemplateName, new ES_AddressEditPopup(new UnitedKingdom(), Microsoft.Extensions.DependencyInjection.ActivatorUtilities.CreateInstance<ContainerFieldEditorPorts>(_services!), new AddressOpening(null), Microsoft.Extensions.DependencyInjection.ActivatorUtilities.CreateInstance<ContainerStreetAutocompletePorts>(_services!)))!;
         Host.Step(0);
 
         // The frame loop's context is on the world's thread, as in the program; the pick must come back to it.

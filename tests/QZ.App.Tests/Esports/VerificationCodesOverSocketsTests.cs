@@ -28,12 +28,8 @@ public sealed class VerificationCodesOverSocketsTests
         using var run = new StartupRun(flavour: QZ.Common.AppId.OrvelleEsports, server: s => s.Script.OnMailedCode(codes.Enqueue));
         Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
         UIController ui = UIController.Of(run.Host.World)!;
-        var popup = (ES_VerifyEmailPopup)(await Show(run, ui.ES_ShowVerifyEmailPopup))!;
-        await OnMain(run, () =>
-        {
-            popup.InitView(automaticClose: true, switchAccount: false, prerequisiteType: null, stepName: null);
-            popup.EmailInput.Text = " " + Address + " ";
-        });
+        var popup = (ES_VerifyEmailPopup)(await Show(run, async () => await ES_VerifyEmailPopup.Show(ui, new EmailStep(AutomaticClose: true, SwitchAccount: false, PrerequisiteType: null, StepName: null))))!;
+        await OnMain(run, () => popup.EmailInput.Text = " " + Address + " ");
 
         await Handle(run, popup.SendMeCode);
         await run.Until(() => !codes.IsEmpty, "the mailed code");
@@ -61,8 +57,7 @@ public sealed class VerificationCodesOverSocketsTests
             flavour: QZ.Common.AppId.OrvelleEsports);
         Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
         UIController ui = UIController.Of(run.Host.World)!;
-        var popup = (ES_VerifyPhonePopup)(await Show(run, ui.ES_ShowVerifyPhonePopup))!;
-        await OnMain(run, () => popup.InitView(automaticClose: true, prerequisiteType: null, stepName: null));
+        var popup = (ES_VerifyPhonePopup)(await Show(run, async () => await ES_VerifyPhonePopup.Show(ui, new PhoneStep(AutomaticClose: true, PrerequisiteType: null, StepName: null))))!;
         await run.UntilWithClock(() => popup.SendMeCodeButton.Interactable, TimeSpan.FromMilliseconds(50), "a dialing code to send to");
         await OnMain(run, () => popup.Phone.PhoneInput.Text = "7700900123");
 

@@ -179,14 +179,12 @@ internal static class CatalogueGalleryFixtures
         ["ShowArenaUpPopup"] = Filled<ES_ArenaUpPopup>(p => p.InitView()),
         // A join the balance does not cover asks for the missing amount in the event's currency.
         ["ShowFastTopUpPopup"] = new(Open: c => c.Ui.EsportsCatalogue!.ShowFastTopUpPopup(5.0, "USD")),
-        // The withdrawal's form, as the withdraw popup's button opens it.
-        ["ShowWithdrawSelectionPopup"] = Filled<QZ.Client.Esports.Cashier.Withdrawal.ES_WithdrawSelectionPopup>(p => p.InitView()),
         // A deposit of $10 to the player's real account.
-        ["ShowDepositResultPopup"] = Filled<QZ.Client.Esports.Cashier.IDepositResultPopup>(p => p.InitView(
+        ["ShowDepositResultPopup"] = Ported<QZ.Client.Esports.Cashier.Deposit.ES_DepositResPopup, QZ.Client.Esports.Cashier.MoneyResult>(_ => new(
             new MoneyAccount { AccountId = "real", IsReal = true, Balance = 65.0, Bonus = 5.0, Amount = 70.0, CurrencyCode = "USD", CurrencyCulture = "en-US" },
             new MoneyAccountChange { AmountChange = 10.0, BalanceChange = 10.0 })),
         // The side menu's bonuses: the server's answer of the pending bonuses.
-        ["ShowBonusLogPopup"] = Filled<QZ.Client.Esports.Cashier.Logs.ES_BonusLogPopup>((c, p) => p.InitView(PendingBonuses(c), BonusLogType.PendingBonus)),
+        ["ShowBonusLogPopup"] = Ported<QZ.Client.Esports.Cashier.Logs.ES_BonusLogPopup, QZ.Client.Esports.Cashier.Logs.BonusLogOpening>(c => new(PendingBonuses(c), BonusLogType.PendingBonus)),
         ["ShowWebViewPopup"] = RaidTutorial,
         // The bar's balance opens the real account's log with the server's first page.
         ["ShowAccountBalancePopup"] = Filled<QZ.Client.Esports.Cashier.Logs.ES_AccountBalanceLogPopup>((c, p) =>
@@ -202,10 +200,19 @@ internal static class CatalogueGalleryFixtures
             BalanceLogType.RealAccount);
         }),
         // The side menu's activity log opens on the server's games log, on its Pro tab.
-        ["ShowActivityLog"] = new(Fill: (c, shown) => (shown.Node.Get<QZ.Client.Esports.Account.ActivityLog.ES_ActivityLog>() ?? throw new InvalidOperationException("no activity log")).InitView(GamesLog(c), false)),
+        ["ShowActivityLog"] = new(Open: async c =>
+        {
+            var log = await QZ.Client.Esports.Account.ActivityLog.ES_ActivityLog.Show(c.Ui, new(GamesLog(c), Practice: false)).ConfigureAwait(true);
+            if (log is not null)
+            {
+                await log.Filled.ConfigureAwait(true);
+            }
+
+            return log;
+        }, OpensWithData: true),
         ["ShowGangGameResultTooltipPopup"] = GameResult,
         // The verification centre's personal step: the fields the hosted server asks for.
-        ["ShowPersonalInfoPopup"] = Filled<QZ.Client.Esports.Verification.IPrerequisiteFormPopup>(p => p.InitView(QZ.TestServer.Money.MoneyFixture.PersonalStep()[0]!.DataItems!)),
+        ["ShowPersonalInfoPopup"] = Ported<QZ.Client.Esports.Verification.Forms.ES_PersonalInfoPopup, QZ.Client.Esports.Verification.FormItems>(_ => new(QZ.TestServer.Money.MoneyFixture.PersonalStep()[0]!.DataItems!)),
         ["ShowTournamentLogPopup"] = Filled<QZ.Client.Features.SitAndGo.Log.TournamentLogPopup>((c, p) => p.InitView(RunningTournament(c, firstRound: 1))),
         // An upcoming tournament's tile opens its join with the event and the first of its options, as the lobby holds them.
         ["ShowTournamentJoinPopup"] = Filled<QZ.Client.Esports.Tournaments.Join.ES_JoinPopup>((c, p) =>
@@ -270,7 +277,7 @@ internal static class CatalogueGalleryFixtures
     {
         ["ShowTournamentJoinPopup"] = Filled<QZ.Client.Esports.Tournaments.Join.ES_JoinPopup>(p => p.InitView(new ScheduledEvent(), new TournamentConfigParam())),
         ["ShowTournamentProgressPopup"] = Filled<ES_TournamentProgressPopup>(p => p.InitView(new TournamentInfo { TournamentDetails = new TournamentDetails() }, forceProgress: false, fullInit: false)),
-        ["ShowBonusLogPopup"] = Filled<QZ.Client.Esports.Cashier.Logs.ES_BonusLogPopup>(p => p.InitView(new MoneyBonusLogResponse(), BonusLogType.PendingBonus)),
+        ["ShowBonusLogPopup"] = Ported<QZ.Client.Esports.Cashier.Logs.ES_BonusLogPopup, QZ.Client.Esports.Cashier.Logs.BonusLogOpening>(_ => new(new MoneyBonusLogResponse(), BonusLogType.PendingBonus)),
         ["ShowTournamentPlayersPopup"] = Filled<QZ.Client.Esports.Tournaments.Popups.ES_TournamentPlayersPopup>(p => p.InitView(new TournamentInfo { TournamentPlayers = [null, new TournamentPlayerInfo()] })),
         ["ShowAccountBalancePopup"] = Filled<QZ.Client.Esports.Cashier.Logs.ES_AccountBalanceLogPopup>(p => p.InitView([null], null, BalanceLogType.RealAccount)),
         ["ShowTournamentLogPopup"] = Filled<QZ.Client.Features.SitAndGo.Log.TournamentLogPopup>(p => p.InitView(new TournamentInfo { TournamentPlayers = [null], TournamentsGames = [null] })),
@@ -278,6 +285,16 @@ internal static class CatalogueGalleryFixtures
 
     private static Fixture Filled<T>(Action<T> fill)
         where T : class => Filled<T>((_, popup) => fill(popup));
+
+    // A screen given its data at its opening, opened as its caller opens it; its row alone still opens it bare.
+    private static Fixture Ported<T, TPort>(Func<GalleryContext, TPort> port)
+        where T : QZ.Client.Ui.Screens.ScreenPopup
+        where TPort : class => new(
+            Open: async c => await QZ.Client.Ui.Screens.ScreenCatalogue.ShowScreen<T, TPort>(c.Ui, TemplateOf<T>(), port(c)).ConfigureAwait(true),
+            OpensWithData: true);
+
+    private static string TemplateOf<T>() =>
+        typeof(T).GetField("TemplateName")?.GetValue(null) as string ?? throw new InvalidOperationException(typeof(T).Name + " names no template");
 
     private static Fixture Filled<T>(Action<GalleryContext, T> fill)
         where T : class => new(Fill: (context, shown) =>

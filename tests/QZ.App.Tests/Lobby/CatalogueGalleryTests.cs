@@ -279,15 +279,16 @@ public sealed class CatalogueGalleryTests : IClassFixture<CatalogueGalleryRuns>
         StartupRun run = await _runs.Of(flavour);
         UIController ui = UIController.Of(run.Host.World)!;
         var context = new GalleryContext(run, ui, flavour);
+        CatalogueGalleryFixtures.Fixture fixture = CatalogueGalleryFixtures.WrongKindFor(flavour, operation);
         Task<Component?>? opening = null;
-        await run.Stepping(() => opening = Open(ui, flavour, operation));
+        await run.Stepping(() => opening = fixture.Open is { } open ? open(context) : Open(ui, flavour, operation));
         await run.Until(() => opening!.IsCompleted, operation + " opening");
         Component? shown = await opening!;
         Assert.NotNull(shown);
 
         Exception? thrown = null;
         Task? filling = null;
-        await run.Stepping(() => filling = CatalogueGalleryFixtures.WrongKindFor(flavour, operation).Fill!(context, shown!));
+        await run.Stepping(() => filling = fixture.Fill is { } fill ? fill(context, shown!) : Task.CompletedTask);
         await run.Until(() => filling!.IsCompleted, operation + " filling");
         try
         {

@@ -141,8 +141,8 @@ public sealed class ContainerEsportsActivityLogPorts : IEsportsActivityLogPorts
         }
     }
 
-    public async Task<ES_ActivityLog?> ShowActivityLog() =>
-        Ui is { } ui ? await ui.ES_ShowActivityLog().ConfigureAwait(true) as ES_ActivityLog : null;
+    public async Task<ES_ActivityLog?> ShowActivityLog(ActivityLogOpening opening) =>
+        Ui is { } ui ? await ES_ActivityLog.Show(ui, opening).ConfigureAwait(true) : null;
 
     private QZ.Client.Ui.Controller.UIController? Ui => _world is { } world ? QZ.Client.Ui.Controller.UIController.Of(world) : null;
 

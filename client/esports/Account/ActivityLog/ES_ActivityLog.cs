@@ -7,6 +7,7 @@ using QZ.Client.Core.Events;
 using QZ.Client.Features.Gangs.Chat.Items;
 using QZ.Client.Features.SocialLog.GameItem;
 using QZ.Client.Ui.Build;
+using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
 using QZ.Common;
 using QZ.Common.Shared.API;
@@ -52,9 +53,29 @@ public sealed class ES_ActivityLog : PanelPopup, ILikesTooltipHost
     private List<GameLog> _proGameLogList = [];
     private List<GameLog> _practiceGameLogList = [];
 
-    public ES_ActivityLog(IEsportsActivityLogPorts ports)
+    private readonly ActivityLogOpening _opening;
+
+    public ES_ActivityLog(IEsportsActivityLogPorts ports, ActivityLogOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
+    }
+
+    /// <summary>The drawing of the opening's answer (its flags load first); done at once without one.</summary>
+    public Task Filled { get; private set; } = Task.CompletedTask;
+
+    /// <summary>Opens the log on one answer and closes the opening's indicator once it is drawn; none when it was left out.</summary>
+    public static async Task<ES_ActivityLog?> Show(UIController ui, ActivityLogOpening opening)
+    {
+        ArgumentNullException.ThrowIfNull(ui);
+        ArgumentNullException.ThrowIfNull(opening);
+        ES_ActivityLog? log = await ui.ShowScreen<ES_ActivityLog, ActivityLogOpening>(TemplateName, opening).ConfigureAwait(true);
+        if (log is not null && opening.Indicator is { } indicator)
+        {
+            _ = log.CloseAfterFilling(ui, indicator);
+        }
+
+        return log;
     }
 
     public ES_LogsMode Mode { get; private set; } = ES_LogsMode.Pro;
@@ -91,13 +112,25 @@ public sealed class ES_ActivityLog : PanelPopup, ILikesTooltipHost
 
     protected override Vector2 PanelSize => new(1020f, 1700f);
 
-    /// <summary>
-    /// Fills the log once from the server's answer: each country's flag is loaded once before any entry is
-    /// filled. An answer marked as failed is logged and shown all the same; the request's indicator closes here.
-    /// </summary>
-    public async Task InitView(GamesLogResponse gamesLog, bool fliterByPractice, Node? indicator = null)
+    private async Task CloseAfterFilling(UIController ui, Node indicator)
     {
-        ArgumentNullException.ThrowIfNull(gamesLog);
+        try
+        {
+            await Filled.ConfigureAwait(true);
+        }
+        finally
+        {
+            if (indicator is { IsDestroyed: false, IsDestroyPending: false })
+            {
+                ui.ClosePopup(indicator);
+            }
+        }
+    }
+
+    // Fills the log once from the server's answer: each country's flag is loaded once before any entry is
+    // filled. An answer marked as failed is logged and shown all the same.
+    private async Task Fill(GamesLogResponse gamesLog, bool fliterByPractice)
+    {
         var games = new List<GameLog>();
         foreach (GameLog? game in gamesLog.GamesLog ?? [])
         {
@@ -152,11 +185,6 @@ public sealed class ES_ActivityLog : PanelPopup, ILikesTooltipHost
         if (!gamesLog.Success)
         {
             _ports.Environment?.Logger.Warn("Got Success=false for GameLogRequest response");
-        }
-
-        if (indicator is { IsDestroyed: false, IsDestroyPending: false } && Controller is { } shell)
-        {
-            shell.ClosePopup(indicator);
         }
     }
 
@@ -263,6 +291,10 @@ public sealed class ES_ActivityLog : PanelPopup, ILikesTooltipHost
         Mode = ES_LogsMode.Pro;
         ToggleTabs();
         _ports.Environment?.Events.Async.QZSubscribe<GameLogLikeEvent>(e => UpdateScrollData(e.LikeResponse), true, RootMenu.All).OwnedBy(panel.Content);
+        if (_opening.Log is { } log)
+        {
+            Filled = Fill(log, _opening.Practice);
+        }
     }
 
     protected override void OnDestroyed()

@@ -52,7 +52,7 @@ public sealed class EsportsActivityLogOpener : Component
     {
         try
         {
-            if (await _ports.ShowActivityLog().ConfigureAwait(true) is not { } popup)
+            if (await _ports.ShowActivityLog(new ActivityLogOpening(answer, Practice: false, indicator)).ConfigureAwait(true) is not { } popup)
             {
                 _ports.Environment?.Logger.Warn("E-sports activity log: the log could not open");
                 if (indicator is { IsDestroyed: false, IsDestroyPending: false } && QZ.Client.Ui.Controller.UIController.Of(indicator.World) is { } ui)
@@ -64,7 +64,7 @@ public sealed class EsportsActivityLogOpener : Component
             }
 
             Shown = popup;
-            await popup.InitView(answer, false, indicator).ConfigureAwait(true);
+            await popup.Filled.ConfigureAwait(true);
         }
         finally
         {

@@ -21,5 +21,5 @@ public interface IEsportsActivityLogPorts : IGameLogPorts
     Task ContactSupport(GameLog gameLog);
 
     /// <summary>The log popup, shown; none when it could not open.</summary>
-    Task<ES_ActivityLog?> ShowActivityLog();
+    Task<ES_ActivityLog?> ShowActivityLog(ActivityLogOpening opening);
 }

@@ -41,10 +41,10 @@ public sealed class ES_HouseInfoPopup : PanelPopup
     protected override void OnBeforeFirstFrame()
     {
         base.OnBeforeFirstFrame();
-        InitView();
+        ShowHouses();
     }
 
-    public void InitView()
+    private void ShowHouses()
     {
         MainHouseProperties.InitView(QZDefines.GameNormalizedPlayerLevel, damageAndHitpointsOnly: false);
         GuardHouseProperties.InitView(QZDefines.GameNormalizedPlayerLevel, damageAndHitpointsOnly: false);

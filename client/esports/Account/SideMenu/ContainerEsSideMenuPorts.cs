@@ -6,7 +6,9 @@ using QZ.Client.Core.Bus;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
+using QZ.Client.Esports.Cashier.Logs;
 using QZ.Client.Esports.Core;
+using QZ.Client.Esports.Verification.Overview;
 using QZ.Client.Esports.Core.Controller;
 using QZ.Client.Esports.Core.Events;
 using QZ.Client.Lobby.News;
@@ -15,6 +17,7 @@ using QZ.Client.Models.Repository;
 using QZ.Client.Ui.Commands;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Popups;
+using QZ.Client.Ui.Screens;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Money;
@@ -137,11 +140,7 @@ public sealed class ContainerEsSideMenuPorts : IEsSideMenuPorts
     public Task<MoneyVerificationInfoResponse?> RequestVerificationInfo(Component owner) => Request<MoneyVerificationInfoResponse>(owner, new MoneyVerificationInfoRequest());
 
     public Task ShowVerifyAccountPopup(List<VerificationDataItem?> items) => Open("verify-account", async ui =>
-    {
-        Component? shown = await ui.ES_ShowVerifyAccountPopup().ConfigureAwait(true);
-        (shown as QZ.Client.Esports.Verification.Overview.ES_VerifyAccountPopup)?.InitView(items);
-        return shown;
-    });
+        await ui.ShowScreen<ES_VerifyAccountPopup, VerificationItems>(ES_VerifyAccountPopup.TemplateName, new VerificationItems(items)).ConfigureAwait(true));
 
     public Task ShowLinkAccountPopup(bool isSwitchAccount) => Open("link-account", async ui =>
     {
@@ -158,11 +157,7 @@ public sealed class ContainerEsSideMenuPorts : IEsSideMenuPorts
         Request<MoneyBonusLogResponse>(owner, new MoneyBonusLogRequest { AccountId = accountId, Type = BonusLogType.PendingBonus });
 
     public Task ShowBonusLogPopup(MoneyBonusLogResponse response) => Open("bonus-log", async ui =>
-    {
-        Component? shown = await ui.ES_ShowBonusLogPopup().ConfigureAwait(true);
-        (shown as QZ.Client.Esports.Cashier.Logs.ES_BonusLogPopup)?.InitView(response, BonusLogType.PendingBonus);
-        return shown;
-    });
+        await ui.ShowScreen<ES_BonusLogPopup, BonusLogOpening>(ES_BonusLogPopup.TemplateName, new BonusLogOpening(response, BonusLogType.PendingBonus)).ConfigureAwait(true));
 
     public Task ShowWithdrawPopup() => Open("withdraw", ui => ui.ES_ShowWithdrawPopup());
 
@@ -173,13 +168,13 @@ public sealed class ContainerEsSideMenuPorts : IEsSideMenuPorts
     // The side menu already holds the answer: the log opens on it, on the Pro tab.
     public Task ShowActivityLog(GamesLogResponse response) => Open("activity log", async ui =>
     {
-        Component? shown = await ui.ES_ShowActivityLog().ConfigureAwait(true);
-        if (shown is QZ.Client.Esports.Account.ActivityLog.ES_ActivityLog log)
+        QZ.Client.Esports.Account.ActivityLog.ES_ActivityLog? log = await QZ.Client.Esports.Account.ActivityLog.ES_ActivityLog.Show(ui, new(response, Practice: false)).ConfigureAwait(true);
+        if (log is not null)
         {
-            await log.InitView(response, false).ConfigureAwait(true);
+            await log.Filled.ConfigureAwait(true);
         }
 
-        return shown;
+        return log;
     });
 
     public Task ShowContactSupportPopup() => Open("contact-support", async ui =>

@@ -34,8 +34,8 @@ public static class CashierDepositComposition
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
         return catalogue
-            .AddScreen(ES_DepositResPopup.TemplateName, () => new ES_DepositResPopup(services.GetRequiredService<IDepositPorts>()))
+            .AddScreen<ES_DepositResPopup, MoneyResult>(ES_DepositResPopup.TemplateName, result => new ES_DepositResPopup(services.GetRequiredService<IDepositPorts>(), result), MoneyResult.Bare)
             .AddScreen(ES_FastTopUpPopup.TemplateName, () => new ES_FastTopUpPopup(services.GetRequiredService<IDepositPorts>()))
-            .AddScreen(ES_CardPagePopup.TemplateName, () => new ES_CardPagePopup());
+            .AddScreen<ES_CardPagePopup, CardPage>(ES_CardPagePopup.TemplateName, static page => new ES_CardPagePopup(page));
     }
 }

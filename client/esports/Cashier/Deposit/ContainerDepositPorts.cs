@@ -197,9 +197,9 @@ public sealed class ContainerDepositPorts : IDepositPorts
 
     public async Task ShowDepositResult(MoneyAccount? account, MoneyAccountChange? change)
     {
-        if (Ui is { } ui && await ui.ES_ShowDepositResultPopup().ConfigureAwait(true) is IDepositResultPopup popup)
+        if (Ui is { } ui)
         {
-            popup.InitView(account, change);
+            await Deposit.ES_DepositResPopup.Show(ui, new MoneyResult(account, change)).ConfigureAwait(true);
         }
     }
 
@@ -220,9 +220,9 @@ public sealed class ContainerDepositPorts : IDepositPorts
 
     private async Task ShowCardPageAsync(string url, Action<string?, IReadOnlyDictionary<string, string>?> onMessage, Func<bool> onClose)
     {
-        if (Ui is { } ui && await ui.ShowScreen<ES_CardPagePopup>(ES_CardPagePopup.TemplateName).ConfigureAwait(true) is { } page)
+        if (Ui is { } ui)
         {
-            page.InitView(url, onMessage, onClose);
+            await ui.ShowScreen<ES_CardPagePopup, CardPage>(ES_CardPagePopup.TemplateName, new CardPage(url, onMessage, onClose)).ConfigureAwait(true);
         }
     }
 

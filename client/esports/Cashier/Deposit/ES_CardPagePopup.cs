@@ -23,9 +23,12 @@ public sealed class ES_CardPagePopup : PanelPopup
     public const string TemplateName = "ES_CardPagePopup";
     public const string InvalidKey = "moneyInvalidCreditCard";
 
-    private string? _url;
-    private Action<string?, IReadOnlyDictionary<string, string>?>? _onMessage;
-    private Func<bool>? _onClose;
+    private readonly CardPage _page;
+
+    public ES_CardPagePopup(CardPage page)
+    {
+        _page = page ?? throw new ArgumentNullException(nameof(page));
+    }
 
     public InputField Name { get; private set; } = null!;
 
@@ -38,13 +41,6 @@ public sealed class ES_CardPagePopup : PanelPopup
     public Button AddButton { get; private set; } = null!;
 
     protected override Vector2 PanelSize => new(860f, 900f);
-
-    public void InitView(string url, Action<string?, IReadOnlyDictionary<string, string>?> onMessage, Func<bool> onClose)
-    {
-        _url = url;
-        _onMessage = onMessage;
-        _onClose = onClose;
-    }
 
     /// <summary>
     /// The card-entry text for the typed card, or none when the number or expiry is not one: a masked number, the
@@ -91,7 +87,7 @@ public sealed class ES_CardPagePopup : PanelPopup
             return;
         }
 
-        _onMessage?.Invoke(_url, new Dictionary<string, string> { ["jsonRes"] = text });
+        _page.OnMessage(_page.Url, new Dictionary<string, string> { ["jsonRes"] = text });
     }
 
     protected override void Build(ScreenBuilder panel)
@@ -111,7 +107,7 @@ public sealed class ES_CardPagePopup : PanelPopup
         AddButton = panel.Buttons().Add("Add", "moneyAddCard", "Primary", Add);
         panel.Close(() =>
         {
-            if (_onClose?.Invoke() != false)
+            if (_page.OnClose())
             {
                 Close();
             }
@@ -132,3 +128,6 @@ public sealed class ES_CardPagePopup : PanelPopup
         return digits.ToString();
     }
 }
+
+/// <summary>One opening of the card page: the page it stands for, where the typed card goes, and whether a close may close it.</summary>
+public sealed record CardPage(string Url, Action<string?, IReadOnlyDictionary<string, string>?> OnMessage, Func<bool> OnClose);

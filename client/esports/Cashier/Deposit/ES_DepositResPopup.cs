@@ -1,5 +1,7 @@
 using System;
 using System.Numerics;
+using System.Threading.Tasks;
+using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Build;
 using QZ.Client.Ui.Screens;
 using QZ.Common.Shared.API.Money;
@@ -14,20 +16,22 @@ namespace QZ.Client.Esports.Cashier.Deposit;
 /// The money result: the balance before, the amount, the bonus (only when one was added) and the balance after, each
 /// with two decimals in the account's currency. Deposits and a cancelled withdrawal open it.
 /// </summary>
-public sealed class ES_DepositResPopup : PanelPopup, IDepositResultPopup
+public sealed class ES_DepositResPopup : PanelPopup
 {
     public const string TemplateName = "ES_DepositResPopup";
 
     private readonly IDepositPorts _ports;
+    private readonly MoneyResult _result;
     private readonly ReactiveProperty<string> _previous = new(string.Empty);
     private readonly ReactiveProperty<string> _amount = new(string.Empty);
     private readonly ReactiveProperty<string> _bonus = new(string.Empty);
     private readonly ReactiveProperty<string> _total = new(string.Empty);
     private readonly ReactiveProperty<bool> _hasBonus = new(false);
 
-    public ES_DepositResPopup(IDepositPorts ports)
+    public ES_DepositResPopup(IDepositPorts ports, MoneyResult result)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _result = result ?? throw new ArgumentNullException(nameof(result));
     }
 
     public string PreviousBalanceText => _previous.Value;
@@ -42,8 +46,12 @@ public sealed class ES_DepositResPopup : PanelPopup, IDepositResultPopup
 
     protected override Vector2 PanelSize => new(820f, 700f);
 
-    /// <summary>Fills the four lines from the account after the change and the change itself.</summary>
-    public void InitView(MoneyAccount? account, MoneyAccountChange? change)
+    /// <summary>Opens the result of one change; none when the screen was left out.</summary>
+    public static Task<ES_DepositResPopup?> Show(UIController ui, MoneyResult result) =>
+        ui.ShowScreen<ES_DepositResPopup, MoneyResult>(TemplateName, result);
+
+    // The four lines from the account after the change and the change itself.
+    private void Fill(MoneyAccount? account, MoneyAccountChange? change)
     {
         decimal balance = Money(account?.Balance) + Money(account?.Bonus);
         decimal balanceChange = Money(change?.BalanceChange);
@@ -67,6 +75,10 @@ public sealed class ES_DepositResPopup : PanelPopup, IDepositResultPopup
         BonusLine.BindActive(_hasBonus);
         Line(ui, panel, content, "NewBalance", "moneyNewBalance", _total, -450f);
         panel.Buttons().Add("Ok", "Ok", "Primary", () => Close());
+        if (!_result.IsBare)
+        {
+            Fill(_result.Account, _result.Change);
+        }
     }
 
     protected override void OnDestroyed()

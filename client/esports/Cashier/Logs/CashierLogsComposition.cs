@@ -20,6 +20,6 @@ public static class CashierLogsComposition
         ArgumentNullException.ThrowIfNull(services);
         return catalogue
             .AddScreen(ES_AccountBalanceLogPopup.TemplateName, () => new ES_AccountBalanceLogPopup(services.GetService<IBalanceLogPorts>() ?? ActivatorUtilities.CreateInstance<ContainerCashierLogPorts>(services)))
-            .AddScreen(ES_BonusLogPopup.TemplateName, () => new ES_BonusLogPopup(services.GetService<IBonusLogPorts>() ?? ActivatorUtilities.CreateInstance<ContainerCashierLogPorts>(services)));
+            .AddScreen<ES_BonusLogPopup, BonusLogOpening>(ES_BonusLogPopup.TemplateName, opening => new ES_BonusLogPopup(services.GetService<IBonusLogPorts>() ?? ActivatorUtilities.CreateInstance<ContainerCashierLogPorts>(services), opening), BonusLogOpening.Bare);
     }
 }

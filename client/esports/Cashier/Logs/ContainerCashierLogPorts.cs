@@ -8,7 +8,7 @@ using QZ.Client.Core.Logging;
 using QZ.Client.Esports.Core;
 using QZ.Client.Esports.Core.Controller;
 using QZ.Client.Esports.Lobby;
-using QZ.Client.Esports.Verification.Centre;
+using QZ.Client.Esports.Verification.Codes;
 using QZ.Client.Lobby;
 using QZ.Client.Lobby.Controllers;
 using QZ.Client.Lobby.Interactives;
@@ -115,9 +115,9 @@ public sealed class ContainerCashierLogPorts : IBalanceLogPorts, IBonusLogPorts
 
     public async Task StartPhoneVerification()
     {
-        if (Ui is { } ui && await ui.ES_ShowVerifyPhonePopup().ConfigureAwait(true) is IPhoneVerificationStep step)
+        if (Ui is { } ui)
         {
-            step.InitView(true, null, null);
+            await ES_VerifyPhonePopup.Show(ui, new PhoneStep(true, null, null)).ConfigureAwait(true);
         }
     }
 

@@ -34,6 +34,7 @@ public sealed class ES_BonusLogPopup : PanelPopup
     public const int MaxRows = 100;
 
     private readonly IBonusLogPorts _ports;
+    private readonly BonusLogOpening _opening;
     private readonly List<BonusData> _availableBonuses = [];
     private readonly Dictionary<BonusLogType, MoneyBonusLogResponse> _bonusLogResponses = [];
     private readonly Dictionary<LogMode, List<ES_BonusItem>> _bonusesUIByTypes = [];
@@ -41,9 +42,10 @@ public sealed class ES_BonusLogPopup : PanelPopup
     private UiBuilder? _ui;
     private Node _parking = null!;
 
-    public ES_BonusLogPopup(IBonusLogPorts ports)
+    public ES_BonusLogPopup(IBonusLogPorts ports, BonusLogOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
     }
 
     public enum LogMode
@@ -79,8 +81,8 @@ public sealed class ES_BonusLogPopup : PanelPopup
 
     protected override Vector2 PanelSize => new(1020f, 1500f);
 
-    /// <summary>Opens on one answer; the first mode is the available bonuses when there are any, else the answer's own.</summary>
-    public void InitView(MoneyBonusLogResponse? answer, BonusLogType requested)
+    // Opens on one answer; the first mode is the available bonuses when there are any, else the answer's own.
+    private void Show(MoneyBonusLogResponse? answer, BonusLogType requested)
     {
         if (answer is not null)
         {
@@ -292,6 +294,10 @@ public sealed class ES_BonusLogPopup : PanelPopup
         // The filter's list opens over the rows.
         box.Node.SetAsLastSibling();
         panel.Close();
+        if (!_opening.IsBare)
+        {
+            Show(_opening.Answer, _opening.Requested);
+        }
     }
 
     private static LogMode ModeOf(BonusLogType type) => type == BonusLogType.Bonus ? LogMode.Bonuses : LogMode.Panding;
@@ -322,4 +328,13 @@ public sealed class ES_BonusLogPopup : PanelPopup
         BuiltRows++;
         return row;
     }
+}
+
+/// <summary>One opening of the bonuses: the server's answer for the log type asked for.</summary>
+public sealed record BonusLogOpening(MoneyBonusLogResponse? Answer, BonusLogType Requested)
+{
+    /// <summary>Opened by its catalogue row alone: no mode is shown and nothing asked for.</summary>
+    public bool IsBare { get; private init; }
+
+    public static BonusLogOpening Bare() => new(null, BonusLogType.PendingBonus) { IsBare = true };
 }

@@ -21,7 +21,7 @@ public static class CashierOffersComposition
         ArgumentNullException.ThrowIfNull(services);
         return catalogue
             .AddScreen(ES_PaymentMethodsPopup.TemplateName, () => new ES_PaymentMethodsPopup(ActivatorUtilities.CreateInstance<ContainerPaymentMethodsPorts>(services)))
-            .AddScreen(ES_StarsShopPopup.TemplateName, () => new ES_StarsShopPopup(ActivatorUtilities.CreateInstance<ContainerStarsShopPorts>(services)))
+            .AddScreen<ES_StarsShopPopup, StarsShopItems>(ES_StarsShopPopup.TemplateName, items => new ES_StarsShopPopup(ActivatorUtilities.CreateInstance<ContainerStarsShopPorts>(services), items), StarsShopItems.Bare)
             .AddScreen(ES_TierInfoPopup.TemplateName, () => new ES_TierInfoPopup(ActivatorUtilities.CreateInstance<ContainerStarsShopPorts>(services)));
     }
 }

@@ -5,7 +5,7 @@ using System.Threading.Tasks;
 using QZ.Client.Core.Localization;
 using QZ.Client.Esports.Core;
 using QZ.Client.Esports.Lobby;
-using QZ.Client.Esports.Verification.Centre;
+using QZ.Client.Esports.Verification.Codes;
 using QZ.Client.Lobby;
 using QZ.Client.Lobby.Controllers;
 using QZ.Client.Lobby.Interactives;
@@ -63,9 +63,9 @@ public sealed class ContainerBonusSuggestionPorts : IBonusSuggestionPorts
 
     public async Task VerifyPhone()
     {
-        if (Ui is { } ui && await ui.ES_ShowVerifyPhonePopup().ConfigureAwait(true) is IPhoneVerificationStep phone)
+        if (Ui is { } ui)
         {
-            phone.InitView(true, null, null);
+            await ES_VerifyPhonePopup.Show(ui, new PhoneStep(true, null, null)).ConfigureAwait(true);
         }
     }
 

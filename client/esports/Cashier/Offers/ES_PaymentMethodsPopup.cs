@@ -86,7 +86,7 @@ public sealed class ES_PaymentMethodsPopup : PanelPopup
     protected override void OnCreated()
     {
         base.OnCreated();
-        _ports.CashierInfo.Subscribe(this, static (_, popup) => popup.InitView()).OwnedBy(Node);
+        _ports.CashierInfo.Subscribe(this, static (_, popup) => popup.ShowMethods()).OwnedBy(Node);
     }
 
     private static (Node Row, UiText Text, Button Remove) MethodRow(ScreenBuilder screen, string name, string icon, float y)
@@ -101,8 +101,8 @@ public sealed class ES_PaymentMethodsPopup : PanelPopup
         return (row.Node, text, remove);
     }
 
-    /// <summary>Shows the first card and the first wallet that carry a method id; the message when neither does.</summary>
-    public void InitView()
+    // The first card and the first wallet that carry a method id; the message when neither does.
+    private void ShowMethods()
     {
         _paymentMethods.Clear();
         if (_ports.CashierInfo.CurrentValue is not { } cashier)

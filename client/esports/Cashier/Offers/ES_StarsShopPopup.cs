@@ -29,14 +29,16 @@ public sealed class ES_StarsShopPopup : PanelPopup
     public const string NoAccountWarning = "RealMoneyAccount is null";
 
     private readonly IStarsShopPorts _ports;
+    private readonly StarsShopItems _opening;
     private readonly ReactiveProperty<IReadOnlyList<(LoyaltyProgramStoreItem Item, int Index)>> _items = new([]);
     private int _locks;
     private LoyaltyProgramRedeemPointsResponse? _accountDue;
     private LoyaltyProgramRedeemPointsResponse? _loyaltyDue;
 
-    public ES_StarsShopPopup(IStarsShopPorts ports)
+    public ES_StarsShopPopup(IStarsShopPorts ports, StarsShopItems opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
     }
 
     /// <summary>The item whose buy button was pressed last.</summary>
@@ -112,20 +114,24 @@ public sealed class ES_StarsShopPopup : PanelPopup
         var area = new Vector2(screen.Size.X - 2f * ScreenBuilder.Inset, screen.Size.Y - ScreenBuilder.BodyTop - 360f - ScreenBuilder.Inset);
         List = ui.List(screen.Content, "Items", Anchor.Top, area, new Vector2(0f, -ScreenBuilder.BodyTop - 360f), ES_StarsShopItem.Height, row => row, (_, _) => { });
         List.BindList(_items, row => ES_StarsShopItem.Create(ui, row, _ports), (view, entry) => view.InitView(entry.Item, entry.Index, clicked => LastClickedItem = clicked));
+        if (!_opening.IsBare)
+        {
+            Show(_opening.Items);
+        }
     }
 
     protected override void OnCreated()
     {
         base.OnCreated();
-        // Later user information only: the current one is written by InitView.
+        // Later user information only: the current one is written at the opening.
         _ports.MoneyUserInfo.Skip(1).Subscribe(this, static (_, popup) => popup.UpdateTopData()).OwnedBy(Node);
         _ports.Redeemed.Subscribe(this, static (e, popup) => popup.OnItemPurchased(e)).OwnedBy(Node);
     }
 
     protected override bool CloseRequested() => CanClose;
 
-    /// <summary>Writes the top data and lists the store items; a missing list shows an empty shop.</summary>
-    public void InitView(IReadOnlyList<LoyaltyProgramStoreItem?>? storeItems)
+    // Writes the top data and lists the store items; a missing list shows an empty shop.
+    private void Show(IReadOnlyList<LoyaltyProgramStoreItem?>? storeItems)
     {
         UpdateTopData();
         var shown = new List<LoyaltyProgramStoreItem>();
@@ -300,4 +306,13 @@ public sealed class ES_StarsShopPopup : PanelPopup
 
         _items.Dispose();
     }
+}
+
+/// <summary>The store items one opening of the shop lists, as the server answered them; a missing one is left out.</summary>
+public sealed record StarsShopItems(IReadOnlyList<LoyaltyProgramStoreItem?>? Items)
+{
+    /// <summary>Opened by its catalogue row alone: nothing is written until the next user information.</summary>
+    public bool IsBare { get; private init; }
+
+    public static StarsShopItems Bare() => new([]) { IsBare = true };
 }

@@ -76,10 +76,10 @@ public sealed class ES_TierInfoPopup : PanelPopup
     protected override void OnCreated()
     {
         base.OnCreated();
-        InitView();
+        ShowLevels();
     }
 
-    public void InitView()
+    private void ShowLevels()
     {
         IReadOnlyList<LoyaltyProgramLevel?>? levels = _ports.LoyaltyProgramLevels;
         for (int i = 0; i < Tiers; i++)

@@ -5,6 +5,7 @@ using QZ.Client.Core.Logging;
 using QZ.Client.Esports.Core.Controller;
 using QZ.Client.Lobby.Controllers;
 using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
 using QZ.Common.Shared.API.Money;
 using QZ.Platform.Scenes;
 
@@ -68,12 +69,8 @@ public sealed class StarsShopOpener
     public async Task<ES_StarsShopPopup?> ShowStarsShop(IReadOnlyList<LoyaltyProgramStoreItem?> storeItems)
     {
         ArgumentNullException.ThrowIfNull(storeItems);
-        if (Ui is not { } ui || await ui.ES_ShowStarsShopPopup().ConfigureAwait(true) is not { } shown || shown.Node.Get<ES_StarsShopPopup>() is not { } shop)
-        {
-            return null;
-        }
-
-        shop.InitView(storeItems);
-        return shop;
+        return Ui is { } ui
+            ? await ui.ShowScreen<ES_StarsShopPopup, StarsShopItems>(ES_StarsShopPopup.TemplateName, new StarsShopItems(storeItems)).ConfigureAwait(true)
+            : null;
     }
 }

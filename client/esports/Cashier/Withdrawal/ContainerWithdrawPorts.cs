@@ -16,6 +16,7 @@ using QZ.Client.Lobby;
 using QZ.Client.Models.Repository;
 using QZ.Client.Ui.Commands;
 using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
 using QZ.Client.Ui.Popups;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Money;
@@ -165,25 +166,25 @@ public sealed class ContainerWithdrawPorts : IWithdrawPorts
 
     public async Task OpenOverview()
     {
-        if (Ui is { } ui && await ui.ES_ShowWithdrawPopup().ConfigureAwait(true) is ES_WithdrawPopup popup)
+        if (Ui is { } ui)
         {
-            popup.InitView();
+            await ui.ShowScreen<ES_WithdrawPopup>(ES_WithdrawPopup.TemplateName).ConfigureAwait(true);
         }
     }
 
     public async Task OpenForm()
     {
-        if (Ui is { } ui && await ui.ES_ShowWithdrawSelectionPopup().ConfigureAwait(true) is ES_WithdrawSelectionPopup popup)
+        if (Ui is { } ui)
         {
-            popup.InitView();
+            await ui.ShowScreen<ES_WithdrawSelectionPopup>(ES_WithdrawSelectionPopup.TemplateName).ConfigureAwait(true);
         }
     }
 
     public async Task ShowResult(MoneyAccount? account, MoneyAccountChange? change)
     {
-        if (Ui is { } ui && await ui.ES_ShowDepositResultPopup().ConfigureAwait(true) is IDepositResultPopup popup)
+        if (Ui is { } ui)
         {
-            popup.InitView(account, change);
+            await Deposit.ES_DepositResPopup.Show(ui, new MoneyResult(account, change)).ConfigureAwait(true);
         }
     }
 

@@ -69,8 +69,8 @@ public sealed class ES_WithdrawPopup : PanelPopup
 
     protected override Vector2 PanelSize => new(900f, 1060f);
 
-    /// <summary>Redraws from the given account, else the model's, and from the model's cashier information.</summary>
-    public void InitView(MoneyAccount? account = null)
+    // Redraws from the given account, else the model's, and from the model's cashier information.
+    private void Redraw(MoneyAccount? account = null)
     {
         account ??= _ports.RealMoneyAccount;
         if (account is not null)
@@ -97,7 +97,7 @@ public sealed class ES_WithdrawPopup : PanelPopup
         decimal amount = change is null ? 0m : MoneyRules.ToAmount(change.BalanceChange, account?.CurrencyCode) ?? 0m;
         DepositAmount.Text = _ports.Money(account?.CurrencyCode, amount, twoDecimals: true);
         DepositLine.SetActive(true);
-        InitView(account);
+        Redraw(account);
     }
 
     public Task ShowBalanceLog() => _ports.ShowBalanceLog(this);
@@ -188,7 +188,7 @@ public sealed class ES_WithdrawPopup : PanelPopup
         // The request is gone now; waiting for the next cashier information would leave a cancel button that can only fail.
         if (!IsDestroyed)
         {
-            InitView(answer.Account);
+            Redraw(answer.Account);
             PendingWithdrawRequest = null;
             PendingLine.SetActive(false);
         }
@@ -242,8 +242,8 @@ public sealed class ES_WithdrawPopup : PanelPopup
 
         DepositLine.SetActive(false);
 
-        // Openers that only show it (the side menu, the shell's catalogue) still get the model's amounts.
-        InitView();
+        // Every opening draws the model's amounts; the cashier information redraws them.
+        Redraw();
         _cashierInfo = _ports.OnCashierInfoChanged(_ =>
         {
             if (IsDestroyed)
@@ -252,7 +252,7 @@ public sealed class ES_WithdrawPopup : PanelPopup
             }
 
             DepositLine.SetActive(false);
-            InitView();
+            Redraw();
         });
     }
 

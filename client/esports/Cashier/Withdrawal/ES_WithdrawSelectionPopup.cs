@@ -90,8 +90,8 @@ public sealed class ES_WithdrawSelectionPopup : PanelPopup
 
     protected override Vector2 PanelSize => new(900f, 1120f);
 
-    /// <summary>Fills the form from the model once; the methods, fee and limits stay as they were while it is open.</summary>
-    public void InitView()
+    // Fills the form from the model once, at its opening; the methods, fee and limits stay as they were while it is open.
+    private void Fill()
     {
         try
         {
@@ -127,7 +127,7 @@ public sealed class ES_WithdrawSelectionPopup : PanelPopup
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
-            _ports.Logger.Error("ES_WithdrawSelectionPopup InitView got exception: " + ex.GetType().Name);
+            _ports.Logger.Error("The withdrawal form could not be filled: " + ex.GetType().Name);
         }
     }
 
@@ -400,6 +400,7 @@ public sealed class ES_WithdrawSelectionPopup : PanelPopup
         ButtonClickListenerWrapper.Wrap(FeeInfoButton, ShowFeeTooltip, _ports.Time, _ports.Logger, setLoading: false);
         AmountInput.ValueChanged += SetCommission;
         MethodDropdown.ValueChanged += MethodChanged;
+        Fill();
     }
 
     private PaymentMethodCurrencyLimits? LimitsOf(PaymentMethodType type)

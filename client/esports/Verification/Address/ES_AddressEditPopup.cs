@@ -43,12 +43,14 @@ public sealed class ES_AddressEditPopup : PanelPopup
     private bool _left;
 
     private readonly IStreetAutocompletePorts? _streetPorts;
+    private readonly AddressOpening _opening;
 
     /// <param name="streetPorts">The street suggestions' ports; none leaves the street plain text.</param>
-    public ES_AddressEditPopup(IAddressFormPorts ports, IFieldEditorPorts editorPorts, IStreetAutocompletePorts? streetPorts = null)
+    public ES_AddressEditPopup(IAddressFormPorts ports, IFieldEditorPorts editorPorts, AddressOpening opening, IStreetAutocompletePorts? streetPorts = null)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
         _editorPorts = editorPorts ?? throw new ArgumentNullException(nameof(editorPorts));
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
         _streetPorts = streetPorts;
     }
 
@@ -98,7 +100,8 @@ public sealed class ES_AddressEditPopup : PanelPopup
     /// <summary>Whether the restrictions forbid real-money play.</summary>
     public static bool RestrictsPlayReal(Operations? restricted) => restricted is { } r && MoneyRules.Has(r, Operations.PlayReal);
 
-    public void InitView(UserValueAddressArgs? address)
+    // The fields from the address the field holds; without a country, the player's country's states.
+    private void Fill(UserValueAddressArgs? address)
     {
         AddressField.InitView(address?.Address, isRequired: true);
         City.InitView(address?.City, isRequired: true);
@@ -249,6 +252,10 @@ public sealed class ES_AddressEditPopup : PanelPopup
         CountryField.ValueChanged += RefreshStateRequirement;
         SetCountryText(_ports.IpCountryCode is { Length: > 0 } ip ? _ports.CountryName(ip) : string.Empty);
         _countriesConfig = _ports.Countries;
+        if (!_opening.IsBare)
+        {
+            Fill(_opening.Address);
+        }
     }
 
     // The street's suggestions open under it, over the fields below; without ports the street is plain text.

@@ -96,13 +96,12 @@ public sealed class ES_AddressFieldItem : BaseFieldEditItem
             return;
         }
 
-        ES_AddressEditPopup? popup = await _ports.ShowAddressEditPopup().ConfigureAwait(true);
+        ES_AddressEditPopup? popup = await _ports.ShowAddressEditPopup(new AddressOpening(_userValueAddressArgs)).ConfigureAwait(true);
         if (popup is null || IsDestroyed)
         {
             return;
         }
 
-        popup.InitView(_userValueAddressArgs);
         UserValueAddressArgs? address = await popup.GetAddress().ConfigureAwait(true);
         if (IsDestroyed)
         {

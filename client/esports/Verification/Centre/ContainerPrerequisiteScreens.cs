@@ -2,8 +2,12 @@ using System;
 using System.Collections.Generic;
 using System.Threading.Tasks;
 using QZ.Client.Core.Logging;
+using QZ.Client.Esports.Verification.Codes;
 using QZ.Client.Esports.Verification.Device;
+using QZ.Client.Esports.Verification.Documents;
+using QZ.Client.Esports.Verification.Forms;
 using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
 using QZ.Common.Shared.API.Money;
 using QZ.Money.Common;
 using QZ.Platform.Scenes;
@@ -30,39 +34,25 @@ public sealed class ContainerPrerequisiteScreens : IPrerequisiteScreens
     private IHostLogger Logger => _hostLogger ?? new EmptyLogger();
 
     public Task<IPrerequisiteFormPopup?> ShowPersonalInfo(IReadOnlyList<UserDataItem?> items) =>
-        Form("personal information", ui => ui.ES_ShowPersonalInfoPopup(), form => form.InitView(items));
+        Form("personal information", async ui => await ui.ShowScreen<ES_PersonalInfoPopup, FormItems>(ES_PersonalInfoPopup.TemplateName, new FormItems(items)).ConfigureAwait(true));
 
     public Task<IPrerequisiteFormPopup?> ShowSoftening(IReadOnlyList<UserDataItem?> items) =>
-        Form("softening", ui => ui.ES_ShowKYCSofteningPopup(), form => form.InitView(items));
+        Form("softening", async ui => await ui.ShowScreen<ES_KYCSofteningPopup, FormItems>(ES_KYCSofteningPopup.TemplateName, new FormItems(items)).ConfigureAwait(true));
 
     public Task<IPrerequisiteFormPopup?> ShowUploadProcessing(IReadOnlyList<UserDataItem?> items, PrerequisiteType type) =>
-        Form("document under review", ui => ui.ES_ShowUploadProcessingPopup(), form =>
-        {
-            if (form is IDocumentProcessingStep notice)
-            {
-                notice.InitView(items, type);
-            }
-            else
-            {
-                form.InitView(items);
-            }
-        });
+        Form("document under review", async ui => await ui.ShowScreen<ES_UploadProcessingPopup, DocumentNotice>(ES_UploadProcessingPopup.TemplateName, new DocumentNotice(items, type)).ConfigureAwait(true));
 
     public Task<IPrerequisiteFormPopup?> ShowUpload(IReadOnlyList<UserDataItem?> items, string instructionsKey, string confirmationKey) =>
-        Form("document upload", ui => ui.ES_ShowUploadPersonalIdPopup(), form =>
-        {
-            form.InitView(items);
-            (form as IDocumentUploadStep)?.InitLocalization(instructionsKey, confirmationKey);
-        });
+        Form("document upload", async ui => await ui.ShowScreen<ES_UploadPersonalIdPopup, DocumentUpload>(ES_UploadPersonalIdPopup.TemplateName, DocumentUpload.Of(new FormItems(items), instructionsKey, confirmationKey)).ConfigureAwait(true));
 
     public Task<IVerificationUsePopup?> ShowVerifyEmail(PrerequisiteType type, string? stepName) =>
-        Use("e-mail", ui => ui.ES_ShowVerifyEmailPopup(), use => (use as IEmailVerificationStep)?.InitView(false, false, type, stepName));
+        Use("e-mail", async ui => await ES_VerifyEmailPopup.Show(ui, new EmailStep(false, false, type, stepName)).ConfigureAwait(true));
 
     public Task<IVerificationUsePopup?> ShowVerifyPhone(PrerequisiteType type, string? stepName) =>
-        Use("phone", ui => ui.ES_ShowVerifyPhonePopup(), use => (use as IPhoneVerificationStep)?.InitView(false, type, stepName));
+        Use("phone", async ui => await ES_VerifyPhonePopup.Show(ui, new PhoneStep(false, type, stepName)).ConfigureAwait(true));
 
     public Task<IVerificationUsePopup?> ShowNativeSettings(SettingsType kind, string titleKey, string infoKey) =>
-        Use("settings", ui => ui.ES_ShowOpenNativeSettingsPopup(), use => (use as ES_OpenNativeSettingsPopup)?.InitView(kind, titleKey, infoKey));
+        Use("settings", async ui => await ES_OpenNativeSettingsPopup.Show(ui, new SettingsPrompt(kind, titleKey, infoKey)).ConfigureAwait(true));
 
     public void Close(object screen)
     {
@@ -72,12 +62,11 @@ public sealed class ContainerPrerequisiteScreens : IPrerequisiteScreens
         }
     }
 
-    private async Task<IPrerequisiteFormPopup?> Form(string what, Func<UIController, Task<Component?>> show, Action<IPrerequisiteFormPopup> init)
+    private async Task<IPrerequisiteFormPopup?> Form(string what, Func<UIController, Task<Component?>> show)
     {
         Component? shown = await Show(what, show).ConfigureAwait(true);
         if (shown is IPrerequisiteFormPopup form)
         {
-            init(form);
             return form;
         }
 
@@ -85,12 +74,11 @@ public sealed class ContainerPrerequisiteScreens : IPrerequisiteScreens
         return null;
     }
 
-    private async Task<IVerificationUsePopup?> Use(string what, Func<UIController, Task<Component?>> show, Action<IVerificationUsePopup> init)
+    private async Task<IVerificationUsePopup?> Use(string what, Func<UIController, Task<Component?>> show)
     {
         Component? shown = await Show(what, show).ConfigureAwait(true);
         if (shown is IVerificationUsePopup use)
         {
-            init(use);
             return use;
         }
 

@@ -28,12 +28,15 @@ public sealed class ES_KYCSofteningPopup : PanelPopup, IPrerequisiteFormPopup
 
     private readonly IVerificationPromptPorts _ports;
     private TaskCompletionSource<bool> _tcs = NewChoice();
+    private readonly UserDataItem? _userDataItem;
     private bool _started;
-    private UserDataItem? _userDataItem;
 
-    public ES_KYCSofteningPopup(IVerificationPromptPorts ports)
+    // The last item is the one answered.
+    public ES_KYCSofteningPopup(IVerificationPromptPorts ports, FormItems items)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        ArgumentNullException.ThrowIfNull(items);
+        _userDataItem = items.Items.Count > 0 ? items.Items[^1] : null;
     }
 
     public Button BackButton { get; private set; } = null!;
@@ -41,15 +44,6 @@ public sealed class ES_KYCSofteningPopup : PanelPopup, IPrerequisiteFormPopup
     public Button LetsStartButton { get; private set; } = null!;
 
     protected override Vector2 PanelSize => new(860f, 900f);
-
-    /// <summary>The last item is the one answered; an empty list keeps the one before.</summary>
-    public void InitView(IReadOnlyList<UserDataItem?> dataItems)
-    {
-        if (dataItems is { Count: > 0 })
-        {
-            _userDataItem = dataItems[^1];
-        }
-    }
 
     public async Task<UserDataItemWithValue?[]?> GetUserValues()
     {

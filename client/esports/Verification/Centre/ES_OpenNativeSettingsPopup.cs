@@ -2,6 +2,7 @@ using System;
 using System.Numerics;
 using System.Threading.Tasks;
 using QZ.Client.Esports.Verification.Device;
+using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
 using QZ.Platform.Scenes;
 using QZ.Platform.Ui;
@@ -23,13 +24,15 @@ public sealed class ES_OpenNativeSettingsPopup : PanelPopup, IVerificationUsePop
 
     private readonly IVerificationPromptPorts _ports;
     private readonly TaskCompletionSource<bool> _tcs = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly SettingsPrompt _prompt;
 
-    public ES_OpenNativeSettingsPopup(IVerificationPromptPorts ports)
+    public ES_OpenNativeSettingsPopup(IVerificationPromptPorts ports, SettingsPrompt prompt)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _prompt = prompt ?? throw new ArgumentNullException(nameof(prompt));
     }
 
-    public SettingsType SettingsType { get; private set; } = SettingsType.Other;
+    public SettingsType SettingsType => _prompt.Kind;
 
     public UiText TitleText { get; private set; } = null!;
 
@@ -43,12 +46,9 @@ public sealed class ES_OpenNativeSettingsPopup : PanelPopup, IVerificationUsePop
 
     protected override Vector2 PanelSize => new(860f, 860f);
 
-    public void InitView(SettingsType settingsType, string titleKey, string requirementKey)
-    {
-        SettingsType = settingsType;
-        TitleText.Text = _ports.Localize(titleKey);
-        RequirementInfo.Text = _ports.Localize(requirementKey);
-    }
+    /// <summary>Opens the prompt for one refused permission; none when it was left out.</summary>
+    public static Task<ES_OpenNativeSettingsPopup?> Show(UIController ui, SettingsPrompt prompt) =>
+        ui.ShowScreen<ES_OpenNativeSettingsPopup, SettingsPrompt>(TemplateName, prompt);
 
     public Task<bool> WaitForUseCompletion() => _tcs.Task;
 
@@ -71,5 +71,23 @@ public sealed class ES_OpenNativeSettingsPopup : PanelPopup, IVerificationUsePop
         ButtonRow buttons = panel.Buttons(width: 340f);
         OpenSettingsButton = buttons.Add("OpenSettingsButton", OpenSettingsKey, "Secondary", OpenNativeSettings);
         DoneButton = buttons.Add("DoneButton", DoneKey, "Primary", () => _tcs.TrySetResult(true));
+        if (_prompt.TitleKey is { } title)
+        {
+            TitleText.Text = _ports.Localize(title);
+        }
+
+        if (_prompt.RequirementKey is { } requirement)
+        {
+            RequirementInfo.Text = _ports.Localize(requirement);
+        }
     }
+}
+
+/// <summary>
+/// One opening of the settings prompt: the settings page it opens and the texts' keys; opened by its catalogue row
+/// alone it names no texts and opens the device's general settings.
+/// </summary>
+public sealed record SettingsPrompt(SettingsType Kind, string? TitleKey, string? RequirementKey)
+{
+    public static SettingsPrompt Bare() => new(SettingsType.Other, null, null);
 }

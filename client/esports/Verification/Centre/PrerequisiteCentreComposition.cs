@@ -37,9 +37,9 @@ public static class PrerequisiteCentreComposition
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
         return catalogue
-            .AddScreen(ES_KYCSofteningPopup.TemplateName, () => new ES_KYCSofteningPopup(services.GetRequiredService<IVerificationPromptPorts>()))
-            .AddScreen(ES_OpenNativeSettingsPopup.TemplateName, () => new ES_OpenNativeSettingsPopup(services.GetRequiredService<IVerificationPromptPorts>()))
-            .AddScreen(ES_VerifyAccountPopup.TemplateName, () => new ES_VerifyAccountPopup(services.GetRequiredService<IVerifyAccountPorts>()));
+            .AddScreen<ES_KYCSofteningPopup, FormItems>(ES_KYCSofteningPopup.TemplateName, items => new ES_KYCSofteningPopup(services.GetRequiredService<IVerificationPromptPorts>(), items), FormItems.Bare)
+            .AddScreen<ES_OpenNativeSettingsPopup, SettingsPrompt>(ES_OpenNativeSettingsPopup.TemplateName, prompt => new ES_OpenNativeSettingsPopup(services.GetRequiredService<IVerificationPromptPorts>(), prompt), SettingsPrompt.Bare)
+            .AddScreen<ES_VerifyAccountPopup, VerificationItems>(ES_VerifyAccountPopup.TemplateName, items => new ES_VerifyAccountPopup(services.GetRequiredService<IVerifyAccountPorts>(), items), VerificationItems.Bare);
     }
 
     // A real-money match request passes the same walk as a tournament join.

@@ -1,7 +1,7 @@
 using System;
 using System.Numerics;
 using System.Threading.Tasks;
-using QZ.Client.Esports.Verification.Centre;
+using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
 using QZ.Common;
 using QZ.Common.Shared.API;
@@ -16,7 +16,7 @@ namespace QZ.Client.Esports.Verification.Codes;
 /// link) proves it. The address waiting for a code stays in this popup; only what the mail's link needs after a
 /// restart is kept in the key store, and forgotten once verified.
 /// </summary>
-public sealed class ES_VerifyEmailPopup : PanelPopup, IVerificationUsePopup, IEmailVerificationStep
+public sealed class ES_VerifyEmailPopup : PanelPopup, IVerificationUsePopup
 {
     public const string TemplateName = "ES_VerifyEmailPopup";
     public const string TitleKey = "moneyVerifyEmail";
@@ -32,16 +32,14 @@ public sealed class ES_VerifyEmailPopup : PanelPopup, IVerificationUsePopup, IEm
 
     private readonly IVerificationCodePorts _ports;
     private readonly TaskCompletionSource<bool> _tcs = new(TaskCreationOptions.RunContinuationsAsynchronously);
-    private bool _automaticClose;
-    private PrerequisiteType? _prerequisiteType;
-    private string? _stepName;
-    private bool _isSwitchAccount;
+    private readonly EmailStep _step;
     private string? _codeAddress;
     private bool _verifying;
 
-    public ES_VerifyEmailPopup(IVerificationCodePorts ports)
+    public ES_VerifyEmailPopup(IVerificationCodePorts ports, EmailStep step)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _step = step ?? throw new ArgumentNullException(nameof(step));
     }
 
     public InputField EmailInput { get; private set; } = null!;
@@ -56,17 +54,9 @@ public sealed class ES_VerifyEmailPopup : PanelPopup, IVerificationUsePopup, IEm
 
     protected override Vector2 PanelSize => new(900f, 900f);
 
-    public void InitView(bool automaticClose, bool switchAccount, PrerequisiteType? prerequisiteType, string? stepName)
-    {
-        _automaticClose = automaticClose;
-        _isSwitchAccount = switchAccount;
-        _prerequisiteType = prerequisiteType;
-        _stepName = stepName;
-        if (!switchAccount && _ports.PersonalInfo?.Email is { Length: > 0 } known)
-        {
-            EmailInput.Text = known;
-        }
-    }
+    /// <summary>Opens the popup for one step; none when it was left out.</summary>
+    public static Task<ES_VerifyEmailPopup?> Show(UIController ui, EmailStep step) =>
+        ui.ShowScreen<ES_VerifyEmailPopup, EmailStep>(TemplateName, step);
 
     public Task<bool> WaitForUseCompletion() => _tcs.Task;
 
@@ -128,8 +118,8 @@ public sealed class ES_VerifyEmailPopup : PanelPopup, IVerificationUsePopup, IEm
             {
                 VerificationCode = code,
                 Email = address,
-                MoneyPrerequisiteType = _prerequisiteType,
-                MoneyStepName = _stepName,
+                MoneyPrerequisiteType = _step.PrerequisiteType,
+                MoneyStepName = _step.StepName,
             }).ConfigureAwait(true);
         }
         finally
@@ -162,7 +152,7 @@ public sealed class ES_VerifyEmailPopup : PanelPopup, IVerificationUsePopup, IEm
         if (answer.LinkedPlayerInfo is not null)
         {
             _ports.Debug("VerifyEmailPopup showing LoadAccountPopup");
-            await _ports.OfferFoundAccount(answer, _isSwitchAccount).ConfigureAwait(true);
+            await _ports.OfferFoundAccount(answer, _step.SwitchAccount).ConfigureAwait(true);
             return;
         }
 
@@ -171,7 +161,7 @@ public sealed class ES_VerifyEmailPopup : PanelPopup, IVerificationUsePopup, IEm
         _ports.SetLinkedEmail(answer.Email);
         _tcs.TrySetResult(true);
         _ports.ShowFloatingText(_ports.Localize(VerifiedKey));
-        if (_automaticClose)
+        if (_step.AutomaticClose)
         {
             Close();
         }
@@ -187,7 +177,7 @@ public sealed class ES_VerifyEmailPopup : PanelPopup, IVerificationUsePopup, IEm
     public void UserAbort()
     {
         _tcs.TrySetResult(false);
-        if (_automaticClose)
+        if (_step.AutomaticClose)
         {
             Close();
         }
@@ -215,5 +205,11 @@ public sealed class ES_VerifyEmailPopup : PanelPopup, IVerificationUsePopup, IEm
         ButtonRow buttons = screen.Buttons(width: 340f);
         BackButton = buttons.Add("BackButton", "strBack", "Secondary", UserAbort);
         VerifyButton = buttons.Add("VerifyButton", VerifyKey, onClick: () => _ = SendVerifications());
+
+        // A player linking another account types its address; otherwise the known one is offered.
+        if (!_step.IsBare && !_step.SwitchAccount && _ports.PersonalInfo?.Email is { Length: > 0 } known)
+        {
+            EmailInput.Text = known;
+        }
     }
 }

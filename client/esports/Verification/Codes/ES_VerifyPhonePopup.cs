@@ -1,7 +1,7 @@
 using System;
 using System.Numerics;
 using System.Threading.Tasks;
-using QZ.Client.Esports.Verification.Centre;
+using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
 using QZ.Common;
 using QZ.Common.Shared.API.Verification;
@@ -15,7 +15,7 @@ namespace QZ.Client.Esports.Verification.Codes;
 /// Verifies the player's phone with a code sent by SMS. The number waiting for a code stays in this popup only;
 /// the send button waits until the country list has an option, since the number's prefix comes from it.
 /// </summary>
-public sealed class ES_VerifyPhonePopup : PanelPopup, IVerificationUsePopup, IPhoneVerificationStep
+public sealed class ES_VerifyPhonePopup : PanelPopup, IVerificationUsePopup
 {
     public const string TemplateName = "ES_VerifyPhonePopup";
     public const string TitleKey = "moneyVerifyPhone";
@@ -27,15 +27,17 @@ public sealed class ES_VerifyPhonePopup : PanelPopup, IVerificationUsePopup, IPh
 
     private readonly IVerificationCodePorts _ports;
     private readonly TaskCompletionSource<bool> _tcs = new(TaskCreationOptions.RunContinuationsAsynchronously);
-    private bool _automaticClose;
-    private PrerequisiteType? _prerequisiteType;
-    private string? _stepName;
+    private readonly bool _automaticClose;
+    private readonly PrerequisiteType? _prerequisiteType;
+    private readonly string? _stepName;
     private string? _codeNumber;
     private bool _verifying;
 
-    public ES_VerifyPhonePopup(IVerificationCodePorts ports)
+    public ES_VerifyPhonePopup(IVerificationCodePorts ports, PhoneStep step)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        ArgumentNullException.ThrowIfNull(step);
+        (_automaticClose, _prerequisiteType, _stepName) = (step.AutomaticClose, step.PrerequisiteType, step.StepName);
     }
 
     public PhoneNumberInputs Phone { get; private set; } = null!;
@@ -53,12 +55,9 @@ public sealed class ES_VerifyPhonePopup : PanelPopup, IVerificationUsePopup, IPh
 
     protected override Vector2 PanelSize => new(900f, 900f);
 
-    public void InitView(bool automaticClose, PrerequisiteType? prerequisiteType, string? stepName)
-    {
-        _automaticClose = automaticClose;
-        _prerequisiteType = prerequisiteType;
-        _stepName = stepName;
-    }
+    /// <summary>Opens the popup for one step; none when it was left out.</summary>
+    public static Task<ES_VerifyPhonePopup?> Show(UIController ui, PhoneStep step) =>
+        ui.ShowScreen<ES_VerifyPhonePopup, PhoneStep>(TemplateName, step);
 
     public Task<bool> WaitForUseCompletion() => _tcs.Task;
 

@@ -16,8 +16,9 @@ public static class VerificationCodeScreens
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
         // The account switch is made only when the player takes the linked account.
-        return catalogue.AddScreen(ES_VerifyEmailPopup.TemplateName, () => new ES_VerifyEmailPopup(services.GetService<IVerificationCodePorts>() ?? ActivatorUtilities.CreateInstance<ContainerVerificationCodePorts>(services, new Func<IAccountSwitchPorts>(() => new ServiceAccountPorts(services)))))
-            .AddScreen(ES_VerifyPhonePopup.TemplateName, () => new ES_VerifyPhonePopup(services.GetService<IVerificationCodePorts>() ?? ActivatorUtilities.CreateInstance<ContainerVerificationCodePorts>(services, new Func<IAccountSwitchPorts>(() => new ServiceAccountPorts(services)))));
+        IVerificationCodePorts Ports() => services.GetService<IVerificationCodePorts>() ?? ActivatorUtilities.CreateInstance<ContainerVerificationCodePorts>(services, new Func<IAccountSwitchPorts>(() => new ServiceAccountPorts(services)));
+        return catalogue.AddScreen<ES_VerifyEmailPopup, EmailStep>(ES_VerifyEmailPopup.TemplateName, step => new ES_VerifyEmailPopup(Ports(), step), EmailStep.Bare)
+            .AddScreen<ES_VerifyPhonePopup, PhoneStep>(ES_VerifyPhonePopup.TemplateName, step => new ES_VerifyPhonePopup(Ports(), step), PhoneStep.Bare);
     }
 
     /// <summary>The phone-number editor, over the code ports given at each field made.</summary>

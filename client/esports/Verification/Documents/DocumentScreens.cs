@@ -12,8 +12,9 @@ public static class DocumentScreens
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
-        return catalogue.AddScreen(ES_UploadPersonalIdPopup.TemplateName, () => new ES_UploadPersonalIdPopup(services.GetService<IDocumentUploadPorts>() ?? ActivatorUtilities.CreateInstance<ContainerDocumentUploadPorts>(services, ActivatorUtilities.CreateInstance<Centre.ContainerPrerequisiteScreens>(services))))
-            .AddScreen(ES_UploadProcessingPopup.TemplateName, () => new ES_UploadProcessingPopup(services.GetService<IDocumentUploadPorts>() ?? ActivatorUtilities.CreateInstance<ContainerDocumentUploadPorts>(services, ActivatorUtilities.CreateInstance<Centre.ContainerPrerequisiteScreens>(services))));
+        IDocumentUploadPorts Ports() => services.GetService<IDocumentUploadPorts>() ?? ActivatorUtilities.CreateInstance<ContainerDocumentUploadPorts>(services, ActivatorUtilities.CreateInstance<Centre.ContainerPrerequisiteScreens>(services));
+        return catalogue.AddScreen<ES_UploadPersonalIdPopup, DocumentUpload>(ES_UploadPersonalIdPopup.TemplateName, upload => new ES_UploadPersonalIdPopup(Ports(), upload), DocumentUpload.Bare)
+            .AddScreen<ES_UploadProcessingPopup, DocumentNotice>(ES_UploadProcessingPopup.TemplateName, notice => new ES_UploadProcessingPopup(Ports(), notice), DocumentNotice.Bare);
     }
 
 }

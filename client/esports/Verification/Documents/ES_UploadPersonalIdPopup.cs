@@ -26,7 +26,7 @@ namespace QZ.Client.Esports.Verification.Documents;
 /// value that names the stored file. The chosen file is read once and never written; a turned copy lives in the
 /// program's private temporary folder until the upload or the form's end. Names, paths and bytes stay out of the logs.
 /// </summary>
-public sealed class ES_UploadPersonalIdPopup : PanelPopup, IPrerequisiteFormPopup, IDocumentUploadStep
+public sealed class ES_UploadPersonalIdPopup : PanelPopup, IPrerequisiteFormPopup
 {
     public const string TemplateName = "ES_UploadPersonalIdPopup";
     public const string TitleKey = "moneyUploadDocument";
@@ -51,12 +51,13 @@ public sealed class ES_UploadPersonalIdPopup : PanelPopup, IPrerequisiteFormPopu
     private Picture? _shown;
     private string? _userIdPhotoFilePathRotated;
     private UploadedDocument? _uploaded;
-    private int _type;
+    private readonly DocumentUpload _upload;
     private bool _busy;
 
-    public ES_UploadPersonalIdPopup(IDocumentUploadPorts ports)
+    public ES_UploadPersonalIdPopup(IDocumentUploadPorts ports, DocumentUpload upload)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _upload = upload ?? throw new ArgumentNullException(nameof(upload));
     }
 
     public enum UploadPhase
@@ -102,24 +103,6 @@ public sealed class ES_UploadPersonalIdPopup : PanelPopup, IPrerequisiteFormPopu
 
     protected override Vector2 PanelSize => new(900f, 1120f);
 
-    public void InitView(IReadOnlyList<UserDataItem?> dataItems)
-    {
-        ArgumentNullException.ThrowIfNull(dataItems);
-        _type = dataItems.Count > 0 && dataItems[0] is { } first ? first.Type : 0;
-    }
-
-    public void InitView(int type, string instructionsKey, string confirmationKey)
-    {
-        _type = type;
-        InitLocalization(instructionsKey, confirmationKey);
-    }
-
-    public void InitLocalization(string instructionsKey, string confirmationKey)
-    {
-        InstructionsText.Text = _ports.Localize(instructionsKey);
-        ConfirmationText.Text = _ports.Localize(confirmationKey);
-    }
-
     public async Task<UserDataItemWithValue?[]?> GetUserValues()
     {
         if (!await _tcs.Task.ConfigureAwait(true) || _uploaded is not { } uploaded)
@@ -131,7 +114,7 @@ public sealed class ES_UploadPersonalIdPopup : PanelPopup, IPrerequisiteFormPopu
         _tcs = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
         return [new UserDataItemWithValue
         {
-            Type = _type,
+            Type = _upload.Type,
             UserValueObj = new UserValueAddFileArgs
             {
                 FileContentType = uploaded.ContentType,
@@ -387,6 +370,15 @@ public sealed class ES_UploadPersonalIdPopup : PanelPopup, IPrerequisiteFormPopu
         _shown = null;
         UserIdImage.Sprite = null;
         SetPhase(UploadPhase.PreIdSelection);
+        if (_upload.InstructionsKey is { } instructions)
+        {
+            InstructionsText.Text = _ports.Localize(instructions);
+        }
+
+        if (_upload.ConfirmationKey is { } confirmation)
+        {
+            ConfirmationText.Text = _ports.Localize(confirmation);
+        }
     }
 
     protected override bool CloseRequested()
@@ -435,6 +427,15 @@ public sealed class ES_UploadPersonalIdPopup : PanelPopup, IPrerequisiteFormPopu
         UploadButton = DocumentButton(PostSelectionContent, "UploadButton", new Vector2(260f, 100f), new Vector2(280f, -750f), screen.Text(UploadKey), EsVerifyFormStyles.DocButton, "Upload");
         UploadButton.Clicked += () => _ = Upload();
         SetPhase(UploadPhase.PreIdSelection);
+        if (_upload.InstructionsKey is { } instructions)
+        {
+            InstructionsText.Text = _ports.Localize(instructions);
+        }
+
+        if (_upload.ConfirmationKey is { } confirmation)
+        {
+            ConfirmationText.Text = _ports.Localize(confirmation);
+        }
     }
 
     private UiBuilder Ui { get; set; } = null!;

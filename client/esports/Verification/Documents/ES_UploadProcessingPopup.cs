@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using System.Threading.Tasks;
-using QZ.Client.Esports.Verification.Centre;
 using QZ.Client.Ui.Screens;
 using QZ.Common.Shared.API.Money;
 using QZ.Money.Common;
@@ -12,7 +11,7 @@ using QZ.Platform.Ui.Widgets;
 namespace QZ.Client.Esports.Verification.Documents;
 
 /// <summary>The notice that a document of the step's kind is under review: it gives no values, only an end to the wait.</summary>
-public sealed class ES_UploadProcessingPopup : PanelPopup, IPrerequisiteFormPopup, IDocumentProcessingStep
+public sealed class ES_UploadProcessingPopup : PanelPopup, IPrerequisiteFormPopup
 {
     public const string TemplateName = "ES_UploadProcessingPopup";
     public const string TitleKey = "moneyDocumentProcessing";
@@ -22,10 +21,12 @@ public sealed class ES_UploadProcessingPopup : PanelPopup, IPrerequisiteFormPopu
 
     private readonly IDocumentUploadPorts _ports;
     private readonly TaskCompletionSource<bool> _tcs = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly DocumentNotice _notice;
 
-    public ES_UploadProcessingPopup(IDocumentUploadPorts ports)
+    public ES_UploadProcessingPopup(IDocumentUploadPorts ports, DocumentNotice notice)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _notice = notice ?? throw new ArgumentNullException(nameof(notice));
     }
 
     public UiText TitleText { get; private set; } = null!;
@@ -38,13 +39,8 @@ public sealed class ES_UploadProcessingPopup : PanelPopup, IPrerequisiteFormPopu
 
     protected override Vector2 PanelSize => new(840f, 640f);
 
-    public void InitView(IReadOnlyList<UserDataItem?> dataItems)
+    private void Show(IReadOnlyList<UserDataItem?> dataItems, PrerequisiteType? prerequisiteType)
     {
-    }
-
-    public void InitView(IReadOnlyList<UserDataItem?> dataItems, PrerequisiteType? prerequisiteType)
-    {
-        ArgumentNullException.ThrowIfNull(dataItems);
         TitleText.Text = _ports.Localize(TitleKey);
         // The overview asks without an action: the notice names the verification itself.
         string operation = _ports.Localize(prerequisiteType is { } type ? "money" + type : "moneyVerification");
@@ -81,5 +77,9 @@ public sealed class ES_UploadProcessingPopup : PanelPopup, IPrerequisiteFormPopu
         MessageText.Wrap = true;
         CloseButton = screen.Close(onClick: UserComplete);
         OkButton = screen.Buttons(width: 340f).Add("OkButton", "Ok", onClick: UserComplete);
+        if (!_notice.IsBare)
+        {
+            Show(_notice.Items, _notice.PrerequisiteType);
+        }
     }
 }

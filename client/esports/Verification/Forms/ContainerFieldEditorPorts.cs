@@ -63,8 +63,8 @@ public sealed class ContainerFieldEditorPorts : IFieldEditorPorts
         }
     }
 
-    public async Task<ES_AddressEditPopup?> ShowAddressEditPopup() =>
-        Ui is UIController ui ? (await ui.ES_ShowAddressEditPopup().ConfigureAwait(true))?.Node.Get<ES_AddressEditPopup>() : null;
+    public async Task<ES_AddressEditPopup?> ShowAddressEditPopup(AddressOpening opening) =>
+        Ui is UIController ui ? await ui.ShowScreen<ES_AddressEditPopup, AddressOpening>(ES_AddressEditPopup.TemplateName, opening).ConfigureAwait(true) : null;
 
     public void ClosePopup(Component popup)
     {

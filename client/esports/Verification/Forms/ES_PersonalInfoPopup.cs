@@ -31,13 +31,15 @@ public sealed class ES_PersonalInfoPopup : PanelPopup, IPrerequisiteFormPopup
     private readonly FieldEditorTemplates _templates;
     private readonly IFieldEditorPorts _ports;
     private readonly List<BaseFieldEditItem> _fieldEditItems = [];
+    private readonly FormItems _items;
     private TaskCompletionSource<bool> _tcs = NewSource();
     private UiBuilder _ui = null!;
 
-    public ES_PersonalInfoPopup(FieldEditorTemplates templates, IFieldEditorPorts ports)
+    public ES_PersonalInfoPopup(FieldEditorTemplates templates, IFieldEditorPorts ports, FormItems items)
     {
         _templates = templates ?? throw new ArgumentNullException(nameof(templates));
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _items = items ?? throw new ArgumentNullException(nameof(items));
     }
 
     public Node ContentHolder { get; private set; } = null!;
@@ -50,9 +52,9 @@ public sealed class ES_PersonalInfoPopup : PanelPopup, IPrerequisiteFormPopup
 
     protected override Vector2 PanelSize => new(980f, 1700f);
 
-    public void InitView(IReadOnlyList<UserDataItem?> dataItems)
+    // One editor per item the server described, in its order.
+    private void AddEditors(IReadOnlyList<UserDataItem?> dataItems)
     {
-        ArgumentNullException.ThrowIfNull(dataItems);
         foreach (UserDataItem? item in dataItems)
         {
             if (item is null)
@@ -171,6 +173,7 @@ public sealed class ES_PersonalInfoPopup : PanelPopup, IPrerequisiteFormPopup
         BackButton = buttons.Add("BackButton", BackKey, "Secondary");
         UpdateButton = buttons.Add("UpdateButton", UpdateKey, onClick: UserComplete);
         ButtonClickListenerWrapper.Wrap(BackButton, UserAbort, _ports.Time, _ports.Logger, setLoading: true);
+        AddEditors(_items.Items);
     }
 
     private static TaskCompletionSource<bool> NewSource() => new(TaskCreationOptions.RunContinuationsAsynchronously);

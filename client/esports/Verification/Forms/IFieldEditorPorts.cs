@@ -25,7 +25,7 @@ public interface IFieldEditorPorts
     void PickDate(DateOnly initial, Action<DateOnly> report);
 
     /// <summary>Shows the address popup; none when the shell could not build it.</summary>
-    Task<ES_AddressEditPopup?> ShowAddressEditPopup();
+    Task<ES_AddressEditPopup?> ShowAddressEditPopup(AddressOpening opening);
 
     void ClosePopup(Component popup);
 }

@@ -30,12 +30,14 @@ public static class PersonalInfoForms
         ArgumentNullException.ThrowIfNull(services);
         return catalogue
             .AddScreen<ES_DatePickerPopup, DatePick>(ES_DatePickerPopup.TemplateName, pick => new ES_DatePickerPopup(pick.Initial, pick.Report))
-            .AddScreen(ES_PersonalInfoPopup.TemplateName, () => new ES_PersonalInfoPopup(
+            .AddScreen<ES_PersonalInfoPopup, FormItems>(ES_PersonalInfoPopup.TemplateName, items => new ES_PersonalInfoPopup(
                 services.GetRequiredService<FieldEditorTemplates>(),
-                services.GetService<IFieldEditorPorts>() ?? ActivatorUtilities.CreateInstance<ContainerFieldEditorPorts>(services)))
-            .AddScreen(ES_AddressEditPopup.TemplateName, () => new ES_AddressEditPopup(
+                services.GetService<IFieldEditorPorts>() ?? ActivatorUtilities.CreateInstance<ContainerFieldEditorPorts>(services),
+                items), FormItems.Bare)
+            .AddScreen<ES_AddressEditPopup, AddressOpening>(ES_AddressEditPopup.TemplateName, opening => new ES_AddressEditPopup(
                 services.GetService<IAddressFormPorts>() ?? ActivatorUtilities.CreateInstance<ContainerAddressFormPorts>(services),
                 services.GetService<IFieldEditorPorts>() ?? ActivatorUtilities.CreateInstance<ContainerFieldEditorPorts>(services),
-                services.GetService<IStreetAutocompletePorts>() ?? ActivatorUtilities.CreateInstance<ContainerStreetAutocompletePorts>(services)));
+                opening,
+                services.GetService<IStreetAutocompletePorts>() ?? ActivatorUtilities.CreateInstance<ContainerStreetAutocompletePorts>(services)), AddressOpening.Bare);
     }
 }

@@ -9,10 +9,13 @@ using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
 using QZ.Client.Esports.Core;
 using QZ.Client.Esports.Verification.Centre;
+using QZ.Client.Esports.Verification.Codes;
+using QZ.Client.Esports.Verification.Documents;
 using QZ.Client.Lobby.Interactives;
 using QZ.Client.Models.Repository;
 using QZ.Client.Ui.Commands;
 using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
 using QZ.Common;
 using QZ.Common.Shared.API.Money;
 using QZ.Money.Common;
@@ -119,15 +122,13 @@ public sealed class ContainerVerifyAccountPorts : IVerifyAccountPorts
 
     public async Task<IVerificationUsePopup?> ShowVerifyPhone()
     {
-        Component? shown = await Show(ui => ui.ES_ShowVerifyPhonePopup()).ConfigureAwait(true);
-        (shown as IPhoneVerificationStep)?.InitView(true, null, null);
+        Component? shown = await Show(async ui => await ES_VerifyPhonePopup.Show(ui, new PhoneStep(true, null, null)).ConfigureAwait(true)).ConfigureAwait(true);
         return shown as IVerificationUsePopup;
     }
 
     public async Task<IPrerequisiteFormPopup?> ShowUpload(int dataItemType, string instructionsKey, string confirmationKey)
     {
-        Component? shown = await Show(ui => ui.ES_ShowUploadPersonalIdPopup()).ConfigureAwait(true);
-        (shown as IDocumentUploadStep)?.InitView(dataItemType, instructionsKey, confirmationKey);
+        Component? shown = await Show(async ui => await ui.ShowScreen<ES_UploadPersonalIdPopup, DocumentUpload>(ES_UploadPersonalIdPopup.TemplateName, new DocumentUpload(dataItemType, instructionsKey, confirmationKey)).ConfigureAwait(true)).ConfigureAwait(true);
         return shown as IPrerequisiteFormPopup;
     }
 

@@ -34,11 +34,13 @@ public sealed class ES_VerifyAccountPopup : PanelPopup
 
     private readonly IVerifyAccountPorts _ports;
     private readonly List<IDisposable> _subscriptions = [];
+    private readonly VerificationItems _opening;
     private int _flights;
 
-    public ES_VerifyAccountPopup(IVerifyAccountPorts ports)
+    public ES_VerifyAccountPopup(IVerifyAccountPorts ports, VerificationItems opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
     }
 
     /// <summary>One part's row.</summary>
@@ -99,7 +101,8 @@ public sealed class ES_VerifyAccountPopup : PanelPopup
         return parts.All(string.IsNullOrEmpty) ? string.Empty : string.Join(" ", parts.Select(static p => p ?? string.Empty));
     }
 
-    public void InitView(IReadOnlyList<VerificationDataItem?>? items)
+    // Draws every part from the server's items; a later answer draws them again.
+    private void Render(IReadOnlyList<VerificationDataItem?>? items)
     {
         if (!_ports.HasUserInfo)
         {
@@ -148,7 +151,7 @@ public sealed class ES_VerifyAccountPopup : PanelPopup
 
         if (answer.Success)
         {
-            InitView(answer.DataItems);
+            Render(answer.DataItems);
         }
         else
         {
@@ -205,6 +208,10 @@ public sealed class ES_VerifyAccountPopup : PanelPopup
         Address = BuildPart(panel, "Address", "moneyVerifyAddressTitle", ClientTheme.EsVerifyParts[3], y - (3 * RowHeight), false, true, () => Start(StartAddressVerification));
         ButtonRow buttons = panel.Buttons();
         BackButton = buttons.Add("BackButton", "strBack", "Secondary", () => Controller?.ClosePopup(Node));
+        if (!_opening.IsBare)
+        {
+            Render(_opening.Items);
+        }
     }
 
     // Listening only while shown: the shell keeps an inactive copy of each template, which must not fly rewards.
@@ -217,7 +224,7 @@ public sealed class ES_VerifyAccountPopup : PanelPopup
         {
             if (answer is { Success: true } && !IsDestroyed)
             {
-                InitView(answer.DataItems);
+                Render(answer.DataItems);
             }
         }));
     }

@@ -28,11 +28,11 @@ public sealed class EsportsActivityLogAllocationTests
         UIController ui = UIController.Create(host.World, new UiShellServices(ClientTheme.Flat(ScreenTest.Font)) { Templates = ShellTemplates.Defaults() });
         host.Step();
         var ports = new FakeEsportsActivityLogPorts(fx.Environment, () => ui);
-        ES_ActivityLog log = ui.ShowMadeScreen(ES_ActivityLog.TemplateName, new ES_ActivityLog(ports))!;
         GameLog[] games = [.. Enumerable.Range(0, 50).Select(i => EsportsActivityLogTests.Game("g" + i, GameMode.EsportsReal, 1 + (i % 3), 3, won: i % 2 == 0,
             tournamentId: "t" + (i / 3), likes: i, views: i * 7, reason: i % 4 == 0 ? GameWinReason.Damage : null))];
         TournamentLog[] tournaments = [.. Enumerable.Range(0, 17).Select(i => EsportsActivityLogTests.Tournament("t" + i, GameMode.EsportsReal, medals: 3, winMoney: 12.5))];
-        await log.InitView(new GamesLogResponse { Success = true, GamesLog = [.. games], TournamentsLog = [.. tournaments] }, false);
+        ES_ActivityLog log = ui.ShowMadeScreen(ES_ActivityLog.TemplateName, new ES_ActivityLog(ports, new ActivityLogOpening(new GamesLogResponse { Success = true, GamesLog = [.. games], TournamentsLog = [.. tournaments] }, false)))!;
+        await log.Filled;
 
         float step = 53f;
         void Frame()

@@ -118,10 +118,10 @@ public sealed partial class EsportsActivityLogTests : ClientScreenTest
 
     private async Task<ES_ActivityLog> Open(GamesLogResponse answer, bool practice = false)
     {
-        ES_ActivityLog? log = await _ports.ShowActivityLog();
+        ES_ActivityLog? log = await _ports.ShowActivityLog(new ActivityLogOpening(answer, practice));
         Assert.True(log is not null, string.Join("\n", Log.Lines.Select(l => l.Text)));
+        await log.Filled;
         Step(0.5, 10);
-        await log.InitView(answer, practice);
         Step(0.2, 5);
         return log;
     }
@@ -180,8 +180,8 @@ public sealed partial class EsportsActivityLogTests : ClientScreenTest
     public async Task A_refused_answer_is_logged_and_what_it_holds_is_shown_and_its_indicator_closes()
     {
         Node indicator = await Controller.ShowGenericActivityIndicatorPopup();
-        ES_ActivityLog? log = await _ports.ShowActivityLog();
-        await log!.InitView(new GamesLogResponse { Success = false, GamesLog = [Game("r1", GameMode.EsportsReal)] }, false, indicator);
+        ES_ActivityLog? log = await _ports.ShowActivityLog(new ActivityLogOpening(new GamesLogResponse { Success = false, GamesLog = [Game("r1", GameMode.EsportsReal)] }, false, indicator));
+        await log!.Filled;
         Step(0.5, 5);
 
         Assert.Equal(["r1"], log.GameLogList.Select(g => g.GameInitiated!.GameId));

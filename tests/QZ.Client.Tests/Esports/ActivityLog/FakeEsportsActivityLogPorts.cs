@@ -115,5 +115,5 @@ internal sealed class FakeEsportsActivityLogPorts(FlowEnvironment environment, F
         return Task.CompletedTask;
     }
 
-    public async Task<ES_ActivityLog?> ShowActivityLog() => await ui().ES_ShowActivityLog().ConfigureAwait(true) as ES_ActivityLog;
+    public Task<ES_ActivityLog?> ShowActivityLog(ActivityLogOpening opening) => ES_ActivityLog.Show(ui(), opening);
 }

@@ -32,8 +32,8 @@ public sealed class ShellEsportsControllerScreensTests : ClientScreenTest
         var stars = new FakeStarsShopPorts();
         Controller.Services.Templates.AddEsportsCatalogue()
             .AddScreen(ES_WithdrawPopup.TemplateName, () => new ES_WithdrawPopup(_withdraw))
-            .AddScreen(ES_DepositResPopup.TemplateName, () => new ES_DepositResPopup(deposit))
-            .AddScreen(ES_StarsShopPopup.TemplateName, () => new ES_StarsShopPopup(stars));
+            .AddScreen<ES_DepositResPopup, MoneyResult>(ES_DepositResPopup.TemplateName, result => new ES_DepositResPopup(deposit, result), MoneyResult.Bare)
+            .AddScreen<ES_StarsShopPopup, StarsShopItems>(ES_StarsShopPopup.TemplateName, items => new ES_StarsShopPopup(stars, items), StarsShopItems.Bare);
         Controller.LoadAppSpecificUIController().GetAwaiter().GetResult();
         var opener = new StarsShopOpener(() => null, World);
         _screens = new ShellEsportsControllerScreens(() => opener, World);

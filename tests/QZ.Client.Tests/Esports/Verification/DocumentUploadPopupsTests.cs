@@ -2,6 +2,7 @@ using System;
 using System.IO;
 using System.Linq;
 using System.Threading.Tasks;
+using QZ.Client.Esports.Verification;
 using QZ.Client.Esports.Verification.Device;
 using QZ.Platform.Devices;
 using QZ.Client.Esports.Verification.Documents;
@@ -25,8 +26,8 @@ public sealed class DocumentUploadPopupsTests : ClientScreenTest, IDisposable
         : base(appId: AppId.OrvelleEsports, localize: EnglishTexts.Get, theme: ShippedArt.Theme)
     {
         Controller.Services.Templates.AddEsportsCatalogue()
-            .AddScreen(ES_UploadPersonalIdPopup.TemplateName, () => new ES_UploadPersonalIdPopup(_ports))
-            .AddScreen(ES_UploadProcessingPopup.TemplateName, () => new ES_UploadProcessingPopup(_ports));
+            .AddScreen<ES_UploadPersonalIdPopup, DocumentUpload>(ES_UploadPersonalIdPopup.TemplateName, upload => new ES_UploadPersonalIdPopup(_ports, upload), DocumentUpload.Bare)
+            .AddScreen<ES_UploadProcessingPopup, DocumentNotice>(ES_UploadProcessingPopup.TemplateName, notice => new ES_UploadProcessingPopup(_ports, notice), DocumentNotice.Bare);
         Controller.LoadAppSpecificUIController().GetAwaiter().GetResult();
     }
 
@@ -34,9 +35,8 @@ public sealed class DocumentUploadPopupsTests : ClientScreenTest, IDisposable
 
     private async Task<ES_UploadPersonalIdPopup> Open(FieldType fieldType = FieldType.IDVerify)
     {
-        var popup = (ES_UploadPersonalIdPopup)(await Controller.ES_ShowUploadPersonalIdPopup())!;
-        popup.InitView([new UserDataItem { Type = 31, FieldType = fieldType }]);
-        popup.InitLocalization("strIdImageInstructions", "strIdImageConfirmation");
+        FormItems items = new([new UserDataItem { Type = 31, FieldType = fieldType }]);
+        ES_UploadPersonalIdPopup popup = (await Controller.ShowScreen<ES_UploadPersonalIdPopup, DocumentUpload>(ES_UploadPersonalIdPopup.TemplateName, DocumentUpload.Of(items, "strIdImageInstructions", "strIdImageConfirmation")))!;
         Step();
         return popup;
     }
@@ -290,9 +290,7 @@ public sealed class DocumentUploadPopupsTests : ClientScreenTest, IDisposable
     [InlineData(FieldType.PhoneNumber, PrerequisiteType.PlayReal, "moneyDocumentUploadProcessing{operation=moneyPlayReal}")]
     public async Task The_notice_names_the_document_and_the_operation(FieldType fieldType, PrerequisiteType type, string message)
     {
-        var notice = (ES_UploadProcessingPopup)(await Controller.ES_ShowUploadProcessingPopup())!;
-
-        notice.InitView([new UserDataItem { FieldType = fieldType }], type);
+        ES_UploadProcessingPopup notice = (await Controller.ShowScreen<ES_UploadProcessingPopup, DocumentNotice>(ES_UploadProcessingPopup.TemplateName, new DocumentNotice([new UserDataItem { FieldType = fieldType }], type)))!;
 
         Assert.Equal(message, notice.MessageText.Text);
         Assert.Equal("moneyDocumentProcessing", notice.TitleText.Text);
@@ -338,8 +336,7 @@ public sealed class DocumentUploadPopupsTests : ClientScreenTest, IDisposable
         popup.Close(force: true);
         Step();
 
-        var notice = (ES_UploadProcessingPopup)(await Controller.ES_ShowUploadProcessingPopup())!;
-        notice.InitView([new UserDataItem { FieldType = FieldType.IDVerify }], PrerequisiteType.PlayReal);
+        ES_UploadProcessingPopup notice = (await Controller.ShowScreen<ES_UploadProcessingPopup, DocumentNotice>(ES_UploadProcessingPopup.TemplateName, new DocumentNotice([new UserDataItem { FieldType = FieldType.IDVerify }], PrerequisiteType.PlayReal)))!;
         Step();
         AssertScreen("under-review");
     }

@@ -20,27 +20,24 @@ public sealed class VerificationCodePopupsTests : ClientScreenTest
         : base(appId: AppId.OrvelleEsports, localize: EnglishTexts.Get)
     {
         Controller.Services.Templates.AddEsportsCatalogue()
-            .AddScreen(ES_VerifyEmailPopup.TemplateName, () => new ES_VerifyEmailPopup(_ports))
-            .AddScreen(ES_VerifyPhonePopup.TemplateName, () => new ES_VerifyPhonePopup(_ports));
+            .AddScreen<ES_VerifyEmailPopup, EmailStep>(ES_VerifyEmailPopup.TemplateName, step => new ES_VerifyEmailPopup(_ports, step), EmailStep.Bare)
+            .AddScreen<ES_VerifyPhonePopup, PhoneStep>(ES_VerifyPhonePopup.TemplateName, step => new ES_VerifyPhonePopup(_ports, step), PhoneStep.Bare);
         Controller.LoadAppSpecificUIController().GetAwaiter().GetResult();
     }
 
-    private async Task<ES_VerifyEmailPopup> OpenEmail(bool automaticClose = false, bool switchAccount = false, bool init = true)
+    // Without a step it opens as its catalogue row opens it, bare.
+    private async Task<ES_VerifyEmailPopup> OpenEmail(bool automaticClose = false, bool switchAccount = false, bool step = true)
     {
-        var popup = (ES_VerifyEmailPopup)(await Controller.ES_ShowVerifyEmailPopup())!;
-        if (init)
-        {
-            popup.InitView(automaticClose, switchAccount, PrerequisiteType.PlayReal, "email-step");
-        }
-
+        ES_VerifyEmailPopup popup = step
+            ? (await ES_VerifyEmailPopup.Show(Controller, new EmailStep(automaticClose, switchAccount, PrerequisiteType.PlayReal, "email-step")))!
+            : (ES_VerifyEmailPopup)(await Controller.ES_ShowVerifyEmailPopup())!;
         Step();
         return popup;
     }
 
     private async Task<ES_VerifyPhonePopup> OpenPhone(bool automaticClose = false)
     {
-        var popup = (ES_VerifyPhonePopup)(await Controller.ES_ShowVerifyPhonePopup())!;
-        popup.InitView(automaticClose, PrerequisiteType.Deposit, "phone-step");
+        ES_VerifyPhonePopup popup = (await ES_VerifyPhonePopup.Show(Controller, new PhoneStep(automaticClose, PrerequisiteType.Deposit, "phone-step")))!;
         await popup.Countries;
         Step();
         return popup;
@@ -114,7 +111,7 @@ public sealed class VerificationCodePopupsTests : ClientScreenTest
     {
         _ports.AddressForEmailLink = "kept@example.com";
         _ports.EmailAnswer = new VerifyEmailResponse { Success = true, Email = "kept@example.com", LinkedPlayerInfo = new LinkAccountInfo { Nickname = "Other" } };
-        ES_VerifyEmailPopup popup = await OpenEmail(init: false);
+        ES_VerifyEmailPopup popup = await OpenEmail(step: false);
 
         await popup.HandleEmailLink("654321");
 

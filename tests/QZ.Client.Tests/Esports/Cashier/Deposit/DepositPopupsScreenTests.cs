@@ -1,5 +1,6 @@
 using System.Linq;
 using System.Threading.Tasks;
+using QZ.Client.Esports.Cashier;
 using QZ.Client.Esports.Cashier.Deposit;
 using QZ.Client.Lobby.Catalogue;
 using QZ.Client.Tests.Ui;
@@ -20,9 +21,9 @@ public sealed class DepositPopupsScreenTests : ClientScreenTest
         : base(appId: AppId.OrvelleEsports, localize: EnglishTexts.Get, theme: ShippedArt.Theme)
     {
         Controller.Services.Templates.AddEsportsCatalogue()
-            .AddScreen(ES_DepositResPopup.TemplateName, () => new ES_DepositResPopup(_ports))
+            .AddScreen<ES_DepositResPopup, MoneyResult>(ES_DepositResPopup.TemplateName, result => new ES_DepositResPopup(_ports, result), MoneyResult.Bare)
             .AddScreen(ES_FastTopUpPopup.TemplateName, () => new ES_FastTopUpPopup(_ports))
-            .AddScreen(ES_CardPagePopup.TemplateName, () => new ES_CardPagePopup());
+            .AddScreen<ES_CardPagePopup, CardPage>(ES_CardPagePopup.TemplateName, static page => new ES_CardPagePopup(page));
         Controller.LoadAppSpecificUIController().GetAwaiter().GetResult();
     }
 
@@ -31,9 +32,7 @@ public sealed class DepositPopupsScreenTests : ClientScreenTest
     [InlineData(25.5, 0.0, "USD 104.50", "USD 25.50", "USD 0.00", "USD 130.00", false)]
     public async Task The_result_shows_the_balance_before_and_after(double deposit, double bonus, string before, string amount, string bonusText, string after, bool bonusLine)
     {
-        var popup = (ES_DepositResPopup)(await Controller.ES_ShowDepositResultPopup())!;
-
-        popup.InitView(new MoneyAccount { Balance = 120, Bonus = 10, CurrencyCode = "USD" }, new MoneyAccountChange { BalanceChange = deposit, BonusChange = bonus });
+        ES_DepositResPopup popup = (await ES_DepositResPopup.Show(Controller, new MoneyResult(new MoneyAccount { Balance = 120, Bonus = 10, CurrencyCode = "USD" }, new MoneyAccountChange { BalanceChange = deposit, BonusChange = bonus })))!;
         Step();
 
         Assert.Equal((before, amount, bonusText, after), (popup.PreviousBalanceText, popup.DepositText, popup.BonusText, popup.NewBalanceText));
@@ -42,6 +41,19 @@ public sealed class DepositPopupsScreenTests : ClientScreenTest
         {
             AssertScreen("result");
         }
+    }
+
+    [Fact]
+    public async Task Opened_by_its_catalogue_row_alone_the_result_shows_empty_lines_and_closes_on_ok()
+    {
+        var popup = (ES_DepositResPopup)(await Controller.ES_ShowDepositResultPopup())!;
+        Step();
+
+        Assert.Equal(("", "", "", ""), (popup.PreviousBalanceText, popup.DepositText, popup.BonusText, popup.NewBalanceText));
+        Assert.False(popup.BonusLine.ActiveInHierarchy);
+        Tap(popup.Node.Find("Ok")!.Get<QZ.Platform.Ui.Widgets.Button>()!);
+        Step(30);
+        Assert.False(Controller.TryGetOpenedPopup<ES_DepositResPopup>(out _));
     }
 
     [Fact]
@@ -70,10 +82,9 @@ public sealed class DepositPopupsScreenTests : ClientScreenTest
     [Fact]
     public async Task The_card_page_stand_in_hands_back_a_masked_card()
     {
-        var page = await Controller.ShowScreen<ES_CardPagePopup>(ES_CardPagePopup.TemplateName);
         string? source = null;
         System.Collections.Generic.IReadOnlyDictionary<string, string>? reply = null;
-        page!.InitView("http://127.0.0.1:5080/card", (from, args) => (source, reply) = (from, args), () => false);
+        ES_CardPagePopup page = (await Controller.ShowScreen<ES_CardPagePopup, CardPage>(ES_CardPagePopup.TemplateName, new CardPage("http://127.0.0.1:5080/card", (from, args) => (source, reply) = (from, args), () => false)))!;
         Step();
         AssertScreen("card-page");
 

@@ -15,12 +15,13 @@ public sealed class BonusLogPopupTests : ClientScreenTest
     private readonly FakeCashierLogPorts _ports;
 
     public BonusLogPopupTests()
-        : base(localize: EnglishTexts.Get)
+        : base(appId: QZ.Common.AppId.OrvelleEsports, localize: EnglishTexts.Get)
     {
         _ports = new FakeCashierLogPorts(Log)
         {
             Available = [LogData.Bonus(1, BonusEvent.FirstDeposit, 10, 20), LogData.Bonus(2, BonusEvent.PhoneVerify, 2), LogData.Bonus(3, BonusEvent.RedeemLoyaltyProgramPoints, 5)],
         };
+        Controller.Services.Templates.AddScreen<ES_BonusLogPopup, BonusLogOpening>(ES_BonusLogPopup.TemplateName, opening => new ES_BonusLogPopup(_ports, opening), BonusLogOpening.Bare);
     }
 
     private static MoneyBonusLogResponse Pending => LogData.Bonuses(
@@ -242,11 +243,9 @@ public sealed class BonusLogPopupTests : ClientScreenTest
 
     private ES_BonusLogPopup Open(MoneyBonusLogResponse answer, BonusLogType requested = BonusLogType.PendingBonus)
     {
-        ES_BonusLogPopup? popup = Controller.ShowMadeScreen(ES_BonusLogPopup.TemplateName, new ES_BonusLogPopup(_ports));
+        ES_BonusLogPopup? popup = Controller.ShowScreen<ES_BonusLogPopup, BonusLogOpening>(ES_BonusLogPopup.TemplateName, new BonusLogOpening(answer, requested)).GetAwaiter().GetResult();
         Assert.True(popup is not null, string.Join("\n", Log.Lines.Select(l => l.Text)));
         Step(0.5, 10);
-        popup.InitView(answer, requested);
-        Step(0.1, 3);
         return popup;
     }
 }

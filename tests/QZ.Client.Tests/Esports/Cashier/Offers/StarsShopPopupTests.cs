@@ -1,4 +1,5 @@
 using System.Linq;
+using System.Threading.Tasks;
 using QZ.Client.Esports.Cashier.Offers;
 using QZ.Client.Esports.Core.Events;
 using QZ.Client.Tests.Ui;
@@ -17,12 +18,12 @@ public sealed class StarsShopPopupTests : ClientScreenTest
     public StarsShopPopupTests()
         : base(appId: AppId.OrvelleEsports, localize: EnglishTexts.Get, theme: ShippedArt.Theme)
     {
+        Controller.Services.Templates.AddScreen<ES_StarsShopPopup, StarsShopItems>(ES_StarsShopPopup.TemplateName, items => new ES_StarsShopPopup(_ports, items), StarsShopItems.Bare);
     }
 
     private ES_StarsShopPopup Shop(params (int Bonus, int Points)[] items)
     {
-        ES_StarsShopPopup popup = Controller.ShowMadeScreen(ES_StarsShopPopup.TemplateName, new ES_StarsShopPopup(_ports))!;
-        popup.InitView(FakeStarsShopPorts.Store(items));
+        ES_StarsShopPopup popup = Controller.ShowScreen<ES_StarsShopPopup, StarsShopItems>(ES_StarsShopPopup.TemplateName, new StarsShopItems(FakeStarsShopPorts.Store(items))).GetAwaiter().GetResult()!;
         Step();
         Step();
         return popup;
@@ -205,6 +206,19 @@ public sealed class StarsShopPopupTests : ClientScreenTest
 
         Assert.False(shop.IsDestroyed);
         Assert.True(shop.Node.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public async Task Opened_without_its_items_the_shop_lists_none_and_its_back_button_closes_it()
+    {
+        ES_StarsShopPopup shop = (await Controller.ShowScreen<ES_StarsShopPopup>(ES_StarsShopPopup.TemplateName))!;
+        Step();
+
+        Assert.Empty(shop.StoreItems);
+        Assert.Empty(Items());
+        shop.BackButton.Click();
+        Step(30);
+        Assert.True(shop.IsDestroyed || !shop.Node.ActiveInHierarchy);
     }
 
     [Fact]

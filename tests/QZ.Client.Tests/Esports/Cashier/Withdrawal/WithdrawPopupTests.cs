@@ -29,8 +29,7 @@ public sealed class WithdrawPopupTests : ClientScreenTest
 
     private async Task<ES_WithdrawPopup> Open()
     {
-        var popup = (ES_WithdrawPopup)(await Controller.ES_ShowWithdrawPopup())!;
-        popup.InitView();
+        ES_WithdrawPopup popup = (await Controller.ShowScreen<ES_WithdrawPopup>(ES_WithdrawPopup.TemplateName))!;
         Step();
         return popup;
     }

@@ -28,8 +28,7 @@ public sealed class WithdrawSelectionPopupTests : ClientScreenTest
 
     private async Task<ES_WithdrawSelectionPopup> Open()
     {
-        var popup = (ES_WithdrawSelectionPopup)(await Controller.ES_ShowWithdrawSelectionPopup())!;
-        popup.InitView();
+        ES_WithdrawSelectionPopup popup = (await Controller.ShowScreen<ES_WithdrawSelectionPopup>(ES_WithdrawSelectionPopup.TemplateName))!;
         Step();
         return popup;
     }

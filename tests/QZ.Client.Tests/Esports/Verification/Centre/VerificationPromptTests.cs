@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Threading.Tasks;
 using QZ.Client.Core.Logging;
+using QZ.Client.Esports.Verification;
 using QZ.Client.Esports.Verification.Centre;
 using QZ.Client.Esports.Verification.Device;
 using QZ.Client.Lobby.Catalogue;
@@ -23,23 +24,21 @@ public sealed class VerificationPromptTests : ClientScreenTest
         : base(appId: AppId.OrvelleEsports, localize: EnglishTexts.Get, theme: ShippedArt.Theme)
     {
         Controller.Services.Templates.AddEsportsCatalogue()
-            .AddScreen(ES_KYCSofteningPopup.TemplateName, () => new ES_KYCSofteningPopup(_ports))
-            .AddScreen(ES_OpenNativeSettingsPopup.TemplateName, () => new ES_OpenNativeSettingsPopup(_ports));
+            .AddScreen<ES_KYCSofteningPopup, FormItems>(ES_KYCSofteningPopup.TemplateName, items => new ES_KYCSofteningPopup(_ports, items), FormItems.Bare)
+            .AddScreen<ES_OpenNativeSettingsPopup, SettingsPrompt>(ES_OpenNativeSettingsPopup.TemplateName, prompt => new ES_OpenNativeSettingsPopup(_ports, prompt), SettingsPrompt.Bare);
         Controller.LoadAppSpecificUIController().GetAwaiter().GetResult();
     }
 
     private async Task<ES_KYCSofteningPopup> Softening(params UserDataItem?[] items)
     {
-        var popup = (ES_KYCSofteningPopup)(await Controller.ES_ShowKYCSofteningPopup())!;
-        popup.InitView(items);
+        ES_KYCSofteningPopup popup = (await Controller.ShowScreen<ES_KYCSofteningPopup, FormItems>(ES_KYCSofteningPopup.TemplateName, new FormItems(items)))!;
         Step();
         return popup;
     }
 
     private async Task<ES_OpenNativeSettingsPopup> Settings(SettingsType kind = SettingsType.Other)
     {
-        var popup = (ES_OpenNativeSettingsPopup)(await Controller.ES_ShowOpenNativeSettingsPopup())!;
-        popup.InitView(kind, "strLocationServiceRequired", "strLocationServiceInfo");
+        ES_OpenNativeSettingsPopup popup = (await ES_OpenNativeSettingsPopup.Show(Controller, new SettingsPrompt(kind, "strLocationServiceRequired", "strLocationServiceInfo")))!;
         Step();
         return popup;
     }
@@ -48,7 +47,6 @@ public sealed class VerificationPromptTests : ClientScreenTest
     public async Task Starting_gives_one_value_for_the_last_item_and_the_prompt_can_be_asked_again()
     {
         ES_KYCSofteningPopup popup = await Softening(new UserDataItem { Type = 7 }, new UserDataItem { Type = 31 });
-        popup.InitView([]);
         Task<UserDataItemWithValue?[]?> first = popup.GetUserValues();
 
         Tap(popup.LetsStartButton);

@@ -56,7 +56,7 @@ public sealed class PersonalInfoCompositionTests
 
         Assert.Equal("strAboutToClose", ports.Localize("strAboutToClose"));
         Assert.Null(ports.AskYesNo("t", "m", _ => { }));
-        Assert.Null(await ports.ShowAddressEditPopup());
+        Assert.Null(await ports.ShowAddressEditPopup(new QZ.Client.Esports.Verification.Address.AddressOpening(null)));
         Assert.Empty(address.MoneyLegalCountryCodes);
         Assert.Null(address.Countries);
         Assert.Null(address.StateCodes("US"));

@@ -5,6 +5,7 @@ using System.Threading;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Logging;
+using QZ.Client.Esports.Verification;
 using QZ.Client.Esports.Verification.Address;
 using QZ.Client.Esports.Verification.Forms;
 using QZ.Client.Lobby.Catalogue;
@@ -36,8 +37,8 @@ public abstract class PersonalInfoFormTest : ClientScreenTest, IDisposable
         FieldEditorTemplates templates = new FieldEditorTemplates().AddPersonalInfoEditors();
         Controller.Services.Templates.AddEsportsCatalogue()
             .AddScreen<ES_DatePickerPopup, DatePick>(ES_DatePickerPopup.TemplateName, pick => new ES_DatePickerPopup(pick.Initial, pick.Report))
-            .AddScreen(ES_PersonalInfoPopup.TemplateName, () => new ES_PersonalInfoPopup(templates, Ports))
-            .AddScreen(ES_AddressEditPopup.TemplateName, () => new ES_AddressEditPopup(Address, Ports, Streets));
+            .AddScreen<ES_PersonalInfoPopup, FormItems>(ES_PersonalInfoPopup.TemplateName, items => new ES_PersonalInfoPopup(templates, Ports, items), FormItems.Bare)
+            .AddScreen<ES_AddressEditPopup, AddressOpening>(ES_AddressEditPopup.TemplateName, opening => new ES_AddressEditPopup(Address, Ports, opening, Streets), AddressOpening.Bare);
         Controller.LoadAppSpecificUIController().GetAwaiter().GetResult();
     }
 
@@ -56,8 +57,7 @@ public abstract class PersonalInfoFormTest : ClientScreenTest, IDisposable
 
     protected ES_PersonalInfoPopup OpenForm(params UserDataItem?[] items)
     {
-        var popup = (ES_PersonalInfoPopup)Await(Controller.ES_ShowPersonalInfoPopup())!;
-        popup.InitView(items);
+        ES_PersonalInfoPopup popup = Await(Controller.ShowScreen<ES_PersonalInfoPopup, FormItems>(ES_PersonalInfoPopup.TemplateName, new FormItems(items)))!;
         Step();
         return popup;
     }
@@ -67,8 +67,7 @@ public abstract class PersonalInfoFormTest : ClientScreenTest, IDisposable
 
     protected ES_AddressEditPopup OpenAddress(UserValueAddressArgs? address)
     {
-        var popup = (ES_AddressEditPopup)Await(Controller.ES_ShowAddressEditPopup())!;
-        popup.InitView(address);
+        ES_AddressEditPopup popup = Await(Controller.ShowScreen<ES_AddressEditPopup, AddressOpening>(ES_AddressEditPopup.TemplateName, new AddressOpening(address)))!;
         Step();
         return popup;
     }
@@ -169,7 +168,7 @@ internal sealed class FakeFieldEditorPorts : IFieldEditorPorts
 
     public void PickDate(DateOnly initial, Action<DateOnly> report) => Pickers.Add((initial, report));
 
-    public async Task<ES_AddressEditPopup?> ShowAddressEditPopup() => (ES_AddressEditPopup?)await _ui().ES_ShowAddressEditPopup();
+    public Task<ES_AddressEditPopup?> ShowAddressEditPopup(AddressOpening opening) => _ui().ShowScreen<ES_AddressEditPopup, AddressOpening>(ES_AddressEditPopup.TemplateName, opening);
 
     public void ClosePopup(Component popup)
     {

@@ -27,14 +27,13 @@ public sealed class VerifyAccountPopupTests : ClientScreenTest
         : base(appId: AppId.OrvelleEsports, localize: EnglishTexts.Get, theme: ShippedArt.Theme)
     {
         Controller.Services.Templates.AddEsportsCatalogue()
-            .AddScreen(ES_VerifyAccountPopup.TemplateName, () => new ES_VerifyAccountPopup(_ports));
+            .AddScreen<ES_VerifyAccountPopup, VerificationItems>(ES_VerifyAccountPopup.TemplateName, items => new ES_VerifyAccountPopup(_ports, items), VerificationItems.Bare);
         Controller.LoadAppSpecificUIController().GetAwaiter().GetResult();
     }
 
     private async Task<ES_VerifyAccountPopup> Open(params VerificationDataItem?[] items)
     {
-        var popup = (ES_VerifyAccountPopup)(await Controller.ES_ShowVerifyAccountPopup())!;
-        popup.InitView(items);
+        ES_VerifyAccountPopup popup = (await Controller.ShowScreen<ES_VerifyAccountPopup, VerificationItems>(ES_VerifyAccountPopup.TemplateName, new VerificationItems(items)))!;
         Step();
         return popup;
     }
@@ -85,9 +84,10 @@ public sealed class VerifyAccountPopupTests : ClientScreenTest
     {
         _ports.Loyalty = [new() { EventType = LoyaltyProgramEventType.EmailVerify, LoyaltyPoints = 5 }, new() { EventType = LoyaltyProgramEventType.IDVerify, LoyaltyPoints = 40 }];
         var popup = (ES_VerifyAccountPopup)(await Controller.ES_ShowVerifyAccountPopup())!;
+        Step();
         popup.Id.Value.Text = "template";
 
-        popup.InitView([]);
+        _ports.Publish(new MoneyVerificationInfoResponse { Success = true, DataItems = [] });
 
         Assert.All(new[] { popup.Phone, popup.Email, popup.Id, popup.Address }, p => Assert.True(p.NotVerified.ActiveSelf));
         Assert.Equal(("5", true), (popup.Email.RewardAmount.Text, popup.Email.RewardContainer.ActiveSelf));
@@ -129,7 +129,7 @@ public sealed class VerifyAccountPopupTests : ClientScreenTest
         ES_VerifyAccountPopup popup = await Open();
         _ports.Loyalty = null;
 
-        popup.InitView([]);
+        _ports.Publish(new MoneyVerificationInfoResponse { Success = true, DataItems = [] });
 
         Assert.Equal(("5", true), (popup.Email.RewardAmount.Text, popup.Email.RewardContainer.ActiveSelf));
     }
