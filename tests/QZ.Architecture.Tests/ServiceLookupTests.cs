@@ -15,8 +15,6 @@ public class ServiceLookupTests
         "QZ.Client.App.ServicesContainer",
         "QZ.Client.App.ServicesContainer+Resolved",
         "QZ.Client.App.Startup.MainResources",
-        "QZ.Client.Esports.Tournaments.Events.ContainerUpcomingEventPorts",
-        "QZ.Client.Esports.Tournaments.Join.ContainerJoinPopupPorts",
         "QZ.Client.Features.AppShell.Accounts.ServiceAccountPorts",
         "QZ.Client.Features.AppShell.Profile.ContainerPlayerProfilePorts",
         "QZ.Client.Features.Cards.Composition.ContainerCardScreenPorts",

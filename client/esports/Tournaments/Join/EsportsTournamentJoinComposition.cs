@@ -36,7 +36,7 @@ public static class EsportsTournamentJoinComposition
             () => services.GetService<ResourceController>() ?? services.GetService<BundleStartupResources>()?.CurrentScene?.Controller,
             logger);
         return catalogue
-            .AddScreen(ES_JoinPopup.TemplateName, () => new ES_JoinPopup(services.GetService<IJoinPopupPorts>() ?? new ContainerJoinPopupPorts(services)))
+            .AddScreen(ES_JoinPopup.TemplateName, () => new ES_JoinPopup(services.GetService<IJoinPopupPorts>() ?? ActivatorUtilities.CreateInstance<ContainerJoinPopupPorts>(services)))
             .AddScreen(ES_TournamentOneVsOneStartPopup.TemplateName, () => new ES_TournamentOneVsOneStartPopup(services.GetService<IOneVsOneStartPorts>() ?? new ContainerOneVsOneStartPorts(
                 services.GetService<ModelsRepository>,
                 services.GetService<World>,
