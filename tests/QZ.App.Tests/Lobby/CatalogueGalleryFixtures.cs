@@ -137,6 +137,8 @@ internal static class CatalogueGalleryFixtures
         ["ShowPlayerProfilePopup"] = OwnProfile,
         // The bar's menu button slides the menu in once shown.
         ["ShowSideMenuPopup"] = Filled<ES_SideMenuPopup>(p => p.SlideMeIn(null)),
+        // The side menu's news entry lists the flavour's news, as the free lobby's does.
+        ["ShowNewsPopup"] = Filled<QZ.Client.Lobby.News.NewsPopup>(p => p.InitView()),
         // The bar's arena button shows the plain list; the lobby's arena-up check fills its own popup.
         ["ShowArenaPopup"] = Filled<ES_ArenaPopup>(p => p.InitView(false)),
         ["ShowArenaUpPopup"] = Filled<ES_ArenaUpPopup>(p => p.InitView()),
@@ -177,7 +179,7 @@ internal static class CatalogueGalleryFixtures
             p.InitView(se, param);
         }),
         // A tournament's players, as the progress popup opens them with the tournament's record.
-        ["ShowTournamentPlayersPopup"] = Filled<QZ.Client.Esports.Tournaments.Popups.ES_TournamentPlayersPopup>((c, p) => p.InitView(RunningTournament(c, firstRound: 0))),
+        ["ShowTournamentPlayersPopup"] = new(Open: async c => await Players(c, RunningTournament(c, firstRound: 0)).ConfigureAwait(true)),
         // A 1-v-1 tournament's match: the event and the option it was joined with.
         ["ShowOneVsOnePopup"] = Filled<QZ.Client.Esports.Tournaments.Join.ES_TournamentOneVsOneStartPopup>((c, p) =>
         {
@@ -234,10 +236,16 @@ internal static class CatalogueGalleryFixtures
         ["ShowTournamentJoinPopup"] = Filled<QZ.Client.Esports.Tournaments.Join.ES_JoinPopup>(p => p.InitView(new ScheduledEvent(), new TournamentConfigParam())),
         ["ShowTournamentProgressPopup"] = Filled<ES_TournamentProgressPopup>(p => p.InitView(new TournamentInfo { TournamentDetails = new TournamentDetails() }, forceProgress: false, fullInit: false)),
         ["ShowBonusLogPopup"] = Filled<QZ.Client.Esports.Cashier.Logs.ES_BonusLogPopup>(p => p.InitView(new MoneyBonusLogResponse(), BonusLogType.PendingBonus)),
-        ["ShowTournamentPlayersPopup"] = Filled<QZ.Client.Esports.Tournaments.Popups.ES_TournamentPlayersPopup>(p => p.InitView(new TournamentInfo { TournamentPlayers = [null, new TournamentPlayerInfo()] })),
+        // Given at the opening: the same screen opened again over the bare one, with the data.
+        ["ShowTournamentPlayersPopup"] = new(Fill: async (c, _) => _ = await Players(c, new TournamentInfo { TournamentPlayers = [null, new TournamentPlayerInfo()] }).ConfigureAwait(true)
+            ?? throw new InvalidOperationException("the players popup was left out")),
         ["ShowAccountBalancePopup"] = Filled<QZ.Client.Esports.Cashier.Logs.ES_AccountBalanceLogPopup>(p => p.InitView([null], null, BalanceLogType.RealAccount)),
         ["ShowTournamentLogPopup"] = Filled<QZ.Client.Features.SitAndGo.Log.TournamentLogPopup>(p => p.InitView(new TournamentInfo { TournamentPlayers = [null], TournamentsGames = [null] })),
     };
+
+    private static Task<QZ.Client.Esports.Tournaments.Popups.ES_TournamentPlayersPopup?> Players(GalleryContext c, TournamentInfo tournament) =>
+        QZ.Client.Ui.Screens.ScreenCatalogue.ShowScreen<QZ.Client.Esports.Tournaments.Popups.ES_TournamentPlayersPopup, QZ.Client.Esports.Tournaments.Popups.TournamentPlayersOpening>(
+            c.Ui, QZ.Client.Esports.Tournaments.Popups.ES_TournamentPlayersPopup.TemplateName, new(tournament));
 
     private static Fixture Filled<T>(Action<T> fill)
         where T : class => Filled<T>((_, popup) => fill(popup));

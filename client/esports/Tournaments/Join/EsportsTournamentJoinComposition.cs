@@ -44,7 +44,13 @@ public static class EsportsTournamentJoinComposition
                 services.GetService<LobbyInteractives>,
                 services.GetService<TimeProvider>() ?? TimeProvider.System,
                 logger)))
-            .AddScreen(ES_TournamentPlayersPopup.TemplateName, () => new ES_TournamentPlayersPopup(services.GetService<ITournamentPlayersPorts>() ?? PopupsPorts()))
-            .AddScreen(ES_TournamentErrorCompensationPopup.TemplateName, () => new ES_TournamentErrorCompensationPopup(services.GetService<ITournamentCompensationPorts>() ?? PopupsPorts()));
+            .AddScreen<ES_TournamentPlayersPopup, TournamentPlayersOpening>(
+                ES_TournamentPlayersPopup.TemplateName,
+                opening => new ES_TournamentPlayersPopup(services.GetService<ITournamentPlayersPorts>() ?? PopupsPorts(), opening),
+                static () => new TournamentPlayersOpening(null))
+            .AddScreen<ES_TournamentErrorCompensationPopup, TournamentCompensationOpening>(
+                ES_TournamentErrorCompensationPopup.TemplateName,
+                opening => new ES_TournamentErrorCompensationPopup(services.GetService<ITournamentCompensationPorts>() ?? PopupsPorts(), opening),
+                static () => new TournamentCompensationOpening(null));
     }
 }
