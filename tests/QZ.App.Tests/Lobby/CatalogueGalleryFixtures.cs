@@ -179,13 +179,16 @@ internal static class CatalogueGalleryFixtures
             p.InitView(se, param);
         }),
         // A tournament's players, as the progress popup opens them with the tournament's record.
-        ["ShowTournamentPlayersPopup"] = new(Open: async c => await Players(c, RunningTournament(c, firstRound: 0)).ConfigureAwait(true)),
+        ["ShowTournamentPlayersPopup"] = Reopened<QZ.Client.Esports.Tournaments.Popups.ES_TournamentPlayersPopup, QZ.Client.Esports.Tournaments.Popups.TournamentPlayersOpening>(
+            QZ.Client.Esports.Tournaments.Popups.ES_TournamentPlayersPopup.TemplateName, c => new(RunningTournament(c, firstRound: 0))),
         // A 1-v-1 tournament's match: the event and the option it was joined with.
-        ["ShowOneVsOnePopup"] = Filled<QZ.Client.Esports.Tournaments.Join.ES_TournamentOneVsOneStartPopup>((c, p) =>
-        {
-            (ScheduledEvent se, TournamentConfigParam param) = ServedTournament(c);
-            p.InitView(se, param);
-        }),
+        ["ShowOneVsOnePopup"] = Reopened<QZ.Client.Esports.Tournaments.Join.ES_TournamentOneVsOneStartPopup, QZ.Client.Esports.Tournaments.Join.OneVsOneStartOpening>(
+            QZ.Client.Esports.Tournaments.Join.ES_TournamentOneVsOneStartPopup.TemplateName,
+            c =>
+            {
+                (ScheduledEvent se, TournamentConfigParam param) = ServedTournament(c);
+                return new(se, param);
+            }),
         // The tournament tile of a running tournament shows its progress with the tournament's record.
         ["ShowTournamentProgressPopup"] = Filled<ES_TournamentProgressPopup>((c, p) => p.InitView(RunningTournament(c, firstRound: 0), forceProgress: false, fullInit: false)),
         // The verification popup lifts the bar over itself once shown.
@@ -236,16 +239,20 @@ internal static class CatalogueGalleryFixtures
         ["ShowTournamentJoinPopup"] = Filled<QZ.Client.Esports.Tournaments.Join.ES_JoinPopup>(p => p.InitView(new ScheduledEvent(), new TournamentConfigParam())),
         ["ShowTournamentProgressPopup"] = Filled<ES_TournamentProgressPopup>(p => p.InitView(new TournamentInfo { TournamentDetails = new TournamentDetails() }, forceProgress: false, fullInit: false)),
         ["ShowBonusLogPopup"] = Filled<QZ.Client.Esports.Cashier.Logs.ES_BonusLogPopup>(p => p.InitView(new MoneyBonusLogResponse(), BonusLogType.PendingBonus)),
-        // Given at the opening: the same screen opened again over the bare one, with the data.
-        ["ShowTournamentPlayersPopup"] = new(Fill: async (c, _) => _ = await Players(c, new TournamentInfo { TournamentPlayers = [null, new TournamentPlayerInfo()] }).ConfigureAwait(true)
-            ?? throw new InvalidOperationException("the players popup was left out")),
+        ["ShowTournamentPlayersPopup"] = Reopened<QZ.Client.Esports.Tournaments.Popups.ES_TournamentPlayersPopup, QZ.Client.Esports.Tournaments.Popups.TournamentPlayersOpening>(
+            QZ.Client.Esports.Tournaments.Popups.ES_TournamentPlayersPopup.TemplateName, _ => new(new TournamentInfo { TournamentPlayers = [null, new TournamentPlayerInfo()] })),
         ["ShowAccountBalancePopup"] = Filled<QZ.Client.Esports.Cashier.Logs.ES_AccountBalanceLogPopup>(p => p.InitView([null], null, BalanceLogType.RealAccount)),
         ["ShowTournamentLogPopup"] = Filled<QZ.Client.Features.SitAndGo.Log.TournamentLogPopup>(p => p.InitView(new TournamentInfo { TournamentPlayers = [null], TournamentsGames = [null] })),
     };
 
-    private static Task<QZ.Client.Esports.Tournaments.Popups.ES_TournamentPlayersPopup?> Players(GalleryContext c, TournamentInfo tournament) =>
-        QZ.Client.Ui.Screens.ScreenCatalogue.ShowScreen<QZ.Client.Esports.Tournaments.Popups.ES_TournamentPlayersPopup, QZ.Client.Esports.Tournaments.Popups.TournamentPlayersOpening>(
-            c.Ui, QZ.Client.Esports.Tournaments.Popups.ES_TournamentPlayersPopup.TemplateName, new(tournament));
+    // A screen its caller gives its data at the opening: over the bare copy its row opened, one opened with the data.
+    private static Fixture Reopened<T, TPort>(string name, Func<GalleryContext, TPort> port)
+        where T : QZ.Client.Ui.Screens.ScreenPopup
+        where TPort : class => new(Fill: async (context, _) =>
+        {
+            _ = await QZ.Client.Ui.Screens.ScreenCatalogue.ShowScreen<T, TPort>(context.Ui, name, port(context)).ConfigureAwait(true)
+                ?? throw new InvalidOperationException(name + " was left out");
+        });
 
     private static Fixture Filled<T>(Action<T> fill)
         where T : class => Filled<T>((_, popup) => fill(popup));

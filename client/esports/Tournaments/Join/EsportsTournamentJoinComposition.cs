@@ -37,13 +37,18 @@ public static class EsportsTournamentJoinComposition
             logger);
         return catalogue
             .AddScreen(ES_JoinPopup.TemplateName, () => new ES_JoinPopup(services.GetService<IJoinPopupPorts>() ?? ActivatorUtilities.CreateInstance<ContainerJoinPopupPorts>(services)))
-            .AddScreen(ES_TournamentOneVsOneStartPopup.TemplateName, () => new ES_TournamentOneVsOneStartPopup(services.GetService<IOneVsOneStartPorts>() ?? new ContainerOneVsOneStartPorts(
-                services.GetService<ModelsRepository>,
-                services.GetService<World>,
-                services.GetService<ILocalizationService>,
-                services.GetService<LobbyInteractives>,
-                services.GetService<TimeProvider>() ?? TimeProvider.System,
-                logger)))
+            .AddScreen<ES_TournamentOneVsOneStartPopup, OneVsOneStartOpening>(
+                ES_TournamentOneVsOneStartPopup.TemplateName,
+                opening => new ES_TournamentOneVsOneStartPopup(
+                    services.GetService<IOneVsOneStartPorts>() ?? new ContainerOneVsOneStartPorts(
+                        services.GetService<ModelsRepository>,
+                        services.GetService<World>,
+                        services.GetService<ILocalizationService>,
+                        services.GetService<LobbyInteractives>,
+                        services.GetService<TimeProvider>() ?? TimeProvider.System,
+                        logger),
+                    opening),
+                static () => new OneVsOneStartOpening(null, null))
             .AddScreen<ES_TournamentPlayersPopup, TournamentPlayersOpening>(
                 ES_TournamentPlayersPopup.TemplateName,
                 opening => new ES_TournamentPlayersPopup(services.GetService<ITournamentPlayersPorts>() ?? PopupsPorts(), opening),

@@ -54,10 +54,10 @@ public sealed class ShellTournamentJoinScreens : ITournamentJoinScreens
         _startOpening = true;
         try
         {
-            if (Ui is { } ui && await ui.ES_ShowTournamentOneVsOneStartPopup().ConfigureAwait(true) is ES_TournamentOneVsOneStartPopup popup)
+            if (Ui is { } ui
+                && await ui.ShowScreen<ES_TournamentOneVsOneStartPopup, OneVsOneStartOpening>(ES_TournamentOneVsOneStartPopup.TemplateName, new(scheduledEvent, param)).ConfigureAwait(true) is { } popup)
             {
                 _start = popup;
-                popup.InitView(scheduledEvent, param);
                 return;
             }
         }
