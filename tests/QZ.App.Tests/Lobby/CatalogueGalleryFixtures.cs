@@ -173,11 +173,13 @@ internal static class CatalogueGalleryFixtures
         ["ShowPersonalInfoPopup"] = Filled<QZ.Client.Esports.Verification.IPrerequisiteFormPopup>(p => p.InitView(QZ.TestServer.Money.MoneyFixture.PersonalStep()[0]!.DataItems!)),
         ["ShowTournamentLogPopup"] = Filled<QZ.Client.Features.SitAndGo.Log.TournamentLogPopup>((c, p) => p.InitView(RunningTournament(c, firstRound: 1))),
         // An upcoming tournament's tile opens its join with the event and the first of its options, as the lobby holds them.
-        ["ShowTournamentJoinPopup"] = Filled<QZ.Client.Esports.Tournaments.Join.ES_JoinPopup>((c, p) =>
-        {
-            (ScheduledEvent se, TournamentConfigParam param) = ServedTournament(c);
-            p.InitView(se, param);
-        }),
+        ["ShowTournamentJoinPopup"] = Reopened<QZ.Client.Esports.Tournaments.Join.ES_JoinPopup, QZ.Client.Esports.Tournaments.Join.JoinOpening>(
+            QZ.Client.Esports.Tournaments.Join.ES_JoinPopup.TemplateName,
+            c =>
+            {
+                (ScheduledEvent se, TournamentConfigParam param) = ServedTournament(c);
+                return new(se, param);
+            }),
         // A tournament's players, as the progress popup opens them with the tournament's record.
         ["ShowTournamentPlayersPopup"] = Reopened<QZ.Client.Esports.Tournaments.Popups.ES_TournamentPlayersPopup, QZ.Client.Esports.Tournaments.Popups.TournamentPlayersOpening>(
             QZ.Client.Esports.Tournaments.Popups.ES_TournamentPlayersPopup.TemplateName, c => new(RunningTournament(c, firstRound: 0))),
@@ -236,7 +238,8 @@ internal static class CatalogueGalleryFixtures
 
     private static readonly Dictionary<string, Fixture> WrongEsports = new(StringComparer.Ordinal)
     {
-        ["ShowTournamentJoinPopup"] = Filled<QZ.Client.Esports.Tournaments.Join.ES_JoinPopup>(p => p.InitView(new ScheduledEvent(), new TournamentConfigParam())),
+        ["ShowTournamentJoinPopup"] = Reopened<QZ.Client.Esports.Tournaments.Join.ES_JoinPopup, QZ.Client.Esports.Tournaments.Join.JoinOpening>(
+            QZ.Client.Esports.Tournaments.Join.ES_JoinPopup.TemplateName, _ => new(new ScheduledEvent(), new TournamentConfigParam())),
         ["ShowTournamentProgressPopup"] = Filled<ES_TournamentProgressPopup>(p => p.InitView(new TournamentInfo { TournamentDetails = new TournamentDetails() }, forceProgress: false, fullInit: false)),
         ["ShowBonusLogPopup"] = Filled<QZ.Client.Esports.Cashier.Logs.ES_BonusLogPopup>(p => p.InitView(new MoneyBonusLogResponse(), BonusLogType.PendingBonus)),
         ["ShowTournamentPlayersPopup"] = Reopened<QZ.Client.Esports.Tournaments.Popups.ES_TournamentPlayersPopup, QZ.Client.Esports.Tournaments.Popups.TournamentPlayersOpening>(

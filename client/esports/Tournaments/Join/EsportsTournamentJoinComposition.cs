@@ -36,7 +36,10 @@ public static class EsportsTournamentJoinComposition
             () => services.GetService<ResourceController>() ?? services.GetService<BundleStartupResources>()?.CurrentScene?.Controller,
             logger);
         return catalogue
-            .AddScreen(ES_JoinPopup.TemplateName, () => new ES_JoinPopup(services.GetService<IJoinPopupPorts>() ?? ActivatorUtilities.CreateInstance<ContainerJoinPopupPorts>(services)))
+            .AddScreen<ES_JoinPopup, JoinOpening>(
+                ES_JoinPopup.TemplateName,
+                opening => new ES_JoinPopup(services.GetService<IJoinPopupPorts>() ?? ActivatorUtilities.CreateInstance<ContainerJoinPopupPorts>(services), opening),
+                static () => new JoinOpening(null, null))
             .AddScreen<ES_TournamentOneVsOneStartPopup, OneVsOneStartOpening>(
                 ES_TournamentOneVsOneStartPopup.TemplateName,
                 opening => new ES_TournamentOneVsOneStartPopup(

@@ -31,9 +31,8 @@ public sealed class ShellTournamentJoinScreens : ITournamentJoinScreens
     {
         ArgumentNullException.ThrowIfNull(scheduledEvent);
         ArgumentNullException.ThrowIfNull(param);
-        if (Ui is { } ui && await ui.ES_ShowTournamentJoinPopup().ConfigureAwait(true) is ES_JoinPopup popup)
+        if (Ui is { } ui && await ui.ShowScreen<ES_JoinPopup, JoinOpening>(ES_JoinPopup.TemplateName, new(scheduledEvent, param)).ConfigureAwait(true) is not null)
         {
-            popup.InitView(scheduledEvent, param);
             return;
         }
 
