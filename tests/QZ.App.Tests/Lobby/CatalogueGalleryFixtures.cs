@@ -192,7 +192,7 @@ internal static class CatalogueGalleryFixtures
                 return new(se, param);
             }),
         // The tournament tile of a running tournament shows its progress with the tournament's record.
-        ["ShowTournamentProgressPopup"] = Filled<ES_TournamentProgressPopup>((c, p) => p.InitView(RunningTournament(c, firstRound: 0), forceProgress: false, fullInit: false)),
+        ["ShowTournamentProgressPopup"] = Reopened<ES_TournamentProgressPopup, TournamentProgressOpening>(ES_TournamentProgressPopup.TemplateName, c => new(RunningTournament(c, firstRound: 0))),
         // The verification popup lifts the bar over itself once shown.
         ["ShowTopBar"] = new(Open: async c =>
         {
@@ -240,7 +240,7 @@ internal static class CatalogueGalleryFixtures
     {
         ["ShowTournamentJoinPopup"] = Reopened<QZ.Client.Esports.Tournaments.Join.ES_JoinPopup, QZ.Client.Esports.Tournaments.Join.JoinOpening>(
             QZ.Client.Esports.Tournaments.Join.ES_JoinPopup.TemplateName, _ => new(new ScheduledEvent(), new TournamentConfigParam())),
-        ["ShowTournamentProgressPopup"] = Filled<ES_TournamentProgressPopup>(p => p.InitView(new TournamentInfo { TournamentDetails = new TournamentDetails() }, forceProgress: false, fullInit: false)),
+        ["ShowTournamentProgressPopup"] = Reopened<ES_TournamentProgressPopup, TournamentProgressOpening>(ES_TournamentProgressPopup.TemplateName, _ => new(new TournamentInfo { TournamentDetails = new TournamentDetails() })),
         ["ShowBonusLogPopup"] = Filled<QZ.Client.Esports.Cashier.Logs.ES_BonusLogPopup>(p => p.InitView(new MoneyBonusLogResponse(), BonusLogType.PendingBonus)),
         ["ShowTournamentPlayersPopup"] = Reopened<QZ.Client.Esports.Tournaments.Popups.ES_TournamentPlayersPopup, QZ.Client.Esports.Tournaments.Popups.TournamentPlayersOpening>(
             QZ.Client.Esports.Tournaments.Popups.ES_TournamentPlayersPopup.TemplateName, _ => new(new TournamentInfo { TournamentPlayers = [null, new TournamentPlayerInfo()] })),
