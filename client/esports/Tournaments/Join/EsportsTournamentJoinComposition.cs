@@ -29,12 +29,16 @@ public static class EsportsTournamentJoinComposition
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
         IHostLogger logger = services.GetService<IHostLogger>() ?? new EmptyLogger();
-        ContainerTournamentPopupsPorts PopupsPorts() => new(
-            services.GetService<ModelsRepository>,
-            services.GetService<World>,
-            services.GetService<ILocalizationService>,
+        ITournamentPlayersPorts PlayersPorts() => services.GetService<ITournamentPlayersPorts>() ?? new ContainerTournamentPlayersPorts(
+            services.GetService<ModelsRepository>(),
+            services.GetService<World>(),
+            services.GetService<ILocalizationService>(),
             () => services.GetService<ResourceController>() ?? services.GetService<BundleStartupResources>()?.CurrentScene?.Controller,
             logger);
+        ITournamentCompensationPorts CompensationPorts() => services.GetService<ITournamentCompensationPorts>() ?? new ContainerTournamentCompensationPorts(
+            services.GetService<ModelsRepository>(),
+            services.GetService<World>(),
+            services.GetService<ILocalizationService>());
         return catalogue
             .AddScreen<ES_JoinPopup, JoinOpening>(
                 ES_JoinPopup.TemplateName,
@@ -54,11 +58,11 @@ public static class EsportsTournamentJoinComposition
                 static () => new OneVsOneStartOpening(null, null))
             .AddScreen<ES_TournamentPlayersPopup, TournamentPlayersOpening>(
                 ES_TournamentPlayersPopup.TemplateName,
-                opening => new ES_TournamentPlayersPopup(services.GetService<ITournamentPlayersPorts>() ?? PopupsPorts(), opening),
+                opening => new ES_TournamentPlayersPopup(PlayersPorts(), opening),
                 static () => new TournamentPlayersOpening(null))
             .AddScreen<ES_TournamentErrorCompensationPopup, TournamentCompensationOpening>(
                 ES_TournamentErrorCompensationPopup.TemplateName,
-                opening => new ES_TournamentErrorCompensationPopup(services.GetService<ITournamentCompensationPorts>() ?? PopupsPorts(), opening),
+                opening => new ES_TournamentErrorCompensationPopup(CompensationPorts(), opening),
                 static () => new TournamentCompensationOpening(null));
     }
 }
