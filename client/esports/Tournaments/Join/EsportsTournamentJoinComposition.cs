@@ -48,9 +48,9 @@ public static class EsportsTournamentJoinComposition
                 ES_TournamentOneVsOneStartPopup.TemplateName,
                 opening => new ES_TournamentOneVsOneStartPopup(
                     services.GetService<IOneVsOneStartPorts>() ?? new ContainerOneVsOneStartPorts(
-                        services.GetService<ModelsRepository>,
-                        services.GetService<World>,
-                        services.GetService<ILocalizationService>,
+                        services.GetService<ModelsRepository>(),
+                        services.GetService<World>(),
+                        services.GetService<ILocalizationService>(),
                         services.GetService<LobbyInteractives>,
                         services.GetService<TimeProvider>() ?? TimeProvider.System,
                         logger),
