@@ -47,7 +47,7 @@ public class TournamentBracketBenchmarks
         _host.Step();
         _info = SixtyFourPlayers();
         var ports = new Ports(_info);
-        _popup = ui.ShowMadeScreen(ES_TournamentProgressPopup.TemplateName, new ES_TournamentProgressPopup(ports))!;
+        _popup = ui.ShowMadeScreen(ES_TournamentProgressPopup.TemplateName, new ES_TournamentProgressPopup(ports, new(null)))!;
         _popup.InitView(_info, false, false);
         for (int i = 0; i < 20; i++)
         {

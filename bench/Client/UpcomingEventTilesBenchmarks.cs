@@ -39,7 +39,7 @@ public class UpcomingEventTilesBenchmarks
         services.AddSingleton<IHostLogger>(new EmptyLogger());
         services.AddSingleton<TimeProvider>(_time);
         services.AddEsportsTournamentEvents();
-        var ports = new ContainerUpcomingEventPorts(services.BuildServiceProvider(), _host.World);
+        var ports = ActivatorUtilities.CreateInstance<ContainerUpcomingEventPorts>(services.BuildServiceProvider(), _host.World);
         VerticalLayout column = ui.Ui.Column(ui.MenusContainer, "Tiles", Anchor.TopStretch, new System.Numerics.Vector2(0f, 8400f), System.Numerics.Vector2.Zero, spacing: 10f);
         column.ControlWidth = true;
         DateTime now = _time.GetUtcNow().UtcDateTime;

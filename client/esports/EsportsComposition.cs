@@ -9,6 +9,7 @@ using QZ.Client.Esports.Support;
 using QZ.Client.Esports.Tournaments;
 using QZ.Client.Esports.Verification;
 using QZ.Client.Ui.Controller;
+using QZ.Client.Lobby.Interactives;
 
 namespace QZ.Client.Esports;
 
@@ -18,6 +19,7 @@ public static class EsportsComposition
     public static IServiceCollection AddEsports(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
+        services.AddLobbyReaders();
         services.AddEsportsCore();
         services.AddEsportsLobby();
         services.AddEsportsVerification();

@@ -12,12 +12,8 @@ public class ServiceLookupTests
     // A change that gives one of these its services through its constructor takes it off this list; none is added.
     private static readonly string[] Waiting =
     [
-        "QZ.Client.App.Startup.MainResources",
-        "QZ.Client.Esports.Tournaments.Events.ContainerUpcomingEventPorts",
-        "QZ.Client.Esports.Tournaments.Join.ContainerJoinPopupPorts",
         "QZ.Client.Features.AppShell.Accounts.ServiceAccountPorts",
         "QZ.Client.Lobby.Interactives.ContainerPorts",
-        "QZ.Client.Ui.Controller.ShellRequests",
     ];
 
     [Fact]

@@ -33,6 +33,12 @@ public static class NewsPictures
         ["newsNewCardHeader"] = TooBig,
     };
 
+    /// <summary>The e-sports flavour's news pictures, by the same rule.</summary>
+    public static IReadOnlyDictionary<string, string> EsportsByHeaderKey { get; } = new Dictionary<string, string>(StringComparer.Ordinal)
+    {
+        ["newsCupHeader"] = Good,
+    };
+
     /// <summary>Puts the pictures and their faults on the host.</summary>
     public static void Serve(AssetHost host)
     {
@@ -52,7 +58,7 @@ public static class NewsPictures
         ArgumentNullException.ThrowIfNull(host);
         foreach (NewItem item in items)
         {
-            if (item.HeaderResourceKey is { } key && ByHeaderKey.TryGetValue(key, out string? name))
+            if (item.HeaderResourceKey is { } key && (ByHeaderKey.TryGetValue(key, out string? name) || EsportsByHeaderKey.TryGetValue(key, out name)))
             {
                 item.HeaderImageUrl = host.PictureUri(name).AbsoluteUri;
             }

@@ -204,7 +204,7 @@ public static class GlobalConfigurationFixture
                     AppId = AppId.Orvelle,
                     NewsItems = NewsItems(),
                 },
-                new NewsConfig { AppId = AppId.OrvelleEsports, NewsItems = [] },
+                new NewsConfig { AppId = AppId.OrvelleEsports, NewsItems = EsportsNewsItems() },
             ],
             ShopConfig = PromotionSettings.Standard().Shop,
             CardUpgradePromotion = new CardUpgradePromotion { CardUpgradePromotionEnabled = true, PromotionViewType = CardUpgradePromotionType.OnBackToLobby, PreferenceType = CardPromotionPreferenceType.Cheap },
@@ -235,5 +235,21 @@ public static class GlobalConfigurationFixture
         card.ButtonClickUrl = "https://www." + ConfigurationFixture.LinkDomain + "/cards/new";
         card.ButtonResourceKey = "strNewsLink";
         return [Item(3, "Balance", "Balance", 10), Item(1, "Tips", "General", 12), Item(2, "Raids", "General", 14), Item(1, "Season", "WhatsNew", 27, forced: true), card];
+    }
+
+    /// <summary>The e-sports flavour's own news: its tournaments, the loyalty levels and free practice, newest first.</summary>
+    public static NewItem[] EsportsNewsItems()
+    {
+        static NewItem Item(int priority, string name, string type, int day) => new()
+        {
+            Priority = priority,
+            HeaderResourceKey = "news" + name + "Header",
+            ShortContentResourceKey = "news" + name + "Short",
+            LongContentResourceKey = "news" + name + "Long",
+            NewsType = type,
+            NewsDate = new DateTime(2026, 12, day, 9, 0, 0, DateTimeKind.Utc),
+        };
+
+        return [Item(2, "Loyalty", "General", 18), Item(1, "Cup", "WhatsNew", 26), Item(3, "Practice", "General", 11)];
     }
 }

@@ -50,7 +50,7 @@ public static class Pick8Templates
             ViewingMode = () => controller.GameViewingMode,
             Choose = controller.HandleGamePickCardsChoice,
             Localize = localization is null ? static key => key : key => localization.GetLocalizedTextOnly(key),
-            BadgeFlag = async code => QZ.Client.App.Startup.MainResources.Of(services) is { } resources
+            BadgeFlag = async code => services.GetRequiredService<QZ.Client.App.Startup.MainResources>().Current is { } resources
                 ? await resources.GetBadgeFlag(code ?? QZ.Client.Assets.ResourceController.DefaultQZPrefix).ConfigureAwait(true)
                 : null,
             Events = events,

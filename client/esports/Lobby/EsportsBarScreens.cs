@@ -40,7 +40,7 @@ public static class EsportsBarScreens
                 services.GetService<ILocalizationService>,
                 services.GetService<TimeProvider>() ?? TimeProvider.System,
                 services.GetService<IHostLogger>() ?? new EmptyLogger()),
-            code => MainResources.Of(services) is { } resources ? resources.GetBadgeFlag(code) : Task.FromResult<Sprite?>(null),
+            code => services.GetRequiredService<MainResources>().Current is { } resources ? resources.GetBadgeFlag(code) : Task.FromResult<Sprite?>(null),
             services.GetService<LobbyControllerServices>,
             services.GetService<StarsShopOpener>);
         return catalogue
@@ -48,7 +48,7 @@ public static class EsportsBarScreens
             .AddScreen(ES_AlertMePopup.TemplateName, () => new ES_AlertMePopup(new ModelAlertMePorts(
                 () => services.GetService<ModelsRepository>()?.Get<EsportsUserModel>(ModelSlot.EsportsUserModel),
                 services.GetService<IHostLogger>() ?? new EmptyLogger())))
-            .AddScreen(ES_LevelUpPopup.TemplateName, () => new ES_LevelUpPopup(container.Localize))
+            .AddScreen<ES_LevelUpPopup, LevelUpOpening>(ES_LevelUpPopup.TemplateName, opening => new ES_LevelUpPopup(container.Localize, opening), static () => new LevelUpOpening(null))
             .Add(ES_TopUserInfoHolderPopup.TemplateName, (c, parent) => ES_TopUserInfoHolderPopup.Create(c.Ui, parent, Bars()).Node)
             .AddEsportsSideMenuScreens(services);
     }

@@ -16,12 +16,14 @@ public sealed class ES_LevelUpPopup : PanelPopup
     public const string BodyKey = "strEsLevelUpBody";
 
     private readonly Func<string, string, string, string> _localize;
+    private readonly LevelUpOpening _opening;
     private UiText _body = null!;
 
     /// <param name="localize">A text with one parameter (key, parameter name, value).</param>
-    public ES_LevelUpPopup(Func<string, string, string, string> localize)
+    public ES_LevelUpPopup(Func<string, string, string, string> localize, LevelUpOpening opening)
     {
         _localize = localize ?? throw new ArgumentNullException(nameof(localize));
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
     }
 
     public int LevelId { get; private set; }
@@ -33,7 +35,7 @@ public sealed class ES_LevelUpPopup : PanelPopup
     protected override Vector2 PanelSize => new(820f, 760f);
 
     /// <summary>Shows a level; below 1 shows 1.</summary>
-    public void InitView(int levelId)
+    private void Show(int levelId)
     {
         LevelId = Math.Max(1, levelId);
         string level = LevelId.ToString(CultureInfo.InvariantCulture);
@@ -50,5 +52,9 @@ public sealed class ES_LevelUpPopup : PanelPopup
         Level = ui.Text(badge.Node, "Level", Anchor.Center, new Vector2(200f, 120f), Vector2.Zero, string.Empty, "Title");
         _body = screen.Body(height: 120f, y: -90f);
         screen.Buttons(width: 320f).Add("Ok", "strOk", onClick: () => Close());
+        if (_opening.LevelId is { } level)
+        {
+            Show(level);
+        }
     }
 }

@@ -3,6 +3,7 @@ using System.Threading.Tasks;
 using QZ.Client.Core.Logging;
 using QZ.Client.Esports.Core;
 using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
 using QZ.Platform.Scenes;
 
 namespace QZ.Client.Esports.Popups;
@@ -37,11 +38,7 @@ public sealed class ShellEsportsUserPopups : IEsportsUserPopups
 
     public async Task ShowLevelUpPopup(int levelId)
     {
-        if (Ui is { } ui && await ui.ES_ShowLevelUpPopup().ConfigureAwait(true) is { } shown && shown.Node.Get<ES_LevelUpPopup>() is { } popup)
-        {
-            popup.InitView(levelId);
-        }
-        else
+        if (Ui is not { } ui || await ui.ShowScreen<ES_LevelUpPopup, LevelUpOpening>(ES_LevelUpPopup.TemplateName, new(levelId)).ConfigureAwait(true) is null)
         {
             _logger.Warn("ES level-up popup could not be shown");
         }

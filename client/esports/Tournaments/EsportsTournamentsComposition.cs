@@ -32,7 +32,7 @@ public static class EsportsTournamentsComposition
     /// <summary>Registered before the tiles' own stand-in, which then stays out.</summary>
     internal static IServiceCollection AddTournamentEventScreens(this IServiceCollection services) =>
         services.AddSingleton<ITournamentEventScreens>(sp => new TournamentEventScreens(
-            sp.GetService<ShellRequests>() ?? ShellRequests.From(sp),
+            sp.GetRequiredService<ShellRequests>(),
             sp.GetService<ModelsRepository>,
             sp.GetService<ITournamentJoinScreens>,
             sp.GetRequiredService<IHostLogger>()));

@@ -7,15 +7,15 @@ using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
 using QZ.Client.Core.Preferences;
 using QZ.Client.Features.AppShell.Accounts;
-using QZ.Client.Features.AppShell.Profile;
-using QZ.Client.Features.Cards.Composition;
-using QZ.Client.Features.AppShell.Keys;
 using QZ.Client.Features.AppShell.Downloading;
+using QZ.Client.Features.AppShell.Keys;
 using QZ.Client.Features.AppShell.Links;
 using QZ.Client.Features.AppShell.Loading;
 using QZ.Client.Features.AppShell.Notifications;
+using QZ.Client.Features.AppShell.Profile;
 using QZ.Client.Features.AppShell.Settings;
 using QZ.Client.Features.AppShell.SystemPopups;
+using QZ.Client.Features.Cards.Composition;
 using QZ.Client.Flows.Game;
 using QZ.Client.Flows.Ports;
 using QZ.Client.Lobby.Controllers;
@@ -38,6 +38,7 @@ public static class AppShellComposition
     public static IServiceCollection AddAppShell(this IServiceCollection services, string? dataFolder = null)
     {
         ArgumentNullException.ThrowIfNull(services);
+        services.AddLobbyReaders();
         services.AddPlayerProfilePorts();
         if (!string.IsNullOrEmpty(dataFolder))
         {
@@ -153,7 +154,7 @@ public static class AppShellComposition
         ArgumentNullException.ThrowIfNull(services);
         services.AddCardScreenPorts();
         services.TryAddTransient(sp => new ContainerPlayerProfilePorts(
-            new QZ.Client.Lobby.Interactives.ContainerPorts(sp),
+            sp.GetRequiredService<QZ.Client.Lobby.Interactives.ContainerPorts>(),
             sp.GetRequiredService<ContainerCardScreenPorts>(),
             () => sp.GetService<QZ.Client.App.MainTemplateObjects>()?.Graphics));
         return services;

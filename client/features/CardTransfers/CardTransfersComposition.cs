@@ -3,6 +3,7 @@ using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Features.CardTransfers.Donation;
 using QZ.Client.Features.CardTransfers.Request;
 using QZ.Client.Features.CardTransfers.Trade;
+using QZ.Client.Lobby.Interactives;
 using QZ.Client.Ui.Controller;
 
 namespace QZ.Client.Features.CardTransfers;
@@ -13,6 +14,7 @@ public static class CardTransfersComposition
     public static IServiceCollection AddCardTransfers(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
+        services.AddLobbyReaders();
         return services
             .AddCardTransferDonationScreens()
             .AddCardTrades()

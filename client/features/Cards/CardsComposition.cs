@@ -1,6 +1,7 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Features.Cards.Composition;
+using QZ.Client.Lobby.Interactives;
 using QZ.Client.Ui.Controller;
 
 namespace QZ.Client.Features.Cards;
@@ -11,6 +12,7 @@ public static class CardsComposition
     public static IServiceCollection AddCards(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
+        services.AddLobbyReaders();
         return services.AddCardScreens();
     }
 

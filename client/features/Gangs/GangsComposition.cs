@@ -16,6 +16,7 @@ using QZ.Client.Features.Gangs.Ports;
 using QZ.Client.Features.Gangs.Profile;
 using QZ.Client.Features.Gangs.Search;
 using QZ.Client.Features.Gangs.Social;
+using QZ.Client.Lobby.Interactives;
 using QZ.Client.Models.Repository;
 using QZ.Client.Net.Time;
 using QZ.Client.Ui.Controller;
@@ -30,6 +31,7 @@ public static class GangsComposition
     public static IServiceCollection AddGangs(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
+        services.AddLobbyReaders();
         services.TryAddSingleton(sp => new GangShell(
             sp.GetService<ModelsRepository>,
             sp.GetService<ILocalizationService>,

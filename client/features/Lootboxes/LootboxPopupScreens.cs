@@ -17,7 +17,7 @@ public static class LootboxPopupScreens
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
         return catalogue
-            .AddScreen(NewCardPopup.TemplateName, () => new NewCardPopup(services.GetRequiredService<ContainerCardScreenPorts>(), new ContainerNewCardPopupPorts(new QZ.Client.Lobby.Interactives.ContainerPorts(services), services.GetService<QZ.Client.Assets.ResourceController>), services.GetService<ClientEventBus>()))
-            .AddScreen(LevelUpPopup.TemplateName, () => new LevelUpPopup(new ContainerLevelUpPopupPorts(new QZ.Client.Lobby.Interactives.ContainerPorts(services))));
+            .AddScreen(NewCardPopup.TemplateName, () => new NewCardPopup(services.GetRequiredService<ContainerCardScreenPorts>(), new ContainerNewCardPopupPorts(services.GetRequiredService<QZ.Client.Lobby.Interactives.ContainerPorts>(), services.GetService<QZ.Client.Assets.ResourceController>), services.GetService<ClientEventBus>()))
+            .AddScreen(LevelUpPopup.TemplateName, () => new LevelUpPopup(new ContainerLevelUpPopupPorts(services.GetRequiredService<QZ.Client.Lobby.Interactives.ContainerPorts>())));
     }
 }

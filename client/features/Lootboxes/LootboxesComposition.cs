@@ -16,10 +16,11 @@ public static class LootboxesComposition
     public static IServiceCollection AddLootboxes(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
+        services.AddLobbyReaders();
         services.AddSingleton<QZ.Client.Lobby.ILobbyPagePart>(sp => new LootboxSlotsPart(
-            new ContainerPorts(sp),
+            sp.GetRequiredService<ContainerPorts>(),
             lobby => new ContainerLootboxSlotPorts(
-                new ContainerPorts(sp),
+                sp.GetRequiredService<ContainerPorts>(),
                 sp.GetService<PlayerInfoController>,
                 sp.GetService<AuthorizationCenter>,
                 sp.GetService<QZ.Client.App.MainTemplateObjects>,

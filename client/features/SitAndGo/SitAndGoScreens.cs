@@ -17,9 +17,9 @@ using QZ.Client.Lobby.Interactives;
 using QZ.Client.Lobby.Match;
 using QZ.Client.Models.Repository;
 using QZ.Client.Models.Social.Ports;
-using QZ.Platform.Scenes;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
+using QZ.Platform.Scenes;
 
 namespace QZ.Client.Features.SitAndGo;
 
@@ -49,8 +49,8 @@ public static class SitAndGoScreens
     {
         ArgumentNullException.ThrowIfNull(services);
         services.TryAddSingleton<ITournamentRoundScreens>(sp => new ShellTournamentRoundScreens(
-            new ContainerPorts(sp),
-            sp.GetService<ShellRequests>() ?? ShellRequests.From(sp),
+            sp.GetRequiredService<ContainerPorts>(),
+            sp.GetRequiredService<ShellRequests>(),
             sp.GetService<MainTemplateObjects>,
             sp.GetService<QZ.Client.Flows.Ports.IGameShell>,
             sp.GetService<QZ.Client.Esports.Tournaments.Join.ITournamentJoinScreens>,
@@ -62,8 +62,9 @@ public static class SitAndGoScreens
     public static IServiceCollection AddSitAndGo(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
+        services.AddLobbyReaders();
         services.AddSitAndGoStatus();
-        services.AddSingleton(sp => new ContainerSitAndGoLobbyPorts(new ContainerPorts(sp), sp.GetService<ScheduledEventsController>, sp.GetService<TournamentController>));
+        services.AddSingleton(sp => new ContainerSitAndGoLobbyPorts(sp.GetRequiredService<ContainerPorts>(), sp.GetService<ScheduledEventsController>, sp.GetService<TournamentController>));
         services.TryAddSingleton<ISitAndGoLobbyPorts>(sp => sp.GetRequiredService<ContainerSitAndGoLobbyPorts>());
         services.AddSingleton<QZ.Client.Lobby.ILobbyPagePart>(sp => new SitAndGoLobbyPart(sp.GetRequiredService<ContainerSitAndGoLobbyPorts>));
         services.AddSingleton<ITournamentScreens>(sp => new SitAndGoTournamentScreens(
@@ -74,13 +75,13 @@ public static class SitAndGoScreens
             update => sp.GetService<QZ.Client.Esports.Tournaments.Join.ITournamentJoinScreens>()?.ShowErrorCompensationPopup(update) ?? Task.CompletedTask));
 
         // Each popup that opens builds its own ports: the join and status ports keep the cues they play.
-        services.TryAddTransient<ITournamentItemPorts>(sp => new ContainerTournamentItemPorts(new ContainerPorts(sp), () => MainResources.Of(sp), sp.GetService<IPlayerProfiles>));
-        services.TryAddTransient<ITournamentLogPorts>(sp => new ContainerTournamentLogPorts(new ContainerPorts(sp), sp.GetRequiredService<ITournamentItemPorts>(), sp.GetService<MainTemplateObjects>));
+        services.TryAddTransient<ITournamentItemPorts>(sp => new ContainerTournamentItemPorts(sp.GetRequiredService<ContainerPorts>(), () => sp.GetRequiredService<MainResources>().Current, sp.GetService<IPlayerProfiles>));
+        services.TryAddTransient<ITournamentLogPorts>(sp => new ContainerTournamentLogPorts(sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<ITournamentItemPorts>(), sp.GetService<MainTemplateObjects>));
         services.TryAddTransient<ISitAndGoStatusPorts>(sp => new ContainerSitAndGoStatusPorts(
-            new ContainerPorts(sp),
+            sp.GetRequiredService<ContainerPorts>(),
             sp.GetRequiredService<ITournamentItemPorts>(),
             sp.GetService<MainTemplateObjects>,
-            () => MainResources.Of(sp),
+            () => sp.GetRequiredService<MainResources>().Current,
             sp.GetService<ScheduledEventsController>,
             sp.GetService<ISitAndGoFreshResult>,
             sp.GetService<TournamentController>,
@@ -88,7 +89,7 @@ public static class SitAndGoScreens
             sp.GetService<PlayerInfoController>,
             sp.GetService<LobbyInteractives>));
         services.TryAddTransient<ISitAndGoJoinPorts>(sp => new ContainerSitAndGoJoinPorts(
-            new ContainerPorts(sp), sp.GetService<MainTemplateObjects>, () => MainResources.Of(sp), sp.GetService<ScheduledEventsController>, sp.GetService<ICardInfoPopup>));
+            sp.GetRequiredService<ContainerPorts>(), sp.GetService<MainTemplateObjects>, () => sp.GetRequiredService<MainResources>().Current, sp.GetService<ScheduledEventsController>, sp.GetService<ICardInfoPopup>));
         return services;
     }
 }

@@ -1,6 +1,6 @@
 using System;
-using Microsoft.Extensions.DependencyInjection.Extensions;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Logging;
 using QZ.Client.Core.Time;
@@ -41,30 +41,31 @@ public static class WarScreens
     public static IServiceCollection AddWars(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
+        services.AddLobbyReaders();
         services.TryAddSingleton(new WarViewSettings());
         services.AddWarAssets();
         services.AddWarScreenServices();
 
         // The lobby tile and its popups.
         services.TryAddSingleton<IWarTilePorts>(sp => new ContainerWarTilePorts(
-            new ContainerPorts(sp),
+            sp.GetRequiredService<ContainerPorts>(),
             sp.GetRequiredService<WarAssets>(),
             sp.GetService<FlowEnvironment>,
             sp.GetService<AuthorizationCenter>,
             () => sp.GetService<LobbyBattleButton>()?.Find()));
         services.TryAddSingleton<IWarLobbyTiles>(sp => new WarLobbyTiles(sp.GetRequiredService<IWarTilePorts>, sp.GetRequiredService<WarViewSettings>()));
-        services.TryAddSingleton<IWarInvitePorts>(sp => new ContainerWarInvitePorts(new ContainerPorts(sp), sp.GetRequiredService<WarAssets>(), sp.GetService<InviteController>));
-        services.TryAddSingleton<IWarPlayerWidgetPorts>(sp => new ContainerWarPlayerWidgetPorts(new ContainerPorts(sp), sp.GetRequiredService<WarAssets>()));
+        services.TryAddSingleton<IWarInvitePorts>(sp => new ContainerWarInvitePorts(sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<WarAssets>(), sp.GetService<InviteController>));
+        services.TryAddSingleton<IWarPlayerWidgetPorts>(sp => new ContainerWarPlayerWidgetPorts(sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<WarAssets>()));
         services.TryAddSingleton<QZ.Client.Lobby.Page.IWarLobbyPopups>(sp => new ModelWarLobbyPopups(
             () => sp.GetService<ModelsRepository>()?.Get<WarModel>(ModelSlot.WarModel),
             sp.GetService<IServerClock>));
 
         // Each opening of these builds its own port: the war-over port keeps the sounds it plays until its popup fades them.
         services.TryAddTransient<IWarOverPorts>(sp => new ContainerWarOverPorts(
-            new ContainerPorts(sp), sp.GetRequiredService<IWarScreenPorts>(), sp.GetRequiredService<WarAssets>(), sp.GetService<LobbyInteractives>));
-        services.TryAddTransient<IWarMedalsPorts>(sp => new ContainerWarMedalsPorts(new ContainerPorts(sp), sp.GetRequiredService<WarAssets>(), sp.GetRequiredService<WarViewSettings>()));
-        services.TryAddTransient<ICountryWarHistoryPorts>(sp => new ContainerCountryWarHistoryPorts(new ContainerPorts(sp), sp.GetRequiredService<WarAssets>(), sp.GetService<FlowEnvironment>));
-        services.TryAddTransient<IWarRewardPorts>(sp => new ContainerWarRewardPorts(new ContainerPorts(sp), sp.GetRequiredService<WarAssets>()));
+            sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<IWarScreenPorts>(), sp.GetRequiredService<WarAssets>(), sp.GetService<LobbyInteractives>));
+        services.TryAddTransient<IWarMedalsPorts>(sp => new ContainerWarMedalsPorts(sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<WarAssets>(), sp.GetRequiredService<WarViewSettings>()));
+        services.TryAddTransient<ICountryWarHistoryPorts>(sp => new ContainerCountryWarHistoryPorts(sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<WarAssets>(), sp.GetService<FlowEnvironment>));
+        services.TryAddTransient<IWarRewardPorts>(sp => new ContainerWarRewardPorts(sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<WarAssets>()));
 
         services.AddGangWarTile();
         services.AddGangWarPopups();
@@ -94,9 +95,9 @@ public static class WarScreens
         ArgumentNullException.ThrowIfNull(services);
         services.TryAddSingleton(new WarViewSettings());
         services.AddWarAssets();
-        services.TryAddSingleton<IWarLivesPorts>(sp => new ContainerWarLivesPorts(new ContainerPorts(sp), sp.GetService<FlowEnvironment>, sp.GetService<IEconomyUi>));
+        services.TryAddSingleton<IWarLivesPorts>(sp => new ContainerWarLivesPorts(sp.GetRequiredService<ContainerPorts>(), sp.GetService<FlowEnvironment>, sp.GetService<IEconomyUi>));
         services.TryAddSingleton<IWarScreenPorts>(sp => new ContainerWarScreenPorts(
-            new ContainerPorts(sp),
+            sp.GetRequiredService<ContainerPorts>(),
             sp.GetRequiredService<WarViewSettings>(),
             sp.GetRequiredService<WarAssets>(),
             sp.GetRequiredService<IWarLivesPorts>,

@@ -174,6 +174,8 @@ internal static class CatalogueGalleryFixtures
         ["ShowPlayerProfilePopup"] = OwnProfile,
         // The bar's menu button slides the menu in once shown.
         ["ShowSideMenuPopup"] = Filled<ES_SideMenuPopup>(p => p.SlideMeIn(null)),
+        // The side menu's news entry lists the flavour's news, as the free lobby's does.
+        ["ShowNewsPopup"] = Filled<QZ.Client.Lobby.News.NewsPopup>(p => p.InitView()),
         // The bar's arena button shows the plain list; the lobby's arena-up check fills its own popup.
         ["ShowArenaPopup"] = Filled<ES_ArenaPopup>(p => p.InitView(false)),
         ["ShowArenaUpPopup"] = Filled<ES_ArenaUpPopup>(p => p.InitView()),
@@ -215,21 +217,26 @@ internal static class CatalogueGalleryFixtures
         ["ShowPersonalInfoPopup"] = Ported<QZ.Client.Esports.Verification.Forms.ES_PersonalInfoPopup, QZ.Client.Esports.Verification.FormItems>(_ => new(QZ.TestServer.Money.MoneyFixture.PersonalStep()[0]!.DataItems!)),
         ["ShowTournamentLogPopup"] = Filled<QZ.Client.Features.SitAndGo.Log.TournamentLogPopup>((c, p) => p.InitView(RunningTournament(c, firstRound: 1))),
         // An upcoming tournament's tile opens its join with the event and the first of its options, as the lobby holds them.
-        ["ShowTournamentJoinPopup"] = Filled<QZ.Client.Esports.Tournaments.Join.ES_JoinPopup>((c, p) =>
-        {
-            (ScheduledEvent se, TournamentConfigParam param) = ServedTournament(c);
-            p.InitView(se, param);
-        }),
+        ["ShowTournamentJoinPopup"] = Reopened<QZ.Client.Esports.Tournaments.Join.ES_JoinPopup, QZ.Client.Esports.Tournaments.Join.JoinOpening>(
+            QZ.Client.Esports.Tournaments.Join.ES_JoinPopup.TemplateName,
+            c =>
+            {
+                (ScheduledEvent se, TournamentConfigParam param) = ServedTournament(c);
+                return new(se, param);
+            }),
         // A tournament's players, as the progress popup opens them with the tournament's record.
-        ["ShowTournamentPlayersPopup"] = Filled<QZ.Client.Esports.Tournaments.Popups.ES_TournamentPlayersPopup>((c, p) => p.InitView(RunningTournament(c, firstRound: 0))),
+        ["ShowTournamentPlayersPopup"] = Reopened<QZ.Client.Esports.Tournaments.Popups.ES_TournamentPlayersPopup, QZ.Client.Esports.Tournaments.Popups.TournamentPlayersOpening>(
+            QZ.Client.Esports.Tournaments.Popups.ES_TournamentPlayersPopup.TemplateName, c => new(RunningTournament(c, firstRound: 0))),
         // A 1-v-1 tournament's match: the event and the option it was joined with.
-        ["ShowOneVsOnePopup"] = Filled<QZ.Client.Esports.Tournaments.Join.ES_TournamentOneVsOneStartPopup>((c, p) =>
-        {
-            (ScheduledEvent se, TournamentConfigParam param) = ServedTournament(c);
-            p.InitView(se, param);
-        }),
+        ["ShowOneVsOnePopup"] = Reopened<QZ.Client.Esports.Tournaments.Join.ES_TournamentOneVsOneStartPopup, QZ.Client.Esports.Tournaments.Join.OneVsOneStartOpening>(
+            QZ.Client.Esports.Tournaments.Join.ES_TournamentOneVsOneStartPopup.TemplateName,
+            c =>
+            {
+                (ScheduledEvent se, TournamentConfigParam param) = ServedTournament(c);
+                return new(se, param);
+            }),
         // The tournament tile of a running tournament shows its progress with the tournament's record.
-        ["ShowTournamentProgressPopup"] = Filled<ES_TournamentProgressPopup>((c, p) => p.InitView(RunningTournament(c, firstRound: 0), forceProgress: false, fullInit: false)),
+        ["ShowTournamentProgressPopup"] = Reopened<ES_TournamentProgressPopup, TournamentProgressOpening>(ES_TournamentProgressPopup.TemplateName, c => new(RunningTournament(c, firstRound: 0))),
         // The verification popup lifts the bar over itself once shown.
         ["ShowTopBar"] = new(Open: async c =>
         {
@@ -275,13 +282,24 @@ internal static class CatalogueGalleryFixtures
 
     private static readonly Dictionary<string, Fixture> WrongEsports = new(StringComparer.Ordinal)
     {
-        ["ShowTournamentJoinPopup"] = Filled<QZ.Client.Esports.Tournaments.Join.ES_JoinPopup>(p => p.InitView(new ScheduledEvent(), new TournamentConfigParam())),
-        ["ShowTournamentProgressPopup"] = Filled<ES_TournamentProgressPopup>(p => p.InitView(new TournamentInfo { TournamentDetails = new TournamentDetails() }, forceProgress: false, fullInit: false)),
+        ["ShowTournamentJoinPopup"] = Reopened<QZ.Client.Esports.Tournaments.Join.ES_JoinPopup, QZ.Client.Esports.Tournaments.Join.JoinOpening>(
+            QZ.Client.Esports.Tournaments.Join.ES_JoinPopup.TemplateName, _ => new(new ScheduledEvent(), new TournamentConfigParam())),
+        ["ShowTournamentProgressPopup"] = Reopened<ES_TournamentProgressPopup, TournamentProgressOpening>(ES_TournamentProgressPopup.TemplateName, _ => new(new TournamentInfo { TournamentDetails = new TournamentDetails() })),
         ["ShowBonusLogPopup"] = Ported<QZ.Client.Esports.Cashier.Logs.ES_BonusLogPopup, QZ.Client.Esports.Cashier.Logs.BonusLogOpening>(_ => new(new MoneyBonusLogResponse(), BonusLogType.PendingBonus)),
-        ["ShowTournamentPlayersPopup"] = Filled<QZ.Client.Esports.Tournaments.Popups.ES_TournamentPlayersPopup>(p => p.InitView(new TournamentInfo { TournamentPlayers = [null, new TournamentPlayerInfo()] })),
+        ["ShowTournamentPlayersPopup"] = Reopened<QZ.Client.Esports.Tournaments.Popups.ES_TournamentPlayersPopup, QZ.Client.Esports.Tournaments.Popups.TournamentPlayersOpening>(
+            QZ.Client.Esports.Tournaments.Popups.ES_TournamentPlayersPopup.TemplateName, _ => new(new TournamentInfo { TournamentPlayers = [null, new TournamentPlayerInfo()] })),
         ["ShowAccountBalancePopup"] = Filled<QZ.Client.Esports.Cashier.Logs.ES_AccountBalanceLogPopup>(p => p.InitView([null], null, BalanceLogType.RealAccount)),
         ["ShowTournamentLogPopup"] = Filled<QZ.Client.Features.SitAndGo.Log.TournamentLogPopup>(p => p.InitView(new TournamentInfo { TournamentPlayers = [null], TournamentsGames = [null] })),
     };
+
+    // A screen its caller gives its data at the opening: over the bare copy its row opened, one opened with the data.
+    private static Fixture Reopened<T, TPort>(string name, Func<GalleryContext, TPort> port)
+        where T : QZ.Client.Ui.Screens.ScreenPopup
+        where TPort : class => new(Fill: async (context, _) =>
+        {
+            _ = await QZ.Client.Ui.Screens.ScreenCatalogue.ShowScreen<T, TPort>(context.Ui, name, port(context)).ConfigureAwait(true)
+                ?? throw new InvalidOperationException(name + " was left out");
+        });
 
     private static Fixture Filled<T>(Action<T> fill)
         where T : class => Filled<T>((_, popup) => fill(popup));

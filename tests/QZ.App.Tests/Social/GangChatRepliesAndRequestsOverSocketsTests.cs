@@ -200,8 +200,9 @@ public sealed class GangChatRepliesAndRequestsOverSocketsTests : ScreenTest
             .AddSingleton(Host.World)
             .AddSingleton<IHostLogger>(net.Logger)
             .AddSingleton<IGangChatPorts>(_ => ports!)
+            .AddShellRequests()
             .BuildServiceProvider();
-        var gang = new GangModel(models.Services, new InMemoryGangRecordStore(), null, new NetComm(net.Network), () => models.Player.PlayerId.Value, inputs: new GangModelInputs { Notices = new ShellGangNotices(ShellRequests.From(services), () => ports!, () => null, () => null, () => null, net.Logger) });
+        var gang = new GangModel(models.Services, new InMemoryGangRecordStore(), null, new NetComm(net.Network), () => models.Player.PlayerId.Value, inputs: new GangModelInputs { Notices = new ShellGangNotices(services.GetRequiredService<ShellRequests>(), () => ports!, () => null, () => null, () => null, net.Logger) });
         await net.Finish(gang.LoadAsync());
         await net.LoginAsync();
         string me = models.Player.PlayerId.Value!;

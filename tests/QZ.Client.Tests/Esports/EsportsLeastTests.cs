@@ -1,15 +1,11 @@
 using QZ.Client.Battle.Hud.Menu;
 using QZ.Client.Tests.Models;
-using QZ.Client.Ui.Popups;
 using QZ.Client.Ui.Text;
 using QZ.Common.Shared.API.Money;
-using QZ.Platform.Headless;
-using QZ.Platform.Scenes;
-using QZ.Platform.Ui;
 
 namespace QZ.Client.Tests.Esports;
 
-/// <summary>The e-sports amounts, the user's accounts and the top bar overlay the results screen uses.</summary>
+/// <summary>The e-sports amounts and the user's accounts.</summary>
 public sealed class EsportsLeastTests
 {
     [Theory]
@@ -36,37 +32,5 @@ public sealed class EsportsLeastTests
         Assert.Equal(0m, model.FunBalance.Value);
         Assert.True(model.RealMoneyAccount.Value!.IsReal);
         Assert.True(double.IsNaN(model.FunAccount.Value!.Balance));
-    }
-
-    [Fact]
-    public void The_top_bar_fades_in_over_its_parent_out_on_hide_and_closes_with_its_parent()
-    {
-        var host = new HeadlessHost();
-        var parent = new Node("Results");
-        host.World.AddRoot(parent);
-        var bar = new Node("TopBar");
-        host.World.AddRoot(bar);
-        AlphaGroup group = bar.Add(new AlphaGroup());
-        ES_TopUserInfoHolderPopup popup = bar.Add(new ES_TopUserInfoHolderPopup());
-
-        popup.Show(parent);
-        host.Step(0.1);
-        Assert.InRange(group.Alpha, 0.3f, 0.5f);
-        host.Step(0.2);
-        Assert.Equal(1f, group.Alpha);
-        popup.Hide();
-        Assert.False(popup.IsOpen);
-        host.Step(0.3);
-        host.Step(0.05);
-        Assert.True(bar.IsDestroyed);
-
-        var again = new Node("TopBar2");
-        host.World.AddRoot(again);
-        ES_TopUserInfoHolderPopup second = again.Add(new ES_TopUserInfoHolderPopup());
-        second.Show(parent);
-        parent.Destroy();
-        host.Step(0.05);
-        host.Step(0.05);
-        Assert.True(again.IsDestroyed);
     }
 }

@@ -107,4 +107,23 @@ public class GlobalConfigurationFixtureTests
             Directory.Delete(folder, true);
         }
     }
+
+    [Theory]
+    [InlineData(QZ.Common.AppId.Orvelle)]
+    [InlineData(QZ.Common.AppId.OrvelleEsports)]
+    public void Each_flavour_is_served_news_whose_every_text_the_server_also_serves(QZ.Common.AppId flavour)
+    {
+        var served = ScreenTexts.All.ToDictionary(t => t.Key, t => t.Value, StringComparer.Ordinal);
+
+        NewsConfig news = Assert.Single(GlobalConfigurationFixture.ClientConfig().NewsConfig!, n => n!.AppId == flavour)!;
+
+        Assert.NotEmpty(news.NewsItems!);
+        foreach (NewItem item in news.NewsItems!.OfType<NewItem>())
+        {
+            foreach (string? key in new[] { item.HeaderResourceKey, item.ShortContentResourceKey, item.LongContentResourceKey })
+            {
+                Assert.True(key is not null && served.TryGetValue(key, out string? text) && text.Length > 0, "no text for " + key);
+            }
+        }
+    }
 }

@@ -19,7 +19,7 @@ public static class EsportsBarsComposition
         services.AddEsportsShell();
         services.TryAddTransient(sp => new ContainerEsportsBarPorts(
             sp.GetRequiredService<EsportsShell>(),
-            code => MainResources.Of(sp) is { } resources ? resources.GetBadgeFlag(code) : Task.FromResult<Sprite?>(null),
+            code => sp.GetRequiredService<MainResources>().Current is { } resources ? resources.GetBadgeFlag(code) : Task.FromResult<Sprite?>(null),
             sp.GetService<LobbyControllerServices>,
             sp.GetService<StarsShopOpener>));
         return services;

@@ -36,42 +36,77 @@ namespace QZ.Client.Esports.Tournaments.Events;
 /// </summary>
 public sealed class ContainerUpcomingEventPorts : IUpcomingEventPorts, IUpcomingEventsPorts
 {
-    private readonly IServiceProvider _sp;
     private readonly World _world;
     private readonly ModelsRepository? _models;
+    private readonly TimeProvider _clock;
+    private readonly ITimeService? _serverTime;
+    private readonly ClientEventBus? _events;
+    private readonly AsyncMessageBroker? _api;
+    private readonly IGameShell? _shell;
+    private readonly ITutorialMessages? _tutorial;
+    private readonly IPrerequisiteCenter? _prerequisites;
+    private readonly TournamentController? _tournamentController;
+    private readonly EsportsController? _controller;
+    private readonly IRunningLobby? _lobby;
     private readonly CountdownTexts _countdowns;
 
-    public ContainerUpcomingEventPorts(IServiceProvider sp, World world)
+    public ContainerUpcomingEventPorts(
+        World world,
+        IHostLogger logger,
+        ModelsRepository? models = null,
+        ILocalizationService? texts = null,
+        TimeProvider? clock = null,
+        ITimeService? serverTime = null,
+        ClientEventBus? events = null,
+        [FromKeyedServices(ClientFoundation.ApiBusKey)] AsyncMessageBroker? api = null,
+        IGameShell? shell = null,
+        ITutorialMessages? tutorial = null,
+        ITournamentEventScreens? screens = null,
+        IPrerequisiteCenter? prerequisites = null,
+        TournamentController? tournamentController = null,
+        EsportsController? controller = null,
+        IRunningLobby? lobby = null)
     {
-        _sp = sp ?? throw new ArgumentNullException(nameof(sp));
         _world = world ?? throw new ArgumentNullException(nameof(world));
-        _models = sp.GetService<ModelsRepository>();
+        Logger = logger ?? throw new ArgumentNullException(nameof(logger));
+        _models = models;
+        Texts = texts;
+        _clock = clock ?? TimeProvider.System;
+        _serverTime = serverTime;
+        _events = events;
+        _api = api;
+        _shell = shell;
+        _tutorial = tutorial;
+        _prerequisites = prerequisites;
+        _tournamentController = tournamentController;
+        _controller = controller;
+        _lobby = lobby;
         User = _models?.Get<EsportsUserModel>(ModelSlot.EsportsUserModel);
         _countdowns = new CountdownTexts(Localize, () => Texts?.IsRtl ?? false, ReverseIfNeeded);
-        Screens = sp.GetService<ITournamentEventScreens>() ?? new LoggedTournamentEventScreens(Logger);
+        Screens = screens ?? new LoggedTournamentEventScreens(Logger);
     }
 
     private EsportsUserModel? User { get; }
 
-    private ILocalizationService? Texts => _sp.GetService<ILocalizationService>();
+    private ILocalizationService? Texts { get; }
 
     private TournamentModel? Tournaments => _models?.Get<TournamentModel>(ModelSlot.TournamentModel);
 
     private ScheduledEventsModel? Scheduled => _models?.Get<ScheduledEventsModel>(ModelSlot.ScheduledEventsModel);
 
-    private IGameShell? Shell => _sp.GetService<IGameShell>();
+    private IGameShell? Shell => _shell;
 
-    private TimeProvider Clock => _sp.GetService<TimeProvider>() ?? TimeProvider.System;
+    private TimeProvider Clock => _clock;
 
-    private ClientEventBus? Events => _sp.GetService<ClientEventBus>();
+    private ClientEventBus? Events => _events;
 
-    public ILogger Logger => _sp.GetRequiredService<IHostLogger>();
+    public ILogger Logger { get; }
 
     public IUpcomingEventPorts Tiles => this;
 
     public ITournamentEventScreens Screens { get; }
 
-    public DateTime ServerTimeUtcNow => _sp.GetService<ITimeService>()?.ServerTimeUtcNow ?? Clock.GetUtcNow().UtcDateTime;
+    public DateTime ServerTimeUtcNow => _serverTime?.ServerTimeUtcNow ?? Clock.GetUtcNow().UtcDateTime;
 
     public IDisposable Every(TimeSpan period, Action tick)
     {
@@ -120,7 +155,7 @@ public sealed class ContainerUpcomingEventPorts : IUpcomingEventPorts, IUpcoming
 
     public bool IsTutorialFinished() => _models?.PlayerInfoModel?.IsTutorialFinished.Value == true;
 
-    public void TutorialMessage(string message) => _sp.GetService<ITutorialMessages>()?.SendTutorialMessage(message);
+    public void TutorialMessage(string message) => _tutorial?.SendTutorialMessage(message);
 
     public bool ValidateDeck()
     {
@@ -137,11 +172,11 @@ public sealed class ContainerUpcomingEventPorts : IUpcomingEventPorts, IUpcoming
     public bool IsAvailableOperation(Operations operation) => User?.IsAvailableOperation(operation) == true;
 
     public Task<bool> PassPlayReal() =>
-        _sp.GetService<IPrerequisiteCenter>()?.HandlePrerequisiteRequirements(PrerequisiteType.PlayReal, false, 0, false) ?? Task.FromResult(false);
+        _prerequisites?.HandlePrerequisiteRequirements(PrerequisiteType.PlayReal, false, 0, false) ?? Task.FromResult(false);
 
-    public bool IsTournamentActive() => _sp.GetService<TournamentController>()?.ES_IsTournamentActive == true;
+    public bool IsTournamentActive() => _tournamentController?.ES_IsTournamentActive == true;
 
-    public bool PlayerActiveInTournament() => _sp.GetService<TournamentController>()?.ES_PlayerActiveInTournament == true;
+    public bool PlayerActiveInTournament() => _tournamentController?.ES_PlayerActiveInTournament == true;
 
     public decimal FunBalance() => User?.FunBalance.CurrentValue ?? 0m;
 
@@ -164,9 +199,9 @@ public sealed class ContainerUpcomingEventPorts : IUpcomingEventPorts, IUpcoming
         }
     }
 
-    public void ScrollToShop() => _sp.GetService<IRunningLobby>()?.Lobby?.ScrollToShop(string.Empty);
+    public void ScrollToShop() => _lobby?.Lobby?.ScrollToShop(string.Empty);
 
-    public Task ShowWithdrawPopup() => _sp.GetService<EsportsController>()?.ShowWithdrawPopup() ?? Task.CompletedTask;
+    public Task ShowWithdrawPopup() => _controller?.ShowWithdrawPopup() ?? Task.CompletedTask;
 
     public TournamentInfo? GetTournamentInfoByEventId(string? scheduledEventId) => Tournaments?.GetTournamentInfoByEventId(scheduledEventId);
 
@@ -184,7 +219,7 @@ public sealed class ContainerUpcomingEventPorts : IUpcomingEventPorts, IUpcoming
         _models?.Get<GameModel>(ModelSlot.GameModel)?.ES_SendTournamentMatchRequest(true, gameMode, gameType, cost, currencyCode, settings, scheduledEvent) ?? Task.FromResult(false);
 
     public void LeaveTournament(GameMode gameMode, TournamentSettings? settings) =>
-        QZ.Client.Core.Utils.TaskExtensions.Ignore(_sp.GetService<TournamentController>()?.LeaveTournament(false, gameMode, settings, string.Empty) ?? Task.CompletedTask, Logger);
+        QZ.Client.Core.Utils.TaskExtensions.Ignore(_tournamentController?.LeaveTournament(false, gameMode, settings, string.Empty) ?? Task.CompletedTask, Logger);
 
     public TournamentEventInfo? EventInfo(string? scheduledEventId) =>
         scheduledEventId is not null && User?.TournamentEventInfos.TryGetValue(scheduledEventId, out TournamentEventInfo? info) == true ? info : null;
@@ -192,13 +227,13 @@ public sealed class ContainerUpcomingEventPorts : IUpcomingEventPorts, IUpcoming
     public bool IsJoinedEventByTournamentId(string? tournamentId) => User?.IsJoinedEventByTournamentId(tournamentId) == true;
 
     public Task JoinTournamentEvent(ScheduledEvent scheduledEvent, TournamentConfigParam param) =>
-        _sp.GetService<EsportsController>()?.JoinTournamentEvent(scheduledEvent, param) ?? Task.CompletedTask;
+        _controller?.JoinTournamentEvent(scheduledEvent, param) ?? Task.CompletedTask;
 
-    public void QuitTournamentEvent(string? tournamentId) => _sp.GetService<EsportsController>()?.QuitTournamentEvent(tournamentId, showMessages: true);
+    public void QuitTournamentEvent(string? tournamentId) => _controller?.QuitTournamentEvent(tournamentId, showMessages: true);
 
     public async Task<TournamentInfoResponse?> RequestTournamentInfo(string tournamentId, TournamentSpectateType? spectateType)
     {
-        if (_sp.GetService<EsportsController>() is not { } controller)
+        if (_controller is not { } controller)
         {
             return null;
         }
@@ -214,7 +249,7 @@ public sealed class ContainerUpcomingEventPorts : IUpcomingEventPorts, IUpcoming
     public ScheduledEvent? GetEventById(string? scheduledEventId) => Scheduled?.GetEvent(scheduledEventId);
 
     public IDisposable OnTournamentEventInfo(Action<TournamentEventInfo> handler) =>
-        _sp.GetKeyedService<AsyncMessageBroker>(ClientFoundation.ApiBusKey) is { } api ? api.QZSubscribe(handler, observeOnMainThread: true, RootMenu.All) : Disposable.Empty;
+        _api is { } api ? api.QZSubscribe(handler, observeOnMainThread: true, RootMenu.All) : Disposable.Empty;
 
     public IDisposable OnScheduledEventsUpdated(Action handler)
     {
@@ -236,7 +271,7 @@ public sealed class ContainerUpcomingEventPorts : IUpcomingEventPorts, IUpcoming
 
     public void ClearCanceledOrErrorInfo() => User?.HasCaneledOrErrorInfo.Value = false;
 
-    public UiRect? TabBar() => (_sp.GetService<IRunningLobby>()?.Lobby as ES_LobbyManager)?.GetTabBarTransform();
+    public UiRect? TabBar() => (_lobby?.Lobby as ES_LobbyManager)?.GetTabBarTransform();
 
     public Task Delay(TimeSpan delay) => Task.Delay(delay, Clock);
 
@@ -247,7 +282,7 @@ public sealed class ContainerUpcomingEventPorts : IUpcomingEventPorts, IUpcoming
 
     private sealed class DeckNotice(ContainerUpcomingEventPorts ports) : IEsportsDeckNotice
     {
-        public void ScrollToDeckPage() => ports._sp.GetService<IRunningLobby>()?.Lobby?.ScrollToDeck();
+        public void ScrollToDeckPage() => ports._lobby?.Lobby?.ScrollToDeck();
 
         public void ShowFloatingText(string text) => ports.Say(text);
     }

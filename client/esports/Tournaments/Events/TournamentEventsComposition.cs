@@ -18,7 +18,7 @@ public static class TournamentEventsComposition
     {
         ArgumentNullException.ThrowIfNull(services);
         services.TryAddSingleton<ITournamentEventScreens>(sp => new LoggedTournamentEventScreens(sp.GetRequiredService<IHostLogger>()));
-        services.TryAddSingleton<IUpcomingEventsList>(sp => new ContainerUpcomingEventsList(world => new ContainerUpcomingEventPorts(sp, world)));
+        services.TryAddSingleton<IUpcomingEventsList>(sp => new ContainerUpcomingEventsList(world => ActivatorUtilities.CreateInstance<ContainerUpcomingEventPorts>(sp, world)));
         return services;
     }
 }

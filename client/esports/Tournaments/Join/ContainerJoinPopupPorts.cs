@@ -28,17 +28,49 @@ using R3;
 
 namespace QZ.Client.Esports.Tournaments.Join;
 
-/// <summary>The join dialog over the container's models, controllers and shell, looked up at every use.</summary>
+/// <summary>The join dialog over the models, controllers and shell it is given.</summary>
 public sealed class ContainerJoinPopupPorts : IJoinPopupPorts
 {
-    private readonly IServiceProvider _services;
+    private readonly ModelsRepository? _models;
+    private readonly World? _world;
+    private readonly ILocalizationService? _texts;
+    private readonly IHostLogger _logger;
+    private readonly ITimeService? _serverTime;
+    private readonly IPrerequisiteCenter? _prerequisites;
+    private readonly EsportsLobbyMenu? _lobby;
+    private readonly EsportsController? _controller;
+    private readonly TournamentController? _tournamentController;
+    private readonly ITournamentJoinScreens? _screens;
 
-    public ContainerJoinPopupPorts(IServiceProvider services)
+    public ContainerJoinPopupPorts(
+        ModelsRepository? models = null,
+        World? world = null,
+        ILocalizationService? texts = null,
+        IHostLogger? logger = null,
+        ITimeService? serverTime = null,
+        TimeProvider? time = null,
+        ClientEventBus? events = null,
+        IPrerequisiteCenter? prerequisites = null,
+        EsportsLobbyMenu? lobby = null,
+        EsportsController? controller = null,
+        TournamentController? tournamentController = null,
+        ITournamentJoinScreens? screens = null)
     {
-        _services = services ?? throw new ArgumentNullException(nameof(services));
+        _models = models;
+        _world = world;
+        _texts = texts;
+        _logger = logger ?? new EmptyLogger();
+        _serverTime = serverTime;
+        Time = time ?? TimeProvider.System;
+        Events = events;
+        _prerequisites = prerequisites;
+        _lobby = lobby;
+        _controller = controller;
+        _tournamentController = tournamentController;
+        _screens = screens;
     }
 
-    private ModelsRepository? Models => _services.GetService<ModelsRepository>();
+    private ModelsRepository? Models => _models;
 
     private TournamentModel? Tournaments => Models?.Get<TournamentModel>(ModelSlot.TournamentModel);
 
@@ -46,17 +78,17 @@ public sealed class ContainerJoinPopupPorts : IJoinPopupPorts
 
     private ScheduledEventsModel? Events_ => Models?.Get<ScheduledEventsModel>(ModelSlot.ScheduledEventsModel);
 
-    private UIController? Ui => _services.GetService<World>() is { } world ? UIController.Of(world) : null;
+    private UIController? Ui => _world is { } world ? UIController.Of(world) : null;
 
-    private ILocalizationService? Texts => _services.GetService<ILocalizationService>();
+    private ILocalizationService? Texts => _texts;
 
-    private IHostLogger Logger => _services.GetService<IHostLogger>() ?? new EmptyLogger();
+    private IHostLogger Logger => _logger;
 
-    public DateTime ServerNow => _services.GetService<ITimeService>()?.ServerTimeUtcNow ?? Time.GetUtcNow().UtcDateTime;
+    public DateTime ServerNow => _serverTime?.ServerTimeUtcNow ?? Time.GetUtcNow().UtcDateTime;
 
-    public TimeProvider Time => _services.GetService<TimeProvider>() ?? TimeProvider.System;
+    public TimeProvider Time { get; }
 
-    public ClientEventBus? Events => _services.GetService<ClientEventBus>();
+    public ClientEventBus? Events { get; }
 
     public TournamentInfo? GetTournamentInfoByEventId(string? scheduledEventId) => Tournaments?.GetTournamentInfoByEventId(scheduledEventId);
 
@@ -91,7 +123,7 @@ public sealed class ContainerJoinPopupPorts : IJoinPopupPorts
 
     // A join asks with no amount: the fee is the tournament's business, and an amount would make the centre refresh first.
     public Task<bool> PassesPlayRealGate() =>
-        _services.GetService<IPrerequisiteCenter>()?.HandlePrerequisiteRequirements(PrerequisiteType.PlayReal, false, 0, false) ?? Task.FromResult(false);
+        _prerequisites?.HandlePrerequisiteRequirements(PrerequisiteType.PlayReal, false, 0, false) ?? Task.FromResult(false);
 
     public bool IsAvailableOperation(Operations operation) => User?.IsAvailableOperation(operation) ?? false;
 
@@ -124,9 +156,9 @@ public sealed class ContainerJoinPopupPorts : IJoinPopupPorts
             Logger,
             TaskContinuationOptions.OnlyOnFaulted | TaskContinuationOptions.ExecuteSynchronously);
 
-    public void ScrollToShop() => _services.GetService<EsportsLobbyMenu>()?.Lobby?.ScrollToShop(string.Empty);
+    public void ScrollToShop() => _lobby?.Lobby?.ScrollToShop(string.Empty);
 
-    public Task ShowWithdrawPopup() => _services.GetService<EsportsController>()?.ShowWithdrawPopup() ?? Task.CompletedTask;
+    public Task ShowWithdrawPopup() => _controller?.ShowWithdrawPopup() ?? Task.CompletedTask;
 
     public bool ValidateDeck()
     {
@@ -141,9 +173,9 @@ public sealed class ContainerJoinPopupPorts : IJoinPopupPorts
     }
 
     public Task JoinTournamentEvent(ScheduledEvent scheduledEvent, TournamentConfigParam param) =>
-        _services.GetService<EsportsController>()?.JoinTournamentEvent(scheduledEvent, param) ?? Task.CompletedTask;
+        _controller?.JoinTournamentEvent(scheduledEvent, param) ?? Task.CompletedTask;
 
-    public void QuitTournamentEvent(string tournamentId) => _services.GetService<EsportsController>()?.QuitTournamentEvent(tournamentId, showMessages: true);
+    public void QuitTournamentEvent(string tournamentId) => _controller?.QuitTournamentEvent(tournamentId, showMessages: true);
 
     public async Task<bool> SendTournamentMatchRequest(ScheduledEvent scheduledEvent, TournamentConfigParam param, TournamentSettings settings)
     {
@@ -163,7 +195,7 @@ public sealed class ContainerJoinPopupPorts : IJoinPopupPorts
     {
         TournamentSettings? settings = Tournaments?.GetMatchSettingsByEventId(scheduledEvent.ScheduledEventId);
         GameMode mode = (scheduledEvent.Args as TournamentScheduledEventArgs)?.TournamentInfo?.GameMode ?? GameMode.EsportsFun;
-        _services.GetService<TournamentController>()?.LeaveTournament(false, mode, settings, string.Empty).Ignore(Logger);
+        _tournamentController?.LeaveTournament(false, mode, settings, string.Empty).Ignore(Logger);
     }
 
     public async Task ShowPlayers(ScheduledEvent scheduledEvent, string? tournamentId)
@@ -179,7 +211,7 @@ public sealed class ContainerJoinPopupPorts : IJoinPopupPorts
                 return;
             }
 
-            shown = await (_services.GetService<EsportsController>()?.GetTournamentInfo(tournamentId, null, true) ?? Task.FromResult<TournamentInfo?>(null)).ConfigureAwait(true);
+            shown = await (_controller?.GetTournamentInfo(tournamentId, null, true) ?? Task.FromResult<TournamentInfo?>(null)).ConfigureAwait(true);
         }
 
         if (shown is null)
@@ -189,7 +221,7 @@ public sealed class ContainerJoinPopupPorts : IJoinPopupPorts
             return;
         }
 
-        await (_services.GetService<ITournamentJoinScreens>()?.ShowPlayersPopup(shown) ?? Task.CompletedTask).ConfigureAwait(true);
+        await (_screens?.ShowPlayersPopup(shown) ?? Task.CompletedTask).ConfigureAwait(true);
     }
 
     public void ShowFloatingText(string text) => Ui?.DisplayFloatingTextMessage(text);

@@ -20,28 +20,27 @@ namespace QZ.Client.Esports.Tournaments.Join;
 public sealed class ContainerOneVsOneStartPorts : IOneVsOneStartPorts
 {
     public const string LoyaltyTarget = "ES_TopUserBarPopup_Loyalty";
-    private readonly Func<ModelsRepository?> _models;
-    private readonly Func<World?> _world;
-    private readonly Func<ILocalizationService?> _texts;
+    private readonly World? _world;
     private readonly Func<LobbyInteractives?> _flights;
     private readonly IHostLogger _logger;
     private QZ.Client.Assets.Sound.AudioPlayer? _openSound;
 
-    public ContainerOneVsOneStartPorts(Func<ModelsRepository?> models, Func<World?> world, Func<ILocalizationService?> texts, Func<LobbyInteractives?> flights, TimeProvider time, IHostLogger logger)
+    /// <param name="flights">The lobby's flights, there once the lobby is.</param>
+    public ContainerOneVsOneStartPorts(ModelsRepository? models, World? world, ILocalizationService? texts, Func<LobbyInteractives?> flights, TimeProvider time, IHostLogger logger)
     {
-        _models = models ?? throw new ArgumentNullException(nameof(models));
-        _world = world ?? throw new ArgumentNullException(nameof(world));
-        _texts = texts ?? throw new ArgumentNullException(nameof(texts));
+        Models = models;
+        _world = world;
+        Texts = texts;
         _flights = flights ?? throw new ArgumentNullException(nameof(flights));
         Time = time ?? throw new ArgumentNullException(nameof(time));
         _logger = logger ?? throw new ArgumentNullException(nameof(logger));
     }
 
-    private ModelsRepository? Models => _models();
+    private ModelsRepository? Models { get; }
 
-    private UIController? Ui => _world() is { } world ? UIController.Of(world) : null;
+    private UIController? Ui => _world is { } world ? UIController.Of(world) : null;
 
-    private ILocalizationService? Texts => _texts();
+    private ILocalizationService? Texts { get; }
 
     public TimeProvider Time { get; }
 

@@ -32,6 +32,7 @@ public sealed class ES_JoinPopup : PanelPopup
     public static readonly TimeSpan Refresh = TimeSpan.FromMilliseconds(300);
 
     private readonly IJoinPopupPorts _ports;
+    private readonly JoinOpening _opening;
     private readonly List<ES_JoinPopupRewardItem> _extraPrizes = [];
     private ScreenBuilder _screen = null!;
     private IDisposable? _refresh;
@@ -40,9 +41,10 @@ public sealed class ES_JoinPopup : PanelPopup
     private int _recordsAdded;
     private bool _joining;
 
-    public ES_JoinPopup(IJoinPopupPorts ports)
+    public ES_JoinPopup(IJoinPopupPorts ports, JoinOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
     }
 
     public ScheduledEvent? ScheduledEvent { get; private set; }
@@ -116,11 +118,11 @@ public sealed class ES_JoinPopup : PanelPopup
 
     private string? TournamentId => (ScheduledEvent?.Args as TournamentScheduledEventArgs)?.TournamentId;
 
-    /// <summary>Lays the popup out for the event and the entry option; <paramref name="joined"/> is not read, the models tell.</summary>
-    public void InitView(ScheduledEvent se, TournamentConfigParam param, bool joined = false)
+    /// <summary>Lays the popup out for the event and the entry option; whether the player joined, the models tell.</summary>
+    private void Show(ScheduledEvent se, TournamentConfigParam param)
     {
-        ScheduledEvent = se ?? throw new ArgumentNullException(nameof(se));
-        Param = param ?? throw new ArgumentNullException(nameof(param));
+        ScheduledEvent = se;
+        Param = param;
         Title.Text = _ports.Localize(se.ScheduledEventCategory is { } category ? "money" + category : "moneyPractice");
         EntryPlayersAmount.Text = param.PlayersCount.ToString(CultureInfo.InvariantCulture);
         TournamentBadges.Show(Badges, se.Args as TournamentScheduledEventArgs);
@@ -326,6 +328,10 @@ public sealed class ES_JoinPopup : PanelPopup
         LeaveButton = ui.Button(buttons.Node, "LeaveButton", Anchor.Center, new Vector2(340f, ScreenBuilder.ButtonHeight), JoinButton.Node.Get<UiRect>()!.AnchoredPosition, screen.Text("moneyLeave"), "Secondary");
         LeaveButton.Clicked += CancelJoin;
         LeaveButton.Node.SetActive(false);
+        if (_opening is { Event: { } se, Param: { } param })
+        {
+            Show(se, param);
+        }
     }
 
     protected override void OnCreated()

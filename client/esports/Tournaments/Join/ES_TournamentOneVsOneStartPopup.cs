@@ -27,13 +27,15 @@ public sealed class ES_TournamentOneVsOneStartPopup : PanelPopup
     public static readonly TimeSpan StarsFallback = TimeSpan.FromSeconds(4);
 
     private readonly IOneVsOneStartPorts _ports;
+    private readonly OneVsOneStartOpening _opening;
     private readonly List<ES_JoinPopupRewardItem> _extraPrizes = [];
     private ScreenBuilder _screen = null!;
     private IDisposable? _hideDisposable;
 
-    public ES_TournamentOneVsOneStartPopup(IOneVsOneStartPorts ports)
+    public ES_TournamentOneVsOneStartPopup(IOneVsOneStartPorts ports, OneVsOneStartOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
     }
 
     public Dictionary<string, Node> Badges { get; } = new(StringComparer.Ordinal);
@@ -57,17 +59,24 @@ public sealed class ES_TournamentOneVsOneStartPopup : PanelPopup
 
     protected override PanelMotion Motion => PanelMotion.Pop;
 
-    public void InitView(ScheduledEvent se, TournamentConfigParam param)
+    private void Show(ScheduledEvent se, TournamentConfigParam param)
     {
-        ArgumentNullException.ThrowIfNull(se);
-        ArgumentNullException.ThrowIfNull(param);
         _ports.PlayOpenSound();
         bool practice = se.ScheduledEventCategory == ScheduledEventCategory.Practice;
         TournamentBadges.Show(Badges, se.Args as TournamentScheduledEventArgs);
         RealGameHolder.SetActive(!practice);
         FunGameHolder.SetActive(practice);
         ShowPrizes(param, practice);
-        Stars = TryToPlayLoyaltyParticles();
+    }
+
+    // The stars fly to the bar over the popup once it is on the stack.
+    protected override void OnBeforeFirstFrame()
+    {
+        base.OnBeforeFirstFrame();
+        if (_opening is { Event: not null, Param: not null })
+        {
+            Stars = TryToPlayLoyaltyParticles();
+        }
     }
 
     /// <summary>The buy-in's loyalty stars; the loyalty state stored is the one of the update they started with.</summary>
@@ -153,6 +162,10 @@ public sealed class ES_TournamentOneVsOneStartPopup : PanelPopup
         SecondPrizeTemplate = ES_JoinPopupRewardItem.Create(ui, PrizesHolder, "SecondPrizeTemplate", 820f, new Vector2(0f, -(ES_JoinPopupRewardItem.Height + 10f)));
         FirstPrize.Node.SetActive(false);
         screen.Buttons(width: 320f).Add("OkButton", "strOk", onClick: () => Close());
+        if (_opening is { Event: { } se, Param: { } param })
+        {
+            Show(se, param);
+        }
     }
 
     protected override void OnDestroyed()
@@ -161,8 +174,6 @@ public sealed class ES_TournamentOneVsOneStartPopup : PanelPopup
         _ports.FadeOutOpenSound(0.1f);
         base.OnDestroyed();
     }
-
-
 
     private void ShowPrizes(TournamentConfigParam param, bool practice)
     {

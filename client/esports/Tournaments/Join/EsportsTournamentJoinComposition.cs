@@ -29,22 +29,40 @@ public static class EsportsTournamentJoinComposition
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
         IHostLogger logger = services.GetService<IHostLogger>() ?? new EmptyLogger();
-        ContainerTournamentPopupsPorts PopupsPorts() => new(
-            services.GetService<ModelsRepository>,
-            services.GetService<World>,
-            services.GetService<ILocalizationService>,
+        ITournamentPlayersPorts PlayersPorts() => services.GetService<ITournamentPlayersPorts>() ?? new ContainerTournamentPlayersPorts(
+            services.GetService<ModelsRepository>(),
+            services.GetService<World>(),
+            services.GetService<ILocalizationService>(),
             () => services.GetService<ResourceController>() ?? services.GetService<BundleStartupResources>()?.CurrentScene?.Controller,
             logger);
+        ITournamentCompensationPorts CompensationPorts() => services.GetService<ITournamentCompensationPorts>() ?? new ContainerTournamentCompensationPorts(
+            services.GetService<ModelsRepository>(),
+            services.GetService<World>(),
+            services.GetService<ILocalizationService>());
         return catalogue
-            .AddScreen(ES_JoinPopup.TemplateName, () => new ES_JoinPopup(services.GetService<IJoinPopupPorts>() ?? new ContainerJoinPopupPorts(services)))
-            .AddScreen(ES_TournamentOneVsOneStartPopup.TemplateName, () => new ES_TournamentOneVsOneStartPopup(services.GetService<IOneVsOneStartPorts>() ?? new ContainerOneVsOneStartPorts(
-                services.GetService<ModelsRepository>,
-                services.GetService<World>,
-                services.GetService<ILocalizationService>,
-                services.GetService<LobbyInteractives>,
-                services.GetService<TimeProvider>() ?? TimeProvider.System,
-                logger)))
-            .AddScreen(ES_TournamentPlayersPopup.TemplateName, () => new ES_TournamentPlayersPopup(services.GetService<ITournamentPlayersPorts>() ?? PopupsPorts()))
-            .AddScreen(ES_TournamentErrorCompensationPopup.TemplateName, () => new ES_TournamentErrorCompensationPopup(services.GetService<ITournamentCompensationPorts>() ?? PopupsPorts()));
+            .AddScreen<ES_JoinPopup, JoinOpening>(
+                ES_JoinPopup.TemplateName,
+                opening => new ES_JoinPopup(services.GetService<IJoinPopupPorts>() ?? ActivatorUtilities.CreateInstance<ContainerJoinPopupPorts>(services), opening),
+                static () => new JoinOpening(null, null))
+            .AddScreen<ES_TournamentOneVsOneStartPopup, OneVsOneStartOpening>(
+                ES_TournamentOneVsOneStartPopup.TemplateName,
+                opening => new ES_TournamentOneVsOneStartPopup(
+                    services.GetService<IOneVsOneStartPorts>() ?? new ContainerOneVsOneStartPorts(
+                        services.GetService<ModelsRepository>(),
+                        services.GetService<World>(),
+                        services.GetService<ILocalizationService>(),
+                        services.GetService<LobbyInteractives>,
+                        services.GetService<TimeProvider>() ?? TimeProvider.System,
+                        logger),
+                    opening),
+                static () => new OneVsOneStartOpening(null, null))
+            .AddScreen<ES_TournamentPlayersPopup, TournamentPlayersOpening>(
+                ES_TournamentPlayersPopup.TemplateName,
+                opening => new ES_TournamentPlayersPopup(PlayersPorts(), opening),
+                static () => new TournamentPlayersOpening(null))
+            .AddScreen<ES_TournamentErrorCompensationPopup, TournamentCompensationOpening>(
+                ES_TournamentErrorCompensationPopup.TemplateName,
+                opening => new ES_TournamentErrorCompensationPopup(CompensationPorts(), opening),
+                static () => new TournamentCompensationOpening(null));
     }
 }

@@ -3,6 +3,7 @@ using System.Threading.Tasks;
 using QZ.Client.Core.Logging;
 using QZ.Client.Esports.Tournaments.Popups;
 using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Tournament;
 using QZ.Platform.Scenes;
@@ -30,9 +31,8 @@ public sealed class ShellTournamentJoinScreens : ITournamentJoinScreens
     {
         ArgumentNullException.ThrowIfNull(scheduledEvent);
         ArgumentNullException.ThrowIfNull(param);
-        if (Ui is { } ui && await ui.ES_ShowTournamentJoinPopup().ConfigureAwait(true) is ES_JoinPopup popup)
+        if (Ui is { } ui && await ui.ShowScreen<ES_JoinPopup, JoinOpening>(ES_JoinPopup.TemplateName, new(scheduledEvent, param)).ConfigureAwait(true) is not null)
         {
-            popup.InitView(scheduledEvent, param);
             return;
         }
 
@@ -53,10 +53,10 @@ public sealed class ShellTournamentJoinScreens : ITournamentJoinScreens
         _startOpening = true;
         try
         {
-            if (Ui is { } ui && await ui.ES_ShowTournamentOneVsOneStartPopup().ConfigureAwait(true) is ES_TournamentOneVsOneStartPopup popup)
+            if (Ui is { } ui
+                && await ui.ShowScreen<ES_TournamentOneVsOneStartPopup, OneVsOneStartOpening>(ES_TournamentOneVsOneStartPopup.TemplateName, new(scheduledEvent, param)).ConfigureAwait(true) is { } popup)
             {
                 _start = popup;
-                popup.InitView(scheduledEvent, param);
                 return;
             }
         }
@@ -71,9 +71,8 @@ public sealed class ShellTournamentJoinScreens : ITournamentJoinScreens
     public async Task ShowPlayersPopup(TournamentInfo tournamentInfo)
     {
         ArgumentNullException.ThrowIfNull(tournamentInfo);
-        if (Ui is { } ui && await ui.ES_ShowTournamentPlayersPopup().ConfigureAwait(true) is ES_TournamentPlayersPopup popup)
+        if (Ui is { } ui && await ui.ShowScreen<ES_TournamentPlayersPopup, TournamentPlayersOpening>(ES_TournamentPlayersPopup.TemplateName, new(tournamentInfo)).ConfigureAwait(true) is not null)
         {
-            popup.InitView(tournamentInfo);
             return;
         }
 
@@ -83,9 +82,8 @@ public sealed class ShellTournamentJoinScreens : ITournamentJoinScreens
     public async Task ShowErrorCompensationPopup(TournamentPlayerUpdate playerUpdate)
     {
         ArgumentNullException.ThrowIfNull(playerUpdate);
-        if (Ui is { } ui && await ui.ES_ShowTournamentErrorCompensationPopup().ConfigureAwait(true) is ES_TournamentErrorCompensationPopup popup)
+        if (Ui is { } ui && await ui.ShowScreen<ES_TournamentErrorCompensationPopup, TournamentCompensationOpening>(ES_TournamentErrorCompensationPopup.TemplateName, new(playerUpdate)).ConfigureAwait(true) is not null)
         {
-            popup.InitView(playerUpdate);
             return;
         }
 

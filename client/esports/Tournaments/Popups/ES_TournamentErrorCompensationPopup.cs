@@ -29,12 +29,13 @@ public sealed class ES_TournamentErrorCompensationPopup : PanelPopup
     private readonly ITournamentCompensationPorts _ports;
     private bool _supportOpening;
 
-    public ES_TournamentErrorCompensationPopup(ITournamentCompensationPorts ports)
+    public ES_TournamentErrorCompensationPopup(ITournamentCompensationPorts ports, TournamentCompensationOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        PlayerUpdate = (opening ?? throw new ArgumentNullException(nameof(opening))).Update;
     }
 
-    public TournamentPlayerUpdate? PlayerUpdate { get; private set; }
+    public TournamentPlayerUpdate? PlayerUpdate { get; }
 
     public Node RefundHolder { get; private set; } = null!;
 
@@ -54,9 +55,8 @@ public sealed class ES_TournamentErrorCompensationPopup : PanelPopup
 
     protected override Vector2 PanelSize => new(880f, 900f);
 
-    public void InitView(TournamentPlayerUpdate playerUpdate)
+    private void Show(TournamentPlayerUpdate playerUpdate)
     {
-        PlayerUpdate = playerUpdate ?? throw new ArgumentNullException(nameof(playerUpdate));
         decimal amount = Money(playerUpdate.MoneyAmountChange);
         decimal compensation = Money(playerUpdate.MoneyCompensation);
 
@@ -123,6 +123,10 @@ public sealed class ES_TournamentErrorCompensationPopup : PanelPopup
         CompensationHolder = Line(ui, RefundHolder, "CompensationHolder", -130f, screen.Text(CompensationKey), out UiText realComp, out UiText funComp);
         (RealCompensationAmount, FunCompensationAmount) = (realComp, funComp);
         ContactSupportButton = screen.Buttons(width: 420f).Add("ContactSupportButton", SupportKey, "Secondary", () => _ = ContactSupport());
+        if (PlayerUpdate is { } update)
+        {
+            Show(update);
+        }
     }
 
     protected override void OnDestroyed()

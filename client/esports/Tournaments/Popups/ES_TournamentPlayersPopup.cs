@@ -26,11 +26,13 @@ public sealed class ES_TournamentPlayersPopup : PanelPopup
     public const float RowHeight = 120f;
 
     private readonly ITournamentPlayersPorts _ports;
+    private readonly TournamentPlayersOpening _opening;
     private UiText _title = null!;
 
-    public ES_TournamentPlayersPopup(ITournamentPlayersPorts ports)
+    public ES_TournamentPlayersPopup(ITournamentPlayersPorts ports, TournamentPlayersOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
     }
 
     public UiText Title => _title;
@@ -43,9 +45,8 @@ public sealed class ES_TournamentPlayersPopup : PanelPopup
     protected override Vector2 PanelSize => new(900f, 1300f);
 
     /// <summary>The count of players not out (of the first entry option's seats), then the sorted list.</summary>
-    public void InitView(TournamentInfo tournamentInfo)
+    private void Show(TournamentInfo tournamentInfo)
     {
-        ArgumentNullException.ThrowIfNull(tournamentInfo);
         List<TournamentPlayerInfo> players = tournamentInfo.TournamentPlayers?.OfType<TournamentPlayerInfo>().ToList() ?? [];
         int count = players.Count(p => p.TournamentPlayerStatus != TournamentPlayerStatus.Lost);
         int capacity = tournamentInfo.TournamentConfig?.TournamentConfigParams?.FirstOrDefault()?.PlayersCount ?? 0;
@@ -62,7 +63,7 @@ public sealed class ES_TournamentPlayersPopup : PanelPopup
     public static List<TournamentPlayerInfo> Sort(IEnumerable<TournamentPlayerInfo> players) =>
         [.. players.OrderBy(static p => Rank(p.TournamentPlayerStatus)).ThenByDescending(static p => p.Round)];
 
-    public void SetPlayersList(IReadOnlyList<TournamentPlayerInfo> players)
+    private void SetPlayersList(IReadOnlyList<TournamentPlayerInfo> players)
     {
         PlayersList = players ?? throw new ArgumentNullException(nameof(players));
         Scroller.ItemCount = players.Count;
@@ -88,6 +89,10 @@ public sealed class ES_TournamentPlayersPopup : PanelPopup
                 row.Get<ES_TournamentPlayerView>()!.InitView(info);
             }
         };
+        if (_opening.Tournament is { } tournament)
+        {
+            Show(tournament);
+        }
     }
 
     private static int Rank(TournamentPlayerStatus status) => status switch

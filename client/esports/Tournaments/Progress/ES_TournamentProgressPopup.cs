@@ -58,6 +58,7 @@ public sealed partial class ES_TournamentProgressPopup : PanelPopup
     private readonly CompositeDisposable _subscriptions = new();
     private readonly CancellationTokenSource _life = new();
     private readonly List<ES_ProgressPrizeItem> _extraPrizes = [];
+    private readonly TournamentProgressOpening _opening;
     private UiBuilder _ui = null!;
     private bool _replacementSeen;
 
@@ -67,9 +68,11 @@ public sealed partial class ES_TournamentProgressPopup : PanelPopup
         Result = 1,
     }
 
-    public ES_TournamentProgressPopup(ITournamentProgressPorts ports)
+    public ES_TournamentProgressPopup(ITournamentProgressPorts ports, TournamentProgressOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
+        OnCloseAction = opening.Closed;
     }
 
     public string? TournamentId { get; private set; }
@@ -89,7 +92,7 @@ public sealed partial class ES_TournamentProgressPopup : PanelPopup
     public TournamentInfo? ViewOnlyInfo { get; private set; }
 
     /// <summary>Called with the tournament's id when the popup goes.</summary>
-    public Action<string?>? OnCloseAction { get; set; }
+    public Action<string?>? OnCloseAction { get; }
 
     /// <summary>The tournament given to look at, else the model's tournament of this popup's id.</summary>
     public TournamentInfo? RelevantTournamentInfo => ViewOnly && ViewOnlyInfo is not null ? ViewOnlyInfo : _ports.GetTournamentInfoById(TournamentId);
@@ -97,7 +100,7 @@ public sealed partial class ES_TournamentProgressPopup : PanelPopup
     protected override Vector2 PanelSize => new(1020f, 1760f);
 
     /// <summary>Looks at a tournament only: no account update plays, the results page celebrates nothing.</summary>
-    public void InitViewOnly(TournamentInfo tournamentInfo)
+    private void InitViewOnly(TournamentInfo tournamentInfo)
     {
         ViewOnlyInfo = tournamentInfo;
         ViewOnly = true;
@@ -463,6 +466,19 @@ public sealed partial class ES_TournamentProgressPopup : PanelPopup
 
             TournamentReplaced();
         }));
+
+        // The opening's tournament fills it once its subscriptions hold, as a fill right after the opening did.
+        if (_opening.Tournament is { } tournament)
+        {
+            if (_opening.ViewOnly)
+            {
+                InitViewOnly(tournament);
+            }
+            else
+            {
+                InitView(tournament, forceProgress: false, fullInit: false);
+            }
+        }
     }
 
     protected override void OnDestroyed()

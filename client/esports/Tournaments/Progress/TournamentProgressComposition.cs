@@ -30,7 +30,7 @@ public static class TournamentProgressComposition
         services.AddEsportsShell();
         services.TryAddSingleton<ITournamentProgressPorts>(sp => new ContainerTournamentProgressPorts(
             sp.GetRequiredService<EsportsShell>(),
-            new ContainerTournamentItemPorts(new QZ.Client.Lobby.Interactives.ContainerPorts(sp), () => QZ.Client.App.Startup.MainResources.Of(sp), sp.GetService<IPlayerProfiles>),
+            new ContainerTournamentItemPorts(sp.GetRequiredService<QZ.Client.Lobby.Interactives.ContainerPorts>(), () => sp.GetRequiredService<QZ.Client.App.Startup.MainResources>().Current, sp.GetService<IPlayerProfiles>),
             sp.GetService<LobbyInteractives>,
             () => sp.GetService<FlowEnvironment>()?.ApiBus,
             sp.GetService<IRootMenuState>,
@@ -40,7 +40,7 @@ public static class TournamentProgressComposition
             sp.GetService<IPlayerProfiles>,
             sp.GetService<IShareSheet>,
             code => GangFlags.BadgeFlag(sp.GetService<QZ.Client.Assets.ResourceController>() ?? sp.GetService<BundleStartupResources>()?.CurrentScene?.Controller, code),
-            () => MainResources.Of(sp)));
+            () => sp.GetRequiredService<MainResources>().Current));
         return services;
     }
 
@@ -49,8 +49,12 @@ public static class TournamentProgressComposition
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
-        catalogue.AddScreen(ES_TournamentProgressPopup.TemplateName, () => new ES_TournamentProgressPopup(
-            services.GetService<ITournamentProgressPorts>() ?? throw new InvalidOperationException("no tournament progress port is registered")));
+        catalogue.AddScreen<ES_TournamentProgressPopup, TournamentProgressOpening>(
+            ES_TournamentProgressPopup.TemplateName,
+            opening => new ES_TournamentProgressPopup(
+                services.GetService<ITournamentProgressPorts>() ?? throw new InvalidOperationException("no tournament progress port is registered"),
+                opening),
+            static () => new TournamentProgressOpening(null));
         catalogue.AddScreen(ES_TournamentMapPopup.TemplateName, static () => new ES_TournamentMapPopup());
         return catalogue;
     }
@@ -60,23 +64,6 @@ public static class TournamentProgressComposition
     {
         ArgumentNullException.ThrowIfNull(ui);
         ArgumentNullException.ThrowIfNull(info);
-        ES_TournamentProgressPopup? popup = await ui.ShowScreen<ES_TournamentProgressPopup>(ES_TournamentProgressPopup.TemplateName).ConfigureAwait(true);
-        if (popup is null)
-        {
-            return null;
-        }
-
-        // The closing handler goes on before the first fill, so a fill that fails still tells the model.
-        popup.OnCloseAction = closed;
-        if (viewOnly)
-        {
-            popup.InitViewOnly(info);
-        }
-        else
-        {
-            popup.InitView(info, forceProgress: false, fullInit: false);
-        }
-
-        return popup;
+        return await ui.ShowScreen<ES_TournamentProgressPopup, TournamentProgressOpening>(ES_TournamentProgressPopup.TemplateName, new(info, viewOnly, closed)).ConfigureAwait(true);
     }
 }

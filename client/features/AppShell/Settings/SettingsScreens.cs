@@ -43,7 +43,7 @@ public static class SettingsScreens
             sp.GetService<FlowEnvironment>,
             sp.GetService<ClientEventBus>,
             sp.GetService<ApplicationFlow>));
-        services.TryAddSingleton(ShellRequests.From);
+        services.AddShellRequests();
         services.AddSingleton<ILobbyAccountPopups>(sp => new SettingsAccountPopups(sp.GetRequiredService<ServiceSettingsPorts>(), sp.GetRequiredService<ShellRequests>(), sp.GetRequiredService<IHostLogger>()));
         return services;
     }

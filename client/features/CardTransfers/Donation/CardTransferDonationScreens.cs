@@ -18,7 +18,7 @@ public static class CardTransferDonationScreens
     {
         ArgumentNullException.ThrowIfNull(services);
         services.TryAddSingleton<IDonationPorts>(sp => new ContainerDonationPorts(
-            new ContainerPorts(sp),
+            sp.GetRequiredService<ContainerPorts>(),
             sp.GetRequiredService<DonationRewards>,
             sp.GetService<PlayerCardRules>,
             () => sp.GetService<QZ.Client.Assets.ResourceController>() ?? sp.GetService<QZ.Client.App.Startup.BundleStartupResources>()?.CurrentScene?.Controller,

@@ -14,8 +14,8 @@ public static class CardRequestScreens
     public static IServiceCollection AddCardRequestScreens(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.AddSingleton<ICardRequestPopupOpener>(sp => new CardRequestPopupOpener(new ContainerPorts(sp)));
-        Microsoft.Extensions.DependencyInjection.Extensions.ServiceCollectionDescriptorExtensions.TryAddSingleton<ITradeCardsGivePopupOpener>(services, sp => new TradeGiveOpener(new ContainerPorts(sp)));
+        services.AddSingleton<ICardRequestPopupOpener>(sp => new CardRequestPopupOpener(sp.GetRequiredService<ContainerPorts>()));
+        Microsoft.Extensions.DependencyInjection.Extensions.ServiceCollectionDescriptorExtensions.TryAddSingleton<ITradeCardsGivePopupOpener>(services, sp => new TradeGiveOpener(sp.GetRequiredService<ContainerPorts>()));
         return services;
     }
 
@@ -25,7 +25,7 @@ public static class CardRequestScreens
         ArgumentNullException.ThrowIfNull(services);
         return catalogue
             .AddScreen(CardRequestPopup.TemplateName, () => new CardRequestPopup(new ContainerCardRequestPorts(
-                new ContainerPorts(services),
+                services.GetRequiredService<ContainerPorts>(),
                 services.GetRequiredService<QZ.Client.Features.Cards.Composition.ContainerCardScreenPorts>(),
                 services.GetService<QZ.Client.Core.Flows.FlowEnvironment>,
                 services.GetService<QZ.Client.Features.Gangs.Controller.GangController>,
@@ -33,7 +33,7 @@ public static class CardRequestScreens
                 services.GetService<ITradeCardsGivePopupOpener>,
                 services.GetService<QZ.Client.Ui.Buttons.IUiSounds>)))
             .AddScreen<TradeCardsGivePopup, TradeGiveOpening>(TradeCardsGivePopup.TemplateName, opening => new TradeCardsGivePopup(services.GetService<ITradeGivePorts>() ?? new ContainerTradeGivePorts(
-                new ContainerPorts(services),
+                services.GetRequiredService<ContainerPorts>(),
                 services.GetRequiredService<QZ.Client.Features.Cards.Composition.ContainerCardScreenPorts>(),
                 services.GetService<QZ.Client.Ui.Buttons.IUiSounds>,
                 services.GetService<QZ.Client.Lobby.Match.ICardInfoPopup>), opening), () => new TradeGiveOpening(null, [], null, null, 0));

@@ -29,11 +29,11 @@ public static class CardTradeScreens
     {
         ArgumentNullException.ThrowIfNull(services);
         services.TryAddSingleton(sp => new ContainerTradePorts(
-            new ContainerPorts(sp),
-            new ContainerTradeOfferState(new ContainerPorts(sp), sp.GetService<IGangTransferState>() ?? new ContainerGangTransferState(sp.GetService<QZ.Client.Models.Repository.ModelsRepository>, sp.GetService<QZ.Client.Net.Time.ITimeService>, sp.GetService<TimeProvider>() ?? TimeProvider.System), sp.GetService<PlayerCardRules>),
+            sp.GetRequiredService<ContainerPorts>(),
+            new ContainerTradeOfferState(sp.GetRequiredService<ContainerPorts>(), sp.GetService<IGangTransferState>() ?? new ContainerGangTransferState(sp.GetService<QZ.Client.Models.Repository.ModelsRepository>, sp.GetService<QZ.Client.Net.Time.ITimeService>, sp.GetService<TimeProvider>() ?? TimeProvider.System), sp.GetService<PlayerCardRules>),
             () => sp.GetRequiredService<ContainerCardScreenPorts>(),
             sp.GetService<GangController>,
-            () => sp.GetService<ICardInfoPopup>() ?? new CardInfoOpener(new ContainerPorts(sp))));
+            () => sp.GetService<ICardInfoPopup>() ?? new CardInfoOpener(sp.GetRequiredService<ContainerPorts>())));
         services.TryAddSingleton<ITradeItemPorts>(sp => sp.GetRequiredService<ContainerTradePorts>());
         services.TryAddSingleton<ITradePopupOpener>(sp => sp.GetRequiredService<ContainerTradePorts>());
         return services;

@@ -1,7 +1,7 @@
 using System;
-using Microsoft.Extensions.DependencyInjection;
 using System.Collections.Generic;
 using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Bus;
 using QZ.Client.Features.Cards.Copy;
 using QZ.Client.Features.Cards.Info;
@@ -22,7 +22,7 @@ public static class CardScreens
         ArgumentNullException.ThrowIfNull(services);
         services.AddCardScreenPorts();
         services.AddTransient(sp => new ContainerCardInfoPorts(
-            new ContainerPorts(sp),
+            sp.GetRequiredService<ContainerPorts>(),
             sp.GetRequiredService<ContainerCardScreenPorts>(),
             new CardInfoServices(
                 sp.GetService<QZ.Client.Net.Network.INetworkService>,
@@ -32,7 +32,7 @@ public static class CardScreens
                 sp.GetService<QZ.Client.Flows.Ports.IEconomyUi>)));
         services.AddSingleton<QZ.Client.Lobby.ILobbyPagePart>(sp => new CardCollectionPart(
             () => new ContainerCardCollectionPorts(
-                new ContainerPorts(sp),
+                sp.GetRequiredService<ContainerPorts>(),
                 sp.GetRequiredService<ContainerCardScreenPorts>(),
                 sp.GetService<PlayerInfoController>(),
                 new CardCollectionServices(
@@ -43,9 +43,9 @@ public static class CardScreens
                     sp.GetService<QZ.Client.Lobby.Match.ICardInfoPopup>)),
             sp.GetService<ClientEventBus>(),
             sp.GetService<Collection.ICardTutorial>));
-        services.AddSingleton<QZ.Client.Lobby.Match.ICardInfoPopup>(sp => new CardInfoOpener(new ContainerPorts(sp)));
+        services.AddSingleton<QZ.Client.Lobby.Match.ICardInfoPopup>(sp => new CardInfoOpener(sp.GetRequiredService<ContainerPorts>()));
         Microsoft.Extensions.DependencyInjection.Extensions.ServiceCollectionDescriptorExtensions.TryAddSingleton(services, new QZ.Client.Lobby.LobbyExtrasSettings());
-        services.AddSingleton(sp => new ContainerRevealAndLikePorts(new ContainerPorts(sp), sp.GetRequiredService<ContainerCardScreenPorts>(), sp.GetService<QZ.Client.Battle.Controller.GameController>));
+        services.AddSingleton(sp => new ContainerRevealAndLikePorts(sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<ContainerCardScreenPorts>(), sp.GetService<QZ.Client.Battle.Controller.GameController>));
         services.AddSingleton<QZ.Client.Battle.Hud.Menu.IGameLikeWidget>(sp => new Likes.GameLikeWidget(
             sp.GetRequiredService<ContainerRevealAndLikePorts>(),
             sp.GetService<QZ.Client.Core.Flows.FlowEnvironment>,
@@ -63,7 +63,7 @@ public static class CardScreens
     {
         ArgumentNullException.ThrowIfNull(services);
         Microsoft.Extensions.DependencyInjection.Extensions.ServiceCollectionDescriptorExtensions.TryAddTransient(services, sp => new ContainerCardScreenPorts(
-            new ContainerPorts(sp),
+            sp.GetRequiredService<ContainerPorts>(),
             sp.GetRequiredService<QZ.Client.Models.Player.PlayerCardRules>(),
             () => sp.GetService<QZ.Client.Assets.ResourceController>() ?? sp.GetService<QZ.Client.App.Startup.BundleStartupResources>()?.CurrentScene?.Controller));
         return services;
@@ -83,7 +83,7 @@ public static class CardScreens
                 message => services.GetService<QZ.Client.Flows.Ports.ITutorialMessages>()?.SendTutorialMessage(message)))
             .AddCardInfoScreens(services.GetRequiredService<ContainerCardInfoPorts>)
             .AddScreen<MissingGoldPopup, MissingGoldOpening>(MissingGoldPopup.TemplateName, opening => new MissingGoldPopup(services.GetRequiredService<ContainerCardScreenPorts>(), opening))
-            .AddScreen<CopyDeckPopup, CopyDeckOpening>(CopyDeckPopup.TemplateName, opening => new CopyDeckPopup(new ContainerCopyDeckPorts(new ContainerPorts(services), services.GetRequiredService<ContainerCardScreenPorts>(), services.GetService<PlayerInfoController>()), opening));
+            .AddScreen<CopyDeckPopup, CopyDeckOpening>(CopyDeckPopup.TemplateName, opening => new CopyDeckPopup(new ContainerCopyDeckPorts(services.GetRequiredService<ContainerPorts>(), services.GetRequiredService<ContainerCardScreenPorts>(), services.GetService<PlayerInfoController>()), opening));
     }
 
     /// <summary>Opens the copy popup over the cards; none when its build failed.</summary>

@@ -13,7 +13,7 @@ public static class LootboxInfoScreens
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
-        ContainerLootboxInfoPorts Ports() => new(new QZ.Client.Lobby.Interactives.ContainerPorts(services), services.GetService<QZ.Client.Lobby.Controllers.PlayerInfoController>);
+        ContainerLootboxInfoPorts Ports() => new(services.GetRequiredService<QZ.Client.Lobby.Interactives.ContainerPorts>(), services.GetService<QZ.Client.Lobby.Controllers.PlayerInfoController>);
         return catalogue
             .AddScreen(LootboxInfoPopup.TemplateName, () => new LootboxInfoPopup(Ports()))
             .AddScreen(RaidLootboxInfoPopup.RaidTemplateName, () => new RaidLootboxInfoPopup(Ports(), national: false))

@@ -17,7 +17,7 @@ public static class LootboxOpeningScreens
         return catalogue.AddScreen(OpenLootboxPopup.TemplateName, () =>
         {
             var ports = services.GetRequiredService<ContainerCardScreenPorts>();
-            var container = new QZ.Client.Lobby.Interactives.ContainerPorts(services);
+            var container = services.GetRequiredService<QZ.Client.Lobby.Interactives.ContainerPorts>();
             return new OpenLootboxPopup(
                 ports,
                 () => container.Models?.PlayerInfoModel?.Gems.Value ?? 0,

@@ -1,33 +1,33 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
+using QZ.Client.App;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Logging;
-using QZ.Client.App;
 using QZ.Client.Features.Cards.Composition;
 using QZ.Client.Features.Shop.Page;
 using QZ.Client.Features.Shop.Popups;
-using QZ.Client.Features.Shop.Tiles.Loot;
 using QZ.Client.Features.Shop.Ports;
-using QZ.Client.Features.Shop.Tiles.Cards;
-using QZ.Client.Features.Shop.Widgets;
 using QZ.Client.Features.Shop.Purchase;
 using QZ.Client.Features.Shop.Store;
+using QZ.Client.Features.Shop.Tiles.Cards;
+using QZ.Client.Features.Shop.Tiles.Loot;
+using QZ.Client.Features.Shop.Widgets;
 using QZ.Client.Flows.Ports;
 using QZ.Client.Flows.Purchase;
+using QZ.Client.Lobby;
 using QZ.Client.Lobby.Controllers;
 using QZ.Client.Lobby.Controllers.Ports;
 using QZ.Client.Lobby.Interactives;
 using QZ.Client.Lobby.Match;
-using QZ.Client.Net.Network;
-using QZ.Client.Ui.Buttons;
-using QZ.Client.Net.Ports;
-using QZ.Client.Lobby;
 using QZ.Client.Models.Repository;
-using QZ.Platform.Scenes;
+using QZ.Client.Net.Network;
+using QZ.Client.Net.Ports;
+using QZ.Client.Ui.Buttons;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
+using QZ.Platform.Scenes;
 
 namespace QZ.Client.Features.Shop.Composition;
 
@@ -41,13 +41,14 @@ public static class ShopComposition
     public static IServiceCollection AddShop(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
+        services.AddLobbyReaders();
         services.AddSingleton(sp =>
         {
             FlowEnvironment environment = sp.GetRequiredService<FlowEnvironment>();
             return new InGamePurchaser(new InGamePurchaserServices
             {
                 Ports = new ContainerInGamePurchaserPorts(
-                    new ContainerPorts(sp),
+                    sp.GetRequiredService<ContainerPorts>(),
                     sp.GetService<INetworkService>,
                     sp.GetService<ILobbyShell>,
                     sp.GetService<IUiShellPort>,
@@ -67,16 +68,16 @@ public static class ShopComposition
 
         // Each tile, page and toast gets the ports of the lobby it is in; the missing-currency port is made for each popup.
         services.TryAddSingleton(sp => new LobbyShopPorts(
-            new ContainerPorts(sp),
-            () => new ContainerShopLootPorts(new ContainerPorts(sp), sp.GetService<MainTemplateObjects>),
+            sp.GetRequiredService<ContainerPorts>(),
+            () => new ContainerShopLootPorts(sp.GetRequiredService<ContainerPorts>(), sp.GetService<MainTemplateObjects>),
             () => new ContainerShopCardPorts(sp.GetRequiredService<ContainerCardScreenPorts>(), sp.GetService<INetworkService>, sp.GetService<ModelsRepository>, sp.GetService<ICardInfoPopup>),
             sp.GetService<IShopPurchaser>,
             sp.GetService<IUiSounds>,
             sp.GetService<INetworkService>));
-        services.TryAddTransient<IShopMissingPorts>(sp => new ContainerShopMissingPorts(new ContainerPorts(sp), sp.GetService<INetworkService>, sp.GetService<IRunningLobby>));
+        services.TryAddTransient<IShopMissingPorts>(sp => new ContainerShopMissingPorts(sp.GetRequiredService<ContainerPorts>(), sp.GetService<INetworkService>, sp.GetService<IRunningLobby>));
 
         // Real money: the desktop's stand-in store behind the one purchase flow; its answers are the purchaser's like any other.
-        services.AddSingleton<IStandInSheet>(sp => new ShellStandInSheet(() => new ContainerPorts(sp).Ui, sp.GetService<IHostLogger>() ?? new EmptyLogger()));
+        services.AddSingleton<IStandInSheet>(sp => new ShellStandInSheet(() => sp.GetRequiredService<ContainerPorts>().Ui, sp.GetService<IHostLogger>() ?? new EmptyLogger()));
         services.AddSingleton<IStorePurchaser>(sp => new StandInStore(
             sp.GetRequiredService<IStandInSheet>(),
             () => sp.GetService<ModelsRepository>()?.GlobalConfigurationModel?.GlobalConfiguration?.StoreProductPrices,
@@ -88,7 +89,7 @@ public static class ShopComposition
             sp.GetService<IShopPurchaser>));
         services.AddSingleton<ILobbyRootPart>(sp => new PurchaserStart(sp.GetRequiredService<InGamePurchaser>));
         services.AddSingleton<ILobbyRootPart>(sp => new ShopLobbyPart(
-            new ContainerPorts(sp), sp.GetRequiredService<IShopMissingPorts>(), sp.GetRequiredService<LobbyShopPorts>(), sp.GetService<IRootMenuState>));
+            sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<IShopMissingPorts>(), sp.GetRequiredService<LobbyShopPorts>(), sp.GetService<IRootMenuState>));
         services.AddShopLoot();
         services.AddShopPage();
         return services;
@@ -104,7 +105,7 @@ public static class ShopComposition
         // A tile placed in the lobby scrolls the lobby it is in.
         IShopPorts Ports(Node holder) => services.GetRequiredService<LobbyShopPorts>().For(() => holder.FindAbove<ILobbyManager>());
         ISpecialDealsToastPorts ToastPorts(Node holder) =>
-            new ShopLobbyPart.ContainerToastPorts(new ContainerPorts(services), services.GetRequiredService<IShopMissingPorts>(), Ports(holder));
+            new ShopLobbyPart.ContainerToastPorts(services.GetRequiredService<ContainerPorts>(), services.GetRequiredService<IShopMissingPorts>(), Ports(holder));
         return catalogue
             .AddShopCardTiles(Ports, settings)
             .Add(ShopSpecialDealsDynamicFloatingNotification.TemplateName, (c, parent) =>

@@ -37,7 +37,7 @@ internal static class WarAssetsComposition
     internal static IServiceCollection AddWarAssets(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.TryAddSingleton(sp => new WarAssets(sp.GetService<MainTemplateObjects>, () => MainResources.Of(sp)));
+        services.TryAddSingleton(sp => new WarAssets(sp.GetService<MainTemplateObjects>, () => sp.GetRequiredService<MainResources>().Current));
         return services;
     }
 }

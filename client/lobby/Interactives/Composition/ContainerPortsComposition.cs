@@ -1,12 +1,14 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
+using QZ.Client.App.Startup;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
 using QZ.Client.Models.Repository;
 using QZ.Client.Net.Time;
+using QZ.Client.Ui.Controller;
 using QZ.Platform.Scenes;
 using static QZ.Client.Lobby.Interactives.ContainerPorts;
 
@@ -31,4 +33,8 @@ public static class ContainerPortsComposition
             Late(sp.GetService<ITimeService>)));
         return services;
     }
+
+    /// <summary>The lobby's ports, the shell's request queue and the main scene's resources: what most screens read.</summary>
+    public static IServiceCollection AddLobbyReaders(this IServiceCollection services) =>
+        services.AddContainerPorts().AddShellRequests().AddMainResources();
 }

@@ -1,5 +1,4 @@
 using System;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Assets;
 
 namespace QZ.Client.App.Startup;
@@ -20,12 +19,4 @@ public sealed class MainResources
     /// <summary>The controller now: the scene's changes with each start of the main scene.</summary>
     public ResourceController? Current => _direct.Value ?? _bundles.Value?.CurrentScene?.Controller;
 
-    /// <summary>The registered service's <see cref="Current"/>; over the container itself where none is registered.</summary>
-    public static ResourceController? Of(IServiceProvider services)
-    {
-        ArgumentNullException.ThrowIfNull(services);
-        return services.GetService<MainResources>() is { } registered
-            ? registered.Current
-            : services.GetService<ResourceController>() ?? services.GetService<BundleStartupResources>()?.CurrentScene?.Controller;
-    }
 }

@@ -48,13 +48,6 @@ public sealed class ShellRequests
 
     public int PendingCount => _pending.Count;
 
-    /// <summary>The program's own: the shell of the main world, from the container.</summary>
-    public static ShellRequests From(IServiceProvider services)
-    {
-        ArgumentNullException.ThrowIfNull(services);
-        return new ShellRequests(() => UIController.Of(services.GetService<World>()), services.GetService<IHostLogger>() ?? new EmptyLogger(), () => services.GetService<World>() is not null);
-    }
-
     /// <summary>Runs <paramref name="request"/> on the shell now, or when it comes up. <paramref name="what"/> names it in the log: keys and ids only.</summary>
     public void Run(string what, Action<UIController> request) => Run(what, request, null);
 

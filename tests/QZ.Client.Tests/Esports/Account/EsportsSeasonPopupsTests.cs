@@ -163,9 +163,7 @@ public sealed class EsportsSeasonPopupsTests : ClientScreenTest
     [InlineData(-3, "1")]
     public void The_level_up_popup_shows_the_level_and_1_without_a_known_one(int level, string text)
     {
-        ES_LevelUpPopup popup = Controller.ShowMadeScreen(ES_LevelUpPopup.TemplateName, new ES_LevelUpPopup(Localize))!;
-
-        popup.InitView(level);
+        ES_LevelUpPopup popup = Controller.ShowMadeScreen(ES_LevelUpPopup.TemplateName, new ES_LevelUpPopup(Localize, new(level)))!;
 
         Assert.Equal(text, popup.Level.Text);
     }
@@ -221,8 +219,7 @@ public sealed class EsportsSeasonPopupsTests : ClientScreenTest
     [Fact]
     public void Level_up()
     {
-        ES_LevelUpPopup popup = Controller.ShowMadeScreen(ES_LevelUpPopup.TemplateName, new ES_LevelUpPopup(Localize))!;
-        popup.InitView(4);
+        Controller.ShowMadeScreen(ES_LevelUpPopup.TemplateName, new ES_LevelUpPopup(Localize, new(4)));
         Step(0.5, 3);
 
         AssertScreen("level-up");

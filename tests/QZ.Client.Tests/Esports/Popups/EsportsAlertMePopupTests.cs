@@ -26,7 +26,7 @@ public sealed class EsportsAlertMePopupTests : ClientScreenTest, IDisposable
     {
         Controller.Services.Templates.AddEsportsCatalogue()
             .AddScreen(ES_AlertMePopup.TemplateName, () => new ES_AlertMePopup(_ports))
-            .AddScreen(ES_LevelUpPopup.TemplateName, () => new ES_LevelUpPopup(static (key, name, value) => EnglishTexts.Get(key).Replace("%" + name + "%", value, StringComparison.Ordinal)));
+            .AddScreen<ES_LevelUpPopup, LevelUpOpening>(ES_LevelUpPopup.TemplateName, o => new ES_LevelUpPopup(static (key, name, value) => EnglishTexts.Get(key).Replace("%" + name + "%", value, StringComparison.Ordinal), o), () => new(null));
         Controller.LoadAppSpecificUIController().GetAwaiter().GetResult();
     }
 

@@ -54,7 +54,7 @@ public static class GangChatScreens
             sp.GetService<QZ.Client.Features.CardTransfers.Donation.IDonationPorts>,
             sp.GetService<QZ.Client.Features.CardTransfers.Trade.ITradeItemPorts>));
         services.TryAddSingleton<QZ.Client.Models.Social.Ports.IGangNotices>(sp => new Badges.ShellGangNotices(
-            sp.GetService<ShellRequests>() ?? ShellRequests.From(sp),
+            sp.GetRequiredService<ShellRequests>(),
             sp.GetRequiredService<IGangChatPorts>,
             sp.GetService<ModelsRepository>,
             sp.GetService<QZ.Client.Features.CardTransfers.Trade.ITradePopupOpener>,

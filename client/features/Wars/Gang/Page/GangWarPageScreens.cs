@@ -27,7 +27,7 @@ public static class GangWarPageScreens
         ArgumentNullException.ThrowIfNull(services);
         services.AddWarAssets();
         services.TryAddTransient<IGangWarPagePorts>(sp => new ContainerGangWarPagePorts(
-            new ContainerPorts(sp),
+            sp.GetRequiredService<ContainerPorts>(),
             sp.GetRequiredService<WarAssets>(),
             sp.GetService<IRunningLobby>,
             sp.GetService<FlowEnvironment>,
@@ -35,7 +35,7 @@ public static class GangWarPageScreens
             sp.GetRequiredService<IGangWarPopupPorts>,
             () => sp.GetService<LobbyBattleButton>()?.Find()));
         services.TryAddTransient<IGangPastWarsPorts>(sp => new ContainerGangPastWarsPorts(
-            new ContainerPorts(sp), sp.GetRequiredService<WarAssets>(), sp.GetService<IRunningLobby>, sp.GetService<FlowEnvironment>));
+            sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<WarAssets>(), sp.GetService<IRunningLobby>, sp.GetService<FlowEnvironment>));
         return services;
     }
 

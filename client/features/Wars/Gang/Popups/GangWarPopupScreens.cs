@@ -5,12 +5,12 @@ using QZ.Client.Core.Flows;
 using QZ.Client.Core.Logging;
 using QZ.Client.Features.Gangs.Composition;
 using QZ.Client.Features.Wars.Gang.Panel;
+using QZ.Client.Features.Wars.Gang.Standings;
 using QZ.Client.Features.Wars.Shared;
 using QZ.Client.Lobby;
 using QZ.Client.Lobby.Controllers;
 using QZ.Client.Lobby.Events;
 using QZ.Client.Lobby.Interactives;
-using QZ.Client.Features.Wars.Gang.Standings;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
 using QZ.Platform.Scenes;
@@ -25,11 +25,11 @@ public static class GangWarPopupScreens
         ArgumentNullException.ThrowIfNull(services);
         services.AddWarAssets();
         services.TryAddSingleton<IGangWarPopupPorts>(sp => new ContainerGangWarPopupPorts(
-            new ContainerPorts(sp), sp.GetRequiredService<WarAssets>(), sp.GetService<IGangInfoPopup>, sp.GetService<LobbyControllerServices>));
+            sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<WarAssets>(), sp.GetService<IGangInfoPopup>, sp.GetService<LobbyControllerServices>));
         services.TryAddTransient<IGangWarLinePorts>(sp => new ContainerGangWarLinePorts(
-            new ContainerPorts(sp), sp.GetRequiredService<WarAssets>(), sp.GetService<IRunningLobby>, sp.GetService<FlowEnvironment>));
+            sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<WarAssets>(), sp.GetService<IRunningLobby>, sp.GetService<FlowEnvironment>));
         services.TryAddTransient<IGangWarPanelPorts>(sp => new ContainerGangWarPanelPorts(
-            new ContainerPorts(sp), sp.GetRequiredService<IGangWarLinePorts>, sp.GetRequiredService<IEventViewPorts>));
+            sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<IGangWarLinePorts>, sp.GetRequiredService<IEventViewPorts>));
         services.TryAddSingleton<IGangWarOverOpener>(sp => new ShellGangWarOver(
             () => sp.GetService<World>() is { } world ? UIController.Of(world) : null,
             () => sp.GetService<QZ.Client.Lobby.Controllers.PlayerInfoController>(),

@@ -42,8 +42,8 @@ public sealed class WithdrawCancelPendingTests : IDisposable
         ActivatorUtilities.CreateInstance<ContainerWithdrawPorts>(provider).ClearPendingWithdraw(cancelled);
 
         Assert.Equal(pending, user.HavePendingWithdraw());
-        Assert.Equal(pending, new ContainerUpcomingEventPorts(provider, host.World).HavePendingWithdraw());
-        Assert.Equal(pending, new ContainerJoinPopupPorts(provider).HavePendingWithdraw());
+        Assert.Equal(pending, ActivatorUtilities.CreateInstance<ContainerUpcomingEventPorts>(provider, host.World).HavePendingWithdraw());
+        Assert.Equal(pending, ActivatorUtilities.CreateInstance<ContainerJoinPopupPorts>(provider).HavePendingWithdraw());
         Assert.Equal(pending, new ContainerDepositPorts(() => null, () => null, () => null, () => null, provider.GetService<QZ.Client.Models.Repository.ModelsRepository>()).HavePendingWithdraw);
 
         // The overview and the tiles redraw on a published change; nothing changed publishes nothing.

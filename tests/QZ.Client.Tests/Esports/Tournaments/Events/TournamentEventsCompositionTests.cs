@@ -1,10 +1,14 @@
 using System;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Core;
+using QZ.Client.Core.Bus;
 using QZ.Client.Core.Logging;
+using QZ.Client.Tests.Foundation;
 using QZ.Client.Esports.Tournaments.Events;
 using QZ.Common;
 using QZ.Common.Shared.API;
+using QZ.Common.Shared.API.Tournament;
 using QZ.Money.Common;
 
 namespace QZ.Client.Tests.Esports.Tournaments.Events;
@@ -36,7 +40,7 @@ public sealed class TournamentEventsCompositionTests : UpcomingEventTest
         IServiceProvider sp = Container();
         ES_UpcomingEvents list = sp.GetRequiredService<IUpcomingEventsList>().Create(Ui, Controller.MenusContainer, World, Width);
         Step();
-        var ports = new ContainerUpcomingEventPorts(sp, World);
+        var ports = ActivatorUtilities.CreateInstance<ContainerUpcomingEventPorts>(sp, World);
 
         Assert.Empty(list.Tiles);
         Assert.False(ports.IsTutorialFinished());
@@ -53,10 +57,26 @@ public sealed class TournamentEventsCompositionTests : UpcomingEventTest
     [Fact]
     public async Task Without_a_verification_centre_real_play_is_refused_and_without_a_game_model_no_match_is_sent()
     {
-        var ports = new ContainerUpcomingEventPorts(Container(), World);
+        var ports = ActivatorUtilities.CreateInstance<ContainerUpcomingEventPorts>(Container(), World);
 
         Assert.False(await ports.PassPlayReal());
         Assert.False(await ports.SendTournamentMatchRequest(GameMode.EsportsReal, GameType.Battle, 5d, "USD", new TournamentSettings(), new ScheduledEvent()));
         Assert.Null(await ports.RequestTournamentInfo("t1", null));
+    }
+
+    [Fact]
+    public void The_tiles_hear_the_api_buss_event_answers_until_they_let_go()
+    {
+        var api = new AsyncMessageBroker(new BusContext(new TestMainThread(), new RootMenuState { Active = RootMenu.Lobby }));
+        var ports = ActivatorUtilities.CreateInstance<ContainerUpcomingEventPorts>(Container(s => s.AddKeyedSingleton(ClientFoundation.ApiBusKey, api)), World);
+        int heard = 0;
+
+        IDisposable listening = ports.OnTournamentEventInfo(_ => heard++);
+        api.Publish(new TournamentEventInfo());
+        listening.Dispose();
+        api.Publish(new TournamentEventInfo());
+
+        Assert.Equal(1, heard);
+        Assert.Equal(0, api.SubscriberCount<TournamentEventInfo>());
     }
 }

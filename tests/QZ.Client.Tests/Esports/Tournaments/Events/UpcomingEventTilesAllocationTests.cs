@@ -34,7 +34,7 @@ public sealed class UpcomingEventTilesAllocationTests
         services.AddSingleton<IHostLogger>(new EmptyLogger());
         services.AddSingleton<TimeProvider>(time);
         services.AddEsportsTournamentEvents();
-        var ports = new ContainerUpcomingEventPorts(services.BuildServiceProvider(), host.World);
+        var ports = ActivatorUtilities.CreateInstance<ContainerUpcomingEventPorts>(services.BuildServiceProvider(), host.World);
         VerticalLayout column = ui.Ui.Column(ui.MenusContainer, "Tiles", Anchor.TopStretch, new Vector2(0f, 8400f), Vector2.Zero, spacing: 10f);
         column.ControlWidth = true;
         DateTime now = time.GetUtcNow().UtcDateTime;

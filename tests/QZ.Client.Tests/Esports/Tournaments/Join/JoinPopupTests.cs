@@ -24,7 +24,7 @@ public sealed class JoinPopupTests : ClientScreenTest
     {
         _ports = new FakeJoinPopupPorts(Time);
         Controller.Services.Templates.AddEsportsCatalogue()
-            .AddScreen(ES_JoinPopup.TemplateName, () => new ES_JoinPopup(_ports));
+            .AddScreen<ES_JoinPopup, JoinOpening>(ES_JoinPopup.TemplateName, o => new ES_JoinPopup(_ports, o), () => new(null, null));
         Controller.LoadAppSpecificUIController().GetAwaiter().GetResult();
     }
 
@@ -59,8 +59,7 @@ public sealed class JoinPopupTests : ClientScreenTest
 
     private async Task<ES_JoinPopup> Open(ScheduledEvent se, TournamentConfigParam param)
     {
-        var popup = (ES_JoinPopup)(await Controller.ES_ShowTournamentJoinPopup())!;
-        popup.InitView(se, param);
+        ES_JoinPopup popup = (await Controller.ShowScreen<ES_JoinPopup, JoinOpening>(ES_JoinPopup.TemplateName, new(se, param)))!;
         Step();
         return popup;
     }
@@ -100,12 +99,13 @@ public sealed class JoinPopupTests : ClientScreenTest
     }
 
     [Fact]
-    public async Task Laying_the_popup_out_again_rebuilds_the_prize_rows()
+    public async Task Each_opening_lays_out_its_own_prize_rows_whatever_an_earlier_one_showed()
     {
-        ES_JoinPopup popup = await Open(Event(ScheduledEventCategory.Tournaments), Param(5, 8, (1, 3), (2, 2), (3, 1)));
-
-        popup.InitView(Event(ScheduledEventCategory.Tournaments), Param(5, 2, (1, 3), (2, 2)));
+        ES_JoinPopup first = await Open(Event(ScheduledEventCategory.Tournaments), Param(5, 8, (1, 3), (2, 2), (3, 1)));
+        first.Close(force: true);
         Step();
+
+        ES_JoinPopup popup = await Open(Event(ScheduledEventCategory.Tournaments), Param(5, 2, (1, 3), (2, 2)));
 
         Assert.Single(popup.ExtraPrizes);
         Assert.Equal(2, All<ES_JoinPopupRewardItem>().Count(r => r.Node.ActiveInHierarchy));

@@ -25,7 +25,7 @@ public sealed class OneVsOneStartPopupTests : ClientScreenTest
     {
         _ports = new FakeOneVsOnePorts(Time);
         Controller.Services.Templates.AddEsportsCatalogue()
-            .AddScreen(ES_TournamentOneVsOneStartPopup.TemplateName, () => new ES_TournamentOneVsOneStartPopup(_ports));
+            .AddScreen<ES_TournamentOneVsOneStartPopup, OneVsOneStartOpening>(ES_TournamentOneVsOneStartPopup.TemplateName, o => new ES_TournamentOneVsOneStartPopup(_ports, o), () => new(null, null));
         Controller.LoadAppSpecificUIController().GetAwaiter().GetResult();
     }
 
@@ -44,8 +44,7 @@ public sealed class OneVsOneStartPopupTests : ClientScreenTest
 
     private async Task<ES_TournamentOneVsOneStartPopup> Open(ScheduledEvent se, TournamentConfigParam param)
     {
-        var popup = (ES_TournamentOneVsOneStartPopup)(await Controller.ES_ShowTournamentOneVsOneStartPopup())!;
-        popup.InitView(se, param);
+        ES_TournamentOneVsOneStartPopup popup = (await Controller.ShowScreen<ES_TournamentOneVsOneStartPopup, OneVsOneStartOpening>(ES_TournamentOneVsOneStartPopup.TemplateName, new(se, param)))!;
         Step();
         return popup;
     }
@@ -86,6 +85,10 @@ public sealed class OneVsOneStartPopupTests : ClientScreenTest
         LayoutBounds.AssertInside(popup.Badges.Values, popup.Badges["MyDeck"].Parent!);
         LayoutBounds.AssertApart(popup.Badges.Values);
         Assert.Equal(opened ? 7 : 0, popup.Badges.Values.Count(b => b.ActiveSelf));
+
+        // Bare, from its catalogue row: no sound and no stars.
+        Assert.Equal(opened ? ["play"] : [], _ports.Sounds);
+        Assert.True(opened || popup.Stars.IsCompleted);
     }
 
     [Fact]

@@ -21,14 +21,13 @@ public sealed class TournamentErrorCompensationPopupTests : ClientScreenTest
         : base(appId: AppId.OrvelleEsports, localize: EnglishTexts.Get)
     {
         Controller.Services.Templates.AddEsportsCatalogue()
-            .AddScreen(ES_TournamentErrorCompensationPopup.TemplateName, () => new ES_TournamentErrorCompensationPopup(_ports));
+            .AddScreen<ES_TournamentErrorCompensationPopup, TournamentCompensationOpening>(ES_TournamentErrorCompensationPopup.TemplateName, o => new ES_TournamentErrorCompensationPopup(_ports, o), () => new(null));
         Controller.LoadAppSpecificUIController().GetAwaiter().GetResult();
     }
 
     private async Task<ES_TournamentErrorCompensationPopup> Open(TournamentPlayerUpdate update)
     {
-        var popup = (ES_TournamentErrorCompensationPopup)(await Controller.ES_ShowTournamentErrorCompensationPopup())!;
-        popup.InitView(update);
+        ES_TournamentErrorCompensationPopup popup = (await Controller.ShowScreen<ES_TournamentErrorCompensationPopup, TournamentCompensationOpening>(ES_TournamentErrorCompensationPopup.TemplateName, new(update)))!;
         Step();
         return popup;
     }
@@ -94,6 +93,22 @@ public sealed class TournamentErrorCompensationPopupTests : ClientScreenTest
         });
 
         Assert.False(popup.RefundHolder.ActiveSelf);
+    }
+
+    [Fact]
+    public async Task Opened_bare_by_its_catalogue_row_it_claims_no_payment_asks_no_support_and_closes()
+    {
+        var popup = (ES_TournamentErrorCompensationPopup)(await Controller.ES_ShowTournamentErrorCompensationPopup())!;
+        Step();
+
+        Assert.Null(popup.PlayerUpdate);
+        Assert.Equal(string.Empty, popup.RealAmount.Text + popup.FunAmount.Text + popup.RealCompensationAmount.Text + popup.FunCompensationAmount.Text);
+        Tap(popup.ContactSupportButton);
+        Assert.Empty(_ports.Support);
+
+        popup.Close();
+        Step();
+        Assert.True(popup.IsDestroyed);
     }
 
     [Fact]

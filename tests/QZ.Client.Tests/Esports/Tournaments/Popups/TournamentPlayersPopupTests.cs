@@ -22,7 +22,7 @@ public sealed class TournamentPlayersPopupTests : ClientScreenTest
         : base(appId: AppId.OrvelleEsports, localize: EnglishTexts.Get)
     {
         Controller.Services.Templates.AddEsportsCatalogue()
-            .AddScreen(ES_TournamentPlayersPopup.TemplateName, () => new ES_TournamentPlayersPopup(_ports));
+            .AddScreen<ES_TournamentPlayersPopup, TournamentPlayersOpening>(ES_TournamentPlayersPopup.TemplateName, o => new ES_TournamentPlayersPopup(_ports, o), () => new(null));
         Controller.LoadAppSpecificUIController().GetAwaiter().GetResult();
     }
 
@@ -38,8 +38,7 @@ public sealed class TournamentPlayersPopupTests : ClientScreenTest
 
     private async Task<ES_TournamentPlayersPopup> Open(TournamentInfo info)
     {
-        var popup = (ES_TournamentPlayersPopup)(await Controller.ES_ShowTournamentPlayersPopup())!;
-        popup.InitView(info);
+        ES_TournamentPlayersPopup popup = (await Controller.ShowScreen<ES_TournamentPlayersPopup, TournamentPlayersOpening>(ES_TournamentPlayersPopup.TemplateName, new(info)))!;
         Step();
         return popup;
     }
@@ -74,14 +73,27 @@ public sealed class TournamentPlayersPopupTests : ClientScreenTest
     }
 
     [Fact]
-    public async Task A_tournament_without_players_counts_none_and_leaves_the_list_as_it_was()
+    public async Task A_tournament_without_players_counts_none_and_lists_none()
     {
-        ES_TournamentPlayersPopup popup = await Open(Tournament(2, Player("a", TournamentPlayerStatus.Active)));
-
-        popup.InitView(Tournament(6));
+        ES_TournamentPlayersPopup popup = await Open(Tournament(6));
 
         Assert.Equal("Players 0/6", popup.Title.Text);
-        Assert.Equal(["a"], popup.PlayersList.Select(p => p.PlayerId));
+        Assert.Empty(popup.PlayersList);
+        Assert.Empty(All<ES_TournamentPlayerView>());
+    }
+
+    [Fact]
+    public async Task Opened_bare_by_its_catalogue_row_it_lists_no_one_and_closes()
+    {
+        var popup = (ES_TournamentPlayersPopup)(await Controller.ES_ShowTournamentPlayersPopup())!;
+        Step();
+
+        Assert.Empty(popup.PlayersList);
+        Assert.Equal(0, popup.Scroller.ItemCount);
+
+        popup.Close();
+        Step();
+        Assert.True(popup.IsDestroyed);
     }
 
     public static TheoryData<TournamentPlayerStatus?, TournamentPlayerStatus, GameFlag?, bool> Profiles => new()

@@ -105,7 +105,7 @@ internal static class ProgressFixtures
     public static FakeTournamentProgressPorts PopupOverFakes(ClientScreenTest test)
     {
         var ports = new FakeTournamentProgressPorts(test.Time);
-        test.Controller.Services.Templates.AddScreen(ES_TournamentProgressPopup.TemplateName, () => new ES_TournamentProgressPopup(ports));
+        test.Controller.Services.Templates.AddScreen<ES_TournamentProgressPopup, TournamentProgressOpening>(ES_TournamentProgressPopup.TemplateName, o => new ES_TournamentProgressPopup(ports, o), () => new(null));
         return ports;
     }
 }

@@ -25,16 +25,7 @@ public sealed class TournamentProgressPopupTests : ClientScreenTest
 
     internal static async Task<ES_TournamentProgressPopup> Open(ClientScreenTest test, TournamentInfo info, bool viewOnly = false)
     {
-        ES_TournamentProgressPopup popup = (await test.Controller.ShowScreen<ES_TournamentProgressPopup>(ES_TournamentProgressPopup.TemplateName))!;
-        if (viewOnly)
-        {
-            popup.InitViewOnly(info);
-        }
-        else
-        {
-            popup.InitView(info, false, false);
-        }
-
+        ES_TournamentProgressPopup popup = (await test.Controller.ShowScreen<ES_TournamentProgressPopup, TournamentProgressOpening>(ES_TournamentProgressPopup.TemplateName, new(info, viewOnly)))!;
         test.Step(0.05, 3);
         return popup;
     }
@@ -359,9 +350,11 @@ public sealed class TournamentProgressPopupTests : ClientScreenTest
     [Fact]
     public async Task The_happy_hour_card_without_a_card_warns_and_closing_tells_the_tournament_s_id()
     {
-        ES_TournamentProgressPopup popup = await Show(FirstRound(4));
+        TournamentInfo info = FirstRound(4);
+        _ports.Add(info);
         string? closed = null;
-        popup.OnCloseAction = id => closed = id;
+        ES_TournamentProgressPopup popup = (await Controller.ShowScreen<ES_TournamentProgressPopup, TournamentProgressOpening>(ES_TournamentProgressPopup.TemplateName, new(info, Closed: id => closed = id)))!;
+        Step(0.05, 3);
 
         Tap(popup.HappyHourFlag.Get<QZ.Platform.Ui.UiRect>()!);
         Assert.Empty(_ports.Opened);

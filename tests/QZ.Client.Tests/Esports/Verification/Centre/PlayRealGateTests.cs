@@ -43,8 +43,8 @@ public sealed class PlayRealGateTests
 
         bool passed = entry switch
         {
-            "fixed-time tile" => await new ContainerUpcomingEventPorts(provider, new World()).PassPlayReal(),
-            "join popup" => await new ContainerJoinPopupPorts(provider).PassesPlayRealGate(),
+            "fixed-time tile" => await ActivatorUtilities.CreateInstance<ContainerUpcomingEventPorts>(provider, new World()).PassPlayReal(),
+            "join popup" => await ActivatorUtilities.CreateInstance<ContainerJoinPopupPorts>(provider).PassesPlayRealGate(),
             _ => await provider.GetRequiredService<IPlayRealPrerequisites>().HandlePlayRealPrerequisites(),
         };
 
