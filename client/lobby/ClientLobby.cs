@@ -16,6 +16,7 @@ using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Widgets;
 using QZ.Common;
 using QZ.Platform.Scenes;
+using QZ.Client.Lobby.Interactives;
 
 namespace QZ.Client.Lobby;
 
@@ -34,6 +35,7 @@ public static class ClientLobby
     public static IServiceCollection AddClientLobby(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
+        services.AddLobbyReaders();
         Interactives.ContainerPortsComposition.AddContainerPorts(services);
         QZ.Client.App.Startup.MainResourcesComposition.AddMainResources(services);
         services.AddStandIn<INotificationService, LobbyPageMemory>();

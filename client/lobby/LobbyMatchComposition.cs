@@ -5,6 +5,7 @@ using QZ.Client.Core.Bus;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Logging;
 using QZ.Client.Lobby.Match;
+using QZ.Client.Lobby.Interactives;
 
 namespace QZ.Client.Lobby;
 
@@ -14,6 +15,7 @@ public static class LobbyMatchComposition
     public static IServiceCollection AddLobbyMatch(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
+        services.AddLobbyReaders();
         Interactives.ContainerPortsComposition.AddContainerPorts(services);
         QZ.Client.App.Startup.MainResourcesComposition.AddMainResources(services);
         services.AddSingleton<ILobbyAuthorizationFacts>(sp => new LobbyAuthorizationFacts(sp.GetService<Controllers.TournamentController>, sp.GetService<QZ.Client.Models.Repository.ModelsRepository>, sp.GetService<Interactives.LobbyInteractives>));

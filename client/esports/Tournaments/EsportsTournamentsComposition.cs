@@ -31,7 +31,7 @@ public static class EsportsTournamentsComposition
 
     /// <summary>Registered before the tiles' own stand-in, which then stays out.</summary>
     internal static IServiceCollection AddTournamentEventScreens(this IServiceCollection services) =>
-        services.AddSingleton<ITournamentEventScreens>(sp => new TournamentEventScreens(
+        services.AddShellRequests().AddSingleton<ITournamentEventScreens>(sp => new TournamentEventScreens(
             sp.GetRequiredService<ShellRequests>(),
             sp.GetService<ModelsRepository>,
             sp.GetService<ITournamentJoinScreens>,

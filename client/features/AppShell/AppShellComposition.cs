@@ -152,6 +152,7 @@ public static class AppShellComposition
     public static IServiceCollection AddPlayerProfilePorts(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
+        services.AddLobbyReaders();
         services.AddCardScreenPorts();
         services.TryAddTransient(sp => new ContainerPlayerProfilePorts(
             sp.GetRequiredService<QZ.Client.Lobby.Interactives.ContainerPorts>(),

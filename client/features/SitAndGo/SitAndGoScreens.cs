@@ -48,6 +48,7 @@ public static class SitAndGoScreens
     public static IServiceCollection AddSitAndGoStatus(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
+        services.AddLobbyReaders();
         services.TryAddSingleton<ITournamentRoundScreens>(sp => new ShellTournamentRoundScreens(
             sp.GetRequiredService<ContainerPorts>(),
             sp.GetRequiredService<ShellRequests>(),

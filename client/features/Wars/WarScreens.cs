@@ -93,6 +93,7 @@ public static class WarScreens
     internal static IServiceCollection AddWarScreenServices(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
+        services.AddLobbyReaders();
         services.TryAddSingleton(new WarViewSettings());
         services.AddWarAssets();
         services.TryAddSingleton<IWarLivesPorts>(sp => new ContainerWarLivesPorts(sp.GetRequiredService<ContainerPorts>(), sp.GetService<FlowEnvironment>, sp.GetService<IEconomyUi>));

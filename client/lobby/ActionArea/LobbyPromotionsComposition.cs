@@ -22,6 +22,7 @@ public static class LobbyPromotionsComposition
     public static IServiceCollection AddLobbyPromotions(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
+        services.AddLobbyReaders();
         Interactives.ContainerPortsComposition.AddContainerPorts(services);
         QZ.Client.App.Startup.MainResourcesComposition.AddMainResources(services);
         // The lobby, the card screens and the resources come later than these ports: each is looked up at its use.

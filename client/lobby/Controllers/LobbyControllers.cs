@@ -15,6 +15,7 @@ using QZ.Client.Models.Social.Events;
 using QZ.Client.Models.Social.Tournaments;
 using QZ.Client.Ui.Controller;
 using QZ.Platform.Scenes;
+using QZ.Client.Lobby.Interactives;
 
 namespace QZ.Client.Lobby.Controllers;
 
@@ -29,6 +30,7 @@ public static class LobbyControllers
     public static IServiceCollection AddLobbyControllers(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
+        services.AddLobbyReaders();
         services.AddStandIn<IPurchaseFlows>(sp => new LoggedPurchaseFlows(sp.GetRequiredService<IHostLogger>()));
         services.AddStandIn<ILocalNotifications>(sp => new LoggedLocalNotifications(sp.GetRequiredService<IHostLogger>()));
         services.AddStandIn<IEsportsAccount>(sp => new NoEsportsAccount(sp.GetRequiredService<IHostLogger>()));

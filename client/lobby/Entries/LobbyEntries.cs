@@ -4,6 +4,7 @@ using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Core.Logging;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
+using QZ.Client.Lobby.Interactives;
 
 namespace QZ.Client.Lobby.Entries;
 
@@ -13,6 +14,7 @@ public static class LobbyEntries
     public static IServiceCollection AddLobbyEntries(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
+        services.AddLobbyReaders();
         Interactives.ContainerPortsComposition.AddContainerPorts(services);
         services.TryAddSingleton(new LobbyExtrasSettings());
         services.AddSingleton<ILobbyEntryPorts>(sp => new ServiceLobbyEntryPorts(sp.GetRequiredService<Interactives.ContainerPorts>(), new LobbyEntrySources(

@@ -1,5 +1,6 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Lobby.Interactives;
 
 namespace QZ.Client.Lobby.Flags;
 
@@ -9,6 +10,7 @@ public static class NationalFlagPolesComposition
     public static IServiceCollection AddNationalFlagPoles(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
+        services.AddLobbyReaders();
         Interactives.ContainerPortsComposition.AddContainerPorts(services);
         QZ.Client.App.Startup.MainResourcesComposition.AddMainResources(services);
         services.AddSingleton<WinningFlagsAnimation>();

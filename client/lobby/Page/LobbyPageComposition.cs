@@ -6,6 +6,7 @@ using QZ.Client.Core.Logging;
 using QZ.Client.Lobby.ActionArea;
 using QZ.Client.Models.Repository;
 using QZ.Client.Ui.Widgets;
+using QZ.Client.Lobby.Interactives;
 
 namespace QZ.Client.Lobby.Page;
 
@@ -18,6 +19,7 @@ public static class LobbyPageComposition
     public static IServiceCollection AddLobbyPage(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
+        services.AddLobbyReaders();
         Interactives.ContainerPortsComposition.AddContainerPorts(services);
         QZ.Client.App.Startup.MainResourcesComposition.AddMainResources(services);
         services.AddStandIn<ILobbyAccountPopups>(sp => new LoggedLobbyAccountPopups(sp.GetRequiredService<IHostLogger>()));

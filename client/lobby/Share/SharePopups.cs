@@ -6,6 +6,7 @@ using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
 using QZ.Client.Ui.Text;
 using QZ.Platform.Scenes;
+using QZ.Client.Lobby.Interactives;
 
 namespace QZ.Client.Lobby.Share;
 
@@ -31,6 +32,7 @@ public static class SharePopups
     public static IServiceCollection AddLobbyShare(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
+        services.AddLobbyReaders();
         Interactives.ContainerPortsComposition.AddContainerPorts(services);
         QZ.Client.App.Startup.MainResourcesComposition.AddMainResources(services);
         services.AddSingleton<ISharePorts>(sp => new ServiceSharePorts(

@@ -56,6 +56,13 @@ public sealed class LootboxInfoPopupsOverSocketsTests
         ArenaLootsInfoPopup arena = Top<ArenaLootsInfoPopup>(ui);
         Assert.Equal(("Training Grounds", "5 - 10"), (arena.ArenaTitle.Text, arena.GoldValue.Text));
         Assert.Equal([LootboxType.Gold], arena.Rows.Select(r => r.Record!.LootboxType));
+
+        // The battle season starts at the second arena: the first shows no league, the second shows the season's.
+        Assert.False(arena.LeagueContainer.ActiveSelf);
+        GameModeStageInfo second = stagePorts.Stages(GameMode.Battle)![1]!;
+        await stagePorts.ShowArenaLootsInfoPopup("Copper Canyon", second.WinMinGold, second.WinMaxGold, [.. stagePorts.Lootboxes.Where(l => l.Stage == 2 && l.GameMode == GameMode.Battle)], 2, GameMode.Battle);
+        arena = Top<ArenaLootsInfoPopup>(ui);
+        Assert.Equal("Copper Canyon", arena.ArenaTitle.Text);
         Assert.True(arena.LeagueContainer.ActiveSelf);
         Assert.StartsWith("Season ends in", arena.SeasonTimeText.Text, System.StringComparison.Ordinal);
         Assert.Equal(LootboxType.EndOfSeason, arena.SeasonLootInfo.Record!.LootboxType);

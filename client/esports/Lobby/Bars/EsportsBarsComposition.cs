@@ -7,6 +7,7 @@ using QZ.Client.Esports.Cashier.Offers;
 using QZ.Client.Esports.Core;
 using QZ.Client.Lobby.Controllers;
 using QZ.Platform.Rendering;
+using QZ.Client.Lobby.Interactives;
 
 namespace QZ.Client.Esports.Lobby.Bars;
 
@@ -16,6 +17,7 @@ public static class EsportsBarsComposition
     internal static IServiceCollection AddEsportsBars(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
+        services.AddLobbyReaders();
         services.AddEsportsShell();
         services.TryAddTransient(sp => new ContainerEsportsBarPorts(
             sp.GetRequiredService<EsportsShell>(),

@@ -27,6 +27,7 @@ public static class TournamentProgressComposition
     internal static IServiceCollection AddEsportsTournamentProgressPorts(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
+        services.AddLobbyReaders();
         services.AddEsportsShell();
         services.TryAddSingleton<ITournamentProgressPorts>(sp => new ContainerTournamentProgressPorts(
             sp.GetRequiredService<EsportsShell>(),

@@ -13,6 +13,7 @@ using QZ.Client.Models.Repository;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
 using QZ.Platform.Scenes;
+using QZ.Client.Lobby.Interactives;
 
 namespace QZ.Client.Features.AppShell.Settings;
 
@@ -25,6 +26,7 @@ public static class SettingsScreens
     public static IServiceCollection AddSettings(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
+        services.AddLobbyReaders();
         services.TryAddSingleton(new SettingsDraws(new Random()));
         // New settings cancel the scheduled notifications the flags no longer allow.
         services.TryAddSingleton<ISettingsNotifications>(sp => new DesktopSettingsNotifications(sp.GetRequiredService<IHostLogger>())

@@ -17,6 +17,7 @@ public static class CardTransferDonationScreens
     public static IServiceCollection AddCardTransferDonationScreens(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
+        services.AddLobbyReaders();
         services.TryAddSingleton<IDonationPorts>(sp => new ContainerDonationPorts(
             sp.GetRequiredService<ContainerPorts>(),
             sp.GetRequiredService<DonationRewards>,

@@ -14,6 +14,7 @@ public static class CardRequestScreens
     public static IServiceCollection AddCardRequestScreens(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
+        services.AddLobbyReaders();
         services.AddSingleton<ICardRequestPopupOpener>(sp => new CardRequestPopupOpener(sp.GetRequiredService<ContainerPorts>()));
         Microsoft.Extensions.DependencyInjection.Extensions.ServiceCollectionDescriptorExtensions.TryAddSingleton<ITradeCardsGivePopupOpener>(services, sp => new TradeGiveOpener(sp.GetRequiredService<ContainerPorts>()));
         return services;

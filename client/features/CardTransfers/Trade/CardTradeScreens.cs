@@ -28,6 +28,7 @@ public static class CardTradeScreens
     public static IServiceCollection AddCardTrades(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
+        services.AddLobbyReaders();
         services.TryAddSingleton(sp => new ContainerTradePorts(
             sp.GetRequiredService<ContainerPorts>(),
             new ContainerTradeOfferState(sp.GetRequiredService<ContainerPorts>(), sp.GetService<IGangTransferState>() ?? new ContainerGangTransferState(sp.GetService<QZ.Client.Models.Repository.ModelsRepository>, sp.GetService<QZ.Client.Net.Time.ITimeService>, sp.GetService<TimeProvider>() ?? TimeProvider.System), sp.GetService<PlayerCardRules>),

@@ -20,6 +20,7 @@ public static class CardScreens
     public static IServiceCollection AddCardScreens(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
+        services.AddLobbyReaders();
         services.AddCardScreenPorts();
         services.AddTransient(sp => new ContainerCardInfoPorts(
             sp.GetRequiredService<ContainerPorts>(),
@@ -62,6 +63,7 @@ public static class CardScreens
     public static IServiceCollection AddCardScreenPorts(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
+        services.AddLobbyReaders();
         Microsoft.Extensions.DependencyInjection.Extensions.ServiceCollectionDescriptorExtensions.TryAddTransient(services, sp => new ContainerCardScreenPorts(
             sp.GetRequiredService<ContainerPorts>(),
             sp.GetRequiredService<QZ.Client.Models.Player.PlayerCardRules>(),

@@ -6,6 +6,7 @@ using QZ.Client.App.Startup;
 using QZ.Client.Assets;
 using QZ.Client.Assets.Graphics;
 using QZ.Client.Assets.Sound;
+using QZ.Client.Lobby.Interactives;
 
 namespace QZ.Client.Features.Wars.Shared;
 
@@ -37,6 +38,7 @@ internal static class WarAssetsComposition
     internal static IServiceCollection AddWarAssets(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
+        services.AddLobbyReaders();
         services.TryAddSingleton(sp => new WarAssets(sp.GetService<MainTemplateObjects>, () => sp.GetRequiredService<MainResources>().Current));
         return services;
     }

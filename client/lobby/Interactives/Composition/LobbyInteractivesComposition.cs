@@ -35,6 +35,7 @@ public static class LobbyInteractivesComposition
     public static IServiceCollection AddLobbyInteractives(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
+        services.AddLobbyReaders();
         services.AddContainerPorts();
         services.AddSingleton<LobbyInteractives>();
         services.AddSingleton<NewsImageCache>();

@@ -4,6 +4,7 @@ using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Core.Logging;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
+using QZ.Client.Lobby.Interactives;
 
 namespace QZ.Client.Lobby.Raids;
 
@@ -13,6 +14,7 @@ public static class RaidHouseShopComposition
     public static IServiceCollection AddRaidHouseShop(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
+        services.AddLobbyReaders();
         Interactives.ContainerPortsComposition.AddContainerPorts(services);
         services.TryAddSingleton<IRaidShopPorts>(sp => new ServiceRaidShopPorts(
             sp.GetRequiredService<Interactives.ContainerPorts>(),

@@ -26,6 +26,7 @@ public static class GangChatScreens
     public static IServiceCollection AddGangChat(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
+        services.AddLobbyReaders();
         services.AddGangPagePorts();
         services.TryAddSingleton<IGangChatActionPorts>(sp => new ContainerGangChatActionPorts(
             sp.GetService<ModelsRepository>,

@@ -25,6 +25,7 @@ public static class GangWarPageScreens
     internal static IServiceCollection AddGangWarPage(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
+        services.AddLobbyReaders();
         services.AddWarAssets();
         services.TryAddTransient<IGangWarPagePorts>(sp => new ContainerGangWarPagePorts(
             sp.GetRequiredService<ContainerPorts>(),

@@ -23,6 +23,7 @@ public static class GangWarPopupScreens
     internal static IServiceCollection AddGangWarPopups(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
+        services.AddLobbyReaders();
         services.AddWarAssets();
         services.TryAddSingleton<IGangWarPopupPorts>(sp => new ContainerGangWarPopupPorts(
             sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<WarAssets>(), sp.GetService<IGangInfoPopup>, sp.GetService<LobbyControllerServices>));
