@@ -18,5 +18,5 @@ public sealed class LootboxCountersScriptTests : IDisposable
 
     [XvfbFact]
     public void A_lootbox_opened_from_the_lobby_counts_its_gold_up_between_captures() =>
-        _run.RunAndCompare("lootbox-counters.txt", CAPTURES, TimeSpan.FromSeconds(300), "--bot", "idle", "--clock-rate", "8", "--seed", "5");
+        _run.RunAndCompare("lootbox-counters.txt", CAPTURES, TimeSpan.FromSeconds(300), "--bot", "idle", "--seed", "5");
 }
