@@ -200,9 +200,6 @@ public sealed class GameMenuServices
     /// <summary>Plays a cue of the results screen (the flags', the e-sports win, the mission badge).</summary>
     public Action<QZ.Client.Battle.Hud.Results.ResultsSound>? PlayResultsSound { get; set; }
 
-    /// <summary>What the results screen reads and asks; null builds it over these services alone.</summary>
-    public QZ.Client.Battle.Hud.Results.GameResultsPorts? Results { get; init; }
-
     /// <summary>Completes the results screen's ports built over these services with the features' own (tutorial, tournaments, missions).</summary>
     public Func<QZ.Client.Battle.Hud.Results.GameResultsPorts, QZ.Client.Battle.Hud.Results.GameResultsPorts>? CompleteResults { get; init; }
 
