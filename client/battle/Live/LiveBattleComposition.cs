@@ -64,8 +64,6 @@ public static class LiveBattleComposition
                 Content = content.Get,
                 LastGameInitiated = () => Game()?.LastGameInitiated,
                 LocalPlayerId = () => sp.GetService<ISessionInfo>()?.PlayerId,
-                WinGoldActiveBoost = () => Player()?.GetActiveBoost(BoostType.ExtraGameWinGold),
-                UpdateBoost = boost => Player()?.UpdateBoosts([boost]),
                 CompleteResults = ports =>
                 {
                     QZ.Client.Battle.Hud.Results.GameResultsPorts live = LiveResultsPorts.Complete(ports, models, flows.Events, sp.GetService<QZ.Client.Features.Gangs.PlayerProfile.IPlayerProfiles>);
@@ -75,7 +73,12 @@ public static class LiveBattleComposition
                         {
                             CountryName = code => code is { Length: > 0 } && sp.GetService<QZ.Client.Core.Localization.ILocalizationService>()?.GetCountryNameByCode(code) is { Length: > 0 } name ? name : code ?? string.Empty,
                         },
-                        Rewards = live.Rewards with { LootboxPicture = type => sp.GetService<QZ.Client.App.MainTemplateObjects>()?.Graphics?.GetShopLootboxSpriteForType(type) },
+                        Rewards = live.Rewards with
+                        {
+                            WinGoldActiveBoost = () => Player()?.GetActiveBoost(BoostType.ExtraGameWinGold),
+                            UpdateBoost = boost => Player()?.UpdateBoosts([boost]),
+                            LootboxPicture = type => sp.GetService<QZ.Client.App.MainTemplateObjects>()?.Graphics?.GetShopLootboxSpriteForType(type),
+                        },
                         Flights = new ShellResultFlights(
                             () => sp.GetService<World>() is { } world ? UIController.Of(world) : null,
                             () => sp.GetService<QZ.Client.Lobby.Interactives.LobbyInteractives>()?.Controller,

@@ -34,7 +34,6 @@ public static class GameResultsTemplates
                 IsFreeApp = () => services.IsFreeApp,
                 FlagPicture = code => code is null ? null : services.LocaleSprite("EndResultFlag", code) ?? TemplateSprite(services.LocaleTemplate("EndResultFlag", code)),
             },
-            Rewards = new() { WinGoldActiveBoost = services.WinGoldActiveBoost, UpdateBoost = services.UpdateBoost },
             Tutorial = new() { IsFinished = () => services.Tutorial.IsTutorialFinished },
             Missions = new() { Events = services.Ui.Services.Events as QZ.Client.Core.Bus.ClientEventBus },
         };
