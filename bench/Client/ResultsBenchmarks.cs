@@ -43,7 +43,7 @@ public class ResultsBenchmarks
                 new GamePlayerDetails { PlayerId = "rival", Nickname = "Brisk", CountryCode = "DE", PlayerGameRole = PlayerGameRole.Raider },
             ],
         };
-        var ports = new GameResultsPorts { Time = _clock, LocalPlayerId = () => "me", PlayerIndex = () => 0, PlayerDetails = () => game.Players, LastGameInitiated = () => game };
+        var ports = new GameResultsPorts { Time = _clock, Players = new() { LocalPlayerId = () => "me" }, Game = new() { PlayerIndex = () => 0, PlayerDetails = () => game.Players, LastGameInitiated = () => game } };
         _raid = GameResultsTemplates.Build(ui.Ui, ui.MenusContainer, ports, new ShareGamePorts());
         _raidOver = Over(0, 2);
         _raidOver.LostRaidLootGold = 150;
@@ -54,7 +54,7 @@ public class ResultsBenchmarks
         }
 
         var battle = new GameInitiated { GameId = "bench-win", GameMode = GameMode.Battle, GameType = GameType.Battle, Players = game.Players };
-        _win = GameResultsTemplates.Build(ui.Ui, ui.MenusContainer, new GameResultsPorts { Time = _clock, LocalPlayerId = () => "me", PlayerIndex = () => 0, PlayerDetails = () => battle.Players, LastGameInitiated = () => battle }, new ShareGamePorts());
+        _win = GameResultsTemplates.Build(ui.Ui, ui.MenusContainer, new GameResultsPorts { Time = _clock, Players = new() { LocalPlayerId = () => "me" }, Game = new() { PlayerIndex = () => 0, PlayerDetails = () => battle.Players, LastGameInitiated = () => battle } }, new ShareGamePorts());
         _raid.PlaySequence(_raidOver, false, true);
         _raid.Content!.SetActive(false);
         _win.PlaySequence(Over(3, 2), true, false);

@@ -64,19 +64,32 @@ public static class LiveBattleComposition
                 Content = content.Get,
                 LastGameInitiated = () => Game()?.LastGameInitiated,
                 LocalPlayerId = () => sp.GetService<ISessionInfo>()?.PlayerId,
-                WinGoldActiveBoost = () => Player()?.GetActiveBoost(BoostType.ExtraGameWinGold),
-                UpdateBoost = boost => Player()?.UpdateBoosts([boost]),
-                CompleteResults = ports => LiveResultsPorts.Complete(ports, models, flows.Events, sp.GetService<QZ.Client.Features.Gangs.PlayerProfile.IPlayerProfiles>) with
+                CompleteResults = ports =>
                 {
-                    CountryName = code => code is { Length: > 0 } && sp.GetService<QZ.Client.Core.Localization.ILocalizationService>()?.GetCountryNameByCode(code) is { Length: > 0 } name ? name : code ?? string.Empty,
-                    LootboxPicture = type => sp.GetService<QZ.Client.App.MainTemplateObjects>()?.Graphics?.GetShopLootboxSpriteForType(type),
-                    Flights = new ShellResultFlights(
-                        () => sp.GetService<World>() is { } world ? UIController.Of(world) : null,
-                        () => sp.GetService<QZ.Client.Lobby.Interactives.LobbyInteractives>()?.Controller,
-                        sp.GetService<IHostLogger>() ?? new EmptyLogger(),
-                        sp.GetService<TimeProvider>() ?? TimeProvider.System),
-                    UpdateMoneyAccount = account => models.Get<QZ.Client.Esports.Core.EsportsUserModel>(ModelSlot.EsportsUserModel)?.UpdateAccount(account),
-                    FormatAmount = amount => QZ.Client.Esports.Core.EsportsUtils.GetRewardAmount(amount, QZ.Client.Esports.Core.EsportsUtils.GetNumberFormat(sp.GetService<QZ.Client.Core.Localization.ILocalizationService>()?.CurrentLocale)),
+                    QZ.Client.Battle.Hud.Results.GameResultsPorts live = LiveResultsPorts.Complete(ports, models, flows.Events, sp.GetService<QZ.Client.Features.Gangs.PlayerProfile.IPlayerProfiles>);
+                    return live with
+                    {
+                        Players = live.Players with
+                        {
+                            CountryName = code => code is { Length: > 0 } && sp.GetService<QZ.Client.Core.Localization.ILocalizationService>()?.GetCountryNameByCode(code) is { Length: > 0 } name ? name : code ?? string.Empty,
+                        },
+                        Rewards = live.Rewards with
+                        {
+                            WinGoldActiveBoost = () => Player()?.GetActiveBoost(BoostType.ExtraGameWinGold),
+                            UpdateBoost = boost => Player()?.UpdateBoosts([boost]),
+                            LootboxPicture = type => sp.GetService<QZ.Client.App.MainTemplateObjects>()?.Graphics?.GetShopLootboxSpriteForType(type),
+                        },
+                        Flights = new ShellResultFlights(
+                            () => sp.GetService<World>() is { } world ? UIController.Of(world) : null,
+                            () => sp.GetService<QZ.Client.Lobby.Interactives.LobbyInteractives>()?.Controller,
+                            sp.GetService<IHostLogger>() ?? new EmptyLogger(),
+                            sp.GetService<TimeProvider>() ?? TimeProvider.System),
+                        Prize = live.Prize with
+                        {
+                            UpdateMoneyAccount = account => models.Get<QZ.Client.Esports.Core.EsportsUserModel>(ModelSlot.EsportsUserModel)?.UpdateAccount(account),
+                            FormatAmount = amount => QZ.Client.Esports.Core.EsportsUtils.GetRewardAmount(amount, QZ.Client.Esports.Core.EsportsUtils.GetNumberFormat(sp.GetService<QZ.Client.Core.Localization.ILocalizationService>()?.CurrentLocale)),
+                        },
+                    };
                 },
                 LastPlayerIndex = () => Game()?.LastPlayerIndex ?? 0,
                 SendToServer = flows.Network.Send,

@@ -70,12 +70,7 @@ public sealed class LiveBattleServices
 
     public Func<string?> LocalPlayerId { get; init; } = static () => null;
 
-    /// <summary>The player's win-gold boost as the player model holds it, and its replacement by the game's use.</summary>
-    public Func<QZ.Common.Shared.API.Boost.PlayerBoostInfo?> WinGoldActiveBoost { get; init; } = static () => null;
-
-    public Action<QZ.Common.Shared.API.Boost.PlayerBoostInfo> UpdateBoost { get; init; } = static _ => { };
-
-    /// <summary>Completes the results screen's ports with the features' own: the tutorial's reward, the tournaments, the missions.</summary>
+    /// <summary>Completes the results screen's ports with the features' own: the boost, the tutorial's reward, the tournaments, the missions.</summary>
     public Func<QZ.Client.Battle.Hud.Results.GameResultsPorts, QZ.Client.Battle.Hud.Results.GameResultsPorts>? CompleteResults { get; init; }
 
     public Func<int> LastPlayerIndex { get; init; } = static () => 0;
@@ -365,8 +360,6 @@ public sealed class LiveBattleShell : IGameShell
                 IsDuringActiveTournament = () => _services.Tournaments.IsDuringActiveTournament,
                 LastGameInitiated = () => _services.LastGameInitiated() ?? game,
                 LocalPlayerId = _services.LocalPlayerId,
-                WinGoldActiveBoost = _services.WinGoldActiveBoost,
-                UpdateBoost = _services.UpdateBoost,
                 CompleteResults = _services.CompleteResults,
                 LastPlayerIndex = _services.LastPlayerIndex,
                 SendToServer = _services.SendToServer,

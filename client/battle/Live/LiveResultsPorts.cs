@@ -29,23 +29,35 @@ public static class LiveResultsPorts
         MissionsModel? Missions() => models.Get<MissionsModel>(ModelSlot.MissionsModel);
         return ports with
         {
-            TutorialRewardLootbox = () => Tutorial()?.RewardLootbox.Value,
-            TutorialGoldAdded = () => Tutorial()?.GoldAdded.Value,
-            TutorialFunMoney = () => TutorialFunMoney(models.GameEntitiesModel?.GetGeneralConfigurationEntity(), Tutorial()?.Progress.Value),
-            TournamentUpdates = show => Tournaments()?.LastAccountPlayerUpdate.QZSubscribe(events.Context, update =>
-            {
-                if (update is not null)
-                {
-                    show(update);
-                }
-            }),
-            ClearLastTournamentUpdate = () => Tournaments()?.ClearLastAccountUpdate(),
-            IsHeadToHead = id => Tournaments()?.IsCurrentTournamentHeadToHead(id) == true,
-            Reward = (id, place) => Tournaments()?.GetPlayerReward(id, place, true),
-            Events = events,
-            DidProgressGangMission = mission => Gang()?.DidProgressMission(mission) == true,
             OpenProfile = id => profiles?.Invoke()?.Show(id),
-            MissionBadgeTime = () => Missions() is { MissionFloatingBadgeHideTime: > 0 and var seconds } ? TimeSpan.FromSeconds(seconds) : null,
+            Tutorial = ports.Tutorial with
+            {
+                RewardLootbox = () => Tutorial()?.RewardLootbox.Value,
+                GoldAdded = () => Tutorial()?.GoldAdded.Value,
+            },
+            Prize = ports.Prize with
+            {
+                TutorialFunMoney = () => TutorialFunMoney(models.GameEntitiesModel?.GetGeneralConfigurationEntity(), Tutorial()?.Progress.Value),
+            },
+            Tournaments = new()
+            {
+                Updates = show => Tournaments()?.LastAccountPlayerUpdate.QZSubscribe(events.Context, update =>
+                {
+                    if (update is not null)
+                    {
+                        show(update);
+                    }
+                }),
+                ClearLastUpdate = () => Tournaments()?.ClearLastAccountUpdate(),
+                IsHeadToHead = id => Tournaments()?.IsCurrentTournamentHeadToHead(id) == true,
+                Reward = (id, place) => Tournaments()?.GetPlayerReward(id, place, true),
+            },
+            Missions = ports.Missions with
+            {
+                Events = events,
+                DidProgressGangMission = mission => Gang()?.DidProgressMission(mission) == true,
+                BadgeTime = () => Missions() is { MissionFloatingBadgeHideTime: > 0 and var seconds } ? TimeSpan.FromSeconds(seconds) : null,
+            },
         };
     }
 

@@ -60,21 +60,24 @@ public sealed class EsportsPrizeOverSocketsTests
         screen.Surrender.GameMode = GameMode.EsportsFun;
         screen.CompleteResults = ports => ports with
         {
-            IsFreeApp = () => false,
-            TournamentUpdates = show =>
+            Players = ports.Players with { IsFreeApp = () => false },
+            Tournaments = new()
             {
-                feed = show;
-                if (last is { } update)
+                Updates = show =>
                 {
-                    show(update);
-                }
+                    feed = show;
+                    if (last is { } update)
+                    {
+                        show(update);
+                    }
 
-                return null;
+                    return null;
+                },
+                ClearLastUpdate = () => last = null,
+                IsHeadToHead = id => id is not null,
+                Reward = (_, place) => SocialFixture.OneOnOne(GameMode.EsportsFun).TournamentConfigParams![0]!.Rewards!.FirstOrDefault(r => r!.WinPlace == place),
             },
-            ClearLastTournamentUpdate = () => last = null,
-            IsHeadToHead = id => id is not null,
-            Reward = (_, place) => SocialFixture.OneOnOne(GameMode.EsportsFun).TournamentConfigParams![0]!.Rewards!.FirstOrDefault(r => r!.WinPlace == place),
-            UpdateMoneyAccount = taken.Add,
+            Prize = ports.Prize with { UpdateMoneyAccount = taken.Add },
             Flights = new Recorded(flights),
         };
         net.Server.Script.Games.For(net.Session.PlayerId!).EndAs = new ScriptedEnd(GameWinReason.Damage, PlayerWins: true, PlayerDamage: 1520, RivalDamage: 1480);

@@ -115,8 +115,11 @@ internal sealed class LiveScreen : IDisposable
             Content = () => new LocalBattleContent().Lookup,
             LastGameInitiated = () => model()?.LastGameInitiated,
             LocalPlayerId = () => Net.Session.PlayerId,
-            WinGoldActiveBoost = () => WinGoldBoost,
-            CompleteResults = ports => CompleteResults?.Invoke(ports) ?? ports,
+            CompleteResults = ports =>
+            {
+                ports = ports with { Rewards = ports.Rewards with { WinGoldActiveBoost = () => WinGoldBoost } };
+                return CompleteResults?.Invoke(ports) ?? ports;
+            },
             LastPlayerIndex = () => model()?.LastPlayerIndex ?? 0,
             SendToServer = Net.Network.Send,
             ServerGameEvents = show =>

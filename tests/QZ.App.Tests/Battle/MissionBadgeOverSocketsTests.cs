@@ -52,7 +52,7 @@ public sealed class MissionBadgeOverSocketsTests
             await net.LoginAsync();
             await net.Until(() => missions.PlayerMissionsInfo.Value is not null, "the missions pushed");
             using LiveScreen screen = await LiveScreen.StartAsync(net);
-            screen.CompleteResults = ports => ports with { Events = net.Events };
+            screen.CompleteResults = ports => ports with { Missions = ports.Missions with { Events = net.Events } };
             net.Server.Script.Games.For(net.Session.PlayerId!).EndAs = new ScriptedEnd(GameWinReason.Flags, PlayerWins: true, PlayerDamage: 900, RivalDamage: 300);
             using ControllerGame game = screen.Game();
             await screen.OpenAsync(game);

@@ -192,16 +192,8 @@ public sealed class GameMenuServices
     /// <summary>Subscribes to the server's game over of a server game, on the main thread; none: the controller's own end of the game.</summary>
     public Func<Action<GameOver>, IDisposable>? ServerGameOver { get; init; }
 
-    /// <summary>The player's win-gold boost before the game's result, and the player model's replacement of it.</summary>
-    public Func<QZ.Common.Shared.API.Boost.PlayerBoostInfo?> WinGoldActiveBoost { get; init; } = static () => null;
-
-    public Action<QZ.Common.Shared.API.Boost.PlayerBoostInfo> UpdateBoost { get; init; } = static _ => { };
-
     /// <summary>Plays a cue of the results screen (the flags', the e-sports win, the mission badge).</summary>
     public Action<QZ.Client.Battle.Hud.Results.ResultsSound>? PlayResultsSound { get; set; }
-
-    /// <summary>What the results screen reads and asks; null builds it over these services alone.</summary>
-    public QZ.Client.Battle.Hud.Results.GameResultsPorts? Results { get; init; }
 
     /// <summary>Completes the results screen's ports built over these services with the features' own (tutorial, tournaments, missions).</summary>
     public Func<QZ.Client.Battle.Hud.Results.GameResultsPorts, QZ.Client.Battle.Hud.Results.GameResultsPorts>? CompleteResults { get; init; }

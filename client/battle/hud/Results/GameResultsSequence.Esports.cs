@@ -53,12 +53,12 @@ public sealed partial class GameResultsSequence
     /// <summary>The prize block of the e-sports flavour, as the screen is made: hidden, or the tutorial's fun money.</summary>
     public void SetUpPrize()
     {
-        if (_ports.IsFreeApp())
+        if (_ports.Players.IsFreeApp())
         {
             return;
         }
 
-        _tournamentSubscription ??= _ports.TournamentUpdates(update =>
+        _tournamentSubscription ??= _ports.Tournaments.Updates(update =>
         {
             if (update is not null && !Node.IsDestroyed)
             {
@@ -67,13 +67,13 @@ public sealed partial class GameResultsSequence
             }
         });
         Set1v1Result(null);
-        if (!_ports.IsTutorialFinished() && _ports.TutorialFunMoney() is > 0 and var fun)
+        if (!_ports.Tutorial.IsFinished() && _ports.Prize.TutorialFunMoney() is > 0 and var fun)
         {
             _esHavePrizeToShow = true;
             ShowPrizeBlock(real: false);
             if (EsTourResultFunPrizeAmount is not null)
             {
-                EsTourResultFunPrizeAmount.Text = _ports.FormatAmount(fun);
+                EsTourResultFunPrizeAmount.Text = _ports.Prize.FormatAmount(fun);
             }
         }
     }
@@ -109,26 +109,26 @@ public sealed partial class GameResultsSequence
         decimal money = (decimal)(reward.Money ?? 0);
         if (real && EsTourResultRealPrizeAmount is not null)
         {
-            EsTourResultRealPrizeAmount.Text = _ports.Localize("shop" + reward.MoneyCurrencyCode) + _ports.FormatAmount(money);
+            EsTourResultRealPrizeAmount.Text = _ports.Localize("shop" + reward.MoneyCurrencyCode) + _ports.Prize.FormatAmount(money);
         }
         else if (!real && EsTourResultFunPrizeAmount is not null)
         {
-            EsTourResultFunPrizeAmount.Text = _ports.FormatAmount(money);
+            EsTourResultFunPrizeAmount.Text = _ports.Prize.FormatAmount(money);
         }
     }
 
     // The reward of a prize update for the game just played; null when it shows none.
     private TournamentReward? PrizeOf(TournamentPlayerUpdate update)
     {
-        string? gameTournament = _ports.LastGameInitiated()?.TournamentId;
+        string? gameTournament = _ports.Game.LastGameInitiated()?.TournamentId;
         if (string.IsNullOrEmpty(update.TournamentId) || !string.Equals(update.TournamentId, gameTournament, StringComparison.Ordinal)
             || update.WinPlace is not { } place || update.TournamentPlayerAccountUpdateType != TournamentPlayerAccountUpdateType.Prize
-            || update.MoneyAccount is null || !_ports.IsHeadToHead(update.TournamentId))
+            || update.MoneyAccount is null || !_ports.Tournaments.IsHeadToHead(update.TournamentId))
         {
             return null;
         }
 
-        TournamentReward? reward = _ports.Reward(update.TournamentId, place);
+        TournamentReward? reward = _ports.Tournaments.Reward(update.TournamentId, place);
         return reward is { Money: > 0 } && update.MoneyAmountChange is > 0 ? reward : null;
     }
 
@@ -155,7 +155,7 @@ public sealed partial class GameResultsSequence
         EsWinnerByFasterDamage?.Node.SetActive(false);
         EsWinnerByCoin?.Node.SetActive(false);
         EsWinStatsHolder?.SetActive(false);
-        if (string.IsNullOrEmpty(_ports.LastGameInitiated()?.TournamentId))
+        if (string.IsNullOrEmpty(_ports.Game.LastGameInitiated()?.TournamentId))
         {
             return false;
         }
@@ -210,9 +210,9 @@ public sealed partial class GameResultsSequence
 
         _prizeFlown = true;
         _ports.Play(ResultsSound.EsportsWin);
-        if (!_ports.IsTutorialFinished())
+        if (!_ports.Tutorial.IsFinished())
         {
-            int fun = _ports.TutorialFunMoney();
+            int fun = _ports.Prize.TutorialFunMoney();
             if (fun > 0)
             {
                 Fly(ResultFlightKind.FunMoney, fun, fun, EsTourResultFunPrizeAmount, static () => { });
@@ -236,14 +236,14 @@ public sealed partial class GameResultsSequence
         decimal balance = (decimal)account.Balance + (real ? (decimal)account.Bonus : 0m);
 
         // The update is the screen's to show once: cleared in both money branches, so no later screen shows it again.
-        _ports.ClearLastTournamentUpdate();
+        _ports.Tournaments.ClearLastUpdate();
         UiText? from = real ? EsTourResultRealPrizeAmount : EsTourResultFunPrizeAmount;
         if (money > 0)
         {
             Fly(real ? ResultFlightKind.RealMoney : ResultFlightKind.FunMoney, money, balance, from, () =>
             {
                 moneyDone = true;
-                _ports.UpdateMoneyAccount(account);
+                _ports.Prize.UpdateMoneyAccount(account);
             });
         }
 

@@ -40,7 +40,7 @@ public sealed partial class GameResultsSequence
 
     private readonly List<string> _badgesShown = [];
 
-    private TimeSpan ShownBadgeTime => _ports.MissionBadgeTime() is { } time && time > TimeSpan.Zero ? time : BadgeTime;
+    private TimeSpan ShownBadgeTime => _ports.Missions.BadgeTime() is { } time && time > TimeSpan.Zero ? time : BadgeTime;
 
     /// <summary>Listens to the missions' updates on the main thread; once, from the screen's creation.</summary>
     public void SubscribeMissionUpdates(ClientEventBus? events)
@@ -62,7 +62,7 @@ public sealed partial class GameResultsSequence
         }
 
         bool counted = mission.ContextType == MissionContextType.Player
-            || (mission.ContextType == MissionContextType.Gang && _ports.DidProgressGangMission(mission));
+            || (mission.ContextType == MissionContextType.Gang && _ports.Missions.DidProgressGangMission(mission));
         string id = mission.MissionId ?? string.Empty;
         if (counted)
         {
@@ -109,7 +109,7 @@ public sealed partial class GameResultsSequence
     private void ShowMissionBadge(MissionInfo mission, int prevCount)
     {
         _missionsUpdatesHandled = true;
-        string text = _ports.MissionBadgeText(mission, prevCount);
+        string text = _ports.Missions.BadgeText(mission, prevCount);
         _badgesShown.Add(text);
         _played.Add("badge " + text);
         MissionBadge?.SetActive(true);

@@ -100,7 +100,7 @@ public sealed partial class GameResultsSequence
         }
 
         DrawIndication?.SetActive(draw);
-        bool free = _ports.IsFreeApp();
+        bool free = _ports.Players.IsFreeApp();
         if (draw || homeResult.Winner)
         {
             if (free)
@@ -127,9 +127,9 @@ public sealed partial class GameResultsSequence
         {
             if (free)
             {
-                if (!_ports.IsTutorialFinished())
+                if (!_ports.Tutorial.IsFinished())
                 {
-                    _ports.SkipTutorialTo("KingDeath");
+                    _ports.Tutorial.SkipTo("KingDeath");
                 }
 
                 GoldAmountText?.Node.Parent?.SetActive(false);
@@ -190,12 +190,12 @@ public sealed partial class GameResultsSequence
     private (int Home, int Visitor) SidesOf(List<GameOverPlayerResult?> results)
     {
         int index = PlayerIndex;
-        if (_ports.ViewingMode() != ViewingMode.RegularGame)
+        if (_ports.Game.ViewingMode() != ViewingMode.RegularGame)
         {
             return (index, 1 - index);
         }
 
-        string? local = _ports.LocalPlayerId();
+        string? local = _ports.Players.LocalPlayerId();
         if (local is not null && string.Equals(results[0]!.PlayerId, local, StringComparison.Ordinal))
         {
             return (0, 1);
@@ -268,16 +268,16 @@ public sealed partial class GameResultsSequence
         GamePlayerDetails? visitor = Player(players, 1 - index);
         SetName(Home, home);
         SetName(Visitor, visitor);
-        GameInitiated? game = _ports.LastGameInitiated();
-        bool finished = _ports.IsTutorialFinished();
+        GameInitiated? game = _ports.Game.LastGameInitiated();
+        bool finished = _ports.Tutorial.IsFinished();
         bool training = game?.GameType is GameType.Trainer or GameType.TrainerRaid;
         bool tutorial = game?.GameType is GameType.Tutorial or GameType.TutorialRaid;
         SocialHolder?.SetActive(game is not null && (finished || !tutorial) && !training);
         ShareButton?.Node.SetActive(game is not null && finished && !training);
         Visitor.ProfileButton?.Node.SetActive(game is not null && finished && !tutorial && !training && (game.GameFlags & GameFlag.VsBot) == 0);
-        ViewingMode mode = _ports.ViewingMode();
+        ViewingMode mode = _ports.Game.ViewingMode();
         bool watched = mode is ViewingMode.Replay or ViewingMode.Spectating && game is not null
-            && Player(game.Players, index)?.PlayerId is { } watchedId && !string.Equals(watchedId, _ports.LocalPlayerId(), StringComparison.Ordinal);
+            && Player(game.Players, index)?.PlayerId is { } watchedId && !string.Equals(watchedId, _ports.Players.LocalPlayerId(), StringComparison.Ordinal);
         Home.ProfileButton?.Node.SetActive(watched);
     }
 
@@ -290,10 +290,10 @@ public sealed partial class GameResultsSequence
 
         if (side.Country is not null)
         {
-            side.Country.Text = _ports.CountryName(player?.CountryCode).ToUpperInvariant();
+            side.Country.Text = _ports.Players.CountryName(player?.CountryCode).ToUpperInvariant();
         }
 
-        Platform.Rendering.Sprite? flag = _ports.FlagPicture(player?.CountryCode);
+        Platform.Rendering.Sprite? flag = _ports.Players.FlagPicture(player?.CountryCode);
         foreach (UiImage? image in side.FlagImages)
         {
             if (image is not null && flag is not null)
@@ -309,13 +309,13 @@ public sealed partial class GameResultsSequence
     /// <summary>Opens the home (true) or visitor profile; none in training or against the computer.</summary>
     public void OpenPlayerInfoPopup(bool home)
     {
-        GameInitiated? game = _ports.LastGameInitiated();
+        GameInitiated? game = _ports.Game.LastGameInitiated();
         int index = PlayerIndex;
         GamePlayerDetails? player = Player(game?.Players, home ? index : 1 - index);
         bool bot = !home && game is not null && (game.GameFlags & GameFlag.VsBot) != 0;
         if (game?.GameType is GameType.Trainer or GameType.TrainerRaid || bot)
         {
-            if (bot && _ports.Localize(_ports.IsFreeApp() ? "strTrainerProfileNotAvailable" : "moneyTrainerProfileNotAvailable") is { Length: > 0 } text)
+            if (bot && _ports.Localize(_ports.Players.IsFreeApp() ? "strTrainerProfileNotAvailable" : "moneyTrainerProfileNotAvailable") is { Length: > 0 } text)
             {
                 _ports.ShowFloatingText(text);
             }
@@ -340,8 +340,8 @@ public sealed partial class GameResultsSequence
     /// <summary>The header's label for special games and wars.</summary>
     private void ModeLabels()
     {
-        GameInitiated? game = _ports.LastGameInitiated();
-        ViewingMode mode = _ports.ViewingMode();
+        GameInitiated? game = _ports.Game.LastGameInitiated();
+        ViewingMode mode = _ports.Game.ViewingMode();
         bool watched = mode is ViewingMode.Replay or ViewingMode.Spectating;
         if (watched && game is null)
         {

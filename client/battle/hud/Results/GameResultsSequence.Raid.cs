@@ -79,7 +79,7 @@ public sealed partial class GameResultsSequence
             SuccessDefenseText?.Node.SetActive(true);
         }
 
-        List<GamePlayerDetails?>? players = _ports.LastGameInitiated()?.Players;
+        List<GamePlayerDetails?>? players = _ports.Game.LastGameInitiated()?.Players;
         int visitor = Sides.Visitor;
         bool defended = players is not null && visitor < players.Count && players[visitor]?.PlayerGameRole == PlayerGameRole.Raider;
         if (defended)
@@ -167,7 +167,7 @@ public sealed partial class GameResultsSequence
         {
             if (card?.PlayerCard is { } playerCard)
             {
-                Widget(_lostCards.Count).InitView(playerCard.CardId, card.Count, _ports.CardPicture(playerCard.CardId));
+                Widget(_lostCards.Count).InitView(playerCard.CardId, card.Count, _ports.Rewards.CardPicture(playerCard.CardId));
             }
         }
 

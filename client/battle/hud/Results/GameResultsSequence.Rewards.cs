@@ -36,7 +36,7 @@ public sealed partial class GameResultsSequence
 
     private void ShowGoldBoost(GameOver gameOver)
     {
-        PlayerBoostInfo? active = _ports.WinGoldActiveBoost();
+        PlayerBoostInfo? active = _ports.Rewards.WinGoldActiveBoost();
         PlayerBoostInfo? used = gameOver.UpdateUsedPlayerBoostInfo;
         if (active is null || gameOver.WinDailyGoldLimitExceeded || gameOver.UpdatedGameMode?.GameMode != GameMode.Battle || gameOver.GoldAdded < 1)
         {
@@ -76,7 +76,7 @@ public sealed partial class GameResultsSequence
 
         if (used is not null)
         {
-            _ports.UpdateBoost(used);
+            _ports.Rewards.UpdateBoost(used);
         }
     }
 
@@ -101,10 +101,10 @@ public sealed partial class GameResultsSequence
     private void ShowRewardLootbox(GameOver gameOver)
     {
         Lootbox? lootbox = RewardLootbox(gameOver);
-        if (lootbox is null && !_ports.IsTutorialFinished())
+        if (lootbox is null && !_ports.Tutorial.IsFinished())
         {
-            lootbox = _ports.TutorialRewardLootbox();
-            if (_ports.TutorialGoldAdded() is { } gold && GoldAmountText is not null)
+            lootbox = _ports.Tutorial.RewardLootbox();
+            if (_ports.Tutorial.GoldAdded() is { } gold && GoldAmountText is not null)
             {
                 GoldAmountText.Text = "+" + gold.ToString(CultureInfo.InvariantCulture);
             }
@@ -112,7 +112,7 @@ public sealed partial class GameResultsSequence
 
         if (lootbox is not null)
         {
-            if (_ports.LootboxPicture(lootbox.LootboxType) is { } picture)
+            if (_ports.Rewards.LootboxPicture(lootbox.LootboxType) is { } picture)
             {
                 SetSprite(LootboxImage, picture);
                 SetSprite(LootboxImageRaid, picture);

@@ -111,9 +111,9 @@ public sealed partial class GameResultsSequence : Component
 
     private GameController? Battle => Controller;
 
-    private int PlayerIndex => Math.Clamp(_ports.PlayerIndex?.Invoke() ?? Battle?.PlayerIndex ?? 0, 0, 1);
+    private int PlayerIndex => Math.Clamp(_ports.Game.PlayerIndex?.Invoke() ?? Battle?.PlayerIndex ?? 0, 0, 1);
 
-    private List<GamePlayerDetails?>? PlayerDetails => _ports.PlayerDetails is { } details ? details() : Battle?.PlayerDetails;
+    private List<GamePlayerDetails?>? PlayerDetails => _ports.Game.PlayerDetails is { } details ? details() : Battle?.PlayerDetails;
 
     protected override void OnFrame()
     {
@@ -172,7 +172,7 @@ public sealed partial class GameResultsSequence : Component
     {
         _flagsAnimationStarted = true;
         ShowFirstMission();
-        if (_esHavePrizeToShow && !_ports.IsFreeApp())
+        if (_esHavePrizeToShow && !_ports.Players.IsFreeApp())
         {
             TryToPlayWinParticles();
         }

@@ -21,21 +21,21 @@ public static class GameResultsTemplates
     public static GameResultsSequence Build(UiBuilder ui, Node parent, GameMenuServices services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        GameResultsPorts ports = services.Results ?? new GameResultsPorts
+        var ports = new GameResultsPorts
         {
             Time = services.Ui.Services.Time,
             Logger = services.Logger,
-            ViewingMode = () => services.Controller.GameViewingMode,
-            LocalPlayerId = services.LocalPlayerId,
-            LastGameInitiated = services.LastGameInitiated,
-            IsFreeApp = () => services.IsFreeApp,
-            IsTutorialFinished = () => services.Tutorial.IsTutorialFinished,
             Localize = services.Localize,
-            WinGoldActiveBoost = services.WinGoldActiveBoost,
-            UpdateBoost = services.UpdateBoost,
-            FlagPicture = code => code is null ? null : services.LocaleSprite("EndResultFlag", code) ?? TemplateSprite(services.LocaleTemplate("EndResultFlag", code)),
             Play = services.PlayResultsSound ?? (static _ => { }),
-            Events = services.Ui.Services.Events as QZ.Client.Core.Bus.ClientEventBus,
+            Game = new() { ViewingMode = () => services.Controller.GameViewingMode, LastGameInitiated = services.LastGameInitiated },
+            Players = new()
+            {
+                LocalPlayerId = services.LocalPlayerId,
+                IsFreeApp = () => services.IsFreeApp,
+                FlagPicture = code => code is null ? null : services.LocaleSprite("EndResultFlag", code) ?? TemplateSprite(services.LocaleTemplate("EndResultFlag", code)),
+            },
+            Tutorial = new() { IsFinished = () => services.Tutorial.IsTutorialFinished },
+            Missions = new() { Events = services.Ui.Services.Events as QZ.Client.Core.Bus.ClientEventBus },
         };
         ports = services.CompleteResults?.Invoke(ports) ?? ports;
         GameResultsSequence sequence = Build(ui, parent, ports, services.Share ?? new ShareGamePorts { GameId = () => services.LastGameInitiated()?.GameId, Localize = services.Localize, Logger = services.Logger }, services.Controller);
@@ -198,7 +198,7 @@ public static class GameResultsTemplates
             MissionBadgeText = badgeText,
         });
         sequence.SetUpPrize();
-        sequence.SubscribeMissionUpdates(ports.Events);
+        sequence.SubscribeMissionUpdates(ports.Missions.Events);
         home.ProfileButton!.Clicked += () => sequence.OpenPlayerInfoPopup(true);
         visitor.ProfileButton!.Clicked += () => sequence.OpenPlayerInfoPopup(false);
         return sequence;

@@ -117,42 +117,46 @@ public abstract class ResultsScreenFixture : ClientScreenTest
         {
             Time = Time,
             Logger = Log,
-            ViewingMode = () => Mode,
-            LocalPlayerId = () => Me,
-            PlayerIndex = () => Index,
-            PlayerDetails = () => Game.Players,
-            LastGameInitiated = () => Game,
-            IsFreeApp = () => Free,
-            IsTutorialFinished = () => TutorialFinished,
-            TutorialFunMoney = () => TutorialFunMoney,
             Localize = Text,
-            CountryName = code => code switch { "US" => "United States", "DE" => "Germany", _ => code ?? string.Empty },
-            WinGoldActiveBoost = () => ActiveBoost,
-            UpdateBoost = b => Asked.Add("boost " + b.DailyUsageCount),
-            SkipTutorialTo = step => Asked.Add("tutorial " + step),
-            TournamentUpdates = show =>
-            {
-                TournamentFeed = show;
-                if (TournamentUpdate is { } update)
-                {
-                    show(update);
-                }
-
-                return null;
-            },
-            ClearLastTournamentUpdate = () => { Asked.Add("cleared"); TournamentUpdate = null; },
-            IsHeadToHead = _ => HeadToHead,
-            Reward = (id, place) => id == Tour && place == 1 ? new TournamentReward { WinPlace = 1, Money = 1.8, MoneyCurrencyCode = "USD" } : null,
-            UpdateMoneyAccount = a => Asked.Add("account " + a.Balance.ToString(System.Globalization.CultureInfo.InvariantCulture)),
             Flights = new RecordingFlights(Flights),
             ShowFloatingText = t => Asked.Add("floating " + t),
             OpenProfile = id => Asked.Add("profile " + id),
             Play = s => Asked.Add("sound " + s),
-            DidProgressGangMission = m => GangProgress(m),
+            Game = new() { ViewingMode = () => Mode, PlayerIndex = () => Index, PlayerDetails = () => Game.Players, LastGameInitiated = () => Game },
+            Players = new()
+            {
+                LocalPlayerId = () => Me,
+                IsFreeApp = () => Free,
+                CountryName = code => code switch { "US" => "United States", "DE" => "Germany", _ => code ?? string.Empty },
+            },
+            Rewards = new() { WinGoldActiveBoost = () => ActiveBoost, UpdateBoost = b => Asked.Add("boost " + b.DailyUsageCount) },
+            Tutorial = new() { IsFinished = () => TutorialFinished, SkipTo = step => Asked.Add("tutorial " + step) },
+            Tournaments = new()
+            {
+                Updates = show =>
+                {
+                    TournamentFeed = show;
+                    if (TournamentUpdate is { } update)
+                    {
+                        show(update);
+                    }
+
+                    return null;
+                },
+                ClearLastUpdate = () => { Asked.Add("cleared"); TournamentUpdate = null; },
+                IsHeadToHead = _ => HeadToHead,
+                Reward = (id, place) => id == Tour && place == 1 ? new TournamentReward { WinPlace = 1, Money = 1.8, MoneyCurrencyCode = "USD" } : null,
+            },
+            Prize = new()
+            {
+                TutorialFunMoney = () => TutorialFunMoney,
+                UpdateMoneyAccount = a => Asked.Add("account " + a.Balance.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            },
+            Missions = new() { DidProgressGangMission = m => GangProgress(m) },
         };
         if (BadgeText is { } badgeText)
         {
-            ports = ports with { MissionBadgeText = badgeText };
+            ports = ports with { Missions = ports.Missions with { BadgeText = badgeText } };
         }
 
         ports = Complete?.Invoke(ports) ?? ports;

@@ -1,0 +1,17 @@
+using System;
+using QZ.Common.Shared.API.Money;
+
+namespace QZ.Client.Battle.Hud.Results;
+
+/// <summary>The e-sports prize: the tutorial phase's fun money, the account it leaves, and how amounts are written.</summary>
+public sealed record ResultsPrizePorts
+{
+    /// <summary>The fun money of the e-sports tutorial's current phase; 0 when none.</summary>
+    public Func<int> TutorialFunMoney { get; init; } = static () => 0;
+
+    /// <summary>The e-sports user model takes the account the prize left.</summary>
+    public Action<MoneyAccount> UpdateMoneyAccount { get; init; } = static _ => { };
+
+    /// <summary>An e-sports amount as the chosen language writes it.</summary>
+    public Func<decimal, string> FormatAmount { get; init; } = static amount => amount.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);
+}
