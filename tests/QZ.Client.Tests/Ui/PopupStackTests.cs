@@ -237,13 +237,23 @@ public class PopupStackTests : ClientScreenTest
         Assert.Equal(["1:.", "11:.", "12:..", "23:...", "34:."], seen);
     }
 
-    [Fact]
-    public async Task A_tap_on_the_catcher_closes_the_activity_indicator()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_tap_on_the_catcher_or_the_spinner_closes_the_activity_indicator(bool onSpinner)
     {
-        await Controller.ShowGenericActivityIndicatorPopup();
+        Node popup = await Controller.ShowGenericActivityIndicatorPopup();
         Step();
 
-        Tap(Corner);
+        // The spinner takes no taps of its own: they reach the catcher under it.
+        if (onSpinner)
+        {
+            Tap(popup.Get<GenericActivityIndicator>()!.Indication!);
+        }
+        else
+        {
+            Tap(Corner);
+        }
 
         Assert.Null(Controller.CurrentActivityIndicator);
         Assert.False(Controller.AnyPopupIsAlive());

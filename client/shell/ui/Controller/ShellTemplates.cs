@@ -11,8 +11,8 @@ using QZ.Platform.Ui.Widgets;
 namespace QZ.Client.Ui.Controller;
 
 /// <summary>
-/// The shell's own templates: the panels (message popup, exit prompt, feedback, rate-us, house information, upload progress), each
-/// built by its own class, and the activity indicator, toast, alert, tooltip and network-issues overlay.
+/// The shell's own templates: the panels (message popup, exit prompt, feedback, rate-us, house information, upload progress,
+/// activity indicator), each built by its own class, and the toast, alert, tooltip and network-issues overlay.
 /// </summary>
 public static class ShellTemplates
 {
@@ -22,7 +22,7 @@ public static class ShellTemplates
 
     public static TemplateCatalogue Defaults() => new TemplateCatalogue()
         .AddScreen<GenericMessagePopup, MessagePopupContent>(GenericMessagePopup.TemplateName, static content => new GenericMessagePopup(content), static () => new MessagePopupContent())
-        .Add(UIController.GenericActivityPopupName, ActivityIndicator)
+        .AddScreen(UIController.GenericActivityPopupName, static () => new GenericActivityIndicator())
         .Add(UIController.ToastTemplateName, Toast)
         .Add(UIController.AlertButtonName, Alert)
         .Add(UIController.TooltipTemplateName, Tooltip)
@@ -36,17 +36,6 @@ public static class ShellTemplates
 
     /// <summary>A popup's root: it fills the screen so its parts can be placed on it.</summary>
     public static Node PopupRoot(UiTemplateContext c, Node parent, string name) => c.Ui.Rect(parent, name, Anchor.Stretch).Node;
-
-    private static Node ActivityIndicator(UiTemplateContext c, Node parent)
-    {
-        UiBuilder ui = c.Ui;
-        Node root = PopupRoot(c, parent, UIController.GenericActivityPopupName);
-        UiImage spinner = ui.Frame(root, "Indication", Anchor.Center, new Vector2(120f, 120f), style: "Badge");
-        UiText left = ui.Text(root, "DotsLeft", Anchor.Center, new Vector2(120f, 80f), new Vector2(-130f, 0f), "...", "Title");
-        UiText right = ui.Text(root, "DotsRight", Anchor.Center, new Vector2(120f, 80f), new Vector2(130f, 0f), "...", "Title");
-        root.Add(new GenericActivityIndicator { Indication = spinner, LoadingDotsLeft = left, LoadingDotsRight = right });
-        return root;
-    }
 
     private static Node Toast(UiTemplateContext c, Node parent)
     {

@@ -1,28 +1,58 @@
+using System.Numerics;
+using QZ.Client.Ui.Screens;
+using QZ.Platform.Input;
 using QZ.Platform.Ui;
+using QZ.Platform.Ui.Build;
 
 namespace QZ.Client.Ui.Popups;
 
-/// <summary>The activity indicator: two dot labels that count one, two, three dots, stepping every eleventh frame.</summary>
-public sealed class GenericActivityIndicator : GenericPopup
+/// <summary>
+/// The activity indicator: the spinner badge is its panel, with two dot labels beside it that count one, two,
+/// three dots, stepping every eleventh frame.
+/// </summary>
+public sealed class GenericActivityIndicator : PanelPopup
 {
+    public static readonly Vector2 SpinnerSize = new(120f, 120f);
+
     private const int Threshold = 10;
     private int _maxFrames = 10;
     private int _dotCounter = 3;
     private int _frames;
 
-    public UiImage? Indication { get; set; }
+    public UiImage? Indication { get; private set; }
 
-    public UiText? LoadingDotsRight { get; set; }
+    public UiText? LoadingDotsRight { get; private set; }
 
-    public UiText? LoadingDotsLeft { get; set; }
+    public UiText? LoadingDotsLeft { get; private set; }
 
     public int DotCounter => _dotCounter;
+
+    protected override Vector2 PanelSize => SpinnerSize;
+
+    protected override string PanelStyle => "Badge";
 
     /// <summary>Restarts the dots so the next frame steps them at once.</summary>
     public void InitPopup()
     {
         _dotCounter = 3;
         _frames = _maxFrames;
+    }
+
+    protected override void Build(ScreenBuilder screen)
+    {
+        Indication = screen.Content.Get<UiImage>();
+
+        // A tap on the spinner is a tap on the catcher: it closes the indicator, as beside it.
+        if (screen.Content.Get<HitArea>() is { } taps)
+        {
+            taps.Enabled = false;
+        }
+
+        LoadingDotsLeft = Dots(screen.Ui, "DotsLeft", -130f);
+        LoadingDotsRight = Dots(screen.Ui, "DotsRight", 130f);
+
+        UiText Dots(UiBuilder ui, string name, float x) =>
+            ui.Text(screen.Content, name, Anchor.Center, new Vector2(120f, 80f), new Vector2(x, 0f), "...", "Title");
     }
 
     protected override void OnCreated()
