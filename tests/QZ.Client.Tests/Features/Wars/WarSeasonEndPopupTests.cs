@@ -35,14 +35,14 @@ public sealed class WarSeasonEndPopupTests : ClientScreenTest
 
     private async Task<WarSeasonEndPopup> Show(bool withLootbox)
     {
-        WarSeasonEndPopup popup = (await Controller.ShowScreen<WarSeasonEndPopup>(WarSeasonEndPopup.TemplateName))!;
-        popup.InitView(new CountryWarEndOfSeason
+        var notice = new CountryWarEndOfSeason
         {
             CountryCode = "FR",
             PrevSeasonRank = 7,
             PrevSeasonEndLeagueId = 3,
             Lootbox = withLootbox ? new Lootbox { LootboxType = QZ.Common.LootboxType.Gold } : null,
-        }, () => _actions++);
+        };
+        WarSeasonEndPopup popup = (await Controller.ShowScreen<WarSeasonEndPopup, WarSeasonEndOpening>(WarSeasonEndPopup.TemplateName, new(notice, () => _actions++), isCloseable: false))!;
         Step();
         return popup;
     }
@@ -100,5 +100,21 @@ public sealed class WarSeasonEndPopupTests : ClientScreenTest
         _fx.Time.Advance(TimeSpan.FromSeconds(0.1));
         _fx.MainThread.Drain();
         Assert.True(popup.IsCloseable);
+    }
+
+    [Fact]
+    public async Task Opened_bare_it_shows_its_empty_panel_that_closes_with_no_action()
+    {
+        WarSeasonEndPopup popup = (await Controller.ShowScreen<WarSeasonEndPopup>(WarSeasonEndPopup.TemplateName))!;
+        Step();
+
+        Assert.Null(popup.EndOfSeason);
+        Assert.Equal(string.Empty, popup.RankText.Text);
+        Assert.True(popup.IsCloseable);
+        Assert.Empty(_ports.Cues);
+        Tap(popup.CloseButton);
+        Step(0.1, 3);
+        Assert.True(popup.IsDestroyed);
+        Assert.Equal(0, _actions);
     }
 }
