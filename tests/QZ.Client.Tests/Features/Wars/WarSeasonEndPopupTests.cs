@@ -117,4 +117,22 @@ public sealed class WarSeasonEndPopupTests : ClientScreenTest
         Assert.True(popup.IsDestroyed);
         Assert.Equal(0, _actions);
     }
+
+    [Fact]
+    public async Task The_shell_opens_it_in_the_queues_turn_with_the_notice_and_locked()
+    {
+        Controller.Authorization.SetActiveRootMenu(QZ.Client.Core.Bus.RootMenu.Lobby);
+        var shell = new ShellWarScreens(() => Controller, new QZ.Client.Core.Logging.EmptyLogger());
+
+        QZ.Client.Models.Social.Ports.IViewHandle? handle = await shell.ShowWarSeasonEndPopup(new CountryWarEndOfSeason { CountryCode = "FR", PrevSeasonRank = 4, Lootbox = new Lootbox { LootboxType = QZ.Common.LootboxType.Gold } }, () => _actions++);
+        Step();
+
+        WarSeasonEndPopup popup = Assert.IsType<WarSeasonEndPopup>(Controller.TopLivePopup!.Get<WarSeasonEndPopup>());
+        Assert.NotNull(handle);
+        Assert.Equal(("France", "4"), (popup.CountryName.Text, popup.RankText.Text));
+        Assert.False(popup.IsCloseable);
+        Tap(popup.OpenLootButton);
+        Step(0.1, 3);
+        Assert.Equal(1, _actions);
+    }
 }
