@@ -59,13 +59,14 @@ public sealed class ShellWarScreens : IWarScreens
     public async Task<IViewHandle?> ShowWarSeasonEndPopup(CountryWarEndOfSeason notice, Action closed)
     {
         ArgumentNullException.ThrowIfNull(notice);
-        if (_shell() is not { } ui || await ui.ShowWarSeasonEndPopup().ConfigureAwait(true) is not WarSeasonEndPopup popup)
+        // In the queue's turn, locked until its delay has passed.
+        if (_shell() is not { } ui
+            || await ui.PopupsHandler.RequestScreenOpen<WarSeasonEndPopup, WarSeasonEndOpening>(WarSeasonEndPopup.TemplateName, new(notice, closed), isClosable: false).ConfigureAwait(true) is not WarSeasonEndPopup popup)
         {
             _logger.Warn("The war season's end could not be shown");
             return null;
         }
 
-        popup.InitView(notice, closed);
         return new ComponentHandle(popup);
     }
 

@@ -137,7 +137,10 @@ public static class WarScreens
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
-        return catalogue.AddScreen(WarSeasonEndPopup.TemplateName, () => new WarSeasonEndPopup(services.GetRequiredService<IWarOverPorts>()));
+        return catalogue.AddScreen<WarSeasonEndPopup, WarSeasonEndOpening>(
+            WarSeasonEndPopup.TemplateName,
+            opening => new WarSeasonEndPopup(services.GetRequiredService<IWarOverPorts>(), opening),
+            static () => new WarSeasonEndOpening(null, null));
     }
 
     // ---- end of season end ----

@@ -4,6 +4,8 @@ using System.Threading.Tasks;
 using QZ.Client.Core.Bus;
 using QZ.Client.Ui.Popups;
 using QZ.Client.Ui.Queue;
+using QZ.Client.Ui.Screens;
+using QZ.Platform.Ui;
 using QZ.Platform.Scenes;
 using QZ.Platform.Ui.Build;
 using QZ.Tests.Support.Screens;
@@ -28,6 +30,7 @@ public sealed class PlainPopup : GenericPopup;
 public class PopupQueueTests : ClientScreenTest
 {
     private readonly UIPopupsHandler _queue;
+    private int _built;
 
     public PopupQueueTests()
     {
@@ -42,6 +45,12 @@ public class PopupQueueTests : ClientScreenTest
             Add<PlainPopup>(name);
         }
 
+        Controller.Services.Templates.AddScreen<Kit.ChoicePanel, Kit.ChoicePorts>("PortedPanel", port =>
+        {
+            _built++;
+            return new Kit.ChoicePanel(port);
+        });
+        Controller.Services.Templates.AddScreen<Kit.ChoicePanel, Kit.ChoicePorts>("BrokenPanel", _ => throw new InvalidOperationException("the panel broke"));
         Controller.Services.Templates.Add("BrokenPopup", (_, _) => throw new InvalidOperationException("the template broke"));
         Controller.Authorization.SetActiveRootMenu(RootMenu.Lobby);
         _queue = Controller.Node.Add(new UIPopupsHandler());
@@ -242,5 +251,60 @@ public class PopupQueueTests : ClientScreenTest
         Assert.Null(_queue.Current);
         Assert.True(Log.Has("UIPopupsHandler: HandleNext is Empty (_currentPopupOpenRequest=)"));
         Assert.True(Log.Has("UIPopupsHandler: onDestroy CurrentPopup"));
+    }
+
+    private static Kit.ChoicePorts Titled(string title)
+    {
+        var port = new Kit.ChoicePorts();
+        port.Title.Value = title;
+        return port;
+    }
+
+    private static string TitleOf(Kit.ChoicePanel panel) => panel.Content.FindChild("Title")!.Get<UiText>()!.Text;
+
+    [Fact]
+    public async Task A_queued_screen_is_built_only_in_its_turn_and_each_with_its_own_port()
+    {
+        _ = _queue.RequestPopupOpen<PlainPopup>("CurrentPopup");
+        Task<Kit.ChoicePanel?> older = _queue.RequestScreenOpen<Kit.ChoicePanel, Kit.ChoicePorts>("PortedPanel", Titled("Older"));
+        Task<Kit.ChoicePanel?> newer = _queue.RequestScreenOpen<Kit.ChoicePanel, Kit.ChoicePorts>("PortedPanel", Titled("Newer"));
+        Step(0.1, 5);
+        Assert.Equal(0, _built);
+
+        CloseOpen("CurrentPopup");
+        Step(0.1, 3);
+        Assert.True(newer.IsCompletedSuccessfully);
+        Assert.False(older.IsCompleted);
+        Assert.Equal(1, _built);
+        Kit.ChoicePanel shown = (await newer)!;
+        Step();
+        Assert.Equal("Newer", TitleOf(shown));
+
+        Controller.ClosePopup(shown.Node);
+        Step(0.0);
+        Step(0.1, 3);
+        Step();
+        Assert.Equal("Older", TitleOf((await older)!));
+        Assert.Equal(2, _built);
+    }
+
+    [Fact]
+    public async Task A_queued_screen_left_out_answers_none_and_the_queue_goes_on()
+    {
+        _ = _queue.RequestPopupOpen<PlainPopup>("CurrentPopup");
+        Task<Kit.ChoicePanel?> broken = _queue.RequestScreenOpen<Kit.ChoicePanel, Kit.ChoicePorts>("BrokenPanel", Titled("Lost"));
+        _ = _queue.RequestPopupOpen<PlainPopup>("APopup");
+
+        CloseOpen("CurrentPopup");
+        Step(0.1, 3);
+        Assert.True(IsOpen("APopup"));
+        CloseOpen("APopup");
+        Step(0.1, 4);
+
+        Assert.True(broken.IsCompletedSuccessfully);
+        Assert.Null(await broken);
+        Assert.Null(_queue.Current);
+        Assert.Empty(_queue.Requests);
+        Assert.DoesNotContain(Controller.PopupStack, n => n.Name == "BrokenPanel");
     }
 }

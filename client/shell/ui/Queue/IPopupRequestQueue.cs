@@ -1,4 +1,5 @@
 using System.Threading.Tasks;
+using QZ.Client.Ui.Screens;
 using QZ.Platform.Scenes;
 
 namespace QZ.Client.Ui.Queue;
@@ -12,6 +13,11 @@ public interface IPopupRequestQueue
     /// <summary>Queues a popup and yields its component once it is open (null when the template has none).</summary>
     Task<M?> RequestPopupOpen<M>(string popupName, bool isClosable = true, Node? parentBadgeHolder = null, Node? container = null, string? popupClass = null)
         where M : Component;
+
+    /// <summary>Queues a screen that takes its port; built with <paramref name="port"/> in its turn, none when it was left out.</summary>
+    Task<T?> RequestScreenOpen<T, TPort>(string screenName, TPort port, bool isClosable = true, string? popupClass = null)
+        where T : ScreenPopup
+        where TPort : class;
 
     /// <summary>Opens a popup at once, leaving the queue alone.</summary>
     Task<M?> RequestImmediatePopupOpen<M>(string popupName, bool isClosable = true, Node? parentBadgeHolder = null, Node? container = null)

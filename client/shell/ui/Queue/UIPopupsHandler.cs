@@ -7,6 +7,7 @@ using QZ.Client.Core.Events;
 using QZ.Client.Core.Logging;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Popups;
+using QZ.Client.Ui.Screens;
 using QZ.Platform.Scenes;
 
 namespace QZ.Client.Ui.Queue;
@@ -49,28 +50,58 @@ public sealed class UIPopupsHandler : Component, IPopupRequestQueue
     {
         ArgumentException.ThrowIfNullOrEmpty(popupName);
         var request = new PopupOpenRequest(popupName, isClosable, parentBadgeHolder, container, typeof(M), popupClass);
+        Node? node = await OpenInTurn(request, null).ConfigureAwait(true);
+        return node?.Get<M>();
+    }
+
+    /// <summary>
+    /// Queues a screen registered with its port (<c>ScreenCatalogue.AddScreen&lt;T, TPort&gt;</c>) and builds it with
+    /// <paramref name="port"/> when its turn comes; none when the screen was left out (the queue goes on).
+    /// </summary>
+    public async Task<T?> RequestScreenOpen<T, TPort>(string screenName, TPort port, bool isClosable = true, string? popupClass = null)
+        where T : ScreenPopup
+        where TPort : class
+    {
+        ArgumentException.ThrowIfNullOrEmpty(screenName);
+        ArgumentNullException.ThrowIfNull(port);
+        var request = new PopupOpenRequest(screenName, isClosable, null, null, typeof(T), popupClass);
+        Node? node;
+        try
+        {
+            node = await OpenInTurn(request, port).ConfigureAwait(true);
+        }
+        catch (ScreenLeftOutException)
+        {
+            return null;
+        }
+
+        return node?.Get<T>() ?? throw new InvalidOperationException("The template " + screenName + " is no " + typeof(T).Name + ".");
+    }
+
+    // Waits for the request's turn, then builds its copy (with the opening's port, if any) and shows it.
+    private async Task<Node?> OpenInTurn(PopupOpenRequest request, object? port)
+    {
         bool immediate = SetPriority(request);
         _requests.Add(request);
-        Logger.Debug(Format("UIPopupsHandler: request added to {0} with priority {1}", popupName, request.RequestPriority));
+        Logger.Debug(Format("UIPopupsHandler: request added to {0} with priority {1}", request.PopupName, request.RequestPriority));
         HandleNext(null, immediate);
         await request.Tcs.Task.ConfigureAwait(true);
         try
         {
             UIController ui = Ui;
-            UiTemplate template = await ui.LoadMenuTemplate(popupName).ConfigureAwait(true);
+            UiTemplate template = await ui.LoadMenuTemplate(request.PopupName).ConfigureAwait(true);
             if (request.ParentBadgeHolder is null)
             {
-                Node instance = template.Instantiate(request.Container ?? ui.PopupsContainer);
-                M? result = instance.Get<M>();
-                GenericPopup generic = instance.Get<GenericPopup>() ?? throw new InvalidOperationException("The template " + popupName + " has no popup component.");
+                Node instance = template.Instantiate(request.Container ?? ui.PopupsContainer, port);
+                GenericPopup generic = instance.Get<GenericPopup>() ?? throw new InvalidOperationException("The template " + request.PopupName + " has no popup component.");
                 ui.ShowPopup(generic.Node, request.IsClosable, setInputCapture: true, isTooltip: false, isInstance: true);
                 SubscribeToDestroy(instance, request);
-                return result;
+                return instance;
             }
 
             Node badge = template.Instantiate(request.ParentBadgeHolder);
             SubscribeToDestroy(badge, request);
-            return badge.Get<M>();
+            return badge;
         }
         catch (Exception)
         {

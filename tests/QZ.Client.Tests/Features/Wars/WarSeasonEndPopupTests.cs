@@ -35,14 +35,14 @@ public sealed class WarSeasonEndPopupTests : ClientScreenTest
 
     private async Task<WarSeasonEndPopup> Show(bool withLootbox)
     {
-        WarSeasonEndPopup popup = (await Controller.ShowScreen<WarSeasonEndPopup>(WarSeasonEndPopup.TemplateName))!;
-        popup.InitView(new CountryWarEndOfSeason
+        var notice = new CountryWarEndOfSeason
         {
             CountryCode = "FR",
             PrevSeasonRank = 7,
             PrevSeasonEndLeagueId = 3,
             Lootbox = withLootbox ? new Lootbox { LootboxType = QZ.Common.LootboxType.Gold } : null,
-        }, () => _actions++);
+        };
+        WarSeasonEndPopup popup = (await Controller.ShowScreen<WarSeasonEndPopup, WarSeasonEndOpening>(WarSeasonEndPopup.TemplateName, new(notice, () => _actions++), isCloseable: false))!;
         Step();
         return popup;
     }
@@ -100,5 +100,39 @@ public sealed class WarSeasonEndPopupTests : ClientScreenTest
         _fx.Time.Advance(TimeSpan.FromSeconds(0.1));
         _fx.MainThread.Drain();
         Assert.True(popup.IsCloseable);
+    }
+
+    [Fact]
+    public async Task Opened_bare_it_shows_its_empty_panel_that_closes_with_no_action()
+    {
+        WarSeasonEndPopup popup = (await Controller.ShowScreen<WarSeasonEndPopup>(WarSeasonEndPopup.TemplateName))!;
+        Step();
+
+        Assert.Null(popup.EndOfSeason);
+        Assert.Equal(string.Empty, popup.RankText.Text);
+        Assert.True(popup.IsCloseable);
+        Assert.Empty(_ports.Cues);
+        Tap(popup.CloseButton);
+        Step(0.1, 3);
+        Assert.True(popup.IsDestroyed);
+        Assert.Equal(0, _actions);
+    }
+
+    [Fact]
+    public async Task The_shell_opens_it_in_the_queues_turn_with_the_notice_and_locked()
+    {
+        Controller.Authorization.SetActiveRootMenu(QZ.Client.Core.Bus.RootMenu.Lobby);
+        var shell = new ShellWarScreens(() => Controller, new QZ.Client.Core.Logging.EmptyLogger());
+
+        QZ.Client.Models.Social.Ports.IViewHandle? handle = await shell.ShowWarSeasonEndPopup(new CountryWarEndOfSeason { CountryCode = "FR", PrevSeasonRank = 4, Lootbox = new Lootbox { LootboxType = QZ.Common.LootboxType.Gold } }, () => _actions++);
+        Step();
+
+        WarSeasonEndPopup popup = Assert.IsType<WarSeasonEndPopup>(Controller.TopLivePopup!.Get<WarSeasonEndPopup>());
+        Assert.NotNull(handle);
+        Assert.Equal(("France", "4"), (popup.CountryName.Text, popup.RankText.Text));
+        Assert.False(popup.IsCloseable);
+        Tap(popup.OpenLootButton);
+        Step(0.1, 3);
+        Assert.Equal(1, _actions);
     }
 }

@@ -88,6 +88,15 @@ public sealed class RecordingCatalogueShell : ICatalogueShell, IPopupRequestQueu
         return Task.FromResult(Make(popupName, null) as M);
     }
 
+    // The catalogue's rows open by name; a screen with its port is recorded and, made by no template here, left out.
+    public Task<T?> RequestScreenOpen<T, TPort>(string screenName, TPort port, bool isClosable = true, string? popupClass = null)
+        where T : QZ.Client.Ui.Screens.ScreenPopup
+        where TPort : class
+    {
+        Calls.Add(new ShellCall("QueueScreen", screenName, popupClass, isClosable, Asked: typeof(T)));
+        return Task.FromResult<T?>(null);
+    }
+
     /// <summary>Forgets the calls so far.</summary>
     public void Clear() => Calls.Clear();
 

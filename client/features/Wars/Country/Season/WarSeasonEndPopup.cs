@@ -18,8 +18,12 @@ namespace QZ.Client.Features.Wars.Country.Season;
 /// <summary>
 /// The end of a country-war season: the player's country, the league it ended in, its rank and the season's
 /// lootbox. With a lootbox the open button is the only way out. The caller's action (the lootbox's opening) runs
-/// exactly once, by either button or when the popup goes another way.
+/// exactly once, by either button or when the popup goes another way. Opened bare (a catalogue row), it shows its
+/// empty panel with the close button.
 /// </summary>
+public sealed record WarSeasonEndOpening(CountryWarEndOfSeason? Notice, Action? Closed);
+
+/// <inheritdoc cref="WarSeasonEndOpening"/>
 public sealed class WarSeasonEndPopup : PanelPopup
 {
     public const string TemplateName = "WarSeasonEndPopup";
@@ -29,12 +33,14 @@ public sealed class WarSeasonEndPopup : PanelPopup
     public const string OpenCue = "WarSeasonEndOpen";
 
     private readonly IWarOverPorts _ports;
+    private readonly WarSeasonEndOpening _opening;
     private Action? _onCloseAction;
     private IDisposable? _closeableTimer;
 
-    public WarSeasonEndPopup(IWarOverPorts ports)
+    public WarSeasonEndPopup(IWarOverPorts ports, WarSeasonEndOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
     }
 
     public CountryWarEndOfSeason? EndOfSeason { get; private set; }
@@ -72,8 +78,13 @@ public sealed class WarSeasonEndPopup : PanelPopup
         OpenLootButton = ui.Button(c, "OpenLoot", Anchor.Bottom, new Vector2(360f, 100f), new Vector2(0f, 50f), panel.Text(OpenKey));
         OpenLootButton.Clicked += CloseByButton;
         Disposable.Create(this, static p => p._closeableTimer?.Dispose()).OwnedBy(c);
+        if (_opening.Notice is { } notice)
+        {
+            InitView(notice, _opening.Closed);
+        }
     }
 
+    /// <summary>Draws a season's end over what is shown (the opening's own, or a debug record's); locked for its delay.</summary>
     public void InitView(CountryWarEndOfSeason endOfSeason, Action? onCloseAction)
     {
         ArgumentNullException.ThrowIfNull(endOfSeason);

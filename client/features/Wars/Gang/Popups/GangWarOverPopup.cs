@@ -19,8 +19,11 @@ namespace QZ.Client.Features.Wars.Gang.Popups;
 /// <summary>
 /// The end of a gang war: the own gang's final place, the final table of all gangs and the lootbox won. It cannot
 /// be closed for its first seconds. The caller's action (the lootbox's opening) runs once: by the open button, or
-/// when the popup goes by any other route.
+/// when the popup goes by any other route. Opened bare (a catalogue row), it shows its empty panel, closeable.
 /// </summary>
+public sealed record GangWarOverOpening(EndOfGangWar? Notice, Action? Closed);
+
+/// <inheritdoc cref="GangWarOverOpening"/>
 public sealed class GangWarOverPopup : PanelPopup
 {
     public const string TemplateName = "GangWarOverPopup";
@@ -33,6 +36,7 @@ public sealed class GangWarOverPopup : PanelPopup
 
     private readonly IGangWarPopupPorts _ports;
     private readonly IGangWarLinePorts _linePorts;
+    private readonly GangWarOverOpening _opening;
     private Theme _theme = null!;
     private readonly ReactiveProperty<IReadOnlyList<GangWarGangInfo>> _table = new([]);
     private readonly List<GangWarsTopGangItem> _lines = [];
@@ -43,10 +47,11 @@ public sealed class GangWarOverPopup : PanelPopup
     /// <summary>The final table's line: no tips, flags hidden by the war's end.</summary>
     public static readonly GangWarLineSettings LineSettings = new(GangWarLineParts.Place | GangWarLineParts.Shield | GangWarLineParts.Name | GangWarLineParts.CountryFlag | GangWarLineParts.Wins | GangWarLineParts.Flags | GangWarLineParts.Games | GangWarLineParts.Players, 800f);
 
-    public GangWarOverPopup(IGangWarPopupPorts ports, IGangWarLinePorts linePorts)
+    public GangWarOverPopup(IGangWarPopupPorts ports, IGangWarLinePorts linePorts, GangWarOverOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
         _linePorts = linePorts ?? throw new ArgumentNullException(nameof(linePorts));
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
     }
 
     public EndOfGangWar? EndOfGangWar { get; private set; }
@@ -100,11 +105,14 @@ public sealed class GangWarOverPopup : PanelPopup
         LootboxImage.HitTarget = false;
         OpenLootButton = ui.Button(c, "OpenLoot", Anchor.Bottom, new Vector2(360f, 100f), new Vector2(0f, 50f), panel.Text(OpenKey));
         OpenLootButton.Clicked += OpenLootbox;
+        if (_opening.Notice is { } notice)
+        {
+            Fill(notice, _opening.Closed);
+        }
     }
 
-    public void InitView(EndOfGangWar endOfGangWar, Action? onCloseAction)
+    private void Fill(EndOfGangWar endOfGangWar, Action? onCloseAction)
     {
-        ArgumentNullException.ThrowIfNull(endOfGangWar);
         _onCloseAction = onCloseAction;
         EndOfGangWar = endOfGangWar;
         IsCloseable = false;

@@ -45,7 +45,7 @@ public static class GangWarPopupScreens
         ArgumentNullException.ThrowIfNull(services);
         IGangWarPopupPorts Ports() => services.GetRequiredService<IGangWarPopupPorts>();
         return catalogue.AddScreen(GangWarGangStatsPopup.TemplateName, () => new GangWarGangStatsPopup(Ports()))
-            .AddScreen(GangWarOverPopup.TemplateName, () => new GangWarOverPopup(Ports(), services.GetRequiredService<IGangWarLinePorts>()))
+            .AddScreen<GangWarOverPopup, GangWarOverOpening>(GangWarOverPopup.TemplateName, opening => new GangWarOverPopup(Ports(), services.GetRequiredService<IGangWarLinePorts>(), opening), static () => new(null, null))
             .AddScreen<GangWarRewardsPopup, GangWarRewardsOpening>(GangWarRewardsPopup.TemplateName, opening => new GangWarRewardsPopup(Ports(), opening), static () => new(null));
     }
 }

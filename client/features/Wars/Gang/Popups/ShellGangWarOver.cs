@@ -35,15 +35,14 @@ public sealed class ShellGangWarOver : IGangWarOverOpener
     public async Task ShowGangWarOverPopup(EndOfGangWar notice, Action closed)
     {
         ArgumentNullException.ThrowIfNull(notice);
-        if (_shell() is not { } ui || await ui.ShowGangWarOverPopup().ConfigureAwait(true) is not GangWarOverPopup popup)
+        // In the queue's turn, locked for its first seconds.
+        if (_shell() is not { } ui
+            || await ui.PopupsHandler.RequestScreenOpen<GangWarOverPopup, GangWarOverOpening>(GangWarOverPopup.TemplateName, new(notice, closed), isClosable: false).ConfigureAwait(true) is null)
         {
             // The player still gets the lootbox when the popup cannot be shown.
             _logger.Warn("The gang war's end could not be shown");
             closed?.Invoke();
-            return;
         }
-
-        popup.InitView(notice, closed);
     }
 
     public bool StartLootboxOpenFlow(Lootbox lootbox)

@@ -25,7 +25,7 @@ public sealed class GangWarOverPopupTests : ClientScreenTest
     {
         _ports = new FakeGangWarPopupPorts(Time, EnglishTexts.Get, Log);
         var lines = new FakeGangWarLinePorts(Log);
-        Controller.Services.Templates.AddScreen(GangWarOverPopup.TemplateName, () => new GangWarOverPopup(_ports, lines));
+        Controller.Services.Templates.AddScreen<GangWarOverPopup, GangWarOverOpening>(GangWarOverPopup.TemplateName, opening => new GangWarOverPopup(_ports, lines, opening), static () => new(null, null));
     }
 
     private static EndOfGangWar End(bool lootbox = true, params (string Id, int? Place, int Wins)[] gangs) => new()
@@ -43,8 +43,7 @@ public sealed class GangWarOverPopupTests : ClientScreenTest
 
     private async Task<GangWarOverPopup> Show(EndOfGangWar end)
     {
-        GangWarOverPopup popup = (await Controller.ShowScreen<GangWarOverPopup>(GangWarOverPopup.TemplateName))!;
-        popup.InitView(end, () => _actions++);
+        GangWarOverPopup popup = (await Controller.ShowScreen<GangWarOverPopup, GangWarOverOpening>(GangWarOverPopup.TemplateName, new(end, () => _actions++), isCloseable: false))!;
         Step();
         return popup;
     }
@@ -113,14 +112,13 @@ public sealed class GangWarOverPopupTests : ClientScreenTest
     [Fact]
     public async Task Open_runs_the_action_before_the_close_and_the_popups_end_runs_nothing_more()
     {
-        GangWarOverPopup popup = await Show(End());
-        Step(1.0, 4);
+        GangWarOverPopup? popup = null;
         bool openWhenRun = false;
-        popup.InitView(End(), () =>
+        popup = (await Controller.ShowScreen<GangWarOverPopup, GangWarOverOpening>(GangWarOverPopup.TemplateName, new(End(), () =>
         {
             _actions++;
-            openWhenRun = !popup.IsDestroyed;
-        });
+            openWhenRun = !popup!.IsDestroyed;
+        }), isCloseable: false))!;
 
         Step(1.0, 4);
         popup.OpenLootbox();
@@ -162,5 +160,19 @@ public sealed class GangWarOverPopupTests : ClientScreenTest
 
         Assert.True(popup.IsDestroyed);
         Assert.Equal(1, _actions);
+    }
+
+    [Fact]
+    public async Task Opened_bare_it_shows_an_empty_table_and_closes_by_its_button_with_no_action()
+    {
+        GangWarOverPopup popup = (await Controller.ShowScreen<GangWarOverPopup>(GangWarOverPopup.TemplateName))!;
+        Step();
+
+        Assert.Null(popup.EndOfGangWar);
+        Assert.Empty(popup.FinalTable);
+        Tap(popup.CloseButton);
+        Step(0.1, 3);
+        Assert.True(popup.IsDestroyed);
+        Assert.Equal(0, _actions);
     }
 }
