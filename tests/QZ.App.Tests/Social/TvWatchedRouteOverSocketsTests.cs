@@ -150,7 +150,8 @@ public sealed class TvWatchedRouteOverSocketsTests
         await run.Until(() => Index() >= 0, "the game listed");
         Assert.Equal(finished, tv.TvLogScroller.GameInfoList[Index()].EndTime is not null);
         await run.Do(() => tv.TvLogScroller.List.ScrollTo(Index()), () => tv.TvLogScroller.ViewFor(Index()) is { } view && view.Actions.GameId == gameId, "the game's card");
-        // The filling awaits the flags: a few frames more let it end.
+        // The filling awaits the flags before it draws the card's body (live or watch, never both) and fades it in.
+        await run.Until(() => tv.TvLogScroller.ViewFor(Index()) is { } card && card.Data.LiveButton.Node.ActiveSelf != card.Data.WatchButton.Node.ActiveSelf && card.Data.CanvasGroup.Alpha >= 1f, "the game's card filled");
         await run.Script("wait 1s");
         return tv.TvLogScroller.ViewFor(Index())!;
     }
