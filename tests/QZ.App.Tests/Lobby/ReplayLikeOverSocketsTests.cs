@@ -44,7 +44,7 @@ public sealed class ReplayLikeOverSocketsTests
             .AddSingleton(net.Flows)
             .BuildServiceProvider();
         var entries = new ServiceLobbyEntryPorts(
-            new QZ.Client.Lobby.Interactives.ContainerPorts(services),
+            services.GetRequiredService<QZ.Client.Lobby.Interactives.ContainerPorts>(),
             new LobbyEntrySources(() => null, () => null, () => null, services.GetService<GameFlowsContext>, services.GetService<FlowEnvironment>));
         Exception? failure = null;
         bool failed = false;

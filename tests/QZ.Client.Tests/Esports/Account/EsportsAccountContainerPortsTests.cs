@@ -27,9 +27,9 @@ public sealed class EsportsAccountContainerPortsTests : IDisposable
         var host = new HeadlessHost();
         using ServiceProvider provider = EsportsCoreCompositionTests.Container(host, _dir);
         EsportsUserModel model = await EsportsCoreCompositionTests.LoadModels(provider);
-        var cards = new QZ.Client.Features.Cards.Composition.ContainerCardScreenPorts(new QZ.Client.Lobby.Interactives.ContainerPorts(provider), provider.GetRequiredService<QZ.Client.Models.Player.PlayerCardRules>(), () => null);
+        var cards = new QZ.Client.Features.Cards.Composition.ContainerCardScreenPorts(provider.GetRequiredService<QZ.Client.Lobby.Interactives.ContainerPorts>(), provider.GetRequiredService<QZ.Client.Models.Player.PlayerCardRules>(), () => null);
         var arena = ActivatorUtilities.CreateInstance<ContainerEsportsArenaPorts>(provider, cards);
-        var profile = ActivatorUtilities.CreateInstance<ContainerEsportsProfilePorts>(provider, new QZ.Client.Features.AppShell.Profile.ContainerPlayerProfilePorts(new QZ.Client.Lobby.Interactives.ContainerPorts(provider), cards, () => null));
+        var profile = ActivatorUtilities.CreateInstance<ContainerEsportsProfilePorts>(provider, new QZ.Client.Features.AppShell.Profile.ContainerPlayerProfilePorts(provider.GetRequiredService<QZ.Client.Lobby.Interactives.ContainerPorts>(), cards, () => null));
 
         Assert.Equal(1, arena.PlayerStage);
         Assert.Null(profile.MoneyUserInfo);
