@@ -2,6 +2,7 @@ using System;
 using System.Linq;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Lobby.Interactives;
 using QZ.App.Tests.Flows;
 using QZ.App.Tests.Net;
 using QZ.Client.Core.Bus;
@@ -42,6 +43,7 @@ public sealed class ReplayLikeOverSocketsTests
             .AddSingleton(client.Context)
             .AddSingleton<IHostLogger>(net.Logger)
             .AddSingleton(net.Flows)
+            .AddContainerPorts()
             .BuildServiceProvider();
         var entries = new ServiceLobbyEntryPorts(
             services.GetRequiredService<QZ.Client.Lobby.Interactives.ContainerPorts>(),
