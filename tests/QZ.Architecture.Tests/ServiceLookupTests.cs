@@ -1,33 +1,22 @@
 using System.IO;
-using System.Linq;
 
 namespace QZ.Architecture.Tests;
 
 /// <summary>
-/// A class says what it needs in its constructor; only the composition (a static class's <c>Add…</c> module) takes the
-/// service container. The classes that still look their services up are named here, and the list only shrinks.
+/// A class says what it needs in its constructor; only the composition (a static class's <c>Add…</c> module and its
+/// lambdas) takes the service container.
 /// </summary>
 public class ServiceLookupTests
 {
-    // A change that gives one of these its services through its constructor takes it off this list; none is added.
-    private static readonly string[] Waiting =
-    [
-        "QZ.Client.Features.AppShell.Accounts.ServiceAccountPorts",
-        "QZ.Client.Lobby.Interactives.ContainerPorts",
-    ];
-
     [Fact]
-    public void Only_the_composition_takes_the_service_container()
+    public void No_class_but_a_static_modules_registration_takes_the_service_container()
     {
         string client = LayerRules.BuiltAssembly(Path.Combine(LayerRules.RepositoryRoot(), "client", "QZ.Client.csproj"));
         Assert.True(File.Exists(client), "The client assembly is built before these tests.");
 
         var found = ServiceLookupRules.Holders(client, "QZ.Client");
 
-        string[] added = [.. found.Except(Waiting)];
-        string[] gone = [.. Waiting.Except(found)];
-        Assert.True(added.Length == 0, "Takes the service container (say what it needs in its constructor): " + string.Join(", ", added));
-        Assert.True(gone.Length == 0, "No longer takes the service container, take it off the list: " + string.Join(", ", gone));
+        Assert.True(found.Count == 0, "Takes the service container (say what it needs in its constructor): " + string.Join(", ", found));
     }
 
     [Fact]

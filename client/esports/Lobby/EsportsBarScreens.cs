@@ -30,7 +30,7 @@ public static class EsportsBarScreens
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
-        var container = new ContainerPorts(services);
+        ContainerPorts Ports() => services.GetRequiredService<ContainerPorts>();
 
         // The lobby's bars' ports; a container without the lobby's composition still gets bars over what it holds.
         ContainerEsportsBarPorts Bars() => services.GetService<ContainerEsportsBarPorts>() ?? new ContainerEsportsBarPorts(
@@ -44,11 +44,11 @@ public static class EsportsBarScreens
             services.GetService<LobbyControllerServices>,
             services.GetService<StarsShopOpener>);
         return catalogue
-            .AddScreen(ES_WebViewPopup.TemplateName, () => new ES_WebViewPopup(new ContainerWebViewPorts(container)))
+            .AddScreen(ES_WebViewPopup.TemplateName, () => new ES_WebViewPopup(new ContainerWebViewPorts(Ports(), () => services.GetService<Func<QZ.Client.Lobby.SideMenu.IWebView>>()?.Invoke())))
             .AddScreen(ES_AlertMePopup.TemplateName, () => new ES_AlertMePopup(new ModelAlertMePorts(
                 () => services.GetService<ModelsRepository>()?.Get<EsportsUserModel>(ModelSlot.EsportsUserModel),
                 services.GetService<IHostLogger>() ?? new EmptyLogger())))
-            .AddScreen<ES_LevelUpPopup, LevelUpOpening>(ES_LevelUpPopup.TemplateName, opening => new ES_LevelUpPopup(container.Localize, opening), static () => new LevelUpOpening(null))
+            .AddScreen<ES_LevelUpPopup, LevelUpOpening>(ES_LevelUpPopup.TemplateName, opening => new ES_LevelUpPopup(Ports().Localize, opening), static () => new LevelUpOpening(null))
             .Add(ES_TopUserInfoHolderPopup.TemplateName, (c, parent) => ES_TopUserInfoHolderPopup.Create(c.Ui, parent, Bars()).Node)
             .AddEsportsSideMenuScreens(services);
     }

@@ -1,5 +1,6 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Features.AppShell.Accounts;
 using QZ.Client.Esports.Verification.Centre;
 using QZ.Client.Esports.Verification.Autocomplete;
 using QZ.Client.Esports.Verification.Codes;
@@ -15,10 +16,11 @@ public static class VerificationComposition
     public static IServiceCollection AddEsportsVerification(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
+        services.AddAccountPorts();
         // Every field type a personal-information step may carry, in one place.
         services.AddSingleton(sp => new FieldEditorTemplates().AddPersonalInfoEditors().AddPhoneNumberEditor(() =>
             sp.GetService<IVerificationCodePorts>()
-            ?? ActivatorUtilities.CreateInstance<ContainerVerificationCodePorts>(sp, new Func<QZ.Client.Features.AppShell.Accounts.IAccountSwitchPorts>(() => new QZ.Client.Features.AppShell.Accounts.ServiceAccountPorts(sp)))));
+            ?? ActivatorUtilities.CreateInstance<ContainerVerificationCodePorts>(sp, new Func<QZ.Client.Features.AppShell.Accounts.IAccountSwitchPorts>(sp.GetRequiredService<QZ.Client.Features.AppShell.Accounts.ServiceAccountPorts>))));
         services.AddPrerequisiteCentre();
         services.AddStreetAutocomplete();
         return services;

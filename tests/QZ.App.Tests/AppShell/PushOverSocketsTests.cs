@@ -1,3 +1,4 @@
+using QZ.Client.Lobby.News;
 using System;
 using System.Collections.Concurrent;
 using System.Linq;
@@ -52,7 +53,7 @@ public sealed class PushOverSocketsTests
         await other.SendAsync(new UpdateNotificationTokenRequest { DeviceId = "device-push-friend", NotificationToken = device.Token });
         await run.Until(() => run.Server.Pushes.TokenOf(other.PlayerId!) == device.Token, "the other device known");
 
-        OnMain(run, () => new ContainerSideMenuPorts(new ContainerPorts(run.Client.Services)).SendMatchInvitation());
+        OnMain(run, () => new ContainerSideMenuPorts(run.Client.Services.GetRequiredService<ContainerPorts>(), run.Client.Services.GetRequiredService<INewsFacts>, run.Client.Services.GetService<QZ.Client.Features.AppShell.Links.InviteController>).SendMatchInvitation());
         await run.Until(() => !device.Pushes.IsEmpty, "the invitation pushed");
 
         JsonElement push = Assert.Single(device.Pushes);

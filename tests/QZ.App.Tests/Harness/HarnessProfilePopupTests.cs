@@ -1,3 +1,4 @@
+using Microsoft.Extensions.DependencyInjection;
 using System.Linq;
 using System.Threading.Tasks;
 using QZ.App.Tests.Game;
@@ -20,7 +21,7 @@ public sealed class HarnessProfilePopupTests
     {
         using var run = new WholeGameRun(BotKind.Idle);
         await run.UntilLobby();
-        PlayerInfoModel player = new ContainerPorts(run.Run.Client.Services).Models!.PlayerInfoModel!;
+        PlayerInfoModel player = run.Run.Client.Services.GetRequiredService<ContainerPorts>().Models!.PlayerInfoModel!;
         string nickname = player.Nickname.Value ?? string.Empty;
         Assert.NotEmpty(nickname);
 

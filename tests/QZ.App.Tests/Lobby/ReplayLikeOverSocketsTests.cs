@@ -2,6 +2,7 @@ using System;
 using System.Linq;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Lobby.Interactives;
 using QZ.App.Tests.Flows;
 using QZ.App.Tests.Net;
 using QZ.Client.Core.Bus;
@@ -42,9 +43,10 @@ public sealed class ReplayLikeOverSocketsTests
             .AddSingleton(client.Context)
             .AddSingleton<IHostLogger>(net.Logger)
             .AddSingleton(net.Flows)
+            .AddContainerPorts()
             .BuildServiceProvider();
         var entries = new ServiceLobbyEntryPorts(
-            new QZ.Client.Lobby.Interactives.ContainerPorts(services),
+            services.GetRequiredService<QZ.Client.Lobby.Interactives.ContainerPorts>(),
             new LobbyEntrySources(() => null, () => null, () => null, services.GetService<GameFlowsContext>, services.GetService<FlowEnvironment>));
         Exception? failure = null;
         bool failed = false;

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.DependencyInjection;
 using System.Linq;
 using System.Threading.Tasks;
 using QZ.App.Tests.Game;
@@ -43,14 +44,14 @@ public sealed class LootboxInfoPopupsOverSocketsTests
         Assert.True(code == 0, error);
         RaidLootboxInfoPopup national = Top<RaidLootboxInfoPopup>(ui);
         Assert.True(national.IsNationalTemplate);
-        national.InitView(new Lootbox { LootboxType = LootboxType.National, UnlockType = LootboxUnlockType.Immediate, Status = LootboxStatus.Pending, AvailableTime = new ContainerPorts(run.Run.Client.Services).ServerNow.AddDays(-1) });
+        national.InitView(new Lootbox { LootboxType = LootboxType.National, UnlockType = LootboxUnlockType.Immediate, Status = LootboxStatus.Pending, AvailableTime = run.Run.Client.Services.GetRequiredService<ContainerPorts>().ServerNow.AddDays(-1) });
         Assert.Equal(("National cart", "200 - 400", "8 - 12", true), (national.LootName.Text, national.Contents.Gold.Text, national.Contents.Cards.Text, national.Boosted!.ActiveSelf));
         Assert.True(national.Close());
         (code, error) = await run.Script("wait 1s");
         Assert.True(code == 0, error);
 
         // The arena page's own way in: the stage ports show the popup through the shell and fill it.
-        var stagePorts = new ContainerStageListPorts(new ContainerPorts(run.Run.Client.Services));
+        var stagePorts = new ContainerStageListPorts(run.Run.Client.Services.GetRequiredService<ContainerPorts>(), run.Run.Client.Services.GetRequiredService<QZ.Client.Features.Cards.Composition.ContainerCardScreenPorts>(), run.Run.Client.Services.GetService<QZ.Client.Lobby.Match.ICardInfoPopup>, run.Run.Client.Services.GetService<QZ.Client.Flows.Ports.ITutorialMessages>);
         GameModeStageInfo stage = stagePorts.Stages(GameMode.Battle)![0]!;
         await stagePorts.ShowArenaLootsInfoPopup("Training Grounds", stage.WinMinGold, stage.WinMaxGold, [.. stagePorts.Lootboxes.Where(l => l.Stage == 1 && l.GameMode == GameMode.Battle)], 1, GameMode.Battle);
         ArenaLootsInfoPopup arena = Top<ArenaLootsInfoPopup>(ui);

@@ -92,7 +92,7 @@ public sealed class LootboxSlotsOverSocketsTests
         int gems = player.Gems.Value;
         await Step(run, "tap " + LootboxSlotsPart.SlotName(2), "wait node Unlocking timeout 5s", "wait 0.5s");
         info = Top<LootboxInfoPopup>(ui)!;
-        int cost = QZGameHelper.LootboxCalcOpenNowGemsCost(box.UnlockingTime, box.UnlockExpiryTime, box.OpenNowGemsCost!.Value, new ContainerPorts(run.Run.Client.Services).ServerNow);
+        int cost = QZGameHelper.LootboxCalcOpenNowGemsCost(box.UnlockingTime, box.UnlockExpiryTime, box.OpenNowGemsCost!.Value, run.Run.Client.Services.GetRequiredService<ContainerPorts>().ServerNow);
         Assert.InRange(cost, 1, box.OpenNowGemsCost.Value - 1);
         Assert.Equal(cost.ToString(System.Globalization.CultureInfo.InvariantCulture), info.View(LootboxInfoRequest.Unlocking).OpenNowCostText!.Text);
         await Step(run, "tap OpenNow", "wait node " + OpenLootboxPopup.TemplateName + " timeout 5s");
@@ -249,7 +249,7 @@ public sealed class LootboxSlotsOverSocketsTests
         UIController ui = UIController.Of(run.World)!;
         LootboxSlot slot = Slot(run, LootboxSlotsPart.SlotName(3));
         var box = new Lootbox { PlayerLootboxId = AccountEconomyFixture.UnansweredBox, LootboxId = AccountEconomyFixture.WaitKind, LootboxType = LootboxType.Wooden, UnlockType = LootboxUnlockType.Immediate, Status = LootboxStatus.Pending, Slot = 3, GameMode = GameMode.Battle, Stage = 1 };
-        var clock = new ContainerPorts(run.Run.Client.Services);
+        var clock = run.Run.Client.Services.GetRequiredService<ContainerPorts>();
         Task<bool>? opening = null;
         DateTime asked = default;
         await run.Do(

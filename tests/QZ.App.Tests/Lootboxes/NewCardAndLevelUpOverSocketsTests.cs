@@ -43,7 +43,7 @@ public sealed class NewCardAndLevelUpOverSocketsTests
     {
         using var run = new WholeGameRun(BotKind.Idle, economy: QZ.TestServer.Accounts.NewAccountEconomy.NewCardAndLevelUp);
         await run.UntilLobby();
-        var c = new ContainerPorts(run.Run.Client.Services);
+        var c = run.Run.Client.Services.GetRequiredService<ContainerPorts>();
         PlayerInfoModel player = c.Models!.PlayerInfoModel!;
         Assert.Null(player.GetPlayerCard(AccountEconomyFixture.GrantedCard));
         Assert.Equal(AccountEconomyFixture.NewCardStartLevel, player.Level.Value);
@@ -75,7 +75,7 @@ public sealed class NewCardAndLevelUpOverSocketsTests
         Assert.False(popup.IsOpen);
 
         // Any upgrade lifts the account past level 4's experience: the server pushes the player information.
-        var rules = c.Services.GetRequiredService<PlayerCardRules>();
+        var rules = run.Run.Client.Services.GetRequiredService<PlayerCardRules>();
         PlayerCard? owned = player.UnlockedCards.FirstOrDefault(p => p.HasUpgrade(rules) && p.GetCardUpgradeCost(rules) <= player.Gold.Value);
         Assert.True(owned is not null, "gold " + player.Gold.Value + ": " + string.Join(", ", player.UnlockedCards.Select(p => p.CardId + " L" + p.Level + " x" + p.Count + " " + p.GetCardUpgradeCost(rules))));
         int cost = owned.GetCardUpgradeCost(rules)!.Value;

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.DependencyInjection;
 using System.Linq;
 using System.Threading.Tasks;
 using QZ.App.Tests.Game;
@@ -44,7 +45,7 @@ public sealed class RaidsPageOverSocketsTests
     {
         using var run = new WholeGameRun(BotKind.Idle, economy: NewAccountEconomy.RaidHouse);
         await run.UntilLobby();
-        var c = new ContainerPorts(run.Run.Client.Services);
+        var c = run.Run.Client.Services.GetRequiredService<ContainerPorts>();
         PlayerInfoModel player = c.Models!.PlayerInfoModel!;
         await run.Until(() => FindAny<RaidsPageView>(run.World) is not null, "the raids page");
         RaidsPageView page = FindAny<RaidsPageView>(run.World)!;

@@ -110,7 +110,7 @@ public sealed class TvSharesOverSocketsTests
         TvGameView card = await FinishedCard(run, gameId);
         int Shares() => run.Run.Server.Counters.Received.Count(m => m.Type == typeof(GangShareReplayRequest));
         bool InFeed() => gang.ClientCurrentFeeds.Any(e => e.Feed is GameResultsGangFeed { GameResultsType: GangGameResultsType.ShareReplay } f && f.GameId == gameId && f.Message == "well played ");
-        var texts = new QZ.Client.Lobby.Interactives.ContainerPorts(run.Run.Client.Services);
+        var texts = run.Run.Client.Services.GetRequiredService<QZ.Client.Lobby.Interactives.ContainerPorts>();
 
         // The gang way asks for the message first: the share's own title and button, nothing sent yet.
         await run.Do(() => card.Data.ShareButton.ForceClick(), () => Shown<ShareGamePopupChoise>(run).Any(), "the share choice");

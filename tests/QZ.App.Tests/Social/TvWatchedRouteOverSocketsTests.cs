@@ -93,7 +93,7 @@ public sealed class TvWatchedRouteOverSocketsTests
         Assert.Equal(1, listed.GameInitiated!.ReplayViews);
         Assert.True(card.Data.WatchedIndication.ActiveSelf);
         Assert.True(card.Data.ResultHolder.ActiveSelf);
-        var texts = new QZ.Client.Lobby.Interactives.ContainerPorts(run.Run.Client.Services);
+        var texts = run.Run.Client.Services.GetRequiredService<QZ.Client.Lobby.Interactives.ContainerPorts>();
         Assert.True(card.Data.Views.Node.ActiveSelf);
         Assert.Equal(texts.Localize(TvGameView.ViewsKey, "views", "1"), card.Data.Views.Text);
         GameOverPlayerResult left = listed.PlayerResults!.Single(r => r!.PlayerId == listed.GameInitiated.Players![0]!.PlayerId)!;

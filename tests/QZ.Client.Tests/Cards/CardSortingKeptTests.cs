@@ -55,9 +55,10 @@ public sealed class CardSortingKeptTests : ClientScreenTest, IAsyncLifetime
             .AddSingleton(_f.Flows.Events)
             .AddSingleton(new PlayerCardRules(() => null, () => null, _ => null))
             .AddCardScreenPorts()
+            .AddContainerPorts()
             .BuildServiceProvider();
         var ports = new ContainerCardCollectionPorts(
-            new ContainerPorts(services),
+            services.GetRequiredService<ContainerPorts>(),
             services.GetRequiredService<ContainerCardScreenPorts>(),
             controller: null,
             new CardCollectionServices(() => null, () => null, () => throw new InvalidOperationException("no card information here"), () => null, () => null));

@@ -1,5 +1,13 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
+using QZ.Client.Core.Flows;
+using QZ.Client.Core.Preferences;
+using QZ.Client.Lobby.Controllers.Ports;
+using QZ.Client.Lobby.Interactives;
+using QZ.Client.Net.Email;
+using QZ.Client.Net.Ports;
+using QZ.Platform.Scenes;
 using QZ.Client.Core.Logging;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
@@ -12,9 +20,24 @@ public static class AccountScreens
     public static IServiceCollection AddAccountPorts(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.AddSingleton(sp => new ServiceAccountPorts(sp));
-        services.AddSingleton<IEmailConnectionPorts>(sp => sp.GetRequiredService<ServiceAccountPorts>());
-        services.AddSingleton<ILinkAccountPorts>(sp => sp.GetRequiredService<ServiceAccountPorts>());
+        services.AddContainerPorts();
+        services.TryAddSingleton(sp => new ServiceAccountPorts(
+            sp.GetRequiredService<ContainerPorts>(),
+            new AccountServices(
+                sp.GetService<World>,
+                sp.GetService<FlowEnvironment>,
+                sp.GetService<PlayerPreferencesHelper>,
+                sp.GetService<IKeychain>,
+                sp.GetService<EmailConnectFlowFactory>,
+                sp.GetService<ILobbyShell>,
+                sp.GetService<QZ.Client.App.ApplicationFlow>,
+                sp.GetService<Links.InviteController>,
+                sp.GetService<IAppleSignInService>,
+                sp.GetService<LobbyInteractives>,
+                sp.GetService<AuthorizationCenter>),
+            sp.GetRequiredService<IHostLogger>()));
+        services.TryAddSingleton<IEmailConnectionPorts>(sp => sp.GetRequiredService<ServiceAccountPorts>());
+        services.TryAddSingleton<ILinkAccountPorts>(sp => sp.GetRequiredService<ServiceAccountPorts>());
         return services;
     }
 

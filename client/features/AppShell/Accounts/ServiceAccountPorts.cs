@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
 using QZ.Client.Core.Flows;
@@ -26,7 +25,7 @@ using R3;
 namespace QZ.Client.Features.AppShell.Accounts;
 
 /// <summary>
-/// The e-mail connection popup's port over the container: the player model, the connect flow factory and the
+/// The e-mail connection popup's port: the player model, the connect flow factory and the
 /// flows' buses, the invite controller's login pages, the shell's indicator and texts, the two restarts. Every
 /// member answers harmlessly when what it needs is missing.
 /// </summary>
@@ -35,14 +34,16 @@ public sealed class ServiceAccountPorts : IEmailConnectionPorts, ILinkAccountPor
     public const int LinkAccountTimeoutMs = 60_000;
     public const int SocialVerifyTimeoutMs = 10_000;
 
-    private readonly IServiceProvider _sp;
+    private readonly ContainerPorts _c;
+    private readonly AccountServices _s;
     private readonly IHostLogger _logger;
     private IDisposable? _indicator;
 
-    public ServiceAccountPorts(IServiceProvider services)
+    public ServiceAccountPorts(ContainerPorts container, AccountServices services, IHostLogger logger)
     {
-        _sp = services ?? throw new ArgumentNullException(nameof(services));
-        _logger = services.GetRequiredService<IHostLogger>();
+        _c = container ?? throw new ArgumentNullException(nameof(container));
+        _s = services ?? throw new ArgumentNullException(nameof(services));
+        _logger = logger ?? throw new ArgumentNullException(nameof(logger));
     }
 
     public bool IsEmailConnected => Player?.IsEmailConnected.Value ?? false;
@@ -64,15 +65,15 @@ public sealed class ServiceAccountPorts : IEmailConnectionPorts, ILinkAccountPor
 
     private PlayerInfoModel? Player => Models?.PlayerInfoModel;
 
-    private ModelsRepository? Models => _sp.GetService<ModelsRepository>();
+    private ModelsRepository? Models => _c.Models;
 
-    private FlowEnvironment? Flows => _sp.GetService<FlowEnvironment>();
+    private FlowEnvironment? Flows => _s.Flows();
 
-    private PlayerPreferencesHelper? Preferences => _sp.GetService<PlayerPreferencesHelper>();
+    private PlayerPreferencesHelper? Preferences => _s.Preferences();
 
-    private IKeychain? Keychain => _sp.GetService<IKeychain>();
+    private IKeychain? Keychain => _s.Keychain();
 
-    private UIController? Ui => (_sp.GetService<World>() is { } world ? UIController.Of(world) : null) ?? UIController.Instance;
+    private UIController? Ui => _c.Ui ?? UIController.Instance;
 
     public void ClearPendingCode()
     {
@@ -85,7 +86,7 @@ public sealed class ServiceAccountPorts : IEmailConnectionPorts, ILinkAccountPor
     public IRunningEmailFlow StartFlow(bool register, string? email, bool newsUpdatesApproved, bool alreadyHaveCode, bool isSocial, string? accessToken, SocialProvider socialProvider, Action onError)
     {
         ArgumentNullException.ThrowIfNull(onError);
-        if (_sp.GetService<EmailConnectFlowFactory>() is not { } factory || Flows is not { } flows)
+        if (_s.ConnectFlows() is not { } factory || Flows is not { } flows)
         {
             _logger.Warn("EmailConnectionPopup: no connect flow to run");
             onError();
@@ -127,7 +128,7 @@ public sealed class ServiceAccountPorts : IEmailConnectionPorts, ILinkAccountPor
 
     public async Task ShowIndicator()
     {
-        if (_sp.GetService<ILobbyShell>() is { } shell && _indicator is null)
+        if (_s.Shell() is { } shell && _indicator is null)
         {
             _indicator = await shell.ShowActivityIndicator().ConfigureAwait(false);
         }
@@ -147,14 +148,14 @@ public sealed class ServiceAccountPorts : IEmailConnectionPorts, ILinkAccountPor
 
     public void FloatingText(string key, string? parameter = null, string? value = null)
     {
-        ILocalizationService? texts = _sp.GetService<ILocalizationService>();
+        ILocalizationService? texts = _c.Localization;
         string text = texts is null ? key
             : parameter is null ? texts.GetLocalizedTextOnly(key)
             : texts.GetTextByKeyValueOnly(key, parameter, value, forceReverse: true);
         Ui?.DisplayFloatingTextMessage(text);
     }
 
-    public string Localize(string key) => _sp.GetService<ILocalizationService>()?.GetLocalizedTextOnly(key) ?? key;
+    public string Localize(string key) => _c.Localize(key);
 
     public async Task<LinkAccountResponse?> SendLinkAccount(LinkAccountRequest request)
     {
@@ -195,13 +196,13 @@ public sealed class ServiceAccountPorts : IEmailConnectionPorts, ILinkAccountPor
         OnMain(() =>
         {
             Models?.Get<GangModel>(ModelSlot.GangModel)?.Clean();
-            if (_sp.GetService<World>()?.Find(QZ.Client.App.Controllers.ApplicationFlow.NodeName)?.Get<QZ.Client.App.Controllers.ApplicationFlow>() is { } scene)
+            if (_s.World()?.Find(QZ.Client.App.Controllers.ApplicationFlow.NodeName)?.Get<QZ.Client.App.Controllers.ApplicationFlow>() is { } scene)
             {
                 _ = scene.RestartApplication(requestedByUser: true, ignoreEndOfSeason: true);
             }
             else
             {
-                _ = _sp.GetService<QZ.Client.App.ApplicationFlow>()?.RestartApplication(null, checkRestartCount: false, forceRestart: false);
+                _ = _s.Application()?.RestartApplication(null, checkRestartCount: false, forceRestart: false);
             }
         });
     }
@@ -214,13 +215,13 @@ public sealed class ServiceAccountPorts : IEmailConnectionPorts, ILinkAccountPor
         {
             Models?.Get<GangModel>(ModelSlot.GangModel)?.Clean();
             _logger.Debug("Calling RestartApplication from EmailConnection");
-            _ = _sp.GetService<QZ.Client.App.ApplicationFlow>()?.RestartApplication(null, checkRestartCount: false, forceRestart: false);
+            _ = _s.Application()?.RestartApplication(null, checkRestartCount: false, forceRestart: false);
         });
     }
 
-    public void ConnectWithFacebook() => _sp.GetService<InviteController>()?.ConnectWithFacebook();
+    public void ConnectWithFacebook() => _s.Invites()?.ConnectWithFacebook();
 
-    public void ConnectWithGoogle() => _sp.GetService<InviteController>()?.ConnectWithGoogle();
+    public void ConnectWithGoogle() => _s.Invites()?.ConnectWithGoogle();
 
     public void OpenPrivacyPolicy()
     {
@@ -238,7 +239,7 @@ public sealed class ServiceAccountPorts : IEmailConnectionPorts, ILinkAccountPor
     // The e-sports account model keeps no cashier answer yet: no bonus line.
     public int? EmailVerifyLoyaltyPoints => null;
 
-    public IAppleSignInService AppleSignIn => _sp.GetService<IAppleSignInService>() ?? new UnsupportedAppleSignIn();
+    public IAppleSignInService AppleSignIn => _s.AppleSignIn() ?? new UnsupportedAppleSignIn();
 
     public Task<bool> ConnectWithEmail(bool switchAccount)
     {
@@ -288,12 +289,12 @@ public sealed class ServiceAccountPorts : IEmailConnectionPorts, ILinkAccountPor
         }
     }
 
-    public Task HandleSocialLogin(string accessToken, string provider) => _sp.GetService<InviteController>()?.HandleSocialLogin(accessToken, provider) ?? Task.CompletedTask;
+    public Task HandleSocialLogin(string accessToken, string provider) => _s.Invites()?.HandleSocialLogin(accessToken, provider) ?? Task.CompletedTask;
 
     public void PlayGemsAnimation(int added, int total)
     {
         PlayerInfoModel? player = Player;
-        if (_sp.GetService<LobbyInteractives>()?.Controller is { } lobby && Ui is { } ui)
+        if (_s.Lobby()?.Controller is { } lobby && Ui is { } ui)
         {
             lobby.PlayGemsPurchaseAnimation(System.Numerics.Vector3.Zero, added, total, ui.AlwaysOnTopContainer, ShopAmountType.Pouch, 0f, true, () => player?.UpdateGems(total), true);
             return;
@@ -302,7 +303,7 @@ public sealed class ServiceAccountPorts : IEmailConnectionPorts, ILinkAccountPor
         player?.UpdateGems(total);
     }
 
-    private bool IsLobbyActive() => _sp.GetService<QZ.Client.Ui.Controller.AuthorizationCenter>()?.IsActiveRootMenu(RootMenu.Lobby) ?? true;
+    private bool IsLobbyActive() => _s.Rules()?.IsActiveRootMenu(RootMenu.Lobby) ?? true;
 
     private Observable<T> Events<T>()
     {

@@ -1,6 +1,5 @@
 using System;
 using System.Threading;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Localization;
@@ -19,7 +18,6 @@ namespace QZ.Client.Lobby.Interactives;
 /// </summary>
 public sealed class ContainerPorts
 {
-    private readonly IServiceProvider? _services;
     private readonly Lazy<ModelsRepository?> _models;
     private readonly Lazy<ILocalizationService?> _localization;
     private readonly Lazy<World?> _world;
@@ -55,21 +53,6 @@ public sealed class ContainerPorts
         _serverTime = serverTime ?? throw new ArgumentNullException(nameof(serverTime));
     }
 
-    /// <summary>The registered ports when there are; otherwise its own, over <paramref name="services"/>, which <see cref="Services"/> gives back.</summary>
-    public ContainerPorts(IServiceProvider services)
-        : this(Ported(services ?? throw new ArgumentNullException(nameof(services))))
-    {
-        _services = services;
-    }
-
-    private ContainerPorts(ContainerPorts ports)
-        : this(ports._models, ports._localization, ports._world, ports._logger, ports._time, ports._events, ports._environment, ports._art, ports._sounds, ports._serverTime)
-    {
-    }
-
-    /// <summary>The container these were made over; ports made with their services have none to give.</summary>
-    public IServiceProvider Services => _services ?? throw new InvalidOperationException("These ports were given their services; ask for the service itself.");
-
     public ModelsRepository? Models => _models.Value;
 
     public ILocalizationService? Localization => _localization.Value;
@@ -103,22 +86,6 @@ public sealed class ContainerPorts
     public string ReverseIfNeeded(string text) => Localization?.ReverseIfNeeded(text) ?? text;
 
     public bool IsRtl => Localization?.IsRtl ?? false;
-
-    // The registration's, for a composition that has none (see ContainerPortsComposition); goes with the constructor above.
-    private static ContainerPorts Over(IServiceProvider services) =>
-        new(
-            Late(services.GetService<ModelsRepository>),
-            Late(services.GetService<ILocalizationService>),
-            Late(services.GetService<World>),
-            Late<IHostLogger>(() => services.GetService<IHostLogger>() ?? new EmptyLogger()),
-            Late(() => services.GetService<TimeProvider>() ?? TimeProvider.System),
-            Late(services.GetService<ClientEventBus>),
-            Late(services.GetService<FlowEnvironment>),
-            Late(services.GetRequiredService<LobbyRewardArt>),
-            Late(services.GetRequiredService<RewardSounds>),
-            Late(services.GetService<ITimeService>));
-
-    private static ContainerPorts Ported(IServiceProvider services) => services.GetService<ContainerPorts>() ?? Over(services);
 
     /// <summary>A service asked for on first use; a failed lookup is asked again.</summary>
     public static Lazy<T> Late<T>(Func<T> make) => new(make, LazyThreadSafetyMode.PublicationOnly);

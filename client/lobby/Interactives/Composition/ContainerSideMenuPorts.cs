@@ -1,6 +1,5 @@
 using System;
 using System.Threading.Tasks;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Logging;
 using QZ.Client.Core.Utils;
 using QZ.Client.Lobby.News;
@@ -21,15 +20,19 @@ namespace QZ.Client.Lobby.Interactives;
 public sealed class ContainerSideMenuPorts : ISideMenuPorts
 {
     private readonly ContainerPorts _c;
+    private readonly Func<INewsFacts> _news;
+    private readonly Func<QZ.Client.Features.AppShell.Links.InviteController?> _invites;
 
-    public ContainerSideMenuPorts(ContainerPorts container)
+    public ContainerSideMenuPorts(ContainerPorts container, Func<INewsFacts> news, Func<QZ.Client.Features.AppShell.Links.InviteController?> invites)
     {
         _c = container ?? throw new ArgumentNullException(nameof(container));
+        _news = news ?? throw new ArgumentNullException(nameof(news));
+        _invites = invites ?? throw new ArgumentNullException(nameof(invites));
     }
 
     public ClientConfig? ClientConfig => _c.Models?.GlobalConfigurationModel?.GetClientConfig();
 
-    public INewsFacts News => _c.Services.GetRequiredService<INewsFacts>();
+    public INewsFacts News => _news();
 
     public IScheduledEventsBadge? ScheduledEvents =>
         _c.Models?.Get<ScheduledEventsModel>(ModelSlot.ScheduledEventsModel) is { } model ? new ModelScheduledEventsBadge(model) : null;
@@ -92,5 +95,5 @@ public sealed class ContainerSideMenuPorts : ISideMenuPorts
 
     // The controller guards and logs its own failures; a run without it has no links to share.
     public void SendMatchInvitation() =>
-        (_c.Services.GetService<QZ.Client.Features.AppShell.Links.InviteController>()?.SendMatchInvitation() ?? Task.CompletedTask).Ignore(_c.Logger);
+        (_invites()?.SendMatchInvitation() ?? Task.CompletedTask).Ignore(_c.Logger);
 }

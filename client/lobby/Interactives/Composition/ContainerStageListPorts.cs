@@ -1,4 +1,3 @@
-using Microsoft.Extensions.DependencyInjection;
 using System;
 using System.Collections.Generic;
 using System.Linq;
@@ -22,11 +21,19 @@ public sealed class ContainerStageListPorts : IStageListPorts
     public const string CardsBundle = "cards";
 
     private readonly ContainerPorts _c;
+    private readonly Func<QZ.Client.Lobby.Match.ICardInfoPopup?> _cardInfo;
+    private readonly Func<QZ.Client.Flows.Ports.ITutorialMessages?> _tutorial;
 
-    public ContainerStageListPorts(ContainerPorts container)
+    public ContainerStageListPorts(
+        ContainerPorts container,
+        QZ.Client.Features.Cards.ICardScreenPorts cardWidgets,
+        Func<QZ.Client.Lobby.Match.ICardInfoPopup?> cardInfo,
+        Func<QZ.Client.Flows.Ports.ITutorialMessages?> tutorial)
     {
         _c = container ?? throw new ArgumentNullException(nameof(container));
-        CardWidgets = _c.Services.GetRequiredService<QZ.Client.Features.Cards.Composition.ContainerCardScreenPorts>();
+        CardWidgets = cardWidgets ?? throw new ArgumentNullException(nameof(cardWidgets));
+        _cardInfo = cardInfo ?? throw new ArgumentNullException(nameof(cardInfo));
+        _tutorial = tutorial ?? throw new ArgumentNullException(nameof(tutorial));
     }
 
     public QZ.Client.Features.Cards.ICardScreenPorts CardWidgets { get; }
@@ -34,7 +41,7 @@ public sealed class ContainerStageListPorts : IStageListPorts
     public void OpenCardInfo(QZ.Client.Features.Cards.Widgets.CardInfoRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
-        _c.Services.GetService<QZ.Client.Lobby.Match.ICardInfoPopup>()?.ShowCardInfoPopup(request.CardId, request.ShowUpgrade, request.HappyHourCard, request.Flags);
+        _cardInfo()?.ShowCardInfoPopup(request.CardId, request.ShowUpgrade, request.HappyHourCard, request.Flags);
     }
 
     private GlobalConfiguration? Global => _c.Models?.GlobalConfigurationModel?.GlobalConfiguration;
@@ -112,6 +119,6 @@ public sealed class ContainerStageListPorts : IStageListPorts
     public void Closed()
     {
         _c.Events?.Async.Publish(new QZ.Client.Core.Events.ArenaPopupClosedEvent());
-        Microsoft.Extensions.DependencyInjection.ServiceProviderServiceExtensions.GetService<QZ.Client.Flows.Ports.ITutorialMessages>(_c.Services)?.SendTutorialMessage(StageInfoPopup.TutorialMessage);
+        _tutorial()?.SendTutorialMessage(StageInfoPopup.TutorialMessage);
     }
 }

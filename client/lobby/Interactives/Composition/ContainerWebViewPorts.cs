@@ -1,5 +1,4 @@
 using System;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Assets.Sound;
 using QZ.Client.Core.Logging;
 using QZ.Client.Lobby.SideMenu;
@@ -11,17 +10,20 @@ namespace QZ.Client.Lobby.Interactives;
 public sealed class ContainerWebViewPorts : IWebViewPorts
 {
     private readonly ContainerPorts _c;
+    private readonly Func<IWebView?> _webView;
 
-    public ContainerWebViewPorts(ContainerPorts container)
+    /// <param name="webView">The host's web view when it has one; otherwise the desktop's is made.</param>
+    public ContainerWebViewPorts(ContainerPorts container, Func<IWebView?> webView)
     {
         _c = container ?? throw new ArgumentNullException(nameof(container));
+        _webView = webView ?? throw new ArgumentNullException(nameof(webView));
     }
 
     public SafeLinks? Links => _c.Ui?.Services.Links;
 
     public IHostLogger Logger => _c.Logger;
 
-    public IWebView CreateWebView() => _c.Services.GetService<Func<IWebView>>()?.Invoke() ?? new DesktopWebView();
+    public IWebView CreateWebView() => _webView() ?? new DesktopWebView();
 
     public void SuspendLobbySounds(bool suspend) => SoundController.Instance?.SuspendAllPlayingByAudioCategory(AudioCategory.Lobby, suspend);
 }

@@ -41,14 +41,22 @@ public static class LobbyInteractivesComposition
         services.AddSingleton<NewsImageCache>();
         services.AddSingleton(sp => new LobbyRewardArt(() => sp.GetService<BundleStartupResources>()?.Manager, sp.GetService<IUiArtSource>(), sp.GetRequiredService<ContainerPorts>().Logger, () => sp.GetService<QZ.Client.Flows.Ports.IGameSettings>()?.AppId != QZ.Common.AppId.OrvelleEsports));
         services.AddSingleton(sp => new RewardSounds(() => sp.GetRequiredService<LobbyRewardArt>().Clips, static () => SoundController.Instance));
-        services.AddSingleton<INewsFacts>(sp => NewsFactsFrom(new ContainerPorts(sp)));
+        services.AddSingleton<INewsFacts>(sp => NewsFactsFrom(sp.GetRequiredService<ContainerPorts>(), sp.GetService<SessionModel>));
         // News pictures come from the addresses the configuration lists, each within the downloader's limits.
         services.AddKeyedSingleton(NewsHttpKey, (_, _) => new System.Net.Http.HttpClient { Timeout = TimeSpan.FromSeconds(30) });
         services.AddSingleton<INewsImages>(sp => new HttpNewsImages(sp.GetRequiredKeyedService<System.Net.Http.HttpClient>(NewsHttpKey), sp.GetRequiredService<ContainerPorts>().Logger));
         services.AddSingleton<IInteractivePopups>(sp => new ShellInteractivePopups(() => sp.GetRequiredService<ContainerPorts>().Ui, sp.GetRequiredService<ContainerPorts>().Logger));
         services.AddSingleton(sp => new InteractivesRootServices(
-            () => ParticleServices(new ContainerPorts(sp)),
-            () => InteractivesServices(new ContainerPorts(sp)),
+            () => ParticleServices(sp.GetRequiredService<ContainerPorts>(), sp.GetService<ILobbyPages>),
+            () => InteractivesServices(sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<IInteractivePopups>(), sp.GetRequiredService<INewsFacts>(), sp.GetService<ILootboxSlots>(), new InteractivesLookups(
+                sp.GetService<AuthorizationCenter>,
+                sp.GetService<ApplicationFlow>,
+                sp.GetService<PlayerInfoController>,
+                sp.GetService<TournamentController>,
+                sp.GetService<QZ.Client.Core.Preferences.PlayerPreferencesHelper>,
+                sp.GetService<IKeychain>,
+                sp.GetService<IMarketing>,
+                sp.GetService<AnalyticsHelper>)),
             sp.GetRequiredService<LobbyRewardArt>,
             sp.GetRequiredService<LobbyInteractives>(),
             sp.GetRequiredService<ContainerPorts>().Logger));
@@ -61,24 +69,23 @@ public static class LobbyInteractivesComposition
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
-        // The stage list, web view and side menu still read more of the container through their ports.
-        ContainerPorts Over() => new(services);
         ContainerPorts Ports() => services.GetRequiredService<ContainerPorts>();
         return catalogue
-            .AddScreen(StageInfoPopup.TemplateName, () => new StageInfoPopup(new ContainerStageListPorts(Over())))
+            .AddScreen(StageInfoPopup.TemplateName, () => new StageInfoPopup(new ContainerStageListPorts(Ports(), services.GetRequiredService<QZ.Client.Features.Cards.Composition.ContainerCardScreenPorts>(), services.GetService<QZ.Client.Lobby.Match.ICardInfoPopup>, services.GetService<QZ.Client.Flows.Ports.ITutorialMessages>)))
             .AddScreen(PlayerRewardPopup.TemplateName, () => new PlayerRewardPopup(new ContainerPlayerRewardPorts(Ports(), services.GetRequiredService<LobbyInteractives>())))
             .AddScreen(NewsPopup.TemplateName, () => new NewsPopup(new ContainerNewsPorts(Ports(), services.GetRequiredService<INewsFacts>(), services.GetRequiredService<NewsImageCache>(), services.GetRequiredService<INewsImages>())))
             .AddScreen(UpcomingEventsPopup.TemplateName, () => new UpcomingEventsPopup(new ContainerUpcomingEventsPorts(Ports(), services.GetService<QZ.Client.Lobby.Events.IEventViewPorts>, services.GetService<QZ.Client.Lobby.Match.IMandatoryCardPorts>)))
-            .AddScreen(FR_WebViewPopup.TemplateName, () => new FR_WebViewPopup(new ContainerWebViewPorts(Over())))
-            .AddScreen(FR_SideMenuPopup.TemplateName, () => new FR_SideMenuPopup(new ContainerSideMenuPorts(Over())))
-            .AddScreen(FR_SideMenuPopup.RaidTemplateName, () => new FR_SideMenuPopup(new ContainerSideMenuPorts(Over())))
+            .AddScreen(FR_WebViewPopup.TemplateName, () => new FR_WebViewPopup(new ContainerWebViewPorts(Ports(), () => services.GetService<Func<IWebView>>()?.Invoke())))
+            .AddScreen(FR_SideMenuPopup.TemplateName, () => new FR_SideMenuPopup(new ContainerSideMenuPorts(Ports(), services.GetRequiredService<INewsFacts>, services.GetService<QZ.Client.Features.AppShell.Links.InviteController>)))
+            .AddScreen(FR_SideMenuPopup.RaidTemplateName, () => new FR_SideMenuPopup(new ContainerSideMenuPorts(Ports(), services.GetRequiredService<INewsFacts>, services.GetService<QZ.Client.Features.AppShell.Links.InviteController>)))
             .Add(ShopDealsBadgeTooltip.TemplateName, (c, parent) => ShopDealsBadgeTooltip.Create(c.Ui, parent, new ContainerDealsBadgePorts(Ports(), services.GetService<AuthorizationCenter>)).Node);
     }
 
     /// <summary>The news facts over the models: this flavour's configured items, the player's last seen time and location.</summary>
-    public static NewsFacts NewsFactsFrom(ContainerPorts c)
+    public static NewsFacts NewsFactsFrom(ContainerPorts c, Func<SessionModel?> session)
     {
         ArgumentNullException.ThrowIfNull(c);
+        ArgumentNullException.ThrowIfNull(session);
         return new NewsFacts
         {
             ClientConfig = () => c.Models?.GlobalConfigurationModel?.GetClientConfig(),
@@ -86,22 +93,23 @@ public static class LobbyInteractivesComposition
             LastSeen = () => c.Models?.PlayerInfoModel?.GetPlayerNewsTimeFromPersistance(),
             Now = () => c.ServerNow,
             RestrictedOperations = () => c.Models?.GlobalConfigurationModel?.GetRestrictedOperationsByLocation(),
-            IpCountryCode = () => c.Services.GetService<SessionModel>()?.IPCountryCode,
+            IpCountryCode = () => session()?.IPCountryCode,
             IsTutorialFinished = () => c.Models?.PlayerInfoModel?.IsTutorialFinished.Value ?? true,
         };
     }
 
     /// <summary>The particle player's services over the lobby's art and sounds and the shell's targets.</summary>
-    public static LobbyParticleServices ParticleServices(ContainerPorts c)
+    public static LobbyParticleServices ParticleServices(ContainerPorts c, Func<ILobbyPages?> pages)
     {
         ArgumentNullException.ThrowIfNull(c);
+        ArgumentNullException.ThrowIfNull(pages);
         QZ.Platform.Scenes.Node? Find(string name) => c.Ui is { } ui && ui.NamesToTargetableDict.TryGetValue(name, out QZ.Platform.Scenes.Node? node) ? node : null;
         return new LobbyParticleServices(new RewardParticleTemplates(c.Art.Atlas, Find, c.Logger))
         {
             Sounds = c.Sounds,
             FindTarget = Find,
             IsFreeApp = () => c.IsFreeApp,
-            ActivePage = () => c.Services.GetService<ILobbyPages>()?.GetActiveMenuPage(),
+            ActivePage = () => pages()?.GetActiveMenuPage(),
             CardResourceKey = id => c.Models?.GameEntitiesModel?.GetCard(id)?.ResourceKey,
             XpAnimationDone = () => c.Events?.Async.Publish(new QZ.Client.Core.Events.XpAnimationDoneEvent()),
             Logger = c.Logger,
@@ -109,12 +117,13 @@ public static class LobbyInteractivesComposition
     }
 
     /// <summary>The controller's services over the models, the shell, the rules and the shell's show operations.</summary>
-    public static InteractivesServices InteractivesServices(ContainerPorts c)
+    public static InteractivesServices InteractivesServices(ContainerPorts c, IInteractivePopups popups, INewsFacts news, ILootboxSlots? slots, InteractivesLookups late)
     {
         ArgumentNullException.ThrowIfNull(c);
-        AuthorizationCenter? Rules() => c.Services.GetService<AuthorizationCenter>();
+        ArgumentNullException.ThrowIfNull(late);
+        AuthorizationCenter? Rules() => late.Rules();
         ModelsRepository? Models() => c.Models;
-        return new InteractivesServices(c.Services.GetRequiredService<IInteractivePopups>())
+        return new InteractivesServices(popups)
         {
             Logger = c.Logger,
             Events = c.Events,
@@ -129,21 +138,21 @@ public static class LobbyInteractivesComposition
             CanShowLobbyPopup = () => Rules()?.CanShowLobbyPopup() ?? true,
             CanShowRateUs = () => Rules()?.CanShowRateUs() ?? true,
             EsCanShowArenaUp = () => Rules()?.ES_CanShowArenaUp() ?? false,
-            IsPlayerIdle = () => c.Services.GetService<QZ.Client.App.ApplicationFlow>()?.IsPlayerIdle ?? true,
+            IsPlayerIdle = () => late.Flow()?.IsPlayerIdle ?? true,
             // The program's popup ports keep no offer: the player-info controller holds the server's.
-            AppRatingId = () => c.Ui?.Services.Popups.AppRatingId ?? c.Services.GetService<PlayerInfoController>()?.AppRatingId,
-            IsDuringActiveTournament = () => c.Services.GetService<TournamentController>()?.IsDuringActiveTournament ?? false,
+            AppRatingId = () => c.Ui?.Services.Popups.AppRatingId ?? late.PlayerInfo()?.AppRatingId,
+            IsDuringActiveTournament = () => late.Tournaments()?.IsDuringActiveTournament ?? false,
             // An address the code was sent to and not yet verified: the account popup opens on its code page.
             IsEmailCodePending = () => !string.IsNullOrEmpty(QZ.Client.Net.Email.EmailConnectFlow.SavedAddressForVerificationCode(
-                c.Services.GetService<QZ.Client.Core.Preferences.PlayerPreferencesHelper>(), c.Services.GetService<QZ.Client.Net.Ports.IKeychain>())),
-            News = c.Services.GetRequiredService<INewsFacts>(),
+                late.Preferences(), late.Keychain())),
+            News = news,
             PlayerLevels = () => Models()?.GlobalConfigurationModel?.GlobalConfiguration?.PlayerLevels,
-            Slots = c.Services.GetService<ILootboxSlots>(),
+            Slots = slots,
             UiRoot = () => c.Ui?.Canvas.Node,
             FindTarget = name => c.Ui is { } ui && ui.NamesToTargetableDict.TryGetValue(name, out Node? node) ? node : null,
             NumberFormat = () => LanguageNumberFormat.For(c.Localization?.CurrentLocale),
-            TrackEvent = (name, key, value) => c.Services.GetService<IMarketing>()?.TrackEvent(name, key, value),
-            LogAnalytics = (name, key, value) => c.Services.GetService<AnalyticsHelper>()?.LogEvent(name, key, value),
+            TrackEvent = (name, key, value) => late.Marketing()?.TrackEvent(name, key, value),
+            LogAnalytics = (name, key, value) => late.Analytics()?.LogEvent(name, key, value),
         };
     }
 }

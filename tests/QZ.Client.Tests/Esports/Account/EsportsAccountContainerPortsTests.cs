@@ -2,6 +2,7 @@ using System;
 using System.IO;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Lobby.Interactives;
 using QZ.Client.Esports.Account.Arena;
 using QZ.Client.Esports.Account.Profile;
 using QZ.Client.Esports.Core;
@@ -25,11 +26,11 @@ public sealed class EsportsAccountContainerPortsTests : IDisposable
     public async Task A_player_without_a_real_money_record_is_at_stage_1_and_one_with_a_record_at_its_stage()
     {
         var host = new HeadlessHost();
-        using ServiceProvider provider = EsportsCoreCompositionTests.Container(host, _dir);
+        using ServiceProvider provider = EsportsCoreCompositionTests.Container(host, _dir, static s => s.AddContainerPorts());
         EsportsUserModel model = await EsportsCoreCompositionTests.LoadModels(provider);
-        var cards = new QZ.Client.Features.Cards.Composition.ContainerCardScreenPorts(new QZ.Client.Lobby.Interactives.ContainerPorts(provider), provider.GetRequiredService<QZ.Client.Models.Player.PlayerCardRules>(), () => null);
+        var cards = new QZ.Client.Features.Cards.Composition.ContainerCardScreenPorts(provider.GetRequiredService<QZ.Client.Lobby.Interactives.ContainerPorts>(), provider.GetRequiredService<QZ.Client.Models.Player.PlayerCardRules>(), () => null);
         var arena = ActivatorUtilities.CreateInstance<ContainerEsportsArenaPorts>(provider, cards);
-        var profile = ActivatorUtilities.CreateInstance<ContainerEsportsProfilePorts>(provider, new QZ.Client.Features.AppShell.Profile.ContainerPlayerProfilePorts(new QZ.Client.Lobby.Interactives.ContainerPorts(provider), cards, () => null));
+        var profile = ActivatorUtilities.CreateInstance<ContainerEsportsProfilePorts>(provider, new QZ.Client.Features.AppShell.Profile.ContainerPlayerProfilePorts(provider.GetRequiredService<QZ.Client.Lobby.Interactives.ContainerPorts>(), cards, () => null));
 
         Assert.Equal(1, arena.PlayerStage);
         Assert.Null(profile.MoneyUserInfo);

@@ -4,6 +4,7 @@ using QZ.Client.Core.Logging;
 using QZ.Client.Esports.Lobby;
 using QZ.Client.Esports.Popups;
 using QZ.Client.Lobby.Catalogue;
+using QZ.Client.Lobby.Interactives;
 using QZ.Client.Tests.Ui;
 using QZ.Common;
 using QZ.Platform.Scenes;
@@ -16,7 +17,7 @@ public sealed class EsportsBarScreensTests : ClientScreenTest
     public EsportsBarScreensTests()
         : base(appId: AppId.OrvelleEsports, localize: EnglishTexts.Get)
     {
-        ServiceProvider services = new ServiceCollection().AddSingleton(World).AddSingleton<IHostLogger>(Log).BuildServiceProvider();
+        ServiceProvider services = new ServiceCollection().AddSingleton(World).AddSingleton<IHostLogger>(Log).AddContainerPorts().BuildServiceProvider();
         Controller.Services.Templates.AddEsportsCatalogue().AddEsportsBarScreens(services);
         Controller.LoadAppSpecificUIController().GetAwaiter().GetResult();
     }

@@ -33,9 +33,9 @@ public sealed class NationalCartWaitTests : LootboxSlotFixture
         Lootbox national = Box("nat", null, LootboxType.National, unlock: LootboxUnlockType.Immediate);
         national.AvailableTime = Now.AddSeconds(-1);
         Ports.Boxes.Add(national);
-        ServiceProvider services = new ServiceCollection().BuildServiceProvider();
+        ServiceProvider services = new ServiceCollection().AddContainerPorts().BuildServiceProvider();
         Node holder = Controller.MenusContainer;
-        new LootboxSlotsPart(new ContainerPorts(services), _ => Ports, () => null, () => _wait).Build(holder);
+        new LootboxSlotsPart(services.GetRequiredService<ContainerPorts>(), _ => Ports, () => null, () => _wait).Build(holder);
         NationalFlagPoles poles = NationalFlagPoles.Create(Ui, holder, NationalFlagPolesPart.RowPosition, new Flags(), () => _flags, Log);
         poles.PoleWait = _wait;
         var taken = new Queue<int>([since]);

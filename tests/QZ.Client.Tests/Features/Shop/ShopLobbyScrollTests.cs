@@ -7,6 +7,7 @@ using QZ.Client.Features.Shop.Composition;
 using QZ.Client.Features.Shop.Page;
 using QZ.Client.Features.Shop.Ports;
 using QZ.Client.Lobby;
+using QZ.Client.Lobby.Interactives;
 using QZ.Client.Lobby.ActionArea;
 using QZ.Client.Tests.Lobby;
 using QZ.Client.Ui.Controller;
@@ -62,7 +63,7 @@ public sealed class ShopLobbyScrollTests : LobbyTest
         switch (way)
         {
             case "promotion":
-                new ContainerPromotionPorts(new QZ.Client.Lobby.Interactives.ContainerPorts(new ServiceCollection().BuildServiceProvider()), () => null, () => Lobby, () => null, () => null, () => null, () => null).ScrollToShopCategory(category);
+                new ContainerPromotionPorts(new ServiceCollection().AddContainerPorts().BuildServiceProvider().GetRequiredService<QZ.Client.Lobby.Interactives.ContainerPorts>(), () => null, () => Lobby, () => null, () => null, () => null, () => null).ScrollToShopCategory(category);
                 break;
             case "buy popup":
                 new ServiceCollection().AddShop().BuildServiceProvider().GetRequiredService<LobbyShopPorts>().For(() => Lobby).ScrollToShopCategory(category);

@@ -50,21 +50,5 @@ public sealed class ContainerPortsCompositionTests
         Assert.Equal("strKey", ports.Localize("strKey"));
         Assert.True(ports.IsFreeApp);
         Assert.Throws<InvalidOperationException>(() => ports.Art);
-
-        // Given their services, the ports have no container to hand out.
-        Assert.Throws<InvalidOperationException>(() => ports.Services);
-    }
-
-    [Fact]
-    public void Ports_made_over_the_container_read_the_registered_ones_and_give_the_container_back()
-    {
-        using ServiceProvider services = Compose();
-
-        var over = new ContainerPorts(services);
-
-        Assert.Same(services, over.Services);
-        Assert.Equal(Noon.UtcDateTime, over.ServerNow);
-        Assert.Equal(Noon.UtcDateTime, services.GetRequiredService<ContainerPorts>().ServerNow);
-        Assert.Equal(1, _clocksMade);
     }
 }

@@ -24,7 +24,7 @@ public sealed class ServiceSharePortsTests : ClientScreenTest
     }
 
     private static ServiceSharePorts Ports(ServiceProvider services) =>
-        new(new ContainerPorts(services), () => null, () => null, services.GetRequiredService<QZ.Client.Ui.Text.IShareGameLink>, () => null);
+        new(services.GetRequiredService<ContainerPorts>(), () => null, () => null, services.GetRequiredService<QZ.Client.Ui.Text.IShareGameLink>, () => null);
 
     private GangJoinMessagePopup? Shown()
     {
@@ -43,7 +43,7 @@ public sealed class ServiceSharePortsTests : ClientScreenTest
     [InlineData("well played", "well played ")]
     public void The_gang_message_opens_with_the_texts_given_and_hands_on_any_message_even_an_empty_one(string typed, string sent)
     {
-        using ServiceProvider services = new ServiceCollection().AddSingleton(World).BuildServiceProvider();
+        using ServiceProvider services = new ServiceCollection().AddSingleton(World).AddContainerPorts().BuildServiceProvider();
         ServiceSharePorts ports = Ports(services);
 
         ports.ShowGangMessage("Share your game", "Share now", _sent.Add);
@@ -65,7 +65,7 @@ public sealed class ServiceSharePortsTests : ClientScreenTest
     [Fact]
     public void Without_a_world_the_gang_message_opens_nothing_and_hands_on_nothing()
     {
-        using ServiceProvider services = new ServiceCollection().BuildServiceProvider();
+        using ServiceProvider services = new ServiceCollection().AddContainerPorts().BuildServiceProvider();
 
         Ports(services).ShowGangMessage("Share your game", "Share now", _sent.Add);
         Step(0.1, 3);

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.DependencyInjection;
 using System;
 using System.Collections.Generic;
 using System.Linq;
@@ -35,7 +36,7 @@ public sealed class CardTransferCatalogueScreenTests : GangChatTest
         Controller.Services.Templates.AddCardTransferDonationScreens(services);
         await Controller.LoadAppSpecificUIController();
         Controller.Authorization.SetActiveRootMenu(RootMenu.Lobby);
-        _ports = new ContainerDonationPorts(new ContainerPorts(services), () => throw new InvalidOperationException("no rewards here"), () => null, () => null, () => null, () => ChatPorts, () => null);
+        _ports = new ContainerDonationPorts(new ServiceCollection().AddSingleton(World).AddContainerPorts().BuildServiceProvider().GetRequiredService<ContainerPorts>(), () => throw new InvalidOperationException("no rewards here"), () => null, () => null, () => null, () => ChatPorts, () => null);
     }
 
     private T? Shown<T>()

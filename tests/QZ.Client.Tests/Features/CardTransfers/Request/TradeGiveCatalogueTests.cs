@@ -1,3 +1,4 @@
+using Microsoft.Extensions.DependencyInjection;
 using System;
 using System.Collections.Generic;
 using System.Linq;
@@ -37,7 +38,7 @@ public sealed class TradeGiveCatalogueTests : ClientScreenTest
         Controller.Services.Templates.AddFreeAppCatalogue(() => _matchFound.Services(Log));
         Controller.Services.Templates.AddCardRequestScreens(services);
         await Controller.LoadAppSpecificUIController();
-        return new TradeGiveOpener(new ContainerPorts(services));
+        return new TradeGiveOpener(new ServiceCollection().AddSingleton(World).AddContainerPorts().BuildServiceProvider().GetRequiredService<ContainerPorts>());
     }
 
     [Fact]
@@ -71,7 +72,7 @@ public sealed class TradeGiveCatalogueTests : ClientScreenTest
     [Fact]
     public async Task Without_a_shell_nothing_opens()
     {
-        var opener = new TradeGiveOpener(new ContainerPorts(new GiveServices(null, _ports)));
+        var opener = new TradeGiveOpener(new ServiceCollection().AddContainerPorts().BuildServiceProvider().GetRequiredService<ContainerPorts>());
         CardViewUi wanted = CardViewUi.Create(Ui, Controller.MenusContainer, _ports.Fake, null, new Vector2(200f, 260f));
 
         Assert.False(await opener.ShowTradeCardsGivePopup(wanted, [], static _ => { }, static () => { }, 1));

@@ -30,8 +30,8 @@ public sealed class CardTradeScreensTests
     [Fact]
     public void Without_models_the_container_state_offers_nothing()
     {
-        using ServiceProvider provider = new ServiceCollection().BuildServiceProvider();
-        var state = new ContainerTradeOfferState(new ContainerPorts(provider), new ContainerGangTransferState(() => null, () => null, System.TimeProvider.System), () => null);
+        using ServiceProvider provider = new ServiceCollection().AddContainerPorts().BuildServiceProvider();
+        var state = new ContainerTradeOfferState(provider.GetRequiredService<ContainerPorts>(), new ContainerGangTransferState(() => null, () => null, System.TimeProvider.System), () => null);
         Assert.True(state.IsItMe("anyone"));
         Assert.True(state.IsCardTransferAcceptTimeLock());
         Assert.False(state.IsKnownCard(1));
