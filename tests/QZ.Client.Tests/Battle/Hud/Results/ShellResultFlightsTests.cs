@@ -26,8 +26,11 @@ public class ShellResultFlightsTests : ClientScreenTest
         int money = 0;
         int medals = 0;
 
-        flights.Fly(new ResultFlight(ResultFlightKind.FunMoney, 50m, 150m, Vector2.Zero, TimeSpan.FromSeconds(0.75)), () => money++);
-        flights.Fly(new ResultFlight(ResultFlightKind.FunMedals, 3m, 3m, Vector2.Zero, TimeSpan.FromSeconds(0.3)), () => medals++);
+        OnWorldContext(() =>
+        {
+            flights.Fly(new ResultFlight(ResultFlightKind.FunMoney, 50m, 150m, Vector2.Zero, TimeSpan.FromSeconds(0.75)), () => money++);
+            flights.Fly(new ResultFlight(ResultFlightKind.FunMedals, 3m, 3m, Vector2.Zero, TimeSpan.FromSeconds(0.3)), () => medals++);
+        });
         Step(0.5);
         Assert.Equal((0, 0, 2), (money, medals, flights.Flying));
 
@@ -45,12 +48,27 @@ public class ShellResultFlightsTests : ClientScreenTest
         var flights = new ShellResultFlights(() => null, () => null, new EmptyLogger(), Time);
         int landed = 0;
 
-        flights.Fly(new ResultFlight(ResultFlightKind.RealMoney, 5m, 5m, Vector2.Zero, TimeSpan.Zero), () => landed++);
+        OnWorldContext(() => flights.Fly(new ResultFlight(ResultFlightKind.RealMoney, 5m, 5m, Vector2.Zero, TimeSpan.Zero), () => landed++));
         for (int i = 0; i < 20 && landed == 0; i++)
         {
             Step(0.1);
         }
 
         Assert.Equal(1, landed);
+    }
+
+    // As on the program's main thread: the flights' awaits come back to the frames the test steps, not to a pool thread.
+    private void OnWorldContext(System.Action start)
+    {
+        System.Threading.SynchronizationContext? previous = System.Threading.SynchronizationContext.Current;
+        System.Threading.SynchronizationContext.SetSynchronizationContext(World.Dispatcher.Context);
+        try
+        {
+            start();
+        }
+        finally
+        {
+            System.Threading.SynchronizationContext.SetSynchronizationContext(previous);
+        }
     }
 }
