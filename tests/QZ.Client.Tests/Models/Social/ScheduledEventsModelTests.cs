@@ -152,7 +152,20 @@ public sealed class ScheduledEventsModelTests : IDisposable
         await third.LoadAsync();
         Assert.Equal(DateTime.MinValue, third.LastTimeRead);
         Assert.Single(Directory.GetFiles(_f.Folder, ScheduledEventsPersist.FILE_NAME + ".bad-*"));
-        await _f.Files.WhenIdleAsync(ScheduledEventsPersist.FILE_NAME);
-        Assert.Equal(SavedLoadStatus.Loaded, (await _f.MsgPack.LoadRecordAsync<ScheduledEventsPersist>(ScheduledEventsPersist.FILE_NAME)).Status);
+
+        // The defaults are written through the process's save lock, which another test's save may hold for a while:
+        // the file is only idle once that write has begun, so look again until it is in (or the bound runs out).
+        SavedLoadStatus status = SavedLoadStatus.Missing;
+        for (int i = 0; i < 400 && status != SavedLoadStatus.Loaded; i++)
+        {
+            await _f.Files.WhenIdleAsync(ScheduledEventsPersist.FILE_NAME);
+            status = (await _f.MsgPack.LoadRecordAsync<ScheduledEventsPersist>(ScheduledEventsPersist.FILE_NAME)).Status;
+            if (status != SavedLoadStatus.Loaded)
+            {
+                await Task.Delay(25);
+            }
+        }
+
+        Assert.Equal(SavedLoadStatus.Loaded, status);
     }
 }
