@@ -157,12 +157,14 @@ internal sealed class LiveScreen : IDisposable
     {
         await (request is null ? game.MatchAsync() : game.MatchAsync(request));
         await AskedAsync(game);
-        // The build's steps come back through the world's dispatcher: frames run until it is up.
+        // The build's steps come back through the world's dispatcher: frames run until it is up. They take no time:
+        // the board is live before the build ends, and on a loaded machine frames of time would play its intro out
+        // before the test could see it.
         DateTime deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
         while (Shell.Screen is null && Shell.IsOpening && DateTime.UtcNow < deadline)
         {
             Net.DrainAll();
-            Host.Step(0.04);
+            Host.Step(0.0);
             Thread.Sleep(1);
         }
 
