@@ -206,9 +206,18 @@ public sealed class SavedRecordFiles
                 waiters = slot.Waiters;
                 slot.Pending = null;
                 slot.Waiters = null;
+                slot.InFlight = bytes;
             }
 
             bool written = await WriteAsync(name, path, slot, bytes, failureText).ConfigureAwait(false);
+            lock (slot.Gate)
+            {
+                if (ReferenceEquals(slot.InFlight, bytes))
+                {
+                    slot.InFlight = null;
+                }
+            }
+
             foreach (TaskCompletionSource<bool> waiter in waiters)
             {
                 waiter.TrySetResult(written);
@@ -281,6 +290,27 @@ public sealed class SavedRecordFiles
     private async Task<SavedLoad<T>> LoadOnWorkerAsync<T>(string name, string path, FileSlot slot, Func<ReadOnlyMemory<byte>, T?> decode, string failureText)
         where T : class
     {
+        // A load right after a save (a restart after a settings change) reads what was saved, not the older file
+        // that the save has yet to replace.
+        byte[]? latest;
+        lock (slot.Gate)
+        {
+            latest = slot.Pending ?? slot.InFlight;
+        }
+
+        if (latest is not null)
+        {
+            try
+            {
+                return new SavedLoad<T>(SavedLoadStatus.Loaded, decode(latest));
+            }
+            catch (Exception error)
+            {
+                // Bytes this process made that do not decode say nothing of the file: it is read as usual.
+                _logger.Debug(string.Format(CultureInfo.InvariantCulture, failureText, path, error.Message));
+            }
+        }
+
         await slot.Io.WaitAsync().ConfigureAwait(false);
         try
         {
@@ -379,6 +409,9 @@ public sealed class SavedRecordFiles
         public readonly SemaphoreSlim Io = new(1, 1);
 
         public byte[]? Pending;
+
+        // The bytes being written now, until the write ends.
+        public byte[]? InFlight;
         public string FailureText = string.Empty;
         public List<TaskCompletionSource<bool>>? Waiters;
         public bool Writing;

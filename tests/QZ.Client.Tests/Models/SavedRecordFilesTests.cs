@@ -39,6 +39,37 @@ public sealed class SavedRecordFilesTests : IDisposable
         Assert.Equal([NAME], Directory.GetFiles(_folder).Select(Path.GetFileName));
     }
 
+    [Fact]
+    public async Task A_load_while_a_save_is_still_writing_reads_the_saved_record_and_the_file_gets_it_too()
+    {
+        await Store().SaveAsync(NAME, Bytes("R:old"), "Failure in saving ");
+        var opened = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var release = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        SavedRecordFiles files = Store(new SavedRecordFilesOptions { WrapWriteStream = s => { opened.TrySetResult(); return new HeldStream(s, release.Task); } });
+
+        Task<bool> saving = files.SaveAsync(NAME, Bytes("R:new"), "Failure in saving ");
+        await opened.Task.WaitAsync(TimeSpan.FromSeconds(30));
+        SavedLoad<string> during = await files.LoadAsync(NAME, Text, LOAD_TEXT).WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.False(saving.IsCompleted);
+        release.SetResult();
+
+        Assert.Equal((SavedLoadStatus.Loaded, "R:new"), (during.Status, during.Record));
+        Assert.True(await saving);
+        Assert.Equal("R:new", (await files.LoadAsync(NAME, Text, LOAD_TEXT)).Record);
+        Assert.Equal("R:new", (await Store().LoadAsync(NAME, Text, LOAD_TEXT)).Record);
+    }
+
+    [Fact]
+    public async Task After_a_failed_write_a_load_reads_the_file_that_stayed()
+    {
+        await Store().SaveAsync(NAME, Bytes("R:old"), "Failure in saving ");
+        SavedRecordFiles failing = Store(new SavedRecordFilesOptions { WrapWriteStream = s => new FailingStream(s, 3) });
+
+        Assert.False(await failing.SaveAsync(NAME, Bytes("R:new and longer"), "Failure in saving "));
+
+        Assert.Equal("R:old", (await failing.LoadAsync(NAME, Text, LOAD_TEXT)).Record);
+    }
+
     [Theory]
     [InlineData("R:same", "R:same", false)]
     [InlineData("R:same", "R:sane", true)]
@@ -179,6 +210,36 @@ public sealed class SavedRecordFilesTests : IDisposable
     {
         Assert.True(Store().Delete(NAME));
         Assert.False(Store().Exists(NAME));
+    }
+
+    // Writes through once the test lets it.
+    private sealed class HeldStream(Stream inner, Task released) : Stream
+    {
+        public override bool CanRead => false;
+
+        public override bool CanSeek => false;
+
+        public override bool CanWrite => true;
+
+        public override long Length => inner.Length;
+
+        public override long Position { get => inner.Position; set => throw new NotSupportedException(); }
+
+        public override void Flush() => inner.Flush();
+
+        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+
+        public override void SetLength(long value) => throw new NotSupportedException();
+
+        public override void Write(byte[] buffer, int offset, int count) => inner.Write(buffer, offset, count);
+
+        public override async ValueTask WriteAsync(ReadOnlyMemory<byte> buffer, System.Threading.CancellationToken cancellationToken = default)
+        {
+            await released.ConfigureAwait(false);
+            await inner.WriteAsync(buffer, cancellationToken).ConfigureAwait(false);
+        }
     }
 
     private sealed class FailingStream(Stream inner, int allowed) : Stream
