@@ -2,6 +2,7 @@ using System;
 using System.Diagnostics;
 using System.IO;
 using System.Threading;
+using System.Threading.Tasks;
 using QZ.Common.Shared.API;
 using QZ.TestServer.Net;
 using QZ.Tests.Support.Files;
@@ -64,8 +65,8 @@ public sealed class FirstStartKillTests : IDisposable
 
         using (Process first = HeadlessRun.StartIn(home, "--server", address, "--until-lobby"))
         {
-            _ = first.StandardOutput.ReadToEndAsync();
-            _ = first.StandardError.ReadToEndAsync();
+            Task<string> output = first.StandardOutput.ReadToEndAsync();
+            Task<string> errors = first.StandardError.ReadToEndAsync();
             DateTime deadline = DateTime.UtcNow + Patience;
             while (!reached() && !first.HasExited)
             {
@@ -79,7 +80,8 @@ public sealed class FirstStartKillTests : IDisposable
             }
 
             Assert.True(first.WaitForExit(Patience), "the first start did not end");
-            Assert.True(stage == Stage.Lobby ? first.ExitCode == 0 : reached(), $"the first start ended (code {first.ExitCode}) before {stage}");
+            // A failed run printed its failure and the lines it logged before it.
+            Assert.True(stage == Stage.Lobby ? first.ExitCode == 0 : reached(), $"the first start ended (code {first.ExitCode}) before {stage}:\n" + Tail(output) + Tail(errors));
         }
 
         server.Script.Reset();
@@ -89,6 +91,13 @@ public sealed class FirstStartKillTests : IDisposable
         Assert.True(code == 0, $"the second start after {stage} ended with code {code}:\n{printed}");
         Assert.Equal(1, server.Counters[ServerCounter.NewRegistrations]);
         Assert.True(server.Counters[ServerCounter.LoginsSucceeded] >= 1, "the second start never logged in");
+    }
+
+    // The last lines a killed or ended run printed; none when it printed nothing by now.
+    private static string Tail(Task<string> printed)
+    {
+        string text = printed.Wait(TimeSpan.FromSeconds(10)) ? printed.Result : string.Empty;
+        return text.Length > 4000 ? text[^4000..] : text;
     }
 
     public void Dispose()
