@@ -260,6 +260,14 @@ public sealed class LocalNotificationSavedListTests
         Assert.Empty(reloaded.Record.ScheduledNotifications!);
         await reloaded.WhenSavesDone();
         reloaded.Dispose();
+
+        // The fixture's other models write their own defaults meanwhile: a temporary file of a write still going
+        // is not one left behind.
+        foreach (string temp in Directory.GetFiles(first.F.Folder, "*.tmp"))
+        {
+            await first.F.Files.WhenIdleAsync(Path.GetFileNameWithoutExtension(temp));
+        }
+
         Assert.False(Directory.GetFiles(first.F.Folder).Any(f => f.EndsWith(".tmp", StringComparison.Ordinal)), "a temporary file was left");
     }
 
