@@ -42,11 +42,11 @@ public sealed class SystemPopupTests : ClientScreenTest
             _state = ApplicationState.AboutToRestart;
         }, _ports);
         Controller.Services.Templates
-            .AddScreen(MaintenancePopup.TemplateName, () => new MaintenancePopup(_popups.Ports))
+            .AddScreen<MaintenancePopup, MaintenanceOpening>(MaintenancePopup.TemplateName, opening => new MaintenancePopup(_popups.Ports, opening))
             .AddScreen<UpdateRequired, UpdateRequiredOpening>(UpdateRequired.TemplateName, opening => new UpdateRequired(_popups.Ports, opening))
             .AddScreen<UserBlockPopup, UserBlockOpening>(UserBlockPopup.TemplateName, opening => new UserBlockPopup(_popups.Ports, opening))
             .AddScreen(UpdateAvailable.TemplateName, () => new UpdateAvailable(_popups.Ports))
-            .AddScreen(ConnectionLost.TemplateName, () => new ConnectionLost());
+            .AddScreen<ConnectionLost, ConnectionLostOpening>(ConnectionLost.TemplateName, opening => new ConnectionLost(opening));
     }
 
     private static string Text(string key) => English.Value.GetValueOrDefault(key, key);
