@@ -216,7 +216,6 @@ public sealed partial class UIController
     public async Task<Node> ShowGenericActivityIndicatorPopup()
     {
         Node popup = await ShowPopup(GenericActivityPopupName).ConfigureAwait(true);
-        popup.Get<GenericActivityIndicator>()?.InitPopup();
         CurrentActivityIndicator = popup;
         return popup;
     }
