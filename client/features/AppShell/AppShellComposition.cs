@@ -172,7 +172,7 @@ public static class AppShellComposition
             () => services.GetService<QZ.Client.Assets.ResourceDownloads>() ?? services.GetService<QZ.Client.Assets.IStartupDownloads>()?.Current,
             services.GetService<World>(),
             services.GetRequiredService<IHostLogger>())));
-        return catalogue.AddScreen(InvitePopup.TemplateName, () => new InvitePopup(services.GetRequiredService<IInvitePopupPorts>(), services.GetService<QZ.Client.Ui.Buttons.IUiSounds>()))
+        return catalogue.AddScreen<InvitePopup, Invitation>(InvitePopup.TemplateName, invitation => new InvitePopup(services.GetRequiredService<IInvitePopupPorts>(), invitation, services.GetService<QZ.Client.Ui.Buttons.IUiSounds>()))
             .AddAccountScreens(services)
             .AddSettingsScreens(services);
     }

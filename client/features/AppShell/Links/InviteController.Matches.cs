@@ -30,18 +30,20 @@ public sealed partial class InviteController
     /// <summary>Shows the invitation popup, or refills the one open.</summary>
     public async Task ShowInvitePopup(string? token, string description, string? invitorId)
     {
-        if (_invitePopupIntance is null)
+        var invitation = new Invitation(token, description ?? string.Empty, invitorId);
+        if (_invitePopupIntance is not null)
         {
-            if (Screens is not { } screens || await screens.ShowInvitePopup().ConfigureAwait(true) is not { } shown)
-            {
-                return;
-            }
-
-            _invitePopupIntance = shown;
-            shown.Closed += OnInvitePopClosed;
+            _invitePopupIntance.Refill(invitation);
+            return;
         }
 
-        _invitePopupIntance.InitView(token, description, invitorId);
+        if (Screens is not { } screens || await screens.ShowInvitePopup(invitation).ConfigureAwait(true) is not { } shown)
+        {
+            return;
+        }
+
+        _invitePopupIntance = shown;
+        shown.Closed += OnInvitePopClosed;
     }
 
     /// <summary>Accepting an invitation, or challenging a player: true when the match request went out.</summary>

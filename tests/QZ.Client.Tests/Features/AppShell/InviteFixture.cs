@@ -148,7 +148,7 @@ internal sealed class RecordingInviteScreens : IInviteScreens
 
     public bool ShowsInvitePopup { get; set; } = true;
 
-    public Task<IInvitationPopup?> ShowInvitePopup()
+    public Task<IInvitationPopup?> ShowInvitePopup(Invitation invitation)
     {
         Calls.Enqueue("invite-popup");
         if (!ShowsInvitePopup)
@@ -158,6 +158,7 @@ internal sealed class RecordingInviteScreens : IInviteScreens
 
         var popup = new FakeInvitationPopup(this);
         Popups.Add(popup);
+        popup.Refill(invitation);
         return Task.FromResult<IInvitationPopup?>(popup);
     }
 
@@ -212,10 +213,11 @@ internal sealed class FakeInvitationPopup(RecordingInviteScreens screens) : IInv
 
     public List<(string? Token, string Description, string? Inviter)> Fills { get; } = [];
 
-    public void InitView(string? token, string description, string? invitorId)
+    // The invitation it opened with, then each refill.
+    public void Refill(Invitation invitation)
     {
-        Fills.Add((token, description, invitorId));
-        screens.Calls.Enqueue("fill:" + token + ":" + description + ":" + invitorId);
+        Fills.Add((invitation.Token, invitation.Description, invitation.InvitorId));
+        screens.Calls.Enqueue("fill:" + invitation.Token + ":" + invitation.Description + ":" + invitation.InvitorId);
     }
 
     public void Close() => Closed?.Invoke();
