@@ -168,10 +168,10 @@ public static class AppShellComposition
         catalogue.AddSystemPopupScreens(services);
         catalogue.AddScreen(DummyFullScreenPopup.TemplateName, () => new DummyFullScreenPopup());
         catalogue.AddScreen(SavedLoginLostPopup.TemplateName, () => new SavedLoginLostPopup(services.GetRequiredService<SavedLoginNotice>()));
-        catalogue.AddScreen(DownloadingAssetsPopup.TemplateName, () => new DownloadingAssetsPopup(new ContainerDownloadingAssetsPorts(
+        catalogue.AddScreen<DownloadingAssetsPopup, DownloadingAssetsOpening>(DownloadingAssetsPopup.TemplateName, opening => new DownloadingAssetsPopup(new ContainerDownloadingAssetsPorts(
             () => services.GetService<QZ.Client.Assets.ResourceDownloads>() ?? services.GetService<QZ.Client.Assets.IStartupDownloads>()?.Current,
             services.GetService<World>(),
-            services.GetRequiredService<IHostLogger>())));
+            services.GetRequiredService<IHostLogger>()), opening));
         return catalogue.AddScreen<InvitePopup, Invitation>(InvitePopup.TemplateName, invitation => new InvitePopup(services.GetRequiredService<IInvitePopupPorts>(), invitation, services.GetService<QZ.Client.Ui.Buttons.IUiSounds>()))
             .AddAccountScreens(services)
             .AddSettingsScreens(services);
