@@ -96,8 +96,7 @@ public sealed class ShellInviteScreens : IInviteScreens
         LinkAccountPopup? popup = ui.TryGetOpenedPopup(out LinkAccountPopup? open) ? open : null;
         if (popup is null)
         {
-            popup = await ui.ShowScreen<LinkAccountPopup>(LinkAccountPopup.TemplateName).ConfigureAwait(true);
-            popup?.InitView(false);
+            popup = await ui.ShowScreen<LinkAccountPopup, LinkAccountOpening>(LinkAccountPopup.TemplateName, new(SwitchAccount: false)).ConfigureAwait(true);
         }
 
         if (popup is not null)
