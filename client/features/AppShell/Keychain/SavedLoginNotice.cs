@@ -81,6 +81,6 @@ public sealed class SavedLoginNotice : ISavedLoginLostPorts
             return;
         }
 
-        (await ui.ShowScreen<EmailConnectionPopup>(EmailConnectionPopup.TemplateName).ConfigureAwait(true))?.InitView();
+        await ui.ShowScreen<EmailConnectionPopup>(EmailConnectionPopup.TemplateName).ConfigureAwait(true);
     }
 }
