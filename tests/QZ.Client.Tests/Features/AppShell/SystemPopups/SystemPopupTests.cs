@@ -154,6 +154,24 @@ public sealed class SystemPopupTests : ClientScreenTest
     }
 
     [Fact]
+    public void A_connection_lost_popup_that_goes_lets_the_next_loss_show_again()
+    {
+        _popups.ShowConnectionLost(DisconnectionReason.ConnectionLost);
+        ConnectionLost popup = Shown<ConnectionLost>();
+        Assert.True(_popups.IsConnectionLostUp);
+
+        Controller.ClosePopup(popup.Node, forceClosed: true);
+        Step(frames: 2);
+        Assert.False(_popups.IsConnectionLostUp);
+
+        _popups.ShowConnectionLost(DisconnectionReason.InactivityDisconnection);
+        ConnectionLost next = Shown<ConnectionLost>();
+        Assert.NotSame(popup, next);
+        Assert.True(next.InactivityDisconnectionInfo.ActiveSelf);
+        Assert.Equal(0, _restarts);
+    }
+
+    [Fact]
     public void No_connection_lost_popup_comes_over_an_update_required_one()
     {
         _popups.ShowUpdateRequired("https://orvelle.example/download");
