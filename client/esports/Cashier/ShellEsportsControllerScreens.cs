@@ -41,8 +41,7 @@ public sealed class ShellEsportsControllerScreens : IEsportsControllerScreens
 
         string title = Localize(titleKey);
         string message = Localize(messageKey);
-        var popup = await ui.ShowMessagePopup(title, message, "Ok").ConfigureAwait(true);
-        popup.InitPopup(title, message, okText: "Ok", showContactSupport: false);
+        await ui.ShowMessagePopup(title, message, "Ok").ConfigureAwait(true);
     }
 
     public Task ShowStarsShop(IReadOnlyList<LoyaltyProgramStoreItem?> storeItems)

@@ -16,6 +16,7 @@ using QZ.Client.Models.Social.Events;
 using QZ.Client.Models.Social.Tournaments;
 using QZ.Client.Ui.Build;
 using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
 using QZ.Common;
 using QZ.Common.Log;
 using QZ.Common.Shared.API;
@@ -218,12 +219,12 @@ public sealed class ContainerEsportsLobbyPorts : IEsportsLobbyPorts
 
         try
         {
-            if (await ui.ES_ShowLinkAccountPopup().ConfigureAwait(true) is not QZ.Client.Features.AppShell.Accounts.LinkAccountPopup popup)
+            if (await ui.ShowScreen<QZ.Client.Features.AppShell.Accounts.LinkAccountPopup, QZ.Client.Features.AppShell.Accounts.LinkAccountOpening>(
+                QZ.Client.Features.AppShell.Accounts.LinkAccountPopup.TemplateName, new(SwitchAccount: false)).ConfigureAwait(true) is not { } popup)
             {
                 return null;
             }
 
-            popup.InitView(switchAccount: false);
             return await popup.WaitForUserCompletion().ConfigureAwait(true);
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)

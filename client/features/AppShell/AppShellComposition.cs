@@ -73,47 +73,25 @@ public static class AppShellComposition
         // Safe links (the system popups' registration) open through this opener; the program gives the desktop's.
         services.TryAddSingleton<IAddressOpener>(sp => new LoggedAddressOpener(sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton<IInviteScreens>(sp => new ShellInviteScreens(() => Shell(sp.GetService<World>()), sp.GetService<IInteractivePopups>, sp.GetRequiredService<IHostLogger>(), () => sp.GetService<QZ.Client.Lobby.IRunningLobby>()?.Lobby));
+        services.AddSingleton(sp => new ContainerInvitePorts(
+            sp.GetService<ModelsRepository>(),
+            sp.GetService<NetworkService>(),
+            sp.GetService<ApplicationFlow>(),
+            sp.GetService<PlayerPreferencesHelper>(),
+            sp.GetService<AuthorizationCenter>(),
+            () => Shell(sp.GetService<World>()),
+            sp.GetService<TournamentController>));
         services.AddSingleton(sp =>
         {
-            ModelsRepository? models = sp.GetService<ModelsRepository>();
-            NetworkService? network = sp.GetService<NetworkService>();
-            ApplicationFlow? application = sp.GetService<ApplicationFlow>();
-            PlayerPreferencesHelper? preferences = sp.GetService<PlayerPreferencesHelper>();
-            AuthorizationCenter? authorization = sp.GetService<AuthorizationCenter>();
+            ContainerInvitePorts ports = sp.GetRequiredService<ContainerInvitePorts>();
             ILocalizationService? texts = sp.GetService<ILocalizationService>();
-            return new InviteController(new InviteControllerServices(sp.GetRequiredService<IHostLogger>(), sp.GetRequiredService<LogRedactor>())
+            return new InviteController(new InviteControllerServices(sp.GetRequiredService<IHostLogger>(), sp.GetRequiredService<LogRedactor>(), ports, ports, ports, ports)
             {
                 Flows = sp.GetService<FlowEnvironment>(),
                 Time = sp.GetService<TimeProvider>() ?? TimeProvider.System,
                 Screens = sp.GetRequiredService<IInviteScreens>(),
                 ShareSheet = sp.GetService<IShareSheet>(),
                 Shell = sp.GetService<ILobbyShell>(),
-                IsPlayerAuthenticated = () => application?.IsPlayerAuthenticated ?? false,
-                IsConnectionLost = () => network?.IsConnectionLost() ?? false,
-                IsTutorialFinished = () => models?.TutorialModel is { } tutorial ? tutorial.IsTutorialCompleted.Value : null,
-                AppId = () => models?.ConfigModel is { IsLoaded: true } config ? config.AppId : QZ.Common.AppId.Orvelle,
-                IsFirstSession = () => application?.IsFirstSession ?? false,
-                EndFirstSession = () =>
-                {
-                    if (application is not null)
-                    {
-                        application.IsFirstSession = false;
-                    }
-                },
-                HasFirstSessionTime = () => preferences?.HasKey(PlayerPreferencesConsts.FirstSessionTime) ?? true,
-                Configuration = () => models?.GlobalConfigurationModel?.GlobalConfiguration,
-                Player = () => models?.PlayerInfoModel,
-                IsKnownCard = id => models?.GameEntitiesModel?.GetCards().ContainsKey(id) ?? false,
-                IsLobbyActive = () => authorization?.IsActiveRootMenu(QZ.Client.Core.Bus.RootMenu.Lobby) ?? false,
-                IsInGang = () => !string.IsNullOrEmpty(Gangs(models)?.GangId.Value),
-                CanInvitePlayerToMyGang = id => Gangs(models)?.CanInvitePlayerToMyGang(id) ?? true,
-                AddInvitedPlayer = id => Gangs(models)?.AddInvitedPlayer(id),
-                IsInviteAllowed = () => authorization?.IsInviteAllowed() ?? true,
-                CommState = () => network?.CommState ?? CommState.Initial,
-                IsUiLoaded = () => Shell(sp.GetService<World>())?.IsLoaded ?? false,
-                IsDuringActiveTournament = () => sp.GetService<TournamentController>()?.IsDuringActiveTournament ?? false,
-                SendMatchRequest = (request, mode, type, token, inviter) =>
-                    models?.Get<GameModel>(ModelSlot.GameModel)?.SendMatchRequest(request, mode, type, null, null, token, inviter, string.Empty),
                 Localize = (key, name, value) => texts is null ? key
                     : name is null ? texts.GetLocalizedTextOnly(key)
                     : texts.GetTextByKeyValueOnly(key, name, value, forceReverse: true),
@@ -168,11 +146,11 @@ public static class AppShellComposition
         catalogue.AddSystemPopupScreens(services);
         catalogue.AddScreen(DummyFullScreenPopup.TemplateName, () => new DummyFullScreenPopup());
         catalogue.AddScreen(SavedLoginLostPopup.TemplateName, () => new SavedLoginLostPopup(services.GetRequiredService<SavedLoginNotice>()));
-        catalogue.AddScreen(DownloadingAssetsPopup.TemplateName, () => new DownloadingAssetsPopup(new ContainerDownloadingAssetsPorts(
+        catalogue.AddScreen<DownloadingAssetsPopup, DownloadingAssetsOpening>(DownloadingAssetsPopup.TemplateName, opening => new DownloadingAssetsPopup(new ContainerDownloadingAssetsPorts(
             () => services.GetService<QZ.Client.Assets.ResourceDownloads>() ?? services.GetService<QZ.Client.Assets.IStartupDownloads>()?.Current,
             services.GetService<World>(),
-            services.GetRequiredService<IHostLogger>())));
-        return catalogue.AddScreen(InvitePopup.TemplateName, () => new InvitePopup(services.GetRequiredService<IInvitePopupPorts>(), services.GetService<QZ.Client.Ui.Buttons.IUiSounds>()))
+            services.GetRequiredService<IHostLogger>()), opening));
+        return catalogue.AddScreen<InvitePopup, Invitation>(InvitePopup.TemplateName, invitation => new InvitePopup(services.GetRequiredService<IInvitePopupPorts>(), invitation, services.GetService<QZ.Client.Ui.Buttons.IUiSounds>()))
             .AddAccountScreens(services)
             .AddSettingsScreens(services);
     }
@@ -220,8 +198,6 @@ public static class AppShellComposition
             return null;
         }
     }
-
-    private static QZ.Client.Models.Social.Gang.GangModel? Gangs(ModelsRepository? models) => models?.Get<QZ.Client.Models.Social.Gang.GangModel>(ModelSlot.GangModel);
 
     private static UIController? Shell(World? world) =>
         (world is not null ? UIController.Of(world) : null) ?? UIController.Instance;

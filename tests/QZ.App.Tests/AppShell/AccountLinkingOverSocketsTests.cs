@@ -267,10 +267,9 @@ public sealed class AccountLinkingOverSocketsTests
     {
         UIController ui = UIController.Of(run.Host.World)!;
         Task<LinkAccountPopup?>? showing = null;
-        await OnMain(run, () => { showing = ui.ShowScreen<LinkAccountPopup>(LinkAccountPopup.TemplateName); });
+        await OnMain(run, () => { showing = ui.ShowScreen<LinkAccountPopup, LinkAccountOpening>(LinkAccountPopup.TemplateName, new(switchAccount)); });
         await run.Until(() => showing!.IsCompleted, "the link-account popup");
         LinkAccountPopup popup = (await showing!)!;
-        await OnMain(run, () => popup.InitView(switchAccount));
         await run.Frames(2);
         return popup;
     }

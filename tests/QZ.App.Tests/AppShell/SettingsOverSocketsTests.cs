@@ -202,7 +202,6 @@ public sealed class SettingsOverSocketsTests
     private static async Task<NotificationsSettingsPopup> OpenNotifications(StartupRun run)
     {
         NotificationsSettingsPopup popup = await Open<NotificationsSettingsPopup>(run, NotificationsSettingsPopup.TemplateName);
-        await OnMain(run, popup.InitView);
         Assert.Equal(6, popup.Elements.Count);
         return popup;
     }

@@ -102,7 +102,7 @@ internal static class CatalogueGalleryFixtures
         ["ShowStageInfoPopup"] = BattleStages,
         ["ShowPlayerInfo"] = OwnProfile,
         // The raids page's house buttons name their house.
-        ["ShowHouseInfoPopup"] = Filled<HouseInfoPopup>(p => p.InitView(GameEntityHouseType.GuardHouse)),
+        ["ShowHouseInfoPopup"] = Ported<HouseInfoPopup, HouseInfoChoice>(_ => new HouseInfoChoice(GameEntityHouseType.GuardHouse)),
         // The gang war's reward shows its lootbox's contents, information only.
         ["ShowLootBoxInfoPopup"] = Filled<QZ.Client.Features.Lootboxes.Info.LootboxInfoPopup>(p => p.InitViewInfoOnly(LootboxType.Wooden, GameMode.Battle, null, null)),
         // The lobby's Sit-and-Go button, with no tip on closing.
@@ -269,7 +269,7 @@ internal static class CatalogueGalleryFixtures
         ["ShowTournamentLogPopup"] = Filled<QZ.Client.Features.SitAndGo.Log.TournamentLogPopup>(p => p.InitView(new TournamentInfo())),
         ["ShowWarTopPlayersPopup"] = Filled<QZ.Client.Features.Wars.Country.Widgets.WarTopPlayersPopup>(p => p.InitView([])),
         ["ShowCardsReceivedPopup"] = Filled<QZ.Client.Features.CardTransfers.Notices.CardsReceivedPopup>(p => p.InitView(987654, null, 0)),
-        ["ShowHouseInfoPopup"] = Filled<HouseInfoPopup>(p => p.InitView((GameEntityHouseType)999)),
+        ["ShowHouseInfoPopup"] = Ported<HouseInfoPopup, HouseInfoChoice>(_ => new HouseInfoChoice((GameEntityHouseType)999)),
         ["ShowGangGameResultTooltipPopup"] = Filled<QZ.Client.Features.Gangs.Chat.Items.GangGameResultTooltip>(p => p.InitView(new QZ.Common.Shared.API.Gang.GameResultsGangFeed())),
         ["ShowGangJoinRequestPopup"] = Filled<QZ.Client.Features.Gangs.Joining.GangJoinRequestPopup>(p => p.InitView(null, null)),
         // A standings line whose gang the war's answer no longer lists.

@@ -59,11 +59,12 @@ public class ShellScreenTests : ClientScreenTest
     {
         await Controller.ShowMessagePopup("Below", "The first popup.");
         UiTemplate template = await Controller.LoadMenuTemplate(GenericMessagePopup.TemplateName);
-        Node upper = template.Instantiate(Controller.PopupsContainer);
+        var content = new MessagePopupContent();
+        content.Text.Value = new MessagePopupText("Above", "The second popup, tinted.");
+        Node upper = template.Instantiate(Controller.PopupsContainer, content);
         GenericMessagePopup view = upper.Get<GenericMessagePopup>()!;
         view.UsePopupBackgroundColor = true;
         view.BackgroundColor = ColorRgba.FromHex(0x802060).WithAlpha(120);
-        view.InitPopup("Above", "The second popup, tinted.");
         upper.FindChild("Panel")!.Get<UiRect>()!.AnchoredPosition = new Vector2(60f, -160f);
         Controller.ShowPopup(upper, isInstance: true);
         Step();

@@ -15,6 +15,7 @@ using QZ.Client.Models.Repository;
 using QZ.Client.Models.Social.Gang;
 using QZ.Client.Models.Social.Ports;
 using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Platform.Rendering;
@@ -154,9 +155,9 @@ public sealed class ContainerEsSettingsPorts : IEsSettingsPorts
 
     public async Task ShowSwitchAccountPopup()
     {
-        if (Ui is { } ui && await ui.ES_ShowLinkAccountPopup().ConfigureAwait(true) is LinkAccountPopup popup)
+        if (Ui is { } ui)
         {
-            popup.InitView(true);
+            await ui.ShowScreen<LinkAccountPopup, LinkAccountOpening>(LinkAccountPopup.TemplateName, new(SwitchAccount: true)).ConfigureAwait(true);
         }
     }
 

@@ -144,13 +144,8 @@ public sealed class ContainerEsSideMenuPorts : IEsSideMenuPorts
 
     public Task ShowLinkAccountPopup(bool isSwitchAccount) => Open("link-account", async ui =>
     {
-        Component? shown = await ui.ES_ShowLinkAccountPopup().ConfigureAwait(true);
-        if (shown is QZ.Client.Features.AppShell.Accounts.LinkAccountPopup popup)
-        {
-            popup.InitView(isSwitchAccount);
-        }
-
-        return shown;
+        return await ui.ShowScreen<QZ.Client.Features.AppShell.Accounts.LinkAccountPopup, QZ.Client.Features.AppShell.Accounts.LinkAccountOpening>(
+            QZ.Client.Features.AppShell.Accounts.LinkAccountPopup.TemplateName, new(isSwitchAccount)).ConfigureAwait(true);
     });
 
     public Task<MoneyBonusLogResponse?> RequestPendingBonuses(Component owner, string accountId) =>

@@ -190,8 +190,7 @@ public sealed class ContainerDepositPorts : IDepositPorts
     {
         if (Ui is { } ui)
         {
-            var popup = await ui.ShowMessagePopup(Localize(titleKey), Localize(messageKey), "Ok").ConfigureAwait(true);
-            popup.InitPopup(Localize(titleKey), Localize(messageKey), okText: "Ok", showContactSupport: support);
+            await ui.ShowMessagePopup(Localize(titleKey), Localize(messageKey), "Ok").ConfigureAwait(true);
         }
     }
 

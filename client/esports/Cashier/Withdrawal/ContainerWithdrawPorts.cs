@@ -140,7 +140,6 @@ public sealed class ContainerWithdrawPorts : IWithdrawPorts
         }
 
         GenericMessagePopup popup = await ui.ShowMessagePopup(Localize(titleKey), Localize(messageKey), "Ok").ConfigureAwait(true);
-        popup.InitPopup(Localize(titleKey), Localize(messageKey), showContactSupport: withContactSupport);
         if (withContactSupport)
         {
             popup.ContactSupportAction = () => _ = OpenSupport(ui);

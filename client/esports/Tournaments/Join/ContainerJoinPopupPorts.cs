@@ -143,7 +143,6 @@ public sealed class ContainerJoinPopupPorts : IJoinPopupPorts
         }
 
         var popup = await ui.ShowMessagePopup(Localize(titleKey), Localize(messageKey), "Ok").ConfigureAwait(true);
-        popup.InitPopup(Localize(titleKey), Localize(messageKey), showContactSupport: withContactSupport);
         if (withContactSupport)
         {
             popup.ContactSupportAction = () => _ = OpenSupport(ui);

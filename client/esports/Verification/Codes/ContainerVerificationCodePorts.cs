@@ -14,6 +14,7 @@ using QZ.Client.Net.Ports;
 using QZ.Client.Net.Session;
 using QZ.Client.Ui.Commands;
 using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Money;
@@ -120,12 +121,12 @@ public sealed class ContainerVerificationCodePorts : IVerificationCodePorts
     public async Task OfferFoundAccount(VerifyEmailResponse answer, bool isSwitchAccount)
     {
         ArgumentNullException.ThrowIfNull(answer);
-        if (Ui is not { } ui || answer.LinkedPlayerInfo is not { } found || await ui.ES_ShowLoadAccountPopup(false).ConfigureAwait(true) is not LoadAccountPopup load)
+        if (Ui is not { } ui || answer.LinkedPlayerInfo is not { } found
+            || await ui.ShowScreen<LoadAccountPopup, LinkAccountInfo>(LoadAccountPopup.TemplateName, found, isCloseable: false).ConfigureAwait(true) is not { } load)
         {
             return;
         }
 
-        load.InitView(found);
         bool yes = await load.WaitForUserCompletion().ConfigureAwait(true);
         Logger.Debug("LinkAccountPopup: user responded " + yes);
         load.Close(force: true);

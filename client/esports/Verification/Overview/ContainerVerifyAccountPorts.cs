@@ -114,9 +114,10 @@ public sealed class ContainerVerifyAccountPorts : IVerifyAccountPorts
 
     public async Task ShowLinkAccount()
     {
-        if (Ui is { } ui && await ui.ES_ShowLinkAccountPopup().ConfigureAwait(true) is QZ.Client.Features.AppShell.Accounts.LinkAccountPopup popup)
+        if (Ui is { } ui)
         {
-            popup.InitView(false);
+            await ui.ShowScreen<QZ.Client.Features.AppShell.Accounts.LinkAccountPopup, QZ.Client.Features.AppShell.Accounts.LinkAccountOpening>(
+                QZ.Client.Features.AppShell.Accounts.LinkAccountPopup.TemplateName, new(SwitchAccount: false)).ConfigureAwait(true);
         }
     }
 

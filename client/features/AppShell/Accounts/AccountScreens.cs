@@ -47,7 +47,10 @@ public static class AccountScreens
         ArgumentNullException.ThrowIfNull(services);
         return catalogue
             .AddScreen(EmailConnectionPopup.TemplateName, () => new EmailConnectionPopup(services.GetRequiredService<IEmailConnectionPorts>()))
-            .AddScreen(LinkAccountPopup.TemplateName, () => new LinkAccountPopup(services.GetRequiredService<ILinkAccountPorts>(), services.GetRequiredService<IHostLogger>()))
-            .AddScreen(LoadAccountPopup.TemplateName, () => new LoadAccountPopup());
+            .AddScreen<LinkAccountPopup, LinkAccountOpening>(
+                LinkAccountPopup.TemplateName,
+                opening => new LinkAccountPopup(services.GetRequiredService<ILinkAccountPorts>(), services.GetRequiredService<IHostLogger>(), opening),
+                static () => new LinkAccountOpening(SwitchAccount: false))
+            .AddScreen<LoadAccountPopup, QZ.Common.Shared.API.LinkAccountInfo>(LoadAccountPopup.TemplateName, static found => new LoadAccountPopup(found), static () => new());
     }
 }

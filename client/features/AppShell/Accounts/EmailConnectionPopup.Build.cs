@@ -194,7 +194,7 @@ public sealed partial class EmailConnectionPopup
         EmailDisconnectCancelButton = Wide(EmailDisconnectPage, "EmailDisconnectCancelButton", "strCancel", 640f, OnLogOutCancelClicked, "Secondary");
 
         CloseButton = panel.Close(OnCloseClicked, force: true);
-        ShowPage(Page.Main);
+        ShowMainPage();
     }
 
     private static Button SocialButton(UiBuilder ui, Node row, string name, string logo, string label, Action onClick)

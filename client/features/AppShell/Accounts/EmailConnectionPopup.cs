@@ -71,8 +71,10 @@ public sealed partial class EmailConnectionPopup : PanelPopup, IMailConnectionPo
 
     public bool IsCompleted => _tcs.Task.IsCompleted;
 
-    /// <summary>The main page: the gems offered when the account is not connected yet.</summary>
-    public void InitView()
+    /// <summary>Back to the main page, as the popup opens: the gems offered when the account is not connected yet.</summary>
+    public void InitView() => ShowMainPage();
+
+    private void ShowMainPage()
     {
         _potentialReward.Value = "+" + _ports.LinkRewardGems.ToString(CultureInfo.InvariantCulture);
         PotentialReward.SetActive(!_ports.IsEmailConnected);

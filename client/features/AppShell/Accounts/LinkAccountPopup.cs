@@ -31,12 +31,13 @@ public sealed class LinkAccountPopup : PanelPopup
     private readonly IHostLogger _logger;
     private readonly TaskCompletionSource<bool> _tcs = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly ReactiveProperty<string> _bonusAmount = new(string.Empty);
-    private bool _switchAccount;
+    private readonly bool _switchAccount;
 
-    public LinkAccountPopup(ILinkAccountPorts ports, IHostLogger logger)
+    public LinkAccountPopup(ILinkAccountPorts ports, IHostLogger logger, LinkAccountOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
         _logger = logger ?? throw new ArgumentNullException(nameof(logger));
+        _switchAccount = (opening ?? throw new ArgumentNullException(nameof(opening))).SwitchAccount;
     }
 
     public Node BonusContainer { get; private set; } = null!;
@@ -56,8 +57,6 @@ public sealed class LinkAccountPopup : PanelPopup
     public bool SwitchAccount => _switchAccount;
 
     protected override Vector2 PanelSize => new(900f, 1100f);
-
-    public void InitView(bool switchAccount) => _switchAccount = switchAccount;
 
     public Task<bool> WaitForUserCompletion() => _tcs.Task;
 
@@ -95,12 +94,11 @@ public sealed class LinkAccountPopup : PanelPopup
         if (response.LinkedPlayerInfo is { } found)
         {
             _logger.Debug("LinkAccountPopup showing LoadAccountPopup");
-            if (Controller is not { } ui || await ui.ShowScreen<LoadAccountPopup>(LoadAccountPopup.TemplateName, isCloseable: false).ConfigureAwait(true) is not { } load)
+            if (Controller is not { } ui || await ui.ShowScreen<LoadAccountPopup, LinkAccountInfo>(LoadAccountPopup.TemplateName, found, isCloseable: false).ConfigureAwait(true) is not { } load)
             {
                 return;
             }
 
-            load.InitView(found);
             bool yes = await load.WaitForUserCompletion().ConfigureAwait(true);
             _logger.Debug("LinkAccountPopup: user responded " + yes);
             load.Close(force: true);

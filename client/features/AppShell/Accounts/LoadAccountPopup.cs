@@ -16,7 +16,14 @@ public sealed class LoadAccountPopup : PanelPopup
     public const string TemplateName = "LoadAccountPopup";
 
     private readonly TaskCompletionSource<bool> _tcs = new(TaskCreationOptions.RunContinuationsAsynchronously);
-    private readonly ReactiveProperty<string> _restoreNickname = new(string.Empty);
+    private readonly ReactiveProperty<string> _restoreNickname;
+
+    /// <param name="linkedPlayerInfo">The account the login belongs to; a bare one shows no nickname.</param>
+    public LoadAccountPopup(LinkAccountInfo linkedPlayerInfo)
+    {
+        ArgumentNullException.ThrowIfNull(linkedPlayerInfo);
+        _restoreNickname = new(linkedPlayerInfo.Nickname ?? string.Empty);
+    }
 
     public UiText RestoreNickname { get; private set; } = null!;
 
@@ -25,12 +32,6 @@ public sealed class LoadAccountPopup : PanelPopup
     public Button CancelButton { get; private set; } = null!;
 
     protected override Vector2 PanelSize => new(840f, 640f);
-
-    public void InitView(LinkAccountInfo linkedPlayerInfo)
-    {
-        ArgumentNullException.ThrowIfNull(linkedPlayerInfo);
-        _restoreNickname.Value = linkedPlayerInfo.Nickname ?? string.Empty;
-    }
 
     public Task<bool> WaitForUserCompletion() => _tcs.Task;
 

@@ -22,15 +22,17 @@ public sealed class DownloadingAssetsPopup : PanelPopup
     public const string DoneKey = "strDownloadingDone";
 
     private readonly IDownloadingAssetsPorts _ports;
+    private readonly DownloadingAssetsOpening _opening;
     private readonly ReactiveProperty<string> _progressText = new(string.Empty);
     private IDisposable? _subscription;
     private bool _isTimeout;
-    private bool _persist;
     private int _totalAssets;
+    private int _downloaded;
 
-    public DownloadingAssetsPopup(IDownloadingAssetsPorts ports)
+    public DownloadingAssetsPopup(IDownloadingAssetsPorts ports, DownloadingAssetsOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
     }
 
     public UiText ProgressText { get; private set; } = null!;
@@ -45,36 +47,22 @@ public sealed class DownloadingAssetsPopup : PanelPopup
 
     protected override Vector2 PanelSize => new(840f, 600f);
 
-    public void InitView(int downloadedAssets, int totalAssets, bool isError, bool persist)
-    {
-        _persist = persist;
-        if (isError)
-        {
-            Info.SetActive(false);
-            Progress.SetActive(false);
-            Error.SetActive(true);
-            ReconnectButton.Node.SetActive(true);
-            return;
-        }
-
-        Info.SetActive(true);
-        Progress.SetActive(true);
-        Error.SetActive(false);
-        ReconnectButton.Node.SetActive(false);
-        _totalAssets = totalAssets;
-        UpdateView(downloadedAssets, isTimeout: false);
-    }
-
     public void UpdateView(int downloadedAssets, bool isTimeout)
     {
-        _progressText.Value = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", downloadedAssets, _totalAssets);
+        _downloaded = downloadedAssets;
+        _progressText.Value = Count(downloadedAssets);
         _isTimeout |= isTimeout;
-        if (downloadedAssets != _totalAssets || Node.IsDestroyPending || Node.IsDestroyed)
+        CloseWhenDone();
+    }
+
+    private void CloseWhenDone()
+    {
+        if (_downloaded != _totalAssets || Node.IsDestroyPending || Node.IsDestroyed)
         {
             return;
         }
 
-        if (_persist || (!_ports.IsErrorOccurredDuringResourcesDownload && !_isTimeout))
+        if (_opening.Persist || (!_ports.IsErrorOccurredDuringResourcesDownload && !_isTimeout))
         {
             string text = Controller?.Text(DoneKey) ?? DoneKey;
             Controller?.DisplayFloatingTextMessage(text);
@@ -91,11 +79,32 @@ public sealed class DownloadingAssetsPopup : PanelPopup
         Progress = panel.Ui.Rect(panel.Content, "Progress", Anchor.Center, new Vector2(600f, 90f), new Vector2(0f, -40f)).Node;
         ProgressText = panel.Ui.Text(Progress, "ProgressText", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Title").BindPlainText(_progressText);
         Error = panel.Body("strDownloadingAssetsError", height: 200f, y: 40f, name: "Error").Node;
-        Error.SetActive(false);
         ReconnectButton = panel.Buttons().Add("Reconnect", "strReconnect", onClick: _ports.Restart);
-        ReconnectButton.Node.SetActive(false);
+        Info.SetActive(!_opening.IsError);
+        Progress.SetActive(!_opening.IsError);
+        Error.SetActive(_opening.IsError);
+        ReconnectButton.Node.SetActive(_opening.IsError);
+        if (!_opening.IsError)
+        {
+            _totalAssets = _opening.Total;
+            _downloaded = _opening.Downloaded;
+            _progressText.Value = Count(_downloaded);
+        }
+
         _subscription = _ports.SubscribeAssetDownloaded(UpdateView);
     }
+
+    // Everything downloaded already: the popup closes once it is on the stack, before it is drawn.
+    protected override void OnBeforeFirstFrame()
+    {
+        base.OnBeforeFirstFrame();
+        if (!_opening.IsError)
+        {
+            CloseWhenDone();
+        }
+    }
+
+    private string Count(int downloadedAssets) => string.Format(CultureInfo.InvariantCulture, "{0}/{1}", downloadedAssets, _totalAssets);
 
     protected override void OnDestroyed()
     {

@@ -8,7 +8,7 @@ using QZ.Client.Ui.Screens;
 
 namespace QZ.Client.Features.AppShell.Downloading;
 
-/// <summary>Opens the downloading-assets popup on the UI shell as closeable and sets it up at once.</summary>
+/// <summary>Opens the downloading-assets popup on the UI shell as closeable, with the counts of this showing.</summary>
 public sealed class ShellDownloadingAssetsPopup : IDownloadingAssetsPopup
 {
     private readonly Func<UIController?> _ui;
@@ -33,7 +33,6 @@ public sealed class ShellDownloadingAssetsPopup : IDownloadingAssetsPopup
 
     private static async Task ShowAsync(UIController ui, int completed, int total, bool isError, bool persist)
     {
-        DownloadingAssetsPopup? popup = await ui.ShowScreen<DownloadingAssetsPopup>(DownloadingAssetsPopup.TemplateName, isCloseable: true).ConfigureAwait(true);
-        popup?.InitView(completed, total, isError, persist);
+        await ui.ShowScreen<DownloadingAssetsPopup, DownloadingAssetsOpening>(DownloadingAssetsPopup.TemplateName, new(completed, total, isError, persist), isCloseable: true).ConfigureAwait(true);
     }
 }

@@ -77,10 +77,10 @@ public sealed class SavedLoginNotice : ISavedLoginLostPorts
     {
         if (_appId == AppId.OrvelleEsports)
         {
-            (await ui.ShowScreen<LinkAccountPopup>(LinkAccountPopup.TemplateName).ConfigureAwait(true))?.InitView(false);
+            await ui.ShowScreen<LinkAccountPopup, LinkAccountOpening>(LinkAccountPopup.TemplateName, new(SwitchAccount: false)).ConfigureAwait(true);
             return;
         }
 
-        (await ui.ShowScreen<EmailConnectionPopup>(EmailConnectionPopup.TemplateName).ConfigureAwait(true))?.InitView();
+        await ui.ShowScreen<EmailConnectionPopup>(EmailConnectionPopup.TemplateName).ConfigureAwait(true);
     }
 }

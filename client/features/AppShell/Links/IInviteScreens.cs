@@ -11,7 +11,7 @@ namespace QZ.Client.Features.AppShell.Links;
 public interface IInviteScreens
 {
     /// <summary>The friendly-match invitation popup, once shown; none when it cannot be.</summary>
-    Task<IInvitationPopup?> ShowInvitePopup();
+    Task<IInvitationPopup?> ShowInvitePopup(Invitation invitation);
 
     /// <summary>An invitation by share link to watch a game.</summary>
     Task ShowWatchGameInvitation(string token, string nickname, string description);
@@ -61,7 +61,7 @@ public interface IInviteScreens
 public interface IInvitationPopup
 {
     /// <summary>A second invitation refills the open popup.</summary>
-    void InitView(string? token, string description, string? invitorId);
+    void Refill(Invitation invitation);
 
     /// <summary>Raised once when the popup is gone.</summary>
     event System.Action Closed;

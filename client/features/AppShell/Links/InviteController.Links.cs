@@ -23,7 +23,7 @@ public sealed partial class InviteController
     public Task CallbackWithDeepLinkUniversalObject(DeepLink? link, IReadOnlyDictionary<string, string>? properties, string? error)
     {
         // 1. Not ready: the link (or its absence) waits for the end of start-up.
-        if (!_services.IsPlayerAuthenticated() || _services.IsConnectionLost())
+        if (!_services.Session.IsPlayerAuthenticated || _services.Session.IsConnectionLost)
         {
             _lastRecievedDynamicLink = link;
             _logger.Debug("InviteController: the link will be handled once the client is ready");
@@ -36,7 +36,7 @@ public sealed partial class InviteController
             _lastRecievedDynamicLink = null;
         }
 
-        bool duringTutorial = _services.IsTutorialFinished() == false;
+        bool duringTutorial = _services.Session.IsTutorialFinished == false;
         if (!string.IsNullOrEmpty(error))
         {
             _logger.Debug("InviteController: the link service reported an error");
@@ -96,14 +96,14 @@ public sealed partial class InviteController
         }
 
         // 10. The e-sports flavour's pages.
-        if (_services.AppId() == AppId.OrvelleEsports && type is "101" or "102" or "103" or "104" or "105")
+        if (_services.Session.AppId == AppId.OrvelleEsports && type is "101" or "102" or "103" or "104" or "105")
         {
             Screens?.ShowEsportsPage(type);
             return Task.CompletedTask;
         }
 
         // 11. A first session's installation token.
-        if (type.Length > 0 && token.Length > 0 && (_services.IsFirstSession() || !_services.HasFirstSessionTime()))
+        if (type.Length > 0 && token.Length > 0 && (_services.Session.IsFirstSession || !_services.Session.HasFirstSessionTime))
         {
             HandleFirstSession(token);
             _logger.Warn("InviteController: a first-session player came by a link");
@@ -128,7 +128,7 @@ public sealed partial class InviteController
         _logger.Debug(!string.IsNullOrEmpty(error) ? "InviteController: parameters with an error" : "InviteController: parameters (" + string.Join(", ", parameters?.Keys ?? []) + ")");
     }
 
-    public bool IsShareDeckEnabled => _services.Configuration()?.ClientConfig?.General?.IsShareDeckEnabled ?? false;
+    public bool IsShareDeckEnabled => _services.Content.Configuration?.ClientConfig?.General?.IsShareDeckEnabled ?? false;
 
     /// <summary>A link's nickname as a player may see it: no control characters, at most 32 characters.</summary>
     public static string CleanNickname(string? nickname)
@@ -272,7 +272,7 @@ public sealed partial class InviteController
     public void HandleFirstSession(string token)
     {
         _services.Flows?.Network.Send(new InstallationInfoUpdateRequest { Token = token });
-        _services.EndFirstSession();
+        _services.Session.EndFirstSession();
     }
 
     public Task HandleDeckShare(string cardsIdsString, string nickname) => Start(nameof(HandleDeckShare), async () =>
@@ -286,7 +286,7 @@ public sealed partial class InviteController
         var ids = new List<int>(Math.Min(pieces.Length, MaxDeckCards + 1));
         foreach (string piece in pieces.Take(MaxDeckCards + 1))
         {
-            if (int.TryParse(piece, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int cardId) && cardId != -1 && !ids.Contains(cardId) && _services.IsKnownCard(cardId))
+            if (int.TryParse(piece, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int cardId) && cardId != -1 && !ids.Contains(cardId) && _services.Content.IsKnownCard(cardId))
             {
                 ids.Add(cardId);
             }
@@ -314,10 +314,10 @@ public sealed partial class InviteController
             return;
         }
 
-        switch (_services.AppId())
+        switch (_services.Session.AppId)
         {
             case AppId.Orvelle:
-                if (_services.Player()?.IsEmailConnected.Value == true)
+                if (_services.Content.Player?.IsEmailConnected.Value == true)
                 {
                     // Connected already: the token goes no further.
                     _logger.Debug("InviteController: HandleSocialLogin player already connected.");
@@ -344,8 +344,8 @@ public sealed partial class InviteController
 
     public Task HandleEmailVerificationCode(string code) => Start(nameof(HandleEmailVerificationCode), async () =>
     {
-        bool esports = _services.AppId() == AppId.OrvelleEsports;
-        if (_services.Player() is { } player && (esports || player.IsEmailConnected.Value != true))
+        bool esports = _services.Session.AppId == AppId.OrvelleEsports;
+        if (_services.Content.Player is { } player && (esports || player.IsEmailConnected.Value != true))
         {
             player.EmailVerificationCode.Value = code;
             if (Screens is { } screens)
@@ -411,7 +411,7 @@ public sealed partial class InviteController
 
     public Task HandleGangInvite(string token, string nickname) => Start(nameof(HandleGangInvite), async () =>
     {
-        if (!_services.IsLobbyActive())
+        if (!_services.Session.IsLobbyActive)
         {
             if (_toBeHandleInvites.Count >= MaxWaitingInvites)
             {
@@ -424,7 +424,7 @@ public sealed partial class InviteController
 
         if (Screens is { } screens)
         {
-            await screens.ShowGangJoinRequest(token, CleanNickname(nickname), _services.IsInGang()).ConfigureAwait(true);
+            await screens.ShowGangJoinRequest(token, CleanNickname(nickname), _services.Gangs.IsInGang).ConfigureAwait(true);
         }
     });
 

@@ -16,8 +16,8 @@ public sealed partial class InviteController
     /// <summary>The server's invitation: shown only outside matching and games, with the shell loaded and the player logged in.</summary>
     public void HandleInviteMatch(InviteMatch message)
     {
-        CommState state = _services.CommState();
-        if (message is null || state.HasFlag(CommState.Matching) || state.HasFlag(CommState.Game) || !_services.IsUiLoaded() || !_services.IsPlayerAuthenticated())
+        CommState state = _services.Matches.CommState;
+        if (message is null || state.HasFlag(CommState.Matching) || state.HasFlag(CommState.Game) || !_services.Session.IsUiLoaded || !_services.Session.IsPlayerAuthenticated)
         {
             _logger.Debug("InviteController::HandleInviteMatch could not accept, CommState is " + state + " Or not in lobby");
             return;
@@ -30,24 +30,26 @@ public sealed partial class InviteController
     /// <summary>Shows the invitation popup, or refills the one open.</summary>
     public async Task ShowInvitePopup(string? token, string description, string? invitorId)
     {
-        if (_invitePopupIntance is null)
+        var invitation = new Invitation(token, description ?? string.Empty, invitorId);
+        if (_invitePopupIntance is not null)
         {
-            if (Screens is not { } screens || await screens.ShowInvitePopup().ConfigureAwait(true) is not { } shown)
-            {
-                return;
-            }
-
-            _invitePopupIntance = shown;
-            shown.Closed += OnInvitePopClosed;
+            _invitePopupIntance.Refill(invitation);
+            return;
         }
 
-        _invitePopupIntance.InitView(token, description, invitorId);
+        if (Screens is not { } screens || await screens.ShowInvitePopup(invitation).ConfigureAwait(true) is not { } shown)
+        {
+            return;
+        }
+
+        _invitePopupIntance = shown;
+        shown.Closed += OnInvitePopClosed;
     }
 
     /// <summary>Accepting an invitation, or challenging a player: true when the match request went out.</summary>
     public async Task<bool> StartMatchInvite(string? token, string? invitorId, bool shouldScroll)
     {
-        if (_services.CommState().HasFlag(CommState.Matching) || _services.IsDuringActiveTournament())
+        if (_services.Matches.CommState.HasFlag(CommState.Matching) || _services.Matches.IsDuringActiveTournament)
         {
             _services.Shell?.ShowFloatingText(NotAllowedKey);
             return false;
@@ -61,7 +63,7 @@ public sealed partial class InviteController
         {
             if (Screens is { } screens)
             {
-                await screens.ShowWaitingForOpponent(() => _services.SendMatchRequest(false, GameMode.Battle, GameType.Battle, token, invitorId)).ConfigureAwait(true);
+                await screens.ShowWaitingForOpponent(() => _services.Matches.SendMatchRequest(false, GameMode.Battle, GameType.Battle, token, invitorId)).ConfigureAwait(true);
                 if (string.IsNullOrEmpty(invitorId))
                 {
                     screens.ScrollToBattle();
@@ -69,9 +71,9 @@ public sealed partial class InviteController
             }
         }
 
-        _services.CloseWarPopup();
-        _services.SendMatchRequest(true, GameMode.Battle, GameType.Battle, token, invitorId);
-        _services.CancelPendingFriendlyMatch();
+        _services.Matches.CloseWarPopup();
+        _services.Matches.SendMatchRequest(true, GameMode.Battle, GameType.Battle, token, invitorId);
+        _services.Matches.CancelPendingFriendlyMatch();
         return true;
     }
 
@@ -79,9 +81,9 @@ public sealed partial class InviteController
     public void DeclineInvite(string? token, string? invitorId)
     {
         Cancel();
-        if (!string.IsNullOrEmpty(invitorId) && !_services.CommState().HasFlag(CommState.Matching))
+        if (!string.IsNullOrEmpty(invitorId) && !_services.Matches.CommState.HasFlag(CommState.Matching))
         {
-            _services.SendMatchRequest(false, GameMode.Battle, GameType.Battle, token, invitorId);
+            _services.Matches.SendMatchRequest(false, GameMode.Battle, GameType.Battle, token, invitorId);
         }
     }
 

@@ -40,7 +40,7 @@ public sealed partial class InviteController : IWatchInvitations, QZ.Client.Ui.T
     /// <summary>A friendly-match invitation link of the own nickname; a refusal or no answer is told, the indicator closed either way.</summary>
     public Task SendMatchInvitation() => Start(nameof(SendMatchInvitation), async () =>
     {
-        var request = new LinkMessages.CreateLinkRequest { LinkType = LinkType.FriendlyMatchInvite, Nickname = _services.Player()?.Nickname.Value };
+        var request = new LinkMessages.CreateLinkRequest { LinkType = LinkType.FriendlyMatchInvite, Nickname = _services.Content.Player?.Nickname.Value };
         LinkMessages.CreateLinkResponse? answer = await _services.Request<LinkMessages.CreateLinkResponse>(request, LinkRequestTimeoutMs, showIndicator: true).ConfigureAwait(true);
         if (answer is { Success: true, Link: { Length: > 0 } link })
         {
@@ -65,7 +65,7 @@ public sealed partial class InviteController : IWatchInvitations, QZ.Client.Ui.T
     /// <summary>A gang invitation link: the ready one at once, else one asked of the server; nothing while matching or playing.</summary>
     public Task SendGangInvite(string gangId, string nickname, string? readyLink)
     {
-        if (!_services.IsInviteAllowed())
+        if (!_services.Matches.IsInviteAllowed)
         {
             return Task.CompletedTask;
         }
@@ -82,7 +82,7 @@ public sealed partial class InviteController : IWatchInvitations, QZ.Client.Ui.T
     /// <summary>A friend invitation to a war: the war id is not sent, only the own nickname.</summary>
     public Task InviteToWarWithReward(string warId) => Start(nameof(InviteToWarWithReward), async () =>
     {
-        var request = new LinkMessages.CreateLinkRequest { LinkType = LinkType.InviteFriend, Nickname = _services.Player()?.Nickname.Value };
+        var request = new LinkMessages.CreateLinkRequest { LinkType = LinkType.InviteFriend, Nickname = _services.Content.Player?.Nickname.Value };
         LinkMessages.CreateLinkResponse? answer = await _services.Request<LinkMessages.CreateLinkResponse>(request, LinkRequestTimeoutMs, showIndicator: true).ConfigureAwait(true);
         if (answer is { Success: true, Link: { Length: > 0 } link })
         {
@@ -102,7 +102,7 @@ public sealed partial class InviteController : IWatchInvitations, QZ.Client.Ui.T
             return;
         }
 
-        if (!_services.CanInvitePlayerToMyGang(playerId))
+        if (!_services.Gangs.CanInvitePlayerToMyGang(playerId))
         {
             _services.Shell?.ShowFloatingText(AlreadyInvitedKey);
             return;
@@ -115,7 +115,7 @@ public sealed partial class InviteController : IWatchInvitations, QZ.Client.Ui.T
         }
         else if (answer.Success)
         {
-            _services.AddInvitedPlayer(playerId);
+            _services.Gangs.AddInvitedPlayer(playerId);
             _services.Shell?.ShowFloatingText(PlayerInvitedKey);
         }
         else if (answer.ErrorReason is not null)
@@ -127,7 +127,7 @@ public sealed partial class InviteController : IWatchInvitations, QZ.Client.Ui.T
     /// <summary>The offer to watch a game that belongs to the other flavour (or, when the own game starts there, to open it).</summary>
     public Task InviteToWatchOnOtheApp(string? gameId, AppId appId, bool myGameStarts) => Start(nameof(InviteToWatchOnOtheApp), async () =>
     {
-        string? baseUri = _services.Configuration()?.Links?.AppsLinks?.FirstOrDefault(l => l?.AppId == appId)?.DeepLinkBaseUri;
+        string? baseUri = _services.Content.Configuration?.Links?.AppsLinks?.FirstOrDefault(l => l?.AppId == appId)?.DeepLinkBaseUri;
         if (string.IsNullOrEmpty(baseUri) || Screens is not { } screens)
         {
             return;
@@ -157,8 +157,8 @@ public sealed partial class InviteController : IWatchInvitations, QZ.Client.Ui.T
 
     private LinkSettingsPerAppId? LinkSettings()
     {
-        AppId running = _services.AppId();
-        return _services.Configuration()?.ClientConfig?.LinkSetting?.LinkSettings?.FirstOrDefault(s => s?.AppId == running);
+        AppId running = _services.Session.AppId;
+        return _services.Content.Configuration?.ClientConfig?.LinkSetting?.LinkSettings?.FirstOrDefault(s => s?.AppId == running);
     }
 
     // The state is a one-time nonce of this page, never the device id; neither it nor the address is logged.

@@ -26,20 +26,22 @@ public sealed class InvitePopup : PanelPopup, IInvitationPopup
     private readonly QZ.Client.Ui.Buttons.IUiSounds? _sounds;
     private QZ.Client.Assets.Sound.AudioPlayer? _popupOpenSound;
     private readonly ReactiveProperty<string> _description = new(string.Empty);
+    private Invitation _invitation;
     private bool _accepting;
 
     /// <param name="sounds">The effect cues; none: the popup opens silently.</param>
-    public InvitePopup(IInvitePopupPorts ports, QZ.Client.Ui.Buttons.IUiSounds? sounds = null)
+    public InvitePopup(IInvitePopupPorts ports, Invitation invitation, QZ.Client.Ui.Buttons.IUiSounds? sounds = null)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _invitation = invitation ?? throw new ArgumentNullException(nameof(invitation));
         _sounds = sounds;
     }
 
     public event Action? Closed;
 
-    public string? Token { get; private set; }
+    public string? Token => _invitation.Token;
 
-    public string? InvitorId { get; private set; }
+    public string? InvitorId => _invitation.InvitorId;
 
     public UiText Description { get; private set; } = null!;
 
@@ -49,15 +51,17 @@ public sealed class InvitePopup : PanelPopup, IInvitationPopup
 
     protected override Vector2 PanelSize => new(840f, 600f);
 
-    public void InitView(string? token, string description, string? invitorId)
+    public void Refill(Invitation invitation)
+    {
+        _invitation = invitation ?? throw new ArgumentNullException(nameof(invitation));
+        Show();
+    }
+
+    private void Show()
     {
         // Every invitation shown is heard, also one that refills the open popup.
         _popupOpenSound?.Play();
-        // An invitation is answered with one of its buttons: a tap beside the popup must not drop it unanswered.
-        IgnoreInputCaptcher = true;
-        Token = token;
-        InvitorId = invitorId;
-        _description.Value = description ?? string.Empty;
+        _description.Value = _invitation.Description ?? string.Empty;
     }
 
     public async Task AcceptClicked()
@@ -91,6 +95,10 @@ public sealed class InvitePopup : PanelPopup, IInvitationPopup
         ButtonRow buttons = panel.Buttons();
         AcceptButton = buttons.Add("Accept", "strAccept", onClick: () => _ = AcceptClicked());
         DeclineButton = buttons.Add("Decline", "strDecline", "Secondary", DeclineClicked);
+
+        // An invitation is answered with one of its buttons: a tap beside the popup must not drop it unanswered.
+        IgnoreInputCaptcher = true;
+        Show();
     }
 
     protected override void OnDestroyed()

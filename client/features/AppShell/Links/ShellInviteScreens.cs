@@ -34,8 +34,8 @@ public sealed class ShellInviteScreens : IInviteScreens
         _logger = logger ?? throw new ArgumentNullException(nameof(logger));
     }
 
-    public async Task<IInvitationPopup?> ShowInvitePopup() =>
-        _ui() is { } ui ? await ui.ShowScreen<InvitePopup>(InvitePopup.TemplateName).ConfigureAwait(true) : null;
+    public async Task<IInvitationPopup?> ShowInvitePopup(Invitation invitation) =>
+        _ui() is { } ui ? await ui.ShowScreen<InvitePopup, Invitation>(InvitePopup.TemplateName, invitation).ConfigureAwait(true) : null;
 
     public async Task ShowWatchGameInvitation(string token, string nickname, string description)
     {
@@ -96,8 +96,7 @@ public sealed class ShellInviteScreens : IInviteScreens
         LinkAccountPopup? popup = ui.TryGetOpenedPopup(out LinkAccountPopup? open) ? open : null;
         if (popup is null)
         {
-            popup = await ui.ShowScreen<LinkAccountPopup>(LinkAccountPopup.TemplateName).ConfigureAwait(true);
-            popup?.InitView(false);
+            popup = await ui.ShowScreen<LinkAccountPopup, LinkAccountOpening>(LinkAccountPopup.TemplateName, new(SwitchAccount: false)).ConfigureAwait(true);
         }
 
         if (popup is not null)

@@ -18,11 +18,9 @@ namespace QZ.Client.Features.AppShell.Settings;
 public sealed record LanguageDataWithImage(string LangCode, string LangNameSprite);
 
 /// <summary>The language a button of the language popup chooses.</summary>
-public sealed class LanguageButton : Component
+public sealed class LanguageButton(string languageCode) : Component
 {
-    public string LanguageCode { get; private set; } = string.Empty;
-
-    public void Init(string languageCode) => LanguageCode = languageCode ?? string.Empty;
+    public string LanguageCode { get; } = languageCode ?? string.Empty;
 }
 
 /// <summary>
@@ -105,8 +103,7 @@ public sealed class ChangeLanguagePopup : PanelPopup
         {
             Button button = ui.Button(container, "Language-" + language.LanguageCode, Anchor.Top, new Vector2(560f, 110f), Vector2.Zero, null, "Secondary");
             ui.Frame(button.Node, "Name", Anchor.Center, new Vector2(360f, 90f), Vector2.Zero, image.LangNameSprite).HitTarget = false;
-            LanguageButton choice = button.Node.Add(new LanguageButton());
-            choice.Init(language.LanguageCode!);
+            LanguageButton choice = button.Node.Add(new LanguageButton(language.LanguageCode!));
             button.Clicked += () => _ = ButtonClicked(choice);
             _buttons.Add(button);
         }

@@ -86,7 +86,7 @@ public sealed class NotificationsSettingsPopup : PanelPopup
     private const float RowHeight = 90f;
 
     private readonly INotificationSettingsPorts _ports;
-    private List<NotificationElement>? _elements;
+    private readonly List<NotificationElement> _elements = [];
     private bool _saving;
 
     public NotificationsSettingsPopup(INotificationSettingsPorts ports)
@@ -104,7 +104,7 @@ public sealed class NotificationsSettingsPopup : PanelPopup
 
     public Button LinkAccountButton { get; private set; } = null!;
 
-    public IReadOnlyList<NotificationElement> Elements => _elements ?? [];
+    public IReadOnlyList<NotificationElement> Elements => _elements;
 
     public bool IsNotificationsActiveOnDevice { get; private set; }
 
@@ -177,21 +177,15 @@ public sealed class NotificationsSettingsPopup : PanelPopup
         SaveButton = ui.Button(panel.Content, "Save", Anchor.Bottom, new Vector2(400f, 100f), new Vector2(0f, ScreenBuilder.ButtonsBottom), panel.Text("strSave"));
         SaveButton.Clicked += () => _ = Save();
         panel.Close();
+        BuildRows(panel);
         SetNotificationsAllowedOnDevice();
     }
 
-    /// <summary>Builds the rows once.</summary>
-    public void InitView()
+    private void BuildRows(ScreenBuilder panel)
     {
-        if (_elements is not null)
-        {
-            return;
-        }
-
-        _elements = [];
         if (_ports.SupportedNotifications is not { } supported)
         {
-            Controller?.Services.Logger.Warn("No information about the supported notifications");
+            panel.Shell.Services.Logger.Warn("No information about the supported notifications");
             return;
         }
 
@@ -200,12 +194,12 @@ public sealed class NotificationsSettingsPopup : PanelPopup
         NotificationType email = _ports.EmailNotificationsFlags;
         foreach ((NotificationType kind, bool byPush, bool byEmail) in Kinds(_ports.IsFreeApp ? FreeSupportedFlags : EsportsSupportedFlags, supported))
         {
-            NotificationElement row = Row(kind);
+            NotificationElement row = Row(panel.Ui, kind);
             row.InitView(
                 new CheckboxState { IsSelected = (push & kind) == kind, IsEnabled = byPush },
                 new CheckboxState { IsSelected = (email & kind) == kind, IsEnabled = byEmail && emailLinked },
                 kind,
-                Controller?.Services.Localize("notif" + kind) ?? "notif" + kind);
+                panel.Shell.Services.Localize("notif" + kind));
             _elements.Add(row);
         }
 
@@ -214,7 +208,7 @@ public sealed class NotificationsSettingsPopup : PanelPopup
 
     public async Task Save()
     {
-        if (_saving || _elements is null)
+        if (_saving)
         {
             return;
         }
@@ -279,9 +273,8 @@ public sealed class NotificationsSettingsPopup : PanelPopup
         base.OnDestroyed();
     }
 
-    private NotificationElement Row(NotificationType kind)
+    private NotificationElement Row(UiBuilder ui, NotificationType kind)
     {
-        UiBuilder ui = Controller!.Ui;
         Node row = ui.Frame(TogglesContainer, "Row " + kind, Anchor.Top, new Vector2(800f, RowHeight), Vector2.Zero, "Field").Node;
         UiText label = ui.Text(row, "Label", Anchor.Left, new Vector2(460f, RowHeight), new Vector2(20f, 0f), string.Empty, "Field");
         label.Alignment = QZ.Platform.Text.TextAnchor.Left;

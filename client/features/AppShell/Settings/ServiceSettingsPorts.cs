@@ -341,7 +341,6 @@ public sealed class ServiceSettingsPorts : ISettingsPorts, INicknamePorts, ILang
             return null;
         }
 
-        popup.InitView();
         return Gone(popup);
     }
 

@@ -16,7 +16,13 @@ public sealed class ConnectionLost : PanelPopup
 {
     public const string TemplateName = "UI/ConnectionLostPopup";
 
+    private readonly ConnectionLostOpening _opening;
     private bool _submitted;
+
+    public ConnectionLost(ConnectionLostOpening opening)
+    {
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
+    }
 
     public Node LostConnectionInfo { get; private set; } = null!;
 
@@ -28,16 +34,11 @@ public sealed class ConnectionLost : PanelPopup
 
     public Button SubmitButton { get; private set; } = null!;
 
-    /// <summary>What a submission does; set by whoever shows the popup.</summary>
-    public Action? OnConnectionLostSubmit { get; set; }
-
-    /// <summary>Told once when the popup is gone.</summary>
-    public event Action? Closed;
-
     protected override Vector2 PanelSize => new(840f, 560f);
 
-    public void InitView(DisconnectionReason disconnectionReason)
+    private void ShowReason(DisconnectionReason disconnectionReason)
     {
+        // An unknown reason keeps the general explanation.
         Node? shown = disconnectionReason switch
         {
             DisconnectionReason.ConnectionLost => LostConnectionInfo,
@@ -65,7 +66,7 @@ public sealed class ConnectionLost : PanelPopup
         }
 
         _submitted = true;
-        OnConnectionLostSubmit?.Invoke();
+        _opening.Submit?.Invoke();
     }
 
     protected override bool CloseRequested() => false;
@@ -82,14 +83,14 @@ public sealed class ConnectionLost : PanelPopup
         InactivityDisconnectionInfo.SetActive(false);
         MultipleSessionsInfo.SetActive(false);
         ActiveOnOtherAppIdInfo.SetActive(false);
+        ShowReason(_opening.Reason);
         SubmitButton = panel.Buttons().Add("Submit", "strRetry");
         panel.Content.Parent!.Add(new AnyPress(OnSubmit));
     }
 
     protected override void OnDestroyed()
     {
-        Closed?.Invoke();
-        Closed = null;
+        _opening.Closed?.Invoke();
         base.OnDestroyed();
     }
 }

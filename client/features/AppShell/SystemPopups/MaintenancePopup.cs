@@ -20,16 +20,18 @@ public sealed class MaintenancePopup : PanelPopup
     public const string DefaultMessageKey = "strMaintenance";
 
     private readonly ISystemPopupPorts _ports;
+    private readonly MaintenanceOpening _opening;
     private readonly ReactiveProperty<string> _title = new(string.Empty);
     private readonly ReactiveProperty<string> _message = new(string.Empty);
     private bool _restarted;
 
-    public MaintenancePopup(ISystemPopupPorts ports)
+    public MaintenancePopup(ISystemPopupPorts ports, MaintenanceOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
     }
 
-    public bool ShouldRestartOnClick { get; private set; }
+    public bool ShouldRestartOnClick => _opening.RestartOnClick;
 
     public UiText TitleText { get; private set; } = null!;
 
@@ -41,21 +43,6 @@ public sealed class MaintenancePopup : PanelPopup
     public event Action? Closed;
 
     protected override Vector2 PanelSize => new(840f, 560f);
-
-    /// <summary>Texts already localized; an empty one keeps the popup's own.</summary>
-    public void InitView(string title, string description, bool restartOnClick)
-    {
-        ShouldRestartOnClick = restartOnClick;
-        if (!string.IsNullOrEmpty(title))
-        {
-            _title.Value = title;
-        }
-
-        if (!string.IsNullOrEmpty(description))
-        {
-            _message.Value = description;
-        }
-    }
 
     public void ButtonClicked()
     {
@@ -91,8 +78,9 @@ public sealed class MaintenancePopup : PanelPopup
     protected override void Build(ScreenBuilder panel)
     {
         IsCloseable = true;
-        _title.Value = panel.Text(DefaultTitleKey);
-        _message.Value = panel.Text(DefaultMessageKey);
+        // An empty text keeps the popup's own.
+        _title.Value = string.IsNullOrEmpty(_opening.Title) ? panel.Text(DefaultTitleKey) : _opening.Title;
+        _message.Value = string.IsNullOrEmpty(_opening.Message) ? panel.Text(DefaultMessageKey) : _opening.Message;
         PopupIcon.Add(panel, PopupIcon.Maintenance, ColorRgba.FromHex(0xB0BEC5));
         TitleText = panel.Title().BindPlainText(_title);
         Message = panel.Body(height: 200f, y: 30f).BindPlainText(_message);

@@ -60,20 +60,15 @@ public sealed class ShellSystemPopups : ISystemPopups, IDisposable
         }
 
         IsConnectionLostUp = true;
-        Show<ConnectionLost>(
-            ConnectionLost.TemplateName,
-            popup =>
+        var opening = new ConnectionLostOpening(
+            reason,
+            Submit: () =>
             {
-                popup.InitView(reason);
-                popup.OnConnectionLostSubmit += () =>
-                {
-                    IsConnectionLostUp = false;
-                    Restart();
-                };
-                popup.Closed += () => IsConnectionLostUp = false;
+                IsConnectionLostUp = false;
+                Restart();
             },
-            closeable: false,
-            failed: () => IsConnectionLostUp = false);
+            Closed: () => IsConnectionLostUp = false);
+        Show(ConnectionLost.TemplateName, opening, static (ConnectionLost _) => { }, closeable: false, failed: () => IsConnectionLostUp = false);
     }
 
     /// <summary>A login refused for maintenance: the popup's own texts, and a press restarts.</summary>
@@ -88,12 +83,12 @@ public sealed class ShellSystemPopups : ISystemPopups, IDisposable
         }
 
         IsMaintenanceUp = true;
-        Show<MaintenancePopup>(
+        Show(
             MaintenancePopup.TemplateName,
-            popup =>
+            new MaintenanceOpening(title, message, restartOnClick),
+            (MaintenancePopup popup) =>
             {
                 _maintenance = popup;
-                popup.InitView(title, message, restartOnClick);
                 popup.Closed += () =>
                 {
                     if (ReferenceEquals(_maintenance, popup))

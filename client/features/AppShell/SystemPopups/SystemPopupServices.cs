@@ -56,11 +56,11 @@ public static class SystemPopupServices
         ArgumentNullException.ThrowIfNull(services);
         ISystemPopupPorts ports = services.GetService<ShellSystemPopups>()?.Ports ?? services.GetRequiredService<ISystemPopupPorts>();
         return catalogue
-            .AddScreen(MaintenancePopup.TemplateName, () => new MaintenancePopup(ports))
+            .AddScreen<MaintenancePopup, MaintenanceOpening>(MaintenancePopup.TemplateName, opening => new MaintenancePopup(ports, opening))
             .AddScreen<UpdateRequired, UpdateRequiredOpening>(UpdateRequired.TemplateName, opening => new UpdateRequired(ports, opening))
             .AddScreen<UserBlockPopup, UserBlockOpening>(UserBlockPopup.TemplateName, opening => new UserBlockPopup(ports, opening))
             .AddScreen(UpdateAvailable.TemplateName, () => new UpdateAvailable(ports))
-            .AddScreen(ConnectionLost.TemplateName, () => new ConnectionLost());
+            .AddScreen<ConnectionLost, ConnectionLostOpening>(ConnectionLost.TemplateName, opening => new ConnectionLost(opening));
     }
 
     /// <summary>From now on each finished start-up offers the update the login recommended, once per run.</summary>

@@ -216,7 +216,6 @@ public sealed partial class UIController
     public async Task<Node> ShowGenericActivityIndicatorPopup()
     {
         Node popup = await ShowPopup(GenericActivityPopupName).ConfigureAwait(true);
-        popup.Get<GenericActivityIndicator>()?.InitPopup();
         CurrentActivityIndicator = popup;
         return popup;
     }
@@ -368,10 +367,7 @@ public sealed partial class UIController
         }
 
         _networkIssues = build(_context!, AlwaysOnTopContainer);
-        if (_networkIssues.FindBelow<UiText>() is UiText label)
-        {
-            label.Text = Format("Network Issues ({0})", type);
-        }
+        _networkIssues.Get<NetworkIssuesBar>()?.Show(type);
     }
 
     public void HideNetworkIssues()

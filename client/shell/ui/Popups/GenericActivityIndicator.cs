@@ -15,9 +15,10 @@ public sealed class GenericActivityIndicator : PanelPopup
     public static readonly Vector2 SpinnerSize = new(120f, 120f);
 
     private const int Threshold = 10;
-    private int _maxFrames = 10;
     private int _dotCounter = 3;
-    private int _frames;
+
+    // The first frame steps the dots at once.
+    private int _frames = Threshold;
 
     public UiImage? Indication { get; private set; }
 
@@ -30,13 +31,6 @@ public sealed class GenericActivityIndicator : PanelPopup
     protected override Vector2 PanelSize => SpinnerSize;
 
     protected override string PanelStyle => "Badge";
-
-    /// <summary>Restarts the dots so the next frame steps them at once.</summary>
-    public void InitPopup()
-    {
-        _dotCounter = 3;
-        _frames = _maxFrames;
-    }
 
     protected override void Build(ScreenBuilder screen)
     {

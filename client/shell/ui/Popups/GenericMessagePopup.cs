@@ -32,13 +32,6 @@ public sealed class GenericMessagePopup : PanelPopup
     /// <summary>What contact support does (opens the mail link or the e-sports support popup); then this popup closes.</summary>
     public Action? ContactSupportAction { get; set; }
 
-    /// <summary>Sets the texts. Server texts may carry colour markup; the title and message keep it on, links are not followed here.</summary>
-    public void InitPopup(string title, string message, TextAnchor textAlignment = TextAnchor.Center, string okText = "Ok", bool resizeTextForBestFit = false, bool showContactSupport = false)
-    {
-        _ = resizeTextForBestFit;
-        _content.Text.Value = new MessagePopupText(title ?? string.Empty, message ?? string.Empty, textAlignment, okText ?? string.Empty, showContactSupport);
-    }
-
     private void Show(MessagePopupText text)
     {
         TitleText?.Text = text.Title;

@@ -43,18 +43,6 @@ public sealed class HouseInfoPopup : PanelPopup
 
     public IReadOnlyList<IHousePropertyView> Views => _views;
 
-    /// <summary>Chooses the house; the same one again shows it again.</summary>
-    public void InitView(GameEntityHouseType houseType)
-    {
-        if (_choice.House.Value == houseType)
-        {
-            Show(houseType);
-            return;
-        }
-
-        _choice.House.Value = houseType;
-    }
-
     private void Show(GameEntityHouseType houseType)
     {
         HouseType = houseType;

@@ -1,7 +1,9 @@
 using QZ.Client.Ui.Controller;
 using QZ.Platform.Scenes;
 using QZ.Platform.Text;
+using System.Numerics;
 using QZ.Platform.Ui;
+using QZ.Platform.Ui.Build;
 using QZ.Platform.Ui.Widgets;
 
 namespace QZ.Client.Ui.Widgets;
@@ -9,9 +11,9 @@ namespace QZ.Client.Ui.Widgets;
 /// <summary>A floating alert badge: it shows its title, and a tap opens its message popup once and removes the badge.</summary>
 public sealed class AlertButton : Component
 {
-    public UiText? TitleLabel { get; set; }
+    public UiText? TitleLabel { get; private set; }
 
-    public UiText? MessageLabel { get; set; }
+    public UiText? MessageLabel { get; private set; }
 
     public string Title { get; private set; } = string.Empty;
 
@@ -20,6 +22,26 @@ public sealed class AlertButton : Component
     public string OkText { get; private set; } = "Ok";
 
     public TextAnchor TextAlignment { get; private set; } = TextAnchor.Center;
+
+    /// <summary>A badge under the parent, named as its template: a card across the top with its title and message.</summary>
+    public static AlertButton Create(UiBuilder ui, Node parent, string name)
+    {
+        System.ArgumentNullException.ThrowIfNull(ui);
+        UiImage card = ui.Frame(parent, name, Anchor.TopStretch, new Vector2(-80f, 200f), new Vector2(0f, -160f), "Tooltip");
+        var alert = new AlertButton();
+        alert.Build(ui, card.Node);
+        card.Node.Add(new Button { GreyWhenDisabled = false });
+        card.Node.Add(alert);
+        return alert;
+    }
+
+    private void Build(UiBuilder ui, Node card)
+    {
+        TitleLabel = ui.Text(card, "Title", Anchor.TopStretch, new Vector2(-60f, 60f), new Vector2(0f, -20f), string.Empty, "Message");
+        TitleLabel.Alignment = TextAnchor.TopLeft;
+        MessageLabel = ui.Text(card, "Message", Anchor.TopStretch, new Vector2(-60f, 100f), new Vector2(0f, -85f), string.Empty, "Small");
+        MessageLabel.Wrap = true;
+    }
 
     public void Init(string title, string message, string okText = "Ok", TextAnchor textAlignment = TextAnchor.Center)
     {

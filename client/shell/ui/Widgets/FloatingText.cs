@@ -4,6 +4,7 @@ using QZ.Platform.Routines;
 using QZ.Platform.Scenes;
 using QZ.Platform.Tweens;
 using QZ.Platform.Ui;
+using QZ.Platform.Ui.Build;
 
 namespace QZ.Client.Ui.Widgets;
 
@@ -13,6 +14,8 @@ namespace QZ.Client.Ui.Widgets;
 /// </summary>
 public sealed class FloatingText : Component
 {
+    public static readonly Vector2 Size = new(900f, 110f);
+
     private readonly List<Tween> _allSequences = [];
 
     public float DelayBeforeGoingUp { get; set; } = 1f;
@@ -22,13 +25,35 @@ public sealed class FloatingText : Component
     /// <summary>The world height the text rises to.</summary>
     public float AmountOfMovingUp { get; set; } = 400f;
 
-    public UiText? TextRegular { get; set; }
+    public UiText? TextRegular { get; private set; }
 
-    public UiText? TextRed { get; set; }
+    public UiText? TextRed { get; private set; }
 
-    public AlphaGroup? Group { get; set; }
+    public AlphaGroup? Group { get; private set; }
 
     public bool UsesRed { get; private set; }
+
+    /// <summary>A toast under the parent, named as its template: the frame with the regular and the red text.</summary>
+    public static FloatingText Create(UiBuilder ui, Node parent, string name)
+    {
+        System.ArgumentNullException.ThrowIfNull(ui);
+        UiImage back = ui.Frame(parent, name, Anchor.Center, Size, new Vector2(0f, -300f), "Toast");
+
+        // The toast takes no taps: what is under it stays usable while it shows.
+        AlphaGroup group = back.Node.Add(new AlphaGroup { BlocksInput = false });
+        FloatingText toast = new() { Group = group };
+        toast.Build(ui, back.Node);
+        back.Node.Add(toast);
+        return toast;
+    }
+
+    private void Build(UiBuilder ui, Node back)
+    {
+        TextRegular = ui.Label(back, string.Empty, "Toast", 24f);
+        TextRegular.Node.Name = "TextRegular";
+        TextRed = ui.Label(back, string.Empty, "ToastRed", 24f);
+        TextRed.Node.Name = "TextRed";
+    }
 
     public void SetYAmount(float amount) => AmountOfMovingUp = amount;
 

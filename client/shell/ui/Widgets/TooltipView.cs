@@ -1,7 +1,9 @@
 using System;
 using System.Numerics;
 using QZ.Platform.Scenes;
+using QZ.Client.Ui.Popups;
 using QZ.Platform.Ui;
+using QZ.Platform.Ui.Build;
 
 namespace QZ.Client.Ui.Widgets;
 
@@ -10,9 +12,34 @@ public sealed class TooltipView : Component
 {
     public const float Gap = 12f;
 
-    public UiRect? Box { get; set; }
+    public static readonly Vector2 Size = new(520f, 120f);
 
-    public UiText? Text { get; set; }
+    public UiRect? Box { get; private set; }
+
+    public UiText? Text { get; private set; }
+
+    /// <summary>
+    /// A tooltip popup under the parent, named as its template: a box with a wrapped text over a clear catcher; a
+    /// flavour's own tooltip template may be the same.
+    /// </summary>
+    public static TooltipView Create(UiBuilder ui, Node parent, string name)
+    {
+        ArgumentNullException.ThrowIfNull(ui);
+        Node root = ui.Rect(parent, name, Anchor.Stretch).Node;
+        var view = new TooltipView();
+        view.Build(ui, root);
+        root.Add(new GenericPopup()).RemoveBackground();
+        root.Add(view);
+        return view;
+    }
+
+    private void Build(UiBuilder ui, Node root)
+    {
+        UiImage box = ui.Frame(root, "Box", Anchor.Center, Size, style: "Tooltip");
+        Box = box.RectTransform;
+        Text = ui.Label(box.Node, string.Empty, "Small", 16f);
+        Text.Wrap = true;
+    }
 
     public bool IsAbove { get; private set; }
 

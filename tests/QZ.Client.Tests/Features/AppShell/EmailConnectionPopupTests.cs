@@ -23,8 +23,8 @@ public sealed class EmailConnectionPopupTests : ClientScreenTest
 
     private async Task<EmailConnectionPopup> Show()
     {
+        // It opens on its main page, filled from the port.
         EmailConnectionPopup popup = (await Controller.ShowScreen<EmailConnectionPopup>(EmailConnectionPopup.TemplateName))!;
-        popup.InitView();
         Step();
         return popup;
     }

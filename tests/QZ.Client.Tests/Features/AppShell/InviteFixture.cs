@@ -14,7 +14,7 @@ using QZ.Common.Shared.API;
 namespace QZ.Client.Tests.Features.AppShell;
 
 /// <summary>An invite controller over the controllers' fixture: a loaded player model, the test network and buses, recording screens.</summary>
-internal sealed class InviteFixture : IAsyncDisposable
+internal sealed class InviteFixture : IAsyncDisposable, IInviteSession, IInviteContent, IInviteMatches, IInviteGangs
 {
     private InviteController? _controller;
 
@@ -61,34 +61,55 @@ internal sealed class InviteFixture : IAsyncDisposable
 
     public InviteController Controller => _controller ??= new InviteController(Services);
 
-    public InviteControllerServices Services => new(F.Logger, Redactor)
+    public InviteControllerServices Services => new(F.Logger, Redactor, this, this, this, this)
     {
         Flows = F.Flows.Environment,
         Time = F.Time,
         Screens = Screens,
         ShareSheet = new Sheet(Shared),
         Shell = F.Shell,
-        IsPlayerAuthenticated = () => Authenticated,
-        IsConnectionLost = () => ConnectionLost,
-        IsTutorialFinished = () => TutorialFinished,
-        AppId = () => AppId,
-        IsFirstSession = () => FirstSession,
-        EndFirstSession = () => FirstSession = false,
-        HasFirstSessionTime = () => HasFirstSessionTime,
-        Configuration = () => F.Configuration,
-        Player = () => F.Model,
-        IsKnownCard = KnownCards.Contains,
-        IsLobbyActive = () => LobbyActive,
-        IsInGang = () => InGang,
-        CanInvitePlayerToMyGang = id => !InvitedToGang.Contains(id),
-        AddInvitedPlayer = id => InvitedToGang.Add(id),
-        IsInviteAllowed = () => InviteAllowed,
-        CommState = () => CommState,
-        IsUiLoaded = () => true,
-        IsDuringActiveTournament = () => DuringTournament,
-        SendMatchRequest = (request, mode, type, token, inviter) => MatchRequests.Add((request, mode, type, token, inviter)),
         Localize = (key, name, value) => name is null ? key : key + "(" + name + "=" + value + ")",
     };
+
+    bool IInviteSession.IsPlayerAuthenticated => Authenticated;
+
+    bool IInviteSession.IsConnectionLost => ConnectionLost;
+
+    bool? IInviteSession.IsTutorialFinished => TutorialFinished;
+
+    bool IInviteSession.IsFirstSession => FirstSession;
+
+    bool IInviteSession.IsUiLoaded => true;
+
+    bool IInviteSession.IsLobbyActive => LobbyActive;
+
+    GlobalConfiguration? IInviteContent.Configuration => F.Configuration;
+
+    QZ.Client.Models.Player.PlayerInfoModel? IInviteContent.Player => F.Model;
+
+    bool IInviteMatches.IsInviteAllowed => InviteAllowed;
+
+    bool IInviteMatches.IsDuringActiveTournament => DuringTournament;
+
+    bool IInviteGangs.IsInGang => InGang;
+
+    void IInviteSession.EndFirstSession() => FirstSession = false;
+
+    bool IInviteContent.IsKnownCard(int cardId) => KnownCards.Contains(cardId);
+
+    void IInviteMatches.SendMatchRequest(bool request, GameMode? mode, GameType? type, string? token, string? invitorId) => MatchRequests.Add((request, mode, type, token, invitorId));
+
+    void IInviteMatches.CloseWarPopup()
+    {
+    }
+
+    void IInviteMatches.CancelPendingFriendlyMatch()
+    {
+    }
+
+    bool IInviteGangs.CanInvitePlayerToMyGang(string playerId) => !InvitedToGang.Contains(playerId);
+
+    void IInviteGangs.AddInvitedPlayer(string playerId) => InvitedToGang.Add(playerId);
 
     public static async Task<InviteFixture> CreateAsync()
     {
@@ -148,7 +169,7 @@ internal sealed class RecordingInviteScreens : IInviteScreens
 
     public bool ShowsInvitePopup { get; set; } = true;
 
-    public Task<IInvitationPopup?> ShowInvitePopup()
+    public Task<IInvitationPopup?> ShowInvitePopup(Invitation invitation)
     {
         Calls.Enqueue("invite-popup");
         if (!ShowsInvitePopup)
@@ -158,6 +179,7 @@ internal sealed class RecordingInviteScreens : IInviteScreens
 
         var popup = new FakeInvitationPopup(this);
         Popups.Add(popup);
+        popup.Refill(invitation);
         return Task.FromResult<IInvitationPopup?>(popup);
     }
 
@@ -212,10 +234,11 @@ internal sealed class FakeInvitationPopup(RecordingInviteScreens screens) : IInv
 
     public List<(string? Token, string Description, string? Inviter)> Fills { get; } = [];
 
-    public void InitView(string? token, string description, string? invitorId)
+    // The invitation it opened with, then each refill.
+    public void Refill(Invitation invitation)
     {
-        Fills.Add((token, description, invitorId));
-        screens.Calls.Enqueue("fill:" + token + ":" + description + ":" + invitorId);
+        Fills.Add((invitation.Token, invitation.Description, invitation.InvitorId));
+        screens.Calls.Enqueue("fill:" + invitation.Token + ":" + invitation.Description + ":" + invitation.InvitorId);
     }
 
     public void Close() => Closed?.Invoke();

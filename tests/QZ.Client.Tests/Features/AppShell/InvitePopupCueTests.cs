@@ -34,26 +34,27 @@ public sealed class InvitePopupCueTests : ClientScreenTest
         return [.. _backend.Played.Select(p => p.Clip)];
     }
 
-    private async Task<InvitePopup> Open(IUiSounds? sounds)
+    private async Task<InvitePopup> Open(IUiSounds? sounds, Invitation invitation)
     {
-        Controller.Services.Templates.AddScreen(InvitePopup.TemplateName, () => new InvitePopup(new NoPorts(), sounds));
-        InvitePopup popup = (await Controller.ShowScreen<InvitePopup>(InvitePopup.TemplateName))!;
+        Controller.Services.Templates.AddScreen<InvitePopup, Invitation>(InvitePopup.TemplateName, opened => new InvitePopup(new NoPorts(), opened, sounds));
+        InvitePopup popup = (await Controller.ShowScreen<InvitePopup, Invitation>(InvitePopup.TemplateName, invitation))!;
         Step();
         return popup;
     }
 
     [Fact]
-    public async Task Each_invitation_shown_plays_the_opening_cue_and_showing_the_popup_alone_does_not()
+    public async Task Each_invitation_shown_plays_the_opening_cue_once()
     {
-        InvitePopup popup = await Open(Sounds(InvitePopup.OpenSound));
-        Assert.Empty(Played());
-
-        popup.InitView("T", "Tamsel invites you", null);
+        InvitePopup popup = await Open(Sounds(InvitePopup.OpenSound), new Invitation("T", "Tamsel invites you", null));
         Assert.Equal([InvitePopup.OpenSound], Played());
+        Step();
+        Assert.Empty(Played().Skip(1));
 
         // A second invitation refills the open popup and is heard too.
-        popup.InitView(null, "Orla invites you", "P7");
+        popup.Refill(new Invitation(null, "Orla invites you", "P7"));
         Assert.Equal([InvitePopup.OpenSound, InvitePopup.OpenSound], Played());
+        Assert.Equal("Orla invites you", popup.Description.Text);
+        Assert.Equal("P7", popup.InvitorId);
     }
 
     [Theory]
@@ -61,9 +62,7 @@ public sealed class InvitePopupCueTests : ClientScreenTest
     [InlineData(true)]
     public async Task Without_the_sounds_or_the_clip_the_invitation_opens_silently(bool withSounds)
     {
-        InvitePopup popup = await Open(withSounds ? Sounds("SomethingElse") : null);
-
-        popup.InitView("T", "Tamsel invites you", null);
+        InvitePopup popup = await Open(withSounds ? Sounds("SomethingElse") : null, new Invitation("T", "Tamsel invites you", null));
 
         Assert.Empty(Played());
         Assert.Equal("Tamsel invites you", popup.Description.Text);

@@ -24,15 +24,15 @@ public sealed class InvitePopupTests : ClientScreenTest
     public InvitePopupTests()
         : base(localize: Text)
     {
-        Controller.Services.Templates.AddScreen(InvitePopup.TemplateName, () => new InvitePopup(_ports));
+        Controller.Services.Templates.AddScreen<InvitePopup, Invitation>(InvitePopup.TemplateName, invitation => new InvitePopup(_ports, invitation));
     }
 
     private static string Text(string key) => English.Value.GetValueOrDefault(key, key);
 
     private async Task<InvitePopup> Show(string? token, string nickname, string? inviter)
     {
-        InvitePopup popup = (await Controller.ShowScreen<InvitePopup>(InvitePopup.TemplateName))!;
-        popup.InitView(token, Text("inviteWaitingWithName").Replace("%name%", nickname, StringComparison.Ordinal), inviter);
+        var invitation = new Invitation(token, Text("inviteWaitingWithName").Replace("%name%", nickname, StringComparison.Ordinal), inviter);
+        InvitePopup popup = (await Controller.ShowScreen<InvitePopup, Invitation>(InvitePopup.TemplateName, invitation))!;
         Step();
         return popup;
     }

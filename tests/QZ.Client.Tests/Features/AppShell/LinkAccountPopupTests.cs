@@ -22,14 +22,13 @@ public sealed class LinkAccountPopupTests : ClientScreenTest
         : base(localize: AccountScreenLook.Text, theme: AccountScreenLook.FlatWithArt, appId: AppId.OrvelleEsports)
     {
         Controller.Services.Templates
-            .AddScreen(LinkAccountPopup.TemplateName, () => new LinkAccountPopup(_ports, _logger))
-            .AddScreen(LoadAccountPopup.TemplateName, () => new LoadAccountPopup());
+            .AddScreen<LinkAccountPopup, LinkAccountOpening>(LinkAccountPopup.TemplateName, opening => new LinkAccountPopup(_ports, _logger, opening), () => new(false))
+            .AddScreen<LoadAccountPopup, LinkAccountInfo>(LoadAccountPopup.TemplateName, found => new LoadAccountPopup(found), () => new());
     }
 
     private async Task<LinkAccountPopup> Show(bool switchAccount = false)
     {
-        LinkAccountPopup popup = (await Controller.ShowScreen<LinkAccountPopup>(LinkAccountPopup.TemplateName))!;
-        popup.InitView(switchAccount);
+        LinkAccountPopup popup = (await Controller.ShowScreen<LinkAccountPopup, LinkAccountOpening>(LinkAccountPopup.TemplateName, new(switchAccount)))!;
         Step();
         return popup;
     }

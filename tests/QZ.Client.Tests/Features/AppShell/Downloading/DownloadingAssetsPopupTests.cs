@@ -24,15 +24,14 @@ public sealed class DownloadingAssetsPopupTests : ClientScreenTest
     public DownloadingAssetsPopupTests()
         : base(localize: Text)
     {
-        Controller.Services.Templates.AddScreen(DownloadingAssetsPopup.TemplateName, () => new DownloadingAssetsPopup(_downloads));
+        Controller.Services.Templates.AddScreen<DownloadingAssetsPopup, DownloadingAssetsOpening>(DownloadingAssetsPopup.TemplateName, opening => new DownloadingAssetsPopup(_downloads, opening));
     }
 
     private static string Text(string key) => English.Value.GetValueOrDefault(key, key);
 
     private async Task<DownloadingAssetsPopup> Show(int done, int total, bool error = false, bool persist = false)
     {
-        DownloadingAssetsPopup popup = (await Controller.ShowScreen<DownloadingAssetsPopup>(DownloadingAssetsPopup.TemplateName))!;
-        popup.InitView(done, total, error, persist);
+        DownloadingAssetsPopup popup = (await Controller.ShowScreen<DownloadingAssetsPopup, DownloadingAssetsOpening>(DownloadingAssetsPopup.TemplateName, new(done, total, error, persist)))!;
         Step();
         return popup;
     }

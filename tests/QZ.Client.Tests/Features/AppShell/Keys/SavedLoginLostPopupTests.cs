@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using System.Threading.Tasks;
 using QZ.Client.Features.AppShell.Keys;
 using QZ.Client.Tests.Ui;
 using QZ.Client.Ui.Screens;
@@ -26,9 +27,9 @@ public sealed class SavedLoginLostPopupTests : ClientScreenTest
     [InlineData(Way.Connect, "connect")]
     [InlineData(Way.NewPlayer, "new")]
     [InlineData(Way.ClosedByTheBackKey, "new")]
-    public void Each_way_out_gives_one_answer_and_closes_the_popup(Way way, string answer)
+    public async Task Each_way_out_gives_one_answer_and_closes_the_popup(Way way, string answer)
     {
-        SavedLoginLostPopup popup = Show();
+        SavedLoginLostPopup popup = await Show();
 
         switch (way)
         {
@@ -49,9 +50,9 @@ public sealed class SavedLoginLostPopupTests : ClientScreenTest
     }
 
     [Fact]
-    public void It_reads_in_english_with_both_ways_on()
+    public async Task It_reads_in_english_with_both_ways_on()
     {
-        Show();
+        await Show();
 
         foreach (string key in new[] { SavedLoginLostPopup.TitleKey, SavedLoginLostPopup.MessageKey, SavedLoginLostPopup.ConnectKey, SavedLoginLostPopup.NewPlayerKey })
         {
@@ -61,9 +62,10 @@ public sealed class SavedLoginLostPopupTests : ClientScreenTest
         AssertScreen("Question");
     }
 
-    private SavedLoginLostPopup Show()
+    private async Task<SavedLoginLostPopup> Show()
     {
-        var popup = Controller.ShowMadeScreen(SavedLoginLostPopup.TemplateName, new SavedLoginLostPopup(_answers))!;
+        Controller.Services.Templates.AddScreen(SavedLoginLostPopup.TemplateName, () => new SavedLoginLostPopup(_answers));
+        SavedLoginLostPopup popup = (await Controller.ShowScreen<SavedLoginLostPopup>(SavedLoginLostPopup.TemplateName))!;
         Step(0.5, 30);
         return popup;
     }

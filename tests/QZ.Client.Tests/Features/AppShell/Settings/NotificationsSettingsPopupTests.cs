@@ -24,7 +24,6 @@ public sealed class NotificationsSettingsPopupTests : ClientScreenTest
     private async Task<NotificationsSettingsPopup> Show()
     {
         NotificationsSettingsPopup popup = (await Controller.ShowScreen<NotificationsSettingsPopup>(NotificationsSettingsPopup.TemplateName))!;
-        popup.InitView();
         Step();
         return popup;
     }
@@ -179,14 +178,13 @@ public sealed class NotificationsSettingsPopupTests : ClientScreenTest
     }
 
     [Fact]
-    public async Task Without_the_supported_kinds_there_are_no_rows_and_a_second_build_adds_none()
+    public async Task Without_the_supported_kinds_there_are_no_rows_and_the_link_button_stays_hidden()
     {
         _ports.SupportedNotifications = null;
         NotificationsSettingsPopup popup = await Show();
-        _ports.SupportedNotifications = new Dictionary<NotificationChannel, NotificationType> { [NotificationChannel.Push] = All, [NotificationChannel.Email] = All };
-        popup.InitView();
 
         Assert.Empty(popup.Elements);
+        Assert.False(popup.LinkAccountButton.Node.ActiveSelf);
         Assert.True(Log.Has("No information about the supported notifications"));
     }
 }

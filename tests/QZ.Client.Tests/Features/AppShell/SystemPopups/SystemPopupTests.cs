@@ -42,11 +42,11 @@ public sealed class SystemPopupTests : ClientScreenTest
             _state = ApplicationState.AboutToRestart;
         }, _ports);
         Controller.Services.Templates
-            .AddScreen(MaintenancePopup.TemplateName, () => new MaintenancePopup(_popups.Ports))
+            .AddScreen<MaintenancePopup, MaintenanceOpening>(MaintenancePopup.TemplateName, opening => new MaintenancePopup(_popups.Ports, opening))
             .AddScreen<UpdateRequired, UpdateRequiredOpening>(UpdateRequired.TemplateName, opening => new UpdateRequired(_popups.Ports, opening))
             .AddScreen<UserBlockPopup, UserBlockOpening>(UserBlockPopup.TemplateName, opening => new UserBlockPopup(_popups.Ports, opening))
             .AddScreen(UpdateAvailable.TemplateName, () => new UpdateAvailable(_popups.Ports))
-            .AddScreen(ConnectionLost.TemplateName, () => new ConnectionLost());
+            .AddScreen<ConnectionLost, ConnectionLostOpening>(ConnectionLost.TemplateName, opening => new ConnectionLost(opening));
     }
 
     private static string Text(string key) => English.Value.GetValueOrDefault(key, key);
@@ -151,6 +151,24 @@ public sealed class SystemPopupTests : ClientScreenTest
         Step();
 
         Assert.Equal(1, _restarts);
+    }
+
+    [Fact]
+    public void A_connection_lost_popup_that_goes_lets_the_next_loss_show_again()
+    {
+        _popups.ShowConnectionLost(DisconnectionReason.ConnectionLost);
+        ConnectionLost popup = Shown<ConnectionLost>();
+        Assert.True(_popups.IsConnectionLostUp);
+
+        Controller.ClosePopup(popup.Node, forceClosed: true);
+        Step(frames: 2);
+        Assert.False(_popups.IsConnectionLostUp);
+
+        _popups.ShowConnectionLost(DisconnectionReason.InactivityDisconnection);
+        ConnectionLost next = Shown<ConnectionLost>();
+        Assert.NotSame(popup, next);
+        Assert.True(next.InactivityDisconnectionInfo.ActiveSelf);
+        Assert.Equal(0, _restarts);
     }
 
     [Fact]
