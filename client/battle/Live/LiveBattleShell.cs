@@ -184,6 +184,9 @@ public sealed class LiveBattleShell : IGameShell
     private bool _lobbyWhenClosed;
     private bool _closeLeavesLobbyToCancel;
 
+    // The game an error game over ended before its screen was asked for on the world's thread: that screen is not built.
+    private string? _endedBeforeOpenGameId;
+
     /// <summary>What the shell was composed with.</summary>
     public LiveBattleServices Services => _services;
 
@@ -238,6 +241,16 @@ public sealed class LiveBattleShell : IGameShell
         var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         OnWorld(() =>
         {
+            // The game's error end came between the start's ask and this turn of the world, and its lobby is
+            // loading: a screen built now would stay over the lobby for a game that is gone.
+            string? ended = Interlocked.Exchange(ref _endedBeforeOpenGameId, null);
+            if (ended is not null && _assembly is null && _opening is null && string.Equals(ended, _services.LastGameInitiated()?.GameId, StringComparison.Ordinal))
+            {
+                _services.Logger.Info("Battle screen: the game ended before its screen was built; none is");
+                done.TrySetResult();
+                return;
+            }
+
             // The world's context, so every step of the build comes back to the world's thread.
             SynchronizationContext? previous = SynchronizationContext.Current;
             SynchronizationContext.SetSynchronizationContext(_services.World.Dispatcher.Context);
@@ -432,6 +445,10 @@ public sealed class LiveBattleShell : IGameShell
 
         // Only a shell that hears the close takes it; one that does not would carry the mark into the next game.
         _closeLeavesLobbyToCancel = _subscribed;
+        if (leavesForLobby && !_subscribed && _opening is null && _assembly is null)
+        {
+            Volatile.Write(ref _endedBeforeOpenGameId, _services.LastGameInitiated()?.GameId);
+        }
     }
 
     /// <summary>
