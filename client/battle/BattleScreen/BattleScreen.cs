@@ -252,25 +252,25 @@ public sealed class BattleScreen : IDisposable
         {
             Logger = services.Logger,
             Localize = services.Localize,
-            LastGameInitiated = services.LastGameInitiated,
+            Game = new() { LastGameInitiated = services.LastGameInitiated },
         };
 
-        // The screen's own art where the menu's services brought none (a server game's shell brings none).
-        menuServices.UseScreenArt(
-            services.Resources.GetLocaleSpriteOrDefault,
-            services.Resources.GetLocaleTemplateOrDefault,
-            name => services.Resources.Atlases.GetValueOrDefault("GameMenuAtlas")?.Find(name)?.Sprite);
-
-        // The screen's own cues where the menu's services brought none.
-        menuServices.PlayWinningParticlesCelebrationSound ??= celebration is null ? null : () => celebration.Play();
-        menuServices.PlayGameEndLootStolenSound ??= lootStolen is null ? null : () => lootStolen.Play();
-        menuServices.PlayResultsSound ??= sound => resultCues.GetValueOrDefault(sound)?.Play();
-        menuServices.SequenceSounds ??= services.SequenceSounds;
-        menuServices.Anthem ??= services.Anthem;
-        if (menuServices.Sounds is SilentMenuIntroSounds && services.IntroSounds is { } intros)
+        // The screen's own art and cues where the menu's services brought none (a server game's shell brings no art).
+        menuServices.Art = menuServices.Art.Or(new MenuArt
         {
-            menuServices.Sounds = intros;
-        }
+            LocaleSprite = services.Resources.GetLocaleSpriteOrDefault,
+            LocaleTemplate = services.Resources.GetLocaleTemplateOrDefault,
+            MenuSprite = name => services.Resources.Atlases.GetValueOrDefault("GameMenuAtlas")?.Find(name)?.Sprite,
+        });
+        menuServices.Sounds = menuServices.Sounds.Or(new MenuSounds
+        {
+            Intro = services.IntroSounds ?? SilentMenuIntroSounds.Instance,
+            Sequences = services.SequenceSounds,
+            Celebration = celebration is null ? null : () => celebration.Play(),
+            LootStolen = lootStolen is null ? null : () => lootStolen.Play(),
+            Results = sound => resultCues.GetValueOrDefault(sound)?.Play(),
+            Anthem = services.Anthem,
+        });
 
         // The hand holders the menu loads by name come with it; a catalogue that lacks them gets them once. The
         // catalogue outlives the battle: it may not hold this battle's services (and through them its textures).

@@ -21,7 +21,7 @@ public sealed class ProgramShareTests
         using var run = new StartupRun();
         Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
         UIController ui = UIController.Of(run.Host.World)!;
-        ShareGamePorts share = run.Client.Services.GetRequiredService<LiveBattleShell>().Services.Share()!;
+        ShareGamePorts share = run.Client.Services.GetRequiredService<LiveBattleShell>().Services.Results.Share()!;
 
         // A new account is in no gang: the button would share the link; the choice opens when asked for.
         Assert.False(share.IsInGang());

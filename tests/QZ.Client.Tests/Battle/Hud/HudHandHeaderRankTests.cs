@@ -25,11 +25,14 @@ public sealed class HudHandHeaderRankTests : HudMenuFixture
         Game.Players[1]!.CountryCode = "de";
         Configure(s => new GameMenuServices(s.Controller, s.Ui)
         {
-            LastGameInitiated = s.LastGameInitiated,
-            WarBadge = id => id == 7 ? _badge : null,
-            WarInGameFlag = () => _war,
-            GangWarInGameFlag = () => _gangWar,
-            LocaleSprite = (name, code) => name == "BadgeFlag" && code is not null ? _country : null,
+            Game = s.Game,
+            WarFlags = new()
+            {
+                WarBadge = id => id == 7 ? _badge : null,
+                WarInGameFlag = () => _war,
+                GangWarInGameFlag = () => _gangWar,
+            },
+            Art = new() { LocaleSprite = (name, code) => name == "BadgeFlag" && code is not null ? _country : null },
         });
     }
 

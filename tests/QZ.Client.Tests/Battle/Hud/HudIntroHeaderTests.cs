@@ -53,10 +53,8 @@ public class HudIntroHeaderTests : HudMenuFixture
         (Game.Players[0]!.Nickname, Game.Players[1]!.Nickname, Game.Players[1]!.Rank) = ("Ann", "Bert", 345);
         Configure(s => new GameMenuServices(s.Controller, s.Ui)
         {
-            LastGameInitiated = s.LastGameInitiated,
-            LocalPlayerId = () => "p0",
+            Game = s.Game with { LocalPlayerId = () => "p0", IsDuringActiveTournament = () => true },
             Localize = key => Texts.TryGetValue(key, out string? text) ? text : key,
-            IsDuringActiveTournament = () => true,
             IntroHeader = Facts,
         });
 
