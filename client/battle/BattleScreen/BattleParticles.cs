@@ -2,10 +2,10 @@ using System;
 using QZ.Client.Assets.Effects;
 using QZ.Client.Core.Bus;
 
-namespace QZ.Client.Battle.Live;
+namespace QZ.Client.Battle.Screen;
 
 /// <summary>The entity views' particles; none: no particles.</summary>
-public sealed record LiveParticles
+public sealed record BattleParticles
 {
     /// <summary>The shared particle effects the entity views copy.</summary>
     public ParticlesController? Particles { get; init; }

@@ -140,7 +140,7 @@ public static class LiveBattleComposition
                     SetRootMenu = menu => (sp.GetService<QZ.Client.Core.Bus.IRootMenuState>() as QZ.Client.Core.Bus.IRootMenuSwitch)?.SetActiveRootMenu(menu),
                 },
                 Events = flows.Events.Async,
-                Particles = new LiveParticles
+                Particles = new BattleParticles
                 {
                     Events = flows.Events,
                     Particles = sp.GetRequiredService<QZ.Client.Assets.Effects.ParticlesController>(),

@@ -65,7 +65,7 @@ public sealed class LiveBattleServices
 
     public LiveArt Art { get; init; } = new();
 
-    public LiveParticles Particles { get; init; } = new();
+    public BattleParticles Particles { get; init; } = new();
 
     public LiveLobbyReturn Lobby { get; init; } = new();
 
@@ -269,9 +269,7 @@ public sealed class LiveBattleShell : IGameShell
         {
             Localize = localize,
             Events = _services.Events,
-            ParticleEvents = _services.Particles.Events,
-            Particles = _services.Particles.Particles,
-            ParticlesDisabled = _services.Particles.Disabled,
+            Particles = _services.Particles,
             Settings = _services.Settings,
             BoardHost = _services.Screen.BoardHost(),
             Sound = _services.Screen.Sound(),
