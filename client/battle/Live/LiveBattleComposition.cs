@@ -212,15 +212,21 @@ public static class LiveBattleComposition
         return new QZ.Client.Battle.Hud.Results.ShareGamePorts
         {
             GameId = () => game()?.LastGameInitiated?.GameId,
-            IsInGang = () => !string.IsNullOrEmpty(Gang()?.GangId.Value),
-            IsGameSharedInFeed = id => Gang()?.ClientCurrentFeeds.Any(e => e.Feed is QZ.Common.Shared.API.Gang.GameResultsGangFeed results
-                && string.Equals(results.GameId, id, StringComparison.Ordinal)
-                && string.Equals(results.PlayerId, player()?.PlayerId.Value, StringComparison.Ordinal)) ?? false,
-            ShowShareChoice = id => _ = OpenShareChoice(Ui(), id, logger),
-            ShareLink = id => link()?.ShareGame(id, player()?.Nickname.Value),
+            Gang = new QZ.Client.Battle.Hud.Results.ShareGangPorts
+            {
+                IsInGang = () => !string.IsNullOrEmpty(Gang()?.GangId.Value),
+                IsGameSharedInFeed = id => Gang()?.ClientCurrentFeeds.Any(e => e.Feed is QZ.Common.Shared.API.Gang.GameResultsGangFeed results
+                    && string.Equals(results.GameId, id, StringComparison.Ordinal)
+                    && string.Equals(results.PlayerId, player()?.PlayerId.Value, StringComparison.Ordinal)) ?? false,
+            },
+            Shell = new QZ.Client.Battle.Hud.Results.ShareShellPorts
+            {
+                ShowShareChoice = id => _ = OpenShareChoice(Ui(), id, logger),
+                ShareLink = id => link()?.ShareGame(id, player()?.Nickname.Value),
+                ShowFloatingText = text => Ui()?.DisplayFloatingTextMessage(text),
+            },
             Environment = environment,
             Localize = key => Ui()?.Services.Localize(key) ?? key,
-            ShowFloatingText = text => Ui()?.DisplayFloatingTextMessage(text),
             Logger = logger,
         };
     }

@@ -24,8 +24,8 @@ public sealed class ProgramShareTests
         ShareGamePorts share = run.Client.Services.GetRequiredService<LiveBattleShell>().Services.Results.Share()!;
 
         // A new account is in no gang: the button would share the link; the choice opens when asked for.
-        Assert.False(share.IsInGang());
-        share.ShowShareChoice("game-31");
+        Assert.False(share.Gang.IsInGang());
+        share.Shell.ShowShareChoice("game-31");
         await run.Until(() => ui.PopupStack.Any(n => n.Get<ShareGamePopupChoise>() is not null), "the share choice");
         Assert.Equal("game-31", ui.PopupStack.Select(n => n.Get<ShareGamePopupChoise>()).Single(p => p is not null)!.GameId);
 
