@@ -110,7 +110,7 @@ public sealed class HudHandHeaderRankTests : HudMenuFixture
         HandHeader header = await Header();
         Assert.True(header.RankTransform!.ActiveSelf);
 
-        header.SetUpRank(new HandHeaderServices(Battle.Controller, Controller) { LastGameInitiated = () => Game, WarBadge = _ => _badge, IsFreeApp = () => false });
+        header.SetUpRank(new HandHeaderServices(Battle.Controller, Controller) { Game = new() { LastGameInitiated = () => Game }, WarFlags = new() { WarBadge = _ => _badge }, IsFreeApp = () => false });
 
         Assert.False(header.RankTransform!.ActiveSelf);
         Assert.False(header.RivalHighestBadgeHolder!.ActiveSelf);
