@@ -150,7 +150,7 @@ public sealed partial class GameAnimationSequences : Component, IAnimationEventR
 
         if (_isRaid && ArenaNumber is not null && ArenaName is not null)
         {
-            ArenaNumber.Text = KeyValue("strStreetWithNum", "number", Services.Header.RaidStage().ToString(CultureInfo.InvariantCulture));
+            ArenaNumber.Text = KeyValue("strStreetWithNum", "number", Services.Header.Stages.RaidStage().ToString(CultureInfo.InvariantCulture));
             ArenaName.Text = Common("StreetName");
         }
     }

@@ -66,7 +66,7 @@ public static class GameAnimationSequencesComposition
         {
             Menu = new GameMenuSequencePort(menu),
             Localize = services.Localize,
-            Header = services.IntroHeader with { IsDuringActiveTournament = services.Game.IsDuringActiveTournament },
+            Header = services.IntroHeader with { Tournaments = services.IntroHeader.Tournaments with { IsDuringActiveTournament = services.Game.IsDuringActiveTournament } },
             ServerGameOver = services.Results.ServerGameOver ?? (show => new GameEndedSubscription(services.Controller, show)),
             DeckReveal = services.DeckReveal,
         };

@@ -26,10 +26,13 @@ public class HudIntroHeaderTests : HudMenuFixture
 
     private static readonly IntroHeaderFacts Facts = new()
     {
-        BattleStageResourceKeys = () => new Dictionary<int, string> { [5] = "Hills" },
-        RaidStageResourceKeys = () => new Dictionary<int, string> { [5] = "Docks" },
-        RaidStage = () => 3,
-        ActiveTournamentResourceKey = () => "tourSpring",
+        Stages = new()
+        {
+            BattleStageResourceKeys = () => new Dictionary<int, string> { [5] = "Hills" },
+            RaidStageResourceKeys = () => new Dictionary<int, string> { [5] = "Docks" },
+            RaidStage = () => 3,
+        },
+        Tournaments = new() { ActiveTournamentResourceKey = () => "tourSpring" },
     };
 
     public static TheoryData<GameMode, GameType, string?, PlayerGameRole, string, string?, string> Captions => new()
