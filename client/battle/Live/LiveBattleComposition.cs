@@ -112,7 +112,7 @@ public static class LiveBattleComposition
                     GameEnded = () => Game()?.GameEnded(),
                     Share = () => ResultsShare(sp.GetRequiredService<World>(), sp.GetService<QZ.Client.Ui.Text.IShareGameLink>, sp.GetService<FlowEnvironment>(), sp.GetRequiredService<IHostLogger>(), models, Game, Player),
                 },
-                Chat = new QZ.Client.Battle.Hud.Menu.MenuChatPorts
+                Chat = new QZ.Client.Battle.Hud.Chat.ChatServerPorts
                 {
                     SendToServer = flows.Network.Send,
                     ServerGameEvents = show => flows.ApiBus.Subscribe<GameEvent>((m, _) =>

@@ -4,6 +4,7 @@ using System.Threading;
 using System.Threading.Tasks;
 using QZ.Client.Assets.Bundles;
 using QZ.Client.Battle.Controller;
+using QZ.Client.Battle.Hud.Chat;
 using QZ.Client.Battle.Hud.Menu;
 using QZ.Client.Battle.Screen;
 using QZ.Client.Battle.Views;
@@ -55,7 +56,7 @@ public sealed class LiveBattleServices
     /// <summary>The game the server started (the game model's); the tournament running comes from <see cref="LiveFeatureParts.Tournaments"/>.</summary>
     public MenuGameFacts Game { get; init; } = new();
 
-    public MenuChatPorts Chat { get; init; } = new();
+    public ChatServerPorts Chat { get; init; } = new();
 
     public MenuResultsPorts Results { get; init; } = new();
 

@@ -9,6 +9,7 @@ using QZ.App.Battle;
 using QZ.App.Tests.Net;
 using QZ.Client.Assets.Bundles;
 using QZ.Client.Battle.Controller;
+using QZ.Client.Battle.Hud.Chat;
 using QZ.Client.Battle.Hud.Menu;
 using QZ.Client.Battle.Live;
 using QZ.Client.Battle.Screen;
@@ -136,7 +137,7 @@ internal sealed class LiveScreen : IDisposable
                     return subscription;
                 },
             },
-            Chat = new MenuChatPorts
+            Chat = new ChatServerPorts
             {
                 SendToServer = Net.Network.Send,
                 ServerGameEvents = show =>

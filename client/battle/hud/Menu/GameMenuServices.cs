@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using QZ.Client.Battle.Controller;
+using QZ.Client.Battle.Hud.Chat;
 using QZ.Client.Ui.Controller;
 using QZ.Common;
 using QZ.Common.Log;
@@ -86,7 +87,7 @@ public sealed class GameMenuServices
     /// <summary>The cues; the battle screen gives its own for each its caller did not give.</summary>
     public MenuSounds Sounds { get; set; } = new();
 
-    public MenuChatPorts Chat { get; init; } = new();
+    public ChatServerPorts Chat { get; init; } = new();
 
     public MenuResultsPorts Results { get; init; } = new();
 

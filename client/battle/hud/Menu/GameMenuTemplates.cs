@@ -379,9 +379,7 @@ public static class GameMenuTemplates
     private static Chat.InGameChatServices ChatServices(GameMenuServices services) =>
         new(new Chat.ControllerChatBattle(services.Controller), new MenuChatGame(services.Game), services.Logger)
         {
-            Send = services.Chat.SendToServer,
-            ServerEvents = services.Chat.ServerGameEvents,
-            MaxInGameChatsPerPlayer = services.Chat.MaxInGameChatsPerPlayer,
+            Server = services.Chat,
             Events = services.Ui.Services.Events,
             ChatPicture = type => services.Art.Menu(Chat.InGameChatTemplate.PictureName(type)),
             Art = new MenuChatCountryArt(services.Art),

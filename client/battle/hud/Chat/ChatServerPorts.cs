@@ -1,10 +1,10 @@
 using System;
 using QZ.Common.Shared.API;
 
-namespace QZ.Client.Battle.Hud.Menu;
+namespace QZ.Client.Battle.Hud.Chat;
 
 /// <summary>The in-game chat's link to the game server; without a server nothing goes and no chat shows.</summary>
-public sealed record MenuChatPorts
+public sealed record ChatServerPorts
 {
     /// <summary>Sends one message to the game server (the chat's events); false when it could not go.</summary>
     public Func<IApiObj, bool> SendToServer { get; init; } = static _ => false;
