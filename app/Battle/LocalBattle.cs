@@ -212,8 +212,7 @@ public sealed class LocalBattle : IHarnessBattle, IDisposable
         var controller = new GameController(new GameControllerServices(session, new LocalClock(time), time, new LocalRestarter(logger), bus.Async, main, logger, () => content.Database)
         {
             IsKnownCard = content.IsCard,
-            GeneralConfiguration = content.GeneralConfiguration(options.Kind),
-            PlatformRandom = () => new SeededPlatformRandom(options.Seed),
+            Offline = new OfflineGamePorts { GeneralConfiguration = content.GeneralConfiguration(options.Kind), PlatformRandom = () => new SeededPlatformRandom(options.Seed) },
         });
         if (options.GuardReads is bool guard)
         {
