@@ -175,9 +175,7 @@ public sealed class BattleScreen : IDisposable
                     Countries = team => controller.GetPlayerCountry(isEnemy: (team & 1) != (controller.PlayerIndex & 1)),
                     ParticlesDisabled = services.Particles.Disabled,
                 },
-                ModifierIdsOf = services.Inspectors.ModifierIdsOf,
-                ComponentsOf = services.Inspectors.ComponentsOf,
-                ModifierInfoKindsOf = services.Inspectors.ModifierInfoKindsOf,
+                Inspectors = services.Inspectors,
                 MarkerRangesOf = id => EntityMarkerRanges.From(controller.GetGameEntityDefinition(id)),
                 Markers = new MarkerServices
                 {

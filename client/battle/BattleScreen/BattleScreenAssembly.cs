@@ -154,7 +154,7 @@ public sealed class BattleScreenAssembly : IDisposable
                     SubTypeOf = content.SubTypeOf,
                     IsLootCart = content.IsLootCart,
                 },
-                Inspectors = new BattleInspectorFacts
+                Inspectors = new EntityInspectorFacts
                 {
                     ModifierIdsOf = content.ModifierIdsOf,
                     ComponentsOf = id => content.Entities.TryGetValue(id, out GameEntity? entity) ? entity?.Components : null,

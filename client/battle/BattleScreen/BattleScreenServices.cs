@@ -23,7 +23,7 @@ public sealed record BattleScreenServices(GameController Controller, UIControlle
     /// <summary>What the screen knows of each entity by id.</summary>
     public BattleEntityFacts Entities { get; init; } = new();
 
-    public BattleInspectorFacts Inspectors { get; init; } = new();
+    public EntityInspectorFacts Inspectors { get; init; } = new();
 
     public BattleScreenSounds Sounds { get; init; } = new();
 

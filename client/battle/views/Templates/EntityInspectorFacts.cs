@@ -2,10 +2,10 @@ using System;
 using System.Collections.Generic;
 using QZ.Common.Shared.GameComponents;
 
-namespace QZ.Client.Battle.Screen;
+namespace QZ.Client.Battle.Views;
 
 /// <summary>What the entity views' inspectors show of an entity's definition; none: no such inspectors.</summary>
-public sealed record BattleInspectorFacts
+public sealed record EntityInspectorFacts
 {
     /// <summary>The ids of a game entity's modifiers, each shown by its own inspector on the entity's view.</summary>
     public Func<int, IReadOnlyList<string>>? ModifierIdsOf { get; init; }
