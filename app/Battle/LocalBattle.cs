@@ -212,8 +212,7 @@ public sealed class LocalBattle : IHarnessBattle, IDisposable
         var controller = new GameController(new GameControllerServices(session, new LocalClock(time), time, new LocalRestarter(logger), bus.Async, main, logger, () => content.Database)
         {
             IsKnownCard = content.IsCard,
-            GeneralConfiguration = content.GeneralConfiguration(options.Kind),
-            PlatformRandom = () => new SeededPlatformRandom(options.Seed),
+            Offline = new OfflineGamePorts { GeneralConfiguration = content.GeneralConfiguration(options.Kind), PlatformRandom = () => new SeededPlatformRandom(options.Seed) },
         });
         if (options.GuardReads is bool guard)
         {
@@ -240,8 +239,7 @@ public sealed class LocalBattle : IHarnessBattle, IDisposable
             Sound = sound,
             Localize = options.Localize,
             Events = bus.Async,
-            ParticleEvents = bus,
-            Particles = new QZ.Client.Assets.Effects.ParticlesController(),
+            Particles = new BattleParticles { Events = bus, Particles = new QZ.Client.Assets.Effects.ParticlesController() },
             Settings = options.Settings,
             Houses = [.. houses],
             PreloadFactor = options.PreloadFactor,

@@ -224,14 +224,17 @@ public class BattleScreenBenchmarks
         _screen = await BattleScreen.Build(world.CreateNode("Battle"), new BattleScreenServices(_controller, ui, pools, resources, time, logger)
         {
             Boards = async (_, _) => await manager.LoadAssetAsync("gameboard_battle_1", "GameBoard_Battle_1", AssetTypes.Template).ConfigureAwait(true) as NodeTemplate,
-            Cards = id => byId.TryGetValue(id, out GameEntity? e) ? new HandCard(e.GameEntityName!, CardRarity.Common, e.ResourceKey!) : null,
             LastGameInitiated = () => game,
             Events = bus.Async,
-            Particles = particles,
+            Particles = new BattleParticles { Particles = particles },
 
             // With the base and sub types the houses are house views and every troop carries its health bar and HUD.
-            BaseTypeOf = id => InfoOf(byId, id)?.BaseType,
-            SubTypeOf = id => InfoOf(byId, id)?.SubType,
+            Entities = new BattleEntityFacts
+            {
+                Cards = id => byId.TryGetValue(id, out GameEntity? e) ? new HandCard(e.GameEntityName!, CardRarity.Common, e.ResourceKey!) : null,
+                BaseTypeOf = id => InfoOf(byId, id)?.BaseType,
+                SubTypeOf = id => InfoOf(byId, id)?.SubType,
+            },
         }, GameType.Battle, 1).ConfigureAwait(true);
         foreach (int id in new[] { ContentIds.Bastionhall, ContentIds.Wardspire, ContentIds.Brasslance, ContentIds.Gorehorn })
         {

@@ -105,9 +105,9 @@ public sealed class BattleScreen : IDisposable
         BattleViewSettings settings = services.Settings;
 
         Func<GameType, int, Task<NodeTemplate?>> boards = services.Boards ?? services.Resources.LoadBoard;
-        CardPictures pictures = await CardPictures.Load(services.Resources, services.Cards, services.Logger).ConfigureAwait(true);
+        CardPictures pictures = await CardPictures.Load(services.Resources, services.Entities.Cards, services.Logger).ConfigureAwait(true);
         BattleHandArt art = await BattleHandArt.Load(services.Resources, services.Logger).ConfigureAwait(true);
-        ColourPictures colours = await ColourPictures.Load(services.Resources, services.Cards).ConfigureAwait(true);
+        ColourPictures colours = await ColourPictures.Load(services.Resources, services.Entities.Cards).ConfigureAwait(true);
 
         // The board and the entities share one space; its scale makes a board unit so many canvas units. The
         // game view loads the board of the battle's game type and stage and hands it the overlay.
@@ -165,36 +165,34 @@ public sealed class BattleScreen : IDisposable
             // Health bars, HUD, state and modifier parts read the battle through the controller's presentation.
             var effects = new EntityEffectServices
             {
-                Sound = services.Sound,
+                Sound = services.Sounds.Sound,
                 LocaleAssets = new ResourceLocaleAssets(services.Resources),
-                Anthem = services.Anthem,
+                Anthem = services.Sounds.Anthem,
                 Presentation = services.Presentation ?? new ControllerBattlePresentation(controller)
                 {
                     // The board's space shakes, the hand and the HUD stay where they are.
                     CameraShake = (space.Get<CameraShakeDriver>() ?? CameraShakeDriver.On(space)).Shake,
                     Countries = team => controller.GetPlayerCountry(isEnemy: (team & 1) != (controller.PlayerIndex & 1)),
-                    ParticlesDisabled = services.ParticlesDisabled,
+                    ParticlesDisabled = services.Particles.Disabled,
                 },
-                ModifierIdsOf = services.ModifierIdsOf,
-                ComponentsOf = services.ComponentsOf,
-                ModifierInfoKindsOf = services.ModifierInfoKindsOf,
+                Inspectors = services.Inspectors,
                 MarkerRangesOf = id => EntityMarkerRanges.From(controller.GetGameEntityDefinition(id)),
                 Markers = new MarkerServices
                 {
                     Battle = new GameControllerMarkerBattle(controller),
                     Settings = settings,
                     GetGameEntityIdFromResourceKey = key => pools.Templates.GameEntityIdOf(key),
-                    GetBaseType = id => services.BaseTypeOf?.Invoke(id),
+                    GetBaseType = id => services.Entities.BaseTypeOf?.Invoke(id),
                     Logger = services.Logger,
                 },
                 MarkerArt = art,
                 FlagCountries = new QZ.Client.Battle.Hud.Chat.ResourceCountryArt(services.Resources, isEnemy => controller.GetPlayerCountry(isEnemy)),
-                Particles = services.Particles,
+                Particles = services.Particles.Particles,
                 Logger = services.Logger,
             };
             pools.Templates = new BattleEntityTemplates(
                 pools.Templates,
-                services.BaseTypeOf,
+                services.Entities.BaseTypeOf,
                 settings,
                 view =>
                 {
@@ -203,13 +201,13 @@ public sealed class BattleScreen : IDisposable
                     view.Extras = extras;
                     BattleEntityInspectors.AddTo(view);
                 },
-                services.SubTypeOf,
-                effects) { Logger = services.Logger, IsLootCart = services.IsLootCart ?? (static _ => false) };
+                services.Entities.SubTypeOf,
+                effects) { Logger = services.Logger, IsLootCart = services.Entities.IsLootCart ?? (static _ => false) };
         }
 
         var entityViewPools = new PoolManagerEntityViews(pools);
         controller.EntityViewPools = entityViewPools;
-        controller.ParticleEvents = services.ParticleEvents;
+        controller.ParticleEvents = services.Particles.Events;
 
         // The hand.
         var handBattle = new ControllerHandBattle(controller, services.LastGameInitiated, new ControllerInvalidPlacementOverlay(controller));
@@ -218,7 +216,7 @@ public sealed class BattleScreen : IDisposable
         var cardServices = new CardViewServices
         {
             Battle = widgetBattle,
-            GetCard = services.Cards,
+            GetCard = services.Entities.Cards,
             Localize = services.Localize,
             GetCardImage = colours.Picture,
             ConvertToGrayscale = pictures.ConvertToGrayscale,
@@ -232,16 +230,16 @@ public sealed class BattleScreen : IDisposable
         UiBuilder kit = ui.Ui;
 
         // The in-game menu over the board; the hand lives under it, drawn behind the HUD's other parts.
-        ISoundCue? celebration = services.Sound("WinningParticlesCelebration"), lootStolen = services.Sound("GameEndLootStolen");
+        ISoundCue? celebration = services.Sounds.Sound("WinningParticlesCelebration"), lootStolen = services.Sounds.Sound("GameEndLootStolen");
         celebration?.Init(null);
         lootStolen?.Init(null);
         var resultCues = new System.Collections.Generic.Dictionary<QZ.Client.Battle.Hud.Results.ResultsSound, ISoundCue?>
         {
-            [QZ.Client.Battle.Hud.Results.ResultsSound.FirstFlag] = services.Sound("ResultsFlag0"),
-            [QZ.Client.Battle.Hud.Results.ResultsSound.SecondFlag] = services.Sound("ResultsFlag1"),
-            [QZ.Client.Battle.Hud.Results.ResultsSound.ThirdFlag] = services.Sound("ResultsFlag2"),
-            [QZ.Client.Battle.Hud.Results.ResultsSound.EsportsWin] = services.Sound("EsportsWinningResult"),
-            [QZ.Client.Battle.Hud.Results.ResultsSound.Mission] = services.Sound("MissionBadge"),
+            [QZ.Client.Battle.Hud.Results.ResultsSound.FirstFlag] = services.Sounds.Sound("ResultsFlag0"),
+            [QZ.Client.Battle.Hud.Results.ResultsSound.SecondFlag] = services.Sounds.Sound("ResultsFlag1"),
+            [QZ.Client.Battle.Hud.Results.ResultsSound.ThirdFlag] = services.Sounds.Sound("ResultsFlag2"),
+            [QZ.Client.Battle.Hud.Results.ResultsSound.EsportsWin] = services.Sounds.Sound("EsportsWinningResult"),
+            [QZ.Client.Battle.Hud.Results.ResultsSound.Mission] = services.Sounds.Sound("MissionBadge"),
         };
         foreach (ISoundCue? cue in resultCues.Values)
         {
@@ -252,25 +250,25 @@ public sealed class BattleScreen : IDisposable
         {
             Logger = services.Logger,
             Localize = services.Localize,
-            LastGameInitiated = services.LastGameInitiated,
+            Game = new() { LastGameInitiated = services.LastGameInitiated },
         };
 
-        // The screen's own art where the menu's services brought none (a server game's shell brings none).
-        menuServices.UseScreenArt(
-            services.Resources.GetLocaleSpriteOrDefault,
-            services.Resources.GetLocaleTemplateOrDefault,
-            name => services.Resources.Atlases.GetValueOrDefault("GameMenuAtlas")?.Find(name)?.Sprite);
-
-        // The screen's own cues where the menu's services brought none.
-        menuServices.PlayWinningParticlesCelebrationSound ??= celebration is null ? null : () => celebration.Play();
-        menuServices.PlayGameEndLootStolenSound ??= lootStolen is null ? null : () => lootStolen.Play();
-        menuServices.PlayResultsSound ??= sound => resultCues.GetValueOrDefault(sound)?.Play();
-        menuServices.SequenceSounds ??= services.SequenceSounds;
-        menuServices.Anthem ??= services.Anthem;
-        if (menuServices.Sounds is SilentMenuIntroSounds && services.IntroSounds is { } intros)
+        // The screen's own art and cues where the menu's services brought none (a server game's shell brings no art).
+        menuServices.Art = menuServices.Art.Or(new MenuArt
         {
-            menuServices.Sounds = intros;
-        }
+            LocaleSprite = services.Resources.GetLocaleSpriteOrDefault,
+            LocaleTemplate = services.Resources.GetLocaleTemplateOrDefault,
+            MenuSprite = name => services.Resources.Atlases.GetValueOrDefault("GameMenuAtlas")?.Find(name)?.Sprite,
+        });
+        menuServices.Sounds = menuServices.Sounds.Or(new MenuSounds
+        {
+            Intro = services.Sounds.Intro ?? SilentMenuIntroSounds.Instance,
+            Sequences = services.Sounds.Sequences,
+            Celebration = celebration is null ? null : () => celebration.Play(),
+            LootStolen = lootStolen is null ? null : () => lootStolen.Play(),
+            Results = sound => resultCues.GetValueOrDefault(sound)?.Play(),
+            Anthem = services.Sounds.Anthem,
+        });
 
         // The hand holders the menu loads by name come with it; a catalogue that lacks them gets them once. The
         // catalogue outlives the battle: it may not hold this battle's services (and through them its textures).
@@ -290,7 +288,7 @@ public sealed class BattleScreen : IDisposable
             Events = services.Events,
             Settings = settings,
             Presentation = presentation,
-            Sounds = new CueHandSounds(services.Sound),
+            Sounds = new CueHandSounds(services.Sounds.Sound),
         }));
         float cardWidth = MathF.Min(CardTemplates.CardSize.X, width / (slotCount + 1.4f));
         var cardSize = new Vector2(cardWidth, cardWidth * CardTemplates.CardSize.Y / CardTemplates.CardSize.X);
@@ -312,7 +310,7 @@ public sealed class BattleScreen : IDisposable
                 }
             },
         };
-        var texts = new LocalizedGhostTexts(services.Cards, services.Localize);
+        var texts = new LocalizedGhostTexts(services.Entities.Cards, services.Localize);
         // The ghost's panels stand clear of the entity: so many tiles above its point.
         float tileUnits = board.HorizontalTilesCount > 0 ? (board.BoardTopRight.X - board.BoardBottomLeft.X) / board.HorizontalTilesCount : 20f;
         float step = cardWidth * 1.08f;
@@ -327,7 +325,7 @@ public sealed class BattleScreen : IDisposable
 
         // The next card is a hand card made smaller as a whole, so its badge and name keep their places on it.
         UiRect nextRow = kit.Rect(hud.Node, "Next", Anchor.TopLeft, cardSize * NextCardScale, new Vector2(cardWidth * 0.1f, -(handHeight * 0.08f) - (cardSize.Y * 0.4f)));
-        CardView nextView = CardTemplates.Card(kit, nextRow.Node, "NextCard", Vector2.Zero, new CardViewServices { GetCard = services.Cards, Localize = services.Localize, GetCardImage = colours.Picture, Logger = services.Logger }, Anchor.Center, cardSize);
+        CardView nextView = CardTemplates.Card(kit, nextRow.Node, "NextCard", Vector2.Zero, new CardViewServices { GetCard = services.Entities.Cards, Localize = services.Localize, GetCardImage = colours.Picture, Logger = services.Logger }, Anchor.Center, cardSize);
         nextView.Node.Transform.LocalScale = new Vector3(NextCardScale, NextCardScale, 1f);
         var nextCard = new CardViewSlot(nextView);
         SegmentedProgressBarUI bar = EnergyBarTemplates.Bar(

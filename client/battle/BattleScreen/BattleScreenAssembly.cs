@@ -30,9 +30,6 @@ public sealed record BattleScreenParts(AssetBundleManager Bundles, BattleContent
     /// <summary>The client-side bus (placement refusals, replay clicks, pauses).</summary>
     public AsyncMessageBroker? Events { get; init; }
 
-    /// <summary>The bus the entity views' particles follow the battle's pause on.</summary>
-    public ClientEventBus? ParticleEvents { get; init; }
-
     /// <summary>The in-game menu's services for the screen's controller and shell; none gives the screen's quiet defaults.</summary>
     public Func<GameController, UIController, GameMenuServices>? Menu { get; init; }
 
@@ -51,11 +48,8 @@ public sealed record BattleScreenParts(AssetBundleManager Bundles, BattleContent
     /// <summary>The controller the battle's cues play through; none leaves them to the process's one.</summary>
     public SoundController? Sound { get; init; }
 
-    /// <summary>The shared particle effects the entity views copy, loaded here when the game start has not yet; none: no particles.</summary>
-    public ParticlesController? Particles { get; init; }
-
-    /// <summary>The developer switch that keeps the particle players from playing; off by default.</summary>
-    public Func<bool> ParticlesDisabled { get; init; } = static () => false;
+    /// <summary>The entity views' particles; their shared effects are loaded here when the game start has not yet.</summary>
+    public BattleParticles Particles { get; init; } = new();
 }
 
 /// <summary>
@@ -107,7 +101,7 @@ public sealed class BattleScreenAssembly : IDisposable
         AssetBundleManager manager = parts.Bundles;
 
         // Before the mark: the effects stay loaded for every later battle, so the screen's end must not give them back.
-        if (parts.Particles is { } particles)
+        if (parts.Particles.Particles is { } particles)
         {
             await particles.LoadParticles(manager, logger).ConfigureAwait(true);
         }
@@ -153,23 +147,30 @@ public sealed class BattleScreenAssembly : IDisposable
             var services = new BattleScreenServices(controller, ui, pools, resources, parts.Time, logger)
             {
                 Boards = async (_, _) => await manager.LoadAssetAsync(boardBundle, boardAsset, AssetTypes.Template).ConfigureAwait(true) as NodeTemplate,
-                Cards = content.Card,
+                Entities = new BattleEntityFacts
+                {
+                    Cards = content.Card,
+                    BaseTypeOf = content.BaseTypeOf,
+                    SubTypeOf = content.SubTypeOf,
+                    IsLootCart = content.IsLootCart,
+                },
+                Inspectors = new EntityInspectorFacts
+                {
+                    ModifierIdsOf = content.ModifierIdsOf,
+                    ComponentsOf = id => content.Entities.TryGetValue(id, out GameEntity? entity) ? entity?.Components : null,
+                    ModifierInfoKindsOf = content.ModifierInfoKindsOf,
+                },
+                Sounds = new BattleScreenSounds
+                {
+                    Sound = sounds.Cue,
+                    Anthem = country => sounds.CueOf(AnthemOf(resources, country)),
+                    Intro = new RepositoryIntroSounds(SoundRepository.FromClips(sounds.Clips, parts.Sound)),
+                    Sequences = QZ.Client.Battle.Hud.Sequences.BattleSequenceSounds.FromClips(sounds.Clips, parts.Sound),
+                },
                 Localize = parts.Localize,
-                BaseTypeOf = content.BaseTypeOf,
-                SubTypeOf = content.SubTypeOf,
-                IsLootCart = content.IsLootCart,
-                ModifierIdsOf = content.ModifierIdsOf,
-                ComponentsOf = id => content.Entities.TryGetValue(id, out GameEntity? entity) ? entity?.Components : null,
-                Sound = sounds.Cue,
-                Anthem = country => sounds.CueOf(AnthemOf(resources, country)),
-                IntroSounds = new RepositoryIntroSounds(SoundRepository.FromClips(sounds.Clips, parts.Sound)),
-                SequenceSounds = QZ.Client.Battle.Hud.Sequences.BattleSequenceSounds.FromClips(sounds.Clips, parts.Sound),
-                ModifierInfoKindsOf = content.ModifierInfoKindsOf,
                 LastGameInitiated = () => game,
                 Events = parts.Events,
-                ParticleEvents = parts.ParticleEvents,
                 Particles = parts.Particles,
-                ParticlesDisabled = parts.ParticlesDisabled,
                 Settings = parts.Settings,
                 Menu = parts.Menu,
                 BoardHost = parts.BoardHost,

@@ -1,20 +1,16 @@
 using System;
-using System.Collections.Generic;
 using System.Threading.Tasks;
 using QZ.Client.Assets;
 using QZ.Client.Assets.Pools;
 using QZ.Client.Battle.Controller;
-using QZ.Client.Battle.Input.Card;
 using QZ.Client.Battle.Views;
 using QZ.Client.Battle.Views.Effects;
 using QZ.Client.Core.Bus;
 using QZ.Client.Ui.Controller;
 using QZ.Common;
 using QZ.Common.Log;
-using QZ.Common.Shared.GameComponents;
 using QZ.Common.Shared.API;
 using QZ.Platform.Scenes;
-using CardInfo = QZ.Client.Battle.Input.Card.CardInfo;
 
 namespace QZ.Client.Battle.Screen;
 
@@ -24,38 +20,12 @@ public sealed record BattleScreenServices(GameController Controller, UIControlle
     /// <summary>The board template of a game type and stage; the resource controller's boards by default.</summary>
     public Func<GameType, int, Task<NodeTemplate?>>? Boards { get; init; }
 
-    /// <summary>A card's definition by card id; none when the card table does not know it.</summary>
-    public Func<int, CardInfo?> Cards { get; init; } = static _ => null;
+    /// <summary>What the screen knows of each entity by id.</summary>
+    public BattleEntityFacts Entities { get; init; } = new();
 
-    /// <summary>An entity's base type by game entity id, for its view's kind.</summary>
-    public Func<int, BaseType?>? BaseTypeOf { get; init; }
+    public EntityInspectorFacts Inspectors { get; init; } = new();
 
-    /// <summary>An entity's sub-type by game entity id (houses and guard houses get their own views).</summary>
-    public Func<int, SubType?>? SubTypeOf { get; init; }
-
-    /// <summary>Whether a game entity is a raid's side loot cart; none: no entity is.</summary>
-    public Func<int, bool>? IsLootCart { get; init; }
-
-    /// <summary>The ids of a game entity's modifiers, each shown by its own inspector on the entity's view.</summary>
-    public Func<int, IReadOnlyList<string>>? ModifierIdsOf { get; init; }
-
-    /// <summary>A game entity's definition components (the game mode's configuration view shows its own); none: no such inspectors.</summary>
-    public Func<int, IReadOnlyList<QZ.Common.Shared.GameComponents.IGameComponent?>?>? ComponentsOf { get; init; }
-
-    /// <summary>The kinds of info of a modifier by its id, each shown by its own part; none: the templates' default.</summary>
-    public Func<string, QZ.GameEngine.View.ModifierInfoMarks>? ModifierInfoKindsOf { get; init; }
-
-    /// <summary>A cue of the generated effect sounds by clip name; none while the sounds are not loaded.</summary>
-    public Func<string, ISoundCue?> Sound { get; init; } = static _ => null;
-
-    /// <summary>The anthem cue of a country for the house flags; none is silent.</summary>
-    public Func<string, ISoundCue?> Anthem { get; init; } = static _ => null;
-
-    /// <summary>The arena intros the in-game menu plays; none: silent, unless the menu's own services have them.</summary>
-    public QZ.Client.Battle.Hud.Menu.IMenuIntroSounds? IntroSounds { get; init; }
-
-    /// <summary>The intro and end sequences' cues; none: silent, unless the menu's own services have them.</summary>
-    public QZ.Client.Battle.Hud.Sequences.BattleSequenceSounds? SequenceSounds { get; init; }
+    public BattleScreenSounds Sounds { get; init; } = new();
 
     /// <summary>The battle the entity views' effect parts ask; none: the controller's.</summary>
     public IBattlePresentation? Presentation { get; init; }
@@ -68,14 +38,7 @@ public sealed record BattleScreenServices(GameController Controller, UIControlle
     /// <summary>The client-side bus (placement refusals, replay clicks, pauses).</summary>
     public AsyncMessageBroker? Events { get; init; }
 
-    /// <summary>The bus the entity views' particles follow the battle's pause on.</summary>
-    public ClientEventBus? ParticleEvents { get; init; }
-
-    /// <summary>The shared particle effects, loaded; none: the entity views carry no particles.</summary>
-    public QZ.Client.Assets.Effects.ParticlesController? Particles { get; init; }
-
-    /// <summary>The developer switch that keeps the particle players from playing; off by default.</summary>
-    public Func<bool> ParticlesDisabled { get; init; } = static () => false;
+    public BattleParticles Particles { get; init; } = new();
 
     public BattleViewSettings Settings { get; init; } = BattleViewSettings.Default;
 

@@ -56,38 +56,53 @@ public static class BattleComposition
                 DataFolder = dataFolder,
                 Debug = new DeveloperBattleSettings(sp.GetService<QZ.Client.App.DebugController>, () => models.DebugModel is { IsLoaded: true } debug && debug.ShouldAlwaysCreateSnapshots),
                 // Offline games' computer players wait by the clock's seed; a copy keeps the sequence for restores.
-                PlatformRandom = () => new SeededPlatformRandom(unchecked((int)sp.GetRequiredService<TimeProvider>().GetUtcNow().ToUnixTimeMilliseconds())),
-                CurrentGeneralConfiguration = () => models.GameEntitiesModel?.GetGeneralConfigurationEntity(),
-                LocalPlayer = sp.GetRequiredService<IOfflinePlayer>,
+                Offline = new OfflineGamePorts
+                {
+                    PlatformRandom = () => new SeededPlatformRandom(unchecked((int)sp.GetRequiredService<TimeProvider>().GetUtcNow().ToUnixTimeMilliseconds())),
+                    CurrentGeneralConfiguration = () => models.GameEntitiesModel?.GetGeneralConfigurationEntity(),
+                    LocalPlayer = sp.GetRequiredService<IOfflinePlayer>,
+                },
                 Tutorial = sp.GetRequiredService<IBattleTutorial>(),
                 Preloader = sp.GetService<QZ.Client.Battle.Pick8.IEntityPreloader>() ?? new QZ.Client.Battle.Pick8.NoEntityPreloader(),
-                Performance = () => models.GlobalConfigurationModel?.GetClientConfig(),
                 SpectateStartOffset = () => models.GlobalConfigurationModel?.GetClientConfig()?.GameInfrastructure?.SpectateGameStartTimeOffset,
 
                 // Adapted during measured games; where it is not, the configuration's maximum is fixed.
-                AdaptiveFps = sp.GetRequiredService<AdaptiveFPS>(),
-                FixFrameRate = fps =>
+                Performance = new BattlePerformancePorts
                 {
-                    if (models.PerformanceModel is { IsLoaded: true } performance)
+                    Configuration = () => models.GlobalConfigurationModel?.GetClientConfig(),
+                    AdaptiveFps = sp.GetRequiredService<AdaptiveFPS>(),
+                    FixFrameRate = fps =>
                     {
-                        performance.SetFPS(fps, isGlobal: false);
-                    }
+                        if (models.PerformanceModel is { IsLoaded: true } performance)
+                        {
+                            performance.SetFPS(fps, isGlobal: false);
+                        }
+                    },
+                    RenderingMeasurement = sp.GetRequiredService<IRenderingMeasurement>(),
+                    AdaptiveFpsRefused = () => models.DebugModel is { IsLoaded: true } debug && debug.ShouldDisableAdaptiveFps,
+                    FixedFrameRatePlayer = OperatingSystem.IsWindows() || OperatingSystem.IsIOS(),
+                    Metrics = new ProgramPerformanceMetrics(),
                 },
-                RenderingMeasurement = sp.GetRequiredService<IRenderingMeasurement>(),
-                AdaptiveFpsRefused = () => models.DebugModel is { IsLoaded: true } debug && debug.ShouldDisableAdaptiveFps,
-                FixedFrameRatePlayer = OperatingSystem.IsWindows() || OperatingSystem.IsIOS(),
-                Metrics = new ProgramPerformanceMetrics(),
                 Pick8Popups = sp.GetService<QZ.Client.Battle.Pick8.IPick8PopupOpener>() ?? new QZ.Client.Battle.Pick8.NoPick8PopupOpener(),
 
                 // The battle's screen is the shell's, made after the controller: looked up when a game over needs it.
-                FloatingText = key => sp.GetService<QZ.Client.Battle.Live.LiveBattleShell>()?.DisplayFloatingTextMessage(key),
-                ClearAllPools = () => sp.GetService<QZ.Client.Battle.Live.LiveBattleShell>()?.ClearAllPools(),
-                ErrorGameOverClosing = (reason, leave) => sp.GetService<QZ.Client.Battle.Live.LiveBattleShell>()?.OnErrorGameOver(reason, leave),
-                CancelGame = () => sp.GetService<QZ.Client.Battle.Live.LiveBattleShell>()?.CancelGame(),
-                IsLowMemoryDevice = () => sp.GetService<QZ.Client.App.ApplicationInfo>()?.IsLowMemoryDevice() == true,
-                LowMemoryIndicated = () => SceneFlow(sp.GetService<QZ.Platform.Scenes.World>())?.LowMemoryIndicationReceived == true,
-                ClearLowMemoryIndication = () => SceneFlow(sp.GetService<QZ.Platform.Scenes.World>())?.ClearLowMemoryIndication(),
-                RemoveRaidSlot = slot => sp.GetService<QZ.Platform.Scenes.World>()?.FindComponent<QZ.Client.Features.Raids.RaidsPageView>(includeInactive: true)?.RemoveSlot(slot),
+                Shell = new BattleShellPorts
+                {
+                    FloatingText = key => sp.GetService<QZ.Client.Battle.Live.LiveBattleShell>()?.DisplayFloatingTextMessage(key),
+                    ClearAllPools = () => sp.GetService<QZ.Client.Battle.Live.LiveBattleShell>()?.ClearAllPools(),
+                    ErrorGameOverClosing = (reason, leave) => sp.GetService<QZ.Client.Battle.Live.LiveBattleShell>()?.OnErrorGameOver(reason, leave),
+                },
+                Lobby = new BattleLobbyPorts
+                {
+                    CancelGame = () => sp.GetService<QZ.Client.Battle.Live.LiveBattleShell>()?.CancelGame(),
+                    RemoveRaidSlot = slot => sp.GetService<QZ.Platform.Scenes.World>()?.FindComponent<QZ.Client.Features.Raids.RaidsPageView>(includeInactive: true)?.RemoveSlot(slot),
+                },
+                Memory = new BattleMemoryPorts
+                {
+                    IsLowMemoryDevice = () => sp.GetService<QZ.Client.App.ApplicationInfo>()?.IsLowMemoryDevice() == true,
+                    LowMemoryIndicated = () => SceneFlow(sp.GetService<QZ.Platform.Scenes.World>())?.LowMemoryIndicationReceived == true,
+                    ClearLowMemoryIndication = () => SceneFlow(sp.GetService<QZ.Platform.Scenes.World>())?.ClearLowMemoryIndication(),
+                },
             });
             controller.MakeMainInstance();
 

@@ -149,8 +149,8 @@ public sealed partial class GameController
     public void FinalizeGameEnd(bool askForSaveTestGame, bool isDuringStartGameFlow)
     {
         _ = isDuringStartGameFlow;
-        _services.RenderingMeasurement.StopMeasurement();
-        _services.AdaptiveFps.SaveFps();
+        _services.Performance.RenderingMeasurement.StopMeasurement();
+        _services.Performance.AdaptiveFps.SaveFps();
         Publish(new GameEndEvent());
         if (askForSaveTestGame && _gameViewingMode is ViewingMode.TestGame or ViewingMode.Editor && OfferSaveTestGame is { } offer)
         {
@@ -189,9 +189,9 @@ public sealed partial class GameController
     /// </summary>
     public void GameMenuClose()
     {
-        if (_services.IsLowMemoryDevice() && _services.LowMemoryIndicated())
+        if (_services.Memory.IsLowMemoryDevice() && _services.Memory.LowMemoryIndicated())
         {
-            _services.ClearLowMemoryIndication();
+            _services.Memory.ClearLowMemoryIndication();
             _logger.Debug("Calling RestartApplication from GameMenuClose");
             _services.Restarter.RestartApplication("low memory when the game menu closed");
             return;

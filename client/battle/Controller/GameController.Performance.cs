@@ -38,7 +38,7 @@ public sealed partial class GameController
     /// <summary>Arms the measurement: it starts after the configured delay.</summary>
     public void StartPerformanceMeasurements()
     {
-        float delay = _services.Performance()?.PerformanceMeasurement?.PerformanceMeasurementStartDelay ?? 5f;
+        float delay = _services.Performance.Configuration()?.PerformanceMeasurement?.PerformanceMeasurementStartDelay ?? 5f;
         double seconds = float.IsFinite(delay) && delay > 0f ? delay : 0.0;
         _measurementStartsAt = _services.Time.GetTimestamp() + (long)(seconds * _services.Time.TimestampFrequency);
         StepPerformanceMeasurement(TimeSpan.Zero);
@@ -60,10 +60,10 @@ public sealed partial class GameController
         }
 
         double seconds = frameDuration.TotalSeconds;
-        _services.AdaptiveFps.OnFrame(frameDuration);
+        _services.Performance.AdaptiveFps.OnFrame(frameDuration);
 
         // No target yet (the stored rate not loaded) measures against the default.
-        int target = _services.AdaptiveFps.GetTargetFps();
+        int target = _services.Performance.AdaptiveFps.GetTargetFps();
         if (_fpsAnomalyThreshold * (target > 0 ? target : DefaultMaximalFps) > 1.0 / seconds)
         {
             _fpsAnomalyTotalTime += seconds;
@@ -77,13 +77,13 @@ public sealed partial class GameController
             return;
         }
 
-        ClientConfig? config = _services.Performance();
+        ClientConfig? config = _services.Performance.Configuration();
         _measurementStartedAt = _services.Time.GetTimestamp();
         _fpsAnomalyTotalTime = 0;
         _gameEngineTotalTime = 0;
         _gameEngineAnomalyTicks = 0;
         _performanceMeasurementActive = true;
-        _initialGcCollectRuns = _services.Metrics.GcCollectionCount();
+        _initialGcCollectRuns = _services.Performance.Metrics.GcCollectionCount();
         if (config?.PerformanceMeasurement is { } measurement)
         {
             _fpsAnomalyThreshold = measurement.LowFpsThresholdPct / 100f;
@@ -92,16 +92,16 @@ public sealed partial class GameController
             _freezeRenderingRunTimeThreshold = measurement.FreezeRenderingRunTimeThreshold;
         }
 
-        _services.RenderingMeasurement.StartMeasurement(_renderingAnomalyThreshold, _freezeRenderingRunTimeThreshold);
+        _services.Performance.RenderingMeasurement.StartMeasurement(_renderingAnomalyThreshold, _freezeRenderingRunTimeThreshold);
         QZ.Common.Shared.Config.AdaptiveFps? adaptive = config?.AdaptiveFps;
         int maximal = adaptive?.MaximalFps is > 0 and int m ? m : DefaultMaximalFps;
-        if (adaptive is not { UseAdaptiveFps: true } || _services.AdaptiveFpsRefused() || _services.FixedFrameRatePlayer)
+        if (adaptive is not { UseAdaptiveFps: true } || _services.Performance.AdaptiveFpsRefused() || _services.Performance.FixedFrameRatePlayer)
         {
-            _services.FixFrameRate(maximal);
+            _services.Performance.FixFrameRate(maximal);
             return;
         }
 
-        _services.AdaptiveFps.StartAdaptiveFps(new AdaptiveFpsSettings(
+        _services.Performance.AdaptiveFps.StartAdaptiveFps(new AdaptiveFpsSettings(
             adaptive.AdaptiveFpsTarget,
             _fpsAnomalyThreshold,
             adaptive.WindowTimeInSeconds is > 0 and int window ? window : 10,
@@ -125,23 +125,23 @@ public sealed partial class GameController
         }
 
         _performanceMeasurementActive = false;
-        _services.AdaptiveFps.StopAdaptiveFps();
-        _services.RenderingMeasurement.StopMeasurement();
+        _services.Performance.AdaptiveFps.StopAdaptiveFps();
+        _services.Performance.RenderingMeasurement.StopMeasurement();
     }
 
     // At the game's end: a pending start is dropped; an active measurement hands in its figures.
     private GamePerformanceStats? EndPerformanceMeasurement()
     {
         _measurementStartsAt = null;
-        _services.RenderingMeasurement.StopMeasurement();
+        _services.Performance.RenderingMeasurement.StopMeasurement();
         if (!_performanceMeasurementActive)
         {
             return null;
         }
 
         _performanceMeasurementActive = false;
-        _services.AdaptiveFps.StopAdaptiveFps();
-        IRenderingMeasurement rendering = _services.RenderingMeasurement;
+        _services.Performance.AdaptiveFps.StopAdaptiveFps();
+        IRenderingMeasurement rendering = _services.Performance.RenderingMeasurement;
         var stats = new GamePerformanceStats
         {
             LowFpsInSeconds = _fpsAnomalyTotalTime,
@@ -155,9 +155,9 @@ public sealed partial class GameController
             RenderingAnomalyFrames = rendering.AnomalyFrames,
             FreezeRenderingAnomalyFrames = rendering.FreezeFrames,
             MaxFrameTimeInMs = (float)(rendering.MaxFrameTimeInSeconds * 1000.0),
-            TotalAllocatedMemory = _services.Metrics.GetAppMemory(),
-            DeviceFreeMemory = _services.Metrics.GetAvailableMemory(),
-            GcCollectRuns = _services.Metrics.GcCollectionCount() - _initialGcCollectRuns,
+            TotalAllocatedMemory = _services.Performance.Metrics.GetAppMemory(),
+            DeviceFreeMemory = _services.Performance.Metrics.GetAvailableMemory(),
+            GcCollectRuns = _services.Performance.Metrics.GcCollectionCount() - _initialGcCollectRuns,
             TotalTimeInSec = _services.Time.GetElapsedTime(_measurementStartedAt).TotalSeconds,
         };
         LastPerformanceStats = stats;

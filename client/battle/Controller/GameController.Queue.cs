@@ -286,12 +286,12 @@ public sealed partial class GameController
 
         GamePaused = true;
         _gameControllerState = GameControllerState.GameOver;
-        _services.ClearAllPools();
+        _services.Shell.ClearAllPools();
         GameReset(true);
         Publish(new QZ.Client.Flows.Game.Events.GameOverStatusErrorEvent(over.ErrorReason));
         if (over.ErrorReason == GameErrorReason.GameMaxTimePassed)
         {
-            _services.FloatingText("strOtherPlayerHasDisconnected");
+            _services.Shell.FloatingText("strOtherPlayerHasDisconnected");
         }
 
         if (GameDuringConflictResolving)
@@ -302,7 +302,7 @@ public sealed partial class GameController
         }
 
         bool leave = BattleControllerRules.LeavesForLobby(over.ErrorReason);
-        _services.ErrorGameOverClosing(over.ErrorReason, leave);
+        _services.Shell.ErrorGameOverClosing(over.ErrorReason, leave);
         OnGameMenuCloseEvent?.Invoke();
         if (leave)
         {
@@ -313,7 +313,7 @@ public sealed partial class GameController
     }
 
     /// <summary>Loads the lobby without tearing the battle down first.</summary>
-    public void CancelGame() => _services.CancelGame();
+    public void CancelGame() => _services.Lobby.CancelGame();
 
     /// <summary>Whether the client's placements agree with the server's, all of them or (partial) as far as the client's tick.</summary>
     public static bool VerifyGamePlacedCards(IReadOnlyList<IGamePlacedCardChecksum> clientPlacedCards, long currentClientTick, IReadOnlyList<GamePlaceCard> serverPlacedCards, bool partial, QZ.Common.Log.ILogger? logger = null)

@@ -43,12 +43,12 @@ public sealed partial class GameController
         }
 
         GameCardsEntities database = _services.Entities() ?? throw new InvalidOperationException("InitGame: no game entity database, no game configuration to play");
-        GameEntity? general = _services.GeneralConfiguration ?? _services.CurrentGeneralConfiguration();
+        GameEntity? general = _services.Offline.GeneralConfiguration ?? _services.Offline.CurrentGeneralConfiguration();
         if (gameInitiated.Players is null)
         {
             BaseGameConfiguration configuration = GetGameConfiguration(database, gameInitiated.GameType)
                 ?? throw new InvalidOperationException(string.Format(CultureInfo.InvariantCulture, "InitGame: no game configuration for {0}", gameInitiated.GameType));
-            IOfflinePlayer local = _services.LocalPlayer() ?? throw new InvalidOperationException("InitGame: no local player to make an offline game's players of");
+            IOfflinePlayer local = _services.Offline.LocalPlayer() ?? throw new InvalidOperationException("InitGame: no local player to make an offline game's players of");
             DeckType deckType = configuration.GameType == GameType.TrainerRaid ? trainerDeckType : configuration.DeckType;
             gameInitiated.Players = OfflinePlayers.Create(configuration.GameType, deckType, trainerLevel, local, general, cardId => database.GameEntities?.ContainsKey(_services.CardEntityId(cardId)) == true, _testGameController?.EnemyTestDeck, new Random(_services.Time.GetUtcNow().Millisecond));
         }
@@ -103,7 +103,7 @@ public sealed partial class GameController
             DeferredDeckInit = Pick8StillDrafting(gameInitiated, viewingMode),
             EngineId = IncomingGameEngineId,
             GeneralConfiguration = general,
-            PlatformRandom = _services.PlatformRandom?.Invoke(),
+            PlatformRandom = _services.Offline.PlatformRandom?.Invoke(),
 
             // This engine's own copy of the game mode takes the developer's switch; the content stays as it is.
             IgnoreQuarksCost = LetServerDecideQuarksIgnore ? null : _testGameController?.IgnoreEnergyCost,

@@ -29,6 +29,6 @@ public sealed partial class GameController
             engine.PlaceTemplateEntities([BattleControllerRules.SideLootboxTemplateIndex], 1);
         }
 
-        _services.RemoveRaidSlot(slot);
+        _services.Lobby.RemoveRaidSlot(slot);
     }
 }

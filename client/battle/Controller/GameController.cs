@@ -37,76 +37,28 @@ public sealed record GameControllerServices(
 
     public QZ.Client.Battle.Pick8.IEntityPreloader Preloader { get; init; } = new QZ.Client.Battle.Pick8.NoEntityPreloader();
 
-    /// <summary>The general configuration handed to the engine (an offline trainer game's trainer); none by default.</summary>
-    public QZ.Common.Shared.API.GameEntity? GeneralConfiguration { get; init; }
-
-    /// <summary>The general configuration of the entity database the client holds, read at each set-up when <see cref="GeneralConfiguration"/> is none.</summary>
-    public Func<QZ.Common.Shared.API.GameEntity?> CurrentGeneralConfiguration { get; init; } = static () => null;
-
-    /// <summary>The local player, for offline games whose start message lists no players; none refuses such games.</summary>
-    public Func<IOfflinePlayer?> LocalPlayer { get; init; } = static () => null;
+    /// <summary>What a game no server takes part in sets up with.</summary>
+    public OfflineGamePorts Offline { get; init; } = new();
 
     /// <summary>The tutorial, told when a game ends before the tutorial is finished.</summary>
     public IBattleTutorial Tutorial { get; init; } = new NoBattleTutorial();
 
-    /// <summary>Makes the random source of an offline game's computer player, once per engine set-up; none by default.</summary>
-    public Func<QZ.GameEngine.IPlatformRandom>? PlatformRandom { get; init; }
-
     /// <summary>Where desync reports are written; none keeps them in memory only.</summary>
     public string? DataFolder { get; init; }
 
-    /// <summary>The client configuration the performance measurement reads (delay, thresholds, frame rate); none: the defaults.</summary>
-    public Func<QZ.Common.Shared.Config.ClientConfig?> Performance { get; init; } = static () => null;
+    public BattlePerformancePorts Performance { get; init; } = new();
 
     /// <summary>Engine failures in a row before an online game asks for a full recovery (the client configuration's value).</summary>
     public int MaximalConsecutiveExceptions { get; init; } = 10;
 
-    /// <summary>The frame rate the frames are measured against, adapted during a game where the rules allow; 60 fixed by default.</summary>
-    public IAdaptiveFps AdaptiveFps { get; init; } = new FixedFps(static () => GameController.DefaultMaximalFps);
+    public BattleShellPorts Shell { get; init; } = new();
 
-    /// <summary>The frames' rendering time while a game is measured; nothing measured by default.</summary>
-    public IRenderingMeasurement RenderingMeasurement { get; init; } = new NoRenderingMeasurement();
+    public BattleLobbyPorts Lobby { get; init; } = new();
 
-    /// <summary>The memory figures of the performance report.</summary>
-    public IPerformanceMetrics Metrics { get; init; } = new RuntimePerformanceMetrics();
-
-    /// <summary>Fixes the frame rate where it is not adapted (the performance model's rate); nothing by default.</summary>
-    public Action<int> FixFrameRate { get; init; } = static _ => { };
-
-    /// <summary>Whether the debug options refuse an adaptive frame rate.</summary>
-    public Func<bool> AdaptiveFpsRefused { get; init; } = static () => false;
-
-    /// <summary>A desktop build fixes its frame rate as the configuration's desktop players do.</summary>
-    public bool FixedFrameRatePlayer { get; init; } = true;
-
-    /// <summary>Shows a floating text of a text key (the shell localises it); nothing by default.</summary>
-    public Action<string> FloatingText { get; init; } = static _ => { };
-
-    /// <summary>Empties the battle's entity view pools; nothing by default.</summary>
-    public Action ClearAllPools { get; init; } = static () => { };
-
-    /// <summary>
-    /// Told of an error game over before the menu closes, with whether the battle leaves for the lobby: the screen
-    /// that comes down with the close leaves the lobby to the cancel; nothing by default.
-    /// </summary>
-    public Action<GameErrorReason?, bool> ErrorGameOverClosing { get; init; } = static (_, _) => { };
+    public BattleMemoryPorts Memory { get; init; } = new();
 
     /// <summary>The client configuration's start offset of spectated games in seconds; none without a configuration.</summary>
     public Func<float?> SpectateStartOffset { get; init; } = static () => null;
-
-    /// <summary>The raids page forgets a side lootbox's slot once the battle took it; nothing by default.</summary>
-    public Action<int> RemoveRaidSlot { get; init; } = static _ => { };
-
-    /// <summary>Loads the lobby without tearing the battle down first (a cancelled game); nothing by default.</summary>
-    public Action CancelGame { get; init; } = static () => { };
-
-    /// <summary>Whether the device counts as a low-memory device; not by default.</summary>
-    public Func<bool> IsLowMemoryDevice { get; init; } = static () => false;
-
-    /// <summary>Whether the runtime warned of low memory since the warning was last answered; not by default.</summary>
-    public Func<bool> LowMemoryIndicated { get; init; } = static () => false;
-
-    public Action ClearLowMemoryIndication { get; init; } = static () => { };
 }
 
 /// <summary>

@@ -52,87 +52,114 @@ public static class LiveBattleComposition
             QZ.Client.Models.Player.PlayerInfoModel? Player() => models.Get<QZ.Client.Models.Player.PlayerInfoModel>(ModelSlot.PlayerInfoModel);
             return new LiveBattleShell(new LiveBattleServices(sp.GetRequiredService<World>(), sp.GetRequiredService<GameController>(), sp.GetRequiredService<TimeProvider>(), sp.GetRequiredService<IHostLogger>())
             {
-                Bundles = () => sp.GetService<BundleStartupResources>()?.Manager,
-                IsProduction = () => sp.GetService<QZ.Client.Flows.Ports.IGameSettings>()?.IsProd != false,
+                Screen = new LiveScreenContent
+                {
+                    Bundles = () => sp.GetService<BundleStartupResources>()?.Manager,
+                    Content = content.Get,
+                    BoardHost = sp.GetService<QZ.Client.Battle.Views.IBoardLoadHost>,
+                    Sound = sp.GetService<QZ.Client.Assets.Sound.SoundController>,
+                },
+                Developer = new QZ.Client.Battle.Hud.Menu.MenuDeveloperPorts
+                {
+                    IsProduction = () => sp.GetService<QZ.Client.Flows.Ports.IGameSettings>()?.IsProd != false,
 #if DEVELOPER_TOOLS
-                ShowDeveloperOptions = () => QZ.Client.Debug.Developer.DeveloperPopups.ShowDeveloperOptions(sp.GetService<World>(), sp.GetRequiredService<IHostLogger>()),
-                AskTestGameDescription = closed => QZ.Client.Debug.Developer.TestGameSave.Ask(
-                    sp.GetService<QZ.Client.Flows.Ports.IGameSettings>(), sp.GetService<World>(), sp.GetService<GameController>(), sp.GetService<ModelsRepository>(), sp.GetService<ISessionInfo>()?.PlayerId, sp.GetRequiredService<IHostLogger>(), closed),
+                    ShowDeveloperOptions = () => QZ.Client.Debug.Developer.DeveloperPopups.ShowDeveloperOptions(sp.GetService<World>(), sp.GetRequiredService<IHostLogger>()),
+                    AskTestGameDescription = closed => QZ.Client.Debug.Developer.TestGameSave.Ask(
+                        sp.GetService<QZ.Client.Flows.Ports.IGameSettings>(), sp.GetService<World>(), sp.GetService<GameController>(), sp.GetService<ModelsRepository>(), sp.GetService<ISessionInfo>()?.PlayerId, sp.GetRequiredService<IHostLogger>(), closed),
 #endif
-                Tutorial = sp.GetRequiredService<QZ.Client.Battle.Controller.IBattleTutorial>(),
-                IsAutomationActive = () => sp.GetService<QZ.Client.Core.Automation.IAutomationState>()?.IsAutomationActive == true,
-                Content = content.Get,
-                LastGameInitiated = () => Game()?.LastGameInitiated,
-                LocalPlayerId = () => sp.GetService<ISessionInfo>()?.PlayerId,
-                CompleteResults = ports =>
+                    IsAutomationActive = () => sp.GetService<QZ.Client.Core.Automation.IAutomationState>()?.IsAutomationActive == true,
+                },
+                Game = new QZ.Client.Battle.Hud.Menu.MenuGameFacts
                 {
-                    QZ.Client.Battle.Hud.Results.GameResultsPorts live = LiveResultsPorts.Complete(ports, models, flows.Events, sp.GetService<QZ.Client.Features.Gangs.PlayerProfile.IPlayerProfiles>);
-                    return live with
+                    LastGameInitiated = () => Game()?.LastGameInitiated,
+                    LocalPlayerId = () => sp.GetService<ISessionInfo>()?.PlayerId,
+                    LastPlayerIndex = () => Game()?.LastPlayerIndex ?? 0,
+                },
+                Results = new QZ.Client.Battle.Hud.Menu.MenuResultsPorts
+                {
+                    CompleteResults = ports =>
                     {
-                        Players = live.Players with
+                        QZ.Client.Battle.Hud.Results.GameResultsPorts live = LiveResultsPorts.Complete(ports, models, flows.Events, sp.GetService<QZ.Client.Features.Gangs.PlayerProfile.IPlayerProfiles>);
+                        return live with
                         {
-                            CountryName = code => code is { Length: > 0 } && sp.GetService<QZ.Client.Core.Localization.ILocalizationService>()?.GetCountryNameByCode(code) is { Length: > 0 } name ? name : code ?? string.Empty,
-                        },
-                        Rewards = live.Rewards with
-                        {
-                            WinGoldActiveBoost = () => Player()?.GetActiveBoost(BoostType.ExtraGameWinGold),
-                            UpdateBoost = boost => Player()?.UpdateBoosts([boost]),
-                            LootboxPicture = type => sp.GetService<QZ.Client.App.MainTemplateObjects>()?.Graphics?.GetShopLootboxSpriteForType(type),
-                        },
-                        Flights = new ShellResultFlights(
-                            () => sp.GetService<World>() is { } world ? UIController.Of(world) : null,
-                            () => sp.GetService<QZ.Client.Lobby.Interactives.LobbyInteractives>()?.Controller,
-                            sp.GetService<IHostLogger>() ?? new EmptyLogger(),
-                            sp.GetService<TimeProvider>() ?? TimeProvider.System),
-                        Prize = live.Prize with
-                        {
-                            UpdateMoneyAccount = account => models.Get<QZ.Client.Esports.Core.EsportsUserModel>(ModelSlot.EsportsUserModel)?.UpdateAccount(account),
-                            FormatAmount = amount => QZ.Client.Esports.Core.EsportsUtils.GetRewardAmount(amount, QZ.Client.Esports.Core.EsportsUtils.GetNumberFormat(sp.GetService<QZ.Client.Core.Localization.ILocalizationService>()?.CurrentLocale)),
-                        },
-                    };
+                            Players = live.Players with
+                            {
+                                CountryName = code => code is { Length: > 0 } && sp.GetService<QZ.Client.Core.Localization.ILocalizationService>()?.GetCountryNameByCode(code) is { Length: > 0 } name ? name : code ?? string.Empty,
+                            },
+                            Rewards = live.Rewards with
+                            {
+                                WinGoldActiveBoost = () => Player()?.GetActiveBoost(BoostType.ExtraGameWinGold),
+                                UpdateBoost = boost => Player()?.UpdateBoosts([boost]),
+                                LootboxPicture = type => sp.GetService<QZ.Client.App.MainTemplateObjects>()?.Graphics?.GetShopLootboxSpriteForType(type),
+                            },
+                            Flights = new ShellResultFlights(
+                                () => sp.GetService<World>() is { } world ? UIController.Of(world) : null,
+                                () => sp.GetService<QZ.Client.Lobby.Interactives.LobbyInteractives>()?.Controller,
+                                sp.GetService<IHostLogger>() ?? new EmptyLogger(),
+                                sp.GetService<TimeProvider>() ?? TimeProvider.System),
+                            Prize = live.Prize with
+                            {
+                                UpdateMoneyAccount = account => models.Get<QZ.Client.Esports.Core.EsportsUserModel>(ModelSlot.EsportsUserModel)?.UpdateAccount(account),
+                                FormatAmount = amount => QZ.Client.Esports.Core.EsportsUtils.GetRewardAmount(amount, QZ.Client.Esports.Core.EsportsUtils.GetNumberFormat(sp.GetService<QZ.Client.Core.Localization.ILocalizationService>()?.CurrentLocale)),
+                            },
+                        };
+                    },
+                    ServerGameOver = show => flows.ApiBus.Subscribe<GameOver>((m, _) =>
+                    {
+                        flows.MainThread.Send(() => show(m));
+                        return ValueTask.CompletedTask;
+                    }),
+                    GameEnded = () => Game()?.GameEnded(),
+                    Share = () => ResultsShare(sp.GetRequiredService<World>(), sp.GetService<QZ.Client.Ui.Text.IShareGameLink>, sp.GetService<FlowEnvironment>(), sp.GetRequiredService<IHostLogger>(), models, Game, Player),
                 },
-                LastPlayerIndex = () => Game()?.LastPlayerIndex ?? 0,
-                SendToServer = flows.Network.Send,
-                ServerGameEvents = show => flows.ApiBus.Subscribe<GameEvent>((m, _) =>
+                Chat = new QZ.Client.Battle.Hud.Chat.ChatServerPorts
                 {
-                    flows.MainThread.Send(() => show(m));
-                    return ValueTask.CompletedTask;
-                }),
-                ServerGameOver = show => flows.ApiBus.Subscribe<GameOver>((m, _) =>
-                {
-                    flows.MainThread.Send(() => show(m));
-                    return ValueTask.CompletedTask;
-                }),
-                MaxInGameChatsPerPlayer = () => models.GlobalConfigurationModel?.GlobalConfiguration?.GeneralConfig?.MaxInGameChatsPerPlayer,
+                    SendToServer = flows.Network.Send,
+                    ServerGameEvents = show => flows.ApiBus.Subscribe<GameEvent>((m, _) =>
+                    {
+                        flows.MainThread.Send(() => show(m));
+                        return ValueTask.CompletedTask;
+                    }),
+                    MaxInGameChatsPerPlayer = () => models.GlobalConfigurationModel?.GlobalConfiguration?.GeneralConfig?.MaxInGameChatsPerPlayer,
+                },
                 SurrenderRules = () => models.GlobalConfigurationModel?.GlobalConfiguration?.ClientConfig?.GameEngineInfrastructure?.PlayerSurrenderByGameModeConfig,
-                GameEnded = () => Game()?.GameEnded(),
-                ReturnToLobby = completed => FlowWithProgressRunner<StartGameFlow>.ReturnToLobby(lobby, sp.GetRequiredService<FlowRunnerServices>(), completed),
-                Memory = new GameMemoryRelease
+                Lobby = new LiveLobbyReturn
                 {
-                    IsFreeApp = () => models.ConfigModel is not { IsLoaded: true } config || config.IsFreeApp,
-                    LastGameId = () => Game()?.LastGameId,
-                    StageOf = (type, id) => sp.GetService<QZ.Client.Flows.Ports.IBattleController>()?.GetRandomStageByGameId(type, id) ?? 1,
-                    UnloadBoard = (type, stage) => sp.GetService<QZ.Client.Assets.ResourceController>()?.UnloadBoard(type, stage),
-                    UnloadUnusedAssets = static () => GC.Collect(),
-                    LowMemoryPending = () => SceneFlow(sp.GetService<World>())?.LowMemoryIndicationReceived == true,
-                    ClearLowMemoryIndication = () => SceneFlow(sp.GetService<World>())?.ClearLowMemoryIndication(),
-                    Logger = sp.GetRequiredService<IHostLogger>(),
+                    ReturnToLobby = completed => FlowWithProgressRunner<StartGameFlow>.ReturnToLobby(lobby, sp.GetRequiredService<FlowRunnerServices>(), completed),
+                    Memory = new GameMemoryRelease
+                    {
+                        IsFreeApp = () => models.ConfigModel is not { IsLoaded: true } config || config.IsFreeApp,
+                        LastGameId = () => Game()?.LastGameId,
+                        StageOf = (type, id) => sp.GetService<QZ.Client.Flows.Ports.IBattleController>()?.GetRandomStageByGameId(type, id) ?? 1,
+                        UnloadBoard = (type, stage) => sp.GetService<QZ.Client.Assets.ResourceController>()?.UnloadBoard(type, stage),
+                        UnloadUnusedAssets = static () => GC.Collect(),
+                        LowMemoryPending = () => SceneFlow(sp.GetService<World>())?.LowMemoryIndicationReceived == true,
+                        ClearLowMemoryIndication = () => SceneFlow(sp.GetService<World>())?.ClearLowMemoryIndication(),
+                        Logger = sp.GetRequiredService<IHostLogger>(),
+                    },
+                    SetRootMenu = menu => (sp.GetService<QZ.Client.Core.Bus.IRootMenuState>() as QZ.Client.Core.Bus.IRootMenuSwitch)?.SetActiveRootMenu(menu),
                 },
-                SetRootMenu = menu => (sp.GetService<QZ.Client.Core.Bus.IRootMenuState>() as QZ.Client.Core.Bus.IRootMenuSwitch)?.SetActiveRootMenu(menu),
                 Events = flows.Events.Async,
-                ParticleEvents = flows.Events,
-                Particles = sp.GetRequiredService<QZ.Client.Assets.Effects.ParticlesController>(),
-                ParticlesDisabled = () => models.DebugModel is { IsLoaded: true } debug && debug.ShouldDisableParticles,
-                Tournaments = sp.GetRequiredService<QZ.Client.Battle.Hud.Menu.ITournamentState>(),
-                Sound = sp.GetService<QZ.Client.Assets.Sound.SoundController>,
-                Graphics = () => sp.GetService<QZ.Client.App.MainTemplateObjects>()?.Graphics,
-                IsCountrySupported = code => sp.GetService<QZ.Client.Core.Localization.ILocalizationService>()?.IsCountrySupported(code) == true,
-                IntroHeader = ModelIntroHeaderFacts.From(() => models),
-                BoardHost = sp.GetService<QZ.Client.Battle.Views.IBoardLoadHost>,
-                WarBadgeResourceKey = id => models.Get<QZ.Client.Models.Social.Wars.WarModel>(ModelSlot.WarModel)?.GetBadgeResourceKey(id),
-                Share = () => ResultsShare(sp.GetRequiredService<World>(), sp.GetService<QZ.Client.Ui.Text.IShareGameLink>, sp.GetService<FlowEnvironment>(), sp.GetRequiredService<IHostLogger>(), models, Game, Player),
-                DeckReveal = sp.GetService<QZ.Client.Battle.Hud.Sequences.IIntroDeckReveal>,
-                LikeWidget = sp.GetService<QZ.Client.Battle.Hud.Menu.IGameLikeWidget>,
+                Particles = new BattleParticles
+                {
+                    Events = flows.Events,
+                    Particles = sp.GetRequiredService<QZ.Client.Assets.Effects.ParticlesController>(),
+                    Disabled = () => models.DebugModel is { IsLoaded: true } debug && debug.ShouldDisableParticles,
+                },
+                Features = new LiveFeatureParts
+                {
+                    Tutorial = sp.GetRequiredService<QZ.Client.Battle.Controller.IBattleTutorial>(),
+                    Tournaments = sp.GetRequiredService<QZ.Client.Battle.Hud.Menu.ITournamentState>(),
+                    IntroHeader = ModelIntroHeaderFacts.From(() => models),
+                    DeckReveal = sp.GetService<QZ.Client.Battle.Hud.Sequences.IIntroDeckReveal>,
+                    LikeWidget = sp.GetService<QZ.Client.Battle.Hud.Menu.IGameLikeWidget>,
+                },
+                Art = new LiveArt
+                {
+                    Graphics = () => sp.GetService<QZ.Client.App.MainTemplateObjects>()?.Graphics,
+                    IsCountrySupported = code => sp.GetService<QZ.Client.Core.Localization.ILocalizationService>()?.IsCountrySupported(code) == true,
+                    WarBadgeResourceKey = id => models.Get<QZ.Client.Models.Social.Wars.WarModel>(ModelSlot.WarModel)?.GetBadgeResourceKey(id),
+                },
             });
         });
         services.AddStandIn<QZ.Client.Battle.Hud.Menu.ITournamentState>(new QZ.Client.Battle.Hud.Menu.NoTournamentState());
@@ -185,15 +212,21 @@ public static class LiveBattleComposition
         return new QZ.Client.Battle.Hud.Results.ShareGamePorts
         {
             GameId = () => game()?.LastGameInitiated?.GameId,
-            IsInGang = () => !string.IsNullOrEmpty(Gang()?.GangId.Value),
-            IsGameSharedInFeed = id => Gang()?.ClientCurrentFeeds.Any(e => e.Feed is QZ.Common.Shared.API.Gang.GameResultsGangFeed results
-                && string.Equals(results.GameId, id, StringComparison.Ordinal)
-                && string.Equals(results.PlayerId, player()?.PlayerId.Value, StringComparison.Ordinal)) ?? false,
-            ShowShareChoice = id => _ = OpenShareChoice(Ui(), id, logger),
-            ShareLink = id => link()?.ShareGame(id, player()?.Nickname.Value),
+            Gang = new QZ.Client.Battle.Hud.Results.ShareGangPorts
+            {
+                IsInGang = () => !string.IsNullOrEmpty(Gang()?.GangId.Value),
+                IsGameSharedInFeed = id => Gang()?.ClientCurrentFeeds.Any(e => e.Feed is QZ.Common.Shared.API.Gang.GameResultsGangFeed results
+                    && string.Equals(results.GameId, id, StringComparison.Ordinal)
+                    && string.Equals(results.PlayerId, player()?.PlayerId.Value, StringComparison.Ordinal)) ?? false,
+            },
+            Shell = new QZ.Client.Battle.Hud.Results.ShareShellPorts
+            {
+                ShowShareChoice = id => _ = OpenShareChoice(Ui(), id, logger),
+                ShareLink = id => link()?.ShareGame(id, player()?.Nickname.Value),
+                ShowFloatingText = text => Ui()?.DisplayFloatingTextMessage(text),
+            },
             Environment = environment,
             Localize = key => Ui()?.Services.Localize(key) ?? key,
-            ShowFloatingText = text => Ui()?.DisplayFloatingTextMessage(text),
             Logger = logger,
         };
     }

@@ -4,6 +4,7 @@ using System.Threading;
 using System.Threading.Tasks;
 using QZ.Client.Assets.Bundles;
 using QZ.Client.Battle.Controller;
+using QZ.Client.Battle.Hud.Chat;
 using QZ.Client.Battle.Hud.Menu;
 using QZ.Client.Battle.Screen;
 using QZ.Client.Battle.Views;
@@ -20,7 +21,7 @@ using QZ.Platform.Scenes;
 
 namespace QZ.Client.Battle.Live;
 
-/// <summary>What the shell of a server game reads of the client around it.</summary>
+/// <summary>What the shell of a server game reads of the client around it, in one small port per reader.</summary>
 public sealed class LiveBattleServices
 {
     public LiveBattleServices(World world, GameController controller, TimeProvider time, IHostLogger logger)
@@ -47,112 +48,35 @@ public sealed class LiveBattleServices
     /// <summary>The world's UI shell; the screen's hand, menu and popups live on it.</summary>
     public Func<UIController?> Ui { get; init; }
 
-    /// <summary>Whether the client runs against production (no developer options); true while unknown.</summary>
-    public Func<bool> IsProduction { get; init; } = static () => true;
+    public Func<string, string>? Localize { get; init; }
 
-    /// <summary>Opens the developer options over the battle; nothing in a release build.</summary>
-    public Action ShowDeveloperOptions { get; init; } = static () => { };
+    /// <summary>What the screen is built from; without bundles or an entity database no battle screen.</summary>
+    public LiveScreenContent Screen { get; init; } = new();
 
-    /// <summary>The developer's save-test description question; false (the menu's own question) in a release build.</summary>
-    public Func<Action, bool> AskTestGameDescription { get; init; } = static _ => false;
+    /// <summary>The game the server started (the game model's); the tournament running comes from <see cref="LiveFeatureParts.Tournaments"/>.</summary>
+    public MenuGameFacts Game { get; init; } = new();
 
-    /// <summary>Automated test runs have begun: the replay keeps its recorded pace.</summary>
-    public Func<bool> IsAutomationActive { get; init; } = static () => false;
+    public ChatServerPorts Chat { get; init; } = new();
 
-    /// <summary>The bundles the boards, cards, houses and sounds load from, their information loaded; none: no battle screen.</summary>
-    public Func<AssetBundleManager?> Bundles { get; init; } = static () => null;
+    public MenuResultsPorts Results { get; init; } = new();
 
-    /// <summary>The entity database of the game; none: no battle screen.</summary>
-    public Func<BattleContentLookup?> Content { get; init; } = static () => null;
+    public MenuDeveloperPorts Developer { get; init; } = new();
 
-    /// <summary>The game the server started (the game model's last game initiated).</summary>
-    public Func<GameInitiated?> LastGameInitiated { get; init; } = static () => null;
+    public LiveFeatureParts Features { get; init; } = new();
 
-    public Func<string?> LocalPlayerId { get; init; } = static () => null;
+    public LiveArt Art { get; init; } = new();
 
-    /// <summary>Completes the results screen's ports with the features' own: the boost, the tutorial's reward, the tournaments, the missions.</summary>
-    public Func<QZ.Client.Battle.Hud.Results.GameResultsPorts, QZ.Client.Battle.Hud.Results.GameResultsPorts>? CompleteResults { get; init; }
+    public BattleParticles Particles { get; init; } = new();
 
-    public Func<int> LastPlayerIndex { get; init; } = static () => 0;
-
-    /// <summary>Sends one message to the game server (the chat's events); false when it could not go.</summary>
-    public Func<IApiObj, bool> SendToServer { get; init; } = static _ => false;
-
-    /// <summary>Subscribes to the server's game events, delivered on the main thread.</summary>
-    public Func<Action<GameEvent>, IDisposable>? ServerGameEvents { get; init; }
-
-    /// <summary>Subscribes to the server's game over, delivered on the main thread; the results show its rank and gold.</summary>
-    public Func<Action<GameOver>, IDisposable>? ServerGameOver { get; init; }
-
-    /// <summary>The global configuration's chats per player; none (no chat) without one.</summary>
-    public Func<int?> MaxInGameChatsPerPlayer { get; init; } = static () => null;
-
-    /// <summary>The tutorial the battle's menus and score tell and ask.</summary>
-    public QZ.Client.Battle.Controller.IBattleTutorial Tutorial { get; init; } = new QZ.Client.Battle.Controller.NoBattleTutorial();
-
-    /// <summary>What the results screen's share button asks of the gangs and the share popups; none leaves it idle.</summary>
-    public Func<QZ.Client.Battle.Hud.Results.ShareGamePorts?> Share { get; init; } = static () => null;
-
-    /// <summary>The like widget of a watched game; none shows none.</summary>
-    public Func<QZ.Client.Battle.Hud.Menu.IGameLikeWidget?> LikeWidget { get; init; } = static () => null;
-
-    /// <summary>The intro's deck reveal of the card screens; none shows nothing.</summary>
-    public Func<QZ.Client.Battle.Hud.Sequences.IIntroDeckReveal?> DeckReveal { get; init; } = static () => null;
+    public LiveLobbyReturn Lobby { get; init; } = new();
 
     /// <summary>The client configuration's surrender rules by game mode.</summary>
     public Func<IReadOnlyList<PlayerSurrenderConfig?>?> SurrenderRules { get; init; } = static () => null;
 
-    /// <summary>The game model forgets its finished game (the results' OK).</summary>
-    public Action GameEnded { get; init; } = static () => { };
-
-    /// <summary>Runs the flows' lobby loading once the battle screen is gone, then the completion given, if any.</summary>
-    public Action<Action?> ReturnToLobby { get; init; } = static _ => { };
-
-    /// <summary>What the lobby's loading after a game gives back.</summary>
-    public GameMemoryRelease Memory { get; init; } = new();
-
-    /// <summary>
-    /// Makes a root menu the active one on the buses: Game while the battle screen is up, so the lobby's own
-    /// subscriptions rest until the lobby's loading makes it Lobby again after the results.
-    /// </summary>
-    public Action<RootMenu> SetRootMenu { get; init; } = static _ => { };
-
-    public Func<string, string>? Localize { get; init; }
-
     /// <summary>The client-side bus (placement refusals, replay clicks, pauses).</summary>
     public AsyncMessageBroker? Events { get; init; }
 
-    /// <summary>The bus the entity views' particles follow the battle's pause on.</summary>
-    public ClientEventBus? ParticleEvents { get; init; }
-
-    /// <summary>The shared particle effects the entity views copy; none: no particles.</summary>
-    public QZ.Client.Assets.Effects.ParticlesController? Particles { get; init; }
-
-    /// <summary>The developer switch that keeps the particle players from playing; off by default.</summary>
-    public Func<bool> ParticlesDisabled { get; init; } = static () => false;
-
     public BattleViewSettings Settings { get; init; } = BattleViewSettings.Default;
-
-    /// <summary>The player's tournaments as the lobby's tournament controller sees them.</summary>
-    public QZ.Client.Battle.Hud.Menu.ITournamentState Tournaments { get; init; } = new QZ.Client.Battle.Hud.Menu.NoTournamentState();
-
-    /// <summary>The controller the battle's sounds play through; none: the process's one, when there is one.</summary>
-    public Func<QZ.Client.Assets.Sound.SoundController?> Sound { get; init; } = static () => null;
-
-    /// <summary>The countries whose own flags and bodies the locale bundle carries, as the lobby's flags take them; any other shows the default code's.</summary>
-    public Func<string, bool> IsCountrySupported { get; init; } = static _ => false;
-
-    /// <summary>The graphics look-ups of the war and gang-war flags and the war badges; none shows neither.</summary>
-    public Func<QZ.Client.Assets.Graphics.GraphicsController?> Graphics { get; init; } = static () => null;
-
-    /// <summary>What the board load asks of the lobby; none: no lobby.</summary>
-    public Func<QZ.Client.Battle.Views.IBoardLoadHost?> BoardHost { get; init; } = static () => null;
-
-    /// <summary>The intro header's caption facts; quiet defaults.</summary>
-    public QZ.Client.Battle.Hud.Sequences.IntroHeaderFacts IntroHeader { get; init; } = new();
-
-    /// <summary>The resource key of a configured war badge by id; none for an unknown one.</summary>
-    public Func<int, string?> WarBadgeResourceKey { get; init; } = static _ => null;
 
     /// <summary>Whether the screen's loop steps the controller from the frames (the program); tests step it themselves.</summary>
     public bool StepsController { get; init; } = true;
@@ -200,7 +124,7 @@ public sealed class LiveBattleShell : IGameShell
 
     /// <summary>The open screen's entity view pools with the entity database they are made from; none while no screen stands.</summary>
     public (QZ.Client.Assets.Pools.EntityPoolManager Pools, IReadOnlyDictionary<int, GameEntity> Entities)? OpenPools =>
-        _assembly is { } assembly && _services.Content() is { } content ? (assembly.Pools, content.Entities) : null;
+        _assembly is { } assembly && _services.Screen.Content() is { } content ? (assembly.Pools, content.Entities) : null;
 
     /// <summary>Whether the screen is being built.</summary>
     public bool IsOpening => _opening is not null;
@@ -216,7 +140,7 @@ public sealed class LiveBattleShell : IGameShell
 
     public bool HasGameMenu => _assembly is { } assembly && assembly.Screen.Menu.Node is { IsDestroyed: false, IsDestroyPending: false };
 
-    public bool IsWaitingForTournament => _services.Tournaments.IsWaitingForTournament;
+    public bool IsWaitingForTournament => _services.Features.Tournaments.IsWaitingForTournament;
 
     public bool LobbyWasReloadedAfterError { get; set; }
 
@@ -327,7 +251,7 @@ public sealed class LiveBattleShell : IGameShell
             // being built takes the close and returns once it is up).
             if (_assembly is null && _opening is null)
             {
-                _services.ReturnToLobby(_services.Memory.AfterClose());
+                _services.Lobby.ReturnToLobby(_services.Lobby.Memory.AfterClose());
             }
         });
     }
@@ -349,51 +273,47 @@ public sealed class LiveBattleShell : IGameShell
         }
 
         GameController controller = _services.Controller;
-        GameInitiated game = _services.LastGameInitiated() ?? throw new InvalidOperationException("No game to show.");
+        GameInitiated game = _services.Game.LastGameInitiated() ?? throw new InvalidOperationException("No game to show.");
         UIController ui = _services.Ui() ?? throw new InvalidOperationException("No UI shell for the battle screen.");
-        AssetBundleManager bundles = _services.Bundles() ?? throw new InvalidOperationException("No bundles for the battle screen.");
-        BattleContentLookup content = _services.Content() ?? throw new InvalidOperationException("No entity database for the battle screen.");
+        AssetBundleManager bundles = _services.Screen.Bundles() ?? throw new InvalidOperationException("No bundles for the battle screen.");
+        BattleContentLookup content = _services.Screen.Content() ?? throw new InvalidOperationException("No entity database for the battle screen.");
         Func<string, string> localize = _services.Localize ?? ui.Services.Localize;
         var phases = new PhasesOfGame(controller);
         BattleScreenAssembly assembly = await BattleScreenAssembly.Build(_services.World, RootName, controller, ui, new BattleScreenParts(bundles, content, game, _services.Time, _services.Logger)
         {
             Localize = localize,
             Events = _services.Events,
-            ParticleEvents = _services.ParticleEvents,
             Particles = _services.Particles,
-            ParticlesDisabled = _services.ParticlesDisabled,
             Settings = _services.Settings,
-            BoardHost = _services.BoardHost(),
-            Sound = _services.Sound(),
-            IsCountrySupported = _services.IsCountrySupported,
+            BoardHost = _services.Screen.BoardHost(),
+            Sound = _services.Screen.Sound(),
+            IsCountrySupported = _services.Art.IsCountrySupported,
             Menu = (c, shell) => new GameMenuServices(c, shell)
             {
                 Logger = _services.Logger,
                 Localize = localize,
-                IsDuringActiveTournament = () => _services.Tournaments.IsDuringActiveTournament,
-                LastGameInitiated = () => _services.LastGameInitiated() ?? game,
-                LocalPlayerId = _services.LocalPlayerId,
-                CompleteResults = _services.CompleteResults,
-                LastPlayerIndex = _services.LastPlayerIndex,
-                SendToServer = _services.SendToServer,
-                ServerGameEvents = _services.ServerGameEvents,
-                MaxInGameChatsPerPlayer = _services.MaxInGameChatsPerPlayer,
-                Tutorial = _services.Tutorial,
-                SurrenderRules = _services.SurrenderRules,
-                GameEnded = _services.GameEnded,
-                GamePhases = phases.Get,
-                ServerGameOver = _services.ServerGameOver is { } server ? show => server(over => OnlyThisGame(over, show)) : null,
-                WarInGameFlag = () => _services.Graphics()?.GetWarInGameFlagSprite(),
-                GangWarInGameFlag = () => _services.Graphics()?.GetGangWarInGameFlagSprite(),
-                WarBadge = WarBadge,
-                IntroHeader = _services.IntroHeader,
-                Share = _services.Share(),
-                DeckReveal = _services.DeckReveal(),
-                LikeWidget = _services.LikeWidget(),
-                IsProduction = _services.IsProduction(),
-                ShowDeveloperOptions = _services.ShowDeveloperOptions,
-                AskTestGameDescription = _services.AskTestGameDescription,
-                IsAutomationActive = _services.IsAutomationActive,
+                Game = _services.Game with
+                {
+                    LastGameInitiated = () => _services.Game.LastGameInitiated() ?? game,
+                    IsDuringActiveTournament = () => _services.Features.Tournaments.IsDuringActiveTournament,
+                },
+                Rules = new MenuGameRules(c) { GamePhases = phases.Get, SurrenderRules = _services.SurrenderRules },
+                Chat = _services.Chat,
+                Results = _services.Results with
+                {
+                    ServerGameOver = _services.Results.ServerGameOver is { } server ? show => server(over => OnlyThisGame(over, show)) : null,
+                },
+                Developer = _services.Developer,
+                Tutorial = _services.Features.Tutorial,
+                WarFlags = new WarFlagArt
+                {
+                    WarInGameFlag = () => _services.Art.Graphics()?.GetWarInGameFlagSprite(),
+                    GangWarInGameFlag = () => _services.Art.Graphics()?.GetGangWarInGameFlagSprite(),
+                    WarBadge = WarBadge,
+                },
+                IntroHeader = _services.Features.IntroHeader,
+                DeckReveal = _services.Features.DeckReveal(),
+                LikeWidget = _services.Features.LikeWidget(),
             },
         }).ConfigureAwait(true);
         _assembly = assembly;
@@ -411,20 +331,20 @@ public sealed class LiveBattleShell : IGameShell
             TearDown();
             if (lobby)
             {
-                _services.ReturnToLobby(_services.Memory.AfterClose());
+                _services.Lobby.ReturnToLobby(_services.Lobby.Memory.AfterClose());
             }
 
             return;
         }
 
-        _services.SetRootMenu(RootMenu.Game);
+        _services.Lobby.SetRootMenu(RootMenu.Game);
         ScreenOpened?.Invoke();
     }
 
     // A late game over of an earlier game is not this screen's.
     private void OnlyThisGame(GameOver over, Action<GameOver> show)
     {
-        string? id = _services.LastGameInitiated()?.GameId;
+        string? id = _services.Game.LastGameInitiated()?.GameId;
         if (over.GameId is null || id is null || string.Equals(over.GameId, id, StringComparison.Ordinal))
         {
             show(over);
@@ -455,7 +375,7 @@ public sealed class LiveBattleShell : IGameShell
     /// A cancelled game: the lobby loads without the battle being torn down first, and gives the game's memory back
     /// once loaded only under a low-memory indication.
     /// </summary>
-    public void CancelGame() => OnWorld(() => _services.ReturnToLobby(_services.Memory.AfterCancel()));
+    public void CancelGame() => OnWorld(() => _services.Lobby.ReturnToLobby(_services.Lobby.Memory.AfterCancel()));
 
     /// <summary>Empties the open screen's entity view pools.</summary>
     public void ClearAllPools() => _assembly?.Pools.ClearAllPools();
@@ -476,7 +396,7 @@ public sealed class LiveBattleShell : IGameShell
         {
             if (lobby)
             {
-                _services.ReturnToLobby(_services.Memory.AfterClose());
+                _services.Lobby.ReturnToLobby(_services.Lobby.Memory.AfterClose());
             }
 
             // The battle's screen, engine, pools and textures have gone; the last frame drawn still holds its
@@ -505,7 +425,7 @@ public sealed class LiveBattleShell : IGameShell
 
     // A badge id the configuration does not know, or a key the graphics lack, shows no badge.
     private QZ.Platform.Rendering.Sprite? WarBadge(int badgeId) =>
-        _services.WarBadgeResourceKey(badgeId) is { } key ? _services.Graphics()?.GetWarPlayerBadgeDataByResourceKey(key) : null;
+        _services.Art.WarBadgeResourceKey(badgeId) is { } key ? _services.Art.Graphics()?.GetWarPlayerBadgeDataByResourceKey(key) : null;
 
     private void Subscribe()
     {

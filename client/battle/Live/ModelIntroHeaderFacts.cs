@@ -20,11 +20,17 @@ public static class ModelIntroHeaderFacts
         ArgumentNullException.ThrowIfNull(models);
         return new IntroHeaderFacts
         {
-            BattleStageResourceKeys = () => models()?.GlobalConfigurationModel?.BattleStageResourceKeys ?? Empty,
-            RaidStageResourceKeys = () => models()?.GlobalConfigurationModel?.RaidStageResourceKeys ?? Empty,
-            IsItCurrentBattleSeasonNumber = number => models()?.SeasonsModel?.IsItCurrentBattleSeasonNumber(number) == true,
-            RaidStage = () => models()?.Get<PlayerInfoModel>(ModelSlot.PlayerInfoModel)?.RaidStage.Value ?? 1,
-            ActiveTournamentResourceKey = () => models()?.Get<TournamentModel>(ModelSlot.TournamentModel)?.GetTournamentInfoByStatus(TournamentStatus.Active)?.TournamentConfig?.ResourceKey,
+            Stages = new IntroStageFacts
+            {
+                BattleStageResourceKeys = () => models()?.GlobalConfigurationModel?.BattleStageResourceKeys ?? Empty,
+                RaidStageResourceKeys = () => models()?.GlobalConfigurationModel?.RaidStageResourceKeys ?? Empty,
+                IsItCurrentBattleSeasonNumber = number => models()?.SeasonsModel?.IsItCurrentBattleSeasonNumber(number) == true,
+                RaidStage = () => models()?.Get<PlayerInfoModel>(ModelSlot.PlayerInfoModel)?.RaidStage.Value ?? 1,
+            },
+            Tournaments = new IntroTournamentFacts
+            {
+                ActiveTournamentResourceKey = () => models()?.Get<TournamentModel>(ModelSlot.TournamentModel)?.GetTournamentInfoByStatus(TournamentStatus.Active)?.TournamentConfig?.ResourceKey,
+            },
             SpectatedGameStartedAnimationsSkipInSeconds = () => models()?.GlobalConfigurationModel?.GlobalConfiguration?.ClientConfig?.General?.SpectatedGameStartedAnimationsSkipInSeconds,
         };
     }

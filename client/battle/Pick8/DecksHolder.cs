@@ -4,7 +4,6 @@ using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Motion;
-using QZ.Client.Ui.Popups;
 using QZ.Platform.Scenes;
 using QZ.Platform.Tweens;
 using QZ.Platform.Ui;
@@ -79,9 +78,4 @@ public sealed class DecksHolder : Component
 
         _subscriptions.Clear();
     }
-}
-
-/// <summary>The trainer's role choice: all it shows and offers is in its template.</summary>
-public sealed class PlayerRoleSelectPopup : GenericPopup
-{
 }

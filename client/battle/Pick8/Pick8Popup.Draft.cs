@@ -87,7 +87,7 @@ public sealed partial class Pick8Popup
             TimerHolder?.SetActive(false);
         }
 
-        if (ViewingMode == ViewingMode.RegularGame && gameInitiated.PickCardsExpiryTime is { } expiry && Services.ServerNow() > expiry)
+        if (ViewingMode == ViewingMode.RegularGame && gameInitiated.PickCardsExpiryTime is { } expiry && Services.Draft.ServerNow() > expiry)
         {
             _timerStarted = true;
             _timerTimeLeft = -1.0;
@@ -191,18 +191,18 @@ public sealed partial class Pick8Popup
         if (local && ViewingMode == ViewingMode.RegularGame && card is { } own && _localPlayerExpiredOptions.TryGetValue(pickNumber, out int[]? offered))
         {
             index = Array.IndexOf(offered, own);
-            index = index < 0 ? Services.RandomOption() : index;
+            index = index < 0 ? Services.Draft.RandomOption() : index;
         }
         else if (ViewingMode == ViewingMode.Replay && card is { } replayed)
         {
             List<int>? recorded = RecordedOffers(pickNumber, playerId);
             index = recorded is null ? 0 : recorded.IndexOf(replayed);
-            index = recorded is not null && index < 0 ? Services.RandomOption() : index;
+            index = recorded is not null && index < 0 ? Services.Draft.RandomOption() : index;
             next = RecordedOffers(pickNumber + 1, playerId)?.ToArray();
         }
         else
         {
-            index = Services.RandomOption();
+            index = Services.Draft.RandomOption();
         }
 
         int pick = pickNumber;
@@ -304,7 +304,7 @@ public sealed partial class Pick8Popup
         MandatoryCardHolder?.SetActive(MandatoryCardId is not null);
         if (MandatoryCardId is { } mandatory)
         {
-            MandatoryCardText?.Text = Services.CardFace(mandatory);
+            MandatoryCardText?.Text = Services.Cards.CardFace(mandatory);
         }
     }
 
@@ -401,8 +401,8 @@ public sealed partial class Pick8Popup
 
         Pick8Card widget = slots[slot];
         widget.Node.SetActive(true);
-        string? levelText = local && ShowLevels && card is { } shown ? Services.CardLevel(shown, level) : null;
-        widget.InitView(card, card is { } id ? Services.CardFace(id) : local ? LocalCardBack : RivalCardBack, cost, levelText);
+        string? levelText = local && ShowLevels && card is { } shown ? Services.Cards.CardLevel(shown, level) : null;
+        widget.InitView(card, card is { } id ? Services.Cards.CardFace(id) : local ? LocalCardBack : RivalCardBack, cost, levelText);
     }
 
     private void SetFlag(bool local, int pick)
@@ -444,12 +444,12 @@ public sealed partial class Pick8Popup
             if (local)
             {
                 OfferButtons[i].Interactable = false;
-                string? level = ShowLevels && id is { } l ? Services.CardLevel(l, null) : null;
-                offers[i].InitView(id, id is { } c ? Services.CardFace(c) : LocalCardBack, GetCardPixelCostByCardId(id), level);
+                string? level = ShowLevels && id is { } l ? Services.Cards.CardLevel(l, null) : null;
+                offers[i].InitView(id, id is { } c ? Services.Cards.CardFace(c) : LocalCardBack, GetCardPixelCostByCardId(id), level);
             }
             else
             {
-                offers[i].InitView(id, id is { } c ? Services.CardFace(c) : RivalCardBack, null);
+                offers[i].InitView(id, id is { } c ? Services.Cards.CardFace(c) : RivalCardBack, null);
             }
         }
     }

@@ -337,7 +337,7 @@ public sealed partial class Pick8Popup
             return;
         }
 
-        _completeAt = Services.ServerNow().AddSeconds(seconds);
+        _completeAt = Services.Draft.ServerNow().AddSeconds(seconds);
         if (seconds <= 0)
         {
             PublishComplete();
@@ -374,7 +374,7 @@ public sealed partial class Pick8Popup
 
         _timerStarted = true;
         PreTimerHolder?.SetActive(false);
-        double secs = (expiryTime - Services.ServerNow()).TotalSeconds;
+        double secs = (expiryTime - Services.Draft.ServerNow()).TotalSeconds;
         if (secs <= 1)
         {
             TimerHolder?.SetActive(false);
@@ -401,7 +401,7 @@ public sealed partial class Pick8Popup
 
     private void UpdateTimer()
     {
-        DateTime now = Services.ServerNow();
+        DateTime now = Services.Draft.ServerNow();
         _lastTimeUpdated ??= now;
         double left = (_timerTimeLeft ?? 0) - ((now - _lastTimeUpdated.Value).TotalSeconds / GameRate);
         _timerTimeLeft = left;

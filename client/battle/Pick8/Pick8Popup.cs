@@ -209,7 +209,7 @@ public sealed partial class Pick8Popup : PanelPopup, IPick8Popup
         TimerHolder?.SetActive(false);
         WaitingForRival?.SetActive(false);
         WaitingForGameStart?.SetActive(false);
-        ViewingMode = Services.ViewingMode();
+        ViewingMode = Services.Draft.ViewingMode();
         if (ViewingMode == ViewingMode.RegularGame)
         {
             for (int i = 0; i < OfferButtons.Length; i++)
@@ -296,7 +296,7 @@ public sealed partial class Pick8Popup : PanelPopup, IPick8Popup
         }
 
         Play(() => ChoiceSequence(true, cardId, option - 1, pick, null, fromClick: true));
-        Services.Choose?.Invoke(cardId, pick);
+        Services.Draft.Choose?.Invoke(cardId, pick);
     }
 
     /// <summary>The energy cost of a card, cached; 0 for none or a card without one.</summary>
@@ -312,7 +312,7 @@ public sealed partial class Pick8Popup : PanelPopup, IPick8Popup
             return known;
         }
 
-        int cost = Services.CardCost(id);
+        int cost = Services.Cards.CardCost(id);
         if (cost > 0)
         {
             _cardsCostDictionary[id] = cost;

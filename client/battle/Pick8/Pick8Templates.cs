@@ -46,9 +46,12 @@ public static class Pick8Templates
         return catalogue.AddPick8(() => new Pick8PopupServices
         {
             Sound = new Pick8Sounds(services.GetService<QZ.Client.App.MainTemplateObjects>()?.Sounds).Play,
-            ServerNow = () => clock.ServerTimeUtcNow,
-            ViewingMode = () => controller.GameViewingMode,
-            Choose = controller.HandleGamePickCardsChoice,
+            Draft = new Pick8DraftPorts
+            {
+                ServerNow = () => clock.ServerTimeUtcNow,
+                ViewingMode = () => controller.GameViewingMode,
+                Choose = controller.HandleGamePickCardsChoice,
+            },
             Localize = localization is null ? static key => key : key => localization.GetLocalizedTextOnly(key),
             BadgeFlag = async code => services.GetRequiredService<QZ.Client.App.Startup.MainResources>().Current is { } resources
                 ? await resources.GetBadgeFlag(code ?? QZ.Client.Assets.ResourceController.DefaultQZPrefix).ConfigureAwait(true)

@@ -28,17 +28,20 @@ public sealed class ChatOverSocketsTests
         InGameChatDisplay rival = root.AddChild("Rival").Add(new InGameChatDisplay { Container = root.AddChild("RivalBubble") });
         var view = new InGameChatView(new InGameChatServices(new ControllerChatBattle(game.Controller), new GameModelChatGame(() => game.Game, () => net.Session.PlayerId), net.Logger)
         {
-            Send = net.Network.Send,
-            MaxInGameChatsPerPlayer = () => 3,
-            ServerEvents = show =>
+            Server = new()
             {
-                net.ApiBus.Subscribe<GameEvent>((m, _) =>
+                SendToServer = net.Network.Send,
+                MaxInGameChatsPerPlayer = () => 3,
+                ServerGameEvents = show =>
                 {
-                    arrived.Enqueue(m);
-                    net.MainThread.Send(() => show(m));
-                    return ValueTask.CompletedTask;
-                });
-                return new Unsubscribed();
+                    net.ApiBus.Subscribe<GameEvent>((m, _) =>
+                    {
+                        arrived.Enqueue(m);
+                        net.MainThread.Send(() => show(m));
+                        return ValueTask.CompletedTask;
+                    });
+                    return new Unsubscribed();
+                },
             },
         })
         {

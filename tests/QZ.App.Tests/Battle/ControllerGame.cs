@@ -56,8 +56,8 @@ internal sealed class ControllerGame : IDisposable
             Pick8Popups = pick8 ?? new QZ.Client.Battle.Pick8.NoPick8PopupOpener(),
 
             // As the program's composition: an error game over closes the screen and cancels the game through it.
-            ErrorGameOverClosing = (reason, leave) => (_shell as QZ.Client.Battle.Live.LiveBattleShell)?.OnErrorGameOver(reason, leave),
-            CancelGame = () => (_shell as QZ.Client.Battle.Live.LiveBattleShell)?.CancelGame(),
+            Shell = new() { ErrorGameOverClosing = (reason, leave) => (_shell as QZ.Client.Battle.Live.LiveBattleShell)?.OnErrorGameOver(reason, leave) },
+            Lobby = new() { CancelGame = () => (_shell as QZ.Client.Battle.Live.LiveBattleShell)?.CancelGame() },
         });
         Controller.GuardViewReads = false;
         Port = new FlowBattleController(Controller, net.Network.Send, net.Time, net.MainThread, new RecordingRestarter(Restarts), net.Logger);

@@ -85,15 +85,15 @@ public sealed class HudOverSocketsTests
         await screen.OpenAsync(game);
 
         GameMenuServices menu = screen.Shell.Screen!.Menu.Services;
-        Assert.Same(war, menu.WarInGameFlag());
-        Assert.Same(gangWar, menu.GangWarInGameFlag());
-        Assert.Same(gold, menu.WarBadge(5));
-        Assert.Null(menu.WarBadge(6));
-        Assert.Null(menu.WarBadge(7));
+        Assert.Same(war, menu.WarFlags.WarInGameFlag());
+        Assert.Same(gangWar, menu.WarFlags.GangWarInGameFlag());
+        Assert.Same(gold, menu.WarFlags.WarBadge(5));
+        Assert.Null(menu.WarFlags.WarBadge(6));
+        Assert.Null(menu.WarFlags.WarBadge(7));
 
         // The shell brings no art of its own: the menu reads the screen's locale assets.
-        Assert.NotNull(menu.LocaleTemplate("Flag", null));
-        Assert.NotNull(menu.LocaleSprite("BadgeFlag", null));
+        Assert.NotNull(menu.Art.LocaleNode("Flag", null));
+        Assert.NotNull(menu.Art.Locale("BadgeFlag", null));
     }
 
     [Fact]

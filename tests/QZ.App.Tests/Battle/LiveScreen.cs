@@ -9,6 +9,8 @@ using QZ.App.Battle;
 using QZ.App.Tests.Net;
 using QZ.Client.Assets.Bundles;
 using QZ.Client.Battle.Controller;
+using QZ.Client.Battle.Hud.Chat;
+using QZ.Client.Battle.Hud.Menu;
 using QZ.Client.Battle.Live;
 using QZ.Client.Battle.Screen;
 using QZ.Client.Flows.Game;
@@ -108,43 +110,50 @@ internal sealed class LiveScreen : IDisposable
     public ControllerGame Game(QZ.Client.Flows.Ports.IGameSettings? settings = null, bool withBundles = true, QZ.Client.Assets.Graphics.GraphicsController? graphics = null, Func<int, string?>? warBadgeKey = null) =>
         new(Net, settings: settings, shell: (controller, model) => Shell = new LiveBattleShell(new LiveBattleServices(World, controller, Net.Time, Net.Logger)
         {
-            Graphics = () => graphics,
-            WarBadgeResourceKey = warBadgeKey ?? (static _ => null),
+            Art = new LiveArt { Graphics = () => graphics, WarBadgeResourceKey = warBadgeKey ?? (static _ => null) },
             Ui = () => Ui,
-            Bundles = () => withBundles ? Bundles : null,
-            Content = () => new LocalBattleContent().Lookup,
-            LastGameInitiated = () => model()?.LastGameInitiated,
-            LocalPlayerId = () => Net.Session.PlayerId,
-            CompleteResults = ports =>
+            Screen = new LiveScreenContent { Bundles = () => withBundles ? Bundles : null, Content = () => new LocalBattleContent().Lookup },
+            Game = new MenuGameFacts
             {
-                ports = ports with { Rewards = ports.Rewards with { WinGoldActiveBoost = () => WinGoldBoost } };
-                return CompleteResults?.Invoke(ports) ?? ports;
+                LastGameInitiated = () => model()?.LastGameInitiated,
+                LocalPlayerId = () => Net.Session.PlayerId,
+                LastPlayerIndex = () => model()?.LastPlayerIndex ?? 0,
             },
-            LastPlayerIndex = () => model()?.LastPlayerIndex ?? 0,
-            SendToServer = Net.Network.Send,
-            ServerGameEvents = show =>
+            Results = new MenuResultsPorts
             {
-                IDisposable subscription = Net.ApiBus.Subscribe<GameEvent>((m, _) =>
+                CompleteResults = ports =>
                 {
-                    Net.MainThread.Send(() => show(m));
-                    return ValueTask.CompletedTask;
-                });
-                _subscriptions.Add(subscription);
-                return subscription;
-            },
-            ServerGameOver = show =>
-            {
-                IDisposable subscription = Net.ApiBus.Subscribe<GameOver>((m, _) =>
+                    ports = ports with { Rewards = ports.Rewards with { WinGoldActiveBoost = () => WinGoldBoost } };
+                    return CompleteResults?.Invoke(ports) ?? ports;
+                },
+                ServerGameOver = show =>
                 {
-                    Net.MainThread.Send(() => show(m));
-                    return ValueTask.CompletedTask;
-                });
-                _subscriptions.Add(subscription);
-                return subscription;
+                    IDisposable subscription = Net.ApiBus.Subscribe<GameOver>((m, _) =>
+                    {
+                        Net.MainThread.Send(() => show(m));
+                        return ValueTask.CompletedTask;
+                    });
+                    _subscriptions.Add(subscription);
+                    return subscription;
+                },
             },
-            MaxInGameChatsPerPlayer = () => 3,
+            Chat = new ChatServerPorts
+            {
+                SendToServer = Net.Network.Send,
+                ServerGameEvents = show =>
+                {
+                    IDisposable subscription = Net.ApiBus.Subscribe<GameEvent>((m, _) =>
+                    {
+                        Net.MainThread.Send(() => show(m));
+                        return ValueTask.CompletedTask;
+                    });
+                    _subscriptions.Add(subscription);
+                    return subscription;
+                },
+                MaxInGameChatsPerPlayer = () => 3,
+            },
             SurrenderRules = () => [Surrender],
-            ReturnToLobby = _ => LobbyReturns++,
+            Lobby = new LiveLobbyReturn { ReturnToLobby = _ => LobbyReturns++ },
             Localize = Texts.Localize,
             StepsController = false,
         }));

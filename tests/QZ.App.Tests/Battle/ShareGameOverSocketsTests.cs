@@ -46,7 +46,7 @@ public sealed class ShareGameOverSocketsTests
             GameId = () => "game-shared",
             Environment = net.Flows,
             Localize = key => key,
-            ShowFloatingText = shown.Add,
+            Shell = new() { ShowFloatingText = shown.Add },
         });
         screen.Frame();
 

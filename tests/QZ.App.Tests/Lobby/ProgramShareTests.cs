@@ -21,11 +21,11 @@ public sealed class ProgramShareTests
         using var run = new StartupRun();
         Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
         UIController ui = UIController.Of(run.Host.World)!;
-        ShareGamePorts share = run.Client.Services.GetRequiredService<LiveBattleShell>().Services.Share()!;
+        ShareGamePorts share = run.Client.Services.GetRequiredService<LiveBattleShell>().Services.Results.Share()!;
 
         // A new account is in no gang: the button would share the link; the choice opens when asked for.
-        Assert.False(share.IsInGang());
-        share.ShowShareChoice("game-31");
+        Assert.False(share.Gang.IsInGang());
+        share.Shell.ShowShareChoice("game-31");
         await run.Until(() => ui.PopupStack.Any(n => n.Get<ShareGamePopupChoise>() is not null), "the share choice");
         Assert.Equal("game-31", ui.PopupStack.Select(n => n.Get<ShareGamePopupChoise>()).Single(p => p is not null)!.GameId);
 

@@ -6,6 +6,8 @@ using QZ.Client.App;
 using QZ.Client.Battle.Controller;
 using QZ.Client.Battle.Roles;
 using QZ.Client.Flows.Game;
+using QZ.Client.Lobby.Interactives;
+using QZ.Client.Lobby.News;
 using QZ.Client.Models.Repository;
 using QZ.Client.Ui.Controller;
 using QZ.Common;
@@ -41,6 +43,26 @@ public sealed class DeveloperGamesTests
         await run.Stepping(() => tutorial = offline.StartTutorialGame(1));
         Assert.False(tutorial);
         Assert.DoesNotContain(run.Server.Counters.Received, r => r.Type == typeof(QZ.Common.Shared.API.MatchRequest));
+    }
+
+    [Fact]
+    public async Task The_side_menus_trainer_entry_opens_the_kits_role_choice_once_over_the_lobby()
+    {
+        using var run = new StartupRun();
+        Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
+        await run.Until(() => run.Client.LobbyVisible.IsCompleted, "the lobby");
+        UIController ui = UIController.Of(run.Host.World)!;
+        var sideMenu = new ContainerSideMenuPorts(run.Client.Services.GetRequiredService<ContainerPorts>(), run.Client.Services.GetRequiredService<INewsFacts>, run.Client.Services.GetService<QZ.Client.Features.AppShell.Links.InviteController>);
+
+        Task? shown = null;
+        run.Host.World.Dispatcher.Post(() => shown = sideMenu.ShowPlayerRoleSelectPopup());
+        await run.Until(() => shown is { IsCompleted: true }, "the role choice");
+
+        await shown!;
+        PlayerRoleSelectPopup popup = Assert.Single(ui.PopupStack.Select(n => n.Get<PlayerRoleSelectPopup>()).OfType<PlayerRoleSelectPopup>());
+        var buttons = new List<PlayerRoleButton>();
+        popup.Node.FindAllBelow(buttons);
+        Assert.Equal(PlayerRoleSelectTemplates.Roles, buttons.Select(b => b.Role));
     }
 
     [Fact]

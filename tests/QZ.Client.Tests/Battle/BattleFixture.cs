@@ -36,8 +36,8 @@ internal sealed class BattleFixture
             MaximalConsecutiveExceptions = maximalExceptions,
             IsKnownCard = id => id is >= 1 and <= 30,
             Pick8Popups = pick8 ?? new QZ.Client.Battle.Pick8.NoPick8PopupOpener(),
-            Performance = performance ?? (static () => null),
-            LocalPlayer = () => localPlayer,
+            Performance = new() { Configuration = performance ?? (static () => null) },
+            Offline = new() { LocalPlayer = () => localPlayer },
             Tutorial = tutorial ?? new NoBattleTutorial(),
         };
         Controller = new GameController(configure?.Invoke(services) ?? services);

@@ -36,7 +36,7 @@ public sealed class ControllerPerformanceTests
     {
         RenderingMeasurement? rendering = null;
         ClientConfig config = Config(2f);
-        var fixture = new BattleFixture(performance: () => config, configure: s => s with { RenderingMeasurement = rendering = new RenderingMeasurement(s.Time, s.Logger, () => 0) });
+        var fixture = new BattleFixture(performance: () => config, configure: s => s with { Performance = s.Performance with { RenderingMeasurement = rendering = new RenderingMeasurement(s.Time, s.Logger, () => 0) } });
         await fixture.SetUp(BattleFixture.Game(), ViewingMode.RegularGame);
         fixture.Controller.GameIsOn(BattleFixture.Start);
         fixture.Controller.StartPerformanceMeasurements();
@@ -142,12 +142,15 @@ public sealed class ControllerPerformanceTests
         config.PerformanceMeasurement!.HighRenderingRunTimeThreshold = 0.02f;
         var fixture = new BattleFixture(performance: () => config, configure: s => s with
         {
-            AdaptiveFps = adaptive,
-            RenderingMeasurement = rendering,
-            Metrics = new FixedMetrics(),
-            FixFrameRate = fixedAt.Add,
-            AdaptiveFpsRefused = () => refusedByDebug,
-            FixedFrameRatePlayer = desktop,
+            Performance = s.Performance with
+            {
+                AdaptiveFps = adaptive,
+                RenderingMeasurement = rendering,
+                Metrics = new FixedMetrics(),
+                FixFrameRate = fixedAt.Add,
+                AdaptiveFpsRefused = () => refusedByDebug,
+                FixedFrameRatePlayer = desktop,
+            },
         });
         await fixture.SetUp(BattleFixture.Game(), ViewingMode.RegularGame);
         fixture.Controller.GameIsOn(BattleFixture.Start);
@@ -185,7 +188,7 @@ public sealed class ControllerPerformanceTests
         var rendering = new RecordingRendering();
         ClientConfig config = Config(0f);
         config.AdaptiveFps = new AdaptiveFps { UseAdaptiveFps = true };
-        var fixture = new BattleFixture(performance: () => config, configure: s => s with { AdaptiveFps = adaptive, RenderingMeasurement = rendering, FixedFrameRatePlayer = false });
+        var fixture = new BattleFixture(performance: () => config, configure: s => s with { Performance = s.Performance with { AdaptiveFps = adaptive, RenderingMeasurement = rendering, FixedFrameRatePlayer = false } });
         await fixture.SetUp(BattleFixture.Game(), ViewingMode.RegularGame);
         fixture.Controller.GameIsOn(BattleFixture.Start);
         fixture.Controller.StartPerformanceMeasurements();

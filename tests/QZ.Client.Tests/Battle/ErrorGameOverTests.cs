@@ -16,10 +16,13 @@ public sealed class ErrorGameOverTests
     {
         var fixture = new BattleFixture(configure: services => services with
         {
-            FloatingText = key => _seen.Add("text " + key),
-            ClearAllPools = () => _seen.Add("pools"),
-            ErrorGameOverClosing = (reason, leave) => _seen.Add("closing " + (reason?.ToString() ?? "none") + " " + (leave ? "leave" : "stay")),
-            CancelGame = () => _seen.Add("lobby"),
+            Shell = new()
+            {
+                FloatingText = key => _seen.Add("text " + key),
+                ClearAllPools = () => _seen.Add("pools"),
+                ErrorGameOverClosing = (reason, leave) => _seen.Add("closing " + (reason?.ToString() ?? "none") + " " + (leave ? "leave" : "stay")),
+            },
+            Lobby = new() { CancelGame = () => _seen.Add("lobby") },
         });
         await fixture.SetUp(BattleFixture.Game());
         fixture.Controller.GameIsOn(BattleFixture.Start);

@@ -18,12 +18,15 @@ public sealed class GameMenuCloseLowMemoryTests
         var device = new ApplicationInfo(new FixedMemory(systemMegabytes), new EmptyLogger(), "data", "1.0");
         var fixture = new BattleFixture(configure: services => services with
         {
-            IsLowMemoryDevice = device.IsLowMemoryDevice,
-            LowMemoryIndicated = () => _indicated,
-            ClearLowMemoryIndication = () =>
+            Memory = new()
             {
-                _indicated = false;
-                _cleared++;
+                IsLowMemoryDevice = device.IsLowMemoryDevice,
+                LowMemoryIndicated = () => _indicated,
+                ClearLowMemoryIndication = () =>
+                {
+                    _indicated = false;
+                    _cleared++;
+                },
             },
         });
         await fixture.SetUp(BattleFixture.Game());

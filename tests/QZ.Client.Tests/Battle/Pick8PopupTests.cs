@@ -46,12 +46,18 @@ public class Pick8PopupTests : ClientScreenTest
 
     private void Use(ViewingMode mode, int randomOption = 1) => _box.Services = new Pick8PopupServices
     {
-        ServerNow = () => Time.GetUtcNow().UtcDateTime,
-        ViewingMode = () => mode,
-        Choose = (card, pick) => Chosen.Add((card, pick)),
-        CardCost = id => Costs.TryGetValue(id, out int c) ? c : 0,
-        CardFace = id => "Card " + id.ToString(CultureInfo.InvariantCulture),
-        RandomOption = () => randomOption,
+        Draft = new()
+        {
+            ServerNow = () => Time.GetUtcNow().UtcDateTime,
+            ViewingMode = () => mode,
+            Choose = (card, pick) => Chosen.Add((card, pick)),
+            RandomOption = () => randomOption,
+        },
+        Cards = new()
+        {
+            CardCost = id => Costs.TryGetValue(id, out int c) ? c : 0,
+            CardFace = id => "Card " + id.ToString(CultureInfo.InvariantCulture),
+        },
         Events = _box.Flows.Events,
         Sound = (sound, stop) => Sounds.Add((sound, stop)),
         BadgeFlag = code => Task.FromResult(Flags.GetValueOrDefault(code ?? string.Empty)),
@@ -704,9 +710,7 @@ public class Pick8PopupTests : ClientScreenTest
         var fixture = new BattleFixture(pick8: new UiPick8PopupOpener(Controller, Log));
         _box.Services = new Pick8PopupServices
         {
-            ServerNow = () => Time.GetUtcNow().UtcDateTime,
-            Choose = fixture.Controller.HandleGamePickCardsChoice,
-            RandomOption = () => 1,
+            Draft = new() { ServerNow = () => Time.GetUtcNow().UtcDateTime, Choose = fixture.Controller.HandleGamePickCardsChoice, RandomOption = () => 1 },
         };
         GameInitiated game = BattleFixture.Game(flags: GameFlag.Pick8);
         game.Status = GameStatus.PickCards;

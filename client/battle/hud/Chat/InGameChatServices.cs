@@ -2,18 +2,14 @@ using System;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Localization;
 using QZ.Common.Log;
-using QZ.Common.Shared.API;
 
 namespace QZ.Client.Battle.Hud.Chat;
 
 /// <summary>Everything the chat view reaches outside its own widgets; the optional parts have quiet defaults.</summary>
 public sealed record InGameChatServices(IChatBattle Battle, IChatGame Game, ILogger Logger)
 {
-    /// <summary>Sends one message to the server; false when it could not go.</summary>
-    public Func<IApiObj, bool> Send { get; init; } = static _ => false;
-
-    /// <summary>The global configuration's chats per player; none without a global configuration, which allows no chat.</summary>
-    public Func<int?> MaxInGameChatsPerPlayer { get; init; } = static () => null;
+    /// <summary>The game server's side: the sends, the events, the chats per player (none: no chat).</summary>
+    public ChatServerPorts Server { get; init; } = new();
 
     public IChatMute Mute { get; init; } = new MemoryChatMute();
 
@@ -31,9 +27,6 @@ public sealed record InGameChatServices(IChatBattle Battle, IChatGame Game, ILog
 
     /// <summary>The overlay text of a refused send.</summary>
     public Action<string> ShowOverlayText { get; init; } = static _ => { };
-
-    /// <summary>Subscribes to the server's game events, delivered on the main thread; none subscribes nothing.</summary>
-    public Func<Action<GameEvent>, IDisposable>? ServerEvents { get; init; }
 
     /// <summary>The client bus that carries the replay's events and the draft's end; none subscribes nothing.</summary>
     public ClientEventBus? Events { get; init; }

@@ -121,7 +121,7 @@ public sealed partial class InGameChatView : Component, IHandChat
     public void SendChatRequest(InGameChatType chatType)
     {
         // Without a global configuration there is no limit to read: no chat at all.
-        int limit = _services.MaxInGameChatsPerPlayer() ?? 0;
+        int limit = _services.Server.MaxInGameChatsPerPlayer() ?? 0;
         if (_sentChatsThisGame >= limit)
         {
             _services.ShowOverlayText(ChatLimitReachedText);
@@ -140,7 +140,7 @@ public sealed partial class InGameChatView : Component, IHandChat
         };
         if (_services.Battle.GameViewingMode is not (ViewingMode.TestGame or ViewingMode.Editor or ViewingMode.Trainer or ViewingMode.Tutorial))
         {
-            _services.Send(gameEvent);
+            _services.Server.SendToServer(gameEvent);
         }
 
         HandleChatEvent(gameEvent, fromSelf: true);
@@ -225,7 +225,7 @@ public sealed partial class InGameChatView : Component, IHandChat
 
     protected override void OnBeforeFirstFrame()
     {
-        if (_services.ServerEvents is { } server)
+        if (_services.Server.ServerGameEvents is { } server)
         {
             _subscriptions.Add(server(GameEventReceived));
         }

@@ -158,7 +158,7 @@ public sealed partial class GameMenu : Component, IGameMenu
     public void ShowSaveTestGamePopup(Action closed)
     {
         ArgumentNullException.ThrowIfNull(closed);
-        if (!Services.IsProduction && Services.AskTestGameDescription(closed))
+        if (!Services.Developer.IsProduction() && Services.Developer.AskTestGameDescription(closed))
         {
             return;
         }
@@ -172,7 +172,7 @@ public sealed partial class GameMenu : Component, IGameMenu
                 List<QZ.Common.Shared.GamePlacedCard> placements = controller.View is { } view && controller.GameEngine is { } engine
                     ? view.Read("test game placements", _ => new List<QZ.Common.Shared.GamePlacedCard>(engine.GetGamePlacedCards()))
                     : [];
-                Results.TestGameFile.Write(Services.TestGamesFolder ?? controller.DataFolder, Services.LastGameInitiated(), tick, placements, Services.Logger);
+                Results.TestGameFile.Write(Services.Developer.TestGamesFolder ?? controller.DataFolder, Services.Game.LastGameInitiated(), tick, placements, Services.Logger);
             }
 
             closed();
@@ -241,7 +241,7 @@ public sealed partial class GameMenu : Component, IGameMenu
         WarIndicator?.SetActive(false);
         SetUpRaidTexts();
 
-        GameInitiated? game = Services.LastGameInitiated();
+        GameInitiated? game = Services.Game.LastGameInitiated();
         if (DoubleEnergyText is not null)
         {
             bool triple = game is not null && (IsRaid(game.GameType) || (game.GameFlags & GameFlag.TriplePixels) != 0);
@@ -251,7 +251,7 @@ public sealed partial class GameMenu : Component, IGameMenu
         controller.OnGamePhaseChangedEvent += OnGamePhaseChange;
         _gamePhase = controller.View?.Frame.Phase is { } phase && phase != default ? phase : controller.GameEngine?.State?.GamePhase ?? GamePhase.Normal;
         _regularSecondsPerQuarks = 0f;
-        if (Services.GamePhases() is { } phases)
+        if (Services.Rules.GamePhases() is { } phases)
         {
             foreach (GamePhaseInfoView view in phases)
             {
@@ -381,7 +381,7 @@ public sealed partial class GameMenu : Component, IGameMenu
             StartRoutine(EnableAfter(CloseReplayButton), "close buttons");
         }
 
-        GameInitiated? game = Services.LastGameInitiated();
+        GameInitiated? game = Services.Game.LastGameInitiated();
         if (game is not null && Services.IsFreeApp && game.GameFlags == GameFlag.CardLevelsNormalized
             && mode == ViewingMode.RegularGame && !controller.GameStartedFromRecovery && game.GameMode != GameMode.Tournament
             && Node.ActiveInHierarchy)
@@ -429,8 +429,8 @@ public sealed partial class GameMenu : Component, IGameMenu
         int index = Controller.PlayerIndex;
         GamePlayerDetails? mine = game.Players is { } players && index >= 0 && index < players.Count ? players[index] : null;
         EnemyFlagImage.Sprite = Services.IsFreeApp && !string.IsNullOrEmpty(mine?.WarId)
-            ? Services.WarInGameFlag()
-            : Services.LocaleSprite("BadgeFlag", Controller.GetPlayerCountry(true));
+            ? Services.WarFlags.WarInGameFlag()
+            : Services.Art.Locale("BadgeFlag", Controller.GetPlayerCountry(true));
         ShowFlag(EnemyFlagImage);
     }
 
@@ -448,21 +448,21 @@ public sealed partial class GameMenu : Component, IGameMenu
 
     private void PlayIntroSound()
     {
-        if (_services is null || Services.LastGameInitiated() is not { } game || Controller.GameDuringPick8)
+        if (_services is null || Services.Game.LastGameInitiated() is not { } game || Controller.GameDuringPick8)
         {
             return;
         }
 
-        IMenuIntroSounds sounds = Services.Sounds;
+        IMenuIntroSounds sounds = Services.Sounds.Intro;
         if (!Services.IsFreeApp && game.GameMode is GameMode.EsportsReal or GameMode.EsportsFun)
         {
             sounds.PlayEsportsArenaIntro(game.Stage);
             return;
         }
 
-        int last = Services.LastPlayerIndex();
+        int last = Services.Game.LastPlayerIndex();
         if (game.Players is { Count: > 0 } players
-            && players.Exists(p => p?.PlayerId is { } id && id == Services.LocalPlayerId())
+            && players.Exists(p => p?.PlayerId is { } id && id == Services.Game.LocalPlayerId())
             && last >= 0 && last < players.Count && !string.IsNullOrEmpty(players[last]?.WarId))
         {
             sounds.PlayWarIntro();
@@ -484,12 +484,12 @@ public sealed partial class GameMenu : Component, IGameMenu
     /// <summary>The energy-rate badge: "x2" or "x3" against the slowest phase; it is shown when set and never hidden here.</summary>
     public void UpdateQuarksRegenerationRate()
     {
-        if (PixelRateText is null || Services.GamePhases() is not { } phases)
+        if (PixelRateText is null || Services.Rules.GamePhases() is not { } phases)
         {
             return;
         }
 
-        GameInitiated? game = Services.LastGameInitiated();
+        GameInitiated? game = Services.Game.LastGameInitiated();
         bool raid = game is not null && IsRaid(game.GameType);
         bool triple = game is not null && (game.GameFlags & GameFlag.TriplePixels) != 0;
         foreach (GamePhaseInfoView view in phases)
@@ -592,7 +592,7 @@ public sealed partial class GameMenu : Component, IGameMenu
             MatchOverObjectLootStolen?.SetActive(false);
         }
 
-        GameInitiated? game = Services.LastGameInitiated();
+        GameInitiated? game = Services.Game.LastGameInitiated();
         string over = Services.Localize(game is not null && IsRaid(game.GameType) ? "strRaidOver" : "strMatchOver");
         if (MatchText is not null)
         {
@@ -653,9 +653,9 @@ public sealed partial class GameMenu : Component, IGameMenu
 
     public void ShowDeveloperOptions()
     {
-        if (!Services.IsProduction && Controller.GameViewingMode == ViewingMode.RegularGame)
+        if (!Services.Developer.IsProduction() && Controller.GameViewingMode == ViewingMode.RegularGame)
         {
-            Services.ShowDeveloperOptions();
+            Services.Developer.ShowDeveloperOptions();
         }
     }
 }

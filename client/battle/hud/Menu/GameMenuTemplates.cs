@@ -95,8 +95,8 @@ public static class GameMenuTemplates
             TitleText = timerTitle,
             TimeText = timeText,
             CanvasGroup = timerGroup,
-            GamePhases = services.GamePhases,
-            LastGameInitiated = services.LastGameInitiated,
+            GamePhases = services.Rules.GamePhases,
+            LastGameInitiated = services.Game.LastGameInitiated,
             Localize = services.Localize,
             Logger = services.Logger,
         });
@@ -137,7 +137,7 @@ public static class GameMenuTemplates
         stolen.Node.SetActive(false);
 
         // Added once the banner is hidden, so only its showing plays the cue.
-        stolen.Node.Add(new LootStolenEndGameAnimation { PlayGameEndLootStolenSound = services.PlayGameEndLootStolenSound });
+        stolen.Node.Add(new LootStolenEndGameAnimation { PlayGameEndLootStolenSound = services.Sounds.LootStolen });
         _ = winTitle;
 
         RaidParts raid = RaidTemplate(ui, node);
@@ -165,9 +165,9 @@ public static class GameMenuTemplates
         // The sequences come before the menu, so they wire at the first frame; the intro header is theirs.
         GameAnimationSequences sequences = root.Node.Add(new GameAnimationSequences
         {
-            CelebrationParticlesTemplate = CelebrationTemplates.Celebration(services.MenuSprite(CelebrationTemplates.SparkSprite)),
-            WinnerGlowParticlesTemplate = CelebrationTemplates.WinnerGlow(services.MenuSprite(CelebrationTemplates.GlowSprite)),
-            PlayWinningParticlesSound = services.PlayWinningParticlesCelebrationSound,
+            CelebrationParticlesTemplate = CelebrationTemplates.Celebration(services.Art.Menu(CelebrationTemplates.SparkSprite)),
+            WinnerGlowParticlesTemplate = CelebrationTemplates.WinnerGlow(services.Art.Menu(CelebrationTemplates.GlowSprite)),
+            PlayWinningParticlesSound = services.Sounds.Celebration,
             CoundownStartValue = GameMenuAnimations.IntroCountdownFrom,
         });
         IntroHeaderTemplate.Build(ui, node, sequences);
@@ -262,13 +262,11 @@ public static class GameMenuTemplates
             {
                 Logger = services.Logger,
                 Localize = services.Localize,
-                LastGameInitiated = services.LastGameInitiated,
-                SurrenderRules = services.SurrenderRules,
+                Game = services.Game,
+                Rules = services.Rules,
                 Tutorial = services.Tutorial,
-                LocaleSprite = services.LocaleSprite,
-                WarInGameFlag = services.WarInGameFlag,
-                GangWarInGameFlag = services.GangWarInGameFlag,
-                WarBadge = services.WarBadge,
+                Art = services.Art,
+                WarFlags = services.WarFlags,
                 IsFreeApp = () => services.IsFreeApp,
             },
             RankTransform = rank.Node,
@@ -320,8 +318,8 @@ public static class GameMenuTemplates
             HomeDamageScoreText = homeDamageText,
             RivalDamageScoreText = rivalDamageText,
             CanvasGroup = group,
-            LocaleSprite = services.LocaleSprite,
-            FlagTemplate = code => services.LocaleTemplate(QZ.Client.Assets.LocaleAssetsPrefixes.FlagAfterHouesDie, code),
+            LocaleSprite = services.Art.Locale,
+            FlagTemplate = code => services.Art.LocaleNode(QZ.Client.Assets.LocaleAssetsPrefixes.FlagAfterHouesDie, code),
             FlagHeight = 120f,
             Tutorial = services.Tutorial,
         });
@@ -366,7 +364,7 @@ public static class GameMenuTemplates
             PaperClipCanvasGroup = clipGroup,
             RevealButton = reveal,
             Events = services.Ui.Services.Events,
-            IsAutomationActive = services.IsAutomationActive,
+            IsAutomationActive = services.Developer.IsAutomationActive,
         };
         play.Clicked += menu.OnPlayPause;
         rewind.Clicked += menu.Rewind;
@@ -379,15 +377,13 @@ public static class GameMenuTemplates
 
     // The chat reads the game through the menu's services: its id and players from the game description.
     private static Chat.InGameChatServices ChatServices(GameMenuServices services) =>
-        new(new Chat.ControllerChatBattle(services.Controller), new MenuChatGame(services), services.Logger)
+        new(new Chat.ControllerChatBattle(services.Controller), new MenuChatGame(services.Game), services.Logger)
         {
-            Send = services.SendToServer,
-            ServerEvents = services.ServerGameEvents,
-            MaxInGameChatsPerPlayer = services.MaxInGameChatsPerPlayer,
+            Server = services.Chat,
             Events = services.Ui.Services.Events,
-            ChatPicture = type => services.MenuSprite(Chat.InGameChatTemplate.PictureName(type)),
-            Art = new MenuChatCountryArt(services),
-            Anthem = country => services.Anthem?.Invoke(country ?? string.Empty),
+            ChatPicture = type => services.Art.Menu(Chat.InGameChatTemplate.PictureName(type)),
+            Art = new MenuChatCountryArt(services.Art),
+            Anthem = country => services.Sounds.Anthem?.Invoke(country ?? string.Empty),
         };
 
     private static RaidParts RaidTemplate(UiBuilder ui, Node node)
@@ -429,14 +425,14 @@ public static class GameMenuTemplates
 }
 
 /// <summary>The chat's view of the game: the menu's game description and local player.</summary>
-internal sealed class MenuChatGame(GameMenuServices services) : Chat.IChatGame
+internal sealed class MenuChatGame(MenuGameFacts game) : Chat.IChatGame
 {
-    public string? GameId => services.LastGameInitiated()?.GameId;
+    public string? GameId => game.LastGameInitiated()?.GameId;
 
-    public string? SessionPlayerId => services.LocalPlayerId();
+    public string? SessionPlayerId => game.LocalPlayerId();
 
-    public int GEPlayer => services.LastPlayerIndex();
+    public int GEPlayer => game.LastPlayerIndex();
 
     public string? PlayerIdAt(int index) =>
-        services.LastGameInitiated()?.Players is { } players && index >= 0 && index < players.Count ? players[index]?.PlayerId : null;
+        game.LastGameInitiated()?.Players is { } players && index >= 0 && index < players.Count ? players[index]?.PlayerId : null;
 }

@@ -6,12 +6,12 @@ using QZ.Platform.Scenes;
 namespace QZ.Client.Battle.Hud.Menu;
 
 /// <summary>The chat's country art from the menu's locale assets: the "Flag" template (the default country's for one without) and the "BadgeFlag" sprite.</summary>
-public sealed class MenuChatCountryArt(GameMenuServices services) : IChatCountryArt
+public sealed class MenuChatCountryArt(MenuArt art) : IChatCountryArt
 {
-    private readonly GameMenuServices _services = services ?? throw new ArgumentNullException(nameof(services));
+    private readonly MenuArt _art = art ?? throw new ArgumentNullException(nameof(art));
 
     public NodeTemplate? Flag(string? countryCode) =>
-        _services.LocaleTemplate("Flag", countryCode) ?? _services.LocaleTemplate("Flag", QZ.Client.Assets.ResourceController.DefaultQZPrefix);
+        _art.LocaleNode("Flag", countryCode) ?? _art.LocaleNode("Flag", QZ.Client.Assets.ResourceController.DefaultQZPrefix);
 
     // The locale assets are loaded with the battle's bundles: the answer is at hand.
     public void RequestBadge(string? countryCode, Action<Sprite?> answer)
@@ -20,5 +20,5 @@ public sealed class MenuChatCountryArt(GameMenuServices services) : IChatCountry
         answer(BadgeFlag(countryCode));
     }
 
-    public Sprite? BadgeFlag(string? countryCode) => _services.LocaleSprite("BadgeFlag", countryCode);
+    public Sprite? BadgeFlag(string? countryCode) => _art.Locale("BadgeFlag", countryCode);
 }

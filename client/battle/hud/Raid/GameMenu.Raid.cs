@@ -70,12 +70,12 @@ public sealed partial class GameMenu
     public (int MaxLeft, int MaxRight, int CurrentLeft, int CurrentRight) SideLootHealth =>
         (_totalMaxHealthLootLeft, _totalMaxHealthLootRight, _currentHealthLootLeft, _currentHealthLootRight);
 
-    private List<FogRemovalTriggerTypes>? FogTriggers => Services.GameConfiguration()?.FogRemovalTriggers;
+    private List<FogRemovalTriggerTypes>? FogTriggers => Services.Rules.GameConfiguration()?.FogRemovalTriggers;
 
     private PlayerGameRole LocalRole => RoleOf(Controller.PlayerIndex);
 
     public bool ConditionsForFog() =>
-        Services.LastGameInitiated() is { } game
+        Services.Game.LastGameInitiated() is { } game
         && Controller.GameViewingMode is not (ViewingMode.TestGame or ViewingMode.Editor)
         && IsRaid(game.GameType);
 
@@ -246,7 +246,7 @@ public sealed partial class GameMenu
         maximum == 0 ? 0 : (int)((1.0 - ((double)current / maximum)) * 100.0);
 
     private PlayerGameRole RoleOf(int index) =>
-        Services.LastGameInitiated()?.Players is { } players && index >= 0 && index < players.Count
+        Services.Game.LastGameInitiated()?.Players is { } players && index >= 0 && index < players.Count
             ? players[index]?.PlayerGameRole ?? PlayerGameRole.Normal
             : PlayerGameRole.Normal;
 
@@ -278,7 +278,7 @@ public sealed partial class GameMenu
 
     private bool OpponentSideLootboxes(bool cardsOnly)
     {
-        if (Services.LastGameInitiated() is not { GameLootboxes: { } lootboxes, Players: { } players })
+        if (Services.Game.LastGameInitiated() is not { GameLootboxes: { } lootboxes, Players: { } players })
         {
             return false;
         }
@@ -324,7 +324,7 @@ public sealed partial class GameMenu
 
         SetRaidDetails(true);
         TotalRaidDamageText.Text = "0%";
-        if (Services.LastGameInitiated() is not null && LocalRole == PlayerGameRole.Raider)
+        if (Services.Game.LastGameInitiated() is not null && LocalRole == PlayerGameRole.Raider)
         {
             GoldRaidText.Text = "0";
             GoldRaidText.Node.Parent?.SetActive(GameHasSideLootCarts());
@@ -425,7 +425,7 @@ public sealed partial class GameMenu
         if (ConditionsForRaidDamageDisplay())
         {
             int defender = 0;
-            if (Services.LastGameInitiated()?.Players is { } players)
+            if (Services.Game.LastGameInitiated()?.Players is { } players)
             {
                 for (int i = 0; i < players.Count; i++)
                 {
@@ -436,13 +436,13 @@ public sealed partial class GameMenu
                 }
             }
 
-            int damage = Services.DamagePct(defender);
+            int damage = Services.Rules.DamagePct(defender);
             if (TotalRaidDamageText is not null)
             {
                 TotalRaidDamageText.Text = damage.ToString(CultureInfo.InvariantCulture) + "%";
             }
 
-            if (damage > RaidDamageAnimationThreshold && Services.LastGameInitiated() is not null && !Controller.GameSurrenderRequested)
+            if (damage > RaidDamageAnimationThreshold && Services.Game.LastGameInitiated() is not null && !Controller.GameSurrenderRequested)
             {
                 GetGameAnimationSequences()?.PlayRaidDamageAnimation(LocalRole);
                 RaidDamageAnimationsPlayed++;

@@ -38,13 +38,13 @@ public sealed class GameResShareGameButton : Component
             return;
         }
 
-        if (Ports.IsInGang() && !Ports.IsGameSharedInFeed(_gameId))
+        if (Ports.Gang.IsInGang() && !Ports.Gang.IsGameSharedInFeed(_gameId))
         {
-            Ports.ShowShareChoice(_gameId);
+            Ports.Shell.ShowShareChoice(_gameId);
             return;
         }
 
-        Ports.ShareLink(_gameId);
+        Ports.Shell.ShareLink(_gameId);
     }
 
     /// <summary>Shares the game into the gang feed with the player's message.</summary>
@@ -58,7 +58,7 @@ public sealed class GameResShareGameButton : Component
         bool? answer;
         try
         {
-            answer = Ports.Environment is { } environment ? await Request(environment, message ?? string.Empty) : await Ports.SendGangShare(_gameId, message ?? string.Empty);
+            answer = Ports.Environment is { } environment ? await Request(environment, message ?? string.Empty) : await Ports.Gang.SendGangShare(_gameId, message ?? string.Empty);
         }
         catch (Exception failure) when (failure is not OutOfMemoryException)
         {
@@ -71,13 +71,13 @@ public sealed class GameResShareGameButton : Component
             return;
         }
 
-        Ports.ShowFloatingText(Ports.Localize(answer == true ? "strShareGameSuccess" : "strFailedToShareGame"));
+        Ports.Shell.ShowFloatingText(Ports.Localize(answer == true ? "strShareGameSuccess" : "strFailedToShareGame"));
         if (answer == true)
         {
             ShareButton?.Node.SetActive(false);
         }
 
-        Ports.CloseChoice();
+        Ports.Shell.CloseChoice();
     }
 
     // The gang share as a request of its own: the answer's success, or null when it failed or found no answer in time.

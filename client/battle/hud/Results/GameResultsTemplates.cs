@@ -26,21 +26,21 @@ public static class GameResultsTemplates
             Time = services.Ui.Services.Time,
             Logger = services.Logger,
             Localize = services.Localize,
-            Play = services.PlayResultsSound ?? (static _ => { }),
-            Game = new() { ViewingMode = () => services.Controller.GameViewingMode, LastGameInitiated = services.LastGameInitiated },
+            Play = services.Sounds.Results ?? (static _ => { }),
+            Game = new() { ViewingMode = () => services.Controller.GameViewingMode, LastGameInitiated = services.Game.LastGameInitiated },
             Players = new()
             {
-                LocalPlayerId = services.LocalPlayerId,
+                LocalPlayerId = services.Game.LocalPlayerId,
                 IsFreeApp = () => services.IsFreeApp,
-                FlagPicture = code => code is null ? null : services.LocaleSprite("EndResultFlag", code) ?? TemplateSprite(services.LocaleTemplate("EndResultFlag", code)),
+                FlagPicture = code => code is null ? null : services.Art.Locale("EndResultFlag", code) ?? TemplateSprite(services.Art.LocaleNode("EndResultFlag", code)),
             },
             Tutorial = new() { IsFinished = () => services.Tutorial.IsTutorialFinished },
             Missions = new() { Events = services.Ui.Services.Events as QZ.Client.Core.Bus.ClientEventBus },
         };
-        ports = services.CompleteResults?.Invoke(ports) ?? ports;
-        GameResultsSequence sequence = Build(ui, parent, ports, services.Share ?? new ShareGamePorts { GameId = () => services.LastGameInitiated()?.GameId, Localize = services.Localize, Logger = services.Logger }, services.Controller);
+        ports = services.Results.CompleteResults?.Invoke(ports) ?? ports;
+        GameResultsSequence sequence = Build(ui, parent, ports, services.Results.Share() ?? new ShareGamePorts { GameId = () => services.Game.LastGameInitiated()?.GameId, Localize = services.Localize, Logger = services.Logger }, services.Controller);
         Node ok = sequence.Content!.FindChild("OK")!;
-        ok.Add(new GameEndButton(services.Controller) { OkButton = ok.Get<Button>(), GameEnded = services.GameEnded });
+        ok.Add(new GameEndButton(services.Controller) { OkButton = ok.Get<Button>(), GameEnded = services.Results.GameEnded });
         return sequence;
     }
 

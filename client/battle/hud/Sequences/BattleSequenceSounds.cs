@@ -48,14 +48,18 @@ public sealed class BattleSequenceSounds
     {
         ArgumentNullException.ThrowIfNull(services);
         AudioPlayer? lead = PreRivalCountry;
+        SequenceCues cues = services.Cues;
         return services with
         {
-            VisitorVsHomeSound = VisitorVsHome ?? services.VisitorVsHomeSound,
-            RaidDamageSound = RaidHalfDamage ?? services.RaidDamageSound,
-            RivalCountryAudio = services.RivalCountryAudio ?? new AudioPlayer([]) { Controller = Controller },
-            PreRivalCountrySound = lead is null
-                ? services.PreRivalCountrySound
-                : () => lead.Play() ? (float)lead.Clips[0].Clip.DurationSeconds : null,
+            Cues = cues with
+            {
+                VisitorVsHomeSound = VisitorVsHome ?? cues.VisitorVsHomeSound,
+                RaidDamageSound = RaidHalfDamage ?? cues.RaidDamageSound,
+                RivalCountryAudio = cues.RivalCountryAudio ?? new AudioPlayer([]) { Controller = Controller },
+                PreRivalCountrySound = lead is null
+                    ? cues.PreRivalCountrySound
+                    : () => lead.Play() ? (float)lead.Clips[0].Clip.DurationSeconds : null,
+            },
         };
     }
 

@@ -20,8 +20,8 @@ public sealed partial class GameAnimationSequences
         SetCountry(HomePlayerCountry, _homePlayerCountryCode);
         SetCountry(VisitorPlayerCountry, _rivalPlayerCountryCode);
 
-        bool homeGolden = home?.SeasonPassSeasonNumber is { } homeSeason && Services.Header.IsItCurrentBattleSeasonNumber(homeSeason);
-        bool visitorGolden = visitor?.SeasonPassSeasonNumber is { } visitorSeason && Services.Header.IsItCurrentBattleSeasonNumber(visitorSeason);
+        bool homeGolden = home?.SeasonPassSeasonNumber is { } homeSeason && Services.Header.Stages.IsItCurrentBattleSeasonNumber(homeSeason);
+        bool visitorGolden = visitor?.SeasonPassSeasonNumber is { } visitorSeason && Services.Header.Stages.IsItCurrentBattleSeasonNumber(visitorSeason);
         SetNames(HomePlayerNickame, home?.Nickname, homeGolden);
         SetNames(VisitorPlayerNickame, visitor?.Nickname, visitorGolden);
 
@@ -55,7 +55,7 @@ public sealed partial class GameAnimationSequences
             if (game.GameType == GameType.Battle && !isWar)
             {
                 ArenaNumber!.Text = ArenaWithNumber(game.Stage);
-                ShowArenaName(Services.Header.BattleStageResourceKeys(), game.Stage);
+                ShowArenaName(Services.Header.Stages.BattleStageResourceKeys(), game.Stage);
                 colour = GameStartHeaderAnimationType.Battle;
             }
             else if (game.GameType == GameType.Battle)
@@ -67,7 +67,7 @@ public sealed partial class GameAnimationSequences
             else if (game.GameType is GameType.Raid or GameType.TutorialRaid)
             {
                 ArenaNumber!.Text = ArenaWithNumber(game.Stage);
-                ShowArenaName(Services.Header.RaidStageResourceKeys(), game.GameType == GameType.TutorialRaid ? 1 : game.Stage);
+                ShowArenaName(Services.Header.Stages.RaidStageResourceKeys(), game.GameType == GameType.TutorialRaid ? 1 : game.Stage);
                 colour = GameStartHeaderAnimationType.Raid;
             }
         }
@@ -77,7 +77,7 @@ public sealed partial class GameAnimationSequences
             ArenaNumber!.Text = Localized(real ? "moneyRealMoney" : "moneyFunMoney");
             if (game.TournamentRound is { } round && game.TotalTournamentRounds is { } total)
             {
-                ArenaName!.Text = round == 1 && total == 1 ? Localized("money1vs1") : Services.Header.TournamentRoundText(round, total);
+                ArenaName!.Text = round == 1 && total == 1 ? Localized("money1vs1") : Services.Header.Tournaments.TournamentRoundText(round, total);
                 ArenaName.Node.SetActive(true);
             }
             else
@@ -90,9 +90,9 @@ public sealed partial class GameAnimationSequences
         else if (game.GameMode == GameMode.Tournament)
         {
             ArenaNumber!.Text = Localized("strSitAndGo");
-            if (Services.Battle.GameViewingMode == ViewingMode.RegularGame && Services.Header.IsDuringActiveTournament())
+            if (Services.Battle.GameViewingMode == ViewingMode.RegularGame && Services.Header.Tournaments.IsDuringActiveTournament())
             {
-                ArenaName!.Text = Localized(Services.Header.ActiveTournamentResourceKey() ?? string.Empty);
+                ArenaName!.Text = Localized(Services.Header.Tournaments.ActiveTournamentResourceKey() ?? string.Empty);
                 ArenaName.Node.SetActive(true);
             }
             else

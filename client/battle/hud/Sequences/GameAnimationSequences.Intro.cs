@@ -150,7 +150,7 @@ public sealed partial class GameAnimationSequences : Component, IAnimationEventR
 
         if (_isRaid && ArenaNumber is not null && ArenaName is not null)
         {
-            ArenaNumber.Text = KeyValue("strStreetWithNum", "number", Services.Header.RaidStage().ToString(CultureInfo.InvariantCulture));
+            ArenaNumber.Text = KeyValue("strStreetWithNum", "number", Services.Header.Stages.RaidStage().ToString(CultureInfo.InvariantCulture));
             ArenaName.Text = Common("StreetName");
         }
     }
@@ -236,16 +236,16 @@ public sealed partial class GameAnimationSequences : Component, IAnimationEventR
 
     public void PlayVisitorVsHomeSound()
     {
-        Services.VisitorVsHomeSound?.Play(restartSequence: true, offset: 0f, overrideDelay: false, delay: 0f);
+        Services.Cues.VisitorVsHomeSound?.Play(restartSequence: true, offset: 0f, overrideDelay: false, delay: 0f);
         if (string.IsNullOrEmpty(_rivalPlayerCountryCode))
         {
             return;
         }
 
-        if (Services.CountryNameClip(_rivalPlayerCountryCode) is { } clip)
+        if (Services.Cues.CountryNameClip(_rivalPlayerCountryCode) is { } clip)
         {
-            _rivalCountryAudio = new AudioPlayer([new AudioClipEntry(clip, CountryAudioVolume)]) { Controller = Services.RivalCountryAudio?.Controller };
-            if (Services.PreRivalCountrySound() is { } seconds)
+            _rivalCountryAudio = new AudioPlayer([new AudioClipEntry(clip, CountryAudioVolume)]) { Controller = Services.Cues.RivalCountryAudio?.Controller };
+            if (Services.Cues.PreRivalCountrySound() is { } seconds)
             {
                 StartRoutine(Delayed(seconds, PlayRivalCountryAudio), nameof(PlayRivalCountryAudio));
             }
@@ -256,7 +256,7 @@ public sealed partial class GameAnimationSequences : Component, IAnimationEventR
         }
         else
         {
-            Services.RivalDefaultCountryAudio?.Play(restartSequence: true, offset: 0f, overrideDelay: false, delay: 0f);
+            Services.Cues.RivalDefaultCountryAudio?.Play(restartSequence: true, offset: 0f, overrideDelay: false, delay: 0f);
         }
     }
 
@@ -307,7 +307,7 @@ public sealed partial class GameAnimationSequences : Component, IAnimationEventR
             RaidDamageImage.Sprite = RaidDamageSprite;
         }
 
-        Services.Player?.QueueAnimation(RaidDamageAnimationName, layer: 1, playNow: true, startSound: Services.RaidDamageSound, immediatePlay: false);
+        Services.Player?.QueueAnimation(RaidDamageAnimationName, layer: 1, playNow: true, startSound: Services.Cues.RaidDamageSound, immediatePlay: false);
     }
 
     public void OnGameMenuClose()
@@ -371,10 +371,10 @@ public sealed partial class GameAnimationSequences : Component, IAnimationEventR
             _subscriptions.Add(events.Async.QZSubscribe<StopSpectatingEvent>(_ => StopCameraTweens(), true, RootMenu.Game));
         }
 
-        Services.VisitorVsHomeSound?.Init(null);
-        Services.RaidDamageSound?.Init(null);
-        Services.RivalCountryAudio?.Init(null);
-        Services.RivalDefaultCountryAudio?.Init(null);
+        Services.Cues.VisitorVsHomeSound?.Init(null);
+        Services.Cues.RaidDamageSound?.Init(null);
+        Services.Cues.RivalCountryAudio?.Init(null);
+        Services.Cues.RivalDefaultCountryAudio?.Init(null);
         InitDarkLayer();
     }
 

@@ -1,10 +1,8 @@
 using System;
-using QZ.Client.Assets.Sound;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Localization;
 using QZ.Common.Log;
 using QZ.Common.Shared.API;
-using QZ.Platform.Audio;
 
 namespace QZ.Client.Battle.Hud.Sequences;
 
@@ -27,25 +25,13 @@ public sealed record GameAnimationSequencesServices(ISequenceBattle Battle, ISeq
     /// <summary>The camera's resting orthographic size; none takes the main camera's size when the component is made.</summary>
     public Func<float?> CameraSize { get; init; } = static () => null;
 
-    /// <summary>The spoken name of a country ("CountryName" of the locale bundle); none when it has no clip.</summary>
-    public Func<string, AudioClip?> CountryNameClip { get; init; } = static _ => null;
-
-    /// <summary>Plays the cue before the spoken rival country; its length in seconds, or none when it did not play.</summary>
-    public Func<float?> PreRivalCountrySound { get; init; } = static () => null;
-
     /// <summary>Subscribes to the server's game-over messages, delivered on the main thread; none subscribes nothing.</summary>
     public Func<Action<GameOver>, IDisposable>? ServerGameOver { get; init; }
 
     /// <summary>The client bus of the spectator's stop; none subscribes nothing.</summary>
     public ClientEventBus? Events { get; init; }
 
-    public AudioPlayer? VisitorVsHomeSound { get; init; }
-
-    public AudioPlayer? RivalCountryAudio { get; init; }
-
-    public AudioPlayer? RivalDefaultCountryAudio { get; init; }
-
-    public AudioPlayer? RaidDamageSound { get; init; }
+    public SequenceCues Cues { get; init; } = new();
 
     /// <summary>The panel of the player's deck the intro shows at the game start; none shows nothing.</summary>
     public IIntroDeckReveal? DeckReveal { get; init; }

@@ -19,17 +19,17 @@ public sealed class GameMenuSequencePort(GameMenu menu) : ISequenceMenu
     public void HandleFog() => _menu.HandleFog();
 }
 
-/// <summary>The game and the session as the in-game menu's services give them.</summary>
-public sealed class MenuSequenceGame(GameMenuServices services, TimeProvider clock) : ISequenceGame
+/// <summary>The game and the session as the in-game menu's game facts give them.</summary>
+public sealed class MenuSequenceGame(MenuGameFacts game, TimeProvider clock) : ISequenceGame
 {
-    private readonly GameMenuServices _services = services ?? throw new ArgumentNullException(nameof(services));
+    private readonly MenuGameFacts _game = game ?? throw new ArgumentNullException(nameof(game));
     private readonly TimeProvider _clock = clock ?? throw new ArgumentNullException(nameof(clock));
 
-    public GameInitiated? LastGameInitiated => _services.LastGameInitiated();
+    public GameInitiated? LastGameInitiated => _game.LastGameInitiated();
 
-    public string? SessionPlayerId => _services.LocalPlayerId();
+    public string? SessionPlayerId => _game.LocalPlayerId();
 
-    public int GEPlayer => _services.LastPlayerIndex();
+    public int GEPlayer => _game.LastPlayerIndex();
 
     public DateTime ServerTimeUtcNow => _clock.GetUtcNow().UtcDateTime;
 }
@@ -61,15 +61,15 @@ public static class GameAnimationSequencesComposition
         GameMenuServices services = menu.Services;
         var sequences = new GameAnimationSequencesServices(
             new ControllerSequenceBattle(services.Controller),
-            new MenuSequenceGame(services, services.Ui.Services.Time),
+            new MenuSequenceGame(services.Game, services.Ui.Services.Time),
             services.Logger)
         {
             Menu = new GameMenuSequencePort(menu),
             Localize = services.Localize,
-            Header = services.IntroHeader with { IsDuringActiveTournament = services.IsDuringActiveTournament },
-            ServerGameOver = services.ServerGameOver ?? (show => new GameEndedSubscription(services.Controller, show)),
+            Header = services.IntroHeader with { Tournaments = services.IntroHeader.Tournaments with { IsDuringActiveTournament = services.Game.IsDuringActiveTournament } },
+            ServerGameOver = services.Results.ServerGameOver ?? (show => new GameEndedSubscription(services.Controller, show)),
             DeckReveal = services.DeckReveal,
         };
-        return services.SequenceSounds?.Apply(sequences) ?? sequences;
+        return services.Sounds.Sequences?.Apply(sequences) ?? sequences;
     }
 }

@@ -98,22 +98,9 @@ public interface ISequenceMenu
 /// <summary>The facts of the header's caption that come from the configuration and the other models.</summary>
 public sealed record IntroHeaderFacts
 {
-    public Func<IReadOnlyDictionary<int, string>> BattleStageResourceKeys { get; init; } = static () => new Dictionary<int, string>();
+    public IntroStageFacts Stages { get; init; } = new();
 
-    public Func<IReadOnlyDictionary<int, string>> RaidStageResourceKeys { get; init; } = static () => new Dictionary<int, string>();
-
-    public Func<int, bool> IsItCurrentBattleSeasonNumber { get; init; } = static _ => false;
-
-    public Func<bool> IsDuringActiveTournament { get; init; } = static () => false;
-
-    /// <summary>The resource key of the first active tournament; none when there is none.</summary>
-    public Func<string?> ActiveTournamentResourceKey { get; init; } = static () => null;
-
-    /// <summary>The round caption of an e-sports game: round and total.</summary>
-    public Func<int, int, string> TournamentRoundText { get; init; } = static (round, total) => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{round}/{total}");
-
-    /// <summary>The player's current raid street.</summary>
-    public Func<int> RaidStage { get; init; } = static () => 1;
+    public IntroTournamentFacts Tournaments { get; init; } = new();
 
     /// <summary>The client configuration's late-spectator skip in seconds; none without a configuration.</summary>
     public Func<int?> SpectatedGameStartedAnimationsSkipInSeconds { get; init; } = static () => null;

@@ -53,7 +53,7 @@ public sealed class PlaceCardInputCapture : Component, IPointerDownListener, IPo
     public void OnDrop(PointerEvent pointer)
     {
         ArgumentNullException.ThrowIfNull(pointer);
-        if (!_services.GameDuringPick8())
+        if (!_services.Battle.GameDuringPick8())
         {
             OnTryPlaceCardDrop?.Invoke(pointer.PointerId, WorldPoint(pointer));
         }
@@ -67,14 +67,14 @@ public sealed class PlaceCardInputCapture : Component, IPointerDownListener, IPo
     public void OnPointerUp(PointerEvent pointer)
     {
         ArgumentNullException.ThrowIfNull(pointer);
-        if (_services.GameDuringPick8() || pointer.Cancelled)
+        if (_services.Battle.GameDuringPick8() || pointer.Cancelled)
         {
             return;
         }
 
-        if (_services.ViewingMode() == ViewingMode.Replay)
+        if (_services.Battle.ViewingMode() == ViewingMode.Replay)
         {
-            _services.ReplayBoardClicked();
+            _services.Battle.ReplayBoardClicked();
         }
 
         OnTryPlaceCardTap?.Invoke(WorldPoint(pointer));
@@ -82,7 +82,7 @@ public sealed class PlaceCardInputCapture : Component, IPointerDownListener, IPo
 
     public void OnDragBegin(PointerEvent pointer)
     {
-        if (!_services.GameDuringPick8())
+        if (!_services.Battle.GameDuringPick8())
         {
             OnTryBeginDrag?.Invoke(pointer);
         }
@@ -90,7 +90,7 @@ public sealed class PlaceCardInputCapture : Component, IPointerDownListener, IPo
 
     public void OnDrag(PointerEvent pointer)
     {
-        if (!_services.GameDuringPick8())
+        if (!_services.Battle.GameDuringPick8())
         {
             OnTryDrag?.Invoke(pointer);
         }
@@ -98,7 +98,7 @@ public sealed class PlaceCardInputCapture : Component, IPointerDownListener, IPo
 
     public void OnDragEnd(PointerEvent pointer)
     {
-        if (!_services.GameDuringPick8())
+        if (!_services.Battle.GameDuringPick8())
         {
             OnTryEndDrag?.Invoke(pointer);
         }
@@ -110,7 +110,7 @@ public sealed class PlaceCardInputCapture : Component, IPointerDownListener, IPo
     /// <summary>The hint that no card is selected, at most once per quiet time and only while the hand is up.</summary>
     public void ShowNoCardSelectedText()
     {
-        if (_services.MenuAnimationPlaying() || _services.EndResultStartedPlaying() || !_services.DeckIsUp() || NoCardSelectedMessageBlocked)
+        if (_services.QuietTimes.MenuAnimationPlaying() || _services.QuietTimes.EndResultStartedPlaying() || !_services.QuietTimes.DeckIsUp() || NoCardSelectedMessageBlocked)
         {
             return;
         }

@@ -31,6 +31,7 @@ public sealed class HandHeaderServices
         Ui = ui;
         Logger = ui.Services.Logger;
         Localize = ui.Services.Localize;
+        Rules = new MenuGameRules(controller);
     }
 
     public GameController Controller { get; }
@@ -41,21 +42,19 @@ public sealed class HandHeaderServices
 
     public Func<string, string> Localize { get; init; }
 
-    public Func<GameInitiated?> LastGameInitiated { get; init; } = static () => null;
+    /// <summary>The game it heads; the tutorial's games hide the like buttons.</summary>
+    public MenuGameFacts Game { get; init; } = new();
 
-    /// <summary>The client configuration's surrender rules by game mode; none while the configuration is not loaded.</summary>
-    public Func<IReadOnlyList<PlayerSurrenderConfig?>?> SurrenderRules { get; init; } = static () => null;
+    /// <summary>The surrender rules by game mode.</summary>
+    public MenuGameRules Rules { get; init; }
 
     public QZ.Client.Battle.Controller.IBattleTutorial Tutorial { get; init; } = new QZ.Client.Battle.Controller.NoBattleTutorial();
 
-    public Func<string, string?, Sprite?> LocaleSprite { get; init; } = static (_, _) => null;
+    /// <summary>The country flags ("BadgeFlag").</summary>
+    public MenuArt Art { get; init; } = new();
 
-    public Func<Sprite?> WarInGameFlag { get; init; } = static () => null;
-
-    public Func<Sprite?> GangWarInGameFlag { get; init; } = static () => null;
-
-    /// <summary>The picture of a war badge by its id; none while the war badges are not loaded (the badge stays hidden).</summary>
-    public Func<int, Sprite?> WarBadge { get; init; } = static _ => null;
+    /// <summary>The war and gang-war flags and the war badges; none while they are not loaded (the badge stays hidden).</summary>
+    public WarFlagArt WarFlags { get; init; } = new();
 
     /// <summary>The free flavour shows the rank block; the e-sports flavour does not.</summary>
     public Func<bool> IsFreeApp { get; init; } = static () => true;
@@ -260,7 +259,7 @@ public sealed class HandHeader : QZ.Platform.Scenes.Component
         SetCountryAndFlag(services);
         SetSpectatorInfo(services.SpectatorsCount());
         SetUpSurrenderRule(services);
-        if (services.LastGameInitiated() is { GameType: GameType.Tutorial or GameType.TutorialRaid } && !services.Tutorial.IsTutorialFinished)
+        if (services.Game.LastGameInitiated() is { GameType: GameType.Tutorial or GameType.TutorialRaid } && !services.Tutorial.IsTutorialFinished)
         {
             HideSocialItems();
         }
@@ -326,8 +325,8 @@ public sealed class HandHeader : QZ.Platform.Scenes.Component
         string? code = shown?.CountryCode;
         CountryText.Text = QZ.Client.Core.Localization.CountryText.Name(services.Localize, code?.ToUpperInvariant()).ToUpperInvariant();
         FlagImage.Sprite = !IsAwayTeam || (string.IsNullOrEmpty(me?.WarId) && string.IsNullOrEmpty(me?.GangWarId))
-            ? services.LocaleSprite("BadgeFlag", code)
-            : !string.IsNullOrEmpty(me?.WarId) ? services.WarInGameFlag() : services.GangWarInGameFlag();
+            ? services.Art.Locale("BadgeFlag", code)
+            : !string.IsNullOrEmpty(me?.WarId) ? services.WarFlags.WarInGameFlag() : services.WarFlags.GangWarInGameFlag();
         GameMenu.ShowFlag(FlagImage);
     }
 
@@ -355,7 +354,7 @@ public sealed class HandHeader : QZ.Platform.Scenes.Component
         int own = IsAwayTeam ? 1 - controller.PlayerIndex : controller.PlayerIndex;
         GamePlayerDetails? shown = Player(controller, controller.GameViewingMode == ViewingMode.RegularGame ? 1 - own : own);
         RankValue.Text = (shown?.Rank ?? 0).ToString(CultureInfo.InvariantCulture);
-        GameInitiated? game = services.LastGameInitiated();
+        GameInitiated? game = services.Game.LastGameInitiated();
         RaidRankImage.SetActive(game?.GameMode == GameMode.Raid);
         BattleRankImage.SetActive(game?.GameMode == GameMode.Battle);
         bool show = game?.GameMode != GameMode.Tournament && string.IsNullOrEmpty(Player(controller, own)?.WarId)
@@ -366,7 +365,7 @@ public sealed class HandHeader : QZ.Platform.Scenes.Component
             return;
         }
 
-        Sprite? badge = show && shown?.BestBadgeId is { } id ? services.WarBadge(id) : null;
+        Sprite? badge = show && shown?.BestBadgeId is { } id ? services.WarFlags.WarBadge(id) : null;
         holder.SetActive(badge is not null);
         if (badge is not null && RivalHighestBadge is not null)
         {
@@ -382,7 +381,7 @@ public sealed class HandHeader : QZ.Platform.Scenes.Component
         GameController controller = services.Controller;
         _surrenderConfig = null;
         if (controller.GameViewingMode == ViewingMode.RegularGame && SurrenderContainer is not null
-            && services.LastGameInitiated() is { } game && services.SurrenderRules() is { } rules)
+            && services.Game.LastGameInitiated() is { } game && services.Rules.SurrenderRules() is { } rules)
         {
             foreach (PlayerSurrenderConfig? rule in rules)
             {

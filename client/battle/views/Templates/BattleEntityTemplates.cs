@@ -84,10 +84,10 @@ public sealed class BattleEntityTemplates : IEntityTemplates
             Logger.Warn(string.Format(CultureInfo.InvariantCulture, "Entity {0} ({1}) has no known kind: it gets the generic view", gameEntityId, art.ResourceKey));
         }
 
-        IReadOnlyList<string>? modifiers = _effects.ModifierIdsOf?.Invoke(gameEntityId);
+        IReadOnlyList<string>? modifiers = _effects.Inspectors.ModifierIdsOf?.Invoke(gameEntityId);
         QZ.Client.Battle.Input.Markers.EntityMarkerRanges? markers = _effects.MarkerRangesOf?.Invoke(gameEntityId);
         Action<EntityView>? configure = _configure;
-        if (kind == EntityViewKind.Configuration && _effects.ComponentsOf?.Invoke(gameEntityId) is { } components)
+        if (kind == EntityViewKind.Configuration && _effects.Inspectors.ComponentsOf?.Invoke(gameEntityId) is { } components)
         {
             Action<EntityView>? outer = _configure;
             configure = view =>

@@ -33,20 +33,8 @@ public sealed class EntityEffectServices
     /// <summary>The battle the views' effect parts ask (recovery, viewing mode, countries ...); none: the game view's, once the view is in one.</summary>
     public QZ.Client.Battle.Views.Effects.IBattlePresentation? Presentation { get; init; }
 
-    /// <summary>The ids of the modifiers of a game entity, each shown by its own inspector.</summary>
-    public Func<int, IReadOnlyList<string>>? ModifierIdsOf { get; init; }
-
-    /// <summary>
-    /// The kinds of info of a modifier by its id: each kind gets its info part. None: only the quark and sector
-    /// parts, the two kinds that show something.
-    /// </summary>
-    public Func<string, ModifierInfoMarks>? ModifierInfoKindsOf { get; init; }
-
-    /// <summary>
-    /// The definition's components of a game entity; the view of a game mode's configuration entity carries an
-    /// inspector for each of its configuration, overrides, trainer and tutorial. None: that view carries none.
-    /// </summary>
-    public Func<int, IReadOnlyList<QZ.Common.Shared.GameComponents.IGameComponent?>?>? ComponentsOf { get; init; }
+    /// <summary>What the inspectors show of an entity's definition: its modifiers, their kinds of info, its components.</summary>
+    public EntityInspectorFacts Inspectors { get; init; } = new();
 
     /// <summary>What the target markers of a game entity are sized by; none: the entity's view carries no markers.</summary>
     public Func<int, QZ.Client.Battle.Input.Markers.EntityMarkerRanges?>? MarkerRangesOf { get; init; }
@@ -172,7 +160,7 @@ public static class EntityEffectTemplates
         foreach (string id in modifierIds ?? [])
         {
             Node part = components.AddChild("Modifier " + id);
-            ModifierInfoMarks marks = effects.ModifierInfoKindsOf?.Invoke(id) ?? (ModifierInfoMarks.Quark | ModifierInfoMarks.AngularSector);
+            ModifierInfoMarks marks = effects.Inspectors.ModifierInfoKindsOf?.Invoke(id) ?? (ModifierInfoMarks.Quark | ModifierInfoMarks.AngularSector);
             ModifierInspector inspector = part.Add(new ModifierInspector
             {
                 ModifierId = id,

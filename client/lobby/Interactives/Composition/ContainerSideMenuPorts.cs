@@ -1,5 +1,6 @@
 using System;
 using System.Threading.Tasks;
+using QZ.Client.Battle.Roles;
 using QZ.Client.Core.Logging;
 using QZ.Client.Core.Utils;
 using QZ.Client.Lobby.News;
@@ -84,7 +85,7 @@ public sealed class ContainerSideMenuPorts : ISideMenuPorts
         {
             try
             {
-                _ = await ui.PopupsHandler.RequestImmediatePopupOpen<GenericPopup>("PlayerRoleSelectPopup").ConfigureAwait(true);
+                _ = await ui.ShowPlayerRoleSelectPopup().ConfigureAwait(true);
             }
             catch (System.Collections.Generic.KeyNotFoundException)
             {

@@ -36,12 +36,15 @@ public class InGameChatTests : ClientScreenTest
     {
         var services = new InGameChatServices(_battle, _game, Log)
         {
-            Send = m =>
+            Server = new()
             {
-                _sent.Add(m);
-                return true;
+                SendToServer = m =>
+                {
+                    _sent.Add(m);
+                    return true;
+                },
+                MaxInGameChatsPerPlayer = () => _limit,
             },
-            MaxInGameChatsPerPlayer = () => _limit,
             Mute = _mute,
             Art = _art,
             Menu = new Menu(_raidDetails),

@@ -72,7 +72,7 @@ public sealed class EntityTemplatePlacementTests
     public void Each_modifier_carries_the_anchors_of_its_effects_and_a_sweep_its_front()
     {
         var fixture = new EffectFixture();
-        fixture.Effects = new EntityEffectServices { Presentation = fixture.Battle, ModifierInfoKindsOf = id => id == "Sweep" ? ModifierInfoMarks.AngularSector : ModifierInfoMarks.Damage };
+        fixture.Effects = new EntityEffectServices { Presentation = fixture.Battle, Inspectors = new() { ModifierInfoKindsOf = id => id == "Sweep" ? ModifierInfoMarks.AngularSector : ModifierInfoMarks.Damage } };
         EntityView view = fixture.Spawn(EffectFixture.Troop(5), EntityViewKind.GroundTroop, modifiers: ["Bite", "Sweep"]);
 
         foreach (string id in new[] { "Bite", "Sweep" })

@@ -25,18 +25,14 @@ public sealed class PlaceCardInputCaptureTests : ClientScreenTest
     {
         var services = new CaptureServices
         {
-            GameDuringPick8 = () => _pick8,
-            ViewingMode = () => _mode,
-            ReplayBoardClicked = () => _replayClicks++,
+            Battle = new() { GameDuringPick8 = () => _pick8, ViewingMode = () => _mode, ReplayBoardClicked = () => _replayClicks++ },
             ShowFloatingText = text =>
             {
                 _texts.Add(text);
                 Controller.DisplayFloatingTextMessage(text, moveToBottom: true, displayAsRedMessage: true);
             },
             Localize = key => "<" + key + ">",
-            DeckIsUp = () => _deckUp,
-            MenuAnimationPlaying = () => _menuAnimation,
-            EndResultStartedPlaying = () => _results,
+            QuietTimes = new() { DeckIsUp = () => _deckUp, MenuAnimationPlaying = () => _menuAnimation, EndResultStartedPlaying = () => _results },
         };
         var node = World.CreateNode("Capture");
         node.Transform.Position = new Vector3(0f, 480f, 0f);

@@ -26,15 +26,21 @@ public sealed class HudEndEffectsTests : HudMenuFixture
         Game.Players[1]!.CountryCode = "de";
         Configure(s => new GameMenuServices(s.Controller, s.Ui)
         {
-            LastGameInitiated = s.LastGameInitiated,
-            MenuSprite = name => name switch
+            Game = s.Game,
+            Art = new()
             {
-                CelebrationTemplates.SparkSprite => _spark,
-                CelebrationTemplates.GlowSprite => _glow,
-                _ => null,
+                MenuSprite = name => name switch
+                {
+                    CelebrationTemplates.SparkSprite => _spark,
+                    CelebrationTemplates.GlowSprite => _glow,
+                    _ => null,
+                },
             },
-            PlayWinningParticlesCelebrationSound = () => _sounds.Add("celebration"),
-            PlayGameEndLootStolenSound = () => _sounds.Add("loot stolen"),
+            Sounds = new()
+            {
+                Celebration = () => _sounds.Add("celebration"),
+                LootStolen = () => _sounds.Add("loot stolen"),
+            },
         });
     }
 
@@ -76,7 +82,7 @@ public sealed class HudEndEffectsTests : HudMenuFixture
     [Fact]
     public async Task Without_the_celebration_pictures_the_winner_gets_no_particles_and_no_cue()
     {
-        Configure(s => new GameMenuServices(s.Controller, s.Ui) { LastGameInitiated = s.LastGameInitiated, PlayWinningParticlesCelebrationSound = () => _sounds.Add("celebration") });
+        Configure(s => new GameMenuServices(s.Controller, s.Ui) { Game = s.Game, Sounds = new() { Celebration = () => _sounds.Add("celebration") } });
         GameMenu menu = await Open();
         GameAnimationSequences sequences = menu.GetGameAnimationSequences()!;
         sequences.GameResults!.PlaySequence(HudScreenTests.Over(3, 0, rank: 3, gold: 10), true, false);
@@ -110,11 +116,14 @@ public sealed class HudEndEffectsTests : HudMenuFixture
         var flag = new NodeTemplate("Flag", n => n.Add(new SpriteRenderer { Sprite = _spark }));
         Configure(s => new GameMenuServices(s.Controller, s.Ui)
         {
-            LastGameInitiated = s.LastGameInitiated,
-            LocaleTemplate = (name, code) =>
+            Game = s.Game,
+            Art = new()
             {
-                asked.Add((name, code));
-                return flag;
+                LocaleTemplate = (name, code) =>
+                {
+                    asked.Add((name, code));
+                    return flag;
+                },
             },
         });
         Battle.Controller.PlayerDetails = Game.Players;

@@ -53,8 +53,8 @@ public sealed class HudFlagScreenTests : HudMenuFixture, IDisposable
         Assert.NotNull(rival);
         Configure(s => new GameMenuServices(s.Controller, s.Ui)
         {
-            LastGameInitiated = s.LastGameInitiated,
-            LocaleTemplate = (name, code) => name != LocaleAssetsPrefixes.FlagAfterHouesDie ? null : code == "fr" ? home : code == "de" ? rival : null,
+            Game = s.Game,
+            Art = new() { LocaleTemplate = (name, code) => name != LocaleAssetsPrefixes.FlagAfterHouesDie ? null : code == "fr" ? home : code == "de" ? rival : null },
         });
         Battle.Controller.PlayerDetails = Game.Players;
         GameMenu menu = await Open();

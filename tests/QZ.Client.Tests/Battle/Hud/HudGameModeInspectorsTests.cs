@@ -177,7 +177,7 @@ public sealed class HudGameModeInspectorsTests
             new BaseTutorial { TrainerLevelPerPhase = [1] },
             null,
         ];
-        var source = new BattleEntityTemplates(new ConfigurationArt(), effects: new EntityEffectServices { ComponentsOf = id => id == 900 ? components : null });
+        var source = new BattleEntityTemplates(new ConfigurationArt(), effects: new EntityEffectServices { Inspectors = new() { ComponentsOf = id => id == 900 ? components : null } });
 
         Node view = (await source.GetEntity(900))!.Template.Build();
         Node bare = (await source.GetEntity(901))!.Template.Build();

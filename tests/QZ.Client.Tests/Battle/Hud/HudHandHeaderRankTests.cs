@@ -25,11 +25,14 @@ public sealed class HudHandHeaderRankTests : HudMenuFixture
         Game.Players[1]!.CountryCode = "de";
         Configure(s => new GameMenuServices(s.Controller, s.Ui)
         {
-            LastGameInitiated = s.LastGameInitiated,
-            WarBadge = id => id == 7 ? _badge : null,
-            WarInGameFlag = () => _war,
-            GangWarInGameFlag = () => _gangWar,
-            LocaleSprite = (name, code) => name == "BadgeFlag" && code is not null ? _country : null,
+            Game = s.Game,
+            WarFlags = new()
+            {
+                WarBadge = id => id == 7 ? _badge : null,
+                WarInGameFlag = () => _war,
+                GangWarInGameFlag = () => _gangWar,
+            },
+            Art = new() { LocaleSprite = (name, code) => name == "BadgeFlag" && code is not null ? _country : null },
         });
     }
 
@@ -107,7 +110,7 @@ public sealed class HudHandHeaderRankTests : HudMenuFixture
         HandHeader header = await Header();
         Assert.True(header.RankTransform!.ActiveSelf);
 
-        header.SetUpRank(new HandHeaderServices(Battle.Controller, Controller) { LastGameInitiated = () => Game, WarBadge = _ => _badge, IsFreeApp = () => false });
+        header.SetUpRank(new HandHeaderServices(Battle.Controller, Controller) { Game = new() { LastGameInitiated = () => Game }, WarFlags = new() { WarBadge = _ => _badge }, IsFreeApp = () => false });
 
         Assert.False(header.RankTransform!.ActiveSelf);
         Assert.False(header.RivalHighestBadgeHolder!.ActiveSelf);

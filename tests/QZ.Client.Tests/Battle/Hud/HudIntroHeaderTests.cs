@@ -26,10 +26,13 @@ public class HudIntroHeaderTests : HudMenuFixture
 
     private static readonly IntroHeaderFacts Facts = new()
     {
-        BattleStageResourceKeys = () => new Dictionary<int, string> { [5] = "Hills" },
-        RaidStageResourceKeys = () => new Dictionary<int, string> { [5] = "Docks" },
-        RaidStage = () => 3,
-        ActiveTournamentResourceKey = () => "tourSpring",
+        Stages = new()
+        {
+            BattleStageResourceKeys = () => new Dictionary<int, string> { [5] = "Hills" },
+            RaidStageResourceKeys = () => new Dictionary<int, string> { [5] = "Docks" },
+            RaidStage = () => 3,
+        },
+        Tournaments = new() { ActiveTournamentResourceKey = () => "tourSpring" },
     };
 
     public static TheoryData<GameMode, GameType, string?, PlayerGameRole, string, string?, string> Captions => new()
@@ -53,10 +56,8 @@ public class HudIntroHeaderTests : HudMenuFixture
         (Game.Players[0]!.Nickname, Game.Players[1]!.Nickname, Game.Players[1]!.Rank) = ("Ann", "Bert", 345);
         Configure(s => new GameMenuServices(s.Controller, s.Ui)
         {
-            LastGameInitiated = s.LastGameInitiated,
-            LocalPlayerId = () => "p0",
+            Game = s.Game with { LocalPlayerId = () => "p0", IsDuringActiveTournament = () => true },
             Localize = key => Texts.TryGetValue(key, out string? text) ? text : key,
-            IsDuringActiveTournament = () => true,
             IntroHeader = Facts,
         });
 

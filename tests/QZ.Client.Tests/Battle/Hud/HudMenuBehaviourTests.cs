@@ -206,11 +206,14 @@ public sealed class HudMenuBehaviourTests : HudMenuFixture
 
     internal static GameMenuServices With(GameMenuServices s, IReadOnlyList<GamePhaseInfoView>? phases = null, GameInitiated? game = null, bool keepGame = true, System.Action? stop = null, System.Func<int, int>? damage = null, BaseGameConfigurationFactory? configuration = null) => new(s.Controller, s.Ui)
     {
-        LastGameInitiated = game is null && !keepGame ? () => null : game is null ? s.LastGameInitiated : () => game,
-        GamePhases = () => phases,
+        Game = s.Game with { LastGameInitiated = game is null && !keepGame ? () => null : game is null ? s.Game.LastGameInitiated : () => game },
+        Rules = s.Rules with
+        {
+            GamePhases = () => phases,
+            DamagePct = damage ?? s.Rules.DamagePct,
+            GameConfiguration = configuration is null ? s.Rules.GameConfiguration : () => configuration(),
+        },
         StopSpectating = _ => stop?.Invoke(),
-        DamagePct = damage ?? s.DamagePct,
-        GameConfiguration = configuration is null ? s.GameConfiguration : () => configuration(),
     };
 
     private static GameMenuServices With(GameMenuServices s, GameInitiated? game) => With(s, game: game, keepGame: false);

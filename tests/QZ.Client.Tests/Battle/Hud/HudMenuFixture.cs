@@ -59,7 +59,7 @@ public abstract class HudMenuFixture : ClientScreenTest
             Battle.Controller.GameIsOn(BattleFixture.Start);
         }
 
-        var services = new GameMenuServices(Battle.Controller, Controller) { LastGameInitiated = () => Game };
+        var services = new GameMenuServices(Battle.Controller, Controller) { Game = new() { LastGameInitiated = () => Game } };
         _holder.Services = _configure?.Invoke(services) ?? services;
         UiTemplate template = await Controller.LoadMenuTemplate(GameMenuTemplates.GameMenuName);
         Node root = template.Instantiate(Controller.MenusContainer);

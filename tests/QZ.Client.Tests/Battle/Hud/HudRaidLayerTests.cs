@@ -141,9 +141,8 @@ public sealed class HudRaidLayerTests : HudMenuFixture
         var configuration = new BaseGameConfiguration { FogRemovalTriggers = triggers };
         Configure(s => new GameMenuServices(s.Controller, s.Ui)
         {
-            LastGameInitiated = s.LastGameInitiated,
-            GameConfiguration = () => configuration,
-            DamagePct = _ => _damage,
+            Game = s.Game,
+            Rules = s.Rules with { GameConfiguration = () => configuration, DamagePct = _ => _damage },
         });
         return Open();
     }

@@ -22,7 +22,7 @@ public sealed class HudSaveTestGameTests : HudMenuFixture, IDisposable
 
     public HudSaveTestGameTests()
     {
-        Configure(s => new GameMenuServices(s.Controller, s.Ui) { LastGameInitiated = s.LastGameInitiated, TestGamesFolder = _folder });
+        Configure(s => new GameMenuServices(s.Controller, s.Ui) { Game = s.Game, Developer = new() { TestGamesFolder = _folder } });
     }
 
     public void Dispose()
@@ -75,13 +75,16 @@ public sealed class HudSaveTestGameTests : HudMenuFixture, IDisposable
         var asks = new List<Action>();
         Configure(s => new GameMenuServices(s.Controller, s.Ui)
         {
-            LastGameInitiated = s.LastGameInitiated,
-            TestGamesFolder = _folder,
-            IsProduction = production,
-            AskTestGameDescription = closed =>
+            Game = s.Game,
+            Developer = new()
             {
-                asks.Add(closed);
-                return developerCanAsk;
+                TestGamesFolder = _folder,
+                IsProduction = () => production,
+                AskTestGameDescription = closed =>
+                {
+                    asks.Add(closed);
+                    return developerCanAsk;
+                },
             },
         });
         await OpenCounting(ViewingMode.TestGame);

@@ -21,8 +21,8 @@ public sealed class HudShippedArtTests : HudMenuFixture
     {
         Configure(s => new GameMenuServices(s.Controller, s.Ui)
         {
-            LastGameInitiated = s.LastGameInitiated,
-            SurrenderRules = () => [new PlayerSurrenderConfig { GameMode = GameMode.Battle, IsActive = true }],
+            Game = s.Game,
+            Rules = s.Rules with { SurrenderRules = () => [new PlayerSurrenderConfig { GameMode = GameMode.Battle, IsActive = true }] },
         });
         GameMenu menu = await Open();
 

@@ -397,17 +397,20 @@ public sealed class BattleScreenTests : ScreenTest, IDisposable
         var services = new BattleScreenServices(fixture.Controller, Shell, pools, resources, fixture.Time, _log)
         {
             Boards = async (type, stage) => (NodeTemplate?)await manager.LoadAssetAsync("gameboard_battle_1", "GameBoard_Battle_1", "template"),
-            Cards = id => id is >= 1 and <= 30 ? new CardInfo("strBrasslance", CardRarity.Common, "Brasslance") : null,
+            Entities = new BattleEntityFacts
+            {
+                Cards = id => id is >= 1 and <= 30 ? new CardInfo("strBrasslance", CardRarity.Common, "Brasslance") : null,
+                SubTypeOf = id => id switch
+                {
+                    SampleGameData.HouseId => SubType.House,
+                    SampleGameData.GuardHouseId => SubType.GuardHouse,
+                    _ => null,
+                },
+            },
             // The shipped English texts, as the program's localisation serves them; the card's name is the test's own.
             Localize = key => key == "strBrasslance" ? "Brass Lance" : English.Value.GetValueOrDefault(key, key),
-            SubTypeOf = id => id switch
-            {
-                SampleGameData.HouseId => SubType.House,
-                SampleGameData.GuardHouseId => SubType.GuardHouse,
-                _ => null,
-            },
-            Sound = (await BattleEffectSounds.LoadAsync(manager)).Cue,
-            Particles = _particles,
+            Sounds = new BattleScreenSounds { Sound = (await BattleEffectSounds.LoadAsync(manager)).Cue },
+            Particles = new BattleParticles { Particles = _particles },
         };
         BattleScreen screen = await BattleScreen.Build(root, services, GameType.Battle, 1);
 

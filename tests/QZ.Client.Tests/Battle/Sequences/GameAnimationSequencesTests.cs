@@ -65,12 +65,18 @@ public class GameAnimationSequencesTests : ClientScreenTest
                 Localization = _texts.Service,
                 Header = new IntroHeaderFacts
                 {
-                    BattleStageResourceKeys = () => new Dictionary<int, string> { [5] = "Hills" },
-                    RaidStageResourceKeys = () => new Dictionary<int, string> { [1] = "Docks" },
-                    IsDuringActiveTournament = () => true,
-                    ActiveTournamentResourceKey = () => "cupSpring",
-                    TournamentRoundText = (round, total) => $"Round {round} of {total}",
-                    RaidStage = () => 4,
+                    Stages = new()
+                    {
+                        BattleStageResourceKeys = () => new Dictionary<int, string> { [5] = "Hills" },
+                        RaidStageResourceKeys = () => new Dictionary<int, string> { [1] = "Docks" },
+                        RaidStage = () => 4,
+                    },
+                    Tournaments = new()
+                    {
+                        IsDuringActiveTournament = () => true,
+                        ActiveTournamentResourceKey = () => "cupSpring",
+                        TournamentRoundText = (round, total) => $"Round {round} of {total}",
+                    },
                     SpectatedGameStartedAnimationsSkipInSeconds = () => _skipSeconds,
                 },
             },

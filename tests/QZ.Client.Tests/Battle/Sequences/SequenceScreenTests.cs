@@ -29,8 +29,11 @@ public class SequenceScreenTests : ClientScreenTest
                 Localization = texts.Service,
                 Header = new IntroHeaderFacts
                 {
-                    BattleStageResourceKeys = () => new Dictionary<int, string> { [5] = "Hills" },
-                    IsItCurrentBattleSeasonNumber = season => season == 4,
+                    Stages = new()
+                    {
+                        BattleStageResourceKeys = () => new Dictionary<int, string> { [5] = "Hills" },
+                        IsItCurrentBattleSeasonNumber = season => season == 4,
+                    },
                 },
             },
         };

@@ -41,8 +41,11 @@ public class SequenceSoundTests : ClientScreenTest
 
         var services = new GameAnimationSequencesServices(_battle, new FakeSequenceGame(), Log)
         {
-            CountryNameClip = code => withCountry && code == "de" ? _germany : null,
-            RivalDefaultCountryAudio = new AudioPlayer([new AudioClipEntry(_fallback)]) { Controller = _sound },
+            Cues = new()
+            {
+                CountryNameClip = code => withCountry && code == "de" ? _germany : null,
+                RivalDefaultCountryAudio = new AudioPlayer([new AudioClipEntry(_fallback)]) { Controller = _sound },
+            },
         };
         var sequences = new GameAnimationSequences { Services = BattleSequenceSounds.FromClips(clips, _sound).Apply(services) };
         Node root = Ui.Rect(Controller.MenusContainer, "GameMenu", Anchor.Stretch).Node;

@@ -14,14 +14,15 @@ public sealed class ShareGameButtonTests : ResultsScreenFixture
         Share = new ShareGamePorts
         {
             GameId = () => gameId,
-            IsInGang = () => inGang,
-            IsGameSharedInFeed = _ => sharedAlready,
-            ShowShareChoice = id => _shared.Add("choice " + id),
-            ShareLink = id => _shared.Add("link " + id),
-            SendGangShare = (id, message) => Task.FromResult(answer),
+            Gang = new() { IsInGang = () => inGang, IsGameSharedInFeed = _ => sharedAlready, SendGangShare = (id, message) => Task.FromResult(answer) },
+            Shell = new()
+            {
+                ShowShareChoice = id => _shared.Add("choice " + id),
+                ShareLink = id => _shared.Add("link " + id),
+                ShowFloatingText = t => _shared.Add("floating " + t),
+                CloseChoice = () => _shared.Add("closed"),
+            },
             Localize = Text,
-            ShowFloatingText = t => _shared.Add("floating " + t),
-            CloseChoice = () => _shared.Add("closed"),
         };
         return Build().ShareButton!;
     }
