@@ -139,8 +139,6 @@ internal static class CatalogueGalleryFixtures
         ["ShowGangGameResultTooltipPopup"] = GameResult,
         // The side menu's news button fills the popup with every item.
         ["ShowNewsPopup"] = Filled<QZ.Client.Lobby.News.NewsPopup>(p => p.InitView()),
-        // The lobby's missions button fills the popup from the player's missions.
-        ["ShowMissionsMainPopup"] = Filled<QZ.Client.Features.Missions.MissionsMainPopup>(p => p.InitView()),
         // The side menu's upcoming events: the rows of the events the hosted server scheduled.
         ["ShowUpcomingEventsPopup"] = new(Fill: (_, shown) => (shown.Node.Get<QZ.Client.Lobby.SideMenu.UpcomingEventsPopup>() ?? throw new InvalidOperationException("no upcoming events popup")).InitView(null)),
         // A gang invitation link: who invites, and the link's token.
