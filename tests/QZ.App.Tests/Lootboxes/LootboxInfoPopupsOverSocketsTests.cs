@@ -69,8 +69,9 @@ public sealed class LootboxInfoPopupsOverSocketsTests
         Assert.Equal(LootboxType.EndOfSeason, arena.SeasonLootInfo.Record!.LootboxType);
         Assert.Equal(["10", "5", "2", "1"], new[] { CardRarity.Common, CardRarity.Rare, CardRarity.Epic, CardRarity.Legendary }.Select(arena.GangValue));
 
-        // Without arguments it shows the player's arena the same way.
-        arena.InitView();
+        // The season badge's info asks for the player's arena, which the popup looks up the same way.
+        await run.Run.Client.Services.GetRequiredService<QZ.Client.Features.Seasons.ContainerSeasonPorts>().ShowInfo();
+        arena = Top<ArenaLootsInfoPopup>(ui);
         Assert.Equal(("5 - 10", 1), (arena.GoldValue.Text, arena.Rows.Count));
     }
 }

@@ -18,7 +18,10 @@ public static class LootboxInfoScreens
             .AddScreen(LootboxInfoPopup.TemplateName, () => new LootboxInfoPopup(Ports()))
             .AddScreen(RaidLootboxInfoPopup.RaidTemplateName, () => new RaidLootboxInfoPopup(Ports(), national: false))
             .AddScreen(RaidLootboxInfoPopup.NationalTemplateName, () => new RaidLootboxInfoPopup(Ports(), national: true))
-            .AddScreen(ArenaLootsInfoPopup.TemplateName, () => new ArenaLootsInfoPopup(Ports()))
+            .AddScreen<ArenaLootsInfoPopup, QZ.Client.Lobby.Stages.ArenaLootsOpening>(
+                ArenaLootsInfoPopup.TemplateName,
+                o => new ArenaLootsInfoPopup(Ports(), o),
+                static () => new(null, 0, 0, null, 0, QZ.Common.GameMode.Battle))
             .AddScreen<ArenaLootTooltip, QZ.Common.Shared.API.LootboxInfo>(ArenaLootTooltip.TemplateName, loot => new ArenaLootTooltip(Ports(), loot));
     }
 }
