@@ -104,7 +104,7 @@ internal static class CatalogueGalleryFixtures
         // The raids page's house buttons name their house.
         ["ShowHouseInfoPopup"] = Filled<HouseInfoPopup>(p => p.InitView(GameEntityHouseType.GuardHouse)),
         // The gang war's reward shows its lootbox's contents, information only.
-        ["ShowLootBoxInfoPopup"] = Filled<QZ.Client.Features.Lootboxes.Info.LootboxInfoPopup>(p => p.InitViewInfoOnly(LootboxType.Wooden, GameMode.Battle, null, null)),
+        ["ShowLootBoxInfoPopup"] = Ported<QZ.Client.Features.Lootboxes.Info.LootboxInfoPopup, QZ.Client.Features.Lootboxes.Info.LootboxInfoOpening>(_ => QZ.Client.Features.Lootboxes.Info.LootboxInfoOpening.OfKind(LootboxType.Wooden, GameMode.Battle, null, null)),
         // The lobby's Sit-and-Go button, with no tip on closing.
         ["ShowSitAndGoStatusPopup"] = Filled<QZ.Client.Features.SitAndGo.Status.SitAndGoStatusPopup>(p =>
         {

@@ -126,9 +126,9 @@ public sealed class ContainerSitAndGoJoinPorts : ISitAndGoJoinPorts
 
     public async Task ShowLootInfo(LootboxType type)
     {
-        if (_c.Ui is { } ui && await ui.ShowLootBoxInfoPopup().ConfigureAwait(true) is LootboxInfoPopup popup)
+        if (_c.Ui is { } ui)
         {
-            popup.InitViewInfoOnly(type, GameMode.Battle, Player?.BattleStage.Value ?? 1, null);
+            await QZ.Client.Ui.Screens.ScreenCatalogue.ShowScreen<LootboxInfoPopup, LootboxInfoOpening>(ui, LootboxInfoPopup.TemplateName, LootboxInfoOpening.OfKind(type, GameMode.Battle, Player?.BattleStage.Value ?? 1, null)).ConfigureAwait(true);
         }
     }
 
