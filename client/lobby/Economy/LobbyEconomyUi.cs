@@ -131,8 +131,13 @@ public sealed class LobbyEconomyUi : IEconomyUi
     {
         try
         {
-            IShopMissingPopup popup = await ShowPopupAsync<IShopMissingPopup>(ShopMissingPopupName).ConfigureAwait(true);
-            popup.InitGoToShop(ShopItemType.Gems, missingGems);
+            if (_ui() is not { } ui)
+            {
+                throw new InvalidOperationException("no UI shell");
+            }
+
+            _ = await QZ.Client.Ui.Screens.ScreenCatalogue.ShowScreen<QZ.Client.Ui.Screens.ScreenPopup, ShopMissingOpening>(ui, ShopMissingPopupName, ShopMissingOpening.ToShop(ShopItemType.Gems, missingGems)).ConfigureAwait(true)
+                ?? throw new InvalidOperationException("the popup " + ShopMissingPopupName + " was left out");
         }
         catch (Exception error) when (error is KeyNotFoundException or InvalidOperationException)
         {
