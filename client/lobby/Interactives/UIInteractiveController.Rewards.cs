@@ -105,7 +105,6 @@ public sealed partial class UIInteractiveController
         Services.TrackEvent(XpLevelUpEvent, XpLevelUpEvent, xp);
         Services.LogAnalytics(AnalyticsLevelUpEvent, AnalyticsLevelName, xp);
         ILevelUpPopup? popup = await Services.Popups.ShowLevelUpPopup().ConfigureAwait(true);
-        popup?.InitView();
         popup?.StartUpgradeSequence();
         if (Player is PlayerInfoModel player)
         {
