@@ -104,7 +104,12 @@ public sealed class LobbyEconomyUi : IEconomyUi
         _ = SettleAsync(player, animation);
     }
 
-    public Task<ICardUpgradePopup> ShowCardUpgradePopup() => ShowPopupAsync<ICardUpgradePopup>(CardUpgradePopupName);
+    public async Task<ICardUpgradePopup> ShowCardUpgradePopup(CardUpgradeOpening opening)
+    {
+        QZ.Client.Ui.Screens.ScreenPopup popup = await QZ.Client.Ui.Screens.ScreenCatalogue.ShowScreen<QZ.Client.Ui.Screens.ScreenPopup, CardUpgradeOpening>(Require(), CardUpgradePopupName, opening).ConfigureAwait(true)
+            ?? throw new InvalidOperationException("The popup " + CardUpgradePopupName + " was left out");
+        return popup as ICardUpgradePopup ?? throw new KeyNotFoundException("The popup " + CardUpgradePopupName + " has no " + nameof(ICardUpgradePopup));
+    }
 
     public Task<INewCardPopup> ShowNewCardPopup() => ShowPopupAsync<INewCardPopup>(NewCardPopupName);
 

@@ -185,7 +185,7 @@ public sealed class LootOverSocketsTests
         {
         }
 
-        public Task<ICardUpgradePopup> ShowCardUpgradePopup() => throw new NotSupportedException();
+        public Task<ICardUpgradePopup> ShowCardUpgradePopup(CardUpgradeOpening opening) => throw new NotSupportedException();
 
         public Task<INewCardPopup> ShowNewCardPopup() => throw new NotSupportedException();
 

@@ -130,10 +130,6 @@ public sealed class UpgradeOverSocketsTests
 
         public PlayerCard? Upgraded { get; private set; }
 
-        public void InitView(PlayerCard? card, IReadOnlyList<QZ.Common.GameComponents.Utils.CardPropertyModel>? upgradeProperties)
-        {
-        }
-
         public void StartUpgradeSequence(PlayerCard? upgradedCard) => Upgraded = upgradedCard;
 
         public void Close() => IsOpen = false;
@@ -173,7 +169,7 @@ public sealed class UpgradeOverSocketsTests
         {
         }
 
-        public Task<ICardUpgradePopup> ShowCardUpgradePopup() => Task.FromResult<ICardUpgradePopup>(Popup);
+        public Task<ICardUpgradePopup> ShowCardUpgradePopup(CardUpgradeOpening opening) => Task.FromResult<ICardUpgradePopup>(Popup);
 
         public Task<INewCardPopup> ShowNewCardPopup() => throw new NotSupportedException();
 

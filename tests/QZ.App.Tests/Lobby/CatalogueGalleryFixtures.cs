@@ -77,13 +77,12 @@ internal static class CatalogueGalleryFixtures
             QZ.Client.Features.Cards.Info.CardInfoOpening.OwnCard(card)).ConfigureAwait(true);
         List<QZ.Common.GameComponents.Utils.CardPropertyModel> rows = info?.UpgradeRows() ?? [];
         info?.Close(force: true);
-        Component? shown = await c.Ui.ShowCardUpgradeUpPopup().ConfigureAwait(true);
-        if (shown is not null)
+        var popup = await QZ.Client.Ui.Screens.ScreenCatalogue.ShowScreen<QZ.Client.Features.Cards.Upgrade.CardUpgradePopup, QZ.Client.Flows.Ports.CardUpgradeOpening>(
+            c.Ui,
+            QZ.Client.Features.Cards.Upgrade.CardUpgradePopup.TemplateName,
+            new(card, rows)).ConfigureAwait(true);
+        if (popup is not null)
         {
-            var popup = shown.Node.Get<QZ.Client.Features.Cards.Upgrade.CardUpgradePopup>() ?? shown.Node.FindBelow<QZ.Client.Features.Cards.Upgrade.CardUpgradePopup>(includeInactive: true)
-                ?? throw new InvalidOperationException("the screen has no card upgrade popup");
-            popup.InitView(card, rows);
-
             // The server's answer: the card a level up, the copies the upgrade took spent.
             popup.StartUpgradeSequence(new PlayerCard
             {
@@ -93,7 +92,7 @@ internal static class CatalogueGalleryFixtures
             });
         }
 
-        return shown;
+        return popup;
     });
 
     private static readonly Dictionary<string, Fixture> Free = new(StringComparer.Ordinal)

@@ -48,9 +48,10 @@ internal sealed class RecordingEconomyUi : IEconomyUi
 
     public void PlayLootRewards(LootRewardAnimation animation) => Animations.Add(animation);
 
-    public Task<ICardUpgradePopup> ShowCardUpgradePopup()
+    public Task<ICardUpgradePopup> ShowCardUpgradePopup(CardUpgradeOpening opening)
     {
         UpgradePopup.IsOpen = true;
+        UpgradePopup.Calls.Add("Opened " + opening.Card?.Level);
         return Task.FromResult<ICardUpgradePopup>(UpgradePopup);
     }
 
@@ -103,8 +104,6 @@ internal sealed class RecordingUpgradePopup : ICardUpgradePopup
     public bool IsTop => IsOpen;
 
     public List<string> Calls { get; } = [];
-
-    public void InitView(PlayerCard? card, IReadOnlyList<QZ.Common.GameComponents.Utils.CardPropertyModel>? upgradeProperties) => Calls.Add("InitView " + card?.Level);
 
     public void StartUpgradeSequence(PlayerCard? upgradedCard) => Calls.Add("StartUpgradeSequence " + upgradedCard?.Level);
 

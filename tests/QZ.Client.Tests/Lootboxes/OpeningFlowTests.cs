@@ -155,7 +155,7 @@ public sealed class OpeningFlowTests : OpeningFixture, IDisposable
         {
         }
 
-        public Task<ICardUpgradePopup> ShowCardUpgradePopup() => throw new NotSupportedException();
+        public Task<ICardUpgradePopup> ShowCardUpgradePopup(CardUpgradeOpening opening) => throw new NotSupportedException();
 
         public Task<INewCardPopup> ShowNewCardPopup() => throw new NotSupportedException();
 

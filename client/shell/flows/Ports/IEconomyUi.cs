@@ -47,8 +47,6 @@ public interface ICardUpgradePopup
 
     bool IsTop { get; }
 
-    void InitView(PlayerCard? card, IReadOnlyList<QZ.Common.GameComponents.Utils.CardPropertyModel>? upgradeProperties);
-
     void StartUpgradeSequence(PlayerCard? upgradedCard);
 
     void Close();
@@ -89,7 +87,7 @@ public interface IEconomyUi
     /// <summary>Plays the reward fly-in; the amounts' maintenance follows when each animation ends.</summary>
     void PlayLootRewards(LootRewardAnimation animation);
 
-    Task<ICardUpgradePopup> ShowCardUpgradePopup();
+    Task<ICardUpgradePopup> ShowCardUpgradePopup(CardUpgradeOpening opening);
 
     Task<INewCardPopup> ShowNewCardPopup();
 
@@ -131,7 +129,7 @@ public sealed class LoggedEconomyUi : IEconomyUi
 
     public void PlayLootRewards(LootRewardAnimation animation) => _logger.Debug("No lobby: reward animation");
 
-    public Task<ICardUpgradePopup> ShowCardUpgradePopup() => Task.FromException<ICardUpgradePopup>(new System.InvalidOperationException("No upgrade popup"));
+    public Task<ICardUpgradePopup> ShowCardUpgradePopup(CardUpgradeOpening opening) => Task.FromException<ICardUpgradePopup>(new System.InvalidOperationException("No upgrade popup"));
 
     public Task<INewCardPopup> ShowNewCardPopup() => Task.FromException<INewCardPopup>(new System.InvalidOperationException("No new-card popup"));
 

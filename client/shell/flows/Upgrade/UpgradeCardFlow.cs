@@ -159,8 +159,7 @@ public sealed class UpgradeCardFlow : Flow
     {
         if (_upgradeMode)
         {
-            _cardUpgradePopup = await _context.EconomyUi.ShowCardUpgradePopup().ConfigureAwait(true);
-            _cardUpgradePopup.InitView(_context.Economy.GetPlayerCard(_cardId), _upgradeProperties);
+            _cardUpgradePopup = await _context.EconomyUi.ShowCardUpgradePopup(new CardUpgradeOpening(_context.Economy.GetPlayerCard(_cardId), _upgradeProperties)).ConfigureAwait(true);
             return;
         }
 
