@@ -104,14 +104,26 @@ public sealed class LobbyEconomyUi : IEconomyUi
         _ = SettleAsync(player, animation);
     }
 
-    public async Task<ICardUpgradePopup> ShowCardUpgradePopup(CardUpgradeOpening opening)
+    public Task<ICardUpgradePopup> ShowCardUpgradePopup(CardUpgradeOpening opening) => ShowScreenAsync<ICardUpgradePopup, CardUpgradeOpening>(CardUpgradePopupName, opening);
+
+    // A feature's screen given its opening's record; a build that threw leaves it out, which the flow's wait reports.
+    private async Task<T> ShowScreenAsync<T, TOpening>(string name, TOpening opening)
+        where T : class
+        where TOpening : class
     {
-        QZ.Client.Ui.Screens.ScreenPopup popup = await QZ.Client.Ui.Screens.ScreenCatalogue.ShowScreen<QZ.Client.Ui.Screens.ScreenPopup, CardUpgradeOpening>(Require(), CardUpgradePopupName, opening).ConfigureAwait(true)
-            ?? throw new InvalidOperationException("The popup " + CardUpgradePopupName + " was left out");
-        return popup as ICardUpgradePopup ?? throw new KeyNotFoundException("The popup " + CardUpgradePopupName + " has no " + nameof(ICardUpgradePopup));
+        UIController ui = Require();
+        QZ.Client.Ui.Screens.ScreenPopup popup = await QZ.Client.Ui.Screens.ScreenCatalogue.ShowScreen<QZ.Client.Ui.Screens.ScreenPopup, TOpening>(ui, name, opening).ConfigureAwait(true)
+            ?? throw new InvalidOperationException("The popup " + name + " was left out");
+        if (popup is T view)
+        {
+            return view;
+        }
+
+        ui.ClosePopup(popup.Node, forceClosed: true);
+        throw new KeyNotFoundException("The popup " + name + " has no " + typeof(T).Name);
     }
 
-    public Task<INewCardPopup> ShowNewCardPopup() => ShowPopupAsync<INewCardPopup>(NewCardPopupName);
+    public Task<INewCardPopup> ShowNewCardPopup(NewCardOpening opening) => ShowScreenAsync<INewCardPopup, NewCardOpening>(NewCardPopupName, opening);
 
     /// <summary>No experience animation to play: it is over as soon as it starts.</summary>
     public void CardUpgradeDone(int cardId, int xp) => _events.Async.Publish(new XpAnimationDoneEvent());

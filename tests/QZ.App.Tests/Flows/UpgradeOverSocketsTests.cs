@@ -171,7 +171,7 @@ public sealed class UpgradeOverSocketsTests
 
         public Task<ICardUpgradePopup> ShowCardUpgradePopup(CardUpgradeOpening opening) => Task.FromResult<ICardUpgradePopup>(Popup);
 
-        public Task<INewCardPopup> ShowNewCardPopup() => throw new NotSupportedException();
+        public Task<INewCardPopup> ShowNewCardPopup(NewCardOpening opening) => throw new NotSupportedException();
 
         public void CardUpgradeDone(int cardId, int xp) => XpShown = (cardId, xp);
     }

@@ -55,9 +55,10 @@ internal sealed class RecordingEconomyUi : IEconomyUi
         return Task.FromResult<ICardUpgradePopup>(UpgradePopup);
     }
 
-    public Task<INewCardPopup> ShowNewCardPopup()
+    public Task<INewCardPopup> ShowNewCardPopup(NewCardOpening opening)
     {
         NewCardPopup.IsOpen = true;
+        NewCardPopup.Calls.Add($"Opened {opening.CardId} {opening.Purchase}");
         return Task.FromResult<INewCardPopup>(NewCardPopup);
     }
 
@@ -119,8 +120,6 @@ internal sealed class RecordingNewCardPopup : INewCardPopup
     public bool IsOpen { get; set; }
 
     public List<string> Calls { get; } = [];
-
-    public void InitDummyView(int cardId, NewCardViewType viewType) => Calls.Add($"InitDummyView {cardId} {viewType}");
 
     public void InitView(int cardId) => Calls.Add("InitView " + cardId);
 

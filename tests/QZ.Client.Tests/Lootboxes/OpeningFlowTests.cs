@@ -157,7 +157,7 @@ public sealed class OpeningFlowTests : OpeningFixture, IDisposable
 
         public Task<ICardUpgradePopup> ShowCardUpgradePopup(CardUpgradeOpening opening) => throw new NotSupportedException();
 
-        public Task<INewCardPopup> ShowNewCardPopup() => throw new NotSupportedException();
+        public Task<INewCardPopup> ShowNewCardPopup(NewCardOpening opening) => throw new NotSupportedException();
 
         public void CardUpgradeDone(int cardId, int xp)
         {

@@ -56,8 +56,6 @@ public interface INewCardPopup
 {
     bool IsOpen { get; }
 
-    void InitDummyView(int cardId, NewCardViewType viewType);
-
     void InitView(int cardId);
 
     void Close();
@@ -89,7 +87,7 @@ public interface IEconomyUi
 
     Task<ICardUpgradePopup> ShowCardUpgradePopup(CardUpgradeOpening opening);
 
-    Task<INewCardPopup> ShowNewCardPopup();
+    Task<INewCardPopup> ShowNewCardPopup(NewCardOpening opening);
 
     /// <summary>Starts the experience animation; the lobby publishes <c>XpAnimationDoneEvent</c> when it ends.</summary>
     void CardUpgradeDone(int cardId, int xp);
@@ -131,7 +129,7 @@ public sealed class LoggedEconomyUi : IEconomyUi
 
     public Task<ICardUpgradePopup> ShowCardUpgradePopup(CardUpgradeOpening opening) => Task.FromException<ICardUpgradePopup>(new System.InvalidOperationException("No upgrade popup"));
 
-    public Task<INewCardPopup> ShowNewCardPopup() => Task.FromException<INewCardPopup>(new System.InvalidOperationException("No new-card popup"));
+    public Task<INewCardPopup> ShowNewCardPopup(NewCardOpening opening) => Task.FromException<INewCardPopup>(new System.InvalidOperationException("No new-card popup"));
 
     public void CardUpgradeDone(int cardId, int xp) => _logger.Debug("No lobby: experience animation");
 }

@@ -146,8 +146,7 @@ public sealed class UpgradeCardFlow : Flow
     private async Task ShowDeliveredPopup()
     {
         NewCardViewType viewType = _context.Economy.GetPlayerCard(_cardId) is not null ? NewCardViewType.BuyUpgradeCard : NewCardViewType.BuyNewCard;
-        _newCardPopup = await _context.EconomyUi.ShowNewCardPopup().ConfigureAwait(true);
-        _newCardPopup.InitDummyView(_cardId, viewType);
+        _newCardPopup = await _context.EconomyUi.ShowNewCardPopup(NewCardOpening.Purchasing(_cardId, viewType)).ConfigureAwait(true);
         _xp = _context.Economy.GetCardUpgradeXP(_deliveredCard!) ?? 0;
         if (_newCardPopup.IsOpen)
         {
@@ -164,8 +163,7 @@ public sealed class UpgradeCardFlow : Flow
         }
 
         NewCardViewType viewType = _context.Economy.GetPlayerCard(_cardId) is not null ? NewCardViewType.BuyUpgradeCard : NewCardViewType.BuyNewCard;
-        _newCardPopup = await _context.EconomyUi.ShowNewCardPopup().ConfigureAwait(true);
-        _newCardPopup.InitDummyView(_cardId, viewType);
+        _newCardPopup = await _context.EconomyUi.ShowNewCardPopup(NewCardOpening.Purchasing(_cardId, viewType)).ConfigureAwait(true);
     }
 
     private Task HandlePopupClosed(CardUpgradePopupClosedEvent e)
