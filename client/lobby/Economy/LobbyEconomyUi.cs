@@ -49,7 +49,7 @@ public sealed class LobbyEconomyUi : IEconomyUi
     {
     }
 
-    public Task<IOpenLootboxPopup> ShowLootBoxOpenPopup() => ShowPopupAsync<IOpenLootboxPopup>(OpenLootboxPopupName);
+    public Task<IOpenLootboxPopup> ShowLootBoxOpenPopup(OpenLootboxOpening opening) => ShowScreenAsync<IOpenLootboxPopup, OpenLootboxOpening>(OpenLootboxPopupName, opening);
 
     public void ShowShopMissingGems(int missingGems) => _ = ShowShopMissingAsync(missingGems);
 

@@ -151,7 +151,7 @@ public sealed class UpgradeOverSocketsTests
         {
         }
 
-        public Task<IOpenLootboxPopup> ShowLootBoxOpenPopup() => throw new NotSupportedException();
+        public Task<IOpenLootboxPopup> ShowLootBoxOpenPopup(OpenLootboxOpening opening) => throw new NotSupportedException();
 
         public void ShowShopMissingGems(int missingGems)
         {

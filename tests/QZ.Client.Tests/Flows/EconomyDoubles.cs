@@ -27,10 +27,11 @@ internal sealed class RecordingEconomyUi : IEconomyUi
 
     public void BlockPurchasing(int seconds) => Calls.Add("BlockPurchasing " + seconds);
 
-    public Task<IOpenLootboxPopup> ShowLootBoxOpenPopup()
+    public Task<IOpenLootboxPopup> ShowLootBoxOpenPopup(OpenLootboxOpening opening)
     {
         Calls.Add("ShowLootBoxOpenPopup");
         LootPopup.IsOpen = true;
+        LootPopup.Calls.Add($"Opened {opening.Lootbox?.PlayerLootboxId} {opening.MultiLootboxesIndex} {opening.ChoiceType}");
         return Task.FromResult<IOpenLootboxPopup>(LootPopup);
     }
 
@@ -74,12 +75,6 @@ internal sealed class RecordingLootPopup : IOpenLootboxPopup
     public List<int> Choices { get; set; } = [4, 5];
 
     public bool OpenOnContent { get; set; } = true;
-
-    public Task InitView(Lootbox lootbox, ClientLootboxType clientLootboxType, bool closeAllPopupsAtFinish, bool showFast, List<Lootbox>? multiLootboxes, int multiLootboxesIndex, LootboxChoiceType choiceType)
-    {
-        Calls.Add($"InitView {lootbox.PlayerLootboxId} {multiLootboxesIndex} {choiceType}");
-        return Task.CompletedTask;
-    }
 
     public void InitWithContent(LootboxContent content) => Calls.Add("InitWithContent");
 

@@ -280,10 +280,9 @@ public sealed class OpeningSoundsTests : OpeningFixture
     [InlineData(null, null, false)]
     public void The_season_pass_badge_marks_a_lootbox_of_the_active_extra_national_boost(string? lootboxBoost, string? activeBoost, bool shown)
     {
-        var popup = new OpenLootboxPopup(Ports, () => Gems, Bus, Tutorial.Add) { ExtraNationalBoostId = () => activeBoost };
+        var popup = new OpenLootboxPopup(Ports, () => Gems, Bus, OpenLootboxOpening.Single(new Lootbox { PlayerLootboxId = "n", LootboxType = LootboxType.National, PlayerBoostId = lootboxBoost }), Tutorial.Add) { ExtraNationalBoostId = () => activeBoost };
         Assert.NotNull(Controller.ShowMadeScreen(OpenLootboxPopup.TemplateName, popup, isCloseable: true));
         Step();
-        popup.InitView(new Lootbox { PlayerLootboxId = "n", LootboxType = LootboxType.National, PlayerBoostId = lootboxBoost }, ClientLootboxType.Regular, true, false, null, -1, LootboxChoiceType.None);
 
         Assert.Equal(shown, popup.SeasonPass.ActiveSelf);
     }

@@ -30,8 +30,6 @@ public interface IOpenLootboxPopup
 {
     bool IsOpen { get; }
 
-    Task InitView(Lootbox lootbox, ClientLootboxType clientLootboxType, bool closeAllPopupsAtFinish, bool showFast, List<Lootbox>? multiLootboxes, int multiLootboxesIndex, LootboxChoiceType choiceType);
-
     void InitWithContent(LootboxContent content);
 
     Task<List<int>> WaitForChoices();
@@ -69,7 +67,7 @@ public interface IEconomyUi
     /// <summary>The shop's purchaser refuses purchases for a while; nothing when there is no purchaser.</summary>
     void BlockPurchasing(int seconds);
 
-    Task<IOpenLootboxPopup> ShowLootBoxOpenPopup();
+    Task<IOpenLootboxPopup> ShowLootBoxOpenPopup(OpenLootboxOpening opening);
 
     void ShowShopMissingGems(int missingGems);
 
@@ -113,7 +111,7 @@ public sealed class LoggedEconomyUi : IEconomyUi
     {
     }
 
-    public Task<IOpenLootboxPopup> ShowLootBoxOpenPopup() => Task.FromException<IOpenLootboxPopup>(new System.InvalidOperationException("No lootbox popup"));
+    public Task<IOpenLootboxPopup> ShowLootBoxOpenPopup(OpenLootboxOpening opening) => Task.FromException<IOpenLootboxPopup>(new System.InvalidOperationException("No lootbox popup"));
 
     public void ShowShopMissingGems(int missingGems) => _logger.Info("No shop: missing gems " + missingGems);
 
