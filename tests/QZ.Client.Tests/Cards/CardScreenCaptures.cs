@@ -216,10 +216,11 @@ public sealed class CardScreenCaptures : ClientScreenTest
     }
 
     [Fact]
-    public void The_copy_popup()
+    public async System.Threading.Tasks.Task The_copy_popup()
     {
         var ports = new CopyPorts(English_(new FakeCardPorts()));
-        CopyDeckPopup? popup = Controller.ShowMadeScreen(CopyDeckPopup.TemplateName, new CopyDeckPopup(ports, new CopyDeckOpening([1, 2, 3, 4, 5, 6, 7, 8])));
+        Controller.Services.Templates.AddScreen<CopyDeckPopup, CopyDeckOpening>(CopyDeckPopup.TemplateName, o => new CopyDeckPopup(ports, o));
+        CopyDeckPopup? popup = await Controller.ShowScreen<CopyDeckPopup, CopyDeckOpening>(CopyDeckPopup.TemplateName, new CopyDeckOpening([1, 2, 3, 4, 5, 6, 7, 8]));
         Assert.NotNull(popup);
         Step();
 
