@@ -44,14 +44,13 @@ public class LootboxBenchmarks
     {
         UIController ui = Shell();
         var cards = new BenchCardPorts(CardScreenBenchmarks.CardCount);
-        var popup = new OpenLootboxPopup(cards, static () => 100, null);
+        var popup = new OpenLootboxPopup(cards, static () => 100, null, OpenLootboxOpening.Single(new Lootbox { PlayerLootboxId = "bench", LootboxType = LootboxType.Gold }));
         if (ui.ShowMadeScreen(OpenLootboxPopup.TemplateName, popup, isCloseable: true) is null)
         {
             throw new InvalidOperationException("the opening popup was not shown");
         }
 
         _host.Step(1.0 / 60.0);
-        popup.InitView(new Lootbox { PlayerLootboxId = "bench", LootboxType = LootboxType.Gold }, ClientLootboxType.Regular, true, false, null, -1, LootboxChoiceType.None);
         int[] ids = [.. cards.GetCards().Keys.Take(10)];
         popup.StartOpenSequence(new LootboxOpen { LootboxCards = [.. ids.Select(id => new CardUpdate { Count = 2, PlayerCard = new PlayerCard { CardId = id, Level = 1, Count = 4 } })] });
         for (int i = 0; i < 1200 && !popup.IsSummaryFinished; i++)

@@ -69,7 +69,6 @@ public class MissionsPopupBenchmarks
         }
 
         MissionsMainPopup popup = shown.GetAwaiter().GetResult() ?? throw new InvalidOperationException("the missions popup did not open");
-        popup.InitView();
         if (popup.Rows.Count != 10 || popup.LockedItems.Count != 2 || popup.GangItem is null || !popup.CycleTimerRunning)
         {
             throw new InvalidOperationException("the missions popup is not the one measured");

@@ -4,6 +4,7 @@ using BenchmarkDotNet.Attributes;
 using QZ.Client.Features.Lootboxes.NewCard;
 using QZ.Client.Ui.Build;
 using QZ.Client.Ui.Controller;
+using QZ.Client.Flows.Ports;
 using QZ.Client.Ui.Screens;
 using QZ.Common.GameComponents.Utils;
 using QZ.Platform.Headless;
@@ -44,9 +45,8 @@ public class NewCardPopupBenchmarks
     {
         _popup?.Close(force: true);
         _host.Step(0.0);
-        _popup = _ui.ShowMadeScreen(NewCardPopup.TemplateName, new NewCardPopup(_ports, new SheetPorts(_ports), null))!;
+        _popup = _ui.ShowMadeScreen(NewCardPopup.TemplateName, new NewCardPopup(_ports, new SheetPorts(_ports), null, NewCardOpening.Reveal(_card)))!;
         _host.Step(0.0);
-        _popup.InitView(_card);
         for (double t = 0; t < seconds; t += Frame)
         {
             _host.Step(Frame);

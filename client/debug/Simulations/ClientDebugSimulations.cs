@@ -118,7 +118,6 @@ public sealed class ClientDebugSimulations(
         {
             if (await (popups ?? throw new InvalidOperationException("No interactive popups to show the level up")).ShowLevelUpPopup().ConfigureAwait(true) is { } popup)
             {
-                popup.InitView();
                 popup.StartUpgradeSequence();
             }
 

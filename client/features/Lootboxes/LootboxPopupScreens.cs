@@ -17,7 +17,10 @@ public static class LootboxPopupScreens
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
         return catalogue
-            .AddScreen(NewCardPopup.TemplateName, () => new NewCardPopup(services.GetRequiredService<ContainerCardScreenPorts>(), new ContainerNewCardPopupPorts(services.GetRequiredService<QZ.Client.Lobby.Interactives.ContainerPorts>(), services.GetService<QZ.Client.Assets.ResourceController>), services.GetService<ClientEventBus>()))
+            .AddScreen<NewCardPopup, QZ.Client.Flows.Ports.NewCardOpening>(
+                NewCardPopup.TemplateName,
+                opening => new NewCardPopup(services.GetRequiredService<ContainerCardScreenPorts>(), new ContainerNewCardPopupPorts(services.GetRequiredService<QZ.Client.Lobby.Interactives.ContainerPorts>(), services.GetService<QZ.Client.Assets.ResourceController>), services.GetService<ClientEventBus>(), opening),
+                static () => new(null, null))
             .AddScreen(LevelUpPopup.TemplateName, () => new LevelUpPopup(new ContainerLevelUpPopupPorts(services.GetRequiredService<QZ.Client.Lobby.Interactives.ContainerPorts>())));
     }
 }

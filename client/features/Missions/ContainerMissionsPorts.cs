@@ -204,13 +204,8 @@ public sealed class ContainerMissionsPorts : IMissionsPorts
     private static System.Threading.Tasks.Task ShowTooltip(QZ.Client.Ui.Controller.UIController ui, IReadOnlyList<int> cardIds) =>
         QZ.Client.Ui.Screens.ScreenCatalogue.ShowScreen<MissionsCardsTooltip, MissionsCardsOpening>(ui, MissionsCardsTooltip.TemplateName, new MissionsCardsOpening(cardIds));
 
-    private static async System.Threading.Tasks.Task ShowLoot(QZ.Client.Ui.Controller.UIController ui, LootboxType type, int stage)
-    {
-        if (await ui.ShowLootBoxInfoPopup().ConfigureAwait(true) is LootboxInfoPopup popup)
-        {
-            popup.InitViewInfoOnly(type, GameMode.Battle, stage, null);
-        }
-    }
+    private static System.Threading.Tasks.Task ShowLoot(QZ.Client.Ui.Controller.UIController ui, LootboxType type, int stage) =>
+        QZ.Client.Ui.Screens.ScreenCatalogue.ShowScreen<LootboxInfoPopup, LootboxInfoOpening>(ui, LootboxInfoPopup.TemplateName, LootboxInfoOpening.OfKind(type, GameMode.Battle, stage, null));
 
     public string? PlayerId => _models()?.PlayerInfoModel?.PlayerId.Value;
 

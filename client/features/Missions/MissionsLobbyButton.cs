@@ -204,10 +204,7 @@ public sealed class MissionsLobbyButton
             return;
         }
 
-        if (await _shell.ShowScreen<MissionsMainPopup>(MissionsMainPopup.TemplateName).ConfigureAwait(true) is { } popup)
-        {
-            popup.InitView();
-        }
+        await _shell.ShowScreen<MissionsMainPopup>(MissionsMainPopup.TemplateName).ConfigureAwait(true);
     }
 
     // A loop already running is kept: asking again does not restart it. The engine has no quartic ease: its cubic one stands in.

@@ -50,6 +50,7 @@ public sealed class MissionsMainPopup : PanelPopup
     private int _lastEndDiff = -1;
     private int _lastTickDiff = -1;
     private int _rowNames;
+    private bool _closeWhenShown;
 
     public MissionsMainPopup(IMissionsPorts ports)
     {
@@ -164,13 +165,29 @@ public sealed class MissionsMainPopup : PanelPopup
         Disposable.Create(this, static p => p._cycle?.Dispose()).OwnedBy(content);
     }
 
-    public void InitView()
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        _closeWhenShown = !Fill();
+    }
+
+    // Built before the stack takes it: a popup without missions goes once it is shown.
+    protected override void OnBeforeFirstFrame()
+    {
+        base.OnBeforeFirstFrame();
+        if (_closeWhenShown)
+        {
+            Close();
+        }
+    }
+
+    /// <summary>Builds the cart, the rows and the locked slots from the model; false when it has no missions.</summary>
+    private bool Fill()
     {
         if (_ports.Missions?.PlayerMissionsInfo.Value is not { } info)
         {
             _ports.Environment?.Logger.Error("MissionsMainPopup:: missions is null.");
-            Close();
-            return;
+            return false;
         }
 
         _contextId = info.ContextId ?? string.Empty;
@@ -191,6 +208,7 @@ public sealed class MissionsMainPopup : PanelPopup
         UpdateGangMission();
         HandleCycleExpiry();
         ScrollAfterFrame(MissionRules.ScrollToActive(active, ItemsHolder.ChildCount));
+        return true;
     }
 
     public void UpdateView(MissionsInfo missionsInfo)
@@ -335,7 +353,10 @@ public sealed class MissionsMainPopup : PanelPopup
             _locked.Clear();
             _canUpdatePoints = true;
             _pendingPoints = null;
-            InitView();
+            if (!Fill())
+            {
+                Close();
+            }
         }
 
         _contextId = missionsInfo.ContextId ?? string.Empty;

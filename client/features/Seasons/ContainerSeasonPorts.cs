@@ -10,6 +10,7 @@ using QZ.Client.Lobby.Interactives;
 using QZ.Client.Lobby.Stages;
 using QZ.Client.Models.Player;
 using QZ.Client.Models.Seasons;
+using QZ.Client.Ui.Screens;
 using QZ.Client.Ui.Text;
 using QZ.Common;
 using QZ.Common.Shared.API;
@@ -158,9 +159,11 @@ public sealed class ContainerSeasonPorts : ISeasonResultPorts, ISeasonBadgePorts
 
     public async Task ShowInfo()
     {
-        if (_ui() is { } ui && await ui.ShowArenaLootsInfoPopup().ConfigureAwait(true) is QZ.Client.Features.Lootboxes.Arena.ArenaLootsInfoPopup popup)
+        if (_ui() is { } ui)
         {
-            popup.InitView();
+            await ui.ShowScreen<QZ.Client.Features.Lootboxes.Arena.ArenaLootsInfoPopup, QZ.Client.Lobby.Stages.ArenaLootsOpening>(
+                QZ.Client.Features.Lootboxes.Arena.ArenaLootsInfoPopup.TemplateName,
+                new(null, 0, 0, null, 0, GameMode.Battle) { PlayersArena = true }).ConfigureAwait(true);
         }
     }
 }

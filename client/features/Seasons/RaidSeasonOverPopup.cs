@@ -24,13 +24,16 @@ public sealed class RaidSeasonOverPopup : PanelPopup
     public static readonly TimeSpan CloseableAfter = TimeSpan.FromSeconds(5);
 
     private readonly ISeasonResultPorts _ports;
+    private readonly RaidSeasonOverOpening _opening;
     private readonly List<IDisposable> _subscriptions = [];
     private IDisposable? _timer;
     private Action? _closeAction;
 
-    public RaidSeasonOverPopup(ISeasonResultPorts ports)
+    public RaidSeasonOverPopup(ISeasonResultPorts ports, RaidSeasonOverOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
+        _closeAction = opening.Closed;
     }
 
     public EndOfSeason? Record { get; private set; }
@@ -71,6 +74,10 @@ public sealed class RaidSeasonOverPopup : PanelPopup
         ClosePopupButton = ui.Button(c, "ClosePopup", Anchor.Bottom, new Vector2(360f, 100f), new Vector2(0f, 50f), panel.Text("strClose"), "Secondary");
         OpenLootButton.Clicked += Close;
         ClosePopupButton.Clicked += Close;
+        if (_opening.Notice is { } notice)
+        {
+            Show(notice);
+        }
     }
 
     protected override void OnCreated()
@@ -82,18 +89,25 @@ public sealed class RaidSeasonOverPopup : PanelPopup
         }
     }
 
-    public void InitView(EndOfSeason endOfSeason, Action? closeAction)
+    // The stack sets the closeable flag the popup was shown with, after its build: the lock goes over it here.
+    protected override void OnBeforeFirstFrame()
     {
-        ArgumentNullException.ThrowIfNull(endOfSeason);
-        _closeAction = closeAction;
+        base.OnBeforeFirstFrame();
+        if (Record is null)
+        {
+            return;
+        }
+
         IsCloseable = false;
-        _timer?.Dispose();
         Observable<Unit> timer = Observable.Timer(CloseableAfter, _ports.Time);
         _timer = _ports.Events is { } events
             ? timer.QZSubscribe(events.Context, _ => IsCloseable = true, true, RootMenu.All)
             : timer.Subscribe(_ => IsCloseable = true);
-        _ports.PlaySound(SeasonSounds.RaidSeasonOpen);
+    }
 
+    private void Show(EndOfSeason endOfSeason)
+    {
+        _ports.PlaySound(SeasonSounds.RaidSeasonOpen);
         Record = endOfSeason;
         HighestRank.Text = N(endOfSeason.PrevSeasonRank);
         int? next = endOfSeason.NextSeasonStartRank ?? endOfSeason.UpdatedGameMode?.Rank;

@@ -29,14 +29,16 @@ public sealed class SeasonResultPopup : PanelPopup
     public const float MusicFadeSeconds = 0.1f;
 
     private readonly ISeasonResultPorts _ports;
+    private readonly SeasonResultOpening _opening;
     private readonly List<IDisposable> _subscriptions = [];
     private IDisposable? _timerDisposable;
     private ValueTween? _counter;
     private bool _lootOpened;
 
-    public SeasonResultPopup(ISeasonResultPorts ports)
+    public SeasonResultPopup(ISeasonResultPorts ports, SeasonResultOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
     }
 
     public EndOfSeason? Record { get; private set; }
@@ -115,6 +117,10 @@ public sealed class SeasonResultPopup : PanelPopup
         YeahCloseButton.Clicked += CloseByButton;
         // With a bus the steps travel on it, as every other listener hears them; without one straight here.
         Clip = SeasonResultClip.Attach(c, _ports.Events is { } bus ? e => SeasonResultClip.Publish(bus, e) : Handle);
+        if (_opening.Notice is { } notice)
+        {
+            Show(notice);
+        }
     }
 
     protected override void OnCreated()
@@ -142,9 +148,8 @@ public sealed class SeasonResultPopup : PanelPopup
         _ports.PlaySound(SeasonSounds.Music);
     }
 
-    public void InitView(EndOfSeason endOfSeason)
+    private void Show(EndOfSeason endOfSeason)
     {
-        ArgumentNullException.ThrowIfNull(endOfSeason);
         SetCloseable(false);
         _timerDisposable?.Dispose();
         Observable<Unit> timer = Observable.Timer(CloseableAfter, _ports.Time);

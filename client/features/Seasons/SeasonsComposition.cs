@@ -48,8 +48,14 @@ public static class SeasonsComposition
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
         return catalogue
-            .AddScreen(SeasonResultPopup.TemplateName, () => new SeasonResultPopup(services.GetRequiredService<ISeasonResultPorts>()))
-            .AddScreen(RaidSeasonOverPopup.TemplateName, () => new RaidSeasonOverPopup(services.GetRequiredService<ISeasonResultPorts>()))
+            .AddScreen<SeasonResultPopup, SeasonResultOpening>(
+                SeasonResultPopup.TemplateName,
+                o => new SeasonResultPopup(services.GetRequiredService<ISeasonResultPorts>(), o),
+                static () => new SeasonResultOpening(null))
+            .AddScreen<RaidSeasonOverPopup, RaidSeasonOverOpening>(
+                RaidSeasonOverPopup.TemplateName,
+                o => new RaidSeasonOverPopup(services.GetRequiredService<ISeasonResultPorts>(), o),
+                static () => new RaidSeasonOverOpening(null, null))
             .AddScreen<SeasonPrevPlacePopup, SeasonPrevPlaceOpening>(
                 SeasonPrevPlacePopup.TemplateName,
                 o => new SeasonPrevPlacePopup(services.GetRequiredService<ISeasonResultPorts>(), o),

@@ -63,25 +63,30 @@ public sealed class ShellSeasonScreens : ISeasonScreens
 
     private async Task ShowRaidResult(UIController ui, EndOfSeason notice)
     {
-        if (await Open<RaidSeasonOverPopup>(ui, RaidSeasonOverPopup.TemplateName, isCloseable: true).ConfigureAwait(true) is not { } raid)
+        // Once, whether the popup goes or was left out.
+        bool closed = false;
+        void Closed()
         {
-            RaidClosed(notice);
-            return;
+            if (!closed)
+            {
+                closed = true;
+                RaidClosed(notice);
+            }
         }
 
-        raid.InitView(notice, () => RaidClosed(notice));
+        if (await Open(() => ui.ShowScreen<RaidSeasonOverPopup, RaidSeasonOverOpening>(RaidSeasonOverPopup.TemplateName, new(notice, Closed), isCloseable: true), RaidSeasonOverPopup.TemplateName).ConfigureAwait(true) is null)
+        {
+            Closed();
+        }
     }
 
     // The popup tells the model itself when it goes.
     private async Task ShowBattleResult(UIController ui, EndOfSeason notice)
     {
-        if (await Open<SeasonResultPopup>(ui, SeasonResultPopup.TemplateName, isCloseable: false).ConfigureAwait(true) is not { } popup)
+        if (await Open(() => ui.ShowScreen<SeasonResultPopup, SeasonResultOpening>(SeasonResultPopup.TemplateName, new(notice), isCloseable: false), SeasonResultPopup.TemplateName).ConfigureAwait(true) is null)
         {
             _ports.PopupClosed(notice.EndOfSeasonLootbox is not null);
-            return;
         }
-
-        popup.InitView(notice);
     }
 
     private async Task ShowPrevPlace(UIController ui, UpdatePrevSeasonResult result)
@@ -93,10 +98,6 @@ public sealed class ShellSeasonScreens : ISeasonScreens
     }
 
     // A screen that cannot be opened answers none, so the model is told it went.
-    private Task<T?> Open<T>(UIController ui, string name, bool isCloseable)
-        where T : ScreenPopup =>
-        Open(() => ui.ShowScreen<T>(name, isCloseable), name);
-
     private async Task<T?> Open<T>(Func<Task<T?>> show, string name)
         where T : ScreenPopup
     {

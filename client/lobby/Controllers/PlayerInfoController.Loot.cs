@@ -106,8 +106,7 @@ public sealed partial class PlayerInfoController
         {
             if (lootbox.Status != LootboxStatus.Pending)
             {
-                IOpenLootboxPopup popup = await EconomyFlows.ShowLootBoxOpenPopup().ConfigureAwait(true);
-                await popup.InitView(lootbox, ClientLootboxType.Regular, closeAllPopupsAtFinish: true, showFast: false, multiLootboxes: null, multiLootboxesIndex: -1, LootboxChoiceType.None).ConfigureAwait(true);
+                IOpenLootboxPopup popup = await EconomyFlows.ShowLootBoxOpenPopup(OpenLootboxOpening.Single(lootbox)).ConfigureAwait(true);
                 if (answer.LootboxOpen is { } open)
                 {
                     await popup.StartOpenSequence(open).ConfigureAwait(true);

@@ -49,7 +49,7 @@ public sealed class LobbyEconomyUi : IEconomyUi
     {
     }
 
-    public Task<IOpenLootboxPopup> ShowLootBoxOpenPopup() => ShowPopupAsync<IOpenLootboxPopup>(OpenLootboxPopupName);
+    public Task<IOpenLootboxPopup> ShowLootBoxOpenPopup(OpenLootboxOpening opening) => ShowScreenAsync<IOpenLootboxPopup, OpenLootboxOpening>(OpenLootboxPopupName, opening);
 
     public void ShowShopMissingGems(int missingGems) => _ = ShowShopMissingAsync(missingGems);
 
@@ -104,9 +104,26 @@ public sealed class LobbyEconomyUi : IEconomyUi
         _ = SettleAsync(player, animation);
     }
 
-    public Task<ICardUpgradePopup> ShowCardUpgradePopup() => ShowPopupAsync<ICardUpgradePopup>(CardUpgradePopupName);
+    public Task<ICardUpgradePopup> ShowCardUpgradePopup(CardUpgradeOpening opening) => ShowScreenAsync<ICardUpgradePopup, CardUpgradeOpening>(CardUpgradePopupName, opening);
 
-    public Task<INewCardPopup> ShowNewCardPopup() => ShowPopupAsync<INewCardPopup>(NewCardPopupName);
+    // A feature's screen given its opening's record; a build that threw leaves it out, which the flow's wait reports.
+    private async Task<T> ShowScreenAsync<T, TOpening>(string name, TOpening opening)
+        where T : class
+        where TOpening : class
+    {
+        UIController ui = Require();
+        QZ.Client.Ui.Screens.ScreenPopup popup = await QZ.Client.Ui.Screens.ScreenCatalogue.ShowScreen<QZ.Client.Ui.Screens.ScreenPopup, TOpening>(ui, name, opening).ConfigureAwait(true)
+            ?? throw new InvalidOperationException("The popup " + name + " was left out");
+        if (popup is T view)
+        {
+            return view;
+        }
+
+        ui.ClosePopup(popup.Node, forceClosed: true);
+        throw new KeyNotFoundException("The popup " + name + " has no " + typeof(T).Name);
+    }
+
+    public Task<INewCardPopup> ShowNewCardPopup(NewCardOpening opening) => ShowScreenAsync<INewCardPopup, NewCardOpening>(NewCardPopupName, opening);
 
     /// <summary>No experience animation to play: it is over as soon as it starts.</summary>
     public void CardUpgradeDone(int cardId, int xp) => _events.Async.Publish(new XpAnimationDoneEvent());
@@ -131,8 +148,13 @@ public sealed class LobbyEconomyUi : IEconomyUi
     {
         try
         {
-            IShopMissingPopup popup = await ShowPopupAsync<IShopMissingPopup>(ShopMissingPopupName).ConfigureAwait(true);
-            popup.InitGoToShop(ShopItemType.Gems, missingGems);
+            if (_ui() is not { } ui)
+            {
+                throw new InvalidOperationException("no UI shell");
+            }
+
+            _ = await QZ.Client.Ui.Screens.ScreenCatalogue.ShowScreen<QZ.Client.Ui.Screens.ScreenPopup, ShopMissingOpening>(ui, ShopMissingPopupName, ShopMissingOpening.ToShop(ShopItemType.Gems, missingGems)).ConfigureAwait(true)
+                ?? throw new InvalidOperationException("the popup " + ShopMissingPopupName + " was left out");
         }
         catch (Exception error) when (error is KeyNotFoundException or InvalidOperationException)
         {

@@ -105,7 +105,6 @@ public sealed partial class UIInteractiveController
         Services.TrackEvent(XpLevelUpEvent, XpLevelUpEvent, xp);
         Services.LogAnalytics(AnalyticsLevelUpEvent, AnalyticsLevelName, xp);
         ILevelUpPopup? popup = await Services.Popups.ShowLevelUpPopup().ConfigureAwait(true);
-        popup?.InitView();
         popup?.StartUpgradeSequence();
         if (Player is PlayerInfoModel player)
         {
@@ -123,20 +122,18 @@ public sealed partial class UIInteractiveController
 
         _handlingNewCards = true;
         int cardId = player.NewCardsToShowUnlocked[0].Key;
-        INewCardPopup? popup;
+        bool shown;
         try
         {
-            popup = await Services.Popups.ShowNewCardPopup().ConfigureAwait(true);
+            shown = await Services.Popups.ShowNewCardPopup(cardId).ConfigureAwait(true);
         }
         finally
         {
             _handlingNewCards = false;
         }
 
-        popup?.InitView(cardId);
-
         // The popup's removal is the next card's turn.
-        if (popup is not null && (player.NewCardsToShowUnlocked.Count == 0 || player.NewCardsToShowUnlocked[0].Key != cardId))
+        if (shown && (player.NewCardsToShowUnlocked.Count == 0 || player.NewCardsToShowUnlocked[0].Key != cardId))
         {
             await ShowNewCards().ConfigureAwait(true);
         }

@@ -126,8 +126,6 @@ public sealed class LootOverSocketsTests
 
         public List<int> Picks { get; } = [];
 
-        public Task InitView(Lootbox lootbox, ClientLootboxType clientLootboxType, bool closeAllPopupsAtFinish, bool showFast, List<Lootbox>? multiLootboxes, int multiLootboxesIndex, LootboxChoiceType choiceType) => Task.CompletedTask;
-
         public void InitWithContent(LootboxContent content)
         {
             foreach (List<CardUpdate?>? group in content.LootboxCardsOptions ?? [])
@@ -163,7 +161,7 @@ public sealed class LootOverSocketsTests
         {
         }
 
-        public Task<IOpenLootboxPopup> ShowLootBoxOpenPopup()
+        public Task<IOpenLootboxPopup> ShowLootBoxOpenPopup(OpenLootboxOpening opening)
         {
             Popup = new ContentPopup { IsOpen = true };
             return Task.FromResult<IOpenLootboxPopup>(Popup);
@@ -185,9 +183,9 @@ public sealed class LootOverSocketsTests
         {
         }
 
-        public Task<ICardUpgradePopup> ShowCardUpgradePopup() => throw new NotSupportedException();
+        public Task<ICardUpgradePopup> ShowCardUpgradePopup(CardUpgradeOpening opening) => throw new NotSupportedException();
 
-        public Task<INewCardPopup> ShowNewCardPopup() => throw new NotSupportedException();
+        public Task<INewCardPopup> ShowNewCardPopup(NewCardOpening opening) => throw new NotSupportedException();
 
         public void CardUpgradeDone(int cardId, int xp)
         {

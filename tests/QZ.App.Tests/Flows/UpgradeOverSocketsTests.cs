@@ -130,10 +130,6 @@ public sealed class UpgradeOverSocketsTests
 
         public PlayerCard? Upgraded { get; private set; }
 
-        public void InitView(PlayerCard? card, IReadOnlyList<QZ.Common.GameComponents.Utils.CardPropertyModel>? upgradeProperties)
-        {
-        }
-
         public void StartUpgradeSequence(PlayerCard? upgradedCard) => Upgraded = upgradedCard;
 
         public void Close() => IsOpen = false;
@@ -155,7 +151,7 @@ public sealed class UpgradeOverSocketsTests
         {
         }
 
-        public Task<IOpenLootboxPopup> ShowLootBoxOpenPopup() => throw new NotSupportedException();
+        public Task<IOpenLootboxPopup> ShowLootBoxOpenPopup(OpenLootboxOpening opening) => throw new NotSupportedException();
 
         public void ShowShopMissingGems(int missingGems)
         {
@@ -173,9 +169,9 @@ public sealed class UpgradeOverSocketsTests
         {
         }
 
-        public Task<ICardUpgradePopup> ShowCardUpgradePopup() => Task.FromResult<ICardUpgradePopup>(Popup);
+        public Task<ICardUpgradePopup> ShowCardUpgradePopup(CardUpgradeOpening opening) => Task.FromResult<ICardUpgradePopup>(Popup);
 
-        public Task<INewCardPopup> ShowNewCardPopup() => throw new NotSupportedException();
+        public Task<INewCardPopup> ShowNewCardPopup(NewCardOpening opening) => throw new NotSupportedException();
 
         public void CardUpgradeDone(int cardId, int xp) => XpShown = (cardId, xp);
     }

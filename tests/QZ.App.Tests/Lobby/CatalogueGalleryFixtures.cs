@@ -77,13 +77,12 @@ internal static class CatalogueGalleryFixtures
             QZ.Client.Features.Cards.Info.CardInfoOpening.OwnCard(card)).ConfigureAwait(true);
         List<QZ.Common.GameComponents.Utils.CardPropertyModel> rows = info?.UpgradeRows() ?? [];
         info?.Close(force: true);
-        Component? shown = await c.Ui.ShowCardUpgradeUpPopup().ConfigureAwait(true);
-        if (shown is not null)
+        var popup = await QZ.Client.Ui.Screens.ScreenCatalogue.ShowScreen<QZ.Client.Features.Cards.Upgrade.CardUpgradePopup, QZ.Client.Flows.Ports.CardUpgradeOpening>(
+            c.Ui,
+            QZ.Client.Features.Cards.Upgrade.CardUpgradePopup.TemplateName,
+            new(card, rows)).ConfigureAwait(true);
+        if (popup is not null)
         {
-            var popup = shown.Node.Get<QZ.Client.Features.Cards.Upgrade.CardUpgradePopup>() ?? shown.Node.FindBelow<QZ.Client.Features.Cards.Upgrade.CardUpgradePopup>(includeInactive: true)
-                ?? throw new InvalidOperationException("the screen has no card upgrade popup");
-            popup.InitView(card, rows);
-
             // The server's answer: the card a level up, the copies the upgrade took spent.
             popup.StartUpgradeSequence(new PlayerCard
             {
@@ -93,7 +92,7 @@ internal static class CatalogueGalleryFixtures
             });
         }
 
-        return shown;
+        return popup;
     });
 
     private static readonly Dictionary<string, Fixture> Free = new(StringComparer.Ordinal)
@@ -104,7 +103,7 @@ internal static class CatalogueGalleryFixtures
         // The raids page's house buttons name their house.
         ["ShowHouseInfoPopup"] = Ported<HouseInfoPopup, HouseInfoChoice>(_ => new HouseInfoChoice(GameEntityHouseType.GuardHouse)),
         // The gang war's reward shows its lootbox's contents, information only.
-        ["ShowLootBoxInfoPopup"] = Filled<QZ.Client.Features.Lootboxes.Info.LootboxInfoPopup>(p => p.InitViewInfoOnly(LootboxType.Wooden, GameMode.Battle, null, null)),
+        ["ShowLootBoxInfoPopup"] = Ported<QZ.Client.Features.Lootboxes.Info.LootboxInfoPopup, QZ.Client.Features.Lootboxes.Info.LootboxInfoOpening>(_ => QZ.Client.Features.Lootboxes.Info.LootboxInfoOpening.OfKind(LootboxType.Wooden, GameMode.Battle, null, null)),
         // The lobby's Sit-and-Go button, with no tip on closing.
         ["ShowSitAndGoStatusPopup"] = Filled<QZ.Client.Features.SitAndGo.Status.SitAndGoStatusPopup>(p =>
         {
@@ -139,8 +138,6 @@ internal static class CatalogueGalleryFixtures
         ["ShowGangGameResultTooltipPopup"] = GameResult,
         // The side menu's news button fills the popup with every item.
         ["ShowNewsPopup"] = Filled<QZ.Client.Lobby.News.NewsPopup>(p => p.InitView()),
-        // The lobby's missions button fills the popup from the player's missions.
-        ["ShowMissionsMainPopup"] = Filled<QZ.Client.Features.Missions.MissionsMainPopup>(p => p.InitView()),
         // The side menu's upcoming events: the rows of the events the hosted server scheduled.
         ["ShowUpcomingEventsPopup"] = new(Fill: (_, shown) => (shown.Node.Get<QZ.Client.Lobby.SideMenu.UpcomingEventsPopup>() ?? throw new InvalidOperationException("no upcoming events popup")).InitView(null)),
         // A gang invitation link: who invites, and the link's token.

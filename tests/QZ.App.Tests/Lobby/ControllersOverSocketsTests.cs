@@ -401,7 +401,11 @@ public sealed class ControllersOverSocketsTests
 
         public Flow OpenLootboxes(List<Lootbox> lootboxes) => new Done(environment);
 
-        public Task<IOpenLootboxPopup> ShowLootBoxOpenPopup() => Task.FromResult<IOpenLootboxPopup>(Popup);
+        public Task<IOpenLootboxPopup> ShowLootBoxOpenPopup(OpenLootboxOpening opening)
+        {
+            Popup.Opened(opening);
+            return Task.FromResult<IOpenLootboxPopup>(Popup);
+        }
 
         private sealed class Done(FlowEnvironment environment) : Flow(environment: environment)
         {
@@ -423,11 +427,10 @@ public sealed class ControllersOverSocketsTests
 
         public bool CloseAllAtFinish { get; private set; }
 
-        public Task InitView(Lootbox lootbox, ClientLootboxType clientLootboxType, bool closeAllPopupsAtFinish, bool showFast, List<Lootbox>? multiLootboxes, int multiLootboxesIndex, LootboxChoiceType choiceType)
+        public void Opened(OpenLootboxOpening opening)
         {
-            Shown = lootbox;
-            CloseAllAtFinish = closeAllPopupsAtFinish;
-            return Task.CompletedTask;
+            Shown = opening.Lootbox;
+            CloseAllAtFinish = opening.CloseAllPopupsAtFinish;
         }
 
         public void InitWithContent(LootboxContent content)

@@ -302,7 +302,6 @@ public sealed class MissionsPopupOverSocketsTests : IClassFixture<MissionsPopupO
             Task<MissionsMainPopup?> shown = page.Ui.ShowScreen<MissionsMainPopup>(MissionsMainPopup.TemplateName);
             await page.Until(() => shown.IsCompleted, "the popup shown");
             page.Popup = (await shown)!;
-            page.Popup.InitView();
             await page.Frames(1.3);
             return page;
         }

@@ -6,6 +6,7 @@ using QZ.Client.Features.Lootboxes.Arena;
 using QZ.Client.Features.Lootboxes.Info;
 using QZ.Client.Lobby.Interactives;
 using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Platform.Scenes;
@@ -28,23 +29,18 @@ public sealed class LootboxInfoPopupsOverSocketsTests
         await run.UntilLobby();
         UIController ui = UIController.Of(run.World)!;
 
-        (int code, string error) = await run.Script("popup ShowLootBoxInfoPopup", "wait node " + LootboxInfoPopup.TemplateName + " timeout 5s");
-        Assert.True(code == 0, error);
-        LootboxInfoPopup info = Top<LootboxInfoPopup>(ui);
         int opened = 0;
-        info.InitViewInfoOnly(LootboxType.EndOfSeason, GameMode.Battle, null, () => opened++);
+        LootboxInfoPopup info = (await ui.ShowScreen<LootboxInfoPopup, LootboxInfoOpening>(LootboxInfoPopup.TemplateName, LootboxInfoOpening.OfKind(LootboxType.EndOfSeason, GameMode.Battle, null, () => opened++)))!;
         Assert.Equal(("End of season cart", "Arena 1", "100 - 250", "10 - 14"), (info.TitleText.Text, info.ArenaText.Text, info.Contents.Gold.Text, info.Contents.Cards.Text));
         Assert.Equal(["x3", "x1", "x1"], LootboxContents.AllRows.Where(info.Contents.Shows).Select(r => info.Contents.Count(r)!.Text));
-        (code, error) = await run.Script("tap Open", "wait 1s");
+        (int code, string error) = await run.Script("tap Open", "wait 1s");
         Assert.True(code == 0, error);
         Assert.Equal(1, opened);
         Assert.DoesNotContain(info.Node, ui.PopupStack);
 
-        (code, error) = await run.Script("popup ShowNationalLootBoxOpenPopup", "wait node " + RaidLootboxInfoPopup.NationalTemplateName + " timeout 5s");
-        Assert.True(code == 0, error);
-        RaidLootboxInfoPopup national = Top<RaidLootboxInfoPopup>(ui);
+        var held = new Lootbox { LootboxType = LootboxType.National, UnlockType = LootboxUnlockType.Immediate, Status = LootboxStatus.Pending, AvailableTime = run.Run.Client.Services.GetRequiredService<ContainerPorts>().ServerNow.AddDays(-1) };
+        RaidLootboxInfoPopup national = (await ui.ShowScreen<RaidLootboxInfoPopup, RaidLootboxInfoOpening>(RaidLootboxInfoPopup.NationalTemplateName, new(held)))!;
         Assert.True(national.IsNationalTemplate);
-        national.InitView(new Lootbox { LootboxType = LootboxType.National, UnlockType = LootboxUnlockType.Immediate, Status = LootboxStatus.Pending, AvailableTime = run.Run.Client.Services.GetRequiredService<ContainerPorts>().ServerNow.AddDays(-1) });
         Assert.Equal(("National cart", "200 - 400", "8 - 12", true), (national.LootName.Text, national.Contents.Gold.Text, national.Contents.Cards.Text, national.Boosted!.ActiveSelf));
         Assert.True(national.Close());
         (code, error) = await run.Script("wait 1s");
@@ -69,8 +65,9 @@ public sealed class LootboxInfoPopupsOverSocketsTests
         Assert.Equal(LootboxType.EndOfSeason, arena.SeasonLootInfo.Record!.LootboxType);
         Assert.Equal(["10", "5", "2", "1"], new[] { CardRarity.Common, CardRarity.Rare, CardRarity.Epic, CardRarity.Legendary }.Select(arena.GangValue));
 
-        // Without arguments it shows the player's arena the same way.
-        arena.InitView();
+        // The season badge's info asks for the player's arena, which the popup looks up the same way.
+        await run.Run.Client.Services.GetRequiredService<QZ.Client.Features.Seasons.ContainerSeasonPorts>().ShowInfo();
+        arena = Top<ArenaLootsInfoPopup>(ui);
         Assert.Equal(("5 - 10", 1), (arena.GoldValue.Text, arena.Rows.Count));
     }
 }

@@ -216,10 +216,11 @@ public sealed class CardScreenCaptures : ClientScreenTest
     }
 
     [Fact]
-    public void The_copy_popup()
+    public async System.Threading.Tasks.Task The_copy_popup()
     {
         var ports = new CopyPorts(English_(new FakeCardPorts()));
-        CopyDeckPopup? popup = Controller.ShowMadeScreen(CopyDeckPopup.TemplateName, new CopyDeckPopup(ports, new CopyDeckOpening([1, 2, 3, 4, 5, 6, 7, 8])));
+        Controller.Services.Templates.AddScreen<CopyDeckPopup, CopyDeckOpening>(CopyDeckPopup.TemplateName, o => new CopyDeckPopup(ports, o));
+        CopyDeckPopup? popup = await Controller.ShowScreen<CopyDeckPopup, CopyDeckOpening>(CopyDeckPopup.TemplateName, new CopyDeckOpening([1, 2, 3, 4, 5, 6, 7, 8]));
         Assert.NotNull(popup);
         Step();
 
@@ -360,14 +361,16 @@ public sealed class CardScreenCaptures : ClientScreenTest
     }
 
     [Fact]
-    public void The_upgrade_popup_as_the_card_swells_and_its_caption_fades()
+    public async System.Threading.Tasks.Task The_upgrade_popup_as_the_card_swells_and_its_caption_fades()
     {
         FakeCardPorts ports = English_(new FakeCardPorts());
         var bus = new ClientEventBus(new BusContext(new TestMainThread(), new RootMenuState { Active = RootMenu.Lobby }, () => null));
-        var popup = new CardUpgradePopup(ports, bus, CardScreenSettings.Default, _ => { });
-        Assert.NotNull(Controller.ShowMadeScreen(CardUpgradePopup.TemplateName, popup, isCloseable: false));
+        Controller.Services.Templates.AddScreen<CardUpgradePopup, QZ.Client.Flows.Ports.CardUpgradeOpening>(
+            CardUpgradePopup.TemplateName, o => new CardUpgradePopup(ports, bus, o, CardScreenSettings.Default, _ => { }), static () => new(null, null));
+        CardUpgradePopup? popup = await Controller.ShowScreen<CardUpgradePopup, QZ.Client.Flows.Ports.CardUpgradeOpening>(
+            CardUpgradePopup.TemplateName, new(ports.Own(FakeCardPorts.Knight, 2, 4), SixRows[..3]), isCloseable: false);
+        Assert.NotNull(popup);
         Step();
-        popup.InitView(ports.Own(FakeCardPorts.Knight, 2, 4), SixRows[..3]);
         popup.StartUpgradeSequence(new QZ.Common.Shared.API.PlayerCard { CardId = FakeCardPorts.Knight, Level = 3, Count = 0 });
 
         // The bar step comes at 0.25 s; the card is at its widest, and the caption half gone, at 0.5 s.
@@ -380,14 +383,16 @@ public sealed class CardScreenCaptures : ClientScreenTest
     }
 
     [Fact]
-    public void The_upgrade_popup_between_its_rows()
+    public async System.Threading.Tasks.Task The_upgrade_popup_between_its_rows()
     {
         FakeCardPorts ports = English_(new FakeCardPorts());
         var bus = new ClientEventBus(new BusContext(new TestMainThread(), new RootMenuState { Active = RootMenu.Lobby }, () => null));
-        var popup = new CardUpgradePopup(ports, bus, CardScreenSettings.Default, _ => { });
-        Assert.NotNull(Controller.ShowMadeScreen(CardUpgradePopup.TemplateName, popup, isCloseable: false));
+        Controller.Services.Templates.AddScreen<CardUpgradePopup, QZ.Client.Flows.Ports.CardUpgradeOpening>(
+            CardUpgradePopup.TemplateName, o => new CardUpgradePopup(ports, bus, o, CardScreenSettings.Default, _ => { }), static () => new(null, null));
+        CardUpgradePopup? popup = await Controller.ShowScreen<CardUpgradePopup, QZ.Client.Flows.Ports.CardUpgradeOpening>(
+            CardUpgradePopup.TemplateName, new(ports.Own(FakeCardPorts.Knight, 2, 4), SixRows[..3]), isCloseable: false);
+        Assert.NotNull(popup);
         Step();
-        popup.InitView(ports.Own(FakeCardPorts.Knight, 2, 4), SixRows[..3]);
         popup.StartUpgradeSequence(new QZ.Common.Shared.API.PlayerCard { CardId = FakeCardPorts.Knight, Level = 3, Count = 0 });
 
         // The bar and the level change take 0.85 s; the second row is counting at 2 s.

@@ -84,14 +84,16 @@ public sealed class CardSoundsTests : ClientScreenTest
     }
 
     [Fact]
-    public void The_upgrade_popup_opens_with_its_cue_then_the_bar_and_the_level_change()
+    public async System.Threading.Tasks.Task The_upgrade_popup_opens_with_its_cue_then_the_bar_and_the_level_change()
     {
         var ports = new FakeCardPorts();
         var bus = new ClientEventBus(new BusContext(new TestMainThread(), new RootMenuState { Active = RootMenu.Lobby }, () => null));
-        var popup = new CardUpgradePopup(ports, bus, CardScreenSettings.Default, _ => { }) { Sounds = _sounds };
-        Assert.NotNull(Controller.ShowMadeScreen(CardUpgradePopup.TemplateName, popup, isCloseable: false));
+        Controller.Services.Templates.AddScreen<CardUpgradePopup, QZ.Client.Flows.Ports.CardUpgradeOpening>(
+            CardUpgradePopup.TemplateName, o => new CardUpgradePopup(ports, bus, o, CardScreenSettings.Default, _ => { }) { Sounds = _sounds }, static () => new(null, null));
+        CardUpgradePopup? popup = await Controller.ShowScreen<CardUpgradePopup, QZ.Client.Flows.Ports.CardUpgradeOpening>(
+            CardUpgradePopup.TemplateName, new(ports.Own(FakeCardPorts.Knight, 1, 2), []), isCloseable: false);
+        Assert.NotNull(popup);
         Step();
-        popup.InitView(ports.Own(FakeCardPorts.Knight, 1, 2), []);
 
         popup.StartUpgradeSequence(null);
         Assert.Equal([CardSounds.UpgradeOpen], Played());

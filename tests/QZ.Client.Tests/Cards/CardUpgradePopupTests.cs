@@ -39,10 +39,12 @@ public class CardUpgradePopupTests : ClientScreenTest
 
     private CardUpgradePopup Show(IReadOnlyList<CardPropertyModel>? rows)
     {
-        var popup = new CardUpgradePopup(_ports, _bus, CardScreenSettings.Default, _tutorial.Add);
-        Assert.True(Controller.ShowMadeScreen(CardUpgradePopup.TemplateName, popup, isCloseable: false) is not null, string.Join("\n", System.Linq.Enumerable.Select(Log.Lines, l => l.Text)));
+        Controller.Services.Templates.AddScreen<CardUpgradePopup, QZ.Client.Flows.Ports.CardUpgradeOpening>(
+            CardUpgradePopup.TemplateName, o => new CardUpgradePopup(_ports, _bus, o, CardScreenSettings.Default, _tutorial.Add), static () => new(null, null));
+        CardUpgradePopup? popup = Controller.ShowScreen<CardUpgradePopup, QZ.Client.Flows.Ports.CardUpgradeOpening>(
+            CardUpgradePopup.TemplateName, new(_ports.Own(FakeCardPorts.Knight, 1, 2), rows), isCloseable: false).GetAwaiter().GetResult();
+        Assert.True(popup is not null, string.Join("\n", System.Linq.Enumerable.Select(Log.Lines, l => l.Text)));
         Step();
-        popup.InitView(_ports.Own(FakeCardPorts.Knight, 1, 2), rows);
         return popup;
     }
 

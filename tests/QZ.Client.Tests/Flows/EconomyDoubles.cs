@@ -27,10 +27,11 @@ internal sealed class RecordingEconomyUi : IEconomyUi
 
     public void BlockPurchasing(int seconds) => Calls.Add("BlockPurchasing " + seconds);
 
-    public Task<IOpenLootboxPopup> ShowLootBoxOpenPopup()
+    public Task<IOpenLootboxPopup> ShowLootBoxOpenPopup(OpenLootboxOpening opening)
     {
         Calls.Add("ShowLootBoxOpenPopup");
         LootPopup.IsOpen = true;
+        LootPopup.Calls.Add($"Opened {opening.Lootbox?.PlayerLootboxId} {opening.MultiLootboxesIndex} {opening.ChoiceType}");
         return Task.FromResult<IOpenLootboxPopup>(LootPopup);
     }
 
@@ -48,15 +49,17 @@ internal sealed class RecordingEconomyUi : IEconomyUi
 
     public void PlayLootRewards(LootRewardAnimation animation) => Animations.Add(animation);
 
-    public Task<ICardUpgradePopup> ShowCardUpgradePopup()
+    public Task<ICardUpgradePopup> ShowCardUpgradePopup(CardUpgradeOpening opening)
     {
         UpgradePopup.IsOpen = true;
+        UpgradePopup.Calls.Add("Opened " + opening.Card?.Level);
         return Task.FromResult<ICardUpgradePopup>(UpgradePopup);
     }
 
-    public Task<INewCardPopup> ShowNewCardPopup()
+    public Task<INewCardPopup> ShowNewCardPopup(NewCardOpening opening)
     {
         NewCardPopup.IsOpen = true;
+        NewCardPopup.Calls.Add($"Opened {opening.CardId} {opening.Purchase}");
         return Task.FromResult<INewCardPopup>(NewCardPopup);
     }
 
@@ -72,12 +75,6 @@ internal sealed class RecordingLootPopup : IOpenLootboxPopup
     public List<int> Choices { get; set; } = [4, 5];
 
     public bool OpenOnContent { get; set; } = true;
-
-    public Task InitView(Lootbox lootbox, ClientLootboxType clientLootboxType, bool closeAllPopupsAtFinish, bool showFast, List<Lootbox>? multiLootboxes, int multiLootboxesIndex, LootboxChoiceType choiceType)
-    {
-        Calls.Add($"InitView {lootbox.PlayerLootboxId} {multiLootboxesIndex} {choiceType}");
-        return Task.CompletedTask;
-    }
 
     public void InitWithContent(LootboxContent content) => Calls.Add("InitWithContent");
 
@@ -104,8 +101,6 @@ internal sealed class RecordingUpgradePopup : ICardUpgradePopup
 
     public List<string> Calls { get; } = [];
 
-    public void InitView(PlayerCard? card, IReadOnlyList<QZ.Common.GameComponents.Utils.CardPropertyModel>? upgradeProperties) => Calls.Add("InitView " + card?.Level);
-
     public void StartUpgradeSequence(PlayerCard? upgradedCard) => Calls.Add("StartUpgradeSequence " + upgradedCard?.Level);
 
     public void Close()
@@ -120,8 +115,6 @@ internal sealed class RecordingNewCardPopup : INewCardPopup
     public bool IsOpen { get; set; }
 
     public List<string> Calls { get; } = [];
-
-    public void InitDummyView(int cardId, NewCardViewType viewType) => Calls.Add($"InitDummyView {cardId} {viewType}");
 
     public void InitView(int cardId) => Calls.Add("InitView " + cardId);
 

@@ -134,14 +134,14 @@ public sealed class FlowsCompositionTests : IDisposable
         info.HandleLootOpenRewards(new QZ.Common.Shared.API.LootboxActionResponse { Success = true, Status = QZ.Common.LootboxStatus.Opened, ExtraLootbox = extra });
 
         DateTime deadline = DateTime.UtcNow.AddSeconds(10);
-        while (!ui.LootPopup.Calls.Exists(c => c.StartsWith("InitView extra-1", StringComparison.Ordinal)) && DateTime.UtcNow < deadline)
+        while (!ui.LootPopup.Calls.Exists(c => c.StartsWith("Opened extra-1", StringComparison.Ordinal)) && DateTime.UtcNow < deadline)
         {
             _host.Step();
             await Task.Yield();
         }
 
         Assert.Contains("ShowLootBoxOpenPopup", ui.Calls);
-        Assert.Contains(ui.LootPopup.Calls, c => c.StartsWith("InitView extra-1 -1", StringComparison.Ordinal));
+        Assert.Contains(ui.LootPopup.Calls, c => c.StartsWith("Opened extra-1 -1", StringComparison.Ordinal));
         await info.WhenSavesDone();
     }
 }

@@ -211,7 +211,7 @@ public sealed class LootFlowTests
             fixture.Flows.Events.Async.Publish(new OpenLootboxPopupClosedEvent());
             await fixture.Flows.Finish(run);
             Assert.Equal(FlowStatus.Finished, loop.FlowStatus);
-            Assert.Contains("InitView b1 1 None", ui.LootPopup.Calls);
+            Assert.Contains("Opened b1 1 None", ui.LootPopup.Calls);
             Assert.Equal(["ShowDummyPopup", "ClosePopup dummy"], ui.Calls.Where(c => c.Contains("ummy", StringComparison.Ordinal)));
         }
     }

@@ -101,7 +101,7 @@ public sealed class UpgradeCardFlowTests
             await fixture.Flows.Until(() => fixture.Sent<UpgradeCard>().Count == 1);
             fixture.Flows.ApiBus.Publish(new UpgradeCardResponse { Success = true, Card = new PlayerCard { CardId = 9, Level = 1 } });
             await fixture.Flows.Finish(run);
-            Assert.Contains($"InitDummyView 9 {view}", ui.NewCardPopup.Calls);
+            Assert.Contains($"Opened 9 {view}", ui.NewCardPopup.Calls);
             Assert.Contains("InitView 9", ui.NewCardPopup.Calls);
             Assert.Equal(arrivals, arrived);
             Assert.Contains("UpdateAfterCardUpgrade", economy.Calls);

@@ -86,13 +86,13 @@ public sealed class CardPopupCaptures : NewCardFixture
     }
 
     [Fact]
-    public void The_level_up_popup_at_level_five()
+    public async System.Threading.Tasks.Task The_level_up_popup_at_level_five()
     {
         var ports = new FakeLevelUpPorts { PlayerLevel = 5, Texts = Text };
-        var popup = new LevelUpPopup(ports) { };
-        Assert.NotNull(Controller.ShowMadeScreen(LevelUpPopup.TemplateName, popup));
+        Controller.Services.Templates.AddScreen(LevelUpPopup.TemplateName, () => new LevelUpPopup(ports));
+        LevelUpPopup? popup = await Controller.ShowScreen<LevelUpPopup>(LevelUpPopup.TemplateName);
+        Assert.NotNull(popup);
         Step();
-        popup.InitView();
         popup.StartUpgradeSequence();
         Run(8.0);
 

@@ -20,10 +20,10 @@ public sealed class LevelUpPopupTests : ClientScreenTest
 
     internal LevelUpPopup Show(FakeSounds? sounds = null)
     {
-        var popup = new LevelUpPopup(_ports) { Sounds = sounds };
-        Assert.NotNull(Controller.ShowMadeScreen(LevelUpPopup.TemplateName, popup));
+        Controller.Services.Templates.AddScreen(LevelUpPopup.TemplateName, () => new LevelUpPopup(_ports) { Sounds = sounds });
+        LevelUpPopup? popup = Controller.ShowScreen<LevelUpPopup>(LevelUpPopup.TemplateName).GetAwaiter().GetResult();
+        Assert.NotNull(popup);
         Step();
-        popup.InitView();
         popup.StartUpgradeSequence();
         return popup;
     }

@@ -10,6 +10,7 @@ using QZ.Client.Tests.Foundation;
 using QZ.Client.Tests.Ui;
 using NewCardPopup = QZ.Client.Features.Lootboxes.NewCard.NewCardPopup;
 using QZ.Client.Ui.Controller;
+using QZ.Client.Flows.Ports;
 using QZ.Client.Ui.Screens;
 using QZ.Common;
 using QZ.Common.Shared.API;
@@ -58,10 +59,13 @@ public abstract class NewCardFixture : ClientScreenTest
         new() { Type = CardPropertyType.HouseDamage, Value = "99" },
     ];
 
-    internal NewCardPopup Show(NewCardPopupSettings? settings = null)
+    internal NewCardPopup Show(NewCardPopupSettings? settings = null) => Show(new NewCardOpening(null, null), settings);
+
+    internal NewCardPopup Show(NewCardOpening opening, NewCardPopupSettings? settings = null)
     {
-        var popup = new NewCardPopup(Ports, Sheet, Bus, settings);
-        Assert.NotNull(Controller.ShowMadeScreen(NewCardPopup.TemplateName, popup));
+        Controller.Services.Templates.AddScreen<NewCardPopup, NewCardOpening>(NewCardPopup.TemplateName, o => new NewCardPopup(Ports, Sheet, Bus, o, settings), static () => new(null, null));
+        NewCardPopup? popup = Controller.ShowScreen<NewCardPopup, NewCardOpening>(NewCardPopup.TemplateName, opening).GetAwaiter().GetResult();
+        Assert.NotNull(popup);
         Step();
         return popup;
     }

@@ -17,9 +17,8 @@ public sealed class NewCardPopupTests : NewCardFixture
     public void A_purchase_placeholder_is_invisible_and_deaf_until_the_card_arrives(NewCardViewType view, bool buyNewTitle, bool buyUpgradeTitle)
     {
         Ports.Own(FakeCardPorts.Knight, 2, 1);
-        NewCardPopup popup = Show();
+        NewCardPopup popup = Show(NewCardOpening.Purchasing(FakeCardPorts.Knight, view));
 
-        popup.InitDummyView(FakeCardPorts.Knight, view);
         Assert.Equal((buyNewTitle, buyUpgradeTitle, false), (popup.BuyNewCardTitle.Node.ActiveSelf, popup.BuyUpgradeCardTitle.Node.ActiveSelf, popup.NewCardTitle.Node.ActiveSelf));
         Assert.Equal((0f, false, false), (AlphaGroup.EffectiveAlpha(popup.Node), popup.TakesInput, Controller.PopupInputCapture.Get<HitArea>()!.Enabled));
         Assert.False(popup.PropertiesContainer.ActiveSelf);

@@ -37,7 +37,7 @@ public sealed class OpeningCompositionTests : ClientScreenTest
     public async Task The_lobby_shows_the_registered_popup_and_it_opens_a_lootbox()
     {
         var ui = new LobbyEconomyUi(() => Controller, () => null, _bus, Log);
-        Task<IOpenLootboxPopup> shown = ui.ShowLootBoxOpenPopup();
+        Task<IOpenLootboxPopup> shown = ui.ShowLootBoxOpenPopup(OpenLootboxOpening.Single(new Lootbox { PlayerLootboxId = "b1", LootboxType = LootboxType.Wooden }));
         for (int i = 0; i < 10 && !shown.IsCompleted; i++)
         {
             Step();
@@ -46,7 +46,6 @@ public sealed class OpeningCompositionTests : ClientScreenTest
         IOpenLootboxPopup popup = await shown;
         Assert.IsType<OpenLootboxPopup>(popup);
         Assert.True(popup.IsOpen);
-        await popup.InitView(new Lootbox { PlayerLootboxId = "b1", LootboxType = LootboxType.Wooden }, ClientLootboxType.Regular, true, false, null, -1, LootboxChoiceType.None);
         await popup.StartOpenSequence(new LootboxOpen { GoldAdded = 20 });
         Assert.Single(((OpenLootboxPopup)popup).Steps);
 

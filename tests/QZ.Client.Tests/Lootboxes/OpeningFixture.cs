@@ -74,27 +74,33 @@ public abstract class OpeningFixture : ClientScreenTest
     public static LootboxOpen Open(int gold, int? gems, params CardUpdate[] cards) => new() { GoldAdded = gold, GemsAdded = gems, LootboxCards = [.. cards] };
 
     /// <summary>The popup as the shell shows it, not yet set up; its close event goes to <paramref name="bus"/>.</summary>
-    public OpenLootboxPopup ShowBare(ClientEventBus bus)
+    public OpenLootboxPopup ShowBare(ClientEventBus bus) => ShowOpening(bus, new OpenLootboxOpening(null, ClientLootboxType.Regular, true, false, null, -1, LootboxChoiceType.None));
+
+    public OpenLootboxPopup Show(LootboxChoiceType choice = LootboxChoiceType.None, LootboxType type = LootboxType.Wooden) =>
+        ShowOpening(Bus, new OpenLootboxOpening(Box(type), ClientLootboxType.Regular, true, false, null, -1, choice));
+
+    public OpenLootboxPopup ShowWith(Lootbox box, ClientLootboxType client = ClientLootboxType.Regular, List<Lootbox>? multi = null, int index = -1, LootboxChoiceType choice = LootboxChoiceType.None) =>
+        ShowOpening(Bus, new OpenLootboxOpening(box, client, true, false, multi, index, choice));
+
+    /// <summary>The popup as the shell opens it with its opening, its close event going to <paramref name="bus"/>; registered once per test.</summary>
+    public OpenLootboxPopup ShowOpening(ClientEventBus bus, OpenLootboxOpening opening)
     {
-        var popup = new OpenLootboxPopup(Ports, () => Gems, bus, Tutorial.Add, LootboxSprites) { Sounds = Sounds, SeasonBadge = SeasonBadge };
-        Assert.True(Controller.ShowMadeScreen(OpenLootboxPopup.TemplateName, popup, isCloseable: true) is not null, string.Join("\n", Log.Lines.Select(l => l.Text)));
+        _openingBus = bus;
+        if (!Controller.Services.Templates.Contains(OpenLootboxPopup.TemplateName))
+        {
+            Controller.Services.Templates.AddScreen<OpenLootboxPopup, OpenLootboxOpening>(
+                OpenLootboxPopup.TemplateName,
+                o => new OpenLootboxPopup(Ports, () => Gems, _openingBus, o, Tutorial.Add, LootboxSprites) { Sounds = Sounds, SeasonBadge = SeasonBadge },
+                static () => new(null, ClientLootboxType.Regular, true, false, null, -1, LootboxChoiceType.None));
+        }
+
+        OpenLootboxPopup? popup = Controller.ShowScreen<OpenLootboxPopup, OpenLootboxOpening>(OpenLootboxPopup.TemplateName, opening, isCloseable: true).GetAwaiter().GetResult();
+        Assert.True(popup is not null, string.Join("\n", Log.Lines.Select(l => l.Text)));
         Step();
         return popup;
     }
 
-    public OpenLootboxPopup Show(LootboxChoiceType choice = LootboxChoiceType.None, LootboxType type = LootboxType.Wooden)
-    {
-        OpenLootboxPopup popup = ShowBare(Bus);
-        Assert.True(popup.InitView(Box(type), ClientLootboxType.Regular, true, false, null, -1, choice).IsCompleted);
-        return popup;
-    }
-
-    public OpenLootboxPopup ShowWith(Lootbox box, ClientLootboxType client = ClientLootboxType.Regular, List<Lootbox>? multi = null, int index = -1, LootboxChoiceType choice = LootboxChoiceType.None)
-    {
-        OpenLootboxPopup popup = ShowBare(Bus);
-        Assert.True(popup.InitView(box, client, true, false, multi, index, choice).IsCompleted);
-        return popup;
-    }
+    private ClientEventBus? _openingBus;
 
     public void Run(double seconds)
     {

@@ -133,9 +133,9 @@ public sealed class OpeningFlowTests : OpeningFixture, IDisposable
         {
         }
 
-        public Task<IOpenLootboxPopup> ShowLootBoxOpenPopup()
+        public Task<IOpenLootboxPopup> ShowLootBoxOpenPopup(OpenLootboxOpening opening)
         {
-            test._popup = test.ShowBare(test._game.Flows.Events);
+            test._popup = test.ShowOpening(test._game.Flows.Events, opening);
             return Task.FromResult<IOpenLootboxPopup>(test._popup);
         }
 
@@ -155,9 +155,9 @@ public sealed class OpeningFlowTests : OpeningFixture, IDisposable
         {
         }
 
-        public Task<ICardUpgradePopup> ShowCardUpgradePopup() => throw new NotSupportedException();
+        public Task<ICardUpgradePopup> ShowCardUpgradePopup(CardUpgradeOpening opening) => throw new NotSupportedException();
 
-        public Task<INewCardPopup> ShowNewCardPopup() => throw new NotSupportedException();
+        public Task<INewCardPopup> ShowNewCardPopup(NewCardOpening opening) => throw new NotSupportedException();
 
         public void CardUpgradeDone(int cardId, int xp)
         {

@@ -278,12 +278,14 @@ public sealed class OpeningSoundsTests : OpeningFixture
     [InlineData("boost-1", "boost-2", false)]
     [InlineData("boost-1", null, false)]
     [InlineData(null, null, false)]
-    public void The_season_pass_badge_marks_a_lootbox_of_the_active_extra_national_boost(string? lootboxBoost, string? activeBoost, bool shown)
+    public async System.Threading.Tasks.Task The_season_pass_badge_marks_a_lootbox_of_the_active_extra_national_boost(string? lootboxBoost, string? activeBoost, bool shown)
     {
-        var popup = new OpenLootboxPopup(Ports, () => Gems, Bus, Tutorial.Add) { ExtraNationalBoostId = () => activeBoost };
-        Assert.NotNull(Controller.ShowMadeScreen(OpenLootboxPopup.TemplateName, popup, isCloseable: true));
+        Controller.Services.Templates.AddScreen<OpenLootboxPopup, OpenLootboxOpening>(
+            OpenLootboxPopup.TemplateName, o => new OpenLootboxPopup(Ports, () => Gems, Bus, o, Tutorial.Add) { ExtraNationalBoostId = () => activeBoost });
+        OpenLootboxPopup? popup = await Controller.ShowScreen<OpenLootboxPopup, OpenLootboxOpening>(
+            OpenLootboxPopup.TemplateName, OpenLootboxOpening.Single(new Lootbox { PlayerLootboxId = "n", LootboxType = LootboxType.National, PlayerBoostId = lootboxBoost }));
+        Assert.NotNull(popup);
         Step();
-        popup.InitView(new Lootbox { PlayerLootboxId = "n", LootboxType = LootboxType.National, PlayerBoostId = lootboxBoost }, ClientLootboxType.Regular, true, false, null, -1, LootboxChoiceType.None);
 
         Assert.Equal(shown, popup.SeasonPass.ActiveSelf);
     }

@@ -47,14 +47,13 @@ public sealed class OpeningTutorialMessagesTests : ClientScreenTest
     public async Task The_popup_sends_its_open_and_its_close_to_the_tutorial()
     {
         var ui = new LobbyEconomyUi(() => Controller, () => null, _bus, Log);
-        Task<IOpenLootboxPopup> shown = ui.ShowLootBoxOpenPopup();
+        Task<IOpenLootboxPopup> shown = ui.ShowLootBoxOpenPopup(OpenLootboxOpening.Single(new Lootbox { PlayerLootboxId = "t1", LootboxType = LootboxType.Tutorial }));
         for (int i = 0; i < 10 && !shown.IsCompleted; i++)
         {
             Step();
         }
 
         IOpenLootboxPopup popup = await shown;
-        await popup.InitView(new Lootbox { PlayerLootboxId = "t1", LootboxType = LootboxType.Tutorial }, ClientLootboxType.Regular, true, false, null, -1, LootboxChoiceType.None);
         await popup.StartOpenSequence(new LootboxOpen { GoldAdded = 20 });
         Assert.Equal([OpenLootboxPopup.TutorialOpenMessage], _tutorial.Messages);
 

@@ -78,11 +78,15 @@ public static class CardScreens
         CardScreenSettings look = settings ?? CardScreenSettings.Default;
         return catalogue
             // The lobby tour waits for the upgrade popup's close before it leads on to the battle tab.
-            .AddScreen(CardUpgradePopup.TemplateName, () => new CardUpgradePopup(
-                services.GetRequiredService<ContainerCardScreenPorts>(),
-                services.GetService<ClientEventBus>(),
-                look,
-                message => services.GetService<QZ.Client.Flows.Ports.ITutorialMessages>()?.SendTutorialMessage(message)))
+            .AddScreen<CardUpgradePopup, QZ.Client.Flows.Ports.CardUpgradeOpening>(
+                CardUpgradePopup.TemplateName,
+                opening => new CardUpgradePopup(
+                    services.GetRequiredService<ContainerCardScreenPorts>(),
+                    services.GetService<ClientEventBus>(),
+                    opening,
+                    look,
+                    message => services.GetService<QZ.Client.Flows.Ports.ITutorialMessages>()?.SendTutorialMessage(message)),
+                static () => new(null, null))
             .AddCardInfoScreens(services.GetRequiredService<ContainerCardInfoPorts>)
             .AddScreen<MissingGoldPopup, MissingGoldOpening>(MissingGoldPopup.TemplateName, opening => new MissingGoldPopup(services.GetRequiredService<ContainerCardScreenPorts>(), opening))
             .AddScreen<CopyDeckPopup, CopyDeckOpening>(CopyDeckPopup.TemplateName, opening => new CopyDeckPopup(new ContainerCopyDeckPorts(services.GetRequiredService<ContainerPorts>(), services.GetRequiredService<ContainerCardScreenPorts>(), services.GetService<PlayerInfoController>()), opening));

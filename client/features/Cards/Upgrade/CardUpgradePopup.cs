@@ -34,6 +34,7 @@ public sealed class CardUpgradePopup : PanelPopup, ICardUpgradePopup
 
     private readonly ICardScreenPorts _ports;
     private readonly ClientEventBus? _events;
+    private readonly CardUpgradeOpening _opening;
     private readonly CardScreenSettings _settings;
     private readonly Action<string>? _tutorial;
     private readonly List<CardProperty> _rows = [];
@@ -47,10 +48,11 @@ public sealed class CardUpgradePopup : PanelPopup, ICardUpgradePopup
     private Sequence? _safetyTimer;
     private UiBuilder? _ui;
 
-    public CardUpgradePopup(ICardScreenPorts ports, ClientEventBus? events, CardScreenSettings? settings = null, Action<string>? tutorial = null)
+    public CardUpgradePopup(ICardScreenPorts ports, ClientEventBus? events, CardUpgradeOpening opening, CardScreenSettings? settings = null, Action<string>? tutorial = null)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
         _events = events;
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
         _settings = settings ?? CardScreenSettings.Default;
         _tutorial = tutorial;
     }
@@ -132,6 +134,11 @@ public sealed class CardUpgradePopup : PanelPopup, ICardUpgradePopup
             _safetyTimer = world.Tweens.DelayedCall((float)_settings.UpgradeCloseTime, OnSafetyTimer);
             _own.Add(_safetyTimer);
         }
+
+        if (_opening.Card is { } card)
+        {
+            ShowCard(card, _opening.UpgradeProperties);
+        }
     }
 
     /// <summary>The back key and the catcher close the popup only once the safety timer or the rows' end allow it.</summary>
@@ -139,10 +146,11 @@ public sealed class CardUpgradePopup : PanelPopup, ICardUpgradePopup
 
     protected override bool CloseRequested() => MayClose;
 
-    /// <summary>Shows the card before the upgrade and one row per stat that changes; plays nothing yet.</summary>
-    public void InitView(PlayerCard? card, IReadOnlyList<CardPropertyModel>? upgradeProperties)
+    // The card before the upgrade and one row per stat that changes; plays nothing yet. The rows' tweens need the
+    // world, which the popup has once it is live.
+    private void ShowCard(PlayerCard card, IReadOnlyList<CardPropertyModel>? upgradeProperties)
     {
-        if (!IsOpen || card is null || _ui is null)
+        if (World is null || _ui is null)
         {
             return;
         }

@@ -120,11 +120,7 @@ public sealed class ContainerGangCreatePorts : IGangCreatePorts, IGangMissingCur
     {
         try
         {
-            if (await ui.ShowShopMissingPopup().ConfigureAwait(true) is IShopMissingPopup popup)
-            {
-                popup.BuyMissingGoldDone += bought;
-                popup.InitView(ShopItemType.Gold, missingGold, closeAllPopups: true);
-            }
+            await ui.ShowScreen<ScreenPopup, ShopMissingOpening>(LobbyEconomyUi.ShopMissingPopupName, ShopMissingOpening.BuyGoldWithGems(missingGold, closeAllPopups: true, bought)).ConfigureAwait(true);
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {

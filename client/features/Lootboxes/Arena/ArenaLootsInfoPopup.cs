@@ -21,20 +21,22 @@ namespace QZ.Client.Features.Lootboxes.Arena;
 /// What an arena gives: its name, the win gold range, a row per lootbox kind of the reward cycle, the gang card
 /// counts per rarity, and while a season runs at this stage its end-of-season lootbox with the time left.
 /// </summary>
-public sealed class ArenaLootsInfoPopup : PanelPopup, IArenaLootsInfoPopup
+public sealed class ArenaLootsInfoPopup : PanelPopup
 {
-    public const string TemplateName = "ArenaLootsInfoPopup";
+    public const string TemplateName = ArenaLootsOpening.TemplateName;
 
     private static readonly CardRarity[] GangRarities = [CardRarity.Common, CardRarity.Rare, CardRarity.Epic, CardRarity.Legendary];
 
     private readonly ILootboxInfoPorts _ports;
+    private readonly ArenaLootsOpening _opening;
     private readonly List<ArenaLootRow> _rows = [];
     private readonly Dictionary<CardRarity, (UiText Value, UiText Label)> _gang = new();
     private UiBuilder _ui = null!;
 
-    public ArenaLootsInfoPopup(ILootboxInfoPorts ports)
+    public ArenaLootsInfoPopup(ILootboxInfoPorts ports, ArenaLootsOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
     }
 
     public UiText ArenaTitle { get; private set; } = null!;
@@ -95,10 +97,17 @@ public sealed class ArenaLootsInfoPopup : PanelPopup, IArenaLootsInfoPopup
 
         // A tap on the popup closes the loot tooltip it opened.
         content.Add(new Button { GreyWhenDisabled = false }).Clicked += CloseTooltip;
+        if (_opening.PlayersArena)
+        {
+            ShowPlayersArena();
+        }
+        else if (_opening.Lootboxes is { } lootboxes)
+        {
+            Show(_opening.ArenaName ?? string.Empty, _opening.MinGold, _opening.MaxGold, lootboxes, _opening.Stage, _opening.GameMode);
+        }
     }
 
-    /// <summary>The player's current battle arena.</summary>
-    public void InitView()
+    private void ShowPlayersArena()
     {
         int stage = _ports.BattleStage;
         if (_ports.Global is not { } global)
@@ -122,12 +131,11 @@ public sealed class ArenaLootsInfoPopup : PanelPopup, IArenaLootsInfoPopup
             records = records.Where(l => InCycle(cycle, l.LootboxType));
         }
 
-        InitView(_ports.Localize("arena" + info.ResourceKey), info.WinMinGold, info.WinMaxGold, records.ToList(), stage, GameMode.Battle);
+        Show(_ports.Localize("arena" + info.ResourceKey), info.WinMinGold, info.WinMaxGold, records.ToList(), stage, GameMode.Battle);
     }
 
-    public void InitView(string arenaName, int minGold, int maxGold, IReadOnlyList<LootboxInfo> lootboxInfos, int stage, GameMode gameMode)
+    private void Show(string arenaName, int minGold, int maxGold, IReadOnlyList<LootboxInfo> lootboxInfos, int stage, GameMode gameMode)
     {
-        ArgumentNullException.ThrowIfNull(lootboxInfos);
         LeagueContainer.SetActive(false);
         SeasonTimeText.Node.SetActive(false);
         ArenaTitle.Text = arenaName ?? string.Empty;
@@ -140,7 +148,6 @@ public sealed class ArenaLootsInfoPopup : PanelPopup, IArenaLootsInfoPopup
         }
 
         LootboxInfos = kept.ToList();
-        ClearRows();
         int index = 0;
         foreach (LootboxInfo record in LootboxInfos.OrderBy(l => (int)l.LootboxType))
         {
@@ -254,17 +261,6 @@ public sealed class ArenaLootsInfoPopup : PanelPopup, IArenaLootsInfoPopup
         }
 
         SeasonLootInfo.InitView(endOfSeason, fullForm: false, disableInfoButton: false);
-    }
-
-    private void ClearRows()
-    {
-        foreach (ArenaLootRow row in _rows)
-        {
-            row.Node.SetActive(false);
-            row.Node.Destroy();
-        }
-
-        _rows.Clear();
     }
 
     private static bool InCycle(List<LootboxType> cycle, LootboxType type) => type == LootboxType.EndOfSeason || cycle.Contains(type);

@@ -26,7 +26,7 @@ namespace QZ.Client.Features.Lootboxes.Info;
 /// shows the kind at a stage, and with a close action an open button stands in for the close button, the action
 /// running exactly once however the popup goes away.
 /// </summary>
-public sealed class LootboxInfoPopup : PanelPopup, ICatalogueClass, ILootboxSlotPopup
+public sealed class LootboxInfoPopup : PanelPopup, ICatalogueClass
 {
     public const string TemplateName = "LootboxInfoPopup";
     public const string UnlockKey = "strLootInfoUnlock";
@@ -37,14 +37,17 @@ public sealed class LootboxInfoPopup : PanelPopup, ICatalogueClass, ILootboxSlot
     public const string OtherUnlockingKey = "strLootInfoOtherUnlocking";
 
     private readonly ILootboxInfoPorts _ports;
+    private readonly LootboxInfoOpening _opening;
     private readonly Dictionary<LootboxInfoRequest, LootboxUI> _views = [];
     private Action? _onClose;
     private bool _blockUpdate;
     private bool _closing;
+    private bool _closeWhenShown;
 
-    public LootboxInfoPopup(ILootboxInfoPorts ports)
+    public LootboxInfoPopup(ILootboxInfoPorts ports, LootboxInfoOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
     }
 
     public string PopupClass => "LootboxInfo";
@@ -94,20 +97,41 @@ public sealed class LootboxInfoPopup : PanelPopup, ICatalogueClass, ILootboxSlot
         _views[LootboxInfoRequest.Unlocking] = ModeView(panel, views.Node, "Unlocking", startUnlock: false, note: null);
         _views[LootboxInfoRequest.OtherUnlocking] = ModeView(panel, views.Node, "OtherUnlocking", startUnlock: false, note: OtherUnlockingKey);
         _views[LootboxInfoRequest.Purchase] = ModeView(panel, views.Node, "Purchase", startUnlock: false, note: null);
+        if (_opening.Slot is { } slot)
+        {
+            ShowSlot(slot, _opening.View);
+        }
+        else if (_opening.Won is { } won)
+        {
+            ShowInfoOnly(won.LootboxType, won.GameMode ?? GameMode.Battle, won.Stage, () => LootOpen(won, _opening.WonAs));
+        }
+        else if (_opening.Kind is { } kind)
+        {
+            ShowInfoOnly(kind, _opening.Mode, _opening.Stage, _opening.Closed);
+        }
+    }
+
+    // Built before the stack takes it: a popup with nothing to show goes once it is shown.
+    protected override void OnBeforeFirstFrame()
+    {
+        base.OnBeforeFirstFrame();
+        if (_closeWhenShown)
+        {
+            Close();
+        }
     }
 
     /// <summary>
     /// Shows the slot's lootbox in the look asked for (the free lootbox of the lobby slot always counts down) and
     /// what its configuration record holds. A lootbox the configuration lacks is logged; the popup keeps its texts.
     /// </summary>
-    public void InitView(LootboxSlot slot, LootboxInfoRequest view)
+    private void ShowSlot(LootboxSlot slot, LootboxInfoRequest view)
     {
-        ArgumentNullException.ThrowIfNull(slot);
         _blockUpdate = false;
         if (slot.Lootbox is not { } lootbox)
         {
             _ports.Logger.Warn("LootboxInfo :: the slot holds no lootbox");
-            Close();
+            _closeWhenShown = true;
             return;
         }
 
@@ -137,7 +161,7 @@ public sealed class LootboxInfoPopup : PanelPopup, ICatalogueClass, ILootboxSlot
 
         Record = record;
         BoostImage.SetActive(lootbox.GameMode == GameMode.Battle && _ports.ActiveBoost(BoostType.UnlockLootboxTime) is not null);
-        InitLootInfo(record);
+        Contents.Fill(LootboxContents.Of(record), _ports);
     }
 
     // The countdown look goes once its lootbox no longer unlocks: the time ran out, or it was opened or replaced.
@@ -203,7 +227,7 @@ public sealed class LootboxInfoPopup : PanelPopup, ICatalogueClass, ILootboxSlot
     /// Shows the kind at the stage (the player's own in the mode when none is given). A kind the configuration
     /// lacks at that stage is logged and the popup closes; the close action still runs on the way out.
     /// </summary>
-    public void InitViewInfoOnly(LootboxType lootboxType, GameMode gameMode, int? infoStage, Action? onCloseAction)
+    private void ShowInfoOnly(LootboxType lootboxType, GameMode gameMode, int? infoStage, Action? onCloseAction)
     {
         _blockUpdate = true;
         _onClose = onCloseAction;
@@ -221,18 +245,11 @@ public sealed class LootboxInfoPopup : PanelPopup, ICatalogueClass, ILootboxSlot
         if (Record is null)
         {
             _ports.Logger.Warn($"InitViewInfoOnly:: not loot in config for loot of type {lootboxType} in stage {stage} and game mode {gameMode}");
-            Close();
+            _closeWhenShown = true;
             return;
         }
 
-        InitLootInfo(Record);
-    }
-
-    /// <summary>A lootbox the player has just won: however the popup goes, the lootbox opens on the way out.</summary>
-    public void InitViewInfoOnlyWarWithLootOpen(Lootbox lootbox, ClientLootboxType clientLootboxType)
-    {
-        ArgumentNullException.ThrowIfNull(lootbox);
-        InitViewInfoOnly(lootbox.LootboxType, lootbox.GameMode ?? GameMode.Battle, lootbox.Stage, () => LootOpen(lootbox, clientLootboxType));
+        Contents.Fill(LootboxContents.Of(Record), _ports);
     }
 
     /// <summary>Starts opening a won lootbox; a mission's lootbox leaves the other popups open.</summary>
@@ -240,13 +257,6 @@ public sealed class LootboxInfoPopup : PanelPopup, ICatalogueClass, ILootboxSlot
     {
         ArgumentNullException.ThrowIfNull(lootbox);
         _ports.OpenWonLootbox(lootbox, closeAllPopups: clientLootboxType != ClientLootboxType.Mission, clientLootboxType).Ignore(_ports.Logger);
-    }
-
-    /// <summary>Fills gold, cards and rarity rows from a configuration record.</summary>
-    public void InitLootInfo(LootboxInfo loot)
-    {
-        ArgumentNullException.ThrowIfNull(loot);
-        Contents.Fill(LootboxContents.Of(loot), _ports);
     }
 
     protected override void OnDestroyed()

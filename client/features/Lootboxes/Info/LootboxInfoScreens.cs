@@ -15,10 +15,13 @@ public static class LootboxInfoScreens
         ArgumentNullException.ThrowIfNull(services);
         ContainerLootboxInfoPorts Ports() => new(services.GetRequiredService<QZ.Client.Lobby.Interactives.ContainerPorts>(), services.GetService<QZ.Client.Lobby.Controllers.PlayerInfoController>);
         return catalogue
-            .AddScreen(LootboxInfoPopup.TemplateName, () => new LootboxInfoPopup(Ports()))
-            .AddScreen(RaidLootboxInfoPopup.RaidTemplateName, () => new RaidLootboxInfoPopup(Ports(), national: false))
-            .AddScreen(RaidLootboxInfoPopup.NationalTemplateName, () => new RaidLootboxInfoPopup(Ports(), national: true))
-            .AddScreen(ArenaLootsInfoPopup.TemplateName, () => new ArenaLootsInfoPopup(Ports()))
+            .AddScreen<LootboxInfoPopup, LootboxInfoOpening>(LootboxInfoPopup.TemplateName, o => new LootboxInfoPopup(Ports(), o), static () => new())
+            .AddScreen<RaidLootboxInfoPopup, RaidLootboxInfoOpening>(RaidLootboxInfoPopup.RaidTemplateName, o => new RaidLootboxInfoPopup(Ports(), national: false, o), static () => new(null))
+            .AddScreen<RaidLootboxInfoPopup, RaidLootboxInfoOpening>(RaidLootboxInfoPopup.NationalTemplateName, o => new RaidLootboxInfoPopup(Ports(), national: true, o), static () => new(null))
+            .AddScreen<ArenaLootsInfoPopup, QZ.Client.Lobby.Stages.ArenaLootsOpening>(
+                ArenaLootsInfoPopup.TemplateName,
+                o => new ArenaLootsInfoPopup(Ports(), o),
+                static () => new(null, 0, 0, null, 0, QZ.Common.GameMode.Battle))
             .AddScreen<ArenaLootTooltip, QZ.Common.Shared.API.LootboxInfo>(ArenaLootTooltip.TemplateName, loot => new ArenaLootTooltip(Ports(), loot));
     }
 }

@@ -20,16 +20,18 @@ namespace QZ.Client.Features.Lootboxes.Info;
 /// the lootbox's own, a national one scaled by an active content boost. One class, two templates: the national one
 /// adds the description shown while the lootbox still waits, and the boost mark.
 /// </summary>
-public sealed class RaidLootboxInfoPopup : PanelPopup, ICatalogueClass, ILootboxSlotPopup
+public sealed class RaidLootboxInfoPopup : PanelPopup, ICatalogueClass
 {
     public const string RaidTemplateName = "RaidLootboxInfoPopup";
     public const string NationalTemplateName = "NationalLootboxInfoPopup";
 
     private readonly ILootboxInfoPorts _ports;
+    private readonly RaidLootboxInfoOpening _opening;
 
-    public RaidLootboxInfoPopup(ILootboxInfoPorts ports, bool national)
+    public RaidLootboxInfoPopup(ILootboxInfoPorts ports, bool national, RaidLootboxInfoOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
         IsNationalTemplate = national;
     }
 
@@ -79,27 +81,15 @@ public sealed class RaidLootboxInfoPopup : PanelPopup, ICatalogueClass, ILootbox
             panel.Ui.Text(Boosted, "BoostedText", Anchor.Stretch, Vector2.Zero, Vector2.Zero, panel.Text("strLootInfoBoosted"), "Small");
             Boosted.SetActive(false);
         }
-    }
 
-    /// <summary>Fills the popup from the tapped slot's lootbox; every look of it shows the same.</summary>
-    public void InitView(LootboxSlot slot, LootboxInfoRequest view)
-    {
-        ArgumentNullException.ThrowIfNull(slot);
-        if (slot.Lootbox is { } lootbox)
+        if (_opening.Lootbox is { } lootbox)
         {
-            InitView(lootbox);
-        }
-        else
-        {
-            _ports.Logger.Warn("RaidLootboxInfo :: the slot holds no lootbox");
-            Close();
+            Show(lootbox);
         }
     }
 
-    /// <summary>Fills the popup for the lootbox a slot holds.</summary>
-    public void InitView(Lootbox lootbox)
+    private void Show(Lootbox lootbox)
     {
-        ArgumentNullException.ThrowIfNull(lootbox);
         bool national = lootbox.LootboxType == LootboxType.National;
         Multiplier = 1d;
         Boosted?.SetActive(false);

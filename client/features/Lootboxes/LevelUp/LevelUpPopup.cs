@@ -105,14 +105,16 @@ public sealed class LevelUpPopup : PanelPopup, QZ.Client.Lobby.Interactives.ILev
         panel.Close();
     }
 
+    // The rows need the world's tweens, which the popup has once it is live.
     protected override void OnCreated()
     {
         base.OnCreated();
         _sounds = new CardSounds(Sounds);
+        ShowPreviousLevel();
     }
 
-    /// <summary>The rows at the previous level, and everything hidden until the sequence starts.</summary>
-    public void InitView()
+    // The rows at the previous level; the sequence hides everything again as it starts.
+    private void ShowPreviousLevel()
     {
         if (World is not { } world || _ui is null)
         {
@@ -124,9 +126,6 @@ public sealed class LevelUpPopup : PanelPopup, QZ.Client.Lobby.Interactives.ILev
         Fill(_guardHouseRows, GuardHouseRowsContainer, GameEntityHouseType.GuardHouse, previous, world);
         Fill(_houseRows, HouseRowsContainer, GameEntityHouseType.MainHouse, previous, world);
         NewLevel.Node.SetActive(false);
-        Kill(_animationSequence);
-        _animationSequence = Own(world.Tweens.Sequence());
-        FadeOutFastAll();
     }
 
     /// <summary>The new level, then the title and its stars, the house block and the rows one after another; the sounds.</summary>

@@ -30,7 +30,7 @@ namespace QZ.Client.Features.Lootboxes.NewCard;
 /// it once the card has popped in and the rows have begun (the rest then runs twice as fast). A purchase shows it
 /// first as an invisible placeholder that takes no input until the bought card arrives.
 /// </summary>
-public sealed class NewCardPopup : PanelPopup, QZ.Client.Flows.Ports.INewCardPopup, QZ.Client.Lobby.Interactives.INewCardPopup
+public sealed class NewCardPopup : PanelPopup, QZ.Client.Flows.Ports.INewCardPopup
 {
     public const string TemplateName = "NewCardPopup";
     public const string ShowSound = "NewCardStart";
@@ -40,6 +40,7 @@ public sealed class NewCardPopup : PanelPopup, QZ.Client.Flows.Ports.INewCardPop
     private readonly ICardScreenPorts _cards;
     private readonly INewCardPopupPorts _ports;
     private readonly ClientEventBus? _events;
+    private readonly QZ.Client.Flows.Ports.NewCardOpening _opening;
     private readonly NewCardPopupSettings _settings;
     private readonly IReadOnlyList<NewCardRowKind> _kinds;
     private readonly List<CardProperty> _upgradeProperties = [];
@@ -52,12 +53,14 @@ public sealed class NewCardPopup : PanelPopup, QZ.Client.Flows.Ports.INewCardPop
     private Sequence? _animationSequence;
     private Tween? _showAnimation;
     private UiBuilder? _ui;
+    private bool _closeWhenShown;
 
-    public NewCardPopup(ICardScreenPorts cards, INewCardPopupPorts ports, ClientEventBus? events, NewCardPopupSettings? settings = null, IReadOnlyList<NewCardRowKind>? kinds = null)
+    public NewCardPopup(ICardScreenPorts cards, INewCardPopupPorts ports, ClientEventBus? events, QZ.Client.Flows.Ports.NewCardOpening opening, NewCardPopupSettings? settings = null, IReadOnlyList<NewCardRowKind>? kinds = null)
     {
         _cards = cards ?? throw new ArgumentNullException(nameof(cards));
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
         _events = events;
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
         _settings = settings ?? NewCardPopupSettings.Default;
         _kinds = Distinct(kinds ?? NewCardRowKind.Defaults);
     }
@@ -159,16 +162,48 @@ public sealed class NewCardPopup : PanelPopup, QZ.Client.Flows.Ports.INewCardPop
         {
             Node.Add(new AlphaGroup());
         }
+
+        ShowOpening();
     }
 
-    /// <summary>The placeholder of a purchase: invisible and deaf to taps, with the title of what is being bought.</summary>
-    public void InitDummyView(int cardId, NewCardViewType viewType)
+    // The popup is live here (the card's tweens need the world), though not yet on the stack.
+    private void ShowOpening()
     {
-        if (!IsOpen)
+        if (_opening.CardId is not { } cardId)
         {
             return;
         }
 
+        if (_opening.Purchase is { } viewType)
+        {
+            ShowPlaceholder(cardId, viewType);
+        }
+        else
+        {
+            InitView(cardId);
+        }
+    }
+
+    // Built before the stack takes it: a card the player lacks closes the popup once it is shown, and the stack's
+    // catcher, which it turned on as it took the popup, is turned off again while the purchase waits.
+    protected override void OnBeforeFirstFrame()
+    {
+        base.OnBeforeFirstFrame();
+        if (_closeWhenShown)
+        {
+            Close();
+            return;
+        }
+
+        if (_opening.Purchase is not null && !HasArrived)
+        {
+            SetVisible(false);
+        }
+    }
+
+    // The placeholder of a purchase: invisible and deaf to taps, with the title of what is being bought.
+    private void ShowPlaceholder(int cardId, NewCardViewType viewType)
+    {
         ViewType = viewType;
         HasArrived = false;
         SetVisible(false);
@@ -179,7 +214,7 @@ public sealed class NewCardPopup : PanelPopup, QZ.Client.Flows.Ports.INewCardPop
         NewCardTitle.Node.SetActive(false);
     }
 
-    /// <summary>Shows the player's card of the id with its rows, and takes it off the list of cards to reveal.</summary>
+    /// <summary>Shows the player's card of the id with its rows, and takes it off the list of cards to reveal: at the opening, or when a purchased card arrives.</summary>
     public void InitView(int cardId)
     {
         if (!IsOpen || _ui is null || World is not { } world)
@@ -191,7 +226,15 @@ public sealed class NewCardPopup : PanelPopup, QZ.Client.Flows.Ports.INewCardPop
         if (_playerCard is null)
         {
             _cards.Error("NewCardPopup: the player model has no card " + cardId + "; closing the popup");
-            Close();
+            if (Controller?.PopupStack.Contains(Node) == true)
+            {
+                Close();
+            }
+            else
+            {
+                _closeWhenShown = true;
+            }
+
             return;
         }
 

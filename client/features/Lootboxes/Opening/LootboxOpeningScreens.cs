@@ -14,7 +14,7 @@ public static class LootboxOpeningScreens
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
-        return catalogue.AddScreen(OpenLootboxPopup.TemplateName, () =>
+        return catalogue.AddScreen<OpenLootboxPopup, QZ.Client.Flows.Ports.OpenLootboxOpening>(OpenLootboxPopup.TemplateName, opening =>
         {
             var ports = services.GetRequiredService<ContainerCardScreenPorts>();
             var container = services.GetRequiredService<QZ.Client.Lobby.Interactives.ContainerPorts>();
@@ -22,6 +22,7 @@ public static class LootboxOpeningScreens
                 ports,
                 () => container.Models?.PlayerInfoModel?.Gems.Value ?? 0,
                 services.GetService<ClientEventBus>(),
+                opening,
                 // The lobby tour waits for the popup's close before it moves on to the decks page.
                 tutorial: message => services.GetService<QZ.Client.Flows.Ports.ITutorialMessages>()?.SendTutorialMessage(message),
                 lootboxSprites: (type, mode) => services.GetService<QZ.Client.App.MainTemplateObjects>()?.Graphics?.GetFullLootboxSpritesForType(type, mode))
@@ -29,6 +30,6 @@ public static class LootboxOpeningScreens
                 SeasonBadge = stage => services.GetService<QZ.Client.App.MainTemplateObjects>()?.Graphics?.GetSeasonBadgeData(stage),
                 ExtraNationalBoostId = () => container.Models?.PlayerInfoModel?.GetAdditionalNationalLootActiveBoost()?.PlayerBoostId,
             };
-        });
+        }, static () => new(null, QZ.Client.Flows.Ports.ClientLootboxType.Regular, true, false, null, -1, QZ.Common.LootboxChoiceType.None));
     }
 }

@@ -77,9 +77,11 @@ public sealed class OpenLootboxPopup : PanelPopup, IOpenLootboxPopup
     private List<Lootbox>? _multiLootboxes;
     private int _multiIndex = -1;
     private bool _isEmptyLoot;
+    private readonly OpenLootboxOpening _opening;
 
-    public OpenLootboxPopup(ICardScreenPorts ports, Func<int>? gems, ClientEventBus? events, Action<string>? tutorial = null, Func<LootboxType, GameMode, LootBoxSpriteType?>? lootboxSprites = null)
+    public OpenLootboxPopup(ICardScreenPorts ports, Func<int>? gems, ClientEventBus? events, OpenLootboxOpening opening, Action<string>? tutorial = null, Func<LootboxType, GameMode, LootBoxSpriteType?>? lootboxSprites = null)
     {
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
         _lootboxSprites = lootboxSprites;
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
         _gems = gems ?? (static () => 0);
@@ -234,9 +236,18 @@ public sealed class OpenLootboxPopup : PanelPopup, IOpenLootboxPopup
         _tutorial?.Invoke(TutorialOpenMessage);
     }
 
-    public Task InitView(Lootbox lootbox, ClientLootboxType clientLootboxType, bool closeAllPopupsAtFinish, bool showFast, List<Lootbox>? multiLootboxes, int multiLootboxesIndex, LootboxChoiceType choiceType)
+    // The intro's delay runs on the world's tweens, which the popup has once it is live.
+    protected override void OnCreated()
     {
-        ArgumentNullException.ThrowIfNull(lootbox);
+        base.OnCreated();
+        if (_opening.Lootbox is { } lootbox)
+        {
+            Show(lootbox, _opening.ClientType, _opening.MultiLootboxes, _opening.MultiLootboxesIndex, _opening.ChoiceType);
+        }
+    }
+
+    private void Show(Lootbox lootbox, ClientLootboxType clientLootboxType, List<Lootbox>? multiLootboxes, int multiLootboxesIndex, LootboxChoiceType choiceType)
+    {
         _lootbox = lootbox;
         _choiceType = choiceType;
         _clientType = clientLootboxType;
@@ -293,8 +304,6 @@ public sealed class OpenLootboxPopup : PanelPopup, IOpenLootboxPopup
         {
             _own.Add(world.Tweens.DelayedCall(_firstOpenDelay * 0.5f, StartIntro).SetTarget(Node));
         }
-
-        return Task.CompletedTask;
     }
 
     public void InitWithContent(LootboxContent content)

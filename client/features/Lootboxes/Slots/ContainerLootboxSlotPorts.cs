@@ -5,11 +5,13 @@ using System.Numerics;
 using System.Threading.Tasks;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
+using QZ.Client.Features.Lootboxes.Info;
 using QZ.Client.Lobby;
 using QZ.Client.Lobby.Controllers;
 using QZ.Client.Lobby.Interactives;
 using QZ.Client.Models.Player;
 using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Platform.Rendering;
@@ -120,28 +122,39 @@ public sealed class ContainerLootboxSlotPorts : ILootboxSlotPorts
     public Task<bool> OpenLootbox(Lootbox lootbox, bool payOpenNow, Vector3? parentSlot, Vector3 alternatePosition) =>
         Controller?.StartLootboxOpenFlow(lootbox, parentSlot: parentSlot, payOpenNow: payOpenNow, alternatePosition: alternatePosition) ?? Task.FromResult(false);
 
-    public Task ShowInfoPopup(LootboxSlot slot, LootboxInfoRequest view) => Show(slot, view, "ShowLootBoxInfoPopup", ui => ui.ShowLootBoxInfoPopup());
-
-    public Task ShowNationalPopup(LootboxSlot slot) => Show(slot, LootboxInfoRequest.Pending, "ShowNationalLootBoxOpenPopup", ui => ui.ShowNationalLootBoxOpenPopup());
-
-    public Task ShowRaidPopup(LootboxSlot slot) => Show(slot, LootboxInfoRequest.Pending, "ShowRaidLootBoxOpenPopup", ui => ui.ShowRaidLootBoxOpenPopup());
-
-    // The shell opens the popup; the tapped slot fills it at once.
-    private async Task Show(LootboxSlot slot, LootboxInfoRequest view, string what, Func<UIController, Task<QZ.Platform.Scenes.Component?>> show)
+    public Task ShowInfoPopup(LootboxSlot slot, LootboxInfoRequest view)
     {
         ArgumentNullException.ThrowIfNull(slot);
+        return Show("ShowLootBoxInfoPopup", ui => ui.ShowScreen<LootboxInfoPopup, LootboxInfoOpening>(LootboxInfoPopup.TemplateName, LootboxInfoOpening.OfSlot(slot, view)));
+    }
+
+    public Task ShowNationalPopup(LootboxSlot slot) => ShowRaid(slot, RaidLootboxInfoPopup.NationalTemplateName, "ShowNationalLootBoxOpenPopup");
+
+    public Task ShowRaidPopup(LootboxSlot slot) => ShowRaid(slot, RaidLootboxInfoPopup.RaidTemplateName, "ShowRaidLootBoxOpenPopup");
+
+    // A slot emptied meanwhile opens nothing: there is no lootbox to show.
+    private Task ShowRaid(LootboxSlot slot, string name, string what)
+    {
+        ArgumentNullException.ThrowIfNull(slot);
+        if (slot.Lootbox is not { } lootbox)
+        {
+            _c.Logger.Warn("RaidLootboxInfo :: the slot holds no lootbox");
+            return Task.CompletedTask;
+        }
+
+        return Show(what, ui => ui.ShowScreen<RaidLootboxInfoPopup, RaidLootboxInfoOpening>(name, new(lootbox)));
+    }
+
+    private async Task Show<T>(string what, Func<UIController, Task<T?>> show)
+        where T : ScreenPopup
+    {
         if (_c.Ui is not { } ui)
         {
             _c.Logger.Debug("No shell for " + what);
             return;
         }
 
-        QZ.Platform.Scenes.Component? popup = await show(ui).ConfigureAwait(true);
-        if (popup is ILootboxSlotPopup filled)
-        {
-            filled.InitView(slot, view);
-        }
-        else
+        if (await show(ui).ConfigureAwait(true) is null)
         {
             _c.Logger.Warn(what + ": no lootbox popup to fill");
         }

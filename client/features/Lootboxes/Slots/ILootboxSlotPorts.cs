@@ -19,12 +19,6 @@ public enum LootboxInfoRequest
     Purchase = 3,
 }
 
-/// <summary>A popup a tapped slot fills from the lootbox it holds.</summary>
-public interface ILootboxSlotPopup
-{
-    void InitView(LootboxSlot slot, LootboxInfoRequest view);
-}
-
 /// <summary>What a lootbox slot and its views read of the player, the server clock and the shell, and what they ask of the flows.</summary>
 public interface ILootboxSlotPorts
 {

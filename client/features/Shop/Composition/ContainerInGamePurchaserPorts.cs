@@ -57,7 +57,7 @@ public sealed class ContainerInGamePurchaserPorts : IInGamePurchaserPorts
     {
         if (_economy() is { } economy)
         {
-            (await economy.ShowNewCardPopup().ConfigureAwait(true)).InitDummyView(cardId, viewType);
+            await economy.ShowNewCardPopup(QZ.Client.Flows.Ports.NewCardOpening.Purchasing(cardId, viewType)).ConfigureAwait(true);
         }
     }
 

@@ -52,6 +52,6 @@ public sealed class ContainerShopMissingPorts : IShopMissingPorts
 
     public void JumpByAmount(int amount, ShopItemType itemType) => _c.Events?.Async.Publish(new ShopItemJumpByAmount(amount, itemType));
 
-    public async Task<ShopMissingPopup?> ShowShopMissingPopup() =>
-        _c.Ui is { } ui ? await ui.ShowScreen<ShopMissingPopup>(ShopMissingPopup.TemplateName).ConfigureAwait(true) : null;
+    public async Task<ShopMissingPopup?> ShowShopMissingPopup(QZ.Client.Lobby.Economy.ShopMissingOpening opening) =>
+        _c.Ui is { } ui ? await ui.ShowScreen<ShopMissingPopup, QZ.Client.Lobby.Economy.ShopMissingOpening>(ShopMissingPopup.TemplateName, opening).ConfigureAwait(true) : null;
 }

@@ -110,7 +110,10 @@ public static class ShopComposition
             .AddShopCardTiles(Ports, settings)
             .Add(ShopSpecialDealsDynamicFloatingNotification.TemplateName, (c, parent) =>
                 ShopSpecialDealsDynamicFloatingNotification.Create(c.Ui, parent, services.GetService<ISpecialDealsToastPorts>() ?? ToastPorts(parent)).Node)
-            .AddScreen(ShopMissingPopup.TemplateName, () => new ShopMissingPopup(services.GetRequiredService<IShopMissingPorts>()))
+            .AddScreen<ShopMissingPopup, QZ.Client.Lobby.Economy.ShopMissingOpening>(
+                ShopMissingPopup.TemplateName,
+                o => new ShopMissingPopup(services.GetRequiredService<IShopMissingPorts>(), o),
+                static () => new(null, 0, GoToShop: false))
             .AddShopBuyScreens()
             .AddStandInSheet();
     }

@@ -518,10 +518,12 @@ public sealed class CardShopBuyPopup : PanelPopup
             return;
         }
 
-        IShopMissingPopup? missing = null;
+        ShopMissingPopup? missing = null;
         try
         {
-            missing = Controller is { } shell ? await shell.ShowShopMissingPopup().ConfigureAwait(true) as IShopMissingPopup : null;
+            missing = Controller is { } shell
+                ? await shell.ShowScreen<ShopMissingPopup, ShopMissingOpening>(ShopMissingPopup.TemplateName, ShopMissingOpening.BuyGoldWithGems(MissingGoldAmount, closeAllPopups: false, BuyWithGems)).ConfigureAwait(true)
+                : null;
         }
         catch (InvalidOperationException ex)
         {
@@ -531,11 +533,7 @@ public sealed class CardShopBuyPopup : PanelPopup
         if (missing is null)
         {
             _ports.ShowFloatingText(_ports.Localize(ShopShortfall.FailedKey));
-            return;
         }
-
-        missing.BuyMissingGoldDone += BuyWithGems;
-        missing.InitView(ShopItemType.Gold, MissingGoldAmount, false);
     }
 
     private void FillPictures()

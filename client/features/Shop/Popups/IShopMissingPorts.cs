@@ -27,5 +27,5 @@ public interface IShopMissingPorts
     void JumpByAmount(int amount, ShopItemType itemType);
 
     /// <summary>Opens a second missing-currency popup; none when it cannot be shown.</summary>
-    Task<ShopMissingPopup?> ShowShopMissingPopup();
+    Task<ShopMissingPopup?> ShowShopMissingPopup(QZ.Client.Lobby.Economy.ShopMissingOpening opening);
 }

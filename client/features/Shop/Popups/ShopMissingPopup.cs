@@ -23,7 +23,7 @@ namespace QZ.Client.Features.Shop.Popups;
 /// prices the missing gold in gems (red when the player has fewer); its OK hands the amounts back to the opener,
 /// which buys; too few gems turn it into the go-to-shop form for the gems still missing.
 /// </summary>
-public sealed class ShopMissingPopup : PanelPopup, IShopMissingPopup
+public sealed class ShopMissingPopup : PanelPopup
 {
     public const string TemplateName = LobbyEconomyUi.ShopMissingPopupName;
     public const string MatchingRefusal = "shopPurchaseNotAllow";
@@ -33,23 +33,20 @@ public sealed class ShopMissingPopup : PanelPopup, IShopMissingPopup
     private static readonly ColorRgba Unaffordable = ColorRgba.FromHex(0xFF6B6B);
 
     private readonly IShopMissingPorts _ports;
+    private readonly ShopMissingOpening _opening;
     private readonly ReactiveCommand<Unit> _ok = new();
     private Func<Task>? _okAction;
     private bool _running;
     private bool _answered;
     private bool _closeAllPopups;
+    private bool _closeWhenShown;
 
-    public ShopMissingPopup(IShopMissingPorts ports)
+    public ShopMissingPopup(IShopMissingPorts ports, ShopMissingOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
         _ok.Subscribe(_ => Ok().Ignore(null));
     }
-
-    /// <summary>Called when the exchange is confirmed, after <see cref="BuyDone"/>: the missing gold and the gems it costs.</summary>
-    public event Action<int, int>? BuyMissingGoldDone;
-
-    /// <summary>Called first when the exchange is confirmed.</summary>
-    public Action? BuyDone { get; set; }
 
     /// <summary>The missing currency: Gold or Gems.</summary>
     public PaymentType PaymentType { get; private set; } = PaymentType.Gold;
@@ -70,8 +67,8 @@ public sealed class ShopMissingPopup : PanelPopup, IShopMissingPopup
 
     protected override Vector2 PanelSize => new(820f, 620f);
 
-    /// <summary>The go-to-shop form: OK opens the shop page at the missing currency.</summary>
-    public void InitGoToShop(PaymentType type, int missingAmount)
+    // The go-to-shop form: OK opens the shop page at the missing currency.
+    private void ShowGoToShop(PaymentType type, int missingAmount)
     {
         PaymentType = type;
         ImageRow.SetActive(false);
@@ -97,17 +94,9 @@ public sealed class ShopMissingPopup : PanelPopup, IShopMissingPopup
         };
     }
 
-    void IShopMissingPopup.InitGoToShop(ShopItemType paymentType, int missingAmount) =>
-        InitGoToShop(paymentType == ShopItemType.Gold ? PaymentType.Gold : PaymentType.Gems, missingAmount);
-
-    void IShopMissingPopup.InitView(ShopItemType paymentType, int missingAmount, bool closeAllPopups) =>
-        InitView(paymentType == ShopItemType.Gems ? PaymentType.Gems : PaymentType.Gold, missingAmount, closeAllPopups);
-
-    /// <summary>
-    /// The buy-with-gems form for <paramref name="missingAmount"/> gold; a conversion the server's table cannot
-    /// make says the action failed and closes the popup.
-    /// </summary>
-    public void InitView(PaymentType type, int missingAmount, bool closeallPopups)
+    // The buy-with-gems form for the missing gold; a conversion the server's table cannot make says the action
+    // failed and closes the popup once it is shown.
+    private void ShowBuyWithGems(PaymentType type, int missingAmount, bool closeallPopups)
     {
         _closeAllPopups = closeallPopups;
         PaymentType = type;
@@ -118,7 +107,7 @@ public sealed class ShopMissingPopup : PanelPopup, IShopMissingPopup
         if (_ports.GemsForGold(missing) is not { } gemsAmountToPay)
         {
             _ports.ShowFloatingText(_ports.Localize(FailedKey));
-            Controller?.ClosePopup(Node);
+            _closeWhenShown = true;
             return;
         }
 
@@ -151,8 +140,7 @@ public sealed class ShopMissingPopup : PanelPopup, IShopMissingPopup
         {
             _answered = true;
             int missingGems = gemsConverted - Math.Max(0, _ports.Gems);
-            ShopMissingPopup? next = await _ports.ShowShopMissingPopup().ConfigureAwait(true);
-            next?.InitGoToShop(PaymentType.Gems, missingGems);
+            await _ports.ShowShopMissingPopup(ShopMissingOpening.ToShop(ShopItemType.Gems, missingGems)).ConfigureAwait(true);
             Controller?.ClosePopup(Node);
             return;
         }
@@ -165,8 +153,7 @@ public sealed class ShopMissingPopup : PanelPopup, IShopMissingPopup
 
         // One answer per popup: a press on a popup on its way out buys nothing twice.
         _answered = true;
-        BuyDone?.Invoke();
-        BuyMissingGoldDone?.Invoke(missingGold, gemsConverted);
+        _opening.Bought?.Invoke(missingGold, gemsConverted);
         if (_closeAllPopups)
         {
             Controller?.CloseAllPopups(false);
@@ -209,12 +196,34 @@ public sealed class ShopMissingPopup : PanelPopup, IShopMissingPopup
         ButtonRow buttons = panel.Buttons();
         OkButton = buttons.Add("Ok", "strOk").BindCommand(_ok);
         OkLabel = OkButton.Node.FindBelow<UiText>()!;
+        if (_opening.Currency is not { } currency)
+        {
+            return;
+        }
+
+        if (_opening.GoToShop)
+        {
+            ShowGoToShop(currency == ShopItemType.Gold ? PaymentType.Gold : PaymentType.Gems, _opening.MissingAmount);
+        }
+        else
+        {
+            ShowBuyWithGems(currency == ShopItemType.Gems ? PaymentType.Gems : PaymentType.Gold, _opening.MissingAmount, _opening.CloseAllPopups);
+        }
+    }
+
+    // Built before the stack takes it: a form that cannot be offered goes once it is shown.
+    protected override void OnBeforeFirstFrame()
+    {
+        base.OnBeforeFirstFrame();
+        if (_closeWhenShown)
+        {
+            Controller?.ClosePopup(Node);
+        }
     }
 
     protected override void OnDestroyed()
     {
         _ok.Dispose();
-        BuyMissingGoldDone = null;
         base.OnDestroyed();
     }
 

@@ -113,8 +113,8 @@ public sealed class ContainerSitAndGoJoinPorts : ISitAndGoJoinPorts
     public void SendTournamentMatchRequest(GameType gameType, int gold, int gems, int? gemsConvert, TournamentSettings settings) =>
         _c.Models?.Get<GameModel>(ModelSlot.GameModel)?.SendTournamentMatchRequest(true, GameMode.Tournament, gameType, gold, gems, gemsConvert, settings);
 
-    public async Task<IShopMissingPopup?> ShowShopMissingPopup() =>
-        _c.Ui is { } ui ? await ui.ShowShopMissingPopup().ConfigureAwait(true) as IShopMissingPopup : null;
+    public async Task<bool> ShowShopMissingPopup(ShopMissingOpening opening) =>
+        _c.Ui is { } ui && await QZ.Client.Ui.Screens.ScreenCatalogue.ShowScreen<QZ.Client.Ui.Screens.ScreenPopup, ShopMissingOpening>(ui, LobbyEconomyUi.ShopMissingPopupName, opening).ConfigureAwait(true) is not null;
 
     public async Task ShowLimits(string title, IReadOnlyList<string> lines, Node anchor)
     {
@@ -126,9 +126,9 @@ public sealed class ContainerSitAndGoJoinPorts : ISitAndGoJoinPorts
 
     public async Task ShowLootInfo(LootboxType type)
     {
-        if (_c.Ui is { } ui && await ui.ShowLootBoxInfoPopup().ConfigureAwait(true) is LootboxInfoPopup popup)
+        if (_c.Ui is { } ui)
         {
-            popup.InitViewInfoOnly(type, GameMode.Battle, Player?.BattleStage.Value ?? 1, null);
+            await QZ.Client.Ui.Screens.ScreenCatalogue.ShowScreen<LootboxInfoPopup, LootboxInfoOpening>(ui, LootboxInfoPopup.TemplateName, LootboxInfoOpening.OfKind(type, GameMode.Battle, Player?.BattleStage.Value ?? 1, null)).ConfigureAwait(true);
         }
     }
 

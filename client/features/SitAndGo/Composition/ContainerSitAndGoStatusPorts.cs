@@ -133,9 +133,8 @@ public sealed class ContainerSitAndGoStatusPorts : ISitAndGoStatusPorts
 
     public async Task ShowLootInfo(LootboxType type, int stage, Action? closed)
     {
-        if (_c.Ui is { } ui && await ui.ShowLootBoxInfoPopup().ConfigureAwait(true) is LootboxInfoPopup popup)
+        if (_c.Ui is { } ui && await QZ.Client.Ui.Screens.ScreenCatalogue.ShowScreen<LootboxInfoPopup, LootboxInfoOpening>(ui, LootboxInfoPopup.TemplateName, LootboxInfoOpening.OfKind(type, GameMode.Battle, stage, closed)).ConfigureAwait(true) is not null)
         {
-            popup.InitViewInfoOnly(type, GameMode.Battle, stage, closed);
             return;
         }
 

@@ -45,9 +45,9 @@ public sealed class ContainerTournamentLogPorts : ITournamentLogPorts
 
     public async Task ShowLootInfo(LootboxType type, int stage)
     {
-        if (_c.Ui is { } ui && await ui.ShowLootBoxInfoPopup().ConfigureAwait(true) is LootboxInfoPopup popup)
+        if (_c.Ui is { } ui)
         {
-            popup.InitViewInfoOnly(type, GameMode.Battle, stage, null);
+            await QZ.Client.Ui.Screens.ScreenCatalogue.ShowScreen<LootboxInfoPopup, LootboxInfoOpening>(ui, LootboxInfoPopup.TemplateName, LootboxInfoOpening.OfKind(type, GameMode.Battle, stage, null)).ConfigureAwait(true);
         }
     }
 

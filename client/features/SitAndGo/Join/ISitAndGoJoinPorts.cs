@@ -53,7 +53,8 @@ public interface ISitAndGoJoinPorts
 
     void SendTournamentMatchRequest(GameType gameType, int gold, int gems, int? gemsConvert, TournamentSettings settings);
 
-    Task<IShopMissingPopup?> ShowShopMissingPopup();
+    /// <summary>The shop's missing-currency popup in the form asked for; false when it cannot be shown.</summary>
+    Task<bool> ShowShopMissingPopup(ShopMissingOpening opening);
 
     Task ShowLimits(string title, IReadOnlyList<string> lines, Node anchor);
 

@@ -224,21 +224,19 @@ public sealed partial class SitAndGoGoInPopup : PanelPopup, ISitAndGoJoinPopup
                 return;
             case JoinDecision.MissingGems:
                 _ports.PlayJoin(false);
-                (await _ports.ShowShopMissingPopup().ConfigureAwait(true))?.InitGoToShop(ShopItemType.Gems, amount);
+                await _ports.ShowShopMissingPopup(ShopMissingOpening.ToShop(ShopItemType.Gems, amount)).ConfigureAwait(true);
                 return;
             case JoinDecision.MissingGold:
                 _ports.PlayJoin(false);
-                (await _ports.ShowShopMissingPopup().ConfigureAwait(true))?.InitGoToShop(ShopItemType.Gold, amount);
+                await _ports.ShowShopMissingPopup(ShopMissingOpening.ToShop(ShopItemType.Gold, amount)).ConfigureAwait(true);
                 return;
             case JoinDecision.ConvertGems:
-                if (await _ports.ShowShopMissingPopup().ConfigureAwait(true) is not { } missing)
+                ShopMissingOpening offer = ShopMissingOpening.BuyGoldWithGems(amount, closeAllPopups: false, (boughtGold, gemsConverted) => Converted(config, option, gold, gems, amount, boughtGold, gemsConverted));
+                if (await _ports.ShowShopMissingPopup(offer).ConfigureAwait(true))
                 {
-                    return;
+                    _ports.PlayJoin(false);
                 }
 
-                missing.BuyMissingGoldDone += (boughtGold, gemsConverted) => Converted(config, option, gold, gems, amount, boughtGold, gemsConverted);
-                _ports.PlayJoin(false);
-                missing.InitView(ShopItemType.Gold, amount, false);
                 return;
         }
     }

@@ -33,5 +33,5 @@ public sealed class GameFlowsEconomyFlows : ILobbyEconomyFlows
 
     public Flow OpenLootboxes(List<Lootbox> lootboxes) => new OpenLootcartsLoopFlow(lootboxes, Context);
 
-    public Task<IOpenLootboxPopup> ShowLootBoxOpenPopup() => Context.EconomyUi.ShowLootBoxOpenPopup();
+    public Task<IOpenLootboxPopup> ShowLootBoxOpenPopup(OpenLootboxOpening opening) => Context.EconomyUi.ShowLootBoxOpenPopup(opening);
 }

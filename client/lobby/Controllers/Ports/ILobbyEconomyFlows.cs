@@ -19,5 +19,5 @@ public interface ILobbyEconomyFlows
 
     Flow OpenLootboxes(List<Lootbox> lootboxes);
 
-    Task<IOpenLootboxPopup> ShowLootBoxOpenPopup();
+    Task<IOpenLootboxPopup> ShowLootBoxOpenPopup(OpenLootboxOpening opening);
 }

@@ -5,6 +5,7 @@ using System.Threading.Tasks;
 using QZ.Client.Core.Logging;
 using QZ.Client.Lobby.Stages;
 using QZ.Client.Models.Player;
+using QZ.Client.Ui.Screens;
 using QZ.Client.Ui.Text;
 using QZ.Common;
 using QZ.Common.Shared.API;
@@ -106,11 +107,7 @@ public sealed class ContainerStageListPorts : IStageListPorts
             return;
         }
 
-        if (await ui.ShowArenaLootsInfoPopup().ConfigureAwait(true) is IArenaLootsInfoPopup popup)
-        {
-            popup.InitView(arenaName, minGold, maxGold, lootboxes, stage, gameMode);
-        }
-        else
+        if (await ui.ShowScreen<ScreenPopup, ArenaLootsOpening>(ArenaLootsOpening.TemplateName, new(arenaName, minGold, maxGold, lootboxes, stage, gameMode)).ConfigureAwait(true) is null)
         {
             _c.Logger.Warn("The arena loots popup could not be shown");
         }

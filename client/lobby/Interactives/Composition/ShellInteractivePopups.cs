@@ -21,6 +21,7 @@ public sealed class ShellInteractivePopups : IInteractivePopups
     public const string ShopTabName = "ShopTab";
 
     private const string CardDonatedBadgeName = "CardDonatedBadge";
+    private const string NewCardPopupName = "NewCardPopup";
 
     private readonly Func<UIController?> _ui;
     private readonly IHostLogger _logger;
@@ -103,7 +104,23 @@ public sealed class ShellInteractivePopups : IInteractivePopups
 
     public Task<ILevelUpPopup?> ShowLevelUpPopup() => FreeApp<ILevelUpPopup>("LevelUpPopup", ui => ui.ShowLevelUpPopup());
 
-    public Task<INewCardPopup?> ShowNewCardPopup() => FreeApp<INewCardPopup>("NewCardPopup", ui => ui.ShowNewCardPopup());
+    // Queued as the free catalogue's row queues it, built revealing the card.
+    public async Task<bool> ShowNewCardPopup(int cardId)
+    {
+        if (_ui() is not { } ui)
+        {
+            return false;
+        }
+
+        if (ui.FreeAppCatalogue is null)
+        {
+            _logger.Debug("The e-sports flavour has no NewCardPopup");
+            return false;
+        }
+
+        return await ui.PopupsHandler.RequestScreenOpen<QZ.Client.Ui.Screens.ScreenPopup, QZ.Client.Flows.Ports.NewCardOpening>(
+            NewCardPopupName, QZ.Client.Flows.Ports.NewCardOpening.Reveal(cardId), isClosable: true, popupClass: NewCardPopupName).ConfigureAwait(true) is not null;
+    }
 
     private async Task<T?> Queued<T>(string name)
         where T : Component

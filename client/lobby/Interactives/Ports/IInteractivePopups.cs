@@ -43,5 +43,6 @@ public interface IInteractivePopups
 
     Task<ILevelUpPopup?> ShowLevelUpPopup();
 
-    Task<INewCardPopup?> ShowNewCardPopup();
+    /// <summary>Queues the new-card popup revealing the card, which takes it off the cards to reveal as it shows; false when it was not shown.</summary>
+    Task<bool> ShowNewCardPopup(int cardId);
 }

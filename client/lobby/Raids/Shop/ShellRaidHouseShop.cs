@@ -34,11 +34,7 @@ public sealed class ShellRaidHouseShop : IRaidHouseShop
     private async Task MissingGoldAsync(int missingGold, Action<int, int> bought)
     {
         // The shop feature's popup, as every screen short of gold opens it.
-        if (await ShowAsync(LobbyEconomyUi.ShopMissingPopupName, ui => ui.ShowScreen<ScreenPopup>(LobbyEconomyUi.ShopMissingPopupName)).ConfigureAwait(true) is { } shown && shown.Node.Get<IShopMissingPopup>() is { } popup)
-        {
-            popup.BuyMissingGoldDone += bought;
-            popup.InitView(ShopItemType.Gold, missingGold, closeAllPopups: true);
-        }
+        await ShowAsync(LobbyEconomyUi.ShopMissingPopupName, ui => ui.ShowScreen<ScreenPopup, ShopMissingOpening>(LobbyEconomyUi.ShopMissingPopupName, ShopMissingOpening.BuyGoldWithGems(missingGold, closeAllPopups: true, bought))).ConfigureAwait(true);
     }
 
     private async Task<T?> ShowAsync<T>(string name, Func<UIController, Task<T?>> show)

@@ -169,8 +169,7 @@ public sealed class OpenLootcartFlow : Flow
         if (_isFake)
         {
             _lootbox.Status = LootboxStatus.Opened;
-            _openLootboxPopup = await ui.ShowLootBoxOpenPopup().ConfigureAwait(true);
-            await InitPopup().ConfigureAwait(true);
+            _openLootboxPopup = await ui.ShowLootBoxOpenPopup(Opening()).ConfigureAwait(true);
             _requestOpenFlow.Stop(FlowStopReason.FinishedNoFail);
             return;
         }
@@ -197,12 +196,11 @@ public sealed class OpenLootcartFlow : Flow
             return;
         }
 
-        _openLootboxPopup = await ui.ShowLootBoxOpenPopup().ConfigureAwait(true);
+        _openLootboxPopup = await ui.ShowLootBoxOpenPopup(Opening()).ConfigureAwait(true);
         Environment.Events.Async.Publish(new OpenLootboxPopupOpenedEvent());
-        await InitPopup().ConfigureAwait(true);
     }
 
-    private Task InitPopup() => _openLootboxPopup!.InitView(_lootbox, _clientLootboxType, _closeAllPopups, _isMultiLootsFlow, _multiLootboxes, _multiLootboxesIndex, _cardChoiceType);
+    private OpenLootboxOpening Opening() => new(_lootbox, _clientLootboxType, _closeAllPopups, _isMultiLootsFlow, _multiLootboxes, _multiLootboxesIndex, _cardChoiceType);
 
     private void HandleContentResponse(LootboxContentResponse content)
     {

@@ -30,8 +30,6 @@ public interface IOpenLootboxPopup
 {
     bool IsOpen { get; }
 
-    Task InitView(Lootbox lootbox, ClientLootboxType clientLootboxType, bool closeAllPopupsAtFinish, bool showFast, List<Lootbox>? multiLootboxes, int multiLootboxesIndex, LootboxChoiceType choiceType);
-
     void InitWithContent(LootboxContent content);
 
     Task<List<int>> WaitForChoices();
@@ -47,8 +45,6 @@ public interface ICardUpgradePopup
 
     bool IsTop { get; }
 
-    void InitView(PlayerCard? card, IReadOnlyList<QZ.Common.GameComponents.Utils.CardPropertyModel>? upgradeProperties);
-
     void StartUpgradeSequence(PlayerCard? upgradedCard);
 
     void Close();
@@ -57,8 +53,6 @@ public interface ICardUpgradePopup
 public interface INewCardPopup
 {
     bool IsOpen { get; }
-
-    void InitDummyView(int cardId, NewCardViewType viewType);
 
     void InitView(int cardId);
 
@@ -73,7 +67,7 @@ public interface IEconomyUi
     /// <summary>The shop's purchaser refuses purchases for a while; nothing when there is no purchaser.</summary>
     void BlockPurchasing(int seconds);
 
-    Task<IOpenLootboxPopup> ShowLootBoxOpenPopup();
+    Task<IOpenLootboxPopup> ShowLootBoxOpenPopup(OpenLootboxOpening opening);
 
     void ShowShopMissingGems(int missingGems);
 
@@ -89,9 +83,9 @@ public interface IEconomyUi
     /// <summary>Plays the reward fly-in; the amounts' maintenance follows when each animation ends.</summary>
     void PlayLootRewards(LootRewardAnimation animation);
 
-    Task<ICardUpgradePopup> ShowCardUpgradePopup();
+    Task<ICardUpgradePopup> ShowCardUpgradePopup(CardUpgradeOpening opening);
 
-    Task<INewCardPopup> ShowNewCardPopup();
+    Task<INewCardPopup> ShowNewCardPopup(NewCardOpening opening);
 
     /// <summary>Starts the experience animation; the lobby publishes <c>XpAnimationDoneEvent</c> when it ends.</summary>
     void CardUpgradeDone(int cardId, int xp);
@@ -117,7 +111,7 @@ public sealed class LoggedEconomyUi : IEconomyUi
     {
     }
 
-    public Task<IOpenLootboxPopup> ShowLootBoxOpenPopup() => Task.FromException<IOpenLootboxPopup>(new System.InvalidOperationException("No lootbox popup"));
+    public Task<IOpenLootboxPopup> ShowLootBoxOpenPopup(OpenLootboxOpening opening) => Task.FromException<IOpenLootboxPopup>(new System.InvalidOperationException("No lootbox popup"));
 
     public void ShowShopMissingGems(int missingGems) => _logger.Info("No shop: missing gems " + missingGems);
 
@@ -131,9 +125,9 @@ public sealed class LoggedEconomyUi : IEconomyUi
 
     public void PlayLootRewards(LootRewardAnimation animation) => _logger.Debug("No lobby: reward animation");
 
-    public Task<ICardUpgradePopup> ShowCardUpgradePopup() => Task.FromException<ICardUpgradePopup>(new System.InvalidOperationException("No upgrade popup"));
+    public Task<ICardUpgradePopup> ShowCardUpgradePopup(CardUpgradeOpening opening) => Task.FromException<ICardUpgradePopup>(new System.InvalidOperationException("No upgrade popup"));
 
-    public Task<INewCardPopup> ShowNewCardPopup() => Task.FromException<INewCardPopup>(new System.InvalidOperationException("No new-card popup"));
+    public Task<INewCardPopup> ShowNewCardPopup(NewCardOpening opening) => Task.FromException<INewCardPopup>(new System.InvalidOperationException("No new-card popup"));
 
     public void CardUpgradeDone(int cardId, int xp) => _logger.Debug("No lobby: experience animation");
 }

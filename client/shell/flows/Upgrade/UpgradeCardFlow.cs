@@ -146,8 +146,7 @@ public sealed class UpgradeCardFlow : Flow
     private async Task ShowDeliveredPopup()
     {
         NewCardViewType viewType = _context.Economy.GetPlayerCard(_cardId) is not null ? NewCardViewType.BuyUpgradeCard : NewCardViewType.BuyNewCard;
-        _newCardPopup = await _context.EconomyUi.ShowNewCardPopup().ConfigureAwait(true);
-        _newCardPopup.InitDummyView(_cardId, viewType);
+        _newCardPopup = await _context.EconomyUi.ShowNewCardPopup(NewCardOpening.Purchasing(_cardId, viewType)).ConfigureAwait(true);
         _xp = _context.Economy.GetCardUpgradeXP(_deliveredCard!) ?? 0;
         if (_newCardPopup.IsOpen)
         {
@@ -159,14 +158,12 @@ public sealed class UpgradeCardFlow : Flow
     {
         if (_upgradeMode)
         {
-            _cardUpgradePopup = await _context.EconomyUi.ShowCardUpgradePopup().ConfigureAwait(true);
-            _cardUpgradePopup.InitView(_context.Economy.GetPlayerCard(_cardId), _upgradeProperties);
+            _cardUpgradePopup = await _context.EconomyUi.ShowCardUpgradePopup(new CardUpgradeOpening(_context.Economy.GetPlayerCard(_cardId), _upgradeProperties)).ConfigureAwait(true);
             return;
         }
 
         NewCardViewType viewType = _context.Economy.GetPlayerCard(_cardId) is not null ? NewCardViewType.BuyUpgradeCard : NewCardViewType.BuyNewCard;
-        _newCardPopup = await _context.EconomyUi.ShowNewCardPopup().ConfigureAwait(true);
-        _newCardPopup.InitDummyView(_cardId, viewType);
+        _newCardPopup = await _context.EconomyUi.ShowNewCardPopup(NewCardOpening.Purchasing(_cardId, viewType)).ConfigureAwait(true);
     }
 
     private Task HandlePopupClosed(CardUpgradePopupClosedEvent e)

@@ -23,16 +23,15 @@ public class SlotInfoPopupTests : LootboxSlotFixture
     {
         _info = new FakeLootboxInfoPorts(Log) { Clock = Time };
         Ports.Served = EnglishTexts.All;
-        Ports.Popups = (kind, slot, view) =>
+        Controller.Services.Templates
+            .AddScreen<LootboxInfoPopup, LootboxInfoOpening>(LootboxInfoPopup.TemplateName, o => new LootboxInfoPopup(_info, o), static () => new())
+            .AddScreen<RaidLootboxInfoPopup, RaidLootboxInfoOpening>(RaidLootboxInfoPopup.NationalTemplateName, o => new RaidLootboxInfoPopup(_info, national: true, o), static () => new(null))
+            .AddScreen<RaidLootboxInfoPopup, RaidLootboxInfoOpening>(RaidLootboxInfoPopup.RaidTemplateName, o => new RaidLootboxInfoPopup(_info, national: false, o), static () => new(null));
+        Ports.Popups = (kind, slot, view) => kind switch
         {
-            ILootboxSlotPopup? popup = kind switch
-            {
-                "info" => Controller.ShowMadeScreen(LootboxInfoPopup.TemplateName, new LootboxInfoPopup(_info)),
-                "national" => Controller.ShowMadeScreen(RaidLootboxInfoPopup.NationalTemplateName, new RaidLootboxInfoPopup(_info, national: true)),
-                _ => Controller.ShowMadeScreen(RaidLootboxInfoPopup.RaidTemplateName, new RaidLootboxInfoPopup(_info, national: false)),
-            };
-            popup!.InitView(slot, view);
-            return Task.CompletedTask;
+            "info" => Controller.ShowScreen<LootboxInfoPopup, LootboxInfoOpening>(LootboxInfoPopup.TemplateName, LootboxInfoOpening.OfSlot(slot, view)),
+            "national" => Controller.ShowScreen<RaidLootboxInfoPopup, RaidLootboxInfoOpening>(RaidLootboxInfoPopup.NationalTemplateName, new(slot.Lootbox)),
+            _ => Controller.ShowScreen<RaidLootboxInfoPopup, RaidLootboxInfoOpening>(RaidLootboxInfoPopup.RaidTemplateName, new(slot.Lootbox)),
         };
     }
 
@@ -236,10 +235,9 @@ public class SlotInfoPopupTests : LootboxSlotFixture
     }
 
     [Fact]
-    public void An_info_only_popup_never_closes_by_itself_and_shows_no_look_of_a_slot()
+    public async Task An_info_only_popup_never_closes_by_itself_and_shows_no_look_of_a_slot()
     {
-        LootboxInfoPopup popup = Controller.ShowMadeScreen(LootboxInfoPopup.TemplateName, new LootboxInfoPopup(_info))!;
-        popup.InitViewInfoOnly(LootboxType.Gold, GameMode.Battle, 1, null);
+        LootboxInfoPopup popup = (await Controller.ShowScreen<LootboxInfoPopup, LootboxInfoOpening>(LootboxInfoPopup.TemplateName, LootboxInfoOpening.OfKind(LootboxType.Gold, GameMode.Battle, 1, null)))!;
 
         Step(1.0, 5);
 
@@ -279,12 +277,10 @@ public class SlotInfoPopupTests : LootboxSlotFixture
     }
 
     [Fact]
-    public void A_slot_without_a_lootbox_fills_no_popup_and_closes_it()
+    public async Task A_slot_without_a_lootbox_fills_no_popup_and_closes_it()
     {
         LootboxSlot slot = Row().NumberedSlots[0];
-        LootboxInfoPopup popup = Controller.ShowMadeScreen(LootboxInfoPopup.TemplateName, new LootboxInfoPopup(_info))!;
-
-        popup.InitView(slot, LootboxInfoRequest.Pending);
+        LootboxInfoPopup popup = (await Controller.ShowScreen<LootboxInfoPopup, LootboxInfoOpening>(LootboxInfoPopup.TemplateName, LootboxInfoOpening.OfSlot(slot, LootboxInfoRequest.Pending)))!;
         Step(0.1, 3);
 
         Assert.DoesNotContain(popup.Node, Controller.PopupStack);

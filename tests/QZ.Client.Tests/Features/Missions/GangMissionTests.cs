@@ -62,7 +62,6 @@ public sealed class GangMissionTests : ClientScreenTest, IDisposable
         _ports.Gang.Value = gang;
         await _f.Flows.ApiBus.PublishAsync(MissionsData.Cycle());
         MissionsMainPopup popup = (await Controller.ShowScreen<MissionsMainPopup>(MissionsMainPopup.TemplateName))!;
-        popup.InitView();
         Step();
         return popup;
     }

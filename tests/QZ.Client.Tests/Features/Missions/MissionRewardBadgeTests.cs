@@ -49,7 +49,6 @@ public sealed class MissionRewardBadgeTests : ClientScreenTest, IDisposable
         info.MissionsPointsReward!.Stage = cartStage;
         await _f.Flows.ApiBus.PublishAsync(info);
         MissionsMainPopup popup = (await Controller.ShowScreen<MissionsMainPopup>(MissionsMainPopup.TemplateName))!;
-        popup.InitView();
         Step();
         return popup.Rows[mission.MissionId!];
     }

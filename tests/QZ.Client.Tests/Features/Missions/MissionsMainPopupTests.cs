@@ -64,7 +64,6 @@ public sealed class MissionsMainPopupTests : ClientScreenTest, IDisposable
     {
         await _f.Flows.ApiBus.PublishAsync(info ?? MissionsData.Cycle());
         MissionsMainPopup popup = (await Controller.ShowScreen<MissionsMainPopup>(MissionsMainPopup.TemplateName))!;
-        popup.InitView();
         Step();
         return popup;
     }
@@ -138,8 +137,6 @@ public sealed class MissionsMainPopupTests : ClientScreenTest, IDisposable
     public async Task Without_missions_the_popup_closes_itself_and_says_why()
     {
         MissionsMainPopup popup = (await Controller.ShowScreen<MissionsMainPopup>(MissionsMainPopup.TemplateName))!;
-
-        popup.InitView();
         Step();
 
         Assert.False(IsOpen(popup));

@@ -18,6 +18,7 @@ public class RaidSeasonOverPopupTests : ClientScreenTest
         : base(localize: EnglishTexts.Get, theme: ShippedSeasonArt.Theme)
     {
         _ports = new FakeSeasonPorts(Time, Log, new ClientEventBus(new BusContext(new TestMainThread(), new RootMenuState { Active = RootMenu.Lobby }, () => null)));
+        Controller.Services.Templates.AddSeasonScreens(new QZ.Client.Tests.Features.Missions.SingleService<ISeasonResultPorts>(_ports));
     }
 
     public static EndOfSeason Raid(int? nextStart = 250, int? rankAfter = 300, int? place = 4, bool reward = true) => new()
@@ -33,9 +34,8 @@ public class RaidSeasonOverPopupTests : ClientScreenTest
 
     private RaidSeasonOverPopup Show(EndOfSeason notice)
     {
-        RaidSeasonOverPopup? popup = Controller.ShowMadeScreen(RaidSeasonOverPopup.TemplateName, new RaidSeasonOverPopup(_ports));
+        RaidSeasonOverPopup? popup = Controller.ShowScreen<RaidSeasonOverPopup, RaidSeasonOverOpening>(RaidSeasonOverPopup.TemplateName, new(notice, () => _closeActions++)).GetAwaiter().GetResult();
         Assert.NotNull(popup);
-        popup.InitView(notice, () => _closeActions++);
         Step();
         return popup;
     }
@@ -114,6 +114,20 @@ public class RaidSeasonOverPopupTests : ClientScreenTest
         Assert.True(popup.Node.IsDestroyed);
         Assert.Equal(1, _closeActions);
         Assert.Equal([SeasonSounds.RaidSeasonOpen], _ports.Sounds);
+    }
+
+    [Fact]
+    public async System.Threading.Tasks.Task A_bare_opening_shows_no_place_nor_reward_and_goes_at_once()
+    {
+        RaidSeasonOverPopup popup = (await Controller.ShowScreen<RaidSeasonOverPopup>(RaidSeasonOverPopup.TemplateName))!;
+        Step();
+
+        Assert.Null(popup.Record);
+        Assert.Equal(string.Empty, popup.EndPlace.Text);
+        Assert.True(Controller.CloseTopPopup());
+        Step();
+        Assert.True(popup.Node.IsDestroyed);
+        Assert.Equal(0, _closeActions);
     }
 
     [Fact]

@@ -25,13 +25,13 @@ public class SeasonResultPopupTests : ClientScreenTest
     public SeasonResultPopupTests()
     {
         _ports = new FakeSeasonPorts(Time, Log, _bus);
+        Controller.Services.Templates.AddSeasonScreens(new QZ.Client.Tests.Features.Missions.SingleService<ISeasonResultPorts>(_ports));
     }
 
     private SeasonResultPopup Show(EndOfSeason notice)
     {
-        SeasonResultPopup? popup = Controller.ShowMadeScreen(SeasonResultPopup.TemplateName, new SeasonResultPopup(_ports));
+        SeasonResultPopup? popup = Controller.ShowScreen<SeasonResultPopup, SeasonResultOpening>(SeasonResultPopup.TemplateName, new(notice), isCloseable: false).GetAwaiter().GetResult();
         Assert.True(popup is not null, string.Join("\n", Log.Lines.Select(l => l.Text)));
-        popup.InitView(notice);
         return popup;
     }
 
@@ -182,14 +182,20 @@ public class SeasonResultCaptureTests : ClientScreenTest
     {
     }
 
+    internal static SeasonResultPopup ShowSeasonResult(QZ.Client.Ui.Controller.UIController controller, FakeSeasonPorts ports, EndOfSeason notice)
+    {
+        controller.Services.Templates.AddSeasonScreens(new QZ.Client.Tests.Features.Missions.SingleService<ISeasonResultPorts>(ports));
+        SeasonResultPopup? popup = controller.ShowScreen<SeasonResultPopup, SeasonResultOpening>(SeasonResultPopup.TemplateName, new(notice), isCloseable: false).GetAwaiter().GetResult();
+        Assert.NotNull(popup);
+        return popup;
+    }
+
     [Fact]
     public void The_season_result_at_its_loot_step()
     {
         var ports = new FakeSeasonPorts(Time, Log);
         ShippedSeasonArt.Use(ports);
-        SeasonResultPopup? popup = Controller.ShowMadeScreen(SeasonResultPopup.TemplateName, new SeasonResultPopup(ports));
-        Assert.NotNull(popup);
-        popup.InitView(FakeSeasonPorts.Notice());
+        SeasonResultPopup? popup = ShowSeasonResult(Controller, ports, FakeSeasonPorts.Notice());
         for (double t = 0; t < SeasonResultClip.SecondsToLootStep + 1.5; t += 1.0 / 30.0)
         {
             Step(1.0 / 30.0);
@@ -214,9 +220,7 @@ public class SeasonResultNoRewardCaptureTests : ClientScreenTest
     {
         var ports = new FakeSeasonPorts(Time, Log);
         ShippedSeasonArt.Use(ports);
-        SeasonResultPopup? popup = Controller.ShowMadeScreen(SeasonResultPopup.TemplateName, new SeasonResultPopup(ports));
-        Assert.NotNull(popup);
-        popup.InitView(FakeSeasonPorts.Notice(reward: false));
+        SeasonResultPopup? popup = SeasonResultCaptureTests.ShowSeasonResult(Controller, ports, FakeSeasonPorts.Notice(reward: false));
         for (double t = 0; t < SeasonResultClip.SecondsToLootStep + 1.5; t += 1.0 / 30.0)
         {
             Step(1.0 / 30.0);
@@ -228,10 +232,11 @@ public class SeasonResultNoRewardCaptureTests : ClientScreenTest
     }
 
     [Fact]
-    public void Opened_before_its_record_the_message_and_the_reward_box_do_not_show_together()
+    public async System.Threading.Tasks.Task A_bare_opening_shows_the_message_alone_and_goes_by_its_button()
     {
         var ports = new FakeSeasonPorts(Time, Log);
-        SeasonResultPopup? popup = Controller.ShowMadeScreen(SeasonResultPopup.TemplateName, new SeasonResultPopup(ports));
+        Controller.Services.Templates.AddSeasonScreens(new QZ.Client.Tests.Features.Missions.SingleService<ISeasonResultPorts>(ports));
+        SeasonResultPopup? popup = await Controller.ShowScreen<SeasonResultPopup>(SeasonResultPopup.TemplateName);
         Assert.NotNull(popup);
         Step();
 
@@ -239,7 +244,17 @@ public class SeasonResultNoRewardCaptureTests : ClientScreenTest
         Assert.False(popup.LootButton.Node.ActiveInHierarchy);
         Assert.False(popup.LootShadow.ActiveInHierarchy);
 
-        popup.InitView(FakeSeasonPorts.Notice());
+        Tap(popup.YeahCloseButton);
+        Step();
+        Assert.True(popup.Node.IsDestroyed);
+    }
+
+    [Fact]
+    public void Opened_with_a_reward_the_box_shows_without_the_message()
+    {
+        SeasonResultPopup popup = SeasonResultCaptureTests.ShowSeasonResult(Controller, new FakeSeasonPorts(Time, Log), FakeSeasonPorts.Notice());
+        Step();
+
         Assert.False(popup.NoRewardTransform.ActiveInHierarchy);
         Assert.True(popup.LootButton.Node.ActiveInHierarchy);
     }

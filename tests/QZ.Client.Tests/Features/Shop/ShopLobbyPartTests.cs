@@ -208,6 +208,6 @@ public sealed class ShopLobbyPartTests : LobbyTest
         {
         }
 
-        public Task<ShopMissingPopup?> ShowShopMissingPopup() => Task.FromResult<ShopMissingPopup?>(null);
+        public Task<ShopMissingPopup?> ShowShopMissingPopup(QZ.Client.Lobby.Economy.ShopMissingOpening opening) => Task.FromResult<ShopMissingPopup?>(null);
     }
 }

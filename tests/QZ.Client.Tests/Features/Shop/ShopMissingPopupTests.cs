@@ -21,16 +21,18 @@ public sealed class ShopMissingPopupTests : ClientScreenTest
     public ShopMissingPopupTests()
         : base(localize: FakeShopPorts.Text, theme: RaidsCaptureTexts.FlatWithIcons)
     {
-        Controller.Services.Templates.AddScreen(ShopMissingPopup.TemplateName, () => new ShopMissingPopup(_ports));
+        Controller.Services.Templates.AddScreen<ShopMissingPopup, ShopMissingOpening>(ShopMissingPopup.TemplateName, o => new ShopMissingPopup(_ports, o), static () => new(null, 0, GoToShop: false));
         _ports.Shell = () => Controller;
     }
 
-    private async Task<ShopMissingPopup> Show()
+    private async Task<ShopMissingPopup> Show(ShopMissingOpening opening)
     {
-        ShopMissingPopup popup = (await Controller.ShowScreen<ShopMissingPopup>(ShopMissingPopup.TemplateName))!;
+        ShopMissingPopup popup = (await Controller.ShowScreen<ShopMissingPopup, ShopMissingOpening>(ShopMissingPopup.TemplateName, opening))!;
         Step(0.25, 2);
         return popup;
     }
+
+    private static ShopItemType Item(PaymentType type) => type == PaymentType.Gold ? ShopItemType.Gold : ShopItemType.Gems;
 
     private List<ShopMissingPopup> Open => [.. All<ShopMissingPopup>().Where(p => !p.IsDestroyed && !p.IsHiding)];
 
@@ -39,10 +41,7 @@ public sealed class ShopMissingPopupTests : ClientScreenTest
     [InlineData(PaymentType.Gold, 300, "Not enough gold", "You need 300 more gold. Visit the shop to get it.", "gold")]
     public async Task The_go_to_shop_form_names_the_missing_currency(PaymentType type, int missing, string title, string message, string capture)
     {
-        ShopMissingPopup popup = await Show();
-
-        popup.InitGoToShop(type, missing);
-        Step(0.25, 2);
+        ShopMissingPopup popup = await Show(ShopMissingOpening.ToShop(Item(type), missing));
 
         Assert.Equal((title, message), (popup.TitleText.Text, popup.MessageText.Text));
         Assert.False(popup.ImageRow.ActiveSelf);
@@ -59,8 +58,7 @@ public sealed class ShopMissingPopupTests : ClientScreenTest
     [InlineData(PaymentType.Gold, 0, ShopCategoryType.Gold, ShopItemType.Gold, false)]
     public async Task Go_to_shop_opens_the_category_makes_the_covering_tile_jump_and_closes_every_popup(PaymentType type, int missing, ShopCategoryType category, ShopItemType item, bool jumps)
     {
-        ShopMissingPopup popup = await Show();
-        popup.InitGoToShop(type, missing);
+        ShopMissingPopup popup = await Show(ShopMissingOpening.ToShop(Item(type), missing));
 
         popup.OkButton.ForceClick();
         Step(0.5, 30);
@@ -74,10 +72,7 @@ public sealed class ShopMissingPopupTests : ClientScreenTest
     public async Task The_buy_form_prices_the_missing_gold_in_gems_red_when_the_player_has_fewer()
     {
         _ports.Gems = 10;
-        ShopMissingPopup popup = await Show();
-
-        popup.InitView(PaymentType.Gold, 1000, false);
-        Step(0.25, 2);
+        ShopMissingPopup popup = await Show(ShopMissingOpening.BuyGoldWithGems(1000, closeAllPopups: false, (_, _) => { }));
 
         Assert.Equal("Not enough gold", popup.TitleText.Text);
         Assert.Equal("You are 1000 gold short. Buy it for gems?", popup.MessageText.Text);
@@ -93,9 +88,7 @@ public sealed class ShopMissingPopupTests : ClientScreenTest
     {
         _ports.Gems = 10;
         var bought = new List<(int, int)>();
-        ShopMissingPopup popup = await Show();
-        popup.BuyMissingGoldDone += (gold, gems) => bought.Add((gold, gems));
-        popup.InitView(PaymentType.Gold, 1000, false);
+        ShopMissingPopup popup = await Show(ShopMissingOpening.BuyGoldWithGems(1000, closeAllPopups: false, (gold, gems) => bought.Add((gold, gems))));
 
         popup.OkButton.ForceClick();
         Step(0.5, 30);
@@ -110,22 +103,18 @@ public sealed class ShopMissingPopupTests : ClientScreenTest
     [Theory]
     [InlineData(false, 1)]
     [InlineData(true, 0)]
-    public async Task With_gems_enough_ok_hands_the_amounts_back_after_buy_done_and_closes(bool closeAll, int popupsLeft)
+    public async Task With_gems_enough_ok_hands_the_amounts_back_once_and_closes(bool closeAll, int popupsLeft)
     {
         _ports.Gems = 100;
-        ShopMissingPopup under = await Show();
-        under.InitGoToShop(PaymentType.Gems, 5);
-        ShopMissingPopup popup = await Show();
+        await Show(ShopMissingOpening.ToShop(ShopItemType.Gems, 5));
         var calls = new List<string>();
-        popup.BuyDone = () => calls.Add("done");
-        popup.BuyMissingGoldDone += (gold, gems) => calls.Add(gold + " for " + gems);
-        popup.InitView(PaymentType.Gold, 1000, closeAll);
+        ShopMissingPopup popup = await Show(ShopMissingOpening.BuyGoldWithGems(1000, closeAll, (gold, gems) => calls.Add(gold + " for " + gems)));
 
         popup.OkButton.ForceClick();
         popup.OkButton.ForceClick();
         Step(0.5, 30);
 
-        Assert.Equal(["done", "1000 for 34"], calls);
+        Assert.Equal(["1000 for 34"], calls);
         Assert.Equal(popupsLeft, Open.Count);
         Assert.DoesNotContain(popup, Open);
     }
@@ -136,9 +125,7 @@ public sealed class ShopMissingPopupTests : ClientScreenTest
         _ports.Gems = 100;
         _ports.IsMatching = true;
         var calls = 0;
-        ShopMissingPopup popup = await Show();
-        popup.BuyDone = () => calls++;
-        popup.InitView(PaymentType.Gold, 1000, false);
+        ShopMissingPopup popup = await Show(ShopMissingOpening.BuyGoldWithGems(1000, closeAllPopups: false, (_, _) => calls++));
 
         popup.OkButton.ForceClick();
         Step(0.5, 30);
@@ -152,9 +139,7 @@ public sealed class ShopMissingPopupTests : ClientScreenTest
     public async Task A_conversion_the_table_cannot_make_says_the_action_failed()
     {
         _ports.Convert = false;
-        ShopMissingPopup popup = await Show();
-
-        popup.InitView(PaymentType.Gold, 1000, false);
+        await Show(ShopMissingOpening.BuyGoldWithGems(1000, closeAllPopups: false, (_, _) => { }));
         Step(0.5, 30);
 
         Assert.Equal([FakeShopPorts.Text(ShopMissingPopup.FailedKey)], _ports.Texts);
@@ -162,14 +147,19 @@ public sealed class ShopMissingPopupTests : ClientScreenTest
     }
 
     [Fact]
-    public async Task The_lobbys_economy_opens_it_through_its_interface_in_the_go_to_shop_form()
+    public async Task A_bare_opening_shows_no_offer_and_its_ok_does_nothing_while_its_close_still_goes()
     {
-        IShopMissingPopup popup = await Show();
+        ShopMissingPopup popup = (await Controller.ShowScreen<ShopMissingPopup>(ShopMissingPopup.TemplateName))!;
+        Step(0.25, 2);
 
-        popup.InitGoToShop(ShopItemType.Gems, 7);
+        popup.OkButton.ForceClick();
+        Step(0.25, 2);
+        Assert.Equal((string.Empty, 1), (popup.MessageText.Text, Open.Count));
+        Assert.Empty(_ports.Scrolls);
 
-        Assert.Equal(PaymentType.Gems, ((ShopMissingPopup)popup).PaymentType);
-        Assert.Equal("You need 7 more gems. Visit the shop to get them.", ((ShopMissingPopup)popup).MessageText.Text);
+        Assert.True(Controller.CloseTopPopup());
+        Step(0.5, 10);
+        Assert.Empty(Open);
     }
 
     [Theory]
@@ -221,7 +211,7 @@ public sealed class ShopMissingPopupTests : ClientScreenTest
 
         public void JumpByAmount(int amount, ShopItemType itemType) => Jumps.Add((amount, itemType));
 
-        public async Task<ShopMissingPopup?> ShowShopMissingPopup() =>
-            Shell() is { } ui ? await ui.ShowScreen<ShopMissingPopup>(ShopMissingPopup.TemplateName) : null;
+        public async Task<ShopMissingPopup?> ShowShopMissingPopup(ShopMissingOpening opening) =>
+            Shell() is { } ui ? await ui.ShowScreen<ShopMissingPopup, ShopMissingOpening>(ShopMissingPopup.TemplateName, opening) : null;
     }
 }

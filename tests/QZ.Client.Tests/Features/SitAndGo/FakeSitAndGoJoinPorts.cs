@@ -62,10 +62,10 @@ public sealed class FakeSitAndGoJoinPorts : ISitAndGoJoinPorts
 
     public FakeMissingPopup? Missing { get; private set; }
 
-    public Task<IShopMissingPopup?> ShowShopMissingPopup()
+    public Task<bool> ShowShopMissingPopup(ShopMissingOpening opening)
     {
-        Missing = new FakeMissingPopup();
-        return Task.FromResult<IShopMissingPopup?>(Missing);
+        Missing = new FakeMissingPopup(opening);
+        return Task.FromResult(true);
     }
 
     public (string Title, IReadOnlyList<string> Lines)? LimitsShown { get; private set; }
@@ -137,18 +137,13 @@ public sealed class FakeSitAndGoJoinPorts : ISitAndGoJoinPorts
 
     public IHostLogger Logger { get; } = new EmptyLogger();
 
-    public sealed class FakeMissingPopup : IShopMissingPopup
+    /// <summary>The missing-currency popup as it was opened: its form, and its OK as the player would press it.</summary>
+    public sealed class FakeMissingPopup(ShopMissingOpening opening)
     {
-        public event Action<int, int>? BuyMissingGoldDone;
+        public (ShopItemType Type, int Amount)? GoToShop => opening.GoToShop ? (opening.Currency!.Value, opening.MissingAmount) : null;
 
-        public (ShopItemType Type, int Amount)? GoToShop { get; private set; }
+        public (ShopItemType Type, int Amount)? Conversion => opening.GoToShop ? null : (opening.Currency!.Value, opening.MissingAmount);
 
-        public (ShopItemType Type, int Amount)? Conversion { get; private set; }
-
-        public void InitGoToShop(ShopItemType paymentType, int missingAmount) => GoToShop = (paymentType, missingAmount);
-
-        public void InitView(ShopItemType paymentType, int missingAmount, bool closeAllPopups) => Conversion = (paymentType, missingAmount);
-
-        public void Buy(int gold, int gems) => BuyMissingGoldDone?.Invoke(gold, gems);
+        public void Buy(int gold, int gems) => opening.Bought?.Invoke(gold, gems);
     }
 }

@@ -125,19 +125,19 @@ public abstract class RightToLeftScreens : ClientScreenTest
     }
 
     [Fact]
-    public void The_national_lootbox_popup_sets_its_description_from_the_right_edge()
+    public async System.Threading.Tasks.Task The_national_lootbox_popup_sets_its_description_from_the_right_edge()
     {
         var ports = new FakeLootboxInfoPorts(Log) { Texts = Text, Reverse = s => Service.ReverseIfNeeded(s)! };
-        RaidLootboxInfoPopup? popup = Controller.ShowMadeScreen(RaidLootboxInfoPopup.NationalTemplateName, new RaidLootboxInfoPopup(ports, national: true));
-        Assert.NotNull(popup);
-        popup.InitView(new Lootbox
+        Controller.Services.Templates.AddScreen<RaidLootboxInfoPopup, RaidLootboxInfoOpening>(RaidLootboxInfoPopup.NationalTemplateName, o => new RaidLootboxInfoPopup(ports, national: true, o), static () => new(null));
+        RaidLootboxInfoPopup? popup = await Controller.ShowScreen<RaidLootboxInfoPopup, RaidLootboxInfoOpening>(RaidLootboxInfoPopup.NationalTemplateName, new(new Lootbox
         {
             LootboxType = LootboxType.National,
             UnlockType = LootboxUnlockType.Immediate,
             Status = LootboxStatus.Pending,
             AvailableTime = FakeLootboxInfoPorts.Now.AddSeconds(30),
             Stage = 2,
-        });
+        }));
+        Assert.NotNull(popup);
         Step();
 
         UiText description = popup.Description!;

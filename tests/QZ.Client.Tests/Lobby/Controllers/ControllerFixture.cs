@@ -211,7 +211,11 @@ internal sealed class FakeEconomyFlows : ILobbyEconomyFlows
 
     public Flow OpenLootboxes(List<Lootbox> lootboxes) => Make("open " + lootboxes.Count);
 
-    public Task<IOpenLootboxPopup> ShowLootBoxOpenPopup() => Task.FromResult<IOpenLootboxPopup>(Popup);
+    public Task<IOpenLootboxPopup> ShowLootBoxOpenPopup(OpenLootboxOpening opening)
+    {
+        Popup.Opened(opening);
+        return Task.FromResult<IOpenLootboxPopup>(Popup);
+    }
 
     private Flow Make(string what)
     {
@@ -248,11 +252,10 @@ internal sealed class ScriptedPopup : IOpenLootboxPopup
 
     public bool? CloseAllAtFinish { get; private set; }
 
-    public Task InitView(Lootbox lootbox, ClientLootboxType clientLootboxType, bool closeAllPopupsAtFinish, bool showFast, List<Lootbox>? multiLootboxes, int multiLootboxesIndex, LootboxChoiceType choiceType)
+    public void Opened(OpenLootboxOpening opening)
     {
-        Shown = lootbox;
-        CloseAllAtFinish = closeAllPopupsAtFinish;
-        return Task.CompletedTask;
+        Shown = opening.Lootbox;
+        CloseAllAtFinish = opening.CloseAllPopupsAtFinish;
     }
 
     public void InitWithContent(LootboxContent content)

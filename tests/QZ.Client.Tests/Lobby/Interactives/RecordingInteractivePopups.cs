@@ -31,7 +31,7 @@ internal sealed class RecordingInteractivePopups : IInteractivePopups
 
     public ILevelUpPopup? LevelUp { get; set; }
 
-    public INewCardPopup? NewCard { get; set; }
+    public bool NewCardShown { get; set; }
 
     public IArenaUpPopup? ArenaUp { get; set; }
 
@@ -59,7 +59,7 @@ internal sealed class RecordingInteractivePopups : IInteractivePopups
 
     public Task<ILevelUpPopup?> ShowLevelUpPopup() => Note("levelup", Task.FromResult(LevelUp));
 
-    public Task<INewCardPopup?> ShowNewCardPopup() => Note("newcard", Task.FromResult(NewCard));
+    public Task<bool> ShowNewCardPopup(int cardId) => Note("newcard " + cardId, Task.FromResult(NewCardShown));
 
     private T Note<T>(string call, T result)
     {

@@ -9,6 +9,7 @@ using QZ.Client.Lobby.Interactives;
 using QZ.Client.Tests.Ui;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Popups;
+using QZ.Client.Ui.Screens;
 using QZ.Common.Shared.API.Gang;
 using QZ.Platform.Scenes;
 using QZ.Platform.Ui.Build;
@@ -23,7 +24,6 @@ public sealed class ShellInteractivePopupsTests : ClientScreenTest
     private static readonly Dictionary<string, Func<ShellInteractivePopups, Task<object?>>> Operations = new(StringComparer.Ordinal)
     {
         ["LevelUpPopup"] = async p => await p.ShowLevelUpPopup(),
-        ["NewCardPopup"] = async p => await p.ShowNewCardPopup(),
         ["TradeCompletedPopup"] = async p => await p.ShowTradeCompletedPopup(),
         ["EmailConnectionPopup"] = async p => await p.ShowMailConnectionPopup(isCloseable: true, immediate: true),
         ["CardDonatedBadge"] = async p => await p.ShowCardDonatedBadge(),
@@ -64,6 +64,30 @@ public sealed class ShellInteractivePopupsTests : ClientScreenTest
     }
 
     [Fact]
+    public async Task With_the_free_catalogue_the_new_card_popup_is_queued_and_built_revealing_the_card()
+    {
+        QZ.Client.Flows.Ports.NewCardOpening? given = null;
+        Controller.Services.Templates.AddScreen<RevealScreen, QZ.Client.Flows.Ports.NewCardOpening>("NewCardPopup", o => new RevealScreen(given = o), static () => new(null, null));
+        LoadFreeCatalogue();
+
+        Assert.True(await _popups.ShowNewCardPopup(7));
+        Step();
+
+        Assert.Equal(QZ.Client.Flows.Ports.NewCardOpening.Reveal(7), given);
+        Assert.Contains(Controller.PopupStack, n => n.Get<RevealScreen>() is not null);
+        Assert.Equal("NewCardPopup", Controller.PopupsHandler.Current?.PopupClass);
+    }
+
+    [Fact]
+    public async Task A_shell_without_the_free_catalogue_shows_no_new_card()
+    {
+        Assert.False(await _popups.ShowNewCardPopup(7));
+        Step();
+
+        Assert.Empty(Controller.PopupStack);
+    }
+
+    [Fact]
     public async Task The_arena_up_popup_of_the_other_flavour_answers_none_on_the_free_shell()
     {
         LoadFreeCatalogue();
@@ -92,7 +116,17 @@ public sealed class ShellInteractivePopupsTests : ClientScreenTest
         Controller.Authorization.SetActiveRootMenu(RootMenu.Lobby);
     }
 
-    private sealed class PortsPopup(string popupClass) : GenericPopup, ICatalogueClass, ILevelUpPopup, INewCardPopup, ITradeCompletedPopup, IMailConnectionPopup, ICardDonatedBadge
+    // The new-card row's screen, built with the opening it was queued with.
+    private sealed class RevealScreen(QZ.Client.Flows.Ports.NewCardOpening opening) : QZ.Client.Ui.Screens.PanelPopup
+    {
+        public QZ.Client.Flows.Ports.NewCardOpening Opening => opening;
+
+        protected override void Build(QZ.Client.Ui.Screens.ScreenBuilder screen)
+        {
+        }
+    }
+
+    private sealed class PortsPopup(string popupClass) : GenericPopup, ICatalogueClass, ILevelUpPopup, ITradeCompletedPopup, IMailConnectionPopup, ICardDonatedBadge
     {
         public string PopupClass { get; } = popupClass;
 
@@ -101,10 +135,6 @@ public sealed class ShellInteractivePopupsTests : ClientScreenTest
         }
 
         public void StartUpgradeSequence()
-        {
-        }
-
-        public void InitView(int cardId)
         {
         }
 

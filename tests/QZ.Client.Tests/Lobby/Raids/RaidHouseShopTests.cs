@@ -2,6 +2,7 @@ using System.Collections.Generic;
 using System.Linq;
 using System.Threading.Tasks;
 using QZ.Client.Features.Shop.Popups;
+using QZ.Client.Lobby.Economy;
 using QZ.Client.Lobby.Raids;
 using QZ.Client.Tests.Ui;
 using QZ.Client.Ui.Screens;
@@ -22,7 +23,7 @@ public sealed class RaidHouseShopTests : ClientScreenTest
     public RaidHouseShopTests()
     {
         Controller.Services.Templates.AddScreen<RaidHealthShopPopup, RaidHealthOpening>(RaidHealthShopPopup.TemplateName, opening => new RaidHealthShopPopup(_ports, opening));
-        Controller.Services.Templates.AddScreen(ShopMissingPopup.TemplateName, () => new ShopMissingPopup(_missing));
+        Controller.Services.Templates.AddScreen<ShopMissingPopup, ShopMissingOpening>(ShopMissingPopup.TemplateName, o => new ShopMissingPopup(_missing, o), static () => new(null, 0, GoToShop: false));
         _shop = new ShellRaidHouseShop(() => Controller, Log);
     }
 
@@ -221,6 +222,6 @@ public sealed class RaidHouseShopTests : ClientScreenTest
         {
         }
 
-        public Task<ShopMissingPopup?> ShowShopMissingPopup() => Task.FromResult<ShopMissingPopup?>(null);
+        public Task<ShopMissingPopup?> ShowShopMissingPopup(ShopMissingOpening opening) => Task.FromResult<ShopMissingPopup?>(null);
     }
 }

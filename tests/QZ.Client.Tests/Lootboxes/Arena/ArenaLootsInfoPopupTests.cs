@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using QZ.Client.Features.Lootboxes.Arena;
+using QZ.Client.Lobby.Stages;
 using QZ.Client.Tests.Lootboxes.Info;
 using QZ.Client.Tests.Ui;
 using QZ.Client.Ui.Screens;
@@ -20,7 +21,9 @@ public class ArenaLootsInfoPopupTests : ClientScreenTest
         : base(localize: EnglishTexts.Get)
     {
         _ports = new FakeLootboxInfoPorts(Log);
-        Controller.Services.Templates.AddScreen<ArenaLootTooltip, LootboxInfo>(ArenaLootTooltip.TemplateName, loot => new ArenaLootTooltip(_ports, loot));
+        Controller.Services.Templates
+            .AddScreen<ArenaLootTooltip, LootboxInfo>(ArenaLootTooltip.TemplateName, loot => new ArenaLootTooltip(_ports, loot))
+            .AddScreen<ArenaLootsInfoPopup, ArenaLootsOpening>(ArenaLootsInfoPopup.TemplateName, o => new ArenaLootsInfoPopup(_ports, o), static () => new(null, 0, 0, null, 0, GameMode.Battle));
     }
 
     private ArenaLootTooltip ShowTooltip(LootboxInfo loot)
@@ -30,12 +33,19 @@ public class ArenaLootsInfoPopupTests : ClientScreenTest
         return tooltip;
     }
 
-    private ArenaLootsInfoPopup Show()
+    private ArenaLootsInfoPopup Show(ArenaLootsOpening opening)
     {
-        ArenaLootsInfoPopup? popup = Controller.ShowMadeScreen(ArenaLootsInfoPopup.TemplateName, new ArenaLootsInfoPopup(_ports));
+        ArenaLootsInfoPopup? popup = Controller.ShowScreen<ArenaLootsInfoPopup, ArenaLootsOpening>(ArenaLootsInfoPopup.TemplateName, opening).GetAwaiter().GetResult();
         Assert.NotNull(popup);
         return popup;
     }
+
+    private ArenaLootsInfoPopup Show(string arenaName, int minGold, int maxGold, IReadOnlyList<LootboxInfo> lootboxes, int stage, GameMode mode) =>
+        Show(new ArenaLootsOpening(arenaName, minGold, maxGold, lootboxes, stage, mode));
+
+    private ArenaLootsInfoPopup ShowPlayersArena() => Show(new ArenaLootsOpening(null, 0, 0, null, 0, GameMode.Battle) { PlayersArena = true });
+
+    private ArenaLootsInfoPopup ShowBare() => Controller.ShowScreen<ArenaLootsInfoPopup>(ArenaLootsInfoPopup.TemplateName).GetAwaiter().GetResult()!;
 
     private static LootboxInfo Box(LootboxType type, int id = 0) => FakeLootboxInfoPorts.Box(id, type, 1, (10, 20), (2, 3 + id));
 
@@ -50,9 +60,7 @@ public class ArenaLootsInfoPopupTests : ClientScreenTest
     public void Rows_list_the_reward_cycle_by_kind_value_without_tutorial_and_season_kinds(string? cycle, string rows, bool seasonKept)
     {
         _ports.Global!.LootboxesInRewardCycle = cycle?.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(Enum.Parse<LootboxType>).ToList();
-        ArenaLootsInfoPopup popup = Show();
-
-        popup.InitView("Training Grounds", 30, 30, Mixed, 1, GameMode.Battle);
+        ArenaLootsInfoPopup popup = Show("Training Grounds", 30, 30, Mixed, 1, GameMode.Battle);
 
         Assert.Equal(rows, string.Join("|", popup.Rows.Select(r => r.Record!.LootboxType + ":" + r.CardsAmount.Text)));
         Assert.Equal(seasonKept, popup.LootboxInfos.Any(l => l.LootboxType == LootboxType.EndOfSeason));
@@ -64,9 +72,7 @@ public class ArenaLootsInfoPopupTests : ClientScreenTest
     [Fact]
     public void Rows_of_one_kind_keep_their_order()
     {
-        ArenaLootsInfoPopup popup = Show();
-
-        popup.InitView("x", 1, 2, Mixed, 1, GameMode.Battle);
+        ArenaLootsInfoPopup popup = Show("x", 1, 2, Mixed, 1, GameMode.Battle);
 
         Assert.Equal([2, 6], popup.Rows.Where(r => r.Record!.LootboxType == LootboxType.Wooden).Select(r => r.Record!.LootboxId));
     }
@@ -86,7 +92,7 @@ public class ArenaLootsInfoPopupTests : ClientScreenTest
             new GameModeStageCardRarityInfo { CardRarity = CardRarity.Epic, AllowTrade = epicTrade, TradeCardsCount = epicCount, AllowDonation = true, DonationRequestCardsCount = 9 },
             new GameModeStageCardRarityInfo { CardRarity = CardRarity.Legendary, AllowTrade = legendTrade, TradeCardsCount = legendCount, AllowDonation = true, DonationRequestCardsCount = 9 },
         ];
-        ArenaLootsInfoPopup popup = Show();
+        ArenaLootsInfoPopup popup = ShowBare();
 
         popup.SetGangData(1, GameMode.Battle);
 
@@ -104,7 +110,7 @@ public class ArenaLootsInfoPopupTests : ClientScreenTest
             _ports.Global!.GameModeStages![GameMode.Battle][0].CardRarities = null;
         }
 
-        ArenaLootsInfoPopup popup = Show();
+        ArenaLootsInfoPopup popup = ShowBare();
 
         popup.SetGangData(stage, missingRarities is null ? GameMode.Raid : GameMode.Battle);
 
@@ -121,9 +127,7 @@ public class ArenaLootsInfoPopupTests : ClientScreenTest
     {
         _ports.Season!.EndTime = FakeLootboxInfoPorts.Now.AddSeconds(secondsLeft);
         _ports.Season.StartStage = startStage;
-        ArenaLootsInfoPopup popup = Show();
-
-        popup.InitView("x", 1, 2, Mixed, stage, GameMode.Battle);
+        ArenaLootsInfoPopup popup = Show("x", 1, 2, Mixed, stage, GameMode.Battle);
 
         Assert.Equal(shown, popup.LeagueContainer.ActiveSelf);
         Assert.Equal(time is not null, popup.SeasonTimeText.Node.ActiveSelf);
@@ -141,12 +145,11 @@ public class ArenaLootsInfoPopupTests : ClientScreenTest
     [Fact]
     public void No_season_or_no_season_lootbox_hides_the_season_part()
     {
-        ArenaLootsInfoPopup popup = Show();
-        popup.InitView("x", 1, 2, Mixed.Where(l => l.LootboxType != LootboxType.EndOfSeason).ToList(), 1, GameMode.Battle);
+        ArenaLootsInfoPopup popup = Show("x", 1, 2, Mixed.Where(l => l.LootboxType != LootboxType.EndOfSeason).ToList(), 1, GameMode.Battle);
         Assert.False(popup.LeagueContainer.ActiveSelf);
 
         _ports.Season = null;
-        popup.InitView("x", 1, 2, Mixed, 1, GameMode.Battle);
+        popup = Show("x", 1, 2, Mixed, 1, GameMode.Battle);
         Assert.False(popup.LeagueContainer.ActiveSelf);
         Assert.Equal(4, popup.Rows.Count);
     }
@@ -155,9 +158,7 @@ public class ArenaLootsInfoPopupTests : ClientScreenTest
     public void Without_arguments_the_popup_shows_the_players_battle_arena_from_the_configuration()
     {
         _ports.Global!.LootboxesInRewardCycle = [LootboxType.Gold];
-        ArenaLootsInfoPopup popup = Show();
-
-        popup.InitView();
+        ArenaLootsInfoPopup popup = ShowPlayersArena();
 
         Assert.Equal((EnglishTexts.Get("arenaBattleStage1"), "5 - 10"), (popup.ArenaTitle.Text, popup.GoldValue.Text));
         Assert.Equal(["Gold"], popup.Rows.Select(r => r.Record!.LootboxType.ToString()));
@@ -176,9 +177,7 @@ public class ArenaLootsInfoPopupTests : ClientScreenTest
         }
 
         _ports.BattleStage = stage;
-        ArenaLootsInfoPopup popup = Show();
-
-        popup.InitView();
+        ArenaLootsInfoPopup popup = ShowPlayersArena();
 
         Assert.Single(Log.At(LogLevel.Warn), w => w.StartsWith("ArenaLootsInfoPopup:", StringComparison.Ordinal));
         Assert.Empty(popup.Rows);
@@ -188,8 +187,7 @@ public class ArenaLootsInfoPopupTests : ClientScreenTest
     [Fact]
     public void A_second_rows_tooltip_replaces_the_first_and_a_tap_on_the_popup_closes_it()
     {
-        ArenaLootsInfoPopup popup = Show();
-        popup.InitView("x", 1, 2, Mixed, 1, GameMode.Battle);
+        ArenaLootsInfoPopup popup = Show("x", 1, 2, Mixed, 1, GameMode.Battle);
         Step();
 
         Tap(popup.Rows[0].MoreInfo);
@@ -238,7 +236,7 @@ public class ArenaLootsInfoPopupTests : ClientScreenTest
     [InlineData(3, true)]
     public void An_end_of_season_row_shows_its_stage_badge_only_with_a_stage(int? stage, bool badge)
     {
-        ArenaLootsInfoPopup popup = Show();
+        ArenaLootsInfoPopup popup = ShowBare();
         LootboxInfo record = FakeLootboxInfoPorts.Box(1, LootboxType.EndOfSeason, stage, (1, 1), (4, 6));
 
         popup.FirstInfoUi.InitView(record, fullForm: true, disableInfoButton: true);
@@ -250,8 +248,7 @@ public class ArenaLootsInfoPopupTests : ClientScreenTest
     [Fact]
     public async System.Threading.Tasks.Task The_season_info_button_opens_the_season_description()
     {
-        ArenaLootsInfoPopup popup = Show();
-        popup.InitView("x", 1, 2, Mixed, 1, GameMode.Battle);
+        ArenaLootsInfoPopup popup = Show("x", 1, 2, Mixed, 1, GameMode.Battle);
         Step();
 
         popup.SeasonInfoButton.ForceClick();
@@ -266,8 +263,7 @@ public class ArenaLootsInfoPopupTests : ClientScreenTest
     {
         _ports.Global!.LootboxesInRewardCycle = [LootboxType.Silver, LootboxType.Gold];
         _ports.Add(FakeLootboxInfoPorts.Box(6, LootboxType.Silver, 1, (40, 80), (5, 6)));
-        ArenaLootsInfoPopup popup = Show();
-        popup.InitView();
+        ArenaLootsInfoPopup popup = ShowPlayersArena();
         Step(0.25, 4);
 
         AssertScreen("arena-loots");

@@ -17,13 +17,14 @@ public class LootboxInfoPopupTests : ClientScreenTest
         : base(localize: EnglishTexts.Get)
     {
         _ports = new FakeLootboxInfoPorts(Log);
+        Controller.Services.Templates.AddScreen<LootboxInfoPopup, LootboxInfoOpening>(LootboxInfoPopup.TemplateName, o => new LootboxInfoPopup(_ports, o), static () => new());
     }
 
     private bool IsOpen(QZ.Client.Ui.Popups.GenericPopup popup) => Controller.PopupStack.Contains(popup.Node);
 
-    private LootboxInfoPopup Show()
+    private LootboxInfoPopup Show(LootboxInfoOpening opening)
     {
-        LootboxInfoPopup? popup = Controller.ShowMadeScreen(LootboxInfoPopup.TemplateName, new LootboxInfoPopup(_ports));
+        LootboxInfoPopup? popup = Controller.ShowScreen<LootboxInfoPopup, LootboxInfoOpening>(LootboxInfoPopup.TemplateName, opening).GetAwaiter().GetResult();
         Assert.NotNull(popup);
         return popup;
     }
@@ -35,9 +36,7 @@ public class LootboxInfoPopupTests : ClientScreenTest
     public void An_info_only_popup_shows_the_kind_at_the_stage_by_the_contents_rule(LootboxType kind, int? stage, int playerStage, string title, string arena, string gold, string cards, string rows)
     {
         _ports.BattleStage = playerStage;
-        LootboxInfoPopup popup = Show();
-
-        popup.InitViewInfoOnly(kind, GameMode.Battle, stage, null);
+        LootboxInfoPopup popup = Show(LootboxInfoOpening.OfKind(kind, GameMode.Battle, stage, null));
 
         Assert.Equal((title, arena, gold, cards), (popup.TitleText.Text, popup.ArenaText.Text, popup.Contents.Gold.Text, popup.Contents.Cards.Text));
         Assert.Equal(rows, string.Join("|", LootboxContents.AllRows.Where(popup.Contents.Shows).Select(r => popup.Contents.Name(r)!.Text + " " + popup.Contents.Count(r)!.Text)));
@@ -49,9 +48,7 @@ public class LootboxInfoPopupTests : ClientScreenTest
     public void A_record_without_rarities_hides_every_row_and_their_container()
     {
         _ports.Add(FakeLootboxInfoPorts.Box(9, LootboxType.Wooden, 1, (20, 20), (3, 3)));
-        LootboxInfoPopup popup = Show();
-
-        popup.InitViewInfoOnly(LootboxType.Wooden, GameMode.Battle, 1, null);
+        LootboxInfoPopup popup = Show(LootboxInfoOpening.OfKind(LootboxType.Wooden, GameMode.Battle, 1, null));
 
         Assert.Equal(("20", "3"), (popup.Contents.Gold.Text, popup.Contents.Cards.Text));
         Assert.DoesNotContain(LootboxContents.AllRows, popup.Contents.Shows);
@@ -63,9 +60,7 @@ public class LootboxInfoPopupTests : ClientScreenTest
     [InlineData(false)]
     public void The_open_button_stands_in_for_the_close_button_only_with_a_close_action(bool withAction)
     {
-        LootboxInfoPopup popup = Show();
-
-        popup.InitViewInfoOnly(LootboxType.Gold, GameMode.Battle, 1, withAction ? () => { } : null);
+        LootboxInfoPopup popup = Show(LootboxInfoOpening.OfKind(LootboxType.Gold, GameMode.Battle, 1, withAction ? () => { } : null));
 
         Assert.Equal((withAction, !withAction), (popup.OpenButton.Node.ActiveSelf, popup.CloseButton.Node.ActiveSelf));
     }
@@ -74,8 +69,7 @@ public class LootboxInfoPopupTests : ClientScreenTest
     public void The_open_button_runs_the_close_action_once_and_closes_the_popup()
     {
         int ran = 0;
-        LootboxInfoPopup popup = Show();
-        popup.InitViewInfoOnly(LootboxType.Gold, GameMode.Battle, 1, () => ran++);
+        LootboxInfoPopup popup = Show(LootboxInfoOpening.OfKind(LootboxType.Gold, GameMode.Battle, 1, () => ran++));
 
         Tap(popup.OpenButton);
         Step();
@@ -89,8 +83,7 @@ public class LootboxInfoPopupTests : ClientScreenTest
     public void Closing_another_way_still_runs_the_close_action_exactly_once()
     {
         int ran = 0;
-        LootboxInfoPopup popup = Show();
-        popup.InitViewInfoOnly(LootboxType.Gold, GameMode.Battle, 1, () => ran++);
+        LootboxInfoPopup popup = Show(LootboxInfoOpening.OfKind(LootboxType.Gold, GameMode.Battle, 1, () => ran++));
 
         Controller.CloseTopPopup(forceClose: true);
         Step();
@@ -103,9 +96,7 @@ public class LootboxInfoPopupTests : ClientScreenTest
     public void A_kind_the_configuration_lacks_is_logged_and_the_popup_closes_running_its_action()
     {
         int ran = 0;
-        LootboxInfoPopup popup = Show();
-
-        popup.InitViewInfoOnly(LootboxType.Gold, GameMode.Battle, 7, () => ran++);
+        LootboxInfoPopup popup = Show(LootboxInfoOpening.OfKind(LootboxType.Gold, GameMode.Battle, 7, () => ran++));
         Step();
         Step();
 
@@ -118,9 +109,7 @@ public class LootboxInfoPopupTests : ClientScreenTest
     public void Without_any_configuration_the_popup_logs_and_closes_without_throwing()
     {
         _ports.Global = null;
-        LootboxInfoPopup popup = Show();
-
-        popup.InitViewInfoOnly(LootboxType.Gold, GameMode.Battle, null, null);
+        LootboxInfoPopup popup = Show(LootboxInfoOpening.OfKind(LootboxType.Gold, GameMode.Battle, null, null));
         Step();
 
         Assert.Single(Log.At(LogLevel.Warn), w => w.StartsWith("InitViewInfoOnly::", System.StringComparison.Ordinal));
@@ -130,8 +119,7 @@ public class LootboxInfoPopupTests : ClientScreenTest
     [Fact]
     public void A_failing_close_action_is_logged_and_the_popup_still_goes()
     {
-        LootboxInfoPopup popup = Show();
-        popup.InitViewInfoOnly(LootboxType.Gold, GameMode.Battle, 1, () => throw new System.InvalidOperationException("boom"));
+        LootboxInfoPopup popup = Show(LootboxInfoOpening.OfKind(LootboxType.Gold, GameMode.Battle, 1, () => throw new System.InvalidOperationException("boom")));
 
         Tap(popup.OpenButton);
         Step();
@@ -148,9 +136,7 @@ public class LootboxInfoPopupTests : ClientScreenTest
     {
         var won = new QZ.Common.Shared.API.Lootbox { LootboxType = LootboxType.Silver, GameMode = null, Stage = null };
         _ports.BattleStage = 2;
-        LootboxInfoPopup popup = Show();
-
-        popup.InitViewInfoOnlyWarWithLootOpen(won, source);
+        LootboxInfoPopup popup = Show(LootboxInfoOpening.OfWon(won, source));
         Assert.Equal(("40 - 80", "Arena 2"), (popup.Contents.Gold.Text, popup.ArenaText.Text));
         if (byOpenButton)
         {
@@ -171,9 +157,7 @@ public class LootboxInfoPopupTests : ClientScreenTest
     public void A_won_lootbox_the_configuration_lacks_still_opens_as_the_popup_closes()
     {
         var won = new QZ.Common.Shared.API.Lootbox { LootboxType = LootboxType.Legendary, Stage = 1 };
-        LootboxInfoPopup popup = Show();
-
-        popup.InitViewInfoOnlyWarWithLootOpen(won, ClientLootboxType.Regular);
+        LootboxInfoPopup popup = Show(LootboxInfoOpening.OfWon(won, ClientLootboxType.Regular));
         Step();
         Step();
 
@@ -184,8 +168,7 @@ public class LootboxInfoPopupTests : ClientScreenTest
     [Fact]
     public void Capture_gold_cart_with_its_contents()
     {
-        LootboxInfoPopup popup = Show();
-        popup.InitViewInfoOnly(LootboxType.Gold, GameMode.Battle, 1, () => { });
+        LootboxInfoPopup popup = Show(LootboxInfoOpening.OfKind(LootboxType.Gold, GameMode.Battle, 1, () => { }));
         Step(0.25, 4);
 
         AssertScreen("lootbox-info-100-250");

@@ -17,11 +17,14 @@ public class RaidLootboxInfoPopupTests : ClientScreenTest
         : base(localize: EnglishTexts.Get)
     {
         _ports = new FakeLootboxInfoPorts(Log);
+        Controller.Services.Templates
+            .AddScreen<RaidLootboxInfoPopup, RaidLootboxInfoOpening>(RaidLootboxInfoPopup.RaidTemplateName, o => new RaidLootboxInfoPopup(_ports, national: false, o), static () => new(null))
+            .AddScreen<RaidLootboxInfoPopup, RaidLootboxInfoOpening>(RaidLootboxInfoPopup.NationalTemplateName, o => new RaidLootboxInfoPopup(_ports, national: true, o), static () => new(null));
     }
 
-    private RaidLootboxInfoPopup Show(bool national)
+    private RaidLootboxInfoPopup Show(bool national, Lootbox lootbox)
     {
-        RaidLootboxInfoPopup? popup = Controller.ShowMadeScreen(national ? RaidLootboxInfoPopup.NationalTemplateName : RaidLootboxInfoPopup.RaidTemplateName, new RaidLootboxInfoPopup(_ports, national));
+        RaidLootboxInfoPopup? popup = Controller.ShowScreen<RaidLootboxInfoPopup, RaidLootboxInfoOpening>(national ? RaidLootboxInfoPopup.NationalTemplateName : RaidLootboxInfoPopup.RaidTemplateName, new(lootbox)).GetAwaiter().GetResult();
         Assert.NotNull(popup);
         return popup;
     }
@@ -50,8 +53,7 @@ public class RaidLootboxInfoPopupTests : ClientScreenTest
             _ports.Boost = new PlayerBoostInfo { BoostType = BoostType.ExtraNationalLootboxContent, Multiplier = multiplier < 0 ? null : multiplier };
         }
 
-        RaidLootboxInfoPopup popup = Show(national: true);
-        popup.InitView(National(waiting: false));
+        RaidLootboxInfoPopup popup = Show(national: true, National(waiting: false));
 
         Assert.Equal((boosted, gold, cards, rows), (popup.Boosted!.ActiveSelf, popup.Contents.Gold.Text, popup.Contents.Cards.Text, Rows(popup)));
         Assert.Equal(("National cart", "Arena 1"), (popup.LootName.Text, popup.LootStage.Text));
@@ -67,9 +69,7 @@ public class RaidLootboxInfoPopupTests : ClientScreenTest
     public void A_boost_multiplier_that_makes_no_sense_leaves_the_plain_values(double multiplier)
     {
         _ports.Boost = new PlayerBoostInfo { BoostType = BoostType.ExtraNationalLootboxContent, Multiplier = multiplier };
-        RaidLootboxInfoPopup popup = Show(national: true);
-
-        popup.InitView(National(waiting: false));
+        RaidLootboxInfoPopup popup = Show(national: true, National(waiting: false));
 
         Assert.Equal(("100 - 200", "x2|x1", 1d), (popup.Contents.Gold.Text, Rows(popup), popup.Multiplier));
     }
@@ -79,9 +79,7 @@ public class RaidLootboxInfoPopupTests : ClientScreenTest
     {
         _ports.Add(FakeLootboxInfoPorts.Box(3, LootboxType.National, 1, (100, 100), (4, 4), (CardRarity.Rare, 2)));
         _ports.Boost = new PlayerBoostInfo { BoostType = BoostType.ExtraNationalLootboxContent, Multiplier = 1.5 };
-        RaidLootboxInfoPopup popup = Show(national: true);
-
-        popup.InitView(National(waiting: false));
+        RaidLootboxInfoPopup popup = Show(national: true, National(waiting: false));
 
         Assert.Equal(("150", "6"), (popup.Contents.Gold.Text, popup.Contents.Cards.Text));
     }
@@ -89,9 +87,7 @@ public class RaidLootboxInfoPopupTests : ClientScreenTest
     [Fact]
     public void A_waiting_national_lootbox_shows_the_description_instead_of_the_rewards()
     {
-        RaidLootboxInfoPopup popup = Show(national: true);
-
-        popup.InitView(National(waiting: true));
+        RaidLootboxInfoPopup popup = Show(national: true, National(waiting: true));
 
         Assert.True(popup.Description!.Node.ActiveSelf);
         Assert.Equal(EnglishTexts.Get("strNationalLootDescription"), popup.Description.Text);
@@ -104,11 +100,9 @@ public class RaidLootboxInfoPopupTests : ClientScreenTest
     {
         _ports.Add(FakeLootboxInfoPorts.Box(13, LootboxType.National, 2, (300, 500), (8, 9), (CardRarity.Epic, 2)));
         _ports.BattleStage = 2;
-        RaidLootboxInfoPopup popup = Show(national: true);
-
         Lootbox won = National(waiting: false);
         won.Stage = 1;
-        popup.InitView(won);
+        RaidLootboxInfoPopup popup = Show(national: true, won);
 
         Assert.Equal(("300 - 500", "Arena 2", "x2"), (popup.Contents.Gold.Text, popup.LootStage.Text, Rows(popup)));
     }
@@ -117,9 +111,7 @@ public class RaidLootboxInfoPopupTests : ClientScreenTest
     public void A_raid_side_bonus_shows_the_raid_stage_and_ignores_a_national_boost()
     {
         _ports.Boost = new PlayerBoostInfo { BoostType = BoostType.ExtraNationalLootboxContent, Multiplier = 2 };
-        RaidLootboxInfoPopup popup = Show(national: false);
-
-        popup.InitView(new Lootbox { LootboxType = LootboxType.RaidSideBonus, UnlockType = LootboxUnlockType.Immediate, Status = LootboxStatus.Pending, AvailableTime = FakeLootboxInfoPorts.Now });
+        RaidLootboxInfoPopup popup = Show(national: false, new Lootbox { LootboxType = LootboxType.RaidSideBonus, UnlockType = LootboxUnlockType.Immediate, Status = LootboxStatus.Pending, AvailableTime = FakeLootboxInfoPorts.Now });
 
         Assert.Equal(("Street 1", "50", "1"), (popup.LootStage.Text, popup.Contents.Gold.Text, popup.Contents.Cards.Text));
         Assert.Null(popup.Description);
@@ -132,9 +124,7 @@ public class RaidLootboxInfoPopupTests : ClientScreenTest
     public void Without_a_record_at_the_stage_the_name_and_stage_show_and_nothing_else_is_filled()
     {
         _ports.BattleStage = 3;
-        RaidLootboxInfoPopup popup = Show(national: true);
-
-        popup.InitView(National(waiting: false));
+        RaidLootboxInfoPopup popup = Show(national: true, National(waiting: false));
 
         Assert.Equal(("National cart", "Arena 3", string.Empty), (popup.LootName.Text, popup.LootStage.Text, popup.Contents.Gold.Text));
         Assert.Empty(Log.At(QZ.Common.Log.LogLevel.Warn));
@@ -144,8 +134,7 @@ public class RaidLootboxInfoPopupTests : ClientScreenTest
     public void Capture_boosted_national_lootbox()
     {
         _ports.Boost = new PlayerBoostInfo { BoostType = BoostType.ExtraNationalLootboxContent, Multiplier = 1.5 };
-        RaidLootboxInfoPopup popup = Show(national: true);
-        popup.InitView(National(waiting: false));
+        RaidLootboxInfoPopup popup = Show(national: true, National(waiting: false));
         Step(0.25, 4);
 
         AssertScreen("national-lootbox-boosted-150-300");

@@ -57,14 +57,6 @@ public sealed class ContainerShopLootPorts : IShopLootPorts
             return;
         }
 
-        Show().Ignore(_c.Logger);
-
-        async System.Threading.Tasks.Task Show()
-        {
-            if (await ui.ShowShopMissingPopup().ConfigureAwait(true) is IShopMissingPopup popup)
-            {
-                popup.InitGoToShop(ShopItemType.Gems, amount);
-            }
-        }
+        QZ.Client.Ui.Screens.ScreenCatalogue.ShowScreen<QZ.Client.Features.Shop.Popups.ShopMissingPopup, ShopMissingOpening>(ui, QZ.Client.Features.Shop.Popups.ShopMissingPopup.TemplateName, ShopMissingOpening.ToShop(ShopItemType.Gems, amount)).Ignore(_c.Logger);
     }
 }

@@ -103,9 +103,9 @@ public sealed class ContainerWarScreenPorts : IWarScreenPorts
 
     public async Task ShowLootboxInfo(QZ.Common.LootboxType kind, int? stage)
     {
-        if (_c.Ui is { } ui && await ui.ShowLootBoxInfoPopup().ConfigureAwait(true) is LootboxInfoPopup popup)
+        if (_c.Ui is { } ui)
         {
-            popup.InitViewInfoOnly(kind, QZ.Common.GameMode.Battle, stage, null);
+            await ui.ShowScreen<LootboxInfoPopup, LootboxInfoOpening>(LootboxInfoPopup.TemplateName, LootboxInfoOpening.OfKind(kind, QZ.Common.GameMode.Battle, stage, null)).ConfigureAwait(true);
         }
     }
 
@@ -163,7 +163,7 @@ public sealed class ContainerWarScreenPorts : IWarScreenPorts
             return;
         }
 
-        Open(ui.ShowLootBoxInfoPopup(), popup => (popup as LootboxInfoPopup)?.InitViewInfoOnlyWarWithLootOpen(lootbox, ClientLootboxType.War)).Ignore(_c.Logger);
+        ui.ShowScreen<LootboxInfoPopup, LootboxInfoOpening>(LootboxInfoPopup.TemplateName, LootboxInfoOpening.OfWon(lootbox, ClientLootboxType.War)).Ignore(_c.Logger);
     }
 
     public void FlyCurrency(bool gems, int amount, Node from)

@@ -92,10 +92,7 @@ public sealed class ContainerGangWarPopupPorts : IGangWarPopupPorts
 
         async Task Show(QZ.Client.Ui.Controller.UIController shell)
         {
-            if (await shell.ShowLootBoxInfoPopup().ConfigureAwait(true) is LootboxInfoPopup popup)
-            {
-                popup.InitViewInfoOnly(type, GameMode.Battle, null, null);
-            }
+            await QZ.Client.Ui.Screens.ScreenCatalogue.ShowScreen<LootboxInfoPopup, LootboxInfoOpening>(shell, LootboxInfoPopup.TemplateName, LootboxInfoOpening.OfKind(type, GameMode.Battle, null, null)).ConfigureAwait(true);
         }
     }
 
