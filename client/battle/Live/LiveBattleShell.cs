@@ -168,7 +168,7 @@ public sealed class LiveBattleShell : IGameShell
             // The game's error end came between the start's ask and this turn of the world, and its lobby is
             // loading: a screen built now would stay over the lobby for a game that is gone.
             string? ended = Interlocked.Exchange(ref _endedBeforeOpenGameId, null);
-            if (ended is not null && _assembly is null && _opening is null && string.Equals(ended, _services.LastGameInitiated()?.GameId, StringComparison.Ordinal))
+            if (ended is not null && _assembly is null && _opening is null && string.Equals(ended, _services.Game.LastGameInitiated()?.GameId, StringComparison.Ordinal))
             {
                 _services.Logger.Info("Battle screen: the game ended before its screen was built; none is");
                 done.TrySetResult();
@@ -367,7 +367,7 @@ public sealed class LiveBattleShell : IGameShell
         _closeLeavesLobbyToCancel = _subscribed;
         if (leavesForLobby && !_subscribed && _opening is null && _assembly is null)
         {
-            Volatile.Write(ref _endedBeforeOpenGameId, _services.LastGameInitiated()?.GameId);
+            Volatile.Write(ref _endedBeforeOpenGameId, _services.Game.LastGameInitiated()?.GameId);
         }
     }
 
