@@ -62,9 +62,9 @@ public sealed class ClientDebugSimulations(
     public async Task SimulateEndOfWarSeason()
     {
         var record = DebugSimulationRecords.WarSeasonEnd(Player?.CountryCode.Value);
-        if (Shell is { } shell && await shell.ShowWarSeasonEndPopup().ConfigureAwait(true) is WarSeasonEndPopup popup)
+        if (Shell is { } shell)
         {
-            popup.InitView(record, static () => { });
+            _ = await shell.PopupsHandler.RequestScreenOpen<WarSeasonEndPopup, WarSeasonEndOpening>(WarSeasonEndPopup.TemplateName, new(record, static () => { })).ConfigureAwait(true);
         }
     }
 

@@ -161,7 +161,7 @@ public static class WarScreens
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
         return catalogue.AddScreen<CountryWarsHistoryPopup, WarHistoryOpening>(CountryWarsHistoryPopup.TemplateName, opening => new CountryWarsHistoryPopup(services.GetRequiredService<ICountryWarHistoryPorts>(), opening), static () => new(null, null, 0))
-            .AddScreen(WarRewardPopup.TemplateName, () => new WarRewardPopup(services.GetRequiredService<IWarRewardPorts>()));
+            .AddScreen<WarRewardPopup, WarRewardOpening>(WarRewardPopup.TemplateName, opening => new WarRewardPopup(services.GetRequiredService<IWarRewardPorts>(), opening), static () => new(null));
     }
 
     // ---- end of history and league rewards ----

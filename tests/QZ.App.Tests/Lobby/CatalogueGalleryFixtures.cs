@@ -125,10 +125,10 @@ internal static class CatalogueGalleryFixtures
         // The lobby's gang-war tile opens its event's information.
         ["ShowGangWarScheduledEventPopup"] = Filled<QZ.Client.Lobby.Events.IGangWarScheduledEventPopup>((c, p) => p.InitView(ServedEvent(c, ScheduledEventType.GangWar))),
         // The war screen's top players, as the war's answer lists them.
-        ["ShowWarTopPlayersPopup"] = Filled<QZ.Client.Features.Wars.Country.Widgets.WarTopPlayersPopup>((c, p) =>
+        ["ShowWarTopPlayersPopup"] = Ported<QZ.Client.Features.Wars.Country.Widgets.WarTopPlayersPopup, QZ.Client.Features.Wars.Country.Widgets.WarTopPlayersOpening>(c =>
         {
             DateTime now = c.Run.Client.Services.GetRequiredService<IServerClock>().ServerTimeUtcNow;
-            p.InitView(
+            return new(
             [
                 new QZ.Common.Shared.API.War.TopWarPlayer { PlayerId = "ada", Nickname = "Ada", CountryCode = "US", Flags = 14, GangName = "Night Owls", EnlistedTime = now.AddDays(-3) },
                 new QZ.Common.Shared.API.War.TopWarPlayer { PlayerId = "bo", Nickname = "Bo", CountryCode = "US", Flags = 9, EnlistedTime = now.AddDays(-2) },
@@ -149,8 +149,8 @@ internal static class CatalogueGalleryFixtures
         ["GetShopSeasonPassPurchasePopup"] = new(Open: async c => await QZ.Client.Features.Shop.Tiles.Loot.ShopLootScreens.ShowSeasonPassPurchase(c.Ui, ServedSeasonPass(c)).ConfigureAwait(true), OpensWithData: true),
         ["GetShopSeasonPassInfoPopup"] = new(Open: async c => await QZ.Client.Features.Shop.Tiles.Loot.ShopLootScreens.ShowSeasonPassInfo(c.Ui, ServedSeasonPass(c)).ConfigureAwait(true), OpensWithData: true),
         // The gang-war page's rewards button: the running war, as the hosted server gives it.
-        ["ShowGangWarRewardsPopup"] = Filled<QZ.Client.Features.Wars.Gang.Popups.GangWarRewardsPopup>((c, p) =>
-            p.InitView(QZ.TestServer.Social.SocialFixture.GangWar(c.Run.Client.Services.GetRequiredService<IServerClock>().ServerTimeUtcNow, WarGangs()))),
+        ["ShowGangWarRewardsPopup"] = Ported<QZ.Client.Features.Wars.Gang.Popups.GangWarRewardsPopup, QZ.Client.Features.Wars.Gang.Popups.GangWarRewardsOpening>(c =>
+            new(QZ.TestServer.Social.SocialFixture.GangWar(c.Run.Client.Services.GetRequiredService<IServerClock>().ServerTimeUtcNow, WarGangs()))),
         // A gang's line on the gang-war standings: its members' games, as the server answers them, and the line's gang.
         ["ShowGangWarStatsPopup"] = Filled<QZ.Client.Features.Wars.Gang.Standings.IGangWarStatsView>(p => p.InitView(
             new QZ.Common.Shared.API.GangWar.GangWarPlayersInfoResponse
@@ -267,14 +267,14 @@ internal static class CatalogueGalleryFixtures
     {
         ["ShowGangInfoPopup"] = Filled<QZ.Client.Features.Gangs.Profile.GangInfoPopup>(p => p.InitView(new QZ.Common.Shared.API.Gang.GangProfileResponse())),
         ["ShowTournamentLogPopup"] = Filled<QZ.Client.Features.SitAndGo.Log.TournamentLogPopup>(p => p.InitView(new TournamentInfo())),
-        ["ShowWarTopPlayersPopup"] = Filled<QZ.Client.Features.Wars.Country.Widgets.WarTopPlayersPopup>(p => p.InitView([])),
+        ["ShowWarTopPlayersPopup"] = Ported<QZ.Client.Features.Wars.Country.Widgets.WarTopPlayersPopup, QZ.Client.Features.Wars.Country.Widgets.WarTopPlayersOpening>(_ => new([])),
         ["ShowCardsReceivedPopup"] = Filled<QZ.Client.Features.CardTransfers.Notices.CardsReceivedPopup>(p => p.InitView(987654, null, 0)),
         ["ShowHouseInfoPopup"] = Filled<HouseInfoPopup>(p => p.InitView((GameEntityHouseType)999)),
         ["ShowGangGameResultTooltipPopup"] = Filled<QZ.Client.Features.Gangs.Chat.Items.GangGameResultTooltip>(p => p.InitView(new QZ.Common.Shared.API.Gang.GameResultsGangFeed())),
         ["ShowGangJoinRequestPopup"] = Filled<QZ.Client.Features.Gangs.Joining.GangJoinRequestPopup>(p => p.InitView(null, null)),
         // A standings line whose gang the war's answer no longer lists.
         ["ShowGangWarStatsPopup"] = Filled<QZ.Client.Features.Wars.Gang.Standings.IGangWarStatsView>(p => p.InitView(new QZ.Common.Shared.API.GangWar.GangWarPlayersInfoResponse(), null)),
-        ["ShowGangWarRewardsPopup"] = Filled<QZ.Client.Features.Wars.Gang.Popups.GangWarRewardsPopup>(p => p.InitView(new QZ.Common.Shared.API.GangWar.GangWarInfo())),
+        ["ShowGangWarRewardsPopup"] = Ported<QZ.Client.Features.Wars.Gang.Popups.GangWarRewardsPopup, QZ.Client.Features.Wars.Gang.Popups.GangWarRewardsOpening>(_ => new(new QZ.Common.Shared.API.GangWar.GangWarInfo())),
     };
 
     // Screens that close themselves on such data, with a message, rather than show an empty state.
