@@ -53,9 +53,9 @@ public sealed class ClientDebugSimulations(
     public async Task SimulateEndOfWar()
     {
         var record = DebugSimulationRecords.EndOfWar(Player?.CountryCode.Value, ServerNow);
-        if (Shell is { } shell && await shell.ShowWarOverPopup(immediate: false).ConfigureAwait(true) is WarOverPopup popup)
+        if (Shell is { } shell)
         {
-            popup.InitView(record);
+            _ = await shell.PopupsHandler.RequestScreenOpen<WarOverPopup, WarOverOpening>(WarOverPopup.TemplateName, WarOverOpening.Ended(record)).ConfigureAwait(true);
         }
     }
 

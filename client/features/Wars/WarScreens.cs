@@ -127,7 +127,7 @@ public static class WarScreens
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
-        return catalogue.AddScreen(WarOverPopup.TemplateName, () => new WarOverPopup(services.GetRequiredService<IWarOverPorts>()));
+        return catalogue.AddScreen<WarOverPopup, WarOverOpening>(WarOverPopup.TemplateName, opening => new WarOverPopup(services.GetRequiredService<IWarOverPorts>(), opening), static () => new(null, null));
     }
 
     // ---- end of war over ----

@@ -170,12 +170,7 @@ public sealed class ContainerActivityLogPorts : IActivityLogPorts
     });
 
     public void OpenWarOverViewOnly(WarInfo info) => Open(async ui =>
-    {
-        if (await WarPopups.Open<WarOverPopup>(ui, static u => u.ShowWarOverPopup(false), WarOverPopup.TemplateName).ConfigureAwait(true) is { } popup)
-        {
-            popup.InitViewOnly(info);
-        }
-    });
+        _ = await WarPopups.Open<WarOverPopup, WarOverOpening>(ui, WarOverPopup.TemplateName, WarOverOpening.Past(info)).ConfigureAwait(true));
 
     public void OpenGangWarViewOnly(GangWarInfo info, string? gangId) => Open(async ui =>
     {
