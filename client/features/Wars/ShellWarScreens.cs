@@ -72,14 +72,13 @@ public sealed class ShellWarScreens : IWarScreens
             return null;
         }
 
-        // Through the popup queue, then drawn for the model's war with its opening cue.
-        if (await ui.ShowWarMainPopup(false).ConfigureAwait(true) is not WarMainPopup popup)
+        // Through the popup queue, drawn for the model's war with its opening cue.
+        if (await ui.PopupsHandler.RequestScreenOpen<WarMainPopup, WarMainOpening>(WarMainPopup.TemplateName, WarMainOpening.Current).ConfigureAwait(true) is not WarMainPopup popup)
         {
             _logger.Warn("The war screen could not be shown");
             return null;
         }
 
-        popup.InitView(null, true);
         return new ComponentHandle(popup);
     }
 

@@ -117,7 +117,7 @@ public static class WarScreens
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
-        return catalogue.AddScreen(WarMainPopup.TemplateName, () => new WarMainPopup(services.GetRequiredService<IWarScreenPorts>()));
+        return catalogue.AddScreen<WarMainPopup, WarMainOpening>(WarMainPopup.TemplateName, opening => new WarMainPopup(services.GetRequiredService<IWarScreenPorts>(), opening), static () => WarMainOpening.Current);
     }
 
     // ---- end of war screen ----

@@ -162,12 +162,7 @@ public sealed class ContainerActivityLogPorts : IActivityLogPorts
     });
 
     public void OpenWarScreenViewOnly(WarInfo info) => Open(async ui =>
-    {
-        if (await WarPopups.Open<WarMainPopup>(ui, static u => u.ShowWarMainPopup(false), WarMainPopup.TemplateName).ConfigureAwait(true) is { } popup)
-        {
-            popup.InitViewOnly(info);
-        }
-    });
+        _ = await WarPopups.Open<WarMainPopup, WarMainOpening>(ui, WarMainPopup.TemplateName, new(info)).ConfigureAwait(true));
 
     public void OpenWarOverViewOnly(WarInfo info) => Open(async ui =>
         _ = await WarPopups.Open<WarOverPopup, WarOverOpening>(ui, WarOverPopup.TemplateName, WarOverOpening.Past(info)).ConfigureAwait(true));

@@ -64,9 +64,9 @@ public sealed class ContainerCountryWarHistoryPorts : ICountryWarHistoryPorts
 
     public async Task ShowWarViewOnly(WarInfo war)
     {
-        if (_c.Ui is { } ui && await ui.ShowWarMainPopup(immediate: true).ConfigureAwait(true) is WarMainPopup popup)
+        if (_c.Ui is { } ui)
         {
-            popup.InitViewOnly(war);
+            _ = await ui.ShowScreen<WarMainPopup, WarMainOpening>(WarMainPopup.TemplateName, new(war)).ConfigureAwait(true);
         }
     }
 
