@@ -150,7 +150,7 @@ public static class WarScreens
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
-        return catalogue.AddScreen(WarMedalsInfoPopup.TemplateName, () => new WarMedalsInfoPopup(services.GetRequiredService<IWarMedalsPorts>()));
+        return catalogue.AddScreen<WarMedalsInfoPopup, WarMedalsOpening>(WarMedalsInfoPopup.TemplateName, opening => new WarMedalsInfoPopup(services.GetRequiredService<IWarMedalsPorts>(), opening), static () => new(null, null, null));
     }
 
     // ---- end of medals ----
