@@ -8,6 +8,7 @@ using QZ.Client.Features.SocialLog.GameItem;
 using QZ.Client.Features.Wars.Country.Over;
 using QZ.Client.Features.Wars.Country.Popups;
 using QZ.Client.Features.Wars.Country.Screen;
+using QZ.Client.Features.Wars.Gang.Page;
 using QZ.Client.Flows.Ports;
 using QZ.Client.Models.Repository;
 using QZ.Client.Models.Social.Gang;
@@ -26,9 +27,8 @@ using R3;
 namespace QZ.Client.Features.SocialLog.ActivityLog;
 
 /// <summary>
-/// The activity log's ports, each service looked up at its use. The gang-war page is opened
-/// through the shell's forwarder; filling it view-only for the game's gang is the page's own
-/// (<see cref="IGangWarViewOnly"/> when it offers it).
+/// The activity log's ports, each service looked up at its use. The gang-war page opens view-only for the game's
+/// gang, given the war at its opening.
 /// </summary>
 public sealed class ContainerActivityLogPorts : IActivityLogPorts
 {
@@ -169,12 +169,7 @@ public sealed class ContainerActivityLogPorts : IActivityLogPorts
 
     public void OpenGangWarViewOnly(GangWarInfo info, string? gangId) => Open(async ui =>
     {
-        Component? page = await ui.ShowGangWarInfoPopup().ConfigureAwait(true);
-        if (page is IGangWarViewOnly viewOnly)
-        {
-            viewOnly.InitViewWithGang(info, gangId);
-        }
-        else
+        if (await ui.ShowScreen<GangWarInfoPopup, GangWarInfoOpening>(GangWarInfoPopup.TemplateName, GangWarInfoOpening.Past(info, gangId)).ConfigureAwait(true) is null)
         {
             _logger.Info("Game log: no gang-war page to show the war in");
         }
@@ -195,8 +190,3 @@ public sealed class ContainerActivityLogPorts : IActivityLogPorts
     }
 }
 
-/// <summary>A gang-war page that shows a war view-only, from one gang's side (none: the war's own order).</summary>
-public interface IGangWarViewOnly
-{
-    void InitViewWithGang(GangWarInfo info, string? gangId);
-}
