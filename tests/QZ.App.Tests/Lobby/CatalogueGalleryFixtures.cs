@@ -152,7 +152,7 @@ internal static class CatalogueGalleryFixtures
         ["ShowGangWarRewardsPopup"] = Ported<QZ.Client.Features.Wars.Gang.Popups.GangWarRewardsPopup, QZ.Client.Features.Wars.Gang.Popups.GangWarRewardsOpening>(c =>
             new(QZ.TestServer.Social.SocialFixture.GangWar(c.Run.Client.Services.GetRequiredService<IServerClock>().ServerTimeUtcNow, WarGangs()))),
         // A gang's line on the gang-war standings: its members' games, as the server answers them, and the line's gang.
-        ["ShowGangWarStatsPopup"] = Filled<QZ.Client.Features.Wars.Gang.Standings.IGangWarStatsView>(p => p.InitView(
+        ["ShowGangWarStatsPopup"] = Ported<QZ.Client.Features.Wars.Gang.Popups.GangWarGangStatsPopup, QZ.Client.Features.Wars.Gang.Popups.GangWarStatsOpening>(_ => new(
             new QZ.Common.Shared.API.GangWar.GangWarPlayersInfoResponse
             {
                 Success = true,
@@ -273,7 +273,7 @@ internal static class CatalogueGalleryFixtures
         ["ShowGangGameResultTooltipPopup"] = Filled<QZ.Client.Features.Gangs.Chat.Items.GangGameResultTooltip>(p => p.InitView(new QZ.Common.Shared.API.Gang.GameResultsGangFeed())),
         ["ShowGangJoinRequestPopup"] = Filled<QZ.Client.Features.Gangs.Joining.GangJoinRequestPopup>(p => p.InitView(null, null)),
         // A standings line whose gang the war's answer no longer lists.
-        ["ShowGangWarStatsPopup"] = Filled<QZ.Client.Features.Wars.Gang.Standings.IGangWarStatsView>(p => p.InitView(new QZ.Common.Shared.API.GangWar.GangWarPlayersInfoResponse(), null)),
+        ["ShowGangWarStatsPopup"] = Ported<QZ.Client.Features.Wars.Gang.Popups.GangWarGangStatsPopup, QZ.Client.Features.Wars.Gang.Popups.GangWarStatsOpening>(_ => new(new QZ.Common.Shared.API.GangWar.GangWarPlayersInfoResponse(), null)),
         ["ShowGangWarRewardsPopup"] = Ported<QZ.Client.Features.Wars.Gang.Popups.GangWarRewardsPopup, QZ.Client.Features.Wars.Gang.Popups.GangWarRewardsOpening>(_ => new(new QZ.Common.Shared.API.GangWar.GangWarInfo())),
     };
 

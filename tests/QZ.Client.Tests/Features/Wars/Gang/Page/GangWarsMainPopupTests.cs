@@ -305,7 +305,7 @@ public sealed class GangWarsMainPopupTests : ClientScreenTest
     {
         GangWarsMainPopup page = Page(War());
         int opened = 0;
-        _ports.Popups.StatsPopup = () =>
+        _ports.Popups.StatsPopup = _ =>
         {
             opened++;
             return Task.FromResult<GangWarGangStatsPopup?>(null);
