@@ -30,7 +30,7 @@ public static class SitAndGoScreens
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
-        catalogue.AddScreen(TournamentLogPopup.TemplateName, () => new TournamentLogPopup(services.GetRequiredService<ITournamentLogPorts>()));
+        catalogue.AddScreen<TournamentLogPopup, TournamentLogOpening>(TournamentLogPopup.TemplateName, opening => new TournamentLogPopup(services.GetRequiredService<ITournamentLogPorts>(), opening), static () => new(null));
 
         // The status popup of the current tournament.
         catalogue.AddScreen(SitAndGoStatusPopup.TemplateName, () => new SitAndGoStatusPopup(services.GetRequiredService<ISitAndGoStatusPorts>()));

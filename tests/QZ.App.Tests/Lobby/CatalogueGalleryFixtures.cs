@@ -119,7 +119,7 @@ internal static class CatalogueGalleryFixtures
         // A gang member's profile hands the leadership to that member.
         ["ShowLeaderPromotePopup"] = Filled<QZ.Client.Features.Gangs.Members.LeaderPromotePopup>(p => p.InitView("Ada", static () => { })),
         // The activity log's tournament entry.
-        ["ShowTournamentLogPopup"] = Filled<QZ.Client.Features.SitAndGo.Log.TournamentLogPopup>((c, p) => p.InitView(RunningTournament(c, firstRound: 1))),
+        ["ShowTournamentLogPopup"] = Ported<QZ.Client.Features.SitAndGo.Log.TournamentLogPopup, QZ.Client.Features.SitAndGo.Log.TournamentLogOpening>(c => new(RunningTournament(c, firstRound: 1))),
         // A gang's row on the leaderboard opens its profile with the server's answer.
         ["ShowGangInfoPopup"] = Filled<QZ.Client.Features.Gangs.Profile.GangInfoPopup>(p => p.InitView(NightOwls())),
         // The lobby's gang-war tile opens its event's information.
@@ -215,7 +215,7 @@ internal static class CatalogueGalleryFixtures
         ["ShowGangGameResultTooltipPopup"] = GameResult,
         // The verification centre's personal step: the fields the hosted server asks for.
         ["ShowPersonalInfoPopup"] = Ported<QZ.Client.Esports.Verification.Forms.ES_PersonalInfoPopup, QZ.Client.Esports.Verification.FormItems>(_ => new(QZ.TestServer.Money.MoneyFixture.PersonalStep()[0]!.DataItems!)),
-        ["ShowTournamentLogPopup"] = Filled<QZ.Client.Features.SitAndGo.Log.TournamentLogPopup>((c, p) => p.InitView(RunningTournament(c, firstRound: 1))),
+        ["ShowTournamentLogPopup"] = Ported<QZ.Client.Features.SitAndGo.Log.TournamentLogPopup, QZ.Client.Features.SitAndGo.Log.TournamentLogOpening>(c => new(RunningTournament(c, firstRound: 1))),
         // An upcoming tournament's tile opens its join with the event and the first of its options, as the lobby holds them.
         ["ShowTournamentJoinPopup"] = Reopened<QZ.Client.Esports.Tournaments.Join.ES_JoinPopup, QZ.Client.Esports.Tournaments.Join.JoinOpening>(
             QZ.Client.Esports.Tournaments.Join.ES_JoinPopup.TemplateName,
@@ -266,7 +266,7 @@ internal static class CatalogueGalleryFixtures
     private static readonly Dictionary<string, Fixture> WrongFree = new(StringComparer.Ordinal)
     {
         ["ShowGangInfoPopup"] = Filled<QZ.Client.Features.Gangs.Profile.GangInfoPopup>(p => p.InitView(new QZ.Common.Shared.API.Gang.GangProfileResponse())),
-        ["ShowTournamentLogPopup"] = Filled<QZ.Client.Features.SitAndGo.Log.TournamentLogPopup>(p => p.InitView(new TournamentInfo())),
+        ["ShowTournamentLogPopup"] = Ported<QZ.Client.Features.SitAndGo.Log.TournamentLogPopup, QZ.Client.Features.SitAndGo.Log.TournamentLogOpening>(_ => new(new TournamentInfo())),
         ["ShowWarTopPlayersPopup"] = Ported<QZ.Client.Features.Wars.Country.Widgets.WarTopPlayersPopup, QZ.Client.Features.Wars.Country.Widgets.WarTopPlayersOpening>(_ => new([])),
         ["ShowCardsReceivedPopup"] = Filled<QZ.Client.Features.CardTransfers.Notices.CardsReceivedPopup>(p => p.InitView(987654, null, 0)),
         ["ShowHouseInfoPopup"] = Filled<HouseInfoPopup>(p => p.InitView((GameEntityHouseType)999)),
@@ -289,7 +289,7 @@ internal static class CatalogueGalleryFixtures
         ["ShowTournamentPlayersPopup"] = Reopened<QZ.Client.Esports.Tournaments.Popups.ES_TournamentPlayersPopup, QZ.Client.Esports.Tournaments.Popups.TournamentPlayersOpening>(
             QZ.Client.Esports.Tournaments.Popups.ES_TournamentPlayersPopup.TemplateName, _ => new(new TournamentInfo { TournamentPlayers = [null, new TournamentPlayerInfo()] })),
         ["ShowAccountBalancePopup"] = Filled<QZ.Client.Esports.Cashier.Logs.ES_AccountBalanceLogPopup>(p => p.InitView([null], null, BalanceLogType.RealAccount)),
-        ["ShowTournamentLogPopup"] = Filled<QZ.Client.Features.SitAndGo.Log.TournamentLogPopup>(p => p.InitView(new TournamentInfo { TournamentPlayers = [null], TournamentsGames = [null] })),
+        ["ShowTournamentLogPopup"] = Ported<QZ.Client.Features.SitAndGo.Log.TournamentLogPopup, QZ.Client.Features.SitAndGo.Log.TournamentLogOpening>(_ => new(new TournamentInfo { TournamentPlayers = [null], TournamentsGames = [null] })),
     };
 
     // A screen its caller gives its data at the opening: over the bare copy its row opened, one opened with the data.

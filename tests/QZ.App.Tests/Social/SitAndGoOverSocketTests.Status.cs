@@ -160,7 +160,8 @@ public sealed partial class SitAndGoOverSocketTests
             Items = new ItemPorts(s);
             TemplateCatalogue templates = ShellTemplates.Defaults();
             templates.AddScreen(SitAndGoStatusPopup.TemplateName, () => new SitAndGoStatusPopup(this));
-            templates.AddScreen(QZ.Client.Features.SitAndGo.Log.TournamentLogPopup.TemplateName, () => new QZ.Client.Features.SitAndGo.Log.TournamentLogPopup(new LogPorts(Items)));
+            templates.AddScreen<QZ.Client.Features.SitAndGo.Log.TournamentLogPopup, QZ.Client.Features.SitAndGo.Log.TournamentLogOpening>(
+                QZ.Client.Features.SitAndGo.Log.TournamentLogPopup.TemplateName, opening => new QZ.Client.Features.SitAndGo.Log.TournamentLogPopup(new LogPorts(Items), opening));
             Ui = UIController.Create(_host.World, new UiShellServices(ClientTheme.Flat(QZ.Tests.Support.Screens.ScreenTest.Font))
             {
                 Time = s.Net.Time,

@@ -154,12 +154,7 @@ public sealed class ContainerActivityLogPorts : IActivityLogPorts
     }
 
     public void OpenTournamentLog(TournamentInfo info) => Open(async ui =>
-    {
-        if (await ui.ShowTournamentLogPopup().ConfigureAwait(true) is TournamentLogPopup popup)
-        {
-            popup.InitView(info);
-        }
-    });
+        _ = await ui.ShowScreen<TournamentLogPopup, TournamentLogOpening>(TournamentLogPopup.TemplateName, new(info)).ConfigureAwait(true));
 
     public void OpenWarScreenViewOnly(WarInfo info) => Open(async ui =>
         _ = await WarPopups.Open<WarMainPopup, WarMainOpening>(ui, WarMainPopup.TemplateName, new(info)).ConfigureAwait(true));

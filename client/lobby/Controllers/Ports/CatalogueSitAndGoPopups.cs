@@ -1,8 +1,10 @@
 using System;
 using System.Threading.Tasks;
 using QZ.Client.Core.Logging;
+using QZ.Client.Features.SitAndGo.Log;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Popups;
+using QZ.Client.Ui.Screens;
 using QZ.Common.Shared.API.Tournament;
 
 namespace QZ.Client.Lobby.Controllers.Ports;
@@ -46,12 +48,7 @@ public sealed class CatalogueSitAndGoPopups : ISitAndGoPopups
     {
         ArgumentNullException.ThrowIfNull(tournament);
         UIController ui = _ui() ?? throw new InvalidOperationException("No UI shell for the finished-tournament popup.");
-        GenericPopup? popup = await ui.PopupsHandler.RequestImmediatePopupOpen<GenericPopup>(TournamentLogPopupName).ConfigureAwait(true);
-        if (popup?.Node.Get<ISitAndGoLogPopup>() is { } log)
-        {
-            log.InitView(tournament);
-        }
-        else
+        if (await ui.ShowScreen<TournamentLogPopup, TournamentLogOpening>(TournamentLogPopupName, new(tournament)).ConfigureAwait(true) is null)
         {
             _logger.Warn("The finished-tournament popup cannot show a tournament");
         }

@@ -8,8 +8,3 @@ public interface ISitAndGoJoinPopup
     void InitView(TournamentConfig config);
 }
 
-/// <summary>The finished-tournament popup as the tournament controller fills it; the Sit-and-Go feature's popup implements it.</summary>
-public interface ISitAndGoLogPopup
-{
-    void InitView(TournamentInfo tournamentInfo);
-}
