@@ -36,7 +36,7 @@ public static class SitAndGoScreens
         catalogue.AddScreen(SitAndGoStatusPopup.TemplateName, () => new SitAndGoStatusPopup(services.GetRequiredService<ISitAndGoStatusPorts>()));
 
         // The lobby entry: the join popup.
-        catalogue.AddScreen(SitAndGoGoInPopup.TemplateName, () => new SitAndGoGoInPopup(services.GetRequiredService<ISitAndGoJoinPorts>()));
+        catalogue.AddScreen<SitAndGoGoInPopup, SitAndGoJoinOpening>(SitAndGoGoInPopup.TemplateName, opening => new SitAndGoGoInPopup(services.GetRequiredService<ISitAndGoJoinPorts>(), opening), static () => new(null));
 
         // The waiting badge the tournament model places while the player waits for a tournament.
         catalogue.Add(SitAndGoLobbyPart.SmallBadgeTemplateName, (c, parent) =>
