@@ -33,7 +33,7 @@ public static class SitAndGoScreens
         catalogue.AddScreen<TournamentLogPopup, TournamentLogOpening>(TournamentLogPopup.TemplateName, opening => new TournamentLogPopup(services.GetRequiredService<ITournamentLogPorts>(), opening), static () => new(null));
 
         // The status popup of the current tournament.
-        catalogue.AddScreen(SitAndGoStatusPopup.TemplateName, () => new SitAndGoStatusPopup(services.GetRequiredService<ISitAndGoStatusPorts>()));
+        catalogue.AddScreen<SitAndGoStatusPopup, SitAndGoStatusOpening>(SitAndGoStatusPopup.TemplateName, opening => new SitAndGoStatusPopup(services.GetRequiredService<ISitAndGoStatusPorts>(), opening), static () => new(false, null));
 
         // The lobby entry: the join popup.
         catalogue.AddScreen<SitAndGoGoInPopup, SitAndGoJoinOpening>(SitAndGoGoInPopup.TemplateName, opening => new SitAndGoGoInPopup(services.GetRequiredService<ISitAndGoJoinPorts>(), opening), static () => new(null));

@@ -106,11 +106,7 @@ internal static class CatalogueGalleryFixtures
         // The gang war's reward shows its lootbox's contents, information only.
         ["ShowLootBoxInfoPopup"] = Filled<QZ.Client.Features.Lootboxes.Info.LootboxInfoPopup>(p => p.InitViewInfoOnly(LootboxType.Wooden, GameMode.Battle, null, null)),
         // The lobby's Sit-and-Go button, with no tip on closing.
-        ["ShowSitAndGoStatusPopup"] = Filled<QZ.Client.Features.SitAndGo.Status.SitAndGoStatusPopup>(p =>
-        {
-            p.Closed = static () => { };
-            p.InitView(false);
-        }),
+        ["ShowSitAndGoStatusPopup"] = Ported<QZ.Client.Features.SitAndGo.Status.SitAndGoStatusPopup, QZ.Client.Features.SitAndGo.Status.SitAndGoStatusOpening>(_ => new(false, static () => { })),
         // A gang feed's "cards received" notice: the card asked for and who gave how many.
         ["ShowCardsReceivedPopup"] = Filled<QZ.Client.Features.CardTransfers.Notices.CardsReceivedPopup>((c, p) => p.InitView(
             c.Run.Client.Models.PlayerInfoModel!.Cards![0].CardId,
