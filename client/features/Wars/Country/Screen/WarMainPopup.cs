@@ -24,7 +24,7 @@ namespace QZ.Client.Features.Wars.Country.Screen;
 /// <summary>What one opening of the war screen shows: a war handed in, view-only, or none for the model's current war.</summary>
 public sealed record WarMainOpening(WarInfo? ViewOnly)
 {
-    public static WarMainOpening Current { get; } = new((WarInfo?)null);
+    public static WarMainOpening Current => new((WarInfo?)null);
 }
 
 /// <summary>
