@@ -53,7 +53,8 @@ public class SitAndGoStatusBenchmarks
         }
 
         SitAndGoStatusPopup popup = shown.GetAwaiter().GetResult() ?? throw new InvalidOperationException("the status popup did not open");
-        popup.InitView(false);
+        // It draws the model's tournament at its first frame.
+        _host.Step(1.0 / 60.0);
         if (popup.CurrentPage != SitAndGoStatusPopup.StatusPage.Watch || popup.LiveGamesContainer.ChildCount != 10)
         {
             throw new InvalidOperationException("the status popup is not the one measured");

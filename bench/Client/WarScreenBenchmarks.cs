@@ -71,7 +71,8 @@ public class WarScreenBenchmarks
         }
 
         WarMainPopup popup = shown.GetAwaiter().GetResult() ?? throw new InvalidOperationException("the war screen did not open");
-        popup.InitView(null, false);
+        // It draws the model's war at its first frame.
+        _host.Step(1.0 / 60.0);
         if (popup.ProgressItemList.Count != 30 || popup.Flights.Count != 3 || popup.CounterSequence is null || !popup.WarTickerRunning)
         {
             throw new InvalidOperationException("the war screen is not the one measured");

@@ -53,18 +53,18 @@ public sealed class ClientDebugSimulations(
     public async Task SimulateEndOfWar()
     {
         var record = DebugSimulationRecords.EndOfWar(Player?.CountryCode.Value, ServerNow);
-        if (Shell is { } shell && await shell.ShowWarOverPopup(immediate: false).ConfigureAwait(true) is WarOverPopup popup)
+        if (Shell is { } shell)
         {
-            popup.InitView(record);
+            _ = await shell.PopupsHandler.RequestScreenOpen<WarOverPopup, WarOverOpening>(WarOverPopup.TemplateName, WarOverOpening.Ended(record)).ConfigureAwait(true);
         }
     }
 
     public async Task SimulateEndOfWarSeason()
     {
         var record = DebugSimulationRecords.WarSeasonEnd(Player?.CountryCode.Value);
-        if (Shell is { } shell && await shell.ShowWarSeasonEndPopup().ConfigureAwait(true) is WarSeasonEndPopup popup)
+        if (Shell is { } shell)
         {
-            popup.InitView(record, static () => { });
+            _ = await shell.PopupsHandler.RequestScreenOpen<WarSeasonEndPopup, WarSeasonEndOpening>(WarSeasonEndPopup.TemplateName, new(record, static () => { })).ConfigureAwait(true);
         }
     }
 

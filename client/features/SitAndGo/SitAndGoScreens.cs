@@ -30,13 +30,13 @@ public static class SitAndGoScreens
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
-        catalogue.AddScreen(TournamentLogPopup.TemplateName, () => new TournamentLogPopup(services.GetRequiredService<ITournamentLogPorts>()));
+        catalogue.AddScreen<TournamentLogPopup, TournamentLogOpening>(TournamentLogPopup.TemplateName, opening => new TournamentLogPopup(services.GetRequiredService<ITournamentLogPorts>(), opening), static () => new(null));
 
         // The status popup of the current tournament.
-        catalogue.AddScreen(SitAndGoStatusPopup.TemplateName, () => new SitAndGoStatusPopup(services.GetRequiredService<ISitAndGoStatusPorts>()));
+        catalogue.AddScreen<SitAndGoStatusPopup, SitAndGoStatusOpening>(SitAndGoStatusPopup.TemplateName, opening => new SitAndGoStatusPopup(services.GetRequiredService<ISitAndGoStatusPorts>(), opening), static () => new(false, null));
 
         // The lobby entry: the join popup.
-        catalogue.AddScreen(SitAndGoGoInPopup.TemplateName, () => new SitAndGoGoInPopup(services.GetRequiredService<ISitAndGoJoinPorts>()));
+        catalogue.AddScreen<SitAndGoGoInPopup, SitAndGoJoinOpening>(SitAndGoGoInPopup.TemplateName, opening => new SitAndGoGoInPopup(services.GetRequiredService<ISitAndGoJoinPorts>(), opening), static () => new(null));
 
         // The waiting badge the tournament model places while the player waits for a tournament.
         catalogue.Add(SitAndGoLobbyPart.SmallBadgeTemplateName, (c, parent) =>

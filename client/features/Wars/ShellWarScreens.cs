@@ -40,19 +40,14 @@ public sealed class ShellWarScreens : IWarScreens
     public async Task<IViewHandle?> ShowWarOverPopup(EndOfWar notice)
     {
         ArgumentNullException.ThrowIfNull(notice);
-        if (_shell() is not { } ui || await ui.ShowWarOverPopup(false).ConfigureAwait(true) is not WarOverPopup popup)
+        // In the queue's turn; it loads the winner's anthem before it draws the result.
+        if (_shell() is not { } ui
+            || await ui.PopupsHandler.RequestScreenOpen<WarOverPopup, WarOverOpening>(WarOverPopup.TemplateName, WarOverOpening.Ended(notice)).ConfigureAwait(true) is not WarOverPopup popup)
         {
             _logger.Warn("The war result of " + notice.WarId + " could not be shown");
             return null;
         }
 
-        await popup.LoadAnthem(notice).ConfigureAwait(true);
-        if (popup.IsDestroyed)
-        {
-            return null;
-        }
-
-        popup.InitView(notice);
         return new ComponentHandle(popup);
     }
 
@@ -77,14 +72,13 @@ public sealed class ShellWarScreens : IWarScreens
             return null;
         }
 
-        // Through the popup queue, then drawn for the model's war with its opening cue.
-        if (await ui.ShowWarMainPopup(false).ConfigureAwait(true) is not WarMainPopup popup)
+        // Through the popup queue, drawn for the model's war with its opening cue.
+        if (await ui.PopupsHandler.RequestScreenOpen<WarMainPopup, WarMainOpening>(WarMainPopup.TemplateName, WarMainOpening.Current).ConfigureAwait(true) is not WarMainPopup popup)
         {
             _logger.Warn("The war screen could not be shown");
             return null;
         }
 
-        popup.InitView(null, true);
         return new ComponentHandle(popup);
     }
 

@@ -117,7 +117,7 @@ public static class WarScreens
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
-        return catalogue.AddScreen(WarMainPopup.TemplateName, () => new WarMainPopup(services.GetRequiredService<IWarScreenPorts>()));
+        return catalogue.AddScreen<WarMainPopup, WarMainOpening>(WarMainPopup.TemplateName, opening => new WarMainPopup(services.GetRequiredService<IWarScreenPorts>(), opening), static () => WarMainOpening.Current);
     }
 
     // ---- end of war screen ----
@@ -127,7 +127,7 @@ public static class WarScreens
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
-        return catalogue.AddScreen(WarOverPopup.TemplateName, () => new WarOverPopup(services.GetRequiredService<IWarOverPorts>()));
+        return catalogue.AddScreen<WarOverPopup, WarOverOpening>(WarOverPopup.TemplateName, opening => new WarOverPopup(services.GetRequiredService<IWarOverPorts>(), opening), static () => new(null, null));
     }
 
     // ---- end of war over ----
@@ -150,7 +150,7 @@ public static class WarScreens
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
-        return catalogue.AddScreen(WarMedalsInfoPopup.TemplateName, () => new WarMedalsInfoPopup(services.GetRequiredService<IWarMedalsPorts>()));
+        return catalogue.AddScreen<WarMedalsInfoPopup, WarMedalsOpening>(WarMedalsInfoPopup.TemplateName, opening => new WarMedalsInfoPopup(services.GetRequiredService<IWarMedalsPorts>(), opening), static () => new(null, null, null));
     }
 
     // ---- end of medals ----
@@ -161,7 +161,7 @@ public static class WarScreens
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
         return catalogue.AddScreen<CountryWarsHistoryPopup, WarHistoryOpening>(CountryWarsHistoryPopup.TemplateName, opening => new CountryWarsHistoryPopup(services.GetRequiredService<ICountryWarHistoryPorts>(), opening), static () => new(null, null, 0))
-            .AddScreen(WarRewardPopup.TemplateName, () => new WarRewardPopup(services.GetRequiredService<IWarRewardPorts>()));
+            .AddScreen<WarRewardPopup, WarRewardOpening>(WarRewardPopup.TemplateName, opening => new WarRewardPopup(services.GetRequiredService<IWarRewardPorts>(), opening), static () => new(null));
     }
 
     // ---- end of history and league rewards ----

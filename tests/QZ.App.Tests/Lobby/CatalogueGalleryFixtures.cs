@@ -105,11 +105,7 @@ internal static class CatalogueGalleryFixtures
         // The gang war's reward shows its lootbox's contents, information only.
         ["ShowLootBoxInfoPopup"] = Ported<QZ.Client.Features.Lootboxes.Info.LootboxInfoPopup, QZ.Client.Features.Lootboxes.Info.LootboxInfoOpening>(_ => QZ.Client.Features.Lootboxes.Info.LootboxInfoOpening.OfKind(LootboxType.Wooden, GameMode.Battle, null, null)),
         // The lobby's Sit-and-Go button, with no tip on closing.
-        ["ShowSitAndGoStatusPopup"] = Filled<QZ.Client.Features.SitAndGo.Status.SitAndGoStatusPopup>(p =>
-        {
-            p.Closed = static () => { };
-            p.InitView(false);
-        }),
+        ["ShowSitAndGoStatusPopup"] = Ported<QZ.Client.Features.SitAndGo.Status.SitAndGoStatusPopup, QZ.Client.Features.SitAndGo.Status.SitAndGoStatusOpening>(_ => new(false, static () => { })),
         // A gang feed's "cards received" notice: the card asked for and who gave how many.
         ["ShowCardsReceivedPopup"] = Filled<QZ.Client.Features.CardTransfers.Notices.CardsReceivedPopup>((c, p) => p.InitView(
             c.Run.Client.Models.PlayerInfoModel!.Cards![0].CardId,
@@ -118,16 +114,16 @@ internal static class CatalogueGalleryFixtures
         // A gang member's profile hands the leadership to that member.
         ["ShowLeaderPromotePopup"] = Filled<QZ.Client.Features.Gangs.Members.LeaderPromotePopup>(p => p.InitView("Ada", static () => { })),
         // The activity log's tournament entry.
-        ["ShowTournamentLogPopup"] = Filled<QZ.Client.Features.SitAndGo.Log.TournamentLogPopup>((c, p) => p.InitView(RunningTournament(c, firstRound: 1))),
+        ["ShowTournamentLogPopup"] = Ported<QZ.Client.Features.SitAndGo.Log.TournamentLogPopup, QZ.Client.Features.SitAndGo.Log.TournamentLogOpening>(c => new(RunningTournament(c, firstRound: 1))),
         // A gang's row on the leaderboard opens its profile with the server's answer.
         ["ShowGangInfoPopup"] = Filled<QZ.Client.Features.Gangs.Profile.GangInfoPopup>(p => p.InitView(NightOwls())),
         // The lobby's gang-war tile opens its event's information.
         ["ShowGangWarScheduledEventPopup"] = Filled<QZ.Client.Lobby.Events.IGangWarScheduledEventPopup>((c, p) => p.InitView(ServedEvent(c, ScheduledEventType.GangWar))),
         // The war screen's top players, as the war's answer lists them.
-        ["ShowWarTopPlayersPopup"] = Filled<QZ.Client.Features.Wars.Country.Widgets.WarTopPlayersPopup>((c, p) =>
+        ["ShowWarTopPlayersPopup"] = Ported<QZ.Client.Features.Wars.Country.Widgets.WarTopPlayersPopup, QZ.Client.Features.Wars.Country.Widgets.WarTopPlayersOpening>(c =>
         {
             DateTime now = c.Run.Client.Services.GetRequiredService<IServerClock>().ServerTimeUtcNow;
-            p.InitView(
+            return new(
             [
                 new QZ.Common.Shared.API.War.TopWarPlayer { PlayerId = "ada", Nickname = "Ada", CountryCode = "US", Flags = 14, GangName = "Night Owls", EnlistedTime = now.AddDays(-3) },
                 new QZ.Common.Shared.API.War.TopWarPlayer { PlayerId = "bo", Nickname = "Bo", CountryCode = "US", Flags = 9, EnlistedTime = now.AddDays(-2) },
@@ -146,10 +142,10 @@ internal static class CatalogueGalleryFixtures
         ["GetShopSeasonPassPurchasePopup"] = new(Open: async c => await QZ.Client.Features.Shop.Tiles.Loot.ShopLootScreens.ShowSeasonPassPurchase(c.Ui, ServedSeasonPass(c)).ConfigureAwait(true), OpensWithData: true),
         ["GetShopSeasonPassInfoPopup"] = new(Open: async c => await QZ.Client.Features.Shop.Tiles.Loot.ShopLootScreens.ShowSeasonPassInfo(c.Ui, ServedSeasonPass(c)).ConfigureAwait(true), OpensWithData: true),
         // The gang-war page's rewards button: the running war, as the hosted server gives it.
-        ["ShowGangWarRewardsPopup"] = Filled<QZ.Client.Features.Wars.Gang.Popups.GangWarRewardsPopup>((c, p) =>
-            p.InitView(QZ.TestServer.Social.SocialFixture.GangWar(c.Run.Client.Services.GetRequiredService<IServerClock>().ServerTimeUtcNow, WarGangs()))),
+        ["ShowGangWarRewardsPopup"] = Ported<QZ.Client.Features.Wars.Gang.Popups.GangWarRewardsPopup, QZ.Client.Features.Wars.Gang.Popups.GangWarRewardsOpening>(c =>
+            new(QZ.TestServer.Social.SocialFixture.GangWar(c.Run.Client.Services.GetRequiredService<IServerClock>().ServerTimeUtcNow, WarGangs()))),
         // A gang's line on the gang-war standings: its members' games, as the server answers them, and the line's gang.
-        ["ShowGangWarStatsPopup"] = Filled<QZ.Client.Features.Wars.Gang.Standings.IGangWarStatsView>(p => p.InitView(
+        ["ShowGangWarStatsPopup"] = Ported<QZ.Client.Features.Wars.Gang.Popups.GangWarGangStatsPopup, QZ.Client.Features.Wars.Gang.Popups.GangWarStatsOpening>(_ => new(
             new QZ.Common.Shared.API.GangWar.GangWarPlayersInfoResponse
             {
                 Success = true,
@@ -212,7 +208,7 @@ internal static class CatalogueGalleryFixtures
         ["ShowGangGameResultTooltipPopup"] = GameResult,
         // The verification centre's personal step: the fields the hosted server asks for.
         ["ShowPersonalInfoPopup"] = Ported<QZ.Client.Esports.Verification.Forms.ES_PersonalInfoPopup, QZ.Client.Esports.Verification.FormItems>(_ => new(QZ.TestServer.Money.MoneyFixture.PersonalStep()[0]!.DataItems!)),
-        ["ShowTournamentLogPopup"] = Filled<QZ.Client.Features.SitAndGo.Log.TournamentLogPopup>((c, p) => p.InitView(RunningTournament(c, firstRound: 1))),
+        ["ShowTournamentLogPopup"] = Ported<QZ.Client.Features.SitAndGo.Log.TournamentLogPopup, QZ.Client.Features.SitAndGo.Log.TournamentLogOpening>(c => new(RunningTournament(c, firstRound: 1))),
         // An upcoming tournament's tile opens its join with the event and the first of its options, as the lobby holds them.
         ["ShowTournamentJoinPopup"] = Reopened<QZ.Client.Esports.Tournaments.Join.ES_JoinPopup, QZ.Client.Esports.Tournaments.Join.JoinOpening>(
             QZ.Client.Esports.Tournaments.Join.ES_JoinPopup.TemplateName,
@@ -263,15 +259,15 @@ internal static class CatalogueGalleryFixtures
     private static readonly Dictionary<string, Fixture> WrongFree = new(StringComparer.Ordinal)
     {
         ["ShowGangInfoPopup"] = Filled<QZ.Client.Features.Gangs.Profile.GangInfoPopup>(p => p.InitView(new QZ.Common.Shared.API.Gang.GangProfileResponse())),
-        ["ShowTournamentLogPopup"] = Filled<QZ.Client.Features.SitAndGo.Log.TournamentLogPopup>(p => p.InitView(new TournamentInfo())),
-        ["ShowWarTopPlayersPopup"] = Filled<QZ.Client.Features.Wars.Country.Widgets.WarTopPlayersPopup>(p => p.InitView([])),
+        ["ShowTournamentLogPopup"] = Ported<QZ.Client.Features.SitAndGo.Log.TournamentLogPopup, QZ.Client.Features.SitAndGo.Log.TournamentLogOpening>(_ => new(new TournamentInfo())),
+        ["ShowWarTopPlayersPopup"] = Ported<QZ.Client.Features.Wars.Country.Widgets.WarTopPlayersPopup, QZ.Client.Features.Wars.Country.Widgets.WarTopPlayersOpening>(_ => new([])),
         ["ShowCardsReceivedPopup"] = Filled<QZ.Client.Features.CardTransfers.Notices.CardsReceivedPopup>(p => p.InitView(987654, null, 0)),
         ["ShowHouseInfoPopup"] = Ported<HouseInfoPopup, HouseInfoChoice>(_ => new HouseInfoChoice((GameEntityHouseType)999)),
         ["ShowGangGameResultTooltipPopup"] = Filled<QZ.Client.Features.Gangs.Chat.Items.GangGameResultTooltip>(p => p.InitView(new QZ.Common.Shared.API.Gang.GameResultsGangFeed())),
         ["ShowGangJoinRequestPopup"] = Filled<QZ.Client.Features.Gangs.Joining.GangJoinRequestPopup>(p => p.InitView(null, null)),
         // A standings line whose gang the war's answer no longer lists.
-        ["ShowGangWarStatsPopup"] = Filled<QZ.Client.Features.Wars.Gang.Standings.IGangWarStatsView>(p => p.InitView(new QZ.Common.Shared.API.GangWar.GangWarPlayersInfoResponse(), null)),
-        ["ShowGangWarRewardsPopup"] = Filled<QZ.Client.Features.Wars.Gang.Popups.GangWarRewardsPopup>(p => p.InitView(new QZ.Common.Shared.API.GangWar.GangWarInfo())),
+        ["ShowGangWarStatsPopup"] = Ported<QZ.Client.Features.Wars.Gang.Popups.GangWarGangStatsPopup, QZ.Client.Features.Wars.Gang.Popups.GangWarStatsOpening>(_ => new(new QZ.Common.Shared.API.GangWar.GangWarPlayersInfoResponse(), null)),
+        ["ShowGangWarRewardsPopup"] = Ported<QZ.Client.Features.Wars.Gang.Popups.GangWarRewardsPopup, QZ.Client.Features.Wars.Gang.Popups.GangWarRewardsOpening>(_ => new(new QZ.Common.Shared.API.GangWar.GangWarInfo())),
     };
 
     // Screens that close themselves on such data, with a message, rather than show an empty state.
@@ -286,7 +282,7 @@ internal static class CatalogueGalleryFixtures
         ["ShowTournamentPlayersPopup"] = Reopened<QZ.Client.Esports.Tournaments.Popups.ES_TournamentPlayersPopup, QZ.Client.Esports.Tournaments.Popups.TournamentPlayersOpening>(
             QZ.Client.Esports.Tournaments.Popups.ES_TournamentPlayersPopup.TemplateName, _ => new(new TournamentInfo { TournamentPlayers = [null, new TournamentPlayerInfo()] })),
         ["ShowAccountBalancePopup"] = Filled<QZ.Client.Esports.Cashier.Logs.ES_AccountBalanceLogPopup>(p => p.InitView([null], null, BalanceLogType.RealAccount)),
-        ["ShowTournamentLogPopup"] = Filled<QZ.Client.Features.SitAndGo.Log.TournamentLogPopup>(p => p.InitView(new TournamentInfo { TournamentPlayers = [null], TournamentsGames = [null] })),
+        ["ShowTournamentLogPopup"] = Ported<QZ.Client.Features.SitAndGo.Log.TournamentLogPopup, QZ.Client.Features.SitAndGo.Log.TournamentLogOpening>(_ => new(new TournamentInfo { TournamentPlayers = [null], TournamentsGames = [null] })),
     };
 
     // A screen its caller gives its data at the opening: over the bare copy its row opened, one opened with the data.

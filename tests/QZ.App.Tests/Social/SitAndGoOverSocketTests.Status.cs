@@ -159,8 +159,9 @@ public sealed partial class SitAndGoOverSocketTests
             _update = s.Tournaments.LastAccountPlayerUpdate;
             Items = new ItemPorts(s);
             TemplateCatalogue templates = ShellTemplates.Defaults();
-            templates.AddScreen(SitAndGoStatusPopup.TemplateName, () => new SitAndGoStatusPopup(this));
-            templates.AddScreen(QZ.Client.Features.SitAndGo.Log.TournamentLogPopup.TemplateName, () => new QZ.Client.Features.SitAndGo.Log.TournamentLogPopup(new LogPorts(Items)));
+            templates.AddScreen<SitAndGoStatusPopup, SitAndGoStatusOpening>(SitAndGoStatusPopup.TemplateName, opening => new SitAndGoStatusPopup(this, opening));
+            templates.AddScreen<QZ.Client.Features.SitAndGo.Log.TournamentLogPopup, QZ.Client.Features.SitAndGo.Log.TournamentLogOpening>(
+                QZ.Client.Features.SitAndGo.Log.TournamentLogPopup.TemplateName, opening => new QZ.Client.Features.SitAndGo.Log.TournamentLogPopup(new LogPorts(Items), opening));
             Ui = UIController.Create(_host.World, new UiShellServices(ClientTheme.Flat(QZ.Tests.Support.Screens.ScreenTest.Font))
             {
                 Time = s.Net.Time,
@@ -206,10 +207,9 @@ public sealed partial class SitAndGoOverSocketTests
 
         public async Task<SitAndGoStatusPopup> OpenAsync()
         {
-            Task<SitAndGoStatusPopup?> shown = Ui.ShowScreen<SitAndGoStatusPopup>(SitAndGoStatusPopup.TemplateName);
+            Task<SitAndGoStatusPopup?> shown = Ui.ShowScreen<SitAndGoStatusPopup, SitAndGoStatusOpening>(SitAndGoStatusPopup.TemplateName, new(false, null));
             await _s.Net.Until(() => Stepped(() => shown.IsCompleted), "the popup shown");
             SitAndGoStatusPopup popup = (await shown)!;
-            popup.InitView(false);
             _host.Step(1.0 / 60.0);
             return popup;
         }

@@ -17,6 +17,7 @@ using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Tournament;
 using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
 using QZ.Platform.Scenes;
 
 namespace QZ.Client.Features.SitAndGo.Composition;
@@ -83,14 +84,13 @@ public sealed class ShellTournamentRoundScreens : ITournamentRoundScreens
     public async Task<IViewHandle?> ShowSitAndGoStatusPopup(bool showTipOnClose, Action closed)
     {
         ArgumentNullException.ThrowIfNull(closed);
-        if (await _shell.Ask("Sit-and-Go status popup", ui => ui.ShowSitAndGoStatusPopup(), dropped: null).ConfigureAwait(true) is not SitAndGoStatusPopup popup)
+        var opening = new SitAndGoStatusOpening(showTipOnClose, closed);
+        if (await _shell.Ask("Sit-and-Go status popup", ui => ui.ShowScreen<SitAndGoStatusPopup, SitAndGoStatusOpening>(SitAndGoStatusPopup.TemplateName, opening), dropped: null).ConfigureAwait(true) is not { } popup)
         {
             _c.Logger.Warn("No Sit-and-Go status popup to show");
             return null;
         }
 
-        popup.Closed = closed;
-        popup.InitView(showTipOnClose);
         return new NodeHandle(popup.Node);
     }
 

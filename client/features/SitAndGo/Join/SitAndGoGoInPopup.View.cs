@@ -167,10 +167,9 @@ public sealed partial class SitAndGoGoInPopup
         _startTimerDisposable = Subscribe(Observable.Interval(Tick, _ports.Time), _ => StartTick());
     }
 
-    /// <summary>Shows one entry level: seats, cost, prizes, bonus and the season-pass promotion.</summary>
-    public void InitViewForConfiguration(TournamentConfigParam option)
+    // One entry level: seats, cost, prizes, bonus and the season-pass promotion.
+    private void ShowOption(TournamentConfigParam option)
     {
-        ArgumentNullException.ThrowIfNull(option);
         PlayersCountText.Text = option.PlayersCount.ToString(CultureInfo.InvariantCulture);
         BuyInFreeText.SetActive(false);
         var boost = _ports.TournamentBoost;

@@ -24,13 +24,16 @@ using R3;
 
 namespace QZ.Client.Features.SitAndGo.Join;
 
+/// <summary>The tournament one opening of the join popup offers; none (a bare opening) offers nothing to join.</summary>
+public sealed record SitAndGoJoinOpening(TournamentConfig? Config);
+
 /// <summary>
 /// The Sit-and-Go join popup: the open event's countdown, its entry levels (seats, cost, prizes, the first place's
 /// bonus) chosen with a stepped bar and two arrows, the event's rule badges and mandatory card, the daily limits and
 /// a season-pass promotion. Join checks the limits and the funds, then sends the match request and closes, or leads
 /// to the missing-currency popup (offering to buy missing gold with gems where they cover it).
 /// </summary>
-public sealed partial class SitAndGoGoInPopup : PanelPopup, ISitAndGoJoinPopup
+public sealed partial class SitAndGoGoInPopup : PanelPopup
 {
     public const string TemplateName = CatalogueSitAndGoPopups.SitAndGoGoInPopupName;
     public const string TitleKey = "strSitAndGo";
@@ -47,6 +50,7 @@ public sealed partial class SitAndGoGoInPopup : PanelPopup, ISitAndGoJoinPopup
     public static readonly TimeSpan Tick = TimeSpan.FromMilliseconds(250);
 
     private readonly ISitAndGoJoinPorts _ports;
+    private readonly SitAndGoJoinOpening _opening;
     private readonly List<IDisposable> _subscriptions = [];
     private UiBuilder _ui = null!;
     private IDisposable? _startTimerDisposable;
@@ -63,9 +67,10 @@ public sealed partial class SitAndGoGoInPopup : PanelPopup, ISitAndGoJoinPopup
         SecondPrize = 1,
     }
 
-    public SitAndGoGoInPopup(ISitAndGoJoinPorts ports)
+    public SitAndGoGoInPopup(ISitAndGoJoinPorts ports, SitAndGoJoinOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
     }
 
     public TournamentConfig? TournamentConfig { get; private set; }
@@ -93,10 +98,9 @@ public sealed partial class SitAndGoGoInPopup : PanelPopup, ISitAndGoJoinPopup
 
     protected override string PanelStyle => SitAndGoJoinStyles.Frame;
 
-    /// <summary>Fills the popup with a tournament: its active levels, the best offer, the badges and the countdown.</summary>
-    public void InitView(TournamentConfig tournament)
+    // The tournament's active levels, the best offer, the badges and the countdown of the event open now.
+    private void Fill(TournamentConfig tournament)
     {
-        ArgumentNullException.ThrowIfNull(tournament);
         CurrConfigIndex = 0;
         TournamentConfig = tournament;
         tournament.TournamentConfigParams?.RemoveAll(p => p is null || !p.IsActive);
@@ -121,7 +125,7 @@ public sealed partial class SitAndGoGoInPopup : PanelPopup, ISitAndGoJoinPopup
                 BarSlider.Value = 0;
             }
 
-            InitBarTicks();
+            DrawBarTicks();
         }
         else
         {
@@ -134,7 +138,7 @@ public sealed partial class SitAndGoGoInPopup : PanelPopup, ISitAndGoJoinPopup
         LimitsTransform.SetActive(true);
         if (CurrentOption is { } option)
         {
-            InitViewForConfiguration(option);
+            ShowOption(option);
         }
         else
         {
@@ -144,12 +148,10 @@ public sealed partial class SitAndGoGoInPopup : PanelPopup, ISitAndGoJoinPopup
         }
     }
 
-    void ISitAndGoJoinPopup.InitView(TournamentConfig config) => InitView(config);
-
     public int? GetBestOffer() => SitAndGoJoinRules.GetBestOffer(TournamentConfig?.TournamentConfigParams, _ports.LastSelectedParamId, _ports.Gold);
 
-    /// <summary>One tick per level along the bar, copies of the template tick, which is hidden afterwards.</summary>
-    public void InitBarTicks()
+    // One tick per level along the bar, copies of the template tick, which is hidden afterwards.
+    private void DrawBarTicks()
     {
         foreach (Node old in _ticks)
         {
@@ -174,7 +176,7 @@ public sealed partial class SitAndGoGoInPopup : PanelPopup, ISitAndGoJoinPopup
         {
             CurrConfigIndex++;
             BarSlider.Value = CurrConfigIndex;
-            InitViewForConfiguration(options[CurrConfigIndex]!);
+            ShowOption(options[CurrConfigIndex]!);
         }
     }
 
@@ -184,7 +186,7 @@ public sealed partial class SitAndGoGoInPopup : PanelPopup, ISitAndGoJoinPopup
         {
             CurrConfigIndex--;
             BarSlider.Value = CurrConfigIndex;
-            InitViewForConfiguration(options[CurrConfigIndex]!);
+            ShowOption(options[CurrConfigIndex]!);
         }
     }
 
@@ -197,7 +199,7 @@ public sealed partial class SitAndGoGoInPopup : PanelPopup, ISitAndGoJoinPopup
         }
 
         CurrConfigIndex = index;
-        InitViewForConfiguration(options[index]!);
+        ShowOption(options[index]!);
         _ports.PlayBarTick();
     }
 
@@ -308,6 +310,10 @@ public sealed partial class SitAndGoGoInPopup : PanelPopup, ISitAndGoJoinPopup
         base.OnCreated();
         (_isGoldOutOfLimit, _isGemsOutOfLimit, _isOutOfLimit) = SitAndGoJoinRules.CheckDailyLimits(_ports.Counters, _ports.Limits, _ports.TournamentBoost, _ports.ServerNow);
         TournamentEvent = _ports.ActiveTournamentEvent.CurrentValue;
+        if (_opening.Config is { } config)
+        {
+            Fill(config);
+        }
     }
 
     protected override void OnDestroyed()

@@ -19,13 +19,16 @@ using R3;
 
 namespace QZ.Client.Features.SitAndGo.Log;
 
+/// <summary>The finished tournament one opening shows; none (a bare opening) leaves the popup empty with its close.</summary>
+public sealed record TournamentLogOpening(TournamentInfo? Tournament);
+
 /// <summary>
 /// A finished tournament from the game log: its bracket, newest round first, the local player's place when first or
 /// second, and what he won (amounts, bonus, lootbox) or, when he won nothing, the prizes his entry offered. Every
 /// prize is checked before it is shown: a missing second prize hides only its row, and a win of a bonus alone shows
 /// that bonus. A game is watched while it runs and replayed once over, when this client can play it.
 /// </summary>
-public sealed class TournamentLogPopup : PanelPopup, QZ.Client.Lobby.Controllers.Ports.ISitAndGoLogPopup
+public sealed class TournamentLogPopup : PanelPopup
 {
     public const string TemplateName = "TournamentLogPopup";
     public const string TitleKey = "tourLogTitle";
@@ -34,6 +37,7 @@ public sealed class TournamentLogPopup : PanelPopup, QZ.Client.Lobby.Controllers
     public const int MaxRows = 15;
 
     private readonly ITournamentLogPorts _ports;
+    private readonly TournamentLogOpening _opening;
     private readonly ReactiveProperty<string> _wonPlace = new(string.Empty);
     private readonly ReactiveProperty<bool> _wonPlaceShown = new(false);
     private UiBuilder _ui = null!;
@@ -48,9 +52,10 @@ public sealed class TournamentLogPopup : PanelPopup, QZ.Client.Lobby.Controllers
         SecondPrize = 2,
     }
 
-    public TournamentLogPopup(ITournamentLogPorts ports)
+    public TournamentLogPopup(ITournamentLogPorts ports, TournamentLogOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
     }
 
     public TournamentInfo? TournamentInfo { get; private set; }
@@ -105,9 +110,8 @@ public sealed class TournamentLogPopup : PanelPopup, QZ.Client.Lobby.Controllers
 
     protected override Vector2 PanelSize => new(1000f, 1700f);
 
-    public void InitView(TournamentInfo tournamentInfo)
+    private void Fill(TournamentInfo tournamentInfo)
     {
-        ArgumentNullException.ThrowIfNull(tournamentInfo);
         TournamentInfo = tournamentInfo;
         FillBracket(tournamentInfo);
 
@@ -275,6 +279,10 @@ public sealed class TournamentLogPopup : PanelPopup, QZ.Client.Lobby.Controllers
             QZ.Client.Ui.Buttons.ButtonClickListenerWrapper.Wrap(button, () => ShowLootInfo(type), _ports.Items.Time, _ports.Items.Logger);
         }
         panel.Close();
+        if (_opening.Tournament is { } tournament)
+        {
+            Fill(tournament);
+        }
     }
 
     protected override void OnDestroyed()

@@ -171,7 +171,7 @@ public sealed partial class SitAndGoStatusPopup
         BuildFinish();
         WireButtons();
 
-        // Every page hidden until the opener's InitView chooses one.
+        // Every page hidden until the first frame's drawing chooses one.
         ShowPage(StatusPage.None);
         FinishFromStatusButton.Node.SetActive(false);
         HideWinParticlesLater();

@@ -15,6 +15,12 @@ using R3;
 namespace QZ.Client.Features.SitAndGo.Status;
 
 /// <summary>
+/// One opening of the status popup: whether its close shows the newcomer's tip, and what runs when it is destroyed
+/// (the model plays a pending award then). A bare opening asks for neither.
+/// </summary>
+public sealed record SitAndGoStatusOpening(bool ShowTipOnClose, Action? Closed);
+
+/// <summary>
 /// The local player's current Sit-and-Go, from the seats being filled to the final place: a Waiting page with the
 /// prize table and the seats, a Status page with the rounds on a bar, a Watch page with the tournament's games
 /// newest round first, and a Finish page with the place, what was won and the standings. Every tournament update
@@ -31,6 +37,7 @@ public sealed partial class SitAndGoStatusPopup : PanelPopup
     public const int MaxRows = 24;
 
     private readonly ISitAndGoStatusPorts _ports;
+    private readonly SitAndGoStatusOpening _opening;
     private readonly CompositeDisposable _subscriptions = new();
     private readonly CancellationTokenSource _life = new();
     private bool _showTooltipOnClose;
@@ -54,9 +61,10 @@ public sealed partial class SitAndGoStatusPopup : PanelPopup
         Won = 4,
     }
 
-    public SitAndGoStatusPopup(ISitAndGoStatusPorts ports)
+    public SitAndGoStatusPopup(ISitAndGoStatusPorts ports, SitAndGoStatusOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
         if (_ports.ActiveTournamentEvent is { Args: TournamentScheduledEventArgs args } active)
         {
             CurrentEventId = active.ScheduledEventId;
@@ -82,11 +90,8 @@ public sealed partial class SitAndGoStatusPopup : PanelPopup
 
     private string? CurrentEventId { get; }
 
-    /// <summary>Runs when any status popup is destroyed (the model plays a pending award then).</summary>
-    public Action? Closed { get; set; }
-
-    /// <summary>Chooses the page from the model's current tournament and fills it.</summary>
-    public void InitView(bool showTooltipOnClose)
+    // Chooses the page from the model's current tournament and fills it.
+    private void Draw(bool showTooltipOnClose)
     {
         _showTooltipOnClose = showTooltipOnClose;
         if (showTooltipOnClose && _ports.TotalTournamentsPlayed is { } played)
@@ -108,7 +113,7 @@ public sealed partial class SitAndGoStatusPopup : PanelPopup
             case TournamentStatus.Initiated:
             case TournamentStatus.Active:
                 ShowPage(StatusPage.Watch);
-                InitGamesData();
+                DrawGames();
                 break;
             case TournamentStatus.Completed:
                 ShowPage(StatusPage.Finish);
@@ -145,7 +150,7 @@ public sealed partial class SitAndGoStatusPopup : PanelPopup
         }
 
         ShowPage(StatusPage.Watch);
-        InitGamesData();
+        DrawGames();
     }
 
     public void ReturnToStatusContent() =>
@@ -153,8 +158,8 @@ public sealed partial class SitAndGoStatusPopup : PanelPopup
             ? StatusPage.Status
             : StatusPage.Finish);
 
-    /// <summary>Rebuilds the Watch page's list: newest round first, a header per round, the player's fresh result marked once.</summary>
-    public void InitGamesData()
+    // Rebuilds the Watch page's list: newest round first, a header per round, the player's fresh result marked once.
+    private void DrawGames()
     {
         if (CurrentPage != StatusPage.Watch || TournamentInfo is not { } tournament)
         {
@@ -258,6 +263,13 @@ public sealed partial class SitAndGoStatusPopup : PanelPopup
         await _ports.ShowLootInfo(box, me?.PlayerStage ?? _ports.BattleStage, null).ConfigureAwait(true);
     }
 
+    // Drawn once on the stack, before the first frame's subscriptions.
+    protected override void OnBeforeFirstFrame()
+    {
+        base.OnBeforeFirstFrame();
+        Draw(_opening.ShowTipOnClose);
+    }
+
     protected override void OnFrame()
     {
         base.OnFrame();
@@ -266,7 +278,7 @@ public sealed partial class SitAndGoStatusPopup : PanelPopup
             return;
         }
 
-        // Subscribed on the first frame, after the opener's InitView: an award stored before then plays with the tournament known.
+        // Subscribed on the first frame, once drawn: an award stored before then plays with the tournament known.
         _subscribed = true;
         Subscribe();
     }
@@ -282,7 +294,7 @@ public sealed partial class SitAndGoStatusPopup : PanelPopup
             _ports.ShowCloseTip(_ports.Items.Localize(CloseTipKey));
         }
 
-        Closed?.Invoke();
+        _opening.Closed?.Invoke();
     }
 
     private void Subscribe()
@@ -300,11 +312,11 @@ public sealed partial class SitAndGoStatusPopup : PanelPopup
                 popup._ports.PlaySound(FirstJoinCue);
             }
 
-            popup.InitView(popup._showTooltipOnClose);
-            popup.InitGamesData();
+            popup.Draw(popup._showTooltipOnClose);
+            popup.DrawGames();
         }));
-        _subscriptions.Add(_ports.RoundInfos.Subscribe(this, static (_, popup) => popup.InitView(false)));
-        _subscriptions.Add(_ports.GameInfos.Subscribe(this, static (_, popup) => popup.InitGamesData()));
+        _subscriptions.Add(_ports.RoundInfos.Subscribe(this, static (_, popup) => popup.Draw(false)));
+        _subscriptions.Add(_ports.GameInfos.Subscribe(this, static (_, popup) => popup.DrawGames()));
         _subscriptions.Add(_ports.MatchResponses.Subscribe(this, static (response, popup) => popup.HandleMatchResponse(response)));
         _subscriptions.Add(_ports.WaitingMatchedPlayers.Subscribe(this, static (_, popup) =>
         {

@@ -8,6 +8,7 @@ using QZ.Client.Features.SocialLog.GameItem;
 using QZ.Client.Features.Wars.Country.Over;
 using QZ.Client.Features.Wars.Country.Popups;
 using QZ.Client.Features.Wars.Country.Screen;
+using QZ.Client.Features.Wars.Gang.Page;
 using QZ.Client.Flows.Ports;
 using QZ.Client.Models.Repository;
 using QZ.Client.Models.Social.Gang;
@@ -26,9 +27,8 @@ using R3;
 namespace QZ.Client.Features.SocialLog.ActivityLog;
 
 /// <summary>
-/// The activity log's ports, each service looked up at its use. The gang-war page is opened
-/// through the shell's forwarder; filling it view-only for the game's gang is the page's own
-/// (<see cref="IGangWarViewOnly"/> when it offers it).
+/// The activity log's ports, each service looked up at its use. The gang-war page opens view-only for the game's
+/// gang, given the war at its opening.
 /// </summary>
 public sealed class ContainerActivityLogPorts : IActivityLogPorts
 {
@@ -154,37 +154,17 @@ public sealed class ContainerActivityLogPorts : IActivityLogPorts
     }
 
     public void OpenTournamentLog(TournamentInfo info) => Open(async ui =>
-    {
-        if (await ui.ShowTournamentLogPopup().ConfigureAwait(true) is TournamentLogPopup popup)
-        {
-            popup.InitView(info);
-        }
-    });
+        _ = await ui.ShowScreen<TournamentLogPopup, TournamentLogOpening>(TournamentLogPopup.TemplateName, new(info)).ConfigureAwait(true));
 
     public void OpenWarScreenViewOnly(WarInfo info) => Open(async ui =>
-    {
-        if (await WarPopups.Open<WarMainPopup>(ui, static u => u.ShowWarMainPopup(false), WarMainPopup.TemplateName).ConfigureAwait(true) is { } popup)
-        {
-            popup.InitViewOnly(info);
-        }
-    });
+        _ = await WarPopups.Open<WarMainPopup, WarMainOpening>(ui, WarMainPopup.TemplateName, new(info)).ConfigureAwait(true));
 
     public void OpenWarOverViewOnly(WarInfo info) => Open(async ui =>
-    {
-        if (await WarPopups.Open<WarOverPopup>(ui, static u => u.ShowWarOverPopup(false), WarOverPopup.TemplateName).ConfigureAwait(true) is { } popup)
-        {
-            popup.InitViewOnly(info);
-        }
-    });
+        _ = await WarPopups.Open<WarOverPopup, WarOverOpening>(ui, WarOverPopup.TemplateName, WarOverOpening.Past(info)).ConfigureAwait(true));
 
     public void OpenGangWarViewOnly(GangWarInfo info, string? gangId) => Open(async ui =>
     {
-        Component? page = await ui.ShowGangWarInfoPopup().ConfigureAwait(true);
-        if (page is IGangWarViewOnly viewOnly)
-        {
-            viewOnly.InitViewWithGang(info, gangId);
-        }
-        else
+        if (await ui.ShowScreen<GangWarInfoPopup, GangWarInfoOpening>(GangWarInfoPopup.TemplateName, GangWarInfoOpening.Past(info, gangId)).ConfigureAwait(true) is null)
         {
             _logger.Info("Game log: no gang-war page to show the war in");
         }
@@ -205,8 +185,3 @@ public sealed class ContainerActivityLogPorts : IActivityLogPorts
     }
 }
 
-/// <summary>A gang-war page that shows a war view-only, from one gang's side (none: the war's own order).</summary>
-public interface IGangWarViewOnly
-{
-    void InitViewWithGang(GangWarInfo info, string? gangId);
-}

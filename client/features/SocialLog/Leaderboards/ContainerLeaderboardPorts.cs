@@ -184,9 +184,9 @@ public sealed class ContainerLeaderboardPorts : ILeaderboardPorts
 
     public async Task ShowWarRewards(int leagueId)
     {
-        if (_ui() is { } ui && await ui.ShowWarRewardPopup().ConfigureAwait(true) is WarRewardPopup popup)
+        if (_ui() is { } ui)
         {
-            popup.InitView(leagueId);
+            _ = await ui.PopupsHandler.RequestScreenOpen<WarRewardPopup, WarRewardOpening>(WarRewardPopup.TemplateName, new(leagueId)).ConfigureAwait(true);
         }
     }
 

@@ -1,16 +1,18 @@
 using System;
 using System.Threading.Tasks;
 using QZ.Client.Core.Logging;
+using QZ.Client.Features.SitAndGo.Join;
+using QZ.Client.Features.SitAndGo.Log;
 using QZ.Client.Ui.Controller;
-using QZ.Client.Ui.Popups;
+using QZ.Client.Ui.Screens;
 using QZ.Common.Shared.API.Tournament;
 
 namespace QZ.Client.Lobby.Controllers.Ports;
 
 /// <summary>
-/// The Sit-and-Go join and finished-tournament popups through the free flavour's catalogue: each opens at once, and the popup
-/// (the Sit-and-Go feature's) is filled with the tournament. Until that feature registers its template the opening
-/// fails with the shell's unknown-template error.
+/// The Sit-and-Go join and finished-tournament popups of the Sit-and-Go feature: each opens at once, given the
+/// tournament at its opening. Until that feature registers its template the opening fails with the shell's
+/// unknown-template error.
 /// </summary>
 public sealed class CatalogueSitAndGoPopups : ISitAndGoPopups
 {
@@ -31,12 +33,7 @@ public sealed class CatalogueSitAndGoPopups : ISitAndGoPopups
     {
         ArgumentNullException.ThrowIfNull(config);
         UIController ui = _ui() ?? throw new InvalidOperationException("No UI shell for the Sit-and-Go join popup.");
-        GenericPopup? popup = await ui.PopupsHandler.RequestImmediatePopupOpen<GenericPopup>(SitAndGoGoInPopupName).ConfigureAwait(true);
-        if (popup?.Node.Get<ISitAndGoJoinPopup>() is { } join)
-        {
-            join.InitView(config);
-        }
-        else
+        if (await ui.ShowScreen<SitAndGoGoInPopup, SitAndGoJoinOpening>(SitAndGoGoInPopupName, new(config)).ConfigureAwait(true) is null)
         {
             _logger.Warn("The Sit-and-Go join popup cannot show a tournament");
         }
@@ -46,12 +43,7 @@ public sealed class CatalogueSitAndGoPopups : ISitAndGoPopups
     {
         ArgumentNullException.ThrowIfNull(tournament);
         UIController ui = _ui() ?? throw new InvalidOperationException("No UI shell for the finished-tournament popup.");
-        GenericPopup? popup = await ui.PopupsHandler.RequestImmediatePopupOpen<GenericPopup>(TournamentLogPopupName).ConfigureAwait(true);
-        if (popup?.Node.Get<ISitAndGoLogPopup>() is { } log)
-        {
-            log.InitView(tournament);
-        }
-        else
+        if (await ui.ShowScreen<TournamentLogPopup, TournamentLogOpening>(TournamentLogPopupName, new(tournament)).ConfigureAwait(true) is null)
         {
             _logger.Warn("The finished-tournament popup cannot show a tournament");
         }

@@ -66,8 +66,7 @@ public sealed class SitAndGoGoInPopupTests : ClientScreenTest
 
     private async Task<SitAndGoGoInPopup> Show(TournamentConfig config)
     {
-        SitAndGoGoInPopup popup = (await Controller.ShowScreen<SitAndGoGoInPopup>(SitAndGoGoInPopup.TemplateName))!;
-        popup.InitView(config);
+        SitAndGoGoInPopup popup = (await Controller.ShowScreen<SitAndGoGoInPopup, SitAndGoJoinOpening>(SitAndGoGoInPopup.TemplateName, new(config)))!;
         Step(0.25, 2);
         return popup;
     }
@@ -350,8 +349,7 @@ public sealed class SitAndGoGoInPopupTests : ClientScreenTest
     public async Task A_popup_opened_in_the_last_seconds_before_the_start_brings_the_join_button_when_it_starts(double before)
     {
         _ports.Event.Value = Event(before, 1800, pre: -60);
-        SitAndGoGoInPopup popup = (await Controller.ShowScreen<SitAndGoGoInPopup>(SitAndGoGoInPopup.TemplateName))!;
-        popup.InitView(ThreeOptions());
+        SitAndGoGoInPopup popup = (await Controller.ShowScreen<SitAndGoGoInPopup, SitAndGoJoinOpening>(SitAndGoGoInPopup.TemplateName, new(ThreeOptions())))!;
         Step();
 
         Assert.False(popup.JoinButton.Node.ActiveSelf);

@@ -60,8 +60,7 @@ public sealed class SitAndGoPrizeAwardTests : ClientScreenTest
     {
         _ports.Current = tournament;
         _ports.Update.Value = update;
-        SitAndGoStatusPopup popup = (await Controller.ShowScreen<SitAndGoStatusPopup>(SitAndGoStatusPopup.TemplateName))!;
-        popup.InitView(false);
+        SitAndGoStatusPopup popup = (await Controller.ShowScreen<SitAndGoStatusPopup, SitAndGoStatusOpening>(SitAndGoStatusPopup.TemplateName, new(false, null)))!;
         Host.Step(0.0);
         return popup;
     }

@@ -97,10 +97,9 @@ public sealed class SitAndGoStatusPopupTests : ClientScreenTest
         CountryCode = "es",
     };
 
-    private async Task<SitAndGoStatusPopup> Show(bool tip = false)
+    private async Task<SitAndGoStatusPopup> Show(bool tip = false, Action? closed = null)
     {
-        SitAndGoStatusPopup popup = (await Controller.ShowScreen<SitAndGoStatusPopup>(SitAndGoStatusPopup.TemplateName))!;
-        popup.InitView(tip);
+        SitAndGoStatusPopup popup = (await Controller.ShowScreen<SitAndGoStatusPopup, SitAndGoStatusOpening>(SitAndGoStatusPopup.TemplateName, new(tip, closed)))!;
         Step(0.05, 3);
         return popup;
     }
@@ -144,12 +143,12 @@ public sealed class SitAndGoStatusPopupTests : ClientScreenTest
         SitAndGoStatusPopup popup = await Show();
 
         _ports.Current = Tournament(TournamentStatus.Canceled, Me());
-        popup.InitView(false);
+        _ports.Rounds.OnNext(new TournamentRoundInfo { Round = 1, TotalRounds = 2 });
         Assert.Equal(Page.Watch, popup.CurrentPage);
         Assert.Equal(TournamentStatus.Canceled, popup.TournamentInfo!.TournamentDetails!.TournamentStatus);
 
         _ports.Current = null;
-        popup.InitView(false);
+        _ports.Rounds.OnNext(new TournamentRoundInfo { Round = 1, TotalRounds = 2 });
         Assert.Equal(Page.Waiting, popup.CurrentPage);
         Assert.NotNull(popup.TournamentInfo);
     }
@@ -162,8 +161,7 @@ public sealed class SitAndGoStatusPopupTests : ClientScreenTest
     public async Task The_tip_on_close_is_for_players_with_fewer_than_two_tournaments(bool asked, int? played, bool shown)
     {
         _ports.Played = played;
-        SitAndGoStatusPopup popup = await Show(asked);
-        popup.Closed = () => _ports.ClosedCount++;
+        SitAndGoStatusPopup popup = await Show(asked, () => _ports.ClosedCount++);
 
         popup.Close(force: true);
         Step(0.05, 2);
@@ -217,7 +215,7 @@ public sealed class SitAndGoStatusPopupTests : ClientScreenTest
         Assert.Empty(_ports.Watched);
 
         tournament.TournamentDetails.TournamentRoundInfo.RoundGames = [];
-        popup.InitGamesData();
+        _ports.Games.OnNext(Game("r1", 1, GameStatus.GameOn));
         Step(0.05, 1);
         Assert.Equal(["Round 1", "r1"], Rows(popup));
     }

@@ -80,8 +80,7 @@ public sealed class TournamentLogPopupTests : ClientScreenTest
 
     private async Task<TournamentLogPopup> Show(TournamentInfo tournament)
     {
-        TournamentLogPopup popup = (await Controller.ShowScreen<TournamentLogPopup>(TournamentLogPopup.TemplateName))!;
-        popup.InitView(tournament);
+        TournamentLogPopup popup = (await Controller.ShowScreen<TournamentLogPopup, TournamentLogOpening>(TournamentLogPopup.TemplateName, new(tournament)))!;
         Step(0.1, 3);
         return popup;
     }
@@ -207,13 +206,11 @@ public sealed class TournamentLogPopupTests : ClientScreenTest
     ];
 
     [Fact]
-    public async Task The_bracket_lists_games_under_their_round_newest_round_first_and_is_rebuilt_on_each_fill()
+    public async Task The_bracket_lists_games_under_their_round_newest_round_first()
     {
         TournamentInfo tournament = Tournament(Me(), games: Bracket());
         tournament.TournamentsGames!.Add(Game("loose", null));
         TournamentLogPopup popup = await Show(tournament);
-        popup.InitView(tournament);
-        Step(0.1, 3);
 
         string Row(object row) => row switch
         {
@@ -287,16 +284,17 @@ public sealed class TournamentLogPopupTests : ClientScreenTest
     }
 
     [Fact]
-    public async Task The_shell_s_game_log_operation_opens_this_popup()
+    public async Task The_shell_s_game_log_operation_opens_this_popup_bare_with_no_tournament_and_its_close()
     {
         Controller.Services.Templates.AddFreeAppCatalogue(static () => new QZ.Client.Lobby.MatchFoundServices());
         await Controller.LoadAppSpecificUIController();
 
         var popup = Assert.IsType<TournamentLogPopup>(await Controller.ShowTournamentLogPopup());
-        popup.InitView(Tournament(Me(place: 2, gold: 100)));
         Step(0.1, 2);
 
-        Assert.Equal("You finished second!", popup.WonPlaceText.Text);
+        Assert.Null(popup.TournamentInfo);
+        Assert.False(popup.WonPlaceText.Node.ActiveSelf);
+        Assert.False(popup.IsDestroyed);
     }
 
     private sealed class FakeLogPorts(FakeTournamentItemPorts items) : ITournamentLogPorts

@@ -39,11 +39,11 @@ public sealed class WarMainPopupTallTests : ClientScreenTest
     [Fact]
     public async Task A_view_only_screen_on_a_tall_screen_lowers_its_parts_below_the_title_by_three_steps()
     {
-        WarMainPopup? shown = await Controller.ShowScreen<WarMainPopup>(WarMainPopup.TemplateName);
+        WarInfo war = WarMainPopupTests.War(toStart: -3600, toEnd: 7200, new PlayerWarInfo { Lives = 1, Wins = 3, Flags = 21 }, frScore: 5, deScore: 9);
+        WarMainPopup? shown = await Controller.ShowScreen<WarMainPopup, WarMainOpening>(WarMainPopup.TemplateName, new(war));
         Assert.True(shown is not null, string.Join("\n", Log.Lines));
         WarMainPopup popup = Assert.IsType<WarMainPopup>(shown, exactMatch: false);
         float before = popup.DataHolder.OffsetMax.Y;
-        popup.InitViewOnly(WarMainPopupTests.War(toStart: -3600, toEnd: 7200, new PlayerWarInfo { Lives = 1, Wins = 3, Flags = 21 }, frScore: 5, deScore: 9));
         Step(0.02, 2);
 
         Assert.Equal(before - (3 * TopDiff), popup.DataHolder.OffsetMax.Y);

@@ -113,15 +113,7 @@ public sealed class WarMainPopupTests : ClientScreenTest, IDisposable
 
     private async Task<WarMainPopup> Show(WarInfo? viewOnly = null)
     {
-        WarMainPopup popup = (await Controller.ShowScreen<WarMainPopup>(WarMainPopup.TemplateName))!;
-        if (viewOnly is not null)
-        {
-            popup.InitViewOnly(viewOnly);
-        }
-        else
-        {
-            popup.InitView(null, true);
-        }
+        WarMainPopup popup = (await Controller.ShowScreen<WarMainPopup, WarMainOpening>(WarMainPopup.TemplateName, new(viewOnly)))!;
 
         // The track scrolls a frame after it is built.
         Step(0.02, 2);

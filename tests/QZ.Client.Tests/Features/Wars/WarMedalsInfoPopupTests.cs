@@ -44,9 +44,9 @@ public sealed class WarMedalsInfoPopupTests : ClientScreenTest
     private async Task<WarMedalsInfoPopup> Show(int bronze, int? setSize, int specialsWon, bool won)
     {
         _ports.CurrentWar = War(setSize, specialsWon);
-        WarMedalsInfoPopup popup = (await Controller.ShowScreen<WarMedalsInfoPopup>(WarMedalsInfoPopup.TemplateName))!;
-        Node? flying = won ? Controller.Ui.Frame(popup.Content, "Won", QZ.Platform.Ui.Build.Anchor.Center, new System.Numerics.Vector2(100f, 100f)).Node : null;
-        popup.InitView([new PlayerBadge { BadgeId = 1, Count = bronze }, new PlayerBadge { BadgeId = 2, Count = 1 }], won ? new PlayerWarRewardInfo { BadgeId = 1, WinCount = 5 } : null, flying);
+        Node? flying = won ? Controller.Ui.Frame(Controller.PopupsContainer, "Won", QZ.Platform.Ui.Build.Anchor.Center, new System.Numerics.Vector2(100f, 100f)).Node : null;
+        WarMedalsOpening opening = new([new PlayerBadge { BadgeId = 1, Count = bronze }, new PlayerBadge { BadgeId = 2, Count = 1 }], won ? new PlayerWarRewardInfo { BadgeId = 1, WinCount = 5 } : null, flying);
+        WarMedalsInfoPopup popup = (await Controller.ShowScreen<WarMedalsInfoPopup, WarMedalsOpening>(WarMedalsInfoPopup.TemplateName, opening))!;
         Step();
         return popup;
     }
@@ -94,14 +94,17 @@ public sealed class WarMedalsInfoPopupTests : ClientScreenTest
     {
         _ports.CurrentWar = War(setSize: 5, specialsWon: 1);
         _ports.Pictures["Gold"] = new Sprite(new Texture(2, 2));
-        WarMedalsInfoPopup popup = (await Controller.ShowScreen<WarMedalsInfoPopup>(WarMedalsInfoPopup.TemplateName))!;
-        Node caller = Controller.Ui.Rect(popup.Node.Parent!, "CallerScreen", QZ.Platform.Ui.Build.Anchor.Stretch, System.Numerics.Vector2.Zero).Node;
-        caller.SetAsFirstSibling();
+        Node caller = Controller.Ui.Rect(Controller.PopupsContainer, "CallerScreen", QZ.Platform.Ui.Build.Anchor.Stretch, System.Numerics.Vector2.Zero).Node;
         QZ.Platform.Ui.UiImage flying = Controller.Ui.Frame(caller, "Won", QZ.Platform.Ui.Build.Anchor.BottomLeft, new System.Numerics.Vector2(100f, 100f), new System.Numerics.Vector2(200f, 300f), "Panel");
         Step();
         System.Numerics.Vector3 before = flying.Node.Transform.Position;
 
-        popup.InitView([new PlayerBadge { BadgeId = 1, Count = 5 }], new PlayerWarRewardInfo { BadgeId = 1, WinCount = 5 }, flying.Node);
+        WarMedalsInfoPopup popup = (await Controller.ShowScreen<WarMedalsInfoPopup, WarMedalsOpening>(
+            WarMedalsInfoPopup.TemplateName, new([new PlayerBadge { BadgeId = 1, Count = 5 }], new PlayerWarRewardInfo { BadgeId = 1, WinCount = 5 }, flying.Node)))!;
+        caller.SetAsFirstSibling();
+
+        // Its first frame, with no time passing, starts the flight.
+        Step(0);
         Assert.Same(_ports.Pictures["Gold"], popup.HeaderImage.Sprite);
 
         Assert.Same(popup.Node, flying.Node.Parent);
@@ -129,6 +132,19 @@ public sealed class WarMedalsInfoPopupTests : ClientScreenTest
         Assert.False(popup.Items[1].WinAmount.Node.ActiveSelf);
         Assert.Null(popup.Flight);
         AssertScreen("medals");
+    }
+
+    [Fact]
+    public async Task Opened_bare_it_lists_the_configured_medals_none_held_with_nothing_flying()
+    {
+        _ports.CurrentWar = War(setSize: 5, specialsWon: 0);
+        WarMedalsInfoPopup popup = (await Controller.ShowScreen<WarMedalsInfoPopup>(WarMedalsInfoPopup.TemplateName))!;
+        Step();
+
+        Assert.Equal(["Bronze medal", "Silver medal"], popup.Items.Select(i => i.Name.Text));
+        Assert.All(popup.Items, i => Assert.False(i.Active.ActiveSelf));
+        Assert.Null(popup.Flight);
+        Assert.False(popup.IsDestroyed);
     }
 
     [Fact]

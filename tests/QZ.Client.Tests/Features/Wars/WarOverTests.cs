@@ -118,8 +118,7 @@ public sealed class WarOverTests : ClientScreenTest
 
     private async Task<WarOverPopup> Show(EndOfWar end)
     {
-        WarOverPopup popup = (await Controller.ShowScreen<WarOverPopup>(WarOverPopup.TemplateName))!;
-        popup.InitView(end);
+        WarOverPopup popup = (await Controller.ShowScreen<WarOverPopup, WarOverOpening>(WarOverPopup.TemplateName, WarOverOpening.Ended(end)))!;
         Step();
         return popup;
     }
@@ -155,11 +154,7 @@ public sealed class WarOverTests : ClientScreenTest
     [InlineData(false, null)]
     public async Task Only_a_won_war_loads_and_plays_the_anthem_of_the_player_s_country(bool won, string? anthem)
     {
-        WarOverPopup popup = (await Controller.ShowScreen<WarOverPopup>(WarOverPopup.TemplateName))!;
-        EndOfWar end = End(frWins: won, goldAdded: 700, gemsAdded: null);
-
-        await popup.LoadAnthem(end);
-        popup.InitView(end);
+        _ = await Show(End(frWins: won, goldAdded: 700, gemsAdded: null));
 
         string?[] expected = anthem is null ? [] : [anthem];
         Assert.Equal(expected, _ports.LoadedAnthems);
@@ -249,11 +244,32 @@ public sealed class WarOverTests : ClientScreenTest
 
         EndOfWar broken = End(frWins: true, goldAdded: 1, gemsAdded: 1);
         broken.WarInfo!.PlayerWarInfo = null;
-        WarOverPopup other = (await Controller.ShowScreen<WarOverPopup>(WarOverPopup.TemplateName))!;
-        other.InitView(broken);
+        WarOverPopup other = await Show(broken);
         Step(0.1, 3);
         Assert.True(other.IsDestroyed);
         Assert.Contains(_fx.Logger.Lines, l => l.Text.Contains("war PLAYER info is null", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task Opened_bare_it_stays_empty_and_closeable_and_a_past_war_shows_the_player_s_country_left_without_anthem_or_lock()
+    {
+        WarOverPopup bare = (await Controller.ShowScreen<WarOverPopup>(WarOverPopup.TemplateName))!;
+        Step(0.1, 3);
+        Assert.False(bare.IsDestroyed);
+        Assert.Null(bare.Sides);
+        Assert.True(bare.IsCloseable);
+        Assert.Empty(_ports.Cues);
+        bare.Close(force: true);
+        Step();
+
+        EndOfWar past = End(frWins: false, goldAdded: 500, gemsAdded: 5);
+        WarOverPopup viewed = (await Controller.ShowScreen<WarOverPopup, WarOverOpening>(WarOverPopup.TemplateName, WarOverOpening.Past(past.WarInfo!)))!;
+        Step();
+
+        Assert.Equal("FR", viewed.LeftCountryCode);
+        Assert.True(viewed.IsCloseable);
+        Assert.Equal([WarOverPopup.ViewerCue], _ports.Cues);
+        Assert.Empty(_ports.LoadedAnthems);
     }
 
     internal sealed class FakePorts(FlowEnvironment environment) : IWarOverPorts

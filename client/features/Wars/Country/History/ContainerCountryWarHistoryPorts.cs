@@ -10,6 +10,7 @@ using QZ.Client.Features.Wars.Country.Screen;
 using QZ.Client.Lobby.Interactives;
 using QZ.Client.Models.Repository;
 using QZ.Client.Models.Social.Wars;
+using QZ.Client.Ui.Screens;
 using QZ.Common.Shared.API.War;
 using QZ.Platform.Rendering;
 
@@ -63,17 +64,17 @@ public sealed class ContainerCountryWarHistoryPorts : ICountryWarHistoryPorts
 
     public async Task ShowWarViewOnly(WarInfo war)
     {
-        if (_c.Ui is { } ui && await ui.ShowWarMainPopup(immediate: true).ConfigureAwait(true) is WarMainPopup popup)
+        if (_c.Ui is { } ui)
         {
-            popup.InitViewOnly(war);
+            _ = await ui.ShowScreen<WarMainPopup, WarMainOpening>(WarMainPopup.TemplateName, new(war)).ConfigureAwait(true);
         }
     }
 
     public async Task ShowWarOverViewOnly(WarInfo war)
     {
-        if (_c.Ui is { } ui && await ui.ShowWarOverPopup(immediate: true).ConfigureAwait(true) is WarOverPopup popup)
+        if (_c.Ui is { } ui)
         {
-            popup.InitViewOnly(war);
+            _ = await ui.ShowScreen<WarOverPopup, WarOverOpening>(WarOverPopup.TemplateName, WarOverOpening.Past(war)).ConfigureAwait(true);
         }
     }
 }

@@ -14,6 +14,9 @@ using QZ.Platform.Ui.Widgets;
 
 namespace QZ.Client.Features.Wars.Country.LeagueRewards;
 
+/// <summary>The league an opening starts on: a negative id is the league of the player's country; none (a bare opening) shows no league.</summary>
+public sealed record WarRewardOpening(int? LeagueId);
+
 /// <summary>
 /// What a country-war league pays: its badge, name and minimum rank, the gold and gems for a won war, the gold for a
 /// won war game and the league's season loot box. The arrows step through the leagues, wrapping at both ends.
@@ -24,11 +27,14 @@ public sealed class WarRewardPopup : PanelPopup
     public const string MissingLeagueLog = "WarRewardPopup:: InitView:: leagueConfig is null!!!";
 
     private readonly IWarRewardPorts _ports;
+    private readonly WarRewardOpening _opening;
     private List<LootboxInfo>? _loots;
+    private bool _missingAtOpening;
 
-    public WarRewardPopup(IWarRewardPorts ports)
+    public WarRewardPopup(IWarRewardPorts ports, WarRewardOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
     }
 
     /// <summary>The league shown; none until one is chosen.</summary>
@@ -57,18 +63,6 @@ public sealed class WarRewardPopup : PanelPopup
     public UiText GemsBonus { get; private set; } = null!;
 
     protected override Vector2 PanelSize => new(900f, 1300f);
-
-    /// <summary>Opens on a league; a negative id is the league of the player's country.</summary>
-    public void InitView(int leagueId)
-    {
-        if (League is null)
-        {
-            SetNext(leagueId);
-            return;
-        }
-
-        Fill(League);
-    }
 
     public void SetNext(int leagueId)
     {
@@ -126,6 +120,28 @@ public sealed class WarRewardPopup : PanelPopup
 
         PreviousButton.Clicked += SetPrev;
         NextButton.Clicked += () => SetNext(-1);
+        if (_opening.LeagueId is int leagueId)
+        {
+            WarLeagueConfig? first = WarLeagueRewards.Next(_ports.Leagues, null, leagueId, leagueId < 0 ? _ports.RelevantLeague : null);
+            if (first is null)
+            {
+                _missingAtOpening = true;
+            }
+            else
+            {
+                Show(first);
+            }
+        }
+    }
+
+    // Not on the stack yet while it builds: a league missing at the opening closes it at its first frame.
+    protected override void OnBeforeFirstFrame()
+    {
+        base.OnBeforeFirstFrame();
+        if (_missingAtOpening)
+        {
+            Show(null);
+        }
     }
 
     private void Show(WarLeagueConfig? league)

@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Numerics;
-using QZ.Client.Features.Wars.Country.Screen;
 using QZ.Client.Features.Wars.Shared;
 using QZ.Client.Ui.Screens;
 using QZ.Common.Shared.API;
@@ -16,11 +15,17 @@ using QZ.Platform.Ui.Widgets;
 namespace QZ.Client.Features.Wars.Country.Medals;
 
 /// <summary>
+/// What one opening of the medals popup shows: the player's medals, the reward just won and the caller's badge that
+/// flies it in. None of them (a bare opening) lists the configured medals, none held.
+/// </summary>
+public sealed record WarMedalsOpening(List<PlayerBadge>? Badges, PlayerWarRewardInfo? Reward, Node? AnimatedBadge);
+
+/// <summary>
 /// The player's war medals: each with its count, the wins in one war that earn it and the marks toward the special
 /// medal a set of it earns; the special medal in the header. Opened after a medal was won, it flies that medal in,
 /// pops its next mark, raises its count and, when the set is complete, carries it on into the header.
 /// </summary>
-public sealed class WarMedalsInfoPopup : PanelPopup, IWarMedalsView
+public sealed class WarMedalsInfoPopup : PanelPopup
 {
     public const string TemplateName = "WarMedalsInfoPopup";
     public const string TitleKey = "warMedalsInfoTitle";
@@ -35,12 +40,14 @@ public sealed class WarMedalsInfoPopup : PanelPopup, IWarMedalsView
     private const float RowHeight = 150f;
 
     private readonly IWarMedalsPorts _ports;
+    private readonly WarMedalsOpening _opening;
     private readonly List<WarMedalItem> _items = [];
     private UiBuilder _ui = null!;
 
-    public WarMedalsInfoPopup(IWarMedalsPorts ports)
+    public WarMedalsInfoPopup(IWarMedalsPorts ports, WarMedalsOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
     }
 
     public IReadOnlyList<WarMedalItem> Items => _items;
@@ -77,7 +84,14 @@ public sealed class WarMedalsInfoPopup : PanelPopup, IWarMedalsView
         ItemsHolder = _ui.Rect(c, "Items", Anchor.Top, new Vector2(820f, 900f), new Vector2(0f, -ScreenBuilder.BodyTop - 220f)).Node;
     }
 
-    public void InitView(List<PlayerBadge>? badges, PlayerWarRewardInfo? reward, Node? animatedBadge)
+    // Filled once on the stack: the won badge leaves the caller's screen for this popup's node, in its world.
+    protected override void OnBeforeFirstFrame()
+    {
+        base.OnBeforeFirstFrame();
+        Fill(_opening.Badges, _opening.Reward, _opening.AnimatedBadge);
+    }
+
+    private void Fill(List<PlayerBadge>? badges, PlayerWarRewardInfo? reward, Node? animatedBadge)
     {
         WarMedalRows? rows = WarMedalRows.Of(_ports.Badges, badges, _ports.CurrentWar, reward?.BadgeId);
         Rows = rows;

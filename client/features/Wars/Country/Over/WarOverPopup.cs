@@ -19,6 +19,17 @@ using R3;
 namespace QZ.Client.Features.Wars.Country.Over;
 
 /// <summary>
+/// What one war-over opening shows: a war's end as the server announced it, or a past war view-only. Neither (a bare
+/// opening) leaves the panel empty with its close button.
+/// </summary>
+public sealed record WarOverOpening(EndOfWar? Notice, WarInfo? ViewOnly)
+{
+    public static WarOverOpening Ended(EndOfWar notice) => new(notice ?? throw new ArgumentNullException(nameof(notice)), null);
+
+    public static WarOverOpening Past(WarInfo war) => new(null, war ?? throw new ArgumentNullException(nameof(war)));
+}
+
+/// <summary>
 /// The end of a country war: won or lost, both countries with their final scores, the country's league and rank,
 /// the player's flags, wins and best medal, and the gold and gems the war paid flying into the bar. Its sounds and
 /// flights follow a timeline in code. Opened for a past war it shows the same without sounds of victory or rewards.
@@ -41,15 +52,19 @@ public sealed class WarOverPopup : PanelPopup
 
     private readonly IWarOverPorts _ports;
     private readonly List<WarOverStep> _played = [];
-    private EndOfWar? _endOfWar;
-    private WarInfo? _viewOnlyWarInfo;
-    private bool _isViewOnly;
+    private readonly EndOfWar? _endOfWar;
+    private readonly WarInfo? _viewOnlyWarInfo;
+    private readonly bool _isViewOnly;
     private bool _shouldRunPlayerAnimation;
     private IDisposable? _closeableTimer;
 
-    public WarOverPopup(IWarOverPorts ports)
+    public WarOverPopup(IWarOverPorts ports, WarOverOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        ArgumentNullException.ThrowIfNull(opening);
+        _viewOnlyWarInfo = opening.ViewOnly;
+        _isViewOnly = opening.ViewOnly is not null;
+        _endOfWar = _isViewOnly ? null : opening.Notice;
     }
 
     public string? LeftCountryCode { get; private set; }
@@ -168,27 +183,35 @@ public sealed class WarOverPopup : PanelPopup
         Disposable.Create(this, static p => p._closeableTimer?.Dispose()).OwnedBy(c);
     }
 
-    /// <summary>A past war, shown without victory sounds, rewards or counters.</summary>
-    public void InitViewOnly(WarInfo warInfo)
+    // Drawn once on the stack, as the stack's closeable flag and a close on a broken result need it.
+    protected override void OnBeforeFirstFrame()
     {
-        ArgumentNullException.ThrowIfNull(warInfo);
-        _viewOnlyWarInfo = warInfo;
-        _isViewOnly = true;
-        InitView(null);
+        base.OnBeforeFirstFrame();
+        if (_endOfWar is not null || _isViewOnly)
+        {
+            Draw().Ignore(_ports.Environment?.Logger);
+        }
     }
 
-    /// <summary>Before <see cref="InitView(EndOfWar?)"/>: loads the anthem of the country that won, on the left, so it can play.</summary>
-    public System.Threading.Tasks.Task LoadAnthem(EndOfWar? endOfWar)
+    // The anthem of the country that won, on the left, is loaded first so that it can play.
+    private async System.Threading.Tasks.Task Draw()
     {
-        WarOverSides sides = WarOverSides.Of(endOfWar?.WarInfo?.WarCountriesInfo, _ports.PlayerCountryCode, _isViewOnly);
-        return sides.Won && !_isViewOnly ? _ports.LoadAnthem(sides.Left?.CountryCode) : System.Threading.Tasks.Task.CompletedTask;
+        WarOverSides sides = WarOverSides.Of(_endOfWar?.WarInfo?.WarCountriesInfo, _ports.PlayerCountryCode, _isViewOnly);
+        if (sides.Won && !_isViewOnly)
+        {
+            await _ports.LoadAnthem(sides.Left?.CountryCode).ConfigureAwait(true);
+        }
+
+        if (!IsDestroyed)
+        {
+            Fill();
+        }
     }
 
-    public void InitView(EndOfWar? endOfWar)
+    private void Fill()
     {
-        _endOfWar = endOfWar;
         NoRewardDescription.SetActive(false);
-        WarInfo? war = _isViewOnly ? _viewOnlyWarInfo : endOfWar?.WarInfo;
+        WarInfo? war = _isViewOnly ? _viewOnlyWarInfo : _endOfWar?.WarInfo;
         if (war is null)
         {
             _ports.Environment?.Logger.Error("WarOverPopup:: InitView:: war info is null!!!");

@@ -24,4 +24,15 @@ public static class WarPopups
 
         return await ui.ShowScreen<T>(templateName).ConfigureAwait(true);
     }
+
+    /// <summary>As <see cref="Open{T}"/>, for a screen given its port at the opening: in the free catalogue's queue, or at once.</summary>
+    public static Task<T?> Open<T, TPort>(UIController ui, string templateName, TPort port)
+        where T : ScreenPopup
+        where TPort : class
+    {
+        ArgumentNullException.ThrowIfNull(ui);
+        return ui.FreeAppCatalogue is not null
+            ? ui.PopupsHandler.RequestScreenOpen<T, TPort>(templateName, port)
+            : ui.ShowScreen<T, TPort>(templateName, port);
+    }
 }

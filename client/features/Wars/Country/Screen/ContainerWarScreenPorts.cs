@@ -6,6 +6,7 @@ using QZ.Client.Core.Events;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Utils;
 using QZ.Client.Features.Lootboxes.Info;
+using QZ.Client.Features.Wars.Country.Medals;
 using QZ.Client.Features.Wars.Country.Popups;
 using QZ.Client.Features.Wars.Country.Widgets;
 using QZ.Client.Features.Wars.Shared;
@@ -151,7 +152,7 @@ public sealed class ContainerWarScreenPorts : IWarScreenPorts
     {
         if (_c.Ui is { } ui)
         {
-            Open(ui.ShowWarMedalsInfoPopup(), popup => (popup as IWarMedalsView)?.InitView(badges, reward, from)).Ignore(_c.Logger);
+            ui.ShowScreen<WarMedalsInfoPopup, WarMedalsOpening>(WarMedalsInfoPopup.TemplateName, new(badges, reward, from)).Ignore(_c.Logger);
         }
     }
 
@@ -197,8 +198,3 @@ public sealed class ContainerWarScreenPorts : IWarScreenPorts
     private async Task Open(Task<Component?> show, Action<Component?> fill) => fill(await show.ConfigureAwait(true));
 }
 
-/// <summary>The medals popup as the war screen and the profile fill it.</summary>
-public interface IWarMedalsView
-{
-    void InitView(List<PlayerBadge>? badges, PlayerWarRewardInfo? reward, Node? animatedBadge);
-}

@@ -21,6 +21,12 @@ using R3;
 
 namespace QZ.Client.Features.Wars.Country.Screen;
 
+/// <summary>What one opening of the war screen shows: a war handed in, view-only, or none for the model's current war.</summary>
+public sealed record WarMainOpening(WarInfo? ViewOnly)
+{
+    public static WarMainOpening Current => new((WarInfo?)null);
+}
+
 /// <summary>
 /// The country war screen: both countries with flag, name, score, alive and enlisted counters and the ahead
 /// marker, the phase countdown with its bar, and for a player who joined the flags, lives, the buy offer, the
@@ -66,9 +72,12 @@ public sealed partial class WarMainPopup : PanelPopup
     private IDisposable? _buyLivesTicker;
     private WarLivesPurchase? _purchase;
 
-    public WarMainPopup(IWarScreenPorts ports)
+    private readonly WarMainOpening _opening;
+
+    public WarMainPopup(IWarScreenPorts ports, WarMainOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
     }
 
     public WarInfo? War => _warInfo;
@@ -187,7 +196,7 @@ public sealed partial class WarMainPopup : PanelPopup
             {
                 if (!popup._isViewOnly && !popup.IsDestroyed)
                 {
-                    popup.InitView(null, false);
+                    popup.Draw(null, false);
                 }
             }).OwnedBy(c);
         }
@@ -227,8 +236,22 @@ public sealed partial class WarMainPopup : PanelPopup
         BuyTimerText = ui.Text(BuyTimerHolder, "Time", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Small");
     }
 
-    /// <summary>Draws the war handed in, or the model's current war when none is.</summary>
-    public void InitView(WarInfo? warInfo, bool playSound)
+    // Drawn once on the stack, with its opening cue: the stack's closeable flag and the tall-screen check need it placed.
+    protected override void OnBeforeFirstFrame()
+    {
+        base.OnBeforeFirstFrame();
+        if (_opening.ViewOnly is { } war)
+        {
+            DrawViewOnly(war);
+        }
+        else
+        {
+            Draw(null, true);
+        }
+    }
+
+    // The war handed in, or the model's current war when none is.
+    private void Draw(WarInfo? warInfo, bool playSound)
     {
         WarInfo? war = warInfo ?? _ports.Wars?.CurrentWarInfo.Value;
         IsCloseable = false;
@@ -332,10 +355,9 @@ public sealed partial class WarMainPopup : PanelPopup
         }
     }
 
-    /// <summary>A war handed in by its opener, drawn without the countdown, the offer, matching or inviting.</summary>
-    public void InitViewOnly(WarInfo warInfo)
+    // A war handed in by its opener, drawn without the countdown, the offer, matching or inviting.
+    private void DrawViewOnly(WarInfo warInfo)
     {
-        ArgumentNullException.ThrowIfNull(warInfo);
         _isViewOnly = true;
         if (_ports.AspectRatio is { } aspect && (QZ.Client.Ui.Widgets.AspectRatioController.IsIphoneX || aspect.IsHighRatioDevice()))
         {
@@ -345,7 +367,7 @@ public sealed partial class WarMainPopup : PanelPopup
         TimerHolder.SetActive(false);
         MyCountry.Enlisted.Node.SetActive(false);
         RivalCountry.Enlisted.Node.SetActive(false);
-        InitView(warInfo, true);
+        Draw(warInfo, true);
     }
 
     /// <summary>The holder of everything below the title.</summary>

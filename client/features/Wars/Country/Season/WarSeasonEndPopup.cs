@@ -80,14 +80,13 @@ public sealed class WarSeasonEndPopup : PanelPopup
         Disposable.Create(this, static p => p._closeableTimer?.Dispose()).OwnedBy(c);
         if (_opening.Notice is { } notice)
         {
-            InitView(notice, _opening.Closed);
+            Fill(notice, _opening.Closed);
         }
     }
 
-    /// <summary>Draws a season's end over what is shown (the opening's own, or a debug record's); locked for its delay.</summary>
-    public void InitView(CountryWarEndOfSeason endOfSeason, Action? onCloseAction)
+    // Locked for its delay from the moment it is drawn.
+    private void Fill(CountryWarEndOfSeason endOfSeason, Action? onCloseAction)
     {
-        ArgumentNullException.ThrowIfNull(endOfSeason);
         _closeableTimer?.Dispose();
         if (_ports.Environment is { } environment)
         {

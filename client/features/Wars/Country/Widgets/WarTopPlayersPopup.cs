@@ -39,8 +39,8 @@ public sealed class WarTopPlayersPopup : PanelPopup
 
     protected override Vector2 PanelSize => new(960f, 1400f);
 
-    /// <summary>Shows <paramref name="topPlayers"/>: the opening's, or a bare opening's filled afterwards.</summary>
-    public void InitView(IReadOnlyList<TopWarPlayer?>? topPlayers)
+    // Null entries of the server's list are left out; none at all (a bare opening) shows the empty message.
+    private void Fill(IReadOnlyList<TopWarPlayer?>? topPlayers)
     {
         var players = new List<TopWarPlayer>(topPlayers?.Count ?? 0);
         if (topPlayers is not null)
@@ -69,7 +69,7 @@ public sealed class WarTopPlayersPopup : PanelPopup
         EmptyGroup = empty.Node;
         EmptyGroup.BindActive(_empty);
         panel.Close();
-        InitView(_opening.Players);
+        Fill(_opening.Players);
     }
 
     protected override void OnDestroyed()

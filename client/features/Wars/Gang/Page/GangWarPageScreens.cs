@@ -44,7 +44,7 @@ public static class GangWarPageScreens
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
-        return catalogue.AddScreen(GangWarInfoPopup.TemplateName, () => new GangWarInfoPopup(services.GetRequiredService<IGangWarPagePorts>()))
+        return catalogue.AddScreen<GangWarInfoPopup, GangWarInfoOpening>(GangWarInfoPopup.TemplateName, opening => new GangWarInfoPopup(services.GetRequiredService<IGangWarPagePorts>(), opening), static () => GangWarInfoOpening.Following(null))
             .AddScreen<GangPastWarsPopup, GangPastWarsOpening>(GangPastWarsPopup.TemplateName, opening => new GangPastWarsPopup(services.GetRequiredService<IGangPastWarsPorts>(), opening), static () => new(null));
     }
 

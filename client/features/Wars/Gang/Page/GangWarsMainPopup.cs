@@ -26,7 +26,7 @@ namespace QZ.Client.Features.Wars.Gang.Page;
 /// war and the gang's past wars. The social menu's page follows the current war; a view-only page shows the war
 /// it was given.
 /// </summary>
-public sealed partial class GangWarsMainPopup : Component, IGangWarInfoView, IGangWarViewOnly
+public sealed partial class GangWarsMainPopup : Component
 {
     public static readonly TimeSpan CountdownTick = TimeSpan.FromMilliseconds(300);
     public const string MyGamesTipKey = "gangGangWarMyGamesTip";
@@ -133,11 +133,7 @@ public sealed partial class GangWarsMainPopup : Component, IGangWarInfoView, IGa
         return Task.CompletedTask;
     }
 
-    void IGangWarInfoView.InitView(GangWarInfo war) => InitView(war).Ignore(_ports.Logger);
-
     /// <summary>Makes the page view-only on that war, with the figures of that gang (the winner when none is given).</summary>
-    void IGangWarViewOnly.InitViewWithGang(GangWarInfo info, string? gangId) => InitWithGang(info, gangId);
-
     public void InitWithGang(GangWarInfo? gangWarInfo, string? gangId)
     {
         _viewOnly = true;

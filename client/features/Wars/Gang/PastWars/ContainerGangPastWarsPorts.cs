@@ -6,6 +6,7 @@ using QZ.Client.Features.Wars.Gang.Standings;
 using QZ.Client.Features.Wars.Shared;
 using QZ.Client.Lobby;
 using QZ.Client.Lobby.Interactives;
+using QZ.Client.Ui.Screens;
 using QZ.Client.Ui.Text;
 using QZ.Common.Shared.API.GangWar;
 using QZ.Platform.Scenes;
@@ -32,9 +33,9 @@ public sealed class ContainerGangPastWarsPorts(ContainerPorts c, WarAssets asset
 
     public async Task ShowWarInfo(GangWarInfo war, string? gangId)
     {
-        if (C.Ui is { } shell && await shell.ShowGangWarInfoPopup().ConfigureAwait(true) is GangWarInfoPopup popup)
+        if (C.Ui is { } shell)
         {
-            popup.InitViewWithGang(war, gangId);
+            _ = await shell.ShowScreen<GangWarInfoPopup, GangWarInfoOpening>(GangWarInfoPopup.TemplateName, GangWarInfoOpening.Past(war, gangId)).ConfigureAwait(true);
         }
     }
 }

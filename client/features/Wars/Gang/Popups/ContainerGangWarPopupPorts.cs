@@ -10,6 +10,7 @@ using QZ.Client.Lobby.Controllers;
 using QZ.Client.Lobby.Interactives;
 using QZ.Client.Models.Repository;
 using QZ.Client.Models.Social.Gang;
+using QZ.Client.Ui.Screens;
 using QZ.Common;
 using QZ.Common.Shared.API.Gang;
 using QZ.Common.Shared.API.GangWar;
@@ -119,8 +120,8 @@ public sealed class ContainerGangWarPopupPorts : IGangWarPopupPorts
         }
     }
 
-    public async Task<GangWarGangStatsPopup?> OpenStatsPopup() =>
-        _c.Ui is { } ui ? await ui.ShowGangWarStatsPopup().ConfigureAwait(true) as GangWarGangStatsPopup : null;
+    public async Task<GangWarGangStatsPopup?> OpenStatsPopup(GangWarStatsOpening opening) =>
+        _c.Ui is { } ui ? await ui.ShowScreen<GangWarGangStatsPopup, GangWarStatsOpening>(GangWarGangStatsPopup.TemplateName, opening).ConfigureAwait(true) : null;
 
     private Task<T> Send<T>(QZ.Common.Shared.API.IApiObj request, int timeoutMs)
         where T : class =>

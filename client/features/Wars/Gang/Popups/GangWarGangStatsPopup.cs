@@ -19,11 +19,17 @@ using R3;
 namespace QZ.Client.Features.Wars.Gang.Popups;
 
 /// <summary>
+/// What one opening of a gang's stats shows: its members' figures as the server answered and the gang's standings
+/// line. An answer without its line has no header to show; neither (a bare opening) leaves the popup empty.
+/// </summary>
+public sealed record GangWarStatsOpening(GangWarPlayersInfoResponse? Response, GangWarGangInfo? Gang);
+
+/// <summary>
 /// One gang's standing in a gang war and its members' figures: place on its shield, flag, rank, name, wins,
 /// games and members taking part; the members best first, each opening the player's profile; the gang's profile
 /// on its button; a tooltip for each column.
 /// </summary>
-public sealed class GangWarGangStatsPopup : PanelPopup, IGangWarStatsView
+public sealed class GangWarGangStatsPopup : PanelPopup
 {
     public const string TemplateName = "GangWarGangStatsPopup";
     public const string TitleKey = "gangWarStatsTitle";
@@ -38,15 +44,17 @@ public sealed class GangWarGangStatsPopup : PanelPopup, IGangWarStatsView
     public const string RankKey = "gangWarRank";
 
     private readonly IGangWarPopupPorts _ports;
+    private readonly GangWarStatsOpening _opening;
     private readonly ReactiveProperty<IReadOnlyList<GangWarPlayerInfo>> _members = new([]);
     private readonly List<GangWarGangMemberItem> _rows = [];
     private ColorRgba _flagPlaceholder;
     private bool _askingGang;
     private Theme _theme = null!;
 
-    public GangWarGangStatsPopup(IGangWarPopupPorts ports)
+    public GangWarGangStatsPopup(IGangWarPopupPorts ports, GangWarStatsOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
     }
 
     public GangWarPlayersInfoResponse? Response { get; private set; }
@@ -117,11 +125,25 @@ public sealed class GangWarGangStatsPopup : PanelPopup, IGangWarStatsView
         MembersList = ui.List(c, "Members", Anchor.Top, new Vector2(800f, PanelSize.Y - top - 60f), new Vector2(0f, -top), GangWarGangMemberItem.Height, static parent => parent, static (_, _) => { })
             .BindList<GangWarPlayerInfo, GangWarGangMemberItem>(_members, row => Track(GangWarGangMemberItem.Build(ui, row, _ports)), static (row, member) => row.InitView(member));
         MembersList.Spacing = 10f;
+        if (_opening.Gang is { } gang)
+        {
+            Fill(_opening.Response, gang);
+        }
     }
 
-    public void InitView(GangWarPlayersInfoResponse? gangWarPlayersInfoResponse, GangWarGangInfo gangInfo)
+    // Not on the stack while it builds: an answer without its line says so and goes at the first frame.
+    protected override void OnBeforeFirstFrame()
     {
-        ArgumentNullException.ThrowIfNull(gangInfo);
+        base.OnBeforeFirstFrame();
+        if (_opening is { Response: not null, Gang: null })
+        {
+            _ports.ShowFloatingText(_ports.Localize(ProfileErrorKey));
+            Close(force: true);
+        }
+    }
+
+    private void Fill(GangWarPlayersInfoResponse? gangWarPlayersInfoResponse, GangWarGangInfo gangInfo)
+    {
         Response = gangWarPlayersInfoResponse;
         GangInfo = gangInfo;
         PlaceLabel.Text = GangWarsTopGangItem.PlaceText(gangInfo.Place, _ports.Localize);
@@ -135,19 +157,6 @@ public sealed class GangWarGangStatsPopup : PanelPopup, IGangWarStatsView
         NameLabel.Text = gangInfo.Name ?? string.Empty;
         LoadFlag(gangInfo.CountryCode).Ignore(_ports.Logger);
         _members.Value = GangWarOrders.Sorted(gangWarPlayersInfoResponse?.Players, GangWarOrders.Members);
-    }
-
-    void IGangWarStatsView.InitView(GangWarPlayersInfoResponse response, GangWarGangInfo? gang)
-    {
-        if (gang is null)
-        {
-            // No line to head the popup: say so as for a refused answer.
-            _ports.ShowFloatingText(_ports.Localize(ProfileErrorKey));
-            Close(force: true);
-            return;
-        }
-
-        InitView(response, gang);
     }
 
     /// <summary>The gang's profile over this popup; a refusal or failure says so and leaves the popup open.</summary>

@@ -44,7 +44,7 @@ public static class GangWarPopupScreens
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
         IGangWarPopupPorts Ports() => services.GetRequiredService<IGangWarPopupPorts>();
-        return catalogue.AddScreen(GangWarGangStatsPopup.TemplateName, () => new GangWarGangStatsPopup(Ports()))
+        return catalogue.AddScreen<GangWarGangStatsPopup, GangWarStatsOpening>(GangWarGangStatsPopup.TemplateName, opening => new GangWarGangStatsPopup(Ports(), opening), static () => new(null, null))
             .AddScreen<GangWarOverPopup, GangWarOverOpening>(GangWarOverPopup.TemplateName, opening => new GangWarOverPopup(Ports(), services.GetRequiredService<IGangWarLinePorts>(), opening), static () => new(null, null))
             .AddScreen<GangWarRewardsPopup, GangWarRewardsOpening>(GangWarRewardsPopup.TemplateName, opening => new GangWarRewardsPopup(Ports(), opening), static () => new(null));
     }

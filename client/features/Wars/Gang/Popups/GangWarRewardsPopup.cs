@@ -48,11 +48,10 @@ public sealed class GangWarRewardsPopup : PanelPopup
         QZ.Platform.Ui.Build.UiBuilder ui = panel.Ui;
         RewardsList = panel.List(GangWarRewardItem.Height, spacing: 14f, bottom: 40f)
             .BindList<(int Place, LootboxType Type), GangWarRewardItem>(_rewards, row => Track(GangWarRewardItem.Build(ui, row, _ports)), static (row, reward) => row.InitView(reward.Place, reward.Type));
-        InitView(_opening.War);
+        Fill(_opening.War);
     }
 
-    /// <summary>Shows the places of <paramref name="gangWarInfo"/>: the opening's, or a bare opening's filled afterwards.</summary>
-    public void InitView(GangWarInfo? gangWarInfo)
+    private void Fill(GangWarInfo? gangWarInfo)
     {
         LootboxType[] byPlace = gangWarInfo?.GangWarConfigInfo?.LootboxRewardTypeByPlace ?? [];
         _rewards.Value = [.. byPlace.Select(static (type, i) => (i + 1, type))];

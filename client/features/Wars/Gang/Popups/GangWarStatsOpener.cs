@@ -45,13 +45,7 @@ public sealed class GangWarStatsOpener
                 return null;
             }
 
-            if (await _ports.OpenStatsPopup().ConfigureAwait(true) is not { } popup)
-            {
-                return null;
-            }
-
-            popup.InitView(answer, gang);
-            return popup;
+            return await _ports.OpenStatsPopup(new(answer, gang)).ConfigureAwait(true);
         }
         finally
         {

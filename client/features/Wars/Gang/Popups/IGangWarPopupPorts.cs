@@ -52,6 +52,6 @@ public interface IGangWarPopupPorts
     /// <summary>The members' figures in one war; none when the server refused, failed or did not answer.</summary>
     Task<GangWarPlayersInfoResponse?> RequestPlayersInfo(string gangId, string gangWarId);
 
-    /// <summary>Opens the stats popup through the shell; none when it could not be opened.</summary>
-    Task<GangWarGangStatsPopup?> OpenStatsPopup();
+    /// <summary>Opens the stats popup on that answer and line; none when it could not be opened.</summary>
+    Task<GangWarGangStatsPopup?> OpenStatsPopup(GangWarStatsOpening opening);
 }

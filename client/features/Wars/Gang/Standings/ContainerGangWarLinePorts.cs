@@ -3,12 +3,14 @@ using System.Threading.Tasks;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Logging;
 using QZ.Client.Core.Utils;
+using QZ.Client.Features.Wars.Gang.Popups;
 using QZ.Client.Features.Wars.Shared;
 using QZ.Client.Lobby;
 using QZ.Client.Lobby.Interactives;
 using QZ.Client.Models.Repository;
 using QZ.Client.Models.Social.Gang;
 using QZ.Client.Ui.Commands;
+using QZ.Client.Ui.Screens;
 using QZ.Common.Shared.API.GangWar;
 using QZ.Platform.Rendering;
 using QZ.Platform.Scenes;
@@ -52,9 +54,9 @@ public class ContainerGangWarLinePorts : IGangWarLinePorts
 
     public async Task ShowGangWarStats(GangWarPlayersInfoResponse response, GangWarGangInfo? gang)
     {
-        if (C.Ui is { } shell && await shell.ShowGangWarStatsPopup().ConfigureAwait(true) is IGangWarStatsView view)
+        if (C.Ui is { } shell)
         {
-            view.InitView(response, gang);
+            _ = await shell.ShowScreen<GangWarGangStatsPopup, GangWarStatsOpening>(GangWarGangStatsPopup.TemplateName, new(response, gang)).ConfigureAwait(true);
         }
     }
 

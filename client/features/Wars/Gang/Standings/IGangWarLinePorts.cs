@@ -39,8 +39,3 @@ public interface IGangWarLinePorts
     void ShowTooltip(Node anchor, string text);
 }
 
-/// <summary>The gang stats popup as the gang-war screens fill it.</summary>
-public interface IGangWarStatsView
-{
-    void InitView(GangWarPlayersInfoResponse response, GangWarGangInfo? gang);
-}

@@ -3,11 +3,13 @@ using System.Threading.Tasks;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Logging;
 using QZ.Client.Core.Utils;
+using QZ.Client.Features.Wars.Gang.Page;
 using QZ.Client.Lobby.Interactives;
 using QZ.Client.Lobby.Match;
 using QZ.Client.Models.Repository;
 using QZ.Client.Models.Social.Gang;
 using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
 using QZ.Client.Ui.Text;
 using QZ.Common.Shared.API.GangWar;
 using QZ.Platform.Scenes;
@@ -76,12 +78,7 @@ public sealed class ContainerGangWarTilePorts : IGangWarTilePorts
             return;
         }
 
-        // The page shows itself from the war it is given once the gang-war screens register it.
-        Component? popup = await shell.ShowGangWarInfoPopup().ConfigureAwait(true);
-        if (popup is IGangWarInfoView view)
-        {
-            view.InitView(war);
-        }
+        _ = await shell.ShowScreen<GangWarInfoPopup, GangWarInfoOpening>(GangWarInfoPopup.TemplateName, GangWarInfoOpening.Following(war)).ConfigureAwait(true);
     }
 
     public string Localize(string key) => _c.Localize(key);
@@ -100,8 +97,3 @@ public sealed class ContainerGangWarTilePorts : IGangWarTilePorts
     }
 }
 
-/// <summary>A gang-war page that shows one war; the tile's info button hands it the war the tile shows.</summary>
-public interface IGangWarInfoView
-{
-    void InitView(GangWarInfo war);
-}

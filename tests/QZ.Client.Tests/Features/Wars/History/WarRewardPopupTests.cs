@@ -48,8 +48,7 @@ public sealed class WarRewardPopupTests : ClientScreenTest
 
     private async Task<WarRewardPopup> Open(int leagueId)
     {
-        WarRewardPopup popup = (await Controller.ShowScreen<WarRewardPopup>(WarRewardPopup.TemplateName))!;
-        popup.InitView(leagueId);
+        WarRewardPopup popup = (await Controller.ShowScreen<WarRewardPopup, WarRewardOpening>(WarRewardPopup.TemplateName, new(leagueId)))!;
         Step(0.1, 5);
         return popup;
     }
@@ -132,6 +131,17 @@ public sealed class WarRewardPopupTests : ClientScreenTest
 
         Assert.True(popup.Node.IsDestroyed || popup.Node.IsDestroyPending);
         Assert.Contains(WarRewardPopup.MissingLeagueLog, _ports.Log.At(LogLevel.Error));
+    }
+
+    [Fact]
+    public async Task Opened_bare_it_shows_no_league_and_stays_open_with_its_close()
+    {
+        WarRewardPopup popup = (await Controller.ShowScreen<WarRewardPopup>(WarRewardPopup.TemplateName))!;
+        Step(0.5, 10);
+
+        Assert.Null(popup.League);
+        Assert.False(popup.Node.IsDestroyed || popup.Node.IsDestroyPending);
+        Assert.Empty(_ports.Log.At(LogLevel.Error));
     }
 
     [Fact]

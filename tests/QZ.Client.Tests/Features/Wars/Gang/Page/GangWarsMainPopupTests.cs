@@ -6,6 +6,7 @@ using System.Threading.Tasks;
 using QZ.Client.Features.Wars.Gang.Page;
 using QZ.Client.Features.Wars.Gang.Popups;
 using QZ.Client.Features.Wars.Gang.Standings;
+using QZ.Client.Tests.Features.Gangs;
 using QZ.Client.Tests.Ui;
 using QZ.Client.Ui.Screens;
 using QZ.Platform.Ui.Widgets;
@@ -304,7 +305,7 @@ public sealed class GangWarsMainPopupTests : ClientScreenTest
     {
         GangWarsMainPopup page = Page(War());
         int opened = 0;
-        _ports.Popups.StatsPopup = () =>
+        _ports.Popups.StatsPopup = _ =>
         {
             opened++;
             return Task.FromResult<GangWarGangStatsPopup?>(null);
@@ -432,20 +433,19 @@ public sealed class GangWarsMainPopupTests : ClientScreenTest
         AssertScreen("page-no-war");
     }
 
-    // "opened" is the popup as a catalogue row opens it, before any war is handed in.
+    // "opened" is the popup as a catalogue row opens it, no war handed in: the current war's, none here.
     [Theory]
     [InlineData("war")]
     [InlineData("no-war")]
     [InlineData("opened")]
-    public void The_information_popup_keeps_its_past_wars_button_clear_of_every_other_text(string state)
+    public async Task The_information_popup_keeps_its_past_wars_button_clear_of_every_other_text(string state)
     {
         bool withWar = state == "war";
-        GangWarInfoPopup? popup = Controller.ShowMadeScreen(GangWarInfoPopup.TemplateName, new GangWarInfoPopup(_ports));
+        Controller.Services.Templates.AddGangWarPageScreens(new SingleService<IGangWarPagePorts>(_ports));
+        GangWarInfoPopup? popup = state == "opened"
+            ? await Controller.ShowScreen<GangWarInfoPopup>(GangWarInfoPopup.TemplateName)
+            : await Controller.ShowScreen<GangWarInfoPopup, GangWarInfoOpening>(GangWarInfoPopup.TemplateName, GangWarInfoOpening.Following(withWar ? War() : null));
         Assert.NotNull(popup);
-        if (state != "opened")
-        {
-            popup.InitView(withWar ? War() : null);
-        }
 
         Step();
         Step();

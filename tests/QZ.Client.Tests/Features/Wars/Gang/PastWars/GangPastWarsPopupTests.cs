@@ -180,7 +180,6 @@ public sealed class GangPastWarsPopupTests : ClientScreenTest
     [Fact]
     public async Task The_info_popup_shows_a_past_war_view_only()
     {
-        GangWarInfoPopup popup = (await Controller.ShowScreen<GangWarInfoPopup>(GangWarInfoPopup.TemplateName))!;
         var war = new GangWarInfo
         {
             GangWarDetails = new GangWarDetails { GangWarId = "w1", StartTime = Now.AddHours(-80), EndTime = Now.AddHours(-30), ExpiryTime = Now.AddHours(-6) },
@@ -188,7 +187,7 @@ public sealed class GangPastWarsPopupTests : ClientScreenTest
             Gangs = [.. Log_("w1", "win:1:3 mine:2:1 c:3:0").GangWarGangsInfo!],
         };
 
-        popup.InitViewWithGang(war, "mine");
+        GangWarInfoPopup popup = (await Controller.ShowScreen<GangWarInfoPopup, GangWarInfoOpening>(GangWarInfoPopup.TemplateName, GangWarInfoOpening.Past(war, "mine")))!;
         Step(0.1, 5);
 
         Assert.True(popup.Page.ViewOnly);

@@ -44,7 +44,7 @@ internal sealed class FakeGangWarPopupPorts(TimeProvider time, Func<string, stri
 
     public GangWarPlayersInfoResponse? PlayersInfo { get; set; } = new() { Success = true, Players = [] };
 
-    public Func<Task<GangWarGangStatsPopup?>> StatsPopup { get; set; } = static () => Task.FromResult<GangWarGangStatsPopup?>(null);
+    public Func<GangWarStatsOpening, Task<GangWarGangStatsPopup?>> StatsPopup { get; set; } = static _ => Task.FromResult<GangWarGangStatsPopup?>(null);
 
     public string Localize(string key) => localize(key);
 
@@ -76,5 +76,5 @@ internal sealed class FakeGangWarPopupPorts(TimeProvider time, Func<string, stri
         return Task.FromResult(PlayersInfo);
     }
 
-    public Task<GangWarGangStatsPopup?> OpenStatsPopup() => StatsPopup();
+    public Task<GangWarGangStatsPopup?> OpenStatsPopup(GangWarStatsOpening opening) => StatsPopup(opening);
 }

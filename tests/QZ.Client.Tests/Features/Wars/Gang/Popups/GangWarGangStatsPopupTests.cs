@@ -21,7 +21,7 @@ public sealed class GangWarGangStatsPopupTests : ClientScreenTest
     {
         _ports = new FakeGangWarPopupPorts(Time, EnglishTexts.Get, Log);
         Controller.Services.Templates.AddGangWarPopupScreens(new SingleService<IGangWarPopupPorts>(_ports));
-        _ports.StatsPopup = () => Controller.ShowScreen<GangWarGangStatsPopup>(GangWarGangStatsPopup.TemplateName);
+        _ports.StatsPopup = opening => Controller.ShowScreen<GangWarGangStatsPopup, GangWarStatsOpening>(GangWarGangStatsPopup.TemplateName, opening);
     }
 
     private static GangWarGangInfo Harbour(int? place) => new()
@@ -43,8 +43,7 @@ public sealed class GangWarGangStatsPopupTests : ClientScreenTest
 
     private async Task<GangWarGangStatsPopup> Show(GangWarPlayersInfoResponse? response, GangWarGangInfo gang)
     {
-        GangWarGangStatsPopup popup = (await Controller.ShowScreen<GangWarGangStatsPopup>(GangWarGangStatsPopup.TemplateName))!;
-        popup.InitView(response, gang);
+        GangWarGangStatsPopup popup = (await Controller.ShowScreen<GangWarGangStatsPopup, GangWarStatsOpening>(GangWarGangStatsPopup.TemplateName, new(response, gang)))!;
         Step(0.1, 3);
         return popup;
     }
@@ -129,15 +128,25 @@ public sealed class GangWarGangStatsPopupTests : ClientScreenTest
     }
 
     [Fact]
-    public async Task Filled_by_a_line_without_its_gang_it_says_it_could_not_and_goes()
+    public async Task Opened_by_a_line_without_its_gang_it_says_it_could_not_and_goes()
     {
-        GangWarGangStatsPopup popup = (await Controller.ShowScreen<GangWarGangStatsPopup>(GangWarGangStatsPopup.TemplateName))!;
-
-        ((QZ.Client.Features.Wars.Gang.Standings.IGangWarStatsView)popup).InitView(Members(), null);
+        GangWarGangStatsPopup popup = (await Controller.ShowScreen<GangWarGangStatsPopup, GangWarStatsOpening>(GangWarGangStatsPopup.TemplateName, new(Members(), null)))!;
         Step();
 
         Assert.True(popup.IsDestroyed);
         Assert.Equal(["The gang could not be found"], _ports.FloatingTexts);
+    }
+
+    [Fact]
+    public async Task Opened_bare_it_stays_empty_with_its_close_and_says_nothing()
+    {
+        GangWarGangStatsPopup popup = (await Controller.ShowScreen<GangWarGangStatsPopup>(GangWarGangStatsPopup.TemplateName))!;
+        Step(0.1, 3);
+
+        Assert.False(popup.IsDestroyed);
+        Assert.Null(popup.GangInfo);
+        Assert.Empty(popup.Members);
+        Assert.Empty(_ports.FloatingTexts);
     }
 
     [Fact]
