@@ -365,7 +365,7 @@ public sealed class ControllersOverSocketsTests
         {
         }
 
-        public Task<QZ.Client.Lobby.Economy.IShopMissingPopup?> ShowShopMissingPopup() => Task.FromResult<QZ.Client.Lobby.Economy.IShopMissingPopup?>(null);
+        public Task<bool> ShowShopMissingPopup(QZ.Client.Lobby.Economy.ShopMissingOpening opening) => Task.FromResult(false);
 
         public Task ShowLimits(string title, IReadOnlyList<string> lines, QZ.Platform.Scenes.Node anchor) => Task.CompletedTask;
 
