@@ -177,7 +177,7 @@ internal static class CatalogueGalleryFixtures
         // The side menu's news entry lists the flavour's news, as the free lobby's does.
         ["ShowNewsPopup"] = Filled<QZ.Client.Lobby.News.NewsPopup>(p => p.InitView()),
         // The bar's arena button shows the plain list; the lobby's arena-up check fills its own popup.
-        ["ShowArenaPopup"] = Filled<ES_ArenaPopup>(p => p.InitView(false)),
+        ["ShowArenaPopup"] = Ported<ES_ArenaPopup, QZ.Client.Esports.Account.Arena.ArenaOpening>(_ => new(ArenaUp: false)),
         ["ShowArenaUpPopup"] = Filled<ES_ArenaUpPopup>(p => p.InitView()),
         // A join the balance does not cover asks for the missing amount in the event's currency.
         ["ShowFastTopUpPopup"] = new(Open: c => c.Ui.EsportsCatalogue!.ShowFastTopUpPopup(5.0, "USD")),
