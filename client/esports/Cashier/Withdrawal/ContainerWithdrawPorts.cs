@@ -201,13 +201,7 @@ public sealed class ContainerWithdrawPorts : IWithdrawPorts
 
     public string FailureText(FailureErrorReason? reason) => Texts is { } texts ? EsportsUtils.GetLocalizedFailureErrorReason(texts, reason) : EsportsUtils.FailureReasonKey(reason);
 
-    private static async Task OpenSupport(UIController ui)
-    {
-        if (await ui.ES_ShowContactSupportPopup().ConfigureAwait(true) is ES_ContactSupportPopup popup)
-        {
-            popup.InitView();
-        }
-    }
+    private static Task OpenSupport(UIController ui) => ES_ContactSupportPopup.Show(ui);
 
     // The command shows "strActionFailed" itself on a time-out or an error; the caller only logs.
     private Task<T?> Send<T>(Component owner, IApiObj request, int timeoutMs)

@@ -244,13 +244,7 @@ public sealed class ContainerJoinPopupPorts : IJoinPopupPorts
 
     public void Warn(string message) => Logger.Warn(message);
 
-    private static async Task OpenSupport(UIController ui)
-    {
-        if (await ui.ES_ShowContactSupportPopup().ConfigureAwait(true) is ES_ContactSupportPopup popup)
-        {
-            popup.InitView();
-        }
-    }
+    private static Task OpenSupport(UIController ui) => ES_ContactSupportPopup.Show(ui);
 
     private sealed class Notice(ContainerJoinPopupPorts ports) : IEsportsDeckNotice
     {
