@@ -189,10 +189,10 @@ internal static class CatalogueGalleryFixtures
         ["ShowBonusLogPopup"] = Ported<QZ.Client.Esports.Cashier.Logs.ES_BonusLogPopup, QZ.Client.Esports.Cashier.Logs.BonusLogOpening>(c => new(PendingBonuses(c), BonusLogType.PendingBonus)),
         ["ShowWebViewPopup"] = RaidTutorial,
         // The bar's balance opens the real account's log with the server's first page.
-        ["ShowAccountBalancePopup"] = Filled<QZ.Client.Esports.Cashier.Logs.ES_AccountBalanceLogPopup>((c, p) =>
+        ["ShowAccountBalancePopup"] = Ported<QZ.Client.Esports.Cashier.Logs.ES_AccountBalanceLogPopup, QZ.Client.Esports.Cashier.Logs.BalanceLogOpening>(c =>
         {
             DateTime now = c.Run.Client.Services.GetRequiredService<IServerClock>().ServerTimeUtcNow;
-            p.InitView(
+            return new(
             [
                 new BalanceLogItem { LogId = "l1", Type = BalanceLogType.RealAccount, AccountLogType = AccountLogType.DepositApproved, Date = now.AddDays(-3), AccountCurrencyCode = "USD", Amount = 50.0, AmountAfter = 50.0 },
                 new BalanceLogItem { LogId = "l2", Type = BalanceLogType.RealAccount, AccountLogType = AccountLogType.BonusAdded, Date = now.AddDays(-2), AccountCurrencyCode = "USD", Amount = 5.0, AmountAfter = 55.0 },
@@ -288,7 +288,7 @@ internal static class CatalogueGalleryFixtures
         ["ShowBonusLogPopup"] = Ported<QZ.Client.Esports.Cashier.Logs.ES_BonusLogPopup, QZ.Client.Esports.Cashier.Logs.BonusLogOpening>(_ => new(new MoneyBonusLogResponse(), BonusLogType.PendingBonus)),
         ["ShowTournamentPlayersPopup"] = Reopened<QZ.Client.Esports.Tournaments.Popups.ES_TournamentPlayersPopup, QZ.Client.Esports.Tournaments.Popups.TournamentPlayersOpening>(
             QZ.Client.Esports.Tournaments.Popups.ES_TournamentPlayersPopup.TemplateName, _ => new(new TournamentInfo { TournamentPlayers = [null, new TournamentPlayerInfo()] })),
-        ["ShowAccountBalancePopup"] = Filled<QZ.Client.Esports.Cashier.Logs.ES_AccountBalanceLogPopup>(p => p.InitView([null], null, BalanceLogType.RealAccount)),
+        ["ShowAccountBalancePopup"] = Ported<QZ.Client.Esports.Cashier.Logs.ES_AccountBalanceLogPopup, QZ.Client.Esports.Cashier.Logs.BalanceLogOpening>(_ => new([null], null, BalanceLogType.RealAccount)),
         ["ShowTournamentLogPopup"] = Filled<QZ.Client.Features.SitAndGo.Log.TournamentLogPopup>(p => p.InitView(new TournamentInfo { TournamentPlayers = [null], TournamentsGames = [null] })),
     };
 

@@ -199,9 +199,9 @@ public sealed class ContainerEsportsBarPorts : IEsportsBarPorts
             return;
         }
 
-        if (_c.Ui is UIController ui && await ui.ES_ShowAccountBalanceLogPopup().ConfigureAwait(true) is QZ.Client.Esports.Cashier.Logs.ES_AccountBalanceLogPopup popup)
+        if (_c.Ui is UIController ui)
         {
-            popup.InitView(answer.Logs, answer.TotalPages, logType);
+            await QZ.Client.Esports.Cashier.Logs.ES_AccountBalanceLogPopup.Show(ui, new(answer.Logs, answer.TotalPages, logType)).ConfigureAwait(true);
         }
     }
 }
