@@ -173,7 +173,7 @@ internal static class CatalogueGalleryFixtures
         ["ShowStageInfoPopup"] = BattleStages,
         ["ShowPlayerProfilePopup"] = OwnProfile,
         // The bar's menu button slides the menu in once shown.
-        ["ShowSideMenuPopup"] = Filled<ES_SideMenuPopup>(p => p.SlideMeIn(null)),
+        ["ShowSideMenuPopup"] = Ported<ES_SideMenuPopup, QZ.Client.Esports.Account.SideMenu.SideMenuOpening>(_ => QZ.Client.Esports.Account.SideMenu.SideMenuOpening.Plain()),
         // The side menu's news entry lists the flavour's news, as the free lobby's does.
         ["ShowNewsPopup"] = Filled<QZ.Client.Lobby.News.NewsPopup>(p => p.InitView()),
         // The bar's arena button shows the plain list; the lobby's arena-up check fills its own popup.

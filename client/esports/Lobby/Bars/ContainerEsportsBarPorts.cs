@@ -152,10 +152,9 @@ public sealed class ContainerEsportsBarPorts : IEsportsBarPorts
 
     private async Task OpenSideMenu(Unit _)
     {
-        if (_c.Ui is UIController ui && await ui.ES_ShowSideMenuPopup().ConfigureAwait(true) is { } shown
-            && shown.Node.Get<ES_SideMenuPopup>() is { } menu)
+        if (_c.Ui is UIController ui)
         {
-            menu.SlideMeIn(null);
+            await ES_SideMenuPopup.Show(ui).ConfigureAwait(true);
         }
     }
 
