@@ -5,7 +5,6 @@ using QZ.Client.Ui.Screens;
 using QZ.Platform.Scenes;
 using QZ.Platform.Tweens;
 using QZ.Platform.Ui;
-using QZ.Platform.Ui.Build;
 
 namespace QZ.Client.Esports.Lobby;
 

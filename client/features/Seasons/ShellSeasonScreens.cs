@@ -7,7 +7,6 @@ using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
 using QZ.Common;
 using QZ.Common.Shared.API;
-using QZ.Platform.Scenes;
 
 namespace QZ.Client.Features.Seasons;
 
