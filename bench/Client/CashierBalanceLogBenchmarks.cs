@@ -37,9 +37,8 @@ public class CashierBalanceLogBenchmarks
         _host.World.CreateNode("Camera").Add(new Camera { OrthographicSize = 960f });
         UIController ui = UIController.Create(_host.World, new UiShellServices(ClientTheme.Flat(font)) { Templates = ShellTemplates.Defaults() });
         _host.Step();
-        _popup = ui.ShowMadeScreen(ES_AccountBalanceLogPopup.TemplateName, new ES_AccountBalanceLogPopup(new Ports()))!;
+        _popup = ui.ShowMadeScreen(ES_AccountBalanceLogPopup.TemplateName, new ES_AccountBalanceLogPopup(new Ports(), new(Ports.PageOf(1), 3, BalanceLogType.RealAccount)))!;
         _host.Step();
-        _popup.InitView(Ports.PageOf(1), 3, BalanceLogType.RealAccount);
 
         // A warm-up: every page loaded, every row made, every glyph drawn, both ends reached.
         for (int i = 0; i < 900; i++)

@@ -39,7 +39,6 @@ public sealed class ContainerEsportsLobbyPorts : IEsportsLobbyPorts
     private readonly EsportsShell _shell;
     private readonly World _world;
     private readonly ModelsRepository? _models;
-    private readonly Func<IEsSideMenuPorts> _sideMenu;
     private readonly Func<QZ.Client.Flows.Ports.ITutorialMessages?> _tutorial;
     private readonly Func<EsportsController?> _controller;
     private readonly Func<TournamentController?> _tournaments;
@@ -55,11 +54,9 @@ public sealed class ContainerEsportsLobbyPorts : IEsportsLobbyPorts
     private readonly ReactiveProperty<decimal> _noBalance = new(0m);
     private readonly ReactiveProperty<bool> _noAlerts = new(false);
 
-    /// <param name="sideMenu">A new side menu's ports, one for each opening.</param>
     public ContainerEsportsLobbyPorts(
         EsportsShell shell,
         World world,
-        Func<IEsSideMenuPorts> sideMenu,
         Func<QZ.Client.Flows.Ports.ITutorialMessages?> tutorial,
         Func<EsportsController?> controller,
         Func<TournamentController?> tournaments,
@@ -75,7 +72,6 @@ public sealed class ContainerEsportsLobbyPorts : IEsportsLobbyPorts
     {
         _shell = shell ?? throw new ArgumentNullException(nameof(shell));
         _world = world ?? throw new ArgumentNullException(nameof(world));
-        _sideMenu = sideMenu ?? throw new ArgumentNullException(nameof(sideMenu));
         _tutorial = tutorial ?? throw new ArgumentNullException(nameof(tutorial));
         _controller = controller ?? throw new ArgumentNullException(nameof(controller));
         _tournaments = tournaments ?? throw new ArgumentNullException(nameof(tournaments));
@@ -129,14 +125,10 @@ public sealed class ContainerEsportsLobbyPorts : IEsportsLobbyPorts
 
     public void OpenSideMenu()
     {
-        if (UIController.Of(_world) is not UIController ui)
+        if (UIController.Of(_world) is UIController ui)
         {
-            return;
+            ES_SideMenuPopup.Show(ui).Ignore(Logger);
         }
-
-        ES_SideMenuPopup menu = ES_SideMenuPopup.Create(new UiBuilder(ui.Services.Theme), ui.PopupsContainer, _sideMenu());
-        ui.ShowPopup(menu.Node, isCloseable: true, setInputCapture: true, isTooltip: false, isInstance: true);
-        menu.SlideMeIn(null);
     }
 
     // The lobby asks for the current season of the pro board.

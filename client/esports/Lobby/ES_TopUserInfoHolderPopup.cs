@@ -1,19 +1,20 @@
 using System;
+using System.Numerics;
 using QZ.Client.Esports.Lobby.Bars;
-using QZ.Client.Ui.Popups;
+using QZ.Client.Ui.Screens;
 using QZ.Platform.Scenes;
 using QZ.Platform.Tweens;
 using QZ.Platform.Ui;
-using QZ.Platform.Ui.Build;
 
 namespace QZ.Client.Esports.Lobby;
 
 /// <summary>
 /// Lifts a user-info bar above the popup stack for a while, so that rewards flying into it stay in sight while a popup
 /// covers the lobby. The bar keeps itself current; the holder only fades in, stays (a close request that is not forced
-/// leaves it open), fades out and closes, and goes at once with the popup it was shown for.
+/// leaves it open), fades out and closes, and goes at once with the popup it was shown for. It draws no panel and
+/// takes no taps: the screen beneath stays in use.
 /// </summary>
-public sealed class ES_TopUserInfoHolderPopup : GenericPopup
+public sealed class ES_TopUserInfoHolderPopup : PanelPopup
 {
     public const string TemplateName = "ES_TopUserInfoHolderPopup";
     public const float FadeSeconds = 0.5f;
@@ -25,28 +26,38 @@ public sealed class ES_TopUserInfoHolderPopup : GenericPopup
     public const string LeaderboardTarget = "ES_TopUserBarPopup_Leaderboard";
     public const string LoyaltyTarget = "ES_TopUserBarPopup_Loyalty";
 
+    private readonly IEsportsBarPorts _ports;
     private AlphaGroup _canvasGroup = null!;
     private Tween? _fade;
     private ParentWatch? _watch;
+
+    public ES_TopUserInfoHolderPopup(IEsportsBarPorts ports)
+    {
+        _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+    }
 
     public ES_UserInfoBar InfoBar { get; private set; } = null!;
 
     public float Alpha => _canvasGroup.Alpha;
 
-    /// <summary>Builds the holder, transparent, with its own user-info bar across the top.</summary>
-    public static ES_TopUserInfoHolderPopup Create(UiBuilder ui, Node parent, IEsportsBarPorts ports)
+    /// <summary>Transparent, with its own user-info bar across the top of the screen.</summary>
+    protected override void Build(ScreenBuilder screen)
     {
-        ArgumentNullException.ThrowIfNull(ui);
-        ArgumentNullException.ThrowIfNull(ports);
-        UiRect root = ui.Rect(parent, TemplateName, Anchor.Stretch);
-        ES_TopUserInfoHolderPopup holder = root.Node.Add(new ES_TopUserInfoHolderPopup());
-        holder._canvasGroup = root.Node.Add(new AlphaGroup { Alpha = 0f, BlocksInput = false });
-        holder.InfoBar = ES_UserInfoBar.Build(ui, root.Node, ports, blockClicks: true);
-        Target(holder.InfoBar.BalanceLogButton.Node, RealTarget);
-        Target(holder.InfoBar.FunBalanceLogButton.Node, FunTarget);
-        Target(holder.InfoBar.Arena.Node.Parent!, LeaderboardTarget);
-        Target(holder.InfoBar.LoyaltyProgressButton.Node, LoyaltyTarget);
-        return holder;
+        // The whole screen is the holder's body, its panel not drawn.
+        Node body = screen.Content;
+        UiRect rect = body.Get<UiRect>()!;
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.OffsetMin = rect.OffsetMax = Vector2.Zero;
+        body.Get<UiImage>()!.Enabled = false;
+
+        // On the root: the holder never takes a tap, whatever it shows.
+        _canvasGroup = (body.Parent ?? body).Add(new AlphaGroup { Alpha = 0f, BlocksInput = false });
+        InfoBar = ES_UserInfoBar.Build(screen.Ui, body, _ports, blockClicks: true);
+        Target(InfoBar.BalanceLogButton.Node, RealTarget);
+        Target(InfoBar.FunBalanceLogButton.Node, FunTarget);
+        Target(InfoBar.Arena.Node.Parent!, LeaderboardTarget);
+        Target(InfoBar.LoyaltyProgressButton.Node, LoyaltyTarget);
     }
 
     private static void Target(Node node, string name) => node.Add(new QZ.Client.Ui.Widgets.Targetable { TargetName = name, Override = true });

@@ -49,7 +49,7 @@ public static class EsportsBarScreens
                 () => services.GetService<ModelsRepository>()?.Get<EsportsUserModel>(ModelSlot.EsportsUserModel),
                 services.GetService<IHostLogger>() ?? new EmptyLogger())))
             .AddScreen<ES_LevelUpPopup, LevelUpOpening>(ES_LevelUpPopup.TemplateName, opening => new ES_LevelUpPopup(Ports().Localize, opening), static () => new LevelUpOpening(null))
-            .Add(ES_TopUserInfoHolderPopup.TemplateName, (c, parent) => ES_TopUserInfoHolderPopup.Create(c.Ui, parent, Bars()).Node)
+            .AddScreen(ES_TopUserInfoHolderPopup.TemplateName, () => new ES_TopUserInfoHolderPopup(Bars()))
             .AddEsportsSideMenuScreens(services);
     }
 }

@@ -7,7 +7,6 @@ using QZ.Client.App.Startup;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Logging;
 using QZ.Client.Core.Metrics;
-using QZ.Client.Esports.Account.SideMenu;
 using QZ.Client.Esports.Account.Tv;
 using QZ.Client.Esports.Cashier.Deposit;
 using QZ.Client.Esports.Cashier.Offers;
@@ -99,7 +98,6 @@ public static class EsportsLobbyComposition
         services.TryAddSingleton<Func<World, ContainerEsportsLobbyPorts>>(sp => world => new ContainerEsportsLobbyPorts(
             sp.GetRequiredService<EsportsShell>(),
             world,
-            () => ActivatorUtilities.CreateInstance<ContainerEsSideMenuPorts>(sp),
             sp.GetService<ITutorialMessages>,
             sp.GetService<EsportsController>,
             sp.GetService<TournamentController>,

@@ -38,15 +38,22 @@ public sealed class ES_ContactSupportPopup : PanelPopup
     public const int TextLimit = 2000;
 
     private readonly IContactSupportPorts _ports;
-    private GameLog? _relatedGameLog;
-    private TournamentPlayerUpdate? _playerUpdate;
+    private readonly GameLog? _relatedGameLog;
+    private readonly TournamentPlayerUpdate? _playerUpdate;
     private bool _sending;
 
-    public ES_ContactSupportPopup(IContactSupportPorts ports)
+    public ES_ContactSupportPopup(IContactSupportPorts ports, SupportOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        ArgumentNullException.ThrowIfNull(opening);
+        _relatedGameLog = opening.GameLog;
+        _playerUpdate = opening.PlayerUpdate;
         TicketsEnabled = ports.TicketsEnabled;
     }
+
+    /// <summary>Opens the popup about the game or tournament in question, or about nothing in particular.</summary>
+    public static Task<ES_ContactSupportPopup?> Show(QZ.Client.Ui.Controller.UIController ui, SupportOpening? opening = null) =>
+        ui.ShowScreen<ES_ContactSupportPopup, SupportOpening>(TemplateName, opening ?? SupportOpening.General());
 
     public bool TicketsEnabled { get; }
 
@@ -80,8 +87,8 @@ public sealed class ES_ContactSupportPopup : PanelPopup
 
     protected override Vector2 PanelSize => new(920f, 1180f);
 
-    /// <summary>Prepares the popup for its mode, about nothing in particular.</summary>
-    public void InitView()
+    // The mode's own fields, and the id of what the popup was opened about (the log's game, else the update's tournament).
+    private void Prepare()
     {
         TicketView.SetActive(TicketsEnabled);
         MailView.SetActive(!TicketsEnabled);
@@ -91,29 +98,20 @@ public sealed class ES_ContactSupportPopup : PanelPopup
             {
                 EmailInput.Text = linked;
             }
-
-            RelatedDataHolder.SetActive(false);
         }
         else if (_ports.SupportEmail is { } address)
         {
             SupportEmail.Text = address;
         }
-    }
 
-    /// <summary>About a game of the activity log: its id is shown when the log names a game.</summary>
-    public void InitView(GameLog gameLog)
-    {
-        _relatedGameLog = gameLog;
-        InitView();
-        ShowRelated(GameIdKey, gameLog?.GameInitiated?.GameId);
-    }
-
-    /// <summary>About a tournament the player was paid back for: its id is shown when the update names one.</summary>
-    public void InitView(TournamentPlayerUpdate playerUpdate)
-    {
-        _playerUpdate = playerUpdate;
-        InitView();
-        ShowRelated(TournamentIdKey, playerUpdate?.TournamentId);
+        if (_relatedGameLog is not null)
+        {
+            ShowRelated(GameIdKey, _relatedGameLog.GameInitiated?.GameId);
+        }
+        else if (_playerUpdate is not null)
+        {
+            ShowRelated(TournamentIdKey, _playerUpdate.TournamentId);
+        }
     }
 
     /// <summary>Tests the inputs in the order subject, message, e-mail; only the first empty one is marked and named.</summary>
@@ -214,8 +212,7 @@ public sealed class ES_ContactSupportPopup : PanelPopup
         SubjectInput.ValueChanged += text => SetErrorLines(SubjectErrorLine, text);
         MessageInput.ValueChanged += text => SetErrorLines(MessageErrorLine, text);
         EmailInput.ValueChanged += text => SetErrorLines(EmailErrorLine, text);
-        TicketView.SetActive(TicketsEnabled);
-        MailView.SetActive(!TicketsEnabled);
+        Prepare();
     }
 
     private static void SetErrorLines(Node line, string text) => line.SetActive(text.Length == 0);
@@ -286,4 +283,14 @@ public sealed class ES_ContactSupportPopup : PanelPopup
             Close();
         }
     }
+}
+
+/// <summary>One opening of the support popup: the activity log's game or the paid-back tournament in question, else neither.</summary>
+public sealed record SupportOpening(GameLog? GameLog, TournamentPlayerUpdate? PlayerUpdate)
+{
+    public static SupportOpening General() => new(null, null);
+
+    public static SupportOpening About(GameLog? gameLog) => new(gameLog, null);
+
+    public static SupportOpening About(TournamentPlayerUpdate? update) => new(null, update);
 }

@@ -17,11 +17,11 @@ public static class EsportsSupportScreens
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
-        return catalogue.AddScreen(ES_ContactSupportPopup.TemplateName, () => new ES_ContactSupportPopup(services.GetService<IContactSupportPorts>() ?? new ContainerContactSupportPorts(
+        return catalogue.AddScreen<ES_ContactSupportPopup, SupportOpening>(ES_ContactSupportPopup.TemplateName, opening => new ES_ContactSupportPopup(services.GetService<IContactSupportPorts>() ?? new ContainerContactSupportPorts(
             services.GetService<ModelsRepository>,
             services.GetService<World>,
             services.GetService<FlowEnvironment>,
             services.GetService<ILocalizationService>,
-            services.GetService<IHostLogger>() ?? new EmptyLogger())));
+            services.GetService<IHostLogger>() ?? new EmptyLogger()), opening), SupportOpening.General);
     }
 }

@@ -2,6 +2,7 @@ using System;
 using System.Threading.Tasks;
 using QZ.Client.Core.Logging;
 using QZ.Client.Core.Utils;
+using QZ.Client.Esports.Cashier.Deposit;
 using QZ.Client.Esports.Tournaments.Events;
 using QZ.Client.Esports.Tournaments.Join;
 using QZ.Client.Models.Repository;
@@ -40,10 +41,10 @@ public sealed class TournamentEventScreens : ITournamentEventScreens
     {
         if (_shell.Current is { } ui)
         {
-            return ui.ES_ShowFastTopUpPopup((double)missingAmount, currencyCode ?? string.Empty);
+            return ES_FastTopUpPopup.Show(ui, missingAmount, currencyCode);
         }
 
-        _shell.Run("fast top-up", shell => shell.ES_ShowFastTopUpPopup((double)missingAmount, currencyCode ?? string.Empty).Ignore(_logger));
+        _shell.Run("fast top-up", shell => ES_FastTopUpPopup.Show(shell, missingAmount, currencyCode).Ignore(_logger));
         return Task.CompletedTask;
     }
 

@@ -7,7 +7,6 @@ using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
 using QZ.Common;
 using QZ.Common.Shared.API;
-using QZ.Platform.Scenes;
 
 namespace QZ.Client.Features.Seasons;
 
@@ -140,19 +139,19 @@ public sealed class ShellSeasonScreens : ISeasonScreens
     // The e-sports flavour's own popup from its catalogue; it tells the model itself when it goes.
     private async Task ShowEsportsResult(UIController ui, EndOfSeason notice)
     {
-        Component? shown = null;
+        QZ.Client.Esports.Account.Seasons.ES_SeasonResultPopup? shown = null;
         try
         {
-            shown = await ui.ES_ShowSeasonResultPopup().ConfigureAwait(true);
+            shown = await ui.ShowScreen<QZ.Client.Esports.Account.Seasons.ES_SeasonResultPopup, QZ.Client.Esports.Account.Seasons.SeasonResultOpening>(
+                QZ.Client.Esports.Account.Seasons.ES_SeasonResultPopup.TemplateName, new(notice)).ConfigureAwait(true);
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
             _logger.Warn("The e-sports season result did not open: " + ex.GetType().Name);
         }
 
-        if (shown?.Node.Get<QZ.Client.Esports.Account.Seasons.ES_SeasonResultPopup>() is { } popup)
+        if (shown is not null)
         {
-            popup.InitView(notice);
             return;
         }
 
@@ -161,19 +160,19 @@ public sealed class ShellSeasonScreens : ISeasonScreens
 
     private async Task ShowEsportsPrevSeason(UIController ui, UpdatePrevSeasonResult result)
     {
-        Component? shown = null;
+        QZ.Client.Esports.Account.Seasons.ES_PrevSeasonUpdatePopup? shown = null;
         try
         {
-            shown = await ui.ES_ShowPrevSeasonUpdatePopup().ConfigureAwait(true);
+            shown = await ui.ShowScreen<QZ.Client.Esports.Account.Seasons.ES_PrevSeasonUpdatePopup, QZ.Client.Esports.Account.Seasons.PrevSeasonUpdateOpening>(
+                QZ.Client.Esports.Account.Seasons.ES_PrevSeasonUpdatePopup.TemplateName, new(result)).ConfigureAwait(true);
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
             _logger.Warn("The e-sports season update did not open: " + ex.GetType().Name);
         }
 
-        if (shown?.Node.Get<QZ.Client.Esports.Account.Seasons.ES_PrevSeasonUpdatePopup>() is { } popup)
+        if (shown is not null)
         {
-            popup.InitView(result);
             return;
         }
 

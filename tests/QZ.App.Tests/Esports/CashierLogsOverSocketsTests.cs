@@ -87,7 +87,6 @@ public sealed class CashierLogsOverSocketsTests : ScreenTest
         await run.Stepping(() => showing = ui.ES_ShowSideMenuPopup());
         await run.UntilWithClock(() => showing!.IsCompleted, TimeSpan.FromMilliseconds(50), "the side menu");
         QZ.Client.Esports.Account.SideMenu.ES_SideMenuPopup menu = (await showing!)!.Node.Get<QZ.Client.Esports.Account.SideMenu.ES_SideMenuPopup>()!;
-        await run.Stepping(() => menu.SlideMeIn(null));
         await run.Stepping(() => menu.ShowBonuses());
 
         ES_BonusLogPopup? popup = null;

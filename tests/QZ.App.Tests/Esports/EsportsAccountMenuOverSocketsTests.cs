@@ -144,7 +144,6 @@ public sealed class EsportsAccountMenuOverSocketsTests
         await OnMain(run, () => { showing = ui.ES_ShowSideMenuPopup(); });
         await run.Until(() => showing!.IsCompleted, "the side menu");
         ES_SideMenuPopup menu = (await showing!)!.Node.Get<ES_SideMenuPopup>()!;
-        await OnMain(run, () => menu.SlideMeIn(null));
         return menu;
     }
 

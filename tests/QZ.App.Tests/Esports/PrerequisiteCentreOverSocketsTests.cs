@@ -97,7 +97,6 @@ public sealed class PrerequisiteCentreOverSocketsTests : ScreenTest
         await OnMain(run, () => showing = ui.ES_ShowSideMenuPopup());
         await run.Until(() => showing!.IsCompleted, "the side menu");
         ES_SideMenuPopup menu = (await showing!)!.Node.Get<ES_SideMenuPopup>()!;
-        await OnMain(run, () => menu.SlideMeIn(null));
 
         await OnMain(run, () => menu.ShowVerifyAccount());
 

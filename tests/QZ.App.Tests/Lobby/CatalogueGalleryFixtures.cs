@@ -166,11 +166,11 @@ internal static class CatalogueGalleryFixtures
         ["ShowStageInfoPopup"] = BattleStages,
         ["ShowPlayerProfilePopup"] = OwnProfile,
         // The bar's menu button slides the menu in once shown.
-        ["ShowSideMenuPopup"] = Filled<ES_SideMenuPopup>(p => p.SlideMeIn(null)),
+        ["ShowSideMenuPopup"] = Ported<ES_SideMenuPopup, QZ.Client.Esports.Account.SideMenu.SideMenuOpening>(_ => QZ.Client.Esports.Account.SideMenu.SideMenuOpening.Plain()),
         // The side menu's news entry lists the flavour's news, as the free lobby's does.
         ["ShowNewsPopup"] = Filled<QZ.Client.Lobby.News.NewsPopup>(p => p.InitView()),
         // The bar's arena button shows the plain list; the lobby's arena-up check fills its own popup.
-        ["ShowArenaPopup"] = Filled<ES_ArenaPopup>(p => p.InitView(false)),
+        ["ShowArenaPopup"] = Ported<ES_ArenaPopup, QZ.Client.Esports.Account.Arena.ArenaOpening>(_ => new(ArenaUp: false)),
         ["ShowArenaUpPopup"] = Filled<ES_ArenaUpPopup>(p => p.InitView()),
         // A join the balance does not cover asks for the missing amount in the event's currency.
         ["ShowFastTopUpPopup"] = new(Open: c => c.Ui.EsportsCatalogue!.ShowFastTopUpPopup(5.0, "USD")),
@@ -182,10 +182,10 @@ internal static class CatalogueGalleryFixtures
         ["ShowBonusLogPopup"] = Ported<QZ.Client.Esports.Cashier.Logs.ES_BonusLogPopup, QZ.Client.Esports.Cashier.Logs.BonusLogOpening>(c => new(PendingBonuses(c), BonusLogType.PendingBonus)),
         ["ShowWebViewPopup"] = RaidTutorial,
         // The bar's balance opens the real account's log with the server's first page.
-        ["ShowAccountBalancePopup"] = Filled<QZ.Client.Esports.Cashier.Logs.ES_AccountBalanceLogPopup>((c, p) =>
+        ["ShowAccountBalancePopup"] = Ported<QZ.Client.Esports.Cashier.Logs.ES_AccountBalanceLogPopup, QZ.Client.Esports.Cashier.Logs.BalanceLogOpening>(c =>
         {
             DateTime now = c.Run.Client.Services.GetRequiredService<IServerClock>().ServerTimeUtcNow;
-            p.InitView(
+            return new(
             [
                 new BalanceLogItem { LogId = "l1", Type = BalanceLogType.RealAccount, AccountLogType = AccountLogType.DepositApproved, Date = now.AddDays(-3), AccountCurrencyCode = "USD", Amount = 50.0, AmountAfter = 50.0 },
                 new BalanceLogItem { LogId = "l2", Type = BalanceLogType.RealAccount, AccountLogType = AccountLogType.BonusAdded, Date = now.AddDays(-2), AccountCurrencyCode = "USD", Amount = 5.0, AmountAfter = 55.0 },
@@ -281,7 +281,7 @@ internal static class CatalogueGalleryFixtures
         ["ShowBonusLogPopup"] = Ported<QZ.Client.Esports.Cashier.Logs.ES_BonusLogPopup, QZ.Client.Esports.Cashier.Logs.BonusLogOpening>(_ => new(new MoneyBonusLogResponse(), BonusLogType.PendingBonus)),
         ["ShowTournamentPlayersPopup"] = Reopened<QZ.Client.Esports.Tournaments.Popups.ES_TournamentPlayersPopup, QZ.Client.Esports.Tournaments.Popups.TournamentPlayersOpening>(
             QZ.Client.Esports.Tournaments.Popups.ES_TournamentPlayersPopup.TemplateName, _ => new(new TournamentInfo { TournamentPlayers = [null, new TournamentPlayerInfo()] })),
-        ["ShowAccountBalancePopup"] = Filled<QZ.Client.Esports.Cashier.Logs.ES_AccountBalanceLogPopup>(p => p.InitView([null], null, BalanceLogType.RealAccount)),
+        ["ShowAccountBalancePopup"] = Ported<QZ.Client.Esports.Cashier.Logs.ES_AccountBalanceLogPopup, QZ.Client.Esports.Cashier.Logs.BalanceLogOpening>(_ => new([null], null, BalanceLogType.RealAccount)),
         ["ShowTournamentLogPopup"] = Ported<QZ.Client.Features.SitAndGo.Log.TournamentLogPopup, QZ.Client.Features.SitAndGo.Log.TournamentLogOpening>(_ => new(new TournamentInfo { TournamentPlayers = [null], TournamentsGames = [null] })),
     };
 

@@ -1,6 +1,7 @@
 using QZ.Client.Esports.Account.SideMenu;
 using QZ.Client.Esports.Lobby;
 using QZ.Client.Tests.Features.Tutorial.Esports;
+using QZ.Client.Ui.Screens;
 
 namespace QZ.Client.Tests.Esports;
 
@@ -53,11 +54,8 @@ public sealed class EsportsMainPageTutorialTargetsTests
     public void The_side_menu_takes_input_at_once_sliding_in_and_drops_it_going_out()
     {
         var f = new EsportsTutorialFixture();
-        ES_SideMenuPopup menu = ES_SideMenuPopup.Create(f.Ui, f.Controller.PopupsContainer, new QZ.Client.Tests.Esports.Account.SideMenu.FakeSideMenuPorts(f.Time));
-        f.Controller.ShowPopup(menu.Node, isInstance: true);
-        f.Step();
         bool slidIn = false;
-        menu.SlideMeIn(() => slidIn = true);
+        ES_SideMenuPopup menu = f.Controller.ShowMadeScreen(ES_SideMenuPopup.TemplateName, new ES_SideMenuPopup(new QZ.Client.Tests.Esports.Account.SideMenu.FakeSideMenuPorts(f.Time), new(() => slidIn = true)))!;
         Assert.True(menu.TakesInput);
         f.Run(ES_SideMenuPopup.SlideSeconds / 2);
         Assert.False(slidIn);

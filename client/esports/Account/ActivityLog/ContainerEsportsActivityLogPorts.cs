@@ -135,9 +135,9 @@ public sealed class ContainerEsportsActivityLogPorts : IEsportsActivityLogPorts
 
     public async Task ContactSupport(GameLog gameLog)
     {
-        if (Ui is { } ui && await ui.ES_ShowContactSupportPopup().ConfigureAwait(true) is ES_ContactSupportPopup popup)
+        if (Ui is { } ui)
         {
-            popup.InitView(gameLog);
+            await ES_ContactSupportPopup.Show(ui, SupportOpening.About(gameLog)).ConfigureAwait(true);
         }
     }
 

@@ -28,13 +28,14 @@ public sealed class ES_ArenaPopup : PanelPopup
 
     private readonly IEsportsArenaPorts _ports;
     private readonly ReactiveProperty<IReadOnlyList<GameModeStageInfo>> _stages = new([]);
-    private bool _arenaUp;
+    private readonly bool _arenaUp;
     private int _playerStage;
     private Tween? _fade;
 
-    public ES_ArenaPopup(IEsportsArenaPorts ports)
+    public ES_ArenaPopup(IEsportsArenaPorts ports, ArenaOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _arenaUp = (opening ?? throw new ArgumentNullException(nameof(opening))).ArenaUp;
     }
 
     /// <summary>The stages in the order shown.</summary>
@@ -57,22 +58,24 @@ public sealed class ES_ArenaPopup : PanelPopup
         screen.Close();
         List = screen.List(ES_ArenaUi.Height, bottom: ScreenBuilder.Inset);
         List.BindList(_stages, row => ES_ArenaUi.Create(screen.Ui, row, _ports), (arena, info) => arena.InitView(info, _arenaUp && info.Stage == _playerStage));
+        _playerStage = _ports.PlayerStage;
+        if (_ports.RealStages is { } configured && configured.Any(s => s is not null))
+        {
+            _stages.Value = [.. configured.Where(s => s is not null).Reverse()!];
+        }
     }
 
-    /// <summary>Lists the arenas; without any configured the error is logged and the popup closes.</summary>
-    public void InitView(bool arenaUp)
+    // On the stack by now: without any arena configured the error is logged and the popup closes.
+    protected override void OnBeforeFirstFrame()
     {
-        _reveal?.Filled();
-        _arenaUp = arenaUp;
-        _playerStage = _ports.PlayerStage;
-        if (_ports.RealStages is not { } configured || !configured.Any(s => s is not null))
+        base.OnBeforeFirstFrame();
+        if (_stages.Value.Count == 0)
         {
             _ports.Error(NoStagesError);
             Close();
             return;
         }
 
-        _stages.Value = [.. configured.Where(s => s is not null).Reverse()!];
         StartRoutine(ScrollAfterLayout());
     }
 
@@ -106,14 +109,6 @@ public sealed class ES_ArenaPopup : PanelPopup
         ScrolledTo = index;
     }
 
-    private RevealWhenUnfilled? _reveal;
-
-    protected override void OnCreated()
-    {
-        base.OnCreated();
-        _reveal = Node.Add(new RevealWhenUnfilled(FadeIn));
-    }
-
     private void FadeIn()
     {
         if (CanvasGroup.Alpha > 0f || World is not { } world)
@@ -124,4 +119,11 @@ public sealed class ES_ArenaPopup : PanelPopup
         _fade?.Kill();
         _fade = world.Tweens.Float(() => CanvasGroup.Alpha, a => CanvasGroup.Alpha = a, 1f, FadeSeconds).SetTarget(Node);
     }
+}
+
+/// <summary>One opening of the arena list: whether the player's arena carries the arena-up mark (not from the bar).</summary>
+public sealed record ArenaOpening(bool ArenaUp)
+{
+    /// <summary>Opened by its catalogue row alone: the plain list, as from the bar.</summary>
+    public static ArenaOpening Plain() => new(ArenaUp: false);
 }

@@ -19,9 +19,9 @@ public static class EsportsProfileScreens
         return catalogue
             .AddScreen(ES_PlayerProfilePopup.TemplateName, () => new ES_PlayerProfilePopup(ActivatorUtilities.CreateInstance<ContainerEsportsProfilePorts>(services, services.GetRequiredService<ContainerPlayerProfilePorts>())))
             .AddScreen(ES_HouseInfoPopup.TemplateName, () => new ES_HouseInfoPopup(services.GetRequiredService<ContainerPlayerProfilePorts>()))
-            .AddScreen(ES_ArenaPopup.TemplateName, () => new ES_ArenaPopup(ActivatorUtilities.CreateInstance<ContainerEsportsArenaPorts>(services, services.GetRequiredService<ContainerCardScreenPorts>())))
+            .AddScreen<ES_ArenaPopup, ArenaOpening>(ES_ArenaPopup.TemplateName, opening => new ES_ArenaPopup(ActivatorUtilities.CreateInstance<ContainerEsportsArenaPorts>(services, services.GetRequiredService<ContainerCardScreenPorts>()), opening), ArenaOpening.Plain)
             .AddScreen(ES_ArenaUpPopup.TemplateName, () => new ES_ArenaUpPopup(ActivatorUtilities.CreateInstance<ContainerEsportsArenaPorts>(services, services.GetRequiredService<ContainerCardScreenPorts>())))
-            .AddScreen(ES_SeasonResultPopup.TemplateName, () => new ES_SeasonResultPopup(ActivatorUtilities.CreateInstance<ContainerEsportsSeasonPorts>(services)))
-            .AddScreen(ES_PrevSeasonUpdatePopup.TemplateName, () => new ES_PrevSeasonUpdatePopup(ActivatorUtilities.CreateInstance<ContainerEsportsSeasonPorts>(services)));
+            .AddScreen<ES_SeasonResultPopup, SeasonResultOpening>(ES_SeasonResultPopup.TemplateName, opening => new ES_SeasonResultPopup(ActivatorUtilities.CreateInstance<ContainerEsportsSeasonPorts>(services), opening), SeasonResultOpening.Bare)
+            .AddScreen<ES_PrevSeasonUpdatePopup, PrevSeasonUpdateOpening>(ES_PrevSeasonUpdatePopup.TemplateName, opening => new ES_PrevSeasonUpdatePopup(ActivatorUtilities.CreateInstance<ContainerEsportsSeasonPorts>(services), opening), PrevSeasonUpdateOpening.Bare);
     }
 }

@@ -13,12 +13,14 @@ public sealed class ES_PrevSeasonUpdatePopup : PanelPopup
 
     private readonly IEsportsSeasonPorts _ports;
 
-    public ES_PrevSeasonUpdatePopup(IEsportsSeasonPorts ports)
+    public ES_PrevSeasonUpdatePopup(IEsportsSeasonPorts ports, PrevSeasonUpdateOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        Update = (opening ?? throw new ArgumentNullException(nameof(opening))).Update;
     }
 
-    public UpdatePrevSeasonResult? Update { get; private set; }
+    /// <summary>The update shown; none when opened by the catalogue's row alone.</summary>
+    public UpdatePrevSeasonResult? Update { get; }
 
     public SeasonBlocks Blocks { get; private set; } = null!;
 
@@ -30,13 +32,11 @@ public sealed class ES_PrevSeasonUpdatePopup : PanelPopup
         screen.Close();
         Blocks = SeasonBlocks.Create(screen.Ui, screen.Content, _ports, -ScreenBuilder.BodyTop - 20f, -420f);
         screen.Buttons(width: 320f).Add("Ok", "strOk", onClick: () => Close());
-    }
-
-    public void InitView(UpdatePrevSeasonResult prevSeason)
-    {
-        Update = prevSeason ?? throw new ArgumentNullException(nameof(prevSeason));
-        Blocks.SetCashback(prevSeason, _ports);
-        Blocks.SetPlace(prevSeason.EndPlace);
+        if (Update is { } update)
+        {
+            Blocks.SetCashback(update, _ports);
+            Blocks.SetPlace(update.EndPlace);
+        }
     }
 
     protected override void OnDestroyed()
@@ -44,4 +44,10 @@ public sealed class ES_PrevSeasonUpdatePopup : PanelPopup
         _ports.PrevSeasonUpdateClosed();
         base.OnDestroyed();
     }
+}
+
+/// <summary>One opening of the update popup: the server's late result; none shows the empty blocks.</summary>
+public sealed record PrevSeasonUpdateOpening(UpdatePrevSeasonResult? Update)
+{
+    public static PrevSeasonUpdateOpening Bare() => new((UpdatePrevSeasonResult?)null);
 }

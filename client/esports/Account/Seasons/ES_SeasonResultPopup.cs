@@ -26,14 +26,17 @@ public sealed class ES_SeasonResultPopup : PanelPopup
     public const string DefaultCharName = "Champion";
 
     private readonly IEsportsSeasonPorts _ports;
+    private readonly SeasonResultOpening _opening;
     private UiBuilder _ui = null!;
     private bool _showingBoard;
 
-    public ES_SeasonResultPopup(IEsportsSeasonPorts ports)
+    public ES_SeasonResultPopup(IEsportsSeasonPorts ports, SeasonResultOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
     }
 
+    /// <summary>The season shown; none when opened by the catalogue's row alone.</summary>
     public EndOfSeason? EndOfSeason { get; private set; }
 
     public SeasonBlocks Blocks { get; private set; } = null!;
@@ -82,11 +85,17 @@ public sealed class ES_SeasonResultPopup : PanelPopup
         PrevSeasonResultsButton = buttons.Add("PrevSeasonResults", PrevSeasonKey, "Secondary", () => _ = ShowPrevSeason());
         buttons.Add("Ok", "strOk", onClick: () => Close());
         _ports.PrevSeasonUpdates.Subscribe(this, static (update, popup) => popup.HandleUpdate(update)).OwnedBy(screen.Content);
+
+        // After the subscription, as when the opener filled it: an update the model held before is not replayed here.
+        if (_opening.Notice is { } season)
+        {
+            Show(season);
+        }
     }
 
-    public void InitView(EndOfSeason endOfSeaeon)
+    private void Show(EndOfSeason endOfSeaeon)
     {
-        EndOfSeason = endOfSeaeon ?? throw new ArgumentNullException(nameof(endOfSeaeon));
+        EndOfSeason = endOfSeaeon;
         Blocks.CashbackHolder.SetActive(false);
         Blocks.SetPlace(endOfSeaeon.EndPlace);
         MedalsTransform.SetActive(endOfSeaeon.PrevSeasonEsportsMedals is not null);
@@ -150,4 +159,10 @@ public sealed class ES_SeasonResultPopup : PanelPopup
     }
 
     private void ApplyStyle(UiImage image, string style) => _ui.Theme.Apply(image, _ui.Theme.FrameStyle(style));
+}
+
+/// <summary>One opening of the season result: the server's end-of-season notice; none shows the empty blocks.</summary>
+public sealed record SeasonResultOpening(EndOfSeason? Notice)
+{
+    public static SeasonResultOpening Bare() => new((EndOfSeason?)null);
 }

@@ -172,12 +172,7 @@ public sealed class ContainerEsSideMenuPorts : IEsSideMenuPorts
         return log;
     });
 
-    public Task ShowContactSupportPopup() => Open("contact-support", async ui =>
-    {
-        Component? shown = await ui.ES_ShowContactSupportPopup().ConfigureAwait(true);
-        (shown as QZ.Client.Esports.Support.ES_ContactSupportPopup)?.InitView();
-        return shown;
-    });
+    public Task ShowContactSupportPopup() => Open("contact-support", async ui => await QZ.Client.Esports.Support.ES_ContactSupportPopup.Show(ui).ConfigureAwait(true));
 
     public Task ShowWebView(string titleKey, string url, bool stopMusic, bool showToolbar) => Open("web view", async ui =>
     {

@@ -6,7 +6,7 @@ using System.Threading.Tasks;
 using QZ.Client.Core.Utils;
 using QZ.Client.Esports.Core.Events;
 using QZ.Client.Ui.Buttons;
-using QZ.Client.Ui.Popups;
+using QZ.Client.Ui.Screens;
 using QZ.Client.Ui.Widgets;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Money;
@@ -21,11 +21,12 @@ using QZ.Platform.Ui.Widgets;
 namespace QZ.Client.Esports.Account.SideMenu;
 
 /// <summary>
-/// The e-sports side menu: account, money, help and app entries on a panel that grows in from the left edge. It takes
-/// input only once it is in, drops it as it goes out and closes once it is out. Money entries wait while a tournament
-/// is under way or near; the menu keeps no state of its own, so each opening reads the badge and entries afresh.
+/// The e-sports side menu: account, money, help and app entries on a panel that grows in from the left edge as it
+/// opens. It takes input from the start of the slide, drops it as it goes out and closes once it is out. Money entries
+/// wait while a tournament is under way or near; the menu keeps no state of its own, so each opening reads the badge
+/// and entries afresh.
 /// </summary>
-public sealed partial class ES_SideMenuPopup : GenericPopup
+public sealed partial class ES_SideMenuPopup : PanelPopup
 {
     public const string TemplateName = "ES_SideMenuPopup";
     public const string TutorialCenter = "TutorialCenter";
@@ -45,13 +46,19 @@ public sealed partial class ES_SideMenuPopup : GenericPopup
     public const float SlideSeconds = GrowSeconds + SettleSeconds;
 
     private readonly IEsSideMenuPorts _ports;
+    private readonly SideMenuOpening _opening;
     private readonly List<IDisposable> _subscriptions = new(4);
     private Tween? _slide;
 
-    private ES_SideMenuPopup(IEsSideMenuPorts ports)
+    public ES_SideMenuPopup(IEsSideMenuPorts ports, SideMenuOpening opening)
     {
-        _ports = ports;
+        _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
     }
+
+    /// <summary>Opens the menu; <paramref name="slidIn"/> runs once it has settled.</summary>
+    public static Task<ES_SideMenuPopup?> Show(QZ.Client.Ui.Controller.UIController ui, Action? slidIn = null) =>
+        ui.ShowScreen<ES_SideMenuPopup, SideMenuOpening>(TemplateName, new(slidIn));
 
     public UiRect Panel { get; private set; } = null!;
 
@@ -110,28 +117,25 @@ public sealed partial class ES_SideMenuPopup : GenericPopup
     /// <summary>The last bonuses opening, for whoever waits on it.</summary>
     public Task BonusesShown { get; private set; } = Task.CompletedTask;
 
-    /// <summary>Builds the menu under a parent, transparent and deaf until it slides in.</summary>
-    public static ES_SideMenuPopup Create(UiBuilder ui, Node parent, IEsSideMenuPorts ports)
-    {
-        ArgumentNullException.ThrowIfNull(ui);
-        ArgumentNullException.ThrowIfNull(ports);
-        UiRect root = ui.Rect(parent, TemplateName, Anchor.Stretch);
-        ES_SideMenuPopup menu = root.Node.Add(new ES_SideMenuPopup(ports));
-        menu.Build(ui, root.Node);
-        return menu;
-    }
+    protected override Vector2 PanelSize => new(Width, 1920f);
 
-    private QZ.Client.Ui.Screens.RevealWhenUnfilled? _reveal;
+    protected override string PanelStyle => "EsSideMenuPanel";
+
+    // The slide starts as the menu opens, as its openers started it right after the show.
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        SlideMeIn(_opening.SlidIn);
+    }
 
     /// <summary>Grows the panel in, then runs <paramref name="onCompleted"/>; the menu takes input at once.</summary>
     public void SlideMeIn(Action? onCompleted)
     {
-        if (IsClosing)
+        if (IsClosing || World is null)
         {
             return;
         }
 
-        _reveal?.Filled();
         CanvasGroup.Alpha = 1f;
         TakesInput = true;
         SetScale(0f);
@@ -188,26 +192,29 @@ public sealed partial class ES_SideMenuPopup : GenericPopup
         base.OnDestroyed();
     }
 
-    private void Build(UiBuilder ui, Node root)
+    protected override void Build(ScreenBuilder screen)
     {
+        UiBuilder ui = screen.Ui;
+        Node panel = screen.Content;
+        Node root = panel.Parent!;
+
         // Taps beside the panel ask for the close through the bus, as any other screen may.
         IgnoreInputCaptcher = true;
         UiRect catcher = ui.Rect(root, "ClickCatcher", Anchor.Stretch);
+        catcher.Node.SetAsFirstSibling();
         catcher.Node.Add(new HitArea());
         ClickCatcher = catcher.Node.Add(new Button());
         ButtonClickListenerWrapper.Wrap(ClickCatcher, _ports.PublishCloseSideMenu, _ports.Time, _ports.Logger, setLoading: true);
 
-        UiImage frame = ui.Frame(root, "Panel", Anchor.Left, new Vector2(Width, 1920f), Vector2.Zero, "EsSideMenuPanel");
-        Panel = frame.RectTransform;
+        // The panel stands on the left edge and grows from it.
+        Panel = panel.Get<UiRect>()!;
+        Panel.AnchorMin = Panel.AnchorMax = new Vector2(0f, 0.5f);
         Panel.Pivot = new Vector2(0f, 0.5f);
         Panel.AnchoredPosition = Vector2.Zero;
-        frame.Node.Add(new HitArea());
-        CanvasGroup = frame.Node.Add(new AlphaGroup { Alpha = 0f });
-        Node panel = frame.Node;
+        CanvasGroup = panel.Add(new AlphaGroup { Alpha = 0f });
         ui.Text(panel, "Title", Anchor.Top, new Vector2(Width - 200f, 90f), new Vector2(-40f, -50f), _ports.Localize("strEsSideMenu"), "Title");
         CloseButton = ui.Button(panel, "CloseButton", Anchor.TopRight, new Vector2(96f, 96f), new Vector2(-30f, -46f), "X", "Secondary");
         CloseButton.Clicked += SlideMeOut;
-        _reveal = Node.Add(new QZ.Client.Ui.Screens.RevealWhenUnfilled(() => SlideMeIn(null)));
 
         float y = -170f;
         Button Entry(string name, string key)
@@ -284,4 +291,10 @@ public sealed partial class ES_SideMenuPopup : GenericPopup
 
     private void Wrap(Button button, Func<Task> task) =>
         ButtonClickListenerWrapper.Wrap(button, task, _ports.Time, _ports.Logger, setLoading: true);
+}
+
+/// <summary>One opening of the side menu: what runs once its slide in has settled (the tutorial waits for it).</summary>
+public sealed record SideMenuOpening(Action? SlidIn)
+{
+    public static SideMenuOpening Plain() => new((Action?)null);
 }

@@ -35,7 +35,7 @@ public static class CashierDepositComposition
         ArgumentNullException.ThrowIfNull(services);
         return catalogue
             .AddScreen<ES_DepositResPopup, MoneyResult>(ES_DepositResPopup.TemplateName, result => new ES_DepositResPopup(services.GetRequiredService<IDepositPorts>(), result), MoneyResult.Bare)
-            .AddScreen(ES_FastTopUpPopup.TemplateName, () => new ES_FastTopUpPopup(services.GetRequiredService<IDepositPorts>()))
+            .AddScreen<ES_FastTopUpPopup, FastTopUpOpening>(ES_FastTopUpPopup.TemplateName, opening => new ES_FastTopUpPopup(services.GetRequiredService<IDepositPorts>(), opening), FastTopUpOpening.Bare)
             .AddScreen<ES_CardPagePopup, CardPage>(ES_CardPagePopup.TemplateName, static page => new ES_CardPagePopup(page));
     }
 }

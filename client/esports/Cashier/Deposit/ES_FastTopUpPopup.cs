@@ -25,6 +25,7 @@ public sealed class ES_FastTopUpPopup : PanelPopup, IFastTopUpPopup
     public const string TemplateName = "ES_FastTopUpPopup";
 
     private readonly IDepositPorts _ports;
+    private readonly FastTopUpOpening _opening;
     private readonly List<ES_DepositItem> _items = [];
     private Node _tilesRow = null!;
     private UiBuilder _ui = null!;
@@ -32,11 +33,16 @@ public sealed class ES_FastTopUpPopup : PanelPopup, IFastTopUpPopup
     private JuicyPopTweener _slide = null!;
     private SlideState _state;
 
-    public ES_FastTopUpPopup(IDepositPorts ports)
+    public ES_FastTopUpPopup(IDepositPorts ports, FastTopUpOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
         Desk = new TopUpDesk(ports, SlideDownAndClose);
     }
+
+    /// <summary>Opens the top-up for a shortfall (negative when funds are short) counted in a currency; it slides in by itself.</summary>
+    public static Task<ES_FastTopUpPopup?> Show(QZ.Client.Ui.Controller.UIController ui, decimal missingAmount, string? currencyCode) =>
+        ui.ShowScreen<ES_FastTopUpPopup, FastTopUpOpening>(TemplateName, new((double)missingAmount, currencyCode ?? string.Empty));
 
     private enum SlideState
     {
@@ -69,7 +75,15 @@ public sealed class ES_FastTopUpPopup : PanelPopup, IFastTopUpPopup
     /// <summary>Whether the popup is sliding out; it leaves the stack when the slide ends.</summary>
     public bool IsLeaving => _state == SlideState.Leaving;
 
+    /// <summary>The catalogue's row fills a bare opening this way, then asks it in.</summary>
     public Task InitView(double missingAmount, string currencyCode)
+    {
+        Fill(missingAmount, currencyCode);
+        PopIn();
+        return Task.CompletedTask;
+    }
+
+    private void Fill(double missingAmount, string currencyCode)
     {
         Desk.InitView(missingAmount, currencyCode);
         PaymentMethodType type = Desk.SelectedPaymentMethod?.Type ?? PaymentMethodType.None;
@@ -100,9 +114,16 @@ public sealed class ES_FastTopUpPopup : PanelPopup, IFastTopUpPopup
             };
             _items.Add(item);
         }
+    }
 
-        PopIn();
-        return Task.CompletedTask;
+    // An opening with its shortfall slides in as it opens, as its openers had it slid in right after the show.
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        if (!_opening.IsBare)
+        {
+            PopIn();
+        }
     }
 
     /// <summary>
@@ -197,5 +218,18 @@ public sealed class ES_FastTopUpPopup : PanelPopup, IFastTopUpPopup
         _tilesRow = _ui.Row(content, "Tiles", Anchor.Top, new Vector2(840f, 140f), new Vector2(0f, -300f), 30f).Node;
         TopUpButton = panel.Buttons().Add("TopUp", "moneyTopUp", "Primary", TopUp);
         CloseButton = panel.Close(SlideDownAndClose);
+        if (!_opening.IsBare)
+        {
+            Fill(_opening.MissingAmount, _opening.CurrencyCode);
+        }
     }
+}
+
+/// <summary>One opening of the top-up: the amount the player lacks (negative when funds are short) and its currency.</summary>
+public sealed record FastTopUpOpening(double MissingAmount, string CurrencyCode)
+{
+    /// <summary>Opened by its catalogue row, which fills it afterwards: nothing to show or slide in yet.</summary>
+    public bool IsBare { get; private init; }
+
+    public static FastTopUpOpening Bare() => new(0d, string.Empty) { IsBare = true };
 }

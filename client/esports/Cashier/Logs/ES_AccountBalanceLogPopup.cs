@@ -22,7 +22,7 @@ namespace QZ.Client.Esports.Cashier.Logs;
 /// page request at a time; a filter chosen while one is out is loaded when its answer is in, and an answer for a
 /// value no longer shown is kept, not shown.
 /// </summary>
-public sealed class ES_AccountBalanceLogPopup : PanelPopup, IBalanceLogPopup
+public sealed class ES_AccountBalanceLogPopup : PanelPopup
 {
     public const string TemplateName = "ES_AccountBalanceLogPopup";
     public const string TitleKey = "moneyBalanceLogTitle";
@@ -33,6 +33,7 @@ public sealed class ES_AccountBalanceLogPopup : PanelPopup, IBalanceLogPopup
     public const string RefusedWarning = "MoneyBalanceLogRequest got success = false: {0}";
 
     private readonly IBalanceLogPorts _ports;
+    private readonly BalanceLogOpening _opening;
     private readonly ReactiveProperty<IReadOnlyList<BalanceLogItem>> _shown = new([]);
     private readonly Dictionary<BalanceLogItem, RowTexts> _texts = new(ReferenceEqualityComparer.Instance);
     private readonly int _startingPage = 1;
@@ -41,10 +42,15 @@ public sealed class ES_AccountBalanceLogPopup : PanelPopup, IBalanceLogPopup
     private int _currPage = 1;
     private bool _scrolling;
 
-    public ES_AccountBalanceLogPopup(IBalanceLogPorts ports)
+    public ES_AccountBalanceLogPopup(IBalanceLogPorts ports, BalanceLogOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
     }
+
+    /// <summary>Opens the log on the first page the server answered for one account kind.</summary>
+    public static Task<ES_AccountBalanceLogPopup?> Show(QZ.Client.Ui.Controller.UIController ui, BalanceLogOpening opening) =>
+        ui.ShowScreen<ES_AccountBalanceLogPopup, BalanceLogOpening>(TemplateName, opening);
 
     public AccountBalanceLogType CurrentBalanceLogType => _currentBalanceLogType;
 
@@ -69,16 +75,16 @@ public sealed class ES_AccountBalanceLogPopup : PanelPopup, IBalanceLogPopup
     /// <summary>The loaded pages of a filter value, if any.</summary>
     public BalanceLogTypeData? Cached(AccountBalanceLogType type) => _logs is { } logs && logs.TryGetValue(type, out BalanceLogTypeData? data) ? data : null;
 
-    /// <summary>Opens on the first page of one account kind.</summary>
-    public void InitView(BalanceLogItem?[]? entries, int? totalPages, BalanceLogType logType)
+    // Opened on the first page of one account kind.
+    private void Open(BalanceLogOpening opening)
     {
         _logs ??= [];
-        InitDropDown(logType);
-        _currentBalanceLogType = GetPopupType(logType);
-        InitViewData(entries, totalPages, _currentBalanceLogType);
+        InitDropDown(opening.LogType);
+        _currentBalanceLogType = GetPopupType(opening.LogType);
+        InitViewData(opening.Entries, opening.TotalPages, _currentBalanceLogType);
     }
 
-    public void InitDropDown(BalanceLogType logType)
+    private void InitDropDown(BalanceLogType logType)
     {
         FilterDropdown.ValueChanged -= DropDownValueChanged;
         FilterDropdown.SetOptions(
@@ -256,6 +262,12 @@ public sealed class ES_AccountBalanceLogPopup : PanelPopup, IBalanceLogPopup
         // The filter's list opens over the rows.
         box.Node.SetAsLastSibling();
         panel.Close();
+
+        // Opened by its catalogue row alone it has no account to show: an empty panel to close.
+        if (!_opening.IsBare)
+        {
+            Open(_opening);
+        }
     }
 
     protected override void OnDestroyed()
@@ -308,4 +320,13 @@ public sealed class ES_AccountBalanceLogPopup : PanelPopup, IBalanceLogPopup
 
         return items;
     }
+}
+
+/// <summary>One opening of the balance log: the server's first page for the account kind asked for, and its page count.</summary>
+public sealed record BalanceLogOpening(BalanceLogItem?[]? Entries, int? TotalPages, BalanceLogType LogType)
+{
+    /// <summary>Opened by its catalogue row alone: no account is shown and nothing asked for.</summary>
+    public bool IsBare { get; private init; }
+
+    public static BalanceLogOpening Bare() => new(null, null, BalanceLogType.RealAccount) { IsBare = true };
 }

@@ -20,7 +20,7 @@ public static class CashierWithdrawalComposition
         ArgumentNullException.ThrowIfNull(services);
         IWithdrawPorts Ports() => services.GetService<IWithdrawPorts>() ?? ActivatorUtilities.CreateInstance<ContainerWithdrawPorts>(services);
         return catalogue
-            .AddScreen(ES_WithdrawPopup.TemplateName, () => new ES_WithdrawPopup(Ports()))
+            .AddScreen<ES_WithdrawPopup, WithdrawOpening>(ES_WithdrawPopup.TemplateName, opening => new ES_WithdrawPopup(Ports(), opening), WithdrawOpening.Plain)
             .AddScreen(ES_WithdrawSelectionPopup.TemplateName, () => new ES_WithdrawSelectionPopup(Ports()));
     }
 }

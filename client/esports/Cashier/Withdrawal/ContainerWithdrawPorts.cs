@@ -7,6 +7,7 @@ using QZ.Client.Core.Flows;
 using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
 using QZ.Client.Core.Utils;
+using QZ.Client.Esports.Cashier.Logs;
 using QZ.Client.Esports.Core;
 using QZ.Client.Esports.Core.Controller;
 using QZ.Client.Esports.Support;
@@ -125,10 +126,10 @@ public sealed class ContainerWithdrawPorts : IWithdrawPorts
             PageSize = EsportsUtils.AccountLogPageSize(_modelsRepository?.GlobalConfigurationModel?.GlobalConfiguration?.ClientConfig?.EsportsConfig),
         };
         if (await Send<MoneyBalanceLogResponse>(owner, request, ApiRequestCommand<MoneyBalanceLogResponse>.DefaultTimeoutInMs).ConfigureAwait(true) is { Success: true } answer
-            && Ui is { } ui && await ui.ES_ShowAccountBalanceLogPopup().ConfigureAwait(true) is IBalanceLogPopup popup)
+            && Ui is { } ui)
         {
             // The log shows this first page of the real account and pages on by itself.
-            popup.InitView(answer.Logs, answer.TotalPages, BalanceLogType.RealAccount);
+            await ES_AccountBalanceLogPopup.Show(ui, new(answer.Logs, answer.TotalPages, BalanceLogType.RealAccount)).ConfigureAwait(true);
         }
     }
 
@@ -200,13 +201,7 @@ public sealed class ContainerWithdrawPorts : IWithdrawPorts
 
     public string FailureText(FailureErrorReason? reason) => Texts is { } texts ? EsportsUtils.GetLocalizedFailureErrorReason(texts, reason) : EsportsUtils.FailureReasonKey(reason);
 
-    private static async Task OpenSupport(UIController ui)
-    {
-        if (await ui.ES_ShowContactSupportPopup().ConfigureAwait(true) is ES_ContactSupportPopup popup)
-        {
-            popup.InitView();
-        }
-    }
+    private static Task OpenSupport(UIController ui) => ES_ContactSupportPopup.Show(ui);
 
     // The command shows "strActionFailed" itself on a time-out or an error; the caller only logs.
     private Task<T?> Send<T>(Component owner, IApiObj request, int timeoutMs)

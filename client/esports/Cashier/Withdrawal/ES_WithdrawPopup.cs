@@ -37,12 +37,14 @@ public sealed class ES_WithdrawPopup : PanelPopup
     public const string CancelFailedKey = "moneyWithdrawCancelFailed";
 
     private readonly IWithdrawPorts _ports;
+    private readonly WithdrawOpening _opening;
     private IDisposable? _cashierInfo;
     private bool _cancelling;
 
-    public ES_WithdrawPopup(IWithdrawPorts ports)
+    public ES_WithdrawPopup(IWithdrawPorts ports, WithdrawOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
     }
 
     public PendingWithdrawRequest? PendingWithdrawRequest { get; private set; }
@@ -89,15 +91,6 @@ public sealed class ES_WithdrawPopup : PanelPopup
         }
 
         PendingLine.SetActive(PendingWithdrawRequest is not null);
-    }
-
-    /// <summary>After a change of the account: the change's amount on the deposit line, then the redraw.</summary>
-    public void InitView(MoneyAccount? account, MoneyAccountChange? change)
-    {
-        decimal amount = change is null ? 0m : MoneyRules.ToAmount(change.BalanceChange, account?.CurrencyCode) ?? 0m;
-        DepositAmount.Text = _ports.Money(account?.CurrencyCode, amount, twoDecimals: true);
-        DepositLine.SetActive(true);
-        Redraw(account);
     }
 
     public Task ShowBalanceLog() => _ports.ShowBalanceLog(this);
@@ -240,10 +233,16 @@ public sealed class ES_WithdrawPopup : PanelPopup
         ButtonClickListenerWrapper.Wrap(BalanceLogButton, ShowBalanceLog, _ports.Time, _ports.Logger, setLoading: true);
         ButtonClickListenerWrapper.Wrap(CancelWithdrawButton, CancelWithdrawRequest, _ports.Time, _ports.Logger, setLoading: true);
 
-        DepositLine.SetActive(false);
+        // Every opening draws the model's amounts (after a change, the change's account and amount); the cashier
+        // information redraws them.
+        if (_opening.Change is { } change)
+        {
+            decimal amount = MoneyRules.ToAmount(change.BalanceChange, _opening.Account?.CurrencyCode) ?? 0m;
+            DepositAmount.Text = _ports.Money(_opening.Account?.CurrencyCode, amount, twoDecimals: true);
+        }
 
-        // Every opening draws the model's amounts; the cashier information redraws them.
-        Redraw();
+        DepositLine.SetActive(_opening.Change is not null);
+        Redraw(_opening.Account);
         _cashierInfo = _ports.OnCashierInfoChanged(_ =>
         {
             if (IsDestroyed)
@@ -277,4 +276,10 @@ public sealed class ES_WithdrawPopup : PanelPopup
 
         return false;
     }
+}
+
+/// <summary>One opening of the overview: after a change of the account, that account and the change; none for the plain overview.</summary>
+public sealed record WithdrawOpening(MoneyAccount? Account, MoneyAccountChange? Change)
+{
+    public static WithdrawOpening Plain() => new(null, null);
 }

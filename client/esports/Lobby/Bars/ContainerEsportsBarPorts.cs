@@ -3,12 +3,14 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.Threading.Tasks;
 using QZ.Client.Assets;
+using QZ.Client.Esports.Account.Arena;
 using QZ.Client.Esports.Account.SideMenu;
 using QZ.Client.Esports.Core;
 using QZ.Client.Esports.Core.Controller;
 using QZ.Client.Lobby.Controllers;
 using QZ.Client.Models.Repository;
 using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
 using QZ.Client.Ui.Text;
 using QZ.Common;
 using QZ.Common.Shared.API;
@@ -144,19 +146,15 @@ public sealed class ContainerEsportsBarPorts : IEsportsBarPorts
         if (_c.Ui is UIController ui)
         {
             // From the bar it is the plain list, no arena-up mark.
-            if (await ui.ES_ShowArenaPopup().ConfigureAwait(true) is { } shown && shown.Node.Get<QZ.Client.Esports.Account.Arena.ES_ArenaPopup>() is { } arenas)
-            {
-                arenas.InitView(false);
-            }
+            await ui.ShowScreen<ES_ArenaPopup, ArenaOpening>(ES_ArenaPopup.TemplateName, new(ArenaUp: false)).ConfigureAwait(true);
         }
     }
 
     private async Task OpenSideMenu(Unit _)
     {
-        if (_c.Ui is UIController ui && await ui.ES_ShowSideMenuPopup().ConfigureAwait(true) is { } shown
-            && shown.Node.Get<ES_SideMenuPopup>() is { } menu)
+        if (_c.Ui is UIController ui)
         {
-            menu.SlideMeIn(null);
+            await ES_SideMenuPopup.Show(ui).ConfigureAwait(true);
         }
     }
 
@@ -200,9 +198,9 @@ public sealed class ContainerEsportsBarPorts : IEsportsBarPorts
             return;
         }
 
-        if (_c.Ui is UIController ui && await ui.ES_ShowAccountBalanceLogPopup().ConfigureAwait(true) is QZ.Client.Esports.Cashier.Logs.ES_AccountBalanceLogPopup popup)
+        if (_c.Ui is UIController ui)
         {
-            popup.InitView(answer.Logs, answer.TotalPages, logType);
+            await QZ.Client.Esports.Cashier.Logs.ES_AccountBalanceLogPopup.Show(ui, new(answer.Logs, answer.TotalPages, logType)).ConfigureAwait(true);
         }
     }
 }

@@ -7,6 +7,7 @@ using QZ.Client.Core.Bus;
 using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
 using QZ.Client.Core.Utils;
+using QZ.Client.Esports.Cashier.Deposit;
 using QZ.Client.Esports.Core;
 using QZ.Client.Esports.Core.Controller;
 using QZ.Client.Esports.Lobby;
@@ -150,7 +151,7 @@ public sealed class ContainerJoinPopupPorts : IJoinPopupPorts
     }
 
     public void ShowFastTopUp(decimal missing, string? currencyCode) =>
-        Ui?.ES_ShowFastTopUpPopup((double)missing, currencyCode ?? string.Empty).ContinueWith(
+        (Ui is { } ui ? ES_FastTopUpPopup.Show(ui, missing, currencyCode) : null)?.ContinueWith(
             static (t, log) => ((IHostLogger)log!).Warn("ES join: the top-up could not open: " + t.Exception!.InnerException?.GetType().Name),
             Logger,
             TaskContinuationOptions.OnlyOnFaulted | TaskContinuationOptions.ExecuteSynchronously);
@@ -243,13 +244,7 @@ public sealed class ContainerJoinPopupPorts : IJoinPopupPorts
 
     public void Warn(string message) => Logger.Warn(message);
 
-    private static async Task OpenSupport(UIController ui)
-    {
-        if (await ui.ES_ShowContactSupportPopup().ConfigureAwait(true) is ES_ContactSupportPopup popup)
-        {
-            popup.InitView();
-        }
-    }
+    private static Task OpenSupport(UIController ui) => ES_ContactSupportPopup.Show(ui);
 
     private sealed class Notice(ContainerJoinPopupPorts ports) : IEsportsDeckNotice
     {

@@ -31,9 +31,9 @@ public sealed class ContainerTournamentCompensationPorts(ModelsRepository? model
 
     public async Task ShowContactSupport(TournamentPlayerUpdate update)
     {
-        if (world is { } w && UIController.Of(w) is { } ui && await ui.ES_ShowContactSupportPopup().ConfigureAwait(true) is ES_ContactSupportPopup popup)
+        if (world is { } w && UIController.Of(w) is { } ui)
         {
-            popup.InitView(update);
+            await ES_ContactSupportPopup.Show(ui, SupportOpening.About(update)).ConfigureAwait(true);
         }
     }
 

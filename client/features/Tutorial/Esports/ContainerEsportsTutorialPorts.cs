@@ -22,7 +22,6 @@ using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Money;
 using QZ.Common.Shared.Config;
 using QZ.GameEngine;
-using QZ.Platform.Ui.Build;
 using SceneVector = System.Numerics.Vector3;
 using EngineVector = QZ.Common.Math.Vector2;
 
@@ -39,11 +38,9 @@ public sealed class ContainerEsportsTutorialPorts(
     Func<INetworkService?> network,
     Func<QZ.Client.App.Startup.ITutorialGameStarter?> games,
     Func<ClientEventBus> events,
-    Func<IEsSideMenuPorts> sideMenu,
     Func<EsportsLobbyMenu?> lobby,
     Func<IHostLogger> logger,
-    UIController ui,
-    UiBuilder builder) : IEsportsTutorialPorts, IEsportsTutorialBattle
+    UIController ui) : IEsportsTutorialPorts, IEsportsTutorialBattle
 {
     private ModelsRepository? Models => models();
 
@@ -144,12 +141,7 @@ public sealed class ContainerEsportsTutorialPorts(
         bus.Async.Publish(new StageUpEvent(true, 1, GameMode.EsportsReal));
     }
 
-    public Task<ES_SideMenuPopup?> ShowSideMenu()
-    {
-        ES_SideMenuPopup menu = ES_SideMenuPopup.Create(builder, ui.PopupsContainer, sideMenu());
-        ui.ShowPopup(menu.Node, isCloseable: true, setInputCapture: true, isTooltip: false, isInstance: true);
-        return Task.FromResult<ES_SideMenuPopup?>(menu);
-    }
+    public Task<ES_SideMenuPopup?> ShowSideMenu(Action slidIn) => ES_SideMenuPopup.Show(ui, slidIn);
 
     public ES_LobbyManager? Lobby => lobby()?.Lobby;
 

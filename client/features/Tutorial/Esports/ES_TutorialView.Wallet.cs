@@ -169,7 +169,8 @@ public sealed partial class ES_TutorialView
         try
         {
             SideMenuBarHighlight.Node.SetActive(false);
-            Task<ES_SideMenuPopup?> opening = _ports.ShowSideMenu();
+            bool slidIn = false;
+            Task<ES_SideMenuPopup?> opening = _ports.ShowSideMenu(() => slidIn = true);
             yield return Wait.Until(() => opening.IsCompleted);
             if (!opening.IsCompletedSuccessfully || opening.GetAwaiter().GetResult() is not { } menu)
             {
@@ -178,8 +179,6 @@ public sealed partial class ES_TutorialView
             }
 
             SideMenuPopup = menu;
-            bool slidIn = false;
-            menu.SlideMeIn(() => slidIn = true);
             yield return Wait.Until(() => slidIn || menu.Node.IsDestroyed);
             yield return Wait.Seconds(SideMenuSettleSeconds);
         }

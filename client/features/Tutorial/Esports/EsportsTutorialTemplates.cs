@@ -6,7 +6,6 @@ using QZ.Client.Battle.Controller;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
-using QZ.Client.Esports.Account.SideMenu;
 using QZ.Client.Esports.Lobby;
 using QZ.Client.Features.Tutorial.Controller;
 using QZ.Client.Models.Repository;
@@ -34,10 +33,8 @@ public static class EsportsTutorialTemplates
                 services.GetService<INetworkService>,
                 services.GetService<ITutorialGameStarter>,
                 services.GetRequiredService<ClientEventBus>,
-                () => ActivatorUtilities.CreateInstance<ContainerEsSideMenuPorts>(services),
                 services.GetService<EsportsLobbyMenu>,
                 services.GetRequiredService<IHostLogger>,
-                context.Controller,
-                context.Ui)).Node);
+                context.Controller)).Node);
     }
 }

@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Threading.Tasks;
 using QZ.Client.Esports.Account.SideMenu;
@@ -69,7 +70,8 @@ public interface IEsportsTutorialPorts
     /// <summary>Announces stage 1 of the real-money mode: the stage change, then the stage-up shown now.</summary>
     void PublishArenaStageUp();
 
-    Task<ES_SideMenuPopup?> ShowSideMenu();
+    /// <summary>Opens the side menu; <paramref name="slidIn"/> runs once it has slid in.</summary>
+    Task<ES_SideMenuPopup?> ShowSideMenu(Action slidIn);
 
     ES_LobbyManager? Lobby { get; }
 

@@ -25,8 +25,7 @@ public sealed class EsportsArenaPopupTests : ClientScreenTest
 
     private ES_ArenaPopup Arenas(bool arenaUp = false)
     {
-        ES_ArenaPopup popup = Controller.ShowMadeScreen(ES_ArenaPopup.TemplateName, new ES_ArenaPopup(_ports))!;
-        popup.InitView(arenaUp);
+        ES_ArenaPopup popup = Controller.ShowMadeScreen(ES_ArenaPopup.TemplateName, new ES_ArenaPopup(_ports, new(arenaUp)))!;
         Step();
         Step();
         return popup;
@@ -120,8 +119,7 @@ public sealed class EsportsArenaPopupTests : ClientScreenTest
     public void The_popup_stays_transparent_until_it_scrolled_to_the_player_s_arena_then_fades_in_and_an_unlisted_arena_fades_in_unscrolled(int stage, int? index)
     {
         _ports.PlayerStage = stage;
-        ES_ArenaPopup popup = Controller.ShowMadeScreen(ES_ArenaPopup.TemplateName, new ES_ArenaPopup(_ports))!;
-        popup.InitView(false);
+        ES_ArenaPopup popup = Controller.ShowMadeScreen(ES_ArenaPopup.TemplateName, new ES_ArenaPopup(_ports, new(ArenaUp: false)))!;
         Assert.Equal(0f, popup.CanvasGroup.Alpha);
 
         Step(0.1, 6);

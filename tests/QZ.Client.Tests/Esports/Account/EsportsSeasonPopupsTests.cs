@@ -41,19 +41,21 @@ public sealed class EsportsSeasonPopupsTests : ClientScreenTest
 
     private ES_SeasonResultPopup Result(EndOfSeason season)
     {
-        ES_SeasonResultPopup popup = Controller.ShowMadeScreen(ES_SeasonResultPopup.TemplateName, new ES_SeasonResultPopup(_ports))!;
-        popup.InitView(season);
+        ES_SeasonResultPopup popup = Controller.ShowMadeScreen(ES_SeasonResultPopup.TemplateName, new ES_SeasonResultPopup(_ports, new(season)))!;
         Step();
         return popup;
     }
 
     private ES_PrevSeasonUpdatePopup PrevSeason(UpdatePrevSeasonResult update)
     {
-        ES_PrevSeasonUpdatePopup popup = Controller.ShowMadeScreen(ES_PrevSeasonUpdatePopup.TemplateName, new ES_PrevSeasonUpdatePopup(_ports))!;
-        popup.InitView(update);
+        ES_PrevSeasonUpdatePopup popup = Controller.ShowMadeScreen(ES_PrevSeasonUpdatePopup.TemplateName, new ES_PrevSeasonUpdatePopup(_ports, new(update)))!;
         Step();
         return popup;
     }
+
+    // The catalogue's row opens a screen by its name alone; the shell's templates answer at once.
+    private T ByRow<T>(string name)
+        where T : ScreenPopup => Controller.ShowScreen<T>(name).GetAwaiter().GetResult() ?? throw new Xunit.Sdk.XunitException(name + " was left out");
 
     [Theory]
     [InlineData(1, "EsPlace1")]
@@ -157,6 +159,32 @@ public sealed class EsportsSeasonPopupsTests : ClientScreenTest
         Assert.Equal(1, _ports.UpdateCloses);
     }
 
+    [Fact]
+    public void Opened_by_their_rows_alone_both_popups_show_no_place_and_close()
+    {
+        Controller.Services.Templates
+            .AddScreen<ES_SeasonResultPopup, SeasonResultOpening>(ES_SeasonResultPopup.TemplateName, o => new ES_SeasonResultPopup(_ports, o), SeasonResultOpening.Bare)
+            .AddScreen<ES_PrevSeasonUpdatePopup, PrevSeasonUpdateOpening>(ES_PrevSeasonUpdatePopup.TemplateName, o => new ES_PrevSeasonUpdatePopup(_ports, o), PrevSeasonUpdateOpening.Bare);
+        ES_SeasonResultPopup result = ByRow<ES_SeasonResultPopup>(ES_SeasonResultPopup.TemplateName);
+        ES_PrevSeasonUpdatePopup update = ByRow<ES_PrevSeasonUpdatePopup>(ES_PrevSeasonUpdatePopup.TemplateName);
+        Step();
+
+        Assert.Null(result.EndOfSeason);
+        Assert.Null(update.Update);
+        Assert.Equal(string.Empty, result.Blocks.Place.Text);
+        Assert.Equal(string.Empty, update.Blocks.Place.Text);
+
+        // A late update has no season to belong to.
+        _ports.Updates.OnNext(Update());
+        Assert.Equal(string.Empty, result.Blocks.Place.Text);
+
+        update.Close();
+        result.Close();
+        Step(0.5, 4);
+        Assert.True(result.IsDestroyed && update.IsDestroyed);
+        Assert.Equal((1, 1), (_ports.ResultCloses, _ports.UpdateCloses));
+    }
+
     [Theory]
     [InlineData(5, "5")]
     [InlineData(0, "1")]
@@ -175,8 +203,7 @@ public sealed class EsportsSeasonPopupsTests : ClientScreenTest
     [InlineData("Nobody", null)]
     public void The_season_result_shows_its_presenter_and_none_without_one_that_has_a_look(string charName, string? shown)
     {
-        ES_SeasonResultPopup popup = Controller.ShowMadeScreen(ES_SeasonResultPopup.TemplateName, new ES_SeasonResultPopup(_ports) { CharName = charName })!;
-        popup.InitView(Season());
+        ES_SeasonResultPopup popup = Controller.ShowMadeScreen(ES_SeasonResultPopup.TemplateName, new ES_SeasonResultPopup(_ports, new(Season())) { CharName = charName })!;
         Step();
 
         Assert.Equal(shown, popup.Presenter?.Name);
@@ -186,8 +213,7 @@ public sealed class EsportsSeasonPopupsTests : ClientScreenTest
     [Fact]
     public void The_season_results_presenter_stands_clear_of_the_lobbys_top_bar()
     {
-        ES_SeasonResultPopup popup = Controller.ShowMadeScreen(ES_SeasonResultPopup.TemplateName, new ES_SeasonResultPopup(_ports))!;
-        popup.InitView(Season());
+        ES_SeasonResultPopup popup = Controller.ShowMadeScreen(ES_SeasonResultPopup.TemplateName, new ES_SeasonResultPopup(_ports, new(Season())))!;
         Step();
 
         // The reference screen is 1080x1920 around the world's origin; the e-sports top bar holds its top 170.

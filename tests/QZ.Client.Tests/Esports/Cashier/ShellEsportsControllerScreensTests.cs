@@ -31,7 +31,7 @@ public sealed class ShellEsportsControllerScreensTests : ClientScreenTest
         var deposit = new FakeDepositPorts { Texts = EnglishTexts.Get };
         var stars = new FakeStarsShopPorts();
         Controller.Services.Templates.AddEsportsCatalogue()
-            .AddScreen(ES_WithdrawPopup.TemplateName, () => new ES_WithdrawPopup(_withdraw))
+            .AddScreen<ES_WithdrawPopup, WithdrawOpening>(ES_WithdrawPopup.TemplateName, opening => new ES_WithdrawPopup(_withdraw, opening), WithdrawOpening.Plain)
             .AddScreen<ES_DepositResPopup, MoneyResult>(ES_DepositResPopup.TemplateName, result => new ES_DepositResPopup(deposit, result), MoneyResult.Bare)
             .AddScreen<ES_StarsShopPopup, StarsShopItems>(ES_StarsShopPopup.TemplateName, items => new ES_StarsShopPopup(stars, items), StarsShopItems.Bare);
         Controller.LoadAppSpecificUIController().GetAwaiter().GetResult();

@@ -1,5 +1,6 @@
 using System.Threading.Tasks;
 using QZ.Client.Esports.Lobby;
+using QZ.Client.Lobby.Catalogue;
 using QZ.Client.Tests.Ui;
 using QZ.Client.Ui.Screens;
 using QZ.Common.Shared.API.Money;
@@ -14,14 +15,17 @@ public sealed class EsportsTopUserInfoHolderTests : ClientScreenTest
     public EsportsTopUserInfoHolderTests()
         : base(appId: QZ.Common.AppId.OrvelleEsports, localize: EnglishTexts.Get)
     {
-        Controller.Services.Templates.AddScreen(CoveringPopup.Name, () => new CoveringPopup());
+        Controller.Services.Templates.AddEsportsCatalogue()
+            .AddScreen(CoveringPopup.Name, () => new CoveringPopup())
+            .AddScreen(ES_TopUserInfoHolderPopup.TemplateName, () => new ES_TopUserInfoHolderPopup(_ports));
+        Controller.LoadAppSpecificUIController().GetAwaiter().GetResult();
     }
 
     private async Task<(CoveringPopup Popup, ES_TopUserInfoHolderPopup Holder)> Open()
     {
         CoveringPopup popup = (await Controller.ShowScreen<CoveringPopup>(CoveringPopup.Name))!;
-        ES_TopUserInfoHolderPopup holder = ES_TopUserInfoHolderPopup.Create(Ui, Controller.PopupsContainer, _ports);
-        Controller.ShowPopup(holder.Node, isCloseable: true, setInputCapture: false, isInstance: true);
+        // As its callers open it: by the catalogue's row, leaving the popup beneath tappable.
+        var holder = (ES_TopUserInfoHolderPopup)(await Controller.ES_ShowTopUserInfoHolderPopup())!;
         Step();
         holder.Show(popup.Node);
         return (popup, holder);

@@ -22,14 +22,13 @@ public sealed class ContactSupportPopupTests : ClientScreenTest
         : base(appId: AppId.OrvelleEsports, localize: EnglishTexts.Get)
     {
         Controller.Services.Templates.AddEsportsCatalogue()
-            .AddScreen(ES_ContactSupportPopup.TemplateName, () => new ES_ContactSupportPopup(_ports));
+            .AddScreen<ES_ContactSupportPopup, SupportOpening>(ES_ContactSupportPopup.TemplateName, opening => new ES_ContactSupportPopup(_ports, opening), SupportOpening.General);
         Controller.LoadAppSpecificUIController().GetAwaiter().GetResult();
     }
 
-    private async Task<ES_ContactSupportPopup> Open(Action<ES_ContactSupportPopup>? init = null)
+    private async Task<ES_ContactSupportPopup> Open(SupportOpening? opening = null)
     {
-        var popup = (ES_ContactSupportPopup)(await Controller.ES_ShowContactSupportPopup())!;
-        (init ?? (static p => p.InitView()))(popup);
+        ES_ContactSupportPopup popup = (await ES_ContactSupportPopup.Show(Controller, opening))!;
         Step();
         return popup;
     }
@@ -120,9 +119,9 @@ public sealed class ContactSupportPopupTests : ClientScreenTest
         _ports.LastGameId = lastGame;
         ES_ContactSupportPopup popup = await Open(from switch
         {
-            "log" => p => p.InitView(new GameLog { GameInitiated = new GameInitiated { GameId = "g-log" }, TournamentId = "t-log" }),
-            "update" => p => p.InitView(new TournamentPlayerUpdate { TournamentId = "t-up" }),
-            _ => p => p.InitView(),
+            "log" => SupportOpening.About(new GameLog { GameInitiated = new GameInitiated { GameId = "g-log" }, TournamentId = "t-log" }),
+            "update" => SupportOpening.About(new TournamentPlayerUpdate { TournamentId = "t-up" }),
+            _ => SupportOpening.General(),
         });
         Fill(popup, "Lost game", "It froze", "me@example.com");
 
@@ -143,10 +142,10 @@ public sealed class ContactSupportPopupTests : ClientScreenTest
     {
         ES_ContactSupportPopup popup = await Open(from switch
         {
-            "log" => p => p.InitView(new GameLog { GameInitiated = new GameInitiated { GameId = "g-log" } }),
-            "update" => p => p.InitView(new TournamentPlayerUpdate { TournamentId = "t-up" }),
-            "log-without-game" => p => p.InitView(new GameLog { TournamentId = "t-log" }),
-            _ => p => p.InitView(new TournamentPlayerUpdate()),
+            "log" => SupportOpening.About(new GameLog { GameInitiated = new GameInitiated { GameId = "g-log" } }),
+            "update" => SupportOpening.About(new TournamentPlayerUpdate { TournamentId = "t-up" }),
+            "log-without-game" => SupportOpening.About(new GameLog { TournamentId = "t-log" }),
+            _ => SupportOpening.About(new TournamentPlayerUpdate()),
         });
 
         Assert.Equal(title is not null, popup.RelatedDataHolder.ActiveSelf);
@@ -243,7 +242,7 @@ public sealed class ContactSupportPopupTests : ClientScreenTest
     public async Task The_ticket_form()
     {
         _ports.LinkedEmail = "player@example.com";
-        ES_ContactSupportPopup popup = await Open(p => p.InitView(new TournamentPlayerUpdate { TournamentId = "T-2041" }));
+        ES_ContactSupportPopup popup = await Open(SupportOpening.About(new TournamentPlayerUpdate { TournamentId = "T-2041" }));
         popup.SubjectInput.Text = "My prize";
         Assert.False(popup.Validate());
         popup.SubjectInput.Text = "My prize";

@@ -10,6 +10,7 @@ using QZ.Client.Lobby.Interactives;
 using QZ.Client.Lobby.Particles;
 using QZ.Client.Tests.Lobby.Interactives;
 using QZ.Client.Tests.Ui;
+using QZ.Client.Ui.Screens;
 using QZ.Common;
 using QZ.Platform.Scenes;
 using QZ.Platform.Ui;
@@ -43,7 +44,7 @@ public sealed class PrizeFlightScreenTests : ClientScreenTest, IDisposable
         bar.Fun.Value = new QZ.Common.Shared.API.Money.MoneyAccount { AccountId = "f1", Balance = 150 };
         bar.Stages = [new QZ.Common.Shared.API.GameModeStageInfo { GameMode = GameMode.EsportsReal, Stage = 2, RequiredTotalPrizesInUsd = 20 }];
         bar.RealMode.Value = new QZ.Common.Shared.API.PlayerGameMode { GameMode = GameMode.EsportsReal, Stage = 1, TotalPrizesInUsd = 5 };
-        Controller.Services.Templates.Replace(ES_TopUserInfoHolderPopup.TemplateName, (c, parent) => ES_TopUserInfoHolderPopup.Create(c.Ui, parent, bar).Node, typeof(ES_TopUserInfoHolderPopup));
+        Controller.Services.Templates.ReplaceScreen(ES_TopUserInfoHolderPopup.TemplateName, () => new ES_TopUserInfoHolderPopup(bar));
         Controller.LoadAppSpecificUIController().GetAwaiter().GetResult();
         Node? Find(string name) => Controller.NamesToTargetableDict.TryGetValue(name, out Node? node) ? node : null;
         Node lobby = World.CreateNode("Lobby");

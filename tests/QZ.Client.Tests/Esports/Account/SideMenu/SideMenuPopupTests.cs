@@ -5,6 +5,7 @@ using System.Threading.Tasks;
 using QZ.Client.Esports.Account.SideMenu;
 using QZ.Client.Esports.Core.Events;
 using QZ.Client.Tests.Ui;
+using QZ.Client.Ui.Screens;
 using QZ.Common;
 using QZ.Common.Log;
 using QZ.Common.Shared.API.Money;
@@ -23,14 +24,12 @@ public sealed class SideMenuPopupTests : ClientScreenTest
         _ports = new FakeSideMenuPorts(Time, EnglishTexts.Get) { Logger = Log };
     }
 
-    private ES_SideMenuPopup Open(Action<FakeSideMenuPorts>? setUp = null, bool slideIn = true)
+    private ES_SideMenuPopup Open(Action<FakeSideMenuPorts>? setUp = null, Action? slidIn = null, bool settle = true)
     {
         setUp?.Invoke(_ports);
-        ES_SideMenuPopup menu = ES_SideMenuPopup.Create(Ui, Controller.PopupsContainer, _ports);
-        Controller.ShowPopup(menu.Node, isCloseable: true, setInputCapture: true, isTooltip: false, isInstance: true);
-        if (slideIn)
+        ES_SideMenuPopup menu = Controller.ShowMadeScreen(ES_SideMenuPopup.TemplateName, new ES_SideMenuPopup(_ports, new(slidIn)))!;
+        if (settle)
         {
-            menu.SlideMeIn(null);
             Run(ES_SideMenuPopup.SlideSeconds + 0.05);
         }
 
@@ -383,12 +382,9 @@ public sealed class SideMenuPopupTests : ClientScreenTest
     [InlineData(ES_SideMenuPopup.SlideSeconds, 1.0)]
     public void The_panel_grows_past_its_width_and_settles(double at, double scale)
     {
-        ES_SideMenuPopup menu = Open(slideIn: false);
-        Assert.Equal(0f, menu.CanvasGroup.Alpha);
-        Assert.False(menu.TakesInput);
         bool done = false;
+        ES_SideMenuPopup menu = Open(slidIn: () => done = true, settle: false);
 
-        menu.SlideMeIn(() => done = true);
         int frames = at > 0 ? (int)Math.Round(at * 120) + 1 : 0;
         if (frames > 0)
         {
@@ -399,6 +395,19 @@ public sealed class SideMenuPopupTests : ClientScreenTest
         Assert.True(menu.TakesInput);
         Assert.Equal(scale, menu.Panel.Node.Transform.LocalScale.X, 1);
         Assert.Equal(at >= ES_SideMenuPopup.SlideSeconds, done);
+    }
+
+    [Fact]
+    public async System.Threading.Tasks.Task Opened_by_its_catalogue_row_alone_it_slides_in_by_itself()
+    {
+        Controller.Services.Templates.AddScreen<ES_SideMenuPopup, SideMenuOpening>(ES_SideMenuPopup.TemplateName, o => new ES_SideMenuPopup(_ports, o), SideMenuOpening.Plain);
+
+        ES_SideMenuPopup menu = (await Controller.ShowScreen<ES_SideMenuPopup>(ES_SideMenuPopup.TemplateName))!;
+        Run(ES_SideMenuPopup.SlideSeconds + 0.05);
+
+        Assert.True(IsOpen);
+        Assert.True(menu.TakesInput);
+        Assert.Equal(1f, menu.Panel.Node.Transform.LocalScale.X, 2);
     }
 
     [Fact]

@@ -22,7 +22,7 @@ public sealed class DepositPopupsScreenTests : ClientScreenTest
     {
         Controller.Services.Templates.AddEsportsCatalogue()
             .AddScreen<ES_DepositResPopup, MoneyResult>(ES_DepositResPopup.TemplateName, result => new ES_DepositResPopup(_ports, result), MoneyResult.Bare)
-            .AddScreen(ES_FastTopUpPopup.TemplateName, () => new ES_FastTopUpPopup(_ports))
+            .AddScreen<ES_FastTopUpPopup, FastTopUpOpening>(ES_FastTopUpPopup.TemplateName, opening => new ES_FastTopUpPopup(_ports, opening), FastTopUpOpening.Bare)
             .AddScreen<ES_CardPagePopup, CardPage>(ES_CardPagePopup.TemplateName, static page => new ES_CardPagePopup(page));
         Controller.LoadAppSpecificUIController().GetAwaiter().GetResult();
     }

@@ -23,18 +23,21 @@ public sealed class TopUpSlideTests : ClientScreenTest
         : base(appId: AppId.OrvelleEsports, localize: EnglishTexts.Get, theme: ShippedArt.Theme)
     {
         Controller.Services.Templates.AddEsportsCatalogue()
-            .AddScreen(ES_FastTopUpPopup.TemplateName, () => new ES_FastTopUpPopup(_ports));
+            .AddScreen<ES_FastTopUpPopup, FastTopUpOpening>(ES_FastTopUpPopup.TemplateName, opening => new ES_FastTopUpPopup(_ports, opening), FastTopUpOpening.Bare);
         Controller.LoadAppSpecificUIController().GetAwaiter().GetResult();
         _ports.Info.Value = FakeDepositPorts.CashierInfoOf([10, 20, 50], 10, FakeDepositPorts.Card(last4: "4242"));
     }
 
     public static TheoryData<string> Exits => new() { "close button", "back key", "pop out", "top-up without an amount", "approved deposit" };
 
-    [Fact]
-    public async Task It_is_invisible_below_the_edge_until_it_slides_up_onto_the_bottom_of_the_screen()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task It_is_invisible_below_the_edge_until_it_slides_up_onto_the_bottom_of_the_screen(bool byItsOpening)
     {
-        ES_FastTopUpPopup popup = await Open();
+        ES_FastTopUpPopup popup = byItsOpening ? await Open() : (ES_FastTopUpPopup)(await Controller.ES_ShowFastTopUpPopup(-30, "USD"))!;
         Assert.Equal(0f, Alpha(popup));
+        Assert.Equal(3, popup.Items.Count);
 
         Step(Frame);
         float start = Bottom(popup);
@@ -125,11 +128,8 @@ public sealed class TopUpSlideTests : ClientScreenTest
         Assert.False(next.IsLeaving);
     }
 
-    private async Task<ES_FastTopUpPopup> Open()
-    {
-        var popup = (ES_FastTopUpPopup)(await Controller.ES_ShowFastTopUpPopup(-30, "USD"))!;
-        return popup;
-    }
+    // As the tiles and the join dialog open it; the catalogue's row (filled after the show) slides the same way.
+    private async Task<ES_FastTopUpPopup> Open() => (await ES_FastTopUpPopup.Show(Controller, -30m, "USD"))!;
 
     private async Task Leave(ES_FastTopUpPopup popup, string exit)
     {

@@ -25,8 +25,6 @@ public sealed class BalanceLogAllocationTests
         UIController ui = UIController.Create(host.World, new UiShellServices(ClientTheme.Flat(ScreenTest.Font)) { Templates = ShellTemplates.Defaults() });
         host.Step();
         var ports = new FakeCashierLogPorts(new QZ.Client.Tests.Ui.ScreenLog());
-        ES_AccountBalanceLogPopup popup = ui.ShowMadeScreen(ES_AccountBalanceLogPopup.TemplateName, new ES_AccountBalanceLogPopup(ports))!;
-        host.Step();
         BalanceLogItem?[] Kinds(int page) => [.. LogData.Page("All", page).Select((e, i) =>
         {
             e!.Type = (BalanceLogType)(1 + (i % 3));
@@ -35,7 +33,8 @@ public sealed class BalanceLogAllocationTests
             e.ExternalType = i % 4 == 0 ? "TournamentEntry" : null;
             return e;
         })];
-        popup.InitView(Kinds(1), 3, BalanceLogType.RealAccount);
+        ES_AccountBalanceLogPopup popup = ui.ShowMadeScreen(ES_AccountBalanceLogPopup.TemplateName, new ES_AccountBalanceLogPopup(ports, new(Kinds(1), 3, BalanceLogType.RealAccount)))!;
+        host.Step();
         ports.AnswerPage(LogData.Answer(Kinds(2), 2, 3));
         host.Step();
 

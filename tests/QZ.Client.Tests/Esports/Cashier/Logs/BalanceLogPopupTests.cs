@@ -217,6 +217,21 @@ public sealed class BalanceLogPopupTests : ClientScreenTest
     }
 
     [Fact]
+    public void Opened_by_its_row_alone_it_shows_no_account_asks_nothing_and_closes()
+    {
+        ES_AccountBalanceLogPopup popup = Controller.ShowMadeScreen(ES_AccountBalanceLogPopup.TemplateName, new ES_AccountBalanceLogPopup(_ports, BalanceLogOpening.Bare()))!;
+        Step(0.1, 3);
+
+        Assert.Empty(popup.Shown);
+        Assert.Null(popup.Cached(AccountBalanceLogType.RealAccount));
+        Assert.Empty(_ports.Pages);
+
+        popup.Close();
+        Step(0.5, 4);
+        Assert.True(popup.IsDestroyed);
+    }
+
+    [Fact]
     public void Rows_show_their_entry_in_the_holder_of_its_account()
     {
         ES_AccountBalanceLogPopup popup = Open(
@@ -258,9 +273,8 @@ public sealed class BalanceLogPopupTests : ClientScreenTest
 
     private ES_AccountBalanceLogPopup Open(BalanceLogItem?[] first, int? totalPages, BalanceLogType type = BalanceLogType.RealAccount)
     {
-        ES_AccountBalanceLogPopup popup = Controller.ShowMadeScreen(ES_AccountBalanceLogPopup.TemplateName, new ES_AccountBalanceLogPopup(_ports))!;
+        ES_AccountBalanceLogPopup popup = Controller.ShowMadeScreen(ES_AccountBalanceLogPopup.TemplateName, new ES_AccountBalanceLogPopup(_ports, new(first, totalPages, type)))!;
         Step(0.5, 10);
-        popup.InitView(first, totalPages, type);
         Step(0.1, 3);
         return popup;
     }

@@ -23,7 +23,7 @@ public sealed class WithdrawPopupTests : ClientScreenTest
     {
         _ports = new FakeWithdrawPorts(Time);
         Controller.Services.Templates.AddEsportsCatalogue()
-            .AddScreen(ES_WithdrawPopup.TemplateName, () => new ES_WithdrawPopup(_ports));
+            .AddScreen<ES_WithdrawPopup, WithdrawOpening>(ES_WithdrawPopup.TemplateName, opening => new ES_WithdrawPopup(_ports, opening), WithdrawOpening.Plain);
         Controller.LoadAppSpecificUIController().GetAwaiter().GetResult();
     }
 
@@ -65,8 +65,8 @@ public sealed class WithdrawPopupTests : ClientScreenTest
     [Fact]
     public async Task A_later_cashier_information_hides_the_deposit_line_and_redraws_the_pending_line()
     {
-        ES_WithdrawPopup popup = await Open();
-        popup.InitView(_ports.RealMoneyAccount, new MoneyAccountChange { BalanceChange = 120.5 });
+        ES_WithdrawPopup popup = (await Controller.ShowScreen<ES_WithdrawPopup, WithdrawOpening>(ES_WithdrawPopup.TemplateName, new(_ports.RealMoneyAccount, new MoneyAccountChange { BalanceChange = 120.5 })))!;
+        Step();
         Assert.True(popup.DepositLine.ActiveSelf);
         Assert.Equal("$120.50", popup.DepositAmount.Text);
 

@@ -69,7 +69,6 @@ public sealed class TournamentJoinScreensTests : ClientScreenTest
     public async Task Without_configuration_the_support_popup_is_in_mail_mode_and_knows_no_ids()
     {
         var popup = (ES_ContactSupportPopup)(await Controller.ES_ShowContactSupportPopup())!;
-        popup.InitView();
         Step();
 
         Assert.False(popup.TicketsEnabled);

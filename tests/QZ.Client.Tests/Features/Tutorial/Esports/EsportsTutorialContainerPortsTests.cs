@@ -66,9 +66,7 @@ public sealed class EsportsTutorialContainerPortsTests
         services.GetService<QZ.Client.Net.Network.INetworkService>,
         services.GetService<QZ.Client.App.Startup.ITutorialGameStarter>,
         services.GetRequiredService<ClientEventBus>,
-        services.GetRequiredService<QZ.Client.Esports.Account.SideMenu.IEsSideMenuPorts>,
         services.GetService<QZ.Client.Esports.Lobby.EsportsLobbyMenu>,
         services.GetRequiredService<IHostLogger>,
-        f.Controller,
-        f.Ui);
+        f.Controller);
 }

@@ -9,6 +9,7 @@ using QZ.Client.Lobby;
 using QZ.Client.Tests.Esports.Lobby;
 using QZ.Client.Features.Tutorial.Sequencer;
 using QZ.Client.Tests.Ui;
+using QZ.Client.Ui.Screens;
 using QZ.Common.Log;
 using QZ.Common.Shared.API.Money;
 using QZ.GameEngine;
@@ -210,7 +211,7 @@ public sealed class FakeEsportsTutorialPorts(EsportsTutorialFixture fixture) : I
 
     public ES_SideMenuPopup? LastSideMenu { get; private set; }
 
-    public Task<ES_SideMenuPopup?> ShowSideMenu()
+    public Task<ES_SideMenuPopup?> ShowSideMenu(Action slidIn)
     {
         SideMenuOpens++;
         if (OpenSideMenu is { } open)
@@ -218,8 +219,7 @@ public sealed class FakeEsportsTutorialPorts(EsportsTutorialFixture fixture) : I
             return open();
         }
 
-        LastSideMenu = ES_SideMenuPopup.Create(fixture.Ui, fixture.Controller.PopupsContainer, new QZ.Client.Tests.Esports.Account.SideMenu.FakeSideMenuPorts(fixture.Time, Localize));
-        fixture.Controller.ShowPopup(LastSideMenu.Node, isInstance: true);
+        LastSideMenu = fixture.Controller.ShowMadeScreen(ES_SideMenuPopup.TemplateName, new ES_SideMenuPopup(new QZ.Client.Tests.Esports.Account.SideMenu.FakeSideMenuPorts(fixture.Time, Localize), new(slidIn)));
         return Task.FromResult<ES_SideMenuPopup?>(LastSideMenu);
     }
 
