@@ -123,7 +123,7 @@ internal static class CatalogueGalleryFixtures
         // A gang's row on the leaderboard opens its profile with the server's answer.
         ["ShowGangInfoPopup"] = Filled<QZ.Client.Features.Gangs.Profile.GangInfoPopup>(p => p.InitView(NightOwls())),
         // The lobby's gang-war tile opens its event's information.
-        ["ShowGangWarScheduledEventPopup"] = Filled<QZ.Client.Lobby.Events.IGangWarScheduledEventPopup>((c, p) => p.InitView(ServedEvent(c, ScheduledEventType.GangWar))),
+        ["ShowGangWarScheduledEventPopup"] = Ported<QZ.Client.Lobby.Events.GangWarScheduledEventPopup, QZ.Client.Lobby.Events.GangWarEventOpening>(c => new(ServedEvent(c, ScheduledEventType.GangWar))),
         // The war screen's top players, as the war's answer lists them.
         ["ShowWarTopPlayersPopup"] = Filled<QZ.Client.Features.Wars.Country.Widgets.WarTopPlayersPopup>((c, p) =>
         {
