@@ -26,8 +26,7 @@ public sealed partial class UIInteractiveController
             return false;
         }
 
-        PlayerRewardPopup? popup = await Services.Popups.ShowPlayerRewardPopup().ConfigureAwait(true);
-        popup?.InitView(playerReward);
+        await Services.Popups.ShowPlayerRewardPopup(PlayerRewardOpening.Gems(playerReward)).ConfigureAwait(true);
         if (Player is PlayerInfoModel player)
         {
             player.PlayerReward.Value = null;
@@ -44,8 +43,7 @@ public sealed partial class UIInteractiveController
             return false;
         }
 
-        PlayerRewardPopup? popup = await Services.Popups.ShowPlayerRewardPopup().ConfigureAwait(true);
-        popup?.InitInviteReward(reward);
+        await Services.Popups.ShowPlayerRewardPopup(PlayerRewardOpening.Invite(reward)).ConfigureAwait(true);
         Player?.InviteFriendInfoCollection.Remove(inviteInfo);
         return true;
     }

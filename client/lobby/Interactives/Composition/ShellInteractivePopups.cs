@@ -69,7 +69,8 @@ public sealed class ShellInteractivePopups : IInteractivePopups
 
     public Task<ITradeCompletedPopup?> ShowTradeCompletedPopup() => FreeApp<ITradeCompletedPopup>("TradeCompletedPopup", ui => ui.ShowTradeCompletedPopup());
 
-    public Task<PlayerRewardPopup?> ShowPlayerRewardPopup() => Queued<PlayerRewardPopup>(PlayerRewardPopup.TemplateName);
+    public async Task<PlayerRewardPopup?> ShowPlayerRewardPopup(PlayerRewardOpening opening) =>
+        _ui() is { } ui ? await ui.PopupsHandler.RequestScreenOpen<PlayerRewardPopup, PlayerRewardOpening>(PlayerRewardPopup.TemplateName, opening).ConfigureAwait(true) : null;
 
     public Task<BaseWebViewPopup?> ShowWebViewPopup() => Queued<BaseWebViewPopup>(FR_WebViewPopup.TemplateName);
 

@@ -31,7 +31,7 @@ public interface IInteractivePopups
     Task<ITradeCompletedPopup?> ShowTradeCompletedPopup();
 
     /// <summary>The gem reward popup, queued.</summary>
-    Task<PlayerRewardPopup?> ShowPlayerRewardPopup();
+    Task<PlayerRewardPopup?> ShowPlayerRewardPopup(PlayerRewardOpening opening);
 
     /// <summary>The web view popup, queued.</summary>
     Task<BaseWebViewPopup?> ShowWebViewPopup();

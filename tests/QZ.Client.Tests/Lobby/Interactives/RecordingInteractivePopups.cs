@@ -49,7 +49,7 @@ internal sealed class RecordingInteractivePopups : IInteractivePopups
 
     public Task<ITradeCompletedPopup?> ShowTradeCompletedPopup() => Note("trade", Task.FromResult(Trade));
 
-    public Task<PlayerRewardPopup?> ShowPlayerRewardPopup() => Note("reward", Task.FromResult(Reward));
+    public Task<PlayerRewardPopup?> ShowPlayerRewardPopup(PlayerRewardOpening opening) => Note("reward", Task.FromResult(Reward));
 
     public Task<BaseWebViewPopup?> ShowWebViewPopup() => Note("webview", Task.FromResult(WebView));
 
