@@ -41,7 +41,7 @@ public class AfterGameBenchmarks
         _host = new HeadlessHost(new HeadlessOptions { DrawEveryFrame = true });
         var bus = new ClientEventBus(new BusContext(new MainThreadDispatch(_host.World.Dispatcher), new RootMenuState { Active = RootMenu.Lobby }, () => null));
         _shell = UIController.Create(_host.World, new UiShellServices(ClientTheme.Flat(font)) { Events = bus });
-        _shell.Services.Templates.AddScreen(StageInfoPopup.TemplateName, () => new StageInfoPopup(new BenchStageListPorts()));
+        _shell.Services.Templates.AddScreen<StageInfoPopup, StageListOpening>(StageInfoPopup.TemplateName, opening => new StageInfoPopup(new BenchStageListPorts(), opening));
         Free_LobbyManager lobby = Free_LobbyManager.Create(_host.World, new LobbyServices(ClientTheme.Flat(font))
         {
             Events = bus,
@@ -76,8 +76,8 @@ public class AfterGameBenchmarks
     [Benchmark]
     public void StageListOpened()
     {
-        StageInfoPopup popup = _shell.ShowScreen<StageInfoPopup>(StageInfoPopup.TemplateName).GetAwaiter().GetResult()!;
-        popup.InitView(GameMode.Battle, false, -1);
+        // Filled on its first frame.
+        StageInfoPopup popup = _shell.ShowScreen<StageInfoPopup, StageListOpening>(StageInfoPopup.TemplateName, new(GameMode.Battle, false, -1)).GetAwaiter().GetResult()!;
         _host.Step();
         popup.Close(force: true);
         _host.Step();

@@ -70,8 +70,7 @@ public sealed partial class UIInteractiveController
             {
                 if (free)
                 {
-                    StageInfoPopup? popup = await Services.Popups.ShowStageInfoPopup(openNow: false).ConfigureAwait(true);
-                    popup?.InitView(GameMode.Battle, isStageUpgrade: true, specificStage: -1);
+                    await Services.Popups.ShowStageInfoPopup(new(GameMode.Battle, IsStageUpgrade: true, SpecificStage: -1), openNow: false).ConfigureAwait(true);
                 }
                 else if (Services.EsCanShowArenaUp())
                 {
@@ -81,8 +80,7 @@ public sealed partial class UIInteractiveController
             }
             else if (gameMode == GameMode.Raid && free)
             {
-                StageInfoPopup? popup = await Services.Popups.ShowStageInfoPopup(openNow: false).ConfigureAwait(true);
-                popup?.InitView(GameMode.Raid, isStageUpgrade: true, specificStage: -1);
+                await Services.Popups.ShowStageInfoPopup(new(GameMode.Raid, IsStageUpgrade: true, SpecificStage: -1), openNow: false).ConfigureAwait(true);
             }
         }
         finally

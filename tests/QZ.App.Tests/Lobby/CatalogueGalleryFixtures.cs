@@ -31,7 +31,7 @@ internal static class CatalogueGalleryFixtures
     }
 
     // The lobby's battle button opens the stage list of battle mode, no stage picked, no upgrade.
-    private static readonly Fixture BattleStages = Filled<StageInfoPopup>(p => p.InitView(GameMode.Battle, isStageUpgrade: false, specificStage: -1));
+    private static readonly Fixture BattleStages = Ported<StageInfoPopup, StageListOpening>(_ => new(GameMode.Battle, IsStageUpgrade: false, SpecificStage: -1));
 
     // The profile button of the top bar opens the local player's profile.
     // The profile shows itself once the server's answer came: it is drawn after that, not while it waits.

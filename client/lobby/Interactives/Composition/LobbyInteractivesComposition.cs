@@ -71,7 +71,10 @@ public static class LobbyInteractivesComposition
         ArgumentNullException.ThrowIfNull(services);
         ContainerPorts Ports() => services.GetRequiredService<ContainerPorts>();
         return catalogue
-            .AddScreen(StageInfoPopup.TemplateName, () => new StageInfoPopup(new ContainerStageListPorts(Ports(), services.GetRequiredService<QZ.Client.Features.Cards.Composition.ContainerCardScreenPorts>(), services.GetService<QZ.Client.Lobby.Match.ICardInfoPopup>, services.GetService<QZ.Client.Flows.Ports.ITutorialMessages>)))
+            .AddScreen<StageInfoPopup, StageListOpening>(
+                StageInfoPopup.TemplateName,
+                opening => new StageInfoPopup(new ContainerStageListPorts(Ports(), services.GetRequiredService<QZ.Client.Features.Cards.Composition.ContainerCardScreenPorts>(), services.GetService<QZ.Client.Lobby.Match.ICardInfoPopup>, services.GetService<QZ.Client.Flows.Ports.ITutorialMessages>), opening),
+                static () => StageListOpening.None)
             .AddScreen<PlayerRewardPopup, PlayerRewardOpening>(PlayerRewardPopup.TemplateName, opening => new PlayerRewardPopup(new ContainerPlayerRewardPorts(Ports(), services.GetRequiredService<LobbyInteractives>()), opening), static () => PlayerRewardOpening.None)
             .AddScreen(NewsPopup.TemplateName, () => new NewsPopup(new ContainerNewsPorts(Ports(), services.GetRequiredService<INewsFacts>(), services.GetRequiredService<NewsImageCache>(), services.GetRequiredService<INewsImages>())))
             .AddScreen(UpcomingEventsPopup.TemplateName, () => new UpcomingEventsPopup(new ContainerUpcomingEventsPorts(Ports(), services.GetService<QZ.Client.Lobby.Events.IEventViewPorts>, services.GetService<QZ.Client.Lobby.Match.IMandatoryCardPorts>)))

@@ -7,6 +7,7 @@ using QZ.Client.Lobby.SideMenu;
 using QZ.Client.Lobby.Stages;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Popups;
+using QZ.Client.Ui.Screens;
 using QZ.Platform.Scenes;
 
 namespace QZ.Client.Lobby.Interactives;
@@ -74,7 +75,7 @@ public sealed class ShellInteractivePopups : IInteractivePopups
 
     public Task<BaseWebViewPopup?> ShowWebViewPopup() => Queued<BaseWebViewPopup>(FR_WebViewPopup.TemplateName);
 
-    public async Task<StageInfoPopup?> ShowStageInfoPopup(bool openNow)
+    public async Task<StageInfoPopup?> ShowStageInfoPopup(StageListOpening opening, bool openNow)
     {
         if (_ui() is not { } ui)
         {
@@ -82,8 +83,8 @@ public sealed class ShellInteractivePopups : IInteractivePopups
         }
 
         return openNow
-            ? await ui.PopupsHandler.RequestImmediatePopupOpen<StageInfoPopup>(StageInfoPopup.TemplateName).ConfigureAwait(true)
-            : await ui.PopupsHandler.RequestPopupOpen<StageInfoPopup>(StageInfoPopup.TemplateName).ConfigureAwait(true);
+            ? await ui.ShowScreen<StageInfoPopup, StageListOpening>(StageInfoPopup.TemplateName, opening).ConfigureAwait(true)
+            : await ui.PopupsHandler.RequestScreenOpen<StageInfoPopup, StageListOpening>(StageInfoPopup.TemplateName, opening).ConfigureAwait(true);
     }
 
     public async Task<IArenaUpPopup?> ES_ShowArenaUpPopup()

@@ -37,7 +37,7 @@ public interface IInteractivePopups
     Task<BaseWebViewPopup?> ShowWebViewPopup();
 
     /// <summary>The stage list, at once or queued.</summary>
-    Task<StageInfoPopup?> ShowStageInfoPopup(bool openNow);
+    Task<StageInfoPopup?> ShowStageInfoPopup(StageListOpening opening, bool openNow);
 
     Task<IArenaUpPopup?> ES_ShowArenaUpPopup();
 

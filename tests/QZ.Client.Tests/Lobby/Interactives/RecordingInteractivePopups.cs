@@ -53,7 +53,7 @@ internal sealed class RecordingInteractivePopups : IInteractivePopups
 
     public Task<BaseWebViewPopup?> ShowWebViewPopup() => Note("webview", Task.FromResult(WebView));
 
-    public Task<StageInfoPopup?> ShowStageInfoPopup(bool openNow) => Note("stages" + (openNow ? " now" : " queued"), Task.FromResult(Stages));
+    public Task<StageInfoPopup?> ShowStageInfoPopup(StageListOpening opening, bool openNow) => Note("stages" + (openNow ? " now" : " queued"), Task.FromResult(Stages));
 
     public Task<IArenaUpPopup?> ES_ShowArenaUpPopup() => Note("arenaup", Task.FromResult(ArenaUp));
 
