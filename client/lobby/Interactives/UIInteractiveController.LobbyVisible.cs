@@ -63,18 +63,7 @@ public sealed partial class UIInteractiveController
     /// <summary>Opens the news popup and marks every item up to the newest as seen.</summary>
     public async Task OnNews(bool showFirst)
     {
-        NewsPopup? popup = await Services.Popups.ShowNewsPopup().ConfigureAwait(true);
-        if (popup is not null)
-        {
-            if (showFirst)
-            {
-                popup.InitViewForFirstPriorityItem();
-            }
-            else
-            {
-                popup.InitView();
-            }
-        }
+        await Services.Popups.ShowNewsPopup(showFirst ? NewsOpening.FirstPriorityItem : NewsOpening.List).ConfigureAwait(true);
 
         Player?.UpdateNewsTime(Services.News.GetNewsNewestItemDate()).Ignore(Services.Logger);
     }

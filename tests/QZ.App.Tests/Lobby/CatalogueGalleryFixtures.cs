@@ -138,7 +138,7 @@ internal static class CatalogueGalleryFixtures
         // A shared replay in the gang's chat opens its result.
         ["ShowGangGameResultTooltipPopup"] = GameResult,
         // The side menu's news button fills the popup with every item.
-        ["ShowNewsPopup"] = Filled<QZ.Client.Lobby.News.NewsPopup>(p => p.InitView()),
+        ["ShowNewsPopup"] = Ported<QZ.Client.Lobby.News.NewsPopup, QZ.Client.Lobby.News.NewsOpening>(_ => QZ.Client.Lobby.News.NewsOpening.List),
         // The lobby's missions button fills the popup from the player's missions.
         ["ShowMissionsMainPopup"] = Filled<QZ.Client.Features.Missions.MissionsMainPopup>(p => p.InitView()),
         // The side menu's upcoming events: the rows of the events the hosted server scheduled.
@@ -175,7 +175,7 @@ internal static class CatalogueGalleryFixtures
         // The bar's menu button slides the menu in once shown.
         ["ShowSideMenuPopup"] = Filled<ES_SideMenuPopup>(p => p.SlideMeIn(null)),
         // The side menu's news entry lists the flavour's news, as the free lobby's does.
-        ["ShowNewsPopup"] = Filled<QZ.Client.Lobby.News.NewsPopup>(p => p.InitView()),
+        ["ShowNewsPopup"] = Ported<QZ.Client.Lobby.News.NewsPopup, QZ.Client.Lobby.News.NewsOpening>(_ => QZ.Client.Lobby.News.NewsOpening.List),
         // The bar's arena button shows the plain list; the lobby's arena-up check fills its own popup.
         ["ShowArenaPopup"] = Filled<ES_ArenaPopup>(p => p.InitView(false)),
         ["ShowArenaUpPopup"] = Filled<ES_ArenaUpPopup>(p => p.InitView()),

@@ -43,7 +43,8 @@ public sealed class ShellInteractivePopups : IInteractivePopups
         await ui.ShowGameSettingsPopup().ConfigureAwait(true);
     }
 
-    public Task<NewsPopup?> ShowNewsPopup() => Queued<NewsPopup>(NewsPopup.TemplateName);
+    public async Task<NewsPopup?> ShowNewsPopup(NewsOpening opening) =>
+        _ui() is { } ui ? await ui.PopupsHandler.RequestScreenOpen<NewsPopup, NewsOpening>(NewsPopup.TemplateName, opening).ConfigureAwait(true) : null;
 
     public async Task<ShopDealsBadgeTooltip?> ShowNewDealsBadge(int amount, bool showForLonger)
     {

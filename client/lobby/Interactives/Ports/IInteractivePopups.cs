@@ -16,7 +16,7 @@ public interface IInteractivePopups
     Task ShowGameSettingsPopup();
 
     /// <summary>The news popup, queued.</summary>
-    Task<NewsPopup?> ShowNewsPopup();
+    Task<NewsPopup?> ShowNewsPopup(NewsOpening opening);
 
     /// <summary>The special-deals bubble over the shop tab; none without a registered shop tab.</summary>
     Task<ShopDealsBadgeTooltip?> ShowNewDealsBadge(int amount, bool showForLonger);

@@ -37,7 +37,7 @@ internal sealed class RecordingInteractivePopups : IInteractivePopups
 
     public Task ShowGameSettingsPopup() => Note("settings", Task.CompletedTask);
 
-    public Task<NewsPopup?> ShowNewsPopup() => Note("news", Task.FromResult(News));
+    public Task<NewsPopup?> ShowNewsPopup(NewsOpening opening) => Note("news", Task.FromResult(News));
 
     public Task<ShopDealsBadgeTooltip?> ShowNewDealsBadge(int amount, bool showForLonger) => Note("deals " + amount + (showForLonger ? " longer" : string.Empty), Task.FromResult(DealsBadge));
 
