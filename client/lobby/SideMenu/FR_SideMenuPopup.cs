@@ -228,7 +228,7 @@ public sealed class FR_SideMenuPopup : PanelPopup
 
     private async Task MarkRead(UpcomingEventsPopup popup)
     {
-        await popup.InitView(null).ConfigureAwait(true);
+        await popup.Filled.ConfigureAwait(true);
         if (IsDestroyed)
         {
             return;
