@@ -15,17 +15,20 @@ namespace QZ.Client.Lobby.Interactives;
 
 /// <summary>
 /// What the lobby's interactives controller reads and asks of the others: the real player model, the gang's
-/// notices, the authorization rules, the news facts, the show operations of the UI shell, the lootbox slots and the
-/// particle player. Each answers harmlessly until its owner fills it.
+/// notices, the gates of its popups, the news facts, the show operations of the UI shell, the lootbox slots and the
+/// particle player. Each of the rest answers harmlessly until its owner fills it.
 /// </summary>
 public sealed class InteractivesServices
 {
-    public InteractivesServices(IInteractivePopups popups)
+    public InteractivesServices(IInteractivePopups popups, ILobbyPopupGates gates)
     {
         Popups = popups ?? throw new ArgumentNullException(nameof(popups));
+        Gates = gates ?? throw new ArgumentNullException(nameof(gates));
     }
 
     public IInteractivePopups Popups { get; }
+
+    public ILobbyPopupGates Gates { get; }
 
     public IHostLogger Logger { get; init; } = new EmptyLogger();
 
@@ -47,31 +50,6 @@ public sealed class InteractivesServices
 
     /// <summary>The whole wait before the after-game animation, seconds (the client configuration's).</summary>
     public Func<float> LobbyFlyingParticlesDelay { get; init; } = static () => new PerformanceMeasurement().LobbyFlyingParticlesDelay;
-
-    /// <summary>The stored debug switch that keeps the after-game sequence from being scheduled.</summary>
-    public Func<bool> ShouldDisableUpdateInteractives { get; init; } = static () => false;
-
-    /// <summary>Whether the lobby root menu is the active one.</summary>
-    public Func<bool> IsLobbyActive { get; init; } = static () => true;
-
-    /// <summary>The lobby root menu is active, the tutorial is finished and the player has no tournament.</summary>
-    public Func<bool> CanShowLobbyPopup { get; init; } = static () => true;
-
-    /// <summary>The player has no tournament.</summary>
-    public Func<bool> CanShowRateUs { get; init; } = static () => true;
-
-    public Func<bool> EsCanShowArenaUp { get; init; } = static () => false;
-
-    /// <summary>Authenticated and past the start-up (the application flow's).</summary>
-    public Func<bool> IsPlayerIdle { get; init; } = static () => true;
-
-    /// <summary>The app rating the server offered and the player has not answered (the player controller's).</summary>
-    public Func<string?> AppRatingId { get; init; } = static () => null;
-
-    public Func<bool> IsDuringActiveTournament { get; init; } = static () => false;
-
-    /// <summary>An e-mail verification code was asked for and not used yet (the account port's); no address is read.</summary>
-    public Func<bool> IsEmailCodePending { get; init; } = static () => false;
 
     public INewsFacts News { get; init; } = new NewsFacts();
 

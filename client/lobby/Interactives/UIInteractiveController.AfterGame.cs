@@ -23,7 +23,7 @@ public sealed partial class UIInteractiveController
     /// <summary>Schedules the after-game animation when it is due, in the free flavour's lobby; true when it was scheduled.</summary>
     public Task<bool> TryRunAfterGameInteractives()
     {
-        if (Services.ShouldDisableUpdateInteractives() || !Services.IsLobbyActive() || !Services.IsFreeApp() || !_showAfterGameEvents)
+        if (Services.Gates.ShouldDisableUpdateInteractives || !Services.Gates.IsLobbyActive || !Services.IsFreeApp() || !_showAfterGameEvents)
         {
             return Task.FromResult(false);
         }

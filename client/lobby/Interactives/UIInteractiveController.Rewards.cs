@@ -72,7 +72,7 @@ public sealed partial class UIInteractiveController
                 {
                     await Services.Popups.ShowStageInfoPopup(new(GameMode.Battle, IsStageUpgrade: true, SpecificStage: -1), openNow: false).ConfigureAwait(true);
                 }
-                else if (Services.EsCanShowArenaUp())
+                else if (Services.Gates.EsCanShowArenaUp)
                 {
                     IArenaUpPopup? arenaUp = await Services.Popups.ES_ShowArenaUpPopup().ConfigureAwait(true);
                     arenaUp?.InitView();

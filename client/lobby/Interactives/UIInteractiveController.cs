@@ -148,7 +148,7 @@ public sealed partial class UIInteractiveController : Component
         }, observeOnMainThread: true, RootMenu.Lobby));
         _subscriptions.Add(player.ActiveSpecialDealsBadgeCount.Skip(1).QZSubscribe(context, _ =>
         {
-            if (Services.IsLobbyActive())
+            if (Services.Gates.IsLobbyActive)
             {
                 TryShowSpecialDealsTabBadge().Ignore(Services.Logger);
             }

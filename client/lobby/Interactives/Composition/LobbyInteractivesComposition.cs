@@ -124,9 +124,8 @@ public static class LobbyInteractivesComposition
     {
         ArgumentNullException.ThrowIfNull(c);
         ArgumentNullException.ThrowIfNull(late);
-        AuthorizationCenter? Rules() => late.Rules();
         ModelsRepository? Models() => c.Models;
-        return new InteractivesServices(popups)
+        return new InteractivesServices(popups, new ContainerLobbyPopupGates(c, late))
         {
             Logger = c.Logger,
             Events = c.Events,
@@ -136,18 +135,6 @@ public static class LobbyInteractivesComposition
             IsFreeApp = () => c.IsFreeApp,
             MenusLoadingTimeCoeff = () => Models()?.PerformanceModel?.GetMenusLoadingTimeCoeff() ?? 0f,
             LobbyFlyingParticlesDelay = () => Models()?.GlobalConfigurationModel?.GetClientConfig()?.PerformanceMeasurement?.LobbyFlyingParticlesDelay ?? new QZ.Common.Shared.Config.PerformanceMeasurement().LobbyFlyingParticlesDelay,
-            ShouldDisableUpdateInteractives = () => Models()?.DebugModel?.ShouldDisableUpdateInteractives ?? false,
-            IsLobbyActive = () => Rules()?.IsActiveRootMenu(QZ.Client.Core.Bus.RootMenu.Lobby) ?? true,
-            CanShowLobbyPopup = () => Rules()?.CanShowLobbyPopup() ?? true,
-            CanShowRateUs = () => Rules()?.CanShowRateUs() ?? true,
-            EsCanShowArenaUp = () => Rules()?.ES_CanShowArenaUp() ?? false,
-            IsPlayerIdle = () => late.Flow()?.IsPlayerIdle ?? true,
-            // The program's popup ports keep no offer: the player-info controller holds the server's.
-            AppRatingId = () => c.Ui?.Services.Popups.AppRatingId ?? late.PlayerInfo()?.AppRatingId,
-            IsDuringActiveTournament = () => late.Tournaments()?.IsDuringActiveTournament ?? false,
-            // An address the code was sent to and not yet verified: the account popup opens on its code page.
-            IsEmailCodePending = () => !string.IsNullOrEmpty(QZ.Client.Net.Email.EmailConnectFlow.SavedAddressForVerificationCode(
-                late.Preferences(), late.Keychain())),
             News = news,
             PlayerLevels = () => Models()?.GlobalConfigurationModel?.GlobalConfiguration?.PlayerLevels,
             Slots = slots,

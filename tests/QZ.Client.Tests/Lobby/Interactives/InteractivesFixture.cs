@@ -50,7 +50,13 @@ public abstract class InteractivesFixture : ClientScreenTest, IDisposable
 
     internal bool FreeApp { get; set; } = true;
 
-    internal bool LobbyActive { get; set; } = true;
+    internal FakeLobbyPopupGates Gates { get; } = new();
+
+    internal bool LobbyActive
+    {
+        get => Gates.IsLobbyActive;
+        set => Gates.IsLobbyActive = value;
+    }
 
     internal bool WithParticles { get; set; } = true;
 
@@ -93,14 +99,13 @@ public abstract class InteractivesFixture : ClientScreenTest, IDisposable
             }));
         }
 
-        var services = new InteractivesServices(Popups)
+        var services = new InteractivesServices(Popups, Gates)
         {
             Logger = Log,
             Events = Models.Flows.Events,
             ApiBus = Models.Flows.ApiBus,
             Player = () => Player,
             IsFreeApp = () => FreeApp,
-            IsLobbyActive = () => LobbyActive,
             MenusLoadingTimeCoeff = () => LoadingCoefficient,
             Slots = SlotViews,
             UiRoot = () => Controller.Canvas.Node,
