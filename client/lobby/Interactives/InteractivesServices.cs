@@ -45,11 +45,8 @@ public sealed class InteractivesServices
 
     public Func<bool> IsFreeApp { get; init; } = static () => true;
 
-    /// <summary>The device's share of the wait before the after-game animation, 0 to 1 (the performance model's).</summary>
-    public Func<float> MenusLoadingTimeCoeff { get; init; } = static () => 0f;
-
-    /// <summary>The whole wait before the after-game animation, seconds (the client configuration's).</summary>
-    public Func<float> LobbyFlyingParticlesDelay { get; init; } = static () => new PerformanceMeasurement().LobbyFlyingParticlesDelay;
+    /// <summary>The wait before the after-game animation; none is no share of the device's and the default delay.</summary>
+    public IAfterGameTimings? Timings { get; init; }
 
     public INewsFacts News { get; init; } = new NewsFacts();
 
@@ -58,21 +55,12 @@ public sealed class InteractivesServices
 
     public ILootboxSlots? Slots { get; init; }
 
-    /// <summary>The UI root the coins fly over (the UI shell's).</summary>
-    public Func<Node?> UiRoot { get; init; } = static () => null;
-
-    /// <summary>The node the UI shell registered under a name: the economy bar's counters.</summary>
-    public Func<string, Node?> FindTarget { get; init; } = static _ => null;
+    /// <summary>What the coins and the counters fly to; none flies them over the controller's node and counts nothing.</summary>
+    public IEconomyBarTargets? Targets { get; init; }
 
     /// <summary>The e-sports account's balances; none leaves the money and star counters still.</summary>
     public IRewardBalances? Balances { get; init; }
 
-    /// <summary>The chosen language's number format, for the money counters' "N2".</summary>
-    public Func<NumberFormatInfo> NumberFormat { get; init; } = static () => NumberFormatInfo.InvariantInfo;
-
-    /// <summary>Reports to the attribution service: event, parameter, value.</summary>
-    public Action<string, string, string> TrackEvent { get; init; } = static (_, _, _) => { };
-
-    /// <summary>Logs an analytics event: event, parameter, value.</summary>
-    public Action<string, string, string> LogAnalytics { get; init; } = static (_, _, _) => { };
+    /// <summary>Where the level and stage events are reported; none reports nothing.</summary>
+    public IInteractiveReports? Reports { get; init; }
 }

@@ -85,7 +85,7 @@ public sealed partial class UIInteractiveController
         }
         finally
         {
-            Services.TrackEvent(LevelAchievedEvent, LevelAchievedParameter, stage.ToString(CultureInfo.InvariantCulture));
+            Services.Reports?.TrackEvent(LevelAchievedEvent, LevelAchievedParameter, stage.ToString(CultureInfo.InvariantCulture));
         }
     }
 
@@ -98,8 +98,8 @@ public sealed partial class UIInteractiveController
         }
 
         string xp = updatedXp.ToString(CultureInfo.InvariantCulture);
-        Services.TrackEvent(XpLevelUpEvent, XpLevelUpEvent, xp);
-        Services.LogAnalytics(AnalyticsLevelUpEvent, AnalyticsLevelName, xp);
+        Services.Reports?.TrackEvent(XpLevelUpEvent, XpLevelUpEvent, xp);
+        Services.Reports?.LogAnalytics(AnalyticsLevelUpEvent, AnalyticsLevelName, xp);
         ILevelUpPopup? popup = await Services.Popups.ShowLevelUpPopup().ConfigureAwait(true);
         popup?.InitView();
         popup?.StartUpgradeSequence();

@@ -35,7 +35,7 @@ public sealed partial class UIInteractiveController : Component
     {
         Services = services ?? throw new ArgumentNullException(nameof(services));
         LobbyInteractiveParticles = particles;
-        CoinsDelay = CoinsDelayFor(services.MenusLoadingTimeCoeff(), services.LobbyFlyingParticlesDelay());
+        CoinsDelay = CoinsDelayFor(services.Timings?.MenusLoadingTimeCoeff ?? 0f, services.Timings?.LobbyFlyingParticlesDelay ?? new QZ.Common.Shared.Config.PerformanceMeasurement().LobbyFlyingParticlesDelay);
     }
 
     public InteractivesServices Services { get; }

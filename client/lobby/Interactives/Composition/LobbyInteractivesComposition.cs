@@ -125,6 +125,7 @@ public static class LobbyInteractivesComposition
         ArgumentNullException.ThrowIfNull(c);
         ArgumentNullException.ThrowIfNull(late);
         ModelsRepository? Models() => c.Models;
+        var reach = new ContainerInteractiveReach(c, late);
         return new InteractivesServices(popups, new ContainerLobbyPopupGates(c, late))
         {
             Logger = c.Logger,
@@ -133,16 +134,12 @@ public static class LobbyInteractivesComposition
             Player = () => Models()?.PlayerInfoModel,
             CardsReceivedDatas = () => Models()?.Get<GangModel>(ModelSlot.GangModel)?.CardsReceivedDatas,
             IsFreeApp = () => c.IsFreeApp,
-            MenusLoadingTimeCoeff = () => Models()?.PerformanceModel?.GetMenusLoadingTimeCoeff() ?? 0f,
-            LobbyFlyingParticlesDelay = () => Models()?.GlobalConfigurationModel?.GetClientConfig()?.PerformanceMeasurement?.LobbyFlyingParticlesDelay ?? new QZ.Common.Shared.Config.PerformanceMeasurement().LobbyFlyingParticlesDelay,
+            Timings = reach,
             News = news,
             PlayerLevels = () => Models()?.GlobalConfigurationModel?.GlobalConfiguration?.PlayerLevels,
             Slots = slots,
-            UiRoot = () => c.Ui?.Canvas.Node,
-            FindTarget = name => c.Ui is { } ui && ui.NamesToTargetableDict.TryGetValue(name, out Node? node) ? node : null,
-            NumberFormat = () => LanguageNumberFormat.For(c.Localization?.CurrentLocale),
-            TrackEvent = (name, key, value) => late.Marketing()?.TrackEvent(name, key, value),
-            LogAnalytics = (name, key, value) => late.Analytics()?.LogEvent(name, key, value),
+            Targets = reach,
+            Reports = reach,
         };
     }
 }

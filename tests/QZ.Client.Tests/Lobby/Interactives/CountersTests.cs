@@ -118,7 +118,7 @@ public sealed class CountersTests : InteractivesFixture
     public void Money_counts_into_its_text_with_two_decimals_of_the_chosen_language(string locale, double end, string shown)
     {
         var balances = new Balances { RealBalance = 10 };
-        Start(s => new InteractivesServices(Popups, Gates) { Balances = balances, NumberFormat = () => LanguageNumberFormat.For(locale), Logger = s.Logger });
+        Start(s => new InteractivesServices(Popups, Gates) { Balances = balances, Targets = new FakeInteractiveReach { NumberFormat = LanguageNumberFormat.For(locale) }, Logger = s.Logger });
         UiText text = Ui.Text(World.CreateNode("Money"), "Amount", QZ.Platform.Ui.Build.Anchor.Center, new System.Numerics.Vector2(300f, 80f), default, string.Empty);
 
         Interactives.CountRealMoney(5, end, text);

@@ -99,6 +99,7 @@ public abstract class InteractivesFixture : ClientScreenTest, IDisposable
             }));
         }
 
+        var reach = new FakeInteractiveReach { Root = () => Controller.Canvas.Node, Named = Find, LoadingShare = () => LoadingCoefficient, Tracked = Tracked };
         var services = new InteractivesServices(Popups, Gates)
         {
             Logger = Log,
@@ -106,11 +107,10 @@ public abstract class InteractivesFixture : ClientScreenTest, IDisposable
             ApiBus = Models.Flows.ApiBus,
             Player = () => Player,
             IsFreeApp = () => FreeApp,
-            MenusLoadingTimeCoeff = () => LoadingCoefficient,
             Slots = SlotViews,
-            UiRoot = () => Controller.Canvas.Node,
-            FindTarget = Find,
-            TrackEvent = (name, key, value) => Tracked.Add(name + " " + key + "=" + value),
+            Timings = reach,
+            Targets = reach,
+            Reports = reach,
         };
         Interactives = Lobby.Node.Add(new UIInteractiveController(adjust?.Invoke(services) ?? services, Particles) { FlightsOnly = flightsOnly });
         Step();
