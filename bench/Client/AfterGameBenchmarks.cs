@@ -46,7 +46,7 @@ public class AfterGameBenchmarks
         {
             Events = bus,
             OwnCamera = true,
-            Inputs = new LobbyInputs { IsTutorialFinished = () => true, Gold = () => new ReactiveProperty<int>(1000), Gems = () => new ReactiveProperty<int>(48) },
+            Inputs = new LobbyInputs { IsTutorialFinished = () => true, Economy = new BenchLobbyEconomy { Gold = new ReactiveProperty<int>(1000), Gems = new ReactiveProperty<int>(48) } },
         });
         Node? Find(string name) => _shell.NamesToTargetableDict.TryGetValue(name, out Node? node) ? node : null;
         var logger = new EmptyLogger();

@@ -40,8 +40,7 @@ public class LobbyBenchmarks
                 IsInGang = () => true,
                 NewFeedsCount = () => feeds,
                 NewCardsAmount = () => 3,
-                Gold = () => gold,
-                Gems = () => gems,
+                Economy = new BenchLobbyEconomy { Gold = gold, Gems = gems },
             },
         });
         lobby.SetShopFreeNotification(2);

@@ -96,11 +96,7 @@ public static class ClientLobby
                         gang.PageToStart = page;
                     }
                 },
-                Gold = () => models?.PlayerInfoModel?.Gold,
-                Gems = () => models?.PlayerInfoModel?.Gems,
-                Xp = () => models?.PlayerInfoModel?.XP,
-                Level = () => models?.PlayerInfoModel?.Level,
-                PlayerLevels = () => models?.GlobalConfigurationModel?.GlobalConfiguration?.PlayerLevels,
+                Economy = new ModelsLobbyEconomy(models),
                 ConfigOverrides = () => models?.ConfigModel?.ClientConfigOverrides,
                 AspectRatio = sp.GetService<AspectRatioController>(),
                 TutorialMessage = message => sp.GetService<QZ.Client.Flows.Ports.ITutorialMessages>()?.SendTutorialMessage(message),

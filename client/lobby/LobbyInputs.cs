@@ -52,17 +52,8 @@ public sealed class LobbyInputs
 
     public Action<SocialPage> SetSocialPageToStart { get; init; } = static _ => { };
 
-    public Func<Observable<int>?> Gold { get; init; } = static () => null;
-
-    public Func<Observable<int>?> Gems { get; init; } = static () => null;
-
-    /// <summary>The player's experience within the level; none where there is no player model.</summary>
-    public Func<Observable<int>?> Xp { get; init; } = static () => null;
-
-    public Func<Observable<int>?> Level { get; init; } = static () => null;
-
-    /// <summary>The server's level records, each with the experience that reaches it.</summary>
-    public Func<System.Collections.Generic.IReadOnlyList<PlayerLevelInfo?>?> PlayerLevels { get; init; } = static () => null;
+    /// <summary>The economy bar's purses and experience; none shows empty purses and no level.</summary>
+    public ILobbyEconomyValues? Economy { get; init; }
 
     public Func<ClientConfigOverrides?> ConfigOverrides { get; init; } = static () => null;
 

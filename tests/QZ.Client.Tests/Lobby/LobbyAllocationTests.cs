@@ -34,8 +34,7 @@ public class LobbyAllocationTests
                 IsInGang = () => true,
                 NewFeedsCount = () => feeds,
                 NewCardsAmount = () => 2,
-                Gold = () => new ReactiveProperty<int>(12345),
-                Gems = () => new ReactiveProperty<int>(678),
+                Economy = new FakeLobbyEconomy { Gold = new ReactiveProperty<int>(12345), Gems = new ReactiveProperty<int>(678) },
             },
         });
         lobby.SetShopFreeNotification(1);

@@ -72,7 +72,7 @@ public abstract class InteractivesFixture : ClientScreenTest, IDisposable
     /// <summary>Makes the lobby, the slots, the particle player and the controller (call once the settings are set).</summary>
     internal UIInteractiveController Start(Func<InteractivesServices, InteractivesServices>? adjust = null, bool flightsOnly = false)
     {
-        Lobby = Free_LobbyManager.Create(World, new LobbyServices(Theme) { Logger = Log, Inputs = new LobbyInputs { Gold = () => Player.Gold, Gems = () => Player.Gems } });
+        Lobby = Free_LobbyManager.Create(World, new LobbyServices(Theme) { Logger = Log, Inputs = new LobbyInputs { Economy = new FakeLobbyEconomy { Gold = Player.Gold, Gems = Player.Gems } } });
         Node slots = World.CreateNode("LootboxSlots");
         for (int i = 0; i < 4; i++)
         {
