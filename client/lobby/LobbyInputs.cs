@@ -25,15 +25,11 @@ public sealed class LobbyInputs
 
     public Func<INotificationService?> Notifications { get; init; } = static () => null;
 
-    public Func<LastGame?> LastGame { get; init; } = static () => null;
+    /// <summary>The last game; none is a lobby before its first game.</summary>
+    public ILastGameFacts? LastGames { get; init; }
 
-    /// <summary>The battle controller's viewing mode of the last game.</summary>
-    public Func<ViewingMode> ControllerViewingMode { get; init; } = static () => ViewingMode.RegularGame;
-
-    public Func<int> NewCardsAmount { get; init; } = static () => 0;
-
-    /// <summary>How many of the player's cards can be upgraded now; 0 until the card upgrade rules stand behind it.</summary>
-    public Func<int> UpgradableCards { get; init; } = static () => 0;
+    /// <summary>The decks badge's counts; none shows no decks badge.</summary>
+    public IDeckBadgeCounts? DeckBadges { get; init; }
 
     public Func<bool> IsInGang { get; init; } = static () => false;
 

@@ -33,7 +33,7 @@ public class LobbyAllocationTests
                 IsTutorialFinished = () => true,
                 IsInGang = () => true,
                 NewFeedsCount = () => feeds,
-                NewCardsAmount = () => 2,
+                DeckBadges = new Badges(),
                 Economy = new FakeLobbyEconomy { Gold = new ReactiveProperty<int>(12345), Gems = new ReactiveProperty<int>(678) },
             },
         });
@@ -102,5 +102,12 @@ public class LobbyAllocationTests
                 }
             }
         }
+    }
+
+    private sealed class Badges : IDeckBadgeCounts
+    {
+        public int NewCardsAmount => 2;
+
+        public int UpgradableCards => 0;
     }
 }
