@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using System.Globalization;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Logging;
 using QZ.Client.Lobby.News;
@@ -8,8 +7,6 @@ using QZ.Client.Models.Player;
 using QZ.Client.Models.Reactive;
 using QZ.Client.Models.Social.Gang;
 using QZ.Common.Shared.API;
-using QZ.Common.Shared.Config;
-using QZ.Platform.Scenes;
 
 namespace QZ.Client.Lobby.Interactives;
 
