@@ -4,6 +4,7 @@ using System.Linq;
 using System.Threading.Tasks;
 using QZ.Client.Lobby.Catalogue;
 using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
 
 namespace QZ.App.Harness;
 
@@ -63,7 +64,8 @@ public static class HarnessPopups
 
     private static async Task OpenStageList(UIController ui)
     {
-        QZ.Client.Lobby.Stages.StageInfoPopup? list = await ui.PopupsHandler.RequestImmediatePopupOpen<QZ.Client.Lobby.Stages.StageInfoPopup>(QZ.Client.Lobby.Stages.StageInfoPopup.TemplateName).ConfigureAwait(true);
-        list?.InitView(QZ.Common.GameMode.Battle, isStageUpgrade: false, specificStage: -1);
+        await ui.ShowScreen<QZ.Client.Lobby.Stages.StageInfoPopup, QZ.Client.Lobby.Stages.StageListOpening>(
+            QZ.Client.Lobby.Stages.StageInfoPopup.TemplateName,
+            new(QZ.Common.GameMode.Battle, IsStageUpgrade: false, SpecificStage: -1)).ConfigureAwait(true);
     }
 }

@@ -41,12 +41,12 @@ public class AfterGameBenchmarks
         _host = new HeadlessHost(new HeadlessOptions { DrawEveryFrame = true });
         var bus = new ClientEventBus(new BusContext(new MainThreadDispatch(_host.World.Dispatcher), new RootMenuState { Active = RootMenu.Lobby }, () => null));
         _shell = UIController.Create(_host.World, new UiShellServices(ClientTheme.Flat(font)) { Events = bus });
-        _shell.Services.Templates.AddScreen(StageInfoPopup.TemplateName, () => new StageInfoPopup(new BenchStageListPorts()));
+        _shell.Services.Templates.AddScreen<StageInfoPopup, StageListOpening>(StageInfoPopup.TemplateName, opening => new StageInfoPopup(new BenchStageListPorts(), opening));
         Free_LobbyManager lobby = Free_LobbyManager.Create(_host.World, new LobbyServices(ClientTheme.Flat(font))
         {
             Events = bus,
             OwnCamera = true,
-            Inputs = new LobbyInputs { IsTutorialFinished = () => true, Gold = () => new ReactiveProperty<int>(1000), Gems = () => new ReactiveProperty<int>(48) },
+            Inputs = new LobbyInputs { IsTutorialFinished = () => true, Economy = new BenchLobbyEconomy { Gold = new ReactiveProperty<int>(1000), Gems = new ReactiveProperty<int>(48) } },
         });
         Node? Find(string name) => _shell.NamesToTargetableDict.TryGetValue(name, out Node? node) ? node : null;
         var logger = new EmptyLogger();
@@ -61,7 +61,7 @@ public class AfterGameBenchmarks
         blast.FlightSeconds = 1e6f;
         particles.ActivateBlastParticleSystem(coins, new Vector3(540f, 900f, 0f), null, null, 1, -1, null, null, false, null);
 
-        var interactives = new UIInteractiveController(new InteractivesServices(DispatchProxy.Create<IInteractivePopups, NoPopups>()));
+        var interactives = new UIInteractiveController(new InteractivesServices(DispatchProxy.Create<IInteractivePopups, NoPopups>(), DispatchProxy.Create<ILobbyPopupGates, NoPopups>()));
         Count(interactives, Find(RewardParticleNames.CoinsText)!.Get<UiText>()!, 1000, 1120, UIInteractiveController.CoinCountDuration(120));
         Count(interactives, Find(RewardParticleNames.GemsText)!.Get<UiText>()!, 48, 73, UIInteractiveController.CountSeconds);
         for (int i = 0; i < 120; i++)
@@ -76,8 +76,8 @@ public class AfterGameBenchmarks
     [Benchmark]
     public void StageListOpened()
     {
-        StageInfoPopup popup = _shell.ShowScreen<StageInfoPopup>(StageInfoPopup.TemplateName).GetAwaiter().GetResult()!;
-        popup.InitView(GameMode.Battle, false, -1);
+        // Filled on its first frame.
+        StageInfoPopup popup = _shell.ShowScreen<StageInfoPopup, StageListOpening>(StageInfoPopup.TemplateName, new(GameMode.Battle, false, -1)).GetAwaiter().GetResult()!;
         _host.Step();
         popup.Close(force: true);
         _host.Step();

@@ -39,9 +39,8 @@ public class LobbyBenchmarks
                 IsTutorialFinished = () => true,
                 IsInGang = () => true,
                 NewFeedsCount = () => feeds,
-                NewCardsAmount = () => 3,
-                Gold = () => gold,
-                Gems = () => gems,
+                DeckBadges = new Badges(),
+                Economy = new BenchLobbyEconomy { Gold = gold, Gems = gems },
             },
         });
         lobby.SetShopFreeNotification(2);
@@ -66,5 +65,12 @@ public class LobbyBenchmarks
         }
 
         return System.IO.Path.Combine(dir?.FullName ?? ".", "app", "Content", "Fonts", "DejaVuSans.ttf");
+    }
+
+    private sealed class Badges : IDeckBadgeCounts
+    {
+        public int NewCardsAmount => 3;
+
+        public int UpgradableCards => 0;
     }
 }

@@ -35,7 +35,7 @@ public class LobbyTabsBenchmarks
         {
             Events = bus,
             OwnCamera = true,
-            Inputs = new LobbyInputs { IsTutorialFinished = () => true, Gold = () => gold, Gems = () => gems },
+            Inputs = new LobbyInputs { IsTutorialFinished = () => true, Economy = new BenchLobbyEconomy { Gold = gold, Gems = gems } },
         });
         for (int i = 0; i < 30; i++)
         {

@@ -73,16 +73,13 @@ public static class ClientLobby
             IBattleController? battle = sp.GetService<IBattleController>();
             IUpgradableCardsCount? upgradable = sp.GetService<IUpgradableCardsCount>();
             GangModel? Gang() => models?.Get<GangModel>(ModelSlot.GangModel);
+            var facts = new ModelsLobbyFacts(models, battle, upgradable);
             return new LobbyInputs
             {
                 IsTutorialFinished = () => models?.PlayerInfoModel?.IsTutorialFinished.Value,
                 Notifications = sp.GetService<INotificationService>,
-                LastGame = () => models?.Get<GameModel>(ModelSlot.GameModel) is GameModel g
-                    ? new LastGame(g.LastGameInitiated, g.LastGameOver, g.LastPlayerIndex, g.LastGameViewingMode)
-                    : null,
-                ControllerViewingMode = () => battle?.GameViewingMode ?? ViewingMode.RegularGame,
-                NewCardsAmount = () => models?.PlayerInfoModel?.NewCardsAmount ?? 0,
-                UpgradableCards = () => upgradable?.GetAmountUpgradableCards() ?? 0,
+                LastGames = facts,
+                DeckBadges = facts,
                 IsInGang = () => !string.IsNullOrEmpty(Gang()?.GangId.Value),
                 IsGangInWar = () => Gang()?.InWar ?? false,
                 GangChatActive = () => sp.GetService<IGangChatFlag>()?.GangChatActive ?? false,
@@ -96,11 +93,7 @@ public static class ClientLobby
                         gang.PageToStart = page;
                     }
                 },
-                Gold = () => models?.PlayerInfoModel?.Gold,
-                Gems = () => models?.PlayerInfoModel?.Gems,
-                Xp = () => models?.PlayerInfoModel?.XP,
-                Level = () => models?.PlayerInfoModel?.Level,
-                PlayerLevels = () => models?.GlobalConfigurationModel?.GlobalConfiguration?.PlayerLevels,
+                Economy = new ModelsLobbyEconomy(models),
                 ConfigOverrides = () => models?.ConfigModel?.ClientConfigOverrides,
                 AspectRatio = sp.GetService<AspectRatioController>(),
                 TutorialMessage = message => sp.GetService<QZ.Client.Flows.Ports.ITutorialMessages>()?.SendTutorialMessage(message),

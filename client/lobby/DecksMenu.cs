@@ -116,14 +116,14 @@ public sealed class DecksMenu : LobbyPage
             return;
         }
 
-        int fresh = manager.Services.Inputs.NewCardsAmount();
+        int fresh = manager.Services.Inputs.DeckBadges?.NewCardsAmount ?? 0;
         if (fresh > 0)
         {
             manager.SetDeckCardsNotification(fresh, notifyNew: true);
             return;
         }
 
-        if (manager.Services.Inputs.IsFreeApp() && manager.Services.Inputs.UpgradableCards() is int upgradable && upgradable > 0)
+        if (manager.Services.Inputs.IsFreeApp() && manager.Services.Inputs.DeckBadges?.UpgradableCards is int upgradable && upgradable > 0)
         {
             manager.SetDeckCardsNotification(upgradable, notifyNew: false);
             return;

@@ -27,14 +27,14 @@ public sealed partial class Free_LobbyManager
     /// <summary>New cards first; else the upgradable ones; else no decks badge.</summary>
     public void OnCardsUpdated()
     {
-        int fresh = Inputs.NewCardsAmount();
+        int fresh = Inputs.DeckBadges?.NewCardsAmount ?? 0;
         if (fresh > 0)
         {
             SetDeckCardsNotification(fresh, notifyNew: true);
             return;
         }
 
-        int upgradable = Inputs.UpgradableCards();
+        int upgradable = Inputs.DeckBadges?.UpgradableCards ?? 0;
         if (upgradable < 1)
         {
             HideDeckNotification();

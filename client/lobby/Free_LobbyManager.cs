@@ -218,7 +218,7 @@ public sealed partial class Free_LobbyManager : Component, ILobbyPageHost, ILobb
     private MenuPage ChooseMenuPage()
     {
         INotificationService? notifications = Inputs.Notifications();
-        LastGame? last = Inputs.LastGame();
+        LastGame? last = Inputs.LastGames?.LastGame;
         GameInitiated? game = last?.Initiated;
         MenuPage page = notifications?.LastMenuPage ?? MenuPage.Free_LobbyMenu;
 
@@ -242,7 +242,7 @@ public sealed partial class Free_LobbyManager : Component, ILobbyPageHost, ILobb
         else
         {
             raidGame = game is not null
-                && ((game.GameMode == GameMode.Raid && Inputs.ControllerViewingMode() == ViewingMode.RegularGame) || game.GameType == GameType.TrainerRaid);
+                && ((game.GameMode == GameMode.Raid && (Inputs.LastGames?.ControllerViewingMode ?? ViewingMode.RegularGame) == ViewingMode.RegularGame) || game.GameType == GameType.TrainerRaid);
         }
 
         if (raidGame || toRaids)

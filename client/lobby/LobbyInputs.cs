@@ -25,15 +25,11 @@ public sealed class LobbyInputs
 
     public Func<INotificationService?> Notifications { get; init; } = static () => null;
 
-    public Func<LastGame?> LastGame { get; init; } = static () => null;
+    /// <summary>The last game; none is a lobby before its first game.</summary>
+    public ILastGameFacts? LastGames { get; init; }
 
-    /// <summary>The battle controller's viewing mode of the last game.</summary>
-    public Func<ViewingMode> ControllerViewingMode { get; init; } = static () => ViewingMode.RegularGame;
-
-    public Func<int> NewCardsAmount { get; init; } = static () => 0;
-
-    /// <summary>How many of the player's cards can be upgraded now; 0 until the card upgrade rules stand behind it.</summary>
-    public Func<int> UpgradableCards { get; init; } = static () => 0;
+    /// <summary>The decks badge's counts; none shows no decks badge.</summary>
+    public IDeckBadgeCounts? DeckBadges { get; init; }
 
     public Func<bool> IsInGang { get; init; } = static () => false;
 
@@ -52,17 +48,8 @@ public sealed class LobbyInputs
 
     public Action<SocialPage> SetSocialPageToStart { get; init; } = static _ => { };
 
-    public Func<Observable<int>?> Gold { get; init; } = static () => null;
-
-    public Func<Observable<int>?> Gems { get; init; } = static () => null;
-
-    /// <summary>The player's experience within the level; none where there is no player model.</summary>
-    public Func<Observable<int>?> Xp { get; init; } = static () => null;
-
-    public Func<Observable<int>?> Level { get; init; } = static () => null;
-
-    /// <summary>The server's level records, each with the experience that reaches it.</summary>
-    public Func<System.Collections.Generic.IReadOnlyList<PlayerLevelInfo?>?> PlayerLevels { get; init; } = static () => null;
+    /// <summary>The economy bar's purses and experience; none shows empty purses and no level.</summary>
+    public ILobbyEconomyValues? Economy { get; init; }
 
     public Func<ClientConfigOverrides?> ConfigOverrides { get; init; } = static () => null;
 

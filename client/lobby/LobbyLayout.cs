@@ -188,8 +188,8 @@ public sealed class LobbyLayout
         GemsText.Alignment = TextAnchor.Right;
         GemsText.Node.Add(new Targetable { TargetName = "EconomyBarGemsText", Override = true });
 
-        Bind(manager.Inputs.Gold(), CoinsText);
-        Bind(manager.Inputs.Gems(), GemsText);
+        Bind(manager.Inputs.Economy?.Gold, CoinsText);
+        Bind(manager.Inputs.Economy?.Gems, GemsText);
         BuildXp(ui, bar.Node, manager);
     }
 
@@ -214,9 +214,9 @@ public sealed class LobbyLayout
         max.Node.SetActive(false);
         EconomyBar.XpProgress = track.Node.Add(new ProgressBarUI { Filling = fill.RectTransform, WidthFromParent = true, Label = amount, MaxText = max });
         EconomyBar.LevelText = level;
-        if (manager.Inputs.Xp() is { } xp && manager.Inputs.Level() is { } playerLevel)
+        if (manager.Inputs.Economy is { Xp: { } xp, Level: { } playerLevel } economy)
         {
-            EconomyBar.BindXp(xp, playerLevel, manager.Inputs.PlayerLevels, manager.Services.Localize ?? (static key => key));
+            EconomyBar.BindXp(xp, playerLevel, () => economy.PlayerLevels, manager.Services.Localize ?? (static key => key));
         }
         else
         {

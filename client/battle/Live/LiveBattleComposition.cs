@@ -15,6 +15,7 @@ using QZ.Client.Flows.Start;
 using QZ.Client.Models.Entities;
 using QZ.Client.Models.Repository;
 using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Platform.Scenes;
@@ -235,9 +236,8 @@ public static class LiveBattleComposition
     {
         try
         {
-            if (ui is not null && await ui.ShowShareGamePopupChoise().ConfigureAwait(true) is IShareGameChoice choice)
+            if (ui is not null && await ui.ShowScreen<ScreenPopup, ShareGameOpening>(UIController.ShareGamePopupChoiseName, new(gameId)).ConfigureAwait(true) is not null)
             {
-                choice.InitView(gameId);
                 return;
             }
 

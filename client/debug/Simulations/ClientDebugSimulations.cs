@@ -71,9 +71,9 @@ public sealed class ClientDebugSimulations(
     public async Task SimulatePlayerReward()
     {
         PlayerReward reward = DebugSimulationRecords.PlayerReward(Player?.Gems.Value ?? 0);
-        if (Shell is { } shell && await shell.ShowPlayerRewardPopup().ConfigureAwait(true) is PlayerRewardPopup popup)
+        if (Shell is { } shell)
         {
-            popup.InitView(new ClientPlayerReward(reward, ClientPlayerRewardType.WarInvite));
+            await shell.PopupsHandler.RequestScreenOpen<PlayerRewardPopup, PlayerRewardOpening>(PlayerRewardPopup.TemplateName, PlayerRewardOpening.Gems(new ClientPlayerReward(reward, ClientPlayerRewardType.WarInvite))).ConfigureAwait(true);
         }
     }
 

@@ -171,8 +171,7 @@ public sealed class ContainerEsportsLobbyPorts : IEsportsLobbyPorts
             return;
         }
 
-        QZ.Client.Lobby.News.NewsPopup? popup = await ui.PopupsHandler.RequestPopupOpen<QZ.Client.Lobby.News.NewsPopup>(QZ.Client.Lobby.News.NewsPopup.TemplateName).ConfigureAwait(true);
-        popup?.InitViewForFirstPriorityItem();
+        await ui.PopupsHandler.RequestScreenOpen<QZ.Client.Lobby.News.NewsPopup, QZ.Client.Lobby.News.NewsOpening>(QZ.Client.Lobby.News.NewsPopup.TemplateName, QZ.Client.Lobby.News.NewsOpening.FirstPriorityItem).ConfigureAwait(true);
         if (_models?.PlayerInfoModel is { } player)
         {
             player.UpdateNewsTime(news.GetNewsNewestItemDate()).Ignore(Logger);

@@ -73,12 +73,12 @@ public sealed class CardUpgradePromotionPopup : PanelPopup
     protected override void OnBeforeFirstFrame()
     {
         base.OnBeforeFirstFrame();
-        Filled = InitView();
+        Filled = Fill();
         _ports.CardUpgradePromotionShown();
     }
 
-    /// <summary>Fills the popup: the background under the indicator, then the card and its next level.</summary>
-    public async Task InitView()
+    // The background under the indicator, then the card and its next level.
+    private async Task Fill()
     {
         Node? indicator = Controller is { } shell ? await shell.ShowGenericActivityIndicatorPopup().ConfigureAwait(true) : null;
         try

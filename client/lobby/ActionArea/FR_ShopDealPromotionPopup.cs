@@ -21,13 +21,15 @@ public sealed class FR_ShopDealPromotionPopup : PanelPopup
     public const string TemplateName = "FR_ShopDealPromotionPopup";
 
     private readonly IPromotionScreenPorts _ports;
+    private readonly ShopOffer? _shopOffer;
     private Node _dealHolder = null!;
     private IShopItem? _shopItemPack;
-    private ShopOffer? _shopOffer;
 
-    public FR_ShopDealPromotionPopup(IPromotionScreenPorts ports)
+    public FR_ShopDealPromotionPopup(IPromotionScreenPorts ports, ShopDealOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        ArgumentNullException.ThrowIfNull(opening);
+        _shopOffer = opening.Offer;
     }
 
     public Node DealHolder => _dealHolder;
@@ -39,33 +41,12 @@ public sealed class FR_ShopDealPromotionPopup : PanelPopup
     /// <summary>The shop tile once placed; none while there is none.</summary>
     public IShopItem? ShopItem => _shopItemPack;
 
+    /// <summary>Ends when the offer's tile was placed and filled (at once without an offer).</summary>
+    public Task Filled { get; private set; } = Task.CompletedTask;
+
     protected override Vector2 PanelSize => new(840f, 900f);
 
     protected override PanelMotion Motion => PanelMotion.Pop;
-
-    /// <summary>Shows the offer in the shop's tile of its type, placed once and filled again after.</summary>
-    public async Task InitView(ShopOffer offer)
-    {
-        ArgumentNullException.ThrowIfNull(offer);
-        _shopOffer = offer;
-        if (_shopItemPack is null && await PlaceTile(offer.ShopOfferType).ConfigureAwait(true) is { } tile)
-        {
-            _shopItemPack = tile;
-        }
-
-        _shopItemPack?.InitView(offer, ShopCategoryType.SpecialDeals, true, null);
-    }
-
-    /// <summary>Shows a boost offer in its countdown tile.</summary>
-    public async Task InitViewForBoost(ShopOffer offer)
-    {
-        ArgumentNullException.ThrowIfNull(offer);
-        _shopOffer = offer;
-        if (await _ports.PlaceBoostTile(_dealHolder).ConfigureAwait(true) is { } boost)
-        {
-            boost.InitView(offer);
-        }
-    }
 
     protected override void Build(ScreenBuilder panel)
     {
@@ -74,6 +55,26 @@ public sealed class FR_ShopDealPromotionPopup : PanelPopup
         _dealHolder = panel.Ui.Frame(panel.Content, "DealHolder", Anchor.Center, new Vector2(700f, 520f), new Vector2(0f, 20f), "ShopDealFrame").Node;
         ButtonRow buttons = panel.Buttons();
         BuyButton = buttons.Add("Buy", "strShopDealGoToShop", onClick: Buy);
+        if (_shopOffer is { } offer)
+        {
+            Filled = offer.ShopOfferType == ShopOfferType.Boost ? ShowBoost(offer) : ShowOffer(offer);
+        }
+    }
+
+    // The offer in the shop's tile of its type.
+    private async Task ShowOffer(ShopOffer offer)
+    {
+        _shopItemPack = await PlaceTile(offer.ShopOfferType).ConfigureAwait(true);
+        _shopItemPack?.InitView(offer, ShopCategoryType.SpecialDeals, true, null);
+    }
+
+    // A boost offer in its countdown tile.
+    private async Task ShowBoost(ShopOffer offer)
+    {
+        if (await _ports.PlaceBoostTile(_dealHolder).ConfigureAwait(true) is { } boost)
+        {
+            boost.InitView(offer);
+        }
     }
 
     // A tile the template lacks leaves the popup without one; its buttons still work.

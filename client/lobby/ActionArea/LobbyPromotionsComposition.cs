@@ -81,7 +81,7 @@ public static class LobbyPromotionsComposition
             .Add(BoostPromotionItem.TemplateName, (c, parent) => BoostPromotionItem.Build(c.Ui, parent, ports()))
             .Add(CardUpgradeForgotPromoItem.TemplateName, (c, parent) => CardUpgradeForgotPromoItem.Build(c.Ui, parent, ports()))
             .Add(CardBuyUpgradePromotionPopup.TemplateName, (c, parent) => CardBuyUpgradePromotionPopup.Build(c.Ui, parent, ports()))
-            .AddScreen(FR_ShopDealPromotionPopup.TemplateName, () => new FR_ShopDealPromotionPopup(ports()))
+            .AddScreen<FR_ShopDealPromotionPopup, ShopDealOpening>(FR_ShopDealPromotionPopup.TemplateName, opening => new FR_ShopDealPromotionPopup(ports(), opening), static () => new(null))
             .AddScreen(CardUpgradePromotionPopup.TemplateName, () => new CardUpgradePromotionPopup(ports()));
     }
 

@@ -77,10 +77,7 @@ public sealed class ServiceActionAreaPorts : IActionAreaPorts
 
     public async Task ShowStageInfoPopup(int stage)
     {
-        if (await _popups().ShowStageInfoPopup(openNow: true).ConfigureAwait(true) is { } popup)
-        {
-            popup.InitView(GameMode.Battle, isStageUpgrade: false, stage);
-        }
+        await _popups().ShowStageInfoPopup(new(GameMode.Battle, IsStageUpgrade: false, stage), openNow: true).ConfigureAwait(true);
     }
 
     public string Localize(string key) => _c.Localize(key);

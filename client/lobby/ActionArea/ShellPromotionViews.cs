@@ -51,12 +51,11 @@ public sealed class ShellPromotionViews : ILobbyPromotionViews
     public async Task ShowDealPopup(ShopOffer offer)
     {
         ArgumentNullException.ThrowIfNull(offer);
-        if (await Shell().ShowSpecialDealPromotionPopup().ConfigureAwait(true) is not FR_ShopDealPromotionPopup popup)
+        // In the queue's turn, as the catalogue's row opens it.
+        if (await Shell().PopupsHandler.RequestScreenOpen<FR_ShopDealPromotionPopup, ShopDealOpening>(FR_ShopDealPromotionPopup.TemplateName, new(offer)).ConfigureAwait(true) is { } popup)
         {
-            return;
+            await popup.Filled.ConfigureAwait(true);
         }
-
-        await (offer.ShopOfferType == ShopOfferType.Boost ? popup.InitViewForBoost(offer) : popup.InitView(offer)).ConfigureAwait(true);
     }
 
     public async Task ShowTileDeal(ShopOffer offer, LobbyPromotionType type, int showSeconds)

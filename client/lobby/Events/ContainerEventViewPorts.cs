@@ -7,6 +7,7 @@ using QZ.Client.Core.Utils;
 using QZ.Client.Lobby.Interactives;
 using QZ.Client.Models.Repository;
 using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Platform.Rendering;
@@ -74,9 +75,8 @@ public sealed class ContainerEventViewPorts : IEventViewPorts
 
         try
         {
-            if (await shell.ShowGangWarScheduledEventPopup().ConfigureAwait(true) is IGangWarScheduledEventPopup popup)
+            if (await shell.ShowScreen<GangWarScheduledEventPopup, GangWarEventOpening>(GangWarScheduledEventPopup.TemplateName, new(scheduledEvent)).ConfigureAwait(true) is not null)
             {
-                popup.InitView(scheduledEvent);
                 return;
             }
 

@@ -14,9 +14,13 @@ public static class GangWarEventPopupComposition
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
-        return catalogue.AddScreen(GangWarScheduledEventPopup.TemplateName, () => new GangWarScheduledEventPopup(
-            services.GetRequiredService<IEventViewPorts>(),
-            services.GetRequiredService<ISharePorts>(),
-            services.GetService<IHostLogger>() ?? new EmptyLogger()));
+        return catalogue.AddScreen<GangWarScheduledEventPopup, GangWarEventOpening>(
+            GangWarScheduledEventPopup.TemplateName,
+            opening => new GangWarScheduledEventPopup(
+                services.GetRequiredService<IEventViewPorts>(),
+                services.GetRequiredService<ISharePorts>(),
+                services.GetService<IHostLogger>() ?? new EmptyLogger(),
+                opening),
+            static () => GangWarEventOpening.None);
     }
 }

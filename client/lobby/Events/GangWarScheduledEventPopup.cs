@@ -16,7 +16,7 @@ namespace QZ.Client.Lobby.Events;
 /// The upcoming gang war's own popup, opened from its event view's info button: when it begins and a row per gang
 /// taking part (badge flag, name, the gang's profile on its button). An unusable event shows no gangs and is logged.
 /// </summary>
-public sealed class GangWarScheduledEventPopup : PanelPopup, IGangWarScheduledEventPopup
+public sealed class GangWarScheduledEventPopup : PanelPopup
 {
     public const string TemplateName = "GangWarScheduledEventPopup";
 
@@ -26,14 +26,17 @@ public sealed class GangWarScheduledEventPopup : PanelPopup, IGangWarScheduledEv
     private readonly IEventViewPorts _ports;
     private readonly ISharePorts _share;
     private readonly IHostLogger _logger;
+    private readonly GangWarEventOpening _opening;
     private readonly List<GangDataScheduleEventView> _rows = [];
     private UiBuilder _ui = null!;
+    private bool _unusable;
 
-    public GangWarScheduledEventPopup(IEventViewPorts ports, ISharePorts share, IHostLogger logger)
+    public GangWarScheduledEventPopup(IEventViewPorts ports, ISharePorts share, IHostLogger logger, GangWarEventOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
         _share = share ?? throw new ArgumentNullException(nameof(share));
         _logger = logger ?? throw new ArgumentNullException(nameof(logger));
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
     }
 
     public IReadOnlyList<GangDataScheduleEventView> Rows => _rows;
@@ -46,19 +49,13 @@ public sealed class GangWarScheduledEventPopup : PanelPopup, IGangWarScheduledEv
 
     protected override Vector2 PanelSize => new(880f, 1000f);
 
-    public void InitView(ScheduledEvent? scheduledEvent)
+    private void Fill(ScheduledEvent? scheduledEvent)
     {
-        foreach (GangDataScheduleEventView row in _rows)
-        {
-            row.Node.Destroy();
-        }
-
-        _rows.Clear();
         if (scheduledEvent?.Args is not GangWarScheduledEventArgs args)
         {
             _logger.Warn("GangWarScheduledEventPopup got no gang-war event");
             StartsContainer.SetActive(false);
-            Close(force: false);
+            _unusable = true;
             return;
         }
 
@@ -93,5 +90,19 @@ public sealed class GangWarScheduledEventPopup : PanelPopup, IGangWarScheduledEv
         list.Node.Add(new VerticalLayout { Spacing = 16f });
         UiBuilder.Fit(list.Node);
         GangsList = list.Node;
+        if (!_opening.Bare)
+        {
+            Fill(_opening.Event);
+        }
+    }
+
+    // Closed once shown: the popup is not on the stack while it is built.
+    protected override void OnBeforeFirstFrame()
+    {
+        base.OnBeforeFirstFrame();
+        if (_unusable)
+        {
+            Close(force: false);
+        }
     }
 }

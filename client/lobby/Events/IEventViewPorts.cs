@@ -47,9 +47,3 @@ public interface IEventViewPorts
     /// <summary>The gang-war event's own popup, filled with the event (none: the popup shows it as unusable).</summary>
     Task ShowGangWarEventInfo(QZ.Common.Shared.API.ScheduledEvent? scheduledEvent);
 }
-
-/// <summary>The gang-war event's popup as the event view fills it.</summary>
-public interface IGangWarScheduledEventPopup
-{
-    void InitView(QZ.Common.Shared.API.ScheduledEvent? scheduledEvent);
-}

@@ -104,8 +104,8 @@ public sealed class GameSettingsPopup : PanelPopup
         _ports.Discovered();
     }
 
-    /// <summary>Decides which rows show and greys a locked raid row.</summary>
-    public void SetMatchFlagsButtons()
+    // Which rows show, and a locked raid row greyed.
+    private void SetMatchFlagsButtons()
     {
         IGameSettingsPorts ports = _ports!;
         IsMatchFlagsFeatureEnabled = ports.IsHavingAnyMatchFlag() && ports.IsLobbyMatchFlagsButtonsEnable == true && ports.IsTutorialFinished == true;
@@ -121,8 +121,8 @@ public sealed class GameSettingsPopup : PanelPopup
         Grey(raid && ports.IsRaidActive != true);
     }
 
-    /// <summary>Shows the on or the off button of each switch.</summary>
-    public void InitMatchButtons()
+    // The on or the off button of each switch.
+    private void InitMatchButtons()
     {
         if (!IsMatchFlagsFeatureEnabled)
         {

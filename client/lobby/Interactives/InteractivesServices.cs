@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using System.Globalization;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Logging;
 using QZ.Client.Lobby.News;
@@ -8,24 +7,25 @@ using QZ.Client.Models.Player;
 using QZ.Client.Models.Reactive;
 using QZ.Client.Models.Social.Gang;
 using QZ.Common.Shared.API;
-using QZ.Common.Shared.Config;
-using QZ.Platform.Scenes;
 
 namespace QZ.Client.Lobby.Interactives;
 
 /// <summary>
 /// What the lobby's interactives controller reads and asks of the others: the real player model, the gang's
-/// notices, the authorization rules, the news facts, the show operations of the UI shell, the lootbox slots and the
-/// particle player. Each answers harmlessly until its owner fills it.
+/// notices, the gates of its popups, the news facts, the show operations of the UI shell, the lootbox slots and the
+/// particle player. Each of the rest answers harmlessly until its owner fills it.
 /// </summary>
 public sealed class InteractivesServices
 {
-    public InteractivesServices(IInteractivePopups popups)
+    public InteractivesServices(IInteractivePopups popups, ILobbyPopupGates gates)
     {
         Popups = popups ?? throw new ArgumentNullException(nameof(popups));
+        Gates = gates ?? throw new ArgumentNullException(nameof(gates));
     }
 
     public IInteractivePopups Popups { get; }
+
+    public ILobbyPopupGates Gates { get; }
 
     public IHostLogger Logger { get; init; } = new EmptyLogger();
 
@@ -42,36 +42,8 @@ public sealed class InteractivesServices
 
     public Func<bool> IsFreeApp { get; init; } = static () => true;
 
-    /// <summary>The device's share of the wait before the after-game animation, 0 to 1 (the performance model's).</summary>
-    public Func<float> MenusLoadingTimeCoeff { get; init; } = static () => 0f;
-
-    /// <summary>The whole wait before the after-game animation, seconds (the client configuration's).</summary>
-    public Func<float> LobbyFlyingParticlesDelay { get; init; } = static () => new PerformanceMeasurement().LobbyFlyingParticlesDelay;
-
-    /// <summary>The stored debug switch that keeps the after-game sequence from being scheduled.</summary>
-    public Func<bool> ShouldDisableUpdateInteractives { get; init; } = static () => false;
-
-    /// <summary>Whether the lobby root menu is the active one.</summary>
-    public Func<bool> IsLobbyActive { get; init; } = static () => true;
-
-    /// <summary>The lobby root menu is active, the tutorial is finished and the player has no tournament.</summary>
-    public Func<bool> CanShowLobbyPopup { get; init; } = static () => true;
-
-    /// <summary>The player has no tournament.</summary>
-    public Func<bool> CanShowRateUs { get; init; } = static () => true;
-
-    public Func<bool> EsCanShowArenaUp { get; init; } = static () => false;
-
-    /// <summary>Authenticated and past the start-up (the application flow's).</summary>
-    public Func<bool> IsPlayerIdle { get; init; } = static () => true;
-
-    /// <summary>The app rating the server offered and the player has not answered (the player controller's).</summary>
-    public Func<string?> AppRatingId { get; init; } = static () => null;
-
-    public Func<bool> IsDuringActiveTournament { get; init; } = static () => false;
-
-    /// <summary>An e-mail verification code was asked for and not used yet (the account port's); no address is read.</summary>
-    public Func<bool> IsEmailCodePending { get; init; } = static () => false;
+    /// <summary>The wait before the after-game animation; none is no share of the device's and the default delay.</summary>
+    public IAfterGameTimings? Timings { get; init; }
 
     public INewsFacts News { get; init; } = new NewsFacts();
 
@@ -80,21 +52,12 @@ public sealed class InteractivesServices
 
     public ILootboxSlots? Slots { get; init; }
 
-    /// <summary>The UI root the coins fly over (the UI shell's).</summary>
-    public Func<Node?> UiRoot { get; init; } = static () => null;
-
-    /// <summary>The node the UI shell registered under a name: the economy bar's counters.</summary>
-    public Func<string, Node?> FindTarget { get; init; } = static _ => null;
+    /// <summary>What the coins and the counters fly to; none flies them over the controller's node and counts nothing.</summary>
+    public IEconomyBarTargets? Targets { get; init; }
 
     /// <summary>The e-sports account's balances; none leaves the money and star counters still.</summary>
     public IRewardBalances? Balances { get; init; }
 
-    /// <summary>The chosen language's number format, for the money counters' "N2".</summary>
-    public Func<NumberFormatInfo> NumberFormat { get; init; } = static () => NumberFormatInfo.InvariantInfo;
-
-    /// <summary>Reports to the attribution service: event, parameter, value.</summary>
-    public Action<string, string, string> TrackEvent { get; init; } = static (_, _, _) => { };
-
-    /// <summary>Logs an analytics event: event, parameter, value.</summary>
-    public Action<string, string, string> LogAnalytics { get; init; } = static (_, _, _) => { };
+    /// <summary>Where the level and stage events are reported; none reports nothing.</summary>
+    public IInteractiveReports? Reports { get; init; }
 }

@@ -24,12 +24,15 @@ public sealed class PlayerRewardPopup : PanelPopup
     public const string GemArt = "RewardGem";
 
     private readonly IPlayerRewardPorts _ports;
+    private readonly PlayerRewardOpening _opening;
     private ClientPlayerReward? _playerReward;
     private PlayerReward? _invitePlayerReward;
+    private bool _noGems;
 
-    public PlayerRewardPopup(IPlayerRewardPorts ports)
+    public PlayerRewardPopup(IPlayerRewardPorts ports, PlayerRewardOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
     }
 
     public UiText RewardAmount { get; private set; } = null!;
@@ -41,32 +44,6 @@ public sealed class PlayerRewardPopup : PanelPopup
     public PlayerReward? InviteReward => _invitePlayerReward;
 
     protected override Vector2 PanelSize => new(760f, 760f);
-
-    /// <summary>A gem reward.</summary>
-    public void InitView(ClientPlayerReward? playerReward)
-    {
-        if (playerReward?.PlayerReward?.GemsAdded is not int gems || gems <= 0)
-        {
-            Close();
-            return;
-        }
-
-        _playerReward = playerReward;
-        Fill(gems);
-    }
-
-    /// <summary>A friend-invitation reward.</summary>
-    public void InitInviteReward(PlayerReward? playerReward)
-    {
-        if (playerReward?.GemsAdded is not int gems || gems <= 0)
-        {
-            Close();
-            return;
-        }
-
-        _invitePlayerReward = playerReward;
-        Fill(gems);
-    }
 
     protected override void Build(ScreenBuilder screen)
     {
@@ -89,6 +66,20 @@ public sealed class PlayerRewardPopup : PanelPopup
         RewardAmount = ui.Text(screen.Content, "RewardAmount", Anchor.Center, new Vector2(500f, 110f), new Vector2(0f, -90f), string.Empty, "Title");
         RewardAmount.Size = 90f;
         OkButton = screen.Buttons().Add("Ok", "strOk", onClick: () => Close());
+        if (!_opening.Bare)
+        {
+            Fill(_opening);
+        }
+    }
+
+    // Closed once shown: the popup is not on the stack while it is built.
+    protected override void OnBeforeFirstFrame()
+    {
+        base.OnBeforeFirstFrame();
+        if (_noGems)
+        {
+            Close();
+        }
     }
 
     protected override void OnDestroyed()
@@ -102,8 +93,17 @@ public sealed class PlayerRewardPopup : PanelPopup
         base.OnDestroyed();
     }
 
-    private void Fill(int gems)
+    private void Fill(PlayerRewardOpening opening)
     {
+        int? added = opening.InviteReward is { } invite ? invite.GemsAdded : opening.Reward?.PlayerReward?.GemsAdded;
+        if (added is not int gems || gems <= 0)
+        {
+            _noGems = true;
+            return;
+        }
+
+        _playerReward = opening.Reward;
+        _invitePlayerReward = opening.InviteReward;
         RewardAmount.Text = "+" + _ports.ReverseIfNeeded(gems.ToString(CultureInfo.InvariantCulture));
         _ports.PlaySounds();
     }

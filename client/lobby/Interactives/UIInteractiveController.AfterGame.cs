@@ -23,7 +23,7 @@ public sealed partial class UIInteractiveController
     /// <summary>Schedules the after-game animation when it is due, in the free flavour's lobby; true when it was scheduled.</summary>
     public Task<bool> TryRunAfterGameInteractives()
     {
-        if (Services.ShouldDisableUpdateInteractives() || !Services.IsLobbyActive() || !Services.IsFreeApp() || !_showAfterGameEvents)
+        if (Services.Gates.ShouldDisableUpdateInteractives || !Services.Gates.IsLobbyActive || !Services.IsFreeApp() || !_showAfterGameEvents)
         {
             return Task.FromResult(false);
         }
@@ -111,7 +111,7 @@ public sealed partial class UIInteractiveController
             return;
         }
 
-        PlayCoinsPurchaseAnimation(Vector3.Zero, amount, endValue, Services.UiRoot(), ShopAmountType.Pouch, 0f, true, true, true, Finish, true);
+        PlayCoinsPurchaseAnimation(Vector3.Zero, amount, endValue, Services.Targets?.UiRoot, ShopAmountType.Pouch, 0f, true, true, true, Finish, true);
     }
 
     /// <summary>The view of slot s (counted from 1): position count − s among the slot views; none outside 1..count.</summary>

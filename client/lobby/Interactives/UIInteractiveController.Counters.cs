@@ -135,7 +135,7 @@ public sealed partial class UIInteractiveController
 
     private ValueTween? CountText(string targetName, int? start, int endValue, float duration)
     {
-        if (start is not int from || World is null || Services.FindTarget(targetName)?.Get<UiText>() is not UiText text)
+        if (start is not int from || World is null || Services.Targets?.Find(targetName)?.Get<UiText>() is not UiText text)
         {
             return null;
         }
@@ -160,7 +160,7 @@ public sealed partial class UIInteractiveController
 
         float from = (float)get(balances);
         float to = (float)endValue;
-        NumberFormatInfo format = Services.NumberFormat();
+        NumberFormatInfo format = Services.Targets?.NumberFormat ?? NumberFormatInfo.InvariantInfo;
         ValueTween tween;
         if (progressText is null)
         {

@@ -38,7 +38,7 @@ public sealed partial class UIInteractiveController
     /// <summary>The match-settings popup when a match start asked for it and the player never saw the settings.</summary>
     public Task<bool> TryShowGameSettingsPopup()
     {
-        if (!Services.CanShowLobbyPopup() || Player is not PlayerInfoModel player || !player.ShowMatchSettingsPopup())
+        if (!Services.Gates.CanShowLobbyPopup || Player is not PlayerInfoModel player || !player.ShowMatchSettingsPopup())
         {
             return Task.FromResult(false);
         }
@@ -63,18 +63,7 @@ public sealed partial class UIInteractiveController
     /// <summary>Opens the news popup and marks every item up to the newest as seen.</summary>
     public async Task OnNews(bool showFirst)
     {
-        NewsPopup? popup = await Services.Popups.ShowNewsPopup().ConfigureAwait(true);
-        if (popup is not null)
-        {
-            if (showFirst)
-            {
-                popup.InitViewForFirstPriorityItem();
-            }
-            else
-            {
-                popup.InitView();
-            }
-        }
+        await Services.Popups.ShowNewsPopup(showFirst ? NewsOpening.FirstPriorityItem : NewsOpening.List).ConfigureAwait(true);
 
         Player?.UpdateNewsTime(Services.News.GetNewsNewestItemDate()).Ignore(Services.Logger);
     }
@@ -87,7 +76,7 @@ public sealed partial class UIInteractiveController
             return Task.FromResult(false);
         }
 
-        if (player.LastTvOpenData.Value is not null && !Services.IsDuringActiveTournament())
+        if (player.LastTvOpenData.Value is not null && !Services.Gates.IsDuringActiveTournament)
         {
             return Task.FromResult(true);
         }
@@ -135,7 +124,7 @@ public sealed partial class UIInteractiveController
     /// <summary>The rating prompt when the server offered one, the player is idle and has no tournament.</summary>
     public Task TryShowAppRatings()
     {
-        if (Services.IsPlayerIdle() && Services.CanShowRateUs() && !string.IsNullOrEmpty(Services.AppRatingId()))
+        if (Services.Gates.IsPlayerIdle && Services.Gates.CanShowRateUs && !string.IsNullOrEmpty(Services.Gates.AppRatingId))
         {
             return Services.Popups.ShowRateUsPopup();
         }
@@ -146,7 +135,7 @@ public sealed partial class UIInteractiveController
     /// <summary>The account-link popup: on its code page while a verification code is pending, else when the server offered the link.</summary>
     public async Task TryShowLinkAccount()
     {
-        if (Services.IsEmailCodePending())
+        if (Services.Gates.IsEmailCodePending)
         {
             IMailConnectionPopup? pending = await Services.Popups.ShowMailConnectionPopup(isCloseable: true, immediate: false).ConfigureAwait(true);
             pending?.ShowAlreadyHaveVerification();
@@ -169,7 +158,7 @@ public sealed partial class UIInteractiveController
             return false;
         }
 
-        if (!Services.IsLobbyActive())
+        if (!Services.Gates.IsLobbyActive)
         {
             _cardsReceivedData = data;
             return false;

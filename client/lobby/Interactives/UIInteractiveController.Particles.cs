@@ -106,7 +106,7 @@ public sealed partial class UIInteractiveController
     {
         LobbyInteractiveParticles particles = RequireParticles();
         QZ.Platform.Scenes.NodeTemplate template = await particles.GetGenericGems().ConfigureAwait(true);
-        Node holder = parent ?? Services.UiRoot() ?? Node;
+        Node holder = parent ?? Services.Targets?.UiRoot ?? Node;
         Node burst = template.Build();
         burst.SetParent(holder, keepWorldPosition: false);
         burst.SetActive(true);

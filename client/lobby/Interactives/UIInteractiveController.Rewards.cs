@@ -26,8 +26,7 @@ public sealed partial class UIInteractiveController
             return false;
         }
 
-        PlayerRewardPopup? popup = await Services.Popups.ShowPlayerRewardPopup().ConfigureAwait(true);
-        popup?.InitView(playerReward);
+        await Services.Popups.ShowPlayerRewardPopup(PlayerRewardOpening.Gems(playerReward)).ConfigureAwait(true);
         if (Player is PlayerInfoModel player)
         {
             player.PlayerReward.Value = null;
@@ -44,8 +43,7 @@ public sealed partial class UIInteractiveController
             return false;
         }
 
-        PlayerRewardPopup? popup = await Services.Popups.ShowPlayerRewardPopup().ConfigureAwait(true);
-        popup?.InitInviteReward(reward);
+        await Services.Popups.ShowPlayerRewardPopup(PlayerRewardOpening.Invite(reward)).ConfigureAwait(true);
         Player?.InviteFriendInfoCollection.Remove(inviteInfo);
         return true;
     }
@@ -72,10 +70,9 @@ public sealed partial class UIInteractiveController
             {
                 if (free)
                 {
-                    StageInfoPopup? popup = await Services.Popups.ShowStageInfoPopup(openNow: false).ConfigureAwait(true);
-                    popup?.InitView(GameMode.Battle, isStageUpgrade: true, specificStage: -1);
+                    await Services.Popups.ShowStageInfoPopup(new(GameMode.Battle, IsStageUpgrade: true, SpecificStage: -1), openNow: false).ConfigureAwait(true);
                 }
-                else if (Services.EsCanShowArenaUp())
+                else if (Services.Gates.EsCanShowArenaUp)
                 {
                     IArenaUpPopup? arenaUp = await Services.Popups.ES_ShowArenaUpPopup().ConfigureAwait(true);
                     arenaUp?.InitView();
@@ -83,13 +80,12 @@ public sealed partial class UIInteractiveController
             }
             else if (gameMode == GameMode.Raid && free)
             {
-                StageInfoPopup? popup = await Services.Popups.ShowStageInfoPopup(openNow: false).ConfigureAwait(true);
-                popup?.InitView(GameMode.Raid, isStageUpgrade: true, specificStage: -1);
+                await Services.Popups.ShowStageInfoPopup(new(GameMode.Raid, IsStageUpgrade: true, SpecificStage: -1), openNow: false).ConfigureAwait(true);
             }
         }
         finally
         {
-            Services.TrackEvent(LevelAchievedEvent, LevelAchievedParameter, stage.ToString(CultureInfo.InvariantCulture));
+            Services.Reports?.TrackEvent(LevelAchievedEvent, LevelAchievedParameter, stage.ToString(CultureInfo.InvariantCulture));
         }
     }
 
@@ -102,8 +98,8 @@ public sealed partial class UIInteractiveController
         }
 
         string xp = updatedXp.ToString(CultureInfo.InvariantCulture);
-        Services.TrackEvent(XpLevelUpEvent, XpLevelUpEvent, xp);
-        Services.LogAnalytics(AnalyticsLevelUpEvent, AnalyticsLevelName, xp);
+        Services.Reports?.TrackEvent(XpLevelUpEvent, XpLevelUpEvent, xp);
+        Services.Reports?.LogAnalytics(AnalyticsLevelUpEvent, AnalyticsLevelName, xp);
         ILevelUpPopup? popup = await Services.Popups.ShowLevelUpPopup().ConfigureAwait(true);
         popup?.StartUpgradeSequence();
         if (Player is PlayerInfoModel player)

@@ -35,7 +35,7 @@ public sealed partial class UIInteractiveController : Component
     {
         Services = services ?? throw new ArgumentNullException(nameof(services));
         LobbyInteractiveParticles = particles;
-        CoinsDelay = CoinsDelayFor(services.MenusLoadingTimeCoeff(), services.LobbyFlyingParticlesDelay());
+        CoinsDelay = CoinsDelayFor(services.Timings?.MenusLoadingTimeCoeff ?? 0f, services.Timings?.LobbyFlyingParticlesDelay ?? new QZ.Common.Shared.Config.PerformanceMeasurement().LobbyFlyingParticlesDelay);
     }
 
     public InteractivesServices Services { get; }
@@ -148,7 +148,7 @@ public sealed partial class UIInteractiveController : Component
         }, observeOnMainThread: true, RootMenu.Lobby));
         _subscriptions.Add(player.ActiveSpecialDealsBadgeCount.Skip(1).QZSubscribe(context, _ =>
         {
-            if (Services.IsLobbyActive())
+            if (Services.Gates.IsLobbyActive)
             {
                 TryShowSpecialDealsTabBadge().Ignore(Services.Logger);
             }

@@ -32,12 +32,14 @@ public sealed class NewsPopup : PanelPopup
     public static readonly TimeSpan ItemPause = TimeSpan.FromMilliseconds(100);
 
     private readonly INewsPorts _ports;
+    private readonly NewsOpening _opening;
     private readonly List<NewsItem> _items = [];
     private UiBuilder _ui = null!;
 
-    public NewsPopup(INewsPorts ports)
+    public NewsPopup(INewsPorts ports, NewsOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
     }
 
     public RectMask ListArea { get; private set; } = null!;
@@ -105,18 +107,10 @@ public sealed class NewsPopup : PanelPopup
     public static bool IsNewsItemNotValid(string? headline, string? shortText, string? longText) =>
         string.IsNullOrEmpty(headline) || string.IsNullOrEmpty(shortText) || string.IsNullOrEmpty(longText);
 
-    /// <summary>The full list, no item opened.</summary>
-    public void InitView() => Filled = Fill(showFirstPriorityItem: false);
-
-    /// <summary>The list with the first-priority item opened at once.</summary>
-    public void InitViewForFirstPriorityItem() => Filled = Fill(showFirstPriorityItem: true);
-
-    /// <summary>
-    /// Adds this flavour's valid items by priority, each 100 ms after the last; with <paramref name="showFirstPriorityItem"/>
-    /// the forced item of priority 1 opens first and the priority-1 items stay out of the list. No news: an error,
-    /// "strActionFailed" and the popup closes.
-    /// </summary>
-    public async Task FillData(bool showFirstPriorityItem)
+    // This flavour's valid items by priority, each 100 ms after the last; on the first-priority item the forced item
+    // of priority 1 opens first and the priority-1 items stay out of the list. No news: an error, "strActionFailed"
+    // and the popup closes.
+    private async Task Fill(bool showFirstPriorityItem)
     {
         IReadOnlyList<NewItem?>? configured = _ports.Facts.Items;
         if (configured is null || configured.Count == 0)
@@ -306,7 +300,15 @@ public sealed class NewsPopup : PanelPopup
         SocialButtons = buttons;
     }
 
-    private Task Fill(bool showFirstPriorityItem) => FillData(showFirstPriorityItem);
+    // Filled once shown: without news it closes, and it is not on the stack while it is built.
+    protected override void OnBeforeFirstFrame()
+    {
+        base.OnBeforeFirstFrame();
+        if (!_opening.Bare)
+        {
+            Filled = Fill(_opening.ShowFirstPriorityItem);
+        }
+    }
 
     private Task AddItemAsync(NewItem item, bool showNow) => AddItemAsync(
         item.HeaderResourceKey ?? string.Empty,

@@ -183,10 +183,7 @@ public sealed class ServiceLobbyPagePorts : ILobbyPagePorts
 
     public async Task ShowStageInfoPopup(int specificStage)
     {
-        if (await _s.Popups().ShowStageInfoPopup(openNow: true).ConfigureAwait(true) is { } popup)
-        {
-            popup.InitView(GameMode.Battle, isStageUpgrade: false, specificStage);
-        }
+        await _s.Popups().ShowStageInfoPopup(new(GameMode.Battle, IsStageUpgrade: false, specificStage), openNow: true).ConfigureAwait(true);
     }
 
     public Action<bool>? AskYesNo(string title, string message, Action<bool?> answer)

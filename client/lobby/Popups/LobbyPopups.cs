@@ -13,8 +13,8 @@ public static class LobbyPopups
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(ports);
         return catalogue
-            .AddScreen(WaitingForOpponentPopup.TemplateName, () => new WaitingForOpponentPopup(ports()))
-            .AddScreen(WatchGameInvitationPopup.TemplateName, () => new WatchGameInvitationPopup(ports()))
+            .AddScreen<WaitingForOpponentPopup, WaitingForOpponentOpening>(WaitingForOpponentPopup.TemplateName, opening => new WaitingForOpponentPopup(ports(), opening), static () => WaitingForOpponentOpening.None)
+            .AddScreen<WatchGameInvitationPopup, WatchGameInvitationOpening>(WatchGameInvitationPopup.TemplateName, opening => new WatchGameInvitationPopup(ports(), opening), static () => WatchGameInvitationOpening.None)
             .AddScreen(StartTrainingGamePopup.TemplateName, () => new StartTrainingGamePopup(ports()))
             .AddScreen(TournamentLimitTooltip.TemplateName, () => new TournamentLimitTooltip(ports()));
     }

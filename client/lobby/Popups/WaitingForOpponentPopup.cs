@@ -25,12 +25,13 @@ public sealed class WaitingForOpponentPopup : PanelPopup
     public const string MatchingNotAvail = "MatchingNotAvail";
 
     private readonly ILobbyPopupPorts _ports;
+    private readonly WaitingForOpponentOpening _opening;
     private readonly List<IDisposable> _subscriptions = [];
-    private Action? _cancelAction;
 
-    public WaitingForOpponentPopup(ILobbyPopupPorts ports)
+    public WaitingForOpponentPopup(ILobbyPopupPorts ports, WaitingForOpponentOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
     }
 
     /// <summary>True from creation until an answer ends the search.</summary>
@@ -42,16 +43,6 @@ public sealed class WaitingForOpponentPopup : PanelPopup
 
     protected override Vector2 PanelSize => new(820f, 700f);
 
-    /// <summary>Wires the cancel button to <paramref name="cancelAction"/> and starts listening for the search's end.</summary>
-    public void InitPopup(Action cancelAction)
-    {
-        ArgumentNullException.ThrowIfNull(cancelAction);
-        _cancelAction = cancelAction;
-        Release();
-        _subscriptions.Add(_ports.MatchRequestResponses.Subscribe(OnMatchRequestResponse));
-        _subscriptions.Add(_ports.GameOvers.Subscribe(OnGameOver));
-    }
-
     protected override void Build(ScreenBuilder panel)
     {
         TitleText = panel.Title("strWaitingForOpponent");
@@ -61,6 +52,8 @@ public sealed class WaitingForOpponentPopup : PanelPopup
         content.Add(new TextWithotsTweener { DotsTexts = [dots] });
         panel.Body("strWaitingForOpponentDescription", height: 110f, y: -90f);
         CancelButton = panel.Buttons().Add("Cancel", "strCancel", "Secondary", OnCancel);
+        _subscriptions.Add(_ports.MatchRequestResponses.Subscribe(OnMatchRequestResponse));
+        _subscriptions.Add(_ports.GameOvers.Subscribe(OnGameOver));
     }
 
     protected override void OnDestroyed()
@@ -71,7 +64,7 @@ public sealed class WaitingForOpponentPopup : PanelPopup
 
     private void OnCancel()
     {
-        _cancelAction?.Invoke();
+        _opening.Cancel();
         Controller?.CloseTopPopup(Node, forceClose: false);
     }
 

@@ -6,7 +6,6 @@ using QZ.Client.Ui.Screens;
 using QZ.Platform.Ui;
 using QZ.Platform.Ui.Build;
 using QZ.Platform.Ui.Widgets;
-using R3;
 
 namespace QZ.Client.Lobby.Popups;
 
@@ -21,18 +20,16 @@ public sealed class WatchGameInvitationPopup : PanelPopup
     public const string NotAllowedKey = "strReplayNotAllowedDuringTournament";
 
     private readonly ILobbyPopupPorts _ports;
-    private readonly ReactiveProperty<string> _description = new(string.Empty);
-    private string? _token;
-    private string? _invitorNickname;
-    private string? _gameId;
+    private readonly WatchGameInvitationOpening _opening;
 
-    public WatchGameInvitationPopup(ILobbyPopupPorts ports)
+    public WatchGameInvitationPopup(ILobbyPopupPorts ports, WatchGameInvitationOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
     }
 
     /// <summary>A push's invitation may be watched on another engine version.</summary>
-    public bool AllowWatchWithDiffEngine { get; private set; }
+    public bool AllowWatchWithDiffEngine => _opening.FromPush;
 
     public UiText Description { get; private set; } = null!;
 
@@ -42,25 +39,9 @@ public sealed class WatchGameInvitationPopup : PanelPopup
 
     protected override Vector2 PanelSize => new(840f, 640f);
 
-    /// <summary>An invitation by share link.</summary>
-    public void InitView(string? token, string? invitorNickname, string? description)
-    {
-        _token = token;
-        _invitorNickname = invitorNickname;
-        ShowDescription(description);
-    }
-
-    /// <summary>An invitation by push message.</summary>
-    public void InitViewFromPush(string? gameId, string? description)
-    {
-        _gameId = gameId;
-        AllowWatchWithDiffEngine = true;
-        ShowDescription(description);
-    }
-
     public void OkClicked()
     {
-        if (string.IsNullOrEmpty(_gameId) && string.IsNullOrEmpty(_token))
+        if (string.IsNullOrEmpty(_opening.GameId) && string.IsNullOrEmpty(_opening.Token))
         {
             return;
         }
@@ -71,7 +52,7 @@ public sealed class WatchGameInvitationPopup : PanelPopup
             return;
         }
 
-        _ports.StartReplay(_gameId, string.Empty, !string.IsNullOrEmpty(_token), _token, _invitorNickname, AllowWatchWithDiffEngine);
+        _ports.StartReplay(_opening.GameId, string.Empty, !string.IsNullOrEmpty(_opening.Token), _opening.Token, _opening.InvitorNickname, AllowWatchWithDiffEngine);
         Controller?.CloseTopPopup(null, forceClose: false);
     }
 
@@ -81,22 +62,13 @@ public sealed class WatchGameInvitationPopup : PanelPopup
     {
         panel.Title("strWatchGame");
         panel.Ui.Frame(panel.Content, "WatchIcon", Anchor.Center, new Vector2(150f, 150f), new Vector2(0f, 115f), "WatchIcon");
-        Description = panel.Body(height: 150f, y: -60f).BindPlainText(_description);
+        // Laid out for the language's direction without moving its alignment.
+        Description = panel.Body(height: 150f, y: -60f);
+        Description.Markup = false;
+        Description.RightToLeft = _ports.IsRtl;
+        Description.Text = _opening.Description ?? string.Empty;
         ButtonRow buttons = panel.Buttons();
         OkButton = buttons.Add("Ok", "strWatch", onClick: OkClicked);
         CancelButton = buttons.Add("Cancel", "strCancel", "Secondary", CancelClicked);
-    }
-
-    protected override void OnDestroyed()
-    {
-        _description.Dispose();
-        base.OnDestroyed();
-    }
-
-    // Laid out for the language's direction without moving its alignment.
-    private void ShowDescription(string? description)
-    {
-        Description.RightToLeft = _ports.IsRtl;
-        _description.Value = description ?? string.Empty;
     }
 }

@@ -15,7 +15,7 @@ namespace QZ.Client.Lobby.Share;
 /// Shares a finished game: into the gang feed with a message, or to other apps through the link the server makes.
 /// A gang share that fails or finds no answer closes every popup; a refused one only this choice, when on top.
 /// </summary>
-public sealed class ShareGamePopupChoise : PanelPopup, IShareGameChoice
+public sealed class ShareGamePopupChoise : PanelPopup
 {
     public const string TemplateName = UIController.ShareGamePopupChoiseName;
     public const string AlreadySharedKey = "gangGameAlreayShared";
@@ -24,11 +24,13 @@ public sealed class ShareGamePopupChoise : PanelPopup, IShareGameChoice
     public const int ShareTimeoutMs = 10_000;
 
     private readonly ISharePorts _ports;
-    private string _gameId = string.Empty;
+    private readonly string _gameId;
 
-    public ShareGamePopupChoise(ISharePorts ports)
+    public ShareGamePopupChoise(ISharePorts ports, ShareGameOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        ArgumentNullException.ThrowIfNull(opening);
+        _gameId = opening.GameId ?? string.Empty;
     }
 
     public string GameId => _gameId;
@@ -38,8 +40,6 @@ public sealed class ShareGamePopupChoise : PanelPopup, IShareGameChoice
     public Button GangButton { get; private set; } = null!;
 
     protected override Vector2 PanelSize => new(840f, 660f);
-
-    public void InitView(string? gameId) => _gameId = gameId ?? string.Empty;
 
     /// <summary>Other apps: the invitations ask the server for the link and hand it on; this choice closes.</summary>
     public void ShareToSocial()

@@ -19,7 +19,7 @@ public static class SharePopups
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(ports);
         return catalogue
-            .AddScreen(ShareGamePopupChoise.TemplateName, () => new ShareGamePopupChoise(ports()))
+            .AddScreen<ShareGamePopupChoise, ShareGameOpening>(ShareGamePopupChoise.TemplateName, opening => new ShareGamePopupChoise(ports(), opening), static () => new(null))
             .AddScreen<ShareGameOnOtherAppPopup, ShareGameOnOtherAppOpening>(ShareGameOnOtherAppPopup.TemplateName, opening => new ShareGameOnOtherAppPopup(ports(), opening), static () => new(null, default, false))
             .AddScreen<ShareLinkTypeDesktopPopup, ShareLinkOpening>(ShareLinkTypeDesktopPopup.TemplateName, static opening => new ShareLinkTypeDesktopPopup(opening))
             .AddScreen<DeckSharedPopup, DeckSharedOpening>(DeckSharedPopup.TemplateName, opening => new DeckSharedPopup(ports(), opening), static () => new(null, null));

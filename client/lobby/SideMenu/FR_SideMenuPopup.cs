@@ -105,8 +105,7 @@ public sealed class FR_SideMenuPopup : PanelPopup
     /// <summary>The news, every item; the badge goes at once and the newest date is stored as seen.</summary>
     public async Task OnNews()
     {
-        NewsPopup? popup = await _ports.ShowNewsPopup().ConfigureAwait(true);
-        popup?.InitView();
+        await _ports.ShowNewsPopup().ConfigureAwait(true);
         NewsButtonBadge.SetActive(false);
         _ports.UpdateNewsTime(_ports.News.GetNewsNewestItemDate()).Ignore(_ports.Logger);
     }
@@ -229,7 +228,7 @@ public sealed class FR_SideMenuPopup : PanelPopup
 
     private async Task MarkRead(UpcomingEventsPopup popup)
     {
-        await popup.InitView(null).ConfigureAwait(true);
+        await popup.Filled.ConfigureAwait(true);
         if (IsDestroyed)
         {
             return;

@@ -29,6 +29,7 @@ public interface ISideMenuPorts
 
     Task<UpcomingEventsPopup?> ShowUpcomingEventsPopup();
 
+    /// <summary>The news popup with its full list, queued.</summary>
     Task<NewsPopup?> ShowNewsPopup();
 
     /// <summary>The TV of other players' games on the given filter.</summary>

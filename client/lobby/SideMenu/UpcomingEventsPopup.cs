@@ -18,7 +18,8 @@ namespace QZ.Client.Lobby.SideMenu;
 
 /// <summary>
 /// The scheduled events that have not ended yet, wars, tournaments and gang wars each in its own section and each at
-/// most its display maximum of rows, in the model's order; the empty state when none is left.
+/// most its display maximum of rows, in the model's order; the empty state when none is left. It fills itself from its
+/// port when built.
 /// </summary>
 public sealed class UpcomingEventsPopup : PanelPopup
 {
@@ -50,12 +51,13 @@ public sealed class UpcomingEventsPopup : PanelPopup
     /// <summary>The wars' and tournaments' own views, in the order they were made.</summary>
     public IReadOnlyList<Component> EventViews => _views;
 
+    /// <summary>Ends when every row was made.</summary>
+    public Task Filled { get; private set; } = Task.CompletedTask;
+
     protected override Vector2 PanelSize => new(940f, 1500f);
 
-    /// <summary>Makes the rows; the action runs when the popup is destroyed.</summary>
-    public async Task InitView(Action? onClose)
+    private async Task Fill()
     {
-        OnPopupDestroy = onClose;
         IReadOnlyList<ScheduledEvent?>? events = _ports.Events;
         if (events is null || events.Count == 0)
         {
@@ -132,8 +134,8 @@ public sealed class UpcomingEventsPopup : PanelPopup
         GangWarContainer.SetActive(anyGangWar);
     }
 
-    /// <summary>The empty state alone.</summary>
-    public void SetNoUpcomingEvents()
+    // The empty state alone.
+    private void SetNoUpcomingEvents()
     {
         NoUpcomingEventContainer.SetActive(true);
         WarContainer.SetActive(false);
@@ -157,6 +159,7 @@ public sealed class UpcomingEventsPopup : PanelPopup
         GangWarContainer = Section(column.Node, "GangWarContainer", "strUpcomingGangWars");
         NoUpcomingEventContainer = screen.Body("strNoUpcomingEvents", name: "NoUpcomingEvents").Node;
         NoUpcomingEventContainer.SetActive(false);
+        Filled = Fill();
     }
 
     private Node Section(Node parent, string name, string titleKey)

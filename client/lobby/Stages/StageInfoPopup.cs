@@ -33,15 +33,17 @@ public sealed class StageInfoPopup : PanelPopup
     public const string TutorialMessage = "OnArenaLevelupClosed";
 
     private readonly IStageListPorts _ports;
+    private readonly StageListOpening _opening;
     private readonly List<ArenaUi> _allArenaUis = [];
     private IReadOnlyList<GameModeStageInfo?>? _battleModeStageInfos;
     private UiBuilder _ui = null!;
     private bool _closed;
     private RevealWhenUnfilled? _reveal;
 
-    public StageInfoPopup(IStageListPorts ports)
+    public StageInfoPopup(IStageListPorts ports, StageListOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
     }
 
     public int RaidScrollYfixValue { get; set; } = DefaultRaidScrollYfixValue;
@@ -88,8 +90,8 @@ public sealed class StageInfoPopup : PanelPopup
         return float.IsFinite(target) ? Math.Clamp(target, 0f, 1f) : 1f;
     }
 
-    /// <summary>Builds the rows of a mode and scrolls to the stage (the player's one when below 1).</summary>
-    public void InitView(GameMode gameMode, bool isStageUpgrade, int specificStage)
+    // The rows of the mode, scrolled to the stage (the player's one when below 1).
+    private void Fill(GameMode gameMode, bool isStageUpgrade, int specificStage)
     {
         _reveal?.Filled();
         GameMode = gameMode;
@@ -231,6 +233,16 @@ public sealed class StageInfoPopup : PanelPopup
             Title.Text = _ports.Localize("strArenasTitle");
             CanvasGroup.FadeTo(1f, FadeSeconds);
         }));
+    }
+
+    // Filled once shown, when the layout and the scroll view are in place.
+    protected override void OnBeforeFirstFrame()
+    {
+        base.OnBeforeFirstFrame();
+        if (!_opening.Bare)
+        {
+            Fill(_opening.Mode, _opening.IsStageUpgrade, _opening.SpecificStage);
+        }
     }
 
     protected override void OnDestroyed()

@@ -31,7 +31,7 @@ internal static class CatalogueGalleryFixtures
     }
 
     // The lobby's battle button opens the stage list of battle mode, no stage picked, no upgrade.
-    private static readonly Fixture BattleStages = Filled<StageInfoPopup>(p => p.InitView(GameMode.Battle, isStageUpgrade: false, specificStage: -1));
+    private static readonly Fixture BattleStages = Ported<StageInfoPopup, StageListOpening>(_ => new(GameMode.Battle, IsStageUpgrade: false, SpecificStage: -1));
 
     // The profile button of the top bar opens the local player's profile.
     // The profile shows itself once the server's answer came: it is drawn after that, not while it waits.
@@ -118,7 +118,7 @@ internal static class CatalogueGalleryFixtures
         // A gang's row on the leaderboard opens its profile with the server's answer.
         ["ShowGangInfoPopup"] = Filled<QZ.Client.Features.Gangs.Profile.GangInfoPopup>(p => p.InitView(NightOwls())),
         // The lobby's gang-war tile opens its event's information.
-        ["ShowGangWarScheduledEventPopup"] = Filled<QZ.Client.Lobby.Events.IGangWarScheduledEventPopup>((c, p) => p.InitView(ServedEvent(c, ScheduledEventType.GangWar))),
+        ["ShowGangWarScheduledEventPopup"] = Ported<QZ.Client.Lobby.Events.GangWarScheduledEventPopup, QZ.Client.Lobby.Events.GangWarEventOpening>(c => new(ServedEvent(c, ScheduledEventType.GangWar))),
         // The war screen's top players, as the war's answer lists them.
         ["ShowWarTopPlayersPopup"] = Ported<QZ.Client.Features.Wars.Country.Widgets.WarTopPlayersPopup, QZ.Client.Features.Wars.Country.Widgets.WarTopPlayersOpening>(c =>
         {
@@ -133,9 +133,9 @@ internal static class CatalogueGalleryFixtures
         // A shared replay in the gang's chat opens its result.
         ["ShowGangGameResultTooltipPopup"] = GameResult,
         // The side menu's news button fills the popup with every item.
-        ["ShowNewsPopup"] = Filled<QZ.Client.Lobby.News.NewsPopup>(p => p.InitView()),
+        ["ShowNewsPopup"] = Ported<QZ.Client.Lobby.News.NewsPopup, QZ.Client.Lobby.News.NewsOpening>(_ => QZ.Client.Lobby.News.NewsOpening.List),
         // The side menu's upcoming events: the rows of the events the hosted server scheduled.
-        ["ShowUpcomingEventsPopup"] = new(Fill: (_, shown) => (shown.Node.Get<QZ.Client.Lobby.SideMenu.UpcomingEventsPopup>() ?? throw new InvalidOperationException("no upcoming events popup")).InitView(null)),
+        ["ShowUpcomingEventsPopup"] = new(Fill: (_, shown) => (shown.Node.Get<QZ.Client.Lobby.SideMenu.UpcomingEventsPopup>() ?? throw new InvalidOperationException("no upcoming events popup")).Filled),
         // A gang invitation link: who invites, and the link's token.
         ["ShowGangJoinRequestPopup"] = Filled<QZ.Client.Features.Gangs.Joining.GangJoinRequestPopup>(p => p.InitView("Ada", "invite-owls")),
         // The shop's season-pass tile opens both with the running season's pass.
@@ -168,7 +168,7 @@ internal static class CatalogueGalleryFixtures
         // The bar's menu button slides the menu in once shown.
         ["ShowSideMenuPopup"] = Ported<ES_SideMenuPopup, QZ.Client.Esports.Account.SideMenu.SideMenuOpening>(_ => QZ.Client.Esports.Account.SideMenu.SideMenuOpening.Plain()),
         // The side menu's news entry lists the flavour's news, as the free lobby's does.
-        ["ShowNewsPopup"] = Filled<QZ.Client.Lobby.News.NewsPopup>(p => p.InitView()),
+        ["ShowNewsPopup"] = Ported<QZ.Client.Lobby.News.NewsPopup, QZ.Client.Lobby.News.NewsOpening>(_ => QZ.Client.Lobby.News.NewsOpening.List),
         // The bar's arena button shows the plain list; the lobby's arena-up check fills its own popup.
         ["ShowArenaPopup"] = Ported<ES_ArenaPopup, QZ.Client.Esports.Account.Arena.ArenaOpening>(_ => new(ArenaUp: false)),
         ["ShowArenaUpPopup"] = Filled<ES_ArenaUpPopup>(p => p.InitView()),

@@ -29,8 +29,6 @@ public sealed class LobbyPopupsOverSocketsTests
         (int code, string error) = await run.Script("popup ShowWaitingForOpponentPopup", "wait node WaitingForOpponentPopup timeout 5s");
         Assert.True(code == 0, error);
         WaitingForOpponentPopup popup = ui.PopupStack.Select(n => n.Get<WaitingForOpponentPopup>()).Single(p => p is not null)!;
-        int cancels = 0;
-        popup.InitPopup(() => cancels++);
 
         (code, error) = await run.Script("push MatchingNotAvailable", "wait 1s");
 
@@ -39,7 +37,6 @@ public sealed class LobbyPopupsOverSocketsTests
         await run.Until(() => popup.IsDestroyed, "the waiting popup closed by the refusal");
         Assert.False(popup.IsMatching);
         Assert.Equal("No match available right now, please try again", ui.LastToast!.TextRegular!.Text);
-        Assert.Equal(0, cancels);
 
         // The calendar the login brought, then the one pushed a minute of the server's clock later.
         ScheduledEventsModel calendar = run.Run.Client.Services.GetRequiredService<ModelsRepository>().Get<ScheduledEventsModel>(ModelSlot.ScheduledEventsModel)!;

@@ -6,6 +6,8 @@ using QZ.App.Tests.Net;
 using QZ.Client.Core.Flows;
 using QZ.Client.Lobby.Share;
 using QZ.Client.Ui.Commands;
+using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Gang;
@@ -105,8 +107,7 @@ public sealed class ShareOverSocketsTests
         using LiveScreen screen = await LiveScreen.StartAsync(net);
         var ports = new RecordingSharePorts(net.Flows);
         screen.Ui.Services.Templates.AddSharePopups(() => ports);
-        var choice = (ShareGamePopupChoise)(await screen.Ui.ShowShareGamePopupChoise())!;
-        choice.InitView("game-shared");
+        ShareGamePopupChoise choice = (await screen.Ui.ShowScreen<ShareGamePopupChoise, ShareGameOpening>(ShareGamePopupChoise.TemplateName, new("game-shared")))!;
         screen.Frame();
 
         Task share = choice.Share("well played");

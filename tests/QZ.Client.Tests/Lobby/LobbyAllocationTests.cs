@@ -33,9 +33,8 @@ public class LobbyAllocationTests
                 IsTutorialFinished = () => true,
                 IsInGang = () => true,
                 NewFeedsCount = () => feeds,
-                NewCardsAmount = () => 2,
-                Gold = () => new ReactiveProperty<int>(12345),
-                Gems = () => new ReactiveProperty<int>(678),
+                DeckBadges = new Badges(),
+                Economy = new FakeLobbyEconomy { Gold = new ReactiveProperty<int>(12345), Gems = new ReactiveProperty<int>(678) },
             },
         });
         lobby.SetShopFreeNotification(1);
@@ -103,5 +102,12 @@ public class LobbyAllocationTests
                 }
             }
         }
+    }
+
+    private sealed class Badges : IDeckBadgeCounts
+    {
+        public int NewCardsAmount => 2;
+
+        public int UpgradableCards => 0;
     }
 }

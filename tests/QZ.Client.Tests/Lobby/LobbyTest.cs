@@ -102,10 +102,8 @@ public abstract class LobbyTest : ClientScreenTest
         {
             IsTutorialFinished = () => TutorialFinished,
             Notifications = () => Notes,
-            LastGame = () => Last,
-            ControllerViewingMode = () => ControllerMode,
-            NewCardsAmount = () => NewCards,
-            UpgradableCards = () => Upgradable,
+            LastGames = new Facts(this),
+            DeckBadges = new Facts(this),
             IsInGang = () => InGang,
             IsGangInWar = () => InWar,
             GangChatActive = () => ChatOpen,
@@ -113,11 +111,7 @@ public abstract class LobbyTest : ClientScreenTest
             NewFeedsCount = () => Feeds,
             CurrentNewFeedsCount = () => Feeds.Value,
             SetSocialPageToStart = page => SocialPageToStart = page,
-            Gold = () => Gold,
-            Gems = () => Gems,
-            Xp = () => Xp,
-            Level = () => Level,
-            PlayerLevels = () => PlayerLevels,
+            Economy = new FakeLobbyEconomy { Gold = Gold, Gems = Gems, Xp = Xp, Level = Level, PlayerLevels = PlayerLevels },
             ConfigOverrides = () => Overrides,
             AspectRatio = AspectRatio,
             TutorialMessage = TutorialMessages.Add,
@@ -173,5 +167,17 @@ public abstract class LobbyTest : ClientScreenTest
         public RootMenuState RootMenus { get; }
 
         public ClientEventBus Bus { get; }
+    }
+
+    // Read when the lobby asks: a test changes them after the lobby is made.
+    private sealed class Facts(LobbyTest test) : ILastGameFacts, IDeckBadgeCounts
+    {
+        public LastGame? LastGame => test.Last;
+
+        public ViewingMode ControllerViewingMode => test.ControllerMode;
+
+        public int NewCardsAmount => test.NewCards;
+
+        public int UpgradableCards => test.Upgradable;
     }
 }

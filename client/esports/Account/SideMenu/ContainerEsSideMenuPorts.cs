@@ -201,8 +201,7 @@ public sealed class ContainerEsSideMenuPorts : IEsSideMenuPorts
         bool shown = false;
         await Open("news", async ui =>
         {
-            Component? popup = await ui.ShowNewsPopup().ConfigureAwait(true);
-            (popup as NewsPopup)?.InitView();
+            Component? popup = await ui.ShowScreen<NewsPopup, NewsOpening>(NewsPopup.TemplateName, NewsOpening.List).ConfigureAwait(true);
             shown = popup is not null;
             return popup;
         }).ConfigureAwait(true);

@@ -37,29 +37,20 @@ public sealed class ShellInviteScreens : IInviteScreens
     public async Task<IInvitationPopup?> ShowInvitePopup(Invitation invitation) =>
         _ui() is { } ui ? await ui.ShowScreen<InvitePopup, Invitation>(InvitePopup.TemplateName, invitation).ConfigureAwait(true) : null;
 
-    public async Task ShowWatchGameInvitation(string token, string nickname, string description)
-    {
-        if (_ui() is { } ui && await ui.ShowWatchGameInvitationPopup().ConfigureAwait(true) is WatchGameInvitationPopup popup)
-        {
-            popup.InitView(token, nickname, description);
-        }
-    }
+    public Task ShowWatchGameInvitation(string token, string nickname, string description) =>
+        _ui() is { } ui
+            ? ui.ShowScreen<WatchGameInvitationPopup, WatchGameInvitationOpening>(WatchGameInvitationPopup.TemplateName, WatchGameInvitationOpening.ByLink(token, nickname, description))
+            : Task.CompletedTask;
 
-    public async Task ShowWatchGameFromPush(string gameId, string description)
-    {
-        if (_ui() is { } ui && await ui.ShowWatchGameInvitationPopup().ConfigureAwait(true) is WatchGameInvitationPopup popup)
-        {
-            popup.InitViewFromPush(gameId, description);
-        }
-    }
+    public Task ShowWatchGameFromPush(string gameId, string description) =>
+        _ui() is { } ui
+            ? ui.ShowScreen<WatchGameInvitationPopup, WatchGameInvitationOpening>(WatchGameInvitationPopup.TemplateName, WatchGameInvitationOpening.ByPush(gameId, description))
+            : Task.CompletedTask;
 
-    public async Task ShowWaitingForOpponent(Action cancel)
-    {
-        if (_ui() is { } ui && await ui.ShowWaitingForOpponentPopup().ConfigureAwait(true) is WaitingForOpponentPopup popup)
-        {
-            popup.InitPopup(cancel);
-        }
-    }
+    public Task ShowWaitingForOpponent(Action cancel) =>
+        _ui() is { } ui
+            ? ui.ShowScreen<WaitingForOpponentPopup, WaitingForOpponentOpening>(WaitingForOpponentPopup.TemplateName, new(cancel ?? throw new ArgumentNullException(nameof(cancel))))
+            : Task.CompletedTask;
 
     public async Task ShowGangJoinRequest(string token, string nickname, bool alreadyInGang)
     {

@@ -248,9 +248,9 @@ public sealed class ServiceRaidsPagePorts : IRaidsPagePorts, IRaidTabShakePorts
 
     private async Task ShowStagePopupAsync(int stage)
     {
-        if (_popups() is { } popups && await popups.ShowStageInfoPopup(openNow: true).ConfigureAwait(true) is { } popup)
+        if (_popups() is { } popups)
         {
-            popup.InitView(GameMode.Raid, isStageUpgrade: false, stage);
+            await popups.ShowStageInfoPopup(new(GameMode.Raid, IsStageUpgrade: false, stage), openNow: true).ConfigureAwait(true);
         }
     }
 

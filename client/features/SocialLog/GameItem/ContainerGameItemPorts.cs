@@ -6,6 +6,7 @@ using QZ.Client.Flows.Game;
 using QZ.Client.Flows.Watch;
 using QZ.Client.Models.Repository;
 using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
 using QZ.Common.Shared.API;
 using QZ.Platform.Scenes;
 using R3;
@@ -132,9 +133,8 @@ public sealed class ContainerGameItemPorts : IGameItemPorts
     {
         try
         {
-            if (_ui() is { } ui && await ui.ShowShareGamePopupChoise().ConfigureAwait(true) is IShareGameChoice choice)
+            if (_ui() is { } ui && await ui.ShowScreen<ScreenPopup, ShareGameOpening>(UIController.ShareGamePopupChoiseName, new(gameId)).ConfigureAwait(true) is not null)
             {
-                choice.InitView(gameId);
                 return;
             }
 

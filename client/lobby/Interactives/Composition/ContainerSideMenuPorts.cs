@@ -66,7 +66,7 @@ public sealed class ContainerSideMenuPorts : ISideMenuPorts
         _c.Ui is { } ui ? await ui.PopupsHandler.RequestImmediatePopupOpen<UpcomingEventsPopup>(UpcomingEventsPopup.TemplateName).ConfigureAwait(true) : null;
 
     public async Task<NewsPopup?> ShowNewsPopup() =>
-        _c.Ui is { } ui ? await ui.PopupsHandler.RequestPopupOpen<NewsPopup>(NewsPopup.TemplateName).ConfigureAwait(true) : null;
+        _c.Ui is { } ui ? await ui.PopupsHandler.RequestScreenOpen<NewsPopup, NewsOpening>(NewsPopup.TemplateName, NewsOpening.List).ConfigureAwait(true) : null;
 
     public async Task ShowTvPopup(TvOpenData? filter)
     {

@@ -71,9 +71,12 @@ public static class LobbyInteractivesComposition
         ArgumentNullException.ThrowIfNull(services);
         ContainerPorts Ports() => services.GetRequiredService<ContainerPorts>();
         return catalogue
-            .AddScreen(StageInfoPopup.TemplateName, () => new StageInfoPopup(new ContainerStageListPorts(Ports(), services.GetRequiredService<QZ.Client.Features.Cards.Composition.ContainerCardScreenPorts>(), services.GetService<QZ.Client.Lobby.Match.ICardInfoPopup>, services.GetService<QZ.Client.Flows.Ports.ITutorialMessages>)))
-            .AddScreen(PlayerRewardPopup.TemplateName, () => new PlayerRewardPopup(new ContainerPlayerRewardPorts(Ports(), services.GetRequiredService<LobbyInteractives>())))
-            .AddScreen(NewsPopup.TemplateName, () => new NewsPopup(new ContainerNewsPorts(Ports(), services.GetRequiredService<INewsFacts>(), services.GetRequiredService<NewsImageCache>(), services.GetRequiredService<INewsImages>())))
+            .AddScreen<StageInfoPopup, StageListOpening>(
+                StageInfoPopup.TemplateName,
+                opening => new StageInfoPopup(new ContainerStageListPorts(Ports(), services.GetRequiredService<QZ.Client.Features.Cards.Composition.ContainerCardScreenPorts>(), services.GetService<QZ.Client.Lobby.Match.ICardInfoPopup>, services.GetService<QZ.Client.Flows.Ports.ITutorialMessages>), opening),
+                static () => StageListOpening.None)
+            .AddScreen<PlayerRewardPopup, PlayerRewardOpening>(PlayerRewardPopup.TemplateName, opening => new PlayerRewardPopup(new ContainerPlayerRewardPorts(Ports(), services.GetRequiredService<LobbyInteractives>()), opening), static () => PlayerRewardOpening.None)
+            .AddScreen<NewsPopup, NewsOpening>(NewsPopup.TemplateName, opening => new NewsPopup(new ContainerNewsPorts(Ports(), services.GetRequiredService<INewsFacts>(), services.GetRequiredService<NewsImageCache>(), services.GetRequiredService<INewsImages>()), opening), static () => NewsOpening.None)
             .AddScreen(UpcomingEventsPopup.TemplateName, () => new UpcomingEventsPopup(new ContainerUpcomingEventsPorts(Ports(), services.GetService<QZ.Client.Lobby.Events.IEventViewPorts>, services.GetService<QZ.Client.Lobby.Match.IMandatoryCardPorts>)))
             .AddScreen(FR_WebViewPopup.TemplateName, () => new FR_WebViewPopup(new ContainerWebViewPorts(Ports(), () => services.GetService<Func<IWebView>>()?.Invoke())))
             .AddScreen(FR_SideMenuPopup.TemplateName, () => new FR_SideMenuPopup(new ContainerSideMenuPorts(Ports(), services.GetRequiredService<INewsFacts>, services.GetService<QZ.Client.Features.AppShell.Links.InviteController>)))
@@ -121,9 +124,9 @@ public static class LobbyInteractivesComposition
     {
         ArgumentNullException.ThrowIfNull(c);
         ArgumentNullException.ThrowIfNull(late);
-        AuthorizationCenter? Rules() => late.Rules();
         ModelsRepository? Models() => c.Models;
-        return new InteractivesServices(popups)
+        var reach = new ContainerInteractiveReach(c, late);
+        return new InteractivesServices(popups, new ContainerLobbyPopupGates(c, late))
         {
             Logger = c.Logger,
             Events = c.Events,
@@ -131,28 +134,12 @@ public static class LobbyInteractivesComposition
             Player = () => Models()?.PlayerInfoModel,
             CardsReceivedDatas = () => Models()?.Get<GangModel>(ModelSlot.GangModel)?.CardsReceivedDatas,
             IsFreeApp = () => c.IsFreeApp,
-            MenusLoadingTimeCoeff = () => Models()?.PerformanceModel?.GetMenusLoadingTimeCoeff() ?? 0f,
-            LobbyFlyingParticlesDelay = () => Models()?.GlobalConfigurationModel?.GetClientConfig()?.PerformanceMeasurement?.LobbyFlyingParticlesDelay ?? new QZ.Common.Shared.Config.PerformanceMeasurement().LobbyFlyingParticlesDelay,
-            ShouldDisableUpdateInteractives = () => Models()?.DebugModel?.ShouldDisableUpdateInteractives ?? false,
-            IsLobbyActive = () => Rules()?.IsActiveRootMenu(QZ.Client.Core.Bus.RootMenu.Lobby) ?? true,
-            CanShowLobbyPopup = () => Rules()?.CanShowLobbyPopup() ?? true,
-            CanShowRateUs = () => Rules()?.CanShowRateUs() ?? true,
-            EsCanShowArenaUp = () => Rules()?.ES_CanShowArenaUp() ?? false,
-            IsPlayerIdle = () => late.Flow()?.IsPlayerIdle ?? true,
-            // The program's popup ports keep no offer: the player-info controller holds the server's.
-            AppRatingId = () => c.Ui?.Services.Popups.AppRatingId ?? late.PlayerInfo()?.AppRatingId,
-            IsDuringActiveTournament = () => late.Tournaments()?.IsDuringActiveTournament ?? false,
-            // An address the code was sent to and not yet verified: the account popup opens on its code page.
-            IsEmailCodePending = () => !string.IsNullOrEmpty(QZ.Client.Net.Email.EmailConnectFlow.SavedAddressForVerificationCode(
-                late.Preferences(), late.Keychain())),
+            Timings = reach,
             News = news,
             PlayerLevels = () => Models()?.GlobalConfigurationModel?.GlobalConfiguration?.PlayerLevels,
             Slots = slots,
-            UiRoot = () => c.Ui?.Canvas.Node,
-            FindTarget = name => c.Ui is { } ui && ui.NamesToTargetableDict.TryGetValue(name, out Node? node) ? node : null,
-            NumberFormat = () => LanguageNumberFormat.For(c.Localization?.CurrentLocale),
-            TrackEvent = (name, key, value) => late.Marketing()?.TrackEvent(name, key, value),
-            LogAnalytics = (name, key, value) => late.Analytics()?.LogEvent(name, key, value),
+            Targets = reach,
+            Reports = reach,
         };
     }
 }

@@ -7,6 +7,7 @@ using QZ.Client.Lobby.SideMenu;
 using QZ.Client.Lobby.Stages;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Popups;
+using QZ.Client.Ui.Screens;
 using QZ.Platform.Scenes;
 
 namespace QZ.Client.Lobby.Interactives;
@@ -43,7 +44,8 @@ public sealed class ShellInteractivePopups : IInteractivePopups
         await ui.ShowGameSettingsPopup().ConfigureAwait(true);
     }
 
-    public Task<NewsPopup?> ShowNewsPopup() => Queued<NewsPopup>(NewsPopup.TemplateName);
+    public async Task<NewsPopup?> ShowNewsPopup(NewsOpening opening) =>
+        _ui() is { } ui ? await ui.PopupsHandler.RequestScreenOpen<NewsPopup, NewsOpening>(NewsPopup.TemplateName, opening).ConfigureAwait(true) : null;
 
     public async Task<ShopDealsBadgeTooltip?> ShowNewDealsBadge(int amount, bool showForLonger)
     {
@@ -70,11 +72,12 @@ public sealed class ShellInteractivePopups : IInteractivePopups
 
     public Task<ITradeCompletedPopup?> ShowTradeCompletedPopup() => FreeApp<ITradeCompletedPopup>("TradeCompletedPopup", ui => ui.ShowTradeCompletedPopup());
 
-    public Task<PlayerRewardPopup?> ShowPlayerRewardPopup() => Queued<PlayerRewardPopup>(PlayerRewardPopup.TemplateName);
+    public async Task<PlayerRewardPopup?> ShowPlayerRewardPopup(PlayerRewardOpening opening) =>
+        _ui() is { } ui ? await ui.PopupsHandler.RequestScreenOpen<PlayerRewardPopup, PlayerRewardOpening>(PlayerRewardPopup.TemplateName, opening).ConfigureAwait(true) : null;
 
     public Task<BaseWebViewPopup?> ShowWebViewPopup() => Queued<BaseWebViewPopup>(FR_WebViewPopup.TemplateName);
 
-    public async Task<StageInfoPopup?> ShowStageInfoPopup(bool openNow)
+    public async Task<StageInfoPopup?> ShowStageInfoPopup(StageListOpening opening, bool openNow)
     {
         if (_ui() is not { } ui)
         {
@@ -82,8 +85,8 @@ public sealed class ShellInteractivePopups : IInteractivePopups
         }
 
         return openNow
-            ? await ui.PopupsHandler.RequestImmediatePopupOpen<StageInfoPopup>(StageInfoPopup.TemplateName).ConfigureAwait(true)
-            : await ui.PopupsHandler.RequestPopupOpen<StageInfoPopup>(StageInfoPopup.TemplateName).ConfigureAwait(true);
+            ? await ui.ShowScreen<StageInfoPopup, StageListOpening>(StageInfoPopup.TemplateName, opening).ConfigureAwait(true)
+            : await ui.PopupsHandler.RequestScreenOpen<StageInfoPopup, StageListOpening>(StageInfoPopup.TemplateName, opening).ConfigureAwait(true);
     }
 
     public async Task<IArenaUpPopup?> ES_ShowArenaUpPopup()

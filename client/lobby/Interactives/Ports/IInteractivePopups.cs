@@ -16,7 +16,7 @@ public interface IInteractivePopups
     Task ShowGameSettingsPopup();
 
     /// <summary>The news popup, queued.</summary>
-    Task<NewsPopup?> ShowNewsPopup();
+    Task<NewsPopup?> ShowNewsPopup(NewsOpening opening);
 
     /// <summary>The special-deals bubble over the shop tab; none without a registered shop tab.</summary>
     Task<ShopDealsBadgeTooltip?> ShowNewDealsBadge(int amount, bool showForLonger);
@@ -31,13 +31,13 @@ public interface IInteractivePopups
     Task<ITradeCompletedPopup?> ShowTradeCompletedPopup();
 
     /// <summary>The gem reward popup, queued.</summary>
-    Task<PlayerRewardPopup?> ShowPlayerRewardPopup();
+    Task<PlayerRewardPopup?> ShowPlayerRewardPopup(PlayerRewardOpening opening);
 
     /// <summary>The web view popup, queued.</summary>
     Task<BaseWebViewPopup?> ShowWebViewPopup();
 
     /// <summary>The stage list, at once or queued.</summary>
-    Task<StageInfoPopup?> ShowStageInfoPopup(bool openNow);
+    Task<StageInfoPopup?> ShowStageInfoPopup(StageListOpening opening, bool openNow);
 
     Task<IArenaUpPopup?> ES_ShowArenaUpPopup();
 

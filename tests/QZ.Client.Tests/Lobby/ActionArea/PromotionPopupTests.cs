@@ -43,7 +43,7 @@ public sealed class PromotionPopupTests : PromotionScreenTest
     }
 
     [Fact]
-    public async Task The_shop_tile_is_placed_once_and_filled_with_each_offer()
+    public async Task The_shop_tile_of_the_offers_type_is_placed_once_and_filled_with_the_offer()
     {
         Controller.Services.Templates.Add("ArenaPackShopItem", (c, parent) =>
         {
@@ -53,11 +53,25 @@ public sealed class PromotionPopupTests : PromotionScreenTest
         });
         FR_ShopDealPromotionPopup popup = await DealPopup(Offer(ShopOfferType.SpecialDealWelcomePack, id: "a"));
 
-        await popup.InitView(Offer(ShopOfferType.SpecialDealWelcomePack, id: "b"));
-
         RecordingShopItem item = Assert.IsType<RecordingShopItem>(popup.ShopItem);
         Assert.Equal(1, popup.DealHolder.ChildCount);
-        Assert.Equal(["a:SpecialDeals:True", "b:SpecialDeals:True"], item.Filled);
+        Assert.Equal(["a:SpecialDeals:True"], item.Filled);
+    }
+
+    [Fact]
+    public async Task Opened_by_its_row_alone_the_deal_popup_shows_an_empty_frame_and_still_closes()
+    {
+        Task<Component?> opened = Controller.FreeAppCatalogue!.Open("GetShopSpecialDealsPromotionPopup");
+        Controller.PopupsHandler.OnLobbyMenuVisible();
+        Settle();
+        Step(0.1, 10);
+        var popup = (FR_ShopDealPromotionPopup)(await opened)!;
+
+        Assert.Null(popup.ShopItem);
+        Assert.Equal(0, popup.DealHolder.ChildCount);
+        Tap(popup.CloseButton);
+        Step(1.0 / 30.0, 10);
+        Assert.DoesNotContain(popup.Node, Controller.PopupStack);
     }
 
     [Fact]

@@ -112,13 +112,11 @@ public sealed class AfterGameTests : InteractivesFixture
     {
         LobbyActive = lobby;
         FreeApp = free;
-        Start(s => new InteractivesServices(Popups)
+        Start(s => new InteractivesServices(Popups, new FakeLobbyPopupGates { IsLobbyActive = lobby, ShouldDisableUpdateInteractives = debugOff })
         {
             Events = s.Events,
             Player = s.Player,
-            IsLobbyActive = s.IsLobbyActive,
             IsFreeApp = s.IsFreeApp,
-            ShouldDisableUpdateInteractives = () => debugOff,
             Logger = s.Logger,
         });
         Interactives.UpdateGameOver(new GameOverWithRewardsEvent(10, 1010, GameType.Battle, null));

@@ -87,7 +87,7 @@ public sealed class CountersTests : InteractivesFixture
     [InlineData(60, 300, 1, 260)]
     public void Experience_that_reaches_the_next_levels_threshold_raises_the_level_once(int xp, int addition, int levelsUp, int xpLeft)
     {
-        Start(s => new InteractivesServices(Popups)
+        Start(s => new InteractivesServices(Popups, Gates)
         {
             Events = s.Events,
             Player = s.Player,
@@ -118,7 +118,7 @@ public sealed class CountersTests : InteractivesFixture
     public void Money_counts_into_its_text_with_two_decimals_of_the_chosen_language(string locale, double end, string shown)
     {
         var balances = new Balances { RealBalance = 10 };
-        Start(s => new InteractivesServices(Popups) { Balances = balances, NumberFormat = () => LanguageNumberFormat.For(locale), Logger = s.Logger });
+        Start(s => new InteractivesServices(Popups, Gates) { Balances = balances, Targets = new FakeInteractiveReach { NumberFormat = LanguageNumberFormat.For(locale) }, Logger = s.Logger });
         UiText text = Ui.Text(World.CreateNode("Money"), "Amount", QZ.Platform.Ui.Build.Anchor.Center, new System.Numerics.Vector2(300f, 80f), default, string.Empty);
 
         Interactives.CountRealMoney(5, end, text);
@@ -132,7 +132,7 @@ public sealed class CountersTests : InteractivesFixture
     public void Money_without_a_text_ends_exactly_at_its_end_value_in_the_model()
     {
         var balances = new Balances { FunBalance = 1.1 };
-        Start(s => new InteractivesServices(Popups) { Balances = balances, Logger = s.Logger });
+        Start(s => new InteractivesServices(Popups, Gates) { Balances = balances, Logger = s.Logger });
 
         Interactives.CountFunMoney(2.9, 4.0 + (1.0 / 3.0), null);
         Run(0.6);
@@ -144,7 +144,7 @@ public sealed class CountersTests : InteractivesFixture
     public void Loyalty_stars_count_down_for_a_negative_addition()
     {
         var balances = new Balances { CurrentLoyaltyPoints = 20 };
-        Start(s => new InteractivesServices(Popups) { Balances = balances, Logger = s.Logger });
+        Start(s => new InteractivesServices(Popups, Gates) { Balances = balances, Logger = s.Logger });
 
         Interactives.CountLoyaltyStars(-5);
         Run(0.6);

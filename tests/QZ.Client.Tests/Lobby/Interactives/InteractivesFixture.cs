@@ -50,7 +50,13 @@ public abstract class InteractivesFixture : ClientScreenTest, IDisposable
 
     internal bool FreeApp { get; set; } = true;
 
-    internal bool LobbyActive { get; set; } = true;
+    internal FakeLobbyPopupGates Gates { get; } = new();
+
+    internal bool LobbyActive
+    {
+        get => Gates.IsLobbyActive;
+        set => Gates.IsLobbyActive = value;
+    }
 
     internal bool WithParticles { get; set; } = true;
 
@@ -66,7 +72,7 @@ public abstract class InteractivesFixture : ClientScreenTest, IDisposable
     /// <summary>Makes the lobby, the slots, the particle player and the controller (call once the settings are set).</summary>
     internal UIInteractiveController Start(Func<InteractivesServices, InteractivesServices>? adjust = null, bool flightsOnly = false)
     {
-        Lobby = Free_LobbyManager.Create(World, new LobbyServices(Theme) { Logger = Log, Inputs = new LobbyInputs { Gold = () => Player.Gold, Gems = () => Player.Gems } });
+        Lobby = Free_LobbyManager.Create(World, new LobbyServices(Theme) { Logger = Log, Inputs = new LobbyInputs { Economy = new FakeLobbyEconomy { Gold = Player.Gold, Gems = Player.Gems } } });
         Node slots = World.CreateNode("LootboxSlots");
         for (int i = 0; i < 4; i++)
         {
@@ -93,19 +99,18 @@ public abstract class InteractivesFixture : ClientScreenTest, IDisposable
             }));
         }
 
-        var services = new InteractivesServices(Popups)
+        var reach = new FakeInteractiveReach { Root = () => Controller.Canvas.Node, Named = Find, LoadingShare = () => LoadingCoefficient, Tracked = Tracked };
+        var services = new InteractivesServices(Popups, Gates)
         {
             Logger = Log,
             Events = Models.Flows.Events,
             ApiBus = Models.Flows.ApiBus,
             Player = () => Player,
             IsFreeApp = () => FreeApp,
-            IsLobbyActive = () => LobbyActive,
-            MenusLoadingTimeCoeff = () => LoadingCoefficient,
             Slots = SlotViews,
-            UiRoot = () => Controller.Canvas.Node,
-            FindTarget = Find,
-            TrackEvent = (name, key, value) => Tracked.Add(name + " " + key + "=" + value),
+            Timings = reach,
+            Targets = reach,
+            Reports = reach,
         };
         Interactives = Lobby.Node.Add(new UIInteractiveController(adjust?.Invoke(services) ?? services, Particles) { FlightsOnly = flightsOnly });
         Step();

@@ -128,7 +128,7 @@ public sealed class LobbyVisibleTests : InteractivesFixture
     public async Task A_stage_up_opens_the_stage_list_by_mode_and_is_always_reported(GameMode mode, bool free, string? call)
     {
         FreeApp = free;
-        Start(s => new InteractivesServices(Popups) { IsFreeApp = s.IsFreeApp, EsCanShowArenaUp = () => true, TrackEvent = s.TrackEvent, Logger = s.Logger });
+        Start(s => new InteractivesServices(Popups, new FakeLobbyPopupGates { EsCanShowArenaUp = true }) { IsFreeApp = s.IsFreeApp, Reports = s.Reports, Logger = s.Logger });
 
         await Interactives.TryShowPlayerStageUp(4, mode);
 
@@ -187,19 +187,14 @@ public sealed class LobbyVisibleTests : InteractivesFixture
         Assert.Equal(["deals 2 longer"], Popups.Calls);
     }
 
-    private InteractivesServices Adjust(InteractivesServices s) => new(Popups)
+    private InteractivesServices Adjust(InteractivesServices s) => new(Popups, new TestGates(this))
     {
         Events = s.Events,
         Player = s.Player,
         IsFreeApp = s.IsFreeApp,
-        IsLobbyActive = () => LobbyActive,
-        CanShowLobbyPopup = () => LobbyActive,
-        IsEmailCodePending = () => _codePending,
-        AppRatingId = () => _rating,
-        IsDuringActiveTournament = () => _duringTournament,
         CardsReceivedDatas = () => _notices,
         News = News(),
-        TrackEvent = s.TrackEvent,
+        Reports = s.Reports,
         Logger = s.Logger,
     };
 
@@ -230,5 +225,27 @@ public sealed class LobbyVisibleTests : InteractivesFixture
         public void InitView() => Page = "normal page";
 
         public void ShowAlreadyHaveVerification() => Page = "code page";
+    }
+
+    // The lobby's rules follow the fixture's lobby; the rating, the code and the tournament are this test's.
+    private sealed class TestGates(LobbyVisibleTests test) : ILobbyPopupGates
+    {
+        public bool IsLobbyActive => test.LobbyActive;
+
+        public bool CanShowLobbyPopup => test.LobbyActive;
+
+        public bool CanShowRateUs => true;
+
+        public bool EsCanShowArenaUp => false;
+
+        public bool IsPlayerIdle => true;
+
+        public string? AppRatingId => test._rating;
+
+        public bool IsDuringActiveTournament => test._duringTournament;
+
+        public bool IsEmailCodePending => test._codePending;
+
+        public bool ShouldDisableUpdateInteractives => false;
     }
 }

@@ -37,7 +37,7 @@ internal sealed class RecordingInteractivePopups : IInteractivePopups
 
     public Task ShowGameSettingsPopup() => Note("settings", Task.CompletedTask);
 
-    public Task<NewsPopup?> ShowNewsPopup() => Note("news", Task.FromResult(News));
+    public Task<NewsPopup?> ShowNewsPopup(NewsOpening opening) => Note("news", Task.FromResult(News));
 
     public Task<ShopDealsBadgeTooltip?> ShowNewDealsBadge(int amount, bool showForLonger) => Note("deals " + amount + (showForLonger ? " longer" : string.Empty), Task.FromResult(DealsBadge));
 
@@ -49,11 +49,11 @@ internal sealed class RecordingInteractivePopups : IInteractivePopups
 
     public Task<ITradeCompletedPopup?> ShowTradeCompletedPopup() => Note("trade", Task.FromResult(Trade));
 
-    public Task<PlayerRewardPopup?> ShowPlayerRewardPopup() => Note("reward", Task.FromResult(Reward));
+    public Task<PlayerRewardPopup?> ShowPlayerRewardPopup(PlayerRewardOpening opening) => Note("reward", Task.FromResult(Reward));
 
     public Task<BaseWebViewPopup?> ShowWebViewPopup() => Note("webview", Task.FromResult(WebView));
 
-    public Task<StageInfoPopup?> ShowStageInfoPopup(bool openNow) => Note("stages" + (openNow ? " now" : " queued"), Task.FromResult(Stages));
+    public Task<StageInfoPopup?> ShowStageInfoPopup(StageListOpening opening, bool openNow) => Note("stages" + (openNow ? " now" : " queued"), Task.FromResult(Stages));
 
     public Task<IArenaUpPopup?> ES_ShowArenaUpPopup() => Note("arenaup", Task.FromResult(ArenaUp));
 

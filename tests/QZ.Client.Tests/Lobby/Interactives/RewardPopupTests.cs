@@ -18,7 +18,7 @@ public sealed class RewardPopupTests : ClientScreenTest
     public RewardPopupTests()
         : base(localize: EnglishTexts.Get)
     {
-        Controller.Services.Templates.AddScreen(PlayerRewardPopup.TemplateName, () => new PlayerRewardPopup(_ports));
+        Controller.Services.Templates.AddScreen<PlayerRewardPopup, PlayerRewardOpening>(PlayerRewardPopup.TemplateName, o => new PlayerRewardPopup(_ports, o), static () => PlayerRewardOpening.None);
     }
 
     [Theory]
@@ -29,7 +29,7 @@ public sealed class RewardPopupTests : ClientScreenTest
     {
         _ports.Rtl = rtl;
 
-        PlayerRewardPopup popup = await Open(p => p.InitView(new ClientPlayerReward(new PlayerReward { GemsAdded = gems }, ClientPlayerRewardType.None)));
+        PlayerRewardPopup popup = await Open(PlayerRewardOpening.Gems(new ClientPlayerReward(new PlayerReward { GemsAdded = gems }, ClientPlayerRewardType.None)));
 
         Assert.False(popup.IsDestroyed);
         Assert.Equal(text, popup.RewardAmount.Text);
@@ -42,7 +42,7 @@ public sealed class RewardPopupTests : ClientScreenTest
     [MemberData(nameof(NoGems))]
     public async Task A_reward_without_gems_closes_at_once_silently(int? gems)
     {
-        PlayerRewardPopup popup = await Open(p => p.InitView(new ClientPlayerReward(new PlayerReward { GemsAdded = gems }, ClientPlayerRewardType.WarInvite)));
+        PlayerRewardPopup popup = await Open(PlayerRewardOpening.Gems(new ClientPlayerReward(new PlayerReward { GemsAdded = gems }, ClientPlayerRewardType.WarInvite)));
 
         Assert.True(popup.IsDestroyed);
         Assert.DoesNotContain("sounds", _ports.Calls);
@@ -53,7 +53,7 @@ public sealed class RewardPopupTests : ClientScreenTest
     [MemberData(nameof(NoGems))]
     public async Task An_invitation_reward_without_gems_closes_at_once_silently(int? gems)
     {
-        PlayerRewardPopup popup = await Open(p => p.InitInviteReward(new PlayerReward { GemsAdded = gems }));
+        PlayerRewardPopup popup = await Open(PlayerRewardOpening.Invite(new PlayerReward { GemsAdded = gems }));
 
         Assert.True(popup.IsDestroyed);
         Assert.Equal(["fade"], _ports.Calls);
@@ -62,9 +62,24 @@ public sealed class RewardPopupTests : ClientScreenTest
     [Fact]
     public async Task No_reward_at_all_closes_at_once()
     {
-        PlayerRewardPopup popup = await Open(p => p.InitView(null));
+        PlayerRewardPopup popup = await Open(PlayerRewardOpening.Gems(null));
 
         Assert.True(popup.IsDestroyed);
+    }
+
+    [Fact]
+    public async Task Opened_by_name_alone_it_shows_no_amount_and_ok_closes_it()
+    {
+        PlayerRewardPopup popup = (await Controller.ShowScreen<PlayerRewardPopup>(PlayerRewardPopup.TemplateName))!;
+        Step(1.0 / 30.0, 15);
+        Assert.False(popup.IsDestroyed);
+        Assert.Equal(string.Empty, popup.RewardAmount.Text);
+
+        Tap(popup.OkButton);
+        Step(1.0 / 30.0, 15);
+
+        Assert.True(popup.IsDestroyed);
+        Assert.Equal(["fade"], _ports.Calls);
     }
 
     [Theory]
@@ -73,17 +88,9 @@ public sealed class RewardPopupTests : ClientScreenTest
     [InlineData("plain", false)]
     public async Task Closing_fades_the_sound_and_bursts_gems_after_an_invitation_or_a_war_invitation(string kind, bool burst)
     {
-        PlayerRewardPopup popup = await Open(p =>
-        {
-            if (kind == "invite")
-            {
-                p.InitInviteReward(new PlayerReward { GemsAdded = 10 });
-            }
-            else
-            {
-                p.InitView(new ClientPlayerReward(new PlayerReward { GemsAdded = 10 }, kind == "war" ? ClientPlayerRewardType.WarInvite : ClientPlayerRewardType.None));
-            }
-        });
+        PlayerRewardPopup popup = await Open(kind == "invite"
+            ? PlayerRewardOpening.Invite(new PlayerReward { GemsAdded = 10 })
+            : PlayerRewardOpening.Gems(new ClientPlayerReward(new PlayerReward { GemsAdded = 10 }, kind == "war" ? ClientPlayerRewardType.WarInvite : ClientPlayerRewardType.None)));
 
         Tap(popup.OkButton);
         Step(1.0 / 30.0, 15);
@@ -95,15 +102,14 @@ public sealed class RewardPopupTests : ClientScreenTest
     [Fact]
     public async Task The_popup_of_25_gems()
     {
-        await Open(p => p.InitView(new ClientPlayerReward(new PlayerReward { GemsAdded = 25 }, ClientPlayerRewardType.None)));
+        await Open(PlayerRewardOpening.Gems(new ClientPlayerReward(new PlayerReward { GemsAdded = 25 }, ClientPlayerRewardType.None)));
 
         AssertScreen("plus-25");
     }
 
-    private async Task<PlayerRewardPopup> Open(System.Action<PlayerRewardPopup> init)
+    private async Task<PlayerRewardPopup> Open(PlayerRewardOpening opening)
     {
-        PlayerRewardPopup popup = (await Controller.ShowScreen<PlayerRewardPopup>(PlayerRewardPopup.TemplateName))!;
-        init(popup);
+        PlayerRewardPopup popup = (await Controller.ShowScreen<PlayerRewardPopup, PlayerRewardOpening>(PlayerRewardPopup.TemplateName, opening))!;
         Step(1.0 / 30.0, 15);
         return popup;
     }

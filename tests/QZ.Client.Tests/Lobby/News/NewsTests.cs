@@ -21,7 +21,7 @@ public sealed class NewsTests : ClientScreenTest
         : base(localize: EnglishTexts.Get)
     {
         _ports = new FakeNewsPorts(Time);
-        Controller.Services.Templates.AddScreen(NewsPopup.TemplateName, () => new NewsPopup(_ports));
+        Controller.Services.Templates.AddScreen<NewsPopup, NewsOpening>(NewsPopup.TemplateName, o => new NewsPopup(_ports, o), static () => NewsOpening.None);
     }
 
     [Fact]
@@ -47,9 +47,9 @@ public sealed class NewsTests : ClientScreenTest
     public async Task Items_are_added_one_a_tenth_of_a_second_apart()
     {
         _ports.NewsFacts.ItemList = [FakeNewsPorts.Item(1, "a", Date), FakeNewsPorts.Item(2, "b", Date), FakeNewsPorts.Item(3, "c", Date)];
-        NewsPopup popup = (await Controller.ShowScreen<NewsPopup>(NewsPopup.TemplateName))!;
+        NewsPopup popup = (await Controller.ShowScreen<NewsPopup, NewsOpening>(NewsPopup.TemplateName, NewsOpening.List))!;
 
-        popup.InitView();
+        Step(0.0);
         Assert.Single(popup.Items);
         Step(0.05);
         Assert.Single(popup.Items);
@@ -270,16 +270,7 @@ public sealed class NewsTests : ClientScreenTest
 
     private async Task<NewsPopup> Open(bool forced)
     {
-        NewsPopup popup = (await Controller.ShowScreen<NewsPopup>(NewsPopup.TemplateName))!;
-        if (forced)
-        {
-            popup.InitViewForFirstPriorityItem();
-        }
-        else
-        {
-            popup.InitView();
-        }
-
+        NewsPopup popup = (await Controller.ShowScreen<NewsPopup, NewsOpening>(NewsPopup.TemplateName, forced ? NewsOpening.FirstPriorityItem : NewsOpening.List))!;
         Step(1.0 / 30.0, 20);
         return popup;
     }

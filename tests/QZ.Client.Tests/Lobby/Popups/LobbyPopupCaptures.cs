@@ -8,6 +8,7 @@ using QZ.Client.Lobby.Popups;
 using QZ.Client.Tests.Ui;
 using QZ.Client.Ui.Build;
 using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
 using QZ.Platform.Bundles;
 using QZ.Platform.Text;
 using QZ.Platform.Ui.Build;
@@ -51,8 +52,7 @@ public sealed class LobbyPopupCaptures : ClientScreenTest
     [Fact]
     public async Task Waiting_for_the_invited_opponent()
     {
-        var popup = (WaitingForOpponentPopup)(await _controller.ShowWaitingForOpponentPopup())!;
-        popup.InitPopup(() => { });
+        await _controller.ShowScreen<WaitingForOpponentPopup, WaitingForOpponentOpening>(WaitingForOpponentPopup.TemplateName, new(() => { }));
         Step(0.25, frames: 4);
 
         AssertScreen("waiting-for-opponent");
@@ -61,8 +61,9 @@ public sealed class LobbyPopupCaptures : ClientScreenTest
     [Fact]
     public async Task The_watch_invitation_from_a_link()
     {
-        var popup = (WatchGameInvitationPopup)(await _controller.ShowWatchGameInvitationPopup())!;
-        popup.InitView("token-1", "Rook", Text("strInvitedByToWatchGame").Replace("%name%", "Rook", StringComparison.Ordinal));
+        await _controller.ShowScreen<WatchGameInvitationPopup, WatchGameInvitationOpening>(
+            WatchGameInvitationPopup.TemplateName,
+            WatchGameInvitationOpening.ByLink("token-1", "Rook", Text("strInvitedByToWatchGame").Replace("%name%", "Rook", StringComparison.Ordinal)));
         Step();
 
         AssertScreen("watch-invitation");

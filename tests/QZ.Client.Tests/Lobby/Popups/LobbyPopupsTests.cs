@@ -5,6 +5,7 @@ using System.Threading.Tasks;
 using QZ.Client.Lobby.Popups;
 using QZ.Client.Tests.Ui;
 using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Platform.Scenes;
@@ -29,15 +30,22 @@ public sealed class LobbyPopupsTests : ClientScreenTest
 
     private async Task<WaitingForOpponentPopup> Waiting(Action? cancel = null)
     {
-        var popup = (WaitingForOpponentPopup)(await Controller.ShowWaitingForOpponentPopup())!;
-        popup.InitPopup(cancel ?? (() => { }));
+        WaitingForOpponentPopup popup = (await Controller.ShowScreen<WaitingForOpponentPopup, WaitingForOpponentOpening>(WaitingForOpponentPopup.TemplateName, new(cancel ?? (() => { }))))!;
         Step();
         return popup;
     }
 
+    // Bare, as the shell's own operation opens it by name.
     private async Task<WatchGameInvitationPopup> Watch()
     {
         var popup = (WatchGameInvitationPopup)(await Controller.ShowWatchGameInvitationPopup())!;
+        Step();
+        return popup;
+    }
+
+    private async Task<WatchGameInvitationPopup> Watch(WatchGameInvitationOpening opening)
+    {
+        WatchGameInvitationPopup popup = (await Controller.ShowScreen<WatchGameInvitationPopup, WatchGameInvitationOpening>(WatchGameInvitationPopup.TemplateName, opening))!;
         Step();
         return popup;
     }
@@ -71,13 +79,29 @@ public sealed class LobbyPopupsTests : ClientScreenTest
     [MemberData(nameof(Answers))]
     public async Task The_waiting_popup_closes_with_its_text_only_on_an_answer_that_ends_the_search(string answer, bool ends)
     {
-        WaitingForOpponentPopup popup = await Waiting();
+        int cancels = 0;
+        WaitingForOpponentPopup popup = await Waiting(() => cancels++);
 
         Send(answer);
 
         Assert.Equal(!ends, popup.IsMatching);
         Assert.Equal(ends, popup.IsDestroyed);
         Assert.Equal(ends ? "strMatchingNotAvail" : null, LastToast);
+        Assert.Equal(0, cancels);
+    }
+
+    [Fact]
+    public async Task Opened_by_name_alone_the_waiting_popup_still_listens_and_cancel_only_closes_it()
+    {
+        var popup = (WaitingForOpponentPopup)(await Controller.ShowWaitingForOpponentPopup())!;
+        Step();
+        Assert.Equal(2, _ports.Listening);
+
+        Tap(popup.CancelButton);
+        Step(0.0);
+
+        Assert.True(popup.IsDestroyed);
+        Assert.Equal(0, _ports.Listening);
     }
 
     [Fact]
@@ -129,15 +153,12 @@ public sealed class LobbyPopupsTests : ClientScreenTest
     public async Task Ok_starts_the_invited_replay_unless_there_is_nothing_to_watch_or_the_player_is_matching_or_in_a_tournament(
         string form, bool matching, bool tournament, string? toast, bool replayed, bool open)
     {
-        WatchGameInvitationPopup popup = await Watch();
-        if (form == "link")
+        WatchGameInvitationPopup popup = form switch
         {
-            popup.InitView("tok-5551", "Rook", "strInvitedByToWatchGame");
-        }
-        else if (form == "push")
-        {
-            popup.InitViewFromPush("game-42", "strCampaignsWatchGame");
-        }
+            "link" => await Watch(WatchGameInvitationOpening.ByLink("tok-5551", "Rook", "strInvitedByToWatchGame")),
+            "push" => await Watch(WatchGameInvitationOpening.ByPush("game-42", "strCampaignsWatchGame")),
+            _ => await Watch(),
+        };
 
         _ports.IsMatching = matching;
         _ports.IsDuringActiveTournament = tournament;
@@ -158,8 +179,7 @@ public sealed class LobbyPopupsTests : ClientScreenTest
     [Fact]
     public async Task The_invitation_shows_its_description_as_plain_text_never_logs_its_token_and_cancel_closes_it()
     {
-        WatchGameInvitationPopup popup = await Watch();
-        popup.InitView("tok-secret-77", "<b>Rook</b>", "Rook <color=red>invites</color> you");
+        WatchGameInvitationPopup popup = await Watch(WatchGameInvitationOpening.ByLink("tok-secret-77", "<b>Rook</b>", "Rook <color=red>invites</color> you"));
 
         Assert.False(popup.Description.Markup);
         Assert.Equal("Rook <color=red>invites</color> you", popup.Description.Text);
@@ -180,9 +200,7 @@ public sealed class LobbyPopupsTests : ClientScreenTest
     public async Task The_description_follows_the_languages_direction_and_keeps_its_alignment(bool rtl, TextAnchor alignment)
     {
         _ports.IsRtl = rtl;
-        WatchGameInvitationPopup popup = await Watch();
-
-        popup.InitViewFromPush("game-1", "text");
+        WatchGameInvitationPopup popup = await Watch(WatchGameInvitationOpening.ByPush("game-1", "text"));
 
         Assert.Equal(rtl, popup.Description.RightToLeft);
         Assert.Equal(alignment, popup.Description.Alignment);

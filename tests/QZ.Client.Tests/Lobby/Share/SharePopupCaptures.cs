@@ -53,8 +53,7 @@ public sealed class SharePopupCaptures : ClientScreenTest
     [Fact]
     public async Task The_share_choice()
     {
-        var popup = (ShareGamePopupChoise)(await Controller.ShowShareGamePopupChoise())!;
-        popup.InitView("game-9");
+        await Controller.ShowScreen<ShareGamePopupChoise, ShareGameOpening>(ShareGamePopupChoise.TemplateName, new("game-9"));
         Step();
 
         AssertScreen("share-choice");

@@ -5,6 +5,7 @@ using System.Threading.Tasks;
 using QZ.Client.Lobby.Share;
 using QZ.Client.Tests.Foundation;
 using QZ.Client.Tests.Ui;
+using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
 using QZ.Client.Ui.Text;
 using QZ.Common;
@@ -56,6 +57,13 @@ public sealed class SharePopupsTests : ClientScreenTest
         where T : Component
     {
         var popup = (T)(object)(await show())!;
+        Step();
+        return popup;
+    }
+
+    private async Task<ShareGamePopupChoise> Choice(string gameId)
+    {
+        ShareGamePopupChoise popup = (await Controller.ShowScreen<ShareGamePopupChoise, ShareGameOpening>(ShareGamePopupChoise.TemplateName, new(gameId)))!;
         Step();
         return popup;
     }
@@ -214,8 +222,7 @@ public sealed class SharePopupsTests : ClientScreenTest
     [Fact]
     public async Task Other_apps_asks_the_invitations_for_the_link_with_the_nickname_and_closes()
     {
-        ShareGamePopupChoise popup = await Show<ShareGamePopupChoise>(Controller.ShowShareGamePopupChoise);
-        popup.InitView("game-9");
+        ShareGamePopupChoise popup = await Choice("game-9");
 
         Tap(popup.SocialButton);
         Step(0.0);
@@ -234,8 +241,7 @@ public sealed class SharePopupsTests : ClientScreenTest
             _ports.SharedInFeed.Add(("p-1", "game-9"));
         }
 
-        ShareGamePopupChoise popup = await Show<ShareGamePopupChoise>(Controller.ShowShareGamePopupChoise);
-        popup.InitView("game-9");
+        ShareGamePopupChoise popup = await Choice("game-9");
 
         Tap(popup.GangButton);
         Step(0.0);
@@ -266,8 +272,7 @@ public sealed class SharePopupsTests : ClientScreenTest
     [MemberData(nameof(GangShares))]
     public async Task A_gang_share_closes_the_choice_when_on_top_after_an_answer_and_every_popup_after_a_failure(string answer, bool covered, string text, bool open, int left)
     {
-        ShareGamePopupChoise popup = await Show<ShareGamePopupChoise>(Controller.ShowShareGamePopupChoise);
-        popup.InitView("game-9");
+        ShareGamePopupChoise popup = await Choice("game-9");
         Tap(popup.GangButton);
         Step(0.0);
         if (covered)

@@ -112,18 +112,15 @@ public sealed class UpcomingEventsTests : ClientScreenTest
     }
 
     [Fact]
-    public async Task The_close_button_closes_the_popup_and_runs_the_close_action_once()
+    public async Task The_close_button_closes_the_popup()
     {
-        int closed = 0;
-        UpcomingEventsPopup popup = (await Controller.ShowScreen<UpcomingEventsPopup>(UpcomingEventsPopup.TemplateName))!;
-        await popup.InitView(() => closed++);
-        Step(1.0 / 30.0, 15);
+        UpcomingEventsPopup popup = await Open();
 
         Tap(popup.CloseButton);
         Step(1.0 / 30.0, 15);
 
         Assert.True(popup.IsDestroyed);
-        Assert.Equal(1, closed);
+        Assert.Empty(Controller.PopupStack);
     }
 
     [Fact]
@@ -154,7 +151,7 @@ public sealed class UpcomingEventsTests : ClientScreenTest
     private async Task<UpcomingEventsPopup> Open()
     {
         UpcomingEventsPopup popup = (await Controller.ShowScreen<UpcomingEventsPopup>(UpcomingEventsPopup.TemplateName))!;
-        await popup.InitView(null);
+        await popup.Filled;
         Step(1.0 / 30.0, 15);
         return popup;
     }

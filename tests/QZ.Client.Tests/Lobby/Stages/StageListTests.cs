@@ -19,7 +19,7 @@ public sealed class StageListTests : ClientScreenTest
 
     public StageListTests()
     {
-        Controller.Services.Templates.AddScreen(StageInfoPopup.TemplateName, () => new StageInfoPopup(_ports));
+        Controller.Services.Templates.AddScreen<StageInfoPopup, StageListOpening>(StageInfoPopup.TemplateName, o => new StageInfoPopup(_ports, o), static () => StageListOpening.None);
         _ports.Tables[GameMode.Battle] = FakeStageListPorts.Table(GameMode.Battle, 5);
         _ports.Tables[GameMode.Raid] = FakeStageListPorts.Table(GameMode.Raid, 4);
         for (int stage = 1; stage <= 12; stage++)
@@ -80,14 +80,29 @@ public sealed class StageListTests : ClientScreenTest
     [Fact]
     public async Task The_popup_is_transparent_until_its_first_scroll_then_fades_in()
     {
+        StageInfoPopup popup = (await Controller.ShowScreen<StageInfoPopup, StageListOpening>(StageInfoPopup.TemplateName, new(GameMode.Battle, false, -1)))!;
+        Assert.Equal(0f, popup.CanvasGroup.Alpha);
+        Assert.Null(popup.LastScrollTarget);
+
+        Step(1.0 / 30.0, 12);
+
+        Assert.NotNull(popup.LastScrollTarget);
+        Assert.Equal(1f, popup.CanvasGroup.Alpha, 3);
+    }
+
+    [Fact]
+    public async Task Opened_by_name_alone_it_lists_nothing_and_fades_in_under_the_arenas_title_after_its_wait()
+    {
         StageInfoPopup popup = (await Controller.ShowScreen<StageInfoPopup>(StageInfoPopup.TemplateName))!;
         Step(1.0 / 30.0, 5);
         Assert.Equal(0f, popup.CanvasGroup.Alpha);
 
-        popup.InitView(GameMode.Battle, false, -1);
-        Step(1.0 / 30.0, 12);
+        Step(1.0 / 30.0, 30);
 
+        Assert.Empty(popup.AllArenaUis);
+        Assert.Equal("Arenas", popup.Title.Text);
         Assert.Equal(1f, popup.CanvasGroup.Alpha, 3);
+        Assert.True(popup.Close());
     }
 
     [Fact]
@@ -248,9 +263,7 @@ public sealed class StageListTests : ClientScreenTest
 
     private async Task<StageInfoPopup> Open(GameMode mode, bool upgrade, int specific)
     {
-        StageInfoPopup popup = (await Controller.ShowScreen<StageInfoPopup>(StageInfoPopup.TemplateName))!;
-        Step();
-        popup.InitView(mode, upgrade, specific);
+        StageInfoPopup popup = (await Controller.ShowScreen<StageInfoPopup, StageListOpening>(StageInfoPopup.TemplateName, new(mode, upgrade, specific)))!;
         Step(1.0 / 30.0, 15);
         return popup;
     }

@@ -54,7 +54,7 @@ public sealed class PrizeFlightScreenTests : ClientScreenTest, IDisposable
             IsFreeApp = static () => false,
             Logger = Log,
         }));
-        var interactives = lobby.Add(new UIInteractiveController(new InteractivesServices(new RecordingInteractivePopups()) { Logger = Log, IsFreeApp = static () => false, UiRoot = () => Controller.Canvas.Node, FindTarget = Find }, particles) { FlightsOnly = true });
+        var interactives = lobby.Add(new UIInteractiveController(new InteractivesServices(new RecordingInteractivePopups(), new FakeLobbyPopupGates()) { Logger = Log, IsFreeApp = static () => false, Targets = new FakeInteractiveReach { Root = () => Controller.Canvas.Node, Named = Find } }, particles) { FlightsOnly = true });
         _flights = new ShellResultFlights(() => Controller, () => interactives, Log, Time);
         UiImage panel = Ui.Frame(Controller.PopupsContainer, "Results", Anchor.Center, new Vector2(900f, 700f), Vector2.Zero, "Tooltip");
         _results = panel.Node;

@@ -21,10 +21,10 @@ public sealed class GangWarScheduledEventPopupTests : EventViewFixture
         new GangWarScheduledEventInfo { GangId = "g2", Name = "Ridge", CountryCode = "DE" },
     ];
 
-    private GangWarScheduledEventPopup Open()
+    private GangWarScheduledEventPopup Open(ScheduledEvent scheduledEvent)
     {
-        Controller.Services.Templates.AddScreen(GangWarScheduledEventPopup.TemplateName, () => new GangWarScheduledEventPopup(Ports, _share, Log));
-        var shown = Controller.ShowScreen<GangWarScheduledEventPopup>(GangWarScheduledEventPopup.TemplateName);
+        Controller.Services.Templates.AddScreen<GangWarScheduledEventPopup, GangWarEventOpening>(GangWarScheduledEventPopup.TemplateName, o => new GangWarScheduledEventPopup(Ports, _share, Log, o));
+        var shown = Controller.ShowScreen<GangWarScheduledEventPopup, GangWarEventOpening>(GangWarScheduledEventPopup.TemplateName, new(scheduledEvent));
         Step();
         Assert.True(shown.IsCompletedSuccessfully);
         return shown.Result!;
@@ -40,9 +40,7 @@ public sealed class GangWarScheduledEventPopupTests : EventViewFixture
         Ports.ServerTimeUtcNow = new DateTime(2026, 3, 30, 9, 0, 0, DateTimeKind.Utc);
         Ports.DeviceOffsetSeconds = offset;
         Ports.DeviceTimeZone = Central; // the offset wins over the zone's rules
-        GangWarScheduledEventPopup popup = Open();
-
-        popup.InitView(GangWarEventViewTests.GangWarEvent(new DateTime(2026, 3, 30, 18, 5, 0, DateTimeKind.Utc), TwoGangs));
+        GangWarScheduledEventPopup popup = Open(GangWarEventViewTests.GangWarEvent(new DateTime(2026, 3, 30, 18, 5, 0, DateTimeKind.Utc), TwoGangs));
 
         Assert.True(expected == popup.StartsIn.Text, @case + ": " + popup.StartsIn.Text);
         Assert.True(popup.StartsContainer.ActiveSelf);
@@ -53,9 +51,7 @@ public sealed class GangWarScheduledEventPopupTests : EventViewFixture
     public void The_weekday_and_clock_way()
     {
         Ports.DeviceOffsetSeconds = 3600;
-        GangWarScheduledEventPopup popup = Open();
-
-        popup.InitView(GangWarEventViewTests.GangWarEvent(Ports.ServerTimeUtcNow.AddHours(30), TwoGangs));
+        GangWarScheduledEventPopup popup = Open(GangWarEventViewTests.GangWarEvent(Ports.ServerTimeUtcNow.AddHours(30), TwoGangs));
         Step(0.25, 4);
 
         Assert.Equal("Sat 19: 00", popup.StartsIn.Text);
@@ -66,9 +62,7 @@ public sealed class GangWarScheduledEventPopupTests : EventViewFixture
     public void Without_the_weekday_choice_the_time_left_is_shown()
     {
         Ports.ShowTimeOfEvent = false;
-        GangWarScheduledEventPopup popup = Open();
-
-        popup.InitView(GangWarEventViewTests.GangWarEvent(Ports.ServerTimeUtcNow.AddMinutes(150), TwoGangs));
+        GangWarScheduledEventPopup popup = Open(GangWarEventViewTests.GangWarEvent(Ports.ServerTimeUtcNow.AddMinutes(150), TwoGangs));
         Step(0.25, 4);
 
         Assert.Equal("2 h 30 m", popup.StartsIn.Text);
@@ -79,9 +73,7 @@ public sealed class GangWarScheduledEventPopupTests : EventViewFixture
     public void A_war_whose_gangs_are_not_known_lists_no_rows_and_still_tells_when_it_begins()
     {
         Ports.DeviceOffsetSeconds = 0;
-        GangWarScheduledEventPopup popup = Open();
-
-        popup.InitView(GangWarEventViewTests.GangWarEvent(Ports.ServerTimeUtcNow.AddHours(2), null));
+        GangWarScheduledEventPopup popup = Open(GangWarEventViewTests.GangWarEvent(Ports.ServerTimeUtcNow.AddHours(2), null));
         Step();
 
         Assert.Empty(popup.Rows);
@@ -93,9 +85,7 @@ public sealed class GangWarScheduledEventPopupTests : EventViewFixture
     [Fact]
     public void An_event_of_another_kind_closes_the_popup()
     {
-        GangWarScheduledEventPopup popup = Open();
-
-        popup.InitView(new ScheduledEvent { ScheduledEventId = "t1", StartTime = Ports.ServerTimeUtcNow.AddHours(2), EndTime = Ports.ServerTimeUtcNow.AddHours(4), Args = new TournamentScheduledEventArgs() });
+        GangWarScheduledEventPopup popup = Open(new ScheduledEvent { ScheduledEventId = "t1", StartTime = Ports.ServerTimeUtcNow.AddHours(2), EndTime = Ports.ServerTimeUtcNow.AddHours(4), Args = new TournamentScheduledEventArgs() });
         Step();
 
         Assert.True(popup.IsDestroyed);
