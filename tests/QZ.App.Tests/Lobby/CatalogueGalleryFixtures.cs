@@ -117,7 +117,7 @@ internal static class CatalogueGalleryFixtures
             [new QZ.Common.Shared.API.Gang.PlayerCardTransferInfo { PlayerId = "Ada", Count = 2 }, new QZ.Common.Shared.API.Gang.PlayerCardTransferInfo { PlayerId = "Bo", Count = 1 }],
             3)),
         // A gang member's profile hands the leadership to that member.
-        ["ShowLeaderPromotePopup"] = Filled<QZ.Client.Features.Gangs.Members.LeaderPromotePopup>(p => p.InitView("Ada", static () => { })),
+        ["ShowLeaderPromotePopup"] = Ported<QZ.Client.Features.Gangs.Members.LeaderPromotePopup, QZ.Client.Features.Gangs.Members.LeaderPromoteOpening>(_ => new("Ada", static () => { })),
         // The activity log's tournament entry.
         ["ShowTournamentLogPopup"] = Filled<QZ.Client.Features.SitAndGo.Log.TournamentLogPopup>((c, p) => p.InitView(RunningTournament(c, firstRound: 1))),
         // A gang's row on the leaderboard opens its profile with the server's answer.
@@ -144,7 +144,7 @@ internal static class CatalogueGalleryFixtures
         // The side menu's upcoming events: the rows of the events the hosted server scheduled.
         ["ShowUpcomingEventsPopup"] = new(Fill: (_, shown) => (shown.Node.Get<QZ.Client.Lobby.SideMenu.UpcomingEventsPopup>() ?? throw new InvalidOperationException("no upcoming events popup")).InitView(null)),
         // A gang invitation link: who invites, and the link's token.
-        ["ShowGangJoinRequestPopup"] = Filled<QZ.Client.Features.Gangs.Joining.GangJoinRequestPopup>(p => p.InitView("Ada", "invite-owls")),
+        ["ShowGangJoinRequestPopup"] = Ported<QZ.Client.Features.Gangs.Joining.GangJoinRequestPopup, QZ.Client.Features.Gangs.Joining.GangJoinRequestOpening>(_ => new("Ada", "invite-owls")),
         // The shop's season-pass tile opens both with the running season's pass.
         ["GetShopSeasonPassPurchasePopup"] = new(Open: async c => await QZ.Client.Features.Shop.Tiles.Loot.ShopLootScreens.ShowSeasonPassPurchase(c.Ui, ServedSeasonPass(c)).ConfigureAwait(true), OpensWithData: true),
         ["GetShopSeasonPassInfoPopup"] = new(Open: async c => await QZ.Client.Features.Shop.Tiles.Loot.ShopLootScreens.ShowSeasonPassInfo(c.Ui, ServedSeasonPass(c)).ConfigureAwait(true), OpensWithData: true),
@@ -271,7 +271,7 @@ internal static class CatalogueGalleryFixtures
         ["ShowCardsReceivedPopup"] = Filled<QZ.Client.Features.CardTransfers.Notices.CardsReceivedPopup>(p => p.InitView(987654, null, 0)),
         ["ShowHouseInfoPopup"] = Filled<HouseInfoPopup>(p => p.InitView((GameEntityHouseType)999)),
         ["ShowGangGameResultTooltipPopup"] = Filled<QZ.Client.Features.Gangs.Chat.Items.GangGameResultTooltip>(p => p.InitView(new QZ.Common.Shared.API.Gang.GameResultsGangFeed())),
-        ["ShowGangJoinRequestPopup"] = Filled<QZ.Client.Features.Gangs.Joining.GangJoinRequestPopup>(p => p.InitView(null, null)),
+        ["ShowGangJoinRequestPopup"] = Ported<QZ.Client.Features.Gangs.Joining.GangJoinRequestPopup, QZ.Client.Features.Gangs.Joining.GangJoinRequestOpening>(_ => new(null, null)),
         // A standings line whose gang the war's answer no longer lists.
         ["ShowGangWarStatsPopup"] = Filled<QZ.Client.Features.Wars.Gang.Standings.IGangWarStatsView>(p => p.InitView(new QZ.Common.Shared.API.GangWar.GangWarPlayersInfoResponse(), null)),
         ["ShowGangWarRewardsPopup"] = Filled<QZ.Client.Features.Wars.Gang.Popups.GangWarRewardsPopup>(p => p.InitView(new QZ.Common.Shared.API.GangWar.GangWarInfo())),

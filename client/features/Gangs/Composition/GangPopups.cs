@@ -24,4 +24,18 @@ public static class GangPopups
 
         return await ui.ShowScreen<T>(templateName).ConfigureAwait(true);
     }
+
+    /// <summary>
+    /// A screen given the port of its opening: in the popup queue's turn when <paramref name="queued"/> and the shell
+    /// holds the free catalogue (whose row queues it), else at once.
+    /// </summary>
+    public static Task<T?> Open<T, TPort>(UIController ui, string templateName, TPort port, bool queued = false)
+        where T : ScreenPopup
+        where TPort : class
+    {
+        ArgumentNullException.ThrowIfNull(ui);
+        return queued && ui.FreeAppCatalogue is not null
+            ? ui.PopupsHandler.RequestScreenOpen<T, TPort>(templateName, port)
+            : ui.ShowScreen<T, TPort>(templateName, port);
+    }
 }

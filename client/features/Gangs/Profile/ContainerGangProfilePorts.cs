@@ -96,9 +96,9 @@ public sealed class ContainerGangProfilePorts : IGangProfilePorts, IGangInfoPopu
 
     public async Task ShowGangSettings(string gangId, GangDetails? details, GangMemberRole role)
     {
-        if (Gangs is { } gangs && await gangs.GetGangSettingsPopup().ConfigureAwait(true) is IGangSettingsView settings)
+        if (_c.Ui is { } ui)
         {
-            settings.InitView(gangId, details, role);
+            _ = await ui.ShowScreen<GangSettingsPopup, GangSettingsOpening>(GangSettingsPopup.TemplateName, new(gangId, details, role)).ConfigureAwait(true);
         }
     }
 

@@ -86,9 +86,8 @@ public sealed class GangPlayerTextTests : ClientScreenTest, IDisposable
 
             case "invitation":
                 {
-                    Controller.Services.Templates.AddScreen(GangJoinRequestPopup.TemplateName, () => new GangJoinRequestPopup(new GangJoinRequestPopupTests.FakePorts(_f.Flows.Environment)));
-                    GangJoinRequestPopup popup = (await Controller.ShowScreen<GangJoinRequestPopup>(GangJoinRequestPopup.TemplateName))!;
-                    popup.InitView(Nasty, "T");
+                    Controller.Services.Templates.AddScreen<GangJoinRequestPopup, GangJoinRequestOpening>(GangJoinRequestPopup.TemplateName, o => new GangJoinRequestPopup(new GangJoinRequestPopupTests.FakePorts(_f.Flows.Environment), o));
+                    GangJoinRequestPopup popup = (await Controller.ShowScreen<GangJoinRequestPopup, GangJoinRequestOpening>(GangJoinRequestPopup.TemplateName, new(Nasty, "T")))!;
                     Step();
                     return (popup.Text, FakeGangPagePorts.Text(GangJoinRequestPopup.InvitedByKey).Replace("%name%", Nasty, StringComparison.Ordinal));
                 }
