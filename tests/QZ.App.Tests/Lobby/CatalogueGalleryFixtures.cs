@@ -121,7 +121,7 @@ internal static class CatalogueGalleryFixtures
         // The activity log's tournament entry.
         ["ShowTournamentLogPopup"] = Filled<QZ.Client.Features.SitAndGo.Log.TournamentLogPopup>((c, p) => p.InitView(RunningTournament(c, firstRound: 1))),
         // A gang's row on the leaderboard opens its profile with the server's answer.
-        ["ShowGangInfoPopup"] = Filled<QZ.Client.Features.Gangs.Profile.GangInfoPopup>(p => p.InitView(NightOwls())),
+        ["ShowGangInfoPopup"] = Ported<QZ.Client.Features.Gangs.Profile.GangInfoPopup, QZ.Client.Features.Gangs.Profile.GangInfoOpening>(_ => new(NightOwls())),
         // The lobby's gang-war tile opens its event's information.
         ["ShowGangWarScheduledEventPopup"] = Filled<QZ.Client.Lobby.Events.IGangWarScheduledEventPopup>((c, p) => p.InitView(ServedEvent(c, ScheduledEventType.GangWar))),
         // The war screen's top players, as the war's answer lists them.
@@ -265,7 +265,7 @@ internal static class CatalogueGalleryFixtures
     // Data of the wrong kind handed to a screen its caller fills: an empty record, empty lists, an unknown id.
     private static readonly Dictionary<string, Fixture> WrongFree = new(StringComparer.Ordinal)
     {
-        ["ShowGangInfoPopup"] = Filled<QZ.Client.Features.Gangs.Profile.GangInfoPopup>(p => p.InitView(new QZ.Common.Shared.API.Gang.GangProfileResponse())),
+        ["ShowGangInfoPopup"] = Ported<QZ.Client.Features.Gangs.Profile.GangInfoPopup, QZ.Client.Features.Gangs.Profile.GangInfoOpening>(_ => new(new QZ.Common.Shared.API.Gang.GangProfileResponse())),
         ["ShowTournamentLogPopup"] = Filled<QZ.Client.Features.SitAndGo.Log.TournamentLogPopup>(p => p.InitView(new TournamentInfo())),
         ["ShowWarTopPlayersPopup"] = Filled<QZ.Client.Features.Wars.Country.Widgets.WarTopPlayersPopup>(p => p.InitView([])),
         ["ShowCardsReceivedPopup"] = Filled<QZ.Client.Features.CardTransfers.Notices.CardsReceivedPopup>(p => p.InitView(987654, null, 0)),

@@ -133,10 +133,7 @@ public sealed class ContainerGangProfilePorts : IGangProfilePorts, IGangInfoPopu
 
         try
         {
-            if (await GangPopups.Open<GangInfoPopup>(ui, static u => u.ShowGangInfoPopup(), GangInfoPopup.TemplateName).ConfigureAwait(true) is { } popup)
-            {
-                popup.InitView(profile);
-            }
+            _ = await ui.ShowScreen<GangInfoPopup, GangInfoOpening>(GangInfoPopup.TemplateName, new(profile)).ConfigureAwait(true);
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {

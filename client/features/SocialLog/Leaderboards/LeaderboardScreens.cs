@@ -34,7 +34,8 @@ public static class LeaderboardScreens
             sp.GetService<MainTemplateObjects>,
             () => sp.GetService<ResourceController>() ?? sp.GetService<BundleStartupResources>()?.CurrentScene?.Controller,
             sp.GetService<FlowEnvironment>,
-            sp.GetService<QZ.Client.Core.Metrics.AnalyticsHelper>));
+            sp.GetService<QZ.Client.Core.Metrics.AnalyticsHelper>,
+            sp.GetService<QZ.Client.Features.Gangs.Composition.IGangInfoPopup>));
         services.AddSingleton<ILobbyPagePart>(sp => new LeaderboardLobbyPart(sp.GetRequiredService<ILeaderboardPorts>, isOnRaid: false));
         services.AddSingleton<ILobbyPagePart>(sp => new LeaderboardLobbyPart(sp.GetRequiredService<ILeaderboardPorts>, isOnRaid: true));
         return services;

@@ -101,8 +101,7 @@ public sealed class GangPlayerTextTests : ClientScreenTest, IDisposable
                         StatsInfo = new GangStatsInfo { MembersCount = 1 },
                         Members = [new GangProfileMemberInfo { PlayerId = "p1", Nickname = Nasty, Role = GangMemberRole.Leader, Rank = 10 }],
                     };
-                    GangInfoPopup popup = Controller.ShowMadeScreen(GangInfoPopup.TemplateName, new GangInfoPopup(new GangInfoPopupTests.FakeProfilePorts(_f.Flows.Environment)))!;
-                    popup.InitView(profile);
+                    GangInfoPopup popup = Controller.ShowMadeScreen(GangInfoPopup.TemplateName, new GangInfoPopup(new GangInfoPopupTests.FakeProfilePorts(_f.Flows.Environment), new(profile)))!;
                     Step(0.1, 3);
                     return screen switch
                     {
