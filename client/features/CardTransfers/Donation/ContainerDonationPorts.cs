@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
 using System.Threading.Tasks;
+using QZ.Client.Ui.Screens;
 using QZ.Client.Core.Events;
 using QZ.Client.Core.Utils;
 using QZ.Client.Features.CardTransfers.Notices;
@@ -148,17 +149,6 @@ public sealed class ContainerDonationPorts : IDonationPorts
         }
     }
 
-    private static async Task OpenLimitTooltip(UIController shell, Node anchor, string title, string value, string reset, bool showReset)
-    {
-        if (await shell.ShowCardTransferLimitTooltip().ConfigureAwait(true) is not CardTransferLimitTooltip tooltip)
-        {
-            return;
-        }
-
-        tooltip.InitView(title, value, reset, showReset);
-        if (!anchor.IsDestroyed && anchor.Get<QZ.Platform.Ui.UiRect>() is { } rect)
-        {
-            tooltip.PlaceAt(rect);
-        }
-    }
+    private static Task OpenLimitTooltip(UIController shell, Node anchor, string title, string value, string reset, bool showReset) =>
+        shell.ShowScreen<CardTransferLimitTooltip, CardTransferLimitOpening>(CardTransferLimitTooltip.TemplateName, new(title, value, reset, showReset, anchor));
 }

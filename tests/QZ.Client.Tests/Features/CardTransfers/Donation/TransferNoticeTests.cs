@@ -7,6 +7,7 @@ using QZ.Client.Models.Social.Gang;
 using QZ.Client.Tests.Features.Gangs;
 using QZ.Client.Tests.Features.Gangs.Chat;
 using QZ.Common.Shared.API.Gang;
+using QZ.Client.Ui.Screens;
 using Xunit;
 
 namespace QZ.Client.Tests.Features.CardTransfers.Donation;
@@ -167,9 +168,9 @@ public sealed class TransferNoticeTests : GangChatTest
     public async Task The_tooltip_shows_its_reset_line_only_when_asked(bool showReset)
     {
         await OpenChat();
-        CardTransferLimitTooltip tooltip = CardTransferLimitTooltip.Create(Ui, Controller.PopupsContainer);
-
-        tooltip.InitView("Daily donations", "Donated 2/5", "Resets in 3 h 0 m", showReset);
+        Controller.Services.Templates.AddScreen<CardTransferLimitTooltip, CardTransferLimitOpening>(CardTransferLimitTooltip.TemplateName, static o => new CardTransferLimitTooltip(o));
+        CardTransferLimitTooltip tooltip = (await Controller.ShowScreen<CardTransferLimitTooltip, CardTransferLimitOpening>(
+            CardTransferLimitTooltip.TemplateName, new("Daily donations", "Donated 2/5", "Resets in 3 h 0 m", showReset, Anchor: null)))!;
 
         Assert.Equal(("Daily donations", "Donated 2/5"), (tooltip.Title.Text, tooltip.ValueText.Text));
         Assert.Equal(showReset, tooltip.ResetTime.Node.ActiveSelf);
