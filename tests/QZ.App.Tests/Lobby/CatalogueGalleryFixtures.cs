@@ -112,7 +112,7 @@ internal static class CatalogueGalleryFixtures
             p.InitView(false);
         }),
         // A gang feed's "cards received" notice: the card asked for and who gave how many.
-        ["ShowCardsReceivedPopup"] = Filled<QZ.Client.Features.CardTransfers.Notices.CardsReceivedPopup>((c, p) => p.InitView(
+        ["ShowCardsReceivedPopup"] = Ported<QZ.Client.Features.CardTransfers.Notices.CardsReceivedPopup, QZ.Client.Features.CardTransfers.Notices.CardsReceivedOpening>(c => new(
             c.Run.Client.Models.PlayerInfoModel!.Cards![0].CardId,
             [new QZ.Common.Shared.API.Gang.PlayerCardTransferInfo { PlayerId = "Ada", Count = 2 }, new QZ.Common.Shared.API.Gang.PlayerCardTransferInfo { PlayerId = "Bo", Count = 1 }],
             3)),
@@ -268,7 +268,7 @@ internal static class CatalogueGalleryFixtures
         ["ShowGangInfoPopup"] = Ported<QZ.Client.Features.Gangs.Profile.GangInfoPopup, QZ.Client.Features.Gangs.Profile.GangInfoOpening>(_ => new(new QZ.Common.Shared.API.Gang.GangProfileResponse())),
         ["ShowTournamentLogPopup"] = Filled<QZ.Client.Features.SitAndGo.Log.TournamentLogPopup>(p => p.InitView(new TournamentInfo())),
         ["ShowWarTopPlayersPopup"] = Filled<QZ.Client.Features.Wars.Country.Widgets.WarTopPlayersPopup>(p => p.InitView([])),
-        ["ShowCardsReceivedPopup"] = Filled<QZ.Client.Features.CardTransfers.Notices.CardsReceivedPopup>(p => p.InitView(987654, null, 0)),
+        ["ShowCardsReceivedPopup"] = Ported<QZ.Client.Features.CardTransfers.Notices.CardsReceivedPopup, QZ.Client.Features.CardTransfers.Notices.CardsReceivedOpening>(_ => new(987654, null, 0)),
         ["ShowHouseInfoPopup"] = Filled<HouseInfoPopup>(p => p.InitView((GameEntityHouseType)999)),
         ["ShowGangGameResultTooltipPopup"] = Filled<QZ.Client.Features.Gangs.Chat.Items.GangGameResultTooltip>(p => p.InitView(new QZ.Common.Shared.API.Gang.GameResultsGangFeed())),
         ["ShowGangJoinRequestPopup"] = Ported<QZ.Client.Features.Gangs.Joining.GangJoinRequestPopup, QZ.Client.Features.Gangs.Joining.GangJoinRequestOpening>(_ => new(null, null)),

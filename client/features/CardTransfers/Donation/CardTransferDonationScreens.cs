@@ -46,7 +46,7 @@ public static class CardTransferDonationScreens
                 parent,
                 services.GetRequiredService<IGangChatPorts>(),
                 services.GetService<ModelsRepository>()?.GlobalConfigurationModel?.GetClientConfig()?.Gang?.DonateBadgeDieTime))
-            .Add(Notices.CardsReceivedPopup.TemplateName, (context, parent) => Notices.CardsReceivedPopup.Create(context.Ui, parent, services.GetRequiredService<IGangChatPorts>()).Node)
+            .AddScreen<Notices.CardsReceivedPopup, Notices.CardsReceivedOpening>(Notices.CardsReceivedPopup.TemplateName, o => new Notices.CardsReceivedPopup(services.GetRequiredService<IGangChatPorts>(), o), static () => Notices.CardsReceivedOpening.Bare)
             .AddScreen<Notices.CardTransferLimitTooltip, Notices.CardTransferLimitOpening>(Notices.CardTransferLimitTooltip.TemplateName, static o => new Notices.CardTransferLimitTooltip(o), static () => Notices.CardTransferLimitOpening.Bare);
     }
 

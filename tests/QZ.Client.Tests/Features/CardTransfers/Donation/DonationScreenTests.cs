@@ -78,10 +78,9 @@ public sealed class DonationScreenTests : GangChatTest
     public async Task The_cards_received_popup()
     {
         await OpenWith(null);
-        CardsReceivedPopup popup = CardsReceivedPopup.Create(Ui, Controller.PopupsContainer, ChatPorts);
-        Controller.ShowPopup(popup.Node);
         CardTransferGangFeed feed = DonationItemTests.Request("r1", GangData.Me, FakeDonationPorts.Common, 10, 6, ("c", 3), ("gone", 2), ("b", 1));
-        popup.InitView(feed.RequestedCardId, feed.PlayersTransferInfo, feed.TotalCardsTransferred);
+        Controller.Services.Templates.AddScreen<CardsReceivedPopup, CardsReceivedOpening>(CardsReceivedPopup.TemplateName, o => new CardsReceivedPopup(ChatPorts, o));
+        _ = await Controller.ShowScreen<CardsReceivedPopup, CardsReceivedOpening>(CardsReceivedPopup.TemplateName, CardsReceivedOpening.Of(feed));
         Step(0.1, 20);
 
         AssertScreen("cards-received");
