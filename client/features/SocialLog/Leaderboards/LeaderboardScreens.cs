@@ -46,6 +46,6 @@ public static class LeaderboardScreens
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
         return catalogue.AddScreen(LeaderBoardPopup.TemplateName, () => new LeaderBoardPopup(services.GetRequiredService<ILeaderboardPorts>()))
-            .AddScreen(ES_LeaderBoard.TemplateName, () => new ES_LeaderBoard(services.GetRequiredService<ILeaderboardPorts>()));
+            .AddScreen<ES_LeaderBoard, EsportsLeaderboardOpening>(ES_LeaderBoard.TemplateName, o => new ES_LeaderBoard(services.GetRequiredService<ILeaderboardPorts>(), o), static () => EsportsLeaderboardOpening.Bare);
     }
 }
