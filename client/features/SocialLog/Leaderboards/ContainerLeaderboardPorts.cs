@@ -181,8 +181,8 @@ public sealed class ContainerLeaderboardPorts : ILeaderboardPorts
         }
     }
 
-    public async Task<LeaderBoardPopup?> ShowLeaderBoard() =>
-        _ui() is { } ui ? await ui.ShowLeaderBoardPopup().ConfigureAwait(true) as LeaderBoardPopup : null;
+    public async Task<LeaderBoardPopup?> ShowLeaderBoard(LeaderboardOpening opening) =>
+        _ui() is { } ui ? await ui.ShowScreen<LeaderBoardPopup, LeaderboardOpening>(LeaderBoardPopup.TemplateName, opening).ConfigureAwait(true) : null;
 
     public async Task ShowWarRewards(int leagueId)
     {

@@ -45,7 +45,7 @@ public static class LeaderboardScreens
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
-        return catalogue.AddScreen(LeaderBoardPopup.TemplateName, () => new LeaderBoardPopup(services.GetRequiredService<ILeaderboardPorts>()))
+        return catalogue.AddScreen<LeaderBoardPopup, LeaderboardOpening>(LeaderBoardPopup.TemplateName, o => new LeaderBoardPopup(services.GetRequiredService<ILeaderboardPorts>(), o), static () => LeaderboardOpening.Bare)
             .AddScreen<ES_LeaderBoard, EsportsLeaderboardOpening>(ES_LeaderBoard.TemplateName, o => new ES_LeaderBoard(services.GetRequiredService<ILeaderboardPorts>(), o), static () => EsportsLeaderboardOpening.Bare);
     }
 }
