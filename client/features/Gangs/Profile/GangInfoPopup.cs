@@ -196,12 +196,6 @@ public sealed class GangInfoPopup : PanelPopup
         MembersCount.Text = (stats?.MembersCount ?? 0).ToString(CultureInfo.InvariantCulture);
         MembersMaxCount.Text = "/" + _ports.MaxMembers.ToString(CultureInfo.InvariantCulture);
 
-        foreach (MemberRow row in _membersUI.Values)
-        {
-            row.Node.Destroy();
-        }
-
-        _membersUI.Clear();
         foreach (GangProfileMemberInfo member in Members)
         {
             if (member.PlayerId is { } id && !_membersUI.ContainsKey(id))
