@@ -39,7 +39,6 @@ public class CardRequestBenchmarks
         var cards = new BenchCardPorts(CardScreenBenchmarks.CardCount);
         _host.Step();
         _popup = ui.ShowMadeScreen(CardRequestPopup.TemplateName, new CardRequestPopup(new Ports(cards)))!;
-        _popup.InitView();
 
         // A warm-up: every cell made, every glyph drawn, both ends reached.
         for (int i = 0; i < 400; i++)

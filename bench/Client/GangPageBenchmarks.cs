@@ -143,6 +143,6 @@ public class GangPageBenchmarks
         {
         }
 
-        public Task<Component?> ShowGangSettingsPopup() => Task.FromResult<Component?>(null);
+        public Task<QZ.Client.Features.Gangs.Settings.GangSettingsPopup?> ShowGangSettingsPopup(QZ.Client.Features.Gangs.Settings.GangSettingsOpening opening) => Task.FromResult<QZ.Client.Features.Gangs.Settings.GangSettingsPopup?>(null);
     }
 }

@@ -44,7 +44,6 @@ public class LeaderboardListBenchmarks
         _host.World.CreateNode("Camera").Add(new Camera { OrthographicSize = 960f });
         UIController ui = UIController.Create(_host.World, new UiShellServices(ClientTheme.Flat(font)) { Templates = ShellTemplates.Defaults() });
         _host.Step();
-        _popup = ui.ShowMadeScreen(LeaderBoardPopup.TemplateName, new LeaderBoardPopup(new Ports()))!;
         string[] countries = ["FR", "IT", "DE", "ES"];
         var items = new List<LeaderboardItem?>();
         for (int i = 1; i <= RowCount; i++)
@@ -64,7 +63,8 @@ public class LeaderboardListBenchmarks
             });
         }
 
-        _popup.InitFromExternal(LeaderboardType.PlayersBattle, new LeaderboardResponse { Success = true, LeaderboardType = LeaderboardType.PlayersBattle, Items = items }, null);
+        var board = new LeaderboardResponse { Success = true, LeaderboardType = LeaderboardType.PlayersBattle, Items = items };
+        _popup = ui.ShowMadeScreen(LeaderBoardPopup.TemplateName, new LeaderBoardPopup(new Ports(), new(LeaderboardType.PlayersBattle, board, null, null)))!;
 
         // A warm-up: every row made and bound to every item, every glyph drawn, both ends reached.
         for (int i = 0; i < 600; i++)
@@ -148,7 +148,7 @@ public class LeaderboardListBenchmarks
 
         public Task ShowGangPastWars(List<GangWarLog?>? wars) => Task.CompletedTask;
 
-        public Task<LeaderBoardPopup?> ShowLeaderBoard() => Task.FromResult<LeaderBoardPopup?>(null);
+        public Task<LeaderBoardPopup?> ShowLeaderBoard(LeaderboardOpening opening) => Task.FromResult<LeaderBoardPopup?>(null);
 
         public Task ShowWarRewards(int leagueId) => Task.CompletedTask;
 

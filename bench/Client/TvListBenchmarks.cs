@@ -44,7 +44,7 @@ public class TvListBenchmarks
         _host.World.CreateNode("Camera").Add(new Camera { OrthographicSize = 960f });
         UIController ui = UIController.Create(_host.World, new UiShellServices(ClientTheme.Flat(font)) { Templates = ShellTemplates.Defaults() });
         _host.Step();
-        _popup = ui.ShowMadeScreen(TvPopup.TemplateName, new TvPopup(new Ports()))!;
+        _popup = ui.ShowMadeScreen(TvPopup.TemplateName, new TvPopup(new Ports(), QZ.Client.Features.SocialLog.Tv.TvOpening.Bare))!;
         var live = new List<GameInfo?>();
         var finished = new List<GameInfo?>();
         for (int i = 0; i < GameCount; i++)

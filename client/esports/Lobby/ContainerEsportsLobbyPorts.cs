@@ -134,9 +134,10 @@ public sealed class ContainerEsportsLobbyPorts : IEsportsLobbyPorts
     // The lobby asks for the current season of the pro board.
     public async Task ShowLeaderboard()
     {
-        if (UIController.Of(_world) is UIController ui && await ui.ES_ShowLeaderBoardPopup().ConfigureAwait(true) is QZ.Client.Features.SocialLog.Leaderboards.ES_LeaderBoard board)
+        if (UIController.Of(_world) is UIController ui)
         {
-            board.RequestLeaderBoardInformation(null);
+            _ = await QZ.Client.Ui.Screens.ScreenCatalogue.ShowScreen<QZ.Client.Features.SocialLog.Leaderboards.ES_LeaderBoard, QZ.Client.Features.SocialLog.Leaderboards.EsportsLeaderboardOpening>(
+                ui, QZ.Client.Features.SocialLog.Leaderboards.ES_LeaderBoard.TemplateName, new(Season: null)).ConfigureAwait(true);
         }
     }
 

@@ -66,7 +66,7 @@ public static class GangsComposition
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
         catalogue.AddGangPageScreens(services);
-        return catalogue.AddScreen(GangJoinRequestPopup.TemplateName, () => new GangJoinRequestPopup(services.GetRequiredService<IGangJoinPorts>()))
+        return catalogue.AddScreen<GangJoinRequestPopup, GangJoinRequestOpening>(GangJoinRequestPopup.TemplateName, o => new GangJoinRequestPopup(services.GetRequiredService<IGangJoinPorts>(), o), static () => new(null, null))
             .Add(QZ.Client.Features.Gangs.Chat.Items.GangGameResultTooltip.TemplateName, (c, parent) =>
                 QZ.Client.Features.Gangs.Chat.Items.GangGameResultTooltip.CreatePopup(c.Ui, parent, services.GetRequiredService<QZ.Client.Features.Gangs.Chat.Page.IGangChatPorts>()).Node)
             .AddGangProfileScreens(services)

@@ -120,11 +120,7 @@ public sealed class ServiceSharePorts : ISharePorts
                 return;
             }
 
-            if (await GangPopups.Open<GangJoinMessagePopup>(ui, static u => u.ShowGangMessagePopup(), GangJoinMessagePopup.TemplateName).ConfigureAwait(true) is { } popup)
-            {
-                popup.InitViewWithTexts(submit, title, buttonText, forceMessage: false);
-            }
-            else
+            if (await GangPopups.Open<GangJoinMessagePopup, GangJoinMessageOpening>(ui, GangJoinMessagePopup.TemplateName, new(submit, title, buttonText, ForceMessage: false)).ConfigureAwait(true) is null)
             {
                 _logger.Warn("The gang message popup did not open: the gang share is not offered");
             }

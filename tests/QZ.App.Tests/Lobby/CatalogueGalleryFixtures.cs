@@ -107,16 +107,16 @@ internal static class CatalogueGalleryFixtures
         // The lobby's Sit-and-Go button, with no tip on closing.
         ["ShowSitAndGoStatusPopup"] = Ported<QZ.Client.Features.SitAndGo.Status.SitAndGoStatusPopup, QZ.Client.Features.SitAndGo.Status.SitAndGoStatusOpening>(_ => new(false, static () => { })),
         // A gang feed's "cards received" notice: the card asked for and who gave how many.
-        ["ShowCardsReceivedPopup"] = Filled<QZ.Client.Features.CardTransfers.Notices.CardsReceivedPopup>((c, p) => p.InitView(
+        ["ShowCardsReceivedPopup"] = Ported<QZ.Client.Features.CardTransfers.Notices.CardsReceivedPopup, QZ.Client.Features.CardTransfers.Notices.CardsReceivedOpening>(c => new(
             c.Run.Client.Models.PlayerInfoModel!.Cards![0].CardId,
             [new QZ.Common.Shared.API.Gang.PlayerCardTransferInfo { PlayerId = "Ada", Count = 2 }, new QZ.Common.Shared.API.Gang.PlayerCardTransferInfo { PlayerId = "Bo", Count = 1 }],
             3)),
         // A gang member's profile hands the leadership to that member.
-        ["ShowLeaderPromotePopup"] = Filled<QZ.Client.Features.Gangs.Members.LeaderPromotePopup>(p => p.InitView("Ada", static () => { })),
+        ["ShowLeaderPromotePopup"] = Ported<QZ.Client.Features.Gangs.Members.LeaderPromotePopup, QZ.Client.Features.Gangs.Members.LeaderPromoteOpening>(_ => new("Ada", static () => { })),
         // The activity log's tournament entry.
         ["ShowTournamentLogPopup"] = Ported<QZ.Client.Features.SitAndGo.Log.TournamentLogPopup, QZ.Client.Features.SitAndGo.Log.TournamentLogOpening>(c => new(RunningTournament(c, firstRound: 1))),
         // A gang's row on the leaderboard opens its profile with the server's answer.
-        ["ShowGangInfoPopup"] = Filled<QZ.Client.Features.Gangs.Profile.GangInfoPopup>(p => p.InitView(NightOwls())),
+        ["ShowGangInfoPopup"] = Ported<QZ.Client.Features.Gangs.Profile.GangInfoPopup, QZ.Client.Features.Gangs.Profile.GangInfoOpening>(_ => new(NightOwls())),
         // The lobby's gang-war tile opens its event's information.
         ["ShowGangWarScheduledEventPopup"] = Ported<QZ.Client.Lobby.Events.GangWarScheduledEventPopup, QZ.Client.Lobby.Events.GangWarEventOpening>(c => new(ServedEvent(c, ScheduledEventType.GangWar))),
         // The war screen's top players, as the war's answer lists them.
@@ -137,7 +137,7 @@ internal static class CatalogueGalleryFixtures
         // The side menu's upcoming events: the rows of the events the hosted server scheduled.
         ["ShowUpcomingEventsPopup"] = new(Fill: (_, shown) => (shown.Node.Get<QZ.Client.Lobby.SideMenu.UpcomingEventsPopup>() ?? throw new InvalidOperationException("no upcoming events popup")).Filled),
         // A gang invitation link: who invites, and the link's token.
-        ["ShowGangJoinRequestPopup"] = Filled<QZ.Client.Features.Gangs.Joining.GangJoinRequestPopup>(p => p.InitView("Ada", "invite-owls")),
+        ["ShowGangJoinRequestPopup"] = Ported<QZ.Client.Features.Gangs.Joining.GangJoinRequestPopup, QZ.Client.Features.Gangs.Joining.GangJoinRequestOpening>(_ => new("Ada", "invite-owls")),
         // The shop's season-pass tile opens both with the running season's pass.
         ["GetShopSeasonPassPurchasePopup"] = new(Open: async c => await QZ.Client.Features.Shop.Tiles.Loot.ShopLootScreens.ShowSeasonPassPurchase(c.Ui, ServedSeasonPass(c)).ConfigureAwait(true), OpensWithData: true),
         ["GetShopSeasonPassInfoPopup"] = new(Open: async c => await QZ.Client.Features.Shop.Tiles.Loot.ShopLootScreens.ShowSeasonPassInfo(c.Ui, ServedSeasonPass(c)).ConfigureAwait(true), OpensWithData: true),
@@ -258,13 +258,13 @@ internal static class CatalogueGalleryFixtures
     // Data of the wrong kind handed to a screen its caller fills: an empty record, empty lists, an unknown id.
     private static readonly Dictionary<string, Fixture> WrongFree = new(StringComparer.Ordinal)
     {
-        ["ShowGangInfoPopup"] = Filled<QZ.Client.Features.Gangs.Profile.GangInfoPopup>(p => p.InitView(new QZ.Common.Shared.API.Gang.GangProfileResponse())),
+        ["ShowGangInfoPopup"] = Ported<QZ.Client.Features.Gangs.Profile.GangInfoPopup, QZ.Client.Features.Gangs.Profile.GangInfoOpening>(_ => new(new QZ.Common.Shared.API.Gang.GangProfileResponse())),
         ["ShowTournamentLogPopup"] = Ported<QZ.Client.Features.SitAndGo.Log.TournamentLogPopup, QZ.Client.Features.SitAndGo.Log.TournamentLogOpening>(_ => new(new TournamentInfo())),
         ["ShowWarTopPlayersPopup"] = Ported<QZ.Client.Features.Wars.Country.Widgets.WarTopPlayersPopup, QZ.Client.Features.Wars.Country.Widgets.WarTopPlayersOpening>(_ => new([])),
-        ["ShowCardsReceivedPopup"] = Filled<QZ.Client.Features.CardTransfers.Notices.CardsReceivedPopup>(p => p.InitView(987654, null, 0)),
+        ["ShowCardsReceivedPopup"] = Ported<QZ.Client.Features.CardTransfers.Notices.CardsReceivedPopup, QZ.Client.Features.CardTransfers.Notices.CardsReceivedOpening>(_ => new(987654, null, 0)),
         ["ShowHouseInfoPopup"] = Ported<HouseInfoPopup, HouseInfoChoice>(_ => new HouseInfoChoice((GameEntityHouseType)999)),
         ["ShowGangGameResultTooltipPopup"] = Filled<QZ.Client.Features.Gangs.Chat.Items.GangGameResultTooltip>(p => p.InitView(new QZ.Common.Shared.API.Gang.GameResultsGangFeed())),
-        ["ShowGangJoinRequestPopup"] = Filled<QZ.Client.Features.Gangs.Joining.GangJoinRequestPopup>(p => p.InitView(null, null)),
+        ["ShowGangJoinRequestPopup"] = Ported<QZ.Client.Features.Gangs.Joining.GangJoinRequestPopup, QZ.Client.Features.Gangs.Joining.GangJoinRequestOpening>(_ => new(null, null)),
         // A standings line whose gang the war's answer no longer lists.
         ["ShowGangWarStatsPopup"] = Ported<QZ.Client.Features.Wars.Gang.Popups.GangWarGangStatsPopup, QZ.Client.Features.Wars.Gang.Popups.GangWarStatsOpening>(_ => new(new QZ.Common.Shared.API.GangWar.GangWarPlayersInfoResponse(), null)),
         ["ShowGangWarRewardsPopup"] = Ported<QZ.Client.Features.Wars.Gang.Popups.GangWarRewardsPopup, QZ.Client.Features.Wars.Gang.Popups.GangWarRewardsOpening>(_ => new(new QZ.Common.Shared.API.GangWar.GangWarInfo())),

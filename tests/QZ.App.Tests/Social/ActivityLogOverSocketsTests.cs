@@ -56,7 +56,7 @@ public sealed class ActivityLogOverSocketsTests : ScreenTest
         UIController ui = UIController.Create(Host.World, new UiShellServices(Theme) { Time = net.Time, Environment = net.Flows });
         Host.Step(0.0);
         var ports = new Ports(net.Flows, client, ui);
-        ui.Services.Templates.AddScreen(PlayerActivityLog.TemplateName, () => new PlayerActivityLog(ports));
+        ui.Services.Templates.AddScreen<PlayerActivityLog, ActivityLogOpening>(PlayerActivityLog.TemplateName, o => new PlayerActivityLog(ports, o), static () => ActivityLogOpening.Bare);
         Button button = ui.Ui.Button(ui.MenusContainer, "ActivityLogButton", Anchor.Bottom, new System.Numerics.Vector2(300f, 100f), new System.Numerics.Vector2(0f, 40f), "Log");
         ActivityLogMenuButton opener = ActivityLogMenuButton.Attach(button, ports, false);
         Task Settle(Func<bool> condition, string what) => net.Until(() =>
@@ -138,8 +138,8 @@ public sealed class ActivityLogOverSocketsTests : ScreenTest
         UIController ui = UIController.Create(Host.World, new UiShellServices(Theme) { Time = net.Time, Environment = net.Flows });
         Host.Step(0.0);
         var ports = new Ports(net.Flows, client, ui);
-        ui.Services.Templates.AddScreen(PlayerActivityLog.TemplateName, () => new PlayerActivityLog(ports));
-        ui.Services.Templates.AddScreen("UnrelatedPopup", () => new PlayerActivityLog(ports));
+        ui.Services.Templates.AddScreen<PlayerActivityLog, ActivityLogOpening>(PlayerActivityLog.TemplateName, o => new PlayerActivityLog(ports, o), static () => ActivityLogOpening.Bare);
+        ui.Services.Templates.AddScreen("UnrelatedPopup", () => new PlayerActivityLog(ports, ActivityLogOpening.Bare));
         Button button = ui.Ui.Button(ui.MenusContainer, "ActivityLogButton", Anchor.Bottom, new System.Numerics.Vector2(300f, 100f), new System.Numerics.Vector2(0f, 40f), "Log");
         ActivityLogMenuButton opener = ActivityLogMenuButton.Attach(button, ports, false);
         Task Settle(Func<bool> condition, string what) => net.Until(() =>
@@ -287,7 +287,7 @@ public sealed class ActivityLogOverSocketsTests : ScreenTest
         {
         }
 
-        public async Task<PlayerActivityLog?> ShowActivityLog() => await ui.ShowScreen<PlayerActivityLog>(PlayerActivityLog.TemplateName);
+        public async Task<PlayerActivityLog?> ShowActivityLog(ActivityLogOpening opening) => await ui.ShowScreen<PlayerActivityLog, ActivityLogOpening>(PlayerActivityLog.TemplateName, opening);
     }
 
     // The played decks: costs unknown, nothing owned, the copy refused.

@@ -60,9 +60,9 @@ public sealed class ContainerEsportsSeasonPorts : IEsportsSeasonPorts
     public async Task ShowPrevSeason(GameMode mode)
     {
         Season? season = Seasons?.GetConfigCurrentSeason(mode);
-        if (Ui is { } ui && await ui.ES_ShowLeaderBoardPopup().ConfigureAwait(true) is ES_LeaderBoard board)
+        if (Ui is { } ui)
         {
-            board.RequestLeaderBoardInformation(season);
+            _ = await QZ.Client.Ui.Screens.ScreenCatalogue.ShowScreen<ES_LeaderBoard, EsportsLeaderboardOpening>(ui, ES_LeaderBoard.TemplateName, new(season)).ConfigureAwait(true);
         }
     }
 

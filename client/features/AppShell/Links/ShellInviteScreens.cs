@@ -54,16 +54,9 @@ public sealed class ShellInviteScreens : IInviteScreens
 
     public async Task ShowGangJoinRequest(string token, string nickname, bool alreadyInGang)
     {
-        if (_ui() is { } ui && await ui.ShowScreen<GangJoinRequestPopup>(GangJoinRequestPopup.TemplateName).ConfigureAwait(true) is { } popup)
+        if (_ui() is { } ui)
         {
-            if (alreadyInGang)
-            {
-                popup.InitAlreadyInGang(token);
-            }
-            else
-            {
-                popup.InitView(nickname, token);
-            }
+            _ = await ui.ShowScreen<GangJoinRequestPopup, GangJoinRequestOpening>(GangJoinRequestPopup.TemplateName, new(nickname, token, alreadyInGang)).ConfigureAwait(true);
         }
     }
 

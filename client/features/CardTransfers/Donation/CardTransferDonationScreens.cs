@@ -1,6 +1,7 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
+using QZ.Client.Ui.Screens;
 using QZ.Client.Core.Events;
 using QZ.Client.Core.Flows;
 using QZ.Client.Features.Gangs.Chat.Page;
@@ -45,8 +46,8 @@ public static class CardTransferDonationScreens
                 parent,
                 services.GetRequiredService<IGangChatPorts>(),
                 services.GetService<ModelsRepository>()?.GlobalConfigurationModel?.GetClientConfig()?.Gang?.DonateBadgeDieTime))
-            .Add(Notices.CardsReceivedPopup.TemplateName, (context, parent) => Notices.CardsReceivedPopup.Create(context.Ui, parent, services.GetRequiredService<IGangChatPorts>()).Node)
-            .Add(Notices.CardTransferLimitTooltip.TemplateName, (context, parent) => Notices.CardTransferLimitTooltip.Create(context.Ui, parent).Node);
+            .AddScreen<Notices.CardsReceivedPopup, Notices.CardsReceivedOpening>(Notices.CardsReceivedPopup.TemplateName, o => new Notices.CardsReceivedPopup(services.GetRequiredService<IGangChatPorts>(), o), static () => Notices.CardsReceivedOpening.Bare)
+            .AddScreen<Notices.CardTransferLimitTooltip, Notices.CardTransferLimitOpening>(Notices.CardTransferLimitTooltip.TemplateName, static o => new Notices.CardTransferLimitTooltip(o), static () => Notices.CardTransferLimitOpening.Bare);
     }
 
     // The answer's gold, xp and level are the server's totals after the donation.

@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
 using System.Threading.Tasks;
+using QZ.Client.Ui.Screens;
 using QZ.Client.Core.Events;
 using QZ.Client.Core.Utils;
 using QZ.Client.Features.CardTransfers.Notices;
@@ -32,6 +33,7 @@ public sealed class ContainerDonationPorts : IDonationPorts
     private readonly Func<GangController?> _gangs;
     private readonly Func<IGangChatPorts?> _chat;
     private readonly Func<ICardInfoPopup?> _cardInfo;
+    private CardsReceivedPopup? _lastCardsReceived;
 
     // Asked at each use: the chat's ports hand out these, and the controllers may come later than the rows.
     public ContainerDonationPorts(
@@ -139,26 +141,17 @@ public sealed class ContainerDonationPorts : IDonationPorts
         }
     }
 
-    // The shell queues the popup and closes the one it opened last; it is filled once shown.
-    private static async Task OpenCardsReceived(UIController shell, CardTransferGangFeed feed)
+    // In the queue's turn, as its row queues it; the one opened last closes first (not forced) while still open.
+    private async Task OpenCardsReceived(UIController shell, CardTransferGangFeed feed)
     {
-        if (await shell.ShowCardsReceivedPopup().ConfigureAwait(true) is CardsReceivedPopup popup)
+        if (_lastCardsReceived is { IsDestroyed: false } last && !last.Node.IsDestroyPending && last.Node.ActiveInHierarchy)
         {
-            popup.InitView(feed.RequestedCardId, feed.PlayersTransferInfo, feed.TotalCardsTransferred);
-        }
-    }
-
-    private static async Task OpenLimitTooltip(UIController shell, Node anchor, string title, string value, string reset, bool showReset)
-    {
-        if (await shell.ShowCardTransferLimitTooltip().ConfigureAwait(true) is not CardTransferLimitTooltip tooltip)
-        {
-            return;
+            shell.ClosePopup(last.Node);
         }
 
-        tooltip.InitView(title, value, reset, showReset);
-        if (!anchor.IsDestroyed && anchor.Get<QZ.Platform.Ui.UiRect>() is { } rect)
-        {
-            tooltip.PlaceAt(rect);
-        }
+        _lastCardsReceived = await shell.PopupsHandler.RequestScreenOpen<CardsReceivedPopup, CardsReceivedOpening>(CardsReceivedPopup.TemplateName, CardsReceivedOpening.Of(feed)).ConfigureAwait(true);
     }
+
+    private static Task OpenLimitTooltip(UIController shell, Node anchor, string title, string value, string reset, bool showReset) =>
+        shell.ShowScreen<CardTransferLimitTooltip, CardTransferLimitOpening>(CardTransferLimitTooltip.TemplateName, new(title, value, reset, showReset, anchor));
 }

@@ -1,6 +1,6 @@
 using System;
 using System.Numerics;
-using QZ.Client.Ui.Popups;
+using QZ.Client.Ui.Screens;
 using QZ.Platform.Scenes;
 using QZ.Platform.Text;
 using QZ.Platform.Ui;
@@ -10,12 +10,17 @@ using QZ.Platform.Ui.Widgets;
 namespace QZ.Client.Features.CardTransfers.Notices;
 
 /// <summary>One daily transfer limit: a title, the day's value against the limit and, while the day runs, when it resets. A tap anywhere closes it.</summary>
-public sealed class CardTransferLimitTooltip : GenericPopup
+public sealed class CardTransferLimitTooltip : PanelPopup
 {
     public const string TemplateName = "CardTransferLimitTooltip";
     public const float Width = 460f;
 
-    private UiRect _panel = null!;
+    private readonly CardTransferLimitOpening _opening;
+
+    public CardTransferLimitTooltip(CardTransferLimitOpening opening)
+    {
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
+    }
 
     public UiText Title { get; private set; } = null!;
 
@@ -23,56 +28,42 @@ public sealed class CardTransferLimitTooltip : GenericPopup
 
     public UiText ResetTime { get; private set; } = null!;
 
-    public static CardTransferLimitTooltip Create(UiBuilder ui, Node parent)
-    {
-        ArgumentNullException.ThrowIfNull(ui);
-        ArgumentNullException.ThrowIfNull(parent);
-        UiRect root = ui.Rect(parent, TemplateName, Anchor.Stretch);
-        CardTransferLimitTooltip tooltip = root.Node.Add(new CardTransferLimitTooltip());
-        tooltip.Build(ui);
-        return tooltip;
-    }
+    protected override Vector2 PanelSize => new(Width, 180f);
 
-    private void Build(UiBuilder ui)
-    {
-        Button outside = Node.Add(new Button());
-        outside.Clicked += () => Close(true);
-        UiImage panel = ui.Frame(Node, "Panel", Anchor.BottomLeft, new Vector2(Width, 180f), Vector2.Zero, "Tooltip");
-        _panel = panel.RectTransform;
-        _panel.Pivot = Vector2.Zero;
-        Title = Line(ui, panel.Node, "Title", -16f, "Body");
-        ValueText = Line(ui, panel.Node, "Value", -70f, "Body");
-        ResetTime = Line(ui, panel.Node, "ResetTime", -120f, "Small");
-    }
+    protected override string PanelStyle => "Tooltip";
 
-    /// <summary>Fills the tooltip; the reset line shows only with <paramref name="showReset"/>.</summary>
-    public void InitView(string? title, string? value, string? reset, bool showReset)
+    protected override void Build(ScreenBuilder screen)
     {
-        if (title is not null)
+        UiBuilder ui = screen.Ui;
+        Node panel = screen.Content;
+        // A tap on the panel closes it too, as one beside it does.
+        panel.Add(new Button()).Clicked += () => Close(true);
+        UiRect rect = panel.Get<UiRect>()!;
+        UiBuilder.Place(rect, Anchor.BottomLeft, PanelSize, Vector2.Zero);
+        rect.Pivot = Vector2.Zero;
+        Title = Line(ui, panel, "Title", -16f, "Body");
+        ValueText = Line(ui, panel, "Value", -70f, "Body");
+        ResetTime = Line(ui, panel, "ResetTime", -120f, "Small");
+
+        Title.Text = _opening.Title ?? string.Empty;
+        ValueText.Text = _opening.Value ?? string.Empty;
+        ResetTime.Node.SetActive(_opening.ShowReset);
+        if (_opening.ShowReset)
         {
-            Title.Text = title;
+            ResetTime.Text = _opening.Reset ?? string.Empty;
         }
 
-        if (value is not null)
+        rect.SizeDelta = new Vector2(Width, _opening.ShowReset ? 180f : 130f);
+        if (_opening.Anchor is { IsDestroyed: false } anchor && anchor.Get<UiRect>() is { } at && panel.Parent?.Get<UiRect>() is { } root)
         {
-            ValueText.Text = value;
+            PlaceAt(root, rect, at);
         }
-
-        ResetTime.Node.SetActive(showReset);
-        if (showReset && reset is not null)
-        {
-            ResetTime.Text = reset;
-        }
-
-        _panel.SizeDelta = new Vector2(Width, showReset ? 180f : 130f);
     }
 
-    /// <summary>Puts the panel below <paramref name="anchor"/>, centred on it and kept on the screen.</summary>
-    public void PlaceAt(UiRect anchor)
+    // Below the anchor, centred on it and kept on the screen.
+    private static void PlaceAt(UiRect root, UiRect panel, UiRect anchor)
     {
-        ArgumentNullException.ThrowIfNull(anchor);
-        UiRect root = Node.Get<UiRect>()!;
-        Vector2 size = _panel.SizeDelta;
+        Vector2 size = panel.SizeDelta;
         Span<Vector3> corners = stackalloc Vector3[4];
         anchor.GetWorldCorners(corners);
         Vector3 bottomLeft = root.Transform.InverseTransformPoint(corners[0]);
@@ -81,7 +72,7 @@ public sealed class CardTransferLimitTooltip : GenericPopup
         float y = bottomLeft.Y - root.Rect.Y - size.Y - 8f;
         x = Math.Clamp(x, 10f, MathF.Max(10f, root.Rect.Width - size.X - 10f));
         y = Math.Clamp(y, 10f, MathF.Max(10f, root.Rect.Height - size.Y - 10f));
-        _panel.AnchoredPosition = new Vector2(x, y);
+        panel.AnchoredPosition = new Vector2(x, y);
     }
 
     private static UiText Line(UiBuilder ui, Node parent, string name, float y, string style)

@@ -4,7 +4,7 @@ using System.Globalization;
 using System.Numerics;
 using QZ.Client.Features.CardTransfers.Donation;
 using QZ.Client.Features.Gangs.Chat.Page;
-using QZ.Client.Ui.Popups;
+using QZ.Client.Ui.Screens;
 using QZ.Common.Shared.API.Gang;
 using QZ.Platform.Graphics;
 using QZ.Platform.Scenes;
@@ -19,7 +19,7 @@ namespace QZ.Client.Features.CardTransfers.Notices;
 /// The cards one donation request received: the card, the total, and each donor with the copies they gave; a
 /// donor who left the gang is named as a former member. Closing it forgets the stored notice of that card.
 /// </summary>
-public sealed class CardsReceivedPopup : GenericPopup
+public sealed class CardsReceivedPopup : PanelPopup
 {
     public const string TemplateName = "CardsReceivedPopup";
     public const string TitleKey = "gangCardsReceivedTitle";
@@ -30,9 +30,16 @@ public sealed class CardsReceivedPopup : GenericPopup
     public const float RowHeight = 56f;
 
     private readonly List<CardReceivedNameAndAmount> _rows = [];
-    private IGangChatPorts _ports = null!;
+    private readonly IGangChatPorts _ports;
+    private readonly CardsReceivedOpening _opening;
     private UiBuilder _ui = null!;
     private UiRect _names = null!;
+
+    public CardsReceivedPopup(IGangChatPorts ports, CardsReceivedOpening opening)
+    {
+        _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
+    }
 
     public UiText CardAmount { get; private set; } = null!;
 
@@ -64,36 +71,30 @@ public sealed class CardsReceivedPopup : GenericPopup
         }
     }
 
-    public static CardsReceivedPopup Create(UiBuilder ui, Node parent, IGangChatPorts ports)
-    {
-        ArgumentNullException.ThrowIfNull(ui);
-        ArgumentNullException.ThrowIfNull(parent);
-        ArgumentNullException.ThrowIfNull(ports);
-        UiRect root = ui.Rect(parent, TemplateName, Anchor.Stretch);
-        CardsReceivedPopup popup = root.Node.Add(new CardsReceivedPopup());
-        popup.Build(ui, ports);
-        return popup;
-    }
+    protected override Vector2 PanelSize => new(700f, 900f);
 
-    private void Build(UiBuilder ui, IGangChatPorts ports)
+    protected override string PanelStyle => "Panel";
+
+    protected override void Build(ScreenBuilder screen)
     {
-        _ports = ports;
+        UiBuilder ui = screen.Ui;
         _ui = ui;
-        UiImage panel = ui.Frame(Node, "Panel", Anchor.Center, new Vector2(700f, 900f), Vector2.Zero, "Panel");
-        UiText title = ui.Text(panel.Node, "Title", Anchor.TopStretch, new Vector2(-40f, 70f), new Vector2(0f, -20f), ports.Localize(TitleKey), "Title");
+        Node panel = screen.Content;
+        UiText title = ui.Text(panel, "Title", Anchor.TopStretch, new Vector2(-40f, 70f), new Vector2(0f, -20f), _ports.Localize(TitleKey), "Title");
         title.FitToBox = true;
-        CloseButton = ui.Button(panel.Node, "CloseButton", Anchor.TopRight, new Vector2(72f, 72f), new Vector2(-12f, -12f), "x", "Secondary");
+        CloseButton = ui.Button(panel, "CloseButton", Anchor.TopRight, new Vector2(72f, 72f), new Vector2(-12f, -12f), "x", "Secondary");
         CloseButton.Clicked += () => Close();
-        CardReceived = ui.Image(panel.Node, "CardReceived", Anchor.Top, new Vector2(150f, 200f), new Vector2(-60f, -110f), ColorRgba.FromHex(0x1E2633));
-        CardAmount = ui.Text(panel.Node, "CardAmount", Anchor.Top, new Vector2(160f, 80f), new Vector2(110f, -170f), string.Empty, "Title");
+        CardReceived = ui.Image(panel, "CardReceived", Anchor.Top, new Vector2(150f, 200f), new Vector2(-60f, -110f), ColorRgba.FromHex(0x1E2633));
+        CardAmount = ui.Text(panel, "CardAmount", Anchor.Top, new Vector2(160f, 80f), new Vector2(110f, -170f), string.Empty, "Title");
         CardAmount.Color = ColorRgba.FromHex(0x66BB6A);
-        _names = ui.Rect(panel.Node, "Names", Anchor.Stretch);
+        _names = ui.Rect(panel, "Names", Anchor.Stretch);
         _names.OffsetMin = new Vector2(40f, 40f);
         _names.OffsetMax = new Vector2(-40f, -340f);
+        Fill(_opening.RequestedCardId, _opening.Transfers, _opening.Total);
     }
 
-    /// <summary>Fills the popup; every row is drawn anew, and rows beyond the donors are hidden.</summary>
-    public void InitView(int requestedCardId, IReadOnlyList<PlayerCardTransferInfo?>? transfers, int total)
+    // Rows beyond the donors (and those beyond the cut) are not shown.
+    private void Fill(int requestedCardId, IReadOnlyList<PlayerCardTransferInfo?>? transfers, int total)
     {
         RequestedCardId = requestedCardId;
         CardReceived.Sprite = _ports.Donations?.CardImage(requestedCardId);
@@ -121,7 +122,7 @@ public sealed class CardsReceivedPopup : GenericPopup
     protected override void OnDestroyed()
     {
         base.OnDestroyed();
-        CardDonatedBadge.ForgetStored(_ports?.Gang, RequestedCardId);
+        CardDonatedBadge.ForgetStored(_ports.Gang, RequestedCardId);
     }
 
     private CardReceivedNameAndAmount Row(int index)

@@ -153,10 +153,11 @@ public sealed class CardRequestPopup : PanelPopup
 
         ToggleTabs();
         _channel.CardSelected += CardSelected;
+        Fill();
     }
 
-    /// <summary>Fills the popup once it is shown: the allowed cards of each tab, the cooldowns, the rows and their timers.</summary>
-    public void InitView()
+    // What the ports hold when it opens: the allowed cards of each tab, the cooldowns, the rows and their timers.
+    private void Fill()
     {
         Deselect();
         State = TransferRequestState.WaitingForCardRequestedSelection;

@@ -41,15 +41,13 @@ public static class CardRequestScreens
     }
 
     /// <summary>
-    /// Shows the popup and fills it; none when its build failed. Not named after the shell's own catalogue
-    /// operation, which shows the popup unfilled and would win over an extension of the same name.
+    /// Shows the popup, which fills itself from its ports; none when its build failed. Not named after the shell's
+    /// own catalogue operation, which would win over an extension of the same name.
     /// </summary>
-    public static async Task<CardRequestPopup?> OpenCardRequestPopup(this UIController ui)
+    public static Task<CardRequestPopup?> OpenCardRequestPopup(this UIController ui)
     {
         ArgumentNullException.ThrowIfNull(ui);
-        CardRequestPopup? popup = await ui.ShowScreen<CardRequestPopup>(CardRequestPopup.TemplateName).ConfigureAwait(true);
-        popup?.InitView();
-        return popup;
+        return ui.ShowScreen<CardRequestPopup>(CardRequestPopup.TemplateName);
     }
 }
 

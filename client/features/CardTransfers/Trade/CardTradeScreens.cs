@@ -46,7 +46,7 @@ public static class CardTradeScreens
         ArgumentNullException.ThrowIfNull(services);
         return catalogue
             .AddScreen<TradeAcceptPopup, TradeAcceptOpening>(TradeAcceptPopup.TemplateName, opening => new TradeAcceptPopup(services.GetRequiredService<ContainerTradePorts>(), opening), () => new TradeAcceptOpening(null, null, null, 0))
-            .AddScreen(TradeCompletedPopup.TemplateName, () => new TradeCompletedPopup(services.GetRequiredService<ContainerTradePorts>()))
+            .AddScreen<TradeCompletedPopup, TradeCompletedOpening>(TradeCompletedPopup.TemplateName, opening => new TradeCompletedPopup(services.GetRequiredService<ContainerTradePorts>(), opening), static () => new(null, false))
             .AddScreen<TradeCancelledPopup, TradeCancelledOpening>(TradeCancelledPopup.TemplateName, opening => new TradeCancelledPopup(services.GetRequiredService<ContainerTradePorts>(), opening), () => new TradeCancelledOpening(null, 0))
             // The give popup opens it with its trade; the catalogue's row bare.
             .AddScreen<TradeConfirmPopup, TradeConfirmOpening>(

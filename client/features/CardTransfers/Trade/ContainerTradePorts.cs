@@ -115,9 +115,9 @@ public sealed class ContainerTradePorts : ITradeItemPorts, ITradePopupPorts, ITr
 
     public async Task ShowCompletedPopup(CardTransferGangFeed feed, bool showParticles)
     {
-        if (_c.Ui is { } ui && await ui.ShowScreen<TradeCompletedPopup>(TradeCompletedPopup.TemplateName).ConfigureAwait(true) is { } popup)
+        if (_c.Ui is { } ui)
         {
-            popup.InitView(feed, showParticles);
+            await ui.ShowScreen<TradeCompletedPopup, TradeCompletedOpening>(TradeCompletedPopup.TemplateName, new(feed, showParticles)).ConfigureAwait(true);
         }
     }
 

@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Numerics;
 using QZ.Client.Features.Cards;
 using QZ.Client.Features.Cards.Widgets;
+using QZ.Client.Ui.Build;
 using QZ.Client.Ui.Screens;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Gang;
@@ -10,6 +11,7 @@ using QZ.Platform.Scenes;
 using QZ.Platform.Ui;
 using QZ.Platform.Ui.Build;
 using QZ.Platform.Ui.Widgets;
+using R3;
 
 namespace QZ.Client.Features.CardTransfers.Trade;
 
@@ -96,11 +98,13 @@ public sealed class TradeCompletedPopup : TradePopup, QZ.Client.Lobby.Interactiv
 {
     public const string TemplateName = "TradeCompletedPopup";
 
+    private readonly ReactiveProperty<TradeCompletedOpening> _trade;
     private bool _shouldShowParticles;
 
-    public TradeCompletedPopup(ITradePopupPorts ports)
+    public TradeCompletedPopup(ITradePopupPorts ports, TradeCompletedOpening opening)
         : base(ports)
     {
+        _trade = new(opening ?? throw new ArgumentNullException(nameof(opening)));
     }
 
     public TradeCardUI GetCard { get; private set; } = null!;
@@ -127,12 +131,30 @@ public sealed class TradeCompletedPopup : TradePopup, QZ.Client.Lobby.Interactiv
         RequestorName.FitToBox = true;
         TradorName.FitToBox = true;
         OkButton = panel.Buttons().Add("Ok", "strOk", onClick: OkClicked);
+        _trade.Subscribe(this, static (trade, popup) => popup.Show(trade)).OwnedBy(panel.Content);
     }
 
-    public void InitView(CardTransferGangFeed feed, bool showParticles)
+    /// <summary>The lobby's port: a trade completed while the player was away, given to the popup its row opened bare.</summary>
+    public void InitView(CardTransferGangFeed feed, bool withParticles)
     {
         ArgumentNullException.ThrowIfNull(feed);
-        _shouldShowParticles = showParticles;
+        _trade.Value = new(feed, withParticles);
+    }
+
+    protected override void OnDestroyed()
+    {
+        _trade.Dispose();
+        base.OnDestroyed();
+    }
+
+    private void Show(TradeCompletedOpening trade)
+    {
+        if (trade.Feed is not { } feed)
+        {
+            return;
+        }
+
+        _shouldShowParticles = trade.ShowParticles;
         TradeCompletedSides sides = TradeCompletedSides.Of(feed, Ports.PlayerId, Ports.IsItMe, Ports.Nickname, Ports.Cards.Localize);
         Sides = sides;
         ShowGot(GetCard, sides.GetCardId, sides.Amount);

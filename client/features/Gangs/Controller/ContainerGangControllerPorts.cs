@@ -21,7 +21,6 @@ namespace QZ.Client.Features.Gangs.Controller;
 /// <summary>The controller's ports over the program's parts and the world's UI shell and lobby; a missing part answers none.</summary>
 public sealed class ContainerGangControllerPorts(GangShell shell) : IGangControllerPorts
 {
-    public const string GangSettingsPopupOperation = "ShowGangSettingsPopup";
 
     private ModelsRepository? Models => shell.Models;
 
@@ -75,9 +74,4 @@ public sealed class ContainerGangControllerPorts(GangShell shell) : IGangControl
 
     public Node? FindNamedTarget(string name) =>
         Ui is { } ui && ui.NamesToTargetableDict.TryGetValue(name, out Node? node) ? node : null;
-
-    public Task<Component?> ShowGangSettingsPopup() =>
-        Ui is { FreeAppCatalogue: { } catalogue } ui && catalogue.Offers(GangSettingsPopupOperation)
-            ? ui.ShowGangSettingsPopup()
-            : Task.FromResult<Component?>(null);
 }

@@ -186,8 +186,6 @@ public sealed class GangController : IDisposable
         }
     }
 
-    public Task<Component?> GetGangSettingsPopup() => _ports.ShowGangSettingsPopup();
-
     public bool IsGameSharedInFeed(string? playerId, string? gameId)
     {
         if (GangModel is not { } gang)

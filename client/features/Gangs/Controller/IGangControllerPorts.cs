@@ -46,9 +46,6 @@ public interface IGangControllerPorts
 
     /// <summary>A node the UI shell keeps in its name table.</summary>
     Node? FindNamedTarget(string name);
-
-    /// <summary>Opens the gang settings popup and yields it; none when it could not be shown.</summary>
-    Task<Component?> ShowGangSettingsPopup();
 }
 
 /// <summary>The social page as the controller reaches it. The page's part puts a component with this face under its holder.</summary>

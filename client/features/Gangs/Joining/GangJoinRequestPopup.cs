@@ -31,14 +31,16 @@ public sealed class GangJoinRequestPopup : PanelPopup
     public const int ProfileTimeoutMs = 20_000;
 
     private readonly IGangJoinPorts _ports;
-    private readonly ReactiveProperty<string> _text = new(string.Empty);
+    private readonly GangJoinRequestOpening _opening;
     private readonly ReactiveProperty<bool> _infoShown = new(false);
-    private string _token = string.Empty;
+    private readonly string _token;
     private bool _asking;
 
-    public GangJoinRequestPopup(IGangJoinPorts ports)
+    public GangJoinRequestPopup(IGangJoinPorts ports, GangJoinRequestOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
+        _token = opening.Token ?? string.Empty;
     }
 
     public string Token => _token;
@@ -53,20 +55,6 @@ public sealed class GangJoinRequestPopup : PanelPopup
     public bool IsAsking => _asking;
 
     protected override Vector2 PanelSize => new(840f, 600f);
-
-    /// <summary>An invitation of a player who has no gang.</summary>
-    public void InitView(string? nickname, string? token)
-    {
-        SetToken(token);
-        _text.Value = _ports.Localize(InvitedByKey, "name", nickname ?? string.Empty);
-    }
-
-    /// <summary>An invitation of a player who is in a gang already: the gang may still be looked at.</summary>
-    public void InitAlreadyInGang(string? token)
-    {
-        SetToken(token);
-        _text.Value = Controller?.Services.Localize(AlreadyInGangKey) ?? AlreadyInGangKey;
-    }
 
     /// <summary>The gang info button: the invited gang's profile, opened in its popup, which replaces this one.</summary>
     public Task ShowGangInfo()
@@ -132,7 +120,12 @@ public sealed class GangJoinRequestPopup : PanelPopup
     protected override void Build(ScreenBuilder panel)
     {
         panel.Title(TitleKey);
-        Text = panel.Body(height: 220f, y: 20f).BindPlainText(_text);
+        Text = panel.Body(height: 220f, y: 20f);
+        Text.Markup = false;
+        Text.Text = _opening.AlreadyInGang
+            ? panel.Text(AlreadyInGangKey)
+            : _ports.Localize(InvitedByKey, "name", _opening.Nickname ?? string.Empty);
+        _infoShown.Value = _token.Length > 0;
         ButtonRow buttons = panel.Buttons();
         GangInfoButton = buttons.Add("GangInfo", GangInfoKey, onClick: () => _ = ShowGangInfo());
         CancelButton = buttons.Add("Cancel", "strCancel", "Secondary", () => Close());
@@ -154,18 +147,11 @@ public sealed class GangJoinRequestPopup : PanelPopup
 
     protected override void OnDestroyed()
     {
-        _text.Dispose();
         _infoShown.Dispose();
         base.OnDestroyed();
     }
 
     private static void Say(UIController? ui, string key) => ui?.DisplayFloatingTextMessage(ui.Services.Localize(key));
-
-    private void SetToken(string? token)
-    {
-        _token = token ?? string.Empty;
-        _infoShown.Value = _token.Length > 0;
-    }
 
     private void CloseIfOpen()
     {

@@ -5,7 +5,6 @@ using QZ.Client.Ui.Build;
 using QZ.Client.Ui.Screens;
 using QZ.Platform.Ui;
 using QZ.Platform.Ui.Widgets;
-using R3;
 
 namespace QZ.Client.Features.Gangs.Members;
 
@@ -18,7 +17,6 @@ public sealed class LeaderPromotePopup : PanelPopup
 
     private readonly Func<string, string, string, string> _localize;
     private readonly LeaderPromoteOpening _opening;
-    private readonly ReactiveProperty<string> _description = new(string.Empty);
     private Action? _ok;
 
     /// <param name="localize">A key's text with one named parameter, filled in one pass.</param>
@@ -39,31 +37,20 @@ public sealed class LeaderPromotePopup : PanelPopup
 
     protected override Vector2 PanelSize => new(840f, 600f);
 
-    /// <summary>Names the member and takes the handover: the opening's, or a bare opening's filled afterwards.</summary>
-    public void InitView(string? memberName, Action okAction)
-    {
-        MemberName = PlayerText.Cut(memberName, GangMemberItem.NameLength);
-        _description.Value = _localize(DescriptionKey, "name", MemberName);
-        _ok = okAction;
-    }
-
     protected override void Build(ScreenBuilder panel)
     {
         panel.Title(TitleKey);
-        Description = panel.Body(height: 240f, y: 30f).BindPlainText(_description);
+        Description = panel.Body(height: 240f, y: 30f);
+        Description.Markup = false;
         ButtonRow buttons = panel.Buttons();
         CancelButton = buttons.Add("Cancel", "strCancel", "Secondary", () => Close());
         OkButton = buttons.Add("Ok", "strOk", onClick: Ok);
         if (_opening.Ok is { } ok)
         {
-            InitView(_opening.MemberName, ok);
+            MemberName = PlayerText.Cut(_opening.MemberName, GangMemberItem.NameLength);
+            Description.Text = _localize(DescriptionKey, "name", MemberName);
+            _ok = ok;
         }
-    }
-
-    protected override void OnDestroyed()
-    {
-        _description.Dispose();
-        base.OnDestroyed();
     }
 
     private void Ok()

@@ -16,16 +16,20 @@ public sealed class LeaveGangPopup : PanelPopup
     public const string TitleKey = "gangLeaveGang";
     public const string QuestionKey = "gangLeaveGangQuestion";
 
-    private Action<bool>? _leaveAction;
+    private readonly Action<bool>? _leaveAction;
     private bool _sent;
+
+    public LeaveGangPopup(LeaveGangOpening opening)
+    {
+        ArgumentNullException.ThrowIfNull(opening);
+        _leaveAction = opening.Leave;
+    }
 
     public Button YesButton { get; private set; } = null!;
 
     public Button CancelButton { get; private set; } = null!;
 
     protected override Vector2 PanelSize => new(840f, 560f);
-
-    public void InitView(Action<bool> leaveAction) => _leaveAction = leaveAction;
 
     protected override void Build(ScreenBuilder panel)
     {

@@ -420,14 +420,14 @@ public sealed class PlayerInfoPopup : PanelPopup, QZ.Client.Ui.Controller.IPlaye
     }
 
     /// <summary>The shown player's role in the viewer's gang.</summary>
-    public void InitGangDetailes(GangMemberInfo member)
+    private void InitGangDetailes(GangMemberInfo member)
     {
         ArgumentNullException.ThrowIfNull(member);
         GangRole.Text = member.Role == GangMemberRole.Inactive ? string.Empty : _ports.Localize("gang" + member.Role);
     }
 
     /// <summary>The gang buttons for a member of the viewer's gang; hidden for anyone else.</summary>
-    public void InitGangButtons(string? playerId)
+    private void InitGangButtons(string? playerId)
     {
         if (!string.IsNullOrEmpty(playerId) && _ports.IsInGang && _ports.GetMemberByPlayerId(playerId) is { } member)
         {
@@ -442,7 +442,7 @@ public sealed class PlayerInfoPopup : PanelPopup, QZ.Client.Ui.Controller.IPlaye
     }
 
     /// <summary>The gang buttons by both roles (own profile: none acts).</summary>
-    public void InitGangButtons(GangMemberInfo member)
+    private void InitGangButtons(GangMemberInfo member)
     {
         ArgumentNullException.ThrowIfNull(member);
         ApplyButtons(_ports.GetMemberRole(_ports.LocalPlayerId), member);

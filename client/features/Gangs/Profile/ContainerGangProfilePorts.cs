@@ -96,9 +96,9 @@ public sealed class ContainerGangProfilePorts : IGangProfilePorts, IGangInfoPopu
 
     public async Task ShowGangSettings(string gangId, GangDetails? details, GangMemberRole role)
     {
-        if (Gangs is { } gangs && await gangs.GetGangSettingsPopup().ConfigureAwait(true) is IGangSettingsView settings)
+        if (_c.Ui is { } ui)
         {
-            settings.InitView(gangId, details, role);
+            _ = await ui.ShowScreen<GangSettingsPopup, GangSettingsOpening>(GangSettingsPopup.TemplateName, new(gangId, details, role)).ConfigureAwait(true);
         }
     }
 
@@ -133,10 +133,7 @@ public sealed class ContainerGangProfilePorts : IGangProfilePorts, IGangInfoPopu
 
         try
         {
-            if (await GangPopups.Open<GangInfoPopup>(ui, static u => u.ShowGangInfoPopup(), GangInfoPopup.TemplateName).ConfigureAwait(true) is { } popup)
-            {
-                popup.InitView(profile);
-            }
+            _ = await ui.ShowScreen<GangInfoPopup, GangInfoOpening>(GangInfoPopup.TemplateName, new(profile)).ConfigureAwait(true);
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {

@@ -35,14 +35,15 @@ public sealed class GangInfoPopup : PanelPopup
     public const float MemberRowHeight = 80f;
 
     private readonly IGangProfilePorts _ports;
+    private readonly GangInfoOpening _opening;
     private readonly Dictionary<string, MemberRow> _membersUI = new(StringComparer.Ordinal);
     private UiBuilder _ui = null!;
-    private IDisposable? _settingsFollow;
     private bool _asking;
 
-    public GangInfoPopup(IGangProfilePorts ports)
+    public GangInfoPopup(IGangProfilePorts ports, GangInfoOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
     }
 
     public GangProfileResponse? GangProfile { get; private set; }
@@ -151,6 +152,11 @@ public sealed class GangInfoPopup : PanelPopup
             environment.ApiBus.QZSubscribe<GangLeft>(HandleGangLeft, observeOnMainThread: true, RootMenu.Lobby).OwnedBy(content);
             environment.ApiBus.QZSubscribe<GangMemberInfo>(HandleMemberInfo, observeOnMainThread: true, RootMenu.Lobby).OwnedBy(content);
         }
+
+        if (_opening.Profile is { } profile)
+        {
+            Fill(profile);
+        }
     }
 
     private Button ActionButton(Node row, string name, string text, string style)
@@ -168,14 +174,13 @@ public sealed class GangInfoPopup : PanelPopup
         return _ui.Text(row.Node, "Value", Anchor.Right, new Vector2(360f, 56f), Vector2.Zero, string.Empty, "Message");
     }
 
-    public void InitView(GangProfileResponse profile)
+    private void Fill(GangProfileResponse profile)
     {
-        ArgumentNullException.ThrowIfNull(profile);
         GangProfile = profile;
-        InitView(profile.Details?.GangId ?? string.Empty, profile.Details, profile.StatsInfo, profile.Members);
+        Fill(profile.Details?.GangId ?? string.Empty, profile.Details, profile.StatsInfo, profile.Members);
     }
 
-    public void InitView(string gangId, GangDetails? details, GangStatsInfo? stats, IEnumerable<GangProfileMemberInfo?>? members)
+    private void Fill(string gangId, GangDetails? details, GangStatsInfo? stats, IEnumerable<GangProfileMemberInfo?>? members)
     {
         GangId = gangId ?? string.Empty;
         Details = details;
@@ -191,12 +196,6 @@ public sealed class GangInfoPopup : PanelPopup
         MembersCount.Text = (stats?.MembersCount ?? 0).ToString(CultureInfo.InvariantCulture);
         MembersMaxCount.Text = "/" + _ports.MaxMembers.ToString(CultureInfo.InvariantCulture);
 
-        foreach (MemberRow row in _membersUI.Values)
-        {
-            row.Node.Destroy();
-        }
-
-        _membersUI.Clear();
         foreach (GangProfileMemberInfo member in Members)
         {
             if (member.PlayerId is { } id && !_membersUI.ContainsKey(id))
@@ -205,8 +204,6 @@ public sealed class GangInfoPopup : PanelPopup
             }
         }
 
-        _settingsFollow?.Dispose();
-        _settingsFollow = null;
         bool outsider = _ports.GangId.Length == 0 || !string.Equals(_ports.GangId, GangId, StringComparison.Ordinal);
         if (outsider)
         {
@@ -236,14 +233,14 @@ public sealed class GangInfoPopup : PanelPopup
             GangSettingsButton.Node.SetActive(leads);
             if (leads && _ports.Environment is { } environment)
             {
-                _settingsFollow = environment.ApiBus.QZSubscribe<GangSettingsResponse>(answer =>
+                environment.ApiBus.QZSubscribe<GangSettingsResponse>(answer =>
                 {
                     if (answer is { Success: true })
                     {
                         Details = answer.Details;
                         WriteDetails();
                     }
-                }, observeOnMainThread: true, RootMenu.Lobby).OwnedBy(Node);
+                }, observeOnMainThread: true, RootMenu.Lobby).OwnedBy(MembersContainer);
             }
         }
     }
@@ -275,10 +272,9 @@ public sealed class GangInfoPopup : PanelPopup
             return;
         }
 
-        if (Controller is { } ui
-            && await GangPopups.Open<GangJoinMessagePopup>(ui, static u => u.ShowGangMessagePopup(), GangJoinMessagePopup.TemplateName).ConfigureAwait(true) is { } popup)
+        if (Controller is { } ui)
         {
-            popup.InitView(message => _ = SendJoin(message), "gangJoinMessage", "gangJoin", forceMessage: true);
+            _ = await GangPopups.Open<GangJoinMessagePopup, GangJoinMessageOpening>(ui, GangJoinMessagePopup.TemplateName, GangJoinMessageOpening.WithKeys(message => _ = SendJoin(message), "gangJoinMessage", "gangJoin", forceMessage: true)).ConfigureAwait(true);
         }
     }
 

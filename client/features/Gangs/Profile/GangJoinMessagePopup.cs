@@ -15,8 +15,16 @@ public sealed class GangJoinMessagePopup : PanelPopup
     public const int MessageLimit = 200;
     public const string TooShortKey = "strMessageTooShort";
 
+    private readonly bool _forceMessage;
+    private readonly GangJoinMessageOpening _opening;
     private Action<string>? _submitAction;
-    private bool _forceMessage = true;
+
+    public GangJoinMessagePopup(GangJoinMessageOpening opening)
+    {
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
+        _submitAction = opening.Submit;
+        _forceMessage = opening.ForceMessage;
+    }
 
     public UiText TitleText { get; private set; } = null!;
 
@@ -43,21 +51,10 @@ public sealed class GangJoinMessagePopup : PanelPopup
         InputFieldMessage.Submitted += HandleInput;
         InputFieldMessage.ValueChanged += text => InputFieldMessage.TextView!.RightToLeft = LanguageDetect.ContainsHebrewOrArab(text);
         SubmitButton = panel.Buttons().Add("Submit", string.Empty, onClick: Submit);
-    }
-
-    /// <summary>Arms the popup: the title, the button's text and whether a message is required.</summary>
-    public void InitView(Action<string>? submitAction, string titleKey, string buttonKey, bool forceMessage) =>
-        InitViewWithTexts(submitAction, Text(titleKey), Text(buttonKey), forceMessage);
-
-    /// <summary>As <see cref="InitView"/>, with a title and a button text already localized by the caller.</summary>
-    public void InitViewWithTexts(Action<string>? submitAction, string title, string buttonText, bool forceMessage)
-    {
-        _submitAction = submitAction;
-        _forceMessage = forceMessage;
-        TitleText.Text = title;
+        TitleText.Text = _opening.TextsAreKeys ? panel.Text(_opening.Title) : _opening.Title;
         if (SubmitButton.Node.FindBelow<UiText>() is { } label)
         {
-            label.Text = buttonText;
+            label.Text = _opening.TextsAreKeys ? panel.Text(_opening.ButtonText) : _opening.ButtonText;
         }
     }
 

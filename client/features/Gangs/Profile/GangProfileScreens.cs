@@ -25,7 +25,7 @@ public static class GangProfileScreens
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
         return catalogue
-            .AddScreen(GangInfoPopup.TemplateName, () => new GangInfoPopup(services.GetRequiredService<IGangProfilePorts>()))
-            .AddScreen(GangJoinMessagePopup.TemplateName, () => new GangJoinMessagePopup());
+            .AddScreen<GangInfoPopup, GangInfoOpening>(GangInfoPopup.TemplateName, o => new GangInfoPopup(services.GetRequiredService<IGangProfilePorts>(), o), static () => new(null))
+            .AddScreen<GangJoinMessagePopup, GangJoinMessageOpening>(GangJoinMessagePopup.TemplateName, static o => new GangJoinMessagePopup(o), static () => GangJoinMessageOpening.Bare);
     }
 }

@@ -22,7 +22,7 @@ namespace QZ.Client.Features.Gangs.Settings;
 /// trophies a player needs. It checks only the trophies' range; the server takes or refuses the rest. A refusal or
 /// no answer keeps the popup open with the chosen values.
 /// </summary>
-public sealed class GangSettingsPopup : PanelPopup, IGangSettingsView
+public sealed class GangSettingsPopup : PanelPopup
 {
     public const string TemplateName = "GangSettingsPopup";
     public const string TitleKey = "gangGangSettings";
@@ -33,13 +33,15 @@ public sealed class GangSettingsPopup : PanelPopup, IGangSettingsView
     public const int DescriptionLimit = 200;
 
     private readonly IGangPagePorts _ports;
+    private readonly GangSettingsOpening _opening;
     private GangDetails? _currentUpdatableDetails;
     private ColorRgba _nameColor = ColorRgba.White;
     private bool _saving;
 
-    public GangSettingsPopup(IGangPagePorts ports)
+    public GangSettingsPopup(IGangPagePorts ports, GangSettingsOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
     }
 
     public string GangId { get; private set; } = string.Empty;
@@ -75,7 +77,7 @@ public sealed class GangSettingsPopup : PanelPopup, IGangSettingsView
 
     protected override Vector2 PanelSize => new(900f, 1250f);
 
-    public void InitView(string gangId, GangDetails? currDetails, GangMemberRole currentRole)
+    private void Fill(string gangId, GangDetails? currDetails, GangMemberRole currentRole)
     {
         NameEditable = currentRole == GangMemberRole.Leader;
         GangNameInputField.Interactable = NameEditable;
@@ -188,6 +190,10 @@ public sealed class GangSettingsPopup : PanelPopup, IGangSettingsView
         cupsLeft.Clicked += () => ShowNextPrevCups(false);
         cupsRight.Clicked += () => ShowNextPrevCups(true);
         SaveButton = panel.Buttons().Add("Save", "strSave", onClick: SaveSettings);
+        if (_opening.GangId is { } gangId)
+        {
+            Fill(gangId, _opening.Details, _opening.Role);
+        }
     }
 
     private void ShowType() => GangType.Text = _ports.Localize("gang" + JoinType);

@@ -67,15 +67,8 @@ public sealed class ContainerGangPagePorts : IGangPagePorts
 
     public void SetGangChatActive(bool active) => Controller?.SetGangChatActive(active);
 
-    public async Task<QZ.Platform.Scenes.Component?> ShowGangSettingsPopup()
-    {
-        if (Controller is { } controller && await controller.GetGangSettingsPopup().ConfigureAwait(true) is { } popup)
-        {
-            return popup;
-        }
-
-        return _shell.Ui is { } ui ? await QZ.Client.Ui.Screens.ScreenCatalogue.ShowScreen<Settings.GangSettingsPopup>(ui, Settings.GangSettingsPopup.TemplateName).ConfigureAwait(true) : null;
-    }
+    public async Task<Settings.GangSettingsPopup?> ShowGangSettingsPopup(Settings.GangSettingsOpening opening) =>
+        _shell.Ui is { } ui ? await QZ.Client.Ui.Screens.ScreenCatalogue.ShowScreen<Settings.GangSettingsPopup, Settings.GangSettingsOpening>(ui, Settings.GangSettingsPopup.TemplateName, opening).ConfigureAwait(true) : null;
 
     public string Localize(string key) => _shell.Localize(key);
 

@@ -40,9 +40,9 @@ public static class GangPageComposition
         ArgumentNullException.ThrowIfNull(services);
         Func<IGangPagePorts> ports = services.GetRequiredService<IGangPagePorts>;
         return catalogue
-            .AddScreen(LeaveGangPopup.TemplateName, () => new LeaveGangPopup())
+            .AddScreen<LeaveGangPopup, LeaveGangOpening>(LeaveGangPopup.TemplateName, static opening => new LeaveGangPopup(opening), static () => new(null))
             .AddScreen<LeaderPromotePopup, LeaderPromoteOpening>(LeaderPromotePopup.TemplateName, opening => new LeaderPromotePopup(ports().Localize, opening), static () => new(null, null))
-            .AddScreen(GangSettingsPopup.TemplateName, () => new GangSettingsPopup(ports()));
+            .AddScreen<GangSettingsPopup, GangSettingsOpening>(GangSettingsPopup.TemplateName, opening => new GangSettingsPopup(ports(), opening), static () => GangSettingsOpening.Bare);
     }
 }
 

@@ -68,6 +68,6 @@ public interface IGangPagePorts
     /// <summary>Shares an invitation to the player's gang: its last link when one was made, else a new one.</summary>
     void InviteToGang();
 
-    /// <summary>Opens the gang settings popup and yields it; none when it could not be shown.</summary>
-    Task<QZ.Platform.Scenes.Component?> ShowGangSettingsPopup();
+    /// <summary>Opens the gang settings popup for the gang and role given and yields it; none when it could not be shown.</summary>
+    Task<Settings.GangSettingsPopup?> ShowGangSettingsPopup(Settings.GangSettingsOpening opening);
 }

@@ -167,9 +167,7 @@ public sealed class GangLobbyPagePopup : Component
             return null;
         }
 
-        GangSettingsPopup? popup = await _ports.ShowGangSettingsPopup().ConfigureAwait(true) as GangSettingsPopup;
-        popup?.InitView(gang.GangId.Value ?? string.Empty, gang.CurrentGangInfo.Value?.Details, role);
-        return popup;
+        return await _ports.ShowGangSettingsPopup(new(gang.GangId.Value ?? string.Empty, gang.CurrentGangInfo.Value?.Details, role)).ConfigureAwait(true);
     }
 
     public async Task LeaveGang()
@@ -179,14 +177,13 @@ public sealed class GangLobbyPagePopup : Component
             return;
         }
 
-        LeaveGangPopup? popup = await GangPopups.Open<LeaveGangPopup>(ui, static u => u.ShowLeaveGangPopup(), LeaveGangPopup.TemplateName).ConfigureAwait(true);
-        popup?.InitView(answer =>
+        _ = await GangPopups.Open<LeaveGangPopup, LeaveGangOpening>(ui, LeaveGangPopup.TemplateName, new(answer =>
         {
             if (answer)
             {
                 _ = SendLeave();
             }
-        });
+        }), queued: true).ConfigureAwait(true);
     }
 
     public void ResetOnlineMembers(int? count = null)

@@ -64,7 +64,7 @@ public sealed class ActivityLogMenuButton : Component
         ArgumentNullException.ThrowIfNull(gamesLogResponse);
         try
         {
-            PlayerActivityLog? popup = await _ports.ShowActivityLog().ConfigureAwait(true);
+            PlayerActivityLog? popup = await _ports.ShowActivityLog(new(gamesLogResponse, IsOnRaid, indicator)).ConfigureAwait(true);
             if (popup is null)
             {
                 _ports.Environment?.Logger.Warn("The activity log could not open");
@@ -77,7 +77,7 @@ public sealed class ActivityLogMenuButton : Component
             }
 
             Shown = popup;
-            await popup.InitView(gamesLogResponse, IsOnRaid, indicator).ConfigureAwait(true);
+            await popup.Filled.ConfigureAwait(true);
         }
         finally
         {

@@ -55,6 +55,6 @@ public static class ActivityLogScreens
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
-        return catalogue.AddScreen(PlayerActivityLog.TemplateName, () => new PlayerActivityLog(services.GetRequiredService<IActivityLogPorts>()));
+        return catalogue.AddScreen<PlayerActivityLog, ActivityLogOpening>(PlayerActivityLog.TemplateName, o => new PlayerActivityLog(services.GetRequiredService<IActivityLogPorts>(), o), static () => ActivityLogOpening.Bare);
     }
 }

@@ -170,8 +170,8 @@ public sealed class ContainerActivityLogPorts : IActivityLogPorts
         }
     });
 
-    public async Task<PlayerActivityLog?> ShowActivityLog() =>
-        _ui() is { } ui ? await ui.ShowScreen<PlayerActivityLog>(PlayerActivityLog.TemplateName).ConfigureAwait(true) : null;
+    public async Task<PlayerActivityLog?> ShowActivityLog(ActivityLogOpening opening) =>
+        _ui() is { } ui ? await ui.ShowScreen<PlayerActivityLog, ActivityLogOpening>(PlayerActivityLog.TemplateName, opening).ConfigureAwait(true) : null;
 
     private QZ.Client.Assets.ResourceController? Resources() =>
         _resources();

@@ -13,6 +13,6 @@ public interface IActivityLogPorts : IGameLogPorts
     /// <summary>A plain match is being sought now (not a tournament's): the log is not asked for meanwhile.</summary>
     bool IsMatchingOutsideTournament { get; }
 
-    /// <summary>The log popup, shown; none when it could not open.</summary>
-    Task<PlayerActivityLog?> ShowActivityLog();
+    /// <summary>The log popup, shown for the opening given; none when it could not open.</summary>
+    Task<PlayerActivityLog?> ShowActivityLog(ActivityLogOpening opening);
 }

@@ -40,6 +40,7 @@ public sealed class PlayerActivityLog : PanelPopup, QZ.Client.Features.Gangs.Cha
     }
 
     private readonly IActivityLogPorts _ports;
+    private readonly ActivityLogOpening _opening;
     private readonly GameLogFlags _flags = new();
     private readonly ReactiveProperty<IReadOnlyList<GameLog>> _shown = new([]);
     private readonly Dictionary<string, bool> _likesData = new(StringComparer.Ordinal);
@@ -48,10 +49,14 @@ public sealed class PlayerActivityLog : PanelPopup, QZ.Client.Features.Gangs.Cha
     private List<GameLog> _battleGameLogList = [];
     private List<GameLog> _raidGameLogList = [];
 
-    public PlayerActivityLog(IActivityLogPorts ports)
+    public PlayerActivityLog(IActivityLogPorts ports, ActivityLogOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
     }
+
+    /// <summary>The filling of the opening's answer; done at once for a bare opening.</summary>
+    public Task Filled { get; private set; } = Task.CompletedTask;
 
     public LogsMode Mode { get; private set; } = LogsMode.BattleAndTournament;
 
@@ -84,13 +89,9 @@ public sealed class PlayerActivityLog : PanelPopup, QZ.Client.Features.Gangs.Cha
 
     protected override Vector2 PanelSize => new(1020f, 1700f);
 
-    /// <summary>
-    /// Fills the log once from the server's answer; the request's indicator, left open for this, closes here,
-    /// also after a refusal.
-    /// </summary>
-    public async Task InitView(GamesLogResponse gamesLog, bool fliterByRaid, Node? indicator = null)
+    // Once from the server's answer; the request's indicator, left open for this, closes here, also after a refusal.
+    private async Task Fill(GamesLogResponse gamesLog, bool fliterByRaid, Node? indicator)
     {
-        ArgumentNullException.ThrowIfNull(gamesLog);
         List<GameLog?> games = gamesLog.GamesLog ??= [];
         games.RemoveAll(static g => g?.GameInitiated is null || g.GameInitiated.GameMode is GameMode.EsportsReal or GameMode.EsportsFun);
         if (games.Count > MaxGames)
@@ -281,6 +282,16 @@ public sealed class PlayerActivityLog : PanelPopup, QZ.Client.Features.Gangs.Cha
         if (_ports.Environment is { } environment)
         {
             environment.Events.Async.QZSubscribe<GameLogLikeEvent>(e => UpdateScrollData(e.LikeResponse), true, RootMenu.All).OwnedBy(panel.Content);
+        }
+    }
+
+    // In the shell already, which closes the indicator; as the opening's caller waits for its screen.
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        if (_opening.Log is { } log)
+        {
+            Filled = Fill(log, _opening.OnRaid, _opening.Indicator);
         }
     }
 

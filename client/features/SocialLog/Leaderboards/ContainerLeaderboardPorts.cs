@@ -40,6 +40,7 @@ public sealed class ContainerLeaderboardPorts : ILeaderboardPorts
     private readonly Func<ResourceController?> _resources;
     private readonly Func<FlowEnvironment?> _environment;
     private readonly Func<AnalyticsHelper?> _analytics;
+    private readonly Func<QZ.Client.Features.Gangs.Composition.IGangInfoPopup?> _gangInfo;
 
     public ContainerLeaderboardPorts(
         Func<QZ.Client.Models.Repository.ModelsRepository?> models,
@@ -52,7 +53,8 @@ public sealed class ContainerLeaderboardPorts : ILeaderboardPorts
         Func<QZ.Client.App.MainTemplateObjects?> templates,
         Func<ResourceController?> resources,
         Func<FlowEnvironment?> environment,
-        Func<AnalyticsHelper?> analytics)
+        Func<AnalyticsHelper?> analytics,
+        Func<QZ.Client.Features.Gangs.Composition.IGangInfoPopup?> gangInfo)
     {
         _models = models ?? throw new ArgumentNullException(nameof(models));
         _texts = texts ?? throw new ArgumentNullException(nameof(texts));
@@ -65,6 +67,7 @@ public sealed class ContainerLeaderboardPorts : ILeaderboardPorts
         _resources = resources ?? throw new ArgumentNullException(nameof(resources));
         _environment = environment ?? throw new ArgumentNullException(nameof(environment));
         _analytics = analytics ?? throw new ArgumentNullException(nameof(analytics));
+        _gangInfo = gangInfo ?? throw new ArgumentNullException(nameof(gangInfo));
     }
 
     private string LocalizeKey(string key) => _texts()?.GetLocalizedTextOnly(key) ?? key;
@@ -155,12 +158,11 @@ public sealed class ContainerLeaderboardPorts : ILeaderboardPorts
         }
     }
 
-    public async Task ShowGangInfo(GangProfileResponse profile)
+    // The gang profile's own opener, which keeps one profile open at a time.
+    public Task ShowGangInfo(GangProfileResponse profile)
     {
-        if (_ui() is { } ui && await ui.ShowGangInfoPopup().ConfigureAwait(true) is GangInfoPopup popup)
-        {
-            popup.InitView(profile);
-        }
+        _gangInfo()?.Show(profile);
+        return Task.CompletedTask;
     }
 
     public async Task ShowWarsHistory(List<WarLog?> wars, string? countryCode, int leagueId)
@@ -179,8 +181,8 @@ public sealed class ContainerLeaderboardPorts : ILeaderboardPorts
         }
     }
 
-    public async Task<LeaderBoardPopup?> ShowLeaderBoard() =>
-        _ui() is { } ui ? await ui.ShowLeaderBoardPopup().ConfigureAwait(true) as LeaderBoardPopup : null;
+    public async Task<LeaderBoardPopup?> ShowLeaderBoard(LeaderboardOpening opening) =>
+        _ui() is { } ui ? await ui.ShowScreen<LeaderBoardPopup, LeaderboardOpening>(LeaderBoardPopup.TemplateName, opening).ConfigureAwait(true) : null;
 
     public async Task ShowWarRewards(int leagueId)
     {

@@ -30,6 +30,7 @@ public sealed class ES_LeaderBoard : PanelPopup
     public const string NoSeasonLog = "Leaderboard InitHeaderData no current season data in config";
 
     private readonly ILeaderboardPorts _ports;
+    private readonly EsportsLeaderboardOpening _opening;
     private readonly List<LeaderboardResponse> _leaderBoardCache = [];
     private readonly Dictionary<LeaderboardType, LeaderboardResponse> _prevSeasonsCache = [];
     private readonly ReactiveProperty<IReadOnlyList<LeaderboardItem>> _items = new([]);
@@ -38,9 +39,10 @@ public sealed class ES_LeaderBoard : PanelPopup
     private readonly NumberTexts _numbers = new();
     private int _showing;
 
-    public ES_LeaderBoard(ILeaderboardPorts ports)
+    public ES_LeaderBoard(ILeaderboardPorts ports, EsportsLeaderboardOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
     }
 
     public LeaderboardType Type { get; private set; } = LeaderboardType.PlayersEsportsReal;
@@ -88,8 +90,8 @@ public sealed class ES_LeaderBoard : PanelPopup
 
     protected override Vector2 PanelSize => new(1000f, 1700f);
 
-    /// <summary>The opening screens' entry: no season asks for board T's current season, any season for its previous one.</summary>
-    public void RequestLeaderBoardInformation(Season? season)
+    // No season asks for board T's current season, any season for its previous one.
+    private void RequestLeaderBoardInformation(Season? season)
     {
         if (season is not null)
         {
@@ -183,7 +185,7 @@ public sealed class ES_LeaderBoard : PanelPopup
         PreviousSeason = null;
     }
 
-    public async Task InitView(LeaderboardResponse answer)
+    private async Task InitView(LeaderboardResponse answer)
     {
         ArgumentNullException.ThrowIfNull(answer);
         int showing = ++_showing;
@@ -271,7 +273,7 @@ public sealed class ES_LeaderBoard : PanelPopup
         PracticeTotal.Node.SetActive(practice);
     }
 
-    public void InitHeaderData()
+    private void InitHeaderData()
     {
         Season? season = CurrentSeason();
         if (season is not null)
@@ -337,6 +339,16 @@ public sealed class ES_LeaderBoard : PanelPopup
             RequestLeaderBoardInformation(null);
         };
         BackButton.Node.SetActive(IsPrevSeasonShown);
+    }
+
+    // Once shown: its request's indicator goes over it.
+    protected override void OnBeforeFirstFrame()
+    {
+        base.OnBeforeFirstFrame();
+        if (_opening.Asks)
+        {
+            RequestLeaderBoardInformation(_opening.Season);
+        }
     }
 
     protected override void OnDestroyed()

@@ -77,8 +77,8 @@ public interface ILeaderboardPorts
     /// <summary>The war league rewards on a league; a negative id is the player's country's league.</summary>
     Task ShowWarRewards(int leagueId);
 
-    /// <summary>The free flavour's leaderboard popup, shown; none when it could not open.</summary>
-    Task<LeaderBoardPopup?> ShowLeaderBoard();
+    /// <summary>The free flavour's leaderboard popup, shown for the opening given; none when it could not open.</summary>
+    Task<LeaderBoardPopup?> ShowLeaderBoard(LeaderboardOpening opening);
 
     /// <summary>The e-sports real-money currency's sign key; none without a real-money account.</summary>
     string? RealCurrencyKey { get; }

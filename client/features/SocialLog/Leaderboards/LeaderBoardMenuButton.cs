@@ -107,7 +107,7 @@ public sealed class LeaderBoardMenuButton : Component
         ArgumentNullException.ThrowIfNull(leaderboardResponse);
         try
         {
-            LeaderBoardPopup? popup = await _ports.ShowLeaderBoard().ConfigureAwait(true);
+            LeaderBoardPopup? popup = await _ports.ShowLeaderBoard(new(leaderboardResponse.LeaderboardType, leaderboardResponse, CountryCodeOverride(), indicator)).ConfigureAwait(true);
             if (popup is null)
             {
                 _ports.Logger.Warn("The leaderboards could not open");
@@ -120,7 +120,6 @@ public sealed class LeaderBoardMenuButton : Component
             }
 
             Shown = popup;
-            popup.InitFromExternal(leaderboardResponse.LeaderboardType, leaderboardResponse, CountryCodeOverride(), indicator);
         }
         finally
         {

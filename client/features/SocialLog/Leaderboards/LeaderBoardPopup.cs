@@ -45,6 +45,7 @@ public sealed class LeaderBoardPopup : PanelPopup, ICatalogueClass
     /// <summary>How long the country board takes to bring a country's row into view.</summary>
     public const float CountryScrollSeconds = 0.4f;
 
+    private readonly LeaderboardOpening _opening;
     private readonly ILeaderboardPorts _ports;
     private readonly LeaderboardBoards _boards = new();
     private readonly ReactiveProperty<IReadOnlyList<LeaderboardItem>> _items = new([]);
@@ -59,9 +60,10 @@ public sealed class LeaderBoardPopup : PanelPopup, ICatalogueClass
     private UiBuilder _ui = null!;
     private Tween? _countryScroll;
 
-    public LeaderBoardPopup(ILeaderboardPorts ports)
+    public LeaderBoardPopup(ILeaderboardPorts ports, LeaderboardOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
     }
 
     public LeaderboardBoards Boards => _boards;
@@ -163,13 +165,10 @@ public sealed class LeaderBoardPopup : PanelPopup, ICatalogueClass
     /// <summary>Whether a tab's or filter's selected mark is on.</summary>
     public static bool IsSelected(Button button) => button?.Node.Find("Selected") is { ActiveSelf: true };
 
-    /// <summary>The lobby button's first board, with the country to scroll to for a war-event button.</summary>
-    public void InitFromExternal(LeaderboardType type, LeaderboardResponse answer, string? countryCodeOverride) => InitFromExternal(type, answer, countryCodeOverride, null);
-
-    /// <summary>As above, closing the lobby request's indicator once the rows are filled.</summary>
-    public void InitFromExternal(LeaderboardType type, LeaderboardResponse answer, string? countryCodeOverride, Node? indicator)
+    // The lobby button's first board, with the country to scroll to for a war-event button, closing the lobby
+    // request's indicator once the rows are filled.
+    private void Open(LeaderboardType type, LeaderboardResponse answer, string? countryCodeOverride, Node? indicator)
     {
-        ArgumentNullException.ThrowIfNull(answer);
         _indicator = indicator;
         _boards.Open(type);
 
@@ -479,7 +478,7 @@ public sealed class LeaderBoardPopup : PanelPopup, ICatalogueClass
         PreviousSeasonButton.Node.SetActive(_boards.PreviousSeason is null);
     }
 
-    public void InitSeasonData(LeaderboardResponse answer)
+    private void InitSeasonData(LeaderboardResponse answer)
     {
         ArgumentNullException.ThrowIfNull(answer);
         Season? season = _ports.CurrentSeason(answer.LeaderboardType == LeaderboardType.PlayersRaid ? GameMode.Raid : GameMode.Battle);
@@ -746,6 +745,16 @@ public sealed class LeaderBoardPopup : PanelPopup, ICatalogueClass
         RefreshTabs();
         SetWarSeasonData();
         SetWarFlags().Ignore(_ports.Logger);
+    }
+
+    // Once shown, so that its pop-in plays from the first frame.
+    protected override void OnBeforeFirstFrame()
+    {
+        base.OnBeforeFirstFrame();
+        if (_opening.Answer is { } answer)
+        {
+            Open(_opening.Type, answer, _opening.CountryCodeOverride, _opening.Indicator);
+        }
     }
 
     protected override void OnDestroyed()

@@ -34,7 +34,8 @@ public static class LeaderboardScreens
             sp.GetService<MainTemplateObjects>,
             () => sp.GetService<ResourceController>() ?? sp.GetService<BundleStartupResources>()?.CurrentScene?.Controller,
             sp.GetService<FlowEnvironment>,
-            sp.GetService<QZ.Client.Core.Metrics.AnalyticsHelper>));
+            sp.GetService<QZ.Client.Core.Metrics.AnalyticsHelper>,
+            sp.GetService<QZ.Client.Features.Gangs.Composition.IGangInfoPopup>));
         services.AddSingleton<ILobbyPagePart>(sp => new LeaderboardLobbyPart(sp.GetRequiredService<ILeaderboardPorts>, isOnRaid: false));
         services.AddSingleton<ILobbyPagePart>(sp => new LeaderboardLobbyPart(sp.GetRequiredService<ILeaderboardPorts>, isOnRaid: true));
         return services;
@@ -44,7 +45,7 @@ public static class LeaderboardScreens
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
-        return catalogue.AddScreen(LeaderBoardPopup.TemplateName, () => new LeaderBoardPopup(services.GetRequiredService<ILeaderboardPorts>()))
-            .AddScreen(ES_LeaderBoard.TemplateName, () => new ES_LeaderBoard(services.GetRequiredService<ILeaderboardPorts>()));
+        return catalogue.AddScreen<LeaderBoardPopup, LeaderboardOpening>(LeaderBoardPopup.TemplateName, o => new LeaderBoardPopup(services.GetRequiredService<ILeaderboardPorts>(), o), static () => LeaderboardOpening.Bare)
+            .AddScreen<ES_LeaderBoard, EsportsLeaderboardOpening>(ES_LeaderBoard.TemplateName, o => new ES_LeaderBoard(services.GetRequiredService<ILeaderboardPorts>(), o), static () => EsportsLeaderboardOpening.Bare);
     }
 }

@@ -41,6 +41,7 @@ public sealed class TvPopup : PanelPopup, QZ.Client.Features.Gangs.Chat.Items.IL
     public const int MaxLikersShown = 30;
 
     private readonly ITvPorts _ports;
+    private readonly TvOpening _opening;
     private readonly Dictionary<GameMode, int> _maxStagePerGameMode = [];
     private GameMode _currentGameMode = GameMode.Battle;
     private int _currentStage = 1;
@@ -48,9 +49,10 @@ public sealed class TvPopup : PanelPopup, QZ.Client.Features.Gangs.Chat.Items.IL
     private IDisposable? _liveGameUpdateDisposable;
     private bool _arrowsBound;
 
-    public TvPopup(ITvPorts ports)
+    public TvPopup(ITvPorts ports, TvOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
     }
 
     public GameMode CurrentGameMode => _currentGameMode;
@@ -131,8 +133,8 @@ public sealed class TvPopup : PanelPopup, QZ.Client.Features.Gangs.Chat.Items.IL
 
     protected override PanelMotion Motion => PanelMotion.Relaxed;
 
-    /// <summary>The lobby's entry: a remembered filter selects its tab and arena and is then forgotten.</summary>
-    public void InitViewWithData(TvOpenData? tvOpenData)
+    // A remembered filter selects its tab and arena and is then forgotten.
+    private void Open(TvOpenData? tvOpenData)
     {
         if (tvOpenData is null)
         {
@@ -149,8 +151,6 @@ public sealed class TvPopup : PanelPopup, QZ.Client.Features.Gangs.Chat.Items.IL
             player.LastTvOpenData.Value = null;
         }
     }
-
-    public void InitView() => SetTvData();
 
     public void FilterByGameMode(GameMode gameMode)
     {
@@ -337,6 +337,16 @@ public sealed class TvPopup : PanelPopup, QZ.Client.Features.Gangs.Chat.Items.IL
 
         ToggleTabs();
         ReadConfiguration();
+    }
+
+    // Once shown: its request's indicator goes over it.
+    protected override void OnBeforeFirstFrame()
+    {
+        base.OnBeforeFirstFrame();
+        if (_opening.Fills)
+        {
+            Open(_opening.Filter);
+        }
     }
 
     protected override void OnDestroyed()

@@ -44,18 +44,20 @@ public static class TvScreens
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
-        return catalogue.AddScreen(TvPopup.TemplateName, () => new TvPopup(services.GetRequiredService<ITvPorts>()));
+        return catalogue.AddScreen<TvPopup, TvOpening>(TvPopup.TemplateName, o => new TvPopup(services.GetRequiredService<ITvPorts>(), o), static () => TvOpening.Bare);
     }
 
     /// <summary>
-    /// Shows the TV on the remembered filter (none: the battle tab at the player's own arena); none when its build
-    /// failed. Not named after the shell's catalogue operation, which shows the popup unfilled.
+    /// Shows the TV on the remembered filter (none: the battle tab at the player's own arena), in the popup queue's
+    /// turn as the free catalogue's row queues it; none when its build failed. Not named after the shell's catalogue
+    /// operation, which shows the popup unfilled.
     /// </summary>
-    public static async Task<TvPopup?> OpenTvPopup(this UIController ui, TvOpenData? filter)
+    public static Task<TvPopup?> OpenTvPopup(this UIController ui, TvOpenData? filter)
     {
         ArgumentNullException.ThrowIfNull(ui);
-        TvPopup? popup = await ui.ShowTvPopup().ConfigureAwait(true) as TvPopup;
-        popup?.InitViewWithData(filter);
-        return popup;
+        var opening = new TvOpening(filter);
+        return ui.FreeAppCatalogue is not null
+            ? ui.PopupsHandler.RequestScreenOpen<TvPopup, TvOpening>(TvPopup.TemplateName, opening)
+            : ui.ShowScreen<TvPopup, TvOpening>(TvPopup.TemplateName, opening);
     }
 }

@@ -12,6 +12,7 @@ using QZ.Common;
 using QZ.Common.Log;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Leaderboard;
+using QZ.Client.Ui.Screens;
 using Xunit;
 
 namespace QZ.Client.Tests.Esports.Leaderboard;
@@ -55,8 +56,7 @@ public sealed class ES_LeaderBoardTests : ClientScreenTest
 
     private async Task<ES_LeaderBoard> Open(Season? season = null)
     {
-        var board = (ES_LeaderBoard)(await Controller.ES_ShowLeaderBoardPopup())!;
-        board.RequestLeaderBoardInformation(season);
+        ES_LeaderBoard board = (await Controller.ShowScreen<ES_LeaderBoard, EsportsLeaderboardOpening>(ES_LeaderBoard.TemplateName, new(season)))!;
         Step(0.1, 3);
         return board;
     }

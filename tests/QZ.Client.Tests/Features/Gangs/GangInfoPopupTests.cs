@@ -24,7 +24,7 @@ public sealed class GangInfoPopupTests : GangFlowTest
     public GangInfoPopupTests()
     {
         _ports = new FakeProfilePorts(Fx.Environment);
-        Controller.Services.Templates.AddScreen(GangJoinMessagePopup.TemplateName, () => new GangJoinMessagePopup());
+        Controller.Services.Templates.AddScreen<GangJoinMessagePopup, GangJoinMessageOpening>(GangJoinMessagePopup.TemplateName, static o => new GangJoinMessagePopup(o));
     }
 
     private static GangProfileResponse Profile(GangJoinType type = GangJoinType.Open, int members = 3, int? cups = 400, bool requested = false, string id = "g-7") => new()
@@ -44,8 +44,7 @@ public sealed class GangInfoPopupTests : GangFlowTest
 
     private async Task<GangInfoPopup> Show(GangProfileResponse profile)
     {
-        GangInfoPopup popup = Controller.ShowMadeScreen(GangInfoPopup.TemplateName, new GangInfoPopup(_ports))!;
-        popup.InitView(profile);
+        GangInfoPopup popup = Controller.ShowMadeScreen(GangInfoPopup.TemplateName, new GangInfoPopup(_ports, new(profile)))!;
         Step(0.1, 3);
         await Task.Yield();
         return popup;

@@ -19,8 +19,7 @@ public sealed class GangJoinMessagePopupTests : ClientScreenTest
 
     private GangJoinMessagePopup Show(bool force = true)
     {
-        GangJoinMessagePopup popup = Controller.ShowMadeScreen(GangJoinMessagePopup.TemplateName, new GangJoinMessagePopup())!;
-        popup.InitView(_sent.Add, "gangJoinMessage", "gangJoin", force);
+        GangJoinMessagePopup popup = Controller.ShowMadeScreen(GangJoinMessagePopup.TemplateName, new GangJoinMessagePopup(GangJoinMessageOpening.WithKeys(_sent.Add, "gangJoinMessage", "gangJoin", force)))!;
         Step(0.1, 3);
         return popup;
     }

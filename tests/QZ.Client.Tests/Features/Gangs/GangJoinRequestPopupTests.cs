@@ -29,15 +29,7 @@ public sealed class GangJoinRequestPopupTests : GangFlowTest
 
     private async Task<GangJoinRequestPopup> Show(string? token, string? nickname, bool alreadyInGang = false)
     {
-        GangJoinRequestPopup popup = (await Controller.ShowScreen<GangJoinRequestPopup>(GangJoinRequestPopup.TemplateName))!;
-        if (alreadyInGang)
-        {
-            popup.InitAlreadyInGang(token);
-        }
-        else
-        {
-            popup.InitView(nickname, token);
-        }
+        GangJoinRequestPopup popup = (await Controller.ShowScreen<GangJoinRequestPopup, GangJoinRequestOpening>(GangJoinRequestPopup.TemplateName, new(nickname, token, alreadyInGang)))!;
 
         Step();
         return popup;

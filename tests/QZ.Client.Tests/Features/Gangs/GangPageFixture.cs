@@ -83,8 +83,8 @@ internal sealed class FakeGangPagePorts : IGangPagePorts
     /// <summary>The shell the settings popup opens on.</summary>
     public QZ.Client.Ui.Controller.UIController? Shell { get; set; }
 
-    public async Task<QZ.Platform.Scenes.Component?> ShowGangSettingsPopup() =>
-        Shell is { } ui ? await QZ.Client.Ui.Screens.ScreenCatalogue.ShowScreen<QZ.Client.Features.Gangs.Settings.GangSettingsPopup>(ui, QZ.Client.Features.Gangs.Settings.GangSettingsPopup.TemplateName) : null;
+    public async Task<QZ.Client.Features.Gangs.Settings.GangSettingsPopup?> ShowGangSettingsPopup(QZ.Client.Features.Gangs.Settings.GangSettingsOpening opening) =>
+        Shell is { } ui ? await QZ.Client.Ui.Screens.ScreenCatalogue.ShowScreen<QZ.Client.Features.Gangs.Settings.GangSettingsPopup, QZ.Client.Features.Gangs.Settings.GangSettingsOpening>(ui, QZ.Client.Features.Gangs.Settings.GangSettingsPopup.TemplateName, opening) : null;
 }
 
 /// <summary>A gang of the player "me" and the members a test needs.</summary>

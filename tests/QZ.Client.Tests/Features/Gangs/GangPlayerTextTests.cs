@@ -86,9 +86,8 @@ public sealed class GangPlayerTextTests : ClientScreenTest, IDisposable
 
             case "invitation":
                 {
-                    Controller.Services.Templates.AddScreen(GangJoinRequestPopup.TemplateName, () => new GangJoinRequestPopup(new GangJoinRequestPopupTests.FakePorts(_f.Flows.Environment)));
-                    GangJoinRequestPopup popup = (await Controller.ShowScreen<GangJoinRequestPopup>(GangJoinRequestPopup.TemplateName))!;
-                    popup.InitView(Nasty, "T");
+                    Controller.Services.Templates.AddScreen<GangJoinRequestPopup, GangJoinRequestOpening>(GangJoinRequestPopup.TemplateName, o => new GangJoinRequestPopup(new GangJoinRequestPopupTests.FakePorts(_f.Flows.Environment), o));
+                    GangJoinRequestPopup popup = (await Controller.ShowScreen<GangJoinRequestPopup, GangJoinRequestOpening>(GangJoinRequestPopup.TemplateName, new(Nasty, "T")))!;
                     Step();
                     return (popup.Text, FakeGangPagePorts.Text(GangJoinRequestPopup.InvitedByKey).Replace("%name%", Nasty, StringComparison.Ordinal));
                 }
@@ -102,8 +101,7 @@ public sealed class GangPlayerTextTests : ClientScreenTest, IDisposable
                         StatsInfo = new GangStatsInfo { MembersCount = 1 },
                         Members = [new GangProfileMemberInfo { PlayerId = "p1", Nickname = Nasty, Role = GangMemberRole.Leader, Rank = 10 }],
                     };
-                    GangInfoPopup popup = Controller.ShowMadeScreen(GangInfoPopup.TemplateName, new GangInfoPopup(new GangInfoPopupTests.FakeProfilePorts(_f.Flows.Environment)))!;
-                    popup.InitView(profile);
+                    GangInfoPopup popup = Controller.ShowMadeScreen(GangInfoPopup.TemplateName, new GangInfoPopup(new GangInfoPopupTests.FakeProfilePorts(_f.Flows.Environment), new(profile)))!;
                     Step(0.1, 3);
                     return screen switch
                     {

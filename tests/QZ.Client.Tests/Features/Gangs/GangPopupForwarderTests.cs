@@ -29,7 +29,7 @@ public sealed class GangPopupForwarderTests : ClientScreenTest
 
     public GangPopupForwarderTests()
     {
-        Controller.Services.Templates.AddScreen(LeaveGangPopup.TemplateName, () => new LeaveGangPopup());
+        Controller.Services.Templates.AddScreen<LeaveGangPopup, LeaveGangOpening>(LeaveGangPopup.TemplateName, static o => new LeaveGangPopup(o), static () => new(null));
         Controller.Services.Templates.Add("PlayerInfoPopup", (c, parent) =>
         {
             Node root = c.Ui.Rect(parent, "PlayerInfoPopup", Anchor.Stretch).Node;
@@ -63,7 +63,7 @@ public sealed class GangPopupForwarderTests : ClientScreenTest
         LoadCatalogue();
         Controller.Authorization.SetActiveRootMenu(RootMenu.Game);
 
-        Task<LeaveGangPopup?> leave = GangPopups.Open<LeaveGangPopup>(Controller, static u => u.ShowLeaveGangPopup(), LeaveGangPopup.TemplateName);
+        Task<LeaveGangPopup?> leave = GangPopups.Open<LeaveGangPopup, LeaveGangOpening>(Controller, LeaveGangPopup.TemplateName, new(null), queued: true);
         Step();
         Assert.False(leave.IsCompleted);
 
@@ -80,7 +80,7 @@ public sealed class GangPopupForwarderTests : ClientScreenTest
     {
         Controller.Authorization.SetActiveRootMenu(RootMenu.Game);
 
-        Task<LeaveGangPopup?> leave = GangPopups.Open<LeaveGangPopup>(Controller, static u => u.ShowLeaveGangPopup(), LeaveGangPopup.TemplateName);
+        Task<LeaveGangPopup?> leave = GangPopups.Open<LeaveGangPopup, LeaveGangOpening>(Controller, LeaveGangPopup.TemplateName, new(null), queued: true);
         Step();
 
         Assert.True(leave.IsCompletedSuccessfully);

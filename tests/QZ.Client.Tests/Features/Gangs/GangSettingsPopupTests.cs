@@ -22,8 +22,7 @@ public sealed class GangSettingsPopupTests : GangPageTest
     {
         GangInfo info = GangData.Gang(requiredCups, GangJoinType.InviteOnly, GangData.Member(GangData.Me, role));
         await UsePorts(info, p => p.BattleRank = myCups);
-        GangSettingsPopup popup = (await Controller.ShowScreen<GangSettingsPopup>(GangSettingsPopup.TemplateName))!;
-        popup.InitView("g1", info.Details, role);
+        GangSettingsPopup popup = (await Controller.ShowScreen<GangSettingsPopup, GangSettingsOpening>(GangSettingsPopup.TemplateName, new("g1", info.Details, role)))!;
         Step();
         return popup;
     }

@@ -106,10 +106,10 @@ public sealed class ActivityLogTests : ClientScreenTest
 
     private async Task<PlayerActivityLog> Open(GamesLogResponse answer, bool onRaid = false)
     {
-        PlayerActivityLog? log = await _ports.ShowActivityLog();
+        PlayerActivityLog? log = await _ports.ShowActivityLog(new(answer, onRaid, null));
         Assert.True(log is not null, string.Join("\n", Log.Lines.Select(l => l.Text)));
         Step(0.5, 10);
-        await log.InitView(answer, onRaid);
+        await log.Filled;
         Step(0.2, 5);
         return log;
     }
@@ -197,8 +197,8 @@ public sealed class ActivityLogTests : ClientScreenTest
     public async Task A_refused_log_fills_nothing_but_still_closes_the_requests_indicator()
     {
         Node indicator = await Controller.ShowGenericActivityIndicatorPopup();
-        PlayerActivityLog? log = await _ports.ShowActivityLog();
-        await log!.InitView(Answer(false, Logged("b1", GameMode.Battle)), false, indicator);
+        PlayerActivityLog? log = await _ports.ShowActivityLog(new(Answer(false, Logged("b1", GameMode.Battle)), false, indicator));
+        await log!.Filled;
         Step(0.5, 5);
 
         Assert.False(log.PoppedIn);
@@ -500,7 +500,7 @@ public sealed class ActivityLogTests : ClientScreenTest
     [Fact]
     public async Task A_failed_log_request_closes_its_own_indicator_and_leaves_an_unrelated_top_popup_open()
     {
-        PlayerActivityLog? other = await _ports.ShowActivityLog();
+        PlayerActivityLog? other = await _ports.ShowActivityLog(ActivityLogOpening.Bare);
         Step(0.5, 5);
         Button button = Ui.Button(Controller.MenusContainer, "ActivityLogButton", QZ.Platform.Ui.Build.Anchor.Center, new System.Numerics.Vector2(300f, 100f), System.Numerics.Vector2.Zero, "Log");
         ActivityLogMenuButton opener = ActivityLogMenuButton.Attach(button, _ports, false);
@@ -527,7 +527,9 @@ public sealed class ActivityLogTests : ClientScreenTest
         AssertScreen("Battles");
 
         _ports.IsRaidActive = true;
-        await log.InitView(Answer(true, Logged("r1", GameMode.Raid, 2, 1, rival: "Warden", role: PlayerGameRole.Defender, likes: 2)), true);
+        log.Close(force: true);
+        Step(0.5, 10);
+        await Open(Answer(true, Logged("r1", GameMode.Raid, 2, 1, rival: "Warden", role: PlayerGameRole.Defender, likes: 2)), true);
         Step(0.5, 10);
         AssertScreen("Raids");
     }

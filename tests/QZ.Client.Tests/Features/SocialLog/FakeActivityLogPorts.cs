@@ -141,5 +141,5 @@ internal sealed class FakeActivityLogPorts(FlowEnvironment environment, Func<UIC
 
     public void OpenGangWarViewOnly(GangWarInfo info, string? gangId) => Opened.Add("gang war " + info.GangWarDetails?.GangWarId + " for " + (gangId ?? "none"));
 
-    public async Task<PlayerActivityLog?> ShowActivityLog() => await ui().ShowScreen<PlayerActivityLog>(PlayerActivityLog.TemplateName).ConfigureAwait(true);
+    public async Task<PlayerActivityLog?> ShowActivityLog(ActivityLogOpening opening) => await ui().ShowScreen<PlayerActivityLog, ActivityLogOpening>(PlayerActivityLog.TemplateName, opening).ConfigureAwait(true);
 }

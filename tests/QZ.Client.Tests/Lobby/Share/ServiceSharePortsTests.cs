@@ -20,7 +20,7 @@ public sealed class ServiceSharePortsTests : ClientScreenTest
     public ServiceSharePortsTests()
         : base(withCamera: false, localize: GangEnglish.Text)
     {
-        Controller.Services.Templates.AddScreen(GangJoinMessagePopup.TemplateName, () => new GangJoinMessagePopup());
+        Controller.Services.Templates.AddScreen<GangJoinMessagePopup, GangJoinMessageOpening>(GangJoinMessagePopup.TemplateName, static o => new GangJoinMessagePopup(o));
     }
 
     private static ServiceSharePorts Ports(ServiceProvider services) =>

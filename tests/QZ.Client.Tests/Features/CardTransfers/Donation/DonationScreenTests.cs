@@ -8,6 +8,7 @@ using QZ.Client.Tests.Features.Gangs;
 using QZ.Client.Tests.Features.Gangs.Chat;
 using QZ.Client.Tests.Ui;
 using QZ.Common.Shared.API.Gang;
+using QZ.Client.Ui.Screens;
 using Xunit;
 
 namespace QZ.Client.Tests.Features.CardTransfers.Donation;
@@ -77,10 +78,9 @@ public sealed class DonationScreenTests : GangChatTest
     public async Task The_cards_received_popup()
     {
         await OpenWith(null);
-        CardsReceivedPopup popup = CardsReceivedPopup.Create(Ui, Controller.PopupsContainer, ChatPorts);
-        Controller.ShowPopup(popup.Node);
         CardTransferGangFeed feed = DonationItemTests.Request("r1", GangData.Me, FakeDonationPorts.Common, 10, 6, ("c", 3), ("gone", 2), ("b", 1));
-        popup.InitView(feed.RequestedCardId, feed.PlayersTransferInfo, feed.TotalCardsTransferred);
+        Controller.Services.Templates.AddScreen<CardsReceivedPopup, CardsReceivedOpening>(CardsReceivedPopup.TemplateName, o => new CardsReceivedPopup(ChatPorts, o));
+        _ = await Controller.ShowScreen<CardsReceivedPopup, CardsReceivedOpening>(CardsReceivedPopup.TemplateName, CardsReceivedOpening.Of(feed));
         Step(0.1, 20);
 
         AssertScreen("cards-received");
@@ -92,10 +92,9 @@ public sealed class DonationScreenTests : GangChatTest
         await OpenWith(null, DonationItemTests.Request("r2", "b", FakeDonationPorts.Common, 10, 3, ("c", 3)));
         ChatItemDonateView item = Item("r2");
         (string title, string value, string reset, bool show) = item.DailyLimitTexts();
-        CardTransferLimitTooltip tooltip = CardTransferLimitTooltip.Create(Ui, Controller.PopupsContainer);
-        Controller.ShowPopup(tooltip.Node, isTooltip: true);
-        tooltip.InitView(title, value, reset, show);
-        tooltip.PlaceAt(item.ChatItemData.DailyLimitsInfoButton!.Node.Get<QZ.Platform.Ui.UiRect>()!);
+        Controller.Services.Templates.AddScreen<CardTransferLimitTooltip, CardTransferLimitOpening>(CardTransferLimitTooltip.TemplateName, static o => new CardTransferLimitTooltip(o));
+        CardTransferLimitTooltip tooltip = (await Controller.ShowScreen<CardTransferLimitTooltip, CardTransferLimitOpening>(
+            CardTransferLimitTooltip.TemplateName, new(title, value, reset, show, item.ChatItemData.DailyLimitsInfoButton!.Node)))!;
         Step(0.1, 20);
 
         Assert.Equal("Donated 1/5", tooltip.ValueText.Text);

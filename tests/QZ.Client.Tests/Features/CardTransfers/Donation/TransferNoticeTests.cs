@@ -7,6 +7,7 @@ using QZ.Client.Models.Social.Gang;
 using QZ.Client.Tests.Features.Gangs;
 using QZ.Client.Tests.Features.Gangs.Chat;
 using QZ.Common.Shared.API.Gang;
+using QZ.Client.Ui.Screens;
 using Xunit;
 
 namespace QZ.Client.Tests.Features.CardTransfers.Donation;
@@ -24,6 +25,14 @@ public sealed class TransferNoticeTests : GangChatTest
         _donations = new FakeDonationPorts(F.Flows.Time, F.Flows.MainThread);
         p.Donations = _donations;
     });
+
+    private CardsReceivedPopup Show(CardsReceivedOpening opening)
+    {
+        Controller.Services.Templates.AddScreen<CardsReceivedPopup, CardsReceivedOpening>(CardsReceivedPopup.TemplateName, o => new CardsReceivedPopup(ChatPorts, o));
+        Task<CardsReceivedPopup?> shown = Controller.ShowScreen<CardsReceivedPopup, CardsReceivedOpening>(CardsReceivedPopup.TemplateName, opening);
+        Assert.True(shown.IsCompletedSuccessfully);
+        return shown.Result!;
+    }
 
     private void Wait(double seconds)
     {
@@ -131,19 +140,11 @@ public sealed class TransferNoticeTests : GangChatTest
         await OpenChat();
         CardTransferGangFeed feed = DonationItemTests.Request("r1", GangData.Me, FakeDonationPorts.Common, 10, 6, ("c", 3), ("gone", 2), ("b", 1));
         Gang.CardsReceivedDatas.Add(new CardsReceivedData(feed, null));
-        CardsReceivedPopup popup = CardsReceivedPopup.Create(Ui, Controller.PopupsContainer, ChatPorts);
-        Controller.ShowPopup(popup.Node);
+        CardsReceivedPopup popup = Show(CardsReceivedOpening.Of(feed));
 
-        popup.InitView(feed.RequestedCardId, feed.PlayersTransferInfo, feed.TotalCardsTransferred);
         Assert.Equal("+6", popup.CardAmount.Text);
         Assert.Equal([("Cleo", "3"), ("Former member", "2"), (GangData.Nasty, "1")], popup.Shown);
         Assert.Equal(["Cleo gave you 3", "Former member gave you 2", GangData.Nasty + " gave you 1"], popup.Rows.Select(r => r.AmountText.Text));
-
-        // Drawn again for a shorter list: no row of the last one stays.
-        popup.InitView(feed.RequestedCardId, Givers(("b", 4)), 4);
-        Assert.Equal([(GangData.Nasty, "4")], popup.Shown);
-        popup.InitView(feed.RequestedCardId, null, 0);
-        Assert.Empty(popup.Shown);
 
         popup.Close(true);
         Step(0.1, 5);
@@ -154,11 +155,19 @@ public sealed class TransferNoticeTests : GangChatTest
     public async Task A_list_longer_than_the_popup_holds_is_cut()
     {
         await OpenChat();
-        CardsReceivedPopup popup = CardsReceivedPopup.Create(Ui, Controller.PopupsContainer, ChatPorts);
-
-        popup.InitView(FakeDonationPorts.Common, Givers([.. Enumerable.Range(0, 500).Select(i => ("p" + i, 1))]), 500);
+        CardsReceivedPopup popup = Show(new(FakeDonationPorts.Common, Givers([.. Enumerable.Range(0, 500).Select(i => ("p" + i, 1))]), 500));
 
         Assert.Equal(CardsReceivedPopup.MaxRows, popup.Shown.Count);
+    }
+
+    [Fact]
+    public async Task A_notice_without_a_list_shows_no_donor()
+    {
+        await OpenChat();
+        CardsReceivedPopup popup = Show(new(FakeDonationPorts.Common, null, 0));
+
+        Assert.Equal("+0", popup.CardAmount.Text);
+        Assert.Empty(popup.Shown);
     }
 
     [Theory]
@@ -167,9 +176,9 @@ public sealed class TransferNoticeTests : GangChatTest
     public async Task The_tooltip_shows_its_reset_line_only_when_asked(bool showReset)
     {
         await OpenChat();
-        CardTransferLimitTooltip tooltip = CardTransferLimitTooltip.Create(Ui, Controller.PopupsContainer);
-
-        tooltip.InitView("Daily donations", "Donated 2/5", "Resets in 3 h 0 m", showReset);
+        Controller.Services.Templates.AddScreen<CardTransferLimitTooltip, CardTransferLimitOpening>(CardTransferLimitTooltip.TemplateName, static o => new CardTransferLimitTooltip(o));
+        CardTransferLimitTooltip tooltip = (await Controller.ShowScreen<CardTransferLimitTooltip, CardTransferLimitOpening>(
+            CardTransferLimitTooltip.TemplateName, new("Daily donations", "Donated 2/5", "Resets in 3 h 0 m", showReset, Anchor: null)))!;
 
         Assert.Equal(("Daily donations", "Donated 2/5"), (tooltip.Title.Text, tooltip.ValueText.Text));
         Assert.Equal(showReset, tooltip.ResetTime.Node.ActiveSelf);

@@ -38,7 +38,6 @@ public sealed class CardRequestAllocationTests
         UIController shell = UIController.Create(host.World, new UiShellServices(ClientTheme.Flat(ScreenTest.Font)) { Templates = ShellTemplates.Defaults() });
         host.Step();
         CardRequestPopup popup = shell.ShowMadeScreen(CardRequestPopup.TemplateName, new CardRequestPopup(ports))!;
-        popup.InitView();
         QZ.Platform.Ui.Widgets.ScrollView view = popup.Scroller.Grid.ScrollView!;
         float step = 37f;
         void Frame()

@@ -28,7 +28,6 @@ public class CardRequestPopupTests : ClientScreenTest
     {
         CardRequestPopup? popup = Controller.ShowMadeScreen(CardRequestPopup.TemplateName, new CardRequestPopup(_ports));
         Assert.True(popup is not null, string.Join("; ", Log.Lines.Select(l => l.Text)));
-        popup.InitView();
         Step();
         return popup;
     }

@@ -87,7 +87,6 @@ public sealed class CardRequestScreenTests : ClientScreenTest
     {
         CardRequestPopup? popup = Controller.ShowMadeScreen(CardRequestPopup.TemplateName, new CardRequestPopup(_ports));
         Assert.NotNull(popup);
-        popup.InitView();
         Step(0.6);
         return popup;
     }

@@ -61,8 +61,7 @@ public sealed class TradePopupTests : ClientScreenTest
     [InlineData("b", "gone", GangData.Nasty, "Former member", "Phoenix", "Sphinx")]
     public void The_completed_popup_takes_the_viewers_side(string requester, string trader, string requestorName, string tradorName, string got, string gave)
     {
-        TradeCompletedPopup popup = Show(TradeCompletedPopup.TemplateName, new TradeCompletedPopup(_ports));
-        popup.InitView(Completed(requester, trader), showParticles: false);
+        TradeCompletedPopup popup = Show(TradeCompletedPopup.TemplateName, new TradeCompletedPopup(_ports, new(Completed(requester, trader), ShowParticles: false)));
         Assert.Equal((requestorName, tradorName), (popup.RequestorName.Text, popup.TradorName.Text));
         Assert.Equal((got, gave), (_cards.Fake.Cards[popup.Sides!.GetCardId].CardName, _cards.Fake.Cards[popup.Sides.GaveCardId].CardName));
         Assert.Equal(("+2", "+2"), (popup.GetCard.TradeAmount.Text, popup.GaveCard.TradeAmount.Text));
@@ -74,8 +73,7 @@ public sealed class TradePopupTests : ClientScreenTest
     [InlineData(false, 0)]
     public void The_completed_popup_flies_cards_on_ok_only_when_opened_with_particles(bool particles, int flights)
     {
-        TradeCompletedPopup popup = Show(TradeCompletedPopup.TemplateName, new TradeCompletedPopup(_ports));
-        popup.InitView(Completed("me", "b"), particles);
+        TradeCompletedPopup popup = Show(TradeCompletedPopup.TemplateName, new TradeCompletedPopup(_ports, new(Completed("me", "b"), particles)));
         Step(0.1, 5);
         if (particles)
         {
@@ -91,7 +89,7 @@ public sealed class TradePopupTests : ClientScreenTest
     [Fact]
     public void The_lobbys_completed_trade_fills_the_popup_through_the_interactives_port()
     {
-        TradeCompletedPopup popup = Show(TradeCompletedPopup.TemplateName, new TradeCompletedPopup(_ports));
+        TradeCompletedPopup popup = Show(TradeCompletedPopup.TemplateName, new TradeCompletedPopup(_ports, new(null, false)));
         var port = Assert.IsAssignableFrom<QZ.Client.Lobby.Interactives.ITradeCompletedPopup>(popup);
 
         port.InitView(Completed("me", "b"), withParticles: true);

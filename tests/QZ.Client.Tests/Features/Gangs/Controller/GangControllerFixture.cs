@@ -157,7 +157,5 @@ internal sealed class GangControllerFixture : IDisposable
         }
 
         public Node? FindNamedTarget(string name) => Named.GetValueOrDefault(name);
-
-        public Task<Component?> ShowGangSettingsPopup() => Task.FromResult<Component?>(null);
     }
 }

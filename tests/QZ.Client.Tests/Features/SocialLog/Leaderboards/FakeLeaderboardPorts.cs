@@ -161,9 +161,9 @@ internal sealed class FakeLeaderboardPorts : ILeaderboardPorts
     }
 
     /// <summary>How the popup opens; none: it cannot.</summary>
-    public Func<Task<LeaderBoardPopup?>>? Opener { get; set; }
+    public Func<LeaderboardOpening, Task<LeaderBoardPopup?>>? Opener { get; set; }
 
-    public Task<LeaderBoardPopup?> ShowLeaderBoard() => Opener?.Invoke() ?? Task.FromResult<LeaderBoardPopup?>(null);
+    public Task<LeaderBoardPopup?> ShowLeaderBoard(LeaderboardOpening opening) => Opener?.Invoke(opening) ?? Task.FromResult<LeaderBoardPopup?>(null);
 
     public Task ShowWarRewards(int leagueId)
     {

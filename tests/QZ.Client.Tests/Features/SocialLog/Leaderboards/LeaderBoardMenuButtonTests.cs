@@ -36,7 +36,7 @@ public sealed class LeaderBoardMenuButtonTests : ClientScreenTest
         _fx = fx;
         _ports = new FakeLeaderboardPorts(fx.Environment, fx.Time, fx.Logger);
         Controller.Services.Templates.AddLeaderboardScreens(new SingleService<ILeaderboardPorts>(_ports));
-        _ports.Opener = async () => await Controller.ShowScreen<LeaderBoardPopup>(LeaderBoardPopup.TemplateName);
+        _ports.Opener = async opening => await Controller.ShowScreen<LeaderBoardPopup, LeaderboardOpening>(LeaderBoardPopup.TemplateName, opening);
     }
 
     private async Task Settle(Func<bool> condition) => await _fx.Until(() =>

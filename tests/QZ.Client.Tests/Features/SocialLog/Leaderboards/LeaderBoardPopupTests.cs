@@ -75,9 +75,8 @@ public sealed class LeaderBoardPopupTests : ClientScreenTest
 
     private async Task<LeaderBoardPopup> Open(LeaderboardResponse? first = null, string? country = null)
     {
-        LeaderBoardPopup popup = (await Controller.ShowScreen<LeaderBoardPopup>(LeaderBoardPopup.TemplateName))!;
         first ??= Players();
-        popup.InitFromExternal(first.LeaderboardType, first, country);
+        LeaderBoardPopup popup = (await Controller.ShowScreen<LeaderBoardPopup, LeaderboardOpening>(LeaderBoardPopup.TemplateName, new(first.LeaderboardType, first, country, null)))!;
         await Settle(() => popup.Items.Count == (first.Items?.Count(i => i is not null) ?? 0));
 
         // Past the pop-in and a country glide.
@@ -576,12 +575,15 @@ public sealed class LeaderBoardPopupTests : ClientScreenTest
     [Fact]
     public async Task The_lobby_s_first_board_pops_in_and_a_later_board_does_not()
     {
-        LeaderBoardPopup popup = (await Controller.ShowScreen<LeaderBoardPopup>(LeaderBoardPopup.TemplateName))!;
-        QZ.Platform.Scenes.Node panel = popup.PopTweener.Node;
+        // A bare opening, with no board, does not pop in.
+        LeaderBoardPopup bare = (await Controller.ShowScreen<LeaderBoardPopup>(LeaderBoardPopup.TemplateName))!;
         Step();
-        Assert.Equal(1f, panel.Transform.LocalScale.X);
+        Assert.Equal(1f, bare.PopTweener.Node.Transform.LocalScale.X);
+        bare.Close(force: true);
+        Step(0.1, 3);
 
-        popup.InitFromExternal(LeaderboardType.PlayersBattle, Players(), null);
+        LeaderBoardPopup popup = (await Controller.ShowScreen<LeaderBoardPopup, LeaderboardOpening>(LeaderBoardPopup.TemplateName, new(LeaderboardType.PlayersBattle, Players(), null, null)))!;
+        QZ.Platform.Scenes.Node panel = popup.PopTweener.Node;
         var scales = new List<float>();
         for (int i = 0; i < 50; i++)
         {
@@ -623,8 +625,7 @@ public sealed class LeaderBoardPopupTests : ClientScreenTest
             LeaderboardType.CountryWars or LeaderboardType.CountrySeason => Board(type, Country(1, "IT", 1320)),
             _ => Board(type, Player(1, "Ada", 5120), Player(2, "Bo", 4980)),
         };
-        LeaderBoardPopup popup = (await Controller.ShowScreen<LeaderBoardPopup>(LeaderBoardPopup.TemplateName))!;
-        popup.InitFromExternal(type, board, null);
+        LeaderBoardPopup popup = (await Controller.ShowScreen<LeaderBoardPopup, LeaderboardOpening>(LeaderBoardPopup.TemplateName, new(type, board, null, null)))!;
         await Settle(() => popup.ListType == type && popup.Items.Count > 0);
 
         Assert.Equal(alphas, new[] { popup.PlayerTabOpacity, popup.GangTabOpacity, popup.CountryTabOpacity }.Select(g => g.Alpha));

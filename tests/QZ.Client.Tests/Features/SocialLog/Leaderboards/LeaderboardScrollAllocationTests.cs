@@ -34,8 +34,7 @@ public sealed class LeaderboardScrollAllocationTests
         UIController ui = UIController.Create(host.World, new UiShellServices(ClientTheme.Flat(ScreenTest.Font)) { Templates = ShellTemplates.Defaults() });
         host.Step();
         var ports = new FakeLeaderboardPorts(null, time, new EmptyLogger());
-        LeaderBoardPopup popup = ui.ShowMadeScreen(LeaderBoardPopup.TemplateName, new LeaderBoardPopup(ports))!;
-        popup.InitFromExternal(type, Board(type, 100), null);
+        LeaderBoardPopup popup = ui.ShowMadeScreen(LeaderBoardPopup.TemplateName, new LeaderBoardPopup(ports, new(type, Board(type, 100), null, null)))!;
         ScrollView view = popup.List.ScrollView!;
         float step = 53f;
 

@@ -34,7 +34,7 @@ public sealed class TvListAllocationTests
         host.World.CreateNode("Camera").Add(new Camera { OrthographicSize = 960f });
         UIController ui = UIController.Create(host.World, new UiShellServices(ClientTheme.Flat(ScreenTest.Font)) { Templates = ShellTemplates.Defaults() });
         host.Step();
-        TvPopup popup = ui.ShowMadeScreen(TvPopup.TemplateName, new TvPopup(tv.Ports))!;
+        TvPopup popup = ui.ShowMadeScreen(TvPopup.TemplateName, new TvPopup(tv.Ports, TvOpening.Bare))!;
         var live = new List<GameInfo?>();
         var finished = new List<GameInfo?>();
         for (int i = 0; i < 50; i++)

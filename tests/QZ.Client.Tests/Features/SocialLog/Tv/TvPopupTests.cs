@@ -37,15 +37,14 @@ public sealed class TvPopupTests : ClientScreenTest, IAsyncLifetime
     public async Task InitializeAsync()
     {
         _tv = await TvFixture.CreateAsync(_models);
-        Controller.Services.Templates.AddScreen(TvPopup.TemplateName, () => new TvPopup(_tv.Ports));
+        Controller.Services.Templates.AddScreen<TvPopup, TvOpening>(TvPopup.TemplateName, o => new TvPopup(_tv.Ports, o));
     }
 
     public async Task DisposeAsync() => await _tv.DisposeAsync();
 
     private async Task<TvPopup> Open(TvOpenData? filter = null)
     {
-        TvPopup popup = (await Controller.ShowScreen<TvPopup>(TvPopup.TemplateName))!;
-        popup.InitViewWithData(filter);
+        TvPopup popup = (await Controller.ShowScreen<TvPopup, TvOpening>(TvPopup.TemplateName, new(filter)))!;
         Step();
         return popup;
     }
