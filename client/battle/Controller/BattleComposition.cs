@@ -104,7 +104,6 @@ public static class BattleComposition
                     ClearLowMemoryIndication = () => SceneFlow(sp.GetService<QZ.Platform.Scenes.World>())?.ClearLowMemoryIndication(),
                 },
             });
-            controller.MakeMainInstance();
 
             // The developer's test-game settings; no enemy test cards until a debug template names some.
             _ = new TestGameController(controller, [], name => models.GameEntitiesModel?.GetCardIdFromGameEntityName(name) ?? 0, sp.GetRequiredService<IHostLogger>(), flows.Events.Async);

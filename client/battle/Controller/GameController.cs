@@ -64,8 +64,8 @@ public sealed record GameControllerServices(
 /// <summary>
 /// The client side of one battle: builds the engine from the game-start message, advances it in 40 ms fixed steps
 /// in step with the server's clock, turns placements into requests and the server's battle messages into engine
-/// input, keeps a ring of engine snapshots to rebuild from, reports checksums, ends the game. One per world;
-/// <see cref="Instance"/> is the main world's. Views read the battle through <see cref="BattleView"/> only.
+/// input, keeps a ring of engine snapshots to rebuild from, reports checksums, ends the game. One per world.
+/// Views read the battle through <see cref="BattleView"/> only.
 /// </summary>
 public sealed partial class GameController : IDisposable
 {
@@ -146,9 +146,6 @@ public sealed partial class GameController : IDisposable
     public event Action<int>? OnSurrenderEvent;
 
     public event Action<IGameEngine?, IGameEngine>? OnSwitchGameEngineEvent;
-
-    /// <summary>The main world's controller; other worlds (a second screen, a test) make their own.</summary>
-    public static GameController? Instance { get; private set; }
 
     public int NumberOfOnlineGameSnapshots { get; set; } = 5;
 
@@ -266,9 +263,6 @@ public sealed partial class GameController : IDisposable
         _ => 1,
     };
 
-    /// <summary>Makes this the main world's controller.</summary>
-    public void MakeMainInstance() => Instance = this;
-
     /// <summary>The battle screen's views; null when the screen that gave them goes.</summary>
     public void SetGameView(IGameView? gameView) => _gameView = gameView;
 
@@ -281,10 +275,6 @@ public sealed partial class GameController : IDisposable
 
         _battleView?.Dispose();
         _battleView = null;
-        if (Instance == this)
-        {
-            Instance = null;
-        }
     }
 
     private void Publish<T>(T message)

@@ -34,12 +34,9 @@ public sealed class TestGameController : IDisposable
         EnemyTestCard = enemyTestCard;
         _cardIdFromGameEntityName = cardIdFromGameEntityName;
         _logger = logger;
-        Instance = this;
         _startupCompleted = events?.QZSubscribe<StartupFlowCompletedEvent>(_ => BuildEnemyTestDeck(), observeOnMainThread: true, RootMenu.All);
         controller.SetTestGameController(this);
     }
-
-    public static TestGameController? Instance { get; private set; }
 
     public IReadOnlyList<EnemyCardConfig> EnemyTestCard { get; }
 
@@ -94,10 +91,6 @@ public sealed class TestGameController : IDisposable
     public void Dispose()
     {
         _startupCompleted?.Dispose();
-        if (Instance == this)
-        {
-            Instance = null;
-        }
     }
 }
 

@@ -35,12 +35,8 @@ public sealed partial class PlayerInfoController : IUpgradableCardsCount, IDispo
         _services = services ?? throw new ArgumentNullException(nameof(services));
         _logger = services.Logger;
         CurrentActiveDeckType = services.IsFreeApp() ? DeckType.Battle : DeckType.Esports;
-        Instance = this;
         Subscribe();
     }
-
-    /// <summary>The last controller made.</summary>
-    public static PlayerInfoController? Instance { get; private set; }
 
     /// <summary>The id of the app-rating offer the server sent last; the rate-us popup sends it back and clears it.</summary>
     public string? AppRatingId { get; set; }
@@ -95,10 +91,6 @@ public sealed partial class PlayerInfoController : IUpgradableCardsCount, IDispo
         }
 
         _disposed = true;
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
 
         _modelObservations?.Dispose();
         _subscriptions.Dispose();

@@ -34,11 +34,7 @@ public sealed partial class TournamentController : ITournamentState, QZ.Client.M
     public TournamentController(LobbyControllerServices services)
     {
         _services = services ?? throw new ArgumentNullException(nameof(services));
-        Instance = this;
     }
-
-    /// <summary>The last controller made.</summary>
-    public static TournamentController? Instance { get; private set; }
 
     public PlayerInfoModel? PlayerInfo => _services.Player();
 

@@ -64,7 +64,7 @@ public static class LobbyPageComposition
         services.AddSingleton<ILobbyRootPart>(sp => new LobbyMusicPart(
             sp.GetRequiredService<Interactives.ContainerPorts>(),
             () => sp.GetService<QZ.Client.App.Startup.BundleStartupResources>()?.Manager,
-            () => sp.GetService<QZ.Client.App.MainTemplateObjects>()?.Sound ?? QZ.Client.Assets.Sound.SoundController.Instance,
+            () => sp.GetService<QZ.Client.App.MainTemplateObjects>()?.Sound ?? sp.GetService<QZ.Client.Assets.Sound.SoundController>(),
             sp.GetService<QZ.Client.Ui.Controller.AuthorizationCenter>));
         return services;
     }

@@ -77,8 +77,6 @@ public sealed partial class ResourceController : IEntityTemplates
         _log = logger;
     }
 
-    public static ResourceController? Instance { get; set; }
-
     public Dictionary<string, SpriteAtlas?> Atlases { get; } = new(StringComparer.Ordinal);
 
     public Dictionary<string, Action<SpriteAtlas?>> Callbacks { get; } = new(StringComparer.Ordinal);

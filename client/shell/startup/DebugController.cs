@@ -39,7 +39,6 @@ public sealed class DebugController
     public DebugController(bool developerBuild)
     {
         _developerBuild = developerBuild;
-        Instance = this;
     }
 
     /// <summary>The battle's developer games; none: the test game and the editor cannot start.</summary>
@@ -107,9 +106,6 @@ public sealed class DebugController
 
         return DeveloperGames()?.StartEditor() ?? System.Threading.Tasks.Task.CompletedTask;
     }
-
-    /// <summary>The last made; null before the composition made one.</summary>
-    public static DebugController? Instance { get; private set; }
 
     /// <summary>Written into every remote log record; never logged in clear.</summary>
     public string? DeviceId { get; set; }

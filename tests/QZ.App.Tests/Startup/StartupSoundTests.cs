@@ -61,6 +61,23 @@ public sealed class StartupSoundTests
         Assert.Empty(Effects(audio).Skip(cue));
     }
 
+    // The lobby's reward cues go through the program's one sound controller.
+    [Fact]
+    public async Task The_lobbys_reward_cues_reach_the_programs_sound_controller()
+    {
+        string bundles = GeneratedArtViewTests.BundlesFolder();
+        using var run = new StartupRun(assetFolder: bundles, configure: s => s.AddSingleton(new ShippedBundleFolder(bundles)));
+        var audio = Assert.IsType<SilentAudioBackend>(run.Host.World.Audio.Backend);
+        Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
+        await run.Until(() => run.Client.Models.ConfigModel is { IsLoaded: true, PlaySoundEffects: true }, "the stored switches");
+        Task warming = run.Client.Services.GetRequiredService<QZ.Client.Lobby.Interactives.LobbyRewardArt>().WarmAsync();
+        await run.Until(() => warming.IsCompleted, "the lobby's sounds read");
+
+        run.Client.Services.GetRequiredService<QZ.Client.Lobby.Interactives.RewardSounds>().PlayBattleOpen();
+        await run.Until(() => Effects(audio).Contains(QZ.Client.Lobby.Interactives.RewardSounds.StageListBattle), "the stage list's cue played");
+
+    }
+
     private static IEnumerable<string> Effects(SilentAudioBackend audio) => audio.Played.Where(p => !p.Loop).Select(p => p.Clip).ToArray();
 
     [Fact]

@@ -297,7 +297,7 @@ public sealed partial class DeckView : Component, IDeckView, Card.ICardHand
             }
             else
             {
-                _logger.Warn(string.Format(CultureInfo.InvariantCulture, "CATCH: _playerIndex: {0} GameController.Instance.PlayerQuarks.Count={1}", _playerIndex, _battle.DisplayedQuarksCount));
+                _logger.Warn(string.Format(CultureInfo.InvariantCulture, "CATCH: _playerIndex: {0} PlayerQuarks.Count={1}", _playerIndex, _battle.DisplayedQuarksCount));
             }
         }
 

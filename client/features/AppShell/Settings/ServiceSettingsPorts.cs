@@ -83,7 +83,7 @@ public sealed class ServiceSettingsPorts : ISettingsPorts, INicknamePorts, ILang
 
     private ILocalizationService? Texts => _texts();
 
-    private SoundController? Sound => _templates()?.Sound ?? SoundController.Instance;
+    private SoundController? Sound => _templates()?.Sound;
 
     private UIController? Shell => (_world is not null ? UIController.Of(_world) : null) ?? UIController.Instance;
 

@@ -11,10 +11,13 @@ public sealed class ContainerWebViewPorts : IWebViewPorts
 {
     private readonly ContainerPorts _c;
     private readonly Func<IWebView?> _webView;
+    private readonly Func<SoundController?> _sound;
 
     /// <param name="webView">The host's web view when it has one; otherwise the desktop's is made.</param>
-    public ContainerWebViewPorts(ContainerPorts container, Func<IWebView?> webView)
+    /// <param name="sound">The sound controller whose lobby sounds the page holds while it is open.</param>
+    public ContainerWebViewPorts(ContainerPorts container, Func<IWebView?> webView, Func<SoundController?> sound)
     {
+        _sound = sound ?? throw new ArgumentNullException(nameof(sound));
         _c = container ?? throw new ArgumentNullException(nameof(container));
         _webView = webView ?? throw new ArgumentNullException(nameof(webView));
     }
@@ -25,5 +28,5 @@ public sealed class ContainerWebViewPorts : IWebViewPorts
 
     public IWebView CreateWebView() => _webView() ?? new DesktopWebView();
 
-    public void SuspendLobbySounds(bool suspend) => SoundController.Instance?.SuspendAllPlayingByAudioCategory(AudioCategory.Lobby, suspend);
+    public void SuspendLobbySounds(bool suspend) => _sound()?.SuspendAllPlayingByAudioCategory(AudioCategory.Lobby, suspend);
 }

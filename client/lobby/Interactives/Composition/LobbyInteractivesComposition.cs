@@ -40,7 +40,7 @@ public static class LobbyInteractivesComposition
         services.AddSingleton<LobbyInteractives>();
         services.AddSingleton<NewsImageCache>();
         services.AddSingleton(sp => new LobbyRewardArt(() => sp.GetService<BundleStartupResources>()?.Manager, sp.GetService<IUiArtSource>(), sp.GetRequiredService<ContainerPorts>().Logger, () => sp.GetService<QZ.Client.Flows.Ports.IGameSettings>()?.AppId != QZ.Common.AppId.OrvelleEsports));
-        services.AddSingleton(sp => new RewardSounds(() => sp.GetRequiredService<LobbyRewardArt>().Clips, static () => SoundController.Instance));
+        services.AddSingleton(sp => new RewardSounds(() => sp.GetRequiredService<LobbyRewardArt>().Clips, sp.GetService<SoundController>));
         services.AddSingleton<INewsFacts>(sp => NewsFactsFrom(sp.GetRequiredService<ContainerPorts>(), sp.GetService<SessionModel>));
         // News pictures come from the addresses the configuration lists, each within the downloader's limits.
         services.AddKeyedSingleton(NewsHttpKey, (_, _) => new System.Net.Http.HttpClient { Timeout = TimeSpan.FromSeconds(30) });
@@ -78,7 +78,7 @@ public static class LobbyInteractivesComposition
             .AddScreen<PlayerRewardPopup, PlayerRewardOpening>(PlayerRewardPopup.TemplateName, opening => new PlayerRewardPopup(new ContainerPlayerRewardPorts(Ports(), services.GetRequiredService<LobbyInteractives>()), opening), static () => PlayerRewardOpening.None)
             .AddScreen<NewsPopup, NewsOpening>(NewsPopup.TemplateName, opening => new NewsPopup(new ContainerNewsPorts(Ports(), services.GetRequiredService<INewsFacts>(), services.GetRequiredService<NewsImageCache>(), services.GetRequiredService<INewsImages>()), opening), static () => NewsOpening.None)
             .AddScreen(UpcomingEventsPopup.TemplateName, () => new UpcomingEventsPopup(new ContainerUpcomingEventsPorts(Ports(), services.GetService<QZ.Client.Lobby.Events.IEventViewPorts>, services.GetService<QZ.Client.Lobby.Match.IMandatoryCardPorts>)))
-            .AddScreen(FR_WebViewPopup.TemplateName, () => new FR_WebViewPopup(new ContainerWebViewPorts(Ports(), () => services.GetService<Func<IWebView>>()?.Invoke())))
+            .AddScreen(FR_WebViewPopup.TemplateName, () => new FR_WebViewPopup(new ContainerWebViewPorts(Ports(), () => services.GetService<Func<IWebView>>()?.Invoke(), services.GetService<SoundController>)))
             .AddScreen(FR_SideMenuPopup.TemplateName, () => new FR_SideMenuPopup(new ContainerSideMenuPorts(Ports(), services.GetRequiredService<INewsFacts>, services.GetService<QZ.Client.Features.AppShell.Links.InviteController>)))
             .AddScreen(FR_SideMenuPopup.RaidTemplateName, () => new FR_SideMenuPopup(new ContainerSideMenuPorts(Ports(), services.GetRequiredService<INewsFacts>, services.GetService<QZ.Client.Features.AppShell.Links.InviteController>)))
             .Add(ShopDealsBadgeTooltip.TemplateName, (c, parent) => ShopDealsBadgeTooltip.Create(c.Ui, parent, new ContainerDealsBadgePorts(Ports(), services.GetService<AuthorizationCenter>)).Node);

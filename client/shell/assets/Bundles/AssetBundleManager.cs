@@ -57,9 +57,6 @@ public sealed partial class AssetBundleManager
         _cache = new BundleCache(options.DataFolder, options.Files ?? new SavedRecordFiles(options.DataFolder, options.Logger));
     }
 
-    /// <summary>The live engine of the running client.</summary>
-    public static AssetBundleManager? Instance { get; set; }
-
     /// <summary>Country and language variants by which bundle names are remapped, first match wins.</summary>
     public IReadOnlyList<string> ActiveVariants { get; set; } = [];
 

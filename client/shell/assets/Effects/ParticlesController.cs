@@ -21,8 +21,6 @@ public sealed class ParticlesController
     private readonly HashSet<string> _toldMissing = new(StringComparer.Ordinal);
     private Task? _loading;
 
-    public static ParticlesController? Instance { get; set; }
-
     public int Count => _particles.Count;
 
     public void Add(NodeTemplate template)

@@ -68,7 +68,7 @@ public sealed class AudioPlayer
             Stop();
         }
 
-        SoundController? sound = Controller ?? SoundController.Instance;
+        SoundController? sound = Controller;
         if (sound is null || _clips.Length == 0)
         {
             return false;
@@ -98,7 +98,7 @@ public sealed class AudioPlayer
         }
 
         NotStopped = false;
-        (Controller ?? SoundController.Instance)?.StopSound(_last, StopType, FadeTime);
+        Controller?.StopSound(_last, StopType, FadeTime);
     }
 
     /// <summary>Fades its last clip out over the given seconds, whatever the cue's own stop type; a second stop does nothing.</summary>
@@ -110,7 +110,7 @@ public sealed class AudioPlayer
         }
 
         NotStopped = false;
-        (Controller ?? SoundController.Instance)?.StopSound(_last, AudioStopType.FadeOut, float.IsFinite(seconds) ? Math.Max(0f, seconds) : 0f);
+        Controller?.StopSound(_last, AudioStopType.FadeOut, float.IsFinite(seconds) ? Math.Max(0f, seconds) : 0f);
     }
 
     /// <summary>Does nothing: battle pauses are the sound controller's.</summary>

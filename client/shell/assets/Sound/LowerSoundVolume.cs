@@ -56,7 +56,7 @@ public abstract class LowerSoundVolume : Component
 
     private void Apply(bool reduce)
     {
-        if ((Controller ?? SoundController.Instance) is { } sound)
+        if (Controller is { } sound)
         {
             Lower(sound, reduce, Multiplier(VolumeMultiplier));
         }

@@ -41,8 +41,6 @@ public sealed class SoundController
         }
     }
 
-    public static SoundController? Instance { get; set; }
-
     public bool PlayMusic { get; private set; }
 
     public float MusicVolume { get; private set; } = 1f;

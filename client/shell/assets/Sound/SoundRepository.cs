@@ -34,9 +34,6 @@ public sealed class SoundRepository
         SitAndGoRoundStart = sitAndGoRoundStart;
     }
 
-    /// <summary>The loaded repository, or null before the sound bundle is loaded.</summary>
-    public static SoundRepository? Instance { get; set; }
-
     public IReadOnlyList<ArenaIntroSound> ArenaIntroSounds { get; }
 
     public AudioPlayer? SitAndGoRoundGetReady { get; }

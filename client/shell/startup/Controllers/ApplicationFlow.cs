@@ -36,9 +36,6 @@ public sealed class ApplicationFlow : Component
         _services = services ?? throw new ArgumentNullException(nameof(services));
     }
 
-    /// <summary>The main world's; null before the scene is built.</summary>
-    public static ApplicationFlow? Instance { get; private set; }
-
     /// <summary>Set once the runtime reported a high memory load, until a release of the game's memory answers it.</summary>
     public bool LowMemoryIndicationReceived { get; private set; }
 
@@ -148,8 +145,6 @@ public sealed class ApplicationFlow : Component
 
     protected override void OnCreated()
     {
-        Instance = this;
-
         // A restart may come from within a game that held the collector back.
         QZ.Client.Core.Metrics.Instrumentation.GcControl.Enable();
         World!.TargetFrameRate = TargetFrameRate;
@@ -209,10 +204,6 @@ public sealed class ApplicationFlow : Component
         _memoryTimer?.Dispose();
         _disableMatching?.Dispose();
         _enableMatching?.Dispose();
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
     }
 
     private void CheckMemory()

@@ -41,10 +41,7 @@ public sealed class ApplicationInfo
         _simulateLowMemory = simulateLowMemory ?? (static () => false);
         ApplicationPersistentDataPath = persistentDataPath;
         AppVersion = appVersion;
-        Instance = this;
     }
-
-    public static ApplicationInfo? Instance { get; private set; }
 
     public static string DeviceModel => RuntimeInformation.OSArchitecture + " desktop";
 

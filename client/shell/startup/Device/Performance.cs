@@ -57,8 +57,6 @@ public sealed class NonVolatileController
     private readonly List<IApiObj> _kept = [];
     private readonly object _gate = new();
 
-    public static NonVolatileController Instance { get; } = new();
-
     public void AddApiObject(IApiObj obj)
     {
         ArgumentNullException.ThrowIfNull(obj);

@@ -32,7 +32,6 @@ public sealed class SceneResources
         }
 
         Controller = new ResourceController(manager, services.Ports(), logger);
-        ResourceController.Instance = Controller;
         Animations = world.CreateNode(AnimationController.NodeName).Add(new AnimationController(manager, logger));
         _startup = new ResourceStartup(Downloads, manager, events, services.Preferences, services.AppVersion, services.Restart, logger, time);
         Priming = _startup.Start();
@@ -67,10 +66,6 @@ public sealed class SceneResources
         _startup?.Dispose();
         Downloads.StopResourcesDownloading();
         Controller?.ReleaseCards();
-        if (Controller is not null && ReferenceEquals(ResourceController.Instance, Controller))
-        {
-            ResourceController.Instance = null;
-        }
 
         Animations?.Node.Destroy();
     }
