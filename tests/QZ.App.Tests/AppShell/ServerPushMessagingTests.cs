@@ -107,6 +107,9 @@ public sealed class ServerPushMessagingTests : IAsyncLifetime
         await using QZ.App.Tests.Flows.RawPlayer author = await QZ.App.Tests.Flows.RawPlayer.LoginAsync(_server.WebSocketUri, (c, w) => Until(c, w), "device-author");
         await using QZ.App.Tests.Flows.RawPlayer replier = await QZ.App.Tests.Flows.RawPlayer.LoginAsync(_server.WebSocketUri, (c, w) => Until(c, w), "device-replier");
 
+        // The login's answer leaves before the desk seats the player: a line sent before the other member's gang
+        // came reaches nobody.
+        await Until(() => author.Received.OfType<QZ.Common.Shared.API.Gang.GangInfo>().Any() && replier.Received.OfType<QZ.Common.Shared.API.Gang.GangInfo>().Any(), "both members in the gang");
         await author.SendAsync(new QZ.Common.Shared.API.Gang.GangChatRequest { Message = "who trades an epic?" });
         await Until(() => replier.Received.OfType<QZ.Common.Shared.API.Gang.MessageGangFeed>().Any(), "the line at the other member");
         string line = replier.Received.OfType<QZ.Common.Shared.API.Gang.MessageGangFeed>().First().GangFeedId!;

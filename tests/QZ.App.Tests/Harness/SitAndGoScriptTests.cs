@@ -4,7 +4,7 @@ namespace QZ.App.Tests.Harness;
 
 /// <summary>
 /// The committed Sit-and-Go script in a real window on a virtual X server: from the lobby's button through the join
-/// popup and the waiting status popup, a four-seat bracket won in two games against idle computer entrants, the first
+/// popup and the status popup, a four-seat bracket won in two games against idle computer entrants, the first
 /// place's award, the prize lootbox opened and the Finish page, a capture a step.
 /// </summary>
 [HeavyTest]
@@ -12,7 +12,7 @@ public sealed class SitAndGoScriptTests : IDisposable
 {
     private static readonly string[] CAPTURES =
     [
-        "sit-and-go-01-lobby.png", "sit-and-go-02-join.png", "sit-and-go-03-waiting.png", "sit-and-go-04-semi-final.png",
+        "sit-and-go-01-lobby.png", "sit-and-go-02-join.png", "sit-and-go-03-status.png", "sit-and-go-04-semi-final.png",
         "sit-and-go-05-semi-final-won.png", "sit-and-go-06-bracket.png", "sit-and-go-07-final.png", "sit-and-go-08-final-won.png",
         "sit-and-go-09-award.png", "sit-and-go-10-prize-lootbox.png", "sit-and-go-11-finish.png",
     ];
