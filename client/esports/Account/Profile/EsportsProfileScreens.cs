@@ -17,7 +17,7 @@ public static class EsportsProfileScreens
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
         return catalogue
-            .AddScreen(ES_PlayerProfilePopup.TemplateName, () => new ES_PlayerProfilePopup(ActivatorUtilities.CreateInstance<ContainerEsportsProfilePorts>(services, services.GetRequiredService<ContainerPlayerProfilePorts>())))
+            .AddScreen<ES_PlayerProfilePopup, PlayerInfoOpening>(ES_PlayerProfilePopup.TemplateName, opening => new ES_PlayerProfilePopup(ActivatorUtilities.CreateInstance<ContainerEsportsProfilePorts>(services, services.GetRequiredService<ContainerPlayerProfilePorts>()), opening), PlayerInfoOpening.Bare)
             .AddScreen(ES_HouseInfoPopup.TemplateName, () => new ES_HouseInfoPopup(services.GetRequiredService<ContainerPlayerProfilePorts>()))
             .AddScreen<ES_ArenaPopup, ArenaOpening>(ES_ArenaPopup.TemplateName, opening => new ES_ArenaPopup(ActivatorUtilities.CreateInstance<ContainerEsportsArenaPorts>(services, services.GetRequiredService<ContainerCardScreenPorts>()), opening), ArenaOpening.Plain)
             .AddScreen(ES_ArenaUpPopup.TemplateName, () => new ES_ArenaUpPopup(ActivatorUtilities.CreateInstance<ContainerEsportsArenaPorts>(services, services.GetRequiredService<ContainerCardScreenPorts>())))

@@ -1,5 +1,7 @@
 using System;
 using System.Threading.Tasks;
+using QZ.Client.Ui.Queue;
+using QZ.Client.Ui.Screens;
 using QZ.Platform.Scenes;
 
 namespace QZ.Client.Ui.Controller;
@@ -104,15 +106,21 @@ public sealed partial class UIController
     public Task<Component?> ShowLeaderPromotePopup() => FreeApp(nameof(ShowLeaderPromotePopup));
 
     /// <summary>
-    /// The player profile popup of a player id (empty: the local player), filled once shown; the free catalogue keeps
-    /// one open at a time; the e-sports flavour opens its own profile. Completes with the popup's node, none when the
-    /// catalogue gave no popup.
+    /// The player profile popup of a player id (empty: the local player), given the id at its opening; the free
+    /// flavour keeps one open at a time; the e-sports flavour opens its own profile. Completes with the popup's node,
+    /// none when the popup was left out.
     /// </summary>
     public async Task<Node?> ShowPlayerInfoWithId(string? playerId)
     {
-        Component? popup = await Shared("ShowPlayerInfo", "ShowPlayerProfilePopup").ConfigureAwait(true);
-        (popup as IPlayerInfoView)?.InitView(playerId);
-        return popup?.Node;
+        string name = FreeAppCatalogue is not null ? UIPopupsHandler.PlayerInfoPopup
+            : EsportsCatalogue is not null ? "ES_PlayerProfilePopup"
+            : throw NoCatalogue("e-sports");
+        if (FreeAppCatalogue is not null && _popupStack.Find(p => p.Name == name && !p.IsDestroyPending) is { } previous)
+        {
+            ClosePopup(previous);
+        }
+
+        return (await this.ShowScreen<ScreenPopup, PlayerInfoOpening>(name, new PlayerInfoOpening(playerId ?? string.Empty)).ConfigureAwait(true))?.Node;
     }
 
     public Task<Component?> ShowSeasonResultPopup() => FreeApp(nameof(ShowSeasonResultPopup));

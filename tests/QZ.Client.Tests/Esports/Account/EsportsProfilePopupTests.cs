@@ -38,8 +38,7 @@ public sealed class EsportsProfilePopupTests : ClientScreenTest, IDisposable
 
     private async Task<ES_PlayerProfilePopup> Open(string? id)
     {
-        ES_PlayerProfilePopup popup = Controller.ShowMadeScreen(ES_PlayerProfilePopup.TemplateName, new ES_PlayerProfilePopup(_ports))!;
-        popup.InitView(id);
+        ES_PlayerProfilePopup popup = Controller.ShowMadeScreen(ES_PlayerProfilePopup.TemplateName, new ES_PlayerProfilePopup(_ports, new(id)))!;
         await Settle(() => _f.Flows.Network.Sent.Any(m => m is PlayerProfileRequest));
         Step(0.1, 3);
         return popup;
