@@ -33,8 +33,7 @@ public sealed class EsportsArenaPopupTests : ClientScreenTest
 
     private ES_ArenaUpPopup ArenaUp()
     {
-        ES_ArenaUpPopup popup = Controller.ShowMadeScreen(ES_ArenaUpPopup.TemplateName, new ES_ArenaUpPopup(_ports))!;
-        popup.InitView();
+        ES_ArenaUpPopup popup = Controller.ShowMadeScreen(ES_ArenaUpPopup.TemplateName, new ES_ArenaUpPopup(_ports, new(Reached: true)))!;
         Step();
         return popup;
     }
@@ -196,11 +195,10 @@ public sealed class EsportsArenaPopupTests : ClientScreenTest
     [Fact]
     public void A_presenter_without_a_look_leaves_the_holder_empty_and_the_popup_still_fades_in()
     {
-        ES_ArenaUpPopup popup = Controller.ShowMadeScreen(ES_ArenaUpPopup.TemplateName, new ES_ArenaUpPopup(_ports)
+        ES_ArenaUpPopup popup = Controller.ShowMadeScreen(ES_ArenaUpPopup.TemplateName, new ES_ArenaUpPopup(_ports, new(Reached: true))
         {
             CharConfiguration = [new("Nobody", QZ.Client.Features.AppShell.Loading.CharAllowedPosition.BothSides)],
         })!;
-        popup.InitView();
         Step(0.1, 5);
 
         Assert.Null(popup.Presenter);
