@@ -206,6 +206,34 @@ public sealed class EsportsArenaPopupTests : ClientScreenTest
     }
 
     [Fact]
+    public void A_reached_arena_up_is_filled_as_it_is_built_before_any_frame()
+    {
+        _ports.PlayerStage = 3;
+
+        ES_ArenaUpPopup popup = Controller.ShowMadeScreen(ES_ArenaUpPopup.TemplateName, new ES_ArenaUpPopup(_ports, new(Reached: true)))!;
+
+        Assert.Equal(3, popup.ArenaUi.GetStage());
+        Assert.NotNull(popup.Presenter);
+    }
+
+    [Fact]
+    public void A_bare_arena_up_shows_no_arena_reveals_itself_after_a_moment_and_closes_by_its_way_back()
+    {
+        ES_ArenaUpPopup popup = Controller.ShowMadeScreen(ES_ArenaUpPopup.TemplateName, new ES_ArenaUpPopup(_ports, QZ.Client.Lobby.Interactives.ArenaUpOpening.Bare()))!;
+        Step(0.1, 2);
+        Assert.Equal(0f, popup.CanvasGroup.Alpha);
+
+        Step(0.2, 10);
+
+        Assert.Equal(1f, popup.CanvasGroup.Alpha);
+        Assert.Null(popup.Presenter);
+        Assert.Empty(_ports.Errors);
+        Assert.True(Controller.CloseTopPopup());
+        Step(0.5, 4);
+        Assert.True(popup.IsDestroyed);
+    }
+
+    [Fact]
     public void Closing_the_arena_up_popup_tells_the_tutorial_and_the_tournaments_once()
     {
         ES_ArenaUpPopup popup = ArenaUp();

@@ -67,6 +67,17 @@ public sealed class EsportsProfilePopupTests : ClientScreenTest, IDisposable
     private static MoneyUserInfo Loyalty(int start, int? end, int points) =>
         new() { LoyaltyProgram = new MoneyLoyaltyProgram { LevelId = 2, Start = start, End = end, PointsInWindow = points, TotalPoints = 1234 } };
 
+    [Fact]
+    public void A_bare_profile_asks_nothing_and_closes_by_its_way_back()
+    {
+        ES_PlayerProfilePopup popup = Controller.ShowMadeScreen(ES_PlayerProfilePopup.TemplateName, new ES_PlayerProfilePopup(_ports, QZ.Client.Ui.Controller.PlayerInfoOpening.Bare()))!;
+        Step(0.5, 3);
+
+        Assert.DoesNotContain(_f.Flows.Network.Sent, m => m is PlayerProfileRequest);
+        Assert.Equal(string.Empty, popup.Nickname.Text);
+        Assert.True(Controller.CloseTopPopup());
+    }
+
     [Theory]
     [InlineData("", FakeEsportsProfilePorts.Me)]
     [InlineData(null, FakeEsportsProfilePorts.Me)]

@@ -517,6 +517,20 @@ public sealed class GangPlayerProfileTests : ClientScreenTest, IDisposable
     }
 
     [Fact]
+    public async Task A_bare_profile_asks_nothing_shows_no_gang_section_and_closes_by_its_way_back()
+    {
+        _gang = await GangData.Model(_f, GangData.Gang(0, GangJoinType.Open, Crew(GangMemberRole.Leader)));
+        _ports = new FakePlayerInfoPorts(this, _gang, _f.Flows.Environment);
+        PlayerInfoPopup popup = Controller.ShowMadeScreen(PlayerInfoPopup.TemplateName, new PlayerInfoPopup(_body, _ports, QZ.Client.Ui.Controller.PlayerInfoOpening.Bare()))!;
+        Step(0.5, 3);
+
+        Assert.DoesNotContain(_f.Flows.Network.Sent, m => m is PlayerProfileRequest);
+        Assert.False(popup.GangDataContainer.ActiveSelf);
+        Assert.Empty(popup.ShownDecks);
+        Assert.True(Controller.CloseTopPopup());
+    }
+
+    [Fact]
     public async Task An_empty_id_without_a_gang_shows_the_not_in_gang_variant_and_no_gang_button()
     {
         _gang = await GangData.Model(_f, null);
