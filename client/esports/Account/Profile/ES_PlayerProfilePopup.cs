@@ -28,7 +28,7 @@ namespace QZ.Client.Esports.Account.Profile;
 /// </summary>
 public sealed class ES_PlayerProfilePopup : PanelPopup
 {
-    public const string TemplateName = "ES_PlayerProfilePopup";
+    public const string TemplateName = PlayerInfoScreens.EsportsScreenName;
     public const int ProfileTimeoutMs = 10_000;
     public const string FailedKey = "strActionFailed";
     public const string ArenaKey = "strArenaWithNum";

@@ -28,7 +28,7 @@ namespace QZ.Client.Features.Gangs.PlayerProfile;
 /// </summary>
 public sealed class PlayerInfoPopup : PanelPopup
 {
-    public const string TemplateName = "PlayerInfoPopup";
+    public const string TemplateName = PlayerInfoScreens.FreeScreenName;
     public const int ProfileTimeoutMs = 10_000;
     public const int GangProfileTimeoutMs = 20_000;
     public const float DeckEntryHeight = 164f;

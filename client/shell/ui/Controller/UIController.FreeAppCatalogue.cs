@@ -1,7 +1,5 @@
 using System;
 using System.Threading.Tasks;
-using QZ.Client.Ui.Queue;
-using QZ.Client.Ui.Screens;
 using QZ.Platform.Scenes;
 
 namespace QZ.Client.Ui.Controller;
@@ -110,18 +108,7 @@ public sealed partial class UIController
     /// flavour keeps one open at a time; the e-sports flavour opens its own profile. Completes with the popup's node,
     /// none when the popup was left out.
     /// </summary>
-    public async Task<Node?> ShowPlayerInfoWithId(string? playerId)
-    {
-        string name = FreeAppCatalogue is not null ? UIPopupsHandler.PlayerInfoPopup
-            : EsportsCatalogue is not null ? "ES_PlayerProfilePopup"
-            : throw NoCatalogue("e-sports");
-        if (FreeAppCatalogue is not null && _popupStack.Find(p => p.Name == name && !p.IsDestroyPending) is { } previous)
-        {
-            ClosePopup(previous);
-        }
-
-        return (await this.ShowScreen<ScreenPopup, PlayerInfoOpening>(name, new PlayerInfoOpening(playerId ?? string.Empty)).ConfigureAwait(true))?.Node;
-    }
+    public Task<Node?> ShowPlayerInfoWithId(string? playerId) => PlayerInfoScreens.Show(this, playerId);
 
     public Task<Component?> ShowSeasonResultPopup() => FreeApp(nameof(ShowSeasonResultPopup));
 
