@@ -74,8 +74,7 @@ public sealed partial class UIInteractiveController
                 }
                 else if (Services.Gates.EsCanShowArenaUp)
                 {
-                    IArenaUpPopup? arenaUp = await Services.Popups.ES_ShowArenaUpPopup().ConfigureAwait(true);
-                    arenaUp?.InitView();
+                    await Services.Popups.ES_ShowArenaUpPopup().ConfigureAwait(true);
                 }
             }
             else if (gameMode == GameMode.Raid && free)

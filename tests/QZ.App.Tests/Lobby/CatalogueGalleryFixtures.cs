@@ -171,7 +171,7 @@ internal static class CatalogueGalleryFixtures
         ["ShowNewsPopup"] = Ported<QZ.Client.Lobby.News.NewsPopup, QZ.Client.Lobby.News.NewsOpening>(_ => QZ.Client.Lobby.News.NewsOpening.List),
         // The bar's arena button shows the plain list; the lobby's arena-up check fills its own popup.
         ["ShowArenaPopup"] = Ported<ES_ArenaPopup, QZ.Client.Esports.Account.Arena.ArenaOpening>(_ => new(ArenaUp: false)),
-        ["ShowArenaUpPopup"] = Filled<ES_ArenaUpPopup>(p => p.InitView()),
+        ["ShowArenaUpPopup"] = Ported<ES_ArenaUpPopup, QZ.Client.Lobby.Interactives.ArenaUpOpening>(_ => new(Reached: true)),
         // A join the balance does not cover asks for the missing amount in the event's currency.
         ["ShowFastTopUpPopup"] = new(Open: c => c.Ui.EsportsCatalogue!.ShowFastTopUpPopup(5.0, "USD")),
         // A deposit of $10 to the player's real account.

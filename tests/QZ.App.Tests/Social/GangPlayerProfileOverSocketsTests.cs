@@ -197,8 +197,7 @@ public sealed class GangPlayerProfileOverSocketsTests : ScreenTest
         public PlayerInfoPopup Open(string playerId)
         {
             var body = new NoBody();
-            PlayerInfoPopup popup = Ui.ShowMadeScreen(PlayerInfoPopup.TemplateName, new PlayerInfoPopup(body, Ports))!;
-            popup.InitView(playerId);
+            PlayerInfoPopup popup = Ui.ShowMadeScreen(PlayerInfoPopup.TemplateName, new PlayerInfoPopup(body, Ports, new(playerId)))!;
             _screen.Host.Step(0.1);
             return popup;
         }

@@ -42,7 +42,6 @@ public sealed class ES_ArenaUpCheck : Component
         if (await _show().ConfigureAwait(true) is { } popup && !popup.IsDestroyed)
         {
             Opened++;
-            popup.InitView();
             _logger.Debug("ES_ArenaUpCheck: arena " + stage + " shown");
         }
     }

@@ -18,18 +18,21 @@ namespace QZ.Client.Esports.Account.Arena;
 /// player's stage is not configured it shows the highest configured arena below it (the first one when there is
 /// none below).
 /// </summary>
-public sealed class ES_ArenaUpPopup : PanelPopup, IArenaUpPopup
+public sealed class ES_ArenaUpPopup : PanelPopup
 {
-    public const string TemplateName = "ES_ArenaUpPopup";
+    public const string TemplateName = ArenaUpOpening.ScreenName;
     public const string TitleKey = "moneyArenaUpTitle";
 
     private readonly IEsportsArenaPorts _ports;
+    private readonly ArenaUpOpening _opening;
     private UiBuilder _ui = null!;
     private Tween? _fade;
+    private bool _noStages;
 
-    public ES_ArenaUpPopup(IEsportsArenaPorts ports)
+    public ES_ArenaUpPopup(IEsportsArenaPorts ports, ArenaUpOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
     }
 
     public ES_ArenaUi ArenaUi { get; private set; } = null!;
@@ -57,19 +60,38 @@ public sealed class ES_ArenaUpPopup : PanelPopup, IArenaUpPopup
         Node holder = screen.Ui.Rect(screen.Content, "ArenaUi", Anchor.TopStretch, new Vector2(-60f, ES_ArenaUi.Height), new Vector2(0f, -ScreenBuilder.BodyTop)).Node;
         ArenaUi = ES_ArenaUi.Create(screen.Ui, holder, _ports);
         screen.Buttons(width: 320f).Add("Ok", "strOk", onClick: () => Close());
+        if (_opening.Reached)
+        {
+            ShowReachedArena();
+        }
     }
-
-    private RevealWhenUnfilled? _reveal;
 
     protected override void OnCreated()
     {
         base.OnCreated();
-        _reveal = Node.Add(new RevealWhenUnfilled(FadeIn));
+        if (!_opening.Reached)
+        {
+            Node.Add(new RevealWhenUnfilled(FadeIn));
+        }
+        else if (!_noStages)
+        {
+            FadeIn();
+        }
     }
 
-    public void InitView()
+    // Without stages there is no arena to show: the error is told at once and the popup goes as it stands on the stack.
+    protected override void OnBeforeFirstFrame()
     {
-        _reveal?.Filled();
+        base.OnBeforeFirstFrame();
+        if (_noStages)
+        {
+            Close();
+        }
+    }
+
+    // Filled as it is built, so that it never shows unfilled.
+    private void ShowReachedArena()
+    {
         GameModeStageInfo[] stages = [.. (_ports.RealStages ?? []).Where(s => s is not null)!];
         int stage = _ports.PlayerStage;
         if (stages.Length > 0)
@@ -83,10 +105,8 @@ public sealed class ES_ArenaUpPopup : PanelPopup, IArenaUpPopup
         else
         {
             _ports.Error(ES_ArenaPopup.NoStagesError);
-            Close();
+            _noStages = true;
         }
-
-        FadeIn();
     }
 
     /// <summary>Puts the stage's presenter in the holder, in place of the one there, and fades the popup in.</summary>

@@ -2,7 +2,9 @@ using System;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Logging;
 using QZ.Client.Lobby;
+using QZ.Client.Lobby.Interactives;
 using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
 using QZ.Platform.Scenes;
 
 namespace QZ.Client.Esports.Account.Arena;
@@ -36,8 +38,8 @@ public sealed class EsportsArenaUpRootPart : ILobbyRootPart
         lobbyRoot.Add(new ES_ArenaUpCheck(
             events,
             () => _authorizationCenter?.ES_CanShowArenaUp() ?? false,
-            async () => lobbyRoot.World is { } world && UIController.Of(world) is { } ui && await ui.ES_ShowArenaUpPopup().ConfigureAwait(true) is { } shown
-                ? shown.Node.Get<ES_ArenaUpPopup>()
+            async () => lobbyRoot.World is { } world && UIController.Of(world) is { } ui
+                ? await ui.ShowScreen<ES_ArenaUpPopup, ArenaUpOpening>(ES_ArenaUpPopup.TemplateName, new(Reached: true)).ConfigureAwait(true)
                 : null,
             logger));
     }

@@ -6,6 +6,7 @@ using System.Threading;
 using System.Threading.Tasks;
 using QZ.Client.Features.AppShell.Profile;
 using QZ.Client.Ui.Commands;
+using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Motion;
 using QZ.Client.Ui.Screens;
 using QZ.Client.Ui.Widgets;
@@ -25,9 +26,9 @@ namespace QZ.Client.Esports.Account.Profile;
 /// arena with the prize total toward the next one, medals, wins, the e-sports deck and, on the own profile only, the
 /// loyalty level. A profile without both e-sports records shows the missing-data notice instead.
 /// </summary>
-public sealed class ES_PlayerProfilePopup : PanelPopup, QZ.Client.Ui.Controller.IPlayerInfoView
+public sealed class ES_PlayerProfilePopup : PanelPopup
 {
-    public const string TemplateName = "ES_PlayerProfilePopup";
+    public const string TemplateName = PlayerInfoScreens.EsportsScreenName;
     public const int ProfileTimeoutMs = 10_000;
     public const string FailedKey = "strActionFailed";
     public const string ArenaKey = "strArenaWithNum";
@@ -35,14 +36,17 @@ public sealed class ES_PlayerProfilePopup : PanelPopup, QZ.Client.Ui.Controller.
     public const string MissingDataKey = "moneyProfileMissingData";
 
     private readonly IEsportsProfilePorts _ports;
+    private readonly PlayerInfoOpening _opening;
     private UiBuilder _ui = null!;
     private CancellationTokenSource? _setDataDisposbale;
     private CancellationTokenSource? _flagWait;
     private int _numberOfDebugClicks;
 
-    public ES_PlayerProfilePopup(IEsportsProfilePorts ports)
+    public ES_PlayerProfilePopup(IEsportsProfilePorts ports, PlayerInfoOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
+        PlayerId = string.IsNullOrEmpty(opening.PlayerId) ? _ports.LocalPlayerId ?? string.Empty : opening.PlayerId;
     }
 
     /// <summary>The player asked for; the local player's id for an empty one.</summary>
@@ -170,11 +174,14 @@ public sealed class ES_PlayerProfilePopup : PanelPopup, QZ.Client.Ui.Controller.
         DebugButtonSecond.Clicked += () => OnDebugClicked(false);
     }
 
-    /// <summary>Asks for a player's profile; an empty id is the local player.</summary>
-    public void InitView(string? playerId)
+    // Asked once the popup stands on the stack, so its loading indicator shows over it; a bare opening asks nothing.
+    protected override void OnBeforeFirstFrame()
     {
-        PlayerId = string.IsNullOrEmpty(playerId) ? _ports.LocalPlayerId ?? string.Empty : playerId;
-        RequetPlayerProfile(PlayerId);
+        base.OnBeforeFirstFrame();
+        if (!_opening.IsBare)
+        {
+            RequetPlayerProfile(PlayerId);
+        }
     }
 
     /// <summary>Sends the request; a refusal closes the popup, a silence leaves it open and empty.</summary>

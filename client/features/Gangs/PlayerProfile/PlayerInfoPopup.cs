@@ -8,6 +8,7 @@ using QZ.Client.Features.AppShell.Profile;
 using QZ.Client.Features.Gangs.Members;
 using QZ.Client.Ui.Buttons;
 using QZ.Client.Ui.Commands;
+using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
 using QZ.Common;
 using QZ.Common.Shared.API;
@@ -25,9 +26,9 @@ namespace QZ.Client.Features.Gangs.PlayerProfile;
 /// the gang actions the viewer's role allows over a mate (kick, promote up to the handover, demote, a friendly
 /// match). A player of the e-sports app only gets the reduced layout. Player text shows as typed; logs name ids.
 /// </summary>
-public sealed class PlayerInfoPopup : PanelPopup, QZ.Client.Ui.Controller.IPlayerInfoView
+public sealed class PlayerInfoPopup : PanelPopup
 {
-    public const string TemplateName = "PlayerInfoPopup";
+    public const string TemplateName = PlayerInfoScreens.FreeScreenName;
     public const int ProfileTimeoutMs = 10_000;
     public const int GangProfileTimeoutMs = 20_000;
     public const float DeckEntryHeight = 164f;
@@ -37,6 +38,7 @@ public sealed class PlayerInfoPopup : PanelPopup, QZ.Client.Ui.Controller.IPlaye
 
     private readonly IPlayerProfilePorts _body;
     private readonly IPlayerInfoPopupPorts _ports;
+    private readonly PlayerInfoOpening _opening;
     private readonly List<Node> _deckEntries = [];
     private UiBuilder _ui = null!;
     private int _numberOfDebugClicks;
@@ -49,10 +51,11 @@ public sealed class PlayerInfoPopup : PanelPopup, QZ.Client.Ui.Controller.IPlaye
     private Node _battleStats = null!;
     private Node _extraStats = null!;
 
-    public PlayerInfoPopup(IPlayerProfilePorts body, IPlayerInfoPopupPorts ports)
+    public PlayerInfoPopup(IPlayerProfilePorts body, IPlayerInfoPopupPorts ports, PlayerInfoOpening opening)
     {
         _body = body ?? throw new ArgumentNullException(nameof(body));
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
     }
 
     public string PlayerId { get; private set; } = string.Empty;
@@ -142,6 +145,11 @@ public sealed class PlayerInfoPopup : PanelPopup, QZ.Client.Ui.Controller.IPlaye
         {
             environment.ApiBus.QZSubscribe<GangMemberInfo>(HandleMemberInfo, observeOnMainThread: true, RootMenu.All).OwnedBy(c);
             environment.ApiBus.QZSubscribe<GangLeft>(HandleGangLeft, observeOnMainThread: true, RootMenu.All).OwnedBy(c);
+        }
+
+        if (!_opening.IsBare)
+        {
+            Show(_opening.PlayerId);
         }
     }
 
@@ -250,11 +258,8 @@ public sealed class PlayerInfoPopup : PanelPopup, QZ.Client.Ui.Controller.IPlaye
     private Button HiddenButton(Node c, string name, Anchor anchor) =>
         _ui.Rect(c, name, anchor, new Vector2(90f, 90f), Vector2.Zero).Node.Add(new Button());
 
-    /// <summary>
-    /// Asks the server for a player's profile, or shows the local player's from local state when the id is empty
-    /// (no request); the gang buttons are set at once.
-    /// </summary>
-    public void InitView(string? playerId)
+    // The local player shows from local state at once, with no request; the gang buttons are set at once.
+    private void Show(string? playerId)
     {
         string id = playerId ?? string.Empty;
         PlayerId = id;
@@ -263,14 +268,20 @@ public sealed class PlayerInfoPopup : PanelPopup, QZ.Client.Ui.Controller.IPlaye
         {
             ShowLocalPlayer();
         }
-        else if (_ports.Environment is { } environment)
+
+        InitGangButtons(id);
+    }
+
+    // Another player's profile is asked once the popup stands on the stack, so its loading indicator shows over it.
+    protected override void OnBeforeFirstFrame()
+    {
+        base.OnBeforeFirstFrame();
+        if (!_opening.IsBare && PlayerId.Length > 0 && _ports.Environment is { } environment)
         {
-            new ApiRequestCommand<PlayerProfileResponse>(this, new PlayerProfileRequest { PlayerId = id }, true, ProfileTimeoutMs, environment)
+            new ApiRequestCommand<PlayerProfileResponse>(this, new PlayerProfileRequest { PlayerId = PlayerId }, true, ProfileTimeoutMs, environment)
                 .OnResponse(HandlePlayerProfileResponse)
                 .Execute();
         }
-
-        InitGangButtons(id);
     }
 
     // The local player's decks, houses and gang as this client holds them; the texts keep what they show.

@@ -33,7 +33,7 @@ public static class PlayerProfileScreens
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
-        return catalogue.AddScreen(PlayerInfoPopup.TemplateName, () => new PlayerInfoPopup(
-            services.GetRequiredService<ContainerPlayerProfilePorts>(), services.GetRequiredService<IPlayerInfoPopupPorts>()));
+        return catalogue.AddScreen<PlayerInfoPopup, PlayerInfoOpening>(PlayerInfoPopup.TemplateName, opening => new PlayerInfoPopup(
+            services.GetRequiredService<ContainerPlayerProfilePorts>(), services.GetRequiredService<IPlayerInfoPopupPorts>(), opening), PlayerInfoOpening.Bare);
     }
 }

@@ -89,20 +89,20 @@ public sealed class ShellInteractivePopups : IInteractivePopups
             : await ui.PopupsHandler.RequestScreenOpen<StageInfoPopup, StageListOpening>(StageInfoPopup.TemplateName, opening).ConfigureAwait(true);
     }
 
-    public async Task<IArenaUpPopup?> ES_ShowArenaUpPopup()
+    public async Task<bool> ES_ShowArenaUpPopup()
     {
         if (_ui() is not { } ui)
         {
-            return null;
+            return false;
         }
 
         if (ui.EsportsCatalogue is null)
         {
             _logger.Debug("The free flavour has no arena-up popup");
-            return null;
+            return false;
         }
 
-        return await ui.ES_ShowArenaUpPopup().ConfigureAwait(true) is { } popup ? Find<IArenaUpPopup>(popup.Node) : null;
+        return await ui.ShowScreen<ScreenPopup, ArenaUpOpening>(ArenaUpOpening.ScreenName, new(Reached: true)).ConfigureAwait(true) is not null;
     }
 
     public Task<ILevelUpPopup?> ShowLevelUpPopup() => FreeApp<ILevelUpPopup>("LevelUpPopup", ui => ui.ShowLevelUpPopup());

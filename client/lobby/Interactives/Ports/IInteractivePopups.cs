@@ -39,7 +39,8 @@ public interface IInteractivePopups
     /// <summary>The stage list, at once or queued.</summary>
     Task<StageInfoPopup?> ShowStageInfoPopup(StageListOpening opening, bool openNow);
 
-    Task<IArenaUpPopup?> ES_ShowArenaUpPopup();
+    /// <summary>The e-sports arena-up popup, showing the player's arena as it opens; false when it was not shown.</summary>
+    Task<bool> ES_ShowArenaUpPopup();
 
     Task<ILevelUpPopup?> ShowLevelUpPopup();
 

@@ -104,16 +104,11 @@ public sealed partial class UIController
     public Task<Component?> ShowLeaderPromotePopup() => FreeApp(nameof(ShowLeaderPromotePopup));
 
     /// <summary>
-    /// The player profile popup of a player id (empty: the local player), filled once shown; the free catalogue keeps
-    /// one open at a time; the e-sports flavour opens its own profile. Completes with the popup's node, none when the
-    /// catalogue gave no popup.
+    /// The player profile popup of a player id (empty: the local player), given the id at its opening; the free
+    /// flavour keeps one open at a time; the e-sports flavour opens its own profile. Completes with the popup's node,
+    /// none when the popup was left out.
     /// </summary>
-    public async Task<Node?> ShowPlayerInfoWithId(string? playerId)
-    {
-        Component? popup = await Shared("ShowPlayerInfo", "ShowPlayerProfilePopup").ConfigureAwait(true);
-        (popup as IPlayerInfoView)?.InitView(playerId);
-        return popup?.Node;
-    }
+    public Task<Node?> ShowPlayerInfoWithId(string? playerId) => PlayerInfoScreens.Show(this, playerId);
 
     public Task<Component?> ShowSeasonResultPopup() => FreeApp(nameof(ShowSeasonResultPopup));
 

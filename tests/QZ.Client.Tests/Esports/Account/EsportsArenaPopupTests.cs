@@ -33,8 +33,7 @@ public sealed class EsportsArenaPopupTests : ClientScreenTest
 
     private ES_ArenaUpPopup ArenaUp()
     {
-        ES_ArenaUpPopup popup = Controller.ShowMadeScreen(ES_ArenaUpPopup.TemplateName, new ES_ArenaUpPopup(_ports))!;
-        popup.InitView();
+        ES_ArenaUpPopup popup = Controller.ShowMadeScreen(ES_ArenaUpPopup.TemplateName, new ES_ArenaUpPopup(_ports, new(Reached: true)))!;
         Step();
         return popup;
     }
@@ -196,15 +195,42 @@ public sealed class EsportsArenaPopupTests : ClientScreenTest
     [Fact]
     public void A_presenter_without_a_look_leaves_the_holder_empty_and_the_popup_still_fades_in()
     {
-        ES_ArenaUpPopup popup = Controller.ShowMadeScreen(ES_ArenaUpPopup.TemplateName, new ES_ArenaUpPopup(_ports)
+        ES_ArenaUpPopup popup = Controller.ShowMadeScreen(ES_ArenaUpPopup.TemplateName, new ES_ArenaUpPopup(_ports, new(Reached: true))
         {
             CharConfiguration = [new("Nobody", QZ.Client.Features.AppShell.Loading.CharAllowedPosition.BothSides)],
         })!;
-        popup.InitView();
         Step(0.1, 5);
 
         Assert.Null(popup.Presenter);
         Assert.Equal(1f, popup.CanvasGroup.Alpha);
+    }
+
+    [Fact]
+    public void A_reached_arena_up_is_filled_as_it_is_built_before_any_frame()
+    {
+        _ports.PlayerStage = 3;
+
+        ES_ArenaUpPopup popup = Controller.ShowMadeScreen(ES_ArenaUpPopup.TemplateName, new ES_ArenaUpPopup(_ports, new(Reached: true)))!;
+
+        Assert.Equal(3, popup.ArenaUi.GetStage());
+        Assert.NotNull(popup.Presenter);
+    }
+
+    [Fact]
+    public void A_bare_arena_up_shows_no_arena_reveals_itself_after_a_moment_and_closes_by_its_way_back()
+    {
+        ES_ArenaUpPopup popup = Controller.ShowMadeScreen(ES_ArenaUpPopup.TemplateName, new ES_ArenaUpPopup(_ports, QZ.Client.Lobby.Interactives.ArenaUpOpening.Bare()))!;
+        Step(0.1, 2);
+        Assert.Equal(0f, popup.CanvasGroup.Alpha);
+
+        Step(0.2, 10);
+
+        Assert.Equal(1f, popup.CanvasGroup.Alpha);
+        Assert.Null(popup.Presenter);
+        Assert.Empty(_ports.Errors);
+        Assert.True(Controller.CloseTopPopup());
+        Step(0.5, 4);
+        Assert.True(popup.IsDestroyed);
     }
 
     [Fact]

@@ -36,7 +36,7 @@ public sealed class EsportsArenaUpCheckTests : ClientScreenTest
     private Task<ES_ArenaUpPopup?> Show()
     {
         _asked++;
-        return Task.FromResult(Controller.ShowMadeScreen(ES_ArenaUpPopup.TemplateName, new ES_ArenaUpPopup(_ports)));
+        return Task.FromResult(Controller.ShowMadeScreen(ES_ArenaUpPopup.TemplateName, new ES_ArenaUpPopup(_ports, new(Reached: true))));
     }
 
     [Theory]

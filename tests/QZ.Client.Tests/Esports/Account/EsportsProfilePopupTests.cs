@@ -38,8 +38,7 @@ public sealed class EsportsProfilePopupTests : ClientScreenTest, IDisposable
 
     private async Task<ES_PlayerProfilePopup> Open(string? id)
     {
-        ES_PlayerProfilePopup popup = Controller.ShowMadeScreen(ES_PlayerProfilePopup.TemplateName, new ES_PlayerProfilePopup(_ports))!;
-        popup.InitView(id);
+        ES_PlayerProfilePopup popup = Controller.ShowMadeScreen(ES_PlayerProfilePopup.TemplateName, new ES_PlayerProfilePopup(_ports, new(id)))!;
         await Settle(() => _f.Flows.Network.Sent.Any(m => m is PlayerProfileRequest));
         Step(0.1, 3);
         return popup;
@@ -67,6 +66,17 @@ public sealed class EsportsProfilePopupTests : ClientScreenTest, IDisposable
 
     private static MoneyUserInfo Loyalty(int start, int? end, int points) =>
         new() { LoyaltyProgram = new MoneyLoyaltyProgram { LevelId = 2, Start = start, End = end, PointsInWindow = points, TotalPoints = 1234 } };
+
+    [Fact]
+    public void A_bare_profile_asks_nothing_and_closes_by_its_way_back()
+    {
+        ES_PlayerProfilePopup popup = Controller.ShowMadeScreen(ES_PlayerProfilePopup.TemplateName, new ES_PlayerProfilePopup(_ports, QZ.Client.Ui.Controller.PlayerInfoOpening.Bare()))!;
+        Step(0.5, 3);
+
+        Assert.DoesNotContain(_f.Flows.Network.Sent, m => m is PlayerProfileRequest);
+        Assert.Equal(string.Empty, popup.Nickname.Text);
+        Assert.True(Controller.CloseTopPopup());
+    }
 
     [Theory]
     [InlineData("", FakeEsportsProfilePorts.Me)]

@@ -74,8 +74,7 @@ public sealed class GangPlayerProfileTests : ClientScreenTest, IDisposable
     {
         _gang = await GangData.Model(_f, mine is { } role ? GangData.Gang(0, GangJoinType.Open, Crew(role)) : null);
         _ports = new FakePlayerInfoPorts(this, _gang, _f.Flows.Environment);
-        PlayerInfoPopup popup = Controller.ShowMadeScreen(PlayerInfoPopup.TemplateName, new PlayerInfoPopup(_body, _ports))!;
-        popup.InitView(id);
+        PlayerInfoPopup popup = Controller.ShowMadeScreen(PlayerInfoPopup.TemplateName, new PlayerInfoPopup(_body, _ports, new(id)))!;
         await Settle(() => _f.Flows.Network.Sent.Any(m => m is PlayerProfileRequest));
         Step(0.1, 3);
         if (answer)
@@ -504,9 +503,7 @@ public sealed class GangPlayerProfileTests : ClientScreenTest, IDisposable
         _ports = new FakePlayerInfoPorts(this, _gang, _f.Flows.Environment) { RaidActive = raids };
         _ports.Decks[DeckType.Battle] = [.. Enumerable.Range(1, 8).Select(c => (PlayerDeckCard?)new PlayerDeckCard { CardId = c, Level = 2 })];
         _ports.Decks[DeckType.Defender] = [new PlayerDeckCard { CardId = 3, Level = 1 }];
-        PlayerInfoPopup popup = Controller.ShowMadeScreen(PlayerInfoPopup.TemplateName, new PlayerInfoPopup(_body, _ports))!;
-
-        popup.InitView(string.Empty);
+        PlayerInfoPopup popup = Controller.ShowMadeScreen(PlayerInfoPopup.TemplateName, new PlayerInfoPopup(_body, _ports, new(string.Empty)))!;
         Step(0.5, 3);
 
         Assert.DoesNotContain(_f.Flows.Network.Sent, m => m is PlayerProfileRequest);
@@ -520,13 +517,25 @@ public sealed class GangPlayerProfileTests : ClientScreenTest, IDisposable
     }
 
     [Fact]
+    public async Task A_bare_profile_asks_nothing_shows_no_gang_section_and_closes_by_its_way_back()
+    {
+        _gang = await GangData.Model(_f, GangData.Gang(0, GangJoinType.Open, Crew(GangMemberRole.Leader)));
+        _ports = new FakePlayerInfoPorts(this, _gang, _f.Flows.Environment);
+        PlayerInfoPopup popup = Controller.ShowMadeScreen(PlayerInfoPopup.TemplateName, new PlayerInfoPopup(_body, _ports, QZ.Client.Ui.Controller.PlayerInfoOpening.Bare()))!;
+        Step(0.5, 3);
+
+        Assert.DoesNotContain(_f.Flows.Network.Sent, m => m is PlayerProfileRequest);
+        Assert.False(popup.GangDataContainer.ActiveSelf);
+        Assert.Empty(popup.ShownDecks);
+        Assert.True(Controller.CloseTopPopup());
+    }
+
+    [Fact]
     public async Task An_empty_id_without_a_gang_shows_the_not_in_gang_variant_and_no_gang_button()
     {
         _gang = await GangData.Model(_f, null);
         _ports = new FakePlayerInfoPorts(this, _gang, _f.Flows.Environment);
-        PlayerInfoPopup popup = Controller.ShowMadeScreen(PlayerInfoPopup.TemplateName, new PlayerInfoPopup(_body, _ports))!;
-
-        popup.InitView(null);
+        PlayerInfoPopup popup = Controller.ShowMadeScreen(PlayerInfoPopup.TemplateName, new PlayerInfoPopup(_body, _ports, new((string?)null)))!;
         Step(0.5, 3);
 
         Assert.DoesNotContain(_f.Flows.Network.Sent, m => m is PlayerProfileRequest);

@@ -30,12 +30,7 @@ public sealed class GangPopupForwarderTests : ClientScreenTest
     public GangPopupForwarderTests()
     {
         Controller.Services.Templates.AddScreen<LeaveGangPopup, LeaveGangOpening>(LeaveGangPopup.TemplateName, static o => new LeaveGangPopup(o), static () => new(null));
-        Controller.Services.Templates.Add("PlayerInfoPopup", (c, parent) =>
-        {
-            Node root = c.Ui.Rect(parent, "PlayerInfoPopup", Anchor.Stretch).Node;
-            root.Add(new ShownProfile());
-            return root;
-        });
+        Controller.Services.Templates.AddScreen<ShownProfile, PlayerInfoOpening>("PlayerInfoPopup", static o => new ShownProfile(o), PlayerInfoOpening.Bare);
     }
 
     private IEnumerable<ShownProfile> OpenProfiles => Controller.PopupStack.Select(n => n.Get<ShownProfile>()).OfType<ShownProfile>().Where(p => !p.IsDestroyed && !p.Node.IsDestroyPending);
@@ -99,7 +94,7 @@ public sealed class GangPopupForwarderTests : ClientScreenTest
         Step(0.0);
 
         ShownProfile shown = Assert.Single(OpenProfiles);
-        Assert.Equal([string.Empty], shown.Ids);
+        Assert.Equal(new PlayerInfoOpening(string.Empty), shown.Opening);
         Assert.Empty(Log.At(QZ.Common.Log.LogLevel.Warn));
     }
 
@@ -112,12 +107,12 @@ public sealed class GangPopupForwarderTests : ClientScreenTest
         Assert.Empty(OpenProfiles);
     }
 
-    private sealed class ShownProfile : GenericPopup, ICatalogueClass, IPlayerInfoView
+    private sealed class ShownProfile(PlayerInfoOpening opening) : PanelPopup, ICatalogueClass
     {
         public string PopupClass => "PlayerInfoPopup";
 
-        public List<string?> Ids { get; } = [];
+        public PlayerInfoOpening Opening => opening;
 
-        public void InitView(string? playerId) => Ids.Add(playerId);
+        protected override void Build(ScreenBuilder panel) => panel.Close();
     }
 }

@@ -33,7 +33,6 @@ internal sealed class RecordingInteractivePopups : IInteractivePopups
 
     public bool NewCardShown { get; set; }
 
-    public IArenaUpPopup? ArenaUp { get; set; }
 
     public Task ShowGameSettingsPopup() => Note("settings", Task.CompletedTask);
 
@@ -55,7 +54,7 @@ internal sealed class RecordingInteractivePopups : IInteractivePopups
 
     public Task<StageInfoPopup?> ShowStageInfoPopup(StageListOpening opening, bool openNow) => Note("stages" + (openNow ? " now" : " queued"), Task.FromResult(Stages));
 
-    public Task<IArenaUpPopup?> ES_ShowArenaUpPopup() => Note("arenaup", Task.FromResult(ArenaUp));
+    public Task<bool> ES_ShowArenaUpPopup() => Note("arenaup", Task.FromResult(true));
 
     public Task<ILevelUpPopup?> ShowLevelUpPopup() => Note("levelup", Task.FromResult(LevelUp));
 

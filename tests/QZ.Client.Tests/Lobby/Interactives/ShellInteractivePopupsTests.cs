@@ -92,7 +92,7 @@ public sealed class ShellInteractivePopupsTests : ClientScreenTest
     {
         LoadFreeCatalogue();
 
-        Assert.Null(await _popups.ES_ShowArenaUpPopup());
+        Assert.False(await _popups.ES_ShowArenaUpPopup());
         Assert.Empty(Controller.PopupStack);
     }
 
