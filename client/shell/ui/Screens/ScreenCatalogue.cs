@@ -1,6 +1,7 @@
 using System;
 using System.Threading.Tasks;
 using QZ.Client.Ui.Controller;
+using QZ.Platform.Graphics;
 using QZ.Platform.Scenes;
 
 namespace QZ.Client.Ui.Screens;
@@ -139,7 +140,9 @@ public static class ScreenCatalogue
         bool own = parent is null || parent == ui.PopupsContainer;
         if (tooltip)
         {
-            screen.RemoveBackground();
+            // Clear over its catcher; one without a catcher leaves the catcher of the popups under it alone.
+            screen.UsePopupBackgroundColor = true;
+            screen.BackgroundColor = ColorRgba.Transparent;
         }
 
         ui.ShowPopup(node, isCloseable, setInputCapture: own && setInputCapture, isTooltip: tooltip, isInstance: true);
