@@ -166,8 +166,7 @@ public sealed partial class UIInteractiveController
 
         if (data.Feed.CardTransferType == GangCardTransferType.Donation)
         {
-            ICardDonatedBadge? badge = await Services.Popups.ShowCardDonatedBadge().ConfigureAwait(true);
-            badge?.InitView(data.Feed, data.PrevCardTransferInfos);
+            await Services.Popups.ShowCardDonatedBadge(new(data.Feed, data.PrevCardTransferInfos)).ConfigureAwait(true);
             _cardsReceivedData = null;
             return true;
         }

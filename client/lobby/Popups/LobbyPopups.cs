@@ -16,6 +16,6 @@ public static class LobbyPopups
             .AddScreen<WaitingForOpponentPopup, WaitingForOpponentOpening>(WaitingForOpponentPopup.TemplateName, opening => new WaitingForOpponentPopup(ports(), opening), static () => WaitingForOpponentOpening.None)
             .AddScreen<WatchGameInvitationPopup, WatchGameInvitationOpening>(WatchGameInvitationPopup.TemplateName, opening => new WatchGameInvitationPopup(ports(), opening), static () => WatchGameInvitationOpening.None)
             .AddScreen(StartTrainingGamePopup.TemplateName, () => new StartTrainingGamePopup(ports()))
-            .AddScreen(TournamentLimitTooltip.TemplateName, () => new TournamentLimitTooltip(ports()));
+            .AddScreen<TournamentLimitTooltip, TournamentLimitOpening>(TournamentLimitTooltip.TemplateName, opening => new TournamentLimitTooltip(ports(), opening), static () => TournamentLimitOpening.None);
     }
 }

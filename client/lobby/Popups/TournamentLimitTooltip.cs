@@ -14,7 +14,7 @@ namespace QZ.Client.Lobby.Popups;
 /// <summary>
 /// A tooltip listing texts, one a line, under its heading: the Sit-and-Go join popup's daily limits. Each line is a
 /// copy of the first (a bullet and a text), placed before the list's last child; the first stays hidden. The texts
-/// come from the configuration: shown as plain text, and at most <see cref="MaxLines"/> of them.
+/// come from the configuration, given at the opening: shown as plain text, and at most <see cref="MaxLines"/> of them.
 /// </summary>
 public sealed class TournamentLimitTooltip : PanelPopup
 {
@@ -25,11 +25,13 @@ public sealed class TournamentLimitTooltip : PanelPopup
     public const float HeadingHeight = 110f;
 
     private readonly ILobbyPopupPorts _ports;
+    private readonly TournamentLimitOpening _opening;
     private UiBuilder _ui = null!;
 
-    public TournamentLimitTooltip(ILobbyPopupPorts ports)
+    public TournamentLimitTooltip(ILobbyPopupPorts ports, TournamentLimitOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
     }
 
     public UiText Heading { get; private set; } = null!;
@@ -41,15 +43,14 @@ public sealed class TournamentLimitTooltip : PanelPopup
 
     protected override Vector2 PanelSize => new(700f, 200f + (MaxLines * LineHeight / 2f));
 
-    /// <summary>One line per value, in the list's order; the heading shows the title (none when it is empty).</summary>
-    public void InitView(string? title, IReadOnlyList<string?>? values)
+    // One line per value, in the list's order; the heading shows the title (none when it is empty).
+    private void Fill(UIController shell, string? title, IReadOnlyList<string?>? values)
     {
-        Heading.Markup = false;
         Heading.Text = title ?? string.Empty;
         int count = values?.Count ?? 0;
         if (count > MaxLines)
         {
-            Controller?.Services.Logger.Warn(string.Create(CultureInfo.InvariantCulture, $"TournamentLimitTooltip: {count} lines, showing the first {MaxLines}"));
+            shell.Services.Logger.Warn(string.Create(CultureInfo.InvariantCulture, $"TournamentLimitTooltip: {count} lines, showing the first {MaxLines}"));
             count = MaxLines;
         }
 
@@ -74,8 +75,8 @@ public sealed class TournamentLimitTooltip : PanelPopup
         SetRtl();
     }
 
-    /// <summary>In a right-to-left language every text of the tooltip is aligned to the top right.</summary>
-    public void SetRtl()
+    // In a right-to-left language every text of the tooltip is aligned to the top right.
+    private void SetRtl()
     {
         if (!_ports.IsRtl)
         {
@@ -83,7 +84,7 @@ public sealed class TournamentLimitTooltip : PanelPopup
         }
 
         var texts = new List<UiText>();
-        Node.FindAllBelow(texts, includeInactive: true);
+        Content.FindAllBelow(texts, includeInactive: true);
         foreach (UiText text in texts)
         {
             text.Alignment = TextAnchor.TopRight;
@@ -98,6 +99,7 @@ public sealed class TournamentLimitTooltip : PanelPopup
         TextsContainer = panel.Ui.Column(panel.Content, "Texts", Anchor.Stretch, new Vector2(-60f, -HeadingHeight), new Vector2(0f, -HeadingHeight / 2f), spacing: LineSpacing).Node;
         LineTemplate = BuildLine(TextsContainer);
         panel.Ui.Rect(TextsContainer, "End", Anchor.TopStretch, new Vector2(0f, 10f));
+        Fill(panel.Shell, _opening.Title, _opening.Lines);
     }
 
     // A bullet and a text; the texts are the configuration's, never markup.

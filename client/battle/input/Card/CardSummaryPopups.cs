@@ -8,8 +8,6 @@ namespace QZ.Client.Battle.Input.Card;
 /// <summary>The card summary a long press opens.</summary>
 public interface ICardSummaryPopup
 {
-    void InitView(int cardId, int level);
-
     /// <summary>Lays the popup out at once, so it can be placed by its size.</summary>
     void RebuildLayout();
 }
@@ -17,8 +15,8 @@ public interface ICardSummaryPopup
 /// <summary>Where the card summary opens: the UI shell's popup stack (<see cref="UiCardSummaryPopups"/>).</summary>
 public interface ICardSummaryPopups
 {
-    /// <summary>Opens the summary at once, bypassing the popup queue; a failure reaches the caller.</summary>
-    Task<ICardSummaryPopup> ShowCardSummaryInfoPopup();
+    /// <summary>Opens the summary of the card at once, bypassing the popup queue; none when it was left out.</summary>
+    Task<ICardSummaryPopup?> ShowCardSummaryInfoPopup(CardSummaryOpening opening);
 
     /// <summary>Places the popup as a tooltip by the element and keeps it on screen.</summary>
     void UpdateTooltipPosition(ICardSummaryPopup popup, Node clicked, bool showAbove, bool arrowFromBottom, bool recallAgain, bool noArrow);
@@ -32,7 +30,7 @@ public sealed class NoCardSummaryPopups : ICardSummaryPopups
 {
     public static readonly NoCardSummaryPopups Instance = new();
 
-    public Task<ICardSummaryPopup> ShowCardSummaryInfoPopup() => Task.FromResult<ICardSummaryPopup>(Quiet.Popup);
+    public Task<ICardSummaryPopup?> ShowCardSummaryInfoPopup(CardSummaryOpening opening) => Task.FromResult<ICardSummaryPopup?>(Quiet.Popup);
 
     public void UpdateTooltipPosition(ICardSummaryPopup popup, Node clicked, bool showAbove, bool arrowFromBottom, bool recallAgain, bool noArrow)
     {
@@ -43,10 +41,6 @@ public sealed class NoCardSummaryPopups : ICardSummaryPopups
     private sealed class Quiet : ICardSummaryPopup
     {
         public static readonly Quiet Popup = new();
-
-        public void InitView(int cardId, int level)
-        {
-        }
 
         public void RebuildLayout()
         {

@@ -1,6 +1,7 @@
 using System;
 using System.Numerics;
 using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
 using QZ.Platform.Graphics;
 using QZ.Platform.Input;
 using QZ.Platform.Scenes;
@@ -68,24 +69,7 @@ public static class CardTemplates
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
-        return catalogue.Add(CardSummaryInfoPopupName, (c, parent) => Summary(c, parent, services()));
-    }
-
-    private static Node Summary(UiTemplateContext c, Node parent, CardViewServices services)
-    {
-        UiBuilder ui = c.Ui;
-        Node root = ShellTemplates.PopupRoot(c, parent, CardSummaryInfoPopupName);
-        UiImage panel = ui.Frame(root, "Panel", Anchor.Center, SummarySize, Vector2.Zero, "Tooltip");
-        UiImage picture = ui.Image(panel.Node, "Picture", Anchor.Left, new Vector2(160f, 200f), new Vector2(20f, 0f), ColorRgba.White);
-        UiText title = ui.Text(panel.Node, "Name", Anchor.TopRight, new Vector2(220f, 60f), new Vector2(-16f, -30f), string.Empty, StyleOr(ui, "Message", "Body"));
-        title.FitToBox = true;
-        UiText level = ui.Text(panel.Node, "Level", Anchor.TopRight, new Vector2(220f, 44f), new Vector2(-16f, -100f), string.Empty, StyleOr(ui, "Small", "Body"));
-        UiText cost = ui.Text(panel.Node, "Cost", Anchor.TopRight, new Vector2(220f, 44f), new Vector2(-16f, -150f), string.Empty, StyleOr(ui, "Small", "Body"));
-        title.Alignment = TextAnchor.Left;
-        level.Alignment = TextAnchor.Left;
-        cost.Alignment = TextAnchor.Left;
-        root.Add(new CardSummaryInfoPopup { Services = services, Panel = panel.Node, Picture = picture, CardNameText = title, LevelText = level });
-        return root;
+        return catalogue.AddScreen<CardSummaryInfoPopup, CardSummaryOpening>(CardSummaryInfoPopupName, opening => new CardSummaryInfoPopup(services(), opening), static () => CardSummaryOpening.None);
     }
 
     private static UiImage Shade(UiBuilder ui, Node parent, string name, ColorRgba color)
@@ -100,5 +84,5 @@ public static class CardTemplates
         return shade;
     }
 
-    private static string StyleOr(UiBuilder ui, string wanted, string fallback) => ui.Theme.TextStyles.ContainsKey(wanted) ? wanted : fallback;
+    internal static string StyleOr(UiBuilder ui, string wanted, string fallback) => ui.Theme.TextStyles.ContainsKey(wanted) ? wanted : fallback;
 }

@@ -318,9 +318,12 @@ public sealed class CardView : Component,
         _isHeldDown = true;
         try
         {
-            ICardSummaryPopup popup = await Services.SummaryPopups.ShowCardSummaryInfoPopup().ConfigureAwait(true);
+            if (await Services.SummaryPopups.ShowCardSummaryInfoPopup(new(_model.CardId ?? 0, _model.Level)).ConfigureAwait(true) is not ICardSummaryPopup popup)
+            {
+                return;
+            }
+
             _summaryPopupInstance = popup;
-            popup.InitView(_model.CardId ?? 0, _model.Level);
             popup.RebuildLayout();
             Services.SummaryPopups.UpdateTooltipPosition(popup, Node, showAbove: true, arrowFromBottom: false, recallAgain: true, noArrow: false);
             if (!_isHeldDown)

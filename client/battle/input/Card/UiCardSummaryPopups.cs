@@ -2,6 +2,7 @@ using System;
 using System.Numerics;
 using System.Threading.Tasks;
 using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
 using QZ.Platform.Scenes;
 using QZ.Platform.Ui;
 
@@ -12,14 +13,9 @@ public sealed class UiCardSummaryPopups(UIController ui) : ICardSummaryPopups
 {
     private const float Gap = 12f;
 
-    public async Task<ICardSummaryPopup> ShowCardSummaryInfoPopup()
-    {
-        UiTemplate template = await ui.LoadMenuTemplate(CardTemplates.CardSummaryInfoPopupName).ConfigureAwait(true);
-        Node node = template.Instantiate(ui.PopupsContainer);
+    public async Task<ICardSummaryPopup?> ShowCardSummaryInfoPopup(CardSummaryOpening opening) =>
         // A tooltip: the finger still holds the card, so no catcher is put under it.
-        ui.ShowPopup(node, isCloseable: true, setInputCapture: false, isTooltip: true, isInstance: true);
-        return node.Get<CardSummaryInfoPopup>() ?? throw new InvalidOperationException("The template " + CardTemplates.CardSummaryInfoPopupName + " has no card summary.");
-    }
+        await ui.ShowTooltip<CardSummaryInfoPopup, CardSummaryOpening>(CardTemplates.CardSummaryInfoPopupName, opening, setInputCapture: false).ConfigureAwait(true);
 
     public void UpdateTooltipPosition(ICardSummaryPopup popup, Node clicked, bool showAbove, bool arrowFromBottom, bool recallAgain, bool noArrow)
     {

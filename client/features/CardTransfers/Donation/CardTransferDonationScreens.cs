@@ -41,11 +41,13 @@ public static class CardTransferDonationScreens
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
         return catalogue
-            .Add(Notices.CardDonatedBadgeHost.TemplateName, (context, parent) => Notices.CardDonatedBadgeHost.Build(
-                context,
-                parent,
-                services.GetRequiredService<IGangChatPorts>(),
-                services.GetService<ModelsRepository>()?.GlobalConfigurationModel?.GetClientConfig()?.Gang?.DonateBadgeDieTime))
+            .AddScreen<Notices.CardDonatedBadgeHost, QZ.Client.Lobby.Interactives.CardDonatedBadgeOpening>(
+                Notices.CardDonatedBadgeHost.TemplateName,
+                o => new Notices.CardDonatedBadgeHost(
+                    services.GetRequiredService<IGangChatPorts>(),
+                    services.GetService<ModelsRepository>()?.GlobalConfigurationModel?.GetClientConfig()?.Gang?.DonateBadgeDieTime,
+                    o),
+                static () => QZ.Client.Lobby.Interactives.CardDonatedBadgeOpening.None)
             .AddScreen<Notices.CardsReceivedPopup, Notices.CardsReceivedOpening>(Notices.CardsReceivedPopup.TemplateName, o => new Notices.CardsReceivedPopup(services.GetRequiredService<IGangChatPorts>(), o), static () => Notices.CardsReceivedOpening.Bare)
             .AddScreen<Notices.CardTransferLimitTooltip, Notices.CardTransferLimitOpening>(Notices.CardTransferLimitTooltip.TemplateName, static o => new Notices.CardTransferLimitTooltip(o), static () => Notices.CardTransferLimitOpening.Bare);
     }

@@ -1,39 +1,42 @@
 using System;
-using System.Collections.Generic;
 using QZ.Client.Features.Gangs.Chat.Page;
 using QZ.Client.Lobby.Interactives;
-using QZ.Client.Ui.Controller;
-using QZ.Client.Ui.Popups;
-using QZ.Common.Shared.API.Gang;
-using QZ.Platform.Scenes;
-using QZ.Platform.Ui;
-using QZ.Platform.Ui.Build;
+using QZ.Client.Ui.Screens;
 
 namespace QZ.Client.Features.CardTransfers.Notices;
 
 /// <summary>
-/// The donated badge as the lobby's after-game steps open it: a popup that takes no input of its own, holding the
-/// badge, and closing when the badge goes.
+/// The donated badge as the lobby's after-game steps open it: a frameless screen that takes no input of its own,
+/// holding the badge of the notice it is opened with, and closing when the badge goes.
 /// </summary>
-public sealed class CardDonatedBadgeHost : GenericPopup, ICardDonatedBadge
+public sealed class CardDonatedBadgeHost : FramelessScreen
 {
     public const string TemplateName = "CardDonatedBadge";
 
-    public CardDonatedBadge Badge { get; private set; } = null!;
+    private readonly IGangChatPorts _ports;
+    private readonly int? _dieTime;
+    private readonly CardDonatedBadgeOpening _opening;
 
     /// <param name="dieTime">The configured seconds the badge stays; none for the badge's own.</param>
-    public static Node Build(UiTemplateContext context, Node parent, IGangChatPorts ports, int? dieTime)
+    public CardDonatedBadgeHost(IGangChatPorts ports, int? dieTime, CardDonatedBadgeOpening opening)
     {
-        ArgumentNullException.ThrowIfNull(context);
-        ArgumentNullException.ThrowIfNull(ports);
-        UiRect root = context.Ui.Rect(parent, TemplateName, Anchor.Stretch);
-        CardDonatedBadgeHost host = root.Node.Add(new CardDonatedBadgeHost { InputCaptureRaycast = false });
-        host.Badge = CardDonatedBadge.Create(context.Ui, root.Node, ports, dieTime);
-        host.Badge.Gone += host.BadgeGone;
-        return root.Node;
+        _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _opening = opening ?? throw new ArgumentNullException(nameof(opening));
+        _dieTime = dieTime;
+        InputCaptureRaycast = false;
     }
 
-    public void InitView(CardTransferGangFeed feed, IReadOnlyList<PlayerCardTransferInfo?>? previous) => Badge.Init(feed, previous);
+    public CardDonatedBadge Badge { get; private set; } = null!;
+
+    protected override void Build(ScreenBuilder screen)
+    {
+        Badge = CardDonatedBadge.Create(screen.Ui, screen.Content, _ports, _dieTime);
+        Badge.Gone += BadgeGone;
+        if (_opening.Feed is { } feed)
+        {
+            Badge.Init(feed, _opening.Previous);
+        }
+    }
 
     private void BadgeGone()
     {

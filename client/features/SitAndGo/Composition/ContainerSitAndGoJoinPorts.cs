@@ -118,9 +118,9 @@ public sealed class ContainerSitAndGoJoinPorts : ISitAndGoJoinPorts
 
     public async Task ShowLimits(string title, IReadOnlyList<string> lines, Node anchor)
     {
-        if (_c.Ui is { } ui && await ui.ShowTournamentLimitTooltip().ConfigureAwait(true) is TournamentLimitTooltip tooltip)
+        if (_c.Ui is { } ui)
         {
-            tooltip.InitView(title, lines);
+            await QZ.Client.Ui.Screens.ScreenCatalogue.ShowTooltip<TournamentLimitTooltip, TournamentLimitOpening>(ui, TournamentLimitTooltip.TemplateName, new(title, lines)).ConfigureAwait(true);
         }
     }
 

@@ -67,8 +67,8 @@ public sealed class ShellInteractivePopups : IInteractivePopups
         FreeApp<IMailConnectionPopup>("EmailConnectionPopup", ui => ui.ShowMailConnectionPopup(isCloseable, immediate));
 
     // The badge's row gives its template only: it opens at once over the lobby.
-    public Task<ICardDonatedBadge?> ShowCardDonatedBadge() =>
-        FreeApp<ICardDonatedBadge>(CardDonatedBadgeName, async ui => await ui.PopupsHandler.RequestImmediatePopupOpen<GenericPopup>(CardDonatedBadgeName).ConfigureAwait(true));
+    public async Task<bool> ShowCardDonatedBadge(CardDonatedBadgeOpening opening) =>
+        await FreeApp<ScreenPopup>(CardDonatedBadgeName, async ui => await ui.ShowScreen<ScreenPopup, CardDonatedBadgeOpening>(CardDonatedBadgeName, opening).ConfigureAwait(true)).ConfigureAwait(true) is not null;
 
     public Task<ITradeCompletedPopup?> ShowTradeCompletedPopup() => FreeApp<ITradeCompletedPopup>("TradeCompletedPopup", ui => ui.ShowTradeCompletedPopup());
 

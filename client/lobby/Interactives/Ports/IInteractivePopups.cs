@@ -26,7 +26,8 @@ public interface IInteractivePopups
 
     Task<IMailConnectionPopup?> ShowMailConnectionPopup(bool isCloseable, bool immediate);
 
-    Task<ICardDonatedBadge?> ShowCardDonatedBadge();
+    /// <summary>The donation badge of a notice, at once over the lobby; false when it was not shown.</summary>
+    Task<bool> ShowCardDonatedBadge(CardDonatedBadgeOpening opening);
 
     Task<ITradeCompletedPopup?> ShowTradeCompletedPopup();
 

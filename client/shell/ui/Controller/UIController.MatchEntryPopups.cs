@@ -1,7 +1,6 @@
 using System.Threading.Tasks;
 using QZ.Client.Ui.Popups;
 using QZ.Client.Ui.Screens;
-using QZ.Platform.Scenes;
 
 namespace QZ.Client.Ui.Controller;
 
@@ -20,23 +19,7 @@ public sealed partial class UIController
 
     public async Task<GenericPopup?> ShowStartTrainingGamePopup() => await this.ShowScreen<ScreenPopup>(StartTrainingGamePopupName).ConfigureAwait(true);
 
-    /// <summary>The limit tooltip: shown as the last tooltip, over a clear catcher; its opener places it.</summary>
-    public async Task<GenericPopup?> ShowTournamentLimitTooltip()
-    {
-        UiTemplate template = await LoadMenuTemplate(TournamentLimitTooltipName).ConfigureAwait(true);
-        Node node;
-        try
-        {
-            node = template.Instantiate(PopupsContainer);
-        }
-        catch (ScreenLeftOutException)
-        {
-            return null;
-        }
-
-        GenericPopup popup = node.Get<GenericPopup>() ?? throw new System.InvalidOperationException("The template " + template.Name + " has no popup component.");
-        popup.RemoveBackground();
-        ShowPopup(node, isCloseable: true, setInputCapture: true, isTooltip: true, isInstance: true);
-        return popup;
-    }
+    /// <summary>The limit tooltip opened by its name alone (empty): shown as the last tooltip, over a clear catcher.</summary>
+    public async Task<GenericPopup?> ShowTournamentLimitTooltip() =>
+        await this.ShowTooltip<ScreenPopup, object>(TournamentLimitTooltipName, null).ConfigureAwait(true);
 }

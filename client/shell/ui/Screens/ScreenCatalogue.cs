@@ -1,6 +1,7 @@
 using System;
 using System.Threading.Tasks;
 using QZ.Client.Ui.Controller;
+using QZ.Platform.Graphics;
 using QZ.Platform.Scenes;
 
 namespace QZ.Client.Ui.Screens;
@@ -101,7 +102,18 @@ public static class ScreenCatalogue
         return Show<T>(ui, name, port, isCloseable, parent);
     }
 
-    private static async Task<T?> Show<T>(UIController ui, string name, object? port, bool isCloseable, Node? parent)
+    /// <summary>
+    /// Opens a screen as the shell's tooltips are: marked as the last tooltip on the stack (it replaces the one before
+    /// as <see cref="UIController.LastTopTooltip"/>), without a background of its own, over a clear catcher that closes
+    /// it on a tap; with <paramref name="setInputCapture"/> false no catcher, and taps pass to what lies under it.
+    /// Opened by its name alone when <paramref name="port"/> is none (a screen registered with an unported fallback).
+    /// </summary>
+    public static Task<T?> ShowTooltip<T, TPort>(this UIController ui, string name, TPort? port, bool setInputCapture = true, Node? parent = null)
+        where T : ScreenPopup
+        where TPort : class =>
+        Show<T>(ui, name, port, isCloseable: true, parent, tooltip: true, setInputCapture);
+
+    private static async Task<T?> Show<T>(UIController ui, string name, object? port, bool isCloseable, Node? parent, bool tooltip = false, bool setInputCapture = true)
         where T : ScreenPopup
     {
         ArgumentNullException.ThrowIfNull(ui);
@@ -126,7 +138,14 @@ public static class ScreenCatalogue
         // The popups' catcher lives in the popups container, drawn over the menus: over a screen placed in a menu's
         // holder it would dim it and take its taps.
         bool own = parent is null || parent == ui.PopupsContainer;
-        ui.ShowPopup(node, isCloseable, setInputCapture: own, isTooltip: false, isInstance: true);
+        if (tooltip)
+        {
+            // Clear over its catcher; one without a catcher leaves the catcher of the popups under it alone.
+            screen.UsePopupBackgroundColor = true;
+            screen.BackgroundColor = ColorRgba.Transparent;
+        }
+
+        ui.ShowPopup(node, isCloseable, setInputCapture: own && setInputCapture, isTooltip: tooltip, isInstance: true);
         return screen;
     }
 

@@ -25,7 +25,7 @@ internal sealed class RecordingInteractivePopups : IInteractivePopups
 
     public IMailConnectionPopup? Mail { get; set; }
 
-    public ICardDonatedBadge? Donated { get; set; }
+    public bool Donated { get; set; }
 
     public ITradeCompletedPopup? Trade { get; set; }
 
@@ -44,7 +44,7 @@ internal sealed class RecordingInteractivePopups : IInteractivePopups
 
     public Task<IMailConnectionPopup?> ShowMailConnectionPopup(bool isCloseable, bool immediate) => Note("mail" + (immediate ? " now" : " queued"), Task.FromResult(Mail));
 
-    public Task<ICardDonatedBadge?> ShowCardDonatedBadge() => Note("donated", Task.FromResult(Donated));
+    public Task<bool> ShowCardDonatedBadge(CardDonatedBadgeOpening opening) => Note("donated", Task.FromResult(Donated));
 
     public Task<ITradeCompletedPopup?> ShowTradeCompletedPopup() => Note("trade", Task.FromResult(Trade));
 

@@ -26,7 +26,6 @@ public sealed class ShellInteractivePopupsTests : ClientScreenTest
         ["LevelUpPopup"] = async p => await p.ShowLevelUpPopup(),
         ["TradeCompletedPopup"] = async p => await p.ShowTradeCompletedPopup(),
         ["EmailConnectionPopup"] = async p => await p.ShowMailConnectionPopup(isCloseable: true, immediate: true),
-        ["CardDonatedBadge"] = async p => await p.ShowCardDonatedBadge(),
     };
 
     private readonly ShellInteractivePopups _popups;
@@ -96,6 +95,26 @@ public sealed class ShellInteractivePopupsTests : ClientScreenTest
         Assert.Empty(Controller.PopupStack);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task The_donated_badge_opens_at_once_with_its_notice_only_with_the_free_catalogue(bool free)
+    {
+        CardDonatedBadgeOpening? given = null;
+        Controller.Services.Templates.AddScreen<BadgeScreen, CardDonatedBadgeOpening>("CardDonatedBadge", o => new BadgeScreen(given = o), static () => CardDonatedBadgeOpening.None);
+        if (free)
+        {
+            LoadFreeCatalogue();
+        }
+
+        var opening = new CardDonatedBadgeOpening(new CardTransferGangFeed { GangFeedId = "f1" }, []);
+        Assert.Equal(free, await _popups.ShowCardDonatedBadge(opening));
+        Step();
+
+        Assert.Equal(free ? opening : null, given);
+        Assert.Equal(free, Controller.PopupStack.Any(n => n.Get<BadgeScreen>() is not null));
+    }
+
     private void LoadFreeCatalogue()
     {
         var fixture = new MatchFoundFixture();
@@ -116,6 +135,15 @@ public sealed class ShellInteractivePopupsTests : ClientScreenTest
         Controller.Authorization.SetActiveRootMenu(RootMenu.Lobby);
     }
 
+    private sealed class BadgeScreen(CardDonatedBadgeOpening opening) : FramelessScreen
+    {
+        public CardDonatedBadgeOpening Opening => opening;
+
+        protected override void Build(ScreenBuilder screen)
+        {
+        }
+    }
+
     // The new-card row's screen, built with the opening it was queued with.
     private sealed class RevealScreen(QZ.Client.Flows.Ports.NewCardOpening opening) : QZ.Client.Ui.Screens.PanelPopup
     {
@@ -126,7 +154,7 @@ public sealed class ShellInteractivePopupsTests : ClientScreenTest
         }
     }
 
-    private sealed class PortsPopup(string popupClass) : GenericPopup, ICatalogueClass, ILevelUpPopup, ITradeCompletedPopup, IMailConnectionPopup, ICardDonatedBadge
+    private sealed class PortsPopup(string popupClass) : GenericPopup, ICatalogueClass, ILevelUpPopup, ITradeCompletedPopup, IMailConnectionPopup
     {
         public string PopupClass { get; } = popupClass;
 
@@ -146,8 +174,5 @@ public sealed class ShellInteractivePopupsTests : ClientScreenTest
         {
         }
 
-        public void InitView(CardTransferGangFeed feed, IReadOnlyList<PlayerCardTransferInfo?>? previous)
-        {
-        }
     }
 }

@@ -81,8 +81,7 @@ public sealed class LobbyPopupCaptures : ClientScreenTest
     [Fact]
     public async Task The_daily_limit_tooltip_with_three_lines()
     {
-        var tooltip = (TournamentLimitTooltip)(await _controller.ShowTournamentLimitTooltip())!;
-        tooltip.InitView(Text("tourDailyLimit"), ["3 tournaments a day", "2 left today", "The count starts again at midnight"]);
+        var tooltip = (await _controller.ShowTooltip<TournamentLimitTooltip, TournamentLimitOpening>(TournamentLimitTooltip.TemplateName, new(Text("tourDailyLimit"), ["3 tournaments a day", "2 left today", "The count starts again at midnight"])))!;
         Step(0.1, frames: 2);
 
         AssertScreen("daily-limit-tooltip");

@@ -247,9 +247,7 @@ public sealed class LobbyPopupsTests : ClientScreenTest
     [MemberData(nameof(Limits))]
     public async Task The_limit_tooltip_keeps_the_lists_order_before_the_last_child_and_hides_its_template(string[] values)
     {
-        var tooltip = (TournamentLimitTooltip)(await Controller.ShowTournamentLimitTooltip())!;
-
-        tooltip.InitView("Daily limit", values);
+        var tooltip = (await Controller.ShowTooltip<TournamentLimitTooltip, TournamentLimitOpening>(TournamentLimitTooltip.TemplateName, new("Daily limit", values)))!;
 
         Node container = tooltip.TextsContainer;
         Node[] lines = [.. container.Children.Where(n => n.ActiveSelf && n.Name == "Value")];
@@ -265,14 +263,12 @@ public sealed class LobbyPopupsTests : ClientScreenTest
     [Fact]
     public async Task A_long_limit_list_shows_its_first_lines_with_a_warning_and_a_missing_one_none()
     {
-        var tooltip = (TournamentLimitTooltip)(await Controller.ShowTournamentLimitTooltip())!;
-        tooltip.InitView(null, [.. Enumerable.Range(1, 500).Select(i => "limit " + i)]);
+        var tooltip = (await Controller.ShowTooltip<TournamentLimitTooltip, TournamentLimitOpening>(TournamentLimitTooltip.TemplateName, new(null, [.. Enumerable.Range(1, 500).Select(i => "limit " + i)])))!;
 
         Assert.Equal(TournamentLimitTooltip.MaxLines, tooltip.TextsContainer.Children.Count(n => n.ActiveSelf && n.Name == "Value"));
         Assert.Contains(Log.At(QZ.Common.Log.LogLevel.Warn), l => l.Contains("500 lines", StringComparison.Ordinal));
 
-        var empty = (TournamentLimitTooltip)(await Controller.ShowTournamentLimitTooltip())!;
-        empty.InitView("t", null);
+        var empty = (await Controller.ShowTooltip<TournamentLimitTooltip, TournamentLimitOpening>(TournamentLimitTooltip.TemplateName, new("t", null)))!;
         Assert.DoesNotContain(empty.TextsContainer.Children, n => n.ActiveSelf && n.Name == "Value");
     }
 
@@ -282,9 +278,7 @@ public sealed class LobbyPopupsTests : ClientScreenTest
     public async Task In_a_right_to_left_language_every_text_of_the_tooltip_is_aligned_top_right(bool rtl)
     {
         _ports.IsRtl = rtl;
-        var tooltip = (TournamentLimitTooltip)(await Controller.ShowTournamentLimitTooltip())!;
-
-        tooltip.InitView("Daily limit", ["one", "two"]);
+        var tooltip = (await Controller.ShowTooltip<TournamentLimitTooltip, TournamentLimitOpening>(TournamentLimitTooltip.TemplateName, new("Daily limit", ["one", "two"])))!;
 
         var texts = new List<UiText>();
         tooltip.Node.FindAllBelow(texts, includeInactive: true);

@@ -186,6 +186,43 @@ public class PanelPopupTests : ClientScreenTest
         Assert.Equal([panel.Node], Controller.PopupStack);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task A_screen_opened_as_a_tooltip_becomes_the_last_tooltip_and_catches_taps_only_when_asked(bool capture)
+    {
+        var port = new ChoicePorts();
+        port.Title.Value = "Tip";
+
+        ChoicePanel? first = await Controller.ShowTooltip<ChoicePanel, ChoicePorts>("NamedPanel", null, capture);
+        ChoicePanel? second = await Controller.ShowTooltip<ChoicePanel, ChoicePorts>("NamedPanel", port, capture);
+        Step();
+
+        Assert.Equal("Daily choice", first!.Content.FindChild("Title")!.Get<UiText>()!.Text);
+        Assert.Equal("Tip", second!.Content.FindChild("Title")!.Get<UiText>()!.Text);
+        Assert.Same(second.Node, Controller.LastTopTooltip);
+        Assert.Equal(capture, Controller.PopupInputCapture.Get<HitArea>()!.Enabled);
+        Assert.Equal(capture, second.InputCaptureRaycast);
+        if (capture)
+        {
+            Assert.Equal(0, Catcher.Color.A);
+        }
+
+        Assert.True(Controller.CloseTopTooltip());
+        Assert.Null(Controller.LastTopTooltip);
+        Assert.Equal([first.Node], Controller.PopupStack);
+    }
+
+    [Fact]
+    public async Task A_tooltip_whose_port_is_missing_is_left_out_and_leaves_the_stack_as_it_was()
+    {
+        ChoicePanel? tip = await Controller.ShowTooltip<ChoicePanel, ChoicePorts>("OpenedPanel", null);
+
+        Assert.Null(tip);
+        Assert.Null(Controller.LastTopTooltip);
+        Assert.Empty(Controller.PopupStack);
+    }
+
     [Fact]
     public async Task A_popup_shown_twice_keeps_one_place_on_the_stack_and_two_copies_close_one_by_one()
     {
