@@ -6,7 +6,9 @@ using System.Numerics;
 using System.Threading.Tasks;
 using QZ.App.Tests.Flows;
 using QZ.App.Tests.Net;
+using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Flows;
+using QZ.Client.Features.SitAndGo;
 using QZ.Client.Features.SitAndGo.Join;
 using QZ.Client.Flows.Ports;
 using QZ.Client.Lobby.Controllers;
@@ -208,8 +210,8 @@ public sealed class ControllersOverSocketsTests
         Assert.Empty(client.Shell.Texts);
 
         // With the feature's screen registered, the popup opens at once, given the first tournament at its opening.
-        var ports = new QuietJoinPorts(client.Net.Time, client.Net.Logger);
-        ScreenCatalogue.AddScreen<SitAndGoGoInPopup, SitAndGoJoinOpening>(ui.Services.Templates, SitAndGoGoInPopup.TemplateName, opening => new SitAndGoGoInPopup(ports, opening));
+        using ServiceProvider feature = new ServiceCollection().AddSingleton(host.World).AddSingleton<QZ.Client.Core.Logging.IHostLogger>(client.Net.Logger).AddSitAndGo().BuildServiceProvider();
+        ui.Services.Templates.AddSitAndGoScreens(feature);
         await client.Net.Finish(controller.StartNewTournament());
         host.Step();
 
@@ -324,86 +326,6 @@ public sealed class ControllersOverSocketsTests
             Desk.Stop();
             await Net.DisposeAsync();
         }
-    }
-
-    // The join popup's ports with nothing behind them: only what its opening was given is looked at.
-    private sealed class QuietJoinPorts(TimeProvider time, QZ.Client.Core.Logging.IHostLogger logger) : ISitAndGoJoinPorts
-    {
-        public R3.ReadOnlyReactiveProperty<ScheduledEvent?> ActiveTournamentEvent { get; } = new R3.ReactiveProperty<ScheduledEvent?>(null);
-
-        public int Gold => 0;
-
-        public int Gems => 0;
-
-        public QZ.Common.Shared.API.Boost.PlayerBoostInfo? TournamentBoost => null;
-
-        public ShopOffer? PendingSeasonPass => null;
-
-        public int? LastSelectedParamId => null;
-
-        public DailyTournamentCounters Counters => default;
-
-        public DailyTournamentLimits? Limits => null;
-
-        public DateTime ServerNow => time.GetUtcNow().UtcDateTime;
-
-        public TimeProvider Time => time;
-
-        public QZ.Client.Core.Bus.ClientEventBus? Events => null;
-
-        public QZ.Client.Core.Logging.IHostLogger Logger => logger;
-
-        public bool IsCurrentBattleSeason(int seasonNumber) => false;
-
-        public void KeepChosenOption(TournamentConfigParam option)
-        {
-        }
-
-        public int GemsForGold(int missingGold) => 0;
-
-        public void SendTournamentMatchRequest(GameType gameType, int gold, int gems, int? gemsConvert, TournamentSettings settings)
-        {
-        }
-
-        public Task<bool> ShowShopMissingPopup(QZ.Client.Lobby.Economy.ShopMissingOpening opening) => Task.FromResult(false);
-
-        public Task ShowLimits(string title, IReadOnlyList<string> lines, QZ.Platform.Scenes.Node anchor) => Task.CompletedTask;
-
-        public Task ShowLootInfo(LootboxType type) => Task.CompletedTask;
-
-        public Task<QZ.Platform.Rendering.Sprite?> LootboxPicture(LootboxType type) => Task.FromResult<QZ.Platform.Rendering.Sprite?>(null);
-
-        public Task<QZ.Platform.Rendering.Sprite?> CardPicture(int cardId) => Task.FromResult<QZ.Platform.Rendering.Sprite?>(null);
-
-        public void ShowGameFlagTooltip(GameFlag flag, QZ.Platform.Scenes.Node anchor, bool mandatoryCard)
-        {
-        }
-
-        public Task ShowCardInfo(int cardId, GameFlag flags) => Task.CompletedTask;
-
-        public void GoToSeasonPass(ShopOffer? offer)
-        {
-        }
-
-        public void PlayBarTick()
-        {
-        }
-
-        public void PlayJoin(bool success)
-        {
-        }
-
-        public void ShowFloatingText(string text)
-        {
-        }
-
-        public string Localize(string key) => key;
-
-        public string Localize(string key, string parameterName, string parameterValue) => key;
-
-        public string ReverseIfNeeded(string text) => text;
-
-        public string HoursMinutesTo(int seconds) => seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private sealed class RecordingShell : ILobbyShell
