@@ -212,9 +212,11 @@ public sealed class SavedRecordFilesTests : IDisposable
         Assert.False(Store().Exists(NAME));
     }
 
-    // Writes through once the test lets it.
-    private sealed class HeldStream(Stream inner, Task released) : Stream
+    // The write-only wrapper both test streams share: what they do with a write is their own.
+    private abstract class WriteOnlyStream(Stream inner) : Stream
     {
+        protected Stream Inner => inner;
+
         public override bool CanRead => false;
 
         public override bool CanSeek => false;
@@ -233,43 +235,30 @@ public sealed class SavedRecordFilesTests : IDisposable
 
         public override void SetLength(long value) => throw new NotSupportedException();
 
-        public override void Write(byte[] buffer, int offset, int count) => inner.Write(buffer, offset, count);
+    }
+
+    // Writes through once the test lets it.
+    private sealed class HeldStream(Stream target, Task released) : WriteOnlyStream(target)
+    {
+        public override void Write(byte[] buffer, int offset, int count) => Inner.Write(buffer, offset, count);
 
         public override async ValueTask WriteAsync(ReadOnlyMemory<byte> buffer, System.Threading.CancellationToken cancellationToken = default)
         {
             await released.ConfigureAwait(false);
-            await inner.WriteAsync(buffer, cancellationToken).ConfigureAwait(false);
+            await Inner.WriteAsync(buffer, cancellationToken).ConfigureAwait(false);
         }
     }
 
-    private sealed class FailingStream(Stream inner, int allowed) : Stream
+    private sealed class FailingStream(Stream target, int allowed) : WriteOnlyStream(target)
     {
         private int _written;
-
-        public override bool CanRead => false;
-
-        public override bool CanSeek => false;
-
-        public override bool CanWrite => true;
-
-        public override long Length => inner.Length;
-
-        public override long Position { get => inner.Position; set => throw new NotSupportedException(); }
-
-        public override void Flush() => inner.Flush();
-
-        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
-
-        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
-
-        public override void SetLength(long value) => throw new NotSupportedException();
 
         public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
 
         public override void Write(ReadOnlySpan<byte> buffer)
         {
             int take = Math.Min(buffer.Length, allowed - _written);
-            inner.Write(buffer[..take]);
+            Inner.Write(buffer[..take]);
             _written += take;
             if (take < buffer.Length)
             {
