@@ -126,7 +126,6 @@ public sealed partial class ES_TutorialView
         UiRect root = ui.Rect(parent, NodeName, Anchor.Stretch);
         root.Node.SetActive(false);
         ES_TutorialView view = root.Node.Add(new ES_TutorialView());
-        view._ui = ui;
         view._ports = ports;
         view.Build(ui, root.Node);
         settings?.Invoke(view);

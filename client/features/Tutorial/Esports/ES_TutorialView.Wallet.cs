@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Threading.Tasks;
 using QZ.Client.Esports.Account.SideMenu;
 using QZ.Client.Esports.Lobby;
+using QZ.Client.Features.Tutorial.Controller;
 using QZ.Common.Shared.API.Money;
 using QZ.Platform.Routines;
 using QZ.Platform.Scenes;
@@ -12,16 +13,10 @@ namespace QZ.Client.Features.Tutorial.Esports;
 /// <summary>The lobby steps after the tutorial battle: the survey, the wallet tour, the arena's stage-up and the end.</summary>
 public sealed partial class ES_TutorialView
 {
-    public const string SurveyTitleKey = "strSurvey1Title";
-    public const string SurveyMessageKey = "strSurvey1Message";
     public const double SurveySkippedSeconds = 0.5;
     public const double SideMenuSettleSeconds = 0.5;
 
     private Routine? _sideMenuOpening;
-
-    /// <summary>Whether the survey question is asked: never once answered, else by the configured chance (always without one).</summary>
-    public static bool ShouldAskSurvey(bool? storedAnswer, int? percentage, int draw) =>
-        !storedAnswer.HasValue && (percentage is not { } p || p > draw);
 
     private IEnumerator<Wait> SurveyPopupRoutine(float delay)
     {
@@ -34,14 +29,14 @@ public sealed partial class ES_TutorialView
                 _ports.UpdateAccount(account);
             }
 
-            if (!ShouldAskSurvey(_ports.StoredSurveyAnswer, _ports.SurveyPercentage, _ports.DrawPercent()))
+            if (!TutorialSurvey.ShouldAsk(_ports.StoredSurveyAnswer, _ports.SurveyPercentage, _ports.DrawPercent()))
             {
                 yield return Wait.Seconds(SurveySkippedSeconds);
                 yield break;
             }
 
             yield return Wait.Seconds(Math.Truncate(Seconds(delay) * 1000.0) / 1000.0);
-            Task<bool?> asked = _ports.AskYesNo(SurveyTitleKey, SurveyMessageKey);
+            Task<bool?> asked = _ports.AskYesNo(TutorialSurvey.TitleKey, TutorialSurvey.MessageKey);
             yield return Wait.Until(() => asked.IsCompleted);
             if (!asked.IsCompletedSuccessfully)
             {

@@ -7,6 +7,7 @@ using QZ.Client.Esports.Lobby;
 using QZ.Client.Features.Tutorial.Controller;
 using QZ.Client.Features.Tutorial.Sequencer;
 using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
 using QZ.Client.Ui.Widgets;
 using QZ.Platform.Graphics;
 using QZ.Platform.Input;
@@ -35,7 +36,6 @@ public sealed partial class ES_TutorialView : Component, ITutorialView
 
     private readonly Dictionary<string, Func<TutorialStep, IEnumerator<Wait>>> _routines;
     private IEsportsTutorialPorts _ports = null!;
-    private UiBuilder _ui = null!;
     private Routine? _pendingRelease;
     private long _lastTapFrame = -1;
 
@@ -312,16 +312,8 @@ public sealed partial class ES_TutorialView : Component, ITutorialView
             return null;
         }
 
-        ES_TutorialTooltip tooltip = ES_TutorialTooltip.Create(_ui, TooltipLayer, text);
-        tooltip.Closed = onClose;
-        ui.ShowPopup(tooltip.Node, isCloseable: closeable, setInputCapture: true, isTooltip: true, isInstance: true);
-        if (!background)
-        {
-            tooltip.RemoveBackground();
-        }
-
-        tooltip.PlaceAbove(CentreOf(anchor));
-        return tooltip;
+        return ui.ShowTooltipNow<ES_TutorialTooltip, TutorialTooltipOpening>(
+            ES_TutorialTooltip.TemplateName, new TutorialTooltipOpening(text, CentreOf(anchor), closeable, background, onClose), TooltipLayer);
     }
 
     /// <summary>Closes the stored lobby tooltip, even one that may not be closed by a tap.</summary>

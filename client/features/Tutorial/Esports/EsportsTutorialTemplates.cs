@@ -11,11 +11,12 @@ using QZ.Client.Features.Tutorial.Controller;
 using QZ.Client.Models.Repository;
 using QZ.Client.Net.Network;
 using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
 using QZ.Client.Ui.Widgets;
 
 namespace QZ.Client.Features.Tutorial.Esports;
 
-/// <summary>The e-sports tutorial overlay's template, which the tutorial controller loads under the always-on-top layer.</summary>
+/// <summary>The e-sports tutorial overlay's template, which the tutorial controller loads under the always-on-top layer, and its steps' tooltip.</summary>
 public static class EsportsTutorialTemplates
 {
     internal static TemplateCatalogue AddEsportsTutorialView(this TemplateCatalogue catalogue, IServiceProvider services)
@@ -35,6 +36,11 @@ public static class EsportsTutorialTemplates
                 services.GetRequiredService<ClientEventBus>,
                 services.GetService<EsportsLobbyMenu>,
                 services.GetRequiredService<IHostLogger>,
-                context.Controller)).Node);
+                context.Controller)).Node)
+            .AddEsportsTutorialTooltip();
     }
+
+    /// <summary>The tooltip the overlay's steps open in its tooltip layer, each with its own opening.</summary>
+    internal static TemplateCatalogue AddEsportsTutorialTooltip(this TemplateCatalogue catalogue) =>
+        catalogue.AddScreen<ES_TutorialTooltip, TutorialTooltipOpening>(ES_TutorialTooltip.TemplateName, static opening => new ES_TutorialTooltip(opening));
 }

@@ -3,6 +3,7 @@ using System;
 using System.Collections.Generic;
 using System.Threading.Tasks;
 using QZ.Client.Battle.Input.Header;
+using QZ.Client.Features.Tutorial.Controller;
 using QZ.Platform.Routines;
 
 namespace QZ.Client.Features.Tutorial.Free;
@@ -10,9 +11,6 @@ namespace QZ.Client.Features.Tutorial.Free;
 // The steps that point at nothing: the yes-or-no survey, the arena level-up that ends the tutorial, and the close.
 public sealed partial class FR_TutorialView
 {
-    public const string SurveyTitleKey = "strSurvey1Title";
-    public const string SurveyMessageKey = "strSurvey1Message";
-
     /// <summary>How long a skipped survey takes, whatever the step's delay.</summary>
     public const double SkippedSurveyMilliseconds = 500;
 
@@ -28,8 +26,7 @@ public sealed partial class FR_TutorialView
         ITutorialClosing closing = _ports.Closing;
         int? percentage = closing.AskPercentage;
         int draw = closing.Draw();
-        bool? stored = closing.StoredAnswer;
-        if (stored.HasValue || (percentage is int p && p <= draw))
+        if (!TutorialSurvey.ShouldAsk(closing.StoredAnswer, percentage, draw))
         {
             yield return WaitReal(SkippedSurveyMilliseconds);
             EndSurvey(run);
@@ -39,7 +36,7 @@ public sealed partial class FR_TutorialView
         yield return WaitReal(run.Step.Delay * 1000.0);
         _ = Ask();
 
-        async Task Ask() => SurveyPopupShown = await GenericActionPopup.Ask(_ui, new(_ui.Services.Localize(SurveyTitleKey), _ui.Services.Localize(SurveyMessageKey), answer => Answered(run, answer)), isCloseable: true).ConfigureAwait(true);
+        async Task Ask() => SurveyPopupShown = await GenericActionPopup.Ask(_ui, new(_ui.Services.Localize(TutorialSurvey.TitleKey), _ui.Services.Localize(TutorialSurvey.MessageKey), answer => Answered(run, answer)), isCloseable: true).ConfigureAwait(true);
     }
 
     // The popup answers once: yes, no, or none when it was closed another way.

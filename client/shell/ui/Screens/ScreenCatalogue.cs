@@ -113,15 +113,68 @@ public static class ScreenCatalogue
         where TPort : class =>
         Show<T>(ui, name, port, isCloseable: true, parent, tooltip: true, setInputCapture);
 
+    /// <summary>
+    /// Opens a tooltip at once in a layer of the caller's own (a tutorial's overlay), for a timed step that keeps it
+    /// and may close it within the same frame: built there and on top of the stack as the last tooltip before this
+    /// returns, over the popups' catcher, which takes the tooltip's tint (the dim unless it clears it) and closes it
+    /// on a tap when the tooltip was made closeable. None when its build threw; an unknown name fails naming it.
+    /// </summary>
+    public static T? ShowTooltipNow<T, TPort>(this UIController ui, string name, TPort port, Node layer)
+        where T : ScreenPopup
+        where TPort : class
+    {
+        ArgumentNullException.ThrowIfNull(ui);
+        ArgumentNullException.ThrowIfNull(port);
+        ArgumentNullException.ThrowIfNull(layer);
+
+        // Templates are code: their loading is over when it returns, and a failure is thrown here as it is.
+        Task<UiTemplate> loading = ui.LoadMenuTemplate(name);
+        if (!loading.IsCompleted)
+        {
+            throw new InvalidOperationException("The template " + name + " was not loaded at once.");
+        }
+
+        if (Build<T>(loading.GetAwaiter().GetResult(), layer, port) is not T screen)
+        {
+            return null;
+        }
+
+        ui.ShowPopup(screen.Node, screen.IsCloseable, setInputCapture: true, isTooltip: true, isInstance: true);
+        return screen;
+    }
+
     private static async Task<T?> Show<T>(UIController ui, string name, object? port, bool isCloseable, Node? parent, bool tooltip = false, bool setInputCapture = true)
         where T : ScreenPopup
     {
         ArgumentNullException.ThrowIfNull(ui);
         UiTemplate template = await ui.LoadMenuTemplate(name).ConfigureAwait(true);
+        if (Build<T>(template, parent ?? ui.PopupsContainer, port) is not T screen)
+        {
+            return null;
+        }
+
+        // The popups' catcher lives in the popups container, drawn over the menus: over a screen placed in a menu's
+        // holder it would dim it and take its taps.
+        bool own = parent is null || parent == ui.PopupsContainer;
+        if (tooltip)
+        {
+            // Clear over its catcher; one without a catcher leaves the catcher of the popups under it alone.
+            screen.UsePopupBackgroundColor = true;
+            screen.BackgroundColor = ColorRgba.Transparent;
+        }
+
+        ui.ShowPopup(screen.Node, isCloseable, setInputCapture: own && setInputCapture, isTooltip: tooltip, isInstance: true);
+        return screen;
+    }
+
+    // The screen the template builds under the parent with the port; none when it was left out.
+    private static T? Build<T>(UiTemplate template, Node parent, object? port)
+        where T : ScreenPopup
+    {
         Node node;
         try
         {
-            node = template.Instantiate(parent ?? ui.PopupsContainer, port);
+            node = template.Instantiate(parent, port);
         }
         catch (ScreenLeftOutException)
         {
@@ -135,17 +188,6 @@ public static class ScreenCatalogue
             throw new InvalidOperationException("The template " + template.Name + " is no " + typeof(T).Name + ".");
         }
 
-        // The popups' catcher lives in the popups container, drawn over the menus: over a screen placed in a menu's
-        // holder it would dim it and take its taps.
-        bool own = parent is null || parent == ui.PopupsContainer;
-        if (tooltip)
-        {
-            // Clear over its catcher; one without a catcher leaves the catcher of the popups under it alone.
-            screen.UsePopupBackgroundColor = true;
-            screen.BackgroundColor = ColorRgba.Transparent;
-        }
-
-        ui.ShowPopup(node, isCloseable, setInputCapture: own && setInputCapture, isTooltip: tooltip, isInstance: true);
         return screen;
     }
 

@@ -14,6 +14,45 @@ public class FramelessScreenTests : ClientScreenTest
     public FramelessScreenTests()
     {
         Controller.Services.Templates.AddScreen<HolderScreen, string>(HolderScreen.TemplateName, text => new HolderScreen(text), static () => string.Empty);
+        Controller.Services.Templates.AddScreen<HolderScreen, string>("FixedTip", text => new HolderScreen(text) { IsCloseable = false });
+        Controller.Services.Templates.AddScreen<HolderScreen, string>("BrokenTip", _ => throw new System.InvalidOperationException("no tip"));
+    }
+
+    [Theory]
+    [InlineData(HolderScreen.TemplateName, true)]
+    [InlineData("FixedTip", false)]
+    public void A_tooltip_opened_now_stands_in_the_callers_layer_on_top_of_the_stack_before_a_frame_passes(string name, bool closeable)
+    {
+        Node layer = Ui.Rect(Controller.AlwaysOnTopContainer, "Layer", Anchor.Stretch).Node;
+
+        HolderScreen tip = Controller.ShowTooltipNow<HolderScreen, string>(name, "Now", layer)!;
+
+        Assert.Same(layer, tip.Node.Parent);
+        Assert.Equal("Now", tip.Content.FindChild("Held")!.Get<UiText>()!.Text);
+        Assert.Equal([tip.Node], Controller.PopupStack);
+        Assert.Same(tip.Node, Controller.LastTopTooltip);
+        Assert.True(Controller.PopupInputCapture.ActiveSelf);
+        Assert.True(Controller.PopupInputCapture.Get<HitArea>()!.Enabled);
+        Assert.Equal(closeable, Controller.PopupInputCapture.Get<QZ.Platform.Ui.Widgets.Button>()!.Interactable);
+
+        Assert.Equal(closeable, Controller.CloseTopPopup());
+        Step();
+        Assert.Equal(closeable ? [] : [tip.Node], Controller.PopupStack);
+    }
+
+    [Fact]
+    public void A_tooltip_whose_build_throws_is_left_out_of_the_layer_and_the_stack()
+    {
+        Node layer = Ui.Rect(Controller.AlwaysOnTopContainer, "Layer", Anchor.Stretch).Node;
+
+        HolderScreen? tip = Controller.ShowTooltipNow<HolderScreen, string>("BrokenTip", "Now", layer);
+        Step();
+
+        Assert.Null(tip);
+        Assert.Empty(layer.Children);
+        Assert.Empty(Controller.PopupStack);
+        Assert.Null(Controller.LastTopTooltip);
+        Assert.Throws<System.Collections.Generic.KeyNotFoundException>(() => Controller.ShowTooltipNow<HolderScreen, string>("NoSuchTip", "Now", layer));
     }
 
     [Theory]

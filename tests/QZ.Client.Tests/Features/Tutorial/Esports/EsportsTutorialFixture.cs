@@ -38,6 +38,7 @@ public sealed class EsportsTutorialFixture : ClientScreenTest
         }
 
         Ports.Lobby = Lobby;
+        Controller.Services.Templates.AddEsportsTutorialTooltip();
         View = ES_TutorialView.Create(Ui, Controller.AlwaysOnTopContainer, Ports);
         Step(0.0);
     }

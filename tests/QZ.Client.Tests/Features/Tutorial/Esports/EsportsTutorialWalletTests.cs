@@ -162,7 +162,7 @@ public sealed class EsportsTutorialWalletTests
     [InlineData(null, 30, 29, true)]
     [InlineData(null, 30, 30, false)]
     public void The_survey_is_asked_by_the_configured_chance_and_never_again_once_answered(bool? stored, int? percentage, int draw, bool asked) =>
-        Assert.Equal(asked, QZ.Client.Features.Tutorial.Esports.ES_TutorialView.ShouldAskSurvey(stored, percentage, draw));
+        Assert.Equal(asked, QZ.Client.Features.Tutorial.Controller.TutorialSurvey.ShouldAsk(stored, percentage, draw));
 
     [Theory]
     [InlineData(true)]
