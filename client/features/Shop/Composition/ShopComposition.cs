@@ -47,14 +47,12 @@ public static class ShopComposition
             FlowEnvironment environment = sp.GetRequiredService<FlowEnvironment>();
             return new InGamePurchaser(new InGamePurchaserServices
             {
-                Ports = new ContainerInGamePurchaserPorts(
+                Requests = new ContainerPurchaseRequests(sp.GetService<INetworkService>(), sp.GetService<ILobbyShell>(), sp.GetService<IUiShellPort>()),
+                Rewards = new ContainerPurchaseRewards(
                     sp.GetRequiredService<ContainerPorts>(),
-                    sp.GetService<INetworkService>,
-                    sp.GetService<ILobbyShell>,
-                    sp.GetService<IUiShellPort>,
-                    sp.GetService<PlayerInfoController>,
-                    sp.GetService<IEconomyUi>,
-                    sp.GetService<LobbyInteractives>),
+                    sp.GetService<PlayerInfoController>(),
+                    sp.GetService<IEconomyUi>(),
+                    sp.GetService<LobbyInteractives>()),
                 Player = () => sp.GetService<ModelsRepository>()?.PlayerInfoModel,
                 Events = environment.Events,
                 ApiBus = environment.ApiBus,
