@@ -68,10 +68,10 @@ public static class ShopComposition
         services.TryAddSingleton(sp => new LobbyShopPorts(
             sp.GetRequiredService<ContainerPorts>(),
             () => new ContainerShopLootPorts(sp.GetRequiredService<ContainerPorts>(), sp.GetService<MainTemplateObjects>),
-            () => new ContainerShopCardPorts(sp.GetRequiredService<ContainerCardScreenPorts>(), sp.GetService<INetworkService>, sp.GetService<ModelsRepository>, sp.GetService<ICardInfoPopup>),
+            () => new ContainerShopCardPorts(sp.GetRequiredService<ContainerCardScreenPorts>(), sp.GetService<INetworkService>(), sp.GetService<ModelsRepository>(), sp.GetService<ICardInfoPopup>()),
             sp.GetService<IShopPurchaser>,
             sp.GetService<IUiSounds>,
-            sp.GetService<INetworkService>));
+            sp.GetService<INetworkService>()));
         services.TryAddTransient<IShopMissingPorts>(sp => new ContainerShopMissingPorts(sp.GetRequiredService<ContainerPorts>(), sp.GetService<INetworkService>, sp.GetService<IRunningLobby>));
 
         // Real money: the desktop's stand-in store behind the one purchase flow; its answers are the purchaser's like any other.
