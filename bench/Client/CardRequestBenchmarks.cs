@@ -38,7 +38,7 @@ public class CardRequestBenchmarks
         UIController ui = UIController.Create(_host.World, new UiShellServices(ClientTheme.Flat(font)) { Templates = ShellTemplates.Defaults() });
         var cards = new BenchCardPorts(CardScreenBenchmarks.CardCount);
         _host.Step();
-        _popup = ui.ShowMadeScreen(CardRequestPopup.TemplateName, new CardRequestPopup(new Ports(cards)))!;
+        _popup = ui.ShowMadeScreen(CardRequestPopup.TemplateName, new CardRequestPopup(Popup(new Ports(cards))))!;
 
         // A warm-up: every cell made, every glyph drawn, both ends reached.
         for (int i = 0; i < 400; i++)
@@ -62,7 +62,9 @@ public class CardRequestBenchmarks
         _host.Step(1.0 / 60.0);
     }
 
-    private sealed class Ports(BenchCardPorts cards) : ICardRequestPorts
+    private static CardRequestPorts Popup(Ports ports) => new(ports.Cards, ports, ports, ports, ports, new QZ.Client.Core.Logging.EmptyLogger());
+
+    private sealed class Ports(BenchCardPorts cards) : ICardRequestPlayer, ICardRequestServer, ICardRequestTexts, ICardRequestScreens
     {
         private readonly GlobalConfiguration _configuration = new()
         {
@@ -129,14 +131,6 @@ public class CardRequestBenchmarks
         }
 
         public void CloseAllPopups()
-        {
-        }
-
-        public void Debug(string message)
-        {
-        }
-
-        public void Warn(string message)
         {
         }
     }

@@ -34,7 +34,7 @@ public class RaidsPageBenchmarks
         _host = new HeadlessHost(new HeadlessOptions());
         UIController shell = UIController.Create(_host.World, new UiShellServices(ClientTheme.Flat(font)));
         Node holder = shell.Ui.Rect(shell.MenusContainer, RaidsPagePart.Holder, Anchor.Stretch).Node;
-        _view = RaidsPagePart.Create(shell.Ui, holder, _ports, new EmptyLogger());
+        _view = RaidsPagePart.Create(shell.Ui, holder, new RaidsPagePorts(_ports, _ports, _ports, _ports, _ports), new EmptyLogger());
         _host.Step();
     }
 
@@ -49,7 +49,7 @@ public class RaidsPageBenchmarks
     [Benchmark]
     public void RefreshPassWithinTheSameSecond() => _view.RefreshPass();
 
-    private sealed class BenchRaidsPagePorts : IRaidsPagePorts
+    private sealed class BenchRaidsPagePorts : IRaidHouse, IRaidSeason, IRaidProfile, IRaidsPageJumps, IRaidTexts
     {
         private readonly ReactiveProperty<bool> _active = new(true);
         private readonly ReactiveProperty<int> _stage = new(3);
@@ -119,6 +119,10 @@ public class RaidsPageBenchmarks
         }
 
         public string Localize(string key) => key;
+
+        public string LocalizeMarkers(string textWithKeys) => textWithKeys;
+
+        public QZ.Platform.Rendering.Sprite? LootboxImage(LootboxType type) => null;
 
         public string Localize(string key, string parameterName, string parameterValue) => key + parameterValue;
 

@@ -25,43 +25,39 @@ using QZ.Platform.Scenes;
 
 namespace QZ.Client.Features.Raids;
 
-/// <summary>The raids feature in the container: the raids page's house part and its ports, and the shields popups on the shell.</summary>
+/// <summary>The raids feature in the container: the raids page's house part, the raids tab's shake, their ports, and the shields popups on the shell.</summary>
 public static class RaidsComposition
 {
     public static IServiceCollection AddRaids(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.TryAddSingleton<ServiceRaidsPagePorts>(sp => new ServiceRaidsPagePorts(
-            sp.GetService<ModelsRepository>,
-            sp.GetService<ILocalizationService>,
-            () => UIController.Of(sp.GetService<World>()),
-            sp.GetService<ClientEventBus>,
-            () => sp.GetService<ITimeService>()?.ServerTimeUtcNow ?? (sp.GetService<TimeProvider>() ?? TimeProvider.System).GetUtcNow().UtcDateTime,
-            sp.GetService<IHostLogger>() ?? new EmptyLogger(),
-            sp.GetService<PlayerInfoController>,
-            sp.GetService<INetworkService>,
+        services.AddContainerPorts();
+        services.TryAddSingleton(sp => new ContainerRaidPorts(
+            sp.GetRequiredService<ContainerPorts>(),
+            sp.GetService<PlayerInfoController>(),
 
             // The resource controller comes with the loaded scene when the container holds none of its own.
             () => sp.GetService<ResourceController>() ?? sp.GetService<BundleStartupResources>()?.CurrentScene?.Controller,
-            sp.GetService<MainTemplateObjects>,
-            sp.GetService<IRaidHouseShop>,
-            sp.GetService<ILobbyScrollTargets>,
-            sp.GetService<FlowEnvironment>,
-            sp.GetService<IInteractivePopups>));
-        services.TryAddSingleton<IRaidsPagePorts>(sp => sp.GetRequiredService<ServiceRaidsPagePorts>());
-        services.TryAddSingleton<IRaidTabShakePorts>(sp => sp.GetRequiredService<ServiceRaidsPagePorts>());
-        services.TryAddSingleton<IRaidShieldPorts>(sp => new ServiceRaidShieldPorts(
-            sp.GetService<ModelsRepository>,
-            sp.GetService<ILocalizationService>,
-            () => UIController.Of(sp.GetService<World>()),
-            sp.GetService<ClientEventBus>,
-            () => sp.GetService<ITimeService>()?.ServerTimeUtcNow ?? (sp.GetService<TimeProvider>() ?? TimeProvider.System).GetUtcNow().UtcDateTime,
-            sp.GetService<IHostLogger>() ?? new EmptyLogger(),
-            sp.GetService<INetworkService>,
-            sp.GetService<PlayerInfoController>,
-            sp.GetService<IEconomyUi>));
-        services.AddSingleton<QZ.Client.Lobby.ILobbyPagePart>(sp => new RaidsPagePart(sp.GetService<IRaidsPagePorts>, sp.GetService<IHostLogger>() ?? new EmptyLogger()));
-        services.AddSingleton<QZ.Client.Lobby.ILobbyRootPart>(sp => new RaidTabShakePart(sp.GetService<IRaidTabShakePorts>, sp.GetService<IHostLogger>() ?? new EmptyLogger()));
+            sp.GetService<MainTemplateObjects>));
+        services.TryAddSingleton(sp => new ContainerRaidsPageJumps(
+            sp.GetRequiredService<ContainerPorts>(),
+            sp.GetService<INetworkService>(),
+            sp.GetService<IRaidHouseShop>(),
+            sp.GetService<IInteractivePopups>(),
+            sp.GetService<FlowEnvironment>(),
+            sp.GetService<ILobbyScrollTargets>));
+        services.TryAddSingleton(sp =>
+        {
+            ContainerRaidPorts raids = sp.GetRequiredService<ContainerRaidPorts>();
+            return new RaidsPagePorts(raids, raids, raids, sp.GetRequiredService<ContainerRaidsPageJumps>(), raids);
+        });
+        services.TryAddSingleton<IRaidShieldPorts>(sp => new ContainerRaidShieldPorts(
+            sp.GetRequiredService<ContainerPorts>(),
+            sp.GetService<PlayerInfoController>(),
+            sp.GetService<INetworkService>(),
+            sp.GetService<IEconomyUi>()));
+        services.AddSingleton<QZ.Client.Lobby.ILobbyPagePart>(sp => new RaidsPagePart(sp.GetService<RaidsPagePorts>, sp.GetService<IHostLogger>() ?? new EmptyLogger()));
+        services.AddSingleton<QZ.Client.Lobby.ILobbyRootPart>(sp => new RaidTabShakePart(sp.GetService<ContainerRaidPorts>, sp.GetService<ContainerRaidPorts>, sp.GetService<IHostLogger>() ?? new EmptyLogger()));
         return services;
     }
 
@@ -70,8 +66,9 @@ public static class RaidsComposition
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
         Func<IRaidShieldPorts> ports = services.GetRequiredService<IRaidShieldPorts>;
+        Func<ContainerRaidPorts> texts = services.GetRequiredService<ContainerRaidPorts>;
         return catalogue
-            .AddScreen<RaidBuyShieldsPopup, RaidShieldsOpening>(RaidBuyShieldsPopup.TemplateName, opening => new RaidBuyShieldsPopup(ports(), opening))
-            .AddScreen<BuyShieldPopup, BuyShieldOpening>(BuyShieldPopup.TemplateName, opening => new BuyShieldPopup(ports(), opening));
+            .AddScreen<RaidBuyShieldsPopup, RaidShieldsOpening>(RaidBuyShieldsPopup.TemplateName, opening => new RaidBuyShieldsPopup(ports(), texts(), opening))
+            .AddScreen<BuyShieldPopup, BuyShieldOpening>(BuyShieldPopup.TemplateName, opening => new BuyShieldPopup(ports(), texts(), opening));
     }
 }

@@ -22,10 +22,10 @@ public sealed class RaidsPagePart : ILobbyPagePart
     public const string Holder = "RaidHouseHolder";
     public const string LootSlotNames = "RaidLootSlot";
 
-    private readonly Func<IRaidsPagePorts?> _ports;
+    private readonly Func<RaidsPagePorts?> _ports;
     private readonly IHostLogger _logger;
 
-    public RaidsPagePart(Func<IRaidsPagePorts?> ports, IHostLogger logger)
+    public RaidsPagePart(Func<RaidsPagePorts?> ports, IHostLogger logger)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
         _logger = logger ?? throw new ArgumentNullException(nameof(logger));
@@ -40,7 +40,7 @@ public sealed class RaidsPagePart : ILobbyPagePart
         ArgumentNullException.ThrowIfNull(holder);
         UIController shell = (holder.World is World world ? UIController.Of(world) : null)
             ?? throw new InvalidOperationException("The raids page needs the world's UI controller.");
-        IRaidsPagePorts ports = _ports() ?? throw new InvalidOperationException("The raids page has no ports.");
+        RaidsPagePorts ports = _ports() ?? throw new InvalidOperationException("The raids page has no ports.");
         RaidsPageView view = Create(shell.Ui, holder, ports, _logger);
 
         // The lootboxes the page keeps are forgotten whenever the lobby leaves a page; nothing shown changes.
@@ -69,7 +69,7 @@ public sealed class RaidsPagePart : ILobbyPagePart
     }
 
     /// <summary>Builds the part under <paramref name="holder"/> and starts its refresh.</summary>
-    public static RaidsPageView Create(UiBuilder ui, Node holder, IRaidsPagePorts ports, IHostLogger logger)
+    public static RaidsPageView Create(UiBuilder ui, Node holder, RaidsPagePorts ports, IHostLogger logger)
     {
         ArgumentNullException.ThrowIfNull(ui);
         ArgumentNullException.ThrowIfNull(holder);
@@ -86,9 +86,9 @@ public sealed class RaidsPagePart : ILobbyPagePart
 
         ui.Frame(p, "ShieldIcon", Anchor.TopLeft, new Vector2(80f, 80f), new Vector2(500f, -30f), RaidStyles.Shield);
         UiText shieldText = Value(ui, p, "ShieldText", new Vector2(600f, -30f), 200f);
-        shieldText.Text = ports.Localize("strNoShield");
+        shieldText.Text = ports.Texts.Localize("strNoShield");
         UiText shieldTime = Value(ui, p, "ShieldTimeText", new Vector2(600f, -30f), 200f);
-        Button buyShields = ui.Button(p, "BuyShieldsButton", Anchor.TopLeft, new Vector2(160f, 80f), new Vector2(810f, -30f), ports.Localize("strShields"), "Secondary");
+        Button buyShields = ui.Button(p, "BuyShieldsButton", Anchor.TopLeft, new Vector2(160f, 80f), new Vector2(810f, -30f), ports.Texts.Localize("strShields"), "Secondary");
 
         // Second row: what a raid costs, the league and the stage.
         ui.Frame(p, "RaidCostIcon", Anchor.TopLeft, new Vector2(64f, 64f), new Vector2(38f, -140f), RaidStyles.RaidCost);
@@ -152,7 +152,7 @@ public sealed class RaidsPagePart : ILobbyPagePart
         UiImage overlay = ui.Frame(holder, "RaidLockOverlay", Anchor.Stretch, Vector2.Zero, Vector2.Zero, RaidStyles.LockOverlay);
         overlay.Node.Add(new QZ.Platform.Input.HitArea());
         ui.Frame(overlay.Node, "LockIcon", Anchor.Top, new Vector2(180f, 180f), new Vector2(0f, -620f), RaidStyles.LockIcon);
-        ui.Text(overlay.Node, "LockTitle", Anchor.Top, new Vector2(900f, 90f), new Vector2(0f, -830f), ports.Localize("strRaidsLocked"), "Title").Alignment = TextAnchor.Center;
+        ui.Text(overlay.Node, "LockTitle", Anchor.Top, new Vector2(900f, 90f), new Vector2(0f, -830f), ports.Texts.Localize("strRaidsLocked"), "Title").Alignment = TextAnchor.Center;
         UiText arena = ui.Text(overlay.Node, "LockArenaText", Anchor.Top, new Vector2(900f, 70f), new Vector2(0f, -930f), string.Empty, "Message");
         arena.Alignment = TextAnchor.Center;
 

@@ -34,7 +34,7 @@ public sealed class RaidsPageView : Component
     public const int NicknameFromTutorialProgress = 3;
 
     private readonly List<IDisposable> _subscriptions = [];
-    private IRaidsPagePorts _ports = null!;
+    private RaidsPagePorts _ports = null!;
     private IHostLogger _logger = null!;
     private DurationText _durations = null!;
     private int? _lastShield;
@@ -114,14 +114,14 @@ public sealed class RaidsPageView : Component
     /// <summary>Refresh passes that failed and were logged.</summary>
     public int FailedPasses { get; private set; }
 
-    public void Init(IRaidsPagePorts ports, IHostLogger logger)
+    public void Init(RaidsPagePorts ports, IHostLogger logger)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
         _logger = logger ?? throw new ArgumentNullException(nameof(logger));
-        _durations = new DurationText(ports.Localize);
+        _durations = new DurationText(ports.Texts.Localize);
         SeasonTimer.Node.SetActive(false);
         BuyHealthButton.Clicked += BuyHealthClicked;
-        if (ports.IsRaidActive.CurrentValue)
+        if (ports.Season.IsRaidActive.CurrentValue)
         {
             // Raids that open later keep this button unwired until the page is made again.
             _shieldsWired = true;
@@ -133,24 +133,24 @@ public sealed class RaidsPageView : Component
         StageInfoButton.Clicked += StageInfoClicked;
         BindNickname();
         CountryText.RightToLeft = false;
-        CountryText.Text = ports.CountryCode is { Length: > 0 } code ? ports.CountryName(code.ToUpperInvariant()) : string.Empty;
+        CountryText.Text = ports.Profile.CountryCode is { Length: > 0 } code ? ports.Profile.CountryName(code.ToUpperInvariant()) : string.Empty;
         if (NicknameText.Node.Get<QZ.Client.Lobby.Page.GoldenNickname>() is { } golden)
         {
-            _subscriptions.Add(ports.GoldenNickNameActive.Subscribe(golden.Apply));
+            _subscriptions.Add(ports.Profile.GoldenNickNameActive.Subscribe(golden.Apply));
         }
 
-        if (ports.CountryCode is { Length: > 0 } flagCode)
+        if (ports.Profile.CountryCode is { Length: > 0 } flagCode)
         {
             LoadFlagAsync(flagCode).Ignore(logger);
         }
-        RaidHealthCostText.Text = ports.RaidHealthCostPct.ToString(CultureInfo.InvariantCulture) + "%";
-        LockArenaText.Text = ports.Localize("strArenaWithNum", "number", ports.RaidUnlockArena.ToString(CultureInfo.InvariantCulture));
+        RaidHealthCostText.Text = ports.Season.RaidHealthCostPct.ToString(CultureInfo.InvariantCulture) + "%";
+        LockArenaText.Text = ports.Texts.Localize("strArenaWithNum", "number", ports.Season.RaidUnlockArena.ToString(CultureInfo.InvariantCulture));
         RefreshPass();
         StartRoutine(Refreshing());
-        _subscriptions.Add(ports.RaidStage.Subscribe(StageChanged));
-        _subscriptions.Add(ports.IsRaidActive.Subscribe(active => UpdateRaidLock(!active)));
-        _subscriptions.Add(ports.HouseChanged.Subscribe(_ => HouseChanged()));
-        _subscriptions.Add(ports.LootChanged.Subscribe(_ => ScanLoot()));
+        _subscriptions.Add(ports.Season.RaidStage.Subscribe(StageChanged));
+        _subscriptions.Add(ports.Season.IsRaidActive.Subscribe(active => UpdateRaidLock(!active)));
+        _subscriptions.Add(ports.House.HouseChanged.Subscribe(_ => HouseChanged()));
+        _subscriptions.Add(ports.Season.LootChanged.Subscribe(_ => ScanLoot()));
         ScanLoot();
     }
 
@@ -209,19 +209,19 @@ public sealed class RaidsPageView : Component
     /// <summary>Writes the season countdown when its whole second changed; -1 without a raid season.</summary>
     public int UpdateSeasonTimer()
     {
-        if (_ports.CurrentRaidSeason is not { } season)
+        if (_ports.Season.CurrentRaidSeason is not { } season)
         {
             return -1;
         }
 
-        int left = (int)Math.Clamp(Math.Truncate((season.EndTime - _ports.ServerNow).TotalSeconds), int.MinValue, int.MaxValue);
+        int left = (int)Math.Clamp(Math.Truncate((season.EndTime - _ports.Season.ServerNow).TotalSeconds), int.MinValue, int.MaxValue);
         if (left == _lastSeason)
         {
             return left;
         }
 
         _lastSeason = left;
-        SeasonTimer.Text = _ports.Localize("seasonEndsInWithParam", "time", _durations.GetLocalized(left, secondsIfNoHours: false, reversed: false));
+        SeasonTimer.Text = _ports.Texts.Localize("seasonEndsInWithParam", "time", _durations.GetLocalized(left, secondsIfNoHours: false, reversed: false));
         return left;
     }
 
@@ -282,7 +282,7 @@ public sealed class RaidsPageView : Component
 
     private void UpdateHealth()
     {
-        int health = _ports.Health;
+        int health = _ports.House.Health;
         if (health == _lastHealth)
         {
             return;
@@ -295,7 +295,7 @@ public sealed class RaidsPageView : Component
 
     private void UpdateShield()
     {
-        int seconds = _ports.ShieldSeconds;
+        int seconds = _ports.House.ShieldSeconds;
         if (seconds < 1)
         {
             _lastShield = null;
@@ -317,7 +317,7 @@ public sealed class RaidsPageView : Component
 
     private void UpdateHealing()
     {
-        int seconds = _ports.HealingSeconds;
+        int seconds = _ports.House.HealingSeconds;
         if (seconds < 1)
         {
             _lastHealing = null;
@@ -339,14 +339,14 @@ public sealed class RaidsPageView : Component
 
     private void UpdateCostAndLeague()
     {
-        int? cost = _ports.RaidCost;
+        int? cost = _ports.House.RaidCost;
         if (cost != _lastCost)
         {
             _lastCost = cost;
             RaidCostText.Text = cost is int gold ? gold.ToString(CultureInfo.InvariantCulture) : "-";
         }
 
-        int? league = _ports.League;
+        int? league = _ports.Season.League;
         if (league != _lastLeague)
         {
             _lastLeague = league;
@@ -357,23 +357,23 @@ public sealed class RaidsPageView : Component
     // A raid starts only from a whole house with the gold for it; a level without a cost cannot raid.
     private void UpdateRaidLook()
     {
-        int health = _ports.Health;
+        int health = _ports.House.Health;
         if (health < 0)
         {
             return;
         }
 
-        bool possible = health >= MaxHealth && _ports.RaidCost is int cost && _ports.Gold >= cost;
+        bool possible = health >= MaxHealth && _ports.House.RaidCost is int cost && _ports.House.Gold >= cost;
         RaidEnabledLook.SetActive(possible);
         RaidDisabledLook.SetActive(!possible);
     }
 
     private void StageChanged(int stage)
     {
-        StageText.Text = _ports.Localize("strRaidWithNum", "number", stage.ToString(CultureInfo.InvariantCulture));
+        StageText.Text = _ports.Texts.Localize("strRaidWithNum", "number", stage.ToString(CultureInfo.InvariantCulture));
         StopRoutine(SeasonTickRoutine);
         SeasonTicking = false;
-        if (_ports.CurrentRaidSeason is not { } season || stage < season.StartStage)
+        if (_ports.Season.CurrentRaidSeason is not { } season || stage < season.StartStage)
         {
             SeasonTimer.Node.SetActive(false);
             return;
@@ -393,7 +393,7 @@ public sealed class RaidsPageView : Component
 
     private void ScanLoot()
     {
-        RaidLootSlots loot = RaidLootSlots.Scan(_ports.Lootboxes);
+        RaidLootSlots loot = RaidLootSlots.Scan(_ports.Season.Lootboxes);
         Loot = loot;
         if (LootSlots.Count < 4)
         {
@@ -409,7 +409,7 @@ public sealed class RaidsPageView : Component
     // Nothing arrives: the placeholder stays.
     private async System.Threading.Tasks.Task LoadFlagAsync(string code)
     {
-        if (await _ports.LoadFlag(code).ConfigureAwait(true) is { } sprite && !IsDestroyed && FlagImage is { Node.IsDestroyed: false } image)
+        if (await _ports.Profile.LoadFlag(code).ConfigureAwait(true) is { } sprite && !IsDestroyed && FlagImage is { Node.IsDestroyed: false } image)
         {
             image.Sprite = sprite;
             image.Color = QZ.Platform.Graphics.ColorRgba.White;
@@ -419,18 +419,18 @@ public sealed class RaidsPageView : Component
     // During the tutorial the page names the player "You" until the tutorial has gone past its first steps.
     private void BindNickname()
     {
-        if (_ports.TutorialFinished)
+        if (_ports.Profile.TutorialFinished)
         {
-            _nickname = _ports.Nickname.Subscribe(name => NicknameText.Text = name ?? string.Empty);
+            _nickname = _ports.Profile.Nickname.Subscribe(name => NicknameText.Text = name ?? string.Empty);
             return;
         }
 
-        NicknameText.Text = _ports.Localize(TutorialPlayerKey);
-        _progress = _ports.TutorialProgress.Subscribe(progress =>
+        NicknameText.Text = _ports.Texts.Localize(TutorialPlayerKey);
+        _progress = _ports.Profile.TutorialProgress.Subscribe(progress =>
         {
             if (progress > NicknameFromTutorialProgress && _nickname is null)
             {
-                _nickname = _ports.Nickname.Subscribe(name => NicknameText.Text = name ?? string.Empty);
+                _nickname = _ports.Profile.Nickname.Subscribe(name => NicknameText.Text = name ?? string.Empty);
             }
         });
     }
@@ -451,7 +451,7 @@ public sealed class RaidsPageView : Component
         System.Threading.Tasks.Task? gone;
         try
         {
-            gone = await _ports.ShowSideMenu().ConfigureAwait(true);
+            gone = await _ports.Jumps.ShowSideMenu().ConfigureAwait(true);
         }
         finally
         {
@@ -474,31 +474,31 @@ public sealed class RaidsPageView : Component
         }
     }
 
-    private void StageClicked() => _ports.ShowRaidStagePopup(_ports.RaidStage.CurrentValue);
+    private void StageClicked() => _ports.Jumps.ShowRaidStagePopup(_ports.Season.RaidStage.CurrentValue);
 
-    private void StageInfoClicked() => _ports.ShowRaidStagePopup(-1);
+    private void StageInfoClicked() => _ports.Jumps.ShowRaidStagePopup(-1);
 
     private void BuyHealthClicked()
     {
-        if (!_ports.RaidActionsAllowed)
+        if (!_ports.Jumps.RaidActionsAllowed)
         {
             return;
         }
 
-        if (_ports.Gems < 1)
+        if (_ports.House.Gems < 1)
         {
-            _ports.GoToGemsShop();
+            _ports.Jumps.GoToGemsShop();
             return;
         }
 
-        _ports.ShowBuyHealth(_ports.HealthPerGem, _ports.Health);
+        _ports.Jumps.ShowBuyHealth(_ports.House.HealthPerGem, _ports.House.Health);
     }
 
     private void ShieldsClicked()
     {
-        if (_ports.RaidActionsAllowed)
+        if (_ports.Jumps.RaidActionsAllowed)
         {
-            _ports.RequestShields(this);
+            _ports.Jumps.RequestShields(this);
         }
     }
 }
@@ -513,15 +513,15 @@ public sealed class RaidLootSlotView : Component
 
     public Lootbox? Lootbox { get; private set; }
 
-    public void Show(Lootbox? lootbox, IRaidsPagePorts ports)
+    public void Show(Lootbox? lootbox, RaidsPagePorts ports)
     {
         ArgumentNullException.ThrowIfNull(ports);
         Lootbox = lootbox;
         Node.SetActive(lootbox is not null);
         if (lootbox is not null)
         {
-            Label.Text = ports.Localize("strLootbox" + lootbox.LootboxType.ToString());
-            ShowPicture(ports.LootboxImage(lootbox.LootboxType));
+            Label.Text = ports.Texts.Localize("strLootbox" + lootbox.LootboxType.ToString());
+            ShowPicture(ports.Season.LootboxImage(lootbox.LootboxType));
         }
     }
 

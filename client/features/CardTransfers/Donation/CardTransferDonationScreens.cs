@@ -21,12 +21,12 @@ public static class CardTransferDonationScreens
         services.AddLobbyReaders();
         services.TryAddSingleton<IDonationPorts>(sp => new ContainerDonationPorts(
             sp.GetRequiredService<ContainerPorts>(),
-            sp.GetRequiredService<DonationRewards>,
-            sp.GetService<PlayerCardRules>,
+            sp.GetRequiredService<DonationRewards>(),
+            sp.GetService<PlayerCardRules>(),
+            sp.GetService<QZ.Client.Lobby.Match.ICardInfoPopup>(),
             () => sp.GetService<QZ.Client.Assets.ResourceController>() ?? sp.GetService<QZ.Client.App.Startup.BundleStartupResources>()?.CurrentScene?.Controller,
             sp.GetService<QZ.Client.Features.Gangs.Controller.GangController>,
-            sp.GetService<IGangChatPorts>,
-            sp.GetService<QZ.Client.Lobby.Match.ICardInfoPopup>));
+            sp.GetService<IGangChatPorts>));
         services.TryAddSingleton(sp =>
         {
             FlowEnvironment environment = sp.GetRequiredService<FlowEnvironment>();

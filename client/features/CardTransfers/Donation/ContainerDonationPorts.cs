@@ -27,31 +27,32 @@ namespace QZ.Client.Features.CardTransfers.Donation;
 public sealed class ContainerDonationPorts : IDonationPorts
 {
     private readonly ContainerPorts _c;
-    private readonly Func<DonationRewards> _rewards;
-    private readonly Func<PlayerCardRules?> _rules;
+    private readonly PlayerCardRules? _rules;
+    private readonly ICardInfoPopup? _cardInfo;
     private readonly Func<QZ.Client.Assets.ResourceController?> _resources;
     private readonly Func<GangController?> _gangs;
     private readonly Func<IGangChatPorts?> _chat;
-    private readonly Func<ICardInfoPopup?> _cardInfo;
     private CardsReceivedPopup? _lastCardsReceived;
 
-    // Asked at each use: the chat's ports hand out these, and the controllers may come later than the rows.
+    /// <param name="resources">The card art's resources, asked at each use: they come with the loaded scene.</param>
+    /// <param name="gangs">The gang controller, asked at each use: it is made on its own first use, from the members then.</param>
+    /// <param name="chat">The gang chat's ports, asked at each use: they hand out these.</param>
     public ContainerDonationPorts(
         ContainerPorts container,
-        Func<DonationRewards> rewards,
-        Func<PlayerCardRules?> rules,
+        DonationRewards rewards,
+        PlayerCardRules? rules,
+        ICardInfoPopup? cardInfo,
         Func<QZ.Client.Assets.ResourceController?> resources,
         Func<GangController?> gangs,
-        Func<IGangChatPorts?> chat,
-        Func<ICardInfoPopup?> cardInfo)
+        Func<IGangChatPorts?> chat)
     {
         _c = container ?? throw new ArgumentNullException(nameof(container));
-        _rewards = rewards ?? throw new ArgumentNullException(nameof(rewards));
-        _rules = rules ?? throw new ArgumentNullException(nameof(rules));
+        Rewards = rewards ?? throw new ArgumentNullException(nameof(rewards));
+        _rules = rules;
+        _cardInfo = cardInfo;
         _resources = resources ?? throw new ArgumentNullException(nameof(resources));
         _gangs = gangs ?? throw new ArgumentNullException(nameof(gangs));
         _chat = chat ?? throw new ArgumentNullException(nameof(chat));
-        _cardInfo = cardInfo ?? throw new ArgumentNullException(nameof(cardInfo));
     }
 
     private PlayerInfoModel? Player => _c.Models?.PlayerInfoModel;
@@ -60,7 +61,7 @@ public sealed class ContainerDonationPorts : IDonationPorts
 
     private GlobalConfiguration? Config => _c.Models?.GlobalConfigurationModel?.GlobalConfiguration;
 
-    public DonationRewards Rewards => _rewards();
+    public DonationRewards Rewards { get; }
 
     public int BattleStage => Player?.BattleStage.Value ?? 0;
 
@@ -73,7 +74,7 @@ public sealed class ContainerDonationPorts : IDonationPorts
     public int? UpgradeCount(PlayerCard card)
     {
         ArgumentNullException.ThrowIfNull(card);
-        return _rules() is { } rules ? card.GetCardUpgradeCount(rules) : null;
+        return _rules is { } rules ? card.GetCardUpgradeCount(rules) : null;
     }
 
     public CardRarity? RarityOf(int cardId) => _c.Models?.GameEntitiesModel?.GetCard(cardId)?.Rarity;
@@ -130,7 +131,7 @@ public sealed class ContainerDonationPorts : IDonationPorts
         }
     }
 
-    public void ShowCardInfo(int cardId) => _cardInfo()?.ShowCardInfoPopup(cardId, false, false, GameFlag.None);
+    public void ShowCardInfo(int cardId) => _cardInfo?.ShowCardInfoPopup(cardId, false, false, GameFlag.None);
 
     public void ShowLimitTooltip(Node anchor, string title, string value, string reset, bool showReset)
     {

@@ -46,7 +46,7 @@ public sealed class CardRequestPopup : PanelPopup
     public const int Columns = 4;
     public static readonly Vector2 CellSize = new(200f, 260f);
 
-    private readonly ICardRequestPorts _ports;
+    private readonly CardRequestPorts _ports;
     private readonly CardRequestRow[] _rows = new CardRequestRow[4];
     private List<PlayerCard> _donationCards = [];
     private List<PlayerCard> _tradingCards = [];
@@ -58,7 +58,7 @@ public sealed class CardRequestPopup : PanelPopup
     private CardTapChannel? _channel;
     private bool _gone;
 
-    public CardRequestPopup(ICardRequestPorts ports)
+    public CardRequestPopup(CardRequestPorts ports)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
     }
@@ -126,8 +126,8 @@ public sealed class CardRequestPopup : PanelPopup
         panel.Title("gangCardRequestTitle");
         panel.Close();
 
-        (DonationTab, DonationHighlight) = Tab(ui, content, "DonationTab", _ports.Localize("gangDonationTab"), -230f);
-        (TradeTab, TradeHighlight) = Tab(ui, content, "TradeTab", _ports.Localize("gangTradeTab"), 230f);
+        (DonationTab, DonationHighlight) = Tab(ui, content, "DonationTab", _ports.Texts.Localize("gangDonationTab"), -230f);
+        (TradeTab, TradeHighlight) = Tab(ui, content, "TradeTab", _ports.Texts.Localize("gangTradeTab"), 230f);
         DonationTab.Clicked += ShowDonation;
         TradeTab.Clicked += ShowTrade;
 
@@ -147,9 +147,9 @@ public sealed class CardRequestPopup : PanelPopup
         _channel = CardTapChannel.For(content.World ?? throw new InvalidOperationException("The popup is built in a world."));
         float gridTop = 520f;
         Scroller = CardRequestScroller.Create(ui, content, _ports.Cards, _channel, new Vector2(width - 40f, height - gridTop - 30f), new Vector2(0f, -gridTop), Columns, CellSize, new Vector2(24f, 28f));
-        Scroller.ScrollSound = _ports.PlayScrollSound;
+        Scroller.ScrollSound = _ports.Screens.PlayScrollSound;
         Overlay = SelectedCardViewUi.Create(ui, content, Scroller, _ports.Cards, _channel);
-        Overlay.ShowInfoAction = view => view.PlayerCard is { } card ? _ports.ShowCardInfo(card) : Task.CompletedTask;
+        Overlay.ShowInfoAction = view => view.PlayerCard is { } card ? _ports.Screens.ShowCardInfo(card) : Task.CompletedTask;
 
         ToggleTabs();
         _channel.CardSelected += CardSelected;
@@ -161,22 +161,22 @@ public sealed class CardRequestPopup : PanelPopup
     {
         Deselect();
         State = TransferRequestState.WaitingForCardRequestedSelection;
-        int stage = _ports.BattleStage;
-        CardRequestAllowance allowance = CardRequestRules.Allowance(_ports.Configuration, stage);
+        int stage = _ports.Player.BattleStage;
+        CardRequestAllowance allowance = CardRequestRules.Allowance(_ports.Player.Configuration, stage);
         _allowedDonateRarities = allowance.Donation;
         _allowedTradeRarities = allowance.Trade;
         if (allowance.HasBattleStages)
         {
-            _availableTimeByRarity = CardRequestRules.Cooldowns(_ports.RarityInfos, _ports.ServerNow);
+            _availableTimeByRarity = CardRequestRules.Cooldowns(_ports.Player.RarityInfos, _ports.Player.ServerNow);
         }
 
         var unknown = new List<int>();
         Func<int, CardRarity?> rarityOf = id => _ports.Cards.GetCard(id)?.Rarity;
-        _donationCards = CardRequestRules.CardsOf(_ports.UnlockedCards, _allowedDonateRarities, rarityOf, unknown.Add);
-        _tradingCards = CardRequestRules.CardsOf(_ports.UnlockedCards, _allowedTradeRarities, rarityOf);
+        _donationCards = CardRequestRules.CardsOf(_ports.Player.UnlockedCards, _allowedDonateRarities, rarityOf, unknown.Add);
+        _tradingCards = CardRequestRules.CardsOf(_ports.Player.UnlockedCards, _allowedTradeRarities, rarityOf);
         if (unknown.Count > 0)
         {
-            _ports.Warn("Card request: " + unknown.Count.ToString(CultureInfo.InvariantCulture) + " unlocked cards unknown to the catalogue left out, first " + unknown[0].ToString(CultureInfo.InvariantCulture));
+            _ports.Logger.Warn("Card request: " + unknown.Count.ToString(CultureInfo.InvariantCulture) + " unlocked cards unknown to the catalogue left out, first " + unknown[0].ToString(CultureInfo.InvariantCulture));
         }
 
         // Grey matches refusal on both tabs: a rarity on cooldown is drawn grey wherever it is refused.
@@ -201,7 +201,7 @@ public sealed class CardRequestPopup : PanelPopup
         Deselect();
         if (_tradingCards.Count == 0)
         {
-            _ports.ShowFloatingText(_ports.Localize("gangNoCardsToTrade"));
+            _ports.Texts.ShowFloatingText(_ports.Texts.Localize("gangNoCardsToTrade"));
             return;
         }
 
@@ -245,10 +245,10 @@ public sealed class CardRequestPopup : PanelPopup
 
         bool atMax = QZ.Client.Models.Player.PlayerCardExtensions.IsMaxLevel(card, _ports.Cards.Rules);
         // Tested at the tap: a cooldown that ended while the popup is open no longer refuses.
-        bool cooling = view.Rarity is CardRarity rarity && _availableTimeByRarity.TryGetValue(rarity, out DateTime until) && until > _ports.ServerNow;
+        bool cooling = view.Rarity is CardRarity rarity && _availableTimeByRarity.TryGetValue(rarity, out DateTime until) && until > _ports.Player.ServerNow;
         if (cooling || atMax)
         {
-            _ports.ShowFloatingText(_ports.Localize(atMax ? "gangTradeNotAllowedMaxLevel" : "gangTradeNotAllowed"));
+            _ports.Texts.ShowFloatingText(_ports.Texts.Localize(atMax ? "gangTradeNotAllowedMaxLevel" : "gangTradeNotAllowed"));
             return;
         }
 
@@ -271,7 +271,7 @@ public sealed class CardRequestPopup : PanelPopup
             case CardRequestViewMode.Trading:
                 State = TransferRequestState.RequestedCardSelected;
                 TradeCardSelected(view).ContinueWith(
-                    t => _ports.Warn("Card request: the give popup failed: " + t.Exception?.GetBaseException().Message),
+                    t => _ports.Logger.Warn("Card request: the give popup failed: " + t.Exception?.GetBaseException().Message),
                     CancellationToken.None,
                     TaskContinuationOptions.OnlyOnFaulted | TaskContinuationOptions.ExecuteSynchronously,
                     TaskScheduler.Default);
@@ -295,13 +295,13 @@ public sealed class CardRequestPopup : PanelPopup
         List<PlayerCard> candidates = _tradingCards.FindAll(c => c.CardId != wanted.CardId && _ports.Cards.GetCard(c.CardId)?.Rarity == rarity);
         if (candidates.Count == 0)
         {
-            _ports.ShowFloatingText(_ports.Localize("gangNoCardsToGiveaway"));
+            _ports.Texts.ShowFloatingText(_ports.Texts.Localize("gangNoCardsToGiveaway"));
             return;
         }
 
         int copies = CardRequestRules.TradeCopies(_stagesRarityInfo, rarity);
         State = TransferRequestState.WaitingForTradeCardsSelection;
-        bool shown = await _ports.ShowGivePopup(view, candidates, TradeSubmitted, GiveClosed, copies).ConfigureAwait(true);
+        bool shown = await _ports.Screens.ShowGivePopup(view, candidates, TradeSubmitted, GiveClosed, copies).ConfigureAwait(true);
         if (!shown && State == TransferRequestState.WaitingForTradeCardsSelection)
         {
             State = TransferRequestState.RequestedCardSelected;
@@ -313,7 +313,7 @@ public sealed class CardRequestPopup : PanelPopup
         Deselect();
         if (data?.SelectedTradingCard?.PlayerCard is null || data.SelctedTradeCardsIds is not { Count: > 0 })
         {
-            _ports.Debug("TradeSubmitted:: TradingData is missing required data");
+            _ports.Logger.Debug("TradeSubmitted:: TradingData is missing required data");
             return;
         }
 
@@ -337,7 +337,7 @@ public sealed class CardRequestPopup : PanelPopup
             OptionalTradeCardIds = [.. data.SelctedTradeCardsIds],
             Message = data.TradeMessage,
         };
-        _ports.Send(this, request, RequestTimeoutMs, TradeAnswered, error => Failed("TradeSubmitted", error));
+        _ports.Server.Send(this, request, RequestTimeoutMs, TradeAnswered, error => Failed("TradeSubmitted", error));
         State = TransferRequestState.SendingRequest;
     }
 
@@ -350,7 +350,7 @@ public sealed class CardRequestPopup : PanelPopup
         }
 
         var request = new GangCardTransferRequest { CardTransferType = GangCardTransferType.Donation, RequestedCardId = card.CardId, OptionalTradeCardIds = null };
-        _ports.Send(this, request, RequestTimeoutMs, DonationAnswered, error => Failed("DonationCardSelected", error));
+        _ports.Server.Send(this, request, RequestTimeoutMs, DonationAnswered, error => Failed("DonationCardSelected", error));
         State = TransferRequestState.SendingRequest;
     }
 
@@ -359,7 +359,7 @@ public sealed class CardRequestPopup : PanelPopup
     /// <summary>Shows each waiting rarity's row timer; rows of rarities that do not wait keep their look.</summary>
     public void SetTimers()
     {
-        DateTime now = _ports.ServerNow;
+        DateTime now = _ports.Player.ServerNow;
         foreach ((CardRarity rarity, DateTime until) in _availableTimeByRarity)
         {
             int row = CardRequestRules.RowOf(rarity);
@@ -374,7 +374,7 @@ public sealed class CardRequestPopup : PanelPopup
             shown.TimeText.Node.SetActive(seconds > 0);
             if (seconds > 0)
             {
-                shown.TimeText.Text = _ports.Duration(seconds);
+                shown.TimeText.Text = _ports.Texts.Duration(seconds);
             }
         }
     }
@@ -388,12 +388,12 @@ public sealed class CardRequestPopup : PanelPopup
             return;
         }
 
-        int seconds = CardRequestRules.SecondsLeft(until, _ports.ServerNow);
+        int seconds = CardRequestRules.SecondsLeft(until, _ports.Player.ServerNow);
         TradeTimeInSec = Math.Max(0, seconds);
         TradeTimerContainer.SetActive(seconds > 0);
         if (seconds > 0)
         {
-            TradeTimerText.Text = _ports.Duration(TradeTimeInSec);
+            TradeTimerText.Text = _ports.Texts.Duration(TradeTimeInSec);
         }
     }
 
@@ -401,8 +401,8 @@ public sealed class CardRequestPopup : PanelPopup
 
     public void SetDescriptions()
     {
-        int stage = _ports.BattleStage;
-        string header = _ports.Localize("gangRequestPerArenaNumber", ("number", _ports.ReverseIfNeeded(stage.ToString(CultureInfo.InvariantCulture))));
+        int stage = _ports.Player.BattleStage;
+        string header = _ports.Texts.Localize("gangRequestPerArenaNumber", ("number", _ports.Texts.ReverseIfNeeded(stage.ToString(CultureInfo.InvariantCulture))));
         DonationHeader.Text = header;
         TradeHeader.Text = header;
         for (int row = 0; row < 3; row++)
@@ -410,10 +410,10 @@ public sealed class CardRequestPopup : PanelPopup
             _rows[row].Label.Color = RarityLook.ColorOf(CardRequestRules.RowRarities[row]);
         }
 
-        CardRequestAllowance allowance = CardRequestRules.Allowance(_ports.Configuration, stage);
+        CardRequestAllowance allowance = CardRequestRules.Allowance(_ports.Player.Configuration, stage);
         if (!allowance.HasBattleStages)
         {
-            _ports.Warn("CardRequestPopup: missing GameModeStages configuration.");
+            _ports.Logger.Warn("CardRequestPopup: missing GameModeStages configuration.");
             return;
         }
 
@@ -438,8 +438,8 @@ public sealed class CardRequestPopup : PanelPopup
 
             if (info is not null)
             {
-                string amount = _ports.ReverseIfNeeded((CardRequestRules.RowAmount(info, row) ?? 0).ToString(CultureInfo.InvariantCulture));
-                _rows[row].Label.Text = _ports.Localize("gangDonationAmountPerRarity", ("amount", amount), ("rarity", _ports.Localize("str" + rarity)));
+                string amount = _ports.Texts.ReverseIfNeeded((CardRequestRules.RowAmount(info, row) ?? 0).ToString(CultureInfo.InvariantCulture));
+                _rows[row].Label.Text = _ports.Texts.Localize("gangDonationAmountPerRarity", ("amount", amount), ("rarity", _ports.Texts.Localize("str" + rarity)));
             }
         }
     }
@@ -465,43 +465,43 @@ public sealed class CardRequestPopup : PanelPopup
         Deselect();
     }
 
-    private void DonationAnswered(GangCardTransferResponse response) => _ports.RunOnMainThread(() =>
+    private void DonationAnswered(GangCardTransferResponse response) => _ports.Server.RunOnMainThread(() =>
     {
         State = TransferRequestState.WaitingForCardRequestedSelection;
         if (response.Success)
         {
-            _ports.StoreAccepted(response);
+            _ports.Player.StoreAccepted(response);
         }
         else
         {
-            _ports.ShowFloatingText(_ports.Localize("strActionFailed"));
-            _ports.Debug("DonationCardSelected GangCardTransferResponse got success = false, ErrorReason=" + response.ErrorReason);
+            _ports.Texts.ShowFloatingText(_ports.Texts.Localize("strActionFailed"));
+            _ports.Logger.Debug("DonationCardSelected GangCardTransferResponse got success = false, ErrorReason=" + response.ErrorReason);
         }
 
-        _ports.CloseAllPopups();
+        _ports.Screens.CloseAllPopups();
     });
 
-    private void TradeAnswered(GangCardTransferResponse response) => _ports.RunOnMainThread(() =>
+    private void TradeAnswered(GangCardTransferResponse response) => _ports.Server.RunOnMainThread(() =>
     {
         State = TransferRequestState.WaitingForCardRequestedSelection;
         if (response.Success)
         {
-            _ports.StoreAccepted(response);
+            _ports.Player.StoreAccepted(response);
         }
         else
         {
-            _ports.ShowTradeRefusal(response.ErrorReason);
+            _ports.Server.ShowTradeRefusal(response.ErrorReason);
         }
 
-        _ports.CloseAllPopups();
+        _ports.Screens.CloseAllPopups();
     });
 
     // The request command has already told the player "strActionFailed".
-    private void Failed(string what, Exception? error) => _ports.RunOnMainThread(() =>
+    private void Failed(string what, Exception? error) => _ports.Server.RunOnMainThread(() =>
     {
         State = TransferRequestState.WaitingForCardRequestedSelection;
-        _ports.Debug(what + " GangCardTransferResponse got error: " + (error?.Message ?? "time-out"));
-        _ports.CloseAllPopups();
+        _ports.Logger.Debug(what + " GangCardTransferResponse got error: " + (error?.Message ?? "time-out"));
+        _ports.Screens.CloseAllPopups();
     });
 
     private void StartTimers()
@@ -509,7 +509,7 @@ public sealed class CardRequestPopup : PanelPopup
         _timer?.Dispose();
         TimeSpan period = TimeSpan.FromMilliseconds(TimerPeriodMs);
         Action tick = Tick;
-        _timer = _ports.Time.CreateTimer(_ => _ports.RunOnMainThread(tick), null, period, period);
+        _timer = _ports.Player.Time.CreateTimer(_ => _ports.Server.RunOnMainThread(tick), null, period, period);
     }
 
     private void Tick()

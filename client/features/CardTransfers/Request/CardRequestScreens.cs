@@ -28,11 +28,11 @@ public static class CardRequestScreens
             .AddScreen(CardRequestPopup.TemplateName, () => new CardRequestPopup(new ContainerCardRequestPorts(
                 services.GetRequiredService<ContainerPorts>(),
                 services.GetRequiredService<QZ.Client.Features.Cards.Composition.ContainerCardScreenPorts>(),
-                services.GetService<QZ.Client.Core.Flows.FlowEnvironment>,
-                services.GetService<QZ.Client.Features.Gangs.Controller.GangController>,
-                services.GetService<QZ.Client.Lobby.Match.ICardInfoPopup>,
-                services.GetService<ITradeCardsGivePopupOpener>,
-                services.GetService<QZ.Client.Ui.Buttons.IUiSounds>)))
+                services.GetService<QZ.Client.Core.Flows.FlowEnvironment>(),
+                services.GetService<QZ.Client.Features.Gangs.Controller.GangController>(),
+                services.GetService<QZ.Client.Lobby.Match.ICardInfoPopup>(),
+                services.GetService<ITradeCardsGivePopupOpener>(),
+                services.GetService<QZ.Client.Ui.Buttons.IUiSounds>()).All))
             .AddScreen<TradeCardsGivePopup, TradeGiveOpening>(TradeCardsGivePopup.TemplateName, opening => new TradeCardsGivePopup(services.GetService<ITradeGivePorts>() ?? new ContainerTradeGivePorts(
                 services.GetRequiredService<ContainerPorts>(),
                 services.GetRequiredService<QZ.Client.Features.Cards.Composition.ContainerCardScreenPorts>(),

@@ -19,35 +19,35 @@ using QZ.Platform.Scenes;
 namespace QZ.Client.Features.CardTransfers.Request;
 
 /// <summary>The request popup's ports over the player's models, each part looked up when used; a missing part answers harmlessly.</summary>
-public sealed class ContainerCardRequestPorts : ICardRequestPorts
+public sealed class ContainerCardRequestPorts : ICardRequestPlayer, ICardRequestServer, ICardRequestTexts, ICardRequestScreens
 {
     public const string ScrollCue = "CardTransferGridScroll";
 
     private readonly ContainerPorts _c;
     private readonly DurationText _durations;
-    private readonly Func<FlowEnvironment?> _environment;
-    private readonly Func<GangController?> _gangs;
-    private readonly Func<QZ.Client.Lobby.Match.ICardInfoPopup?> _cardInfo;
-    private readonly Func<ITradeCardsGivePopupOpener?> _give;
-    private readonly Func<IUiSounds?> _sounds;
+    private readonly FlowEnvironment? _environment;
+    private readonly GangController? _gangs;
+    private readonly QZ.Client.Lobby.Match.ICardInfoPopup? _cardInfo;
+    private readonly ITradeCardsGivePopupOpener? _give;
+    private readonly IUiSounds? _sounds;
 
-    // Asked at each use: a missing one answers harmlessly.
+    // Made with each popup, when the container holds all it will; a part it lacks answers harmlessly.
     public ContainerCardRequestPorts(
         ContainerPorts container,
         ICardScreenPorts cards,
-        Func<FlowEnvironment?> environment,
-        Func<GangController?> gangs,
-        Func<QZ.Client.Lobby.Match.ICardInfoPopup?> cardInfo,
-        Func<ITradeCardsGivePopupOpener?> give,
-        Func<IUiSounds?> sounds)
+        FlowEnvironment? environment,
+        GangController? gangs,
+        QZ.Client.Lobby.Match.ICardInfoPopup? cardInfo,
+        ITradeCardsGivePopupOpener? give,
+        IUiSounds? sounds)
     {
         _c = container ?? throw new ArgumentNullException(nameof(container));
         Cards = cards ?? throw new ArgumentNullException(nameof(cards));
-        _environment = environment ?? throw new ArgumentNullException(nameof(environment));
-        _gangs = gangs ?? throw new ArgumentNullException(nameof(gangs));
-        _cardInfo = cardInfo ?? throw new ArgumentNullException(nameof(cardInfo));
-        _give = give ?? throw new ArgumentNullException(nameof(give));
-        _sounds = sounds ?? throw new ArgumentNullException(nameof(sounds));
+        _environment = environment;
+        _gangs = gangs;
+        _cardInfo = cardInfo;
+        _give = give;
+        _sounds = sounds;
         _durations = new DurationText(_c.Localize, () => _c.IsRtl, _c.ReverseIfNeeded);
     }
 
@@ -70,7 +70,7 @@ public sealed class ContainerCardRequestPorts : ICardRequestPorts
     public void RunOnMainThread(Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
-        if (_environment() is { } environment)
+        if (_environment is { } environment)
         {
             environment.MainThread.Send(action);
         }
@@ -102,7 +102,7 @@ public sealed class ContainerCardRequestPorts : ICardRequestPorts
     public void Send(Component holder, GangCardTransferRequest request, int timeoutMs, Action<GangCardTransferResponse> answered, Action<Exception?> failed)
     {
         ArgumentNullException.ThrowIfNull(failed);
-        if (_environment() is not { } environment)
+        if (_environment is not { } environment)
         {
             _c.Logger.Warn("No flow environment: the card request was not sent");
             failed(null);
@@ -133,7 +133,7 @@ public sealed class ContainerCardRequestPorts : ICardRequestPorts
 
     public void ShowTradeRefusal(CardTransferErrorReason? reason)
     {
-        if (_gangs() is { } gangs)
+        if (_gangs is { } gangs)
         {
             gangs.HandleCardTransferErrorReason(reason);
         }
@@ -146,13 +146,13 @@ public sealed class ContainerCardRequestPorts : ICardRequestPorts
     public Task ShowCardInfo(PlayerCard card)
     {
         ArgumentNullException.ThrowIfNull(card);
-        _cardInfo()?.ShowCardInfoPopup(card.CardId, false, false, GameFlag.None);
+        _cardInfo?.ShowCardInfoPopup(card.CardId, false, false, GameFlag.None);
         return Task.CompletedTask;
     }
 
     public Task<bool> ShowGivePopup(CardViewUi requested, List<PlayerCard> candidates, Action<TradingData?> submitted, Action closed, int requiredCopies)
     {
-        if (_give() is { } opener)
+        if (_give is { } opener)
         {
             return opener.ShowTradeCardsGivePopup(requested, candidates, submitted, closed, requiredCopies);
         }
@@ -161,11 +161,10 @@ public sealed class ContainerCardRequestPorts : ICardRequestPorts
         return Task.FromResult(false);
     }
 
-    public void PlayScrollSound() => _sounds()?.Cue(ScrollCue)?.Play();
+    public void PlayScrollSound() => _sounds?.Cue(ScrollCue)?.Play();
 
     public void CloseAllPopups() => _c.Ui?.CloseAllPopups(forceClose: true);
 
-    public void Debug(string message) => _c.Logger.Debug(message);
-
-    public void Warn(string message) => _c.Logger.Warn(message);
+    /// <summary>The popup's ports, every side of them this one.</summary>
+    public CardRequestPorts All => new(Cards, this, this, this, this, _c.Logger);
 }

@@ -34,7 +34,7 @@ public static class CardTradeScreens
             new ContainerTradeOfferState(sp.GetRequiredService<ContainerPorts>(), sp.GetService<IGangTransferState>() ?? new ContainerGangTransferState(sp.GetService<QZ.Client.Models.Repository.ModelsRepository>, sp.GetService<QZ.Client.Net.Time.ITimeService>, sp.GetService<TimeProvider>() ?? TimeProvider.System), sp.GetService<PlayerCardRules>),
             () => sp.GetRequiredService<ContainerCardScreenPorts>(),
             sp.GetService<GangController>,
-            () => sp.GetService<ICardInfoPopup>() ?? new CardInfoOpener(sp.GetRequiredService<ContainerPorts>())));
+            sp.GetService<ICardInfoPopup>() ?? new CardInfoOpener(sp.GetRequiredService<ContainerPorts>())));
         services.TryAddSingleton<ITradeItemPorts>(sp => sp.GetRequiredService<ContainerTradePorts>());
         services.TryAddSingleton<ITradePopupOpener>(sp => sp.GetRequiredService<ContainerTradePorts>());
         return services;

@@ -68,10 +68,11 @@ public sealed class ContainerTradePorts : ITradeItemPorts, ITradePopupPorts, ITr
     private readonly ContainerPorts _c;
     private readonly Func<ICardScreenPorts> _cards;
     private readonly Func<GangController?> _gangs;
-    private readonly Func<ICardInfoPopup> _cardInfo;
+    private readonly ICardInfoPopup _cardInfo;
 
     /// <param name="cards">The card ports, made afresh for each item.</param>
-    public ContainerTradePorts(ContainerPorts container, ITradeOfferState state, Func<ICardScreenPorts> cards, Func<GangController?> gangs, Func<ICardInfoPopup> cardInfo)
+    /// <param name="gangs">The gang controller, asked at each use: it is made on its own first use, from the members then.</param>
+    public ContainerTradePorts(ContainerPorts container, ITradeOfferState state, Func<ICardScreenPorts> cards, Func<GangController?> gangs, ICardInfoPopup cardInfo)
     {
         _c = container ?? throw new ArgumentNullException(nameof(container));
         State = state ?? throw new ArgumentNullException(nameof(state));
@@ -129,7 +130,7 @@ public sealed class ContainerTradePorts : ITradeItemPorts, ITradePopupPorts, ITr
         }
     }
 
-    public void ShowCardInfo(int cardId) => _cardInfo().ShowCardInfoPopup(cardId, false, false, GameFlag.None);
+    public void ShowCardInfo(int cardId) => _cardInfo.ShowCardInfoPopup(cardId, false, false, GameFlag.None);
 
     // Until the limit tooltip exists, the same figures as a floating text.
     public void ShowDailyLimits(DailyTrades today) =>

@@ -23,12 +23,14 @@ public sealed class BuyShieldPopup : PanelPopup
     public const string FailedKey = "strActionFailed";
 
     private readonly IRaidShieldPorts _ports;
+    private readonly IRaidTexts _texts;
     private readonly BuyShieldOpening _opening;
     private IDisposable? _answers;
 
-    public BuyShieldPopup(IRaidShieldPorts ports, BuyShieldOpening opening)
+    public BuyShieldPopup(IRaidShieldPorts ports, IRaidTexts texts, BuyShieldOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _texts = texts ?? throw new ArgumentNullException(nameof(texts));
         _opening = opening ?? throw new ArgumentNullException(nameof(opening));
     }
 
@@ -52,8 +54,8 @@ public sealed class BuyShieldPopup : PanelPopup
     {
         Item = item;
         BuyButton.Interactable = item.Expiry is null;
-        TypeText.Text = _ports.Localize("buy_shieldByType", "name", _ports.Localize("shield" + resourceKey));
-        TitleText.Text = _ports.Localize("shieldBuyShiled");
+        TypeText.Text = _texts.Localize("buy_shieldByType", "name", _texts.Localize("shield" + resourceKey));
+        TitleText.Text = _texts.Localize("shieldBuyShiled");
         CostText.Text = cost.ToString(CultureInfo.InvariantCulture);
         PurchasedPart.SetActive(false);
         BuyPart.SetActive(true);
@@ -91,10 +93,10 @@ public sealed class BuyShieldPopup : PanelPopup
         ui.Frame(price.Node, "GemIcon", Anchor.Left, new Vector2(60f, 60f), new Vector2(20f, 0f), "GemIcon");
         CostText = ui.Text(price.Node, "CostText", Anchor.Right, new Vector2(170f, 70f), Vector2.Zero, string.Empty, "Title");
         CostText.Alignment = TextAnchor.Left;
-        BuyButton = ui.Button(BuyPart, "Buy", Anchor.Bottom, new Vector2(300f, 100f), Vector2.Zero, _ports.Localize("strBuy"), "Primary");
+        BuyButton = ui.Button(BuyPart, "Buy", Anchor.Bottom, new Vector2(300f, 100f), Vector2.Zero, _texts.Localize("strBuy"), "Primary");
         BuyButton.Clicked += OnClick;
         PurchasedPart = ui.Rect(panel.Content, "PurchasedPart", Anchor.Bottom, new Vector2(700f, 200f), new Vector2(0f, 40f)).Node;
-        ui.Text(PurchasedPart, "Purchased", Anchor.Stretch, Vector2.Zero, Vector2.Zero, _ports.Localize("strShieldPurchased"), "Title").Alignment = TextAnchor.Center;
+        ui.Text(PurchasedPart, "Purchased", Anchor.Stretch, Vector2.Zero, Vector2.Zero, _texts.Localize("strShieldPurchased"), "Title").Alignment = TextAnchor.Center;
         PurchasedPart.SetActive(false);
         _answers = _ports.ShieldBought.Subscribe(OnBuyHouseShieldDone);
         Fill(_opening.Item, _opening.Item.ResourceKey, _opening.Item.Cost);

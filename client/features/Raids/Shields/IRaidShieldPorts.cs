@@ -3,7 +3,7 @@ using R3;
 
 namespace QZ.Client.Features.Raids.Shields;
 
-/// <summary>What the shields list and the shield confirmation read and do; each member is asked when needed.</summary>
+/// <summary>The purchase side the shields list and the shield confirmation read and do; each member is asked when needed.</summary>
 public interface IRaidShieldPorts
 {
     DateTime ServerNow { get; }
@@ -26,12 +26,6 @@ public interface IRaidShieldPorts
 
     void ShowShopMissingGems(int missingGems);
 
+    /// <summary>Shows a text key's localized words as a floating message.</summary>
     void ShowFloatingText(string key);
-
-    string Localize(string key);
-
-    string Localize(string key, string parameterName, string parameterValue);
-
-    /// <summary>A text whose unit markers ("%%strDays%%") become their localized words.</summary>
-    string LocalizeMarkers(string textWithKeys);
 }

@@ -26,13 +26,15 @@ public sealed class RaidBuyShieldsPopup : PanelPopup
     public const float ItemHeight = 170f;
 
     private readonly IRaidShieldPorts _ports;
+    private readonly IRaidTexts _texts;
     private readonly RaidShieldsOpening _opening;
     private readonly List<ShieldProperty> _items = [];
     private IDisposable? _purchased;
 
-    public RaidBuyShieldsPopup(IRaidShieldPorts ports, RaidShieldsOpening opening)
+    public RaidBuyShieldsPopup(IRaidShieldPorts ports, IRaidTexts texts, RaidShieldsOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _texts = texts ?? throw new ArgumentNullException(nameof(texts));
         _opening = opening ?? throw new ArgumentNullException(nameof(opening));
     }
 
@@ -114,7 +116,7 @@ public sealed class RaidBuyShieldsPopup : PanelPopup
             CooldownExpiryText = expiry,
             Button = button,
         });
-        item.Init(_ports, chosen => _ = ConfirmAsync(chosen));
+        item.Init(_ports, _texts, chosen => _ = ConfirmAsync(chosen));
         row.SetActive(false);
         return item;
     }

@@ -18,6 +18,7 @@ public sealed class ShieldProperty : Component
     public const float RefreshSeconds = 0.5f;
 
     private IRaidShieldPorts _ports = null!;
+    private IRaidTexts _texts = null!;
     private DurationText _durations = null!;
     private Action<ShieldProperty>? _choose;
     private bool _counting;
@@ -52,11 +53,12 @@ public sealed class ShieldProperty : Component
     /// <summary>The cooldown runs now: the shield cannot be chosen.</summary>
     public bool IsCoolingDown => Expiry is { } expiry && expiry > _ports.ServerNow;
 
-    public void Init(IRaidShieldPorts ports, Action<ShieldProperty> choose)
+    public void Init(IRaidShieldPorts ports, IRaidTexts texts, Action<ShieldProperty> choose)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _texts = texts ?? throw new ArgumentNullException(nameof(texts));
         _choose = choose ?? throw new ArgumentNullException(nameof(choose));
-        _durations = new DurationText(ports.Localize);
+        _durations = new DurationText(texts.Localize);
         Button.Clicked += ShowBuyPopup;
     }
 
@@ -64,9 +66,9 @@ public sealed class ShieldProperty : Component
     {
         // Shown first: the countdown's routine runs on an active item only.
         Node.SetActive(true);
-        NameText.Text = _ports.Localize("shield" + resourceKey);
+        NameText.Text = _texts.Localize("shield" + resourceKey);
         CostText.Text = cost.ToString(CultureInfo.InvariantCulture);
-        CooldownText.Text = _ports.LocalizeMarkers(cooldown ?? string.Empty);
+        CooldownText.Text = _texts.LocalizeMarkers(cooldown ?? string.Empty);
         ShieldId = id;
         Expiry = expiry;
         Cost = cost;
@@ -83,7 +85,7 @@ public sealed class ShieldProperty : Component
         }
 
         ShowHolders();
-        InfoText.Text = _ports.Localize("tooltip" + resourceKey);
+        InfoText.Text = _texts.Localize("tooltip" + resourceKey);
     }
 
     /// <summary>Rewrites the countdown while the cooldown runs; once it passed nothing more is written.</summary>

@@ -3,7 +3,10 @@ using R3;
 
 namespace QZ.Client.Features.Raids.Tab;
 
-/// <summary>What the raids tab reads to decide whether a raid can start now, and the models' once-only flag.</summary>
+/// <summary>
+/// What the raids tab reads, beside the house's figures, to decide whether a raid can start now, and the models'
+/// once-only flag.
+/// </summary>
 public interface IRaidTabShakePorts
 {
     /// <summary>The tab may still shake; true when the models are made, so the tab shakes once per set of models.</summary>
@@ -16,12 +19,4 @@ public interface IRaidTabShakePorts
 
     /// <summary>The player's house as the server last sent it; on the main thread, its current value first.</summary>
     Observable<PlayerHouseInfo?> HouseInfo { get; }
-
-    /// <summary>The house's health in percent now.</summary>
-    int Health { get; }
-
-    int Gold { get; }
-
-    /// <summary>The gold a raid costs at the player's level; none when the level table lacks the level.</summary>
-    int? RaidCost { get; }
 }

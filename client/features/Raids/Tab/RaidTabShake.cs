@@ -25,13 +25,15 @@ public sealed class RaidTabShake : Component
     public const float TiltBackSeconds = 0.03f;
 
     private readonly IRaidTabShakePorts _ports;
-    private IDisposable? _house;
+    private readonly IRaidHouse _house;
+    private IDisposable? _houseInfo;
     private Sequence? _shakeSequence;
     private float _originalRotation;
 
-    public RaidTabShake(IRaidTabShakePorts ports)
+    public RaidTabShake(IRaidTabShakePorts ports, IRaidHouse house)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _house = house ?? throw new ArgumentNullException(nameof(house));
     }
 
     /// <summary>The tab icon that is tilted.</summary>
@@ -55,13 +57,13 @@ public sealed class RaidTabShake : Component
     protected override void OnCreated()
     {
         _originalRotation = Node.Transform.LocalRotation;
-        _house = _ports.HouseInfo.Subscribe(HouseArrived);
+        _houseInfo = _ports.HouseInfo.Subscribe(HouseArrived);
     }
 
     protected override void OnDestroyed()
     {
-        _house?.Dispose();
-        _house = null;
+        _houseInfo?.Dispose();
+        _houseInfo = null;
         StopRoutine(DelayRoutine);
         StopShake();
         base.OnDestroyed();
@@ -75,7 +77,7 @@ public sealed class RaidTabShake : Component
         }
 
         // A whole house is not negative either; a level without a raid cost cannot raid.
-        if (_ports.Health < MAX_HEALTH || _ports.RaidCost is not int cost || _ports.Gold < cost)
+        if (_house.Health < MAX_HEALTH || _house.RaidCost is not int cost || _house.Gold < cost)
         {
             return;
         }

@@ -47,14 +47,12 @@ public static class ShopComposition
             FlowEnvironment environment = sp.GetRequiredService<FlowEnvironment>();
             return new InGamePurchaser(new InGamePurchaserServices
             {
-                Ports = new ContainerInGamePurchaserPorts(
+                Requests = new ContainerPurchaseRequests(sp.GetService<INetworkService>(), sp.GetService<ILobbyShell>(), sp.GetService<IUiShellPort>()),
+                Rewards = new ContainerPurchaseRewards(
                     sp.GetRequiredService<ContainerPorts>(),
-                    sp.GetService<INetworkService>,
-                    sp.GetService<ILobbyShell>,
-                    sp.GetService<IUiShellPort>,
-                    sp.GetService<PlayerInfoController>,
-                    sp.GetService<IEconomyUi>,
-                    sp.GetService<LobbyInteractives>),
+                    sp.GetService<PlayerInfoController>(),
+                    sp.GetService<IEconomyUi>(),
+                    sp.GetService<LobbyInteractives>()),
                 Player = () => sp.GetService<ModelsRepository>()?.PlayerInfoModel,
                 Events = environment.Events,
                 ApiBus = environment.ApiBus,
@@ -70,10 +68,10 @@ public static class ShopComposition
         services.TryAddSingleton(sp => new LobbyShopPorts(
             sp.GetRequiredService<ContainerPorts>(),
             () => new ContainerShopLootPorts(sp.GetRequiredService<ContainerPorts>(), sp.GetService<MainTemplateObjects>),
-            () => new ContainerShopCardPorts(sp.GetRequiredService<ContainerCardScreenPorts>(), sp.GetService<INetworkService>, sp.GetService<ModelsRepository>, sp.GetService<ICardInfoPopup>),
+            () => new ContainerShopCardPorts(sp.GetRequiredService<ContainerCardScreenPorts>(), sp.GetService<INetworkService>(), sp.GetService<ModelsRepository>(), sp.GetService<ICardInfoPopup>()),
             sp.GetService<IShopPurchaser>,
             sp.GetService<IUiSounds>,
-            sp.GetService<INetworkService>));
+            sp.GetService<INetworkService>()));
         services.TryAddTransient<IShopMissingPorts>(sp => new ContainerShopMissingPorts(sp.GetRequiredService<ContainerPorts>(), sp.GetService<INetworkService>, sp.GetService<IRunningLobby>));
 
         // Real money: the desktop's stand-in store behind the one purchase flow; its answers are the purchaser's like any other.

@@ -24,7 +24,7 @@ public sealed class ContainerShopPorts : IShopPorts
     private readonly Func<QZ.Client.Features.Shop.Tiles.Cards.IShopCardPorts> _makeCardPorts;
     private readonly Func<IShopPurchaser?> _purchaser;
     private readonly Func<QZ.Client.Ui.Buttons.IUiSounds?> _sounds;
-    private readonly Func<INetworkService?> _network;
+    private readonly INetworkService? _network;
     private QZ.Client.Features.Shop.Tiles.Cards.IShopCardPorts? _cardPorts;
 
     public ContainerShopPorts(
@@ -34,7 +34,7 @@ public sealed class ContainerShopPorts : IShopPorts
         Func<QZ.Client.Features.Shop.Tiles.Cards.IShopCardPorts> cardPorts,
         Func<IShopPurchaser?> purchaser,
         Func<QZ.Client.Ui.Buttons.IUiSounds?> sounds,
-        Func<INetworkService?> network)
+        INetworkService? network)
     {
         _c = c ?? throw new ArgumentNullException(nameof(c));
         _lobby = lobby ?? throw new ArgumentNullException(nameof(lobby));
@@ -42,7 +42,7 @@ public sealed class ContainerShopPorts : IShopPorts
         _makeCardPorts = cardPorts ?? throw new ArgumentNullException(nameof(cardPorts));
         _purchaser = purchaser ?? throw new ArgumentNullException(nameof(purchaser));
         _sounds = sounds ?? throw new ArgumentNullException(nameof(sounds));
-        _network = network ?? throw new ArgumentNullException(nameof(network));
+        _network = network;
     }
 
     public QZ.Client.Features.Shop.Tiles.Loot.IShopLootPorts Loot { get; }
@@ -102,7 +102,7 @@ public sealed class ContainerShopPorts : IShopPorts
 
     public bool RequestCatalogue()
     {
-        if (_network() is not { } network)
+        if (_network is not { } network)
         {
             return false;
         }

@@ -29,7 +29,7 @@ public sealed partial class InGamePurchaser
             return;
         }
 
-        _s.Ports.CloseActivityIndicator();
+        _s.Requests.CloseActivityIndicator();
         PlayerInfoModel? player = _s.Player();
         ShopOffer? bought = FindOffer(player, response.ShopOfferId, response.PlayerShopOfferId);
         if (!response.Success)
@@ -115,8 +115,8 @@ public sealed partial class InGamePurchaser
         Action? lootAction = lootboxes.Count switch
         {
             0 => null,
-            1 => () => _s.Ports.OpenLootbox(lootboxes[0], _lastBuyOrigin),
-            _ => () => _s.Ports.OpenLootboxes(lootboxes),
+            1 => () => _s.Rewards.OpenLootbox(lootboxes[0], _lastBuyOrigin),
+            _ => () => _s.Rewards.OpenLootboxes(lootboxes),
         };
 
         ShopOffer? updated = response.UpdatedShopOffer;
@@ -138,7 +138,7 @@ public sealed partial class InGamePurchaser
             switch (item.ItemType)
             {
                 case ShopItemType.Gold:
-                    _s.Ports.FlyGold(_lastBuyOrigin, amount, player.GetUpdatedGold(response.Gold), amountType, () =>
+                    _s.Rewards.FlyGold(_lastBuyOrigin, amount, player.GetUpdatedGold(response.Gold), amountType, () =>
                     {
                         Landed(player, response.Gold, null);
                         carried?.Invoke();
@@ -146,7 +146,7 @@ public sealed partial class InGamePurchaser
                     flew = true;
                     break;
                 case ShopItemType.Gems:
-                    _s.Ports.FlyGems(_lastBuyOrigin, amount, player.GetUpdatedGems(response.Gems), amountType, () =>
+                    _s.Rewards.FlyGems(_lastBuyOrigin, amount, player.GetUpdatedGems(response.Gems), amountType, () =>
                     {
                         Landed(player, null, response.Gems);
                         carried?.Invoke();
@@ -221,7 +221,7 @@ public sealed partial class InGamePurchaser
 
             if (PresentsUpgrade(type))
             {
-                WhenInLobby(() => _s.Ports.StartCardBuyUpgradeFlow(card));
+                WhenInLobby(() => _s.Rewards.StartCardBuyUpgradeFlow(card));
             }
 
             player.UpdateCard(card);
@@ -247,7 +247,7 @@ public sealed partial class InGamePurchaser
 
         if (type == ShopOfferType.OneItem && response.Lootboxes?.FirstOrDefault(l => l is not null) is { } lootbox)
         {
-            WhenInLobby(() => _s.Ports.OpenLootbox(lootbox, _lastBuyOrigin));
+            WhenInLobby(() => _s.Rewards.OpenLootbox(lootbox, _lastBuyOrigin));
         }
     }
 

@@ -81,9 +81,9 @@ public sealed partial class InGamePurchaser : IShopPurchaser, IDisposable
             return false;
         }
 
-        if (_s.Ports.IsMatching && (withConvertedGems is > 0 || offer.PaymentType == PaymentType.Gems))
+        if (_s.Requests.IsMatching && (withConvertedGems is > 0 || offer.PaymentType == PaymentType.Gems))
         {
-            _s.Ports.FloatingText(PurchaseNotAllowedKey);
+            _s.Requests.FloatingText(PurchaseNotAllowedKey);
             return false;
         }
 
@@ -99,7 +99,7 @@ public sealed partial class InGamePurchaser : IShopPurchaser, IDisposable
             ShopCategoryType = category,
             GemsToConvertToMissingGold = withConvertedGems,
         };
-        if (!_s.Ports.Send(request))
+        if (!_s.Requests.Send(request))
         {
             // Nothing went out: the cooldown and the origin of the last purchase stay as they were.
             _s.Logger.Warn("InGamePurchaser: the purchase of offer " + offer.ShopOfferId + " could not be sent");
@@ -122,7 +122,7 @@ public sealed partial class InGamePurchaser : IShopPurchaser, IDisposable
         QZ.Client.Flows.Ports.NewCardViewType view = _s.Player()?.GetPlayerCard(cardId) is not null
             ? QZ.Client.Flows.Ports.NewCardViewType.BuyUpgradeCard
             : QZ.Client.Flows.Ports.NewCardViewType.BuyNewCard;
-        return _s.Ports.ShowCardPreview(cardId, view);
+        return _s.Rewards.ShowCardPreview(cardId, view);
     }
 
     public void BlockPurchasing(int blockInSec)
@@ -155,7 +155,7 @@ public sealed partial class InGamePurchaser : IShopPurchaser, IDisposable
         }
     }
 
-    public void ShowFailureMessage() => _s.Ports.FloatingText(PurchaseFailedKey);
+    public void ShowFailureMessage() => _s.Requests.FloatingText(PurchaseFailedKey);
 
     public void Dispose()
     {

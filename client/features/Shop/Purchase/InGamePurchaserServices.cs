@@ -5,10 +5,12 @@ using QZ.Common.Log;
 
 namespace QZ.Client.Features.Shop.Purchase;
 
-/// <summary>What the purchaser is made with: its ports, the player model, both buses, the clock and the logger.</summary>
+/// <summary>What the purchaser is made with: its requests and reward shows, the player model, both buses, the clock and the logger.</summary>
 public sealed class InGamePurchaserServices
 {
-    public required IInGamePurchaserPorts Ports { get; init; }
+    public required IPurchaseRequests Requests { get; init; }
+
+    public required IPurchaseRewards Rewards { get; init; }
 
     public required Func<PlayerInfoModel?> Player { get; init; }
 

@@ -16,13 +16,13 @@ public static class RaidHouseShopComposition
         ArgumentNullException.ThrowIfNull(services);
         services.AddLobbyReaders();
         Interactives.ContainerPortsComposition.AddContainerPorts(services);
-        services.TryAddSingleton<IRaidShopPorts>(sp => new ServiceRaidShopPorts(
+        services.TryAddSingleton<IRaidShopPorts>(sp => new ContainerRaidShopPorts(
             sp.GetRequiredService<Interactives.ContainerPorts>(),
             () => sp.GetRequiredService<Interactives.ContainerPorts>().Ui ?? UIController.Instance,
-            sp.GetService<QZ.Client.Net.Network.INetworkService>,
-            sp.GetService<Controllers.PlayerInfoController>,
-            sp.GetService<QZ.Client.Flows.Ports.IEconomyUi>,
-            sp.GetService<Interactives.LobbyInteractives>));
+            sp.GetService<QZ.Client.Net.Network.INetworkService>(),
+            sp.GetService<Controllers.PlayerInfoController>(),
+            sp.GetService<QZ.Client.Flows.Ports.IEconomyUi>(),
+            sp.GetService<Interactives.LobbyInteractives>()));
         services.TryAddSingleton<IRaidHouseShop>(sp => new ShellRaidHouseShop(
             () => (sp.GetService<QZ.Platform.Scenes.World>() is { } world ? UIController.Of(world) : null) ?? UIController.Instance,
             sp.GetRequiredService<IHostLogger>()));

@@ -1,12 +1,13 @@
 using System;
 using System.Collections.Generic;
+using QZ.Client.Features.Raids;
 using QZ.Client.Features.Raids.Shields;
 using R3;
 
 namespace QZ.Client.Tests.Features.Raids;
 
 /// <summary>Gems and permissions as a test sets them; the controller's answers and the client event are subjects the test drives.</summary>
-internal sealed class FakeRaidShieldPorts : IRaidShieldPorts
+internal sealed class FakeRaidShieldPorts : IRaidShieldPorts, IRaidTexts
 {
     private readonly Func<DateTime> _now;
 

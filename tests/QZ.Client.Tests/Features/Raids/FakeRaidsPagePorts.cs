@@ -8,7 +8,7 @@ using R3;
 namespace QZ.Client.Tests.Features.Raids;
 
 /// <summary>The house and season as a test sets them; what the page opens and asks is recorded.</summary>
-internal sealed class FakeRaidsPagePorts : IRaidsPagePorts
+internal sealed class FakeRaidsPagePorts : IRaidHouse, IRaidSeason, IRaidProfile, IRaidsPageJumps, IRaidTexts
 {
     private readonly Func<DateTime> _now;
 
@@ -16,6 +16,9 @@ internal sealed class FakeRaidsPagePorts : IRaidsPagePorts
     {
         _now = now;
     }
+
+    /// <summary>The page's ports, every side of them this fake.</summary>
+    public RaidsPagePorts All => new(this, this, this, this, this);
 
     public ReactiveProperty<bool> RaidActive { get; } = new(true);
 
@@ -81,7 +84,7 @@ internal sealed class FakeRaidsPagePorts : IRaidsPagePorts
     /// <summary>When set, reading the health throws it, as a broken level table would.</summary>
     public Exception? HealthFails { get; set; }
 
-    int IRaidsPagePorts.Health => HealthFails is { } error ? throw error : Health;
+    int IRaidHouse.Health => HealthFails is { } error ? throw error : Health;
 
     public int HealingSeconds { get; set; }
 
@@ -128,6 +131,8 @@ internal sealed class FakeRaidsPagePorts : IRaidsPagePorts
 
     public string Localize(string key, string parameterName, string parameterValue) =>
         Texts is { } texts ? texts(key).Replace("%" + parameterName + "%", parameterValue, StringComparison.Ordinal) : key + "(" + parameterName + "=" + parameterValue + ")";
+
+    public string LocalizeMarkers(string textWithKeys) => textWithKeys;
 
     public void ShowBuyHealth(int healthPerGem, int currentHealth) => HealthShops.Add((healthPerGem, currentHealth));
 

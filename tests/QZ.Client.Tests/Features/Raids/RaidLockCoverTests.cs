@@ -38,7 +38,7 @@ public sealed class RaidLockCoverTests : ClientScreenTest
         Free_LobbyManager lobby = Free_LobbyManager.Create(World, new LobbyServices(Theme)
         {
             Logger = Log,
-            Parts = [new RaidsPagePart(() => _ports, Log), new ActivityLogLobbyPart(() => _log, isOnRaid: true)],
+            Parts = [new RaidsPagePart(() => _ports.All, Log), new ActivityLogLobbyPart(() => _log, isOnRaid: true)],
         });
         lobby.ScrollToRaid();
         Step(1.0 / 60.0, 120);

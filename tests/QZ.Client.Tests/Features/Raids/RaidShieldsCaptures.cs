@@ -17,8 +17,8 @@ public sealed class RaidShieldsCaptures : ClientScreenTest
         : base(localize: RaidsCaptureTexts.Text, theme: RaidsCaptureTexts.FlatWithIcons)
     {
         _ports = new FakeRaidShieldPorts(() => Time.GetUtcNow().UtcDateTime) { Texts = RaidsCaptureTexts.Text };
-        Controller.Services.Templates.AddScreen<RaidBuyShieldsPopup, RaidShieldsOpening>(RaidBuyShieldsPopup.TemplateName, o => new RaidBuyShieldsPopup(_ports, o));
-        Controller.Services.Templates.AddScreen<BuyShieldPopup, BuyShieldOpening>(BuyShieldPopup.TemplateName, o => new BuyShieldPopup(_ports, o));
+        Controller.Services.Templates.AddScreen<RaidBuyShieldsPopup, RaidShieldsOpening>(RaidBuyShieldsPopup.TemplateName, o => new RaidBuyShieldsPopup(_ports, _ports, o));
+        Controller.Services.Templates.AddScreen<BuyShieldPopup, BuyShieldOpening>(BuyShieldPopup.TemplateName, o => new BuyShieldPopup(_ports, _ports, o));
     }
 
     [Fact]

@@ -16,8 +16,8 @@ public sealed class RaidShieldsTests : ClientScreenTest
     public RaidShieldsTests()
     {
         _ports = new FakeRaidShieldPorts(() => Time.GetUtcNow().UtcDateTime);
-        Controller.Services.Templates.AddScreen<RaidBuyShieldsPopup, RaidShieldsOpening>(RaidBuyShieldsPopup.TemplateName, o => new RaidBuyShieldsPopup(_ports, o));
-        Controller.Services.Templates.AddScreen<BuyShieldPopup, BuyShieldOpening>(BuyShieldPopup.TemplateName, o => new BuyShieldPopup(_ports, o));
+        Controller.Services.Templates.AddScreen<RaidBuyShieldsPopup, RaidShieldsOpening>(RaidBuyShieldsPopup.TemplateName, o => new RaidBuyShieldsPopup(_ports, _ports, o));
+        Controller.Services.Templates.AddScreen<BuyShieldPopup, BuyShieldOpening>(BuyShieldPopup.TemplateName, o => new BuyShieldPopup(_ports, _ports, o));
     }
 
     private DateTime Now => Time.GetUtcNow().UtcDateTime;

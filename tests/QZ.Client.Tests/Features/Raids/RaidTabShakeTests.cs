@@ -1,4 +1,5 @@
 using System;
+using QZ.Client.Features.Raids;
 using QZ.Client.Features.Raids.Tab;
 using QZ.Client.Tests.Ui;
 using QZ.Common.Shared.API;
@@ -23,7 +24,7 @@ public sealed class RaidTabShakeTests : ClientScreenTest
         _tab = Ui.Rect(root, "RaidsTab", Anchor.Center, new System.Numerics.Vector2(200f, 160f)).Node;
         _tab.Transform.LocalRotation = tabRotation;
         _icon = Ui.Image(_tab, "Icon", Anchor.Center, new System.Numerics.Vector2(96f, 96f), System.Numerics.Vector2.Zero, QZ.Platform.Graphics.ColorRgba.White).Node;
-        RaidTabShake shake = RaidTabShakePart.Attach(root, _ports) ?? throw new InvalidOperationException("no raids tab");
+        RaidTabShake shake = RaidTabShakePart.Attach(root, _ports, _ports) ?? throw new InvalidOperationException("no raids tab");
         Step();
         return shake;
     }
@@ -151,10 +152,10 @@ public sealed class RaidTabShakeTests : ClientScreenTest
         Node root = Ui.Rect(Controller.MenusContainer, "TabBar", Anchor.Stretch).Node;
         Ui.Rect(root, "ShopTab", Anchor.Center, new System.Numerics.Vector2(200f, 160f));
 
-        Assert.Null(RaidTabShakePart.Attach(root, _ports));
+        Assert.Null(RaidTabShakePart.Attach(root, _ports, _ports));
     }
 
-    private sealed class FakeTabPorts : IRaidTabShakePorts
+    private sealed class FakeTabPorts : IRaidTabShakePorts, IRaidHouse
     {
         public ReactiveProperty<PlayerHouseInfo?> House { get; } = new(null);
 
@@ -171,5 +172,16 @@ public sealed class RaidTabShakeTests : ClientScreenTest
         public int Gold { get; set; } = 500;
 
         public int? RaidCost { get; set; } = 20;
+
+        // The house figures the tab does not read.
+        public Observable<Unit> HouseChanged => Observable.Never<Unit>();
+
+        public int HealingSeconds => 0;
+
+        public int ShieldSeconds => 0;
+
+        public int HealthPerGem => 0;
+
+        public int Gems => 0;
     }
 }

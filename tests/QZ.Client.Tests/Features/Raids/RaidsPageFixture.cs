@@ -41,7 +41,7 @@ public abstract class RaidsPageFixture : ClientScreenTest
     protected RaidsPageView Build()
     {
         Holder = Ui.Rect(Controller.MenusContainer, RaidsPagePart.Holder, QZ.Platform.Ui.Build.Anchor.Stretch).Node;
-        _view = RaidsPagePart.Create(Ui, Holder, Ports, Log);
+        _view = RaidsPagePart.Create(Ui, Holder, Ports.All, Log);
         Step();
         return _view;
     }

@@ -97,7 +97,8 @@ public sealed class InGamePurchaserBuyTests : System.IDisposable
         using var fresh = new PurchaserFixture();
         var purchaser = new InGamePurchaser(new InGamePurchaserServices
         {
-            Ports = fresh.Ports,
+            Requests = fresh.Ports,
+            Rewards = fresh.Ports,
             Player = () => fresh.Player,
             Events = fresh.Models.Flows.Events,
             ApiBus = fresh.Models.Flows.ApiBus,

@@ -21,7 +21,8 @@ internal sealed class PurchaserFixture : IDisposable
         Player.Gems.Value = 50;
         Purchaser = new InGamePurchaser(new InGamePurchaserServices
         {
-            Ports = Ports,
+            Requests = Ports,
+            Rewards = Ports,
             Player = () => Player,
             Events = Models.Flows.Events,
             ApiBus = Models.Flows.ApiBus,
@@ -144,7 +145,7 @@ internal sealed class PurchaserFixture : IDisposable
     }
 }
 
-internal sealed class RecordingPurchaserPorts : IInGamePurchaserPorts
+internal sealed class RecordingPurchaserPorts : IPurchaseRequests, IPurchaseRewards
 {
     public bool IsMatching { get; set; }
 

@@ -9,19 +9,19 @@ using QZ.Common.Shared.API;
 
 namespace QZ.Client.Features.Shop.Tiles.Cards;
 
-/// <summary>The card tiles' ports over the network, the models and the card screens, each part looked up when used.</summary>
+/// <summary>The card tiles' ports over the network, the models and the card screens; a part not composed answers harmlessly.</summary>
 public sealed class ContainerShopCardPorts : IShopCardPorts
 {
-    private readonly Func<INetworkService?> _network;
-    private readonly Func<ModelsRepository?> _models;
-    private readonly Func<QZ.Client.Lobby.Match.ICardInfoPopup?> _cardInfo;
+    private readonly INetworkService? _network;
+    private readonly ModelsRepository? _models;
+    private readonly QZ.Client.Lobby.Match.ICardInfoPopup? _cardInfo;
 
-    public ContainerShopCardPorts(ICardScreenPorts cards, Func<INetworkService?> network, Func<ModelsRepository?> models, Func<QZ.Client.Lobby.Match.ICardInfoPopup?> cardInfo)
+    public ContainerShopCardPorts(ICardScreenPorts cards, INetworkService? network, ModelsRepository? models, QZ.Client.Lobby.Match.ICardInfoPopup? cardInfo)
     {
         Cards = cards ?? throw new ArgumentNullException(nameof(cards));
-        _network = network ?? throw new ArgumentNullException(nameof(network));
-        _models = models ?? throw new ArgumentNullException(nameof(models));
-        _cardInfo = cardInfo ?? throw new ArgumentNullException(nameof(cardInfo));
+        _network = network;
+        _models = models;
+        _cardInfo = cardInfo;
     }
 
     public ICardScreenPorts Cards { get; }
@@ -30,7 +30,7 @@ public sealed class ContainerShopCardPorts : IShopCardPorts
     {
         get
         {
-            if (_network() is not { CommState: CommState.Matching } network)
+            if (_network is not { CommState: CommState.Matching } network)
             {
                 return false;
             }
@@ -44,12 +44,12 @@ public sealed class ContainerShopCardPorts : IShopCardPorts
         }
     }
 
-    private ModelsRepository? Models => _models();
+    private ModelsRepository? Models => _models;
 
     private GlobalConfiguration? Configuration => Models?.GlobalConfigurationModel?.GlobalConfiguration;
 
     public void ShowCardInfo(int cardId, bool showUpgrade) =>
-        _cardInfo()?.ShowCardInfoPopup(cardId, showUpgrade, false, GameFlag.None);
+        _cardInfo?.ShowCardInfoPopup(cardId, showUpgrade, false, GameFlag.None);
 
     public LootboxType? LootboxTypeOf(int lootboxId) =>
         Configuration?.Lootboxes is { } boxes && boxes.TryGetValue(lootboxId, out LootboxInfo? box) && box is not null ? box.LootboxType : null;

@@ -37,7 +37,7 @@ public sealed class CardRequestAllocationTests
         host.World.CreateNode("Camera").Add(new Camera { OrthographicSize = 960f });
         UIController shell = UIController.Create(host.World, new UiShellServices(ClientTheme.Flat(ScreenTest.Font)) { Templates = ShellTemplates.Defaults() });
         host.Step();
-        CardRequestPopup popup = shell.ShowMadeScreen(CardRequestPopup.TemplateName, new CardRequestPopup(ports))!;
+        CardRequestPopup popup = shell.ShowMadeScreen(CardRequestPopup.TemplateName, new CardRequestPopup(ports.All))!;
         QZ.Platform.Ui.Widgets.ScrollView view = popup.Scroller.Grid.ScrollView!;
         float step = 37f;
         void Frame()

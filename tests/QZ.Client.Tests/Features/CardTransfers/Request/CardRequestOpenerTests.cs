@@ -21,7 +21,7 @@ public sealed class CardRequestOpenerTests : ClientScreenTest
     }
 
     private CardRequestOpenerTests(Holder holder)
-        : base(templates: ShellTemplates.Defaults().AddScreen(CardRequestPopup.TemplateName, () => new CardRequestPopup(holder.Ports!)))
+        : base(templates: ShellTemplates.Defaults().AddScreen(CardRequestPopup.TemplateName, () => new CardRequestPopup(holder.Ports!.All)))
     {
         holder.Ports = new FakeCardRequestPorts(Time);
     }

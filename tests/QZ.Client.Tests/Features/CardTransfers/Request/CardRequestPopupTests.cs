@@ -26,7 +26,7 @@ public class CardRequestPopupTests : ClientScreenTest
 
     private CardRequestPopup Show()
     {
-        CardRequestPopup? popup = Controller.ShowMadeScreen(CardRequestPopup.TemplateName, new CardRequestPopup(_ports));
+        CardRequestPopup? popup = Controller.ShowMadeScreen(CardRequestPopup.TemplateName, new CardRequestPopup(_ports.All));
         Assert.True(popup is not null, string.Join("; ", Log.Lines.Select(l => l.Text)));
         Step();
         return popup;

@@ -85,7 +85,7 @@ public sealed class CardRequestScreenTests : ClientScreenTest
 
     private CardRequestPopup Show()
     {
-        CardRequestPopup? popup = Controller.ShowMadeScreen(CardRequestPopup.TemplateName, new CardRequestPopup(_ports));
+        CardRequestPopup? popup = Controller.ShowMadeScreen(CardRequestPopup.TemplateName, new CardRequestPopup(_ports.All));
         Assert.NotNull(popup);
         Step(0.6);
         return popup;

@@ -19,7 +19,7 @@ namespace QZ.Client.Tests.Features.CardTransfers.Request;
 /// and Legendary (1) traded. Cards: Knight and Archer common (Archer at its last level), Giant and Wizard rare,
 /// Dragon and Witch epic, Princess legendary, and card 99 the catalogue does not know.
 /// </summary>
-internal sealed class FakeCardRequestPorts : ICardRequestPorts
+internal sealed class FakeCardRequestPorts : ICardRequestPlayer, ICardRequestServer, ICardRequestTexts, ICardRequestScreens
 {
     public const int Giant = 10;
     public const int Wizard = 11;
@@ -104,9 +104,14 @@ internal sealed class FakeCardRequestPorts : ICardRequestPorts
 
     public List<string> Floating { get; } = [];
 
-    public List<string> Debugs { get; } = [];
+    /// <summary>The popup's ports, every side of them this fake, its log the recording one.</summary>
+    public CardRequestPorts All => new(Cards, this, this, this, this, Log);
 
-    public List<string> Warnings { get; } = [];
+    public QZ.Client.Tests.Foundation.RecordingLogger Log { get; } = new();
+
+    public string[] Debugs => Log.At(QZ.Common.Log.LogLevel.Debug);
+
+    public string[] Warnings => Log.At(QZ.Common.Log.LogLevel.Warn);
 
     public List<GangCardTransferRequest> Sent { get; } = [];
 
@@ -181,9 +186,6 @@ internal sealed class FakeCardRequestPorts : ICardRequestPorts
 
     public void CloseAllPopups() => Closed++;
 
-    public void Debug(string message) => Debugs.Add(message);
-
-    public void Warn(string message) => Warnings.Add(message);
 
     public void Cooldown(CardRarity rarity, DateTime? until) => Rarities!.Add(new PlayerCardRarityInfo { CardRarity = rarity, AvailableCardTradeTime = until });
 

@@ -18,37 +18,37 @@ using R3;
 namespace QZ.Client.Lobby.Raids;
 
 /// <summary>The raid house's shop over the player, the network and the shell; a part missing answers harmlessly and is logged.</summary>
-public sealed class ServiceRaidShopPorts : IRaidShopPorts
+public sealed class ContainerRaidShopPorts : IRaidShopPorts
 {
     private readonly ContainerPorts _c;
     private readonly Func<UIController?> _shell;
-    private readonly Func<INetworkService?> _network;
-    private readonly Func<PlayerInfoController?> _controller;
-    private readonly Func<IEconomyUi?> _economy;
-    private readonly Func<LobbyInteractives?> _interactives;
+    private readonly INetworkService? _network;
+    private readonly PlayerInfoController? _controller;
+    private readonly IEconomyUi? _economy;
+    private readonly LobbyInteractives? _interactives;
     private readonly IHostLogger _logger;
 
-    /// <summary>The shell, the network, the controller, the shop and the interactives are asked at each use: they come later.</summary>
-    public ServiceRaidShopPorts(
+    /// <param name="shell">The UI shell, asked at each use: it comes later.</param>
+    public ContainerRaidShopPorts(
         ContainerPorts container,
         Func<UIController?> shell,
-        Func<INetworkService?> network,
-        Func<PlayerInfoController?> controller,
-        Func<IEconomyUi?> economy,
-        Func<LobbyInteractives?> interactives)
+        INetworkService? network,
+        PlayerInfoController? controller,
+        IEconomyUi? economy,
+        LobbyInteractives? interactives)
     {
         _c = container ?? throw new ArgumentNullException(nameof(container));
         _shell = shell ?? throw new ArgumentNullException(nameof(shell));
-        _network = network ?? throw new ArgumentNullException(nameof(network));
-        _controller = controller ?? throw new ArgumentNullException(nameof(controller));
-        _economy = economy ?? throw new ArgumentNullException(nameof(economy));
-        _interactives = interactives ?? throw new ArgumentNullException(nameof(interactives));
+        _network = network;
+        _controller = controller;
+        _economy = economy;
+        _interactives = interactives;
         _logger = container.Logger;
     }
 
     public int Gems => _c.Models?.PlayerInfoModel?.Gems.Value ?? 0;
 
-    public bool TournamentMatching => (_network()?.TournamentMatchingMode ?? TournamentMatchingMode.None) != TournamentMatchingMode.None;
+    public bool TournamentMatching => (_network?.TournamentMatchingMode ?? TournamentMatchingMode.None) != TournamentMatchingMode.None;
 
     public Observable<BuyHouseHealthResponse> BuyHealthAnswers
     {
@@ -69,7 +69,7 @@ public sealed class ServiceRaidShopPorts : IRaidShopPorts
         {
             try
             {
-                return _controller()?.CurrentRaidHousHealth;
+                return _controller?.CurrentRaidHousHealth;
             }
             catch (InvalidOperationException)
             {
@@ -88,7 +88,7 @@ public sealed class ServiceRaidShopPorts : IRaidShopPorts
 
     public void SendBuyHealth(int gems)
     {
-        if (_network() is not { } network || !network.Send(new BuyHouseHealthRequest { Gems = gems }))
+        if (_network is not { } network || !network.Send(new BuyHouseHealthRequest { Gems = gems }))
         {
             _logger.Warn("The house heal could not be sent");
         }
@@ -96,7 +96,7 @@ public sealed class ServiceRaidShopPorts : IRaidShopPorts
 
     public void ShowGoToShopForGems(int missingGems)
     {
-        if (_economy() is { } economy)
+        if (_economy is { } economy)
         {
             economy.ShowShopMissingGems(missingGems);
             return;
@@ -107,7 +107,7 @@ public sealed class ServiceRaidShopPorts : IRaidShopPorts
 
     public void PlayHeartParticles()
     {
-        if (_interactives()?.Controller is { } interactives)
+        if (_interactives?.Controller is { } interactives)
         {
             QZ.Client.Core.Utils.TaskExtensions.Ignore(interactives.PlayHeartParticles(), _logger);
         }

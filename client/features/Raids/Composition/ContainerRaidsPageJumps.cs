@@ -1,0 +1,107 @@
+using System;
+using System.Collections.Generic;
+using System.Threading.Tasks;
+using QZ.Client.Core.Flows;
+using QZ.Client.Core.Utils;
+using QZ.Client.Features.Raids.Shields;
+using QZ.Client.Lobby.Interactives;
+using QZ.Client.Lobby.Match;
+using QZ.Client.Lobby.Raids;
+using QZ.Client.Net.Network;
+using QZ.Client.Ui.Commands;
+using QZ.Client.Ui.Screens;
+using QZ.Common;
+using QZ.Common.Shared.API;
+using QZ.Platform.Scenes;
+
+namespace QZ.Client.Features.Raids.Composition;
+
+/// <summary>What the raids page opens, over the shell, the house-health shop, the lobby's scroll and the popups.</summary>
+public sealed class ContainerRaidsPageJumps : IRaidsPageJumps
+{
+    private readonly ContainerPorts _c;
+    private readonly INetworkService? _network;
+    private readonly IRaidHouseShop? _houseShop;
+    private readonly IInteractivePopups? _popups;
+    private readonly FlowEnvironment? _environment;
+    private readonly Func<ILobbyScrollTargets?> _scrollTargets;
+
+    /// <param name="scrollTargets">The running lobby's scroll, asked at each jump.</param>
+    public ContainerRaidsPageJumps(
+        ContainerPorts container,
+        INetworkService? network,
+        IRaidHouseShop? houseShop,
+        IInteractivePopups? popups,
+        FlowEnvironment? environment,
+        Func<ILobbyScrollTargets?> scrollTargets)
+    {
+        _c = container ?? throw new ArgumentNullException(nameof(container));
+        _network = network;
+        _houseShop = houseShop;
+        _popups = popups;
+        _environment = environment;
+        _scrollTargets = scrollTargets ?? throw new ArgumentNullException(nameof(scrollTargets));
+    }
+
+    public bool RaidActionsAllowed =>
+        _c.Models?.PlayerInfoModel?.IsRaidActive.CurrentValue == true
+        && _network is { CommState: CommState.Authenticated, TournamentMatchingMode: TournamentMatchingMode.None };
+
+    public void ShowBuyHealth(int healthPerGem, int currentHealth)
+    {
+        if (_houseShop is { } shop)
+        {
+            shop.ShowBuyHealth(healthPerGem, currentHealth);
+            return;
+        }
+
+        _c.Logger.Info("No house-health shop: the heal is not offered");
+    }
+
+    public void GoToGemsShop() => _scrollTargets()?.ScrollToShop();
+
+    public void RequestShields(Component owner)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        new ApiRequestCommand<HouseShieldsListResponse>(owner, new HouseShieldsListRequest(), true, ApiRequestCommand<HouseShieldsListResponse>.DefaultTimeoutInMs, _environment)
+            .OnResponse(answer => ShowShieldsAsync(answer.ShieldsList).Ignore(_c.Logger))
+            .Execute();
+    }
+
+    public void ShowRaidStagePopup(int stage) => ShowStagePopupAsync(stage).Ignore(_c.Logger);
+
+    public async Task<Task?> ShowSideMenu()
+    {
+        if (_c.Ui is not { } ui || await ui.ShowScreen<QZ.Client.Lobby.SideMenu.FR_SideMenuPopup>(QZ.Client.Lobby.SideMenu.FR_SideMenuPopup.RaidTemplateName).ConfigureAwait(true) is not { } menu)
+        {
+            return null;
+        }
+
+        var gone = new TaskCompletionSource();
+        Action? earlier = menu.OnPopupDestroy;
+        menu.OnPopupDestroy = () =>
+        {
+            earlier?.Invoke();
+            gone.TrySetResult();
+        };
+        return gone.Task;
+    }
+
+    private async Task ShowShieldsAsync(List<HouseShieldInfo?>? shields)
+    {
+        if (_c.Ui is not { } ui)
+        {
+            return;
+        }
+
+        await ui.ShowScreen<RaidBuyShieldsPopup, RaidShieldsOpening>(RaidBuyShieldsPopup.TemplateName, new(shields)).ConfigureAwait(true);
+    }
+
+    private async Task ShowStagePopupAsync(int stage)
+    {
+        if (_popups is { } popups)
+        {
+            await popups.ShowStageInfoPopup(new(GameMode.Raid, IsStageUpgrade: false, stage), openNow: true).ConfigureAwait(true);
+        }
+    }
+}
