@@ -1,16 +1,11 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
-using QZ.Client.Core.Bus;
-using QZ.Client.Lobby.Interactives;
 using QZ.Client.Core.Flows;
-using QZ.Client.Core.Localization;
-using QZ.Client.Core.Logging;
-using QZ.Client.Models.Repository;
-using QZ.Client.Net.Time;
+using QZ.Client.Lobby.Interactives;
 using QZ.Client.Ui.Controller;
-using QZ.Platform.Scenes;
 using QZ.Client.Ui.Screens;
+using QZ.Platform.Scenes;
 
 namespace QZ.Client.Features.Missions;
 
