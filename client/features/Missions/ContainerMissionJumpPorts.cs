@@ -21,32 +21,32 @@ public sealed class ContainerMissionJumpPorts : IMissionsJumps
 {
     private readonly ContainerPorts _c;
     private readonly SafeLinks? _links;
-    private readonly Func<ILobbyScrollTargets?> _scrollTargets;
-    private readonly Func<IRunningLobby?> _lobby;
+    private readonly ILobbyScrollTargets? _scrollTargets;
+    private readonly IRunningLobby? _lobby;
     private readonly Func<InviteController?> _invites;
 
-    /// <param name="scrollTargets">The lobby's scroll targets, asked at each jump (they come with the lobby).</param>
-    /// <param name="lobby">The running lobby, asked at each jump.</param>
+    /// <param name="scrollTargets">The lobby menu's scroll targets: they find the live lobby at each jump.</param>
+    /// <param name="lobby">The running lobby's holder: it finds the lobby at each jump.</param>
     /// <param name="invites">The invite controller, asked at the invitation jump: a run that never invites does not build it.</param>
     public ContainerMissionJumpPorts(
         ContainerPorts container,
         SafeLinks? links,
-        Func<ILobbyScrollTargets?> scrollTargets,
-        Func<IRunningLobby?> lobby,
+        ILobbyScrollTargets? scrollTargets,
+        IRunningLobby? lobby,
         Func<InviteController?> invites)
     {
         _c = container ?? throw new ArgumentNullException(nameof(container));
         _links = links;
-        _scrollTargets = scrollTargets ?? throw new ArgumentNullException(nameof(scrollTargets));
-        _lobby = lobby ?? throw new ArgumentNullException(nameof(lobby));
+        _scrollTargets = scrollTargets;
+        _lobby = lobby;
         _invites = invites ?? throw new ArgumentNullException(nameof(invites));
     }
 
-    private ILobbyManager? Lobby => _lobby()?.Lobby;
+    private ILobbyManager? Lobby => _lobby?.Lobby;
 
     public void Jump(MissionJump jump, MissionInfo mission)
     {
-        ILobbyScrollTargets? lobby = _scrollTargets();
+        ILobbyScrollTargets? lobby = _scrollTargets;
         switch (jump)
         {
             case MissionJump.ScrollToDeck:

@@ -26,8 +26,8 @@ public static class MissionsComposition
         services.TryAddSingleton<IMissionsJumps>(sp => new ContainerMissionJumpPorts(
             sp.GetRequiredService<ContainerPorts>(),
             sp.GetService<QZ.Client.Ui.Text.SafeLinks>(),
-            sp.GetService<QZ.Client.Lobby.Match.ILobbyScrollTargets>,
-            sp.GetService<QZ.Client.Lobby.IRunningLobby>,
+            sp.GetService<QZ.Client.Lobby.Match.ILobbyScrollTargets>(),
+            sp.GetService<QZ.Client.Lobby.IRunningLobby>(),
             sp.GetService<QZ.Client.Features.AppShell.Links.InviteController>));
         services.TryAddSingleton(sp => new ContainerMissionLootPorts(
             sp.GetRequiredService<ContainerPorts>(),
