@@ -26,20 +26,21 @@ public sealed class ContainerSeasonPorts : ISeasonRecords, ISeasonArt, ISeasonSh
     private static readonly ReactiveProperty<int> NoStage = new(0);
 
     private readonly ContainerPorts _c;
-    private readonly QZ.Client.App.MainTemplateObjects? _templates;
+    private readonly Func<QZ.Client.App.MainTemplateObjects?> _templates;
     private readonly Func<PlayerInfoController?> _controller;
     private readonly LobbyInteractives? _interactives;
     private readonly Dictionary<string, QZ.Client.Assets.Sound.AudioPlayer> _playing = new(StringComparer.Ordinal);
 
+    /// <param name="templates">The shell's art, asked at each look-up: these ports are made with the season model, before the shell's art and sounds.</param>
     /// <param name="controller">The player controller, asked at each reward: it comes with the lobby's controllers.</param>
     public ContainerSeasonPorts(
         ContainerPorts container,
-        QZ.Client.App.MainTemplateObjects? templates,
+        Func<QZ.Client.App.MainTemplateObjects?> templates,
         Func<PlayerInfoController?> controller,
         LobbyInteractives? interactives)
     {
         _c = container ?? throw new ArgumentNullException(nameof(container));
-        _templates = templates;
+        _templates = templates ?? throw new ArgumentNullException(nameof(templates));
         _controller = controller ?? throw new ArgumentNullException(nameof(controller));
         _interactives = interactives;
     }
@@ -48,7 +49,7 @@ public sealed class ContainerSeasonPorts : ISeasonRecords, ISeasonArt, ISeasonSh
 
     private PlayerInfoModel? Player => _c.Models?.PlayerInfoModel;
 
-    private GraphicsController? Graphics => _templates?.Graphics;
+    private GraphicsController? Graphics => _templates()?.Graphics;
 
     public bool IsFreeApp => _c.IsFreeApp;
 

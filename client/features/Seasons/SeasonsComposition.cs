@@ -19,7 +19,7 @@ public static class SeasonsComposition
         services.AddContainerPorts();
         services.AddSingleton(sp => new ContainerSeasonPorts(
             sp.GetRequiredService<ContainerPorts>(),
-            sp.GetService<QZ.Client.App.MainTemplateObjects>(),
+            sp.GetService<QZ.Client.App.MainTemplateObjects>,
             sp.GetService<QZ.Client.Lobby.Controllers.PlayerInfoController>,
             sp.GetService<LobbyInteractives>()));
         services.AddSingleton<ISeasonRecords>(sp => sp.GetRequiredService<ContainerSeasonPorts>());
