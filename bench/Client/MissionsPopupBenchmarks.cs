@@ -137,9 +137,9 @@ public class MissionsPopupBenchmarks
         return System.IO.Path.Combine(dir?.FullName ?? ".", "app", "Content", "Fonts", "DejaVuSans.ttf");
     }
 
-    private sealed class Single(IMissionsPorts ports) : IServiceProvider
+    private sealed class Single(Ports ports) : IServiceProvider
     {
-        public object? GetService(Type serviceType) => serviceType == typeof(IMissionsPorts) ? ports : null;
+        public object? GetService(Type serviceType) => serviceType.IsInterface && serviceType.IsInstanceOfType(ports) ? ports : null;
     }
 
     private sealed class AlwaysMain : IMainThread
@@ -151,7 +151,7 @@ public class MissionsPopupBenchmarks
         public void Send(Action action) => action();
     }
 
-    private sealed class Ports(MissionsModel missions, FlowEnvironment environment, Func<DateTime> now) : IMissionsPorts
+    private sealed class Ports(MissionsModel missions, FlowEnvironment environment, Func<DateTime> now) : IMissionsSession, IMissionsTexts, IMissionsGang, IMissionsJumps, IMissionsLoot
     {
         public ReactiveProperty<MissionInfo?> Gang { get; } = new(null);
 
@@ -210,12 +210,6 @@ public class MissionsPopupBenchmarks
         public GangMemberInfo? GangMember(string playerId) => null;
 
         public void ShowPlayerProfile(string playerId)
-        {
-        }
-
-        public QZ.Platform.Rendering.Sprite? CardImage(int cardId) => null;
-
-        public void ShowCardInfo(int cardId)
         {
         }
     }

@@ -22,9 +22,9 @@ public static class LootboxesComposition
             lobby => new ContainerLootboxSlotPorts(
                 sp.GetRequiredService<ContainerPorts>(),
                 sp.GetService<PlayerInfoController>,
-                sp.GetService<AuthorizationCenter>,
-                sp.GetService<QZ.Client.App.MainTemplateObjects>,
-                sp.GetService<QZ.Client.Flows.Ports.ITutorialMessages>,
+                sp.GetService<AuthorizationCenter>(),
+                sp.GetService<QZ.Client.App.MainTemplateObjects>(),
+                sp.GetService<QZ.Client.Flows.Ports.ITutorialMessages>(),
                 lobby),
             sp.GetService<QZ.Client.Lobby.LootboxSlots.LobbyLootboxSlots>,
             sp.GetService<QZ.Client.Lobby.Flags.NationalPoleWait>));

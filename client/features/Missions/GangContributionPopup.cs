@@ -22,14 +22,18 @@ public sealed class GangContributionPopup : PanelPopup
     public const string NoMemberKey = "gangNoMember";
     public const float RowHeight = 90f;
 
-    private readonly IMissionsPorts _ports;
+    private readonly IMissionsSession _session;
+    private readonly IMissionsTexts _texts;
+    private readonly IMissionsGang _gang;
     private readonly List<GangContributionMemberItem> _rows = [];
     private readonly GangContributionOpening _opening;
     private UiBuilder _ui = null!;
 
-    public GangContributionPopup(IMissionsPorts ports, GangContributionOpening opening)
+    public GangContributionPopup(IMissionsSession session, IMissionsTexts texts, IMissionsGang gang, GangContributionOpening opening)
     {
-        _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _session = session ?? throw new ArgumentNullException(nameof(session));
+        _texts = texts ?? throw new ArgumentNullException(nameof(texts));
+        _gang = gang ?? throw new ArgumentNullException(nameof(gang));
         _opening = opening ?? throw new ArgumentNullException(nameof(opening));
     }
 
@@ -68,7 +72,7 @@ public sealed class GangContributionPopup : PanelPopup
         List<MissionParticipant> ranked = GangMissionRules.Rank(participants);
         for (int i = 0; i < ranked.Count; i++)
         {
-            _rows.Add(new GangContributionMemberItem(_ui, ItemsContainer, _ports, ranked[i], i + 1));
+            _rows.Add(new GangContributionMemberItem(_ui, ItemsContainer, _session, _texts, _gang, ranked[i], i + 1));
         }
 
         NoContributors.SetActive(ranked.Count == 0);
@@ -78,10 +82,12 @@ public sealed class GangContributionPopup : PanelPopup
 /// <summary>One contributor: place, rank, nickname (or that the member left) and the stars given.</summary>
 public sealed class GangContributionMemberItem
 {
-    public GangContributionMemberItem(UiBuilder ui, Node parent, IMissionsPorts ports, MissionParticipant participant, int place)
+    public GangContributionMemberItem(UiBuilder ui, Node parent, IMissionsSession session, IMissionsTexts texts, IMissionsGang gang, MissionParticipant participant, int place)
     {
         ArgumentNullException.ThrowIfNull(ui);
-        ArgumentNullException.ThrowIfNull(ports);
+        ArgumentNullException.ThrowIfNull(session);
+        ArgumentNullException.ThrowIfNull(texts);
+        ArgumentNullException.ThrowIfNull(gang);
         Participant = participant ?? throw new ArgumentNullException(nameof(participant));
         Place = place;
         Node = ui.Frame(parent, "Contributor" + place.ToString(CultureInfo.InvariantCulture), Anchor.TopStretch, new Vector2(0f, GangContributionPopup.RowHeight), Vector2.Zero, "Panel").Node;
@@ -96,10 +102,10 @@ public sealed class GangContributionMemberItem
         {
             if (Participant.PlayerId is { } id)
             {
-                ports.ShowPlayerProfile(id);
+                gang.ShowPlayerProfile(id);
             }
         };
-        if (participant.PlayerId is { } playerId && ports.GangMember(playerId) is GangMemberInfo member)
+        if (participant.PlayerId is { } playerId && gang.GangMember(playerId) is GangMemberInfo member)
         {
             MemberRank.Text = member.Rank.ToString(CultureInfo.InvariantCulture);
             Nickname.Text = member.Nickname ?? string.Empty;
@@ -107,8 +113,8 @@ public sealed class GangContributionMemberItem
         else
         {
             RankHolder.SetActive(false);
-            Nickname.Text = ports.Localize(GangContributionPopup.NoMemberKey);
-            ports.Environment?.Logger.Debug("Member not exist in gang");
+            Nickname.Text = texts.Localize(GangContributionPopup.NoMemberKey);
+            session.Environment?.Logger.Debug("Member not exist in gang");
         }
     }
 

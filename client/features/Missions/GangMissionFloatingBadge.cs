@@ -17,12 +17,14 @@ public sealed class GangMissionFloatingBadge
 {
     public const string TemplateName = "GangMissionFloatingBadge";
 
-    private readonly IMissionsPorts _ports;
+    private readonly IMissionsTexts _texts;
+    private readonly IMissionsJumps _jumps;
 
-    public GangMissionFloatingBadge(UiBuilder ui, Node parent, IMissionsPorts ports)
+    public GangMissionFloatingBadge(UiBuilder ui, Node parent, IMissionsTexts texts, IMissionsJumps jumps)
     {
         ArgumentNullException.ThrowIfNull(ui);
-        _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _texts = texts ?? throw new ArgumentNullException(nameof(texts));
+        _jumps = jumps ?? throw new ArgumentNullException(nameof(jumps));
         Node = ui.Frame(parent, TemplateName, Anchor.Top, new Vector2(720f, 150f), new Vector2(0f, -260f), "Panel").Node;
         Body = Node.Add(new Button { GreyWhenDisabled = false });
         Body.Clicked += OnItemAction;
@@ -30,7 +32,7 @@ public sealed class GangMissionFloatingBadge
         Title.FitToBox = true;
         Progress = ui.Bar(Node, "Progress", Anchor.BottomLeft, new Vector2(440f, 32f), new Vector2(30f, 26f));
         ProgressText = ui.Text(Progress.Node, "ProgressText", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Small");
-        GoText = ui.Text(Node, "Go", Anchor.Right, new Vector2(200f, 90f), new Vector2(-20f, 0f), ports.Localize("missionCollect"), "Message");
+        GoText = ui.Text(Node, "Go", Anchor.Right, new Vector2(200f, 90f), new Vector2(-20f, 0f), texts.Localize("missionCollect"), "Message");
         GoText.HitTarget = false;
     }
 
@@ -52,7 +54,7 @@ public sealed class GangMissionFloatingBadge
     {
         Reward = reward ?? throw new ArgumentNullException(nameof(reward));
         MissionInfo? mission = reward.MissionInfo;
-        Title.Text = _ports.Text(mission?.TitleResource);
+        Title.Text = _texts.Text(mission?.TitleResource);
         int count = Math.Max(0, mission?.Count ?? 0);
         int required = Math.Max(0, mission?.RequiredCount ?? 0);
         Progress.Value = required == 0 ? 1f : Math.Clamp(count / (float)required, 0f, 1f);
@@ -64,7 +66,7 @@ public sealed class GangMissionFloatingBadge
     {
         if (Reward?.MissionInfo is { } mission)
         {
-            _ports.Jump(MissionJump.Street, mission);
+            _jumps.Jump(MissionJump.Street, mission);
         }
 
         KillMe();

@@ -19,17 +19,19 @@ public sealed class GangNextMissionItem
 
     private static readonly TimeSpan Tick = TimeSpan.FromMilliseconds(350);
 
-    private readonly IMissionsPorts _ports;
+    private readonly IMissionsSession _session;
+    private readonly IMissionsTexts _texts;
     private IDisposable? _timer;
     private int _lastSeconds = -1;
 
-    public GangNextMissionItem(UiBuilder ui, Node parent, IMissionsPorts ports)
+    public GangNextMissionItem(UiBuilder ui, Node parent, IMissionsSession session, IMissionsTexts texts)
     {
         ArgumentNullException.ThrowIfNull(ui);
-        _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _session = session ?? throw new ArgumentNullException(nameof(session));
+        _texts = texts ?? throw new ArgumentNullException(nameof(texts));
         Node = ui.Frame(parent, "GangNextMission", Anchor.TopStretch, new Vector2(0f, Height - 14f), Vector2.Zero, "Panel").Node;
         Node.Add(new QZ.Platform.Ui.Layout.LayoutElement { PreferredHeight = Height - 14f });
-        ui.Text(Node, "Title", Anchor.Left, new Vector2(520f, 60f), new Vector2(300f, 0f), ports.Localize(TitleKey), "Message");
+        ui.Text(Node, "Title", Anchor.Left, new Vector2(520f, 60f), new Vector2(300f, 0f), texts.Localize(TitleKey), "Message");
         TimerTime = ui.Text(Node, "TimerTime", Anchor.Right, new Vector2(320f, 60f), new Vector2(-190f, 0f), string.Empty, "Message");
         Disposable.Create(this, static item => item._timer?.Dispose()).OwnedBy(Node);
     }
@@ -55,7 +57,7 @@ public sealed class GangNextMissionItem
     {
         _timer?.Dispose();
         _timer = null;
-        if (_ports.Environment is { } environment)
+        if (_session.Environment is { } environment)
         {
             _timer = Observable.Interval(Tick, environment.Time).QZSubscribe(environment.Events.Context, _ => OnTick(), observeOnMainThread: true, RootMenu.Lobby);
         }
@@ -77,12 +79,12 @@ public sealed class GangNextMissionItem
     private bool TryEnd(out DateTime end, bool log)
     {
         end = default;
-        MissionsInfo? info = _ports.Missions?.GangMissionsInfo.Value;
+        MissionsInfo? info = _session.Missions?.GangMissionsInfo.Value;
         if (info is null || (info.Missions?.Exists(m => m?.Status == MissionStatus.Active) ?? false))
         {
             if (log)
             {
-                _ports.Environment?.Logger.Warn("GangNextMissionItem: faile to init");
+                _session.Environment?.Logger.Warn("GangNextMissionItem: faile to init");
             }
 
             Soon();
@@ -91,7 +93,7 @@ public sealed class GangNextMissionItem
 
         if (info.MissionsCycle?.ExpiryTime is not { } expiry)
         {
-            _ports.Environment?.Logger.Warn("GangNextMissionItem: faile to init cycle time");
+            _session.Environment?.Logger.Warn("GangNextMissionItem: faile to init cycle time");
             Soon();
             return false;
         }
@@ -102,17 +104,17 @@ public sealed class GangNextMissionItem
 
     private void Write(DateTime end)
     {
-        int s = Math.Max(0, MissionRules.SecondsTo(end, _ports.ServerNow));
+        int s = Math.Max(0, MissionRules.SecondsTo(end, _session.ServerNow));
         if (s != _lastSeconds)
         {
-            TimerTime.Text = _ports.Duration(s, secondsIfNoHours: true);
+            TimerTime.Text = _texts.Duration(s, secondsIfNoHours: true);
             _lastSeconds = s;
         }
     }
 
     private void Soon()
     {
-        TimerTime.Text = _ports.Localize(SoonKey);
+        TimerTime.Text = _texts.Localize(SoonKey);
         _lastSeconds = -1;
     }
 }

@@ -28,8 +28,8 @@ public sealed class MissionCartItem : MissionItem
 
     private Sequence? _entry;
 
-    public MissionCartItem(UiBuilder ui, Node parent, string name, IMissionsPorts ports, UIController? shell)
-        : base(ui, parent, name, ports, shell)
+    public MissionCartItem(UiBuilder ui, Node parent, string name, IMissionsSession session, IMissionsTexts texts, IMissionsJumps jumps, IMissionsLoot loot, UIController? shell)
+        : base(ui, parent, name, session, texts, jumps, loot, shell)
     {
         Frame.RectTransform.SizeDelta = new Vector2(Frame.RectTransform.SizeDelta.X, CartHeight - 14f);
         Node.Get<QZ.Platform.Ui.Layout.LayoutElement>()!.PreferredHeight = CartHeight - 14f;
@@ -84,10 +84,10 @@ public sealed class MissionCartItem : MissionItem
         Mission = null;
         if (reward?.LootboxType is { } type)
         {
-            int stage = reward.Stage ?? Ports.BattleStage;
-            Description.Text = Ports.Localize("loot" + type + "Cart");
-            Title.Text = Ports.Localize("strArenaWithNum", "number", stage.ToString(CultureInfo.InvariantCulture));
-            MissionGangItem.ShowPicture(LootImage, LootName, Ports.LootboxImage(type), Description.Text);
+            int stage = reward.Stage ?? Session.BattleStage;
+            Description.Text = Texts.Localize("loot" + type + "Cart");
+            Title.Text = Texts.Localize("strArenaWithNum", "number", stage.ToString(CultureInfo.InvariantCulture));
+            MissionGangItem.ShowPicture(LootImage, LootName, Loot.LootboxImage(type), Description.Text);
         }
 
         ReplaceButton.Node.SetActive(false);
@@ -95,7 +95,7 @@ public sealed class MissionCartItem : MissionItem
         SetProgress(null);
     }
 
-    public override void InitView(MissionInfo? missionInfo) => InitView(Ports.Missions?.PlayerMissionsInfo.Value?.MissionsPointsReward);
+    public override void InitView(MissionInfo? missionInfo) => InitView(Session.Missions?.PlayerMissionsInfo.Value?.MissionsPointsReward);
 
     public override void InitProgress()
     {
@@ -186,7 +186,7 @@ public sealed class MissionCartItem : MissionItem
 
     public override void CollectMissionReward()
     {
-        if (Ports.Environment is not { } environment)
+        if (Session.Environment is not { } environment)
         {
             return;
         }
@@ -203,7 +203,7 @@ public sealed class MissionCartItem : MissionItem
                 else
                 {
                     environment.Logger.Warn("MissionItem: CollectRewardResponse got success=false for ");
-                    Say(Ports.Localize(ApiRequestCommand<CollectMissionsPointsRewardResponse>.ActionFailedKey));
+                    Say(Texts.Localize(ApiRequestCommand<CollectMissionsPointsRewardResponse>.ActionFailedKey));
                 }
             })
             .OnError(error =>
@@ -216,10 +216,10 @@ public sealed class MissionCartItem : MissionItem
 
     private void ShowLootInfo()
     {
-        int stage = Ports.Missions?.PlayerMissionsInfo.Value?.MissionsPointsReward?.Stage ?? Ports.BattleStage;
+        int stage = Session.Missions?.PlayerMissionsInfo.Value?.MissionsPointsReward?.Stage ?? Session.BattleStage;
         if (PointsReward is { LootboxType: { } type } step)
         {
-            Ports.ShowLootInfo(type, step.Stage ?? stage);
+            Loot.ShowLootInfo(type, step.Stage ?? stage);
         }
     }
 

@@ -25,22 +25,30 @@ public sealed class MissionFloatingBadge : IMissionFloatingBadge
     public const string TemplateName = "MissionFloatingBadge";
     public const float SlideSeconds = 0.25f;
 
-    private readonly IMissionsPorts _ports;
+    private readonly IMissionsSession _session;
+    private readonly IMissionsTexts _texts;
+    private readonly IMissionsJumps _jumps;
+    private readonly IMissionsLoot _loot;
+    private readonly IMissionsGang _gang;
     private Action? _collected;
     private Action? _destroyed;
     private bool _removing;
 
-    public MissionFloatingBadge(UiBuilder ui, Node parent, IMissionsPorts ports)
+    public MissionFloatingBadge(UiBuilder ui, Node parent, IMissionsSession session, IMissionsTexts texts, IMissionsJumps jumps, IMissionsLoot loot, IMissionsGang gang)
     {
         ArgumentNullException.ThrowIfNull(ui);
-        _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _session = session ?? throw new ArgumentNullException(nameof(session));
+        _texts = texts ?? throw new ArgumentNullException(nameof(texts));
+        _jumps = jumps ?? throw new ArgumentNullException(nameof(jumps));
+        _loot = loot ?? throw new ArgumentNullException(nameof(loot));
+        _gang = gang ?? throw new ArgumentNullException(nameof(gang));
         Node = ui.Frame(parent, TemplateName, Anchor.Top, new Vector2(720f, 150f), new Vector2(0f, -260f), "Panel").Node;
         Body = Node.Add(new Button { GreyWhenDisabled = false });
         Body.Clicked += DoAction;
         Title = ui.Text(Node, "Title", Anchor.TopLeft, new Vector2(460f, 50f), new Vector2(20f, -10f), string.Empty, "Message");
         Progress = ui.Bar(Node, "Progress", Anchor.BottomLeft, new Vector2(440f, 32f), new Vector2(30f, 26f));
         ProgressText = ui.Text(Progress.Node, "ProgressText", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Small");
-        CollectButton = ui.Button(Node, "CollectButton", Anchor.Right, new Vector2(200f, 90f), new Vector2(-20f, 0f), ports.Localize("missionCollect"));
+        CollectButton = ui.Button(Node, "CollectButton", Anchor.Right, new Vector2(200f, 90f), new Vector2(-20f, 0f), texts.Localize("missionCollect"));
         CollectButton.Clicked += Collect;
         Disposable.Create(this, static badge =>
         {
@@ -48,7 +56,7 @@ public sealed class MissionFloatingBadge : IMissionFloatingBadge
             badge._destroyed = null;
             destroyed?.Invoke();
         }).OwnedBy(Node);
-        if (ports.Missions is { } missions && ports.Environment is { } environment)
+        if (session.Missions is { } missions && session.Environment is { } environment)
         {
             missions.MissionsRewards.ObserveRemove().QZSubscribe(environment.Events.Context, _ => OnRemoved(missions), observeOnMainThread: true, RootMenu.Lobby).OwnedBy(Node);
         }
@@ -81,7 +89,7 @@ public sealed class MissionFloatingBadge : IMissionFloatingBadge
     {
         Reward = reward ?? throw new ArgumentNullException(nameof(reward));
         MissionInfo? mission = reward.MissionInfo;
-        Title.Text = _ports.Text(mission?.TitleResource);
+        Title.Text = _texts.Text(mission?.TitleResource);
         int count = mission?.Count ?? 0;
         int required = mission?.RequiredCount ?? 0;
         Progress.Value = required <= 0 ? 1f : Math.Clamp(count / (float)required, 0f, 1f);
@@ -96,10 +104,10 @@ public sealed class MissionFloatingBadge : IMissionFloatingBadge
             return;
         }
 
-        _ports.PlayReward(new MissionsReward { Lootbox = lootbox });
+        _loot.PlayReward(new MissionsReward { Lootbox = lootbox });
         _collected?.Invoke();
         _collected = null;
-        _ports.RefreshGangMission();
+        _gang.RefreshGangMission();
         RemoveMe();
     }
 
@@ -108,7 +116,7 @@ public sealed class MissionFloatingBadge : IMissionFloatingBadge
     {
         if (Reward?.MissionInfo is { ContextType: MissionContextType.Gang } mission)
         {
-            _ports.Jump(MissionJump.Street, mission);
+            _jumps.Jump(MissionJump.Street, mission);
         }
     }
 
@@ -149,15 +157,15 @@ public sealed class MissionFloatingBadge : IMissionFloatingBadge
 public sealed class MissionFloatingBadges : IMissionFloatingBadges
 {
     private readonly Func<UIController?> _shell;
-    private readonly Func<IMissionsPorts?> _ports;
+    private readonly Func<IMissionsGang?> _gang;
 
-    public MissionFloatingBadges(Func<UIController?> shell, Func<IMissionsPorts?> ports)
+    public MissionFloatingBadges(Func<UIController?> shell, Func<IMissionsGang?> gang)
     {
         _shell = shell ?? throw new ArgumentNullException(nameof(shell));
-        _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _gang = gang ?? throw new ArgumentNullException(nameof(gang));
     }
 
-    public bool CanShowPendingMissionReward => _shell() is { } ui && ui.Authorization.CanCollectReward() && (_ports()?.IsGangMember ?? false);
+    public bool CanShowPendingMissionReward => _shell() is { } ui && ui.Authorization.CanCollectReward() && (_gang()?.IsGangMember ?? false);
 
     /// <summary>A copy of the free catalogue's badge over everything; none without the catalogue (the e-sports flavour) or a shell.</summary>
     public async System.Threading.Tasks.Task<IMissionFloatingBadge?> ShowMissionFloatingBadge()

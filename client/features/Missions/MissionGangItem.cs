@@ -29,18 +29,20 @@ public sealed class MissionGangItem : MissionItem
     public const string LockedKey = "missionAvailContribution";
     public const string LimitTipKey = "missionMaxMemberContributionCount";
 
+    private readonly IMissionsGang _gang;
     private IDisposable? _lock;
     private PendingMissionReward? _pending;
 
-    public MissionGangItem(UiBuilder ui, Node parent, string name, IMissionsPorts ports, UIController? shell)
-        : base(ui, parent, name, ports, shell)
+    public MissionGangItem(UiBuilder ui, Node parent, string name, IMissionsSession session, IMissionsTexts texts, IMissionsJumps jumps, IMissionsLoot loot, IMissionsGang gang, UIController? shell)
+        : base(ui, parent, name, session, texts, jumps, loot, shell)
     {
+        _gang = gang ?? throw new ArgumentNullException(nameof(gang));
         ReplaceButton.Node.SetActive(false);
         MemberProgress = ui.Text(Node, "MemberProgress", Anchor.BottomLeft, new Vector2(440f, 40f), new Vector2(40f, 8f), string.Empty, "Small");
         InfoButton = ui.Button(Node, "LimitInfo", Anchor.BottomLeft, new Vector2(50f, 50f), new Vector2(490f, 4f), "i", "Secondary");
         InfoButton.Clicked += () => ShowTip();
         LeaderboardButton = ui.Button(Node, "Contributors", Anchor.BottomRight, new Vector2(90f, 70f), new Vector2(-20f, 14f), "☰", "Secondary");
-        LeaderboardButton.Clicked += () => ShowContributors().Ignore(ports.Environment?.Logger);
+        LeaderboardButton.Clicked += () => ShowContributors().Ignore(session.Environment?.Logger);
         Ui.Theme.Apply(Frame, Ui.Theme.FrameStyle(MissionStyles.GangRow));
         LootButton = ui.Button(Node, "LootCart", Anchor.BottomRight, new Vector2(200f, 70f), new Vector2(-120f, 14f), null, "Secondary");
         LootImage = ui.Frame(LootButton.Node, "LootImage", Anchor.Center, new Vector2(70f, 70f), Vector2.Zero, MissionStyles.GangRow);
@@ -74,7 +76,7 @@ public sealed class MissionGangItem : MissionItem
 
     public override bool CanSwitch() => false;
 
-    public int GetMyProgress() => GangMissionRules.OwnContribution(Mission, Ports.PlayerId);
+    public int GetMyProgress() => GangMissionRules.OwnContribution(Mission, _gang.PlayerId);
 
     public bool ShowBigLoot() => Mission?.LootboxType is not null;
 
@@ -83,7 +85,7 @@ public sealed class MissionGangItem : MissionItem
     {
         _pending = null;
         SetCollectAction(null);
-        if (missionInfo?.ContextType == MissionContextType.Gang && Ports.Missions?.MissionsRewards is { Count: > 0 } rewards && rewards[0] is { MissionInfo: { } rewarded } first)
+        if (missionInfo?.ContextType == MissionContextType.Gang && Session.Missions?.MissionsRewards is { Count: > 0 } rewards && rewards[0] is { MissionInfo: { } rewarded } first)
         {
             _pending = first;
             base.InitView(rewarded);
@@ -91,8 +93,8 @@ public sealed class MissionGangItem : MissionItem
             InfoButton.Node.SetActive(rewarded.MaxPlayerParticipantContribution.HasValue);
             SetCollectAction(() => CollectRewardAnimated(first.MissionReward, showDone: true, () =>
             {
-                Ports.Missions?.MissionsRewards.Remove(first);
-                Ports.RefreshGangMission();
+                Session.Missions?.MissionsRewards.Remove(first);
+                _gang.RefreshGangMission();
             }));
             CollectHolder.SetActive(true);
             return;
@@ -109,7 +111,7 @@ public sealed class MissionGangItem : MissionItem
         {
             RewardHolder.SetActive(false);
             LootboxType type = Mission!.LootboxType!.Value;
-            ShowPicture(LootImage, LootLabel, Ports.LootboxImage(type), Ports.Localize("loot" + type + "Cart"));
+            ShowPicture(LootImage, LootLabel, Loot.LootboxImage(type), Texts.Localize("loot" + type + "Cart"));
         }
 
         LootButton.Node.SetActive(ShowBigLoot());
@@ -143,20 +145,20 @@ public sealed class MissionGangItem : MissionItem
         bool limited;
         if (own < 1)
         {
-            MemberProgress.Text = Ports.Localize(NoContributionKey);
+            MemberProgress.Text = Texts.Localize(NoContributionKey);
             limited = false;
         }
         else
         {
-            MemberProgress.Text = Ports.Localize(ContributionKey, "amount", own.ToString(CultureInfo.InvariantCulture));
+            MemberProgress.Text = Texts.Localize(ContributionKey, "amount", own.ToString(CultureInfo.InvariantCulture));
             limited = GangMissionRules.IsLimitReached(Mission.MaxPlayerParticipantContribution, own);
         }
 
-        if (Ports.ContributionLockSeconds is { } wait)
+        if (_gang.ContributionLockSeconds is { } wait)
         {
             _lock?.Dispose();
             _lock = null;
-            if (Ports.Environment is { } environment)
+            if (Session.Environment is { } environment)
             {
                 _lock = Observable.Timer(TimeSpan.FromSeconds(wait), environment.Time).QZSubscribe(environment.Events.Context, _ =>
                 {
@@ -180,13 +182,13 @@ public sealed class MissionGangItem : MissionItem
     {
         if (Mission is { MaxPlayerParticipantContribution: { } max } && max == GetMyProgress())
         {
-            Say(Ports.Localize(LimitReachedKey));
+            Say(Texts.Localize(LimitReachedKey));
             return;
         }
 
-        if (Ports.ContributionLockSeconds is { } wait)
+        if (_gang.ContributionLockSeconds is { } wait)
         {
-            Say(Ports.Localize(LockedKey, "time", Ports.Duration(wait, secondsIfNoHours: true)));
+            Say(Texts.Localize(LockedKey, "time", Texts.Duration(wait, secondsIfNoHours: true)));
             return;
         }
 
@@ -201,10 +203,10 @@ public sealed class MissionGangItem : MissionItem
             return null;
         }
 
-        string tip = Ports.Localize(LimitTipKey, "count", max.ToString(CultureInfo.InvariantCulture));
+        string tip = Texts.Localize(LimitTipKey, "count", max.ToString(CultureInfo.InvariantCulture));
         if (Shell is { } ui && InfoButton.Node.Get<UiRect>() is { } anchor)
         {
-            ((System.Threading.Tasks.Task)ui.ShowTooltip(anchor, tip)).Ignore(Ports.Environment?.Logger);
+            ((System.Threading.Tasks.Task)ui.ShowTooltip(anchor, tip)).Ignore(Session.Environment?.Logger);
         }
 
         return tip;
@@ -219,7 +221,7 @@ public sealed class MissionGangItem : MissionItem
     {
         if (Mission?.LootboxType is { } type)
         {
-            Ports.ShowLootInfo(type, Ports.BattleStage);
+            Loot.ShowLootInfo(type, Session.BattleStage);
         }
     }
 }

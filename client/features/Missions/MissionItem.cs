@@ -47,16 +47,19 @@ public class MissionItem
     private int _lastExpiry = -1;
     private Action? _collectAction;
 
-    public MissionItem(UiBuilder ui, Node parent, string name, IMissionsPorts ports, UIController? shell)
-        : this(ui, parent, name, ports, shell, follow: true)
+    public MissionItem(UiBuilder ui, Node parent, string name, IMissionsSession session, IMissionsTexts texts, IMissionsJumps jumps, IMissionsLoot loot, UIController? shell)
+        : this(ui, parent, name, session, texts, jumps, loot, shell, follow: true)
     {
     }
 
     /// <summary>A row; without <paramref name="follow"/> it follows no message and its buttons do nothing of their own.</summary>
-    protected MissionItem(UiBuilder ui, Node parent, string name, IMissionsPorts ports, UIController? shell, bool follow)
+    protected MissionItem(UiBuilder ui, Node parent, string name, IMissionsSession session, IMissionsTexts texts, IMissionsJumps jumps, IMissionsLoot loot, UIController? shell, bool follow)
     {
         Ui = ui ?? throw new ArgumentNullException(nameof(ui));
-        Ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        Session = session ?? throw new ArgumentNullException(nameof(session));
+        Texts = texts ?? throw new ArgumentNullException(nameof(texts));
+        Jumps = jumps ?? throw new ArgumentNullException(nameof(jumps));
+        Loot = loot ?? throw new ArgumentNullException(nameof(loot));
         Shell = shell;
         Frame = ui.Frame(parent, name, Anchor.TopStretch, new Vector2(0f, Height - 14f), Vector2.Zero, MissionStyles.Row);
         Node = Frame.Node;
@@ -86,7 +89,7 @@ public class MissionItem
         RowButton.Clicked += MissionClicked;
         CollectButton.Clicked += () => (_collectAction ?? TryCollect)();
         ReplaceButton.Clicked += SwitchMissionClicked;
-        if (Ports.Environment is { } environment)
+        if (Session.Environment is { } environment)
         {
             environment.ApiBus.QZSubscribe<MissionInfo>(HandleSingleMissionInfo, observeOnMainThread: true, RootMenu.Lobby).OwnedBy(Node);
             environment.Events.Async.QZSubscribe<MissionRewardCollectedEvent>(OnOtherCollected, observeOnMainThread: true, RootMenu.Lobby).OwnedBy(Node);
@@ -101,7 +104,13 @@ public class MissionItem
 
     protected UiBuilder Ui { get; }
 
-    protected IMissionsPorts Ports { get; }
+    protected IMissionsSession Session { get; }
+
+    protected IMissionsTexts Texts { get; }
+
+    protected IMissionsJumps Jumps { get; }
+
+    protected IMissionsLoot Loot { get; }
 
     protected UIController? Shell { get; }
 
@@ -169,7 +178,7 @@ public class MissionItem
         ReplaceButton.Node.SetActive(CanSwitch());
     }
 
-    public virtual bool CanSwitch() => Mission?.Status == MissionStatus.Active && (Ports.Missions?.CanSwitchMission() ?? false);
+    public virtual bool CanSwitch() => Mission?.Status == MissionStatus.Active && (Session.Missions?.CanSwitchMission() ?? false);
 
     public void HandleSingleMissionInfo(MissionInfo missionInfo)
     {
@@ -211,15 +220,15 @@ public class MissionItem
         bool waiting = mission.Status == MissionStatus.WaitingRewardCollecting;
         CollectHolder.SetActive(waiting);
         DescriptionHolder.SetActive(!waiting);
-        CanCollectReward = MissionRules.CanCollect(mission.ContextType, missionsPointsReward, Ports.Missions?.CanCollectMissionReward(MissionContextType.Player) ?? false);
+        CanCollectReward = MissionRules.CanCollect(mission.ContextType, missionsPointsReward, Session.Missions?.CanCollectMissionReward(MissionContextType.Player) ?? false);
         CollectButton.Interactable = true;
         CollectButton.Node.Get<UiImage>()?.Color = CanCollectReward ? Live : Grey;
     }
 
     public void SetMissionTexts()
     {
-        Title.Text = Ports.Text(Mission?.TitleResource);
-        Description.Text = Ports.Text(Mission?.DescriptionResource);
+        Title.Text = Texts.Text(Mission?.TitleResource);
+        Description.Text = Texts.Text(Mission?.DescriptionResource);
     }
 
     public void SetRewards()
@@ -237,10 +246,10 @@ public class MissionItem
 
         foreach (MissionRewardType kind in MissionRules.RewardKinds(mission))
         {
-            var badge = new MissionItemRewardItem(Ui, RewardHolder, Ports, Say, kind);
+            var badge = new MissionItemRewardItem(Ui, RewardHolder, Texts, Loot, Say, kind);
             if (kind == MissionRewardType.Lootbox)
             {
-                badge.InitView(0, mission.LootboxType, Ports.Missions?.PlayerMissionsInfo.Value?.MissionsPointsReward?.Stage ?? 1);
+                badge.InitView(0, mission.LootboxType, Session.Missions?.PlayerMissionsInfo.Value?.MissionsPointsReward?.Stage ?? 1);
             }
             else
             {
@@ -293,10 +302,10 @@ public class MissionItem
         _expiry?.Dispose();
         _expiry = null;
         ExpiryPeriod = null;
-        if (Mission is { ExpiryTime: { } end, Status: not MissionStatus.Done } && Ports.Environment is { } environment)
+        if (Mission is { ExpiryTime: { } end, Status: not MissionStatus.Done } && Session.Environment is { } environment)
         {
             ExpiryHolder.SetActive(true);
-            TimeSpan period = MissionRules.ExpiryTickPeriod(MissionRules.SecondsTo(end, Ports.ServerNow));
+            TimeSpan period = MissionRules.ExpiryTickPeriod(MissionRules.SecondsTo(end, Session.ServerNow));
             ExpiryPeriod = period;
             _expiry = Observable.Interval(period, environment.Time).QZSubscribe(environment.Events.Context, _ => Tick(), observeOnMainThread: true, RootMenu.Lobby);
             return;
@@ -309,12 +318,12 @@ public class MissionItem
     {
         if (Mission is { ExpiryTime: { } end, Status: not MissionStatus.Done })
         {
-            int s = MissionRules.SecondsTo(end, Ports.ServerNow);
+            int s = MissionRules.SecondsTo(end, Session.ServerNow);
             if (s > 0)
             {
                 if (s != _lastExpiry)
                 {
-                    ExpiryText.Text = Ports.Duration(s, secondsIfNoHours: true);
+                    ExpiryText.Text = Texts.Duration(s, secondsIfNoHours: true);
                     _lastExpiry = s;
                 }
 
@@ -325,7 +334,7 @@ public class MissionItem
         _expiry?.Dispose();
         _expiry = null;
         ExpiryPeriod = null;
-        ExpiryText.Text = Ports.Localize(ExpiredKey);
+        ExpiryText.Text = Texts.Localize(ExpiredKey);
         ExpiryHolder.SetActive(Mission is { Status: not MissionStatus.Done });
     }
 
@@ -333,13 +342,13 @@ public class MissionItem
     {
         if (Mission is not { } mission)
         {
-            Say(Description.Text.Length > 0 ? Description.Text : Ports.Localize(UnlockKey));
+            Say(Description.Text.Length > 0 ? Description.Text : Texts.Localize(UnlockKey));
             return;
         }
 
         if (mission.Status == MissionStatus.Done)
         {
-            Say(Ports.Localize(DoneKey));
+            Say(Texts.Localize(DoneKey));
             return;
         }
 
@@ -354,7 +363,7 @@ public class MissionItem
             IReadOnlyList<int> cards = MissionRules.TooltipCards(mission.MissionArgs);
             if (cards.Count > 0)
             {
-                Ports.ShowCardsTooltip(cards);
+                Jumps.ShowCardsTooltip(cards);
             }
 
             return;
@@ -362,7 +371,7 @@ public class MissionItem
 
         if (click.Jump != MissionJump.None)
         {
-            Ports.Jump(click.Jump, mission);
+            Jumps.Jump(click.Jump, mission);
         }
 
         if (click.ClosesPopup)
@@ -376,21 +385,21 @@ public class MissionItem
     {
         if (!CanCollectReward)
         {
-            Say(Ports.Localize(CollectFirstKey));
+            Say(Texts.Localize(CollectFirstKey));
         }
-        else if (Ports.CanCollectReward)
+        else if (Session.CanCollectReward)
         {
             CollectMissionReward();
         }
         else
         {
-            Say(Ports.Localize(DuringMatchKey));
+            Say(Texts.Localize(DuringMatchKey));
         }
     }
 
     public virtual void CollectMissionReward()
     {
-        if (Mission?.MissionId is not { } id || Ports.Environment is not { } environment)
+        if (Mission?.MissionId is not { } id || Session.Environment is not { } environment)
         {
             return;
         }
@@ -408,7 +417,7 @@ public class MissionItem
                 else
                 {
                     environment.Logger.Warn("MissionItem: CollectRewardResponse got success=false for " + id);
-                    Say(Ports.Localize(ApiRequestCommand<CollectMissionRewardsResponse>.ActionFailedKey));
+                    Say(Texts.Localize(ApiRequestCommand<CollectMissionRewardsResponse>.ActionFailedKey));
                 }
             })
             .OnError(error =>
@@ -423,11 +432,11 @@ public class MissionItem
     {
         if (reward is null)
         {
-            Ports.Environment?.Logger.Debug("MissionItem: clicked collect reward but already collected???");
+            Session.Environment?.Logger.Debug("MissionItem: clicked collect reward but already collected???");
             return;
         }
 
-        Ports.PlayReward(reward);
+        Loot.PlayReward(reward);
         CollectHolder.SetActive(false);
         DescriptionHolder.SetActive(true);
         DoneMark.Node.SetActive(showDone);
@@ -438,13 +447,13 @@ public class MissionItem
 
     public void SwitchMissionClicked()
     {
-        string param = Ports.Missions?.FreeMissionReplaceTime is { } window ? Ports.Duration(window, secondsIfNoHours: false) : " ";
-        Ports.Ask(Ports.Localize(SwitchTitleKey), Ports.Localize(SwitchQuestionKey, "param", param), SwitchMission);
+        string param = Session.Missions?.FreeMissionReplaceTime is { } window ? Texts.Duration(window, secondsIfNoHours: false) : " ";
+        Jumps.Ask(Texts.Localize(SwitchTitleKey), Texts.Localize(SwitchQuestionKey, "param", param), SwitchMission);
     }
 
     public void SwitchMission(bool? wantToSwitch)
     {
-        if (wantToSwitch != true || Mission?.MissionId is not { } id || Ports.Environment is not { } environment)
+        if (wantToSwitch != true || Mission?.MissionId is not { } id || Session.Environment is not { } environment)
         {
             return;
         }
@@ -455,7 +464,7 @@ public class MissionItem
                 if (!answer.Success)
                 {
                     environment.Logger.Warn("MissionReplace got success = false for missionId=" + id);
-                    Say(Ports.Localize(ApiRequestCommand<ReplaceMissionResponse>.ActionFailedKey));
+                    Say(Texts.Localize(ApiRequestCommand<ReplaceMissionResponse>.ActionFailedKey));
                 }
             })
             .OnError(error => environment.Logger.Warn("MissionReplace got error (" + (error?.GetType().Name ?? "time-out") + ")"))

@@ -15,13 +15,15 @@ namespace QZ.Client.Features.Missions;
 /// <summary>One reward of a mission row (gems, gold, experience, points or a lootbox); a tap says what it is.</summary>
 public sealed class MissionItemRewardItem
 {
-    private readonly IMissionsPorts _ports;
+    private readonly IMissionsTexts _texts;
+    private readonly IMissionsLoot _loot;
     private readonly Action<string> _say;
 
-    public MissionItemRewardItem(UiBuilder ui, Node parent, IMissionsPorts ports, Action<string> say, MissionRewardType kind)
+    public MissionItemRewardItem(UiBuilder ui, Node parent, IMissionsTexts texts, IMissionsLoot loot, Action<string> say, MissionRewardType kind)
     {
         ArgumentNullException.ThrowIfNull(ui);
-        _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _texts = texts ?? throw new ArgumentNullException(nameof(texts));
+        _loot = loot ?? throw new ArgumentNullException(nameof(loot));
         _say = say ?? throw new ArgumentNullException(nameof(say));
         RewardType = kind;
         PreferredWidth = kind == MissionRewardType.Lootbox ? LootboxWidth : AmountWidth;
@@ -83,8 +85,8 @@ public sealed class MissionItemRewardItem
         if (lootboxType is { } type)
         {
             // The box's picture stands in the icon's place; without one its name alone says what it is.
-            Label.Text = _ports.Localize("loot" + type + "Cart");
-            Sprite? picture = _ports.LootboxImage(type);
+            Label.Text = _texts.Localize("loot" + type + "Cart");
+            Sprite? picture = _loot.LootboxImage(type);
             Icon.Sprite = picture;
             Icon.Kind = ImageKind.Simple;
             Icon.Color = ColorRgba.White;
@@ -119,11 +121,11 @@ public sealed class MissionItemRewardItem
         };
         if (key is not null)
         {
-            _say(_ports.Localize(key, "amount", AmountValue.ToString(CultureInfo.InvariantCulture)));
+            _say(_texts.Localize(key, "amount", AmountValue.ToString(CultureInfo.InvariantCulture)));
         }
         else if (RewardType == MissionRewardType.Lootbox && LootboxType is { } type && Stage is { } stage)
         {
-            _ports.ShowLootInfo(type, stage);
+            _loot.ShowLootInfo(type, stage);
         }
     }
 }

@@ -31,8 +31,8 @@ public sealed class MissionItemSummaryBadge : MissionItem
     private Action? _onClose;
     private bool _hiding;
 
-    public MissionItemSummaryBadge(UiBuilder ui, Node parent, IMissionsPorts ports, UIController? shell)
-        : base(ui, parent, TemplateName, ports, shell, follow: false)
+    public MissionItemSummaryBadge(UiBuilder ui, Node parent, IMissionsSession session, IMissionsTexts texts, IMissionsJumps jumps, IMissionsLoot loot, UIController? shell)
+        : base(ui, parent, TemplateName, session, texts, jumps, loot, shell, follow: false)
     {
         ExpiryHolder.SetActive(false);
         ReplaceButton.Node.SetActive(false);
@@ -103,7 +103,7 @@ public sealed class MissionItemSummaryBadge : MissionItem
     public void AnimateProgress(int previousCount)
     {
         MissionInfo mission = Mission!;
-        string completion = mission.Count >= mission.RequiredCount ? Ports.Localize(CompletedKey) : string.Empty;
+        string completion = mission.Count >= mission.RequiredCount ? Texts.Localize(CompletedKey) : string.Empty;
         CompletionText.Text = string.Empty;
         DescriptionHolder.SetActive(true);
         CollectHolder.SetActive(false);
@@ -130,12 +130,12 @@ public sealed class MissionItemSummaryBadge : MissionItem
     {
         _hide?.Dispose();
         _hide = null;
-        if (Ports.Environment is not { } environment)
+        if (Session.Environment is not { } environment)
         {
             return;
         }
 
-        int seconds = Ports.Missions?.MissionFloatingBadgeHideTime ?? DefaultHideSeconds;
+        int seconds = Session.Missions?.MissionFloatingBadgeHideTime ?? DefaultHideSeconds;
         _hide = Observable.Timer(TimeSpan.FromSeconds(Math.Max(0, seconds)), environment.Time).QZSubscribe(environment.Events.Context, _ =>
         {
             _hide = null;

@@ -13,8 +13,8 @@ public sealed class MissionLockedItem : MissionItem
 {
     public const float LockedHeight = 130f;
 
-    public MissionLockedItem(UiBuilder ui, Node parent, string name, IMissionsPorts ports, UIController? shell)
-        : base(ui, parent, name, ports, shell)
+    public MissionLockedItem(UiBuilder ui, Node parent, string name, IMissionsSession session, IMissionsTexts texts, IMissionsJumps jumps, IMissionsLoot loot, UIController? shell)
+        : base(ui, parent, name, session, texts, jumps, loot, shell)
     {
         ui.Theme.Apply(Frame, ui.Theme.FrameStyle(MissionStyles.LockedRow));
         Frame.RectTransform.SizeDelta = new Vector2(Frame.RectTransform.SizeDelta.X, LockedHeight - 14f);
@@ -32,7 +32,7 @@ public sealed class MissionLockedItem : MissionItem
     public override void InitView(MissionInfo? missionInfo)
     {
         Mission = null;
-        Title.Text = Ports.Localize(UnlockKey);
+        Title.Text = Texts.Localize(UnlockKey);
         Description.Text = string.Empty;
         DoneMark.Node.SetActive(false);
         ReplaceButton.Node.SetActive(false);

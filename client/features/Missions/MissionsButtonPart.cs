@@ -14,13 +14,17 @@ public sealed class MissionsButtonPart : ILobbyPagePart
     public static readonly Vector2 Position = new(410f, -1600f);
 
     private readonly Func<UIController?> _mainShell;
-    private readonly Func<IMissionsPorts> _ports;
+    private readonly IMissionsSession _session;
+    private readonly IMissionsTexts _texts;
+    private readonly IMissionsGang _gang;
 
     /// <param name="mainShell">The main world's shell, for a holder whose own world has none.</param>
-    public MissionsButtonPart(Func<UIController?> mainShell, Func<IMissionsPorts> ports)
+    public MissionsButtonPart(Func<UIController?> mainShell, IMissionsSession session, IMissionsTexts texts, IMissionsGang gang)
     {
         _mainShell = mainShell ?? throw new ArgumentNullException(nameof(mainShell));
-        _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _session = session ?? throw new ArgumentNullException(nameof(session));
+        _texts = texts ?? throw new ArgumentNullException(nameof(texts));
+        _gang = gang ?? throw new ArgumentNullException(nameof(gang));
     }
 
     public MenuPage Page => MenuPage.Free_LobbyMenu;
@@ -35,7 +39,7 @@ public sealed class MissionsButtonPart : ILobbyPagePart
         ArgumentNullException.ThrowIfNull(holder);
         UIController? shell = (holder.World is World world ? UIController.Of(world) : null) ?? _mainShell();
         UiBuilder ui = shell?.Ui ?? new UiBuilder(QZ.Client.Ui.Build.ClientTheme.Create(null));
-        Button = new MissionsLobbyButton(ui, holder, _ports(), shell, Position);
+        Button = new MissionsLobbyButton(ui, holder, _session, _texts, _gang, shell, Position);
         Button.HandleMissions();
     }
 }

@@ -19,14 +19,14 @@ public sealed class MissionsCardsTooltip : PanelPopup
     public const string TitleKey = "missionCardsToPlay";
     public static readonly Vector2 CardSize = new(150f, 190f);
 
-    private readonly IMissionsPorts _ports;
+    private readonly IMissionsCards _ports;
     private readonly List<Button> _cards = [];
     private readonly List<int> _cardIds = [];
     private readonly MissionsCardsOpening _opening;
 
-    public MissionsCardsTooltip(IMissionsPorts ports, MissionsCardsOpening opening)
+    public MissionsCardsTooltip(IMissionsCards cards, MissionsCardsOpening opening)
     {
-        _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _ports = cards ?? throw new ArgumentNullException(nameof(cards));
         _opening = opening ?? throw new ArgumentNullException(nameof(opening));
         ArgumentNullException.ThrowIfNull(opening.CardIds);
     }

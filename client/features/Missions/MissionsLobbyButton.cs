@@ -32,15 +32,19 @@ public sealed class MissionsLobbyButton
     // The waiting-reward loops are shown at 30 a second.
     private const float DECORATIVE_STEP = 1f / 30f;
 
-    private readonly IMissionsPorts _ports;
+    private readonly IMissionsSession _session;
+    private readonly IMissionsTexts _texts;
+    private readonly IMissionsGang _gang;
     private readonly UIController? _shell;
     private Sequence? _indication;
     private Sequence? _pointsPulse;
 
-    public MissionsLobbyButton(UiBuilder ui, Node parent, IMissionsPorts ports, UIController? shell, Vector2 position)
+    public MissionsLobbyButton(UiBuilder ui, Node parent, IMissionsSession session, IMissionsTexts texts, IMissionsGang gang, UIController? shell, Vector2 position)
     {
         ArgumentNullException.ThrowIfNull(ui);
-        _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _session = session ?? throw new ArgumentNullException(nameof(session));
+        _texts = texts ?? throw new ArgumentNullException(nameof(texts));
+        _gang = gang ?? throw new ArgumentNullException(nameof(gang));
         _shell = shell;
         // The glow sits behind the button, a little larger.
         Glow = ui.Frame(parent, "MissionsLobbyButtonGlow", Anchor.Top, new Vector2(260f, 160f), position + new Vector2(0f, 30f), MissionStyles.ButtonGlow).Node;
@@ -48,7 +52,7 @@ public sealed class MissionsLobbyButton
         Button = ui.Button(parent, "MissionsLobbyButton", Anchor.Top, new Vector2(200f, 100f), position, null, "Secondary");
         Node node = Button.Node;
         Disposable.Create(Glow, static glow => glow.Destroy()).OwnedBy(node);
-        ui.Text(node, "Title", Anchor.Top, new Vector2(190f, 44f), new Vector2(0f, -4f), ports.Localize(TitleKey), "Small");
+        ui.Text(node, "Title", Anchor.Top, new Vector2(190f, 44f), new Vector2(0f, -4f), texts.Localize(TitleKey), "Small");
         DataHolder = ui.Rect(node, "Data", Anchor.Stretch, Vector2.Zero).Node;
         Progress = ui.Bar(DataHolder, "Progress", Anchor.Bottom, new Vector2(150f, 26f), new Vector2(-15f, 12f));
         ProgressText = ui.Text(Progress.Node, "ProgressText", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Small");
@@ -68,13 +72,13 @@ public sealed class MissionsLobbyButton
         CollectIndication.SetActive(false);
         ActiveCounter.SetActive(false);
         DataHolder.SetActive(false);
-        Button.Clicked += () => ShowPopup().Ignore(ports.Environment?.Logger);
+        Button.Clicked += () => ShowPopup().Ignore(session.Environment?.Logger);
 
-        if (ports.Environment is { } environment)
+        if (session.Environment is { } environment)
         {
             BusContext bus = environment.Events.Context;
-            ports.Missions?.PlayerMissionsInfo.QZSubscribe(bus, _ => HandleMissions(), observeOnMainThread: true, RootMenu.Lobby).OwnedBy(node);
-            ports.GangMission?.QZSubscribe(bus, _ => HandleMissions(), observeOnMainThread: true, RootMenu.Lobby).OwnedBy(node);
+            session.Missions?.PlayerMissionsInfo.QZSubscribe(bus, _ => HandleMissions(), observeOnMainThread: true, RootMenu.Lobby).OwnedBy(node);
+            gang.GangMission?.QZSubscribe(bus, _ => HandleMissions(), observeOnMainThread: true, RootMenu.Lobby).OwnedBy(node);
             environment.ApiBus.QZSubscribe<CollectMissionsPointsRewardResponse>(a => HandlePointsReward(a.ActiveMissionsPointsReward), observeOnMainThread: true, RootMenu.Lobby).OwnedBy(node);
             environment.Events.Async.QZSubscribe<MissionRewardCollectedMissionsUpdatedEvent>(_ => HandleMissions(), observeOnMainThread: true, RootMenu.Lobby).OwnedBy(node);
             environment.Events.Async.QZSubscribe<MissionInfoUpdatedEvent>(_ => HandleMissions(), observeOnMainThread: true, RootMenu.Lobby).OwnedBy(node);
@@ -116,7 +120,7 @@ public sealed class MissionsLobbyButton
 
     public void HandleMissions()
     {
-        if (_ports.IsTutorialCompleted && _ports.Missions?.PlayerMissionsInfo.Value?.MissionsPointsReward is { } step)
+        if (_session.IsTutorialCompleted && _session.Missions?.PlayerMissionsInfo.Value?.MissionsPointsReward is { } step)
         {
             ShowMissionProgress(step);
         }
@@ -128,7 +132,7 @@ public sealed class MissionsLobbyButton
 
     public void HandlePointsReward(MissionsPointsReward? reward)
     {
-        if (_ports.IsTutorialCompleted && reward is not null)
+        if (_session.IsTutorialCompleted && reward is not null)
         {
             ShowMissionProgress(reward);
         }
@@ -145,7 +149,7 @@ public sealed class MissionsLobbyButton
             return;
         }
 
-        IsShown = shown && (_ports.Missions?.IsMissionsEnabled ?? false);
+        IsShown = shown && (_session.Missions?.IsMissionsEnabled ?? false);
         DataHolder.SetActive(IsShown);
     }
 
@@ -160,8 +164,8 @@ public sealed class MissionsLobbyButton
 
     public MissionsButtonState SetAnimations()
     {
-        MissionsModel? model = _ports.Missions;
-        MissionsButtonState state = MissionsButtonState.Of(model?.PlayerMissionsInfo.Value, model?.MissionsRewards, _ports.GangMission?.CurrentValue);
+        MissionsModel? model = _session.Missions;
+        MissionsButtonState state = MissionsButtonState.Of(model?.PlayerMissionsInfo.Value, model?.MissionsRewards, _gang.GangMission?.CurrentValue);
         CollectIndication.SetActive(state.ShowsCollect);
         if (state.ShowsCollect)
         {

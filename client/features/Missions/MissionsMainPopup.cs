@@ -39,7 +39,11 @@ public sealed class MissionsMainPopup : PanelPopup
     private const float ListTop = CartTop + MissionCartItem.CartHeight + 10f;
     private static readonly TimeSpan CycleTick = TimeSpan.FromMilliseconds(350);
 
-    private readonly IMissionsPorts _ports;
+    private readonly IMissionsSession _session;
+    private readonly IMissionsTexts _texts;
+    private readonly IMissionsGang _gang;
+    private readonly IMissionsJumps _jumps;
+    private readonly IMissionsLoot _loot;
     private readonly Dictionary<string, MissionItem> _rows = new(StringComparer.Ordinal);
     private readonly List<MissionLockedItem> _locked = [];
     private UiBuilder _ui = null!;
@@ -52,9 +56,13 @@ public sealed class MissionsMainPopup : PanelPopup
     private int _rowNames;
     private bool _closeWhenShown;
 
-    public MissionsMainPopup(IMissionsPorts ports)
+    public MissionsMainPopup(IMissionsSession session, IMissionsTexts texts, IMissionsGang gang, IMissionsJumps jumps, IMissionsLoot loot)
     {
-        _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _session = session ?? throw new ArgumentNullException(nameof(session));
+        _texts = texts ?? throw new ArgumentNullException(nameof(texts));
+        _gang = gang ?? throw new ArgumentNullException(nameof(gang));
+        _jumps = jumps ?? throw new ArgumentNullException(nameof(jumps));
+        _loot = loot ?? throw new ArgumentNullException(nameof(loot));
     }
 
     public Node CartHolder { get; private set; } = null!;
@@ -148,7 +156,7 @@ public sealed class MissionsMainPopup : PanelPopup
         UiBuilder.Fit(GangHolder);
         GangHolder.SetActive(false);
 
-        if (_ports.Environment is { } environment)
+        if (_session.Environment is { } environment)
         {
             environment.Events.Async.QZSubscribe<MissionRewardCollectedEvent>(HandleMissionRewardCollected, observeOnMainThread: true, RootMenu.Lobby).OwnedBy(content);
             environment.Events.Async.QZSubscribe<ReplaceMissionEvent>(HandleMissionReplace, observeOnMainThread: true, RootMenu.Lobby).OwnedBy(content);
@@ -157,7 +165,7 @@ public sealed class MissionsMainPopup : PanelPopup
             environment.ApiBus.QZSubscribe<CollectMissionsPointsRewardResponse>(HandleMissionsPointsRewardCollected, observeOnMainThread: true, RootMenu.Lobby).OwnedBy(content);
         }
 
-        if (_ports.GangMission is { } gang)
+        if (_gang.GangMission is { } gang)
         {
             gang.Skip(1).Subscribe(this, static (_, popup) => popup.UpdateGangMission()).OwnedBy(content);
         }
@@ -184,14 +192,14 @@ public sealed class MissionsMainPopup : PanelPopup
     /// <summary>Builds the cart, the rows and the locked slots from the model; false when it has no missions.</summary>
     private bool Fill()
     {
-        if (_ports.Missions?.PlayerMissionsInfo.Value is not { } info)
+        if (_session.Missions?.PlayerMissionsInfo.Value is not { } info)
         {
-            _ports.Environment?.Logger.Error("MissionsMainPopup:: missions is null.");
+            _session.Environment?.Logger.Error("MissionsMainPopup:: missions is null.");
             return false;
         }
 
         _contextId = info.ContextId ?? string.Empty;
-        Cart = new MissionCartItem(_ui, CartHolder, "Cart", _ports, Controller);
+        Cart = new MissionCartItem(_ui, CartHolder, "Cart", _session, _texts, _jumps, _loot, Controller);
         Cart.Node.Get<UiRect>()!.SizeDelta = new Vector2(0f, MissionCartItem.CartHeight - 14f);
         Cart.InitView(info.MissionsPointsReward);
         List<MissionInfo?> missions = info.Missions ?? [];
@@ -250,20 +258,20 @@ public sealed class MissionsMainPopup : PanelPopup
     /// </summary>
     public void UpdateGangMission()
     {
-        if (_ports.GangMission?.CurrentValue is { } mission)
+        if (_gang.GangMission?.CurrentValue is { } mission)
         {
             GangNextItem?.Node.Destroy();
             GangNextItem = null;
             GangHolder.SetActive(true);
-            GangItem ??= new MissionGangItem(_ui, GangHolder, "GangItem", _ports, Controller);
+            GangItem ??= new MissionGangItem(_ui, GangHolder, "GangItem", _session, _texts, _jumps, _loot, _gang, Controller);
             GangItem.InitView(mission);
         }
-        else if (_ports.Missions?.GangMissionsInfo.Value is not null)
+        else if (_session.Missions?.GangMissionsInfo.Value is not null)
         {
             GangItem?.Node.Destroy();
             GangItem = null;
             GangHolder.SetActive(true);
-            GangNextItem ??= new GangNextMissionItem(_ui, GangHolder, _ports);
+            GangNextItem ??= new GangNextMissionItem(_ui, GangHolder, _session, _texts);
             GangNextItem.InitView();
         }
         else
@@ -279,7 +287,7 @@ public sealed class MissionsMainPopup : PanelPopup
 
     public void HandleCycleExpiry()
     {
-        if (_ports.Missions?.PlayerMissionsInfo.Value is not { } info)
+        if (_session.Missions?.PlayerMissionsInfo.Value is not { } info)
         {
             return;
         }
@@ -291,18 +299,18 @@ public sealed class MissionsMainPopup : PanelPopup
             return;
         }
 
-        int s = MissionRules.SecondsTo(end, _ports.ServerNow);
+        int s = MissionRules.SecondsTo(end, _session.ServerNow);
         if (s < 1)
         {
-            CycleEndTime.Text = _ports.Localize(CycleExpiredKey);
+            CycleEndTime.Text = _texts.Localize(CycleExpiredKey);
             return;
         }
 
-        CycleEndTime.Text = _ports.Duration(s, secondsIfNoHours: true);
+        CycleEndTime.Text = _texts.Duration(s, secondsIfNoHours: true);
         _lastEndDiff = s;
         CycleTimer.SetActive(true);
         StopCycle();
-        if (_ports.Environment is { } environment)
+        if (_session.Environment is { } environment)
         {
             _cycle = Observable.Interval(CycleTick, environment.Time).QZSubscribe(environment.Events.Context, _ => CycleTickNow(), observeOnMainThread: true, RootMenu.Lobby);
         }
@@ -371,7 +379,7 @@ public sealed class MissionsMainPopup : PanelPopup
 
         if (newMission.ContextType != MissionContextType.Player)
         {
-            _ports.Environment?.Logger.Debug("HandleNewMissionArrived got Gang mission.");
+            _session.Environment?.Logger.Debug("HandleNewMissionArrived got Gang mission.");
             return;
         }
 
@@ -395,7 +403,7 @@ public sealed class MissionsMainPopup : PanelPopup
     {
         if (replaced.OldMissionId is not { } oldId || !_rows.TryGetValue(oldId, out MissionItem? old))
         {
-            _ports.Environment?.Logger.Warn("MissionsMainPopup: replace mission: cannot find mission " + replaced.OldMissionId);
+            _session.Environment?.Logger.Warn("MissionsMainPopup: replace mission: cannot find mission " + replaced.OldMissionId);
             return;
         }
 
@@ -481,7 +489,7 @@ public sealed class MissionsMainPopup : PanelPopup
             // The row went with the page already; the locked slots are still set right below.
         }
 
-        if (cleanLocked && _ports.Missions?.PlayerMissionsInfo.Value is { } info)
+        if (cleanLocked && _session.Missions?.PlayerMissionsInfo.Value is { } info)
         {
             FillLocked(_rows.Count, info.MissionsCycle?.MaxMissionsInCycle ?? 0);
         }
@@ -495,7 +503,7 @@ public sealed class MissionsMainPopup : PanelPopup
 
     public void HandleMissionRewardCollected(MissionRewardCollectedEvent collected)
     {
-        if (_ports.Missions?.PlayerMissionsInfo.Value is null || Cart is not { } cart)
+        if (_session.Missions?.PlayerMissionsInfo.Value is null || Cart is not { } cart)
         {
             return;
         }
@@ -590,16 +598,16 @@ public sealed class MissionsMainPopup : PanelPopup
     /// <summary>The information button: when the next free replacement comes.</summary>
     public string ShowTooltip()
     {
-        string param = _ports.Missions?.NextReplaceTimeInSec is { } t ? _ports.Duration(t, secondsIfNoHours: false) : string.Empty;
+        string param = _session.Missions?.NextReplaceTimeInSec is { } t ? _texts.Duration(t, secondsIfNoHours: false) : string.Empty;
         if (param.Length == 0)
         {
-            param = _ports.Localize(ReplaceNowKey);
+            param = _texts.Localize(ReplaceNowKey);
         }
 
-        string tip = _ports.Localize(TooltipKey, "param", param);
+        string tip = _texts.Localize(TooltipKey, "param", param);
         if (Controller is { } ui && InfoButton.Node.Get<UiRect>() is { } anchor)
         {
-            ((System.Threading.Tasks.Task)ui.ShowTooltip(anchor, tip)).Ignore(_ports.Environment?.Logger);
+            ((System.Threading.Tasks.Task)ui.ShowTooltip(anchor, tip)).Ignore(_session.Environment?.Logger);
         }
 
         return tip;
@@ -607,21 +615,21 @@ public sealed class MissionsMainPopup : PanelPopup
 
     private void CycleTickNow()
     {
-        if (_ports.Missions?.PlayerMissionsInfo.Value?.MissionsCycle?.ExpiryTime is not { } end)
+        if (_session.Missions?.PlayerMissionsInfo.Value?.MissionsCycle?.ExpiryTime is not { } end)
         {
             CycleTimer.SetActive(false);
             StopCycle();
             return;
         }
 
-        int s = MissionRules.SecondsTo(end, _ports.ServerNow);
+        int s = MissionRules.SecondsTo(end, _session.ServerNow);
         if (s < 1)
         {
-            CycleEndTime.Text = _ports.Localize(CycleExpiredKey);
+            CycleEndTime.Text = _texts.Localize(CycleExpiredKey);
         }
         else if (s != _lastTickDiff)
         {
-            CycleEndTime.Text = _ports.Duration(s, secondsIfNoHours: true);
+            CycleEndTime.Text = _texts.Duration(s, secondsIfNoHours: true);
             _lastTickDiff = s;
         }
     }
@@ -634,7 +642,7 @@ public sealed class MissionsMainPopup : PanelPopup
 
     private MissionItem NewRow(MissionInfo mission)
     {
-        var row = new MissionItem(_ui, ItemsHolder, "Mission" + _rowNames++, _ports, Controller);
+        var row = new MissionItem(_ui, ItemsHolder, "Mission" + _rowNames++, _session, _texts, _jumps, _loot, Controller);
         row.InitView(mission);
         return row;
     }
@@ -643,7 +651,7 @@ public sealed class MissionsMainPopup : PanelPopup
     {
         for (int i = MissionRules.LockedSlots(max, missions); i > 0; i--)
         {
-            var slot = new MissionLockedItem(_ui, ItemsHolder, "Locked" + _rowNames++, _ports, Controller);
+            var slot = new MissionLockedItem(_ui, ItemsHolder, "Locked" + _rowNames++, _session, _texts, _jumps, _loot, Controller);
             slot.InitView(null);
             _locked.Add(slot);
         }

@@ -21,73 +21,47 @@ using R3;
 namespace QZ.Client.Features.Seasons;
 
 /// <summary>The season popups and the lobby badge: models, graphics look-ups, sounds and the lobby's flows.</summary>
-public sealed class ContainerSeasonPorts : ISeasonResultPorts, ISeasonBadgePorts
+public sealed class ContainerSeasonPorts : ISeasonRecords, ISeasonArt, ISeasonShow, ISeasonBadgePorts
 {
     private static readonly ReactiveProperty<int> NoStage = new(0);
 
-    private readonly Func<QZ.Client.Models.Repository.ModelsRepository?> _models;
-    private readonly Func<QZ.Client.Core.Localization.ILocalizationService?> _texts;
-    private readonly Func<QZ.Client.Ui.Controller.UIController?> _ui;
-    private readonly Func<QZ.Client.Core.Bus.ClientEventBus?> _events;
-    private readonly Func<DateTime> _serverNow;
-    private readonly TimeProvider _time;
-    private readonly QZ.Client.Core.Logging.IHostLogger _logger;
+    private readonly ContainerPorts _c;
     private readonly Func<QZ.Client.App.MainTemplateObjects?> _templates;
     private readonly Func<PlayerInfoController?> _controller;
-    private readonly Func<LobbyInteractives?> _interactives;
-    private readonly Func<QZ.Client.Core.Flows.FlowEnvironment?> _environment;
+    private readonly LobbyInteractives? _interactives;
     private readonly Dictionary<string, QZ.Client.Assets.Sound.AudioPlayer> _playing = new(StringComparer.Ordinal);
 
+    /// <param name="templates">The shell's art, asked at each look-up: these ports are made with the season model, before the shell's art and sounds.</param>
+    /// <param name="controller">The player controller, asked at each reward: it comes with the lobby's controllers.</param>
     public ContainerSeasonPorts(
-        Func<QZ.Client.Models.Repository.ModelsRepository?> models,
-        Func<QZ.Client.Core.Localization.ILocalizationService?> texts,
-        Func<QZ.Client.Ui.Controller.UIController?> ui,
-        Func<QZ.Client.Core.Bus.ClientEventBus?> events,
-        Func<DateTime> serverNow,
-        TimeProvider time,
-        QZ.Client.Core.Logging.IHostLogger logger,
+        ContainerPorts container,
         Func<QZ.Client.App.MainTemplateObjects?> templates,
         Func<PlayerInfoController?> controller,
-        Func<LobbyInteractives?> interactives,
-        Func<QZ.Client.Core.Flows.FlowEnvironment?> environment)
+        LobbyInteractives? interactives)
     {
-        _models = models ?? throw new ArgumentNullException(nameof(models));
-        _texts = texts ?? throw new ArgumentNullException(nameof(texts));
-        _ui = ui ?? throw new ArgumentNullException(nameof(ui));
-        _events = events ?? throw new ArgumentNullException(nameof(events));
-        _serverNow = serverNow ?? throw new ArgumentNullException(nameof(serverNow));
-        _time = time ?? throw new ArgumentNullException(nameof(time));
-        _logger = logger ?? throw new ArgumentNullException(nameof(logger));
+        _c = container ?? throw new ArgumentNullException(nameof(container));
         _templates = templates ?? throw new ArgumentNullException(nameof(templates));
         _controller = controller ?? throw new ArgumentNullException(nameof(controller));
-        _interactives = interactives ?? throw new ArgumentNullException(nameof(interactives));
-        _environment = environment ?? throw new ArgumentNullException(nameof(environment));
+        _interactives = interactives;
     }
 
-    private string LocalizeKey(string key) => _texts()?.GetLocalizedTextOnly(key) ?? key;
+    private SeasonsModel? Seasons => _c.Models?.SeasonsModel;
 
-    private string LocalizeKey(string key, string parameterName, string parameterValue) =>
-        _texts()?.GetTextByKeyValueOnly(key, parameterName, parameterValue, forceReverse: false) ?? key;
-
-
-
-    private SeasonsModel? Seasons => _models()?.SeasonsModel;
-
-    private PlayerInfoModel? Player => _models()?.PlayerInfoModel;
+    private PlayerInfoModel? Player => _c.Models?.PlayerInfoModel;
 
     private GraphicsController? Graphics => _templates()?.Graphics;
 
-    public bool IsFreeApp => _models()?.ConfigModel?.IsFreeApp ?? true;
+    public bool IsFreeApp => _c.IsFreeApp;
 
-    public GlobalConfiguration? Global => _models()?.GlobalConfigurationModel?.GlobalConfiguration;
+    public GlobalConfiguration? Global => _c.Models?.GlobalConfigurationModel?.GlobalConfiguration;
 
-    public TimeProvider Time => _time;
+    public TimeProvider Time => _c.Time;
 
-    public IHostLogger Logger => _logger;
+    public IHostLogger Logger => _c.Logger;
 
-    public ClientEventBus? Events => _events();
+    public ClientEventBus? Events => _c.Events;
 
-    public AsyncMessageBroker? ApiBus => _environment()?.ApiBus;
+    public AsyncMessageBroker? ApiBus => _c.ApiBus;
 
     public Sprite? NoSeasonBadge => Graphics?.GetNoSeasonSprite();
 
@@ -103,7 +77,7 @@ public sealed class ContainerSeasonPorts : ISeasonResultPorts, ISeasonBadgePorts
 
     public int? TimerSeconds => Global?.ClientConfig?.SeasonClientConfig?.EndOfSeasonLobbyTimerInSeconds;
 
-    public DateTime ServerNow => _serverNow();
+    public DateTime ServerNow => _c.ServerNow;
 
     public Season? CurrentSeason(GameMode mode) => Seasons?.GetConfigCurrentSeason(mode);
 
@@ -117,11 +91,11 @@ public sealed class ContainerSeasonPorts : ISeasonResultPorts, ISeasonBadgePorts
     public Sprite? BigLootbox(LootboxType type, GameMode mode) =>
         Graphics?.GetBigLootboxSpriteForType(type, false, mode) ?? Graphics?.GetBigLootboxSpriteForType(type, false, GameMode.Battle);
 
-    public string HoursMinutesTo(int seconds) => new DurationText(LocalizeKey).GetLocalized(seconds, secondsIfNoHours: false, reversed: false);
+    public string HoursMinutesTo(int seconds) => new DurationText(_c.Localize).GetLocalized(seconds, secondsIfNoHours: false, reversed: false);
 
     public void PlaySound(string cue)
     {
-        if (_ui()?.Services.Sounds?.Cue(cue) is { } player)
+        if (_c.Ui?.Services.Sounds?.Cue(cue) is { } player)
         {
             _playing[cue] = player;
             player.Play();
@@ -153,13 +127,13 @@ public sealed class ContainerSeasonPorts : ISeasonResultPorts, ISeasonBadgePorts
     public void PrevSeasonPlaceClosed() => Seasons?.PrevSeasonPlacePopupClosed();
 
     public Task RunCups(Node from, Node to, Action start, Action everyCup) =>
-        _interactives()?.Controller is { } lobby
+        _interactives?.Controller is { } lobby
             ? lobby.RunCupsFromTo(GameType.Battle, from, to, start, everyCup)
             : Task.CompletedTask;
 
     public async Task ShowInfo()
     {
-        if (_ui() is { } ui)
+        if (_c.Ui is { } ui)
         {
             await ui.ShowScreen<QZ.Client.Features.Lootboxes.Arena.ArenaLootsInfoPopup, QZ.Client.Lobby.Stages.ArenaLootsOpening>(
                 QZ.Client.Features.Lootboxes.Arena.ArenaLootsInfoPopup.TemplateName,

@@ -23,15 +23,17 @@ public sealed class RaidSeasonOverPopup : PanelPopup
     public const string TemplateName = "RaidSeasonOverPopup";
     public static readonly TimeSpan CloseableAfter = TimeSpan.FromSeconds(5);
 
-    private readonly ISeasonResultPorts _ports;
+    private readonly ISeasonArt _art;
+    private readonly ISeasonShow _show;
     private readonly RaidSeasonOverOpening _opening;
     private readonly List<IDisposable> _subscriptions = [];
     private IDisposable? _timer;
     private Action? _closeAction;
 
-    public RaidSeasonOverPopup(ISeasonResultPorts ports, RaidSeasonOverOpening opening)
+    public RaidSeasonOverPopup(ISeasonArt art, ISeasonShow show, RaidSeasonOverOpening opening)
     {
-        _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _art = art ?? throw new ArgumentNullException(nameof(art));
+        _show = show ?? throw new ArgumentNullException(nameof(show));
         _opening = opening ?? throw new ArgumentNullException(nameof(opening));
         _closeAction = opening.Closed;
     }
@@ -83,7 +85,7 @@ public sealed class RaidSeasonOverPopup : PanelPopup
     protected override void OnCreated()
     {
         base.OnCreated();
-        if (_ports.ApiBus is { } api)
+        if (_show.ApiBus is { } api)
         {
             _subscriptions.Add(api.QZSubscribe<UpdatePrevSeasonResult>(HandlePrevSeasonUpdate, true, RootMenu.Lobby));
         }
@@ -99,15 +101,15 @@ public sealed class RaidSeasonOverPopup : PanelPopup
         }
 
         IsCloseable = false;
-        Observable<Unit> timer = Observable.Timer(CloseableAfter, _ports.Time);
-        _timer = _ports.Events is { } events
+        Observable<Unit> timer = Observable.Timer(CloseableAfter, _show.Time);
+        _timer = _show.Events is { } events
             ? timer.QZSubscribe(events.Context, _ => IsCloseable = true, true, RootMenu.All)
             : timer.Subscribe(_ => IsCloseable = true);
     }
 
     private void Show(EndOfSeason endOfSeason)
     {
-        _ports.PlaySound(SeasonSounds.RaidSeasonOpen);
+        _show.PlaySound(SeasonSounds.RaidSeasonOpen);
         Record = endOfSeason;
         HighestRank.Text = N(endOfSeason.PrevSeasonRank);
         int? next = endOfSeason.NextSeasonStartRank ?? endOfSeason.UpdatedGameMode?.Rank;
@@ -116,7 +118,7 @@ public sealed class RaidSeasonOverPopup : PanelPopup
         ShowPlace(endOfSeason.EndPlace);
         if (endOfSeason.EndOfSeasonLootbox is { } reward)
         {
-            if (_ports.BigLootbox(reward.LootboxType, reward.GameMode ?? GameMode.Battle) is { } sprite)
+            if (_art.BigLootbox(reward.LootboxType, reward.GameMode ?? GameMode.Battle) is { } sprite)
             {
                 LootImage.Sprite = sprite;
                 LootImage.Color = QZ.Platform.Graphics.ColorRgba.White;

@@ -15,12 +15,14 @@ public sealed class SeasonPrevPlacePopup : PanelPopup
 {
     public const string TemplateName = "SeasonPrevPlacePopup";
 
-    private readonly ISeasonResultPorts _ports;
+    private readonly ISeasonRecords _records;
+    private readonly ISeasonArt _art;
     private readonly SeasonPrevPlaceOpening _opening;
 
-    public SeasonPrevPlacePopup(ISeasonResultPorts ports, SeasonPrevPlaceOpening opening)
+    public SeasonPrevPlacePopup(ISeasonRecords records, ISeasonArt art, SeasonPrevPlaceOpening opening)
     {
-        _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _records = records ?? throw new ArgumentNullException(nameof(records));
+        _art = art ?? throw new ArgumentNullException(nameof(art));
         _opening = opening ?? throw new ArgumentNullException(nameof(opening));
     }
 
@@ -48,8 +50,8 @@ public sealed class SeasonPrevPlacePopup : PanelPopup
     private void Show(int prevSeasonNumber, int? prevSeasonPlace)
     {
         // The badge of the stage the season ended at, when the ended season's record is still held and reached it.
-        if (_ports.EndOfSeason is { } record && _ports.ConfigForSeason(prevSeasonNumber) is { } season && record.PrevSeasonEndStage >= season.StartStage
-            && (_ports.SeasonBadge(record.PrevSeasonEndStage) ?? _ports.NoSeasonBadge) is { } sprite)
+        if (_records.EndOfSeason is { } record && _records.ConfigForSeason(prevSeasonNumber) is { } season && record.PrevSeasonEndStage >= season.StartStage
+            && (_art.SeasonBadge(record.PrevSeasonEndStage) ?? _art.NoSeasonBadge) is { } sprite)
         {
             ShieldImage.Sprite = sprite;
             ShieldImage.Color = QZ.Platform.Graphics.ColorRgba.White;
@@ -60,7 +62,7 @@ public sealed class SeasonPrevPlacePopup : PanelPopup
 
     protected override void OnDestroyed()
     {
-        _ports.PrevSeasonPlaceClosed();
+        _records.PrevSeasonPlaceClosed();
         base.OnDestroyed();
     }
 }

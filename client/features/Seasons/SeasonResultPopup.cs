@@ -28,16 +28,20 @@ public sealed class SeasonResultPopup : PanelPopup
     public const float CounterSeconds = 0.7f;
     public const float MusicFadeSeconds = 0.1f;
 
-    private readonly ISeasonResultPorts _ports;
+    private readonly ISeasonRecords _records;
+    private readonly ISeasonArt _art;
+    private readonly ISeasonShow _show;
     private readonly SeasonResultOpening _opening;
     private readonly List<IDisposable> _subscriptions = [];
     private IDisposable? _timerDisposable;
     private ValueTween? _counter;
     private bool _lootOpened;
 
-    public SeasonResultPopup(ISeasonResultPorts ports, SeasonResultOpening opening)
+    public SeasonResultPopup(ISeasonRecords records, ISeasonArt art, ISeasonShow show, SeasonResultOpening opening)
     {
-        _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _records = records ?? throw new ArgumentNullException(nameof(records));
+        _art = art ?? throw new ArgumentNullException(nameof(art));
+        _show = show ?? throw new ArgumentNullException(nameof(show));
         _opening = opening ?? throw new ArgumentNullException(nameof(opening));
     }
 
@@ -116,7 +120,7 @@ public sealed class SeasonResultPopup : PanelPopup
         LootButton.Clicked += OpenLoot;
         YeahCloseButton.Clicked += CloseByButton;
         // With a bus the steps travel on it, as every other listener hears them; without one straight here.
-        Clip = SeasonResultClip.Attach(c, _ports.Events is { } bus ? e => SeasonResultClip.Publish(bus, e) : Handle);
+        Clip = SeasonResultClip.Attach(c, _show.Events is { } bus ? e => SeasonResultClip.Publish(bus, e) : Handle);
         if (_opening.Notice is { } notice)
         {
             Show(notice);
@@ -126,7 +130,7 @@ public sealed class SeasonResultPopup : PanelPopup
     protected override void OnCreated()
     {
         base.OnCreated();
-        if (_ports.Events is { } events)
+        if (_show.Events is { } events)
         {
             AsyncMessageBroker bus = events.Async;
             _subscriptions.Add(bus.QZSubscribe<SeasonResultPopinEvent>(Handle, true, RootMenu.Lobby));
@@ -139,45 +143,45 @@ public sealed class SeasonResultPopup : PanelPopup
             _subscriptions.Add(bus.QZSubscribe<SeasonResultLootMoveEvent>(Handle, true, RootMenu.Lobby));
         }
 
-        if (_ports.ApiBus is { } api)
+        if (_show.ApiBus is { } api)
         {
             _subscriptions.Add(api.QZSubscribe<UpdatePrevSeasonResult>(HandlePrevSeasonUpdate, true, RootMenu.Lobby));
         }
 
-        _ports.PlaySound(SeasonSounds.PopupOpen);
-        _ports.PlaySound(SeasonSounds.Music);
+        _show.PlaySound(SeasonSounds.PopupOpen);
+        _show.PlaySound(SeasonSounds.Music);
     }
 
     private void Show(EndOfSeason endOfSeason)
     {
         SetCloseable(false);
         _timerDisposable?.Dispose();
-        Observable<Unit> timer = Observable.Timer(CloseableAfter, _ports.Time);
-        _timerDisposable = _ports.Events is { } events
+        Observable<Unit> timer = Observable.Timer(CloseableAfter, _show.Time);
+        _timerDisposable = _show.Events is { } events
             ? timer.QZSubscribe(events.Context, _ => MakeCloseable(), true, RootMenu.Lobby)
             : timer.Subscribe(_ => MakeCloseable());
 
         Record = endOfSeason;
-        GameMode mode = _ports.IsFreeApp ? GameMode.Battle : GameMode.EsportsReal;
-        Season? season = _ports.CurrentSeason(mode);
+        GameMode mode = _records.IsFreeApp ? GameMode.Battle : GameMode.EsportsReal;
+        Season? season = _records.CurrentSeason(mode);
         if (season is null)
         {
-            _ports.Logger.Warn("End of season:: current config is null.");
+            _show.Logger.Warn("End of season:: current config is null.");
         }
 
-        SeasonResultFacts facts = SeasonResultFacts.From(endOfSeason, season, _ports.Global, mode);
+        SeasonResultFacts facts = SeasonResultFacts.From(endOfSeason, season, _records.Global, mode);
         Facts = facts;
-        SetBadge(EndSeasonBadge, _ports.SeasonBadge(facts.EndStage));
-        SetBadge(BasicSeasonBadge, _ports.SeasonBadge(facts.SeasonInitialStage));
-        SetBadge(NewSeasonBadge, facts.BelowStart ? _ports.NoSeasonBadge : _ports.SeasonBadge(facts.StageAfterReset));
+        SetBadge(EndSeasonBadge, _art.SeasonBadge(facts.EndStage));
+        SetBadge(BasicSeasonBadge, _art.SeasonBadge(facts.SeasonInitialStage));
+        SetBadge(NewSeasonBadge, facts.BelowStart ? _art.NoSeasonBadge : _art.SeasonBadge(facts.StageAfterReset));
 
         NoRewardTransform.SetActive(!facts.HasReward);
         LootButton.Node.SetActive(facts.HasReward);
         LootShadow.SetActive(facts.HasReward);
         if (facts.HasReward)
         {
-            SetBadge(LootBadge, _ports.SeasonBadge(facts.RewardStage));
-            SeasonLoot.InitView(facts.RewardStage, _ports.SeasonLoot(facts.RewardStage));
+            SetBadge(LootBadge, _art.SeasonBadge(facts.RewardStage));
+            SeasonLoot.InitView(facts.RewardStage, _art.SeasonLoot(facts.RewardStage));
         }
 
         SeasonHighestScoreVal.Text = N(facts.CounterStart);
@@ -202,12 +206,12 @@ public sealed class SeasonResultPopup : PanelPopup
     {
         if (Record?.EndOfSeasonLootbox is not { } reward)
         {
-            _ports.Logger.Debug("SeasonResultPopup:: _endOfSeason" + Record?.PrevSeasonNumber + ", loot=" + Record?.EndOfSeasonLootbox);
+            _show.Logger.Debug("SeasonResultPopup:: _endOfSeason" + Record?.PrevSeasonNumber + ", loot=" + Record?.EndOfSeasonLootbox);
             return;
         }
 
         _lootOpened = true;
-        _ports.OpenReward(reward, closeAllPopups: true);
+        _records.OpenReward(reward, closeAllPopups: true);
         Close();
     }
 
@@ -218,7 +222,7 @@ public sealed class SeasonResultPopup : PanelPopup
             return;
         }
 
-        _ports.RunCups(CupsFrom, CupsTo, StartFirstCounter, () => _ports.PlaySound(SeasonSounds.CupsCount)).Ignore(_ports.Logger);
+        _show.RunCups(CupsFrom, CupsTo, StartFirstCounter, () => _show.PlaySound(SeasonSounds.CupsCount)).Ignore(_show.Logger);
     }
 
     /// <summary>
@@ -247,7 +251,7 @@ public sealed class SeasonResultPopup : PanelPopup
 
     public void StartLootMove()
     {
-        _ports.PlaySound(Facts is { HasReward: true } ? SeasonSounds.EndOfSeasonLoot : SeasonSounds.NoLoot);
+        _show.PlaySound(Facts is { HasReward: true } ? SeasonSounds.EndOfSeasonLoot : SeasonSounds.NoLoot);
         MakeCloseable();
     }
 
@@ -257,11 +261,11 @@ public sealed class SeasonResultPopup : PanelPopup
         if (!_lootOpened && Record?.EndOfSeasonLootbox is { } reward)
         {
             _lootOpened = true;
-            _ports.OpenReward(reward, closeAllPopups: false);
+            _records.OpenReward(reward, closeAllPopups: false);
         }
 
-        _ports.PopupClosed(hadReward);
-        _ports.FadeOut(SeasonSounds.Music, MusicFadeSeconds);
+        _records.PopupClosed(hadReward);
+        _show.FadeOut(SeasonSounds.Music, MusicFadeSeconds);
         _timerDisposable?.Dispose();
         foreach (IDisposable s in _subscriptions)
         {
@@ -287,20 +291,20 @@ public sealed class SeasonResultPopup : PanelPopup
         Steps.Add(step.GetType().Name);
         switch (step)
         {
-            case SeasonResultPopinEvent: _ports.PlaySound(SeasonSounds.PopIn); break;
-            case SeasonResultPlaceEvent: _ports.PlaySound(SeasonSounds.Place); break;
-            case SeasonResultFirstShieldMoveEvent: _ports.PlaySound(SeasonSounds.FirstShieldMove); break;
+            case SeasonResultPopinEvent: _show.PlaySound(SeasonSounds.PopIn); break;
+            case SeasonResultPlaceEvent: _show.PlaySound(SeasonSounds.Place); break;
+            case SeasonResultFirstShieldMoveEvent: _show.PlaySound(SeasonSounds.FirstShieldMove); break;
             case SeasonResultCupsParticlesStartEvent: StartCupsParticles(); break;
             case SeasonResultStartAnimateFirstCounterEvent: StartFirstCounter(); break;
-            case SeasonResultSwitchSeasonIconEvent: _ports.PlaySound(SeasonSounds.ShieldBlow); break;
-            case SeasonResultSecondShieldMoveEvent: _ports.PlaySound(SeasonSounds.SecondShieldMove); break;
+            case SeasonResultSwitchSeasonIconEvent: _show.PlaySound(SeasonSounds.ShieldBlow); break;
+            case SeasonResultSecondShieldMoveEvent: _show.PlaySound(SeasonSounds.SecondShieldMove); break;
             case SeasonResultLootMoveEvent: StartLootMove(); break;
         }
     }
 
     private void CloseByButton()
     {
-        _ports.PlaySound(Record?.EndOfSeasonLootbox is not null ? SeasonSounds.Success : SeasonSounds.Failure);
+        _show.PlaySound(Record?.EndOfSeasonLootbox is not null ? SeasonSounds.Success : SeasonSounds.Failure);
         Close();
     }
 

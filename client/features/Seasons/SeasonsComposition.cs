@@ -1,11 +1,8 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Bus;
-using QZ.Client.Core.Flows;
-using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
-using QZ.Client.Models.Repository;
-using QZ.Client.Net.Time;
+using QZ.Client.Lobby.Interactives;
 using QZ.Client.Models.Seasons;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
@@ -19,24 +16,20 @@ public static class SeasonsComposition
     public static IServiceCollection AddSeasons(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
+        services.AddContainerPorts();
         services.AddSingleton(sp => new ContainerSeasonPorts(
-            sp.GetService<ModelsRepository>,
-            sp.GetService<ILocalizationService>,
-            () => UIController.Of(sp.GetService<World>()),
-            sp.GetService<ClientEventBus>,
-            () => sp.GetService<ITimeService>()?.ServerTimeUtcNow ?? (sp.GetService<TimeProvider>() ?? TimeProvider.System).GetUtcNow().UtcDateTime,
-            sp.GetService<TimeProvider>() ?? TimeProvider.System,
-            sp.GetService<IHostLogger>() ?? new EmptyLogger(),
+            sp.GetRequiredService<ContainerPorts>(),
             sp.GetService<QZ.Client.App.MainTemplateObjects>,
             sp.GetService<QZ.Client.Lobby.Controllers.PlayerInfoController>,
-            sp.GetService<QZ.Client.Lobby.Interactives.LobbyInteractives>,
-            sp.GetService<FlowEnvironment>));
-        services.AddSingleton<ISeasonResultPorts>(sp => sp.GetRequiredService<ContainerSeasonPorts>());
+            sp.GetService<LobbyInteractives>()));
+        services.AddSingleton<ISeasonRecords>(sp => sp.GetRequiredService<ContainerSeasonPorts>());
+        services.AddSingleton<ISeasonArt>(sp => sp.GetRequiredService<ContainerSeasonPorts>());
+        services.AddSingleton<ISeasonShow>(sp => sp.GetRequiredService<ContainerSeasonPorts>());
         services.AddSingleton<ISeasonScreens>(sp => new ShellSeasonScreens(
             () => UIController.Of(sp.GetService<World>()),
             () => sp.GetService<QZ.Client.App.ApplicationFlow>()?.IsPlayerAuthenticated ?? false,
             () => sp.GetService<IRootMenuState>(),
-            sp.GetRequiredService<ContainerSeasonPorts>(),
+            sp.GetRequiredService<ISeasonRecords>(),
             sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton<QZ.Client.Lobby.ILobbyPagePart>(sp => new SeasonBadgePart(sp.GetRequiredService<ContainerSeasonPorts>));
         return services;
@@ -50,15 +43,15 @@ public static class SeasonsComposition
         return catalogue
             .AddScreen<SeasonResultPopup, SeasonResultOpening>(
                 SeasonResultPopup.TemplateName,
-                o => new SeasonResultPopup(services.GetRequiredService<ISeasonResultPorts>(), o),
+                o => new SeasonResultPopup(services.GetRequiredService<ISeasonRecords>(), services.GetRequiredService<ISeasonArt>(), services.GetRequiredService<ISeasonShow>(), o),
                 static () => new SeasonResultOpening(null))
             .AddScreen<RaidSeasonOverPopup, RaidSeasonOverOpening>(
                 RaidSeasonOverPopup.TemplateName,
-                o => new RaidSeasonOverPopup(services.GetRequiredService<ISeasonResultPorts>(), o),
+                o => new RaidSeasonOverPopup(services.GetRequiredService<ISeasonArt>(), services.GetRequiredService<ISeasonShow>(), o),
                 static () => new RaidSeasonOverOpening(null, null))
             .AddScreen<SeasonPrevPlacePopup, SeasonPrevPlaceOpening>(
                 SeasonPrevPlacePopup.TemplateName,
-                o => new SeasonPrevPlacePopup(services.GetRequiredService<ISeasonResultPorts>(), o),
+                o => new SeasonPrevPlacePopup(services.GetRequiredService<ISeasonRecords>(), services.GetRequiredService<ISeasonArt>(), o),
                 static () => new SeasonPrevPlaceOpening(null, null));
     }
 }

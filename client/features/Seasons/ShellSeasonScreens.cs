@@ -19,21 +19,21 @@ public sealed class ShellSeasonScreens : ISeasonScreens
     private readonly Func<UIController?> _shell;
     private readonly Func<bool> _authenticated;
     private readonly Func<IRootMenuState?> _rootMenu;
-    private readonly ISeasonResultPorts _ports;
+    private readonly ISeasonRecords _records;
     private readonly IHostLogger _logger;
 
-    public ShellSeasonScreens(Func<UIController?> shell, Func<bool> authenticated, Func<IRootMenuState?> rootMenu, ISeasonResultPorts ports, IHostLogger logger)
+    public ShellSeasonScreens(Func<UIController?> shell, Func<bool> authenticated, Func<IRootMenuState?> rootMenu, ISeasonRecords records, IHostLogger logger)
     {
         _shell = shell ?? throw new ArgumentNullException(nameof(shell));
         _authenticated = authenticated ?? throw new ArgumentNullException(nameof(authenticated));
         _rootMenu = rootMenu ?? throw new ArgumentNullException(nameof(rootMenu));
-        _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _records = records ?? throw new ArgumentNullException(nameof(records));
         _logger = logger ?? throw new ArgumentNullException(nameof(logger));
     }
 
     public bool CanPresent => _authenticated() && _shell() is { IsLoaded: true } && _rootMenu()?.IsActiveRootMenu(RootMenu.Lobby) == true;
 
-    public bool IsFreeApp => _ports.IsFreeApp;
+    public bool IsFreeApp => _records.IsFreeApp;
 
     public void ShowSeasonResult(EndOfSeason notice)
     {
@@ -41,11 +41,11 @@ public sealed class ShellSeasonScreens : ISeasonScreens
         if (_shell() is not { } ui)
         {
             _logger.Warn("The season result of season " + notice.PrevSeasonNumber + " has no shell to show on");
-            _ports.PopupClosed(notice.EndOfSeasonLootbox is not null);
+            _records.PopupClosed(notice.EndOfSeasonLootbox is not null);
             return;
         }
 
-        if (!_ports.IsFreeApp && notice.GameMode is GameMode.EsportsReal or GameMode.EsportsFun)
+        if (!_records.IsFreeApp && notice.GameMode is GameMode.EsportsReal or GameMode.EsportsFun)
         {
             _ = ShowEsportsResult(ui, notice);
             return;
@@ -84,7 +84,7 @@ public sealed class ShellSeasonScreens : ISeasonScreens
     {
         if (await Open(() => ui.ShowScreen<SeasonResultPopup, SeasonResultOpening>(SeasonResultPopup.TemplateName, new(notice), isCloseable: false), SeasonResultPopup.TemplateName).ConfigureAwait(true) is null)
         {
-            _ports.PopupClosed(notice.EndOfSeasonLootbox is not null);
+            _records.PopupClosed(notice.EndOfSeasonLootbox is not null);
         }
     }
 
@@ -92,7 +92,7 @@ public sealed class ShellSeasonScreens : ISeasonScreens
     {
         if (await Open(() => ui.ShowScreen<SeasonPrevPlacePopup, SeasonPrevPlaceOpening>(SeasonPrevPlacePopup.TemplateName, new SeasonPrevPlaceOpening(result.PrevSeasonNumber, result.EndPlace)), SeasonPrevPlacePopup.TemplateName).ConfigureAwait(true) is null)
         {
-            _ports.PrevSeasonPlaceClosed();
+            _records.PrevSeasonPlaceClosed();
         }
     }
 
@@ -114,7 +114,7 @@ public sealed class ShellSeasonScreens : ISeasonScreens
     public void ShowPrevSeasonPlace(UpdatePrevSeasonResult result)
     {
         ArgumentNullException.ThrowIfNull(result);
-        if (!_ports.IsFreeApp && result.GameMode is GameMode.EsportsReal or GameMode.EsportsFun && _shell() is { } esports)
+        if (!_records.IsFreeApp && result.GameMode is GameMode.EsportsReal or GameMode.EsportsFun && _shell() is { } esports)
         {
             _ = ShowEsportsPrevSeason(esports, result);
             return;
@@ -126,7 +126,7 @@ public sealed class ShellSeasonScreens : ISeasonScreens
         }
         else
         {
-            _ports.PrevSeasonPlaceClosed();
+            _records.PrevSeasonPlaceClosed();
         }
     }
 
@@ -155,7 +155,7 @@ public sealed class ShellSeasonScreens : ISeasonScreens
             return;
         }
 
-        _ports.PopupClosed(false);
+        _records.PopupClosed(false);
     }
 
     private async Task ShowEsportsPrevSeason(UIController ui, UpdatePrevSeasonResult result)
@@ -176,7 +176,7 @@ public sealed class ShellSeasonScreens : ISeasonScreens
             return;
         }
 
-        _ports.PrevSeasonPlaceClosed();
+        _records.PrevSeasonPlaceClosed();
     }
 
     // The raid popup's close action: the reward's opening, then the model moves on.
@@ -184,9 +184,9 @@ public sealed class ShellSeasonScreens : ISeasonScreens
     {
         if (notice.EndOfSeasonLootbox is { } reward)
         {
-            _ports.OpenReward(reward, closeAllPopups: true);
+            _records.OpenReward(reward, closeAllPopups: true);
         }
 
-        _ports.PopupClosed(notice.EndOfSeasonLootbox is not null);
+        _records.PopupClosed(notice.EndOfSeasonLootbox is not null);
     }
 }

@@ -219,7 +219,7 @@ public sealed class MissionsPopupOverSocketsTests : IClassFixture<MissionsPopupO
     }
 
     /// <summary>A new player's client on the class's server, and the missions popup open on a headless shell.</summary>
-    private sealed class Page : IAsyncDisposable, IMissionsPorts
+    private sealed class Page : IAsyncDisposable, IMissionsSession, IMissionsTexts, IMissionsGang, IMissionsJumps, IMissionsLoot
     {
         private readonly HeadlessHost _host = new();
         private readonly string _folder = Directory.CreateTempSubdirectory("qz-missions-popup-").FullName;
@@ -231,7 +231,7 @@ public sealed class MissionsPopupOverSocketsTests : IClassFixture<MissionsPopupO
             var files = new SavedRecordFiles(_folder, net.Logger);
             Missions = new MissionsModel(new ModelServices(net.ApiBus, net.Network, new BinaryPersistService(files, net.Logger), new MsgPackPersistService(files, net.Logger), net.Logger, null!, net.Events, net.MainThread, net.Time));
             TemplateCatalogue templates = ShellTemplates.Defaults();
-            templates.AddScreen(MissionsMainPopup.TemplateName, () => new MissionsMainPopup(this));
+            templates.AddScreen(MissionsMainPopup.TemplateName, () => new MissionsMainPopup(this, this, this, this, this));
             Ui = UIController.Create(_host.World, new UiShellServices(ClientTheme.Flat(QZ.Tests.Support.Screens.ScreenTest.Font))
             {
                 Time = net.Time,
@@ -257,7 +257,7 @@ public sealed class MissionsPopupOverSocketsTests : IClassFixture<MissionsPopupO
 
         public MissionsModel Missions { get; }
 
-        MissionsModel? IMissionsPorts.Missions => Missions;
+        MissionsModel? IMissionsSession.Missions => Missions;
 
         public FlowEnvironment? Environment => Net.Flows;
 
@@ -272,7 +272,7 @@ public sealed class MissionsPopupOverSocketsTests : IClassFixture<MissionsPopupO
         public int BattleStage => 1;
 
         // The account of these tests is in no gang and shows no pictures.
-        string? IMissionsPorts.PlayerId => PlayerId;
+        string? IMissionsGang.PlayerId => PlayerId;
 
         public bool IsGangMember => false;
 
@@ -281,12 +281,6 @@ public sealed class MissionsPopupOverSocketsTests : IClassFixture<MissionsPopupO
         public void RefreshGangMission() => _gang.OnNext(_gang.Value);
 
         public QZ.Common.Shared.API.Gang.GangMemberInfo? GangMember(string playerId) => null;
-
-        public QZ.Platform.Rendering.Sprite? CardImage(int cardId) => null;
-
-        public void ShowCardInfo(int cardId)
-        {
-        }
 
         public void ShowPlayerProfile(string playerId)
         {

@@ -18,7 +18,7 @@ public sealed class MissionJumpsInProgramTests
     {
         using var run = new StartupRun();
         Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
-        IMissionsPorts ports = run.Client.Services.GetRequiredService<IMissionsPorts>();
+        IMissionsJumps ports = run.Client.Services.GetRequiredService<IMissionsJumps>();
 
         await run.Stepping(() => ports.Jump(MissionJump.ConnectEmail, new MissionInfo { TargetType = MissionTargetType.ConnectEmail }));
         UIController ui = UIController.Of(run.Host.World)!;
@@ -30,7 +30,7 @@ public sealed class MissionJumpsInProgramTests
     {
         using var run = new StartupRun();
         Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
-        IMissionsPorts ports = run.Client.Services.GetRequiredService<IMissionsPorts>();
+        IMissionsJumps ports = run.Client.Services.GetRequiredService<IMissionsJumps>();
 
         await run.Stepping(() => ports.Jump(MissionJump.InviteFriend, new MissionInfo { TargetType = MissionTargetType.InviteFriend }));
 

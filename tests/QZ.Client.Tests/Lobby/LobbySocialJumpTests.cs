@@ -62,7 +62,7 @@ public sealed class LobbySocialJumpTests : LobbyTest
     {
         InGang = inGang;
         CreateLobby();
-        IMissionsPorts ports = new ServiceCollection().AddSingleton<IRunningLobby>(new Running(Lobby)).AddSingleton<IHostLogger>(Log).AddMissions().BuildServiceProvider().GetRequiredService<IMissionsPorts>();
+        IMissionsJumps ports = new ServiceCollection().AddSingleton<IRunningLobby>(new Running(Lobby)).AddSingleton<IHostLogger>(Log).AddMissions().BuildServiceProvider().GetRequiredService<IMissionsJumps>();
 
         ports.Jump(jump, new QZ.Common.Shared.API.Mission.MissionInfo());
         Settle();

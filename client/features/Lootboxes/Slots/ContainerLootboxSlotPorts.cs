@@ -18,30 +18,31 @@ using QZ.Platform.Rendering;
 
 namespace QZ.Client.Features.Lootboxes.Slots;
 
-/// <summary>The slots' port over the player model, the lobby controller's flows and the shell, each asked afresh.</summary>
+/// <summary>The slots' port over the player model, the lobby controller's flows and the shell; a part missing answers harmlessly, so a run without one still builds the row.</summary>
 public sealed class ContainerLootboxSlotPorts : ILootboxSlotPorts
 {
     private readonly ContainerPorts _c;
     private readonly Func<PlayerInfoController?> _controller;
-    private readonly Func<AuthorizationCenter?> _rules;
-    private readonly Func<QZ.Client.App.MainTemplateObjects?> _templates;
-    private readonly Func<QZ.Client.Flows.Ports.ITutorialMessages?> _tutorial;
+    private readonly AuthorizationCenter? _rules;
+    private readonly QZ.Client.App.MainTemplateObjects? _templates;
+    private readonly QZ.Client.Flows.Ports.ITutorialMessages? _tutorial;
     private readonly Func<ILobbyManager?> _lobby;
 
-    // Each is asked at its use, so a run without one still builds the row.
+    /// <param name="controller">The player controller, asked at each use: it comes with the lobby's controllers.</param>
+    /// <param name="lobby">The lobby the row stands in, found at each use.</param>
     public ContainerLootboxSlotPorts(
         ContainerPorts container,
         Func<PlayerInfoController?> controller,
-        Func<AuthorizationCenter?> rules,
-        Func<QZ.Client.App.MainTemplateObjects?> templates,
-        Func<QZ.Client.Flows.Ports.ITutorialMessages?> tutorial,
+        AuthorizationCenter? rules,
+        QZ.Client.App.MainTemplateObjects? templates,
+        QZ.Client.Flows.Ports.ITutorialMessages? tutorial,
         Func<ILobbyManager?> lobby)
     {
         _c = container ?? throw new ArgumentNullException(nameof(container));
         _controller = controller ?? throw new ArgumentNullException(nameof(controller));
-        _rules = rules ?? throw new ArgumentNullException(nameof(rules));
-        _templates = templates ?? throw new ArgumentNullException(nameof(templates));
-        _tutorial = tutorial ?? throw new ArgumentNullException(nameof(tutorial));
+        _rules = rules;
+        _templates = templates;
+        _tutorial = tutorial;
         _lobby = lobby ?? throw new ArgumentNullException(nameof(lobby));
     }
 
@@ -49,7 +50,7 @@ public sealed class ContainerLootboxSlotPorts : ILootboxSlotPorts
 
     private PlayerInfoController? Controller => _controller();
 
-    private AuthorizationCenter? Rules => _rules();
+    private AuthorizationCenter? Rules => _rules;
 
     public DateTime ServerNow => _c.ServerNow;
 
@@ -84,14 +85,14 @@ public sealed class ContainerLootboxSlotPorts : ILootboxSlotPorts
     public string Localize(string key, string parameterName, string parameterValue) => _c.Localize(key, parameterName, parameterValue);
 
     public Sprite? BigLootboxSprite(Lootbox lootbox) =>
-        _templates()?.Graphics?.GetBigLootboxSpriteForType(
+        _templates?.Graphics?.GetBigLootboxSpriteForType(
             lootbox.LootboxType, lootbox.Status == LootboxStatus.Opened, QZ.Common.GameMode.Battle);
 
     public void ShowFloatingText(string text) => _c.Ui?.DisplayFloatingTextMessage(text);
 
     public void SendTutorialMessage(string message)
     {
-        if (_tutorial() is { } tutorial)
+        if (_tutorial is { } tutorial)
         {
             tutorial.SendTutorialMessage(message);
         }

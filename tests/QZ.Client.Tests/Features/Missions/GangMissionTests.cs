@@ -33,7 +33,7 @@ public sealed class GangMissionTests : ClientScreenTest, IDisposable
         _f.Flows.Time.SetUtcNow(MissionsData.Start);
         _model = new MissionsModel(_f.Services, MissionsData.Enabled, new NoRequests());
         _ports = new FakeMissionsPorts(_model, _f.Flows.Environment, () => _f.Flows.Time.GetUtcNow().UtcDateTime);
-        Controller.Services.Templates.AddMissionsScreens(new SingleService<IMissionsPorts>(_ports));
+        Controller.Services.Templates.AddMissionsScreens(new PortsService(_ports));
     }
 
     public void Dispose()

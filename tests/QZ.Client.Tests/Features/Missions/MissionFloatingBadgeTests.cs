@@ -49,7 +49,7 @@ public sealed class MissionFloatingBadgeTests : ClientScreenTest, IDisposable
     private MissionFloatingBadge Badge(PendingMissionReward reward)
     {
         _model.MissionsRewards.Add(reward);
-        var badge = new MissionFloatingBadge(Ui, Controller.AlwaysOnTopContainer, _ports);
+        var badge = new MissionFloatingBadge(Ui, Controller.AlwaysOnTopContainer, _ports, _ports, _ports, _ports, _ports);
         badge.SetReward(reward, () =>
         {
             _collected++;

@@ -42,7 +42,7 @@ public sealed class MissionSummaryBadgeTests : ClientScreenTest, IDisposable
 
     private MissionItemSummaryBadge Badge(MissionInfo mission, int previous)
     {
-        var badge = new MissionItemSummaryBadge(Ui, Controller.MenusContainer, _ports, Controller);
+        var badge = new MissionItemSummaryBadge(Ui, Controller.MenusContainer, _ports, _ports, _ports, _ports, Controller);
         badge.InitView(mission, previous, () => _closed++);
         Step();
         return badge;

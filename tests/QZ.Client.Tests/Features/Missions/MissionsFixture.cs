@@ -17,7 +17,7 @@ using R3;
 namespace QZ.Client.Tests.Features.Missions;
 
 /// <summary>The missions ports over a real missions model on a test flows environment, recording what the rows start outside.</summary>
-internal sealed class FakeMissionsPorts : IMissionsPorts
+internal sealed class FakeMissionsPorts : IMissionsSession, IMissionsTexts, IMissionsGang, IMissionsJumps, IMissionsLoot, IMissionsCards
 {
     private static readonly Lazy<Dictionary<string, string>> English = new(() => XDocument.Load(Path.Combine(ScreenTestRoot(), "app", "Content", "Texts", "en-US.xml"))
         .Descendants("Text")
@@ -157,6 +157,12 @@ internal sealed class NoRequests : IMissionsRequests
     public void RequestMissionsInfo(MissionContextType context)
     {
     }
+}
+
+/// <summary>A service provider serving one object as every port it implements.</summary>
+internal sealed class PortsService(object ports) : IServiceProvider
+{
+    public object? GetService(Type serviceType) => serviceType.IsInterface && serviceType.IsInstanceOfType(ports) ? ports : null;
 }
 
 /// <summary>A service provider holding one service.</summary>

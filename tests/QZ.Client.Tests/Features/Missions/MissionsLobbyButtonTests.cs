@@ -35,7 +35,7 @@ public sealed class MissionsLobbyButtonTests : ClientScreenTest, IDisposable
         _f.Flows.Time.SetUtcNow(MissionsData.Start);
         _model = new MissionsModel(_f.Services, () => _config, new NoRequests());
         _ports = new FakeMissionsPorts(_model, _f.Flows.Environment, () => _f.Flows.Time.GetUtcNow().UtcDateTime);
-        Controller.Services.Templates.AddMissionsScreens(new SingleService<IMissionsPorts>(_ports));
+        Controller.Services.Templates.AddMissionsScreens(new PortsService(_ports));
     }
 
     public void Dispose()
@@ -47,7 +47,7 @@ public sealed class MissionsLobbyButtonTests : ClientScreenTest, IDisposable
 
     private MissionsLobbyButton Make(float x = 0f)
     {
-        MissionsLobbyButton button = new(Ui, Controller.MenusContainer, _ports, Controller, new Vector2(x, -800f));
+        MissionsLobbyButton button = new(Ui, Controller.MenusContainer, _ports, _ports, _ports, Controller, new Vector2(x, -800f));
         button.HandleMissions();
         Step();
         return button;

@@ -39,7 +39,7 @@ public sealed class MissionsMainPopupTests : ClientScreenTest, IDisposable
         {
             LootboxArt = type => boxes.GetBigLootboxSpriteForType(type, false, GameMode.Battle),
         };
-        Controller.Services.Templates.AddMissionsScreens(new SingleService<IMissionsPorts>(_ports));
+        Controller.Services.Templates.AddMissionsScreens(new PortsService(_ports));
     }
 
     public void Dispose()

@@ -14,7 +14,7 @@ using QZ.Platform.Scenes;
 namespace QZ.Client.Tests.Features.Seasons;
 
 /// <summary>Season ports over a small configuration: stages 1 to 6 with cups 0, 100 … 500, a battle season from stage 3.</summary>
-internal sealed class FakeSeasonPorts(FakeTimeProvider time, IHostLogger logger, ClientEventBus? events = null) : ISeasonResultPorts
+internal sealed class FakeSeasonPorts(FakeTimeProvider time, IHostLogger logger, ClientEventBus? events = null) : ISeasonRecords, ISeasonArt, ISeasonShow
 {
     public static readonly DateTime Now = new(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc);
 

@@ -18,7 +18,7 @@ public class RaidSeasonOverPopupTests : ClientScreenTest
         : base(localize: EnglishTexts.Get, theme: ShippedSeasonArt.Theme)
     {
         _ports = new FakeSeasonPorts(Time, Log, new ClientEventBus(new BusContext(new TestMainThread(), new RootMenuState { Active = RootMenu.Lobby }, () => null)));
-        Controller.Services.Templates.AddSeasonScreens(new QZ.Client.Tests.Features.Missions.SingleService<ISeasonResultPorts>(_ports));
+        Controller.Services.Templates.AddSeasonScreens(new QZ.Client.Tests.Features.Missions.PortsService(_ports));
     }
 
     public static EndOfSeason Raid(int? nextStart = 250, int? rankAfter = 300, int? place = 4, bool reward = true) => new()

@@ -15,7 +15,7 @@ public class SeasonPrevPlacePopupTests : ClientScreenTest
         : base(localize: EnglishTexts.Get, theme: ShippedSeasonArt.Theme)
     {
         _ports = new FakeSeasonPorts(Time, Log);
-        Controller.Services.Templates.AddSeasonScreens(new QZ.Client.Tests.Features.Missions.SingleService<ISeasonResultPorts>(_ports));
+        Controller.Services.Templates.AddSeasonScreens(new QZ.Client.Tests.Features.Missions.PortsService(_ports));
     }
 
     // The shield's own frame, drawn while no badge replaces it.

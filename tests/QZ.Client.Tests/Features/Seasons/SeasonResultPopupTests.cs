@@ -25,7 +25,7 @@ public class SeasonResultPopupTests : ClientScreenTest
     public SeasonResultPopupTests()
     {
         _ports = new FakeSeasonPorts(Time, Log, _bus);
-        Controller.Services.Templates.AddSeasonScreens(new QZ.Client.Tests.Features.Missions.SingleService<ISeasonResultPorts>(_ports));
+        Controller.Services.Templates.AddSeasonScreens(new QZ.Client.Tests.Features.Missions.PortsService(_ports));
     }
 
     private SeasonResultPopup Show(EndOfSeason notice)
@@ -184,7 +184,7 @@ public class SeasonResultCaptureTests : ClientScreenTest
 
     internal static SeasonResultPopup ShowSeasonResult(QZ.Client.Ui.Controller.UIController controller, FakeSeasonPorts ports, EndOfSeason notice)
     {
-        controller.Services.Templates.AddSeasonScreens(new QZ.Client.Tests.Features.Missions.SingleService<ISeasonResultPorts>(ports));
+        controller.Services.Templates.AddSeasonScreens(new QZ.Client.Tests.Features.Missions.PortsService(ports));
         SeasonResultPopup? popup = controller.ShowScreen<SeasonResultPopup, SeasonResultOpening>(SeasonResultPopup.TemplateName, new(notice), isCloseable: false).GetAwaiter().GetResult();
         Assert.NotNull(popup);
         return popup;
@@ -235,7 +235,7 @@ public class SeasonResultNoRewardCaptureTests : ClientScreenTest
     public async System.Threading.Tasks.Task A_bare_opening_shows_the_message_alone_and_goes_by_its_button()
     {
         var ports = new FakeSeasonPorts(Time, Log);
-        Controller.Services.Templates.AddSeasonScreens(new QZ.Client.Tests.Features.Missions.SingleService<ISeasonResultPorts>(ports));
+        Controller.Services.Templates.AddSeasonScreens(new QZ.Client.Tests.Features.Missions.PortsService(ports));
         SeasonResultPopup? popup = await Controller.ShowScreen<SeasonResultPopup>(SeasonResultPopup.TemplateName);
         Assert.NotNull(popup);
         Step();

@@ -19,7 +19,7 @@ public class ShellSeasonScreensTests : ClientScreenTest
         : base(localize: EnglishTexts.Get)
     {
         _ports = new FakeSeasonPorts(Time, Log);
-        Controller.Services.Templates.AddSeasonScreens(new QZ.Client.Tests.Features.Missions.SingleService<ISeasonResultPorts>(_ports));
+        Controller.Services.Templates.AddSeasonScreens(new QZ.Client.Tests.Features.Missions.PortsService(_ports));
     }
 
     private ShellSeasonScreens Screens() => new(() => Controller, () => _authenticated, () => _menu, _ports, Log);
