@@ -36,7 +36,6 @@ public static class ActivityLogScreens
         services.TryAddSingleton<IGameItemPorts>(sp => sp.GetRequiredService<ContainerGameItemPorts>());
         services.TryAddTransient(sp => new ContainerActivityLogPorts(
             sp.GetService<ModelsRepository>,
-            sp.GetService<ILocalizationService>,
             () => UIController.Of(sp.GetService<World>()),
             () => sp.GetService<ITimeService>()?.ServerTimeUtcNow ?? (sp.GetService<TimeProvider>() ?? TimeProvider.System).GetUtcNow().UtcDateTime,
             sp.GetService<IHostLogger>() ?? new EmptyLogger(),

@@ -30,21 +30,18 @@ namespace QZ.Client.Features.SocialLog.ActivityLog;
 /// The activity log's ports, each service looked up at its use. The gang-war page opens view-only for the game's
 /// gang, given the war at its opening.
 /// </summary>
-public sealed class ContainerActivityLogPorts : IActivityLogPorts
+public sealed class ContainerActivityLogPorts : GameItemPortsRelay, IActivityLogPorts
 {
     private readonly Func<QZ.Client.Models.Repository.ModelsRepository?> _models;
-    private readonly Func<QZ.Client.Core.Localization.ILocalizationService?> _texts;
     private readonly Func<QZ.Client.Ui.Controller.UIController?> _ui;
     private readonly Func<DateTime> _serverNow;
     private readonly QZ.Client.Core.Logging.IHostLogger _logger;
     private readonly Func<IGameSettings?> _settings;
     private readonly Func<INetworkService?> _network;
     private readonly Func<QZ.Client.Assets.ResourceController?> _resources;
-    private readonly IGameItemPorts _items;
 
     public ContainerActivityLogPorts(
         Func<QZ.Client.Models.Repository.ModelsRepository?> models,
-        Func<QZ.Client.Core.Localization.ILocalizationService?> texts,
         Func<QZ.Client.Ui.Controller.UIController?> ui,
         Func<DateTime> serverNow,
         QZ.Client.Core.Logging.IHostLogger logger,
@@ -53,33 +50,19 @@ public sealed class ContainerActivityLogPorts : IActivityLogPorts
         Func<QZ.Client.Assets.ResourceController?> resources,
         IGameItemPorts items,
         IGameDeckPorts decks)
+        : base(items)
     {
         _models = models ?? throw new ArgumentNullException(nameof(models));
-        _texts = texts ?? throw new ArgumentNullException(nameof(texts));
         _ui = ui ?? throw new ArgumentNullException(nameof(ui));
         _serverNow = serverNow ?? throw new ArgumentNullException(nameof(serverNow));
         _logger = logger ?? throw new ArgumentNullException(nameof(logger));
         _settings = settings ?? throw new ArgumentNullException(nameof(settings));
         _network = network ?? throw new ArgumentNullException(nameof(network));
         _resources = resources ?? throw new ArgumentNullException(nameof(resources));
-        _items = items ?? throw new ArgumentNullException(nameof(items));
         Decks = decks ?? throw new ArgumentNullException(nameof(decks));
     }
 
-    private string LocalizeKey(string key) => _texts()?.GetLocalizedTextOnly(key) ?? key;
-
-    private string LocalizeKey(string key, string parameterName, string parameterValue) =>
-        _texts()?.GetTextByKeyValueOnly(key, parameterName, parameterValue, forceReverse: false) ?? key;
-
-    private string Reverse(string text) => _texts()?.ReverseIfNeeded(text) ?? text;
-
     public IGameDeckPorts Decks { get; }
-
-    public FlowEnvironment? Environment => _items.Environment;
-
-    public bool IsInGang => _items.IsInGang;
-
-    public GameShareLinkSettings ShareSettings => _items.ShareSettings;
 
     public string? PlayerId => _models()?.PlayerInfoModel?.PlayerId.Value;
 
@@ -102,33 +85,7 @@ public sealed class ContainerActivityLogPorts : IActivityLogPorts
     public bool IsMatchingOutsideTournament => _network() is { } network
         && network.CommState == CommState.Matching && network.TournamentMatchingMode == TournamentMatchingMode.None;
 
-    public string Localize(string key) => LocalizeKey(key);
-
-    public string Localize(string key, string name, string value) => LocalizeKey(key, name, value);
-
-    public string ReverseIfNeeded(string text) => Reverse(text);
-
-    public void Say(string key) => _items.Say(key);
-
-    public bool IsGameAllowed() => _items.IsGameAllowed();
-
-    public void PlayRandomLikeSound() => _items.PlayRandomLikeSound();
-
-    public void StartSpectating(string gameId) => _items.StartSpectating(gameId);
-
-    public Observable<Unit>? StartReplay(string gameId) => _items.StartReplay(gameId);
-
-    public void RequestReplay(string gameId) => _items.RequestReplay(gameId);
-
-    public void ShowLikesTooltip(IReadOnlyList<PlayerLikeInfo?> players, Node anchor) => _items.ShowLikesTooltip(players, anchor);
-
-    public void ShowShareChoice(string gameId) => _items.ShowShareChoice(gameId);
-
-    public void ShareGame(string gameId) => _items.ShareGame(gameId);
-
-    public void ShareUrl(string address, string subject) => _items.ShareUrl(address, subject);
-
-    public string Duration(int seconds) => new DurationText(LocalizeKey).GetLocalized(seconds, secondsIfNoHours: true, reversed: false);
+    public string Duration(int seconds) => new DurationText(Localize).GetLocalized(seconds, secondsIfNoHours: true, reversed: false);
 
     public bool IsCurrentSeasonPass(int seasonNumber) => _models()?.SeasonsModel?.IsItCurrentBattleSeasonNumber(seasonNumber) == true;
 
