@@ -34,7 +34,7 @@ public sealed class ES_ActivityLog : PanelPopup, ILikesTooltipHost
     public const int MaxGames = 200;
 
     /// <summary>The most likers the likes list names.</summary>
-    public const int MaxLikersShown = 30;
+    public const int MaxLikersShown = GameLikers.MaxShown;
 
     public enum ES_LogsMode
     {

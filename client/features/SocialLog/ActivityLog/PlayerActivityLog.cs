@@ -26,7 +26,7 @@ namespace QZ.Client.Features.SocialLog.ActivityLog;
 public sealed class PlayerActivityLog : PanelPopup, QZ.Client.Features.Gangs.Chat.Items.ILikesTooltipHost
 {
     /// <summary>The most likers the likes list names; the server's list may be longer.</summary>
-    public const int MaxLikersShown = 30;
+    public const int MaxLikersShown = GameLikers.MaxShown;
 
     public const string TemplateName = "PlayerActivityLog";
 
@@ -201,30 +201,12 @@ public sealed class PlayerActivityLog : PanelPopup, QZ.Client.Features.Gangs.Cha
     /// <summary>Who liked a card's game, in a tooltip at its likes-list button.</summary>
     public void ShowLikesTooltip(IReadOnlyList<PlayerLikeInfo?> players, UiRect? anchor)
     {
-        ArgumentNullException.ThrowIfNull(players);
-        var names = new List<string>(Math.Min(players.Count, MaxLikersShown));
-        foreach (PlayerLikeInfo? player in players)
-        {
-            if (names.Count == MaxLikersShown)
-            {
-                break;
-            }
-
-            if (player is null)
-            {
-                continue;
-            }
-
-            bool me = !string.IsNullOrEmpty(player.PlayerId) && string.Equals(player.PlayerId, _ports.PlayerId, StringComparison.Ordinal);
-            names.Add(me ? _ports.Localize(QZ.Client.Features.Gangs.Chat.Items.ChatItemView.YouKey) : player.Nickname ?? string.Empty);
-        }
-
-        if (names.Count == 0)
+        if (GameLikers.Text(players, _ports.PlayerId, _ports.Localize(QZ.Client.Features.Gangs.Chat.Items.ChatItemView.YouKey)) is not { } text)
         {
             return;
         }
 
-        LikersText = string.Join("\n", names);
+        LikersText = text;
         if (anchor is not null && Controller is { } shell)
         {
             QZ.Client.Core.Utils.TaskExtensions.Ignore(shell.ShowTooltip(anchor, LikersText), _ports.Environment?.Logger);

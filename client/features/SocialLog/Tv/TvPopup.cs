@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.Numerics;
 using QZ.Client.Core.Flows;
+using QZ.Client.Features.SocialLog.GameItem;
 using QZ.Client.Models.Player;
 using QZ.Client.Ui.Build;
 using QZ.Client.Ui.Commands;
@@ -36,7 +37,7 @@ public sealed class TvPopup : PanelPopup, QZ.Client.Features.Gangs.Chat.Items.IL
     public const string LiveFailedDebug = "Failed to get tv live update";
 
     /// <summary>The most likers the likes list names; the server's list may be longer.</summary>
-    public const int MaxLikersShown = 30;
+    public const int MaxLikersShown = GameLikers.MaxShown;
 
     private static readonly Vector2 TabSize = new(440f, 100f);
 
@@ -70,31 +71,12 @@ public sealed class TvPopup : PanelPopup, QZ.Client.Features.Gangs.Chat.Items.IL
     /// <summary>Who liked a card's game, in a tooltip at its likes-list button; the cards find it above them.</summary>
     public void ShowLikesTooltip(IReadOnlyList<PlayerLikeInfo?> players, UiRect? anchor)
     {
-        ArgumentNullException.ThrowIfNull(players);
-        string? me = _ports.Player?.PlayerId.Value;
-        var names = new List<string>(Math.Min(players.Count, MaxLikersShown));
-        foreach (PlayerLikeInfo? player in players)
-        {
-            if (names.Count == MaxLikersShown)
-            {
-                break;
-            }
-
-            if (player is null)
-            {
-                continue;
-            }
-
-            bool mine = !string.IsNullOrEmpty(player.PlayerId) && string.Equals(player.PlayerId, me, StringComparison.Ordinal);
-            names.Add(mine ? _ports.Localize(QZ.Client.Features.Gangs.Chat.Items.ChatItemView.YouKey) : player.Nickname ?? string.Empty);
-        }
-
-        if (names.Count == 0)
+        if (GameLikers.Text(players, _ports.Player?.PlayerId.Value, _ports.Localize(QZ.Client.Features.Gangs.Chat.Items.ChatItemView.YouKey)) is not { } text)
         {
             return;
         }
 
-        LikersText = string.Join("\n", names);
+        LikersText = text;
         if (anchor is not null && Controller is { } shell)
         {
             QZ.Client.Core.Utils.TaskExtensions.Ignore(shell.ShowTooltip(anchor, LikersText), _ports.Logger);
