@@ -27,67 +27,72 @@ using R3;
 namespace QZ.Client.Features.SocialLog.ActivityLog;
 
 /// <summary>
-/// The activity log's ports, each service looked up at its use. The gang-war page opens view-only for the game's
-/// gang, given the war at its opening.
+/// The activity log's ports over the program's services; a service not composed answers harmlessly. The UI shell
+/// and the scene's resources are asked at each use. The gang-war page opens view-only for the game's gang, given the
+/// war at its opening.
 /// </summary>
 public sealed class ContainerActivityLogPorts : GameItemPortsRelay, IActivityLogPorts
 {
-    private readonly Func<QZ.Client.Models.Repository.ModelsRepository?> _models;
+    private readonly QZ.Client.Models.Repository.ModelsRepository? _models;
     private readonly Func<QZ.Client.Ui.Controller.UIController?> _ui;
-    private readonly Func<DateTime> _serverNow;
+    private readonly QZ.Client.Net.Time.ITimeService? _serverTime;
+    private readonly TimeProvider _clock;
     private readonly QZ.Client.Core.Logging.IHostLogger _logger;
-    private readonly Func<IGameSettings?> _settings;
-    private readonly Func<INetworkService?> _network;
+    private readonly IGameSettings? _settings;
+    private readonly INetworkService? _network;
     private readonly Func<QZ.Client.Assets.ResourceController?> _resources;
 
     public ContainerActivityLogPorts(
-        Func<QZ.Client.Models.Repository.ModelsRepository?> models,
+        QZ.Client.Models.Repository.ModelsRepository? models,
         Func<QZ.Client.Ui.Controller.UIController?> ui,
-        Func<DateTime> serverNow,
+        QZ.Client.Net.Time.ITimeService? serverTime,
+        TimeProvider clock,
         QZ.Client.Core.Logging.IHostLogger logger,
-        Func<IGameSettings?> settings,
-        Func<INetworkService?> network,
+        IGameSettings? settings,
+        INetworkService? network,
         Func<QZ.Client.Assets.ResourceController?> resources,
         IGameItemPorts items,
         IGameDeckPorts decks)
         : base(items)
     {
-        _models = models ?? throw new ArgumentNullException(nameof(models));
+        _models = models;
         _ui = ui ?? throw new ArgumentNullException(nameof(ui));
-        _serverNow = serverNow ?? throw new ArgumentNullException(nameof(serverNow));
+        _serverTime = serverTime;
+        _clock = clock ?? throw new ArgumentNullException(nameof(clock));
         _logger = logger ?? throw new ArgumentNullException(nameof(logger));
-        _settings = settings ?? throw new ArgumentNullException(nameof(settings));
-        _network = network ?? throw new ArgumentNullException(nameof(network));
+        _settings = settings;
+        _network = network;
         _resources = resources ?? throw new ArgumentNullException(nameof(resources));
         Decks = decks ?? throw new ArgumentNullException(nameof(decks));
     }
 
     public IGameDeckPorts Decks { get; }
 
-    public string? PlayerId => _models()?.PlayerInfoModel?.PlayerId.Value;
+    public string? PlayerId => _models?.PlayerInfoModel?.PlayerId.Value;
 
-    public string? GangId => _models()?.Get<GangModel>(ModelSlot.GangModel)?.GangId.Value;
+    public string? GangId => _models?.Get<GangModel>(ModelSlot.GangModel)?.GangId.Value;
 
-    public int GameEntityVersion => _settings()?.GameEntityVersion ?? 0;
+    public int GameEntityVersion => _settings?.GameEntityVersion ?? 0;
 
-    public int GameEngineVersion => _settings()?.GameEngineVersion ?? 0;
+    public int GameEngineVersion => _settings?.GameEngineVersion ?? 0;
 
-    public bool AllowWatchOldGames => _settings()?.AllowWatchOldGames ?? false;
+    public bool AllowWatchOldGames => _settings?.AllowWatchOldGames ?? false;
 
-    public bool IsShareEnabled => _models()?.GlobalConfigurationModel?.GetClientConfig()?.General?.IsShareGameEnabled ?? false;
+    public bool IsShareEnabled => _models?.GlobalConfigurationModel?.GetClientConfig()?.General?.IsShareGameEnabled ?? false;
 
-    public DateTime ServerNow => _serverNow();
+    // The device's clock until the server's time is known.
+    public DateTime ServerNow => _serverTime?.ServerTimeUtcNow ?? _clock.GetUtcNow().UtcDateTime;
 
-    public bool IsRaidActive => _models()?.PlayerInfoModel?.IsRaidActive.Value ?? false;
+    public bool IsRaidActive => _models?.PlayerInfoModel?.IsRaidActive.Value ?? false;
 
-    public int RaidUnlockAtBattleStage => _models()?.GlobalConfigurationModel?.GlobalConfiguration?.GeneralConfig?.RaidUnlockAtBattleStage ?? 0;
+    public int RaidUnlockAtBattleStage => _models?.GlobalConfigurationModel?.GlobalConfiguration?.GeneralConfig?.RaidUnlockAtBattleStage ?? 0;
 
-    public bool IsMatchingOutsideTournament => _network() is { } network
+    public bool IsMatchingOutsideTournament => _network is { } network
         && network.CommState == CommState.Matching && network.TournamentMatchingMode == TournamentMatchingMode.None;
 
     public string Duration(int seconds) => new DurationText(Localize).GetLocalized(seconds, secondsIfNoHours: true, reversed: false);
 
-    public bool IsCurrentSeasonPass(int seasonNumber) => _models()?.SeasonsModel?.IsItCurrentBattleSeasonNumber(seasonNumber) == true;
+    public bool IsCurrentSeasonPass(int seasonNumber) => _models?.SeasonsModel?.IsItCurrentBattleSeasonNumber(seasonNumber) == true;
 
     public Sprite? CardImage(int cardId) => Resources()?.GetCardImageByCardId(cardId);
 
