@@ -26,7 +26,7 @@ namespace QZ.Client.Esports.Account.ActivityLog;
 /// The e-sports activity log's ports over the program's services: the free log's game
 /// ports, with a tournament opening as the view-only progress popup and the contact-support popup about a game.
 /// </summary>
-public sealed class ContainerEsportsActivityLogPorts : IEsportsActivityLogPorts
+public sealed class ContainerEsportsActivityLogPorts : GameItemPortsRelay, IEsportsActivityLogPorts
 {
     private readonly ModelsRepository? _modelsRepository;
     private readonly ILocalizationService? _localizationService;
@@ -40,6 +40,7 @@ public sealed class ContainerEsportsActivityLogPorts : IEsportsActivityLogPorts
         ILocalizationService? localizationService = null,
         World? world = null,
         QZ.Client.Core.Logging.IHostLogger? hostLogger = null)
+        : base(log)
     {
         _modelsRepository = modelsRepository;
         _localizationService = localizationService;
@@ -48,13 +49,7 @@ public sealed class ContainerEsportsActivityLogPorts : IEsportsActivityLogPorts
         _log = log ?? throw new ArgumentNullException(nameof(log));
     }
 
-    public FlowEnvironment? Environment => _log.Environment;
-
     public IGameDeckPorts Decks => _log.Decks;
-
-    public bool IsInGang => _log.IsInGang;
-
-    public GameShareLinkSettings ShareSettings => _log.ShareSettings;
 
     public string? PlayerId => _log.PlayerId;
 
@@ -77,32 +72,6 @@ public sealed class ContainerEsportsActivityLogPorts : IEsportsActivityLogPorts
     public string RealMoney(string? currencyCode, double amount) => _localizationService is { } texts
         ? QZ.Client.Esports.Core.EsportsUtils.GetMoneyString(texts, Numbers, currencyCode, amount, false, false)
         : Math.Floor(amount).ToString("N0", Numbers);
-
-    public string Localize(string key) => _log.Localize(key);
-
-    public string Localize(string key, string name, string value) => _log.Localize(key, name, value);
-
-    public string ReverseIfNeeded(string text) => _log.ReverseIfNeeded(text);
-
-    public void Say(string key) => _log.Say(key);
-
-    public bool IsGameAllowed() => _log.IsGameAllowed();
-
-    public void PlayRandomLikeSound() => _log.PlayRandomLikeSound();
-
-    public void StartSpectating(string gameId) => _log.StartSpectating(gameId);
-
-    public Observable<Unit>? StartReplay(string gameId) => _log.StartReplay(gameId);
-
-    public void RequestReplay(string gameId) => _log.RequestReplay(gameId);
-
-    public void ShowLikesTooltip(IReadOnlyList<PlayerLikeInfo?> players, Node anchor) => _log.ShowLikesTooltip(players, anchor);
-
-    public void ShowShareChoice(string gameId) => _log.ShowShareChoice(gameId);
-
-    public void ShareGame(string gameId) => _log.ShareGame(gameId);
-
-    public void ShareUrl(string address, string subject) => _log.ShareUrl(address, subject);
 
     public string Duration(int seconds) => _log.Duration(seconds);
 

@@ -5,6 +5,7 @@ using System.Threading.Tasks;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
 using QZ.Client.Features.Gangs.Chat.Items;
+using QZ.Client.Features.SocialLog.ActivityLog;
 using QZ.Client.Features.SocialLog.GameItem;
 using QZ.Client.Ui.Build;
 using QZ.Client.Ui.Controller;
@@ -33,7 +34,7 @@ public sealed class ES_ActivityLog : PanelPopup, ILikesTooltipHost
     public const int MaxGames = 200;
 
     /// <summary>The most likers the likes list names.</summary>
-    public const int MaxLikersShown = 30;
+    public const int MaxLikersShown = GameLikers.MaxShown;
 
     public enum ES_LogsMode
     {
@@ -48,8 +49,8 @@ public sealed class ES_ActivityLog : PanelPopup, ILikesTooltipHost
     private readonly Dictionary<string, bool> _likesData = new(StringComparer.Ordinal);
     private readonly Dictionary<string, TournamentLog> _tournamentsLog = new(StringComparer.Ordinal);
     private UiBuilder? _ui;
-    private AlphaGroup _proGroup = null!;
-    private AlphaGroup _practiceGroup = null!;
+    private ActivityLogTab _proTab = null!;
+    private ActivityLogTab _practiceTab = null!;
     private List<GameLog> _proGameLogList = [];
     private List<GameLog> _practiceGameLogList = [];
 
@@ -91,13 +92,13 @@ public sealed class ES_ActivityLog : PanelPopup, ILikesTooltipHost
 
     public RecyclingList List { get; private set; } = null!;
 
-    public Button ProButton { get; private set; } = null!;
+    public Button ProButton => _proTab.Button;
 
-    public Button PracticeButton { get; private set; } = null!;
+    public Button PracticeButton => _practiceTab.Button;
 
-    public Node ProSelected { get; private set; } = null!;
+    public Node ProSelected => _proTab.Selected;
 
-    public Node PracticeSelected { get; private set; } = null!;
+    public Node PracticeSelected => _practiceTab.Selected;
 
     public Node EmptyLog { get; private set; } = null!;
 
@@ -140,25 +141,9 @@ public sealed class ES_ActivityLog : PanelPopup, ILikesTooltipHost
             }
         }
 
-        var codes = new List<string>();
-        foreach (GameLog game in games)
+        if (!await _flags.LoadAll(_ports, games, () => IsDestroyed).ConfigureAwait(true))
         {
-            foreach (GamePlayerDetails? player in game.GameInitiated!.Players ?? [])
-            {
-                if (player?.CountryCode is { Length: > 0 } code && !codes.Contains(code))
-                {
-                    codes.Add(code);
-                }
-            }
-        }
-
-        foreach (string code in codes)
-        {
-            await _flags.Load(_ports, code).ConfigureAwait(true);
-            if (IsDestroyed)
-            {
-                return;
-            }
+            return;
         }
 
         _proGameLogList = [];
@@ -197,10 +182,8 @@ public sealed class ES_ActivityLog : PanelPopup, ILikesTooltipHost
 
     public void ToggleTabs()
     {
-        ProSelected.SetActive(Mode == ES_LogsMode.Pro);
-        PracticeSelected.SetActive(Mode == ES_LogsMode.Practice);
-        _proGroup.Alpha = Mode == ES_LogsMode.Pro ? 1f : 0f;
-        _practiceGroup.Alpha = Mode == ES_LogsMode.Practice ? 1f : 0f;
+        _proTab.Show(Mode == ES_LogsMode.Pro);
+        _practiceTab.Show(Mode == ES_LogsMode.Practice);
     }
 
     /// <summary>Hands the tab's games to the list, from the top.</summary>
@@ -266,19 +249,13 @@ public sealed class ES_ActivityLog : PanelPopup, ILikesTooltipHost
         panel.Title(EsportsActivityLogTexts.Title);
         UiBuilder ui = panel.Ui;
         _ui = ui;
-        Node tabs = ui.Rect(panel.Content, "Tabs", Anchor.TopStretch, new Vector2(-80f, 100f), new Vector2(0f, -ScreenBuilder.BodyTop)).Node;
-        (ProButton, ProSelected) = Tab(ui, panel, tabs, "ProTab", EsportsActivityLogTexts.ProTab, EsportsActivityLogStyles.ProTab, -230f);
-        (PracticeButton, PracticeSelected) = Tab(ui, panel, tabs, "PracticeTab", EsportsActivityLogTexts.PracticeTab, EsportsActivityLogStyles.PracticeTab, 230f);
-        _proGroup = ProSelected.Add(new AlphaGroup());
-        _practiceGroup = PracticeSelected.Add(new AlphaGroup());
+        (_proTab, _practiceTab) = ActivityLogTabs.Build(panel,
+            new("ProTab", EsportsActivityLogTexts.ProTab, EsportsActivityLogStyles.ProTab),
+            new("PracticeTab", EsportsActivityLogTexts.PracticeTab, EsportsActivityLogStyles.PracticeTab));
         ProButton.Clicked += () => FilterByMode(ES_LogsMode.Pro);
         PracticeButton.Clicked += () => FilterByMode(ES_LogsMode.Practice);
 
-        List = panel.List(ES_GameLogView.Height, bottom: 40f, spacing: 16f);
-        if (List.Node.Get<UiRect>() is { } rect)
-        {
-            rect.OffsetMax = rect.OffsetMax with { Y = rect.OffsetMax.Y - 120f };
-        }
+        List = ActivityLogTabs.GamesList(panel, ES_GameLogView.Height);
 
         List.BindList<GameLog, ES_GameLogView>(_shown, row => ES_GameLogView.Create(ui, row, _ports, _flags, _texts), UpdateViewsHolder);
         Node empty = ui.Rect(panel.Content, "EmptyLog", Anchor.Center, new Vector2(800f, 260f), Vector2.Zero).Node;
@@ -327,17 +304,5 @@ public sealed class ES_ActivityLog : PanelPopup, ILikesTooltipHost
         }
 
         return null;
-    }
-
-    private static (Button Button, Node Selected) Tab(UiBuilder ui, ScreenBuilder panel, Node tabs, string name, string key, string icon, float x)
-    {
-        Button button = ui.Button(tabs, name, Anchor.Center, new Vector2(420f, 90f), new Vector2(x, 0f), null, "Secondary");
-        UiImage selected = ui.Frame(button.Node, "Selected", Anchor.Stretch, new Vector2(-6f, -6f), Vector2.Zero, ActivityLogStyles.TabSelected);
-        selected.HitTarget = false;
-        ui.Frame(button.Node, "Icon", Anchor.Left, new Vector2(56f, 56f), new Vector2(24f, 0f), icon).HitTarget = false;
-        UiText label = ui.Text(button.Node, "Label", Anchor.Stretch, new Vector2(-100f, 0f), new Vector2(40f, 0f), panel.Text(key), "Button");
-        label.HitTarget = false;
-        label.FitToBox = true;
-        return (button, selected.Node);
     }
 }

@@ -19,6 +19,7 @@ using QZ.Platform.Text;
 using QZ.Platform.Ui;
 using QZ.Platform.Ui.Build;
 using QZ.Platform.Ui.Widgets;
+using static QZ.Client.Features.SocialLog.GameItem.GameCardWidgets;
 
 namespace QZ.Client.Esports.Account.ActivityLog;
 
@@ -376,23 +377,6 @@ public sealed class ES_GameLogView : Component
         return null;
     }
 
-    private static void SetFlag(UiImage? image, Sprite? flag)
-    {
-        if (image is not null && flag is not null)
-        {
-            image.Sprite = flag;
-            image.Color = ColorRgba.White;
-        }
-    }
-
-    private static void SetText(UiText? label, string text)
-    {
-        if (label is not null && !string.Equals(label.Text, text, StringComparison.Ordinal))
-        {
-            label.Text = text;
-        }
-    }
-
     private static ES_GameLogViewData Build(UiBuilder ui, Node card, IEsportsActivityLogPorts ports)
     {
         var d = new ES_GameLogViewData();
@@ -449,12 +433,7 @@ public sealed class ES_GameLogView : Component
 
         // The footer: likes, who liked, support, watch or the no-replay mark, share.
         Node footer = ui.Rect(card, "Footer", Anchor.BottomStretch, new Vector2(0f, 72f), new Vector2(0f, 8f)).Node;
-        d.GameLikedButton = ui.Button(footer, "GameLikedButton", Anchor.Left, new Vector2(200f, 56f), new Vector2(24f, 0f), null, "Secondary");
-        Node heart = ui.Rect(d.GameLikedButton.Node, "Heart", Anchor.Left, new Vector2(40f, 40f), new Vector2(8f, 0f)).Node;
-        d.GameNotLikedImage = ui.Frame(heart, "GameNotLikedImage", Anchor.Stretch, Vector2.Zero, Vector2.Zero, ActivityLogStyles.NotLikedHeart).Node;
-        d.GameLikedImage = ui.Frame(heart, "GameLikedImage", Anchor.Stretch, Vector2.Zero, Vector2.Zero, ActivityLogStyles.LikedHeart).Node;
-        d.LikeTweener = heart.Add(new LikeTweener { Bone = heart.Transform, JumpHigh = 12f });
-        d.GameLiked = Label(ui, d.GameLikedButton.Node, "GameLiked", new Vector2(52f, 0f), new Vector2(140f, 56f), string.Empty, TextAnchor.Left, "Small");
+        (d.GameLikedButton, d.GameNotLikedImage, d.GameLikedImage, d.LikeTweener, d.GameLiked) = LikeButton(ui, footer, 24f);
         d.GameLikeInfoButton = ui.Button(footer, "GameLikeInfoButton", Anchor.Left, new Vector2(64f, 56f), new Vector2(234f, 0f), null, "Secondary");
         ui.Frame(d.GameLikeInfoButton.Node, "Icon", Anchor.Center, new Vector2(40f, 40f), Vector2.Zero, ChatGiftStyles.LikesIcon).HitTarget = false;
         d.ContactSupportButton = LabelledButton(ui, footer, "ContactSupportButton", Anchor.Left, new Vector2(170f, 56f), new Vector2(308f, 0f), ports.Localize(EsportsActivityLogTexts.Support), "Secondary");
@@ -464,15 +443,6 @@ public sealed class ES_GameLogView : Component
         Label(ui, d.NoReplay, "Text", new Vector2(44f, 0f), new Vector2(156f, 40f), ports.Localize(EsportsActivityLogTexts.NoReplay), TextAnchor.Left, "Small");
         d.ShareButton = LabelledButton(ui, footer, "ShareButton", Anchor.Right, new Vector2(180f, 56f), new Vector2(-24f, 0f), ports.Localize(EsportsActivityLogTexts.Share), ChatGameStyles.ShareButton);
         return d;
-    }
-
-    private static UiText Label(UiBuilder ui, Node parent, string name, Vector2 position, Vector2 size, string text, TextAnchor alignment, string style = "Body")
-    {
-        UiText label = ui.Text(parent, name, Anchor.TopLeft, size, new Vector2(position.X, -position.Y), text, style);
-        label.Alignment = alignment;
-        label.FitToBox = true;
-        label.HitTarget = false;
-        return label;
     }
 
     // The button's own label style is too large for an entry's row.
@@ -492,11 +462,6 @@ public sealed class ES_GameLogView : Component
         return icon.Node;
     }
 
-    private static Button Invisible(UiBuilder ui, Node parent, string name, Vector2 position, Vector2 size)
-    {
-        UiRect rect = ui.Rect(parent, name, Anchor.TopLeft, size, new Vector2(position.X, -position.Y));
-        return rect.Node.Add(new Button());
-    }
 }
 
 /// <summary>

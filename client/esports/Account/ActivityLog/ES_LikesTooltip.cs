@@ -145,12 +145,9 @@ public sealed class ES_LikesTooltip : Component
         float y = (area.Height - size.Y) / 2f;
         if (anchor is not null)
         {
-            Span<Vector3> corners = stackalloc Vector3[4];
-            anchor.GetWorldCorners(corners);
-            Vector3 topLeft = _root.Transform.InverseTransformPoint(corners[1]);
-            Vector3 topRight = _root.Transform.InverseTransformPoint(corners[2]);
-            centre = ((topLeft.X + topRight.X) / 2f) - area.X;
-            y = topLeft.Y - area.Y + ArrowSize;
+            Vector2 top = LikesTooltip.TopCentre(_root, anchor);
+            centre = top.X;
+            y = top.Y + ArrowSize;
         }
 
         float x = Math.Clamp(centre - (size.X / 2f), 10f, MathF.Max(10f, area.Width - size.X - 10f));

@@ -39,6 +39,8 @@ public sealed class ES_TvMenu : LobbyPage
 
     private const float Width = 1000f;
 
+    private static readonly Vector2 TabSize = new((Width / 2f) - 40f, 100f);
+
     private readonly ES_LobbyManager? _lobby;
     private readonly Dictionary<GameMode, int> _maxStagePerGameMode = [];
     private IEsportsTvPorts? _ports;
@@ -220,8 +222,7 @@ public sealed class ES_TvMenu : LobbyPage
         StopLiveRefresh();
         if (_liveGamesRefreshTimeInSeconds > 0 && tvResponse.LiveGames is { Count: > 0 } && _ports.Environment is { } environment)
         {
-            _liveGameUpdateDisposable = Observable.Interval(TimeSpan.FromSeconds(_liveGamesRefreshTimeInSeconds), environment.Time)
-                .QZSubscribe(environment.Events.Context, _ => OnLiveTick(), observeOnMainThread: true, RootMenu.Lobby);
+            _liveGameUpdateDisposable = TvLists.RefreshEvery(_liveGamesRefreshTimeInSeconds, environment, OnLiveTick);
         }
     }
 
@@ -233,7 +234,7 @@ public sealed class ES_TvMenu : LobbyPage
             return;
         }
 
-        var once = new Once();
+        var once = new TvFirstAnswer();
         new ApiRequestCommand<TVResponse>(this, Request(gameMode, stage, liveOnly: null), true, TimeoutMs, environment)
             .Accepting(answer => IsFor(answer, gameMode, stage))
             .OnResponse(answer =>
@@ -256,7 +257,7 @@ public sealed class ES_TvMenu : LobbyPage
 
         GameMode gameMode = _currentGameMode;
         int stage = _currentStage;
-        var once = new Once();
+        var once = new TvFirstAnswer();
         new ApiRequestCommand<TVResponse>(this, Request(gameMode, stage, liveOnly: true), false, TimeoutMs, environment)
             .Accepting(answer => IsFor(answer, gameMode, stage))
             .OnResponse(answer =>
@@ -302,8 +303,8 @@ public sealed class ES_TvMenu : LobbyPage
         content.OffsetMin = new Vector2(0f, EsportsLobbyLayout.TabBarHeight);
         Content = content.Node;
 
-        (RealTab, RealTabSelected, RealTabOpacity) = Tab(ui, Content, "RealTab", ports.Localize(RealTabKey), -(Width / 4f));
-        (PracticeTab, PracticeTabSelected, PracticeTabOpacity) = Tab(ui, Content, "PracticeTab", ports.Localize(PracticeTabKey), Width / 4f);
+        (RealTab, RealTabSelected, RealTabOpacity) = TvLists.Tab(ui, Content, "RealTab", ports.Localize(RealTabKey), TabSize, new Vector2(-(Width / 4f), -10f));
+        (PracticeTab, PracticeTabSelected, PracticeTabOpacity) = TvLists.Tab(ui, Content, "PracticeTab", ports.Localize(PracticeTabKey), TabSize, new Vector2(Width / 4f, -10f));
         RealTab.Clicked += () => FilterByGameMode(GameMode.EsportsReal);
         PracticeTab.Clicked += () => FilterByGameMode(GameMode.EsportsFun);
 
@@ -433,26 +434,10 @@ public sealed class ES_TvMenu : LobbyPage
             return;
         }
 
-        PlayerInfoModel? player = _ports.Player;
-        if (liveOnly)
-        {
-            player?.RefreshLiveCachedTvData(tvResponse);
-            TvLogScroller?.UpdateLiveData(tvResponse.LiveGames);
-            return;
-        }
-
-        player?.AddCachedTvData(tvResponse);
-        if (shown)
-        {
-            UpdateView(tvResponse);
-        }
-
-        player?.AddTvGames(tvResponse.CompletedGames);
-        if (tvResponse.LiveGames is { Count: > 0 } live)
-        {
-            player?.AddTvGames(live);
-        }
+        TvLists.Keep(_ports.Player, tvResponse, liveOnly, shown, UpdateView, UpdateLiveGames);
     }
+
+    private void UpdateLiveGames(TVResponse tvResponse) => TvLogScroller?.UpdateLiveData(tvResponse.LiveGames);
 
     private TVRequest Request(GameMode gameMode, int stage, bool? liveOnly) => new()
     {
@@ -478,26 +463,4 @@ public sealed class ES_TvMenu : LobbyPage
         _lobby?.EsportsServices.Lobby.Inputs.AspectRatio is { } ratio && ratio.IsHighRatioDevice() && ratio.HasNonSafeArea()
             ? (float)Math.Round(ratio.Offsets.HighRatioScreenTopPadding * 0.25, MidpointRounding.ToEven)
             : 0f;
-
-    private static (Button Button, Node Selected, AlphaGroup Opacity) Tab(UiBuilder ui, Node content, string name, string text, float x)
-    {
-        Button button = ui.Button(content, name, Anchor.Top, new Vector2((Width / 2f) - 40f, 100f), new Vector2(x, -10f), text, TvStyles.Tab);
-        UiImage selected = ui.Frame(button.Node, "Selected", Anchor.BottomStretch, new Vector2(-24f, 12f), new Vector2(0f, 8f), TvStyles.TabOn);
-        selected.HitTarget = false;
-        AlphaGroup opacity = selected.Node.Add(new AlphaGroup { BlocksInput = false });
-        return (button, selected.Node, opacity);
-    }
-
-    // A finished request still hears answers until its flow lets the bus go: only its first answer is its own.
-    private sealed class Once
-    {
-        private bool _done;
-
-        public bool First()
-        {
-            bool first = !_done;
-            _done = true;
-            return first;
-        }
-    }
 }

@@ -35,13 +35,13 @@ public static class ActivityLogScreens
         services.AddGameItems();
         services.TryAddSingleton<IGameItemPorts>(sp => sp.GetRequiredService<ContainerGameItemPorts>());
         services.TryAddTransient(sp => new ContainerActivityLogPorts(
-            sp.GetService<ModelsRepository>,
-            sp.GetService<ILocalizationService>,
+            sp.GetService<ModelsRepository>(),
             () => UIController.Of(sp.GetService<World>()),
-            () => sp.GetService<ITimeService>()?.ServerTimeUtcNow ?? (sp.GetService<TimeProvider>() ?? TimeProvider.System).GetUtcNow().UtcDateTime,
+            sp.GetService<ITimeService>(),
+            sp.GetService<TimeProvider>() ?? TimeProvider.System,
             sp.GetService<IHostLogger>() ?? new EmptyLogger(),
-            sp.GetService<IGameSettings>,
-            sp.GetService<INetworkService>,
+            sp.GetService<IGameSettings>(),
+            sp.GetService<INetworkService>(),
             () => sp.GetService<ResourceController>() ?? sp.GetService<BundleStartupResources>()?.CurrentScene?.Controller,
             sp.GetRequiredService<ContainerGameItemPorts>(),
             sp.GetRequiredService<ContainerGameDeckPorts>()));

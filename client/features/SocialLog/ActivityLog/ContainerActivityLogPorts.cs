@@ -27,110 +27,72 @@ using R3;
 namespace QZ.Client.Features.SocialLog.ActivityLog;
 
 /// <summary>
-/// The activity log's ports, each service looked up at its use. The gang-war page opens view-only for the game's
-/// gang, given the war at its opening.
+/// The activity log's ports over the program's services; a service not composed answers harmlessly. The UI shell
+/// and the scene's resources are asked at each use. The gang-war page opens view-only for the game's gang, given the
+/// war at its opening.
 /// </summary>
-public sealed class ContainerActivityLogPorts : IActivityLogPorts
+public sealed class ContainerActivityLogPorts : GameItemPortsRelay, IActivityLogPorts
 {
-    private readonly Func<QZ.Client.Models.Repository.ModelsRepository?> _models;
-    private readonly Func<QZ.Client.Core.Localization.ILocalizationService?> _texts;
+    private readonly QZ.Client.Models.Repository.ModelsRepository? _models;
     private readonly Func<QZ.Client.Ui.Controller.UIController?> _ui;
-    private readonly Func<DateTime> _serverNow;
+    private readonly QZ.Client.Net.Time.ITimeService? _serverTime;
+    private readonly TimeProvider _clock;
     private readonly QZ.Client.Core.Logging.IHostLogger _logger;
-    private readonly Func<IGameSettings?> _settings;
-    private readonly Func<INetworkService?> _network;
+    private readonly IGameSettings? _settings;
+    private readonly INetworkService? _network;
     private readonly Func<QZ.Client.Assets.ResourceController?> _resources;
-    private readonly IGameItemPorts _items;
 
     public ContainerActivityLogPorts(
-        Func<QZ.Client.Models.Repository.ModelsRepository?> models,
-        Func<QZ.Client.Core.Localization.ILocalizationService?> texts,
+        QZ.Client.Models.Repository.ModelsRepository? models,
         Func<QZ.Client.Ui.Controller.UIController?> ui,
-        Func<DateTime> serverNow,
+        QZ.Client.Net.Time.ITimeService? serverTime,
+        TimeProvider clock,
         QZ.Client.Core.Logging.IHostLogger logger,
-        Func<IGameSettings?> settings,
-        Func<INetworkService?> network,
+        IGameSettings? settings,
+        INetworkService? network,
         Func<QZ.Client.Assets.ResourceController?> resources,
         IGameItemPorts items,
         IGameDeckPorts decks)
+        : base(items)
     {
-        _models = models ?? throw new ArgumentNullException(nameof(models));
-        _texts = texts ?? throw new ArgumentNullException(nameof(texts));
+        _models = models;
         _ui = ui ?? throw new ArgumentNullException(nameof(ui));
-        _serverNow = serverNow ?? throw new ArgumentNullException(nameof(serverNow));
+        _serverTime = serverTime;
+        _clock = clock ?? throw new ArgumentNullException(nameof(clock));
         _logger = logger ?? throw new ArgumentNullException(nameof(logger));
-        _settings = settings ?? throw new ArgumentNullException(nameof(settings));
-        _network = network ?? throw new ArgumentNullException(nameof(network));
+        _settings = settings;
+        _network = network;
         _resources = resources ?? throw new ArgumentNullException(nameof(resources));
-        _items = items ?? throw new ArgumentNullException(nameof(items));
         Decks = decks ?? throw new ArgumentNullException(nameof(decks));
     }
 
-    private string LocalizeKey(string key) => _texts()?.GetLocalizedTextOnly(key) ?? key;
-
-    private string LocalizeKey(string key, string parameterName, string parameterValue) =>
-        _texts()?.GetTextByKeyValueOnly(key, parameterName, parameterValue, forceReverse: false) ?? key;
-
-    private string Reverse(string text) => _texts()?.ReverseIfNeeded(text) ?? text;
-
     public IGameDeckPorts Decks { get; }
 
-    public FlowEnvironment? Environment => _items.Environment;
+    public string? PlayerId => _models?.PlayerInfoModel?.PlayerId.Value;
 
-    public bool IsInGang => _items.IsInGang;
+    public string? GangId => _models?.Get<GangModel>(ModelSlot.GangModel)?.GangId.Value;
 
-    public GameShareLinkSettings ShareSettings => _items.ShareSettings;
+    public int GameEntityVersion => _settings?.GameEntityVersion ?? 0;
 
-    public string? PlayerId => _models()?.PlayerInfoModel?.PlayerId.Value;
+    public int GameEngineVersion => _settings?.GameEngineVersion ?? 0;
 
-    public string? GangId => _models()?.Get<GangModel>(ModelSlot.GangModel)?.GangId.Value;
+    public bool AllowWatchOldGames => _settings?.AllowWatchOldGames ?? false;
 
-    public int GameEntityVersion => _settings()?.GameEntityVersion ?? 0;
+    public bool IsShareEnabled => _models?.GlobalConfigurationModel?.GetClientConfig()?.General?.IsShareGameEnabled ?? false;
 
-    public int GameEngineVersion => _settings()?.GameEngineVersion ?? 0;
+    // The device's clock until the server's time is known.
+    public DateTime ServerNow => _serverTime?.ServerTimeUtcNow ?? _clock.GetUtcNow().UtcDateTime;
 
-    public bool AllowWatchOldGames => _settings()?.AllowWatchOldGames ?? false;
+    public bool IsRaidActive => _models?.PlayerInfoModel?.IsRaidActive.Value ?? false;
 
-    public bool IsShareEnabled => _models()?.GlobalConfigurationModel?.GetClientConfig()?.General?.IsShareGameEnabled ?? false;
+    public int RaidUnlockAtBattleStage => _models?.GlobalConfigurationModel?.GlobalConfiguration?.GeneralConfig?.RaidUnlockAtBattleStage ?? 0;
 
-    public DateTime ServerNow => _serverNow();
-
-    public bool IsRaidActive => _models()?.PlayerInfoModel?.IsRaidActive.Value ?? false;
-
-    public int RaidUnlockAtBattleStage => _models()?.GlobalConfigurationModel?.GlobalConfiguration?.GeneralConfig?.RaidUnlockAtBattleStage ?? 0;
-
-    public bool IsMatchingOutsideTournament => _network() is { } network
+    public bool IsMatchingOutsideTournament => _network is { } network
         && network.CommState == CommState.Matching && network.TournamentMatchingMode == TournamentMatchingMode.None;
 
-    public string Localize(string key) => LocalizeKey(key);
+    public string Duration(int seconds) => new DurationText(Localize).GetLocalized(seconds, secondsIfNoHours: true, reversed: false);
 
-    public string Localize(string key, string name, string value) => LocalizeKey(key, name, value);
-
-    public string ReverseIfNeeded(string text) => Reverse(text);
-
-    public void Say(string key) => _items.Say(key);
-
-    public bool IsGameAllowed() => _items.IsGameAllowed();
-
-    public void PlayRandomLikeSound() => _items.PlayRandomLikeSound();
-
-    public void StartSpectating(string gameId) => _items.StartSpectating(gameId);
-
-    public Observable<Unit>? StartReplay(string gameId) => _items.StartReplay(gameId);
-
-    public void RequestReplay(string gameId) => _items.RequestReplay(gameId);
-
-    public void ShowLikesTooltip(IReadOnlyList<PlayerLikeInfo?> players, Node anchor) => _items.ShowLikesTooltip(players, anchor);
-
-    public void ShowShareChoice(string gameId) => _items.ShowShareChoice(gameId);
-
-    public void ShareGame(string gameId) => _items.ShareGame(gameId);
-
-    public void ShareUrl(string address, string subject) => _items.ShareUrl(address, subject);
-
-    public string Duration(int seconds) => new DurationText(LocalizeKey).GetLocalized(seconds, secondsIfNoHours: true, reversed: false);
-
-    public bool IsCurrentSeasonPass(int seasonNumber) => _models()?.SeasonsModel?.IsItCurrentBattleSeasonNumber(seasonNumber) == true;
+    public bool IsCurrentSeasonPass(int seasonNumber) => _models?.SeasonsModel?.IsItCurrentBattleSeasonNumber(seasonNumber) == true;
 
     public Sprite? CardImage(int cardId) => Resources()?.GetCardImageByCardId(cardId);
 

@@ -26,7 +26,7 @@ namespace QZ.Client.Features.SocialLog.ActivityLog;
 public sealed class PlayerActivityLog : PanelPopup, QZ.Client.Features.Gangs.Chat.Items.ILikesTooltipHost
 {
     /// <summary>The most likers the likes list names; the server's list may be longer.</summary>
-    public const int MaxLikersShown = 30;
+    public const int MaxLikersShown = GameLikers.MaxShown;
 
     public const string TemplateName = "PlayerActivityLog";
 
@@ -44,8 +44,8 @@ public sealed class PlayerActivityLog : PanelPopup, QZ.Client.Features.Gangs.Cha
     private readonly GameLogFlags _flags = new();
     private readonly ReactiveProperty<IReadOnlyList<GameLog>> _shown = new([]);
     private readonly Dictionary<string, bool> _likesData = new(StringComparer.Ordinal);
-    private AlphaGroup _battleTabGroup = null!;
-    private AlphaGroup _raidTabGroup = null!;
+    private ActivityLogTab _battleTab = null!;
+    private ActivityLogTab _raidTab = null!;
     private List<GameLog> _battleGameLogList = [];
     private List<GameLog> _raidGameLogList = [];
 
@@ -71,13 +71,13 @@ public sealed class PlayerActivityLog : PanelPopup, QZ.Client.Features.Gangs.Cha
 
     public RecyclingList List { get; private set; } = null!;
 
-    public Button BattleTabButton { get; private set; } = null!;
+    public Button BattleTabButton => _battleTab.Button;
 
-    public Button RaidTabButton { get; private set; } = null!;
+    public Button RaidTabButton => _raidTab.Button;
 
-    public Node BattleTabSelected { get; private set; } = null!;
+    public Node BattleTabSelected => _battleTab.Selected;
 
-    public Node RaidTabSelected { get; private set; } = null!;
+    public Node RaidTabSelected => _raidTab.Selected;
 
     public Node EmptyIndicator { get; private set; } = null!;
 
@@ -99,25 +99,9 @@ public sealed class PlayerActivityLog : PanelPopup, QZ.Client.Features.Gangs.Cha
             games.RemoveRange(MaxGames, games.Count - MaxGames);
         }
 
-        var codes = new List<string>();
-        foreach (GameLog? game in games)
+        if (!await _flags.LoadAll(_ports, games, () => IsDestroyed).ConfigureAwait(true))
         {
-            foreach (GamePlayerDetails? player in game?.GameInitiated?.Players ?? [])
-            {
-                if (player?.CountryCode is { Length: > 0 } code && !codes.Contains(code))
-                {
-                    codes.Add(code);
-                }
-            }
-        }
-
-        foreach (string code in codes)
-        {
-            await _flags.Load(_ports, code).ConfigureAwait(true);
-            if (IsDestroyed)
-            {
-                return;
-            }
+            return;
         }
 
         _battleGameLogList = [];
@@ -187,10 +171,8 @@ public sealed class PlayerActivityLog : PanelPopup, QZ.Client.Features.Gangs.Cha
 
     public void ToggleTabs()
     {
-        BattleTabSelected.SetActive(Mode == LogsMode.BattleAndTournament);
-        RaidTabSelected.SetActive(Mode == LogsMode.Raid);
-        _battleTabGroup.Alpha = Mode == LogsMode.BattleAndTournament ? 1f : 0f;
-        _raidTabGroup.Alpha = Mode == LogsMode.Raid ? 1f : 0f;
+        _battleTab.Show(Mode == LogsMode.BattleAndTournament);
+        _raidTab.Show(Mode == LogsMode.Raid);
     }
 
     /// <summary>A like answered on a card: kept for its game (either tab), its count written into the game shown.</summary>
@@ -219,30 +201,12 @@ public sealed class PlayerActivityLog : PanelPopup, QZ.Client.Features.Gangs.Cha
     /// <summary>Who liked a card's game, in a tooltip at its likes-list button.</summary>
     public void ShowLikesTooltip(IReadOnlyList<PlayerLikeInfo?> players, UiRect? anchor)
     {
-        ArgumentNullException.ThrowIfNull(players);
-        var names = new List<string>(Math.Min(players.Count, MaxLikersShown));
-        foreach (PlayerLikeInfo? player in players)
-        {
-            if (names.Count == MaxLikersShown)
-            {
-                break;
-            }
-
-            if (player is null)
-            {
-                continue;
-            }
-
-            bool me = !string.IsNullOrEmpty(player.PlayerId) && string.Equals(player.PlayerId, _ports.PlayerId, StringComparison.Ordinal);
-            names.Add(me ? _ports.Localize(QZ.Client.Features.Gangs.Chat.Items.ChatItemView.YouKey) : player.Nickname ?? string.Empty);
-        }
-
-        if (names.Count == 0)
+        if (GameLikers.Text(players, _ports.PlayerId, _ports.Localize(QZ.Client.Features.Gangs.Chat.Items.ChatItemView.YouKey)) is not { } text)
         {
             return;
         }
 
-        LikersText = string.Join("\n", names);
+        LikersText = text;
         if (anchor is not null && Controller is { } shell)
         {
             QZ.Client.Core.Utils.TaskExtensions.Ignore(shell.ShowTooltip(anchor, LikersText), _ports.Environment?.Logger);
@@ -256,19 +220,13 @@ public sealed class PlayerActivityLog : PanelPopup, QZ.Client.Features.Gangs.Cha
     {
         panel.Title(ActivityLogTexts.Title);
         UiBuilder ui = panel.Ui;
-        Node tabs = ui.Rect(panel.Content, "Tabs", Anchor.TopStretch, new Vector2(-80f, 100f), new Vector2(0f, -ScreenBuilder.BodyTop)).Node;
-        (BattleTabButton, BattleTabSelected) = Tab(ui, panel, tabs, "BattleTab", ActivityLogTexts.BattlesTab, ActivityLogStyles.BattleTab, -230f);
-        (RaidTabButton, RaidTabSelected) = Tab(ui, panel, tabs, "RaidTab", ActivityLogTexts.RaidsTab, ActivityLogStyles.RaidTab, 230f);
-        _battleTabGroup = BattleTabSelected.Add(new AlphaGroup());
-        _raidTabGroup = RaidTabSelected.Add(new AlphaGroup());
+        (_battleTab, _raidTab) = ActivityLogTabs.Build(panel,
+            new("BattleTab", ActivityLogTexts.BattlesTab, ActivityLogStyles.BattleTab),
+            new("RaidTab", ActivityLogTexts.RaidsTab, ActivityLogStyles.RaidTab));
         BattleTabButton.Clicked += FilterByBattle;
         RaidTabButton.Clicked += FilterByRaid;
 
-        List = panel.List(GameLogView.Height, bottom: 40f, spacing: 16f);
-        if (List.Node.Get<UiRect>() is { } rect)
-        {
-            rect.OffsetMax = rect.OffsetMax with { Y = rect.OffsetMax.Y - 120f };
-        }
+        List = ActivityLogTabs.GamesList(panel, GameLogView.Height);
 
         List.BindList<GameLog, GameLogView>(_shown, row => GameLogView.Create(ui, row, _ports, _flags),
             (view, game) => view.InitGameLogViewData(view.GameLogViewData, game, false, -1, IsLiked(game.GameInitiated?.GameId)));
@@ -299,18 +257,6 @@ public sealed class PlayerActivityLog : PanelPopup, QZ.Client.Features.Gangs.Cha
     {
         _shown.Dispose();
         base.OnDestroyed();
-    }
-
-    private static (Button Button, Node Selected) Tab(UiBuilder ui, ScreenBuilder panel, Node tabs, string name, string key, string icon, float x)
-    {
-        Button button = ui.Button(tabs, name, Anchor.Center, new Vector2(420f, 90f), new Vector2(x, 0f), null, "Secondary");
-        UiImage selected = ui.Frame(button.Node, "Selected", Anchor.Stretch, new Vector2(-6f, -6f), Vector2.Zero, ActivityLogStyles.TabSelected);
-        selected.HitTarget = false;
-        ui.Frame(button.Node, "Icon", Anchor.Left, new Vector2(56f, 56f), new Vector2(24f, 0f), icon).HitTarget = false;
-        UiText label = ui.Text(button.Node, "Label", Anchor.Stretch, new Vector2(-100f, 0f), new Vector2(40f, 0f), panel.Text(key), "Button");
-        label.HitTarget = false;
-        label.FitToBox = true;
-        return (button, selected.Node);
     }
 
     private void CloseIndicator(Node? indicator)

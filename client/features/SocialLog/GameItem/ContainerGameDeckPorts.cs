@@ -15,42 +15,42 @@ namespace QZ.Client.Features.SocialLog.GameItem;
 /// </summary>
 public sealed class ContainerGameDeckPorts : IGameDeckPorts
 {
-    private readonly Func<QZ.Client.Core.Localization.ILocalizationService?> _texts;
+    private readonly QZ.Client.Core.Localization.ILocalizationService? _texts;
     private readonly Func<QZ.Client.Ui.Controller.UIController?> _ui;
     private readonly QZ.Client.Core.Logging.IHostLogger _logger;
-    private readonly Func<AuthorizationCenter?> _authorization;
+    private readonly AuthorizationCenter? _authorization;
     private readonly Func<PlayerInfoController?> _playerInfo;
     private readonly Func<QZ.Client.Lobby.Match.ICardInfoPopup?> _cardInfo;
     private readonly Func<ICardScreenPorts?> _makeCards;
     private ICardScreenPorts? _cards;
 
     public ContainerGameDeckPorts(
-        Func<QZ.Client.Core.Localization.ILocalizationService?> texts,
+        QZ.Client.Core.Localization.ILocalizationService? texts,
         Func<QZ.Client.Ui.Controller.UIController?> ui,
         QZ.Client.Core.Logging.IHostLogger logger,
-        Func<AuthorizationCenter?> authorization,
+        AuthorizationCenter? authorization,
         Func<PlayerInfoController?> playerInfo,
         Func<QZ.Client.Lobby.Match.ICardInfoPopup?> cardInfo,
         Func<ICardScreenPorts?> cards)
     {
-        _texts = texts ?? throw new ArgumentNullException(nameof(texts));
+        _texts = texts;
         _ui = ui ?? throw new ArgumentNullException(nameof(ui));
         _logger = logger ?? throw new ArgumentNullException(nameof(logger));
-        _authorization = authorization ?? throw new ArgumentNullException(nameof(authorization));
+        _authorization = authorization;
         _playerInfo = playerInfo ?? throw new ArgumentNullException(nameof(playerInfo));
         _cardInfo = cardInfo ?? throw new ArgumentNullException(nameof(cardInfo));
         _makeCards = cards ?? throw new ArgumentNullException(nameof(cards));
     }
 
-    private string LocalizeKey(string key) => _texts()?.GetLocalizedTextOnly(key) ?? key;
+    private string LocalizeKey(string key) => _texts?.GetLocalizedTextOnly(key) ?? key;
 
     private string LocalizeKey(string key, string parameterName, string parameterValue) =>
-        _texts()?.GetTextByKeyValueOnly(key, parameterName, parameterValue, forceReverse: false) ?? key;
+        _texts?.GetTextByKeyValueOnly(key, parameterName, parameterValue, forceReverse: false) ?? key;
 
     // Made at the first cost asked: a lobby without card rules still builds its TV and log.
     private ICardScreenPorts? Cards => _cards ??= _makeCards();
 
-    public NumberFormatInfo Numbers => LanguageNumberFormat.For(_texts()?.CurrentLocale);
+    public NumberFormatInfo Numbers => LanguageNumberFormat.For(_texts?.CurrentLocale);
 
     public string Localize(string key) => LocalizeKey(key);
 
@@ -58,7 +58,7 @@ public sealed class ContainerGameDeckPorts : IGameDeckPorts
 
     public int? CardCost(int cardId) => Cards is { } cards && cards.GetCard(cardId) is { } card ? cards.GetQuarksCost(card) : null;
 
-    public bool IsActiveDeckChangeAllowed() => _authorization()?.IsActiveDeckChangedAllowed(true) ?? true;
+    public bool IsActiveDeckChangeAllowed() => _authorization?.IsActiveDeckChangedAllowed(true) ?? true;
 
     public int MissingCards(IReadOnlyList<int> cardIds)
     {

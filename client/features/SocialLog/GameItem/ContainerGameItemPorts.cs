@@ -14,20 +14,21 @@ using R3;
 namespace QZ.Client.Features.SocialLog.GameItem;
 
 /// <summary>
-/// The game item's ports, each service looked up at its use; what is missing answers
-/// harmlessly. The share settings are the registered ones, or none (then no device link is built).
+/// The game item's ports over the program's services; what is missing answers harmlessly. The UI shell, the share
+/// routes and the share settings (the server's links come later; none registered, no device link is built) are
+/// asked at each use.
 /// </summary>
 public sealed class ContainerGameItemPorts : IGameItemPorts
 {
     /// <summary>The like pops, in turn so quick likes do not repeat one.</summary>
     public static readonly IReadOnlyList<string> LikeCues = ["GameLike1", "GameLike2", "GameLike3"];
 
-    private readonly Func<QZ.Client.Models.Repository.ModelsRepository?> _models;
-    private readonly Func<QZ.Client.Core.Localization.ILocalizationService?> _texts;
+    private readonly QZ.Client.Models.Repository.ModelsRepository? _models;
+    private readonly QZ.Client.Core.Localization.ILocalizationService? _texts;
     private readonly Func<QZ.Client.Ui.Controller.UIController?> _ui;
     private readonly QZ.Client.Core.Logging.IHostLogger _logger;
-    private readonly Func<FlowEnvironment?> _environment;
-    private readonly Func<AuthorizationCenter?> _authorization;
+    private readonly FlowEnvironment? _environment;
+    private readonly AuthorizationCenter? _authorization;
     private readonly Func<GameShareLinkSettings?> _shareSettings;
     private readonly Func<QZ.Client.Ui.Text.IShareGameLink?> _shares;
     private readonly Func<QZ.Client.Features.Cards.Collection.IDeckLinkSharing?> _deckLinks;
@@ -35,41 +36,41 @@ public sealed class ContainerGameItemPorts : IGameItemPorts
     private int _nextLike;
 
     public ContainerGameItemPorts(
-        Func<QZ.Client.Models.Repository.ModelsRepository?> models,
-        Func<QZ.Client.Core.Localization.ILocalizationService?> texts,
+        QZ.Client.Models.Repository.ModelsRepository? models,
+        QZ.Client.Core.Localization.ILocalizationService? texts,
         Func<QZ.Client.Ui.Controller.UIController?> ui,
         QZ.Client.Core.Logging.IHostLogger logger,
-        Func<FlowEnvironment?> environment,
-        Func<AuthorizationCenter?> authorization,
+        FlowEnvironment? environment,
+        AuthorizationCenter? authorization,
         Func<GameShareLinkSettings?> shareSettings,
         Func<QZ.Client.Ui.Text.IShareGameLink?> shares,
         Func<QZ.Client.Features.Cards.Collection.IDeckLinkSharing?> deckLinks)
     {
-        _models = models ?? throw new ArgumentNullException(nameof(models));
-        _texts = texts ?? throw new ArgumentNullException(nameof(texts));
+        _models = models;
+        _texts = texts;
         _ui = ui ?? throw new ArgumentNullException(nameof(ui));
         _logger = logger ?? throw new ArgumentNullException(nameof(logger));
-        _environment = environment ?? throw new ArgumentNullException(nameof(environment));
-        _authorization = authorization ?? throw new ArgumentNullException(nameof(authorization));
+        _environment = environment;
+        _authorization = authorization;
         _shareSettings = shareSettings ?? throw new ArgumentNullException(nameof(shareSettings));
         _shares = shares ?? throw new ArgumentNullException(nameof(shares));
         _deckLinks = deckLinks ?? throw new ArgumentNullException(nameof(deckLinks));
     }
 
-    private string LocalizeKey(string key) => _texts()?.GetLocalizedTextOnly(key) ?? key;
+    private string LocalizeKey(string key) => _texts?.GetLocalizedTextOnly(key) ?? key;
 
     private string LocalizeKey(string key, string parameterName, string parameterValue) =>
-        _texts()?.GetTextByKeyValueOnly(key, parameterName, parameterValue, forceReverse: false) ?? key;
+        _texts?.GetTextByKeyValueOnly(key, parameterName, parameterValue, forceReverse: false) ?? key;
 
-    private string Reverse(string text) => _texts()?.ReverseIfNeeded(text) ?? text;
+    private string Reverse(string text) => _texts?.ReverseIfNeeded(text) ?? text;
 
-    public FlowEnvironment? Environment => _environment();
+    public FlowEnvironment? Environment => _environment;
 
-    public bool IsInGang => _authorization()?.Inputs.IsInGang ?? false;
+    public bool IsInGang => _authorization?.Inputs.IsInGang ?? false;
 
     public GameShareLinkSettings ShareSettings => _shareSettings() ?? GameShareLinkSettings.None;
 
-    private SpectateModel? Spectate => _models()?.Get<SpectateModel>(ModelSlot.SpectateModel);
+    private SpectateModel? Spectate => _models?.Get<SpectateModel>(ModelSlot.SpectateModel);
 
     public string Localize(string key) => LocalizeKey(key);
 
@@ -79,7 +80,7 @@ public sealed class ContainerGameItemPorts : IGameItemPorts
 
     public void Say(string key) => _ui()?.DisplayFloatingTextMessage(LocalizeKey(key));
 
-    public bool IsGameAllowed() => _authorization()?.IsGameAllowed(true) ?? true;
+    public bool IsGameAllowed() => _authorization?.IsGameAllowed(true) ?? true;
 
     public void PlayRandomLikeSound()
     {
@@ -104,7 +105,7 @@ public sealed class ContainerGameItemPorts : IGameItemPorts
     public void RequestReplay(string gameId)
     {
         _ = _ui()?.ShowGenericActivityIndicatorPopup();
-        _models()?.Get<GameModel>(ModelSlot.GameModel)?.GameReplayRequestSend(gameId);
+        _models?.Get<GameModel>(ModelSlot.GameModel)?.GameReplayRequestSend(gameId);
     }
 
     public void ShowLikesTooltip(IReadOnlyList<PlayerLikeInfo?> players, Node anchor)
@@ -124,7 +125,7 @@ public sealed class ContainerGameItemPorts : IGameItemPorts
     public void ShowShareChoice(string gameId) => _ = OpenShareChoice(gameId);
 
     public void ShareGame(string gameId) =>
-        _shares()?.ShareGame(gameId, _models()?.PlayerInfoModel?.Nickname.Value);
+        _shares()?.ShareGame(gameId, _models?.PlayerInfoModel?.Nickname.Value);
 
     public void ShareUrl(string address, string subject) =>
         _deckLinks()?.ShareURL(address, subject);

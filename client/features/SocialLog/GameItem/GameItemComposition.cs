@@ -22,20 +22,20 @@ internal static class GameItemComposition
     internal static IServiceCollection AddGameItems(this IServiceCollection services)
     {
         services.TryAddTransient(sp => new ContainerGameItemPorts(
-            sp.GetService<ModelsRepository>,
-            sp.GetService<ILocalizationService>,
+            sp.GetService<ModelsRepository>(),
+            sp.GetService<ILocalizationService>(),
             () => UIController.Of(sp.GetService<World>()),
             sp.GetService<IHostLogger>() ?? new EmptyLogger(),
-            sp.GetService<FlowEnvironment>,
-            sp.GetService<AuthorizationCenter>,
+            sp.GetService<FlowEnvironment>(),
+            sp.GetService<AuthorizationCenter>(),
             sp.GetService<GameShareLinkSettings>,
             sp.GetService<IShareGameLink>,
             sp.GetService<IDeckLinkSharing>));
         services.TryAddTransient(sp => new ContainerGameDeckPorts(
-            sp.GetService<ILocalizationService>,
+            sp.GetService<ILocalizationService>(),
             () => UIController.Of(sp.GetService<World>()),
             sp.GetService<IHostLogger>() ?? new EmptyLogger(),
-            sp.GetService<AuthorizationCenter>,
+            sp.GetService<AuthorizationCenter>(),
             sp.GetService<PlayerInfoController>,
             sp.GetService<ICardInfoPopup>,
 

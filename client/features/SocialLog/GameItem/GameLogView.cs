@@ -19,6 +19,7 @@ using QZ.Platform.Text;
 using QZ.Platform.Ui;
 using QZ.Platform.Ui.Build;
 using QZ.Platform.Ui.Widgets;
+using static QZ.Client.Features.SocialLog.GameItem.GameCardWidgets;
 
 namespace QZ.Client.Features.SocialLog.GameItem;
 
@@ -466,23 +467,6 @@ public sealed class GameLogView : Component
         }
     }
 
-    private static void SetFlag(UiImage? image, Sprite? flag)
-    {
-        if (image is not null && flag is not null)
-        {
-            image.Sprite = flag;
-            image.Color = ColorRgba.White;
-        }
-    }
-
-    private static void SetText(UiText? label, string text)
-    {
-        if (label is not null)
-        {
-            label.Text = text;
-        }
-    }
-
     private static GameLogViewData Build(UiBuilder ui, Node card, IGameLogPorts ports)
     {
         var d = new GameLogViewData();
@@ -557,33 +541,13 @@ public sealed class GameLogView : Component
         Node viewed = ui.Rect(footer, "Viewed", Anchor.Left, new Vector2(200f, 56f), new Vector2(24f, 0f)).Node;
         ui.Frame(viewed, "Eye", Anchor.Left, new Vector2(40f, 40f), Vector2.Zero, ActivityLogStyles.Watched);
         d.GameViewed = Label(ui, viewed, "GameViewed", new Vector2(48f, 0f), new Vector2(150f, 56f), string.Empty, TextAnchor.Left, "Small");
-        d.GameLikedButton = ui.Button(footer, "GameLikedButton", Anchor.Left, new Vector2(200f, 56f), new Vector2(230f, 0f), null, "Secondary");
-        Node heart = ui.Rect(d.GameLikedButton.Node, "Heart", Anchor.Left, new Vector2(40f, 40f), new Vector2(8f, 0f)).Node;
-        d.GameNotLikedImage = ui.Frame(heart, "GameNotLikedImage", Anchor.Stretch, Vector2.Zero, Vector2.Zero, ActivityLogStyles.NotLikedHeart).Node;
-        d.GameLikedImage = ui.Frame(heart, "GameLikedImage", Anchor.Stretch, Vector2.Zero, Vector2.Zero, ActivityLogStyles.LikedHeart).Node;
-        d.LikeTweener = heart.Add(new LikeTweener { Bone = heart.Transform, JumpHigh = 12f });
-        d.GameLiked = Label(ui, d.GameLikedButton.Node, "GameLiked", new Vector2(52f, 0f), new Vector2(140f, 56f), string.Empty, TextAnchor.Left, "Small");
+        (d.GameLikedButton, d.GameNotLikedImage, d.GameLikedImage, d.LikeTweener, d.GameLiked) = LikeButton(ui, footer, 230f);
         d.GameLikeInfoButton = ui.Button(footer, "GameLikeInfoButton", Anchor.Left, new Vector2(64f, 56f), new Vector2(440f, 0f), null, "Secondary");
         ui.Frame(d.GameLikeInfoButton.Node, "Icon", Anchor.Center, new Vector2(40f, 40f), Vector2.Zero, ChatGiftStyles.LikesIcon);
         d.WatchButton = ui.Button(footer, "WatchButton", Anchor.Right, new Vector2(200f, 56f), new Vector2(-220f, 0f), ports.Localize(GameLogTexts.Watch), ActivityLogStyles.WatchButton);
         d.NoReplay = Mark(ui, footer, "NoReplay", new Vector2(536f, 8f), ActivityLogStyles.NoReplay, ports.Localize(GameLogTexts.NoReplay));
         d.ShareButton = ui.Button(footer, "ShareButton", Anchor.Right, new Vector2(180f, 56f), new Vector2(-24f, 0f), ports.Localize(GameLogTexts.Share), ChatGameStyles.ShareButton);
         return d;
-    }
-
-    private static UiText Label(UiBuilder ui, Node parent, string name, Vector2 position, Vector2 size, string text, TextAnchor alignment, string style = "Body")
-    {
-        UiText label = ui.Text(parent, name, Anchor.TopLeft, size, new Vector2(position.X, -position.Y), text, style);
-        label.Alignment = alignment;
-        label.FitToBox = true;
-        label.HitTarget = false;
-        return label;
-    }
-
-    private static Button Invisible(UiBuilder ui, Node parent, string name, Vector2 position, Vector2 size)
-    {
-        UiRect rect = ui.Rect(parent, name, Anchor.TopLeft, size, new Vector2(position.X, -position.Y));
-        return rect.Node.Add(new Button());
     }
 
     private static Node Mark(UiBuilder ui, Node parent, string name, Vector2 position, string icon, string text)

@@ -26,81 +26,82 @@ using QZ.Platform.Rendering;
 
 namespace QZ.Client.Features.SocialLog.Leaderboards;
 
-/// <summary>The leaderboards' port, looked up at every use.</summary>
+/// <summary>The leaderboards' port over the program's services; the UI shell, the scene's art and the gang profile are asked at each use.</summary>
 public sealed class ContainerLeaderboardPorts : ILeaderboardPorts
 {
-    private readonly Func<QZ.Client.Models.Repository.ModelsRepository?> _models;
-    private readonly Func<QZ.Client.Core.Localization.ILocalizationService?> _texts;
+    private readonly QZ.Client.Models.Repository.ModelsRepository? _models;
+    private readonly QZ.Client.Core.Localization.ILocalizationService? _texts;
     private readonly Func<QZ.Client.Ui.Controller.UIController?> _ui;
-    private readonly Func<QZ.Client.Core.Bus.ClientEventBus?> _events;
-    private readonly Func<DateTime> _serverNow;
+    private readonly QZ.Client.Core.Bus.ClientEventBus? _events;
+    private readonly QZ.Client.Net.Time.ITimeService? _serverTime;
     private readonly TimeProvider _time;
     private readonly QZ.Client.Core.Logging.IHostLogger _logger;
-    private readonly Func<QZ.Client.App.MainTemplateObjects?> _templates;
+    private readonly QZ.Client.App.MainTemplateObjects? _templates;
     private readonly Func<ResourceController?> _resources;
-    private readonly Func<FlowEnvironment?> _environment;
-    private readonly Func<AnalyticsHelper?> _analytics;
+    private readonly FlowEnvironment? _environment;
+    private readonly AnalyticsHelper? _analytics;
     private readonly Func<QZ.Client.Features.Gangs.Composition.IGangInfoPopup?> _gangInfo;
 
     public ContainerLeaderboardPorts(
-        Func<QZ.Client.Models.Repository.ModelsRepository?> models,
-        Func<QZ.Client.Core.Localization.ILocalizationService?> texts,
+        QZ.Client.Models.Repository.ModelsRepository? models,
+        QZ.Client.Core.Localization.ILocalizationService? texts,
         Func<QZ.Client.Ui.Controller.UIController?> ui,
-        Func<QZ.Client.Core.Bus.ClientEventBus?> events,
-        Func<DateTime> serverNow,
+        QZ.Client.Core.Bus.ClientEventBus? events,
+        QZ.Client.Net.Time.ITimeService? serverTime,
         TimeProvider time,
         QZ.Client.Core.Logging.IHostLogger logger,
-        Func<QZ.Client.App.MainTemplateObjects?> templates,
+        QZ.Client.App.MainTemplateObjects? templates,
         Func<ResourceController?> resources,
-        Func<FlowEnvironment?> environment,
-        Func<AnalyticsHelper?> analytics,
+        FlowEnvironment? environment,
+        AnalyticsHelper? analytics,
         Func<QZ.Client.Features.Gangs.Composition.IGangInfoPopup?> gangInfo)
     {
-        _models = models ?? throw new ArgumentNullException(nameof(models));
-        _texts = texts ?? throw new ArgumentNullException(nameof(texts));
+        _models = models;
+        _texts = texts;
         _ui = ui ?? throw new ArgumentNullException(nameof(ui));
-        _events = events ?? throw new ArgumentNullException(nameof(events));
-        _serverNow = serverNow ?? throw new ArgumentNullException(nameof(serverNow));
+        _events = events;
+        _serverTime = serverTime;
         _time = time ?? throw new ArgumentNullException(nameof(time));
         _logger = logger ?? throw new ArgumentNullException(nameof(logger));
-        _templates = templates ?? throw new ArgumentNullException(nameof(templates));
+        _templates = templates;
         _resources = resources ?? throw new ArgumentNullException(nameof(resources));
-        _environment = environment ?? throw new ArgumentNullException(nameof(environment));
-        _analytics = analytics ?? throw new ArgumentNullException(nameof(analytics));
+        _environment = environment;
+        _analytics = analytics;
         _gangInfo = gangInfo ?? throw new ArgumentNullException(nameof(gangInfo));
     }
 
-    private string LocalizeKey(string key) => _texts()?.GetLocalizedTextOnly(key) ?? key;
+    private string LocalizeKey(string key) => _texts?.GetLocalizedTextOnly(key) ?? key;
 
     private string LocalizeKey(string key, string parameterName, string parameterValue) =>
-        _texts()?.GetTextByKeyValueOnly(key, parameterName, parameterValue, forceReverse: false) ?? key;
+        _texts?.GetTextByKeyValueOnly(key, parameterName, parameterValue, forceReverse: false) ?? key;
 
-    private string Reverse(string text) => _texts()?.ReverseIfNeeded(text) ?? text;
+    private string Reverse(string text) => _texts?.ReverseIfNeeded(text) ?? text;
 
-    private bool IsRtl => _texts()?.IsRtl ?? false;
+    private bool IsRtl => _texts?.IsRtl ?? false;
 
-    private WarModel? Wars => _models()?.Get<WarModel>(ModelSlot.WarModel);
+    private WarModel? Wars => _models?.Get<WarModel>(ModelSlot.WarModel);
 
-    private EsportsUserModel? Esports => _models()?.Get<EsportsUserModel>(ModelSlot.EsportsUserModel);
+    private EsportsUserModel? Esports => _models?.Get<EsportsUserModel>(ModelSlot.EsportsUserModel);
 
-    private QZ.Client.Assets.Graphics.GraphicsController? Graphics => _templates()?.Graphics;
+    private QZ.Client.Assets.Graphics.GraphicsController? Graphics => _templates?.Graphics;
 
     private ResourceController? Resources =>
         _resources();
 
     public IHostLogger Logger => _logger;
 
-    public FlowEnvironment? Environment => _environment();
+    public FlowEnvironment? Environment => _environment;
 
     public TimeProvider Time => _time;
 
-    public ClientEventBus? Events => _events();
+    public ClientEventBus? Events => _events;
 
-    public DateTime ServerNow => _serverNow();
+    // The device's clock until the server's time is known.
+    public DateTime ServerNow => _serverTime?.ServerTimeUtcNow ?? _time.GetUtcNow().UtcDateTime;
 
     public IFormatProvider Numbers => CultureInfo.CurrentCulture;
 
-    public string? PlayerCountryCode => _models()?.PlayerInfoModel?.CountryCode.Value;
+    public string? PlayerCountryCode => _models?.PlayerInfoModel?.CountryCode.Value;
 
     public WarSeason? CurrentWarSeason => Wars?.GetCurrentWarSeasonConfig();
 
@@ -109,14 +110,14 @@ public sealed class ContainerLeaderboardPorts : ILeaderboardPorts
     public string Localize(string key) => LocalizeKey(key);
 
     public string CountryName(string? countryCode) =>
-        string.IsNullOrEmpty(countryCode) ? string.Empty : _texts()?.CountryLocalization(countryCode.ToUpperInvariant()) ?? countryCode;
+        string.IsNullOrEmpty(countryCode) ? string.Empty : _texts?.CountryLocalization(countryCode.ToUpperInvariant()) ?? countryCode;
 
     public string ReverseIfNeeded(string text) => Reverse(text);
 
     public string Countdown(long seconds) =>
         new DurationText(LocalizeKey, () => IsRtl, Reverse).GetLocalized((int)Math.Clamp(seconds, 0, int.MaxValue), secondsIfNoHours: true, reversed: false);
 
-    public Season? CurrentSeason(GameMode mode) => _models()?.SeasonsModel?.GetConfigCurrentSeason(mode);
+    public Season? CurrentSeason(GameMode mode) => _models?.SeasonsModel?.GetConfigCurrentSeason(mode);
 
     public string? LeagueKey(int leagueId) => Wars?.GetLeagueResourceKey(leagueId);
 
@@ -136,7 +137,7 @@ public sealed class ContainerLeaderboardPorts : ILeaderboardPorts
 
     public void LogEvent(string name, IReadOnlyList<(string Name, string Value)> parameters)
     {
-        if (_analytics() is not { } analytics)
+        if (_analytics is not { } analytics)
         {
             return;
         }

@@ -24,17 +24,17 @@ public static class LeaderboardScreens
     {
         ArgumentNullException.ThrowIfNull(services);
         services.TryAddSingleton<ILeaderboardPorts>(sp => new ContainerLeaderboardPorts(
-            sp.GetService<ModelsRepository>,
-            sp.GetService<ILocalizationService>,
+            sp.GetService<ModelsRepository>(),
+            sp.GetService<ILocalizationService>(),
             () => UIController.Of(sp.GetService<World>()),
-            sp.GetService<ClientEventBus>,
-            () => sp.GetService<ITimeService>()?.ServerTimeUtcNow ?? (sp.GetService<TimeProvider>() ?? TimeProvider.System).GetUtcNow().UtcDateTime,
+            sp.GetService<ClientEventBus>(),
+            sp.GetService<ITimeService>(),
             sp.GetService<TimeProvider>() ?? TimeProvider.System,
             sp.GetService<IHostLogger>() ?? new EmptyLogger(),
-            sp.GetService<MainTemplateObjects>,
+            sp.GetService<MainTemplateObjects>(),
             () => sp.GetService<ResourceController>() ?? sp.GetService<BundleStartupResources>()?.CurrentScene?.Controller,
-            sp.GetService<FlowEnvironment>,
-            sp.GetService<QZ.Client.Core.Metrics.AnalyticsHelper>,
+            sp.GetService<FlowEnvironment>(),
+            sp.GetService<QZ.Client.Core.Metrics.AnalyticsHelper>(),
             sp.GetService<QZ.Client.Features.Gangs.Composition.IGangInfoPopup>));
         services.AddSingleton<ILobbyPagePart>(sp => new LeaderboardLobbyPart(sp.GetRequiredService<ILeaderboardPorts>, isOnRaid: false));
         services.AddSingleton<ILobbyPagePart>(sp => new LeaderboardLobbyPart(sp.GetRequiredService<ILeaderboardPorts>, isOnRaid: true));

@@ -17,51 +17,51 @@ using QZ.Platform.Rendering;
 
 namespace QZ.Client.Features.SocialLog.Tv;
 
-/// <summary>The TV's port, looked up at each use: models, configuration, art, watching and sharing.</summary>
+/// <summary>The TV's port over the models, configuration, art, watching and sharing; the UI shell and the scene's art are asked at each use.</summary>
 public sealed class ContainerTvPorts : ITvPorts
 {
-    private readonly Func<QZ.Client.Models.Repository.ModelsRepository?> _models;
-    private readonly Func<QZ.Client.Core.Localization.ILocalizationService?> _texts;
+    private readonly QZ.Client.Models.Repository.ModelsRepository? _models;
+    private readonly QZ.Client.Core.Localization.ILocalizationService? _texts;
     private readonly Func<QZ.Client.Ui.Controller.UIController?> _ui;
-    private readonly Func<DateTime> _serverNow;
+    private readonly QZ.Client.Net.Time.ITimeService? _serverTime;
     private readonly TimeProvider _time;
     private readonly QZ.Client.Core.Logging.IHostLogger _logger;
-    private readonly Func<FlowEnvironment?> _environment;
-    private readonly Func<IGameSettings?> _settings;
+    private readonly FlowEnvironment? _environment;
+    private readonly IGameSettings? _settings;
     private readonly Func<ResourceController?> _resources;
 
     public ContainerTvPorts(
-        Func<QZ.Client.Models.Repository.ModelsRepository?> models,
-        Func<QZ.Client.Core.Localization.ILocalizationService?> texts,
+        QZ.Client.Models.Repository.ModelsRepository? models,
+        QZ.Client.Core.Localization.ILocalizationService? texts,
         Func<QZ.Client.Ui.Controller.UIController?> ui,
-        Func<DateTime> serverNow,
+        QZ.Client.Net.Time.ITimeService? serverTime,
         TimeProvider time,
         QZ.Client.Core.Logging.IHostLogger logger,
-        Func<FlowEnvironment?> environment,
-        Func<IGameSettings?> settings,
+        FlowEnvironment? environment,
+        IGameSettings? settings,
         Func<ResourceController?> resources,
         IGameItemPorts items,
         IGameDeckPorts decks)
     {
-        _models = models ?? throw new ArgumentNullException(nameof(models));
-        _texts = texts ?? throw new ArgumentNullException(nameof(texts));
+        _models = models;
+        _texts = texts;
         _ui = ui ?? throw new ArgumentNullException(nameof(ui));
-        _serverNow = serverNow ?? throw new ArgumentNullException(nameof(serverNow));
+        _serverTime = serverTime;
         _time = time ?? throw new ArgumentNullException(nameof(time));
         _logger = logger ?? throw new ArgumentNullException(nameof(logger));
-        _environment = environment ?? throw new ArgumentNullException(nameof(environment));
-        _settings = settings ?? throw new ArgumentNullException(nameof(settings));
+        _environment = environment;
+        _settings = settings;
         _resources = resources ?? throw new ArgumentNullException(nameof(resources));
         Items = items ?? throw new ArgumentNullException(nameof(items));
         Decks = decks ?? throw new ArgumentNullException(nameof(decks));
     }
 
-    private string LocalizeKey(string key) => _texts()?.GetLocalizedTextOnly(key) ?? key;
+    private string LocalizeKey(string key) => _texts?.GetLocalizedTextOnly(key) ?? key;
 
     private string LocalizeKey(string key, string parameterName, string parameterValue) =>
-        _texts()?.GetTextByKeyValueOnly(key, parameterName, parameterValue, forceReverse: false) ?? key;
+        _texts?.GetTextByKeyValueOnly(key, parameterName, parameterValue, forceReverse: false) ?? key;
 
-    private string Reverse(string text) => _texts()?.ReverseIfNeeded(text) ?? text;
+    private string Reverse(string text) => _texts?.ReverseIfNeeded(text) ?? text;
 
 
     public IGameItemPorts Items { get; }
@@ -70,15 +70,15 @@ public sealed class ContainerTvPorts : ITvPorts
 
     public IHostLogger Logger => _logger;
 
-    public FlowEnvironment? Environment => _environment();
+    public FlowEnvironment? Environment => _environment;
 
-    public PlayerInfoModel? Player => _models()?.PlayerInfoModel;
+    public PlayerInfoModel? Player => _models?.PlayerInfoModel;
 
     public IReadOnlyDictionary<GameMode, int>? StagesPerMode
     {
         get
         {
-            if (_models()?.GlobalConfigurationModel?.GlobalConfiguration?.GameModeStages is not { } stages)
+            if (_models?.GlobalConfigurationModel?.GlobalConfiguration?.GameModeStages is not { } stages)
             {
                 return null;
             }
@@ -93,26 +93,27 @@ public sealed class ContainerTvPorts : ITvPorts
         }
     }
 
-    public TvClientSettings? TvSettings => _models()?.GlobalConfigurationModel?.GetClientConfig()?.TvClientSettings;
+    public TvClientSettings? TvSettings => _models?.GlobalConfigurationModel?.GetClientConfig()?.TvClientSettings;
 
-    public int PlayerBattleStage => _models()?.PlayerInfoModel?.BattleStage.Value ?? 1;
+    public int PlayerBattleStage => _models?.PlayerInfoModel?.BattleStage.Value ?? 1;
 
-    public int GameEngineVersion => _settings()?.GameEngineVersion ?? 0;
+    public int GameEngineVersion => _settings?.GameEngineVersion ?? 0;
 
-    public int GameEntityVersion => _settings()?.GameEntityVersion ?? 0;
+    public int GameEntityVersion => _settings?.GameEntityVersion ?? 0;
 
-    public bool IsFreeApp => _models()?.ConfigModel?.IsFreeApp ?? true;
+    public bool IsFreeApp => _models?.ConfigModel?.IsFreeApp ?? true;
 
-    public bool IsShareEnabled => _models()?.GlobalConfigurationModel is { IsLoaded: true } config && config.GetClientConfig()?.General?.IsShareGameEnabled == true;
+    public bool IsShareEnabled => _models?.GlobalConfigurationModel is { IsLoaded: true } config && config.GetClientConfig()?.General?.IsShareGameEnabled == true;
 
-    public DateTime ServerNow => _serverNow();
+    // The device's clock until the server's time is known.
+    public DateTime ServerNow => _serverTime?.ServerTimeUtcNow ?? _time.GetUtcNow().UtcDateTime;
 
     public NumberFormatInfo Numbers => CultureInfo.CurrentCulture.NumberFormat;
 
     public TimeProvider Time => _time;
 
     public string? ArenaResourceKey(int stage) =>
-        _models()?.GlobalConfigurationModel?.BattleStageResourceKeys is { } keys && keys.TryGetValue(stage, out string? key) ? key : null;
+        _models?.GlobalConfigurationModel?.BattleStageResourceKeys is { } keys && keys.TryGetValue(stage, out string? key) ? key : null;
 
     public string Localize(string key) => LocalizeKey(key);
 
@@ -123,9 +124,9 @@ public sealed class ContainerTvPorts : ITvPorts
     public string Duration(int seconds) => new DurationText(LocalizeKey).GetLocalized(seconds, secondsIfNoHours: true, reversed: false);
 
     public string Money(decimal amount, string? currencyCode) =>
-        _texts() is { } texts ? EsportsUtils.GetMoneyString(texts, Numbers, currencyCode, amount, floating: false, checkFloating: false) : decimal.Floor(amount).ToString("N0", Numbers);
+        _texts is { } texts ? EsportsUtils.GetMoneyString(texts, Numbers, currencyCode, amount, floating: false, checkFloating: false) : decimal.Floor(amount).ToString("N0", Numbers);
 
-    public bool IsCurrentBattleSeason(int seasonNumber) => _models()?.SeasonsModel?.IsItCurrentBattleSeasonNumber(seasonNumber) == true;
+    public bool IsCurrentBattleSeason(int seasonNumber) => _models?.SeasonsModel?.IsItCurrentBattleSeasonNumber(seasonNumber) == true;
 
     public Sprite? CardImage(int cardId) =>
         (_resources())?.GetCardImageByCardId(cardId);

@@ -2,8 +2,8 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Numerics;
-using QZ.Client.Core.Bus;
 using QZ.Client.Core.Flows;
+using QZ.Client.Features.SocialLog.GameItem;
 using QZ.Client.Models.Player;
 using QZ.Client.Ui.Build;
 using QZ.Client.Ui.Commands;
@@ -16,7 +16,6 @@ using QZ.Platform.Scenes;
 using QZ.Platform.Ui;
 using QZ.Platform.Ui.Build;
 using QZ.Platform.Ui.Widgets;
-using R3;
 
 namespace QZ.Client.Features.SocialLog.Tv;
 
@@ -38,7 +37,9 @@ public sealed class TvPopup : PanelPopup, QZ.Client.Features.Gangs.Chat.Items.IL
     public const string LiveFailedDebug = "Failed to get tv live update";
 
     /// <summary>The most likers the likes list names; the server's list may be longer.</summary>
-    public const int MaxLikersShown = 30;
+    public const int MaxLikersShown = GameLikers.MaxShown;
+
+    private static readonly Vector2 TabSize = new(440f, 100f);
 
     private readonly ITvPorts _ports;
     private readonly TvOpening _opening;
@@ -70,31 +71,12 @@ public sealed class TvPopup : PanelPopup, QZ.Client.Features.Gangs.Chat.Items.IL
     /// <summary>Who liked a card's game, in a tooltip at its likes-list button; the cards find it above them.</summary>
     public void ShowLikesTooltip(IReadOnlyList<PlayerLikeInfo?> players, UiRect? anchor)
     {
-        ArgumentNullException.ThrowIfNull(players);
-        string? me = _ports.Player?.PlayerId.Value;
-        var names = new List<string>(Math.Min(players.Count, MaxLikersShown));
-        foreach (PlayerLikeInfo? player in players)
-        {
-            if (names.Count == MaxLikersShown)
-            {
-                break;
-            }
-
-            if (player is null)
-            {
-                continue;
-            }
-
-            bool mine = !string.IsNullOrEmpty(player.PlayerId) && string.Equals(player.PlayerId, me, StringComparison.Ordinal);
-            names.Add(mine ? _ports.Localize(QZ.Client.Features.Gangs.Chat.Items.ChatItemView.YouKey) : player.Nickname ?? string.Empty);
-        }
-
-        if (names.Count == 0)
+        if (GameLikers.Text(players, _ports.Player?.PlayerId.Value, _ports.Localize(QZ.Client.Features.Gangs.Chat.Items.ChatItemView.YouKey)) is not { } text)
         {
             return;
         }
 
-        LikersText = string.Join("\n", names);
+        LikersText = text;
         if (anchor is not null && Controller is { } shell)
         {
             QZ.Client.Core.Utils.TaskExtensions.Ignore(shell.ShowTooltip(anchor, LikersText), _ports.Logger);
@@ -231,7 +213,7 @@ public sealed class TvPopup : PanelPopup, QZ.Client.Features.Gangs.Chat.Items.IL
             return;
         }
 
-        var once = new Once();
+        var once = new TvFirstAnswer();
         new ApiRequestCommand<TVResponse>(this, Request(gameMode, stage, liveOnly: null), true, TimeoutMs, environment)
             .Accepting(answer => IsFor(answer, gameMode, stage))
             .OnResponse(answer =>
@@ -262,7 +244,7 @@ public sealed class TvPopup : PanelPopup, QZ.Client.Features.Gangs.Chat.Items.IL
 
         GameMode gameMode = _currentGameMode;
         int stage = _currentStage;
-        var once = new Once();
+        var once = new TvFirstAnswer();
         new ApiRequestCommand<TVResponse>(this, Request(gameMode, stage, liveOnly: true), false, TimeoutMs, environment)
             .Accepting(answer => IsFor(answer, gameMode, stage))
             .OnResponse(answer =>
@@ -300,8 +282,7 @@ public sealed class TvPopup : PanelPopup, QZ.Client.Features.Gangs.Chat.Items.IL
         StopLiveRefresh();
         if (_liveGamesRefreshTimeInSeconds > 0 && tvResponse.LiveGames is { Count: > 0 } && _ports.Environment is { } environment)
         {
-            _liveGameUpdateDisposable = Observable.Interval(TimeSpan.FromSeconds(_liveGamesRefreshTimeInSeconds), environment.Time)
-                .QZSubscribe(environment.Events.Context, _ => RequestTvLiveData(), observeOnMainThread: true, RootMenu.Lobby);
+            _liveGameUpdateDisposable = TvLists.RefreshEvery(_liveGamesRefreshTimeInSeconds, environment, RequestTvLiveData);
         }
     }
 
@@ -316,8 +297,8 @@ public sealed class TvPopup : PanelPopup, QZ.Client.Features.Gangs.Chat.Items.IL
         panel.Title(TitleKey);
         UiBuilder ui = panel.Ui;
         Node content = panel.Content;
-        (BattleTab, BattleTabSelected, BattleTabOpacity) = Tab(ui, content, "BattleTab", panel.Text(BattleTabKey), -230f);
-        (TournamentTab, TournamentTabSelected, TournamentTabOpacity) = Tab(ui, content, "TournamentTab", panel.Text(TournamentTabKey), 230f);
+        (BattleTab, BattleTabSelected, BattleTabOpacity) = TvLists.Tab(ui, content, "BattleTab", panel.Text(BattleTabKey), TabSize, new Vector2(-230f, -150f));
+        (TournamentTab, TournamentTabSelected, TournamentTabOpacity) = TvLists.Tab(ui, content, "TournamentTab", panel.Text(TournamentTabKey), TabSize, new Vector2(230f, -150f));
         BattleTab.Clicked += () => FilterByGameMode(GameMode.Battle);
         TournamentTab.Clicked += () => FilterByGameMode(GameMode.Tournament);
 
@@ -393,25 +374,7 @@ public sealed class TvPopup : PanelPopup, QZ.Client.Features.Gangs.Chat.Items.IL
             return;
         }
 
-        PlayerInfoModel? player = _ports.Player;
-        if (liveOnly == true)
-        {
-            player?.RefreshLiveCachedTvData(tvResponse);
-            UpdateLiveGamesView(tvResponse);
-            return;
-        }
-
-        player?.AddCachedTvData(tvResponse);
-        if (shown)
-        {
-            UpdateView(tvResponse);
-        }
-
-        player?.AddTvGames(tvResponse.CompletedGames);
-        if (tvResponse.LiveGames is { Count: > 0 } live)
-        {
-            player?.AddTvGames(live);
-        }
+        TvLists.Keep(_ports.Player, tvResponse, liveOnly == true, shown, UpdateView, UpdateLiveGamesView);
     }
 
     // Answers carry no request id, only their mode and, for battles, their arena; one that names no arena is taken
@@ -438,15 +401,6 @@ public sealed class TvPopup : PanelPopup, QZ.Client.Features.Gangs.Chat.Items.IL
         _liveGameUpdateDisposable = null;
     }
 
-    private static (Button Button, Node Selected, AlphaGroup Opacity) Tab(UiBuilder ui, Node content, string name, string text, float x)
-    {
-        Button button = ui.Button(content, name, Anchor.Top, new Vector2(440f, 100f), new Vector2(x, -150f), text, TvStyles.Tab);
-        UiImage selected = ui.Frame(button.Node, "Selected", Anchor.BottomStretch, new Vector2(-24f, 12f), new Vector2(0f, 8f), TvStyles.TabOn);
-        selected.HitTarget = false;
-        AlphaGroup opacity = selected.Node.Add(new AlphaGroup { BlocksInput = false });
-        return (button, selected.Node, opacity);
-    }
-
     private static UiText Label(UiBuilder ui, Node parent, string name, Vector2 size, Vector2 position, string style)
     {
         UiText text = ui.Text(parent, name, Anchor.Top, size, position, string.Empty, style);
@@ -454,18 +408,5 @@ public sealed class TvPopup : PanelPopup, QZ.Client.Features.Gangs.Chat.Items.IL
         text.FitToBox = true;
         text.Alignment = QZ.Platform.Text.TextAnchor.Center;
         return text;
-    }
-
-    // A finished request still hears answers until its flow lets the bus go: only its first answer is its own.
-    private sealed class Once
-    {
-        private bool _done;
-
-        public bool First()
-        {
-            bool first = !_done;
-            _done = true;
-            return first;
-        }
     }
 }

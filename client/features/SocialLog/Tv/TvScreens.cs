@@ -26,14 +26,14 @@ public static class TvScreens
         ArgumentNullException.ThrowIfNull(services);
         services.AddGameItems();
         services.TryAddSingleton<ITvPorts>(sp => new ContainerTvPorts(
-            sp.GetService<ModelsRepository>,
-            sp.GetService<ILocalizationService>,
+            sp.GetService<ModelsRepository>(),
+            sp.GetService<ILocalizationService>(),
             () => UIController.Of(sp.GetService<World>()),
-            () => sp.GetService<ITimeService>()?.ServerTimeUtcNow ?? (sp.GetService<TimeProvider>() ?? TimeProvider.System).GetUtcNow().UtcDateTime,
+            sp.GetService<ITimeService>(),
             sp.GetService<TimeProvider>() ?? TimeProvider.System,
             sp.GetService<IHostLogger>() ?? new EmptyLogger(),
-            sp.GetService<FlowEnvironment>,
-            sp.GetService<IGameSettings>,
+            sp.GetService<FlowEnvironment>(),
+            sp.GetService<IGameSettings>(),
             () => sp.GetService<ResourceController>() ?? sp.GetService<BundleStartupResources>()?.CurrentScene?.Controller,
             sp.GetRequiredService<ContainerGameItemPorts>(),
             sp.GetRequiredService<ContainerGameDeckPorts>()));

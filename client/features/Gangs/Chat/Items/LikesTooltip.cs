@@ -158,16 +158,25 @@ public sealed class LikesTooltip : Component
         float x = (root.Rect.Width - size.X) / 2f, y = (root.Rect.Height - size.Y) / 2f;
         if (anchor is not null)
         {
-            Span<Vector3> corners = stackalloc Vector3[4];
-            anchor.GetWorldCorners(corners);
-            Vector3 topLeft = root.Transform.InverseTransformPoint(corners[1]);
-            Vector3 topRight = root.Transform.InverseTransformPoint(corners[2]);
-            x = ((topLeft.X + topRight.X) / 2f) - root.Rect.X - (size.X / 2f);
-            y = topLeft.Y - root.Rect.Y + 8f;
+            Vector2 top = TopCentre(root, anchor);
+            x = top.X - (size.X / 2f);
+            y = top.Y + 8f;
         }
 
         x = Math.Clamp(x, 10f, MathF.Max(10f, root.Rect.Width - size.X - 10f));
         y = Math.Clamp(y, 10f, MathF.Max(10f, root.Rect.Height - size.Y - 10f));
         _panel.AnchoredPosition = new Vector2(x, y);
+    }
+
+    /// <summary>The middle of <paramref name="anchor"/>'s top edge in <paramref name="root"/>'s rect, from its bottom-left: where a likes list points.</summary>
+    public static Vector2 TopCentre(UiRect root, UiRect anchor)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        ArgumentNullException.ThrowIfNull(anchor);
+        Span<Vector3> corners = stackalloc Vector3[4];
+        anchor.GetWorldCorners(corners);
+        Vector3 topLeft = root.Transform.InverseTransformPoint(corners[1]);
+        Vector3 topRight = root.Transform.InverseTransformPoint(corners[2]);
+        return new Vector2(((topLeft.X + topRight.X) / 2f) - root.Rect.X, topLeft.Y - root.Rect.Y);
     }
 }
