@@ -214,14 +214,13 @@ public sealed class ContainerDepositPorts : IDepositPorts
 
     public bool OpenRedirect(string url) => _safeLinks?.TryOpen(url) == true;
 
-    public void ShowCardPage(string url, Action<string?, IReadOnlyDictionary<string, string>?> onMessage, Func<bool> onClose) =>
-        ShowCardPageAsync(url, onMessage, onClose).Ignore(Logger);
+    public void ShowCardPage(CardPage page) => ShowCardPageAsync(page).Ignore(Logger);
 
-    private async Task ShowCardPageAsync(string url, Action<string?, IReadOnlyDictionary<string, string>?> onMessage, Func<bool> onClose)
+    private async Task ShowCardPageAsync(CardPage page)
     {
         if (Ui is { } ui)
         {
-            await ui.ShowScreen<ES_CardPagePopup, CardPage>(ES_CardPagePopup.TemplateName, new CardPage(url, onMessage, onClose)).ConfigureAwait(true);
+            await ui.ShowScreen<ES_CardPagePopup, CardPage>(ES_CardPagePopup.TemplateName, page).ConfigureAwait(true);
         }
     }
 
