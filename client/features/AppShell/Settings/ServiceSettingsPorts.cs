@@ -27,7 +27,7 @@ namespace QZ.Client.Features.AppShell.Settings;
 /// The settings popups' ports over the player and configuration models, the sound service,
 /// the flows, the restart and the shell. A part that is missing answers harmlessly.
 /// </summary>
-public sealed class ServiceSettingsPorts : ISettingsPorts, INicknamePorts, ILanguagePorts, ICountryPorts, INotificationSettingsPorts, ICreditsPorts
+public sealed class ServiceSettingsPorts : ISettingsPorts, INicknamePorts, ILanguagePorts, ICountryPorts, INotificationSettingsPorts, ICreditsPorts, ICountryChangeSteps
 {
     public const string CreditsMusicClip = "MusicCredits";
     public const string EffectsSampleClip = "SettingsEffectsSample";
@@ -223,19 +223,18 @@ public sealed class ServiceSettingsPorts : ISettingsPorts, INicknamePorts, ILang
         }
 
         Shell?.ShowGenericActivityIndicatorPopup().Ignore(_logger);
-        var services = new CountryChangeServices
-        {
-            CanChangeCountry = () => Player?.CanChangeCountry() ?? false,
-            UpdateCountry = code => Config is { } config ? config.UpdateCountry(code) : Task.FromResult(false),
-            Toast = key => Shell?.DisplayFloatingTextMessage(Texts?.GetLocalizedTextOnly(key) ?? key),
-            RestartApplication = () => _application is { } application
-                ? application.RestartApplication(null, checkRestartCount: false, forceRestart: false)
-                : Task.CompletedTask,
-        };
-        using var flow = new CountrySetFlow(countryCode, services, environment);
+        using var flow = new CountrySetFlow(countryCode, this, environment);
         await flow.RunAndRestart().ConfigureAwait(false);
         await OnMain(environment, static () => { }).ConfigureAwait(false);
     }
+
+    Task<bool> ICountryChangeSteps.UpdateCountry(string countryCode) => Config is { } config ? config.UpdateCountry(countryCode) : Task.FromResult(false);
+
+    void ICountryChangeSteps.Toast(string key) => Shell?.DisplayFloatingTextMessage(Texts?.GetLocalizedTextOnly(key) ?? key);
+
+    Task ICountryChangeSteps.RestartApplication() => _application is { } application
+        ? application.RestartApplication(null, checkRestartCount: false, forceRestart: false)
+        : Task.CompletedTask;
 
     public async Task<UpdateNotificationsSettingsResponse?> Save(NotificationType push, NotificationType email)
     {
