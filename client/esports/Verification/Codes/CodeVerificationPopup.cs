@@ -101,6 +101,31 @@ public abstract class CodeVerificationPopup : PanelPopup, IVerificationUsePopup
         }
     }
 
+    /// <summary>Whether a code was sent; a missing answer is logged, a refusal shown with that key.</summary>
+    protected bool CodeSent(string kind, bool answered, bool success, string errorKey)
+    {
+        if (!answered)
+        {
+            Ports.Warn(kind + "Verification request error: no answer");
+            return false;
+        }
+
+        if (!success)
+        {
+            Ports.ShowError(errorKey);
+            return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>The code is on its way: the player is told, and the code field waits for it.</summary>
+    protected void AwaitCode(string sentKey)
+    {
+        Ports.ShowFloatingText(Ports.Localize(sentKey));
+        CodeInput.Focus();
+    }
+
     /// <summary>Whether the answer verified the code; a missing or refusing one is logged, and a refusal shown.</summary>
     protected bool Verified(string kind, bool answered, bool success, VerificationFailureReason? reason)
     {

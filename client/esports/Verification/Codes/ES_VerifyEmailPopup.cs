@@ -51,27 +51,14 @@ public sealed class ES_VerifyEmailPopup : CodeVerificationPopup
         }
 
         LinkEmailResponse? answer = await Ports.RequestEmailCode(this, new LinkEmailRequest { Email = address }).ConfigureAwait(true);
-        if (IsDestroyed)
+        if (IsDestroyed || !CodeSent("Email", answer is not null, answer?.Success == true, EmailErrorKey))
         {
-            return;
-        }
-
-        if (answer is null)
-        {
-            Ports.Warn("EmailVerification request error: no answer");
-            return;
-        }
-
-        if (!answer.Success)
-        {
-            Ports.ShowError(EmailErrorKey);
             return;
         }
 
         _codeAddress = address;
         Ports.KeepAddressForEmailLink(address);
-        Ports.ShowFloatingText(Ports.Localize(SentKey));
-        CodeInput.Focus();
+        AwaitCode(SentKey);
     }
 
     public override async Task SendVerifications()

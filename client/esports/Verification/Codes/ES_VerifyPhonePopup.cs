@@ -66,26 +66,13 @@ public sealed class ES_VerifyPhonePopup : CodeVerificationPopup
             VerifyMethodType = PhoneVerifyMethodType.SMS,
             CountryCode = Phone.PhoneCountryCode,
         }).ConfigureAwait(true);
-        if (IsDestroyed)
+        if (IsDestroyed || !CodeSent("Phone", answer is not null, answer?.Success == true, PhoneErrorKey))
         {
-            return;
-        }
-
-        if (answer is null)
-        {
-            Ports.Warn("PhoneVerification request error: no answer");
-            return;
-        }
-
-        if (!answer.Success)
-        {
-            Ports.ShowError(PhoneErrorKey);
             return;
         }
 
         _codeNumber = full;
-        Ports.ShowFloatingText(Ports.Localize(SentKey));
-        CodeInput.Focus();
+        AwaitCode(SentKey);
     }
 
     public override async Task SendVerifications()
