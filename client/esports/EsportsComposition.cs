@@ -23,6 +23,7 @@ public static class EsportsComposition
         services.AddEsportsCore();
         services.AddEsportsLobby();
         services.AddEsportsVerification();
+        services.AddEsportsSupport();
         services.AddEsportsCashier();
         services.AddEsportsTournaments();
         return services;

@@ -13,27 +13,27 @@ using QZ.Platform.Scenes;
 
 namespace QZ.Client.Esports.Support;
 
-/// <summary>The contact-support popup over the models, shell and request command, looked up at every use.</summary>
+/// <summary>The contact-support popup over the models, the shell, the request command and the texts; a part that is missing answers harmlessly.</summary>
 public sealed class ContainerContactSupportPorts : IContactSupportPorts
 {
     public const int TicketTimeoutMs = 10000;
-    private readonly Func<ModelsRepository?> _models;
-    private readonly Func<World?> _world;
-    private readonly Func<FlowEnvironment?> _flows;
-    private readonly Func<ILocalizationService?> _texts;
+    private readonly ModelsRepository? _models;
+    private readonly World? _world;
+    private readonly FlowEnvironment? _flows;
+    private readonly ILocalizationService? _texts;
 
-    public ContainerContactSupportPorts(Func<ModelsRepository?> models, Func<World?> world, Func<FlowEnvironment?> flows, Func<ILocalizationService?> texts, IHostLogger logger)
+    public ContainerContactSupportPorts(IHostLogger logger, ModelsRepository? models = null, World? world = null, FlowEnvironment? flows = null, ILocalizationService? texts = null)
     {
-        _models = models ?? throw new ArgumentNullException(nameof(models));
-        _world = world ?? throw new ArgumentNullException(nameof(world));
-        _flows = flows ?? throw new ArgumentNullException(nameof(flows));
-        _texts = texts ?? throw new ArgumentNullException(nameof(texts));
         Logger = logger ?? throw new ArgumentNullException(nameof(logger));
+        _models = models;
+        _world = world;
+        _flows = flows;
+        _texts = texts;
     }
 
-    private ModelsRepository? Models => _models();
+    private ModelsRepository? Models => _models;
 
-    private UIController? Ui => _world() is { } world ? UIController.Of(world) : null;
+    private UIController? Ui => _world is { } world ? UIController.Of(world) : null;
 
     private IHostLogger Logger { get; }
 
@@ -62,7 +62,7 @@ public sealed class ContainerContactSupportPorts : IContactSupportPorts
         ArgumentNullException.ThrowIfNull(owner);
         ArgumentNullException.ThrowIfNull(request);
         var answer = new TaskCompletionSource<CreateTicketResponse?>(TaskCreationOptions.RunContinuationsAsynchronously);
-        if (_flows() is not { } environment)
+        if (_flows is not { } environment)
         {
             Ui?.DisplayFloatingTextMessage(Localize(ApiRequestCommand<CreateTicketResponse>.ActionFailedKey));
             answer.TrySetResult(null);
@@ -80,7 +80,7 @@ public sealed class ContainerContactSupportPorts : IContactSupportPorts
 
     public void ShowFloatingText(string text) => Ui?.DisplayFloatingTextMessage(text);
 
-    public string Localize(string key) => _texts()?.GetLocalizedTextOnly(key) ?? key;
+    public string Localize(string key) => _texts?.GetLocalizedTextOnly(key) ?? key;
 
     public void Warn(string message) => Logger.Warn(message);
 

@@ -1,5 +1,6 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
@@ -10,18 +11,25 @@ using QZ.Client.Ui.Screens;
 
 namespace QZ.Client.Esports.Support;
 
-/// <summary>The e-sports catalogue's contact-support popup, over the container unless a port is registered.</summary>
+/// <summary>The e-sports contact-support popup and its port over the container.</summary>
 public static class EsportsSupportScreens
 {
+    public static IServiceCollection AddEsportsSupport(this IServiceCollection services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        services.TryAddSingleton<IContactSupportPorts>(sp => new ContainerContactSupportPorts(
+            sp.GetService<IHostLogger>() ?? new EmptyLogger(),
+            sp.GetService<ModelsRepository>(),
+            sp.GetService<World>(),
+            sp.GetService<FlowEnvironment>(),
+            sp.GetService<ILocalizationService>()));
+        return services;
+    }
+
     internal static TemplateCatalogue AddEsportsSupportScreens(this TemplateCatalogue catalogue, IServiceProvider services)
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
-        return catalogue.AddScreen<ES_ContactSupportPopup, SupportOpening>(ES_ContactSupportPopup.TemplateName, opening => new ES_ContactSupportPopup(services.GetService<IContactSupportPorts>() ?? new ContainerContactSupportPorts(
-            services.GetService<ModelsRepository>,
-            services.GetService<World>,
-            services.GetService<FlowEnvironment>,
-            services.GetService<ILocalizationService>,
-            services.GetService<IHostLogger>() ?? new EmptyLogger()), opening), SupportOpening.General);
+        return catalogue.AddScreen<ES_ContactSupportPopup, SupportOpening>(ES_ContactSupportPopup.TemplateName, opening => new ES_ContactSupportPopup(services.GetRequiredService<IContactSupportPorts>(), opening), SupportOpening.General);
     }
 }

@@ -27,10 +27,7 @@ public sealed partial class ES_SettingsPopup
         y += RowHeight + 30f;
 
         Node notifications = Row(screen, "Notifications", "strNotifications", y);
-        NotificationsSettingsToggle = ui.Button(notifications, "Open", Anchor.Right, new Vector2(360f, 96f), Vector2.Zero, null, "Secondary");
-        NotifOnButton = ui.Frame(NotificationsSettingsToggle.Node, "On", Anchor.Left, new Vector2(72f, 72f), new Vector2(14f, 0f), EsportsSettingsStyles.NotificationsOn).Node;
-        NotifOffButton = ui.Frame(NotificationsSettingsToggle.Node, "Off", Anchor.Left, new Vector2(72f, 72f), new Vector2(14f, 0f), EsportsSettingsStyles.NotificationsOff).Node;
-        NotificationsSettingsText = ui.Text(NotificationsSettingsToggle.Node, "State", Anchor.Right, new Vector2(220f, 90f), new Vector2(-10f, 0f), string.Empty, "Message");
+        (NotificationsSettingsToggle, NotifOnButton, NotifOffButton, NotificationsSettingsText) = NotificationRow.Build(ui, notifications, 360f, EsportsSettingsStyles.NotificationsOn, EsportsSettingsStyles.NotificationsOff);
         y += RowHeight + 10f;
 
         Node nickname = Row(screen, "Nickname", "moneySettingsNickname", y);
@@ -83,13 +80,8 @@ public sealed partial class ES_SettingsPopup
         }
 
         UiText state = ui.Text(row, "State", Anchor.Left, new Vector2(110f, 90f), new Vector2(376f, 0f), string.Empty, "Message");
-        UiImage track = ui.Frame(row, "Volume", Anchor.Right, new Vector2(330f, 40f), new Vector2(-34f, 0f), EsportsSettingsStyles.SliderTrack);
-        UiImage fill = ui.Frame(track.Node, "Fill", Anchor.Stretch, Vector2.Zero, Vector2.Zero, EsportsSettingsStyles.SliderFill);
-        fill.HitTarget = false;
-        UiImage handle = ui.Frame(track.Node, "Handle", Anchor.Center, new Vector2(60f, 60f), Vector2.Zero, EsportsSettingsStyles.SliderHandle);
-        handle.HitTarget = false;
-        Slider slider = track.Node.Add(new Slider { Fill = fill.Node.Get<UiRect>(), Handle = handle.Node.Get<UiRect>() });
-        SliderDrag drag = track.Node.Add(new SliderDrag());
+        (Slider slider, SliderDrag drag) = VolumeSlider.Build(ui, row, new VolumeLook(
+            new Vector2(330f, 40f), new Vector2(-34f, 0f), EsportsSettingsStyles.SliderTrack, EsportsSettingsStyles.SliderFill, EsportsSettingsStyles.SliderHandle, new Vector2(60f, 60f)));
         return (toggle, state, slider, drag);
     }
 

@@ -144,56 +144,19 @@ public sealed partial class ES_SettingsPopup : PanelPopup
         UpdateSfxToggleView(enable);
     }
 
-    // Stored as the square of the slider: the ear hears the low end in finer steps.
-    public void MusicVolumeChange()
-    {
-        float v = MusicVolumeSlider.Value;
-        _ports.SetMusicVolume(v * v);
-    }
+    public void MusicVolumeChange() => _ports.SetMusicVolume(VolumeSlider.ToVolume(MusicVolumeSlider.Value));
 
     public void SoundEffectsVolumeChange()
     {
-        float v = SfxVolumeSlider.Value;
-        _ports.SetSoundEffectsVolume(v * v);
+        _ports.SetSoundEffectsVolume(VolumeSlider.ToVolume(SfxVolumeSlider.Value));
         _ports.PlayClickSound();
     }
 
-    public bool IsNotificationsIsOn()
-    {
-        try
-        {
-            return _ports.IsNotificationsAllowed;
-        }
-        catch (Exception error) when (error is not OutOfMemoryException)
-        {
-            _ports.Logger.Debug("Settings popup failed to get notifications allowed from device: " + error.Message);
-            return true;
-        }
-    }
+    public bool IsNotificationsIsOn() => NotificationRow.DeviceAllows(() => _ports.IsNotificationsAllowed, _ports.Logger);
 
-    public bool IsUserAllowedAnyNotification()
-    {
-        if (_ports.SupportedNotifications is not { } supported)
-        {
-            return false;
-        }
+    public bool IsUserAllowedAnyNotification() => NotificationRow.PlayerAllowsAny(_ports);
 
-        bool push = supported.ContainsKey(NotificationChannel.Push) && _ports.PushNotificationsFlags != NotificationType.None;
-        bool email = _ports.IsEmailConnected && supported.ContainsKey(NotificationChannel.Email) && _ports.EmailNotificationsFlags != NotificationType.None;
-        return push || email;
-    }
-
-    public async Task OpenNotificationsSettings()
-    {
-        if (await _ports.ShowNotificationsSettingsPopup().ConfigureAwait(true) is { } gone)
-        {
-            await gone.ConfigureAwait(true);
-            if (!IsDestroyed)
-            {
-                ShowNotificationState();
-            }
-        }
-    }
+    public Task OpenNotificationsSettings() => NotificationRow.OpenThenRefresh(_ports, this, ShowNotificationState);
 
     public void ChangeNickname()
     {
@@ -296,9 +259,9 @@ public sealed partial class ES_SettingsPopup : PanelPopup
 
         // Set before any handler exists: opening the popup changes no setting and plays no sound.
         MusicSettingsToggle.SetWithoutNotify(_ports.PlayMusic);
-        MusicVolumeSlider.SetWithoutNotify(MathF.Sqrt(Math.Clamp(_ports.MusicVolume, 0f, 1f)));
+        MusicVolumeSlider.SetWithoutNotify(VolumeSlider.ToPosition(_ports.MusicVolume));
         SfxSettingsToggle.SetWithoutNotify(_ports.PlaySoundEffects);
-        SfxVolumeSlider.SetWithoutNotify(MathF.Sqrt(Math.Clamp(_ports.SoundEffectVolume, 0f, 1f)));
+        SfxVolumeSlider.SetWithoutNotify(VolumeSlider.ToPosition(_ports.SoundEffectVolume));
         ChangeFlagTinted = !_ports.CanChangeCountry;
         Look(ChangeFlagButton, ChangeFlagTinted);
         CurrentFlagText.Text = (_ports.CountryCode ?? string.Empty).ToUpperInvariant();
@@ -359,9 +322,7 @@ public sealed partial class ES_SettingsPopup : PanelPopup
     private void ShowNotificationState()
     {
         bool on = IsNotificationsIsOn() && IsUserAllowedAnyNotification();
-        NotificationsSettingsText.Text = OnOff(on);
-        NotifOnButton.SetActive(on);
-        NotifOffButton.SetActive(!on);
+        NotificationRow.Show(on, OnOff(on), NotifOnButton, NotifOffButton, NotificationsSettingsText);
     }
 
     // The flag of the country at opening; one that arrives after the popup went, or a missing one, changes nothing.

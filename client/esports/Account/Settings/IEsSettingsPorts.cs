@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Threading.Tasks;
 using QZ.Client.Core.Logging;
+using QZ.Client.Features.AppShell.Settings;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Platform.Rendering;
@@ -9,7 +10,7 @@ using QZ.Platform.Rendering;
 namespace QZ.Client.Esports.Account.Settings;
 
 /// <summary>What the e-sports settings popup reads and changes: the sound settings, the player, the configuration and the popups it opens.</summary>
-public interface IEsSettingsPorts
+public interface IEsSettingsPorts : INotificationFlags
 {
     bool PlayMusic { get; }
 
@@ -35,18 +36,6 @@ public interface IEsSettingsPorts
 
     /// <summary>Whether the device lets the app notify; may throw where the device cannot tell.</summary>
     bool IsNotificationsAllowed { get; }
-
-    NotificationType PushNotificationsFlags { get; }
-
-    NotificationType EmailNotificationsFlags { get; }
-
-    bool IsEmailConnected { get; }
-
-    /// <summary>None when the configuration does not say.</summary>
-    IReadOnlyDictionary<NotificationChannel, NotificationType>? SupportedNotifications { get; }
-
-    /// <summary>Shows the notification settings; the task ends when they are shown, with a task that ends when they are gone.</summary>
-    Task<Task?> ShowNotificationsSettingsPopup();
 
     bool CanChangeNickname { get; }
 

@@ -14,10 +14,10 @@ public static class CashierDepositComposition
     {
         ArgumentNullException.ThrowIfNull(services);
         services.TryAddSingleton<IDepositPorts>(sp => new ContainerDepositPorts(
-            () => sp.GetService<IPrerequisiteCenter>(),
-            () => sp.GetService<QZ.Client.Esports.Verification.Centre.PrerequisiteCenter>(),
             () => sp.GetService<EsportsController>(),
             () => sp.GetService<QZ.Client.Esports.Lobby.EsportsLobbyMenu>(),
+            sp.GetService<IPrerequisiteCenter>(),
+            sp.GetService<QZ.Client.Esports.Verification.Centre.PrerequisiteCenter>(),
             sp.GetService<QZ.Client.Models.Repository.ModelsRepository>(),
             sp.GetService<QZ.Platform.Scenes.World>(),
             sp.GetService<QZ.Client.Core.Localization.ILocalizationService>(),

@@ -34,8 +34,8 @@ public sealed class ContainerDepositPorts : IDepositPorts
     private readonly ILocalizationService? _localizationService;
     private readonly IHostLogger? _hostLogger;
     private readonly FlowEnvironment? _flowEnvironment;
-    private readonly Func<IPrerequisiteCenter?> _prerequisites;
-    private readonly Func<PrerequisiteCenter?> _centre;
+    private readonly IPrerequisiteCenter? _prerequisites;
+    private readonly PrerequisiteCenter? _centre;
     private readonly Func<EsportsController?> _controller;
     private readonly SafeLinks? _safeLinks;
     private readonly SoundController? _soundController;
@@ -43,12 +43,12 @@ public sealed class ContainerDepositPorts : IDepositPorts
     private readonly ClientEventBus? _clientEventBus;
     private readonly ReactiveProperty<MoneyCashierInfoResponse?> _none = new(null);
 
-    // The centre, the controller and the lobby are made after this port (each of them reaches it), so they are asked for at their use.
+    // The controller and the lobby are made after this port (each of them reaches it), so they are asked for at their use.
     public ContainerDepositPorts(
-        Func<IPrerequisiteCenter?> prerequisites,
-        Func<PrerequisiteCenter?> centre,
         Func<EsportsController?> controller,
         Func<QZ.Client.Esports.Lobby.EsportsLobbyMenu?> lobbyMenu,
+        IPrerequisiteCenter? prerequisites = null,
+        PrerequisiteCenter? centre = null,
         ModelsRepository? modelsRepository = null,
         World? world = null,
         ILocalizationService? localizationService = null,
@@ -63,8 +63,8 @@ public sealed class ContainerDepositPorts : IDepositPorts
         _localizationService = localizationService;
         _hostLogger = hostLogger;
         _flowEnvironment = flowEnvironment;
-        _prerequisites = prerequisites ?? throw new ArgumentNullException(nameof(prerequisites));
-        _centre = centre ?? throw new ArgumentNullException(nameof(centre));
+        _prerequisites = prerequisites;
+        _centre = centre;
         _controller = controller ?? throw new ArgumentNullException(nameof(controller));
         _lobbyMenu = lobbyMenu ?? throw new ArgumentNullException(nameof(lobbyMenu));
         _safeLinks = safeLinks;
@@ -148,11 +148,11 @@ public sealed class ContainerDepositPorts : IDepositPorts
     }
 
     public Task<bool> HandlePrerequisites(decimal amount) =>
-        _prerequisites()?.HandlePrerequisiteRequirements(PrerequisiteType.Deposit, false, amount, false) ?? Task.FromResult(false);
+        _prerequisites?.HandlePrerequisiteRequirements(PrerequisiteType.Deposit, false, amount, false) ?? Task.FromResult(false);
 
     public async Task<PrerequisiteOutcome> HandleMissingPrerequisites(decimal amount)
     {
-        if (_centre() is not { } centre)
+        if (_centre is not { } centre)
         {
             return new PrerequisiteOutcome(await HandlePrerequisites(amount).ConfigureAwait(true), true);
         }
@@ -169,7 +169,7 @@ public sealed class ContainerDepositPorts : IDepositPorts
     }
 
     public Task RefreshPrerequisites() =>
-        _centre()?.RefreshPrerequisiteInformation(PrerequisiteType.Deposit, false, 0) ?? Task.CompletedTask;
+        _centre?.RefreshPrerequisiteInformation(PrerequisiteType.Deposit, false, 0) ?? Task.CompletedTask;
 
     public string Localize(string key) => Texts?.GetLocalizedTextOnly(key) ?? key;
 
@@ -214,14 +214,13 @@ public sealed class ContainerDepositPorts : IDepositPorts
 
     public bool OpenRedirect(string url) => _safeLinks?.TryOpen(url) == true;
 
-    public void ShowCardPage(string url, Action<string?, IReadOnlyDictionary<string, string>?> onMessage, Func<bool> onClose) =>
-        ShowCardPageAsync(url, onMessage, onClose).Ignore(Logger);
+    public void ShowCardPage(CardPage page) => ShowCardPageAsync(page).Ignore(Logger);
 
-    private async Task ShowCardPageAsync(string url, Action<string?, IReadOnlyDictionary<string, string>?> onMessage, Func<bool> onClose)
+    private async Task ShowCardPageAsync(CardPage page)
     {
         if (Ui is { } ui)
         {
-            await ui.ShowScreen<ES_CardPagePopup, CardPage>(ES_CardPagePopup.TemplateName, new CardPage(url, onMessage, onClose)).ConfigureAwait(true);
+            await ui.ShowScreen<ES_CardPagePopup, CardPage>(ES_CardPagePopup.TemplateName, page).ConfigureAwait(true);
         }
     }
 

@@ -644,7 +644,7 @@ public sealed class DepositDesk : IDisposable
 
         _ports.Logger.Debug("WebView call Show");
         _cardPageShown = true;
-        _ports.ShowCardPage(url, CardPageMessage, CardPageShouldClose);
+        _ports.ShowCardPage(new CardPage(url, CardPageMessage, CardPageShouldClose));
     }
 
     /// <summary>

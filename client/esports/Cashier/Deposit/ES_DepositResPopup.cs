@@ -20,7 +20,7 @@ public sealed class ES_DepositResPopup : PanelPopup
 {
     public const string TemplateName = "ES_DepositResPopup";
 
-    private readonly IDepositPorts _ports;
+    private readonly IDepositTexts _texts;
     private readonly MoneyResult _result;
     private readonly ReactiveProperty<string> _previous = new(string.Empty);
     private readonly ReactiveProperty<string> _amount = new(string.Empty);
@@ -28,9 +28,9 @@ public sealed class ES_DepositResPopup : PanelPopup
     private readonly ReactiveProperty<string> _total = new(string.Empty);
     private readonly ReactiveProperty<bool> _hasBonus = new(false);
 
-    public ES_DepositResPopup(IDepositPorts ports, MoneyResult result)
+    public ES_DepositResPopup(IDepositTexts texts, MoneyResult result)
     {
-        _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _texts = texts ?? throw new ArgumentNullException(nameof(texts));
         _result = result ?? throw new ArgumentNullException(nameof(result));
     }
 
@@ -58,10 +58,10 @@ public sealed class ES_DepositResPopup : PanelPopup
         decimal bonusChange = Money(change?.BonusChange);
         string? currency = account?.CurrencyCode;
         _hasBonus.Value = bonusChange > 0;
-        _total.Value = _ports.Money(balance, currency, decimals: true);
-        _bonus.Value = _ports.Money(bonusChange, currency, decimals: true);
-        _previous.Value = _ports.Money(balance - (balanceChange + bonusChange), currency, decimals: true);
-        _amount.Value = _ports.Money(balanceChange, currency, decimals: true);
+        _total.Value = _texts.Money(balance, currency, decimals: true);
+        _bonus.Value = _texts.Money(bonusChange, currency, decimals: true);
+        _previous.Value = _texts.Money(balance - (balanceChange + bonusChange), currency, decimals: true);
+        _amount.Value = _texts.Money(balanceChange, currency, decimals: true);
     }
 
     protected override void Build(ScreenBuilder panel)

@@ -24,7 +24,7 @@ public sealed class ES_FastTopUpPopup : PanelPopup, IFastTopUpPopup
 {
     public const string TemplateName = "ES_FastTopUpPopup";
 
-    private readonly IDepositPorts _ports;
+    private readonly ITopUpPorts _ports;
     private readonly FastTopUpOpening _opening;
     private readonly List<ES_DepositItem> _items = [];
     private Node _tilesRow = null!;
@@ -33,7 +33,7 @@ public sealed class ES_FastTopUpPopup : PanelPopup, IFastTopUpPopup
     private JuicyPopTweener _slide = null!;
     private SlideState _state;
 
-    public ES_FastTopUpPopup(IDepositPorts ports, FastTopUpOpening opening)
+    public ES_FastTopUpPopup(ITopUpPorts ports, FastTopUpOpening opening)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
         _opening = opening ?? throw new ArgumentNullException(nameof(opening));

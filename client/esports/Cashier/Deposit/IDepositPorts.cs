@@ -1,30 +1,16 @@
 using System;
-using System.Collections.Generic;
-using System.Globalization;
 using System.Threading.Tasks;
-using QZ.Client.Core.Logging;
-using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Money;
-using R3;
 
 namespace QZ.Client.Esports.Cashier.Deposit;
 
 /// <summary>What the prerequisite centre did for a refused deposit: whether the player may go on, and whether any step was owed and walked.</summary>
 public readonly record struct PrerequisiteOutcome(bool Handled, bool Progress);
 
-/// <summary>What the deposit page and the one-tap top-up read and do: the player's money state, the requests and the shell.</summary>
-public interface IDepositPorts
+/// <summary>What the deposit page reads and does besides a top-up: the player's offers and wallet, the card page, the other cashier popups and the lobby.</summary>
+public interface IDepositPorts : ITopUpPorts
 {
-    IHostLogger Logger { get; }
-
-    /// <summary>The model's cashier information, as it changes.</summary>
-    ReadOnlyReactiveProperty<MoneyCashierInfoResponse?> CashierInfo { get; }
-
     MoneyUserInfo? UserInfo { get; }
-
-    MoneyAccount? RealAccount { get; }
-
-    CurrencyConversionInfo? Rates { get; }
 
     bool HavePendingWithdraw { get; }
 
@@ -37,47 +23,10 @@ public interface IDepositPorts
     /// <summary>The card page's configured address template; none when the server sent none.</summary>
     string? CardPageTemplate { get; }
 
-    /// <summary>The player's stored language; empty on a first start without a device locale.</summary>
-    string? LanguageCode { get; }
-
-    /// <summary>The language the texts are shown in now.</summary>
-    string? ShownLanguage { get; }
-
     string? PlayerId { get; }
-
-    NumberFormatInfo Numbers { get; }
 
     /// <summary>A number in [0, max).</summary>
     int Roll(int max);
-
-    void UpdateAccount(MoneyAccount? account);
-
-    /// <summary>The answer on the main thread; none after a failure or a time-out.</summary>
-    Task<T?> Request<T>(IApiObj request, int timeoutMs)
-        where T : class, IApiObj;
-
-    Task<bool> HandlePrerequisites(decimal amount);
-
-    /// <summary>After a refusal for missing prerequisites: the centre walks what is owed for this amount.</summary>
-    Task<PrerequisiteOutcome> HandleMissingPrerequisites(decimal amount);
-
-    Task RefreshPrerequisites();
-
-    string Localize(string key);
-
-    string Localize(string key, string name, string value);
-
-    string ReverseIfNeeded(string text);
-
-    /// <summary>A money text with the currency's sign; whole units when <paramref name="decimals"/> is false.</summary>
-    string Money(decimal amount, string? currencyCode, bool decimals);
-
-    string MoneyWithBonus(decimal amount, decimal bonus, string? currencyCode);
-
-    void ShowFloatingText(string text);
-
-    /// <summary>The message popup with "Ok"; the support button when <paramref name="support"/>.</summary>
-    Task ShowMessage(string titleKey, string messageKey, bool support);
 
     Task ShowDepositResult(MoneyAccount? account, MoneyAccountChange? change);
 
@@ -85,11 +34,8 @@ public interface IDepositPorts
 
     Task ShowPaymentMethods();
 
-    /// <summary>Opens a pending deposit's redirect only through the safe links; false when refused.</summary>
-    bool OpenRedirect(string url);
-
-    /// <summary>Shows the card page at that address; its messages come back with the address they came from and their arguments.</summary>
-    void ShowCardPage(string url, Action<string?, IReadOnlyDictionary<string, string>?> onMessage, Func<bool> onClose);
+    /// <summary>Shows the card page at its address; its messages come back with the address they came from and their arguments.</summary>
+    void ShowCardPage(CardPage page);
 
     void HideCardPage();
 

@@ -14,10 +14,10 @@ namespace QZ.Client.Esports.Cashier.Deposit;
 /// </summary>
 public sealed class TopUpDesk
 {
-    private readonly IDepositPorts _ports;
+    private readonly ITopUpPorts _ports;
     private readonly Action _close;
 
-    public TopUpDesk(IDepositPorts ports, Action close)
+    public TopUpDesk(ITopUpPorts ports, Action close)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
         _close = close ?? throw new ArgumentNullException(nameof(close));

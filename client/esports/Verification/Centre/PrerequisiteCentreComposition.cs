@@ -28,7 +28,7 @@ public static class PrerequisiteCentreComposition
         services.TryAddSingleton(sp => new PrerequisiteCenter(ActivatorUtilities.CreateInstance<ContainerPrerequisiteCenterPorts>(sp), ActivatorUtilities.CreateInstance<ContainerPrerequisiteScreens>(sp)));
         services.AddSingleton<IPrerequisiteCenter>(sp => sp.GetRequiredService<PrerequisiteCenter>());
         services.AddSingleton<IPlayRealPrerequisites>(sp => new PlayRealGate(sp.GetRequiredService<PrerequisiteCenter>()));
-        services.TryAddSingleton<IVerifyAccountPorts>(sp => ActivatorUtilities.CreateInstance<ContainerVerifyAccountPorts>(sp, new Func<PrerequisiteCenter?>(() => sp.GetService<PrerequisiteCenter>())));
+        services.TryAddSingleton<IVerifyAccountPorts>(sp => ActivatorUtilities.CreateInstance<ContainerVerifyAccountPorts>(sp));
         return services;
     }
 

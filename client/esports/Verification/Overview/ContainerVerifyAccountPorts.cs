@@ -33,15 +33,14 @@ public sealed class ContainerVerifyAccountPorts : IVerifyAccountPorts
     private readonly ModelsRepository? _modelsRepository;
     private readonly World? _world;
     private readonly ILocalizationService? _localizationService;
-    private readonly Func<PrerequisiteCenter?> _centre;
+    private readonly PrerequisiteCenter? _centre;
     private readonly IHostLogger? _hostLogger;
     private readonly FlowEnvironment? _flowEnvironment;
     private readonly TimeProvider? _timeProvider;
     private readonly LobbyInteractives? _lobbyInteractives;
 
-    // The centre opens this popup, so it is made after these ports and asked for at its use.
     public ContainerVerifyAccountPorts(
-        Func<PrerequisiteCenter?> centre,
+        PrerequisiteCenter? centre = null,
         ModelsRepository? modelsRepository = null,
         World? world = null,
         ILocalizationService? localizationService = null,
@@ -53,7 +52,7 @@ public sealed class ContainerVerifyAccountPorts : IVerifyAccountPorts
         _modelsRepository = modelsRepository;
         _world = world;
         _localizationService = localizationService;
-        _centre = centre ?? throw new ArgumentNullException(nameof(centre));
+        _centre = centre;
         _hostLogger = hostLogger;
         _flowEnvironment = flowEnvironment;
         _timeProvider = timeProvider;
@@ -66,7 +65,7 @@ public sealed class ContainerVerifyAccountPorts : IVerifyAccountPorts
 
     private ILocalizationService? Texts => _localizationService;
 
-    private PrerequisiteCenter? Centre => _centre();
+    private PrerequisiteCenter? Centre => _centre;
 
     public IHostLogger Logger => _hostLogger ?? new EmptyLogger();
 

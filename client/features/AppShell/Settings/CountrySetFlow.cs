@@ -7,16 +7,17 @@ using QZ.Common.Shared.API;
 namespace QZ.Client.Features.AppShell.Settings;
 
 /// <summary>What a country change needs besides the network: the player's allowance, the stored country, the texts and the restart.</summary>
-public sealed class CountryChangeServices
+public interface ICountryChangeSteps
 {
-    public Func<bool> CanChangeCountry { get; init; } = static () => true;
+    bool CanChangeCountry { get; }
 
     /// <summary>Stores the country for the next start; false when the player may not change it any more.</summary>
-    public Func<string, Task<bool>> UpdateCountry { get; init; } = static _ => Task.FromResult(false);
+    Task<bool> UpdateCountry(string countryCode);
 
-    public Action<string> Toast { get; init; } = static _ => { };
+    /// <summary>Shows the text of that key as a floating message.</summary>
+    void Toast(string key);
 
-    public Func<Task> RestartApplication { get; init; } = static () => Task.CompletedTask;
+    Task RestartApplication();
 }
 
 /// <summary>
@@ -30,21 +31,21 @@ public sealed class CountrySetFlow : Flow
     public const string ChangeCountryOnceKey = "strChangeCountryOnce";
     public const string ActionFailedKey = "strActionFailed";
 
-    private readonly CountryChangeServices _services;
+    private readonly ICountryChangeSteps _steps;
     private Task<bool>? _stored;
 
-    public CountrySetFlow(string? countryCode, CountryChangeServices services, FlowEnvironment? environment = null)
+    public CountrySetFlow(string? countryCode, ICountryChangeSteps steps, FlowEnvironment? environment = null)
         : base(null, null, environment: environment)
     {
-        _services = services ?? throw new ArgumentNullException(nameof(services));
+        _steps = steps ?? throw new ArgumentNullException(nameof(steps));
         if (string.IsNullOrEmpty(countryCode))
         {
             return;
         }
 
-        if (!_services.CanChangeCountry())
+        if (!_steps.CanChangeCountry)
         {
-            _services.Toast(ChangeCountryOnceKey);
+            _steps.Toast(ChangeCountryOnceKey);
             IsRefusedBeforeSending = true;
             return;
         }
@@ -81,7 +82,7 @@ public sealed class CountrySetFlow : Flow
         }
 
         Logger.Debug("Calling RestartApplication from NickNameSet");
-        _services.RestartApplication().Ignore(Logger);
+        _steps.RestartApplication().Ignore(Logger);
         return true;
     }
 
@@ -89,11 +90,11 @@ public sealed class CountrySetFlow : Flow
     {
         if (answer.Success && !string.IsNullOrEmpty(answer.CountryCode))
         {
-            _stored = _services.UpdateCountry(answer.CountryCode);
+            _stored = _steps.UpdateCountry(answer.CountryCode);
             return;
         }
 
-        _services.Toast(ActionFailedKey);
+        _steps.Toast(ActionFailedKey);
         Stop(FlowStopReason.Canceled);
     }
 

@@ -7,7 +7,7 @@ using QZ.Common.Shared.API;
 namespace QZ.Client.Features.AppShell.Settings;
 
 /// <summary>What the settings popup reads and does: the sound service, the player's state, the configuration's links and the popups it opens.</summary>
-public interface ISettingsPorts
+public interface ISettingsPorts : INotificationFlags
 {
     bool PlayMusic { get; }
 
@@ -35,15 +35,6 @@ public interface ISettingsPorts
     string Version { get; }
 
     ISettingsNotifications Notifications { get; }
-
-    NotificationType PushNotificationsFlags { get; }
-
-    NotificationType EmailNotificationsFlags { get; }
-
-    bool IsEmailConnected { get; }
-
-    /// <summary>None when the configuration does not say.</summary>
-    IReadOnlyDictionary<NotificationChannel, NotificationType>? SupportedNotifications { get; }
 
     /// <summary>None when the configuration is missing.</summary>
     bool? EmailVerificationEnabled { get; }
@@ -74,9 +65,6 @@ public interface ISettingsPorts
     Task ShowCountryPopup();
 
     Task ShowLanguagePopup();
-
-    /// <summary>Shows the notification settings; the task ends when they are shown, with a task that ends when they are gone.</summary>
-    Task<Task?> ShowNotificationsSettingsPopup();
 
     Task ShowGameSettingsPopup();
 

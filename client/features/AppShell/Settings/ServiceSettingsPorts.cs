@@ -27,7 +27,7 @@ namespace QZ.Client.Features.AppShell.Settings;
 /// The settings popups' ports over the player and configuration models, the sound service,
 /// the flows, the restart and the shell. A part that is missing answers harmlessly.
 /// </summary>
-public sealed class ServiceSettingsPorts : ISettingsPorts, INicknamePorts, ILanguagePorts, ICountryPorts, INotificationSettingsPorts, ICreditsPorts
+public sealed class ServiceSettingsPorts : ISettingsPorts, INicknamePorts, ILanguagePorts, ICountryPorts, INotificationSettingsPorts, ICreditsPorts, ICountryChangeSteps
 {
     public const string CreditsMusicClip = "MusicCredits";
     public const string EffectsSampleClip = "SettingsEffectsSample";
@@ -35,45 +35,44 @@ public sealed class ServiceSettingsPorts : ISettingsPorts, INicknamePorts, ILang
     private readonly IHostLogger _logger;
     private readonly World? _world;
     private readonly string _version;
-    private readonly Func<ModelsRepository?> _models;
-    private readonly Func<ILocalizationService?> _texts;
-    private readonly Func<MainTemplateObjects?> _templates;
-    private readonly Func<AuthorizationCenter?> _authorization;
-    private readonly Func<FlowEnvironment?> _flows;
-    private readonly Func<ClientEventBus?> _events;
-    private readonly Func<ApplicationFlow?> _application;
+    private readonly ModelsRepository? _models;
+    private readonly ILocalizationService? _texts;
+    private readonly MainTemplateObjects? _templates;
+    private readonly AuthorizationCenter? _authorization;
+    private readonly FlowEnvironment? _flows;
+    private readonly ClientEventBus? _events;
+    private readonly ApplicationFlow? _application;
     private AudioPlayer? _creditsMusic;
 
-    // The models, the flows and the shell's objects are asked at each use: they come after these ports, per run.
     public ServiceSettingsPorts(
         ISettingsNotifications notifications,
         IHostLogger logger,
         World? world,
         string version,
-        Func<ModelsRepository?> models,
-        Func<ILocalizationService?> texts,
-        Func<MainTemplateObjects?> templates,
-        Func<AuthorizationCenter?> authorization,
-        Func<FlowEnvironment?> flows,
-        Func<ClientEventBus?> events,
-        Func<ApplicationFlow?> application)
+        ModelsRepository? models = null,
+        ILocalizationService? texts = null,
+        MainTemplateObjects? templates = null,
+        AuthorizationCenter? authorization = null,
+        FlowEnvironment? flows = null,
+        ClientEventBus? events = null,
+        ApplicationFlow? application = null)
     {
         Notifications = notifications ?? throw new ArgumentNullException(nameof(notifications));
         _logger = logger ?? throw new ArgumentNullException(nameof(logger));
         _world = world;
         _version = version ?? string.Empty;
-        _models = models ?? throw new ArgumentNullException(nameof(models));
-        _texts = texts ?? throw new ArgumentNullException(nameof(texts));
-        _templates = templates ?? throw new ArgumentNullException(nameof(templates));
-        _authorization = authorization ?? throw new ArgumentNullException(nameof(authorization));
-        _flows = flows ?? throw new ArgumentNullException(nameof(flows));
-        _events = events ?? throw new ArgumentNullException(nameof(events));
-        _application = application ?? throw new ArgumentNullException(nameof(application));
+        _models = models;
+        _texts = texts;
+        _templates = templates;
+        _authorization = authorization;
+        _flows = flows;
+        _events = events;
+        _application = application;
     }
 
     public ISettingsNotifications Notifications { get; }
 
-    private ModelsRepository? Models => _models();
+    private ModelsRepository? Models => _models;
 
     private PlayerInfoModel? Player => Models?.PlayerInfoModel;
 
@@ -81,9 +80,9 @@ public sealed class ServiceSettingsPorts : ISettingsPorts, INicknamePorts, ILang
 
     private GlobalConfiguration? Global => Models?.GlobalConfigurationModel?.GlobalConfiguration;
 
-    private ILocalizationService? Texts => _texts();
+    private ILocalizationService? Texts => _texts;
 
-    private SoundController? Sound => _templates()?.Sound;
+    private SoundController? Sound => _templates?.Sound;
 
     private UIController? Shell => (_world is not null ? UIController.Of(_world) : null) ?? UIController.Instance;
 
@@ -123,7 +122,7 @@ public sealed class ServiceSettingsPorts : ISettingsPorts, INicknamePorts, ILang
 
     public void SetSoundEffectsVolume(float volume) => Sound?.SetSoundEffectsVolume(volume);
 
-    public AudioPlayer? EffectsSample => _templates()?.Sounds?.CueOf(EffectsSampleClip, AudioCategory.Popup);
+    public AudioPlayer? EffectsSample => _templates?.Sounds?.CueOf(EffectsSampleClip, AudioCategory.Popup);
 
     // ---- player and configuration ----
 
@@ -149,7 +148,7 @@ public sealed class ServiceSettingsPorts : ISettingsPorts, INicknamePorts, ILang
 
     public bool CanChangeCountry => Player?.CanChangeCountry() ?? false;
 
-    public bool IsAllowedToChangeCountry => _authorization()?.IsAllowedToChangeCountry() ?? true;
+    public bool IsAllowedToChangeCountry => _authorization?.IsAllowedToChangeCountry() ?? true;
 
     public bool IsCreditsExposed =>
         Global is { GeneralConfig: not null, Countries: { } countries } && Player?.CountryCode.Value is { } own
@@ -190,7 +189,7 @@ public sealed class ServiceSettingsPorts : ISettingsPorts, INicknamePorts, ILang
 
     public async Task<bool> SetNickname(string nickname)
     {
-        if (_flows() is not { } environment)
+        if (_flows is not { } environment)
         {
             return false;
         }
@@ -201,7 +200,7 @@ public sealed class ServiceSettingsPorts : ISettingsPorts, INicknamePorts, ILang
         return accepted;
     }
 
-    public void PublishNicknameSet() => _events()?.Async.Publish(new NicknameSetEvent());
+    public void PublishNicknameSet() => _events?.Async.Publish(new NicknameSetEvent());
 
     public async Task ChangeLanguage(string languageCode)
     {
@@ -218,29 +217,28 @@ public sealed class ServiceSettingsPorts : ISettingsPorts, INicknamePorts, ILang
 
     public async Task ChangeCountry(string countryCode)
     {
-        if (_flows() is not { } environment)
+        if (_flows is not { } environment)
         {
             return;
         }
 
         Shell?.ShowGenericActivityIndicatorPopup().Ignore(_logger);
-        var services = new CountryChangeServices
-        {
-            CanChangeCountry = () => Player?.CanChangeCountry() ?? false,
-            UpdateCountry = code => Config is { } config ? config.UpdateCountry(code) : Task.FromResult(false),
-            Toast = key => Shell?.DisplayFloatingTextMessage(Texts?.GetLocalizedTextOnly(key) ?? key),
-            RestartApplication = () => _application() is { } application
-                ? application.RestartApplication(null, checkRestartCount: false, forceRestart: false)
-                : Task.CompletedTask,
-        };
-        using var flow = new CountrySetFlow(countryCode, services, environment);
+        using var flow = new CountrySetFlow(countryCode, this, environment);
         await flow.RunAndRestart().ConfigureAwait(false);
         await OnMain(environment, static () => { }).ConfigureAwait(false);
     }
 
+    Task<bool> ICountryChangeSteps.UpdateCountry(string countryCode) => Config is { } config ? config.UpdateCountry(countryCode) : Task.FromResult(false);
+
+    void ICountryChangeSteps.Toast(string key) => Shell?.DisplayFloatingTextMessage(Texts?.GetLocalizedTextOnly(key) ?? key);
+
+    Task ICountryChangeSteps.RestartApplication() => _application is { } application
+        ? application.RestartApplication(null, checkRestartCount: false, forceRestart: false)
+        : Task.CompletedTask;
+
     public async Task<UpdateNotificationsSettingsResponse?> Save(NotificationType push, NotificationType email)
     {
-        if (_flows() is not { } environment)
+        if (_flows is not { } environment)
         {
             return null;
         }
@@ -372,7 +370,7 @@ public sealed class ServiceSettingsPorts : ISettingsPorts, INicknamePorts, ILang
 
     void ICreditsPorts.PlayMusic()
     {
-        _creditsMusic ??= _templates()?.Sounds?.CueOf(CreditsMusicClip, AudioCategory.Popup, AudioType.Music);
+        _creditsMusic ??= _templates?.Sounds?.CueOf(CreditsMusicClip, AudioCategory.Popup, AudioType.Music);
         _creditsMusic?.Play();
     }
 

@@ -27,10 +27,7 @@ public sealed partial class SettingsPopup
         y += 140f;
 
         Node notifications = StateRow(panel, "Notifications", "strNotifications", y);
-        NotificationsSettingsToggle = ui.Button(notifications, "Open", Anchor.Right, new Vector2(330f, 96f), Vector2.Zero, null, "Secondary");
-        NotifOnButton = ui.Frame(NotificationsSettingsToggle.Node, "On", Anchor.Left, new Vector2(72f, 72f), new Vector2(14f, 0f), SettingsStyles.StateOn).Node;
-        NotifOffButton = ui.Frame(NotificationsSettingsToggle.Node, "Off", Anchor.Left, new Vector2(72f, 72f), new Vector2(14f, 0f), SettingsStyles.StateOff).Node;
-        NotificationsSettingsText = ui.Text(NotificationsSettingsToggle.Node, "State", Anchor.Right, new Vector2(220f, 90f), new Vector2(-10f, 0f), string.Empty, "Message");
+        (NotificationsSettingsToggle, NotifOnButton, NotifOffButton, NotificationsSettingsText) = NotificationRow.Build(ui, notifications, 330f, SettingsStyles.StateOn, SettingsStyles.StateOff);
         y += 120f;
 
         Node email = StateRow(panel, "Email", "strEmail", y);
@@ -80,13 +77,7 @@ public sealed partial class SettingsPopup
         }
 
         UiText state = ui.Text(row, "State", Anchor.Left, new Vector2(110f, 90f), new Vector2(330f, 0f), string.Empty, "Message");
-        UiImage track = ui.Frame(row, "Volume", Anchor.Right, new Vector2(380f, 36f), Vector2.Zero, "BarTrack");
-        UiImage fill = ui.Frame(track.Node, "Fill", Anchor.Stretch, Vector2.Zero, Vector2.Zero, "BarFill");
-        fill.HitTarget = false;
-        UiImage handle = ui.Frame(track.Node, "Handle", Anchor.Center, new Vector2(48f, 64f), Vector2.Zero, "Field");
-        handle.HitTarget = false;
-        Slider slider = track.Node.Add(new Slider { Fill = fill.Node.Get<UiRect>(), Handle = handle.Node.Get<UiRect>() });
-        SliderDrag drag = track.Node.Add(new SliderDrag());
+        (Slider slider, SliderDrag drag) = VolumeSlider.Build(ui, row, new VolumeLook(new Vector2(380f, 36f), Vector2.Zero, "BarTrack", "BarFill", "Field", new Vector2(48f, 64f)));
         return (toggle, state, slider, drag);
     }
 

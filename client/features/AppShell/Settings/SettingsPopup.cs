@@ -109,11 +109,11 @@ public sealed partial class SettingsPopup : PanelPopup
 
         MusicToggle.SetWithoutNotify(_ports.PlayMusic);
         MusicVolumeSlider.Interactable = _ports.PlayMusic;
-        MusicVolumeSlider.SetWithoutNotify(MathF.Sqrt(Math.Clamp(_ports.MusicVolume, 0f, 1f)));
+        MusicVolumeSlider.SetWithoutNotify(VolumeSlider.ToPosition(_ports.MusicVolume));
         MusicSliderDrag.Released = MusicVolumeChange;
         SoundEffectsToggle.SetWithoutNotify(_ports.PlaySoundEffects);
         SoundEffectsVolumeSlider.Interactable = _ports.PlaySoundEffects;
-        SoundEffectsVolumeSlider.SetWithoutNotify(MathF.Sqrt(Math.Clamp(_ports.SoundEffectVolume, 0f, 1f)));
+        SoundEffectsVolumeSlider.SetWithoutNotify(VolumeSlider.ToPosition(_ports.SoundEffectVolume));
         SoundEffectSliderDrag.Released = SoundEffectsVolumeChange;
 
         string id = _ports.PlayerId ?? string.Empty;
@@ -172,60 +172,28 @@ public sealed partial class SettingsPopup : PanelPopup
         _ports.SetPlaySoundEffects(enable);
     }
 
-    // The stored volume is the square of the slider's value: the ear hears the low end in finer steps.
-    public void MusicVolumeChange()
-    {
-        float v = MusicVolumeSlider.Value;
-        _ports.SetMusicVolume(v * v);
-    }
+    public void MusicVolumeChange() => _ports.SetMusicVolume(VolumeSlider.ToVolume(MusicVolumeSlider.Value));
 
     public void SoundEffectsVolumeChange()
     {
-        float v = SoundEffectsVolumeSlider.Value;
-        _ports.SetSoundEffectsVolume(v * v);
+        _ports.SetSoundEffectsVolume(VolumeSlider.ToVolume(SoundEffectsVolumeSlider.Value));
         PlaySoundEffectsSound.PlaySound(true);
     }
 
     /// <summary>On when the device allows notifications and the player allows some channel.</summary>
     public bool IsNotificationStateOn() => IsNotificationsIsOn() && IsUserAllowedAnyNotification();
 
-    public bool IsNotificationsIsOn()
-    {
-        try
-        {
-            return _ports.Notifications.IsNotificationsAllowed;
-        }
-        catch (Exception error) when (error is not OutOfMemoryException)
-        {
-            Controller?.Services.Logger.Debug("Settings popup failed to get notifications allowed from device: " + error.Message);
-            return true;
-        }
-    }
+    public bool IsNotificationsIsOn() => NotificationRow.DeviceAllows(() => _ports.Notifications.IsNotificationsAllowed, Controller?.Services.Logger);
 
-    public bool IsUserAllowedAnyNotification() =>
-        _ports.SupportedNotifications is { } supported
-        && ((supported.ContainsKey(NotificationChannel.Push) && _ports.PushNotificationsFlags != 0)
-            || (_ports.IsEmailConnected && supported.ContainsKey(NotificationChannel.Email) && _ports.EmailNotificationsFlags != 0));
+    public bool IsUserAllowedAnyNotification() => NotificationRow.PlayerAllowsAny(_ports);
 
     public void ShowNotificationState()
     {
         bool on = IsNotificationStateOn();
-        NotificationsSettingsText.Text = OnOff(on);
-        NotifOnButton.SetActive(on);
-        NotifOffButton.SetActive(!on);
+        NotificationRow.Show(on, OnOff(on), NotifOnButton, NotifOffButton, NotificationsSettingsText);
     }
 
-    public async Task OpenNotificationsSettings()
-    {
-        if (await _ports.ShowNotificationsSettingsPopup().ConfigureAwait(true) is { } gone)
-        {
-            await gone.ConfigureAwait(true);
-            if (!IsDestroyed)
-            {
-                ShowNotificationState();
-            }
-        }
-    }
+    public Task OpenNotificationsSettings() => NotificationRow.OpenThenRefresh(_ports, this, ShowNotificationState);
 
     public void SetEmailState()
     {

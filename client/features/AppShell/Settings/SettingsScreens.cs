@@ -38,13 +38,13 @@ public static class SettingsScreens
             sp.GetRequiredService<IHostLogger>(),
             sp.GetService<World>(),
             sp.GetService<ClientAppOptions>()?.AppVersion ?? string.Empty,
-            sp.GetService<ModelsRepository>,
-            sp.GetService<ILocalizationService>,
-            sp.GetService<MainTemplateObjects>,
-            sp.GetService<AuthorizationCenter>,
-            sp.GetService<FlowEnvironment>,
-            sp.GetService<ClientEventBus>,
-            sp.GetService<ApplicationFlow>));
+            sp.GetService<ModelsRepository>(),
+            sp.GetService<ILocalizationService>(),
+            sp.GetService<MainTemplateObjects>(),
+            sp.GetService<AuthorizationCenter>(),
+            sp.GetService<FlowEnvironment>(),
+            sp.GetService<ClientEventBus>(),
+            sp.GetService<ApplicationFlow>()));
         services.AddShellRequests();
         services.AddSingleton<ILobbyAccountPopups>(sp => new SettingsAccountPopups(sp.GetRequiredService<ServiceSettingsPorts>(), sp.GetRequiredService<ShellRequests>(), sp.GetRequiredService<IHostLogger>()));
         return services;

@@ -172,7 +172,7 @@ internal sealed class FakeDepositPorts : IDepositPorts
         return RedirectAllowed;
     }
 
-    public void ShowCardPage(string url, Action<string?, IReadOnlyDictionary<string, string>?> onMessage, Func<bool> onClose) => CardPages.Add(url);
+    public void ShowCardPage(CardPage page) => CardPages.Add(page.Url);
 
     public void HideCardPage() => CardPageHides++;
 

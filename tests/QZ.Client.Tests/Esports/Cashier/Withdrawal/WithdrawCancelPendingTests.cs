@@ -44,7 +44,7 @@ public sealed class WithdrawCancelPendingTests : IDisposable
         Assert.Equal(pending, user.HavePendingWithdraw());
         Assert.Equal(pending, ActivatorUtilities.CreateInstance<ContainerUpcomingEventPorts>(provider, host.World).HavePendingWithdraw());
         Assert.Equal(pending, ActivatorUtilities.CreateInstance<ContainerJoinPopupPorts>(provider).HavePendingWithdraw());
-        Assert.Equal(pending, new ContainerDepositPorts(() => null, () => null, () => null, () => null, provider.GetService<QZ.Client.Models.Repository.ModelsRepository>()).HavePendingWithdraw);
+        Assert.Equal(pending, new ContainerDepositPorts(() => null, () => null, modelsRepository: provider.GetService<QZ.Client.Models.Repository.ModelsRepository>()).HavePendingWithdraw);
 
         // The overview and the tiles redraw on a published change; nothing changed publishes nothing.
         bool changed = held is not null && !pending;

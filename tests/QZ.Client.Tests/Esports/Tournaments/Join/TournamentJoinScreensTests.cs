@@ -26,6 +26,7 @@ public sealed class TournamentJoinScreensTests : ClientScreenTest
             .AddSingleton<IHostLogger>(Log)
             .AddSingleton<IJoinPopupPorts>(new FakeJoinPopupPorts(Time))
             .AddEsportsTournamentJoin()
+            .AddEsportsSupport()
             .BuildServiceProvider();
         Controller.Services.Templates.AddEsportsCatalogue().AddEsportsTournamentJoinScreens(_services).AddEsportsSupportScreens(_services);
         Controller.LoadAppSpecificUIController().GetAwaiter().GetResult();

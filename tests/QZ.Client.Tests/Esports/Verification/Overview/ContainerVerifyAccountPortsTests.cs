@@ -49,7 +49,7 @@ public sealed class ContainerVerifyAccountPortsTests : ClientScreenTest, IDispos
     public void The_top_bar_shows_over_the_overview_a_moment_after_it_opens_and_fades_out_when_the_flight_is_done()
     {
         Node overview = World.CreateNode("Overview");
-        var ports = ActivatorUtilities.CreateInstance<ContainerVerifyAccountPorts>(_services, new Func<QZ.Client.Esports.Verification.Centre.PrerequisiteCenter?>(() => _services.GetService<QZ.Client.Esports.Verification.Centre.PrerequisiteCenter>()));
+        var ports = ActivatorUtilities.CreateInstance<ContainerVerifyAccountPorts>(_services);
 
         Task<IDisposable?> lifting = ports.ShowTopBarOverlay(overview);
         Step(0.05);
@@ -71,7 +71,7 @@ public sealed class ContainerVerifyAccountPortsTests : ClientScreenTest, IDispos
     public void An_overview_gone_before_the_bar_shows_takes_the_bar_with_it()
     {
         Node overview = World.CreateNode("Overview");
-        var ports = ActivatorUtilities.CreateInstance<ContainerVerifyAccountPorts>(_services, new Func<QZ.Client.Esports.Verification.Centre.PrerequisiteCenter?>(() => _services.GetService<QZ.Client.Esports.Verification.Centre.PrerequisiteCenter>()));
+        var ports = ActivatorUtilities.CreateInstance<ContainerVerifyAccountPorts>(_services);
 
         Task<IDisposable?> lifting = ports.ShowTopBarOverlay(overview);
         Step(0.01);
