@@ -33,11 +33,11 @@ public static class GangsComposition
         ArgumentNullException.ThrowIfNull(services);
         services.AddLobbyReaders();
         services.TryAddSingleton(sp => new GangShell(
-            sp.GetService<ModelsRepository>,
-            sp.GetService<ILocalizationService>,
-            sp.GetService<World>,
-            sp.GetService<FlowEnvironment>,
-            sp.GetService<ITimeService>,
+            sp.GetService<ModelsRepository>(),
+            sp.GetService<ILocalizationService>(),
+            sp.GetService<World>(),
+            sp.GetService<FlowEnvironment>(),
+            sp.GetService<ITimeService>(),
             () => sp.GetService<ResourceController>() ?? sp.GetService<BundleStartupResources>()?.CurrentScene?.Controller,
             sp.GetService<TimeProvider>() ?? TimeProvider.System,
             sp.GetService<IHostLogger>() ?? new EmptyLogger()));

@@ -29,31 +29,27 @@ public static class GangChatScreens
         services.AddLobbyReaders();
         services.AddGangPagePorts();
         services.TryAddSingleton<IGangChatActionPorts>(sp => new ContainerGangChatActionPorts(
-            sp.GetService<ModelsRepository>,
-            () => UIController.Of(sp.GetService<World>()),
-            sp.GetService<World>,
-            sp.GetService<FlowEnvironment>,
-            sp.GetService<AuthorizationCenter>,
-            sp.GetService<LobbyInteractives>,
-            sp.GetService<IUiSounds>,
-            sp.GetRequiredService<IGangTransferState>,
-            sp.GetService<ICardRequestPopupOpener>,
-            sp.GetService<IHostLogger>()));
+            sp.GetRequiredService<GangShell>(),
+            sp.GetService<AuthorizationCenter>(),
+            sp.GetService<LobbyInteractives>(),
+            sp.GetService<IUiSounds>(),
+            sp.GetRequiredService<IGangTransferState>(),
+            sp.GetService<ICardRequestPopupOpener>()));
         services.TryAddSingleton<IGangChatPorts>(sp => new ContainerGangChatPorts(
             sp.GetRequiredService<GangShell>(),
-            sp.GetRequiredService<IGangPagePorts>,
-            sp.GetService<GangController>,
-            sp.GetRequiredService<IGangChatActionPorts>,
-            pages => new Items.ContainerChatGamePorts(
+            sp.GetRequiredService<IGangPagePorts>(),
+            sp.GetService<GangController>(),
+            sp.GetRequiredService<IGangChatActionPorts>(),
+            new Items.ContainerChatGamePorts(
                 sp.GetRequiredService<GangShell>(),
-                sp.GetService<IGameSettings>,
-                sp.GetService<INetworkService>,
-                sp.GetService<AuthorizationCenter>,
-                sp.GetService<IShareGameLink>,
-                sp.GetService<IWatchInvitations>,
-                pages),
-            sp.GetService<QZ.Client.Features.CardTransfers.Donation.IDonationPorts>,
-            sp.GetService<QZ.Client.Features.CardTransfers.Trade.ITradeItemPorts>));
+                sp.GetService<IGameSettings>(),
+                sp.GetService<INetworkService>(),
+                sp.GetService<AuthorizationCenter>(),
+                sp.GetService<IShareGameLink>(),
+                sp.GetService<IWatchInvitations>(),
+                sp.GetRequiredService<IGangPagePorts>()),
+            sp.GetService<QZ.Client.Features.CardTransfers.Donation.IDonationPorts>(),
+            sp.GetService<QZ.Client.Features.CardTransfers.Trade.ITradeItemPorts>()));
         services.TryAddSingleton<QZ.Client.Models.Social.Ports.IGangNotices>(sp => new Badges.ShellGangNotices(
             sp.GetRequiredService<ShellRequests>(),
             sp.GetRequiredService<IGangChatPorts>,
