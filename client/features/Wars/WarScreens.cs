@@ -96,16 +96,16 @@ public static class WarScreens
         services.AddLobbyReaders();
         services.TryAddSingleton(new WarViewSettings());
         services.AddWarAssets();
-        services.TryAddSingleton<IWarLivesPorts>(sp => new ContainerWarLivesPorts(sp.GetRequiredService<ContainerPorts>(), sp.GetService<FlowEnvironment>, sp.GetService<IEconomyUi>));
+        services.TryAddSingleton<IWarLivesPorts>(sp => new ContainerWarLivesPorts(sp.GetRequiredService<ContainerPorts>(), sp.GetService<FlowEnvironment>(), sp.GetService<IEconomyUi>()));
         services.TryAddSingleton<IWarScreenPorts>(sp => new ContainerWarScreenPorts(
             sp.GetRequiredService<ContainerPorts>(),
             sp.GetRequiredService<WarViewSettings>(),
             sp.GetRequiredService<WarAssets>(),
-            sp.GetRequiredService<IWarLivesPorts>,
-            sp.GetService<FlowEnvironment>,
-            sp.GetService<AspectRatioController>,
-            sp.GetService<World>,
-            sp.GetService<LobbyInteractives>));
+            sp.GetRequiredService<IWarLivesPorts>(),
+            sp.GetService<FlowEnvironment>(),
+            sp.GetService<AspectRatioController>(),
+            sp.GetService<World>(),
+            sp.GetService<LobbyInteractives>()));
         services.AddSingleton<IWarScreens>(sp => new ShellWarScreens(
             () => sp.GetService<World>() is { } world ? UIController.Of(world) : null,
             sp.GetRequiredService<IHostLogger>(),
