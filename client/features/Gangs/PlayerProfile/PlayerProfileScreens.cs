@@ -24,7 +24,7 @@ public static class PlayerProfileScreens
             sp.GetService<QZ.Client.App.DebugController>()));
         services.TryAddSingleton<IPlayerProfiles>(sp => new CataloguePlayerProfiles(
             () => sp.GetService<World>() is { } world ? UIController.Of(world) : null,
-            sp.GetRequiredService<IHostLogger>()));
+            sp.GetService<IHostLogger>() ?? new EmptyLogger()));
         return services;
     }
 

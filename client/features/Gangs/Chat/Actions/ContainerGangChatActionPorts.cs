@@ -15,8 +15,8 @@ using R3;
 
 namespace QZ.Client.Features.Gangs.Chat.Actions;
 
-/// <summary>The chat's action ports over the gang shell and the lobby's services; a missing part answers harmlessly.</summary>
-public sealed class ContainerGangChatActionPorts : IGangChatActionPorts
+/// <summary>The chat's items', buttons' and badges' ports over the gang shell and the lobby's services; a missing part answers harmlessly.</summary>
+public sealed class ContainerGangChatActionPorts : IGangChatActionPorts, IGangCardRequests, IGangFriendlyMatches, Badges.IGangChatJumps
 {
     // The result cues the lobby already carries.
     public const string SuccessCue = "SeasonResultSuccess";

@@ -22,6 +22,9 @@ public sealed class ContainerGangChatPorts : IGangChatPorts
         IGangPagePorts pages,
         GangController? controller,
         IGangChatActionPorts actions,
+        IGangCardRequests cardRequests,
+        IGangFriendlyMatches friendlyMatches,
+        Badges.IGangChatJumps jumps,
         Items.IChatGamePorts games,
         QZ.Client.Features.CardTransfers.Donation.IDonationPorts? donations,
         CardTransfers.Trade.ITradeItemPorts? trades)
@@ -30,6 +33,9 @@ public sealed class ContainerGangChatPorts : IGangChatPorts
         Pages = pages ?? throw new ArgumentNullException(nameof(pages));
         _controller = controller;
         Actions = actions ?? throw new ArgumentNullException(nameof(actions));
+        CardRequests = cardRequests ?? throw new ArgumentNullException(nameof(cardRequests));
+        FriendlyMatches = friendlyMatches ?? throw new ArgumentNullException(nameof(friendlyMatches));
+        Jumps = jumps ?? throw new ArgumentNullException(nameof(jumps));
         Games = games ?? throw new ArgumentNullException(nameof(games));
         Donations = donations;
         Trades = trades;
@@ -82,6 +88,12 @@ public sealed class ContainerGangChatPorts : IGangChatPorts
     public CardTransfers.Trade.ITradeItemPorts? Trades { get; }
 
     public IGangChatActionPorts Actions { get; }
+
+    public IGangCardRequests CardRequests { get; }
+
+    public IGangFriendlyMatches FriendlyMatches { get; }
+
+    public Badges.IGangChatJumps Jumps { get; }
 
     public void Say(string key)
     {

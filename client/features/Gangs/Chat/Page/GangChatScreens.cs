@@ -28,28 +28,36 @@ public static class GangChatScreens
         ArgumentNullException.ThrowIfNull(services);
         services.AddLobbyReaders();
         services.AddGangPagePorts();
-        services.TryAddSingleton<IGangChatActionPorts>(sp => new ContainerGangChatActionPorts(
+        services.TryAddSingleton(sp => new ContainerGangChatActionPorts(
             sp.GetRequiredService<GangShell>(),
             sp.GetService<AuthorizationCenter>(),
             sp.GetService<LobbyInteractives>(),
             sp.GetService<IUiSounds>(),
             sp.GetRequiredService<IGangTransferState>(),
             sp.GetService<ICardRequestPopupOpener>()));
-        services.TryAddSingleton<IGangChatPorts>(sp => new ContainerGangChatPorts(
-            sp.GetRequiredService<GangShell>(),
-            sp.GetRequiredService<IGangPagePorts>(),
-            sp.GetService<GangController>(),
-            sp.GetRequiredService<IGangChatActionPorts>(),
-            new Items.ContainerChatGamePorts(
+        services.TryAddSingleton<IGangChatPorts>(sp =>
+        {
+            // One port answers the items', the buttons' and the badges' needs.
+            ContainerGangChatActionPorts actions = sp.GetRequiredService<ContainerGangChatActionPorts>();
+            return new ContainerGangChatPorts(
                 sp.GetRequiredService<GangShell>(),
-                sp.GetService<IGameSettings>(),
-                sp.GetService<INetworkService>(),
-                sp.GetService<AuthorizationCenter>(),
-                sp.GetService<IShareGameLink>(),
-                sp.GetService<IWatchInvitations>(),
-                sp.GetRequiredService<IGangPagePorts>()),
-            sp.GetService<QZ.Client.Features.CardTransfers.Donation.IDonationPorts>(),
-            sp.GetService<QZ.Client.Features.CardTransfers.Trade.ITradeItemPorts>()));
+                sp.GetRequiredService<IGangPagePorts>(),
+                sp.GetService<GangController>(),
+                actions,
+                actions,
+                actions,
+                actions,
+                new Items.ContainerChatGamePorts(
+                    sp.GetRequiredService<GangShell>(),
+                    sp.GetService<IGameSettings>(),
+                    sp.GetService<INetworkService>(),
+                    sp.GetService<AuthorizationCenter>(),
+                    sp.GetService<IShareGameLink>(),
+                    sp.GetService<IWatchInvitations>(),
+                    sp.GetRequiredService<IGangPagePorts>()),
+                sp.GetService<QZ.Client.Features.CardTransfers.Donation.IDonationPorts>(),
+                sp.GetService<QZ.Client.Features.CardTransfers.Trade.ITradeItemPorts>());
+        });
         services.TryAddSingleton<QZ.Client.Models.Social.Ports.IGangNotices>(sp => new Badges.ShellGangNotices(
             sp.GetRequiredService<ShellRequests>(),
             sp.GetRequiredService<IGangChatPorts>,

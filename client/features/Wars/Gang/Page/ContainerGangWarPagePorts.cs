@@ -30,6 +30,7 @@ public sealed class ContainerGangWarPagePorts : ContainerGangWarLinePorts, IGang
     private readonly ReactiveProperty<GangWarInfo?> _noWar = new(null);
     private readonly ReactiveProperty<PlayerGangWarInfo?> _noPlayer = new(null);
     private readonly WarAssets _assets;
+    private readonly Func<IEventViewPorts> _eventViews;
     private readonly Func<BattleButton?> _findBattleButton;
     private BattleButton? _battleButton;
 
@@ -38,13 +39,13 @@ public sealed class ContainerGangWarPagePorts : ContainerGangWarLinePorts, IGang
         WarAssets assets,
         Func<IRunningLobby?> lobby,
         FlowEnvironment? environment,
-        IEventViewPorts eventViews,
+        Func<IEventViewPorts> eventViews,
         QZ.Client.Features.Wars.Gang.Popups.IGangWarPopupPorts stats,
         Func<BattleButton?> findBattleButton)
         : base(c, assets, lobby, environment)
     {
         _assets = assets;
-        EventViews = eventViews ?? throw new ArgumentNullException(nameof(eventViews));
+        _eventViews = eventViews ?? throw new ArgumentNullException(nameof(eventViews));
         StatsPorts = stats ?? throw new ArgumentNullException(nameof(stats));
         _findBattleButton = findBattleButton ?? throw new ArgumentNullException(nameof(findBattleButton));
     }
@@ -72,7 +73,8 @@ public sealed class ContainerGangWarPagePorts : ContainerGangWarLinePorts, IGang
 
     public ClientEventBus? Events => C.Events;
 
-    public IEventViewPorts EventViews { get; }
+    // The lobby's event views, asked for when the page shows its events: a page composed without the lobby has none.
+    public IEventViewPorts EventViews => _eventViews();
 
     public string Localize(string key, string name, string value) => C.Localize(key, name, value);
 

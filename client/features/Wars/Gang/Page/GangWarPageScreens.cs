@@ -32,7 +32,7 @@ public static class GangWarPageScreens
             sp.GetRequiredService<WarAssets>(),
             sp.GetService<IRunningLobby>,
             sp.GetService<FlowEnvironment>(),
-            sp.GetRequiredService<IEventViewPorts>(),
+            sp.GetRequiredService<IEventViewPorts>,
             sp.GetRequiredService<IGangWarPopupPorts>(),
             () => sp.GetService<LobbyBattleButton>()?.Find()));
         services.TryAddTransient<IGangPastWarsPorts>(sp => new ContainerGangPastWarsPorts(
