@@ -50,8 +50,8 @@ public static class WarScreens
         services.TryAddSingleton<IWarTilePorts>(sp => new ContainerWarTilePorts(
             sp.GetRequiredService<ContainerPorts>(),
             sp.GetRequiredService<WarAssets>(),
-            sp.GetService<FlowEnvironment>,
-            sp.GetService<AuthorizationCenter>,
+            sp.GetService<FlowEnvironment>(),
+            sp.GetService<AuthorizationCenter>(),
             () => sp.GetService<LobbyBattleButton>()?.Find()));
         services.TryAddSingleton<IWarLobbyTiles>(sp => new WarLobbyTiles(sp.GetRequiredService<IWarTilePorts>, sp.GetRequiredService<WarViewSettings>()));
         services.TryAddSingleton<IWarInvitePorts>(sp => new ContainerWarInvitePorts(sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<WarAssets>(), sp.GetService<InviteController>));
@@ -62,9 +62,9 @@ public static class WarScreens
 
         // Each opening of these builds its own port: the war-over port keeps the sounds it plays until its popup fades them.
         services.TryAddTransient<IWarOverPorts>(sp => new ContainerWarOverPorts(
-            sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<IWarScreenPorts>(), sp.GetRequiredService<WarAssets>(), sp.GetService<LobbyInteractives>));
+            sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<IWarScreenPorts>(), sp.GetRequiredService<WarAssets>(), sp.GetService<LobbyInteractives>()));
         services.TryAddTransient<IWarMedalsPorts>(sp => new ContainerWarMedalsPorts(sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<WarAssets>(), sp.GetRequiredService<WarViewSettings>()));
-        services.TryAddTransient<ICountryWarHistoryPorts>(sp => new ContainerCountryWarHistoryPorts(sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<WarAssets>(), sp.GetService<FlowEnvironment>));
+        services.TryAddTransient<ICountryWarHistoryPorts>(sp => new ContainerCountryWarHistoryPorts(sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<WarAssets>(), sp.GetService<FlowEnvironment>()));
         services.TryAddTransient<IWarRewardPorts>(sp => new ContainerWarRewardPorts(sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<WarAssets>()));
 
         services.AddGangWarTile();
