@@ -1,7 +1,6 @@
 using System;
 using System.Threading.Tasks;
 using QZ.Client.Core.Flows;
-using QZ.Client.Features.Cards;
 using QZ.Client.Features.Cards.Info;
 using QZ.Client.Features.Gangs.Ports;
 using QZ.Client.Flows.Ports;

@@ -1,7 +1,5 @@
 using System;
 using System.Threading.Tasks;
-using QZ.Client.Core.Flows;
-using QZ.Client.Core.Logging;
 using QZ.Client.Features.Gangs.Feeds;
 using QZ.Client.Features.Gangs.Ports;
 using QZ.Client.Lobby.Interactives;
@@ -10,7 +8,6 @@ using QZ.Client.Models.Social.Gang;
 using QZ.Client.Ui.Buttons;
 using QZ.Client.Ui.Controller;
 using QZ.Common.Shared.API.Gang;
-using QZ.Platform.Scenes;
 using R3;
 
 namespace QZ.Client.Features.Gangs.Chat.Actions;

@@ -2,10 +2,8 @@ using System;
 using QZ.Client.Features.Gangs.Ports;
 using QZ.Client.Core.Flows;
 using QZ.Client.Features.Gangs.Chat.Actions;
-using QZ.Client.Core.Localization;
 using QZ.Client.Features.Gangs.Controller;
 using QZ.Client.Features.Gangs.Social;
-using QZ.Client.Models.Repository;
 using QZ.Client.Models.Social.Gang;
 using QZ.Common;
 

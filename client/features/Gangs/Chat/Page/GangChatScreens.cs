@@ -1,7 +1,6 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
-using QZ.Client.Core.Flows;
 using QZ.Client.Core.Logging;
 using QZ.Client.Features.Gangs.Chat.Actions;
 using QZ.Client.Features.Gangs.Controller;
@@ -16,7 +15,6 @@ using QZ.Client.Net.Network;
 using QZ.Client.Ui.Buttons;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Text;
-using QZ.Platform.Scenes;
 
 namespace QZ.Client.Features.Gangs.Chat.Page;
 
