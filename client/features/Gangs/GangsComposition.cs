@@ -33,16 +33,16 @@ public static class GangsComposition
         ArgumentNullException.ThrowIfNull(services);
         services.AddLobbyReaders();
         services.TryAddSingleton(sp => new GangShell(
-            sp.GetService<ModelsRepository>,
-            sp.GetService<ILocalizationService>,
-            sp.GetService<World>,
-            sp.GetService<FlowEnvironment>,
-            sp.GetService<ITimeService>,
+            sp.GetService<ModelsRepository>(),
+            sp.GetService<ILocalizationService>(),
+            sp.GetService<World>(),
+            sp.GetService<FlowEnvironment>(),
+            sp.GetService<ITimeService>(),
             () => sp.GetService<ResourceController>() ?? sp.GetService<BundleStartupResources>()?.CurrentScene?.Controller,
             sp.GetService<TimeProvider>() ?? TimeProvider.System,
             sp.GetService<IHostLogger>() ?? new EmptyLogger()));
         services.AddGangProfile();
-        services.TryAddSingleton<IGangJoinPorts>(sp => new ContainerGangJoinPorts(sp.GetService<FlowEnvironment>, sp.GetService<ILocalizationService>, sp.GetRequiredService<IGangInfoPopup>));
+        services.TryAddSingleton<IGangJoinPorts>(sp => new ContainerGangJoinPorts(sp.GetService<FlowEnvironment>(), sp.GetService<ILocalizationService>(), sp.GetRequiredService<IGangInfoPopup>()));
 
         // One controller per world's services, made on first use: its member slots fill from the current members then.
         services.TryAddSingleton(sp => new GangController(new ContainerGangControllerPorts(sp.GetRequiredService<GangShell>())));

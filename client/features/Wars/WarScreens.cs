@@ -50,8 +50,8 @@ public static class WarScreens
         services.TryAddSingleton<IWarTilePorts>(sp => new ContainerWarTilePorts(
             sp.GetRequiredService<ContainerPorts>(),
             sp.GetRequiredService<WarAssets>(),
-            sp.GetService<FlowEnvironment>,
-            sp.GetService<AuthorizationCenter>,
+            sp.GetService<FlowEnvironment>(),
+            sp.GetService<AuthorizationCenter>(),
             () => sp.GetService<LobbyBattleButton>()?.Find()));
         services.TryAddSingleton<IWarLobbyTiles>(sp => new WarLobbyTiles(sp.GetRequiredService<IWarTilePorts>, sp.GetRequiredService<WarViewSettings>()));
         services.TryAddSingleton<IWarInvitePorts>(sp => new ContainerWarInvitePorts(sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<WarAssets>(), sp.GetService<InviteController>));
@@ -62,9 +62,9 @@ public static class WarScreens
 
         // Each opening of these builds its own port: the war-over port keeps the sounds it plays until its popup fades them.
         services.TryAddTransient<IWarOverPorts>(sp => new ContainerWarOverPorts(
-            sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<IWarScreenPorts>(), sp.GetRequiredService<WarAssets>(), sp.GetService<LobbyInteractives>));
+            sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<IWarScreenPorts>(), sp.GetRequiredService<WarAssets>(), sp.GetService<LobbyInteractives>()));
         services.TryAddTransient<IWarMedalsPorts>(sp => new ContainerWarMedalsPorts(sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<WarAssets>(), sp.GetRequiredService<WarViewSettings>()));
-        services.TryAddTransient<ICountryWarHistoryPorts>(sp => new ContainerCountryWarHistoryPorts(sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<WarAssets>(), sp.GetService<FlowEnvironment>));
+        services.TryAddTransient<ICountryWarHistoryPorts>(sp => new ContainerCountryWarHistoryPorts(sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<WarAssets>(), sp.GetService<FlowEnvironment>()));
         services.TryAddTransient<IWarRewardPorts>(sp => new ContainerWarRewardPorts(sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<WarAssets>()));
 
         services.AddGangWarTile();
@@ -96,16 +96,16 @@ public static class WarScreens
         services.AddLobbyReaders();
         services.TryAddSingleton(new WarViewSettings());
         services.AddWarAssets();
-        services.TryAddSingleton<IWarLivesPorts>(sp => new ContainerWarLivesPorts(sp.GetRequiredService<ContainerPorts>(), sp.GetService<FlowEnvironment>, sp.GetService<IEconomyUi>));
+        services.TryAddSingleton<IWarLivesPorts>(sp => new ContainerWarLivesPorts(sp.GetRequiredService<ContainerPorts>(), sp.GetService<FlowEnvironment>(), sp.GetService<IEconomyUi>()));
         services.TryAddSingleton<IWarScreenPorts>(sp => new ContainerWarScreenPorts(
             sp.GetRequiredService<ContainerPorts>(),
             sp.GetRequiredService<WarViewSettings>(),
             sp.GetRequiredService<WarAssets>(),
-            sp.GetRequiredService<IWarLivesPorts>,
-            sp.GetService<FlowEnvironment>,
-            sp.GetService<AspectRatioController>,
-            sp.GetService<World>,
-            sp.GetService<LobbyInteractives>));
+            sp.GetRequiredService<IWarLivesPorts>(),
+            sp.GetService<FlowEnvironment>(),
+            sp.GetService<AspectRatioController>(),
+            sp.GetService<World>(),
+            sp.GetService<LobbyInteractives>()));
         services.AddSingleton<IWarScreens>(sp => new ShellWarScreens(
             () => sp.GetService<World>() is { } world ? UIController.Of(world) : null,
             sp.GetRequiredService<IHostLogger>(),

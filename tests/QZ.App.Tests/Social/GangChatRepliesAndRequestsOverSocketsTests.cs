@@ -328,6 +328,12 @@ public sealed class GangChatRepliesAndRequestsOverSocketsTests : ScreenTest
 
         public IGangChatActionPorts Actions => actions;
 
+        public IGangCardRequests CardRequests => actions;
+
+        public IGangFriendlyMatches FriendlyMatches => actions;
+
+        public QZ.Client.Features.Gangs.Chat.Badges.IGangChatJumps Jumps => actions;
+
         public List<string> Said { get; } = [];
 
         public List<string> Profiles { get; } = [];
@@ -346,7 +352,7 @@ public sealed class GangChatRepliesAndRequestsOverSocketsTests : ScreenTest
     }
 
     // What the lobby does for the chat's badges: the social page on the chat, then the chat to the feed.
-    private sealed class Actions(FlowEnvironment environment) : IGangChatActionPorts
+    private sealed class Actions(FlowEnvironment environment) : IGangChatActionPorts, IGangCardRequests, IGangFriendlyMatches, QZ.Client.Features.Gangs.Chat.Badges.IGangChatJumps
     {
         private readonly ReactiveProperty<DateTime> _next = new(default);
 

@@ -6,13 +6,15 @@ using QZ.Common.Shared.API.Gang;
 
 namespace QZ.Client.Features.Gangs.Composition;
 
-/// <summary>The invitation popup's ports, each part asked for when used.</summary>
-public sealed class ContainerGangJoinPorts(Func<FlowEnvironment?> environment, Func<ILocalizationService?> texts, Func<IGangInfoPopup> gangInfo) : IGangJoinPorts
+/// <summary>The invitation popup's ports over the flows, the texts and the gang profile's opener.</summary>
+public sealed class ContainerGangJoinPorts(FlowEnvironment? environment, ILocalizationService? texts, IGangInfoPopup gangInfo) : IGangJoinPorts
 {
-    public FlowEnvironment? Environment => environment();
+    private readonly IGangInfoPopup _gangInfo = gangInfo ?? throw new ArgumentNullException(nameof(gangInfo));
+
+    public FlowEnvironment? Environment => environment;
 
     public string Localize(string key, string name, string value) =>
-        texts() is { } localization ? localization.GetTextByKeyValueOnly(key, name, value, forceReverse: true) : key;
+        texts is { } localization ? localization.GetTextByKeyValueOnly(key, name, value, forceReverse: true) : key;
 
-    public void ShowGangInfo(GangProfileResponse profile) => gangInfo().Show(profile);
+    public void ShowGangInfo(GangProfileResponse profile) => _gangInfo.Show(profile);
 }

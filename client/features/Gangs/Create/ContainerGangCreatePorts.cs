@@ -1,7 +1,6 @@
 using System;
 using System.Threading.Tasks;
 using QZ.Client.Core.Flows;
-using QZ.Client.Features.Cards;
 using QZ.Client.Features.Cards.Info;
 using QZ.Client.Features.Gangs.Ports;
 using QZ.Client.Flows.Ports;
@@ -17,7 +16,7 @@ using R3;
 
 namespace QZ.Client.Features.Gangs.Create;
 
-/// <summary>The creation page's ports, each part looked up when used; a missing part answers harmlessly.</summary>
+/// <summary>The creation page's ports over the gang shell, the network and the shop; a missing part answers harmlessly.</summary>
 public sealed class ContainerGangCreatePorts : IGangCreatePorts, IGangMissingCurrency
 {
     // The result cues the lobby already carries.
@@ -27,29 +26,18 @@ public sealed class ContainerGangCreatePorts : IGangCreatePorts, IGangMissingCur
     private static readonly ReadOnlyReactiveProperty<int> NoGold = new ReactiveProperty<int>(0);
 
     private readonly GangShell _c;
-    private readonly Func<INetworkService?> _network;
-    private readonly Func<IGangMissingCurrency?> _missingCurrency;
-    private readonly Func<IGameSettings?> _settings;
-    private readonly Func<IUiSounds?> _sounds;
-    private readonly Func<IEconomyUi?> _economy;
-    private readonly Func<ICardScreenPorts> _cards;
+    private readonly INetworkService? _network;
+    private readonly IGameSettings? _settings;
+    private readonly IUiSounds? _sounds;
+    private readonly IEconomyUi? _economy;
 
-    public ContainerGangCreatePorts(
-        GangShell shell,
-        Func<INetworkService?> network,
-        Func<IGangMissingCurrency?> missingCurrency,
-        Func<IGameSettings?> settings,
-        Func<IUiSounds?> sounds,
-        Func<IEconomyUi?> economy,
-        Func<ICardScreenPorts> cards)
+    public ContainerGangCreatePorts(GangShell shell, INetworkService? network, IGameSettings? settings, IUiSounds? sounds, IEconomyUi? economy)
     {
         _c = shell ?? throw new ArgumentNullException(nameof(shell));
-        _network = network ?? throw new ArgumentNullException(nameof(network));
-        _missingCurrency = missingCurrency ?? throw new ArgumentNullException(nameof(missingCurrency));
-        _settings = settings ?? throw new ArgumentNullException(nameof(settings));
-        _sounds = sounds ?? throw new ArgumentNullException(nameof(sounds));
-        _economy = economy ?? throw new ArgumentNullException(nameof(economy));
-        _cards = cards ?? throw new ArgumentNullException(nameof(cards));
+        _network = network;
+        _settings = settings;
+        _sounds = sounds;
+        _economy = economy;
     }
 
     public FlowEnvironment? Environment => _c.Environment;
@@ -62,14 +50,15 @@ public sealed class ContainerGangCreatePorts : IGangCreatePorts, IGangMissingCur
 
     public int? GoldCost => _c.Models?.GlobalConfigurationModel?.GlobalConfiguration?.GeneralConfig?.GangConfig?.GangCreateGoldCost;
 
-    public bool IsMatching => _network() is { } network
+    public bool IsMatching => _network is { } network
         && (network.CommState == CommState.Matching || network.TournamentMatchingMode == TournamentMatchingMode.TournamentMatching);
 
-    public IGangMissingCurrency MissingCurrency => _missingCurrency() ?? this;
+    // The missing gold and gems are offered by this flavour's shop through the shell.
+    public IGangMissingCurrency MissingCurrency => this;
 
     public int GemsForGold(int missingGold) => GemsToGold.GetGemsAmountForGold(
         missingGold,
-        _c.Models?.GlobalConfigurationModel?.GlobalConfiguration?.GeneralConfig?.GoldToGemsConvertionCoefs ?? _settings()?.GoldToGemsConvertionCoefs,
+        _c.Models?.GlobalConfigurationModel?.GlobalConfiguration?.GeneralConfig?.GoldToGemsConvertionCoefs ?? _settings?.GoldToGemsConvertionCoefs,
         _c.Logger);
 
     public string Localize(string key) => _c.Localize(key);
@@ -85,7 +74,7 @@ public sealed class ContainerGangCreatePorts : IGangCreatePorts, IGangMissingCur
         }
     }
 
-    public void PlayResultSound(bool success) => _sounds()?.Cue(success ? SuccessCue : FailureCue)?.Play();
+    public void PlayResultSound(bool success) => _sounds?.Cue(success ? SuccessCue : FailureCue)?.Play();
 
     public void OfferMissingGold(int missingGold, int gems, Action<int, int> bought)
     {
@@ -128,5 +117,5 @@ public sealed class ContainerGangCreatePorts : IGangCreatePorts, IGangMissingCur
         }
     }
 
-    public void GoToShopForGems(int missingGems) => _economy()?.ShowShopMissingGems(Math.Max(1, missingGems));
+    public void GoToShopForGems(int missingGems) => _economy?.ShowShopMissingGems(Math.Max(1, missingGems));
 }

@@ -12,12 +12,10 @@ public static class GangCreateScreens
         ArgumentNullException.ThrowIfNull(services);
         services.TryAddSingleton<IGangCreatePorts>(sp => new ContainerGangCreatePorts(
             sp.GetRequiredService<Ports.GangShell>(),
-            sp.GetService<QZ.Client.Net.Network.INetworkService>,
-            sp.GetService<Ports.IGangMissingCurrency>,
-            sp.GetService<QZ.Client.Flows.Ports.IGameSettings>,
-            sp.GetService<QZ.Client.Ui.Buttons.IUiSounds>,
-            sp.GetService<QZ.Client.Flows.Ports.IEconomyUi>,
-            () => sp.GetRequiredService<QZ.Client.Features.Cards.Composition.ContainerCardScreenPorts>()));
+            sp.GetService<QZ.Client.Net.Network.INetworkService>(),
+            sp.GetService<QZ.Client.Flows.Ports.IGameSettings>(),
+            sp.GetService<QZ.Client.Ui.Buttons.IUiSounds>(),
+            sp.GetService<QZ.Client.Flows.Ports.IEconomyUi>()));
         return services;
     }
 }

@@ -16,35 +16,30 @@ using QZ.Client.Ui.Screens;
 
 namespace QZ.Client.Features.Gangs.PlayerProfile;
 
-/// <summary>The player profile popup's ports, each part looked up when used; a missing part answers harmlessly.</summary>
+/// <summary>The player profile popup's ports over the gang shell, the gang and invite controllers; a missing part answers harmlessly.</summary>
 public sealed class ContainerPlayerInfoPopupPorts : IPlayerInfoPopupPorts
 {
     /// <summary>More taps than this on the first hidden button, then the second one, open the unlock's step.</summary>
     public const int DebugTaps = 6;
 
     private readonly GangShell _c;
-    private readonly Func<GangController?> _gangs;
-    private readonly Func<InviteController?> _invites;
-    private readonly Func<IGangInfoPopup?> _gangInfo;
-    private readonly Func<DebugController?> _debug;
+    private readonly GangController? _gangs;
+    private readonly InviteController? _invites;
+    private readonly IGangInfoPopup? _gangInfo;
+    private readonly DebugController? _debug;
 
-    public ContainerPlayerInfoPopupPorts(
-        GangShell shell,
-        Func<GangController?> gangs,
-        Func<InviteController?> invites,
-        Func<IGangInfoPopup?> gangInfo,
-        Func<DebugController?> debug)
+    public ContainerPlayerInfoPopupPorts(GangShell shell, GangController? gangs, InviteController? invites, IGangInfoPopup? gangInfo, DebugController? debug)
     {
         _c = shell ?? throw new ArgumentNullException(nameof(shell));
-        _gangs = gangs ?? throw new ArgumentNullException(nameof(gangs));
-        _invites = invites ?? throw new ArgumentNullException(nameof(invites));
-        _gangInfo = gangInfo ?? throw new ArgumentNullException(nameof(gangInfo));
-        _debug = debug ?? throw new ArgumentNullException(nameof(debug));
+        _gangs = gangs;
+        _invites = invites;
+        _gangInfo = gangInfo;
+        _debug = debug;
     }
 
-    private GangController? Gangs => _gangs();
+    private GangController? Gangs => _gangs;
 
-    private InviteController? Invites => _invites();
+    private InviteController? Invites => _invites;
 
     public FlowEnvironment? Environment => _c.Environment;
 
@@ -94,7 +89,7 @@ public sealed class ContainerPlayerInfoPopupPorts : IPlayerInfoPopupPorts
 
     public void ConfirmLeaderHandover(string? nickname, Action ok) => _ = Handover(nickname, ok);
 
-    public void ShowGangProfile(GangProfileResponse profile) => _gangInfo()?.Show(profile);
+    public void ShowGangProfile(GangProfileResponse profile) => _gangInfo?.Show(profile);
 
     public void InviteToGang(string playerId) => _ = Invites?.InviteToMyGang(playerId);
 
@@ -111,7 +106,7 @@ public sealed class ContainerPlayerInfoPopupPorts : IPlayerInfoPopupPorts
 
     public void PassDebugStep()
     {
-        if (_debug() is { } debug)
+        if (_debug is { } debug)
         {
             debug.DebugLockPlayerInfoOpened = true;
         }

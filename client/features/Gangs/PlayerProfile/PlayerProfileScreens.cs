@@ -18,13 +18,13 @@ public static class PlayerProfileScreens
         ArgumentNullException.ThrowIfNull(services);
         services.TryAddSingleton<IPlayerInfoPopupPorts>(sp => new ContainerPlayerInfoPopupPorts(
             sp.GetRequiredService<Ports.GangShell>(),
-            sp.GetService<Controller.GangController>,
-            sp.GetService<QZ.Client.Features.AppShell.Links.InviteController>,
-            sp.GetService<Composition.IGangInfoPopup>,
-            sp.GetService<QZ.Client.App.DebugController>));
+            sp.GetService<Controller.GangController>(),
+            sp.GetService<QZ.Client.Features.AppShell.Links.InviteController>(),
+            sp.GetService<Composition.IGangInfoPopup>(),
+            sp.GetService<QZ.Client.App.DebugController>()));
         services.TryAddSingleton<IPlayerProfiles>(sp => new CataloguePlayerProfiles(
             () => sp.GetService<World>() is { } world ? UIController.Of(world) : null,
-            sp.GetRequiredService<IHostLogger>()));
+            sp.GetService<IHostLogger>() ?? new EmptyLogger()));
         return services;
     }
 

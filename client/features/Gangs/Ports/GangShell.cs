@@ -12,33 +12,34 @@ namespace QZ.Client.Features.Gangs.Ports;
 
 /// <summary>
 /// What every gang screen's ports read of the program: the models, texts, the main world's shell, the flows, the
-/// server clock and the scene's resources. Each is asked for at its use, as a new generation replaces them.
+/// server clock and the scene's resources. The models of the current generation and the shell are asked for at
+/// each use; the scene's resources are looked up then too, as the scene loads after the container is built.
 /// </summary>
 public sealed class GangShell(
-    Func<ModelsRepository?> models,
-    Func<ILocalizationService?> localization,
-    Func<World?> world,
-    Func<FlowEnvironment?> environment,
-    Func<ITimeService?> serverTime,
+    ModelsRepository? models,
+    ILocalizationService? localization,
+    World? world,
+    FlowEnvironment? environment,
+    ITimeService? serverTime,
     Func<ResourceController?> resources,
     TimeProvider time,
     IHostLogger logger)
 {
-    public ModelsRepository? Models => models();
+    public ModelsRepository? Models => models;
 
-    public ILocalizationService? Localization => localization();
+    public ILocalizationService? Localization => localization;
 
-    public World? World => world();
+    public World? World => world;
 
-    public UIController? Ui => UIController.Of(world());
+    public UIController? Ui => UIController.Of(world);
 
-    public FlowEnvironment? Environment => environment();
+    public FlowEnvironment? Environment => environment;
 
     public ResourceController? Resources => resources();
 
     public IHostLogger Logger { get; } = logger ?? throw new ArgumentNullException(nameof(logger));
 
-    public DateTime ServerNow => serverTime()?.ServerTimeUtcNow ?? time.GetUtcNow().UtcDateTime;
+    public DateTime ServerNow => serverTime?.ServerTimeUtcNow ?? time.GetUtcNow().UtcDateTime;
 
     public bool IsFreeApp => Models?.ConfigModel?.IsFreeApp ?? true;
 

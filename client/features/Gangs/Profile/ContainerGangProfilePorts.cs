@@ -18,27 +18,23 @@ using QZ.Client.Features.Gangs.Ports;
 
 namespace QZ.Client.Features.Gangs.Profile;
 
-/// <summary>The gang profile's ports, each part looked up when used; a missing part answers harmlessly.</summary>
+/// <summary>The gang profile's ports over the gang shell and controller; a missing part answers harmlessly.</summary>
 public sealed class ContainerGangProfilePorts : IGangProfilePorts, IGangInfoPopup
 {
     private readonly GangShell _c;
-    private readonly Func<GangController?> _gangs;
-    private readonly Func<GangMapSettings?> _mapSettings;
-    private readonly Func<IAddressOpener?> _addresses;
+    private readonly GangController? _gangs;
+    private readonly GangMapSettings _mapSettings;
+    private readonly IAddressOpener? _addresses;
 
-    public ContainerGangProfilePorts(
-        GangShell shell,
-        Func<GangController?> gangs,
-        Func<GangMapSettings?> mapSettings,
-        Func<IAddressOpener?> addresses)
+    public ContainerGangProfilePorts(GangShell shell, GangController? gangs, GangMapSettings? mapSettings, IAddressOpener? addresses)
     {
         _c = shell ?? throw new ArgumentNullException(nameof(shell));
-        _gangs = gangs ?? throw new ArgumentNullException(nameof(gangs));
-        _mapSettings = mapSettings ?? throw new ArgumentNullException(nameof(mapSettings));
-        _addresses = addresses ?? throw new ArgumentNullException(nameof(addresses));
+        _gangs = gangs;
+        _mapSettings = mapSettings ?? new GangMapSettings();
+        _addresses = addresses;
     }
 
-    private GangController? Gangs => _gangs();
+    private GangController? Gangs => _gangs;
 
     public FlowEnvironment? Environment => _c.Environment;
 
@@ -104,8 +100,8 @@ public sealed class ContainerGangProfilePorts : IGangProfilePorts, IGangInfoPopu
 
     public bool OpenCountryMap(string countryName)
     {
-        GangMapSettings settings = _mapSettings() ?? new GangMapSettings();
-        if (settings.SearchLink(countryName) is not { } link || _addresses() is not { } opener)
+        GangMapSettings settings = _mapSettings;
+        if (settings.SearchLink(countryName) is not { } link || _addresses is not { } opener)
         {
             return false;
         }

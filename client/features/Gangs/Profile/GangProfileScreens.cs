@@ -13,7 +13,7 @@ public static class GangProfileScreens
     public static IServiceCollection AddGangProfile(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.TryAddSingleton(sp => new ContainerGangProfilePorts(sp.GetRequiredService<Ports.GangShell>(), sp.GetService<Controller.GangController>, sp.GetService<GangMapSettings>, sp.GetService<QZ.Client.Ui.Text.IAddressOpener>));
+        services.TryAddSingleton(sp => new ContainerGangProfilePorts(sp.GetRequiredService<Ports.GangShell>(), sp.GetService<Controller.GangController>(), sp.GetService<GangMapSettings>(), sp.GetService<QZ.Client.Ui.Text.IAddressOpener>()));
         services.TryAddSingleton<IGangProfilePorts>(sp => sp.GetRequiredService<ContainerGangProfilePorts>());
         services.TryAddSingleton<IGangInfoPopup>(sp => sp.GetRequiredService<ContainerGangProfilePorts>());
         services.TryAddSingleton(new GangMapSettings());

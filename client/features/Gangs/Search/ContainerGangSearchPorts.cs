@@ -12,22 +12,19 @@ using QZ.Client.Features.Gangs.Ports;
 
 namespace QZ.Client.Features.Gangs.Search;
 
-/// <summary>The search page's ports, each part looked up when used; a missing part answers harmlessly.</summary>
+/// <summary>The search page's ports over the gang shell and controller; a missing part answers harmlessly.</summary>
 public sealed class ContainerGangSearchPorts : IGangSearchPorts
 {
     private readonly GangShell _c;
-    private readonly Func<GangController?> _gangs;
-    private readonly Func<IGangInfoPopup> _gangInfo;
+    private readonly GangController? _gangs;
+    private readonly IGangInfoPopup _gangInfo;
     private readonly Func<IRunningLobby?> _lobby;
 
-    public ContainerGangSearchPorts(
-        GangShell shell,
-        Func<GangController?> gangs,
-        Func<IGangInfoPopup> gangInfo,
-        Func<IRunningLobby?> lobby)
+    /// <param name="lobby">The running lobby, asked at each subscription: it starts after the container is built.</param>
+    public ContainerGangSearchPorts(GangShell shell, GangController? gangs, IGangInfoPopup gangInfo, Func<IRunningLobby?> lobby)
     {
         _c = shell ?? throw new ArgumentNullException(nameof(shell));
-        _gangs = gangs ?? throw new ArgumentNullException(nameof(gangs));
+        _gangs = gangs;
         _gangInfo = gangInfo ?? throw new ArgumentNullException(nameof(gangInfo));
         _lobby = lobby ?? throw new ArgumentNullException(nameof(lobby));
     }
@@ -36,7 +33,7 @@ public sealed class ContainerGangSearchPorts : IGangSearchPorts
 
     public string PlayerCountryCode => _c.Models?.PlayerInfoModel?.CountryCode.Value ?? string.Empty;
 
-    public bool IsInGang => _gangs()?.IsInGang ?? false;
+    public bool IsInGang => _gangs?.IsInGang ?? false;
 
     public int? MaxMembersCount => _c.Models?.GlobalConfigurationModel?.GlobalConfiguration?.GeneralConfig?.GangConfig?.MaxMembersCount;
 
@@ -54,9 +51,9 @@ public sealed class ContainerGangSearchPorts : IGangSearchPorts
         }
     }
 
-    public void GoToCreatePage() => _gangs()?.GoToCreatePage();
+    public void GoToCreatePage() => _gangs?.GoToCreatePage();
 
-    public void ShowGangInfo(GangProfileResponse profile) => _gangInfo().Show(profile);
+    public void ShowGangInfo(GangProfileResponse profile) => _gangInfo.Show(profile);
 
     public IDisposable SubscribeToPageEnter(Action<MenuPage, MenuPage> entered)
     {

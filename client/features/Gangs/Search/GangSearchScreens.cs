@@ -10,7 +10,7 @@ public static class GangSearchScreens
     public static IServiceCollection AddGangSearch(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.TryAddSingleton<IGangSearchPorts>(sp => new ContainerGangSearchPorts(sp.GetRequiredService<Ports.GangShell>(), sp.GetService<Controller.GangController>, sp.GetRequiredService<Composition.IGangInfoPopup>, sp.GetService<QZ.Client.Lobby.IRunningLobby>));
+        services.TryAddSingleton<IGangSearchPorts>(sp => new ContainerGangSearchPorts(sp.GetRequiredService<Ports.GangShell>(), sp.GetService<Controller.GangController>(), sp.GetRequiredService<Composition.IGangInfoPopup>(), sp.GetService<QZ.Client.Lobby.IRunningLobby>));
         return services;
     }
 }

@@ -15,35 +15,33 @@ using QZ.Platform.Rendering;
 
 namespace QZ.Client.Features.Gangs.Social;
 
-/// <summary>The gang pages' ports, each part looked up when used; a missing part answers harmlessly.</summary>
+/// <summary>The gang pages' ports over the gang shell and controller; a missing part answers harmlessly.</summary>
 public sealed class ContainerGangPagePorts : IGangPagePorts
 {
     private readonly GangShell _shell;
-    private readonly Func<IGangWarPanelFactory?> _warPanel;
-    private readonly Func<Controller.GangController?> _controller;
-    private readonly Func<AspectRatioController?> _aspectRatio;
-    private readonly Func<PlayerProfile.IPlayerProfiles?> _profiles;
-    private readonly Func<QZ.Client.Features.AppShell.Links.InviteController?> _invites;
+    private readonly Controller.GangController? _controller;
+    private readonly PlayerProfile.IPlayerProfiles? _profiles;
+    private readonly QZ.Client.Features.AppShell.Links.InviteController? _invites;
 
     public ContainerGangPagePorts(
         GangShell shell,
-        Func<IGangWarPanelFactory?> warPanel,
-        Func<Controller.GangController?> controller,
-        Func<AspectRatioController?> aspectRatio,
-        Func<PlayerProfile.IPlayerProfiles?> profiles,
-        Func<QZ.Client.Features.AppShell.Links.InviteController?> invites)
+        IGangWarPanelFactory? warPanel,
+        Controller.GangController? controller,
+        AspectRatioController? aspectRatio,
+        PlayerProfile.IPlayerProfiles? profiles,
+        QZ.Client.Features.AppShell.Links.InviteController? invites)
     {
         _shell = shell ?? throw new ArgumentNullException(nameof(shell));
-        _warPanel = warPanel ?? throw new ArgumentNullException(nameof(warPanel));
-        _controller = controller ?? throw new ArgumentNullException(nameof(controller));
-        _aspectRatio = aspectRatio ?? throw new ArgumentNullException(nameof(aspectRatio));
-        _profiles = profiles ?? throw new ArgumentNullException(nameof(profiles));
-        _invites = invites ?? throw new ArgumentNullException(nameof(invites));
+        GangWarPanel = warPanel;
+        _controller = controller;
+        AspectRatio = aspectRatio;
+        _profiles = profiles;
+        _invites = invites;
     }
 
-    public IGangWarPanelFactory? GangWarPanel => _warPanel();
+    public IGangWarPanelFactory? GangWarPanel { get; }
 
-    private Controller.GangController? Controller => _controller();
+    private Controller.GangController? Controller => _controller;
 
     public GangModel? Gang => _shell.Models?.Get<GangModel>(ModelSlot.GangModel);
 
@@ -61,7 +59,7 @@ public sealed class ContainerGangPagePorts : IGangPagePorts
 
     public DateTime ServerNow => _shell.ServerNow;
 
-    public AspectRatioController? AspectRatio => _aspectRatio();
+    public AspectRatioController? AspectRatio { get; }
 
     public ClientConfigOverrides? Overrides => _shell.Models?.ConfigModel?.ClientConfigOverrides;
 
@@ -87,11 +85,11 @@ public sealed class ContainerGangPagePorts : IGangPagePorts
         _ => ColorRgba.FromHex(0x42A5F5),
     };
 
-    public void ShowPlayerProfile(string playerId) => _profiles()?.Show(playerId);
+    public void ShowPlayerProfile(string playerId) => _profiles?.Show(playerId);
 
     public void InviteToGang()
     {
-        if (Gang is { } gang && !string.IsNullOrEmpty(gang.GangId.Value) && _invites() is { } invites)
+        if (Gang is { } gang && !string.IsNullOrEmpty(gang.GangId.Value) && _invites is { } invites)
         {
             _ = invites.SendGangInvite(gang.GangId.Value, _shell.Models?.PlayerInfoModel?.Nickname.Value ?? string.Empty, gang.LastInviteLink);
         }

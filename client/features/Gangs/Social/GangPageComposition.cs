@@ -26,11 +26,11 @@ public static class GangPageComposition
     {
         services.TryAddSingleton<IGangPagePorts>(sp => new ContainerGangPagePorts(
             sp.GetRequiredService<GangShell>(),
-            sp.GetService<IGangWarPanelFactory>,
-            sp.GetService<QZ.Client.Features.Gangs.Controller.GangController>,
-            sp.GetService<QZ.Client.Ui.Widgets.AspectRatioController>,
-            sp.GetService<PlayerProfile.IPlayerProfiles>,
-            sp.GetService<QZ.Client.Features.AppShell.Links.InviteController>));
+            sp.GetService<IGangWarPanelFactory>(),
+            sp.GetService<QZ.Client.Features.Gangs.Controller.GangController>(),
+            sp.GetService<QZ.Client.Ui.Widgets.AspectRatioController>(),
+            sp.GetService<PlayerProfile.IPlayerProfiles>(),
+            sp.GetService<QZ.Client.Features.AppShell.Links.InviteController>()));
         return services;
     }
 

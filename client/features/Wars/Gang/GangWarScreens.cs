@@ -14,7 +14,7 @@ public static class GangWarScreens
     internal static IServiceCollection AddGangWarTile(this IServiceCollection services)
     {
         services.AddLobbyReaders();
-        services.TryAddSingleton<IGangWarTilePorts>(sp => new ContainerGangWarTilePorts(sp.GetRequiredService<ContainerPorts>(), sp.GetService<AuthorizationCenter>, () => sp.GetService<LobbyBattleButton>()?.Find()));
+        services.TryAddSingleton<IGangWarTilePorts>(sp => new ContainerGangWarTilePorts(sp.GetRequiredService<ContainerPorts>(), sp.GetService<AuthorizationCenter>(), () => sp.GetService<LobbyBattleButton>()?.Find()));
         services.TryAddSingleton<IGangWarLobbyTile>(sp => new GangWarLobbyTile(sp.GetRequiredService<IGangWarTilePorts>));
         return services;
     }

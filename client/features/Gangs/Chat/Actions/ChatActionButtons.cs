@@ -100,9 +100,13 @@ public sealed class ChatActionButtons : Component
 
     private IGangChatActionPorts? Actions => _ports.Actions;
 
-    private bool TransfersAllowed => _ports.IsFreeApp && Actions?.IsCardTransferAllowed == true;
+    private IGangCardRequests? Requests => _ports.CardRequests;
 
-    private bool FriendlyAllowed => _ports.IsFreeApp && Actions?.IsFriendlyMatchAllowed == true;
+    private IGangFriendlyMatches? Matches => _ports.FriendlyMatches;
+
+    private bool TransfersAllowed => _ports.IsFreeApp && Requests?.IsCardTransferAllowed == true;
+
+    private bool FriendlyAllowed => _ports.IsFreeApp && Matches?.IsFriendlyMatchAllowed == true;
 
     public static ChatActionButtons Create(UiBuilder ui, Node page, IGangChatPorts ports, GangChatScroller scroller, float composerHeight)
     {
@@ -158,9 +162,9 @@ public sealed class ChatActionButtons : Component
         _top.Root.SetActive(false);
         EnableCardRequestButton(false);
 
-        if (Actions is { } actions)
+        if (Requests is { } requests)
         {
-            actions.NextCardRequestTime.Skip(1).Subscribe(this, static (_, b) => b.HandleNextAvailTranferTime()).AddTo(ref _disposables);
+            requests.NextCardRequestTime.Skip(1).Subscribe(this, static (_, b) => b.HandleNextAvailTranferTime()).AddTo(ref _disposables);
         }
     }
 
@@ -231,12 +235,12 @@ public sealed class ChatActionButtons : Component
     /// </summary>
     public void SendFriendlyMatchRequest()
     {
-        if (IsRequestingMatch || IsDestroyed || Actions is not { } actions || !actions.IsGameAllowed())
+        if (IsRequestingMatch || IsDestroyed || Matches is not { } matches || !matches.IsGameAllowed())
         {
             return;
         }
 
-        if (actions.IsMatchingOrInTournament)
+        if (matches.IsMatchingOrInTournament)
         {
             _ports.Say(NotDuringTournamentKey);
             return;
@@ -274,21 +278,21 @@ public sealed class ChatActionButtons : Component
     /// <summary>Opens the card request popup, or tells how long the player must still wait.</summary>
     public void ShowCardRequest()
     {
-        if (Actions is not { } actions)
+        if (Requests is not { } requests)
         {
             return;
         }
 
-        DateTime next = actions.NextCardRequestTime.CurrentValue;
+        DateTime next = requests.NextCardRequestTime.CurrentValue;
         DateTime now = _ports.ServerNow;
         if (next != default && next >= now)
         {
             string time = RemainingText((int)(next - now).TotalSeconds);
-            actions.ShowFloatingText(_ports.Localize(AvailInTimeKey, "time", _ports.ReverseIfNeeded(time)));
+            Actions?.ShowFloatingText(_ports.Localize(AvailInTimeKey, "time", _ports.ReverseIfNeeded(time)));
             return;
         }
 
-        actions.ShowCardRequest().ContinueWith(
+        requests.ShowCardRequest().ContinueWith(
             t => _ports.Environment?.Logger.Warn("Card request popup failed: " + t.Exception?.InnerException?.GetType().Name),
             CancellationToken.None,
             System.Threading.Tasks.TaskContinuationOptions.OnlyOnFaulted,
@@ -312,7 +316,7 @@ public sealed class ChatActionButtons : Component
     /// </summary>
     public void HandleNextAvailTranferTime()
     {
-        if (Actions is not { } actions || _isHandlingTime)
+        if (Requests is not { } requests || _isHandlingTime)
         {
             return;
         }
@@ -320,7 +324,7 @@ public sealed class ChatActionButtons : Component
         _isHandlingTime = true;
         try
         {
-            DateTime next = actions.NextCardRequestTime.CurrentValue;
+            DateTime next = requests.NextCardRequestTime.CurrentValue;
             if (next != default && next > _ports.ServerNow)
             {
                 CardRequestTimeTransform.SetActive(true);
@@ -339,7 +343,7 @@ public sealed class ChatActionButtons : Component
             StopTimeUpdate();
             if (next != default)
             {
-                actions.SetCardRequestAvailableTime(default);
+                requests.SetCardRequestAvailableTime(default);
             }
         }
         finally
@@ -351,12 +355,12 @@ public sealed class ChatActionButtons : Component
     /// <summary>One countdown step: the whole seconds left, truncated; at 0 the countdown ends and the button is back.</summary>
     public void UpdateCardRequestTime()
     {
-        if (IsDestroyed || Actions is not { } actions)
+        if (IsDestroyed || Requests is not { } requests)
         {
             return;
         }
 
-        DateTime next = actions.NextCardRequestTime.CurrentValue;
+        DateTime next = requests.NextCardRequestTime.CurrentValue;
         double left = next == default ? 0 : (next - _ports.ServerNow).TotalSeconds;
         CardTransferTimeInSec = left > 0 ? (int)Math.Min(int.MaxValue, Math.Truncate(left)) : 0;
         if (CardTransferTimeInSec != 0)
@@ -383,14 +387,14 @@ public sealed class ChatActionButtons : Component
         _top.Root.SetActive(false);
         _allowdTransfersToScrollTo.Clear();
         _allowdFromTopTransfersToScrollTo.Clear();
-        if (!TransfersAllowed || Actions is not { } actions || _ports.Gang is not { } gang)
+        if (!TransfersAllowed || Requests is not { } requests || _ports.Gang is not { } gang)
         {
             return;
         }
 
         foreach (GangFeedEntry entry in gang.ClientCurrentFeeds)
         {
-            if (entry.Feed is CardTransferGangFeed { Status: GangCardTransferStatus.InProgress } request && actions.CanBeTransferredByMe(request))
+            if (entry.Feed is CardTransferGangFeed { Status: GangCardTransferStatus.InProgress } request && requests.CanBeTransferredByMe(request))
             {
                 _allowdTransfersToScrollTo.Add(entry);
             }

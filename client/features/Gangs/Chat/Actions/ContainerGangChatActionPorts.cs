@@ -1,63 +1,49 @@
 using System;
 using System.Threading.Tasks;
-using QZ.Client.Core.Flows;
-using QZ.Client.Core.Logging;
 using QZ.Client.Features.Gangs.Feeds;
+using QZ.Client.Features.Gangs.Ports;
 using QZ.Client.Lobby.Interactives;
 using QZ.Client.Models.Repository;
 using QZ.Client.Models.Social.Gang;
 using QZ.Client.Ui.Buttons;
 using QZ.Client.Ui.Controller;
 using QZ.Common.Shared.API.Gang;
-using QZ.Platform.Scenes;
 using R3;
 
 namespace QZ.Client.Features.Gangs.Chat.Actions;
 
-/// <summary>The chat's action ports, each part looked up when used; a missing part answers harmlessly.</summary>
-public sealed class ContainerGangChatActionPorts : IGangChatActionPorts
+/// <summary>The chat's items', buttons' and badges' ports over the gang shell and the lobby's services; a missing part answers harmlessly.</summary>
+public sealed class ContainerGangChatActionPorts : IGangChatActionPorts, IGangCardRequests, IGangFriendlyMatches, Badges.IGangChatJumps
 {
     // The result cues the lobby already carries.
     public const string SuccessCue = "SeasonResultSuccess";
     public const string FailureCue = "SeasonResultFailure";
 
     private readonly ReactiveProperty<DateTime> _noTime = new(default);
-    private readonly Func<ModelsRepository?> _models;
-    private readonly Func<UIController?> _ui;
-    private readonly Func<World?> _world;
-    private readonly Func<FlowEnvironment?> _environment;
-    private readonly Func<AuthorizationCenter?> _authorization;
-    private readonly Func<LobbyInteractives?> _interactives;
-    private readonly Func<IUiSounds?> _sounds;
-    private readonly Func<IGangTransferState> _transfers;
-    private readonly Func<ICardRequestPopupOpener?> _cardRequests;
-    private readonly IHostLogger? _logger;
+    private readonly GangShell _shell;
+    private readonly AuthorizationCenter? _authorization;
+    private readonly LobbyInteractives? _interactives;
+    private readonly IUiSounds? _sounds;
+    private readonly IGangTransferState _transfers;
+    private readonly ICardRequestPopupOpener? _cardRequests;
 
     public ContainerGangChatActionPorts(
-        Func<ModelsRepository?> models,
-        Func<UIController?> ui,
-        Func<World?> world,
-        Func<FlowEnvironment?> environment,
-        Func<AuthorizationCenter?> authorization,
-        Func<LobbyInteractives?> interactives,
-        Func<IUiSounds?> sounds,
-        Func<IGangTransferState> transfers,
-        Func<ICardRequestPopupOpener?> cardRequests,
-        IHostLogger? logger)
+        GangShell shell,
+        AuthorizationCenter? authorization,
+        LobbyInteractives? interactives,
+        IUiSounds? sounds,
+        IGangTransferState transfers,
+        ICardRequestPopupOpener? cardRequests)
     {
-        _models = models ?? throw new ArgumentNullException(nameof(models));
-        _ui = ui ?? throw new ArgumentNullException(nameof(ui));
-        _world = world ?? throw new ArgumentNullException(nameof(world));
-        _environment = environment ?? throw new ArgumentNullException(nameof(environment));
-        _authorization = authorization ?? throw new ArgumentNullException(nameof(authorization));
-        _interactives = interactives ?? throw new ArgumentNullException(nameof(interactives));
-        _sounds = sounds ?? throw new ArgumentNullException(nameof(sounds));
+        _shell = shell ?? throw new ArgumentNullException(nameof(shell));
+        _authorization = authorization;
+        _interactives = interactives;
+        _sounds = sounds;
         _transfers = transfers ?? throw new ArgumentNullException(nameof(transfers));
-        _cardRequests = cardRequests ?? throw new ArgumentNullException(nameof(cardRequests));
-        _logger = logger;
+        _cardRequests = cardRequests;
     }
 
-    private ModelsRepository? Models => _models();
+    private ModelsRepository? Models => _shell.Models;
 
     private GangModel? Gang => Models?.Get<GangModel>(ModelSlot.GangModel);
 
@@ -71,48 +57,48 @@ public sealed class ContainerGangChatActionPorts : IGangChatActionPorts
     public void FlyGold(System.Numerics.Vector3 from, int amount, int endGold, Action landed)
     {
         ArgumentNullException.ThrowIfNull(landed);
-        if (_interactives()?.Controller is not { } controller)
+        if (_interactives?.Controller is not { } controller)
         {
             landed();
             return;
         }
 
-        controller.PlayCoinsPurchaseAnimation(from, amount, endGold, _ui()?.Canvas.Node, QZ.Common.ShopAmountType.Pouch, CoinFlightDelaySeconds, false, false, false, landed, true);
+        controller.PlayCoinsPurchaseAnimation(from, amount, endGold, _shell.Ui?.Canvas.Node, QZ.Common.ShopAmountType.Pouch, CoinFlightDelaySeconds, false, false, false, landed, true);
     }
 
     public const float CoinFlightDelaySeconds = 0.15f;
 
-    public void PlayResultSound(bool success) => _sounds()?.Cue(success ? SuccessCue : FailureCue)?.Play();
+    public void PlayResultSound(bool success) => _sounds?.Cue(success ? SuccessCue : FailureCue)?.Play();
 
     public void ShowEconomyBar(float seconds) =>
-        _environment()?.Events.Async.Publish(new ShowLobbyEconomyBar(MenuPage.Free_SocialMenu, seconds));
+        _shell.Environment?.Events.Async.Publish(new ShowLobbyEconomyBar(MenuPage.Free_SocialMenu, seconds));
 
     public void SetCardRequestAvailableTime(DateTime time) => Models?.PlayerInfoModel?.SetCardRequestAvailableTime(time);
 
     public bool CanBeTransferredByMe(CardTransferGangFeed feed)
     {
-        return feed.CanBeTransferdByMe(_transfers());
+        return feed.CanBeTransferdByMe(_transfers);
     }
 
     public int ReplyBadgeDieTime => Models?.GlobalConfigurationModel?.GetClientConfig()?.Gang?.ReplyBadgeDieTime ?? 0;
 
-    public bool CanScrollToChat => _authorization()?.CanScrollToChat() ?? true;
+    public bool CanScrollToChat => _authorization?.CanScrollToChat() ?? true;
 
     public void OpenChat(string? feedId)
     {
         Gang?.PageToStart = SocialPage.Chat;
-        _world()?.FindComponent<QZ.Client.Lobby.ILobbyManager>(includeInactive: true)?.ScrollToSocial(feedId ?? string.Empty);
+        _shell.World?.FindComponent<QZ.Client.Lobby.ILobbyManager>(includeInactive: true)?.ScrollToSocial(feedId ?? string.Empty);
     }
 
     public bool IsFriendlyMatchAllowed => Gang?.IsFriendlyMatchFetureAllowd() == true;
 
-    public bool IsGameAllowed() => _authorization()?.IsGameAllowed(true) ?? true;
+    public bool IsGameAllowed() => _authorization?.IsGameAllowed(true) ?? true;
 
-    public bool IsMatchingOrInTournament => _authorization()?.Inputs is { } inputs
+    public bool IsMatchingOrInTournament => _authorization?.Inputs is { } inputs
         && (inputs.CommState == QZ.Client.Net.Network.CommState.Matching || inputs.IsDuringActiveTournament);
 
-    public void ShowFloatingText(string text) => _ui()?.DisplayFloatingTextMessage(text);
+    public void ShowFloatingText(string text) => _shell.Ui?.DisplayFloatingTextMessage(text);
 
     public Task ShowCardRequest() =>
-        (_cardRequests() ?? new LoggingCardRequestPopupOpener(_logger)).ShowCardRequestPopup();
+        (_cardRequests ?? new LoggingCardRequestPopupOpener(_shell.Logger)).ShowCardRequestPopup();
 }

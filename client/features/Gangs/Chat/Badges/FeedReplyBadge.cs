@@ -87,7 +87,7 @@ public sealed class FeedReplyBadge : Component
         CloseButton = ui.Button(Node, "CloseButton", Anchor.Right, new Vector2(80f, 80f), new Vector2(-20f, 0f), "x", "Secondary");
         CloseButton.Clicked += Die;
 
-        int seconds = ports.Actions?.ReplyBadgeDieTime ?? DefaultDieSeconds;
+        int seconds = ports.Jumps?.ReplyBadgeDieTime ?? DefaultDieSeconds;
         if (seconds <= 0)
         {
             seconds = DefaultDieSeconds;
@@ -122,9 +122,9 @@ public sealed class FeedReplyBadge : Component
     public void ShowInfo()
     {
         // To the reply itself: by the time the player taps, newer lines may have pushed it out of sight.
-        if (_ports.Actions is { CanScrollToChat: true } actions)
+        if (_ports.Jumps is { CanScrollToChat: true } jumps)
         {
-            actions.OpenChat(Feed?.GangFeedId);
+            jumps.OpenChat(Feed?.GangFeedId);
         }
 
         Die();

@@ -21,42 +21,42 @@ namespace QZ.Client.Features.Gangs.Chat.Items;
 public sealed class ContainerChatGamePorts : IChatGamePorts
 {
     private readonly GangShell _c;
-    private readonly Func<IGameSettings?> _settings;
-    private readonly Func<INetworkService?> _network;
-    private readonly Func<AuthorizationCenter?> _authorization;
-    private readonly Func<QZ.Client.Ui.Text.IShareGameLink?> _shares;
-    private readonly Func<IWatchInvitations?> _watching;
+    private readonly IGameSettings? _settings;
+    private readonly INetworkService? _network;
+    private readonly AuthorizationCenter? _authorization;
+    private readonly QZ.Client.Ui.Text.IShareGameLink? _shares;
+    private readonly IWatchInvitations? _watching;
     private readonly Social.IGangPagePorts _pages;
 
     public ContainerChatGamePorts(
         GangShell shell,
-        Func<IGameSettings?> settings,
-        Func<INetworkService?> network,
-        Func<AuthorizationCenter?> authorization,
-        Func<QZ.Client.Ui.Text.IShareGameLink?> shares,
-        Func<IWatchInvitations?> watching,
+        IGameSettings? settings,
+        INetworkService? network,
+        AuthorizationCenter? authorization,
+        QZ.Client.Ui.Text.IShareGameLink? shares,
+        IWatchInvitations? watching,
         Social.IGangPagePorts pages)
     {
         _c = shell ?? throw new ArgumentNullException(nameof(shell));
-        _settings = settings ?? throw new ArgumentNullException(nameof(settings));
-        _network = network ?? throw new ArgumentNullException(nameof(network));
-        _authorization = authorization ?? throw new ArgumentNullException(nameof(authorization));
-        _shares = shares ?? throw new ArgumentNullException(nameof(shares));
-        _watching = watching ?? throw new ArgumentNullException(nameof(watching));
+        _settings = settings;
+        _network = network;
+        _authorization = authorization;
+        _shares = shares;
+        _watching = watching;
         _pages = pages ?? throw new ArgumentNullException(nameof(pages));
     }
 
     private SpectateModel? Spectate => _c.Models?.Get<SpectateModel>(ModelSlot.SpectateModel);
 
-    public int GameEntityVersion => _settings()?.GameEntityVersion ?? 0;
+    public int GameEntityVersion => _settings?.GameEntityVersion ?? 0;
 
-    public int GameEngineVersion => _settings()?.GameEngineVersion ?? 0;
+    public int GameEngineVersion => _settings?.GameEngineVersion ?? 0;
 
-    public bool IsMatching => _network() is { } network
+    public bool IsMatching => _network is { } network
         && (network.CommState == CommState.Matching
             || network.TournamentMatchingMode is TournamentMatchingMode.TournamentMatching or TournamentMatchingMode.TournamentWaiting);
 
-    public bool IsGameAllowed() => _authorization()?.IsGameAllowed(true) ?? true;
+    public bool IsGameAllowed() => _authorization?.IsGameAllowed(true) ?? true;
 
     public string CountryName(string countryCode) => _pages.CountryName(countryCode);
 
@@ -67,10 +67,10 @@ public sealed class ContainerChatGamePorts : IChatGamePorts
     public void StartSpectating(string gameId, string playerId) => Spectate?.StartSpectating(gameId, playerId);
 
     public void ShareGame(string gameId) =>
-        _shares()?.ShareGame(gameId, _c.Models?.PlayerInfoModel?.Nickname.Value);
+        _shares?.ShareGame(gameId, _c.Models?.PlayerInfoModel?.Nickname.Value);
 
     public void InviteToWatchOnOtherApp(string gameId, AppId app) =>
-        _watching()?.InviteToWatchOnOtherApp(gameId, app, false);
+        _watching?.InviteToWatchOnOtherApp(gameId, app, false);
 
     public void ShowWarInfo(string warId)
     {

@@ -2,48 +2,46 @@ using System;
 using QZ.Client.Features.Gangs.Ports;
 using QZ.Client.Core.Flows;
 using QZ.Client.Features.Gangs.Chat.Actions;
-using QZ.Client.Core.Localization;
 using QZ.Client.Features.Gangs.Controller;
 using QZ.Client.Features.Gangs.Social;
-using QZ.Client.Models.Repository;
 using QZ.Client.Models.Social.Gang;
 using QZ.Common;
 
 namespace QZ.Client.Features.Gangs.Chat.Page;
 
-/// <summary>The chat's ports over the gang pages' ports and the gang controller, each looked up when used.</summary>
+/// <summary>The chat's ports over the gang pages' ports, the gang controller, its actions and the card transfers' items.</summary>
 public sealed class ContainerGangChatPorts : IGangChatPorts
 {
     private readonly GangShell _shell;
-    private readonly Func<IGangPagePorts> _pages;
-    private readonly Func<GangController?> _controller;
-    private readonly Func<IGangChatActionPorts> _actions;
-    private readonly Func<IGangPagePorts, Items.IChatGamePorts> _games;
-    private readonly Func<QZ.Client.Features.CardTransfers.Donation.IDonationPorts?> _donations;
-    private readonly Func<CardTransfers.Trade.ITradeItemPorts?> _trades;
-    private IGangChatActionPorts? _action;
+    private readonly GangController? _controller;
 
     public ContainerGangChatPorts(
         GangShell shell,
-        Func<IGangPagePorts> pages,
-        Func<GangController?> controller,
-        Func<IGangChatActionPorts> actions,
-        Func<IGangPagePorts, Items.IChatGamePorts> games,
-        Func<QZ.Client.Features.CardTransfers.Donation.IDonationPorts?> donations,
-        Func<CardTransfers.Trade.ITradeItemPorts?> trades)
+        IGangPagePorts pages,
+        GangController? controller,
+        IGangChatActionPorts actions,
+        IGangCardRequests cardRequests,
+        IGangFriendlyMatches friendlyMatches,
+        Badges.IGangChatJumps jumps,
+        Items.IChatGamePorts games,
+        QZ.Client.Features.CardTransfers.Donation.IDonationPorts? donations,
+        CardTransfers.Trade.ITradeItemPorts? trades)
     {
         _shell = shell ?? throw new ArgumentNullException(nameof(shell));
-        _pages = pages ?? throw new ArgumentNullException(nameof(pages));
-        _controller = controller ?? throw new ArgumentNullException(nameof(controller));
-        _actions = actions ?? throw new ArgumentNullException(nameof(actions));
-        _games = games ?? throw new ArgumentNullException(nameof(games));
-        _donations = donations ?? throw new ArgumentNullException(nameof(donations));
-        _trades = trades ?? throw new ArgumentNullException(nameof(trades));
+        Pages = pages ?? throw new ArgumentNullException(nameof(pages));
+        _controller = controller;
+        Actions = actions ?? throw new ArgumentNullException(nameof(actions));
+        CardRequests = cardRequests ?? throw new ArgumentNullException(nameof(cardRequests));
+        FriendlyMatches = friendlyMatches ?? throw new ArgumentNullException(nameof(friendlyMatches));
+        Jumps = jumps ?? throw new ArgumentNullException(nameof(jumps));
+        Games = games ?? throw new ArgumentNullException(nameof(games));
+        Donations = donations;
+        Trades = trades;
     }
 
-    private IGangPagePorts Pages => _pages();
+    private IGangPagePorts Pages { get; }
 
-    private GangController? Controller => _controller();
+    private GangController? Controller => _controller;
 
     public GangModel? Gang => Pages.Gang;
 
@@ -77,12 +75,23 @@ public sealed class ContainerGangChatPorts : IGangChatPorts
     public void ShowPlayerProfile(string playerId) => Pages.ShowPlayerProfile(playerId);
 
     public float BadgeShiftDown => Badges.TallScreenBadges.ShiftDown(Pages.AspectRatio);
-    public Items.IChatGamePorts? Games => _games(Pages);
+
+    public Items.IChatGamePorts? Games { get; }
+
     public QZ.Client.Ui.Buttons.IUiSounds? Sounds =>
         _shell.Ui is { } ui ? ui.Services.Sounds : null;
-    public QZ.Client.Features.CardTransfers.Donation.IDonationPorts? Donations => _donations();
-    public CardTransfers.Trade.ITradeItemPorts? Trades => _trades();
-    public IGangChatActionPorts Actions => _action ??= _actions();
+
+    public QZ.Client.Features.CardTransfers.Donation.IDonationPorts? Donations { get; }
+
+    public CardTransfers.Trade.ITradeItemPorts? Trades { get; }
+
+    public IGangChatActionPorts Actions { get; }
+
+    public IGangCardRequests CardRequests { get; }
+
+    public IGangFriendlyMatches FriendlyMatches { get; }
+
+    public Badges.IGangChatJumps Jumps { get; }
 
     public void Say(string key)
     {

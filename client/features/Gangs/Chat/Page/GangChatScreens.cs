@@ -1,7 +1,6 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
-using QZ.Client.Core.Flows;
 using QZ.Client.Core.Logging;
 using QZ.Client.Features.Gangs.Chat.Actions;
 using QZ.Client.Features.Gangs.Controller;
@@ -16,7 +15,6 @@ using QZ.Client.Net.Network;
 using QZ.Client.Ui.Buttons;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Text;
-using QZ.Platform.Scenes;
 
 namespace QZ.Client.Features.Gangs.Chat.Page;
 
@@ -28,32 +26,36 @@ public static class GangChatScreens
         ArgumentNullException.ThrowIfNull(services);
         services.AddLobbyReaders();
         services.AddGangPagePorts();
-        services.TryAddSingleton<IGangChatActionPorts>(sp => new ContainerGangChatActionPorts(
-            sp.GetService<ModelsRepository>,
-            () => UIController.Of(sp.GetService<World>()),
-            sp.GetService<World>,
-            sp.GetService<FlowEnvironment>,
-            sp.GetService<AuthorizationCenter>,
-            sp.GetService<LobbyInteractives>,
-            sp.GetService<IUiSounds>,
-            sp.GetRequiredService<IGangTransferState>,
-            sp.GetService<ICardRequestPopupOpener>,
-            sp.GetService<IHostLogger>()));
-        services.TryAddSingleton<IGangChatPorts>(sp => new ContainerGangChatPorts(
+        services.TryAddSingleton(sp => new ContainerGangChatActionPorts(
             sp.GetRequiredService<GangShell>(),
-            sp.GetRequiredService<IGangPagePorts>,
-            sp.GetService<GangController>,
-            sp.GetRequiredService<IGangChatActionPorts>,
-            pages => new Items.ContainerChatGamePorts(
+            sp.GetService<AuthorizationCenter>(),
+            sp.GetService<LobbyInteractives>(),
+            sp.GetService<IUiSounds>(),
+            sp.GetRequiredService<IGangTransferState>(),
+            sp.GetService<ICardRequestPopupOpener>()));
+        services.TryAddSingleton<IGangChatPorts>(sp =>
+        {
+            // One port answers the items', the buttons' and the badges' needs.
+            ContainerGangChatActionPorts actions = sp.GetRequiredService<ContainerGangChatActionPorts>();
+            return new ContainerGangChatPorts(
                 sp.GetRequiredService<GangShell>(),
-                sp.GetService<IGameSettings>,
-                sp.GetService<INetworkService>,
-                sp.GetService<AuthorizationCenter>,
-                sp.GetService<IShareGameLink>,
-                sp.GetService<IWatchInvitations>,
-                pages),
-            sp.GetService<QZ.Client.Features.CardTransfers.Donation.IDonationPorts>,
-            sp.GetService<QZ.Client.Features.CardTransfers.Trade.ITradeItemPorts>));
+                sp.GetRequiredService<IGangPagePorts>(),
+                sp.GetService<GangController>(),
+                actions,
+                actions,
+                actions,
+                actions,
+                new Items.ContainerChatGamePorts(
+                    sp.GetRequiredService<GangShell>(),
+                    sp.GetService<IGameSettings>(),
+                    sp.GetService<INetworkService>(),
+                    sp.GetService<AuthorizationCenter>(),
+                    sp.GetService<IShareGameLink>(),
+                    sp.GetService<IWatchInvitations>(),
+                    sp.GetRequiredService<IGangPagePorts>()),
+                sp.GetService<QZ.Client.Features.CardTransfers.Donation.IDonationPorts>(),
+                sp.GetService<QZ.Client.Features.CardTransfers.Trade.ITradeItemPorts>());
+        });
         services.TryAddSingleton<QZ.Client.Models.Social.Ports.IGangNotices>(sp => new Badges.ShellGangNotices(
             sp.GetRequiredService<ShellRequests>(),
             sp.GetRequiredService<IGangChatPorts>,

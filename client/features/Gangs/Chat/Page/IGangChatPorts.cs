@@ -63,8 +63,14 @@ public interface IGangChatPorts
     Items.IChatGamePorts? Games => null;
     /// <summary>The effect sounds the chat's cues are taken from; none: the chat is silent.</summary>
     QZ.Client.Ui.Buttons.IUiSounds? Sounds => null;
-    /// <summary>The gifts', card requests' and badges' needs outside the chat; none: they do nothing.</summary>
+    /// <summary>The gift and donation items' purse, coins, cue and bar; none: they do nothing.</summary>
     IGangChatActionPorts? Actions => null;
+    /// <summary>The card-request button and badges; none: they stay hidden.</summary>
+    IGangCardRequests? CardRequests => null;
+    /// <summary>The friendly-match button's checks; none: it stays off.</summary>
+    IGangFriendlyMatches? FriendlyMatches => null;
+    /// <summary>The reply badge's life and its way to the chat; none: it lasts the default and goes nowhere.</summary>
+    Badges.IGangChatJumps? Jumps => null;
     /// <summary>What the donation request items read and start; none: they show the request and send nothing.</summary>
     QZ.Client.Features.CardTransfers.Donation.IDonationPorts? Donations => null;
     /// <summary>What the trade offer items read and open; none: trade offers show as plain lines.</summary>

@@ -21,20 +21,19 @@ public sealed class ContainerCountryWarHistoryPorts : ICountryWarHistoryPorts
 {
     private readonly ContainerPorts _c;
     private readonly WarAssets _assets;
-    private readonly Func<FlowEnvironment?> _environment;
 
-    public ContainerCountryWarHistoryPorts(ContainerPorts c, WarAssets assets, Func<FlowEnvironment?> environment)
+    public ContainerCountryWarHistoryPorts(ContainerPorts c, WarAssets assets, FlowEnvironment? environment)
     {
         _c = c ?? throw new ArgumentNullException(nameof(c));
         _assets = assets ?? throw new ArgumentNullException(nameof(assets));
-        _environment = environment ?? throw new ArgumentNullException(nameof(environment));
+        Environment = environment;
     }
 
     private ResourceController? Resources => _assets.Resources;
 
     public IHostLogger Logger => _c.Logger;
 
-    public FlowEnvironment? Environment => _environment();
+    public FlowEnvironment? Environment { get; }
 
     public DateTime ServerNow => _c.ServerNow;
 

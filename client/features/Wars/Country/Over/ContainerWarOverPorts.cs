@@ -32,15 +32,15 @@ public sealed class ContainerWarOverPorts : IWarOverPorts
     private readonly ContainerPorts _c;
     private readonly IWarScreenPorts _screen;
     private readonly WarAssets _assets;
-    private readonly Func<LobbyInteractives?> _lobby;
+    private readonly LobbyInteractives? _lobby;
     private readonly List<AudioPlayer> _playing = [];
 
-    public ContainerWarOverPorts(ContainerPorts c, IWarScreenPorts screen, WarAssets assets, Func<LobbyInteractives?> lobby)
+    public ContainerWarOverPorts(ContainerPorts c, IWarScreenPorts screen, WarAssets assets, LobbyInteractives? lobby)
     {
         _c = c ?? throw new ArgumentNullException(nameof(c));
         _screen = screen ?? throw new ArgumentNullException(nameof(screen));
         _assets = assets ?? throw new ArgumentNullException(nameof(assets));
-        _lobby = lobby ?? throw new ArgumentNullException(nameof(lobby));
+        _lobby = lobby;
     }
 
     private WarModel? Wars => _c.Models?.Get<WarModel>(ModelSlot.WarModel);
@@ -146,7 +146,7 @@ public sealed class ContainerWarOverPorts : IWarOverPorts
         ArgumentNullException.ThrowIfNull(from);
         ArgumentNullException.ThrowIfNull(done);
         PlayerInfoModel? player = Player;
-        if (player is null || _lobby()?.Controller is not { } lobby)
+        if (player is null || _lobby?.Controller is not { } lobby)
         {
             done();
             return;

@@ -19,14 +19,13 @@ namespace QZ.Client.Features.Wars.Country.Popups;
 public sealed class ContainerWarLivesPorts : IWarLivesPorts
 {
     private readonly ContainerPorts _c;
-    private readonly Func<FlowEnvironment?> _environment;
-    private readonly Func<IEconomyUi?> _economy;
+    private readonly IEconomyUi? _economy;
 
-    public ContainerWarLivesPorts(ContainerPorts c, Func<FlowEnvironment?> environment, Func<IEconomyUi?> economy)
+    public ContainerWarLivesPorts(ContainerPorts c, FlowEnvironment? environment, IEconomyUi? economy)
     {
         _c = c ?? throw new ArgumentNullException(nameof(c));
-        _environment = environment ?? throw new ArgumentNullException(nameof(environment));
-        _economy = economy ?? throw new ArgumentNullException(nameof(economy));
+        Environment = environment;
+        _economy = economy;
     }
 
     private QZ.Client.Models.Player.PlayerInfoModel? Player => _c.Models?.PlayerInfoModel;
@@ -49,7 +48,7 @@ public sealed class ContainerWarLivesPorts : IWarLivesPorts
 
     public ClientEventBus? Events => _c.Events;
 
-    public FlowEnvironment? Environment => _environment();
+    public FlowEnvironment? Environment { get; }
 
     public string Localize(string key) => _c.Localize(key);
 
@@ -57,7 +56,7 @@ public sealed class ContainerWarLivesPorts : IWarLivesPorts
 
     public Task ShowMissingGems(int missing)
     {
-        if (_economy() is { } economy)
+        if (_economy is { } economy)
         {
             economy.ShowShopMissingGems(Math.Max(1, missing));
         }

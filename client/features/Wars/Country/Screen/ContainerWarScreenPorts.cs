@@ -33,37 +33,34 @@ public sealed class ContainerWarScreenPorts : IWarScreenPorts
 {
     private readonly ContainerPorts _c;
     private readonly WarAssets _assets;
-    private readonly Func<IWarLivesPorts> _lives;
-    private readonly Func<FlowEnvironment?> _environment;
-    private readonly Func<AspectRatioController?> _aspectRatio;
-    private readonly Func<World?> _world;
-    private readonly Func<LobbyInteractives?> _lobby;
+    private readonly World? _world;
+    private readonly LobbyInteractives? _lobby;
 
     public ContainerWarScreenPorts(
         ContainerPorts c,
         WarViewSettings settings,
         WarAssets assets,
-        Func<IWarLivesPorts> lives,
-        Func<FlowEnvironment?> environment,
-        Func<AspectRatioController?> aspectRatio,
-        Func<World?> world,
-        Func<LobbyInteractives?> lobby)
+        IWarLivesPorts lives,
+        FlowEnvironment? environment,
+        AspectRatioController? aspectRatio,
+        World? world,
+        LobbyInteractives? lobby)
     {
         _c = c ?? throw new ArgumentNullException(nameof(c));
         Settings = settings ?? throw new ArgumentNullException(nameof(settings));
         _assets = assets ?? throw new ArgumentNullException(nameof(assets));
-        _lives = lives ?? throw new ArgumentNullException(nameof(lives));
-        _environment = environment ?? throw new ArgumentNullException(nameof(environment));
-        _aspectRatio = aspectRatio ?? throw new ArgumentNullException(nameof(aspectRatio));
-        _world = world ?? throw new ArgumentNullException(nameof(world));
-        _lobby = lobby ?? throw new ArgumentNullException(nameof(lobby));
+        Lives = lives ?? throw new ArgumentNullException(nameof(lives));
+        Environment = environment;
+        AspectRatio = aspectRatio;
+        _world = world;
+        _lobby = lobby;
     }
 
     private PlayerInfoModel? Player => _c.Models?.PlayerInfoModel;
 
     public WarModel? Wars => _c.Models?.Get<WarModel>(ModelSlot.WarModel);
 
-    public FlowEnvironment? Environment => _environment();
+    public FlowEnvironment? Environment { get; }
 
     public WarViewSettings Settings { get; }
 
@@ -71,7 +68,7 @@ public sealed class ContainerWarScreenPorts : IWarScreenPorts
 
     public string? PlayerCountryCode => Player?.CountryCode.Value;
 
-    public IWarLivesPorts Lives => _lives();
+    public IWarLivesPorts Lives { get; }
 
     public bool HasSeasonPassBoost => Player?.GetWarActiveBoost() is { SeasonNumber: not null };
 
@@ -85,7 +82,7 @@ public sealed class ContainerWarScreenPorts : IWarScreenPorts
 
     public string Duration(int seconds) => new DurationText(_c.Localize).GetLocalized(seconds, secondsIfNoHours: true, reversed: false);
 
-    public AspectRatioController? AspectRatio => _aspectRatio();
+    public AspectRatioController? AspectRatio { get; }
 
     public Sprite? MedalImage(int badgeId) =>
         _c.Models?.Get<WarModel>(ModelSlot.WarModel)?.GetBadgeResourceKey(badgeId) is { Length: > 0 } key ? Graphics?.GetWarPlayerBadgeDataByResourceKey(key) : null;
@@ -114,7 +111,7 @@ public sealed class ContainerWarScreenPorts : IWarScreenPorts
 
     public void MatchWar()
     {
-        if (_world() is not { } world)
+        if (_world is not { } world)
         {
             return;
         }
@@ -171,7 +168,7 @@ public sealed class ContainerWarScreenPorts : IWarScreenPorts
     {
         ArgumentNullException.ThrowIfNull(from);
         PlayerInfoModel? player = Player;
-        UIInteractiveController? lobby = _lobby()?.Controller;
+        UIInteractiveController? lobby = _lobby?.Controller;
         if (player is null || lobby is null)
         {
             return;

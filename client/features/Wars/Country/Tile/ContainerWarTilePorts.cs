@@ -25,23 +25,23 @@ public sealed class ContainerWarTilePorts : IWarTilePorts
     private readonly ContainerPorts _c;
     private readonly ReactiveProperty<WarInfo?> _noWar = new(null);
     private readonly WarAssets _assets;
-    private readonly Func<FlowEnvironment?> _environment;
-    private readonly Func<AuthorizationCenter?> _authorization;
+    private readonly AuthorizationCenter? _authorization;
     private readonly Func<BattleButton?> _findBattleButton;
     private BattleButton? _battleButton;
 
-    public ContainerWarTilePorts(ContainerPorts c, WarAssets assets, Func<FlowEnvironment?> environment, Func<AuthorizationCenter?> authorization, Func<BattleButton?> findBattleButton)
+    /// <param name="findBattleButton">Finds the running lobby's battle button, which comes and goes with the lobby.</param>
+    public ContainerWarTilePorts(ContainerPorts c, WarAssets assets, FlowEnvironment? environment, AuthorizationCenter? authorization, Func<BattleButton?> findBattleButton)
     {
         _c = c ?? throw new ArgumentNullException(nameof(c));
         _assets = assets ?? throw new ArgumentNullException(nameof(assets));
-        _environment = environment ?? throw new ArgumentNullException(nameof(environment));
-        _authorization = authorization ?? throw new ArgumentNullException(nameof(authorization));
+        Environment = environment;
+        _authorization = authorization;
         _findBattleButton = findBattleButton ?? throw new ArgumentNullException(nameof(findBattleButton));
     }
 
     private WarModel? War => _c.Models?.Get<WarModel>(ModelSlot.WarModel);
 
-    private AuthorizationCenter? Authorization => _authorization();
+    private AuthorizationCenter? Authorization => _authorization;
 
     public ReadOnlyReactiveProperty<WarInfo?> CurrentWar => War?.CurrentWarInfo ?? _noWar;
 
@@ -55,7 +55,7 @@ public sealed class ContainerWarTilePorts : IWarTilePorts
 
     public ClientEventBus? Events => _c.Events;
 
-    public FlowEnvironment? Environment => _environment();
+    public FlowEnvironment? Environment { get; }
 
     public int? WarUnlockStage => _c.Models?.GlobalConfigurationModel?.GlobalConfiguration?.GeneralConfig?.WarUnlockAtBattleStage;
 

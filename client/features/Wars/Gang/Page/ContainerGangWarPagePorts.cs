@@ -24,14 +24,13 @@ using R3;
 
 namespace QZ.Client.Features.Wars.Gang.Page;
 
-/// <summary>The gang-war page's port over the lobby's reader; models, shell and battle button are looked up at each use.</summary>
+/// <summary>The gang-war page's port over the lobby's reader; the models, the shell, the running lobby and its battle button are looked up at each use.</summary>
 public sealed class ContainerGangWarPagePorts : ContainerGangWarLinePorts, IGangWarPagePorts
 {
     private readonly ReactiveProperty<GangWarInfo?> _noWar = new(null);
     private readonly ReactiveProperty<PlayerGangWarInfo?> _noPlayer = new(null);
-    private readonly Func<IEventViewPorts> _eventViews;
-    private readonly Func<QZ.Client.Features.Wars.Gang.Popups.IGangWarPopupPorts> _stats;
     private readonly WarAssets _assets;
+    private readonly Func<IEventViewPorts> _eventViews;
     private readonly Func<BattleButton?> _findBattleButton;
     private BattleButton? _battleButton;
 
@@ -39,15 +38,15 @@ public sealed class ContainerGangWarPagePorts : ContainerGangWarLinePorts, IGang
         ContainerPorts c,
         WarAssets assets,
         Func<IRunningLobby?> lobby,
-        Func<FlowEnvironment?> environment,
+        FlowEnvironment? environment,
         Func<IEventViewPorts> eventViews,
-        Func<QZ.Client.Features.Wars.Gang.Popups.IGangWarPopupPorts> stats,
+        QZ.Client.Features.Wars.Gang.Popups.IGangWarPopupPorts stats,
         Func<BattleButton?> findBattleButton)
         : base(c, assets, lobby, environment)
     {
         _assets = assets;
         _eventViews = eventViews ?? throw new ArgumentNullException(nameof(eventViews));
-        _stats = stats ?? throw new ArgumentNullException(nameof(stats));
+        StatsPorts = stats ?? throw new ArgumentNullException(nameof(stats));
         _findBattleButton = findBattleButton ?? throw new ArgumentNullException(nameof(findBattleButton));
     }
 
@@ -74,6 +73,7 @@ public sealed class ContainerGangWarPagePorts : ContainerGangWarLinePorts, IGang
 
     public ClientEventBus? Events => C.Events;
 
+    // The lobby's event views, asked for when the page shows its events: a page composed without the lobby has none.
     public IEventViewPorts EventViews => _eventViews();
 
     public string Localize(string key, string name, string value) => C.Localize(key, name, value);
@@ -107,7 +107,7 @@ public sealed class ContainerGangWarPagePorts : ContainerGangWarLinePorts, IGang
         }
     }
 
-    public QZ.Client.Features.Wars.Gang.Popups.IGangWarPopupPorts StatsPorts => _stats();
+    public QZ.Client.Features.Wars.Gang.Popups.IGangWarPopupPorts StatsPorts { get; }
 
     // The kept button while it lives; a lobby made again after a restart has a new one.
     private BattleButton? BattleButton() => _battleButton is { IsDestroyed: false } ? _battleButton : _battleButton = _findBattleButton();

@@ -31,12 +31,12 @@ public static class GangWarPageScreens
             sp.GetRequiredService<ContainerPorts>(),
             sp.GetRequiredService<WarAssets>(),
             sp.GetService<IRunningLobby>,
-            sp.GetService<FlowEnvironment>,
+            sp.GetService<FlowEnvironment>(),
             sp.GetRequiredService<IEventViewPorts>,
-            sp.GetRequiredService<IGangWarPopupPorts>,
+            sp.GetRequiredService<IGangWarPopupPorts>(),
             () => sp.GetService<LobbyBattleButton>()?.Find()));
         services.TryAddTransient<IGangPastWarsPorts>(sp => new ContainerGangPastWarsPorts(
-            sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<WarAssets>(), sp.GetService<IRunningLobby>, sp.GetService<FlowEnvironment>));
+            sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<WarAssets>(), sp.GetService<IRunningLobby>, sp.GetService<FlowEnvironment>()));
         return services;
     }
 

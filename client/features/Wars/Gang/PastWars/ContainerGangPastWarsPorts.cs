@@ -14,7 +14,7 @@ using QZ.Platform.Scenes;
 namespace QZ.Client.Features.Wars.Gang.PastWars;
 
 /// <summary>The war log's port over the lobby's reader.</summary>
-public sealed class ContainerGangPastWarsPorts(ContainerPorts c, WarAssets assets, Func<IRunningLobby?> lobby, Func<FlowEnvironment?> environment)
+public sealed class ContainerGangPastWarsPorts(ContainerPorts c, WarAssets assets, Func<IRunningLobby?> lobby, FlowEnvironment? environment)
     : ContainerGangWarLinePorts(c, assets, lobby, environment), IGangPastWarsPorts
 {
     public string? GangId => Gang?.GangId.Value;

@@ -28,14 +28,15 @@ public sealed class ContainerGangWarPopupPorts : IGangWarPopupPorts
 
     private readonly ContainerPorts _c;
     private readonly WarAssets _assets;
-    private readonly Func<IGangInfoPopup?> _gangInfo;
+    private readonly IGangInfoPopup? _gangInfo;
     private readonly Func<LobbyControllerServices?> _lobby;
 
-    public ContainerGangWarPopupPorts(ContainerPorts c, WarAssets assets, Func<IGangInfoPopup?> gangInfo, Func<LobbyControllerServices?> lobby)
+    /// <param name="lobby">The lobby controllers' services, asked at each request: they need the lobby's whole composition.</param>
+    public ContainerGangWarPopupPorts(ContainerPorts c, WarAssets assets, IGangInfoPopup? gangInfo, Func<LobbyControllerServices?> lobby)
     {
         _c = c ?? throw new ArgumentNullException(nameof(c));
         _assets = assets ?? throw new ArgumentNullException(nameof(assets));
-        _gangInfo = gangInfo ?? throw new ArgumentNullException(nameof(gangInfo));
+        _gangInfo = gangInfo;
         _lobby = lobby ?? throw new ArgumentNullException(nameof(lobby));
     }
 
@@ -74,7 +75,7 @@ public sealed class ContainerGangWarPopupPorts : IGangWarPopupPorts
         }
     }
 
-    public void ShowGangProfile(GangProfileResponse profile) => _gangInfo()?.Show(profile);
+    public void ShowGangProfile(GangProfileResponse profile) => _gangInfo?.Show(profile);
 
     public void ShowPlayerInfo(string playerId)
     {

@@ -26,9 +26,9 @@ public static class GangWarPopupScreens
         services.AddLobbyReaders();
         services.AddWarAssets();
         services.TryAddSingleton<IGangWarPopupPorts>(sp => new ContainerGangWarPopupPorts(
-            sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<WarAssets>(), sp.GetService<IGangInfoPopup>, sp.GetService<LobbyControllerServices>));
+            sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<WarAssets>(), sp.GetService<IGangInfoPopup>(), sp.GetService<LobbyControllerServices>));
         services.TryAddTransient<IGangWarLinePorts>(sp => new ContainerGangWarLinePorts(
-            sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<WarAssets>(), sp.GetService<IRunningLobby>, sp.GetService<FlowEnvironment>));
+            sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<WarAssets>(), sp.GetService<IRunningLobby>, sp.GetService<FlowEnvironment>()));
         services.TryAddTransient<IGangWarPanelPorts>(sp => new ContainerGangWarPanelPorts(
             sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<IGangWarLinePorts>, sp.GetRequiredService<IEventViewPorts>));
         services.TryAddSingleton<IGangWarOverOpener>(sp => new ShellGangWarOver(

@@ -18,21 +18,22 @@ using QZ.Platform.Ui;
 
 namespace QZ.Client.Features.Wars.Gang.Standings;
 
-/// <summary>The standings line's port over the lobby's reader; services are looked up at each use.</summary>
+/// <summary>The standings line's port over the lobby's reader and the flows; the running lobby is looked up at each use.</summary>
 public class ContainerGangWarLinePorts : IGangWarLinePorts
 {
     public const int RequestTimeoutMs = 10000;
 
     private readonly WarAssets _assets;
     private readonly Func<IRunningLobby?> _lobby;
-    private readonly Func<FlowEnvironment?> _environment;
+    private readonly FlowEnvironment? _environment;
 
-    public ContainerGangWarLinePorts(ContainerPorts c, WarAssets assets, Func<IRunningLobby?> lobby, Func<FlowEnvironment?> environment)
+    /// <param name="lobby">The running lobby, asked at each scroll: it starts after the container is built.</param>
+    public ContainerGangWarLinePorts(ContainerPorts c, WarAssets assets, Func<IRunningLobby?> lobby, FlowEnvironment? environment)
     {
         C = c ?? throw new ArgumentNullException(nameof(c));
         _assets = assets ?? throw new ArgumentNullException(nameof(assets));
         _lobby = lobby ?? throw new ArgumentNullException(nameof(lobby));
-        _environment = environment ?? throw new ArgumentNullException(nameof(environment));
+        _environment = environment;
     }
 
     protected ContainerPorts C { get; }
@@ -76,7 +77,7 @@ public class ContainerGangWarLinePorts : IGangWarLinePorts
     protected void Request<TResponse>(Component owner, QZ.Common.Shared.API.IApiObj request, Action<TResponse> onAnswer, Action<Exception?> onError)
         where TResponse : class
     {
-        if (_environment() is not { } environment)
+        if (_environment is not { } environment)
         {
             Logger.Warn("Gang war request " + request.GetType().Name + " not sent: no flows");
             onError(null);

@@ -24,14 +24,15 @@ public sealed class ContainerGangWarTilePorts : IGangWarTilePorts
     private readonly ContainerPorts _c;
     private readonly ReactiveProperty<GangWarInfo?> _noWar = new(null);
     private readonly ReactiveProperty<PlayerGangWarInfo?> _noPlayer = new(null);
-    private readonly Func<AuthorizationCenter?> _authorization;
+    private readonly AuthorizationCenter? _authorization;
     private readonly Func<BattleButton?> _findBattleButton;
     private BattleButton? _battleButton;
 
-    public ContainerGangWarTilePorts(ContainerPorts c, Func<AuthorizationCenter?> authorization, Func<BattleButton?> findBattleButton)
+    /// <param name="findBattleButton">Finds the running lobby's battle button, which comes and goes with the lobby.</param>
+    public ContainerGangWarTilePorts(ContainerPorts c, AuthorizationCenter? authorization, Func<BattleButton?> findBattleButton)
     {
         _c = c ?? throw new ArgumentNullException(nameof(c));
-        _authorization = authorization ?? throw new ArgumentNullException(nameof(authorization));
+        _authorization = authorization;
         _findBattleButton = findBattleButton ?? throw new ArgumentNullException(nameof(findBattleButton));
     }
 
@@ -54,7 +55,7 @@ public sealed class ContainerGangWarTilePorts : IGangWarTilePorts
 
     public int? MaxGangsToShow => _c.Models?.GlobalConfigurationModel?.GlobalConfiguration?.ClientConfig?.GangWar?.UIMainLobbyMaxGangsToShow;
 
-    public bool IsGameAllowed() => _authorization()?.IsGameAllowed(true) ?? true;
+    public bool IsGameAllowed() => _authorization?.IsGameAllowed(true) ?? true;
 
     public bool MatchGangWar(string gangWarId)
     {

@@ -7,8 +7,8 @@ using R3;
 
 namespace QZ.Client.Tests.Features.Gangs.Chat;
 
-/// <summary>The chat's action ports as a probe: what reached the player model, the sounds, the popups asked for.</summary>
-internal sealed class FakeGangChatActions : IGangChatActionPorts, IDisposable
+/// <summary>The chat's action, card-request, friendly-match and jump ports as one probe: what reached the player model, the sounds, the popups asked for.</summary>
+internal sealed class FakeGangChatActions : IGangChatActionPorts, IGangCardRequests, IGangFriendlyMatches, QZ.Client.Features.Gangs.Chat.Badges.IGangChatJumps, IDisposable
 {
     private readonly ReactiveProperty<DateTime> _next = new(default);
 

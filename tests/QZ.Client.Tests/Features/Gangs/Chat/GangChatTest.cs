@@ -42,6 +42,13 @@ internal sealed class FakeGangChatPorts(FakeGangPagePorts pages, UIController ui
 
     public QZ.Client.Features.Gangs.Chat.Actions.IGangChatActionPorts? Actions { get; set; }
 
+    // A test's action probe answers the buttons' and the badges' concerns too.
+    public QZ.Client.Features.Gangs.Chat.Actions.IGangCardRequests? CardRequests => Actions as QZ.Client.Features.Gangs.Chat.Actions.IGangCardRequests;
+
+    public QZ.Client.Features.Gangs.Chat.Actions.IGangFriendlyMatches? FriendlyMatches => Actions as QZ.Client.Features.Gangs.Chat.Actions.IGangFriendlyMatches;
+
+    public QZ.Client.Features.Gangs.Chat.Badges.IGangChatJumps? Jumps => Actions as QZ.Client.Features.Gangs.Chat.Badges.IGangChatJumps;
+
     public QZ.Client.Features.CardTransfers.Donation.IDonationPorts? Donations { get; set; }
 
     public float BadgeShiftDown { get; set; }
