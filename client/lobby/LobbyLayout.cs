@@ -1,19 +1,14 @@
 using System;
-using System.Collections.Generic;
 using System.Globalization;
 using System.Numerics;
-using QZ.Client.Lobby.Tabs;
 using QZ.Client.Ui.Build;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Widgets;
 using QZ.Platform.Graphics;
-using QZ.Platform.Rendering;
 using QZ.Platform.Scenes;
 using QZ.Platform.Text;
 using QZ.Platform.Ui;
 using QZ.Platform.Ui.Build;
-using QZ.Platform.Ui.Layout;
-using QZ.Platform.Ui.Widgets;
 using R3;
 
 namespace QZ.Client.Lobby;
@@ -23,7 +18,7 @@ namespace QZ.Client.Lobby;
 /// their top and the tab bar over their bottom, one tab per page (its sibling index is its page) with its badges.
 /// The pages are made inactive; the manager starts them.
 /// </summary>
-public sealed class LobbyLayout
+public sealed class LobbyLayout : LobbyLayoutFrame
 {
     public const float EconomyBarHeight = EconomyBar.Height;
 
@@ -52,31 +47,10 @@ public sealed class LobbyLayout
         ("strLobbyTabRaids", "Raids"),
     ];
 
-    private readonly LobbyLayoutFrame _frame;
-
-    private LobbyLayout(LobbyLayoutFrame frame)
+    private LobbyLayout(Free_LobbyManager manager, World world)
+        : base(manager.Node, world, manager, Background)
     {
-        _frame = frame;
     }
-
-    public UiCanvas Canvas => _frame.Canvas;
-
-    /// <summary>The page scroller's area; its offsets move on screens with a non-safe area.</summary>
-    public UiRect ScrollArea => _frame.ScrollArea;
-
-    public ScrollView ScrollView => _frame.ScrollView;
-
-    public PageScroller Scroller => _frame.Scroller;
-
-    public ILobbyPager Pager => _frame.Pager;
-
-    /// <summary>The parent of the page instances.</summary>
-    public UiRect MenusContainer => _frame.MenusContainer;
-
-    /// <summary>The pages in scroller order.</summary>
-    public IReadOnlyList<Node> PageNodes => _frame.PageNodes;
-
-    public DecksMenu? Decks => _frame.Decks;
 
     /// <summary>The economy bar's full-screen holder; the bar sits at its top.</summary>
     public UiRect EconomyBarArea { get; private set; } = null!;
@@ -87,14 +61,7 @@ public sealed class LobbyLayout
 
     public UiText GemsText { get; private set; } = null!;
 
-    public UiImage TabBarImage => _frame.TabBarImage;
-
-    public IReadOnlyList<JumpToPageToggle> Tabs => _frame.Tabs;
-
-    /// <summary>The tab bar's group: the selected tab's width and the highlight.</summary>
-    public JumpToPageTogglesGroup TabsGroup => _frame.TabsGroup;
-
-    public Node TabsGroupNode => _frame.TabBarImage.Node;
+    public Node TabsGroupNode => TabBarImage.Node;
 
     public UiText ShopNotification { get; private set; } = null!;
 
@@ -111,10 +78,9 @@ public sealed class LobbyLayout
     internal static LobbyLayout Build(Free_LobbyManager manager)
     {
         World world = manager.World ?? throw new InvalidOperationException("The lobby needs a world.");
-        var frame = new LobbyLayoutFrame(manager.Node, world, manager, Background);
-        var layout = new LobbyLayout(frame);
-        string Title(MenuPage page) => Text(frame.Localize, TabTexts[(int)page]);
-        frame.BuildPages(PageCount, static page => page.ToString(), Title, static page => page switch
+        var layout = new LobbyLayout(manager, world);
+        string Title(MenuPage page) => Text(layout.Localize, TabTexts[(int)page]);
+        layout.BuildPages(PageCount, static page => page.ToString(), Title, static page => page switch
         {
             MenuPage.Free_ShopMenu => new ShopMenu(),
             MenuPage.Free_DecksMenu => new DecksMenu(),
@@ -122,13 +88,14 @@ public sealed class LobbyLayout
             MenuPage.Free_SocialMenu => new SocialMenu(),
             _ => new RaidsMenu(),
         });
-        layout.BuildEconomyBar(frame.Ui, manager);
-        layout.BuildTabBar(frame, manager, Title);
+        layout.BuildEconomyBar(manager);
+        layout.BuildTabBar(manager, Title);
         return layout;
     }
 
-    private void BuildEconomyBar(UiBuilder ui, Free_LobbyManager manager)
+    private void BuildEconomyBar(Free_LobbyManager manager)
     {
+        UiBuilder ui = Ui;
         EconomyBarArea = ui.Rect(Canvas.Node, "EconomyBar", Anchor.Stretch);
         UiImage bar = ui.Frame(EconomyBarArea.Node, "Bar", Anchor.TopStretch, new Vector2(0f, EconomyBarHeight), Vector2.Zero, "Panel");
         AlphaGroup alpha = EconomyBarArea.Node.Add(new AlphaGroup());
@@ -183,7 +150,7 @@ public sealed class LobbyLayout
         }
     }
 
-    private void BuildTabBar(LobbyLayoutFrame frame, Free_LobbyManager manager, Func<MenuPage, string> title)
+    private void BuildTabBar(Free_LobbyManager manager, Func<MenuPage, string> title)
     {
 #if DEVELOPER_TOOLS
         Action? developerHold = QZ.Client.Debug.Unlock.DeveloperUnlockHold.For(manager.Services.Debug, manager.Services.Logger, () => UIController.Of(manager.World));
@@ -191,7 +158,7 @@ public sealed class LobbyLayout
         // A release build has no unlock: the long hold on the last tab does nothing.
         Action? developerHold = null;
 #endif
-        frame.BuildTabBar(new LobbyLayoutFrame.TabColors(TabBack, TabSelected, TabDimText), TabName, title, developerHold, static (tab, page) =>
+        BuildTabBar(new TabColors(TabBack, TabSelected, TabDimText), TabName, title, developerHold, static (tab, page) =>
         {
             if (page == MenuPage.Free_ShopMenu)
             {
@@ -204,12 +171,12 @@ public sealed class LobbyLayout
                 tab.Add(new Targetable { TargetName = page == MenuPage.Free_DecksMenu ? "DeckMenuButton" : "BattleMenuButton", Override = true });
             }
         });
-        ShopNotification = frame.Badge(MenuPage.Free_ShopMenu, "ShopBadge", BadgeNew);
-        DeckNotification = frame.Badge(MenuPage.Free_DecksMenu, "NewCardsBadge", BadgeNew);
-        DeckUpgradeNotification = frame.Badge(MenuPage.Free_DecksMenu, "UpgradeBadge", BadgeUpgrade);
-        BattleNotification = frame.Badge(MenuPage.Free_LobbyMenu, "BattleBadge", BadgeNew);
-        GangChatNotification = frame.Badge(MenuPage.Free_SocialMenu, "GangChatBadge", BadgeNew);
-        RaidNotification = frame.Badge(MenuPage.Free_RaidsMenu, "RaidBadge", BadgeNew);
+        ShopNotification = Badge(MenuPage.Free_ShopMenu, "ShopBadge", BadgeNew);
+        DeckNotification = Badge(MenuPage.Free_DecksMenu, "NewCardsBadge", BadgeNew);
+        DeckUpgradeNotification = Badge(MenuPage.Free_DecksMenu, "UpgradeBadge", BadgeUpgrade);
+        BattleNotification = Badge(MenuPage.Free_LobbyMenu, "BattleBadge", BadgeNew);
+        GangChatNotification = Badge(MenuPage.Free_SocialMenu, "GangChatBadge", BadgeNew);
+        RaidNotification = Badge(MenuPage.Free_RaidsMenu, "RaidBadge", BadgeNew);
     }
 
     public static string TabName(MenuPage page) => page switch

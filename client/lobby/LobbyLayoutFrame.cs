@@ -17,16 +17,17 @@ namespace QZ.Client.Lobby;
 
 /// <summary>
 /// What both lobbies' scenes are made of: the canvas over the background, the pages on the page scroller across the
-/// whole screen and the tab bar over their bottom, one tab per page (its sibling index is its page). A flavour
-/// names, titles and makes its pages and tabs, and adds its own pieces between the steps.
+/// whole screen and the tab bar over their bottom, one tab per page (its sibling index is its page). A flavour's
+/// layout names, titles and makes its pages and tabs and adds its own pieces between the steps; its manager shows a
+/// page and builds the root parts through it.
 /// </summary>
-internal sealed class LobbyLayoutFrame
+public abstract class LobbyLayoutFrame
 {
     private readonly ILobbyPageHost _manager;
     private readonly LobbyServices _services;
 
     /// <summary>The camera (when the lobby has its own), the canvas and the background under everything.</summary>
-    public LobbyLayoutFrame(Node root, World world, ILobbyPageHost manager, ColorRgba background)
+    private protected LobbyLayoutFrame(Node root, World world, ILobbyPageHost manager, ColorRgba background)
     {
         _manager = manager;
         _services = manager.Services;
@@ -43,9 +44,9 @@ internal sealed class LobbyLayoutFrame
         Ui.Image(canvasNode, "Background", Anchor.Stretch, Vector2.Zero, Vector2.Zero, background).HitTarget = false;
     }
 
-    public UiBuilder Ui { get; }
+    internal UiBuilder Ui { get; }
 
-    public Func<string, string> Localize { get; }
+    internal Func<string, string> Localize { get; }
 
     public UiCanvas Canvas { get; }
 
@@ -77,7 +78,7 @@ internal sealed class LobbyLayoutFrame
     /// The pages, inactive, each with its page component and settings; <paramref name="underContent"/> may add to a
     /// page's node before its component.
     /// </summary>
-    public void BuildPages(int count, Func<MenuPage, string> name, Func<MenuPage, string> title, Func<MenuPage, LobbyPage> make, Action<Node, MenuPage>? underContent = null)
+    internal void BuildPages(int count, Func<MenuPage, string> name, Func<MenuPage, string> title, Func<MenuPage, LobbyPage> make, Action<Node, MenuPage>? underContent = null)
     {
         RectMask mask = Ui.Mask(Canvas.Node, "Pages", Anchor.Stretch, Vector2.Zero);
         ScrollArea = mask.Node.Get<UiRect>()!;
@@ -114,7 +115,7 @@ internal sealed class LobbyLayoutFrame
     /// The tab bar with a tab per page and the highlight behind the selected one; a long hold on the last tab runs
     /// <paramref name="lastTabHold"/>, and <paramref name="onTab"/> may add to each tab once it is made.
     /// </summary>
-    public void BuildTabBar(TabColors colors, Func<MenuPage, string> tabName, Func<MenuPage, string> title, Action? lastTabHold = null, Action<Node, MenuPage>? onTab = null)
+    internal void BuildTabBar(TabColors colors, Func<MenuPage, string> tabName, Func<MenuPage, string> title, Action? lastTabHold = null, Action<Node, MenuPage>? onTab = null)
     {
         LobbyExtrasSettings extras = _services.Extras;
         int count = PageNodes.Count;
@@ -183,10 +184,47 @@ internal sealed class LobbyLayoutFrame
         }
 
         Tabs = tabs;
+
+        // A swipe that settles on a page turns its tab on, so swipes and taps both end in the page change.
+        Scroller.PageChanged += (_, current) =>
+        {
+            if (current >= 0 && current < Tabs.Count)
+            {
+                Tabs[current].ToggleChanged(true);
+            }
+        };
+    }
+
+    /// <summary>The page's tab on and the others off, the scroller on the page.</summary>
+    internal void ShowPage(MenuPage page)
+    {
+        int active = (int)page;
+        for (int i = 0; i < Tabs.Count; i++)
+        {
+            Tabs[i].ToggleChanged(i == active);
+        }
+
+        Scroller.Init(active);
+    }
+
+    /// <summary>The lobby's root parts on its root; one that fails to build is left out and the lobby goes on without it.</summary>
+    internal void BuildRootParts(Node root, string lobbyName)
+    {
+        foreach (ILobbyRootPart part in _services.RootParts)
+        {
+            try
+            {
+                part.Build(root);
+            }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                _services.Logger.Warn(lobbyName + ": the root part " + part.GetType().Name + " was left out: " + ex.Message);
+            }
+        }
     }
 
     /// <summary>A count badge at a tab's top right; its text is the badge's one child.</summary>
-    public UiText Badge(MenuPage page, string name, ColorRgba color)
+    internal UiText Badge(MenuPage page, string name, ColorRgba color)
     {
         UiImage badge = Ui.Image(Tabs[(int)page].Node, name, Anchor.TopRight, new Vector2(96f, 64f), new Vector2(-6f, 14f), color);
         badge.HitTarget = false;
@@ -198,7 +236,7 @@ internal sealed class LobbyLayoutFrame
     }
 
     /// <summary>A flavour's tab bar colours: an icon without art, the highlight without art, an unselected label.</summary>
-    public readonly record struct TabColors(ColorRgba Back, ColorRgba Selected, ColorRgba DimText);
+    internal readonly record struct TabColors(ColorRgba Back, ColorRgba Selected, ColorRgba DimText);
 
     /// <summary>The page scroller as the pages' settings listen to it.</summary>
     private sealed class LobbyPager : ILobbyPager

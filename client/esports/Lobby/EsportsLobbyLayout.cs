@@ -1,18 +1,12 @@
 using System;
-using System.Collections.Generic;
 using System.Numerics;
 using QZ.Client.Lobby;
-using QZ.Client.Lobby.Tabs;
 using QZ.Client.Ui.Controller;
-using QZ.Client.Ui.Widgets;
 using QZ.Platform.Graphics;
 using QZ.Platform.Rendering;
 using QZ.Platform.Scenes;
-using QZ.Platform.Text;
 using QZ.Platform.Ui;
 using QZ.Platform.Ui.Build;
-using QZ.Platform.Ui.Layout;
-using QZ.Platform.Ui.Widgets;
 
 namespace QZ.Client.Esports.Lobby;
 
@@ -21,7 +15,7 @@ namespace QZ.Client.Esports.Lobby;
 /// over their bottom, one tab per page (its sibling index is its page), the gang chat badge on the social tab. The
 /// pages are made inactive; the manager starts them.
 /// </summary>
-public sealed class EsportsLobbyLayout
+public sealed class EsportsLobbyLayout : LobbyLayoutFrame
 {
     public const float TabBarHeight = LobbyLayout.TabBarHeight;
     public const int PageCount = 5;
@@ -37,36 +31,12 @@ public sealed class EsportsLobbyLayout
 
     private static readonly string[] TabKeys = ["strEsTabMoney", "strEsTabDecks", "strEsTabLobby", "strEsTabSocial", "strEsTabTv"];
 
-    private readonly LobbyLayoutFrame _frame;
-
-    private EsportsLobbyLayout(LobbyLayoutFrame frame)
+    private EsportsLobbyLayout(ES_LobbyManager manager, World world)
+        : base(manager.Node, world, manager, Background)
     {
-        _frame = frame;
     }
 
-    public UiCanvas Canvas => _frame.Canvas;
-
-    public ScrollView ScrollView => _frame.ScrollView;
-
-    public PageScroller Scroller => _frame.Scroller;
-
-    public ILobbyPager Pager => _frame.Pager;
-
-    /// <summary>The parent of the page instances: a page's place in it is its index.</summary>
-    public UiRect MenusContainer => _frame.MenusContainer;
-
-    /// <summary>The pages in scroller order.</summary>
-    public IReadOnlyList<Node> PageNodes => _frame.PageNodes;
-
     public ES_MainLobbyPage? MainPage => PageNodes.Count > (int)MenuPage.Esports_LobbyMenu ? PageNodes[(int)MenuPage.Esports_LobbyMenu].Get<ES_MainLobbyMenu>()?.MainPage : null;
-
-    public DecksMenu? Decks => _frame.Decks;
-
-    public UiImage TabBarImage => _frame.TabBarImage;
-
-    public IReadOnlyList<JumpToPageToggle> Tabs => _frame.Tabs;
-
-    public JumpToPageTogglesGroup TabsGroup => _frame.TabsGroup;
 
     public UiText GangChatNotification { get; private set; } = null!;
 
@@ -82,10 +52,9 @@ public sealed class EsportsLobbyLayout
     internal static EsportsLobbyLayout Build(ES_LobbyManager manager)
     {
         World world = manager.World ?? throw new InvalidOperationException("The lobby needs a world.");
-        var frame = new LobbyLayoutFrame(manager.Node, world, manager, Background);
-        var layout = new EsportsLobbyLayout(frame);
-        string Title(MenuPage page) => frame.Localize(TabKeys[(int)page]);
-        frame.BuildPages(PageCount, PageName, Title, page => page switch
+        var layout = new EsportsLobbyLayout(manager, world);
+        string Title(MenuPage page) => layout.Localize(TabKeys[(int)page]);
+        layout.BuildPages(PageCount, PageName, Title, page => page switch
         {
             MenuPage.Esports_MoneyMenu => new QZ.Client.Esports.Cashier.Deposit.ES_MoneyMenu(() => manager.EsportsServices.Money),
             MenuPage.Esports_DecksMenu => new DecksMenu(),
@@ -96,13 +65,13 @@ public sealed class EsportsLobbyLayout
         {
             if (manager.EsportsServices.Art?.Background(page) is Sprite background)
             {
-                UiImage back = frame.Ui.Image(node, PageBackgroundName, Anchor.Stretch, Vector2.Zero, Vector2.Zero, ColorRgba.White);
+                UiImage back = layout.Ui.Image(node, PageBackgroundName, Anchor.Stretch, Vector2.Zero, Vector2.Zero, ColorRgba.White);
                 back.Sprite = background;
                 back.HitTarget = false;
             }
         });
-        frame.BuildTabBar(new LobbyLayoutFrame.TabColors(TabBack, TabSelected, TabDimText), TabName, Title);
-        layout.GangChatNotification = frame.Badge(MenuPage.Esports_SocialMenu, "GangChatBadge", BadgeNew);
+        layout.BuildTabBar(new TabColors(TabBack, TabSelected, TabDimText), TabName, Title);
+        layout.GangChatNotification = layout.Badge(MenuPage.Esports_SocialMenu, "GangChatBadge", BadgeNew);
         return layout;
     }
 
