@@ -29,8 +29,8 @@ namespace QZ.Client.Esports.Lobby;
 
 /// <summary>
 /// The main page's ports: the e-sports user model of the generation the page was made in, the scheduled events, the
-/// news, the account popups and the shell. The e-sports and tournament controllers are asked for at the tap, and the
-/// bonus suggestion once the page asks for it, as it follows the running lobby.
+/// e-sports and tournament controllers, the news, the account popups and the shell. The bonus suggestion is made
+/// only when the page asks for it, as it follows the running lobby.
 /// </summary>
 public sealed class ContainerEsportsLobbyPorts : IEsportsLobbyShell, IEsportsBalances, IEsportsLobbyEvents, IEsportsLobbyDue, IEsportsAccountSteps
 {
@@ -41,8 +41,8 @@ public sealed class ContainerEsportsLobbyPorts : IEsportsLobbyShell, IEsportsBal
     private readonly World _world;
     private readonly ModelsRepository? _models;
     private readonly QZ.Client.Flows.Ports.ITutorialMessages? _tutorial;
-    private readonly Func<EsportsController?> _controller;
-    private readonly Func<TournamentController?> _tournaments;
+    private readonly EsportsController? _controller;
+    private readonly TournamentController? _tournaments;
     private readonly QZ.Client.Lobby.News.INewsFacts? _news;
     private readonly QZ.Client.App.DebugController? _debug;
     private readonly QZ.Client.Net.Ports.IMarketing? _marketing;
@@ -58,9 +58,9 @@ public sealed class ContainerEsportsLobbyPorts : IEsportsLobbyShell, IEsportsBal
     public ContainerEsportsLobbyPorts(
         EsportsShell shell,
         World world,
-        Func<EsportsController?> controller,
-        Func<TournamentController?> tournaments,
         Func<QZ.Client.Esports.Cashier.Offers.IBonusSuggestionPorts?> bonus,
+        EsportsController? controller = null,
+        TournamentController? tournaments = null,
         QZ.Client.Flows.Ports.ITutorialMessages? tutorial = null,
         QZ.Client.Lobby.News.INewsFacts? news = null,
         QZ.Client.App.DebugController? debug = null,
@@ -73,9 +73,9 @@ public sealed class ContainerEsportsLobbyPorts : IEsportsLobbyShell, IEsportsBal
     {
         _shell = shell ?? throw new ArgumentNullException(nameof(shell));
         _world = world ?? throw new ArgumentNullException(nameof(world));
-        _controller = controller ?? throw new ArgumentNullException(nameof(controller));
-        _tournaments = tournaments ?? throw new ArgumentNullException(nameof(tournaments));
         _bonus = bonus ?? throw new ArgumentNullException(nameof(bonus));
+        _controller = controller;
+        _tournaments = tournaments;
         _tutorial = tutorial;
         _news = news;
         _debug = debug;
@@ -115,7 +115,7 @@ public sealed class ContainerEsportsLobbyPorts : IEsportsLobbyShell, IEsportsBal
     public void JoinEvent(ScheduledEvent scheduledEvent)
     {
         TournamentConfigParam? param = (scheduledEvent.Args as TournamentScheduledEventArgs)?.TournamentInfo?.TournamentConfigParams?.FirstOrDefault(static p => p is not null);
-        if (_controller() is not { } controller)
+        if (_controller is not { } controller)
         {
             Logger.Warn("ES_MainLobby: no e-sports controller to join with");
             return;
@@ -150,7 +150,7 @@ public sealed class ContainerEsportsLobbyPorts : IEsportsLobbyShell, IEsportsBal
 
     public Task ShowAlertPopup() => UIController.Of(_world)?.ES_ShowAlertMePopup() ?? Task.CompletedTask;
 
-    public bool IsTournamentStateDue() => _tournaments() is { } t
+    public bool IsTournamentStateDue() => _tournaments is { } t
         && (t.IsDuringActiveTournament || t.IsTournamentCompleted || t.IsTournamentCompletedWithError);
 
     public Task ShowTournamentState() =>

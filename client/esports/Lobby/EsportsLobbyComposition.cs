@@ -98,9 +98,9 @@ public static class EsportsLobbyComposition
         services.TryAddSingleton<Func<World, ContainerEsportsLobbyPorts>>(sp => world => new ContainerEsportsLobbyPorts(
             sp.GetRequiredService<EsportsShell>(),
             world,
-            sp.GetService<EsportsController>,
-            sp.GetService<TournamentController>,
             () => ActivatorUtilities.CreateInstance<ContainerBonusSuggestionPorts>(sp),
+            sp.GetService<EsportsController>(),
+            sp.GetService<TournamentController>(),
             sp.GetService<ITutorialMessages>(),
             sp.GetService<INewsFacts>(),
             sp.GetService<DebugController>(),
