@@ -18,7 +18,7 @@ namespace QZ.Client.Lobby;
 /// <summary>
 /// What both lobbies' scenes are made of: the canvas over the background, the pages on the page scroller across the
 /// whole screen and the tab bar over their bottom, one tab per page (its sibling index is its page). A flavour's
-/// layout names, titles and makes its pages and tabs and adds its own pieces between the steps; its manager shows a
+/// layout names, titles and makes its pages and tabs and adds its own widgets between the steps; its manager shows a
 /// page and builds the root parts through it.
 /// </summary>
 public abstract class LobbyLayoutFrame

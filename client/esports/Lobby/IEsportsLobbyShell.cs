@@ -4,7 +4,7 @@ using QZ.Common.Log;
 namespace QZ.Client.Esports.Lobby;
 
 /// <summary>
-/// What every part of the e-sports main page reads: the log, the texts, the tutorial's gate and steps, and the taps
+/// What all of the e-sports main page reads: the log, the texts, the tutorial's gate and steps, and the taps
 /// on the page's own buttons.
 /// </summary>
 public interface IEsportsLobbyShell
