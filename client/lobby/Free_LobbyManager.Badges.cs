@@ -7,7 +7,7 @@ namespace QZ.Client.Lobby;
 /// <summary>The tab badges: counts other screens hand in, and the two the manager keeps itself (deck cards, gang chat).</summary>
 public sealed partial class Free_LobbyManager
 {
-    public const string GangChatOverflowText = "+99";
+    public const string GangChatOverflowText = GangChatBadge.OverflowText;
 
     public UiText? ShopNotification => _layout?.ShopNotification;
 
@@ -99,51 +99,9 @@ public sealed partial class Free_LobbyManager
     }
 
     /// <summary>Unread gang chat: never shown on the social page, where an open chat clears the count.</summary>
-    public void SetGangChatNotification(int amount)
-    {
-        UiText? text = GangChatNotification;
-        if (amount < 1 && text is not null)
-        {
-            SetBadge(text, false);
-        }
+    public void SetGangChatNotification(int amount) => _gangChat.Show(GangChatNotification, amount, _activeMenuPage == MenuPage.Free_SocialMenu);
 
-        if (Inputs.IsTutorialFinished() != true)
-        {
-            return;
-        }
-
-        if (!Inputs.IsInGang())
-        {
-            HideGangNotification();
-            return;
-        }
-
-        if (text is null)
-        {
-            _services.Logger.Warn("SetGangChatNotification :: _gangChatNotification is null");
-            return;
-        }
-
-        if (amount > 0 || _activeMenuPage == MenuPage.Free_SocialMenu)
-        {
-            if (_activeMenuPage != MenuPage.Free_SocialMenu)
-            {
-                text.Text = amount < 100 ? amount.ToString(CultureInfo.InvariantCulture) : GangChatOverflowText;
-                SetBadge(text, true);
-                return;
-            }
-
-            if (Inputs.GangChatActive())
-            {
-                Inputs.ResetNewFeedsCount();
-                return;
-            }
-        }
-
-        SetBadge(text, false);
-    }
-
-    public void HideGangNotification() => SetBadge(GangChatNotification, false);
+    public void HideGangNotification() => GangChatBadge.Hide(GangChatNotification);
 
     public void HideShopNotification() => SetBadge(ShopNotification, false);
 

@@ -34,6 +34,7 @@ public sealed partial class Free_LobbyManager : Component, ILobbyPageHost, ILobb
     public const double FeedScrollDelaySeconds = 1.0;
 
     private readonly LobbyServices _services;
+    private readonly GangChatBadge _gangChat;
     private readonly List<IDisposable> _subscriptions = [];
     private readonly MenuSettings?[] _menuSettings = new MenuSettings?[Enum.GetNames<MenuPage>().Length];
     private LobbyLayout? _layout;
@@ -45,6 +46,9 @@ public sealed partial class Free_LobbyManager : Component, ILobbyPageHost, ILobb
     public Free_LobbyManager(LobbyServices services)
     {
         _services = services ?? throw new ArgumentNullException(nameof(services));
+
+        // Here an open chat on the social page is cleared even when nothing is unread.
+        _gangChat = new GangChatBadge(services.Inputs, services.Logger, clearsWhenEmpty: true);
     }
 
     public event Action? MenusLoaded;
@@ -270,13 +274,7 @@ public sealed partial class Free_LobbyManager : Component, ILobbyPageHost, ILobb
             return;
         }
 
-        int active = (int)_activeMenuPage;
-        for (int i = 0; i < _layout.Tabs.Count; i++)
-        {
-            _layout.Tabs[i].ToggleChanged(i == active);
-        }
-
-        _layout.Scroller.Init(active);
+        _layout.ShowPage(_activeMenuPage);
     }
 
     public void RaiseMenuPageChanged(MenuPage page)
@@ -504,36 +502,11 @@ public sealed partial class Free_LobbyManager : Component, ILobbyPageHost, ILobb
         _layout.Scroller.GoToPage((int)page);
     }
 
-    // A root part that fails to build is left out; the lobby goes on without it.
-    private void BuildRootParts()
-    {
-        foreach (ILobbyRootPart part in Services.RootParts)
-        {
-            try
-            {
-                part.Build(Node);
-            }
-            catch (Exception ex) when (ex is not OutOfMemoryException)
-            {
-                Services.Logger.Warn("Free_LobbyManager: the root part " + part.GetType().Name + " was left out: " + ex.Message);
-            }
-        }
-    }
-
     protected override void OnCreated()
     {
         Instance = this;
         LobbyManager.Instance = this;
         _layout = LobbyLayout.Build(this);
-
-        // A swipe that settles on a page turns its tab on, so swipes and taps both end in the page change.
-        _layout.Scroller.PageChanged += (_, current) =>
-        {
-            if (_layout is { } layout && current >= 0 && current < layout.Tabs.Count)
-            {
-                layout.Tabs[current].ToggleChanged(true);
-            }
-        };
         HideAllBadges();
         SetLobbyIphoneX();
         Subscribe();
@@ -544,7 +517,7 @@ public sealed partial class Free_LobbyManager : Component, ILobbyPageHost, ILobb
         }
 
         LoadMenus();
-        BuildRootParts();
+        _layout.BuildRootParts(Node, "Free_LobbyManager");
     }
 
     protected override void OnDestroyed()

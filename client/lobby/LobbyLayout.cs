@@ -1,19 +1,14 @@
 using System;
-using System.Collections.Generic;
 using System.Globalization;
 using System.Numerics;
-using QZ.Client.Lobby.Tabs;
 using QZ.Client.Ui.Build;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Widgets;
 using QZ.Platform.Graphics;
-using QZ.Platform.Rendering;
 using QZ.Platform.Scenes;
 using QZ.Platform.Text;
 using QZ.Platform.Ui;
 using QZ.Platform.Ui.Build;
-using QZ.Platform.Ui.Layout;
-using QZ.Platform.Ui.Widgets;
 using R3;
 
 namespace QZ.Client.Lobby;
@@ -23,7 +18,7 @@ namespace QZ.Client.Lobby;
 /// their top and the tab bar over their bottom, one tab per page (its sibling index is its page) with its badges.
 /// The pages are made inactive; the manager starts them.
 /// </summary>
-public sealed class LobbyLayout
+public sealed class LobbyLayout : LobbyLayoutFrame
 {
     public const float EconomyBarHeight = EconomyBar.Height;
 
@@ -52,28 +47,10 @@ public sealed class LobbyLayout
         ("strLobbyTabRaids", "Raids"),
     ];
 
-    private LobbyLayout()
+    private LobbyLayout(Free_LobbyManager manager, World world)
+        : base(manager.Node, world, manager, Background)
     {
     }
-
-    public UiCanvas Canvas { get; private set; } = null!;
-
-    /// <summary>The page scroller's area; its offsets move on screens with a non-safe area.</summary>
-    public UiRect ScrollArea { get; private set; } = null!;
-
-    public ScrollView ScrollView { get; private set; } = null!;
-
-    public PageScroller Scroller { get; private set; } = null!;
-
-    public ILobbyPager Pager { get; private set; } = null!;
-
-    /// <summary>The parent of the page instances.</summary>
-    public UiRect MenusContainer { get; private set; } = null!;
-
-    /// <summary>The pages in scroller order.</summary>
-    public IReadOnlyList<Node> PageNodes { get; private set; } = [];
-
-    public DecksMenu? Decks { get; private set; }
 
     /// <summary>The economy bar's full-screen holder; the bar sits at its top.</summary>
     public UiRect EconomyBarArea { get; private set; } = null!;
@@ -84,14 +61,7 @@ public sealed class LobbyLayout
 
     public UiText GemsText { get; private set; } = null!;
 
-    public UiImage TabBarImage { get; private set; } = null!;
-
-    public IReadOnlyList<JumpToPageToggle> Tabs { get; private set; } = [];
-
-    /// <summary>The tab bar's group: the selected tab's width and the highlight.</summary>
-    public JumpToPageTogglesGroup TabsGroup { get; private set; } = null!;
-
-    public Node TabsGroupNode { get; private set; } = null!;
+    public Node TabsGroupNode => TabBarImage.Node;
 
     public UiText ShopNotification { get; private set; } = null!;
 
@@ -107,70 +77,25 @@ public sealed class LobbyLayout
 
     internal static LobbyLayout Build(Free_LobbyManager manager)
     {
-        Node root = manager.Node;
         World world = manager.World ?? throw new InvalidOperationException("The lobby needs a world.");
-        LobbyServices services = manager.Services;
-        var ui = new UiBuilder(services.Theme);
-        var layout = new LobbyLayout();
-        Func<string, string> localize = services.Localize ?? UIController.Of(world)?.Services.Localize ?? (static key => key);
-
-        if (services.OwnCamera)
+        var layout = new LobbyLayout(manager, world);
+        string Title(MenuPage page) => Text(layout.Localize, TabTexts[(int)page]);
+        layout.BuildPages(PageCount, static page => page.ToString(), Title, static page => page switch
         {
-            root.AddChild("Camera").Add(new Camera { OrthographicSize = world.ScreenHeight / 2f, ClearColor = Background });
-        }
-
-        Node canvasNode = root.AddChild("Canvas");
-        canvasNode.Add(new UiRect());
-        layout.Canvas = canvasNode.Add(new UiCanvas());
-        ui.Image(canvasNode, "Background", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Background).HitTarget = false;
-
-        layout.BuildPages(ui, manager, localize);
-        layout.BuildEconomyBar(ui, manager);
-        layout.BuildTabBar(ui, manager, localize);
+            MenuPage.Free_ShopMenu => new ShopMenu(),
+            MenuPage.Free_DecksMenu => new DecksMenu(),
+            MenuPage.Free_LobbyMenu => new LobbyMenu(),
+            MenuPage.Free_SocialMenu => new SocialMenu(),
+            _ => new RaidsMenu(),
+        });
+        layout.BuildEconomyBar(manager);
+        layout.BuildTabBar(manager, Title);
         return layout;
     }
 
-    private void BuildPages(UiBuilder ui, Free_LobbyManager manager, Func<string, string> localize)
+    private void BuildEconomyBar(Free_LobbyManager manager)
     {
-        RectMask mask = ui.Mask(Canvas.Node, "Pages", Anchor.Stretch, Vector2.Zero);
-        ScrollArea = mask.Node.Get<UiRect>()!;
-        MenusContainer = ui.Rect(mask.Node, "Menus", Anchor.TopLeft);
-        ScrollView = mask.Node.Add(new ScrollView { Content = MenusContainer });
-        Scroller = mask.Node.Add(new PageScroller());
-        Pager = new LobbyPager(Scroller);
-
-        var pages = new List<Node>(PageCount);
-        for (int i = 0; i < PageCount; i++)
-        {
-            var page = (MenuPage)i;
-            Node node = MenusContainer.Node.AddChild(page.ToString());
-            node.SetActive(false);
-            node.Add(new UiRect());
-            LobbyPage component = page switch
-            {
-                MenuPage.Free_ShopMenu => new ShopMenu(),
-                MenuPage.Free_DecksMenu => new DecksMenu(),
-                MenuPage.Free_LobbyMenu => new LobbyMenu(),
-                MenuPage.Free_SocialMenu => new SocialMenu(),
-                _ => new RaidsMenu(),
-            };
-            component.Manager = manager;
-            component.Title = Text(localize, TabTexts[i]);
-            node.Add(component);
-            node.Add(new MenuSettings { MenuPage = page });
-            if (component is DecksMenu decks)
-            {
-                Decks = decks;
-            }
-
-            pages.Add(node);
-        }
-
-        PageNodes = pages;
-    }
-
-    private void BuildEconomyBar(UiBuilder ui, Free_LobbyManager manager)
-    {
+        UiBuilder ui = Ui;
         EconomyBarArea = ui.Rect(Canvas.Node, "EconomyBar", Anchor.Stretch);
         UiImage bar = ui.Frame(EconomyBarArea.Node, "Bar", Anchor.TopStretch, new Vector2(0f, EconomyBarHeight), Vector2.Zero, "Panel");
         AlphaGroup alpha = EconomyBarArea.Node.Add(new AlphaGroup());
@@ -225,97 +150,33 @@ public sealed class LobbyLayout
         }
     }
 
-    private void BuildTabBar(UiBuilder ui, Free_LobbyManager manager, Func<string, string> localize)
+    private void BuildTabBar(Free_LobbyManager manager, Func<MenuPage, string> title)
     {
-        LobbyExtrasSettings extras = manager.Services.Extras;
-        TabBarImage = ui.Frame(Canvas.Node, "TabBar", Anchor.BottomStretch, new Vector2(0f, TabBarHeight), Vector2.Zero, "Panel");
-        TabsGroupNode = TabBarImage.Node;
-        float selectedWidth = extras.OriginalTabWidth * (1f + (extras.TabsWidthStratchDownPct * (PageCount - 1)));
-        UiImage highlight = ui.Image(TabBarImage.Node, "SelectedBackground", Anchor.Center, new Vector2(selectedWidth, extras.OriginalTabHeight), Vector2.Zero, TabSelected);
-        highlight.HitTarget = false;
-        if (manager.Services.TabArt?.Highlight is { } highlightSprite)
-        {
-            highlight.Sprite = highlightSprite.Sprite;
-            highlight.Border = highlightSprite.Border;
-            highlight.Kind = highlightSprite.IsSliced ? ImageKind.Sliced : ImageKind.Simple;
-            highlight.Color = ColorRgba.White;
-        }
-
-        HorizontalLayout row = ui.Row(TabBarImage.Node, "Tabs", Anchor.Center, new Vector2(PageCount * extras.OriginalTabWidth + (selectedWidth - extras.OriginalTabWidth), TabBarHeight), Vector2.Zero);
-        row.ChildAlignment = TextAnchor.Center;
-        var group = new ToggleGroup();
-        var tabs = new List<JumpToPageToggle>(PageCount);
 #if DEVELOPER_TOOLS
         Action? developerHold = QZ.Client.Debug.Unlock.DeveloperUnlockHold.For(manager.Services.Debug, manager.Services.Logger, () => UIController.Of(manager.World));
 #else
         // A release build has no unlock: the long hold on the last tab does nothing.
         Action? developerHold = null;
 #endif
-        for (int i = 0; i < PageCount; i++)
+        BuildTabBar(new TabColors(TabBack, TabSelected, TabDimText), TabName, title, developerHold, static (tab, page) =>
         {
-            var page = (MenuPage)i;
-            UiRect tab = ui.Rect(row.Node, TabName(page), Anchor.Center, new Vector2(extras.OriginalTabWidth, extras.OriginalTabHeight));
-            tab.Node.Add(new UiImage { Color = new ColorRgba(0, 0, 0, 0) });
-            UiImage icon = ui.Image(tab.Node, "Icon", Anchor.Center, new Vector2(96f, 96f), new Vector2(0f, 20f), TabBack);
-            icon.HitTarget = false;
-            if (manager.Services.TabArt?.Icon(page) is { } iconSprite)
-            {
-                icon.Sprite = iconSprite;
-                icon.Color = ColorRgba.White;
-            }
-
-            icon.Node.Add(new QZ.Client.Ui.Buttons.SpriteSqueezer());
-            UiRect selected = ui.Rect(tab.Node, "SelectedButton", Anchor.Stretch);
-            UiText label = ui.Text(selected.Node, "Label", Anchor.BottomStretch, new Vector2(0f, 56f), new Vector2(0f, 6f), Text(localize, TabTexts[i]), "Small");
-            label.HitTarget = false;
-            label.FitToBox = true;
-            UiRect unselected = ui.Rect(tab.Node, "UnSelectedButton", Anchor.Stretch);
-            UiText dimLabel = ui.Text(unselected.Node, "Label", Anchor.BottomStretch, new Vector2(0f, 48f), new Vector2(0f, 6f), Text(localize, TabTexts[i]), "Small");
-            dimLabel.HitTarget = false;
-            dimLabel.FitToBox = true;
-            dimLabel.Color = TabDimText;
-            var toggle = new Toggle { Theme = ui.Theme, GreyWhenDisabled = false };
-            tab.Node.Add(toggle);
-            toggle.Group = group;
-            tabs.Add(tab.Node.Add(new JumpToPageToggle
-            {
-                Manager = manager,
-                SelectedButton = selected.Node,
-                UnSelectedButton = unselected.Node,
-                DeveloperHold = i == PageCount - 1 ? developerHold : null,
-                TabCue = manager.Services.Sounds?.Cue(TabCueName),
-            }));
             if (page == MenuPage.Free_ShopMenu)
             {
-                tab.Node.Add(new Targetable { TargetName = "ShopTab", Override = true });
+                tab.Add(new Targetable { TargetName = "ShopTab", Override = true });
             }
 
             // The tutorial's hand points at these two tabs.
             if (page is MenuPage.Free_DecksMenu or MenuPage.Free_LobbyMenu)
             {
-                tab.Node.Add(new Targetable { TargetName = page == MenuPage.Free_DecksMenu ? "DeckMenuButton" : "BattleMenuButton", Override = true });
+                tab.Add(new Targetable { TargetName = page == MenuPage.Free_DecksMenu ? "DeckMenuButton" : "BattleMenuButton", Override = true });
             }
-        }
-
-        TabsGroup = TabBarImage.Node.Add(new JumpToPageTogglesGroup(extras)
-        {
-            ScrollSnap = Scroller,
-            TabsContainer = row.Node.Get<UiRect>(),
-            SelectedBackground = highlight.RectTransform,
         });
-        foreach (JumpToPageToggle tab in tabs)
-        {
-            tab.Group = TabsGroup;
-        }
-
-        Tabs = tabs;
-        Node Tab(MenuPage page) => tabs[(int)page].Node;
-        ShopNotification = Badge(ui, Tab(MenuPage.Free_ShopMenu), "ShopBadge", BadgeNew);
-        DeckNotification = Badge(ui, Tab(MenuPage.Free_DecksMenu), "NewCardsBadge", BadgeNew);
-        DeckUpgradeNotification = Badge(ui, Tab(MenuPage.Free_DecksMenu), "UpgradeBadge", BadgeUpgrade);
-        BattleNotification = Badge(ui, Tab(MenuPage.Free_LobbyMenu), "BattleBadge", BadgeNew);
-        GangChatNotification = Badge(ui, Tab(MenuPage.Free_SocialMenu), "GangChatBadge", BadgeNew);
-        RaidNotification = Badge(ui, Tab(MenuPage.Free_RaidsMenu), "RaidBadge", BadgeNew);
+        ShopNotification = Badge(MenuPage.Free_ShopMenu, "ShopBadge", BadgeNew);
+        DeckNotification = Badge(MenuPage.Free_DecksMenu, "NewCardsBadge", BadgeNew);
+        DeckUpgradeNotification = Badge(MenuPage.Free_DecksMenu, "UpgradeBadge", BadgeUpgrade);
+        BattleNotification = Badge(MenuPage.Free_LobbyMenu, "BattleBadge", BadgeNew);
+        GangChatNotification = Badge(MenuPage.Free_SocialMenu, "GangChatBadge", BadgeNew);
+        RaidNotification = Badge(MenuPage.Free_RaidsMenu, "RaidBadge", BadgeNew);
     }
 
     public static string TabName(MenuPage page) => page switch
@@ -326,17 +187,6 @@ public sealed class LobbyLayout
         MenuPage.Free_SocialMenu => "SocialTab",
         _ => "RaidsTab",
     };
-
-    private static UiText Badge(UiBuilder ui, Node tab, string name, ColorRgba color)
-    {
-        UiImage badge = ui.Image(tab, name, Anchor.TopRight, new Vector2(96f, 64f), new Vector2(-6f, 14f), color);
-        badge.HitTarget = false;
-        UiText text = ui.Label(badge.Node, "0", "Small");
-        text.Node.Name = "Text";
-        text.HitTarget = false;
-        text.FitToBox = true;
-        return text;
-    }
 
     private static void Bind(Observable<int>? amount, UiText text)
     {
@@ -350,16 +200,5 @@ public sealed class LobbyLayout
     {
         string found = localize(text.Key);
         return string.IsNullOrEmpty(found) || found == text.Key || found.StartsWith(QZ.Client.Core.Localization.LocalizationService.NoKey, StringComparison.Ordinal) ? text.Fallback : found;
-    }
-
-    /// <summary>The page scroller as the pages' settings listen to it.</summary>
-    private sealed class LobbyPager : ILobbyPager
-    {
-        public LobbyPager(PageScroller scroller)
-        {
-            scroller.PageChanged += (previous, current) => OnSelectionPageChanged?.Invoke(previous, current);
-        }
-
-        public event Action<int, int>? OnSelectionPageChanged;
     }
 }

@@ -28,10 +28,11 @@ using R3;
 namespace QZ.Client.Esports.Lobby;
 
 /// <summary>
-/// The main page's ports: the e-sports user model of the generation the page was made in, the
-/// scheduled events, the tournament controller, the e-sports controller and the shell.
+/// The main page's ports: the e-sports user model of the generation the page was made in, the scheduled events, the
+/// e-sports and tournament controllers, the news, the account popups and the shell. The bonus suggestion is made
+/// only when the page asks for it, as it follows the running lobby.
 /// </summary>
-public sealed class ContainerEsportsLobbyPorts : IEsportsLobbyPorts
+public sealed class ContainerEsportsLobbyPorts : IEsportsLobbyShell, IEsportsBalances, IEsportsLobbyEvents, IEsportsLobbyDue, IEsportsAccountSteps
 {
     // Without a seam in the container the button never shows.
     private readonly IEsportsDeveloperButton _noDeveloperButton = new LoggedEsportsDeveloperButton(false, static () => true, static () => false, new EmptyLogger());
@@ -39,51 +40,51 @@ public sealed class ContainerEsportsLobbyPorts : IEsportsLobbyPorts
     private readonly EsportsShell _shell;
     private readonly World _world;
     private readonly ModelsRepository? _models;
-    private readonly Func<QZ.Client.Flows.Ports.ITutorialMessages?> _tutorial;
-    private readonly Func<EsportsController?> _controller;
-    private readonly Func<TournamentController?> _tournaments;
-    private readonly Func<QZ.Client.Lobby.News.INewsFacts?> _news;
-    private readonly Func<QZ.Client.App.DebugController?> _debug;
-    private readonly Func<QZ.Client.Net.Ports.IMarketing?> _marketing;
-    private readonly Func<QZ.Client.Core.Metrics.AnalyticsHelper?> _analytics;
-    private readonly Func<IEsportsDeveloperButton?> _developerButton;
-    private readonly Func<QZ.Client.Esports.Tournaments.Events.IUpcomingEventsList?> _eventsList;
+    private readonly QZ.Client.Flows.Ports.ITutorialMessages? _tutorial;
+    private readonly EsportsController? _controller;
+    private readonly TournamentController? _tournaments;
+    private readonly QZ.Client.Lobby.News.INewsFacts? _news;
+    private readonly QZ.Client.App.DebugController? _debug;
+    private readonly QZ.Client.Net.Ports.IMarketing? _marketing;
+    private readonly QZ.Client.Core.Metrics.AnalyticsHelper? _analytics;
+    private readonly IEsportsDeveloperButton? _developerButton;
+    private readonly QZ.Client.Esports.Tournaments.Events.IUpcomingEventsList? _eventsList;
     private readonly Func<QZ.Client.Esports.Cashier.Offers.IBonusSuggestionPorts?> _bonus;
-    private readonly Func<QZ.Client.Lobby.Page.ILobbyAccountPopups?> _account;
-    private readonly Func<ClientEventBus?> _bus;
+    private readonly QZ.Client.Lobby.Page.ILobbyAccountPopups? _account;
+    private readonly ClientEventBus? _bus;
     private readonly ReactiveProperty<decimal> _noBalance = new(0m);
     private readonly ReactiveProperty<bool> _noAlerts = new(false);
 
     public ContainerEsportsLobbyPorts(
         EsportsShell shell,
         World world,
-        Func<QZ.Client.Flows.Ports.ITutorialMessages?> tutorial,
-        Func<EsportsController?> controller,
-        Func<TournamentController?> tournaments,
-        Func<QZ.Client.Lobby.News.INewsFacts?> news,
-        Func<QZ.Client.App.DebugController?> debug,
-        Func<QZ.Client.Net.Ports.IMarketing?> marketing,
-        Func<QZ.Client.Core.Metrics.AnalyticsHelper?> analytics,
-        Func<IEsportsDeveloperButton?> developerButton,
-        Func<QZ.Client.Esports.Tournaments.Events.IUpcomingEventsList?> eventsList,
         Func<QZ.Client.Esports.Cashier.Offers.IBonusSuggestionPorts?> bonus,
-        Func<QZ.Client.Lobby.Page.ILobbyAccountPopups?> account,
-        Func<ClientEventBus?> bus)
+        EsportsController? controller = null,
+        TournamentController? tournaments = null,
+        QZ.Client.Flows.Ports.ITutorialMessages? tutorial = null,
+        QZ.Client.Lobby.News.INewsFacts? news = null,
+        QZ.Client.App.DebugController? debug = null,
+        QZ.Client.Net.Ports.IMarketing? marketing = null,
+        QZ.Client.Core.Metrics.AnalyticsHelper? analytics = null,
+        IEsportsDeveloperButton? developerButton = null,
+        QZ.Client.Esports.Tournaments.Events.IUpcomingEventsList? eventsList = null,
+        QZ.Client.Lobby.Page.ILobbyAccountPopups? account = null,
+        ClientEventBus? bus = null)
     {
         _shell = shell ?? throw new ArgumentNullException(nameof(shell));
         _world = world ?? throw new ArgumentNullException(nameof(world));
-        _tutorial = tutorial ?? throw new ArgumentNullException(nameof(tutorial));
-        _controller = controller ?? throw new ArgumentNullException(nameof(controller));
-        _tournaments = tournaments ?? throw new ArgumentNullException(nameof(tournaments));
-        _news = news ?? throw new ArgumentNullException(nameof(news));
-        _debug = debug ?? throw new ArgumentNullException(nameof(debug));
-        _marketing = marketing ?? throw new ArgumentNullException(nameof(marketing));
-        _analytics = analytics ?? throw new ArgumentNullException(nameof(analytics));
-        _developerButton = developerButton ?? throw new ArgumentNullException(nameof(developerButton));
-        _eventsList = eventsList ?? throw new ArgumentNullException(nameof(eventsList));
         _bonus = bonus ?? throw new ArgumentNullException(nameof(bonus));
-        _account = account ?? throw new ArgumentNullException(nameof(account));
-        _bus = bus ?? throw new ArgumentNullException(nameof(bus));
+        _controller = controller;
+        _tournaments = tournaments;
+        _tutorial = tutorial;
+        _news = news;
+        _debug = debug;
+        _marketing = marketing;
+        _analytics = analytics;
+        _developerButton = developerButton;
+        _eventsList = eventsList;
+        _account = account;
+        _bus = bus;
         _models = shell.Models;
         User = _models?.Get<EsportsUserModel>(ModelSlot.EsportsUserModel);
     }
@@ -108,13 +109,13 @@ public sealed class ContainerEsportsLobbyPorts : IEsportsLobbyPorts
 
     public bool IsTutorialFinished() => _models?.PlayerInfoModel?.IsTutorialFinished.Value == true;
 
-    public void TutorialMessage(string message) => _tutorial()?.SendTutorialMessage(message);
+    public void TutorialMessage(string message) => _tutorial?.SendTutorialMessage(message);
 
     /// <summary>A fixed-time tournament event joins with its first entry option; the join dialog chooses among them once it exists.</summary>
     public void JoinEvent(ScheduledEvent scheduledEvent)
     {
         TournamentConfigParam? param = (scheduledEvent.Args as TournamentScheduledEventArgs)?.TournamentInfo?.TournamentConfigParams?.FirstOrDefault(static p => p is not null);
-        if (_controller() is not { } controller)
+        if (_controller is not { } controller)
         {
             Logger.Warn("ES_MainLobby: no e-sports controller to join with");
             return;
@@ -149,7 +150,7 @@ public sealed class ContainerEsportsLobbyPorts : IEsportsLobbyPorts
 
     public Task ShowAlertPopup() => UIController.Of(_world)?.ES_ShowAlertMePopup() ?? Task.CompletedTask;
 
-    public bool IsTournamentStateDue() => _tournaments() is { } t
+    public bool IsTournamentStateDue() => _tournaments is { } t
         && (t.IsDuringActiveTournament || t.IsTournamentCompleted || t.IsTournamentCompletedWithError);
 
     public Task ShowTournamentState() =>
@@ -158,7 +159,7 @@ public sealed class ContainerEsportsLobbyPorts : IEsportsLobbyPorts
     public Task HandleLevelUp() => User?.HandleLevelUp() ?? Task.CompletedTask;
 
     /// <summary>New items, the configuration's consent to show them by themselves, and the news' own rule, asked in that order.</summary>
-    public bool IsNewsDue() => _news() is { } news
+    public bool IsNewsDue() => _news is { } news
         && news.GetNewNewsNotificationAmount() > 0
         && news.IsNewsEnabled
         && news.AutoShowNewsPopupIfAnyNewNews
@@ -167,7 +168,7 @@ public sealed class ContainerEsportsLobbyPorts : IEsportsLobbyPorts
     /// <summary>The news popup on its first-priority item; the newest item's date is then the player's news time.</summary>
     public async Task ShowNews()
     {
-        if (UIController.Of(_world) is not UIController ui || _news() is not { } news)
+        if (UIController.Of(_world) is not UIController ui || _news is not { } news)
         {
             return;
         }
@@ -189,7 +190,7 @@ public sealed class ContainerEsportsLobbyPorts : IEsportsLobbyPorts
 
     public int? TutorialProgress() => _models?.TutorialModel?.Progress.Value;
 
-    public bool DisableTutorial() => _debug()?.DisableTutorial ?? false;
+    public bool DisableTutorial() => _debug?.DisableTutorial ?? false;
 
     public bool IsSubscribeToAnyNotification() => _models?.PlayerInfoModel?.IsSubscribeToAnyNotification ?? false;
 
@@ -245,21 +246,21 @@ public sealed class ContainerEsportsLobbyPorts : IEsportsLobbyPorts
         }
     }
 
-    public void TrackEvent(string name, string parameter, string value) => _marketing()?.TrackEvent(name, parameter, value);
+    public void TrackEvent(string name, string parameter, string value) => _marketing?.TrackEvent(name, parameter, value);
 
-    public void LogTutorialComplete() => _analytics()?.LogEvent("tutorial_complete");
+    public void LogTutorialComplete() => _analytics?.LogEvent("tutorial_complete");
 
-    public IEsportsDeveloperButton DeveloperButton => _developerButton() ?? _noDeveloperButton;
+    public IEsportsDeveloperButton DeveloperButton => _developerButton ?? _noDeveloperButton;
 
     public QZ.Client.Esports.Tournaments.Events.ES_UpcomingEvents? BuildEventsList(UiBuilder ui, Node parent, float width) =>
-        _eventsList()?.Create(ui, parent, _world, width);
+        _eventsList?.Create(ui, parent, _world, width);
 
     public QZ.Client.Esports.Cashier.Offers.IBonusSuggestionPorts? BonusSuggestion => _bonus();
 
-    private QZ.Client.Lobby.Page.ILobbyAccountPopups? Account => _account();
+    private QZ.Client.Lobby.Page.ILobbyAccountPopups? Account => _account;
 
     private Observable<Unit> Event<T>()
-        where T : class => _bus() is { } bus
+        where T : class => _bus is { } bus
         ? Observable.Create<Unit>(observer => bus.Async.QZSubscribe<T>(_ => observer.OnNext(Unit.Default), observeOnMainThread: true, RootMenu.Lobby))
         : Observable.Empty<Unit>();
 

@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using System.Globalization;
 using System.Numerics;
 using QZ.Client.Core.Bus;
 using QZ.Client.Lobby;
@@ -25,12 +24,13 @@ namespace QZ.Client.Esports.Lobby;
 public sealed class ES_LobbyManager : Component, ILobbyPageHost
 {
     public const string NodeName = "ES_Lobby";
-    public const string GangChatOverflowText = "+99";
+    public const string GangChatOverflowText = GangChatBadge.OverflowText;
 
     /// <summary>How far the economy bar moves down on a tall screen with a non-safe area.</summary>
     public const float TallScreenBarDrop = 80f;
 
     private readonly EsportsLobbyServices _services;
+    private readonly GangChatBadge _gangChat;
     private EsportsLobbyLayout? _layout;
     private MenuPage _activeMenuPage = MenuPage.Esports_LobbyMenu;
     private MenuPage _prevMenuPage = MenuPage.Esports_LobbyMenu;
@@ -39,6 +39,9 @@ public sealed class ES_LobbyManager : Component, ILobbyPageHost
     public ES_LobbyManager(EsportsLobbyServices services)
     {
         _services = services ?? throw new ArgumentNullException(nameof(services));
+
+        // Only unread entries clear an open chat on the social page here.
+        _gangChat = new GangChatBadge(services.Lobby.Inputs, services.Lobby.Logger, clearsWhenEmpty: false);
     }
 
     public event Action<MenuPage, MenuPage>? MenuPageChanged;
@@ -133,49 +136,9 @@ public sealed class ES_LobbyManager : Component, ILobbyPageHost
     }
 
     /// <summary>Unread gang chat on the social tab: never shown on the social page, where an open chat clears the count.</summary>
-    public void SetGangChatNotification(int amount)
-    {
-        UiText? text = GangChatNotification;
-        if (amount < 1 && text is not null)
-        {
-            SetBadge(text, false);
-        }
+    public void SetGangChatNotification(int amount) => _gangChat.Show(GangChatNotification, amount, _activeMenuPage == MenuPage.Esports_SocialMenu);
 
-        if (Inputs.IsTutorialFinished() != true)
-        {
-            return;
-        }
-
-        if (!Inputs.IsInGang())
-        {
-            HideGangNotification();
-            return;
-        }
-
-        if (text is null)
-        {
-            _services.Lobby.Logger.Warn("SetGangChatNotification :: _gangChatNotification is null");
-            return;
-        }
-
-        if (amount > 0 && _activeMenuPage != MenuPage.Esports_SocialMenu)
-        {
-            text.Text = amount < 100 ? amount.ToString(CultureInfo.InvariantCulture) : GangChatOverflowText;
-            SetBadge(text, true);
-            return;
-        }
-
-        // The reset comes back through the count's subscription as 0, which hides the badge.
-        if (amount > 0 && Inputs.GangChatActive())
-        {
-            Inputs.ResetNewFeedsCount();
-            return;
-        }
-
-        SetBadge(text, false);
-    }
-
-    public void HideGangNotification() => SetBadge(GangChatNotification, false);
+    public void HideGangNotification() => GangChatBadge.Hide(GangChatNotification);
 
     public void HideShopNotification()
     {
@@ -305,13 +268,7 @@ public sealed class ES_LobbyManager : Component, ILobbyPageHost
             return;
         }
 
-        int active = (int)_activeMenuPage;
-        for (int i = 0; i < _layout.Tabs.Count; i++)
-        {
-            _layout.Tabs[i].ToggleChanged(i == active);
-        }
-
-        _layout.Scroller.Init(active);
+        _layout.ShowPage(_activeMenuPage);
         Inputs.TutorialMessage(QZ.Client.Features.Tutorial.Controller.TutorialMessages.LobbyShown);
     }
 
@@ -433,15 +390,6 @@ public sealed class ES_LobbyManager : Component, ILobbyPageHost
     {
         _timerGenerator = Node.Add(new QZ.Client.Ui.Motion.TimerIntervalGenerator());
         _layout = EsportsLobbyLayout.Build(this);
-
-        // A swipe that settles on a page turns its tab on, so swipes and taps both end in the page change.
-        _layout.Scroller.PageChanged += (_, current) =>
-        {
-            if (_layout is { } layout && current >= 0 && current < layout.Tabs.Count)
-            {
-                layout.Tabs[current].ToggleChanged(true);
-            }
-        };
         HideGangNotification();
         if (UIController.Of(World) is UIController ui)
         {
@@ -459,23 +407,7 @@ public sealed class ES_LobbyManager : Component, ILobbyPageHost
             feeds.Subscribe(this, static (count, lobby) => lobby.SetGangChatNotification(count)).OwnedBy(Node);
         }
 
-        BuildRootParts();
-    }
-
-    // A root part that fails to build is left out; the lobby goes on without it.
-    private void BuildRootParts()
-    {
-        foreach (ILobbyRootPart part in _services.Lobby.RootParts)
-        {
-            try
-            {
-                part.Build(Node);
-            }
-            catch (Exception ex) when (ex is not OutOfMemoryException)
-            {
-                _services.Lobby.Logger.Warn("ES_LobbyManager: the root part " + part.GetType().Name + " was left out: " + ex.Message);
-            }
-        }
+        _layout.BuildRootParts(Node, "ES_LobbyManager");
     }
 
     protected override void OnDestroyed()
@@ -489,6 +421,4 @@ public sealed class ES_LobbyManager : Component, ILobbyPageHost
     private Node? Page(MenuPage page) => _layout is { } layout ? layout.PageNodes[(int)page] : null;
 
     private void GoToPage(MenuPage page) => _layout?.Scroller.GoToPage((int)page);
-
-    private static void SetBadge(UiText? text, bool shown) => text?.Node.Parent?.SetActive(shown);
 }

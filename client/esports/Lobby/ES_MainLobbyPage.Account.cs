@@ -25,27 +25,27 @@ public sealed partial class ES_MainLobbyPage
     public bool IsAskingLoadAccount => _askLoadAccountActionPopup is not null;
 
     // A progress past the last step (a server that counts the free flavour's steps) is a played tutorial all the same.
-    private bool TutorialDone => _ports.IsTutorialFinished() && _ports.TutorialProgress() >= TutorialFinalProgress;
+    private bool TutorialDone => _shell.IsTutorialFinished() && _account.TutorialProgress() >= TutorialFinalProgress;
 
-    private bool HasNickname => !string.IsNullOrEmpty(_ports.Nickname());
+    private bool HasNickname => !string.IsNullOrEmpty(_account.Nickname());
 
-    private bool HasLinkedEmail => !string.IsNullOrEmpty(_ports.LinkedEmail());
+    private bool HasLinkedEmail => !string.IsNullOrEmpty(_account.LinkedEmail());
 
     /// <summary>When the page is made after the tutorial: subscribed players subscribe again, the others never asked are asked.</summary>
     private void NotificationsWhenMade()
     {
-        if (!_ports.IsTutorialFinished())
+        if (!_shell.IsTutorialFinished())
         {
             return;
         }
 
-        if (_ports.IsSubscribeToAnyNotification())
+        if (_account.IsSubscribeToAnyNotification())
         {
-            _ports.SubscribeForNotifications();
+            _account.SubscribeForNotifications();
         }
-        else if (!_ports.IsUpdatedNotifications())
+        else if (!_account.IsUpdatedNotifications())
         {
-            _ports.ShowNotificationsSettingsPopup().Ignore(_ports.Logger);
+            _account.ShowNotificationsSettingsPopup().Ignore(_shell.Logger);
         }
     }
 
@@ -56,29 +56,29 @@ public sealed partial class ES_MainLobbyPage
         {
             if (!HasLinkedEmail)
             {
-                if (_ports.DisableTutorial() || TutorialDone)
+                if (_account.DisableTutorial() || TutorialDone)
                 {
                     await AskUserLoadAccountOrNickname().ConfigureAwait(true);
                 }
             }
             else if (TutorialDone)
             {
-                await _ports.ShowNicknamePopup().ConfigureAwait(true);
+                await _account.ShowNicknamePopup().ConfigureAwait(true);
             }
         }
 
-        if (TutorialDone && _ports.IsUpdatedNotifications())
+        if (TutorialDone && _account.IsUpdatedNotifications())
         {
-            _ports.SubscribeForNotifications();
+            _account.SubscribeForNotifications();
         }
     }
 
     /// <summary>At the tutorial's end: the push subscription, the account question, the events shown anew, and the completion told once.</summary>
     public async Task OnTutorialFinished()
     {
-        if (TutorialDone && _ports.IsUpdatedNotifications())
+        if (TutorialDone && _account.IsUpdatedNotifications())
         {
-            _ports.SubscribeForNotifications();
+            _account.SubscribeForNotifications();
         }
 
         if (!HasLinkedEmail)
@@ -87,10 +87,10 @@ public sealed partial class ES_MainLobbyPage
         }
         else if (!HasNickname)
         {
-            await _ports.ShowNicknamePopup().ConfigureAwait(true);
+            await _account.ShowNicknamePopup().ConfigureAwait(true);
         }
 
-        _ports.RefreshScheduledEvents();
+        _events.RefreshScheduledEvents();
 
         // The tutorial may report its end again (a resumed last step, a skip after the end): attribution counts one.
         if (_tutorialCompletionSent)
@@ -99,8 +99,8 @@ public sealed partial class ES_MainLobbyPage
         }
 
         _tutorialCompletionSent = true;
-        _ports.TrackEvent(TutorialCompletionEvent, TutorialCompletionEvent, TutorialCompletionSuccess);
-        _ports.LogTutorialComplete();
+        _account.TrackEvent(TutorialCompletionEvent, TutorialCompletionEvent, TutorialCompletionSuccess);
+        _account.LogTutorialComplete();
     }
 
     /// <summary>Asks, with no way to close, whether to load an existing account; one question at a time.</summary>
@@ -111,11 +111,11 @@ public sealed partial class ES_MainLobbyPage
             return Task.CompletedTask;
         }
 
-        _askLoadAccountActionPopup = _ports.AskYesNo(_ports.Localize(LoadAccountKey), _ports.Localize(LoadExistingAccountKey), LoadExistingAccount);
+        _askLoadAccountActionPopup = _account.AskYesNo(_shell.Localize(LoadAccountKey), _shell.Localize(LoadExistingAccountKey), LoadExistingAccount);
         return Task.CompletedTask;
     }
 
-    public void LoadExistingAccount(bool? userResponse) => LoadExistingAccountTask(userResponse).Ignore(_ports.Logger);
+    public void LoadExistingAccount(bool? userResponse) => LoadExistingAccountTask(userResponse).Ignore(_shell.Logger);
 
     /// <summary>
     /// Yes: the account-link popup; without a link the question comes again, with one a nickname is asked for when
@@ -129,11 +129,11 @@ public sealed partial class ES_MainLobbyPage
         _askLoadAccountActionPopup = null;
         if (userResponse == true)
         {
-            bool? linked = await _ports.LinkAccount().ConfigureAwait(true);
+            bool? linked = await _account.LinkAccount().ConfigureAwait(true);
             question?.Invoke(true);
             if (linked != true)
             {
-                AskUserLoadAccountOrNickname().Ignore(_ports.Logger);
+                AskUserLoadAccountOrNickname().Ignore(_shell.Logger);
                 return;
             }
 
@@ -142,7 +142,7 @@ public sealed partial class ES_MainLobbyPage
                 return;
             }
 
-            if (await _ports.ShowNicknamePopup().ConfigureAwait(true) is Task closed)
+            if (await _account.ShowNicknamePopup().ConfigureAwait(true) is Task closed)
             {
                 await closed.ConfigureAwait(true);
                 await NotificationStep().ConfigureAwait(true);
@@ -157,7 +157,7 @@ public sealed partial class ES_MainLobbyPage
             return;
         }
 
-        if (await _ports.ShowNicknamePopup().ConfigureAwait(true) is Task gone)
+        if (await _account.ShowNicknamePopup().ConfigureAwait(true) is Task gone)
         {
             await gone.ConfigureAwait(true);
             question?.Invoke(true);
@@ -174,13 +174,13 @@ public sealed partial class ES_MainLobbyPage
 
     private async Task NotificationStep()
     {
-        if (_ports.IsUpdatedNotifications())
+        if (_account.IsUpdatedNotifications())
         {
-            _ports.SubscribeForNotifications();
+            _account.SubscribeForNotifications();
         }
         else
         {
-            await _ports.ShowNotificationsSettingsPopup().ConfigureAwait(true);
+            await _account.ShowNotificationsSettingsPopup().ConfigureAwait(true);
         }
     }
 }

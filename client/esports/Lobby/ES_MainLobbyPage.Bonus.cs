@@ -18,7 +18,7 @@ public sealed partial class ES_MainLobbyPage
 
     private void BuildBonusSuggestion(UiBuilder ui)
     {
-        if (_ports.BonusSuggestion is not { } ports)
+        if (_shell.BonusSuggestion is not { } ports)
         {
             return;
         }

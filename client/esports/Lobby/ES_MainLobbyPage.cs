@@ -44,17 +44,23 @@ public sealed partial class ES_MainLobbyPage
     // The bell's ring when the alerts go on: scale and seconds of each step.
     private static readonly (float Scale, float Seconds)[] BellRing = [(1.2f, 0.1f), (0.9f, 0.09f), (1.1f, 0.07f), (1f, 0.05f)];
 
-    private readonly IEsportsLobbyPorts _ports;
+    private readonly IEsportsLobbyShell _shell;
+    private readonly IEsportsLobbyEvents _events;
+    private readonly IEsportsLobbyDue _due;
+    private readonly IEsportsAccountSteps _account;
     private readonly IEsportsEconomyBar _economyBar;
     private readonly List<ES_UpcomingEventView> _tiles = [];
     private readonly List<Button> _joinButtons = [];
     private UiBuilder? _ui;
     private bool _showNewsPopupAfterMenuLoaded;
 
-    public ES_MainLobbyPage(IEsportsLobbyPorts ports, IEsportsEconomyBar? economyBar = null)
+    public ES_MainLobbyPage(IEsportsLobbyShell shell, IEsportsLobbyEvents events, IEsportsLobbyDue due, IEsportsAccountSteps account, IEsportsEconomyBar economyBar)
     {
-        _ports = ports ?? throw new ArgumentNullException(nameof(ports));
-        _economyBar = economyBar ?? new ES_PlainEconomyBar(ports);
+        _shell = shell ?? throw new ArgumentNullException(nameof(shell));
+        _events = events ?? throw new ArgumentNullException(nameof(events));
+        _due = due ?? throw new ArgumentNullException(nameof(due));
+        _account = account ?? throw new ArgumentNullException(nameof(account));
+        _economyBar = economyBar ?? throw new ArgumentNullException(nameof(economyBar));
     }
 
     public Node Root { get; private set; } = null!;
@@ -122,9 +128,9 @@ public sealed partial class ES_MainLobbyPage
         else
         {
             EconomyBarArea.OffsetMin = new Vector2(150f, EconomyBarArea.OffsetMin.Y);
-            SideMenuButton = ui.Button(Root, "SideMenuBar", Anchor.TopLeft, new Vector2(120f, 120f), new Vector2(15f, -10f), _ports.Localize("strEsMenu"), "Secondary");
+            SideMenuButton = ui.Button(Root, "SideMenuBar", Anchor.TopLeft, new Vector2(120f, 120f), new Vector2(15f, -10f), _shell.Localize("strEsMenu"), "Secondary");
             SideMenuButton.Node.Add(new Targetable { TargetName = SideMenuBar });
-            SideMenuButton.Clicked += _ports.OpenSideMenu;
+            SideMenuButton.Clicked += _shell.OpenSideMenu;
         }
 
         BuildLeaderboardButton(ui);
@@ -135,17 +141,17 @@ public sealed partial class ES_MainLobbyPage
         BackgroundContent = parent.FindChild(EsportsLobbyLayout.PageBackgroundName)?.Get<UiRect>();
         SetIphoneX();
 
-        _ports.LobbyMenuVisible.Subscribe(this, static (_, page) => page.OnLobbyMenuVisible()).OwnedBy(Root);
-        _ports.StartupFlowCompleted.Subscribe(this, static (_, page) => page.OnStartupFlowCompleted().Ignore(page._ports.Logger)).OwnedBy(Root);
-        _ports.TutorialFinished.Subscribe(this, static (_, page) => page.OnTutorialFinished().Ignore(page._ports.Logger)).OwnedBy(Root);
+        _due.LobbyMenuVisible.Subscribe(this, static (_, page) => page.OnLobbyMenuVisible()).OwnedBy(Root);
+        _account.StartupFlowCompleted.Subscribe(this, static (_, page) => page.OnStartupFlowCompleted().Ignore(page._shell.Logger)).OwnedBy(Root);
+        _account.TutorialFinished.Subscribe(this, static (_, page) => page.OnTutorialFinished().Ignore(page._shell.Logger)).OwnedBy(Root);
         NotificationsWhenMade();
-        _showNewsPopupAfterMenuLoaded = _ports.IsNewsDue();
+        _showNewsPopupAfterMenuLoaded = _due.IsNewsDue();
         if (EventsList is null)
         {
-            _ports.UpcomingEvents.Subscribe(this, static (events, page) => page.ShowEvents(events)).OwnedBy(Root);
+            _events.UpcomingEvents.Subscribe(this, static (events, page) => page.ShowEvents(events)).OwnedBy(Root);
         }
 
-        _ports.IsAlertMeOn.Subscribe(this, static (on, page) => page.SetAlertsView(on)).OwnedBy(Root);
+        _events.IsAlertMeOn.Subscribe(this, static (on, page) => page.SetAlertsView(on)).OwnedBy(Root);
         return Root;
     }
 
@@ -163,7 +169,7 @@ public sealed partial class ES_MainLobbyPage
     /// </summary>
     public async System.Threading.Tasks.Task TurnOnAlerts(bool isOn)
     {
-        _ports.Logger.Debug(string.Format(CultureInfo.InvariantCulture, "Esports Set Alerts = {0})", isOn));
+        _shell.Logger.Debug(string.Format(CultureInfo.InvariantCulture, "Esports Set Alerts = {0})", isOn));
         AlertAnimation?.Kill();
         AlertAnimation = null;
         SetAlertsView(isOn);
@@ -172,7 +178,7 @@ public sealed partial class ES_MainLobbyPage
             AnimateAlertIsOn();
         }
 
-        await _ports.SetAlertMe(isOn).ConfigureAwait(true);
+        await _events.SetAlertMe(isOn).ConfigureAwait(true);
     }
 
     public void AnimateAlertIsOn()
@@ -196,17 +202,17 @@ public sealed partial class ES_MainLobbyPage
     /// <summary>A tournament's state first and alone; else the level-up, and the news once.</summary>
     public void OnLobbyMenuVisible()
     {
-        if (_ports.IsTournamentStateDue())
+        if (_due.IsTournamentStateDue())
         {
-            _ports.ShowTournamentState().Ignore(_ports.Logger);
+            _due.ShowTournamentState().Ignore(_shell.Logger);
             return;
         }
 
-        _ports.HandleLevelUp().Ignore(_ports.Logger);
+        _due.HandleLevelUp().Ignore(_shell.Logger);
         if (_showNewsPopupAfterMenuLoaded)
         {
             _showNewsPopupAfterMenuLoaded = false;
-            _ports.ShowNews().Ignore(_ports.Logger);
+            _due.ShowNews().Ignore(_shell.Logger);
         }
     }
 
@@ -285,7 +291,7 @@ public sealed partial class ES_MainLobbyPage
     private void BuildDebugButton(UiBuilder ui)
     {
         DebugButton = ui.Button(Root, "DebugButton", Anchor.TopLeft, new Vector2(140f, 100f), new Vector2(210f, -_economyBar.Height - 30f), "DEV", "DeveloperButton");
-        IEsportsDeveloperButton seam = _ports.DeveloperButton;
+        IEsportsDeveloperButton seam = _shell.DeveloperButton;
         DebugButton.Clicked += seam.Open;
         DebugButton.Node.SetActive(seam.IsShown);
     }
@@ -297,8 +303,8 @@ public sealed partial class ES_MainLobbyPage
 
     private void BuildLeaderboardButton(UiBuilder ui)
     {
-        LeaderboardButton = ui.Button(Root, "LeaderboardButton", Anchor.TopLeft, new Vector2(160f, 100f), new Vector2(30f, -_economyBar.Height - 30f), _ports.Localize("strEsLeaderboard"), "Secondary");
-        LeaderboardButton.Clicked += () => OpenLeaderboard().Ignore(_ports.Logger);
+        LeaderboardButton = ui.Button(Root, "LeaderboardButton", Anchor.TopLeft, new Vector2(160f, 100f), new Vector2(30f, -_economyBar.Height - 30f), _shell.Localize("strEsLeaderboard"), "Secondary");
+        LeaderboardButton.Clicked += () => OpenLeaderboard().Ignore(_shell.Logger);
     }
 
     /// <summary>Asks for the leaderboards once at a time.</summary>
@@ -312,7 +318,7 @@ public sealed partial class ES_MainLobbyPage
         _leaderboardOpening = true;
         try
         {
-            await _ports.ShowLeaderboard().ConfigureAwait(true);
+            await _shell.ShowLeaderboard().ConfigureAwait(true);
         }
         finally
         {
@@ -338,17 +344,17 @@ public sealed partial class ES_MainLobbyPage
             AlertBell.Sprite = bell;
             AlertBell.Color = ColorRgba.White;
         }
-        AlertTurnOnButton = ui.Button(holder.Node, "AlertTurnOnButton", Anchor.Right, new Vector2(360f, 100f), new Vector2(-10f, 0f), _ports.Localize("strEsAlertsTurnOn"));
-        AlertTurnOffButton = ui.Button(holder.Node, "AlertTurnOffButton", Anchor.Right, new Vector2(360f, 100f), new Vector2(-10f, 0f), _ports.Localize("strEsAlertsTurnOff"), "Secondary");
-        if (!_ports.ShowAlertButtonInLobby())
+        AlertTurnOnButton = ui.Button(holder.Node, "AlertTurnOnButton", Anchor.Right, new Vector2(360f, 100f), new Vector2(-10f, 0f), _shell.Localize("strEsAlertsTurnOn"));
+        AlertTurnOffButton = ui.Button(holder.Node, "AlertTurnOffButton", Anchor.Right, new Vector2(360f, 100f), new Vector2(-10f, 0f), _shell.Localize("strEsAlertsTurnOff"), "Secondary");
+        if (!_events.ShowAlertButtonInLobby())
         {
             AlertMeHolder.SetActive(false);
             return;
         }
 
-        AlertMePopupButton.Clicked += () => _ports.ShowAlertPopup().Ignore(_ports.Logger);
-        AlertTurnOnButton.Clicked += () => TurnOnAlerts(true).Ignore(_ports.Logger);
-        AlertTurnOffButton.Clicked += () => TurnOnAlerts(false).Ignore(_ports.Logger);
+        AlertMePopupButton.Clicked += () => _events.ShowAlertPopup().Ignore(_shell.Logger);
+        AlertTurnOnButton.Clicked += () => TurnOnAlerts(true).Ignore(_shell.Logger);
+        AlertTurnOffButton.Clicked += () => TurnOnAlerts(false).Ignore(_shell.Logger);
     }
 
     private void BuildEventsList(UiBuilder ui)
@@ -358,17 +364,17 @@ public sealed partial class ES_MainLobbyPage
         list.OffsetMin = new Vector2(40f, EsportsLobbyLayout.TabBarHeight + 20f);
         list.OffsetMax = new Vector2(-40f, -_economyBar.Height - 160f);
         Events = list.Node.Add(new ES_UpcomingEvents());
-        ui.Text(list.Node, "Title", Anchor.TopStretch, new Vector2(0f, 80f), Vector2.Zero, _ports.Localize("strEsUpcomingEvents"), "Title").HitTarget = false;
+        ui.Text(list.Node, "Title", Anchor.TopStretch, new Vector2(0f, 80f), Vector2.Zero, _shell.Localize("strEsUpcomingEvents"), "Title").HitTarget = false;
         VerticalLayout content = ui.Column(list.Node, "Content", Anchor.TopStretch, new Vector2(0f, (TileHeight + 20f) * MaxEventTiles), new Vector2(0f, -100f), spacing: 20f);
         content.ControlWidth = true;
         content.StretchAcross = true;
         Content = content;
         Events.EventsContent = content.Node;
-        NoEventsText = ui.Text(list.Node, "NoEvents", Anchor.Center, new Vector2(900f, 120f), Vector2.Zero, _ports.Localize("strEsNoUpcomingEvents"), "Message");
+        NoEventsText = ui.Text(list.Node, "NoEvents", Anchor.Center, new Vector2(900f, 120f), Vector2.Zero, _shell.Localize("strEsNoUpcomingEvents"), "Message");
         NoEventsText.HitTarget = false;
         UiRect window = ui.Rect(list.Node, "EventsList", Anchor.Stretch);
         window.OffsetMax = new Vector2(0f, -100f);
-        EventsList = _ports.BuildEventsList(ui, window.Node, 960f);
+        EventsList = _events.BuildEventsList(ui, window.Node, 960f);
         if (EventsList is null)
         {
             window.Node.DestroyNow();
@@ -424,15 +430,15 @@ public sealed partial class ES_MainLobbyPage
         UiImage tile = ui.Frame(content, "EventView", Anchor.Top, new Vector2(960f, TileHeight), Vector2.Zero, "Popup");
         tile.Node.Add(new LayoutElement { PreferredHeight = TileHeight });
         ES_UpcomingEventView view = tile.Node.Add(new ES_UpcomingEventView());
-        view.Init(_ports, scheduled);
+        view.Init(_shell, _events, scheduled);
         ui.Text(tile.Node, "Name", Anchor.TopStretch, new Vector2(-60f, 70f), new Vector2(0f, -20f), EventName(scheduled), "Title").HitTarget = false;
-        UiText starts = ui.Text(tile.Node, "Starts", Anchor.TopStretch, new Vector2(-60f, 50f), new Vector2(0f, -90f), _ports.Localize("strEsEventStarts") + " " + scheduled.StartTime.ToString("dd MMM HH:mm", CultureInfo.InvariantCulture) + " UTC", "Small");
+        UiText starts = ui.Text(tile.Node, "Starts", Anchor.TopStretch, new Vector2(-60f, 50f), new Vector2(0f, -90f), _shell.Localize("strEsEventStarts") + " " + scheduled.StartTime.ToString("dd MMM HH:mm", CultureInfo.InvariantCulture) + " UTC", "Small");
         starts.HitTarget = false;
         Prize(ui, tile.Node, "FunPrize", first ? FreeAmountPrize : null, new Vector2(-230f, 0f), "strEsFunPrize");
         Prize(ui, tile.Node, "RealPrize", first ? RealAmountPrize : null, new Vector2(230f, 0f), "strEsRealPrize");
 
         UiRect frame = ui.Rect(tile.Node, "JoinButtonFrame", Anchor.Bottom, new Vector2(420f, 120f), new Vector2(0f, 20f));
-        Button join = ui.Button(frame.Node, "JoinButton", Anchor.Center, new Vector2(380f, 96f), Vector2.Zero, _ports.Localize("strEsJoin"));
+        Button join = ui.Button(frame.Node, "JoinButton", Anchor.Center, new Vector2(380f, 96f), Vector2.Zero, _shell.Localize("strEsJoin"));
         if (first)
         {
             frame.Node.Add(new Targetable { TargetName = TournamentJoinButtonFrame });
@@ -447,13 +453,13 @@ public sealed partial class ES_MainLobbyPage
     // The event's own text when its key has one, else the plain "Tournament".
     private string EventName(ScheduledEvent scheduled)
     {
-        string fallback = _ports.Localize("strEsEventName");
+        string fallback = _shell.Localize("strEsEventName");
         if (string.IsNullOrEmpty(scheduled.ResourceKey))
         {
             return fallback;
         }
 
-        string text = _ports.Localize(scheduled.ResourceKey);
+        string text = _shell.Localize(scheduled.ResourceKey);
         return string.IsNullOrEmpty(text) || text == scheduled.ResourceKey || text.StartsWith(QZ.Client.Core.Localization.LocalizationService.NoKey, StringComparison.Ordinal) ? fallback : text;
     }
 
@@ -465,6 +471,6 @@ public sealed partial class ES_MainLobbyPage
             box.Node.Add(new Targetable { TargetName = target });
         }
 
-        ui.Label(box.Node, _ports.Localize(key), "Body", 10f).HitTarget = false;
+        ui.Label(box.Node, _shell.Localize(key), "Body", 10f).HitTarget = false;
     }
 }

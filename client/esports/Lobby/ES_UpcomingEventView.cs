@@ -8,29 +8,31 @@ public sealed class ES_UpcomingEventView : QZ.Platform.Scenes.Component
 {
     public const string TutorialJoinMessage = QZ.Client.Features.Tutorial.Controller.TutorialMessages.TournamentJoinClicked;
 
-    private IEsportsLobbyPorts? _ports;
+    private IEsportsLobbyShell? _shell;
+    private IEsportsLobbyEvents? _events;
 
     public ScheduledEvent? Event { get; private set; }
 
-    public void Init(IEsportsLobbyPorts ports, ScheduledEvent scheduledEvent)
+    public void Init(IEsportsLobbyShell shell, IEsportsLobbyEvents events, ScheduledEvent scheduledEvent)
     {
-        _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _shell = shell ?? throw new ArgumentNullException(nameof(shell));
+        _events = events ?? throw new ArgumentNullException(nameof(events));
         Event = scheduledEvent ?? throw new ArgumentNullException(nameof(scheduledEvent));
     }
 
     public void JoinClicked()
     {
-        if (_ports is null || Event is null)
+        if (_shell is null || _events is null || Event is null)
         {
             return;
         }
 
-        if (!_ports.IsTutorialFinished())
+        if (!_shell.IsTutorialFinished())
         {
-            _ports.TutorialMessage(TutorialJoinMessage);
+            _shell.TutorialMessage(TutorialJoinMessage);
             return;
         }
 
-        _ports.JoinEvent(Event);
+        _events.JoinEvent(Event);
     }
 }

@@ -1,10 +1,8 @@
 using System;
-using System.Threading.Tasks;
 using QZ.Client.App.Startup;
 using QZ.Client.Core.Localization;
 using QZ.Client.Esports.Cashier.Offers;
 using QZ.Client.Lobby.Controllers;
-using QZ.Platform.Rendering;
 using QZ.Platform.Scenes;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Logging;
@@ -40,9 +38,9 @@ public static class EsportsBarScreens
                 services.GetService<ILocalizationService>,
                 services.GetService<TimeProvider>() ?? TimeProvider.System,
                 services.GetService<IHostLogger>() ?? new EmptyLogger()),
-            code => services.GetRequiredService<MainResources>().Current is { } resources ? resources.GetBadgeFlag(code) : Task.FromResult<Sprite?>(null),
-            services.GetService<LobbyControllerServices>,
-            services.GetService<StarsShopOpener>);
+            services.GetService<MainResources>(),
+            services.GetService<LobbyControllerServices>(),
+            services.GetService<StarsShopOpener>());
         return catalogue
             .AddScreen(ES_WebViewPopup.TemplateName, () => new ES_WebViewPopup(new ContainerWebViewPorts(Ports(), () => services.GetService<Func<QZ.Client.Lobby.SideMenu.IWebView>>()?.Invoke(), services.GetService<QZ.Client.Assets.Sound.SoundController>)))
             .AddScreen(ES_AlertMePopup.TemplateName, () => new ES_AlertMePopup(new ModelAlertMePorts(

@@ -59,7 +59,7 @@ public static class EsportsLobbyComposition
                     Sounds = sp.GetService<QZ.Client.Ui.Buttons.IUiSounds>(),
                 };
                 ContainerEsportsLobbyPorts ports = sp.GetRequiredService<Func<World, ContainerEsportsLobbyPorts>>()(world);
-                return new EsportsLobbyServices(lobbyServices, ports)
+                return new EsportsLobbyServices(lobbyServices, new EsportsMainPagePorts(ports, ports, ports, ports, ports))
                 {
                     Art = art,
                     EconomyBar = new ES_EconomyBarSlot(sp.GetRequiredService<ContainerEsportsBarPorts>()),
@@ -98,18 +98,18 @@ public static class EsportsLobbyComposition
         services.TryAddSingleton<Func<World, ContainerEsportsLobbyPorts>>(sp => world => new ContainerEsportsLobbyPorts(
             sp.GetRequiredService<EsportsShell>(),
             world,
-            sp.GetService<ITutorialMessages>,
-            sp.GetService<EsportsController>,
-            sp.GetService<TournamentController>,
-            sp.GetService<INewsFacts>,
-            sp.GetService<DebugController>,
-            sp.GetService<IMarketing>,
-            sp.GetService<AnalyticsHelper>,
-            sp.GetService<IEsportsDeveloperButton>,
-            sp.GetService<IUpcomingEventsList>,
             () => ActivatorUtilities.CreateInstance<ContainerBonusSuggestionPorts>(sp),
-            sp.GetService<ILobbyAccountPopups>,
-            sp.GetService<ClientEventBus>));
+            sp.GetService<EsportsController>(),
+            sp.GetService<TournamentController>(),
+            sp.GetService<ITutorialMessages>(),
+            sp.GetService<INewsFacts>(),
+            sp.GetService<DebugController>(),
+            sp.GetService<IMarketing>(),
+            sp.GetService<AnalyticsHelper>(),
+            sp.GetService<IEsportsDeveloperButton>(),
+            sp.GetService<IUpcomingEventsList>(),
+            sp.GetService<ILobbyAccountPopups>(),
+            sp.GetService<ClientEventBus>()));
         return services;
     }
 

@@ -25,7 +25,9 @@ public sealed class ES_MainLobbyMenu : LobbyPage
         // The economy bar takes the title's place.
         TitleText?.Node.SetActive(false);
         EsportsLobbyServices services = _lobby.EsportsServices;
-        MainPage = new ES_MainLobbyPage(services.MainPage, services.EconomyBar) { BellSprite = services.Art?.Bell, AspectRatio = services.Lobby.Inputs.AspectRatio };
+        EsportsMainPagePorts ports = services.MainPage;
+        IEsportsEconomyBar bar = services.EconomyBar ?? new ES_PlainEconomyBar(ports.Balances, ports.Shell.Localize);
+        MainPage = new ES_MainLobbyPage(ports.Shell, ports.Events, ports.Due, ports.Account, bar) { BellSprite = services.Art?.Bell, AspectRatio = services.Lobby.Inputs.AspectRatio };
         MainPage.Build(ui, Node);
     }
 }

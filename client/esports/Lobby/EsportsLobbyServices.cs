@@ -10,7 +10,7 @@ namespace QZ.Client.Esports.Lobby;
 /// </summary>
 public sealed class EsportsLobbyServices
 {
-    public EsportsLobbyServices(LobbyServices lobby, IEsportsLobbyPorts mainPage)
+    public EsportsLobbyServices(LobbyServices lobby, EsportsMainPagePorts mainPage)
     {
         Lobby = lobby ?? throw new ArgumentNullException(nameof(lobby));
         MainPage = mainPage ?? throw new ArgumentNullException(nameof(mainPage));
@@ -19,7 +19,7 @@ public sealed class EsportsLobbyServices
     public LobbyServices Lobby { get; }
 
     /// <summary>The main page's data and commands.</summary>
-    public IEsportsLobbyPorts MainPage { get; }
+    public EsportsMainPagePorts MainPage { get; }
 
     /// <summary>The page to open on the next load, kept by the e-sports user model for the run; none when there is no model.</summary>
     public Func<MenuPage?> LastMenuPage { get; init; } = static () => null;

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Threading.Tasks;
+using QZ.Client.App.Startup;
 using QZ.Client.Assets;
 using QZ.Client.Esports.Account.Arena;
 using QZ.Client.Esports.Account.SideMenu;
@@ -33,18 +34,18 @@ public sealed class ContainerEsportsBarPorts : IEsportsBarPorts
     public const string ActionFailedKey = "strActionFailed";
 
     private readonly EsportsShell _c;
-    private readonly Func<string, Task<Sprite?>> _flag;
-    private readonly Func<LobbyControllerServices?> _requests;
-    private readonly Func<QZ.Client.Esports.Cashier.Offers.StarsShopOpener?> _shop;
+    private readonly MainResources? _resources;
+    private readonly LobbyControllerServices? _requests;
+    private readonly QZ.Client.Esports.Cashier.Offers.StarsShopOpener? _shop;
     private readonly EsportsUserModel? _model;
 
-    /// <param name="flag">A country's badge flag, none when it cannot load.</param>
-    public ContainerEsportsBarPorts(EsportsShell shell, Func<string, Task<Sprite?>> flag, Func<LobbyControllerServices?> requests, Func<QZ.Client.Esports.Cashier.Offers.StarsShopOpener?> shop)
+    /// <param name="resources">The loaded resources, whose badge flags the country shows; none shows no flag.</param>
+    public ContainerEsportsBarPorts(EsportsShell shell, MainResources? resources = null, LobbyControllerServices? requests = null, QZ.Client.Esports.Cashier.Offers.StarsShopOpener? shop = null)
     {
         _c = shell ?? throw new ArgumentNullException(nameof(shell));
-        _flag = flag ?? throw new ArgumentNullException(nameof(flag));
-        _requests = requests ?? throw new ArgumentNullException(nameof(requests));
-        _shop = shop ?? throw new ArgumentNullException(nameof(shop));
+        _resources = resources;
+        _requests = requests;
+        _shop = shop;
         ModelsRepository? models = _c.Models;
         _model = models?.Get<EsportsUserModel>(ModelSlot.EsportsUserModel);
         MoneyUserInfo = _model?.MoneyUserInfo ?? new ReactiveProperty<MoneyUserInfo?>(null);
@@ -108,9 +109,9 @@ public sealed class ContainerEsportsBarPorts : IEsportsBarPorts
 
     public string CountryName(string countryCode) => _c.Texts?.GetCountryNameByCode(countryCode) ?? countryCode;
 
-    public Task<Sprite?> LoadFlag(string countryCode) => _flag(countryCode);
+    public Task<Sprite?> LoadFlag(string countryCode) => _resources?.Current is { } resources ? resources.GetBadgeFlag(countryCode) : Task.FromResult<Sprite?>(null);
 
-    private LobbyControllerServices? Requests => _requests();
+    private LobbyControllerServices? Requests => _requests;
 
     private void Wire<T>(ReactiveCommand<T> command, Func<T, Task> run)
     {
@@ -160,7 +161,7 @@ public sealed class ContainerEsportsBarPorts : IEsportsBarPorts
 
     private async Task OpenLoyaltyShop(Unit _)
     {
-        if (_shop() is { } opener)
+        if (_shop is { } opener)
         {
             await opener.ShowLoyaltyShop().ConfigureAwait(true);
         }

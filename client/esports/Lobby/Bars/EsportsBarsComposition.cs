@@ -1,12 +1,10 @@
 using System;
-using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.App.Startup;
 using QZ.Client.Esports.Cashier.Offers;
 using QZ.Client.Esports.Core;
 using QZ.Client.Lobby.Controllers;
-using QZ.Platform.Rendering;
 using QZ.Client.Lobby.Interactives;
 
 namespace QZ.Client.Esports.Lobby.Bars;
@@ -21,9 +19,9 @@ public static class EsportsBarsComposition
         services.AddEsportsShell();
         services.TryAddTransient(sp => new ContainerEsportsBarPorts(
             sp.GetRequiredService<EsportsShell>(),
-            code => sp.GetRequiredService<MainResources>().Current is { } resources ? resources.GetBadgeFlag(code) : Task.FromResult<Sprite?>(null),
-            sp.GetService<LobbyControllerServices>,
-            sp.GetService<StarsShopOpener>));
+            sp.GetService<MainResources>(),
+            sp.GetService<LobbyControllerServices>(),
+            sp.GetService<StarsShopOpener>()));
         return services;
     }
 }

@@ -372,7 +372,7 @@ public sealed class EsportsLobbyManagerTests : EsportsLobbyTest
         Assert.Equal(moves ? -height0 - 80f : -height0, bar.OffsetMin.Y, 3);
     }
 
-    private static float ES_PlainEconomyHeight => new ES_PlainEconomyBar(new FakeEsportsLobbyPorts(static () => true, new QZ.Client.Core.Logging.EmptyLogger())).Height;
+    private static float ES_PlainEconomyHeight => new ES_PlainEconomyBar(new FakeEsportsLobbyPorts(static () => true, new QZ.Client.Core.Logging.EmptyLogger()), static key => key).Height;
 
     private sealed class VetoingPopup : GenericPopup
     {

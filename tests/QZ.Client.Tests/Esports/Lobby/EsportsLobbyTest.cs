@@ -112,7 +112,7 @@ public abstract class EsportsLobbyTest : ClientScreenTest
                 return HouseInfoShowing;
             },
         };
-        var services = new EsportsLobbyServices(new LobbyServices(Theme) { Logger = Log, Events = Bus, Inputs = inputs, Localize = WithoutLobbyTexts ? null : EnglishTexts.Get, TabArt = Art, RootParts = RootParts }, Ports)
+        var services = new EsportsLobbyServices(new LobbyServices(Theme) { Logger = Log, Events = Bus, Inputs = inputs, Localize = WithoutLobbyTexts ? null : EnglishTexts.Get, TabArt = Art, RootParts = RootParts }, Ports.MainPage)
         {
             Art = Art,
             Money = Money,

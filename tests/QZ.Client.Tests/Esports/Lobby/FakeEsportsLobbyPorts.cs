@@ -10,7 +10,7 @@ using R3;
 namespace QZ.Client.Tests.Esports.Lobby;
 
 /// <summary>The main page's ports on values a test sets, recording what the page asked for.</summary>
-public sealed class FakeEsportsLobbyPorts : IEsportsLobbyPorts
+public sealed class FakeEsportsLobbyPorts : IEsportsLobbyShell, IEsportsBalances, IEsportsLobbyEvents, IEsportsLobbyDue, IEsportsAccountSteps
 {
     private readonly Func<bool> _tutorialFinished;
     private readonly Subject<Unit> _lobbyMenuVisible = new();
@@ -20,6 +20,9 @@ public sealed class FakeEsportsLobbyPorts : IEsportsLobbyPorts
         _tutorialFinished = tutorialFinished;
         Logger = logger;
     }
+
+    /// <summary>This fake as every port the lobby hands the main page.</summary>
+    public EsportsMainPagePorts MainPage => new(this, this, this, this, this);
 
     public static DateTime EventStart { get; } = new(2026, 1, 1, 18, 30, 0, DateTimeKind.Utc);
 

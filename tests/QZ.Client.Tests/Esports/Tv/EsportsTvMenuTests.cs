@@ -56,7 +56,7 @@ public sealed class EsportsTvMenuTests : ClientScreenTest, IAsyncLifetime
     private ES_TvMenu CreateLobby(bool withTv = true)
     {
         var inputs = new LobbyInputs { IsTutorialFinished = () => true, IsFreeApp = () => false };
-        var services = new EsportsLobbyServices(new LobbyServices(Theme) { Logger = Log, Inputs = inputs, Localize = GangEnglish.Text }, new FakeEsportsLobbyPorts(() => true, Log))
+        var services = new EsportsLobbyServices(new LobbyServices(Theme) { Logger = Log, Inputs = inputs, Localize = GangEnglish.Text }, new FakeEsportsLobbyPorts(() => true, Log).MainPage)
         {
             Tv = withTv ? _ports : null,
         };
