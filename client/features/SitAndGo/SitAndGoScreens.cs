@@ -81,16 +81,15 @@ public static class SitAndGoScreens
         services.TryAddTransient<ISitAndGoStatusPorts>(sp => new ContainerSitAndGoStatusPorts(
             sp.GetRequiredService<ContainerPorts>(),
             sp.GetRequiredService<ITournamentItemPorts>(),
-            sp.GetService<MainTemplateObjects>,
-            () => sp.GetRequiredService<MainResources>().Current,
-            sp.GetService<ScheduledEventsController>,
-            sp.GetService<ISitAndGoFreshResult>,
-            sp.GetService<TournamentController>,
-            sp.GetService<ICardInfoPopup>,
-            sp.GetService<PlayerInfoController>,
-            sp.GetService<LobbyInteractives>));
+            sp.GetService<MainTemplateObjects>(),
+            sp.GetRequiredService<MainResources>(),
+            sp.GetService<ScheduledEventsController>(),
+            sp.GetService<TournamentController>(),
+            sp.GetService<ICardInfoPopup>(),
+            sp.GetService<PlayerInfoController>(),
+            sp.GetService<LobbyInteractives>()));
         services.TryAddTransient<ISitAndGoJoinPorts>(sp => new ContainerSitAndGoJoinPorts(
-            sp.GetRequiredService<ContainerPorts>(), sp.GetService<MainTemplateObjects>, () => sp.GetRequiredService<MainResources>().Current, sp.GetService<ScheduledEventsController>, sp.GetService<ICardInfoPopup>));
+            sp.GetRequiredService<ContainerPorts>(), sp.GetService<MainTemplateObjects>(), sp.GetRequiredService<MainResources>(), sp.GetService<ScheduledEventsController>(), sp.GetService<ICardInfoPopup>()));
         return services;
     }
 }
