@@ -40,9 +40,6 @@ namespace QZ.Client.Esports.Tournaments.Progress;
 /// </summary>
 public sealed class ContainerTournamentProgressPorts : ITournamentProgressPorts
 {
-    public const string FlagTooltipPrefix = ContainerSitAndGoStatusPorts.FlagTooltipPrefix;
-    public const string MandatoryCardTooltipKey = ContainerSitAndGoStatusPorts.MandatoryCardTooltipKey;
-
     private readonly EsportsShell _c;
     private readonly FlowEnvironment? _flows;
     private readonly IRootMenuState? _menus;
@@ -168,8 +165,7 @@ public sealed class ContainerTournamentProgressPorts : ITournamentProgressPorts
 
     public void ShowGameFlagTooltip(GameFlag flag, UiRect anchor, bool mandatoryCard)
     {
-        string key = mandatoryCard ? MandatoryCardTooltipKey : FlagTooltipPrefix + ((int)flag).ToString(CultureInfo.InvariantCulture);
-        _c.Ui?.ShowTooltip(anchor, _c.Localize(key)).Ignore(_c.Logger);
+        _c.Ui?.ShowTooltip(anchor, _c.Localize(GameFlagTooltips.Key(flag, mandatoryCard))).Ignore(_c.Logger);
     }
 
     public void ShowCardInfo(int cardId, GameFlag flags) => _cardInfo?.ShowCardInfoPopup(cardId, false, true, flags);

@@ -6,6 +6,7 @@ using QZ.Client.Core.Bus;
 using QZ.Client.Core.Logging;
 using QZ.Client.Core.Utils;
 using QZ.Client.Features.Lootboxes.Info;
+using QZ.Client.Features.SitAndGo.Bracket;
 using QZ.Client.Features.SitAndGo.Join;
 using QZ.Client.Flows.Game;
 using QZ.Client.Flows.Ports;
@@ -34,9 +35,6 @@ namespace QZ.Client.Features.SitAndGo.Composition;
 /// <summary>The join popup's ports over the lobby's reader: the player and tournament models, the game model's match request, the shell.</summary>
 public sealed class ContainerSitAndGoJoinPorts : ISitAndGoJoinPorts
 {
-    public const string FlagTooltipPrefix = "tourTipGameFlag";
-    public const string MandatoryCardTooltipKey = "tourTipMandatoryCard";
-
     private readonly ContainerPorts _c;
     private readonly ReactiveProperty<ScheduledEvent?> _noEvent = new(null);
     private readonly Dictionary<string, QZ.Client.Assets.Sound.AudioPlayer?> _cues = new(StringComparer.Ordinal);
@@ -143,8 +141,7 @@ public sealed class ContainerSitAndGoJoinPorts : ISitAndGoJoinPorts
     {
         if (_c.Ui is { } ui && anchor.Get<UiRect>() is { } rect)
         {
-            string key = mandatoryCard ? MandatoryCardTooltipKey : FlagTooltipPrefix + ((int)flag).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            ui.ShowTooltip(rect, _c.Localize(key)).Ignore(_c.Logger);
+            ui.ShowTooltip(rect, _c.Localize(GameFlagTooltips.Key(flag, mandatoryCard))).Ignore(_c.Logger);
         }
     }
 

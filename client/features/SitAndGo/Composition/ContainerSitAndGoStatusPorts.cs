@@ -1,5 +1,4 @@
 using System;
-using System.Globalization;
 using System.Numerics;
 using System.Threading.Tasks;
 using QZ.Client.Assets;
@@ -25,11 +24,9 @@ using R3;
 
 namespace QZ.Client.Features.SitAndGo.Composition;
 
-/// <summary>The status popup's ports over the lobby's reader: the tournament model, the lobby's controllers and the counters' flights, each looked up when used.</summary>
+/// <summary>The status popup's ports over the lobby's reader (the tournament model, looked up when used), the lobby's controllers and the counters' flights; a part not composed answers harmlessly.</summary>
 public sealed class ContainerSitAndGoStatusPorts : ISitAndGoStatusPorts
 {
-    public const string FlagTooltipPrefix = "tourTipGameFlag";
-    public const string MandatoryCardTooltipKey = "tourTipMandatoryCard";
     public const string LobbySitAndGoButton = "LobbySitAndGoButton";
     public const string LobbySitAndGoButtonBig = "LobbySitAndGoButtonBig";
 
@@ -112,8 +109,7 @@ public sealed class ContainerSitAndGoStatusPorts : ISitAndGoStatusPorts
 
     public void ShowGameFlagTooltip(GameFlag flag, UiRect anchor, bool mandatoryCard)
     {
-        string key = mandatoryCard ? MandatoryCardTooltipKey : FlagTooltipPrefix + ((int)flag).ToString(CultureInfo.InvariantCulture);
-        _c.Ui?.ShowTooltip(anchor, _c.Localize(key)).Ignore(_c.Logger);
+        _c.Ui?.ShowTooltip(anchor, _c.Localize(GameFlagTooltips.Key(flag, mandatoryCard))).Ignore(_c.Logger);
     }
 
     public void ShowCardInfo(int cardId, GameFlag flags) => _cardInfo?.ShowCardInfoPopup(cardId, false, true, flags);
