@@ -76,8 +76,8 @@ public static class SitAndGoScreens
             update => sp.GetService<QZ.Client.Esports.Tournaments.Join.ITournamentJoinScreens>()?.ShowErrorCompensationPopup(update) ?? Task.CompletedTask));
 
         // Each popup that opens builds its own ports: the join and status ports keep the cues they play.
-        services.TryAddTransient<ITournamentItemPorts>(sp => new ContainerTournamentItemPorts(sp.GetRequiredService<ContainerPorts>(), () => sp.GetRequiredService<MainResources>().Current, sp.GetService<IPlayerProfiles>));
-        services.TryAddTransient<ITournamentLogPorts>(sp => new ContainerTournamentLogPorts(sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<ITournamentItemPorts>(), sp.GetService<MainTemplateObjects>));
+        services.TryAddTransient<ITournamentItemPorts>(sp => new ContainerTournamentItemPorts(sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<MainResources>(), sp.GetService<IPlayerProfiles>()));
+        services.TryAddTransient<ITournamentLogPorts>(sp => new ContainerTournamentLogPorts(sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<ITournamentItemPorts>(), sp.GetService<MainTemplateObjects>()));
         services.TryAddTransient<ISitAndGoStatusPorts>(sp => new ContainerSitAndGoStatusPorts(
             sp.GetRequiredService<ContainerPorts>(),
             sp.GetRequiredService<ITournamentItemPorts>(),

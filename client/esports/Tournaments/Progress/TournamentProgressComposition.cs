@@ -30,7 +30,7 @@ public static class TournamentProgressComposition
         services.AddEsportsShell();
         services.TryAddSingleton<ITournamentProgressPorts>(sp => new ContainerTournamentProgressPorts(
             sp.GetRequiredService<EsportsShell>(),
-            new ContainerTournamentItemPorts(sp.GetRequiredService<QZ.Client.Lobby.Interactives.ContainerPorts>(), () => sp.GetRequiredService<QZ.Client.App.Startup.MainResources>().Current, sp.GetService<IPlayerProfiles>),
+            new ContainerTournamentItemPorts(sp.GetRequiredService<QZ.Client.Lobby.Interactives.ContainerPorts>(), sp.GetRequiredService<MainResources>(), sp.GetService<IPlayerProfiles>()),
             sp.GetService<LobbyInteractives>(),
             sp.GetService<FlowEnvironment>(),
             sp.GetService<IRootMenuState>(),
