@@ -76,21 +76,20 @@ public static class SitAndGoScreens
             update => sp.GetService<QZ.Client.Esports.Tournaments.Join.ITournamentJoinScreens>()?.ShowErrorCompensationPopup(update) ?? Task.CompletedTask));
 
         // Each popup that opens builds its own ports: the join and status ports keep the cues they play.
-        services.TryAddTransient<ITournamentItemPorts>(sp => new ContainerTournamentItemPorts(sp.GetRequiredService<ContainerPorts>(), () => sp.GetRequiredService<MainResources>().Current, sp.GetService<IPlayerProfiles>));
-        services.TryAddTransient<ITournamentLogPorts>(sp => new ContainerTournamentLogPorts(sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<ITournamentItemPorts>(), sp.GetService<MainTemplateObjects>));
+        services.TryAddTransient<ITournamentItemPorts>(sp => new ContainerTournamentItemPorts(sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<MainResources>(), sp.GetService<IPlayerProfiles>()));
+        services.TryAddTransient<ITournamentLogPorts>(sp => new ContainerTournamentLogPorts(sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<ITournamentItemPorts>(), sp.GetService<MainTemplateObjects>()));
         services.TryAddTransient<ISitAndGoStatusPorts>(sp => new ContainerSitAndGoStatusPorts(
             sp.GetRequiredService<ContainerPorts>(),
             sp.GetRequiredService<ITournamentItemPorts>(),
-            sp.GetService<MainTemplateObjects>,
-            () => sp.GetRequiredService<MainResources>().Current,
-            sp.GetService<ScheduledEventsController>,
-            sp.GetService<ISitAndGoFreshResult>,
-            sp.GetService<TournamentController>,
-            sp.GetService<ICardInfoPopup>,
-            sp.GetService<PlayerInfoController>,
-            sp.GetService<LobbyInteractives>));
+            sp.GetService<MainTemplateObjects>(),
+            sp.GetRequiredService<MainResources>(),
+            sp.GetService<ScheduledEventsController>(),
+            sp.GetService<TournamentController>(),
+            sp.GetService<ICardInfoPopup>(),
+            sp.GetService<PlayerInfoController>(),
+            sp.GetService<LobbyInteractives>()));
         services.TryAddTransient<ISitAndGoJoinPorts>(sp => new ContainerSitAndGoJoinPorts(
-            sp.GetRequiredService<ContainerPorts>(), sp.GetService<MainTemplateObjects>, () => sp.GetRequiredService<MainResources>().Current, sp.GetService<ScheduledEventsController>, sp.GetService<ICardInfoPopup>));
+            sp.GetRequiredService<ContainerPorts>(), sp.GetService<MainTemplateObjects>(), sp.GetRequiredService<MainResources>(), sp.GetService<ScheduledEventsController>(), sp.GetService<ICardInfoPopup>()));
         return services;
     }
 }

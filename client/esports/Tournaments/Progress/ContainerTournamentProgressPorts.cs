@@ -3,13 +3,16 @@ using System.Globalization;
 using System.Linq;
 using System.Numerics;
 using System.Threading.Tasks;
+using QZ.Client.App.Startup;
 using QZ.Client.Core.Bus;
+using QZ.Client.Core.Flows;
 using QZ.Client.Core.Localization;
 using QZ.Client.Core.Utils;
 using QZ.Client.Esports.Core;
 using QZ.Client.Esports.Lobby;
 using QZ.Client.Esports.Tournaments.Join;
 using QZ.Client.Features.Gangs.PlayerProfile;
+using QZ.Client.Features.Gangs.Search;
 using QZ.Client.Features.SitAndGo.Bracket;
 using QZ.Client.Features.SitAndGo.Composition;
 using QZ.Client.Features.SitAndGo.Status;
@@ -37,52 +40,46 @@ namespace QZ.Client.Esports.Tournaments.Progress;
 /// </summary>
 public sealed class ContainerTournamentProgressPorts : ITournamentProgressPorts
 {
-    public const string FlagTooltipPrefix = ContainerSitAndGoStatusPorts.FlagTooltipPrefix;
-    public const string MandatoryCardTooltipKey = ContainerSitAndGoStatusPorts.MandatoryCardTooltipKey;
-
     private readonly EsportsShell _c;
-    private readonly Func<AsyncMessageBroker?> _apiBus;
-    private readonly Func<IRootMenuState?> _menus;
-    private readonly Func<ITournamentJoinScreens?> _join;
-    private readonly Func<TournamentController?> _controller;
-    private readonly Func<ICardInfoPopup?> _cardInfo;
-    private readonly Func<IPlayerProfiles?> _profiles;
-    private readonly Func<QZ.Client.Ui.Text.IShareSheet?> _share;
-    private readonly Func<string, Task<Sprite?>> _flag;
-    private readonly Func<QZ.Client.Assets.ResourceController?> _resources;
+    private readonly FlowEnvironment? _flows;
+    private readonly IRootMenuState? _menus;
+    private readonly ITournamentJoinScreens? _join;
+    private readonly TournamentController? _controller;
+    private readonly ICardInfoPopup? _cardInfo;
+    private readonly IPlayerProfiles? _profiles;
+    private readonly QZ.Client.Ui.Text.IShareSheet? _share;
+    private readonly MainResources _resources;
 
     // Stand in for a model that is not there, so the popup's subscriptions still have something to hold.
     private readonly ReactiveProperty<TournamentPlayerUpdate?> _noUpdate = new(null);
     private readonly ReactiveProperty<ES_TournamentProgressAnimationData?> _noAnimation = new(null);
 
-    /// <param name="flights">The lobby's flights, there once the lobby is.</param>
-    /// <param name="flag">A country's badge flag, none when it cannot load.</param>
-    /// <param name="resources">The main scene's resources, for the cards' pictures.</param>
+    /// <param name="flights">The lobby's interactives, whose flights are there once the lobby runs.</param>
+    /// <param name="flows">The flows' environment, for the server's messages.</param>
+    /// <param name="resources">The main scene's resources, asked at each call: the cards' pictures and the badge flags.</param>
     public ContainerTournamentProgressPorts(
         EsportsShell shell,
         ITournamentItemPorts items,
-        Func<LobbyInteractives?> flights,
-        Func<AsyncMessageBroker?> apiBus,
-        Func<IRootMenuState?> menus,
-        Func<ITournamentJoinScreens?> join,
-        Func<TournamentController?> controller,
-        Func<ICardInfoPopup?> cardInfo,
-        Func<IPlayerProfiles?> profiles,
-        Func<QZ.Client.Ui.Text.IShareSheet?> share,
-        Func<string, Task<Sprite?>> flag,
-        Func<QZ.Client.Assets.ResourceController?> resources)
+        LobbyInteractives? flights,
+        FlowEnvironment? flows,
+        IRootMenuState? menus,
+        ITournamentJoinScreens? join,
+        TournamentController? controller,
+        ICardInfoPopup? cardInfo,
+        IPlayerProfiles? profiles,
+        QZ.Client.Ui.Text.IShareSheet? share,
+        MainResources resources)
     {
         _c = shell ?? throw new ArgumentNullException(nameof(shell));
         Items = items ?? throw new ArgumentNullException(nameof(items));
-        Flights = new ShellRewardFlights(shell, flights ?? throw new ArgumentNullException(nameof(flights)));
-        _apiBus = apiBus ?? throw new ArgumentNullException(nameof(apiBus));
-        _menus = menus ?? throw new ArgumentNullException(nameof(menus));
-        _join = join ?? throw new ArgumentNullException(nameof(join));
-        _controller = controller ?? throw new ArgumentNullException(nameof(controller));
-        _cardInfo = cardInfo ?? throw new ArgumentNullException(nameof(cardInfo));
-        _profiles = profiles ?? throw new ArgumentNullException(nameof(profiles));
-        _share = share ?? throw new ArgumentNullException(nameof(share));
-        _flag = flag ?? throw new ArgumentNullException(nameof(flag));
+        Flights = new ShellRewardFlights(shell, flights);
+        _flows = flows;
+        _menus = menus;
+        _join = join;
+        _controller = controller;
+        _cardInfo = cardInfo;
+        _profiles = profiles;
+        _share = share;
         _resources = resources ?? throw new ArgumentNullException(nameof(resources));
     }
 
@@ -108,7 +105,7 @@ public sealed class ContainerTournamentProgressPorts : ITournamentProgressPorts
         ? LobbyOnly(TournamentReplacements.Of(model.TournamentsInfos))
         : Observable.Empty<TournamentInfo?>();
 
-    public Observable<TournamentGameInfo> GameInfos => _apiBus() is { } bus
+    public Observable<TournamentGameInfo> GameInfos => _flows?.ApiBus is { } bus
         ? Observable.Create<TournamentGameInfo>(observer => bus.QZSubscribe<TournamentGameInfo>(observer.OnNext, observeOnMainThread: true, RootMenu.Lobby))
         : Observable.Empty<TournamentGameInfo>();
 
@@ -168,21 +165,20 @@ public sealed class ContainerTournamentProgressPorts : ITournamentProgressPorts
 
     public void ShowGameFlagTooltip(GameFlag flag, UiRect anchor, bool mandatoryCard)
     {
-        string key = mandatoryCard ? MandatoryCardTooltipKey : FlagTooltipPrefix + ((int)flag).ToString(CultureInfo.InvariantCulture);
-        _c.Ui?.ShowTooltip(anchor, _c.Localize(key)).Ignore(_c.Logger);
+        _c.Ui?.ShowTooltip(anchor, _c.Localize(GameFlagTooltips.Key(flag, mandatoryCard))).Ignore(_c.Logger);
     }
 
-    public void ShowCardInfo(int cardId, GameFlag flags) => _cardInfo()?.ShowCardInfoPopup(cardId, false, true, flags);
+    public void ShowCardInfo(int cardId, GameFlag flags) => _cardInfo?.ShowCardInfoPopup(cardId, false, true, flags);
 
-    public Task<Sprite?> CardPicture(int cardId) => Task.FromResult(_resources()?.GetCardImageByCardId(cardId));
+    public Task<Sprite?> CardPicture(int cardId) => Task.FromResult(_resources.Current?.GetCardImageByCardId(cardId));
 
     public void ShowTooltip(string text, UiRect anchor) => _c.Ui?.ShowTooltip(anchor, text).Ignore(_c.Logger);
 
     public Task ShowTournamentPlayers(TournamentInfo tournamentInfo) =>
-        _join()?.ShowPlayersPopup(tournamentInfo) ?? Task.CompletedTask;
+        _join?.ShowPlayersPopup(tournamentInfo) ?? Task.CompletedTask;
 
     public void LeaveTournament(GameMode mode, string tournamentId) =>
-        _controller()?.LeaveTournament(false, mode, null, tournamentId).Ignore(_c.Logger);
+        _controller?.LeaveTournament(false, mode, null, tournamentId).Ignore(_c.Logger);
 
     public void Spectate(string gameId) => Spectating?.StartSpectating(gameId, string.Empty);
 
@@ -190,9 +186,9 @@ public sealed class ContainerTournamentProgressPorts : ITournamentProgressPorts
 
     public void ShowFloatingText(string text) => _c.Ui?.DisplayFloatingTextMessage(text);
 
-    public Task<Sprite?> Flag(string countryCode) => _flag(countryCode);
+    public Task<Sprite?> Flag(string countryCode) => GangFlags.BadgeFlag(_resources.Current, countryCode);
 
-    public void ShowPlayerProfile(string playerId) => _profiles()?.Show(playerId);
+    public void ShowPlayerProfile(string playerId) => _profiles?.Show(playerId);
 
     public void PlaySound(string cue) => _c.Ui?.Services.Sounds?.Cue(cue)?.Play();
 
@@ -214,7 +210,7 @@ public sealed class ContainerTournamentProgressPorts : ITournamentProgressPorts
             return;
         }
 
-        if (_join() is { } screens)
+        if (_join is { } screens)
         {
             screens.ShowJoinPopup(scheduled, option).Ignore(_c.Logger);
         }
@@ -226,7 +222,7 @@ public sealed class ContainerTournamentProgressPorts : ITournamentProgressPorts
 
     public void Share(string subject, string text)
     {
-        if (_share() is { } sheet)
+        if (_share is { } sheet)
         {
             sheet.Share(subject, text);
         }
@@ -258,12 +254,12 @@ public sealed class ContainerTournamentProgressPorts : ITournamentProgressPorts
     // Replacements count only while the lobby is the program's root menu, the state the bus and the model read (the
     // shell's own menu pool is not used by either lobby and stays at None); without that state they pass.
     private Observable<T> LobbyOnly<T>(Observable<T> source) =>
-        source.Where(_ => _menus() is not { } menus || menus.IsActiveRootMenu(RootMenu.Lobby));
+        source.Where(_ => _menus is not { } menus || menus.IsActiveRootMenu(RootMenu.Lobby));
 
     /// <summary>The lobby's flights into the shell's named targets and the top user-info holder.</summary>
-    private sealed class ShellRewardFlights(EsportsShell c, Func<LobbyInteractives?> lobby) : ITournamentRewardFlights
+    private sealed class ShellRewardFlights(EsportsShell c, LobbyInteractives? lobby) : ITournamentRewardFlights
     {
-        private UIInteractiveController? Interactives => lobby()?.Controller;
+        private UIInteractiveController? Interactives => lobby?.Controller;
 
         public async Task<IRewardBarHolder?> ShowHolder() =>
             c.Ui is { } ui && await ui.ES_ShowTopUserInfoHolderPopup().ConfigureAwait(true) is ES_TopUserInfoHolderPopup holder ? new Holder(holder) : null;

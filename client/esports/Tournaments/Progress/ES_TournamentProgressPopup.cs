@@ -381,17 +381,7 @@ public sealed partial class ES_TournamentProgressPopup : PanelPopup
 
         if (TournamentResultAmounts.CanReplay(game, _ports.EngineVersion, _ports.GameEntityVersion))
         {
-            switch (game.Status)
-            {
-                case GameStatus.GameOn:
-                case GameStatus.PickCards:
-                    _ports.Spectate(gameId);
-                    break;
-                case GameStatus.GameOver:
-                    _ports.Replay(gameId);
-                    break;
-            }
-
+            _ports.Watch(gameId, game.Status);
             return;
         }
 

@@ -18,7 +18,7 @@ namespace QZ.Client.Esports.Tournaments.Progress;
 /// updates, the e-sports user model's animation record, account and loyalty, the lobby's leave road, watching, the
 /// tooltips and popups it opens, and the reward flights.
 /// </summary>
-public interface ITournamentProgressPorts : ITournamentResultsPorts
+public interface ITournamentProgressPorts : ITournamentResultsPorts, ITournamentWatching
 {
     /// <summary>The clock of the popup's waits: the page jump, the flights' pauses and their fallbacks.</summary>
     TimeProvider Time { get; }
@@ -68,10 +68,6 @@ public interface ITournamentProgressPorts : ITournamentResultsPorts
     Task ShowTournamentPlayers(TournamentInfo tournamentInfo);
 
     void LeaveTournament(GameMode mode, string tournamentId);
-
-    void Spectate(string gameId);
-
-    void Replay(string gameId);
 
     void ShowFloatingText(string text);
 

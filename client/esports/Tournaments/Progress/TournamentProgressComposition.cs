@@ -8,7 +8,6 @@ using QZ.Client.Core.Flows;
 using QZ.Client.Esports.Core;
 using QZ.Client.Esports.Tournaments.Join;
 using QZ.Client.Features.Gangs.PlayerProfile;
-using QZ.Client.Features.Gangs.Search;
 using QZ.Client.Features.SitAndGo.Composition;
 using QZ.Client.Lobby.Controllers;
 using QZ.Client.Lobby.Interactives;
@@ -31,17 +30,16 @@ public static class TournamentProgressComposition
         services.AddEsportsShell();
         services.TryAddSingleton<ITournamentProgressPorts>(sp => new ContainerTournamentProgressPorts(
             sp.GetRequiredService<EsportsShell>(),
-            new ContainerTournamentItemPorts(sp.GetRequiredService<QZ.Client.Lobby.Interactives.ContainerPorts>(), () => sp.GetRequiredService<QZ.Client.App.Startup.MainResources>().Current, sp.GetService<IPlayerProfiles>),
-            sp.GetService<LobbyInteractives>,
-            () => sp.GetService<FlowEnvironment>()?.ApiBus,
-            sp.GetService<IRootMenuState>,
-            sp.GetService<ITournamentJoinScreens>,
-            sp.GetService<TournamentController>,
-            sp.GetService<ICardInfoPopup>,
-            sp.GetService<IPlayerProfiles>,
-            sp.GetService<IShareSheet>,
-            code => GangFlags.BadgeFlag(sp.GetService<QZ.Client.Assets.ResourceController>() ?? sp.GetService<BundleStartupResources>()?.CurrentScene?.Controller, code),
-            () => sp.GetRequiredService<MainResources>().Current));
+            new ContainerTournamentItemPorts(sp.GetRequiredService<QZ.Client.Lobby.Interactives.ContainerPorts>(), sp.GetRequiredService<MainResources>(), sp.GetService<IPlayerProfiles>()),
+            sp.GetService<LobbyInteractives>(),
+            sp.GetService<FlowEnvironment>(),
+            sp.GetService<IRootMenuState>(),
+            sp.GetService<ITournamentJoinScreens>(),
+            sp.GetService<TournamentController>(),
+            sp.GetService<ICardInfoPopup>(),
+            sp.GetService<IPlayerProfiles>(),
+            sp.GetService<IShareSheet>(),
+            sp.GetRequiredService<MainResources>()));
         return services;
     }
 

@@ -1,6 +1,7 @@
 using System;
 using System.Globalization;
 using System.Numerics;
+using QZ.Client.Features.SitAndGo.Bracket;
 using QZ.Common.Shared.API.Tournament;
 using QZ.Platform.Graphics;
 using QZ.Platform.Scenes;
@@ -21,7 +22,7 @@ public sealed class ES_TournamentResultPlayerView : Component
     public static readonly ColorRgba NoFlagColor = ColorRgba.FromHex(0x46506A);
 
     private ITournamentResultsPorts _ports = null!;
-    private int _flagAsked;
+    private LatestFlag _flag = null!;
 
     public TournamentPlayerInfo? PlayerInfo { get; private set; }
 
@@ -58,6 +59,7 @@ public sealed class ES_TournamentResultPlayerView : Component
         view.Place = ui.Text(bg.Node, "Place", Anchor.Left, new Vector2(80f, 70f), new Vector2(10f, 0f), string.Empty, "Title");
         view.Flag = ui.Image(bg.Node, "Flag", Anchor.Left, new Vector2(60f, 40f), new Vector2(100f, 0f), NoFlagColor);
         view.Flag.HitTarget = false;
+        view._flag = new LatestFlag(view, view.Flag, ColorRgba.White);
         view.Nickname = ui.Text(bg.Node, "Nickname", Anchor.Left, new Vector2(380f, 70f), new Vector2(180f, 0f), string.Empty, "Body");
         view.Rank = ui.Text(bg.Node, "Rank", Anchor.Left, new Vector2(100f, 70f), new Vector2(560f, 0f), string.Empty, "Body");
         view.Rank.Node.SetActive(false);
@@ -73,7 +75,7 @@ public sealed class ES_TournamentResultPlayerView : Component
     {
         ArgumentNullException.ThrowIfNull(playerInfo);
         PlayerInfo = playerInfo;
-        LoadFlag(playerInfo.CountryCode ?? string.Empty);
+        _flag.Load(_ports.Flag, playerInfo.CountryCode ?? string.Empty);
         Place.Node.SetActive(playerInfo.WinPlace.HasValue);
         Place.Text = playerInfo.WinPlace?.ToString(CultureInfo.InvariantCulture) ?? string.Empty;
         Nickname.Text = playerInfo.Nickname ?? string.Empty;
@@ -96,23 +98,6 @@ public sealed class ES_TournamentResultPlayerView : Component
         if (PlayerInfo?.PlayerId is { Length: > 0 } id)
         {
             _ports.ShowPlayerProfile(id);
-        }
-    }
-
-    private async void LoadFlag(string code)
-    {
-        int asked = ++_flagAsked;
-        try
-        {
-            if (await _ports.Flag(code).ConfigureAwait(true) is { } picture && asked == _flagAsked && !IsDestroyed)
-            {
-                Flag.Sprite = picture;
-                Flag.Color = ColorRgba.White;
-            }
-        }
-        catch (Exception ex) when (ex is not OutOfMemoryException)
-        {
-            // A flag that cannot be had leaves the row's picture as it was.
         }
     }
 }

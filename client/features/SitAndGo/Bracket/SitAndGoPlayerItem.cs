@@ -29,7 +29,7 @@ public sealed class SitAndGoPlayerItem : Component
     private readonly ReactiveProperty<string> _name = new(string.Empty);
     private ITournamentItemPorts _ports = null!;
     private GoldenNickname _golden = null!;
-    private int _flagAsked;
+    private LatestFlag _flag = null!;
 
     public TournamentPlayerInfo? TournamentPlayerInfo { get; private set; }
 
@@ -68,6 +68,7 @@ public sealed class SitAndGoPlayerItem : Component
         item.PlayerWinPlace.HitTarget = false;
         item.PlayerFlag = ui.Frame(row, "Flag", Anchor.Left, new Vector2(60f, 40f), new Vector2(110f, 0f), GangPageStyles.FlagFrame);
         item.PlayerFlag.HitTarget = false;
+        item._flag = new LatestFlag(item, item.PlayerFlag);
         item.PlayerName = ui.Text(row, "Name", Anchor.Left, new Vector2(420f, 50f), new Vector2(190f, 0f), string.Empty, "Message").BindPlainText(item._name);
         item.PlayerName.Alignment = QZ.Platform.Text.TextAnchor.Left;
         item.PlayerName.FitToBox = true;
@@ -89,7 +90,7 @@ public sealed class SitAndGoPlayerItem : Component
         int place = playerInfo.WinPlace ?? 0;
         PlayerWinPlace.Text = place.ToString(CultureInfo.InvariantCulture);
         string code = playerInfo.CountryCode ?? string.Empty;
-        LoadFlag(code);
+        _flag.Load(_ports.Flag, code);
         PlayerCountry.Text = code.Length == 0 ? string.Empty : _ports.CountryName(code.ToUpperInvariant());
         for (int i = 0; i < PlaceMarks.Length; i++)
         {
@@ -108,22 +109,6 @@ public sealed class SitAndGoPlayerItem : Component
         if (TournamentPlayerInfo?.PlayerId is { Length: > 0 } id)
         {
             _ports.ShowPlayerProfile(id);
-        }
-    }
-
-    private async void LoadFlag(string code)
-    {
-        int asked = ++_flagAsked;
-        try
-        {
-            if (await _ports.Flag(code).ConfigureAwait(true) is { } picture && asked == _flagAsked && !IsDestroyed)
-            {
-                PlayerFlag.Sprite = picture;
-            }
-        }
-        catch (Exception ex) when (ex is not OutOfMemoryException)
-        {
-            // A flag that cannot be had leaves the previous picture.
         }
     }
 }

@@ -107,8 +107,8 @@ public sealed class TournamentLiveGameItem : Component
         item._ports = ports;
         item.Background = bg;
         item.SelectButton = ui.Button(row, "Select", Anchor.Stretch, Vector2.Zero, Vector2.Zero, null, "Invisible");
-        item._left = Side.Create(ui, row, "Left", -1f, item._leftName);
-        item._right = Side.Create(ui, row, "Right", 1f, item._rightName);
+        item._left = Side.Create(ui, row, item, "Left", -1f, item._leftName);
+        item._right = Side.Create(ui, row, item, "Right", 1f, item._rightName);
 
         // The middle column, top to bottom with a gap between: the elapsed time, the versus mark or the score, and
         // the live, watch or replay mark.
@@ -328,7 +328,7 @@ public sealed class TournamentLiveGameItem : Component
         }
 
         side.PlayerId = id;
-        side.LoadFlag(_ports, entry.CountryCode ?? string.Empty, this);
+        side.Flag.Load(_ports.Flag, entry.CountryCode ?? string.Empty);
         name.Value = entry.Nickname ?? string.Empty;
         side.Golden.Apply(entry.LastSeasonPassSeasonNumber is { } season && _ports.IsCurrentSeason(season));
         side.Winner.SetActive(seat.Winner == true);
@@ -463,8 +463,6 @@ public sealed class TournamentLiveGameItem : Component
 
     private sealed class Side
     {
-        private int _flagAsked;
-
         public string PlayerId { get; set; } = string.Empty;
 
         public QZ.Platform.Tweens.Sequence? Pulse { get; set; }
@@ -475,13 +473,13 @@ public sealed class TournamentLiveGameItem : Component
 
         public Button Button { get; private init; } = null!;
 
-        public UiImage Flag { get; private init; } = null!;
+        public LatestFlag Flag { get; private init; } = null!;
 
         public Node Winner { get; private init; } = null!;
 
         public GoldenNickname Golden { get; private init; } = null!;
 
-        public static Side Create(UiBuilder ui, Node row, string prefix, float sign, Observable<string> name)
+        public static Side Create(UiBuilder ui, Node row, Component owner, string prefix, float sign, Observable<string> name)
         {
             Anchor edge = sign < 0 ? Anchor.Left : Anchor.Right;
             UiImage flag = ui.Frame(row, prefix + "Flag", edge, new Vector2(60f, 40f), new Vector2(-sign * 20f, 0f), GangPageStyles.FlagFrame);
@@ -501,27 +499,11 @@ public sealed class TournamentLiveGameItem : Component
             {
                 Name = text,
                 Button = button,
-                Flag = flag,
+                Flag = new LatestFlag(owner, flag),
                 Winner = winner,
                 Golden = text.Node.Add(new GoldenNickname { Label = text }),
                 Squeezer = text.Node.Add(new QZ.Client.Ui.Buttons.RectSqueezer()),
             };
-        }
-
-        public async void LoadFlag(ITournamentItemPorts ports, string code, Component owner)
-        {
-            int asked = ++_flagAsked;
-            try
-            {
-                if (await ports.Flag(code).ConfigureAwait(true) is { } picture && asked == _flagAsked && !owner.IsDestroyed)
-                {
-                    Flag.Sprite = picture;
-                }
-            }
-            catch (Exception ex) when (ex is not OutOfMemoryException)
-            {
-                // A flag that cannot be had leaves the previous picture.
-            }
         }
     }
 }

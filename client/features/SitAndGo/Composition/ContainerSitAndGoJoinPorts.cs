@@ -6,6 +6,7 @@ using QZ.Client.Core.Bus;
 using QZ.Client.Core.Logging;
 using QZ.Client.Core.Utils;
 using QZ.Client.Features.Lootboxes.Info;
+using QZ.Client.Features.SitAndGo.Bracket;
 using QZ.Client.Features.SitAndGo.Join;
 using QZ.Client.Flows.Game;
 using QZ.Client.Flows.Ports;
@@ -34,33 +35,31 @@ namespace QZ.Client.Features.SitAndGo.Composition;
 /// <summary>The join popup's ports over the lobby's reader: the player and tournament models, the game model's match request, the shell.</summary>
 public sealed class ContainerSitAndGoJoinPorts : ISitAndGoJoinPorts
 {
-    public const string FlagTooltipPrefix = "tourTipGameFlag";
-    public const string MandatoryCardTooltipKey = "tourTipMandatoryCard";
-
     private readonly ContainerPorts _c;
     private readonly ReactiveProperty<ScheduledEvent?> _noEvent = new(null);
     private readonly Dictionary<string, QZ.Client.Assets.Sound.AudioPlayer?> _cues = new(StringComparer.Ordinal);
 
-    private readonly Func<QZ.Client.App.MainTemplateObjects?> _main;
-    private readonly Func<QZ.Client.Assets.ResourceController?> _resources;
-    private readonly Func<ScheduledEventsController?> _events;
-    private readonly Func<ICardInfoPopup?> _cardInfo;
+    private readonly QZ.Client.App.MainTemplateObjects? _main;
+    private readonly QZ.Client.App.Startup.MainResources _resources;
+    private readonly ScheduledEventsController? _events;
+    private readonly ICardInfoPopup? _cardInfo;
 
+    /// <param name="resources">The main scene's resources, asked at each call (the scene's change with each start).</param>
     public ContainerSitAndGoJoinPorts(
         ContainerPorts c,
-        Func<QZ.Client.App.MainTemplateObjects?> main,
-        Func<QZ.Client.Assets.ResourceController?> resources,
-        Func<ScheduledEventsController?> events,
-        Func<ICardInfoPopup?> cardInfo)
+        QZ.Client.App.MainTemplateObjects? main,
+        QZ.Client.App.Startup.MainResources resources,
+        ScheduledEventsController? events,
+        ICardInfoPopup? cardInfo)
     {
         _c = c ?? throw new ArgumentNullException(nameof(c));
-        _main = main ?? throw new ArgumentNullException(nameof(main));
+        _main = main;
         _resources = resources ?? throw new ArgumentNullException(nameof(resources));
-        _events = events ?? throw new ArgumentNullException(nameof(events));
-        _cardInfo = cardInfo ?? throw new ArgumentNullException(nameof(cardInfo));
+        _events = events;
+        _cardInfo = cardInfo;
     }
 
-    public ReadOnlyReactiveProperty<ScheduledEvent?> ActiveTournamentEvent => _events()?.ActiveTournamentEvent ?? _noEvent;
+    public ReadOnlyReactiveProperty<ScheduledEvent?> ActiveTournamentEvent => _events?.ActiveTournamentEvent ?? _noEvent;
 
     public int Gold => Player?.Gold.Value ?? 0;
 
@@ -133,23 +132,22 @@ public sealed class ContainerSitAndGoJoinPorts : ISitAndGoJoinPorts
     }
 
     public Task<Sprite?> LootboxPicture(LootboxType type) =>
-        Task.FromResult(_main()?.Graphics?.GetBigLootboxSpriteForType(type, false, GameMode.Battle));
+        Task.FromResult(_main?.Graphics?.GetBigLootboxSpriteForType(type, false, GameMode.Battle));
 
     public Task<Sprite?> CardPicture(int cardId) =>
-        Task.FromResult(_resources()?.GetCardImageByCardId(cardId));
+        Task.FromResult(_resources.Current?.GetCardImageByCardId(cardId));
 
     public void ShowGameFlagTooltip(GameFlag flag, Node anchor, bool mandatoryCard)
     {
         if (_c.Ui is { } ui && anchor.Get<UiRect>() is { } rect)
         {
-            string key = mandatoryCard ? MandatoryCardTooltipKey : FlagTooltipPrefix + ((int)flag).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            ui.ShowTooltip(rect, _c.Localize(key)).Ignore(_c.Logger);
+            ui.ShowTooltip(rect, _c.Localize(GameFlagTooltips.Key(flag, mandatoryCard))).Ignore(_c.Logger);
         }
     }
 
     public Task ShowCardInfo(int cardId, GameFlag flags)
     {
-        if (_cardInfo() is { } popup)
+        if (_cardInfo is { } popup)
         {
             popup.ShowCardInfoPopup(cardId, false, true, flags);
         }
@@ -201,7 +199,7 @@ public sealed class ContainerSitAndGoJoinPorts : ISitAndGoJoinPorts
     {
         if (!_cues.TryGetValue(cue, out QZ.Client.Assets.Sound.AudioPlayer? player))
         {
-            player = _main()?.Sounds?.CueOf(cue, QZ.Client.Assets.Sound.AudioCategory.Popup);
+            player = _main?.Sounds?.CueOf(cue, QZ.Client.Assets.Sound.AudioCategory.Popup);
             _cues[cue] = player;
         }
 

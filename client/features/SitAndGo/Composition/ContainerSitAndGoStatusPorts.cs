@@ -1,5 +1,4 @@
 using System;
-using System.Globalization;
 using System.Numerics;
 using System.Threading.Tasks;
 using QZ.Client.Assets;
@@ -25,11 +24,9 @@ using R3;
 
 namespace QZ.Client.Features.SitAndGo.Composition;
 
-/// <summary>The status popup's ports over the lobby's reader: the tournament model, the lobby's controllers and the counters' flights, each looked up when used.</summary>
+/// <summary>The status popup's ports over the lobby's reader (the tournament model, looked up when used), the lobby's controllers and the counters' flights; a part not composed answers harmlessly.</summary>
 public sealed class ContainerSitAndGoStatusPorts : ISitAndGoStatusPorts
 {
-    public const string FlagTooltipPrefix = "tourTipGameFlag";
-    public const string MandatoryCardTooltipKey = "tourTipMandatoryCard";
     public const string LobbySitAndGoButton = "LobbySitAndGoButton";
     public const string LobbySitAndGoButtonBig = "LobbySitAndGoButtonBig";
 
@@ -39,37 +36,36 @@ public sealed class ContainerSitAndGoStatusPorts : ISitAndGoStatusPorts
     private readonly ContainerPorts _c;
     private readonly System.Collections.Generic.Dictionary<string, QZ.Client.Assets.Sound.AudioPlayer?> _cues = new(StringComparer.Ordinal);
 
-    private readonly Func<QZ.Client.App.MainTemplateObjects?> _main;
-    private readonly Func<ResourceController?> _resources;
-    private readonly Func<ScheduledEventsController?> _events;
-    private readonly Func<ISitAndGoFreshResult?> _fresh;
-    private readonly Func<TournamentController?> _tournaments;
-    private readonly Func<ICardInfoPopup?> _cardInfo;
-    private readonly Func<PlayerInfoController?> _player;
-    private readonly Func<LobbyInteractives?> _lobby;
+    private readonly QZ.Client.App.MainTemplateObjects? _main;
+    private readonly QZ.Client.App.Startup.MainResources _resources;
+    private readonly ScheduledEventsController? _events;
+    private readonly TournamentController? _tournaments;
+    private readonly ICardInfoPopup? _cardInfo;
+    private readonly PlayerInfoController? _player;
+    private readonly LobbyInteractives? _lobby;
 
+    /// <param name="resources">The main scene's resources, asked at each call (the scene's change with each start).</param>
+    /// <param name="lobby">The lobby's interactives, whose flights are there once the lobby runs.</param>
     public ContainerSitAndGoStatusPorts(
         ContainerPorts c,
         ITournamentItemPorts items,
-        Func<QZ.Client.App.MainTemplateObjects?> main,
-        Func<ResourceController?> resources,
-        Func<ScheduledEventsController?> events,
-        Func<ISitAndGoFreshResult?> fresh,
-        Func<TournamentController?> tournaments,
-        Func<ICardInfoPopup?> cardInfo,
-        Func<PlayerInfoController?> player,
-        Func<LobbyInteractives?> lobby)
+        QZ.Client.App.MainTemplateObjects? main,
+        QZ.Client.App.Startup.MainResources resources,
+        ScheduledEventsController? events,
+        TournamentController? tournaments,
+        ICardInfoPopup? cardInfo,
+        PlayerInfoController? player,
+        LobbyInteractives? lobby)
     {
         _c = c ?? throw new ArgumentNullException(nameof(c));
         Items = items ?? throw new ArgumentNullException(nameof(items));
-        _main = main ?? throw new ArgumentNullException(nameof(main));
+        _main = main;
         _resources = resources ?? throw new ArgumentNullException(nameof(resources));
-        _events = events ?? throw new ArgumentNullException(nameof(events));
-        _fresh = fresh ?? throw new ArgumentNullException(nameof(fresh));
-        _tournaments = tournaments ?? throw new ArgumentNullException(nameof(tournaments));
-        _cardInfo = cardInfo ?? throw new ArgumentNullException(nameof(cardInfo));
-        _player = player ?? throw new ArgumentNullException(nameof(player));
-        _lobby = lobby ?? throw new ArgumentNullException(nameof(lobby));
+        _events = events;
+        _tournaments = tournaments;
+        _cardInfo = cardInfo;
+        _player = player;
+        _lobby = lobby;
     }
 
     public ITournamentItemPorts Items { get; }
@@ -90,22 +86,19 @@ public sealed class ContainerSitAndGoStatusPorts : ISitAndGoStatusPorts
 
     public TournamentConfigParam? CurrentConfigParam => Tournaments?.CurrentTournamentConfigParam.Value;
 
-    public ScheduledEvent? ActiveTournamentEvent => _events()?.ActiveTournamentEvent.CurrentValue;
+    public ScheduledEvent? ActiveTournamentEvent => _events?.ActiveTournamentEvent.CurrentValue;
 
     public int? TotalTournamentsPlayed => Player?.TotalTournamentsPlayed;
 
     public int BattleStage => Player?.BattleStage.Value ?? 1;
 
-    // A registered source first (a stand-in), else the model's record of the player's last round.
-    public bool TakeFreshResult(string gameId) => _fresh() is { } fresh
-        ? fresh.TakeFreshResult(gameId)
-        : TournamentFreshResult.Take(Tournaments?.MyLastRoundData, gameId);
+    public bool TakeFreshResult(string gameId) => TournamentFreshResult.Take(Tournaments?.MyLastRoundData, gameId);
 
     public void Quit(string tournamentId) => Tournaments?.Quit(tournamentId);
 
     public Task LeaveTournament(bool openNew, GameMode mode, string? scheduledEventId, string tournamentId)
     {
-        if (_tournaments() is not { } controller)
+        if (_tournaments is not { } controller)
         {
             return Task.CompletedTask;
         }
@@ -116,20 +109,19 @@ public sealed class ContainerSitAndGoStatusPorts : ISitAndGoStatusPorts
 
     public void ShowGameFlagTooltip(GameFlag flag, UiRect anchor, bool mandatoryCard)
     {
-        string key = mandatoryCard ? MandatoryCardTooltipKey : FlagTooltipPrefix + ((int)flag).ToString(CultureInfo.InvariantCulture);
-        _c.Ui?.ShowTooltip(anchor, _c.Localize(key)).Ignore(_c.Logger);
+        _c.Ui?.ShowTooltip(anchor, _c.Localize(GameFlagTooltips.Key(flag, mandatoryCard))).Ignore(_c.Logger);
     }
 
-    public void ShowCardInfo(int cardId, GameFlag flags) => _cardInfo()?.ShowCardInfoPopup(cardId, false, true, flags);
+    public void ShowCardInfo(int cardId, GameFlag flags) => _cardInfo?.ShowCardInfoPopup(cardId, false, true, flags);
 
     public void Spectate(string gameId) => Spectating?.StartSpectating(gameId, string.Empty);
 
     public void Replay(string gameId) => Spectating?.StartReplay(gameId, string.Empty, false, string.Empty, string.Empty, false);
 
     public Task<Sprite?> LootboxPicture(LootboxType type) =>
-        Task.FromResult(_main()?.Graphics?.GetBigLootboxSpriteForType(type, false, GameMode.Battle));
+        Task.FromResult(_main?.Graphics?.GetBigLootboxSpriteForType(type, false, GameMode.Battle));
 
-    public Task<Sprite?> CardPicture(int cardId) => Task.FromResult(_resources()?.GetCardImageByCardId(cardId));
+    public Task<Sprite?> CardPicture(int cardId) => Task.FromResult(_resources.Current?.GetCardImageByCardId(cardId));
 
     public async Task ShowLootInfo(LootboxType type, int stage, Action? closed)
     {
@@ -144,7 +136,7 @@ public sealed class ContainerSitAndGoStatusPorts : ISitAndGoStatusPorts
 
     public void OpenLootbox(Lootbox lootbox)
     {
-        if (_player() is { } controller)
+        if (_player is { } controller)
         {
             controller.StartLootboxOpenFlow(lootbox, shopLoot: true).Ignore(_c.Logger);
         }
@@ -183,7 +175,7 @@ public sealed class ContainerSitAndGoStatusPorts : ISitAndGoStatusPorts
     {
         if (!_cues.TryGetValue(cue, out QZ.Client.Assets.Sound.AudioPlayer? player))
         {
-            player = _main()?.Sounds?.CueOf(cue, QZ.Client.Assets.Sound.AudioCategory.Popup);
+            player = _main?.Sounds?.CueOf(cue, QZ.Client.Assets.Sound.AudioCategory.Popup);
             _cues[cue] = player;
         }
 
@@ -212,15 +204,9 @@ public sealed class ContainerSitAndGoStatusPorts : ISitAndGoStatusPorts
 
     private SpectateModel? Spectating => _c.Models?.Get<SpectateModel>(ModelSlot.SpectateModel);
 
-    private UIInteractiveController? Interactives => _lobby()?.Controller;
+    private UIInteractiveController? Interactives => _lobby?.Controller;
 
     private Observable<T> FromBus<T>() => _c.ApiBus is { } bus
         ? Observable.Create<T>(observer => bus.QZSubscribe<T>(observer.OnNext, observeOnMainThread: true, RootMenu.Lobby))
         : Observable.Empty<T>();
-}
-
-/// <summary>The player's own last round game, marked fresh until the bracket has shown its result once.</summary>
-public interface ISitAndGoFreshResult
-{
-    bool TakeFreshResult(string gameId);
 }

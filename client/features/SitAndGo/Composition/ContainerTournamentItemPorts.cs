@@ -1,6 +1,6 @@
 using System;
 using System.Threading.Tasks;
-using QZ.Client.Assets;
+using QZ.Client.App.Startup;
 using QZ.Client.Esports.Tournaments.Progress;
 using QZ.Client.Features.Gangs.PlayerProfile;
 using QZ.Client.Features.SitAndGo.Bracket;
@@ -13,18 +13,19 @@ using QZ.Platform.Rendering;
 
 namespace QZ.Client.Features.SitAndGo.Composition;
 
-/// <summary>The bracket rows' ports over the lobby's reader, each part looked up when used; a missing part answers harmlessly.</summary>
+/// <summary>The bracket rows' ports over the lobby's reader (the models looked up when used), the main scene's resources and the profiles; a missing part answers harmlessly.</summary>
 public sealed class ContainerTournamentItemPorts : ITournamentItemPorts
 {
     private readonly ContainerPorts _c;
-    private readonly Func<ResourceController?> _resources;
-    private readonly Func<IPlayerProfiles?> _profiles;
+    private readonly MainResources _resources;
+    private readonly IPlayerProfiles? _profiles;
 
-    public ContainerTournamentItemPorts(ContainerPorts c, Func<ResourceController?> resources, Func<IPlayerProfiles?> profiles)
+    /// <param name="resources">The main scene's resources, asked at each call (the scene's change with each start).</param>
+    public ContainerTournamentItemPorts(ContainerPorts c, MainResources resources, IPlayerProfiles? profiles)
     {
         _c = c ?? throw new ArgumentNullException(nameof(c));
         _resources = resources ?? throw new ArgumentNullException(nameof(resources));
-        _profiles = profiles ?? throw new ArgumentNullException(nameof(profiles));
+        _profiles = profiles;
     }
 
     public string? PlayerId => _c.Models?.PlayerInfoModel?.PlayerId.Value;
@@ -44,9 +45,9 @@ public sealed class ContainerTournamentItemPorts : ITournamentItemPorts
     public bool IsCurrentSeason(int season) => _c.Models?.SeasonsModel?.IsItCurrentBattleSeasonNumber(season) == true;
 
     public Task<Sprite?> Flag(string countryCode) =>
-        !string.IsNullOrEmpty(countryCode) && _resources() is { } resources ? resources.GetBadgeFlag(countryCode) : Task.FromResult<Sprite?>(null);
+        !string.IsNullOrEmpty(countryCode) && _resources.Current is { } resources ? resources.GetBadgeFlag(countryCode) : Task.FromResult<Sprite?>(null);
 
-    public void ShowPlayerProfile(string playerId) => _profiles()?.Show(playerId);
+    public void ShowPlayerProfile(string playerId) => _profiles?.Show(playerId);
 
     public void ShowFloatingText(string text) => _c.Ui?.DisplayFloatingTextMessage(text);
 

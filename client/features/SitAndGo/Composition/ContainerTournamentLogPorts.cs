@@ -16,13 +16,13 @@ namespace QZ.Client.Features.SitAndGo.Composition;
 public sealed class ContainerTournamentLogPorts : ITournamentLogPorts
 {
     private readonly ContainerPorts _c;
-    private readonly Func<QZ.Client.App.MainTemplateObjects?> _main;
+    private readonly QZ.Client.App.MainTemplateObjects? _main;
 
-    public ContainerTournamentLogPorts(ContainerPorts c, ITournamentItemPorts items, Func<QZ.Client.App.MainTemplateObjects?> main)
+    public ContainerTournamentLogPorts(ContainerPorts c, ITournamentItemPorts items, QZ.Client.App.MainTemplateObjects? main)
     {
         _c = c ?? throw new ArgumentNullException(nameof(c));
         Items = items ?? throw new ArgumentNullException(nameof(items));
-        _main = main ?? throw new ArgumentNullException(nameof(main));
+        _main = main;
     }
 
     public ITournamentItemPorts Items { get; }
@@ -41,7 +41,7 @@ public sealed class ContainerTournamentLogPorts : ITournamentLogPorts
     public void Replay(string gameId) => Spectating?.StartReplay(gameId, string.Empty, false, string.Empty, string.Empty, false);
 
     public Task<Sprite?> LootboxPicture(LootboxType type) =>
-        Task.FromResult(_main()?.Graphics?.GetBigLootboxSpriteForType(type, false, GameMode.Battle));
+        Task.FromResult(_main?.Graphics?.GetBigLootboxSpriteForType(type, false, GameMode.Battle));
 
     public async Task ShowLootInfo(LootboxType type, int stage)
     {

@@ -7,7 +7,7 @@ using QZ.Platform.Rendering;
 namespace QZ.Client.Features.SitAndGo.Log;
 
 /// <summary>What the finished-tournament popup uses: the bracket rows' port, watching and replays, lootbox pictures and information.</summary>
-public interface ITournamentLogPorts
+public interface ITournamentLogPorts : ITournamentWatching
 {
     ITournamentItemPorts Items { get; }
 
@@ -16,10 +16,6 @@ public interface ITournamentLogPorts
 
     /// <summary>Whether a game was played with this client's entity data and engine, so it can be watched here.</summary>
     bool IsPlayable(TournamentGameInfo game);
-
-    void Spectate(string gameId);
-
-    void Replay(string gameId);
 
     /// <summary>The big picture of a lootbox; null when it cannot be had.</summary>
     Task<Sprite?> LootboxPicture(LootboxType type);

@@ -243,17 +243,7 @@ public sealed class TournamentLogPopup : PanelPopup
 
         if (_ports.IsPlayable(game))
         {
-            switch (game.Status)
-            {
-                case GameStatus.GameOn:
-                case GameStatus.PickCards:
-                    _ports.Spectate(gameId);
-                    break;
-                case GameStatus.GameOver:
-                    _ports.Replay(gameId);
-                    break;
-            }
-
+            _ports.Watch(gameId, game.Status);
             return;
         }
 

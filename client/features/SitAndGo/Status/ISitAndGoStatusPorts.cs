@@ -16,7 +16,7 @@ namespace QZ.Client.Features.SitAndGo.Status;
 /// What the Sit-and-Go status popup follows and opens: the tournament model's state and messages, the lobby's
 /// tournament operations, watching, lootbox information and the counters' flights.
 /// </summary>
-public interface ISitAndGoStatusPorts
+public interface ISitAndGoStatusPorts : ITournamentWatching
 {
     ITournamentItemPorts Items { get; }
 
@@ -58,10 +58,6 @@ public interface ISitAndGoStatusPorts
     void ShowGameFlagTooltip(GameFlag flag, UiRect anchor, bool mandatoryCard);
 
     void ShowCardInfo(int cardId, GameFlag flags);
-
-    void Spectate(string gameId);
-
-    void Replay(string gameId);
 
     Task<Sprite?> LootboxPicture(LootboxType type);
 

@@ -216,15 +216,9 @@ public sealed partial class SitAndGoStatusPopup : PanelPopup
     public void WatchGame(string gameId)
     {
         TournamentGameInfo? game = TournamentInfo?.TournamentsGames?.FirstOrDefault(g => g is not null && string.Equals(g.GameId, gameId, StringComparison.Ordinal));
-        switch (game?.Status)
+        if (game is not null)
         {
-            case GameStatus.GameOn:
-            case GameStatus.PickCards:
-                _ports.Spectate(gameId);
-                break;
-            case GameStatus.GameOver:
-                _ports.Replay(gameId);
-                break;
+            _ports.Watch(gameId, game.Status);
         }
     }
 
