@@ -204,7 +204,7 @@ public abstract class DebugPopupFixture : ClientScreenTest, IAsyncLifetime
 
     protected byte[] FileBytes() => File.ReadAllBytes(_models.PathOf(DebugModel.DebugPersistentFilename));
 
-    /// <summary>Waits until the saved record says what <paramref name="saved"/> asks (saves land one after another in the background).</summary>
+    /// <summary>Waits until the saved record says what <paramref name="saved"/> asks and its file is written (saves land one after another in the background).</summary>
     internal async Task<DebugPersistent> Saved(Func<DebugPersistent, bool> saved)
     {
         DateTime deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
@@ -214,6 +214,8 @@ public abstract class DebugPopupFixture : ClientScreenTest, IAsyncLifetime
             await Idle();
             if (await _models.Binary.LoadDataAsync<DebugPersistent>(DebugModel.DebugPersistentFilename) is { } record && saved(record))
             {
+                // A load reads a save still being written; the caller may read the file next.
+                await Idle();
                 return record;
             }
 
