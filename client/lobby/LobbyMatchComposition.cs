@@ -32,13 +32,13 @@ public static class LobbyMatchComposition
                 sp.GetService<ILobbyScrollTargets>,
                 sp.GetService<QZ.Client.App.Startup.ITutorialGameStarter>,
                 sp.GetService<QZ.Client.App.MainTemplateObjects>,
-                // The container's world's shell; the main one where the container has no world.
-                () => sp.GetRequiredService<Interactives.ContainerPorts>().Ui ?? UIController.Instance),
+                // The container's world's shell, asked at each use: the shell comes later.
+                () => sp.GetRequiredService<Interactives.ContainerPorts>().Ui),
             sp.GetRequiredService<IHostLogger>()));
         // The card art is the main scene's of this program, never a process-wide one another world set.
         services.AddSingleton<IMandatoryCardPorts>(sp => new ServiceMandatoryCardPorts(
             sp.GetRequiredService<Interactives.ContainerPorts>(),
-            () => sp.GetRequiredService<Interactives.ContainerPorts>().Ui ?? UIController.Instance,
+            () => sp.GetRequiredService<Interactives.ContainerPorts>().Ui,
             () => sp.GetRequiredService<QZ.Client.App.Startup.MainResources>().Current,
             sp.GetService<ICardInfoPopup>,
             sp.GetRequiredService<IHostLogger>()));

@@ -1,5 +1,6 @@
 using System;
 using System.Threading.Tasks;
+using QZ.Client.App.Startup;
 using QZ.Client.Assets;
 using QZ.Client.Core.Localization;
 using QZ.Client.Lobby.Controllers;
@@ -17,33 +18,30 @@ using QZ.Platform.Scenes;
 namespace QZ.Client.Lobby.ActionArea;
 
 /// <summary>
-/// The promotion screens' ports over the models, the lobby and the shell, each looked up at every use (the lobby and
-/// the card screens come later than these ports); a part missing answers harmlessly.
+/// The promotion screens' ports over the models, the lobby and the shell of the container's world, each looked up at
+/// every use (the lobby and the card screens come later than these ports); a part missing answers harmlessly.
 /// </summary>
 public sealed class ContainerPromotionPorts : IPromotionScreenPorts
 {
     public const int DefaultBannerHideSeconds = 5;
 
     private readonly ContainerPorts _c;
-    private readonly Func<UIController?> _shell;
     private readonly Func<ILobbyManager?> _lobby;
     private readonly Func<ILobbyScrollTargets?> _scrolls;
     private readonly Func<ICardInfoPopup?> _cardInfo;
-    private readonly Func<ResourceController?> _resources;
+    private readonly MainResources _resources;
     private readonly Func<PlayerInfoController?> _controller;
     private readonly DurationText _durations;
 
     public ContainerPromotionPorts(
         ContainerPorts container,
-        Func<UIController?> shell,
         Func<ILobbyManager?> lobby,
         Func<ILobbyScrollTargets?> scrolls,
         Func<ICardInfoPopup?> cardInfo,
-        Func<ResourceController?> resources,
+        MainResources resources,
         Func<PlayerInfoController?> controller)
     {
         _c = container ?? throw new ArgumentNullException(nameof(container));
-        _shell = shell ?? throw new ArgumentNullException(nameof(shell));
         _lobby = lobby ?? throw new ArgumentNullException(nameof(lobby));
         _scrolls = scrolls ?? throw new ArgumentNullException(nameof(scrolls));
         _cardInfo = cardInfo ?? throw new ArgumentNullException(nameof(cardInfo));
@@ -64,7 +62,7 @@ public sealed class ContainerPromotionPorts : IPromotionScreenPorts
 
     private PlayerInfoModel? Player => Models?.PlayerInfoModel;
 
-    private UIController? Shell => _shell();
+    private UIController? Shell => _c.Ui;
 
     public string Localize(string key) => Localization?.GetLocalizedTextOnly(key) ?? key;
 
@@ -90,7 +88,7 @@ public sealed class ContainerPromotionPorts : IPromotionScreenPorts
         _cardInfo()?.ShowCardInfoPopup(cardId, upgradeView, happyHourCard: false, GameFlag.None);
 
     public Sprite? CardImage(int cardId) =>
-        _resources()?.GetCardImageByCardId(cardId);
+        _resources.Current?.GetCardImageByCardId(cardId);
 
     public (string NameKey, int NextLevel, bool IsMax)? CardUpgrade(int cardId)
     {

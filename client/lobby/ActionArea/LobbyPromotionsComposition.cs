@@ -25,15 +25,14 @@ public static class LobbyPromotionsComposition
         services.AddLobbyReaders();
         Interactives.ContainerPortsComposition.AddContainerPorts(services);
         QZ.Client.App.Startup.MainResourcesComposition.AddMainResources(services);
-        // The lobby, the card screens and the resources come later than these ports: each is looked up at its use.
+        // The lobby, the card screens and the controller come later than these ports: each is looked up at its use.
         services.AddSingleton<IPromotionScreenPorts>(sp => new ContainerPromotionPorts(
             sp.GetRequiredService<ContainerPorts>(),
-            () => sp.GetRequiredService<ContainerPorts>().Ui ?? UIController.Instance,
             // The container's running lobby first: the static one may belong to another world.
             () => sp.GetService<IRunningLobby>()?.Lobby ?? LobbyManager.Instance,
             sp.GetService<Match.ILobbyScrollTargets>,
             sp.GetService<Match.ICardInfoPopup>,
-            () => sp.GetRequiredService<QZ.Client.App.Startup.MainResources>().Current,
+            sp.GetRequiredService<QZ.Client.App.Startup.MainResources>(),
             sp.GetService<Controllers.PlayerInfoController>));
         services.AddSingleton<ILobbyPromotionViews>(sp => new ShellPromotionViews(
             () => sp.GetService<World>() is { } world ? UIController.Of(world) : null,

@@ -36,9 +36,9 @@ public static class LobbyControllers
         services.AddStandIn<IEsportsAccount>(sp => new NoEsportsAccount(sp.GetRequiredService<IHostLogger>()));
         services.AddShellRequests();
         services.AddSingleton<ILobbyShell>(sp => new UiLobbyShell(sp.GetRequiredService<ShellRequests>()));
-        // The container's world's shell; the main one where the container has no world.
+        // The container's world's shell, asked at each use: the shell comes later.
         services.AddSingleton<ISitAndGoPopups>(sp => new CatalogueSitAndGoPopups(
-            () => (sp.GetService<World>() is { } world ? UIController.Of(world) : null) ?? UIController.Instance,
+            () => sp.GetRequiredService<ContainerPorts>().Ui,
             sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton<ILobbyEconomyFlows>(sp => new GameFlowsEconomyFlows(sp.GetService<GameFlowsContext>));
         services.AddSingleton<IWebImages>(sp => new WebImageDownloader(

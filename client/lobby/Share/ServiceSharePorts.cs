@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using System.Threading.Tasks;
+using QZ.Client.App.Startup;
 using QZ.Client.Assets;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Localization;
@@ -28,17 +29,15 @@ namespace QZ.Client.Lobby.Share;
 public sealed class ServiceSharePorts : ISharePorts
 {
     private readonly ContainerPorts _c;
-    private readonly Func<FlowEnvironment?> _environment;
-    private readonly Func<ResourceController?> _resources;
+    private readonly MainResources _resources;
     private readonly Func<IShareGameLink> _links;
     private readonly Func<IGangInfoPopup?> _gangInfo;
     private readonly IHostLogger _logger;
 
-    /// <summary>The flows, the resources, the links and the gangs' popup are asked at each use: they come later.</summary>
-    public ServiceSharePorts(ContainerPorts container, Func<FlowEnvironment?> environment, Func<ResourceController?> resources, Func<IShareGameLink> links, Func<IGangInfoPopup?> gangInfo)
+    /// <summary>The links and the gangs' popup are asked at each use: they come later.</summary>
+    public ServiceSharePorts(ContainerPorts container, MainResources resources, Func<IShareGameLink> links, Func<IGangInfoPopup?> gangInfo)
     {
         _c = container ?? throw new ArgumentNullException(nameof(container));
-        _environment = environment ?? throw new ArgumentNullException(nameof(environment));
         _resources = resources ?? throw new ArgumentNullException(nameof(resources));
         _links = links ?? throw new ArgumentNullException(nameof(links));
         _gangInfo = gangInfo ?? throw new ArgumentNullException(nameof(gangInfo));
@@ -47,7 +46,7 @@ public sealed class ServiceSharePorts : ISharePorts
 
     private ModelsRepository? Models => _c.Models;
 
-    public FlowEnvironment? Environment => _environment();
+    public FlowEnvironment? Environment => _c.Environment;
 
     public string? PlayerId => Models?.PlayerInfoModel?.PlayerId.Value;
 
@@ -75,7 +74,7 @@ public sealed class ServiceSharePorts : ISharePorts
     public async Task<Sprite?> BadgeFlag(string? countryCode)
     {
         // The main scene's controller, whichever start-up made it.
-        ResourceController? resources = _resources();
+        ResourceController? resources = _resources.Current;
         if (resources is null || string.IsNullOrEmpty(countryCode))
         {
             return null;

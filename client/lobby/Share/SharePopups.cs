@@ -37,8 +37,7 @@ public static class SharePopups
         QZ.Client.App.Startup.MainResourcesComposition.AddMainResources(services);
         services.AddSingleton<ISharePorts>(sp => new ServiceSharePorts(
             sp.GetRequiredService<Interactives.ContainerPorts>(),
-            sp.GetService<QZ.Client.Core.Flows.FlowEnvironment>,
-            () => sp.GetRequiredService<QZ.Client.App.Startup.MainResources>().Current,
+            sp.GetRequiredService<QZ.Client.App.Startup.MainResources>(),
             sp.GetRequiredService<IShareGameLink>,
             sp.GetService<QZ.Client.Features.Gangs.Composition.IGangInfoPopup>));
         services.AddSingleton<IShareSheet>(sp => new DesktopShareSheet(() => sp.GetService<World>(), sp.GetRequiredService<IHostLogger>()));

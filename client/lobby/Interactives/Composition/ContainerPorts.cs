@@ -65,7 +65,9 @@ public sealed class ContainerPorts
 
     public ClientEventBus? Events => _events.Value;
 
-    public AsyncMessageBroker? ApiBus => _environment.Value?.ApiBus;
+    public FlowEnvironment? Environment => _environment.Value;
+
+    public AsyncMessageBroker? ApiBus => Environment?.ApiBus;
 
     public LobbyRewardArt Art => _art.Value;
 
