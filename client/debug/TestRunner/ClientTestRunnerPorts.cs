@@ -19,7 +19,7 @@ using QZ.Platform.Scenes;
 
 namespace QZ.Client.Debug.TestRunner;
 
-/// <summary>The test runner's ports over the client's services, the later ones asked for at use; what is missing is skipped and logged.</summary>
+/// <summary>The test runner's ports over the client's services, the later ones (flows, controllers) asked for at use; what is missing is skipped and logged.</summary>
 public sealed class ClientTestRunnerPorts : ITestRunnerPorts
 {
     private readonly ModelsRepository? _models;
@@ -31,11 +31,10 @@ public sealed class ClientTestRunnerPorts : ITestRunnerPorts
     private readonly Func<ApplicationFlow?> _application;
     private readonly Func<FlowEnvironment?> _flows;
     private readonly Func<INetworkService?> _network;
-    private readonly Func<IRemoteLoggerService?> _remoteLogs;
-    private readonly Func<IMainThread?> _main;
-    private readonly Func<IRoutineHost?> _routines;
     private readonly Func<GameFlowsContext?> _gameFlows;
-    private readonly Func<ClientEventBus?> _bus;
+    private readonly IRemoteLoggerService? _remoteLogs;
+    private readonly ClientEventBus? _bus;
+    private readonly ITestRunnerSchedule _schedule;
     private bool _tutorialRestarted;
 
     public ClientTestRunnerPorts(
@@ -43,33 +42,31 @@ public sealed class ClientTestRunnerPorts : ITestRunnerPorts
         ModelsRepository? models,
         World? world,
         Random random,
+        ITestRunnerSchedule schedule,
+        IRemoteLoggerService? remoteLogs,
+        ClientEventBus? bus,
         Func<AuthorizationCenter?> authorization,
         Func<TutorialController?> tutorial,
         Func<DebugController?> debug,
         Func<ApplicationFlow?> application,
         Func<FlowEnvironment?> flows,
         Func<INetworkService?> network,
-        Func<IRemoteLoggerService?> remoteLogs,
-        Func<IMainThread?> main,
-        Func<IRoutineHost?> routines,
-        Func<GameFlowsContext?> gameFlows,
-        Func<ClientEventBus?> bus)
+        Func<GameFlowsContext?> gameFlows)
     {
         Logger = logger ?? throw new ArgumentNullException(nameof(logger));
         _models = models;
         _world = world;
         _random = random ?? throw new ArgumentNullException(nameof(random));
+        _schedule = schedule ?? throw new ArgumentNullException(nameof(schedule));
+        _remoteLogs = remoteLogs;
+        _bus = bus;
         _authorization = authorization ?? throw new ArgumentNullException(nameof(authorization));
         _tutorial = tutorial ?? throw new ArgumentNullException(nameof(tutorial));
         _debug = debug ?? throw new ArgumentNullException(nameof(debug));
         _application = application ?? throw new ArgumentNullException(nameof(application));
         _flows = flows ?? throw new ArgumentNullException(nameof(flows));
         _network = network ?? throw new ArgumentNullException(nameof(network));
-        _remoteLogs = remoteLogs ?? throw new ArgumentNullException(nameof(remoteLogs));
-        _main = main ?? throw new ArgumentNullException(nameof(main));
-        _routines = routines ?? throw new ArgumentNullException(nameof(routines));
         _gameFlows = gameFlows ?? throw new ArgumentNullException(nameof(gameFlows));
-        _bus = bus ?? throw new ArgumentNullException(nameof(bus));
     }
 
     public IHostLogger Logger { get; }
@@ -156,33 +153,11 @@ public sealed class ClientTestRunnerPorts : ITestRunnerPorts
         }
     }
 
-    public void FlushRemoteLogs() => _remoteLogs()?.FlushLogs().Ignore(Logger);
+    public void FlushRemoteLogs() => _remoteLogs?.FlushLogs().Ignore(Logger);
 
-    public void Post(Action action)
-    {
-        ArgumentNullException.ThrowIfNull(action);
-        if (_main() is { } main)
-        {
-            main.Post(action);
-        }
-        else
-        {
-            action();
-        }
-    }
+    public void Post(Action action) => _schedule.Post(action);
 
-    public void RunAfter(int seconds, Action action)
-    {
-        ArgumentNullException.ThrowIfNull(action);
-        if (_main() is { } main && _routines() is { } host)
-        {
-            RoutineHelper.RunActionAsRoutine(main, host, action, seconds);
-        }
-        else
-        {
-            Logger.Warn("TestRunner: no routine host; the delayed step is not run");
-        }
-    }
+    public void RunAfter(int seconds, Action action) => _schedule.RunAfter(seconds, action);
 
     public void RunReplay(string? gameId, bool isTestGame, Action<Exception?> failed)
     {
@@ -206,7 +181,7 @@ public sealed class ClientTestRunnerPorts : ITestRunnerPorts
     }
 
     public void Publish<T>(T message)
-        where T : class => _bus()?.Async.Publish(message);
+        where T : class => _bus?.Async.Publish(message);
 
     private async Task SetNicknameAsync(string nickname, Action? onComplete, Action? onFailed, FlowEnvironment environment)
     {

@@ -6,7 +6,7 @@ using QZ.Common.Shared.Config;
 namespace QZ.Client.Debug.TestRunner;
 
 /// <summary>What the test runner reads and asks of the client; the container's are looked up at each use.</summary>
-public interface ITestRunnerPorts
+public interface ITestRunnerPorts : ITestRunnerSchedule
 {
     IHostLogger Logger { get; }
 
@@ -50,12 +50,6 @@ public interface ITestRunnerPorts
 
     /// <summary>Starts a flush of the remote logs without waiting for it.</summary>
     void FlushRemoteLogs();
-
-    /// <summary>Runs <paramref name="action"/> on the main thread later.</summary>
-    void Post(Action action);
-
-    /// <summary>Runs <paramref name="action"/> on the main thread after <paramref name="seconds"/> of the game clock, stepped by frames.</summary>
-    void RunAfter(int seconds, Action action);
 
     /// <summary>
     /// Starts the replay of a recorded (or saved test) game with test-run reporting on and no version check, under

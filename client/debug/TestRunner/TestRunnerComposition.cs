@@ -32,29 +32,30 @@ public static class TestRunnerComposition
         services.TryAddSingleton(TestRunnerSettings.Off);
         services.TryAddSingleton<ITestRunnerHost>(sp => new WorldTestRunnerHost(sp.GetService<World>()));
 
-        // The runner and its triggers each have their own: the tutorial's one restart is counted per holder.
+        services.AddSingleton<ITestRunnerSchedule>(sp => new ContainerTestRunnerSchedule(sp.GetService<IHostLogger>() ?? new EmptyLogger(), sp.GetService<IMainThread>(), sp.GetService<IRoutineHost>()));
+
+        // Made for the runner alone: the tutorial's one restart is counted by its holder.
         services.AddTransient(sp => new ClientTestRunnerPorts(
             sp.GetService<IHostLogger>() ?? new EmptyLogger(),
             sp.GetService<ModelsRepository>(),
             sp.GetService<World>(),
             sp.GetService<Random>() ?? Random.Shared,
+            sp.GetRequiredService<ITestRunnerSchedule>(),
+            sp.GetService<IRemoteLoggerService>(),
+            sp.GetService<ClientEventBus>(),
             sp.GetService<AuthorizationCenter>,
             sp.GetService<TutorialController>,
             sp.GetService<DebugController>,
             sp.GetService<ApplicationFlow>,
             sp.GetService<FlowEnvironment>,
             sp.GetService<INetworkService>,
-            sp.GetService<IRemoteLoggerService>,
-            sp.GetService<IMainThread>,
-            sp.GetService<IRoutineHost>,
-            sp.GetService<GameFlowsContext>,
-            sp.GetService<ClientEventBus>));
+            sp.GetService<GameFlowsContext>));
         services.AddSingleton(sp => new TestRunner(sp.GetRequiredService<ClientTestRunnerPorts>(), sp.GetService<TestRunnerSettings>(), sp.GetRequiredService<ITestRunnerHost>()));
         services.AddSingleton<IAutomationState>(sp => sp.GetRequiredService<TestRunner>());
         services.AddSingleton(sp => new TestRunnerWiring(
             sp.GetService<ClientEventBus>(),
             sp.GetRequiredService<TestRunner>,
-            sp.GetRequiredService<ClientTestRunnerPorts>,
+            sp.GetRequiredService<ITestRunnerSchedule>,
             sp.GetService<GameController>,
             () => sp.GetService<BundleStartupResources>()?.CurrentScene?.DeferredDownload));
         return services;
@@ -66,19 +67,19 @@ public sealed class TestRunnerWiring : IDisposable
 {
     private readonly ClientEventBus? _bus;
     private readonly Func<TestRunner> _runner;
-    private readonly Func<ITestRunnerPorts> _ports;
+    private readonly Func<ITestRunnerSchedule> _schedule;
     private readonly Func<GameController?> _controller;
     private readonly Func<System.Threading.Tasks.Task?> _deferredDownload;
     private readonly List<IDisposable> _subscriptions = [];
     private GameController? _battle;
 
-    /// <param name="ports">The triggers' own ports, made at the attach.</param>
+    /// <param name="schedule">The triggers' schedule, asked for at the attach.</param>
     /// <param name="deferredDownload">The scene's download that goes on past start-up, read when start-up ends.</param>
-    public TestRunnerWiring(ClientEventBus? bus, Func<TestRunner> runner, Func<ITestRunnerPorts> ports, Func<GameController?> controller, Func<System.Threading.Tasks.Task?> deferredDownload)
+    public TestRunnerWiring(ClientEventBus? bus, Func<TestRunner> runner, Func<ITestRunnerSchedule> schedule, Func<GameController?> controller, Func<System.Threading.Tasks.Task?> deferredDownload)
     {
         _bus = bus;
         _runner = runner ?? throw new ArgumentNullException(nameof(runner));
-        _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _schedule = schedule ?? throw new ArgumentNullException(nameof(schedule));
         _controller = controller ?? throw new ArgumentNullException(nameof(controller));
         _deferredDownload = deferredDownload ?? throw new ArgumentNullException(nameof(deferredDownload));
     }
@@ -92,7 +93,7 @@ public sealed class TestRunnerWiring : IDisposable
             return;
         }
 
-        TestRunnerTriggers triggers = new(_runner(), _ports(), LeaveFinishedGame);
+        TestRunnerTriggers triggers = new(_runner(), _schedule(), LeaveFinishedGame);
         Triggers = triggers;
         _battle = _controller();
         _subscriptions.Add(bus.Async.QZSubscribe<StartupFlowCompletedEvent>(_ => triggers.OnStartupFlowComplete(_deferredDownload()), observeOnMainThread: true, RootMenu.All));

@@ -16,16 +16,16 @@ public sealed class TestRunnerTriggers
     public const int AutomationResultsHoldInSec = 2;
 
     private readonly TestRunner _runner;
-    private readonly ITestRunnerPorts _ports;
+    private readonly ITestRunnerSchedule _schedule;
     private readonly Action _leaveFinishedGame;
     private MeasuredGame? _measured;
     private bool _awaitingLobby;
 
     /// <param name="leaveFinishedGame">Ends the game whose results are up, as its close button does (automation only).</param>
-    public TestRunnerTriggers(TestRunner runner, ITestRunnerPorts ports, Action leaveFinishedGame)
+    public TestRunnerTriggers(TestRunner runner, ITestRunnerSchedule schedule, Action leaveFinishedGame)
     {
         _runner = runner ?? throw new ArgumentNullException(nameof(runner));
-        _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _schedule = schedule ?? throw new ArgumentNullException(nameof(schedule));
         _leaveFinishedGame = leaveFinishedGame ?? throw new ArgumentNullException(nameof(leaveFinishedGame));
     }
 
@@ -45,7 +45,7 @@ public sealed class TestRunnerTriggers
         }
 
         deferredDownload.ContinueWith(
-            t => _ports.Post(t.IsCompletedSuccessfully ? _runner.DefferedAssetsDownloadComplete : _runner.DeferredAssetsDownloadFailed),
+            t => _schedule.Post(t.IsCompletedSuccessfully ? _runner.DefferedAssetsDownloadComplete : _runner.DeferredAssetsDownloadFailed),
             CancellationToken.None,
             TaskContinuationOptions.ExecuteSynchronously,
             TaskScheduler.Default);
@@ -81,7 +81,7 @@ public sealed class TestRunnerTriggers
         if (_runner.IsAutomationFlowEnabled)
         {
             // No one at the device closes the results.
-            _ports.RunAfter(AutomationResultsHoldInSec, _leaveFinishedGame);
+            _schedule.RunAfter(AutomationResultsHoldInSec, _leaveFinishedGame);
         }
     }
 

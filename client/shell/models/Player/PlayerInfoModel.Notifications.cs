@@ -94,7 +94,7 @@ public sealed partial class PlayerInfoModel
             return;
         }
 
-        (_ports.CancelPendingNotifications ?? _notifications.CancelPendingNotificationsMaintenance)(stale);
+        _notifications.CancelPendingNotificationsMaintenance(stale);
         list.RemoveAll(Stale);
         ScheduleSaveWithLock();
     }

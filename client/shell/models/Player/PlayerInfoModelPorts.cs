@@ -128,9 +128,6 @@ public sealed record PlayerInfoModelPorts
     /// <summary>A card's rarity from the card catalogue (the game-entities model's), none for an unknown card.</summary>
     public Func<int, CardRarity?> CardRarity { get; init; } = static _ => null;
 
-    /// <summary>Cancels stale local notifications on the device; the lootcart notifications' own when none is given.</summary>
-    public Action<System.Collections.Generic.IReadOnlyList<QZ.Client.Common.Persistence.LocalNotificationPersistData>>? CancelPendingNotifications { get; init; }
-
     /// <summary>Starts the lobby's opening of a lootbox with every option off (the lobby controller's); none until it exists.</summary>
     public Func<Lootbox, System.Threading.Tasks.Task>? StartLootboxOpenFlow { get; init; }
 

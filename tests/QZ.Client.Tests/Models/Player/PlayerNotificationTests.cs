@@ -5,6 +5,7 @@ using System.Threading.Tasks;
 using QZ.Client.Common.Persistence;
 using QZ.Client.Models.Player;
 using QZ.Common;
+using QZ.Common.Shared.API;
 
 namespace QZ.Client.Tests.Models.Player;
 
@@ -12,7 +13,7 @@ public sealed class PlayerNotificationTests : IAsyncLifetime
 {
     private static readonly DateTime NOW = new(2026, 5, 1, 12, 0, 0, DateTimeKind.Utc);
     private readonly ModelsFixture _f = new();
-    private readonly List<LocalNotificationPersistData> _cancelled = [];
+    private readonly Cancellations _cancelled = new();
     private PlayerInfoModel _model = null!;
 
     private sealed class Clock : QZ.Client.Core.Time.IServerClock
@@ -20,9 +21,28 @@ public sealed class PlayerNotificationTests : IAsyncLifetime
         public DateTime ServerTimeUtcNow => NOW;
     }
 
+    private sealed class Cancellations : ILootcartNotifications
+    {
+        public List<LocalNotificationPersistData> Records { get; } = [];
+
+        public void CancelPendingNotificationsMaintenance(IReadOnlyList<LocalNotificationPersistData> records) => Records.AddRange(records);
+
+        public void ScheduleLootUnlockingNotification(int seconds, Lootbox lootbox)
+        {
+        }
+
+        public void TryCancelLootcartNotification(string lootboxId, bool isFree)
+        {
+        }
+
+        public void ScheduleNationalLootNotification(int seconds, Lootbox lootbox)
+        {
+        }
+    }
+
     public async Task InitializeAsync()
     {
-        _model = new PlayerInfoModel(_f.Services, new PlayerInfoModelPorts { ServerClock = new Clock(), CancelPendingNotifications = _cancelled.AddRange });
+        _model = new PlayerInfoModel(_f.Services, new PlayerInfoModelPorts { ServerClock = new Clock(), Notifications = _cancelled });
         await _model.LoadAsync();
     }
 
@@ -61,7 +81,7 @@ public sealed class PlayerNotificationTests : IAsyncLifetime
         _model.Record.ScheduledNotifications!.Add(At(2, -1));
         _model.UpdateNotifications(3, At(3, secondsAhead));
         Assert.Equal(kept, _model.Record.ScheduledNotifications!.Select(n => n.Id));
-        Assert.Equal([2], _cancelled.Select(n => n.Id));
+        Assert.Equal([2], _cancelled.Records.Select(n => n.Id));
     }
 
     [Fact]
