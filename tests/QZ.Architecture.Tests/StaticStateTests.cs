@@ -56,7 +56,7 @@ public class StaticStateTests
         ("QZ.Client.Models.Social.Wars.WarModel.SAVE_DATA_SEMAPHORE", "one save of the war record at a time, across the models' generations a restart makes"),
         ("QZ.Client.Ui.Controller.NoAuthorizationInputs.Instance", "an immutable stand-in's shared instance: authorization without inputs"),
         ("QZ.Client.Ui.Controller.UIController.Controllers", "a weak map from a world to its UI controller, which UIController.Of reads"),
-        ("QZ.Client.Ui.Controller.UIController.Instance", "the main world's UI controller, read by the lobby's match and raid-shop compositions, the lobby controllers and the client UI"),
+        ("QZ.Client.Ui.Controller.UIController.Instance", "the main world's UI controller, the fallback of the raid shop's, the notifications', the app shell's, the settings' and the accounts' ports where no world is composed"),
         ("QZ.Client.Ui.Motion.TimeIntervalClockHandAnimation._nextKey", "a counter that gives each clock-hand animation a key unique in the process"),
         ("QZ.Client.Ui.Text.LanguageNumberFormat.Made", "a cache of the read-only number formats made per language, under its own lock"),
         ("QZ.Client.Ui.Text.LanguageNumberFormat.Separators", "the decimal and group separators of each language, a table never written"),
