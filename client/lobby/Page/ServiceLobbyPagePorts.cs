@@ -149,22 +149,8 @@ public sealed class ServiceLobbyPagePorts : ILobbyPagePorts
 
     public Task UpdateLobbyVisibleInteractives() => _s.Interactives()?.Controller?.UpdateLobbyVisibleInteractives() ?? Task.CompletedTask;
 
-    public async Task<Task?> ShowSideMenu()
-    {
-        if (_c.Ui is not UIController ui || await ui.ShowScreen<FR_SideMenuPopup>(FR_SideMenuPopup.TemplateName).ConfigureAwait(true) is not { } menu)
-        {
-            return null;
-        }
-
-        var gone = new TaskCompletionSource();
-        Action? earlier = menu.OnPopupDestroy;
-        menu.OnPopupDestroy = () =>
-        {
-            earlier?.Invoke();
-            gone.TrySetResult();
-        };
-        return gone.Task;
-    }
+    public Task<Task?> ShowSideMenu() =>
+        _c.Ui is UIController ui ? FR_SideMenuPopup.ShowUntilGone(ui, FR_SideMenuPopup.TemplateName) : Task.FromResult<Task?>(null);
 
     public async Task ShowSettingsPopupOverTutorial()
     {

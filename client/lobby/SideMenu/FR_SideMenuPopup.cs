@@ -38,6 +38,28 @@ public sealed class FR_SideMenuPopup : PanelPopup
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
     }
 
+    /// <summary>
+    /// Opens the menu under <paramref name="templateName"/>; the task it gives ends when the menu is gone, none when
+    /// it could not be shown.
+    /// </summary>
+    public static async Task<Task?> ShowUntilGone(QZ.Client.Ui.Controller.UIController ui, string templateName)
+    {
+        ArgumentNullException.ThrowIfNull(ui);
+        if (await ui.ShowScreen<FR_SideMenuPopup>(templateName).ConfigureAwait(true) is not { } menu)
+        {
+            return null;
+        }
+
+        var gone = new TaskCompletionSource();
+        Action? earlier = menu.OnPopupDestroy;
+        menu.OnPopupDestroy = () =>
+        {
+            earlier?.Invoke();
+            gone.TrySetResult();
+        };
+        return gone.Task;
+    }
+
     public Button CloseButton { get; private set; } = null!;
 
     public Button UpcomingEventsButton { get; private set; } = null!;

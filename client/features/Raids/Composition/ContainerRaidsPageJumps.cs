@@ -70,22 +70,8 @@ public sealed class ContainerRaidsPageJumps : IRaidsPageJumps
 
     public void ShowRaidStagePopup(int stage) => ShowStagePopupAsync(stage).Ignore(_c.Logger);
 
-    public async Task<Task?> ShowSideMenu()
-    {
-        if (_c.Ui is not { } ui || await ui.ShowScreen<QZ.Client.Lobby.SideMenu.FR_SideMenuPopup>(QZ.Client.Lobby.SideMenu.FR_SideMenuPopup.RaidTemplateName).ConfigureAwait(true) is not { } menu)
-        {
-            return null;
-        }
-
-        var gone = new TaskCompletionSource();
-        Action? earlier = menu.OnPopupDestroy;
-        menu.OnPopupDestroy = () =>
-        {
-            earlier?.Invoke();
-            gone.TrySetResult();
-        };
-        return gone.Task;
-    }
+    public Task<Task?> ShowSideMenu() =>
+        _c.Ui is { } ui ? QZ.Client.Lobby.SideMenu.FR_SideMenuPopup.ShowUntilGone(ui, QZ.Client.Lobby.SideMenu.FR_SideMenuPopup.RaidTemplateName) : Task.FromResult<Task?>(null);
 
     private async Task ShowShieldsAsync(List<HouseShieldInfo?>? shields)
     {
