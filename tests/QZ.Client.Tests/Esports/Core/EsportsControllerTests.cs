@@ -146,7 +146,8 @@ public sealed class EsportsControllerTests : IAsyncLifetime
         Assert.Equal(joined, _user.IsJoinedEventByTournamentId("t1"));
         Assert.Equal(text, string.Join(",", _f.Shell.Texts));
         Assert.Equal(0, _f.Shell.IndicatorsShown);
-        Assert.DoesNotContain(_f.Logger.Lines, l => l.Text.Contains("t1", StringComparison.Ordinal));
+        // The folder's random name may hold the id's letters by chance.
+        Assert.DoesNotContain(_f.Logger.Lines, l => l.Text.Replace(_f.Folder, string.Empty, StringComparison.Ordinal).Contains("t1", StringComparison.Ordinal));
     }
 
     [Fact]

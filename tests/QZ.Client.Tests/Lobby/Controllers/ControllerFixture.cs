@@ -55,6 +55,9 @@ internal sealed class ControllerFixture : IAsyncDisposable
 
     public RecordingLogger Logger => _f.Logger;
 
+    /// <summary>The models' temporary folder, whose random name may show in file log lines.</summary>
+    public string Folder => _f.Folder;
+
     public Microsoft.Extensions.Time.Testing.FakeTimeProvider Time => _f.Flows.Time;
 
     public bool IsFreeApp { get; set; } = true;
