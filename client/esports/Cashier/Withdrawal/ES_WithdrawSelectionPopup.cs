@@ -38,6 +38,7 @@ public sealed class ES_WithdrawSelectionPopup : PanelPopup
     public const string MinKey = "moneyWithdrawMinWithParam";
     public const string MaxKey = "moneyWithdrawMaxWithParam";
     public const string AvailKey = "moneyWithdrawAvailWithParam";
+    public const string EnterAmountKey = "moneyWithdrawEnterAmount";
     public const string ActionFailedKey = "moneyActionFailed";
     public const string NoReasonKey = "strActionFailed";
     public const string ForfeitTitleKey = "moneyWithdrawActionRequired";
@@ -75,6 +76,9 @@ public sealed class ES_WithdrawSelectionPopup : PanelPopup
     public UiText FeeAmount { get; private set; } = null!;
 
     public UiText TotalWithdraw { get; private set; } = null!;
+
+    /// <summary>Under the field: why the typed amount cannot be withdrawn; hidden while it can.</summary>
+    public UiText RefusalText { get; private set; } = null!;
 
     public Node FeeLine { get; private set; } = null!;
 
@@ -131,52 +135,88 @@ public sealed class ES_WithdrawSelectionPopup : PanelPopup
         }
     }
 
-    /// <summary>The fee and the total for the typed amount; the field is rewritten to the amount the request will carry.</summary>
+    /// <summary>
+    /// The fee and the total for the typed amount; the field is rewritten to the amount the request will carry. An
+    /// amount the form would refuse is said so under the field, keeps its text, shows no total and cannot be sent.
+    /// </summary>
     public void SetCommission(string? text)
     {
-        // Nothing to withdraw, nothing to press.
-        ActionButton.Interactable = WithdrawAmounts.Parse(text, _ports.Numbers) is > 0m;
-        if (_commisionData is not { } commission)
+        decimal? typed = WithdrawAmounts.Parse(text, _ports.Numbers);
+        if (_commisionData is { } commission)
         {
-            FeeLine.SetActive(false);
-            TotalLine.SetActive(false);
-            return;
-        }
+            FeeLine.SetActive(true);
+            TotalLine.SetActive(true);
+            if (typed is not { } amount)
+            {
+                TotalWithdraw.Text = _ports.Money(_currencyCode, 0m, twoDecimals: false);
+            }
+            else
+            {
+                WithdrawCommission line = WithdrawAmounts.Commission(commission, amount, _maxAmount, _currencyCode);
+                FeeAmount.Text = _ports.Money(_currencyCode, line.Fee, twoDecimals: true);
+                bool refused = amount <= 0m || RefusalOf(line.Amount) is not null;
+                TotalWithdraw.Text = _ports.Money(_currencyCode, refused ? 0m : line.Total, twoDecimals: false);
+                string written = WithdrawAmounts.ButifyNumber(line.Amount).ToString("N0", _ports.Numbers);
 
-        FeeLine.SetActive(true);
-        TotalLine.SetActive(true);
-        if (WithdrawAmounts.Parse(text, _ports.Numbers) is not { } typed)
-        {
-            TotalWithdraw.Text = _ports.Money(_currencyCode, 0m, twoDecimals: false);
+                // A sign or more digits than the field holds stay as typed, so the refusal names what the player sees.
+                if (amount > 0m && AmountInput.Text != written && (AmountInput.CharacterLimit <= 0 || written.Length <= AmountInput.CharacterLimit))
+                {
+                    // Raises the change once more; that pass writes the same text and settles.
+                    AmountInput.Text = written;
+                    return;
+                }
+
+                AmountInput.CaretPosition = AmountInput.Text.Length;
+            }
         }
         else
         {
-            WithdrawCommission line = WithdrawAmounts.Commission(commission, typed, _maxAmount, _currencyCode);
-            FeeAmount.Text = _ports.Money(_currencyCode, line.Fee, twoDecimals: true);
-            TotalWithdraw.Text = _ports.Money(_currencyCode, line.Total, twoDecimals: false);
-            string written = WithdrawAmounts.ButifyNumber(line.Amount).ToString("N0", _ports.Numbers);
-            if (AmountInput.Text != written)
-            {
-                // Raises the change once more; that pass writes the same text and settles.
-                AmountInput.Text = written;
-            }
-
-            AmountInput.CaretPosition = AmountInput.Text.Length;
+            FeeLine.SetActive(false);
+            TotalLine.SetActive(false);
         }
 
         SetMinMax();
     }
 
-    /// <summary>The underline: the error colour when the typed amount lies outside the selected method's limits.</summary>
+    /// <summary>
+    /// The underline, the refusal under it and the action button: the error colour and the reason for an amount the
+    /// command would refuse (not a number, not above 0, outside the method's limits or above the available balance).
+    /// </summary>
     public void SetMinMax()
     {
-        bool outside = false;
-        if (LimitsOf(SelectedPaymentMethod) is { } limits && WithdrawAmounts.Parse(AmountInput.Text, _ports.Numbers) is { } value)
+        string text = AmountInput.Text;
+        string? refusal = null;
+        if (text.Trim().Length > 0)
         {
-            outside = value > limits.MaximumWithdrawal || value < limits.MinimumWithdrawal;
+            refusal = WithdrawAmounts.Parse(text, _ports.Numbers) is { } value
+                ? RefusalOf(value)
+                : _ports.Localize(EnterAmountKey);
         }
 
-        Line.Color = outside ? LineErrorColor : LineValidColor;
+        Line.Color = refusal is null ? LineValidColor : LineErrorColor;
+        RefusalText.Text = refusal ?? string.Empty;
+        RefusalText.Node.SetActive(refusal is not null);
+        ActionButton.Interactable = refusal is null && WithdrawAmounts.Parse(text, _ports.Numbers) is > 0m;
+    }
+
+    /// <summary>Why the command would refuse the amount, in the player's words; none when it would send it.</summary>
+    public string? RefusalOf(decimal amount)
+    {
+        decimal? min = GetMinMaxWithdraw(min: true);
+        if (amount <= 0m || (min is { } least && least > amount))
+        {
+            return min is { } shown
+                ? _ports.Localize(MinKey, ("min", shown.ToString("N0", _ports.Numbers)))
+                : _ports.Localize(EnterAmountKey);
+        }
+
+        if (GetMinMaxWithdraw(min: false) is { } maximum && maximum < amount)
+        {
+            return _ports.Localize(MaxKey, ("max", maximum.ToString("N0", _ports.Numbers)));
+        }
+
+        decimal available = AvailableWhole();
+        return amount > available ? _ports.Localize(AvailKey, ("max", available.ToString("N0", _ports.Numbers))) : null;
     }
 
     public decimal? GetMinMaxWithdraw(bool min) =>
@@ -187,6 +227,9 @@ public sealed class ES_WithdrawSelectionPopup : PanelPopup
         if (index >= 0 && index < _paymentMethodTypes.Count)
         {
             SelectedPaymentMethod = _paymentMethodTypes[index];
+
+            // Another method has other limits: the refusal and the button follow at once.
+            SetMinMax();
         }
     }
 
@@ -263,8 +306,7 @@ public sealed class ES_WithdrawSelectionPopup : PanelPopup
             return;
         }
 
-        MoneyAccount? account = _ports.RealMoneyAccount;
-        decimal available = WithdrawAmounts.ButifyNumber(account is null ? 0m : MoneyRules.ToAmount(account.Balance, account.CurrencyCode) ?? 0m);
+        decimal available = AvailableWhole();
         if (amount > available)
         {
             Float(AvailKey, ("max", available.ToString("N0", _ports.Numbers)));
@@ -377,19 +419,24 @@ public sealed class ES_WithdrawSelectionPopup : PanelPopup
         Line = ui.Frame(content, "LimitsLine", Anchor.Top, new Vector2(780f, 8f), new Vector2(0f, -424f), ClientTheme.LimitsUnderlineStyle);
         Line.Color = LineValidColor;
         Line.HitTarget = false;
+        RefusalText = ui.Text(content, "RefusalText", Anchor.Top, new Vector2(780f, 56f), new Vector2(0f, -436f), string.Empty, "Small");
+        RefusalText.Color = LineErrorColor;
+        RefusalText.FitToBox = true;
+        RefusalText.HitTarget = false;
+        RefusalText.Node.SetActive(false);
 
-        UiImage method = ui.Frame(content, "MethodDropdown", Anchor.Top, new Vector2(780f, 100f), new Vector2(0f, -470f), "Field");
+        UiImage method = ui.Frame(content, "MethodDropdown", Anchor.Top, new Vector2(780f, 100f), new Vector2(0f, -510f), "Field");
         UiText caption = ui.Text(method.Node, "Label", Anchor.Stretch, new Vector2(-40f, 0f), Vector2.Zero, string.Empty, "Field");
         caption.HitTarget = false;
         MethodDropdown = method.Node.Add(new Dropdown { Label = caption, RowHeight = 80f });
 
-        FeeLine = ui.Rect(content, "FeeLine", Anchor.Top, new Vector2(780f, 80f), new Vector2(0f, -610f)).Node;
+        FeeLine = ui.Rect(content, "FeeLine", Anchor.Top, new Vector2(780f, 80f), new Vector2(0f, -640f)).Node;
         ui.Text(FeeLine, "FeeTitle", Anchor.Left, new Vector2(380f, 80f), Vector2.Zero, screen.Text(FeeKey), "Body").HitTarget = false;
         FeeAmount = ui.Text(FeeLine, "FeeAmount", Anchor.Right, new Vector2(300f, 80f), new Vector2(-90f, 0f), string.Empty, "Body");
         FeeAmount.HitTarget = false;
         FeeInfoButton = ui.Button(FeeLine, "FeeInfoButton", Anchor.Right, new Vector2(70f, 70f), Vector2.Zero, string.Empty, ClientTheme.WithdrawFeeButtonStyle);
 
-        TotalLine = ui.Rect(content, "TotalLine", Anchor.Top, new Vector2(780f, 80f), new Vector2(0f, -700f)).Node;
+        TotalLine = ui.Rect(content, "TotalLine", Anchor.Top, new Vector2(780f, 80f), new Vector2(0f, -730f)).Node;
         ui.Text(TotalLine, "TotalTitle", Anchor.Left, new Vector2(380f, 80f), Vector2.Zero, screen.Text(TotalKey), "Body").HitTarget = false;
         TotalWithdraw = ui.Text(TotalLine, "TotalWithdraw", Anchor.Right, new Vector2(390f, 80f), Vector2.Zero, string.Empty, "Title");
         TotalWithdraw.HitTarget = false;
@@ -401,6 +448,13 @@ public sealed class ES_WithdrawSelectionPopup : PanelPopup
         AmountInput.ValueChanged += SetCommission;
         MethodDropdown.ValueChanged += MethodChanged;
         Fill();
+    }
+
+    // The real-money balance rounded down: what the command lets go.
+    private decimal AvailableWhole()
+    {
+        MoneyAccount? account = _ports.RealMoneyAccount;
+        return WithdrawAmounts.ButifyNumber(account is null ? 0m : MoneyRules.ToAmount(account.Balance, account.CurrencyCode) ?? 0m);
     }
 
     private PaymentMethodCurrencyLimits? LimitsOf(PaymentMethodType type)

@@ -14,10 +14,10 @@ public readonly record struct WithdrawCommission(decimal Fee, decimal Total, dec
 /// <summary>The withdrawal's amounts in decimal: parsing in the player's language, the fee, the total and the caps.</summary>
 public static class WithdrawAmounts
 {
-    // Grouping as the field writes it back ("2,500"); no sign: a withdrawal is never negative.
-    private const NumberStyles TYPED = NumberStyles.AllowThousands | NumberStyles.AllowDecimalPoint | NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite;
+    // Grouping as the field writes it back ("2,500"); a sign reads, so that a negative amount is refused as such.
+    private const NumberStyles TYPED = NumberStyles.AllowThousands | NumberStyles.AllowDecimalPoint | NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite | NumberStyles.AllowLeadingSign;
 
-    /// <summary>A typed amount in the language's format; null for empty, unparsable or negative text.</summary>
+    /// <summary>A typed amount in the language's format; null for empty or unparsable text (letters, too many digits).</summary>
     public static decimal? Parse(string? text, NumberFormatInfo numbers) =>
         !string.IsNullOrWhiteSpace(text) && decimal.TryParse(text, TYPED, numbers, out decimal value) ? value : null;
 
@@ -36,8 +36,8 @@ public static class WithdrawAmounts
         ArgumentNullException.ThrowIfNull(commission);
         if (typed <= 0m)
         {
-            // Nothing withdrawn is nothing charged: a fixed fee alone is no total.
-            return new WithdrawCommission(0m, 0m, 0m);
+            // The fee line shows what any amount up to the threshold costs; nothing is withdrawn, so no total.
+            return new WithdrawCommission(MoneyRules.WithdrawalFee([commission], typed, currencyCode), 0m, 0m);
         }
 
         bool feeFree = commission is { FixedAmount: not null, MaxAmount: { } max } && MoneyRules.ToAmount(max, currencyCode) is { } threshold && typed > threshold;

@@ -38,22 +38,24 @@ public sealed class WithdrawSelectionPopupTests : ClientScreenTest
     private string Text(string key, params (string Name, string Value)[] parameters) => _ports.Localize(key, parameters);
 
     [Theory]
-    // balance 800, fee 5, fee-free above 2000
-    [InlineData(800, 5d, 2000d, "1000", "$5.00", "$800", "795")]
-    [InlineData(800, 5d, 2000d, "795", "$5.00", "$800", "795")]
-    [InlineData(800, 5d, 2000d, "100", "$5.00", "$105", "100")]
-    [InlineData(800, 5d, 2000d, "2500", "$0.00", "$2,500", "2,500")]
-    [InlineData(800, 5d, 2000d, "2,000", "$5.00", "$800", "795")]
-    [InlineData(800, 5d, null, "5000", "$5.00", "$800", "795")]
-    [InlineData(800, null, 2000d, "1000", "$0.00", "$800", "800")]
-    [InlineData(800, null, null, "99.7", "$0.00", "$99", "99")]
-    [InlineData(3, 5d, null, "10", "$0.00", "$0", "0")]
-    [InlineData(800, 5d, 2000d, "0", "$0.00", "$0", "0")]
-    [InlineData(800, 5d, 2000d, "0.4", "$0.00", "$0", "0")]
-    public async Task SetCommission_shows_the_fee_and_the_total_and_rewrites_the_field_to_the_amount_sent(double balance, double? fee, double? max, string typed, string feeText, string total, string field)
+    // balance 800, fee 5, fee-free above 2000; a refused amount keeps its text, shows no total and cannot be sent
+    [InlineData(800, 5d, 2000d, "1000", "$5.00", "$800", "795", true)]
+    [InlineData(800, 5d, 2000d, "795", "$5.00", "$800", "795", true)]
+    [InlineData(800, 5d, 2000d, "100", "$5.00", "$105", "100", true)]
+    [InlineData(800, 5d, 2000d, "2500", "$0.00", "$0", "2,500", false)]
+    [InlineData(800, 5d, 2000d, "2,000", "$5.00", "$800", "795", true)]
+    [InlineData(800, 5d, null, "5000", "$5.00", "$800", "795", true)]
+    [InlineData(800, null, 2000d, "1000", "$0.00", "$800", "800", true)]
+    [InlineData(800, null, null, "99.7", "$0.00", "$99", "99", true)]
+    [InlineData(3, 5d, null, "10", "$5.00", "$0", "0", false)]
+    [InlineData(800, 5d, 2000d, "0", "$5.00", "$0", "0", false)]
+    [InlineData(800, 5d, 2000d, "0.4", "$5.00", "$0", "0", false)]
+    [InlineData(800, 5d, 2000d, "-5", "$5.00", "$0", "-5", false)]
+    public async Task SetCommission_shows_the_fee_and_the_total_and_rewrites_the_field_to_the_amount_sent(double balance, double? fee, double? max, string typed, string feeText, string total, string field, bool live)
     {
         _ports.RealMoneyAccount!.Balance = balance;
         _ports.CashierInfo = FakeWithdrawPorts.Cashier(Commission(fee, max));
+        _ports.CashierInfo.DepositSettings!.PaymentMethods![0]!.Limits = null;
         ES_WithdrawSelectionPopup popup = await Open();
 
         popup.AmountInput.Text = typed;
@@ -64,7 +66,77 @@ public sealed class WithdrawSelectionPopupTests : ClientScreenTest
         Assert.Equal(total, popup.TotalWithdraw.Text);
         Assert.Equal(field, popup.AmountInput.Text);
         Assert.Equal(field.Length, popup.AmountInput.CaretPosition);
-        Assert.Equal(field != "0", popup.ActionButton.Interactable);
+        Assert.Equal(live, popup.ActionButton.Interactable);
+        Assert.Equal(!live, popup.RefusalText.Node.ActiveSelf);
+        Assert.Equal(live ? ES_WithdrawSelectionPopup.LineValidColor : ES_WithdrawSelectionPopup.LineErrorColor, popup.Line.Color);
+    }
+
+    public static TheoryData<string, string, string?, string> BadInputs => new()
+    {
+        // typed or pasted (balance 50, fee 2 up to 100, card limits 20 to 1000), the field after, the refusal's key and parameter
+        { "99,999,999", "99,999,999", "moneyWithdrawMaxWithParam", "1,000" },
+        { "999", "999", "moneyWithdrawAvailWithParam", "50" },
+        { "-5", "-5", "moneyWithdrawMinWithParam", "20" },
+        { "0", "0", "moneyWithdrawMinWithParam", "20" },
+        { "10", "10", "moneyWithdrawMinWithParam", "20" },
+        { "12abc", "12abc", "moneyWithdrawEnterAmount", string.Empty },
+        { "$30", "$30", "moneyWithdrawEnterAmount", string.Empty },
+        { "1e3", "1e3", "moneyWithdrawEnterAmount", string.Empty },
+        { "+-3", "+-3", "moneyWithdrawEnterAmount", string.Empty },
+        { "1.2.3", "1.2.3", "moneyWithdrawEnterAmount", string.Empty },
+        { "9999999999999999", "9999999999999999", "moneyWithdrawMaxWithParam", "1,000" },
+        { "99999999999999999999", "9999999999999999", "moneyWithdrawMaxWithParam", "1,000" },
+        { " 30 ", "30", null, string.Empty },
+        { "48", "48", null, string.Empty },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadInputs))]
+    public async Task A_bad_amount_is_refused_in_the_form_keeps_its_text_and_nothing_is_sent(string typed, string field, string? key, string parameter)
+    {
+        _ports.RealMoneyAccount!.Balance = 50;
+        _ports.CashierInfo = FakeWithdrawPorts.Cashier(Commission(2d, 100d));
+        ES_WithdrawSelectionPopup popup = await Open();
+
+        popup.AmountInput.Text = typed;
+        popup.ActionButton.ForceClick();
+        Step(0.1, 3);
+
+        Assert.Equal(field, popup.AmountInput.Text);
+        if (key is null)
+        {
+            Assert.True(popup.ActionButton.Interactable);
+            Assert.False(popup.RefusalText.Node.ActiveSelf);
+            Assert.Single(_ports.Withdrawals);
+            return;
+        }
+
+        string expected = parameter.Length == 0 ? Text(key) : Text(key, (key.Contains("Min", StringComparison.Ordinal) ? "min" : "max", parameter));
+        Assert.Equal(expected, popup.RefusalText.Text);
+        Assert.True(popup.RefusalText.Node.ActiveInHierarchy);
+        Assert.Equal(ES_WithdrawSelectionPopup.LineErrorColor, popup.Line.Color);
+        Assert.False(popup.ActionButton.Interactable);
+        Assert.Equal("$0", popup.TotalWithdraw.Text);
+        Assert.Empty(_ports.Withdrawals);
+        Assert.False(popup.IsDestroyed);
+    }
+
+    [Fact]
+    public async Task Another_method_s_limits_refuse_or_free_the_typed_amount_at_once()
+    {
+        _ports.RealMoneyAccount!.Balance = 5000;
+        _ports.CashierInfo = FakeWithdrawPorts.Cashier(null, null, FakeWithdrawPorts.Card("card-1"), FakeWithdrawPorts.Wallet("wallet-1", null));
+        ES_WithdrawSelectionPopup popup = await Open();
+        popup.MethodDropdown.Value = 0;
+        popup.AmountInput.Text = "500";
+        Assert.True(popup.ActionButton.Interactable);
+
+        popup.MethodDropdown.Value = 1;
+
+        Assert.False(popup.ActionButton.Interactable);
+        Assert.Equal(Text("moneyWithdrawMaxWithParam", ("max", "300")), popup.RefusalText.Text);
+        popup.MethodDropdown.Value = 0;
+        Assert.True(popup.ActionButton.Interactable);
     }
 
     [Fact]
@@ -81,7 +153,7 @@ public sealed class WithdrawSelectionPopupTests : ClientScreenTest
     }
 
     [Fact]
-    public async Task Letters_show_a_total_of_0_keep_the_last_fee_and_turn_the_underline_valid()
+    public async Task Letters_show_a_total_of_0_keep_the_last_fee_and_are_refused_under_the_field()
     {
         ES_WithdrawSelectionPopup popup = await Open();
         popup.AmountInput.Text = "5";
@@ -91,7 +163,9 @@ public sealed class WithdrawSelectionPopupTests : ClientScreenTest
 
         Assert.Equal("$0", popup.TotalWithdraw.Text);
         Assert.Equal("$5.00", popup.FeeAmount.Text);
-        Assert.Equal(ES_WithdrawSelectionPopup.LineValidColor, popup.Line.Color);
+        Assert.Equal(ES_WithdrawSelectionPopup.LineErrorColor, popup.Line.Color);
+        Assert.Equal(Text("moneyWithdrawEnterAmount"), popup.RefusalText.Text);
+        Assert.False(popup.ActionButton.Interactable);
     }
 
     [Theory]
@@ -379,5 +453,18 @@ public sealed class WithdrawSelectionPopupTests : ClientScreenTest
         Step(0.1, 5);
         Assert.True(popup.ActionButton.Interactable);
         AssertScreen("withdraw-form");
+    }
+
+    [Fact]
+    public async Task The_form_refusing_an_amount_looks_as_recorded()
+    {
+        _ports.RealMoneyAccount!.Balance = 50;
+        _ports.CashierInfo = FakeWithdrawPorts.Cashier(Commission(2d, 100d));
+        ES_WithdrawSelectionPopup popup = await Open();
+        popup.AmountInput.Text = "999";
+
+        Step(0.1, 5);
+        Assert.False(popup.ActionButton.Interactable);
+        AssertScreen("withdraw-form-refused");
     }
 }
