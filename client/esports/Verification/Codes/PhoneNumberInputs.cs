@@ -19,16 +19,18 @@ public sealed class PhoneNumberInputs
     {
         ArgumentNullException.ThrowIfNull(ui);
         Root = ui.Rect(parent, "PhoneNumber", Anchor.Top, new Vector2(width, 100f), position).Node;
-        Node dropdownNode = ui.Frame(Root, "CountryCodeDropdown", Anchor.Left, new Vector2(170f, 100f), Vector2.Zero, "Field").Node;
+        // The flag box shows the country's flag only: its dialing code is the field beside it, written once.
+        Node dropdownNode = ui.Frame(Root, "CountryCodeDropdown", Anchor.Left, new Vector2(110f, 100f), Vector2.Zero, "Field").Node;
         DropdownImage = dropdownNode.Get<UiImage>()!;
-        CaptionFlag = ui.Image(dropdownNode, "Flag", Anchor.Left, new Vector2(54f, 36f), new Vector2(12f, 0f), ColorRgba.White);
+        CaptionFlag = ui.Image(dropdownNode, "Flag", Anchor.Center, new Vector2(66f, 44f), Vector2.Zero, ColorRgba.White);
         CaptionFlag.HitTarget = false;
         CaptionFlag.Node.SetActive(false);
-        UiText caption = ui.Text(dropdownNode, "Caption", Anchor.Right, new Vector2(96f, 100f), new Vector2(-6f, 0f), string.Empty, "Field");
+        UiText caption = ui.Text(dropdownNode, "Caption", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Field");
         caption.HitTarget = false;
+        caption.Node.SetActive(false);
         Dropdown = dropdownNode.Add(new Dropdown { Label = caption, Font = caption.Font, RowHeight = 60f, TextSize = 30f });
-        DialingCodeInput = ui.Field(Root, "DialingCodeInput", Anchor.Left, new Vector2(140f, 100f), new Vector2(185f, 0f), "+", 5);
-        PhoneInput = ui.Field(Root, "PhoneInput", Anchor.Right, new Vector2(width - 345f, 100f), Vector2.Zero, phoneHint, 20);
+        DialingCodeInput = ui.Field(Root, "DialingCodeInput", Anchor.Left, new Vector2(150f, 100f), new Vector2(125f, 0f), "+", 5);
+        PhoneInput = ui.Field(Root, "PhoneInput", Anchor.Right, new Vector2(width - 295f, 100f), Vector2.Zero, phoneHint, 20);
         PhoneInput.CharacterFilter = static c => char.IsAsciiDigit(c) || c is ' ' or '-';
         DialingCodeInput.CharacterFilter = static c => char.IsAsciiDigit(c) || c == '+';
 

@@ -240,6 +240,47 @@ public sealed class VerificationCodePopupsTests : ClientScreenTest
         Assert.Equal(flag, popup.Phone.CaptionFlag.Node.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData("44")]
+    [InlineData("1")]
+    public async Task The_dialing_code_is_shown_once_beside_the_flag(string? typed)
+    {
+        ES_VerifyPhonePopup popup = await OpenPhone();
+        if (typed is not null)
+        {
+            popup.Phone.DialingCodeInput.Text = typed;
+        }
+
+        Step();
+
+        string code = popup.Phone.Prefix!;
+        Assert.Equal(code, popup.Phone.DialingCodeInput.Text);
+        Assert.Single(ShownTexts(popup.Node), t => t.Contains(code, System.StringComparison.Ordinal));
+        Assert.True(popup.Phone.CaptionFlag.Node.ActiveInHierarchy);
+    }
+
+    private static System.Collections.Generic.IEnumerable<string> ShownTexts(QZ.Platform.Scenes.Node node)
+    {
+        if (!node.ActiveInHierarchy)
+        {
+            yield break;
+        }
+
+        if (node.Get<QZ.Platform.Ui.UiText>() is { Enabled: true } text && text.Text.Length > 0)
+        {
+            yield return text.Text;
+        }
+
+        foreach (QZ.Platform.Scenes.Node child in node.Children)
+        {
+            foreach (string shown in ShownTexts(child))
+            {
+                yield return shown;
+            }
+        }
+    }
+
     [Fact]
     public async Task Capture_the_e_mail_and_phone_popups()
     {
