@@ -11,6 +11,26 @@ public enum DevicePermission
     Denied = 2,
 }
 
+/// <summary>Why a camera gave no picture.</summary>
+public enum CaptureFailure
+{
+    None = 0,
+
+    /// <summary>The camera could not be started: its library does not load, or the device does not open.</summary>
+    NotStarted = 1,
+
+    /// <summary>The camera started but gave no picture.</summary>
+    NoPicture = 2,
+}
+
+/// <summary>One picture as JPEG bytes, or why there is none.</summary>
+public readonly record struct CaptureResult(byte[]? Jpeg, CaptureFailure Failure)
+{
+    public static CaptureResult Taken(byte[] jpeg) => new(jpeg ?? throw new System.ArgumentNullException(nameof(jpeg)), CaptureFailure.None);
+
+    public static CaptureResult Failed(CaptureFailure failure) => new(null, failure);
+}
+
 /// <summary>A camera that takes one picture at a time.</summary>
 public interface ICaptureDevice
 {
@@ -21,6 +41,6 @@ public interface ICaptureDevice
 
     DevicePermission RequestPermission();
 
-    /// <summary>One picture as JPEG bytes; none when the camera failed or gave nothing. Never throws.</summary>
-    Task<byte[]?> TakePicture(CancellationToken cancellation);
+    /// <summary>One picture as JPEG bytes, or why the camera gave none. Never throws.</summary>
+    Task<CaptureResult> TakePicture(CancellationToken cancellation);
 }

@@ -10,7 +10,7 @@ namespace QZ.Platform.Devices;
 /// The desktop's first camera through the capture library. A camera is there when the system lists a video device;
 /// the device node's access stands for the permission: readable is granted, there but unreadable is refused (the
 /// player fixes it outside the program). The native library is loaded only to take a picture, so a machine without a
-/// camera never loads it; a library that cannot load counts as a failed picture.
+/// camera never loads it; a library that cannot load is a camera that could not be started.
 /// </summary>
 public sealed class OpenCvCaptureDevice : ICaptureDevice
 {
@@ -51,16 +51,16 @@ public sealed class OpenCvCaptureDevice : ICaptureDevice
     // Nothing asks on a desktop: the answer is the device's access as it stands.
     public DevicePermission RequestPermission() => CheckPermission();
 
-    public Task<byte[]?> TakePicture(CancellationToken cancellation) => Task.Run(() => Capture(cancellation), CancellationToken.None);
+    public Task<CaptureResult> TakePicture(CancellationToken cancellation) => Task.Run(() => Capture(cancellation), CancellationToken.None);
 
-    private byte[]? Capture(CancellationToken cancellation)
+    private CaptureResult Capture(CancellationToken cancellation)
     {
         try
         {
             using var capture = new VideoCapture(_index);
             if (!capture.IsOpened())
             {
-                return null;
+                return CaptureResult.Failed(CaptureFailure.NotStarted);
             }
 
             using var frame = new Mat();
@@ -69,16 +69,25 @@ public sealed class OpenCvCaptureDevice : ICaptureDevice
                 cancellation.ThrowIfCancellationRequested();
                 if (!capture.Read(frame) || frame.Empty())
                 {
-                    return null;
+                    return CaptureResult.Failed(CaptureFailure.NoPicture);
                 }
             }
 
             Cv2.ImEncode(".jpg", frame, out byte[] jpeg, new ImageEncodingParam(ImwriteFlags.JpegQuality, 90));
-            return jpeg.Length > 0 ? jpeg : null;
+            return jpeg.Length > 0 ? CaptureResult.Taken(jpeg) : CaptureResult.Failed(CaptureFailure.NoPicture);
         }
-        catch (Exception ex) when (ex is OperationCanceledException or DllNotFoundException or TypeInitializationException or BadImageFormatException or OpenCVException or EntryPointNotFoundException)
+        catch (OperationCanceledException)
         {
-            return null;
+            return CaptureResult.Failed(CaptureFailure.NoPicture);
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or TypeInitializationException or BadImageFormatException or EntryPointNotFoundException)
+        {
+            // The native library or one of the system libraries it needs is missing.
+            return CaptureResult.Failed(CaptureFailure.NotStarted);
+        }
+        catch (OpenCVException)
+        {
+            return CaptureResult.Failed(CaptureFailure.NoPicture);
         }
     }
 }

@@ -1844,6 +1844,7 @@ public static class ScreenTexts
         ("strDeviceHasNoCamera", "This device has no camera"),
         ("strCameraNotStarted", "The camera could not be started. You can still choose a picture from your pictures."),
         ("strCameraNoPicture", "The camera gave no picture. Try again, or choose a picture from your pictures."),
+        ("strPictureNoPreview", "Not a picture"),
         ("strCameraUseRequired", "Camera access needed"),
         ("strCameraUseInfo", "Allow this program to use your camera to take a picture of your document, then try again"),
         ("strUploadError", "The picture could not be uploaded: choose a PNG or JPEG picture of at most 10 MB"),

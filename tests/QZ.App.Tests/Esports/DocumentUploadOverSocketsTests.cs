@@ -59,7 +59,7 @@ public sealed class DocumentUploadOverSocketsTests : ScreenTest, IDisposable
 
         await run.Stepping(() => tile.JoinButton.ForceClick());
         ES_UploadPersonalIdPopup form = await Opened<ES_UploadPersonalIdPopup>(run, ui);
-        await OnMain(run, form.UseGallery);
+        await Handle(run, form.UseGallery);
         Assert.Equal([chosen], form.OfferedPictures);
         await Handle(run, () => form.ImageSelectionDone(chosen));
         Assert.Equal(ES_UploadPersonalIdPopup.UploadPhase.PostIdSelection, form.Phase);

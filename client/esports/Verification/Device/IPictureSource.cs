@@ -14,13 +14,15 @@ public interface IPictureSource
 
 /// <summary>
 /// The desktop's pictures: the files of one folder (the user's pictures unless configured) that are named as PNG
-/// or JPEG pictures, sorted by name. Only names are listed: content is checked
-/// when a file is chosen.
+/// or JPEG pictures, sorted by name. Only names are listed: content is checked when a file is chosen.
 /// </summary>
 public sealed class FolderPictureSource : IPictureSource
 {
-    /// <summary>A folder of thousands of files lists its first ones only.</summary>
-    public const int MaxListed = 500;
+    /// <summary>A folder of more pictures lists the first ones by name.</summary>
+    public const int MaxListed = 10_000;
+
+    /// <summary>Entries looked at, pictures or not: a folder's listing never grows without bound.</summary>
+    public const int MaxScanned = 200_000;
 
     private static readonly string[] Extensions = [".png", ".jpg", ".jpeg"];
     private readonly string _folder;
@@ -39,10 +41,12 @@ public sealed class FolderPictureSource : IPictureSource
 
         try
         {
-            return [.. Directory.EnumerateFiles(_folder)
+            // Sorted before the cap, so the list is the folder's first pictures by name, whatever order the disk gives.
+            return [.. Directory.EnumerateFiles(_folder, "*", new EnumerationOptions { IgnoreInaccessible = true, AttributesToSkip = FileAttributes.Hidden | FileAttributes.System })
+                .Take(MaxScanned)
                 .Where(f => Extensions.Contains(Path.GetExtension(f), StringComparer.OrdinalIgnoreCase))
-                .Take(MaxListed)
-                .Order(StringComparer.OrdinalIgnoreCase)];
+                .Order(StringComparer.OrdinalIgnoreCase)
+                .Take(MaxListed)];
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -4,6 +4,7 @@ using System.Threading.Tasks;
 using QZ.Client.App;
 using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
+using QZ.Client.Core.Metrics;
 using QZ.Client.Esports.Verification.Centre;
 using QZ.Client.Esports.Verification.Device;
 using QZ.Platform.Devices;
@@ -28,6 +29,7 @@ public sealed class ContainerDocumentUploadPorts : IDocumentUploadPorts
     private readonly ModelsRepository? _modelsRepository;
     private readonly IRemotePersistenceService? _remotePersistenceService;
     private readonly ILocalizationService? _localizationService;
+    private readonly AnalyticsHelper? _analyticsHelper;
 
     public ContainerDocumentUploadPorts(
         ContainerPrerequisiteScreens screens,
@@ -38,7 +40,8 @@ public sealed class ContainerDocumentUploadPorts : IDocumentUploadPorts
         ClientAppOptions? clientAppOptions = null,
         ModelsRepository? modelsRepository = null,
         IRemotePersistenceService? remotePersistenceService = null,
-        ILocalizationService? localizationService = null)
+        ILocalizationService? localizationService = null,
+        AnalyticsHelper? analyticsHelper = null)
     {
         _screens = screens ?? throw new ArgumentNullException(nameof(screens));
         _world = world;
@@ -49,6 +52,7 @@ public sealed class ContainerDocumentUploadPorts : IDocumentUploadPorts
         _modelsRepository = modelsRepository;
         _remotePersistenceService = remotePersistenceService;
         _localizationService = localizationService;
+        _analyticsHelper = analyticsHelper;
     }
 
     private UIController? Ui => _world is { } world ? UIController.Of(world) : null;
@@ -115,6 +119,8 @@ public sealed class ContainerDocumentUploadPorts : IDocumentUploadPorts
 
     public string Localize(string key, string parameter, string value) =>
         _localizationService?.GetLocalizedTextOnly(key, new SimpleParams(parameter, value)) ?? key;
+
+    public void LogEvent(string name) => _analyticsHelper?.LogEvent(name);
 
     public void Debug(string message) => Logger.Debug(message);
 

@@ -12,6 +12,12 @@ public enum DocumentRejection
     TooLarge,
     WrongType,
     Undecodable,
+
+    /// <summary>The camera could not be started.</summary>
+    CameraNotStarted,
+
+    /// <summary>The camera started but gave no usable picture.</summary>
+    CameraNoPicture,
 }
 
 /// <summary>A chosen document: its bytes as read once, what they are, and the decoded picture.</summary>

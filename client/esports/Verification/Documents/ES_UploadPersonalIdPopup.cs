@@ -39,6 +39,10 @@ public sealed class ES_UploadPersonalIdPopup : PanelPopup, IPrerequisiteFormPopu
     public const string NoCameraKey = "strDeviceHasNoCamera";
     public const string CameraRequiredKey = "strCameraUseRequired";
     public const string CameraInfoKey = "strCameraUseInfo";
+    public const string CameraNotStartedKey = "strCameraNotStarted";
+    public const string CameraNoPictureKey = "strCameraNoPicture";
+    public const string NoPreviewKey = "strPictureNoPreview";
+    public const string RotateEvent = "DocumentRotate";
     public const string UploadErrorKey = "strUploadError";
     public const int DefaultMaxDimensions = 1024;
 
@@ -72,7 +76,10 @@ public sealed class ES_UploadPersonalIdPopup : PanelPopup, IPrerequisiteFormPopu
 
     public Node PostSelectionContent { get; private set; } = null!;
 
-    public Node PictureList { get; private set; } = null!;
+    /// <summary>The folder's pictures to choose from, shown by the gallery button.</summary>
+    public PicturesList PictureList { get; private set; } = null!;
+
+    public UiText NoPicturesText { get; private set; } = null!;
 
     public UiText InstructionsText { get; private set; } = null!;
 
@@ -122,6 +129,7 @@ public sealed class ES_UploadPersonalIdPopup : PanelPopup, IPrerequisiteFormPopu
                 FileLength = uploaded.Length,
                 FilePath = uploaded.Path,
                 FileStorageMethod = StorageMethod.CloudStore,
+                UploadedDeviceType = QZ.Client.App.DeviceInfoHelper.GetDeviceType(),
             },
         }];
     }
@@ -166,33 +174,34 @@ public sealed class ES_UploadPersonalIdPopup : PanelPopup, IPrerequisiteFormPopu
         }
 
         _ports.Debug("UseCamera: TakePicture=" + permission);
-        await Choose(async () => await camera.TakePicture(_closed.Token).ConfigureAwait(false) is { } bytes
-            ? DocumentFile.Take(bytes)
-            : (null, DocumentRejection.Unreadable)).ConfigureAwait(true);
+        await Choose(async () =>
+        {
+            CaptureResult shot = await camera.TakePicture(_closed.Token).ConfigureAwait(false);
+            if (shot.Jpeg is not { } bytes)
+            {
+                return (null, shot.Failure == CaptureFailure.NotStarted ? DocumentRejection.CameraNotStarted : DocumentRejection.CameraNoPicture);
+            }
+
+            // What the camera gave is the camera's fault, never the player's file.
+            (DocumentFile? file, DocumentRejection why) = DocumentFile.Take(bytes);
+            return file is null ? (null, DocumentRejection.CameraNoPicture) : (file, why);
+        }).ConfigureAwait(true);
     }
 
-    /// <summary>Lists the folder's pictures to choose from.</summary>
-    public void UseGallery()
+    /// <summary>Lists every picture of the folder (read off the main thread) in the scrolling list.</summary>
+    public async Task UseGallery()
     {
-        OfferedPictures = _ports.Pictures.ListPictures();
-        foreach (Node row in new List<Node>(PictureList.Children))
+        IPictureSource source = _ports.Pictures;
+        IReadOnlyList<string> pictures = await _ports.OffMainThread(() => Task.FromResult(source.ListPictures())).ConfigureAwait(true);
+        if (IsDestroyed || Phase != UploadPhase.PreIdSelection)
         {
-            row.DestroyNow();
-        }
-
-        PictureList.SetActive(true);
-        if (OfferedPictures.Count == 0)
-        {
-            Ui.Text(PictureList, "NoPictures", Anchor.Top, new Vector2(700f, 80f), new Vector2(0f, -40f), _ports.Localize(NoPicturesKey), "Small");
             return;
         }
 
-        for (int i = 0; i < OfferedPictures.Count && i < 6; i++)
-        {
-            string path = OfferedPictures[i];
-            Ui.Button(PictureList, "Picture " + i, Anchor.Top, new Vector2(700f, 70f), new Vector2(0f, -(40f + (i * 80f))), Path.GetFileName(path), "Secondary")
-                .Clicked += () => _ = ImageSelectionDone(path);
-        }
+        OfferedPictures = pictures;
+        NoPicturesText.Node.SetActive(pictures.Count == 0);
+        PictureList.Node.SetActive(pictures.Count > 0);
+        PictureList.Show(pictures);
     }
 
     /// <summary>A chosen file: read once, checked, decoded and scaled off the main thread, then shown.</summary>
@@ -249,7 +258,12 @@ public sealed class ES_UploadPersonalIdPopup : PanelPopup, IPrerequisiteFormPopu
             if (file is null || shown is null)
             {
                 _ports.Warn("A chosen document was not taken: " + rejection);
-                _ports.ShowError(UploadErrorKey);
+                _ports.ShowError(rejection switch
+                {
+                    DocumentRejection.CameraNotStarted => CameraNotStartedKey,
+                    DocumentRejection.CameraNoPicture => CameraNoPictureKey,
+                    _ => UploadErrorKey,
+                });
                 return;
             }
 
@@ -275,6 +289,7 @@ public sealed class ES_UploadPersonalIdPopup : PanelPopup, IPrerequisiteFormPopu
             return;
         }
 
+        _ports.LogEvent(RotateEvent);
         _busy = true;
         IDisposable activity = await _ports.ShowActivity().ConfigureAwait(true);
         try
@@ -409,9 +424,12 @@ public sealed class ES_UploadPersonalIdPopup : PanelPopup, IPrerequisiteFormPopu
         UseCameraButton = DocumentButton(PreSelectionContent, "UseCameraButton", new Vector2(360f, 110f), new Vector2(-200f, -280f), screen.Text(CameraKey), EsVerifyFormStyles.DocButtonAlt, "Camera");
         UseCameraButton.Clicked += () => _ = UseCamera();
         UseGalleryButton = DocumentButton(PreSelectionContent, "UseGalleryButton", new Vector2(360f, 110f), new Vector2(200f, -280f), screen.Text(GalleryKey), EsVerifyFormStyles.DocButton, "Choose");
-        UseGalleryButton.Clicked += UseGallery;
-        PictureList = Ui.Rect(PreSelectionContent, "PictureList", Anchor.Top, new Vector2(width, 520f), new Vector2(0f, -620f)).Node;
-        PictureList.SetActive(false);
+        UseGalleryButton.Clicked += () => _ = UseGallery();
+        PictureList = new PicturesList(Ui, PreSelectionContent, new Vector2(width, 540f), new Vector2(0f, -400f), new PictureThumbnails(work => _ports.OffMainThread(work)), _ports.Localize(NoPreviewKey), path => _ = ImageSelectionDone(path));
+        PictureList.Node.SetActive(false);
+        NoPicturesText = Ui.Text(PreSelectionContent, "NoPictures", Anchor.Top, new Vector2(width, 80f), new Vector2(0f, -410f), _ports.Localize(NoPicturesKey), "Small");
+        NoPicturesText.Wrap = true;
+        NoPicturesText.Node.SetActive(false);
 
         PostSelectionContent = Ui.Rect(screen.Content, "PostSelectionContent", Anchor.Stretch, new Vector2(0f, -ScreenBuilder.BodyTop), new Vector2(0f, -ScreenBuilder.BodyTop / 2f)).Node;
         UiImage frame = Ui.Frame(PostSelectionContent, "DocumentFrame", Anchor.Top, PreviewBox + new Vector2(40f, 40f), new Vector2(0f, -20f), EsVerifyFormStyles.DocFrame);
@@ -463,7 +481,8 @@ public sealed class ES_UploadPersonalIdPopup : PanelPopup, IPrerequisiteFormPopu
         PostSelectionContent.SetActive(phase == UploadPhase.PostIdSelection);
         if (phase == UploadPhase.PreIdSelection)
         {
-            PictureList.SetActive(false);
+            PictureList.Node.SetActive(false);
+            NoPicturesText.Node.SetActive(false);
         }
     }
 

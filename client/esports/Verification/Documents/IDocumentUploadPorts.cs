@@ -54,6 +54,9 @@ public interface IDocumentUploadPorts
     /// <summary>The localized text with its named parameters.</summary>
     string Localize(string key, string parameter, string value);
 
+    /// <summary>An analytics event without parameters.</summary>
+    void LogEvent(string name);
+
     void Debug(string message);
 
     void Warn(string message);

@@ -45,7 +45,7 @@ public sealed class DocumentUploadPopupsTests : ClientScreenTest, IDisposable
     {
         string path = _ports.AddPicture(jpeg ? "id.jpg" : "id.png", width, height, jpeg);
         ES_UploadPersonalIdPopup popup = await Open();
-        popup.UseGallery();
+        await popup.UseGallery();
         await popup.ImageSelectionDone(path);
         Step();
         return popup;
@@ -265,7 +265,8 @@ public sealed class DocumentUploadPopupsTests : ClientScreenTest, IDisposable
         Step();
         await popup.Upload();
 
-        Assert.Equal(["strUploadError"], _ports.Errors);
+        // A camera fault is the camera's, never the upload's.
+        Assert.Equal(["strCameraNoPicture"], _ports.Errors);
         Assert.Equal(ES_UploadPersonalIdPopup.UploadPhase.PreIdSelection, popup.Phase);
         Assert.Empty(_ports.Uploads);
     }

@@ -49,6 +49,10 @@ internal sealed class FakeDocumentUploadPorts : IDocumentUploadPorts, IDisposabl
 
     public void Debug(string message) => Logs.Add(message);
 
+    public List<string> Events { get; } = [];
+
+    public void LogEvent(string name) => Events.Add(name);
+
     public string WorkFolder => Path.Combine(Root, "work");
 
     public int MaxDimensions { get; set; } = 100;
@@ -180,15 +184,18 @@ internal sealed class FakeCaptureDevice : ICaptureDevice
 
     public byte[]? Picture { get; set; }
 
+    /// <summary>Why no picture comes when <see cref="Picture"/> is none.</summary>
+    public CaptureFailure Failure { get; set; } = CaptureFailure.NoPicture;
+
     public int Taken { get; private set; }
 
     public DevicePermission CheckPermission() => Permission;
 
     public DevicePermission RequestPermission() => Asked;
 
-    public Task<byte[]?> TakePicture(System.Threading.CancellationToken cancellation)
+    public Task<CaptureResult> TakePicture(System.Threading.CancellationToken cancellation)
     {
         Taken++;
-        return Task.FromResult(Picture);
+        return Task.FromResult(Picture is { } jpeg ? CaptureResult.Taken(jpeg) : CaptureResult.Failed(Failure));
     }
 }

@@ -8,7 +8,7 @@ using QZ.Platform.Devices;
 
 namespace QZ.Client.Tests.Esports.Verification;
 
-/// <summary>The desktop camera where none is: no camera is reported, and a capture that cannot run gives no picture rather than fail.</summary>
+/// <summary>The desktop camera where none is: no camera is reported, a capture that cannot run says the camera did not start, and its library loads.</summary>
 public sealed class OpenCvCaptureDeviceTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("qz-camera-").FullName;
@@ -42,6 +42,22 @@ public sealed class OpenCvCaptureDeviceTests : IDisposable
 
         Assert.True(camera.HasCamera == OperatingSystem.IsLinux());
         Assert.Equal(DevicePermission.Granted, camera.CheckPermission());
-        Assert.Null(await camera.TakePicture(CancellationToken.None));
+        Assert.Equal(CaptureResult.Failed(CaptureFailure.NotStarted), await camera.TakePicture(CancellationToken.None));
+    }
+
+    [Fact]
+    public void The_capture_library_loads_with_the_system_libraries_the_set_up_installs()
+    {
+        if (!OperatingSystem.IsLinux() || System.Runtime.InteropServices.RuntimeInformation.ProcessArchitecture != System.Runtime.InteropServices.Architecture.X64)
+        {
+            return;
+        }
+
+        string library = Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libOpenCvSharpExtern.so");
+        Assert.True(File.Exists(library), library + " is not shipped");
+        Assert.True(
+            System.Runtime.InteropServices.NativeLibrary.TryLoad(library, out IntPtr handle),
+            "the capture library does not load: `ldd " + library + "` names the system libraries missing (the README's set-up installs them)");
+        System.Runtime.InteropServices.NativeLibrary.Free(handle);
     }
 }
