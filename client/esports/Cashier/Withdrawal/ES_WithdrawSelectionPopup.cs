@@ -210,12 +210,13 @@ public sealed class ES_WithdrawSelectionPopup : PanelPopup
                 : _ports.Localize(EnterAmountKey);
         }
 
-        if (GetMinMaxWithdraw(min: false) is { } maximum && maximum < amount)
+        // Of the method's most and the balance, the player is told the lower one: the one that binds.
+        decimal available = AvailableWhole();
+        if (GetMinMaxWithdraw(min: false) is { } maximum && maximum < amount && maximum < available)
         {
             return _ports.Localize(MaxKey, ("max", maximum.ToString("N0", _ports.Numbers)));
         }
 
-        decimal available = AvailableWhole();
         return amount > available ? _ports.Localize(AvailKey, ("max", available.ToString("N0", _ports.Numbers))) : null;
     }
 

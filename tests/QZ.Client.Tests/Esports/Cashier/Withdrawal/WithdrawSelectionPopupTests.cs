@@ -74,7 +74,7 @@ public sealed class WithdrawSelectionPopupTests : ClientScreenTest
     public static TheoryData<string, string, string?, string> BadInputs => new()
     {
         // typed or pasted (balance 50, fee 2 up to 100, card limits 20 to 1000), the field after, the refusal's key and parameter
-        { "99,999,999", "99,999,999", "moneyWithdrawMaxWithParam", "1,000" },
+        { "99,999,999", "99,999,999", "moneyWithdrawAvailWithParam", "50" },
         { "999", "999", "moneyWithdrawAvailWithParam", "50" },
         { "-5", "-5", "moneyWithdrawMinWithParam", "20" },
         { "0", "0", "moneyWithdrawMinWithParam", "20" },
@@ -84,8 +84,8 @@ public sealed class WithdrawSelectionPopupTests : ClientScreenTest
         { "1e3", "1e3", "moneyWithdrawEnterAmount", string.Empty },
         { "+-3", "+-3", "moneyWithdrawEnterAmount", string.Empty },
         { "1.2.3", "1.2.3", "moneyWithdrawEnterAmount", string.Empty },
-        { "9999999999999999", "9999999999999999", "moneyWithdrawMaxWithParam", "1,000" },
-        { "99999999999999999999", "9999999999999999", "moneyWithdrawMaxWithParam", "1,000" },
+        { "9999999999999999", "9999999999999999", "moneyWithdrawAvailWithParam", "50" },
+        { "99999999999999999999", "9999999999999999", "moneyWithdrawAvailWithParam", "50" },
         { " 30 ", "30", null, string.Empty },
         { "48", "48", null, string.Empty },
     };
