@@ -87,6 +87,37 @@ public sealed class DocumentPicturesListTests : ClientScreenTest, IDisposable
     }
 
     [Fact]
+    public async Task A_drag_over_the_list_scrolls_it_without_choosing_and_a_tap_on_a_row_chooses_its_picture()
+    {
+        AddPictures(12);
+        ES_UploadPersonalIdPopup popup = await Open();
+        await popup.UseGallery();
+        Step();
+        Vector2 from = CenterOf(popup.PictureList.RowFor(3)!.Get<UiRect>()!);
+
+        Host.Input.Press(1, from.X, from.Y);
+        Step();
+        for (int i = 1; i <= 10; i++)
+        {
+            Host.Input.Move(1, from.X, from.Y - (i * 25f));
+            Step();
+        }
+
+        Host.Input.Release(1, from.X, from.Y - 250f);
+        Step(0.1, 10);
+
+        Assert.True(popup.PictureList.Rows.ScrollView!.Offset.Y > 100f, "the list did not scroll: " + popup.PictureList.Rows.ScrollView.Offset);
+        Assert.Equal(ES_UploadPersonalIdPopup.UploadPhase.PreIdSelection, popup.Phase);
+        Node row = popup.PictureList.RowFor(7)!;
+
+        Tap(row.Get<UiRect>()!);
+        Step();
+
+        Assert.Equal(ES_UploadPersonalIdPopup.UploadPhase.PostIdSelection, popup.Phase);
+        Assert.Equal((48, 30), (popup.ShownPicture!.Width, popup.ShownPicture.Height));
+    }
+
+    [Fact]
     public async Task A_folder_of_thousands_lists_every_picture_by_name_and_only_names_are_read()
     {
         string folder = Path.Combine(_ports.Root, "many");
