@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using System.Linq;
 using QZ.Tests.Support.Documents;
 
 namespace QZ.App.Tests.Harness;
@@ -31,5 +32,16 @@ public sealed class EsportsDocumentsScriptTests : IDisposable
 
         Assert.Equal([chosen], Directory.GetFiles(pictures));
         Assert.Equal(SampleDocuments.Png, File.ReadAllBytes(chosen));
+    }
+
+    [Fact]
+    public void The_picture_the_script_taps_is_in_the_folder_its_header_names()
+    {
+        string[] lines = File.ReadAllLines(Path.Combine(CommittedScriptRun.ScriptsFolder(), "esports-documents.txt"));
+        string tapped = lines.Single(l => l.StartsWith("tap text ", StringComparison.Ordinal))["tap text ".Length..].Trim();
+
+        Assert.Contains(lines.TakeWhile(l => l.StartsWith('#')), l => l.Contains("tests/Support/Documents", StringComparison.Ordinal) && l.Contains("XDG_PICTURES_DIR", StringComparison.Ordinal));
+        Assert.Equal(SampleDocuments.PngFileName, tapped);
+        Assert.True(File.Exists(Path.Combine(SampleDocuments.Folder, tapped)));
     }
 }
