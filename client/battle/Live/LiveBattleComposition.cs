@@ -132,7 +132,7 @@ public static class LiveBattleComposition
                         IsFreeApp = () => models.ConfigModel is not { IsLoaded: true } config || config.IsFreeApp,
                         LastGameId = () => Game()?.LastGameId,
                         StageOf = (type, id) => sp.GetService<QZ.Client.Flows.Ports.IBattleController>()?.GetRandomStageByGameId(type, id) ?? 1,
-                        UnloadBoard = (type, stage) => sp.GetService<QZ.Client.Assets.ResourceController>()?.UnloadBoard(type, stage),
+                        UnloadBoard = (type, stage) => sp.GetRequiredService<QZ.Client.App.Startup.MainResources>().Current?.UnloadBoard(type, stage),
                         UnloadUnusedAssets = static () => GC.Collect(),
                         LowMemoryPending = () => SceneFlow(sp.GetService<World>())?.LowMemoryIndicationReceived == true,
                         ClearLowMemoryIndication = () => SceneFlow(sp.GetService<World>())?.ClearLowMemoryIndication(),

@@ -99,7 +99,7 @@ public static class ClientApp
         services.AddSingleton<QZ.Client.Models.Ports.IFrameRateTarget>(sp => new WorldFrameRateTarget(sp.GetRequiredService<World>()));
         services.AddSingleton(sp => new MainTemplateObjects(() => sp.GetService<BundleStartupResources>()?.Manager, sp.GetRequiredService<QZ.Client.Assets.Sound.SoundController>(), sp.GetRequiredService<IHostLogger>())
         {
-            Resources = () => sp.GetService<BundleStartupResources>()?.CurrentScene?.Controller,
+            Resources = () => sp.GetRequiredService<MainResources>().Current,
             IsFreeApp = () => sp.GetService<ModelsRepository>()?.ConfigModel is not { IsLoaded: true } config || config.IsFreeApp,
             SeasonStartStage = () => sp.GetService<ModelsRepository>()?.SeasonsModel?.GetConfigCurrentSeason(QZ.Common.GameMode.Battle)?.StartStage ?? 0,
         });

@@ -33,7 +33,7 @@ public static class EsportsTournamentJoinComposition
             services.GetService<ModelsRepository>(),
             services.GetService<World>(),
             services.GetService<ILocalizationService>(),
-            () => services.GetService<ResourceController>() ?? services.GetService<BundleStartupResources>()?.CurrentScene?.Controller,
+            () => services.GetRequiredService<QZ.Client.App.Startup.MainResources>().Current,
             logger);
         ITournamentCompensationPorts CompensationPorts() => services.GetService<ITournamentCompensationPorts>() ?? new ContainerTournamentCompensationPorts(
             services.GetService<ModelsRepository>(),

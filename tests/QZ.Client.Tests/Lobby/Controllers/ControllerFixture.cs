@@ -100,7 +100,7 @@ internal sealed class ControllerFixture : IAsyncDisposable
         LoadAllRelevantBoards = stage =>
         {
             LoadedBoards.Add(stage);
-            return Task.CompletedTask;
+            return Task.FromResult(true);
         },
         Shell = Shell,
         EconomyFlows = Economy,
