@@ -3,9 +3,11 @@ using System.Collections.Generic;
 using System.IO;
 using System.Linq;
 using System.Text.RegularExpressions;
+using Microsoft.Extensions.DependencyInjection;
 using System.Threading.Tasks;
 using QZ.App.Tests.Harness;
 using QZ.App.Tests.Startup;
+using QZ.Client.App.Startup;
 
 namespace QZ.App.Tests;
 
@@ -30,7 +32,7 @@ public sealed partial class ProgramLookupsTests
         string[] unresolved = [.. lookups.Where(l => l.Type is null).Select(l => l.Where + " " + l.Name)];
         Assert.True(unresolved.Length == 0, "looked-up names this test cannot find a type for:\n" + string.Join("\n", unresolved));
 
-        using var run = new StartupRun(flavour: flavour);
+        using StartupRun run = WithBundles(flavour);
         Assert.Equal(QZ.Client.App.StartupOutcome.Completed, await run.UntilStartupEnds());
         await run.Until(() => run.Client.LobbyVisible.IsCompleted, "lobby shown");
 
@@ -199,4 +201,11 @@ public sealed partial class ProgramLookupsTests
     private static partial Regex NamespaceLine();
 
     private sealed record Lookup(string Where, string Name, Type? Type, bool OtherSource);
+
+    // The program's own bundles beside it and on its asset host, as a start of the program has them.
+    private static StartupRun WithBundles(QZ.Common.AppId flavour)
+    {
+        string bundles = HarnessBattleTests.BundlesFolder();
+        return new StartupRun(own => own.AddSingleton(new ShippedBundleFolder(bundles)), assetFolder: bundles, flavour: flavour);
+    }
 }

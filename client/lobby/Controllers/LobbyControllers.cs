@@ -43,7 +43,7 @@ public static class LobbyControllers
             sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton<ILobbyEconomyFlows>(sp => new GameFlowsEconomyFlows(sp.GetService<GameFlowsContext>));
         services.AddSingleton<IWebImages>(sp => new WebImageDownloader(
-            sp.GetService<WebImageSettings>() ?? new WebImageSettings(),
+            sp.GetService<WebImageSettings>() ?? new WebImageSettings(), // when none: the default limits
             sp.GetService<TimeProvider>() ?? TimeProvider.System,
             sp.GetRequiredService<IHostLogger>()));
         // Every part that is missing answers harmlessly.
@@ -86,6 +86,7 @@ public static class LobbyControllers
             };
         });
         services.AddSingleton(sp => new PlayerInfoController(sp.GetRequiredService<LobbyControllerServices>()));
+        services.AddSingleton<QZ.Client.Ui.Popups.IPopupPorts>(sp => new ContainerPopupPorts(() => sp.GetService<ModelsRepository>()?.PlayerInfoModel, sp.GetService<QZ.Client.Net.Session.IDeviceInfo>, sp.GetService<PlayerInfoController>));
         services.AddSingleton(sp => new TournamentController(sp.GetRequiredService<LobbyControllerServices>()));
         services.AddSingleton(sp => new ScheduledEventsController(sp.GetRequiredService<LobbyControllerServices>()));
         services.AddSingleton<ITournamentState>(sp => sp.GetRequiredService<TournamentController>());
