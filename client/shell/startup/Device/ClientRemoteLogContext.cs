@@ -8,7 +8,7 @@ namespace QZ.Client.App;
 
 /// <summary>
 /// Where a remote log record comes from, read from the current models, the session and the device at each
-/// record. The remote logger leaves the identifying members out unless it is told to include them.
+/// record: the game's own account and device on the game's own collector, so its support can find a player's lines.
 /// </summary>
 public sealed class ClientRemoteLogContext : IRemoteLogContext
 {
@@ -36,13 +36,25 @@ public sealed class ClientRemoteLogContext : IRemoteLogContext
 
     public string? DeviceName => _device()?.DeviceName;
 
-    public string? Nickname => _models()?.PlayerInfoModel?.Nickname.Value;
+    // The player's members come together, once the player, the session and the game are known and the player is named.
+    public string? Nickname => Player()?.Nickname;
 
-    public string? PlayerId => _session()?.PlayerId;
+    public string? PlayerId => Player()?.Session.PlayerId;
 
-    public string? SessionId => _session()?.SessionId;
+    public string? SessionId => Player()?.Session.SessionId;
 
-    public string? GameId => _models()?.Get<GameModel>(ModelSlot.GameModel)?.GameId;
+    public string? GameId => Player()?.Game.GameId;
 
     public string? AppVersion => _device()?.AppVersion;
+
+    private (string Nickname, SessionModel Session, GameModel Game)? Player()
+    {
+        ModelsRepository? models = _models();
+        if (models?.PlayerInfoModel?.Nickname.Value is not { Length: > 0 } nickname || _session() is not { } session || models.Get<GameModel>(ModelSlot.GameModel) is not { } game)
+        {
+            return null;
+        }
+
+        return (nickname, session, game);
+    }
 }
