@@ -36,6 +36,8 @@ public sealed partial class ProgramLookupsTests
         Assert.Equal(QZ.Client.App.StartupOutcome.Completed, await run.UntilStartupEnds());
         await run.Until(() => run.Client.LobbyVisible.IsCompleted, "lobby shown");
 
+        // The per-scene resources stand for a service too: every caller reads them from one source.
+        Assert.NotNull(run.Client.Services.GetRequiredService<MainResources>().Current);
         var missing = new List<string>();
         await run.Stepping(() =>
         {
