@@ -14,9 +14,11 @@ public sealed class ContainerPopupPorts : IPopupPorts
     private readonly Func<PlayerInfoModel?> _player;
     private readonly Func<IDeviceInfo?> _device;
     private readonly Func<PlayerInfoController?> _controller;
+    private readonly Func<QZ.Client.App.DebugController?> _debug;
 
-    public ContainerPopupPorts(Func<PlayerInfoModel?> player, Func<IDeviceInfo?> device, Func<PlayerInfoController?> controller)
+    public ContainerPopupPorts(Func<PlayerInfoModel?> player, Func<IDeviceInfo?> device, Func<PlayerInfoController?> controller, Func<QZ.Client.App.DebugController?> debug)
     {
+        _debug = debug ?? throw new ArgumentNullException(nameof(debug));
         _player = player ?? throw new ArgumentNullException(nameof(player));
         _device = device ?? throw new ArgumentNullException(nameof(device));
         _controller = controller ?? throw new ArgumentNullException(nameof(controller));
@@ -24,7 +26,7 @@ public sealed class ContainerPopupPorts : IPopupPorts
 
     public string? LinkedEmail => _player()?.LinkedEmail.Value;
 
-    public string? DeviceId => _device()?.DeviceId;
+    public string? DeviceId => _debug()?.DeviceId ?? _device()?.DeviceId;
 
     public string? AppRatingId => _controller()?.AppRatingId;
 

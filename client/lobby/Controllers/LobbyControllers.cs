@@ -86,7 +86,7 @@ public static class LobbyControllers
             };
         });
         services.AddSingleton(sp => new PlayerInfoController(sp.GetRequiredService<LobbyControllerServices>()));
-        services.AddSingleton<QZ.Client.Ui.Popups.IPopupPorts>(sp => new ContainerPopupPorts(() => sp.GetService<ModelsRepository>()?.PlayerInfoModel, sp.GetService<QZ.Client.Net.Session.IDeviceInfo>, sp.GetService<PlayerInfoController>));
+        services.AddSingleton<QZ.Client.Ui.Popups.IPopupPorts>(sp => new ContainerPopupPorts(() => sp.GetService<ModelsRepository>()?.PlayerInfoModel, sp.GetService<QZ.Client.Net.Session.IDeviceInfo>, sp.GetService<PlayerInfoController>, sp.GetService<QZ.Client.App.DebugController>));
         services.AddSingleton(sp => new TournamentController(sp.GetRequiredService<LobbyControllerServices>()));
         services.AddSingleton(sp => new ScheduledEventsController(sp.GetRequiredService<LobbyControllerServices>()));
         services.AddSingleton<ITournamentState>(sp => sp.GetRequiredService<TournamentController>());

@@ -15,10 +15,13 @@ public sealed class ClientRemoteLogContext : IRemoteLogContext
     private readonly Func<ModelsRepository?> _models;
     private readonly Func<SessionModel?> _session;
     private readonly Func<IDeviceInfo?> _device;
+    private readonly Func<DebugController?> _debug;
 
     /// <param name="device">Asked at each record: the device's services log, so they cannot be made before the logger.</param>
-    public ClientRemoteLogContext(Func<ModelsRepository?> models, Func<SessionModel?> session, Func<IDeviceInfo?> device)
+    /// <param name="debug">Holds the device id the debug settings give, once they loaded; the device's own before.</param>
+    public ClientRemoteLogContext(Func<ModelsRepository?> models, Func<SessionModel?> session, Func<IDeviceInfo?> device, Func<DebugController?> debug)
     {
+        _debug = debug ?? throw new ArgumentNullException(nameof(debug));
         _models = models ?? throw new ArgumentNullException(nameof(models));
         _session = session ?? throw new ArgumentNullException(nameof(session));
         _device = device ?? throw new ArgumentNullException(nameof(device));
@@ -28,7 +31,7 @@ public sealed class ClientRemoteLogContext : IRemoteLogContext
 
     public string? Environment => _models()?.ConfigModel is { IsLoaded: true } config ? config.Environment.ToString() : null;
 
-    public string? DeviceId => _device()?.DeviceId;
+    public string? DeviceId => _debug()?.DeviceId ?? _device()?.DeviceId;
 
     public string? DeviceType => _device()?.DeviceType.ToString();
 
