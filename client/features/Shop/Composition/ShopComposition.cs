@@ -71,7 +71,8 @@ public static class ShopComposition
             () => new ContainerShopCardPorts(sp.GetRequiredService<ContainerCardScreenPorts>(), sp.GetService<INetworkService>(), sp.GetService<ModelsRepository>(), sp.GetService<ICardInfoPopup>()),
             sp.GetService<IShopPurchaser>,
             sp.GetService<IUiSounds>,
-            sp.GetService<INetworkService>()));
+            sp.GetService<INetworkService>(),
+            sp.GetService<IStorePurchaser>));
         services.TryAddTransient<IShopMissingPorts>(sp => new ContainerShopMissingPorts(sp.GetRequiredService<ContainerPorts>(), sp.GetService<INetworkService>, sp.GetService<IRunningLobby>));
 
         // Real money: the desktop's stand-in store behind the one purchase flow; its answers are the purchaser's like any other.

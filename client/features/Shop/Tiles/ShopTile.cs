@@ -37,6 +37,7 @@ public abstract class ShopTile : Component
     private IDisposable? _refresh;
     private IDisposable? _jump;
     private IDisposable? _purchasedJump;
+    private IDisposable? _storeReady;
     private DateTimeOffset? _lastClick;
     private ShopSounds? _sounds;
 
@@ -121,7 +122,7 @@ public abstract class ShopTile : Component
         AmountText.Text = offer.ShopOfferType == ShopOfferType.OneItem ? "x" + FirstItem(offer)?.Amount?.ToString(CultureInfo.InvariantCulture) : string.Empty;
         PurchasedOverlay.SetActive(purchased);
         PurchasedText.Text = Ports.Localize(offer.PaymentType == PaymentType.Free ? "shopCollected" : "shopPurchased");
-        Price.ShowTile(offer);
+        Price.ShowTile(offer, offer.PaymentType == PaymentType.RealCurrency ? Ports.StoreProduct(offer) : null);
 
         Fill(offer, categoryType);
     }
@@ -212,6 +213,7 @@ public abstract class ShopTile : Component
         _refresh?.Dispose();
         _jump?.Dispose();
         _purchasedJump?.Dispose();
+        _storeReady?.Dispose();
         if (Button is not null)
         {
             Button.Clicked -= OnClicked;
@@ -230,6 +232,16 @@ public abstract class ShopTile : Component
         _refresh = events.Async.QZSubscribe<ShopItemRefreshEvent>(OnRefresh, true, RootMenu.All);
         _jump = events.Async.QZSubscribe<ShopItemJump>(OnJump, true, RootMenu.All);
         _purchasedJump = events.Async.QZSubscribe<ShopItemJumpEvent>(OnPurchasedJump, true, RootMenu.All);
+        _storeReady = events.Async.QZSubscribe<PurchaserInitialized>(OnPurchaserInitialized, true, RootMenu.All);
+    }
+
+    /// <summary>The store is ready: a real-money offer without a price of its own shows the store's.</summary>
+    public void OnPurchaserInitialized(PurchaserInitialized e)
+    {
+        if (!IsDestroyed && e is { Success: true } && Offer is { PaymentType: PaymentType.RealCurrency } offer)
+        {
+            InitView(offer, CategoryType);
+        }
     }
 
     /// <summary>

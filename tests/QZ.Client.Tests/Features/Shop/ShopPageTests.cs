@@ -432,6 +432,28 @@ public sealed class ShopPageTests : ClientScreenTest
         Assert.Equal(faded, first.Node.Get<QZ.Platform.Ui.AlphaGroup>()!.Alpha < 0.01f);
     }
 
+    [Theory]
+    [InlineData(true, "4.99 USD")]
+    [InlineData(false, "")]
+    public void Once_the_store_is_ready_a_real_money_offer_without_its_own_price_shows_the_stores(bool ready, string shown)
+    {
+        ClientEventBus events = Bus();
+        ShopOffer gems = ShopData.Pack(20, ShopItemType.Gems, 500, PaymentType.RealCurrency, null);
+        gems.StoreProductId = "orvelle.gems.small";
+        _ports.Held.Value = ShopData.Catalogue(Now.AddHours(1), ShopData.Category(ShopCategoryType.Gems, null, gems));
+        ShopPage page = Make();
+        QZ.Client.Features.Shop.Tiles.ShopTile tile = page.View(ShopCategoryType.Gems)!.Tiles.Single();
+        Assert.Equal(string.Empty, tile.Price.CostText.Text);
+
+        // A failed start redraws nothing, whatever the store would answer.
+        _ports.Store["orvelle.gems.small"] = new QZ.Client.Core.Purchases.Product("orvelle.gems.small", 4.99m, "USD");
+        events.Async.Publish(new QZ.Client.Core.Events.PurchaserInitialized(ready));
+        _main.Drain();
+        Step();
+
+        Assert.Equal(shown, tile.Price.CostText.Text);
+    }
+
     [Fact]
     public void A_card_deal_stale_on_arrival_gets_no_tile()
     {
