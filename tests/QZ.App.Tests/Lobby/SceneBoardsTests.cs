@@ -25,6 +25,9 @@ public sealed class SceneBoardsTests
     public async Task A_stage_change_loads_the_boards_of_the_stage_into_the_scene_then_says_so()
     {
         using StartupRun run = WithBundles(AppId.Orvelle);
+
+        // Before the main scene is up there is none, and the callers take it so.
+        Assert.Null(run.Client.Services.GetRequiredService<MainResources>().Current);
         await run.UntilStartupEnds();
         await run.Until(() => run.Client.LobbyVisible.IsCompleted, "lobby shown");
         ResourceController resources = Assert.IsType<ResourceController>(run.Client.Services.GetRequiredService<MainResources>().Current);
