@@ -51,7 +51,7 @@ public sealed class LobbyWatch : Component
         Node node = host.World.CreateNode("LobbyWatch");
         host.World.KeepAcrossScenes(node);
         ArgumentNullException.ThrowIfNull(client);
-        return node.Add(new LobbyWatch(host, client, options, output, error, ProcessStartTimestamp(), client.Services.GetService<StartupLogTail>()));
+        return node.Add(new LobbyWatch(host, client, options, output, error, ProcessStartTimestamp(), client.Services.GetService<StartupLogTail>())); // when none: only a run to the lobby keeps the log's tail
     }
 
     /// <summary>How long the lobby's frame waits after the lobby shows before it is taken.</summary>

@@ -83,6 +83,10 @@ public class RaidsPageBenchmarks
 
         public Observable<Unit> LootChanged => Observable.Never<Unit>();
 
+        public Observable<Unit> TutorialAsked => Observable.Never<Unit>();
+
+        public System.Threading.Tasks.Task ShowRaidTutorial() => System.Threading.Tasks.Task.CompletedTask;
+
         public int Health { get; private set; } = 40;
 
         public int HealingSeconds { get; private set; } = 1_800;

@@ -220,6 +220,8 @@ public class ShopPageBenchmarks
 
         public IShopPurchaser Purchaser => _purchaser;
 
+        public QZ.Client.Core.Purchases.Product? StoreProduct(ShopOffer offer) => null;
+
         public IShopLootPorts Loot => this;
 
         public int PlayerLevel => 5;

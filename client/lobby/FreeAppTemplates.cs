@@ -47,7 +47,7 @@ public static class FreeAppTemplates
         return catalogue
             .AddCatalogueAndMatchFound(() => MatchFoundServicesOf(
                 services.GetService<ModelsRepository>(),
-                () => services.GetService<ResourceController>(),
+                services.GetRequiredService<QZ.Client.App.Startup.MainResources>(),
                 () => services.GetService<QZ.Client.App.Startup.BundleStartupResources>(),
                 services.GetService<ILocalizationService>(),
                 services.GetService<IHostLogger>() ?? new EmptyLogger(),
@@ -61,16 +61,16 @@ public static class FreeAppTemplates
             .AddGangWarEventPopup(services);
     }
 
-    // The main scene's controller (whichever start-up made it) and its card images, else the start-up's cards bundle.
+    // The main scene's controller and its card images, else the start-up's cards bundle.
     private static MatchFoundServices MatchFoundServicesOf(
         ModelsRepository? models,
-        Func<ResourceController?> resources,
+        QZ.Client.App.Startup.MainResources resources,
         Func<QZ.Client.App.Startup.BundleStartupResources?> bundles,
         ILocalizationService? localization,
         IHostLogger logger,
         QZ.Client.Assets.Sound.SoundRepository? sounds)
     {
-        ResourceController? Resources() => resources() ?? bundles()?.CurrentScene?.Controller;
+        ResourceController? Resources() => resources.Current;
         GameModel? Game() => models?.Get<GameModel>(ModelSlot.GameModel);
         (string ResourceKey, string CardName)? Card(int cardId) =>
             models?.Get<QZ.Client.Models.Entities.GameEntitiesModel>(ModelSlot.GameEntitiesModel)?.GetGameEntities() is { } entities

@@ -139,6 +139,10 @@ public sealed class LobbyLayout : LobbyLayoutFrame
         max.Node.SetActive(false);
         EconomyBar.XpProgress = track.Node.Add(new ProgressBarUI { Filling = fill.RectTransform, WidthFromParent = true, Label = amount, MaxText = max });
         EconomyBar.LevelText = level;
+        if (manager.Services.Events is { } events)
+        {
+            EconomyBar.FollowOnTopRequests(events);
+        }
         if (manager.Inputs.Economy is { Xp: { } xp, Level: { } playerLevel } economy)
         {
             EconomyBar.BindXp(xp, playerLevel, () => economy.PlayerLevels, manager.Services.Localize ?? (static key => key));

@@ -146,7 +146,7 @@ public static class BattleComposition
                 new ShellRestarter(sp.GetRequiredService<IApplicationRestart>(), sp.GetRequiredService<IHostLogger>()),
                 sp.GetRequiredService<IHostLogger>())
             {
-                BoardCount = type => sp.GetService<QZ.Client.Assets.ResourceController>()?.GetNumberOfAvailableBoards(type) ?? 0,
+                BoardCount = type => sp.GetRequiredService<QZ.Client.App.Startup.MainResources>().Current?.GetNumberOfAvailableBoards(type) ?? 0,
             };
             flows.ApiBus.Subscribe<GamePlaceCard>((m, _) =>
             {

@@ -19,7 +19,8 @@ public sealed class GameMemoryRelease
     /// <summary>The stage a game of the type was played on, from its id.</summary>
     public Func<GameType, string?, int> StageOf { get; init; } = static (_, _) => 1;
 
-    public Action<GameType, int> UnloadBoard { get; init; } = static (_, _) => { };
+    /// <summary>Unloads a board of the main scene's resources; false when there is no main scene to unload from.</summary>
+    public required Func<GameType, int, bool> UnloadBoard { get; init; }
 
     public Action UnloadUnusedAssets { get; init; } = static () => { };
 
@@ -41,8 +42,15 @@ public sealed class GameMemoryRelease
         if (!IsFreeApp() && LastGameId() is { Length: > 0 } gameId)
         {
             int stage = StageOf(GameType.Battle, gameId);
-            Logger?.Debug("ReleaseGameUnusedMemory: the board of stage " + stage.ToString(System.Globalization.CultureInfo.InvariantCulture) + " is unloaded");
-            UnloadBoard(GameType.Battle, stage);
+            string number = stage.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (UnloadBoard(GameType.Battle, stage))
+            {
+                Logger?.Debug("ReleaseGameUnusedMemory: the board of stage " + number + " is unloaded");
+            }
+            else
+            {
+                Logger?.Warn("ReleaseGameUnusedMemory: the board of stage " + number + " stays: no main scene's resources");
+            }
         }
 
         UnloadUnusedAssets();

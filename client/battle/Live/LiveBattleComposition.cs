@@ -37,6 +37,30 @@ public static class LiveBattleComposition
         services.AddSingleton<QZ.Client.Battle.Pick8.IEntityPreloader>(sp => new ScreenEntityPreloader(() => sp.GetService<LiveBattleShell>()?.OpenPools, sp.GetRequiredService<World>(), sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton(sp =>
         {
+            ModelsRepository models = sp.GetRequiredService<ModelsRepository>();
+            return new GameMemoryRelease
+            {
+                IsFreeApp = () => models.ConfigModel is not { IsLoaded: true } config || config.IsFreeApp,
+                LastGameId = () => models.Get<GameModel>(ModelSlot.GameModel)?.LastGameId,
+                StageOf = (type, id) => sp.GetService<QZ.Client.Flows.Ports.IBattleController>()?.GetRandomStageByGameId(type, id) ?? 1,
+                UnloadBoard = (type, stage) =>
+                {
+                    if (sp.GetRequiredService<QZ.Client.App.Startup.MainResources>().Current is not { } resources)
+                    {
+                        return false;
+                    }
+
+                    resources.UnloadBoard(type, stage);
+                    return true;
+                },
+                UnloadUnusedAssets = static () => GC.Collect(),
+                LowMemoryPending = () => SceneFlow(sp.GetService<World>())?.LowMemoryIndicationReceived == true,
+                ClearLowMemoryIndication = () => SceneFlow(sp.GetService<World>())?.ClearLowMemoryIndication(),
+                Logger = sp.GetRequiredService<IHostLogger>(),
+            };
+        });
+        services.AddSingleton(sp =>
+        {
             FlowEnvironment flows = sp.GetRequiredService<FlowEnvironment>();
             ModelsRepository models = sp.GetRequiredService<ModelsRepository>();
             var content = new ContentCache(() => models.Get<GameEntitiesModel>(ModelSlot.GameEntitiesModel));
@@ -127,17 +151,7 @@ public static class LiveBattleComposition
                 Lobby = new LiveLobbyReturn
                 {
                     ReturnToLobby = completed => FlowWithProgressRunner<StartGameFlow>.ReturnToLobby(lobby, sp.GetRequiredService<FlowRunnerServices>(), completed),
-                    Memory = new GameMemoryRelease
-                    {
-                        IsFreeApp = () => models.ConfigModel is not { IsLoaded: true } config || config.IsFreeApp,
-                        LastGameId = () => Game()?.LastGameId,
-                        StageOf = (type, id) => sp.GetService<QZ.Client.Flows.Ports.IBattleController>()?.GetRandomStageByGameId(type, id) ?? 1,
-                        UnloadBoard = (type, stage) => sp.GetService<QZ.Client.Assets.ResourceController>()?.UnloadBoard(type, stage),
-                        UnloadUnusedAssets = static () => GC.Collect(),
-                        LowMemoryPending = () => SceneFlow(sp.GetService<World>())?.LowMemoryIndicationReceived == true,
-                        ClearLowMemoryIndication = () => SceneFlow(sp.GetService<World>())?.ClearLowMemoryIndication(),
-                        Logger = sp.GetRequiredService<IHostLogger>(),
-                    },
+                    Memory = sp.GetRequiredService<GameMemoryRelease>(),
                     SetRootMenu = menu => (sp.GetService<QZ.Client.Core.Bus.IRootMenuState>() as QZ.Client.Core.Bus.IRootMenuSwitch)?.SetActiveRootMenu(menu),
                 },
                 Events = flows.Events.Async,

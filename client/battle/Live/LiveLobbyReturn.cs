@@ -15,6 +15,6 @@ public sealed record LiveLobbyReturn
     /// </summary>
     public Action<RootMenu> SetRootMenu { get; init; } = static _ => { };
 
-    /// <summary>What the lobby's loading after a game gives back.</summary>
-    public GameMemoryRelease Memory { get; init; } = new();
+    /// <summary>What the lobby's loading after a game gives back; a shell without the lobby's scene (a battle's own tests) has no board to give.</summary>
+    public GameMemoryRelease Memory { get; init; } = new() { UnloadBoard = static (_, _) => false };
 }

@@ -32,7 +32,7 @@ public static class DeviceToolsComposition
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
-        Func<IDeveloperBattlePorts> battle = () => services.GetService<IDeveloperBattlePorts>() ?? ActivatorUtilities.CreateInstance<ClientDeveloperBattlePorts>(services);
+        Func<IDeveloperBattlePorts> battle = () => services.GetService<IDeveloperBattlePorts>() ?? ActivatorUtilities.CreateInstance<ClientDeveloperBattlePorts>(services); // when none: the container's own ports
         DeveloperOptionsPopup.AddTo(catalogue, battle);
         SaveTestGamePopup.AddTo(catalogue, battle);
         catalogue.AddScreen(DebugTestPopup.TemplateName, static () => new DebugTestPopup());

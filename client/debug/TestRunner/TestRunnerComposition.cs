@@ -39,7 +39,7 @@ public static class TestRunnerComposition
             sp.GetService<IHostLogger>() ?? new EmptyLogger(),
             sp.GetService<ModelsRepository>(),
             sp.GetService<World>(),
-            sp.GetService<Random>() ?? Random.Shared,
+            sp.GetService<Random>() ?? Random.Shared, // when none: the shared generator
             sp.GetRequiredService<ITestRunnerSchedule>(),
             sp.GetService<IRemoteLoggerService>(),
             sp.GetService<ClientEventBus>(),

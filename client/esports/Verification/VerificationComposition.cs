@@ -19,7 +19,7 @@ public static class VerificationComposition
         services.AddAccountPorts();
         // Every field type a personal-information step may carry, in one place.
         services.AddSingleton(sp => new FieldEditorTemplates().AddPersonalInfoEditors().AddPhoneNumberEditor(() =>
-            sp.GetService<IVerificationCodePorts>()
+            sp.GetService<IVerificationCodePorts>() // when none: the container's own ports
             ?? ActivatorUtilities.CreateInstance<ContainerVerificationCodePorts>(sp, new Func<QZ.Client.Features.AppShell.Accounts.IAccountSwitchPorts>(sp.GetRequiredService<QZ.Client.Features.AppShell.Accounts.ServiceAccountPorts>))));
         services.AddPrerequisiteCentre();
         services.AddStreetAutocomplete();

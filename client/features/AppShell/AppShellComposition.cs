@@ -147,7 +147,7 @@ public static class AppShellComposition
         catalogue.AddScreen(DummyFullScreenPopup.TemplateName, () => new DummyFullScreenPopup());
         catalogue.AddScreen(SavedLoginLostPopup.TemplateName, () => new SavedLoginLostPopup(services.GetRequiredService<SavedLoginNotice>()));
         catalogue.AddScreen<DownloadingAssetsPopup, DownloadingAssetsOpening>(DownloadingAssetsPopup.TemplateName, opening => new DownloadingAssetsPopup(new ContainerDownloadingAssetsPorts(
-            () => services.GetService<QZ.Client.Assets.ResourceDownloads>() ?? services.GetService<QZ.Client.Assets.IStartupDownloads>()?.Current,
+            () => services.GetService<QZ.Client.Assets.IStartupDownloads>()?.Current, // when none: a run on the shipped bundles downloads nothing to retry
             services.GetService<World>(),
             services.GetRequiredService<IHostLogger>()), opening));
         return catalogue.AddScreen<InvitePopup, Invitation>(InvitePopup.TemplateName, invitation => new InvitePopup(services.GetRequiredService<IInvitePopupPorts>(), invitation, services.GetService<QZ.Client.Ui.Buttons.IUiSounds>()))

@@ -38,7 +38,7 @@ public static class GangsComposition
             sp.GetService<World>(),
             sp.GetService<FlowEnvironment>(),
             sp.GetService<ITimeService>(),
-            () => sp.GetService<ResourceController>() ?? sp.GetService<BundleStartupResources>()?.CurrentScene?.Controller,
+            () => sp.GetRequiredService<QZ.Client.App.Startup.MainResources>().Current,
             sp.GetService<TimeProvider>() ?? TimeProvider.System,
             sp.GetService<IHostLogger>() ?? new EmptyLogger()));
         services.AddGangProfile();

@@ -19,7 +19,7 @@ public static class LootboxPopupScreens
         return catalogue
             .AddScreen<NewCardPopup, QZ.Client.Flows.Ports.NewCardOpening>(
                 NewCardPopup.TemplateName,
-                opening => new NewCardPopup(services.GetRequiredService<ContainerCardScreenPorts>(), new ContainerNewCardPopupPorts(services.GetRequiredService<QZ.Client.Lobby.Interactives.ContainerPorts>(), services.GetService<QZ.Client.Assets.ResourceController>), services.GetService<ClientEventBus>(), opening),
+                opening => new NewCardPopup(services.GetRequiredService<ContainerCardScreenPorts>(), new ContainerNewCardPopupPorts(services.GetRequiredService<QZ.Client.Lobby.Interactives.ContainerPorts>(), () => services.GetRequiredService<QZ.Client.App.Startup.MainResources>().Current), services.GetService<ClientEventBus>(), opening),
                 static () => new(null, null))
             .AddScreen(LevelUpPopup.TemplateName, () => new LevelUpPopup(new ContainerLevelUpPopupPorts(services.GetRequiredService<QZ.Client.Lobby.Interactives.ContainerPorts>())));
     }

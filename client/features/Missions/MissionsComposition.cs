@@ -33,7 +33,7 @@ public static class MissionsComposition
             sp.GetRequiredService<ContainerPorts>(),
             sp.GetService<QZ.Client.App.MainTemplateObjects>(),
             sp.GetService<QZ.Client.Lobby.Match.ICardInfoPopup>(),
-            () => sp.GetService<QZ.Client.Assets.ResourceController>() ?? sp.GetService<QZ.Client.App.Startup.BundleStartupResources>()?.CurrentScene?.Controller,
+            () => sp.GetRequiredService<QZ.Client.App.Startup.MainResources>().Current,
             sp.GetService<QZ.Client.Lobby.Controllers.PlayerInfoController>));
         services.TryAddSingleton<IMissionsLoot>(sp => sp.GetRequiredService<ContainerMissionLootPorts>());
         services.TryAddSingleton<IMissionsCards>(sp => sp.GetRequiredService<ContainerMissionLootPorts>());

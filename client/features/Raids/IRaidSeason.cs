@@ -32,6 +32,9 @@ public interface IRaidSeason
     /// <summary>A side lootbox arrived or a raid's loot was opened; on the main thread.</summary>
     Observable<Unit> LootChanged { get; }
 
+    /// <summary>Raids were just unlocked and the page is asked to open their tutorial; on the main thread, in the lobby.</summary>
+    Observable<Unit> TutorialAsked { get; }
+
     /// <summary>A lootbox kind's big picture for its slot; none while the art is not loaded.</summary>
     QZ.Platform.Rendering.Sprite? LootboxImage(QZ.Common.LootboxType type);
 }

@@ -21,6 +21,9 @@ public interface IRaidsPageJumps
     /// <summary>Opens the side menu; the task handed back ends when the menu is gone; none when it could not open.</summary>
     Task<Task?> ShowSideMenu();
 
+    /// <summary>The raid tutorial's page in the web view popup; nothing when the configuration names no address.</summary>
+    Task ShowRaidTutorial();
+
     /// <summary>Turns the lobby to the shop's gems.</summary>
     void GoToGemsShop();
 }

@@ -37,7 +37,7 @@ public static class RaidsComposition
             sp.GetService<PlayerInfoController>(),
 
             // The resource controller comes with the loaded scene when the container holds none of its own.
-            () => sp.GetService<ResourceController>() ?? sp.GetService<BundleStartupResources>()?.CurrentScene?.Controller,
+            () => sp.GetRequiredService<QZ.Client.App.Startup.MainResources>().Current,
             sp.GetService<MainTemplateObjects>));
         services.TryAddSingleton(sp => new ContainerRaidsPageJumps(
             sp.GetRequiredService<ContainerPorts>(),

@@ -151,6 +151,7 @@ public sealed class RaidsPageView : Component
         _subscriptions.Add(ports.Season.IsRaidActive.Subscribe(active => UpdateRaidLock(!active)));
         _subscriptions.Add(ports.House.HouseChanged.Subscribe(_ => HouseChanged()));
         _subscriptions.Add(ports.Season.LootChanged.Subscribe(_ => ScanLoot()));
+        _subscriptions.Add(ports.Season.TutorialAsked.Subscribe(_ => ports.Jumps.ShowRaidTutorial().Ignore(logger)));
         ScanLoot();
     }
 

@@ -27,7 +27,7 @@ public static class TutorialComposition
         services.TryAddSingleton<ITutorialControllerPorts>(sp => new ContainerTutorialControllerPorts(
             sp.GetService<ModelsRepository>,
             sp.GetService<World>,
-            sp.GetService<UiShellServices>,
+            () => UIController.Of(sp.GetService<World>())?.Services,
             sp.GetService<DebugController>,
             sp.GetService<BundleStartupResources>,
             sp.GetRequiredService<ITutorialStepLists>,

@@ -60,8 +60,11 @@ public sealed class LobbyControllerServices
 
     public Func<bool> IsTutorialFinished { get; init; } = static () => true;
 
-    /// <summary>Loads the battle boards up to a stage; completes when they are loaded.</summary>
-    public Func<int, Task> LoadAllRelevantBoards { get; init; } = static _ => Task.CompletedTask;
+    /// <summary>
+    /// Loads the battle boards up to a stage; true when they are loaded, false when no main scene's resources
+    /// could take them (the controller's tests and the e-sports flavour, which never asks, keep the default).
+    /// </summary>
+    public Func<int, Task<bool>> LoadAllRelevantBoards { get; init; } = static _ => Task.FromResult(false);
 
     public ILobbyShell Shell
     {

@@ -1,7 +1,7 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
-using QZ.Client.Assets;
+using QZ.Client.App.Startup;
 using QZ.Client.Assets.Web;
 using QZ.Client.Battle.Hud.Menu;
 using QZ.Client.Core;
@@ -35,6 +35,7 @@ public static class LobbyControllers
         services.AddStandIn<ILocalNotifications>(sp => new LoggedLocalNotifications(sp.GetRequiredService<IHostLogger>()));
         services.AddStandIn<IEsportsAccount>(sp => new NoEsportsAccount(sp.GetRequiredService<IHostLogger>()));
         services.AddShellRequests();
+        services.AddMainResources();
         services.AddSingleton<ILobbyShell>(sp => new UiLobbyShell(sp.GetRequiredService<ShellRequests>()));
         // The container's world's shell, asked at each use: the shell comes later.
         services.AddSingleton<ISitAndGoPopups>(sp => new CatalogueSitAndGoPopups(
@@ -42,7 +43,7 @@ public static class LobbyControllers
             sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton<ILobbyEconomyFlows>(sp => new GameFlowsEconomyFlows(sp.GetService<GameFlowsContext>));
         services.AddSingleton<IWebImages>(sp => new WebImageDownloader(
-            sp.GetService<WebImageSettings>() ?? new WebImageSettings(),
+            sp.GetService<WebImageSettings>() ?? new WebImageSettings(), // when none: the default limits
             sp.GetService<TimeProvider>() ?? TimeProvider.System,
             sp.GetRequiredService<IHostLogger>()));
         // Every part that is missing answers harmlessly.
@@ -50,7 +51,7 @@ public static class LobbyControllers
         {
             ModelsRepository? models = sp.GetService<ModelsRepository>();
             IServerClock? clock = sp.GetService<IServerClock>();
-            ResourceController? resources = sp.GetService<ResourceController>();
+            MainResources resources = sp.GetRequiredService<MainResources>();
             return new LobbyControllerServices(sp.GetRequiredService<IHostLogger>())
             {
                 Flows = sp.GetService<FlowEnvironment>(),
@@ -64,7 +65,17 @@ public static class LobbyControllers
                 IsFreeApp = () => models?.ConfigModel is not { IsLoaded: true } config || config.IsFreeApp,
                 Environment = () => models?.ConfigModel is { IsLoaded: true } config ? config.Environment : QZ.Common.Environment.Prod,
                 IsTutorialFinished = () => models?.TutorialModel is not { } tutorial || tutorial.IsTutorialCompleted.Value,
-                LoadAllRelevantBoards = stage => resources?.LoadAllRelevantBoards(stage) ?? System.Threading.Tasks.Task.CompletedTask,
+                LoadAllRelevantBoards = async stage =>
+                {
+                    // Outside a main scene there is no controller to load into: the scene's start loads them.
+                    if (resources.Current is not { } controller)
+                    {
+                        return false;
+                    }
+
+                    await controller.LoadAllRelevantBoards(stage).ConfigureAwait(true);
+                    return true;
+                },
                 Shell = sp.GetRequiredService<ILobbyShell>(),
                 EconomyFlows = sp.GetService<ILobbyEconomyFlows>(),
                 Purchases = sp.GetRequiredService<IPurchaseFlows>(),
@@ -75,6 +86,7 @@ public static class LobbyControllers
             };
         });
         services.AddSingleton(sp => new PlayerInfoController(sp.GetRequiredService<LobbyControllerServices>()));
+        services.AddSingleton<QZ.Client.Ui.Popups.IPopupPorts>(sp => new ContainerPopupPorts(() => sp.GetService<ModelsRepository>()?.PlayerInfoModel, sp.GetService<QZ.Client.Net.Session.IDeviceInfo>, sp.GetService<PlayerInfoController>, sp.GetService<QZ.Client.App.DebugController>));
         services.AddSingleton(sp => new TournamentController(sp.GetRequiredService<LobbyControllerServices>()));
         services.AddSingleton(sp => new ScheduledEventsController(sp.GetRequiredService<LobbyControllerServices>()));
         services.AddSingleton<ITournamentState>(sp => sp.GetRequiredService<TournamentController>());

@@ -206,7 +206,12 @@ public sealed partial class PlayerInfoController
 
     private async Task LoadBoards(int stage)
     {
-        await _services.LoadAllRelevantBoards(stage).ConfigureAwait(true);
+        if (!await _services.LoadAllRelevantBoards(stage).ConfigureAwait(true))
+        {
+            _logger.Warn($"The boards of stage {stage} were not loaded: no main scene's resources");
+            return;
+        }
+
         if (Flows is { } flows)
         {
             flows.MainThread.Send(MissingStageBoardsLoaded);

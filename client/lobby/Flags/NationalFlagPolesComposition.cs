@@ -18,7 +18,7 @@ public static class NationalFlagPolesComposition
         services.AddSingleton<QZ.Client.Lobby.Page.IWinningFlagsAnimation>(sp => sp.GetRequiredService<WinningFlagsAnimation>());
         services.AddSingleton<ILobbyPagePart>(sp => new NationalFlagPolesPart(
             sp.GetRequiredService<Interactives.ContainerPorts>(),
-            sp.GetService<INationalFlagPorts>,
+            sp.GetService<INationalFlagPorts>, // when none: the scene's resources' flags
             () => sp.GetRequiredService<QZ.Client.App.Startup.MainResources>().Current,
             sp.GetService<NationalPoleWait>,
             sp.GetService<WinningFlagsAnimation>));

@@ -53,7 +53,7 @@ public static class ClientFlows
         services.AddStandIn<IWatchInvitations>(sp => new LoggedWatchInvitations(sp.GetRequiredService<IHostLogger>()));
         services.AddStandIn<IPlayRealPrerequisites, NoPlayRealPrerequisites>();
         services.AddSingleton<IGameStartServices>(sp => new GameStartServices(
-            sp.GetService<QZ.Client.Assets.ResourceController>,
+            () => sp.GetRequiredService<QZ.Client.App.Startup.MainResources>().Current,
             sp.GetService<IParticlesLoader>(),
             sp.GetRequiredService<ITutorialMessages>(),
             sp.GetService<IMarketing>() ?? new NoMarketing(),

@@ -66,7 +66,7 @@ public static class NetComposition
                     Localization = sp.GetService<ILocalizationService>,
 
                     // The start-up's resource step downloads on its own runner; without one the game updates download nothing.
-                    Resources = sp.GetService<IGameUpdatesResources>,
+                    Resources = sp.GetService<IGameUpdatesResources>, // when none: the start-up's own resource step
                 }
                 : null),
             PlayerInfo = PlayerInfoStep.Factory(),

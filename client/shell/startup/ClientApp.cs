@@ -63,24 +63,31 @@ public static class ClientApp
         options ??= new ClientAppOptions();
         services.AddSingleton(options);
         services.AddSingleton(new RestartSettings());
-        services.AddSingleton(sp => new DebugController
+        services.AddSingleton(sp =>
         {
-            DeveloperGames = sp.GetService<IDeveloperGames>,
-            Logger = sp.GetService<IHostLogger>(),
-            ClockSyncSwitched = off =>
+            var debug = new DebugController
             {
-                if (sp.GetService<QZ.Client.Net.Time.TimeService>() is { } time)
+                DeveloperGames = sp.GetService<IDeveloperGames>,
+                Logger = sp.GetService<IHostLogger>(),
+                ClockSyncSwitched = off =>
                 {
-                    time.DontRunClockSyncRegularly = off;
-                }
-            },
+                    if (sp.GetService<QZ.Client.Net.Time.TimeService>() is { } time)
+                    {
+                        time.DontRunClockSyncRegularly = off;
+                    }
+                },
+            };
+
+            // For the container's life, as the controller's: made before the models load (the program's start makes it).
+            _ = debug.FollowDebugModel(sp.GetRequiredService<QZ.Client.Core.Bus.ClientEventBus>(), () => sp.GetService<ModelsRepository>()?.DebugModel, () => sp.GetService<QZ.Client.Net.Session.IDeviceInfo>()?.DeviceId);
+            return debug;
         });
 
         // What outlives a restart: the process's store of server messages, where the war model keeps its results.
         services.AddSingleton(new NonVolatileController());
         services.AddSingleton<QZ.Client.Models.Social.Ports.IKeptNotices>(sp => new NonVolatileKeptNotices(sp.GetRequiredService<NonVolatileController>()));
         services.AddSingleton<DeviceMemory>();
-        services.AddSingleton<IRemoteLogContext>(sp => new ClientRemoteLogContext(sp.GetService<ModelsRepository>, sp.GetService<QZ.Client.Net.Session.SessionModel>, sp.GetService<QZ.Client.Net.Session.IDeviceInfo>));
+        services.AddSingleton<IRemoteLogContext>(sp => new ClientRemoteLogContext(sp.GetService<ModelsRepository>, sp.GetService<QZ.Client.Net.Session.SessionModel>, sp.GetService<QZ.Client.Net.Session.IDeviceInfo>, sp.GetService<DebugController>));
         services.AddSingleton(sp => new AppLoadingScreen(sp.GetService<ILoadingViewFactory>() is { } factory ? factory.Show : options.LoadingView, new MatchFoundStepServices
         {
             Events = sp.GetService<QZ.Client.Core.Bus.ClientEventBus>(),
@@ -99,7 +106,7 @@ public static class ClientApp
         services.AddSingleton<QZ.Client.Models.Ports.IFrameRateTarget>(sp => new WorldFrameRateTarget(sp.GetRequiredService<World>()));
         services.AddSingleton(sp => new MainTemplateObjects(() => sp.GetService<BundleStartupResources>()?.Manager, sp.GetRequiredService<QZ.Client.Assets.Sound.SoundController>(), sp.GetRequiredService<IHostLogger>())
         {
-            Resources = () => sp.GetService<BundleStartupResources>()?.CurrentScene?.Controller,
+            Resources = () => sp.GetRequiredService<MainResources>().Current,
             IsFreeApp = () => sp.GetService<ModelsRepository>()?.ConfigModel is not { IsLoaded: true } config || config.IsFreeApp,
             SeasonStartStage = () => sp.GetService<ModelsRepository>()?.SeasonsModel?.GetConfigCurrentSeason(QZ.Common.GameMode.Battle)?.StartStage ?? 0,
         });
@@ -177,6 +184,7 @@ public static class ClientApp
             ? new ActiveGameResumer(sp.GetService<QZ.Client.Flows.GameFlowsContext>, sp.GetRequiredService<IHostLogger>())
             : new InitiateOnlyResumer());
         services.AddSingleton(sp => new ClientAppStart(
+            sp.GetRequiredService<DebugController>(),
             sp.GetService<QZ.Client.Net.Session.SessionModel>(),
             sp.GetRequiredService<ApplicationFlow>,
             sp.GetService<QZ.Client.Core.Metrics.Instrumentation.CPUEmulation>,

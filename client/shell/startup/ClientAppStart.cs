@@ -17,8 +17,10 @@ public sealed class ClientAppStart
     private readonly World _world;
     private readonly Func<SceneServices> _scene;
 
-    internal ClientAppStart(SessionModel? session, Func<App.ApplicationFlow> flow, Func<QZ.Client.Core.Metrics.Instrumentation.CPUEmulation?> busyThreads, World world, Func<SceneServices> scene)
+    // The debug controller is made here, before the models load, so that it hears the debug settings' load.
+    internal ClientAppStart(DebugController debug, SessionModel? session, Func<App.ApplicationFlow> flow, Func<QZ.Client.Core.Metrics.Instrumentation.CPUEmulation?> busyThreads, World world, Func<SceneServices> scene)
     {
+        ArgumentNullException.ThrowIfNull(debug);
         _session = session;
         _flow = flow;
         _busyThreads = busyThreads;

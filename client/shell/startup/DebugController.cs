@@ -107,8 +107,31 @@ public sealed class DebugController
         return DeveloperGames()?.StartEditor() ?? System.Threading.Tasks.Task.CompletedTask;
     }
 
-    /// <summary>Written into every remote log record; never logged in clear.</summary>
+    /// <summary>
+    /// Written into every remote log record and sent with feedback: the debug settings' new device's id while that
+    /// switch is on (developer builds), else the device's own, once the debug settings loaded; none before.
+    /// </summary>
     public string? DeviceId { get; set; }
+
+    /// <summary>Takes the device id from each load of the debug settings until the subscription ends.</summary>
+    public IDisposable FollowDebugModel(QZ.Client.Core.Bus.ClientEventBus events, Func<QZ.Client.Models.Debug.DebugModel?> debug, Func<string?> ownDeviceId)
+    {
+        ArgumentNullException.ThrowIfNull(events);
+        ArgumentNullException.ThrowIfNull(debug);
+        ArgumentNullException.ThrowIfNull(ownDeviceId);
+        return QZ.Client.Core.Bus.RXExtensions.QZSubscribe<QZ.Client.Core.Events.DebugModelLoadedEvent>(
+            events.Async,
+            _ => DeviceLoaded(debug(), ownDeviceId()),
+            observeOnMainThread: false,
+            QZ.Client.Core.Bus.RootMenu.All);
+    }
+
+    /// <summary>The device id the loaded debug settings give; the device's own when the switch is off or holds no id.</summary>
+    public void DeviceLoaded(QZ.Client.Models.Debug.DebugModel? debug, string? ownDeviceId)
+    {
+        bool forced = _developerBuild && debug is { IsLoaded: true, IsNewDeviceOn: true } && !string.IsNullOrEmpty(debug.NewDeviceId);
+        DeviceId = forced ? debug!.NewDeviceId : ownDeviceId;
+    }
 
     public string? SystemDeviceId { get; set; }
 

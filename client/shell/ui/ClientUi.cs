@@ -29,7 +29,7 @@ public static class ClientUi
         services.AddSingleton<IAuthorizationInputs>(sp => new ModelAuthorizationInputs(
             sp.GetService<ModelsRepository>,
             sp.GetService<INetworkService>,
-            () => sp.GetService<ResourceDownloads>() ?? sp.GetService<IStartupDownloads>()?.Current)
+            () => sp.GetService<IStartupDownloads>()?.Current) // when none: a run on the shipped bundles downloads nothing
         {
             Battle = sp.GetService<IBattleAuthorizationFacts>,
             Lobby = sp.GetService<ILobbyAuthorizationFacts>,

@@ -102,7 +102,8 @@ public sealed class Dropdown : Component, IPointerClickListener
             r.SizeDelta = new Vector2(0f, RowHeight);
             r.AnchoredPosition = new Vector2(0f, -i * RowHeight);
             Raise(row.Add(new UiImage { Color = i == _value ? ListColor.Multiply(new ColorRgba(200, 200, 255)) : ListColor }));
-            Raise(row.Add(new UiText { Text = _options[i], Font = Font, Size = TextSize, Color = TextColor }));
+            // A text without a font draws nothing: the rows take the label's when none is given.
+            Raise(row.Add(new UiText { Text = _options[i], Font = Font ?? Label?.Font, Size = TextSize, Color = TextColor }));
             row.Add(new Button()).Clicked += () => Choose(index);
         }
 

@@ -27,6 +27,7 @@ public sealed class MultiSelectDropdown : Component, IPointerClickListener
     /// <summary>Shows the chosen options' names.</summary>
     public UiText? Label { get; set; }
 
+    /// <summary>The rows' font; none takes the label's, since a text without a font draws nothing.</summary>
     public Font? Font { get; set; }
 
     public float RowHeight { get; set; } = 60f;
@@ -134,7 +135,7 @@ public sealed class MultiSelectDropdown : Component, IPointerClickListener
             r.SizeDelta = new Vector2(0f, RowHeight);
             r.AnchoredPosition = new Vector2(0f, -i * RowHeight);
             Raise(row.Add(new UiImage { Color = RowColor(i) }));
-            Raise(row.Add(new UiText { Text = _options[i], Font = Font, Size = TextSize, Color = TextColor, Markup = false }));
+            Raise(row.Add(new UiText { Text = _options[i], Font = Font ?? Label?.Font, Size = TextSize, Color = TextColor, Markup = false }));
             row.Add(new Button()).Clicked += () => Toggle(index);
         }
 

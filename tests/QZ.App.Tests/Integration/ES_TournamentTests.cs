@@ -76,7 +76,7 @@ public sealed class ES_TournamentTests : BaseIntegrationTest
         await Hold(run, BracketHoldTime, paced: true);
         // The entrants' flags load from the locale bundle beside the frames, each falling back to the default flag:
         // the capture waits for that flag, which a slower or a busier machine would otherwise show or not by chance.
-        QZ.Client.Assets.ResourceController? Resources() => Services.GetService<QZ.Client.Assets.ResourceController>() ?? Services.GetService<QZ.Client.App.Startup.BundleStartupResources>()?.CurrentScene?.Controller;
+        QZ.Client.Assets.ResourceController? Resources() => Services.GetRequiredService<QZ.Client.App.Startup.MainResources>().Current;
         await run.Until(() => Resources()?.GetLocaleAsset(QZ.Client.Assets.LocaleAssetsPrefixes.BadgeFlag, QZ.Client.Assets.ResourceController.DefaultQZPrefix) is not null, "the default flag");
         await run.Frames(30, FrameTime);
 

@@ -9,15 +9,26 @@ public sealed class GameMemoryReleaseTests
 {
     private readonly List<string> _done = [];
 
-    private GameMemoryRelease Make(bool freeApp, bool lowMemory, string? lastGameId = "a1b2c3") => new()
+    private readonly QZ.Client.Tests.Assets.ListLogger _log = new();
+
+    private GameMemoryRelease Make(bool freeApp, bool lowMemory, string? lastGameId = "a1b2c3", bool scene = true) => new()
     {
         IsFreeApp = () => freeApp,
         LastGameId = () => lastGameId,
         StageOf = (type, id) => type == GameType.Battle && id == "a1b2c3" ? 3 : -1,
-        UnloadBoard = (type, stage) => _done.Add("board " + type + " " + stage),
+        UnloadBoard = (type, stage) =>
+        {
+            if (scene)
+            {
+                _done.Add("board " + type + " " + stage);
+            }
+
+            return scene;
+        },
         UnloadUnusedAssets = () => _done.Add("assets"),
         LowMemoryPending = () => lowMemory,
         ClearLowMemoryIndication = () => _done.Add("indication cleared"),
+        Logger = _log,
     };
 
     [Theory]
@@ -43,5 +54,18 @@ public sealed class GameMemoryReleaseTests
         Make(freeApp, lowMemory: true, lastGameId).ReleaseGameUnusedMemory();
 
         Assert.Equal(expected, string.Join('|', _done));
+    }
+
+    [Theory]
+    [InlineData(true, QZ.Common.Log.LogLevel.Debug, "is unloaded")]
+    [InlineData(false, QZ.Common.Log.LogLevel.Warn, "stays: no main scene's resources")]
+    public void The_release_says_the_board_is_unloaded_only_when_a_scene_unloaded_it(bool scene, QZ.Common.Log.LogLevel level, string said)
+    {
+        Make(freeApp: false, lowMemory: false, scene: scene).ReleaseGameUnusedMemory();
+
+        (QZ.Common.Log.LogLevel Level, string Text) line = Assert.Single(_log.Lines, l => l.Text.StartsWith("ReleaseGameUnusedMemory", System.StringComparison.Ordinal));
+        Assert.Equal(level, line.Level);
+        Assert.EndsWith(said, line.Text, System.StringComparison.Ordinal);
+        Assert.Equal(scene, _done.Contains("board Battle 3"));
     }
 }

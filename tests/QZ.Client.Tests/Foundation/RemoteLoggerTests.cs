@@ -88,7 +88,7 @@ public sealed class RemoteLoggerTests : IDisposable
     }
 
     [Fact]
-    public async Task No_body_holds_a_registered_secret_an_e_mail_or_identity()
+    public async Task No_body_holds_a_registered_secret_or_an_e_mail_and_each_record_names_the_games_own_account_and_device()
     {
         const string session = "5e2b6a7c-session-secret";
         _redactor.RegisterSecret(session);
@@ -103,9 +103,9 @@ public sealed class RemoteLoggerTests : IDisposable
         Assert.DoesNotContain("example.com", body, StringComparison.Ordinal);
         Assert.DoesNotContain("AQIDBAUG", body, StringComparison.Ordinal);
         using JsonDocument record = JsonDocument.Parse(body);
-        foreach (string member in new[] { "deviceId", "deviceName", "nickname", "playerId", "sessionId" })
+        foreach ((string member, string value) in new[] { ("deviceId", "device-123456"), ("deviceName", "Ann's PC"), ("nickname", "Ann"), ("playerId", "player-1"), ("sessionId", "session-1") })
         {
-            Assert.Equal(string.Empty, record.RootElement.GetProperty(member).GetString());
+            Assert.Equal(value, record.RootElement.GetProperty(member).GetString());
         }
 
         Assert.Equal("game-7", record.RootElement.GetProperty("gameId").GetString());

@@ -202,6 +202,26 @@ public sealed class DebugModelTests : IDisposable
         Assert.Equal(SavedLoadStatus.Loaded, (await _f.Binary.LoadRecordAsync<DebugPersistent>(DebugModel.DebugPersistentFilename)).Status);
     }
 
+    [Theory]
+    [InlineData(true, true, "forced-id", "forced-id")]
+    [InlineData(true, false, "forced-id", "own-id")]
+    [InlineData(true, true, "", "own-id")]
+    [InlineData(false, true, "forced-id", "own-id")]
+    public async Task The_debug_controller_takes_the_device_id_from_each_load_of_the_settings(bool developerBuild, bool newDevice, string storedId, string expected)
+    {
+        await _f.Binary.SaveDataAsync(DebugModel.DebugPersistentFilename, new DebugPersistent { SetNewDevice = newDevice, NewDeviceId = storedId });
+        var controller = new QZ.Client.App.DebugController(developerBuild);
+        DebugModel? model = null;
+        using IDisposable following = controller.FollowDebugModel(_f.Flows.Events, () => model, () => "own-id");
+        Assert.Null(controller.DeviceId);
+
+        model = NewModel();
+        await model.LoadAsync();
+        await _f.Flows.Until(() => controller.DeviceId is not null);
+
+        Assert.Equal(expected, controller.DeviceId);
+    }
+
     private sealed class RecordingDisplay : IDebugDisplay
     {
         public int ScreenWidth => 1280;

@@ -91,6 +91,44 @@ public class EconomyBarTests : ClientScreenTest
     }
 
     [Fact]
+    public void The_war_screens_requests_bring_the_bar_above_the_popups_and_take_it_back_to_its_place_order_and_opacity()
+    {
+        var main = new QZ.Client.Tests.Foundation.TestMainThread();
+        var events = new QZ.Client.Core.Bus.ClientEventBus(new QZ.Client.Core.Bus.BusContext(main, new QZ.Client.Core.Bus.RootMenuState { Active = QZ.Client.Core.Bus.RootMenu.Lobby }));
+        var (bar, _) = Make();
+        Node home = bar.Node.Parent!;
+        Ui.Frame(home, "Before", Anchor.Top, new Vector2(10f, 10f));
+        bar.Node.SiblingIndex = 1;
+        bar.Canvas!.Alpha = 0.7f;
+        bar.FollowOnTopRequests(events);
+
+        // A second request while it is up keeps the first place to go back to.
+        events.Async.Publish(new QZ.Client.Core.Events.AnimateShowEconomyOnTopEvent());
+        events.Async.Publish(new QZ.Client.Core.Events.AnimateShowEconomyOnTopEvent());
+        main.Drain();
+        Step(0.1, 18);
+        Assert.Same(Controller.PopupInputCapture.Parent, bar.Node.Parent);
+        Assert.Equal(1f, bar.Canvas.Alpha, 3);
+
+        events.Async.Publish(new QZ.Client.Core.Events.AnimateHideEconomyOnTopEvent());
+        main.Drain();
+        Step(0.1, 9);
+        Assert.Same(home, bar.Node.Parent);
+        Assert.Equal(1, bar.Node.SiblingIndex);
+        Assert.Equal(0.7f, bar.Canvas.Alpha, 3);
+
+        // A take-back with nothing brought up, and requests after the bar went, change nothing.
+        events.Async.Publish(new QZ.Client.Core.Events.AnimateHideEconomyOnTopEvent());
+        main.Drain();
+        Step(0.1, 9);
+        Assert.Same(home, bar.Node.Parent);
+        bar.Node.Destroy();
+        Step();
+        events.Async.Publish(new QZ.Client.Core.Events.AnimateShowEconomyOnTopEvent());
+        main.Drain();
+    }
+
+    [Fact]
     public void A_bar_of_another_canvas_draws_in_the_popups_order_while_over_them_and_in_its_own_after()
     {
         UiCanvas lobby = UiCanvas.Create(World, "Lobby");

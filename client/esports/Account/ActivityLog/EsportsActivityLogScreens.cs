@@ -12,6 +12,6 @@ public static class EsportsActivityLogScreens
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
-        return catalogue.AddScreen<ES_ActivityLog, ActivityLogOpening>(ES_ActivityLog.TemplateName, opening => new ES_ActivityLog(services.GetService<IEsportsActivityLogPorts>() ?? ActivatorUtilities.CreateInstance<ContainerEsportsActivityLogPorts>(services, services.GetRequiredService<QZ.Client.Features.SocialLog.ActivityLog.ContainerActivityLogPorts>()), opening), ActivityLogOpening.Bare);
+        return catalogue.AddScreen<ES_ActivityLog, ActivityLogOpening>(ES_ActivityLog.TemplateName, opening => new ES_ActivityLog(services.GetService<IEsportsActivityLogPorts>() ?? ActivatorUtilities.CreateInstance<ContainerEsportsActivityLogPorts>(services, services.GetRequiredService<QZ.Client.Features.SocialLog.ActivityLog.ContainerActivityLogPorts>()), opening), ActivityLogOpening.Bare); // when none: the container's own ports
     }
 }

@@ -24,8 +24,7 @@ public sealed class ContainerEsportsProfilePorts : IEsportsProfilePorts
     private readonly QZ.Client.Core.Localization.ILocalizationService? _localizationService;
     private readonly QZ.Client.App.DebugController? _debugController;
     private readonly QZ.Platform.Scenes.World? _world;
-    private readonly QZ.Client.Assets.ResourceController? _resources;
-    private readonly QZ.Client.App.Startup.BundleStartupResources? _bundles;
+    private readonly QZ.Client.App.Startup.MainResources? _resources;
 
     public ContainerEsportsProfilePorts(
         IPlayerProfilePorts deck,
@@ -34,8 +33,7 @@ public sealed class ContainerEsportsProfilePorts : IEsportsProfilePorts
         QZ.Client.Core.Localization.ILocalizationService? localizationService = null,
         QZ.Client.App.DebugController? debugController = null,
         QZ.Platform.Scenes.World? world = null,
-        QZ.Client.Assets.ResourceController? resources = null,
-        QZ.Client.App.Startup.BundleStartupResources? bundles = null)
+        QZ.Client.App.Startup.MainResources? resources = null)
     {
         _flowEnvironment = flowEnvironment;
         _modelsRepository = modelsRepository;
@@ -43,7 +41,6 @@ public sealed class ContainerEsportsProfilePorts : IEsportsProfilePorts
         _debugController = debugController;
         _world = world;
         _resources = resources;
-        _bundles = bundles;
         Deck = deck ?? throw new ArgumentNullException(nameof(deck));
     }
 
@@ -70,7 +67,7 @@ public sealed class ContainerEsportsProfilePorts : IEsportsProfilePorts
     public string CountryName(string countryCode) => _localizationService?.GetCountryNameByCode(countryCode) ?? countryCode;
 
     public async Task<Sprite?> LoadFlag(string countryCode) =>
-        (_resources ?? _bundles?.CurrentScene?.Controller) is { } resources ? await resources.GetBadgeFlag(countryCode).ConfigureAwait(true) : null;
+        _resources?.Current is { } resources ? await resources.GetBadgeFlag(countryCode).ConfigureAwait(true) : null;
 
     public void Say(string key) => Ui?.DisplayFloatingTextMessage(Text(key));
 

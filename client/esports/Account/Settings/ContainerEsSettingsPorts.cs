@@ -45,8 +45,7 @@ public sealed class ContainerEsSettingsPorts : IEsSettingsPorts
     private readonly QZ.Client.Esports.Core.EsportsUserSaveLock? _esportsUserSaveLock;
     private readonly ModelServices? _modelServices;
     private readonly ITournamentRecordStore? _tournamentRecordStore;
-    private readonly QZ.Client.Assets.ResourceController? _resourceController;
-    private readonly QZ.Client.App.Startup.BundleStartupResources? _bundleStartupResources;
+    private readonly QZ.Client.App.Startup.MainResources? _resources;
 
     public ContainerEsSettingsPorts(
         ServiceSettingsPorts? serviceSettingsPorts = null,
@@ -64,8 +63,7 @@ public sealed class ContainerEsSettingsPorts : IEsSettingsPorts
         QZ.Client.Esports.Core.EsportsUserSaveLock? esportsUserSaveLock = null,
         ModelServices? modelServices = null,
         ITournamentRecordStore? tournamentRecordStore = null,
-        QZ.Client.Assets.ResourceController? resourceController = null,
-        QZ.Client.App.Startup.BundleStartupResources? bundleStartupResources = null)
+        QZ.Client.App.Startup.MainResources? resources = null)
     {
         _serviceSettingsPorts = serviceSettingsPorts;
         _modelsRepository = modelsRepository;
@@ -82,8 +80,7 @@ public sealed class ContainerEsSettingsPorts : IEsSettingsPorts
         _esportsUserSaveLock = esportsUserSaveLock;
         _modelServices = modelServices;
         _tournamentRecordStore = tournamentRecordStore;
-        _resourceController = resourceController;
-        _bundleStartupResources = bundleStartupResources;
+        _resources = resources;
     }
 
     private ServiceSettingsPorts? Shared => _serviceSettingsPorts;
@@ -149,7 +146,7 @@ public sealed class ContainerEsSettingsPorts : IEsSettingsPorts
     public Task ShowCountryPopup() => Shared?.ShowCountryPopup() ?? Task.CompletedTask;
 
     public async Task<Sprite?> LoadFlag(string countryCode) =>
-        (_resourceController ?? _bundleStartupResources?.CurrentScene?.Controller) is { } resources ? await resources.GetBadgeFlag(countryCode).ConfigureAwait(true) : null;
+        _resources?.Current is { } resources ? await resources.GetBadgeFlag(countryCode).ConfigureAwait(true) : null;
 
     public string? LinkedEmail => Player?.LinkedEmail.Value;
 

@@ -14,7 +14,7 @@ public static class EsportsSideMenuScreens
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
         return catalogue
-            .AddScreen<ES_SideMenuPopup, SideMenuOpening>(ES_SideMenuPopup.TemplateName, opening => new ES_SideMenuPopup(services.GetService<IEsSideMenuPorts>() ?? ActivatorUtilities.CreateInstance<ContainerEsSideMenuPorts>(services), opening), SideMenuOpening.Plain)
-            .AddScreen(ES_SettingsPopup.TemplateName, () => new ES_SettingsPopup(services.GetService<IEsSettingsPorts>() ?? ActivatorUtilities.CreateInstance<ContainerEsSettingsPorts>(services)));
+            .AddScreen<ES_SideMenuPopup, SideMenuOpening>(ES_SideMenuPopup.TemplateName, opening => new ES_SideMenuPopup(services.GetService<IEsSideMenuPorts>() ?? ActivatorUtilities.CreateInstance<ContainerEsSideMenuPorts>(services), opening), SideMenuOpening.Plain) // when none: the container's own ports
+            .AddScreen(ES_SettingsPopup.TemplateName, () => new ES_SettingsPopup(services.GetService<IEsSettingsPorts>() ?? ActivatorUtilities.CreateInstance<ContainerEsSettingsPorts>(services))); // when none: the container's own ports
     }
 }

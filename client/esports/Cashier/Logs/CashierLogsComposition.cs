@@ -19,7 +19,7 @@ public static class CashierLogsComposition
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
         return catalogue
-            .AddScreen<ES_AccountBalanceLogPopup, BalanceLogOpening>(ES_AccountBalanceLogPopup.TemplateName, opening => new ES_AccountBalanceLogPopup(services.GetService<IBalanceLogPorts>() ?? ActivatorUtilities.CreateInstance<ContainerCashierLogPorts>(services), opening), BalanceLogOpening.Bare)
-            .AddScreen<ES_BonusLogPopup, BonusLogOpening>(ES_BonusLogPopup.TemplateName, opening => new ES_BonusLogPopup(services.GetService<IBonusLogPorts>() ?? ActivatorUtilities.CreateInstance<ContainerCashierLogPorts>(services), opening), BonusLogOpening.Bare);
+            .AddScreen<ES_AccountBalanceLogPopup, BalanceLogOpening>(ES_AccountBalanceLogPopup.TemplateName, opening => new ES_AccountBalanceLogPopup(services.GetService<IBalanceLogPorts>() ?? ActivatorUtilities.CreateInstance<ContainerCashierLogPorts>(services), opening), BalanceLogOpening.Bare) // when none: the container's own ports
+            .AddScreen<ES_BonusLogPopup, BonusLogOpening>(ES_BonusLogPopup.TemplateName, opening => new ES_BonusLogPopup(services.GetService<IBonusLogPorts>() ?? ActivatorUtilities.CreateInstance<ContainerCashierLogPorts>(services), opening), BonusLogOpening.Bare); // when none: the container's own ports
     }
 }

@@ -18,7 +18,7 @@ public static class CashierWithdrawalComposition
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
-        IWithdrawPorts Ports() => services.GetService<IWithdrawPorts>() ?? ActivatorUtilities.CreateInstance<ContainerWithdrawPorts>(services);
+        IWithdrawPorts Ports() => services.GetService<IWithdrawPorts>() ?? ActivatorUtilities.CreateInstance<ContainerWithdrawPorts>(services); // when none: the container's own ports
         return catalogue
             .AddScreen<ES_WithdrawPopup, WithdrawOpening>(ES_WithdrawPopup.TemplateName, opening => new ES_WithdrawPopup(Ports(), opening), WithdrawOpening.Plain)
             .AddScreen(ES_WithdrawSelectionPopup.TemplateName, () => new ES_WithdrawSelectionPopup(Ports()));

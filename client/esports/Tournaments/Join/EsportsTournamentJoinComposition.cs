@@ -29,25 +29,25 @@ public static class EsportsTournamentJoinComposition
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
         IHostLogger logger = services.GetService<IHostLogger>() ?? new EmptyLogger();
-        ITournamentPlayersPorts PlayersPorts() => services.GetService<ITournamentPlayersPorts>() ?? new ContainerTournamentPlayersPorts(
+        ITournamentPlayersPorts PlayersPorts() => services.GetService<ITournamentPlayersPorts>() ?? new ContainerTournamentPlayersPorts( // when none: the container's own ports
             services.GetService<ModelsRepository>(),
             services.GetService<World>(),
             services.GetService<ILocalizationService>(),
-            () => services.GetService<ResourceController>() ?? services.GetService<BundleStartupResources>()?.CurrentScene?.Controller,
+            () => services.GetRequiredService<QZ.Client.App.Startup.MainResources>().Current,
             logger);
-        ITournamentCompensationPorts CompensationPorts() => services.GetService<ITournamentCompensationPorts>() ?? new ContainerTournamentCompensationPorts(
+        ITournamentCompensationPorts CompensationPorts() => services.GetService<ITournamentCompensationPorts>() ?? new ContainerTournamentCompensationPorts( // when none: the container's own ports
             services.GetService<ModelsRepository>(),
             services.GetService<World>(),
             services.GetService<ILocalizationService>());
         return catalogue
             .AddScreen<ES_JoinPopup, JoinOpening>(
                 ES_JoinPopup.TemplateName,
-                opening => new ES_JoinPopup(services.GetService<IJoinPopupPorts>() ?? ActivatorUtilities.CreateInstance<ContainerJoinPopupPorts>(services), opening),
+                opening => new ES_JoinPopup(services.GetService<IJoinPopupPorts>() ?? ActivatorUtilities.CreateInstance<ContainerJoinPopupPorts>(services), opening), // when none: the container's own ports
                 static () => new JoinOpening(null, null))
             .AddScreen<ES_TournamentOneVsOneStartPopup, OneVsOneStartOpening>(
                 ES_TournamentOneVsOneStartPopup.TemplateName,
                 opening => new ES_TournamentOneVsOneStartPopup(
-                    services.GetService<IOneVsOneStartPorts>() ?? new ContainerOneVsOneStartPorts(
+                    services.GetService<IOneVsOneStartPorts>() ?? new ContainerOneVsOneStartPorts( // when none: the container's own ports
                         services.GetService<ModelsRepository>(),
                         services.GetService<World>(),
                         services.GetService<ILocalizationService>(),

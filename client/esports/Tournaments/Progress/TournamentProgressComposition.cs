@@ -51,7 +51,7 @@ public static class TournamentProgressComposition
         catalogue.AddScreen<ES_TournamentProgressPopup, TournamentProgressOpening>(
             ES_TournamentProgressPopup.TemplateName,
             opening => new ES_TournamentProgressPopup(
-                services.GetService<ITournamentProgressPorts>() ?? throw new InvalidOperationException("no tournament progress port is registered"),
+                services.GetService<ITournamentProgressPorts>() ?? throw new InvalidOperationException("no tournament progress port is registered"), // when none: the container's own ports
                 opening),
             static () => new TournamentProgressOpening(null));
         catalogue.AddScreen(ES_TournamentMapPopup.TemplateName, static () => new ES_TournamentMapPopup());

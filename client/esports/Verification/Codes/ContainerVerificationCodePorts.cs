@@ -35,8 +35,7 @@ public sealed class ContainerVerificationCodePorts : IVerificationCodePorts
     private readonly IHostLogger? _hostLogger;
     private readonly ILocalizationService? _localizationService;
     private readonly SessionModel? _sessionModel;
-    private readonly ResourceController? _resourceController;
-    private readonly QZ.Client.App.Startup.BundleStartupResources? _bundleStartupResources;
+    private readonly QZ.Client.App.Startup.MainResources? _resources;
     private readonly TimeProvider? _timeProvider;
     private readonly PlayerPreferencesHelper? _playerPreferencesHelper;
     private readonly IKeychain? _keychain;
@@ -50,8 +49,7 @@ public sealed class ContainerVerificationCodePorts : IVerificationCodePorts
         IHostLogger? hostLogger = null,
         ILocalizationService? localizationService = null,
         SessionModel? sessionModel = null,
-        ResourceController? resourceController = null,
-        QZ.Client.App.Startup.BundleStartupResources? bundleStartupResources = null,
+        QZ.Client.App.Startup.MainResources? resources = null,
         TimeProvider? timeProvider = null,
         PlayerPreferencesHelper? playerPreferencesHelper = null,
         IKeychain? keychain = null,
@@ -63,8 +61,7 @@ public sealed class ContainerVerificationCodePorts : IVerificationCodePorts
         _hostLogger = hostLogger;
         _localizationService = localizationService;
         _sessionModel = sessionModel;
-        _resourceController = resourceController;
-        _bundleStartupResources = bundleStartupResources;
+        _resources = resources;
         _timeProvider = timeProvider;
         _playerPreferencesHelper = playerPreferencesHelper;
         _keychain = keychain;
@@ -84,7 +81,7 @@ public sealed class ContainerVerificationCodePorts : IVerificationCodePorts
     public string? IpCountryCode => _sessionModel?.IPCountryCode;
 
     public async Task<Sprite?> GetFlag(string countryCode) =>
-        countryCode is { Length: > 0 } && (_resourceController ?? _bundleStartupResources?.CurrentScene?.Controller) is { } resources
+        countryCode is { Length: > 0 } && _resources?.Current is { } resources
             ? await resources.GetBadgeFlag(countryCode).ConfigureAwait(true)
             : null;
 

@@ -16,7 +16,7 @@ public static class VerificationCodeScreens
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
         // The account switch is made only when the player takes the linked account.
-        IVerificationCodePorts Ports() => services.GetService<IVerificationCodePorts>() ?? ActivatorUtilities.CreateInstance<ContainerVerificationCodePorts>(services, new Func<IAccountSwitchPorts>(services.GetRequiredService<ServiceAccountPorts>));
+        IVerificationCodePorts Ports() => services.GetService<IVerificationCodePorts>() ?? ActivatorUtilities.CreateInstance<ContainerVerificationCodePorts>(services, new Func<IAccountSwitchPorts>(services.GetRequiredService<ServiceAccountPorts>)); // when none: the container's own ports
         return catalogue.AddScreen<ES_VerifyEmailPopup, EmailStep>(ES_VerifyEmailPopup.TemplateName, step => new ES_VerifyEmailPopup(Ports(), step), EmailStep.Bare)
             .AddScreen<ES_VerifyPhonePopup, PhoneStep>(ES_VerifyPhonePopup.TemplateName, step => new ES_VerifyPhonePopup(Ports(), step), PhoneStep.Bare);
     }

@@ -12,7 +12,7 @@ public static class DocumentScreens
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
-        IDocumentUploadPorts Ports() => services.GetService<IDocumentUploadPorts>() ?? ActivatorUtilities.CreateInstance<ContainerDocumentUploadPorts>(services, ActivatorUtilities.CreateInstance<Centre.ContainerPrerequisiteScreens>(services));
+        IDocumentUploadPorts Ports() => services.GetService<IDocumentUploadPorts>() ?? ActivatorUtilities.CreateInstance<ContainerDocumentUploadPorts>(services, ActivatorUtilities.CreateInstance<Centre.ContainerPrerequisiteScreens>(services)); // when none: the container's own ports
         return catalogue.AddScreen<ES_UploadPersonalIdPopup, DocumentUpload>(ES_UploadPersonalIdPopup.TemplateName, upload => new ES_UploadPersonalIdPopup(Ports(), upload), DocumentUpload.Bare)
             .AddScreen<ES_UploadProcessingPopup, DocumentNotice>(ES_UploadProcessingPopup.TemplateName, notice => new ES_UploadProcessingPopup(Ports(), notice), DocumentNotice.Bare);
     }

@@ -32,12 +32,12 @@ public static class PersonalInfoForms
             .AddScreen<ES_DatePickerPopup, DatePick>(ES_DatePickerPopup.TemplateName, pick => new ES_DatePickerPopup(pick.Initial, pick.Report))
             .AddScreen<ES_PersonalInfoPopup, FormItems>(ES_PersonalInfoPopup.TemplateName, items => new ES_PersonalInfoPopup(
                 services.GetRequiredService<FieldEditorTemplates>(),
-                services.GetService<IFieldEditorPorts>() ?? ActivatorUtilities.CreateInstance<ContainerFieldEditorPorts>(services),
+                services.GetService<IFieldEditorPorts>() ?? ActivatorUtilities.CreateInstance<ContainerFieldEditorPorts>(services), // when none: the container's own ports
                 items), FormItems.Bare)
             .AddScreen<ES_AddressEditPopup, AddressOpening>(ES_AddressEditPopup.TemplateName, opening => new ES_AddressEditPopup(
-                services.GetService<IAddressFormPorts>() ?? ActivatorUtilities.CreateInstance<ContainerAddressFormPorts>(services),
-                services.GetService<IFieldEditorPorts>() ?? ActivatorUtilities.CreateInstance<ContainerFieldEditorPorts>(services),
+                services.GetService<IAddressFormPorts>() ?? ActivatorUtilities.CreateInstance<ContainerAddressFormPorts>(services), // when none: the container's own ports
+                services.GetService<IFieldEditorPorts>() ?? ActivatorUtilities.CreateInstance<ContainerFieldEditorPorts>(services), // when none: the container's own ports
                 opening,
-                services.GetService<IStreetAutocompletePorts>() ?? ActivatorUtilities.CreateInstance<ContainerStreetAutocompletePorts>(services)), AddressOpening.Bare);
+                services.GetService<IStreetAutocompletePorts>() ?? ActivatorUtilities.CreateInstance<ContainerStreetAutocompletePorts>(services)), AddressOpening.Bare); // when none: the container's own ports
     }
 }

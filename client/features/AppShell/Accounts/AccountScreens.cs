@@ -32,7 +32,7 @@ public static class AccountScreens
                 sp.GetService<ILobbyShell>,
                 sp.GetService<QZ.Client.App.ApplicationFlow>,
                 sp.GetService<Links.InviteController>,
-                sp.GetService<IAppleSignInService>,
+                sp.GetService<IAppleSignInService>, // when none: the desktop's unsupported sign-in, which says so
                 sp.GetService<LobbyInteractives>,
                 sp.GetService<AuthorizationCenter>),
             sp.GetRequiredService<IHostLogger>()));

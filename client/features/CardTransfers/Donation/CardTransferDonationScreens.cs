@@ -24,7 +24,7 @@ public static class CardTransferDonationScreens
             sp.GetRequiredService<DonationRewards>(),
             sp.GetService<PlayerCardRules>(),
             sp.GetService<QZ.Client.Lobby.Match.ICardInfoPopup>(),
-            () => sp.GetService<QZ.Client.Assets.ResourceController>() ?? sp.GetService<QZ.Client.App.Startup.BundleStartupResources>()?.CurrentScene?.Controller,
+            () => sp.GetRequiredService<QZ.Client.App.Startup.MainResources>().Current,
             sp.GetService<QZ.Client.Features.Gangs.Controller.GangController>,
             sp.GetService<IGangChatPorts>));
         services.TryAddSingleton(sp =>

@@ -33,7 +33,7 @@ public static class CardRequestScreens
                 services.GetService<QZ.Client.Lobby.Match.ICardInfoPopup>(),
                 services.GetService<ITradeCardsGivePopupOpener>(),
                 services.GetService<QZ.Client.Ui.Buttons.IUiSounds>()).All))
-            .AddScreen<TradeCardsGivePopup, TradeGiveOpening>(TradeCardsGivePopup.TemplateName, opening => new TradeCardsGivePopup(services.GetService<ITradeGivePorts>() ?? new ContainerTradeGivePorts(
+            .AddScreen<TradeCardsGivePopup, TradeGiveOpening>(TradeCardsGivePopup.TemplateName, opening => new TradeCardsGivePopup(services.GetService<ITradeGivePorts>() ?? new ContainerTradeGivePorts( // when none: the container's own ports
                 services.GetRequiredService<ContainerPorts>(),
                 services.GetRequiredService<QZ.Client.Features.Cards.Composition.ContainerCardScreenPorts>(),
                 services.GetService<QZ.Client.Ui.Buttons.IUiSounds>,

@@ -29,7 +29,7 @@ public static class CardScreens
                 sp.GetService<QZ.Client.Net.Network.INetworkService>,
                 sp.GetService<QZ.Client.Flows.Ports.IGameSettings>,
                 sp.GetService<PlayerInfoController>,
-                sp.GetService<QZ.Client.Assets.ResourceController>,
+                () => sp.GetRequiredService<QZ.Client.App.Startup.MainResources>().Current,
                 sp.GetService<QZ.Client.Flows.Ports.IEconomyUi>)));
         services.AddSingleton<QZ.Client.Lobby.ILobbyPagePart>(sp => new CardCollectionPart(
             () => new ContainerCardCollectionPorts(
@@ -67,7 +67,7 @@ public static class CardScreens
         Microsoft.Extensions.DependencyInjection.Extensions.ServiceCollectionDescriptorExtensions.TryAddTransient(services, sp => new ContainerCardScreenPorts(
             sp.GetRequiredService<ContainerPorts>(),
             sp.GetRequiredService<QZ.Client.Models.Player.PlayerCardRules>(),
-            () => sp.GetService<QZ.Client.Assets.ResourceController>() ?? sp.GetService<QZ.Client.App.Startup.BundleStartupResources>()?.CurrentScene?.Controller));
+            () => sp.GetRequiredService<QZ.Client.App.Startup.MainResources>().Current));
         return services;
     }
 

@@ -90,6 +90,11 @@ public sealed class ContainerRaidPorts : IRaidTexts, IRaidHouse, IRaidSeason, IR
         }
     }
 
+    public Observable<Unit> TutorialAsked =>
+        _c.Events is { } events
+            ? Observable.Create<Unit>(observer => events.Async.QZSubscribe<RaidTutoriaOpenPopupEvent>(_ => observer.OnNext(Unit.Default), observeOnMainThread: true, RootMenu.Lobby))
+            : Observable.Never<Unit>();
+
     public bool ShouldShowRaidShake
     {
         get => Player?.ShouldShowRaidShake ?? false;

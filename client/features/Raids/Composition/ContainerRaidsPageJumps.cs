@@ -60,6 +60,17 @@ public sealed class ContainerRaidsPageJumps : IRaidsPageJumps
 
     public void GoToGemsShop() => _scrollTargets()?.ScrollToShop();
 
+    public async Task ShowRaidTutorial()
+    {
+        if (ContainerSideMenuPorts.RaidTutorialUrlOf(_c.Models?.GlobalConfigurationModel?.GlobalConfiguration) is not { Length: > 0 } url || _popups is null)
+        {
+            return;
+        }
+
+        QZ.Client.Ui.Popups.BaseWebViewPopup? popup = await _popups.ShowWebViewPopup().ConfigureAwait(true);
+        popup?.InitView(QZ.Client.Lobby.SideMenu.FR_SideMenuPopup.RaidTutorialTitleKey, url, stopMusic: true, showToolbar: false);
+    }
+
     public void RequestShields(Component owner)
     {
         ArgumentNullException.ThrowIfNull(owner);

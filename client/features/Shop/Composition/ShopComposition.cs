@@ -71,7 +71,8 @@ public static class ShopComposition
             () => new ContainerShopCardPorts(sp.GetRequiredService<ContainerCardScreenPorts>(), sp.GetService<INetworkService>(), sp.GetService<ModelsRepository>(), sp.GetService<ICardInfoPopup>()),
             sp.GetService<IShopPurchaser>,
             sp.GetService<IUiSounds>,
-            sp.GetService<INetworkService>()));
+            sp.GetService<INetworkService>(),
+            sp.GetService<IStorePurchaser>));
         services.TryAddTransient<IShopMissingPorts>(sp => new ContainerShopMissingPorts(sp.GetRequiredService<ContainerPorts>(), sp.GetService<INetworkService>, sp.GetService<IRunningLobby>));
 
         // Real money: the desktop's stand-in store behind the one purchase flow; its answers are the purchaser's like any other.
@@ -107,7 +108,7 @@ public static class ShopComposition
         return catalogue
             .AddShopCardTiles(Ports, settings)
             .Add(ShopSpecialDealsDynamicFloatingNotification.TemplateName, (c, parent) =>
-                ShopSpecialDealsDynamicFloatingNotification.Create(c.Ui, parent, services.GetService<ISpecialDealsToastPorts>() ?? ToastPorts(parent)).Node)
+                ShopSpecialDealsDynamicFloatingNotification.Create(c.Ui, parent, services.GetService<ISpecialDealsToastPorts>() ?? ToastPorts(parent)).Node) // when none: the container's own ports
             .AddScreen<ShopMissingPopup, QZ.Client.Lobby.Economy.ShopMissingOpening>(
                 ShopMissingPopup.TemplateName,
                 o => new ShopMissingPopup(services.GetRequiredService<IShopMissingPorts>(), o),

@@ -25,6 +25,7 @@ public sealed class ContainerShopPorts : IShopPorts
     private readonly Func<IShopPurchaser?> _purchaser;
     private readonly Func<QZ.Client.Ui.Buttons.IUiSounds?> _sounds;
     private readonly INetworkService? _network;
+    private readonly Func<QZ.Client.Flows.Purchase.IStorePurchaser?> _store;
     private QZ.Client.Features.Shop.Tiles.Cards.IShopCardPorts? _cardPorts;
 
     public ContainerShopPorts(
@@ -34,8 +35,10 @@ public sealed class ContainerShopPorts : IShopPorts
         Func<QZ.Client.Features.Shop.Tiles.Cards.IShopCardPorts> cardPorts,
         Func<IShopPurchaser?> purchaser,
         Func<QZ.Client.Ui.Buttons.IUiSounds?> sounds,
-        INetworkService? network)
+        INetworkService? network,
+        Func<QZ.Client.Flows.Purchase.IStorePurchaser?> store)
     {
+        _store = store ?? throw new ArgumentNullException(nameof(store));
         _c = c ?? throw new ArgumentNullException(nameof(c));
         _lobby = lobby ?? throw new ArgumentNullException(nameof(lobby));
         Loot = loot ?? throw new ArgumentNullException(nameof(loot));
@@ -60,6 +63,8 @@ public sealed class ContainerShopPorts : IShopPorts
     public QZ.Client.Features.Shop.Tiles.Cards.IShopCardPorts CardPorts => _cardPorts ??= _makeCardPorts();
 
     public IShopPurchaser Purchaser => _purchaser() ?? _refusing;
+
+    public QZ.Client.Core.Purchases.Product? StoreProduct(ShopOffer offer) => _store() is { IsInitialized: true } store ? store.GetProduct(offer) : null;
 
     public QZ.Client.Ui.Buttons.IUiSounds? Sounds => _sounds();
 

@@ -30,6 +30,9 @@ public interface IShopPorts
 
     IShopPurchaser Purchaser { get; }
 
+    /// <summary>The store's product of a real-money offer; none before the store is ready or for an offer it does not sell.</summary>
+    QZ.Client.Core.Purchases.Product? StoreProduct(ShopOffer offer);
+
     /// <summary>The lootbox and boost tables, running boosts and the season the loot, boost and season-pass tiles read.</summary>
     QZ.Client.Features.Shop.Tiles.Loot.IShopLootPorts Loot { get; }
 

@@ -17,6 +17,7 @@ public sealed class LobbyShopPorts
     private readonly Func<IShopPurchaser?> _purchaser;
     private readonly Func<IUiSounds?> _sounds;
     private readonly INetworkService? _network;
+    private readonly Func<QZ.Client.Flows.Purchase.IStorePurchaser?> _store;
 
     /// <param name="loot">Makes the loot tiles' ports, once for each lobby's ports.</param>
     /// <param name="cardPorts">Makes the card tiles' ports, when a lobby's first card tile asks.</param>
@@ -28,8 +29,10 @@ public sealed class LobbyShopPorts
         Func<IShopCardPorts> cardPorts,
         Func<IShopPurchaser?> purchaser,
         Func<IUiSounds?> sounds,
-        INetworkService? network)
+        INetworkService? network,
+        Func<QZ.Client.Flows.Purchase.IStorePurchaser?> store)
     {
+        _store = store ?? throw new ArgumentNullException(nameof(store));
         _c = c ?? throw new ArgumentNullException(nameof(c));
         _loot = loot ?? throw new ArgumentNullException(nameof(loot));
         _cardPorts = cardPorts ?? throw new ArgumentNullException(nameof(cardPorts));
@@ -38,5 +41,5 @@ public sealed class LobbyShopPorts
         _network = network;
     }
 
-    public IShopPorts For(Func<ILobbyManager?> lobby) => new ContainerShopPorts(_c, lobby, _loot(), _cardPorts, _purchaser, _sounds, _network);
+    public IShopPorts For(Func<ILobbyManager?> lobby) => new ContainerShopPorts(_c, lobby, _loot(), _cardPorts, _purchaser, _sounds, _network, _store);
 }

@@ -12,6 +12,7 @@ using QZ.Client.Ui.Controller;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Platform.Scenes;
+using QZ.Platform.Tweens;
 using QZ.Platform.Ui;
 using QZ.Platform.Ui.Build;
 using QZ.Platform.Ui.Layout;
@@ -28,10 +29,15 @@ public abstract class ShopTile : Component
 {
     public const string AlreadyCollectedKey = "shopAlreadyCollected";
     public const string AlreadyPurchasedKey = "shopAlreadyPurchased";
+
+    /// <summary>How long a special card deal bought among several of its kind takes to fade out as it jumps.</summary>
+    public const float TransparentJumpSeconds = 0.35f;
     public const string DealExpiredKey = "shopDealExpired";
 
     private IDisposable? _refresh;
     private IDisposable? _jump;
+    private IDisposable? _purchasedJump;
+    private IDisposable? _storeReady;
     private DateTimeOffset? _lastClick;
     private ShopSounds? _sounds;
 
@@ -116,7 +122,7 @@ public abstract class ShopTile : Component
         AmountText.Text = offer.ShopOfferType == ShopOfferType.OneItem ? "x" + FirstItem(offer)?.Amount?.ToString(CultureInfo.InvariantCulture) : string.Empty;
         PurchasedOverlay.SetActive(purchased);
         PurchasedText.Text = Ports.Localize(offer.PaymentType == PaymentType.Free ? "shopCollected" : "shopPurchased");
-        Price.ShowTile(offer);
+        Price.ShowTile(offer, offer.PaymentType == PaymentType.RealCurrency ? Ports.StoreProduct(offer) : null);
 
         Fill(offer, categoryType);
     }
@@ -206,6 +212,8 @@ public abstract class ShopTile : Component
     {
         _refresh?.Dispose();
         _jump?.Dispose();
+        _purchasedJump?.Dispose();
+        _storeReady?.Dispose();
         if (Button is not null)
         {
             Button.Clicked -= OnClicked;
@@ -223,6 +231,35 @@ public abstract class ShopTile : Component
 
         _refresh = events.Async.QZSubscribe<ShopItemRefreshEvent>(OnRefresh, true, RootMenu.All);
         _jump = events.Async.QZSubscribe<ShopItemJump>(OnJump, true, RootMenu.All);
+        _purchasedJump = events.Async.QZSubscribe<ShopItemJumpEvent>(OnPurchasedJump, true, RootMenu.All);
+        _storeReady = events.Async.QZSubscribe<PurchaserInitialized>(OnPurchaserInitialized, true, RootMenu.All);
+    }
+
+    /// <summary>The store is ready: a real-money offer without a price of its own shows the store's.</summary>
+    public void OnPurchaserInitialized(PurchaserInitialized e)
+    {
+        if (!IsDestroyed && e is { Success: true } && Offer is { PaymentType: PaymentType.RealCurrency } offer)
+        {
+            InitView(offer, CategoryType);
+        }
+    }
+
+    /// <summary>
+    /// An offer bought through the store: its tile jumps, a special card deal among several of its kind fading out as
+    /// it does; an offer in any other state does not.
+    /// </summary>
+    public void OnPurchasedJump(ShopItemJumpEvent e)
+    {
+        if (IsDestroyed || e?.ShopOffer is not { Status: PlayerShopOfferStatus.Purchased } bought || !Shows(bought.ShopOfferId, bought.PlayerShopOfferId))
+        {
+            return;
+        }
+
+        Jump();
+        if (e.GoTransparent && Offer?.ShopOfferType == ShopOfferType.SpecialDealCard && Node.Get<AlphaGroup>() is { } alpha)
+        {
+            alpha.FadeTo(0f, TransparentJumpSeconds);
+        }
     }
 
     /// <summary>The offer changed (a purchase or a new catalogue): the tile shows the new form.</summary>

@@ -83,7 +83,7 @@ public sealed class ShopPriceRow
     /// A tile's price: hidden once bought; the free text for a free offer; else the cost grouped ("1,200") with the
     /// gold or gems icon, or a real-money price with its currency and no icon.
     /// </summary>
-    public void ShowTile(ShopOffer offer)
+    public void ShowTile(ShopOffer offer, QZ.Client.Core.Purchases.Product? storeProduct = null)
     {
         ArgumentNullException.ThrowIfNull(offer);
         bool purchased = offer.Status == PlayerShopOfferStatus.Purchased;
@@ -99,13 +99,17 @@ public sealed class ShopPriceRow
         GemsIcon.SetActive(offer.PaymentType == PaymentType.Gems);
         CostText.Text = offer.PaymentType is PaymentType.Gold or PaymentType.Gems
             ? (offer.PaymentCost ?? 0d).ToString("N0", CultureInfo.CurrentCulture)
-            : MoneyCost(offer);
+            : MoneyCost(offer) is { Length: > 0 } own ? own : StorePrice(storeProduct);
     }
 
     /// <summary>
     /// A real-money price as the store sheet writes it: the offer's cost rounded to its currency's minor unit, and the
     /// currency ("9.99 USD", "500 JPY", "1.235 KWD" in every culture); empty without a cost, a currency or a sane amount.
     /// </summary>
+    /// <summary>The store's price of a product as the sheet writes it; empty without a product or its currency.</summary>
+    public static string StorePrice(QZ.Client.Core.Purchases.Product? product) =>
+        product is { IsoCurrencyCode: { Length: > 0 } code } ? QZ.Client.Features.Shop.Store.StandInStore.PriceText(product.LocalizedPrice, code) : string.Empty;
+
     public static string MoneyCost(ShopOffer offer)
     {
         if (offer?.PaymentCost is not { } cost || string.IsNullOrWhiteSpace(offer.PaymentCurrencyCode))

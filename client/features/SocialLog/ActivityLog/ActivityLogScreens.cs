@@ -42,7 +42,7 @@ public static class ActivityLogScreens
             sp.GetService<IHostLogger>() ?? new EmptyLogger(),
             sp.GetService<IGameSettings>(),
             sp.GetService<INetworkService>(),
-            () => sp.GetService<ResourceController>() ?? sp.GetService<BundleStartupResources>()?.CurrentScene?.Controller,
+            () => sp.GetRequiredService<QZ.Client.App.Startup.MainResources>().Current,
             sp.GetRequiredService<ContainerGameItemPorts>(),
             sp.GetRequiredService<ContainerGameDeckPorts>()));
         services.TryAddSingleton<IActivityLogPorts>(sp => sp.GetRequiredService<ContainerActivityLogPorts>());

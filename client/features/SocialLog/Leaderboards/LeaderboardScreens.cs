@@ -32,7 +32,7 @@ public static class LeaderboardScreens
             sp.GetService<TimeProvider>() ?? TimeProvider.System,
             sp.GetService<IHostLogger>() ?? new EmptyLogger(),
             sp.GetService<MainTemplateObjects>(),
-            () => sp.GetService<ResourceController>() ?? sp.GetService<BundleStartupResources>()?.CurrentScene?.Controller,
+            () => sp.GetRequiredService<QZ.Client.App.Startup.MainResources>().Current,
             sp.GetService<FlowEnvironment>(),
             sp.GetService<QZ.Client.Core.Metrics.AnalyticsHelper>(),
             sp.GetService<QZ.Client.Features.Gangs.Composition.IGangInfoPopup>));

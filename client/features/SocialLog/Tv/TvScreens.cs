@@ -34,7 +34,7 @@ public static class TvScreens
             sp.GetService<IHostLogger>() ?? new EmptyLogger(),
             sp.GetService<FlowEnvironment>(),
             sp.GetService<IGameSettings>(),
-            () => sp.GetService<ResourceController>() ?? sp.GetService<BundleStartupResources>()?.CurrentScene?.Controller,
+            () => sp.GetRequiredService<QZ.Client.App.Startup.MainResources>().Current,
             sp.GetRequiredService<ContainerGameItemPorts>(),
             sp.GetRequiredService<ContainerGameDeckPorts>()));
         return services;

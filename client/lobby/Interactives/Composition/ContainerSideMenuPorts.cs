@@ -38,20 +38,20 @@ public sealed class ContainerSideMenuPorts : ISideMenuPorts
     public IScheduledEventsBadge? ScheduledEvents =>
         _c.Models?.Get<ScheduledEventsModel>(ModelSlot.ScheduledEventsModel) is { } model ? new ModelScheduledEventsBadge(model) : null;
 
-    public string? RaidTutorialUrl
-    {
-        get
-        {
-            foreach (AppLinkConfig? links in _c.Models?.GlobalConfigurationModel?.GlobalConfiguration?.Links?.AppsLinks ?? [])
-            {
-                if (links is { AppId: AppId.Orvelle })
-                {
-                    return links.RaidTutorial;
-                }
-            }
+    public string? RaidTutorialUrl => RaidTutorialUrlOf(_c.Models?.GlobalConfigurationModel?.GlobalConfiguration);
 
-            return null;
+    /// <summary>The free flavour's raid tutorial address in the configuration's app links; none without one.</summary>
+    public static string? RaidTutorialUrlOf(GlobalConfiguration? configuration)
+    {
+        foreach (AppLinkConfig? links in configuration?.Links?.AppsLinks ?? [])
+        {
+            if (links is { AppId: AppId.Orvelle })
+            {
+                return links.RaidTutorial;
+            }
         }
+
+        return null;
     }
 
     public TvOpenData? LastTvOpenData => _c.Models?.PlayerInfoModel?.LastTvOpenData.Value;

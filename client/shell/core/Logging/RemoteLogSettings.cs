@@ -3,9 +3,7 @@ using System;
 namespace QZ.Client.Core.Logging;
 
 /// <summary>
-/// Build settings of the remote log collector. Nothing is sent while the host or the token is unset. The
-/// identifying members of a record (device id and name, nickname, player and session id) stay empty unless
-/// <see cref="IncludeIdentity"/> is set, which no build does by default.
+/// Build settings of the remote log collector. Nothing is sent while the host or the token is unset.
 /// </summary>
 public sealed class RemoteLogSettings
 {
@@ -14,8 +12,6 @@ public sealed class RemoteLogSettings
 
     /// <summary>The service account's customer token.</summary>
     public string? CustomerToken { get; init; }
-
-    public bool IncludeIdentity { get; init; }
 
     public Uri? BulkUri
     {

@@ -226,20 +226,19 @@ public sealed class RemoteLoggerService : IRemoteLoggerService, IDisposable
 
     private LogEvent CreateLogEvent(LogInfo info)
     {
-        bool identity = _settings.IncludeIdentity;
         return new LogEvent
         {
             Timestamp = _serverClock.ServerTimeUtcNow.ToUniversalTime().ToString("yyyy-MM-ddTHH:mm:ss.fffffffZ", CultureInfo.InvariantCulture),
             Level = info.Level.ToString().ToUpperInvariant(),
             AppId = _context.AppId ?? "Orvelle",
-            DeviceId = identity ? _context.DeviceId ?? string.Empty : string.Empty,
+            DeviceId = _context.DeviceId ?? string.Empty,
             DeviceType = _context.DeviceType ?? string.Empty,
             DeviceModel = _context.DeviceModel ?? string.Empty,
-            DeviceName = identity ? _context.DeviceName ?? string.Empty : string.Empty,
+            DeviceName = _context.DeviceName ?? string.Empty,
             Environment = GetEnvironmentName(),
-            Nickname = identity ? _context.Nickname ?? string.Empty : string.Empty,
-            PlayerId = identity ? _context.PlayerId ?? string.Empty : string.Empty,
-            SessionId = identity ? _context.SessionId ?? string.Empty : string.Empty,
+            Nickname = _context.Nickname ?? string.Empty,
+            PlayerId = _context.PlayerId ?? string.Empty,
+            SessionId = _context.SessionId ?? string.Empty,
             GameId = _context.GameId ?? string.Empty,
             Message = _redactor.Redact(info.LogString),
             StackTrace = info.Level == LogLevel.Debug ? string.Empty : _redactor.Redact(info.StackTrace),

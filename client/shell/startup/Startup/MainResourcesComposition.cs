@@ -2,7 +2,6 @@ using System;
 using System.Threading;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
-using QZ.Client.Assets;
 
 namespace QZ.Client.App.Startup;
 
@@ -12,9 +11,8 @@ public static class MainResourcesComposition
     public static IServiceCollection AddMainResources(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.TryAddSingleton(sp => new MainResources(
-            new Lazy<ResourceController?>(sp.GetService<ResourceController>, LazyThreadSafetyMode.PublicationOnly),
-            new Lazy<BundleStartupResources?>(sp.GetService<BundleStartupResources>, LazyThreadSafetyMode.PublicationOnly)));
+        // When none: a composition without the downloads' resources has no scene controller either.
+        services.TryAddSingleton(sp => new MainResources(new Lazy<BundleStartupResources?>(sp.GetService<BundleStartupResources>, LazyThreadSafetyMode.PublicationOnly)));
         return services;
     }
 }

@@ -1,6 +1,8 @@
 using System;
 using System.Collections.Generic;
 using System.Globalization;
+using QZ.Client.Core.Bus;
+using QZ.Client.Core.Events;
 using QZ.Client.Ui.Controller;
 using QZ.Common.Shared.API;
 using QZ.Platform.Animation;
@@ -25,6 +27,8 @@ public sealed class EconomyBar : Component
 
     private Tween? _fade;
     private IDisposable? _xp;
+    private IDisposable? _onTop;
+    private (Node Parent, int Order, float Alpha)? _home;
 
     public ProgressBarUI? XpProgress { get; set; }
 
@@ -96,7 +100,49 @@ public sealed class EconomyBar : Component
         return null;
     }
 
-    protected override void OnDestroyed() => _xp?.Dispose();
+    /// <summary>
+    /// Follows the requests to bring the bar above the popups while gold or gems fly into it (the war screens), and
+    /// to take it back, until the bar goes.
+    /// </summary>
+    public void FollowOnTopRequests(ClientEventBus events)
+    {
+        ArgumentNullException.ThrowIfNull(events);
+        _onTop?.Dispose();
+        _onTop = Disposable.Combine(
+            events.Async.QZSubscribe<AnimateShowEconomyOnTopEvent>(_ => ShowOnTop(), observeOnMainThread: true, RootMenu.All),
+            events.Async.QZSubscribe<AnimateHideEconomyOnTopEvent>(_ => HideFromTop(), observeOnMainThread: true, RootMenu.All));
+    }
+
+    /// <summary>Brings the bar above the popups, keeping its place, order and opacity to go back to; nothing when it is there already.</summary>
+    public void ShowOnTop()
+    {
+        if (_home is not null || Node.Parent is not Node parent || Canvas is not AlphaGroup canvas
+            || World is not World world || UIController.Of(world) is not UIController ui || parent == ui.PopupInputCapture.Parent)
+        {
+            return;
+        }
+
+        _home = (parent, Node.SiblingIndex, canvas.Alpha);
+        AnimateShow(startFaded: false);
+    }
+
+    /// <summary>Takes the bar back to where <see cref="ShowOnTop"/> found it; nothing when it did not move it.</summary>
+    public void HideFromTop()
+    {
+        if (_home is not { } home)
+        {
+            return;
+        }
+
+        _home = null;
+        AnimateHide(home.Parent, home.Order, home.Alpha);
+    }
+
+    protected override void OnDestroyed()
+    {
+        _xp?.Dispose();
+        _onTop?.Dispose();
+    }
 
     public void AnimateShow(bool startFaded)
     {

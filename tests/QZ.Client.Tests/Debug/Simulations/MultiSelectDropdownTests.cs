@@ -56,4 +56,21 @@ public sealed class MultiSelectDropdownTests : ClientScreenTest
         Assert.True(dropdown.IsOpen);
         Assert.Equal([2], dropdown.Selection);
     }
+
+    [Fact]
+    public void The_open_lists_rows_write_their_options_in_the_labels_font_when_given_none()
+    {
+        MultiSelectDropdown dropdown = Make();
+        Assert.NotNull(dropdown.Label!.Font);
+        Step();
+        dropdown.Open();
+        Step();
+
+        for (int i = 0; i < 3; i++)
+        {
+            UiText row = dropdown.List!.FindChild("Option " + i)!.Get<UiText>()!;
+            Assert.Equal(dropdown.Options[i], row.Text);
+            Assert.Same(dropdown.Label.Font, row.Font);
+        }
+    }
 }

@@ -79,6 +79,18 @@ internal sealed class FakeRaidsPagePorts : IRaidHouse, IRaidSeason, IRaidProfile
 
     public Observable<Unit> LootChanged => Loot;
 
+    public Subject<Unit> Tutorial { get; } = new();
+
+    public Observable<Unit> TutorialAsked => Tutorial;
+
+    public int TutorialsShown { get; private set; }
+
+    public System.Threading.Tasks.Task ShowRaidTutorial()
+    {
+        TutorialsShown++;
+        return System.Threading.Tasks.Task.CompletedTask;
+    }
+
     public int Health { get; set; } = 100;
 
     /// <summary>When set, reading the health throws it, as a broken level table would.</summary>

@@ -375,4 +375,17 @@ public sealed class RaidsPageTests : RaidsPageFixture
         Ports.Name.Value = "Later";
         Assert.Equal("Ravel", View.NicknameText.Text);
     }
+
+    [Fact]
+    public void Raids_just_unlocked_open_the_tutorial_once_each_time_and_a_gone_page_opens_none()
+    {
+        Build();
+
+        Ports.Tutorial.OnNext(R3.Unit.Default);
+        Assert.Equal(1, Ports.TutorialsShown);
+
+        Holder.DestroyNow();
+        Ports.Tutorial.OnNext(R3.Unit.Default);
+        Assert.Equal(1, Ports.TutorialsShown);
+    }
 }

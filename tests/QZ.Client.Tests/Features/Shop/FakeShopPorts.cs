@@ -71,6 +71,12 @@ internal sealed class FakeShopPorts : IShopPorts
 
     public IShopPurchaser Purchaser => Buyer;
 
+    /// <summary>What the store sells, by store product id; empty until a test makes the store ready.</summary>
+    public Dictionary<string, QZ.Client.Core.Purchases.Product> Store { get; } = [];
+
+    public QZ.Client.Core.Purchases.Product? StoreProduct(ShopOffer offer) =>
+        offer.StoreProductId is { } id && Store.TryGetValue(id, out QZ.Client.Core.Purchases.Product? product) ? product : null;
+
     public FakeShopLootPorts LootData { get; } = new();
 
     public QZ.Client.Features.Shop.Tiles.Loot.IShopLootPorts Loot => LootData;

@@ -63,7 +63,7 @@ public sealed class ShopLobbyScrollTests : LobbyTest
         switch (way)
         {
             case "promotion":
-                new ContainerPromotionPorts(new ServiceCollection().AddContainerPorts().BuildServiceProvider().GetRequiredService<QZ.Client.Lobby.Interactives.ContainerPorts>(), () => Lobby, () => null, () => null, new(new(() => null), new(() => null)), () => null).ScrollToShopCategory(category);
+                new ContainerPromotionPorts(new ServiceCollection().AddContainerPorts().BuildServiceProvider().GetRequiredService<QZ.Client.Lobby.Interactives.ContainerPorts>(), () => Lobby, () => null, () => null, new(new(() => null)), () => null).ScrollToShopCategory(category);
                 break;
             case "buy popup":
                 new ServiceCollection().AddShop().BuildServiceProvider().GetRequiredService<LobbyShopPorts>().For(() => Lobby).ScrollToShopCategory(category);

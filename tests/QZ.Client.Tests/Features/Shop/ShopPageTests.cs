@@ -402,6 +402,58 @@ public sealed class ShopPageTests : ClientScreenTest
         Assert.Equal(left, string.Join(" ", catalogue.Categories!.Single(c => c!.CategoryType == ShopCategoryType.SpecialDeals)!.Offers!.Select(o => o!.PlayerShopOfferId)));
     }
 
+    [Theory]
+    // the bought offer's status, its player offer id (none: any), see-through | the tiles that jump, whether the first fades
+    [InlineData(PlayerShopOfferStatus.Purchased, "p51", false, "p51", false)]
+    [InlineData(PlayerShopOfferStatus.Purchased, null, true, "p51", true)]
+    [InlineData(PlayerShopOfferStatus.Pending, "p51", true, "", false)]
+    [InlineData(PlayerShopOfferStatus.Purchased, "p99", true, "", false)]
+    public void A_store_purchase_makes_the_bought_offers_tile_jump_and_a_deal_among_several_fade(PlayerShopOfferStatus status, string? playerOfferId, bool goTransparent, string jumped, bool faded)
+    {
+        ClientEventBus events = Bus();
+        _ports.CardPorts = new FakeShopCardPorts();
+        _ports.Held.Value = ShopData.Catalogue(
+            Now.AddHours(1),
+            ShopData.Category(
+                ShopCategoryType.SpecialDeals,
+                null,
+                ShopCardData.CardDeal(51, QZ.Client.Tests.Cards.FakeCardPorts.Knight, 3, PaymentType.Gems, 30, ShopOfferType.SpecialDealCard),
+                ShopCardData.CardDeal(52, QZ.Client.Tests.Cards.FakeCardPorts.Dragon, 3, PaymentType.Gems, 40, ShopOfferType.SpecialDealCard)));
+        ShopPage page = Make();
+        var tiles = page.View(ShopCategoryType.SpecialDeals)!.Tiles.ToList();
+        QZ.Client.Features.Shop.Tiles.ShopTile first = tiles.Single(t => t.Offer!.PlayerShopOfferId == "p51");
+        var bought = new ShopOffer { ShopOfferId = first.Offer!.ShopOfferId, PlayerShopOfferId = playerOfferId, Status = status, ShopOfferType = ShopOfferType.SpecialDealCard };
+
+        events.Async.Publish(new QZ.Client.Core.Events.ShopItemJumpEvent(bought, goTransparent));
+        _main.Drain();
+        Step(0.1, 5);
+
+        Assert.Equal(jumped, string.Join(" ", tiles.Where(t => t.Jumps > 0).Select(t => t.Offer!.PlayerShopOfferId)));
+        Assert.Equal(faded, first.Node.Get<QZ.Platform.Ui.AlphaGroup>()!.Alpha < 0.01f);
+    }
+
+    [Theory]
+    [InlineData(true, "4.99 USD")]
+    [InlineData(false, "")]
+    public void Once_the_store_is_ready_a_real_money_offer_without_its_own_price_shows_the_stores(bool ready, string shown)
+    {
+        ClientEventBus events = Bus();
+        ShopOffer gems = ShopData.Pack(20, ShopItemType.Gems, 500, PaymentType.RealCurrency, null);
+        gems.StoreProductId = "orvelle.gems.small";
+        _ports.Held.Value = ShopData.Catalogue(Now.AddHours(1), ShopData.Category(ShopCategoryType.Gems, null, gems));
+        ShopPage page = Make();
+        QZ.Client.Features.Shop.Tiles.ShopTile tile = page.View(ShopCategoryType.Gems)!.Tiles.Single();
+        Assert.Equal(string.Empty, tile.Price.CostText.Text);
+
+        // A failed start redraws nothing, whatever the store would answer.
+        _ports.Store["orvelle.gems.small"] = new QZ.Client.Core.Purchases.Product("orvelle.gems.small", 4.99m, "USD");
+        events.Async.Publish(new QZ.Client.Core.Events.PurchaserInitialized(ready));
+        _main.Drain();
+        Step();
+
+        Assert.Equal(shown, tile.Price.CostText.Text);
+    }
+
     [Fact]
     public void A_card_deal_stale_on_arrival_gets_no_tile()
     {

@@ -71,6 +71,9 @@ internal sealed class ControllerFixture : IAsyncDisposable
 
     public List<int> LoadedBoards { get; } = [];
 
+    /// <summary>Whether a main scene's resources take the boards; false as before the lobby or after quitting.</summary>
+    public bool SceneUp { get; set; } = true;
+
     public static async Task<ControllerFixture> CreateAsync()
     {
         var fixture = new ControllerFixture();
@@ -99,8 +102,12 @@ internal sealed class ControllerFixture : IAsyncDisposable
         IsTutorialFinished = () => TutorialFinished,
         LoadAllRelevantBoards = stage =>
         {
-            LoadedBoards.Add(stage);
-            return Task.CompletedTask;
+            if (SceneUp)
+            {
+                LoadedBoards.Add(stage);
+            }
+
+            return Task.FromResult(SceneUp);
         },
         Shell = Shell,
         EconomyFlows = Economy,

@@ -202,4 +202,20 @@ public sealed class PlayerHouseTests : IAsyncLifetime
         Assert.Equal([6], _f.LoadedBoards);
         Assert.Equal(1, loaded);
     }
+
+    [Fact]
+    public void A_new_stage_outside_a_scene_loads_nothing_and_does_not_say_it_did()
+    {
+        var loaded = 0;
+        _f.SceneUp = false;
+        _f.Flows.Events.Async.QZSubscribe<BoardNewStageLoadedEvent>(_ => loaded++, observeOnMainThread: false);
+        _f.Model.GameModes!.Add(new PlayerGameMode { GameMode = GameMode.Tournament, Stage = 6 });
+
+        _f.Flows.Events.Async.Publish(new StageChangeEvent(GameMode.Tournament));
+        _f.Drain();
+
+        Assert.Empty(_f.LoadedBoards);
+        Assert.Equal(0, loaded);
+        Assert.Contains(_f.Warnings, w => w.Contains("stage 6 were not loaded", System.StringComparison.Ordinal));
+    }
 }

@@ -24,7 +24,7 @@ public sealed class ServiceSharePortsTests : ClientScreenTest
     }
 
     private static ServiceSharePorts Ports(ServiceProvider services) =>
-        new(services.GetRequiredService<ContainerPorts>(), new(new(() => null), new(() => null)), services.GetRequiredService<QZ.Client.Ui.Text.IShareGameLink>, () => null);
+        new(services.GetRequiredService<ContainerPorts>(), new(new(() => null)), services.GetRequiredService<QZ.Client.Ui.Text.IShareGameLink>, () => null);
 
     private GangJoinMessagePopup? Shown()
     {
