@@ -226,6 +226,7 @@ public static class ClientApp
             StartupResources = sp.GetRequiredService<IStartupResources>(),
             CommonResources = sp.GetRequiredService<ICommonResources>(),
             TutorialGame = sp.GetRequiredService<ITutorialGameStarter>(),
+            Questions = [.. sp.GetServices<IStartupQuestion>()],
             GameResumer = sp.GetRequiredService<IActiveGameResumer>(),
             MainTemplate = sp.GetRequiredService<IMainTemplate>(),
             Debug = sp.GetRequiredService<DebugController>(),

@@ -67,8 +67,10 @@ public sealed class DamagedKeyStoreStartTests : IDisposable
 
         using (var run = new StartupRun(dataFolder: _data))
         {
-            Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
+            // The start waits for the answer: no lobby behind the question.
             await run.Until(() => IsAsked(run), "the question about the saved login");
+            Assert.False(run.Client.StartupEnd.IsCompleted);
+            Assert.False(run.Client.LobbyVisible.IsCompleted);
             Assert.NotEqual(first, run.Client.Services.GetRequiredService<SessionModel>().PlayerId);
 
             // Kept: the damaged file's bytes (in place only for a key of the right length) and the sealed id.
@@ -77,10 +79,40 @@ public sealed class DamagedKeyStoreStartTests : IDisposable
 
             SavedLoginLostPopup popup = Popup(run)!;
             await run.Stepping(() => popup.NewPlayerButton.ForceClick());
-            await run.Frames(3);
+            Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
+            await run.Until(() => run.Client.LobbyVisible.IsCompleted, "the lobby after the answer");
             Assert.False(IsAsked(run));
             Assert.False(run.Client.Services.GetRequiredService<SavedLoginNotice>().IsDue);
             Assert.True(Holds(folder, damaged), "the answer removed what was kept");
+        }
+    }
+
+    [Fact]
+    public async Task A_returning_player_whose_saved_login_is_damaged_is_asked_before_the_tutorial_begins()
+    {
+        string folder;
+        using (var run = new StartupRun(dataFolder: _data))
+        {
+            Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
+            folder = run.ClientFolder;
+        }
+
+        Spoil(Path.Combine(folder, KeyStore.MasterKeyFile), Damage.Randomised);
+
+        // The new account this start makes has not played the tutorial.
+        using (var run = new StartupRun(dataFolder: _data, switches: new QZ.App.HostedTestSwitches { NewAccountsBeforeTutorial = true }))
+        {
+            var controller = run.Client.Services.GetRequiredService<QZ.Client.Battle.Controller.GameController>();
+            await run.Until(() => IsAsked(run), "the question about the saved login");
+            await run.Frames(30);
+            Assert.True(IsAsked(run));
+            Assert.Null(controller.GameEngine);
+            Assert.False(run.Client.Models.TutorialModel!.IsTutorialCompleted.Value);
+
+            await run.Stepping(() => Popup(run)!.NewPlayerButton.ForceClick());
+            await run.Until(() => controller.GameEngine is not null, "the tutorial's first battle after the answer");
+            Assert.Equal(QZ.Client.App.Startup.StartupEnding.TutorialGame, run.Client.Application.CurrentStartup!.Ending);
+            Assert.False(IsAsked(run));
         }
     }
 
