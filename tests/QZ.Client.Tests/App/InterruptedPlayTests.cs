@@ -35,4 +35,27 @@ public sealed class InterruptedPlayTests
 
         Assert.Equal(InterruptedPlay.GameLostKey, play.TakeAtStartupEnd(CommState.Authenticated));
     }
+
+    [Fact]
+    public void A_dropped_search_is_kept_for_its_second_try_once_and_only_while_it_is_what_is_to_be_told()
+    {
+        var search = new QZ.Common.Shared.API.MatchRequest { RequestType = QZ.Common.MatchRequestType.Request };
+        var play = new InterruptedPlay();
+        play.RestartingFrom(CommState.Matching, search);
+
+        Assert.Equal(InterruptedPlay.SearchLostKey, play.TakeAtStartupEnd(CommState.Authenticated));
+        Assert.Same(search, play.TakeSearch());
+        Assert.Null(play.TakeSearch());
+
+        // A battle lost after it outweighs the search: nothing is asked again.
+        play.RestartingFrom(CommState.Matching, search);
+        play.RestartingFrom(CommState.Game, null);
+        Assert.Equal(InterruptedPlay.GameLostKey, play.TakeAtStartupEnd(CommState.Authenticated));
+        Assert.Null(play.TakeSearch());
+
+        // A cancel is no search to ask for again.
+        play.RestartingFrom(CommState.Matching, new QZ.Common.Shared.API.MatchRequest { RequestType = QZ.Common.MatchRequestType.Cancel });
+        Assert.Equal(InterruptedPlay.SearchLostKey, play.TakeAtStartupEnd(CommState.Authenticated));
+        Assert.Null(play.TakeSearch());
+    }
 }
