@@ -111,7 +111,7 @@ public static class Program
                             current.Dispose();
                             current = Composition.Create(options.Server, Composition.DataFolder, switches: HostedTestSwitches.Of(options), flavour: options.Flavour, newAccountStore: true);
                             Begin(host);
-                        });
+                        }, Composition.DataFolder());
                         return;
                     }
 
@@ -167,7 +167,7 @@ public static class Program
     {
         if (!Unattended(options))
         {
-            DesktopHost.Run(options.Host, host => StartFailureScreen.Show(host.World, LoadFont(options), failure.Message, host.World.Quit, newStore: null));
+            DesktopHost.Run(options.Host, host => StartFailureScreen.Show(host.World, LoadFont(options), StartFailureText.ForPlayer(failure, Composition.DataFolder()), host.World.Quit, newStore: null));
         }
 
         return ServerFailed(failure);
