@@ -12,6 +12,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // Before anything is written: the player's files are theirs alone.
+        QZ.TestServer.PrivateFiles.RestrictCreation();
         return CommandLine.Run(args, Path.Combine(AppContext.BaseDirectory, "Content"), Console.Out, Console.Error, options =>
         {
             if (options.Battle is not null)
@@ -20,6 +22,7 @@ public static class Program
             }
 
             AppOptions given = options;
+            QZ.TestServer.PrivateFiles.Close(Composition.DataFolder());
             options = WithStoredChoice(options, Composition.DataFolder());
 
             // A program running already on this data folder takes the link, and this start ends.
