@@ -116,7 +116,91 @@ public sealed class DamagedKeyStoreStartTests : IDisposable
         }
     }
 
+    [Fact]
+    public async Task A_connection_cut_while_the_question_is_up_asks_one_question_at_a_time_and_ends_in_a_lobby()
+    {
+        string folder;
+        using (var run = new StartupRun(dataFolder: _data))
+        {
+            Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
+            folder = run.ClientFolder;
+        }
+
+        Spoil(Path.Combine(folder, KeyStore.MasterKeyFile), Damage.Randomised);
+
+        QZ.App.Tests.Outage.FaultProxy? proxy = null;
+        Uri? routed = null;
+        using (var run = new StartupRun(
+            configure: services =>
+            {
+                if (routed is not null)
+                {
+                    services.AddSingleton(new QZ.Client.Net.Network.RuntimeServerAddress { Address = routed });
+                }
+            },
+            server: hosted => routed = (proxy = new QZ.App.Tests.Outage.FaultProxy(QZ.App.Tests.Outage.OutageTests.Endpoint(hosted))).Route(hosted.Settings.Address),
+            dataFolder: _data))
+        {
+            await using QZ.App.Tests.Outage.FaultProxy relay = proxy!;
+            await run.Until(() => IsAsked(run), "the question about the saved login");
+
+            // The cable is pulled while the player reads; the start comes back by itself.
+            relay.Cut();
+            int most = 0;
+            int restarts = run.Client.Application.RestartCount;
+            int retries = run.Client.Application.StartupRetries;
+            var network = run.Client.Services.GetRequiredService<QZ.Client.Net.Network.INetworkService>();
+            await run.UntilWithClock(
+                () =>
+                {
+                    most = Math.Max(most, Questions(run));
+                    return run.Client.Application.RestartCount > restarts || run.Client.Application.StartupRetries > retries;
+                },
+                TimeSpan.FromMilliseconds(100),
+                "the cut noticed");
+
+            // Asked again once the connection is back (the question stays, or comes back with the new scene), never twice at once.
+            await run.UntilWithClock(
+                () =>
+                {
+                    most = Math.Max(most, Questions(run));
+                    return IsAsked(run) && network.IsAuthenticated();
+                },
+                TimeSpan.FromMilliseconds(100),
+                "the question once the connection is back");
+            Assert.False(run.Client.LobbyVisible.IsCompleted);
+            await run.UntilWithClock(
+                () =>
+                {
+                    most = Math.Max(most, Questions(run));
+                    if (Popup(run) is { } popup)
+                    {
+                        popup.NewPlayerButton.ForceClick();
+                    }
+
+                    return run.Client.LobbyVisible.IsCompleted;
+                },
+                TimeSpan.FromMilliseconds(100),
+                "the lobby after the answer");
+            Assert.Equal(1, most);
+            Assert.False(IsAsked(run));
+            Assert.False(run.Client.Services.GetRequiredService<SavedLoginNotice>().IsDue);
+            Assert.False(run.Client.LoadingScreen.IsFailureShown);
+        }
+    }
+
     private static bool IsAsked(StartupRun run) => Popup(run) is not null;
+
+    private static int Questions(StartupRun run)
+    {
+        var popups = new System.Collections.Generic.List<SavedLoginLostPopup>();
+        foreach (QZ.Platform.Scenes.Node root in run.Host.World.Roots)
+        {
+            root.FindAllBelow(popups);
+        }
+
+        return popups.Count(p => !p.IsDestroyed);
+    }
 
     private static SavedLoginLostPopup? Popup(StartupRun run) =>
         UIController.Of(run.Host.World) is { } ui && ui.TryGetOpenedPopup(out SavedLoginLostPopup? popup) ? popup : null;
