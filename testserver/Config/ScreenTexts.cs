@@ -141,7 +141,7 @@ public static class ScreenTexts
         ("strConnectLinkedAccount", "Connect"),
         ("strPlayAsNewPlayer", "New player"),
         ("strSearchStopped", "The connection was lost and the search for an opponent stopped. Please search again."),
-        ("strGameCanceled", "The game was cancelled"),
+        ("strGameCanceled", "The game was cancelled."),
         ("strGameLostToConnection", "The connection to the game server was lost, so the battle was cancelled."),
         ("strOtherPlayerHasDisconnected", "The other player has disconnected"),
         ("strGuardHouse", "Guard house"),
