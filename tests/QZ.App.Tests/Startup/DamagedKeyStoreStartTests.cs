@@ -189,6 +189,17 @@ public sealed class DamagedKeyStoreStartTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(QZ.Common.AppId.Orvelle)]
+    [InlineData(QZ.Common.AppId.OrvelleEsports)]
+    public void Each_flavour_s_start_asks_the_saved_login_question_before_its_first_screen(QZ.Common.AppId flavour)
+    {
+        using var run = new StartupRun(flavour: flavour);
+
+        QZ.Client.App.Startup.IStartupQuestion question = Assert.Single(run.Client.Services.GetRequiredService<QZ.Client.App.Startup.StartupServices>().Questions);
+        Assert.Same(run.Client.Services.GetRequiredService<SavedLoginNotice>(), question);
+    }
+
     private static bool IsAsked(StartupRun run) => Popup(run) is not null;
 
     private static int Questions(StartupRun run)
