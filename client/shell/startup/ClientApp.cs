@@ -257,7 +257,12 @@ public static class ClientApp
         // The app shell's drawn popups take their place when it is composed.
         services.TryAddSingleton<IApplicationPopups>(sp => sp.GetRequiredService<ScenePopups>());
         services.TryAddSingleton<ISystemPopups>(sp => sp.GetRequiredService<ScenePopups>());
-        services.AddSingleton(new InterruptedPlay());
+        services.AddSingleton(sp =>
+        {
+            var play = new InterruptedPlay();
+            sp.GetRequiredService<INetworkService>().CommStateChangedEvent += play.Observe;
+            return play;
+        });
         services.AddSingleton(sp => new SceneServices
         {
             Interrupted = sp.GetRequiredService<InterruptedPlay>(),

@@ -23,12 +23,54 @@ public sealed class InterruptedPlay
     private readonly object _gate = new();
     private string? _pending;
     private MatchRequest? _search;
+    private CommState? _playing;
+    private CommState _last = CommState.Initial;
+    private bool _afterSilent;
+
+    /// <summary>
+    /// Each state the connection takes, in order: the search or battle under way is kept through a silent reconnect
+    /// (whose failure leaves the connection in <see cref="CommState.Initial"/>) and let go when it ended.
+    /// </summary>
+    public void Observe(CommState state)
+    {
+        lock (_gate)
+        {
+            switch (state)
+            {
+                case CommState.Matching:
+                    _playing = CommState.Matching;
+                    _afterSilent = false;
+                    break;
+                case CommState.Game or CommState.GameRecovery:
+                    _playing = CommState.Game;
+                    _afterSilent = false;
+                    break;
+                case CommState.SilentLogin:
+                    _afterSilent = true;
+                    break;
+                case CommState.Authenticated when _last is CommState.Matching or CommState.Game or CommState.GameRecovery || !_afterSilent:
+                    // The search or battle ended, or a start-up logged in anew: nothing is under way.
+                    _playing = null;
+                    break;
+            }
+
+            _last = state;
+        }
+    }
 
     /// <summary>The connection closed and the application restarts while in <paramref name="state"/>, searching with <paramref name="search"/>.</summary>
     public void RestartingFrom(CommState state, MatchRequest? search)
     {
         lock (_gate)
         {
+            // A reconnect that failed left the state it began from behind: what was under way then was lost.
+            if (state is CommState.Initial or CommState.SilentLogin or CommState.None && _playing is { } playing)
+            {
+                state = playing;
+            }
+
+            _playing = null;
+            _afterSilent = false;
             if (state == CommState.Matching && search is { RequestType: MatchRequestType.Request })
             {
                 _search = search;
