@@ -4,6 +4,7 @@ using System.Linq;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.App;
+using QZ.Client.Features.AppShell.Accounts;
 using QZ.Client.Features.AppShell.Keys;
 using QZ.Client.Net.Session;
 using QZ.Client.Ui.Controller;
@@ -186,6 +187,34 @@ public sealed class DamagedKeyStoreStartTests : IDisposable
             Assert.False(IsAsked(run));
             Assert.False(run.Client.Services.GetRequiredService<SavedLoginNotice>().IsDue);
             Assert.False(run.Client.LoadingScreen.IsFailureShown);
+        }
+    }
+
+    [Fact]
+    public async Task Connecting_opens_the_account_linking_over_the_start_which_goes_on_once_it_closes()
+    {
+        string folder;
+        using (var run = new StartupRun(dataFolder: _data))
+        {
+            Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
+            folder = run.ClientFolder;
+        }
+
+        Spoil(Path.Combine(folder, KeyStore.MasterKeyFile), Damage.Randomised);
+        using (var run = new StartupRun(dataFolder: _data))
+        {
+            await run.Until(() => IsAsked(run), "the question about the saved login");
+            await run.Stepping(() => Popup(run)!.ConnectButton.ForceClick());
+            EmailConnectionPopup? linking = null;
+            await run.Until(() => UIController.Of(run.Host.World)!.TryGetOpenedPopup(out linking), "the account linking");
+            await run.Frames(30);
+            Assert.False(run.Client.StartupEnd.IsCompleted);
+            Assert.False(run.Client.LobbyVisible.IsCompleted);
+            Assert.False(run.Client.Services.GetRequiredService<SavedLoginNotice>().IsDue);
+
+            await run.Stepping(() => linking!.CloseButton.ForceClick());
+            Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
+            await run.Until(() => run.Client.LobbyVisible.IsCompleted, "the lobby once the linking closed");
         }
     }
 
