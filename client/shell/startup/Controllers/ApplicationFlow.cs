@@ -1,11 +1,15 @@
 using System;
 using System.Threading;
+using System.Threading.Tasks;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Utils;
+using QZ.Client.Flows.Game;
+using QZ.Client.Models.Repository;
 using QZ.Client.Net.Network;
 using QZ.Client.Net.Session;
+using QZ.Common.Shared.API;
 using QZ.Platform.Scenes;
 using R3;
 
@@ -222,7 +226,7 @@ public sealed class ApplicationFlow : Component
     private void TellInterrupted()
     {
         string? key = _services.Interrupted.TakeAtStartupEnd(_services.Startup.Network.CommState);
-        QZ.Common.Shared.API.MatchRequest? search = _services.Interrupted.TakeSearch();
+        MatchRequest? search = _services.Interrupted.TakeSearch();
 
         // The login found a game of the player: the battle came back, or the search had found its match (a game
         // that ended since says so itself).
@@ -232,7 +236,7 @@ public sealed class ApplicationFlow : Component
         }
 
         if (key == InterruptedPlay.SearchLostKey && search is not null
-            && _services.Startup.Models.Get<QZ.Client.Flows.Game.GameModel>(QZ.Client.Models.Repository.ModelSlot.GameModel) is { } game)
+            && _services.Startup.Models.Get<GameModel>(ModelSlot.GameModel) is { } game)
         {
             SearchAgain(game, search).Ignore(_services.Startup.Logger);
             return;
@@ -241,18 +245,18 @@ public sealed class ApplicationFlow : Component
         Tell(key);
     }
 
-    private async System.Threading.Tasks.Task SearchAgain(QZ.Client.Flows.Game.GameModel game, QZ.Common.Shared.API.MatchRequest search)
+    private async Task SearchAgain(GameModel game, MatchRequest search)
     {
-        var answer = new System.Threading.Tasks.TaskCompletionSource<bool>(System.Threading.Tasks.TaskCreationOptions.RunContinuationsAsynchronously);
+        var answer = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
         FlowEnvironment environment = _services.Startup.Environment;
-        using (environment.ApiBus.QZSubscribe<QZ.Common.Shared.API.MatchRequestResponse>(r => answer.TrySetResult(r.Matching), observeOnMainThread: false))
-        using (environment.ApiBus.QZSubscribe<QZ.Common.Shared.API.GameInitiated>(_ => answer.TrySetResult(true), observeOnMainThread: false))
+        using (environment.ApiBus.QZSubscribe<MatchRequestResponse>(r => answer.TrySetResult(r.Matching), observeOnMainThread: false))
+        using (environment.ApiBus.QZSubscribe<GameInitiated>(_ => answer.TrySetResult(true), observeOnMainThread: false))
         {
             _services.Startup.Logger.Info("ApplicationFlow: asking again for the search the restart dropped");
             if (game.SendMatchRequestAgain(search))
             {
                 using var limit = new CancellationTokenSource();
-                System.Threading.Tasks.Task waited = await System.Threading.Tasks.Task.WhenAny(answer.Task, System.Threading.Tasks.Task.Delay(SearchAgainLimit, environment.Time, limit.Token)).ConfigureAwait(true);
+                Task waited = await Task.WhenAny(answer.Task, Task.Delay(SearchAgainLimit, environment.Time, limit.Token)).ConfigureAwait(true);
                 await limit.CancelAsync().ConfigureAwait(true);
                 if (ReferenceEquals(waited, answer.Task) ? await answer.Task.ConfigureAwait(true) : _services.Startup.Network.CommState is CommState.Matching or CommState.Game or CommState.GameRecovery)
                 {
@@ -301,7 +305,7 @@ public sealed class ApplicationFlow : Component
         {
             case ConnectionClosedReaction.Restart:
                 _services.Startup.Logger.Debug("OnWebsocketClose calling RestartApplication while state=" + network.CommState);
-                _services.Interrupted.RestartingFrom(facts.CommState, _services.Startup.Models.Get<QZ.Client.Flows.Game.GameModel>(QZ.Client.Models.Repository.ModelSlot.GameModel)?.LastMatchRequest);
+                _services.Interrupted.RestartingFrom(facts.CommState, _services.Startup.Models.Get<GameModel>(ModelSlot.GameModel)?.LastMatchRequest);
                 application.RestartApplication(null, checkRestartCount: false, forceRestart: false).Ignore(_services.Startup.Logger);
                 break;
             case ConnectionClosedReaction.HandleConnectionError:
