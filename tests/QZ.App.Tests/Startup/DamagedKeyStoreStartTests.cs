@@ -17,6 +17,7 @@ namespace QZ.App.Tests.Startup;
 /// emptied, halved or filled with random bytes): the start reaches the lobby as a new player and tells the player,
 /// and every damaged byte stays in the folder.
 /// </summary>
+[QZ.App.Tests.Harness.HeavyTest]
 public sealed class DamagedKeyStoreStartTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "orvelle-damaged-keys-" + Guid.NewGuid().ToString("N"));

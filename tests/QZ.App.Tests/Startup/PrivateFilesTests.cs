@@ -37,6 +37,40 @@ public sealed class PrivateFilesTests : IDisposable
     }
 
     [Fact]
+    public void While_the_program_runs_the_account_database_s_side_files_are_the_user_s_alone()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        string server = Path.Combine(DataFolder, Composition.HostedServerFolder);
+        string wal = Path.Combine(server, QZ.TestServer.Accounts.SqliteAccountStore.FILE_NAME + "-wal");
+        using System.Diagnostics.Process running = HeadlessRun.StartIn(_dataHome, "--frames", "1000000");
+        try
+        {
+            // The side files live only while the database is open: looked at while the program runs.
+            var patience = System.Diagnostics.Stopwatch.StartNew();
+            while (!File.Exists(wal) && !running.HasExited && patience.Elapsed < TimeSpan.FromSeconds(90))
+            {
+                System.Threading.Thread.Sleep(100);
+            }
+
+            Assert.True(File.Exists(wal), "the database's log never appeared");
+            AssertPrivate(DataFolder);
+        }
+        finally
+        {
+            if (!running.HasExited)
+            {
+                running.Kill(entireProcessTree: true);
+            }
+
+            running.WaitForExit();
+        }
+    }
+
+    [Fact]
     public void A_data_folder_an_earlier_build_left_open_is_closed_at_the_next_start()
     {
         if (OperatingSystem.IsWindows())
@@ -62,10 +96,22 @@ public sealed class PrivateFilesTests : IDisposable
     private static void AssertPrivate(string folder)
     {
         Assert.Equal(UnixFileMode.None, File.GetUnixFileMode(folder) & Others);
-        string[] open = [.. Directory.EnumerateFileSystemEntries(folder, "*", SearchOption.AllDirectories)
-            .Where(p => new FileInfo(p).LinkTarget is null && (File.GetUnixFileMode(p) & Others) != 0)
-            .Select(p => Path.GetRelativePath(folder, p) + " " + File.GetUnixFileMode(p))];
-        Assert.True(open.Length == 0, "open to others: " + string.Join(", ", open));
-        Assert.All(Directory.EnumerateDirectories(folder, "*", SearchOption.AllDirectories), d => Assert.Equal(UnixFileMode.None, File.GetUnixFileMode(d) & Others));
+        var open = new System.Collections.Generic.List<string>();
+        foreach (string path in Directory.EnumerateFileSystemEntries(folder, "*", new EnumerationOptions { RecurseSubdirectories = true, IgnoreInaccessible = false }))
+        {
+            try
+            {
+                if (new FileInfo(path).LinkTarget is null && (File.GetUnixFileMode(path) & Others) != 0)
+                {
+                    open.Add(Path.GetRelativePath(folder, path) + " " + File.GetUnixFileMode(path));
+                }
+            }
+            catch (Exception gone) when (gone is FileNotFoundException or DirectoryNotFoundException)
+            {
+                // A running program's temporary file, replaced since it was listed.
+            }
+        }
+
+        Assert.True(open.Count == 0, "open to others: " + string.Join(", ", open));
     }
 }

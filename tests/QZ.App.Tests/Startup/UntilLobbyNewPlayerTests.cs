@@ -9,6 +9,7 @@ using QZ.Tests.Support.Files;
 namespace QZ.App.Tests.Startup;
 
 /// <summary>A run that waits for the lobby of a player who has none yet says why, and how to get one.</summary>
+[QZ.App.Tests.Harness.HeavyTest]
 public sealed class UntilLobbyNewPlayerTests
 {
     [Fact]
