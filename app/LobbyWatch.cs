@@ -89,12 +89,29 @@ public sealed class LobbyWatch : Component
 
         if (_client.StartupEnd.IsCompleted)
         {
-            Fail("start-up failed: " + _client.LoadingScreen.Screen?.Details);
+            Fail(WhyNoLobby(_client.StartupEnd.Result, _client.Application.CurrentStartup?.Ending, _client.LoadingScreen.Screen?.Details));
         }
         else if (Stopwatch.GetElapsedTime(_started) > Limit)
         {
             Fail("the lobby did not show within " + Limit.TotalSeconds.ToString(CultureInfo.InvariantCulture) + " s");
         }
+    }
+
+    /// <summary>Why a start-up that ended shows no lobby, in the error line.</summary>
+    public static string WhyNoLobby(QZ.Client.App.StartupOutcome outcome, QZ.Client.App.Startup.StartupEnding? ending, string? details)
+    {
+        if (outcome == QZ.Client.App.StartupOutcome.Completed && ending == QZ.Client.App.Startup.StartupEnding.TutorialGame)
+        {
+            return "no lobby to reach: this is a new player, and a new player's start begins the tutorial (--seasoned gives the hosted server's new accounts the tutorial played)";
+        }
+
+        if (outcome == QZ.Client.App.StartupOutcome.Completed && ending == QZ.Client.App.Startup.StartupEnding.ResumeGame)
+        {
+            return "no lobby to reach: the start resumed a game still running on the server";
+        }
+
+        string why = string.IsNullOrWhiteSpace(details) ? "no reason was shown; see the lines logged before it" : details.Trim();
+        return "start-up failed: " + why;
     }
 
     // Half a second of the world's clock lets the lobby's opening motions (the tab bar stretching to its page)

@@ -12,6 +12,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // Before anything is written: the player's files are theirs alone.
+        QZ.TestServer.PrivateFiles.RestrictCreation();
         return CommandLine.Run(args, Path.Combine(AppContext.BaseDirectory, "Content"), Console.Out, Console.Error, options =>
         {
             if (options.Battle is not null)
@@ -20,6 +22,7 @@ public static class Program
             }
 
             AppOptions given = options;
+            QZ.TestServer.PrivateFiles.Close(Composition.DataFolder());
             options = WithStoredChoice(options, Composition.DataFolder());
 
             // A program running already on this data folder takes the link, and this start ends.
@@ -111,7 +114,7 @@ public static class Program
                             current.Dispose();
                             current = Composition.Create(options.Server, Composition.DataFolder, switches: HostedTestSwitches.Of(options), flavour: options.Flavour, newAccountStore: true);
                             Begin(host);
-                        });
+                        }, Composition.DataFolder());
                         return;
                     }
 
@@ -167,7 +170,7 @@ public static class Program
     {
         if (!Unattended(options))
         {
-            DesktopHost.Run(options.Host, host => StartFailureScreen.Show(host.World, LoadFont(options), failure.Message, host.World.Quit, newStore: null));
+            DesktopHost.Run(options.Host, host => StartFailureScreen.Show(host.World, LoadFont(options), StartFailureText.ForPlayer(failure, Composition.DataFolder()), host.World.Quit, newStore: null));
         }
 
         return ServerFailed(failure);

@@ -20,7 +20,7 @@ public sealed class StartFailureScreen
     public const string NodeName = "StartFailure";
     public const string NewStoreButton = "NewAccountStore";
     public const string QuitButton = "Quit";
-    public const string Headline = "The game server could not start";
+    public const string Headline = "The game server could not start.";
     public const string NewStoreText = "Start with a new account store";
     public const string QuitText = "Quit";
 
@@ -50,12 +50,13 @@ public sealed class StartFailureScreen
     /// The screen of a hosted server's failed start: a new store is offered only where the server moved its damaged
     /// store aside (a store it could not open, or a port it could not bind, has nothing to start over).
     /// </summary>
-    public static StartFailureScreen ForServer(World world, Font? font, Exception failure, bool hosted, Action quit, Action startOverNewStore)
+    /// <param name="dataFolder">The program's data folder: the files the failure names are said by their place in it.</param>
+    public static StartFailureScreen ForServer(World world, Font? font, Exception failure, bool hosted, Action quit, Action startOverNewStore, string dataFolder)
     {
         ArgumentNullException.ThrowIfNull(failure);
         ArgumentNullException.ThrowIfNull(startOverNewStore);
         bool offer = hosted && failure is QZ.TestServer.Accounts.AccountDatabaseException { MovedTo: not null };
-        return Show(world, font, failure.Message, quit, offer ? startOverNewStore : null);
+        return Show(world, font, StartFailureText.ForPlayer(failure, dataFolder), quit, offer ? startOverNewStore : null);
     }
 
     /// <summary>Shows the screen at the top of <paramref name="world"/>; the presses are the caller's to act on.</summary>

@@ -12,7 +12,11 @@ public static class Program
 {
     public const string Name = "QZ.TestServer";
 
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+    public static int Main(string[] args)
+    {
+        PrivateFiles.RestrictCreation();
+        return Run(args, Console.Out, Console.Error);
+    }
 
     /// <summary>0 after a command or help, 1 when <c>serve</c> cannot start; 2 with what was wrong on <paramref name="error"/> for wrong arguments.</summary>
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)

@@ -64,6 +64,7 @@ public sealed class ProgramServicesTests : IDisposable
     [InlineData(typeof(QZ.Client.Net.Time.SntpSettings))]
     [InlineData(typeof(QZ.Client.Models.Ports.ITutorialProgressFlow))]
     [InlineData(typeof(QZ.Client.Models.Ports.IMaintenanceBreakHandler))]
+    [InlineData(typeof(QZ.Client.App.Startup.IStartupQuestion))]
     [InlineData(typeof(QZ.Client.Models.Social.Ports.IKeptNotices))]
     [InlineData(typeof(QZ.Client.Features.Gangs.Chat.Actions.ICardRequestPopupOpener))]
     [InlineData(typeof(QZ.Client.Features.CardTransfers.Request.ITradeCardsGivePopupOpener))]

@@ -21,7 +21,10 @@ public sealed class ProfileAnswers
     public const int MinNicknameLength = 3;
     // What linking grants is what the configuration offers the player for it.
     public const int LinkingGems = 50;
-    public const string LinkHost = "https://links.example.invalid/";
+
+    /// <summary>The links the server makes lie under the free flavour's configured app-link host, where a client takes them.</summary>
+    public const string LinkHost = "https://play." + QZ.TestServer.Config.ConfigurationFixture.LinkDomain + "/link/";
+
     public const int MaxWrongCodes = 5;
     public static readonly TimeSpan CodeLifetime = TimeSpan.FromMinutes(10);
     public static readonly TimeSpan SwitchWindow = TimeSpan.FromMinutes(10);

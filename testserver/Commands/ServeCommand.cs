@@ -48,10 +48,11 @@ public static class ServeCommand
         Option<string> assets = Switches.Create<string>("--assets", "DIR", "Serve the asset bundles of this folder (the bundler's output) over HTTP and announce them in the game updates (default: those built beside the program, when there are any).", AssetsFolder);
         Option<TimeSpan> cardRequestWait = Switches.Create<TimeSpan>("--card-request-wait", "SECONDS", "How long after a card request a player waits for the next one (default 14400, four hours; 0 lets a window run ask and trade in one go).", CardRequestWait);
         var withoutGangs = new Option<bool>("--without-gang-sections") { Description = "Send the configuration without its gang sections, as a server that offers no gang card transfers or friendly battles." };
+        var placementsByDatagram = new Option<bool>("--placements-by-datagram") { Description = "Send each placement answer (GamePlaceCard) by datagram too, besides the web socket, to players whose datagram channel is up: both directions of the channel carry battle messages." };
         var testProfiles = new Option<bool>("--test-profiles") { Description = "Name test profile 1 in the configuration: a recorded game and a saved test game, made up at the start, that the client's test runner replays." };
         var command = new Command(Name, "Serves the web socket, the datagram channel, the SNTP time server and the log collector on 127.0.0.1 until Ctrl+C or SIGTERM.")
         {
-            port, udpPort, udpPublicPort, sntpPort, clockOffset, data, assets, botWait, cardRequestWait, withoutGangs, testProfiles,
+            port, udpPort, udpPublicPort, sntpPort, clockOffset, data, assets, botWait, cardRequestWait, withoutGangs, testProfiles, placementsByDatagram,
         };
         command.Validators.Add(result =>
         {
@@ -75,6 +76,7 @@ public static class ServeCommand
             BotWait = result.GetResult(botWait) is null ? new ServeOptions().BotWait : result.GetValue(botWait),
             WithoutGangSections = result.GetValue(withoutGangs),
             TestProfiles = result.GetValue(testProfiles),
+            PlacementsByDatagram = result.GetValue(placementsByDatagram),
             CardRequestWait = result.GetResult(cardRequestWait) is null ? new ServeOptions().CardRequestWait : result.GetValue(cardRequestWait),
         }));
         return command;
@@ -171,7 +173,7 @@ public static class ServeCommand
                 // The e-sports desk first: it takes only its own event's requests and scripted refusals.
                 RequestHandlers = [esports, accounts, uploads, money, social, watch, tests],
                 Uploads = uploads,
-                Games = new GameSettings { BotWait = options.BotWait, Exhibition = true },
+                Games = new GameSettings { BotWait = options.BotWait, Exhibition = true, PlacementsByDatagram = options.PlacementsByDatagram },
             }, CancellationToken.None).ConfigureAwait(false);
             started = server;
         }

@@ -14,6 +14,9 @@ public sealed record ServeOptions
 
     public int SntpPort { get; init; }
 
+    /// <summary>Each placement answer goes to the players by datagram too, besides the web socket (<c>--placements-by-datagram</c>).</summary>
+    public bool PlacementsByDatagram { get; init; }
+
     public TimeSpan ClockOffset { get; init; }
 
     /// <summary>How long a lone player waits for a second one before the computer takes the seat.</summary>

@@ -158,6 +158,19 @@ public sealed class LiveBattleShell : IGameShell
         });
     }
 
+    public void ShowLastingMessage(string titleKey, string messageKey)
+    {
+        _services.Logger.Info("Message " + messageKey);
+        OnWorld(() =>
+        {
+            if (_services.Ui() is { } ui)
+            {
+                Func<string, string> text = _services.Localize ?? ui.Services.Localize;
+                _ = ui.ShowMessagePopup(text(titleKey), text(messageKey), text("strOk"));
+            }
+        });
+    }
+
     /// <summary>Opens the battle screen of the controller's game on the world's thread; completes when it is up.</summary>
     /// <exception cref="InvalidOperationException">No game, no UI shell, no bundles or no entity database: the start fails.</exception>
     public Task ShowGameMenu()

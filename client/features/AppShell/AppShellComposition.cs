@@ -69,6 +69,7 @@ public static class AppShellComposition
             () => Shell(sp.GetService<World>()),
             sp.GetService<ClientAppOptions>()?.AppId ?? QZ.Common.AppId.Orvelle,
             sp.GetRequiredService<IHostLogger>()));
+        services.AddSingleton<QZ.Client.App.Startup.IStartupQuestion>(sp => sp.GetRequiredService<SavedLoginNotice>());
 
         // Safe links (the system popups' registration) open through this opener; the program gives the desktop's.
         services.TryAddSingleton<IAddressOpener>(sp => new LoggedAddressOpener(sp.GetRequiredService<IHostLogger>()));

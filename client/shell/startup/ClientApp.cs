@@ -234,6 +234,7 @@ public static class ClientApp
             StartupResources = sp.GetRequiredService<IStartupResources>(),
             CommonResources = sp.GetRequiredService<ICommonResources>(),
             TutorialGame = sp.GetRequiredService<ITutorialGameStarter>(),
+            Questions = [.. sp.GetServices<IStartupQuestion>()],
             GameResumer = sp.GetRequiredService<IActiveGameResumer>(),
             MainTemplate = sp.GetRequiredService<IMainTemplate>(),
             Debug = sp.GetRequiredService<DebugController>(),
@@ -264,7 +265,12 @@ public static class ClientApp
         // The app shell's drawn popups take their place when it is composed.
         services.TryAddSingleton<IApplicationPopups>(sp => sp.GetRequiredService<ScenePopups>());
         services.TryAddSingleton<ISystemPopups>(sp => sp.GetRequiredService<ScenePopups>());
-        services.AddSingleton(new InterruptedPlay());
+        services.AddSingleton(sp =>
+        {
+            var play = new InterruptedPlay();
+            sp.GetRequiredService<INetworkService>().CommStateChangedEvent += play.Observe;
+            return play;
+        });
         services.AddSingleton(sp => new SceneServices
         {
             Interrupted = sp.GetRequiredService<InterruptedPlay>(),

@@ -120,7 +120,7 @@ public sealed class BootstrapRulesTests
     {
         int total = StartupWeights.Placeholder + StartupWeights.Locale + StartupWeights.GameServices + StartupWeights.PersistedModels
             + StartupWeights.Localization + StartupWeights.Login + StartupWeights.CommonResources + StartupWeights.MainTemplate
-            + StartupWeights.ReleaseUnusedAssets + (3 * StartupWeights.Ending);
+            + StartupWeights.ReleaseUnusedAssets + StartupWeights.Questions + (3 * StartupWeights.Ending);
         Assert.Equal(100, total);
     }
 

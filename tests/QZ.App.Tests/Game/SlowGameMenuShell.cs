@@ -27,6 +27,8 @@ internal sealed class SlowGameMenuShell(IGameShell shell, TimeSpan delay, Func<T
 
     public void DisplayFloatingTextMessage(string localizationKey) => shell.DisplayFloatingTextMessage(localizationKey);
 
+    public void ShowLastingMessage(string titleKey, string messageKey) => shell.ShowLastingMessage(titleKey, messageKey);
+
     public void ForceCloseAllPopups() => shell.ForceCloseAllPopups();
 
     public void CloseGameMenu() => shell.CloseGameMenu();

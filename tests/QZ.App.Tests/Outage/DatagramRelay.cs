@@ -8,8 +8,9 @@ namespace QZ.App.Tests.Outage;
 
 /// <summary>
 /// A datagram relay on the loopback in front of the server's datagram channel (the server announces the relay's
-/// port): it passes datagrams both ways, drops them all (a black hole), or closes its port (the client's sends are
-/// refused). The client's side is the last address a datagram came from.
+/// port): it passes datagrams both ways, drops them all (a black hole), drops some and holds the others back (a
+/// lossy line), or closes its port (the client's sends are refused). The client's side is the last address a
+/// datagram came from.
 /// </summary>
 internal sealed class DatagramRelay : IAsyncDisposable
 {
@@ -21,6 +22,13 @@ internal sealed class DatagramRelay : IAsyncDisposable
     private IPEndPoint? _client;
     private volatile bool _dropping;
     private int _passed;
+    private int _dropEvery;
+    private int _delayMs;
+    private int _towardServer;
+    private int _towardClient;
+    private int _droppedTowardServer;
+    private int _droppedTowardClient;
+    private int _passedTowardClient;
 
     public DatagramRelay()
     {
@@ -43,6 +51,46 @@ internal sealed class DatagramRelay : IAsyncDisposable
     public void BlackHole() => _dropping = true;
 
     public void Pass() => _dropping = false;
+
+    /// <summary>Every <paramref name="dropEvery"/>th datagram of each way is dropped, each other one is held back this long (so they overtake).</summary>
+    public void Lossy(int dropEvery, TimeSpan delay)
+    {
+        Volatile.Write(ref _delayMs, (int)delay.TotalMilliseconds);
+        Volatile.Write(ref _dropEvery, dropEvery);
+    }
+
+    public int DroppedTowardServer => Volatile.Read(ref _droppedTowardServer);
+
+    public int DroppedTowardClient => Volatile.Read(ref _droppedTowardClient);
+
+    public int PassedTowardClient => Volatile.Read(ref _passedTowardClient);
+
+    // Whether this datagram of a way is one the lossy line drops; the ones it keeps go after the delay.
+    private bool Drops(ref int count, ref int dropped)
+    {
+        int every = Volatile.Read(ref _dropEvery);
+        if (every <= 0 || Interlocked.Increment(ref count) % every != 0)
+        {
+            return false;
+        }
+
+        Interlocked.Increment(ref dropped);
+        return true;
+    }
+
+    private async Task SendLaterAsync(UdpClient socket, byte[] datagram, IPEndPoint to)
+    {
+        int delay = Volatile.Read(ref _delayMs);
+        if (delay > 0)
+        {
+            // Each held on its own: a later one may go first, as on a real line.
+            await Task.Delay(delay * (1 + (datagram.Length % 3)), _stop.Token).ConfigureAwait(false);
+        }
+
+        await socket.SendAsync(datagram, to, _stop.Token).ConfigureAwait(false);
+    }
+
+    private void Forget(Task sending) => _ = sending.ContinueWith(t => _ = t.Exception, TaskScheduler.Default);
 
     /// <summary>The port closes for good: what the client sends there is refused by its machine.</summary>
     public void Refuse()
@@ -71,9 +119,9 @@ internal sealed class DatagramRelay : IAsyncDisposable
             }
 
             _client = got.RemoteEndPoint;
-            if (!_dropping && Target is { } target)
+            if (!_dropping && Target is { } target && !Drops(ref _towardServer, ref _droppedTowardServer))
             {
-                await _back.SendAsync(got.Buffer, target, _stop.Token).ConfigureAwait(false);
+                Forget(SendLaterAsync(_back, got.Buffer, target));
                 Interlocked.Increment(ref _passed);
             }
         }
@@ -97,17 +145,11 @@ internal sealed class DatagramRelay : IAsyncDisposable
                 return;
             }
 
-            if (!_dropping && _client is { } client)
+            if (!_dropping && _client is { } client && !Drops(ref _towardClient, ref _droppedTowardClient))
             {
-                try
-                {
-                    await _front.SendAsync(got.Buffer, client, _stop.Token).ConfigureAwait(false);
-                    Interlocked.Increment(ref _passed);
-                }
-                catch (ObjectDisposedException)
-                {
-                    return;
-                }
+                Forget(SendLaterAsync(_front, got.Buffer, client));
+                Interlocked.Increment(ref _passed);
+                Interlocked.Increment(ref _passedTowardClient);
             }
         }
     }

@@ -1,4 +1,5 @@
 using System;
+using System.Linq;
 using QZ.Platform.Ui;
 using QZ.Platform.Ui.Widgets;
 using QZ.Tests.Support.Screens;
@@ -20,10 +21,11 @@ public sealed class StartFailureScreenTests : ScreenTest
     {
         int quits = 0;
         int newStores = 0;
-        StartFailureScreen screen = StartFailureScreen.Show(World, Font, Damaged, () => quits++, () => newStores++);
+        string told = StartFailureText.ForPlayer(Damaged, "/data");
+        StartFailureScreen screen = StartFailureScreen.Show(World, Font, told, () => quits++, () => newStores++);
         Step();
 
-        Assert.Contains(Damaged, screen.Message.Text, StringComparison.Ordinal);
+        Assert.Contains(told, screen.Message.Text, StringComparison.Ordinal);
         Assert.Contains(StartFailureScreen.KeptNote, screen.Message.Text, StringComparison.Ordinal);
         Assert.Contains(All<UiText>(), t => t.Text == StartFailureScreen.Headline);
         AssertScreen("NewStoreOffered");
@@ -74,7 +76,7 @@ public sealed class StartFailureScreenTests : ScreenTest
             _ => new System.IO.IOException("Address already in use"),
         };
         int startsOver = 0;
-        StartFailureScreen screen = StartFailureScreen.ForServer(World, Font, error, hosted, () => { }, () => startsOver++);
+        StartFailureScreen screen = StartFailureScreen.ForServer(World, Font, error, hosted, () => { }, () => startsOver++, "/data");
         Step();
 
         Assert.Equal(offered, screen.NewStore is not null);
@@ -83,5 +85,36 @@ public sealed class StartFailureScreenTests : ScreenTest
             Tap(screen.NewStore!);
             Assert.Equal(1, startsOver);
         }
+    }
+
+    [Theory]
+    [InlineData(
+        "the account database /data/testserver/accounts.db is damaged (SQLite error 26); it was moved to /data/testserver/accounts.db.damaged-20270101T120000Z",
+        "The account database testserver/accounts.db is damaged (SQLite error 26). It was moved to testserver/accounts.db.damaged-20270101T120000Z.")]
+    [InlineData(
+        "the account database /data/testserver/accounts.db is missing; the last one was moved to /data/testserver/accounts.db.damaged-1 as damaged, and a new one is made only when asked for",
+        "The account database testserver/accounts.db is missing. The last one was moved to testserver/accounts.db.damaged-1 as damaged, and a new one is made only when asked for.")]
+    [InlineData(
+        "the account database /elsewhere/accounts.db is of a later version (9); it was left as it is",
+        "The account database accounts.db is of a later version (9). It was left as it is.")]
+    [InlineData("Address already in use", "Address already in use.")]
+    [InlineData("the server stored in /data/server.txt is too long to be an address", "The server stored in server.txt is too long to be an address.")]
+    public void The_player_reads_the_failure_in_whole_sentences_with_files_named_by_their_place_in_the_data_folder(string message, string shown)
+    {
+        string[] paths = [.. message.Split(' ').Where(w => w.StartsWith('/')).Select(w => w.TrimEnd(';', ','))];
+        Assert.Equal(shown, StartFailureText.ForPlayer(message, "/data", paths));
+        Assert.DoesNotContain("/data/", StartFailureText.ForPlayer(message, "/data"), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_damaged_store_on_the_screen_names_no_full_path_but_standard_error_does()
+    {
+        var error = new QZ.TestServer.Accounts.AccountDatabaseException(Damaged, "/data/testserver/accounts.db", "/data/testserver/accounts.db.damaged-20270101T120000Z");
+        StartFailureScreen screen = StartFailureScreen.ForServer(World, Font, error, hosted: true, () => { }, () => { }, "/data");
+        Step();
+
+        Assert.DoesNotContain("/data", screen.Message.Text, StringComparison.Ordinal);
+        Assert.Contains("testserver/accounts.db.damaged-20270101T120000Z.", screen.Message.Text, StringComparison.Ordinal);
+        Assert.Contains("/data/testserver/accounts.db", error.Message, StringComparison.Ordinal);
     }
 }

@@ -182,6 +182,10 @@ public sealed class SpectateModelTests
         {
         }
 
+        public void ShowLastingMessage(string titleKey, string messageKey)
+        {
+        }
+
         public Task ShowGameMenu() => Task.CompletedTask;
 
         public void ForceCloseAllPopups()

@@ -266,6 +266,8 @@ public sealed class StartGameFlowTests
 
         public void DisplayFloatingTextMessage(string localizationKey) => _inner.DisplayFloatingTextMessage(localizationKey);
 
+        public void ShowLastingMessage(string titleKey, string messageKey) => _inner.ShowLastingMessage(titleKey, messageKey);
+
         /// <summary>The screen being built: the menu is asked for and not yet up.</summary>
         public TaskCompletionSource Opening { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
 

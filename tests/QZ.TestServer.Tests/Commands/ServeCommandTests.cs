@@ -133,8 +133,8 @@ public sealed partial class ServeCommandTests : IDisposable
     [InlineData("--bot-wait: '2.5' is not a whole number", "--bot-wait", "2.5")]
     [InlineData("--card-request-wait: 86401 is not a number of seconds from 0 to 86400", "--card-request-wait", "86401")]
     [InlineData("--card-request-wait: -1 is not a number of seconds from 0 to 86400", "--card-request-wait", "-1")]
-    [InlineData("--bogus: no such switch for 'serve' (switches: --port, --udp-port, --udp-public-port, --sntp-port, --clock-offset, --data, --assets, --bot-wait, --card-request-wait, --without-gang-sections, --test-profiles, --help)", "--bogus")]
-    [InlineData("'now': not a switch or command of 'serve' (knows: --port, --udp-port, --udp-public-port, --sntp-port, --clock-offset, --data, --assets, --bot-wait, --card-request-wait, --without-gang-sections, --test-profiles, --help)", "now")]
+    [InlineData("--bogus: no such switch for 'serve' (switches: --port, --udp-port, --udp-public-port, --sntp-port, --clock-offset, --data, --assets, --bot-wait, --card-request-wait, --without-gang-sections, --test-profiles, --placements-by-datagram, --help)", "--bogus")]
+    [InlineData("'now': not a switch or command of 'serve' (knows: --port, --udp-port, --udp-public-port, --sntp-port, --clock-offset, --data, --assets, --bot-wait, --card-request-wait, --without-gang-sections, --test-profiles, --placements-by-datagram, --help)", "now")]
     public void Wrong_switches_name_the_switch_and_the_value_and_exit_2_before_serving(string expected, params string[] args)
     {
         (int code, ServeOptions? served, string output, string error) = Run(args);
@@ -182,10 +182,10 @@ public sealed partial class ServeCommandTests : IDisposable
     [Fact]
     public void Switches_set_the_ports_the_offset_and_the_folder()
     {
-        (int code, ServeOptions? served, _, string error) = Run("--port", "40001", "--udp-port", "40002", "--sntp-port", "40003", "--clock-offset", "-2.25", "--data", "accounts", "--bot-wait", "300", "--card-request-wait", "0", "--without-gang-sections", "--test-profiles");
+        (int code, ServeOptions? served, _, string error) = Run("--port", "40001", "--udp-port", "40002", "--sntp-port", "40003", "--clock-offset", "-2.25", "--data", "accounts", "--bot-wait", "300", "--card-request-wait", "0", "--without-gang-sections", "--test-profiles", "--placements-by-datagram");
 
         Assert.True(code == 0, error);
-        Assert.Equal(new ServeOptions { Port = 40001, UdpPort = 40002, SntpPort = 40003, ClockOffset = TimeSpan.FromSeconds(-2.25), DataFolder = Path.GetFullPath("accounts"), BotWait = TimeSpan.FromMinutes(5), CardRequestWait = TimeSpan.Zero, WithoutGangSections = true, TestProfiles = true }, served);
+        Assert.Equal(new ServeOptions { Port = 40001, UdpPort = 40002, SntpPort = 40003, ClockOffset = TimeSpan.FromSeconds(-2.25), DataFolder = Path.GetFullPath("accounts"), BotWait = TimeSpan.FromMinutes(5), CardRequestWait = TimeSpan.Zero, WithoutGangSections = true, TestProfiles = true, PlacementsByDatagram = true }, served);
     }
 
     [Fact]

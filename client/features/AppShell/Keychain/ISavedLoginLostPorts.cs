@@ -8,4 +8,7 @@ public interface ISavedLoginLostPorts
 
     /// <summary>Plays on as the new player this start logged in as.</summary>
     void PlayAsNewPlayer();
+
+    /// <summary>The question went unanswered with its scene.</summary>
+    void Dropped();
 }

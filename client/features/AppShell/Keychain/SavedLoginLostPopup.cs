@@ -7,7 +7,8 @@ namespace QZ.Client.Features.AppShell.Keys;
 
 /// <summary>
 /// This device's saved login did not open (it was moved aside, never overwritten): the player connects a linked
-/// account or plays on as a new player. A close by other means is the second answer.
+/// account or plays on as a new player. The player's own close is the second answer; a popup gone with its scene
+/// answers nothing.
 /// </summary>
 public sealed class SavedLoginLostPopup : PanelPopup
 {
@@ -46,9 +47,15 @@ public sealed class SavedLoginLostPopup : PanelPopup
         NewPlayerButton = buttons.Add("NewPlayer", NewPlayerKey, "Secondary", () => Answer(connect: false));
     }
 
+    // Gone with its scene (a restart, a reconnect closing the popups): no answer, so the next start asks again.
     protected override void OnDestroyed()
     {
-        Answer(connect: false);
+        if (!_answered)
+        {
+            _answered = true;
+            _ports.Dropped();
+        }
+
         base.OnDestroyed();
     }
 

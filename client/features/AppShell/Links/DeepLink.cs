@@ -13,12 +13,17 @@ public sealed class DeepLink
     public const string ClickFlagKey = "+clicked_link";
     public const string ClickTimestampKey = "+click_timestamp";
 
-    public DeepLink(IReadOnlyDictionary<string, string> metadata)
+    /// <param name="address">The address the link came as; none for a link the link service made of its metadata alone.</param>
+    public DeepLink(IReadOnlyDictionary<string, string> metadata, string? address = null)
     {
         Metadata = metadata ?? throw new ArgumentNullException(nameof(metadata));
+        Address = address;
     }
 
     public IReadOnlyDictionary<string, string> Metadata { get; }
+
+    /// <summary>The address the link came as, checked for the game's own scheme and hosts before it is acted on.</summary>
+    public string? Address { get; }
 
     /// <summary>A missing key reads as empty.</summary>
     public string this[string key] => Metadata.TryGetValue(key, out string? value) ? value : string.Empty;
@@ -55,6 +60,6 @@ public sealed class DeepLink
             metadata[ClickTimestampKey] = deliveredAt.ToUnixTimeMilliseconds().ToString(CultureInfo.InvariantCulture);
         }
 
-        return new DeepLink(metadata);
+        return new DeepLink(metadata, address);
     }
 }

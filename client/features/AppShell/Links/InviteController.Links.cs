@@ -53,6 +53,14 @@ public sealed partial class InviteController
             return Task.CompletedTask;
         }
 
+        // Only the game's own addresses: another site's address with a query like ours opens nothing.
+        if (link.Address is { } address && LinkOrigin.Refusal(address, LinkOrigin.OwnHosts(_services.Content.Configuration?.Links)) is { } refused)
+        {
+            _lastRecievedDynamicLink = null;
+            _logger.Warn("InviteController: a link that is not the game's was refused: " + refused);
+            return Task.CompletedTask;
+        }
+
         _logger.Debug(Describe(link));
 
         // 6. The same click twice is handled once.

@@ -1,3 +1,4 @@
+using System;
 using System.Threading.Tasks;
 using QZ.Client.Net.Network;
 using QZ.Common;
@@ -47,6 +48,23 @@ public sealed partial class GameModel
         }
 
         Send(message);
+    }
+
+    /// <summary>
+    /// A search a reconnect dropped, asked for again as it was sent; false when it cannot go out (already matching,
+    /// matching off for a break, a paid entry that must not be charged twice, or the connection refused it).
+    /// </summary>
+    public bool SendMatchRequestAgain(MatchRequest dropped)
+    {
+        ArgumentNullException.ThrowIfNull(dropped);
+        if (dropped.RequestType != MatchRequestType.Request || dropped.MoneyCost is not null || dropped.TournamentSettings is not null
+            || CommState == CommState.Matching || _services.Session.DisableMatching)
+        {
+            return false;
+        }
+
+        _lastMatchRequest = dropped;
+        return Send(dropped);
     }
 
     /// <summary>The battle button when match flags apply.</summary>

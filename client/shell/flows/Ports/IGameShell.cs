@@ -13,6 +13,9 @@ public interface IGameShell
 {
     void DisplayFloatingTextMessage(string localizationKey);
 
+    /// <summary>A message of two localization keys that stays until the player closes it: what a fault cost them.</summary>
+    void ShowLastingMessage(string titleKey, string messageKey);
+
     bool HasGameMenu { get; }
 
     /// <summary>Loads and shows the game menu; completes when it is up.</summary>
@@ -70,6 +73,16 @@ public sealed class LoggedGameShell : IGameShell
         }
 
         _logger.Info("Floating text " + localizationKey);
+    }
+
+    public void ShowLastingMessage(string titleKey, string messageKey)
+    {
+        lock (Texts)
+        {
+            Texts.Add(messageKey);
+        }
+
+        _logger.Info("Message " + titleKey + ": " + messageKey);
     }
 
     public Task ShowGameMenu() => Task.CompletedTask;

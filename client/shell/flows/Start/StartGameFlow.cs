@@ -278,10 +278,13 @@ public sealed class StartGameFlow : Flow
         }
     }
 
+    // The server ended the game without a result: said in a popup that stays, not a toast gone before it is read.
+    private const string GameCanceledTitle = "strError";
+
     private Task HandleGameOverWithErrorAsync(GameOverStatusErrorEvent e)
     {
         Stop(FlowStopReason.Failed, new InvalidOperationException("Got game over with status error, returning to lobby"));
-        Environment.MainThread.Send(() => _context.Services.Shell.DisplayFloatingTextMessage("strGameCanceled"));
+        Environment.MainThread.Send(() => _context.Services.Shell.ShowLastingMessage(GameCanceledTitle, "strGameCanceled"));
         return Task.CompletedTask;
     }
 

@@ -1,11 +1,15 @@
 using System;
 using System.Threading;
+using System.Threading.Tasks;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Utils;
+using QZ.Client.Flows.Game;
+using QZ.Client.Models.Repository;
 using QZ.Client.Net.Network;
 using QZ.Client.Net.Session;
+using QZ.Common.Shared.API;
 using QZ.Platform.Scenes;
 using R3;
 
@@ -214,19 +218,65 @@ public sealed class ApplicationFlow : Component
         }
     }
 
-    // A search or battle the last restart cut short: said over the lobby the start-up ends on.
+    /// <summary>How long a search asked for again waits for the server's word before it counts as failed.</summary>
+    public static readonly TimeSpan SearchAgainLimit = TimeSpan.FromSeconds(10);
+
+    // A search or battle the last restart cut short: a search is asked for again; a battle lost, or a search that
+    // could not go on, is said over the lobby the start-up ends on, in a popup that stays until the player closes it.
     private void TellInterrupted()
     {
-        if (_services.Interrupted.TakeAtStartupEnd(_services.Startup.Network.CommState) is not { } key)
+        string? key = _services.Interrupted.TakeAtStartupEnd(_services.Startup.Network.CommState);
+        MatchRequest? search = _services.Interrupted.TakeSearch();
+
+        // The login found a game of the player: the battle came back, or the search had found its match (a game
+        // that ended since says so itself).
+        if (key is null || _services.Application.CurrentStartup?.Ending == Startup.StartupEnding.ResumeGame)
         {
             return;
         }
 
-        _services.Startup.Logger.Info("ApplicationFlow: telling the player of play the restart cut short (" + key + ")");
-        if (QZ.Client.Ui.Controller.UIController.Of(World) is { } ui)
+        if (key == InterruptedPlay.SearchLostKey && search is not null
+            && _services.Startup.Models.Get<GameModel>(ModelSlot.GameModel) is { } game)
         {
-            ui.DisplayFloatingTextMessage(ui.Text(key));
+            SearchAgain(game, search).Ignore(_services.Startup.Logger);
+            return;
         }
+
+        Tell(key);
+    }
+
+    private async Task SearchAgain(GameModel game, MatchRequest search)
+    {
+        var answer = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
+        FlowEnvironment environment = _services.Startup.Environment;
+        using (environment.ApiBus.QZSubscribe<MatchRequestResponse>(r => answer.TrySetResult(r.Matching), observeOnMainThread: false))
+        using (environment.ApiBus.QZSubscribe<GameInitiated>(_ => answer.TrySetResult(true), observeOnMainThread: false))
+        {
+            _services.Startup.Logger.Info("ApplicationFlow: asking again for the search the restart dropped");
+            if (game.SendMatchRequestAgain(search))
+            {
+                using var limit = new CancellationTokenSource();
+                Task waited = await Task.WhenAny(answer.Task, Task.Delay(SearchAgainLimit, environment.Time, limit.Token)).ConfigureAwait(true);
+                await limit.CancelAsync().ConfigureAwait(true);
+                if (ReferenceEquals(waited, answer.Task) ? await answer.Task.ConfigureAwait(true) : _services.Startup.Network.CommState is CommState.Matching or CommState.Game or CommState.GameRecovery)
+                {
+                    return;
+                }
+            }
+        }
+
+        _services.Startup.MainThread.Post(() => Tell(InterruptedPlay.SearchLostKey));
+    }
+
+    private void Tell(string key)
+    {
+        _services.Startup.Logger.Info("ApplicationFlow: telling the player of play the restart cut short (" + key + ")");
+        if (IsDestroyed || QZ.Client.Ui.Controller.UIController.Of(World) is not { } ui)
+        {
+            return;
+        }
+
+        ui.ShowMessagePopup(ui.Text(InterruptedPlay.TitleKey), ui.Text(key), ui.Text("strOk")).Ignore(_services.Startup.Logger);
     }
 
     private void OnConnectionClosed()
@@ -255,7 +305,7 @@ public sealed class ApplicationFlow : Component
         {
             case ConnectionClosedReaction.Restart:
                 _services.Startup.Logger.Debug("OnWebsocketClose calling RestartApplication while state=" + network.CommState);
-                _services.Interrupted.RestartingFrom(facts.CommState);
+                _services.Interrupted.RestartingFrom(facts.CommState, _services.Startup.Models.Get<GameModel>(ModelSlot.GameModel)?.LastMatchRequest);
                 application.RestartApplication(null, checkRestartCount: false, forceRestart: false).Ignore(_services.Startup.Logger);
                 break;
             case ConnectionClosedReaction.HandleConnectionError:

@@ -48,9 +48,13 @@ public sealed class StartupFlow : Flow
         AddSubFlow(template, StartupWeights.MainTemplate);
         Flow release = new RunAsyncActionFlow(this, services.CommonResources.ReleaseUnusedAssets, "StartupReleaseUnusedAssets", [template], observeOnMainThread: true);
         AddSubFlow(release, StartupWeights.ReleaseUnusedAssets);
+
+        // The player's answers come before the first screen: a tutorial begun behind a question covers it.
+        Flow questions = new RunAsyncActionFlow(this, AskQuestions, "StartupQuestions", [release], observeOnMainThread: true, timeoutInMs: null);
+        AddSubFlow(questions, StartupWeights.Questions);
         foreach (StartupEnding ending in Enum.GetValues<StartupEnding>())
         {
-            AddSubFlow(new RunAsyncActionFlow(this, () => RunEnding(ending), "StartupEnding" + ending, [release], observeOnMainThread: true, timeoutInMs: null), StartupWeights.Ending);
+            AddSubFlow(new RunAsyncActionFlow(this, () => RunEnding(ending), "StartupEnding" + ending, [questions], observeOnMainThread: true, timeoutInMs: null), StartupWeights.Ending);
         }
 
         services.Environment.Events.Async.Publish(new DuringStartupEvent());
@@ -130,6 +134,14 @@ public sealed class StartupFlow : Flow
         if (_services.Localization is { } localization)
         {
             await localization.InitLocalizationData().ConfigureAwait(true);
+        }
+    }
+
+    private async Task AskQuestions()
+    {
+        foreach (IStartupQuestion question in _services.Questions)
+        {
+            await question.AskAsync().ConfigureAwait(true);
         }
     }
 

@@ -56,6 +56,9 @@ public sealed class StartupServices
 
     public required ITutorialGameStarter TutorialGame { get; init; }
 
+    /// <summary>What the player is asked before the first screen, in this order (a composition without such questions has none).</summary>
+    public required System.Collections.Generic.IReadOnlyList<IStartupQuestion> Questions { get; init; }
+
     /// <summary>Brings back a live game found at the start-up's end; only initiating it when no game flows are composed.</summary>
     public IActiveGameResumer GameResumer { get; init; } = new InitiateOnlyResumer();
 

@@ -14,6 +14,9 @@ public static class StartupWeights
     public const int ReleaseUnusedAssets = 1;
     public const int Ending = 3;
 
+    /// <summary>The player's answers before the first screen: a wait of theirs, no share of the bar.</summary>
+    public const int Questions = 0;
+
     /// <summary>The share of the login's game updates taken by the resource step.</summary>
     public const int GameUpdates = 70;
     public const int Resources = 30;

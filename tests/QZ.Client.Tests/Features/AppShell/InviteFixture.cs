@@ -129,7 +129,7 @@ internal sealed class InviteFixture : IAsyncDisposable, IInviteSession, IInviteC
         {
             var metadata = link.Metadata.ToDictionary();
             metadata[DeepLink.ClickTimestampKey] = stamp.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            link = new DeepLink(metadata);
+            link = new DeepLink(metadata, link.Address);
         }
 
         await Deliver(link);

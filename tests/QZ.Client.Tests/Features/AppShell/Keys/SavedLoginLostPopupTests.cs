@@ -50,6 +50,17 @@ public sealed class SavedLoginLostPopupTests : ClientScreenTest
     }
 
     [Fact]
+    public async Task A_popup_gone_with_its_scene_answers_nothing_but_says_it_went_once()
+    {
+        SavedLoginLostPopup popup = await Show();
+
+        popup.Node.Destroy();
+        Step(0.1, 3);
+
+        Assert.Equal(["dropped"], _answers.Given);
+    }
+
+    [Fact]
     public async Task It_reads_in_english_with_both_ways_on()
     {
         await Show();
@@ -77,5 +88,7 @@ public sealed class SavedLoginLostPopupTests : ClientScreenTest
         public void ConnectLinkedAccount() => Given.Add("connect");
 
         public void PlayAsNewPlayer() => Given.Add("new");
+
+        public void Dropped() => Given.Add("dropped");
     }
 }
