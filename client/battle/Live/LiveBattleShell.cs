@@ -71,7 +71,10 @@ public sealed class LiveBattleServices
     public LiveLobbyReturn Lobby { get; init; } = new();
 
     /// <summary>The client configuration's surrender rules by game mode.</summary>
-    public Func<IReadOnlyList<PlayerSurrenderConfig?>?> SurrenderRules { get; init; } = static () => null;
+    public required Func<IReadOnlyList<PlayerSurrenderConfig?>?> SurrenderRules { get; init; }
+
+    /// <summary>The spectate model: the spectator's close stops through it, the hand's header shows its count.</summary>
+    public required MenuSpectatePorts Spectate { get; init; }
 
     /// <summary>The client-side bus (placement refusals, replay clicks, pauses).</summary>
     public AsyncMessageBroker? Events { get; init; }
@@ -298,6 +301,7 @@ public sealed class LiveBattleShell : IGameShell
                     IsDuringActiveTournament = () => _services.Features.Tournaments.IsDuringActiveTournament,
                 },
                 Rules = new MenuGameRules(c) { GamePhases = phases.Get, SurrenderRules = _services.SurrenderRules },
+                Spectate = _services.Spectate,
                 Chat = _services.Chat,
                 Results = _services.Results with
                 {
@@ -418,6 +422,7 @@ public sealed class LiveBattleShell : IGameShell
         _loop = null;
         _assembly.Dispose();
         _assembly = null;
+        _services.Spectate.Reset();
         Closed++;
         _services.Logger.Info("Battle screen closed");
         return true;

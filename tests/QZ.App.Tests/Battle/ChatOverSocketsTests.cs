@@ -43,6 +43,7 @@ public sealed class ChatOverSocketsTests
                     return new Unsubscribed();
                 },
             },
+            ShowOverlayText = _ => { },
         })
         {
             HomeChatDisplay = home,

@@ -153,6 +153,7 @@ internal sealed class LiveScreen : IDisposable
                 MaxInGameChatsPerPlayer = () => 3,
             },
             SurrenderRules = () => [Surrender],
+            Spectate = QZ.Client.Battle.Hud.Menu.MenuSpectatePorts.NotWatched,
             Lobby = new LiveLobbyReturn { ReturnToLobby = _ => LobbyReturns++ },
             Localize = Texts.Localize,
             StepsController = false,

@@ -26,7 +26,7 @@ public sealed record InGameChatServices(IChatBattle Battle, IChatGame Game, ILog
     public ILocalizationService? Localization { get; init; }
 
     /// <summary>The overlay text of a refused send.</summary>
-    public Action<string> ShowOverlayText { get; init; } = static _ => { };
+    public required Action<string> ShowOverlayText { get; init; }
 
     /// <summary>The client bus that carries the replay's events and the draft's end; none subscribes nothing.</summary>
     public ClientEventBus? Events { get; init; }

@@ -141,6 +141,7 @@ public sealed class HudRaidLayerTests : HudMenuFixture
         var configuration = new BaseGameConfiguration { FogRemovalTriggers = triggers };
         Configure(s => new GameMenuServices(s.Controller, s.Ui)
         {
+            Spectate = s.Spectate,
             Game = s.Game,
             Rules = s.Rules with { GameConfiguration = () => configuration, DamagePct = _ => _damage },
         });
