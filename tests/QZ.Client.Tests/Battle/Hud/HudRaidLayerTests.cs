@@ -37,6 +37,22 @@ public sealed class HudRaidLayerTests : HudMenuFixture
     }
 
     [Fact]
+    public async Task The_menu_s_own_rules_read_the_running_game_mode_s_triggers_and_a_half_board_cross_lifts_the_fog()
+    {
+        // The rules as the battle screen makes them, over the engine's definition of the game mode.
+        Configure(s => new GameMenuServices(s.Controller, s.Ui) { Spectate = s.Spectate, Game = s.Game, Rules = new MenuGameRules(s.Controller) { SurrenderRules = static () => null } });
+        GameMenu menu = await Open();
+        BaseGameConfiguration running = Battle.Controller.GameEngine!.BaseGameConfiguration!;
+        Assert.Same(running, menu.Services.Rules.GameConfiguration());
+        running.FogRemovalTriggers = [FogRemovalTriggerTypes.CrossHalfBoardTrigger];
+        menu.HandleFog();
+        Assert.False(menu.FogRemoved);
+
+        menu.OnHalfBoardCrossEvent(1, 42);
+        Assert.True(menu.FogRemoved);
+    }
+
+    [Fact]
     public async Task With_only_the_half_board_trigger_the_first_building_hit_is_marked_and_its_damage_text_skipped()
     {
         GameMenu menu = await OpenRaid([FogRemovalTriggerTypes.CrossHalfBoardTrigger]);
