@@ -22,16 +22,7 @@ public sealed record MenuSpectatePorts
     {
         StopSpectating = static _ => { },
         SpectatorsCount = static () => 0,
-        SpectatorsCountChanged = static _ => NoSubscription.Instance,
+        SpectatorsCountChanged = static _ => R3.Disposable.Empty,
         Reset = static () => { },
     };
-
-    private sealed class NoSubscription : IDisposable
-    {
-        public static readonly NoSubscription Instance = new();
-
-        public void Dispose()
-        {
-        }
-    }
 }
