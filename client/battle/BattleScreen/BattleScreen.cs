@@ -288,6 +288,7 @@ public sealed class BattleScreen : IDisposable
         IHandPresentation presentation = menu.Node.Get<GameAnimationSequences>() is { } sequences ? sequences : ImmediateHandPresentation.Instance;
         DeckView hand = hud.Node.Add(new DeckView(new HandServices(handBattle, handBattle, services.Time, services.Logger)
         {
+            Config = services.ClientConfig,
             Events = services.Events,
             Settings = settings,
             Presentation = presentation,

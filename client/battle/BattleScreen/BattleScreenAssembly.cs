@@ -25,6 +25,9 @@ public sealed record BattleScreenParts(AssetBundleManager Bundles, BattleContent
 {
     public Func<string, string> Localize { get; init; } = static key => key;
 
+    /// <summary>The client configuration the hand reads its drag and watchdog rules from; none while it is not loaded.</summary>
+    public required Func<QZ.Common.Shared.Config.ClientConfig?> ClientConfig { get; init; }
+
     public BattleViewSettings Settings { get; init; } = BattleViewSettings.Default;
 
     /// <summary>The client-side bus (placement refusals, replay clicks, pauses).</summary>
@@ -168,6 +171,7 @@ public sealed class BattleScreenAssembly : IDisposable
                     Sequences = QZ.Client.Battle.Hud.Sequences.BattleSequenceSounds.FromClips(sounds.Clips, parts.Sound),
                 },
                 Localize = parts.Localize,
+                ClientConfig = parts.ClientConfig,
                 LastGameInitiated = () => game,
                 Events = parts.Events,
                 Particles = parts.Particles,

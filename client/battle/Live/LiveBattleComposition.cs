@@ -124,6 +124,7 @@ public static class LiveBattleComposition
                     MaxInGameChatsPerPlayer = () => models.GlobalConfigurationModel?.GlobalConfiguration?.GeneralConfig?.MaxInGameChatsPerPlayer,
                 },
                 SurrenderRules = () => models.GlobalConfigurationModel?.GlobalConfiguration?.ClientConfig?.GameEngineInfrastructure?.PlayerSurrenderByGameModeConfig,
+                ClientConfig = () => models.GlobalConfigurationModel?.GlobalConfiguration?.ClientConfig,
                 Spectate = SpectatePorts(() => models.Get<QZ.Client.Flows.Watch.SpectateModel>(ModelSlot.SpectateModel), flows.Events.Context, sp.GetRequiredService<IHostLogger>()),
                 Lobby = new LiveLobbyReturn
                 {

@@ -73,6 +73,9 @@ public sealed class LiveBattleServices
     /// <summary>The client configuration's surrender rules by game mode.</summary>
     public required Func<IReadOnlyList<PlayerSurrenderConfig?>?> SurrenderRules { get; init; }
 
+    /// <summary>The client configuration of the global configuration; none while it is not loaded.</summary>
+    public required Func<ClientConfig?> ClientConfig { get; init; }
+
     /// <summary>The spectate model: the spectator's close stops through it, the hand's header shows its count.</summary>
     public required MenuSpectatePorts Spectate { get; init; }
 
@@ -285,6 +288,7 @@ public sealed class LiveBattleShell : IGameShell
         BattleScreenAssembly assembly = await BattleScreenAssembly.Build(_services.World, RootName, controller, ui, new BattleScreenParts(bundles, content, game, _services.Time, _services.Logger)
         {
             Localize = localize,
+            ClientConfig = _services.ClientConfig,
             Events = _services.Events,
             Particles = _services.Particles,
             Settings = _services.Settings,

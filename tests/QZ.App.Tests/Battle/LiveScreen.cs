@@ -154,6 +154,7 @@ internal sealed class LiveScreen : IDisposable
             },
             SurrenderRules = () => [Surrender],
             Spectate = QZ.Client.Battle.Hud.Menu.MenuSpectatePorts.NotWatched,
+            ClientConfig = static () => null,
             Lobby = new LiveLobbyReturn { ReturnToLobby = _ => LobbyReturns++ },
             Localize = Texts.Localize,
             StepsController = false,

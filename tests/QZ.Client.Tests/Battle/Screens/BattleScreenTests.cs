@@ -216,6 +216,18 @@ public sealed class BattleScreenTests : ScreenTest, IDisposable
     }
 
     [Fact]
+    public async Task The_hand_takes_its_drag_rules_from_the_client_configuration_the_screen_is_given()
+    {
+        var config = new QZ.Common.Shared.Config.ClientConfig
+        {
+            GameEngineInfrastructure = new QZ.Common.Shared.Config.GameEngineInfrastructure { MinimalCardDragPeriodInMs = 240, SafeZoneCardDragRows = 3 },
+        };
+        (_, BattleScreen screen) = await Running(config: config);
+        Assert.Equal((240, 3), (screen.Hand.MinimalCardDragPeriodInMs, screen.Hand.SafeZoneCardDragRows));
+        screen.Dispose();
+    }
+
+    [Fact]
     public async Task A_card_dropped_before_its_energy_waits_on_its_tile_as_its_pooled_entity_with_its_name_and_energy_panels()
     {
         (BattleFixture fixture, BattleScreen screen) = await Running();
@@ -357,7 +369,7 @@ public sealed class BattleScreenTests : ScreenTest, IDisposable
         _ => null,
     };
 
-    private async Task<(BattleFixture Fixture, BattleScreen Screen)> Running(Func<ResourceController, Task>? loadMore = null)
+    private async Task<(BattleFixture Fixture, BattleScreen Screen)> Running(Func<ResourceController, Task>? loadMore = null, QZ.Common.Shared.Config.ClientConfig? config = null)
     {
         QZ.Client.Tests.Assets.Strand.Use();
         var manager = new AssetBundleManager(new AssetBundleManagerOptions
@@ -396,6 +408,7 @@ public sealed class BattleScreenTests : ScreenTest, IDisposable
         Node root = World.CreateNode("Battle");
         var services = new BattleScreenServices(fixture.Controller, Shell, pools, resources, fixture.Time, _log)
         {
+            ClientConfig = () => config,
             Boards = async (type, stage) => (NodeTemplate?)await manager.LoadAssetAsync("gameboard_battle_1", "GameBoard_Battle_1", "template"),
             Entities = new BattleEntityFacts
             {
