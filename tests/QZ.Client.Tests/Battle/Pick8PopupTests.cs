@@ -158,6 +158,7 @@ public class Pick8PopupTests : ClientScreenTest
         Assert.Equal([(101, 1), (110, 2)], Chosen);
         Assert.Equal("Card 110", popup.LocalSlots[1].PictureText!.Text);
         Assert.Equal(1.5.ToString("N1", CultureInfo.CurrentCulture), popup.CostAverageValue!.Text);
+        AssertScreen("pick8-pictures-average");
     }
 
     private static Sprite Solid(uint rgb) => new(Texture.Solid(8, 8, ColorRgba.FromHex(rgb)), new RectF(0, 0, 8, 8), System.Numerics.Vector2.Zero);

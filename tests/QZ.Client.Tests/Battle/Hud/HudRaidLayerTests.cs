@@ -46,10 +46,14 @@ public sealed class HudRaidLayerTests : HudMenuFixture
         Assert.Same(running, menu.Services.Rules.GameConfiguration());
         running.FogRemovalTriggers = [FogRemovalTriggerTypes.CrossHalfBoardTrigger];
         menu.HandleFog();
+        Step();
         Assert.False(menu.FogRemoved);
+        AssertScreen("raid-fog-before-its-trigger");
 
         menu.OnHalfBoardCrossEvent(1, 42);
         Assert.True(menu.FogRemoved);
+        Step(0.1, 15);
+        AssertScreen("raid-fog-lifted-by-a-half-board-cross");
     }
 
     [Fact]
