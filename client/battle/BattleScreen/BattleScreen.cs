@@ -254,6 +254,7 @@ public sealed class BattleScreen : IDisposable
             Game = new() { LastGameInitiated = services.LastGameInitiated },
             Rules = new MenuGameRules(controller) { SurrenderRules = static () => null },
             Spectate = MenuSpectatePorts.NotWatched,
+            ChatMute = new QZ.Client.Battle.Hud.Chat.MemoryChatMute(),
         };
 
         // The screen's own art and cues where the menu's services brought none (a server game's shell brings no art).

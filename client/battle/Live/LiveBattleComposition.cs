@@ -125,6 +125,7 @@ public static class LiveBattleComposition
                 },
                 SurrenderRules = () => models.GlobalConfigurationModel?.GlobalConfiguration?.ClientConfig?.GameEngineInfrastructure?.PlayerSurrenderByGameModeConfig,
                 ClientConfig = () => models.GlobalConfigurationModel?.GlobalConfiguration?.ClientConfig,
+                ChatMute = new ModelChatMute(() => models.ConfigModel),
                 Spectate = SpectatePorts(() => models.Get<QZ.Client.Flows.Watch.SpectateModel>(ModelSlot.SpectateModel), flows.Events.Context, sp.GetRequiredService<IHostLogger>()),
                 Lobby = new LiveLobbyReturn
                 {

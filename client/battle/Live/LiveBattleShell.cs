@@ -73,6 +73,9 @@ public sealed class LiveBattleServices
     /// <summary>The client configuration's surrender rules by game mode.</summary>
     public required Func<IReadOnlyList<PlayerSurrenderConfig?>?> SurrenderRules { get; init; }
 
+    /// <summary>The player's mute of the rival's chats.</summary>
+    public required IChatMute ChatMute { get; init; }
+
     /// <summary>The client configuration of the global configuration; none while it is not loaded.</summary>
     public required Func<ClientConfig?> ClientConfig { get; init; }
 
@@ -306,6 +309,7 @@ public sealed class LiveBattleShell : IGameShell
                 },
                 Rules = new MenuGameRules(c) { GamePhases = phases.Get, SurrenderRules = _services.SurrenderRules },
                 Spectate = _services.Spectate,
+                ChatMute = _services.ChatMute,
                 Chat = _services.Chat,
                 Results = _services.Results with
                 {

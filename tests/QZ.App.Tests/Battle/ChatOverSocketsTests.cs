@@ -43,7 +43,7 @@ public sealed class ChatOverSocketsTests
                     return new Unsubscribed();
                 },
             },
-            ShowOverlayText = _ => { },
+            ShowOverlayText = _ => { }, Mute = new MemoryChatMute(),
         })
         {
             HomeChatDisplay = home,

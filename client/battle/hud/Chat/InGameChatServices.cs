@@ -11,7 +11,8 @@ public sealed record InGameChatServices(IChatBattle Battle, IChatGame Game, ILog
     /// <summary>The game server's side: the sends, the events, the chats per player (none: no chat).</summary>
     public ChatServerPorts Server { get; init; } = new();
 
-    public IChatMute Mute { get; init; } = new MemoryChatMute();
+    /// <summary>The player's mute of the rival's chats, kept as the program keeps it.</summary>
+    public required IChatMute Mute { get; init; }
 
     public IChatCountryArt Art { get; init; } = NoChatCountryArt.Instance;
 

@@ -88,6 +88,9 @@ public sealed class GameMenuServices
 
     public ChatServerPorts Chat { get; init; } = new();
 
+    /// <summary>The player's mute of the rival's chats (the configuration model's, which lapses after its time).</summary>
+    public required IChatMute ChatMute { get; init; }
+
     public MenuResultsPorts Results { get; init; } = new();
 
     public MenuDeveloperPorts Developer { get; init; } = new();

@@ -384,6 +384,7 @@ public static class GameMenuTemplates
         new(new Chat.ControllerChatBattle(services.Controller), new MenuChatGame(services.Game), services.Logger)
         {
             Server = services.Chat,
+            Mute = services.ChatMute,
             Events = services.Ui.Services.Events,
             ChatPicture = type => services.Art.Menu(Chat.InGameChatTemplate.PictureName(type)),
             Art = new MenuChatCountryArt(services.Art),

@@ -25,7 +25,7 @@ public sealed class HudHandHeaderRankTests : HudMenuFixture
         Game.Players[1]!.CountryCode = "de";
         Configure(s => new GameMenuServices(s.Controller, s.Ui)
         {
-            Spectate = s.Spectate,
+            Spectate = s.Spectate, ChatMute = s.ChatMute,
             Rules = s.Rules,
             Game = s.Game,
             WarFlags = new()

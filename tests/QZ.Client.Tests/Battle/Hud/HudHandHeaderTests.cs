@@ -145,7 +145,7 @@ public sealed class HudHandHeaderTests : HudMenuFixture
 
     private async Task<HandHeader> OpenHeader(PlayerSurrenderConfig?[]? rules, ViewingMode mode = ViewingMode.RegularGame)
     {
-        Configure(s => new GameMenuServices(s.Controller, s.Ui) { Spectate = s.Spectate, Game = s.Game, Rules = s.Rules with { SurrenderRules = () => rules } });
+        Configure(s => new GameMenuServices(s.Controller, s.Ui) { Spectate = s.Spectate, ChatMute = s.ChatMute, Game = s.Game, Rules = s.Rules with { SurrenderRules = () => rules } });
         GameMenu menu = await Open(mode);
         Assert.True(await menu.WaitForDeckCreation());
         Step();

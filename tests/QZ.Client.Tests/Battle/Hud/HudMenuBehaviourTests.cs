@@ -214,6 +214,7 @@ public sealed class HudMenuBehaviourTests : HudMenuFixture
             GameConfiguration = configuration is null ? s.Rules.GameConfiguration : () => configuration(),
         },
         Spectate = s.Spectate with { StopSpectating = _ => stop?.Invoke() },
+        ChatMute = s.ChatMute,
     };
 
     private static GameMenuServices With(GameMenuServices s, GameInitiated? game) => With(s, game: game, keepGame: false);

@@ -69,6 +69,7 @@ public abstract class HudMenuFixture : ClientScreenTest
         {
             Game = new() { LastGameInitiated = () => Game },
             Rules = new MenuGameRules(Battle.Controller) { SurrenderRules = static () => null },
+            ChatMute = new QZ.Client.Battle.Hud.Chat.MemoryChatMute(),
             Spectate = new MenuSpectatePorts
             {
                 StopSpectating = SpectateStops.Add,

@@ -40,7 +40,7 @@ public sealed class HudRaidLayerTests : HudMenuFixture
     public async Task The_menu_s_own_rules_read_the_running_game_mode_s_triggers_and_a_half_board_cross_lifts_the_fog()
     {
         // The rules as the battle screen makes them, over the engine's definition of the game mode.
-        Configure(s => new GameMenuServices(s.Controller, s.Ui) { Spectate = s.Spectate, Game = s.Game, Rules = new MenuGameRules(s.Controller) { SurrenderRules = static () => null } });
+        Configure(s => new GameMenuServices(s.Controller, s.Ui) { Spectate = s.Spectate, ChatMute = s.ChatMute, Game = s.Game, Rules = new MenuGameRules(s.Controller) { SurrenderRules = static () => null } });
         GameMenu menu = await Open();
         BaseGameConfiguration running = Battle.Controller.GameEngine!.BaseGameConfiguration!;
         Assert.Same(running, menu.Services.Rules.GameConfiguration());
@@ -161,7 +161,7 @@ public sealed class HudRaidLayerTests : HudMenuFixture
         var configuration = new BaseGameConfiguration { FogRemovalTriggers = triggers };
         Configure(s => new GameMenuServices(s.Controller, s.Ui)
         {
-            Spectate = s.Spectate,
+            Spectate = s.Spectate, ChatMute = s.ChatMute,
             Game = s.Game,
             Rules = s.Rules with { GameConfiguration = () => configuration, DamagePct = _ => _damage },
         });
