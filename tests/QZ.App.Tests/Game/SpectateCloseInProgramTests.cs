@@ -43,5 +43,13 @@ public sealed class SpectateCloseInProgramTests
 
         await run.Until(() => run.Shell.Screen is null && WholeGameRun.LobbyReady(run.Run.Client), "back in the lobby");
         Assert.Equal(1, run.Shell.Closed);
+
+        // A second stop, for a game no longer watched, is answered as a failure and changes nothing.
+        run.World.Dispatcher.Post(() => spectate.StopSpectating(onError: false));
+        await run.Until(() => run.Run.Server.Counters.Received.Count(m => m.Type == typeof(GameSpectateRequest)) == 3, "the second stop at the server");
+        await run.Script("wait 1s");
+        Assert.Equal(0, spectate.SpectatorsCount.Value);
+        Assert.True(WholeGameRun.LobbyReady(run.Run.Client));
+        Assert.Equal(0, run.Run.Client.Application.RestartCount);
     }
 }
