@@ -238,8 +238,9 @@ public sealed class LocalBattle : IHarnessBattle, IDisposable
         {
             Sound = sound,
 
-            // A battle of this machine alone has no server's configuration: the hand keeps its own rules.
+            // A battle of this machine alone has no server's configuration and no developer panel: the hand keeps its own rules.
             ClientConfig = static () => null,
+            DisableVisualPlacementInvalidation = static () => false,
             Localize = options.Localize,
             Events = bus.Async,
             Particles = new BattleParticles { Events = bus, Particles = new QZ.Client.Assets.Effects.ParticlesController() },

@@ -290,6 +290,7 @@ public sealed class BattleScreen : IDisposable
         DeckView hand = hud.Node.Add(new DeckView(new HandServices(handBattle, handBattle, services.Time, services.Logger)
         {
             Config = services.ClientConfig,
+            DisableVisualPlacementInvalidation = services.DisableVisualPlacementInvalidation,
             Events = services.Events,
             Settings = settings,
             Presentation = presentation,

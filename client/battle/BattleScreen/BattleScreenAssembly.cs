@@ -28,6 +28,9 @@ public sealed record BattleScreenParts(AssetBundleManager Bundles, BattleContent
     /// <summary>The client configuration the hand reads its drag and watchdog rules from; none while it is not loaded.</summary>
     public required Func<QZ.Common.Shared.Config.ClientConfig?> ClientConfig { get; init; }
 
+    /// <summary>The developer's switch that turns the invalid-area overlay off.</summary>
+    public required Func<bool> DisableVisualPlacementInvalidation { get; init; }
+
     public BattleViewSettings Settings { get; init; } = BattleViewSettings.Default;
 
     /// <summary>The client-side bus (placement refusals, replay clicks, pauses).</summary>
@@ -172,6 +175,7 @@ public sealed class BattleScreenAssembly : IDisposable
                 },
                 Localize = parts.Localize,
                 ClientConfig = parts.ClientConfig,
+                DisableVisualPlacementInvalidation = parts.DisableVisualPlacementInvalidation,
                 LastGameInitiated = () => game,
                 Events = parts.Events,
                 Particles = parts.Particles,

@@ -126,6 +126,7 @@ public static class LiveBattleComposition
                 SurrenderRules = () => models.GlobalConfigurationModel?.GlobalConfiguration?.ClientConfig?.GameEngineInfrastructure?.PlayerSurrenderByGameModeConfig,
                 ClientConfig = () => models.GlobalConfigurationModel?.GlobalConfiguration?.ClientConfig,
                 ChatMute = new ModelChatMute(() => models.ConfigModel),
+                DisableVisualPlacementInvalidation = () => models.DebugModel is { IsLoaded: true } debug && debug.ShouldDisableVisualPlacementInvalidation,
                 Spectate = SpectatePorts(() => models.Get<QZ.Client.Flows.Watch.SpectateModel>(ModelSlot.SpectateModel), flows.Events.Context, sp.GetRequiredService<IHostLogger>()),
                 Lobby = new LiveLobbyReturn
                 {

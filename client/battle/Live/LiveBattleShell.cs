@@ -73,6 +73,9 @@ public sealed class LiveBattleServices
     /// <summary>The client configuration's surrender rules by game mode.</summary>
     public required Func<IReadOnlyList<PlayerSurrenderConfig?>?> SurrenderRules { get; init; }
 
+    /// <summary>The developer's switch that turns the invalid-area overlay off.</summary>
+    public required Func<bool> DisableVisualPlacementInvalidation { get; init; }
+
     /// <summary>The player's mute of the rival's chats.</summary>
     public required IChatMute ChatMute { get; init; }
 
@@ -292,6 +295,7 @@ public sealed class LiveBattleShell : IGameShell
         {
             Localize = localize,
             ClientConfig = _services.ClientConfig,
+            DisableVisualPlacementInvalidation = _services.DisableVisualPlacementInvalidation,
             Events = _services.Events,
             Particles = _services.Particles,
             Settings = _services.Settings,

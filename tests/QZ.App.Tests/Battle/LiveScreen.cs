@@ -155,6 +155,7 @@ internal sealed class LiveScreen : IDisposable
             SurrenderRules = () => [Surrender],
             Spectate = QZ.Client.Battle.Hud.Menu.MenuSpectatePorts.NotWatched,
             ClientConfig = static () => null,
+            DisableVisualPlacementInvalidation = static () => false,
             ChatMute = new QZ.Client.Battle.Hud.Chat.MemoryChatMute(),
             Lobby = new LiveLobbyReturn { ReturnToLobby = _ => LobbyReturns++ },
             Localize = Texts.Localize,
