@@ -241,6 +241,7 @@ public sealed class LocalBattle : IHarnessBattle, IDisposable
             // A battle of this machine alone has no server's configuration and no developer panel: the hand keeps its own rules.
             ClientConfig = static () => null,
             DisableVisualPlacementInvalidation = static () => false,
+            Restarter = new LocalRestarter(logger),
             Localize = options.Localize,
             Events = bus.Async,
             Particles = new BattleParticles { Events = bus, Particles = new QZ.Client.Assets.Effects.ParticlesController() },

@@ -227,6 +227,7 @@ public class BattleScreenBenchmarks
             LastGameInitiated = () => game,
             ClientConfig = static () => null,
             DisableVisualPlacementInvalidation = static () => false,
+            Restarter = new Restarter(),
             Events = bus.Async,
             Particles = new BattleParticles { Particles = particles },
 

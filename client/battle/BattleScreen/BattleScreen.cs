@@ -291,6 +291,7 @@ public sealed class BattleScreen : IDisposable
         {
             Config = services.ClientConfig,
             DisableVisualPlacementInvalidation = services.DisableVisualPlacementInvalidation,
+            Restarter = services.Restarter,
             Events = services.Events,
             Settings = settings,
             Presentation = presentation,

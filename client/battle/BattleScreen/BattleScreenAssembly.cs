@@ -31,6 +31,9 @@ public sealed record BattleScreenParts(AssetBundleManager Bundles, BattleContent
     /// <summary>The developer's switch that turns the invalid-area overlay off.</summary>
     public required Func<bool> DisableVisualPlacementInvalidation { get; init; }
 
+    /// <summary>The application's restart, asked when the hand can no longer be dealt.</summary>
+    public required IApplicationRestarter Restarter { get; init; }
+
     public BattleViewSettings Settings { get; init; } = BattleViewSettings.Default;
 
     /// <summary>The client-side bus (placement refusals, replay clicks, pauses).</summary>
@@ -176,6 +179,7 @@ public sealed class BattleScreenAssembly : IDisposable
                 Localize = parts.Localize,
                 ClientConfig = parts.ClientConfig,
                 DisableVisualPlacementInvalidation = parts.DisableVisualPlacementInvalidation,
+                Restarter = parts.Restarter,
                 LastGameInitiated = () => game,
                 Events = parts.Events,
                 Particles = parts.Particles,

@@ -126,6 +126,7 @@ public static class LiveBattleComposition
                 SurrenderRules = () => models.GlobalConfigurationModel?.GlobalConfiguration?.ClientConfig?.GameEngineInfrastructure?.PlayerSurrenderByGameModeConfig,
                 ClientConfig = () => models.GlobalConfigurationModel?.GlobalConfiguration?.ClientConfig,
                 ChatMute = new ModelChatMute(() => models.ConfigModel),
+                Restarter = new BattleComposition.ShellRestarter(sp.GetRequiredService<QZ.Client.Core.Flows.IApplicationRestart>(), sp.GetRequiredService<IHostLogger>()),
                 DisableVisualPlacementInvalidation = () => models.DebugModel is { IsLoaded: true } debug && debug.ShouldDisableVisualPlacementInvalidation,
                 Spectate = SpectatePorts(() => models.Get<QZ.Client.Flows.Watch.SpectateModel>(ModelSlot.SpectateModel), flows.Events.Context, sp.GetRequiredService<IHostLogger>()),
                 Lobby = new LiveLobbyReturn

@@ -76,6 +76,9 @@ public sealed class LiveBattleServices
     /// <summary>The developer's switch that turns the invalid-area overlay off.</summary>
     public required Func<bool> DisableVisualPlacementInvalidation { get; init; }
 
+    /// <summary>The application's restart, asked when the hand can no longer be dealt.</summary>
+    public required IApplicationRestarter Restarter { get; init; }
+
     /// <summary>The player's mute of the rival's chats.</summary>
     public required IChatMute ChatMute { get; init; }
 
@@ -296,6 +299,7 @@ public sealed class LiveBattleShell : IGameShell
             Localize = localize,
             ClientConfig = _services.ClientConfig,
             DisableVisualPlacementInvalidation = _services.DisableVisualPlacementInvalidation,
+            Restarter = _services.Restarter,
             Events = _services.Events,
             Particles = _services.Particles,
             Settings = _services.Settings,

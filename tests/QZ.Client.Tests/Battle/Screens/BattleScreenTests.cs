@@ -429,6 +429,7 @@ public sealed class BattleScreenTests : ScreenTest, IDisposable
         {
             ClientConfig = () => config,
             DisableVisualPlacementInvalidation = () => overlayOff,
+            Restarter = fixture.Restarter,
             Boards = async (type, stage) => (NodeTemplate?)await manager.LoadAssetAsync("gameboard_battle_1", "GameBoard_Battle_1", "template"),
             Entities = new BattleEntityFacts
             {
