@@ -237,6 +237,11 @@ public sealed class LocalBattle : IHarnessBattle, IDisposable
         BattleScreenAssembly assembly = await BattleScreenAssembly.Build(world, "LocalBattle", controller, ui, new BattleScreenParts(manager, content.Lookup, game, time, logger)
         {
             Sound = sound,
+
+            // A battle of this machine alone has no server's configuration and no developer panel: the hand keeps its own rules.
+            ClientConfig = static () => null,
+            DisableVisualPlacementInvalidation = static () => false,
+            Restarter = new LocalRestarter(logger),
             Localize = options.Localize,
             Events = bus.Async,
             Particles = new BattleParticles { Events = bus, Particles = new QZ.Client.Assets.Effects.ParticlesController() },

@@ -225,6 +225,9 @@ public class BattleScreenBenchmarks
         {
             Boards = async (_, _) => await manager.LoadAssetAsync("gameboard_battle_1", "GameBoard_Battle_1", AssetTypes.Template).ConfigureAwait(true) as NodeTemplate,
             LastGameInitiated = () => game,
+            ClientConfig = static () => null,
+            DisableVisualPlacementInvalidation = static () => false,
+            Restarter = new Restarter(),
             Events = bus.Async,
             Particles = new BattleParticles { Particles = particles },
 

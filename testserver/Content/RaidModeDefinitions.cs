@@ -67,8 +67,13 @@ internal static class RaidModeDefinitions
         return configuration;
     }
 
-    public static GameEntity Raid() =>
-        Entity(ContentIds.RaidMode, "RaidGrounds", GameEntityType.GameModeConfiguration, Layout(GameType.Raid));
+    /// <summary>The raid: its fog stays over the board until a unit crosses half of it.</summary>
+    public static GameEntity Raid()
+    {
+        BaseGameConfiguration configuration = Layout(GameType.Raid);
+        configuration.FogRemovalTriggers = [FogRemovalTriggerTypes.CrossHalfBoardTrigger];
+        return Entity(ContentIds.RaidMode, "RaidGrounds", GameEntityType.GameModeConfiguration, configuration);
+    }
 
     /// <summary>
     /// The raider's practice camp, played on the device only: the raid's layout with two patrolling raid trains in

@@ -246,11 +246,15 @@ public sealed class BattleScreen : IDisposable
             cue?.Init(null);
         }
 
+        // A battle of this machine alone (the program's local battle) has no server's surrender rules and no watchers.
         GameMenuServices menuServices = services.Menu?.Invoke(controller, ui) ?? new GameMenuServices(controller, ui)
         {
             Logger = services.Logger,
             Localize = services.Localize,
             Game = new() { LastGameInitiated = services.LastGameInitiated },
+            Rules = new MenuGameRules(controller) { SurrenderRules = static () => null },
+            Spectate = MenuSpectatePorts.NotWatched,
+            ChatMute = new QZ.Client.Battle.Hud.Chat.MemoryChatMute(),
         };
 
         // The screen's own art and cues where the menu's services brought none (a server game's shell brings no art).
@@ -285,6 +289,9 @@ public sealed class BattleScreen : IDisposable
         IHandPresentation presentation = menu.Node.Get<GameAnimationSequences>() is { } sequences ? sequences : ImmediateHandPresentation.Instance;
         DeckView hand = hud.Node.Add(new DeckView(new HandServices(handBattle, handBattle, services.Time, services.Logger)
         {
+            Config = services.ClientConfig,
+            DisableVisualPlacementInvalidation = services.DisableVisualPlacementInvalidation,
+            Restarter = services.Restarter,
             Events = services.Events,
             Settings = settings,
             Presentation = presentation,
@@ -344,7 +351,7 @@ public sealed class BattleScreen : IDisposable
         captureNode.Transform.Position = new Vector3((bottomLeft + topRight) / 2f, 0f);
         captureNode.Add(new HitArea { Size = topRight - bottomLeft });
         PlaceCardInputCapture capture = captureNode.Add(new PlaceCardInputCapture(
-            CaptureServices.For(controller, ui, services.Events, services.Localize),
+            CaptureServices.For(controller, ui, services.Events, services.Localize, menu),
             settings.NoCardSelectedBlockSeconds));
 
         bar.Hand = hand;

@@ -25,6 +25,15 @@ public sealed record BattleScreenParts(AssetBundleManager Bundles, BattleContent
 {
     public Func<string, string> Localize { get; init; } = static key => key;
 
+    /// <summary>The client configuration the hand reads its drag and watchdog rules from; none while it is not loaded.</summary>
+    public required Func<QZ.Common.Shared.Config.ClientConfig?> ClientConfig { get; init; }
+
+    /// <summary>The developer's switch that turns the invalid-area overlay off.</summary>
+    public required Func<bool> DisableVisualPlacementInvalidation { get; init; }
+
+    /// <summary>The application's restart, asked when the hand can no longer be dealt.</summary>
+    public required IApplicationRestarter Restarter { get; init; }
+
     public BattleViewSettings Settings { get; init; } = BattleViewSettings.Default;
 
     /// <summary>The client-side bus (placement refusals, replay clicks, pauses).</summary>
@@ -168,6 +177,9 @@ public sealed class BattleScreenAssembly : IDisposable
                     Sequences = QZ.Client.Battle.Hud.Sequences.BattleSequenceSounds.FromClips(sounds.Clips, parts.Sound),
                 },
                 Localize = parts.Localize,
+                ClientConfig = parts.ClientConfig,
+                DisableVisualPlacementInvalidation = parts.DisableVisualPlacementInvalidation,
+                Restarter = parts.Restarter,
                 LastGameInitiated = () => game,
                 Events = parts.Events,
                 Particles = parts.Particles,

@@ -32,6 +32,15 @@ public sealed record BattleScreenServices(GameController Controller, UIControlle
 
     public Func<string, string> Localize { get; init; } = static key => key;
 
+    /// <summary>The client configuration (the hand's drag and watchdog rules); none while the global configuration is not loaded.</summary>
+    public required Func<QZ.Common.Shared.Config.ClientConfig?> ClientConfig { get; init; }
+
+    /// <summary>The developer's switch that turns the invalid-area overlay off.</summary>
+    public required Func<bool> DisableVisualPlacementInvalidation { get; init; }
+
+    /// <summary>The application's restart, asked when the hand can no longer be dealt.</summary>
+    public required QZ.Client.Battle.Controller.IApplicationRestarter Restarter { get; init; }
+
     /// <summary>The game the server started, for the cards placed before a late join.</summary>
     public Func<GameInitiated?> LastGameInitiated { get; init; } = static () => null;
 

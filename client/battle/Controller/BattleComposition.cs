@@ -168,7 +168,8 @@ public static class BattleComposition
         return ValueTask.CompletedTask;
     }
 
-    private sealed class ShellRestarter(IApplicationRestart restart, IHostLogger logger) : IApplicationRestarter
+    /// <summary>The shell's restart for the battle's parts that can no longer repair a game.</summary>
+    internal sealed class ShellRestarter(IApplicationRestart restart, IHostLogger logger) : IApplicationRestarter
     {
         public void RestartApplication(string reason)
         {

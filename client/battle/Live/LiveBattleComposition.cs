@@ -148,6 +148,11 @@ public static class LiveBattleComposition
                     MaxInGameChatsPerPlayer = () => models.GlobalConfigurationModel?.GlobalConfiguration?.GeneralConfig?.MaxInGameChatsPerPlayer,
                 },
                 SurrenderRules = () => models.GlobalConfigurationModel?.GlobalConfiguration?.ClientConfig?.GameEngineInfrastructure?.PlayerSurrenderByGameModeConfig,
+                ClientConfig = () => models.GlobalConfigurationModel?.GlobalConfiguration?.ClientConfig,
+                ChatMute = new ModelChatMute(() => models.ConfigModel),
+                Restarter = new BattleComposition.ShellRestarter(sp.GetRequiredService<QZ.Client.Core.Flows.IApplicationRestart>(), sp.GetRequiredService<IHostLogger>()),
+                DisableVisualPlacementInvalidation = () => models.DebugModel is { IsLoaded: true } debug && debug.ShouldDisableVisualPlacementInvalidation,
+                Spectate = SpectatePorts(() => models.Get<QZ.Client.Flows.Watch.SpectateModel>(ModelSlot.SpectateModel), flows.Events.Context, sp.GetRequiredService<IHostLogger>()),
                 Lobby = new LiveLobbyReturn
                 {
                     ReturnToLobby = completed => FlowWithProgressRunner<StartGameFlow>.ReturnToLobby(lobby, sp.GetRequiredService<FlowRunnerServices>(), completed),
@@ -189,6 +194,27 @@ public static class LiveBattleComposition
         services.AddSingleton<QZ.Client.Core.Flows.IGameViewReset>(sp => new LiveGameViewReset(sp.GetService<LiveBattleShell>));
         return services;
     }
+
+    // The spectate model of the running client; a model not yet made has no one watching and nothing to stop.
+    private static QZ.Client.Battle.Hud.Menu.MenuSpectatePorts SpectatePorts(Func<QZ.Client.Flows.Watch.SpectateModel?> model, QZ.Client.Core.Bus.BusContext context, IHostLogger logger) => new()
+    {
+        StopSpectating = onError =>
+        {
+            if (model() is { } spectate)
+            {
+                spectate.StopSpectating(onError);
+            }
+            else
+            {
+                logger.Warn("Spectate close: no spectate model, no stop sent");
+            }
+        },
+        SpectatorsCount = () => model()?.SpectatorsCount.Value ?? 0,
+        SpectatorsCountChanged = show => model() is { } spectate
+            ? QZ.Client.Core.Bus.RXExtensions.QZSubscribe(spectate.SpectatorsCount, context, show, observeOnMainThread: true, QZ.Client.Core.Bus.RootMenu.Game)
+            : R3.Disposable.Empty,
+        Reset = () => model()?.Reset(),
+    };
 
     // The scene's application flow, which hears the runtime's low-memory reports; none before the scene is built.
     private static QZ.Client.App.Controllers.ApplicationFlow? SceneFlow(World? world) =>

@@ -71,7 +71,22 @@ public sealed class LiveBattleServices
     public LiveLobbyReturn Lobby { get; init; } = new();
 
     /// <summary>The client configuration's surrender rules by game mode.</summary>
-    public Func<IReadOnlyList<PlayerSurrenderConfig?>?> SurrenderRules { get; init; } = static () => null;
+    public required Func<IReadOnlyList<PlayerSurrenderConfig?>?> SurrenderRules { get; init; }
+
+    /// <summary>The developer's switch that turns the invalid-area overlay off.</summary>
+    public required Func<bool> DisableVisualPlacementInvalidation { get; init; }
+
+    /// <summary>The application's restart, asked when the hand can no longer be dealt.</summary>
+    public required IApplicationRestarter Restarter { get; init; }
+
+    /// <summary>The player's mute of the rival's chats.</summary>
+    public required IChatMute ChatMute { get; init; }
+
+    /// <summary>The client configuration of the global configuration; none while it is not loaded.</summary>
+    public required Func<ClientConfig?> ClientConfig { get; init; }
+
+    /// <summary>The spectate model: the spectator's close stops through it, the hand's header shows its count.</summary>
+    public required MenuSpectatePorts Spectate { get; init; }
 
     /// <summary>The client-side bus (placement refusals, replay clicks, pauses).</summary>
     public AsyncMessageBroker? Events { get; init; }
@@ -295,6 +310,9 @@ public sealed class LiveBattleShell : IGameShell
         BattleScreenAssembly assembly = await BattleScreenAssembly.Build(_services.World, RootName, controller, ui, new BattleScreenParts(bundles, content, game, _services.Time, _services.Logger)
         {
             Localize = localize,
+            ClientConfig = _services.ClientConfig,
+            DisableVisualPlacementInvalidation = _services.DisableVisualPlacementInvalidation,
+            Restarter = _services.Restarter,
             Events = _services.Events,
             Particles = _services.Particles,
             Settings = _services.Settings,
@@ -311,6 +329,8 @@ public sealed class LiveBattleShell : IGameShell
                     IsDuringActiveTournament = () => _services.Features.Tournaments.IsDuringActiveTournament,
                 },
                 Rules = new MenuGameRules(c) { GamePhases = phases.Get, SurrenderRules = _services.SurrenderRules },
+                Spectate = _services.Spectate,
+                ChatMute = _services.ChatMute,
                 Chat = _services.Chat,
                 Results = _services.Results with
                 {
@@ -431,6 +451,7 @@ public sealed class LiveBattleShell : IGameShell
         _loop = null;
         _assembly.Dispose();
         _assembly = null;
+        _services.Spectate.Reset();
         Closed++;
         _services.Logger.Info("Battle screen closed");
         return true;

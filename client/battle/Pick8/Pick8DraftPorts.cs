@@ -7,13 +7,13 @@ namespace QZ.Client.Battle.Pick8;
 public sealed record Pick8DraftPorts
 {
     /// <summary>The server's clock (the countdown runs on it).</summary>
-    public Func<DateTime> ServerNow { get; init; } = static () => DateTime.UtcNow;
+    public required Func<DateTime> ServerNow { get; init; }
 
-    public Func<ViewingMode> ViewingMode { get; init; } = static () => QZ.Common.ViewingMode.RegularGame;
+    public required Func<ViewingMode> ViewingMode { get; init; }
 
     /// <summary>The local player's choice (card id, pick number): the battle controller sends it.</summary>
-    public Action<int, int>? Choose { get; init; }
+    public required Action<int, int> Choose { get; init; }
 
-    /// <summary>A uniform draw of 0, 1 or 2 (the option a card flies from when its offer is unknown).</summary>
+    /// <summary>A uniform draw of 0, 1 or 2 (the option a card flies from when its offer is unknown); tests pin it, the program's is this one.</summary>
     public Func<int> RandomOption { get; init; } = static () => Random.Shared.Next(3);
 }

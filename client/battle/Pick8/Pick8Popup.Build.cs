@@ -43,6 +43,8 @@ public sealed partial class Pick8Popup
         GameFlagsHolder = ui.Rect(middle, "GameFlags", Anchor.Left, new Vector2(150f, 200f), Vector2.Zero).Node;
         ui.Text(GameFlagsHolder, "Pick8", Anchor.Top, new Vector2(150f, 40f), Vector2.Zero, panel.Text("strPick8"), "Small");
         MandatoryCardHolder = ui.Frame(GameFlagsHolder, "MandatoryCard", Anchor.Bottom, new Vector2(120f, 140f), Vector2.Zero, "Panel").Node;
+        MandatoryCardImage = ui.Image(MandatoryCardHolder, "Art", Anchor.Stretch, new Vector2(-10f, -10f), Vector2.Zero, ColorRgba.White);
+        MandatoryCardImage.Node.SetActive(false);
         MandatoryCardText = ui.Text(MandatoryCardHolder, "Face", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Small");
 
         Node offersRow = ui.Rect(content, "LocalOffers", Anchor.Bottom, new Vector2(960f, Pick8Templates.CardSize.Y), new Vector2(0f, 470f)).Node;

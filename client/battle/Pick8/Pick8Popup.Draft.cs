@@ -8,6 +8,8 @@ using QZ.Common.Shared;
 using QZ.Common.Shared.API;
 using QZ.Platform.Routines;
 
+using QZ.Platform.Rendering;
+
 namespace QZ.Client.Battle.Pick8;
 
 public sealed partial class Pick8Popup
@@ -304,7 +306,13 @@ public sealed partial class Pick8Popup
         MandatoryCardHolder?.SetActive(MandatoryCardId is not null);
         if (MandatoryCardId is { } mandatory)
         {
-            MandatoryCardText?.Text = Services.Cards.CardFace(mandatory);
+            Sprite? picture = Services.Cards.CardPicture(mandatory);
+            MandatoryCardText?.Text = picture is null ? Services.Cards.CardName(mandatory) : string.Empty;
+            if (MandatoryCardImage is { } image)
+            {
+                image.Sprite = picture;
+                image.Node.SetActive(picture is not null);
+            }
         }
     }
 
@@ -402,7 +410,7 @@ public sealed partial class Pick8Popup
         Pick8Card widget = slots[slot];
         widget.Node.SetActive(true);
         string? levelText = local && ShowLevels && card is { } shown ? Services.Cards.CardLevel(shown, level) : null;
-        widget.InitView(card, card is { } id ? Services.Cards.CardFace(id) : local ? LocalCardBack : RivalCardBack, cost, levelText);
+        ShowCard(widget, card, local ? LocalCardBack : RivalCardBack, cost, levelText);
     }
 
     private void SetFlag(bool local, int pick)
@@ -445,12 +453,16 @@ public sealed partial class Pick8Popup
             {
                 OfferButtons[i].Interactable = false;
                 string? level = ShowLevels && id is { } l ? Services.Cards.CardLevel(l, null) : null;
-                offers[i].InitView(id, id is { } c ? Services.Cards.CardFace(c) : LocalCardBack, GetCardPixelCostByCardId(id), level);
+                ShowCard(offers[i], id, LocalCardBack, GetCardPixelCostByCardId(id), level);
             }
             else
             {
-                offers[i].InitView(id, id is { } c ? Services.Cards.CardFace(c) : RivalCardBack, null);
+                ShowCard(offers[i], id, RivalCardBack, null, null);
             }
         }
     }
+
+    // A card by id shows its picture, or its name on a plain card; none shows the row's card back.
+    private void ShowCard(Pick8Card widget, int? cardId, string back, int? cost, string? level) =>
+        widget.InitView(cardId, cardId is { } id ? Services.Cards.CardName(id) : back, cost, level, cardId is { } shown ? Services.Cards.CardPicture(shown) : null);
 }

@@ -68,7 +68,7 @@ public sealed partial class Pick8Popup : PanelPopup, IPick8Popup
         Block = 4,
     }
 
-    public Pick8PopupServices Services { get; set; } = new();
+    public required Pick8PopupServices Services { get; init; }
 
     public Node? PreTimerHolder { get; set; }
 
@@ -123,6 +123,8 @@ public sealed partial class Pick8Popup : PanelPopup, IPick8Popup
     public Node? MandatoryCardHolder { get; set; }
 
     public UiText? MandatoryCardText { get; set; }
+
+    public UiImage? MandatoryCardImage { get; set; }
 
     public AlphaGroup? CanvasGroup { get; set; }
 
@@ -296,7 +298,7 @@ public sealed partial class Pick8Popup : PanelPopup, IPick8Popup
         }
 
         Play(() => ChoiceSequence(true, cardId, option - 1, pick, null, fromClick: true));
-        Services.Draft.Choose?.Invoke(cardId, pick);
+        Services.Draft.Choose(cardId, pick);
     }
 
     /// <summary>The energy cost of a card, cached; 0 for none or a card without one.</summary>
@@ -312,7 +314,7 @@ public sealed partial class Pick8Popup : PanelPopup, IPick8Popup
             return known;
         }
 
-        int cost = Services.Cards.CardCost(id);
+        int cost = Services.Cards.CardCost(id) ?? 0;
         if (cost > 0)
         {
             _cardsCostDictionary[id] = cost;

@@ -43,8 +43,15 @@ public static class Pick8Templates
         IHostLogger logger = services.GetRequiredService<IHostLogger>();
         ClientEventBus? events = services.GetService<ClientEventBus>();
         ILocalizationService? localization = services.GetService<ILocalizationService>();
+        Func<string, string> localize = localization is null ? static key => key : key => localization.GetLocalizedTextOnly(key);
+        QZ.Client.Models.Repository.ModelsRepository? models = services.GetService<QZ.Client.Models.Repository.ModelsRepository>();
         return catalogue.AddPick8(() => new Pick8PopupServices
         {
+            Cards = new ModelPick8CardFaces(
+                () => models?.Get<QZ.Client.Models.Entities.GameEntitiesModel>(QZ.Client.Models.Repository.ModelSlot.GameEntitiesModel),
+                () => services.GetService<QZ.Client.App.Startup.MainResources>()?.Current,
+                localize,
+                logger).Faces,
             Sound = new Pick8Sounds(services.GetService<QZ.Client.App.MainTemplateObjects>()?.Sounds).Play,
             Draft = new Pick8DraftPorts
             {
@@ -52,7 +59,7 @@ public static class Pick8Templates
                 ViewingMode = () => controller.GameViewingMode,
                 Choose = controller.HandleGamePickCardsChoice,
             },
-            Localize = localization is null ? static key => key : key => localization.GetLocalizedTextOnly(key),
+            Localize = localize,
             BadgeFlag = async code => services.GetRequiredService<QZ.Client.App.Startup.MainResources>().Current is { } resources
                 ? await resources.GetBadgeFlag(code ?? QZ.Client.Assets.ResourceController.DefaultQZPrefix).ConfigureAwait(true)
                 : null,
@@ -65,12 +72,14 @@ public static class Pick8Templates
     {
         ArgumentNullException.ThrowIfNull(ui);
         UiImage picture = ui.Frame(parent, name, anchor, size, position, "Panel");
+        UiImage art = ui.Image(picture.Node, "Art", Anchor.Stretch, new Vector2(-12f, -12f), Vector2.Zero, QZ.Platform.Graphics.ColorRgba.White);
+        art.Node.SetActive(false);
         UiText face = ui.Text(picture.Node, "Face", Anchor.Center, size - new Vector2(16f, 60f), Vector2.Zero, string.Empty, "Message");
         face.Wrap = true;
         UiImage cost = ui.Frame(picture.Node, "Cost", Anchor.TopLeft, new Vector2(48f, 48f), new Vector2(-8f, 8f), "Badge");
         UiText costText = ui.Text(cost.Node, "Value", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Small");
         UiImage level = ui.Frame(picture.Node, "Level", Anchor.Bottom, new Vector2(size.X - 24f, 36f), new Vector2(0f, 8f), "Badge");
         UiText levelText = ui.Text(level.Node, "Value", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Small");
-        return picture.Node.Add(new Pick8Card { Picture = picture, PictureText = face, CostBadge = cost.Node, CostText = costText, LevelHolder = level.Node, LevelText = levelText });
+        return picture.Node.Add(new Pick8Card { Picture = picture, Art = art, PictureText = face, CostBadge = cost.Node, CostText = costText, LevelHolder = level.Node, LevelText = levelText });
     }
 }

@@ -43,6 +43,7 @@ public sealed class ChatOverSocketsTests
                     return new Unsubscribed();
                 },
             },
+            ShowOverlayText = _ => { }, Mute = new MemoryChatMute(),
         })
         {
             HomeChatDisplay = home,

@@ -153,6 +153,11 @@ internal sealed class LiveScreen : IDisposable
                 MaxInGameChatsPerPlayer = () => 3,
             },
             SurrenderRules = () => [Surrender],
+            Spectate = QZ.Client.Battle.Hud.Menu.MenuSpectatePorts.NotWatched,
+            ClientConfig = static () => null,
+            DisableVisualPlacementInvalidation = static () => false,
+            Restarter = new NoRestart(),
+            ChatMute = new QZ.Client.Battle.Hud.Chat.MemoryChatMute(),
             Lobby = new LiveLobbyReturn { ReturnToLobby = _ => LobbyReturns++ },
             Localize = Texts.Localize,
             StepsController = false,
@@ -229,5 +234,10 @@ internal sealed class LiveScreen : IDisposable
         catch (IOException)
         {
         }
+    }
+
+    private sealed class NoRestart : QZ.Client.Battle.Controller.IApplicationRestarter
+    {
+        public void RestartApplication(string reason) => throw new InvalidOperationException("The battle asked for a restart: " + reason);
     }
 }

@@ -55,14 +55,19 @@ public class Pick8PopupTests : ClientScreenTest
         },
         Cards = new()
         {
-            CardCost = id => Costs.TryGetValue(id, out int c) ? c : 0,
-            CardFace = id => "Card " + id.ToString(CultureInfo.InvariantCulture),
+            CardCost = id => Costs.TryGetValue(id, out int c) ? c : null,
+            CardPicture = id => Pictures.GetValueOrDefault(id),
+            CardName = id => "Card " + id.ToString(CultureInfo.InvariantCulture),
         },
+        Localize = static key => key,
         Events = _box.Flows.Events,
         Sound = (sound, stop) => Sounds.Add((sound, stop)),
         BadgeFlag = code => Task.FromResult(Flags.GetValueOrDefault(code ?? string.Empty)),
         Logger = Log,
     };
+
+    // The cards' pictures by id as the resources answer them; a card without one shows its name.
+    private Dictionary<int, Sprite> Pictures { get; } = [];
 
     // The lobby's badge flags by country code as the resource controller answers them; a code without one answers none.
     private Dictionary<string, Sprite?> Flags { get; } = new(StringComparer.Ordinal)
@@ -123,6 +128,40 @@ public class Pick8PopupTests : ClientScreenTest
         Assert.False(popup.LocalOffers[1].Greyed);
         AssertScreen("pick8-pick");
     }
+
+    [Fact]
+    public async Task Offers_show_their_pictures_a_card_without_one_its_name_and_no_cost_and_a_pick_keeps_its_picture()
+    {
+        Pictures[101] = Solid(0x2E7D32);
+        Pictures[102] = Solid(0x1565C0);
+        Pick8Popup popup = await Open(Game(expiry: Now.AddSeconds(30)));
+
+        // Card 110 has neither a picture nor a cost: a plain card with its name and no badge.
+        popup.UpdateView(Me, 1, [101, 102, 110], Now.AddSeconds(30));
+        Run(1.0);
+        Assert.Equal(new Sprite?[] { Pictures[101], Pictures[102], null }, popup.LocalOffers.Select(o => o.CardSprite));
+        Assert.Equal(new[] { true, true, false }, popup.LocalOffers.Select(o => o.Art!.Node.ActiveSelf));
+        Assert.Equal(new[] { string.Empty, string.Empty, "Card 110" }, popup.LocalOffers.Select(o => o.PictureText!.Text));
+        Assert.Equal(new[] { true, true, false }, popup.LocalOffers.Select(o => o.CostBadge!.ActiveSelf));
+        AssertScreen("pick8-pictures");
+
+        Tap(popup.OfferButtons[0]);
+        Run(1.0);
+        Assert.Same(Pictures[101], popup.LocalSlots[0].CardSprite);
+        Assert.Equal("3.0", popup.CostAverageValue!.Text);
+
+        // The next pick is the costless card: it counts 0 and the draft goes on.
+        popup.UpdateView(Me, 2, [110, 104, 105], Now.AddSeconds(30));
+        Run(1.0);
+        Tap(popup.OfferButtons[0]);
+        Run(1.0);
+        Assert.Equal([(101, 1), (110, 2)], Chosen);
+        Assert.Equal("Card 110", popup.LocalSlots[1].PictureText!.Text);
+        Assert.Equal(1.5.ToString("N1", CultureInfo.CurrentCulture), popup.CostAverageValue!.Text);
+        AssertScreen("pick8-pictures-average");
+    }
+
+    private static Sprite Solid(uint rgb) => new(Texture.Solid(8, 8, ColorRgba.FromHex(rgb)), new RectF(0, 0, 8, 8), System.Numerics.Vector2.Zero);
 
     [Fact]
     public async Task The_draft_s_sounds_follow_its_opening_deal_choice_landing_deadline_and_close()
@@ -710,7 +749,12 @@ public class Pick8PopupTests : ClientScreenTest
         var fixture = new BattleFixture(pick8: new UiPick8PopupOpener(Controller, Log));
         _box.Services = new Pick8PopupServices
         {
-            Draft = new() { ServerNow = () => Time.GetUtcNow().UtcDateTime, Choose = fixture.Controller.HandleGamePickCardsChoice, RandomOption = () => 1 },
+            Draft = new() { ServerNow = () => Time.GetUtcNow().UtcDateTime, ViewingMode = () => fixture.Controller.GameViewingMode, Choose = fixture.Controller.HandleGamePickCardsChoice, RandomOption = () => 1 },
+            Cards = new() { CardCost = static _ => null, CardPicture = static _ => null, CardName = static id => "Card " + id.ToString(CultureInfo.InvariantCulture) },
+            BadgeFlag = static _ => Task.FromResult<Sprite?>(null),
+            Localize = static key => key,
+            Sound = static (_, _) => { },
+            Logger = Log,
         };
         GameInitiated game = BattleFixture.Game(flags: GameFlag.Pick8);
         game.Status = GameStatus.PickCards;

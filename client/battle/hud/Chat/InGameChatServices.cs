@@ -11,7 +11,8 @@ public sealed record InGameChatServices(IChatBattle Battle, IChatGame Game, ILog
     /// <summary>The game server's side: the sends, the events, the chats per player (none: no chat).</summary>
     public ChatServerPorts Server { get; init; } = new();
 
-    public IChatMute Mute { get; init; } = new MemoryChatMute();
+    /// <summary>The player's mute of the rival's chats, kept as the program keeps it.</summary>
+    public required IChatMute Mute { get; init; }
 
     public IChatCountryArt Art { get; init; } = NoChatCountryArt.Instance;
 
@@ -26,7 +27,7 @@ public sealed record InGameChatServices(IChatBattle Battle, IChatGame Game, ILog
     public ILocalizationService? Localization { get; init; }
 
     /// <summary>The overlay text of a refused send.</summary>
-    public Action<string> ShowOverlayText { get; init; } = static _ => { };
+    public required Action<string> ShowOverlayText { get; init; }
 
     /// <summary>The client bus that carries the replay's events and the draft's end; none subscribes nothing.</summary>
     public ClientEventBus? Events { get; init; }

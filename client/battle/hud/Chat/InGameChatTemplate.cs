@@ -146,6 +146,9 @@ public static class InGameChatTemplate
 
         Button mute = ui.Button(root, "MuteButton", muteSlot.Anchor, muteSlot.Size, muteSlot.Position, "Mute", "Secondary");
         Button unmute = ui.Button(root, "UnmuteButton", muteSlot.Anchor, muteSlot.Size, muteSlot.Position, "Unmute", "Secondary");
+
+        // The open panel covers the mute buttons beneath it.
+        panel.SetAsLastSibling();
         if (services.Localization is { } localization)
         {
             // The chat's labels and bubbles read from the right in a right-to-left language.

@@ -641,7 +641,7 @@ public sealed partial class GameMenu : Component, IGameMenu
         }
 
         _closeSpectateSent = true;
-        Services.StopSpectating(false);
+        Services.Spectate.StopSpectating(false);
         if (Services.Ui.Services.Events is ClientEventBus events)
         {
             events.Async.Publish(new StopSpectatingEvent());

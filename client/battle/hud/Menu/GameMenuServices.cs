@@ -50,8 +50,8 @@ public sealed class SilentMenuIntroSounds : IMenuIntroSounds
 
 /// <summary>
 /// What the in-game menu reads of the client around it, in one small port per reader (the game, its rules, the art,
-/// the war flags, the sounds, the chat, the results, the developer's tools). Everything but the controller and the
-/// UI shell has a quiet default: no game description, no phases, no art, a finished tutorial, no spectating.
+/// the war flags, the sounds, the chat, the results, the developer's tools). The game's rules and the spectate model
+/// are the program's to give; the rest has a quiet default: no game description, no art, a finished tutorial.
 /// </summary>
 public sealed class GameMenuServices
 {
@@ -63,7 +63,6 @@ public sealed class GameMenuServices
         Ui = ui;
         Logger = ui.Services.Logger;
         Localize = ui.Services.Localize;
-        Rules = new MenuGameRules(controller);
     }
 
     public GameController Controller { get; }
@@ -77,7 +76,7 @@ public sealed class GameMenuServices
 
     public MenuGameFacts Game { get; init; } = new();
 
-    public MenuGameRules Rules { get; init; }
+    public required MenuGameRules Rules { get; init; }
 
     /// <summary>The art look-ups; the battle screen gives its own for each its caller did not give.</summary>
     public MenuArt Art { get; set; } = new();
@@ -88,6 +87,9 @@ public sealed class GameMenuServices
     public MenuSounds Sounds { get; set; } = new();
 
     public ChatServerPorts Chat { get; init; } = new();
+
+    /// <summary>The player's mute of the rival's chats (the configuration model's, which lapses after its time).</summary>
+    public required IChatMute ChatMute { get; init; }
 
     public MenuResultsPorts Results { get; init; } = new();
 
@@ -103,8 +105,8 @@ public sealed class GameMenuServices
     /// <summary>A tall screen with an unsafe area (the layout moves in from both edges).</summary>
     public Func<bool> IsTallScreenWithUnsafeArea { get; init; } = static () => false;
 
-    /// <summary>Asks the spectate model to stop watching.</summary>
-    public Action<bool> StopSpectating { get; init; } = static _ => { };
+    /// <summary>The spectator's close stops watching through it; the hand's header shows its count.</summary>
+    public required MenuSpectatePorts Spectate { get; init; }
 
     /// <summary>The like widget of a watched game; none shows none.</summary>
     public IGameLikeWidget? LikeWidget { get; init; }

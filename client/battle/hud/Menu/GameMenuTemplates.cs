@@ -119,6 +119,8 @@ public static class GameMenuTemplates
         closeReplay.Node.SetActive(false);
         Button closeSpectate = ui.Button(node, "CloseSpectate", closeSlot.Anchor, closeSlot.Size, closeSlot.Position, "X", "Secondary");
         closeSpectate.Node.SetActive(false);
+        GameMenu? closing = null;
+        closeSpectate.Clicked += () => closing?.CloseSpectateScreen();
 
         // Drawn over its neighbours while spectating; anywhere else it takes itself away when shown.
         closeSpectate.Node.Add(new QZ.Client.Battle.Hud.Replay.SpectateCloseButton(services.Controller));
@@ -201,6 +203,7 @@ public static class GameMenuTemplates
             CardsRaidText = raid.Cards,
             GoldInRaidImage = raid.GoldImage,
         });
+        closing = menu;
         return menu;
     }
 
@@ -268,6 +271,7 @@ public static class GameMenuTemplates
                 Art = services.Art,
                 WarFlags = services.WarFlags,
                 IsFreeApp = () => services.IsFreeApp,
+                Spectate = services.Spectate,
             },
             RankTransform = rank.Node,
             RankValue = rankValue,
@@ -380,10 +384,12 @@ public static class GameMenuTemplates
         new(new Chat.ControllerChatBattle(services.Controller), new MenuChatGame(services.Game), services.Logger)
         {
             Server = services.Chat,
+            Mute = services.ChatMute,
             Events = services.Ui.Services.Events,
             ChatPicture = type => services.Art.Menu(Chat.InGameChatTemplate.PictureName(type)),
             Art = new MenuChatCountryArt(services.Art),
             Anthem = country => services.Sounds.Anthem?.Invoke(country ?? string.Empty),
+            ShowOverlayText = text => services.Ui.DisplayFloatingTextMessage(text),
         };
 
     private static RaidParts RaidTemplate(UiBuilder ui, Node node)

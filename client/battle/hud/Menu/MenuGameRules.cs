@@ -9,8 +9,8 @@ using QZ.Common.Shared.GameComponents;
 namespace QZ.Client.Battle.Hud.Menu;
 
 /// <summary>
-/// The running mode's rules as the timer, the raid layer and the surrender read them: by default the phases and the
-/// raid damage come from the controller's game, the definition and the surrender rules are none.
+/// The running mode's rules as the timer, the raid layer and the surrender read them: the phases, the mode's
+/// definition and the raid damage come from the controller's game; the surrender rules are the program's to give.
 /// </summary>
 public sealed record MenuGameRules
 {
@@ -19,19 +19,20 @@ public sealed record MenuGameRules
         ArgumentNullException.ThrowIfNull(controller);
         DamagePct = index => ReadDamagePct(controller, index);
         GamePhases = () => controller.GameViewForHud?.GameConfigurationEntity?.Node.FindBelow<GameConfigurationInspector>(true)?.GamePhasesInfo();
+        GameConfiguration = () => controller.GameEngine?.BaseGameConfiguration;
     }
 
     /// <summary>The game configuration's phases; none without a configuration entity.</summary>
     public Func<IReadOnlyList<GamePhaseInfoView>?> GamePhases { get; init; }
 
-    /// <summary>The running game mode's definition (fog triggers and the like).</summary>
-    public Func<BaseGameConfiguration?> GameConfiguration { get; init; } = static () => null;
+    /// <summary>The running game mode's definition (fog triggers and the like); none before the engine is set up.</summary>
+    public Func<BaseGameConfiguration?> GameConfiguration { get; init; }
 
     /// <summary>The damage percentage a player's houses took (the raid's defender), read through the battle view's guard.</summary>
     public Func<int, int> DamagePct { get; init; }
 
     /// <summary>The client configuration's surrender rules by game mode; none while it is not loaded.</summary>
-    public Func<IReadOnlyList<PlayerSurrenderConfig?>?> SurrenderRules { get; init; } = static () => null;
+    public required Func<IReadOnlyList<PlayerSurrenderConfig?>?> SurrenderRules { get; init; }
 
     private static int ReadDamagePct(GameController controller, int index)
     {

@@ -528,12 +528,18 @@ public sealed partial class GameAnimationSequences : Component, IAnimationEventR
     /// <summary>The deck reveal the intro made; none before the game start or once it removed itself.</summary>
     public Node? DeckReveal => _deckReveal is { IsDestroyed: false } reveal ? reveal : null;
 
-    // A late spectator sees no intro, so no deck either.
+    // A late spectator sees no intro, so no deck either. The strip goes just under the opening header, so the
+    // header's countdown draws over it.
     private void ShowDeckReveal()
     {
         if (Services.DeckReveal is { } reveal && DeckReveal is null && !IsLateSpectator())
         {
-            _deckReveal = reveal.Show(Node);
+            Node? header = GameStartHeader is { IsDestroyed: false, Parent: not null } start ? start : null;
+            _deckReveal = reveal.Show(header?.Parent ?? Node);
+            if (_deckReveal is { } shown && header is not null)
+            {
+                shown.SiblingIndex = header.SiblingIndex;
+            }
         }
     }
 

@@ -6,10 +6,10 @@ namespace QZ.Client.Battle.Input.Capture;
 /// <summary>What the capture asks of the battle: whether the draft runs, the viewing mode, the replay's board click.</summary>
 public sealed record CaptureBattle
 {
-    public Func<bool> GameDuringPick8 { get; init; } = static () => false;
+    public required Func<bool> GameDuringPick8 { get; init; }
 
-    public Func<ViewingMode> ViewingMode { get; init; } = static () => global::QZ.Common.ViewingMode.TestGame;
+    public required Func<ViewingMode> ViewingMode { get; init; }
 
     /// <summary>Tells the replay controls that the board was clicked.</summary>
-    public Action ReplayBoardClicked { get; init; } = static () => { };
+    public required Action ReplayBoardClicked { get; init; }
 }

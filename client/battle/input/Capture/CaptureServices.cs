@@ -6,26 +6,29 @@ using QZ.Client.Ui.Controller;
 
 namespace QZ.Client.Battle.Input.Capture;
 
-/// <summary>
-/// What the capture asks of the battle and of the UI shell. The defaults are a battle screen standing alone: no
-/// draft, no menu animation, the hand up, texts shown as their keys.
-/// </summary>
+/// <summary>What the capture asks of the battle and of the UI shell.</summary>
 public sealed record CaptureServices
 {
-    public CaptureBattle Battle { get; init; } = new();
+    public required CaptureBattle Battle { get; init; }
 
-    public CaptureQuietTimes QuietTimes { get; init; } = new();
+    public required CaptureQuietTimes QuietTimes { get; init; }
 
     /// <summary>A floating text of the UI shell, at the bottom, as a red message.</summary>
-    public Action<string> ShowFloatingText { get; init; } = static _ => { };
+    public required Action<string> ShowFloatingText { get; init; }
 
-    public Func<string, string> Localize { get; init; } = static key => key;
+    public required Func<string, string> Localize { get; init; }
 
-    /// <summary>The capture over a running battle: the controller's modes, the shell's floating texts, the bus.</summary>
-    public static CaptureServices For(GameController controller, UIController? ui, AsyncMessageBroker? events, Func<string, string> localize)
+    /// <summary>
+    /// The capture over a running battle: the controller's modes, the shell's floating texts, the bus; the hint
+    /// waits while the menu's queued animation plays, once the results have started and until the intro raised the hand.
+    /// </summary>
+    public static CaptureServices For(GameController controller, UIController? ui, AsyncMessageBroker? events, Func<string, string> localize, QZ.Client.Battle.Hud.Menu.GameMenu menu)
     {
         ArgumentNullException.ThrowIfNull(controller);
         ArgumentNullException.ThrowIfNull(localize);
+        ArgumentNullException.ThrowIfNull(menu);
+        QZ.Client.Battle.Hud.Animation.QueuedAnimationPlayer? player = menu.Node.FindBelow<QZ.Client.Battle.Hud.Animation.QueuedAnimationPlayer>(true);
+        QZ.Client.Battle.Hud.Sequences.GameAnimationSequences? sequences = menu.Node.FindBelow<QZ.Client.Battle.Hud.Sequences.GameAnimationSequences>(true);
         return new CaptureServices
         {
             Battle = new CaptureBattle
@@ -33,6 +36,15 @@ public sealed record CaptureServices
                 GameDuringPick8 = () => controller.GameDuringPick8,
                 ViewingMode = () => controller.GameViewingMode,
                 ReplayBoardClicked = () => events?.Publish(new ReplayInputCaptureClickedEvent()),
+            },
+            QuietTimes = new CaptureQuietTimes
+            {
+                // A queued element (the intro, a phase's show) is on the menu's animator and has not finished.
+                MenuAnimationPlaying = () => player is { IsPlaying: true } && player.CurrentAnimationNormalizedTime < 1f,
+                EndResultStartedPlaying = () => controller.EndResultStartedPlaying,
+
+                // A menu without sequences places the hand at once: it is up from the start.
+                DeckIsUp = () => sequences is null || sequences.DeckIsUp,
             },
             ShowFloatingText = text => ui?.DisplayFloatingTextMessage(text, moveToBottom: true, displayAsRedMessage: true),
             Localize = localize,

@@ -20,7 +20,7 @@ using Node = QZ.Platform.Scenes.Node;
 
 namespace QZ.Client.Battle.Input.Header;
 
-/// <summary>What the hand's header reads of the client around it; quiet defaults.</summary>
+/// <summary>What the hand's header reads of the client around it: the rules and the spectators are the program's to give, the rest has quiet defaults.</summary>
 public sealed class HandHeaderServices
 {
     public HandHeaderServices(GameController controller, UIController ui)
@@ -31,7 +31,6 @@ public sealed class HandHeaderServices
         Ui = ui;
         Logger = ui.Services.Logger;
         Localize = ui.Services.Localize;
-        Rules = new MenuGameRules(controller);
     }
 
     public GameController Controller { get; }
@@ -46,7 +45,7 @@ public sealed class HandHeaderServices
     public MenuGameFacts Game { get; init; } = new();
 
     /// <summary>The surrender rules by game mode.</summary>
-    public MenuGameRules Rules { get; init; }
+    public required MenuGameRules Rules { get; init; }
 
     public QZ.Client.Battle.Controller.IBattleTutorial Tutorial { get; init; } = new QZ.Client.Battle.Controller.NoBattleTutorial();
 
@@ -59,8 +58,8 @@ public sealed class HandHeaderServices
     /// <summary>The free flavour shows the rank block; the e-sports flavour does not.</summary>
     public Func<bool> IsFreeApp { get; init; } = static () => true;
 
-    /// <summary>How many watch the game; its changes arrive through <see cref="HandHeader.SetSpectatorInfo"/>.</summary>
-    public Func<int> SpectatorsCount { get; init; } = static () => 0;
+    /// <summary>How many watch the game, and its changes.</summary>
+    public required MenuSpectatePorts Spectate { get; init; }
 }
 
 /// <summary>
@@ -77,6 +76,7 @@ public sealed class HandHeader : QZ.Platform.Scenes.Component
     private bool _scoreSubscribed;
     private bool _timeSubscribed;
     private bool _subscribed;
+    private IDisposable? _spectatorsChanged;
 
     public HandHeaderServices? Services { get; set; }
 
@@ -257,7 +257,14 @@ public sealed class HandHeader : QZ.Platform.Scenes.Component
         GameController controller = services.Controller;
         SetUpRank(services);
         SetCountryAndFlag(services);
-        SetSpectatorInfo(services.SpectatorsCount());
+        SetSpectatorInfo(services.Spectate.SpectatorsCount());
+        _spectatorsChanged = services.Spectate.SpectatorsCountChanged(count =>
+        {
+            if (!IsDestroyed)
+            {
+                SetSpectatorInfo(count);
+            }
+        });
         SetUpSurrenderRule(services);
         if (services.Game.LastGameInitiated() is { GameType: GameType.Tutorial or GameType.TutorialRaid } && !services.Tutorial.IsTutorialFinished)
         {
@@ -272,6 +279,8 @@ public sealed class HandHeader : QZ.Platform.Scenes.Component
     {
         UnsubscribeScore();
         UnsubscribeTime();
+        _spectatorsChanged?.Dispose();
+        _spectatorsChanged = null;
         if (_subscribed && Services is not null)
         {
             Controller.OnGameEndedEvent -= OnGameEnded;

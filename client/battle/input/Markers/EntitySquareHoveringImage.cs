@@ -2,6 +2,7 @@ using System;
 using System.Numerics;
 using QZ.Platform.Graphics;
 using QZ.Platform.Rendering;
+using QZ.Platform.Scenes;
 
 namespace QZ.Client.Battle.Input.Markers;
 
@@ -11,6 +12,12 @@ namespace QZ.Client.Battle.Input.Markers;
 /// </summary>
 public sealed class EntitySquareHoveringImage : HoveringImage
 {
+    /// <summary>The outline's width in scene units, whatever the scale of the view it is drawn in.</summary>
+    public const float OutlineWidth = 3f;
+
+    /// <summary>The side of the mesh's quad in its own space.</summary>
+    public const float QuadSide = 10f;
+
     // Shared by every outline: everything runs on the main thread and no step keeps them across frames.
     private static readonly Vector3[] Vertices = [new(0f, 0f, 0f), new(0f, 10f, 0f), new(10f, 10f, 0f), new(10f, 0f, 0f)];
     private static readonly int[] Tri = [0, 1, 2, 0, 2, 3];
@@ -21,6 +28,7 @@ public sealed class EntitySquareHoveringImage : HoveringImage
     private readonly Vector3[] _points = new Vector3[4];
     private LineStrip? _lineRenderer;
     private Mesh? _mesh;
+    private Node? _fill;
     private bool _isOn;
     private bool _meshWasSet;
 
@@ -59,6 +67,9 @@ public sealed class EntitySquareHoveringImage : HoveringImage
         _points[3] = new Vector3(c2.X, c2.Y, 0f);
         if (_lineRenderer is not null)
         {
+            // The line's width is in its node's units, and the view is scaled to the board.
+            float scale = MathF.Abs(_lineRenderer.Transform.WorldScale.X);
+            _lineRenderer.Width = scale > 0f ? OutlineWidth / scale : OutlineWidth;
             _lineRenderer.ClearPoints();
             for (int i = 0; i < _points.Length; i++)
             {
@@ -72,9 +83,17 @@ public sealed class EntitySquareHoveringImage : HoveringImage
             SetMesh(0f, 0f);
             _meshWasSet = true;
         }
+
+        // The quad's node spans the footprint: its lower corner on the footprint's, its side the footprint's.
+        if (_fill is { } fill)
+        {
+            float width = MathF.Abs(c2.X - c1.X), height = MathF.Abs(c2.Y - c1.Y);
+            fill.Transform.Position = new Vector3(MathF.Min(c1.X, c2.X), MathF.Min(c1.Y, c2.Y), 0f);
+            fill.Transform.WorldScale = new Vector3(width / QuadSide, height / QuadSide, 1f);
+        }
     }
 
-    /// <summary>Fills the mesh with a fixed 10 × 10 quad; its size on the board comes from the node holding it.</summary>
+    /// <summary>Fills the mesh with a fixed 10 × 10 quad; its place and size on the board come from the node holding it, set to the footprint.</summary>
     public void SetMesh(float width, float height)
     {
         if (_mesh is null)
@@ -94,7 +113,9 @@ public sealed class EntitySquareHoveringImage : HoveringImage
     {
         _lineRenderer = Node.Get<LineStrip>();
         Node.SetActive(false);
-        _mesh = Node.FindBelow<MeshRenderer>(includeInactive: true)?.Mesh;
+        MeshRenderer? fill = Node.FindBelow<MeshRenderer>(includeInactive: true);
+        _mesh = fill?.Mesh;
+        _fill = fill?.Node;
         _lineRenderer?.ClearPoints();
         _isOn = false;
         if (PhysicsInspector is null)

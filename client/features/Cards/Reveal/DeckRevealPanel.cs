@@ -44,6 +44,9 @@ public sealed class DeckRevealPanel : IIntroDeckReveal
         UiText title = ui.Text(panel.Node, TitleName, Anchor.Top, new Vector2(1000f, 60f), new Vector2(0f, -36f), string.Empty, "Title");
         UiRect row = ui.Rect(panel.Node, ContainerName, Anchor.Center, new Vector2(1000f, 150f), new Vector2(0f, -44f));
         GenericCardUI template = GenericCardUI.Create(ui, row.Node, "Card0", Vector2.Zero);
+
+        // Hidden until the reveal fills it and deals it: an empty card is a white square.
+        template.Node.SetActive(false);
         return panel.Node.Add(new ShowDeckCardsAnimated(_ports, _settings, _logger)
         {
             TitleText = title,

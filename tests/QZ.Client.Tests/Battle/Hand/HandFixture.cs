@@ -23,7 +23,7 @@ internal sealed class HandFixture
         Board = new FakeBoard(() => Battle.PlayerIndex);
         Pool = new FakeGhostPool(Root, immediatePool);
         Capture = Root.AddChild("Capture").Add(new PlaceCardInputCapture(
-            new CaptureServices { ShowFloatingText = Texts.Add, Localize = key => "<" + key + ">" },
+            new CaptureServices { Battle = new() { GameDuringPick8 = static () => false, ViewingMode = static () => QZ.Common.ViewingMode.TestGame, ReplayBoardClicked = static () => { } }, QuietTimes = new() { MenuAnimationPlaying = static () => false, EndResultStartedPlaying = static () => false, DeckIsUp = static () => true }, ShowFloatingText = Texts.Add, Localize = key => "<" + key + ">" },
             2f));
         Cards = new FakeHandCard[slots];
         Ghosts = new HoveringCard[slots];

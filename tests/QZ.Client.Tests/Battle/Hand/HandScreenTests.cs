@@ -36,7 +36,7 @@ public sealed class HandScreenTests : ScreenTest
         Node captureNode = World.CreateNode("Capture");
         captureNode.Transform.Position = new Vector3(0f, 100f, 0f);
         captureNode.Add(new HitArea { Size = new Vector2(450f, 800f) });
-        PlaceCardInputCapture capture = captureNode.Add(new PlaceCardInputCapture(new CaptureServices(), 2f));
+        PlaceCardInputCapture capture = captureNode.Add(new PlaceCardInputCapture(new CaptureServices { Battle = new() { GameDuringPick8 = static () => false, ViewingMode = static () => QZ.Common.ViewingMode.TestGame, ReplayBoardClicked = static () => { } }, QuietTimes = new() { MenuAnimationPlaying = static () => false, EndResultStartedPlaying = static () => false, DeckIsUp = static () => true }, ShowFloatingText = static _ => { }, Localize = static key => key }, 2f));
 
         Node entities = World.CreateNode("Entities");
         var pool = new DrawnGhostPool(entities);

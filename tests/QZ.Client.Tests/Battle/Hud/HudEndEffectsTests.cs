@@ -26,6 +26,8 @@ public sealed class HudEndEffectsTests : HudMenuFixture
         Game.Players[1]!.CountryCode = "de";
         Configure(s => new GameMenuServices(s.Controller, s.Ui)
         {
+            Spectate = s.Spectate, ChatMute = s.ChatMute,
+            Rules = s.Rules,
             Game = s.Game,
             Art = new()
             {
@@ -82,7 +84,7 @@ public sealed class HudEndEffectsTests : HudMenuFixture
     [Fact]
     public async Task Without_the_celebration_pictures_the_winner_gets_no_particles_and_no_cue()
     {
-        Configure(s => new GameMenuServices(s.Controller, s.Ui) { Game = s.Game, Sounds = new() { Celebration = () => _sounds.Add("celebration") } });
+        Configure(s => new GameMenuServices(s.Controller, s.Ui) { Spectate = s.Spectate, ChatMute = s.ChatMute, Rules = s.Rules, Game = s.Game, Sounds = new() { Celebration = () => _sounds.Add("celebration") } });
         GameMenu menu = await Open();
         GameAnimationSequences sequences = menu.GetGameAnimationSequences()!;
         sequences.GameResults!.PlaySequence(HudScreenTests.Over(3, 0, rank: 3, gold: 10), true, false);
@@ -116,6 +118,8 @@ public sealed class HudEndEffectsTests : HudMenuFixture
         var flag = new NodeTemplate("Flag", n => n.Add(new SpriteRenderer { Sprite = _spark }));
         Configure(s => new GameMenuServices(s.Controller, s.Ui)
         {
+            Spectate = s.Spectate, ChatMute = s.ChatMute,
+            Rules = s.Rules,
             Game = s.Game,
             Art = new()
             {

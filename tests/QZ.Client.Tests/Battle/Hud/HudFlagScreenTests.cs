@@ -53,6 +53,8 @@ public sealed class HudFlagScreenTests : HudMenuFixture, IDisposable
         Assert.NotNull(rival);
         Configure(s => new GameMenuServices(s.Controller, s.Ui)
         {
+            Spectate = s.Spectate, ChatMute = s.ChatMute,
+            Rules = s.Rules,
             Game = s.Game,
             Art = new() { LocaleTemplate = (name, code) => name != LocaleAssetsPrefixes.FlagAfterHouesDie ? null : code == "fr" ? home : code == "de" ? rival : null },
         });

@@ -47,7 +47,7 @@ public sealed class HudGameMenuTests : HudMenuFixture
         Step();
         Assert.IsNotType<ControllerSequenceBattle>(sequences.Services.Battle);
 
-        root.Add(new GameMenu { Services = new GameMenuServices(Battle.Controller, Controller) { Game = new() { LastGameInitiated = () => Game } } });
+        root.Add(new GameMenu { Services = new GameMenuServices(Battle.Controller, Controller) { Game = new() { LastGameInitiated = () => Game }, Rules = new MenuGameRules(Battle.Controller) { SurrenderRules = static () => null }, Spectate = MenuSpectatePorts.NotWatched, ChatMute = new QZ.Client.Battle.Hud.Chat.MemoryChatMute() } });
         Step();
 
         Assert.IsType<ControllerSequenceBattle>(sequences.Services.Battle);
@@ -57,7 +57,7 @@ public sealed class HudGameMenuTests : HudMenuFixture
     [Fact]
     public async Task A_hand_template_that_fails_releases_the_waiters_with_false_and_is_logged()
     {
-        Configure(s => new GameMenuServices(s.Controller, s.Ui) { Game = s.Game, Modes = [new GameMenuMode(ViewingMode.RegularGame, "NoSuchHand")] });
+        Configure(s => new GameMenuServices(s.Controller, s.Ui) { Spectate = s.Spectate, ChatMute = s.ChatMute, Rules = s.Rules, Game = s.Game, Modes = [new GameMenuMode(ViewingMode.RegularGame, "NoSuchHand")] });
         GameMenu menu = await Open();
         Assert.False(await menu.WaitForDeckCreation());
         Assert.Null(menu.GameDeck);

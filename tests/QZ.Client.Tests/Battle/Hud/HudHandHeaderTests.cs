@@ -6,6 +6,7 @@ using QZ.Client.Battle.Input.Header;
 using QZ.Common;
 using QZ.Common.Shared.Config;
 using QZ.GameEngine;
+using Node = QZ.Platform.Scenes.Node;
 
 namespace QZ.Client.Tests.Battle.Hud;
 
@@ -106,9 +107,45 @@ public sealed class HudHandHeaderTests : HudMenuFixture
         Assert.Empty(Controller.PopupStack);
     }
 
+    [Fact]
+    public async Task A_watched_game_s_headers_show_the_spectate_model_s_count_and_follow_it_until_they_go()
+    {
+        Spectators.Value = 2;
+        HandHeader header = await OpenHeader(null, ViewingMode.Spectating);
+        Node badge = header.NumberOfSpectatorsText!.Node.Parent!;
+        Assert.True(badge.ActiveSelf);
+        Assert.Equal("2", header.NumberOfSpectatorsText.Text);
+
+        Spectators.Value = 0;
+        Assert.False(badge.ActiveSelf);
+        Spectators.Value = 3;
+        Assert.True(badge.ActiveSelf);
+        Assert.Equal("3", header.NumberOfSpectatorsText.Text);
+
+        // A header that has gone no longer follows the count.
+        header.Node.Destroy();
+        Step();
+        Spectators.Value = 5;
+        Assert.Equal("3", header.NumberOfSpectatorsText.Text);
+    }
+
+    [Fact]
+    public async Task The_spectator_s_close_button_asks_the_spectate_model_to_stop_and_ends_the_game()
+    {
+        GameMenu menu = await Open(ViewingMode.Spectating);
+        int closes = 0;
+        Battle.Controller.OnGameMenuCloseEvent += () => closes++;
+        Assert.True(menu.CloseSpectateButton!.Node.ActiveInHierarchy);
+
+        Tap(menu.CloseSpectateButton);
+
+        Assert.Equal([false], SpectateStops);
+        Assert.Equal(1, closes);
+    }
+
     private async Task<HandHeader> OpenHeader(PlayerSurrenderConfig?[]? rules, ViewingMode mode = ViewingMode.RegularGame)
     {
-        Configure(s => new GameMenuServices(s.Controller, s.Ui) { Game = s.Game, Rules = s.Rules with { SurrenderRules = () => rules } });
+        Configure(s => new GameMenuServices(s.Controller, s.Ui) { Spectate = s.Spectate, ChatMute = s.ChatMute, Game = s.Game, Rules = s.Rules with { SurrenderRules = () => rules } });
         GameMenu menu = await Open(mode);
         Assert.True(await menu.WaitForDeckCreation());
         Step();

@@ -56,6 +56,8 @@ public class HudIntroHeaderTests : HudMenuFixture
         (Game.Players[0]!.Nickname, Game.Players[1]!.Nickname, Game.Players[1]!.Rank) = ("Ann", "Bert", 345);
         Configure(s => new GameMenuServices(s.Controller, s.Ui)
         {
+            Spectate = s.Spectate, ChatMute = s.ChatMute,
+            Rules = s.Rules,
             Game = s.Game with { LocalPlayerId = () => "p0", IsDuringActiveTournament = () => true },
             Localize = key => Texts.TryGetValue(key, out string? text) ? text : key,
             IntroHeader = Facts,

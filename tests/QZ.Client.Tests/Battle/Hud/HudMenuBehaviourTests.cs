@@ -213,7 +213,8 @@ public sealed class HudMenuBehaviourTests : HudMenuFixture
             DamagePct = damage ?? s.Rules.DamagePct,
             GameConfiguration = configuration is null ? s.Rules.GameConfiguration : () => configuration(),
         },
-        StopSpectating = _ => stop?.Invoke(),
+        Spectate = s.Spectate with { StopSpectating = _ => stop?.Invoke() },
+        ChatMute = s.ChatMute,
     };
 
     private static GameMenuServices With(GameMenuServices s, GameInitiated? game) => With(s, game: game, keepGame: false);

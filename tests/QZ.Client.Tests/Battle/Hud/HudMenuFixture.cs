@@ -47,6 +47,12 @@ public abstract class HudMenuFixture : ClientScreenTest
 
     protected void Configure(Func<GameMenuServices, GameMenuServices> configure) => _configure = configure;
 
+    /// <summary>The spectate model's count as the menu's services read it.</summary>
+    protected R3.ReactiveProperty<int> Spectators { get; } = new(0);
+
+    /// <summary>The stops the menu asked of the spectate model (each with its on-error flag).</summary>
+    protected System.Collections.Generic.List<bool> SpectateStops { get; } = [];
+
     /// <summary>Sets the battle up in a mode and shows the in-game menu over it, one frame in.</summary>
     protected async Task<GameMenu> Open(ViewingMode mode = ViewingMode.RegularGame, bool start = true)
     {
@@ -59,7 +65,19 @@ public abstract class HudMenuFixture : ClientScreenTest
             Battle.Controller.GameIsOn(BattleFixture.Start);
         }
 
-        var services = new GameMenuServices(Battle.Controller, Controller) { Game = new() { LastGameInitiated = () => Game } };
+        var services = new GameMenuServices(Battle.Controller, Controller)
+        {
+            Game = new() { LastGameInitiated = () => Game },
+            Rules = new MenuGameRules(Battle.Controller) { SurrenderRules = static () => null },
+            ChatMute = new QZ.Client.Battle.Hud.Chat.MemoryChatMute(),
+            Spectate = new MenuSpectatePorts
+            {
+                StopSpectating = SpectateStops.Add,
+                SpectatorsCount = () => Spectators.Value,
+                SpectatorsCountChanged = show => R3.ObservableSubscribeExtensions.Subscribe(Spectators, show),
+                Reset = () => Spectators.Value = 0,
+            },
+        };
         _holder.Services = _configure?.Invoke(services) ?? services;
         UiTemplate template = await Controller.LoadMenuTemplate(GameMenuTemplates.GameMenuName);
         Node root = template.Instantiate(Controller.MenusContainer);

@@ -37,6 +37,26 @@ public sealed class HudRaidLayerTests : HudMenuFixture
     }
 
     [Fact]
+    public async Task The_menu_s_own_rules_read_the_running_game_mode_s_triggers_and_a_half_board_cross_lifts_the_fog()
+    {
+        // The rules as the battle screen makes them, over the engine's definition of the game mode.
+        Configure(s => new GameMenuServices(s.Controller, s.Ui) { Spectate = s.Spectate, ChatMute = s.ChatMute, Game = s.Game, Rules = new MenuGameRules(s.Controller) { SurrenderRules = static () => null } });
+        GameMenu menu = await Open();
+        BaseGameConfiguration running = Battle.Controller.GameEngine!.BaseGameConfiguration!;
+        Assert.Same(running, menu.Services.Rules.GameConfiguration());
+        running.FogRemovalTriggers = [FogRemovalTriggerTypes.CrossHalfBoardTrigger];
+        menu.HandleFog();
+        Step();
+        Assert.False(menu.FogRemoved);
+        AssertScreen("raid-fog-before-its-trigger");
+
+        menu.OnHalfBoardCrossEvent(1, 42);
+        Assert.True(menu.FogRemoved);
+        Step(0.1, 15);
+        AssertScreen("raid-fog-lifted-by-a-half-board-cross");
+    }
+
+    [Fact]
     public async Task With_only_the_half_board_trigger_the_first_building_hit_is_marked_and_its_damage_text_skipped()
     {
         GameMenu menu = await OpenRaid([FogRemovalTriggerTypes.CrossHalfBoardTrigger]);
@@ -141,6 +161,7 @@ public sealed class HudRaidLayerTests : HudMenuFixture
         var configuration = new BaseGameConfiguration { FogRemovalTriggers = triggers };
         Configure(s => new GameMenuServices(s.Controller, s.Ui)
         {
+            Spectate = s.Spectate, ChatMute = s.ChatMute,
             Game = s.Game,
             Rules = s.Rules with { GameConfiguration = () => configuration, DamagePct = _ => _damage },
         });

@@ -22,7 +22,7 @@ public sealed class HudSaveTestGameTests : HudMenuFixture, IDisposable
 
     public HudSaveTestGameTests()
     {
-        Configure(s => new GameMenuServices(s.Controller, s.Ui) { Game = s.Game, Developer = new() { TestGamesFolder = _folder } });
+        Configure(s => new GameMenuServices(s.Controller, s.Ui) { Spectate = s.Spectate, ChatMute = s.ChatMute, Rules = s.Rules, Game = s.Game, Developer = new() { TestGamesFolder = _folder } });
     }
 
     public void Dispose()
@@ -75,6 +75,8 @@ public sealed class HudSaveTestGameTests : HudMenuFixture, IDisposable
         var asks = new List<Action>();
         Configure(s => new GameMenuServices(s.Controller, s.Ui)
         {
+            Spectate = s.Spectate, ChatMute = s.ChatMute,
+            Rules = s.Rules,
             Game = s.Game,
             Developer = new()
             {

@@ -172,7 +172,7 @@ public sealed class HudScoreAndTimerTests : HudMenuFixture
             new() { GamePhase = GamePhase.DoublePixels, SecondsPerQuarks = 1.4f, StartAnimation = ["DoubleEnergyStart"], EndAnimation = ["DoubleEnergyEnd"] },
             new() { GamePhase = GamePhase.SuddenDeath, SecondsPerQuarks = 1.4f, StartAnimation = [GameTimer.CountdownNotification, "OvertimeStart"] },
         ];
-        Configure(s => new GameMenuServices(s.Controller, s.Ui) { Game = s.Game, Rules = s.Rules with { GamePhases = () => phases } });
+        Configure(s => new GameMenuServices(s.Controller, s.Ui) { Spectate = s.Spectate, ChatMute = s.ChatMute, Game = s.Game, Rules = s.Rules with { GamePhases = () => phases } });
         GameMenu menu = await Open(mode);
         GameTimer timer = menu.Node.FindBelow<GameTimer>(true)!;
         if (queued is not null)

@@ -30,7 +30,7 @@ public sealed class HudScreenTests : HudMenuFixture
     [Fact]
     public async Task The_hud_in_double_energy_shows_the_x2_badge_the_clock_and_the_score()
     {
-        Configure(s => new GameMenuServices(s.Controller, s.Ui) { Game = s.Game, Rules = s.Rules with { GamePhases = () => Phases } });
+        Configure(s => new GameMenuServices(s.Controller, s.Ui) { Spectate = s.Spectate, ChatMute = s.ChatMute, Game = s.Game, Rules = s.Rules with { GamePhases = () => Phases } });
         GameMenu menu = await Open();
         menu.OnGamePhaseChange(GamePhase.Normal, GamePhase.DoublePixels);
         menu.DoubleEnergyText!.Node.SetActive(true);
@@ -84,7 +84,7 @@ public sealed class HudScreenTests : HudMenuFixture
     {
         Game = HudRaidLayerTests.Raid();
         var configuration = new BaseGameConfiguration { FogRemovalTriggers = [FogRemovalTriggerTypes.CrossHalfBoardTrigger] };
-        Configure(s => new GameMenuServices(s.Controller, s.Ui) { Game = s.Game, Rules = s.Rules with { GameConfiguration = () => configuration, DamagePct = _ => 37 } });
+        Configure(s => new GameMenuServices(s.Controller, s.Ui) { Spectate = s.Spectate, ChatMute = s.ChatMute, Game = s.Game, Rules = s.Rules with { GameConfiguration = () => configuration, DamagePct = _ => 37 } });
         GameMenu menu = await Open();
         menu.HandleFog();
         menu.OnEntityHit(-1, false, 1);

@@ -21,6 +21,7 @@ public sealed class HudShippedArtTests : HudMenuFixture
     {
         Configure(s => new GameMenuServices(s.Controller, s.Ui)
         {
+            Spectate = s.Spectate, ChatMute = s.ChatMute,
             Game = s.Game,
             Rules = s.Rules with { SurrenderRules = () => [new PlayerSurrenderConfig { GameMode = GameMode.Battle, IsActive = true }] },
         });

@@ -358,6 +358,34 @@ public class MarkerTests : ClientScreenTest
         Assert.False(outline.Node.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(44.4f)]
+    public void Under_a_view_scaled_to_the_board_the_outline_stays_thin_and_the_quad_lies_on_the_footprint(float viewScale)
+    {
+        // An entity view is scaled to the board: its parts' local units are that many scene units.
+        Node view = World.CreateNode("View");
+        view.Transform.LocalScale = new Vector3(viewScale, viewScale, 1f);
+        EntitySquareHoveringImage outline = MarkerTemplates.FootprintOutline(view, "Outline", Services, new FakePhysics(2f));
+        Step();
+        outline.Node.SetActive(true);
+        view.Transform.Position = new Vector3(4f, 6f, 0f);
+        outline.SetHovering(true);
+        Step();
+
+        var line = outline.Node.Get<QZ.Platform.Rendering.LineStrip>()!;
+        Assert.Equal(EntitySquareHoveringImage.OutlineWidth, line.Width * line.Transform.WorldScale.X, 3);
+
+        // The fill's quad covers the footprint's square from its lower corner, not the view's point up and to the right.
+        Node fill = outline.Node.FindBelow<QZ.Platform.Rendering.MeshRenderer>()!.Node;
+        Vector3 lower = fill.Transform.TransformPoint(Vector3.Zero);
+        Vector3 upper = fill.Transform.TransformPoint(new Vector3(EntitySquareHoveringImage.QuadSide, EntitySquareHoveringImage.QuadSide, 0f));
+        Assert.Equal(3.5f, lower.X, 3);
+        Assert.Equal(5.5f, lower.Y, 3);
+        Assert.Equal(4.5f, upper.X, 3);
+        Assert.Equal(6.5f, upper.Y, 3);
+    }
+
     private sealed class HalfScaleBattle : IMarkerBattle
     {
         public ViewingMode Mode { get; set; } = ViewingMode.RegularGame;

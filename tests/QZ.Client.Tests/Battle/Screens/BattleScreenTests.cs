@@ -216,6 +216,37 @@ public sealed class BattleScreenTests : ScreenTest, IDisposable
     }
 
     [Fact]
+    public async Task The_developer_s_switch_keeps_the_invalid_overlay_away_while_a_card_is_held()
+    {
+        (BattleFixture fixture, BattleScreen screen) = await Running(overlayOff: true);
+        Vector2 slot = screen.HandSlotScreenPosition(0);
+        Vector2 tile = screen.TileScreenPosition(9, 10);
+        Host.Input.Press(1, slot.X, slot.Y);
+        Step();
+        Host.Input.Move(1, tile.X, tile.Y);
+        Step(frames: 3);
+        fixture.Step();
+        Step(frames: 10);
+
+        Assert.False(screen.Board.InvalidPlacementMesh!.Node.ActiveInHierarchy);
+        Host.Input.Release(1, tile.X, tile.Y);
+        Step();
+        screen.Dispose();
+    }
+
+    [Fact]
+    public async Task The_hand_takes_its_drag_rules_from_the_client_configuration_the_screen_is_given()
+    {
+        var config = new QZ.Common.Shared.Config.ClientConfig
+        {
+            GameEngineInfrastructure = new QZ.Common.Shared.Config.GameEngineInfrastructure { MinimalCardDragPeriodInMs = 240, SafeZoneCardDragRows = 3 },
+        };
+        (_, BattleScreen screen) = await Running(config: config);
+        Assert.Equal((240, 3), (screen.Hand.MinimalCardDragPeriodInMs, screen.Hand.SafeZoneCardDragRows));
+        screen.Dispose();
+    }
+
+    [Fact]
     public async Task A_card_dropped_before_its_energy_waits_on_its_tile_as_its_pooled_entity_with_its_name_and_energy_panels()
     {
         (BattleFixture fixture, BattleScreen screen) = await Running();
@@ -357,7 +388,7 @@ public sealed class BattleScreenTests : ScreenTest, IDisposable
         _ => null,
     };
 
-    private async Task<(BattleFixture Fixture, BattleScreen Screen)> Running(Func<ResourceController, Task>? loadMore = null)
+    private async Task<(BattleFixture Fixture, BattleScreen Screen)> Running(Func<ResourceController, Task>? loadMore = null, QZ.Common.Shared.Config.ClientConfig? config = null, bool overlayOff = false)
     {
         QZ.Client.Tests.Assets.Strand.Use();
         var manager = new AssetBundleManager(new AssetBundleManagerOptions
@@ -396,6 +427,9 @@ public sealed class BattleScreenTests : ScreenTest, IDisposable
         Node root = World.CreateNode("Battle");
         var services = new BattleScreenServices(fixture.Controller, Shell, pools, resources, fixture.Time, _log)
         {
+            ClientConfig = () => config,
+            DisableVisualPlacementInvalidation = () => overlayOff,
+            Restarter = fixture.Restarter,
             Boards = async (type, stage) => (NodeTemplate?)await manager.LoadAssetAsync("gameboard_battle_1", "GameBoard_Battle_1", "template"),
             Entities = new BattleEntityFacts
             {

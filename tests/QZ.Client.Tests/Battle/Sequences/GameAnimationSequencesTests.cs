@@ -470,6 +470,26 @@ public class GameAnimationSequencesTests : ClientScreenTest
     }
 
     [Fact]
+    public void The_deck_reveal_goes_just_under_the_opening_header_so_the_header_s_countdown_draws_over_it()
+    {
+        var reveal = new CountingReveal();
+        Table(Tables.Role(PlayerGameRole.Normal, (AnimationPhase.GameStart, [["Intro"]])));
+        Node? header = null;
+        Make(s =>
+        {
+            header = s.CountdownText!.Node.Parent!.AddChild("GameStartHeader");
+            s.CountdownText.Node.SetParent(header, keepWorldPosition: false);
+            s.GameStartHeader = header;
+            s.Services = s.Services with { DeckReveal = reveal };
+        });
+        Step(0.05, 4);
+
+        Node shown = reveal.Last!;
+        Assert.Same(header!.Parent, shown.Parent);
+        Assert.Equal(header.SiblingIndex - 1, shown.SiblingIndex);
+    }
+
+    [Fact]
     public void A_late_spectator_sees_no_deck_reveal()
     {
         var reveal = new CountingReveal();

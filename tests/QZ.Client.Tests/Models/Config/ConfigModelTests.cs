@@ -224,6 +224,23 @@ public sealed class ConfigModelTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task The_battle_chat_s_mute_is_the_model_s_and_ends_with_it_while_a_model_not_loaded_keeps_none()
+    {
+        _clientConfig = new ClientConfig { General = new General { InGameChatMuteSeconds = 60 } };
+        ConfigModel? model = null;
+        var mute = new QZ.Client.Battle.Live.ModelChatMute(() => model);
+        mute.UpdateInGameChatMute(true);
+        Assert.False(mute.IsInGameChatMuted());
+
+        model = await Loaded();
+        mute.UpdateInGameChatMute(true);
+        Assert.True(model.IsInGameChatMuted());
+        Assert.True(mute.IsInGameChatMuted());
+        _clock.ServerTimeUtcNow = NOW.AddSeconds(61);
+        Assert.False(mute.IsInGameChatMuted());
+    }
+
+    [Fact]
     public async Task A_cached_mute_still_ends_on_time()
     {
         _clientConfig = new ClientConfig { General = new General { InGameChatMuteSeconds = 60 } };

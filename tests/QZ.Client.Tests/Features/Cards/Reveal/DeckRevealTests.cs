@@ -51,6 +51,19 @@ public class DeckRevealTests : DeckRevealFixture
         Assert.Equal(1, Finished);
     }
 
+    [Fact]
+    public void Before_its_first_frame_the_reveal_shows_no_empty_card()
+    {
+        ShowDeckCardsAnimated reveal = Build();
+        Node template = reveal.CardsContainer!.FindChild("Card0")!;
+        Assert.False(template.ActiveSelf);
+
+        // Its first frame fills the template and deals it from nothing.
+        Step(0.01);
+        Assert.True(template.ActiveSelf);
+        Assert.Equal(0f, reveal.Cards[1].Transform.LocalScale.X);
+    }
+
     [Theory]
     [InlineData(null, null, DeckType.Battle)]
     [InlineData(GameType.Battle, PlayerGameRole.Normal, DeckType.Battle)]
