@@ -7,7 +7,7 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "3f1093890466753f78e42ddb90fe7d617373820a5a806a9ea41709c8ea32b80c",
+        ["DesktopGL"] = "2edb25a4d51804112000d221c7ea6d9a34c2181ffcc2cc6c7c8de70e8ebe9f10",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
         ["atlas_game_menu"] = "02a35c38a69b3b48f6d92d2abdfb5cfb81f65effc5ac8921abf50c4a2da51e6f",
         ["atlas_uihq"] = "978dc3e916ec06805336996febebdd35c708454d1ec25a96b2baa26d67d0dc2e",
@@ -108,7 +108,7 @@ internal static class PinnedHashes
         ["gameboard_tutorialraid_3"] = "e85620709de2c1910524df07f8072c97f2523a0cc071d2dbf4fb0e609d04db2b",
         ["gameboard_tutorialraid_4"] = "33a486b58a40863398cf2f939fdc94490d8a029066aef6c4976668a707aa2053",
         ["gameboard_tutorialraid_5"] = "a6eff4ed425c81bde8d83dc58cd0062ddf95863b040d140ffc98a9ea610709be",
-        ["locale"] = "a3621c4df2db3d5d12fdf30533df61c1655c1b63960849e34ccddc569a9a9083",
+        ["locale"] = "1782c17f0f012f3671d376c9c45613f05b71c542bc213faa9cc7832051587e08",
         ["menus"] = "68bc7a4bc5d213b67bdc1840b28e831a35c3cb2e63fbbbad30ca37c447b59a2a",
         ["music"] = "7d2e6d8e9f03f6c3e955a76383846404bc0fe5f93cfd1f3c020ec905708eacb8",
         ["particles_common"] = "1e8579ce3da6b4204aa1b27d1c2e81d69692d165c9efe2d1b13d9d1057bd13b7",
