@@ -187,11 +187,12 @@ public sealed partial class ES_TutorialView
         SkipGameButton = ui.Button(g, "SkipGameButton", Anchor.TopRight, new Vector2(240f, 90f), new Vector2(-20f, -170f), _ports.Localize("strEsTutorialSkipGame"), "Secondary");
         SkipGameButton.Node.SetActive(false);
         SkipTutorialButton = ui.Button(g, "SkipTutorialButton", Anchor.BottomLeft, SkipInBattleSize, SkipInBattlePosition, _ports.Localize("strEsTutorialSkip"), "Secondary");
-        if (SkipTutorialButton.Node.FindBelow<UiText>() is { } skipLabel)
+        if (SkipTutorialButton.Node.FindBelow<UiText>(includeInactive: true) is { } skipLabel)
         {
             // Two short lines fit the corner: a word is never broken.
             skipLabel.Size = 26f;
             skipLabel.Wrap = true;
+            skipLabel.FitToBox = true;
         }
 
         PlaceSkipTutorial(inBattle: true);
