@@ -373,9 +373,9 @@ public sealed class ConfigurationFixture
 
     private static List<Language> LanguageList() =>
     [
+        // Only languages with every text are offered: GermanTexts holds the German.
         new Language { LanguageCode = "en-US", Name = "English", TwoLettersLanguageCode = "en", SupportedAppId = AppId.Orvelle | AppId.OrvelleEsports },
         new Language { LanguageCode = "de-DE", Name = "Deutsch", TwoLettersLanguageCode = "de", SupportedAppId = AppId.Orvelle },
-        new Language { LanguageCode = "he-IL", Name = "Hebrew", TwoLettersLanguageCode = "he", SupportedAppId = AppId.OrvelleEsports },
     ];
 
     private static AppLinkConfig AppLinks(AppId app, string site)
