@@ -150,11 +150,12 @@ public abstract class LobbyLayoutFrame
 
             icon.Node.Add(new QZ.Client.Ui.Buttons.SpriteSqueezer());
             UiRect selected = Ui.Rect(tab.Node, "SelectedButton", Anchor.Stretch);
-            UiText label = Ui.Text(selected.Node, "Label", Anchor.BottomStretch, new Vector2(0f, 56f), new Vector2(0f, 6f), title(page), "Small");
+            // A margin each side: a long word shrinks rather than fill its tab to the edges.
+            UiText label = Ui.Text(selected.Node, "Label", Anchor.BottomStretch, new Vector2(-28f, 56f), new Vector2(0f, 6f), title(page), "Small");
             label.HitTarget = false;
             label.FitToBox = true;
             UiRect unselected = Ui.Rect(tab.Node, "UnSelectedButton", Anchor.Stretch);
-            UiText dimLabel = Ui.Text(unselected.Node, "Label", Anchor.BottomStretch, new Vector2(0f, 48f), new Vector2(0f, 6f), title(page), "Small");
+            UiText dimLabel = Ui.Text(unselected.Node, "Label", Anchor.BottomStretch, new Vector2(-28f, 48f), new Vector2(0f, 6f), title(page), "Small");
             dimLabel.HitTarget = false;
             dimLabel.FitToBox = true;
             dimLabel.Color = colors.DimText;

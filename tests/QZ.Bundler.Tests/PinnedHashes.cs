@@ -7,7 +7,7 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "3f1093890466753f78e42ddb90fe7d617373820a5a806a9ea41709c8ea32b80c",
+        ["DesktopGL"] = "9d3065433eadbe5cb7a4c9c6b3c5e56f5a365b3bcc2d255d7634d67513ccb4e5",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
         ["atlas_game_menu"] = "02a35c38a69b3b48f6d92d2abdfb5cfb81f65effc5ac8921abf50c4a2da51e6f",
         ["atlas_uihq"] = "978dc3e916ec06805336996febebdd35c708454d1ec25a96b2baa26d67d0dc2e",
@@ -51,7 +51,9 @@ internal static class PinnedHashes
         ["entity_veilstalker"] = "900d0250ad19d8eb3e973bc26bf8756e76b0f05d4acf0e9fb87f2fbf3cbb2fdd",
         ["entity_veldric"] = "d842b2f95f52cbdfea83104d97b30ca1fc154a3d9518dcfd9102a03f5787bd59",
         ["entity_wardspire"] = "415e4dea36746f8d9478304e89870530fe87a3d79e97b9215f2c2a1349a6dbe3",
+        ["esportsapp_arenaicons"] = "53899e06713abdae3ffe1ab2f3ecdabf9ebfd1e987315ea5c367ecdd947970be",
         ["esportsapp_lobby"] = "9e350d4ae551605753fcaca97c3f087cb5618daebccb5043ab1706b28e8f3768",
+        ["esportsapp_lobbyrewards"] = "50e06577df04581d1646f401a7e87679a1a2f366c3ea291fe078915be516b79e",
         ["esportsapp_menus"] = "d21356d74b1a4a00bd38e754091e2d12af414ba257eceae2660e914beff45b29",
         ["fallbackfontasset"] = "2a9928610fa0da34d52d75012777afb0aad76aa26cf834bdcbbb947e65f2627e",
         ["fonts"] = "164e0f2bc6c10562927753d28e2b25c4a3e9087f57bee22aa6557bc02ba49b2a",
@@ -108,7 +110,7 @@ internal static class PinnedHashes
         ["gameboard_tutorialraid_3"] = "e85620709de2c1910524df07f8072c97f2523a0cc071d2dbf4fb0e609d04db2b",
         ["gameboard_tutorialraid_4"] = "33a486b58a40863398cf2f939fdc94490d8a029066aef6c4976668a707aa2053",
         ["gameboard_tutorialraid_5"] = "a6eff4ed425c81bde8d83dc58cd0062ddf95863b040d140ffc98a9ea610709be",
-        ["locale"] = "a3621c4df2db3d5d12fdf30533df61c1655c1b63960849e34ccddc569a9a9083",
+        ["locale"] = "1782c17f0f012f3671d376c9c45613f05b71c542bc213faa9cc7832051587e08",
         ["menus"] = "68bc7a4bc5d213b67bdc1840b28e831a35c3cb2e63fbbbad30ca37c447b59a2a",
         ["music"] = "7d2e6d8e9f03f6c3e955a76383846404bc0fe5f93cfd1f3c020ec905708eacb8",
         ["particles_common"] = "1e8579ce3da6b4204aa1b27d1c2e81d69692d165c9efe2d1b13d9d1057bd13b7",

@@ -349,16 +349,33 @@ public sealed class ConfigurationFixture
                 new CountryStateInfo { StateCode = "WA", Name = "Washington", RestrictedOperations = Operations.PlayReal | Operations.Deposit },
             ],
         },
-        new Country { CountryCode = "PR", Name = "Puerto Rico", DefaultLanguageCode = "es-PR", IsActive = true, DialingCode = "+1", ParentCountryCode = "US" },
+        new Country { CountryCode = "PR", Name = "Puerto Rico", DefaultLanguageCode = "es-PR", IsClientSupported = true, IsActive = true, DialingCode = "+1", ParentCountryCode = "US" },
         new Country { CountryCode = "DE", Name = "Germany", DefaultLanguageCode = "de-DE", IsCreditsExposed = true, IsClientSupported = true, IsActive = true, DialingCode = "+49", RestrictedOperations = Operations.PlayReal },
         new Country { CountryCode = "IL", Name = "Israel", DefaultLanguageCode = "he-IL", HeroCardId = ContentIds.Brasslance, IsClientSupported = true, IsActive = true, DialingCode = "+972" },
+
+        // The countries the boards, wars, computer players and TV games name: each has its own flag in the art.
+        Supported("FR", "France", "fr-FR", "+33"),
+        Supported("IT", "Italy", "it-IT", "+39"),
+        Supported("ES", "Spain", "es-ES", "+34"),
+        Supported("CA", "Canada", "en-CA", "+1"),
+        Supported("GB", "United Kingdom", "en-GB", "+44"),
+        Supported("NO", "Norway", "nb-NO", "+47"),
+        Supported("NL", "Netherlands", "nl-NL", "+31"),
+        Supported("SE", "Sweden", "sv-SE", "+46"),
+        Supported("JP", "Japan", "ja-JP", "+81"),
+        Supported("RO", "Romania", "ro-RO", "+40"),
+        Supported("CZ", "Czechia", "cs-CZ", "+420"),
+        Supported("CN", "China", "zh-CN", "+86"),
     ];
+
+    private static Country Supported(string code, string name, string language, string dialing) =>
+        new() { CountryCode = code, Name = name, DefaultLanguageCode = language, IsClientSupported = true, IsActive = true, DialingCode = dialing };
 
     private static List<Language> LanguageList() =>
     [
+        // Only languages with every text are offered: GermanTexts holds the German.
         new Language { LanguageCode = "en-US", Name = "English", TwoLettersLanguageCode = "en", SupportedAppId = AppId.Orvelle | AppId.OrvelleEsports },
         new Language { LanguageCode = "de-DE", Name = "Deutsch", TwoLettersLanguageCode = "de", SupportedAppId = AppId.Orvelle },
-        new Language { LanguageCode = "he-IL", Name = "Hebrew", TwoLettersLanguageCode = "he", SupportedAppId = AppId.OrvelleEsports },
     ];
 
     private static AppLinkConfig AppLinks(AppId app, string site)

@@ -6,30 +6,18 @@ using QZ.Common.Shared.API;
 namespace QZ.TestServer.Config;
 
 /// <summary>
-/// The lobby's and the settings' texts in German, served in place of the English ones to a client that logs in
-/// with a German language code; every other text stays English.
+/// The texts in German, served in place of the English ones to a client that logs in with a German language code.
 /// </summary>
 public static class GermanTexts
 {
+    /// <summary>
+    /// Every served text in German: the screens' texts and the account's own. The content's names (cards, houses,
+    /// units) are names and read the same in every language.
+    /// </summary>
     public static IReadOnlyList<(string Key, string Value)> All { get; } =
     [
-        ("strLobbyTabBattle", "Kampf"),
-        ("strLobbyTabDecks", "Decks"),
-        ("strLobbyTabRaids", "Raubzüge"),
-        ("strLobbyTabShop", "Laden"),
-        ("strLobbyTabSocial", "Gemeinschaft"),
-        ("strBattle", "Kampf"),
-        ("strSettings", "Einstellungen"),
-        ("strMusic", "Musik"),
-        ("strSoundEffects", "Geräusche"),
-        ("strOn", "An"),
-        ("strOff", "Aus"),
-        ("strLanguage", "Sprache"),
-        ("strChangeName", "Name ändern"),
-        ("strChangeCountry", "Land ändern"),
-        ("strGameSettings", "Spieleinstellungen"),
-        ("strSupport", "Hilfe"),
-        ("strNotifications", "Mitteilungen"),
+        .. GermanScreenTexts.All,
+        ("strThankYou", "Danke!"),
     ];
 
     public static bool IsGerman(string? languageCode) => languageCode is { Length: >= 2 } code && code.StartsWith("de", StringComparison.OrdinalIgnoreCase);

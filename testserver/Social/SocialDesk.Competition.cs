@@ -84,7 +84,7 @@ public sealed partial class SocialDesk
                 LeaderboardType.PlayersBattle or LeaderboardType.PlayersRaid => new PlayerLeaderboardItem { ReferenceId = "player-" + rank, LeaderboardRank = rank, CountryCode = request.CountryCode ?? SocialFixture.HOME_COUNTRY, Rank = 4000 - (100 * rank), Nickname = "Player " + rank, PurchasedSeasonPass = rank == 1 },
                 LeaderboardType.CountryWars or LeaderboardType.CountrySeason => new CountryLeaderboardItem { CountryCode = SocialFixture.BoardCountry(rank), LeaderboardRank = rank, Rank = 500 - rank, LeagueId = 1, SeasonNumber = request.SeasonNumber ?? 2 },
                 LeaderboardType.PlayersEsportsReal or LeaderboardType.PlayersEsportsFun => new PlayerEsportsLeaderboardItem { ReferenceId = "player-" + rank, LeaderboardRank = rank, EsportsMedals = 30 - rank, Nickname = "Player " + rank, CashbackPrizeInUsd = request.LeaderboardType == LeaderboardType.PlayersEsportsReal ? 10.0 / rank : null },
-                LeaderboardType.GangWars => new GangLeaderboardItem { ReferenceId = rank == 1 ? SocialFixture.OPEN_GANG : "gang-" + rank, LeaderboardRank = rank, Name = "Gang " + rank, MembersCount = 10, GangWarRank = 300 - rank },
+                LeaderboardType.GangWars => new GangLeaderboardItem { ReferenceId = rank == 1 ? SocialFixture.OPEN_GANG : "gang-" + rank, LeaderboardRank = rank, CountryCode = request.CountryCode ?? (rank == 1 ? SocialFixture.GANG_COUNTRY : SocialFixture.BoardCountry(rank)), Name = "Gang " + rank, MembersCount = 10, GangWarRank = 300 - rank },
                 _ => null,
             });
         }

@@ -98,6 +98,10 @@ public static class ArtGenerator
 
         Add(LobbyExtrasArt.Build(), First, mandatory: true, app: Free);
         Add(EsportsLobbyArt.Build(), First, mandatory: true, app: Esports);
+        foreach (BundleFolder esports in EsportsRewardsArt.BuildAll())
+        {
+            Add(esports, First, mandatory: true, app: Esports);
+        }
 
         // Shipped: the first tutorial game starts before any download could bring the step lists.
         Add(TutorialArt.Build(), First, mandatory: true, embedded: true);

@@ -16,7 +16,7 @@ internal static class FlagArt
     /// The countries the art covers. Every country the server's list marks as client-supported must be here: the
     /// client takes such a country's own assets and finds no default to stand in for a missing one.
     /// </summary>
-    public static readonly string[] Countries = ["AT", "BE", "DE", "DK", "FR", "IE", "IL", "IT", "JP", "NL", "PL", "SE", "UA", "US"];
+    public static readonly string[] Countries = ["AT", "BE", "CA", "CN", "CZ", "DE", "DK", "ES", "FR", "GB", "IE", "IL", "IT", "JP", "NL", "NO", "PL", "PR", "RO", "SE", "UA", "US"];
 
     public static string[] Codes => [.. Countries, DefaultCode];
 
@@ -56,15 +56,23 @@ internal static class FlagArt
     {
         "AT" => ([new(200, 16, 46), new(255, 255, 255), new(200, 16, 46)], false, "stripes"),
         "BE" => ([new(20, 20, 20), new(253, 218, 36), new(239, 51, 64)], true, "stripes"),
+        "CA" => ([new(255, 255, 255), new(216, 6, 33)], true, "leaf"),
+        "CN" => ([new(222, 41, 16), new(255, 222, 0)], false, "stars"),
+        "CZ" => ([new(255, 255, 255), new(215, 20, 26), new(17, 69, 126)], false, "wedge"),
         "DE" => ([new(20, 20, 20), new(221, 0, 0), new(255, 206, 0)], false, "stripes"),
         "DK" => ([new(200, 16, 46), new(255, 255, 255)], false, "cross"),
+        "ES" => ([new(170, 21, 27), new(241, 191, 0)], false, "wide-band"),
         "FR" => ([new(0, 85, 164), new(255, 255, 255), new(239, 65, 53)], true, "stripes"),
+        "GB" => ([new(1, 33, 105), new(255, 255, 255), new(200, 16, 46)], false, "union"),
         "IE" => ([new(22, 155, 98), new(255, 255, 255), new(255, 136, 62)], true, "stripes"),
         "IL" => ([new(255, 255, 255), new(0, 56, 184)], false, "bands"),
         "IT" => ([new(0, 146, 70), new(255, 255, 255), new(206, 43, 55)], true, "stripes"),
         "JP" => ([new(255, 255, 255), new(188, 0, 45)], false, "disc"),
         "NL" => ([new(174, 28, 40), new(255, 255, 255), new(33, 70, 139)], false, "stripes"),
+        "NO" => ([new(186, 12, 47), new(255, 255, 255), new(0, 32, 91)], false, "bordered-cross"),
         "PL" => ([new(255, 255, 255), new(220, 20, 60)], false, "stripes"),
+        "PR" => ([new(237, 0, 0), new(255, 255, 255), new(0, 80, 240)], false, "striped-wedge"),
+        "RO" => ([new(0, 43, 127), new(252, 209, 22), new(206, 17, 38)], true, "stripes"),
         "SE" => ([new(0, 106, 167), new(254, 204, 0)], false, "cross"),
         "UA" => ([new(0, 87, 183), new(255, 215, 0)], false, "stripes"),
         "US" => ([new(178, 34, 52), new(255, 255, 255), new(60, 59, 110)], false, "canton"),
@@ -151,7 +159,7 @@ internal static class FlagArt
                 Draw.Circle(c, r.MidX, r.MidY, r.Height * 0.3f, stripes[1]);
                 break;
             default:
-                Draw.Polygon(c, stripes[1], null, 0, Draw.Star(r.MidX, r.MidY, r.Height * 0.36f, r.Height * 0.15f, 4));
+                FlagKinds.Paint(c, kind, stripes, r);
                 break;
         }
 

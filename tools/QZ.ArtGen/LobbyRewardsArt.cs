@@ -17,7 +17,8 @@ internal static class LobbyRewardsArt
         yield return Cues();
     }
 
-    private static BundleFolder Rewards()
+    /// <summary>The reward atlas under a bundle name: the e-sports flavour ships its own copy.</summary>
+    internal static BundleFolder Rewards(string bundleName = "freeapp_lobbyrewards")
     {
         var atlas = new AtlasBuilder("LobbyRewardsAtlas");
         float[] border = [20, 20, 20, 20];
@@ -47,7 +48,7 @@ internal static class LobbyRewardsArt
             c.DrawRect(0, 0, 256, 96, sky);
             Draw.Polygon(c, new SKColor(36, 60, 52), null, 0, new(0, 96), new(0, 70), new(60, 44), new(110, 66), new(170, 36), new(256, 72), new(256, 96));
         });
-        var bundle = new BundleFolder("freeapp_lobbyrewards");
+        var bundle = new BundleFolder(bundleName);
         bundle.AddAtlas(atlas);
         return bundle;
     }

@@ -276,9 +276,10 @@ internal static class UiArt
     /// <summary>Stage icons (arena shields) as templates of "freeapp_arenaicons".</summary>
     public static int BattleStages => BoardArt.LastStage;
 
-    private static BundleFolder StageIcons()
+    /// <summary>The arena shields under a bundle name: the e-sports flavour ships its own copy.</summary>
+    internal static BundleFolder StageIcons(string bundleName = "freeapp_arenaicons")
     {
-        var bundle = new BundleFolder("freeapp_arenaicons");
+        var bundle = new BundleFolder(bundleName);
         var atlas = new AtlasBuilder("ArenaIconsAtlas");
         var names = new List<string>();
         for (int stage = 0; stage <= BoardArt.LastStage; stage++)

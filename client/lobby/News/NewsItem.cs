@@ -74,7 +74,7 @@ public sealed class NewsItem : Component
         NewsItem item = node.Add(new NewsItem());
         item._ports = ports;
         item._itemButton = button;
-        item._itemImage = ui.Image(node, "ItemImage", Anchor.TopStretch, new Vector2(-24f, ImageHeight), new Vector2(0f, -12f), QZ.Platform.Graphics.ColorRgba.White);
+        item._itemImage = ui.Image(node, "ItemImage", Anchor.TopStretch, new Vector2(-24f, ImageHeight), new Vector2(0f, -12f), NoPictureColor);
         item._itemImage.HitTarget = false;
         item._loadingIndication = ui.Text(node, "Loading", Anchor.Top, new Vector2(200f, 80f), new Vector2(0f, -120f), "…", "Title").Node;
         item._loadingIndication.SetActive(false);
@@ -114,6 +114,8 @@ public sealed class NewsItem : Component
         }
         else
         {
+            // The default header stands while the picture comes: a slow one never leaves a blank box.
+            ShowPicture(_itemImage, defaultHeader);
             _loadingIndication.SetActive(true);
             await GetTextureAsync(imageUrl, _itemImage).ConfigureAwait(true);
             _loadingIndication.SetActive(false);

@@ -381,7 +381,9 @@ public sealed partial class LobbyPageView : Component
         {
             if (await Ports.LoadFlag(Ports.CountryCode).ConfigureAwait(true) is { } sprite && FlagImage is { Node.IsDestroyed: false } image)
             {
+                // The placeholder's dark tint goes with the picture: the flag shows in its own colours.
                 image.Sprite = sprite;
+                image.Color = QZ.Platform.Graphics.ColorRgba.White;
             }
         }
     }

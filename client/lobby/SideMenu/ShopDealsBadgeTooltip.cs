@@ -23,7 +23,10 @@ namespace QZ.Client.Lobby.SideMenu;
 public sealed class ShopDealsBadgeTooltip : Component
 {
     public const string TemplateName = "ShopDealsBadgeTooltip";
-    public static readonly Vector2 Size = new(260f, 120f);
+    public static readonly Vector2 Size = new(150f, 64f);
+
+    /// <summary>A notification's orange, so the bubble reads as the shop's news and not as a read-out.</summary>
+    public static readonly ColorRgba BubbleColor = ColorRgba.FromHex(0xFF7043);
 
     private readonly IDealsBadgePorts _ports;
     private readonly Subject<Unit> _hidden = new();
@@ -56,10 +59,16 @@ public sealed class ShopDealsBadgeTooltip : Component
     public static ShopDealsBadgeTooltip Create(UiBuilder ui, Node holder, IDealsBadgePorts ports)
     {
         ArgumentNullException.ThrowIfNull(ui);
-        UiImage frame = ui.Frame(holder, TemplateName, Anchor.Top, Size, new Vector2(0f, Size.Y + 20f), "Tooltip");
-        frame.Color = ColorRgba.FromHex(0xD84315);
+        // Just over the tab's top left, beside its count badge, its tail pointing down at the tab: it covers
+        // little of the page above for the seconds it shows.
+        UiImage frame = ui.Image(holder, TemplateName, Anchor.TopLeft, Size, new Vector2(12f, Size.Y + 20f), BubbleColor);
         frame.Node.Add(new HitArea());
-        UiText amount = ui.Text(frame.Node, "Amount", Anchor.Stretch, Vector2.Zero, Vector2.Zero, "0", "Title");
+        UiImage tail = ui.Image(frame.Node, "Tail", Anchor.BottomLeft, new Vector2(26f, 26f), new Vector2(30f, -10f), BubbleColor);
+        tail.Node.Transform.LocalRotation = 45f;
+        tail.HitTarget = false;
+        tail.Node.SetAsFirstSibling();
+        UiText amount = ui.Text(frame.Node, "Amount", Anchor.Stretch, new Vector2(-12f, -8f), Vector2.Zero, "0", "Title");
+        amount.FitToBox = true;
         amount.HitTarget = false;
         frame.Node.Add(new Button { Theme = ui.Theme });
         frame.Node.Add(new AlphaGroup());

@@ -38,7 +38,7 @@ public sealed class ServedCountriesTests : IAsyncLifetime
 
     public async Task DisposeAsync() => await _server.DisposeAsync();
 
-    private static readonly LeaderboardType[] Boards = [LeaderboardType.PlayersBattle, LeaderboardType.PlayersRaid, LeaderboardType.CountryWars, LeaderboardType.CountrySeason];
+    private static readonly LeaderboardType[] Boards = [LeaderboardType.PlayersBattle, LeaderboardType.PlayersRaid, LeaderboardType.CountryWars, LeaderboardType.CountrySeason, LeaderboardType.GangWars];
 
     public static TheoryData<string, string> UsedCodes()
     {
@@ -66,6 +66,7 @@ public sealed class ServedCountriesTests : IAsyncLifetime
                 {
                     CountryLeaderboardItem country => country.CountryCode!,
                     PlayerLeaderboardItem player => player.CountryCode!,
+                    GangLeaderboardItem gang => gang.CountryCode!,
                     _ => throw new InvalidOperationException("a board item without a country"),
                 });
             }
@@ -92,7 +93,8 @@ public sealed class ServedCountriesTests : IAsyncLifetime
     [MemberData(nameof(UsedCodes))]
     public void A_code_the_server_uses_is_in_its_country_list_with_a_served_and_a_shipped_name(string where, string code)
     {
-        Assert.True(where.EndsWith(" board", StringComparison.Ordinal) || ConfigurationFixture.CountryCodes.Contains(code), where + ": " + code + " is not one of the server's countries");
+        // A country outside the list is one the client does not support: it would draw the default flag.
+        Assert.True(ConfigurationFixture.CountryCodes.Contains(code), where + ": " + code + " is not one of the server's countries");
         Assert.Contains(ScreenTexts.All, t => t.Key == "country" + code && t.Value.Length > 0);
         Assert.True(Shipped.Value.TryGetValue("country" + code, out string? name) && name.Length > 0, where + ": the client ships no name for " + code);
     }

@@ -186,10 +186,47 @@ public sealed partial class ES_TutorialView
 
         SkipGameButton = ui.Button(g, "SkipGameButton", Anchor.TopRight, new Vector2(240f, 90f), new Vector2(-20f, -170f), _ports.Localize("strEsTutorialSkipGame"), "Secondary");
         SkipGameButton.Node.SetActive(false);
-        SkipTutorialButton = ui.Button(g, "SkipTutorialButton", Anchor.BottomLeft, new Vector2(300f, 90f), new Vector2(20f, 40f), _ports.Localize("strEsTutorialSkip"), "Secondary");
+        SkipTutorialButton = ui.Button(g, "SkipTutorialButton", Anchor.BottomLeft, SkipInBattleSize, SkipInBattlePosition, _ports.Localize("strEsTutorialSkip"), "Secondary");
+        if (SkipTutorialButton.Node.FindBelow<UiText>(includeInactive: true) is { } skipLabel)
+        {
+            // Two short lines fit the corner: a word is never broken.
+            skipLabel.Size = 26f;
+            skipLabel.Wrap = true;
+            skipLabel.FitToBox = true;
+        }
+
+        PlaceSkipTutorial(inBattle: true);
 
         // Above everything the overlay draws, so a tooltip reads over the highlights it explains.
         TooltipLayer = ui.Rect(root, "TooltipLayer", Anchor.Stretch).Node;
+    }
+
+    // Where the skip-tutorial button covers nothing the tutorial shows. In a battle: the bottom-left corner, under the
+    // next card and left of the energy. In the lobby: the main page's row of the leaders and the alerts, between them.
+    public static readonly Vector2 SkipInBattleSize = new(116f, 76f);
+    public static readonly Vector2 SkipInBattlePosition = new(4f, 4f);
+    public static readonly Vector2 SkipInLobbySize = new(160f, 92f);
+    public static readonly Vector2 SkipInLobbyPosition = new(364f, -200f);
+
+    /// <summary>Whether the skip-tutorial button stands at its battle place; none before it was placed.</summary>
+    public bool? SkipTutorialInBattle { get; private set; }
+
+    private void PlaceSkipTutorial(bool inBattle)
+    {
+        if (SkipTutorialInBattle == inBattle || SkipTutorialButton.Node.Get<UiRect>() is not { } rect)
+        {
+            return;
+        }
+
+        SkipTutorialInBattle = inBattle;
+        if (inBattle)
+        {
+            UiBuilder.Place(rect, Anchor.BottomLeft, SkipInBattleSize, SkipInBattlePosition);
+        }
+        else
+        {
+            UiBuilder.Place(rect, Anchor.TopLeft, SkipInLobbySize, SkipInLobbyPosition);
+        }
     }
 
     private UiImage Blocker(UiBuilder ui, string name)

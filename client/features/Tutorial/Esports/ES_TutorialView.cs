@@ -210,6 +210,8 @@ public sealed partial class ES_TutorialView : Component, ITutorialView
         }
     }
 
+    protected override void OnFrame() => PlaceSkipTutorial(_ports.Battle.Engine is not null);
+
     protected override void OnDisabled()
     {
         if (World is { } world)

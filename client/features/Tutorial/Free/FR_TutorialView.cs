@@ -453,6 +453,7 @@ public sealed partial class FR_TutorialView : Component, ITutorialView
 
     protected override void OnFrame()
     {
+        PlaceSkipTutorial(_ports.Battle.HasEngine);
         if (AnyKeyThisFrame)
         {
             _ports.Host.HandleMessage(AnyKeyClicked);

@@ -86,7 +86,7 @@ public sealed class ContainerStageListPorts : IStageListPorts
     public bool TryGetStageIcon(string resourceKey, out Sprite? icon)
     {
         icon = null;
-        if (_c.Art.Atlas(ArenaIconsBundle) is not SpriteAtlas atlas)
+        if (_c.Art.ArenaIcons is not SpriteAtlas atlas)
         {
             return false;
         }

@@ -22,6 +22,10 @@ public sealed class LobbyRewardArt
     public const string RewardsBundle = "freeapp_lobbyrewards";
     public const string SoundsBundle = "sounds_lobby";
 
+    /// <summary>The e-sports build's own copies of the reward art and of the arena shields.</summary>
+    public const string EsportsRewardsBundle = "esportsapp_lobbyrewards";
+    public const string EsportsArenaIconsBundle = "esportsapp_arenaicons";
+
     private readonly Func<AssetBundleManager?> _manager;
     private readonly IUiArtSource? _art;
     private readonly IHostLogger _logger;
@@ -41,13 +45,22 @@ public sealed class LobbyRewardArt
     /// <summary>The bundles a flavour's lobby reads, each one its build ships.</summary>
     public static IReadOnlyList<string> BundlesOf(bool freeApp) => freeApp
         ? [RewardsBundle, QZ.Client.Lobby.Particles.RewardParticleNames.FreeAppBundle, SoundsBundle, ContainerStageListPorts.ArenaIconsBundle, ContainerStageListPorts.CardsBundle]
-        : [SoundsBundle, ContainerStageListPorts.CardsBundle];
+        : [EsportsRewardsBundle, SoundsBundle, EsportsArenaIconsBundle, ContainerStageListPorts.CardsBundle];
+
+    /// <summary>The reward atlas's bundle of a flavour.</summary>
+    public static string RewardsBundleOf(bool freeApp) => freeApp ? RewardsBundle : EsportsRewardsBundle;
+
+    /// <summary>The arena shields' bundle of a flavour.</summary>
+    public static string ArenaIconsBundleOf(bool freeApp) => freeApp ? ContainerStageListPorts.ArenaIconsBundle : EsportsArenaIconsBundle;
+
+    /// <summary>The arena shields' atlas of the run's flavour; none before it is read or without it.</summary>
+    public SpriteAtlas? ArenaIcons => Atlas(ArenaIconsBundleOf(_isFreeApp()));
 
     /// <summary>Reads the bundles once; later calls give the same task.</summary>
     public Task WarmAsync() => _warming ??= Warm();
 
     /// <summary>A picture of the reward atlas by name; none before the art is read or without it.</summary>
-    public Sprite? Sprite(string name) => Atlas(RewardsBundle)?.Find(name)?.Sprite;
+    public Sprite? Sprite(string name) => Atlas(RewardsBundleOf(_isFreeApp()))?.Find(name)?.Sprite;
 
     /// <summary>The first atlas of a bundle read; none otherwise.</summary>
     public SpriteAtlas? Atlas(string bundleName)

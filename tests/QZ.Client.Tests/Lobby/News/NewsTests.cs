@@ -7,6 +7,7 @@ using QZ.Client.Ui.Screens;
 using QZ.Common.Log;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.Config;
+using QZ.Platform.Graphics;
 using QZ.Platform.Rendering;
 using Xunit;
 
@@ -149,6 +150,29 @@ public sealed class NewsTests : ClientScreenTest
         Assert.Equal([good, _ports.DefaultHeaderImage, _ports.DefaultHeaderImage, _ports.DefaultHeaderImage], popup.Items.Select(i => i.ItemImage.Sprite));
         Assert.All(popup.Items, i => Assert.True(i.IsShown && !i.LoadingIndication.ActiveSelf));
         Assert.Equal(1, _ports.Images.Count);
+    }
+
+    [Fact]
+    public async Task While_a_picture_is_still_coming_its_place_shows_the_default_header_never_a_white_box()
+    {
+        System.Threading.SynchronizationContext.SetSynchronizationContext(null);
+        _ports.NewsFacts.ItemList = [FakeNewsPorts.Item(1, "stalls", Date, image: FakeNewsPorts.Stall)];
+
+        NewsPopup popup = await Open(forced: false);
+        NewsItem stalled = popup.Items.Single();
+
+        Assert.True(stalled.LoadingIndication.ActiveSelf);
+        Assert.Equal((_ports.DefaultHeaderImage, ColorRgba.White), (stalled.ItemImage.Sprite, stalled.ItemImage.Color));
+        Time.Advance(NewsItem.ImageBudget);
+        Step(1.0 / 30.0, 10);
+    }
+
+    [Fact]
+    public void An_item_not_filled_yet_shows_a_flat_panel_where_its_picture_goes()
+    {
+        NewsItem item = NewsItem.Create(Ui, Controller.MenusContainer, _ports, 900f);
+
+        Assert.Equal((null, NewsItem.NoPictureColor), (item.ItemImage.Sprite, item.ItemImage.Color));
     }
 
     [Fact]

@@ -42,6 +42,17 @@ public sealed class LobbyPageLookTests : LobbyPageFixture
     }
 
     [Fact]
+    public void The_players_flag_shows_in_its_own_colours_not_under_the_placeholders_tint()
+    {
+        Ports.Flag = new QZ.Platform.Rendering.Sprite(QZ.Platform.Rendering.Texture.Solid(6, 4, QZ.Platform.Graphics.ColorRgba.White));
+        Build();
+        Step();
+
+        Assert.Same(Ports.Flag, View.FlagImage!.Sprite);
+        Assert.Equal(QZ.Platform.Graphics.ColorRgba.White, View.FlagImage.Color);
+    }
+
+    [Fact]
     public void A_tap_on_the_nickname_the_flag_or_the_country_opens_the_own_profile_and_the_side_menu_does_not()
     {
         Build();

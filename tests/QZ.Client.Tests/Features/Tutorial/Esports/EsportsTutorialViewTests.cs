@@ -34,6 +34,23 @@ public sealed class EsportsTutorialViewTests
         Assert.Equal(shown, f.View.SkipTutorialButton.Node.ActiveSelf);
     }
 
+    [Fact]
+    public async Task The_skip_tutorial_button_sits_in_the_battles_bottom_left_corner_and_in_the_lobby_between_the_leaders_and_the_alerts()
+    {
+        var battle = new BattleFixture();
+        await battle.SetUp(BattleFixture.Game(), ViewingMode.Tutorial, 0);
+        var f = new EsportsTutorialFixture();
+        QZ.Platform.Ui.UiRect rect = f.View.SkipTutorialButton.Node.Get<QZ.Platform.Ui.UiRect>()!;
+        f.Run(0.1);
+        Assert.False(f.View.SkipTutorialInBattle);
+        Assert.Equal((QZ.Client.Features.Tutorial.Esports.ES_TutorialView.SkipInLobbySize, QZ.Client.Features.Tutorial.Esports.ES_TutorialView.SkipInLobbyPosition, new System.Numerics.Vector2(0f, 1f)), (rect.SizeDelta, rect.AnchoredPosition, rect.AnchorMin));
+
+        f.Ports.FakeBattle.Engine = battle.Controller.GameEngine;
+        f.Run(0.1);
+        Assert.True(f.View.SkipTutorialInBattle);
+        Assert.Equal((QZ.Client.Features.Tutorial.Esports.ES_TutorialView.SkipInBattleSize, QZ.Client.Features.Tutorial.Esports.ES_TutorialView.SkipInBattlePosition, new System.Numerics.Vector2(0f, 0f)), (rect.SizeDelta, rect.AnchoredPosition, rect.AnchorMin));
+    }
+
     [Theory]
     [InlineData(false, false)]
     [InlineData(true, true)]

@@ -34,6 +34,26 @@ public sealed class FreeTutorialViewTests
         Assert.Equal(f.View.SecondPresenter.AnchoredPosition, f.View.SecondPresenterPosition);
     }
 
+    [Fact]
+    public void The_skip_tutorial_button_sits_in_the_battles_bottom_left_corner_and_in_the_lobby_in_the_gems_field()
+    {
+        var f = new FreeTutorialFixture();
+        QZ.Platform.Ui.UiRect rect = f.View.SkipTutorialButton.Node.Get<QZ.Platform.Ui.UiRect>()!;
+        f.Step();
+        Assert.True(f.View.SkipTutorialInBattle);
+        Assert.Equal((QZ.Client.Features.Tutorial.Free.FR_TutorialView.SkipInBattleSize, QZ.Client.Features.Tutorial.Free.FR_TutorialView.SkipInBattlePosition), (rect.SizeDelta, rect.AnchoredPosition));
+
+        f.Battle.HasEngine = false;
+        f.Step();
+        Assert.False(f.View.SkipTutorialInBattle);
+        Assert.Equal((QZ.Client.Features.Tutorial.Free.FR_TutorialView.SkipInLobbySize, QZ.Client.Features.Tutorial.Free.FR_TutorialView.SkipInLobbyPosition, new System.Numerics.Vector2(1f, 1f)), (rect.SizeDelta, rect.AnchoredPosition, rect.AnchorMin));
+
+        f.Battle.HasEngine = true;
+        f.Step();
+        Assert.True(f.View.SkipTutorialInBattle);
+        Assert.Equal(new System.Numerics.Vector2(0f, 0f), rect.AnchorMin);
+    }
+
     [Theory]
     [InlineData(false, false, true)]
     [InlineData(false, true, false)]
