@@ -51,7 +51,6 @@ public class ComponentPlacementTests
                 // calls them, and every screen here builds its own motion in its Build.
                 "DoMoveTransformTween", "Rotate", "FadeDisableAfterDelay", "ForceTransparent", "RefreshLayoutGroup",
                 "ActiveButtonHandler", // a marker without behaviour, on no named screen
-                "DisableOnTimeout", // the particles player drives the effect templates' own timeout (ParticleTimeout); none starts at play
                 "GenericTimeText", // formats seconds as the time text beside it; no screen asks it, each time text writes itself
                 "OnTopItemsHandler", // empties an on-top container of the lobby when a battle loads; no lobby screen has one
                 "RichTextHyperLink", // clickable link tags; no text the screens show carries link tags

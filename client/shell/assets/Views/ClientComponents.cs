@@ -10,7 +10,7 @@ namespace QZ.Client.Assets.Views;
 /// <summary>The asset layer's component types for templates: entity and board views, the board table, the animator, the team colouring and effect sound cues.</summary>
 public static class ClientComponents
 {
-    public static readonly string[] TypeNames = ["EntityView", "BoardView", "ResourcesConfiguration", "DirectionalAnimator", "HueMapper", "ScriptableAudioPlayer", "ParticleTimeout"];
+    public static readonly string[] TypeNames = ["EntityView", "BoardView", "ResourcesConfiguration", "DirectionalAnimator", "HueMapper", "ScriptableAudioPlayer", "DisableOnTimeout"];
 
     /// <summary>The platform's registry with the asset layer's types added.</summary>
     public static ComponentRegistry CreateRegistry()
@@ -108,7 +108,7 @@ public static class ClientComponents
 
     private static void RegisterSound(ComponentRegistry registry)
     {
-        registry.Register("ParticleTimeout", static (data, _) =>
+        registry.Register("DisableOnTimeout", static (data, _) =>
         {
             float timeout = TemplateJson.Float(data, "timeout", 1f);
             if (!float.IsFinite(timeout) || timeout < 0)
@@ -116,7 +116,13 @@ public static class ClientComponents
                 throw new BundleFormatException("A particle timeout needs 0 seconds or more.");
             }
 
-            return node => node.Add(new Effects.ParticleTimeout { Timeout = timeout });
+            var mode = (Effects.TimeoutStartMode)TemplateJson.Int(data, "timeoutStartMode", (int)Effects.TimeoutStartMode.StartAtStop);
+            if (!System.Enum.IsDefined(mode))
+            {
+                throw new BundleFormatException("A particle timeout starts at play (0) or at stop (1).");
+            }
+
+            return node => node.Add(new Effects.DisableOnTimeout { Timeout = timeout, TimeoutStartMode = mode });
         });
         registry.Register("ScriptableAudioPlayer", static (data, context) =>
         {
