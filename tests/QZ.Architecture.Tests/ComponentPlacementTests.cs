@@ -27,7 +27,7 @@ public class ComponentPlacementTests
             [
                 // The team colouring of entity sprites and lobby effect images: parts of art templates, and no entity or
                 // effect template of the shipped content names them (its team colouring is the hue mapper's).
-                "ImagesColorize", "ImagesHueMapper", "SpriteTeamColorSetter",
+                "ImagesColorize", "SpriteTeamColorSetter",
 
                 // The sound controller's helpers that lower some sounds while a template's object lives; no screen or
                 // template of the game names a sound to lower, so none carries them.
