@@ -57,7 +57,6 @@ public class ComponentPlacementTests
                 "LootCartAction", // a click target on the lobby's loot cart that does nothing; the lobby's carts are slot buttons
                 "EntityActionClickBlockNameChanger", "ToolTipButtonHandler", // taps on the lobby's entities; the lobby has no tappable entities, its tooltips open from buttons
                 "RaidHighestMedalsAmountText", // the own highest raid medals; the profile, which shows them, writes any player's itself
-                "RaidBoardBadgeHandler", // the raid game's board badges; the board art has no badge renderers
                 "TimeIntervalClockHandAnimation", // the e-sports lobby gives the tick; no screen of either lobby draws a clock hand
             ]
         },
