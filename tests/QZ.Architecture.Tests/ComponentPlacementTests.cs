@@ -54,7 +54,6 @@ public class ComponentPlacementTests
                 "GenericTimeText", // formats seconds as the time text beside it; no screen asks it, each time text writes itself
                 "OnTopItemsHandler", // empties an on-top container of the lobby when a battle loads; no lobby screen has one
                 "RichTextHyperLink", // clickable link tags; no text the screens show carries link tags
-                "LootCartAction", // a click target on the lobby's loot cart that does nothing; the lobby's carts are slot buttons
                 "EntityActionClickBlockNameChanger", "ToolTipButtonHandler", // taps on the lobby's entities; the lobby has no tappable entities, its tooltips open from buttons
                 "RaidHighestMedalsAmountText", // the own highest raid medals; the profile, which shows them, writes any player's itself
                 "TimeIntervalClockHandAnimation", // the e-sports lobby gives the tick; no screen of either lobby draws a clock hand
