@@ -22,18 +22,7 @@ public class ComponentPlacementTests
                 "NonRoutableGameEngineArea", // the battle training camp has no board and no game mode in the content yet
             ]
         },
-        {
-            "client/shell/assets",
-            [
-                // The team colouring of entity sprites and lobby effect images: parts of art templates, and no entity or
-                // effect template of the shipped content names them (its team colouring is the hue mapper's).
-                "ImagesColorize", "SpriteTeamColorSetter",
-
-                // The sound controller's helpers that lower some sounds while a template's object lives; no screen or
-                // template of the game names a sound to lower, so none carries them.
-                "LowerSoundVolumeByCategory", "LowerSoundVolumeByType",
-            ]
-        },
+        { "client/shell/assets", [] },
         {
             "client/shell/core",
             [
