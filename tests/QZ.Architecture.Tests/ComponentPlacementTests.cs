@@ -38,8 +38,7 @@ public class ComponentPlacementTests
             [
                 // Bound to controls or animations on screen templates the game does not have: no code of the shell
                 // calls them, and every screen here builds its own motion in its Build.
-                "DoMoveTransformTween", "Rotate", "FadeDisableAfterDelay", "RefreshLayoutGroup",
-                "ActiveButtonHandler", // a marker without behaviour, on no named screen
+                "DoMoveTransformTween", "FadeDisableAfterDelay",
                 "GenericTimeText", // formats seconds as the time text beside it; no screen asks it, each time text writes itself
                 "OnTopItemsHandler", // empties an on-top container of the lobby when a battle loads; no lobby screen has one
                 "RichTextHyperLink", // clickable link tags; no text the screens show carries link tags
