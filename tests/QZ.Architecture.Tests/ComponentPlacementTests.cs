@@ -29,35 +29,31 @@ public class ComponentPlacementTests
                 // A developer's tracing aid, put on a node by hand while looking into a fault.
                 "DebugEnableDisable",
 
-                // Shows or hides a label by the reading direction; no screen has a part that differs by direction yet.
+                // Shows or hides a label by the reading direction; no screen names a part that differs by direction,
+                // and it needs the localization service when made, which a template's part does not have.
                 "RtlHiding",
             ]
         },
         {
             "client/shell/ui",
             [
-                // Bound to controls or animations on screen templates the game does not have: no code of the shell
-                // calls them, and every screen here builds its own motion in its Build.
+                // Run only when a control or an animation of their screen calls them; no screen names one that does.
                 "DoMoveTransformTween", "FadeDisableAfterDelay",
-                "GenericTimeText", // formats seconds as the time text beside it; no screen asks it, each time text writes itself
-                "OnTopItemsHandler", // empties an on-top container of the lobby when a battle loads; no lobby screen has one
-                "RichTextHyperLink", // clickable link tags; no text the screens show carries link tags
-                "EntityActionClickBlockNameChanger", "ToolTipButtonHandler", // taps on the lobby's entities; the lobby has no tappable entities, its tooltips open from buttons
-                "RaidHighestMedalsAmountText", // the own highest raid medals; the profile, which shows them, writes any player's itself
-                "TimeIntervalClockHandAnimation", // the e-sports lobby gives the tick; no screen of either lobby draws a clock hand
+                "GenericTimeText", // a process-wide last instance that nothing asks; each time text writes itself
+                "ToolTipButtonHandler", // the tooltip trigger of the lobby's entities; the lobby has no tappable entities, its tooltips open from buttons
             ]
         },
         { "client/shell/startup", [] },
         {
             "client/esports",
             [
-                "ES_PopupsUiIphonexFixer", // a phone's notch margin: no e-sports popup names it, and a window has a cut-out only by the server's overrides
+                "ES_PopupsUiIphonexFixer", // a phone's notch margin on a popup's vertical group: no e-sports popup names it or has such a group
             ]
         },
         {
             "client/features",
             [
-                "ValuePackShopTile", // no offer type takes it: the category view gives every pack deal the arena pack tile
+                "ValuePackShopTile", // no offer type takes it: the category view gives each pack deal the arena pack tile
             ]
         },
         {

@@ -4,7 +4,9 @@ namespace QZ.Client.Ui.Build;
 
 /// <summary>
 /// The shell's component types for the templates of its menus and popups, besides the asset layer's: the endless spin,
-/// the vertical group laid out again after its first frame, and the active button's marker.
+/// the vertical group laid out again after its first frame, the active button's marker, the on-top layer emptied when a
+/// battle's menu loads, the blocker of the lobby's entity taps, the own highest raid medals, the clickable links of a
+/// text and the clock hand on the lobby's tick.
 /// </summary>
 public static class UiTemplateComponents
 {
@@ -23,5 +25,20 @@ public static class UiTemplateComponents
         registry.Register("Rotate", static (_, _) => node => node.Add(new Motion.Rotate()));
         registry.Register("RefreshLayoutGroup", static (_, _) => node => node.Add(new Widgets.RefreshLayoutGroup()));
         registry.Register("ActiveButtonHandler", static (_, _) => node => node.Add(new Widgets.ActiveButtonHandler()));
+        registry.Register("OnTopItemsHandler", static (_, _) => node => node.Add(new Widgets.OnTopItemsHandler()));
+        registry.Register("EntityActionClickBlockNameChanger", static (_, _) => node => node.Add(new Widgets.EntityActionClickBlockNameChanger()));
+        registry.Register("RaidHighestMedalsAmountText", static (_, _) => node => node.Add(new Widgets.RaidHighestMedalsAmountText()));
+        registry.Register("RichTextHyperLink", static (_, _) => node => node.Add(new Text.RichTextHyperLink()));
+        registry.Register("TimeIntervalClockHandAnimation", static (data, _) =>
+        {
+            string hand = TemplateJson.String(data, "clockHand", string.Empty);
+            float speed = TemplateJson.Float(data, "speedFactor", 4.5f);
+            if (hand.Length == 0 || !float.IsFinite(speed))
+            {
+                throw new BundleFormatException("A clock hand's animation needs the name of its hand and a finite speed.");
+            }
+
+            return node => node.Add(new Motion.TimeIntervalClockHandAnimation { ClockHandName = hand, SpeedFactor = speed });
+        });
     }
 }
