@@ -23,17 +23,7 @@ public class ComponentPlacementTests
             ]
         },
         { "client/shell/assets", [] },
-        {
-            "client/shell/core",
-            [
-                // A developer's tracing aid, put on a node by hand while looking into a fault.
-                "DebugEnableDisable",
-
-                // Shows or hides a label by the reading direction; no screen names a part that differs by direction,
-                // and it needs the localization service when made, which a template's part does not have.
-                "RtlHiding",
-            ]
-        },
+        { "client/shell/core", [] },
         {
             "client/shell/ui",
             [

@@ -217,3 +217,56 @@ public sealed class TemplateLinkTextTests : ClientScreenTest
         Assert.Equal(opened ? [link] : [], Opened);
     }
 }
+
+/// <summary>The program's template parts made with a service: the label hidden by the reading direction and a developer's trace.</summary>
+public sealed class UiTemplateServiceMadePartsTests : System.IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("ui-template-made-").FullName;
+    private readonly QZ.Client.Tests.Foundation.RecordingLogger _log = new();
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private Node Instantiate(World world, QZ.Client.Core.Localization.ILocalizationService? localization, string components)
+    {
+        string template = """{"name":"Part","components":[""" + components + "]}";
+        var description = new BundleDescription
+        {
+            Version = BundleDescription.CurrentVersion,
+            Name = "menus_parts",
+            Assets = [new AssetDescription { Name = "Part", Type = AssetTypes.Template, File = "Part.json" }],
+        };
+        File.WriteAllBytes(Path.Combine(_folder, "menus_parts"), BundleWriter.Write(description, new Dictionary<string, byte[]> { ["Part.json"] = Encoding.UTF8.GetBytes(template) }));
+        var source = new ShippedBundleArtSource(_folder, UiTemplateComponents.CreateRegistry(localization, _log));
+        return world.Instantiate((NodeTemplate)source.LoadBundle("menus_parts")!.Find("Part", AssetTypes.Template)!);
+    }
+
+    [Theory]
+    [InlineData("True", false, false)]
+    [InlineData("True", true, true)]
+    [InlineData("False", false, true)]
+    [InlineData("False", true, false)]
+    public void A_template_s_direction_part_shows_its_element_only_in_its_reading_direction(string rtl, bool showOnRtl, bool shown)
+    {
+        var service = new QZ.Client.Tests.Foundation.LocalizationFixture().With(("appIsRtl", rtl));
+        Node part = Instantiate(new World(), service, """{"type":"RtlHiding","showOnRtl":""" + (showOnRtl ? "true" : "false") + "}");
+
+        Assert.Equal(shown, part.ActiveSelf);
+    }
+
+    [Fact]
+    public void Without_the_localization_service_the_direction_part_leaves_its_element_as_it_is()
+    {
+        Node part = Instantiate(new World(), null, """{"type":"RtlHiding","showOnRtl":true}""");
+
+        Assert.True(part.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_template_s_trace_logs_each_switch_of_its_element()
+    {
+        Node part = Instantiate(new World(), null, """{"type":"DebugEnableDisable"}""");
+        part.SetActive(false);
+
+        Assert.Equal(["Part enabled!", "Part disabled!"], _log.At(QZ.Common.Log.LogLevel.Error));
+    }
+}

@@ -18,6 +18,24 @@ public static class UiTemplateComponents
         return registry;
     }
 
+    /// <summary>
+    /// The program's: besides, the parts that are made with a service: a label hidden by the reading direction (a
+    /// part without the localization service leaves its label as it is) and a developer's trace of a node's switches.
+    /// </summary>
+    public static ComponentRegistry CreateRegistry(QZ.Client.Core.Localization.ILocalizationService? localization, QZ.Common.Log.ILogger logger)
+    {
+        System.ArgumentNullException.ThrowIfNull(logger);
+        ComponentRegistry registry = CreateRegistry();
+        registry.Register("RtlHiding", (data, _) =>
+        {
+            bool showOnRtl = TemplateJson.Bool(data, "showOnRtl", false);
+            bool hideText = TemplateJson.Bool(data, "hideText", false);
+            return node => node.Add(new QZ.Client.Core.Localization.RtlHiding(localization) { ShowOnRtl = showOnRtl, HideText = hideText });
+        });
+        registry.Register("DebugEnableDisable", (_, _) => node => node.Add(new QZ.Client.Core.Metrics.Instrumentation.DebugEnableDisable(logger)));
+        return registry;
+    }
+
     public static void Register(ComponentRegistry registry)
     {
         System.ArgumentNullException.ThrowIfNull(registry);
