@@ -34,12 +34,7 @@ public class ComponentPlacementTests
             ]
         },
         { "client/shell/startup", [] },
-        {
-            "client/esports",
-            [
-                "ES_PopupsUiIphonexFixer", // a phone's notch margin on a popup's vertical group: no e-sports popup names it or has such a group
-            ]
-        },
+        { "client/esports", [] },
         {
             "client/features",
             [

@@ -19,13 +19,18 @@ public static class UiTemplateComponents
     }
 
     /// <summary>
-    /// The program's: besides, the parts that are made with a service: a label hidden by the reading direction (a
+    /// The program's: besides, the flavours' own parts and those made with a service: a label hidden by the reading direction (a
     /// part without the localization service leaves its label as it is) and a developer's trace of a node's switches.
     /// </summary>
-    public static ComponentRegistry CreateRegistry(QZ.Client.Core.Localization.ILocalizationService? localization, QZ.Common.Log.ILogger logger)
+    public static ComponentRegistry CreateRegistry(QZ.Client.Core.Localization.ILocalizationService? localization, QZ.Common.Log.ILogger logger, System.Collections.Generic.IEnumerable<IUiTemplateParts>? flavourParts = null)
     {
         System.ArgumentNullException.ThrowIfNull(logger);
         ComponentRegistry registry = CreateRegistry();
+        foreach (IUiTemplateParts parts in flavourParts ?? [])
+        {
+            parts.Register(registry);
+        }
+
         registry.Register("RtlHiding", (data, _) =>
         {
             bool showOnRtl = TemplateJson.Bool(data, "showOnRtl", false);
