@@ -161,6 +161,21 @@ public sealed class ProgramServicesTests : IDisposable
     }
 
     [Fact]
+    public void The_program_gives_its_menus_bundles_the_e_sports_popups_notch_margin_made_with_the_window_s_shape()
+    {
+        var host = new HeadlessHost(new HeadlessOptions { WindowWidth = 540, WindowHeight = 1170 });
+        using ServiceProvider provider = ClientHost.Describe(host.World, null, Run()).AddMissingStandIns().BuildServiceProvider();
+        var registry = QZ.Platform.Bundles.ComponentRegistry.CreateDefault();
+        foreach (QZ.Client.Ui.Build.IUiTemplateParts parts in provider.GetServices<QZ.Client.Ui.Build.IUiTemplateParts>())
+        {
+            parts.Register(registry);
+        }
+
+        Assert.Single(provider.GetServices<QZ.Client.Ui.Build.IUiTemplateParts>(), p => p is QZ.Client.Esports.Lobby.Bars.EsportsTemplateParts);
+        Assert.True(registry.IsRegistered("ES_PopupsUiIphonexFixer"));
+    }
+
+    [Fact]
     public void The_battle_measures_the_frames_the_programs_world_draws_and_its_container_lets_the_world_go()
     {
         var host = new HeadlessHost(new HeadlessOptions { WindowWidth = 100, WindowHeight = 100 });

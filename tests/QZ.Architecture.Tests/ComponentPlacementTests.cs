@@ -22,57 +22,23 @@ public class ComponentPlacementTests
                 "NonRoutableGameEngineArea", // the battle training camp has no board and no game mode in the content yet
             ]
         },
-        {
-            "client/shell/assets",
-            [
-                // The team colouring of entity sprites and lobby effect images: parts of art templates, and no entity or
-                // effect template of the shipped content names them (its team colouring is the hue mapper's).
-                "ImagesColorize", "ImagesHueMapper", "SpriteTeamColorSetter",
-
-                // The sound controller's helpers that lower some sounds while a template's object lives; no screen or
-                // template of the game names a sound to lower, so none carries them.
-                "LowerSoundVolumeByCategory", "LowerSoundVolumeByType",
-            ]
-        },
-        {
-            "client/shell/core",
-            [
-                // A developer's tracing aid, put on a node by hand while looking into a fault.
-                "DebugEnableDisable",
-
-                // Shows or hides a label by the reading direction; no screen has a part that differs by direction yet.
-                "RtlHiding",
-            ]
-        },
+        { "client/shell/assets", [] },
+        { "client/shell/core", [] },
         {
             "client/shell/ui",
             [
-                // Bound to controls or animations on screen templates the game does not have: no code of the shell
-                // calls them, and every screen here builds its own motion in its Build.
-                "DoMoveTransformTween", "Rotate", "FadeDisableAfterDelay", "ForceTransparent", "RefreshLayoutGroup",
-                "ActiveButtonHandler", // a marker without behaviour, on no named screen
-                "DisableOnTimeout", // the particles player drives the effect templates' own timeout (ParticleTimeout); none starts at play
-                "GenericTimeText", // formats seconds as the time text beside it; no screen asks it, each time text writes itself
-                "OnTopItemsHandler", // empties an on-top container of the lobby when a battle loads; no lobby screen has one
-                "RichTextHyperLink", // clickable link tags; no text the screens show carries link tags
-                "LootCartAction", // a click target on the lobby's loot cart that does nothing; the lobby's carts are slot buttons
-                "EntityActionClickBlockNameChanger", "ToolTipButtonHandler", // taps on the lobby's entities; the lobby has no tappable entities, its tooltips open from buttons
-                "RaidHighestMedalsAmountText", // the own highest raid medals; the profile, which shows them, writes any player's itself
-                "RaidBoardBadgeHandler", // the raid game's board badges; the board art has no badge renderers
-                "TimeIntervalClockHandAnimation", // the e-sports lobby gives the tick; no screen of either lobby draws a clock hand
+                // Run only when a control or an animation of their screen calls them; no screen names one that does.
+                "DoMoveTransformTween", "FadeDisableAfterDelay",
+                "GenericTimeText", // a process-wide last instance that nothing asks; each time text writes itself
+                "ToolTipButtonHandler", // the tooltip trigger of the lobby's entities; the lobby has no tappable entities, its tooltips open from buttons
             ]
         },
         { "client/shell/startup", [] },
-        {
-            "client/esports",
-            [
-                "ES_PopupsUiIphonexFixer", // a phone's notch margin: no e-sports popup names it, and a window has a cut-out only by the server's overrides
-            ]
-        },
+        { "client/esports", [] },
         {
             "client/features",
             [
-                "ValuePackShopTile", // no offer type takes it: the category view gives every pack deal the arena pack tile
+                "ValuePackShopTile", // no offer type takes it: the category view gives each pack deal the arena pack tile
             ]
         },
         {

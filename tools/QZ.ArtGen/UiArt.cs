@@ -243,6 +243,12 @@ internal static class UiArt
     private static void Lootbox(SKCanvas c, int type, bool open)
     {
         SKColor body = Draw.Hsv((type * 37) % 360, 55, 75), edge = Draw.Hsv((type * 37) % 360, 60, 35);
+        if (LootboxTypes[type] == "EndOfSeason")
+        {
+            // Drawn in the team colouring's reference red: the season-loot view recolours it to the season's colour.
+            (body, edge) = (new SKColor(230, 20, 20), new SKColor(60, 50, 45));
+        }
+
         Draw.RoundRect(c, new SKRect(14, 44, 82, 84), 6, body, edge, 3);
         Draw.RoundRect(c, new SKRect(14, 58, 82, 64), 0, edge);
         if (open)

@@ -44,6 +44,9 @@ public sealed record BattleViewSettings
     /// <summary>Sorting order of a board's ground sprite; entity views draw above it.</summary>
     public int BoardGroundSortingOrder { get; init; } = -100;
 
+    /// <summary>A raid board's badge of the raid stage: its side in scene units, drawn just above the ground.</summary>
+    public float RaidBoardBadgeSize { get; init; } = 3f;
+
     /// <summary>The sorting layer of a board and its overlay on the battle screen: under the entity views' draw orders.</summary>
     public int BoardSortingLayer { get; init; } = -1;
 

@@ -11,7 +11,7 @@ public interface ISeasonArt
     Sprite? NoSeasonBadge { get; }
 
     /// <summary>The loot badge and colour of a stage's season; none without the season art.</summary>
-    QZ.Client.Assets.Graphics.SeasonsBadgeData? SeasonLoot(int stage) => null;
+    QZ.Client.Assets.Graphics.SeasonsBadgeData? SeasonLoot(int stage);
 
     Sprite? BigLootbox(LootboxType type, GameMode mode);
 }

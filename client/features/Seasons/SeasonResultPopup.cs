@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Numerics;
+using QZ.Client.Assets.Views;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Utils;
 using QZ.Client.Ui.Screens;
@@ -69,6 +70,11 @@ public sealed class SeasonResultPopup : PanelPopup
 
     public UiImage LootBadge { get; private set; } = null!;
 
+    /// <summary>The reward's lootbox, its reference-red parts in the season's colour.</summary>
+    public UiImage LootBox { get; private set; } = null!;
+
+    public ImagesHueMapper LootHueMapper { get; private set; } = null!;
+
     /// <summary>The reward's season badge and colour.</summary>
     public SeasonLootHandler SeasonLoot { get; private set; } = null!;
 
@@ -106,11 +112,12 @@ public sealed class SeasonResultPopup : PanelPopup
         CupsTo = ui.Rect(c, "CupsTo", Anchor.Top, new Vector2(10f, 10f), new Vector2(200f, -620f)).Node;
         LootButton = ui.Button(c, "Loot", Anchor.Top, new Vector2(300f, 300f), new Vector2(0f, -720f), string.Empty, "Secondary");
         LootShadow = ui.Image(c, "LootShadow", Anchor.Top, new Vector2(260f, 30f), new Vector2(0f, -1020f), QZ.Platform.Graphics.ColorRgba.Black.WithAlpha(90)).Node;
-        UiImage hue = ui.Image(LootButton.Node, "LootHue", Anchor.Center, new Vector2(230f, 230f), Vector2.Zero, QZ.Platform.Graphics.ColorRgba.Transparent);
-        hue.HitTarget = false;
-        LootBadge = ui.Frame(LootButton.Node, "LootBadge", Anchor.Center, new Vector2(200f, 200f), Vector2.Zero, "Panel");
+        LootBox = ui.Image(LootButton.Node, "LootHue", Anchor.Center, new Vector2(230f, 230f), new Vector2(0f, 10f), QZ.Platform.Graphics.ColorRgba.Transparent);
+        LootBox.HitTarget = false;
+        LootHueMapper = LootBox.Node.Add(new ImagesHueMapper());
+        LootBadge = ui.Frame(LootButton.Node, "LootBadge", Anchor.Center, new Vector2(120f, 120f), new Vector2(70f, 70f), "Panel");
         LootBadge.HitTarget = false;
-        SeasonLoot = LootButton.Node.Add(new SeasonLootHandler { LootBadgeImage = LootBadge, HueImage = hue });
+        SeasonLoot = LootButton.Node.Add(new SeasonLootHandler { LootBadgeImage = LootBadge, ImageHueMapper = LootHueMapper });
         ui.Text(LootButton.Node, "LootText", Anchor.Bottom, new Vector2(300f, 50f), new Vector2(0f, 10f), panel.Text("strSeasonResultOpenReward"), "Small");
         NoRewardTransform = ui.Text(c, "NoReward", Anchor.Top, new Vector2(700f, 80f), new Vector2(0f, -800f), panel.Text("strSeasonResultNoReward"), "Message").Node;
         YeahCloseButton = ui.Button(c, "Yeah", Anchor.Bottom, new Vector2(360f, 100f), new Vector2(0f, 40f), panel.Text("strSeasonResultYeah"));
@@ -181,6 +188,14 @@ public sealed class SeasonResultPopup : PanelPopup
         if (facts.HasReward)
         {
             SetBadge(LootBadge, _art.SeasonBadge(facts.RewardStage));
+            if (_art.BigLootbox(LootboxType.EndOfSeason, mode) is { } box)
+            {
+                SetBadge(LootBox, box);
+
+                // The mapper keeps the picture it is given as the one it recolours.
+                LootHueMapper.Initialize();
+            }
+
             SeasonLoot.InitView(facts.RewardStage, _art.SeasonLoot(facts.RewardStage));
         }
 

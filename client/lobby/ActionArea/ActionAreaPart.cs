@@ -129,6 +129,8 @@ public sealed class ActionAreaPart : ILobbyPagePart
         cartTitle.HitTarget = false;
         cartTitle.FitToBox = true;
         cartTitle.Wrap = true;
+        // The cart takes its own taps: they do not fall through to the page under it.
+        cart.Node.Add(new LootCartAction());
 
         // As large as the tile it centres, so the tile and its close button stay inside the page's right edge.
         UiRect tileHolder = ui.Rect(root, TileHolderName, Anchor.TopRight, LobbyActionAreaPromotionHolder.Size, new Vector2(-40f, -450f));

@@ -40,7 +40,7 @@ public static class ClientUi
         services.AddSingleton<QZ.Client.Net.Ports.IAuthorizationCenter>(sp => sp.GetRequiredService<AuthorizationCenter>());
         if (bundleFolder is not null)
         {
-            services.AddSingleton<IUiArtSource>(_ => new ShippedBundleArtSource(bundleFolder));
+            services.AddSingleton<IUiArtSource>(sp => new ShippedBundleArtSource(bundleFolder, UiTemplateComponents.CreateRegistry(sp.GetService<ILocalizationService>(), sp.GetRequiredService<IHostLogger>(), sp.GetServices<IUiTemplateParts>())));
         }
 
         services.AddStandIn<QZ.Client.Ui.Text.IShareSheet>(sp => new QZ.Client.Ui.Text.LoggedShareSheet(sp.GetRequiredService<IHostLogger>()));

@@ -189,6 +189,24 @@ public sealed class GraphicsLookupTests
     }
 
     [Fact]
+    public void A_season_s_colour_is_its_badge_s_fill_and_a_badge_with_a_clear_centre_gives_white()
+    {
+        var texture = new Texture(8, 4);
+        var gold = new QZ.Platform.Graphics.ColorRgba(255, 205, 60);
+        var sheet = Texture.Solid(4, 4, gold);
+        for (int y = 0; y < 4; y++)
+        {
+            System.Array.Copy(sheet.Pixels, y * 16, texture.Pixels, ((y * 8) + 4) * 4, 16);
+        }
+
+        Sprite filled = new(texture, new QZ.Platform.Graphics.RectF(4, 0, 4, 4));
+        Sprite clear = new(texture, new QZ.Platform.Graphics.RectF(0, 0, 4, 4));
+
+        Assert.Equal(gold, FreeAppGraphicsAtlas.SeasonColorOf(filled));
+        Assert.Equal(QZ.Platform.Graphics.ColorRgba.White, FreeAppGraphicsAtlas.SeasonColorOf(clear));
+    }
+
+    [Fact]
     public void The_free_flavours_atlas_gives_the_war_badges_by_resource_key_and_the_raid_seasons_own_box()
     {
         var texture = new Texture(4, 4);

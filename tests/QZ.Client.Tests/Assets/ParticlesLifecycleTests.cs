@@ -35,7 +35,7 @@ public sealed class ParticlesLifecycleTests
 
     private int Playing(AudioClip clip) => _sound.Pool.Count(e => e.IsPlaying && e.Clip == clip);
 
-    private ParticleEmitter Child(string name, AudioClip? clip = null, float? timeout = null, bool sparks = false)
+    private ParticleEmitter Child(string name, AudioClip? clip = null, float? timeout = null, bool sparks = false, TimeoutStartMode mode = TimeoutStartMode.StartAtStop)
     {
         Node child = _world.CreateNode(name, _node);
         ParticleEmitter emitter = child.Add(new ParticleEmitter { RatePerSecond = 50 });
@@ -46,7 +46,7 @@ public sealed class ParticlesLifecycleTests
 
         if (timeout is { } seconds)
         {
-            child.Add(new ParticleTimeout { Timeout = seconds });
+            child.Add(new DisableOnTimeout { Timeout = seconds, TimeoutStartMode = mode });
         }
 
         if (sparks)
@@ -195,17 +195,30 @@ public sealed class ParticlesLifecycleTests
     [Theory]
     [InlineData(0.5, true)]
     [InlineData(1.5, false)]
-    public void A_timeout_controlled_particle_plays_out_and_switches_off_after_its_timeout(double wait, bool activeAfter)
+    public void A_timeout_controlled_particle_plays_on_after_its_stop_and_switches_off_after_its_timeout(double wait, bool activeAfter)
     {
         ParticleEmitter dust = Child("Dust", timeout: 1f);
         ParticlesPlayer player = Load(new ParticleSet("Walk", false, true, false, ["Dust"]));
         player.PlayParticles("Walk");
         Frames(0.3);
         player.PlayParticles(null);
-        Assert.False(dust.IsEmitting);
+        Assert.True(dust.IsEmitting);
         Assert.True(dust.ParticleCount > 0);
         Frames(wait);
         Assert.Equal(activeAfter, dust.Node.ActiveSelf);
+        Assert.Equal(activeAfter, dust.IsEmitting);
+    }
+
+    [Theory]
+    [InlineData(0.5, true)]
+    [InlineData(1.5, false)]
+    public void A_particle_timed_from_its_play_switches_off_while_its_set_is_still_current(double wait, bool activeAfter)
+    {
+        ParticleEmitter hit = Child("Hit", timeout: 1f, mode: TimeoutStartMode.StartAtPlay);
+        ParticlesPlayer player = Load(new ParticleSet("Attack", false, true, false, ["Hit"]));
+        player.PlayParticles("Attack");
+        Frames(wait);
+        Assert.Equal(activeAfter, hit.Node.ActiveSelf);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using System.Numerics;
+using QZ.Client.Assets.Effects;
 using QZ.Client.Core.Bus;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Motion;

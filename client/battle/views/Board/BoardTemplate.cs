@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using QZ.Client.Battle.Controller;
+using QZ.Client.Ui.Widgets;
 using QZ.Common;
 using QZ.Common.Log;
 using QZ.Platform.Graphics;
@@ -14,7 +15,8 @@ namespace QZ.Client.Battle.Views;
 /// <summary>
 /// The board templates, built in code with named parts around the generated art of a game type and stage: the
 /// art's ground sprite ("Ground"), the two corner markers at the sprite's outer corners, the sprite mask and the
-/// battle's <see cref="BoardView"/> on the root. The overlay is a template of its own, owned by the game view.
+/// battle's <see cref="BoardView"/> on the root; a raid board also carries the badge of the raid stage at its centre
+/// ("RaidBoardBadge"), which a <see cref="RaidBoardBadgeHandler"/> fills. The overlay is a template of its own, owned by the game view.
 /// A missing part is logged once and skipped.
 /// </summary>
 public static class BoardTemplate
@@ -25,6 +27,7 @@ public static class BoardTemplate
     public const string MaskName = "BoardMask";
     public const string OverlayName = "InvalidPlacementMesh";
     public const string OutlineName = "InvalidPlacementOutline";
+    public const string RaidBadgeName = "RaidBoardBadge";
 
     /// <summary>
     /// Completes a board built from the generated art (its art record names the game type, stage and tiles): the
@@ -84,6 +87,11 @@ public static class BoardTemplate
             ground.SortingOrder = settings.BoardGroundSortingOrder;
         }
 
+        if (gameType is GameType.Raid or GameType.TrainerRaid or GameType.TutorialRaid && art.Get<RaidBoardBadgeHandler>() is null)
+        {
+            AddRaidBadge(art, markerParent, area, settings);
+        }
+
         BoardView view = art.Get<BoardView>() ?? art.Add(new BoardView());
         view.GameType = gameType;
         view.Stage = record?.Stage ?? 0;
@@ -117,6 +125,17 @@ public static class BoardTemplate
         InvalidPlacementMesh mesh = node.Add(new InvalidPlacementMesh { Color = settings.InvalidPlacementColor, Coordinates = coordinates });
         node.SetActive(false);
         return mesh;
+    }
+
+    // The board's badge stays empty until the handler has the stage's sprite.
+    private static void AddRaidBadge(Node art, Node parent, RectF area, BattleViewSettings settings)
+    {
+        Node badge = parent.FindChild(RaidBadgeName) ?? parent.AddChild(RaidBadgeName);
+        badge.Transform.LocalPosition = new Vector3(area.X + (area.Width / 2f), area.Y + (area.Height / 2f), 0f);
+        SpriteRenderer renderer = badge.Get<SpriteRenderer>() ?? badge.Add(new SpriteRenderer());
+        renderer.Size = new Vector2(settings.RaidBoardBadgeSize, settings.RaidBoardBadgeSize);
+        renderer.SortingOrder = settings.BoardGroundSortingOrder + 1;
+        art.Add(new RaidBoardBadgeHandler { BadgesSpriteRenderers = [renderer] });
     }
 
     private static Transform Marker(Node parent, string name, Vector3 at)

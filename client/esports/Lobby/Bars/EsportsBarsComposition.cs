@@ -22,6 +22,9 @@ public static class EsportsBarsComposition
             sp.GetService<MainResources>(),
             sp.GetService<LobbyControllerServices>(),
             sp.GetService<StarsShopOpener>()));
+        services.AddSingleton<QZ.Client.Ui.Build.IUiTemplateParts>(sp => new EsportsTemplateParts(
+            sp.GetRequiredService<QZ.Client.Ui.Widgets.AspectRatioController>(),
+            sp.GetRequiredService<QZ.Client.Core.Logging.IHostLogger>()));
         return services;
     }
 }

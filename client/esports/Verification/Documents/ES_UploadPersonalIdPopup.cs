@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.IO;
 using System.Numerics;
 using System.Threading.Tasks;
+using QZ.Client.Core.Utils;
 using QZ.Client.Esports.Verification.Device;
 using QZ.Platform.Devices;
 using QZ.Client.Models.Persistence.Remote;
@@ -486,6 +487,8 @@ public sealed class ES_UploadPersonalIdPopup : PanelPopup, IPrerequisiteFormPopu
         }
     }
 
+    private const float PreviewPixelsPerUnit = 100f;
+
     // The preview keeps the picture's shape inside its box.
     private void RefreshUserImage()
     {
@@ -494,7 +497,7 @@ public sealed class ES_UploadPersonalIdPopup : PanelPopup, IPrerequisiteFormPopu
             return;
         }
 
-        UserIdImage.Sprite = new Sprite(Texture.FromRgba(shown.Width, shown.Height, shown.Rgba));
+        UserIdImage.Sprite = Img2Sprite.ConvertTextureToSprite(Texture.FromRgba(shown.Width, shown.Height, shown.Rgba), PreviewPixelsPerUnit);
         float scale = MathF.Min(PreviewBox.X / shown.Width, PreviewBox.Y / shown.Height);
         UserIdImage.RectTransform.SetSize(Axis.Horizontal, MathF.Max(1f, shown.Width * scale));
         UserIdImage.RectTransform.SetSize(Axis.Vertical, MathF.Max(1f, shown.Height * scale));

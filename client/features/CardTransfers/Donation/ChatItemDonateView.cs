@@ -875,6 +875,9 @@ public sealed class ChatItemDonateView : ChatItemBaseView
         UiText label = _ui.Text(bar.Node, "Floating", Anchor.Top, new Vector2(120f, 40f), offset, text, "Body");
         label.Color = color;
         label.HitTarget = false;
+        // Transparent through its delay, and faded out once it has risen.
+        label.Node.Add(new AlphaGroup());
+        label.Node.Add(new ForceTransparent());
         label.Node.Add(new FloatingTextTweener { Text = label, AmountOfMovingUp = 60f }).Run(delay);
         _floating.Add(label);
         // Only the last few stay in the tree: a long burst makes no unbounded pile of texts.

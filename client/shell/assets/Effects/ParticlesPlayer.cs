@@ -103,7 +103,7 @@ public sealed class ParticlesPlayer : Component
                         children[name] = emitter;
                     }
 
-                    ITimeoutLifecycle? timeout = set.TimeoutControlledLifecycle ? emitter.Node.Get<ITimeoutLifecycle>() : null;
+                    DisableOnTimeout? timeout = set.TimeoutControlledLifecycle ? emitter.Node.Get<DisableOnTimeout>() : null;
                     if (set.TimeoutControlledLifecycle && timeout is null)
                     {
                         // Without its timeout it would never switch off: it stops with its set instead.
@@ -421,7 +421,7 @@ public sealed class ParticlesPlayer : Component
         public bool Continuous { get; } = continuous;
     }
 
-    private sealed class AudibleParticle(ParticleEmitter emitter, ScriptableAudioPlayer? audio, ITimeoutLifecycle? timeout, bool dontPlayOnTrainCamp)
+    private sealed class AudibleParticle(ParticleEmitter emitter, ScriptableAudioPlayer? audio, DisableOnTimeout? timeout, bool dontPlayOnTrainCamp)
     {
         public ParticleEmitter Emitter { get; } = emitter;
 

@@ -68,7 +68,7 @@ public static class FreeAppGraphicsAtlas
         var seasonBadges = new List<SeasonsBadgeData>();
         for (int i = 0; Find("SeasonBadge" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)) is { } badge; i++)
         {
-            seasonBadges.Add(new SeasonsBadgeData(i, QZ.Platform.Graphics.ColorRgba.White, badge, badge));
+            seasonBadges.Add(new SeasonsBadgeData(i, SeasonColorOf(badge), badge, badge));
         }
 
         var raidBadges = new List<Sprite?>();
@@ -117,4 +117,22 @@ public static class FreeAppGraphicsAtlas
         LootboxType.Gold or LootboxType.Elite or LootboxType.Epic => ShopLootStand.Medium,
         _ => ShopLootStand.Large,
     };
+
+    /// <summary>
+    /// A season's colour, which the atlas carries in no table of its own: the fill at its badge's centre. A centre
+    /// that is not opaque (or outside the sheet) gives white, which recolours nothing.
+    /// </summary>
+    internal static QZ.Platform.Graphics.ColorRgba SeasonColorOf(Sprite badge)
+    {
+        int x = (int)(badge.Source.X + (badge.Source.Width / 2f)), y = (int)(badge.Source.Y + (badge.Source.Height / 2f));
+        Texture texture = badge.Texture;
+        if (x < 0 || y < 0 || x >= texture.Width || y >= texture.Height)
+        {
+            return QZ.Platform.Graphics.ColorRgba.White;
+        }
+
+        int i = ((y * texture.Width) + x) * 4;
+        byte[] p = texture.Pixels;
+        return p[i + 3] == 255 ? new QZ.Platform.Graphics.ColorRgba(p[i], p[i + 1], p[i + 2]) : QZ.Platform.Graphics.ColorRgba.White;
+    }
 }

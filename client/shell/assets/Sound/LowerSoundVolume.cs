@@ -56,7 +56,7 @@ public abstract class LowerSoundVolume : Component
 
     private void Apply(bool reduce)
     {
-        if (Controller is { } sound)
+        if ((Controller ?? World?.FindComponent<SoundControllerDriver>(includeInactive: true)?.Sound) is { } sound)
         {
             Lower(sound, reduce, Multiplier(VolumeMultiplier));
         }

@@ -13,5 +13,8 @@ public sealed class SoundControllerDriver : Component
         _sound = sound ?? throw new ArgumentNullException(nameof(sound));
     }
 
+    /// <summary>The controller it drives: the world's sound, for the parts of templates that reach it.</summary>
+    public SoundController Sound => _sound;
+
     protected override void OnFrame() => _sound.Update(World!.Clock.DeltaSeconds);
 }

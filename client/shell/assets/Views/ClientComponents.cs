@@ -7,10 +7,10 @@ using QZ.Platform.Scenes;
 
 namespace QZ.Client.Assets.Views;
 
-/// <summary>The asset layer's component types for templates: entity and board views, the board table, the animator, the team colouring and effect sound cues.</summary>
+/// <summary>The asset layer's component types for templates: entity and board views, the board table, the animator, the team colouring, effect sound cues and the lowering of playing sounds.</summary>
 public static class ClientComponents
 {
-    public static readonly string[] TypeNames = ["EntityView", "BoardView", "ResourcesConfiguration", "DirectionalAnimator", "HueMapper", "ScriptableAudioPlayer", "ParticleTimeout"];
+    public static readonly string[] TypeNames = ["EntityView", "BoardView", "ResourcesConfiguration", "DirectionalAnimator", "HueMapper", "ImagesColorize", "SpriteTeamColorSetter", "ScriptableAudioPlayer", "DisableOnTimeout", "LowerSoundVolumeByCategory", "LowerSoundVolumeByType"];
 
     /// <summary>The platform's registry with the asset layer's types added.</summary>
     public static ComponentRegistry CreateRegistry()
@@ -103,12 +103,30 @@ public static class ClientComponents
                 RivalTeamHue = rivalHue,
             });
         });
+        registry.Register("ImagesColorize", static (data, _) =>
+        {
+            var reference = TemplateJson.Color(data, "referenceColor", new(255, 0, 0));
+            float cutoff = TemplateJson.Float(data, "alphaCutoff", 0f);
+            if (!float.IsFinite(cutoff) || cutoff < 0 || cutoff > 1)
+            {
+                throw new BundleFormatException("An image colouring needs an alpha cut-off from 0 to 1.");
+            }
+
+            return node => node.Add(new ImagesColorize { ReferenceColor = reference, AlphaCutoff = cutoff });
+        });
+        registry.Register("SpriteTeamColorSetter", static (data, _) =>
+        {
+            var home = TemplateJson.Color(data, "homeColor", new(0, 0, 255));
+            var rival = TemplateJson.Color(data, "rivalColor", new(255, 0, 0));
+            bool hidden = TemplateJson.Bool(data, "hiddenAtStart", false);
+            return node => node.Add(new SpriteTeamColorSetter { HomeColor = home, RivalColor = rival, HiddenAtStart = hidden });
+        });
         RegisterSound(registry);
     }
 
     private static void RegisterSound(ComponentRegistry registry)
     {
-        registry.Register("ParticleTimeout", static (data, _) =>
+        registry.Register("DisableOnTimeout", static (data, _) =>
         {
             float timeout = TemplateJson.Float(data, "timeout", 1f);
             if (!float.IsFinite(timeout) || timeout < 0)
@@ -116,7 +134,13 @@ public static class ClientComponents
                 throw new BundleFormatException("A particle timeout needs 0 seconds or more.");
             }
 
-            return node => node.Add(new Effects.ParticleTimeout { Timeout = timeout });
+            var mode = (Effects.TimeoutStartMode)TemplateJson.Int(data, "timeoutStartMode", (int)Effects.TimeoutStartMode.StartAtStop);
+            if (!System.Enum.IsDefined(mode))
+            {
+                throw new BundleFormatException("A particle timeout starts at play (0) or at stop (1).");
+            }
+
+            return node => node.Add(new Effects.DisableOnTimeout { Timeout = timeout, TimeoutStartMode = mode });
         });
         registry.Register("ScriptableAudioPlayer", static (data, context) =>
         {
@@ -152,6 +176,39 @@ public static class ClientComponents
                 DontPlayAudioOnTrainCamp = notOnTrainCamp,
             });
         });
+        RegisterLowering(registry);
+    }
+
+    private static void RegisterLowering(ComponentRegistry registry)
+    {
+        registry.Register("LowerSoundVolumeByCategory", static (data, _) =>
+        {
+            var categories = Enums<AudioCategory>(data, "audioCategories");
+            float multiplier = LoweringMultiplier(data);
+            return node => node.Add(new LowerSoundVolumeByCategory { AudioCategories = [.. categories], VolumeMultiplier = multiplier });
+        });
+        registry.Register("LowerSoundVolumeByType", static (data, _) =>
+        {
+            var types = Enums<AudioType>(data, "audioTypes");
+            float multiplier = LoweringMultiplier(data);
+            return node => node.Add(new LowerSoundVolumeByType { AudioTypes = [.. types], VolumeMultiplier = multiplier });
+        });
+    }
+
+    // The component keeps an out-of-range multiplier within 0..1 itself.
+    private static float LoweringMultiplier(JsonElement data) => TemplateJson.Float(data, "volumeMultiplier", 1f);
+
+    private static List<T> Enums<T>(JsonElement data, string field)
+        where T : struct, System.Enum
+    {
+        var values = new List<T>();
+        foreach (JsonElement entry in Array(data, field))
+        {
+            int value = entry.ValueKind == JsonValueKind.Number && entry.TryGetInt32(out int n) ? n : throw new BundleFormatException($"The field '{field}' must list numbers.");
+            values.Add(System.Enum.IsDefined(typeof(T), value) ? (T)(object)value : throw new BundleFormatException($"The field '{field}' has no value {value}."));
+        }
+
+        return values;
     }
 
     private static T Enum<T>(JsonElement data, string field, T fallback)

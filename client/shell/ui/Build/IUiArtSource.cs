@@ -41,7 +41,7 @@ public sealed class ShippedBundleArtSource : IUiArtSource
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
         _folder = folder;
-        _registry = registry ?? QZ.Client.Assets.Views.ClientComponents.CreateRegistry();
+        _registry = registry ?? UiTemplateComponents.CreateRegistry();
     }
 
     public SpriteAtlas? LoadAtlas(string bundleName)

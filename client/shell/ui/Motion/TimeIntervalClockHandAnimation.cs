@@ -14,10 +14,18 @@ public sealed class TimeIntervalClockHandAnimation : Component
 
     public Transform? ClockHandImage { get; set; }
 
+    /// <summary>A template's hand: the element of that name below this one, taken when the hand is first needed.</summary>
+    public string? ClockHandName { get; init; }
+
     public float SpeedFactor { get; set; } = 4.5f;
 
     public void StartAnimating()
     {
+        if (ClockHandImage is null && !string.IsNullOrEmpty(ClockHandName))
+        {
+            ClockHandImage = Node.Find(ClockHandName)?.Transform;
+        }
+
         UIController? ui = UIController.Of(World);
         if (ui?.Services.Lobby?.GetTimerGenerator() is not TimerIntervalGenerator generator)
         {

@@ -13,14 +13,15 @@ public sealed class RichTextHyperLink : Component, IPointerClickListener
 
     public void OnPointerClick(PointerEvent pointer)
     {
-        if (_textWithLinks is null || Links is null)
+        // Without its own rules it opens through the shell's.
+        if (_textWithLinks is null || (Links ?? QZ.Client.Ui.Controller.UIController.Of(World)?.Services.Links) is not SafeLinks links)
         {
             return;
         }
 
         if (_textWithLinks.LinkAt(pointer.WorldPosition) is string link)
         {
-            Links.TryOpen(link);
+            links.TryOpen(link);
         }
     }
 

@@ -11,4 +11,13 @@ public sealed class LootCartAction : Component, IPointerClickListener
     public void TakeAction()
     {
     }
+
+    // A click target is one only where the pointer can hit it.
+    protected override void OnCreated()
+    {
+        if (Node.Get<HitArea>() is null)
+        {
+            Node.Add(new HitArea());
+        }
+    }
 }

@@ -84,6 +84,32 @@ public sealed class BoardScreenTests : ScreenTest, IDisposable
         AssertScreen("board-invalid-overlay");
     }
 
+    [Fact]
+    public async Task The_raid_board_shows_the_raid_stage_s_badge_at_its_centre()
+    {
+        var manager = new AssetBundleManager(new AssetBundleManagerOptions
+        {
+            DataFolder = _data,
+            Http = new HttpClient(),
+            Mode = AssetBundleMode.LocalServer,
+            ShippedFolder = BundlesFolder(),
+        });
+        await manager.LoadAssetsInfo();
+        var template = (NodeTemplate)(await manager.LoadAssetAsync("gameboard_raid_2", "GameBoard_Raid_2", "template"))!;
+        BoardView board = BoardTemplate.Complete(template.Build());
+        board.Camera = new FixedBoardCamera(Camera!);
+        World.AddRoot(board.Node);
+        board.InitView(null);
+        var badges = QZ.Client.Assets.Graphics.FreeAppGraphicsAtlas.ConfigOf(new QZ.Client.Ui.Build.ShippedBundleArtSource(Path.Combine(BundlesFolder(), "DesktopGL")).LoadAtlas("atlas_uihq_freeapp"));
+        var graphics = new QZ.Client.Assets.Graphics.FreeAppGraphicsController(badges, new QZ.Client.Core.Logging.EmptyLogger());
+
+        QZ.Platform.Rendering.Sprite? badge = graphics.GetRaidBoardBadgeSpriteForStage(2);
+        Assert.NotNull(badge);
+        board.Node.Get<QZ.Client.Ui.Widgets.RaidBoardBadgeHandler>()!.SetBadge(badge);
+        Step();
+        AssertScreen("raid-board-badge");
+    }
+
     private static string BundlesFolder()
     {
         // tests/QZ.Client.Tests/bin/{configuration}/{framework}/ → app/bin/{configuration}/{framework}/AssetBundles

@@ -63,6 +63,40 @@ public sealed class EsportsBarLayoutTests : ClientScreenTest
         Assert.Equal(new Padding(12f, 12f, top, 12f), column.Padding);
     }
 
+    [Theory]
+    [InlineData(true, 96f)]
+    [InlineData(false, 12f)]
+    public void A_menus_bundle_s_popup_column_takes_the_e_sports_top_padding_through_the_flavour_s_parts(bool cutOut, float top)
+    {
+        var ratio = new AspectRatioController(1080, 1920, () => (1080, 2340), () => cutOut ? new RectF(0f, 0f, 1080, 2260) : new RectF(0f, 0f, 1080, 2340), null, Log, new AspectRatioOffsets(ES_IphoneXTopPopupsPadding: 96));
+        string folder = System.IO.Directory.CreateTempSubdirectory("es-template-parts-").FullName;
+        try
+        {
+            var description = new QZ.Platform.Bundles.BundleDescription
+            {
+                Version = QZ.Platform.Bundles.BundleDescription.CurrentVersion,
+                Name = "menus_es",
+                Assets = [new QZ.Platform.Bundles.AssetDescription { Name = "Popup", Type = QZ.Platform.Bundles.AssetTypes.Template, File = "Popup.json" }],
+            };
+            byte[] template = System.Text.Encoding.UTF8.GetBytes("""{"name":"PopupColumn","components":[{"type":"UiRect"},{"type":"ES_PopupsUiIphonexFixer"}]}""");
+            System.IO.File.WriteAllBytes(System.IO.Path.Combine(folder, "menus_es"), QZ.Platform.Bundles.BundleWriter.Write(description, new System.Collections.Generic.Dictionary<string, byte[]> { ["Popup.json"] = template }));
+            var registry = QZ.Client.Ui.Build.UiTemplateComponents.CreateRegistry(null, Log, [new EsportsTemplateParts(ratio, Log)]);
+            var popup = (NodeTemplate)new QZ.Client.Ui.Build.ShippedBundleArtSource(folder, registry).LoadBundle("menus_es")!.Find("Popup", QZ.Platform.Bundles.AssetTypes.Template)!;
+
+            // The column's layout is the popup's own, on the same element.
+            Node column = popup.Build();
+            column.Add(new VerticalLayout { Padding = new Padding(12f, 12f, 12f, 12f) });
+            column.SetParent(Controller.PopupsContainer);
+            Step();
+
+            Assert.Equal(new Padding(12f, 12f, top, 12f), column.Get<VerticalLayout>()!.Padding);
+        }
+        finally
+        {
+            System.IO.Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Fact]
     public void A_popup_without_a_column_logs_the_fault_and_changes_nothing()
     {

@@ -69,6 +69,21 @@ public sealed class DocumentUploadPopupsTests : ClientScreenTest, IDisposable
         Assert.False(popup.PreSelectionContent.ActiveSelf);
     }
 
+    [Fact]
+    public async Task The_preview_shows_the_whole_shown_picture_and_a_turn_shows_it_turned()
+    {
+        ES_UploadPersonalIdPopup popup = await Chosen(40, 30);
+        QZ.Platform.Rendering.Sprite shown = popup.UserIdImage.Sprite!;
+
+        Assert.Equal((40, 30, 0f, 0f, 100f), (shown.Texture.Width, shown.Texture.Height, shown.Source.X, shown.Source.Y, shown.PixelsPerUnit));
+        Assert.Equal((40f, 30f), (shown.Source.Width, shown.Source.Height));
+
+        await popup.RotateImage();
+
+        QZ.Platform.Rendering.Sprite turned = popup.UserIdImage.Sprite!;
+        Assert.Equal((30f, 40f), (turned.Source.Width, turned.Source.Height));
+    }
+
     [Theory]
     [InlineData("GIF89a")]
     [InlineData("")]

@@ -55,6 +55,11 @@ internal sealed class FakeSeasonPorts(FakeTimeProvider time, IHostLogger logger,
 
     public Func<LootboxType, GameMode, Sprite?>? LootboxArt { get; set; }
 
+    /// <summary>The badge data of a reward's stage; none by default.</summary>
+    public Func<int, QZ.Client.Assets.Graphics.SeasonsBadgeData?>? SeasonLootArt { get; set; }
+
+    public QZ.Client.Assets.Graphics.SeasonsBadgeData? SeasonLoot(int stage) => SeasonLootArt?.Invoke(stage);
+
     public Sprite? NoSeasonBadge => NoBadgeArt ?? _noSeason;
 
     private readonly Sprite _noSeason = new(Texture.Solid(8, 8, ColorRgba.FromHex(0x607D8B)));

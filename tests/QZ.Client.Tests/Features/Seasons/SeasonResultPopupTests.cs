@@ -44,6 +44,38 @@ public class SeasonResultPopupTests : ClientScreenTest
     }
 
     [Fact]
+    public void The_reward_shows_the_end_of_season_lootbox_with_its_reference_red_in_the_reward_stage_s_season_colour()
+    {
+        var red = new QZ.Platform.Rendering.Sprite(QZ.Platform.Rendering.Texture.Solid(6, 6, new QZ.Platform.Graphics.ColorRgba(230, 20, 20)));
+        var asked = new System.Collections.Generic.List<LootboxType>();
+        _ports.LootboxArt = (type, _) =>
+        {
+            asked.Add(type);
+            return red;
+        };
+        QZ.Platform.Graphics.ColorRgba season = QZ.Platform.Graphics.ColorRgba.FromHex(0x1E88E5);
+        _ports.SeasonLootArt = stage => stage == 6 ? new QZ.Client.Assets.Graphics.SeasonsBadgeData(6, season, null, null) : null;
+
+        SeasonResultPopup popup = Show(FakeSeasonPorts.Notice(rewardStage: 6));
+
+        Assert.Equal([LootboxType.EndOfSeason], asked);
+        Assert.True(popup.LootBox.Node.ActiveInHierarchy);
+        Assert.NotSame(red, popup.LootBox.Sprite);
+        Assert.Equal(QZ.Client.Assets.Views.HueMapper.GetHue(season), SeasonLootHandlerTests.Hue(popup.LootBox), 2);
+    }
+
+    [Fact]
+    public void A_reward_stage_without_season_art_shows_the_lootbox_in_its_own_colours()
+    {
+        var red = new QZ.Platform.Rendering.Sprite(QZ.Platform.Rendering.Texture.Solid(6, 6, new QZ.Platform.Graphics.ColorRgba(230, 20, 20)));
+        _ports.LootboxArt = (_, _) => red;
+
+        SeasonResultPopup popup = Show(FakeSeasonPorts.Notice(rewardStage: 6));
+
+        Assert.Same(red, popup.LootBox.Sprite);
+    }
+
+    [Fact]
     public void The_animator_publishes_every_step_on_the_bus_in_order_and_the_loot_step_makes_it_closeable()
     {
         var heard = new System.Collections.Generic.List<string>();

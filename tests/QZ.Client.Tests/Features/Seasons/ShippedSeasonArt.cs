@@ -38,6 +38,7 @@ internal static class ShippedSeasonArt
         FreeAppGraphicsController graphics = Graphics(startStage);
         ports.BadgeArt = stage => graphics.GetSeasonBadgeData(stage)?.SeasonUIBadgeSprite;
         ports.NoBadgeArt = graphics.GetNoSeasonSprite();
+        ports.SeasonLootArt = graphics.GetSeasonBadgeData;
         ports.LootboxArt = (type, mode) => graphics.GetBigLootboxSpriteForType(type, false, mode) ?? graphics.GetBigLootboxSpriteForType(type, false, QZ.Common.GameMode.Battle);
     }
 }

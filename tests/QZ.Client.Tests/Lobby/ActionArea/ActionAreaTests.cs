@@ -212,6 +212,27 @@ public sealed class ActionAreaTests : ActionAreaFixture
     }
 
     [Fact]
+    public void A_tap_on_the_national_cart_is_the_cart_s_own_and_does_not_fall_through_to_the_page()
+    {
+        Build();
+        // The page under the area takes taps, as the lobby's scroller does.
+        Area.Node.Parent!.Add(new QZ.Platform.Input.HitArea());
+        var page = Area.Node.Parent.Add(new TapProbe());
+
+        Tap(Area.NationalCartHolder!.Get<QZ.Platform.Ui.UiRect>()!);
+        Step();
+
+        Assert.Equal(0, page.Taps);
+    }
+
+    private sealed class TapProbe : QZ.Platform.Scenes.Component, QZ.Platform.Input.IPointerClickListener
+    {
+        public int Taps { get; private set; }
+
+        public void OnPointerClick(QZ.Platform.Input.PointerEvent pointer) => Taps++;
+    }
+
+    [Fact]
     public void The_action_area_with_the_battle_stage()
     {
         Ports.English = true;

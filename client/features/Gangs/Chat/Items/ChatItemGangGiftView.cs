@@ -304,6 +304,9 @@ public sealed class ChatItemGangGiftView : ChatItemBaseView
         text.Color = CollectColor;
         text.FitToBox = true;
         text.Text = "+" + gold.ToString("N0", CultureInfo.InvariantCulture);
+        // Transparent until it starts to rise, and faded out once it has.
+        text.Node.Add(new AlphaGroup());
+        text.Node.Add(new ForceTransparent());
         text.Node.Add(new FloatingTextTweener { Text = text, AmountOfMovingUp = 80f }).Run(0f);
         GoldAddedText = text;
     }

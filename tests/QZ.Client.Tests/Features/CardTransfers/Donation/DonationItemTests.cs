@@ -159,6 +159,29 @@ public sealed class DonationItemTests : GangChatTest
     }
 
     [Fact]
+    public async Task A_floating_text_is_clear_through_its_delay_shows_while_it_rises_and_has_faded_before_it_goes()
+    {
+        await OpenWith(null, Request("r1", "b", FakeDonationPorts.Common, 10, 3));
+        ChatItemDonateView item = Item("r1");
+
+        Tap(item.ChatItemData.DonateButton!);
+        await Pass(0);
+        QZ.Platform.Scenes.Node[] texts = [.. item.ChatItemData.ProgressBar!.Node.Children.Where(c => c.Name == "Floating")];
+        float[] Alphas() => [.. texts.Select(t => t.Get<QZ.Platform.Ui.AlphaGroup>()!.Alpha)];
+        Assert.Equal(2, texts.Length);
+
+        // The gold text waits 0.4 s before it rises.
+        Assert.Equal(0f, Alphas()[1]);
+
+        Step(0.1, frames: 5);
+        Assert.All(Alphas(), a => Assert.Equal(1f, a));
+
+        Step(0.1, frames: 14);
+        Assert.All(texts, t => Assert.False(t.IsDestroyed));
+        Assert.All(Alphas(), a => Assert.Equal(0f, a, 3));
+    }
+
+    [Fact]
     public async Task Three_quick_taps_show_three_steps_and_send_one_donation_of_three_once_they_pause()
     {
         await OpenWith(d => d.Stage!.CardRarities![0]!.DonateCardsCountPerRequest = 5, Request("r1", "b", FakeDonationPorts.Common, 10, 3));

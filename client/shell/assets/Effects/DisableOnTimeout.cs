@@ -3,7 +3,7 @@ using QZ.Platform.Particles;
 using QZ.Platform.Routines;
 using QZ.Platform.Scenes;
 
-namespace QZ.Client.Ui.Motion;
+namespace QZ.Client.Assets.Effects;
 
 public enum TimeoutStartMode
 {
@@ -11,7 +11,10 @@ public enum TimeoutStartMode
     StartAtStop = 1,
 }
 
-/// <summary>Switches an effect off a set time after it started, or after it was told to stop.</summary>
+/// <summary>
+/// Switches an effect off a set time after it started, or after it was told to stop. The particles player
+/// tells it both for the particles whose life is timeout-controlled.
+/// </summary>
 public sealed class DisableOnTimeout : Component
 {
     private Routine? _autoDisable;
@@ -45,6 +48,11 @@ public sealed class DisableOnTimeout : Component
         {
             StopTimeout();
             StartTimeout();
+        }
+        else
+        {
+            // Played again before the wait of its last stop ended: that wait would switch it off mid-play.
+            StopTimeout();
         }
     }
 
