@@ -7,15 +7,15 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "9d3065433eadbe5cb7a4c9c6b3c5e56f5a365b3bcc2d255d7634d67513ccb4e5",
+        ["DesktopGL"] = "83a69c392fe98bfaf823f00b68989d618cf282b9242a36e95494701142c2d428",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
         ["atlas_game_menu"] = "02a35c38a69b3b48f6d92d2abdfb5cfb81f65effc5ac8921abf50c4a2da51e6f",
         ["atlas_uihq"] = "978dc3e916ec06805336996febebdd35c708454d1ec25a96b2baa26d67d0dc2e",
         ["atlas_uihq_esportsapp"] = "2f952e3e779c40a8ecc27ce59772a6a8682e80f1db77e9e32f9f29012d35c7e4",
-        ["atlas_uihq_freeapp"] = "ee95fadcdf86dcee39c14a85e76d2b71590e6e455472acf6304b8fbff6f822f3",
+        ["atlas_uihq_freeapp"] = "88c5e314050aabe02b982ca45fae55ff2b66182472b814e7c6413cadd096f6f7",
         ["atlas_uilq"] = "f252b33d922393eff51c9e3723b2c7431051b28ec3c0138431154f6d46bce214",
         ["atlas_uilq_esportsapp"] = "226c4d4a9c451cd12891e363e1d79e1b6926c767c4c0d00957889313cb6cc289",
-        ["atlas_uilq_freeapp"] = "f5f2406a271af87d825a3417c18d70e22d6993937a4493ee99233794fec12a60",
+        ["atlas_uilq_freeapp"] = "ea49bc62edb1af7957a7650658f32211b9fea5d5616d4f01efb1e8205e8a2f80",
         ["battle_hand"] = "4cfde6bd168af640ae5d80d25545226f52295e0195521762dd4a5f7936c515a5",
         ["cards"] = "66e7b752840fc41a1e8cc51271c203290e3e1c8dd34ab326480e87b00366554e",
         ["cards_grey"] = "018a866e36af9bb62c7fd17a9feafcc72263cc7da9ae8e90877e1e7ce1274f81",
