@@ -22,6 +22,9 @@ public static class EsportsBarsComposition
             sp.GetService<MainResources>(),
             sp.GetService<LobbyControllerServices>(),
             sp.GetService<StarsShopOpener>()));
+
+        // The reward counters write the balances the bars follow, in both flavours' lobbies.
+        services.AddSingleton<IRewardBalances>(sp => EsportsRewardBalances.Over(() => sp.GetService<QZ.Client.Models.Repository.ModelsRepository>()?.Get<EsportsUserModel>(QZ.Client.Models.Repository.ModelSlot.EsportsUserModel)));
         return services;
     }
 }
