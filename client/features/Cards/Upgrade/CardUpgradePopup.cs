@@ -32,6 +32,9 @@ public sealed class CardUpgradePopup : PanelPopup, ICardUpgradePopup
     public const string TutorialCloseMessage = "OnCardUpgradeClose";
     public const float RowHeight = 96f;
 
+    /// <summary>Its rows' width: swollen by a tenth as they count, they still fit the panel's 960.</summary>
+    public const float RowWidth = 840f;
+
     private readonly ICardScreenPorts _ports;
     private readonly ClientEventBus? _events;
     private readonly CardUpgradeOpening _opening;
@@ -196,7 +199,7 @@ public sealed class CardUpgradePopup : PanelPopup, ICardUpgradePopup
         NewLevel.Node.SetActive(false);
         UiText caption = ui.Text(Card.Node, "UpgradeCaption", Anchor.Center, new Vector2(260f, 60f), new Vector2(0f, 20f), panel.Text("strUpgrade"), "Title");
         Caption = caption.Node.Add(new AlphaGroup { Alpha = 1f, BlocksInput = false });
-        VerticalLayout column = ui.Column(panel.Content, "Properties", Anchor.Top, new Vector2(900f, 700f), new Vector2(0f, -950f), spacing: 8f);
+        VerticalLayout column = ui.Column(panel.Content, "Properties", Anchor.Top, new Vector2(RowWidth, 700f), new Vector2(0f, -950f), spacing: 8f);
         column.ControlWidth = true;
         RowsContainer = column.Node;
         ui.Text(panel.Content, "TapToContinue", Anchor.Bottom, new Vector2(800f, 60f), new Vector2(0f, 60f), panel.Text("strTapToContinue"), "Small");
@@ -250,8 +253,15 @@ public sealed class CardUpgradePopup : PanelPopup, ICardUpgradePopup
         {
             foreach (CardPropertyModel model in upgradeProperties)
             {
-                CardProperty row = CardProperty.Create(_ui!, RowsContainer, _settings, new Vector2(900f, RowHeight));
+                CardProperty row = CardProperty.Create(_ui!, RowsContainer, _settings, new Vector2(RowWidth, RowHeight));
                 row.Node.Add(new LayoutElement { PreferredHeight = RowHeight });
+
+                // A counting row swells sideways by a tenth: about its middle, and narrow enough to stay in the panel.
+                if (row.Node.Get<UiRect>() is { } rect)
+                {
+                    rect.Pivot = new Vector2(0.5f, rect.Pivot.Y);
+                }
+
                 AlphaGroup group = row.Node.Add(new AlphaGroup { Alpha = 0f });
                 _ = group;
                 row.InitView(null, _ports.Localize(CardPropertyLabels.Key(model.Type)), model.Value, 0, model, model.UpgradeValue, null, -1, GameFlag.None, false, string.Empty);
