@@ -61,7 +61,7 @@ public class AfterGameBenchmarks
         blast.FlightSeconds = 1e6f;
         particles.ActivateBlastParticleSystem(coins, new Vector3(540f, 900f, 0f), null, null, 1, -1, null, null, false, null);
 
-        var interactives = new UIInteractiveController(new InteractivesServices(DispatchProxy.Create<IInteractivePopups, NoPopups>(), DispatchProxy.Create<ILobbyPopupGates, NoPopups>()));
+        var interactives = new UIInteractiveController(new InteractivesServices(DispatchProxy.Create<IInteractivePopups, NoPopups>(), DispatchProxy.Create<ILobbyPopupGates, NoPopups>()) { Balances = DispatchProxy.Create<IRewardBalances, NoPopups>() });
         Count(interactives, Find(RewardParticleNames.CoinsText)!.Get<UiText>()!, 1000, 1120, UIInteractiveController.CoinCountDuration(120));
         Count(interactives, Find(RewardParticleNames.GemsText)!.Get<UiText>()!, 48, 73, UIInteractiveController.CountSeconds);
         for (int i = 0; i < 120; i++)

@@ -109,7 +109,7 @@ public static class LiveBattleComposition
                         {
                             Players = live.Players with
                             {
-                                CountryName = code => code is { Length: > 0 } && sp.GetService<QZ.Client.Core.Localization.ILocalizationService>()?.GetCountryNameByCode(code) is { Length: > 0 } name ? name : code ?? string.Empty,
+                                CountryName = code => LiveResultsPorts.CountryName(sp.GetService<QZ.Client.Core.Localization.ILocalizationService>(), code),
                             },
                             Rewards = live.Rewards with
                             {
@@ -124,6 +124,7 @@ public static class LiveBattleComposition
                                 sp.GetService<TimeProvider>() ?? TimeProvider.System),
                             Prize = live.Prize with
                             {
+                                FunAccountBalance = () => models.Get<QZ.Client.Esports.Core.EsportsUserModel>(ModelSlot.EsportsUserModel)?.FunAccount.Value is { } fun && double.IsFinite(fun.Balance) && Math.Abs(fun.Balance) < 1e15 ? (decimal)fun.Balance : 0m,
                                 UpdateMoneyAccount = account => models.Get<QZ.Client.Esports.Core.EsportsUserModel>(ModelSlot.EsportsUserModel)?.UpdateAccount(account),
                                 FormatAmount = amount => QZ.Client.Esports.Core.EsportsUtils.GetRewardAmount(amount, QZ.Client.Esports.Core.EsportsUtils.GetNumberFormat(sp.GetService<QZ.Client.Core.Localization.ILocalizationService>()?.CurrentLocale)),
                             },

@@ -62,6 +62,21 @@ public static class LiveResultsPorts
     }
 
     /// <summary>
+    /// A side's country as the results write it: the country's text of the upper-cased code, known to the
+    /// supported-countries list or not; the code itself without a text, empty without a code.
+    /// </summary>
+    public static string CountryName(QZ.Client.Core.Localization.ILocalizationService? localization, string? code)
+    {
+        if (string.IsNullOrEmpty(code))
+        {
+            return string.Empty;
+        }
+
+        string upper = code.ToUpperInvariant();
+        return localization?.CountryLocalization(upper) ?? upper;
+    }
+
+    /// <summary>
     /// The fun money the e-sports tutorial's phase grants, from the general configuration's tutorial rewards; 0
     /// without the configuration, its tutorial part, a progress or an entry for that phase.
     /// </summary>

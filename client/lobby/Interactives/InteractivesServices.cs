@@ -55,8 +55,8 @@ public sealed class InteractivesServices
     /// <summary>What the coins and the counters fly to; none flies them over the controller's node and counts nothing.</summary>
     public IEconomyBarTargets? Targets { get; init; }
 
-    /// <summary>The e-sports account's balances; none leaves the money and star counters still.</summary>
-    public IRewardBalances? Balances { get; init; }
+    /// <summary>The e-sports account's balances the money and star counters write, and the top bars follow.</summary>
+    public required IRewardBalances Balances { get; init; }
 
     /// <summary>Where the level and stage events are reported; none reports nothing.</summary>
     public IInteractiveReports? Reports { get; init; }

@@ -79,11 +79,12 @@ public sealed partial class UIInteractiveController
     /// <summary>Counts the e-sports loyalty points by the addition (down for a negative one).</summary>
     public ValueTween? CountLoyaltyStars(int addition)
     {
-        if (Services.Balances is not IRewardBalances balances || World is null)
+        if (World is null)
         {
             return null;
         }
 
+        IRewardBalances balances = Services.Balances;
         int from = balances.CurrentLoyaltyPoints;
         var tween = (ValueTween)World.Tweens.Float(() => from, v => balances.CurrentLoyaltyPoints = (int)MathF.Round(v), from + addition, CountSeconds).SetTarget(Node);
         tween.SetFrom(from);
@@ -153,11 +154,12 @@ public sealed partial class UIInteractiveController
 
     private ValueTween? CountMoney(Func<IRewardBalances, double> get, Action<IRewardBalances, double> set, double endValue, UiText? progressText)
     {
-        if (Services.Balances is not IRewardBalances balances || World is null)
+        if (World is null)
         {
             return null;
         }
 
+        IRewardBalances balances = Services.Balances;
         float from = (float)get(balances);
         float to = (float)endValue;
         NumberFormatInfo format = Services.Targets?.NumberFormat ?? NumberFormatInfo.InvariantInfo;

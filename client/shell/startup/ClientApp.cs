@@ -176,7 +176,7 @@ public static class ClientApp
             services.AddSingleton<ICommonResources>(sp => sp.GetRequiredService<ShippedResources>());
         }
 
-        services.AddSingleton<QZ.Client.Models.Ports.ITutorialProgressFlow>(sp => new TutorialProgressStarter(sp.GetRequiredService<ModelsRepository>, sp.GetRequiredService<IApplicationRestart>, sp.GetRequiredService<FlowEnvironment>));
+        services.AddSingleton<QZ.Client.Models.Ports.ITutorialProgressFlow>(sp => new TutorialProgressStarter(sp.GetRequiredService<ModelsRepository>, sp.GetRequiredService<IApplicationRestart>, sp.GetRequiredService<QZ.Client.Net.Ports.IMarketing>, sp.GetRequiredService<FlowEnvironment>));
         services.AddSingleton<ITutorialGameStarter>(sp => sp.GetService<QZ.Client.Flows.GameFlowsContext>() is not null
             ? new TrainGameStarter(sp.GetService<QZ.Client.Flows.GameFlowsContext>, sp.GetRequiredService<IHostLogger>())
             : new NoTutorialGame(sp.GetRequiredService<IHostLogger>()));

@@ -24,14 +24,17 @@ public sealed class TutorialProgressFlow : Flow
 
     private readonly ModelsRepository _models;
     private readonly IApplicationRestart _restart;
+    private readonly QZ.Client.Net.Ports.IMarketing _marketing;
 
-    public TutorialProgressFlow(int phase, bool isTutorialCompleted, ModelsRepository models, IApplicationRestart restart, FlowEnvironment environment)
+    public TutorialProgressFlow(int phase, bool isTutorialCompleted, ModelsRepository models, IApplicationRestart restart, QZ.Client.Net.Ports.IMarketing marketing, FlowEnvironment environment)
         : base(null, null, environment: environment)
     {
         ArgumentNullException.ThrowIfNull(models);
         ArgumentNullException.ThrowIfNull(restart);
+        ArgumentNullException.ThrowIfNull(marketing);
         _models = models;
         _restart = restart;
+        _marketing = marketing;
         Phase = phase;
         var request = new RequestAndWaitForResponseFlow<UpdateTutorialProgressResponse>(
             this,
@@ -73,6 +76,15 @@ public sealed class TutorialProgressFlow : Flow
 
         Environment.Events.Async.Publish(new GameOverWithRewardsEvent(answer.GoldAdded ?? 0, answer.Gold, GameType.Battle, answer.RewardLootbox));
         Logger.Info(string.Format(CultureInfo.InvariantCulture, "Tutorial got progress phase response: {0}", answer.TutorialProgressPhase));
+        try
+        {
+            _marketing.TrackEvent(QZ.Client.Net.Ports.MarketingConsts.TutorialProgress, QZ.Client.Net.Ports.MarketingConsts.TutorialProgress, answer.TutorialProgressPhase.ToString(CultureInfo.InvariantCulture));
+        }
+        catch (Exception error) when (error is not OutOfMemoryException)
+        {
+            // The step stands whatever the attribution service says.
+            Logger.Warn("TutorialProgressFlow: the attribution event was not sent: " + error.GetType().Name);
+        }
     }
 
     public override string ToString() => nameof(TutorialProgressFlow);
@@ -91,15 +103,17 @@ public sealed class TutorialProgressStarter : ITutorialProgressFlow
 
     private readonly Func<ModelsRepository> _models;
     private readonly Func<IApplicationRestart> _restart;
+    private readonly Func<QZ.Client.Net.Ports.IMarketing> _marketing;
     private readonly Func<FlowEnvironment> _environment;
     private readonly object _gate = new();
     private readonly Queue<(int Phase, bool Completed)> _waiting = new();
     private bool _running;
 
-    public TutorialProgressStarter(Func<ModelsRepository> models, Func<IApplicationRestart> restart, Func<FlowEnvironment> environment)
+    public TutorialProgressStarter(Func<ModelsRepository> models, Func<IApplicationRestart> restart, Func<QZ.Client.Net.Ports.IMarketing> marketing, Func<FlowEnvironment> environment)
     {
         _models = models ?? throw new ArgumentNullException(nameof(models));
         _restart = restart ?? throw new ArgumentNullException(nameof(restart));
+        _marketing = marketing ?? throw new ArgumentNullException(nameof(marketing));
         _environment = environment ?? throw new ArgumentNullException(nameof(environment));
     }
 
@@ -159,7 +173,7 @@ public sealed class TutorialProgressStarter : ITutorialProgressFlow
         Task run;
         try
         {
-            flow = new TutorialProgressFlow(next.Phase, next.Completed, _models(), _restart(), environment);
+            flow = new TutorialProgressFlow(next.Phase, next.Completed, _models(), _restart(), _marketing(), environment);
             run = flow.Run();
         }
         catch

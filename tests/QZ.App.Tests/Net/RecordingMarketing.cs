@@ -32,4 +32,14 @@ public sealed class RecordingMarketing : IMarketing
         _events.Enqueue((name, parameterKey, parameterValue));
         Forward?.TrackEvent(name, parameterKey, parameterValue);
     }
+
+    public void TrackEvent(string name, IReadOnlyDictionary<string, string>? parameters)
+    {
+        foreach ((string key, string value) in parameters ?? new Dictionary<string, string>())
+        {
+            _events.Enqueue((name, key, value));
+        }
+
+        Forward?.TrackEvent(name, parameters);
+    }
 }

@@ -99,6 +99,29 @@ public sealed class RealMoneyOverSocketsTests
     }
 
     [Fact]
+    public async Task A_paid_pack_and_a_tutorial_step_reach_the_servers_collector_as_attribution_events()
+    {
+        using Shop shop = await Shop.OpenAsync();
+        QZ.TestServer.Analytics.AnalyticsCollector collector = shop.Run.Run.Server.Analytics;
+        string me = shop.Player.PlayerId.Value!;
+
+        StandInSheetPopup sheet = await shop.BuyAsync(RealMoneyOffer);
+        await shop.Run.Do(() => sheet.PayButton.ForceClick(), () => collector.Events.Any(e => e.Name == "af_ftd"), "the first purchase's attribution events");
+
+        QZ.TestServer.Analytics.CollectedEvent purchase = collector.Events.Single(e => e.Name == "af_purchase");
+        Assert.Equal(("attribution", me, "USD", "4.99", "1"), (purchase.Service, purchase.UserId, purchase.Parameters["af_currency"], purchase.Parameters["af_revenue"], purchase.Parameters["af_quantity"]));
+        Assert.Equal("af_success", collector.Events.Single(e => e.Name == "af_ftd").Parameters["af_ftd"]);
+
+        // A tutorial step the server confirms: the player's own step again, which the server takes.
+        QZ.Client.Models.Tutorial.TutorialModel tutorial = shop.Run.Run.Client.Models.TutorialModel!;
+        int phase = tutorial.Progress.Value;
+        QZ.Client.Models.Ports.ITutorialProgressFlow steps = shop.Run.Run.Client.Services.GetRequiredService<QZ.Client.Models.Ports.ITutorialProgressFlow>();
+        await shop.Run.Do(() => steps.Start(phase, tutorial.IsTutorialCompleted.Value), () => collector.Events.Any(e => e.Name == "af_tutorial_progress"), "the tutorial step's attribution event");
+        Assert.Equal(phase.ToString(System.Globalization.CultureInfo.InvariantCulture), collector.Events.Single(e => e.Name == "af_tutorial_progress").Parameters["af_tutorial_progress"]);
+        Assert.Equal(0, collector.Refused);
+    }
+
+    [Fact]
     public async Task Cancel_sends_nothing_and_the_pack_can_be_bought_after()
     {
         using Shop shop = await Shop.OpenAsync();

@@ -46,7 +46,7 @@ public sealed class EsportsTutorialProgressOverSocketsTests
 
         var restart = new RecordingRestart();
         ModelsRepository? models = null;
-        var starter = new TutorialProgressStarter(() => models!, () => restart, () => net.Flows);
+        var starter = new TutorialProgressStarter(() => models!, () => restart, () => new QZ.Client.Net.Ports.NoMarketing(), () => net.Flows);
         models = new ModelsRepository(net.Logger,
         [
             new ModelRegistration(ModelSlot.TutorialModel, _ => new TutorialModel(new ModelServices(net.ApiBus, net.Network, null!, null!, net.Logger, null!, net.Events, net.MainThread, net.Time), starter)),

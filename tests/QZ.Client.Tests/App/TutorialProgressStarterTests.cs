@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Linq;
 using System.Threading.Tasks;
 using QZ.Client.App;
@@ -20,11 +21,12 @@ public sealed class TutorialProgressStarterTests : IDisposable
     private readonly ModelsFixture _f = new();
     private readonly ModelsRepository _models;
     private readonly CountingRestart _restart = new();
+    private readonly QZ.Client.Tests.Features.Shop.RecordingMarketing _marketing = new();
     private readonly TutorialProgressStarter _starter;
 
     public TutorialProgressStarterTests()
     {
-        _starter = new TutorialProgressStarter(() => _models!, () => _restart, () => _f.Flows.Environment);
+        _starter = new TutorialProgressStarter(() => _models!, () => _restart, () => _marketing, () => _f.Flows.Environment);
         _models = new ModelsRepository(_f.Logger, [new ModelRegistration(ModelSlot.TutorialModel, _ => new TutorialModel(_f.Services, _starter))]);
         _models.InitModels();
     }
@@ -52,6 +54,35 @@ public sealed class TutorialProgressStarterTests : IDisposable
         Assert.Equal([(1, false), (2, false), (4, true)], Requests());
         await _f.Flows.Until(() => _starter.Running!.IsCompleted && _f.Flows.MainThread.Pending == 0);
         Assert.Equal(0, _starter.Waiting);
+        Assert.Equal(0, _restart.Calls);
+    }
+
+    [Fact]
+    public async Task Each_step_the_server_confirms_is_told_to_the_attribution_service_with_its_phase_and_a_refused_one_is_not()
+    {
+        Model.SetProgress(2, isTutorialCompleted: false);
+        Model.SetProgress(5, isTutorialCompleted: true);
+        await Sent(1);
+        await _f.Flows.ApiBus.PublishAsync(new UpdateTutorialProgressResponse { Success = false, TutorialProgressPhase = 0 });
+        await Sent(2);
+        Assert.Empty(_marketing.Events);
+
+        await Answer(5, completed: true);
+        await _f.Flows.Until(() => Model.Progress.Value == 5 && _marketing.Events.Count == 1);
+
+        (string name, IReadOnlyDictionary<string, string> parameters) = Assert.Single(_marketing.Events);
+        Assert.Equal(("af_tutorial_progress", "5"), (name, parameters["af_tutorial_progress"]));
+    }
+
+    [Fact]
+    public async Task A_step_stands_when_the_attribution_service_fails()
+    {
+        _marketing.Fails = true;
+        Model.SetProgress(3, isTutorialCompleted: false);
+        await Sent(1);
+
+        await Answer(3, completed: false);
+        await _f.Flows.Until(() => Model.Progress.Value == 3 && _f.Logger.At(LogLevel.Warn).Any(w => w.Contains("attribution", StringComparison.Ordinal)));
         Assert.Equal(0, _restart.Calls);
     }
 

@@ -373,8 +373,9 @@ public sealed class CardScreenCaptures : ClientScreenTest
         Step();
         popup.StartUpgradeSequence(new QZ.Common.Shared.API.PlayerCard { CardId = FakeCardPorts.Knight, Level = 3, Count = 0 });
 
-        // The bar step comes at 0.25 s; the card is at its widest, and the caption half gone, at 0.5 s.
-        for (int i = 0; i < 80; i++)
+        // The card fades in by 1.2 s and the bar step comes at 1.45 s; the card is at its widest under its glow, and
+        // the caption nearly gone, at 1.7 s.
+        for (int i = 0; i < 340; i++)
         {
             Step(0.005);
         }
@@ -395,8 +396,8 @@ public sealed class CardScreenCaptures : ClientScreenTest
         Step();
         popup.StartUpgradeSequence(new QZ.Common.Shared.API.PlayerCard { CardId = FakeCardPorts.Knight, Level = 3, Count = 0 });
 
-        // The bar and the level change take 0.85 s; the second row is counting at 2 s.
-        for (int i = 0; i < 40; i++)
+        // The opening, the fill and its bar step take 2.65 s; the second row is counting at 3.9 s.
+        for (int i = 0; i < 78; i++)
         {
             Step(0.05);
         }

@@ -97,7 +97,7 @@ public sealed class CardSoundsTests : ClientScreenTest
 
         popup.StartUpgradeSequence(null);
         Assert.Equal([CardSounds.UpgradeOpen], Played());
-        Run(1.0);
+        Run(3.0);
 
         Assert.Equal([CardSounds.UpgradeOpen, CardSounds.UpgradeBar, CardSounds.UpgradeLevel], Played());
     }

@@ -56,26 +56,58 @@ public class CardUpgradePopupTests : ClientScreenTest
         }
     }
 
-    // From the sequence's start: the bar step comes at 0.25 s; the card swells 0.1 s later for 0.15 s and settles
-    // in 0.25 s; the caption fades in 0.3 s; the bar waits 0.2 s, swells for 0.25 s, dips for 0.08 s and settles in 0.05 s.
+    // From the sequence's start: the picture fades in from 0.1 s to 0.4 s, the bar from 0.5 s to 0.8 s, the name
+    // until 1.2 s; the fill starts 0.25 s later, at 1.45 s, with the bar step: the card swells 0.1 s later for
+    // 0.15 s under a glow of 0.7 and settles in 0.25 s as the glow goes; the caption fades in 0.3 s; the bar waits
+    // 0.2 s, swells for 0.25 s, dips for 0.08 s and settles in 0.05 s.
     [Theory]
-    [InlineData(0.20, 1f, 1f, 1f)]
-    [InlineData(0.50, 1.15f, 0f, 1.04f)]
-    [InlineData(0.70, 1f, 0f, 1.12f)]
-    [InlineData(0.78, 1.05f, 0f, 0.9f)]
-    [InlineData(1.00, 1f, 0f, 1f)]
-    public void The_card_and_the_bar_pulse_and_the_caption_fades_as_the_bar_fills(double at, float card, float caption, float bar)
+    [InlineData(0.05, 0f, 0f, 0f, 1f, 1f, 0f, 1f)]
+    [InlineData(1.40, 1f, 1f, 1f, 1f, 1f, 0f, 1f)]
+    [InlineData(1.70, 1f, 1f, 1f, 1.15f, 0f, 0.7f, 1.04f)]
+    [InlineData(1.90, 1f, 1f, 1f, 1f, 0f, 0f, 1.12f)]
+    [InlineData(1.98, 1f, 1f, 1f, 1.05f, 0f, 0f, 0.9f)]
+    [InlineData(2.20, 1f, 1f, 1f, 1f, 0f, 0f, 1f)]
+    public void The_card_fades_in_then_it_and_the_bar_pulse_and_the_caption_fades_as_the_bar_fills(double at, float picture, float bar, float name, float card, float caption, float glow, float barScale)
     {
         CardUpgradePopup popup = Show(ThreeRows);
+        Assert.Equal((0f, 0f, 0f), (popup.PictureGroup.Alpha, popup.BarGroup!.Alpha, popup.NameGroup!.Alpha));
         popup.StartUpgradeSequence(_ports.Own(FakeCardPorts.Knight, 2, 0));
         for (double t = 0; t < at - 1e-9; t += 0.005)
         {
             Step(0.005);
         }
 
+        Assert.Equal(picture, popup.PictureGroup.Alpha, 1);
+        Assert.Equal(bar, popup.BarGroup.Alpha, 1);
+        Assert.Equal(name, popup.NameGroup.Alpha, 1);
         Assert.Equal(card, popup.Card.Transform.LocalScale.X, 1);
         Assert.Equal(caption, popup.Caption.Alpha, 1);
-        Assert.Equal(bar, popup.Card.UpgradeBarView!.Node.Transform.LocalScale.X, 1);
+        Assert.Equal(glow, popup.GlowGroup.Alpha, 1);
+        Assert.Equal(barScale, popup.Card.UpgradeBarView!.Node.Transform.LocalScale.X, 1);
+    }
+
+    [Fact]
+    public void The_bar_gets_ready_as_the_caption_starts_to_go_the_level_changes_a_second_after_it_went_and_the_rows_wait_for_the_fill()
+    {
+        CardUpgradePopup popup = Show(ThreeRows);
+        double start = World.Clock.Seconds;
+        popup.StartUpgradeSequence(_ports.Own(FakeCardPorts.Knight, 2, 0));
+        var emitted = false;
+        double? rowsAt = null;
+        double? levelAt = null;
+        for (double t = 0; t < 3.2; t += 0.005)
+        {
+            Step(0.005);
+            emitted |= popup.BarParticles.ParticleCount > 0;
+            rowsAt ??= popup.PropsStarted ? World.Clock.Seconds - start : null;
+            levelAt ??= popup.NewLevel.Text == "strLevel number=2" ? World.Clock.Seconds - start : null;
+        }
+
+        // The fill starts at 1.45 s and takes 1.2 s; the caption goes from 1.45 s to 1.75 s.
+        Assert.True(emitted, "the bar's sparks flew");
+        Assert.InRange(popup.BarPreparedAt!.Value - start, 1.6, 1.72);
+        Assert.InRange(rowsAt!.Value, 2.6, 2.72);
+        Assert.InRange(levelAt!.Value, 2.7, 2.82);
     }
 
     [Fact]
@@ -91,7 +123,7 @@ public class CardUpgradePopupTests : ClientScreenTest
         Assert.True(popup.IsOpen);
         Assert.False(popup.PropsStarted);
 
-        Run(1.0);
+        Run(3.0);
         Assert.True(popup.PropsStarted);
         Assert.Equal(2, popup.QueuedRows);
         Assert.Equal("strLevel number=2", popup.NewLevel.Text);
@@ -137,7 +169,7 @@ public class CardUpgradePopupTests : ClientScreenTest
         CardUpgradePopup popup = Show([]);
         popup.StartUpgradeSequence(new PlayerCard { CardId = FakeCardPorts.Knight, Level = 2, Count = 0 });
 
-        Run(1.0);
+        Run(3.0);
         popup.CloseButtonClicked();
         Step();
 

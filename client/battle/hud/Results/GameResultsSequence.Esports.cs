@@ -215,7 +215,8 @@ public sealed partial class GameResultsSequence
             int fun = _ports.Prize.TutorialFunMoney();
             if (fun > 0)
             {
-                Fly(ResultFlightKind.FunMoney, fun, fun, EsTourResultFunPrizeAmount, static () => { });
+                // The bar counts from the fun balance to the balance with the prize, never down to the prize alone.
+                Fly(ResultFlightKind.FunMoney, fun, _ports.Prize.FunAccountBalance() + fun, EsTourResultFunPrizeAmount, static () => { });
             }
 
             return;

@@ -290,7 +290,7 @@ public sealed partial class GameResultsSequence
 
         if (side.Country is not null)
         {
-            side.Country.Text = _ports.Players.CountryName(player?.CountryCode).ToUpperInvariant();
+            side.Country.Text = _ports.Players.CountryName(player?.CountryCode);
         }
 
         Platform.Rendering.Sprite? flag = _ports.Players.FlagPicture(player?.CountryCode);

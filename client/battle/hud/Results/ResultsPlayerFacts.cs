@@ -10,8 +10,8 @@ public sealed record ResultsPlayerFacts
 
     public Func<bool> IsFreeApp { get; init; } = static () => true;
 
-    /// <summary>The localized name of a country code.</summary>
-    public Func<string?, string> CountryName { get; init; } = static code => code ?? string.Empty;
+    /// <summary>The localized name of a country code; without texts, the code in upper case.</summary>
+    public Func<string?, string> CountryName { get; init; } = static code => code?.ToUpperInvariant() ?? string.Empty;
 
     /// <summary>The flag picture of a country ("EndResultFlag" of the locale bundle); null leaves the slot plain.</summary>
     public Func<string?, Sprite?> FlagPicture { get; init; } = static _ => null;

@@ -9,6 +9,12 @@ public sealed record ResultsPrizePorts
     /// <summary>The fun money of the e-sports tutorial's current phase; 0 when none.</summary>
     public Func<int> TutorialFunMoney { get; init; } = static () => 0;
 
+    /// <summary>
+    /// The fun account's balance before the tutorial's prize, where its flight counts up from; 0 on a screen with no
+    /// e-sports account (the free flavour flies no prize).
+    /// </summary>
+    public Func<decimal> FunAccountBalance { get; init; } = static () => 0m;
+
     /// <summary>The e-sports user model takes the account the prize left.</summary>
     public Action<MoneyAccount> UpdateMoneyAccount { get; init; } = static _ => { };
 

@@ -25,6 +25,9 @@ public static class EsportsBarsComposition
         services.AddSingleton<QZ.Client.Ui.Build.IUiTemplateParts>(sp => new EsportsTemplateParts(
             sp.GetRequiredService<QZ.Client.Ui.Widgets.AspectRatioController>(),
             sp.GetRequiredService<QZ.Client.Core.Logging.IHostLogger>()));
+
+        // The reward counters write the balances the bars follow, in both flavours' lobbies.
+        services.AddSingleton<IRewardBalances>(sp => EsportsRewardBalances.Over(() => sp.GetService<QZ.Client.Models.Repository.ModelsRepository>()?.Get<EsportsUserModel>(QZ.Client.Models.Repository.ModelSlot.EsportsUserModel)));
         return services;
     }
 }

@@ -77,8 +77,8 @@ public sealed partial class ES_UpcomingEvents
         BottomPanelOpenButton.Clicked += HandleBottomPanel;
         BottomPanelCloseButton.Clicked += HandleBottomPanel;
 
-        var relay = ContentWindow.Node.Add(new DragBeginRelay());
-        relay.Began += OnScrollBeginDrag;
+        var notice = ContentWindow.Node.Add(new DragBeginNotice());
+        notice.Began += OnScrollBeginDrag;
     }
 
     /// <summary>A drag on the list lowers the panel when it is up; otherwise nothing.</summary>
@@ -133,11 +133,21 @@ public sealed partial class ES_UpcomingEvents
         return corners[0].Y + BottomPanelDownMargin;
     }
 
+    // The scrolled sections are pinned to the window's top-left corner: they keep the window's width by hand.
+    private void FitContentWidth()
+    {
+        if (EventsContent.Get<UiRect>() is { } content && ContentWindow.Width > 0f && MathF.Abs(content.Width - ContentWindow.Width) > 0.5f)
+        {
+            content.SetSize(Axis.Horizontal, ContentWindow.Width);
+        }
+    }
+
     private void TakeBottomPanelY() => _bottomPanelY = BottomPanel.Transform.Position.Y;
 
     // The developer's refit: right Shift held and I pressed in this frame.
     protected override void OnFrame()
     {
+        FitContentWidth();
         if (World?.Input is { } input && input.IsKeyDown(Key.RightShift) && input.WasKeyPressed(Key.I))
         {
             SetContentSize().Ignore(_ports.Logger);

@@ -11,6 +11,7 @@ using QZ.Platform.Scenes;
 using QZ.Platform.Ui;
 using QZ.Platform.Ui.Build;
 using QZ.Platform.Ui.Layout;
+using QZ.Platform.Ui.Widgets;
 using R3;
 
 namespace QZ.Client.Esports.Tournaments.Events;
@@ -60,6 +61,9 @@ public sealed partial class ES_UpcomingEvents : Component
 
     public UiRect ContentWindow { get; private set; } = null!;
 
+    /// <summary>Scrolls the sections inside <see cref="ContentWindow"/>.</summary>
+    public ScrollView Scroll { get; private set; } = null!;
+
     /// <summary>The tiles in the list by event id.</summary>
     public IReadOnlyDictionary<string, ES_UpcomingEventView> Tiles => _currentViewableEvents;
 
@@ -96,6 +100,12 @@ public sealed partial class ES_UpcomingEvents : Component
         events.StretchAcross = true;
         UiBuilder.Fit(events.Node);
         EventsContent = events.Node;
+
+        // The sections scroll inside the window, so the last tournament comes up from under the tab bar; a drag
+        // anywhere in the window (a tile's body, a header, a button) is the window's.
+        UiRect scrolled = events.Node.Get<UiRect>()!;
+        Scroll = ContentWindow.Node.Add(new ScrollView { Viewport = ContentWindow, Content = scrolled, Horizontal = false });
+        FitContentWidth();
         foreach ((ScheduledEventCategory category, string name, string key) in Sections)
         {
             UiText header = ui.Text(EventsContent, name + "Header", Anchor.TopStretch, new Vector2(0f, HeaderHeight), Vector2.Zero, _ports.Localize(key), "Title");
@@ -229,7 +239,7 @@ public sealed partial class ES_UpcomingEvents : Component
         {
             if (options[i] is not { } param)
             {
-                _ports.Logger.Warn(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Got Event without args. {0} for args {1}", "event", i));
+                _ports.Logger.Warn(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Got Event without args. {0} for args {1}", id, i));
                 continue;
             }
 

@@ -9,7 +9,7 @@ using QZ.Platform.Rendering;
 namespace QZ.Client.Features.AppShell.Profile;
 
 /// <summary>What the profile widgets read: texts, numbers, the configuration, the art and the house sheets.</summary>
-public interface IPlayerProfilePorts
+public interface IPlayerProfilePorts : QZ.Client.Features.Wars.Country.Widgets.IWarBadgePorts
 {
     NumberFormatInfo Numbers { get; }
 
@@ -22,8 +22,6 @@ public interface IPlayerProfilePorts
 
     /// <summary>The number of cards in the game.</summary>
     int ActiveCardsCount { get; }
-
-    string Localize(string key);
 
     string Localize(string key, string parameterName, string parameterValue);
 
@@ -41,8 +39,6 @@ public interface IPlayerProfilePorts
     Sprite? SeasonBadge(int stage);
 
     Sprite? NoSeasonBadge { get; }
-
-    Sprite? WarBadge(string resourceKey);
 
     /// <summary>A card's quark cost; none for a card the definitions do not hold.</summary>
     int? CardCost(int cardId);

@@ -21,7 +21,7 @@ namespace QZ.Client.Features.AppShell.Profile;
 public sealed class PlayerProfileTexts : Component
 {
     /// <summary>One war badge item: the badge, then its count beside it.</summary>
-    public static readonly Vector2 BadgeItemSize = new(84f, 44f);
+    public static readonly Vector2 BadgeItemSize = QZ.Client.Features.Wars.Country.Widgets.PlayerBadgeItem.RowSize;
 
     public const string LastGameKey = "strProfileLastGame";
     public const string WatchKey = "strWatch";
@@ -293,18 +293,14 @@ public sealed class PlayerProfileTexts : Component
 
         foreach (ProfileBadge badge in ordered)
         {
-            if (string.IsNullOrEmpty(badge.ResourceKey) || _ports.WarBadge(badge.ResourceKey) is not { } sprite)
+            if (string.IsNullOrEmpty(badge.ResourceKey) || _ports.WarBadge(badge.ResourceKey) is null)
             {
                 continue;
             }
 
-            // The count sits beside its badge, inside the item, so neighbouring items never cover it.
-            Node item = _ui.Rect(BadgesHolder, "Badge" + _badgeItems.Count.ToString(CultureInfo.InvariantCulture), Anchor.Left, BadgeItemSize, Vector2.Zero).Node;
-            UiImage icon = _ui.Frame(item, "Icon", Anchor.Left, new Vector2(BadgeItemSize.Y, BadgeItemSize.Y), Vector2.Zero, "Panel");
-            ShowPicture(icon, sprite);
-            UiText count = _ui.Text(item, "Count", Anchor.Right, new Vector2(BadgeItemSize.X - BadgeItemSize.Y - 4f, BadgeItemSize.Y), Vector2.Zero, "x" + N(badge.Count), "Small");
-            count.Alignment = QZ.Platform.Text.TextAnchor.Left;
-            count.FitToBox = true;
+            // A tap on a badge names it.
+            var item = QZ.Client.Features.Wars.Country.Widgets.PlayerBadgeItem.BuildRow(_ui, BadgesHolder, _ports, "Badge" + _badgeItems.Count.ToString(CultureInfo.InvariantCulture));
+            item.InitView(badge.ResourceKey, badge.Count);
             _badgeItems.Add(badge.ResourceKey + " x" + N(badge.Count));
             BadgesHolder.SetActive(true);
         }

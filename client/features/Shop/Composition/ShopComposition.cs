@@ -58,6 +58,7 @@ public static class ShopComposition
                 ApiBus = environment.ApiBus,
                 Time = sp.GetService<TimeProvider>() ?? TimeProvider.System,
                 Logger = sp.GetService<IHostLogger>() ?? new EmptyLogger(),
+                Marketing = sp.GetRequiredService<QZ.Client.Net.Ports.IMarketing>(),
             });
         });
         services.AddSingleton<IShopPurchaser>(sp => new ShopPurchaser(

@@ -1,7 +1,9 @@
 using System;
 using System.Collections.Generic;
+using System.Globalization;
 using System.Linq;
 using QZ.Client.Core.Events;
+using QZ.Client.Core.Purchases;
 using QZ.Client.Core.Utils;
 using QZ.Client.Models.Player;
 using QZ.Common;
@@ -86,6 +88,7 @@ public sealed partial class InGamePurchaser
             Publish(new ShopItemRefreshEvent(response.ShopOfferId, response.PlayerShopOfferId, shown, cardUpdate, response.Status, response, completion));
             if (bought.PaymentType == PaymentType.RealCurrency)
             {
+                TrackStorePurchase(bought);
                 RecordFirstRealPurchase(player);
             }
         }
@@ -162,19 +165,75 @@ public sealed partial class InGamePurchaser
         }
     }
 
-    // The device keeps when the first real-money purchase went through; later ones leave it.
+    // The device keeps when the first real-money purchase went through, and the attribution service hears of it
+    // once; later ones leave both.
     private void RecordFirstRealPurchase(PlayerInfoModel player)
     {
         try
         {
             if (player.GetPlayerFTDFromPersistance() is null)
             {
+                Track(QZ.Client.Net.Ports.MarketingConsts.FTD, new Dictionary<string, string>(StringComparer.Ordinal) { [QZ.Client.Net.Ports.MarketingConsts.FTD] = QZ.Client.Net.Ports.MarketingConsts.Success });
                 player.UpdateFTD().Ignore(_s.Logger);
             }
         }
         catch (Exception error) when (error is not OutOfMemoryException)
         {
             _s.Logger.Warn("InGamePurchaser: the first real purchase's time was not saved: " + error.GetType().Name);
+        }
+    }
+
+    // The store's price of what it sold, by product, until the server's word on that product comes.
+    private void OnStorePurchase(PurchaseProcessingEvent paid)
+    {
+        if (paid is { Status: PurchaseProcessingStatus.Purchased, Product: { StoreProductId: { Length: > 0 } id } product })
+        {
+            if (_paidProducts.Count >= MaxPaidProducts)
+            {
+                _paidProducts.Clear();
+            }
+
+            _paidProducts[id] = product;
+        }
+    }
+
+    // A store purchase the server confirmed: its price as the store charged it, else as the offer states it.
+    private void TrackStorePurchase(ShopOffer bought)
+    {
+        (decimal Price, string Currency)? price = null;
+        if (bought.StoreProductId is { Length: > 0 } id && _paidProducts.Remove(id, out QZ.Client.Core.Purchases.Product? product) && product.IsoCurrencyCode is { Length: > 0 } code)
+        {
+            price = (product.LocalizedPrice, code);
+        }
+        else if (QZ.Client.Features.Shop.Widgets.ShopPriceRow.StorePrice(bought) is { } stated)
+        {
+            price = (stated.ItemLocalizedPrice, stated.ItemLocalizedCurrencyCode);
+        }
+
+        if (price is not { } p)
+        {
+            _s.Logger.Warn("InGamePurchaser: offer " + bought.ShopOfferId + " was bought with no price to report");
+            return;
+        }
+
+        Track(QZ.Client.Net.Ports.MarketingConsts.Purchase, new Dictionary<string, string>(StringComparer.Ordinal)
+        {
+            [QZ.Client.Net.Ports.MarketingConsts.Currency] = p.Currency,
+            [QZ.Client.Net.Ports.MarketingConsts.Revenue] = p.Price.ToString(CultureInfo.InvariantCulture),
+            [QZ.Client.Net.Ports.MarketingConsts.Quantity] = "1",
+        });
+    }
+
+    // A failure to tell the attribution service never stops the purchase's handling.
+    private void Track(string name, IReadOnlyDictionary<string, string> parameters)
+    {
+        try
+        {
+            _s.Marketing.TrackEvent(name, parameters);
+        }
+        catch (Exception error) when (error is not OutOfMemoryException)
+        {
+            _s.Logger.Warn("InGamePurchaser: the attribution event " + name + " was not sent: " + error.GetType().Name);
         }
     }
 

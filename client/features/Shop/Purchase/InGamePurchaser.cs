@@ -30,6 +30,11 @@ public sealed partial class InGamePurchaser : IShopPurchaser, IDisposable
     // Answers that came while a battle was on screen keep their shows for the lobby; a flood of them must not grow without end.
     internal const int MaxWaitingShows = 32;
 
+    // Store purchases whose server answer has not come; a player buys one at a time, so a handful is plenty.
+    internal const int MaxPaidProducts = 16;
+
+    private readonly Dictionary<string, QZ.Client.Core.Purchases.Product> _paidProducts = new(StringComparer.Ordinal);
+
     private readonly InGamePurchaserServices _s;
     private readonly List<IDisposable> _subscriptions = [];
     private readonly List<DueTimer> _lockTimers = [];
@@ -47,6 +52,7 @@ public sealed partial class InGamePurchaser : IShopPurchaser, IDisposable
         // Every answer is taken, in the lobby or not, so the purse and the catalogue never miss one.
         _subscriptions.Add(_s.ApiBus.QZSubscribe<PurchaseShopOfferResponse>(BuyResponse, observeOnMainThread: true, RootMenu.All));
         _subscriptions.Add(_s.Events.Async.QZSubscribe<LobbyMenuVisible>(_ => RunWaitingShows(), observeOnMainThread: true, RootMenu.All));
+        _subscriptions.Add(_s.Events.Async.QZSubscribe<PurchaseProcessingEvent>(OnStorePurchase, observeOnMainThread: true, RootMenu.All));
     }
 
     /// <summary>The purchase lock: tiles and popups neither open nor buy while it is set.</summary>

@@ -5,7 +5,7 @@ using QZ.Common.Log;
 
 namespace QZ.Client.Features.Shop.Purchase;
 
-/// <summary>What the purchaser is made with: its requests and reward shows, the player model, both buses, the clock and the logger.</summary>
+/// <summary>What the purchaser is made with: its requests and reward shows, the player model, both buses, the clock, the logger and the attribution service.</summary>
 public sealed class InGamePurchaserServices
 {
     public required IPurchaseRequests Requests { get; init; }
@@ -21,4 +21,7 @@ public sealed class InGamePurchaserServices
     public required TimeProvider Time { get; init; }
 
     public required ILogger Logger { get; init; }
+
+    /// <summary>The attribution service: a store purchase the server confirmed, and the first of them.</summary>
+    public required QZ.Client.Net.Ports.IMarketing Marketing { get; init; }
 }

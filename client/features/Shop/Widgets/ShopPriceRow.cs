@@ -42,6 +42,9 @@ public sealed class ShopPriceRow
     /// <summary>The free text, a sibling of the row in its place.</summary>
     public Node FreeText { get; }
 
+    /// <summary>The store price the row shows for a real-currency offer; none for any other payment or no sane price.</summary>
+    public ShopItemMetaData? MetaData { get; private set; }
+
     /// <summary>A tile's row along the bottom of a tile <paramref name="tileWidth"/> wide.</summary>
     public static ShopPriceRow ForTile(UiBuilder ui, Node tile, float tileWidth, string freeText)
     {
@@ -74,6 +77,7 @@ public sealed class ShopPriceRow
     public void ShowPlain(ShopOffer offer, bool canPay)
     {
         ArgumentNullException.ThrowIfNull(offer);
+        MetaData = StorePrice(offer);
         CostText.Text = offer.PaymentType == PaymentType.RealCurrency && MoneyCost(offer) is { Length: > 0 } money ? money : PlainCost(offer);
         ShowPayment(offer.PaymentType);
         CostText.Color = canPay ? ColorRgba.White : CannotBuyColor;
@@ -86,6 +90,7 @@ public sealed class ShopPriceRow
     public void ShowTile(ShopOffer offer, QZ.Client.Core.Purchases.Product? storeProduct = null)
     {
         ArgumentNullException.ThrowIfNull(offer);
+        MetaData = StorePrice(offer);
         bool purchased = offer.Status == PlayerShopOfferStatus.Purchased;
         bool free = offer.PaymentType == PaymentType.Free;
         Row.SetActive(!purchased && !free);
@@ -119,6 +124,18 @@ public sealed class ShopPriceRow
 
         string code = offer.PaymentCurrencyCode.Trim().ToUpperInvariant();
         return MoneyRules.ToAmount(cost, code) is { } amount and > 0 ? StandInStore.PriceText(amount, code) : string.Empty;
+    }
+
+    /// <summary>The store price of a real-currency offer: its cost in its currency's minor unit; none otherwise.</summary>
+    public static ShopItemMetaData? StorePrice(ShopOffer offer)
+    {
+        if (offer is not { PaymentType: PaymentType.RealCurrency, PaymentCost: { } cost } || string.IsNullOrWhiteSpace(offer.PaymentCurrencyCode))
+        {
+            return null;
+        }
+
+        string code = offer.PaymentCurrencyCode.Trim().ToUpperInvariant();
+        return MoneyRules.ToAmount(cost, code) is { } amount and > 0 ? new ShopItemMetaData(amount, code) : null;
     }
 
     /// <summary>The cost in its shortest plain form ("250" for 250.0, no grouping); empty without one.</summary>

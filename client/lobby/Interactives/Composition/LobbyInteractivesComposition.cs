@@ -48,7 +48,7 @@ public static class LobbyInteractivesComposition
         services.AddSingleton<IInteractivePopups>(sp => new ShellInteractivePopups(() => sp.GetRequiredService<ContainerPorts>().Ui, sp.GetRequiredService<ContainerPorts>().Logger));
         services.AddSingleton(sp => new InteractivesRootServices(
             () => ParticleServices(sp.GetRequiredService<ContainerPorts>(), sp.GetService<ILobbyPages>),
-            () => InteractivesServices(sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<IInteractivePopups>(), sp.GetRequiredService<INewsFacts>(), sp.GetService<ILootboxSlots>(), new InteractivesLookups(
+            () => InteractivesServices(sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<IInteractivePopups>(), sp.GetRequiredService<INewsFacts>(), sp.GetService<ILootboxSlots>(), sp.GetRequiredService<IRewardBalances>(), new InteractivesLookups(
                 sp.GetService<AuthorizationCenter>,
                 sp.GetService<ApplicationFlow>,
                 sp.GetService<PlayerInfoController>,
@@ -120,7 +120,7 @@ public static class LobbyInteractivesComposition
     }
 
     /// <summary>The controller's services over the models, the shell, the rules and the shell's show operations.</summary>
-    public static InteractivesServices InteractivesServices(ContainerPorts c, IInteractivePopups popups, INewsFacts news, ILootboxSlots? slots, InteractivesLookups late)
+    public static InteractivesServices InteractivesServices(ContainerPorts c, IInteractivePopups popups, INewsFacts news, ILootboxSlots? slots, IRewardBalances balances, InteractivesLookups late)
     {
         ArgumentNullException.ThrowIfNull(c);
         ArgumentNullException.ThrowIfNull(late);
@@ -138,6 +138,7 @@ public static class LobbyInteractivesComposition
             News = news,
             PlayerLevels = () => Models()?.GlobalConfigurationModel?.GlobalConfiguration?.PlayerLevels,
             Slots = slots,
+            Balances = balances,
             Targets = reach,
             Reports = reach,
         };

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Threading;
 
 namespace QZ.Client.Net.Ports;
@@ -81,6 +82,30 @@ public interface IMarketing
     string? GetAttributionId();
 
     void TrackEvent(string name, string parameterKey, string parameterValue);
+
+    /// <summary>One event with all its parameters; none sends it with none.</summary>
+    void TrackEvent(string name, IReadOnlyDictionary<string, string>? parameters);
+}
+
+/// <summary>The names of the attribution events and their parameters.</summary>
+public static class MarketingConsts
+{
+    public const string XPLevelUp = "af_xplevelup";
+    public const string Purchase = "af_purchase";
+    public const string Currency = "af_currency";
+    public const string Revenue = "af_revenue";
+    public const string Quantity = "af_quantity";
+    public const string TutorialBegin = "af_tutorial_begin";
+    public const string TutorialProgress = "af_tutorial_progress";
+    public const string StartGame = "af_start_game";
+    public const string GameMode = "af_game_mode";
+    public const string FTD = "af_ftd";
+    public const string FirstSession = "af_first_session";
+    public const string SessionAfterOneDay = "af_session_after_one_day";
+    public const string SessionAfterThreeDays = "af_session_after_three_days";
+    public const string SessionAfterSevenDays = "af_session_after_seven_days";
+    public const string GoodDeviceSuffix = "_good";
+    public const string Success = "af_success";
 }
 
 public sealed class NoMarketing : IMarketing
@@ -92,6 +117,10 @@ public sealed class NoMarketing : IMarketing
     public string? GetAttributionId() => null;
 
     public void TrackEvent(string name, string parameterKey, string parameterValue)
+    {
+    }
+
+    public void TrackEvent(string name, IReadOnlyDictionary<string, string>? parameters)
     {
     }
 }

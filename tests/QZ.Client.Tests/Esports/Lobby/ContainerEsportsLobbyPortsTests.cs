@@ -120,6 +120,8 @@ public sealed class ContainerEsportsLobbyPortsTests
         public string? GetAttributionId() => null;
 
         public void TrackEvent(string name, string parameterKey, string parameterValue) => Tracked.Add(name + " " + parameterKey + "=" + parameterValue);
+
+        public void TrackEvent(string name, IReadOnlyDictionary<string, string>? parameters) => Tracked.Add(name);
     }
 
     private sealed class News : INewsFacts

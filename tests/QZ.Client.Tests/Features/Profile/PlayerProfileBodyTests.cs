@@ -136,6 +136,26 @@ public class PlayerProfileBodyTests : ClientScreenTest
         Assert.Equal(["WarBronze x5", "WarGold x2"], t.BadgeItems);
     }
 
+    [Theory]
+    [InlineData(0, "warBadgeWarBronze")]
+    [InlineData(1, "warBadgeWarGold")]
+    public void A_tap_on_a_profile_badge_names_it(int index, string key)
+    {
+        // The fixture's badges carry keys of their own; the shipped texts name the shipped ones.
+        Func<string, string> english = _ports.Texts;
+        _ports.Texts = k => k == key ? "Named " + k : english(k);
+        PlayerProfileTexts t = Build().Texts;
+        t.InitView(Profile());
+        Step();
+
+        Node[] items = [.. t.BadgesHolder.Children.Where(c => c.ActiveSelf)];
+        var item = items[index].Get<QZ.Client.Features.Wars.Country.Widgets.PlayerBadgeItem>()!;
+        Tap(item.Button!);
+        Step();
+
+        Assert.Equal("Named " + key, Controller.LastToast is { IsDestroyed: false } toast ? toast.TextRegular!.Text : null);
+    }
+
     [Fact]
     public void Each_badges_count_sits_beside_its_badge_inside_its_item_and_no_item_covers_another()
     {
@@ -148,7 +168,7 @@ public class PlayerProfileBodyTests : ClientScreenTest
 
         Node[] items = [.. t.BadgesHolder.Children.Where(c => c.ActiveSelf)];
         Assert.Equal(2, items.Length);
-        QZ.Platform.Graphics.RectF[] icons = [.. items.Select(i => WorldRect(i.Find("Icon")!))];
+        QZ.Platform.Graphics.RectF[] icons = [.. items.Select(i => WorldRect(i.Find("Badge")!))];
         for (int i = 0; i < items.Length; i++)
         {
             QZ.Platform.Graphics.RectF item = WorldRect(items[i]);

@@ -104,6 +104,7 @@ public sealed class InGamePurchaserBuyTests : System.IDisposable
             ApiBus = fresh.Models.Flows.ApiBus,
             Time = fresh.Models.Flows.Time,
             Logger = fresh.Models.Logger,
+            Marketing = fresh.Marketing,
         });
         using (purchaser)
         {

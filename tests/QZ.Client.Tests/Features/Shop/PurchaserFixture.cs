@@ -14,6 +14,8 @@ namespace QZ.Client.Tests.Features.Shop;
 /// <summary>The purchaser over a real player model and real buses in virtual time; the shows are recorded, flights land when a test says.</summary>
 internal sealed class PurchaserFixture : IDisposable
 {
+    public RecordingMarketing Marketing { get; } = new();
+
     public PurchaserFixture()
     {
         Player = new PlayerInfoModel(Models.Services, new PlayerInfoModelPorts());
@@ -28,6 +30,7 @@ internal sealed class PurchaserFixture : IDisposable
             ApiBus = Models.Flows.ApiBus,
             Time = Models.Flows.Time,
             Logger = Models.Logger,
+            Marketing = Marketing,
         });
         Models.Flows.Events.Async.QZSubscribe<ShopItemRefreshEvent>(Refreshes.Add);
         Models.Flows.Events.Async.QZSubscribe<ShopItemJumpEvent>(Jumps.Add);

@@ -643,6 +643,24 @@ public sealed class ShopLootTests : ClientScreenTest
     }
 
     [Theory]
+    // The offer's payment, cost and currency, then the store price the tile keeps.
+    [InlineData(PaymentType.RealCurrency, 9.99, " usd ", "9.99", "USD")]
+    [InlineData(PaymentType.RealCurrency, 500.4, "JPY", "500", "JPY")]
+    [InlineData(PaymentType.RealCurrency, 9.99, null, null, null)]
+    [InlineData(PaymentType.RealCurrency, double.NaN, "USD", null, null)]
+    [InlineData(PaymentType.Gems, 500.0, null, null, null)]
+    public void A_tile_keeps_the_store_price_of_a_real_money_offer_and_none_of_another(PaymentType payment, double cost, string? code, string? price, string? currency)
+    {
+        ShopOffer offer = LootData.Pass(80, 4, payment, cost);
+        offer.PaymentCurrencyCode = code;
+        SeasonPassShopItem tile = Pass(offer);
+
+        QZ.Client.Features.Shop.Widgets.ShopItemMetaData? kept = tile.Price.MetaData;
+        Assert.Equal(price is null ? null : decimal.Parse(price, System.Globalization.CultureInfo.InvariantCulture), kept?.ItemLocalizedPrice);
+        Assert.Equal(currency, kept?.ItemLocalizedCurrencyCode);
+    }
+
+    [Theory]
     // The server's word on the popup's pass, or on another offer: only the pass bought closes the popup.
     [InlineData(80, PlayerShopOfferStatus.Purchased, true)]
     [InlineData(80, PlayerShopOfferStatus.Processing, false)]

@@ -114,6 +114,7 @@ public sealed class AfterGameTests : InteractivesFixture
         FreeApp = free;
         Start(s => new InteractivesServices(Popups, new FakeLobbyPopupGates { IsLobbyActive = lobby, ShouldDisableUpdateInteractives = debugOff })
         {
+            Balances = s.Balances,
             Events = s.Events,
             Player = s.Player,
             IsFreeApp = s.IsFreeApp,

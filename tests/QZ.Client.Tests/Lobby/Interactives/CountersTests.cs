@@ -89,6 +89,7 @@ public sealed class CountersTests : InteractivesFixture
     {
         Start(s => new InteractivesServices(Popups, Gates)
         {
+            Balances = s.Balances,
             Events = s.Events,
             Player = s.Player,
             Logger = s.Logger,
@@ -117,7 +118,7 @@ public sealed class CountersTests : InteractivesFixture
     [InlineData("en-US", 0.0, "0.00")]
     public void Money_counts_into_its_text_with_two_decimals_of_the_chosen_language(string locale, double end, string shown)
     {
-        var balances = new Balances { RealBalance = 10 };
+        var balances = new FakeRewardBalances { RealBalance = 10 };
         Start(s => new InteractivesServices(Popups, Gates) { Balances = balances, Targets = new FakeInteractiveReach { NumberFormat = LanguageNumberFormat.For(locale) }, Logger = s.Logger });
         UiText text = Ui.Text(World.CreateNode("Money"), "Amount", QZ.Platform.Ui.Build.Anchor.Center, new System.Numerics.Vector2(300f, 80f), default, string.Empty);
 
@@ -131,7 +132,7 @@ public sealed class CountersTests : InteractivesFixture
     [Fact]
     public void Money_without_a_text_ends_exactly_at_its_end_value_in_the_model()
     {
-        var balances = new Balances { FunBalance = 1.1 };
+        var balances = new FakeRewardBalances { FunBalance = 1.1 };
         Start(s => new InteractivesServices(Popups, Gates) { Balances = balances, Logger = s.Logger });
 
         Interactives.CountFunMoney(2.9, 4.0 + (1.0 / 3.0), null);
@@ -143,21 +144,12 @@ public sealed class CountersTests : InteractivesFixture
     [Fact]
     public void Loyalty_stars_count_down_for_a_negative_addition()
     {
-        var balances = new Balances { CurrentLoyaltyPoints = 20 };
+        var balances = new FakeRewardBalances { CurrentLoyaltyPoints = 20 };
         Start(s => new InteractivesServices(Popups, Gates) { Balances = balances, Logger = s.Logger });
 
         Interactives.CountLoyaltyStars(-5);
         Run(0.6);
 
         Assert.Equal(15, balances.CurrentLoyaltyPoints);
-    }
-
-    private sealed class Balances : IRewardBalances
-    {
-        public double RealBalance { get; set; }
-
-        public double FunBalance { get; set; }
-
-        public int CurrentLoyaltyPoints { get; set; }
     }
 }

@@ -102,6 +102,7 @@ public abstract class InteractivesFixture : ClientScreenTest, IDisposable
         var reach = new FakeInteractiveReach { Root = () => Controller.Canvas.Node, Named = Find, LoadingShare = () => LoadingCoefficient, Tracked = Tracked };
         var services = new InteractivesServices(Popups, Gates)
         {
+            Balances = new FakeRewardBalances(),
             Logger = Log,
             Events = Models.Flows.Events,
             ApiBus = Models.Flows.ApiBus,

@@ -128,7 +128,7 @@ public sealed class LobbyVisibleTests : InteractivesFixture
     public async Task A_stage_up_opens_the_stage_list_by_mode_and_is_always_reported(GameMode mode, bool free, string? call)
     {
         FreeApp = free;
-        Start(s => new InteractivesServices(Popups, new FakeLobbyPopupGates { EsCanShowArenaUp = true }) { IsFreeApp = s.IsFreeApp, Reports = s.Reports, Logger = s.Logger });
+        Start(s => new InteractivesServices(Popups, new FakeLobbyPopupGates { EsCanShowArenaUp = true }) { Balances = s.Balances, IsFreeApp = s.IsFreeApp, Reports = s.Reports, Logger = s.Logger });
 
         await Interactives.TryShowPlayerStageUp(4, mode);
 
@@ -189,6 +189,7 @@ public sealed class LobbyVisibleTests : InteractivesFixture
 
     private InteractivesServices Adjust(InteractivesServices s) => new(Popups, new TestGates(this))
     {
+        Balances = s.Balances,
         Events = s.Events,
         Player = s.Player,
         IsFreeApp = s.IsFreeApp,

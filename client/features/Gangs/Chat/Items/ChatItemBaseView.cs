@@ -372,7 +372,8 @@ public partial class ChatItemBaseView : Component
         }
     }
 
-    private void ShowLikes(ChatItemBaseData record, int count)
+    /// <summary>Colours and writes the likes count; a reply writes it with group separators.</summary>
+    protected void ShowLikes(ChatItemBaseData record, int count, bool grouped = false)
     {
         if (record.LikesAmount is not { } amount)
         {
@@ -380,7 +381,7 @@ public partial class ChatItemBaseView : Component
         }
 
         amount.Color = count > 0 ? record.LikesColor : record.NoLikesColor;
-        amount.Text = Texts.Likes(count);
+        amount.Text = grouped ? Texts.GroupedLikes(count) : Texts.Likes(count);
     }
 
     private void PutBackFromFeed()

@@ -175,6 +175,7 @@ public sealed class ChatItemView : ChatItemBaseView
         if (IsReply)
         {
             SetSide(record);
+            ShowLikes(record, message.Likes ?? 0, grouped: true);
         }
 
         SetBase(feed);

@@ -20,6 +20,7 @@ public sealed class ChatTexts
 
     private readonly IGangChatPorts _ports;
     private readonly Dictionary<int, string> _likes = [];
+    private readonly Dictionary<int, string> _groupedLikes = [];
     private readonly Dictionary<GangMemberRole, string> _roles = [];
     private readonly Dictionary<long, (DateTime Until, string Text)> _ages = [];
     private readonly Dictionary<string, string> _cuts = new(StringComparer.Ordinal);
@@ -39,7 +40,12 @@ public sealed class ChatTexts
     public int Made { get; private set; }
 
     /// <summary>The likes line: "strLike" without likes, else the count in the likes text.</summary>
-    public string Likes(int count)
+    public string Likes(int count) => Likes(count, grouped: false);
+
+    /// <summary>The likes line of a reply: the count with group separators ("1,234").</summary>
+    public string GroupedLikes(int count) => Likes(count, grouped: true);
+
+    private string Likes(int count, bool grouped)
     {
         if (count <= 0)
         {
@@ -52,12 +58,15 @@ public sealed class ChatTexts
         {
             _likesTemplate = template;
             _likes.Clear();
+            _groupedLikes.Clear();
         }
 
-        if (!_likes.TryGetValue(count, out string? text))
+        Dictionary<int, string> table = grouped ? _groupedLikes : _likes;
+        if (!table.TryGetValue(count, out string? text))
         {
-            text = _ports.Localize(ChatItemBaseView.LikesWithParamKey, "likes", _ports.ReverseIfNeeded(count.ToString(CultureInfo.InvariantCulture)));
-            Put(_likes, count, text);
+            string digits = count.ToString(grouped ? "N0" : "D", CultureInfo.InvariantCulture);
+            text = _ports.Localize(ChatItemBaseView.LikesWithParamKey, "likes", _ports.ReverseIfNeeded(digits));
+            Put(table, count, text);
         }
 
         return text;

@@ -32,11 +32,15 @@ public sealed class BoostItemInfoPopup : PanelPopup
         ArgumentNullException.ThrowIfNull(opening);
         Boost = opening.Boost;
         Offer = opening.Offer;
+        MetaData = opening.MetaData;
     }
 
     public Boost? Boost { get; }
 
     public ShopOffer? Offer { get; }
+
+    /// <summary>The offer's store price, kept as the popup was opened with it.</summary>
+    public QZ.Client.Features.Shop.Widgets.ShopItemMetaData? MetaData { get; }
 
     public UiText TitleText { get; private set; } = null!;
 

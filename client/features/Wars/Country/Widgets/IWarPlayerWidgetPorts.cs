@@ -5,7 +5,7 @@ using QZ.Platform.Rendering;
 namespace QZ.Client.Features.Wars.Country.Widgets;
 
 /// <summary>What the war's player rows and badge items read and open: seasons, badge art, flags and the player profile.</summary>
-public interface IWarPlayerWidgetPorts
+public interface IWarPlayerWidgetPorts : IWarBadgePorts
 {
     IHostLogger Logger { get; }
 
@@ -15,13 +15,8 @@ public interface IWarPlayerWidgetPorts
     /// <summary>The resource key of a war badge; none for an unknown badge.</summary>
     string? BadgeResourceKey(int badgeId);
 
-    /// <summary>The badge's picture; none when the art has no data for the key.</summary>
-    Sprite? WarBadge(string resourceKey);
-
     Task<Sprite?> BadgeFlag(string countryCode);
 
     /// <summary>Opens the player information popup of that player.</summary>
     Task ShowPlayerProfile(string playerId);
-
-    string Localize(string key);
 }

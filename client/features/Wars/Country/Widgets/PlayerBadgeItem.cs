@@ -17,10 +17,13 @@ public sealed class PlayerBadgeItem : Component
 {
     public static readonly Vector2 Size = new(150f, 190f);
 
-    private readonly IWarPlayerWidgetPorts _ports;
+    /// <summary>The profile's row form: the badge on the left, its count beside it.</summary>
+    public static readonly Vector2 RowSize = new(84f, 44f);
+
+    private readonly IWarBadgePorts _ports;
     private string _badgeResourceKey = string.Empty;
 
-    private PlayerBadgeItem(IWarPlayerWidgetPorts ports)
+    private PlayerBadgeItem(IWarBadgePorts ports)
     {
         _ports = ports;
     }
@@ -34,7 +37,7 @@ public sealed class PlayerBadgeItem : Component
     public Button? Button { get; private set; }
 
     /// <summary>Builds an item under <paramref name="parent"/>; <paramref name="tappable"/> gives it the button that names it.</summary>
-    public static PlayerBadgeItem Build(UiBuilder ui, Node parent, IWarPlayerWidgetPorts ports, Vector2 position = default, bool tappable = true)
+    public static PlayerBadgeItem Build(UiBuilder ui, Node parent, IWarBadgePorts ports, Vector2 position = default, bool tappable = true)
     {
         ArgumentNullException.ThrowIfNull(ui);
         ArgumentNullException.ThrowIfNull(parent);
@@ -50,12 +53,37 @@ public sealed class PlayerBadgeItem : Component
         return item;
     }
 
+    /// <summary>
+    /// Builds the row form under <paramref name="parent"/>: the badge itself is the button that names it, and its
+    /// count sits beside it inside the item, so neighbouring items never cover it.
+    /// </summary>
+    public static PlayerBadgeItem BuildRow(UiBuilder ui, Node parent, IWarBadgePorts ports, string name)
+    {
+        ArgumentNullException.ThrowIfNull(ui);
+        ArgumentNullException.ThrowIfNull(parent);
+        ArgumentNullException.ThrowIfNull(ports);
+        Node root = ui.Rect(parent, name, Anchor.Left, RowSize, Vector2.Zero).Node;
+        UiImage badge = ui.Frame(root, "Badge", Anchor.Left, new Vector2(RowSize.Y, RowSize.Y), Vector2.Zero, "Panel");
+        badge.HitTarget = true;
+        Button button = badge.Node.Add(new Button());
+        UiText count = ui.Text(root, "Count", Anchor.Right, new Vector2(RowSize.X - RowSize.Y - 4f, RowSize.Y), Vector2.Zero, string.Empty, "Small");
+        count.Alignment = QZ.Platform.Text.TextAnchor.Left;
+        count.FitToBox = true;
+        count.HitTarget = false;
+        PlayerBadgeItem item = root.Add(new PlayerBadgeItem(ports) { Badge = badge, Count = count, Button = button });
+        button.Clicked += item.ShowBadgeName;
+        return item;
+    }
+
     public void InitView(string? resourceKey, int count)
     {
         _badgeResourceKey = resourceKey ?? string.Empty;
         if (_badgeResourceKey.Length > 0 && _ports.WarBadge(_badgeResourceKey) is { } sprite)
         {
+            // A badge is a whole picture: a sliced look it was made with would squeeze it into its corners.
             Badge.Sprite = sprite;
+            Badge.Kind = ImageKind.Simple;
+            Badge.Border = default;
             Badge.Color = ColorRgba.White;
         }
 

@@ -130,6 +130,21 @@ public sealed class EsportsResultsTests : ResultsScreenFixture
     }
 
     [Fact]
+    public void The_tutorial_prize_counts_the_bar_from_the_fun_balance_up_by_the_prize()
+    {
+        TutorialFinished = false;
+        TutorialFunMoney = 50;
+        Complete = ports => ports with { Prize = ports.Prize with { FunAccountBalance = () => 1000m } };
+        GameResultsSequence screen = Build();
+
+        screen.PlaySequence(Over(2, 1), true, false);
+        Advance(1);
+
+        ResultFlight flight = Assert.Single(Flights);
+        Assert.Equal((ResultFlightKind.FunMoney, 50m, 1050m), (flight.Kind, flight.Amount, flight.EndAmount));
+    }
+
+    [Fact]
     public void The_tournament_update_log_names_no_balance_or_amount()
     {
         TournamentUpdate = Prize(money: 987.65);

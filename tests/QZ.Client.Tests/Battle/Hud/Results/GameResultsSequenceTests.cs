@@ -33,6 +33,15 @@ public sealed class GameResultsSequenceTests : ResultsScreenFixture
     }
 
     [Fact]
+    public void Each_side_shows_its_country_as_the_texts_name_it()
+    {
+        GameResultsSequence screen = Build();
+        screen.PlaySequence(Over(2, 1), true, false);
+
+        Assert.Equal(("United States", "Germany"), (screen.Home.Country!.Text, screen.Visitor.Country!.Text));
+    }
+
+    [Fact]
     public void Without_the_local_id_among_the_results_the_sides_follow_the_player_index_with_a_warning()
     {
         Index = 1;

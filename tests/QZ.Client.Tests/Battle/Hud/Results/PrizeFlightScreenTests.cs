@@ -5,6 +5,7 @@ using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Battle.Hud.Results;
 using QZ.Client.Battle.Live;
 using QZ.Client.Esports.Lobby;
+using QZ.Client.Esports.Lobby.Bars;
 using QZ.Client.Lobby.Catalogue;
 using QZ.Client.Lobby.Interactives;
 using QZ.Client.Lobby.Particles;
@@ -29,6 +30,7 @@ public sealed class PrizeFlightScreenTests : ClientScreenTest, IDisposable
     private readonly ShellResultFlights _flights;
     private readonly Node _results;
     private readonly UiText _prize;
+    private readonly QZ.Client.Tests.Esports.Lobby.FakeEsportsBarPorts _bar;
 
     public PrizeFlightScreenTests()
         : base(appId: AppId.OrvelleEsports, localize: EnglishTexts.Get)
@@ -38,10 +40,13 @@ public sealed class PrizeFlightScreenTests : ClientScreenTest, IDisposable
         _services = new ServiceCollection().AddSingleton(Host.World).AddSingleton<TimeProvider>(Time).BuildServiceProvider();
         Controller.Services.Templates.AddEsportsCatalogue().AddEsportsBarScreens(_services);
 
-        // The bar over a player's accounts as the game holds them by then: the fun balance already with the prize.
+        // The bar over a player's accounts as the game holds them before the prize lands: 100 fun, 150 with the prize.
         var bar = new QZ.Client.Tests.Esports.Lobby.FakeEsportsBarPorts();
+        _bar = bar;
         bar.Real.Value = new QZ.Common.Shared.API.Money.MoneyAccount { AccountId = "r1", IsReal = true, Balance = 52.5, CurrencyCode = "USD" };
-        bar.Fun.Value = new QZ.Common.Shared.API.Money.MoneyAccount { AccountId = "f1", Balance = 150 };
+        bar.Fun.Value = new QZ.Common.Shared.API.Money.MoneyAccount { AccountId = "f1", Balance = 100 };
+        bar.RealAmount.Value = 52.5m;
+        bar.FunAmount.Value = 100m;
         bar.Stages = [new QZ.Common.Shared.API.GameModeStageInfo { GameMode = GameMode.EsportsReal, Stage = 2, RequiredTotalPrizesInUsd = 20 }];
         bar.RealMode.Value = new QZ.Common.Shared.API.PlayerGameMode { GameMode = GameMode.EsportsReal, Stage = 1, TotalPrizesInUsd = 5 };
         Controller.Services.Templates.ReplaceScreen(ES_TopUserInfoHolderPopup.TemplateName, () => new ES_TopUserInfoHolderPopup(bar));
@@ -54,7 +59,7 @@ public sealed class PrizeFlightScreenTests : ClientScreenTest, IDisposable
             IsFreeApp = static () => false,
             Logger = Log,
         }));
-        var interactives = lobby.Add(new UIInteractiveController(new InteractivesServices(new RecordingInteractivePopups(), new FakeLobbyPopupGates()) { Logger = Log, IsFreeApp = static () => false, Targets = new FakeInteractiveReach { Root = () => Controller.Canvas.Node, Named = Find } }, particles) { FlightsOnly = true });
+        var interactives = lobby.Add(new UIInteractiveController(new InteractivesServices(new RecordingInteractivePopups(), new FakeLobbyPopupGates()) { Balances = new EsportsRewardBalances(() => bar.RealAmount, () => bar.FunAmount, () => bar.Points), Logger = Log, IsFreeApp = static () => false, Targets = new FakeInteractiveReach { Root = () => Controller.Canvas.Node, Named = Find } }, particles) { FlightsOnly = true });
         _flights = new ShellResultFlights(() => Controller, () => interactives, Log, Time);
         UiImage panel = Ui.Frame(Controller.PopupsContainer, "Results", Anchor.Center, new Vector2(900f, 700f), Vector2.Zero, "Tooltip");
         _results = panel.Node;
@@ -103,6 +108,33 @@ public sealed class PrizeFlightScreenTests : ClientScreenTest, IDisposable
         AssertScreen("prize-flight-landed");
         Frames(1.5);
         Assert.True(bar.IsDestroyed);
+    }
+
+    [Fact]
+    public void The_lifted_bars_fun_balance_counts_up_to_the_prizes_end_once_the_first_coin_lands()
+    {
+        int landed = 0;
+        _flights.Fly(FunPrize(), () => landed++);
+        ES_TopUserInfoHolderPopup? bar = null;
+        var shown = new System.Collections.Generic.List<string>();
+        for (int i = 0; i < 300 && landed == 0; i++)
+        {
+            Step(1.0 / 30.0);
+            bar ??= World.FindComponent<ES_TopUserInfoHolderPopup>();
+            if (bar is { IsDestroyed: false } && (shown.Count == 0 || shown[^1] != bar.InfoBar.FunBalance.Text))
+            {
+                shown.Add(bar.InfoBar.FunBalance.Text);
+            }
+        }
+
+        Assert.Equal(1, landed);
+        Frames(0.6);
+
+        // From the balance held, through amounts between, to the end amount; the model keeps the end exactly.
+        Assert.Equal(150m, _bar.FunAmount.Value);
+        Assert.Equal("100.00", shown[0]);
+        Assert.Contains(shown, t => decimal.Parse(t, System.Globalization.CultureInfo.InvariantCulture) is > 100m and < 150m);
+        Assert.Equal("150.00", bar!.InfoBar.FunBalance.Text);
     }
 
     // The bar opened, but the counter the prize flies to is hidden: no particle leaves, the prize lands as the bar

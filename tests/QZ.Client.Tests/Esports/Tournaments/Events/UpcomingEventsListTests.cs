@@ -325,9 +325,90 @@ public sealed class UpcomingEventsListTests : UpcomingEventTest
         Assert.True(List.BottomPanelOpenButton.Node.ActiveSelf);
     }
 
+    // A point of a rectangle on the screen, by its share across (from the left) and up (from the bottom).
+    private Vector2 ScreenAt(UiRect rect, float across, float up)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        var world = new Vector3(corners[0].X + ((corners[2].X - corners[0].X) * across), corners[0].Y + ((corners[1].Y - corners[0].Y) * up), 0f);
+        return World.View.WorldToScreen(world);
+    }
+
+    [Theory]
+    [InlineData("tile")]
+    [InlineData("header")]
+    [InlineData("button")]
+    public void A_drag_starting_anywhere_on_the_list_lowers_the_raised_panel(string on)
+    {
+        Create();
+        Publish(Plain("a", ScheduledEventCategory.Practice), Plain("b", ScheduledEventCategory.Tournaments));
+        Step();
+
+        Vector2 from = on switch
+        {
+            "tile" => ScreenAt(List.Tiles["a"].Node.Get<UiRect>()!, 0.03f, 0.5f),
+            "header" => ScreenAt(List.Header(ScheduledEventCategory.Practice).Get<UiRect>()!, 0.5f, 0.5f),
+            _ => CenterOf(List.Tiles["a"].JoinButton),
+        };
+        Drag(from, new Vector2(0f, -200f));
+        PanelSettles();
+
+        Assert.False(List.IsBottomPanelShown);
+        Assert.True(List.BottomPanelOpenButton.Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void Dragged_up_the_list_brings_its_last_tournament_above_the_tab_bar_where_a_tap_reaches_it()
+    {
+        Create();
+        var events = new List<ScheduledEvent?> { Plain("p", ScheduledEventCategory.Practice), Plain("o", ScheduledEventCategory.OneVsOne) };
+        for (int i = 1; i <= 6; i++)
+        {
+            events.Add(Plain("t" + i, ScheduledEventCategory.Tournaments));
+        }
+
+        Publish([.. events]);
+        Step();
+        List.HandleBottomPanel();
+        PanelSettles();
+        UiRect last = List.Tiles["t6"].Node.Get<UiRect>()!;
+        float windowBottom = Corner(List.ContentWindow, 0);
+        Assert.True(Corner(last, 1) < windowBottom, "the last tournament starts out of the window");
+        Ports.Calls.Clear();
+        Tap(List.Tiles["t6"].JoinButton);
+        Assert.Empty(Ports.Calls);
+
+        for (int i = 0; i < 4; i++)
+        {
+            Drag(ScreenAt(List.ContentWindow, 0.5f, 0.5f), new Vector2(0f, -700f));
+            Step(0.05, 20);
+        }
+
+        Assert.True(Corner(last, 0) >= windowBottom - 1f, "the last tournament is wholly in the window");
+        Assert.True(Corner(last, 0) > Corner(_list.Bar, 1), "and above the tab bar");
+        Tap(List.Tiles["t6"].JoinButton);
+        Assert.NotEmpty(Ports.Calls);
+
+        // Scrolled back down, the first section shows again.
+        Drag(ScreenAt(List.ContentWindow, 0.5f, 0.5f), new Vector2(0f, 3000f));
+        Step(0.05, 20);
+        Assert.Equal(0f, List.Scroll.Offset.Y);
+    }
+
+    [Fact]
+    public void A_missing_option_s_warning_names_its_event()
+    {
+        Create();
+        Publish(Event("m42", ScheduledEventCategory.Tournaments, -Hour, 5 * Hour, options: [Option(id: 1), null]));
+
+        Assert.Contains("Got Event without args. m42 for args 1", Ports.Log.At(LogLevel.Warn));
+    }
+
     [Fact]
     public void A_swipe_on_the_list_still_reaches_the_page_scroller_around_it()
     {
+        // The lobby's pages: a sideways scroll view with the page snapping beside it.
+        Controller.MenusContainer.Add(new QZ.Platform.Ui.Widgets.ScrollView { Horizontal = true, Vertical = false });
         var outer = Controller.MenusContainer.Add(new OuterDrags());
         Create();
         Publish(Plain("a", ScheduledEventCategory.Practice));

@@ -155,6 +155,19 @@ public sealed class GangChatReplyQuoteTests : GangChatTest
     }
 
     [Fact]
+    public async Task A_replys_likes_count_carries_a_group_separator_and_a_plain_messages_does_not()
+    {
+        MessageGangFeed plain = Line("m1", "b", "hi", 3);
+        plain.Likes = 1234;
+        MessageGangFeed reply = Line("r1", "c", "count me in", 1, replyTo: "m1");
+        reply.Likes = 1234;
+        await OpenWith(plain, reply);
+
+        Assert.Equal(GangEnglish.Text("gangReplayLikesWithParam", "likes", "1,234"), Reply().ChatItemData.LikesAmount!.Text);
+        Assert.Equal(GangEnglish.Text("gangReplayLikesWithParam", "likes", "1234"), RowOf("m1").View.ChatItemData!.LikesAmount!.Text);
+    }
+
+    [Fact]
     public async Task A_shared_game_is_named_over_the_reply_as_on_its_own_item()
     {
         GameResultsGangFeed war = Shared("q", GangData.Me, [Player(GangData.Me, "Captain", gangWar: "gw1"), Player("b", "Bea")], [Result(GangData.Me, 2, true), Result("b", 1, false)]);
