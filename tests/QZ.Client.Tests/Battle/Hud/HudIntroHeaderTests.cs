@@ -115,6 +115,12 @@ public class HudIntroHeaderTests : HudMenuFixture
         Assert.Equal("Sit & Go", sequences.ArenaNumber!.Text);
         Assert.Equal(name is not null, sequences.ArenaName!.Node.ActiveSelf);
         Assert.Equal(name ?? string.Empty, sequences.ArenaName.Text);
+        if (key == "tourSitNGo")
+        {
+            sequences.ResetCountdownText();
+            Step();
+            AssertScreen("intro-header-sit-and-go");
+        }
     }
 
     private static QZ.Platform.Graphics.ColorRgba HeaderColour(string kind) => kind switch

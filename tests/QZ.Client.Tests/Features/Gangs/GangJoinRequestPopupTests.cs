@@ -56,6 +56,10 @@ public sealed class GangJoinRequestPopupTests : GangFlowTest
 
         Assert.Equal("You are invited to a gang", popup.Text.Text);
         Assert.True(popup.CancelButton.Node.ActiveInHierarchy);
+        if (nickname is null)
+        {
+            AssertScreen("invitation-without-inviter");
+        }
     }
 
     [Theory]
