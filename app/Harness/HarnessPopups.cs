@@ -23,11 +23,21 @@ public static class HarnessPopups
         nameof(UIController.ShowDeckSharedPopup),
     ];
 
+    /// <summary>
+    /// Catalogue operations whose popup only its own flow can take away: opened alone they would leave the player
+    /// no way back. The lootcart opening shows and closes the backdrop; a battle's draft shows and closes its screen.
+    /// </summary>
+    public static IReadOnlyDictionary<string, string> Withheld { get; } = new Dictionary<string, string>(StringComparer.Ordinal)
+    {
+        [nameof(QZ.Client.Lobby.FreeAppUIController.ShowDummyPopup)] = "the lootcart opening's backdrop, shown and closed by that flow only; open a lootcart instead",
+        ["ShowPick8Popup"] = "a battle's draft screen, shown and closed by the draft only; start a Pick 8 game instead",
+    };
+
     public static IReadOnlyList<string> Names { get; } =
     [
         .. ShellOwn,
-        .. FreeAppCatalogueTable.Entries.Where(e => e.ShowsPopup).Select(e => e.Operation),
-        .. EsportsCatalogueTable.Entries.Where(e => e.Operation != nameof(ESportsAppUIController.ShowFastTopUpPopup)).Select(e => e.Operation),
+        .. FreeAppCatalogueTable.Entries.Where(e => e.ShowsPopup && !Withheld.ContainsKey(e.Operation)).Select(e => e.Operation),
+        .. EsportsCatalogueTable.Entries.Where(e => e.Operation != nameof(ESportsAppUIController.ShowFastTopUpPopup) && !Withheld.ContainsKey(e.Operation)).Select(e => e.Operation),
     ];
 
     // The catalogue's stage list is an empty frame until its opener fills it: a script sees it as the lobby shows it.

@@ -242,6 +242,8 @@ public static class HarnessScript
                     : (null, string.Create(CultureInfo.InvariantCulture, $"needs a tile's column and row, each from 0 to {MaximalTile}"));
             case "wait" when words.Length == 2:
                 return Wait(line, text, words[1]);
+            case "popup" when words.Length == 2 && HarnessPopups.Withheld.TryGetValue(words[1], out string? withheld):
+                return (null, "is not offered: " + withheld);
             case "popup" when words.Length == 2:
                 return HarnessPopups.IsName(words[1])
                     ? (new OpenPopup(line, text, words[1]), null)

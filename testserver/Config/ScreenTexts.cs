@@ -544,6 +544,7 @@ public static class ScreenTexts
         // The gang invitation popup of a gang link.
         ("gangJoinAGang", "Join a gang"),
         ("gangInvitedToGangBy", "%name% invites you to a gang"),
+        ("gangInvitedToGang", "You are invited to a gang"),
         ("gangInviteAlreadyInGang", "You are in a gang already"),
         ("gangGangInfo", "Gang info"),
         ("gangGetGangProfileError", "The gang could not be found"),

@@ -77,6 +77,12 @@ public interface IDebugSimulations
     /// <summary>Closes the popups and flies cups into the lobby's medal bar of the mode; without that bar nothing is shown (logged).</summary>
     void RunCups(GameMode mode);
 
-    /// <summary>Shows the Pick 8 popup; completes once it is up, with false when none could be shown.</summary>
+    /// <summary>
+    /// Whether a battle's screen holds the draft's place: only a game's draft closes the Pick 8 popup, so outside
+    /// one it would leave the player no way back.
+    /// </summary>
+    bool CanShowPick8Popup { get; }
+
+    /// <summary>Shows the Pick 8 popup; completes once it is up, with false when none could be shown (none outside a game).</summary>
     Task<bool> ShowPick8Popup();
 }

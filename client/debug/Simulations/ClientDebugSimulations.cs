@@ -198,7 +198,9 @@ public sealed class ClientDebugSimulations(
         cups.Ignore(Logger);
     }
 
-    public async Task<bool> ShowPick8Popup() => Shell is { } shell && await shell.ShowPick8Popup().ConfigureAwait(true) is not null;
+    public bool CanShowPick8Popup => world?.FindComponent<QZ.Client.Battle.Pick8.Pick8Holder>() is not null;
+
+    public async Task<bool> ShowPick8Popup() => CanShowPick8Popup && Shell is { } shell && await shell.ShowPick8Popup().ConfigureAwait(true) is not null;
 
     public void GenerateSilentLogin() => network?.DebugGenerateSilentLogin();
 

@@ -41,7 +41,11 @@ public sealed partial class DebugPopup
         Task(rows, "EndOfWar", text("strDebugEndOfWar"), run, sims.SimulateEndOfWar);
         Task(rows, "EndOfWarSeason", text("strDebugEndOfWarSeason"), run, sims.SimulateEndOfWarSeason);
         rows.Action("SilentLogin", text("strDebugSilentLogin"), run, SilentLogin);
-        Task(rows, "Pick8Popup", text("strDebugPick8Popup"), text("strDebugShow"), OpenPick8Popup);
+        if (sims.CanShowPick8Popup)
+        {
+            Task(rows, "Pick8Popup", text("strDebugPick8Popup"), text("strDebugShow"), OpenPick8Popup);
+        }
+
         Task(rows, "PlayerReward", text("strDebugPlayerReward"), run, sims.SimulatePlayerReward);
         rows.Action("FakeLootbox", text("strDebugFakeLootbox"), text("strDebugOpen"), sims.SimulateFakeLootbox);
         rows.Action("EmptyLootbox", text("strDebugEmptyLootbox"), text("strDebugOpen"), sims.SimulateEmptyLootbox);

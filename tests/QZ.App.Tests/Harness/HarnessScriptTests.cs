@@ -111,6 +111,8 @@ public sealed class HarnessScriptTests : IDisposable
     [InlineData("popup Quit", "line 1: 'popup Quit' needs a show operation without arguments, such as ShowStartTrainingGamePopup or ShowSettingsPopup")]
     [InlineData("popup GetSideMenuPopup", "line 1: 'popup GetSideMenuPopup' needs a show operation without arguments, such as ShowStartTrainingGamePopup or ShowSettingsPopup")]
     [InlineData("popup ShowFastTopUpPopup", "line 1: 'popup ShowFastTopUpPopup' needs a show operation without arguments, such as ShowStartTrainingGamePopup or ShowSettingsPopup")]
+    [InlineData("popup ShowDummyPopup", "line 1: 'popup ShowDummyPopup' is not offered: the lootcart opening's backdrop, shown and closed by that flow only; open a lootcart instead")]
+    [InlineData("popup ShowPick8Popup", "line 1: 'popup ShowPick8Popup' is not offered: a battle's draft screen, shown and closed by the draft only; start a Pick 8 game instead")]
     [InlineData("popup showlevelupPopup", "line 1: 'popup showlevelupPopup' needs a show operation without arguments, such as ShowStartTrainingGamePopup or ShowSettingsPopup")]
     [InlineData("push", "line 1: 'push' needs one fixture: push FIXTURE")]
     [InlineData("push GameOver", "line 1: 'push GameOver' needs one of the fixtures ScheduledEvents, AppRatingOffer, MatchingNotAvailable, PlayerReward, InviteFriendReward, ClientShowURL, UpcomingEvents, SpecialDeals, SpecialDeal, NewMission, NewMissionsCycle, PendingMissionReward, EndOfSeason, RaidEndOfSeason, UpdatePrevSeasonResult, EsportsPrize, PersonalInfoStep")]

@@ -124,6 +124,8 @@ public static class GameMenuTemplates
 
         // Drawn over its neighbours while spectating; anywhere else it takes itself away when shown.
         closeSpectate.Node.Add(new QZ.Client.Battle.Hud.Replay.SpectateCloseButton(services.Controller));
+        GameMenu? built = null;
+        closeSpectate.Node.Add(new SpectateCloseSlot(() => built?.GameResultObject?.Get<GameResultsSequence>()?.Content));
 
         // End-of-match banners.
         UiImage win = ui.Frame(node, "MatchOverWin", Anchor.Center, new Vector2(900f, 260f), new Vector2(0f, 300f), "Panel");
@@ -174,7 +176,7 @@ public static class GameMenuTemplates
         });
         IntroHeaderTemplate.Build(ui, node, sequences);
 
-        GameMenu menu = root.Node.Add(new GameMenu
+        GameMenu menu = built = root.Node.Add(new GameMenu
         {
             Services = services,
             ParentOfDeck = deckParent,

@@ -18,6 +18,9 @@ namespace QZ.Client.Battle.Hud.Results;
 /// </summary>
 public static class GameResultsTemplates
 {
+    /// <summary>The results panel's size, centred on the reference screen.</summary>
+    public static readonly Vector2 ContentSize = new(980f, 1760f);
+
     public static GameResultsSequence Build(UiBuilder ui, Node parent, GameMenuServices services)
     {
         ArgumentNullException.ThrowIfNull(services);
@@ -65,7 +68,7 @@ public static class GameResultsTemplates
         ArgumentNullException.ThrowIfNull(ports);
         Func<string, string> text = ports.Localize;
         UiRect root = ui.Rect(parent, "GameResults", Anchor.Stretch);
-        UiImage content = ui.Frame(root.Node, "Content", Anchor.Center, new Vector2(980f, 1760f), Vector2.Zero, "ResultsPanel");
+        UiImage content = ui.Frame(root.Node, "Content", Anchor.Center, ContentSize, Vector2.Zero, "ResultsPanel");
 
         // Header: the mode's icon and label.
         UiImage battleIcon = ui.Frame(content.Node, "BattleIcon", Anchor.Top, new Vector2(90f, 90f), new Vector2(-330f, -30f), "BattleIcon");

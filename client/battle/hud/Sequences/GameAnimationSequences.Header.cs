@@ -89,16 +89,19 @@ public sealed partial class GameAnimationSequences
         }
         else if (game.GameMode == GameMode.Tournament)
         {
-            ArenaNumber!.Text = Localized("strSitAndGo");
-            if (Services.Battle.GameViewingMode == ViewingMode.RegularGame && Services.Header.Tournaments.IsDuringActiveTournament())
-            {
-                ArenaName!.Text = Localized(Services.Header.Tournaments.ActiveTournamentResourceKey() ?? string.Empty);
-                ArenaName.Node.SetActive(true);
-            }
-            else
-            {
-                ArenaName!.Node.SetActive(false);
-            }
+            string caption = Localized("strSitAndGo");
+            ArenaNumber!.Text = caption;
+            string? key = Services.Battle.GameViewingMode == ViewingMode.RegularGame && Services.Header.Tournaments.IsDuringActiveTournament()
+                ? Services.Header.Tournaments.ActiveTournamentResourceKey()
+                : null;
+            string name = string.IsNullOrEmpty(key) ? string.Empty : Localized(key);
+
+            // A tournament named as the caption, or with no name, would read twice or blank under it.
+            bool named = name.Length > 0 && !string.Equals(name, key, StringComparison.Ordinal)
+                && !name.StartsWith(QZ.Client.Core.Localization.LocalizationService.NoKey, StringComparison.Ordinal)
+                && !string.Equals(name.Trim(), caption.Trim(), StringComparison.OrdinalIgnoreCase);
+            ArenaName!.Text = named ? name : string.Empty;
+            ArenaName.Node.SetActive(named);
 
             colour = GameStartHeaderAnimationType.Tournament;
         }

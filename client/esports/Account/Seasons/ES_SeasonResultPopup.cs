@@ -65,9 +65,9 @@ public sealed class ES_SeasonResultPopup : PanelPopup
 
     /// <summary>
     /// How much lower than on other panels the presenter stands: this panel is tall, and on its top edge the
-    /// presenter's head would reach into the lobby's top bar.
+    /// presenter's head would reach into the lobby's top bar; it stands wholly inside the panel, in its top corner.
     /// </summary>
-    public const float PresenterDrop = 150f;
+    public const float PresenterDrop = 332f;
 
     protected override void Build(ScreenBuilder screen)
     {

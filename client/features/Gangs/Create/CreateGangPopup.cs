@@ -40,6 +40,7 @@ public sealed class CreateGangPopup : Component
     private readonly ReactiveProperty<string> _cupsText = new("0");
     private readonly ReactiveProperty<ColorRgba> _costColor = new(ColorRgba.White);
     private readonly ReactiveProperty<bool> _idle = new(true);
+    private readonly ReactiveProperty<string> _message = new(string.Empty);
     private IGangCreatePorts _ports = null!;
     private bool _creating;
 
@@ -63,6 +64,9 @@ public sealed class CreateGangPopup : Component
     public UiText CupsText { get; private set; } = null!;
 
     public UiText CostText { get; private set; } = null!;
+
+    /// <summary>What the page says of its own fields, in its own row under the price; empty while nothing is wrong.</summary>
+    public UiText Message { get; private set; } = null!;
 
     public Button GangTypeLeftArrow { get; private set; } = null!;
 
@@ -103,6 +107,12 @@ public sealed class CreateGangPopup : Component
         ui.Frame(price.Node, "Coin", Anchor.Right, new Vector2(70f, 70f), new Vector2(-250f, 0f), "CoinIcon");
         CostText = ui.Text(price.Node, "Cost", Anchor.Right, new Vector2(240f, 90f), Vector2.Zero, string.Empty, "Title");
         _costColor.Subscribe(CostText, static (color, text) => text.Color = color).OwnedBy(CostText.Node);
+
+        // Between the price and the create button, so it covers no row; it stays until the player types again.
+        Message = ui.Text(root, "Message", Anchor.TopStretch, new Vector2(-80f, 120f), new Vector2(0f, -750f), string.Empty, "Message").BindText(_message);
+        Message.Color = DisableColor;
+        GangName.ValueChanged += _ => _message.Value = string.Empty;
+        DescriptionInput.ValueChanged += _ => _message.Value = string.Empty;
 
         CreateButton = ui.Button(root, "Create", Anchor.Bottom, new Vector2(420f, 110f), new Vector2(0f, 40f), ports.Localize("gangCreate"));
         CreateButton.BindInteractable(_idle);
@@ -160,7 +170,10 @@ public sealed class CreateGangPopup : Component
         _cupsText.Value = CurrCups.ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>The create button: not while matching; the gold, or the gold bought for gems first; then the request.</summary>
+    /// <summary>
+    /// The create button: not while matching; the texts checked before any gold is bought, so no player pays for a
+    /// gang the page then refuses; the gold, or the gold bought for gems; then the request.
+    /// </summary>
     public async Task CreateGang()
     {
         if (_creating)
@@ -171,6 +184,11 @@ public sealed class CreateGangPopup : Component
         if (_ports.IsMatching)
         {
             _ports.Say(MatchingKey);
+            return;
+        }
+
+        if (!FieldsFilled())
+        {
             return;
         }
 
@@ -216,13 +234,13 @@ public sealed class CreateGangPopup : Component
             return;
         }
 
-        string name = GangName.Text.Trim();
-        string description = DescriptionInput.Text;
-        if (name.Length < 2 || description.Trim().Length < 3)
+        if (!FieldsFilled())
         {
-            _ports.Say(FillAllFieldsKey);
             return;
         }
+
+        string name = GangName.Text.Trim();
+        string description = DescriptionInput.Text;
 
         var request = new GangCreateRequest
         {
@@ -275,6 +293,19 @@ public sealed class CreateGangPopup : Component
         }
     }
 
+    /// <summary>A name of 2 letters and a description of 3, both trimmed; otherwise the page says so in its message row.</summary>
+    private bool FieldsFilled()
+    {
+        if (GangName.Text.Trim().Length < 2 || DescriptionInput.Text.Trim().Length < 3)
+        {
+            _message.Value = _ports.Localize(FillAllFieldsKey);
+            return false;
+        }
+
+        _message.Value = string.Empty;
+        return true;
+    }
+
     public void HandleGangCreateResponse(GangCreateResponse answer)
     {
         if (answer is not { Success: true })
@@ -306,6 +337,7 @@ public sealed class CreateGangPopup : Component
         _cupsText.Dispose();
         _costColor.Dispose();
         _idle.Dispose();
+        _message.Dispose();
         base.OnDestroyed();
     }
 

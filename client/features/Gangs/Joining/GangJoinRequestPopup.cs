@@ -25,6 +25,9 @@ public sealed class GangJoinRequestPopup : PanelPopup
     public const string TemplateName = "GangJoinRequestPopup";
     public const string TitleKey = "gangJoinAGang";
     public const string InvitedByKey = "gangInvitedToGangBy";
+
+    /// <summary>The text of an invitation that names no inviter (a link without one).</summary>
+    public const string InvitedKey = "gangInvitedToGang";
     public const string AlreadyInGangKey = "gangInviteAlreadyInGang";
     public const string GangInfoKey = "gangGangInfo";
     public const string ProfileErrorKey = "gangGetGangProfileError";
@@ -124,7 +127,9 @@ public sealed class GangJoinRequestPopup : PanelPopup
         Text.Markup = false;
         Text.Text = _opening.AlreadyInGang
             ? panel.Text(AlreadyInGangKey)
-            : _ports.Localize(InvitedByKey, "name", _opening.Nickname ?? string.Empty);
+            : string.IsNullOrWhiteSpace(_opening.Nickname)
+                ? panel.Text(InvitedKey)
+                : _ports.Localize(InvitedByKey, "name", _opening.Nickname);
         _infoShown.Value = _token.Length > 0;
         ButtonRow buttons = panel.Buttons();
         GangInfoButton = buttons.Add("GangInfo", GangInfoKey, onClick: () => _ = ShowGangInfo());

@@ -80,17 +80,25 @@ public sealed class RaidLootboxInfoPopup : PanelPopup, ICatalogueClass
             Boosted = panel.Ui.Frame(panel.Content, "Boosted", Anchor.TopLeft, new Vector2(190f, 56f), new Vector2(30f, -30f), "StarLit").Node;
             panel.Ui.Text(Boosted, "BoostedText", Anchor.Stretch, Vector2.Zero, Vector2.Zero, panel.Text("strLootInfoBoosted"), "Small");
             Boosted.SetActive(false);
+
+            // Shown only while a lootbox waits, where the rewards stand: never over them.
+            Description.Node.SetActive(false);
         }
 
         if (_opening.Lootbox is { } lootbox)
         {
-            Show(lootbox);
+            Show(lootbox.LootboxType, LootboxExtensions.IsCurrentlyUnlocking(lootbox, _ports.ServerNow));
+        }
+        else
+        {
+            // Opened with no lootbox of its own: the kind its template is for, as one ready to open.
+            Show(IsNationalTemplate ? LootboxType.National : LootboxType.RaidSideBonus, waiting: false);
         }
     }
 
-    private void Show(Lootbox lootbox)
+    private void Show(LootboxType type, bool waiting)
     {
-        bool national = lootbox.LootboxType == LootboxType.National;
+        bool national = type == LootboxType.National;
         Multiplier = 1d;
         Boosted?.SetActive(false);
         if (IsNationalTemplate && national && _ports.ActiveBoost(BoostType.ExtraNationalLootboxContent) is { } boost)
@@ -99,8 +107,7 @@ public sealed class RaidLootboxInfoPopup : PanelPopup, ICatalogueClass
             Boosted?.SetActive(true);
         }
 
-        LootName.Text = _ports.Localize("loot" + lootbox.LootboxType + "Cart");
-        bool waiting = LootboxExtensions.IsCurrentlyUnlocking(lootbox, _ports.ServerNow);
+        LootName.Text = _ports.Localize("loot" + type + "Cart");
         int stage;
         if (national)
         {

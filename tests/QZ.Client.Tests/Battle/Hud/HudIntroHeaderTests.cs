@@ -21,6 +21,8 @@ public class HudIntroHeaderTests : HudMenuFixture
         ["warWar"] = "War",
         ["strSitAndGo"] = "Sit & Go",
         ["tourSpring"] = "Spring Cup",
+        ["tourSitNGo"] = "Sit & Go",
+        ["tourShouted"] = "SIT & GO ",
         ["strRegularTime"] = "Regular time",
     };
 
@@ -79,6 +81,47 @@ public class HudIntroHeaderTests : HudMenuFixture
             sequences.ResetCountdownText();
             Step();
             AssertScreen("intro-header-war");
+        }
+    }
+
+    public static TheoryData<string?, ViewingMode, bool, string?> TournamentNames => new()
+    {
+        // the active tournament's key, how the game is watched, whether a tournament is active, the name under the caption
+        { "tourSpring", ViewingMode.RegularGame, true, "Spring Cup" },
+        { "tourSitNGo", ViewingMode.RegularGame, true, null },
+        { "tourShouted", ViewingMode.RegularGame, true, null },
+        { "tourUnknown", ViewingMode.RegularGame, true, null },
+        { null, ViewingMode.RegularGame, true, null },
+        { "", ViewingMode.RegularGame, true, null },
+        { "tourSpring", ViewingMode.RegularGame, false, null },
+        { "tourSpring", ViewingMode.Spectating, true, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(TournamentNames))]
+    public async Task A_sit_and_go_names_its_tournament_under_the_caption_only_when_the_name_says_something_else(string? key, ViewingMode mode, bool active, string? name)
+    {
+        Game = BattleFixture.Game();
+        Game.GameMode = GameMode.Tournament;
+        Game.GameType = GameType.Battle;
+        Configure(s => new GameMenuServices(s.Controller, s.Ui)
+        {
+            Game = s.Game with { LocalPlayerId = () => "p0", IsDuringActiveTournament = () => active },
+            Localize = k => Texts.TryGetValue(k, out string? text) ? text : "NOKEY:" + k,
+            IntroHeader = Facts with { Tournaments = new() { ActiveTournamentResourceKey = () => key } },
+        });
+
+        GameMenu menu = await Open(mode);
+        GameAnimationSequences sequences = menu.Node.Get<GameAnimationSequences>()!;
+
+        Assert.Equal("Sit & Go", sequences.ArenaNumber!.Text);
+        Assert.Equal(name is not null, sequences.ArenaName!.Node.ActiveSelf);
+        Assert.Equal(name ?? string.Empty, sequences.ArenaName.Text);
+        if (key == "tourSitNGo")
+        {
+            sequences.ResetCountdownText();
+            Step();
+            AssertScreen("intro-header-sit-and-go");
         }
     }
 

@@ -8,6 +8,8 @@ using QZ.Common;
 using QZ.Common.Shared;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.GameComponents;
+using QZ.Platform.Scenes;
+using QZ.Client.Tests.Ui;
 
 namespace QZ.Client.Tests.Battle.Hud;
 
@@ -69,6 +71,28 @@ public sealed class HudScreenTests : HudMenuFixture
         Step(0.25, 2);
         Assert.Equal("3", results.Home.Flags!.Text);
         AssertScreen("results");
+    }
+
+    [Fact]
+    public async Task The_spectators_close_stands_in_its_column_during_the_game_and_inside_the_results_corner_once_they_show()
+    {
+        GameMenu menu = await Open(ViewingMode.Spectating);
+        Step(0.25, 2);
+        Node close = menu.CloseSpectateButton!.Node;
+        Node timer = menu.TimerObject!.Node;
+        Assert.True(close.ActiveInHierarchy);
+        LayoutBounds.AssertClearOf(close, [timer]);
+
+        GameResultsSequence results = menu.GetGameAnimationSequences()!.GameResults!;
+        results.PlaySequence(Over(5, 1, rank: 12, gold: 30), true, false);
+        Step(0.25, 2);
+
+        // Wholly inside the panel (not across its edge), clear of its title, and drawn over it.
+        Assert.True(close.ActiveInHierarchy);
+        LayoutBounds.AssertInside([close], results.Content!);
+        LayoutBounds.AssertClearOf(close, [results.BattleIconText!.Node, results.HomeRect!, results.VisitorRect!]);
+        Assert.Same(close, close.Parent!.Children[^1]);
+        AssertScreen("spectated-results");
     }
 
     [Fact]

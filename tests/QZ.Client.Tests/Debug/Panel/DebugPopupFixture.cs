@@ -79,6 +79,8 @@ internal sealed class FakeSimulations : IDebugSimulations
 
     public bool Pick8Shown { get; set; } = true;
 
+    public bool CanShowPick8Popup { get; set; } = true;
+
     public async Task<bool> ShowPick8Popup()
     {
         await Run(nameof(ShowPick8Popup)).ConfigureAwait(true);

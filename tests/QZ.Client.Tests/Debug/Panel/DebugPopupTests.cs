@@ -297,6 +297,16 @@ public sealed class DebugPopupTests : DebugPopupFixture
     }
 
     [Fact]
+    public async Task Outside_a_game_the_panel_offers_no_pick8_row()
+    {
+        Ports.Fakes.CanShowPick8Popup = false;
+        await Open();
+
+        Assert.Null(Panel.Column.FindChild("Pick8Popup"));
+        Assert.NotNull(Panel.Column.FindChild("PlayerReward"));
+    }
+
+    [Fact]
     public async Task Registered_sections_follow_the_panels_own_under_their_headers_in_order()
     {
         Ports.Extra.Add(new LabelSection("Device"));

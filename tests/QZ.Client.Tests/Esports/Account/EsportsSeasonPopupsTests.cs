@@ -211,7 +211,7 @@ public sealed class EsportsSeasonPopupsTests : ClientScreenTest
     }
 
     [Fact]
-    public void The_season_results_presenter_stands_clear_of_the_lobbys_top_bar()
+    public void The_season_results_presenter_stands_inside_its_popup_clear_of_the_lobbys_top_bar()
     {
         ES_SeasonResultPopup popup = Controller.ShowMadeScreen(ES_SeasonResultPopup.TemplateName, new ES_SeasonResultPopup(_ports, new(Season())))!;
         Step();
@@ -221,6 +221,10 @@ public sealed class EsportsSeasonPopupsTests : ClientScreenTest
         var bar = new QZ.Platform.Graphics.RectF(-540f, 960f - QZ.Client.Esports.Lobby.Bars.ES_EconomyBar.Height, 1080f, QZ.Client.Esports.Lobby.Bars.ES_EconomyBar.Height);
         Assert.False(LayoutBounds.Intersects(presenter, bar), $"the presenter reaches {presenter.Bottom} into the bar from {bar.Y}");
         LayoutBounds.AssertClearOf(popup.CharecterHolder, [popup.MedalsTransform, popup.Blocks.CashbackHolder]);
+
+        // Inside its popup, not standing out of it over the lobby; clear of the popup's close.
+        LayoutBounds.AssertInside([popup.CharecterHolder], popup.CharecterHolder.Parent!);
+        LayoutBounds.AssertClearOf(popup.CharecterHolder, [popup.CharecterHolder.Parent!.FindChild("Close")!]);
     }
 
     [Fact]

@@ -114,7 +114,7 @@ public sealed class GangCreateTests : GangFlowTest
 
     public static TheoryData<string, string, string?, string?> Texts() => new()
     {
-        // typed name, typed description, the name and description sent (none: "strFillAllFields", nothing sent)
+        // typed name, typed description, the name and description sent (none: the page's message row asks for every field, nothing sent)
         { "Wo", "abc", "Wo", "abc" },
         { "W", "abc", null, null },
         { "   Wolves  ", "abc ", "Wolves", "abc " },
@@ -140,7 +140,8 @@ public sealed class GangCreateTests : GangFlowTest
         if (sentName is null)
         {
             Assert.Empty(Requests);
-            Assert.Equal(["strFillAllFields"], _ports.Said);
+            Assert.Equal("Please fill in every field", Page.Message.Text);
+            Assert.Empty(_ports.Said);
             Assert.False(Page.IsCreating);
             Assert.True(pressed.IsCompleted);
             return;
@@ -176,17 +177,51 @@ public sealed class GangCreateTests : GangFlowTest
         Assert.Equal((999, (int?)10), (Requests[0].GoldCost, Requests[0].GemsToConvertToMissingGold));
     }
 
-    [Fact]
-    public async Task Short_of_gold_the_popup_comes_before_the_text_checks()
+    [Theory]
+    [InlineData("", "")]
+    [InlineData("W", "We howl")]
+    [InlineData("Wolves", "ab")]
+    public async Task Short_of_gold_with_a_field_unfilled_the_page_asks_for_the_fields_before_offering_any_gold(string name, string description)
     {
         _ports.GoldValue.Value = 0;
         _ports.GemsValue = 500;
-        Fill("", "");
+        Fill(name, description);
 
         await Page.CreateGang();
 
+        Assert.Empty(_ports.Offers);
+        Assert.Empty(_ports.Shops);
+        Assert.Empty(Requests);
+        Assert.Equal("Please fill in every field", Page.Message.Text);
+        if (name.Length == 0)
+        {
+            Step();
+            AssertScreen("create-page-fields-unfilled");
+        }
+
+        // Typing clears the message; once the fields are filled, the gold is offered.
+        Fill();
+        Assert.Equal(string.Empty, Page.Message.Text);
+        await Page.CreateGang();
         Assert.Single(_ports.Offers);
-        Assert.Empty(_ports.Said);
+        Assert.Equal(string.Empty, Page.Message.Text);
+    }
+
+    [Fact]
+    public async Task The_fields_are_checked_again_when_the_bought_gold_comes()
+    {
+        _ports.GoldValue.Value = 0;
+        _ports.GemsValue = 500;
+        Fill();
+        await Page.CreateGang();
+        (int missing, int gems, Action<int, int> bought) = Assert.Single(_ports.Offers);
+
+        Page.GangName.Text = string.Empty;
+        bought(missing, gems);
+        Step();
+
+        Assert.Empty(Requests);
+        Assert.Equal("Please fill in every field", Page.Message.Text);
     }
 
     public static TheoryData<string, int, string?, int?> Conversions() => new()

@@ -47,6 +47,22 @@ public sealed class GangJoinRequestPopupTests : GangFlowTest
     }
 
     [Theory]
+    [InlineData("T", null)]
+    [InlineData("T", "")]
+    [InlineData(null, "   ")]
+    public async Task An_invitation_that_names_no_inviter_says_so_without_a_blank_or_a_placeholder(string? token, string? nickname)
+    {
+        GangJoinRequestPopup popup = await Show(token, nickname);
+
+        Assert.Equal("You are invited to a gang", popup.Text.Text);
+        Assert.True(popup.CancelButton.Node.ActiveInHierarchy);
+        if (nickname is null)
+        {
+            AssertScreen("invitation-without-inviter");
+        }
+    }
+
+    [Theory]
     [InlineData("T", true)]
     [InlineData("", false)]
     public async Task A_player_in_a_gang_is_told_so_and_may_still_look_at_the_gang_of_a_token(string token, bool offered)

@@ -130,6 +130,24 @@ public class RaidLootboxInfoPopupTests : ClientScreenTest
         Assert.Empty(Log.At(QZ.Common.Log.LogLevel.Warn));
     }
 
+    [Theory]
+    [InlineData(true, "National cart", "Arena 1", "100 - 200", "x2|x1")]
+    [InlineData(false, "Raid bonus cart", "Street 1", "50", "")]
+    public async System.Threading.Tasks.Task Opened_with_no_lootbox_it_shows_its_kinds_contents_at_the_players_stage_and_no_description_over_them(bool national, string name, string stage, string gold, string rows)
+    {
+        RaidLootboxInfoPopup? popup = await Controller.ShowScreen<RaidLootboxInfoPopup, RaidLootboxInfoOpening>(national ? RaidLootboxInfoPopup.NationalTemplateName : RaidLootboxInfoPopup.RaidTemplateName, new(null));
+        Assert.NotNull(popup);
+        Step(0.25, 4);
+
+        Assert.Equal((name, stage, gold, rows), (popup.LootName.Text, popup.LootStage.Text, popup.Contents.Gold.Text, Rows(popup)));
+        Assert.False(popup.Description?.Node.ActiveSelf ?? false);
+        Assert.True(popup.Rewards.ActiveSelf);
+        if (national)
+        {
+            AssertScreen("national-lootbox-opened-bare");
+        }
+    }
+
     [Fact]
     public void Capture_boosted_national_lootbox()
     {
