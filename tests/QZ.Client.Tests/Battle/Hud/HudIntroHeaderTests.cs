@@ -106,6 +106,7 @@ public class HudIntroHeaderTests : HudMenuFixture
         Game.GameType = GameType.Battle;
         Configure(s => new GameMenuServices(s.Controller, s.Ui)
         {
+            Spectate = s.Spectate, ChatMute = s.ChatMute, Rules = s.Rules,
             Game = s.Game with { LocalPlayerId = () => "p0", IsDuringActiveTournament = () => active },
             Localize = k => Texts.TryGetValue(k, out string? text) ? text : "NOKEY:" + k,
             IntroHeader = Facts with { Tournaments = new() { ActiveTournamentResourceKey = () => key } },
