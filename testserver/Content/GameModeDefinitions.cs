@@ -115,13 +115,17 @@ internal static class GameModeDefinitions
         return Entity(ContentIds.TrainingMode, "TrainingGround", GameEntityType.GameModeConfiguration, configuration, Trainer(), Tutorial());
     }
 
-    /// <summary>The guided first battle: the ladder's board and energy against the trainer of the player's tutorial phase.</summary>
     /// <summary>A developer's test game, and a saved one replayed (the client plays either as a test game): the ladder's board.</summary>
     public static GameEntity TestGame() =>
         Entity(ContentIds.TestMode, ContentSet.TestModeName, GameEntityType.GameModeConfiguration, Configuration(GameType.Test));
 
-    public static GameEntity TutorialGame() =>
-        Entity(ContentIds.TutorialMode, "TutorialGround", GameEntityType.GameModeConfiguration, Configuration(GameType.Tutorial));
+    /// <summary>The guided battles: the ladder's board with a tree on it, the one the tutorial's tree step speaks of.</summary>
+    public static GameEntity TutorialGame()
+    {
+        BaseGameConfiguration configuration = Configuration(GameType.Tutorial);
+        configuration.NaturalEntities = [NaturalDefinitions.TutorialTree()];
+        return Entity(ContentIds.TutorialMode, "TutorialGround", GameEntityType.GameModeConfiguration, configuration);
+    }
 
     /// <summary>
     /// The general configuration: offline games take their trainer levels and computer players from here, the
@@ -141,8 +145,10 @@ internal static class GameModeDefinitions
             ],
             AIConfiguration =
             [
-                Computer(1, firstCardMs: 6000, minGapSeconds: 4, maxGapSeconds: 9, cardsLevelOffset: -2),
-                Computer(2, firstCardMs: 4000, minGapSeconds: 3, maxGapSeconds: 6, cardsLevelOffset: -1),
+                // The tutorial's two guided battles play levels 1 and 2: a rival that hardly plays, then one that
+                // fights back, both weak enough that the player who follows the hand wins.
+                Computer(1, firstCardMs: 20000, minGapSeconds: 14, maxGapSeconds: 20, cardsLevelOffset: -3),
+                Computer(2, firstCardMs: 9000, minGapSeconds: 7, maxGapSeconds: 12, cardsLevelOffset: -2),
                 Computer(3, firstCardMs: 2500, minGapSeconds: 1, maxGapSeconds: 4, cardsLevelOffset: 0),
             ],
         };
