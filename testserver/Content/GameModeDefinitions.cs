@@ -147,7 +147,7 @@ internal static class GameModeDefinitions
             [
                 // The tutorial's two guided battles play levels 1 and 2: a rival that hardly plays, then one that
                 // fights back, both weak enough that the player who follows the hand wins.
-                Computer(1, firstCardMs: 20000, minGapSeconds: 14, maxGapSeconds: 20, cardsLevelOffset: -3),
+                Computer(1, firstCardMs: 15000, minGapSeconds: 12, maxGapSeconds: 15, cardsLevelOffset: -3),
                 Computer(2, firstCardMs: 9000, minGapSeconds: 7, maxGapSeconds: 12, cardsLevelOffset: -2),
                 Computer(3, firstCardMs: 2500, minGapSeconds: 1, maxGapSeconds: 4, cardsLevelOffset: 0),
             ],
