@@ -139,15 +139,18 @@ internal static class GameModeDefinitions
         {
             TrainerLevelConfiguration =
             [
-                new TrainerLevelConfiguration { TrainerLevel = 1, GamePhasesActive = false, AIActive = true, AIDifficulty = 1 },
+                // The tutorial's first guided battle: its computer player holds the other side and places no card
+                // (difficulty 0); the second battle's rival "fights back" at level 2.
+                new TrainerLevelConfiguration { TrainerLevel = 1, GamePhasesActive = false, AIActive = true, AIDifficulty = 0 },
                 new TrainerLevelConfiguration { TrainerLevel = 2, GamePhasesActive = true, AIActive = true, AIDifficulty = 2 },
                 new TrainerLevelConfiguration { TrainerLevel = 3, GamePhasesActive = true, AIActive = true, AIDifficulty = 3 },
             ],
             AIConfiguration =
             [
-                // The tutorial's two guided battles play levels 1 and 2: a rival that hardly plays, then one that
-                // fights back, both weak enough that the player who follows the hand wins.
-                Computer(1, firstCardMs: 15000, minGapSeconds: 12, maxGapSeconds: 15, cardsLevelOffset: -3),
+                Computer(1, firstCardMs: 6000, minGapSeconds: 4, maxGapSeconds: 9, cardsLevelOffset: -2),
+
+                // The tutorial's second guided battle: a rival that fights back, slowly and with weaker cards, so
+                // the player who follows the hand wins.
                 Computer(2, firstCardMs: 9000, minGapSeconds: 7, maxGapSeconds: 12, cardsLevelOffset: -2),
                 Computer(3, firstCardMs: 2500, minGapSeconds: 1, maxGapSeconds: 4, cardsLevelOffset: 0),
             ],
