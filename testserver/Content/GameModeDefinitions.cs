@@ -147,6 +147,8 @@ internal static class GameModeDefinitions
             ],
             AIConfiguration =
             [
+                // Difficulty 0: the engine's computer player holds its side and places nothing.
+                Computer(0, firstCardMs: 6000, minGapSeconds: 4, maxGapSeconds: 9, cardsLevelOffset: -2),
                 Computer(1, firstCardMs: 6000, minGapSeconds: 4, maxGapSeconds: 9, cardsLevelOffset: -2),
 
                 // The tutorial's second guided battle: a rival that fights back, slowly and with weaker cards, so
