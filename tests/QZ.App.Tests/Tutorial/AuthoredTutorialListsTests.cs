@@ -81,6 +81,14 @@ public sealed class AuthoredTutorialListsTests
             list.Steps.TakeLast(2).Select(s => (s.StepName, s.StepTriggerName)));
     }
 
+    // The first guided battle's win shows the tutorial lootbox among the results by its type's name.
+    [Fact]
+    public void The_tutorial_lootbox_the_first_win_brings_is_named_on_the_results()
+    {
+        var served = ScreenTexts.All.Select(t => t.Key).ToHashSet(StringComparer.Ordinal);
+        Assert.Contains(QZ.Client.Battle.Hud.Results.GameResultsSequence.LootKey(QZ.Common.LootboxType.Tutorial), served);
+    }
+
     [Theory]
     [MemberData(nameof(Flavours))]
     public void Every_text_of_a_list_is_served(string flavour)
