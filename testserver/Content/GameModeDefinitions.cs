@@ -153,7 +153,7 @@ internal static class GameModeDefinitions
 
                 // The tutorial's second guided battle: a rival that fights back, slowly and with weaker cards, so
                 // the player who follows the hand wins.
-                Computer(2, firstCardMs: 9000, minGapSeconds: 7, maxGapSeconds: 12, cardsLevelOffset: -2),
+                Computer(2, firstCardMs: 12000, minGapSeconds: 10, maxGapSeconds: 15, cardsLevelOffset: -3),
                 Computer(3, firstCardMs: 2500, minGapSeconds: 1, maxGapSeconds: 4, cardsLevelOffset: 0),
             ],
         };
