@@ -151,9 +151,8 @@ internal static class GameModeDefinitions
                 Computer(0, firstCardMs: 6000, minGapSeconds: 4, maxGapSeconds: 9, cardsLevelOffset: -2),
                 Computer(1, firstCardMs: 6000, minGapSeconds: 4, maxGapSeconds: 9, cardsLevelOffset: -2),
 
-                // The tutorial's second guided battle: a rival that fights back, slowly and with weaker cards, so
-                // the player who follows the hand wins.
-                Computer(2, firstCardMs: 12000, minGapSeconds: 10, maxGapSeconds: 15, cardsLevelOffset: -3),
+                // The tutorial's second guided battle (and the local trainer battle): a rival that fights back.
+                Computer(2, firstCardMs: 4000, minGapSeconds: 3, maxGapSeconds: 6, cardsLevelOffset: -1),
                 Computer(3, firstCardMs: 2500, minGapSeconds: 1, maxGapSeconds: 4, cardsLevelOffset: 0),
             ],
         };
