@@ -12,6 +12,12 @@ namespace QZ.TestServer.Content;
 internal static class GameModeDefinitions
 {
     public const float InitialQuarks = 5f;
+
+    /// <summary>
+    /// The trainer level of the tutorial's second battle, of its own: the local trainer battle plays level 2, the
+    /// e-sports side menu's trainer game level 4.
+    /// </summary>
+    public const int TutorialRivalLevel = 5;
     public const float MaxQuarks = 10f;
 
     /// <summary>Three minutes of normal play, one of double energy, then a minute of sudden death on a tie.</summary>
@@ -144,6 +150,10 @@ internal static class GameModeDefinitions
                 new TrainerLevelConfiguration { TrainerLevel = 1, GamePhasesActive = false, AIActive = true, AIDifficulty = 0 },
                 new TrainerLevelConfiguration { TrainerLevel = 2, GamePhasesActive = true, AIActive = true, AIDifficulty = 2 },
                 new TrainerLevelConfiguration { TrainerLevel = 3, GamePhasesActive = true, AIActive = true, AIDifficulty = 3 },
+
+                // The tutorial's second guided battle: a rival that fights back, later, less often and with weaker
+                // cards than the trainer's own levels, so the player who follows the hand wins.
+                new TrainerLevelConfiguration { TrainerLevel = TutorialRivalLevel, GamePhasesActive = true, AIActive = true, AIDifficulty = 4 },
             ],
             AIConfiguration =
             [
@@ -154,6 +164,7 @@ internal static class GameModeDefinitions
                 // The tutorial's second guided battle (and the local trainer battle): a rival that fights back.
                 Computer(2, firstCardMs: 4000, minGapSeconds: 3, maxGapSeconds: 6, cardsLevelOffset: -1),
                 Computer(3, firstCardMs: 2500, minGapSeconds: 1, maxGapSeconds: 4, cardsLevelOffset: 0),
+                Computer(4, firstCardMs: 12000, minGapSeconds: 10, maxGapSeconds: 15, cardsLevelOffset: -3),
             ],
         };
 
@@ -163,7 +174,7 @@ internal static class GameModeDefinitions
     private static BaseTutorial Tutorial() =>
         new()
         {
-            TrainerLevelPerPhase = [1, 2, 3],
+            TrainerLevelPerPhase = [1, TutorialRivalLevel, 3],
             TutorialLootPerPhase =
             [
                 // The first lootbox brings the copies the lobby tour's Veldric upgrade takes.

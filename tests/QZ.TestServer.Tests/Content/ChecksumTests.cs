@@ -11,7 +11,7 @@ public class ChecksumTests
     /// change of the content: run this test, check that the content change was meant, and paste the
     /// value from the failure message here.
     /// </summary>
-    private const long Golden = 9087912658533137341L;
+    private const long Golden = 9087913164519229429L;
 
     [Fact]
     public void The_database_checksum_is_pinned()
