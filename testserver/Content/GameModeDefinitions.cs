@@ -145,9 +145,7 @@ internal static class GameModeDefinitions
         {
             TrainerLevelConfiguration =
             [
-                // The tutorial's first guided battle: its computer player holds the other side and places no card
-                // (difficulty 0); the second battle's rival "fights back" at level 2.
-                new TrainerLevelConfiguration { TrainerLevel = 1, GamePhasesActive = false, AIActive = true, AIDifficulty = 0 },
+                new TrainerLevelConfiguration { TrainerLevel = 1, GamePhasesActive = false, AIActive = true, AIDifficulty = 1 },
                 new TrainerLevelConfiguration { TrainerLevel = 2, GamePhasesActive = true, AIActive = true, AIDifficulty = 2 },
                 new TrainerLevelConfiguration { TrainerLevel = 3, GamePhasesActive = true, AIActive = true, AIDifficulty = 3 },
 
@@ -157,13 +155,11 @@ internal static class GameModeDefinitions
             ],
             AIConfiguration =
             [
-                // Difficulty 0: the engine's computer player holds its side and places nothing.
-                Computer(0, firstCardMs: 6000, minGapSeconds: 4, maxGapSeconds: 9, cardsLevelOffset: -2),
                 Computer(1, firstCardMs: 6000, minGapSeconds: 4, maxGapSeconds: 9, cardsLevelOffset: -2),
-
-                // The tutorial's second guided battle (and the local trainer battle): a rival that fights back.
                 Computer(2, firstCardMs: 4000, minGapSeconds: 3, maxGapSeconds: 6, cardsLevelOffset: -1),
                 Computer(3, firstCardMs: 2500, minGapSeconds: 1, maxGapSeconds: 4, cardsLevelOffset: 0),
+
+                // The tutorial's second guided battle's rival.
                 Computer(4, firstCardMs: 12000, minGapSeconds: 10, maxGapSeconds: 15, cardsLevelOffset: -3),
             ],
         };
