@@ -43,11 +43,12 @@ public static class CommandLine
         var seasoned = new Option<bool>("--seasoned") { Description = "With the hosted server: its new accounts have played the tutorial and hold every card (or what --accounts gives), so a fresh data folder reaches the lobby; without it (and without --accounts, --tutorial and --scenario) a fresh data folder starts as a new player: the tutorial first, the starting deck only, no nickname yet." };
         var exhibition = new Option<bool>("--exhibition") { Description = "With the hosted server: two computer players play one game after another, so the TV always has a live game." };
         var clockRate = Switch<int>("--clock-rate", "N", $"Run the clock of the client and of the hosted server (or of a local battle) N times faster, 1 to {MaxClockRate}.", ClockRate);
+        var fastTutorial = new Option<bool>("--fast-tutorial") { Description = "With --clock-rate: the faster clock starts at the end of the start-up rather than in the lobby, so the tutorial's first battle runs at that rate too (for tests and scripts; never saved)." };
         var defaults = new HostOptions();
         var script = Switch<(string Path, IReadOnlyList<ScriptStep> Steps)>("--script", "FILE", $"Run the steps of FILE, one a line ({HarnessScript.Steps}), then exit; exit code 3 when a step fails.", text => Script(text, defaults.ReferenceWidth, defaults.ReferenceHeight));
         var link = Switch<string>("--link", "URL", $"Open this link (an absolute address of at most {QZ.Client.Features.AppShell.Links.LinkQuery.MaxLength} characters) once the player is logged in; when the program runs already, hand it the link and exit 0.", Link);
         var testProfile = Switch<int>("--test-profile", "ID", "Developer builds: replay the server's test profile ID with no one at the device (a nickname set and the tutorial skipped when needed), then exit; exit code 0 after its last game, 1 when a game cannot start. The hosted server names profile 1, two games it replays.", TestProfile);
-        var root = new Command(Name, "The desktop client of Orvelle; it opens a portrait window and hosts a game server on this machine.") { new HelpOption(), size, frames, capture, server, untilLobby, startupTime, battle, seed, script, bot, clockRate, link, accounts, tutorial, seasoned, exhibition, flavour, scenario, testProfile };
+        var root = new Command(Name, "The desktop client of Orvelle; it opens a portrait window and hosts a game server on this machine.") { new HelpOption(), size, frames, capture, server, untilLobby, startupTime, battle, seed, script, bot, clockRate, link, accounts, tutorial, seasoned, exhibition, flavour, scenario, testProfile, fastTutorial };
         root.Validators.Add(result =>
         {
             if (result.GetResult(capture) is not null && result.GetResult(frames) is null && !result.GetValue(untilLobby))
@@ -103,6 +104,11 @@ public static class CommandLine
             if (result.GetResult(clockRate) is not null && result.GetResult(server) is not null)
             {
                 result.AddError("--clock-rate: speeds up the hosted server or a local battle; leave out --server");
+            }
+
+            if (result.GetValue(fastTutorial) && result.GetResult(clockRate) is null)
+            {
+                result.AddError("--fast-tutorial: starts the faster clock of --clock-rate sooner; give --clock-rate N");
             }
 
             if (result.GetResult(battle) is not null && result.GetValue(untilLobby))
@@ -177,6 +183,7 @@ public static class CommandLine
                 SeedGiven = result.GetResult(seed) is not null,
                 Bot = result.GetResult(bot) is null ? null : result.GetValue(bot),
                 ClockRate = result.GetResult(clockRate) is null ? 1 : result.GetValue(clockRate),
+                FastTutorial = result.GetValue(fastTutorial),
                 Accounts = result.GetResult(accounts) is null ? QZ.TestServer.Accounts.NewAccountEconomy.EveryCard : result.GetValue(accounts),
                 Tutorial = result.GetValue(tutorial),
                 Seasoned = result.GetValue(seasoned),

@@ -180,7 +180,9 @@ public sealed class Composition : IDisposable
             // From the lobby on, the clock and the frames' game time (tweens, routines, the battle's steps) run fast.
             QZ.Platform.Scenes.World world = host.World;
             int rate = Switches.ClockRate;
-            _ = Client.LobbyVisible.ContinueWith(_ => world.Dispatcher.Post(() =>
+            // With --fast-tutorial from the start-up's end: a new player's start-up ends in the first tutorial battle.
+            Task fastFrom = Switches.FastFromStartupEnd ? Task.WhenAny(Client.LobbyVisible, Client.StartupEnd) : Client.LobbyVisible;
+            _ = fastFrom.ContinueWith(_ => world.Dispatcher.Post(() =>
             {
                 fast.Rate = rate;
                 world.Clock.TimeScale = rate;

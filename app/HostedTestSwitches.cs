@@ -17,6 +17,9 @@ public sealed record HostedTestSwitches
 
     public int ClockRate { get; init; } = 1;
 
+    /// <summary>The faster clock starts at the end of the start-up, not in the lobby: the tutorial's first battle runs fast too.</summary>
+    public bool FastFromStartupEnd { get; init; }
+
     /// <summary>Repeats the hosted server's game ids and battles; null draws them at random.</summary>
     public int? Seed { get; init; }
 
@@ -61,7 +64,7 @@ public sealed record HostedTestSwitches
         ArgumentNullException.ThrowIfNull(options);
         // An account switch or a staged war describes a seasoned player; none gives a fresh folder a new player's start.
         bool newPlayers = !options.Seasoned && !options.Tutorial && !options.AccountsGiven && options.Scenario is null;
-        return new HostedTestSwitches { Bot = options.Bot, ClockRate = options.ClockRate, Seed = options.SeedGiven ? options.Seed : null, NewAccountsEconomy = options.Accounts, NewAccountsBeforeTutorial = options.Tutorial, NewPlayers = newPlayers, Seasoned = options.Seasoned, Exhibition = options.Exhibition, WarScenario = options.Scenario, TestProfiles = options.TestProfile is not null };
+        return new HostedTestSwitches { Bot = options.Bot, ClockRate = options.ClockRate, FastFromStartupEnd = options.FastTutorial, Seed = options.SeedGiven ? options.Seed : null, NewAccountsEconomy = options.Accounts, NewAccountsBeforeTutorial = options.Tutorial, NewPlayers = newPlayers, Seasoned = options.Seasoned, Exhibition = options.Exhibition, WarScenario = options.Scenario, TestProfiles = options.TestProfile is not null };
     }
 
     /// <summary>What each match request of this run carries; null without <c>--bot</c>.</summary>

@@ -49,6 +49,13 @@ public sealed record TapNode(int Line, string Text, string NodeName, string? Wit
 public sealed record TapNodeWhen(int Line, string Text, string NodeName, string Shown, double TimeoutSeconds) : ScriptStep(Line, Text);
 
 /// <summary>
+/// <c>tap NAME if shown within Ns</c>: the tap of <c>tap NAME</c> once the active node NAME is on, or nothing when it
+/// is not on within that many seconds of the game clock: for a question the run may or may not ask (the tutorial's
+/// survey, asked of some players only).
+/// </summary>
+public sealed record TapNodeIfShown(int Line, string Text, string NodeName, double WithinSeconds) : ScriptStep(Line, Text);
+
+/// <summary>
 /// <c>hold NAME Ns</c>: a press at the screen centre of the active node of that name, let go after that many seconds
 /// of the game clock, as a long press would.
 /// </summary>
@@ -120,7 +127,7 @@ public static class HarnessScript
     /// <summary>The longest label <c>tap text</c> looks for.</summary>
     public const int MaximalLabel = 64;
 
-    public const string Steps = "wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait change NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, tap NAME in PARENT, tap NAME when SHOWN [timeout Ns], tap text LABEL, hold NAME Ns, scroll NAME, type TEXT, drag slot K to tile C R, show NAME, show slot K, show tile C R, popup OPERATION, push FIXTURE, capture FILE.png, log FILE.txt";
+    public const string Steps = "wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait change NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, tap NAME in PARENT, tap NAME when SHOWN [timeout Ns], tap NAME if shown within Ns, tap text LABEL, hold NAME Ns, scroll NAME, type TEXT, drag slot K to tile C R, show NAME, show slot K, show tile C R, popup OPERATION, push FIXTURE, capture FILE.png, log FILE.txt";
 
     /// <summary>Reads the script at <paramref name="path"/>; the problem as a phrase naming the file or its line.</summary>
     /// <summary>Whether the steps push from the hosted server (refused where there is none).</summary>
@@ -286,6 +293,23 @@ public static class HarnessScript
                 return (null, "needs a node and seconds: hold NAME Ns");
             case "tap" when words.Length == 2 && !char.IsAsciiDigit(words[1][0]):
                 return CheckName(words[1]) is { } wrong ? (null, wrong) : (new TapNode(line, text, words[1]), null);
+            case "tap" when words.Length >= 3 && words[2] == "if" && !char.IsAsciiDigit(words[1][0]):
+                {
+                    if (words.Length != 6 || words[3] != "shown" || words[4] != "within")
+                    {
+                        return (null, "is not tap NAME if shown within Ns");
+                    }
+
+                    if (CheckName(words[1]) is { } wrongIf)
+                    {
+                        return (null, wrongIf);
+                    }
+
+                    return Timeout(words[5]) is double within
+                        ? (new TapNodeIfShown(line, text, words[1], within), null)
+                        : (null, string.Create(CultureInfo.InvariantCulture, $"needs seconds above 0 and at most {MaximalWaitSeconds} (within 5s)"));
+                }
+
             case "tap" when words.Length >= 3 && words[2] == "when" && !char.IsAsciiDigit(words[1][0]):
                 return TapWhen(line, text, words);
             case "tap" when words.Length == 4 && words[2] == "in" && !char.IsAsciiDigit(words[1][0]):

@@ -179,6 +179,15 @@ public sealed class ScriptRunner : Component
                 }
 
                 return TapAt(_phase == 0 ? FindActive(tap.NodeName) : null, "node " + tap.NodeName);
+            case TapNodeIfShown tap:
+                if (_phase == 0 && FindActive(tap.NodeName) is null)
+                {
+                    // Not asked this run: the game clock alone decides, the step is no wait for an answer.
+                    _seconds += World!.Clock.DeltaSeconds;
+                    return (_seconds >= tap.WithinSeconds, null);
+                }
+
+                return TapAt(_phase == 0 ? FindActive(tap.NodeName) : null, "node " + tap.NodeName);
             case HoldNode hold:
                 return Hold(hold);
             case TypeText type:

@@ -40,8 +40,8 @@ public class CommandLineTests
     [InlineData("--size: 'wide' is not WIDTHxHEIGHT (for example 540x960)", "--size", "wide")]
     [InlineData("--capture: needs --frames N or --until-lobby to say which frame to write", "--capture", "x.png")]
     [InlineData("--until-lobby: runs until the lobby shows; leave out --frames", "--until-lobby", "--frames", "5")]
-    [InlineData("--bogus: no such switch (switches: --help, --size, --frames, --capture, --server, --until-lobby, --startup-time, --battle, --seed, --script, --bot, --clock-rate, --link, --accounts, --tutorial, --seasoned, --exhibition, --flavour, --scenario, --test-profile)", "--bogus")]
-    [InlineData("'extra': not a switch (switches: --help, --size, --frames, --capture, --server, --until-lobby, --startup-time, --battle, --seed, --script, --bot, --clock-rate, --link, --accounts, --tutorial, --seasoned, --exhibition, --flavour, --scenario, --test-profile)", "extra")]
+    [InlineData("--bogus: no such switch (switches: --help, --size, --frames, --capture, --server, --until-lobby, --startup-time, --battle, --seed, --script, --bot, --clock-rate, --link, --accounts, --tutorial, --seasoned, --exhibition, --flavour, --scenario, --test-profile, --fast-tutorial)", "--bogus")]
+    [InlineData("'extra': not a switch (switches: --help, --size, --frames, --capture, --server, --until-lobby, --startup-time, --battle, --seed, --script, --bot, --clock-rate, --link, --accounts, --tutorial, --seasoned, --exhibition, --flavour, --scenario, --test-profile, --fast-tutorial)", "extra")]
     [InlineData("--server: 'ws://example.com:8080/WebSocketFEChannel' is plain ws:// to another machine; use wss:// there (plain ws:// only to localhost, 127.0.0.1 or ::1)", "--server", "ws://example.com:8080/WebSocketFEChannel")]
     [InlineData("--server: 'ws://10.0.0.2/WebSocketFEChannel' is plain ws:// to another machine; use wss:// there (plain ws:// only to localhost, 127.0.0.1 or ::1)", "--server", "ws://10.0.0.2/WebSocketFEChannel")]
     [InlineData("--server: 'ws://localhost.example.com/x' is plain ws:// to another machine; use wss:// there (plain ws:// only to localhost, 127.0.0.1 or ::1)", "--server", "ws://localhost.example.com/x")]
@@ -55,6 +55,7 @@ public class CommandLineTests
     [InlineData("--server: needs a value (--server URI)", "--server")]
     [InlineData("--link: 'link?type=3' is not an absolute address", "--link", "link?type=3")]
     [InlineData("--link: '' is empty", "--link", "")]
+    [InlineData("--fast-tutorial: starts the faster clock of --clock-rate sooner; give --clock-rate N", "--fast-tutorial")]
     [InlineData("--link: needs a value (--link URL)", "--link")]
     [InlineData("--link: opens in the lobby, which a local battle does not show; leave out --battle", "--link", "orvelle://link?type=3", "--battle", "test")]
     [InlineData("--server: given more than once (wss://a/, wss://b/)", "--server", "wss://a/", "--server", "wss://b/")]
@@ -166,6 +167,19 @@ public class CommandLineTests
         Assert.True(code == 0, error);
         HostedTestSwitches switches = HostedTestSwitches.Of(options!);
         Assert.Equal((newPlayers, seasoned, any), (switches.NewPlayers, switches.Seasoned, switches.Any));
+    }
+
+    [Theory]
+    [InlineData(false, "--clock-rate", "8")]
+    [InlineData(true, "--clock-rate", "8", "--fast-tutorial")]
+    public void Fast_tutorial_starts_the_faster_clock_at_the_start_ups_end_only_when_given(bool given, params string[] args)
+    {
+        (int code, AppOptions? options, _, string error) = RunApp(args);
+
+        Assert.True(code == 0, error);
+        HostedTestSwitches switches = HostedTestSwitches.Of(options!);
+        Assert.Equal((given, 8), (switches.FastFromStartupEnd, switches.ClockRate));
+        Assert.True(switches.Any);
     }
 
     [Theory]

@@ -299,6 +299,7 @@ public static class ScreenTexts
         ("moneyTrainerProfileNotAvailable", "The trainer has no profile"),
         ("strShareGameSuccess", "The game was shared with your gang"),
         ("strFailedToShareGame", "The game could not be shared"),
+        ("lootTutorial", "Tutorial loot cart"),
         ("lootWooden", "Wooden loot cart"),
         ("lootSilver", "Silver loot cart"),
         ("lootGold", "Gold loot cart"),

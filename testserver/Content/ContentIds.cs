@@ -50,6 +50,9 @@ public static class ContentIds
     // The raid defender's side loot, on the board from the start.
     public const int Lootcrate = 202;
 
+    /// <summary>The tree the tutorial's guided battles stand on their board (a natural object of nobody's).</summary>
+    public const int Hollowoak = 203;
+
     // Projectiles.
     public const int Quill = 300;
     public const int Coilspark = 301;

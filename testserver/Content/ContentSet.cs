@@ -61,6 +61,7 @@ public sealed class ContentSet
             TroopDefinitions.Mite(),
             TroopDefinitions.Drillbot(),
             RaidDefinitions.Lootcrate(),
+            NaturalDefinitions.Hollowoak(),
             ProjectileDefinitions.Quill(),
             ProjectileDefinitions.Coilspark(),
             ProjectileDefinitions.Kilnshell(),

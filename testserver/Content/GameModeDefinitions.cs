@@ -12,6 +12,12 @@ namespace QZ.TestServer.Content;
 internal static class GameModeDefinitions
 {
     public const float InitialQuarks = 5f;
+
+    /// <summary>
+    /// The trainer level of the tutorial's second battle, of its own: the local trainer battle plays level 2, the
+    /// e-sports side menu's trainer game level 4.
+    /// </summary>
+    public const int TutorialRivalLevel = 5;
     public const float MaxQuarks = 10f;
 
     /// <summary>Three minutes of normal play, one of double energy, then a minute of sudden death on a tie.</summary>
@@ -115,13 +121,17 @@ internal static class GameModeDefinitions
         return Entity(ContentIds.TrainingMode, "TrainingGround", GameEntityType.GameModeConfiguration, configuration, Trainer(), Tutorial());
     }
 
-    /// <summary>The guided first battle: the ladder's board and energy against the trainer of the player's tutorial phase.</summary>
     /// <summary>A developer's test game, and a saved one replayed (the client plays either as a test game): the ladder's board.</summary>
     public static GameEntity TestGame() =>
         Entity(ContentIds.TestMode, ContentSet.TestModeName, GameEntityType.GameModeConfiguration, Configuration(GameType.Test));
 
-    public static GameEntity TutorialGame() =>
-        Entity(ContentIds.TutorialMode, "TutorialGround", GameEntityType.GameModeConfiguration, Configuration(GameType.Tutorial));
+    /// <summary>The guided battles: the ladder's board with a tree on it, the one the tutorial's tree step speaks of.</summary>
+    public static GameEntity TutorialGame()
+    {
+        BaseGameConfiguration configuration = Configuration(GameType.Tutorial);
+        configuration.NaturalEntities = [NaturalDefinitions.TutorialTree()];
+        return Entity(ContentIds.TutorialMode, "TutorialGround", GameEntityType.GameModeConfiguration, configuration);
+    }
 
     /// <summary>
     /// The general configuration: offline games take their trainer levels and computer players from here, the
@@ -138,12 +148,19 @@ internal static class GameModeDefinitions
                 new TrainerLevelConfiguration { TrainerLevel = 1, GamePhasesActive = false, AIActive = true, AIDifficulty = 1 },
                 new TrainerLevelConfiguration { TrainerLevel = 2, GamePhasesActive = true, AIActive = true, AIDifficulty = 2 },
                 new TrainerLevelConfiguration { TrainerLevel = 3, GamePhasesActive = true, AIActive = true, AIDifficulty = 3 },
+
+                // The tutorial's second guided battle: a rival that fights back, later, less often and with weaker
+                // cards than the trainer's own levels, so the player who follows the hand wins.
+                new TrainerLevelConfiguration { TrainerLevel = TutorialRivalLevel, GamePhasesActive = true, AIActive = true, AIDifficulty = 4 },
             ],
             AIConfiguration =
             [
                 Computer(1, firstCardMs: 6000, minGapSeconds: 4, maxGapSeconds: 9, cardsLevelOffset: -2),
                 Computer(2, firstCardMs: 4000, minGapSeconds: 3, maxGapSeconds: 6, cardsLevelOffset: -1),
                 Computer(3, firstCardMs: 2500, minGapSeconds: 1, maxGapSeconds: 4, cardsLevelOffset: 0),
+
+                // The tutorial's second guided battle's rival.
+                Computer(4, firstCardMs: 12000, minGapSeconds: 10, maxGapSeconds: 15, cardsLevelOffset: -3),
             ],
         };
 
@@ -153,7 +170,7 @@ internal static class GameModeDefinitions
     private static BaseTutorial Tutorial() =>
         new()
         {
-            TrainerLevelPerPhase = [1, 2, 3],
+            TrainerLevelPerPhase = [1, TutorialRivalLevel, 3],
             TutorialLootPerPhase =
             [
                 // The first lootbox brings the copies the lobby tour's Veldric upgrade takes.

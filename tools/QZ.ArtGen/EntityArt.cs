@@ -76,6 +76,9 @@ internal static class EntityArt
         c.SaveLayer(layer);
         switch (entity.GameEntityType)
         {
+            case GameEntityType.Building when TreeArt.Owns(entity):
+                TreeArt.Paint(c, state, frame);
+                break;
             case GameEntityType.Building or GameEntityType.House when RaidArt.Owns(entity):
                 RaidArt.Paint(c, entity, body, dark, direction, state, frame);
                 break;

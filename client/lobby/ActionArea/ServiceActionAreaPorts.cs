@@ -50,7 +50,7 @@ public sealed class ServiceActionAreaPorts : IActionAreaPorts
 
     public GangWarInfo? CurrentGangWarInfo => Gang?.CurrentWarInfo.Value;
 
-    public bool IsTutorialFinished => _c.Models?.TutorialModel is not { } tutorial || tutorial.IsTutorialCompleted.Value;
+    public bool IsTutorialFinished => QZ.Client.Lobby.LobbyTutorialState.IsFinished(_c.Models?.TutorialModel, _c.Models?.PlayerInfoModel);
 
     public DateTime ServerNow => _c.ServerNow;
 

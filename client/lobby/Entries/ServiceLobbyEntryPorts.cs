@@ -38,7 +38,7 @@ public sealed class ServiceLobbyEntryPorts : ILobbyEntryPorts
         _s = sources ?? throw new ArgumentNullException(nameof(sources));
     }
 
-    public bool IsTutorialFinished => _c.Models?.TutorialModel is not { } tutorial || tutorial.IsTutorialCompleted.Value;
+    public bool IsTutorialFinished => QZ.Client.Lobby.LobbyTutorialState.IsFinished(_c.Models?.TutorialModel, _c.Models?.PlayerInfoModel);
 
     public bool IsTournamentMatching => _s.Network()?.TournamentMatchingMode == TournamentMatchingMode.TournamentMatching;
 

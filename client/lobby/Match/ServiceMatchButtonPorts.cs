@@ -88,7 +88,7 @@ public sealed class ServiceMatchButtonPorts : IMatchButtonPorts
 
     public MenuPage? ActiveMenuPage => Shell?.Services.Lobby?.GetActiveMenuPage();
 
-    public bool IsTutorialFinished => Repository?.TutorialModel is not { } tutorial || tutorial.IsTutorialCompleted.Value;
+    public bool IsTutorialFinished => QZ.Client.Lobby.LobbyTutorialState.IsFinished(Repository?.TutorialModel, Repository?.PlayerInfoModel);
 
     public int TutorialPhase => Repository?.TutorialModel?.Progress.Value ?? 0;
 

@@ -60,7 +60,7 @@ public sealed class ServiceLobbyPagePorts : ILobbyPagePorts
 
     public DateTime ServerNow => _c.ServerNow;
 
-    public bool IsTutorialFinished => _c.Models?.TutorialModel is not { } tutorial || tutorial.IsTutorialCompleted.Value;
+    public bool IsTutorialFinished => QZ.Client.Lobby.LobbyTutorialState.IsFinished(_c.Models?.TutorialModel, _c.Models?.PlayerInfoModel);
 
     public int TutorialProgress => _c.Models?.TutorialModel?.Progress.Value ?? 0;
 

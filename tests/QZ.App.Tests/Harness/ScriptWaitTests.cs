@@ -462,6 +462,49 @@ public sealed class ScriptWaitTests : IDisposable
     }
 
     [Theory]
+    [InlineData("tap Yes if shown within", "is not tap NAME if shown within Ns")]
+    [InlineData("tap Yes if shown 4s", "is not tap NAME if shown within Ns")]
+    [InlineData("tap Yes if within 4s", "is not tap NAME if shown within Ns")]
+    [InlineData("tap Yes if shown within 0s", "needs seconds above 0 and at most 600 (within 5s)")]
+    [InlineData("tap Y*s if shown within 4s", "needs a node name of letters, digits, '_', '-' or '.', at most 64 long")]
+    public void A_wrong_tap_if_shown_is_named_with_what_it_needs(string line, string needs)
+    {
+        (IReadOnlyList<ScriptStep> steps, string? problem) = HarnessScript.Parse(line, _folder, 1080, 1920);
+        Assert.Empty(steps);
+        Assert.Equal($"line 1: '{line}' {needs}", problem);
+    }
+
+    // A question asked of some runs only: tapped when it comes within the time, passed by when it does not.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_tap_if_shown_taps_the_node_that_comes_and_goes_on_without_one_that_does_not(bool shows)
+    {
+        Node button = _host.World.CreateNode("Yes");
+        UiRect rect = button.Add(new UiRect());
+        rect.SizeDelta = new Vector2(100f, 40f);
+        button.SetActive(false);
+        ScriptRunner runner = Start("tap Yes if shown within 1s");
+
+        var events = new List<InputEvent>();
+        for (int i = 0; i < 20; i++)
+        {
+            events.AddRange(Frame());
+        }
+
+        Assert.Empty(events);
+        button.SetActive(shows);
+        for (int i = 0; i < 60 && !runner.Finished; i++)
+        {
+            events.AddRange(Frame());
+        }
+
+        Assert.True(runner.Finished);
+        Assert.Equal(0, runner.ExitCode);
+        Assert.Equal(shows ? 2 : 0, events.Count);
+    }
+
+    [Theory]
     [InlineData(false, "no node Hand on the screen within 1 s")]
     [InlineData(true, "no node OK on the screen")]
     public void A_tap_when_a_node_shows_fails_when_it_never_shows_or_the_tapped_node_is_missing(bool shows, string problem)

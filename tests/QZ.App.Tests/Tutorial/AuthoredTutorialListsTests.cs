@@ -66,6 +66,29 @@ public sealed class AuthoredTutorialListsTests
         Assert.NotEqual(TutorialMessages.OnComplete, list.Steps[0].StepTriggerName);
     }
 
+    // From the second battle's results on, a step waits only for the lobby's return, the survey, the step before it
+    // or a touch: a lobby popup that is not shown, or shown late, holds no step, and the tutorial always ends.
+    [Fact]
+    public void The_free_tutorials_end_waits_for_no_popup_of_the_lobby_and_ends_with_its_arena_level_up()
+    {
+        TutorialStepList list = Read(FreeTutorialSteps.List);
+        int results = list.Steps.ToList().FindLastIndex(s => s.StepTriggerName == TutorialMessages.KingDeath);
+
+        Assert.Equal(TutorialMessages.OnBackToLobby, list.Steps[results + 1].StepTriggerName);
+        Assert.All(list.Steps.Skip(results + 2), step => Assert.Contains(step.StepTriggerName, new[] { TutorialMessages.SurveyDone, TutorialMessages.OnComplete, TutorialMessages.AnyKeyClicked }));
+        Assert.Equal(
+            [("ArenaLevelUp", TutorialMessages.OnComplete), ("TutorialDone", TutorialMessages.OnComplete)],
+            list.Steps.TakeLast(2).Select(s => (s.StepName, s.StepTriggerName)));
+    }
+
+    // The first guided battle's win shows the tutorial lootbox among the results by its type's name.
+    [Fact]
+    public void The_tutorial_lootbox_the_first_win_brings_is_named_on_the_results()
+    {
+        var served = ScreenTexts.All.Select(t => t.Key).ToHashSet(StringComparer.Ordinal);
+        Assert.Contains(QZ.Client.Battle.Hud.Results.GameResultsSequence.LootKey(QZ.Common.LootboxType.Tutorial), served);
+    }
+
     [Theory]
     [MemberData(nameof(Flavours))]
     public void Every_text_of_a_list_is_served(string flavour)

@@ -2,7 +2,7 @@ namespace QZ.TestServer.Content.Tutorial;
 
 /// <summary>
 /// The free flavour's tutorial: a first guided battle, the lobby tour (the tutorial lootbox, the decks page and the
-/// Veldric upgrade, the battle button), a second battle, the survey, the arena level-up and the end. It reports
+/// Veldric upgrade, the battle button), a second battle, the survey, the presenters' last words, the arena level-up and the end. It reports
 /// phase 1 when the first battle is won (the server then grants the lootbox), 2 after the second and 4 at the end.
 /// </summary>
 public static class FreeTutorialSteps
@@ -47,11 +47,15 @@ public static class FreeTutorialSteps
         new("OhNo", 0.5f, "strTutorialOhNo", "TowerDeath", -1, "HouseDestroyed"),
         new("YouGotMe", 1f, "strTutorialYouGotMe", "KingDeath", 2, "FinalBell"),
 
-        // The survey, the arena level-up and the end.
+        // The survey, the presenters' last words, the arena level-up and the end. From the second battle's results
+        // on, each step waits only for the step before it or a touch under the blocker: the tutorial ends with the
+        // arena level-up, whose stage list and terms prompt the player closes in the lobby it left usable.
         new("SurveyPopup", 1f, null, "OnBackToLobby", -1, "ButtonClick"),
         new("PlayMoreGames", 0.5f, "strTutorialPlayMore", "SurveyDone", -1, "MissionBadge"),
-        new("ArenaLevelUp", 0.5f, null, "AnyKeyClicked", -1, "ArenaIntro1"),
-        new("ShowEndPresentor", 0.5f, "strTutorialEnd", "OnArenaLevelupClosed", -1, "MissionBadge"),
-        new("TutorialDone", 0f, null, "AnyKeyClicked", LastPhase, "ButtonClick"),
+        new("RemovePresentors", 0f, null, "AnyKeyClicked", -1, "ButtonClick"),
+        new("ShowEndPresentor", 0.5f, "strTutorialEnd", "OnComplete", -1, "MissionBadge"),
+        new("RemovePresentors", 0f, null, "AnyKeyClicked", -1, "ButtonClick"),
+        new("ArenaLevelUp", 0.5f, null, "OnComplete", -1, "ArenaIntro1"),
+        new("TutorialDone", 0f, null, "OnComplete", LastPhase, "ButtonClick"),
     ]);
 }

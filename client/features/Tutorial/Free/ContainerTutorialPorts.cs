@@ -160,8 +160,17 @@ public sealed class WorldTutorialLobby(World world) : ITutorialLobby
         return true;
     }
 
-    // The raids page has no lock picture yet: the step logs that it could not show one.
-    public bool ShowRaidLock() => false;
+    public bool ShowRaidLock()
+    {
+        // The lobby's raids page, shown or not: it keeps its lock for when the player goes there.
+        if (world.FindComponent<QZ.Client.Features.Raids.RaidsPageView>(includeInactive: true) is not { } raids)
+        {
+            return false;
+        }
+
+        raids.UpdateRaidLock(true);
+        return true;
+    }
 }
 
 /// <summary>The survey's configuration and stored answer, and the closing steps' events, over the models.</summary>

@@ -36,7 +36,19 @@ public sealed partial class FR_TutorialView
         yield return WaitReal(run.Step.Delay * 1000.0);
         _ = Ask();
 
-        async Task Ask() => SurveyPopupShown = await GenericActionPopup.Ask(_ui, new(_ui.Services.Localize(TutorialSurvey.TitleKey), _ui.Services.Localize(TutorialSurvey.MessageKey), answer => Answered(run, answer)), isCloseable: true).ConfigureAwait(true);
+        async Task Ask()
+        {
+            try
+            {
+                SurveyPopupShown = await GenericActionPopup.Ask(_ui, new(_ui.Services.Localize(TutorialSurvey.TitleKey), _ui.Services.Localize(TutorialSurvey.MessageKey), answer => Answered(run, answer)), isCloseable: true).ConfigureAwait(true);
+            }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                // A question that cannot be shown is a question not asked: the tutorial goes on without its answer.
+                _ports.Logger.Error("Got exception during SurveyPopup", ex);
+                EndSurvey(run);
+            }
+        }
     }
 
     // The popup answers once: yes, no, or none when it was closed another way.

@@ -271,6 +271,21 @@ public sealed partial class FR_TutorialView : Component, ITutorialView
         lockToOpen.Node.SetActive(true);
     }
 
+    /// <summary>
+    /// Whether the frame over the named lobby button is shown, that is the hand leads to it: the first lootbox slot
+    /// ("LootboxSlot1") or the battle button ("BattleButton"); any other name is pointed at by no tap-through frame.
+    /// </summary>
+    public bool PointsAt(string targetName)
+    {
+        UiRect? frame = targetName switch
+        {
+            "LootboxSlot1" => PositionForFirstLootcart,
+            "BattleButton" => BoomPosition,
+            _ => null,
+        };
+        return frame is { Node.ActiveSelf: true } && Node.ActiveInHierarchy && !IsDestroyed;
+    }
+
     /// <summary>Puts each frame over its lobby widget; a widget that is not registered leaves its frame where it was.</summary>
     public void UpdateHandLocations()
     {

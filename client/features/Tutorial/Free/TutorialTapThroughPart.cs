@@ -49,10 +49,12 @@ public sealed class TutorialTapThroughPart : ILobbyRootPart
             }
 
             // The overlay may come after the lobby (the lobby tour follows the first battle): the tutorial's own state decides.
+            string name = target.TargetName;
             target.Node.Add(new TutorialViewButtonColliderHandler(
                 () => tutorial is not null && !tutorial.IsTutorialFinished(),
                 finished => events?.Async.QZSubscribe<TutorialFinishedEvent>(_ => finished(), observeOnMainThread: true) ?? R3.Disposable.Empty,
-                IsOverlay));
+                IsOverlay,
+                () => tutorial?.TutorialView is FR_TutorialView view && view.PointsAt(name)));
         }
     }
 

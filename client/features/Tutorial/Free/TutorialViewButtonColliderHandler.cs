@@ -18,6 +18,7 @@ public sealed class TutorialViewButtonColliderHandler : Component
     private readonly Func<bool> _tutorialRunning;
     private readonly Func<Action, IDisposable> _onTutorialFinished;
     private readonly Func<Node, bool>? _isOverlay;
+    private readonly Func<bool>? _pointedAt;
     private readonly List<Node> _hits = [];
     private IDisposable? _finished;
     private HitArea? _collider;
@@ -32,8 +33,14 @@ public sealed class TutorialViewButtonColliderHandler : Component
     /// Whether a hit above the button is the tutorial's overlay; none takes every hit as the overlay. A popup's button
     /// over this one is no overlay: a tap on it must not press this button too.
     /// </param>
-    public TutorialViewButtonColliderHandler(Func<bool> tutorialRunning, Func<Action, IDisposable> onTutorialFinished, Func<Node, bool>? isOverlay = null)
+    /// <param name="pointedAt">
+    /// Whether the tutorial points at this button right now (its frame over the button is shown); none lets every tap
+    /// through. A tap while a step shows something else (a presenter's words over the button, a step's change) is
+    /// the overlay's: pressed through, the button would open its screen over that step.
+    /// </param>
+    public TutorialViewButtonColliderHandler(Func<bool> tutorialRunning, Func<Action, IDisposable> onTutorialFinished, Func<Node, bool>? isOverlay = null, Func<bool>? pointedAt = null)
     {
+        _pointedAt = pointedAt;
         _tutorialRunning = tutorialRunning ?? throw new ArgumentNullException(nameof(tutorialRunning));
         _onTutorialFinished = onTutorialFinished ?? throw new ArgumentNullException(nameof(onTutorialFinished));
         _isOverlay = isOverlay;
@@ -120,7 +127,7 @@ public sealed class TutorialViewButtonColliderHandler : Component
         _hits.Clear();
 
         // Nothing above it: the button heard the release itself, it must not press twice.
-        if (underOverlay)
+        if (underOverlay && (_pointedAt?.Invoke() ?? true))
         {
             _button?.ForceClick();
         }

@@ -190,6 +190,21 @@ public sealed class RaidsPageTests : RaidsPageFixture
     }
 
     [Fact]
+    public void The_tutorials_end_locks_the_raids_page_shown_or_not_and_without_a_page_says_so()
+    {
+        var lobby = new QZ.Client.Features.Tutorial.Free.WorldTutorialLobby(World);
+        Assert.False(lobby.ShowRaidLock());
+
+        Build();
+        Holder.SetActive(false);
+        Assert.False(View.LockOverlay.ActiveSelf);
+
+        Assert.True(lobby.ShowRaidLock());
+        Assert.True(View.LockOverlay.ActiveSelf);
+        Assert.False(View.RaidMedalsBar?.ActiveSelf ?? false);
+    }
+
+    [Fact]
     public void Open_raids_ask_for_the_shields_on_sale_when_the_raid_actions_are_allowed()
     {
         Build();

@@ -53,6 +53,25 @@ public sealed class ClosingStepTests
         Assert.False(f.Tutorial.Busy);
     }
 
+    // A question whose popup cannot be made is a question closed unanswered: the step ends, the survey is done and
+    // the tutorial goes on.
+    [Fact]
+    public void A_survey_that_cannot_be_shown_ends_its_step_and_the_tutorial_goes_on()
+    {
+        var f = new FreeTutorialFixture();
+        f.Closing.AskPercentage = 100;
+        QZ.Client.Ui.Screens.ScreenCatalogue.AddScreen<GenericActionPopup, QZ.Client.Battle.Input.Header.GenericQuestion>(
+            f.Controller.Services.Templates, GenericActionPopup.TemplateName, _ => throw new System.InvalidOperationException("no question popup"));
+
+        f.Play("SurveyPopup", 0.5f);
+        f.Advance(0.7);
+
+        Assert.Null(f.View.SurveyPopupShown);
+        Assert.Equal(["OnComplete", "SurveyDone"], f.Heard.Select(h => h.Message));
+        Assert.False(f.Tutorial.Busy);
+        Assert.Equal(["Store none", "Send none"], f.Closing.Told);
+    }
+
     [Fact]
     public void Closing_the_survey_unanswered_sends_an_empty_answer()
     {

@@ -53,7 +53,7 @@ public sealed class TapOnHandTargetTests : IDisposable
             button.Node.Add(new HitArea());
         }
 
-        button.Node.Add(new TutorialViewButtonColliderHandler(() => true, _ => R3.Disposable.Empty, TutorialTapThroughPart.IsOverlay));
+        button.Node.Add(new TutorialViewButtonColliderHandler(() => true, _ => R3.Disposable.Empty, TutorialTapThroughPart.IsOverlay, () => _f.View.PointsAt(target)));
         _t.Ports.Boxes.Add(new Lootbox { Slot = 1, LootboxType = LootboxType.Tutorial, Status = LootboxStatus.Pending });
         _t.Model.ApplyPlayerRecord(0, false);
         TutorialSequencer sequencer = new(Tour(), new OverlayPorts(_t.Ports, _f.View), _t.Events, _t.Logger);
@@ -84,6 +84,60 @@ public sealed class TapOnHandTargetTests : IDisposable
         Assert.Equal(pending, sequencer.PlayingStep?.StepName);
         Assert.True(_f.Log.Has("TutorialView playing step name: " + played + " with trigger: " + sends));
         Assert.Empty(sequencer.ConsumableMessages);
+    }
+
+    // The end of the second battle's return: the presenter speaks over the battle button under the blocker, then a
+    // touch goes on. The frame the hand left over the button went with the hand in the battle.
+    private static TutorialStepList Closing() => new()
+    {
+        TutorialLastPhase = 4,
+        Steps =
+        [
+            new TutorialStep { StepName = "HandOnBoom", Delay = 0.5f, StepTriggerName = "OnBattleMenuOpened", ChangeProgressTo = 0 },
+            new TutorialStep { StepName = "BringItON", Delay = 0.5f, StepTriggerName = "TrainerGameStarted", ChangeProgressTo = -1 },
+            new TutorialStep { StepName = "PlayMoreGames", Delay = 0.5f, TextToDisplay = "strTutorialPlayMore", StepTriggerName = "SurveyDone", ChangeProgressTo = -1 },
+            new TutorialStep { StepName = "RemovePresentors", StepTriggerName = "AnyKeyClicked", ChangeProgressTo = -1 },
+            new TutorialStep { StepName = "ShowEndPresentor", Delay = 0.5f, StepTriggerName = "OnComplete", ChangeProgressTo = -1 },
+        ],
+    };
+
+    // A touch while the presenter still slides in is the blocker's alone; once it speaks, the touch goes on.
+    [Theory]
+    [InlineData(0.2, "RemovePresentors")]
+    [InlineData(1.5, "ShowEndPresentor")]
+    public void A_tap_on_the_battle_button_while_a_presenter_speaks_over_it_starts_no_game_and_the_tutorial_goes_on(double tapAfter, string last)
+    {
+        int games = 0;
+        Button button = _f.Ui.Button(_f.Controller.MenusContainer, "BattleButton", Anchor.Center, new Vector2(300f, 160f), new Vector2(0f, -300f), "BattleButton");
+        if (button.Node.Get<HitArea>() is null)
+        {
+            button.Node.Add(new HitArea());
+        }
+
+        button.Node.Add(new TutorialViewButtonColliderHandler(() => true, _ => R3.Disposable.Empty, TutorialTapThroughPart.IsOverlay, () => _f.View.PointsAt("BattleButton")));
+        button.Clicked += () => games++;
+        _t.Model.ApplyPlayerRecord(0, false);
+        TutorialSequencer sequencer = new(Closing(), new OverlayPorts(_t.Ports, _f.View), _t.Events, _t.Logger);
+        _f.Tutorial.Sequencer = sequencer;
+        sequencer.Start();
+
+        // The hand led to the button, the second battle came and went; back in the lobby the presenter speaks.
+        sequencer.RecoverToStepByName("HandOnBoom");
+        _f.Advance(2.0);
+        Assert.True(_f.View.PointsAt("BattleButton"));
+        sequencer.HandleMessage("TrainerGameStarted");
+        _f.Advance(6.0);
+        Assert.False(_f.View.PointsAt("BattleButton"));
+        sequencer.HandleMessage("SurveyDone");
+        _f.Advance(FreeTutorialFixture.Frame);
+        _f.Advance(tapAfter);
+        Assert.True(_f.View.TotalBlock.Node.ActiveSelf);
+        _f.Tap(button);
+        _f.Advance(3.0);
+
+        Assert.Equal(0, games);
+        Assert.Equal(last == "ShowEndPresentor", _f.Log.Has("TutorialView playing step name: ShowEndPresentor with trigger: OnComplete"));
+        Assert.Equal(last == "RemovePresentors" ? "RemovePresentors" : null, sequencer.PlayingStep?.StepName);
     }
 
     private sealed class OverlayPorts(ITutorialSequencerPorts inner, QZ.Client.Features.Tutorial.Controller.ITutorialView view) : ITutorialSequencerPorts
