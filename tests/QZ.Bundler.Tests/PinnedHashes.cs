@@ -7,7 +7,7 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "83a69c392fe98bfaf823f00b68989d618cf282b9242a36e95494701142c2d428",
+        ["DesktopGL"] = "d5fc8c75e69fd335e2601a21a3deb1b53871cd613aa2fed83b8978b4b3f01a73",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
         ["atlas_game_menu"] = "02a35c38a69b3b48f6d92d2abdfb5cfb81f65effc5ac8921abf50c4a2da51e6f",
         ["atlas_uihq"] = "978dc3e916ec06805336996febebdd35c708454d1ec25a96b2baa26d67d0dc2e",
@@ -29,6 +29,7 @@ internal static class PinnedHashes
         ["entity_emberwright"] = "8b5d8d30a213e063d88e8f0798ab168f4c3970a1e0df5d8328de0a8b73445a2c",
         ["entity_galeburst"] = "a6ec52c95d7945bad2b144b92064ee816bf5101647b035d2c44646ded1efdece",
         ["entity_gorehorn"] = "4d4afc167e2500dab6195752cf732a7f655845525cee3907422770abd02aa1e9",
+        ["entity_hollowoak"] = "120f5f5ac4ff4a3452d747833ce8282156905d496be4c04aafb139e1460f0c50",
         ["entity_house_graphics"] = "1cc3781f9efb928d7498c2c5b9c237a2feed088b6a42ef83822c85233352f591",
         ["entity_kilnshell"] = "098227340a4a067c03ad3cf942e2f8f6cbc565adb90a86c4899cdfc57748bc3a",
         ["entity_lootcrate"] = "7540feb19007d6235be99a87f5303130a285a899706d22ec2c1c563fb4c44fd4",
@@ -116,6 +117,6 @@ internal static class PinnedHashes
         ["particles_common"] = "1e8579ce3da6b4204aa1b27d1c2e81d69692d165c9efe2d1b13d9d1057bd13b7",
         ["sounds_common"] = "b87f9a0bf8ce4a846fb2c7016957ef80c1995b3b1feb04b7a023e1fa9f2144dc",
         ["sounds_lobby"] = "b3b60cb661132739811dc38b1d641cfcc01d0b809c8f34f1dee4a7e8003bb5e0",
-        ["tutorial"] = "978203d02ca08ae1ceb61f7aeaf0c3616022434eb927a5c95c654db14d955573",
+        ["tutorial"] = "472afea24a3dc8479c1fa6b61aad6291656a0304dd29238dd1eb8ba1b11cf603",
     };
 }
