@@ -49,6 +49,8 @@ public sealed partial class EsportsUserModel : Model, IPersistent, IEsportsGameM
         Subscriptions.Add(RealBalance);
         Subscriptions.Add(FunBalance);
         Subscriptions.Add(CurrentLoyaltyPoints);
+        Subscriptions.Add(ShownLoyaltyPoints);
+        Subscriptions.Add(CurrentLoyaltyPoints.Subscribe(ShownLoyaltyPoints, static (points, shown) => shown.Value = points));
         Subscriptions.Add(PlayerLeveledUp);
         Subscriptions.Add(RealGameModeStageInfo);
         Subscriptions.Add(FunGameModeStageInfo);
@@ -82,6 +84,12 @@ public sealed partial class EsportsUserModel : Model, IPersistent, IEsportsGameM
     public ReactiveProperty<decimal> FunBalance { get; } = new(0m);
 
     public ReactiveProperty<int> CurrentLoyaltyPoints { get; } = new(0);
+
+    /// <summary>
+    /// The points the bars show: the held points, and the steps of a star counter between them while stars land.
+    /// The steps are display; the held points change only when the server's answer lands.
+    /// </summary>
+    public ReactiveProperty<int> ShownLoyaltyPoints { get; } = new(0);
 
     /// <summary>Raised by a loyalty update that lifts the level; cleared once the level-up popup was shown.</summary>
     public ReactiveProperty<bool> PlayerLeveledUp { get; } = new(false);

@@ -53,7 +53,7 @@ public sealed class ContainerEsportsBarPorts : IEsportsBarPorts
         FunAccount = _model?.FunAccount ?? new ReactiveProperty<MoneyAccount?>(null);
         RealBalance = _model?.RealBalance ?? new ReactiveProperty<decimal>(0m);
         FunBalance = _model?.FunBalance ?? new ReactiveProperty<decimal>(0m);
-        CurrentLoyaltyPoints = _model?.CurrentLoyaltyPoints ?? new ReactiveProperty<int>(0);
+        CurrentLoyaltyPoints = _model?.ShownLoyaltyPoints ?? new ReactiveProperty<int>(0);
         RealGameMode = _model?.RealGameModeStageInfo ?? new ReactiveProperty<PlayerGameMode?>(null);
         FunGameMode = _model?.FunGameModeStageInfo ?? new ReactiveProperty<PlayerGameMode?>(null);
         Nickname = models?.PlayerInfoModel?.Nickname ?? new ReactiveProperty<string?>(null);

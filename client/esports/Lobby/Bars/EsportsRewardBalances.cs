@@ -7,7 +7,8 @@ namespace QZ.Client.Esports.Lobby.Bars;
 
 /// <summary>
 /// The balances the reward counters write, step by step, and the top bars follow: the e-sports user model's real
-/// balance (with bonus), fun balance and loyalty points, of the model generation current when written. Without a
+/// balance (with bonus), fun balance and shown loyalty points (the held points land once, with the server's answer),
+/// of the model generation current when written. Without a
 /// model the counters read 0 and write nothing; an amount no money holds is not written.
 /// </summary>
 public sealed class EsportsRewardBalances : IRewardBalances
@@ -30,7 +31,7 @@ public sealed class EsportsRewardBalances : IRewardBalances
     public static EsportsRewardBalances Over(Func<EsportsUserModel?> user)
     {
         ArgumentNullException.ThrowIfNull(user);
-        return new EsportsRewardBalances(() => user()?.RealBalance, () => user()?.FunBalance, () => user()?.CurrentLoyaltyPoints);
+        return new EsportsRewardBalances(() => user()?.RealBalance, () => user()?.FunBalance, () => user()?.ShownLoyaltyPoints);
     }
 
     public double RealBalance

@@ -27,6 +27,7 @@ public interface IEsportsBarPorts
     /// <summary>Balance of the fun account.</summary>
     ReadOnlyReactiveProperty<decimal> FunBalance { get; }
 
+    /// <summary>The loyalty points shown, which count between the held amounts while stars land.</summary>
     ReadOnlyReactiveProperty<int> CurrentLoyaltyPoints { get; }
 
     ReadOnlyReactiveProperty<PlayerGameMode?> RealGameMode { get; }

@@ -56,6 +56,45 @@ public sealed class EsportsUserModelTests : IDisposable
     }
 
     [Fact]
+    public void Star_counter_steps_show_in_the_bars_points_and_the_held_points_change_only_when_the_answer_lands()
+    {
+        using EsportsUserModel model = Model();
+        _f.Flows.ApiBus.Publish(Info(Loyalty(2, 120), Real(10)));
+        var held = new List<int>();
+        var shown = new List<int>();
+        using IDisposable h = model.CurrentLoyaltyPoints.Skip(1).Subscribe(held.Add);
+        using IDisposable s = model.ShownLoyaltyPoints.Skip(1).Subscribe(shown.Add);
+        var balances = QZ.Client.Esports.Lobby.Bars.EsportsRewardBalances.Over(() => model);
+
+        // A counter stepping the redemption's 20 stars down, then the server's answer landing.
+        Assert.Equal(120, balances.CurrentLoyaltyPoints);
+        for (int step = 115; step >= 100; step -= 5)
+        {
+            balances.CurrentLoyaltyPoints = step;
+        }
+
+        Assert.Empty(held);
+        model.UpdateLoyaltyProgramUserInfo(Loyalty(2, 100));
+
+        Assert.Equal([100], held);
+        Assert.Equal([115, 110, 105, 100], shown);
+        Assert.Equal(100, model.ShownLoyaltyPoints.Value);
+    }
+
+    [Fact]
+    public void A_landing_that_differs_from_the_counted_points_is_what_the_bars_show()
+    {
+        using EsportsUserModel model = Model();
+        _f.Flows.ApiBus.Publish(Info(Loyalty(2, 120), Real(10)));
+        var balances = QZ.Client.Esports.Lobby.Bars.EsportsRewardBalances.Over(() => model);
+
+        balances.CurrentLoyaltyPoints = 110;
+        _f.Flows.ApiBus.Publish(Info(Loyalty(2, 90), Real(10)));
+
+        Assert.Equal((90, 90), (model.CurrentLoyaltyPoints.Value, model.ShownLoyaltyPoints.Value));
+    }
+
+    [Fact]
     public void A_money_state_without_an_account_kind_or_loyalty_keeps_the_values_held()
     {
         using EsportsUserModel model = Model();
