@@ -15,7 +15,8 @@ public sealed class Pick8InProgramTests
     [Fact]
     public async Task The_draft_shows_each_offer_s_picture_and_cost_and_the_average_of_the_picked_costs()
     {
-        using var run = new WholeGameRun(BotKind.Idle);
+        // A pick lasts a few seconds of the server's clock: at the default clock rate it would be over before the tap.
+        using var run = new WholeGameRun(BotKind.Idle, clockRate: 1);
         await run.UntilLobby();
         run.Run.Client.Services.GetRequiredService<IGameSettings>().MatchTestSettings!.TestGameFlags = GameFlag.Pick8;
 
@@ -28,6 +29,7 @@ public sealed class Pick8InProgramTests
         Assert.All(popup.LocalOffers, o => Assert.NotNull(o.CardSprite));
         Assert.All(popup.LocalOffers, o => Assert.True(o.Cost > 0, "card " + o.CardId + " shows no cost"));
         int?[] first = [.. popup.LocalOffers.Select(o => o.Cost)];
+        Assert.False(popup.TimeExpired, "the first pick ran out before the tap");
 
         (code, error) = await run.Script("tap Offer2", "wait 3s", "capture pick8-draft.png");
         Assert.True(code == 0, error);

@@ -93,7 +93,11 @@ internal static class CatalogueGalleryFixtures
         }
 
         return popup;
-    });
+    },
+    // Its timeline runs a few seconds (card, bar, level, then the rows): the picture is of the popup once it may close.
+    Fill: (c, shown) => c.Run.Until(
+        () => shown is QZ.Client.Features.Cards.Upgrade.CardUpgradePopup { MayClose: true, QueuedRows: 0 },
+        "the upgrade's timeline"));
 
     private static readonly Dictionary<string, Fixture> Free = new(StringComparer.Ordinal)
     {
