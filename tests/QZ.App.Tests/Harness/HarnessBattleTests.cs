@@ -253,6 +253,19 @@ public sealed class HarnessBattleTests : ScreenTest, IDisposable
         LocalBattle battle = Open(BattleKind.Test, 0, LocalBattleTexts.Load(Path.Combine(RepoRoot(), "app", "Content")).Localize);
         Vector2 board = battle.TilePoint(9, 20)!.Value;
 
+        // While the intro plays, a tap shows nothing; once it is over and the hand is up, the hint shows.
+        var sequences = battle.Screen!.Menu.Node.FindBelow<QZ.Client.Battle.Hud.Sequences.GameAnimationSequences>(true)!;
+        var queue = battle.Screen.Menu.Node.FindBelow<QZ.Client.Battle.Hud.Animation.QueuedAnimationPlayer>(true)!;
+        Run(battle, $"tap {board.X:0} {board.Y:0}");
+        Assert.Null(battle.Ui.LastToast);
+
+        int frames = 0;
+        for (; frames < FrameLimit && !(sequences.HandIsUp && !(queue.IsPlaying && queue.CurrentAnimationNormalizedTime < 1f)); frames++)
+        {
+            Step();
+        }
+
+        Assert.True(frames < FrameLimit, $"the intro did not raise the hand: up {sequences.HandIsUp}, playing {queue.IsPlaying} {queue.CurrentAnimationName} {queue.CurrentAnimationNormalizedTime}");
         Run(battle, $"tap {board.X:0} {board.Y:0}");
         QZ.Client.Ui.Widgets.FloatingText first = battle.Ui.LastToast ?? throw new InvalidOperationException("no hint shown");
         Assert.Equal("Choose a card first", first.TextRed!.Text);

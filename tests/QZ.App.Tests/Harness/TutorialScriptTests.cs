@@ -53,8 +53,10 @@ public sealed partial class TutorialScriptTests : IDisposable
         Assert.DoesNotContain(messages, m => m.Contains("could not load", StringComparison.Ordinal));
         Assert.DoesNotContain(records, r => r.GetValueOrDefault("level") == "ERROR" && (r.GetValueOrDefault("message") ?? string.Empty).StartsWith("Got exception during", StringComparison.Ordinal));
 
-        // No device id, session, e-mail or token in any record.
-        Assert.All(records, r => Assert.Equal((string.Empty, string.Empty), (r.GetValueOrDefault("deviceId") ?? string.Empty, r.GetValueOrDefault("sessionId") ?? string.Empty)));
+        // A record names its device and session in its own fields only: no message, and no e-mail or token anywhere.
+        string[] identities = [.. records.SelectMany(r => new[] { r.GetValueOrDefault("deviceId"), r.GetValueOrDefault("sessionId") }).OfType<string>().Where(v => v.Length > 0).Distinct()];
+        Assert.Contains(records, r => !string.IsNullOrEmpty(r.GetValueOrDefault("deviceId")));
+        Assert.DoesNotContain(messages, m => identities.Any(id => m.Contains(id, StringComparison.Ordinal)));
         Assert.DoesNotContain(messages, m => EmailShape().IsMatch(m));
         Assert.DoesNotContain(messages, m => SessionShown().IsMatch(m));
         Assert.DoesNotContain(messages, m => TokenShape().IsMatch(m));

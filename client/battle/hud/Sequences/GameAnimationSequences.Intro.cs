@@ -124,6 +124,9 @@ public sealed partial class GameAnimationSequences : Component, IAnimationEventR
 
     public bool DeckIsUp { get; private set; }
 
+    /// <summary>The player can use the hand: raised, or left where the screen placed it by an intro that does not raise it.</summary>
+    public bool HandIsUp => DeckIsUp || _introKeepsHand;
+
     public void InitPlayerGameRole()
     {
         ISequenceBattle battle = Services.Battle;
@@ -155,28 +158,38 @@ public sealed partial class GameAnimationSequences : Component, IAnimationEventR
         }
     }
 
-    /// <summary>The game-start phase of the role's entry in the animation table; nothing without one.</summary>
+    /// <summary>
+    /// The game-start phase of the role's entry in the animation table; nothing without one. An intro that does not
+    /// raise the hand leaves it where the screen placed it, up.
+    /// </summary>
     public void OnPrepareForGame()
+    {
+        _introKeepsHand = !PlayGameStart();
+    }
+
+    // Whether a step of the intro raises the hand.
+    private bool PlayGameStart()
     {
         BaseGameConfiguration? configuration = _baseGameConfiguration ?? Services.Battle.BaseGameConfiguration;
         if (configuration?.GameAnimations is not { } table)
         {
-            return;
+            return false;
         }
 
         QZ.Common.Shared.GameComponents.AnimationPerPlayerRole? entry = AnimationTable.FindRole(table, _playerGameRole, fallbackToFirst: false);
         if (entry is null)
         {
-            return;
+            return false;
         }
 
         bool skipAnimator = IsLateSpectator();
         QZ.Common.Shared.GameComponents.AnimationPerGamePhase? phase = AnimationTable.FindPhase(entry, AnimationPhase.GameStart);
         if (phase?.AnimationSteps is not { } steps)
         {
-            return;
+            return false;
         }
 
+        bool raises = false;
         foreach (QZ.Common.Shared.GameComponents.AnimationStep? step in steps)
         {
             if (step is null)
@@ -184,6 +197,7 @@ public sealed partial class GameAnimationSequences : Component, IAnimationEventR
                 continue;
             }
 
+            raises |= step.AnimationClips?.Exists(c => c is not null && string.Equals(c.ClipName, DeckMoveUpTweenName, StringComparison.Ordinal)) == true;
             PlayTween(step);
             if (!skipAnimator && step.AnimationClips is { } clips)
             {
@@ -191,6 +205,8 @@ public sealed partial class GameAnimationSequences : Component, IAnimationEventR
                 Services.Player?.QueueAnimation(clips);
             }
         }
+
+        return raises;
     }
 
     /// <summary>Fast-forwards the intro: the camera settles, the hand comes up, the dark layer fades.</summary>
@@ -411,6 +427,7 @@ public sealed partial class GameAnimationSequences : Component, IAnimationEventR
     {
         ISequenceBattle battle = Services.Battle;
         DeckIsUp = false;
+        _introKeepsHand = false;
         _whileDeckBringUp = false;
         if (battle.GameViewingMode is not (ViewingMode.TestGame or ViewingMode.Editor))
         {

@@ -48,6 +48,8 @@ public sealed partial class GameAnimationSequences : IHandPresentation
     private bool _gotToFightAnimation;
     private bool _whileDeckBringUp;
 
+    private bool _introKeepsHand;
+
     public float CameraZoomPrecentageForTween { get; set; } = 0.15f;
 
     public float CameraZoomTotalTimeForTween { get; set; } = 3.5f;
@@ -262,7 +264,10 @@ public sealed partial class GameAnimationSequences : IHandPresentation
         Node? container = hand.Node.FindChild(DeckElementsName);
         if (container is null)
         {
+            // The hand stays where the screen placed it: up, so the board's hints may show.
             Services.Logger.Warn("GameAnimationSequences:BringDeckUpTween deckElements is NULL");
+            DeckIsUp = true;
+            _whileDeckBringUp = false;
             yield break;
         }
 

@@ -44,7 +44,7 @@ public sealed record CaptureServices
                 EndResultStartedPlaying = () => controller.EndResultStartedPlaying,
 
                 // A menu without sequences places the hand at once: it is up from the start.
-                DeckIsUp = () => sequences is null || sequences.DeckIsUp,
+                DeckIsUp = () => sequences is null || sequences.HandIsUp,
             },
             ShowFloatingText = text => ui?.DisplayFloatingTextMessage(text, moveToBottom: true, displayAsRedMessage: true),
             Localize = localize,

@@ -296,6 +296,28 @@ public class GameAnimationSequencesTests : ClientScreenTest
         Assert.Single(_player.Queued);
     }
 
+    // An intro that does not raise the hand leaves it up, so the board's hints are not held back for ever.
+    [Theory]
+    [InlineData("CameraZoomIn", true)]
+    [InlineData("DeckMoveUp@2", false)]
+    public void The_hand_is_up_at_once_unless_the_intro_raises_it(string clip, bool upAtOnce)
+    {
+        Table(Tables.Role(PlayerGameRole.Normal, (AnimationPhase.GameStart, [["Intro", clip]])));
+        GameAnimationSequences sequences = Make();
+        Step(0.05, 4);
+        Assert.Equal(upAtOnce, sequences.HandIsUp);
+        Assert.False(sequences.DeckIsUp);
+    }
+
+    [Fact]
+    public void Without_a_start_in_the_table_the_hand_is_up_at_once()
+    {
+        Table(Tables.Role(PlayerGameRole.Normal, (AnimationPhase.GameEnd, [["DeckMoveDown"]])));
+        GameAnimationSequences sequences = Make();
+        Step();
+        Assert.True(sequences.HandIsUp);
+    }
+
     [Fact]
     public void Skipping_the_intro_speeds_the_player_up_and_settles_the_camera_in_a_second()
     {

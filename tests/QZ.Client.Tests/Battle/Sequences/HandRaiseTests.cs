@@ -68,4 +68,24 @@ public class HandRaiseTests : ClientScreenTest
         Step(0.05, 20);
         Assert.Equal(300f, elements.Transform.LocalPosition.Y, 1);
     }
+
+    [Fact]
+    public void A_hand_without_a_row_to_move_stays_where_it_is_and_counts_as_up()
+    {
+        var hand = new HandFixture();
+        var menu = new FakeMenu();
+        menu.Deck.SetResult(true);
+        var sequences = new GameAnimationSequences { Services = new GameAnimationSequencesServices(new FakeSequenceBattle(), new FakeSequenceGame(), Log) { Menu = menu } };
+        Node root = Ui.Rect(Controller.MenusContainer, "GameMenu", Anchor.Stretch).Node;
+        root.Add(sequences);
+        hand.Root.SetParent(root, keepWorldPosition: false);
+        Vector3 before = hand.Hand.Node.Transform.LocalPosition;
+        Step();
+
+        sequences.BringDeckUp();
+        Step(0.05, 10);
+        Assert.True(sequences.DeckIsUp);
+        Assert.False(sequences.WhileDeckBringUp);
+        Assert.Equal(before, hand.Hand.Node.Transform.LocalPosition);
+    }
 }
