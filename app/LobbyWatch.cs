@@ -45,13 +45,17 @@ public sealed class LobbyWatch : Component
     /// <summary>Milliseconds from the process start to the lobby; null until it showed.</summary>
     public long? StartupMilliseconds { get; private set; }
 
-    public static LobbyWatch Attach(IGameHost host, ClientHost client, AppOptions options, TextWriter output, TextWriter error)
+    /// <summary>
+    /// Watches from <paramref name="startedTimestamp"/> (<see cref="ProcessStartTimestamp"/> for the program's own
+    /// run; a client started inside a longer-lived process gives its own start).
+    /// </summary>
+    public static LobbyWatch Attach(IGameHost host, ClientHost client, AppOptions options, TextWriter output, TextWriter error, long startedTimestamp)
     {
         ArgumentNullException.ThrowIfNull(host);
         Node node = host.World.CreateNode("LobbyWatch");
         host.World.KeepAcrossScenes(node);
         ArgumentNullException.ThrowIfNull(client);
-        return node.Add(new LobbyWatch(host, client, options, output, error, ProcessStartTimestamp(), client.Services.GetService<StartupLogTail>())); // when none: only a run to the lobby keeps the log's tail
+        return node.Add(new LobbyWatch(host, client, options, output, error, startedTimestamp, client.Services.GetService<StartupLogTail>())); // when none: only a run to the lobby keeps the log's tail
     }
 
     /// <summary>How long the lobby's frame waits after the lobby shows before it is taken.</summary>
@@ -155,7 +159,7 @@ public sealed class LobbyWatch : Component
     }
 
     // The process's start on the stopwatch's scale: what a player waits includes the runtime's own start.
-    private static long ProcessStartTimestamp()
+    public static long ProcessStartTimestamp()
     {
         TimeSpan since = DateTime.UtcNow - Process.GetCurrentProcess().StartTime.ToUniversalTime();
         return Stopwatch.GetTimestamp() - (long)(since.TotalSeconds * Stopwatch.Frequency);

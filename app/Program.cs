@@ -134,7 +134,7 @@ public static class Program
 
                     if (options.UntilLobby || options.StartupTime)
                     {
-                        watch = LobbyWatch.Attach(host, client, options, Console.Out, Console.Error);
+                        watch = LobbyWatch.Attach(host, client, options, Console.Out, Console.Error, LobbyWatch.ProcessStartTimestamp());
                     }
 
                     if (options.Script is { } steps)

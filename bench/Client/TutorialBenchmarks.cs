@@ -89,6 +89,8 @@ public class TutorialBenchmarks
 
         public bool DisableTutorial => false;
 
+        public bool OverlayReady => true;
+
         public bool IsNativeAlertShown => false;
 
         public string? TermsOfServiceUrl => null;

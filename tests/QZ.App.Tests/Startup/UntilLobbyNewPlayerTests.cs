@@ -15,13 +15,15 @@ public sealed class UntilLobbyNewPlayerTests
     [Fact]
     public async Task A_new_player_s_start_ends_the_watch_naming_the_tutorial_and_the_seasoned_switch()
     {
-        // The start-up ends in the tutorial's first game, with no lobby; the flows' game shell is the logged one.
+        // The start-up ends in the tutorial's first game, with no lobby; the flows' game shell is the logged one. The
+        // watch counts from this client's start: the test process may be older than the watch's limit.
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         using var run = new StartupRun(
             configure: services => services.AddSingleton<QZ.Client.Flows.Ports.IGameShell>(sp => new QZ.Client.Flows.Ports.LoggedGameShell(sp.GetRequiredService<QZ.Client.Core.Logging.IHostLogger>())),
             switches: new HostedTestSwitches { NewAccountsBeforeTutorial = true });
         var output = new StringWriter();
         var error = new StringWriter();
-        LobbyWatch watch = LobbyWatch.Attach(run.Host, run.Client, new AppOptions(new QZ.Platform.HostOptions(), null) { UntilLobby = true }, output, error);
+        LobbyWatch watch = LobbyWatch.Attach(run.Host, run.Client, new AppOptions(new QZ.Platform.HostOptions(), null) { UntilLobby = true }, output, error, started);
 
         var controller = run.Client.Services.GetRequiredService<QZ.Client.Battle.Controller.GameController>();
         await run.Until(() => controller.GameEngine is not null, "the tutorial game's engine");

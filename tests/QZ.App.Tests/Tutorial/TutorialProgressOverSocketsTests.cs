@@ -332,6 +332,8 @@ public sealed class TutorialProgressOverSocketsTests
 
         public bool DisableTutorial => inner.DisableTutorial;
 
+        public bool OverlayReady => inner.OverlayReady;
+
         public bool IsNativeAlertShown => inner.IsNativeAlertShown;
 
         public string? TermsOfServiceUrl => inner.TermsOfServiceUrl;

@@ -64,6 +64,8 @@ public sealed class ContainerTutorialControllerPorts(
 
     public bool StepListsReady => bundles()?.Manager?.IsAvailable(BundleTutorialStepLists.BundleName) == true;
 
+    public bool OverlayReady => Shell is not null;
+
     public async Task<ITutorialView> CreateView(string templateName)
     {
         // The shell is the scene's, not the container's.

@@ -22,6 +22,12 @@ public interface ITutorialControllerPorts
     /// </summary>
     bool StepListsReady => true;
 
+    /// <summary>
+    /// False while the scene has no UI shell yet (a start-up run again makes its scene before its shell): the
+    /// overlay has nowhere to go, so nothing is loaded and a later run of <c>Init</c> loads.
+    /// </summary>
+    bool OverlayReady { get; }
+
     /// <summary>Builds the overlay of that template over every other layer and returns its view.</summary>
     Task<ITutorialView> CreateView(string templateName);
 

@@ -75,6 +75,11 @@ public sealed partial class TutorialController
             return;
         }
 
+        if (!string.IsNullOrEmpty(suite.TutorialViewTemplateName) && TutorialView is null && _viewLoad is null && !_ports.OverlayReady)
+        {
+            return;
+        }
+
         if (!string.IsNullOrEmpty(suite.TutorialSequencerTemplateName) && _tutorialSequencer is null)
         {
             bool first = _sequencerLoad is null;

@@ -52,6 +52,15 @@ public sealed class ContainerTutorialAlertTests : ClientScreenTest, System.IDisp
         Assert.Equal(1, await ports.ShowNativeAlert("t", "m", "a", "b"));
     }
     [Fact]
+    public void The_overlay_is_ready_with_the_world_s_shell_and_not_before_it()
+    {
+        using ServiceProvider empty = new ServiceCollection().AddTutorial().BuildServiceProvider();
+
+        Assert.True(_services.GetRequiredService<ITutorialControllerPorts>().OverlayReady);
+        Assert.False(empty.GetRequiredService<ITutorialControllerPorts>().OverlayReady);
+    }
+
+    [Fact]
     public void A_skip_opens_the_notification_settings_through_the_account_popups_and_without_them_does_nothing()
     {
         var account = new CountingAccountPopups();

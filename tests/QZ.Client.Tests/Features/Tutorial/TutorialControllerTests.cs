@@ -188,6 +188,25 @@ public sealed class TutorialControllerTests : IDisposable
         Assert.Same(_f.View, _controller.TutorialView);
     }
 
+    // A start-up run again makes the scene, with the step lists already there, before the scene's UI shell.
+    [Fact]
+    public async Task A_scene_without_its_shell_yet_loads_nothing_and_warns_nothing_until_the_shell_is_up()
+    {
+        _ports.OverlayReady = false;
+        await StartLoaded();
+
+        Assert.Equal((0, 0), (_ports.SequencerLoads, _ports.ViewLoads));
+        Assert.Null(_controller.GetTutorialSequencer());
+        Assert.Empty(_f.Warnings);
+
+        _ports.OverlayReady = true;
+        await _controller.Init();
+        Assert.Equal((1, 1), (_ports.SequencerLoads, _ports.ViewLoads));
+        Assert.NotNull(_controller.GetTutorialSequencer());
+        Assert.Same(_f.View, _controller.TutorialView);
+        Assert.Empty(_f.Warnings);
+    }
+
     // The first start's tutorial game begins right after the bundles came, with no player update after them.
     [Fact]
     public async Task A_tutorial_game_that_starts_before_the_step_player_loaded_is_heard_once_it_has()
@@ -334,6 +353,8 @@ public sealed class TutorialControllerTests : IDisposable
         public TutorialModel? TutorialModel => ModelFault is { } fault ? throw fault : f.Model;
 
         public bool StepListsReady { get; set; } = true;
+
+        public bool OverlayReady { get; set; } = true;
 
         public AppId AppId { get; set; } = AppId.Orvelle;
 

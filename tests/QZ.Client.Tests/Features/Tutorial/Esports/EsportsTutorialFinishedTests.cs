@@ -70,6 +70,8 @@ public sealed class EsportsTutorialFinishedTests : IDisposable
 
         public bool DisableTutorial => false;
 
+        public bool OverlayReady => true;
+
         public Task<ITutorialView> CreateView(string templateName) => Task.FromResult<ITutorialView>(f.View);
 
         public Task<ITutorialSequencer> CreateSequencer(string templateName, TutorialController controller) =>
