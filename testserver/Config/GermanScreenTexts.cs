@@ -709,6 +709,7 @@ public static class GermanScreenTexts
         ("linkBrasslance", "https://play.orvelle.invalid/wiki/Brasslance"),
         ("lootFreeCart", "Gratiswagen"),
         ("lootNationalCart", "Nationalwagen"),
+        ("lootTutorial", "Einführungswagen"),
         ("lootTutorialCart", "Einführungswagen"),
         ("lootWoodenCart", "Holzwagen"),
         ("lootSilverCart", "Silberwagen"),
