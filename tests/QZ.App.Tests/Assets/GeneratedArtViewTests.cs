@@ -24,6 +24,8 @@ namespace QZ.App.Tests.Assets;
 [Collection(QZ.App.Tests.Net.NetFixture.COLLECTION)]
 public sealed class GeneratedArtViewTests
 {
+    private static readonly HashSet<string> NaturalObjects = new(StringComparer.Ordinal) { "Hollowoak" };
+
     private const float Spacing = 0.8f;
     private const int Size = 50; // pixels per world unit
 
@@ -96,6 +98,13 @@ public sealed class GeneratedArtViewTests
                 (int changedRival, int rivalBlue, int rivalRed) = Compare(empty, drawn, Cell(facing + 8, row), width, height);
                 string what = $"{entities[row].Name} facing {facing}";
                 Assert.True(changed > 40 && changedRival > 40, $"{what} draws {changed} / {changedRival} pixels");
+
+                if (NaturalObjects.Contains(entities[row].Name))
+                {
+                    // A natural object stands for no side: both sides draw it alike.
+                    Assert.True(homeBlue == rivalBlue && homeRed == rivalRed, $"{what}: home blue {homeBlue} red {homeRed}, rival blue {rivalBlue} red {rivalRed}");
+                    continue;
+                }
 
                 // The same drawing in the other side's colour: only the team parts move from red to blue.
                 Assert.True(homeBlue > rivalBlue && rivalRed > homeRed, $"{what}: home blue {homeBlue} red {homeRed}, rival blue {rivalBlue} red {rivalRed}");
