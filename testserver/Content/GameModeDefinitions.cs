@@ -18,6 +18,13 @@ internal static class GameModeDefinitions
     /// e-sports side menu's trainer game level 4.
     /// </summary>
     public const int TutorialRivalLevel = 5;
+
+    /// <summary>
+    /// The trainer level of the tutorial's first battle in both flavours, of its own: level 1 keeps its rival for
+    /// the trainer games that ask for it.
+    /// </summary>
+    public const int TutorialFirstRivalLevel = 7;
+
     public const float MaxQuarks = 10f;
 
     /// <summary>Three minutes of normal play, one of double energy, then a minute of sudden death on a tie.</summary>
@@ -152,6 +159,10 @@ internal static class GameModeDefinitions
                 // The tutorial's second guided battle: a rival that fights back, later, less often and with weaker
                 // cards than the trainer's own levels, so the player who follows the hand wins.
                 new TrainerLevelConfiguration { TrainerLevel = TutorialRivalLevel, GamePhasesActive = true, AIActive = true, AIDifficulty = 4 },
+
+                // The first guided battle: a rival that holds back more still, so the hand's left-lane moves win;
+                // the game phases end it on the clock whatever the rival does.
+                new TrainerLevelConfiguration { TrainerLevel = TutorialFirstRivalLevel, GamePhasesActive = true, AIActive = true, AIDifficulty = 5 },
             ],
             AIConfiguration =
             [
@@ -161,6 +172,9 @@ internal static class GameModeDefinitions
 
                 // The tutorial's second guided battle's rival.
                 Computer(4, firstCardMs: 12000, minGapSeconds: 10, maxGapSeconds: 15, cardsLevelOffset: -3),
+
+                // The first guided battle's rival.
+                Computer(5, firstCardMs: 15000, minGapSeconds: 14, maxGapSeconds: 15, cardsLevelOffset: -4),
             ],
         };
 
@@ -170,7 +184,7 @@ internal static class GameModeDefinitions
     private static BaseTutorial Tutorial() =>
         new()
         {
-            TrainerLevelPerPhase = [1, TutorialRivalLevel, 3],
+            TrainerLevelPerPhase = [TutorialFirstRivalLevel, TutorialRivalLevel, 3],
             TutorialLootPerPhase =
             [
                 // The first lootbox brings the copies the lobby tour's Veldric upgrade takes.

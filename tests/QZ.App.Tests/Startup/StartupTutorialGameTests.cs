@@ -66,9 +66,11 @@ public sealed class StartupTutorialGameTests
         Assert.Equal(["0", "1"], controller.PlayerDetails!.Select(p => p!.PlayerId));
         Assert.All(controller.PlayerDetails!, p => Assert.Equal(8, p!.Deck!.Count));
 
-        // The first tutorial phase plays the first trainer level: its computer player is the rival.
-        Assert.Equal(1, controller.GameEngine.TrainerLevel);
+        // The first tutorial phase plays its own trainer level (7): its computer
+        // player is the rival, and the game phases end the battle on the clock.
+        Assert.Equal(7, controller.GameEngine.TrainerLevel);
         Assert.True(controller.GameEngine.TrainerLevelConfiguration!.AIActive);
+        Assert.True(controller.GameEngine.TrainerLevelConfiguration.GamePhasesActive);
         Assert.False(run.Client.LobbyVisible.IsCompleted);
         Assert.DoesNotContain(run.Console.Lines, l => l.Contains("the tutorial game did not start", StringComparison.Ordinal));
         Assert.Equal(0, run.Client.Application.RestartCount);

@@ -11,7 +11,7 @@ public class ChecksumTests
     /// change of the content: run this test, check that the content change was meant, and paste the
     /// value from the failure message here.
     /// </summary>
-    private const long Golden = 3899765929140832244L;
+    private const long Golden = 3899766409020739252L;
 
     [Fact]
     public void The_database_checksum_is_pinned()

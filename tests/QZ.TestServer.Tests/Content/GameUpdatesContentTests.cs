@@ -12,7 +12,7 @@ namespace QZ.TestServer.Tests.Content;
 /// <summary>The game updates the server sends, as a client decodes them with nothing but the protocol and the rules.</summary>
 public class GameUpdatesContentTests
 {
-    private const long PINNED_CHECKSUM = 3899765929140832244L;
+    private const long PINNED_CHECKSUM = 3899766409020739252L;
 
     private static readonly WireSerializer CLIENT = new(new WireOptions(WireResolver.CreateStandardChain()) { TimeZone = TimeZoneInfo.Utc });
 
