@@ -30,14 +30,15 @@ public sealed class MatchFoundLoadingTests : ClientScreenTest
         : base(withCamera: false)
     {
         Controller.Services.Templates.AddFreeAppCatalogue(() => _fixture.Services(Log));
-        Loading = new AppLoadingScreen((w, _) => new LoadingScreenView(LoadingScreen.Show(w, Theme)), new MatchFoundStepServices
+        Loading = new AppLoadingScreen(new MatchFoundStepServices
         {
+            LastGameWasRegular = static () => true,
             Events = _bus,
             Time = Time,
             Logger = Log,
             IsFreeApp = () => _freeApp,
             LocalPlayerId = () => "me",
-        });
+        }, (w, _) => new LoadingScreenView(LoadingScreen.Show(w, Theme)));
         View = (LoadingScreenView)Loading.Attach(World, Font);
         _bus.Async.QZSubscribe<MatchLoadingAnimationDone>(_ => _animationDone++, observeOnMainThread: false);
         Step();

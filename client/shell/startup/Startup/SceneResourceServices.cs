@@ -16,8 +16,8 @@ public sealed class SceneResourceServices
     public required Action Restart { get; init; }
 
     /// <summary>What the resource controller reads of the models, made for each scene.</summary>
-    public Func<ResourceLookupPorts> Ports { get; init; } = static () => new ResourceLookupPorts();
+    public required Func<ResourceLookupPorts> Ports { get; init; }
 
     /// <summary>A low-end device waits twice as long for the priming.</summary>
-    public Func<bool> IsLowEndDevice { get; init; } = static () => false;
+    public required Func<bool> IsLowEndDevice { get; init; }
 }
