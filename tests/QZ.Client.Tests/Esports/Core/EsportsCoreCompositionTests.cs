@@ -64,6 +64,23 @@ public sealed class EsportsCoreCompositionTests : IDisposable
         Assert.Single(network.Sent);
     }
 
+    // The tournament model leaves an event the player is done with through the one controller, quietly.
+    [Fact]
+    public async Task The_tournament_models_quit_of_a_finished_event_is_the_controllers_cancel_request()
+    {
+        var network = new TestNetwork();
+        using ServiceProvider provider = Container(new HeadlessHost(), _dir, services => services.AddSingleton<QZ.Client.Core.Flows.IFlowNetwork>(network));
+        await LoadModels(provider);
+        var quit = provider.GetRequiredService<QZ.Client.Models.Social.Ports.ITournamentEventQuit>();
+        Assert.Same(provider.GetRequiredService<QZ.Client.Esports.Core.Controller.EsportsController>(), quit);
+
+        quit.QuitTournamentEvent("t1");
+
+        Assert.True(System.Threading.SpinWait.SpinUntil(() => !network.Sent.IsEmpty, TimeSpan.FromSeconds(10)), "no request sent");
+        var sent = Assert.IsType<QZ.Common.Shared.API.Tournament.TournamentCancelRequest>(Assert.Single(network.Sent));
+        Assert.Equal("t1", sent.TournamentId);
+    }
+
     /// <summary>The models and the e-sports core in one container over the host's world, their files in <paramref name="dir"/>.</summary>
     internal static ServiceProvider Container(HeadlessHost host, string dir, Action<IServiceCollection>? more = null)
     {
