@@ -161,6 +161,7 @@ public static class ClientApp
                             options.AppId,
                             () => sp.GetService<QZ.Client.Assets.IStartupDownloads>()?.Current?.AssetsToDownloadOnStartupComplete is null),
                         IsLowEndDevice = () => sp.GetService<ApplicationInfo>()?.IsLowEndDevice(sp.GetService<DebugController>()?.SimulateLowEndDevice ?? false) ?? false,
+                        Timeout = parameter => sp.GetRequiredService<TimeoutHelper>().GetTimeout(parameter),
                     },
                 };
             });

@@ -18,6 +18,9 @@ public sealed class SceneResourceServices
     /// <summary>What the resource controller reads of the models, made for each scene.</summary>
     public required Func<ResourceLookupPorts> Ports { get; init; }
 
+    /// <summary>The time-out of a loading step: the held configuration's, a low-end device's or the built-in one.</summary>
+    public required Func<QZ.Client.Core.Utils.TimeoutParameter, int> Timeout { get; init; }
+
     /// <summary>A low-end device waits twice as long for the priming.</summary>
     public required Func<bool> IsLowEndDevice { get; init; }
 }
