@@ -43,8 +43,8 @@ public sealed record LocalBattleOptions(BattleKind Kind, int Seed, string Bundle
 
     public LocalBattleContent? Content { get; init; }
 
-    /// <summary>The battle's texts (hints, card names); keys stand for themselves by default.</summary>
-    public Func<string, string> Localize { get; init; } = static key => key;
+    /// <summary>The battle's texts (hints, card names).</summary>
+    public required Func<string, string> Localize { get; init; }
 
     public BattleViewSettings Settings { get; init; } = BattleViewSettings.Default;
 

@@ -64,7 +64,7 @@ public class ClientLoginFlowBenchmarks
         var files = new QZ.Protocol.Saved.SavedRecordFiles(_dir, logger);
         var localization = new QZ.Client.Core.Localization.LocalizationService(logger, new QZ.Client.Core.Localization.NoLocalizationPersistence(), new QZ.Client.Core.Localization.InMemoryLocalizationSettings(), new QZ.Client.Core.Localization.NoGlobalConfiguration(), new QZ.Client.Core.Localization.ContentTextAssetLoader(_dir), new DeviceServerClock(TimeProvider.System), _events, new NoApplicationRestart());
         var services = new QZ.Client.Models.Repository.ModelServices(apiBus, _network, new QZ.Client.Models.Persistence.BinaryPersistService(files, logger), new QZ.Client.Models.Persistence.MsgPackPersistService(files, logger), logger, localization, _events, _main, TimeProvider.System);
-        _player = new QZ.Client.Models.Player.PlayerInfoModel(services);
+        _player = new QZ.Client.Models.Player.PlayerInfoModel(services, QZ.Tests.Support.ModelNeighbours.PlayerInfo());
         _player.LoadAsync().GetAwaiter().GetResult();
         _events.Async.QZSubscribe<PlayerInfoUpdatedEvent>(_ => _announced.TrySetResult(), observeOnMainThread: false);
         _events.Async.QZSubscribe<ConnectionClosedEvent>(_ => _closed.TrySetResult(), observeOnMainThread: false);

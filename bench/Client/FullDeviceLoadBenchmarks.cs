@@ -26,6 +26,7 @@ using QZ.Protocol.Saved;
 using QZ.TestServer.Config;
 using QZ.TestServer.Content;
 using QZ.TestServer.PlayerAccount;
+using QZ.Tests.Support;
 
 namespace QZ.Bench.Client;
 
@@ -58,16 +59,16 @@ public class FullDeviceLoadBenchmarks
             new ModelRegistration(ModelSlot.DebugModel, _ => new DebugModel(services)),
             new ModelRegistration(ModelSlot.GlobalDataModel, _ => new GlobalDataModel(services)),
             new ModelRegistration(ModelSlot.PerformanceModel, r => new PerformanceModel(services, () => r.DebugModel, new HeldFrameRateTarget())),
-            new ModelRegistration(ModelSlot.ConfigModel, r => new ConfigModel(services, new ConfigModelPorts { ClientConfig = () => r.GlobalConfigurationModel?.GetClientConfig() })),
+            new ModelRegistration(ModelSlot.ConfigModel, r => new ConfigModel(services, ModelNeighbours.Config() with { ClientConfig = () => r.GlobalConfigurationModel?.GetClientConfig() })),
             new ModelRegistration(ModelSlot.GlobalConfigurationModel, _ => new GlobalConfigurationModel(services, static () => false)),
             new ModelRegistration(ModelSlot.GameEntitiesModel, _ => new GameEntitiesModel(services)),
-            new ModelRegistration(ModelSlot.PlayerInfoModel, r => new PlayerInfoModel(services, new PlayerInfoModelPorts
+            new ModelRegistration(ModelSlot.PlayerInfoModel, r => new PlayerInfoModel(services, ModelNeighbours.PlayerInfo() with
             {
                 ClientConfig = () => r.GlobalConfigurationModel?.GetClientConfig(),
                 GlobalConfiguration = () => r.GlobalConfigurationModel?.GlobalConfiguration,
             })),
             new ModelRegistration(ModelSlot.SeasonsModel, r => new SeasonsModel(services, new LoggedSeasonScreens(logger), () => r.GlobalConfigurationModel?.GlobalConfiguration, () => r.PlayerInfoModel)),
-            new ModelRegistration(ModelSlot.MissionsModel, r => new MissionsModel(services, () => r.GlobalConfigurationModel?.GetClientConfig(), new LoggedMissionsRequests(logger))),
+            new ModelRegistration(ModelSlot.MissionsModel, r => new MissionsModel(services, ModelNeighbours.Missions(), () => r.GlobalConfigurationModel?.GetClientConfig(), new LoggedMissionsRequests(logger))),
         ]);
 
         // A first start writes every default; then the large records of a device in use replace them.

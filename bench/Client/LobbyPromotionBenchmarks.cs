@@ -16,6 +16,7 @@ using QZ.Common.Shared.API;
 using QZ.Common.Shared.Config;
 using QZ.Platform.Scenes;
 using QZ.Protocol.Saved;
+using QZ.Tests.Support;
 
 namespace QZ.Bench.Client;
 
@@ -40,7 +41,7 @@ public class LobbyPromotionBenchmarks
         var services = new ModelServices(
             new AsyncMessageBroker(context), new OfflineNetwork(), new BinaryPersistService(files, logger), new MsgPackPersistService(files, logger),
             logger, null!, new ClientEventBus(context), new Inline(), TimeProvider.System);
-        _model = new PlayerInfoModel(services);
+        _model = new PlayerInfoModel(services, ModelNeighbours.PlayerInfo());
         _model.LoadAsync().GetAwaiter().GetResult();
         DateTime later = DateTime.UtcNow.AddDays(1);
         ShopOffer Offer(string id, ShopOfferType type) => new() { PlayerShopOfferId = id, ShopOfferType = type, Status = PlayerShopOfferStatus.Pending, ExpiryTime = later, PaymentCost = 1 };

@@ -13,6 +13,7 @@ using QZ.Client.Models.Repository;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Protocol.Saved;
+using QZ.Tests.Support;
 
 namespace QZ.Bench.Client;
 
@@ -45,7 +46,7 @@ public class LocalNotificationBenchmarks
             ServerNow = () => Now,
             Player = () => _model,
         });
-        _model = new PlayerInfoModel(services, new PlayerInfoModelPorts { ServerClock = new Clock(), Notifications = _controller });
+        _model = new PlayerInfoModel(services, ModelNeighbours.PlayerInfo() with { ServerClock = new Clock(), Notifications = _controller });
         _model.LoadAsync().GetAwaiter().GetResult();
         _model.PushNotificationsFlags = NotificationType.All;
         _model.Record.ScheduledNotifications = Enumerable.Range(1, 500).Select(i => new LocalNotificationPersistData

@@ -22,6 +22,7 @@ using QZ.Common.Shared.Config;
 using QZ.Platform.Headless;
 using QZ.Platform.Text;
 using R3;
+using QZ.Tests.Support;
 
 namespace QZ.Bench.Client;
 
@@ -56,7 +57,7 @@ public class MissionsPopupBenchmarks
         var time = new FakeTimeProvider(new DateTimeOffset(Now.AddSeconds(0.5)));
         var models = new ModelServices(apiBus, network, null!, null!, logger, null!, events, main, time);
         var flows = new FlowEnvironment(logger, events, apiBus, network, time, new WorldFrameProvider(), new FlowManager(null), new AnalyticsHelper(new QuietAnalytics(), logger));
-        _model = new MissionsModel(models, () => new ClientConfig { Missions = new MissionsConfig { IsMissionsEnabled = true } });
+        _model = new MissionsModel(models, ModelNeighbours.Missions(), () => new ClientConfig { Missions = new MissionsConfig { IsMissionsEnabled = true } });
         _model.HandleMissionsInfo(Cycle());
         var ports = new Ports(_model, flows, () => time.GetUtcNow().UtcDateTime);
         ports.Gang.Value = GangMission();

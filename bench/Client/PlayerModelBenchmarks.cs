@@ -15,6 +15,7 @@ using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Protocol.Saved;
 using QZ.Protocol.Wire;
+using QZ.Tests.Support;
 
 namespace QZ.Bench.Client;
 
@@ -41,7 +42,7 @@ public class PlayerModelBenchmarks
         var services = new ModelServices(
             new AsyncMessageBroker(context), new OfflineNetwork(), new BinaryPersistService(files, logger), new MsgPackPersistService(files, logger),
             logger, null!, new ClientEventBus(context), new Inline(), TimeProvider.System);
-        _model = new PlayerInfoModel(services);
+        _model = new PlayerInfoModel(services, ModelNeighbours.PlayerInfo());
         _model.LoadAsync().GetAwaiter().GetResult();
 
         _serializer = new WireSerializer(new WireOptions(ClientCommonResolver.CreateSavedFileChain()));

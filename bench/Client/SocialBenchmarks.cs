@@ -16,6 +16,7 @@ using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Gang;
 using QZ.Protocol.Saved;
+using QZ.Tests.Support;
 
 namespace QZ.Bench.Client;
 
@@ -47,7 +48,7 @@ public class SocialBenchmarks
             logger, null!, new ClientEventBus(context), new AlwaysMain(), TimeProvider.System);
 
         // Matching: the model owes its saves, so only the applying is measured.
-        _gang = new GangModel(services, new InMemoryGangRecordStore(), null, new Matching(), () => "p0", new FixedClock(), () => 300);
+        _gang = new GangModel(services, ModelNeighbours.Gang(), new InMemoryGangRecordStore(), null, new Matching(), () => "p0", new FixedClock(), () => 300);
         _gang.LoadAsync().GetAwaiter().GetResult();
         _events = new ScheduledEventsModel(services);
         _members = Enumerable.Range(0, 50).Select(i => (GangMemberInfo?)new GangMemberInfo { PlayerId = "p" + i, Nickname = "n" + i, IsOnline = i % 3 == 0, Role = GangMemberRole.Member, ModifiedTime = NOW }).ToList();

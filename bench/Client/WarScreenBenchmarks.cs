@@ -22,6 +22,7 @@ using QZ.Platform.Headless;
 using QZ.Platform.Rendering;
 using QZ.Platform.Scenes;
 using QZ.Platform.Text;
+using QZ.Tests.Support;
 
 namespace QZ.Bench.Client;
 
@@ -57,7 +58,7 @@ public class WarScreenBenchmarks
         var flows = new FlowEnvironment(logger, events, apiBus, network, time, new WorldFrameProvider(), new FlowManager(null), new AnalyticsHelper(new QuietAnalytics(), logger));
 
         // Saves are held back while "in a game", so the model needs no storage here.
-        _model = new WarModel(models, new InGame(), null, new WarModelInputs { PlayerCountryCode = () => "FR" });
+        _model = new WarModel(models, ModelNeighbours.War() with { PlayerCountryCode = () => "FR" }, new InGame(), null);
         _model.HandleWarInfo(War());
         _model.HandleWarCountryInfo(new WarCountryInfo { CountryCode = "FR", Score = 1008, Alives = 42, TotalPlayers = 56 });
         _model.HandlePlayerWarInfo(new PlayerWarInfo { Lives = 2, Wins = 5, Flags = 24 });

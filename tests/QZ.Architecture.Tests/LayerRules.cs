@@ -108,7 +108,11 @@ public static class LayerRules
         // The socket clients of a loopback server: the server's tests and the program's tests both drive one.
         ["QZ.TestServer.Tests"] = ["tests/Sockets/"],
         // The program's tests also carry the in-process integration harness, which ships with nothing.
-        ["QZ.App.Tests"] = ["tests/Sockets/", "tests/Support/Integration/"],
+        ["QZ.App.Tests"] = ["tests/Sockets/", "tests/Support/Integration/", "tests/Support/Models/"],
+
+        // A model made alone gets its neighbours from one builder, in the client's tests, the program's and the benchmarks.
+        ["QZ.Client.Tests"] = ["tests/Support/Models/"],
+        ["QZ.Bench"] = ["tests/Support/Models/"],
     };
 
     public sealed record ProjectFile(

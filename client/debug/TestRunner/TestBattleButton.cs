@@ -9,8 +9,8 @@ public sealed class TestBattleButton : Component
 {
     private Button? _button;
 
-    /// <summary>The developer start of a local test game; false when none started.</summary>
-    public Func<bool> StartTestGame { get; set; } = static () => false;
+    /// <summary>The developer start of a local test game (the debug controller's); false when none started.</summary>
+    public required Func<bool> StartTestGame { get; init; }
 
     protected override void OnCreated()
     {

@@ -39,6 +39,7 @@ public static class EsportsCoreComposition
             sp.GetRequiredService<IPrerequisiteCenter>(),
             sp.GetRequiredService<IEsportsControllerScreens>(),
             sp.GetService<INotificationService>));
+        services.AddSingleton<QZ.Client.Models.Social.Ports.ITournamentEventQuit>(sp => sp.GetRequiredService<EsportsController>());
         services.AddSingleton(sp => new ModelRegistration(ModelSlot.EsportsUserModel, repository => new EsportsUserModel(
             sp.GetRequiredService<ModelServices>(),
             new EsportsUserModelPorts

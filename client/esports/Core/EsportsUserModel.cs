@@ -23,7 +23,7 @@ namespace QZ.Client.Esports.Core;
 /// every real-money action. Money is decimal; an amount no money holds counts as 0. Logs carry counts, never
 /// amounts or ids.
 /// </summary>
-public sealed partial class EsportsUserModel : Model, IPersistent, IEsportsGameModeRecords
+public sealed partial class EsportsUserModel : Model, IPersistent, IEsportsGameModeRecords, IJoinedTournamentEvents
 {
     /// <summary>Far above the events a lobby lists; more live entries from the server are not kept.</summary>
     public const int MaxTournamentEventInfos = 512;

@@ -22,9 +22,9 @@ public sealed class EsportsLobbyServices
     public EsportsMainPagePorts MainPage { get; }
 
     /// <summary>The page to open on the next load, kept by the e-sports user model for the run; none when there is no model.</summary>
-    public Func<MenuPage?> LastMenuPage { get; init; } = static () => null;
+    public required Func<MenuPage?> LastMenuPage { get; init; }
 
-    public Action<MenuPage> SetLastMenuPage { get; init; } = static _ => { };
+    public required Action<MenuPage> SetLastMenuPage { get; init; }
 
     /// <summary>The economy bar the main page hosts; none draws the plain balances.</summary>
     public IEsportsEconomyBar? EconomyBar { get; init; }

@@ -51,9 +51,9 @@ public sealed class GameFlowsContext
     public Func<int> LoadParticlesTimeoutInMs { get; init; } = static () => TimeoutHelper.FallbackTimeoutInMs;
 
     /// <summary>The tutorial phase index and the trainer levels per phase of the general configuration.</summary>
-    public Func<int> TutorialProgress { get; init; } = static () => 0;
+    public required Func<int> TutorialProgress { get; init; }
 
-    public Func<IReadOnlyList<int>?> TrainerLevelPerPhase { get; init; } = static () => null;
+    public required Func<IReadOnlyList<int>?> TrainerLevelPerPhase { get; init; }
 
     public IEconomyState Economy
     {

@@ -142,6 +142,8 @@ public static class ClientModels
                 CardRarity = id => repository.GameEntitiesModel is { } entities && entities.HasCard(id) ? entities.GetCards()[id].Rarity : null,
                 FreezeGoldAmount = () => repository.Get<QZ.Client.Models.Social.Tournaments.TournamentModel>(ModelSlot.TournamentModel)?.FreezeGoldAmount.Value ?? 0,
                 FreezeGemsAmount = () => repository.Get<QZ.Client.Models.Social.Tournaments.TournamentModel>(ModelSlot.TournamentModel)?.FreezeGemsAmount.Value ?? 0,
+                IsInWar = () => repository.Get<QZ.Client.Models.Social.Wars.WarModel>(ModelSlot.WarModel)?.IsInWar() ?? false,
+                IsInGangWar = () => repository.Get<QZ.Client.Models.Social.Gang.GangModel>(ModelSlot.GangModel)?.InWar ?? false,
                 StartLootboxOpenFlow = sp.GetService<QZ.Client.Models.Player.ILootboxOpenStarter>() is { } opening ? opening.StartLootboxOpenFlow : null,
             })));
         services.AddSingleton(sp => new ModelRegistration(ModelSlot.SeasonsModel, repository => new QZ.Client.Models.Seasons.SeasonsModel(
@@ -153,9 +155,6 @@ public static class ClientModels
             () => repository.Get<QZ.Client.Models.Esports.IEsportsGameModeRecords>(ModelSlot.EsportsUserModel))));
         services.AddSingleton(sp => new ModelRegistration(ModelSlot.MissionsModel, repository => new QZ.Client.Models.Missions.MissionsModel(
             sp.GetRequiredService<ModelServices>(),
-            () => repository.GlobalConfigurationModel?.GetClientConfig(),
-            sp.GetRequiredService<QZ.Client.Models.Missions.IMissionsRequests>(),
-            sp.GetService<QZ.Client.Core.Time.IServerClock>(),
             new QZ.Client.Models.Missions.MissionsModelPorts
             {
                 Badges = sp.GetService<QZ.Client.Models.Missions.IMissionFloatingBadges>(),
@@ -168,7 +167,10 @@ public static class ClientModels
                         gang.GangMissionInfo.Value = mission;
                     }
                 },
-            })));
+            },
+            () => repository.GlobalConfigurationModel?.GetClientConfig(),
+            sp.GetRequiredService<QZ.Client.Models.Missions.IMissionsRequests>(),
+            sp.GetService<QZ.Client.Core.Time.IServerClock>())));
         // Localization's saved texts and language settings are the models'.
         services.AddSingleton<QZ.Client.Core.Localization.ILocalizationPersistence>(sp => new QZ.Client.Models.Localization.SavedLocalizationPersistence(sp.GetRequiredService<MsgPackPersistService>()));
         services.AddSingleton<QZ.Client.Core.Localization.ILocalizationSettings>(sp => new QZ.Client.Models.Localization.ConfigLocalizationSettings(() => sp.GetService<ModelsRepository>()?.ConfigModel));

@@ -87,10 +87,10 @@ public sealed class AppLoadingScreen : ILoadingScreen
     private IDisposable? _animPrepareDisposable;
 
     /// <param name="show">Makes the view at the top of a scene; the plain one when none is given.</param>
-    public AppLoadingScreen(Func<World, Font?, ILoadingView>? show = null, MatchFoundStepServices? matchFound = null)
+    public AppLoadingScreen(MatchFoundStepServices matchFound, Func<World, Font?, ILoadingView>? show = null)
     {
         _show = show ?? PlainLoadingView.Show;
-        MatchFound = matchFound ?? new MatchFoundStepServices();
+        MatchFound = matchFound ?? throw new ArgumentNullException(nameof(matchFound));
     }
 
     public MatchFoundStepServices MatchFound { get; }

@@ -88,7 +88,7 @@ public static class ClientApp
         services.AddSingleton<QZ.Client.Models.Social.Ports.IKeptNotices>(sp => new NonVolatileKeptNotices(sp.GetRequiredService<NonVolatileController>()));
         services.AddSingleton<DeviceMemory>();
         services.AddSingleton<IRemoteLogContext>(sp => new ClientRemoteLogContext(sp.GetService<ModelsRepository>, sp.GetService<QZ.Client.Net.Session.SessionModel>, sp.GetService<QZ.Client.Net.Session.IDeviceInfo>, sp.GetService<DebugController>));
-        services.AddSingleton(sp => new AppLoadingScreen(sp.GetService<ILoadingViewFactory>() is { } factory ? factory.Show : options.LoadingView, new MatchFoundStepServices
+        services.AddSingleton(sp => new AppLoadingScreen(new MatchFoundStepServices
         {
             Events = sp.GetService<QZ.Client.Core.Bus.ClientEventBus>(),
             Time = sp.GetService<TimeProvider>() ?? TimeProvider.System,
@@ -96,7 +96,9 @@ public static class ClientApp
             Logger = sp.GetService<IHostLogger>() ?? new EmptyLogger(),
             IsFreeApp = () => options.AppId == QZ.Common.AppId.Orvelle && (sp.GetService<ModelsRepository>()?.ConfigModel is not { IsLoaded: true } config || config.IsFreeApp),
             LocalPlayerId = () => sp.GetService<SessionModel>()?.PlayerId,
-        }));
+            LastGameWasRegular = () => sp.GetService<ModelsRepository>()?[ModelSlot.GameModel] is QZ.Client.Flows.Game.GameModel { LastGameViewingMode: QZ.Common.ViewingMode.RegularGame },
+        },
+        sp.GetService<ILoadingViewFactory>() is { } factory ? factory.Show : options.LoadingView));
         services.AddSingleton<ILoadingScreen>(sp => sp.GetRequiredService<AppLoadingScreen>());
 
         // Every sound of the program goes through one controller over the world's audio (silent without a device).
@@ -153,8 +155,13 @@ public static class ClientApp
                         Preferences = preferences,
                         AppVersion = options.AppVersion,
                         Restart = () => sp.GetRequiredService<World>().Find(Controllers.ApplicationFlow.NodeName)?.Get<Controllers.ApplicationFlow>()?.RestartApplication(requestedByUser: false, ignoreEndOfSeason: false).Ignore(logger),
-                        Ports = () => ModelResourcePorts.Create(() => models, sp.GetService<ILocalizationService>, options.AppId),
+                        Ports = () => ModelResourcePorts.Create(
+                            () => models,
+                            sp.GetService<ILocalizationService>,
+                            options.AppId,
+                            () => sp.GetService<QZ.Client.Assets.IStartupDownloads>()?.Current?.AssetsToDownloadOnStartupComplete is null),
                         IsLowEndDevice = () => sp.GetService<ApplicationInfo>()?.IsLowEndDevice(sp.GetService<DebugController>()?.SimulateLowEndDevice ?? false) ?? false,
+                        Timeout = parameter => sp.GetRequiredService<TimeoutHelper>().GetTimeout(parameter),
                     },
                 };
             });

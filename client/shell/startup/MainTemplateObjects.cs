@@ -26,13 +26,13 @@ public sealed class MainTemplateObjects : QZ.Client.Ui.Buttons.IUiSounds
     }
 
     /// <summary>The main scene's resource controller, whose atlases the graphics look-ups read.</summary>
-    public Func<QZ.Client.Assets.ResourceController?> Resources { get; init; } = static () => null;
+    public required Func<QZ.Client.Assets.ResourceController?> Resources { get; init; }
 
     /// <summary>Whether the running flavour is the free one (only it has the free flavour's look-ups).</summary>
-    public Func<bool> IsFreeApp { get; init; } = static () => true;
+    public required Func<bool> IsFreeApp { get; init; }
 
     /// <summary>The first stage of the current battle season (0 without one).</summary>
-    public Func<int> SeasonStartStage { get; init; } = static () => 0;
+    public required Func<int> SeasonStartStage { get; init; }
 
     /// <summary>The graphics look-ups of the last start-up; none before its main template.</summary>
     public QZ.Client.Assets.Graphics.GraphicsController? Graphics { get; private set; }

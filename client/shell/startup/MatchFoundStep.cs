@@ -23,13 +23,13 @@ public sealed class MatchFoundStepServices
 
     public IHostLogger Logger { get; init; } = new EmptyLogger();
 
-    public Func<bool> IsFreeApp { get; init; } = static () => true;
+    public required Func<bool> IsFreeApp { get; init; }
 
     /// <summary>The local player's id; none before login.</summary>
-    public Func<string?> LocalPlayerId { get; init; } = static () => null;
+    public required Func<string?> LocalPlayerId { get; init; }
 
     /// <summary>Whether the last game was viewed as a regular game (not a replay, spectated or trainer game).</summary>
-    public Func<bool> LastGameWasRegular { get; init; } = static () => true;
+    public required Func<bool> LastGameWasRegular { get; init; }
 
     /// <summary>The UI shell of the loading screen's world.</summary>
     public Func<World?, UIController?> Shell { get; init; } = static world => UIController.Of(world);

@@ -74,7 +74,7 @@ public sealed class DownloadAfterLoginTests : IAsyncLifetime
         await using NetFixture net = await NetFixture.StartAsync(options: o => new LoopbackServerOptions { Time = o.Time, LoginPushes = StandardLoginPushes.Create(assets: _f.Host) });
         NetModels models = await net.WithModelsAsync();
         GameUpdates? applied = null;
-        net.Steps.GameUpdates = GameUpdatesStep.Factory(new GameUpdatesTargets { GlobalConfiguration = () => models.Global, Config = () => models.Config, Timeouts = models.Timeouts }, u => applied = u);
+        net.Steps.GameUpdates = GameUpdatesStep.Factory(new GameUpdatesTargets { Localization = static () => null, GlobalConfiguration = () => models.Global, Config = () => models.Config, Timeouts = models.Timeouts }, u => applied = u);
         LoginFlow flow = await net.LoginAsync();
         Assert.Equal(FlowStatus.Finished, flow.FlowStatus);
         return Assert.IsType<ResourcesMetaData>(applied?.ResourcesMetaData);

@@ -54,7 +54,7 @@ public sealed class GeneratedArtLookupTests : IDisposable
     {
         var manager = new AssetBundleManager(new AssetBundleManagerOptions { DataFolder = _data, Http = _http, Mode = AssetBundleMode.LocalServer, ShippedFolder = GeneratedArtViewTests.BundlesFolder() });
         await manager.LoadAssetsInfo();
-        var controller = new ResourceController(manager, new ResourceLookupPorts { IsCountrySupported = code => Countries.Contains(code, StringComparer.Ordinal) }, new RecordingLogger());
+        var controller = new ResourceController(manager, new ResourceLookupPorts { GetCard = static _ => null, IsCountrySupported = code => Countries.Contains(code, StringComparer.Ordinal) }, new RecordingLogger());
         await controller.LoadCards();
         await controller.LoadAtlases();
         string[] keys = [.. controller.CardImages.Keys.Order(StringComparer.Ordinal)];
@@ -145,7 +145,7 @@ public sealed class GeneratedArtLookupTests : IDisposable
         Assert.NotEmpty(supported);
         var manager = new AssetBundleManager(new AssetBundleManagerOptions { DataFolder = _data, Http = _http, Mode = AssetBundleMode.LocalServer, ShippedFolder = GeneratedArtViewTests.BundlesFolder() });
         await manager.LoadAssetsInfo();
-        var controller = new ResourceController(manager, new ResourceLookupPorts { IsCountrySupported = code => supported.Contains(code, StringComparer.Ordinal) }, new RecordingLogger());
+        var controller = new ResourceController(manager, new ResourceLookupPorts { GetCard = static _ => null, IsCountrySupported = code => supported.Contains(code, StringComparer.Ordinal) }, new RecordingLogger());
         Sprite fallback = Assert.IsType<Sprite>(await controller.GetBadgeFlag(ResourceController.DefaultQZPrefix));
         foreach (string code in supported)
         {

@@ -18,6 +18,7 @@ using QZ.TestServer.Net;
 using QZ.TestServer.Scripting;
 using QZ.TestServer.Social;
 using QZ.Tests.Support.Files;
+using QZ.Tests.Support;
 
 namespace QZ.App.Tests.Battle;
 
@@ -44,7 +45,7 @@ public sealed class MissionBadgeOverSocketsTests
         {
             var files = new SavedRecordFiles(folder, net.Logger);
             using var missions = new MissionsModel(new ModelServices(
-                net.ApiBus, net.Network, new BinaryPersistService(files, net.Logger), new MsgPackPersistService(files, net.Logger), net.Logger, null!, net.Events, net.MainThread, net.Time));
+                net.ApiBus, net.Network, new BinaryPersistService(files, net.Logger), new MsgPackPersistService(files, net.Logger), net.Logger, null!, net.Events, net.MainThread, net.Time), ModelNeighbours.Missions());
             var arrived = new ConcurrentQueue<string>();
             using IDisposable overs = net.ApiBus.Subscribe<GameOver>((_, _) => { arrived.Enqueue("GameOver"); return default; });
             using IDisposable moved = net.ApiBus.Subscribe<MissionInfo>((m, _) => { arrived.Enqueue(m.ContextType + " " + m.Count); return default; });

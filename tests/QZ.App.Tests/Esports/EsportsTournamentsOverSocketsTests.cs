@@ -24,6 +24,7 @@ using QZ.TestServer.Net;
 using QZ.TestServer.PlayerAccount;
 using QZ.TestServer.Scripting;
 using QZ.TestServer.Social;
+using QZ.Tests.Support;
 
 namespace QZ.App.Tests.Esports;
 
@@ -341,7 +342,7 @@ public sealed class EsportsTournamentsOverSocketsTests
             var files = new SavedRecordFiles(net.FolderOf("shown"), net.Logger);
             ModelServices services = models.Services with { PersistenceService = new BinaryPersistService(files, net.Logger), MsgPackPersistenceService = new MsgPackPersistService(files, net.Logger) };
             TournamentModel? tournaments = null;
-            var player = new PlayerInfoModel(services, new PlayerInfoModelPorts
+            var player = new PlayerInfoModel(services, ModelNeighbours.PlayerInfo() with
             {
                 Preferences = net.Preferences,
                 FreezeGoldAmount = () => tournaments?.FreezeGoldAmount.Value ?? 0,
@@ -349,7 +350,7 @@ public sealed class EsportsTournamentsOverSocketsTests
             });
             await net.Finish(player.LoadAsync());
             var purse = new PlayerTournamentWallet(() => player, () => models.Global.GlobalConfiguration?.GeneralConfig?.GoldToGemsConvertionCoefs, net.Logger);
-            tournaments = new TournamentModel(models.Services, purse, new InMemoryTournamentRecordStore(), new Screens(), new HeldTournamentMatchingMode(), new NetComm(net.Network), null, new TournamentModelInputs());
+            tournaments = new TournamentModel(models.Services, purse, ModelNeighbours.Tournament(), new InMemoryTournamentRecordStore(), new Screens(), new HeldTournamentMatchingMode(), new NetComm(net.Network), null);
             await net.Finish(tournaments.LoadAsync());
             var user = new EsportsUserModel(models.Services, new EsportsUserModelPorts { PlayerId = () => net.Session.PlayerId });
 

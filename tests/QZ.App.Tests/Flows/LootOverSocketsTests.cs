@@ -83,6 +83,8 @@ public sealed class LootOverSocketsTests
             new NoApplicationRestart(), new DeviceServerClock(net.Time), net.Flows);
         return new GameFlowsContext(services, () => null, () => null, new FlowRunnerServices(net.Flows, new NoLoadingScreen(), new NoApplicationRestart(), new NoGameView()))
         {
+            TutorialProgress = static () => 0,
+            TrainerLevelPerPhase = static () => null,
             EconomyUi = ui,
             Economy = economy,
         };

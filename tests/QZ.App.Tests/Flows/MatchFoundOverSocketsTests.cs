@@ -42,14 +42,16 @@ public sealed class MatchFoundOverSocketsTests
             }),
         }, isMain: true);
         await ui.LoadAppSpecificUIController();
-        var loading = new AppLoadingScreen((w, _) => new LoadingScreenView(LoadingScreen.Show(w, theme)), new MatchFoundStepServices
+        var loading = new AppLoadingScreen(new MatchFoundStepServices
         {
+            IsFreeApp = static () => true,
+            LastGameWasRegular = static () => true,
             Events = net.Events,
             Time = net.Time,
             MainThread = net.MainThread,
             Logger = net.Logger,
             LocalPlayerId = () => net.Session.PlayerId,
-        });
+        }, (w, _) => new LoadingScreenView(LoadingScreen.Show(w, theme)));
         loading.Attach(host.World, null);
         int animationDone = 0;
         net.Events.Async.QZSubscribe<MatchLoadingAnimationDone>(_ => animationDone++, observeOnMainThread: false);

@@ -65,7 +65,7 @@ internal sealed class SocketGame
             model => new LiveGameStarter(model, () => _context));
         Game = new GameModel(Services);
         Spectate = new SpectateModel(Services, () => _context);
-        _context = new GameFlowsContext(Services, () => Game, () => Spectate, new FlowRunnerServices(net.Flows, loadingScreen ?? new NoLoadingScreen(), Restart, new NoGameView()));
+        _context = new GameFlowsContext(Services, () => Game, () => Spectate, new FlowRunnerServices(net.Flows, loadingScreen ?? new NoLoadingScreen(), Restart, new NoGameView())) { TutorialProgress = static () => 0, TrainerLevelPerPhase = static () => null };
         Battle.Game = Game;
         net.Events.Async.QZSubscribe<GameIsOnEvent>(GameOn.Enqueue, observeOnMainThread: false);
         net.Events.Async.QZSubscribe<GamePlaceCardAbortEvent>(Aborts.Enqueue, observeOnMainThread: false);
@@ -174,7 +174,7 @@ internal sealed class SocketGame
             net.Flows,
             model => new LiveGameStarter(model, () => context));
         var game = new GameModel(services);
-        context = new GameFlowsContext(services, () => game, () => null, new FlowRunnerServices(net.Flows, new NoLoadingScreen(), restart, new NoGameView()));
+        context = new GameFlowsContext(services, () => game, () => null, new FlowRunnerServices(net.Flows, new NoLoadingScreen(), restart, new NoGameView())) { TutorialProgress = static () => 0, TrainerLevelPerPhase = static () => null };
         return (game, context);
     }
 }

@@ -71,6 +71,7 @@ public sealed class BattleChatArtTests : IDisposable
     {
         var options = new LocalBattleOptions(BattleKind.Test, 0, HarnessBattleTests.BundlesFolder(), _data)
         {
+            Localize = static key => key,
             MainUi = false,
             Time = time,
             Font = ScreenTest.Font,

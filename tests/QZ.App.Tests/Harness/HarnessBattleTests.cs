@@ -399,7 +399,7 @@ public sealed class HarnessBattleTests : ScreenTest, IDisposable
     [Fact]
     public void Without_bundles_the_battle_does_not_open()
     {
-        var options = new LocalBattleOptions(BattleKind.Test, 0, Path.Combine(_data, "none"), _data) { MainUi = false, Time = Time };
+        var options = new LocalBattleOptions(BattleKind.Test, 0, Path.Combine(_data, "none"), _data) { Localize = static key => key, MainUi = false, Time = Time };
 
         Task<LocalBattle> start = LocalBattle.Start(World, options);
 

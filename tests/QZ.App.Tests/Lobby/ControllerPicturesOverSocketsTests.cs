@@ -13,6 +13,7 @@ using QZ.Platform.Rendering;
 using QZ.TestServer.Assets;
 using Xunit;
 using QZ.Tests.Support.Files;
+using QZ.Tests.Support;
 
 namespace QZ.App.Tests.Lobby;
 
@@ -146,7 +147,7 @@ public sealed class ControllerPicturesOverSocketsTests : IAsyncLifetime
 
     private Task<PlayerInfoController> Controller()
     {
-        _model = new PlayerInfoModel(new ModelServices(_net.ApiBus, _net.Network, null!, null!, _net.Logger, null!, _net.Events, _net.MainThread, _time));
+        _model = new PlayerInfoModel(new ModelServices(_net.ApiBus, _net.Network, null!, null!, _net.Logger, null!, _net.Events, _net.MainThread, _time), ModelNeighbours.PlayerInfo());
         return Task.FromResult( new PlayerInfoController(new LobbyControllerServices(new EmptyLogger())
         {
             Time = _time,

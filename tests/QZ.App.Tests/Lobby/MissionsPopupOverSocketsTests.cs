@@ -27,6 +27,7 @@ using QZ.TestServer.Social;
 using R3;
 using Xunit;
 using QZ.Tests.Support.Files;
+using QZ.Tests.Support;
 
 namespace QZ.App.Tests.Lobby;
 
@@ -229,7 +230,7 @@ public sealed class MissionsPopupOverSocketsTests : IClassFixture<MissionsPopupO
         {
             Net = net;
             var files = new SavedRecordFiles(_folder, net.Logger);
-            Missions = new MissionsModel(new ModelServices(net.ApiBus, net.Network, new BinaryPersistService(files, net.Logger), new MsgPackPersistService(files, net.Logger), net.Logger, null!, net.Events, net.MainThread, net.Time));
+            Missions = new MissionsModel(new ModelServices(net.ApiBus, net.Network, new BinaryPersistService(files, net.Logger), new MsgPackPersistService(files, net.Logger), net.Logger, null!, net.Events, net.MainThread, net.Time), ModelNeighbours.Missions());
             TemplateCatalogue templates = ShellTemplates.Defaults();
             templates.AddScreen(MissionsMainPopup.TemplateName, () => new MissionsMainPopup(this, this, this, this, this));
             Ui = UIController.Create(_host.World, new UiShellServices(ClientTheme.Flat(QZ.Tests.Support.Screens.ScreenTest.Font))

@@ -119,7 +119,7 @@ public sealed class GameUpdatesStepTests
     private static Flow Make(NetFixture net, ScriptedResources resources, bool skipResources, Action<GameUpdates>? apply = null)
     {
         var parent = new LoginFlow(null, null, net.Network, net.Session, net.Preferences, new LoginSteps(), net.Startup, net.Flows);
-        return GameUpdatesStep.Factory(new GameUpdatesTargets { Resources = () => resources }, apply)(parent, [], skipResources);
+        return GameUpdatesStep.Factory(new GameUpdatesTargets { GlobalConfiguration = static () => null, Config = static () => null, Localization = static () => null, Resources = () => resources }, apply)(parent, [], skipResources);
     }
 
     private sealed class ScriptedResources : IGameUpdatesResources

@@ -233,7 +233,7 @@ public sealed class LoginOverSocketsTests
         await using NetFixture net = await NetFixture.StartAsync(options: o => new LoopbackServerOptions { Time = o.Time, LoginPushes = [new GameUpdatesPush(), new QZ.TestServer.PlayerAccount.PlayerInfoPush()] });
         NetModels models = await net.WithModelsAsync();
         GameUpdates? applied = null;
-        net.Steps.GameUpdates = GameUpdatesStep.Factory(new GameUpdatesTargets { GlobalConfiguration = () => models.Global, Config = () => models.Config, Timeouts = models.Timeouts }, u => applied = u);
+        net.Steps.GameUpdates = GameUpdatesStep.Factory(new GameUpdatesTargets { Localization = static () => null, GlobalConfiguration = () => models.Global, Config = () => models.Config, Timeouts = models.Timeouts }, u => applied = u);
 
         LoginFlow flow = await net.LoginAsync();
 
@@ -252,7 +252,7 @@ public sealed class LoginOverSocketsTests
         await using NetFixture net = await NetFixture.StartAsync(options: o => new LoopbackServerOptions { Time = o.Time, LoginPushes = [new QZ.TestServer.PlayerAccount.PlayerInfoPush()] });
         NetModels models = await net.WithModelsAsync();
         bool applied = false;
-        net.Steps.GameUpdates = GameUpdatesStep.Factory(new GameUpdatesTargets { Config = () => models.Config }, _ => applied = true);
+        net.Steps.GameUpdates = GameUpdatesStep.Factory(new GameUpdatesTargets { GlobalConfiguration = static () => null, Localization = static () => null, Config = () => models.Config }, _ => applied = true);
 
         LoginFlow flow = await net.LoginAsync();
 

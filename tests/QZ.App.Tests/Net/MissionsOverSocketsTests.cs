@@ -11,6 +11,7 @@ using QZ.Protocol.Saved;
 using QZ.TestServer.Net;
 using QZ.TestServer.Social;
 using QZ.Tests.Support.Files;
+using QZ.Tests.Support;
 
 namespace QZ.App.Tests.Net;
 
@@ -35,7 +36,7 @@ public sealed class MissionsOverSocketsTests
             var files = new SavedRecordFiles(folder, net.Logger);
             var services = new ModelServices(
                 net.ApiBus, net.Network, new BinaryPersistService(files, net.Logger), new MsgPackPersistService(files, net.Logger), net.Logger, null!, net.Events, net.MainThread, net.Time);
-            using var model = new MissionsModel(services);
+            using var model = new MissionsModel(services, ModelNeighbours.Missions());
             var replaced = new System.Collections.Concurrent.ConcurrentQueue<ReplaceMissionEvent>();
             using IDisposable watch = net.Events.Async.Subscribe<ReplaceMissionEvent>((e, _) =>
             {

@@ -13,6 +13,7 @@ using QZ.Client.Models.Player;
 using QZ.Client.Models.Repository;
 using QZ.Client.Net.Login;
 using QZ.Protocol.Saved;
+using QZ.Tests.Support;
 
 namespace QZ.App.Tests.Net;
 
@@ -32,12 +33,12 @@ internal sealed class NetModels : IDisposable
         var localization = new LocalizationService(net.Logger, new NoLocalizationPersistence(), new InMemoryLocalizationSettings(), new NoGlobalConfiguration(), new ContentTextAssetLoader(folder), new DeviceServerClock(net.Time), net.Events, new NoApplicationRestart());
         Services = new ModelServices(net.ApiBus, net.Network, binary, msgPack, net.Logger, localization, net.Events, net.MainThread, net.Time);
         Timeouts = new TimeoutHelper(net.Logger, serverSettings: () => TimeoutSettings.Of(Global?.GetClientConfig()?.Timeout));
-        Config = new ConfigModel(Services, new ConfigModelPorts { Preferences = net.Preferences, IsStartupCompleted = net.Startup.IsStartupFlowCompleted });
+        Config = new ConfigModel(Services, ModelNeighbours.Config() with { Preferences = net.Preferences, IsStartupCompleted = net.Startup.IsStartupFlowCompleted });
         Global = new GlobalConfigurationModel(Services, net.Startup.IsStartupFlowCompleted, timeouts: Timeouts);
         Entities = new GameEntitiesModel(Services);
-        Player = new PlayerInfoModel(Services, new PlayerInfoModelPorts { Preferences = net.Preferences });
+        Player = new PlayerInfoModel(Services, ModelNeighbours.PlayerInfo() with { Preferences = net.Preferences });
         net.Steps.PlayerInfo = PlayerInfoStep.Factory();
-        net.Steps.GameUpdates = GameUpdatesStep.Factory(new GameUpdatesTargets { GlobalConfiguration = () => Global, Config = () => Config, Timeouts = Timeouts });
+        net.Steps.GameUpdates = GameUpdatesStep.Factory(new GameUpdatesTargets { Localization = static () => null, GlobalConfiguration = () => Global, Config = () => Config, Timeouts = Timeouts });
     }
 
     public string Folder { get; }

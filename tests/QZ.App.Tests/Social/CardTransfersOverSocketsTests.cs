@@ -17,6 +17,7 @@ using QZ.Tests.Sockets;
 using QZ.TestServer.Net;
 using QZ.TestServer.PlayerAccount;
 using QZ.TestServer.Social;
+using QZ.Tests.Support;
 using Ids = QZ.TestServer.Content.ContentIds;
 
 namespace QZ.App.Tests.Social;
@@ -75,7 +76,7 @@ public sealed class CardTransfersOverSocketsTests
             desk.TransferCardsThrough(accounts);
             NetModels models = await net.WithModelsAsync();
             var notices = new RecordingNotices();
-            var gang = new GangModel(models.Services, new InMemoryGangRecordStore(), null, null, () => models.Player.PlayerId.Value, inputs: new GangModelInputs { Player = () => new PlayerModelGangState(models.Player), Notices = notices });
+            var gang = new GangModel(models.Services, ModelNeighbours.Gang() with { Player = () => new PlayerModelGangState(models.Player), Notices = notices }, new InMemoryGangRecordStore(), null, null, () => models.Player.PlayerId.Value);
             var members = new Members(net, models, gang, notices);
             await net.Finish(gang.LoadAsync());
             await net.LoginAsync();

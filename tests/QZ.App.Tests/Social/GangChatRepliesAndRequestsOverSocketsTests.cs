@@ -30,6 +30,7 @@ using QZ.TestServer.Net;
 using QZ.TestServer.Social;
 using R3;
 using Xunit;
+using QZ.Tests.Support;
 
 namespace QZ.App.Tests.Social;
 
@@ -202,7 +203,7 @@ public sealed class GangChatRepliesAndRequestsOverSocketsTests : ScreenTest
             .AddSingleton<IGangChatPorts>(_ => ports!)
             .AddShellRequests()
             .BuildServiceProvider();
-        var gang = new GangModel(models.Services, new InMemoryGangRecordStore(), null, new NetComm(net.Network), () => models.Player.PlayerId.Value, inputs: new GangModelInputs { Notices = new ShellGangNotices(services.GetRequiredService<ShellRequests>(), () => ports!, () => null, () => null, () => null, net.Logger) });
+        var gang = new GangModel(models.Services, ModelNeighbours.Gang() with { Notices = new ShellGangNotices(services.GetRequiredService<ShellRequests>(), () => ports!, () => null, () => null, () => null, net.Logger) }, new InMemoryGangRecordStore(), null, new NetComm(net.Network), () => models.Player.PlayerId.Value);
         await net.Finish(gang.LoadAsync());
         await net.LoginAsync();
         string me = models.Player.PlayerId.Value!;

@@ -23,6 +23,7 @@ using QZ.Tests.Support.Screens;
 using QZ.TestServer.Net;
 using QZ.TestServer.Social;
 using Xunit;
+using QZ.Tests.Support;
 
 namespace QZ.App.Tests.Social;
 
@@ -50,7 +51,7 @@ public sealed class GangChatServerOverSocketsTests : ScreenTest
         });
         desk!.AttachTo(net.Server);
         NetModels models = await net.WithModelsAsync();
-        var gang = new GangModel(models.Services, new InMemoryGangRecordStore(), null, new NetComm(net.Network), () => models.Player.PlayerId.Value);
+        var gang = new GangModel(models.Services, ModelNeighbours.Gang(), new InMemoryGangRecordStore(), null, new NetComm(net.Network), () => models.Player.PlayerId.Value);
         await net.Finish(gang.LoadAsync());
         await net.LoginAsync();
         string me = models.Player.PlayerId.Value!;

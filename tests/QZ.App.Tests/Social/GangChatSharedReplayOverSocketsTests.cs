@@ -29,6 +29,7 @@ using QZ.TestServer.Social;
 using QZ.Tests.Support.Screens;
 using R3;
 using Xunit;
+using QZ.Tests.Support;
 
 namespace QZ.App.Tests.Social;
 
@@ -65,7 +66,7 @@ public sealed class GangChatSharedReplayOverSocketsTests : ScreenTest
         watch.AttachTo(net.Server);
         desk.FollowGameLikesOf(watch);
         NetModels models = await net.WithModelsAsync();
-        using var gang = new GangModel(models.Services, new InMemoryGangRecordStore(), null, new NetComm(net.Network), () => models.Player.PlayerId.Value);
+        using var gang = new GangModel(models.Services, ModelNeighbours.Gang(), new InMemoryGangRecordStore(), null, new NetComm(net.Network), () => models.Player.PlayerId.Value);
         await net.Finish(gang.LoadAsync());
         await net.LoginAsync();
         string me = models.Player.PlayerId.Value!;

@@ -20,6 +20,7 @@ using QZ.Common.Shared.API.Gang;
 using QZ.Tests.Support.Screens;
 using QZ.TestServer.Net;
 using QZ.TestServer.Social;
+using QZ.Tests.Support;
 using PlayerInfoPopup = QZ.Client.Features.Gangs.PlayerProfile.PlayerInfoPopup;
 
 namespace QZ.App.Tests.Social;
@@ -148,7 +149,7 @@ public sealed class GangPlayerProfileOverSocketsTests : ScreenTest
             });
             desk!.AttachTo(net.Server);
             NetModels models = await net.WithModelsAsync();
-            var gang = new GangModel(models.Services, new InMemoryGangRecordStore(), null, new NetComm(net.Network), () => models.Player.PlayerId.Value);
+            var gang = new GangModel(models.Services, ModelNeighbours.Gang(), new InMemoryGangRecordStore(), null, new NetComm(net.Network), () => models.Player.PlayerId.Value);
             await net.Finish(gang.LoadAsync());
             await net.LoginAsync();
             string me = models.Player.PlayerId.Value!;

@@ -19,6 +19,7 @@ using QZ.Common.Shared.API.GangWar;
 using QZ.Protocol.Saved;
 using QZ.TestServer.Net;
 using QZ.TestServer.Social;
+using QZ.Tests.Support;
 
 namespace QZ.App.Tests.Social;
 
@@ -95,10 +96,10 @@ public sealed class GangSessionsOverSocketTests
         await using NetFixture b = NetFixture.AttachTo(a);
         NetModels aModels = await a.WithModelsAsync();
         NetModels bModels = await b.WithModelsAsync();
-        using var aGang = new GangModel(aModels.Services, new InMemoryGangRecordStore(), null, new NetComm(a.Network), () => aModels.Player.PlayerId.Value);
+        using var aGang = new GangModel(aModels.Services, ModelNeighbours.Gang(), new InMemoryGangRecordStore(), null, new NetComm(a.Network), () => aModels.Player.PlayerId.Value);
         var bComm = new NetComm(b.Network);
         var bNotices = new RecordingNotices();
-        using var bGang = new GangModel(bModels.Services, new InMemoryGangRecordStore(), null, bComm, () => bModels.Player.PlayerId.Value, inputs: new GangModelInputs { Player = () => new SignedInPlayer(), Notices = bNotices });
+        using var bGang = new GangModel(bModels.Services, ModelNeighbours.Gang() with { Player = () => new SignedInPlayer(), Notices = bNotices }, new InMemoryGangRecordStore(), null, bComm, () => bModels.Player.PlayerId.Value);
         await a.Finish(aGang.LoadAsync());
         await b.Finish(bGang.LoadAsync());
         await a.LoginAsync();
@@ -156,8 +157,8 @@ public sealed class GangSessionsOverSocketTests
         await using NetFixture b = NetFixture.AttachTo(a);
         NetModels aModels = await a.WithModelsAsync();
         NetModels bModels = await b.WithModelsAsync();
-        using var aGang = new GangModel(aModels.Services, new InMemoryGangRecordStore(), null, new NetComm(a.Network), () => aModels.Player.PlayerId.Value);
-        using var bGang = new GangModel(bModels.Services, new InMemoryGangRecordStore(), null, new NetComm(b.Network), () => bModels.Player.PlayerId.Value);
+        using var aGang = new GangModel(aModels.Services, ModelNeighbours.Gang(), new InMemoryGangRecordStore(), null, new NetComm(a.Network), () => aModels.Player.PlayerId.Value);
+        using var bGang = new GangModel(bModels.Services, ModelNeighbours.Gang(), new InMemoryGangRecordStore(), null, new NetComm(b.Network), () => bModels.Player.PlayerId.Value);
         await a.Finish(aGang.LoadAsync());
         await b.Finish(bGang.LoadAsync());
         await a.LoginAsync();
@@ -186,7 +187,7 @@ public sealed class GangSessionsOverSocketTests
     private static ModelsRepository GangRepository(NetFixture net, NetModels models, string folder, ICommStateSource comm)
     {
         var store = new SavedGangRecordStore(new MsgPackPersistService(new SavedRecordFiles(folder, net.Logger), net.Logger), net.Logger);
-        var repository = new ModelsRepository(net.Logger, [new ModelRegistration(ModelSlot.GangModel, _ => new GangModel(models.Services, store, null, comm, () => models.Player.PlayerId.Value))]);
+        var repository = new ModelsRepository(net.Logger, [new ModelRegistration(ModelSlot.GangModel, _ => new GangModel(models.Services, ModelNeighbours.Gang(), store, null, comm, () => models.Player.PlayerId.Value))]);
         repository.InitModels();
         return repository;
     }

@@ -16,6 +16,7 @@ using QZ.Common.Shared.API.GangWar;
 using QZ.TestServer.Net;
 using QZ.TestServer.Scripting;
 using QZ.TestServer.Social;
+using QZ.Tests.Support;
 
 namespace QZ.App.Tests.Social;
 
@@ -43,7 +44,7 @@ public sealed class GangWarOverSocketsTests
         desk.ScheduleGangWar(WAR, SocialFixture.OPEN_GANG, TimeSpan.FromHours(-1), TimeSpan.FromHours(3));
         NetModels models = await net.WithModelsAsync();
         var notices = new Notices();
-        using var gang = new GangModel(models.Services, new InMemoryGangRecordStore(), null, new NetComm(net.Network), () => models.Player.PlayerId.Value, inputs: new GangModelInputs { Notices = notices });
+        using var gang = new GangModel(models.Services, ModelNeighbours.Gang() with { Notices = notices }, new InMemoryGangRecordStore(), null, new NetComm(net.Network), () => models.Player.PlayerId.Value);
         var overs = new ConcurrentQueue<GameOver>();
         using IDisposable ready = net.ApiBus.Subscribe<GameInitiated>((g, _) =>
         {

@@ -17,6 +17,7 @@ using QZ.Common.Shared.API.Tournament;
 using QZ.Protocol.Saved;
 using QZ.TestServer.Net;
 using QZ.TestServer.Social;
+using QZ.Tests.Support;
 
 namespace QZ.App.Tests.Social;
 
@@ -303,7 +304,7 @@ public sealed partial class SitAndGoOverSocketTests
             var files = new SavedRecordFiles(net.FolderOf("shown"), net.Logger);
             ModelServices services = models.Services with { PersistenceService = new BinaryPersistService(files, net.Logger), MsgPackPersistenceService = new MsgPackPersistService(files, net.Logger) };
             TournamentModel? tournaments = null;
-            var player = new PlayerInfoModel(services, new PlayerInfoModelPorts
+            var player = new PlayerInfoModel(services, ModelNeighbours.PlayerInfo() with
             {
                 Preferences = net.Preferences,
                 FreezeGoldAmount = () => tournaments?.FreezeGoldAmount.Value ?? 0,
@@ -313,7 +314,7 @@ public sealed partial class SitAndGoOverSocketTests
             var wallet = new PlayerTournamentWallet(() => player, () => models.Global.GlobalConfiguration?.GeneralConfig?.GoldToGemsConvertionCoefs, net.Logger);
             var screens = new Screens();
             var mode = new HeldTournamentMatchingMode();
-            tournaments = new TournamentModel(models.Services, wallet, new InMemoryTournamentRecordStore(), screens, mode, new NetComm(net.Network), null, new TournamentModelInputs());
+            tournaments = new TournamentModel(models.Services, wallet, ModelNeighbours.Tournament(), new InMemoryTournamentRecordStore(), screens, mode, new NetComm(net.Network), null);
             await net.Finish(tournaments.LoadAsync());
 
             // The tournament model clears the chosen option when the login's player information lists no tournament,

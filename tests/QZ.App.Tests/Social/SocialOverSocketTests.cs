@@ -17,6 +17,7 @@ using QZ.Common.Shared.API.Tournament;
 using QZ.Common.Shared.API.War;
 using QZ.TestServer.Net;
 using QZ.TestServer.Social;
+using QZ.Tests.Support;
 
 namespace QZ.App.Tests.Social;
 
@@ -36,16 +37,16 @@ public sealed class SocialOverSocketTests
         desk!.AttachTo(net.Server);
         NetModels models = await net.WithModelsAsync();
         var comm = new NetComm(net.Network);
-        using var gang = new GangModel(models.Services, new InMemoryGangRecordStore(), null, comm, () => models.Player.PlayerId.Value);
+        using var gang = new GangModel(models.Services, ModelNeighbours.Gang(), new InMemoryGangRecordStore(), null, comm, () => models.Player.PlayerId.Value);
         await gang.LoadAsync();
         var wallet = new Wallet();
         var screens = new LoggingTournamentScreens(net.Logger);
         var mode = new HeldTournamentMatchingMode();
-        using var tournaments = new TournamentModel(models.Services, wallet, new InMemoryTournamentRecordStore(), screens, mode, comm, null, new TournamentModelInputs());
+        using var tournaments = new TournamentModel(models.Services, wallet, ModelNeighbours.Tournament(), new InMemoryTournamentRecordStore(), screens, mode, comm, null);
         await tournaments.LoadAsync();
         var kept = new ProcessKeptNotices();
         var warScreens = new WarScreens();
-        using var war = new WarModel(models.Services, comm, null, new WarModelInputs { Screens = warScreens, KeptNotices = kept });
+        using var war = new WarModel(models.Services, ModelNeighbours.War() with { Screens = warScreens, KeptNotices = kept }, comm, null);
         await war.LoadAsync();
 
         await net.LoginAsync();

@@ -15,6 +15,7 @@ using QZ.TestServer.Config;
 using QZ.TestServer.Net;
 using QZ.TestServer.Scripting;
 using QZ.TestServer.Social;
+using QZ.Tests.Support;
 
 namespace QZ.App.Tests.Social;
 
@@ -207,7 +208,7 @@ public sealed class WarOverSocketTests
             NetModels models = await net.WithModelsAsync();
             var screens = new Screens();
             string? country = null;
-            var war = new WarModel(models.Services, new NetComm(net.Network), null, new WarModelInputs { Screens = screens, KeptNotices = new ProcessKeptNotices(), PlayerCountryCode = () => country, GlobalConfiguration = () => models.Global.GlobalConfiguration });
+            var war = new WarModel(models.Services, ModelNeighbours.War() with { Screens = screens, KeptNotices = new ProcessKeptNotices(), PlayerCountryCode = () => country, GlobalConfiguration = () => models.Global.GlobalConfiguration }, new NetComm(net.Network), null);
             await net.Finish(war.LoadAsync());
             await net.LoginAsync();
             await net.Until(() => models.Player.PlayerId.Value is not null && war.CurrentWarInfo.Value is not null, "player and war");

@@ -26,6 +26,30 @@ public sealed class StartupCommonResourcesTests
         Assert.False(localization.IsCountrySupported("ZZ"));
     }
 
+    // The main scene's downloads wait as long as the configuration's time-out tables say, not their built-in times.
+    [Fact]
+    public async Task The_main_scenes_downloads_take_their_time_outs_from_the_configurations_tables()
+    {
+        var tables = new TimeoutTables(
+        [
+            new(QZ.Client.Core.Utils.TimeoutParameter.ResourceController_DownloadPerAsset, 1234),
+            new(QZ.Client.Core.Utils.TimeoutParameter.ResourceController_SecondPhaseDownload, 2345),
+            new(QZ.Client.Core.Utils.TimeoutParameter.ResourceController_DefferedToLobbyPhaseDownload, 3456),
+        ]);
+        using var run = new StartupRun(configure: s => s.AddSingleton(new QZ.Client.Core.Utils.TimeoutHelper(new QZ.Client.Core.Logging.EmptyLogger(), serverSettings: () => tables)));
+
+        Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
+        ResourceDownloads downloads = run.Client.Services.GetRequiredService<BundleStartupResources>().CurrentScene!.Downloads;
+
+        Assert.Equal((1234, 2345, 3456), (downloads.PerAssetDownloadTimeoutMs(), downloads.SecondPhaseDownloadTimeoutMs(), downloads.DefferedToLobbyPhaseDownloadTimeoutMs()));
+    }
+
+    private sealed record TimeoutTables(System.Collections.Generic.IReadOnlyList<System.Collections.Generic.KeyValuePair<QZ.Client.Core.Utils.TimeoutParameter, int>>? DefaultTimeouts)
+        : QZ.Client.Core.Utils.ITimeoutSettings
+    {
+        public System.Collections.Generic.IReadOnlyList<System.Collections.Generic.KeyValuePair<QZ.Client.Core.Utils.TimeoutParameter, int>>? LowEndDeviceTimeoutsOverride => null;
+    }
+
     [Fact]
     public async Task The_atlases_fonts_menus_cards_stage_icons_and_shared_animations_are_loaded_into_the_main_scenes_controller()
     {

@@ -24,20 +24,22 @@ public sealed class MatchFoundLoadingTests : ClientScreenTest
     private readonly MatchFoundFixture _fixture = new();
     private readonly ClientEventBus _bus = new(new BusContext(new TestMainThread(), new RootMenuState { Active = RootMenu.All }, () => new QZ.Client.Tests.Assets.ListLogger()));
     private bool _freeApp = true;
+    private bool _regular = true;
     private int _animationDone;
 
     public MatchFoundLoadingTests()
         : base(withCamera: false)
     {
         Controller.Services.Templates.AddFreeAppCatalogue(() => _fixture.Services(Log));
-        Loading = new AppLoadingScreen((w, _) => new LoadingScreenView(LoadingScreen.Show(w, Theme)), new MatchFoundStepServices
+        Loading = new AppLoadingScreen(new MatchFoundStepServices
         {
             Events = _bus,
             Time = Time,
             Logger = Log,
             IsFreeApp = () => _freeApp,
             LocalPlayerId = () => "me",
-        });
+            LastGameWasRegular = () => _regular,
+        }, (w, _) => new LoadingScreenView(LoadingScreen.Show(w, Theme)));
         View = (LoadingScreenView)Loading.Attach(World, Font);
         _bus.Async.QZSubscribe<MatchLoadingAnimationDone>(_ => _animationDone++, observeOnMainThread: false);
         Step();
@@ -152,16 +154,18 @@ public sealed class MatchFoundLoadingTests : ClientScreenTest
     }
 
     [Theory]
-    [InlineData(false, GameMode.Battle, GameStatus.Initiated, null, "me", FlowType.Game)] // the e-sports flavour
-    [InlineData(true, GameMode.Tournament, GameStatus.Initiated, null, "me", FlowType.Game)]
-    [InlineData(true, GameMode.Battle, GameStatus.Initiated, "t1", "me", FlowType.Game)] // a tournament game
-    [InlineData(true, GameMode.Battle, GameStatus.GameOn, null, "me", FlowType.Game)] // a game already on
-    [InlineData(true, GameMode.Battle, GameStatus.Initiated, null, "someone", FlowType.Game)] // without the local player
-    [InlineData(true, GameMode.Battle, GameStatus.Initiated, null, "me", FlowType.Startup)]
-    public async Task Other_games_and_flows_get_the_plain_loading_screen_and_release_their_waiters_at_once(bool freeApp, GameMode mode, GameStatus status, string? tournament, string player, FlowType flow)
+    [InlineData(false, GameMode.Battle, GameStatus.Initiated, null, "me", FlowType.Game, true)] // the e-sports flavour
+    [InlineData(true, GameMode.Tournament, GameStatus.Initiated, null, "me", FlowType.Game, true)]
+    [InlineData(true, GameMode.Battle, GameStatus.Initiated, "t1", "me", FlowType.Game, true)] // a tournament game
+    [InlineData(true, GameMode.Battle, GameStatus.GameOn, null, "me", FlowType.Game, true)] // a game already on
+    [InlineData(true, GameMode.Battle, GameStatus.Initiated, null, "someone", FlowType.Game, true)] // without the local player
+    [InlineData(true, GameMode.Battle, GameStatus.Initiated, null, "me", FlowType.Startup, true)]
+    [InlineData(true, GameMode.Battle, GameStatus.Initiated, null, "me", FlowType.Game, false)] // a replay, a watched or a trainer game
+    public async Task Other_games_and_flows_get_the_plain_loading_screen_and_release_their_waiters_at_once(bool freeApp, GameMode mode, GameStatus status, string? tournament, string player, FlowType flow, bool regular)
     {
         await StartUpDone();
         _freeApp = freeApp;
+        _regular = regular;
         GameInitiated game = Game(mode, status, tournament, player);
         _fixture.Last = game;
 

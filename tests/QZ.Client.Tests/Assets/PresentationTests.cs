@@ -27,6 +27,7 @@ public sealed class PresentationTests : IDisposable
         await manager.LoadAssetsInfo();
         return new ResourceController(manager, new ResourceLookupPorts
         {
+            GetCard = static _ => null,
             GetEntityResourceKey = id => id == 7 ? "Brasslance" : null,
             GetGameEntityIdFromResourceKey = key => key == "Brasslance" ? 7 : null,
         }, _art.Log);

@@ -12,6 +12,7 @@ using QZ.Client.Models.Repository;
 using QZ.Client.Tests.Models;
 using QZ.Client.Tests.Ui;
 using QZ.Common;
+using QZ.Tests.Support;
 using Kept = QZ.Client.Common.Persistence.CardSortingType;
 
 namespace QZ.Client.Tests.Cards;
@@ -44,8 +45,8 @@ public sealed class CardSortingKeptTests : ClientScreenTest, IAsyncLifetime
     {
         var models = new ModelsRepository(_f.Logger,
         [
-            new ModelRegistration(ModelSlot.ConfigModel, _ => new ConfigModel(_f.Services)),
-            new ModelRegistration(ModelSlot.PlayerInfoModel, _ => new PlayerInfoModel(_f.Services)),
+            new ModelRegistration(ModelSlot.ConfigModel, _ => new ConfigModel(_f.Services, ModelNeighbours.Config())),
+            new ModelRegistration(ModelSlot.PlayerInfoModel, _ => new PlayerInfoModel(_f.Services, ModelNeighbours.PlayerInfo())),
         ]);
         models.InitModels();
         await models.ConfigModel!.LoadAsync(app, QZ.Common.Environment.Dev);

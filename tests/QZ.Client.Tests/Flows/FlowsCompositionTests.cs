@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using System.Linq;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core;
@@ -113,6 +114,51 @@ public sealed class FlowsCompositionTests : IDisposable
         info.HandleGameOver(new QZ.Common.Shared.API.GameOver { Gold = 500, RaidGoldCost = 40 });
 
         Assert.Equal(460, info.Gold.Value);
+    }
+
+    // The tournament model hears the game model's last viewing: only a watched game can be the watched final.
+    [Theory]
+    [InlineData(QZ.Common.ViewingMode.Spectating, 3, true)]
+    [InlineData(QZ.Common.ViewingMode.Spectating, 2, false)] // not the last round
+    [InlineData(QZ.Common.ViewingMode.RegularGame, 3, false)] // played, not watched
+    [InlineData(QZ.Common.ViewingMode.Replay, 3, false)]
+    public void The_tournament_model_knows_the_watched_final_from_the_game_models_last_viewing(QZ.Common.ViewingMode mode, int round, bool final)
+    {
+        using ServiceProvider provider = Compose();
+        ModelsRepository repository = provider.GetRequiredService<ModelsRepository>();
+        repository.InitModels();
+        var game = Assert.IsType<GameModel>(repository[ModelSlot.GameModel]);
+        var tournaments = Assert.IsType<QZ.Client.Models.Social.Tournaments.TournamentModel>(repository[ModelSlot.TournamentModel]);
+        tournaments.SpectateTournamentInfo.Value = new QZ.Common.Shared.API.Tournament.TournamentInfo
+        {
+            TournamentDetails = new QZ.Common.Shared.API.Tournament.TournamentDetails { TournamentId = "t1" },
+        };
+
+        game.LastGameViewingMode = mode;
+        game.LastGameInitiated = new QZ.Common.Shared.API.GameInitiated { TournamentId = "t1", TournamentRound = round, TotalTournamentRounds = 3 };
+
+        Assert.Equal(final, tournaments.IsSpectatingTournamentFinals());
+    }
+
+    // The player model hears the war and gang models: a war's game over after a battle start is no mode mismatch while the player is in a war.
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_war_game_over_is_a_mode_mismatch_only_when_the_player_is_in_no_war(bool inWar, bool warned)
+    {
+        var logger = new RecordingLogger();
+        using ServiceProvider provider = Compose(after: services => services.AddSingleton<QZ.Client.Core.Logging.IHostLogger>(logger));
+        ModelsRepository repository = provider.GetRequiredService<ModelsRepository>();
+        repository.InitModels();
+        var game = Assert.IsType<GameModel>(repository[ModelSlot.GameModel]);
+        var info = Assert.IsType<QZ.Client.Models.Player.PlayerInfoModel>(repository[ModelSlot.PlayerInfoModel]);
+        var war = Assert.IsType<QZ.Client.Models.Social.Wars.WarModel>(repository[ModelSlot.WarModel]);
+        war.CurrentWarInfo.Value = inWar ? new QZ.Common.Shared.API.War.WarInfo { PlayerWarInfo = new QZ.Common.Shared.API.War.PlayerWarInfo() } : null;
+        game.LastGameInitiated = new QZ.Common.Shared.API.GameInitiated { GameMode = QZ.Common.GameMode.Battle, GameType = QZ.Common.GameType.Battle };
+
+        info.HandleGameOver(new QZ.Common.Shared.API.GameOver { UpdatedGameMode = new QZ.Common.Shared.API.PlayerGameMode { GameMode = QZ.Common.GameMode.War } });
+
+        Assert.Equal(warned, logger.At(QZ.Common.Log.LogLevel.Warn).Any(l => l.Contains("Error at Game Over:server game mode is War", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -63,7 +63,7 @@ internal sealed class GameFixture : IDisposable
 
     public FlowRunnerServices RunnerServices => _runnerServices ??= new FlowRunnerServices(Flows.Environment, new NoLoadingScreen(), Restart, new NoGameView());
 
-    public QZ.Client.Flows.GameFlowsContext Context => _context ??= new QZ.Client.Flows.GameFlowsContext(Services, () => Game, () => Spectate, RunnerServices);
+    public QZ.Client.Flows.GameFlowsContext Context => _context ??= new QZ.Client.Flows.GameFlowsContext(Services, () => Game, () => Spectate, RunnerServices) { TutorialProgress = static () => 0, TrainerLevelPerPhase = static () => null };
 
     /// <summary>Live games start through the real runner and start-game flow.</summary>
     public QZ.Client.Flows.Start.LiveGameStarter UseLiveStarter()

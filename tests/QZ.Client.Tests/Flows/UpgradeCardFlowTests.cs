@@ -18,7 +18,7 @@ public sealed class UpgradeCardFlowTests
         var fixture = new GameFixture();
         var ui = new RecordingEconomyUi();
         var economy = new RecordingEconomy();
-        var context = new GameFlowsContext(fixture.Services, () => fixture.Game, () => null, fixture.RunnerServices) { EconomyUi = ui, Economy = economy };
+        var context = new GameFlowsContext(fixture.Services, () => fixture.Game, () => null, fixture.RunnerServices) { TutorialProgress = static () => 0, TrainerLevelPerPhase = static () => null, EconomyUi = ui, Economy = economy };
         return (fixture, ui, economy, context);
     }
 

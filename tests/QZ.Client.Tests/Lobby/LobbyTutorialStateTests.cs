@@ -3,6 +3,7 @@ using QZ.Client.Lobby;
 using QZ.Client.Models.Player;
 using QZ.Client.Models.Tutorial;
 using QZ.Client.Tests.Models;
+using QZ.Tests.Support;
 
 namespace QZ.Client.Tests.Lobby;
 
@@ -25,7 +26,7 @@ public sealed class LobbyTutorialStateTests : IDisposable
     {
         var tutorial = new TutorialModel(_f.Services);
         tutorial.ApplyProgressAnswer(completed ? 4 : 2, completed, null, null, null);
-        var player = new PlayerInfoModel(_f.Services, new PlayerInfoModelPorts());
+        var player = new PlayerInfoModel(_f.Services, ModelNeighbours.PlayerInfo());
         player.IsTutorialFinished.Value = marked;
 
         Assert.Equal(finished, LobbyTutorialState.IsFinished(tutorial, player));

@@ -41,7 +41,7 @@ public sealed class MatchFoundScreenCaptures : ScreenTest
             Localize = key => English.Value.GetValueOrDefault(key, key),
             Templates = ShellTemplates.Defaults().AddFreeAppCatalogue(() => _fixture.Services(log)),
         });
-        _loading = new AppLoadingScreen((w, _) => new LoadingScreenView(LoadingScreen.Show(w, Theme)), new MatchFoundStepServices { Time = Time, Logger = log, LocalPlayerId = () => "me" });
+        _loading = new AppLoadingScreen(new MatchFoundStepServices { IsFreeApp = static () => true, LastGameWasRegular = static () => true, Time = Time, Logger = log, LocalPlayerId = () => "me" }, (w, _) => new LoadingScreenView(LoadingScreen.Show(w, Theme)));
         _loading.Attach(World, Font);
         _controller.LoadAppSpecificUIController().GetAwaiter().GetResult();
         ColorRgba[] colours = [ColorRgba.FromHex(0xC0392B), ColorRgba.FromHex(0x2980B9), ColorRgba.FromHex(0x27AE60), ColorRgba.FromHex(0x8E44AD), ColorRgba.FromHex(0xD35400), ColorRgba.FromHex(0x16A085)];

@@ -9,6 +9,7 @@ using QZ.Common;
 using QZ.Common.Log;
 using QZ.Common.Shared.API;
 using Xunit;
+using QZ.Tests.Support;
 
 namespace QZ.Client.Tests.Lobby;
 
@@ -30,7 +31,7 @@ public sealed class PlayerInfoControllerTests : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        _model = new PlayerInfoModel(_f.Services, new PlayerInfoModelPorts
+        _model = new PlayerInfoModel(_f.Services, ModelNeighbours.PlayerInfo() with
         {
             GlobalConfiguration = () => CONFIG,
             CardRarity = id => _rarities.TryGetValue(id, out CardRarity r) ? r : null,

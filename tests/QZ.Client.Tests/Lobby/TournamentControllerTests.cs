@@ -10,6 +10,7 @@ using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Boost;
 using QZ.Common.Shared.API.Tournament;
 using Xunit;
+using QZ.Tests.Support;
 
 namespace QZ.Client.Tests.Lobby;
 
@@ -22,7 +23,7 @@ public sealed class TournamentControllerTests : IDisposable
 
     public TournamentControllerTests()
     {
-        _model = new TournamentModel(_f.Services, new Wallet());
+        _model = new TournamentModel(_f.Services, new Wallet(), ModelNeighbours.Tournament());
         _events = new ScheduledEventsModel(_f.Services);
         _controller = new TournamentController(() => _model, null, () => _events);
     }

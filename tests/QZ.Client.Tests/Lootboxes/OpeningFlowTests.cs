@@ -23,7 +23,7 @@ public sealed class OpeningFlowTests : OpeningFixture, IDisposable
 
     public OpeningFlowTests()
     {
-        _context = new GameFlowsContext(_game.Services, () => _game.Game, () => null, _game.RunnerServices) { EconomyUi = new PopupUi(this), Economy = _economy };
+        _context = new GameFlowsContext(_game.Services, () => _game.Game, () => null, _game.RunnerServices) { TutorialProgress = static () => 0, TrainerLevelPerPhase = static () => null, EconomyUi = new PopupUi(this), Economy = _economy };
     }
 
     public void Dispose() => _game.Dispose();

@@ -44,7 +44,7 @@ public sealed class ModelAuthorizationDownloadsTests : IDisposable
     public void A_waiting_lobby_download_counts_its_list_before_it_starts(int waiting, bool pending, int total)
     {
         _downloads.AssetsToDownloadOnStartupComplete = waiting == 0 ? null : [Bundle("a"), Bundle("b")];
-        var inputs = new ModelAuthorizationInputs(() => null, (QZ.Client.Net.Network.INetworkService?)null, _downloads);
+        var inputs = new ModelAuthorizationInputs(() => null, (QZ.Client.Net.Network.INetworkService?)null, _downloads) { Battle = static () => null, Lobby = static () => null };
 
         Assert.Equal((pending, total), (inputs.StartupDownloadsPending, inputs.StartupDownloadsTotal));
     }

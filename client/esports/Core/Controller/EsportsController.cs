@@ -22,7 +22,7 @@ namespace QZ.Client.Esports.Core.Controller;
 /// is told the outcome by floating texts. One per world; it keeps no state but what a running command awaits.
 /// Logs name reasons and counts, never amounts, ids or card data.
 /// </summary>
-public sealed class EsportsController
+public sealed class EsportsController : QZ.Client.Models.Social.Ports.ITournamentEventQuit
 {
     public const int RequestTimeoutInMs = 10000;
     public const string ActionFailedKey = "strActionFailed";
@@ -177,6 +177,9 @@ public sealed class EsportsController
     }
 
     /// <summary>Leaves a joined event; refusals are told only when <paramref name="showMessages"/>.</summary>
+    // The tournament model's quit, once the player is done with an event: no messages.
+    void QZ.Client.Models.Social.Ports.ITournamentEventQuit.QuitTournamentEvent(string tournamentId) => QuitTournamentEvent(tournamentId, showMessages: false);
+
     public void QuitTournamentEvent(string? tournamentId, bool showMessages) => QuitTournamentEventAsync(tournamentId, showMessages).Ignore(Logger);
 
     internal async Task QuitTournamentEventAsync(string? tournamentId, bool showMessages)

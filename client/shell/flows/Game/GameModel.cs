@@ -15,7 +15,7 @@ namespace QZ.Client.Flows.Game;
 /// requests, the game start, placements with their acknowledgements, game end, and the replay, spectate and
 /// Pick 8 messages. Every game reaches the battle through <see cref="InitiateGame"/>.
 /// </summary>
-public sealed partial class GameModel : Model, QZ.Client.Models.Player.ILastGameStart, QZ.Client.Models.Social.Ports.ILastMatchRequest
+public sealed partial class GameModel : Model, QZ.Client.Models.Player.ILastGameStart, QZ.Client.Models.Social.Ports.ILastMatchRequest, QZ.Client.Models.Social.Ports.ILastSpectatedGame
 {
     private readonly GameFlowServices _services;
     private readonly ILiveGameStarter _liveGameStarter;
@@ -64,6 +64,8 @@ public sealed partial class GameModel : Model, QZ.Client.Models.Player.ILastGame
     public int LastPlayerIndex { get; set; }
 
     public ViewingMode LastGameViewingMode { get; set; }
+
+    public GameInitiated? LastSpectatedGame => LastGameViewingMode == ViewingMode.Spectating ? LastGameInitiated : null;
 
     public ViewingMode ViewMode { get; set; }
 

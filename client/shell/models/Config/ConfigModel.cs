@@ -26,19 +26,19 @@ public sealed record ConfigModelPorts
     public IServerClock? ServerClock { get; init; }
 
     /// <summary>The held client configuration (the global-configuration model's), read when needed.</summary>
-    public Func<ClientConfig?> ClientConfig { get; init; } = static () => null;
+    public required Func<ClientConfig?> ClientConfig { get; init; }
 
-    public Func<DebugModel?> DebugModel { get; init; } = static () => null;
+    public required Func<DebugModel?> DebugModel { get; init; }
 
-    public IPlayerSession Session { get; init; } = new NoPlayerSession();
+    public required IPlayerSession Session { get; init; }
 
     public IVariantCache? VariantCache { get; init; }
 
     public IMaintenanceBreakHandler? Maintenance { get; init; }
 
-    public Func<ICountryChangeRule?> CountryChange { get; init; } = static () => null;
+    public required Func<ICountryChangeRule?> CountryChange { get; init; }
 
-    public Func<bool> IsStartupCompleted { get; init; } = static () => false;
+    public required Func<bool> IsStartupCompleted { get; init; }
 
     /// <summary>The device's locale code, such as "en-US"; the platform's by default.</summary>
     public Func<string?> NativeLocale { get; init; } = static () => CultureInfo.CurrentUICulture.Name;
@@ -60,10 +60,10 @@ public sealed class ConfigModel : Model, IPersistent
     private DateTime? _chatMuteEnd;
     private bool? _isRtlLocalizedSetValWhileNotInit;
 
-    public ConfigModel(ModelServices services, ConfigModelPorts? ports = null)
+    public ConfigModel(ModelServices services, ConfigModelPorts ports)
         : base(services)
     {
-        _ports = ports ?? new ConfigModelPorts();
+        _ports = ports ?? throw new ArgumentNullException(nameof(ports));
         Subscriptions.Add(ApiBus.Subscribe<GameUpdates>(async (message, _) => await HandleGameUpdates(message).ConfigureAwait(false)));
     }
 

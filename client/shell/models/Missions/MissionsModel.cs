@@ -49,13 +49,13 @@ public sealed class MissionsModel : Model, IPersistent
     private IMissionFloatingBadge? _floatingInstance;
     private bool _isAboutToShowFloatingBadge;
 
-    public MissionsModel(ModelServices services, Func<ClientConfig?>? clientConfig = null, IMissionsRequests? requests = null, IServerClock? clock = null, MissionsModelPorts? ports = null)
+    public MissionsModel(ModelServices services, MissionsModelPorts ports, Func<ClientConfig?>? clientConfig = null, IMissionsRequests? requests = null, IServerClock? clock = null)
         : base(services)
     {
         _clientConfig = clientConfig ?? (static () => null);
         _requests = requests ?? new NetworkMissionsRequests(services.NetworkService, services.Logger);
         _clock = clock;
-        _ports = ports ?? new MissionsModelPorts();
+        _ports = ports ?? throw new ArgumentNullException(nameof(ports));
         _badges = _ports.Badges ?? new NoMissionFloatingBadges();
 
         // Every handler runs on the main thread: the two full-message handlers change the same lists the

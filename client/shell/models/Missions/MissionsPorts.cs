@@ -82,12 +82,12 @@ public sealed record MissionsModelPorts
     public IMissionFloatingBadges? Badges { get; init; }
 
     /// <summary>A card the card catalogue knows (the game-entities model's, see <see cref="MissionCards"/>); none for an unknown card.</summary>
-    public Func<int, MissionCardFacts?> CardFacts { get; init; } = static _ => null;
+    public required Func<int, MissionCardFacts?> CardFacts { get; init; }
 
     /// <summary>The gang model's current gang mission.</summary>
-    public Func<MissionInfo?> CurrentGangMission { get; init; } = static () => null;
+    public required Func<MissionInfo?> CurrentGangMission { get; init; }
 
-    public Action<MissionInfo?> SetCurrentGangMission { get; init; } = static _ => { };
+    public required Action<MissionInfo?> SetCurrentGangMission { get; init; }
 
     /// <summary>Refreshes the local notifications for missions (the local notification controller's), when it exists.</summary>
     public Action<IReadOnlyList<MissionInfo>>? RefreshMissionNotifications { get; init; }

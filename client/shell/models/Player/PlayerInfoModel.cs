@@ -45,10 +45,10 @@ public sealed partial class PlayerInfoModel : Model, IPersistent, ICountryChange
     private Dictionary<string, Lootbox> _lootboxesById = new(StringComparer.Ordinal);
     private readonly List<Task<bool>> _pendingSaves = new();
 
-    public PlayerInfoModel(ModelServices services, PlayerInfoModelPorts? ports = null)
+    public PlayerInfoModel(ModelServices services, PlayerInfoModelPorts ports)
         : base(services)
     {
-        _ports = ports ?? new PlayerInfoModelPorts();
+        _ports = ports ?? throw new ArgumentNullException(nameof(ports));
         _notifications = _ports.Notifications ?? new LoggedLootcartNotifications(Logger);
         _lobby = _ports.Lobby;
         Subscriptions.Add(ApiBus.Subscribe<PlayerInfo>((message, _) =>

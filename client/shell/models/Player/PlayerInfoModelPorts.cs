@@ -98,35 +98,35 @@ public sealed record PlayerInfoModelPorts
 
     public PlayerPreferencesHelper? Preferences { get; init; }
 
-    public Func<ClientConfig?> ClientConfig { get; init; } = static () => null;
+    public required Func<ClientConfig?> ClientConfig { get; init; }
 
-    public Func<GlobalConfiguration?> GlobalConfiguration { get; init; } = static () => null;
+    public required Func<GlobalConfiguration?> GlobalConfiguration { get; init; }
 
-    public Func<TutorialModel?> TutorialModel { get; init; } = static () => null;
+    public required Func<TutorialModel?> TutorialModel { get; init; }
 
     /// <summary>True in the free flavour (the configuration model's answer); free until it is known.</summary>
-    public Func<bool> IsFreeApp { get; init; } = static () => true;
+    public required Func<bool> IsFreeApp { get; init; }
 
     /// <summary>Gold and gems set aside for a tournament being entered (the tournament model's).</summary>
-    public Func<int> FreezeGoldAmount { get; init; } = static () => 0;
+    public required Func<int> FreezeGoldAmount { get; init; }
 
-    public Func<int> FreezeGemsAmount { get; init; } = static () => 0;
+    public required Func<int> FreezeGemsAmount { get; init; }
 
     /// <summary>The running season of a game mode (the seasons model's), none between seasons.</summary>
-    public Func<GameMode, Season?> CurrentSeason { get; init; } = static _ => null;
+    public required Func<GameMode, Season?> CurrentSeason { get; init; }
 
     /// <summary>The game mode and type of the last game the client started (the game model's), none before one.</summary>
-    public Func<(GameMode Mode, GameType Type)?> LastGameInitiated { get; init; } = static () => null;
+    public required Func<(GameMode Mode, GameType Type)?> LastGameInitiated { get; init; }
 
     /// <summary>Whether the player takes part in a country war or a gang war (the war and gang models').</summary>
-    public Func<bool> IsInWar { get; init; } = static () => false;
+    public required Func<bool> IsInWar { get; init; }
 
-    public Func<bool> IsInGangWar { get; init; } = static () => false;
+    public required Func<bool> IsInGangWar { get; init; }
 
     public IGameRecovery? GameRecovery { get; init; }
 
     /// <summary>A card's rarity from the card catalogue (the game-entities model's), none for an unknown card.</summary>
-    public Func<int, CardRarity?> CardRarity { get; init; } = static _ => null;
+    public required Func<int, CardRarity?> CardRarity { get; init; }
 
     /// <summary>Starts the lobby's opening of a lootbox with every option off (the lobby controller's); none until it exists.</summary>
     public Func<Lootbox, System.Threading.Tasks.Task>? StartLootboxOpenFlow { get; init; }
@@ -138,7 +138,7 @@ public sealed record PlayerInfoModelPorts
     public Func<System.Threading.Tasks.Task>? ShowFeedbackPopup { get; init; }
 
     /// <summary>Every card of the card catalogue (the game-entities model's); none until it is held.</summary>
-    public Func<IEnumerable<Card?>> CardCatalogue { get; init; } = static () => [];
+    public required Func<IEnumerable<Card?>> CardCatalogue { get; init; }
 
     /// <summary>The lootcart notifications (the local notification controller's); logged until it exists.</summary>
     public ILootcartNotifications? Notifications { get; init; }

@@ -25,18 +25,19 @@ public static class SocialModels
         services.AddStandIn<IGangNotices>(sp => new LoggingGangNotices(sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton(sp => new ModelRegistration(ModelSlot.GangModel, repository => new GangModel(
             sp.GetRequiredService<ModelServices>(),
+            GangInputs(repository, sp.GetRequiredService<ICommStateSource>(), sp.GetRequiredService<ITournamentMatchingMode>(), sp.GetRequiredService<IGangNotices>()),
             sp.GetRequiredService<IGangRecordStore>(),
             sp.GetRequiredService<IGangScreens>(),
             sp.GetRequiredService<ICommStateSource>(),
             () => repository.PlayerInfoModel?.PlayerId.Value,
             sp.GetService<QZ.Client.Core.Time.IServerClock>(),
-            () => repository.GlobalConfigurationModel?.GetClientConfig()?.Gang?.MaxChatMessagesToHold,
-            GangInputs(repository, sp.GetRequiredService<ICommStateSource>(), sp.GetRequiredService<ITournamentMatchingMode>(), sp.GetRequiredService<IGangNotices>()))));
+            () => repository.GlobalConfigurationModel?.GetClientConfig()?.Gang?.MaxChatMessagesToHold)));
         services.AddSingleton<ITournamentRecordStore>(sp => new SavedTournamentRecordStore(sp.GetRequiredService<ModelServices>().MsgPackPersistenceService));
         services.AddStandIn<ITournamentScreens>(sp => new LoggingTournamentScreens(sp.GetRequiredService<IHostLogger>()));
         services.AddStandIn<ITournamentMatchingMode, HeldTournamentMatchingMode>();
         services.AddStandIn<ITournamentRoundScreens>(sp => new LoggingTournamentRoundScreens(sp.GetRequiredService<IHostLogger>()));
         services.AddStandIn<ITournamentWatching>(sp => new LoggedTournamentWatching(sp.GetRequiredService<IHostLogger>()));
+        services.AddStandIn<ITournamentEventQuit>(sp => new LoggedTournamentEventQuit(sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton(sp => new ModelRegistration(ModelSlot.TournamentModel, repository => new TournamentModel(
             sp.GetRequiredService<ModelServices>(),
             new PlayerTournamentWallet(
@@ -44,12 +45,12 @@ public static class SocialModels
                 () => repository.GlobalConfigurationModel?.GlobalConfiguration?.GeneralConfig?.GoldToGemsConvertionCoefs,
                 sp.GetRequiredService<IHostLogger>(),
                 () => repository.Get<QZ.Client.Models.Esports.IEsportsGameModeRecords>(ModelSlot.EsportsUserModel)),
+            TournamentInputs(repository, sp.GetRequiredService<ITournamentRoundScreens>(), sp.GetRequiredService<ITournamentWatching>, sp.GetRequiredService<ITournamentEventQuit>),
             sp.GetRequiredService<ITournamentRecordStore>(),
             sp.GetRequiredService<ITournamentScreens>(),
             sp.GetRequiredService<ITournamentMatchingMode>(),
             sp.GetRequiredService<ICommStateSource>(),
-            sp.GetService<QZ.Client.Core.Time.IServerClock>(),
-            TournamentInputs(repository, sp.GetRequiredService<ITournamentRoundScreens>(), sp.GetRequiredService<ITournamentWatching>))
+            sp.GetService<QZ.Client.Core.Time.IServerClock>())
         {
             LastMatchRequest = new SlotLastMatchRequest(() => repository[ModelSlot.GameModel] as ILastMatchRequest),
         }));
@@ -57,8 +58,6 @@ public static class SocialModels
         services.AddStandIn<IKeptNotices>(ProcessKeptNotices.Shared);
         services.AddSingleton(sp => new ModelRegistration(ModelSlot.WarModel, repository => new WarModel(
             sp.GetRequiredService<ModelServices>(),
-            sp.GetRequiredService<ICommStateSource>(),
-            sp.GetService<QZ.Client.Core.Time.IServerClock>(),
             new WarModelInputs
             {
                 PlayerCountryCode = () => repository.PlayerInfoModel?.CountryCode.Value,
@@ -66,7 +65,9 @@ public static class SocialModels
                 GlobalConfiguration = () => repository.GlobalConfigurationModel?.GlobalConfiguration,
                 Screens = sp.GetRequiredService<IWarScreens>(),
                 KeptNotices = sp.GetRequiredService<IKeptNotices>(),
-            })));
+            },
+            sp.GetRequiredService<ICommStateSource>(),
+            sp.GetService<QZ.Client.Core.Time.IServerClock>())));
         services.AddSingleton(sp => new ModelRegistration(ModelSlot.ScheduledEventsModel, repository => new ScheduledEventsModel(
             sp.GetRequiredService<ModelServices>(),
             () => repository.ConfigModel is not { IsLoaded: true } config || config.IsFreeApp,
@@ -75,7 +76,7 @@ public static class SocialModels
         return services;
     }
 
-    private static TournamentModelInputs TournamentInputs(ModelsRepository repository, ITournamentRoundScreens rounds, Func<ITournamentWatching> watching)
+    private static TournamentModelInputs TournamentInputs(ModelsRepository repository, ITournamentRoundScreens rounds, Func<ITournamentWatching> watching, Func<ITournamentEventQuit> quit)
     {
         ScheduledEventsModel? Events() => repository.Get<ScheduledEventsModel>(ModelSlot.ScheduledEventsModel);
         return new TournamentModelInputs
@@ -84,9 +85,14 @@ public static class SocialModels
             Rounds = rounds,
             Event = id => Events()?.GetEvent(id),
             EventByTournamentId = id => Events()?.GetEventByTournamentId(id),
+            JoinedTournamentEventsTournamentIds = () => repository.Get<QZ.Client.Models.Esports.IJoinedTournamentEvents>(ModelSlot.EsportsUserModel)?.JoinedTournamentEventsTournamentIds,
+            LastSpectatedGame = () => (repository[ModelSlot.GameModel] as ILastSpectatedGame)?.LastSpectatedGame,
 
             // Asked at the call: the lobby's controller is made after the models.
             UnSubscribeToTournament = id => watching().UnSubscribeToTournament(id),
+
+            // The player is done with a tournament event: leave it quietly (the e-sports controller's).
+            QuitTournamentEvent = id => quit().QuitTournamentEvent(id),
         };
     }
 

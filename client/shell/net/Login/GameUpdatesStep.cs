@@ -161,14 +161,14 @@ public static class GameUpdatesStep
 /// <summary>The services the game-updates step fills; each read when the message arrives (the repository may have recreated the models).</summary>
 public sealed class GameUpdatesTargets
 {
-    public Func<GlobalConfigurationModel?> GlobalConfiguration { get; init; } = static () => null;
+    public required Func<GlobalConfigurationModel?> GlobalConfiguration { get; init; }
 
-    public Func<ConfigModel?> Config { get; init; } = static () => null;
+    public required Func<ConfigModel?> Config { get; init; }
 
     public TimeoutHelper? Timeouts { get; init; }
 
     /// <summary>Takes the message's texts; none leaves them unapplied.</summary>
-    public Func<ILocalizationService?> Localization { get; init; } = static () => null;
+    public required Func<ILocalizationService?> Localization { get; init; }
 
     /// <summary>Takes the message's resource metadata on a login that does not skip resources; none downloads nothing.</summary>
     public Func<IGameUpdatesResources?>? Resources { get; init; }

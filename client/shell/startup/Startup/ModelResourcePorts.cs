@@ -11,7 +11,8 @@ namespace QZ.Client.App.Startup;
 /// <summary>The resource controller's look-ups answered by the models of the running start-up and the localization.</summary>
 public static class ModelResourcePorts
 {
-    public static ResourceLookupPorts Create(Func<ModelsRepository?> models, Func<ILocalizationService?> localization, AppId appId) => new()
+    /// <param name="isGameAllowed">Whether games may start without informing the player: no start-up download pending.</param>
+    public static ResourceLookupPorts Create(Func<ModelsRepository?> models, Func<ILocalizationService?> localization, AppId appId, Func<bool> isGameAllowed) => new()
     {
         AppId = appId == AppId.OrvelleEsports ? AppIdRelevance.OrvelleEsports : AppIdRelevance.OrvelleFree,
         GetCard = id => models()?.GameEntitiesModel is { } entities && entities.HasCard(id) && entities.GetCard(id) is { ResourceKey: { } key } card
@@ -23,5 +24,6 @@ public static class ModelResourcePorts
         RaidStageResourceKeys = () => models()?.GlobalConfigurationModel?.RaidStageResourceKeys ?? new Dictionary<int, string>(),
         BattleStageCount = () => models()?.GlobalConfigurationModel?.GlobalConfiguration?.GameModeStages is { } stages && stages.TryGetValue(GameMode.Battle, out var infos) ? infos?.Length ?? 0 : 0,
         IsCountrySupported = code => localization()?.IsCountrySupported(code) ?? false,
+        IsGameAllowed = isGameAllowed,
     };
 }

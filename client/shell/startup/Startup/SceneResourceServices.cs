@@ -16,8 +16,11 @@ public sealed class SceneResourceServices
     public required Action Restart { get; init; }
 
     /// <summary>What the resource controller reads of the models, made for each scene.</summary>
-    public Func<ResourceLookupPorts> Ports { get; init; } = static () => new ResourceLookupPorts();
+    public required Func<ResourceLookupPorts> Ports { get; init; }
+
+    /// <summary>The time-out of a loading step: the held configuration's, a low-end device's or the built-in one.</summary>
+    public required Func<QZ.Client.Core.Utils.TimeoutParameter, int> Timeout { get; init; }
 
     /// <summary>A low-end device waits twice as long for the priming.</summary>
-    public Func<bool> IsLowEndDevice { get; init; } = static () => false;
+    public required Func<bool> IsLowEndDevice { get; init; }
 }

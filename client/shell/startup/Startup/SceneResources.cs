@@ -31,6 +31,10 @@ public sealed class SceneResources
             return;
         }
 
+        // The downloads' time-outs are the configuration's, asked when each download starts.
+        Downloads.PerAssetDownloadTimeoutMs = () => services.Timeout(QZ.Client.Core.Utils.TimeoutParameter.ResourceController_DownloadPerAsset);
+        Downloads.SecondPhaseDownloadTimeoutMs = () => services.Timeout(QZ.Client.Core.Utils.TimeoutParameter.ResourceController_SecondPhaseDownload);
+        Downloads.DefferedToLobbyPhaseDownloadTimeoutMs = () => services.Timeout(QZ.Client.Core.Utils.TimeoutParameter.ResourceController_DefferedToLobbyPhaseDownload);
         Controller = new ResourceController(manager, services.Ports(), logger);
         Animations = world.CreateNode(AnimationController.NodeName).Add(new AnimationController(manager, logger));
         _startup = new ResourceStartup(Downloads, manager, events, services.Preferences, services.AppVersion, services.Restart, logger, time);

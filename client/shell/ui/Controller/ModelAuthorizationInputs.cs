@@ -47,10 +47,10 @@ public sealed class ModelAuthorizationInputs : IAuthorizationInputs
     public Action<int, int, bool, bool>? DownloadingAssetsPopup { get; init; }
 
     /// <summary>The battle's facts, looked up at each question; none answers as no battle would.</summary>
-    public Func<IBattleAuthorizationFacts?> Battle { get; init; } = static () => null;
+    public required Func<IBattleAuthorizationFacts?> Battle { get; init; }
 
     /// <summary>The lobby's facts, looked up at each question; none answers as no lobby would.</summary>
-    public Func<ILobbyAuthorizationFacts?> Lobby { get; init; } = static () => null;
+    public required Func<ILobbyAuthorizationFacts?> Lobby { get; init; }
 
     private TournamentModel? Tournaments => _models()?.Get<TournamentModel>(ModelSlot.TournamentModel);
 

@@ -10,6 +10,8 @@ namespace QZ.Client.Ui.Controller;
 /// <summary>What one UI controller works with.</summary>
 public sealed class UiShellServices
 {
+    private readonly Func<string, string>? _localize;
+
     public UiShellServices(Theme theme)
     {
         Theme = theme ?? throw new ArgumentNullException(nameof(theme));
@@ -24,8 +26,12 @@ public sealed class UiShellServices
 
     public TimeProvider Time { get; init; } = TimeProvider.System;
 
-    /// <summary>Text by key; the key itself until localization is there.</summary>
-    public Func<string, string> Localize { get; init; } = static key => key;
+    /// <summary>Text by key: the texts service's unless one is given; the key itself only where the shell has no texts service (a bare test).</summary>
+    public Func<string, string> Localize
+    {
+        get => _localize ?? (Localization is { } texts ? key => texts.GetLocalizedTextOnly(key) : static key => key);
+        init => _localize = value;
+    }
 
     /// <summary>The texts service the screens' text components read (right-to-left, localized labels); none in bare tests.</summary>
     public QZ.Client.Core.Localization.ILocalizationService? Localization { get; init; }
@@ -52,6 +58,7 @@ public sealed class UiShellServices
     public Popups.IPopupPorts Popups { get; init; } = QZ.Client.Ui.Popups.PopupPorts.None;
 
     /// <summary>What the medal, stage and badge widgets read and do in other areas.</summary>
+    // optional: a shell without the seasons (the local battle, a bare test) draws its medals without count-ups
     public Widgets.IMedalPorts Medals { get; init; } = QZ.Client.Ui.Widgets.NoMedalPorts.Instance;
 
     /// <summary>The flows' environment (network, server messages); the process default when none is given.</summary>

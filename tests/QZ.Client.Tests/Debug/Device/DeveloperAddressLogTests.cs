@@ -8,6 +8,7 @@ using QZ.Client.Models.Repository;
 using QZ.Client.Tests.Models;
 using QZ.Common;
 using Xunit;
+using QZ.Tests.Support;
 using Env = QZ.Common.Environment;
 
 namespace QZ.Client.Tests.Debug.Device;
@@ -21,7 +22,7 @@ public sealed class DeveloperAddressLogTests : IDisposable
 
     public DeveloperAddressLogTests()
     {
-        _models = new ModelsRepository(_f.Logger, [new ModelRegistration(ModelSlot.ConfigModel, _ => new ConfigModel(_f.Services))]);
+        _models = new ModelsRepository(_f.Logger, [new ModelRegistration(ModelSlot.ConfigModel, _ => new ConfigModel(_f.Services, ModelNeighbours.Config()))]);
         _models.InitModels();
     }
 

@@ -10,6 +10,7 @@ using QZ.Client.Tests.Models;
 using QZ.Common;
 using QZ.Protocol.Saved;
 using Xunit;
+using QZ.Tests.Support;
 using Env = QZ.Common.Environment;
 
 namespace QZ.Client.Tests.Debug.Device;
@@ -22,7 +23,7 @@ public sealed class DeveloperChoiceMarkTests : IDisposable
 
     public DeveloperChoiceMarkTests()
     {
-        _models = new ModelsRepository(_f.Logger, [new ModelRegistration(ModelSlot.ConfigModel, _ => new ConfigModel(_f.Services))]);
+        _models = new ModelsRepository(_f.Logger, [new ModelRegistration(ModelSlot.ConfigModel, _ => new ConfigModel(_f.Services, ModelNeighbours.Config()))]);
         _models.InitModels();
     }
 

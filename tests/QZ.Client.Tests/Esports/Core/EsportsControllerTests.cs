@@ -18,6 +18,7 @@ using QZ.Common.Shared.API.Money;
 using QZ.Common.Shared.API.Tournament;
 using QZ.Money.Common;
 using Xunit;
+using QZ.Tests.Support;
 
 namespace QZ.Client.Tests.Esports.Core;
 
@@ -35,7 +36,7 @@ public sealed class EsportsControllerTests : IAsyncLifetime
     {
         _f = await ControllerFixture.CreateAsync();
         _user = new EsportsUserModel(_f.ModelServices);
-        _tournaments = new TournamentModel(_f.ModelServices, new Wallet());
+        _tournaments = new TournamentModel(_f.ModelServices, new Wallet(), ModelNeighbours.Tournament());
         _events = new ScheduledEventsModel(_f.ModelServices);
     }
 

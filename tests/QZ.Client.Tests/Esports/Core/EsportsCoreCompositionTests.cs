@@ -64,6 +64,44 @@ public sealed class EsportsCoreCompositionTests : IDisposable
         Assert.Single(network.Sent);
     }
 
+    // The tournament model leaves an event the player is done with through the one controller, quietly.
+    [Fact]
+    public async Task The_tournament_models_quit_of_a_finished_event_is_the_controllers_cancel_request()
+    {
+        var network = new TestNetwork();
+        using ServiceProvider provider = Container(new HeadlessHost(), _dir, services => services.AddSingleton<QZ.Client.Core.Flows.IFlowNetwork>(network));
+        await LoadModels(provider);
+        var quit = provider.GetRequiredService<QZ.Client.Models.Social.Ports.ITournamentEventQuit>();
+        Assert.Same(provider.GetRequiredService<QZ.Client.Esports.Core.Controller.EsportsController>(), quit);
+
+        quit.QuitTournamentEvent("t1");
+
+        Assert.True(System.Threading.SpinWait.SpinUntil(() => !network.Sent.IsEmpty, TimeSpan.FromSeconds(10)), "no request sent");
+        var sent = Assert.IsType<QZ.Common.Shared.API.Tournament.TournamentCancelRequest>(Assert.Single(network.Sent));
+        Assert.Equal("t1", sent.TournamentId);
+    }
+
+    // The tournament model weighs the e-sports player's joined events: one starting within five minutes is not a future one.
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(30, true)]
+    public async Task The_tournament_model_reads_the_e_sports_players_joined_events(int minutesAhead, bool onlyFuture)
+    {
+        using ServiceProvider provider = Container(new HeadlessHost(), _dir);
+        EsportsUserModel user = await LoadModels(provider);
+        ModelsRepository repository = provider.GetRequiredService<ModelsRepository>();
+        var tournaments = repository.Get<QZ.Client.Models.Social.Tournaments.TournamentModel>(ModelSlot.TournamentModel)!;
+        DateTime now = provider.GetRequiredService<QZ.Client.Core.Time.IServerClock>().ServerTimeUtcNow;
+        repository.Get<QZ.Client.Models.Social.Events.ScheduledEventsModel>(ModelSlot.ScheduledEventsModel)!.HandleScheduledEvents(new QZ.Common.Shared.API.ScheduledEvents
+        {
+            Events = [new QZ.Common.Shared.API.ScheduledEvent { ScheduledEventId = "e1", StartTime = now.AddMinutes(minutesAhead), Args = new QZ.Common.Shared.API.TournamentScheduledEventArgs { TournamentId = "t1" } }],
+        });
+
+        user.AddJoinedTournament("t1");
+
+        Assert.Equal(onlyFuture, tournaments.IsJoinedOnlyFutureEvents());
+    }
+
     /// <summary>The models and the e-sports core in one container over the host's world, their files in <paramref name="dir"/>.</summary>
     internal static ServiceProvider Container(HeadlessHost host, string dir, Action<IServiceCollection>? more = null)
     {

@@ -58,6 +58,8 @@ public sealed class EsportsTvMenuTests : ClientScreenTest, IAsyncLifetime
         var inputs = new LobbyInputs { IsTutorialFinished = () => true, IsFreeApp = () => false };
         var services = new EsportsLobbyServices(new LobbyServices(Theme) { Logger = Log, Inputs = inputs, Localize = GangEnglish.Text }, new FakeEsportsLobbyPorts(() => true, Log).MainPage)
         {
+            LastMenuPage = static () => null,
+            SetLastMenuPage = static _ => { },
             Tv = withTv ? _ports : null,
         };
         _lobby = ES_LobbyManager.Create(World, services);

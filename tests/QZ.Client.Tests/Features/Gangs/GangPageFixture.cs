@@ -13,6 +13,7 @@ using QZ.Common.Shared.API.Gang;
 using QZ.Common.Shared.Config;
 using QZ.Platform.Graphics;
 using QZ.Platform.Rendering;
+using QZ.Tests.Support;
 
 namespace QZ.Client.Tests.Features.Gangs;
 
@@ -126,7 +127,7 @@ internal static class GangData
     /// <summary>A loaded gang model holding <paramref name="info"/>, or no gang when it is none.</summary>
     public static async Task<GangModel> Model(ModelsFixture f, GangInfo? info)
     {
-        var model = new GangModel(f.Services, new InMemoryGangRecordStore(), null, null, () => Me, null, null, new GangModelInputs { GangConfig = () => new GangConfig(), IsCurrentBattleSeasonNumber = static season => season == CurrentSeason });
+        var model = new GangModel(f.Services, ModelNeighbours.Gang() with { GangConfig = () => new GangConfig(), IsCurrentBattleSeasonNumber = static season => season == CurrentSeason }, new InMemoryGangRecordStore(), null, null, () => Me, null, null);
         await model.LoadAsync();
         if (info is not null)
         {

@@ -12,6 +12,7 @@ using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Mission;
 using QZ.Platform.Scenes;
 using Xunit;
+using QZ.Tests.Support;
 
 namespace QZ.Client.Tests.Features.Missions;
 
@@ -33,7 +34,7 @@ public sealed class MissionCatalogueBadgeTests : ClientScreenTest, IDisposable
     {
         _f = f;
         _f.Flows.Time.SetUtcNow(MissionsData.Start);
-        _model = new MissionsModel(_f.Services, MissionsData.Enabled, new NoRequests());
+        _model = new MissionsModel(_f.Services, ModelNeighbours.Missions(), MissionsData.Enabled, new NoRequests());
         _ports = new FakeMissionsPorts(_model, _f.Flows.Environment, () => _f.Flows.Time.GetUtcNow().UtcDateTime);
         Controller.Services.Templates.AddFreeAppCatalogue(() => _matchFound.Services(Log));
         Controller.Services.Templates.AddMissionsScreens(new PortsService(_ports));

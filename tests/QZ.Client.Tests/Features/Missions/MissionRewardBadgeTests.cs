@@ -9,6 +9,7 @@ using QZ.Client.Ui.Screens;
 using QZ.Common;
 using QZ.Common.Shared.API.Mission;
 using Xunit;
+using QZ.Tests.Support;
 
 namespace QZ.Client.Tests.Features.Missions;
 
@@ -29,7 +30,7 @@ public sealed class MissionRewardBadgeTests : ClientScreenTest, IDisposable
     {
         _f = f;
         _f.Flows.Time.SetUtcNow(MissionsData.Start);
-        _model = new MissionsModel(_f.Services, MissionsData.Enabled, new NoRequests());
+        _model = new MissionsModel(_f.Services, ModelNeighbours.Missions(), MissionsData.Enabled, new NoRequests());
         _ports = new FakeMissionsPorts(_model, _f.Flows.Environment, () => _f.Flows.Time.GetUtcNow().UtcDateTime);
         Controller.Services.Templates.AddMissionsScreens(new PortsService(_ports));
     }

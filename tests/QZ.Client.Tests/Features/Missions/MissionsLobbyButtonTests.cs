@@ -12,6 +12,7 @@ using QZ.Common.Shared.API.Mission;
 using QZ.Common.Shared.Config;
 using QZ.Platform.Tweens;
 using Xunit;
+using QZ.Tests.Support;
 
 namespace QZ.Client.Tests.Features.Missions;
 
@@ -33,7 +34,7 @@ public sealed class MissionsLobbyButtonTests : ClientScreenTest, IDisposable
     {
         _f = f;
         _f.Flows.Time.SetUtcNow(MissionsData.Start);
-        _model = new MissionsModel(_f.Services, () => _config, new NoRequests());
+        _model = new MissionsModel(_f.Services, ModelNeighbours.Missions(), () => _config, new NoRequests());
         _ports = new FakeMissionsPorts(_model, _f.Flows.Environment, () => _f.Flows.Time.GetUtcNow().UtcDateTime);
         Controller.Services.Templates.AddMissionsScreens(new PortsService(_ports));
     }

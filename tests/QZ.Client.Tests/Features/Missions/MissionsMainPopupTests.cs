@@ -13,6 +13,7 @@ using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Mission;
 using QZ.Platform.Scenes;
 using Xunit;
+using QZ.Tests.Support;
 
 namespace QZ.Client.Tests.Features.Missions;
 
@@ -33,7 +34,7 @@ public sealed class MissionsMainPopupTests : ClientScreenTest, IDisposable
     {
         _f = f;
         _f.Flows.Time.SetUtcNow(MissionsData.Start);
-        _model = new MissionsModel(_f.Services, MissionsData.Enabled, new NoRequests(), new Clock(_f.Flows.Time));
+        _model = new MissionsModel(_f.Services, ModelNeighbours.Missions(), MissionsData.Enabled, new NoRequests(), new Clock(_f.Flows.Time));
         QZ.Client.Assets.Graphics.FreeAppGraphicsController boxes = Seasons.ShippedSeasonArt.Graphics(1);
         _ports = new FakeMissionsPorts(_model, _f.Flows.Environment, () => _f.Flows.Time.GetUtcNow().UtcDateTime)
         {

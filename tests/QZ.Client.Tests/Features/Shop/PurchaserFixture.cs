@@ -8,6 +8,7 @@ using QZ.Client.Models.Player;
 using QZ.Client.Tests.Models;
 using QZ.Common;
 using QZ.Common.Shared.API;
+using QZ.Tests.Support;
 
 namespace QZ.Client.Tests.Features.Shop;
 
@@ -18,7 +19,7 @@ internal sealed class PurchaserFixture : IDisposable
 
     public PurchaserFixture()
     {
-        Player = new PlayerInfoModel(Models.Services, new PlayerInfoModelPorts());
+        Player = new PlayerInfoModel(Models.Services, ModelNeighbours.PlayerInfo());
         Player.Gold.Value = 1000;
         Player.Gems.Value = 50;
         Purchaser = new InGamePurchaser(new InGamePurchaserServices

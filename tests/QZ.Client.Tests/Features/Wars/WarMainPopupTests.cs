@@ -23,6 +23,7 @@ using QZ.Common.Shared.API.War;
 using QZ.Platform.Rendering;
 using QZ.Platform.Scenes;
 using Xunit;
+using QZ.Tests.Support;
 
 namespace QZ.Client.Tests.Features.Wars;
 
@@ -73,7 +74,7 @@ public sealed class WarMainPopupTests : ClientScreenTest, IDisposable
 
     private async Task<WarModel> Model(WarInfo war)
     {
-        var model = new WarModel(_f.Services, new Comm(), null, new WarModelInputs { PlayerCountryCode = () => "FR" });
+        var model = new WarModel(_f.Services, ModelNeighbours.War() with { PlayerCountryCode = () => "FR" }, new Comm(), null);
         await model.LoadAsync();
         await _f.Flows.Until(() => File.Exists(_f.PathOf(WarModel.WarPersistentFilename)));
         model.HandleWarInfo(war);

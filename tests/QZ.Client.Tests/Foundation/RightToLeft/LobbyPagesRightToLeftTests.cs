@@ -41,7 +41,7 @@ public sealed class LobbyPagesRightToLeftTests : ClientScreenTest
         var services = new LobbyServices(Theme) { Logger = Log, Localize = EnglishTexts.Get };
         Component lobby = flavour == AppId.Orvelle
             ? Free_LobbyManager.Create(World, services)
-            : ES_LobbyManager.Create(World, new EsportsLobbyServices(services, new FakeEsportsLobbyPorts(() => true, Log).MainPage));
+            : ES_LobbyManager.Create(World, new EsportsLobbyServices(services, new FakeEsportsLobbyPorts(() => true, Log).MainPage) { LastMenuPage = static () => null, SetLastMenuPage = static _ => { } });
         Step(1.0 / 60.0, 10);
 
         var pages = new List<LobbyPage>();

@@ -8,6 +8,7 @@ using QZ.Client.Tests.Models;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.Config;
+using QZ.Tests.Support;
 
 namespace QZ.Client.Tests.Lobby.ActionArea;
 
@@ -65,7 +66,7 @@ internal sealed class PromotionPassFixture : IAsyncDisposable
     public static async Task<PromotionPassFixture> Start(int seed = 5)
     {
         var f = new PromotionPassFixture();
-        f.Player = new PlayerInfoModel(f._f.Services, new PlayerInfoModelPorts
+        f.Player = new PlayerInfoModel(f._f.Services, ModelNeighbours.PlayerInfo() with
         {
             ServerClock = f._clock,
             GlobalConfiguration = () => Levels,

@@ -12,6 +12,7 @@ using QZ.Client.Tests.Models;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Platform.Scenes;
+using QZ.Tests.Support;
 
 namespace QZ.Client.Tests.Lobby.Boards;
 
@@ -25,9 +26,9 @@ public sealed class LobbyBoardLoadHostTests : IDisposable
     {
         _models = new ModelsRepository(_f.Logger,
         [
-            new ModelRegistration(ModelSlot.ConfigModel, _ => new ConfigModel(_f.Services)),
+            new ModelRegistration(ModelSlot.ConfigModel, _ => new ConfigModel(_f.Services, ModelNeighbours.Config())),
             new ModelRegistration(ModelSlot.DebugModel, _ => new DebugModel(_f.Services)),
-            new ModelRegistration(ModelSlot.PlayerInfoModel, _ => new PlayerInfoModel(_f.Services)),
+            new ModelRegistration(ModelSlot.PlayerInfoModel, _ => new PlayerInfoModel(_f.Services, ModelNeighbours.PlayerInfo())),
         ]);
         _models.InitModels();
     }

@@ -18,6 +18,7 @@ using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Tournament;
 using QZ.Platform.Rendering;
 using R3;
+using QZ.Tests.Support;
 
 namespace QZ.Client.Tests.Lobby.Controllers;
 
@@ -77,7 +78,7 @@ internal sealed class ControllerFixture : IAsyncDisposable
     public static async Task<ControllerFixture> CreateAsync()
     {
         var fixture = new ControllerFixture();
-        fixture.Model = new PlayerInfoModel(fixture._f.Services, new PlayerInfoModelPorts
+        fixture.Model = new PlayerInfoModel(fixture._f.Services, ModelNeighbours.PlayerInfo() with
         {
             GlobalConfiguration = () => fixture.Configuration,
             CardRarity = id => fixture.Rarities.TryGetValue(id, out CardRarity r) ? r : null,

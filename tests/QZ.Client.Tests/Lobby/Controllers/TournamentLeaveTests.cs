@@ -12,6 +12,7 @@ using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Boost;
 using QZ.Common.Shared.API.Tournament;
 using Xunit;
+using QZ.Tests.Support;
 
 namespace QZ.Client.Tests.Lobby.Controllers;
 
@@ -26,7 +27,7 @@ public sealed class TournamentLeaveTests : IAsyncLifetime
     public async Task InitializeAsync()
     {
         _f = await ControllerFixture.CreateAsync();
-        _model = new TournamentModel(_f.ModelServices, new Wallet());
+        _model = new TournamentModel(_f.ModelServices, new Wallet(), ModelNeighbours.Tournament());
         _events = new ScheduledEventsModel(_f.ModelServices);
     }
 

@@ -12,6 +12,7 @@ using QZ.Common.Shared.API;
 using QZ.Platform.Animation;
 using QZ.Platform.Scenes;
 using QZ.Platform.Ui;
+using QZ.Tests.Support;
 
 namespace QZ.Client.Tests.Lobby.Interactives;
 
@@ -25,7 +26,7 @@ public abstract class InteractivesFixture : ClientScreenTest, IDisposable
 
     protected InteractivesFixture()
     {
-        Player = new PlayerInfoModel(Models.Services, new PlayerInfoModelPorts
+        Player = new PlayerInfoModel(Models.Services, ModelNeighbours.PlayerInfo() with
         {
             FreezeGoldAmount = () => FrozenGold,
             LastGameInitiated = () => (GameMode.Battle, GameType.Battle),

@@ -11,6 +11,7 @@ using QZ.Common;
 using QZ.Common.Log;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.Config;
+using QZ.Tests.Support;
 using Env = QZ.Common.Environment;
 
 namespace QZ.Client.Tests.Models.Config;
@@ -64,7 +65,7 @@ public sealed class ConfigModelTests : IAsyncLifetime
 
     private readonly Maintenance _maintenance = new();
 
-    private ConfigModel New() => new(_f.Services, new ConfigModelPorts
+    private ConfigModel New() => new(_f.Services, ModelNeighbours.Config() with
     {
         Preferences = _prefs,
         ServerClock = _clock,

@@ -10,6 +10,7 @@ using QZ.Common.Shared.API.Gang;
 using QZ.Common.Shared.API.Mission;
 using QZ.Common.Shared.Config;
 using QZ.Common.Shared.GameComponents;
+using QZ.Tests.Support;
 
 namespace QZ.Client.Tests.Models.Missions;
 
@@ -65,13 +66,13 @@ public sealed class MissionsModelTests : IDisposable
 
     private static ClientConfig Enabled() => new() { Missions = new MissionsConfig { IsMissionsEnabled = true } };
 
-    private MissionsModel New(IMissionsRequests? requests = null) => new(_f.Services, () => _config, requests ?? _requests, _clock, new MissionsModelPorts
+    private MissionsModel New(IMissionsRequests? requests = null) => new(_f.Services, ModelNeighbours.Missions() with
     {
         Badges = _badges,
         CardFacts = id => _cards.GetValueOrDefault(id),
         CurrentGangMission = () => _gangMission,
         SetCurrentGangMission = m => _gangMission = m,
-    });
+    }, () => _config, requests ?? _requests, _clock);
 
     private static MissionInfo Mission(string id, MissionStatus status = MissionStatus.Active, DateTime? created = null, DateTime? expiry = null, BaseMissionArgs? args = null, MissionContextType context = MissionContextType.Player, int count = 0) =>
         new() { MissionId = id, Status = status, CreationTime = created ?? NOW, ExpiryTime = expiry, MissionArgs = args, ContextType = context, Count = count, TargetType = MissionTargetType.OpenLootboxes };
@@ -113,7 +114,7 @@ public sealed class MissionsModelTests : IDisposable
     [Fact]
     public async Task Missions_messages_on_the_bus_reach_the_model_and_requests_go_through_the_network()
     {
-        MissionsModel model = new(_f.Services, () => _config, clock: _clock);
+        MissionsModel model = new(_f.Services, ModelNeighbours.Missions(), () => _config, clock: _clock);
         await _f.Flows.ApiBus.PublishAsync(Player(NOW.AddHours(1), missions: Mission("a")));
         Assert.Equal("a", model.PlayerMissionsInfo.Value!.Missions!.Single()!.MissionId);
 
@@ -279,7 +280,7 @@ public sealed class MissionsModelTests : IDisposable
         List<MissionInfoUpdatedEvent> updated = Published<MissionInfoUpdatedEvent>();
         List<MissionInfoAddedEvent> added = Published<MissionInfoAddedEvent>();
         var notified = new List<int>();
-        MissionsModel model = new(_f.Services, () => _config, _requests, _clock, new MissionsModelPorts { RefreshMissionNotifications = l => notified.Add(l.Count) });
+        MissionsModel model = new(_f.Services, ModelNeighbours.Missions() with { RefreshMissionNotifications = l => notified.Add(l.Count) }, () => _config, _requests, _clock);
         MissionsInfo player = Player(NOW.AddHours(5), missions: Mission("a", count: 2));
         model.HandleMissionsInfo(player);
 

@@ -10,6 +10,7 @@ using QZ.Common;
 using QZ.Common.Log;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.Config;
+using QZ.Tests.Support;
 
 namespace QZ.Client.Tests.Models.Player;
 
@@ -35,7 +36,7 @@ public sealed class PlayerCardTests : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        _model = new PlayerInfoModel(_f.Services, new PlayerInfoModelPorts
+        _model = new PlayerInfoModel(_f.Services, ModelNeighbours.PlayerInfo() with
         {
             GlobalConfiguration = () => CONFIG,
             ClientConfig = () => _config,
@@ -256,7 +257,7 @@ public sealed class PlayerCardTests : IAsyncLifetime
             global = new GlobalConfiguration { LevelCardRarities = CONFIG.LevelCardRarities, CardRarities = CONFIG.CardRarities, GeneralConfig = new GeneralConfig { GoldToGemsConvertionCoefs = [100, -1] } };
         }
 
-        var model = new PlayerInfoModel(_f.Services, new PlayerInfoModelPorts
+        var model = new PlayerInfoModel(_f.Services, ModelNeighbours.PlayerInfo() with
         {
             GlobalConfiguration = () => global,
             CardRarity = id => _rarities.TryGetValue(id, out CardRarity r) ? r : null,

@@ -14,6 +14,7 @@ using QZ.Common.Log;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Boost;
 using QZ.Common.Shared.Config;
+using QZ.Tests.Support;
 
 namespace QZ.Client.Tests.Models.Player;
 
@@ -71,7 +72,7 @@ public sealed class PlayerInfoModelTests : IAsyncLifetime
 
     private PlayerInfoModel New()
     {
-        var model = new PlayerInfoModel(_f.Services, new PlayerInfoModelPorts
+        var model = new PlayerInfoModel(_f.Services, ModelNeighbours.PlayerInfo() with
         {
             ServerClock = _clock,
             ClientConfig = () => _config,

@@ -8,6 +8,7 @@ using QZ.Client.Core.Events;
 using QZ.Client.Models.Player;
 using QZ.Common;
 using QZ.Common.Shared.API;
+using QZ.Tests.Support;
 
 namespace QZ.Client.Tests.Models.Player;
 
@@ -51,7 +52,7 @@ public sealed class PlayerLobbyNotificationTests : IAsyncLifetime
             _introductions.Enqueue(e);
             return default;
         });
-        _model = new PlayerInfoModel(_f.Services, new PlayerInfoModelPorts { ServerClock = _clock, Notifications = _calls, Lobby = _calls });
+        _model = new PlayerInfoModel(_f.Services, ModelNeighbours.PlayerInfo() with { ServerClock = _clock, Notifications = _calls, Lobby = _calls });
         await _model.LoadAsync();
     }
 
@@ -173,7 +174,7 @@ public sealed class PlayerLobbyNotificationTests : IAsyncLifetime
     [Fact]
     public async Task The_logging_defaults_answer_every_call()
     {
-        var model = new PlayerInfoModel(_f.Services, new PlayerInfoModelPorts { ServerClock = _clock });
+        var model = new PlayerInfoModel(_f.Services, ModelNeighbours.PlayerInfo() with { ServerClock = _clock });
         await model.LoadAsync();
         model.HandlePlayerInfoUpdate(new PlayerInfo
         {

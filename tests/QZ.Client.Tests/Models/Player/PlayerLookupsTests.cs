@@ -9,6 +9,7 @@ using QZ.Client.Models.Player;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Boost;
+using QZ.Tests.Support;
 
 namespace QZ.Client.Tests.Models.Player;
 
@@ -59,7 +60,7 @@ public sealed class PlayerLookupsTests : IAsyncLifetime
 
     private async Task<PlayerInfoModel> Loaded()
     {
-        var model = new PlayerInfoModel(_f.Services, new PlayerInfoModelPorts
+        var model = new PlayerInfoModel(_f.Services, ModelNeighbours.PlayerInfo() with
         {
             ServerClock = _clock,
             IsFreeApp = () => _free,

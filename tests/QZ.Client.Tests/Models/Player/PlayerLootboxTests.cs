@@ -5,6 +5,7 @@ using QZ.Client.Models.Player;
 using QZ.Common;
 using QZ.Common.Log;
 using QZ.Common.Shared.API;
+using QZ.Tests.Support;
 
 namespace QZ.Client.Tests.Models.Player;
 
@@ -22,7 +23,7 @@ public sealed class PlayerLootboxTests : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        _model = new PlayerInfoModel(_f.Services, new PlayerInfoModelPorts { ServerClock = _clock });
+        _model = new PlayerInfoModel(_f.Services, ModelNeighbours.PlayerInfo() with { ServerClock = _clock });
         await _model.LoadAsync();
     }
 

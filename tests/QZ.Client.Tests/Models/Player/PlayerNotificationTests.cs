@@ -6,6 +6,7 @@ using QZ.Client.Common.Persistence;
 using QZ.Client.Models.Player;
 using QZ.Common;
 using QZ.Common.Shared.API;
+using QZ.Tests.Support;
 
 namespace QZ.Client.Tests.Models.Player;
 
@@ -42,7 +43,7 @@ public sealed class PlayerNotificationTests : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        _model = new PlayerInfoModel(_f.Services, new PlayerInfoModelPorts { ServerClock = new Clock(), Notifications = _cancelled });
+        _model = new PlayerInfoModel(_f.Services, ModelNeighbours.PlayerInfo() with { ServerClock = new Clock(), Notifications = _cancelled });
         await _model.LoadAsync();
     }
 

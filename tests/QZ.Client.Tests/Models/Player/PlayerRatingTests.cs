@@ -4,6 +4,7 @@ using System.Threading.Tasks;
 using QZ.Client.Core.Events;
 using QZ.Client.Models.Player;
 using QZ.Common.Log;
+using QZ.Tests.Support;
 
 namespace QZ.Client.Tests.Models.Player;
 
@@ -32,7 +33,7 @@ public sealed class PlayerRatingTests : IDisposable
         public void DisableRatingRequests() => Disabled++;
     }
 
-    private PlayerInfoModel New() => new(_f.Services, new PlayerInfoModelPorts
+    private PlayerInfoModel New() => new(_f.Services, ModelNeighbours.PlayerInfo() with
     {
         StoreReview = _review,
         ShowFeedbackPopup = () =>
@@ -86,7 +87,7 @@ public sealed class PlayerRatingTests : IDisposable
     [Fact]
     public void Without_a_store_no_prompt_is_asked_for()
     {
-        var model = new PlayerInfoModel(_f.Services);
+        var model = new PlayerInfoModel(_f.Services, ModelNeighbours.PlayerInfo());
         model.ShowRateUs();
         model.RatingCallback(RatingAnswer.Feedback);
         Assert.Empty(_f.Logger.At(LogLevel.Error));

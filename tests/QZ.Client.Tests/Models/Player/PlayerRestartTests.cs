@@ -9,6 +9,7 @@ using QZ.Client.Models.Events;
 using QZ.Client.Models.Player;
 using QZ.Common;
 using QZ.Common.Shared.API;
+using QZ.Tests.Support;
 
 namespace QZ.Client.Tests.Models.Player;
 
@@ -57,7 +58,7 @@ public sealed class PlayerRestartTests : IAsyncLifetime
 
     private PlayerInfoModel New()
     {
-        var model = new PlayerInfoModel(_f.Services, new PlayerInfoModelPorts { ServerClock = _clock });
+        var model = new PlayerInfoModel(_f.Services, ModelNeighbours.PlayerInfo() with { ServerClock = _clock });
         _models.Add(model);
         return model;
     }

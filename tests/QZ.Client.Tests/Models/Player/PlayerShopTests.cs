@@ -7,6 +7,7 @@ using QZ.Common;
 using QZ.Common.Log;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.Config;
+using QZ.Tests.Support;
 
 namespace QZ.Client.Tests.Models.Player;
 
@@ -34,7 +35,7 @@ public sealed class PlayerShopTests : IAsyncLifetime
     public async Task InitializeAsync()
     {
         _f.Flows.Time.SetUtcNow(NOW);
-        _model = new PlayerInfoModel(_f.Services, new PlayerInfoModelPorts
+        _model = new PlayerInfoModel(_f.Services, ModelNeighbours.PlayerInfo() with
         {
             ServerClock = _clock,
             GlobalConfiguration = () => CONFIG,

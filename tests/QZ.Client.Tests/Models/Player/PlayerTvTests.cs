@@ -8,6 +8,7 @@ using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.TV;
 using QZ.Common.Shared.Config;
+using QZ.Tests.Support;
 
 namespace QZ.Client.Tests.Models.Player;
 
@@ -27,7 +28,7 @@ public sealed class PlayerTvTests : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        _model = new PlayerInfoModel(_f.Services, new PlayerInfoModelPorts { ServerClock = _clock, ClientConfig = () => _config, IsFreeApp = () => _freeApp });
+        _model = new PlayerInfoModel(_f.Services, ModelNeighbours.PlayerInfo() with { ServerClock = _clock, ClientConfig = () => _config, IsFreeApp = () => _freeApp });
         await _model.LoadAsync();
         await _f.Files.WhenIdleAsync(PlayerInfoModel.PlayerInfoPersistFilename);
         await _f.Files.WhenIdleAsync(PlayerInfoModel.PlayerInfoPersistentFilename);

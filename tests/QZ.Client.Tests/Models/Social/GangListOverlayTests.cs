@@ -5,6 +5,7 @@ using QZ.Client.Models.Social.Gang;
 using QZ.Client.Models.Social.Ports;
 using QZ.Common;
 using QZ.Common.Shared.API.Gang;
+using QZ.Tests.Support;
 using GangConfig = QZ.Common.Shared.Config.GangConfig;
 
 namespace QZ.Client.Tests.Models.Social;
@@ -24,7 +25,7 @@ public sealed class GangListOverlayTests : IDisposable
 
     private async Task<GangModel> Loaded()
     {
-        var model = new GangModel(_f.Services, new InMemoryGangRecordStore(), null, null, () => "me", null, null, new GangModelInputs { GangConfig = () => new GangConfig() });
+        var model = new GangModel(_f.Services, ModelNeighbours.Gang() with { GangConfig = () => new GangConfig() }, new InMemoryGangRecordStore(), null, null, () => "me", null, null);
         await model.LoadAsync();
         return model;
     }

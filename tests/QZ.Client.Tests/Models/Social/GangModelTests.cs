@@ -9,6 +9,7 @@ using QZ.Client.Models.Social.Gang;
 using QZ.Client.Models.Social.Ports;
 using QZ.Common;
 using QZ.Common.Shared.API.Gang;
+using QZ.Tests.Support;
 using GangConfig = QZ.Common.Shared.Config.GangConfig;
 
 namespace QZ.Client.Tests.Models.Social;
@@ -49,7 +50,7 @@ public sealed class GangModelTests : IDisposable
 
     private async Task<GangModel> Loaded()
     {
-        var model = new GangModel(_f.Services, _store, _screens, _comm, () => "me", null, () => _chatLimit, new GangModelInputs { GangConfig = () => new GangConfig() });
+        var model = new GangModel(_f.Services, ModelNeighbours.Gang() with { GangConfig = () => new GangConfig() }, _store, _screens, _comm, () => "me", null, () => _chatLimit);
         await model.LoadAsync();
         return model;
     }

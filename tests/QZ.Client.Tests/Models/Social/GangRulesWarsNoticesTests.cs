@@ -13,6 +13,7 @@ using QZ.Common.Shared.API.Gang;
 using QZ.Common.Shared.API.GangWar;
 using QZ.Common.Shared.API.Mission;
 using R3;
+using QZ.Tests.Support;
 using GangConfig = QZ.Common.Shared.Config.GangConfig;
 
 namespace QZ.Client.Tests.Models.Social;
@@ -151,7 +152,7 @@ public sealed class GangRulesWarsNoticesTests : IDisposable
 
     private GangModel Model()
     {
-        var model = new GangModel(_f.Services, new InMemoryGangRecordStore(), _screens, _comm, () => "me", null, null, new GangModelInputs
+        var model = new GangModel(_f.Services, ModelNeighbours.Gang() with
         {
             GangConfig = () => _config,
             IsFreeApp = () => _freeApp,
@@ -159,7 +160,7 @@ public sealed class GangRulesWarsNoticesTests : IDisposable
             BattleStages = () => _stages,
             IsCurrentBattleSeasonNumber = n => n == 9,
             Notices = _notices,
-        });
+        }, new InMemoryGangRecordStore(), _screens, _comm, () => "me", null, null);
         model.LoadAsync().GetAwaiter().GetResult();
         return model;
     }

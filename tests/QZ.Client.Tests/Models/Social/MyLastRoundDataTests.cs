@@ -7,6 +7,7 @@ using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Boost;
 using QZ.Common.Shared.API.Tournament;
 using Xunit;
+using QZ.Tests.Support;
 
 namespace QZ.Client.Tests.Models.Social;
 
@@ -18,7 +19,7 @@ public sealed class MyLastRoundDataTests : IDisposable
 
     public MyLastRoundDataTests()
     {
-        _model = new TournamentModel(_f.Services, new Wallet());
+        _model = new TournamentModel(_f.Services, new Wallet(), ModelNeighbours.Tournament());
         _model.TournamentsInfos.Add(new TournamentInfo
         {
             TournamentDetails = new TournamentDetails { TournamentId = "t1", TournamentStatus = TournamentStatus.Active },

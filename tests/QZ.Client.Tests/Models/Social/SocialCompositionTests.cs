@@ -13,6 +13,7 @@ using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Boost;
 using QZ.Common.Shared.API.Tournament;
 using QZ.Common.Shared.API.War;
+using QZ.Tests.Support;
 
 namespace QZ.Client.Tests.Models.Social;
 
@@ -33,7 +34,7 @@ public sealed class SocialCompositionTests : IDisposable
         services.AddSingleton<ICommStateSource>(new Comm());
         services.AddSocialModels();
         _provider = services.AddMissingStandIns().BuildServiceProvider();
-        _repository = new ModelsRepository(_f.Logger, [.. _provider.GetServices<ModelRegistration>(), new ModelRegistration(ModelSlot.PlayerInfoModel, _ => new PlayerInfoModel(_f.Services))]);
+        _repository = new ModelsRepository(_f.Logger, [.. _provider.GetServices<ModelRegistration>(), new ModelRegistration(ModelSlot.PlayerInfoModel, _ => new PlayerInfoModel(_f.Services, ModelNeighbours.PlayerInfo()))]);
         _repository.InitModels();
     }
 

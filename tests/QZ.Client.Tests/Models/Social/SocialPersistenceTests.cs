@@ -14,6 +14,7 @@ using QZ.Common;
 using QZ.Common.Shared.API.Gang;
 using QZ.Common.Shared.API.Tournament;
 using QZ.Protocol.Saved;
+using QZ.Tests.Support;
 
 namespace QZ.Client.Tests.Models.Social;
 
@@ -63,14 +64,14 @@ public sealed class SocialPersistenceTests : IDisposable
 
     private async Task<GangModel> LoadedGang()
     {
-        var model = new GangModel(_f.Services, new SavedGangRecordStore(_f.MsgPack, _f.Logger), null, _comm, () => "me");
+        var model = new GangModel(_f.Services, ModelNeighbours.Gang(), new SavedGangRecordStore(_f.MsgPack, _f.Logger), null, _comm, () => "me");
         await model.LoadAsync();
         return model;
     }
 
     private async Task<TournamentModel> LoadedTournaments()
     {
-        var model = new TournamentModel(_f.Services, new NoWallet(), new SavedTournamentRecordStore(_f.MsgPack), null, null, _comm);
+        var model = new TournamentModel(_f.Services, new NoWallet(), ModelNeighbours.Tournament(), new SavedTournamentRecordStore(_f.MsgPack), null, null, _comm);
         await model.LoadAsync();
         await _f.Flows.Until(() => model.IsLoaded);
         return model;
@@ -132,7 +133,7 @@ public sealed class SocialPersistenceTests : IDisposable
     public async Task The_login_sends_the_gang_records_watermark_once_the_gang_model_has_loaded()
     {
         var repository = new QZ.Client.Models.Repository.ModelsRepository(_f.Logger, [
-            new QZ.Client.Models.Repository.ModelRegistration(QZ.Client.Models.Repository.ModelSlot.GangModel, _ => new GangModel(_f.Services, new SavedGangRecordStore(_f.MsgPack, _f.Logger), null, _comm, () => "me"))]);
+            new QZ.Client.Models.Repository.ModelRegistration(QZ.Client.Models.Repository.ModelSlot.GangModel, _ => new GangModel(_f.Services, ModelNeighbours.Gang(), new SavedGangRecordStore(_f.MsgPack, _f.Logger), null, _comm, () => "me"))]);
         var login = new QZ.Client.Net.Session.ModelsLoginData(repository);
         Assert.Null(login.MaxGangModifiedTime);
 

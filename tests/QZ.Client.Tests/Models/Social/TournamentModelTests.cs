@@ -11,6 +11,7 @@ using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Boost;
 using QZ.Common.Shared.API.Tournament;
+using QZ.Tests.Support;
 
 namespace QZ.Client.Tests.Models.Social;
 
@@ -128,7 +129,7 @@ public sealed class TournamentModelTests : IDisposable
 
     private async Task<TournamentModel> Loaded()
     {
-        _model = new TournamentModel(_f.Services, _wallet, _store, _screens, _mode, inputs: new TournamentModelInputs { Rounds = _screens });
+        _model = new TournamentModel(_f.Services, _wallet, ModelNeighbours.Tournament() with { Rounds = _screens }, _store, _screens, _mode);
         // The load hops to the main thread before it releases funds; the fixture's main thread is drained here.
         Task load = _model.LoadAsync();
         await load;

@@ -12,6 +12,7 @@ using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Boost;
 using QZ.Common.Shared.API.Tournament;
 using R3;
+using QZ.Tests.Support;
 
 namespace QZ.Client.Tests.Models.Social;
 
@@ -143,7 +144,7 @@ public sealed class TournamentRoundsTests : IDisposable
 
     private TournamentModel Model()
     {
-        var model = new TournamentModel(_f.Services, new Wallet(), new InMemoryTournamentRecordStore(), _screens, _mode, inputs: new TournamentModelInputs
+        var model = new TournamentModel(_f.Services, new Wallet(), ModelNeighbours.Tournament() with
         {
             Rounds = _rounds,
             Event = id => id is not null && _events.TryGetValue(id, out ScheduledEvent? e) ? e : null,
@@ -151,7 +152,7 @@ public sealed class TournamentRoundsTests : IDisposable
             JoinedTournamentEventsTournamentIds = () => _joined,
             QuitTournamentEvent = _quits.Add,
             UnSubscribeToTournament = _unsubscribed.Add,
-        });
+        }, new InMemoryTournamentRecordStore(), _screens, _mode);
         model.LoadAsync().GetAwaiter().GetResult();
         _f.Flows.MainThread.Drain();
         _rounds.Clock = () => _f.Flows.Time.GetUtcNow().UtcDateTime;

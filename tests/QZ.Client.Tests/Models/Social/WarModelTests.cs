@@ -14,6 +14,7 @@ using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.War;
 using QZ.Protocol.Saved;
 using R3;
+using QZ.Tests.Support;
 
 namespace QZ.Client.Tests.Models.Social;
 
@@ -117,14 +118,14 @@ public sealed class WarModelTests : IDisposable
 
     private async Task<WarModel> Loaded()
     {
-        var model = new WarModel(_f.Services, _comm, null, new WarModelInputs
+        var model = new WarModel(_f.Services, ModelNeighbours.War() with
         {
             PlayerCountryCode = () => "FR",
             WarBoostAddition = () => _boost,
             GlobalConfiguration = () => _config,
             Screens = _screens,
             KeptNotices = _kept,
-        });
+        }, _comm, null);
         await model.LoadAsync();
 
         // The first start writes its fresh record without waiting; it lands before the test goes on.

@@ -57,16 +57,16 @@ public sealed partial class GangModel : Model, IPersistent
 
     public GangModel(
         ModelServices services,
+        GangModelInputs inputs,
         IGangRecordStore? store = null,
         IGangScreens? screens = null,
         ICommStateSource? commState = null,
         Func<string?>? localPlayerId = null,
         IServerClock? clock = null,
-        Func<int?>? maxChatMessagesToHold = null,
-        GangModelInputs? inputs = null)
+        Func<int?>? maxChatMessagesToHold = null)
         : base(services)
     {
-        _inputs = inputs ?? new GangModelInputs();
+        _inputs = inputs ?? throw new ArgumentNullException(nameof(inputs));
         _notices = _inputs.Notices ?? new LoggingGangNotices(Logger);
         _store = store ?? new InMemoryGangRecordStore(Logger);
         _screens = screens ?? new LoggingGangScreens(Logger);

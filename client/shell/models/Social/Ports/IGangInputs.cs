@@ -166,22 +166,22 @@ public sealed class LoggingGangNotices : IGangNotices
 }
 
 /// <summary>The gang model's inputs beyond the model services; each has a default that holds nothing.</summary>
-public sealed class GangModelInputs
+public sealed record GangModelInputs
 {
     /// <summary>The client's gang settings of the held configuration; null while it is missing.</summary>
-    public Func<GangConfig?> GangConfig { get; init; } = static () => null;
+    public required Func<GangConfig?> GangConfig { get; init; }
 
-    public Func<bool> IsFreeApp { get; init; } = static () => true;
+    public required Func<bool> IsFreeApp { get; init; }
 
-    public Func<IGangPlayerState?> Player { get; init; } = static () => null;
+    public required Func<IGangPlayerState?> Player { get; init; }
 
     /// <summary>The configured stages of the battle mode; null when there is no configuration.</summary>
-    public Func<IReadOnlyList<GameModeStageInfo?>?> BattleStages { get; init; } = static () => null;
+    public required Func<IReadOnlyList<GameModeStageInfo?>?> BattleStages { get; init; }
 
-    public Func<int, bool> IsCurrentBattleSeasonNumber { get; init; } = static _ => false;
+    public required Func<int, bool> IsCurrentBattleSeasonNumber { get; init; }
 
     /// <summary>The tournament model's matching phase: a Sit-and-Go waiting for seats still shows received cards.</summary>
-    public Func<bool> IsTournamentWaiting { get; init; } = static () => false;
+    public required Func<bool> IsTournamentWaiting { get; init; }
 
     public IGangNotices? Notices { get; init; }
 }

@@ -100,27 +100,27 @@ public sealed class LoggingTournamentRoundScreens : ITournamentRoundScreens
 }
 
 /// <summary>The tournament model's inputs beyond its constructor's; each has a default that holds nothing.</summary>
-public sealed class TournamentModelInputs
+public sealed record TournamentModelInputs
 {
     /// <summary>The client's Sit-and-Go settings of the held configuration; null while it is missing.</summary>
-    public Func<ClientTournamentConfig?> Config { get; init; } = static () => null;
+    public required Func<ClientTournamentConfig?> Config { get; init; }
 
     public ITournamentRoundScreens? Rounds { get; init; }
 
     /// <summary>The scheduled-events model's look-ups.</summary>
-    public Func<string?, ScheduledEvent?> Event { get; init; } = static _ => null;
+    public required Func<string?, ScheduledEvent?> Event { get; init; }
 
-    public Func<string?, ScheduledEvent?> EventByTournamentId { get; init; } = static _ => null;
+    public required Func<string?, ScheduledEvent?> EventByTournamentId { get; init; }
 
     /// <summary>The e-sports user model's joined tournament events; null when it holds no list.</summary>
-    public Func<IReadOnlyList<string?>?> JoinedTournamentEventsTournamentIds { get; init; } = static () => null;
+    public required Func<IReadOnlyList<string?>?> JoinedTournamentEventsTournamentIds { get; init; }
 
     /// <summary>The game the player last watched, as the game model holds it; null unless the last viewing was spectating.</summary>
-    public Func<GameInitiated?> LastSpectatedGame { get; init; } = static () => null;
+    public required Func<GameInitiated?> LastSpectatedGame { get; init; }
 
     /// <summary>Stops watching a tournament (the lobby's tournament controller).</summary>
-    public Action<string> UnSubscribeToTournament { get; init; } = static _ => { };
+    public required Action<string> UnSubscribeToTournament { get; init; }
 
     /// <summary>Leaves a tournament event without messages (the e-sports controller).</summary>
-    public Action<string> QuitTournamentEvent { get; init; } = static _ => { };
+    public required Action<string> QuitTournamentEvent { get; init; }
 }

@@ -133,14 +133,14 @@ public sealed class LoggingWarScreens : IWarScreens
 }
 
 /// <summary>The war model's inputs; each has a default that holds nothing.</summary>
-public sealed class WarModelInputs
+public sealed record WarModelInputs
 {
-    public Func<string?> PlayerCountryCode { get; init; } = static () => null;
+    public required Func<string?> PlayerCountryCode { get; init; }
 
     /// <summary>The addition of the player's active extra-war-lives boost; null without one.</summary>
-    public Func<double?> WarBoostAddition { get; init; } = static () => null;
+    public required Func<double?> WarBoostAddition { get; init; }
 
-    public Func<GlobalConfiguration?> GlobalConfiguration { get; init; } = static () => null;
+    public required Func<GlobalConfiguration?> GlobalConfiguration { get; init; }
 
     public IWarScreens? Screens { get; init; }
 

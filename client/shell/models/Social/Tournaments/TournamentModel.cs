@@ -43,15 +43,15 @@ public sealed partial class TournamentModel : Model, IPersistent
     public TournamentModel(
         ModelServices services,
         ITournamentWallet wallet,
+        TournamentModelInputs inputs,
         ITournamentRecordStore? store = null,
         ITournamentScreens? screens = null,
         ITournamentMatchingMode? matchingMode = null,
         ICommStateSource? commState = null,
-        IServerClock? clock = null,
-        TournamentModelInputs? inputs = null)
+        IServerClock? clock = null)
         : base(services)
     {
-        _inputs = inputs ?? new TournamentModelInputs();
+        _inputs = inputs ?? throw new ArgumentNullException(nameof(inputs));
         _rounds = _inputs.Rounds ?? new LoggingTournamentRoundScreens(Logger);
         ArgumentNullException.ThrowIfNull(wallet);
         _wallet = wallet;

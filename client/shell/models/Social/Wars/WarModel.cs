@@ -39,12 +39,12 @@ public sealed partial class WarModel : Model, IPersistent
     private ITimer? _warStartTimer;
     private ITimer? _warExpiredTimer;
 
-    public WarModel(ModelServices services, ICommStateSource? commState = null, IServerClock? clock = null, WarModelInputs? inputs = null)
+    public WarModel(ModelServices services, WarModelInputs inputs, ICommStateSource? commState = null, IServerClock? clock = null)
         : base(services)
     {
         _commState = commState ?? new NoCommState();
         _clock = clock ?? new DeviceServerClock(services.Time);
-        _inputs = inputs ?? new WarModelInputs();
+        _inputs = inputs ?? throw new ArgumentNullException(nameof(inputs));
         _screens = _inputs.Screens ?? new LoggingWarScreens(Logger);
         _kept = _inputs.KeptNotices ?? ProcessKeptNotices.Shared;
 

@@ -31,6 +31,7 @@ using QZ.Platform.Scenes;
 using QZ.Platform.Ui;
 using R3;
 using Xunit;
+using QZ.Tests.Support;
 using static QZ.Client.Tests.Esports.Tournaments.Progress.ProgressFixtures;
 
 namespace QZ.Client.Tests.Esports.Tournaments.Progress;
@@ -390,7 +391,7 @@ public sealed class ContainerTournamentProgressPortsTests : ClientScreenTest, ID
         _repository = new ModelsRepository(_f.Logger,
         [
             .. _provider.GetServices<ModelRegistration>(),
-            new ModelRegistration(ModelSlot.PlayerInfoModel, _ => new PlayerInfoModel(_f.Services)),
+            new ModelRegistration(ModelSlot.PlayerInfoModel, _ => new PlayerInfoModel(_f.Services, ModelNeighbours.PlayerInfo())),
             new ModelRegistration(ModelSlot.EsportsUserModel, _ => new EsportsUserModel(_f.Services)),
         ]);
         _repository.InitModels();

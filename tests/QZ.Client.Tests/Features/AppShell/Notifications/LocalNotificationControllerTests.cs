@@ -13,6 +13,7 @@ using QZ.Common;
 using QZ.Common.Log;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Mission;
+using QZ.Tests.Support;
 using static QZ.Client.Tests.Features.AppShell.Notifications.LocalNotificationFixture;
 
 namespace QZ.Client.Tests.Features.AppShell.Notifications;
@@ -248,7 +249,7 @@ public sealed class LocalNotificationSavedListTests
 
         // The next run's model reads the same file: a settings change cancels the recorded ids on the device.
         int[] ids = [.. first.Device.Scheduled.Keys.Order()];
-        var reloaded = new PlayerInfoModel(first.F.Services, new PlayerInfoModelPorts { ServerClock = first.Clock });
+        var reloaded = new PlayerInfoModel(first.F.Services, ModelNeighbours.PlayerInfo() with { ServerClock = first.Clock });
         await reloaded.LoadAsync();
         var device = new LocalNotificationFixture.FakeDevice();
         using (var next = new LocalNotificationController(new LocalNotificationServices(first.F.Logger, device, first.F.Flows.MainThread) { Player = () => reloaded, ServerNow = () => first.Clock.ServerTimeUtcNow }))

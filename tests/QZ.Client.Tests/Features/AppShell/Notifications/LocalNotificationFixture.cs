@@ -13,6 +13,7 @@ using QZ.Client.Tests.Models;
 using QZ.Client.Ui.Controller;
 using QZ.Common;
 using QZ.Common.Shared.API;
+using QZ.Tests.Support;
 
 namespace QZ.Client.Tests.Features.AppShell.Notifications;
 
@@ -25,7 +26,7 @@ internal sealed class LocalNotificationFixture : IAsyncDisposable
     {
         Device = new FakeDevice { ReadyAtInit = deviceReady };
         Events = new ScheduledEventsModel(F.Services);
-        Missions = new MissionsModel(F.Services);
+        Missions = new MissionsModel(F.Services, ModelNeighbours.Missions());
         Controller = new LocalNotificationController(new LocalNotificationServices(F.Logger, device ?? Device, F.Flows.MainThread)
         {
             Events = F.Flows.Events,
@@ -40,7 +41,7 @@ internal sealed class LocalNotificationFixture : IAsyncDisposable
             Navigation = Navigation,
             NotificationService = () => Notes,
         });
-        Model = new PlayerInfoModel(F.Services, new PlayerInfoModelPorts { ServerClock = Clock, Notifications = Controller });
+        Model = new PlayerInfoModel(F.Services, ModelNeighbours.PlayerInfo() with { ServerClock = Clock, Notifications = Controller });
     }
 
     public ModelsFixture F { get; } = new();

@@ -16,6 +16,7 @@ using QZ.Platform.Rendering;
 using QZ.Platform.Scenes;
 using QZ.Platform.Ui.Build;
 using QZ.Tests.Support.Screens;
+using QZ.Tests.Support;
 
 namespace QZ.Client.Tests.Features.Gangs.Chat;
 
@@ -68,7 +69,7 @@ public sealed class GangChatAllocationTests : IDisposable
             GangData.Member("c", GangMemberRole.Elder, nick: "Cleo"));
         info.Feeds = [.. Enumerable.Range(0, Feeds).Select(Feed)];
         // The server's limit of held chat items raised to the benchmark's 300.
-        var gang = new GangModel(_f.Services, new InMemoryGangRecordStore(), null, null, () => GangData.Me, null, () => Feeds, new GangModelInputs { GangConfig = () => new GangConfig() });
+        var gang = new GangModel(_f.Services, ModelNeighbours.Gang() with { GangConfig = () => new GangConfig() }, new InMemoryGangRecordStore(), null, null, () => GangData.Me, null, () => Feeds);
         await gang.LoadAsync();
         gang.UpdateGangInfo(info);
         var chatPorts = new FakeGangChatPorts(new FakeGangPagePorts(gang, _f.Flows.Environment), shell);

@@ -11,6 +11,7 @@ using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Gang;
 using QZ.Platform.Scenes;
+using QZ.Tests.Support;
 using ClientGangSettings = QZ.Common.Shared.Config.GangConfig;
 using GangRules = QZ.Common.Shared.API.GangConfig;
 
@@ -40,7 +41,7 @@ internal sealed class GangControllerFixture : IDisposable
 
     public GangModel NewModel(bool load = true)
     {
-        var model = new GangModel(_f.Services, new InMemoryGangRecordStore(), null, null, () => Ports.LocalPlayerId);
+        var model = new GangModel(_f.Services, ModelNeighbours.Gang(), new InMemoryGangRecordStore(), null, null, () => Ports.LocalPlayerId);
         if (load)
         {
             model.LoadAsync().GetAwaiter().GetResult();

@@ -9,6 +9,7 @@ using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.TV;
 using QZ.Common.Shared.Config;
+using QZ.Tests.Support;
 
 namespace QZ.Client.Tests.Features.SocialLog.Tv;
 
@@ -40,7 +41,7 @@ internal sealed class TvFixture : IAsyncDisposable
         models.Flows.Time.SetUtcNow(NOW);
         var clock = new Clock(() => models.Flows.Time.GetUtcNow().UtcDateTime);
         var config = new ClientConfig { TvClientSettings = new TvClientSettings { TvMaxGamesInPersist = 500 } };
-        var player = new PlayerInfoModel(models.Services, new PlayerInfoModelPorts { ServerClock = clock, ClientConfig = () => config, IsFreeApp = () => freeApp });
+        var player = new PlayerInfoModel(models.Services, ModelNeighbours.PlayerInfo() with { ServerClock = clock, ClientConfig = () => config, IsFreeApp = () => freeApp });
         await player.LoadAsync();
         var ports = new FakeTvPorts(models.Logger, models.Flows.Environment, player, models.Flows.Time, clock.Read) { TvSettings = config.TvClientSettings };
         return new TvFixture(models, player, ports, config);

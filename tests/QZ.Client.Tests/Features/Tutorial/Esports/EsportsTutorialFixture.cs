@@ -33,7 +33,7 @@ public sealed class EsportsTutorialFixture : ClientScreenTest
         if (withLobby)
         {
             var inputs = new LobbyInputs { IsTutorialFinished = () => Ports.Finished, TutorialMessage = LobbyMessages.Add, IsFreeApp = static () => false };
-            Lobby = ES_LobbyManager.Create(World, new EsportsLobbyServices(new LobbyServices(Theme) { Logger = Log, Inputs = inputs, Localize = EnglishTexts.Get }, LobbyPorts.MainPage));
+            Lobby = ES_LobbyManager.Create(World, new EsportsLobbyServices(new LobbyServices(Theme) { Logger = Log, Inputs = inputs, Localize = EnglishTexts.Get }, LobbyPorts.MainPage) { LastMenuPage = static () => null, SetLastMenuPage = static _ => { } });
             Page = Lobby.MainPage;
         }
 
