@@ -43,10 +43,7 @@ public sealed class ProgramTemplatesTests
     public void Every_catalogue_row_opens_a_template_its_feature_registered_with_the_class_it_yields(QZ.Common.AppId flavour)
     {
         using var run = new StartupRun(flavour: flavour);
-        IServiceProvider services = run.Client.Services;
-        ClientAppOptions options = services.GetRequiredService<ClientAppOptions>();
-        var shell = new UiShellServices(ClientTheme.Create(options.Font)) { AppId = flavour };
-        options.ConfigureUi!(shell, services);
+        UiShellServices shell = Configured(run, flavour);
         bool free = flavour == QZ.Common.AppId.Orvelle;
         System.Collections.Generic.IReadOnlyList<CatalogueEntry> rows = free ? FreeAppCatalogueTable.Entries : EsportsCatalogueTable.Entries;
         Type catalogue = free ? typeof(QZ.Client.Lobby.FreeAppUIController) : typeof(ESportsAppUIController);
@@ -82,12 +79,19 @@ public sealed class ProgramTemplatesTests
     public void The_popup_queue_knows_the_rows_it_has_rules_for_by_their_registered_class(QZ.Common.AppId flavour, string operation, string popupClass)
     {
         using var run = new StartupRun(flavour: flavour);
+        UiShellServices shell = Configured(run, flavour);
+        CatalogueEntry row = (flavour == QZ.Common.AppId.Orvelle ? FreeAppCatalogueTable.Entries : EsportsCatalogueTable.Entries).Single(r => r.Operation == operation);
+
+        Assert.Equal(popupClass, shell.Templates.ClassOf(row.TemplateName)?.Name);
+    }
+
+    // The shell's services as the program configures its UI, every feature's templates registered.
+    private static UiShellServices Configured(StartupRun run, QZ.Common.AppId flavour)
+    {
         IServiceProvider services = run.Client.Services;
         ClientAppOptions options = services.GetRequiredService<ClientAppOptions>();
         var shell = new UiShellServices(ClientTheme.Create(options.Font)) { AppId = flavour };
         options.ConfigureUi!(shell, services);
-        CatalogueEntry row = (flavour == QZ.Common.AppId.Orvelle ? FreeAppCatalogueTable.Entries : EsportsCatalogueTable.Entries).Single(r => r.Operation == operation);
-
-        Assert.Equal(popupClass, shell.Templates.ClassOf(row.TemplateName)?.Name);
+        return shell;
     }
 }

@@ -78,11 +78,6 @@ public sealed class EsportsCatalogueTests : ClientScreenTest
         _ = templates.Contains(name) ? templates.Replace(name, build, registeredAs, name) : templates.Add(name, build, registeredAs, name);
     }
 
-    // A class a template may be registered with and its copy not carry.
-    private sealed class AbsentClass : Component
-    {
-    }
-
     [Fact]
     public async Task Opening_a_popup_twice_shows_two_copies_the_second_on_top_each_built_as_its_screens_openers_build_it()
     {

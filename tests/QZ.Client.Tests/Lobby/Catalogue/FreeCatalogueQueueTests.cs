@@ -59,11 +59,6 @@ public sealed class FreeCatalogueQueueTests : ClientScreenTest
         _ = templates.Contains(name) ? templates.Replace(name, build, registeredAs, popupClass) : templates.Add(name, build, registeredAs, popupClass);
     }
 
-    // A class a template may be registered with and its copy not carry.
-    private sealed class AbsentClass : Component
-    {
-    }
-
     private bool IsOpen(string template) => Controller.PopupStack.Any(n => n.Name == template);
 
     private void Close(string template)
