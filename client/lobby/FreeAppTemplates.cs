@@ -35,7 +35,7 @@ public static class FreeAppTemplates
 
     private static TemplateCatalogue AddCatalogueAndMatchFound(this TemplateCatalogue catalogue, Func<MatchFoundServices> matchFound) => catalogue
         .Add(UIController.FreeAppUIControllerName, static (c, parent) => BuildCatalogue(c, parent))
-        .Add(FreeAppUIController.MatchFoundPopupName, (c, parent) => MatchFoundTemplate.Build(c, parent, matchFound()));
+        .Add(FreeAppUIController.MatchFoundPopupName, (c, parent) => MatchFoundTemplate.Build(c, parent, matchFound()), typeof(FR_MatchFoundPopup));
 
     /// <summary>
     /// The same, reading the game model, the global configuration, the card art and the chosen language from the

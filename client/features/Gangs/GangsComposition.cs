@@ -68,7 +68,8 @@ public static class GangsComposition
         catalogue.AddGangPageScreens(services);
         return catalogue.AddScreen<GangJoinRequestPopup, GangJoinRequestOpening>(GangJoinRequestPopup.TemplateName, o => new GangJoinRequestPopup(services.GetRequiredService<IGangJoinPorts>(), o), static () => new(null, null))
             .Add(QZ.Client.Features.Gangs.Chat.Items.GangGameResultTooltip.TemplateName, (c, parent) =>
-                QZ.Client.Features.Gangs.Chat.Items.GangGameResultTooltip.CreatePopup(c.Ui, parent, services.GetRequiredService<QZ.Client.Features.Gangs.Chat.Page.IGangChatPorts>()).Node)
+                QZ.Client.Features.Gangs.Chat.Items.GangGameResultTooltip.CreatePopup(c.Ui, parent, services.GetRequiredService<QZ.Client.Features.Gangs.Chat.Page.IGangChatPorts>()).Node,
+                typeof(QZ.Client.Features.Gangs.Chat.Items.GangGameResultTooltip))
             .AddGangProfileScreens(services)
             .AddPlayerProfileScreens(services);
     }

@@ -46,7 +46,7 @@ public sealed class ContainerMissionLootPorts : IMissionsLoot, IMissionsCards
     {
         if (_c.Ui is { } ui)
         {
-            ScreenCatalogue.ShowScreen<LootboxInfoPopup, LootboxInfoOpening>(ui, LootboxInfoPopup.TemplateName, LootboxInfoOpening.OfKind(type, GameMode.Battle, stage, null)).Ignore(_c.Logger);
+            LootboxInfoScreens.ShowLootboxInfo(ui, LootboxInfoOpening.OfKind(type, GameMode.Battle, stage, null)).Ignore(_c.Logger);
         }
     }
 

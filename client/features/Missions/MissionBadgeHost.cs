@@ -9,17 +9,15 @@ namespace QZ.Client.Features.Missions;
 
 /// <summary>
 /// Carries a missions badge on its template's root: the badges are plain views, and the free catalogue finds a
-/// template's class by a component, so this one answers for the badge's class. The root only holds the badge and
+/// template's class by a component, so the template is registered with this host of the badge's class. The root only holds the badge and
 /// goes with it.
 /// </summary>
-public sealed class MissionBadgeHost<T> : Component, ICatalogueClass
+public sealed class MissionBadgeHost<T> : Component
     where T : class
 {
     private T? _badge;
 
     public T Badge => _badge ?? throw new InvalidOperationException("The badge is not built yet.");
-
-    public string PopupClass => typeof(T).Name;
 
     /// <summary>
     /// A root over the whole parent with the host first on it (a copy finds its host at the template's place

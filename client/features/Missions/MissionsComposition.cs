@@ -65,16 +65,16 @@ public static class MissionsComposition
             {
                 var badge = new MissionFloatingBadge(c.Ui, p, services.GetRequiredService<IMissionsSession>(), services.GetRequiredService<IMissionsTexts>(), services.GetRequiredService<IMissionsJumps>(), services.GetRequiredService<IMissionsLoot>(), services.GetRequiredService<IMissionsGang>());
                 return (badge, badge.Node);
-            }))
+            }), typeof(MissionBadgeHost<MissionFloatingBadge>))
             .Add(MissionItemSummaryBadge.TemplateName, (c, parent) => MissionBadgeHost<MissionItemSummaryBadge>.Build(c.Ui, parent, MissionItemSummaryBadge.TemplateName, p =>
             {
                 var badge = new MissionItemSummaryBadge(c.Ui, p, services.GetRequiredService<IMissionsSession>(), services.GetRequiredService<IMissionsTexts>(), services.GetRequiredService<IMissionsJumps>(), services.GetRequiredService<IMissionsLoot>(), c.Controller);
                 return (badge, badge.Node);
-            }))
+            }), typeof(MissionBadgeHost<MissionItemSummaryBadge>))
             .Add(GangMissionFloatingBadge.TemplateName, (c, parent) => MissionBadgeHost<GangMissionFloatingBadge>.Build(c.Ui, parent, GangMissionFloatingBadge.TemplateName, p =>
             {
                 var badge = new GangMissionFloatingBadge(c.Ui, p, services.GetRequiredService<IMissionsTexts>(), services.GetRequiredService<IMissionsJumps>());
                 return (badge, badge.Node);
-            }));
+            }), typeof(MissionBadgeHost<GangMissionFloatingBadge>));
     }
 }

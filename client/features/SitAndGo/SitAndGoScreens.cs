@@ -40,7 +40,7 @@ public static class SitAndGoScreens
 
         // The waiting badge the tournament model places while the player waits for a tournament.
         catalogue.Add(SitAndGoLobbyPart.SmallBadgeTemplateName, (c, parent) =>
-            SitAndGoLobbyPart.CreateBadge(c.Ui, parent, services.GetRequiredService<ISitAndGoLobbyPorts>()).Node);
+            SitAndGoLobbyPart.CreateBadge(c.Ui, parent, services.GetRequiredService<ISitAndGoLobbyPorts>()).Node, typeof(SitAndGoActiveBadge));
         return catalogue;
     }
 
@@ -91,5 +91,12 @@ public static class SitAndGoScreens
         services.TryAddTransient<ISitAndGoJoinPorts>(sp => new ContainerSitAndGoJoinPorts(
             sp.GetRequiredService<ContainerPorts>(), sp.GetService<MainTemplateObjects>(), sp.GetRequiredService<MainResources>(), sp.GetService<ScheduledEventsController>(), sp.GetService<ICardInfoPopup>()));
         return services;
+    }
+
+    /// <summary>Opens a tournament's log: the one opener of the tournament's screens and the activity log.</summary>
+    public static System.Threading.Tasks.Task<TournamentLogPopup?> ShowTournamentLog(this UIController ui, TournamentLogOpening opening)
+    {
+        ArgumentNullException.ThrowIfNull(opening);
+        return ui.ShowScreen<TournamentLogPopup, TournamentLogOpening>(TournamentLogPopup.TemplateName, opening);
     }
 }

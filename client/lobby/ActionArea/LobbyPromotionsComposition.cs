@@ -76,10 +76,10 @@ public static class LobbyPromotionsComposition
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(ports);
         return catalogue
-            .Add(FR_LobbyDealsPromotionPopup.TemplateName, (c, parent) => FR_LobbyDealsPromotionPopup.Build(c.Ui, parent, ports()))
-            .Add(BoostPromotionItem.TemplateName, (c, parent) => BoostPromotionItem.Build(c.Ui, parent, ports()))
-            .Add(CardUpgradeForgotPromoItem.TemplateName, (c, parent) => CardUpgradeForgotPromoItem.Build(c.Ui, parent, ports()))
-            .Add(CardBuyUpgradePromotionPopup.TemplateName, (c, parent) => CardBuyUpgradePromotionPopup.Build(c.Ui, parent, ports()))
+            .Add(FR_LobbyDealsPromotionPopup.TemplateName, (c, parent) => FR_LobbyDealsPromotionPopup.Build(c.Ui, parent, ports()), typeof(FR_LobbyDealsPromotionPopup))
+            .Add(BoostPromotionItem.TemplateName, (c, parent) => BoostPromotionItem.Build(c.Ui, parent, ports()), typeof(BoostPromotionItem))
+            .Add(CardUpgradeForgotPromoItem.TemplateName, (c, parent) => CardUpgradeForgotPromoItem.Build(c.Ui, parent, ports()), typeof(CardUpgradeForgotPromoItem))
+            .Add(CardBuyUpgradePromotionPopup.TemplateName, (c, parent) => CardBuyUpgradePromotionPopup.Build(c.Ui, parent, ports()), typeof(CardBuyUpgradePromotionPopup))
             .AddScreen<FR_ShopDealPromotionPopup, ShopDealOpening>(FR_ShopDealPromotionPopup.TemplateName, opening => new FR_ShopDealPromotionPopup(ports(), opening), static () => new(null))
             .AddScreen(CardUpgradePromotionPopup.TemplateName, () => new CardUpgradePromotionPopup(ports()));
     }

@@ -4,8 +4,8 @@ using QZ.Platform.Scenes;
 namespace QZ.Client.Lobby.Catalogue;
 
 /// <summary>
-/// Finds a catalogue class on a template or copy by the class's name, as the popup queue tells kinds apart: the
-/// popups, badges and tiles belong to the features, most of them not built yet, so the catalogue cannot name their types.
+/// Finds a shop tile's class on a template by the class's name, as the shop's offer-type map names its tiles (the
+/// catalogue's rows find theirs by the class their templates are registered with).
 /// </summary>
 public static class CatalogueClasses
 {

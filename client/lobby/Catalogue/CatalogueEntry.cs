@@ -1,10 +1,11 @@
 namespace QZ.Client.Lobby.Catalogue;
 
 /// <summary>
-/// One operation of a popup catalogue: its name, the class of the popup, badge or tile it yields (the name a popup
-/// queue's rules go by, also for a class not built yet), the template it loads and what it does with it.
+/// One operation of a popup catalogue: its name, the template it loads and what it does with it. The class of the
+/// popup, badge or tile it yields is the one its feature registered the template with (<c>AddScreen</c>, a typed
+/// <c>Add</c>), which the popup queue's rules go by too.
 /// </summary>
-public sealed record CatalogueEntry(string Operation, string PopupClass, string TemplateName, CatalogueMode Mode)
+public sealed record CatalogueEntry(string Operation, string TemplateName, CatalogueMode Mode)
 {
     /// <summary>Whether the operation puts a popup on the stack (a template or a placed copy does not).</summary>
     public bool ShowsPopup => Mode is not (CatalogueMode.TemplateOnly or CatalogueMode.UnderHolder);

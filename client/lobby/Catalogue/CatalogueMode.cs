@@ -18,7 +18,7 @@ public enum CatalogueMode
     /// <summary>A copy placed under the caller's holder, not on the popup stack.</summary>
     UnderHolder,
 
-    /// <summary>E-sports: a copy shown at once, closeable, with the input capture behind it.</summary>
+    /// <summary>E-sports: shown at once as every screen is (<c>ScreenCatalogue.ShowTemplate</c>), closeable, with the input capture behind it.</summary>
     Standard,
 
     /// <summary>E-sports: as standard, the template kept between openings.</summary>

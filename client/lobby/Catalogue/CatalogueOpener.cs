@@ -86,46 +86,52 @@ public sealed class CatalogueOpener
 
         Refusals.ThrowIfRefused(entry.Operation);
         ICatalogueShell shell = _shell();
+
+        // The class the feature registered the template with; one registered without answers by its popup.
+        TemplateClass yields = shell.ClassOf(name) ?? new TemplateClass(typeof(GenericPopup), name);
+
+        // Every row that puts a popup on the stack opens it as the features' own openers do: through the popup queue
+        // (in turn or at once) or the shell's one way of showing a template.
         switch (entry.Mode)
         {
             case CatalogueMode.Queued:
-                return Of(await Queue().RequestPopupOpen<GenericPopup>(name, isClosable: true, popupClass: entry.PopupClass).ConfigureAwait(true), entry);
+                return Of(await Queue().RequestPopupOpen<Component>(name, isClosable: true, popupClass: yields.Name).ConfigureAwait(true), yields);
             case CatalogueMode.AtOnce:
-                return Of(await Queue().RequestImmediatePopupOpen<GenericPopup>(name, isClosable: true).ConfigureAwait(true), entry);
+                return Of(await Queue().RequestImmediatePopupOpen<Component>(name, isClosable: true).ConfigureAwait(true), yields);
             case CatalogueMode.CallersChoice:
                 {
                     bool closable = !entry.TakesCloseable || call.IsCloseable;
-                    GenericPopup? popup = call.Immediate
-                        ? await Queue().RequestImmediatePopupOpen<GenericPopup>(name, closable).ConfigureAwait(true)
-                        : await Queue().RequestPopupOpen<GenericPopup>(name, closable, popupClass: entry.PopupClass).ConfigureAwait(true);
-                    return Of(popup, entry);
+                    Component? popup = call.Immediate
+                        ? await Queue().RequestImmediatePopupOpen<Component>(name, closable).ConfigureAwait(true)
+                        : await Queue().RequestPopupOpen<Component>(name, closable, popupClass: yields.Name).ConfigureAwait(true);
+                    return Of(popup, yields);
                 }
 
             case CatalogueMode.TemplateOnly:
                 {
                     Component? template = await shell.LoadPopupTemplate<Component>(name).ConfigureAwait(true);
-                    return template is null ? null : CatalogueClasses.Find(template.Node, entry.PopupClass);
+                    return template is null ? null : yields.Find(template.Node);
                 }
 
             case CatalogueMode.UnderHolder:
                 {
                     Node holder = call.Holder ?? throw new ArgumentNullException(nameof(call), entry.Operation + " needs the holder its copy goes under.");
-                    return shell.PlaceCopy(await Load(shell, entry, name, "copy").ConfigureAwait(true), holder);
+                    return shell.PlaceCopy(await Load(shell, yields, name, "copy").ConfigureAwait(true), holder);
                 }
 
             case CatalogueMode.Standard:
-                return shell.ShowPopup(await Load(shell, entry, name, "show").ConfigureAwait(true), isCloseable: true, setInputCapture: true);
+                return await shell.Show(name, yields, isCloseable: true, setInputCapture: true).ConfigureAwait(true);
             case CatalogueMode.CloseableAsAsked:
-                return shell.ShowPopup(await Load(shell, entry, name, "show").ConfigureAwait(true), call.IsCloseable, setInputCapture: true);
+                return await shell.Show(name, yields, call.IsCloseable, setInputCapture: true).ConfigureAwait(true);
             case CatalogueMode.NoInputCapture:
-                return shell.ShowPopup(await Load(shell, entry, name, "show").ConfigureAwait(true), isCloseable: true, setInputCapture: false);
+                return await shell.Show(name, yields, isCloseable: true, setInputCapture: false).ConfigureAwait(true);
             case CatalogueMode.KeptTemplate:
                 {
                     string key = "template:" + entry.Operation;
                     if (!_kept.TryGetValue(key, out Component? held) || held.IsDestroyed || held.Node.IsDestroyPending)
                     {
                         _kept.Remove(key);
-                        held = await Load(shell, entry, name, "show").ConfigureAwait(true);
+                        held = await Load(shell, yields, name, "show").ConfigureAwait(true);
                         _kept[key] = held;
                     }
 
@@ -134,8 +140,8 @@ public sealed class CatalogueOpener
 
             case CatalogueMode.FilledThenSlidIn:
                 {
-                    Component popup = shell.ShowPopup(await Load(shell, entry, name, "show").ConfigureAwait(true), isCloseable: true, setInputCapture: true);
-                    if (popup.Node.Get<IFastTopUpPopup>() is IFastTopUpPopup topUp)
+                    Component? popup = await shell.Show(name, yields, isCloseable: true, setInputCapture: true).ConfigureAwait(true);
+                    if (popup?.Node.Get<IFastTopUpPopup>() is IFastTopUpPopup topUp)
                     {
                         _ = SlideInAfter(Fill(topUp, call), topUp, shell);
                     }
@@ -149,11 +155,11 @@ public sealed class CatalogueOpener
     }
 
     // The template's component of the row's class: without one there is nothing to show or copy.
-    private static async Task<Component> Load(ICatalogueShell shell, CatalogueEntry entry, string name, string use)
+    private static async Task<Component> Load(ICatalogueShell shell, TemplateClass yields, string name, string use)
     {
         Component? template = await shell.LoadPopupTemplate<Component>(name).ConfigureAwait(true);
-        return (template is null ? null : CatalogueClasses.Find(template.Node, entry.PopupClass))
-            ?? throw new InvalidOperationException("The template " + name + " has no " + entry.PopupClass + " to " + use + ".");
+        return (template is null ? null : yields.Find(template.Node))
+            ?? throw new InvalidOperationException("The template " + name + " has no " + yields.Name + " to " + use + ".");
     }
 
     // A filling that throws at once counts as one that failed: the popup still slides in.
@@ -185,8 +191,8 @@ public sealed class CatalogueOpener
     }
 
     // The queue yields the popup; the caller gets its component of the row's class, none when it lacks one.
-    private static Component? Of(GenericPopup? popup, CatalogueEntry entry) =>
-        popup is null ? null : CatalogueClasses.Find(popup.Node, entry.PopupClass);
+    private static Component? Of(Component? popup, TemplateClass yields) =>
+        popup is null ? null : yields.Find(popup.Node);
 
     private CatalogueEntry? Find(string operation)
     {

@@ -9,8 +9,8 @@ namespace QZ.Client.Lobby.Catalogue;
 
 /// <summary>
 /// The e-sports flavour's catalogue of popups (<see cref="EsportsCatalogueTable"/>), each operation run by one
-/// <see cref="CatalogueOpener"/>: it loads its template, has the UI shell show a copy at once and gives the copy. It
-/// never uses the popup queue. Only the side menu's template is kept between openings.
+/// <see cref="CatalogueOpener"/>: the UI shell shows its template at once, as a feature's own opener shows the screen,
+/// and gives the shown copy. It never uses the popup queue. Only the side menu's template is kept between openings.
 /// </summary>
 public sealed partial class ESportsAppUIController : Component, IEsportsCatalogue
 {

@@ -1,5 +1,6 @@
 using System;
 using System.Threading.Tasks;
+using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Text;
 using QZ.Platform.Scenes;
 
@@ -11,6 +12,15 @@ public interface ICatalogueShell
     /// <summary>The template's component of the class, not shown (none when it has none); an unknown name fails.</summary>
     Task<T?> LoadPopupTemplate<T>(string templateName)
         where T : Component;
+
+    /// <summary>The class the template was registered with (its screen, badge or tile); none for one registered without.</summary>
+    TemplateClass? ClassOf(string templateName);
+
+    /// <summary>
+    /// Opens the template on top of the popup stack as every screen is opened (<c>ScreenCatalogue.ShowTemplate</c>)
+    /// and gives the copy's component of the class; none when the screen was left out. A copy without one is not shown.
+    /// </summary>
+    Task<Component?> Show(string templateName, TemplateClass shows, bool isCloseable, bool setInputCapture);
 
     /// <summary>A copy of a loaded template placed under the holder, not on the popup stack.</summary>
     T PlaceCopy<T>(T template, Node holder)

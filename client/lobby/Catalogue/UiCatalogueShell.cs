@@ -1,6 +1,7 @@
 using System;
 using System.Threading.Tasks;
 using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
 using QZ.Client.Ui.Text;
 using QZ.Platform.Scenes;
 
@@ -22,6 +23,16 @@ public sealed class UiCatalogueShell : ICatalogueShell
 
     public Task<T?> LoadPopupTemplate<T>(string templateName)
         where T : Component => Ui.LoadPopupTemplate<T>(templateName);
+
+    public TemplateClass? ClassOf(string templateName) =>
+        _ui() is { } ui ? ui.Services.Templates.ClassOf(TemplateCatalogue.ForFlavour(templateName, ui.Services.AppId)) : null;
+
+    public async Task<Component?> Show(string templateName, TemplateClass shows, bool isCloseable, bool setInputCapture)
+    {
+        ArgumentNullException.ThrowIfNull(shows);
+        Node? shown = await Ui.ShowTemplate(templateName, shows.Type, isCloseable, setInputCapture).ConfigureAwait(true);
+        return shown is null ? null : shows.Find(shown);
+    }
 
     public T PlaceCopy<T>(T template, Node holder)
         where T : Component => Ui.InstantiateCopy(template, holder);

@@ -154,7 +154,7 @@ public sealed class ContainerEsSettingsPorts : IEsSettingsPorts
     {
         if (Ui is { } ui)
         {
-            await ui.ShowScreen<LinkAccountPopup, LinkAccountOpening>(LinkAccountPopup.TemplateName, new(SwitchAccount: true)).ConfigureAwait(true);
+            await ui.ShowLinkAccountPopup(new(SwitchAccount: true)).ConfigureAwait(true);
         }
     }
 

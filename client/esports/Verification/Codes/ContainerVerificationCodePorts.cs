@@ -119,7 +119,7 @@ public sealed class ContainerVerificationCodePorts : IVerificationCodePorts
     {
         ArgumentNullException.ThrowIfNull(answer);
         if (Ui is not { } ui || answer.LinkedPlayerInfo is not { } found
-            || await ui.ShowScreen<LoadAccountPopup, LinkAccountInfo>(LoadAccountPopup.TemplateName, found, isCloseable: false).ConfigureAwait(true) is not { } load)
+            || await ui.ShowLoadAccountPopup(found).ConfigureAwait(true) is not { } load)
         {
             return;
         }

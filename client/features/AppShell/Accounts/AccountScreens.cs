@@ -53,4 +53,18 @@ public static class AccountScreens
                 static () => new LinkAccountOpening(SwitchAccount: false))
             .AddScreen<LoadAccountPopup, QZ.Common.Shared.API.LinkAccountInfo>(LoadAccountPopup.TemplateName, static found => new LoadAccountPopup(found), static () => new());
     }
+
+    /// <summary>Opens the account link popup: the one opener of both flavours' settings, the invitations and the saved login's notice.</summary>
+    public static System.Threading.Tasks.Task<LinkAccountPopup?> ShowLinkAccountPopup(this UIController ui, LinkAccountOpening opening)
+    {
+        ArgumentNullException.ThrowIfNull(opening);
+        return ui.ShowScreen<LinkAccountPopup, LinkAccountOpening>(LinkAccountPopup.TemplateName, opening);
+    }
+
+    /// <summary>Opens the found account's load question, which only its answers close: the one opener of the link popup and the e-sports verification.</summary>
+    public static System.Threading.Tasks.Task<LoadAccountPopup?> ShowLoadAccountPopup(this UIController ui, QZ.Common.Shared.API.LinkAccountInfo found)
+    {
+        ArgumentNullException.ThrowIfNull(found);
+        return ui.ShowScreen<LoadAccountPopup, QZ.Common.Shared.API.LinkAccountInfo>(LoadAccountPopup.TemplateName, found, isCloseable: false);
+    }
 }

@@ -94,7 +94,7 @@ public sealed class LinkAccountPopup : PanelPopup
         if (response.LinkedPlayerInfo is { } found)
         {
             _logger.Debug("LinkAccountPopup showing LoadAccountPopup");
-            if (Controller is not { } ui || await ui.ShowScreen<LoadAccountPopup, LinkAccountInfo>(LoadAccountPopup.TemplateName, found, isCloseable: false).ConfigureAwait(true) is not { } load)
+            if (Controller is not { } ui || await ui.ShowLoadAccountPopup(found).ConfigureAwait(true) is not { } load)
             {
                 return;
             }

@@ -107,7 +107,7 @@ public sealed class SavedLoginNotice : ISavedLoginLostPorts, QZ.Client.App.Start
         try
         {
             QZ.Client.Ui.Popups.GenericPopup? linking = _appId == AppId.OrvelleEsports
-                ? await ui.ShowScreen<LinkAccountPopup, LinkAccountOpening>(LinkAccountPopup.TemplateName, new(SwitchAccount: false)).ConfigureAwait(true)
+                ? await ui.ShowLinkAccountPopup(new(SwitchAccount: false)).ConfigureAwait(true)
                 : await ui.ShowScreen<EmailConnectionPopup>(EmailConnectionPopup.TemplateName).ConfigureAwait(true);
             if (linking is null || linking.IsDestroyed)
             {

@@ -80,7 +80,7 @@ public sealed class ShellInviteScreens : IInviteScreens
         LinkAccountPopup? popup = ui.TryGetOpenedPopup(out LinkAccountPopup? open) ? open : null;
         if (popup is null)
         {
-            popup = await ui.ShowScreen<LinkAccountPopup, LinkAccountOpening>(LinkAccountPopup.TemplateName, new(SwitchAccount: false)).ConfigureAwait(true);
+            popup = await ui.ShowLinkAccountPopup(new(SwitchAccount: false)).ConfigureAwait(true);
         }
 
         if (popup is not null)

@@ -99,4 +99,11 @@ public static class CardScreens
         ArgumentNullException.ThrowIfNull(cardIds);
         return await ui.ShowScreen<CopyDeckPopup, CopyDeckOpening>(CopyDeckPopup.TemplateName, new CopyDeckOpening([.. cardIds])).ConfigureAwait(true);
     }
+
+    /// <summary>Opens the missing-gold offer: the one opener of every feature short of gold (a card's upgrade, a gang's creation); none when its build failed.</summary>
+    public static Task<MissingGoldPopup?> ShowMissingGoldPopup(this UIController ui, MissingGoldOpening opening)
+    {
+        ArgumentNullException.ThrowIfNull(opening);
+        return ui.ShowScreen<MissingGoldPopup, MissingGoldOpening>(MissingGoldPopup.TemplateName, opening);
+    }
 }

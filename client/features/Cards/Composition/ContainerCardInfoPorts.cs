@@ -124,7 +124,7 @@ public sealed class ContainerCardInfoPorts : ICardInfoPorts
 
     private async Task OpenMissingGold(QZ.Client.Ui.Controller.UIController ui, int missingGold, int gems, Action<int, int> bought)
     {
-        await ui.ShowScreen<MissingGoldPopup, MissingGoldOpening>(MissingGoldPopup.TemplateName, new MissingGoldOpening(missingGold, gems, bought)).ConfigureAwait(true);
+        await QZ.Client.Features.Cards.Composition.CardScreens.ShowMissingGoldPopup(ui, new MissingGoldOpening(missingGold, gems, bought)).ConfigureAwait(true);
     }
 
     public void ShowGoToShopForGems(int missingGems) => _services.Economy()?.ShowShopMissingGems(missingGems);

@@ -96,7 +96,7 @@ public sealed class ContainerGangCreatePorts : IGangCreatePorts, IGangMissingCur
     {
         try
         {
-            await ui.ShowScreen<MissingGoldPopup, MissingGoldOpening>(MissingGoldPopup.TemplateName, new MissingGoldOpening(missingGold, gems, bought)).ConfigureAwait(true);
+            await QZ.Client.Features.Cards.Composition.CardScreens.ShowMissingGoldPopup(ui, new MissingGoldOpening(missingGold, gems, bought)).ConfigureAwait(true);
         }
         catch (Exception error) when (error is not OutOfMemoryException)
         {

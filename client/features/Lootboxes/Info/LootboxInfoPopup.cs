@@ -26,7 +26,7 @@ namespace QZ.Client.Features.Lootboxes.Info;
 /// shows the kind at a stage, and with a close action an open button stands in for the close button, the action
 /// running exactly once however the popup goes away.
 /// </summary>
-public sealed class LootboxInfoPopup : PanelPopup, ICatalogueClass
+public sealed class LootboxInfoPopup : PanelPopup
 {
     public const string TemplateName = "LootboxInfoPopup";
     public const string UnlockKey = "strLootInfoUnlock";
@@ -49,8 +49,6 @@ public sealed class LootboxInfoPopup : PanelPopup, ICatalogueClass
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
         _opening = opening ?? throw new ArgumentNullException(nameof(opening));
     }
-
-    public string PopupClass => "LootboxInfo";
 
     public UiText TitleText { get; private set; } = null!;
 

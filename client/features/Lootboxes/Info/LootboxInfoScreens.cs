@@ -24,4 +24,14 @@ public static class LootboxInfoScreens
                 static () => new(null, 0, 0, null, 0, QZ.Common.GameMode.Battle))
             .AddScreen<ArenaLootTooltip, QZ.Common.Shared.API.LootboxInfo>(ArenaLootTooltip.TemplateName, loot => new ArenaLootTooltip(Ports(), loot));
     }
+
+    /// <summary>
+    /// The lootbox information popup with what this opening shows: the one opener of every feature that shows a
+    /// lootbox (its slot, a reward's kind, a won box); the catalogue's "ShowLootBoxInfoPopup" opens the same screen.
+    /// </summary>
+    public static System.Threading.Tasks.Task<LootboxInfoPopup?> ShowLootboxInfo(this UIController ui, LootboxInfoOpening opening)
+    {
+        ArgumentNullException.ThrowIfNull(opening);
+        return ui.ShowScreen<LootboxInfoPopup, LootboxInfoOpening>(LootboxInfoPopup.TemplateName, opening);
+    }
 }

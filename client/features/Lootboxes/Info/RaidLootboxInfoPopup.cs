@@ -20,7 +20,7 @@ namespace QZ.Client.Features.Lootboxes.Info;
 /// the lootbox's own, a national one scaled by an active content boost. One class, two templates: the national one
 /// adds the description shown while the lootbox still waits, and the boost mark.
 /// </summary>
-public sealed class RaidLootboxInfoPopup : PanelPopup, ICatalogueClass
+public sealed class RaidLootboxInfoPopup : PanelPopup
 {
     public const string RaidTemplateName = "RaidLootboxInfoPopup";
     public const string NationalTemplateName = "NationalLootboxInfoPopup";
@@ -34,8 +34,6 @@ public sealed class RaidLootboxInfoPopup : PanelPopup, ICatalogueClass
         _opening = opening ?? throw new ArgumentNullException(nameof(opening));
         IsNationalTemplate = national;
     }
-
-    public string PopupClass => "RaidLootboxInfo";
 
     public bool IsNationalTemplate { get; }
 

@@ -126,7 +126,7 @@ public sealed class ContainerLootboxSlotPorts : ILootboxSlotPorts
     public Task ShowInfoPopup(LootboxSlot slot, LootboxInfoRequest view)
     {
         ArgumentNullException.ThrowIfNull(slot);
-        return Show("ShowLootBoxInfoPopup", ui => ui.ShowScreen<LootboxInfoPopup, LootboxInfoOpening>(LootboxInfoPopup.TemplateName, LootboxInfoOpening.OfSlot(slot, view)));
+        return Show("ShowLootBoxInfoPopup", ui => ui.ShowLootboxInfo(LootboxInfoOpening.OfSlot(slot, view)));
     }
 
     public Task ShowNationalPopup(LootboxSlot slot) => ShowRaid(slot, RaidLootboxInfoPopup.NationalTemplateName, "ShowNationalLootBoxOpenPopup");

@@ -109,7 +109,7 @@ public static class ShopComposition
         return catalogue
             .AddShopCardTiles(Ports, settings)
             .Add(ShopSpecialDealsDynamicFloatingNotification.TemplateName, (c, parent) =>
-                ShopSpecialDealsDynamicFloatingNotification.Create(c.Ui, parent, services.GetService<ISpecialDealsToastPorts>() ?? ToastPorts(parent)).Node) // when none: the container's own ports
+                ShopSpecialDealsDynamicFloatingNotification.Create(c.Ui, parent, services.GetService<ISpecialDealsToastPorts>() ?? ToastPorts(parent)).Node, typeof(ShopSpecialDealsDynamicFloatingNotification)) // when none: the container's own ports
             .AddScreen<ShopMissingPopup, QZ.Client.Lobby.Economy.ShopMissingOpening>(
                 ShopMissingPopup.TemplateName,
                 o => new ShopMissingPopup(services.GetRequiredService<IShopMissingPorts>(), o),

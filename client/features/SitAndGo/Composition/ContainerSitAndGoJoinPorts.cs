@@ -127,7 +127,7 @@ public sealed class ContainerSitAndGoJoinPorts : ISitAndGoJoinPorts
     {
         if (_c.Ui is { } ui)
         {
-            await QZ.Client.Ui.Screens.ScreenCatalogue.ShowScreen<LootboxInfoPopup, LootboxInfoOpening>(ui, LootboxInfoPopup.TemplateName, LootboxInfoOpening.OfKind(type, GameMode.Battle, Player?.BattleStage.Value ?? 1, null)).ConfigureAwait(true);
+            await LootboxInfoScreens.ShowLootboxInfo(ui, LootboxInfoOpening.OfKind(type, GameMode.Battle, Player?.BattleStage.Value ?? 1, null)).ConfigureAwait(true);
         }
     }
 

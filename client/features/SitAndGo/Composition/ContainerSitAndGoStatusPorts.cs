@@ -125,7 +125,7 @@ public sealed class ContainerSitAndGoStatusPorts : ISitAndGoStatusPorts
 
     public async Task ShowLootInfo(LootboxType type, int stage, Action? closed)
     {
-        if (_c.Ui is { } ui && await QZ.Client.Ui.Screens.ScreenCatalogue.ShowScreen<LootboxInfoPopup, LootboxInfoOpening>(ui, LootboxInfoPopup.TemplateName, LootboxInfoOpening.OfKind(type, GameMode.Battle, stage, closed)).ConfigureAwait(true) is not null)
+        if (_c.Ui is { } ui && await LootboxInfoScreens.ShowLootboxInfo(ui, LootboxInfoOpening.OfKind(type, GameMode.Battle, stage, closed)).ConfigureAwait(true) is not null)
         {
             return;
         }

@@ -47,7 +47,7 @@ public sealed class ContainerTournamentLogPorts : ITournamentLogPorts
     {
         if (_c.Ui is { } ui)
         {
-            await QZ.Client.Ui.Screens.ScreenCatalogue.ShowScreen<LootboxInfoPopup, LootboxInfoOpening>(ui, LootboxInfoPopup.TemplateName, LootboxInfoOpening.OfKind(type, GameMode.Battle, stage, null)).ConfigureAwait(true);
+            await LootboxInfoScreens.ShowLootboxInfo(ui, LootboxInfoOpening.OfKind(type, GameMode.Battle, stage, null)).ConfigureAwait(true);
         }
     }
 

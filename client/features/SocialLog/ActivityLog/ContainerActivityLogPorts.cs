@@ -116,7 +116,7 @@ public sealed class ContainerActivityLogPorts : GameItemPortsRelay, IActivityLog
     }
 
     public void OpenTournamentLog(TournamentInfo info) => Open(async ui =>
-        _ = await ui.ShowScreen<TournamentLogPopup, TournamentLogOpening>(TournamentLogPopup.TemplateName, new(info)).ConfigureAwait(true));
+        _ = await QZ.Client.Features.SitAndGo.SitAndGoScreens.ShowTournamentLog(ui, new(info)).ConfigureAwait(true));
 
     public void OpenWarScreenViewOnly(WarInfo info) => Open(async ui =>
         _ = await WarPopups.Open<WarMainPopup, WarMainOpening>(ui, WarMainPopup.TemplateName, new(info)).ConfigureAwait(true));
@@ -126,7 +126,7 @@ public sealed class ContainerActivityLogPorts : GameItemPortsRelay, IActivityLog
 
     public void OpenGangWarViewOnly(GangWarInfo info, string? gangId) => Open(async ui =>
     {
-        if (await ui.ShowScreen<GangWarInfoPopup, GangWarInfoOpening>(GangWarInfoPopup.TemplateName, GangWarInfoOpening.Past(info, gangId)).ConfigureAwait(true) is null)
+        if (await ui.ShowGangWarInfoPopup(GangWarInfoOpening.Past(info, gangId)).ConfigureAwait(true) is null)
         {
             _logger.Info("Game log: no gang-war page to show the war in");
         }

@@ -178,7 +178,7 @@ public sealed class ContainerLeaderboardPorts : ILeaderboardPorts
     {
         if (_ui() is { } ui)
         {
-            await ui.ShowScreen<GangPastWarsPopup, GangPastWarsOpening>(GangPastWarsPopup.TemplateName, new(wars)).ConfigureAwait(true);
+            await ui.ShowGangPastWarsPopup(new(wars)).ConfigureAwait(true);
         }
     }
 

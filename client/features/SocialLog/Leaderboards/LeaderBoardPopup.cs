@@ -32,7 +32,7 @@ namespace QZ.Client.Features.SocialLog.Leaderboards;
 /// boards; a board seen once is served from the popup's cache. The headers open the live wars, the league rewards and
 /// count the war season down.
 /// </summary>
-public sealed class LeaderBoardPopup : PanelPopup, ICatalogueClass
+public sealed class LeaderBoardPopup : PanelPopup
 {
     public const string TemplateName = "LeaderBoardPopup";
     public const int RequestTimeoutMs = 10_000;
@@ -69,8 +69,6 @@ public sealed class LeaderBoardPopup : PanelPopup, ICatalogueClass
     public LeaderboardBoards Boards => _boards;
 
     // The shell's catalogue opens the leaderboards under this class name.
-    public string PopupClass => "LeaderBoard";
-
     /// <summary>The rows' items, in the server's order.</summary>
     public IReadOnlyList<LeaderboardItem> Items => _items.Value;
 

@@ -43,7 +43,7 @@ public sealed class CatalogueSitAndGoPopups : ISitAndGoPopups
     {
         ArgumentNullException.ThrowIfNull(tournament);
         UIController ui = _ui() ?? throw new InvalidOperationException("No UI shell for the finished-tournament popup.");
-        if (await ui.ShowScreen<TournamentLogPopup, TournamentLogOpening>(TournamentLogPopupName, new(tournament)).ConfigureAwait(true) is null)
+        if (await QZ.Client.Features.SitAndGo.SitAndGoScreens.ShowTournamentLog(ui, new(tournament)).ConfigureAwait(true) is null)
         {
             _logger.Warn("The finished-tournament popup cannot show a tournament");
         }

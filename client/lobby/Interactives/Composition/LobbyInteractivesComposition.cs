@@ -81,7 +81,7 @@ public static class LobbyInteractivesComposition
             .AddScreen(FR_WebViewPopup.TemplateName, () => new FR_WebViewPopup(new ContainerWebViewPorts(Ports(), () => services.GetService<Func<IWebView>>()?.Invoke(), services.GetService<SoundController>)))
             .AddScreen(FR_SideMenuPopup.TemplateName, () => new FR_SideMenuPopup(new ContainerSideMenuPorts(Ports(), services.GetRequiredService<INewsFacts>, services.GetService<QZ.Client.Features.AppShell.Links.InviteController>)))
             .AddScreen(FR_SideMenuPopup.RaidTemplateName, () => new FR_SideMenuPopup(new ContainerSideMenuPorts(Ports(), services.GetRequiredService<INewsFacts>, services.GetService<QZ.Client.Features.AppShell.Links.InviteController>)))
-            .Add(ShopDealsBadgeTooltip.TemplateName, (c, parent) => ShopDealsBadgeTooltip.Create(c.Ui, parent, new ContainerDealsBadgePorts(Ports(), services.GetService<AuthorizationCenter>)).Node);
+            .Add(ShopDealsBadgeTooltip.TemplateName, (c, parent) => ShopDealsBadgeTooltip.Create(c.Ui, parent, new ContainerDealsBadgePorts(Ports(), services.GetService<AuthorizationCenter>)).Node, typeof(ShopDealsBadgeTooltip));
     }
 
     /// <summary>The news facts over the models: this flavour's configured items, the player's last seen time and location.</summary>

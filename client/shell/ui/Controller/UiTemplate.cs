@@ -93,6 +93,25 @@ public sealed class UiTemplate
     }
 }
 
+/// <summary>The class a template's copy carries on its root and the name the popup queue's rules know it by.</summary>
+public sealed record TemplateClass(Type Type, string Name)
+{
+    /// <summary>The root's component of the class, or none.</summary>
+    public Component? Find(Node node)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        foreach (Component component in node.Components)
+        {
+            if (Type.IsInstanceOfType(component))
+            {
+                return component;
+            }
+        }
+
+        return null;
+    }
+}
+
 /// <summary>
 /// Template names to their builders. Templates are code; their art comes from the bundles. A name is registered once:
 /// a second registration is refused, in every build, since which of two screens one name opened would otherwise
@@ -102,6 +121,7 @@ public sealed class TemplateCatalogue
 {
     private readonly Dictionary<string, Func<UiTemplateContext, Node, Node>> _builders = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _origins = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, TemplateClass> _classes = new(StringComparer.Ordinal);
 
     public IReadOnlyCollection<string> Names => _builders.Keys;
 
@@ -112,11 +132,21 @@ public sealed class TemplateCatalogue
         return Add(name, build, OriginOf(build.Method.DeclaringType));
     }
 
-    /// <summary>Registers a builder for the class it builds, named in the refusal of a second registration.</summary>
-    public TemplateCatalogue Add(string name, Func<UiTemplateContext, Node, Node> build, Type origin)
+    /// <summary>
+    /// Registers a builder for the class it builds, named in the refusal of a second registration: the class a
+    /// catalogue's row of the name yields and the popup queue's rules know it by (<see cref="ClassOf"/>).
+    /// </summary>
+    public TemplateCatalogue Add(string name, Func<UiTemplateContext, Node, Node> build, Type origin) =>
+        Add(name, build, origin, origin?.Name!);
+
+    /// <summary>As <see cref="Add(string, Func{UiTemplateContext, Node, Node}, Type)"/>, for a stand-in of <paramref name="origin"/> answering for a class of another name.</summary>
+    public TemplateCatalogue Add(string name, Func<UiTemplateContext, Node, Node> build, Type origin, string className)
     {
         ArgumentNullException.ThrowIfNull(origin);
-        return Add(name, build, origin.FullName ?? origin.Name);
+        ArgumentException.ThrowIfNullOrEmpty(className);
+        Add(name, build, origin.FullName ?? origin.Name);
+        _classes[name] = new TemplateClass(origin, className);
+        return this;
     }
 
     private TemplateCatalogue Add(string name, Func<UiTemplateContext, Node, Node> build, string origin)
@@ -138,9 +168,14 @@ public sealed class TemplateCatalogue
     /// Swaps the builder of a registered name on purpose, as a test puts its fake in the real screen's place; a name
     /// not registered yet is no swap and is refused.
     /// </summary>
-    public TemplateCatalogue Replace(string name, Func<UiTemplateContext, Node, Node> build, Type origin)
+    public TemplateCatalogue Replace(string name, Func<UiTemplateContext, Node, Node> build, Type origin) =>
+        Replace(name, build, origin, origin?.Name!);
+
+    /// <summary>As <see cref="Replace(string, Func{UiTemplateContext, Node, Node}, Type)"/>, for a stand-in answering for a class of another name.</summary>
+    public TemplateCatalogue Replace(string name, Func<UiTemplateContext, Node, Node> build, Type origin, string className)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentException.ThrowIfNullOrEmpty(className);
         ArgumentNullException.ThrowIfNull(build);
         ArgumentNullException.ThrowIfNull(origin);
         if (!_builders.ContainsKey(name))
@@ -150,8 +185,12 @@ public sealed class TemplateCatalogue
 
         _builders[name] = build;
         _origins[name] = origin.FullName ?? origin.Name;
+        _classes[name] = new TemplateClass(origin, className);
         return this;
     }
+
+    /// <summary>The class registered as built under the name (a screen's <c>AddScreen</c>, a typed <c>Add</c>); none for a builder registered without one.</summary>
+    public TemplateClass? ClassOf(string name) => _classes.GetValueOrDefault(name);
 
     /// <summary>The class that registered the template, as the refusal of a second registration names it.</summary>
     public string? OriginOf(string name) => _origins.GetValueOrDefault(name);

@@ -65,20 +65,12 @@ public sealed class UIPopupsHandler : Component, IPopupRequestQueue
         ArgumentException.ThrowIfNullOrEmpty(screenName);
         ArgumentNullException.ThrowIfNull(port);
         var request = new PopupOpenRequest(screenName, isClosable, null, null, typeof(T), popupClass);
-        Node? node;
-        try
-        {
-            node = await OpenInTurn(request, port).ConfigureAwait(true);
-        }
-        catch (ScreenLeftOutException)
-        {
-            return null;
-        }
-
-        return node?.Get<T>() ?? throw new InvalidOperationException("The template " + screenName + " is no " + typeof(T).Name + ".");
+        Node? node = await OpenInTurn(request, port).ConfigureAwait(true);
+        return node is null ? null : node.Get<T>() ?? throw new InvalidOperationException("The template " + screenName + " is no " + typeof(T).Name + ".");
     }
 
-    // Waits for the request's turn, then builds its copy (with the opening's port, if any) and shows it.
+    // Waits for the request's turn, then builds its copy (with the opening's port, if any) and shows it as every
+    // screen is shown (ScreenCatalogue); none when it was left out, and the queue goes on.
     private async Task<Node?> OpenInTurn(PopupOpenRequest request, object? port)
     {
         bool immediate = SetPriority(request);
@@ -89,45 +81,51 @@ public sealed class UIPopupsHandler : Component, IPopupRequestQueue
         try
         {
             UIController ui = Ui;
-            UiTemplate template = await ui.LoadMenuTemplate(request.PopupName).ConfigureAwait(true);
+            Node? opened;
             if (request.ParentBadgeHolder is null)
             {
-                Node instance = template.Instantiate(request.Container ?? ui.PopupsContainer, port);
-                GenericPopup generic = instance.Get<GenericPopup>() ?? throw new InvalidOperationException("The template " + request.PopupName + " has no popup component.");
-                ui.ShowPopup(generic.Node, request.IsClosable, setInputCapture: true, isTooltip: false, isInstance: true);
-                SubscribeToDestroy(instance, request);
-                return instance;
+                opened = await ui.ShowWithPort(request.PopupName, port, request.IsClosable, request.Container).ConfigureAwait(true);
+            }
+            else
+            {
+                UiTemplate template = await ui.LoadMenuTemplate(request.PopupName).ConfigureAwait(true);
+                opened = template.Instantiate(request.ParentBadgeHolder);
             }
 
-            Node badge = template.Instantiate(request.ParentBadgeHolder);
-            SubscribeToDestroy(badge, request);
-            return badge;
+            if (opened is null)
+            {
+                Release(request);
+                return null;
+            }
+
+            SubscribeToDestroy(opened, request);
+            return opened;
         }
         catch (Exception)
         {
             // No popup will be destroyed to release the queue: let it go on, and fail only this caller.
-            if (_currentPopupOpenRequest == request)
-            {
-                _currentPopupOpenRequest = null;
-            }
-
-            _ = HandleNextRequestAfterDelay(request);
+            Release(request);
             throw;
         }
     }
 
-    /// <summary>Opens a popup at once, leaving the queue alone; a badge holder is not used here.</summary>
+    private void Release(PopupOpenRequest request)
+    {
+        if (_currentPopupOpenRequest == request)
+        {
+            _currentPopupOpenRequest = null;
+        }
+
+        _ = HandleNextRequestAfterDelay(request);
+    }
+
+    /// <summary>Opens a popup at once, leaving the queue alone, as every screen is shown; none when it was left out. A badge holder is not used here.</summary>
     public async Task<M?> RequestImmediatePopupOpen<M>(string popupName, bool isClosable = true, Node? parentBadgeHolder = null, Node? container = null)
         where M : Component
     {
         _ = parentBadgeHolder;
-        UIController ui = Ui;
-        UiTemplate template = await ui.LoadMenuTemplate(popupName).ConfigureAwait(true);
-        Node instance = template.Instantiate(container ?? ui.PopupsContainer);
-        M? result = instance.Get<M>();
-        GenericPopup generic = instance.Get<GenericPopup>() ?? throw new InvalidOperationException("The template " + popupName + " has no popup component.");
-        ui.ShowPopup(generic.Node, isClosable, setInputCapture: true, isTooltip: false, isInstance: true);
-        return result;
+        Node? instance = await Ui.ShowWithPort(popupName, null, isClosable, container).ConfigureAwait(true);
+        return instance?.Get<M>();
     }
 
     /// <summary>The lobby became visible: requests held back outside it may open now.</summary>

@@ -1,6 +1,7 @@
 using System;
 using System.Threading.Tasks;
 using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Popups;
 using QZ.Platform.Graphics;
 using QZ.Platform.Scenes;
 
@@ -144,11 +145,30 @@ public static class ScreenCatalogue
     }
 
     private static async Task<T?> Show<T>(UIController ui, string name, object? port, bool isCloseable, Node? parent, bool tooltip = false, bool setInputCapture = true)
-        where T : ScreenPopup
+        where T : ScreenPopup =>
+        (await Open(ui, name, port, typeof(T), isCloseable, parent, tooltip, setInputCapture).ConfigureAwait(true))?.Get<T>();
+
+    /// <summary>
+    /// Opens the template under the name, as <see cref="ShowScreen{T}(UIController, string, bool, Node)"/> does, for a
+    /// class known only when it runs (<paramref name="shows"/>, a catalogue row's): the one way the shell builds a popup
+    /// and puts it on the stack, which the popup queue uses too. Gives the copy's root; none when it was left out; a
+    /// copy without a component of the class is not shown and fails naming it.
+    /// </summary>
+    public static Task<Node?> ShowTemplate(this UIController ui, string name, Type shows, bool isCloseable = true, bool setInputCapture = true, Node? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(shows);
+        return Open(ui, name, null, shows, isCloseable, parent, tooltip: false, setInputCapture);
+    }
+
+    /// <summary>As <see cref="ShowTemplate"/> for any popup, giving the build its port (the popup queue's requests).</summary>
+    internal static Task<Node?> ShowWithPort(this UIController ui, string name, object? port, bool isCloseable, Node? parent) =>
+        Open(ui, name, port, typeof(GenericPopup), isCloseable, parent, tooltip: false, setInputCapture: true);
+
+    private static async Task<Node?> Open(UIController ui, string name, object? port, Type shows, bool isCloseable, Node? parent, bool tooltip, bool setInputCapture)
     {
         ArgumentNullException.ThrowIfNull(ui);
         UiTemplate template = await ui.LoadMenuTemplate(name).ConfigureAwait(true);
-        if (Build<T>(template, parent ?? ui.PopupsContainer, port) is not T screen)
+        if (Build(template, parent ?? ui.PopupsContainer, port, shows) is not Node node)
         {
             return null;
         }
@@ -156,20 +176,24 @@ public static class ScreenCatalogue
         // The popups' catcher lives in the popups container, drawn over the menus: over a screen placed in a menu's
         // holder it would dim it and take its taps.
         bool own = parent is null || parent == ui.PopupsContainer;
-        if (tooltip)
+        if (tooltip && node.Get<ScreenPopup>() is ScreenPopup screen)
         {
             // Clear over its catcher; one without a catcher leaves the catcher of the popups under it alone.
             screen.UsePopupBackgroundColor = true;
             screen.BackgroundColor = ColorRgba.Transparent;
         }
 
-        ui.ShowPopup(screen.Node, isCloseable, setInputCapture: own && setInputCapture, isTooltip: tooltip, isInstance: true);
-        return screen;
+        ui.ShowPopup(node, isCloseable, setInputCapture: own && setInputCapture, isTooltip: tooltip, isInstance: true);
+        return node;
     }
 
     // The screen the template builds under the parent with the port; none when it was left out.
     private static T? Build<T>(UiTemplate template, Node parent, object? port)
-        where T : ScreenPopup
+        where T : ScreenPopup =>
+        Build(template, parent, port, typeof(T))?.Get<T>();
+
+    // The copy's root, carrying a component of the class it shows; none when it was left out.
+    private static Node? Build(UiTemplate template, Node parent, object? port, Type shows)
     {
         Node node;
         try
@@ -181,14 +205,19 @@ public static class ScreenCatalogue
             return null;
         }
 
-        if (node.Get<T>() is not T screen)
+        foreach (Component component in node.Components)
         {
-            node.SetActive(false);
-            node.Destroy();
-            throw new InvalidOperationException("The template " + template.Name + " is no " + typeof(T).Name + ".");
+            if (shows.IsInstanceOfType(component))
+            {
+                return node;
+            }
         }
 
-        return screen;
+        node.SetActive(false);
+        node.Destroy();
+        throw new InvalidOperationException(shows == typeof(GenericPopup)
+            ? "The template " + template.Name + " has no popup component."
+            : "The template " + template.Name + " is no " + shows.Name + ".");
     }
 
     /// <summary>

@@ -43,9 +43,9 @@ public sealed class GangPopupForwarderTests : ClientScreenTest
             templates.Add(row.TemplateName, (c, parent) =>
             {
                 Node root = c.Ui.Rect(parent, row.TemplateName, Anchor.Stretch).Node;
-                root.Add(new StandInPopup(row.PopupClass));
+                root.Add(new StandInPopup(row.TemplateName));
                 return root;
-            });
+            }, typeof(StandInPopup), row.TemplateName);
         }
 
         Controller.LoadAppSpecificUIController().GetAwaiter().GetResult();

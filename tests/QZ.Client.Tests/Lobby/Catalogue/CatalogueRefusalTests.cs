@@ -58,8 +58,8 @@ public sealed class CatalogueRefusalTests
     {
         CatalogueEntry[] rows =
         [
-            new("ShowThing", "ThingPopup", "ThingPopup", CatalogueMode.AtOnce),
-            new("ShowThing", "OtherPopup", "OtherPopup", CatalogueMode.Queued),
+            new("ShowThing", "ThingPopup", CatalogueMode.AtOnce),
+            new("ShowThing", "OtherPopup", CatalogueMode.Queued),
         ];
 
         InvalidOperationException refused = Assert.Throws<InvalidOperationException>(() => CatalogueRefusals.Check("TestCatalogue", rows, op => op, _shell));
@@ -134,6 +134,10 @@ public sealed class CatalogueRefusalTests
 
         public Task<T?> LoadPopupTemplate<T>(string templateName)
             where T : Component => Inner.LoadPopupTemplate<T>(templateName);
+
+        public QZ.Client.Ui.Controller.TemplateClass? ClassOf(string templateName) => Inner.ClassOf(templateName);
+
+        public Task<Component?> Show(string templateName, QZ.Client.Ui.Controller.TemplateClass shows, bool isCloseable, bool setInputCapture) => Inner.Show(templateName, shows, isCloseable, setInputCapture);
 
         public T PlaceCopy<T>(T template, Node holder)
             where T : Component => Inner.PlaceCopy(template, holder);

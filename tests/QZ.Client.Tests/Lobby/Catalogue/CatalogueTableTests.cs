@@ -59,7 +59,6 @@ public sealed class CatalogueTableTests : ClientScreenTest
     public async Task Each_free_operation_asks_the_shell_for_its_template_as_its_row_says(string operation)
     {
         CatalogueEntry row = FreeAppCatalogueTable.Entries.Single(e => e.Operation == operation);
-        _shell.AnswerAs = row.PopupClass;
 
         object? result = await Call(Free(), operation);
 
@@ -68,7 +67,8 @@ public sealed class CatalogueTableTests : ClientScreenTest
         switch (row.Mode)
         {
             case CatalogueMode.Queued or CatalogueMode.CallersChoice:
-                Assert.Equal(("Queue", row.PopupClass, true), (call.Kind, call.PopupClass, call.IsCloseable));
+                // The queue's rules go by the class the template was registered with (here its stand-in's, named as the template).
+                Assert.Equal(("Queue", row.TemplateName, true), (call.Kind, call.PopupClass, call.IsCloseable));
                 Assert.Null(call.Holder);
                 Assert.Single(_shell.Calls);
                 break;
@@ -93,7 +93,7 @@ public sealed class CatalogueTableTests : ClientScreenTest
         // An operation of a class already built yields that class only: a stand-in answering for it is not one.
         if (BuiltResult(typeof(FreeAppUIController), operation) is null)
         {
-            Assert.Equal(row.PopupClass, Assert.IsAssignableFrom<StandInPopup>(result).PopupClass);
+            Assert.Equal(row.TemplateName, Assert.IsAssignableFrom<StandInPopup>(result).PopupClass);
         }
         else
         {
@@ -110,20 +110,20 @@ public sealed class CatalogueTableTests : ClientScreenTest
     public async Task Each_esports_operation_shows_a_copy_of_its_template_at_once(string operation)
     {
         CatalogueEntry row = EsportsCatalogueTable.Entries.Single(e => e.Operation == operation);
-        _shell.AnswerAs = row.PopupClass;
         ESportsAppUIController catalogue = Esports();
 
         object? result = operation == nameof(ESportsAppUIController.ShowFastTopUpPopup)
             ? await catalogue.ShowFastTopUpPopup(-5.5, "EUR")
             : await Call(catalogue, operation);
 
-        Assert.Equal(["Load", "Show"], _shell.Calls.Select(c => c.Kind));
+        // Shown as every screen is, by its template's name; only the side menu keeps a loaded template to copy.
+        Assert.Equal(row.Mode == CatalogueMode.KeptTemplate ? ["Load", "Show"] : ["Show"], _shell.Calls.Select(c => c.Kind));
         Assert.All(_shell.Calls, c => Assert.Equal(row.TemplateName, c.TemplateName));
-        ShellCall show = _shell.Calls[1];
+        ShellCall show = _shell.Calls[^1];
         Assert.Equal(row.Mode != CatalogueMode.NoInputCapture, show.SetInputCapture);
         Assert.True(show.IsCloseable);
         Assert.Same(_shell.LastShown, result);
-        Assert.Equal(row.PopupClass, ((StandInPopup)result!).PopupClass);
+        Assert.Equal(row.TemplateName, ((StandInPopup)result!).PopupClass);
         string bundle = TemplateCatalogue.BundleFor(row.TemplateName, AppId.OrvelleEsports);
         // The country popup keeps the name its settings screen opens it by, which reads as a menu's.
         string expected = row.TemplateName.StartsWith("ES_", StringComparison.Ordinal) ? "esportsapp_popups"
@@ -140,7 +140,6 @@ public sealed class CatalogueTableTests : ClientScreenTest
     public async Task The_callers_flag_picks_at_once_or_the_queue_and_only_the_mail_popup_takes_its_closeable_flag(string operation, bool immediate, string kind, bool closable)
     {
         FreeAppUIController catalogue = Free();
-        _shell.AnswerAs = FreeAppCatalogueTable.Entries.Single(e => e.Operation == operation).PopupClass;
 
         await catalogue.Open(operation, new CatalogueCall(Immediate: immediate, IsCloseable: false));
 
@@ -155,11 +154,9 @@ public sealed class CatalogueTableTests : ClientScreenTest
     [InlineData("ShowLoadAccountPopup", true)]
     public async Task The_progress_and_load_account_popups_are_closeable_as_asked(string operation, bool isCloseable)
     {
-        _shell.AnswerAs = EsportsCatalogueTable.Entries.Single(e => e.Operation == operation).PopupClass;
-
         await Esports().Open(operation, new CatalogueCall(IsCloseable: isCloseable));
 
-        Assert.Equal((isCloseable, true), (_shell.Calls[1].IsCloseable, _shell.Calls[1].SetInputCapture));
+        Assert.Equal((isCloseable, true), (_shell.Calls[0].IsCloseable, _shell.Calls[0].SetInputCapture));
     }
 
     [Fact]
@@ -182,7 +179,7 @@ public sealed class CatalogueTableTests : ClientScreenTest
     }
 
     [Fact]
-    public void Every_public_operation_of_the_catalogues_has_its_row_and_a_built_class_is_its_result_type()
+    public void Every_public_operation_of_the_catalogues_has_its_row()
     {
         string[] notRows = [nameof(FreeAppUIController.Open), nameof(FreeAppUIController.LoadShopOfferTemplate), nameof(ESportsAppUIController.CreateWebView)];
         foreach ((Type type, IReadOnlyList<CatalogueEntry> rows) in new[] { (typeof(FreeAppUIController), (IReadOnlyList<CatalogueEntry>)FreeAppCatalogueTable.Entries), (typeof(ESportsAppUIController), EsportsCatalogueTable.Entries) })
@@ -190,12 +187,6 @@ public sealed class CatalogueTableTests : ClientScreenTest
             MethodInfo[] operations = [.. type.GetMethods(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly)
                 .Where(m => m.ReturnType.IsGenericType && m.ReturnType.GetGenericTypeDefinition() == typeof(Task<>) && !notRows.Contains(m.Name))];
             Assert.Equal(rows.Select(r => r.Operation).Order(), operations.Select(m => m.Name).Order());
-            foreach (MethodInfo operation in operations)
-            {
-                Type result = operation.ReturnType.GetGenericArguments()[0];
-                CatalogueEntry row = rows.Single(r => r.Operation == operation.Name);
-                Assert.True(result == typeof(Component) || result.Name == row.PopupClass, operation.Name + " yields a " + result.Name + ", its row says " + row.PopupClass);
-            }
         }
     }
 }

@@ -52,7 +52,7 @@ public sealed class EsportsCatalogueTests : ClientScreenTest
             // The progress bar is the shell's own screen; a stand-in would hide it.
             if (row.TemplateName != QZ.Client.Ui.Popups.ProgressBarPopup.TemplateName)
             {
-                AddStandIn(row.TemplateName, row.PopupClass);
+                AddStandIn(row.TemplateName, row.TemplateName);
             }
         }
 
@@ -61,8 +61,8 @@ public sealed class EsportsCatalogueTests : ClientScreenTest
 
     private ESportsAppUIController Catalogue => (ESportsAppUIController)Controller.EsportsCatalogue!;
 
-    private void AddStandIn(string name, string popupClass, Action<Node>? more = null) =>
-        Register(name, (c, parent) =>
+    private void AddStandIn(string name, string popupClass, Action<Node>? more = null, Type? registeredAs = null) =>
+        Register(name, registeredAs ?? typeof(StandInPopup), (c, parent) =>
         {
             Node root = c.Ui.Rect(parent, name, Anchor.Center, new Vector2(600f, 300f)).Node;
             c.Ui.Button(root, "Close", Anchor.TopRight, new Vector2(60f, 60f), Vector2.Zero, "x").Node.Add(new ClosePopupButton());
@@ -72,21 +72,22 @@ public sealed class EsportsCatalogueTests : ClientScreenTest
         });
 
     // A test's stand-in takes the place of a template the catalogue registered, on purpose.
-    private void Register(string name, System.Func<QZ.Client.Ui.Controller.UiTemplateContext, Node, Node> build)
+    private void Register(string name, Type registeredAs, System.Func<QZ.Client.Ui.Controller.UiTemplateContext, Node, Node> build)
     {
         QZ.Client.Ui.Controller.TemplateCatalogue templates = Controller.Services.Templates;
-        _ = templates.Contains(name) ? templates.Replace(name, build, typeof(StandInPopup)) : templates.Add(name, build, typeof(StandInPopup));
+        _ = templates.Contains(name) ? templates.Replace(name, build, registeredAs, name) : templates.Add(name, build, registeredAs, name);
     }
 
     [Fact]
-    public async Task Opening_a_popup_twice_shows_two_copies_the_second_on_top_and_the_template_stays_off_the_stack()
+    public async Task Opening_a_popup_twice_shows_two_copies_the_second_on_top_each_built_as_its_screens_openers_build_it()
     {
         Component? first = await Controller.ES_ShowStarsShopPopup();
         Component? second = await Controller.ES_ShowStarsShopPopup();
 
         Assert.NotSame(first, second);
         Assert.Equal([first!.Node, second!.Node], Controller.PopupStack);
-        Assert.Single(Controller.TemplatesContainer.Children, n => n.Name == "ES_StarsShopPopup");
+        // No hidden template is built to copy: each opening builds the screen, as a feature's own opener does.
+        Assert.DoesNotContain(Controller.TemplatesContainer.Children, n => n.Name == "ES_StarsShopPopup");
         Assert.True(((GenericPopup)second).IsCloseable);
     }
 
@@ -175,7 +176,7 @@ public sealed class EsportsCatalogueTests : ClientScreenTest
     [Fact]
     public async Task A_template_without_the_popups_class_fails_and_shows_nothing()
     {
-        AddStandIn("ES_BonusLogPopup", "ES_SomethingElse");
+        AddStandIn("ES_BonusLogPopup", "ES_BonusLogPopup", registeredAs: typeof(AbsentClass));
 
         await Assert.ThrowsAsync<InvalidOperationException>(Controller.ES_ShowBonusLogPopup);
         Assert.Empty(Controller.PopupStack);

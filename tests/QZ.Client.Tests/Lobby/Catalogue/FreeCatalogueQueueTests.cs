@@ -26,7 +26,7 @@ public sealed class FreeCatalogueQueueTests : ClientScreenTest
         TemplateCatalogue templates = Controller.Services.Templates.AddFreeAppCatalogue(() => _fixture.Services(Log));
         foreach (CatalogueEntry row in FreeAppCatalogueTable.Entries.Where(r => !templates.Contains(r.TemplateName)))
         {
-            AddStandIn(row.TemplateName, row.PopupClass);
+            AddStandIn(row.TemplateName, SharedClasses.GetValueOrDefault(row.TemplateName, row.TemplateName));
         }
 
         Controller.LoadAppSpecificUIController().GetAwaiter().GetResult();
@@ -34,8 +34,18 @@ public sealed class FreeCatalogueQueueTests : ClientScreenTest
         Controller.Authorization.SetActiveRootMenu(RootMenu.Lobby);
     }
 
-    private void AddStandIn(string name, string popupClass) =>
-        Register(name, (c, parent) =>
+    // The templates that share a class in the program (each other stand-in answers for its template's own name).
+    private static readonly Dictionary<string, string> SharedClasses = new()
+    {
+        ["NationalLootboxInfoPopup"] = "RaidLootboxInfoPopup",
+        ["FR_RaidSideMenuPopup"] = "FR_SideMenuPopup",
+        ["CardUpgradeShopItemTriple"] = "CardUpgradeShopItem",
+        ["CardUpgradeShopItemDouble"] = "CardUpgradeShopItem",
+        ["CardUpgradeShopItemSingle"] = "CardUpgradeShopItem",
+    };
+
+    private void AddStandIn(string name, string popupClass, Type? registeredAs = null) =>
+        Register(name, popupClass, registeredAs ?? typeof(StandInPopup), (c, parent) =>
         {
             Node root = c.Ui.Rect(parent, name, Anchor.Stretch).Node;
             root.Add(new StandInPopup(popupClass));
@@ -43,10 +53,10 @@ public sealed class FreeCatalogueQueueTests : ClientScreenTest
         });
 
     // A test's stand-in takes the place of a template the catalogue registered, on purpose.
-    private void Register(string name, System.Func<QZ.Client.Ui.Controller.UiTemplateContext, Node, Node> build)
+    private void Register(string name, string popupClass, Type registeredAs, System.Func<QZ.Client.Ui.Controller.UiTemplateContext, Node, Node> build)
     {
         QZ.Client.Ui.Controller.TemplateCatalogue templates = Controller.Services.Templates;
-        _ = templates.Contains(name) ? templates.Replace(name, build, typeof(StandInPopup)) : templates.Add(name, build, typeof(StandInPopup));
+        _ = templates.Contains(name) ? templates.Replace(name, build, registeredAs, popupClass) : templates.Add(name, build, registeredAs, popupClass);
     }
 
     private bool IsOpen(string template) => Controller.PopupStack.Any(n => n.Name == template);
@@ -203,7 +213,7 @@ public sealed class FreeCatalogueQueueTests : ClientScreenTest
         }
 
         Assert.Equal(2, Controller.PopupStack.Count);
-        Assert.All(Controller.PopupStack, n => Assert.Equal("RaidLootboxInfo", n.Get<StandInPopup>()!.PopupClass));
+        Assert.All(Controller.PopupStack, n => Assert.Equal("RaidLootboxInfoPopup", n.Get<StandInPopup>()!.PopupClass));
     }
 
     [Fact]
@@ -242,7 +252,7 @@ public sealed class FreeCatalogueQueueTests : ClientScreenTest
     [Fact]
     public async Task A_queued_template_without_the_class_is_shown_and_gives_none()
     {
-        AddStandIn("TvPopup", "SomethingElse");
+        AddStandIn("TvPopup", "TvPopup", typeof(AbsentClass));
 
         Task<Component?> tv = _catalogue.ShowTvPopup();
         Step();
@@ -254,7 +264,7 @@ public sealed class FreeCatalogueQueueTests : ClientScreenTest
     [Fact]
     public async Task A_holder_operation_whose_template_lacks_the_class_fails_and_places_nothing()
     {
-        AddStandIn("SitAndGoActiveSmallBadge", "SomethingElse");
+        AddStandIn("SitAndGoActiveSmallBadge", "SitAndGoActiveBadge", typeof(AbsentClass));
         Node holder = Ui.Rect(Controller.MenusContainer, "Holder", Anchor.Stretch).Node;
 
         await Assert.ThrowsAsync<InvalidOperationException>(() => _catalogue.ShowSitAndGoActiveSmallBadge(holder));

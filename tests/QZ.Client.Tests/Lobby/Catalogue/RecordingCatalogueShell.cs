@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Threading.Tasks;
 using QZ.Client.Lobby.Catalogue;
+using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Queue;
 using QZ.Client.Ui.Text;
 using QZ.Platform.Scenes;
@@ -13,7 +14,8 @@ public sealed record ShellCall(string Kind, string TemplateName, string? PopupCl
 
 /// <summary>
 /// A shell and popup queue that record what the catalogues ask and answer with stand-ins: every template, queued or
-/// placed copy is a node carrying a <see cref="StandInPopup"/> of <see cref="AnswerAs"/> (none: the template's name).
+/// placed copy is a node carrying a <see cref="StandInPopup"/> of <see cref="AnswerAs"/> (none: the template's name),
+/// and every template is registered as the stand-in's class of that name.
 /// </summary>
 public sealed class RecordingCatalogueShell : ICatalogueShell, IPopupRequestQueue
 {
@@ -48,6 +50,15 @@ public sealed class RecordingCatalogueShell : ICatalogueShell, IPopupRequestQueu
         }
 
         return Task.FromResult(template as T);
+    }
+
+    public TemplateClass? ClassOf(string templateName) => new(typeof(StandInPopup), AnswerAs ?? templateName);
+
+    public Task<Component?> Show(string templateName, TemplateClass shows, bool isCloseable, bool setInputCapture)
+    {
+        Calls.Add(new ShellCall("Show", templateName, shows.Name, IsCloseable: isCloseable, SetInputCapture: setInputCapture));
+        LastShown = Make(templateName, null);
+        return Task.FromResult<Component?>(shows.Find(LastShown.Node));
     }
 
     public T PlaceCopy<T>(T template, Node holder)

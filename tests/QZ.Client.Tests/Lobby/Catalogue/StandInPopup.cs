@@ -13,3 +13,8 @@ public sealed class StandInPopup : GenericPopup, ICatalogueClass
 
     public string PopupClass { get; }
 }
+
+/// <summary>A class a template may be registered with and its copy not carry.</summary>
+public sealed class AbsentClass : QZ.Platform.Scenes.Component
+{
+}

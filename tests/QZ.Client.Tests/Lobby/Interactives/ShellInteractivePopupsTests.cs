@@ -122,13 +122,12 @@ public sealed class ShellInteractivePopupsTests : ClientScreenTest
         foreach (CatalogueEntry row in FreeAppCatalogueTable.Entries.Where(r => !templates.Contains(r.TemplateName)))
         {
             string name = row.TemplateName;
-            string popupClass = row.PopupClass;
             templates.Add(name, (c, parent) =>
             {
                 Node root = c.Ui.Rect(parent, name, Anchor.Stretch).Node;
-                root.Add(new PortsPopup(popupClass));
+                root.Add(new PortsPopup(name));
                 return root;
-            });
+            }, typeof(PortsPopup), name);
         }
 
         Controller.LoadAppSpecificUIController().GetAwaiter().GetResult();

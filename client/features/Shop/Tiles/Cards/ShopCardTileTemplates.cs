@@ -28,13 +28,13 @@ public static class ShopCardTileTemplates
         ArgumentNullException.ThrowIfNull(ports);
         ArgumentNullException.ThrowIfNull(settings);
         return catalogue
-            .Add(ArenaPack, (c, parent) => Tile(c.Ui, parent, ArenaPack, p => new ArenaPackShopItem(p, settings, p.CardPorts), ports(parent), settings))
-            .Add(SpecialDealCard, (c, parent) => Tile(c.Ui, parent, SpecialDealCard, p => new SpecialDealCardShopItem(p, settings, p.CardPorts), ports(parent), settings))
-            .Add(SpecialDealCardUpgrade, (c, parent) => Tile(c.Ui, parent, SpecialDealCardUpgrade, p => new CardUpgradeShopItem(p, settings, p.CardPorts), ports(parent), settings))
-            .Add(FreeAppCatalogueTable.SingleUpgradeShopItem, (c, parent) => Tile(c.Ui, parent, FreeAppCatalogueTable.SingleUpgradeShopItem, p => new CardUpgradeShopItem(p, settings, p.CardPorts), ports(parent), settings))
-            .Add(FreeAppCatalogueTable.DoubleUpgradeShopItem, (c, parent) => Tile(c.Ui, parent, FreeAppCatalogueTable.DoubleUpgradeShopItem, p => new CardUpgradeShopItem(p, settings, p.CardPorts), ports(parent), settings, perRow: 2))
-            .Add(FreeAppCatalogueTable.TripleUpgradeShopItem, (c, parent) => Tile(c.Ui, parent, FreeAppCatalogueTable.TripleUpgradeShopItem, p => new CardUpgradeShopItem(p, settings, p.CardPorts), ports(parent), settings, perRow: 3))
-            .Add(CardPurchase, (c, parent) => Tile(c.Ui, parent, CardPurchase, p => new CardPurchaseShopItem(p, settings, p.CardPorts), ports(parent), settings));
+            .Add(ArenaPack, (c, parent) => Tile(c.Ui, parent, ArenaPack, p => new ArenaPackShopItem(p, settings, p.CardPorts), ports(parent), settings), typeof(ArenaPackShopItem))
+            .Add(SpecialDealCard, (c, parent) => Tile(c.Ui, parent, SpecialDealCard, p => new SpecialDealCardShopItem(p, settings, p.CardPorts), ports(parent), settings), typeof(SpecialDealCardShopItem))
+            .Add(SpecialDealCardUpgrade, (c, parent) => Tile(c.Ui, parent, SpecialDealCardUpgrade, p => new CardUpgradeShopItem(p, settings, p.CardPorts), ports(parent), settings), typeof(CardUpgradeShopItem))
+            .Add(FreeAppCatalogueTable.SingleUpgradeShopItem, (c, parent) => Tile(c.Ui, parent, FreeAppCatalogueTable.SingleUpgradeShopItem, p => new CardUpgradeShopItem(p, settings, p.CardPorts), ports(parent), settings), typeof(CardUpgradeShopItem))
+            .Add(FreeAppCatalogueTable.DoubleUpgradeShopItem, (c, parent) => Tile(c.Ui, parent, FreeAppCatalogueTable.DoubleUpgradeShopItem, p => new CardUpgradeShopItem(p, settings, p.CardPorts), ports(parent), settings, perRow: 2), typeof(CardUpgradeShopItem))
+            .Add(FreeAppCatalogueTable.TripleUpgradeShopItem, (c, parent) => Tile(c.Ui, parent, FreeAppCatalogueTable.TripleUpgradeShopItem, p => new CardUpgradeShopItem(p, settings, p.CardPorts), ports(parent), settings, perRow: 3), typeof(CardUpgradeShopItem))
+            .Add(CardPurchase, (c, parent) => Tile(c.Ui, parent, CardPurchase, p => new CardPurchaseShopItem(p, settings, p.CardPorts), ports(parent), settings), typeof(CardPurchaseShopItem));
     }
 
     // The double and triple layouts share a row with their group: without a sized holder each takes its share of one.

@@ -103,7 +103,7 @@ public sealed class ContainerWarScreenPorts : IWarScreenPorts
     {
         if (_c.Ui is { } ui)
         {
-            await ui.ShowScreen<LootboxInfoPopup, LootboxInfoOpening>(LootboxInfoPopup.TemplateName, LootboxInfoOpening.OfKind(kind, QZ.Common.GameMode.Battle, stage, null)).ConfigureAwait(true);
+            await ui.ShowLootboxInfo(LootboxInfoOpening.OfKind(kind, QZ.Common.GameMode.Battle, stage, null)).ConfigureAwait(true);
         }
     }
 
@@ -161,7 +161,7 @@ public sealed class ContainerWarScreenPorts : IWarScreenPorts
             return;
         }
 
-        ui.ShowScreen<LootboxInfoPopup, LootboxInfoOpening>(LootboxInfoPopup.TemplateName, LootboxInfoOpening.OfWon(lootbox, ClientLootboxType.War)).Ignore(_c.Logger);
+        ui.ShowLootboxInfo(LootboxInfoOpening.OfWon(lootbox, ClientLootboxType.War)).Ignore(_c.Logger);
     }
 
     public void FlyCurrency(bool gems, int amount, Node from)

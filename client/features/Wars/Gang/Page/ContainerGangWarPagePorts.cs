@@ -103,7 +103,7 @@ public sealed class ContainerGangWarPagePorts : ContainerGangWarLinePorts, IGang
     {
         if (C.Ui is { } shell)
         {
-            await shell.ShowScreen<GangPastWarsPopup, GangPastWarsOpening>(GangPastWarsPopup.TemplateName, new(wars)).ConfigureAwait(true);
+            await shell.ShowGangPastWarsPopup(new(wars)).ConfigureAwait(true);
         }
     }
 

@@ -56,4 +56,18 @@ public static class GangWarPageScreens
         page.InitView(null).Ignore(ports.Logger);
         return page;
     }
+
+    /// <summary>Opens a gang war's information: the one opener of the wars' page, tile and past wars and the activity log.</summary>
+    public static System.Threading.Tasks.Task<GangWarInfoPopup?> ShowGangWarInfoPopup(this UIController ui, GangWarInfoOpening opening)
+    {
+        ArgumentNullException.ThrowIfNull(opening);
+        return ui.ShowScreen<GangWarInfoPopup, GangWarInfoOpening>(GangWarInfoPopup.TemplateName, opening);
+    }
+
+    /// <summary>Opens a gang's past wars: the one opener of the wars' page and the leaderboards.</summary>
+    public static System.Threading.Tasks.Task<GangPastWarsPopup?> ShowGangPastWarsPopup(this UIController ui, GangPastWarsOpening opening)
+    {
+        ArgumentNullException.ThrowIfNull(opening);
+        return ui.ShowScreen<GangPastWarsPopup, GangPastWarsOpening>(GangPastWarsPopup.TemplateName, opening);
+    }
 }

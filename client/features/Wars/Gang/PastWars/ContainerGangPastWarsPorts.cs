@@ -35,7 +35,7 @@ public sealed class ContainerGangPastWarsPorts(ContainerPorts c, WarAssets asset
     {
         if (C.Ui is { } shell)
         {
-            _ = await shell.ShowScreen<GangWarInfoPopup, GangWarInfoOpening>(GangWarInfoPopup.TemplateName, GangWarInfoOpening.Past(war, gangId)).ConfigureAwait(true);
+            _ = await shell.ShowGangWarInfoPopup(GangWarInfoOpening.Past(war, gangId)).ConfigureAwait(true);
         }
     }
 }

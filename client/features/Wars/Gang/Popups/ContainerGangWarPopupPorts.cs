@@ -94,7 +94,7 @@ public sealed class ContainerGangWarPopupPorts : IGangWarPopupPorts
 
         async Task Show(QZ.Client.Ui.Controller.UIController shell)
         {
-            await QZ.Client.Ui.Screens.ScreenCatalogue.ShowScreen<LootboxInfoPopup, LootboxInfoOpening>(shell, LootboxInfoPopup.TemplateName, LootboxInfoOpening.OfKind(type, GameMode.Battle, null, null)).ConfigureAwait(true);
+            await LootboxInfoScreens.ShowLootboxInfo(shell, LootboxInfoOpening.OfKind(type, GameMode.Battle, null, null)).ConfigureAwait(true);
         }
     }
 

@@ -79,7 +79,7 @@ public sealed class ContainerGangWarTilePorts : IGangWarTilePorts
             return;
         }
 
-        _ = await shell.ShowScreen<GangWarInfoPopup, GangWarInfoOpening>(GangWarInfoPopup.TemplateName, GangWarInfoOpening.Following(war)).ConfigureAwait(true);
+        _ = await shell.ShowGangWarInfoPopup(GangWarInfoOpening.Following(war)).ConfigureAwait(true);
     }
 
     public string Localize(string key) => _c.Localize(key);

@@ -23,7 +23,7 @@ public sealed class GangGameResultPopupTests : GangChatTest
     {
         await Open(Crew(Line("m1", "c", "good game!", 30)));
         Controller.Services.Templates.AddFreeAppCatalogue(() => _matchFound.Services(Log));
-        Controller.Services.Templates.Add(GangGameResultTooltip.TemplateName, (c, parent) => GangGameResultTooltip.CreatePopup(c.Ui, parent, ChatPorts).Node);
+        Controller.Services.Templates.Add(GangGameResultTooltip.TemplateName, (c, parent) => GangGameResultTooltip.CreatePopup(c.Ui, parent, ChatPorts).Node, typeof(GangGameResultTooltip));
         await Controller.LoadAppSpecificUIController();
         Controller.Authorization.SetActiveRootMenu(RootMenu.Lobby);
         Task<Component?> opening = Controller.ShowGangGameResultTooltipPopup();
@@ -63,7 +63,7 @@ public sealed class GangGameResultPopupTests : GangChatTest
         GameResultsGangFeed feed = Shared("s1", GangData.Me, [Player(GangData.Me, "Captain"), Player("b", "Bea", "DE", 980)], [Result(GangData.Me, 2, true), Result("b", 1, false)]);
         await Open(Crew(Line("m1", "c", "good game!", 30), feed));
         Controller.Services.Templates.AddFreeAppCatalogue(() => _matchFound.Services(Log));
-        Controller.Services.Templates.Add(GangGameResultTooltip.TemplateName, (c, parent) => GangGameResultTooltip.CreatePopup(c.Ui, parent, ChatPorts).Node);
+        Controller.Services.Templates.Add(GangGameResultTooltip.TemplateName, (c, parent) => GangGameResultTooltip.CreatePopup(c.Ui, parent, ChatPorts).Node, typeof(GangGameResultTooltip));
         await Controller.LoadAppSpecificUIController();
         Controller.Authorization.SetActiveRootMenu(RootMenu.Lobby);
         var item = (ChatItemGameShareView)Scroller.List.VisibleRows.Cast<QZ.Client.Features.Gangs.Chat.List.ChatRow>().Single(r => r.View.ChatItemData?.Feed?.Feed.GangFeedId == "s1").View;
