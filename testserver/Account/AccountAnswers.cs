@@ -241,7 +241,9 @@ public sealed class AccountAnswers
             }
         }
 
-        if (_state.TutorialLoots.TryGetValue(box.PlayerLootboxId!, out QZ.Common.Shared.GameComponents.TutorialLoot? tutorialLoot))
+        // A tutorial lootbox kept over a restart has lost its loot's entry: its kind tells its phase's.
+        if (_state.TutorialLoots.TryGetValue(box.PlayerLootboxId!, out QZ.Common.Shared.GameComponents.TutorialLoot? tutorialLoot)
+            || (box.LootboxType == LootboxType.Tutorial && (tutorialLoot = TutorialRewards.LootOfKind(box.LootboxId)) is not null))
         {
             return OpenTutorial(box, tutorialLoot, price);
         }

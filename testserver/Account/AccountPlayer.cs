@@ -55,7 +55,7 @@ internal sealed class AccountPlayer
         Profile.Local.LinkedEmail = account.LinkedEmail;
         Profile.Local.LinkedLogins.AddRange(account.LinkedLogins ?? []);
         _answers = new AccountAnswers(Economy, config, cards, time);
-        _profileAnswers = new ProfileAnswers(Profile, Economy, time: time, links: links, app: () => LastApp, creditFunMoney: amount => CreditFunMoney?.Invoke(account.PlayerId, amount));
+        _profileAnswers = new ProfileAnswers(Profile, Economy, time: time, links: links, app: () => LastApp, creditFunMoney: amount => CreditFunMoney?.Invoke(account.PlayerId, amount), wonSlots: () => (account.SlotLootboxes ?? []).Select(l => l.Slot));
     }
 
     public Account Account { get; }

@@ -40,12 +40,15 @@ public sealed class ProfileAnswers
     private readonly IAccountLinks? _links;
     private readonly Func<AppId> _app;
     private readonly Func<double, MoneyAccount?> _creditFunMoney;
+    private readonly Func<IEnumerable<int>> _wonSlots;
 
     /// <param name="links">The other players and the server, for a player of the account desk; none answers from the profile's own fixture accounts.</param>
     /// <param name="app">The flavour of the player's last login: its tutorial's last phase and rewards.</param>
     /// <param name="creditFunMoney">Pays the player fun money and gives the account after it; none without a money desk.</param>
-    public ProfileAnswers(ProfileState profile, PlayerState economy, int countryChangesAllowed = AccountProfileFixture.CountryChangesAllowed, TimeProvider? time = null, IAccountLinks? links = null, Func<AppId>? app = null, Func<double, MoneyAccount?>? creditFunMoney = null)
+    /// <param name="wonSlots">The slots the account's won lootboxes hold; none for a fixture player, whose lootboxes are all its economy's.</param>
+    public ProfileAnswers(ProfileState profile, PlayerState economy, int countryChangesAllowed = AccountProfileFixture.CountryChangesAllowed, TimeProvider? time = null, IAccountLinks? links = null, Func<AppId>? app = null, Func<double, MoneyAccount?>? creditFunMoney = null, Func<IEnumerable<int>>? wonSlots = null)
     {
+        _wonSlots = wonSlots ?? (static () => []);
         _app = app ?? (static () => AppId.Orvelle);
         _creditFunMoney = creditFunMoney ?? (static _ => null);
         _time = time ?? TimeProvider.System;
@@ -227,9 +230,11 @@ public sealed class ProfileAnswers
             double fun = advanced ? TutorialRewards.FunMoneyOf(Me.TutorialProgressPhase) : 0;
             answer.MoneyAccount = _creditFunMoney(fun);
         }
-        else if (advanced && Me.TutorialProgressPhase == TutorialRewards.LootboxPhase && TutorialRewards.LootOf(TutorialRewards.LootboxPhase) is { } loot)
+        else if (advanced && TutorialRewards.GrantsLootbox(Me.TutorialProgressPhase) && TutorialRewards.LootOf(Me.TutorialProgressPhase) is { } loot
+            && TutorialRewards.FreeSlot(TutorialRewards.SlotsHeld(_economy.Lootboxes).Concat(_wonSlots())) is var slot and > 0)
         {
-            Lootbox box = TutorialRewards.Lootbox(_economy.NewId("box-tutorial-"), _time.GetUtcNow().UtcDateTime);
+            // With every slot full the phase brings no lootbox, and the results say the carts are full.
+            Lootbox box = TutorialRewards.Lootbox(_economy.NewId("box-tutorial-"), _time.GetUtcNow().UtcDateTime, Me.TutorialProgressPhase, slot);
             _economy.Lootboxes.Add(box);
             _economy.TutorialLoots[box.PlayerLootboxId!] = loot;
             answer.RewardLootbox = box;

@@ -32,8 +32,11 @@ public sealed class ConfigurationFixture
 
     public const int GoldKind = 8;
 
-    /// <summary>The tutorial's lootbox: its record carries the first tutorial loot's gold and cards, which its information shows.</summary>
+    /// <summary>The tutorial's first lootbox: its record carries the first tutorial loot's gold and cards, which its information shows.</summary>
     public const int TutorialKind = 9;
+
+    /// <summary>The tutorial's lootboxes of the later phases: this id plus the phase, each with its phase's loot.</summary>
+    public const int LaterTutorialKindBase = 500;
 
     /// <summary>A stage's daily cap of the gold wins give.</summary>
     public static int WinDailyGoldLimit(int stage) => 1000 * stage;
@@ -252,11 +255,13 @@ public sealed class ConfigurationFixture
         yield return Box(4, LootboxType.RaidLoot, 1, GameMode.Raid, (30, 30), (2, 2), LootboxUnlockType.Immediate);
         yield return Box(RaidSideBonusKind, LootboxType.RaidSideBonus, 1, GameMode.Raid, (RaidSideBonusGold, RaidSideBonusGold), (1, 1), LootboxUnlockType.Immediate);
         yield return Box(RaidSideBonusLootKind, LootboxType.RaidSideBonusLoot, 1, GameMode.Raid, (RaidSideBonusGold, RaidSideBonusGold), (1, 1), LootboxUnlockType.Immediate);
-        if (GameModeDefinitions.TutorialSettings().TutorialLootPerPhase is [{ } first, ..])
+        List<QZ.Common.Shared.GameComponents.TutorialLoot>? tutorialLoots = GameModeDefinitions.TutorialSettings().TutorialLootPerPhase;
+        for (int phase = 1; phase <= (tutorialLoots?.Count ?? 0); phase++)
         {
-            int gold = first.Gold + first.AdditionalGold;
-            int cards = first.RewardCards?.Sum(c => c?.Amount ?? 0) ?? 0;
-            yield return Box(TutorialKind, LootboxType.Tutorial, null, null, (gold, gold), (cards, cards), LootboxUnlockType.WaitTime);
+            QZ.Common.Shared.GameComponents.TutorialLoot loot = tutorialLoots![phase - 1];
+            int gold = loot.Gold + loot.AdditionalGold;
+            int cards = loot.RewardCards?.Sum(c => c?.Amount ?? 0) ?? 0;
+            yield return Box(QZ.TestServer.PlayerAccount.TutorialRewards.KindOf(phase), LootboxType.Tutorial, null, null, (gold, gold), (cards, cards), LootboxUnlockType.WaitTime);
         }
 
         LootboxInfo pick = Box(5, LootboxType.Epic, 3, GameMode.Battle, (100, 150), (6, 6), LootboxUnlockType.Immediate);

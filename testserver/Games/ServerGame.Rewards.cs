@@ -91,7 +91,9 @@ internal sealed partial class ServerGame
     private void WinLootboxes(GameSeat seat, Account account, DateTime now)
     {
         account.SlotLootboxes ??= [];
-        int slot = Enumerable.Range(1, Account.LootboxSlots).FirstOrDefault(s => !account.SlotLootboxes.Exists(l => l.Slot == s));
+        // A tutorial lootbox the player has not opened yet waits in the economy's slots.
+        int[] tutorial = [.. (account.Economy?.Lootboxes ?? []).Where(l => l.LootboxType == LootboxType.Tutorial && l.Status != LootboxStatus.Opened && l.Slot is not null).Select(l => l.Slot!.Value)];
+        int slot = Enumerable.Range(1, Account.LootboxSlots).FirstOrDefault(s => !account.SlotLootboxes.Exists(l => l.Slot == s) && !tutorial.Contains(s));
         if (slot != 0)
         {
             LootboxType[] cycle = GlobalConfigurationFixture.RewardCycle();

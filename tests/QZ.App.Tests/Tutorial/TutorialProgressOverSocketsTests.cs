@@ -83,7 +83,11 @@ public sealed class TutorialProgressOverSocketsTests
         Assert.Equal(4, model.Progress.Value);
         Assert.Equal((4, true), (tutorial.ServerProfile.TutorialProgressPhase, tutorial.ServerProfile.IsTutorialCompleted));
         Assert.Equal(veldricLevel + 1, tutorial.ServerCard(ContentIds.Veldric).Level);
-        Assert.DoesNotContain(tutorial.ServerEconomy.Lootboxes, b => b.LootboxType == LootboxType.Tutorial && b.Status != LootboxStatus.Opened);
+
+        // The lobby tour opened the first battle's lootbox; the second battle's waits in the slot it freed.
+        Lootbox waiting = Assert.Single(tutorial.ServerEconomy.Lootboxes, b => b.LootboxType == LootboxType.Tutorial && b.Status != LootboxStatus.Opened);
+        Assert.Equal((int?)TutorialRewards.LootboxSlot, waiting.Slot);
+        Assert.NotNull(player.GetLootbox(waiting.PlayerLootboxId!));
 
         // Every step was shown once, the lobby tour's loot-cart steps among them; then nothing of the tutorial is left.
         Assert.Equal(list.Steps.Select(s => s.StepName), tutorial.Played);

@@ -26,15 +26,31 @@ public sealed class TutorialProgressAnswersTests
         var content = new ContentSet();
         _config = new ConfigurationFixture(content, new Uri("http://127.0.0.1:5123/resources"), NOW);
         _economy = AccountEconomyFixture.NewPlayer(AccountEconomyFixture.Cards(content, _config), NOW);
+
+        // A player before the tutorial holds no lootbox in a slot.
+        _economy.Lootboxes.RemoveAll(b => b.Slot is not null);
         _profile.Local.TutorialProgressPhase = 0;
         _profile.Local.IsTutorialCompleted = false;
     }
+
+    private int[] _won = [];
 
     private ProfileAnswers Answers() => new(_profile, _economy, app: () => _app, creditFunMoney: amount =>
     {
         _paid = amount;
         return new MoneyAccount { AccountId = "acc-fun", Balance = 100 + amount, IsReal = false, CurrencyCode = "FUN" };
-    });
+    }, wonSlots: () => _won);
+
+    private static Lootbox Held(string id, int slot) => new() { PlayerLootboxId = id, LootboxId = ConfigurationFixture.SilverKind, LootboxType = LootboxType.Silver, Status = LootboxStatus.Pending, Slot = slot };
+
+    private LootboxActionResponse Open(Lootbox box)
+    {
+        var account = new AccountAnswers(_economy, _config, AccountEconomyFixture.Cards(new ContentSet(), _config), TimeProvider.System);
+        Assert.True(Assert.IsType<LootboxActionResponse>(account.Answer(new LootboxAction { PlayerLootboxId = box.PlayerLootboxId, ActionType = LootboxActionType.Unlock })).Success);
+        box.UnlockExpiryTime = DateTime.UtcNow.AddSeconds(-1);
+        box.AvailableTime = DateTime.UtcNow.AddSeconds(-1);
+        return Assert.IsType<LootboxActionResponse>(account.Answer(new LootboxAction { PlayerLootboxId = box.PlayerLootboxId, ActionType = LootboxActionType.Open }));
+    }
 
     private UpdateTutorialProgressResponse Step(int phase, bool completed = false) =>
         Answers().Answer(new UpdateTutorialProgressRequest { TutorialProgressPhase = phase, IsTutorialCompleted = completed });
@@ -83,11 +99,89 @@ public sealed class TutorialProgressAnswersTests
 
         Lootbox box = Assert.IsType<Lootbox>(answer.RewardLootbox);
         Assert.Equal((LootboxType.Tutorial, (int?)1, LootboxStatus.Pending), (box.LootboxType, box.Slot, box.Status));
+        Assert.Equal(ConfigurationFixture.TutorialKind, box.LootboxId);
         Assert.Contains(box, _economy.Lootboxes);
         Assert.Null(Step(1).RewardLootbox);
-        Assert.Null(Step(2).RewardLootbox);
         Assert.Equal(before + 1, _economy.Lootboxes.Count);
         Assert.Null(answer.MoneyAccount);
+    }
+
+    [Fact]
+    public void The_second_battles_phase_brings_its_own_lootbox_into_the_first_free_slot_once_and_the_end_none()
+    {
+        Lootbox first = Step(1).RewardLootbox!;
+
+        // The first battle's lootbox still waits in slot 1: the second's takes slot 2.
+        UpdateTutorialProgressResponse answer = Step(2);
+
+        Lootbox box = Assert.IsType<Lootbox>(answer.RewardLootbox);
+        Assert.True(answer.Success);
+        Assert.Equal((LootboxType.Tutorial, (int?)2, LootboxStatus.Pending, ConfigurationFixture.LaterTutorialKindBase + 2), (box.LootboxType, box.Slot, box.Status, box.LootboxId));
+        Assert.NotEqual(first.PlayerLootboxId, box.PlayerLootboxId);
+        Assert.Contains(box, _economy.Lootboxes);
+        Assert.Null(Step(2).RewardLootbox);
+        Assert.Null(Step(4, completed: true).RewardLootbox);
+        Assert.Equal(2, _economy.Lootboxes.Count(b => b.LootboxType == LootboxType.Tutorial));
+    }
+
+    [Fact]
+    public void After_the_lobby_tour_opened_the_first_the_second_battles_lootbox_takes_slot_one_and_gives_its_phases_loot()
+    {
+        Assert.True(Open(Step(1).RewardLootbox!).Success);
+
+        Lootbox box = Step(2).RewardLootbox!;
+        QZ.Common.Shared.GameComponents.TutorialLoot loot = GameModeDefinitions.TutorialSettings().TutorialLootPerPhase![1];
+        int gold = _economy.Gold;
+        LootboxActionResponse open = Open(box);
+
+        Assert.Equal((int?)1, box.Slot);
+        Assert.True(open.Success);
+        Assert.Equal(gold + loot.Gold + loot.AdditionalGold, _economy.Gold);
+        Assert.Equal(loot.RewardCards![0].Amount, open.LootboxOpen!.LootboxCards!.Sum(c => c!.Count));
+    }
+
+    [Fact]
+    public void With_every_slot_full_a_phase_brings_no_lootbox_and_its_progress_is_still_kept()
+    {
+        _economy.Lootboxes.AddRange([Held("a", 1), Held("b", 2), Held("c", 4)]);
+        _won = [3];
+        int before = _economy.Lootboxes.Count;
+
+        UpdateTutorialProgressResponse answer = Step(1);
+
+        Assert.True(answer.Success);
+        Assert.Null(answer.RewardLootbox);
+        Assert.Equal(1, _profile.Local.TutorialProgressPhase);
+        Assert.Equal(before, _economy.Lootboxes.Count);
+        Assert.Empty(_economy.TutorialLoots);
+    }
+
+    [Theory]
+    [InlineData(new[] { 1 }, new int[0], 2)]
+    [InlineData(new int[0], new[] { 1, 2 }, 3)]
+    [InlineData(new[] { 2 }, new[] { 3 }, 1)]
+    public void A_tutorial_lootbox_passes_over_the_slots_the_players_lootboxes_and_won_lootboxes_hold(int[] held, int[] won, int slot)
+    {
+        _economy.Lootboxes.AddRange(held.Select(s => Held("held-" + s, s)));
+        _won = won;
+
+        Assert.Equal((int?)slot, Step(1).RewardLootbox!.Slot);
+    }
+
+    [Fact]
+    public void A_tutorial_lootbox_kept_over_a_restart_still_gives_its_phases_loot()
+    {
+        Step(1);
+        Lootbox box = Step(2).RewardLootbox!;
+
+        // A restart keeps the lootbox but not the table of loots beside it.
+        _economy.TutorialLoots.Clear();
+        QZ.Common.Shared.GameComponents.TutorialLoot loot = GameModeDefinitions.TutorialSettings().TutorialLootPerPhase![1];
+        int gold = _economy.Gold;
+        LootboxActionResponse open = Open(box);
+
+        Assert.True(open.Success);
+        Assert.Equal(gold + loot.Gold + loot.AdditionalGold, _economy.Gold);
     }
 
     [Fact]

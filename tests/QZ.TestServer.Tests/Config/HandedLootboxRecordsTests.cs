@@ -22,8 +22,12 @@ public sealed class HandedLootboxRecordsTests
     public static TheoryData<string, int, LootboxType> Handed()
     {
         var data = new TheoryData<string, int, LootboxType>();
-        Lootbox tutorial = TutorialRewards.Lootbox("box-tutorial-1", NOW);
-        data.Add("the tutorial's", tutorial.LootboxId, tutorial.LootboxType);
+        for (int phase = 1; TutorialRewards.GrantsLootbox(phase); phase++)
+        {
+            Lootbox tutorial = TutorialRewards.Lootbox("box-tutorial-" + phase, NOW, phase, TutorialRewards.LootboxSlot);
+            data.Add("the tutorial's of phase " + phase, tutorial.LootboxId, tutorial.LootboxType);
+        }
+
         foreach (NewAccountEconomy economy in Enum.GetValues<NewAccountEconomy>())
         {
             Account account = AccountFixture.NewAccount("hash", "US", NOW, 1, tutorialCompleted: true, economy: economy);
@@ -46,11 +50,15 @@ public sealed class HandedLootboxRecordsTests
         Assert.Equal(type, record.LootboxType);
     }
 
-    [Fact]
-    public void The_tutorial_lootbox_s_record_shows_what_its_first_loot_gives()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_tutorial_lootbox_s_record_shows_what_its_phases_loot_gives(int phase)
     {
-        LootboxInfo record = new ConfigurationFixture(new ContentSet(), new Uri("http://127.0.0.1:1/r/"), NOW).Lootboxes[ConfigurationFixture.TutorialKind];
-        TutorialLoot loot = TutorialRewards.LootOf(TutorialRewards.LootboxPhase)!;
+        LootboxInfo record = new ConfigurationFixture(new ContentSet(), new Uri("http://127.0.0.1:1/r/"), NOW).Lootboxes[TutorialRewards.KindOf(phase)];
+        TutorialLoot loot = TutorialRewards.LootOf(phase)!;
+        Assert.Equal((loot.Gold, loot.AdditionalGold), TutorialRewards.LootOfKind(TutorialRewards.KindOf(phase)) is { } byKind ? (byKind.Gold, byKind.AdditionalGold) : default);
 
         Assert.Equal((loot.Gold + loot.AdditionalGold, loot.Gold + loot.AdditionalGold), (record.MinGold, record.MaxGold));
         int cards = loot.RewardCards!.Sum(c => c!.Amount);

@@ -71,6 +71,22 @@ public sealed class WinRewardsTests
         Assert.Equal((3, 3), info.Boosts!.Single(b => b.BoostType == BoostType.ExtraGameWinGold) is var b ? (b.DailyUsageCount, b.DailyUsageLimit) : default);
     }
 
+    [Fact]
+    public async Task A_win_passes_over_the_slot_a_waiting_tutorial_lootbox_holds()
+    {
+        await using ModeFixture fixture = await ModeFixture.StartAsync();
+        await using ReferenceClient client = await fixture.LoginAsync();
+        Account account = fixture.AccountOf(client);
+        account.SlotLootboxes = [];
+        account.Economy ??= new AccountEconomy();
+        account.Economy.Lootboxes.RemoveAll(l => l.Slot is not null);
+        account.Economy.Lootboxes.Add(QZ.TestServer.PlayerAccount.TutorialRewards.Lootbox("box-tutorial-2", DateTime.UtcNow, 2, 1));
+
+        GameOver over = await PlayAsync(fixture, client, ModeCase.Ladder, WIN);
+
+        Assert.Equal((int?)2, over.RewardLootboxes!.Single()!.Slot);
+    }
+
     private static void PlayerBoostInfoAssert(GameOver over)
     {
         var boost = over.UpdateUsedPlayerBoostInfo!;

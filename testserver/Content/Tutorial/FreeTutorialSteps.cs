@@ -3,7 +3,8 @@ namespace QZ.TestServer.Content.Tutorial;
 /// <summary>
 /// The free flavour's tutorial: a first guided battle, the lobby tour (the tutorial lootbox, the decks page and the
 /// Veldric upgrade, the battle button), a second battle, the survey, the presenters' last words, the arena level-up and the end. It reports
-/// phase 1 when the first battle is won (the server then grants the lootbox), 2 after the second and 4 at the end.
+/// phase 1 when the first battle is won and 2 when the second is (the server grants each its tutorial lootbox, the
+/// second waiting in the lobby after the tutorial), and 4 at the end.
 /// </summary>
 public static class FreeTutorialSteps
 {

@@ -167,6 +167,24 @@ public sealed class GameResultsSequenceTests : ResultsScreenFixture
         Assert.True(screen.LootboxesContainer!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(false, true, "lootTutorial", "+50")]
+    [InlineData(false, false, "strLootCartsFull", "+0")]
+    [InlineData(true, true, "strLootCartsFull", "+0")]
+    public void A_won_tutorial_game_shows_the_lootbox_and_gold_its_progress_answer_gave_and_without_one_the_full_carts(bool finished, bool given, string key, string gold)
+    {
+        TutorialFinished = finished;
+        TutorialReward = given ? new Lootbox { PlayerLootboxId = "box-tutorial-2", LootboxType = LootboxType.Tutorial, Slot = 1 } : null;
+        TutorialGold = given ? 50 : null;
+        GameResultsSequence screen = Build();
+
+        screen.PlaySequence(Over(3, 1, gold: 0), true, false);
+
+        Assert.Equal(Text(key), screen.LootTypeText!.Text);
+        Assert.Equal(gold, screen.GoldAmountText!.Text);
+        Assert.True(screen.LootboxesContainer!.ActiveSelf);
+    }
+
     [Fact]
     public void A_draw_hides_the_lootbox_and_gold_groups_and_a_drawn_raid_keeps_them()
     {

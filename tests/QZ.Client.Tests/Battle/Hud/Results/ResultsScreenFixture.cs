@@ -38,6 +38,11 @@ public abstract class ResultsScreenFixture : ClientScreenTest
 
     protected int TutorialFunMoney { get; set; }
 
+    /// <summary>The lootbox and gold the tutorial's last progress answer gave.</summary>
+    protected Lootbox? TutorialReward { get; set; }
+
+    protected int? TutorialGold { get; set; }
+
     protected PlayerBoostInfo? ActiveBoost { get; set; }
 
     protected TournamentPlayerUpdate? TournamentUpdate { get; set; }
@@ -130,7 +135,7 @@ public abstract class ResultsScreenFixture : ClientScreenTest
                 CountryName = code => code switch { "US" => "United States", "DE" => "Germany", _ => code ?? string.Empty },
             },
             Rewards = new() { WinGoldActiveBoost = () => ActiveBoost, UpdateBoost = b => Asked.Add("boost " + b.DailyUsageCount) },
-            Tutorial = new() { IsFinished = () => TutorialFinished, SkipTo = step => Asked.Add("tutorial " + step) },
+            Tutorial = new() { IsFinished = () => TutorialFinished, SkipTo = step => Asked.Add("tutorial " + step), RewardLootbox = () => TutorialReward, GoldAdded = () => TutorialGold },
             Tournaments = new()
             {
                 Updates = show =>
