@@ -42,7 +42,7 @@ public static class EsportsBarScreens
             services.GetService<LobbyControllerServices>(),
             services.GetService<StarsShopOpener>());
         return catalogue
-            .AddScreen(ES_WebViewPopup.TemplateName, () => new ES_WebViewPopup(new ContainerWebViewPorts(Ports(), () => services.GetService<Func<QZ.Client.Lobby.SideMenu.IWebView>>()?.Invoke(), services.GetService<QZ.Client.Assets.Sound.SoundController>)))
+            .AddScreen(ES_WebViewPopup.TemplateName, () => new ES_WebViewPopup(new ContainerWebViewPorts(services.GetRequiredService<World>(), services.GetRequiredService<IHostLogger>(), () => services.GetService<Func<QZ.Client.Lobby.SideMenu.IWebView>>()?.Invoke(), services.GetService<QZ.Client.Assets.Sound.SoundController>)))
             .AddScreen(ES_AlertMePopup.TemplateName, () => new ES_AlertMePopup(new ModelAlertMePorts(
                 () => services.GetService<ModelsRepository>()?.Get<EsportsUserModel>(ModelSlot.EsportsUserModel),
                 services.GetService<IHostLogger>() ?? new EmptyLogger())))

@@ -47,7 +47,7 @@ public sealed class LootboxInfoPopupsOverSocketsTests
         Assert.True(code == 0, error);
 
         // The arena page's own way in: the stage ports show the popup through the shell and fill it.
-        var stagePorts = new ContainerStageListPorts(run.Run.Client.Services.GetRequiredService<ContainerPorts>(), run.Run.Client.Services.GetRequiredService<QZ.Client.Features.Cards.Composition.ContainerCardScreenPorts>(), run.Run.Client.Services.GetService<QZ.Client.Lobby.Match.ICardInfoPopup>, run.Run.Client.Services.GetService<QZ.Client.Flows.Ports.ITutorialMessages>);
+        var stagePorts = QZ.Client.Lobby.Interactives.LobbyInteractivesComposition.StageListPorts(run.Run.Client.Services);
         GameModeStageInfo stage = stagePorts.Stages(GameMode.Battle)![0]!;
         await stagePorts.ShowArenaLootsInfoPopup("Training Grounds", stage.WinMinGold, stage.WinMaxGold, [.. stagePorts.Lootboxes.Where(l => l.Stage == 1 && l.GameMode == GameMode.Battle)], 1, GameMode.Battle);
         ArenaLootsInfoPopup arena = Top<ArenaLootsInfoPopup>(ui);

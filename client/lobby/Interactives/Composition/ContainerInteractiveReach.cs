@@ -1,5 +1,8 @@
 using System;
 using System.Globalization;
+using QZ.Client.Core.Localization;
+using QZ.Client.Models.Repository;
+using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Text;
 using QZ.Platform.Scenes;
 
@@ -11,25 +14,31 @@ namespace QZ.Client.Lobby.Interactives;
 /// </summary>
 public sealed class ContainerInteractiveReach : IInteractiveReports, IEconomyBarTargets, IAfterGameTimings
 {
-    private readonly ContainerPorts _c;
+    private readonly ModelsRepository _models;
+    private readonly ILocalizationService _texts;
+    private readonly World _world;
     private readonly InteractivesLookups _late;
 
-    public ContainerInteractiveReach(ContainerPorts c, InteractivesLookups late)
+    public ContainerInteractiveReach(ModelsRepository models, ILocalizationService texts, World world, InteractivesLookups late)
     {
-        _c = c ?? throw new ArgumentNullException(nameof(c));
+        _models = models ?? throw new ArgumentNullException(nameof(models));
+        _texts = texts ?? throw new ArgumentNullException(nameof(texts));
+        _world = world ?? throw new ArgumentNullException(nameof(world));
         _late = late ?? throw new ArgumentNullException(nameof(late));
     }
 
-    public Node? UiRoot => _c.Ui?.Canvas.Node;
+    private UIController? Ui => UIController.Of(_world);
 
-    public NumberFormatInfo NumberFormat => LanguageNumberFormat.For(_c.Localization?.CurrentLocale);
+    public Node? UiRoot => Ui?.Canvas.Node;
 
-    public float MenusLoadingTimeCoeff => _c.Models?.PerformanceModel?.GetMenusLoadingTimeCoeff() ?? 0f;
+    public NumberFormatInfo NumberFormat => LanguageNumberFormat.For(_texts.CurrentLocale);
+
+    public float MenusLoadingTimeCoeff => _models.PerformanceModel?.GetMenusLoadingTimeCoeff() ?? 0f;
 
     public float LobbyFlyingParticlesDelay =>
-        _c.Models?.GlobalConfigurationModel?.GetClientConfig()?.PerformanceMeasurement?.LobbyFlyingParticlesDelay ?? new QZ.Common.Shared.Config.PerformanceMeasurement().LobbyFlyingParticlesDelay;
+        _models.GlobalConfigurationModel?.GetClientConfig()?.PerformanceMeasurement?.LobbyFlyingParticlesDelay ?? new QZ.Common.Shared.Config.PerformanceMeasurement().LobbyFlyingParticlesDelay;
 
-    public Node? Find(string name) => _c.Ui is { } ui && ui.NamesToTargetableDict.TryGetValue(name, out Node? node) ? node : null;
+    public Node? Find(string name) => Ui is { } ui && ui.NamesToTargetableDict.TryGetValue(name, out Node? node) ? node : null;
 
     public void TrackEvent(string name, string parameter, string value) => _late.Marketing()?.TrackEvent(name, parameter, value);
 
