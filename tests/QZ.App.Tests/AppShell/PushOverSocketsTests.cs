@@ -53,7 +53,7 @@ public sealed class PushOverSocketsTests
         await other.SendAsync(new UpdateNotificationTokenRequest { DeviceId = "device-push-friend", NotificationToken = device.Token });
         await run.Until(() => run.Server.Pushes.TokenOf(other.PlayerId!) == device.Token, "the other device known");
 
-        OnMain(run, () => QZ.Client.Lobby.Interactives.LobbyInteractivesComposition.SideMenuPorts(run.Client.Services).SendMatchInvitation());
+        OnMain(run, () => run.Client.Services.GetRequiredService<QZ.Client.Lobby.Interactives.ContainerSideMenuPorts>().SendMatchInvitation());
         await run.Until(() => !device.Pushes.IsEmpty, "the invitation pushed");
 
         JsonElement push = Assert.Single(device.Pushes);

@@ -47,7 +47,7 @@ public sealed class LootboxInfoPopupsOverSocketsTests
         Assert.True(code == 0, error);
 
         // The arena page's own way in: the stage ports show the popup through the shell and fill it.
-        var stagePorts = QZ.Client.Lobby.Interactives.LobbyInteractivesComposition.StageListPorts(run.Run.Client.Services);
+        var stagePorts = run.Run.Client.Services.GetRequiredService<QZ.Client.Lobby.Interactives.ContainerStageListPorts>();
         GameModeStageInfo stage = stagePorts.Stages(GameMode.Battle)![0]!;
         await stagePorts.ShowArenaLootsInfoPopup("Training Grounds", stage.WinMinGold, stage.WinMaxGold, [.. stagePorts.Lootboxes.Where(l => l.Stage == 1 && l.GameMode == GameMode.Battle)], 1, GameMode.Battle);
         ArenaLootsInfoPopup arena = Top<ArenaLootsInfoPopup>(ui);

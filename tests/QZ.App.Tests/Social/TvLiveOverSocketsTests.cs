@@ -265,7 +265,7 @@ public sealed class TvLiveOverSocketsTests : ScreenTest
         {
             Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
             await run.Until(() => run.Client.LobbyVisible.IsCompleted, "the lobby");
-            var sideMenu = QZ.Client.Lobby.Interactives.LobbyInteractivesComposition.SideMenuPorts(run.Client.Services);
+            var sideMenu = run.Client.Services.GetRequiredService<QZ.Client.Lobby.Interactives.ContainerSideMenuPorts>();
             await run.UntilWithClock(() => run.Server.ExhibitionGameId is not null, TimeSpan.FromMilliseconds(100), "the exhibition game");
             string exhibition = run.Server.ExhibitionGameId!;
             await run.Stepping(() => _ = sideMenu.ShowTvPopup(new TvOpenData(1, GameMode.Battle)));

@@ -52,7 +52,7 @@ public sealed class DeveloperGamesTests
         Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
         await run.Until(() => run.Client.LobbyVisible.IsCompleted, "the lobby");
         UIController ui = UIController.Of(run.Host.World)!;
-        var sideMenu = QZ.Client.Lobby.Interactives.LobbyInteractivesComposition.SideMenuPorts(run.Client.Services);
+        var sideMenu = run.Client.Services.GetRequiredService<QZ.Client.Lobby.Interactives.ContainerSideMenuPorts>();
 
         Task? shown = null;
         run.Host.World.Dispatcher.Post(() => shown = sideMenu.ShowPlayerRoleSelectPopup());

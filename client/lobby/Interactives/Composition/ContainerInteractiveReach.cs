@@ -1,7 +1,9 @@
 using System;
 using System.Globalization;
 using QZ.Client.Core.Localization;
+using QZ.Client.Core.Metrics;
 using QZ.Client.Models.Repository;
+using QZ.Client.Net.Ports;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Text;
 using QZ.Platform.Scenes;
@@ -17,14 +19,16 @@ public sealed class ContainerInteractiveReach : IInteractiveReports, IEconomyBar
     private readonly ModelsRepository _models;
     private readonly ILocalizationService _texts;
     private readonly World _world;
-    private readonly InteractivesLookups _late;
+    private readonly IMarketing _marketing;
+    private readonly AnalyticsHelper _analytics;
 
-    public ContainerInteractiveReach(ModelsRepository models, ILocalizationService texts, World world, InteractivesLookups late)
+    public ContainerInteractiveReach(ModelsRepository models, ILocalizationService texts, World world, IMarketing marketing, AnalyticsHelper analytics)
     {
         _models = models ?? throw new ArgumentNullException(nameof(models));
         _texts = texts ?? throw new ArgumentNullException(nameof(texts));
         _world = world ?? throw new ArgumentNullException(nameof(world));
-        _late = late ?? throw new ArgumentNullException(nameof(late));
+        _marketing = marketing ?? throw new ArgumentNullException(nameof(marketing));
+        _analytics = analytics ?? throw new ArgumentNullException(nameof(analytics));
     }
 
     private UIController? Ui => UIController.Of(_world);
@@ -40,7 +44,7 @@ public sealed class ContainerInteractiveReach : IInteractiveReports, IEconomyBar
 
     public Node? Find(string name) => Ui is { } ui && ui.NamesToTargetableDict.TryGetValue(name, out Node? node) ? node : null;
 
-    public void TrackEvent(string name, string parameter, string value) => _late.Marketing()?.TrackEvent(name, parameter, value);
+    public void TrackEvent(string name, string parameter, string value) => _marketing.TrackEvent(name, parameter, value);
 
-    public void LogAnalytics(string name, string parameter, string value) => _late.Analytics()?.LogEvent(name, parameter, value);
+    public void LogAnalytics(string name, string parameter, string value) => _analytics.LogEvent(name, parameter, value);
 }

@@ -54,20 +54,53 @@ public static class LobbyInteractivesComposition
             () => UIController.Of(sp.GetRequiredService<World>()),
             sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton(sp => new InteractivesRootServices(
-            () => ParticleServices(sp, sp.GetService<ILobbyPages>),
-            () => InteractivesServices(sp, sp.GetRequiredService<IInteractivePopups>(), sp.GetRequiredService<INewsFacts>(), sp.GetService<ILootboxSlots>(), sp.GetRequiredService<IRewardBalances>(), new InteractivesLookups(
+            () => ParticleServices(
+                sp.GetRequiredService<ModelsRepository>(),
+                sp.GetRequiredService<World>(),
+                sp.GetRequiredService<LobbyRewardArt>(),
+                sp.GetRequiredService<RewardSounds>(),
+                sp.GetRequiredService<ClientEventBus>(),
+                sp.GetRequiredService<IHostLogger>(),
+                sp.GetService<ILobbyPages>),
+            () => InteractivesServices(
+                sp.GetRequiredService<ModelsRepository>(),
+                sp.GetRequiredService<ILocalizationService>(),
+                sp.GetRequiredService<World>(),
+                sp.GetRequiredService<ClientEventBus>(),
+                sp.GetRequiredService<FlowEnvironment>(),
+                sp.GetRequiredService<IHostLogger>(),
+                sp.GetRequiredService<IInteractivePopups>(), sp.GetRequiredService<INewsFacts>(), sp.GetService<ILootboxSlots>(), sp.GetRequiredService<IRewardBalances>(), new InteractivesLookups(
                 sp.GetService<AuthorizationCenter>,
                 sp.GetService<ApplicationFlow>,
                 sp.GetService<PlayerInfoController>,
                 sp.GetService<TournamentController>,
                 sp.GetService<QZ.Client.Core.Preferences.PlayerPreferencesHelper>,
-                sp.GetService<IKeychain>,
-                sp.GetService<IMarketing>,
-                sp.GetService<AnalyticsHelper>)),
+                sp.GetService<IKeychain>),
+                sp.GetRequiredService<IMarketing>(),
+                sp.GetRequiredService<AnalyticsHelper>()),
             sp.GetRequiredService<LobbyRewardArt>,
             sp.GetRequiredService<LobbyInteractives>(),
             sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton<ILobbyRootPart>(sp => new InteractivesRootPart(sp.GetRequiredService<InteractivesRootServices>()));
+        services.AddSingleton(sp => new ContainerStageListPorts(
+            sp.GetRequiredService<ModelsRepository>(),
+            sp.GetRequiredService<ILocalizationService>(),
+            sp.GetRequiredService<World>(),
+            sp.GetRequiredService<IHostLogger>(),
+            sp.GetRequiredService<ClientEventBus>(),
+            sp.GetRequiredService<LobbyRewardArt>(),
+            sp.GetRequiredService<RewardSounds>(),
+            sp.GetRequiredService<ITimeService>(),
+            sp.GetRequiredService<QZ.Client.Features.Cards.Composition.ContainerCardScreenPorts>(),
+            sp.GetService<QZ.Client.Lobby.Match.ICardInfoPopup>,
+            sp.GetService<QZ.Client.Flows.Ports.ITutorialMessages>));
+        services.AddSingleton(sp => new ContainerSideMenuPorts(
+            sp.GetRequiredService<ModelsRepository>(),
+            sp.GetRequiredService<World>(),
+            sp.GetRequiredService<IHostLogger>(),
+            sp.GetRequiredService<TimeProvider>(),
+            sp.GetRequiredService<INewsFacts>,
+            sp.GetService<QZ.Client.Features.AppShell.Links.InviteController>));
         return services;
     }
 
@@ -84,46 +117,15 @@ public static class LobbyInteractivesComposition
         return catalogue
             .AddScreen<StageInfoPopup, StageListOpening>(
                 StageInfoPopup.TemplateName,
-                opening => new StageInfoPopup(StageListPorts(services), opening),
+                opening => new StageInfoPopup(services.GetRequiredService<ContainerStageListPorts>(), opening),
                 static () => StageListOpening.None)
             .AddScreen<PlayerRewardPopup, PlayerRewardOpening>(PlayerRewardPopup.TemplateName, opening => new PlayerRewardPopup(new ContainerPlayerRewardPorts(Texts(), Logger(), Art(), services.GetRequiredService<RewardSounds>(), services.GetRequiredService<LobbyInteractives>()), opening), static () => PlayerRewardOpening.None)
             .AddScreen<NewsPopup, NewsOpening>(NewsPopup.TemplateName, opening => new NewsPopup(new ContainerNewsPorts(Models(), Texts(), World(), Logger(), services.GetRequiredService<TimeProvider>(), Art(), services.GetRequiredService<INewsFacts>(), services.GetRequiredService<NewsImageCache>(), services.GetRequiredService<INewsImages>()), opening), static () => NewsOpening.None)
             .AddScreen(UpcomingEventsPopup.TemplateName, () => new UpcomingEventsPopup(new ContainerUpcomingEventsPorts(Models(), Texts(), Logger(), services.GetRequiredService<ITimeService>(), services.GetService<QZ.Client.Lobby.Events.IEventViewPorts>, services.GetService<QZ.Client.Lobby.Match.IMandatoryCardPorts>)))
             .AddScreen(FR_WebViewPopup.TemplateName, () => new FR_WebViewPopup(new ContainerWebViewPorts(World(), Logger(), () => services.GetService<Func<IWebView>>()?.Invoke(), services.GetService<SoundController>)))
-            .AddScreen(FR_SideMenuPopup.TemplateName, () => new FR_SideMenuPopup(SideMenuPorts(services)))
-            .AddScreen(FR_SideMenuPopup.RaidTemplateName, () => new FR_SideMenuPopup(SideMenuPorts(services)))
+            .AddScreen(FR_SideMenuPopup.TemplateName, () => new FR_SideMenuPopup(services.GetRequiredService<ContainerSideMenuPorts>()))
+            .AddScreen(FR_SideMenuPopup.RaidTemplateName, () => new FR_SideMenuPopup(services.GetRequiredService<ContainerSideMenuPorts>()))
             .Add(ShopDealsBadgeTooltip.TemplateName, (c, parent) => ShopDealsBadgeTooltip.Create(c.Ui, parent, new ContainerDealsBadgePorts(services.GetRequiredService<FlowEnvironment>(), services.GetService<AuthorizationCenter>)).Node);
-    }
-
-    /// <summary>The stage list's ports over the program's services, as its popup gets them.</summary>
-    public static ContainerStageListPorts StageListPorts(IServiceProvider services)
-    {
-        ArgumentNullException.ThrowIfNull(services);
-        return new ContainerStageListPorts(
-            services.GetRequiredService<ModelsRepository>(),
-            services.GetRequiredService<ILocalizationService>(),
-            services.GetRequiredService<World>(),
-            services.GetRequiredService<IHostLogger>(),
-            services.GetRequiredService<ClientEventBus>(),
-            services.GetRequiredService<LobbyRewardArt>(),
-            services.GetRequiredService<RewardSounds>(),
-            services.GetRequiredService<ITimeService>(),
-            services.GetRequiredService<QZ.Client.Features.Cards.Composition.ContainerCardScreenPorts>(),
-            services.GetService<QZ.Client.Lobby.Match.ICardInfoPopup>,
-            services.GetService<QZ.Client.Flows.Ports.ITutorialMessages>);
-    }
-
-    /// <summary>The side menu's ports over the program's services, as its popup gets them.</summary>
-    public static ContainerSideMenuPorts SideMenuPorts(IServiceProvider services)
-    {
-        ArgumentNullException.ThrowIfNull(services);
-        return new ContainerSideMenuPorts(
-            services.GetRequiredService<ModelsRepository>(),
-            services.GetRequiredService<World>(),
-            services.GetRequiredService<IHostLogger>(),
-            services.GetRequiredService<TimeProvider>(),
-            services.GetRequiredService<INewsFacts>,
-            services.GetService<QZ.Client.Features.AppShell.Links.InviteController>);
     }
 
     /// <summary>The news facts over the models: this flavour's configured items, the player's last seen time and location.</summary>
@@ -145,19 +147,17 @@ public static class LobbyInteractivesComposition
     }
 
     /// <summary>The particle player's services over the lobby's art and sounds and the shell's targets.</summary>
-    public static LobbyParticleServices ParticleServices(IServiceProvider services, Func<ILobbyPages?> pages)
+    public static LobbyParticleServices ParticleServices(ModelsRepository models, World world, LobbyRewardArt art, RewardSounds sounds, ClientEventBus events, IHostLogger logger, Func<ILobbyPages?> pages)
     {
-        ArgumentNullException.ThrowIfNull(services);
+        ArgumentNullException.ThrowIfNull(models);
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(art);
+        ArgumentNullException.ThrowIfNull(events);
         ArgumentNullException.ThrowIfNull(pages);
-        ModelsRepository models = services.GetRequiredService<ModelsRepository>();
-        World world = services.GetRequiredService<World>();
-        LobbyRewardArt art = services.GetRequiredService<LobbyRewardArt>();
-        ClientEventBus events = services.GetRequiredService<ClientEventBus>();
-        IHostLogger logger = services.GetRequiredService<IHostLogger>();
         QZ.Platform.Scenes.Node? Find(string name) => UIController.Of(world) is { } ui && ui.NamesToTargetableDict.TryGetValue(name, out QZ.Platform.Scenes.Node? node) ? node : null;
         return new LobbyParticleServices(new RewardParticleTemplates(art.Atlas, Find, logger))
         {
-            Sounds = services.GetRequiredService<RewardSounds>(),
+            Sounds = sounds,
             FindTarget = Find,
             IsFreeApp = () => models.ConfigModel?.IsFreeApp ?? true,
             ActivePage = () => pages()?.GetActiveMenuPage(),
@@ -168,18 +168,17 @@ public static class LobbyInteractivesComposition
     }
 
     /// <summary>The controller's services over the models, the shell, the rules and the shell's show operations.</summary>
-    public static InteractivesServices InteractivesServices(IServiceProvider services, IInteractivePopups popups, INewsFacts news, ILootboxSlots? slots, IRewardBalances balances, InteractivesLookups late)
+    public static InteractivesServices InteractivesServices(ModelsRepository models, ILocalizationService texts, World world, ClientEventBus events, FlowEnvironment environment, IHostLogger logger, IInteractivePopups popups, INewsFacts news, ILootboxSlots? slots, IRewardBalances balances, InteractivesLookups late, IMarketing marketing, AnalyticsHelper analytics)
     {
-        ArgumentNullException.ThrowIfNull(services);
+        ArgumentNullException.ThrowIfNull(models);
+        ArgumentNullException.ThrowIfNull(environment);
         ArgumentNullException.ThrowIfNull(late);
-        ModelsRepository models = services.GetRequiredService<ModelsRepository>();
-        World world = services.GetRequiredService<World>();
-        var reach = new ContainerInteractiveReach(models, services.GetRequiredService<ILocalizationService>(), world, late);
+        var reach = new ContainerInteractiveReach(models, texts, world, marketing, analytics);
         return new InteractivesServices(popups, new ContainerLobbyPopupGates(models, world, late))
         {
-            Logger = services.GetRequiredService<IHostLogger>(),
-            Events = services.GetRequiredService<ClientEventBus>(),
-            ApiBus = services.GetRequiredService<FlowEnvironment>().ApiBus,
+            Logger = logger,
+            Events = events,
+            ApiBus = environment.ApiBus,
             Player = () => models.PlayerInfoModel,
             CardsReceivedDatas = () => models.Get<GangModel>(ModelSlot.GangModel)?.CardsReceivedDatas,
             IsFreeApp = () => models.ConfigModel?.IsFreeApp ?? true,
