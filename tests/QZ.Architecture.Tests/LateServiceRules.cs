@@ -13,7 +13,7 @@ namespace QZ.Architecture.Tests;
 /// three or more services behind a <c>Lazy&lt;T&gt;</c> or a <c>Func&lt;T&gt;</c> (in its fields or one constructor's
 /// parameters) and is handed to two or more other types, the service locator in another shape. A class that asks a
 /// few late services itself, or a record of one class's sources, is its own list of needs and is not reported; nor is
-/// a <c>Func</c> of a value (<c>Func&lt;bool&gt;</c>, <c>Func&lt;DateTime&gt;</c>).
+/// a <c>Func</c> of a value (<c>Func&lt;bool&gt;</c>, <c>Func&lt;DateTime&gt;</c>) or of a model the login brings.
 /// </summary>
 public static class LateServiceRules
 {
@@ -89,12 +89,16 @@ public static class LateServiceRules
             if (type.StartsWith(wrapper, StringComparison.Ordinal) && type.EndsWith('>'))
             {
                 string inner = type[wrapper.Length..^1];
-                return inner.StartsWith("QZ.", StringComparison.Ordinal) || inner is "System.TimeProvider" or "System.IServiceProvider";
+                return (inner.StartsWith("QZ.", StringComparison.Ordinal) && !IsModelOrData(inner)) || inner is "System.TimeProvider" or "System.IServiceProvider";
             }
         }
 
         return false;
     }
+
+    // A model the repository makes at login, or the server's data, is read when asked: it is not a service made once.
+    private static bool IsModelOrData(string type) =>
+        type.StartsWith("QZ.Common.", StringComparison.Ordinal) || (type.StartsWith("QZ.Client.Models.", StringComparison.Ordinal) && type.EndsWith("Model", StringComparison.Ordinal));
 
     private static string Plain(string type) => type.Split('<')[0];
 
