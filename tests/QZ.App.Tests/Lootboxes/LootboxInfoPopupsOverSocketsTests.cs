@@ -38,7 +38,7 @@ public sealed class LootboxInfoPopupsOverSocketsTests
         Assert.Equal(1, opened);
         Assert.DoesNotContain(info.Node, ui.PopupStack);
 
-        var held = new Lootbox { LootboxType = LootboxType.National, UnlockType = LootboxUnlockType.Immediate, Status = LootboxStatus.Pending, AvailableTime = run.Run.Client.Services.GetRequiredService<ContainerPorts>().ServerNow.AddDays(-1) };
+        var held = new Lootbox { LootboxType = LootboxType.National, UnlockType = LootboxUnlockType.Immediate, Status = LootboxStatus.Pending, AvailableTime = run.Run.Client.Services.GetRequiredService<QZ.Client.Net.Time.ITimeService>().ServerTimeUtcNow.AddDays(-1) };
         RaidLootboxInfoPopup national = (await ui.ShowScreen<RaidLootboxInfoPopup, RaidLootboxInfoOpening>(RaidLootboxInfoPopup.NationalTemplateName, new(held)))!;
         Assert.True(national.IsNationalTemplate);
         Assert.Equal(("National cart", "200 - 400", "8 - 12", true), (national.LootName.Text, national.Contents.Gold.Text, national.Contents.Cards.Text, national.Boosted!.ActiveSelf));

@@ -43,8 +43,7 @@ public sealed class NewCardAndLevelUpOverSocketsTests
     {
         using var run = new WholeGameRun(BotKind.Idle, economy: QZ.TestServer.Accounts.NewAccountEconomy.NewCardAndLevelUp);
         await run.UntilLobby();
-        var c = run.Run.Client.Services.GetRequiredService<ContainerPorts>();
-        PlayerInfoModel player = c.Models!.PlayerInfoModel!;
+        PlayerInfoModel player = run.Run.Client.Services.GetRequiredService<QZ.Client.Models.Repository.ModelsRepository>().PlayerInfoModel!;
         Assert.Null(player.GetPlayerCard(AccountEconomyFixture.GrantedCard));
         Assert.Equal(AccountEconomyFixture.NewCardStartLevel, player.Level.Value);
         int closed = 0, levelUps = 0;

@@ -192,7 +192,7 @@ public sealed class TvLiveOverSocketsTests : ScreenTest
         await run.Stepping(() => card.Data.LikeInfoButton.ForceClick());
         await run.UntilWithClock(() => tv.LikersText is not null, TimeSpan.FromMilliseconds(40), "the likers shown");
         Assert.Equal(1, Asked<LikesInfoRequest>());
-        Assert.Equal(run.Client.Services.GetRequiredService<ContainerPorts>().Localize(QZ.Client.Features.Gangs.Chat.Items.ChatItemView.YouKey), tv.LikersText);
+        Assert.Equal(run.Client.Services.GetRequiredService<QZ.Client.Core.Localization.ILocalizationService>().GetLocalizedTextOnly(QZ.Client.Features.Gangs.Chat.Items.ChatItemView.YouKey), tv.LikersText);
 
         await run.Stepping(() => card.Data.LikeButton.ForceClick());
         await run.UntilWithClock(() => !card.Actions.IsLiked && card.Actions.LikesAmount == 0, TimeSpan.FromMilliseconds(40), "the unlike answered");
