@@ -35,8 +35,7 @@ public static class ClientLobby
     public static IServiceCollection AddClientLobby(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.AddLobbyReaders();
-        Interactives.ContainerPortsComposition.AddContainerPorts(services);
+        services.AddShellRequests();
         QZ.Client.App.Startup.MainResourcesComposition.AddMainResources(services);
         services.AddStandIn<INotificationService, LobbyPageMemory>();
         services.AddSingleton(sp => new LobbyMenuShower(world => new LobbyServices(UIController.Of(world)?.Services.Theme ?? ClientTheme.Create(sp.GetService<ClientAppOptions>()?.Font))
@@ -110,15 +109,23 @@ public static class ClientLobby
         Entries.LobbyEntries.AddLobbyEntries(services);
         ActionArea.LobbyPromotionsComposition.AddLobbyPromotions(services);
         services.AddSingleton<Popups.ILobbyPopupPorts>(sp => new Popups.ServiceLobbyPopupPorts(
-            sp.GetRequiredService<Interactives.ContainerPorts>(),
+            sp.GetRequiredService<ModelsRepository>(),
+            sp.GetRequiredService<QZ.Client.Core.Localization.ILocalizationService>(),
+            sp.GetRequiredService<IHostLogger>(),
+            sp.GetRequiredService<QZ.Client.Core.Flows.FlowEnvironment>(),
             sp.GetService<QZ.Client.Net.Network.INetworkService>,
             sp.GetService<Controllers.TournamentController>,
             sp.GetService<Popups.ITrainerGames>));
         services.AddSingleton<Events.IEventViewPorts>(sp => new Events.ContainerEventViewPorts(
-            sp.GetRequiredService<Interactives.ContainerPorts>(),
+            sp.GetRequiredService<ModelsRepository>(),
+            sp.GetRequiredService<QZ.Client.Core.Localization.ILocalizationService>(),
+            sp.GetRequiredService<World>(),
+            sp.GetRequiredService<IHostLogger>(),
+            sp.GetRequiredService<TimeProvider>(),
+            sp.GetRequiredService<QZ.Client.Net.Time.ITimeService>(),
             () => sp.GetRequiredService<QZ.Client.App.Startup.MainResources>().Current,
             sp.GetService<Tabs.LobbyExtrasArt>));
-        services.AddSingleton<IGameSettingsPorts>(sp => new ServiceGameSettingsPorts(sp.GetRequiredService<Interactives.ContainerPorts>()));
+        services.AddSingleton<IGameSettingsPorts>(sp => new ServiceGameSettingsPorts(sp.GetRequiredService<ModelsRepository>(), sp.GetRequiredService<QZ.Client.Core.Localization.ILocalizationService>()));
         Share.SharePopups.AddLobbyShare(services);
         Interactives.LobbyInteractivesComposition.AddLobbyInteractives(services);
         LootboxSlots.LootboxSlotsComposition.AddLootboxSlots(services);

@@ -5,7 +5,6 @@ using QZ.Client.Core.Bus;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Logging;
 using QZ.Client.Lobby.Match;
-using QZ.Client.Lobby.Interactives;
 
 namespace QZ.Client.Lobby;
 
@@ -15,12 +14,12 @@ public static class LobbyMatchComposition
     public static IServiceCollection AddLobbyMatch(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.AddLobbyReaders();
-        Interactives.ContainerPortsComposition.AddContainerPorts(services);
+        services.AddShellRequests();
         QZ.Client.App.Startup.MainResourcesComposition.AddMainResources(services);
         services.AddSingleton<ILobbyAuthorizationFacts>(sp => new LobbyAuthorizationFacts(sp.GetService<Controllers.TournamentController>, sp.GetService<QZ.Client.Models.Repository.ModelsRepository>, sp.GetService<Interactives.LobbyInteractives>));
         services.AddSingleton<IMatchButtonPorts>(sp => new ServiceMatchButtonPorts(
-            sp.GetRequiredService<Interactives.ContainerPorts>(),
+            sp.GetRequiredService<QZ.Client.Models.Repository.ModelsRepository>(),
+            sp.GetRequiredService<QZ.Client.Core.Localization.ILocalizationService>(),
             new MatchButtonSources(
                 sp.GetService<QZ.Client.App.ApplicationFlow>,
                 sp.GetService<Controllers.TournamentController>,
@@ -33,12 +32,13 @@ public static class LobbyMatchComposition
                 sp.GetService<QZ.Client.App.Startup.ITutorialGameStarter>,
                 sp.GetService<QZ.Client.App.MainTemplateObjects>,
                 // The container's world's shell, asked at each use: the shell comes later.
-                () => sp.GetRequiredService<Interactives.ContainerPorts>().Ui),
+                () => UIController.Of(sp.GetRequiredService<QZ.Platform.Scenes.World>())),
             sp.GetRequiredService<IHostLogger>()));
         // The card art is the main scene's of this program, never a process-wide one another world set.
         services.AddSingleton<IMandatoryCardPorts>(sp => new ServiceMandatoryCardPorts(
-            sp.GetRequiredService<Interactives.ContainerPorts>(),
-            () => sp.GetRequiredService<Interactives.ContainerPorts>().Ui,
+            sp.GetRequiredService<QZ.Client.Core.Localization.ILocalizationService>(),
+            // The container's world's shell, asked at each use: the shell comes later.
+            () => UIController.Of(sp.GetRequiredService<QZ.Platform.Scenes.World>()),
             () => sp.GetRequiredService<QZ.Client.App.Startup.MainResources>().Current,
             sp.GetService<ICardInfoPopup>,
             sp.GetRequiredService<IHostLogger>()));

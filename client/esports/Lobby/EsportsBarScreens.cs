@@ -28,7 +28,6 @@ public static class EsportsBarScreens
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
-        ContainerPorts Ports() => services.GetRequiredService<ContainerPorts>();
 
         // The lobby's bars' ports; a container without the lobby's composition still gets bars over what it holds.
         ContainerEsportsBarPorts Bars() => services.GetService<ContainerEsportsBarPorts>() ?? new ContainerEsportsBarPorts(
@@ -42,11 +41,11 @@ public static class EsportsBarScreens
             services.GetService<LobbyControllerServices>(),
             services.GetService<StarsShopOpener>());
         return catalogue
-            .AddScreen(ES_WebViewPopup.TemplateName, () => new ES_WebViewPopup(new ContainerWebViewPorts(Ports(), () => services.GetService<Func<QZ.Client.Lobby.SideMenu.IWebView>>()?.Invoke(), services.GetService<QZ.Client.Assets.Sound.SoundController>)))
+            .AddScreen(ES_WebViewPopup.TemplateName, () => new ES_WebViewPopup(new ContainerWebViewPorts(services.GetRequiredService<World>(), services.GetRequiredService<IHostLogger>(), () => services.GetService<Func<QZ.Client.Lobby.SideMenu.IWebView>>()?.Invoke(), services.GetService<QZ.Client.Assets.Sound.SoundController>)))
             .AddScreen(ES_AlertMePopup.TemplateName, () => new ES_AlertMePopup(new ModelAlertMePorts(
                 () => services.GetService<ModelsRepository>()?.Get<EsportsUserModel>(ModelSlot.EsportsUserModel),
                 services.GetService<IHostLogger>() ?? new EmptyLogger())))
-            .AddScreen<ES_LevelUpPopup, LevelUpOpening>(ES_LevelUpPopup.TemplateName, opening => new ES_LevelUpPopup(Ports().Localize, opening), static () => new LevelUpOpening(null))
+            .AddScreen<ES_LevelUpPopup, LevelUpOpening>(ES_LevelUpPopup.TemplateName, opening => new ES_LevelUpPopup((key, name, value) => services.GetRequiredService<ILocalizationService>().GetTextByKeyValueOnly(key, name, value, forceReverse: false), opening), static () => new LevelUpOpening(null))
             .AddScreen(ES_TopUserInfoHolderPopup.TemplateName, () => new ES_TopUserInfoHolderPopup(Bars()))
             .AddEsportsSideMenuScreens(services);
     }

@@ -12,7 +12,7 @@ using QZ.Client.Ui.Text;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Platform.Rendering;
-using QZ.Client.Lobby.Interactives;
+using QZ.Client.Net.Time;
 using QZ.Platform.Scenes;
 
 namespace QZ.Client.Lobby.ActionArea;
@@ -25,7 +25,10 @@ public sealed class ContainerPromotionPorts : IPromotionScreenPorts
 {
     public const int DefaultBannerHideSeconds = 5;
 
-    private readonly ContainerPorts _c;
+    private readonly ModelsRepository _models;
+    private readonly ILocalizationService _texts;
+    private readonly World _world;
+    private readonly ITimeService _serverTime;
     private readonly Func<ILobbyManager?> _lobby;
     private readonly Func<ILobbyScrollTargets?> _scrolls;
     private readonly Func<ICardInfoPopup?> _cardInfo;
@@ -34,40 +37,44 @@ public sealed class ContainerPromotionPorts : IPromotionScreenPorts
     private readonly DurationText _durations;
 
     public ContainerPromotionPorts(
-        ContainerPorts container,
+        ModelsRepository models,
+        ILocalizationService texts,
+        World world,
+        ITimeService serverTime,
         Func<ILobbyManager?> lobby,
         Func<ILobbyScrollTargets?> scrolls,
         Func<ICardInfoPopup?> cardInfo,
         MainResources resources,
         Func<PlayerInfoController?> controller)
     {
-        _c = container ?? throw new ArgumentNullException(nameof(container));
+        _models = models ?? throw new ArgumentNullException(nameof(models));
+        _texts = texts ?? throw new ArgumentNullException(nameof(texts));
+        _world = world ?? throw new ArgumentNullException(nameof(world));
+        _serverTime = serverTime ?? throw new ArgumentNullException(nameof(serverTime));
         _lobby = lobby ?? throw new ArgumentNullException(nameof(lobby));
         _scrolls = scrolls ?? throw new ArgumentNullException(nameof(scrolls));
         _cardInfo = cardInfo ?? throw new ArgumentNullException(nameof(cardInfo));
         _resources = resources ?? throw new ArgumentNullException(nameof(resources));
         _controller = controller ?? throw new ArgumentNullException(nameof(controller));
-        _durations = new DurationText(Localize, () => Localization?.IsRtl ?? false, s => Localization?.ReverseIfNeeded(s) ?? s);
+        _durations = new DurationText(Localize, () => _texts.IsRtl, s => _texts.ReverseIfNeeded(s) ?? s);
     }
 
-    public DateTime ServerNow => _c.ServerNow;
+    public DateTime ServerNow => _serverTime.ServerTimeUtcNow;
 
-    public int BannerHideAfterSeconds => Models?.GlobalConfigurationModel?.GetClientConfig()?.ShopConfig?.SpecialDealsNotificationHideAfterSec ?? DefaultBannerHideSeconds;
+    public int BannerHideAfterSeconds => Models.GlobalConfigurationModel?.GetClientConfig()?.ShopConfig?.SpecialDealsNotificationHideAfterSec ?? DefaultBannerHideSeconds;
 
     public int? PromotionalCardId => Player?.GetPromotionalCardId();
 
-    private ILocalizationService? Localization => _c.Localization;
+    private ModelsRepository Models => _models;
 
-    private ModelsRepository? Models => _c.Models;
+    private PlayerInfoModel? Player => Models.PlayerInfoModel;
 
-    private PlayerInfoModel? Player => Models?.PlayerInfoModel;
+    private UIController? Shell => UIController.Of(_world);
 
-    private UIController? Shell => _c.Ui;
-
-    public string Localize(string key) => Localization?.GetLocalizedTextOnly(key) ?? key;
+    public string Localize(string key) => _texts.GetLocalizedTextOnly(key);
 
     public string Localize(string key, string parameterName, string parameterValue) =>
-        Localization?.GetTextByKeyValueOnly(key, parameterName, Localization.ReverseIfNeeded(parameterValue), forceReverse: false) ?? key;
+        _texts.GetTextByKeyValueOnly(key, parameterName, _texts.ReverseIfNeeded(parameterValue), forceReverse: false);
 
     public string Duration(int seconds, bool reversed) => _durations.GetLocalized(seconds, secondsIfNoHours: true, reversed);
 
@@ -98,7 +105,7 @@ public sealed class ContainerPromotionPorts : IPromotionScreenPorts
         }
 
         // The server serves each card's name under the card's resource key itself.
-        string key = Models?.GameEntitiesModel?.GetCard(cardId)?.ResourceKey ?? cardId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string key = Models.GameEntitiesModel?.GetCard(cardId)?.ResourceKey ?? cardId.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var upgraded = new PlayerCard { CardId = card.CardId, Level = card.Level + 1, Count = 0 };
         return (key, player.NormalizedLevel(card) + 1, player.IsMaxLevel(upgraded));
     }

@@ -4,7 +4,6 @@ using QZ.Client.Assets;
 using QZ.Client.Core.Logging;
 using QZ.Client.Core.Time;
 using QZ.Client.Features.Wars.Shared;
-using QZ.Client.Lobby.Interactives;
 using QZ.Client.Flows.Game;
 using QZ.Client.Models.Repository;
 using QZ.Client.Models.Social.Gang;
@@ -22,12 +21,14 @@ public static class LobbyPromotionsComposition
     public static IServiceCollection AddLobbyPromotions(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.AddLobbyReaders();
-        Interactives.ContainerPortsComposition.AddContainerPorts(services);
+        services.AddShellRequests();
         QZ.Client.App.Startup.MainResourcesComposition.AddMainResources(services);
         // The lobby, the card screens and the controller come later than these ports: each is looked up at its use.
         services.AddSingleton<IPromotionScreenPorts>(sp => new ContainerPromotionPorts(
-            sp.GetRequiredService<ContainerPorts>(),
+            sp.GetRequiredService<ModelsRepository>(),
+            sp.GetRequiredService<QZ.Client.Core.Localization.ILocalizationService>(),
+            sp.GetRequiredService<World>(),
+            sp.GetRequiredService<ITimeService>(),
             // The container's running lobby first: the static one may belong to another world.
             () => sp.GetService<IRunningLobby>()?.Lobby ?? LobbyManager.Instance,
             sp.GetService<Match.ILobbyScrollTargets>,

@@ -1,11 +1,13 @@
 using System;
 using System.Threading.Tasks;
 using QZ.Client.Assets;
+using QZ.Client.Core.Localization;
 using QZ.Client.Lobby.Interactives;
 using QZ.Client.Models.Player;
 using QZ.Client.Models.Repository;
 using QZ.Client.Models.Social.Gang;
 using QZ.Client.Models.Social.Wars;
+using QZ.Client.Net.Time;
 using QZ.Client.Ui.Controller;
 using QZ.Common;
 using QZ.Common.Shared.API.GangWar;
@@ -21,14 +23,18 @@ namespace QZ.Client.Lobby.ActionArea;
 /// </summary>
 public sealed class ServiceActionAreaPorts : IActionAreaPorts
 {
-    private readonly ContainerPorts _c;
+    private readonly ModelsRepository _models;
+    private readonly ILocalizationService _texts;
+    private readonly ITimeService _serverTime;
     private readonly Func<ILobbyPages?> _pages;
     private readonly Func<ResourceController?> _resources;
     private readonly Func<IInteractivePopups> _popups;
 
-    public ServiceActionAreaPorts(ContainerPorts container, Func<ILobbyPages?> pages, Func<ResourceController?> resources, Func<IInteractivePopups> popups)
+    public ServiceActionAreaPorts(ModelsRepository models, ILocalizationService texts, ITimeService serverTime, Func<ILobbyPages?> pages, Func<ResourceController?> resources, Func<IInteractivePopups> popups)
     {
-        _c = container ?? throw new ArgumentNullException(nameof(container));
+        _models = models ?? throw new ArgumentNullException(nameof(models));
+        _texts = texts ?? throw new ArgumentNullException(nameof(texts));
+        _serverTime = serverTime ?? throw new ArgumentNullException(nameof(serverTime));
         _pages = pages ?? throw new ArgumentNullException(nameof(pages));
         _resources = resources ?? throw new ArgumentNullException(nameof(resources));
         _popups = popups ?? throw new ArgumentNullException(nameof(popups));
@@ -40,7 +46,7 @@ public sealed class ServiceActionAreaPorts : IActionAreaPorts
 
     public Observable<GangWarInfo?> GangWarInfo => Gang?.CurrentWarInfo ?? Observable.Return<GangWarInfo?>(null);
 
-    public Observable<int> TutorialProgress => _c.Models?.TutorialModel?.Progress ?? Observable.Return(0);
+    public Observable<int> TutorialProgress => _models.TutorialModel?.Progress ?? Observable.Return(0);
 
     public Observable<bool> CardBuyUpgradeFeatureUnlocked => Player?.CardBuyUpgradeFeatureUnlocked ?? Observable.Return(false);
 
@@ -50,17 +56,17 @@ public sealed class ServiceActionAreaPorts : IActionAreaPorts
 
     public GangWarInfo? CurrentGangWarInfo => Gang?.CurrentWarInfo.Value;
 
-    public bool IsTutorialFinished => QZ.Client.Lobby.LobbyTutorialState.IsFinished(_c.Models?.TutorialModel, _c.Models?.PlayerInfoModel);
+    public bool IsTutorialFinished => QZ.Client.Lobby.LobbyTutorialState.IsFinished(_models.TutorialModel, _models.PlayerInfoModel);
 
-    public DateTime ServerNow => _c.ServerNow;
+    public DateTime ServerNow => _serverTime.ServerTimeUtcNow;
 
     public MenuPage? ActiveMenuPage => _pages()?.GetActiveMenuPage();
 
-    private PlayerInfoModel? Player => _c.Models?.PlayerInfoModel;
+    private PlayerInfoModel? Player => _models.PlayerInfoModel;
 
-    private WarModel? War => _c.Models?.Get<WarModel>(ModelSlot.WarModel);
+    private WarModel? War => _models.Get<WarModel>(ModelSlot.WarModel);
 
-    private GangModel? Gang => _c.Models?.Get<GangModel>(ModelSlot.GangModel);
+    private GangModel? Gang => _models.Get<GangModel>(ModelSlot.GangModel);
 
     public Node? PlaceArenaPicture(int stage, Node parent)
     {
@@ -80,5 +86,5 @@ public sealed class ServiceActionAreaPorts : IActionAreaPorts
         await _popups().ShowStageInfoPopup(new(GameMode.Battle, IsStageUpgrade: false, stage), openNow: true).ConfigureAwait(true);
     }
 
-    public string Localize(string key) => _c.Localize(key);
+    public string Localize(string key) => _texts.GetLocalizedTextOnly(key);
 }

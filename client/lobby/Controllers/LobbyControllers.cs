@@ -15,7 +15,6 @@ using QZ.Client.Models.Social.Events;
 using QZ.Client.Models.Social.Tournaments;
 using QZ.Client.Ui.Controller;
 using QZ.Platform.Scenes;
-using QZ.Client.Lobby.Interactives;
 
 namespace QZ.Client.Lobby.Controllers;
 
@@ -30,7 +29,6 @@ public static class LobbyControllers
     public static IServiceCollection AddLobbyControllers(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.AddLobbyReaders();
         services.AddStandIn<IPurchaseFlows>(sp => new LoggedPurchaseFlows(sp.GetRequiredService<IHostLogger>()));
         services.AddStandIn<ILocalNotifications>(sp => new LoggedLocalNotifications(sp.GetRequiredService<IHostLogger>()));
         services.AddStandIn<IEsportsAccount>(sp => new NoEsportsAccount(sp.GetRequiredService<IHostLogger>()));
@@ -39,7 +37,7 @@ public static class LobbyControllers
         services.AddSingleton<ILobbyShell>(sp => new UiLobbyShell(sp.GetRequiredService<ShellRequests>()));
         // The container's world's shell, asked at each use: the shell comes later.
         services.AddSingleton<ISitAndGoPopups>(sp => new CatalogueSitAndGoPopups(
-            () => sp.GetRequiredService<ContainerPorts>().Ui,
+            () => UIController.Of(sp.GetRequiredService<World>()),
             sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton<ILobbyEconomyFlows>(sp => new GameFlowsEconomyFlows(sp.GetService<GameFlowsContext>));
         services.AddSingleton<IWebImages>(sp => new WebImageDownloader(

@@ -4,7 +4,6 @@ using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Core.Logging;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
-using QZ.Client.Lobby.Interactives;
 
 namespace QZ.Client.Lobby.Entries;
 
@@ -14,10 +13,15 @@ public static class LobbyEntries
     public static IServiceCollection AddLobbyEntries(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.AddLobbyReaders();
-        Interactives.ContainerPortsComposition.AddContainerPorts(services);
+        services.AddShellRequests();
+        QZ.Client.App.Startup.MainResourcesComposition.AddMainResources(services);
         services.TryAddSingleton(new LobbyExtrasSettings());
-        services.AddSingleton<ILobbyEntryPorts>(sp => new ServiceLobbyEntryPorts(sp.GetRequiredService<Interactives.ContainerPorts>(), new LobbyEntrySources(
+        services.AddSingleton<ILobbyEntryPorts>(sp => new ServiceLobbyEntryPorts(
+            sp.GetRequiredService<QZ.Client.Models.Repository.ModelsRepository>(),
+            sp.GetRequiredService<QZ.Client.Core.Localization.ILocalizationService>(),
+            sp.GetRequiredService<QZ.Platform.Scenes.World>(),
+            sp.GetRequiredService<IHostLogger>(),
+            new LobbyEntrySources(
             sp.GetService<QZ.Client.Net.Network.INetworkService>,
             sp.GetService<QZ.Client.App.DebugController>,
             sp.GetService<Popups.ITrainerGames>,

@@ -2,16 +2,19 @@ using System;
 using System.Threading.Tasks;
 using QZ.Client.App;
 using QZ.Client.Core.Flows;
+using QZ.Client.Core.Localization;
+using QZ.Client.Core.Logging;
 using QZ.Client.Flows;
 using QZ.Client.Flows.Game;
 using QZ.Client.Flows.Watch;
-using QZ.Client.Lobby.Interactives;
 using QZ.Client.Lobby.Page;
 using QZ.Client.Lobby.Popups;
 using QZ.Client.Models.Repository;
 using QZ.Client.Net.Network;
+using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
 using QZ.Common;
+using QZ.Platform.Scenes;
 
 namespace QZ.Client.Lobby.Entries;
 
@@ -29,47 +32,55 @@ public sealed record LobbyEntrySources(
 /// <summary>The entries' ports over the models, the shell and the flows; what is missing answers harmlessly and is logged.</summary>
 public sealed class ServiceLobbyEntryPorts : ILobbyEntryPorts
 {
-    private readonly ContainerPorts _c;
+    private readonly ModelsRepository _models;
+    private readonly ILocalizationService _texts;
+    private readonly World _world;
+    private readonly IHostLogger _logger;
     private readonly LobbyEntrySources _s;
 
-    public ServiceLobbyEntryPorts(ContainerPorts container, LobbyEntrySources sources)
+    public ServiceLobbyEntryPorts(ModelsRepository models, ILocalizationService texts, World world, IHostLogger logger, LobbyEntrySources sources)
     {
-        _c = container ?? throw new ArgumentNullException(nameof(container));
+        _models = models ?? throw new ArgumentNullException(nameof(models));
+        _texts = texts ?? throw new ArgumentNullException(nameof(texts));
+        _world = world ?? throw new ArgumentNullException(nameof(world));
+        _logger = logger ?? throw new ArgumentNullException(nameof(logger));
         _s = sources ?? throw new ArgumentNullException(nameof(sources));
     }
 
-    public bool IsTutorialFinished => QZ.Client.Lobby.LobbyTutorialState.IsFinished(_c.Models?.TutorialModel, _c.Models?.PlayerInfoModel);
+    private UIController? Ui => UIController.Of(_world);
+
+    public bool IsTutorialFinished => QZ.Client.Lobby.LobbyTutorialState.IsFinished(_models.TutorialModel, _models.PlayerInfoModel);
 
     public bool IsTournamentMatching => _s.Network()?.TournamentMatchingMode == TournamentMatchingMode.TournamentMatching;
 
-    public string? LastGameId => _c.Models?.Get<GameModel>(ModelSlot.GameModel)?.LastGameId;
+    public string? LastGameId => _models.Get<GameModel>(ModelSlot.GameModel)?.LastGameId;
 
     public string? DebugReplayGameId => _s.Debug()?.ReplayGameId;
 
-    public bool DebugButtonsActive => _c.Ui?.MenusContainer.FindBelow<LobbyPageView>(includeInactive: true)?.GetDebugButtonsActive() ?? false;
+    public bool DebugButtonsActive => Ui?.MenusContainer.FindBelow<LobbyPageView>(includeInactive: true)?.GetDebugButtonsActive() ?? false;
 
     public bool DebugLockFullOpened => _s.Debug()?.DebugLockFullOpened ?? false;
 
-    public string Localize(string key) => _c.Localize(key);
+    public string Localize(string key) => _texts.GetLocalizedTextOnly(key);
 
-    public void ShowFloatingText(string text) => _c.Ui?.DisplayFloatingTextMessage(text);
+    public void ShowFloatingText(string text) => Ui?.DisplayFloatingTextMessage(text);
 
     public async Task ShowReplayPopup()
     {
-        if (_c.Ui is { } ui)
+        if (Ui is { } ui)
         {
             await ui.ShowScreen<ReplayPopup>(ReplayPopup.TemplateName).ConfigureAwait(true);
         }
     }
 
     public async Task<StartTrainingGamePopup?> ShowStartTrainingGamePopup() =>
-        _c.Ui is { } ui ? await ui.ShowScreen<StartTrainingGamePopup>(StartTrainingGamePopup.TemplateName).ConfigureAwait(true) : null;
+        Ui is { } ui ? await ui.ShowScreen<StartTrainingGamePopup>(StartTrainingGamePopup.TemplateName).ConfigureAwait(true) : null;
 
     public void StartTrainerGame(GameType gameType, DeckType deckType, int trainerLevel)
     {
         if (_s.TrainerGames()?.StartTrainerGame(gameType, deckType, trainerLevel) != true)
         {
-            _c.Logger.Warn("The trainer game did not start");
+            _logger.Warn("The trainer game did not start");
         }
     }
 
@@ -78,7 +89,7 @@ public sealed class ServiceLobbyEntryPorts : ILobbyEntryPorts
         ArgumentNullException.ThrowIfNull(failed);
         if (_s.GameFlows() is not { } context)
         {
-            _c.Logger.Warn("No game flows: the replay is not started");
+            _logger.Warn("No game flows: the replay is not started");
             failed(null);
             return;
         }

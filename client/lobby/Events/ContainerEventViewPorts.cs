@@ -4,8 +4,8 @@ using QZ.Client.Assets;
 using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
 using QZ.Client.Core.Utils;
-using QZ.Client.Lobby.Interactives;
 using QZ.Client.Models.Repository;
+using QZ.Client.Net.Time;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
 using QZ.Common;
@@ -21,38 +21,49 @@ public sealed class ContainerEventViewPorts : IEventViewPorts
 {
     public const string FlagTooltipPrefix = "tourTipGameFlag";
 
-    private readonly ContainerPorts _c;
+    private readonly ILocalizationService _texts;
+    private readonly IHostLogger _logger;
+    private readonly ModelsRepository _models;
+    private readonly TimeProvider _time;
+    private readonly World _world;
+    private readonly ITimeService _serverTime;
     private readonly Func<ResourceController?> _resources;
     private readonly Func<QZ.Client.Lobby.Tabs.LobbyExtrasArt?> _art;
 
     /// <summary>The resources and the lobby's art are asked at each use: they are loaded later.</summary>
-    public ContainerEventViewPorts(ContainerPorts container, Func<ResourceController?> resources, Func<QZ.Client.Lobby.Tabs.LobbyExtrasArt?> art)
+    public ContainerEventViewPorts(ModelsRepository models, ILocalizationService texts, World world, IHostLogger logger, TimeProvider time, ITimeService serverTime, Func<ResourceController?> resources, Func<QZ.Client.Lobby.Tabs.LobbyExtrasArt?> art)
     {
-        _c = container ?? throw new ArgumentNullException(nameof(container));
+        _texts = texts ?? throw new ArgumentNullException(nameof(texts));
+        _logger = logger ?? throw new ArgumentNullException(nameof(logger));
+        _models = models ?? throw new ArgumentNullException(nameof(models));
+        _time = time ?? throw new ArgumentNullException(nameof(time));
+        _world = world ?? throw new ArgumentNullException(nameof(world));
+        _serverTime = serverTime ?? throw new ArgumentNullException(nameof(serverTime));
         _resources = resources ?? throw new ArgumentNullException(nameof(resources));
         _art = art ?? throw new ArgumentNullException(nameof(art));
     }
 
-    private ILocalizationService? Localization => _c.Localization;
+    private UIController? Ui => UIController.Of(_world);
 
-    private IHostLogger Logger => _c.Logger;
 
-    public DateTime ServerTimeUtcNow => _c.ServerNow;
+    private IHostLogger Logger => _logger;
 
-    public bool? ShowTimeOfEvent => _c.Models?.GlobalConfigurationModel?.GetClientConfig()?.ScheduledEventsSettings?.ShowTimeOfEvent;
+    public DateTime ServerTimeUtcNow => _serverTime.ServerTimeUtcNow;
+
+    public bool? ShowTimeOfEvent => _models.GlobalConfigurationModel?.GetClientConfig()?.ScheduledEventsSettings?.ShowTimeOfEvent;
 
     /// <summary>The program's clock's zone (a test's fake clock carries its own).</summary>
-    public TimeZoneInfo DeviceTimeZone => _c.Time.LocalTimeZone;
+    public TimeZoneInfo DeviceTimeZone => _time.LocalTimeZone;
 
     public int? DeviceOffsetSeconds => QZ.Client.App.GetTimeZoneFromNative.CallTimeZoneOffsetSeconds(Logger, () => DeviceTimeZone.GetUtcOffset(ServerTimeUtcNow));
 
-    public bool IsRightToLeft => Localization?.IsRtl ?? false;
+    public bool IsRightToLeft => _texts.IsRtl;
 
-    public string Localize(string key) => Localization?.GetLocalizedTextOnly(key) ?? key;
+    public string Localize(string key) => _texts.GetLocalizedTextOnly(key);
 
-    public string ReverseIfNeeded(string text) => Localization?.ReverseIfNeeded(text) ?? text;
+    public string ReverseIfNeeded(string text) => _texts.ReverseIfNeeded(text) ?? text;
 
-    public string CountryName(string upperCaseCode) => Localization?.CountryLocalization(upperCaseCode) ?? upperCaseCode;
+    public string CountryName(string upperCaseCode) => _texts.CountryLocalization(upperCaseCode) ?? upperCaseCode;
 
     public async Task<Sprite?> GetBadgeFlag(string countryCode) =>
         countryCode is { Length: > 0 } && _resources() is { } resources
@@ -63,11 +74,11 @@ public sealed class ContainerEventViewPorts : IEventViewPorts
 
     public Sprite? Pick8Deck => _art()?.Pick8Deck;
 
-    public TimeProvider Clock => _c.Time;
+    public TimeProvider Clock => _time;
 
     public async Task ShowGangWarEventInfo(ScheduledEvent? scheduledEvent)
     {
-        if (_c.Ui is not { FreeAppCatalogue: not null } shell)
+        if (Ui is not { FreeAppCatalogue: not null } shell)
         {
             Logger.Warn("No popup catalogue: the gang war's information is not shown");
             return;
@@ -90,7 +101,7 @@ public sealed class ContainerEventViewPorts : IEventViewPorts
 
     public void ShowGameFlagTooltip(GameFlag flag, UiRect anchor)
     {
-        if (_c.Ui is { } shell)
+        if (Ui is { } shell)
         {
             shell.ShowTooltip(anchor, Localize(FlagTooltipPrefix + ((int)flag).ToString(System.Globalization.CultureInfo.InvariantCulture))).Ignore(Logger);
         }

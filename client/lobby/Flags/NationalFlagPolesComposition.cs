@@ -1,6 +1,6 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
-using QZ.Client.Lobby.Interactives;
+using QZ.Client.Ui.Controller;
 
 namespace QZ.Client.Lobby.Flags;
 
@@ -10,14 +10,16 @@ public static class NationalFlagPolesComposition
     public static IServiceCollection AddNationalFlagPoles(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.AddLobbyReaders();
-        Interactives.ContainerPortsComposition.AddContainerPorts(services);
+        services.AddShellRequests();
         QZ.Client.App.Startup.MainResourcesComposition.AddMainResources(services);
         services.AddSingleton<WinningFlagsAnimation>();
         services.AddSingleton<NationalPoleWait>();
         services.AddSingleton<QZ.Client.Lobby.Page.IWinningFlagsAnimation>(sp => sp.GetRequiredService<WinningFlagsAnimation>());
         services.AddSingleton<ILobbyPagePart>(sp => new NationalFlagPolesPart(
-            sp.GetRequiredService<Interactives.ContainerPorts>(),
+            sp.GetRequiredService<QZ.Client.Models.Repository.ModelsRepository>(),
+            sp.GetRequiredService<QZ.Platform.Scenes.World>(),
+            sp.GetRequiredService<QZ.Client.Core.Logging.IHostLogger>(),
+            sp.GetRequiredService<QZ.Client.Core.Bus.ClientEventBus>(),
             sp.GetService<INationalFlagPorts>, // when none: the scene's resources' flags
             () => sp.GetRequiredService<QZ.Client.App.Startup.MainResources>().Current,
             sp.GetService<NationalPoleWait>,

@@ -7,7 +7,6 @@ using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
 using QZ.Client.Core.Logging;
 using QZ.Client.Flows.Game;
-using QZ.Client.Lobby.Interactives;
 using QZ.Client.Models.Repository;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Widgets;
@@ -32,7 +31,10 @@ public sealed class NationalFlagPolesPart : ILobbyPagePart
 
     public static readonly Vector2 StartMarkerPosition = new(0f, -980f);
 
-    private readonly ContainerPorts _c;
+    private readonly ModelsRepository _models;
+    private readonly World _world;
+    private readonly IHostLogger _logger;
+    private readonly ClientEventBus _events;
     private readonly Func<INationalFlagPorts?> _ports;
     private readonly Func<ResourceController?> _resources;
     private readonly Func<NationalPoleWait?> _poleWait;
@@ -40,13 +42,19 @@ public sealed class NationalFlagPolesPart : ILobbyPagePart
 
     /// <summary>Each service is asked when the page is built; the flag ports default to the resources' flags.</summary>
     public NationalFlagPolesPart(
-        ContainerPorts container,
+        ModelsRepository models,
+        World world,
+        IHostLogger logger,
+        ClientEventBus events,
         Func<INationalFlagPorts?> ports,
         Func<ResourceController?> resources,
         Func<NationalPoleWait?> poleWait,
         Func<WinningFlagsAnimation?> done)
     {
-        _c = container ?? throw new ArgumentNullException(nameof(container));
+        _models = models ?? throw new ArgumentNullException(nameof(models));
+        _world = world ?? throw new ArgumentNullException(nameof(world));
+        _logger = logger ?? throw new ArgumentNullException(nameof(logger));
+        _events = events ?? throw new ArgumentNullException(nameof(events));
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
         _resources = resources ?? throw new ArgumentNullException(nameof(resources));
         _poleWait = poleWait ?? throw new ArgumentNullException(nameof(poleWait));
@@ -64,25 +72,24 @@ public sealed class NationalFlagPolesPart : ILobbyPagePart
     public void Build(Node holder)
     {
         ArgumentNullException.ThrowIfNull(holder);
-        ContainerPorts container = _c;
-        IHostLogger logger = container.Logger;
-        UIController? shell = (holder.World is World world ? UIController.Of(world) : null) ?? container.Ui;
+        IHostLogger logger = _logger;
+        UIController? shell = (holder.World is World world ? UIController.Of(world) : null) ?? UIController.Of(_world);
         UiBuilder ui = shell?.Ui ?? new UiBuilder(QZ.Client.Ui.Build.ClientTheme.Create(null));
         UiRect marker = ui.Rect(holder, ResourceNationalFlagPorts.StartMarkerName, Anchor.Top, new Vector2(10f, 10f), StartMarkerPosition);
         marker.Node.Add(new Targetable { TargetName = ResourceNationalFlagPorts.StartMarkerName });
         INationalFlagPorts ports = _ports() ?? new ResourceNationalFlagPorts(
             _resources,
-            () => (holder.World is World w ? UIController.Of(w) : null) ?? container.Ui);
-        NationalFlagPoles poles = NationalFlagPoles.Create(ui, holder, RowPosition, ports, () => FlagsOf(container.Models?.PlayerInfoModel?.GetLootboxes().Values), logger);
+            () => (holder.World is World w ? UIController.Of(w) : null) ?? UIController.Of(_world));
+        NationalFlagPoles poles = NationalFlagPoles.Create(ui, holder, RowPosition, ports, () => FlagsOf(_models.PlayerInfoModel?.GetLootboxes().Values), logger);
         poles.Sounds = shell?.Services.Sounds;
         poles.PoleWait = _poleWait();
-        poles.TakeNewFlagsIndex = () => TakeNewFlagsIndex(container.Models?.Get<GameModel>(ModelSlot.GameModel));
+        poles.TakeNewFlagsIndex = () => TakeNewFlagsIndex(_models.Get<GameModel>(ModelSlot.GameModel));
         if (_done() is { } done)
         {
             poles.AnimationDone += done.Raise;
         }
 
-        holder.Add(new Follower(container, poles));
+        holder.Add(new Follower(_events, poles));
     }
 
     /// <summary>Where the last game's new flags start; the game model forgets it, so the flags rise once.</summary>
@@ -99,17 +106,12 @@ public sealed class NationalFlagPolesPart : ILobbyPagePart
     }
 
     /// <summary>Refreshes the row when the lobby shows again and when a lootbox arrives; a won lootbox does not end the animation.</summary>
-    private sealed class Follower(ContainerPorts container, NationalFlagPoles poles) : Component
+    private sealed class Follower(ClientEventBus events, NationalFlagPoles poles) : Component
     {
         private readonly List<IDisposable> _subscriptions = [];
 
         protected override void OnCreated()
         {
-            if (container.Events is not { } events)
-            {
-                return;
-            }
-
             _subscriptions.Add(events.Async.QZSubscribe<LobbyMenuVisible>(_ => poles.Refresh(), observeOnMainThread: true));
             _subscriptions.Add(events.Async.QZSubscribe<AddLootboxEvent>(_ => poles.Refresh(raiseDone: false), observeOnMainThread: true));
             _subscriptions.Add(events.Async.QZSubscribe<NewNationalLootboxArraived>(_ => poles.Refresh(), observeOnMainThread: true));

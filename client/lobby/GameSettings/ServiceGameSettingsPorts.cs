@@ -1,6 +1,6 @@
 using System;
 using System.Threading.Tasks;
-using QZ.Client.Lobby.Interactives;
+using QZ.Client.Core.Localization;
 using QZ.Client.Models.Player;
 using QZ.Client.Models.Repository;
 using QZ.Common;
@@ -11,18 +11,20 @@ namespace QZ.Client.Lobby;
 /// <summary>The game settings popup's ports over the player model and the configuration; without a model the section stays hidden.</summary>
 public sealed class ServiceGameSettingsPorts : IGameSettingsPorts
 {
-    private readonly ContainerPorts _c;
+    private readonly ModelsRepository _models;
+    private readonly ILocalizationService _texts;
 
-    public ServiceGameSettingsPorts(ContainerPorts container)
+    public ServiceGameSettingsPorts(ModelsRepository models, ILocalizationService texts)
     {
-        _c = container ?? throw new ArgumentNullException(nameof(container));
+        _models = models ?? throw new ArgumentNullException(nameof(models));
+        _texts = texts ?? throw new ArgumentNullException(nameof(texts));
     }
 
-    private ModelsRepository? Models => _c.Models;
+    private ModelsRepository Models => _models;
 
-    private PlayerInfoModel? Player => Models?.PlayerInfoModel;
+    private PlayerInfoModel? Player => Models.PlayerInfoModel;
 
-    public bool? IsLobbyMatchFlagsButtonsEnable => Models?.GlobalConfigurationModel?.GetClientConfig()?.General?.IsLobbyMatchFlagsButtonsEnable;
+    public bool? IsLobbyMatchFlagsButtonsEnable => Models.GlobalConfigurationModel?.GetClientConfig()?.General?.IsLobbyMatchFlagsButtonsEnable;
 
     public bool? IsTutorialFinished => Player?.IsTutorialFinished.Value;
 
@@ -32,7 +34,7 @@ public sealed class ServiceGameSettingsPorts : IGameSettingsPorts
 
     public bool MatchFlagRaidStatus => Player?.MatchFlagRaidStatus ?? false;
 
-    public int RaidUnlockAtBattleStage => Models?.GlobalConfigurationModel?.GlobalConfiguration?.GeneralConfig?.RaidUnlockAtBattleStage ?? 0;
+    public int RaidUnlockAtBattleStage => Models.GlobalConfigurationModel?.GlobalConfiguration?.GeneralConfig?.RaidUnlockAtBattleStage ?? 0;
 
     public Observable<Unit> Changed => Player is { } player
         ? Observable.Merge(player.PlayerExperimentInfo.Skip(1).Select(static _ => Unit.Default), player.IsRaidActive.Skip(1).Select(static _ => Unit.Default))
@@ -55,5 +57,5 @@ public sealed class ServiceGameSettingsPorts : IGameSettingsPorts
         }
     }
 
-    public string ReverseIfNeeded(string text) => _c.Localization?.ReverseIfNeeded(text) ?? text;
+    public string ReverseIfNeeded(string text) => _texts.ReverseIfNeeded(text) ?? text;
 }

@@ -3,7 +3,6 @@ using QZ.Client.Assets;
 using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
 using QZ.Client.Core.Utils;
-using QZ.Client.Lobby.Interactives;
 using QZ.Client.Ui.Controller;
 using QZ.Common;
 using QZ.Platform.Rendering;
@@ -21,16 +20,16 @@ public interface ICardInfoPopup
 /// <summary>The mandatory card view's ports: the card art, the texts and the shell's tooltip.</summary>
 public sealed class ServiceMandatoryCardPorts : IMandatoryCardPorts
 {
-    private readonly ContainerPorts _c;
+    private readonly ILocalizationService _texts;
     private readonly Func<UIController?> _shell;
     private readonly Func<ResourceController?> _resources;
     private readonly Func<ICardInfoPopup?> _cardInfo;
     private readonly IHostLogger _logger;
 
     /// <summary>The shell, the resources and the card screens come after these ports: each is asked at its use.</summary>
-    public ServiceMandatoryCardPorts(ContainerPorts container, Func<UIController?> shell, Func<ResourceController?> resources, Func<ICardInfoPopup?> cardInfo, IHostLogger logger)
+    public ServiceMandatoryCardPorts(ILocalizationService texts, Func<UIController?> shell, Func<ResourceController?> resources, Func<ICardInfoPopup?> cardInfo, IHostLogger logger)
     {
-        _c = container ?? throw new ArgumentNullException(nameof(container));
+        _texts = texts ?? throw new ArgumentNullException(nameof(texts));
         _shell = shell ?? throw new ArgumentNullException(nameof(shell));
         _resources = resources ?? throw new ArgumentNullException(nameof(resources));
         _cardInfo = cardInfo ?? throw new ArgumentNullException(nameof(cardInfo));
@@ -41,7 +40,7 @@ public sealed class ServiceMandatoryCardPorts : IMandatoryCardPorts
 
     public Sprite? GetCardImageByCardId(int cardId) => _resources()?.GetCardImageByCardId(cardId);
 
-    public string Localize(string key) => _c.Localization?.GetLocalizedTextOnly(key) ?? key;
+    public string Localize(string key) => _texts.GetLocalizedTextOnly(key);
 
     public void ShowTooltipPopup(UiRect anchor, string text)
     {

@@ -10,7 +10,6 @@ using QZ.Client.Core.Metrics;
 using QZ.Client.Core.Utils;
 using QZ.Client.Flows.Game;
 using QZ.Client.Lobby.Controllers;
-using QZ.Client.Lobby.Interactives;
 using QZ.Client.Models.Player;
 using QZ.Client.Models.Repository;
 using QZ.Client.Models.Social.Tournaments;
@@ -57,13 +56,15 @@ public sealed record MatchButtonSources(
 /// <summary>The match button's ports over the models, game model, shell, start-up; a part missing answers harmlessly.</summary>
 public sealed class ServiceMatchButtonPorts : IMatchButtonPorts
 {
-    private readonly ContainerPorts _c;
+    private readonly ModelsRepository _models;
+    private readonly ILocalizationService _texts;
     private readonly MatchButtonSources _s;
     private readonly IHostLogger _logger;
 
-    public ServiceMatchButtonPorts(ContainerPorts container, MatchButtonSources sources, IHostLogger logger)
+    public ServiceMatchButtonPorts(ModelsRepository models, ILocalizationService texts, MatchButtonSources sources, IHostLogger logger)
     {
-        _c = container ?? throw new ArgumentNullException(nameof(container));
+        _models = models ?? throw new ArgumentNullException(nameof(models));
+        _texts = texts ?? throw new ArgumentNullException(nameof(texts));
         _s = sources ?? throw new ArgumentNullException(nameof(sources));
         _logger = logger ?? throw new ArgumentNullException(nameof(logger));
     }
@@ -76,7 +77,7 @@ public sealed class ServiceMatchButtonPorts : IMatchButtonPorts
 
     public bool IsWaitingForTournament => Tournaments.IsWaitingForTournament;
 
-    public Observable<bool>? TournamentWaitingForMatch => Repository?.Get<TournamentModel>(ModelSlot.TournamentModel)?.TournamentWaitingForMatch;
+    public Observable<bool>? TournamentWaitingForMatch => Repository.Get<TournamentModel>(ModelSlot.TournamentModel)?.TournamentWaitingForMatch;
 
     public CommState CommState => _s.Network()?.CommState ?? CommState.None;
 
@@ -88,12 +89,12 @@ public sealed class ServiceMatchButtonPorts : IMatchButtonPorts
 
     public MenuPage? ActiveMenuPage => Shell?.Services.Lobby?.GetActiveMenuPage();
 
-    public bool IsTutorialFinished => QZ.Client.Lobby.LobbyTutorialState.IsFinished(Repository?.TutorialModel, Repository?.PlayerInfoModel);
+    public bool IsTutorialFinished => QZ.Client.Lobby.LobbyTutorialState.IsFinished(Repository.TutorialModel, Repository.PlayerInfoModel);
 
-    public int TutorialPhase => Repository?.TutorialModel?.Progress.Value ?? 0;
+    public int TutorialPhase => Repository.TutorialModel?.Progress.Value ?? 0;
 
     public IReadOnlyList<int>? TrainerLevelPerPhase =>
-        Repository?.GameEntitiesModel?.GetGeneralConfigurationEntity()?.Components?.OfType<BaseTutorial>().FirstOrDefault()?.TrainerLevelPerPhase;
+        Repository.GameEntitiesModel?.GetGeneralConfigurationEntity()?.Components?.OfType<BaseTutorial>().FirstOrDefault()?.TrainerLevelPerPhase;
 
     public bool IsHavingAnyMatchFlag => Player?.IsHavingAnyMatchFlag() ?? false;
 
@@ -102,32 +103,32 @@ public sealed class ServiceMatchButtonPorts : IMatchButtonPorts
     public bool IsRaidMatchFlagIsOn => Player?.IsRaidMatchFlagIsOn() ?? false;
 
     public int? RaidGoldCost =>
-        Player is { } player && Repository?.GlobalConfigurationModel?.GlobalConfiguration?.PlayerLevels?.FirstOrDefault(l => l is not null && l.Level == player.Level.Value) is { } info
+        Player is { } player && Repository.GlobalConfigurationModel?.GlobalConfiguration?.PlayerLevels?.FirstOrDefault(l => l is not null && l.Level == player.Level.Value) is { } info
             ? info.RaidGoldCost
             : null;
 
     public bool AllowedToShowMatchSettingsPopup => Player?.AllowedToShowMatchSettingsPopup() ?? false;
 
-    public bool IsInActiveWar => Repository?.Get<WarModel>(ModelSlot.WarModel)?.IsInActiveWar() ?? false;
+    public bool IsInActiveWar => Repository.Get<WarModel>(ModelSlot.WarModel)?.IsInActiveWar() ?? false;
 
     public MatchRequest? LastMatchRequest => Game?.LastMatchRequest;
 
-    public int? MatchFoundSoundTime => Repository?.GlobalConfigurationModel?.GetClientConfig()?.General?.MatchFoundSoundPlayInSeconds;
+    public int? MatchFoundSoundTime => Repository.GlobalConfigurationModel?.GetClientConfig()?.General?.MatchFoundSoundPlayInSeconds;
 
     private UIController? Shell => _s.Shell();
 
-    private ModelsRepository? Repository => _c.Models;
+    private ModelsRepository Repository => _models;
 
-    private PlayerInfoModel? Player => Repository?.PlayerInfoModel;
+    private PlayerInfoModel? Player => Repository.PlayerInfoModel;
 
-    private GameModel? Game => Repository?.Get<GameModel>(ModelSlot.GameModel);
+    private GameModel? Game => Repository.Get<GameModel>(ModelSlot.GameModel);
 
     private TournamentController Tournaments => _s.Tournaments() ?? new TournamentController(tournaments: null);
 
-    public string Localize(string key) => _c.Localization?.GetLocalizedTextOnly(key) ?? key;
+    public string Localize(string key) => _texts.GetLocalizedTextOnly(key);
 
     public string Localize(string key, string parameterName, string parameterValue) =>
-        _c.Localization?.GetLocalizedTextOnly(key, new SimpleParams(parameterName, parameterValue)) ?? key;
+        _texts.GetLocalizedTextOnly(key, new SimpleParams(parameterName, parameterValue));
 
     public void ShowFloatingText(string text) => Shell?.DisplayFloatingTextMessage(text);
 

@@ -1,10 +1,12 @@
 using System;
 using System.Collections.Generic;
 using QZ.Client.Assets.Sound;
+using QZ.Client.Core.Flows;
+using QZ.Client.Core.Logging;
 using QZ.Client.Core.Utils;
-using QZ.Client.Lobby.Interactives;
 using QZ.Client.Models.Repository;
 using QZ.Client.Models.Social.Wars;
+using QZ.Client.Net.Time;
 using QZ.Client.Ui.Controller;
 using QZ.Platform.Audio;
 using QZ.Client.Assets.Bundles;
@@ -22,15 +24,23 @@ public sealed class LobbyMusicPart : ILobbyRootPart
     public const string MusicBundle = "music";
     public const string NodeName = "LobbyMusic";
 
-    private readonly ContainerPorts _c;
+    private readonly ModelsRepository _models;
+    private readonly World _world;
+    private readonly IHostLogger _logger;
+    private readonly FlowEnvironment _environment;
+    private readonly ITimeService _serverTime;
     private readonly Func<AssetBundleManager?> _bundles;
     private readonly Func<SoundController?> _sound;
     private readonly Func<AuthorizationCenter?> _rules;
 
     /// <summary>The bundles, the sound controller and the rules are asked when the lobby is made, after this part.</summary>
-    public LobbyMusicPart(ContainerPorts container, Func<AssetBundleManager?> bundles, Func<SoundController?> sound, Func<AuthorizationCenter?> rules)
+    public LobbyMusicPart(ModelsRepository models, World world, IHostLogger logger, FlowEnvironment environment, ITimeService serverTime, Func<AssetBundleManager?> bundles, Func<SoundController?> sound, Func<AuthorizationCenter?> rules)
     {
-        _c = container ?? throw new ArgumentNullException(nameof(container));
+        _models = models ?? throw new ArgumentNullException(nameof(models));
+        _world = world ?? throw new ArgumentNullException(nameof(world));
+        _logger = logger ?? throw new ArgumentNullException(nameof(logger));
+        _environment = environment ?? throw new ArgumentNullException(nameof(environment));
+        _serverTime = serverTime ?? throw new ArgumentNullException(nameof(serverTime));
         _bundles = bundles ?? throw new ArgumentNullException(nameof(bundles));
         _sound = sound ?? throw new ArgumentNullException(nameof(sound));
         _rules = rules ?? throw new ArgumentNullException(nameof(rules));
@@ -49,22 +59,21 @@ public sealed class LobbyMusicPart : ILobbyRootPart
     public void Build(Node lobbyRoot)
     {
         ArgumentNullException.ThrowIfNull(lobbyRoot);
-        ContainerPorts c = _c;
         if (_bundles() is not { } manager)
         {
-            c.Logger.Debug("Lobby music: no bundles, no music");
+            _logger.Debug("Lobby music: no bundles, no music");
             return;
         }
 
-        Load(lobbyRoot, manager, c).Ignore(c.Logger);
+        Load(lobbyRoot, manager).Ignore(_logger);
     }
 
-    private async System.Threading.Tasks.Task Load(Node lobbyRoot, AssetBundleManager manager, ContainerPorts c)
+    private async System.Threading.Tasks.Task Load(Node lobbyRoot, AssetBundleManager manager)
     {
         IReadOnlyList<object>? assets = await manager.LoadAllAssetsAsync(MusicBundle, AssetTypes.Clip).ConfigureAwait(true);
         if (assets is null || lobbyRoot.IsDestroyed)
         {
-            c.Logger.Info("Lobby music: the music bundle is not there; the lobby is silent");
+            _logger.Info("Lobby music: the music bundle is not there; the lobby is silent");
             return;
         }
 
@@ -84,11 +93,11 @@ public sealed class LobbyMusicPart : ILobbyRootPart
         {
             RegularAudio = regular,
             WarAudio = war,
-            ApiBus = c.ApiBus,
-            CurrentWarInfo = () => c.Models?.Get<WarModel>(ModelSlot.WarModel)?.CurrentWarInfo.Value,
-            ServerNow = () => c.ServerNow,
+            ApiBus = _environment.ApiBus,
+            CurrentWarInfo = () => _models.Get<WarModel>(ModelSlot.WarModel)?.CurrentWarInfo.Value,
+            ServerNow = () => _serverTime.ServerTimeUtcNow,
             IsLobbyActive = () => rules?.IsActiveRootMenu(QZ.Client.Core.Bus.RootMenu.Lobby) ?? true,
-            Shell = c.Ui,
+            Shell = UIController.Of(_world),
         });
     }
 }

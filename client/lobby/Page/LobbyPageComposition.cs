@@ -6,7 +6,7 @@ using QZ.Client.Core.Logging;
 using QZ.Client.Lobby.ActionArea;
 using QZ.Client.Models.Repository;
 using QZ.Client.Ui.Widgets;
-using QZ.Client.Lobby.Interactives;
+using QZ.Client.Ui.Controller;
 
 namespace QZ.Client.Lobby.Page;
 
@@ -19,13 +19,17 @@ public static class LobbyPageComposition
     public static IServiceCollection AddLobbyPage(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.AddLobbyReaders();
-        Interactives.ContainerPortsComposition.AddContainerPorts(services);
+        services.AddShellRequests();
         QZ.Client.App.Startup.MainResourcesComposition.AddMainResources(services);
         services.AddStandIn<ILobbyAccountPopups>(sp => new LoggedLobbyAccountPopups(sp.GetRequiredService<IHostLogger>()));
         services.AddStandIn<IWinningFlagsAnimation>(new NoWinningFlagsAnimation());
         services.AddStandIn<ILobbyPromotions>(sp => new LoggedLobbyPromotions(sp.GetRequiredService<IHostLogger>()));
-        services.AddSingleton<ILobbyPagePorts>(sp => new ServiceLobbyPagePorts(sp.GetRequiredService<Interactives.ContainerPorts>(), new LobbyPageSources(
+        services.AddSingleton<ILobbyPagePorts>(sp => new ServiceLobbyPagePorts(
+            sp.GetRequiredService<ModelsRepository>(),
+            sp.GetRequiredService<QZ.Client.Core.Localization.ILocalizationService>(),
+            sp.GetRequiredService<QZ.Platform.Scenes.World>(),
+            sp.GetRequiredService<QZ.Client.Net.Time.ITimeService>(),
+            new LobbyPageSources(
             sp.GetService<Controllers.ScheduledEventsController>,
             sp.GetService<Controllers.TournamentController>,
             sp.GetService<Interactives.LobbyInteractives>,
@@ -38,7 +42,9 @@ public static class LobbyPageComposition
             () => sp.GetRequiredService<QZ.Client.App.Startup.MainResources>().Current,
             sp.GetRequiredService<Interactives.IInteractivePopups>)));
         services.AddSingleton<IActionAreaPorts>(sp => new ServiceActionAreaPorts(
-            sp.GetRequiredService<Interactives.ContainerPorts>(),
+            sp.GetRequiredService<ModelsRepository>(),
+            sp.GetRequiredService<QZ.Client.Core.Localization.ILocalizationService>(),
+            sp.GetRequiredService<QZ.Client.Net.Time.ITimeService>(),
             sp.GetService<QZ.Client.Ui.Controller.ILobbyPages>,
             () => sp.GetRequiredService<QZ.Client.App.Startup.MainResources>().Current,
             sp.GetRequiredService<Interactives.IInteractivePopups>));
@@ -62,7 +68,11 @@ public static class LobbyPageComposition
             GangWarTile = sp.GetService<IGangWarLobbyTile>(),
         }));
         services.AddSingleton<ILobbyRootPart>(sp => new LobbyMusicPart(
-            sp.GetRequiredService<Interactives.ContainerPorts>(),
+            sp.GetRequiredService<ModelsRepository>(),
+            sp.GetRequiredService<QZ.Platform.Scenes.World>(),
+            sp.GetRequiredService<IHostLogger>(),
+            sp.GetRequiredService<QZ.Client.Core.Flows.FlowEnvironment>(),
+            sp.GetRequiredService<QZ.Client.Net.Time.ITimeService>(),
             () => sp.GetService<QZ.Client.App.Startup.BundleStartupResources>()?.Manager,
             () => sp.GetService<QZ.Client.App.MainTemplateObjects>()?.Sound ?? sp.GetService<QZ.Client.Assets.Sound.SoundController>(),
             sp.GetService<QZ.Client.Ui.Controller.AuthorizationCenter>));

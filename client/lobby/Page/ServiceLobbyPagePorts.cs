@@ -4,24 +4,27 @@ using System.Threading.Tasks;
 using QZ.Client.App;
 using QZ.Client.Assets;
 using QZ.Client.Battle.Input.Header;
+using QZ.Client.Core.Localization;
 using QZ.Client.Core.Metrics;
 using QZ.Client.Flows.Game;
 using QZ.Client.Lobby.Controllers;
-using QZ.Client.Lobby.Interactives;
 using QZ.Client.Lobby.SideMenu;
 using QZ.Client.Lobby.Stages;
 using QZ.Client.Models.Player;
+using QZ.Client.Models.Repository;
 using QZ.Client.Models.Social.Gang;
 using QZ.Client.Models.Social.Tournaments;
 using QZ.Client.Models.Social.Wars;
 using QZ.Client.Net.Network;
 using QZ.Client.Net.Ports;
+using QZ.Client.Net.Time;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.War;
 using QZ.Platform.Rendering;
+using QZ.Platform.Scenes;
 using R3;
 
 namespace QZ.Client.Lobby.Page;
@@ -29,14 +32,22 @@ namespace QZ.Client.Lobby.Page;
 /// <summary>The lobby page's port over the models, controllers and shell, each asked when needed; a part missing answers harmlessly.</summary>
 public sealed class ServiceLobbyPagePorts : ILobbyPagePorts
 {
-    private readonly ContainerPorts _c;
+    private readonly ModelsRepository _models;
+    private readonly ILocalizationService _texts;
+    private readonly World _world;
+    private readonly ITimeService _serverTime;
     private readonly LobbyPageSources _s;
 
-    public ServiceLobbyPagePorts(ContainerPorts container, LobbyPageSources sources)
+    public ServiceLobbyPagePorts(ModelsRepository models, ILocalizationService texts, World world, ITimeService serverTime, LobbyPageSources sources)
     {
-        _c = container ?? throw new ArgumentNullException(nameof(container));
+        _models = models ?? throw new ArgumentNullException(nameof(models));
+        _texts = texts ?? throw new ArgumentNullException(nameof(texts));
+        _world = world ?? throw new ArgumentNullException(nameof(world));
+        _serverTime = serverTime ?? throw new ArgumentNullException(nameof(serverTime));
         _s = sources ?? throw new ArgumentNullException(nameof(sources));
     }
+
+    private UIController? Ui => UIController.Of(_world);
 
     public Observable<string?> Nickname => Player?.Nickname ?? Observable.Return<string?>(null);
 
@@ -58,25 +69,25 @@ public sealed class ServiceLobbyPagePorts : ILobbyPagePorts
 
     public ScheduledEvent? CurrentTournamentEvent => _s.ScheduledEvents()?.ActiveTournamentEvent.CurrentValue;
 
-    public DateTime ServerNow => _c.ServerNow;
+    public DateTime ServerNow => _serverTime.ServerTimeUtcNow;
 
-    public bool IsTutorialFinished => QZ.Client.Lobby.LobbyTutorialState.IsFinished(_c.Models?.TutorialModel, _c.Models?.PlayerInfoModel);
+    public bool IsTutorialFinished => QZ.Client.Lobby.LobbyTutorialState.IsFinished(_models.TutorialModel, _models.PlayerInfoModel);
 
-    public int TutorialProgress => _c.Models?.TutorialModel?.Progress.Value ?? 0;
+    public int TutorialProgress => _models.TutorialModel?.Progress.Value ?? 0;
 
     public bool DisableTutorial => _s.Debug()?.DisableTutorial ?? false;
 
     public bool IsDeveloperBuild => DebugController.DeveloperBuild;
 
     public bool ShowDeveloperButtons =>
-        IsDeveloperBuild && ((_c.Models?.ConfigModel is { IsLoaded: true } config && config.Environment != QZ.Common.Environment.Prod) || _s.Debug()?.DebugLockFullOpened == true);
+        IsDeveloperBuild && ((_models.ConfigModel is { IsLoaded: true } config && config.Environment != QZ.Common.Environment.Prod) || _s.Debug()?.DebugLockFullOpened == true);
 
     public bool IsDebugLobbyOptionsOpen
     {
-        get => _c.Models?.DebugModel?.IsDebugLobbyOptionsOpen ?? false;
+        get => _models.DebugModel?.IsDebugLobbyOptionsOpen ?? false;
         set
         {
-            if (_c.Models?.DebugModel is { } debug)
+            if (_models.DebugModel is { } debug)
             {
                 debug.IsDebugLobbyOptionsOpen = value;
             }
@@ -87,9 +98,9 @@ public sealed class ServiceLobbyPagePorts : ILobbyPagePorts
 
     public bool IsUpdatedNotifications => Player?.IsUpdatedNotifications() ?? false;
 
-    public bool IsSitNGoButtonOnFront => _c.Models?.GlobalConfigurationModel?.GetClientConfig()?.Tournament?.IsSitNGoButtonOnFront ?? true;
+    public bool IsSitNGoButtonOnFront => _models.GlobalConfigurationModel?.GetClientConfig()?.Tournament?.IsSitNGoButtonOnFront ?? true;
 
-    public int TournamentUnlockStage => _c.Models?.GlobalConfigurationModel?.GlobalConfiguration?.GeneralConfig?.TournamentUnlockAtBattleStage ?? -1;
+    public int TournamentUnlockStage => _models.GlobalConfigurationModel?.GlobalConfiguration?.GeneralConfig?.TournamentUnlockAtBattleStage ?? -1;
 
     public bool IsDuringActiveTournament => Tournaments?.IsDuringActiveTournament ?? false;
 
@@ -101,13 +112,13 @@ public sealed class ServiceLobbyPagePorts : ILobbyPagePorts
 
     public bool ShouldShowResults => Tournaments?.ShouldShowResults ?? false;
 
-    public bool IsLastRoundEndedWithFlags => _c.Models?.Get<TournamentModel>(QZ.Client.Models.Repository.ModelSlot.TournamentModel)?.IsLastRoundEndedWithFlags() ?? false;
+    public bool IsLastRoundEndedWithFlags => _models.Get<TournamentModel>(QZ.Client.Models.Repository.ModelSlot.TournamentModel)?.IsLastRoundEndedWithFlags() ?? false;
 
     public int IndexOfNewFlags => Game?.IndexOfNewFlags ?? -1;
 
     public CommState CommState => _s.Network()?.CommState ?? CommState.None;
 
-    public WarInfo? CurrentWarInfo => _c.Models?.Get<WarModel>(QZ.Client.Models.Repository.ModelSlot.WarModel)?.CurrentWarInfo.Value;
+    public WarInfo? CurrentWarInfo => _models.Get<WarModel>(QZ.Client.Models.Repository.ModelSlot.WarModel)?.CurrentWarInfo.Value;
 
     public string? LastRegularGameWarId =>
         Game is { LastGameInitiated.Players: { } players } game
@@ -116,45 +127,45 @@ public sealed class ServiceLobbyPagePorts : ILobbyPagePorts
             ? players[game.LastPlayerIndex]?.WarId
             : null;
 
-    public bool IsRtl => _c.IsRtl;
+    public bool IsRtl => _texts.IsRtl;
 
-    private PlayerInfoModel? Player => _c.Models?.PlayerInfoModel;
+    private PlayerInfoModel? Player => _models.PlayerInfoModel;
 
-    private GameModel? Game => _c.Models?.Get<GameModel>(QZ.Client.Models.Repository.ModelSlot.GameModel);
+    private GameModel? Game => _models.Get<GameModel>(QZ.Client.Models.Repository.ModelSlot.GameModel);
 
     private TournamentController? Tournaments => _s.Tournaments();
 
     public string? StageResourceKey(int stage) =>
-        _c.Models?.GlobalConfigurationModel?.BattleStageResourceKeys is { } keys && keys.TryGetValue(stage, out string? key) ? key : null;
+        _models.GlobalConfigurationModel?.BattleStageResourceKeys is { } keys && keys.TryGetValue(stage, out string? key) ? key : null;
 
-    public string Localize(string key) => _c.Localize(key);
+    public string Localize(string key) => _texts.GetLocalizedTextOnly(key);
 
-    public string Localize(string key, string parameterName, string parameterValue) => _c.Localize(key, parameterName, parameterValue);
+    public string Localize(string key, string parameterName, string parameterValue) => _texts.GetTextByKeyValueOnly(key, parameterName, parameterValue, forceReverse: false);
 
-    public string ReverseIfNeeded(string text) => _c.ReverseIfNeeded(text);
+    public string ReverseIfNeeded(string text) => _texts.ReverseIfNeeded(text) ?? text;
 
-    public string CountryName(string upperCaseCode) => _c.Localization?.CountryLocalization(upperCaseCode) ?? upperCaseCode;
+    public string CountryName(string upperCaseCode) => _texts.CountryLocalization(upperCaseCode) ?? upperCaseCode;
 
     public async Task<Sprite?> LoadFlag(string? countryCode) =>
         countryCode is { Length: > 0 } && _s.Resources() is { } resources ? await resources.GetBadgeFlag(countryCode).ConfigureAwait(true) : null;
 
     public bool IsGameAllowed(bool displayInformativePopup) => _s.Authorization()?.IsGameAllowed(displayInformativePopup) ?? true;
 
-    public void ShowFloatingText(string text) => _c.Ui?.DisplayFloatingTextMessage(text);
+    public void ShowFloatingText(string text) => Ui?.DisplayFloatingTextMessage(text);
 
     public Task StartNewTournament() => Tournaments?.StartNewTournament() ?? Task.CompletedTask;
 
     public Task ShowSitAndGoStatusPopup() =>
-        _c.Models?.Get<TournamentModel>(QZ.Client.Models.Repository.ModelSlot.TournamentModel)?.ShowSitAndGoStatusPopup(showTipOnClose: false) ?? Task.CompletedTask;
+        _models.Get<TournamentModel>(QZ.Client.Models.Repository.ModelSlot.TournamentModel)?.ShowSitAndGoStatusPopup(showTipOnClose: false) ?? Task.CompletedTask;
 
     public Task UpdateLobbyVisibleInteractives() => _s.Interactives()?.Controller?.UpdateLobbyVisibleInteractives() ?? Task.CompletedTask;
 
     public Task<Task?> ShowSideMenu() =>
-        _c.Ui is UIController ui ? FR_SideMenuPopup.ShowUntilGone(ui, FR_SideMenuPopup.TemplateName) : Task.FromResult<Task?>(null);
+        Ui is UIController ui ? FR_SideMenuPopup.ShowUntilGone(ui, FR_SideMenuPopup.TemplateName) : Task.FromResult<Task?>(null);
 
     public async Task ShowSettingsPopupOverTutorial()
     {
-        if (_c.Ui is not { FreeAppCatalogue: not null } ui || ui.AnyPopupIsAlive())
+        if (Ui is not { FreeAppCatalogue: not null } ui || ui.AnyPopupIsAlive())
         {
             return;
         }
@@ -174,7 +185,7 @@ public sealed class ServiceLobbyPagePorts : ILobbyPagePorts
 
     public Action<bool>? AskYesNo(string title, string message, Action<bool?> answer)
     {
-        if (_c.Ui is not UIController ui)
+        if (Ui is not UIController ui)
         {
             return null;
         }

@@ -5,7 +5,6 @@ using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
 using QZ.Client.Flows.Watch;
 using QZ.Client.Lobby.Controllers;
-using QZ.Client.Lobby.Interactives;
 using QZ.Client.Models.Repository;
 using QZ.Client.Net.Network;
 using QZ.Common;
@@ -17,20 +16,24 @@ namespace QZ.Client.Lobby.Popups;
 /// <summary>The popups' ports over the models, the network and the flows; what is missing answers no and is logged.</summary>
 public sealed class ServiceLobbyPopupPorts : ILobbyPopupPorts
 {
-    private readonly ContainerPorts _c;
+    private readonly ModelsRepository _models;
+    private readonly ILocalizationService _texts;
+    private readonly FlowEnvironment _environment;
     private readonly Func<INetworkService?> _network;
     private readonly Func<TournamentController?> _tournaments;
     private readonly Func<ITrainerGames?> _trainerGames;
     private readonly IHostLogger _logger;
 
     /// <summary>The network, the tournaments and the trainer games are asked at each use: they come later.</summary>
-    public ServiceLobbyPopupPorts(ContainerPorts container, Func<INetworkService?> network, Func<TournamentController?> tournaments, Func<ITrainerGames?> trainerGames)
+    public ServiceLobbyPopupPorts(ModelsRepository models, ILocalizationService texts, IHostLogger logger, FlowEnvironment environment, Func<INetworkService?> network, Func<TournamentController?> tournaments, Func<ITrainerGames?> trainerGames)
     {
-        _c = container ?? throw new ArgumentNullException(nameof(container));
+        _models = models ?? throw new ArgumentNullException(nameof(models));
+        _texts = texts ?? throw new ArgumentNullException(nameof(texts));
+        _environment = environment ?? throw new ArgumentNullException(nameof(environment));
         _network = network ?? throw new ArgumentNullException(nameof(network));
         _tournaments = tournaments ?? throw new ArgumentNullException(nameof(tournaments));
         _trainerGames = trainerGames ?? throw new ArgumentNullException(nameof(trainerGames));
-        _logger = container.Logger;
+        _logger = logger ?? throw new ArgumentNullException(nameof(logger));
     }
 
     public Observable<MatchRequestResponse> MatchRequestResponses => FromApiBus<MatchRequestResponse>();
@@ -41,11 +44,11 @@ public sealed class ServiceLobbyPopupPorts : ILobbyPopupPorts
 
     public bool IsDuringActiveTournament => _tournaments()?.IsDuringActiveTournament ?? false;
 
-    public bool IsRtl => _c.Localization?.IsRtl ?? false;
+    public bool IsRtl => _texts.IsRtl;
 
     public void StartReplay(string? gameId, string? playerId, bool fromInvite, string? token, string? invitorName, bool ignoreDiff)
     {
-        if (_c.Models?.Get<SpectateModel>(ModelSlot.SpectateModel) is not { } spectate)
+        if (_models.Get<SpectateModel>(ModelSlot.SpectateModel) is not { } spectate)
         {
             _logger.Warn("No spectate model: the invited game is not replayed");
             return;
@@ -68,7 +71,7 @@ public sealed class ServiceLobbyPopupPorts : ILobbyPopupPorts
     // Each subscriber gets its own bus subscription, on the main thread under every root menu, ended with it.
     private Observable<T> FromApiBus<T>()
     {
-        if (_c.ApiBus is not { } api)
+        if (_environment.ApiBus is not { } api)
         {
             return Observable.Never<T>();
         }

@@ -9,7 +9,6 @@ using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
 using QZ.Client.Features.Gangs.Composition;
 using QZ.Client.Features.Gangs.Profile;
-using QZ.Client.Lobby.Interactives;
 using QZ.Client.Models.Repository;
 using QZ.Client.Models.Social.Gang;
 using QZ.Client.Ui.Controller;
@@ -28,48 +27,55 @@ namespace QZ.Client.Lobby.Share;
 /// </summary>
 public sealed class ServiceSharePorts : ISharePorts
 {
-    private readonly ContainerPorts _c;
+    private readonly ModelsRepository _models;
+    private readonly ILocalizationService _texts;
+    private readonly FlowEnvironment _environment;
+    private readonly World _world;
     private readonly MainResources _resources;
     private readonly Func<IShareGameLink> _links;
     private readonly Func<IGangInfoPopup?> _gangInfo;
     private readonly IHostLogger _logger;
 
     /// <summary>The links and the gangs' popup are asked at each use: they come later.</summary>
-    public ServiceSharePorts(ContainerPorts container, MainResources resources, Func<IShareGameLink> links, Func<IGangInfoPopup?> gangInfo)
+    public ServiceSharePorts(ModelsRepository models, ILocalizationService texts, FlowEnvironment environment, World world, IHostLogger logger, MainResources resources, Func<IShareGameLink> links, Func<IGangInfoPopup?> gangInfo)
     {
-        _c = container ?? throw new ArgumentNullException(nameof(container));
+        _models = models ?? throw new ArgumentNullException(nameof(models));
+        _texts = texts ?? throw new ArgumentNullException(nameof(texts));
+        _environment = environment ?? throw new ArgumentNullException(nameof(environment));
+        _world = world ?? throw new ArgumentNullException(nameof(world));
         _resources = resources ?? throw new ArgumentNullException(nameof(resources));
         _links = links ?? throw new ArgumentNullException(nameof(links));
         _gangInfo = gangInfo ?? throw new ArgumentNullException(nameof(gangInfo));
-        _logger = container.Logger;
+        _logger = logger ?? throw new ArgumentNullException(nameof(logger));
     }
 
-    private ModelsRepository? Models => _c.Models;
+    private ModelsRepository Models => _models;
 
-    public FlowEnvironment? Environment => _c.Environment;
+    private UIController? Ui => UIController.Of(_world);
 
-    public string? PlayerId => Models?.PlayerInfoModel?.PlayerId.Value;
+    public FlowEnvironment? Environment => _environment;
 
-    public string? Nickname => Models?.PlayerInfoModel?.Nickname.Value;
+    public string? PlayerId => Models.PlayerInfoModel?.PlayerId.Value;
 
-    public bool IsRtl => _c.Localization?.IsRtl ?? false;
+    public string? Nickname => Models.PlayerInfoModel?.Nickname.Value;
 
-    public IReadOnlyCollection<int> UnlockedCardIds => Models?.PlayerInfoModel?.UnlockedCards.ConvertAll(static c => c.CardId) ?? [];
+    public bool IsRtl => _texts.IsRtl;
+
+    public IReadOnlyCollection<int> UnlockedCardIds => Models.PlayerInfoModel?.UnlockedCards.ConvertAll(static c => c.CardId) ?? [];
 
     public string? CardName(int cardId)
     {
-        if (Models?.Get<QZ.Client.Models.Entities.GameEntitiesModel>(ModelSlot.GameEntitiesModel)?.GetGameEntities() is not { } entities
+        if (Models.Get<QZ.Client.Models.Entities.GameEntitiesModel>(ModelSlot.GameEntitiesModel)?.GetGameEntities() is not { } entities
             || !entities.TryGetValue(cardId, out GameEntity? entity) || entity?.GameEntityName is not { Length: > 0 } name)
         {
             return null;
         }
 
-        ILocalizationService? texts = _c.Localization;
-        return texts?.GetLocalizedTextOnly(name) is { } text && !text.StartsWith(LocalizationService.NoKey, StringComparison.Ordinal) ? text : name;
+        return _texts.GetLocalizedTextOnly(name) is { } text && !text.StartsWith(LocalizationService.NoKey, StringComparison.Ordinal) ? text : name;
     }
 
     public string? DeepLinkBase(AppId app) =>
-        Models?.GlobalConfigurationModel?.GlobalConfiguration?.Links?.AppsLinks?.FirstOrDefault(l => l is not null && l.AppId == app)?.DeepLinkBaseUri;
+        Models.GlobalConfigurationModel?.GlobalConfiguration?.Links?.AppsLinks?.FirstOrDefault(l => l is not null && l.AppId == app)?.DeepLinkBaseUri;
 
     public async Task<Sprite?> BadgeFlag(string? countryCode)
     {
@@ -85,7 +91,7 @@ public sealed class ServiceSharePorts : ISharePorts
 
     public bool IsGameSharedInFeed(string playerId, string gameId)
     {
-        GangModel? gang = Models?.Get<GangModel>(ModelSlot.GangModel);
+        GangModel? gang = Models.Get<GangModel>(ModelSlot.GangModel);
         return gang is not null && gang.ClientCurrentFeeds.Any(e => e.Feed is GameResultsGangFeed results
             && string.Equals(results.GameId, gameId, StringComparison.Ordinal)
             && string.Equals(results.PlayerId, playerId, StringComparison.Ordinal));
@@ -99,7 +105,7 @@ public sealed class ServiceSharePorts : ISharePorts
 
     public void ShowCopyDeck(IReadOnlyList<int> cardIds)
     {
-        if (_c.Ui is not { } ui)
+        if (Ui is not { } ui)
         {
             _logger.Warn("No UI to copy the shared deck with");
             return;
@@ -113,7 +119,7 @@ public sealed class ServiceSharePorts : ISharePorts
     {
         try
         {
-            if (_c.Ui is not { } ui)
+            if (Ui is not { } ui)
             {
                 _logger.Warn("No UI for the gang message popup: the gang share is not offered");
                 return;

@@ -6,7 +6,6 @@ using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
 using QZ.Client.Ui.Text;
 using QZ.Platform.Scenes;
-using QZ.Client.Lobby.Interactives;
 
 namespace QZ.Client.Lobby.Share;
 
@@ -32,11 +31,14 @@ public static class SharePopups
     public static IServiceCollection AddLobbyShare(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.AddLobbyReaders();
-        Interactives.ContainerPortsComposition.AddContainerPorts(services);
+        services.AddShellRequests();
         QZ.Client.App.Startup.MainResourcesComposition.AddMainResources(services);
         services.AddSingleton<ISharePorts>(sp => new ServiceSharePorts(
-            sp.GetRequiredService<Interactives.ContainerPorts>(),
+            sp.GetRequiredService<QZ.Client.Models.Repository.ModelsRepository>(),
+            sp.GetRequiredService<QZ.Client.Core.Localization.ILocalizationService>(),
+            sp.GetRequiredService<QZ.Client.Core.Flows.FlowEnvironment>(),
+            sp.GetRequiredService<World>(),
+            sp.GetRequiredService<IHostLogger>(),
             sp.GetRequiredService<QZ.Client.App.Startup.MainResources>(),
             sp.GetRequiredService<IShareGameLink>,
             sp.GetService<QZ.Client.Features.Gangs.Composition.IGangInfoPopup>));

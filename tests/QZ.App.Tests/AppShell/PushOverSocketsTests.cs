@@ -53,7 +53,7 @@ public sealed class PushOverSocketsTests
         await other.SendAsync(new UpdateNotificationTokenRequest { DeviceId = "device-push-friend", NotificationToken = device.Token });
         await run.Until(() => run.Server.Pushes.TokenOf(other.PlayerId!) == device.Token, "the other device known");
 
-        OnMain(run, () => new ContainerSideMenuPorts(run.Client.Services.GetRequiredService<ContainerPorts>(), run.Client.Services.GetRequiredService<INewsFacts>, run.Client.Services.GetService<QZ.Client.Features.AppShell.Links.InviteController>).SendMatchInvitation());
+        OnMain(run, () => run.Client.Services.GetRequiredService<QZ.Client.Lobby.Interactives.ContainerSideMenuPorts>().SendMatchInvitation());
         await run.Until(() => !device.Pushes.IsEmpty, "the invitation pushed");
 
         JsonElement push = Assert.Single(device.Pushes);

@@ -65,7 +65,7 @@ public sealed class TestProfileOverSocketsTests
         TestRunner runner = run.Run.Client.Services.GetRequiredService<TestRunner>();
         Assert.True(runner.IsAutomationActive);
         string player = PlayerId(run);
-        string nickname = run.Run.Client.Services.GetRequiredService<QZ.Client.Lobby.Interactives.ContainerPorts>().Models!.PlayerInfoModel!.Nickname.Value!;
+        string nickname = run.Run.Client.Services.GetRequiredService<QZ.Client.Models.Repository.ModelsRepository>().PlayerInfoModel!.Nickname.Value!;
         Assert.Matches("^Automation_[1-9][0-9]{0,9}$", nickname);
         Assert.Equal(ProfileGames, run.Run.Server.TestProfiles.ResultsOf(player).Select(r => r.GameId));
         Assert.Single(run.Run.Server.TestProfiles.ResultsOf(player).Select(r => r.ClientRunId).Distinct());
@@ -91,14 +91,14 @@ public sealed class TestProfileOverSocketsTests
 
         Assert.Equal(0, automation.ExitCode);
         Assert.Equal(1, restarts);
-        var models = run.Run.Client.Services.GetRequiredService<QZ.Client.Lobby.Interactives.ContainerPorts>().Models!;
+        var models = run.Run.Client.Services.GetRequiredService<QZ.Client.Models.Repository.ModelsRepository>();
         Assert.Matches("^Automation_[1-9][0-9]{0,9}$", models.PlayerInfoModel!.Nickname.Value!);
         Assert.Equal(ProfileGames, run.Run.Server.TestProfiles.ResultsOf(PlayerId(run)).Select(r => r.GameId));
         Assert.Equal("ended 1 False", steps[^1]);
     }
 
     private static string PlayerId(WholeGameRun run) =>
-        run.Run.Client.Services.GetRequiredService<QZ.Client.Lobby.Interactives.ContainerPorts>().Models!.PlayerInfoModel!.PlayerId.Value!;
+        run.Run.Client.Services.GetRequiredService<QZ.Client.Models.Repository.ModelsRepository>().PlayerInfoModel!.PlayerId.Value!;
 
     // The runner's events in the order the bus published them, on the main thread.
     private static List<string> Record(WholeGameRun run)

@@ -122,7 +122,7 @@ internal sealed class WholeGameRun : IDisposable
 
         var error = new StringWriter();
         ScriptRunner? runner = null;
-        await Stepping(() => runner = ScriptRunner.Attach(Host, steps, _input, () => Battle.InGame ? Battle : null, error, Events, shell: HarnessShell.For(World, Run.Server, localPlayerId: () => Run.Client.Services.GetRequiredService<QZ.Client.Lobby.Interactives.ContainerPorts>().Models?.PlayerInfoModel?.PlayerId.Value)), () => runner!.Finished, "the script " + string.Join(" / ", lines));
+        await Stepping(() => runner = ScriptRunner.Attach(Host, steps, _input, () => Battle.InGame ? Battle : null, error, Events, shell: HarnessShell.For(World, Run.Server, localPlayerId: () => Run.Client.Services.GetRequiredService<QZ.Client.Models.Repository.ModelsRepository>().PlayerInfoModel?.PlayerId.Value)), () => runner!.Finished, "the script " + string.Join(" / ", lines));
         runner!.Node.Destroy();
         await Stepping(null, () => true, "a frame");
 

@@ -21,7 +21,7 @@ public sealed class HarnessProfilePopupTests
     {
         using var run = new WholeGameRun(BotKind.Idle);
         await run.UntilLobby();
-        PlayerInfoModel player = run.Run.Client.Services.GetRequiredService<ContainerPorts>().Models!.PlayerInfoModel!;
+        PlayerInfoModel player = run.Run.Client.Services.GetRequiredService<QZ.Client.Models.Repository.ModelsRepository>().PlayerInfoModel!;
         string nickname = player.Nickname.Value ?? string.Empty;
         Assert.NotEmpty(nickname);
 

@@ -2,7 +2,6 @@ using System;
 using System.Linq;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
-using QZ.Client.Lobby.Interactives;
 using QZ.App.Tests.Flows;
 using QZ.App.Tests.Net;
 using QZ.Client.Core.Bus;
@@ -39,15 +38,12 @@ public sealed class ReplayLikeOverSocketsTests
         await client.SurrenderToTheEndAsync();
 
         // The entry's own flow: the replay popup's watch runs it with the typed id.
-        using ServiceProvider services = new ServiceCollection()
-            .AddSingleton(client.Context)
-            .AddSingleton<IHostLogger>(net.Logger)
-            .AddSingleton(net.Flows)
-            .AddContainerPorts()
-            .BuildServiceProvider();
         var entries = new ServiceLobbyEntryPorts(
-            services.GetRequiredService<QZ.Client.Lobby.Interactives.ContainerPorts>(),
-            new LobbyEntrySources(() => null, () => null, () => null, services.GetService<GameFlowsContext>, services.GetService<FlowEnvironment>));
+            new QZ.Client.Models.Repository.ModelsRepository(net.Logger, []),
+            net.Models!.Services.LocalizationService,
+            new HeadlessHost().World,
+            net.Logger,
+            new LobbyEntrySources(() => null, () => null, () => null, () => client.Context, () => net.Flows));
         Exception? failure = null;
         bool failed = false;
         Task run = entries.RunReplay(gameId, gameId, isTest: false, sendTestRunResults: false, e => (failure, failed) = (e, true));

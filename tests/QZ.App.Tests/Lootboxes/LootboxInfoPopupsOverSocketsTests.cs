@@ -38,7 +38,7 @@ public sealed class LootboxInfoPopupsOverSocketsTests
         Assert.Equal(1, opened);
         Assert.DoesNotContain(info.Node, ui.PopupStack);
 
-        var held = new Lootbox { LootboxType = LootboxType.National, UnlockType = LootboxUnlockType.Immediate, Status = LootboxStatus.Pending, AvailableTime = run.Run.Client.Services.GetRequiredService<ContainerPorts>().ServerNow.AddDays(-1) };
+        var held = new Lootbox { LootboxType = LootboxType.National, UnlockType = LootboxUnlockType.Immediate, Status = LootboxStatus.Pending, AvailableTime = run.Run.Client.Services.GetRequiredService<QZ.Client.Net.Time.ITimeService>().ServerTimeUtcNow.AddDays(-1) };
         RaidLootboxInfoPopup national = (await ui.ShowScreen<RaidLootboxInfoPopup, RaidLootboxInfoOpening>(RaidLootboxInfoPopup.NationalTemplateName, new(held)))!;
         Assert.True(national.IsNationalTemplate);
         Assert.Equal(("National cart", "200 - 400", "8 - 12", true), (national.LootName.Text, national.Contents.Gold.Text, national.Contents.Cards.Text, national.Boosted!.ActiveSelf));
@@ -47,7 +47,7 @@ public sealed class LootboxInfoPopupsOverSocketsTests
         Assert.True(code == 0, error);
 
         // The arena page's own way in: the stage ports show the popup through the shell and fill it.
-        var stagePorts = new ContainerStageListPorts(run.Run.Client.Services.GetRequiredService<ContainerPorts>(), run.Run.Client.Services.GetRequiredService<QZ.Client.Features.Cards.Composition.ContainerCardScreenPorts>(), run.Run.Client.Services.GetService<QZ.Client.Lobby.Match.ICardInfoPopup>, run.Run.Client.Services.GetService<QZ.Client.Flows.Ports.ITutorialMessages>);
+        var stagePorts = run.Run.Client.Services.GetRequiredService<QZ.Client.Lobby.Interactives.ContainerStageListPorts>();
         GameModeStageInfo stage = stagePorts.Stages(GameMode.Battle)![0]!;
         await stagePorts.ShowArenaLootsInfoPopup("Training Grounds", stage.WinMinGold, stage.WinMaxGold, [.. stagePorts.Lootboxes.Where(l => l.Stage == 1 && l.GameMode == GameMode.Battle)], 1, GameMode.Battle);
         ArenaLootsInfoPopup arena = Top<ArenaLootsInfoPopup>(ui);

@@ -92,7 +92,7 @@ public sealed class LootboxSlotsOverSocketsTests
         int gems = player.Gems.Value;
         await Step(run, "tap " + LootboxSlotsPart.SlotName(2), "wait node Unlocking timeout 5s", "wait 0.5s");
         info = Top<LootboxInfoPopup>(ui)!;
-        int cost = QZGameHelper.LootboxCalcOpenNowGemsCost(box.UnlockingTime, box.UnlockExpiryTime, box.OpenNowGemsCost!.Value, run.Run.Client.Services.GetRequiredService<ContainerPorts>().ServerNow);
+        int cost = QZGameHelper.LootboxCalcOpenNowGemsCost(box.UnlockingTime, box.UnlockExpiryTime, box.OpenNowGemsCost!.Value, run.Run.Client.Services.GetRequiredService<QZ.Client.Net.Time.ITimeService>().ServerTimeUtcNow);
         Assert.InRange(cost, 1, box.OpenNowGemsCost.Value - 1);
         Assert.Equal(cost.ToString(System.Globalization.CultureInfo.InvariantCulture), info.View(LootboxInfoRequest.Unlocking).OpenNowCostText!.Text);
         await Step(run, "tap OpenNow", "wait node " + OpenLootboxPopup.TemplateName + " timeout 5s");
@@ -249,14 +249,14 @@ public sealed class LootboxSlotsOverSocketsTests
         UIController ui = UIController.Of(run.World)!;
         LootboxSlot slot = Slot(run, LootboxSlotsPart.SlotName(3));
         var box = new Lootbox { PlayerLootboxId = AccountEconomyFixture.UnansweredBox, LootboxId = AccountEconomyFixture.WaitKind, LootboxType = LootboxType.Wooden, UnlockType = LootboxUnlockType.Immediate, Status = LootboxStatus.Pending, Slot = 3, GameMode = GameMode.Battle, Stage = 1 };
-        var clock = run.Run.Client.Services.GetRequiredService<ContainerPorts>();
+        var clock = run.Run.Client.Services.GetRequiredService<QZ.Client.Net.Time.ITimeService>();
         Task<bool>? opening = null;
         DateTime asked = default;
         await run.Do(
             () =>
             {
                 slot.SetLootbox(box, forceUpdate: false);
-                asked = clock.ServerNow;
+                asked = clock.ServerTimeUtcNow;
                 opening = slot.TryOpenLootbox(payOpenNow: false);
             },
             () => true,
@@ -268,7 +268,7 @@ public sealed class LootboxSlotsOverSocketsTests
 
         Assert.False(await opening);
         // The request's wait is ten seconds of the device's own time, whatever the game clock's rate.
-        Assert.True((clock.ServerNow - asked).TotalSeconds >= 10);
+        Assert.True((clock.ServerTimeUtcNow - asked).TotalSeconds >= 10);
         Assert.Equal(LootboxStatus.Pending, box.Status);
         await Wait(run, () => Top<OpenLootboxPopup>(ui) is null, "the opening popup gone");
     }

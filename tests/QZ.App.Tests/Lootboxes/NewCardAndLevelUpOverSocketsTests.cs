@@ -43,13 +43,13 @@ public sealed class NewCardAndLevelUpOverSocketsTests
     {
         using var run = new WholeGameRun(BotKind.Idle, economy: QZ.TestServer.Accounts.NewAccountEconomy.NewCardAndLevelUp);
         await run.UntilLobby();
-        var c = run.Run.Client.Services.GetRequiredService<ContainerPorts>();
-        PlayerInfoModel player = c.Models!.PlayerInfoModel!;
+        PlayerInfoModel player = run.Run.Client.Services.GetRequiredService<QZ.Client.Models.Repository.ModelsRepository>().PlayerInfoModel!;
         Assert.Null(player.GetPlayerCard(AccountEconomyFixture.GrantedCard));
         Assert.Equal(AccountEconomyFixture.NewCardStartLevel, player.Level.Value);
         int closed = 0, levelUps = 0;
-        using var closings = c.Events!.Async.QZSubscribe<NewCardPopupClosedEvent>(_ => closed++);
-        using var rises = c.Events.Async.QZSubscribe<LevelUpEvent>(_ => levelUps++);
+        QZ.Client.Core.Bus.ClientEventBus events = run.Run.Client.Services.GetRequiredService<QZ.Client.Core.Bus.ClientEventBus>();
+        using var closings = events.Async.QZSubscribe<NewCardPopupClosedEvent>(_ => closed++);
+        using var rises = events.Async.QZSubscribe<LevelUpEvent>(_ => levelUps++);
 
         // The granting free lootbox waits in the lobby slot: a tap opens it, and the opening popup is tapped through.
         await run.Until(() => Find<LootboxSlot>(run.World) is not null && FreeSlot(run.World)?.Lootbox is not null, "the free lootbox in its slot");

@@ -45,8 +45,7 @@ public sealed class RaidsPageOverSocketsTests
     {
         using var run = new WholeGameRun(BotKind.Idle, economy: NewAccountEconomy.RaidHouse);
         await run.UntilLobby();
-        var c = run.Run.Client.Services.GetRequiredService<ContainerPorts>();
-        PlayerInfoModel player = c.Models!.PlayerInfoModel!;
+        PlayerInfoModel player = run.Run.Client.Services.GetRequiredService<QZ.Client.Models.Repository.ModelsRepository>().PlayerInfoModel!;
         await run.Until(() => FindAny<RaidsPageView>(run.World) is not null, "the raids page");
         RaidsPageView page = FindAny<RaidsPageView>(run.World)!;
         await run.Until(() => player.HouseInfo.Value is not null, "the house");

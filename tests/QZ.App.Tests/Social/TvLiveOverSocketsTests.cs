@@ -192,7 +192,7 @@ public sealed class TvLiveOverSocketsTests : ScreenTest
         await run.Stepping(() => card.Data.LikeInfoButton.ForceClick());
         await run.UntilWithClock(() => tv.LikersText is not null, TimeSpan.FromMilliseconds(40), "the likers shown");
         Assert.Equal(1, Asked<LikesInfoRequest>());
-        Assert.Equal(run.Client.Services.GetRequiredService<ContainerPorts>().Localize(QZ.Client.Features.Gangs.Chat.Items.ChatItemView.YouKey), tv.LikersText);
+        Assert.Equal(run.Client.Services.GetRequiredService<QZ.Client.Core.Localization.ILocalizationService>().GetLocalizedTextOnly(QZ.Client.Features.Gangs.Chat.Items.ChatItemView.YouKey), tv.LikersText);
 
         await run.Stepping(() => card.Data.LikeButton.ForceClick());
         await run.UntilWithClock(() => !card.Actions.IsLiked && card.Actions.LikesAmount == 0, TimeSpan.FromMilliseconds(40), "the unlike answered");
@@ -265,7 +265,7 @@ public sealed class TvLiveOverSocketsTests : ScreenTest
         {
             Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
             await run.Until(() => run.Client.LobbyVisible.IsCompleted, "the lobby");
-            var sideMenu = new ContainerSideMenuPorts(run.Client.Services.GetRequiredService<ContainerPorts>(), run.Client.Services.GetRequiredService<INewsFacts>, run.Client.Services.GetService<QZ.Client.Features.AppShell.Links.InviteController>);
+            var sideMenu = run.Client.Services.GetRequiredService<QZ.Client.Lobby.Interactives.ContainerSideMenuPorts>();
             await run.UntilWithClock(() => run.Server.ExhibitionGameId is not null, TimeSpan.FromMilliseconds(100), "the exhibition game");
             string exhibition = run.Server.ExhibitionGameId!;
             await run.Stepping(() => _ = sideMenu.ShowTvPopup(new TvOpenData(1, GameMode.Battle)));

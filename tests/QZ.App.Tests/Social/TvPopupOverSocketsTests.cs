@@ -37,7 +37,7 @@ public sealed class TvPopupOverSocketsTests : ScreenTest
         await run.Until(() => run.Client.LobbyVisible.IsCompleted, "the lobby");
         PlayerInfoModel player = run.Client.Models.Get<PlayerInfoModel>(ModelSlot.PlayerInfoModel)!;
         UIController ui = UIController.Of(run.Client.Services.GetRequiredService<World>())!;
-        var sideMenu = new ContainerSideMenuPorts(run.Client.Services.GetRequiredService<ContainerPorts>(), run.Client.Services.GetRequiredService<INewsFacts>, run.Client.Services.GetService<QZ.Client.Features.AppShell.Links.InviteController>);
+        var sideMenu = run.Client.Services.GetRequiredService<QZ.Client.Lobby.Interactives.ContainerSideMenuPorts>();
         player.LastTvOpenData.Value = new TvOpenData(1, GameMode.Tournament);
 
         await run.Stepping(() => _ = sideMenu.ShowTvPopup(sideMenu.LastTvOpenData));
@@ -67,7 +67,7 @@ public sealed class TvPopupOverSocketsTests : ScreenTest
         await run.Until(() => run.Client.LobbyVisible.IsCompleted, "the lobby");
         PlayerInfoModel player = run.Client.Models.Get<PlayerInfoModel>(ModelSlot.PlayerInfoModel)!;
         UIController ui = UIController.Of(run.Client.Services.GetRequiredService<World>())!;
-        var sideMenu = new ContainerSideMenuPorts(run.Client.Services.GetRequiredService<ContainerPorts>(), run.Client.Services.GetRequiredService<INewsFacts>, run.Client.Services.GetService<QZ.Client.Features.AppShell.Links.InviteController>);
+        var sideMenu = run.Client.Services.GetRequiredService<QZ.Client.Lobby.Interactives.ContainerSideMenuPorts>();
         run.Server.Script.OnRequest<TVRequest>(r => silent ? null : new TVResponse { Success = false, GameMode = r.GameMode, Stage = r.Stage });
 
         await run.Stepping(() => _ = sideMenu.ShowTvPopup(new TvOpenData(1, GameMode.Battle)));
@@ -89,7 +89,7 @@ public sealed class TvPopupOverSocketsTests : ScreenTest
         await run.Until(() => run.Client.LobbyVisible.IsCompleted, "the lobby");
         PlayerInfoModel player = run.Client.Models.Get<PlayerInfoModel>(ModelSlot.PlayerInfoModel)!;
         GameController controller = run.Client.Services.GetRequiredService<GameController>();
-        var sideMenu = new ContainerSideMenuPorts(run.Client.Services.GetRequiredService<ContainerPorts>(), run.Client.Services.GetRequiredService<INewsFacts>, run.Client.Services.GetService<QZ.Client.Features.AppShell.Links.InviteController>);
+        var sideMenu = run.Client.Services.GetRequiredService<QZ.Client.Lobby.Interactives.ContainerSideMenuPorts>();
         string exhibition = run.Server.ExhibitionGameId!;
         Assert.NotNull(exhibition);
 

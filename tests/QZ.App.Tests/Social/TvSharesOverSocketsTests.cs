@@ -110,7 +110,7 @@ public sealed class TvSharesOverSocketsTests
         TvGameView card = await FinishedCard(run, gameId);
         int Shares() => run.Run.Server.Counters.Received.Count(m => m.Type == typeof(GangShareReplayRequest));
         bool InFeed() => gang.ClientCurrentFeeds.Any(e => e.Feed is GameResultsGangFeed { GameResultsType: GangGameResultsType.ShareReplay } f && f.GameId == gameId && f.Message == "well played ");
-        var texts = run.Run.Client.Services.GetRequiredService<QZ.Client.Lobby.Interactives.ContainerPorts>();
+        var texts = run.Run.Client.Services.GetRequiredService<QZ.Client.Core.Localization.ILocalizationService>();
 
         // The gang way asks for the message first: the share's own title and button, nothing sent yet.
         await run.Do(() => card.Data.ShareButton.ForceClick(), () => Shown<ShareGamePopupChoise>(run).Any(), "the share choice");
@@ -119,8 +119,8 @@ public sealed class TvSharesOverSocketsTests
         await run.Do(() => choice.GangButton.ForceClick(), () => Shown<GangJoinMessagePopup>(run).Any(), "the message popup");
         await run.Script("wait 1s");
         GangJoinMessagePopup message = Shown<GangJoinMessagePopup>(run).Single();
-        Assert.Equal(texts.Localize("gangShareGameMessage"), message.TitleText.Text);
-        Assert.Equal(texts.Localize("strShare"), message.SubmitButton.Node.FindBelow<QZ.Platform.Ui.UiText>()!.Text);
+        Assert.Equal(texts.GetLocalizedTextOnly("gangShareGameMessage"), message.TitleText.Text);
+        Assert.Equal(texts.GetLocalizedTextOnly("strShare"), message.SubmitButton.Node.FindBelow<QZ.Platform.Ui.UiText>()!.Text);
         Assert.Equal(0, Shares());
 
         // Sent with the message: the server posts the game in the gang's feed and every member's client shows it.

@@ -93,9 +93,9 @@ public sealed class TvWatchedRouteOverSocketsTests
         Assert.Equal(1, listed.GameInitiated!.ReplayViews);
         Assert.True(card.Data.WatchedIndication.ActiveSelf);
         Assert.True(card.Data.ResultHolder.ActiveSelf);
-        var texts = run.Run.Client.Services.GetRequiredService<QZ.Client.Lobby.Interactives.ContainerPorts>();
+        var texts = run.Run.Client.Services.GetRequiredService<QZ.Client.Core.Localization.ILocalizationService>();
         Assert.True(card.Data.Views.Node.ActiveSelf);
-        Assert.Equal(texts.Localize(TvGameView.ViewsKey, "views", "1"), card.Data.Views.Text);
+        Assert.Equal(texts.GetTextByKeyValueOnly(TvGameView.ViewsKey, "views", "1", forceReverse: false), card.Data.Views.Text);
         GameOverPlayerResult left = listed.PlayerResults!.Single(r => r!.PlayerId == listed.GameInitiated.Players![0]!.PlayerId)!;
         GameOverPlayerResult right = listed.PlayerResults!.Single(r => r!.PlayerId == listed.GameInitiated.Players![1]!.PlayerId)!;
         Assert.Equal($"{left.Flags} - {right.Flags}", card.Data.GameResult.Text);
@@ -103,7 +103,7 @@ public sealed class TvWatchedRouteOverSocketsTests
         Assert.NotEqual(left.Winner, right.Winner);
         Assert.Equal(GameWinReason.Surrender, listed.WinReason);
         Assert.True(card.Data.WinByInfoButton.Node.ActiveSelf);
-        Assert.Equal(texts.Localize("strSurrender"), card.Data.WinByInfoText.Text);
+        Assert.Equal(texts.GetLocalizedTextOnly("strSurrender"), card.Data.WinByInfoText.Text);
 
         // The log counts the view the server took.
         await CloseAll(run);

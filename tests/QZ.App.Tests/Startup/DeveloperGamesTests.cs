@@ -52,7 +52,7 @@ public sealed class DeveloperGamesTests
         Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
         await run.Until(() => run.Client.LobbyVisible.IsCompleted, "the lobby");
         UIController ui = UIController.Of(run.Host.World)!;
-        var sideMenu = new ContainerSideMenuPorts(run.Client.Services.GetRequiredService<ContainerPorts>(), run.Client.Services.GetRequiredService<INewsFacts>, run.Client.Services.GetService<QZ.Client.Features.AppShell.Links.InviteController>);
+        var sideMenu = run.Client.Services.GetRequiredService<QZ.Client.Lobby.Interactives.ContainerSideMenuPorts>();
 
         Task? shown = null;
         run.Host.World.Dispatcher.Post(() => shown = sideMenu.ShowPlayerRoleSelectPopup());

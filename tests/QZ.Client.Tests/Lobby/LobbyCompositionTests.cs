@@ -7,6 +7,7 @@ using QZ.Client.App.Startup;
 using QZ.Client.Core;
 using QZ.Client.Core.Localization;
 using QZ.Client.Lobby;
+using QZ.Client.Models;
 using QZ.Client.Tests.Foundation;
 using QZ.Client.Ui;
 using QZ.Client.Ui.Controller;
@@ -35,6 +36,8 @@ public sealed class LobbyCompositionTests : IDisposable
         services.AddClientUi();
         services.AddClientLobby();
         services.AddClientFoundation(typeof(ProbeFlow));
+        services.AddClientModels(_dir);
+        services.AddSingleton<QZ.Client.Net.Time.ITimeService>(new ClockTimeService(TimeProvider.System));
         using ServiceProvider provider = services.AddMissingStandIns().BuildServiceProvider();
         UIController shell = provider.GetRequiredService<UiShellFactory>().Create(ScreenTest.Font, isMain: false);
         host.Step(0.0);

@@ -5,6 +5,7 @@ using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core;
 using QZ.Client.Core.Localization;
 using QZ.Client.Lobby;
+using QZ.Client.Models;
 using QZ.Client.Lobby.Controllers;
 using QZ.Client.Lobby.Match;
 using QZ.Client.Tests.Foundation;
@@ -54,6 +55,8 @@ public sealed class LobbyMatchCompositionTests : IDisposable
         services.AddSingleton<ITextAssetLoader>(new ContentTextAssetLoader(Path.Combine(ScreenTest.RepoRoot(), "app", "Content")));
         services.AddClientUi();
         services.AddClientFoundation(typeof(ProbeFlow));
+        services.AddClientModels(_dir);
+        services.AddSingleton<QZ.Client.Net.Time.ITimeService>(new ClockTimeService(TimeProvider.System));
         services.AddLobbyMatch();
         return services.AddMissingStandIns().BuildServiceProvider();
     }
@@ -68,6 +71,8 @@ public sealed class LobbyMatchCompositionTests : IDisposable
         services.AddSingleton<ITextAssetLoader>(new ContentTextAssetLoader(Path.Combine(ScreenTest.RepoRoot(), "app", "Content")));
         services.AddClientUi();
         services.AddClientFoundation(typeof(ProbeFlow));
+        services.AddClientModels(_dir);
+        services.AddSingleton<QZ.Client.Net.Time.ITimeService>(new ClockTimeService(TimeProvider.System));
         services.AddLobbyControllers();
         services.AddLobbyMatch();
         using ServiceProvider provider = services.AddMissingStandIns().BuildServiceProvider();

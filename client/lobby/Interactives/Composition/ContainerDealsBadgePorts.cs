@@ -1,5 +1,6 @@
 using System;
 using QZ.Client.Core.Bus;
+using QZ.Client.Core.Flows;
 using QZ.Client.Lobby.SideMenu;
 using QZ.Client.Ui.Controller;
 
@@ -8,17 +9,17 @@ namespace QZ.Client.Lobby.Interactives;
 /// <summary>The deals bubble over the server's bus, the root menu and the lobby that holds its shop tab.</summary>
 public sealed class ContainerDealsBadgePorts : IDealsBadgePorts
 {
-    private readonly ContainerPorts _c;
+    private readonly FlowEnvironment _environment;
     private readonly Func<AuthorizationCenter?> _rules;
 
     /// <summary>The root-menu rules are asked at each use: the shell makes them later.</summary>
-    public ContainerDealsBadgePorts(ContainerPorts container, Func<AuthorizationCenter?> rules)
+    public ContainerDealsBadgePorts(FlowEnvironment environment, Func<AuthorizationCenter?> rules)
     {
-        _c = container ?? throw new ArgumentNullException(nameof(container));
+        _environment = environment ?? throw new ArgumentNullException(nameof(environment));
         _rules = rules ?? throw new ArgumentNullException(nameof(rules));
     }
 
-    public AsyncMessageBroker? ApiBus => _c.ApiBus;
+    public AsyncMessageBroker? ApiBus => _environment.ApiBus;
 
     public ILobbyManager? Lobby => null;
 

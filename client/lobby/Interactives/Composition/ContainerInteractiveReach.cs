@@ -1,5 +1,10 @@
 using System;
 using System.Globalization;
+using QZ.Client.Core.Localization;
+using QZ.Client.Core.Metrics;
+using QZ.Client.Models.Repository;
+using QZ.Client.Net.Ports;
+using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Text;
 using QZ.Platform.Scenes;
 
@@ -11,27 +16,35 @@ namespace QZ.Client.Lobby.Interactives;
 /// </summary>
 public sealed class ContainerInteractiveReach : IInteractiveReports, IEconomyBarTargets, IAfterGameTimings
 {
-    private readonly ContainerPorts _c;
-    private readonly InteractivesLookups _late;
+    private readonly ModelsRepository _models;
+    private readonly ILocalizationService _texts;
+    private readonly World _world;
+    private readonly IMarketing _marketing;
+    private readonly AnalyticsHelper _analytics;
 
-    public ContainerInteractiveReach(ContainerPorts c, InteractivesLookups late)
+    public ContainerInteractiveReach(ModelsRepository models, ILocalizationService texts, World world, IMarketing marketing, AnalyticsHelper analytics)
     {
-        _c = c ?? throw new ArgumentNullException(nameof(c));
-        _late = late ?? throw new ArgumentNullException(nameof(late));
+        _models = models ?? throw new ArgumentNullException(nameof(models));
+        _texts = texts ?? throw new ArgumentNullException(nameof(texts));
+        _world = world ?? throw new ArgumentNullException(nameof(world));
+        _marketing = marketing ?? throw new ArgumentNullException(nameof(marketing));
+        _analytics = analytics ?? throw new ArgumentNullException(nameof(analytics));
     }
 
-    public Node? UiRoot => _c.Ui?.Canvas.Node;
+    private UIController? Ui => UIController.Of(_world);
 
-    public NumberFormatInfo NumberFormat => LanguageNumberFormat.For(_c.Localization?.CurrentLocale);
+    public Node? UiRoot => Ui?.Canvas.Node;
 
-    public float MenusLoadingTimeCoeff => _c.Models?.PerformanceModel?.GetMenusLoadingTimeCoeff() ?? 0f;
+    public NumberFormatInfo NumberFormat => LanguageNumberFormat.For(_texts.CurrentLocale);
+
+    public float MenusLoadingTimeCoeff => _models.PerformanceModel?.GetMenusLoadingTimeCoeff() ?? 0f;
 
     public float LobbyFlyingParticlesDelay =>
-        _c.Models?.GlobalConfigurationModel?.GetClientConfig()?.PerformanceMeasurement?.LobbyFlyingParticlesDelay ?? new QZ.Common.Shared.Config.PerformanceMeasurement().LobbyFlyingParticlesDelay;
+        _models.GlobalConfigurationModel?.GetClientConfig()?.PerformanceMeasurement?.LobbyFlyingParticlesDelay ?? new QZ.Common.Shared.Config.PerformanceMeasurement().LobbyFlyingParticlesDelay;
 
-    public Node? Find(string name) => _c.Ui is { } ui && ui.NamesToTargetableDict.TryGetValue(name, out Node? node) ? node : null;
+    public Node? Find(string name) => Ui is { } ui && ui.NamesToTargetableDict.TryGetValue(name, out Node? node) ? node : null;
 
-    public void TrackEvent(string name, string parameter, string value) => _late.Marketing()?.TrackEvent(name, parameter, value);
+    public void TrackEvent(string name, string parameter, string value) => _marketing.TrackEvent(name, parameter, value);
 
-    public void LogAnalytics(string name, string parameter, string value) => _late.Analytics()?.LogEvent(name, parameter, value);
+    public void LogAnalytics(string name, string parameter, string value) => _analytics.LogEvent(name, parameter, value);
 }

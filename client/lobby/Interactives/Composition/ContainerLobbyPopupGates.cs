@@ -1,6 +1,8 @@
 using System;
 using QZ.Client.Core.Bus;
 using QZ.Client.Models.Repository;
+using QZ.Client.Ui.Controller;
+using QZ.Platform.Scenes;
 
 namespace QZ.Client.Lobby.Interactives;
 
@@ -10,14 +12,18 @@ namespace QZ.Client.Lobby.Interactives;
 /// </summary>
 public sealed class ContainerLobbyPopupGates : ILobbyPopupGates
 {
-    private readonly ContainerPorts _c;
+    private readonly ModelsRepository _models;
+    private readonly World _world;
     private readonly InteractivesLookups _late;
 
-    public ContainerLobbyPopupGates(ContainerPorts c, InteractivesLookups late)
+    public ContainerLobbyPopupGates(ModelsRepository models, World world, InteractivesLookups late)
     {
-        _c = c ?? throw new ArgumentNullException(nameof(c));
+        _models = models ?? throw new ArgumentNullException(nameof(models));
+        _world = world ?? throw new ArgumentNullException(nameof(world));
         _late = late ?? throw new ArgumentNullException(nameof(late));
     }
+
+    private UIController? Ui => UIController.Of(_world);
 
     public bool IsLobbyActive => _late.Rules()?.IsActiveRootMenu(RootMenu.Lobby) ?? true;
 
@@ -30,14 +36,14 @@ public sealed class ContainerLobbyPopupGates : ILobbyPopupGates
     public bool IsPlayerIdle => _late.Flow()?.IsPlayerIdle ?? true;
 
     // The program's popup ports keep no offer: the player-info controller holds the server's.
-    public string? AppRatingId => _c.Ui?.Services.Popups.AppRatingId ?? _late.PlayerInfo()?.AppRatingId;
+    public string? AppRatingId => Ui?.Services.Popups.AppRatingId ?? _late.PlayerInfo()?.AppRatingId;
 
     public bool IsDuringActiveTournament => _late.Tournaments()?.IsDuringActiveTournament ?? false;
 
     // An address the code was sent to and not yet verified: the account popup opens on its code page.
     public bool IsEmailCodePending => !string.IsNullOrEmpty(QZ.Client.Net.Email.EmailConnectFlow.SavedAddressForVerificationCode(_late.Preferences(), _late.Keychain()));
 
-    public bool ShouldDisableUpdateInteractives => Models?.DebugModel?.ShouldDisableUpdateInteractives ?? false;
+    public bool ShouldDisableUpdateInteractives => Models.DebugModel?.ShouldDisableUpdateInteractives ?? false;
 
-    private ModelsRepository? Models => _c.Models;
+    private ModelsRepository Models => _models;
 }

@@ -1,11 +1,15 @@
 using System;
 using System.Threading;
 using System.Threading.Tasks;
+using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
 using QZ.Client.Lobby.News;
+using QZ.Client.Models.Repository;
+using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Text;
 using QZ.Common.Shared.API;
 using QZ.Platform.Rendering;
+using QZ.Platform.Scenes;
 
 namespace QZ.Client.Lobby.Interactives;
 
@@ -14,34 +18,46 @@ public sealed class ContainerNewsPorts : INewsPorts
 {
     public const string DefaultHeaderArt = "NewsDefaultHeader";
 
-    private readonly ContainerPorts _c;
+    private readonly ModelsRepository _models;
+    private readonly ILocalizationService _texts;
+    private readonly World _world;
+    private readonly IHostLogger _logger;
+    private readonly TimeProvider _time;
+    private readonly LobbyRewardArt _art;
     private readonly INewsImages _downloads;
 
-    public ContainerNewsPorts(ContainerPorts container, INewsFacts facts, NewsImageCache images, INewsImages downloads)
+    public ContainerNewsPorts(ModelsRepository models, ILocalizationService texts, World world, IHostLogger logger, TimeProvider time, LobbyRewardArt art, INewsFacts facts, NewsImageCache images, INewsImages downloads)
     {
-        _c = container ?? throw new ArgumentNullException(nameof(container));
+        _models = models ?? throw new ArgumentNullException(nameof(models));
+        _texts = texts ?? throw new ArgumentNullException(nameof(texts));
+        _world = world ?? throw new ArgumentNullException(nameof(world));
+        _logger = logger ?? throw new ArgumentNullException(nameof(logger));
+        _time = time ?? throw new ArgumentNullException(nameof(time));
+        _art = art ?? throw new ArgumentNullException(nameof(art));
         Facts = facts ?? throw new ArgumentNullException(nameof(facts));
         Images = images ?? throw new ArgumentNullException(nameof(images));
         _downloads = downloads ?? throw new ArgumentNullException(nameof(downloads));
     }
 
+    private UIController? Ui => UIController.Of(_world);
+
     public INewsFacts Facts { get; }
 
-    public bool IsRtl => _c.IsRtl;
+    public bool IsRtl => _texts.IsRtl;
 
     public NewsImageCache Images { get; }
 
-    public TimeProvider Time => _c.Time;
+    public TimeProvider Time => _time;
 
-    public SafeLinks? Links => _c.Ui?.Services.Links;
+    public SafeLinks? Links => Ui?.Services.Links;
 
     public AppLinkConfig? AppLinks
     {
         get
         {
-            foreach (AppLinkConfig? links in _c.Models?.GlobalConfigurationModel?.GlobalConfiguration?.Links?.AppsLinks ?? [])
+            foreach (AppLinkConfig? links in _models.GlobalConfigurationModel?.GlobalConfiguration?.Links?.AppsLinks ?? [])
             {
-                if (links is not null && links.AppId == _c.AppId)
+                if (links is not null && links.AppId == (_models.ConfigModel is { } config ? config.AppId : QZ.Common.AppId.Orvelle))
                 {
                     return links;
                 }
@@ -51,16 +67,16 @@ public sealed class ContainerNewsPorts : INewsPorts
         }
     }
 
-    public Sprite? DefaultHeaderImage => _c.Art.Sprite(DefaultHeaderArt);
+    public Sprite? DefaultHeaderImage => _art.Sprite(DefaultHeaderArt);
 
-    public Sprite? DefaultBigImage => _c.Art.Sprite(DefaultHeaderArt);
+    public Sprite? DefaultBigImage => _art.Sprite(DefaultHeaderArt);
 
-    public IHostLogger Logger => _c.Logger;
+    public IHostLogger Logger => _logger;
 
-    public string GetLocalized(string key) => _c.Localize(key);
+    public string GetLocalized(string key) => _texts.GetLocalizedTextOnly(key);
 
     public Task<Sprite?> GetImageAsync(string? url, CancellationToken cancellation) =>
         _downloads.GetAsync(url, cancellation);
 
-    public void ShowFloatingText(string key) => _c.Ui?.DisplayFloatingTextMessage(_c.Localize(key), moveToBottom: false, displayAsRedMessage: false);
+    public void ShowFloatingText(string key) => Ui?.DisplayFloatingTextMessage(_texts.GetLocalizedTextOnly(key), moveToBottom: false, displayAsRedMessage: false);
 }

@@ -14,31 +14,40 @@ using QZ.Client.Ui.Screens;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.Config;
+using QZ.Platform.Scenes;
 
 namespace QZ.Client.Lobby.Interactives;
 
 /// <summary>The free side menu over the models and the UI shell; the trainer's choice belongs to a later screen.</summary>
 public sealed class ContainerSideMenuPorts : ISideMenuPorts
 {
-    private readonly ContainerPorts _c;
+    private readonly ModelsRepository _models;
+    private readonly World _world;
+    private readonly IHostLogger _logger;
+    private readonly TimeProvider _time;
     private readonly Func<INewsFacts> _news;
     private readonly Func<QZ.Client.Features.AppShell.Links.InviteController?> _invites;
 
-    public ContainerSideMenuPorts(ContainerPorts container, Func<INewsFacts> news, Func<QZ.Client.Features.AppShell.Links.InviteController?> invites)
+    public ContainerSideMenuPorts(ModelsRepository models, World world, IHostLogger logger, TimeProvider time, Func<INewsFacts> news, Func<QZ.Client.Features.AppShell.Links.InviteController?> invites)
     {
-        _c = container ?? throw new ArgumentNullException(nameof(container));
+        _models = models ?? throw new ArgumentNullException(nameof(models));
+        _world = world ?? throw new ArgumentNullException(nameof(world));
+        _logger = logger ?? throw new ArgumentNullException(nameof(logger));
+        _time = time ?? throw new ArgumentNullException(nameof(time));
         _news = news ?? throw new ArgumentNullException(nameof(news));
         _invites = invites ?? throw new ArgumentNullException(nameof(invites));
     }
 
-    public ClientConfig? ClientConfig => _c.Models?.GlobalConfigurationModel?.GetClientConfig();
+    private UIController? Ui => UIController.Of(_world);
+
+    public ClientConfig? ClientConfig => _models.GlobalConfigurationModel?.GetClientConfig();
 
     public INewsFacts News => _news();
 
     public IScheduledEventsBadge? ScheduledEvents =>
-        _c.Models?.Get<ScheduledEventsModel>(ModelSlot.ScheduledEventsModel) is { } model ? new ModelScheduledEventsBadge(model) : null;
+        _models.Get<ScheduledEventsModel>(ModelSlot.ScheduledEventsModel) is { } model ? new ModelScheduledEventsBadge(model) : null;
 
-    public string? RaidTutorialUrl => RaidTutorialUrlOf(_c.Models?.GlobalConfigurationModel?.GlobalConfiguration);
+    public string? RaidTutorialUrl => RaidTutorialUrlOf(_models.GlobalConfigurationModel?.GlobalConfiguration);
 
     /// <summary>The free flavour's raid tutorial address in the configuration's app links; none without one.</summary>
     public static string? RaidTutorialUrlOf(GlobalConfiguration? configuration)
@@ -54,34 +63,34 @@ public sealed class ContainerSideMenuPorts : ISideMenuPorts
         return null;
     }
 
-    public TvOpenData? LastTvOpenData => _c.Models?.PlayerInfoModel?.LastTvOpenData.Value;
+    public TvOpenData? LastTvOpenData => _models.PlayerInfoModel?.LastTvOpenData.Value;
 
-    public TimeProvider Time => _c.Time;
+    public TimeProvider Time => _time;
 
-    public IHostLogger Logger => _c.Logger;
+    public IHostLogger Logger => _logger;
 
-    public Task UpdateNewsTime(DateTime date) => _c.Models?.PlayerInfoModel?.UpdateNewsTime(date) ?? Task.CompletedTask;
+    public Task UpdateNewsTime(DateTime date) => _models.PlayerInfoModel?.UpdateNewsTime(date) ?? Task.CompletedTask;
 
     public async Task<UpcomingEventsPopup?> ShowUpcomingEventsPopup() =>
-        _c.Ui is { } ui ? await ui.PopupsHandler.RequestImmediatePopupOpen<UpcomingEventsPopup>(UpcomingEventsPopup.TemplateName).ConfigureAwait(true) : null;
+        Ui is { } ui ? await ui.PopupsHandler.RequestImmediatePopupOpen<UpcomingEventsPopup>(UpcomingEventsPopup.TemplateName).ConfigureAwait(true) : null;
 
     public async Task<NewsPopup?> ShowNewsPopup() =>
-        _c.Ui is { } ui ? await ui.PopupsHandler.RequestScreenOpen<NewsPopup, NewsOpening>(NewsPopup.TemplateName, NewsOpening.List).ConfigureAwait(true) : null;
+        Ui is { } ui ? await ui.PopupsHandler.RequestScreenOpen<NewsPopup, NewsOpening>(NewsPopup.TemplateName, NewsOpening.List).ConfigureAwait(true) : null;
 
     public async Task ShowTvPopup(TvOpenData? filter)
     {
-        if (_c.Ui is { } ui)
+        if (Ui is { } ui)
         {
             await QZ.Client.Features.SocialLog.Tv.TvScreens.OpenTvPopup(ui, filter).ConfigureAwait(true);
         }
     }
 
     public async Task<BaseWebViewPopup?> ShowWebViewPopup() =>
-        _c.Ui is { } ui ? await ui.PopupsHandler.RequestPopupOpen<BaseWebViewPopup>(FR_WebViewPopup.TemplateName).ConfigureAwait(true) : null;
+        Ui is { } ui ? await ui.PopupsHandler.RequestPopupOpen<BaseWebViewPopup>(FR_WebViewPopup.TemplateName).ConfigureAwait(true) : null;
 
     public async Task ShowPlayerRoleSelectPopup()
     {
-        if (_c.Ui is UIController ui)
+        if (Ui is UIController ui)
         {
             try
             {
@@ -89,12 +98,12 @@ public sealed class ContainerSideMenuPorts : ISideMenuPorts
             }
             catch (System.Collections.Generic.KeyNotFoundException)
             {
-                _c.Logger.Debug("No trainer's role choice in this run");
+                _logger.Debug("No trainer's role choice in this run");
             }
         }
     }
 
     // The controller guards and logs its own failures; a run without it has no links to share.
     public void SendMatchInvitation() =>
-        (_invites()?.SendMatchInvitation() ?? Task.CompletedTask).Ignore(_c.Logger);
+        (_invites()?.SendMatchInvitation() ?? Task.CompletedTask).Ignore(_logger);
 }

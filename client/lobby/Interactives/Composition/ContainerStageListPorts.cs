@@ -2,9 +2,14 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using System.Threading.Tasks;
+using QZ.Client.Core.Bus;
+using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
 using QZ.Client.Lobby.Stages;
 using QZ.Client.Models.Player;
+using QZ.Client.Models.Repository;
+using QZ.Client.Net.Time;
+using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
 using QZ.Client.Ui.Text;
 using QZ.Common;
@@ -12,6 +17,7 @@ using QZ.Common.Shared.API;
 using QZ.Common.Shared.Config;
 using QZ.Platform.Bundles;
 using QZ.Platform.Rendering;
+using QZ.Platform.Scenes;
 
 namespace QZ.Client.Lobby.Interactives;
 
@@ -21,21 +27,44 @@ public sealed class ContainerStageListPorts : IStageListPorts
     public const string ArenaIconsBundle = QZ.Client.Assets.ResourceController.ArenaIconsBundleName;
     public const string CardsBundle = "cards";
 
-    private readonly ContainerPorts _c;
+    private readonly ModelsRepository _models;
+    private readonly ILocalizationService _texts;
+    private readonly World _world;
+    private readonly IHostLogger _logger;
+    private readonly ClientEventBus _events;
+    private readonly LobbyRewardArt _art;
+    private readonly RewardSounds _sounds;
+    private readonly ITimeService _serverTime;
     private readonly Func<QZ.Client.Lobby.Match.ICardInfoPopup?> _cardInfo;
     private readonly Func<QZ.Client.Flows.Ports.ITutorialMessages?> _tutorial;
 
     public ContainerStageListPorts(
-        ContainerPorts container,
+        ModelsRepository models,
+        ILocalizationService texts,
+        World world,
+        IHostLogger logger,
+        ClientEventBus events,
+        LobbyRewardArt art,
+        RewardSounds sounds,
+        ITimeService serverTime,
         QZ.Client.Features.Cards.ICardScreenPorts cardWidgets,
         Func<QZ.Client.Lobby.Match.ICardInfoPopup?> cardInfo,
         Func<QZ.Client.Flows.Ports.ITutorialMessages?> tutorial)
     {
-        _c = container ?? throw new ArgumentNullException(nameof(container));
+        _models = models ?? throw new ArgumentNullException(nameof(models));
+        _texts = texts ?? throw new ArgumentNullException(nameof(texts));
+        _world = world ?? throw new ArgumentNullException(nameof(world));
+        _logger = logger ?? throw new ArgumentNullException(nameof(logger));
+        _events = events ?? throw new ArgumentNullException(nameof(events));
+        _art = art ?? throw new ArgumentNullException(nameof(art));
+        _sounds = sounds ?? throw new ArgumentNullException(nameof(sounds));
+        _serverTime = serverTime ?? throw new ArgumentNullException(nameof(serverTime));
         CardWidgets = cardWidgets ?? throw new ArgumentNullException(nameof(cardWidgets));
         _cardInfo = cardInfo ?? throw new ArgumentNullException(nameof(cardInfo));
         _tutorial = tutorial ?? throw new ArgumentNullException(nameof(tutorial));
     }
+
+    private UIController? Ui => UIController.Of(_world);
 
     public QZ.Client.Features.Cards.ICardScreenPorts CardWidgets { get; }
 
@@ -45,14 +74,14 @@ public sealed class ContainerStageListPorts : IStageListPorts
         _cardInfo()?.ShowCardInfoPopup(request.CardId, request.ShowUpgrade, request.HappyHourCard, request.Flags);
     }
 
-    private GlobalConfiguration? Global => _c.Models?.GlobalConfigurationModel?.GlobalConfiguration;
+    private GlobalConfiguration? Global => _models.GlobalConfigurationModel?.GlobalConfiguration;
 
-    private PlayerInfoModel? Player => _c.Models?.PlayerInfoModel;
+    private PlayerInfoModel? Player => _models.PlayerInfoModel;
 
     /// <summary>The number of battle arenas the configuration has: the highest stage with a board.</summary>
     public int MaxBoard => Global?.GameModeStages is { } stages && stages.TryGetValue(GameMode.Battle, out GameModeStageInfo[]? battle) && battle is not null ? battle.Count(s => s is not null) : 0;
 
-    public IEnumerable<Card> Cards => _c.Models?.GameEntitiesModel?.GetCards().Values.Where(c => c is not null) ?? [];
+    public IEnumerable<Card> Cards => _models.GameEntitiesModel?.GetCards().Values.Where(c => c is not null) ?? [];
 
     public IReadOnlyList<PlayerCard> UnlockedCards => Player?.UnlockedCards ?? [];
 
@@ -62,31 +91,31 @@ public sealed class ContainerStageListPorts : IStageListPorts
 
     public IReadOnlyList<Season?>? Seasons => Global?.Seasons;
 
-    public DateTime ServerTimeUtcNow => _c.ServerNow;
+    public DateTime ServerTimeUtcNow => _serverTime.ServerTimeUtcNow;
 
-    public IStageSounds Sounds => _c.Sounds;
+    public IStageSounds Sounds => _sounds;
 
-    public IHostLogger Logger => _c.Logger;
+    public IHostLogger Logger => _logger;
 
     public IReadOnlyList<GameModeStageInfo?>? Stages(GameMode mode) =>
         Global?.GameModeStages is { } stages && stages.TryGetValue(mode, out GameModeStageInfo[]? table) ? table : null;
 
-    public Card? GetCard(int cardId) => _c.Models?.GameEntitiesModel?.GetCard(cardId);
+    public Card? GetCard(int cardId) => _models.GameEntitiesModel?.GetCard(cardId);
 
     public int PlayerStage(GameMode mode) => Player?.GetStage(mode) ?? 1;
 
-    public string Localize(string key) => _c.Localize(key);
+    public string Localize(string key) => _texts.GetLocalizedTextOnly(key);
 
-    public string Localize(string key, string parameterName, string parameterValue) => _c.Localize(key, parameterName, parameterValue);
+    public string Localize(string key, string parameterName, string parameterValue) => _texts.GetTextByKeyValueOnly(key, parameterName, parameterValue, forceReverse: false);
 
-    public string ReverseIfNeeded(string text) => _c.ReverseIfNeeded(text);
+    public string ReverseIfNeeded(string text) => _texts.ReverseIfNeeded(text) ?? text;
 
-    public string HoursMinutesTo(int seconds) => new DurationText(_c.Localize).GetLocalized(seconds, secondsIfNoHours: false, reversed: false);
+    public string HoursMinutesTo(int seconds) => new DurationText(key => _texts.GetLocalizedTextOnly(key)).GetLocalized(seconds, secondsIfNoHours: false, reversed: false);
 
     public bool TryGetStageIcon(string resourceKey, out Sprite? icon)
     {
         icon = null;
-        if (_c.Art.ArenaIcons is not SpriteAtlas atlas)
+        if (_art.ArenaIcons is not SpriteAtlas atlas)
         {
             return false;
         }
@@ -96,26 +125,26 @@ public sealed class ContainerStageListPorts : IStageListPorts
     }
 
     public Sprite? CardPicture(string? resourceKey) =>
-        string.IsNullOrEmpty(resourceKey) ? null : _c.Art.Atlas(CardsBundle)?.Find(resourceKey)?.Sprite;
+        string.IsNullOrEmpty(resourceKey) ? null : _art.Atlas(CardsBundle)?.Find(resourceKey)?.Sprite;
 
-    public Sprite? Art(string name) => _c.Art.Sprite(name);
+    public Sprite? Art(string name) => _art.Sprite(name);
 
     public async Task ShowArenaLootsInfoPopup(string arenaName, int minGold, int maxGold, IReadOnlyList<LootboxInfo> lootboxes, int stage, GameMode gameMode)
     {
-        if (_c.Ui is not { } ui)
+        if (Ui is not { } ui)
         {
             return;
         }
 
         if (await ui.ShowScreen<ScreenPopup, ArenaLootsOpening>(ArenaLootsOpening.TemplateName, new(arenaName, minGold, maxGold, lootboxes, stage, gameMode)).ConfigureAwait(true) is null)
         {
-            _c.Logger.Warn("The arena loots popup could not be shown");
+            _logger.Warn("The arena loots popup could not be shown");
         }
     }
 
     public void Closed()
     {
-        _c.Events?.Async.Publish(new QZ.Client.Core.Events.ArenaPopupClosedEvent());
+        _events.Async.Publish(new QZ.Client.Core.Events.ArenaPopupClosedEvent());
         _tutorial()?.SendTutorialMessage(StageInfoPopup.TutorialMessage);
     }
 }

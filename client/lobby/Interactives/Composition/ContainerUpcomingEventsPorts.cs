@@ -1,8 +1,11 @@
 using System;
 using System.Collections.Generic;
+using QZ.Client.Core.Localization;
+using QZ.Client.Core.Logging;
 using QZ.Client.Lobby.SideMenu;
 using QZ.Client.Models.Repository;
 using QZ.Client.Models.Social.Events;
+using QZ.Client.Net.Time;
 using QZ.Common.Shared.API;
 
 namespace QZ.Client.Lobby.Interactives;
@@ -10,18 +13,24 @@ namespace QZ.Client.Lobby.Interactives;
 /// <summary>The upcoming events over the scheduled-events model and the server's clock.</summary>
 public sealed class ContainerUpcomingEventsPorts : IUpcomingEventsPorts
 {
-    private readonly ContainerPorts _c;
+    private readonly ModelsRepository _models;
+    private readonly ILocalizationService _texts;
+    private readonly IHostLogger _logger;
+    private readonly ITimeService _serverTime;
     private readonly Func<QZ.Client.Lobby.Events.IEventViewPorts?> _eventViews;
     private readonly Func<QZ.Client.Lobby.Match.IMandatoryCardPorts?> _mandatoryCards;
 
-    public ContainerUpcomingEventsPorts(ContainerPorts container, Func<QZ.Client.Lobby.Events.IEventViewPorts?> eventViews, Func<QZ.Client.Lobby.Match.IMandatoryCardPorts?> mandatoryCards)
+    public ContainerUpcomingEventsPorts(ModelsRepository models, ILocalizationService texts, IHostLogger logger, ITimeService serverTime, Func<QZ.Client.Lobby.Events.IEventViewPorts?> eventViews, Func<QZ.Client.Lobby.Match.IMandatoryCardPorts?> mandatoryCards)
     {
-        _c = container ?? throw new ArgumentNullException(nameof(container));
+        _models = models ?? throw new ArgumentNullException(nameof(models));
+        _texts = texts ?? throw new ArgumentNullException(nameof(texts));
+        _logger = logger ?? throw new ArgumentNullException(nameof(logger));
+        _serverTime = serverTime ?? throw new ArgumentNullException(nameof(serverTime));
         _eventViews = eventViews ?? throw new ArgumentNullException(nameof(eventViews));
         _mandatoryCards = mandatoryCards ?? throw new ArgumentNullException(nameof(mandatoryCards));
     }
 
-    private ScheduledEventsModel? Model => _c.Models?.Get<ScheduledEventsModel>(ModelSlot.ScheduledEventsModel);
+    private ScheduledEventsModel? Model => _models.Get<ScheduledEventsModel>(ModelSlot.ScheduledEventsModel);
 
     public IReadOnlyList<ScheduledEvent?>? Events => Model?.ScheduledEvents.Value?.Events;
 
@@ -39,13 +48,13 @@ public sealed class ContainerUpcomingEventsPorts : IUpcomingEventsPorts
         }
     }
 
-    public DateTime ServerTimeUtcNow => _c.ServerNow;
+    public DateTime ServerTimeUtcNow => _serverTime.ServerTimeUtcNow;
 
-    public string Localize(string key) => _c.Localize(key);
+    public string Localize(string key) => _texts.GetLocalizedTextOnly(key);
 
     public QZ.Client.Lobby.Events.IEventViewPorts? EventViews => _eventViews();
 
     public QZ.Client.Lobby.Match.IMandatoryCardPorts? MandatoryCards => _mandatoryCards();
 
-    public QZ.Client.Core.Logging.IHostLogger Logger => _c.Logger;
+    public QZ.Client.Core.Logging.IHostLogger Logger => _logger;
 }

@@ -20,7 +20,9 @@ namespace QZ.Client.Lobby.Raids;
 /// <summary>The raid house's shop over the player, the network and the shell; a part missing answers harmlessly and is logged.</summary>
 public sealed class ContainerRaidShopPorts : IRaidShopPorts
 {
-    private readonly ContainerPorts _c;
+    private readonly ModelsRepository _models;
+    private readonly ILocalizationService _texts;
+    private readonly FlowEnvironment _environment;
     private readonly Func<UIController?> _shell;
     private readonly INetworkService? _network;
     private readonly PlayerInfoController? _controller;
@@ -30,23 +32,28 @@ public sealed class ContainerRaidShopPorts : IRaidShopPorts
 
     /// <param name="shell">The UI shell, asked at each use: it comes later.</param>
     public ContainerRaidShopPorts(
-        ContainerPorts container,
+        ModelsRepository models,
+        ILocalizationService texts,
+        FlowEnvironment environment,
+        IHostLogger logger,
         Func<UIController?> shell,
         INetworkService? network,
         PlayerInfoController? controller,
         IEconomyUi? economy,
         LobbyInteractives? interactives)
     {
-        _c = container ?? throw new ArgumentNullException(nameof(container));
+        _models = models ?? throw new ArgumentNullException(nameof(models));
+        _texts = texts ?? throw new ArgumentNullException(nameof(texts));
+        _environment = environment ?? throw new ArgumentNullException(nameof(environment));
         _shell = shell ?? throw new ArgumentNullException(nameof(shell));
         _network = network;
         _controller = controller;
         _economy = economy;
         _interactives = interactives;
-        _logger = container.Logger;
+        _logger = logger ?? throw new ArgumentNullException(nameof(logger));
     }
 
-    public int Gems => _c.Models?.PlayerInfoModel?.Gems.Value ?? 0;
+    public int Gems => _models.PlayerInfoModel?.Gems.Value ?? 0;
 
     public bool TournamentMatching => (_network?.TournamentMatchingMode ?? TournamentMatchingMode.None) != TournamentMatchingMode.None;
 
@@ -54,11 +61,7 @@ public sealed class ContainerRaidShopPorts : IRaidShopPorts
     {
         get
         {
-            if (_c.ApiBus is not { } api)
-            {
-                return Observable.Never<BuyHouseHealthResponse>();
-            }
-
+            AsyncMessageBroker api = _environment.ApiBus;
             return Observable.Create<BuyHouseHealthResponse>(observer => api.QZSubscribe<BuyHouseHealthResponse>(observer.OnNext, true, RootMenu.All));
         }
     }
@@ -79,10 +82,10 @@ public sealed class ContainerRaidShopPorts : IRaidShopPorts
         }
     }
 
-    public string Localize(string key) => _c.Localization?.GetLocalizedTextOnly(key) ?? key;
+    public string Localize(string key) => _texts.GetLocalizedTextOnly(key);
 
     public string Localize(string key, string parameterName, string parameterValue) =>
-        _c.Localization?.GetLocalizedTextOnly(key, new SimpleParams(parameterName, parameterValue)) ?? key;
+        _texts.GetLocalizedTextOnly(key, new SimpleParams(parameterName, parameterValue));
 
     public void ShowFloatingText(string key) => Shell?.DisplayFloatingTextMessage(Localize(key));
 

@@ -4,7 +4,7 @@ using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Core.Logging;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
-using QZ.Client.Lobby.Interactives;
+using QZ.Client.App.Startup;
 
 namespace QZ.Client.Lobby.Raids;
 
@@ -14,11 +14,13 @@ public static class RaidHouseShopComposition
     public static IServiceCollection AddRaidHouseShop(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.AddLobbyReaders();
-        Interactives.ContainerPortsComposition.AddContainerPorts(services);
+        services.AddShellRequests().AddMainResources();
         services.TryAddSingleton<IRaidShopPorts>(sp => new ContainerRaidShopPorts(
-            sp.GetRequiredService<Interactives.ContainerPorts>(),
-            () => sp.GetRequiredService<Interactives.ContainerPorts>().Ui ?? UIController.Instance,
+            sp.GetRequiredService<QZ.Client.Models.Repository.ModelsRepository>(),
+            sp.GetRequiredService<QZ.Client.Core.Localization.ILocalizationService>(),
+            sp.GetRequiredService<QZ.Client.Core.Flows.FlowEnvironment>(),
+            sp.GetRequiredService<IHostLogger>(),
+            () => UIController.Of(sp.GetRequiredService<QZ.Platform.Scenes.World>()) ?? UIController.Instance,
             sp.GetService<QZ.Client.Net.Network.INetworkService>(),
             sp.GetService<Controllers.PlayerInfoController>(),
             sp.GetService<QZ.Client.Flows.Ports.IEconomyUi>(),

@@ -17,7 +17,7 @@ public sealed class EsportsBarScreensTests : ClientScreenTest
     public EsportsBarScreensTests()
         : base(appId: AppId.OrvelleEsports, localize: EnglishTexts.Get)
     {
-        ServiceProvider services = new ServiceCollection().AddSingleton(World).AddSingleton<IHostLogger>(Log).AddContainerPorts().BuildServiceProvider();
+        ServiceProvider services = new ServiceCollection().AddSingleton(World).AddSingleton<IHostLogger>(Log).BuildServiceProvider();
         Controller.Services.Templates.AddEsportsCatalogue().AddEsportsBarScreens(services);
         Controller.LoadAppSpecificUIController().GetAwaiter().GetResult();
     }

@@ -160,6 +160,8 @@ public sealed class EsportsLobbyCompositionTests : IDisposable
         // The e-sports TV page reads the TV's ports, as the program composes them.
         QZ.Client.Features.SocialLog.Tv.TvScreens.AddTv(services);
         services.AddClientFoundation(typeof(ProbeFlow));
+        QZ.Client.Models.ClientModels.AddClientModels(services, _dir);
+        services.AddSingleton<QZ.Client.Net.Time.ITimeService>(new ClockTimeService(TimeProvider.System));
         add?.Invoke(services);
         return services.AddMissingStandIns().BuildServiceProvider();
     }

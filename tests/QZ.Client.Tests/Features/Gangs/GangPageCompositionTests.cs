@@ -14,13 +14,23 @@ using Xunit;
 namespace QZ.Client.Tests.Features.Gangs;
 
 /// <summary>The gang pages in the container: the social page's part on page 3, and the lobby's chat question answered by the controller.</summary>
-public sealed class GangPageCompositionTests
+public sealed class GangPageCompositionTests : System.IDisposable
 {
+    private readonly string _dir = System.IO.Directory.CreateTempSubdirectory("qz-gang-page-").FullName;
+
+    public void Dispose() => System.IO.Directory.Delete(_dir, recursive: true);
+
     [Fact]
     public void The_gangs_add_the_social_pages_part_and_the_lobby_reads_the_controllers_chat_flag()
     {
         var services = new ServiceCollection();
         services.AddSingleton<IHostLogger>(new RecordingLogger());
+        // The lobby's parts take the program's world, models, texts and clocks.
+        services.AddSingleton(new QZ.Platform.Headless.HeadlessHost().World);
+        services.AddSingleton(new QZ.Platform.Storage.Preferences(System.IO.Path.Combine(_dir, "prefs.json")));
+        services.AddClientFoundation();
+        QZ.Client.Models.ClientModels.AddClientModels(services, _dir);
+        services.AddSingleton<QZ.Client.Net.Time.ITimeService>(new ClockTimeService(System.TimeProvider.System));
         services.AddGangs();
         services.AddClientLobby();
         using ServiceProvider sp = services.AddMissingStandIns().BuildServiceProvider();

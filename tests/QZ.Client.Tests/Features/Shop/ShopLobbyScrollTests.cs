@@ -63,7 +63,11 @@ public sealed class ShopLobbyScrollTests : LobbyTest
         switch (way)
         {
             case "promotion":
-                new ContainerPromotionPorts(new ServiceCollection().AddContainerPorts().BuildServiceProvider().GetRequiredService<QZ.Client.Lobby.Interactives.ContainerPorts>(), () => Lobby, () => null, () => null, new(new(() => null)), () => null).ScrollToShopCategory(category);
+                using (var models = new QZ.Client.Tests.Models.ModelsFixture())
+                {
+                    new ContainerPromotionPorts(new QZ.Client.Models.Repository.ModelsRepository(Log, []), models.Services.LocalizationService, World, new ClockTimeService(Time), () => Lobby, () => null, () => null, new(new(() => null)), () => null).ScrollToShopCategory(category);
+                }
+
                 break;
             case "buy popup":
                 new ServiceCollection().AddShop().BuildServiceProvider().GetRequiredService<LobbyShopPorts>().For(() => Lobby).ScrollToShopCategory(category);

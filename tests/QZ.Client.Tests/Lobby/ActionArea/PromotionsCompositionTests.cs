@@ -2,18 +2,28 @@ using System.Linq;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core;
 using QZ.Client.Lobby.ActionArea;
+using QZ.Client.Models;
 using QZ.Client.Lobby.Catalogue;
 using QZ.Client.Ui.Controller;
 using Xunit;
 
 namespace QZ.Client.Tests.Lobby.ActionArea;
 
-public sealed class PromotionsCompositionTests
+public sealed class PromotionsCompositionTests : System.IDisposable
 {
+    private readonly string _dir = System.IO.Directory.CreateTempSubdirectory("qz-promotions-").FullName;
+
+    public void Dispose() => System.IO.Directory.Delete(_dir, recursive: true);
+
     [Fact]
     public void The_real_promotions_serve_the_action_areas_port_over_any_stand_in()
     {
         var services = new ServiceCollection();
+        services.AddSingleton(new QZ.Platform.Headless.HeadlessHost().World);
+        services.AddSingleton(new QZ.Platform.Storage.Preferences(System.IO.Path.Combine(_dir, "prefs.json")));
+        services.AddClientFoundation();
+        services.AddClientModels(_dir);
+        services.AddSingleton<QZ.Client.Net.Time.ITimeService>(new ClockTimeService(System.TimeProvider.System));
         services.AddStandIn<ILobbyPromotions>(new RecordingStandIn());
         services.AddLobbyPromotions();
         using ServiceProvider provider = services.AddMissingStandIns().BuildServiceProvider();

@@ -1,10 +1,10 @@
 using System.Collections.Generic;
 using System.Linq;
-using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Features.Gangs.Profile;
-using QZ.Client.Lobby.Interactives;
+using QZ.Client.Models.Repository;
 using QZ.Client.Lobby.Share;
 using QZ.Client.Tests.Features.Gangs;
+using QZ.Client.Tests.Models;
 using QZ.Client.Tests.Ui;
 using QZ.Client.Ui.Screens;
 using QZ.Platform.Scenes;
@@ -23,8 +23,9 @@ public sealed class ServiceSharePortsTests : ClientScreenTest
         Controller.Services.Templates.AddScreen<GangJoinMessagePopup, GangJoinMessageOpening>(GangJoinMessagePopup.TemplateName, static o => new GangJoinMessagePopup(o));
     }
 
-    private static ServiceSharePorts Ports(ServiceProvider services) =>
-        new(services.GetRequiredService<ContainerPorts>(), new(new(() => null)), services.GetRequiredService<QZ.Client.Ui.Text.IShareGameLink>, () => null);
+    // The gang message needs no link: a call for one fails the test.
+    private static ServiceSharePorts Ports(ModelsFixture f, World world) =>
+        new(new ModelsRepository(f.Logger, []), f.Services.LocalizationService, f.Flows.Environment, world, f.Logger, new(new(() => null)), static () => throw new System.InvalidOperationException("no game link here"), () => null);
 
     private GangJoinMessagePopup? Shown()
     {
@@ -43,8 +44,8 @@ public sealed class ServiceSharePortsTests : ClientScreenTest
     [InlineData("well played", "well played ")]
     public void The_gang_message_opens_with_the_texts_given_and_hands_on_any_message_even_an_empty_one(string typed, string sent)
     {
-        using ServiceProvider services = new ServiceCollection().AddSingleton(World).AddContainerPorts().BuildServiceProvider();
-        ServiceSharePorts ports = Ports(services);
+        using var models = new ModelsFixture();
+        ServiceSharePorts ports = Ports(models, World);
 
         ports.ShowGangMessage("Share your game", "Share now", _sent.Add);
         Step(0.1, 3);
@@ -63,11 +64,11 @@ public sealed class ServiceSharePortsTests : ClientScreenTest
     }
 
     [Fact]
-    public void Without_a_world_the_gang_message_opens_nothing_and_hands_on_nothing()
+    public void In_a_world_without_a_UI_shell_the_gang_message_opens_nothing_and_hands_on_nothing()
     {
-        using ServiceProvider services = new ServiceCollection().AddContainerPorts().BuildServiceProvider();
+        using var models = new ModelsFixture();
 
-        Ports(services).ShowGangMessage("Share your game", "Share now", _sent.Add);
+        Ports(models, new QZ.Platform.Headless.HeadlessHost().World).ShowGangMessage("Share your game", "Share now", _sent.Add);
         Step(0.1, 3);
 
         Assert.Null(Shown());
