@@ -88,6 +88,10 @@ public class TutorialBattleBenchmarks : BattleScreenBenchmarks
 
     private sealed class BenchBattle : ITutorialBattle
     {
+        public bool CanPlantTree => true;
+
+        public bool IsOpening => false;
+
         private readonly List<ITutorialHouse> _houses = [new BenchHouse(new(3f, 28f)), new BenchHouse(new(9f, 29f)), new BenchHouse(new(15f, 28f))];
 
         public bool HasEngine => true;
