@@ -108,7 +108,11 @@ public static class LayerRules
         // The socket clients of a loopback server: the server's tests and the program's tests both drive one.
         ["QZ.TestServer.Tests"] = ["tests/Sockets/"],
         // The program's tests also carry the in-process integration harness, which ships with nothing.
-        ["QZ.App.Tests"] = ["tests/Sockets/", "tests/Support/Integration/"],
+        ["QZ.App.Tests"] = ["tests/Sockets/", "tests/Support/Integration/", "tests/Support/Bare/"],
+
+        // The client's services with nothing behind them, which a test or a benchmark fills with what it looks at.
+        ["QZ.Client.Tests"] = ["tests/Support/Bare/"],
+        ["QZ.Bench"] = ["tests/Support/Bare/"],
     };
 
     public sealed record ProjectFile(
