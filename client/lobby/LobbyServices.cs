@@ -16,7 +16,7 @@ public sealed record LobbyServices
 
     public Theme Theme { get; }
 
-    public IHostLogger Logger { get; init; } = new EmptyLogger();
+    public required IHostLogger Logger { get; init; }
 
     /// <summary>The client bus (page changes, matching lock, deck changes); none in bare tests.</summary>
     public ClientEventBus? Events { get; init; }

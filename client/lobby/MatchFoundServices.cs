@@ -32,9 +32,9 @@ public sealed record MatchFoundServices
     /// <summary>The number format of the language the player chose.</summary>
     public required Func<NumberFormatInfo> NumberFormat { get; init; }
 
-    public IHostLogger Logger { get; init; } = new EmptyLogger();
+    public required IHostLogger Logger { get; init; }
 
-    public MatchFoundSounds Sounds { get; init; } = new();
+    public required MatchFoundSounds Sounds { get; init; }
 }
 
 /// <summary>The screen's sound cues; any of them may be missing, and then nothing plays.</summary>

@@ -11,7 +11,7 @@ namespace QZ.Client.Lobby.ActionArea;
 /// </summary>
 public sealed record LobbyPromotionServices
 {
-    public IHostLogger Logger { get; init; } = new EmptyLogger();
+    public required IHostLogger Logger { get; init; }
 
     public required Func<PlayerInfoModel?> Player { get; init; }
 

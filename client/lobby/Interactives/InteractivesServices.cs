@@ -27,7 +27,7 @@ public sealed record InteractivesServices
 
     public ILobbyPopupGates Gates { get; init; }
 
-    public IHostLogger Logger { get; init; } = new EmptyLogger();
+    public required IHostLogger Logger { get; init; }
 
     /// <summary>The client bus: level-ups, stage-ups, game-overs, the lobby's arrival; none in bare tests.</summary>
     public ClientEventBus? Events { get; init; }

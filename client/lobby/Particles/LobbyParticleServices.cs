@@ -15,7 +15,7 @@ public sealed record LobbyParticleServices
 
     public IRewardParticleSource Templates { get; }
 
-    public IRewardSounds Sounds { get; init; } = new SilentRewardSounds();
+    public required IRewardSounds Sounds { get; init; }
 
     /// <summary>The node the UI shell registered under a name (its table of targets); none finds nothing.</summary>
     public required Func<string, Node?> FindTarget { get; init; }
@@ -32,5 +32,5 @@ public sealed record LobbyParticleServices
     /// <summary>Tells the card-upgrade flow that the experience particles are done.</summary>
     public required Action XpAnimationDone { get; init; }
 
-    public IHostLogger Logger { get; init; } = new EmptyLogger();
+    public required IHostLogger Logger { get; init; }
 }

@@ -1,3 +1,4 @@
+using QZ.Client.Core.Logging;
 using QZ.Client.Lobby;
 using QZ.Client.Lobby.ActionArea;
 using QZ.Client.Lobby.Interactives;
@@ -30,7 +31,7 @@ internal static class BareLobby
         ShowEsportsHouseInfo = static () => System.Threading.Tasks.Task.CompletedTask,
     };
 
-    public static LobbyServices Services(Theme theme) => new(theme) { Inputs = Inputs, Debug = static () => null };
+    public static LobbyServices Services(Theme theme) => new(theme) { Logger = new EmptyLogger(), Inputs = Inputs, Debug = static () => null };
 
     public static NewsFacts News { get; } = new()
     {
@@ -45,6 +46,7 @@ internal static class BareLobby
 
     public static InteractivesServices Interactives(IInteractivePopups popups, ILobbyPopupGates gates, IRewardBalances balances) => new(popups, gates)
     {
+        Logger = new EmptyLogger(),
         Balances = balances,
         Player = static () => null,
         CardsReceivedDatas = static () => null,
@@ -55,6 +57,8 @@ internal static class BareLobby
 
     public static LobbyParticleServices Particles(IRewardParticleSource templates) => new(templates)
     {
+        Logger = new EmptyLogger(),
+        Sounds = new SilentRewardSounds(),
         FindTarget = static _ => null,
         IsFreeApp = static () => true,
         ActivePage = static () => null,
@@ -64,6 +68,7 @@ internal static class BareLobby
 
     public static LobbyPromotionServices Promotions { get; } = new()
     {
+        Logger = new EmptyLogger(),
         Player = static () => null,
         ClientConfig = static () => null,
         CanShowLobbyPopup = static () => true,
@@ -76,6 +81,8 @@ internal static class BareLobby
 
     public static MatchFoundServices MatchFound { get; } = new()
     {
+        Logger = new EmptyLogger(),
+        Sounds = new MatchFoundSounds(),
         LastGameInitiated = static () => null,
         GEPlayer = static () => 0,
         Pick8WinGoldMultiplier = static () => 0d,
