@@ -1,4 +1,5 @@
 using System;
+using QZ.Tests.Support.Bare;
 using System.Numerics;
 using System.Reflection;
 using BenchmarkDotNet.Attributes;
@@ -42,16 +43,16 @@ public class AfterGameBenchmarks
         var bus = new ClientEventBus(new BusContext(new MainThreadDispatch(_host.World.Dispatcher), new RootMenuState { Active = RootMenu.Lobby }, () => null));
         _shell = UIController.Create(_host.World, new UiShellServices(ClientTheme.Flat(font)) { Events = bus });
         _shell.Services.Templates.AddScreen<StageInfoPopup, StageListOpening>(StageInfoPopup.TemplateName, opening => new StageInfoPopup(new BenchStageListPorts(), opening));
-        Free_LobbyManager lobby = Free_LobbyManager.Create(_host.World, new LobbyServices(ClientTheme.Flat(font))
+        Free_LobbyManager lobby = Free_LobbyManager.Create(_host.World, BareLobby.Services(ClientTheme.Flat(font)) with
         {
             Events = bus,
             OwnCamera = true,
-            Inputs = new LobbyInputs { IsTutorialFinished = () => true, Economy = new BenchLobbyEconomy { Gold = new ReactiveProperty<int>(1000), Gems = new ReactiveProperty<int>(48) } },
+            Inputs = BareLobby.Inputs with { IsTutorialFinished = () => true, Economy = new BenchLobbyEconomy { Gold = new ReactiveProperty<int>(1000), Gems = new ReactiveProperty<int>(48) } },
         });
         Node? Find(string name) => _shell.NamesToTargetableDict.TryGetValue(name, out Node? node) ? node : null;
         var logger = new EmptyLogger();
         var templates = new RewardParticleTemplates(static _ => null, Find, logger);
-        LobbyInteractiveParticles particles = lobby.Node.AddChild("LobbyInteractiveParticles").Add(new LobbyInteractiveParticles(new LobbyParticleServices(templates) { FindTarget = Find, Logger = logger }));
+        LobbyInteractiveParticles particles = lobby.Node.AddChild("LobbyInteractiveParticles").Add(new LobbyInteractiveParticles(BareLobby.Particles(templates) with { FindTarget = Find, Logger = logger }));
         Node coins = templates.LoadAsync(RewardParticleNames.FreeAppBundle, RewardParticleNames.CoinsLarge).GetAwaiter().GetResult()!.Build();
         coins.SetParent(particles.Node, keepWorldPosition: false);
         ParticlesBlast blast = coins.Get<ParticlesBlast>()!;
@@ -61,7 +62,7 @@ public class AfterGameBenchmarks
         blast.FlightSeconds = 1e6f;
         particles.ActivateBlastParticleSystem(coins, new Vector3(540f, 900f, 0f), null, null, 1, -1, null, null, false, null);
 
-        var interactives = new UIInteractiveController(new InteractivesServices(DispatchProxy.Create<IInteractivePopups, NoPopups>(), DispatchProxy.Create<ILobbyPopupGates, NoPopups>()) { Balances = DispatchProxy.Create<IRewardBalances, NoPopups>() });
+        var interactives = new UIInteractiveController(BareLobby.Interactives(DispatchProxy.Create<IInteractivePopups, NoPopups>(), DispatchProxy.Create<ILobbyPopupGates, NoPopups>(), DispatchProxy.Create<IRewardBalances, NoPopups>()));
         Count(interactives, Find(RewardParticleNames.CoinsText)!.Get<UiText>()!, 1000, 1120, UIInteractiveController.CoinCountDuration(120));
         Count(interactives, Find(RewardParticleNames.GemsText)!.Get<UiText>()!, 48, 73, UIInteractiveController.CountSeconds);
         for (int i = 0; i < 120; i++)

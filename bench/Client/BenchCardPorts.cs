@@ -231,6 +231,8 @@ internal sealed class BenchCardPorts : ICardScreenPorts, ICardCollectionPorts, I
 
     public int PlayerStage(QZ.Common.GameMode mode) => 1;
 
+    public int? EsportsCardStage(int cardId) => null;
+
     public int DeckCount(DeckType type) => type == DeckType.Battle ? 1 : 0;
 
     public void ChangeActiveDeckType(DeckType type)

@@ -128,6 +128,8 @@ public class EsportsActivityLogBenchmarks
     {
         public QZ.Client.Features.SocialLog.GameItem.IGameDeckPorts Decks { get; } = new NoDecks();
 
+        public QZ.Platform.Rendering.Sprite? CardImage(int cardId) => null;
+
         public FlowEnvironment? Environment => null;
 
         public bool IsInGang => false;

@@ -88,6 +88,26 @@ public class GangChatBenchmarks
 
     private sealed class BenchChatPorts : IGangChatPorts
     {
+        public QZ.Client.Features.CardTransfers.Donation.IDonationPorts? Donations => null;
+
+        public QZ.Client.Features.CardTransfers.Trade.ITradeItemPorts? Trades => null;
+
+        public QZ.Client.Features.Gangs.Chat.Actions.IGangCardRequests? CardRequests => null;
+
+        public QZ.Client.Features.Gangs.Chat.Actions.IGangChatActionPorts? Actions => null;
+
+        public QZ.Client.Features.Gangs.Chat.Actions.IGangFriendlyMatches? FriendlyMatches => null;
+
+        public QZ.Client.Features.Gangs.Chat.Badges.IGangChatJumps? Jumps => null;
+
+        public QZ.Client.Features.Gangs.Chat.Items.IChatGamePorts? Games => null;
+
+        public QZ.Client.Ui.Buttons.IUiSounds? Sounds => null;
+
+        public bool IsRightToLeft => false;
+
+        public float BadgeShiftDown => 0f;
+
         public GangModel? Gang => null;
 
         public FlowEnvironment? Environment => null;

@@ -97,6 +97,8 @@ public class GangPageBenchmarks
 
     internal sealed class BenchGangPagePorts : IGangPagePorts
     {
+        public QZ.Client.Features.Gangs.Social.IGangWarPanelFactory? GangWarPanel => null;
+
         public GangModel? Gang => null;
 
         public FlowEnvironment? Environment => null;

@@ -185,6 +185,12 @@ public class GangWarPageBenchmarks
     // The wars tab's page holds the next war's view, which never shows while a war runs.
     private sealed class BenchEventViewPorts : IEventViewPorts
     {
+        public int? DeviceOffsetSeconds => null;
+
+        public QZ.Platform.Rendering.Sprite? RuleIcon(QZ.Common.GameFlag flag) => null;
+
+        public QZ.Platform.Rendering.Sprite? Pick8Deck => null;
+
         public DateTime ServerTimeUtcNow => Now;
 
         public TimeProvider Clock => TimeProvider.System;

@@ -29,7 +29,7 @@ public class LoadingScreenBenchmarks
     {
         Font font = Font.Load(FontPath());
         _host = new HeadlessHost(new HeadlessOptions { DrawEveryFrame = true });
-        var menu = new LoadingMenu(new Texts(), TimeProvider.System, new Random(5), AppId.Orvelle);
+        var menu = new LoadingMenu(new Texts(), TimeProvider.System, new Random(5), AppId.Orvelle) { TipInverseRatio = static () => null };
         _view = new LoadingScreenView(LoadingScreen.Show(_host.World, ClientTheme.Flat(font), menu));
         _view.Init(FlowType.Startup, 0, plain: true);
         for (int i = 0; i < 30; i++)

@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using QZ.Tests.Support.Bare;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
 using QZ.Client.Lobby;
@@ -30,11 +31,11 @@ public class LobbyBenchmarks
         var gold = new ReactiveProperty<int>(12345);
         var gems = new ReactiveProperty<int>(678);
         var feeds = new ReactiveProperty<int>(120);
-        Free_LobbyManager lobby = Free_LobbyManager.Create(_host.World, new LobbyServices(ClientTheme.Flat(font))
+        Free_LobbyManager lobby = Free_LobbyManager.Create(_host.World, BareLobby.Services(ClientTheme.Flat(font)) with
         {
             Events = bus,
             OwnCamera = true,
-            Inputs = new LobbyInputs
+            Inputs = BareLobby.Inputs with
             {
                 IsTutorialFinished = () => true,
                 IsInGang = () => true,

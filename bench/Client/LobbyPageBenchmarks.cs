@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using QZ.Tests.Support.Bare;
 using QZ.Client.Lobby;
 using QZ.Client.Core.Logging;
 using QZ.Client.Lobby.ActionArea;
@@ -39,7 +40,7 @@ public class LobbyPageBenchmarks
         var promotionPorts = new BenchPromotionScreenPorts(ui);
         if (promotions)
         {
-            ui.Services.Templates.AddFreeAppCatalogue(static () => new QZ.Client.Lobby.MatchFoundServices()).AddLobbyPromotions(() => promotionPorts);
+            ui.Services.Templates.AddFreeAppCatalogue(static () => BareLobby.MatchFound).AddLobbyPromotions(() => promotionPorts);
             ui.LoadAppSpecificUIController().GetAwaiter().GetResult();
             ui.Authorization.SetActiveRootMenu(QZ.Client.Core.Bus.RootMenu.Lobby);
         }
@@ -47,7 +48,7 @@ public class LobbyPageBenchmarks
         _host.Step();
         var ports = new BenchLobbyPagePorts();
         Node holder = ui.Ui.Rect(ui.MenusContainer, "LobbyPageHolder", Anchor.Stretch).Node;
-        LobbyPageView.Build(holder, ui.Ui, new LobbyPageServices(ports, new EmptyLogger()));
+        LobbyPageView.Build(holder, ui.Ui, new LobbyPageServices(ports, new EmptyLogger()) { Overrides = static () => null });
         LobbyActionareaHandler area = ActionAreaPart.Build(holder, ui.Ui, new ActionAreaServices(ports, new LoggedLobbyPromotions(new EmptyLogger()), new EmptyLogger()));
         if (promotions)
         {

@@ -1,4 +1,5 @@
 using System;
+using QZ.Tests.Support.Bare;
 using System.IO;
 using System.Linq;
 using System.Threading.Tasks;
@@ -72,7 +73,7 @@ public class LobbyPromotionBenchmarks
                 PromotionConfig = new LobbyPromotionItemConfig { PromotionArea = LobbyPromotionArea.Popup | LobbyPromotionArea.ActionArea, PromotionRecurrence = LobbyPromotionRecurrence.BackToLobby },
             },
         };
-        _promotions = new LobbyPromotions(new LobbyPromotionServices { Player = () => _model, ClientConfig = () => config }, new NoViews());
+        _promotions = new LobbyPromotions(BareLobby.Promotions with { Player = () => _model, ClientConfig = () => config }, new NoViews());
         _promotions.SetShopSpecialDealsNotification();
     }
 

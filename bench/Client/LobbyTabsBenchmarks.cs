@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using QZ.Tests.Support.Bare;
 using QZ.Client.Core.Bus;
 using QZ.Client.Lobby;
 using QZ.Client.Ui.Build;
@@ -31,11 +32,11 @@ public class LobbyTabsBenchmarks
         UIController.Create(_host.World, new UiShellServices(ClientTheme.Flat(font)) { Events = bus });
         var gold = new ReactiveProperty<int>(12345);
         var gems = new ReactiveProperty<int>(678);
-        Free_LobbyManager lobby = Free_LobbyManager.Create(_host.World, new LobbyServices(ClientTheme.Flat(font))
+        Free_LobbyManager lobby = Free_LobbyManager.Create(_host.World, BareLobby.Services(ClientTheme.Flat(font)) with
         {
             Events = bus,
             OwnCamera = true,
-            Inputs = new LobbyInputs { IsTutorialFinished = () => true, Economy = new BenchLobbyEconomy { Gold = gold, Gems = gems } },
+            Inputs = BareLobby.Inputs with { IsTutorialFinished = () => true, Economy = new BenchLobbyEconomy { Gold = gold, Gems = gems } },
         });
         for (int i = 0; i < 30; i++)
         {

@@ -45,6 +45,12 @@ public class LocalNotificationBenchmarks
         {
             ServerNow = () => Now,
             Player = () => _model,
+            AppId = static () => QZ.Common.AppId.Orvelle,
+            Localize = static key => key,
+            HealthRecoveryInSeconds = static () => null,
+            ScheduledEvents = static () => null,
+            Missions = static () => null,
+            NotificationService = static () => null,
         });
         _model = new PlayerInfoModel(services, ModelNeighbours.PlayerInfo() with { ServerClock = new Clock(), Notifications = _controller });
         _model.LoadAsync().GetAwaiter().GetResult();

@@ -154,6 +154,8 @@ public class MissionsPopupBenchmarks
 
     private sealed class Ports(MissionsModel missions, FlowEnvironment environment, Func<DateTime> now) : IMissionsSession, IMissionsTexts, IMissionsGang, IMissionsJumps, IMissionsLoot
     {
+        public QZ.Platform.Rendering.Sprite? LootboxImage(QZ.Common.LootboxType type) => null;
+
         public ReactiveProperty<MissionInfo?> Gang { get; } = new(null);
 
         public MissionsModel? Missions => missions;

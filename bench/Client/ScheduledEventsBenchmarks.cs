@@ -43,7 +43,7 @@ public class ScheduledEventsBenchmarks
             new AsyncMessageBroker(context), new OfflineNetwork(), new BinaryPersistService(files, logger), new MsgPackPersistService(files, logger),
             logger, null!, new ClientEventBus(context), new AlwaysMain(), TimeProvider.System);
         _model = new ScheduledEventsModel(services, isFreeApp: () => false);
-        _controller = new ScheduledEventsController(new LobbyControllerServices(logger) { ScheduledEvents = () => _model });
+        _controller = new ScheduledEventsController(LobbyControllerServices.Over(logger) with { ScheduledEvents = () => _model });
         _calendar = Calendar(running: false);
         _running = Calendar(running: true);
     }

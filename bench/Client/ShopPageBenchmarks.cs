@@ -226,6 +226,16 @@ public class ShopPageBenchmarks
 
         public int PlayerLevel => 5;
 
+        public bool IsCardShopOfferValid(ShopOffer offer) => true;
+
+        public bool IsSeasonPassActive => false;
+
+        public bool HasRealPurchase => false;
+
+        public QZ.Client.Features.Shop.Tiles.Cards.IShopCardPorts? CardPorts => null;
+
+        public QZ.Client.Ui.Buttons.IUiSounds? Sounds => null;
+
         public int Gold => 1000;
 
         public int Gems => 100;

@@ -124,6 +124,8 @@ public class SitAndGoStatusBenchmarks
 
     private sealed class Items(FakeTimeProvider time) : ITournamentItemPorts
     {
+        public QZ.Platform.Graphics.ColorRgba? RoundColor(int round, QZ.Common.Shared.API.Tournament.TournamentInfo tournamentInfo) => null;
+
         public string? PlayerId => "me";
 
         public bool IsFreeApp => true;

@@ -96,6 +96,8 @@ public class TournamentBracketBenchmarks
 
     private sealed class Ports(TournamentInfo info) : ITournamentProgressPorts, ITournamentItemPorts, ITournamentRewardFlights
     {
+        public QZ.Platform.Graphics.ColorRgba? RoundColor(int round, QZ.Common.Shared.API.Tournament.TournamentInfo tournamentInfo) => null;
+
         private readonly ReactiveProperty<TournamentPlayerUpdate?> _last = new(null);
 
         public string? PlayerId => "p0";

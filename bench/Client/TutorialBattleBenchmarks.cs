@@ -24,7 +24,7 @@ public class TutorialBattleBenchmarks : BattleScreenBenchmarks
         base.Setup();
         UIController ui = UIController.Of(World) ?? throw new InvalidOperationException("the battle has no UI shell");
         var host = new BenchHost();
-        _view = FR_TutorialView.Create(ui, ui.AlwaysOnTopContainer, new FreeTutorialPorts(host, new BenchBattle(), new BenchLobby(), new BenchClosing(), new EmptyLogger(), TimeProvider.System));
+        _view = FR_TutorialView.Create(ui, ui.AlwaysOnTopContainer, new FreeTutorialPorts(host, new BenchBattle(), new BenchLobby(), new BenchClosing(), new EmptyLogger(), TimeProvider.System) { PlaySound = static _ => { } });
         Play("DestroyEnemyTowers", 0f, host);
         Play("BringDeckUpAndShakeTargets", 0f, host);
         Play("HandOnOpenPopup", 0f, host);
@@ -88,6 +88,10 @@ public class TutorialBattleBenchmarks : BattleScreenBenchmarks
 
     private sealed class BenchBattle : ITutorialBattle
     {
+        public bool CanPlantTree => true;
+
+        public bool IsOpening => false;
+
         private readonly List<ITutorialHouse> _houses = [new BenchHouse(new(3f, 28f)), new BenchHouse(new(9f, 29f)), new BenchHouse(new(15f, 28f))];
 
         public bool HasEngine => true;

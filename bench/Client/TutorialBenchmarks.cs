@@ -79,6 +79,8 @@ public class TutorialBenchmarks
 
     private sealed class Ports(TutorialStepList list, ClientEventBus events, IHostLogger logger) : ITutorialControllerPorts, ITutorialSequencerPorts
     {
+        public bool StepListsReady => true;
+
         private readonly TutorialModel? _model = null;
         private readonly View _view = new();
         private TutorialController? _controller;

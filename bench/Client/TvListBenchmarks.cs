@@ -101,6 +101,8 @@ public class TvListBenchmarks
     {
         public QZ.Client.Features.SocialLog.GameItem.IGameDeckPorts Decks { get; } = new NoDecks();
 
+        public QZ.Platform.Rendering.Sprite? CardImage(int cardId) => null;
+
         public IHostLogger Logger { get; } = new EmptyLogger();
 
         public FlowEnvironment? Environment => null;

@@ -147,6 +147,16 @@ public class WarScreenBenchmarks
 
     private sealed class Ports(WarModel wars, FlowEnvironment environment, Func<DateTime> now) : IWarScreenPorts
     {
+        public QZ.Client.Ui.Widgets.AspectRatioController? AspectRatio => null;
+
+        public QZ.Platform.Rendering.Sprite? BigLootbox(QZ.Common.LootboxType type) => null;
+
+        public QZ.Platform.Rendering.Sprite? MedalImage(int badgeId) => null;
+
+        public System.Threading.Tasks.Task ShowLootboxInfo(QZ.Common.LootboxType kind, int? stage) => System.Threading.Tasks.Task.CompletedTask;
+
+        public string ReverseIfNeeded(string text) => text;
+
         public WarModel? Wars => wars;
 
         public FlowEnvironment? Environment => environment;

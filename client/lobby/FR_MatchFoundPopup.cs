@@ -36,7 +36,7 @@ public sealed class FR_MatchFoundPopup : Component, IMatchFoundScreen
     private bool _isOn;
     private Tween? _fade;
 
-    public MatchFoundServices Services { get; init; } = MatchFoundServices.None;
+    public required MatchFoundServices Services { get; init; }
 
     public AlphaGroup? CanvasGroup { get; init; }
 

@@ -7,7 +7,7 @@ using QZ.Platform.Ui.Build;
 namespace QZ.Client.Lobby;
 
 /// <summary>What one lobby works with.</summary>
-public sealed class LobbyServices
+public sealed record LobbyServices
 {
     public LobbyServices(Theme theme)
     {
@@ -16,12 +16,12 @@ public sealed class LobbyServices
 
     public Theme Theme { get; }
 
-    public IHostLogger Logger { get; init; } = new EmptyLogger();
+    public required IHostLogger Logger { get; init; }
 
     /// <summary>The client bus (page changes, matching lock, deck changes); none in bare tests.</summary>
     public ClientEventBus? Events { get; init; }
 
-    public LobbyInputs Inputs { get; init; } = LobbyInputs.None;
+    public required LobbyInputs Inputs { get; init; }
 
     /// <summary>The parts the pages build into their holders.</summary>
     public IReadOnlyList<ILobbyPagePart> Parts { get; init; } = [];
@@ -48,5 +48,5 @@ public sealed class LobbyServices
     public QZ.Client.Ui.Buttons.IUiSounds? Sounds { get; init; }
 
     /// <summary>The developer switches; none in a test without them.</summary>
-    public Func<QZ.Client.App.DebugController?> Debug { get; init; } = static () => null;
+    public required Func<QZ.Client.App.DebugController?> Debug { get; init; }
 }

@@ -108,11 +108,12 @@ public static class LayerRules
         // The socket clients of a loopback server: the server's tests and the program's tests both drive one.
         ["QZ.TestServer.Tests"] = ["tests/Sockets/"],
         // The program's tests also carry the in-process integration harness, which ships with nothing.
-        ["QZ.App.Tests"] = ["tests/Sockets/", "tests/Support/Integration/", "tests/Support/Models/"],
+        ["QZ.App.Tests"] = ["tests/Sockets/", "tests/Support/Integration/", "tests/Support/Models/", "tests/Support/Bare/"],
 
-        // A model made alone gets its neighbours from one builder, in the client's tests, the program's and the benchmarks.
-        ["QZ.Client.Tests"] = ["tests/Support/Models/"],
-        ["QZ.Bench"] = ["tests/Support/Models/"],
+        // A model made alone gets its neighbours from one builder, and the client's services with nothing behind them
+        // come from another, in the client's tests, the program's and the benchmarks.
+        ["QZ.Client.Tests"] = ["tests/Support/Models/", "tests/Support/Bare/"],
+        ["QZ.Bench"] = ["tests/Support/Models/", "tests/Support/Bare/"],
     };
 
     public sealed record ProjectFile(

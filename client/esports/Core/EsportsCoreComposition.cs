@@ -89,8 +89,16 @@ public static class EsportsCoreComposition
             Flows = flows,
             Time = time ?? TimeProvider.System,
             Player = () => models?.PlayerInfoModel,
+            Entities = () => models?.GameEntitiesModel,
+            Configuration = () => models?.GlobalConfigurationModel?.GlobalConfiguration,
             Tournaments = () => models is null ? null : Tournaments(models),
             ScheduledEvents = () => models?.Get<QZ.Client.Models.Social.Events.ScheduledEventsModel>(ModelSlot.ScheduledEventsModel),
+            IsFreeApp = () => models?.ConfigModel is not { IsLoaded: true } config || config.IsFreeApp,
+            Environment = () => models?.ConfigModel is { IsLoaded: true } config ? config.Environment : QZ.Common.Environment.Prod,
+            IsTutorialFinished = () => models?.TutorialModel is not { } tutorial || tutorial.IsTutorialCompleted.Value,
+            DontForceShopServerPrice = () => models?.DebugModel is { IsLoaded: true } debug && debug.DontForceShopServerPrice,
+            // Without the lobby there is no main scene whose resources could take the boards.
+            LoadAllRelevantBoards = static _ => System.Threading.Tasks.Task.FromResult(false),
         };
     }
 

@@ -57,6 +57,7 @@ public static class EsportsLobbyComposition
                     Extras = sp.GetService<LobbyExtrasSettings>() ?? new LobbyExtrasSettings(),
                     TabArt = art,
                     Sounds = sp.GetService<QZ.Client.Ui.Buttons.IUiSounds>(),
+                    Debug = sp.GetService<QZ.Client.App.DebugController>,
                 };
                 ContainerEsportsLobbyPorts ports = sp.GetRequiredService<Func<World, ContainerEsportsLobbyPorts>>()(world);
                 return new EsportsLobbyServices(lobbyServices, new EsportsMainPagePorts(ports, ports, ports, ports, ports))

@@ -8,7 +8,7 @@ namespace QZ.Client.Features.Missions;
 public interface IMissionsLoot
 {
     /// <summary>A lootbox kind's big picture for the cart, the gang's row and a reward badge; none while the art is not loaded.</summary>
-    Sprite? LootboxImage(LootboxType type) => null;
+    Sprite? LootboxImage(LootboxType type);
 
     /// <summary>What a lootbox kind holds at a stage.</summary>
     void ShowLootInfo(LootboxType type, int stage);

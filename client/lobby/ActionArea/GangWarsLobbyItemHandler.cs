@@ -9,7 +9,7 @@ public sealed class GangWarsLobbyItemHandler : Component
 {
     public UiText? Label { get; set; }
 
-    public Func<string> Text { get; set; } = static () => string.Empty;
+    public required Func<string> Text { get; set; }
 
     public int InitCount { get; private set; }
 

@@ -59,7 +59,7 @@ public sealed partial class LobbyActionareaHandler : Component
     public IActionAreaPorts Ports { get; set; } = null!;
 
     /// <summary>The arena picture drawn when the stage has no picture template (a stand-in card with the stage's title).</summary>
-    public Func<int, Node, Node?> StandInPicture { get; set; } = static (_, _) => null;
+    public required Func<int, Node, Node?> StandInPicture { get; set; }
 
     public ILobbyPromotions? Promotions { get; set; }
 

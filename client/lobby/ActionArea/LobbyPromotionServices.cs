@@ -7,33 +7,32 @@ namespace QZ.Client.Lobby.ActionArea;
 
 /// <summary>
 /// What the promotion pass reads: the real player model (its shop catalogue and promotion books), the client
-/// configuration, the lobby's gates and the war notices, the two clocks and a random source. Each answers
-/// harmlessly until its owner fills it.
+/// configuration, the lobby's gates and the war notices, the two clocks and a random source. The composition sets each.
 /// </summary>
-public sealed class LobbyPromotionServices
+public sealed record LobbyPromotionServices
 {
-    public IHostLogger Logger { get; init; } = new EmptyLogger();
+    public required IHostLogger Logger { get; init; }
 
-    public Func<PlayerInfoModel?> Player { get; init; } = static () => null;
+    public required Func<PlayerInfoModel?> Player { get; init; }
 
-    public Func<ClientConfig?> ClientConfig { get; init; } = static () => null;
+    public required Func<ClientConfig?> ClientConfig { get; init; }
 
     /// <summary>The lobby root menu is active, the tutorial is finished and the player has no tournament.</summary>
-    public Func<bool> CanShowLobbyPopup { get; init; } = static () => true;
+    public required Func<bool> CanShowLobbyPopup { get; init; }
 
-    public Func<bool> IsTutorialFinished { get; init; } = static () => true;
+    public required Func<bool> IsTutorialFinished { get; init; }
 
     /// <summary>A game was started or watched since launch (the game model holds its start).</summary>
-    public Func<bool> AnyGameSinceLaunch { get; init; } = static () => false;
+    public required Func<bool> AnyGameSinceLaunch { get; init; }
 
     /// <summary>A country-war popup is about to be shown.</summary>
-    public Func<bool> IsAboutToShowWarPopup { get; init; } = static () => false;
+    public required Func<bool> IsAboutToShowWarPopup { get; init; }
 
     /// <summary>A gang war's result is about to be shown.</summary>
-    public Func<bool> IsAboutToShowEndOfGangWar { get; init; } = static () => false;
+    public required Func<bool> IsAboutToShowEndOfGangWar { get; init; }
 
     /// <summary>The server's clock: offers expire on it.</summary>
-    public Func<DateTime> ServerNow { get; init; } = static () => DateTime.UtcNow;
+    public required Func<DateTime> ServerNow { get; init; }
 
     /// <summary>The device's clock: the lobby's own books of shown promotions.</summary>
     public TimeProvider Time { get; init; } = TimeProvider.System;

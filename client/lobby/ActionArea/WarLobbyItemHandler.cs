@@ -9,7 +9,7 @@ public sealed class WarLobbyItemHandler : Component
 {
     public UiText? Label { get; set; }
 
-    public Func<string> Text { get; set; } = static () => string.Empty;
+    public required Func<string> Text { get; set; }
 
     /// <summary>The drawn tile's rebuild; none shows the stand-in's text.</summary>
     public Action? Rebuild { get; set; }

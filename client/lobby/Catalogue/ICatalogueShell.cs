@@ -39,7 +39,7 @@ public interface ICatalogueShell
     SafeLinks? Links { get; }
 
     /// <summary>Whether the shell has a template under the name; a shell that cannot tell answers yes.</summary>
-    bool HasTemplate(string templateName) => true;
+    bool HasTemplate(string templateName);
 
     /// <summary>Writes an error line to the shell's log.</summary>
     void LogError(string message)

@@ -14,10 +14,10 @@ namespace QZ.Client.Lobby.Controllers;
 
 /// <summary>
 /// What the lobby controllers work with: the models (asked afresh on every use), the buses, network and main
-/// thread of the flow environment, the clocks, and the ports of the screens and flows they start. Each member
-/// missing answers harmlessly: no model, no configuration, logged screens.
+/// thread of the flow environment, the clocks, and the ports of the screens and flows they start. The model reads
+/// are set by the composition; a screen port left out logs.
 /// </summary>
-public sealed class LobbyControllerServices
+public sealed record LobbyControllerServices
 {
     private ILobbyShell? _shell;
     private IPurchaseFlows? _purchases;
@@ -41,30 +41,30 @@ public sealed class LobbyControllerServices
     /// <summary>The server's clock as the client estimates it; the device's without one.</summary>
     public Func<DateTime>? ServerNow { get; init; }
 
-    public Func<PlayerInfoModel?> Player { get; init; } = static () => null;
+    public required Func<PlayerInfoModel?> Player { get; init; }
 
-    public Func<GameEntitiesModel?> Entities { get; init; } = static () => null;
+    public required Func<GameEntitiesModel?> Entities { get; init; }
 
-    public Func<GlobalConfiguration?> Configuration { get; init; } = static () => null;
+    public required Func<GlobalConfiguration?> Configuration { get; init; }
 
-    public Func<TournamentModel?> Tournaments { get; init; } = static () => null;
+    public required Func<TournamentModel?> Tournaments { get; init; }
 
-    public Func<ScheduledEventsModel?> ScheduledEvents { get; init; } = static () => null;
+    public required Func<ScheduledEventsModel?> ScheduledEvents { get; init; }
 
-    public Func<bool> IsFreeApp { get; init; } = static () => true;
+    public required Func<bool> IsFreeApp { get; init; }
 
-    public Func<QZ.Common.Environment> Environment { get; init; } = static () => QZ.Common.Environment.Prod;
+    public required Func<QZ.Common.Environment> Environment { get; init; }
 
     /// <summary>The debug switch that keeps store prices in the QA environment.</summary>
-    public Func<bool> DontForceShopServerPrice { get; init; } = static () => false;
+    public required Func<bool> DontForceShopServerPrice { get; init; }
 
-    public Func<bool> IsTutorialFinished { get; init; } = static () => true;
+    public required Func<bool> IsTutorialFinished { get; init; }
 
     /// <summary>
     /// Loads the battle boards up to a stage; true when they are loaded, false when no main scene's resources
-    /// could take them (the controller's tests and the e-sports flavour, which never asks, keep the default).
+    /// could take them.
     /// </summary>
-    public Func<int, Task<bool>> LoadAllRelevantBoards { get; init; } = static _ => Task.FromResult(false);
+    public required Func<int, Task<bool>> LoadAllRelevantBoards { get; init; }
 
     public ILobbyShell Shell
     {
@@ -101,4 +101,19 @@ public sealed class LobbyControllerServices
     public IWebImages? Images { get; init; }
 
     public DateTime Now => ServerNow?.Invoke() ?? Time.GetUtcNow().UtcDateTime;
+
+    /// <summary>A controller's services over the player's model alone (the controllers' short constructors): no other model, no boards.</summary>
+    internal static LobbyControllerServices Over(IHostLogger logger, Func<PlayerInfoModel?>? player = null) => new(logger)
+    {
+        Player = player ?? (static () => null),
+        Entities = static () => null,
+        Configuration = static () => null,
+        Tournaments = static () => null,
+        ScheduledEvents = static () => null,
+        IsFreeApp = static () => true,
+        Environment = static () => QZ.Common.Environment.Prod,
+        DontForceShopServerPrice = static () => false,
+        IsTutorialFinished = static () => true,
+        LoadAllRelevantBoards = static _ => Task.FromResult(false),
+    };
 }

@@ -63,6 +63,7 @@ public static class LobbyControllers
                 IsFreeApp = () => models?.ConfigModel is not { IsLoaded: true } config || config.IsFreeApp,
                 Environment = () => models?.ConfigModel is { IsLoaded: true } config ? config.Environment : QZ.Common.Environment.Prod,
                 IsTutorialFinished = () => models?.TutorialModel is not { } tutorial || tutorial.IsTutorialCompleted.Value,
+                DontForceShopServerPrice = () => models?.DebugModel is { IsLoaded: true } debug && debug.DontForceShopServerPrice,
                 LoadAllRelevantBoards = async stage =>
                 {
                     // Outside a main scene there is no controller to load into: the scene's start loads them.

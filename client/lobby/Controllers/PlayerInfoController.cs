@@ -26,7 +26,7 @@ public sealed partial class PlayerInfoController : IUpgradableCardsCount, IDispo
     private bool _disposed;
 
     public PlayerInfoController(Func<PlayerInfoModel?> player, Func<GameEntitiesModel?>? entities, IHostLogger logger, bool isFreeApp = true)
-        : this(new LobbyControllerServices(logger) { Player = player ?? throw new ArgumentNullException(nameof(player)), Entities = entities ?? (static () => null), IsFreeApp = () => isFreeApp })
+        : this(LobbyControllerServices.Over(logger, player ?? throw new ArgumentNullException(nameof(player))) with { Entities = entities ?? (static () => null), IsFreeApp = () => isFreeApp })
     {
     }
 

@@ -22,10 +22,9 @@ public sealed partial class TournamentController : ITournamentState, QZ.Client.M
     private readonly LobbyControllerServices _services;
 
     public TournamentController(Func<TournamentModel?>? tournaments, Func<PlayerInfoModel?>? player = null, Func<ScheduledEventsModel?>? events = null)
-        : this(new LobbyControllerServices(new EmptyLogger())
+        : this(LobbyControllerServices.Over(new EmptyLogger(), player ?? (static () => null)) with
         {
             Tournaments = tournaments ?? (static () => null),
-            Player = player ?? (static () => null),
             ScheduledEvents = events ?? (static () => null),
         })
     {

@@ -21,7 +21,7 @@ public interface IEventViewPorts
     TimeZoneInfo DeviceTimeZone { get; }
 
     /// <summary>The device's offset from UTC in seconds as the platform reports it now; a failed query counts 0; none: the zone's rules are used.</summary>
-    int? DeviceOffsetSeconds => null;
+    int? DeviceOffsetSeconds { get; }
 
     bool IsRightToLeft { get; }
 
@@ -39,10 +39,10 @@ public interface IEventViewPorts
     void ShowGameFlagTooltip(GameFlag flag, UiRect anchor);
 
     /// <summary>A game rule's icon; none draws the rule's mark on a plain tile.</summary>
-    Sprite? RuleIcon(GameFlag flag) => null;
+    Sprite? RuleIcon(GameFlag flag);
 
     /// <summary>The Pick 8 deck picture; none draws the deck kind as a tinted box.</summary>
-    Sprite? Pick8Deck => null;
+    Sprite? Pick8Deck { get; }
 
     /// <summary>The gang-war event's own popup, filled with the event (none: the popup shows it as unusable).</summary>
     Task ShowGangWarEventInfo(QZ.Common.Shared.API.ScheduledEvent? scheduledEvent);

@@ -13,9 +13,9 @@ namespace QZ.Client.Lobby.Interactives;
 /// <summary>
 /// What the lobby's interactives controller reads and asks of the others: the real player model, the gang's
 /// notices, the gates of its popups, the news facts, the show operations of the UI shell, the lootbox slots and the
-/// particle player. Each of the rest answers harmlessly until its owner fills it.
+/// particle player.
 /// </summary>
-public sealed class InteractivesServices
+public sealed record InteractivesServices
 {
     public InteractivesServices(IInteractivePopups popups, ILobbyPopupGates gates)
     {
@@ -23,11 +23,11 @@ public sealed class InteractivesServices
         Gates = gates ?? throw new ArgumentNullException(nameof(gates));
     }
 
-    public IInteractivePopups Popups { get; }
+    public IInteractivePopups Popups { get; init; }
 
-    public ILobbyPopupGates Gates { get; }
+    public ILobbyPopupGates Gates { get; init; }
 
-    public IHostLogger Logger { get; init; } = new EmptyLogger();
+    public required IHostLogger Logger { get; init; }
 
     /// <summary>The client bus: level-ups, stage-ups, game-overs, the lobby's arrival; none in bare tests.</summary>
     public ClientEventBus? Events { get; init; }
@@ -35,20 +35,20 @@ public sealed class InteractivesServices
     /// <summary>The server-message bus ("ApiBus"): the server's request to show a web page.</summary>
     public AsyncMessageBroker? ApiBus { get; init; }
 
-    public Func<PlayerInfoModel?> Player { get; init; } = static () => null;
+    public required Func<PlayerInfoModel?> Player { get; init; }
 
     /// <summary>The gang's card notices waiting for the lobby (the gang model's); none without one.</summary>
-    public Func<ReactiveCollection<CardsReceivedData>?> CardsReceivedDatas { get; init; } = static () => null;
+    public required Func<ReactiveCollection<CardsReceivedData>?> CardsReceivedDatas { get; init; }
 
-    public Func<bool> IsFreeApp { get; init; } = static () => true;
+    public required Func<bool> IsFreeApp { get; init; }
 
     /// <summary>The wait before the after-game animation; none is no share of the device's and the default delay.</summary>
     public IAfterGameTimings? Timings { get; init; }
 
-    public INewsFacts News { get; init; } = new NewsFacts();
+    public required INewsFacts News { get; init; }
 
     /// <summary>The experience each level needs (the global configuration's).</summary>
-    public Func<IReadOnlyList<PlayerLevelInfo?>?> PlayerLevels { get; init; } = static () => null;
+    public required Func<IReadOnlyList<PlayerLevelInfo?>?> PlayerLevels { get; init; }
 
     public ILootboxSlots? Slots { get; init; }
 

@@ -8,24 +8,24 @@ using QZ.Money.Common;
 namespace QZ.Client.Lobby.News;
 
 /// <summary>The news facts from the configuration and the player, through the shell's news rules; nothing configured, nothing new.</summary>
-public sealed class NewsFacts : INewsFacts
+public sealed record NewsFacts : INewsFacts
 {
     /// <summary>The global configuration's client configuration, none until it is loaded.</summary>
-    public Func<ClientConfig?> ClientConfig { get; init; } = static () => null;
+    public required Func<ClientConfig?> ClientConfig { get; init; }
 
-    public Func<AppId> AppId { get; init; } = static () => QZ.Common.AppId.Orvelle;
+    public required Func<AppId> AppId { get; init; }
 
     /// <summary>The time up to which the player saw the news; none when never stored.</summary>
-    public Func<DateTime?> LastSeen { get; init; } = static () => null;
+    public required Func<DateTime?> LastSeen { get; init; }
 
     /// <summary>Now, for a player who never stored a time: nothing is new before it.</summary>
-    public Func<DateTime> Now { get; init; } = static () => DateTime.UtcNow;
+    public required Func<DateTime> Now { get; init; }
 
-    public Func<Operations?> RestrictedOperations { get; init; } = static () => null;
+    public required Func<Operations?> RestrictedOperations { get; init; }
 
-    public Func<string?> IpCountryCode { get; init; } = static () => null;
+    public required Func<string?> IpCountryCode { get; init; }
 
-    public Func<bool> IsTutorialFinished { get; init; } = static () => true;
+    public required Func<bool> IsTutorialFinished { get; init; }
 
     public bool IsNewsEnabled => ClientConfig()?.General?.IsNewsEnabled == true;
 

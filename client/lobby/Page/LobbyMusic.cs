@@ -29,11 +29,11 @@ public sealed class LobbyMusic : Component, IResetable, IAudioReplacer
     /// <summary>The server's messages; none hears no war's end.</summary>
     public AsyncMessageBroker? ApiBus { get; set; }
 
-    public Func<WarInfo?> CurrentWarInfo { get; set; } = static () => null;
+    public required Func<WarInfo?> CurrentWarInfo { get; set; }
 
-    public Func<DateTime> ServerNow { get; set; } = static () => DateTime.UtcNow;
+    public required Func<DateTime> ServerNow { get; set; }
 
-    public Func<bool> IsLobbyActive { get; set; } = static () => true;
+    public required Func<bool> IsLobbyActive { get; set; }
 
     /// <summary>The shell whose lobby resets reach the music; none in a bare test.</summary>
     public UIController? Shell { get; set; }

@@ -30,7 +30,7 @@ public sealed class LobbyPageServices
 
     public AspectRatioController? AspectRatio { get; init; }
 
-    public Func<ClientConfigOverrides?> Overrides { get; init; } = static () => null;
+    public required Func<ClientConfigOverrides?> Overrides { get; init; }
 
     /// <summary>The texts service of the page's text components (right-to-left, localized labels); none leaves the labels as built.</summary>
     public QZ.Client.Core.Localization.ILocalizationService? Localization { get; init; }

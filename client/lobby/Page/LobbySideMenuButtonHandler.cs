@@ -14,7 +14,7 @@ public sealed class LobbySideMenuButtonHandler : Component
 
     public Node? SettingsGraphics { get; set; }
 
-    public Func<bool> IsTutorialFinished { get; set; } = static () => true;
+    public required Func<bool> IsTutorialFinished { get; set; }
 
     public ClientEventBus? Events { get; set; }
 

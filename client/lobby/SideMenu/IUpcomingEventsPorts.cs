@@ -19,10 +19,10 @@ public interface IUpcomingEventsPorts
     string Localize(string key);
 
     /// <summary>The event views' ports: wars and tournaments then show in their own views. None lists them as plain rows.</summary>
-    QZ.Client.Lobby.Events.IEventViewPorts? EventViews => null;
+    QZ.Client.Lobby.Events.IEventViewPorts? EventViews { get; }
 
     /// <summary>The required card's ports of a tournament's view.</summary>
-    QZ.Client.Lobby.Match.IMandatoryCardPorts? MandatoryCards => null;
+    QZ.Client.Lobby.Match.IMandatoryCardPorts? MandatoryCards { get; }
 
-    QZ.Client.Core.Logging.IHostLogger Logger => new QZ.Client.Core.Logging.EmptyLogger();
+    QZ.Client.Core.Logging.IHostLogger Logger { get; }
 }

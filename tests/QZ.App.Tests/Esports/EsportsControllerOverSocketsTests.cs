@@ -196,7 +196,7 @@ public sealed class EsportsControllerOverSocketsTests
             User = new EsportsUserModel(net.Models!.Services, new EsportsUserModelPorts { PlayerId = () => net.Session.PlayerId });
             _heard = net.ApiBus.QZSubscribe<ScheduledEvents>(_events.Enqueue, observeOnMainThread: false, RootMenu.All);
             _joins = net.ApiBus.QZSubscribe<TournamentJoinResponse>(_ => { }, observeOnMainThread: false, RootMenu.All);
-            var services = new LobbyControllerServices(net.Logger)
+            var services = LobbyControllerServices.Over(net.Logger) with
             {
                 Flows = net.Flows,
                 Time = net.Time,

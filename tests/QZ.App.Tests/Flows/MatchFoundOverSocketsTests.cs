@@ -1,4 +1,5 @@
 using System;
+using QZ.Tests.Support.Bare;
 using System.Linq;
 using System.Threading.Tasks;
 using QZ.App.Tests.Net;
@@ -34,7 +35,7 @@ public sealed class MatchFoundOverSocketsTests
         {
             Time = net.Time,
             Logger = net.Logger,
-            Templates = ShellTemplates.Defaults().AddFreeAppCatalogue(() => new MatchFoundServices
+            Templates = ShellTemplates.Defaults().AddFreeAppCatalogue(() => BareLobby.MatchFound with
             {
                 LastGameInitiated = () => game?.Game.LastGameInitiated,
                 GEPlayer = () => game?.Game.GEPlayer ?? 0,

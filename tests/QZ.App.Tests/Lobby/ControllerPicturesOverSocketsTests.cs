@@ -148,7 +148,7 @@ public sealed class ControllerPicturesOverSocketsTests : IAsyncLifetime
     private Task<PlayerInfoController> Controller()
     {
         _model = new PlayerInfoModel(new ModelServices(_net.ApiBus, _net.Network, null!, null!, _net.Logger, null!, _net.Events, _net.MainThread, _time), ModelNeighbours.PlayerInfo());
-        return Task.FromResult( new PlayerInfoController(new LobbyControllerServices(new EmptyLogger())
+        return Task.FromResult( new PlayerInfoController(LobbyControllerServices.Over(new EmptyLogger()) with
         {
             Time = _time,
             Player = () => _model,

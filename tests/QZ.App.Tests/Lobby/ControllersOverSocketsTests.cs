@@ -192,7 +192,7 @@ public sealed class ControllersOverSocketsTests
         QZ.Client.Ui.Controller.UIController ui = QZ.Client.Ui.Controller.UIController.Create(host.World, new QZ.Client.Ui.Controller.UiShellServices(QZ.Client.Ui.Build.ClientTheme.Flat(null)) { Time = client.Net.Time, Logger = client.Net.Logger });
         host.Step(0.0);
         LobbyControllerServices services = client.Services();
-        var controller = new TournamentController(new LobbyControllerServices(client.Net.Logger)
+        var controller = new TournamentController(LobbyControllerServices.Over(client.Net.Logger) with
         {
             Flows = services.Flows,
             Time = services.Time,
@@ -225,7 +225,7 @@ public sealed class ControllersOverSocketsTests
     {
         await using Client client = await Client.StartAsync();
         using var events = new ScheduledEventsModel(client.Models.Services);
-        using var controller = new ScheduledEventsController(new LobbyControllerServices(client.Net.Logger)
+        using var controller = new ScheduledEventsController(LobbyControllerServices.Over(client.Net.Logger) with
         {
             Flows = client.Net.Flows,
             Time = client.Net.Time,
@@ -286,7 +286,7 @@ public sealed class ControllersOverSocketsTests
             return new Client(net, desk, models);
         }
 
-        public LobbyControllerServices Services() => new(Net.Logger)
+        public LobbyControllerServices Services() => LobbyControllerServices.Over(Net.Logger) with
         {
             Flows = Net.Flows,
             Time = Net.Time,

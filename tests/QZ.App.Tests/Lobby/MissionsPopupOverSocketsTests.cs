@@ -222,6 +222,8 @@ public sealed class MissionsPopupOverSocketsTests : IClassFixture<MissionsPopupO
     /// <summary>A new player's client on the class's server, and the missions popup open on a headless shell.</summary>
     private sealed class Page : IAsyncDisposable, IMissionsSession, IMissionsTexts, IMissionsGang, IMissionsJumps, IMissionsLoot
     {
+        public QZ.Platform.Rendering.Sprite? LootboxImage(QZ.Common.LootboxType type) => null;
+
         private readonly HeadlessHost _host = new();
         private readonly string _folder = Directory.CreateTempSubdirectory("qz-missions-popup-").FullName;
         private readonly ReactiveProperty<MissionInfo?> _gang = new(null);

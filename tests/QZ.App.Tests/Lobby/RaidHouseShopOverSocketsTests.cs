@@ -60,6 +60,8 @@ public sealed class RaidHouseShopOverSocketsTests
     /// <summary>The shop on a headless shell, sending through the fixture's network service and hearing its server-message bus.</summary>
     private sealed class Shop : IAsyncDisposable, IRaidShopPorts
     {
+        public int? CurrentHouseHealth => null;
+
         private readonly HeadlessHost _host = new();
         private readonly IDisposable _heard;
 

@@ -182,6 +182,8 @@ public sealed class ActivityLogOverSocketsTests : ScreenTest
     {
         public QZ.Client.Features.SocialLog.GameItem.IGameDeckPorts Decks { get; } = new NoDecks();
 
+        public QZ.Platform.Rendering.Sprite? CardImage(int cardId) => null;
+
         private readonly List<IDisposable> _runs = [];
 
         public int Ended { get; private set; }

@@ -105,6 +105,26 @@ public sealed class GangChatPopupOverSocketsTests : ScreenTest
 
     private sealed class Ports(GangModel gang, FlowEnvironment environment, string me) : IGangChatPorts
     {
+        public QZ.Client.Features.CardTransfers.Donation.IDonationPorts? Donations => null;
+
+        public QZ.Client.Features.CardTransfers.Trade.ITradeItemPorts? Trades => null;
+
+        public QZ.Client.Features.Gangs.Chat.Actions.IGangCardRequests? CardRequests => null;
+
+        public QZ.Client.Features.Gangs.Chat.Actions.IGangChatActionPorts? Actions => null;
+
+        public QZ.Client.Features.Gangs.Chat.Actions.IGangFriendlyMatches? FriendlyMatches => null;
+
+        public QZ.Client.Features.Gangs.Chat.Badges.IGangChatJumps? Jumps => null;
+
+        public QZ.Client.Features.Gangs.Chat.Items.IChatGamePorts? Games => null;
+
+        public QZ.Client.Ui.Buttons.IUiSounds? Sounds => null;
+
+        public bool IsRightToLeft => false;
+
+        public float BadgeShiftDown => 0f;
+
         public GangModel? Gang => gang;
 
         public FlowEnvironment? Environment => environment;

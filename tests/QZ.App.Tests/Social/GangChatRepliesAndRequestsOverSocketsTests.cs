@@ -305,6 +305,18 @@ public sealed class GangChatRepliesAndRequestsOverSocketsTests : ScreenTest
 
     private sealed class Ports(GangModel gang, FlowEnvironment environment, string me, Actions actions) : IGangChatPorts
     {
+        public QZ.Client.Features.CardTransfers.Donation.IDonationPorts? Donations => null;
+
+        public QZ.Client.Features.CardTransfers.Trade.ITradeItemPorts? Trades => null;
+
+        public QZ.Client.Features.Gangs.Chat.Items.IChatGamePorts? Games => null;
+
+        public QZ.Client.Ui.Buttons.IUiSounds? Sounds => null;
+
+        public bool IsRightToLeft => false;
+
+        public float BadgeShiftDown => 0f;
+
         // The few texts whose parameters the tests read; any other key stands for itself.
         private static readonly Dictionary<string, string> Templates = new(StringComparer.Ordinal)
         {

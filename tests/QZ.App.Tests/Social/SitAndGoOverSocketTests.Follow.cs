@@ -36,7 +36,7 @@ public sealed partial class SitAndGoOverSocketTests
         string id = a.Tournaments.GetTournamentInfoByStatus(TournamentStatus.Active)!.TournamentDetails!.TournamentId!;
 
         var shell = new LogShell();
-        var controller = new TournamentController(new LobbyControllerServices(b.Net.Logger)
+        var controller = new TournamentController(LobbyControllerServices.Over(b.Net.Logger) with
         {
             Flows = b.Net.Flows,
             Time = b.Net.Time,

@@ -35,7 +35,7 @@ public sealed partial class SitAndGoOverSocketTests
         string id = s.Tournaments.GetTournamentInfoByStatus(TournamentStatus.Completed)!.TournamentDetails!.TournamentId!;
 
         var shell = new LogShell();
-        var controller = new TournamentController(new LobbyControllerServices(s.Net.Logger)
+        var controller = new TournamentController(LobbyControllerServices.Over(s.Net.Logger) with
         {
             Flows = s.Net.Flows,
             Time = s.Net.Time,
@@ -81,7 +81,7 @@ public sealed partial class SitAndGoOverSocketTests
         await s.Net.Until(() => s.Tournaments.GetTournamentInfoByStatus(TournamentStatus.Error) is not null, "ended in error");
 
         var shell = new LogShell();
-        var controller = new TournamentController(new LobbyControllerServices(s.Net.Logger)
+        var controller = new TournamentController(LobbyControllerServices.Over(s.Net.Logger) with
         {
             Flows = s.Net.Flows,
             Time = s.Net.Time,

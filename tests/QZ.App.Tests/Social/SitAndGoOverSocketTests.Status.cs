@@ -310,6 +310,8 @@ public sealed partial class SitAndGoOverSocketTests
 
     private sealed class ItemPorts(Session s) : ITournamentItemPorts
     {
+        public QZ.Platform.Graphics.ColorRgba? RoundColor(int round, QZ.Common.Shared.API.Tournament.TournamentInfo tournamentInfo) => null;
+
         public string? PlayerId => s.PlayerId;
 
         public bool IsFreeApp => true;

@@ -330,6 +330,8 @@ public sealed class TutorialProgressOverSocketsTests
     /// <summary>The program's controller ports with the overlay swapped for the recording one, in the always-on-top layer.</summary>
     private sealed class OverlayPorts(ITutorialControllerPorts inner, IServiceProvider sp, Func<RecordingView> newView) : ITutorialControllerPorts
     {
+        public bool StepListsReady => true;
+
         public TutorialModel? TutorialModel => inner.TutorialModel;
 
         public AppId AppId => inner.AppId;

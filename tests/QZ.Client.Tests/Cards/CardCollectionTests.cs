@@ -33,6 +33,20 @@ public class CardCollectionTests : ClientScreenTest
         Assert.Equal("12/14", collection.FoundAmountText.Text);
     }
 
+    // In the tournament flavour a card to be found names the arena the configuration lists for it.
+    [Fact]
+    public void A_card_to_be_found_in_the_tournament_flavour_names_its_configured_arena()
+    {
+        _ports.Fake.IsFreeApp = false;
+        _ports.EsportsStages[13] = 6;
+
+        CardCollection collection = Collection();
+
+        Assert.Equal(6, Assert.IsAssignableFrom<QZ.Client.Features.Cards.Widgets.ToBeFoundCardUI>(collection.LockedCards[13]).CardStage);
+        Assert.Equal("strArenaWithNum number=6", Assert.IsAssignableFrom<QZ.Client.Features.Cards.Widgets.ToBeFoundCardUI>(collection.LockedCards[13]).StageCaption.Text);
+        Assert.Null(Assert.IsAssignableFrom<QZ.Client.Features.Cards.Widgets.ToBeFoundCardUI>(collection.LockedCards[14]).CardStage);
+    }
+
     [Fact]
     public void An_unknown_card_in_the_deck_leaves_its_slot_empty_and_the_average_counts_what_is_there()
     {

@@ -226,7 +226,7 @@ public class CardUITests : ClientScreenTest
     [Fact]
     public void The_enlarged_deck_card_is_left_to_the_collection_when_the_players_cards_change()
     {
-        var selected = QZ.Client.Features.Cards.Collection.SelectedDeckCardUI.CreateSelected(Ui, Controller.MenusContainer, _ports, QZ.Client.Features.Cards.CardScreenSettings.Default, CardUI.DefaultSize);
+        var selected = QZ.Client.Features.Cards.Collection.SelectedDeckCardUI.CreateSelected(Ui, Controller.MenusContainer, _ports, QZ.Client.Features.Cards.CardScreenSettings.Default, CardUI.DefaultSize, static () => true);
         selected.InitView(_ports.Own(FakeCardPorts.Knight, 1, 1), showUpgrade: true, ignoreLongPress: true);
 
         _ports.Own(FakeCardPorts.Knight, 2, 1);

@@ -118,10 +118,8 @@ public class CardVariantTests : ClientScreenTest
         _ports.IsFreeApp = free;
         var card = new Card { CardId = 20, CardName = "Lost", ResourceKey = "Lost", Rarity = QZ.Common.CardRarity.Rare, GameEntityId = 120, Stage = stage, GameMode = mode };
         _ports.Cards[20] = card;
-        ToBeFoundCardUI widget = ToBeFoundCardUI.CreateToBeFound(Ui, Controller.MenusContainer, _ports);
-        widget.PlayerStage = m => m == (mode == GameMode.Raid ? GameMode.Raid : free ? GameMode.Battle : GameMode.EsportsReal) ? player : 0;
-        widget.IsRaidActive = () => raids;
-        widget.EsportsCardStage = id => id == 20 ? 6 : null;
+        var progress = new FakeProgress(m => m == (mode == GameMode.Raid ? GameMode.Raid : free ? GameMode.Battle : GameMode.EsportsReal) ? player : 0, raids, id => id == 20 ? 6 : null);
+        ToBeFoundCardUI widget = ToBeFoundCardUI.CreateToBeFound(Ui, Controller.MenusContainer, _ports, progress);
 
         widget.InitView(card);
 
@@ -139,7 +137,7 @@ public class CardVariantTests : ClientScreenTest
     {
         var card = new Card { CardId = 20, CardName = "Lost", ResourceKey = "Lost", Rarity = QZ.Common.CardRarity.Rare, GameEntityId = 120, Stage = stage, GameMode = mode };
         _ports.Cards[20] = card;
-        ToBeFoundCardUI widget = ToBeFoundCardUI.CreateToBeFound(Ui, Controller.MenusContainer, _ports);
+        ToBeFoundCardUI widget = ToBeFoundCardUI.CreateToBeFound(Ui, Controller.MenusContainer, _ports, FakeProgress.None);
         widget.InitView(card);
 
         UiText shown = caption == "Stage" ? widget.StageCaption : widget.RaidStageCaption;
@@ -152,7 +150,7 @@ public class CardVariantTests : ClientScreenTest
     [Fact]
     public void A_tap_on_a_deck_pages_card_to_be_found_opens_its_information_and_starts_no_edit()
     {
-        ToBeFoundDeckCardUI widget = ToBeFoundCardUI.CreateToBeFound<ToBeFoundDeckCardUI>(Ui, Controller.MenusContainer, _ports);
+        ToBeFoundDeckCardUI widget = ToBeFoundCardUI.CreateToBeFound<ToBeFoundDeckCardUI>(Ui, Controller.MenusContainer, _ports, FakeProgress.None);
         widget.OpenInfo = _opened.Add;
         widget.InitView(_ports.Cards[FakeCardPorts.Dragon]);
         widget.InitView(_ports.Cards[FakeCardPorts.Dragon]);
@@ -204,4 +202,16 @@ public class CardVariantTests : ClientScreenTest
         Assert.Equal(withPicture, picture is not null);
         Assert.Equal(withPicture, card.CardImage!.Node.ActiveSelf);
     }
+}
+
+/// <summary>The player's progress a card to be found is measured against; <see cref="None"/> has reached nothing.</summary>
+internal sealed class FakeProgress(System.Func<GameMode, int> stage, bool raids, System.Func<int, int?> esports) : IToBeFoundProgress
+{
+    public static FakeProgress None { get; } = new(static _ => 0, false, static _ => null);
+
+    public bool IsRaidActive => raids;
+
+    public int PlayerStage(GameMode mode) => stage(mode);
+
+    public int? EsportsCardStage(int cardId) => esports(cardId);
 }

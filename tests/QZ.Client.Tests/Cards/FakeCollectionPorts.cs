@@ -61,6 +61,11 @@ internal sealed class FakeCollectionPorts : ICardCollectionPorts
 
     public int PlayerStage(GameMode mode) => Stages.GetValueOrDefault(mode);
 
+    /// <summary>The tournament flavour's configured stage by card id.</summary>
+    public System.Collections.Generic.Dictionary<int, int> EsportsStages { get; } = [];
+
+    public int? EsportsCardStage(int cardId) => EsportsStages.TryGetValue(cardId, out int stage) ? stage : null;
+
     public bool IsShareDeckEnabled { get; set; } = true;
 
     public int DeckCount(DeckType type) => DeckCounts.GetValueOrDefault(type);

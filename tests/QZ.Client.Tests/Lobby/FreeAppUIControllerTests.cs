@@ -1,4 +1,5 @@
 using System;
+using QZ.Tests.Support.Bare;
 using System.Collections.Generic;
 using System.Linq;
 using System.Threading.Tasks;
@@ -125,7 +126,7 @@ public sealed class EsportsShellCatalogueTests : ClientScreenTest
     public async Task The_esports_flavour_has_no_free_catalogue()
     {
         var ui = UIController.Create(new World(), new UiShellServices(Theme) { AppId = AppId.OrvelleEsports, Logger = Log });
-        ui.Services.Templates.AddFreeAppCatalogue(() => MatchFoundServices.None).AddEsportsCatalogue();
+        ui.Services.Templates.AddFreeAppCatalogue(() => BareLobby.MatchFound).AddEsportsCatalogue();
 
         await ui.LoadAppSpecificUIController();
 

@@ -1,4 +1,5 @@
 using QZ.Client.Core.Logging;
+using QZ.Tests.Support.Bare;
 using QZ.Client.Lobby;
 using QZ.Platform.Headless;
 using QZ.Platform.Scenes;
@@ -24,7 +25,7 @@ public sealed class GangChatBadgeTests
     public void Off_the_social_page_the_count_shows_and_on_it_an_open_chat_is_cleared(int amount, bool onSocialPage, bool chatOpen, bool clearsWhenEmpty, string? shown, int resets)
     {
         int cleared = 0;
-        var inputs = new LobbyInputs
+        var inputs = BareLobby.Inputs with
         {
             IsTutorialFinished = static () => true,
             IsInGang = static () => true,
@@ -52,7 +53,7 @@ public sealed class GangChatBadgeTests
     [InlineData(true, false)]
     public void Before_the_tutorial_s_end_a_count_leaves_the_badge_and_outside_a_gang_it_goes(bool tutorialFinished, bool staysUp)
     {
-        var inputs = new LobbyInputs { IsTutorialFinished = () => tutorialFinished, IsInGang = static () => false };
+        var inputs = BareLobby.Inputs with { IsTutorialFinished = () => tutorialFinished, IsInGang = static () => false };
         Node badge = new HeadlessHost().World.CreateNode("GangChatBadge");
         UiText text = badge.AddChild("Text").Add(new UiText());
 

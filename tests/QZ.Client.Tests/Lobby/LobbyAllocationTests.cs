@@ -1,4 +1,5 @@
 using System;
+using QZ.Tests.Support.Bare;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
 using QZ.Client.Lobby;
@@ -24,11 +25,11 @@ public class LobbyAllocationTests
         var bus = new ClientEventBus(new BusContext(new MainThreadDispatch(host.World.Dispatcher), new RootMenuState { Active = RootMenu.Lobby }, () => null));
         UIController.Create(host.World, new UiShellServices(ClientTheme.Flat(ScreenTest.Font)) { Events = bus });
         var feeds = new ReactiveProperty<int>(120);
-        Free_LobbyManager lobby = Free_LobbyManager.Create(host.World, new LobbyServices(ClientTheme.Flat(ScreenTest.Font))
+        Free_LobbyManager lobby = Free_LobbyManager.Create(host.World, BareLobby.Services(ClientTheme.Flat(ScreenTest.Font)) with
         {
             Events = bus,
             OwnCamera = true,
-            Inputs = new LobbyInputs
+            Inputs = BareLobby.Inputs with
             {
                 IsTutorialFinished = () => true,
                 IsInGang = () => true,
@@ -67,7 +68,7 @@ public class LobbyAllocationTests
         var host = new HeadlessHost(new HeadlessOptions { DrawEveryFrame = true });
         var bus = new ClientEventBus(new BusContext(new MainThreadDispatch(host.World.Dispatcher), new RootMenuState { Active = RootMenu.Lobby }, () => null));
         UIController.Create(host.World, new UiShellServices(ClientTheme.Flat(ScreenTest.Font)) { Events = bus });
-        Free_LobbyManager lobby = Free_LobbyManager.Create(host.World, new LobbyServices(ClientTheme.Flat(ScreenTest.Font)) { Events = bus, OwnCamera = true });
+        Free_LobbyManager lobby = Free_LobbyManager.Create(host.World, BareLobby.Services(ClientTheme.Flat(ScreenTest.Font)) with { Events = bus, OwnCamera = true });
         for (int i = 0; i < 60; i++)
         {
             host.Step();

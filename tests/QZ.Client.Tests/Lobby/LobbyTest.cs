@@ -1,4 +1,5 @@
 using System;
+using QZ.Tests.Support.Bare;
 using System.Collections.Generic;
 using QZ.Client.App;
 using QZ.Client.Core.Bus;
@@ -98,7 +99,7 @@ public abstract class LobbyTest : ClientScreenTest
 
     internal Free_LobbyManager CreateLobby()
     {
-        var inputs = new LobbyInputs
+        var inputs = BareLobby.Inputs with
         {
             IsTutorialFinished = () => TutorialFinished,
             Notifications = () => Notes,
@@ -117,7 +118,7 @@ public abstract class LobbyTest : ClientScreenTest
             TutorialMessage = TutorialMessages.Add,
             IsFreeApp = () => IsFreeApp,
         };
-        Lobby = Free_LobbyManager.Create(World, new LobbyServices(Theme) { Logger = Log, Events = Bus, Inputs = inputs, Parts = Parts, Extras = Extras, Debug = () => Debug, TabArt = TabArt, Sounds = Sounds });
+        Lobby = Free_LobbyManager.Create(World, BareLobby.Services(Theme) with { Logger = Log, Events = Bus, Inputs = inputs, Parts = Parts, Extras = Extras, Debug = () => Debug, TabArt = TabArt, Sounds = Sounds });
         Step();
         return Lobby;
     }

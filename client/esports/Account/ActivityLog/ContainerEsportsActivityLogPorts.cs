@@ -51,6 +51,8 @@ public sealed class ContainerEsportsActivityLogPorts : GameItemPortsRelay, IEspo
 
     public IGameDeckPorts Decks => _log.Decks;
 
+    public QZ.Platform.Rendering.Sprite? CardImage(int cardId) => _log.CardImage(cardId);
+
     public string? PlayerId => _log.PlayerId;
 
     public string? GangId => _log.GangId;

@@ -35,6 +35,8 @@ public sealed class ContainerEsportsTvPorts : IEsportsTvPorts
 
     public IGameDeckPorts Decks => _tv.Decks;
 
+    public QZ.Platform.Rendering.Sprite? CardImage(int cardId) => _tv.CardImage(cardId);
+
     public FlowEnvironment? Environment => _tv.Environment;
 
     public PlayerInfoModel? Player => _tv.Player;

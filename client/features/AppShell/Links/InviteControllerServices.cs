@@ -49,7 +49,7 @@ public sealed class InviteControllerServices
     public ILobbyShell? Shell { get; init; }
 
     /// <summary>Localizes a key with one named parameter (none: the key alone).</summary>
-    public Func<string, string?, string?, string> Localize { get; init; } = static (key, _, _) => key;
+    public required Func<string, string?, string?, string> Localize { get; init; }
 
     /// <summary>The request's answer of type <typeparamref name="T"/>, or none on a failure or time-out.</summary>
     internal Task<T?> Request<T>(IApiObj request, int timeoutInMs, bool showIndicator)

@@ -48,7 +48,7 @@ public sealed class LoadingMenu
     }
 
     /// <summary>The tips' inverse ratio from the configuration; values under 1 count as 1.</summary>
-    public Func<int?> TipInverseRatio { get; init; } = static () => null;
+    public required Func<int?> TipInverseRatio { get; init; }
 
     /// <summary>The loading sounds, in their order.</summary>
     public IReadOnlyList<LoadingModeAudioPlayer> Sounds { get; init; } = [];

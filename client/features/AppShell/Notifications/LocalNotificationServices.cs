@@ -21,8 +21,8 @@ public interface INotificationNavigation
     void ShowRaids();
 }
 
-/// <summary>What the local notification controller reads and uses; each missing member answers harmlessly.</summary>
-public sealed class LocalNotificationServices
+/// <summary>What the local notification controller reads and uses; the composition sets each read.</summary>
+public sealed record LocalNotificationServices
 {
     public LocalNotificationServices(IHostLogger logger, ILocalNotificationDevice device, IMainThread mainThread)
     {
@@ -33,7 +33,7 @@ public sealed class LocalNotificationServices
 
     public IHostLogger Logger { get; }
 
-    public ILocalNotificationDevice Device { get; }
+    public ILocalNotificationDevice Device { get; init; }
 
     public IMainThread MainThread { get; }
 
@@ -41,26 +41,26 @@ public sealed class LocalNotificationServices
     public ClientEventBus? Events { get; init; }
 
     /// <summary>The server's UTC now: the notifications' records are kept in its time.</summary>
-    public Func<DateTime> ServerNow { get; init; } = static () => DateTime.UtcNow;
+    public required Func<DateTime> ServerNow { get; init; }
 
     /// <summary>The device's clock; its milliseconds vary the ids of the kinds that are cancelled before each new one.</summary>
     public TimeProvider Time { get; init; } = TimeProvider.System;
 
-    public Func<PlayerInfoModel?> Player { get; init; } = static () => null;
+    public required Func<PlayerInfoModel?> Player { get; init; }
 
-    public Func<AppId> AppId { get; init; } = static () => QZ.Common.AppId.Orvelle;
+    public required Func<AppId> AppId { get; init; }
 
     /// <summary>A text by its key, resolved when the notification is scheduled.</summary>
-    public Func<string, string> Localize { get; init; } = static key => key;
+    public required Func<string, string> Localize { get; init; }
 
     /// <summary>The house's recovery in seconds; none without the player controller.</summary>
-    public Func<int?> HealthRecoveryInSeconds { get; init; } = static () => null;
+    public required Func<int?> HealthRecoveryInSeconds { get; init; }
 
-    public Func<ScheduledEventsModel?> ScheduledEvents { get; init; } = static () => null;
+    public required Func<ScheduledEventsModel?> ScheduledEvents { get; init; }
 
-    public Func<MissionsModel?> Missions { get; init; } = static () => null;
+    public required Func<MissionsModel?> Missions { get; init; }
 
     public INotificationNavigation? Navigation { get; init; }
 
-    public Func<INotificationService?> NotificationService { get; init; } = static () => null;
+    public required Func<INotificationService?> NotificationService { get; init; }
 }

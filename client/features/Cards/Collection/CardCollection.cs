@@ -177,9 +177,8 @@ public sealed partial class CardCollection : Component
         ui.Text(ToBeFoundSection, "Heading", Anchor.TopLeft, new Vector2(Width, 60f), Vector2.Zero, cards.Localize("strCardsToBeFound"), "Title");
         ToBeFoundGrid = ui.Rect(ToBeFoundSection, "Cards", Anchor.TopLeft, new Vector2(Width, 10f), new Vector2(0f, -80f)).Node;
         SlotChoice = SlotChoiceUI.Create(ui, Grid, CardSize);
-        SelectedCard = SelectedDeckCardUI.CreateSelected(ui, root, cards, _settings, CardSize, _ports.GetCardUpgradeBuyCost);
+        SelectedCard = SelectedDeckCardUI.CreateSelected(ui, root, cards, _settings, CardSize, () => !AwaitingAnswer && _ports.IsActiveDeckChangeAllowed(), _ports.GetCardUpgradeBuyCost);
         SelectedCard.OpenInfo = _ports.OpenCardInfo;
-        SelectedCard.IsActiveDeckChangeAllowed = () => !AwaitingAnswer && _ports.IsActiveDeckChangeAllowed();
         SelectedCard.OnCardUseBegin += BeginCardUseSequence;
         SelectedCard.Hidden += () => Selected = null;
         Summary = QZ.Client.Features.Cards.Info.CardSummaryInfoPopup.Create(ui, root);
@@ -311,9 +310,7 @@ public sealed partial class CardCollection : Component
                 continue;
             }
 
-            ToBeFoundDeckCardUI widget = ToBeFoundCardUI.CreateToBeFound<ToBeFoundDeckCardUI>(_ui, ToBeFoundGrid, _ports.Cards, _settings, CardSize);
-            widget.PlayerStage = _ports.PlayerStage;
-            widget.IsRaidActive = () => _ports.IsRaidActive;
+            ToBeFoundDeckCardUI widget = ToBeFoundCardUI.CreateToBeFound<ToBeFoundDeckCardUI>(_ui, ToBeFoundGrid, _ports.Cards, _ports, _settings, CardSize);
             widget.InitView(card);
             widget.OpenInfo = _ports.OpenCardInfo;
             _lockedCards[card.CardId] = widget;

@@ -7,7 +7,7 @@ using QZ.Common.Shared.API;
 namespace QZ.Client.Features.Cards.Collection;
 
 /// <summary>What the decks page reads of the player and the deck controller, and what it asks of them.</summary>
-public interface ICardCollectionPorts
+public interface ICardCollectionPorts : IToBeFoundProgress
 {
     ICardScreenPorts Cards { get; }
 
@@ -39,7 +39,7 @@ public interface ICardCollectionPorts
     void OpenCardInfo(CardInfoRequest request);
 
     /// <summary>The gems or store price of buying a card's missing copies with its upgrade; none without an offer.</summary>
-    QZ.Client.Models.Player.PlayerBuyUpgradeData? GetCardUpgradeBuyCost(PlayerCard card) => null;
+    QZ.Client.Models.Player.PlayerBuyUpgradeData? GetCardUpgradeBuyCost(PlayerCard card);
 
     /// <summary>The stat sheet of a card's entity at a level, for the long-press summary.</summary>
     QZ.Common.GameComponents.Utils.CardProperties BuildSheet(int gameEntityId, int level, int normalizedLevel);
@@ -50,14 +50,8 @@ public interface ICardCollectionPorts
     /// <summary>The active deck's number within its type, 1-based.</summary>
     int ActiveDeckNumber { get; }
 
-    /// <summary>Raids are unlocked: their deck tabs may be chosen.</summary>
-    bool IsRaidActive { get; }
-
     /// <summary>The battle stage that unlocks raids.</summary>
     int RaidUnlockStage { get; }
-
-    /// <summary>The player's stage in a mode (battle arena, raid level).</summary>
-    int PlayerStage(QZ.Common.GameMode mode);
 
     /// <summary>How many decks the player has of a type; 0 when none.</summary>
     int DeckCount(DeckType type);

@@ -56,7 +56,7 @@ public sealed class SelectedDeckCardUI : CardUI
     public event Action? OnCardDeselected;
 
     /// <summary>Asked whether the active deck may change now (the authorization centre's answer).</summary>
-    public Func<bool> IsActiveDeckChangeAllowed { get; set; } = static () => true;
+    public Func<bool> IsActiveDeckChangeAllowed { get; private set; } = null!;
 
     /// <summary>Told of a card shown and of the upgrade pressed; while it holds the card, nothing lets go of it.</summary>
     public ICardTutorial Tutorial { get; set; } = new NoCardTutorial();
@@ -67,13 +67,15 @@ public sealed class SelectedDeckCardUI : CardUI
     /// <summary>The enlarged size for a card of the given size.</summary>
     public static Vector2 SizeFor(Vector2 cardSize, float enlarge) => cardSize * enlarge;
 
-    public static SelectedDeckCardUI CreateSelected(UiBuilder ui, Node parent, ICardScreenPorts ports, CardScreenSettings settings, Vector2 cardSize, Func<PlayerCard, PlayerBuyUpgradeData?>? offers = null)
+    public static SelectedDeckCardUI CreateSelected(UiBuilder ui, Node parent, ICardScreenPorts ports, CardScreenSettings settings, Vector2 cardSize, Func<bool> isActiveDeckChangeAllowed, Func<PlayerCard, PlayerBuyUpgradeData?>? offers = null)
     {
         ArgumentNullException.ThrowIfNull(ui);
         ArgumentNullException.ThrowIfNull(settings);
+        ArgumentNullException.ThrowIfNull(isActiveDeckChangeAllowed);
         Vector2 size = SizeFor(cardSize, settings.SelectedCardEnlarge);
         SelectedDeckCardUI widget = Create<SelectedDeckCardUI>(ui, parent, ports, settings, size);
         widget.Node.Name = WidgetName;
+        widget.IsActiveDeckChangeAllowed = isActiveDeckChangeAllowed;
         widget.BuildButtons(ui, size, offers);
         widget.Node.SetActive(false);
         return widget;

@@ -179,6 +179,8 @@ public sealed class ContainerCardCollectionPorts : ICardCollectionPorts, IDispos
 
     public bool IsRaidActive => _c.Models?.PlayerInfoModel?.IsRaidActive.Value ?? false;
 
+    public int? EsportsCardStage(int cardId) => _c.Models?.GlobalConfigurationModel?.GetCardStage(GameMode.EsportsReal, cardId);
+
     public int RaidUnlockStage => _c.Models?.GlobalConfigurationModel?.GlobalConfiguration?.GeneralConfig?.RaidUnlockAtBattleStage ?? 0;
 
     public int DeckCount(DeckType type) => DeckCountOf(_c.Models?.PlayerInfoModel, type);

@@ -9,6 +9,19 @@ using QZ.Platform.Ui.Build;
 
 namespace QZ.Client.Features.Cards.Widgets;
 
+/// <summary>The player's progress a card to be found is measured against.</summary>
+public interface IToBeFoundProgress
+{
+    /// <summary>The player's stage in a mode (battle arena, raid level).</summary>
+    int PlayerStage(GameMode mode);
+
+    /// <summary>Raids are unlocked: their deck tabs may be chosen.</summary>
+    bool IsRaidActive { get; }
+
+    /// <summary>The tournament flavour's stage of a card, from the configuration; none when it lists none.</summary>
+    int? EsportsCardStage(int cardId);
+}
+
 /// <summary>
 /// A card the player has not found yet, greyed, with the arena (or, for a raid card, the raid level) where it is
 /// found. A card the player's progress has reached shows no caption. In the tournament flavour every card tells its
@@ -27,27 +40,24 @@ public class ToBeFoundCardUI : CardUI
 
     public GameMode? CardGameMode { get; private set; }
 
-    /// <summary>The player's stage in a mode; none reached until the owner says.</summary>
-    public Func<GameMode, int> PlayerStage { get; set; } = static _ => 0;
-
-    public Func<bool> IsRaidActive { get; set; } = static () => false;
-
-    /// <summary>The tournament flavour's stage of a card, from the configuration.</summary>
-    public Func<int, int?> EsportsCardStage { get; set; } = static _ => null;
+    /// <summary>The player's progress the card's stage is measured against (given when the card is made).</summary>
+    public IToBeFoundProgress Progress { get; private set; } = null!;
 
     public bool IsFound { get; private set; }
 
     /// <summary>The localized name of the card, for the search and the floating message.</summary>
     public string CardName { get; private set; } = string.Empty;
 
-    public static ToBeFoundCardUI CreateToBeFound(UiBuilder ui, Node parent, ICardScreenPorts ports, CardScreenSettings? settings = null, Vector2 size = default) =>
-        CreateToBeFound<ToBeFoundCardUI>(ui, parent, ports, settings, size);
+    public static ToBeFoundCardUI CreateToBeFound(UiBuilder ui, Node parent, ICardScreenPorts ports, IToBeFoundProgress progress, CardScreenSettings? settings = null, Vector2 size = default) =>
+        CreateToBeFound<ToBeFoundCardUI>(ui, parent, ports, progress, settings, size);
 
-    public static T CreateToBeFound<T>(UiBuilder ui, Node parent, ICardScreenPorts ports, CardScreenSettings? settings = null, Vector2 size = default)
+    public static T CreateToBeFound<T>(UiBuilder ui, Node parent, ICardScreenPorts ports, IToBeFoundProgress progress, CardScreenSettings? settings = null, Vector2 size = default)
         where T : ToBeFoundCardUI, new()
     {
         ArgumentNullException.ThrowIfNull(ui);
+        ArgumentNullException.ThrowIfNull(progress);
         T card = Create<T>(ui, parent, ports, settings, size);
+        card.Progress = progress;
         Vector2 s = card.Node.Get<UiRect>()!.SizeDelta;
         card.StageCaption = card.Caption(ui, "Stage", s);
         card.RaidStageCaption = card.Caption(ui, "RaidStage", s);
@@ -83,7 +93,7 @@ public class ToBeFoundCardUI : CardUI
         else
         {
             CardGameMode = GameMode.EsportsReal;
-            CardStage = EsportsCardStage(card.CardId);
+            CardStage = Progress.EsportsCardStage(card.CardId);
         }
 
         CardName = Ports.Localize(CardFacts.NameKey(card.ResourceKey));
@@ -95,8 +105,8 @@ public class ToBeFoundCardUI : CardUI
     {
         bool free = Ports.IsFreeApp;
         GameMode mode = !free ? GameMode.EsportsReal : CardGameMode == GameMode.Raid ? GameMode.Raid : GameMode.Battle;
-        bool reached = CardStage is not { } stage || PlayerStage(mode) >= stage;
-        IsFound = free && (mode == GameMode.Raid ? reached && IsRaidActive() : reached);
+        bool reached = CardStage is not { } stage || Progress.PlayerStage(mode) >= stage;
+        IsFound = free && (mode == GameMode.Raid ? reached && Progress.IsRaidActive : reached);
         Node stageFrame = StageCaption.Node.Parent!;
         Node raidFrame = RaidStageCaption.Node.Parent!;
         if (IsFound)

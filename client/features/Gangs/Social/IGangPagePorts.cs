@@ -15,7 +15,7 @@ namespace QZ.Client.Features.Gangs.Social;
 public interface IGangPagePorts
 {
     /// <summary>The gang-war panel the gang page places under its header; none leaves the page without it.</summary>
-    IGangWarPanelFactory? GangWarPanel => null;
+    IGangWarPanelFactory? GangWarPanel { get; }
 
     /// <summary>The player's gang; none: the pages show no gang.</summary>
     GangModel? Gang { get; }

@@ -103,6 +103,8 @@ public sealed class ContainerShopPorts : IShopPorts
 
     public bool IsSeasonPassActive => _c.Models?.PlayerInfoModel?.IsSeasonPassActive() ?? false;
 
+    public bool HasRealPurchase => _c.Models?.PlayerInfoModel?.ShopIsReal.Value ?? false;
+
     public bool IsCurrentSeason(int seasonNumber) => _c.Models?.SeasonsModel?.IsItCurrentBattleSeasonNumber(seasonNumber) ?? true;
 
     public bool RequestCatalogue()

@@ -58,10 +58,13 @@ public interface IShopPorts
     bool IsCurrentSeason(int seasonNumber);
 
     /// <summary>Whether a card deal still fits the player's cards: a new card not owned, an upgrade below its level.</summary>
-    bool IsCardShopOfferValid(ShopOffer offer) => true;
+    bool IsCardShopOfferValid(ShopOffer offer);
 
     /// <summary>Whether the player's season pass is the current season's.</summary>
-    bool IsSeasonPassActive => false;
+    bool IsSeasonPassActive { get; }
+
+    /// <summary>The player has made a real-money purchase: the first-purchase promotion no longer applies.</summary>
+    bool HasRealPurchase { get; }
 
     /// <summary>Sends an empty <c>ShopOffersRequest</c>; false when nothing could be sent.</summary>
     bool RequestCatalogue();
@@ -79,8 +82,8 @@ public interface IShopPorts
     void ShowFloatingText(string text);
 
     /// <summary>The cards, lootboxes and stages the card and pack tiles show; none leaves them without art or names.</summary>
-    QZ.Client.Features.Shop.Tiles.Cards.IShopCardPorts? CardPorts => null;
+    QZ.Client.Features.Shop.Tiles.Cards.IShopCardPorts? CardPorts { get; }
 
     /// <summary>The effect sounds the tiles and popups play their cues from; none keeps the shop quiet.</summary>
-    QZ.Client.Ui.Buttons.IUiSounds? Sounds => null;
+    QZ.Client.Ui.Buttons.IUiSounds? Sounds { get; }
 }

@@ -78,9 +78,6 @@ public sealed class GemsShopTile : ShopTile
 
     public UiText PromotionText { get; private set; } = null!;
 
-    /// <summary>Whether the first-purchase promotion still applies to this player (no real purchase yet).</summary>
-    public Func<bool> PromotionsAllowed { get; set; } = static () => true;
-
     protected override bool OpensWhenPurchased => true;
 
     public void SetBestValue(bool showBestValue, bool bestOffer)
@@ -191,7 +188,7 @@ public sealed class GemsShopTile : ShopTile
 
     private void SetPromotionData(ShopOffer offer, ShopOfferItem item)
     {
-        bool promo = PromotionsAllowed() && offer.PromotionType == ShopOfferPromotionType.FirstPurchase;
+        bool promo = !Ports.HasRealPurchase && offer.PromotionType == ShopOfferPromotionType.FirstPurchase;
         if (ReferenceOffer is { } reference)
         {
             double ratio = MoreRatio(offer, reference);

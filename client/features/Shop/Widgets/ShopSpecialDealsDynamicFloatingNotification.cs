@@ -33,7 +33,7 @@ public interface ISpecialDealsToastPorts
     void ScrollToSpecialDeals();
 
     /// <summary>The effect sounds of the toast's cue; none keeps it quiet.</summary>
-    QZ.Client.Ui.Buttons.IUiSounds? Sounds => null;
+    QZ.Client.Ui.Buttons.IUiSounds? Sounds { get; }
 }
 
 /// <summary>

@@ -39,5 +39,5 @@ public interface ITournamentItemPorts
     void LogError(string message);
 
     /// <summary>The colour of a round's games in an e-sports bracket; none (the regular look) where rounds have no colour.</summary>
-    ColorRgba? RoundColor(int round, TournamentInfo tournamentInfo) => null;
+    ColorRgba? RoundColor(int round, TournamentInfo tournamentInfo);
 }

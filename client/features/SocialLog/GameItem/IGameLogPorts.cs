@@ -35,7 +35,7 @@ public interface IGameLogPorts : IGameItemPorts
     Task<Sprite?> Flag(string countryCode);
 
     /// <summary>A card's picture; null for a card the definitions do not know.</summary>
-    Sprite? CardImage(int cardId) => null;
+    Sprite? CardImage(int cardId);
 
     /// <summary>The played decks' average cost and copy.</summary>
     IGameDeckPorts Decks { get; }

@@ -20,7 +20,7 @@ public interface ITutorialControllerPorts
     /// False until the start-up took the list of bundles the step lists come in: a load before it would fail for
     /// good in this scene, so nothing is loaded and a later run of <c>Init</c> loads.
     /// </summary>
-    bool StepListsReady => true;
+    bool StepListsReady { get; }
 
     /// <summary>
     /// False while the scene has no UI shell yet (a start-up run again makes its scene before its shell): the

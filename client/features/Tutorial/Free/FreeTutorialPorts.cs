@@ -41,6 +41,6 @@ public sealed class FreeTutorialPorts
     /// <summary>The screen has a notch to keep clear of.</summary>
     public bool IsNotched { get; init; }
 
-    /// <summary>Plays a step's cue by name from its start; nothing by default.</summary>
-    public Action<string> PlaySound { get; init; } = static _ => { };
+    /// <summary>Plays a step's cue by name from its start.</summary>
+    public required Action<string> PlaySound { get; init; }
 }

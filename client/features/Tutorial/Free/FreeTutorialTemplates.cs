@@ -30,8 +30,21 @@ public static class FreeTutorialTemplates
             {
                 IsProd = models?.ConfigModel is not { IsLoaded: true } config || config.Environment == QZ.Common.Environment.Prod,
                 AllowSkipGameDuringTutorial = models?.GlobalConfigurationModel?.GlobalConfiguration?.ClientConfig?.General?.AllowSkipGameDuringTutorial ?? false,
+                IsHighRatio = services.GetService<QZ.Client.Ui.Widgets.AspectRatioController>()?.IsHighRatio(out _) ?? false,
+                IsNotched = QZ.Client.Ui.Widgets.AspectRatioController.IsIphoneX,
+                PlaySound = StepSounds(services.GetService<QZ.Client.Ui.Buttons.IUiSounds>()),
             };
             return FR_TutorialView.Create(ui, parent, ports).Node;
         });
     }
+
+    /// <summary>A step's cue played from its start through the shell's effect sounds; a cue the sounds lack plays nothing.</summary>
+    internal static Action<string> StepSounds(QZ.Client.Ui.Buttons.IUiSounds? sounds) => cue =>
+    {
+        if (!string.IsNullOrEmpty(cue) && sounds?.Cue(cue) is { } player)
+        {
+            player.Init(null);
+            player.Play(restartSequence: true, offset: 0f, overrideDelay: false);
+        }
+    };
 }

@@ -23,7 +23,7 @@ public interface ITutorialBattle
     int PlayerIndex { get; }
 
     /// <summary>A battle is set up and its screen is still opening (the game is not on yet).</summary>
-    bool IsOpening => false;
+    bool IsOpening { get; }
 
     /// <summary>True in the tutorial's or a trainer game's viewing mode (not in the lobby).</summary>
     bool IsTutorialOrTrainerGame { get; }
@@ -50,7 +50,7 @@ public interface ITutorialBattle
     int VerticalTilesCount { get; }
 
     /// <summary>The game's configuration has a natural object to plant.</summary>
-    bool CanPlantTree => true;
+    bool CanPlantTree { get; }
 
     /// <summary>Plants the configuration's first natural object there, not as an obstacle of the path grid.</summary>
     void PlantTree(Vector2 enginePosition);

@@ -17,7 +17,7 @@ public interface IRaidShopPorts
     Observable<BuyHouseHealthResponse> BuyHealthAnswers { get; }
 
     /// <summary>The house's health in percent now, for the price at the moment of buying; none keeps the health the popup was opened with.</summary>
-    int? CurrentHouseHealth => null;
+    int? CurrentHouseHealth { get; }
 
     string Localize(string key);
 

@@ -24,6 +24,8 @@ internal sealed class FakeEsportsActivityLogPorts(FlowEnvironment environment, F
 
     public FakeActivityLogPorts Inner => _log;
 
+    public QZ.Platform.Rendering.Sprite? CardImage(int cardId) => _log.CardImage(cardId);
+
     public FlowEnvironment? Environment => environment;
 
     public IGameDeckPorts Decks => _log.Decks;

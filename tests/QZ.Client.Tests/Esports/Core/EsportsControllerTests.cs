@@ -55,7 +55,7 @@ public sealed class EsportsControllerTests : IAsyncLifetime
     private EsportsController Controller(IPrerequisiteCenter? gate = null)
     {
         LobbyControllerServices s = _f.Services;
-        var services = new LobbyControllerServices(_f.Logger)
+        var services = LobbyControllerServices.Over(_f.Logger) with
         {
             Flows = s.Flows,
             Time = s.Time,
@@ -102,7 +102,7 @@ public sealed class EsportsControllerTests : IAsyncLifetime
     [Fact]
     public async Task Until_verification_exists_no_real_money_join_goes_out()
     {
-        var controller = new EsportsController(new LobbyControllerServices(_f.Logger) { Flows = _f.Flows.Environment, Shell = _f.Shell }, () => _user);
+        var controller = new EsportsController(LobbyControllerServices.Over(_f.Logger) with { Flows = _f.Flows.Environment, Shell = _f.Shell }, () => _user);
 
         Assert.False(await controller.JoinTournamentEvent(Event(ScheduledEventCategory.TournamentEvents), Param));
         Assert.True(await controller.JoinTournamentEvent(Event(ScheduledEventCategory.Practice), Param));

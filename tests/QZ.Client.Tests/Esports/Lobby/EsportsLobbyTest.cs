@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using QZ.Tests.Support.Bare;
 using QZ.Client.Core.Bus;
 using QZ.Client.Esports.Lobby;
 using QZ.Client.Lobby;
@@ -91,7 +92,7 @@ public abstract class EsportsLobbyTest : ClientScreenTest
 
     internal ES_LobbyManager CreateLobby()
     {
-        var inputs = new LobbyInputs
+        var inputs = BareLobby.Inputs with
         {
             IsTutorialFinished = () => TutorialFinished,
             IsInGang = () => InGang,
@@ -112,7 +113,7 @@ public abstract class EsportsLobbyTest : ClientScreenTest
                 return HouseInfoShowing;
             },
         };
-        var services = new EsportsLobbyServices(new LobbyServices(Theme) { Logger = Log, Events = Bus, Inputs = inputs, Localize = WithoutLobbyTexts ? null : EnglishTexts.Get, TabArt = Art, RootParts = RootParts }, Ports.MainPage)
+        var services = new EsportsLobbyServices(BareLobby.Services(Theme) with { Logger = Log, Events = Bus, Inputs = inputs, Localize = WithoutLobbyTexts ? null : EnglishTexts.Get, TabArt = Art, RootParts = RootParts }, Ports.MainPage)
         {
             Art = Art,
             Money = Money,

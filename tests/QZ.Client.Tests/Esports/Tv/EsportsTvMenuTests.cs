@@ -1,4 +1,5 @@
 using System;
+using QZ.Tests.Support.Bare;
 using System.Linq;
 using System.Threading.Tasks;
 using QZ.Client.Esports.Account.Tv;
@@ -55,8 +56,8 @@ public sealed class EsportsTvMenuTests : ClientScreenTest, IAsyncLifetime
 
     private ES_TvMenu CreateLobby(bool withTv = true)
     {
-        var inputs = new LobbyInputs { IsTutorialFinished = () => true, IsFreeApp = () => false };
-        var services = new EsportsLobbyServices(new LobbyServices(Theme) { Logger = Log, Inputs = inputs, Localize = GangEnglish.Text }, new FakeEsportsLobbyPorts(() => true, Log).MainPage)
+        var inputs = BareLobby.Inputs with { IsTutorialFinished = () => true, IsFreeApp = () => false };
+        var services = new EsportsLobbyServices(BareLobby.Services(Theme) with { Logger = Log, Inputs = inputs, Localize = GangEnglish.Text }, new FakeEsportsLobbyPorts(() => true, Log).MainPage)
         {
             LastMenuPage = static () => null,
             SetLastMenuPage = static _ => { },

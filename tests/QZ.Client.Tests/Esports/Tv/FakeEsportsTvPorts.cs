@@ -24,6 +24,8 @@ internal sealed class FakeEsportsTvPorts(FakeTvPorts tv) : IEsportsTvPorts
 
     public IHostLogger Logger => Tv.Logger;
 
+    public QZ.Platform.Rendering.Sprite? CardImage(int cardId) => Tv.CardImage(cardId);
+
     public IGameDeckPorts Decks => Tv.Decks;
 
     public FlowEnvironment? Environment => Tv.Environment;

@@ -20,6 +20,8 @@ namespace QZ.Client.Tests.Features.Gangs;
 /// <summary>The gang pages' ports over a real gang model on a test models fixture, with the English texts; records what the pages start outside.</summary>
 internal sealed class FakeGangPagePorts : IGangPagePorts
 {
+    public QZ.Client.Features.Gangs.Social.IGangWarPanelFactory? GangWarPanel => null;
+
     public FakeGangPagePorts(GangModel? gang, FlowEnvironment environment)
     {
         Gang = gang;

@@ -1,4 +1,5 @@
 using System;
+using QZ.Tests.Support.Bare;
 using QZ.Client.Features.Raids;
 using QZ.Client.Features.SocialLog.ActivityLog;
 using QZ.Client.Lobby;
@@ -35,7 +36,7 @@ public sealed class RaidLockCoverTests : ClientScreenTest
     private Free_LobbyManager Lobby(bool raidsActive)
     {
         _ports.RaidActive.Value = raidsActive;
-        Free_LobbyManager lobby = Free_LobbyManager.Create(World, new LobbyServices(Theme)
+        Free_LobbyManager lobby = Free_LobbyManager.Create(World, BareLobby.Services(Theme) with
         {
             Logger = Log,
             Parts = [new RaidsPagePart(() => _ports.All, Log), new ActivityLogLobbyPart(() => _log, isOnRaid: true)],

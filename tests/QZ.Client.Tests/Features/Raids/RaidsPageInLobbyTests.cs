@@ -1,4 +1,5 @@
 using System;
+using QZ.Tests.Support.Bare;
 using QZ.Client.Features.Raids;
 using QZ.Client.Lobby;
 using QZ.Client.Tests.Ui;
@@ -23,7 +24,7 @@ public sealed class RaidsPageInLobbyTests : ClientScreenTest
     {
         _ports.Boxes.Add(new Lootbox { PlayerLootboxId = "loot", LootboxType = LootboxType.RaidLoot, Status = LootboxStatus.Pending });
         _ports.Boxes.Add(new Lootbox { PlayerLootboxId = "right", LootboxType = LootboxType.RaidSideBonus, Slot = 2, Status = LootboxStatus.Pending });
-        Free_LobbyManager lobby = Free_LobbyManager.Create(World, new LobbyServices(Theme) { Logger = Log, Parts = [new RaidsPagePart(() => _ports.All, Log)] });
+        Free_LobbyManager lobby = Free_LobbyManager.Create(World, BareLobby.Services(Theme) with { Logger = Log, Parts = [new RaidsPagePart(() => _ports.All, Log)] });
         Step(1.0 / 60.0, 3);
         RaidsPageView page = lobby.Node.FindBelow<RaidsPageView>(includeInactive: true)!;
         Assert.NotNull(page);

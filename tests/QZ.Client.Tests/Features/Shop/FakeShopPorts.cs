@@ -121,6 +121,8 @@ internal sealed class FakeShopPorts : IShopPorts
 
     public bool IsSeasonPassActive { get; set; }
 
+    public bool HasRealPurchase { get; set; }
+
     public bool RequestCatalogue()
     {
         Requests.Add(_time.GetUtcNow().UtcDateTime);

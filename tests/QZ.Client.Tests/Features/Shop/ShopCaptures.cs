@@ -85,6 +85,20 @@ public sealed class ShopCaptures : ClientScreenTest
         AssertScreen("gems");
     }
 
+    // The first-purchase promotion is gone once the player has paid real money.
+    [Fact]
+    public void A_player_who_made_a_real_purchase_sees_no_first_purchase_promotion()
+    {
+        _ports.HasRealPurchase = true;
+        ShopOffer big = ShopData.Pack(22, ShopItemType.Gems, 1200, PaymentType.Gems, 20, ShopAmountType.Wagon);
+        big.PromotionType = ShopOfferPromotionType.FirstPurchase;
+
+        ShopPage page = Page(ShopData.Catalogue(Now.AddHours(2), ShopData.Category(ShopCategoryType.Gems, Now.AddHours(5), big)));
+
+        GemsShopTile tile = Assert.IsType<GemsShopTile>(Assert.Single(page.View(ShopCategoryType.Gems)!.Tiles));
+        Assert.False(tile.PromotionBadge.ActiveSelf);
+    }
+
     [Fact]
     public void The_buy_popup_of_a_gold_paid_gems_pack_the_player_cannot_afford()
     {

@@ -169,6 +169,8 @@ public sealed class ShopLobbyPartTests : LobbyTest
 
     private sealed class ToastPorts(TimeProvider time) : ISpecialDealsToastPorts
     {
+        public QZ.Client.Ui.Buttons.IUiSounds? Sounds => null;
+
         public TimeProvider Time => time;
 
         public DateTime ServerNow => time.GetUtcNow().UtcDateTime;

@@ -1,4 +1,5 @@
 using System;
+using QZ.Tests.Support.Bare;
 using System.Collections.Generic;
 using System.Linq;
 using System.Threading.Tasks;
@@ -694,7 +695,7 @@ public sealed class ShopLootCatalogueTests : ClientScreenTest
     {
         _ports = new FakeShopPorts(Time, Log);
         LootData.Fill(_ports.LootData);
-        QZ.Client.Lobby.FreeAppTemplates.AddFreeAppCatalogue(Controller.Services.Templates, static () => new QZ.Client.Lobby.MatchFoundServices()).AddShopLootScreens(_ => _ports, new ShopTemplateSettings());
+        QZ.Client.Lobby.FreeAppTemplates.AddFreeAppCatalogue(Controller.Services.Templates, static () => BareLobby.MatchFound).AddShopLootScreens(_ => _ports, new ShopTemplateSettings());
         Controller.LoadAppSpecificUIController().GetAwaiter().GetResult();
     }
 

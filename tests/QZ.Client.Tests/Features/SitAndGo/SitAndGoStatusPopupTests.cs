@@ -1,4 +1,5 @@
 using System;
+using QZ.Tests.Support.Bare;
 using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
@@ -632,7 +633,7 @@ public sealed class SitAndGoStatusPopupTests : ClientScreenTest
     [Fact]
     public async Task The_tournament_model_s_round_screens_open_the_popup_through_the_shell_and_hear_it_close()
     {
-        Controller.Services.Templates.AddFreeAppCatalogue(static () => new QZ.Client.Lobby.MatchFoundServices());
+        Controller.Services.Templates.AddFreeAppCatalogue(static () => BareLobby.MatchFound);
         await Controller.LoadAppSpecificUIController();
         _ports.Config = Option();
         using ServiceProvider services = new ServiceCollection().AddSingleton(World).AddSitAndGoStatus().BuildServiceProvider();

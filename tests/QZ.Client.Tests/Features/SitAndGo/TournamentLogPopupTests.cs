@@ -1,4 +1,5 @@
 using System;
+using QZ.Tests.Support.Bare;
 using System.Collections.Generic;
 using System.Linq;
 using System.Threading.Tasks;
@@ -286,7 +287,7 @@ public sealed class TournamentLogPopupTests : ClientScreenTest
     [Fact]
     public async Task The_shell_s_game_log_operation_opens_this_popup_bare_with_no_tournament_and_its_close()
     {
-        Controller.Services.Templates.AddFreeAppCatalogue(static () => new QZ.Client.Lobby.MatchFoundServices());
+        Controller.Services.Templates.AddFreeAppCatalogue(static () => BareLobby.MatchFound);
         await Controller.LoadAppSpecificUIController();
 
         var popup = Assert.IsType<TournamentLogPopup>(await Controller.ShowTournamentLogPopup());

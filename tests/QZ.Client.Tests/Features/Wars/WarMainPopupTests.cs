@@ -661,6 +661,8 @@ public sealed class WarMainPopupTests : ClientScreenTest, IDisposable
 
     internal sealed class FakePorts : IWarScreenPorts
     {
+        public string ReverseIfNeeded(string text) => text;
+
         private readonly Func<DateTime> _now;
 
         public QZ.Client.Ui.Widgets.AspectRatioController? AspectRatio { get; set; }

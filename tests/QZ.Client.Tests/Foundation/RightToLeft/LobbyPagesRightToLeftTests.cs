@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using QZ.Tests.Support.Bare;
 using System.Linq;
 using QZ.Client.Core.Localization;
 using QZ.Client.Esports.Lobby;
@@ -38,7 +39,7 @@ public sealed class LobbyPagesRightToLeftTests : ClientScreenTest
     [InlineData(AppId.OrvelleEsports)]
     public void Every_built_lobby_page_flags_its_labels(AppId flavour)
     {
-        var services = new LobbyServices(Theme) { Logger = Log, Localize = EnglishTexts.Get };
+        var services = BareLobby.Services(Theme) with { Logger = Log, Localize = EnglishTexts.Get };
         Component lobby = flavour == AppId.Orvelle
             ? Free_LobbyManager.Create(World, services)
             : ES_LobbyManager.Create(World, new EsportsLobbyServices(services, new FakeEsportsLobbyPorts(() => true, Log).MainPage) { LastMenuPage = static () => null, SetLastMenuPage = static _ => { } });

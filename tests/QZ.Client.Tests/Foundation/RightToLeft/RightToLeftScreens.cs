@@ -110,7 +110,7 @@ public abstract class RightToLeftScreens : ClientScreenTest
         ports.Stage.Value = 3;
         var account = new FakeAccountPopups();
         Node holder = Ui.Rect(Controller.MenusContainer, "LobbyPageHolder", QZ.Platform.Ui.Build.Anchor.Stretch).Node;
-        LobbyPageView view = LobbyPageView.Build(holder, Ui, new LobbyPageServices(ports, Log) { Account = account, Wars = account, Flags = account, Localization = Service });
+        LobbyPageView view = LobbyPageView.Build(holder, Ui, new LobbyPageServices(ports, Log) { Overrides = static () => null, Account = account, Wars = account, Flags = account, Localization = Service });
         Step();
 
         Assert.Equal(Text("arenaBattleStage3"), view.StageName!.Text);

@@ -1,4 +1,5 @@
 using System;
+using QZ.Tests.Support.Bare;
 using System.Collections.Generic;
 using System.Threading.Tasks;
 using QZ.Client.Lobby.ActionArea;
@@ -75,7 +76,7 @@ internal sealed class PromotionPassFixture : IAsyncDisposable
         });
         await f.Player.LoadAsync();
         f.Promotions = new LobbyPromotions(
-            new LobbyPromotionServices
+            BareLobby.Promotions with
             {
                 Logger = f._f.Logger,
                 Player = () => f.Player,

@@ -1,4 +1,5 @@
 using System;
+using QZ.Tests.Support.Bare;
 using System.Numerics;
 using QZ.Client.Core.Bus;
 using QZ.Client.Lobby;
@@ -22,7 +23,7 @@ public abstract class PromotionScreenTest : ClientScreenTest
         : base(localize: EnglishTexts.Get)
     {
         Ports = new FakePromotionPorts(Time) { Shell = Controller };
-        Controller.Services.Templates.AddFreeAppCatalogue(static () => new MatchFoundServices()).AddLobbyPromotions(() => Ports);
+        Controller.Services.Templates.AddFreeAppCatalogue(static () => BareLobby.MatchFound).AddLobbyPromotions(() => Ports);
         Controller.LoadAppSpecificUIController().GetAwaiter().GetResult();
         Controller.Authorization.SetActiveRootMenu(RootMenu.Lobby);
         Ui.Image(Controller.MenusContainer, "Backdrop", Anchor.Stretch, Vector2.Zero, Vector2.Zero, ColorRgba.FromHex(0x37474F));

@@ -22,6 +22,9 @@ public sealed class RecordingCatalogueShell : ICatalogueShell, IPopupRequestQueu
     private readonly World _world;
     private readonly Dictionary<string, StandInPopup> _templates = new(StringComparer.Ordinal);
 
+    /// <summary>Counts every name as a template: the refusals of unknown names are tested over their own shell.</summary>
+    public bool HasTemplate(string templateName) => true;
+
     public RecordingCatalogueShell(World world)
     {
         _world = world;

@@ -90,7 +90,7 @@ internal sealed class ControllerFixture : IAsyncDisposable
         return fixture;
     }
 
-    public LobbyControllerServices Services => new(Logger)
+    public LobbyControllerServices Services => LobbyControllerServices.Over(Logger) with
     {
         Flows = Flows.Environment,
         Time = Time,

@@ -115,7 +115,7 @@ public sealed class PlayerPriceTests : IAsyncLifetime
     [Fact]
     public void The_qa_switch_keeps_the_stores_own_price()
     {
-        using PlayerInfoController kept = new(new QZ.Client.Lobby.Controllers.LobbyControllerServices(_f.Logger)
+        using PlayerInfoController kept = new(QZ.Client.Lobby.Controllers.LobbyControllerServices.Over(_f.Logger) with
         {
             Player = () => _f.Model,
             Entities = () => _f.Entities,

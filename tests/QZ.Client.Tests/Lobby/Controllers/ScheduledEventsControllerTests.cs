@@ -24,7 +24,7 @@ public sealed class ScheduledEventsControllerTests : IAsyncLifetime
     {
         _f = await ControllerFixture.CreateAsync();
         _model = new ScheduledEventsModel(_f.ModelServices);
-        _controller = new ScheduledEventsController(new LobbyControllerServices(_f.Logger)
+        _controller = new ScheduledEventsController(LobbyControllerServices.Over(_f.Logger) with
         {
             Flows = _f.Flows.Environment,
             Time = _f.Time,
@@ -189,7 +189,7 @@ public sealed class ScheduledEventsControllerTests : IAsyncLifetime
     {
         const double Day = 24 * 3600;
         var time = new Microsoft.Extensions.Time.Testing.FakeTimeProvider(_f.Time.GetUtcNow());
-        using var controller = new ScheduledEventsController(new LobbyControllerServices(_f.Logger) { Time = time, ScheduledEvents = () => _model });
+        using var controller = new ScheduledEventsController(LobbyControllerServices.Over(_f.Logger) with { Time = time, ScheduledEvents = () => _model });
         var seen = new List<string?>();
         controller.ActiveTournamentEvent.Subscribe(e => seen.Add(e?.ScheduledEventId));
         Push(Tournament("far", preStart: 60 * Day, start: 61 * Day, end: 130 * Day));

@@ -42,7 +42,7 @@ public sealed class TournamentLeaveTests : IAsyncLifetime
     private LobbyControllerServices Services()
     {
         LobbyControllerServices s = _f.Services;
-        return new LobbyControllerServices(_f.Logger)
+        return LobbyControllerServices.Over(_f.Logger) with
         {
             Flows = s.Flows,
             Time = s.Time,

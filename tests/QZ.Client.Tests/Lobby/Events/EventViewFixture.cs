@@ -59,6 +59,10 @@ public abstract class EventViewFixture : ClientScreenTest
 
     internal sealed class FakeEventPorts : IEventViewPorts
     {
+        public QZ.Platform.Rendering.Sprite? RuleIcon(QZ.Common.GameFlag flag) => null;
+
+        public QZ.Platform.Rendering.Sprite? Pick8Deck => null;
+
         public DateTime ServerTimeUtcNow { get; set; } = new(2026, 3, 27, 12, 0, 0, DateTimeKind.Utc);
 
         public TimeProvider Clock { get; set; } = TimeProvider.System;

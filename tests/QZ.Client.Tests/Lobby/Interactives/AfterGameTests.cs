@@ -1,4 +1,5 @@
 using System;
+using QZ.Tests.Support.Bare;
 using System.Globalization;
 using System.Threading.Tasks;
 using QZ.Client.Core.Events;
@@ -112,9 +113,9 @@ public sealed class AfterGameTests : InteractivesFixture
     {
         LobbyActive = lobby;
         FreeApp = free;
-        Start(s => new InteractivesServices(Popups, new FakeLobbyPopupGates { IsLobbyActive = lobby, ShouldDisableUpdateInteractives = debugOff })
+        Start(s => BareLobby.Interactives(Popups, new FakeLobbyPopupGates { IsLobbyActive = lobby, ShouldDisableUpdateInteractives = debugOff }, s.Balances) with
         {
-            Balances = s.Balances,
+            
             Events = s.Events,
             Player = s.Player,
             IsFreeApp = s.IsFreeApp,

@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using QZ.Tests.Support.Bare;
 using System.Globalization;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
@@ -87,9 +88,9 @@ public sealed class CountersTests : InteractivesFixture
     [InlineData(60, 300, 1, 260)]
     public void Experience_that_reaches_the_next_levels_threshold_raises_the_level_once(int xp, int addition, int levelsUp, int xpLeft)
     {
-        Start(s => new InteractivesServices(Popups, Gates)
+        Start(s => BareLobby.Interactives(Popups, Gates, s.Balances) with
         {
-            Balances = s.Balances,
+            
             Events = s.Events,
             Player = s.Player,
             Logger = s.Logger,
@@ -119,7 +120,7 @@ public sealed class CountersTests : InteractivesFixture
     public void Money_counts_into_its_text_with_two_decimals_of_the_chosen_language(string locale, double end, string shown)
     {
         var balances = new FakeRewardBalances { RealBalance = 10 };
-        Start(s => new InteractivesServices(Popups, Gates) { Balances = balances, Targets = new FakeInteractiveReach { NumberFormat = LanguageNumberFormat.For(locale) }, Logger = s.Logger });
+        Start(s => BareLobby.Interactives(Popups, Gates, balances) with {  Targets = new FakeInteractiveReach { NumberFormat = LanguageNumberFormat.For(locale) }, Logger = s.Logger });
         UiText text = Ui.Text(World.CreateNode("Money"), "Amount", QZ.Platform.Ui.Build.Anchor.Center, new System.Numerics.Vector2(300f, 80f), default, string.Empty);
 
         Interactives.CountRealMoney(5, end, text);
@@ -133,7 +134,7 @@ public sealed class CountersTests : InteractivesFixture
     public void Money_without_a_text_ends_exactly_at_its_end_value_in_the_model()
     {
         var balances = new FakeRewardBalances { FunBalance = 1.1 };
-        Start(s => new InteractivesServices(Popups, Gates) { Balances = balances, Logger = s.Logger });
+        Start(s => BareLobby.Interactives(Popups, Gates, balances) with {  Logger = s.Logger });
 
         Interactives.CountFunMoney(2.9, 4.0 + (1.0 / 3.0), null);
         Run(0.6);
@@ -145,7 +146,7 @@ public sealed class CountersTests : InteractivesFixture
     public void Loyalty_stars_count_down_for_a_negative_addition()
     {
         var balances = new FakeRewardBalances { CurrentLoyaltyPoints = 20 };
-        Start(s => new InteractivesServices(Popups, Gates) { Balances = balances, Logger = s.Logger });
+        Start(s => BareLobby.Interactives(Popups, Gates, balances) with {  Logger = s.Logger });
 
         Interactives.CountLoyaltyStars(-5);
         Run(0.6);

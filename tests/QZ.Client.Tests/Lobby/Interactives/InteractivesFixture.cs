@@ -1,4 +1,5 @@
 using System;
+using QZ.Tests.Support.Bare;
 using System.Collections.Generic;
 using System.Numerics;
 using QZ.Client.Lobby;
@@ -73,7 +74,7 @@ public abstract class InteractivesFixture : ClientScreenTest, IDisposable
     /// <summary>Makes the lobby, the slots, the particle player and the controller (call once the settings are set).</summary>
     internal UIInteractiveController Start(Func<InteractivesServices, InteractivesServices>? adjust = null, bool flightsOnly = false)
     {
-        Lobby = Free_LobbyManager.Create(World, new LobbyServices(Theme) { Logger = Log, Inputs = new LobbyInputs { Economy = new FakeLobbyEconomy { Gold = Player.Gold, Gems = Player.Gems } } });
+        Lobby = Free_LobbyManager.Create(World, BareLobby.Services(Theme) with { Logger = Log, Inputs = BareLobby.Inputs with { Economy = new FakeLobbyEconomy { Gold = Player.Gold, Gems = Player.Gems } } });
         Node slots = World.CreateNode("LootboxSlots");
         for (int i = 0; i < 4; i++)
         {
@@ -92,7 +93,7 @@ public abstract class InteractivesFixture : ClientScreenTest, IDisposable
         Node? Find(string name) => Controller.NamesToTargetableDict.TryGetValue(name, out Node? node) ? node : null;
         if (WithParticles)
         {
-            Particles = Lobby.Node.AddChild("LobbyInteractiveParticles").Add(new LobbyInteractiveParticles(new LobbyParticleServices(new RewardParticleTemplates(static _ => null, Find, Log))
+            Particles = Lobby.Node.AddChild("LobbyInteractiveParticles").Add(new LobbyInteractiveParticles(BareLobby.Particles(new RewardParticleTemplates(static _ => null, Find, Log)) with
             {
                 FindTarget = Find,
                 IsFreeApp = () => FreeApp,
@@ -101,9 +102,9 @@ public abstract class InteractivesFixture : ClientScreenTest, IDisposable
         }
 
         var reach = new FakeInteractiveReach { Root = () => Controller.Canvas.Node, Named = Find, LoadingShare = () => LoadingCoefficient, Tracked = Tracked };
-        var services = new InteractivesServices(Popups, Gates)
+        var services = BareLobby.Interactives(Popups, Gates, new FakeRewardBalances()) with
         {
-            Balances = new FakeRewardBalances(),
+            
             Logger = Log,
             Events = Models.Flows.Events,
             ApiBus = Models.Flows.ApiBus,

@@ -1,4 +1,5 @@
 using System;
+using QZ.Tests.Support.Bare;
 using System.Collections.Generic;
 using System.Threading.Tasks;
 using QZ.Client.Lobby.Interactives;
@@ -128,7 +129,7 @@ public sealed class LobbyVisibleTests : InteractivesFixture
     public async Task A_stage_up_opens_the_stage_list_by_mode_and_is_always_reported(GameMode mode, bool free, string? call)
     {
         FreeApp = free;
-        Start(s => new InteractivesServices(Popups, new FakeLobbyPopupGates { EsCanShowArenaUp = true }) { Balances = s.Balances, IsFreeApp = s.IsFreeApp, Reports = s.Reports, Logger = s.Logger });
+        Start(s => BareLobby.Interactives(Popups, new FakeLobbyPopupGates { EsCanShowArenaUp = true }, s.Balances) with {  IsFreeApp = s.IsFreeApp, Reports = s.Reports, Logger = s.Logger });
 
         await Interactives.TryShowPlayerStageUp(4, mode);
 
@@ -187,9 +188,8 @@ public sealed class LobbyVisibleTests : InteractivesFixture
         Assert.Equal(["deals 2 longer"], Popups.Calls);
     }
 
-    private InteractivesServices Adjust(InteractivesServices s) => new(Popups, new TestGates(this))
+    private InteractivesServices Adjust(InteractivesServices s) => BareLobby.Interactives(Popups, new TestGates(this), s.Balances) with
     {
-        Balances = s.Balances,
         Events = s.Events,
         Player = s.Player,
         IsFreeApp = s.IsFreeApp,
@@ -210,7 +210,7 @@ public sealed class LobbyVisibleTests : InteractivesFixture
 
     private bool _newsOn;
 
-    private NewsFacts News() => new()
+    private NewsFacts News() => BareLobby.News with
     {
         ClientConfig = () => _newsOn ? new ClientConfig { General = new General { IsNewsEnabled = true, AutoShowNewsPopupIfAnyNewNews = true }, NewsConfig = [new NewsConfig { AppId = AppId.Orvelle, NewsItems = [new NewItem { Priority = 1, ForceOpenNewsPopup = true, NewsDate = new DateTime(2026, 2, 1, 0, 0, 0, DateTimeKind.Utc), NewsType = "General" }] }] } : null,
         LastSeen = () => new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc),

@@ -1,4 +1,5 @@
 using System;
+using QZ.Tests.Support.Bare;
 using System.Collections.Generic;
 using System.Numerics;
 using System.Threading.Tasks;
@@ -246,7 +247,7 @@ public sealed class ParticlesTests : ClientScreenTest
     {
         Node? Find(string name) => _targets.TryGetValue(name, out Node? node) ? node : null;
         IRewardParticleSource templates = source ?? new Counting(new RewardParticleTemplates(static _ => null, Find, Log), _loaded);
-        LobbyInteractiveParticles player = World.CreateNode("Lobby").AddChild("Particles").Add(new LobbyInteractiveParticles(new LobbyParticleServices(templates)
+        LobbyInteractiveParticles player = World.CreateNode("Lobby").AddChild("Particles").Add(new LobbyInteractiveParticles(BareLobby.Particles(templates) with
         {
             Sounds = _sounds,
             FindTarget = Find,

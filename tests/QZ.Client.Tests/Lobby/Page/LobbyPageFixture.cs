@@ -34,7 +34,7 @@ public abstract class LobbyPageFixture : ClientScreenTest
     protected void Build()
     {
         Holder = Ui.Rect(Controller.MenusContainer, "LobbyPageHolder", QZ.Platform.Ui.Build.Anchor.Stretch).Node;
-        View = LobbyPageView.Build(Holder, Ui, new LobbyPageServices(Ports, Log) { Account = Account, Wars = Account, Flags = Account, Events = Events });
+        View = LobbyPageView.Build(Holder, Ui, new LobbyPageServices(Ports, Log) { Overrides = static () => null, Account = Account, Wars = Account, Flags = Account, Events = Events });
         Step();
     }
 

@@ -31,6 +31,13 @@ internal sealed class FakeUpcomingEventsPorts : IUpcomingEventsPorts
 
     public string Localize(string key) => Texts.TryGetValue(key, out string? text) ? text : key;
 
+    /// <summary>The event views' ports; none lists wars and tournaments as plain rows.</summary>
+    public QZ.Client.Lobby.Events.IEventViewPorts? EventViews { get; set; }
+
+    public QZ.Client.Lobby.Match.IMandatoryCardPorts? MandatoryCards { get; set; }
+
+    public QZ.Client.Core.Logging.IHostLogger Logger { get; set; } = new QZ.Client.Tests.Foundation.RecordingLogger();
+
     public static ScheduledEvent Event(BaseScheduledEventArgs args, double startHours, double endHours, string? key = null) => new()
     {
         ScheduledEventId = Guid.NewGuid().ToString("N"),

@@ -44,7 +44,7 @@ public interface IGangChatPorts
     string ReverseIfNeeded(string text);
 
     /// <summary>The player's language is written right to left.</summary>
-    bool IsRightToLeft => false;
+    bool IsRightToLeft { get; }
 
     /// <summary>Sets a label's right-to-left mode for the player's language, its alignment untouched.</summary>
     void SetRtl(QZ.Platform.Ui.UiText label)
@@ -58,21 +58,21 @@ public interface IGangChatPorts
     void Say(string key);
 
     /// <summary>How far the badges on top of the lobby move down on this screen; 0 on an ordinary one.</summary>
-    float BadgeShiftDown => 0f;
+    float BadgeShiftDown { get; }
     /// <summary>Replays, watching and sharing for the game items; none: their actions start nothing.</summary>
-    Items.IChatGamePorts? Games => null;
+    Items.IChatGamePorts? Games { get; }
     /// <summary>The effect sounds the chat's cues are taken from; none: the chat is silent.</summary>
-    QZ.Client.Ui.Buttons.IUiSounds? Sounds => null;
+    QZ.Client.Ui.Buttons.IUiSounds? Sounds { get; }
     /// <summary>The gift and donation items' purse, coins, cue and bar; none: they do nothing.</summary>
-    IGangChatActionPorts? Actions => null;
+    IGangChatActionPorts? Actions { get; }
     /// <summary>The card-request button and badges; none: they stay hidden.</summary>
-    IGangCardRequests? CardRequests => null;
+    IGangCardRequests? CardRequests { get; }
     /// <summary>The friendly-match button's checks; none: it stays off.</summary>
-    IGangFriendlyMatches? FriendlyMatches => null;
+    IGangFriendlyMatches? FriendlyMatches { get; }
     /// <summary>The reply badge's life and its way to the chat; none: it lasts the default and goes nowhere.</summary>
-    Badges.IGangChatJumps? Jumps => null;
+    Badges.IGangChatJumps? Jumps { get; }
     /// <summary>What the donation request items read and start; none: they show the request and send nothing.</summary>
-    QZ.Client.Features.CardTransfers.Donation.IDonationPorts? Donations => null;
+    QZ.Client.Features.CardTransfers.Donation.IDonationPorts? Donations { get; }
     /// <summary>What the trade offer items read and open; none: trade offers show as plain lines.</summary>
-    CardTransfers.Trade.ITradeItemPorts? Trades => null;
+    CardTransfers.Trade.ITradeItemPorts? Trades { get; }
 }

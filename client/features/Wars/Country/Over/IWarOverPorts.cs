@@ -48,7 +48,7 @@ public interface IWarOverPorts
     TimeSpan? PlayWinnerSound(string? countryCode);
 
     /// <summary>Loads the country's anthem from the locale bundle, so that the winner's sound finds it; never throws.</summary>
-    System.Threading.Tasks.Task LoadAnthem(string? countryCode) => System.Threading.Tasks.Task.CompletedTask;
+    System.Threading.Tasks.Task LoadAnthem(string? countryCode);
 
     void FadeOutSounds(float seconds);
 

@@ -50,19 +50,19 @@ public interface IWarScreenPorts
     System.Threading.Tasks.Task<Sprite?> Flag(string? countryCode);
 
     /// <summary>The screen's shape, for the tall-screen offsets; none where the client does not measure it.</summary>
-    QZ.Client.Ui.Widgets.AspectRatioController? AspectRatio => null;
+    QZ.Client.Ui.Widgets.AspectRatioController? AspectRatio { get; }
 
     /// <summary>A medal's picture by its id; none without one.</summary>
-    Sprite? MedalImage(int badgeId) => null;
+    Sprite? MedalImage(int badgeId);
 
     /// <summary>A lootbox kind's big picture; none while the art is not loaded.</summary>
-    Sprite? BigLootbox(QZ.Common.LootboxType type) => null;
+    Sprite? BigLootbox(QZ.Common.LootboxType type);
 
     /// <summary>A number as the chosen language writes it.</summary>
-    string ReverseIfNeeded(string text) => text;
+    string ReverseIfNeeded(string text);
 
     /// <summary>The lootbox information of a kind, for information only, at a stage.</summary>
-    System.Threading.Tasks.Task ShowLootboxInfo(QZ.Common.LootboxType kind, int? stage) => System.Threading.Tasks.Task.CompletedTask;
+    System.Threading.Tasks.Task ShowLootboxInfo(QZ.Common.LootboxType kind, int? stage);
 
     void PlaySound(string cue);
 

@@ -1,4 +1,5 @@
 using System;
+using QZ.Tests.Support.Bare;
 using System.Numerics;
 using System.Threading;
 using Microsoft.Extensions.DependencyInjection;
@@ -53,13 +54,13 @@ public sealed class PrizeFlightScreenTests : ClientScreenTest, IDisposable
         Controller.LoadAppSpecificUIController().GetAwaiter().GetResult();
         Node? Find(string name) => Controller.NamesToTargetableDict.TryGetValue(name, out Node? node) ? node : null;
         Node lobby = World.CreateNode("Lobby");
-        var particles = lobby.AddChild("LobbyInteractiveParticles").Add(new LobbyInteractiveParticles(new LobbyParticleServices(new RewardParticleTemplates(static _ => null, Find, Log))
+        var particles = lobby.AddChild("LobbyInteractiveParticles").Add(new LobbyInteractiveParticles(BareLobby.Particles(new RewardParticleTemplates(static _ => null, Find, Log)) with
         {
             FindTarget = Find,
             IsFreeApp = static () => false,
             Logger = Log,
         }));
-        var interactives = lobby.Add(new UIInteractiveController(new InteractivesServices(new RecordingInteractivePopups(), new FakeLobbyPopupGates()) { Balances = new EsportsRewardBalances(() => bar.RealAmount, () => bar.FunAmount, () => bar.Points), Logger = Log, IsFreeApp = static () => false, Targets = new FakeInteractiveReach { Root = () => Controller.Canvas.Node, Named = Find } }, particles) { FlightsOnly = true });
+        var interactives = lobby.Add(new UIInteractiveController(BareLobby.Interactives(new RecordingInteractivePopups(), new FakeLobbyPopupGates(), new EsportsRewardBalances(() => bar.RealAmount, () => bar.FunAmount, () => bar.Points)) with { Logger = Log, IsFreeApp = static () => false, Targets = new FakeInteractiveReach { Root = () => Controller.Canvas.Node, Named = Find } }, particles) { FlightsOnly = true });
         _flights = new ShellResultFlights(() => Controller, () => interactives, Log, Time);
         UiImage panel = Ui.Frame(Controller.PopupsContainer, "Results", Anchor.Center, new Vector2(900f, 700f), Vector2.Zero, "Tooltip");
         _results = panel.Node;

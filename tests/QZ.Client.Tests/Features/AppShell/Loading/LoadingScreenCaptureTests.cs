@@ -25,7 +25,7 @@ public sealed class LoadingScreenCaptureTests : ScreenTest
     public LoadingScreenCaptureTests()
         : base(ClientTheme.Flat, withCamera: false)
     {
-        var menu = new LoadingMenu(new EnglishTexts(), Time, new Random(5), AppId.Orvelle);
+        var menu = new LoadingMenu(new EnglishTexts(), Time, new Random(5), AppId.Orvelle) { TipInverseRatio = static () => null };
         _view = new LoadingScreenView(LoadingScreen.Show(World, Theme, menu));
         Host.Step(0.0);
     }
@@ -109,7 +109,7 @@ public sealed class LoadingScreenCaptureTests : ScreenTest
     public void A_drawn_frame_with_a_progress_report_while_assets_arrive_allocates_nothing()
     {
         var host = new QZ.Platform.Headless.HeadlessHost(new QZ.Platform.Headless.HeadlessOptions { DrawEveryFrame = true });
-        var view = new LoadingScreenView(LoadingScreen.Show(host.World, ClientTheme.Flat(Font), new LoadingMenu(new EnglishTexts(), Time, new Random(5))));
+        var view = new LoadingScreenView(LoadingScreen.Show(host.World, ClientTheme.Flat(Font), new LoadingMenu(new EnglishTexts(), Time, new Random(5)) { TipInverseRatio = static () => null }));
         ILoadingView loading = view;
         loading.Init(FlowType.Startup, 0, plain: true);
         // Long enough for the methods of a frame to reach their final compilation, which allocates once.
@@ -136,7 +136,7 @@ public sealed class LoadingScreenCaptureTests : ScreenTest
     public void A_new_step_title_every_four_seconds_allocates_nothing_once_each_title_was_shown()
     {
         var host = new QZ.Platform.Headless.HeadlessHost(new QZ.Platform.Headless.HeadlessOptions { DrawEveryFrame = true });
-        var menu = new LoadingMenu(new EnglishTexts(), Time, new Random(5));
+        var menu = new LoadingMenu(new EnglishTexts(), Time, new Random(5)) { TipInverseRatio = static () => null };
         var view = new LoadingScreenView(LoadingScreen.Show(host.World, ClientTheme.Flat(Font), menu));
         ILoadingView loading = view;
         loading.Init(FlowType.Startup, 0, plain: true);

@@ -252,7 +252,7 @@ public sealed class LocalNotificationSavedListTests
         var reloaded = new PlayerInfoModel(first.F.Services, ModelNeighbours.PlayerInfo() with { ServerClock = first.Clock });
         await reloaded.LoadAsync();
         var device = new LocalNotificationFixture.FakeDevice();
-        using (var next = new LocalNotificationController(new LocalNotificationServices(first.F.Logger, device, first.F.Flows.MainThread) { Player = () => reloaded, ServerNow = () => first.Clock.ServerTimeUtcNow }))
+        using (var next = new LocalNotificationController(first.Services with { Device = device, Events = null, Navigation = null, Player = () => reloaded, ServerNow = () => first.Clock.ServerTimeUtcNow }))
         {
             next.CanceleNotificationsForType(NotificationType.None);
         }

@@ -27,7 +27,7 @@ internal sealed class LocalNotificationFixture : IAsyncDisposable
         Device = new FakeDevice { ReadyAtInit = deviceReady };
         Events = new ScheduledEventsModel(F.Services);
         Missions = new MissionsModel(F.Services, ModelNeighbours.Missions());
-        Controller = new LocalNotificationController(new LocalNotificationServices(F.Logger, device ?? Device, F.Flows.MainThread)
+        Services = new LocalNotificationServices(F.Logger, device ?? Device, F.Flows.MainThread)
         {
             Events = F.Flows.Events,
             ServerNow = () => Clock.ServerTimeUtcNow,
@@ -40,7 +40,8 @@ internal sealed class LocalNotificationFixture : IAsyncDisposable
             Missions = () => Missions,
             Navigation = Navigation,
             NotificationService = () => Notes,
-        });
+        };
+        Controller = new LocalNotificationController(Services);
         Model = new PlayerInfoModel(F.Services, ModelNeighbours.PlayerInfo() with { ServerClock = Clock, Notifications = Controller });
     }
 
@@ -51,6 +52,9 @@ internal sealed class LocalNotificationFixture : IAsyncDisposable
     public FakeDevice Device { get; }
 
     public PlayerInfoModel Model { get; }
+
+    /// <summary>The controller's services over this fixture's models, device and clock.</summary>
+    public LocalNotificationServices Services { get; }
 
     public LocalNotificationController Controller { get; }
 

@@ -18,6 +18,8 @@ namespace QZ.Client.Tests.Features.Gangs.Chat;
 /// <summary>The chat's ports over the gang pages' fake ports: a real gang model, the English texts, the floating texts on the screen.</summary>
 internal sealed class FakeGangChatPorts(FakeGangPagePorts pages, UIController ui) : IGangChatPorts
 {
+    public bool IsRightToLeft => false;
+
     public GangModel? Gang => pages.Gang;
 
     public FlowEnvironment? Environment => pages.Environment;

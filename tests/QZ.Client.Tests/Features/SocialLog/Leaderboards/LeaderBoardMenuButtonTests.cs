@@ -1,4 +1,5 @@
 using System;
+using QZ.Tests.Support.Bare;
 using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
@@ -179,7 +180,7 @@ public sealed class LeaderBoardMenuButtonTests : ClientScreenTest
     [Fact]
     public void The_battle_page_with_the_boards_button_beside_the_log_s()
     {
-        Free_LobbyManager.Create(World, new LobbyServices(Theme)
+        Free_LobbyManager.Create(World, BareLobby.Services(Theme) with
         {
             Logger = Log,
             Parts = [new ActivityLogLobbyPart(() => new FakeActivityLogPorts(_fx.Environment, () => Controller) { Text = EnglishTexts.Get }, isOnRaid: false), new LeaderboardLobbyPart(() => _ports, isOnRaid: false)],

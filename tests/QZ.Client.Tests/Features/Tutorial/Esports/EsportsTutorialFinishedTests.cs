@@ -64,6 +64,8 @@ public sealed class EsportsTutorialFinishedTests : IDisposable
 
     private sealed class Ports(TutorialFixture f) : ITutorialControllerPorts
     {
+        public bool StepListsReady => true;
+
         public TutorialModel? TutorialModel => f.Model;
 
         public AppId AppId { get; set; } = AppId.OrvelleEsports;

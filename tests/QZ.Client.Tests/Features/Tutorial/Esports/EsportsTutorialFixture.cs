@@ -1,4 +1,5 @@
 using System;
+using QZ.Tests.Support.Bare;
 using System.Collections.Generic;
 using System.Linq;
 using System.Threading.Tasks;
@@ -32,8 +33,8 @@ public sealed class EsportsTutorialFixture : ClientScreenTest
         LobbyPorts = new FakeEsportsLobbyPorts(() => Ports.Finished, Log);
         if (withLobby)
         {
-            var inputs = new LobbyInputs { IsTutorialFinished = () => Ports.Finished, TutorialMessage = LobbyMessages.Add, IsFreeApp = static () => false };
-            Lobby = ES_LobbyManager.Create(World, new EsportsLobbyServices(new LobbyServices(Theme) { Logger = Log, Inputs = inputs, Localize = EnglishTexts.Get }, LobbyPorts.MainPage) { LastMenuPage = static () => null, SetLastMenuPage = static _ => { } });
+            var inputs = BareLobby.Inputs with { IsTutorialFinished = () => Ports.Finished, TutorialMessage = LobbyMessages.Add, IsFreeApp = static () => false };
+            Lobby = ES_LobbyManager.Create(World, new EsportsLobbyServices(BareLobby.Services(Theme) with { Logger = Log, Inputs = inputs, Localize = EnglishTexts.Get }, LobbyPorts.MainPage) { LastMenuPage = static () => null, SetLastMenuPage = static _ => { } });
             Page = Lobby.MainPage;
         }
 

@@ -32,12 +32,16 @@ public class FreeTutorialFixture : ClientScreenTest
             IsNotched = notched,
             AllowSkipGameDuringTutorial = allowSkipGame,
             IsProd = isProd,
+            PlaySound = Cues.Add,
         };
         View = FR_TutorialView.Create(Controller, Controller.AlwaysOnTopContainer, Ports);
         Step();
     }
 
     internal FakeTutorialHost Tutorial { get; } = new();
+
+    /// <summary>The steps' cues the view asked to play, in order.</summary>
+    internal System.Collections.Generic.List<string> Cues { get; } = [];
 
     internal FakeTutorialBattle Battle { get; } = new();
 

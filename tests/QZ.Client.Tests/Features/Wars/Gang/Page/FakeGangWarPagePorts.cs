@@ -101,6 +101,12 @@ internal sealed class FakeGangWarPagePorts(IHostLogger logger, FakeTimeProvider 
 /// <summary>The next-war view's port in English on the test's clock; the event popup is only counted.</summary>
 internal sealed class FakeEventViews(FakeTimeProvider time) : IEventViewPorts
 {
+    public int? DeviceOffsetSeconds => null;
+
+    public QZ.Platform.Rendering.Sprite? RuleIcon(QZ.Common.GameFlag flag) => null;
+
+    public QZ.Platform.Rendering.Sprite? Pick8Deck => null;
+
     public int EventInfos { get; private set; }
 
     public DateTime ServerTimeUtcNow => time.GetUtcNow().UtcDateTime;
