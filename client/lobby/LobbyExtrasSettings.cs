@@ -1,6 +1,5 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.DependencyInjection.Extensions;
 
 namespace QZ.Client.Lobby;
 
@@ -29,8 +28,8 @@ public static class LobbyExtrasSettingsRegistration
     public static IServiceCollection AddLobbyExtrasSettings(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.TryAddSingleton<LobbyExtrasSettings>();
-        services.TryAddSingleton(sp => new Tabs.LobbyExtrasArt(sp.GetService<QZ.Client.Ui.Build.IUiArtSource>, sp.GetService<QZ.Client.Core.Logging.IHostLogger>() ?? new QZ.Client.Core.Logging.EmptyLogger()));
+        services.AddSingleton<LobbyExtrasSettings>();
+        services.AddSingleton(sp => new Tabs.LobbyExtrasArt(sp.GetService<QZ.Client.Ui.Build.IUiArtSource>, sp.GetService<QZ.Client.Core.Logging.IHostLogger>() ?? new QZ.Client.Core.Logging.EmptyLogger()));
         return services;
     }
 }

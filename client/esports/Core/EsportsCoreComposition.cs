@@ -1,6 +1,5 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.App;
 using QZ.Client.Core;
 using QZ.Client.Core.Bus;
@@ -71,7 +70,7 @@ public static class EsportsCoreComposition
     /// <summary>The shell's reads the flavour's screens share; the parts that need it add it, once.</summary>
     internal static IServiceCollection AddEsportsShell(this IServiceCollection services)
     {
-        services.TryAddSingleton(sp => new EsportsShell(
+        services.AddSingleton(sp => new EsportsShell(
             sp.GetService<ModelsRepository>,
             sp.GetService<QZ.Platform.Scenes.World>,
             sp.GetService<QZ.Client.Core.Localization.ILocalizationService>,

@@ -1,6 +1,5 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Core.Logging;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
@@ -16,7 +15,6 @@ public static class LobbyEntries
         ArgumentNullException.ThrowIfNull(services);
         services.AddLobbyReaders();
         Interactives.ContainerPortsComposition.AddContainerPorts(services);
-        services.TryAddSingleton(new LobbyExtrasSettings());
         services.AddSingleton<ILobbyEntryPorts>(sp => new ServiceLobbyEntryPorts(sp.GetRequiredService<Interactives.ContainerPorts>(), new LobbyEntrySources(
             sp.GetService<QZ.Client.Net.Network.INetworkService>,
             sp.GetService<QZ.Client.App.DebugController>,

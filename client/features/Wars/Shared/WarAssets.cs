@@ -1,6 +1,5 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.App;
 using QZ.Client.App.Startup;
 using QZ.Client.Assets;
@@ -39,7 +38,7 @@ internal static class WarAssetsComposition
     {
         ArgumentNullException.ThrowIfNull(services);
         services.AddLobbyReaders();
-        services.TryAddSingleton(sp => new WarAssets(sp.GetService<MainTemplateObjects>, () => sp.GetRequiredService<MainResources>().Current));
+        services.AddSingleton(sp => new WarAssets(sp.GetService<MainTemplateObjects>, () => sp.GetRequiredService<MainResources>().Current));
         return services;
     }
 }

@@ -1,6 +1,5 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Core.Logging;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
@@ -16,14 +15,14 @@ public static class RaidHouseShopComposition
         ArgumentNullException.ThrowIfNull(services);
         services.AddLobbyReaders();
         Interactives.ContainerPortsComposition.AddContainerPorts(services);
-        services.TryAddSingleton<IRaidShopPorts>(sp => new ContainerRaidShopPorts(
+        services.AddSingleton<IRaidShopPorts>(sp => new ContainerRaidShopPorts(
             sp.GetRequiredService<Interactives.ContainerPorts>(),
             () => sp.GetRequiredService<Interactives.ContainerPorts>().Ui ?? UIController.Instance,
             sp.GetService<QZ.Client.Net.Network.INetworkService>(),
             sp.GetService<Controllers.PlayerInfoController>(),
             sp.GetService<QZ.Client.Flows.Ports.IEconomyUi>(),
             sp.GetService<Interactives.LobbyInteractives>()));
-        services.TryAddSingleton<IRaidHouseShop>(sp => new ShellRaidHouseShop(
+        services.AddSingleton<IRaidHouseShop>(sp => new ShellRaidHouseShop(
             () => (sp.GetService<QZ.Platform.Scenes.World>() is { } world ? UIController.Of(world) : null) ?? UIController.Instance,
             sp.GetRequiredService<IHostLogger>()));
         return services;

@@ -348,6 +348,7 @@ public sealed class ContainerTournamentProgressPortsTests : ClientScreenTest, ID
         .AddSingleton<ILocalizationService>(_f.Localization.Service)
         .AddSitAndGoStatus()
         .AddTournamentEventScreens()
+        .AddEsportsShell()
         .AddEsportsTournamentProgressPorts()
         .BuildServiceProvider();
 
@@ -384,6 +385,7 @@ public sealed class ContainerTournamentProgressPortsTests : ClientScreenTest, ID
         services.AddSitAndGoStatus();
         services.AddSocialModels();
         services.AddTournamentEventScreens();
+        services.AddEsportsShell();
         services.AddEsportsTournamentProgressPorts();
         services.AddSingleton(sp => _repository!);
         _provider = services.AddMissingStandIns().BuildServiceProvider();
