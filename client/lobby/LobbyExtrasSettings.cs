@@ -22,7 +22,7 @@ public sealed partial class LobbyExtrasSettings
     public float OriginalTabHeight { get; init; } = 184f;
 }
 
-/// <summary>Puts the lobby extras' settings in the container once.</summary>
+/// <summary>Puts the lobby extras' settings in the container, once: the lobby's composition owns them and the areas that read them rely on it.</summary>
 public static class LobbyExtrasSettingsRegistration
 {
     public static IServiceCollection AddLobbyExtrasSettings(this IServiceCollection services)

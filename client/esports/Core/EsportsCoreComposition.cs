@@ -67,7 +67,7 @@ public static class EsportsCoreComposition
         return services;
     }
 
-    /// <summary>The shell's reads the flavour's screens share; the parts that need it add it, once.</summary>
+    /// <summary>The shell's reads the flavour's screens share; registered once, by <c>AddEsportsCore</c>, which the parts that read it rely on.</summary>
     internal static IServiceCollection AddEsportsShell(this IServiceCollection services)
     {
         services.AddSingleton(sp => new EsportsShell(

@@ -31,7 +31,7 @@ public sealed class WarAssets
     public ResourceController? Resources => _resources();
 }
 
-/// <summary>The war art in the container, once for every war registration that needs it.</summary>
+/// <summary>The war art in the container, registered once by <c>AddWars</c> for every war registration that reads it.</summary>
 internal static class WarAssetsComposition
 {
     internal static IServiceCollection AddWarAssets(this IServiceCollection services)
