@@ -1,6 +1,5 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.DependencyInjection.Extensions;
 
 namespace QZ.Client.Lobby;
 
@@ -23,14 +22,14 @@ public sealed partial class LobbyExtrasSettings
     public float OriginalTabHeight { get; init; } = 184f;
 }
 
-/// <summary>Puts the lobby extras' settings in the container once.</summary>
+/// <summary>Puts the lobby extras' settings in the container, once: the lobby's composition owns them and the areas that read them rely on it.</summary>
 public static class LobbyExtrasSettingsRegistration
 {
     public static IServiceCollection AddLobbyExtrasSettings(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.TryAddSingleton<LobbyExtrasSettings>();
-        services.TryAddSingleton(sp => new Tabs.LobbyExtrasArt(sp.GetService<QZ.Client.Ui.Build.IUiArtSource>, sp.GetService<QZ.Client.Core.Logging.IHostLogger>() ?? new QZ.Client.Core.Logging.EmptyLogger()));
+        services.AddSingleton<LobbyExtrasSettings>();
+        services.AddSingleton(sp => new Tabs.LobbyExtrasArt(sp.GetService<QZ.Client.Ui.Build.IUiArtSource>, sp.GetService<QZ.Client.Core.Logging.IHostLogger>() ?? new QZ.Client.Core.Logging.EmptyLogger()));
         return services;
     }
 }

@@ -26,8 +26,12 @@ public sealed class ProgramServicesTests : IDisposable
 
     private ClientRun Run() => new(new RuntimeServerSettings(new Uri("ws://127.0.0.1:9/WebSocketFEChannel"), 123), _data);
 
-    [Fact]
-    public void Each_service_of_the_program_is_registered_once_but_the_models_and_the_lobby_parts()
+    // Each area registers what it owns with Add, once: a second registration of a service is a second owner (the
+    // last one silently wins). The deliberate multi-registrations, each read as a list (IEnumerable<T>), are these.
+    [Theory]
+    [InlineData(QZ.Common.AppId.Orvelle)]
+    [InlineData(QZ.Common.AppId.OrvelleEsports)]
+    public void Each_service_of_the_program_is_registered_once_but_the_models_and_the_lobby_parts(QZ.Common.AppId flavour)
     {
         Type[] many = [typeof(QZ.Client.Models.Repository.ModelRegistration), typeof(QZ.Client.Lobby.ILobbyPagePart), typeof(QZ.Client.Lobby.ILobbyRootPart), typeof(IMainSceneObjects)
 #if DEVELOPER_TOOLS
@@ -36,12 +40,12 @@ public sealed class ProgramServicesTests : IDisposable
 #endif
             ];
 
-        string[] twice = [.. Describe()
+        string[] twice = [.. Describe(Run() with { Flavour = flavour })
             .GroupBy(d => (d.ServiceType, d.ServiceKey))
             .Where(g => g.Count() > 1 && !many.Contains(g.Key.ServiceType))
             .Select(g => g.Key.ServiceType.FullName + " " + g.Key.ServiceKey + " ×" + g.Count())];
 
-        Assert.Empty(twice);
+        Assert.True(twice.Length == 0, "registered more than once:\n" + string.Join("\n", twice));
     }
 
     // The ports whose stand-ins would make a run log instead of play: each has a real registration.
@@ -89,7 +93,7 @@ public sealed class ProgramServicesTests : IDisposable
 
         Assert.Same(clock, Assert.Single(services, d => d.ServiceType == typeof(TimeProvider) && d.ServiceKey is null).ImplementationInstance);
         Assert.Same(collector, Assert.Single(services, d => d.ServiceType == typeof(RemoteLogSettings) && d.ServiceKey is null).ImplementationInstance);
-        Assert.Same(console, Assert.Single(services, d => d.ServiceType == typeof(ILogConsole)).ImplementationInstance);
+        Assert.Same(console, Assert.Single(services, d => d.ServiceType == typeof(ILogConsole) && d.ServiceKey is null).ImplementationInstance);
         Assert.Same(shipped, Assert.Single(services, d => d.ServiceType == typeof(ShippedBundleFolder)).ImplementationInstance);
     }
 

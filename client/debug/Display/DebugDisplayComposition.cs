@@ -17,7 +17,7 @@ public static class DebugDisplayComposition
     {
         ArgumentNullException.ThrowIfNull(services);
         services.AddSingleton(_ => new DebugLogConsole(new StandardErrorConsole()));
-        services.Replace(ServiceDescriptor.Singleton<ILogConsole>(sp => sp.GetRequiredService<DebugLogConsole>()));
+        services.AddSingleton<ILogConsole>(sp => sp.GetRequiredService<DebugLogConsole>());
         services.AddSingleton(sp => new DebugDisplay(
             sp.GetRequiredService<World>(),
             sp.GetRequiredService<DebugLogConsole>(),

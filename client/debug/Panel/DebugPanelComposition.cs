@@ -18,8 +18,8 @@ public static class DebugPanelComposition
     public static IServiceCollection AddDebugPanel(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.TryAddSingleton(new NetworkPause());
-        services.TryAddSingleton<IDebugPanelPorts>(sp => ActivatorUtilities.CreateInstance<ClientDebugPanelPorts>(sp, ActivatorUtilities.CreateInstance<QZ.Client.Debug.Simulations.ClientDebugSimulations>(sp)));
+        services.AddSingleton(new NetworkPause());
+        services.AddSingleton<IDebugPanelPorts>(sp => ActivatorUtilities.CreateInstance<ClientDebugPanelPorts>(sp, ActivatorUtilities.CreateInstance<QZ.Client.Debug.Simulations.ClientDebugSimulations>(sp)));
 
         // The e-sports main page's button opens the panel now (it showed and logged until the panel existed).
         services.Replace(ServiceDescriptor.Singleton<IEsportsDeveloperButton>(sp => new PanelDeveloperButton(

@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.App;
 using QZ.Client.App.Startup;
 using QZ.Client.Battle.Controller;
@@ -29,8 +28,8 @@ public static class TestRunnerComposition
     public static IServiceCollection AddTestRunner(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.TryAddSingleton(TestRunnerSettings.Off);
-        services.TryAddSingleton<ITestRunnerHost>(sp => new WorldTestRunnerHost(sp.GetService<World>()));
+        services.AddSingleton(TestRunnerSettings.Off);
+        services.AddSingleton<ITestRunnerHost>(sp => new WorldTestRunnerHost(sp.GetService<World>()));
 
         services.AddSingleton<ITestRunnerSchedule>(sp => new ContainerTestRunnerSchedule(sp.GetService<IHostLogger>() ?? new EmptyLogger(), sp.GetService<IMainThread>(), sp.GetService<IRoutineHost>()));
 

@@ -1,6 +1,5 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.App;
 using QZ.Client.Core;
 using QZ.Client.Core.Bus;
@@ -69,10 +68,10 @@ public static class EsportsCoreComposition
         return services;
     }
 
-    /// <summary>The shell's reads the flavour's screens share; the parts that need it add it, once.</summary>
+    /// <summary>The shell's reads the flavour's screens share; registered once, by <c>AddEsportsCore</c>, which the parts that read it rely on.</summary>
     internal static IServiceCollection AddEsportsShell(this IServiceCollection services)
     {
-        services.TryAddSingleton(sp => new EsportsShell(
+        services.AddSingleton(sp => new EsportsShell(
             sp.GetService<ModelsRepository>,
             sp.GetService<QZ.Platform.Scenes.World>,
             sp.GetService<QZ.Client.Core.Localization.ILocalizationService>,

@@ -80,7 +80,7 @@ public static class EsportsLobbyComposition
         services.AddSingleton(sp => new EsportsLobbyArt(() => sp.GetService<IUiArtSource>(), sp.GetRequiredService<IHostLogger>()));
 
         // The developer tools come later: the button shows by the build's rules and a tap is logged.
-        services.TryAddSingleton<IEsportsDeveloperButton>(sp => new LoggedEsportsDeveloperButton(
+        services.AddSingleton<IEsportsDeveloperButton>(sp => new LoggedEsportsDeveloperButton(
             DebugController.DeveloperBuild,
             () => sp.GetService<QZ.Client.Models.Repository.ModelsRepository>()?.ConfigModel is not { IsLoaded: true } config || config.Environment == QZ.Common.Environment.Prod,
             () => sp.GetService<DebugController>()?.DebugLockFullOpened == true,
@@ -95,8 +95,7 @@ public static class EsportsLobbyComposition
     /// <summary>The main page's ports for a lobby's world, over the services as they are when it is made.</summary>
     internal static IServiceCollection AddEsportsLobbyPorts(this IServiceCollection services)
     {
-        services.AddEsportsShell();
-        services.TryAddSingleton<Func<World, ContainerEsportsLobbyPorts>>(sp => world => new ContainerEsportsLobbyPorts(
+        services.AddSingleton<Func<World, ContainerEsportsLobbyPorts>>(sp => world => new ContainerEsportsLobbyPorts(
             sp.GetRequiredService<EsportsShell>(),
             world,
             () => ActivatorUtilities.CreateInstance<ContainerBonusSuggestionPorts>(sp),

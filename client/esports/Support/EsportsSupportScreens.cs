@@ -1,6 +1,5 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
@@ -17,7 +16,7 @@ public static class EsportsSupportScreens
     public static IServiceCollection AddEsportsSupport(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.TryAddSingleton<IContactSupportPorts>(sp => new ContainerContactSupportPorts(
+        services.AddSingleton<IContactSupportPorts>(sp => new ContainerContactSupportPorts(
             sp.GetService<IHostLogger>() ?? new EmptyLogger(),
             sp.GetService<ModelsRepository>(),
             sp.GetService<World>(),

@@ -29,7 +29,7 @@ public static class EsportsTournamentsComposition
         return catalogue.AddEsportsTournamentJoinScreens(services).AddEsportsTournamentProgress(services);
     }
 
-    /// <summary>Registered before the tiles' own stand-in, which then stays out.</summary>
+    /// <summary>The tiles' screens; their logging stand-in steps aside for it.</summary>
     internal static IServiceCollection AddTournamentEventScreens(this IServiceCollection services) =>
         services.AddShellRequests().AddSingleton<ITournamentEventScreens>(sp => new TournamentEventScreens(
             sp.GetRequiredService<ShellRequests>(),

@@ -16,7 +16,6 @@ public static class VerificationComposition
     public static IServiceCollection AddEsportsVerification(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.AddAccountPorts();
         // Every field type a personal-information step may carry, in one place.
         services.AddSingleton(sp => new FieldEditorTemplates().AddPersonalInfoEditors().AddPhoneNumberEditor(() =>
             sp.GetService<IVerificationCodePorts>() // when none: the container's own ports

@@ -1,6 +1,5 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.App;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Localization;
@@ -47,7 +46,7 @@ public static class AppShellComposition
 
         services.AddSystemPopups();
         services.AddSingleton<UpdateOffers>();
-        services.TryAddSingleton(new LoadingDraws(new Random()));
+        services.AddSingleton(new LoadingDraws(new Random()));
         services.AddSingleton<QZ.Client.Assets.IDownloadingAssetsPopup>(sp => new ShellDownloadingAssetsPopup(() => Shell(sp.GetService<World>()), sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton<ILoadingViewFactory>(sp => new LoadingMenuViews(
             sp.GetService<ILocalizationService>,
@@ -72,7 +71,7 @@ public static class AppShellComposition
         services.AddSingleton<QZ.Client.App.Startup.IStartupQuestion>(sp => sp.GetRequiredService<SavedLoginNotice>());
 
         // Safe links (the system popups' registration) open through this opener; the program gives the desktop's.
-        services.TryAddSingleton<IAddressOpener>(sp => new LoggedAddressOpener(sp.GetRequiredService<IHostLogger>()));
+        services.AddSingleton<IAddressOpener>(sp => new LoggedAddressOpener(sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton<IInviteScreens>(sp => new ShellInviteScreens(() => Shell(sp.GetService<World>()), sp.GetService<IInteractivePopups>, sp.GetRequiredService<IHostLogger>(), () => sp.GetService<QZ.Client.Lobby.IRunningLobby>()?.Lobby));
         services.AddSingleton(sp => new ContainerInvitePorts(
             sp.GetService<ModelsRepository>(),
@@ -132,8 +131,7 @@ public static class AppShellComposition
     {
         ArgumentNullException.ThrowIfNull(services);
         services.AddLobbyReaders();
-        services.AddCardScreenPorts();
-        services.TryAddTransient(sp => new ContainerPlayerProfilePorts(
+        services.AddTransient(sp => new ContainerPlayerProfilePorts(
             sp.GetRequiredService<QZ.Client.Lobby.Interactives.ContainerPorts>(),
             sp.GetRequiredService<ContainerCardScreenPorts>(),
             () => sp.GetService<QZ.Client.App.MainTemplateObjects>()?.Graphics));

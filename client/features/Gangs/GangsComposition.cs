@@ -1,6 +1,5 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.App.Startup;
 using QZ.Client.Assets;
 using QZ.Client.Core.Flows;
@@ -32,7 +31,7 @@ public static class GangsComposition
     {
         ArgumentNullException.ThrowIfNull(services);
         services.AddLobbyReaders();
-        services.TryAddSingleton(sp => new GangShell(
+        services.AddSingleton(sp => new GangShell(
             sp.GetService<ModelsRepository>(),
             sp.GetService<ILocalizationService>(),
             sp.GetService<World>(),
@@ -42,14 +41,14 @@ public static class GangsComposition
             sp.GetService<TimeProvider>() ?? TimeProvider.System,
             sp.GetService<IHostLogger>() ?? new EmptyLogger()));
         services.AddGangProfile();
-        services.TryAddSingleton<IGangJoinPorts>(sp => new ContainerGangJoinPorts(sp.GetService<FlowEnvironment>(), sp.GetService<ILocalizationService>(), sp.GetRequiredService<IGangInfoPopup>()));
+        services.AddSingleton<IGangJoinPorts>(sp => new ContainerGangJoinPorts(sp.GetService<FlowEnvironment>(), sp.GetService<ILocalizationService>(), sp.GetRequiredService<IGangInfoPopup>()));
 
         // One controller per world's services, made on first use: its member slots fill from the current members then.
-        services.TryAddSingleton(sp => new GangController(new ContainerGangControllerPorts(sp.GetRequiredService<GangShell>())));
+        services.AddSingleton(sp => new GangController(new ContainerGangControllerPorts(sp.GetRequiredService<GangShell>())));
         services.AddSingleton<QZ.Client.Models.Social.Ports.IGangScreens>(sp => new ShellGangScreens(sp.GetService<World>, sp.GetService<ILocalizationService>));
-        services.TryAddSingleton<QZ.Client.Features.Gangs.Feeds.IGangTransferState>(sp => new QZ.Client.Features.Gangs.Feeds.ContainerGangTransferState(sp.GetService<ModelsRepository>, sp.GetService<ITimeService>, sp.GetService<TimeProvider>() ?? TimeProvider.System));
+        services.AddSingleton<QZ.Client.Features.Gangs.Feeds.IGangTransferState>(sp => new QZ.Client.Features.Gangs.Feeds.ContainerGangTransferState(sp.GetService<ModelsRepository>, sp.GetService<ITimeService>, sp.GetService<TimeProvider>() ?? TimeProvider.System));
         services.AddGangPages();
-        services.TryAddSingleton<IGangSocialPages>(sp => new GangSocialPages(
+        services.AddSingleton<IGangSocialPages>(sp => new GangSocialPages(
             sp.GetRequiredService<IGangSearchPorts>,
             sp.GetRequiredService<IGangCreatePorts>,
             sp.GetRequiredService<IGangChatPorts>,

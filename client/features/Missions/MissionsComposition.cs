@@ -1,6 +1,5 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Core.Flows;
 using QZ.Client.Lobby.Interactives;
 using QZ.Client.Ui.Controller;
@@ -16,29 +15,29 @@ public static class MissionsComposition
     {
         ArgumentNullException.ThrowIfNull(services);
         services.AddContainerPorts();
-        services.TryAddSingleton(sp => new ContainerMissionsPorts(
+        services.AddSingleton(sp => new ContainerMissionsPorts(
             sp.GetRequiredService<ContainerPorts>(),
             sp.GetService<FlowEnvironment>(),
             sp.GetService<QZ.Client.Features.Gangs.PlayerProfile.IPlayerProfiles>()));
-        services.TryAddSingleton<IMissionsSession>(sp => sp.GetRequiredService<ContainerMissionsPorts>());
-        services.TryAddSingleton<IMissionsTexts>(sp => sp.GetRequiredService<ContainerMissionsPorts>());
-        services.TryAddSingleton<IMissionsGang>(sp => sp.GetRequiredService<ContainerMissionsPorts>());
-        services.TryAddSingleton<IMissionsJumps>(sp => new ContainerMissionJumpPorts(
+        services.AddSingleton<IMissionsSession>(sp => sp.GetRequiredService<ContainerMissionsPorts>());
+        services.AddSingleton<IMissionsTexts>(sp => sp.GetRequiredService<ContainerMissionsPorts>());
+        services.AddSingleton<IMissionsGang>(sp => sp.GetRequiredService<ContainerMissionsPorts>());
+        services.AddSingleton<IMissionsJumps>(sp => new ContainerMissionJumpPorts(
             sp.GetRequiredService<ContainerPorts>(),
             sp.GetService<QZ.Client.Ui.Text.SafeLinks>(),
             sp.GetService<QZ.Client.Lobby.Match.ILobbyScrollTargets>(),
             sp.GetService<QZ.Client.Lobby.IRunningLobby>(),
             sp.GetService<QZ.Client.Features.AppShell.Links.InviteController>));
-        services.TryAddSingleton(sp => new ContainerMissionLootPorts(
+        services.AddSingleton(sp => new ContainerMissionLootPorts(
             sp.GetRequiredService<ContainerPorts>(),
             sp.GetService<QZ.Client.App.MainTemplateObjects>(),
             sp.GetService<QZ.Client.Lobby.Match.ICardInfoPopup>(),
             () => sp.GetRequiredService<QZ.Client.App.Startup.MainResources>().Current,
             sp.GetService<QZ.Client.Lobby.Controllers.PlayerInfoController>));
-        services.TryAddSingleton<IMissionsLoot>(sp => sp.GetRequiredService<ContainerMissionLootPorts>());
-        services.TryAddSingleton<IMissionsCards>(sp => sp.GetRequiredService<ContainerMissionLootPorts>());
+        services.AddSingleton<IMissionsLoot>(sp => sp.GetRequiredService<ContainerMissionLootPorts>());
+        services.AddSingleton<IMissionsCards>(sp => sp.GetRequiredService<ContainerMissionLootPorts>());
         services.AddSingleton<QZ.Client.Lobby.ILobbyPagePart>(sp => new MissionsButtonPart(() => UIController.Of(sp.GetService<World>()), sp.GetRequiredService<IMissionsSession>(), sp.GetRequiredService<IMissionsTexts>(), sp.GetRequiredService<IMissionsGang>()));
-        services.TryAddSingleton<QZ.Client.Models.Missions.IMissionFloatingBadges>(sp => new MissionFloatingBadges(() => UIController.Of(sp.GetService<World>()), sp.GetService<IMissionsGang>));
+        services.AddSingleton<QZ.Client.Models.Missions.IMissionFloatingBadges>(sp => new MissionFloatingBadges(() => UIController.Of(sp.GetService<World>()), sp.GetService<IMissionsGang>));
         return services;
     }
 

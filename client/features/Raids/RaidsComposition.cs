@@ -1,6 +1,5 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.App;
 using QZ.Client.App.Startup;
 using QZ.Client.Assets;
@@ -32,26 +31,26 @@ public static class RaidsComposition
     {
         ArgumentNullException.ThrowIfNull(services);
         services.AddContainerPorts();
-        services.TryAddSingleton(sp => new ContainerRaidPorts(
+        services.AddSingleton(sp => new ContainerRaidPorts(
             sp.GetRequiredService<ContainerPorts>(),
             sp.GetService<PlayerInfoController>(),
 
             // The resource controller comes with the loaded scene when the container holds none of its own.
             () => sp.GetRequiredService<QZ.Client.App.Startup.MainResources>().Current,
             sp.GetService<MainTemplateObjects>));
-        services.TryAddSingleton(sp => new ContainerRaidsPageJumps(
+        services.AddSingleton(sp => new ContainerRaidsPageJumps(
             sp.GetRequiredService<ContainerPorts>(),
             sp.GetService<INetworkService>(),
             sp.GetService<IRaidHouseShop>(),
             sp.GetService<IInteractivePopups>(),
             sp.GetService<FlowEnvironment>(),
             sp.GetService<ILobbyScrollTargets>));
-        services.TryAddSingleton(sp =>
+        services.AddSingleton(sp =>
         {
             ContainerRaidPorts raids = sp.GetRequiredService<ContainerRaidPorts>();
             return new RaidsPagePorts(raids, raids, raids, sp.GetRequiredService<ContainerRaidsPageJumps>(), raids);
         });
-        services.TryAddSingleton<IRaidShieldPorts>(sp => new ContainerRaidShieldPorts(
+        services.AddSingleton<IRaidShieldPorts>(sp => new ContainerRaidShieldPorts(
             sp.GetRequiredService<ContainerPorts>(),
             sp.GetService<PlayerInfoController>(),
             sp.GetService<INetworkService>(),

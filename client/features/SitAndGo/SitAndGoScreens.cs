@@ -1,7 +1,6 @@
 using System;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.App;
 using QZ.Client.App.Startup;
 using QZ.Client.Core.Logging;
@@ -49,7 +48,7 @@ public static class SitAndGoScreens
     {
         ArgumentNullException.ThrowIfNull(services);
         services.AddLobbyReaders();
-        services.TryAddSingleton<ITournamentRoundScreens>(sp => new ShellTournamentRoundScreens(
+        services.AddSingleton<ITournamentRoundScreens>(sp => new ShellTournamentRoundScreens(
             sp.GetRequiredService<ContainerPorts>(),
             sp.GetRequiredService<ShellRequests>(),
             sp.GetService<MainTemplateObjects>,
@@ -66,7 +65,7 @@ public static class SitAndGoScreens
         services.AddLobbyReaders();
         services.AddSitAndGoStatus();
         services.AddSingleton(sp => new ContainerSitAndGoLobbyPorts(sp.GetRequiredService<ContainerPorts>(), sp.GetService<ScheduledEventsController>, sp.GetService<TournamentController>));
-        services.TryAddSingleton<ISitAndGoLobbyPorts>(sp => sp.GetRequiredService<ContainerSitAndGoLobbyPorts>());
+        services.AddSingleton<ISitAndGoLobbyPorts>(sp => sp.GetRequiredService<ContainerSitAndGoLobbyPorts>());
         services.AddSingleton<QZ.Client.Lobby.ILobbyPagePart>(sp => new SitAndGoLobbyPart(sp.GetRequiredService<ContainerSitAndGoLobbyPorts>));
         services.AddSingleton<ITournamentScreens>(sp => new SitAndGoTournamentScreens(
             () => sp.GetService<World>() is { } world ? UIController.Of(world) : null,
@@ -76,9 +75,9 @@ public static class SitAndGoScreens
             update => sp.GetService<QZ.Client.Esports.Tournaments.Join.ITournamentJoinScreens>()?.ShowErrorCompensationPopup(update) ?? Task.CompletedTask));
 
         // Each popup that opens builds its own ports: the join and status ports keep the cues they play.
-        services.TryAddTransient<ITournamentItemPorts>(sp => new ContainerTournamentItemPorts(sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<MainResources>(), sp.GetService<IPlayerProfiles>()));
-        services.TryAddTransient<ITournamentLogPorts>(sp => new ContainerTournamentLogPorts(sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<ITournamentItemPorts>(), sp.GetService<MainTemplateObjects>()));
-        services.TryAddTransient<ISitAndGoStatusPorts>(sp => new ContainerSitAndGoStatusPorts(
+        services.AddTransient<ITournamentItemPorts>(sp => new ContainerTournamentItemPorts(sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<MainResources>(), sp.GetService<IPlayerProfiles>()));
+        services.AddTransient<ITournamentLogPorts>(sp => new ContainerTournamentLogPorts(sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<ITournamentItemPorts>(), sp.GetService<MainTemplateObjects>()));
+        services.AddTransient<ISitAndGoStatusPorts>(sp => new ContainerSitAndGoStatusPorts(
             sp.GetRequiredService<ContainerPorts>(),
             sp.GetRequiredService<ITournamentItemPorts>(),
             sp.GetService<MainTemplateObjects>(),
@@ -88,7 +87,7 @@ public static class SitAndGoScreens
             sp.GetService<ICardInfoPopup>(),
             sp.GetService<PlayerInfoController>(),
             sp.GetService<LobbyInteractives>()));
-        services.TryAddTransient<ISitAndGoJoinPorts>(sp => new ContainerSitAndGoJoinPorts(
+        services.AddTransient<ISitAndGoJoinPorts>(sp => new ContainerSitAndGoJoinPorts(
             sp.GetRequiredService<ContainerPorts>(), sp.GetService<MainTemplateObjects>(), sp.GetRequiredService<MainResources>(), sp.GetService<ScheduledEventsController>(), sp.GetService<ICardInfoPopup>()));
         return services;
     }

@@ -1,6 +1,7 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Features.SocialLog.ActivityLog;
+using QZ.Client.Features.SocialLog.GameItem;
 using QZ.Client.Features.SocialLog.Leaderboards;
 using QZ.Client.Features.SocialLog.Tv;
 using QZ.Client.Ui.Controller;
@@ -13,7 +14,8 @@ public static class SocialLogComposition
     public static IServiceCollection AddSocialLog(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        return services.AddActivityLog().AddLeaderboards().AddTv();
+        // The game items serve both the activity log and the TV.
+        return services.AddGameItems().AddActivityLog().AddLeaderboards().AddTv();
     }
 
     public static TemplateCatalogue AddSocialLogScreens(this TemplateCatalogue catalogue, IServiceProvider services)

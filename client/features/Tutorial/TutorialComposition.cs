@@ -24,7 +24,7 @@ public static class TutorialComposition
     public static IServiceCollection AddTutorial(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.TryAddSingleton<ITutorialControllerPorts>(sp => new ContainerTutorialControllerPorts(
+        services.AddSingleton<ITutorialControllerPorts>(sp => new ContainerTutorialControllerPorts(
             sp.GetService<ModelsRepository>,
             sp.GetService<World>,
             () => UIController.Of(sp.GetService<World>())?.Services,

@@ -1,6 +1,5 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Logging;
 using QZ.Client.Core.Time;
@@ -42,30 +41,30 @@ public static class WarScreens
     {
         ArgumentNullException.ThrowIfNull(services);
         services.AddLobbyReaders();
-        services.TryAddSingleton(new WarViewSettings());
+        services.AddSingleton(new WarViewSettings());
         services.AddWarAssets();
         services.AddWarScreenServices();
 
         // The lobby tile and its popups.
-        services.TryAddSingleton<IWarTilePorts>(sp => new ContainerWarTilePorts(
+        services.AddSingleton<IWarTilePorts>(sp => new ContainerWarTilePorts(
             sp.GetRequiredService<ContainerPorts>(),
             sp.GetRequiredService<WarAssets>(),
             sp.GetService<FlowEnvironment>(),
             sp.GetService<AuthorizationCenter>(),
             () => sp.GetService<LobbyBattleButton>()?.Find()));
-        services.TryAddSingleton<IWarLobbyTiles>(sp => new WarLobbyTiles(sp.GetRequiredService<IWarTilePorts>, sp.GetRequiredService<WarViewSettings>()));
-        services.TryAddSingleton<IWarInvitePorts>(sp => new ContainerWarInvitePorts(sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<WarAssets>(), sp.GetService<InviteController>));
-        services.TryAddSingleton<IWarPlayerWidgetPorts>(sp => new ContainerWarPlayerWidgetPorts(sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<WarAssets>()));
-        services.TryAddSingleton<QZ.Client.Lobby.Page.IWarLobbyPopups>(sp => new ModelWarLobbyPopups(
+        services.AddSingleton<IWarLobbyTiles>(sp => new WarLobbyTiles(sp.GetRequiredService<IWarTilePorts>, sp.GetRequiredService<WarViewSettings>()));
+        services.AddSingleton<IWarInvitePorts>(sp => new ContainerWarInvitePorts(sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<WarAssets>(), sp.GetService<InviteController>));
+        services.AddSingleton<IWarPlayerWidgetPorts>(sp => new ContainerWarPlayerWidgetPorts(sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<WarAssets>()));
+        services.AddSingleton<QZ.Client.Lobby.Page.IWarLobbyPopups>(sp => new ModelWarLobbyPopups(
             () => sp.GetService<ModelsRepository>()?.Get<WarModel>(ModelSlot.WarModel),
             sp.GetService<IServerClock>));
 
         // Each opening of these builds its own port: the war-over port keeps the sounds it plays until its popup fades them.
-        services.TryAddTransient<IWarOverPorts>(sp => new ContainerWarOverPorts(
+        services.AddTransient<IWarOverPorts>(sp => new ContainerWarOverPorts(
             sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<IWarScreenPorts>(), sp.GetRequiredService<WarAssets>(), sp.GetService<LobbyInteractives>()));
-        services.TryAddTransient<IWarMedalsPorts>(sp => new ContainerWarMedalsPorts(sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<WarAssets>(), sp.GetRequiredService<WarViewSettings>()));
-        services.TryAddTransient<ICountryWarHistoryPorts>(sp => new ContainerCountryWarHistoryPorts(sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<WarAssets>(), sp.GetService<FlowEnvironment>()));
-        services.TryAddTransient<IWarRewardPorts>(sp => new ContainerWarRewardPorts(sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<WarAssets>()));
+        services.AddTransient<IWarMedalsPorts>(sp => new ContainerWarMedalsPorts(sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<WarAssets>(), sp.GetRequiredService<WarViewSettings>()));
+        services.AddTransient<ICountryWarHistoryPorts>(sp => new ContainerCountryWarHistoryPorts(sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<WarAssets>(), sp.GetService<FlowEnvironment>()));
+        services.AddTransient<IWarRewardPorts>(sp => new ContainerWarRewardPorts(sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<WarAssets>()));
 
         services.AddGangWarTile();
         services.AddGangWarPopups();
@@ -94,10 +93,8 @@ public static class WarScreens
     {
         ArgumentNullException.ThrowIfNull(services);
         services.AddLobbyReaders();
-        services.TryAddSingleton(new WarViewSettings());
-        services.AddWarAssets();
-        services.TryAddSingleton<IWarLivesPorts>(sp => new ContainerWarLivesPorts(sp.GetRequiredService<ContainerPorts>(), sp.GetService<FlowEnvironment>(), sp.GetService<IEconomyUi>()));
-        services.TryAddSingleton<IWarScreenPorts>(sp => new ContainerWarScreenPorts(
+        services.AddSingleton<IWarLivesPorts>(sp => new ContainerWarLivesPorts(sp.GetRequiredService<ContainerPorts>(), sp.GetService<FlowEnvironment>(), sp.GetService<IEconomyUi>()));
+        services.AddSingleton<IWarScreenPorts>(sp => new ContainerWarScreenPorts(
             sp.GetRequiredService<ContainerPorts>(),
             sp.GetRequiredService<WarViewSettings>(),
             sp.GetRequiredService<WarAssets>(),

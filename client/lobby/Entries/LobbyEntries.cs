@@ -1,6 +1,5 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Core.Logging;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
@@ -15,7 +14,6 @@ public static class LobbyEntries
         ArgumentNullException.ThrowIfNull(services);
         services.AddShellRequests();
         QZ.Client.App.Startup.MainResourcesComposition.AddMainResources(services);
-        services.TryAddSingleton(new LobbyExtrasSettings());
         services.AddSingleton<ILobbyEntryPorts>(sp => new ServiceLobbyEntryPorts(
             sp.GetRequiredService<QZ.Client.Models.Repository.ModelsRepository>(),
             sp.GetRequiredService<QZ.Client.Core.Localization.ILocalizationService>(),

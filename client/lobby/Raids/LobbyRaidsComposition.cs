@@ -1,6 +1,5 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Lobby.Match;
 
 namespace QZ.Client.Lobby.Raids;
@@ -11,7 +10,6 @@ public static class LobbyRaidsComposition
     public static IServiceCollection AddLobbyRaids(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.TryAddSingleton(new LobbyExtrasSettings());
         services.AddSingleton<IRaidButtonPorts>(sp => new ServiceRaidButtonPorts(
             new RaidButtonSources(
                 sp.GetService<QZ.Client.Models.Repository.ModelsRepository>,

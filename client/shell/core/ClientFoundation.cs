@@ -2,7 +2,6 @@ using System;
 using System.IO;
 using System.Net.Http;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Localization;
@@ -51,7 +50,7 @@ public static class ClientFoundation
         // Logging.
         services.AddSingleton<LogRedactor>();
         // A developer build brings its own console, which keeps lines for the on-screen viewer.
-        services.TryAddSingleton<ILogConsole, StandardErrorConsole>();
+        services.AddStandIn<ILogConsole, StandardErrorConsole>();
         services.AddStandIn<ILogDisplayOptions, NoLogDisplay>();
         services.AddStandIn(new RemoteLogSettings());
         services.AddStandIn<IRemoteLogContext, NoRemoteLogContext>();

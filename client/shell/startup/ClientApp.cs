@@ -1,7 +1,6 @@
 using System;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.App.Controllers;
 using QZ.Client.App.Startup;
 using QZ.Client.Core.Flows;
@@ -263,15 +262,7 @@ public static class ClientApp
             sp.GetRequiredService<IApplicationRestart>(),
             sp.GetRequiredService<IGameViewReset>(),
             () => new LoadLobbyMenuFlow(null, null, sp.GetRequiredService<StartupServices>())));
-        // The application flow is asked for when a popup is used: the session, which the flow needs, shows popups.
-        services.AddSingleton(sp => new ScenePopups(
-            sp.GetRequiredService<IHostLogger>(),
-            () => sp.GetRequiredService<ApplicationFlow>().ApplicationState,
-            () => sp.GetRequiredService<ApplicationFlow>().RestartApplication(null, checkRestartCount: false, forceRestart: false).Ignore(sp.GetRequiredService<IHostLogger>()),
-            () => QZ.Client.Ui.Controller.UIController.Of(sp.GetService<World>())));
-        // The app shell's drawn popups take their place when it is composed.
-        services.TryAddSingleton<IApplicationPopups>(sp => sp.GetRequiredService<ScenePopups>());
-        services.TryAddSingleton<ISystemPopups>(sp => sp.GetRequiredService<ScenePopups>());
+        // The system popups (ISystemPopups, IApplicationPopups) are the app shell's: AddSystemPopups.
         services.AddSingleton(sp =>
         {
             var play = new InterruptedPlay();

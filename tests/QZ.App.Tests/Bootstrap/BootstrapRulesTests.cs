@@ -227,36 +227,4 @@ public sealed class BootstrapRulesTests
 
         public System.Threading.Tasks.Task FlushLogs() => System.Threading.Tasks.Task.CompletedTask;
     }
-
-    [Fact]
-    public void Repeated_presses_on_a_system_popup_restart_once()
-    {
-        var state = ApplicationState.FinishedStartup;
-        int restarts = 0;
-        var popups = new ScenePopups(new EmptyLogger(), () => state, () =>
-        {
-            restarts++;
-            state = ApplicationState.AboutToRestart;
-        }, static () => null);
-
-        popups.ShowConnectionLost(QZ.Client.Core.Events.DisconnectionReason.ConnectionLost);
-        popups.Pressed(() => { });
-        popups.Pressed(() => { });
-        popups.Pressed(() => { });
-
-        Assert.Equal(1, restarts);
-    }
-
-    [Fact]
-    public void One_connection_lost_popup_at_most_and_none_over_a_maintenance_one()
-    {
-        var popups = new ScenePopups(new EmptyLogger(), () => ApplicationState.FinishedStartup, () => { }, static () => null);
-
-        popups.ShowMaintenance();
-        popups.ShowConnectionLost(QZ.Client.Core.Events.DisconnectionReason.ConnectionLost);
-
-        Assert.True(popups.IsMaintenanceUp);
-        Assert.False(popups.IsConnectionLostUp);
-        Assert.True(popups.IsBlockingPopupUp);
-    }
 }

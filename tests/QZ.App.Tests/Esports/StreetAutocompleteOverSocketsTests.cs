@@ -4,6 +4,7 @@ using System.Linq;
 using System.Numerics;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.App.Tests.Bootstrap;
 using QZ.Client.Core.Logging;
 using QZ.Client.Esports.Verification.Address;
@@ -62,9 +63,9 @@ public sealed class StreetAutocompleteOverSocketsTests : ScreenTest, IDisposable
             .AddSingleton<TimeProvider>(Time)
             .AddSingleton<IHostLogger>(_log)
             .AddSingleton(new RuntimeServerAddress { Address = _server.WebSocketUri })
-            .AddSingleton(new PlacesSettings { FallbackKey = key })
-            .AddSingleton<ILocationService>(_position)
             .AddStreetAutocomplete()
+            .Replace(ServiceDescriptor.Singleton(new PlacesSettings { FallbackKey = key }))
+            .Replace(ServiceDescriptor.Singleton<ILocationService>(_position))
             .BuildServiceProvider();
 
         Node root = World.CreateNode("Address");

@@ -1,6 +1,5 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Esports.Core.Controller;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
@@ -13,7 +12,7 @@ public static class CashierDepositComposition
     public static IServiceCollection AddCashierDeposit(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.TryAddSingleton<IDepositPorts>(sp => new ContainerDepositPorts(
+        services.AddSingleton<IDepositPorts>(sp => new ContainerDepositPorts(
             () => sp.GetService<EsportsController>(),
             () => sp.GetService<QZ.Client.Esports.Lobby.EsportsLobbyMenu>(),
             sp.GetService<IPrerequisiteCenter>(),

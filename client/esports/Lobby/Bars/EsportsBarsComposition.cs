@@ -1,6 +1,5 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.App.Startup;
 using QZ.Client.Esports.Cashier.Offers;
 using QZ.Client.Esports.Core;
@@ -16,8 +15,7 @@ public static class EsportsBarsComposition
     {
         ArgumentNullException.ThrowIfNull(services);
         services.AddLobbyReaders();
-        services.AddEsportsShell();
-        services.TryAddTransient(sp => new ContainerEsportsBarPorts(
+        services.AddTransient(sp => new ContainerEsportsBarPorts(
             sp.GetRequiredService<EsportsShell>(),
             sp.GetService<MainResources>(),
             sp.GetService<LobbyControllerServices>(),

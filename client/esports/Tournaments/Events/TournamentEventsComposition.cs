@@ -1,6 +1,6 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.DependencyInjection.Extensions;
+using QZ.Client.Core;
 using QZ.Client.Core.Logging;
 using QZ.Platform.Scenes;
 using QZ.Platform.Ui.Build;
@@ -17,8 +17,8 @@ public static class TournamentEventsComposition
     internal static IServiceCollection AddEsportsTournamentEvents(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.TryAddSingleton<ITournamentEventScreens>(sp => new LoggedTournamentEventScreens(sp.GetRequiredService<IHostLogger>()));
-        services.TryAddSingleton<IUpcomingEventsList>(sp => new ContainerUpcomingEventsList(world => ActivatorUtilities.CreateInstance<ContainerUpcomingEventPorts>(sp, world)));
+        services.AddStandIn<ITournamentEventScreens>(sp => new LoggedTournamentEventScreens(sp.GetRequiredService<IHostLogger>()));
+        services.AddSingleton<IUpcomingEventsList>(sp => new ContainerUpcomingEventsList(world => ActivatorUtilities.CreateInstance<ContainerUpcomingEventPorts>(sp, world)));
         return services;
     }
 }

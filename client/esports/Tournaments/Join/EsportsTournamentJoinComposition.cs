@@ -1,6 +1,5 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.App.Startup;
 using QZ.Client.Assets;
 using QZ.Client.Core.Localization;
@@ -20,7 +19,7 @@ public static class EsportsTournamentJoinComposition
     internal static IServiceCollection AddEsportsTournamentJoin(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.TryAddSingleton<ITournamentJoinScreens>(sp => new ShellTournamentJoinScreens(sp.GetService<World>, sp.GetService<IHostLogger>() ?? new EmptyLogger()));
+        services.AddSingleton<ITournamentJoinScreens>(sp => new ShellTournamentJoinScreens(sp.GetService<World>, sp.GetService<IHostLogger>() ?? new EmptyLogger()));
         return services;
     }
 

@@ -1,7 +1,6 @@
 using System;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.App.Startup;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Flows;
@@ -27,8 +26,7 @@ public static class TournamentProgressComposition
     {
         ArgumentNullException.ThrowIfNull(services);
         services.AddLobbyReaders();
-        services.AddEsportsShell();
-        services.TryAddSingleton<ITournamentProgressPorts>(sp => new ContainerTournamentProgressPorts(
+        services.AddSingleton<ITournamentProgressPorts>(sp => new ContainerTournamentProgressPorts(
             sp.GetRequiredService<EsportsShell>(),
             new ContainerTournamentItemPorts(sp.GetRequiredService<QZ.Client.Lobby.Interactives.ContainerPorts>(), sp.GetRequiredService<MainResources>(), sp.GetService<IPlayerProfiles>()),
             sp.GetService<LobbyInteractives>(),

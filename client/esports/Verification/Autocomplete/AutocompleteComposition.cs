@@ -1,7 +1,6 @@
 using System;
 using System.Net.Http;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Net.Network;
 
 namespace QZ.Client.Esports.Verification.Autocomplete;
@@ -14,9 +13,9 @@ public static class AutocompleteComposition
     public static IServiceCollection AddStreetAutocomplete(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.TryAddSingleton(new PlacesSettings());
+        services.AddSingleton(new PlacesSettings());
         services.AddKeyedSingleton(PlacesHttpKey, (_, _) => new HttpClient { Timeout = TimeSpan.FromSeconds(10) });
-        services.TryAddSingleton<IPlacesClient>(sp => new HttpPlacesClient(
+        services.AddSingleton<IPlacesClient>(sp => new HttpPlacesClient(
             sp.GetRequiredKeyedService<HttpClient>(PlacesHttpKey),
             // The server the client plays on, looked up at each request.
             () => sp.GetService<NetworkSettings>() is { } settings && sp.GetService<IServerEnvironment>() is { } environment

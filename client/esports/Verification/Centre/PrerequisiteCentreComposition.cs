@@ -1,7 +1,6 @@
 using System;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Core.Logging;
 using QZ.Client.Esports.Core.Controller;
 using QZ.Client.Esports.Verification.Device;
@@ -22,13 +21,13 @@ public static class PrerequisiteCentreComposition
     public static IServiceCollection AddPrerequisiteCentre(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.TryAddSingleton<ILocationService>(_ => new DesktopLocationService(DefaultDesktopFix));
-        services.TryAddSingleton<INativeSettingsOpener>(sp => new DesktopNativeSettingsOpener(sp.GetRequiredService<IHostLogger>()));
-        services.TryAddSingleton<IVerificationPromptPorts>(sp => ActivatorUtilities.CreateInstance<ContainerVerificationPromptPorts>(sp));
-        services.TryAddSingleton(sp => new PrerequisiteCenter(ActivatorUtilities.CreateInstance<ContainerPrerequisiteCenterPorts>(sp), ActivatorUtilities.CreateInstance<ContainerPrerequisiteScreens>(sp)));
+        services.AddSingleton<ILocationService>(_ => new DesktopLocationService(DefaultDesktopFix));
+        services.AddSingleton<INativeSettingsOpener>(sp => new DesktopNativeSettingsOpener(sp.GetRequiredService<IHostLogger>()));
+        services.AddSingleton<IVerificationPromptPorts>(sp => ActivatorUtilities.CreateInstance<ContainerVerificationPromptPorts>(sp));
+        services.AddSingleton(sp => new PrerequisiteCenter(ActivatorUtilities.CreateInstance<ContainerPrerequisiteCenterPorts>(sp), ActivatorUtilities.CreateInstance<ContainerPrerequisiteScreens>(sp)));
         services.AddSingleton<IPrerequisiteCenter>(sp => sp.GetRequiredService<PrerequisiteCenter>());
         services.AddSingleton<IPlayRealPrerequisites>(sp => new PlayRealGate(sp.GetRequiredService<PrerequisiteCenter>()));
-        services.TryAddSingleton<IVerifyAccountPorts>(sp => ActivatorUtilities.CreateInstance<ContainerVerifyAccountPorts>(sp));
+        services.AddSingleton<IVerifyAccountPorts>(sp => ActivatorUtilities.CreateInstance<ContainerVerifyAccountPorts>(sp));
         return services;
     }
 

@@ -1,6 +1,5 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Preferences;
 using QZ.Client.Lobby.Controllers.Ports;
@@ -21,7 +20,7 @@ public static class AccountScreens
     {
         ArgumentNullException.ThrowIfNull(services);
         services.AddContainerPorts();
-        services.TryAddSingleton(sp => new ServiceAccountPorts(
+        services.AddSingleton(sp => new ServiceAccountPorts(
             sp.GetRequiredService<ContainerPorts>(),
             new AccountServices(
                 sp.GetService<World>,
@@ -36,8 +35,8 @@ public static class AccountScreens
                 sp.GetService<LobbyInteractives>,
                 sp.GetService<AuthorizationCenter>),
             sp.GetRequiredService<IHostLogger>()));
-        services.TryAddSingleton<IEmailConnectionPorts>(sp => sp.GetRequiredService<ServiceAccountPorts>());
-        services.TryAddSingleton<ILinkAccountPorts>(sp => sp.GetRequiredService<ServiceAccountPorts>());
+        services.AddSingleton<IEmailConnectionPorts>(sp => sp.GetRequiredService<ServiceAccountPorts>());
+        services.AddSingleton<ILinkAccountPorts>(sp => sp.GetRequiredService<ServiceAccountPorts>());
         return services;
     }
 

@@ -1,6 +1,5 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.App;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Localization;
@@ -31,14 +30,14 @@ public static class NotificationsComposition
     public static IServiceCollection AddNotifications(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.TryAddSingleton<IPushMessaging>(sp => new ServerPushMessaging(
+        services.AddSingleton<IPushMessaging>(sp => new ServerPushMessaging(
             () => OutsideServiceAddresses.Push(sp.GetService<RuntimeServerAddress>()?.Address),
             () => LoggedInPlayer(sp.GetService<ApplicationFlow>(), sp.GetService<ModelsRepository>),
             sp.GetService<TimeProvider>() ?? TimeProvider.System,
             sp.GetRequiredService<IHostLogger>()));
-        services.TryAddSingleton<IAttributionService>(sp => new CollectedAttribution(sp.GetRequiredService<QZ.Client.Core.Metrics.CollectorSender>()));
-        services.TryAddSingleton<INotificationToasts>(sp => new ShellNotificationToasts(() => Shell(sp.GetService<World>()), sp.GetRequiredService<IHostLogger>()));
-        services.TryAddSingleton<ILocalNotificationDevice>(sp => new DesktopLocalNotifications(
+        services.AddSingleton<IAttributionService>(sp => new CollectedAttribution(sp.GetRequiredService<QZ.Client.Core.Metrics.CollectorSender>()));
+        services.AddSingleton<INotificationToasts>(sp => new ShellNotificationToasts(() => Shell(sp.GetService<World>()), sp.GetRequiredService<IHostLogger>()));
+        services.AddSingleton<ILocalNotificationDevice>(sp => new DesktopLocalNotifications(
             sp.GetService<TimeProvider>() ?? TimeProvider.System,
             sp.GetRequiredService<IMainThread>(),
             sp.GetRequiredService<INotificationToasts>(),

@@ -1,7 +1,6 @@
 using System;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.App;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Flows;
@@ -27,9 +26,9 @@ public static class SettingsScreens
     {
         ArgumentNullException.ThrowIfNull(services);
         services.AddLobbyReaders();
-        services.TryAddSingleton(new SettingsDraws(new Random()));
+        services.AddSingleton(new SettingsDraws(new Random()));
         // New settings cancel the scheduled notifications the flags no longer allow.
-        services.TryAddSingleton<ISettingsNotifications>(sp => new DesktopSettingsNotifications(sp.GetRequiredService<IHostLogger>())
+        services.AddSingleton<ISettingsNotifications>(sp => new DesktopSettingsNotifications(sp.GetRequiredService<IHostLogger>())
         {
             Cancel = sp.GetService<QZ.Client.Features.AppShell.Notifications.LocalNotificationController>() is { } local ? local.CanceleNotificationsForType : null,
         });

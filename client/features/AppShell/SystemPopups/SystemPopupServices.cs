@@ -1,7 +1,6 @@
 using System;
 using System.Linq;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.App;
 using QZ.Client.App.Controllers;
 using QZ.Client.App.Startup;
@@ -19,12 +18,10 @@ namespace QZ.Client.Features.AppShell.SystemPopups;
 /// <summary>The system popups: their templates on the UI shell and the port the application flow shows them through.</summary>
 public static class SystemPopupServices
 {
-    /// <summary>Takes the place of the bootstrap's message popups.</summary>
+    /// <summary>The system popups the application flow and the network show (the only implementation of their ports).</summary>
     public static IServiceCollection AddSystemPopups(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.RemoveAll<ISystemPopups>();
-        services.RemoveAll<IApplicationPopups>();
         services.AddSingleton<ISystemPopupPorts>(sp => new ContainerSystemPopupPorts(
             sp.GetService<ClientAppOptions>()?.AppId ?? AppId.Orvelle,
             sp.GetService<ModelsRepository>,
@@ -34,7 +31,7 @@ public static class SystemPopupServices
         // Pages outside the program: https to the hosts of the configuration's app pages as it is when the links
         // are first asked for, http to this machine, plain mail addresses.
         // The opener is the program's (the desktop's browser or mail program); tests and bare compositions log instead.
-        services.TryAddSingleton(sp => new QZ.Client.Ui.Text.SafeLinks(
+        services.AddSingleton(sp => new QZ.Client.Ui.Text.SafeLinks(
             AppPageHosts.ConfiguredHosts(sp.GetService<ModelsRepository>()?.GlobalConfigurationModel?.GlobalConfiguration?.Links?.AppsLinks),
             address => sp.GetRequiredService<QZ.Client.Ui.Text.IAddressOpener>().Open(address),
             sp.GetRequiredService<IHostLogger>()));

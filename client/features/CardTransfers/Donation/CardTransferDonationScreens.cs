@@ -1,6 +1,5 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Ui.Screens;
 using QZ.Client.Core.Events;
 using QZ.Client.Core.Flows;
@@ -19,7 +18,7 @@ public static class CardTransferDonationScreens
     {
         ArgumentNullException.ThrowIfNull(services);
         services.AddLobbyReaders();
-        services.TryAddSingleton<IDonationPorts>(sp => new ContainerDonationPorts(
+        services.AddSingleton<IDonationPorts>(sp => new ContainerDonationPorts(
             sp.GetRequiredService<ContainerPorts>(),
             sp.GetRequiredService<DonationRewards>(),
             sp.GetService<PlayerCardRules>(),
@@ -27,7 +26,7 @@ public static class CardTransferDonationScreens
             () => sp.GetRequiredService<QZ.Client.App.Startup.MainResources>().Current,
             sp.GetService<QZ.Client.Features.Gangs.Controller.GangController>,
             sp.GetService<IGangChatPorts>));
-        services.TryAddSingleton(sp =>
+        services.AddSingleton(sp =>
         {
             FlowEnvironment environment = sp.GetRequiredService<FlowEnvironment>();
             return new DonationRewards(environment.Time, environment.MainThread, answer => ApplyTotals(sp.GetService<ModelsRepository>(), environment, answer));

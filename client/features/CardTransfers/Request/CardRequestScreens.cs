@@ -16,7 +16,7 @@ public static class CardRequestScreens
         ArgumentNullException.ThrowIfNull(services);
         services.AddLobbyReaders();
         services.AddSingleton<ICardRequestPopupOpener>(sp => new CardRequestPopupOpener(sp.GetRequiredService<ContainerPorts>()));
-        Microsoft.Extensions.DependencyInjection.Extensions.ServiceCollectionDescriptorExtensions.TryAddSingleton<ITradeCardsGivePopupOpener>(services, sp => new TradeGiveOpener(sp.GetRequiredService<ContainerPorts>()));
+        services.AddSingleton<ITradeCardsGivePopupOpener>(sp => new TradeGiveOpener(sp.GetRequiredService<ContainerPorts>()));
         return services;
     }
 

@@ -1,7 +1,6 @@
 using System;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Features.Cards.Composition;
 using QZ.Client.Features.Gangs.Controller;
 using QZ.Client.Features.Gangs.Feeds;
@@ -29,14 +28,14 @@ public static class CardTradeScreens
     {
         ArgumentNullException.ThrowIfNull(services);
         services.AddLobbyReaders();
-        services.TryAddSingleton(sp => new ContainerTradePorts(
+        services.AddSingleton(sp => new ContainerTradePorts(
             sp.GetRequiredService<ContainerPorts>(),
             new ContainerTradeOfferState(sp.GetRequiredService<ContainerPorts>(), sp.GetService<IGangTransferState>() ?? new ContainerGangTransferState(sp.GetService<QZ.Client.Models.Repository.ModelsRepository>, sp.GetService<QZ.Client.Net.Time.ITimeService>, sp.GetService<TimeProvider>() ?? TimeProvider.System), sp.GetService<PlayerCardRules>),
             () => sp.GetRequiredService<ContainerCardScreenPorts>(),
             sp.GetService<GangController>,
             sp.GetService<ICardInfoPopup>() ?? new CardInfoOpener(sp.GetRequiredService<ContainerPorts>())));
-        services.TryAddSingleton<ITradeItemPorts>(sp => sp.GetRequiredService<ContainerTradePorts>());
-        services.TryAddSingleton<ITradePopupOpener>(sp => sp.GetRequiredService<ContainerTradePorts>());
+        services.AddSingleton<ITradeItemPorts>(sp => sp.GetRequiredService<ContainerTradePorts>());
+        services.AddSingleton<ITradePopupOpener>(sp => sp.GetRequiredService<ContainerTradePorts>());
         return services;
     }
 

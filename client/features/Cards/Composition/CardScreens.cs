@@ -45,7 +45,6 @@ public static class CardScreens
             sp.GetService<ClientEventBus>(),
             sp.GetService<Collection.ICardTutorial>));
         services.AddSingleton<QZ.Client.Lobby.Match.ICardInfoPopup>(sp => new CardInfoOpener(sp.GetRequiredService<ContainerPorts>()));
-        Microsoft.Extensions.DependencyInjection.Extensions.ServiceCollectionDescriptorExtensions.TryAddSingleton(services, new QZ.Client.Lobby.LobbyExtrasSettings());
         services.AddSingleton(sp => new ContainerRevealAndLikePorts(sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<ContainerCardScreenPorts>(), sp.GetService<QZ.Client.Battle.Controller.GameController>));
         services.AddSingleton<QZ.Client.Battle.Hud.Menu.IGameLikeWidget>(sp => new Likes.GameLikeWidget(
             sp.GetRequiredService<ContainerRevealAndLikePorts>(),
@@ -64,7 +63,7 @@ public static class CardScreens
     {
         ArgumentNullException.ThrowIfNull(services);
         services.AddLobbyReaders();
-        Microsoft.Extensions.DependencyInjection.Extensions.ServiceCollectionDescriptorExtensions.TryAddTransient(services, sp => new ContainerCardScreenPorts(
+        services.AddTransient(sp => new ContainerCardScreenPorts(
             sp.GetRequiredService<ContainerPorts>(),
             sp.GetRequiredService<QZ.Client.Models.Player.PlayerCardRules>(),
             () => sp.GetRequiredService<QZ.Client.App.Startup.MainResources>().Current));

@@ -1,6 +1,5 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.DependencyInjection.Extensions;
 
 namespace QZ.Client.Features.Gangs.Create;
 
@@ -10,7 +9,7 @@ public static class GangCreateScreens
     public static IServiceCollection AddGangCreate(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.TryAddSingleton<IGangCreatePorts>(sp => new ContainerGangCreatePorts(
+        services.AddSingleton<IGangCreatePorts>(sp => new ContainerGangCreatePorts(
             sp.GetRequiredService<Ports.GangShell>(),
             sp.GetService<QZ.Client.Net.Network.INetworkService>(),
             sp.GetService<QZ.Client.Flows.Ports.IGameSettings>(),

@@ -1,6 +1,5 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Core.Logging;
 using QZ.Client.Features.AppShell.Profile;
 using QZ.Client.Lobby.Interactives;
@@ -16,13 +15,13 @@ public static class PlayerProfileScreens
     public static IServiceCollection AddPlayerProfile(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.TryAddSingleton<IPlayerInfoPopupPorts>(sp => new ContainerPlayerInfoPopupPorts(
+        services.AddSingleton<IPlayerInfoPopupPorts>(sp => new ContainerPlayerInfoPopupPorts(
             sp.GetRequiredService<Ports.GangShell>(),
             sp.GetService<Controller.GangController>(),
             sp.GetService<QZ.Client.Features.AppShell.Links.InviteController>(),
             sp.GetService<Composition.IGangInfoPopup>(),
             sp.GetService<QZ.Client.App.DebugController>()));
-        services.TryAddSingleton<IPlayerProfiles>(sp => new CataloguePlayerProfiles(
+        services.AddSingleton<IPlayerProfiles>(sp => new CataloguePlayerProfiles(
             () => sp.GetService<World>() is { } world ? UIController.Of(world) : null,
             sp.GetService<IHostLogger>() ?? new EmptyLogger()));
         return services;

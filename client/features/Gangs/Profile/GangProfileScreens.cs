@@ -1,6 +1,5 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Features.Gangs.Composition;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
@@ -13,10 +12,10 @@ public static class GangProfileScreens
     public static IServiceCollection AddGangProfile(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.TryAddSingleton(sp => new ContainerGangProfilePorts(sp.GetRequiredService<Ports.GangShell>(), sp.GetService<Controller.GangController>(), sp.GetService<GangMapSettings>(), sp.GetService<QZ.Client.Ui.Text.IAddressOpener>()));
-        services.TryAddSingleton<IGangProfilePorts>(sp => sp.GetRequiredService<ContainerGangProfilePorts>());
-        services.TryAddSingleton<IGangInfoPopup>(sp => sp.GetRequiredService<ContainerGangProfilePorts>());
-        services.TryAddSingleton(new GangMapSettings());
+        services.AddSingleton(sp => new ContainerGangProfilePorts(sp.GetRequiredService<Ports.GangShell>(), sp.GetService<Controller.GangController>(), sp.GetService<GangMapSettings>(), sp.GetService<QZ.Client.Ui.Text.IAddressOpener>()));
+        services.AddSingleton<IGangProfilePorts>(sp => sp.GetRequiredService<ContainerGangProfilePorts>());
+        services.AddSingleton<IGangInfoPopup>(sp => sp.GetRequiredService<ContainerGangProfilePorts>());
+        services.AddSingleton(new GangMapSettings());
         return services;
     }
 

@@ -1,6 +1,5 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.DependencyInjection.Extensions;
 
 namespace QZ.Client.Features.Gangs.Search;
 
@@ -10,7 +9,7 @@ public static class GangSearchScreens
     public static IServiceCollection AddGangSearch(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.TryAddSingleton<IGangSearchPorts>(sp => new ContainerGangSearchPorts(sp.GetRequiredService<Ports.GangShell>(), sp.GetService<Controller.GangController>(), sp.GetRequiredService<Composition.IGangInfoPopup>(), sp.GetService<QZ.Client.Lobby.IRunningLobby>));
+        services.AddSingleton<IGangSearchPorts>(sp => new ContainerGangSearchPorts(sp.GetRequiredService<Ports.GangShell>(), sp.GetService<Controller.GangController>(), sp.GetRequiredService<Composition.IGangInfoPopup>(), sp.GetService<QZ.Client.Lobby.IRunningLobby>));
         return services;
     }
 }

@@ -1,6 +1,5 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Features.Gangs.Members;
 using QZ.Client.Features.Gangs.Ports;
 using QZ.Client.Features.Gangs.Settings;
@@ -17,14 +16,14 @@ public static class GangPageComposition
         ArgumentNullException.ThrowIfNull(services);
         services.AddGangPagePorts();
         services.AddSingleton<QZ.Client.Lobby.ILobbyPagePart>(sp => new SocialMenuPart(sp.GetService<IGangPagePorts>, sp.GetService<IGangSocialPages>));
-        services.TryAddSingleton<QZ.Client.Lobby.IGangChatFlag>(sp => new ControllerChatFlag(sp.GetService<QZ.Client.Features.Gangs.Controller.GangController>));
+        services.AddSingleton<QZ.Client.Lobby.IGangChatFlag>(sp => new ControllerChatFlag(sp.GetService<QZ.Client.Features.Gangs.Controller.GangController>));
         return services;
     }
 
     /// <summary>The gang pages' ports, which the chat reads too.</summary>
     internal static IServiceCollection AddGangPagePorts(this IServiceCollection services)
     {
-        services.TryAddSingleton<IGangPagePorts>(sp => new ContainerGangPagePorts(
+        services.AddSingleton<IGangPagePorts>(sp => new ContainerGangPagePorts(
             sp.GetRequiredService<GangShell>(),
             sp.GetService<IGangWarPanelFactory>(),
             sp.GetService<QZ.Client.Features.Gangs.Controller.GangController>(),

@@ -1,6 +1,5 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.App;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Flows;
@@ -66,7 +65,7 @@ public static class ShopComposition
             (offer, category) => sp.GetService<PlayerInfoController>()?.Purchase(offer, category, null)));
 
         // Each tile, page and toast gets the ports of the lobby it is in; the missing-currency port is made for each popup.
-        services.TryAddSingleton(sp => new LobbyShopPorts(
+        services.AddSingleton(sp => new LobbyShopPorts(
             sp.GetRequiredService<ContainerPorts>(),
             () => new ContainerShopLootPorts(sp.GetRequiredService<ContainerPorts>(), sp.GetService<MainTemplateObjects>),
             () => new ContainerShopCardPorts(sp.GetRequiredService<ContainerCardScreenPorts>(), sp.GetService<INetworkService>(), sp.GetService<ModelsRepository>(), sp.GetService<ICardInfoPopup>()),
@@ -74,7 +73,7 @@ public static class ShopComposition
             sp.GetService<IUiSounds>,
             sp.GetService<INetworkService>(),
             sp.GetService<IStorePurchaser>));
-        services.TryAddTransient<IShopMissingPorts>(sp => new ContainerShopMissingPorts(sp.GetRequiredService<ContainerPorts>(), sp.GetService<INetworkService>, sp.GetService<IRunningLobby>));
+        services.AddTransient<IShopMissingPorts>(sp => new ContainerShopMissingPorts(sp.GetRequiredService<ContainerPorts>(), sp.GetService<INetworkService>, sp.GetService<IRunningLobby>));
 
         // Real money: the desktop's stand-in store behind the one purchase flow; its answers are the purchaser's like any other.
         services.AddSingleton<IStandInSheet>(sp => new ShellStandInSheet(() => sp.GetRequiredService<ContainerPorts>().Ui, sp.GetService<IHostLogger>() ?? new EmptyLogger()));

@@ -1,6 +1,5 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Features.Shop.Ports;
 using QZ.Client.Lobby;
 
@@ -12,7 +11,7 @@ public static class ShopPageComposition
     internal static IServiceCollection AddShopPage(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.TryAddSingleton(new ShopTemplateSettings());
+        services.AddSingleton(new ShopTemplateSettings());
         services.AddSingleton<ILobbyPagePart>(sp => new ShopPagePart(
             holder => sp.GetRequiredService<LobbyShopPorts>().For(() => holder.FindAbove<ILobbyManager>()),
             sp.GetRequiredService<ShopTemplateSettings>()));

@@ -1,6 +1,5 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.App.Startup;
 using QZ.Client.Assets;
 using QZ.Client.Core.Localization;
@@ -25,16 +24,15 @@ public static class ActivityLogScreens
     internal static IServiceCollection AddActivityLog(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.TryAddSingleton(GameShareLinkOptions.None);
+        services.AddSingleton(GameShareLinkOptions.None);
 
         // Looked up at each share: the server's links arrive, and change, after the container is built.
-        services.TryAddTransient(sp => GameShareLinkSource.From(
+        services.AddTransient(sp => GameShareLinkSource.From(
             sp.GetService<ModelsRepository>()?.GlobalConfigurationModel?.GlobalConfiguration?.Links,
             sp.GetService<ModelsRepository>()?.ConfigModel is ConfigModel config ? config.AppId : AppId.Orvelle,
             sp.GetService<GameShareLinkOptions>()));
-        services.AddGameItems();
-        services.TryAddSingleton<IGameItemPorts>(sp => sp.GetRequiredService<ContainerGameItemPorts>());
-        services.TryAddTransient(sp => new ContainerActivityLogPorts(
+        services.AddSingleton<IGameItemPorts>(sp => sp.GetRequiredService<ContainerGameItemPorts>());
+        services.AddTransient(sp => new ContainerActivityLogPorts(
             sp.GetService<ModelsRepository>(),
             () => UIController.Of(sp.GetService<World>()),
             sp.GetService<ITimeService>(),
@@ -45,7 +43,7 @@ public static class ActivityLogScreens
             () => sp.GetRequiredService<QZ.Client.App.Startup.MainResources>().Current,
             sp.GetRequiredService<ContainerGameItemPorts>(),
             sp.GetRequiredService<ContainerGameDeckPorts>()));
-        services.TryAddSingleton<IActivityLogPorts>(sp => sp.GetRequiredService<ContainerActivityLogPorts>());
+        services.AddSingleton<IActivityLogPorts>(sp => sp.GetRequiredService<ContainerActivityLogPorts>());
         services.AddSingleton<ILobbyPagePart>(sp => new ActivityLogLobbyPart(sp.GetRequiredService<IActivityLogPorts>, isOnRaid: false));
         services.AddSingleton<ILobbyPagePart>(sp => new ActivityLogLobbyPart(sp.GetRequiredService<IActivityLogPorts>, isOnRaid: true));
         return services;

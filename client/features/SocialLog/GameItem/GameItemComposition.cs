@@ -1,6 +1,5 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
@@ -21,7 +20,7 @@ internal static class GameItemComposition
 {
     internal static IServiceCollection AddGameItems(this IServiceCollection services)
     {
-        services.TryAddTransient(sp => new ContainerGameItemPorts(
+        services.AddTransient(sp => new ContainerGameItemPorts(
             sp.GetService<ModelsRepository>(),
             sp.GetService<ILocalizationService>(),
             () => UIController.Of(sp.GetService<World>()),
@@ -31,7 +30,7 @@ internal static class GameItemComposition
             sp.GetService<GameShareLinkSettings>,
             sp.GetService<IShareGameLink>,
             sp.GetService<IDeckLinkSharing>));
-        services.TryAddTransient(sp => new ContainerGameDeckPorts(
+        services.AddTransient(sp => new ContainerGameDeckPorts(
             sp.GetService<ILocalizationService>(),
             () => UIController.Of(sp.GetService<World>()),
             sp.GetService<IHostLogger>() ?? new EmptyLogger(),

@@ -1,6 +1,5 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.App;
 using QZ.Client.App.Startup;
 using QZ.Client.Assets;
@@ -23,7 +22,7 @@ public static class LeaderboardScreens
     internal static IServiceCollection AddLeaderboards(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.TryAddSingleton<ILeaderboardPorts>(sp => new ContainerLeaderboardPorts(
+        services.AddSingleton<ILeaderboardPorts>(sp => new ContainerLeaderboardPorts(
             sp.GetService<ModelsRepository>(),
             sp.GetService<ILocalizationService>(),
             () => UIController.Of(sp.GetService<World>()),

@@ -1,7 +1,6 @@
 using System;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.App.Startup;
 using QZ.Client.Assets;
 using QZ.Client.Core.Flows;
@@ -24,8 +23,7 @@ public static class TvScreens
     internal static IServiceCollection AddTv(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.AddGameItems();
-        services.TryAddSingleton<ITvPorts>(sp => new ContainerTvPorts(
+        services.AddSingleton<ITvPorts>(sp => new ContainerTvPorts(
             sp.GetService<ModelsRepository>(),
             sp.GetService<ILocalizationService>(),
             () => UIController.Of(sp.GetService<World>()),

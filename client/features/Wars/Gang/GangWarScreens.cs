@@ -1,5 +1,4 @@
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Features.Wars.Gang.Tile;
 using QZ.Client.Lobby.ActionArea;
 using QZ.Client.Lobby.Interactives;
@@ -14,8 +13,8 @@ public static class GangWarScreens
     internal static IServiceCollection AddGangWarTile(this IServiceCollection services)
     {
         services.AddLobbyReaders();
-        services.TryAddSingleton<IGangWarTilePorts>(sp => new ContainerGangWarTilePorts(sp.GetRequiredService<ContainerPorts>(), sp.GetService<AuthorizationCenter>(), () => sp.GetService<LobbyBattleButton>()?.Find()));
-        services.TryAddSingleton<IGangWarLobbyTile>(sp => new GangWarLobbyTile(sp.GetRequiredService<IGangWarTilePorts>));
+        services.AddSingleton<IGangWarTilePorts>(sp => new ContainerGangWarTilePorts(sp.GetRequiredService<ContainerPorts>(), sp.GetService<AuthorizationCenter>(), () => sp.GetService<LobbyBattleButton>()?.Find()));
+        services.AddSingleton<IGangWarLobbyTile>(sp => new GangWarLobbyTile(sp.GetRequiredService<IGangWarTilePorts>));
         return services;
     }
 }

@@ -1,6 +1,5 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.App;
 using QZ.Client.App.Startup;
 using QZ.Client.Assets;
@@ -32,14 +31,14 @@ public sealed class WarAssets
     public ResourceController? Resources => _resources();
 }
 
-/// <summary>The war art in the container, once for every war registration that needs it.</summary>
+/// <summary>The war art in the container, registered once by <c>AddWars</c> for every war registration that reads it.</summary>
 internal static class WarAssetsComposition
 {
     internal static IServiceCollection AddWarAssets(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
         services.AddLobbyReaders();
-        services.TryAddSingleton(sp => new WarAssets(sp.GetService<MainTemplateObjects>, () => sp.GetRequiredService<MainResources>().Current));
+        services.AddSingleton(sp => new WarAssets(sp.GetService<MainTemplateObjects>, () => sp.GetRequiredService<MainResources>().Current));
         return services;
     }
 }

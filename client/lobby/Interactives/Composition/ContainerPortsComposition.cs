@@ -1,6 +1,6 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.DependencyInjection.Extensions;
+using QZ.Client.Core;
 using QZ.Client.App.Startup;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Flows;
@@ -20,7 +20,12 @@ public static class ContainerPortsComposition
     public static IServiceCollection AddContainerPorts(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.TryAddSingleton(sp => new ContainerPorts(
+        if (!services.FirstTime(typeof(ContainerPortsComposition)))
+        {
+            return services;
+        }
+
+        services.AddSingleton(sp => new ContainerPorts(
             Late(sp.GetService<ModelsRepository>),
             Late(sp.GetService<ILocalizationService>),
             Late(sp.GetService<World>),

@@ -1,6 +1,5 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Core.Logging;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
@@ -15,7 +14,7 @@ public static class RaidHouseShopComposition
     {
         ArgumentNullException.ThrowIfNull(services);
         services.AddShellRequests().AddMainResources();
-        services.TryAddSingleton<IRaidShopPorts>(sp => new ContainerRaidShopPorts(
+        services.AddSingleton<IRaidShopPorts>(sp => new ContainerRaidShopPorts(
             sp.GetRequiredService<QZ.Client.Models.Repository.ModelsRepository>(),
             sp.GetRequiredService<QZ.Client.Core.Localization.ILocalizationService>(),
             sp.GetRequiredService<QZ.Client.Core.Flows.FlowEnvironment>(),
@@ -25,7 +24,7 @@ public static class RaidHouseShopComposition
             sp.GetService<Controllers.PlayerInfoController>(),
             sp.GetService<QZ.Client.Flows.Ports.IEconomyUi>(),
             sp.GetService<Interactives.LobbyInteractives>()));
-        services.TryAddSingleton<IRaidHouseShop>(sp => new ShellRaidHouseShop(
+        services.AddSingleton<IRaidHouseShop>(sp => new ShellRaidHouseShop(
             () => (sp.GetService<QZ.Platform.Scenes.World>() is { } world ? UIController.Of(world) : null) ?? UIController.Instance,
             sp.GetRequiredService<IHostLogger>()));
         return services;

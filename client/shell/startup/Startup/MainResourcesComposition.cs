@@ -1,18 +1,23 @@
 using System;
 using System.Threading;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.DependencyInjection.Extensions;
+using QZ.Client.Core;
 
 namespace QZ.Client.App.Startup;
 
-/// <summary>Registers <see cref="MainResources"/>, once; every module that reads it adds it.</summary>
+/// <summary>Registers <see cref="MainResources"/>, the first time only; every module that reads it adds it.</summary>
 public static class MainResourcesComposition
 {
     public static IServiceCollection AddMainResources(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
+        if (!services.FirstTime(typeof(MainResourcesComposition)))
+        {
+            return services;
+        }
+
         // When none: a composition without the downloads' resources has no scene controller either.
-        services.TryAddSingleton(sp => new MainResources(new Lazy<BundleStartupResources?>(sp.GetService<BundleStartupResources>, LazyThreadSafetyMode.PublicationOnly)));
+        services.AddSingleton(sp => new MainResources(new Lazy<BundleStartupResources?>(sp.GetService<BundleStartupResources>, LazyThreadSafetyMode.PublicationOnly)));
         return services;
     }
 }

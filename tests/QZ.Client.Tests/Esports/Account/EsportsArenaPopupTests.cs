@@ -1,6 +1,6 @@
 using System.Linq;
 using QZ.Client.Esports.Account.Arena;
-using QZ.Client.Tests.Cards;
+using QZ.Client.Tests.Features.Cards;
 using QZ.Client.Tests.Ui;
 using QZ.Client.Ui.Screens;
 using QZ.Common;

@@ -1,3 +1,4 @@
+using QZ.Client.Features.Cards.Composition;
 using QZ.Client.Features.AppShell;
 using System.Linq;
 using System.Threading.Tasks;
@@ -90,6 +91,7 @@ public sealed class EsportsHouseInfoPopupTests : ClientScreenTest
             .AddSingleton(World)
             .AddSingleton<IHostLogger>(Log)
             .AddSingleton(new QZ.Client.Models.Player.PlayerCardRules(() => null, () => null, _ => null))
+            .AddCardScreenPorts()
             .AddPlayerProfilePorts()
             .BuildServiceProvider();
         Controller.Services.Templates.AddEsportsCatalogue().AddEsportsProfileScreens(services);

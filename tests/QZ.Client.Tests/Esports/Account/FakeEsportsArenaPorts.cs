@@ -2,7 +2,7 @@ using System;
 using System.Collections.Generic;
 using QZ.Client.Esports.Account.Arena;
 using QZ.Client.Features.Cards;
-using QZ.Client.Tests.Cards;
+using QZ.Client.Tests.Features.Cards;
 using QZ.Client.Tests.Ui;
 using QZ.Common.Shared.API;
 

@@ -1,3 +1,4 @@
+using QZ.Client.Esports.Core;
 using System;
 using System.Collections.Generic;
 using System.Threading.Tasks;
@@ -105,6 +106,7 @@ public sealed class ContainerEsportsLobbyPortsTests
         }
 
         add?.Invoke(services);
+        services.AddEsportsShell();
         services.AddEsportsLobbyPorts();
         return services.BuildServiceProvider().GetRequiredService<Func<World, ContainerEsportsLobbyPorts>>()(new HeadlessHost().World);
     }

@@ -1,3 +1,4 @@
+using QZ.Client.Esports.Core;
 using System;
 using System.Collections.Generic;
 using System.IO;
@@ -155,9 +156,11 @@ public sealed class EsportsLobbyCompositionTests : IDisposable
 
         services.AddClientUi();
         services.AddClientLobby();
+        services.AddEsportsShell();
         services.AddEsportsLobby();
 
         // The e-sports TV page reads the TV's ports, as the program composes them.
+        QZ.Client.Features.SocialLog.GameItem.GameItemComposition.AddGameItems(services);
         QZ.Client.Features.SocialLog.Tv.TvScreens.AddTv(services);
         services.AddClientFoundation(typeof(ProbeFlow));
         QZ.Client.Models.ClientModels.AddClientModels(services, _dir);

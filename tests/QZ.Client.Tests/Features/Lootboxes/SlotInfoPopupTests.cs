@@ -2,7 +2,7 @@ using System.Linq;
 using System.Threading.Tasks;
 using QZ.Client.Features.Lootboxes.Info;
 using QZ.Client.Features.Lootboxes.Slots;
-using QZ.Client.Tests.Lootboxes.Info;
+using QZ.Client.Tests.Features.Lootboxes.Info;
 using QZ.Client.Tests.Ui;
 using QZ.Client.Ui.Screens;
 using QZ.Common;

@@ -1,7 +1,7 @@
 using System.Collections.Generic;
 using QZ.Client.Features.Cards;
 using QZ.Client.Features.Shop.Tiles.Cards;
-using QZ.Client.Tests.Cards;
+using QZ.Client.Tests.Features.Cards;
 using QZ.Common;
 using QZ.Platform.Graphics;
 using QZ.Platform.Rendering;

@@ -4,7 +4,7 @@ using QZ.Client.Features.Shop.Page;
 using QZ.Client.Features.Shop.Popups;
 using QZ.Client.Features.Shop.Tiles;
 using QZ.Client.Features.Shop.Tiles.Cards;
-using QZ.Client.Tests.Cards;
+using QZ.Client.Tests.Features.Cards;
 using QZ.Client.Tests.Features.Raids;
 using QZ.Client.Tests.Ui;
 using QZ.Common;

@@ -1,5 +1,5 @@
 using System;
-using QZ.Client.Tests.Cards;
+using QZ.Client.Tests.Features.Cards;
 using QZ.Common;
 using QZ.Common.Shared.API;
 

@@ -9,7 +9,7 @@ using QZ.Client.Features.Shop.Popups;
 using QZ.Client.Features.Shop.Tiles;
 using QZ.Client.Features.Shop.Tiles.Cards;
 using QZ.Client.Models.Player;
-using QZ.Client.Tests.Cards;
+using QZ.Client.Tests.Features.Cards;
 using QZ.Client.Tests.Foundation;
 using QZ.Client.Tests.Ui;
 using QZ.Common;

@@ -4,7 +4,7 @@ using System.Numerics;
 using QZ.Client.Features.Shop.Page;
 using QZ.Client.Features.Shop.Tiles.Cards;
 using QZ.Client.Lobby;
-using QZ.Client.Tests.Cards;
+using QZ.Client.Tests.Features.Cards;
 using QZ.Client.Tests.Lobby;
 using QZ.Client.Ui.Controller;
 using QZ.Common;

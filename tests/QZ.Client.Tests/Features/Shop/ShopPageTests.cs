@@ -294,8 +294,8 @@ public sealed class ShopPageTests : ClientScreenTest
             ShopData.Category(
                 ShopCategoryType.SpecialDeals,
                 null,
-                ShopCardData.CardDeal(41, QZ.Client.Tests.Cards.FakeCardPorts.Knight, 10, PaymentType.Gems, 50, ShopOfferType.SpecialDealCardLegendary),
-                ShopCardData.CardDeal(42, QZ.Client.Tests.Cards.FakeCardPorts.Dragon, 10, PaymentType.Gems, 60, ShopOfferType.SpecialDealCardLegendary)),
+                ShopCardData.CardDeal(41, QZ.Client.Tests.Features.Cards.FakeCardPorts.Knight, 10, PaymentType.Gems, 50, ShopOfferType.SpecialDealCardLegendary),
+                ShopCardData.CardDeal(42, QZ.Client.Tests.Features.Cards.FakeCardPorts.Dragon, 10, PaymentType.Gems, 60, ShopOfferType.SpecialDealCardLegendary)),
             ShopData.Category(ShopCategoryType.Lootboxes, null, Packs(60, 12)));
     }
 
@@ -307,8 +307,8 @@ public sealed class ShopPageTests : ClientScreenTest
     }
 
     [Theory]
-    [InlineData(QZ.Client.Tests.Cards.FakeCardPorts.Knight)]
-    [InlineData(QZ.Client.Tests.Cards.FakeCardPorts.Dragon)]
+    [InlineData(QZ.Client.Tests.Features.Cards.FakeCardPorts.Knight)]
+    [InlineData(QZ.Client.Tests.Features.Cards.FakeCardPorts.Dragon)]
     public void A_scroll_to_a_cards_special_deal_lands_on_that_deal_and_makes_it_jump(int cardId)
     {
         _ports.Held.Value = WithCardDeals();
@@ -333,7 +333,7 @@ public sealed class ShopPageTests : ClientScreenTest
         ShopPage page = Make();
         page.Scroll.VerticalPosition = 0.4f;
 
-        page.ScrollToCategory(ShopCategoryType.SpecialDeals, false, QZ.Client.Tests.Cards.FakeCardPorts.Archer, false);
+        page.ScrollToCategory(ShopCategoryType.SpecialDeals, false, QZ.Client.Tests.Features.Cards.FakeCardPorts.Archer, false);
 
         Assert.Equal(1f, page.Scroll.VerticalPosition);
         Assert.All(page.View(ShopCategoryType.SpecialDeals)!.Tiles, t => Assert.Equal(0, t.Jumps));
@@ -341,11 +341,11 @@ public sealed class ShopPageTests : ClientScreenTest
         ShopOffersResponse later = WithCardDeals();
         _ports.Held.Value = null;
         ShopPage early = Make();
-        early.ScrollToCategory(ShopCategoryType.SpecialDeals, false, QZ.Client.Tests.Cards.FakeCardPorts.Dragon, false);
+        early.ScrollToCategory(ShopCategoryType.SpecialDeals, false, QZ.Client.Tests.Features.Cards.FakeCardPorts.Dragon, false);
         _ports.Held.Value = later;
         Step();
 
-        var dragon = early.View(ShopCategoryType.SpecialDeals)!.GetSpecialCardDealForCard(QZ.Client.Tests.Cards.FakeCardPorts.Dragon)!;
+        var dragon = early.View(ShopCategoryType.SpecialDeals)!.GetSpecialCardDealForCard(QZ.Client.Tests.Features.Cards.FakeCardPorts.Dragon)!;
         Assert.Equal(Top(early.Scroll.Node), Top(dragon.Node), 1f);
         Assert.Equal(1, dragon.Jumps);
     }
@@ -369,18 +369,18 @@ public sealed class ShopPageTests : ClientScreenTest
             ShopData.Category(
                 ShopCategoryType.SpecialDeals,
                 null,
-                ShopCardData.CardDeal(51, QZ.Client.Tests.Cards.FakeCardPorts.Knight, 3, PaymentType.Gems, 30, ShopOfferType.SpecialDealCardUpgrade),
-                ShopCardData.CardDeal(52, QZ.Client.Tests.Cards.FakeCardPorts.Dragon, 3, PaymentType.Gems, 40, ShopOfferType.SpecialDealCardUpgrade),
-                ShopCardData.CardDeal(53, QZ.Client.Tests.Cards.FakeCardPorts.Archer, 1, PaymentType.Gems, 50, ShopOfferType.SpecialDealNewCard)));
+                ShopCardData.CardDeal(51, QZ.Client.Tests.Features.Cards.FakeCardPorts.Knight, 3, PaymentType.Gems, 30, ShopOfferType.SpecialDealCardUpgrade),
+                ShopCardData.CardDeal(52, QZ.Client.Tests.Features.Cards.FakeCardPorts.Dragon, 3, PaymentType.Gems, 40, ShopOfferType.SpecialDealCardUpgrade),
+                ShopCardData.CardDeal(53, QZ.Client.Tests.Features.Cards.FakeCardPorts.Archer, 1, PaymentType.Gems, 50, ShopOfferType.SpecialDealNewCard)));
     }
 
     [Theory]
     // the card that changed, the deal it outgrew (none: every deal still fits) | the deals left on the page
-    [InlineData(QZ.Client.Tests.Cards.FakeCardPorts.Knight, "p51", "p52 p53")]
-    [InlineData(QZ.Client.Tests.Cards.FakeCardPorts.Archer, "p53", "p51 p52")]
-    [InlineData(QZ.Client.Tests.Cards.FakeCardPorts.Knight, null, "p51 p52 p53")]
+    [InlineData(QZ.Client.Tests.Features.Cards.FakeCardPorts.Knight, "p51", "p52 p53")]
+    [InlineData(QZ.Client.Tests.Features.Cards.FakeCardPorts.Archer, "p53", "p51 p52")]
+    [InlineData(QZ.Client.Tests.Features.Cards.FakeCardPorts.Knight, null, "p51 p52 p53")]
     // Another card's change rebuilds nothing, though a deal went stale meanwhile.
-    [InlineData(QZ.Client.Tests.Cards.FakeCardPorts.NoPicture, "p52", "p51 p52 p53")]
+    [InlineData(QZ.Client.Tests.Features.Cards.FakeCardPorts.NoPicture, "p52", "p51 p52 p53")]
     public void A_card_change_rebuilds_the_page_without_the_card_deals_it_made_stale(int changed, string? stale, string left)
     {
         ClientEventBus events = Bus();
@@ -417,8 +417,8 @@ public sealed class ShopPageTests : ClientScreenTest
             ShopData.Category(
                 ShopCategoryType.SpecialDeals,
                 null,
-                ShopCardData.CardDeal(51, QZ.Client.Tests.Cards.FakeCardPorts.Knight, 3, PaymentType.Gems, 30, ShopOfferType.SpecialDealCard),
-                ShopCardData.CardDeal(52, QZ.Client.Tests.Cards.FakeCardPorts.Dragon, 3, PaymentType.Gems, 40, ShopOfferType.SpecialDealCard)));
+                ShopCardData.CardDeal(51, QZ.Client.Tests.Features.Cards.FakeCardPorts.Knight, 3, PaymentType.Gems, 30, ShopOfferType.SpecialDealCard),
+                ShopCardData.CardDeal(52, QZ.Client.Tests.Features.Cards.FakeCardPorts.Dragon, 3, PaymentType.Gems, 40, ShopOfferType.SpecialDealCard)));
         ShopPage page = Make();
         var tiles = page.View(ShopCategoryType.SpecialDeals)!.Tiles.ToList();
         QZ.Client.Features.Shop.Tiles.ShopTile first = tiles.Single(t => t.Offer!.PlayerShopOfferId == "p51");

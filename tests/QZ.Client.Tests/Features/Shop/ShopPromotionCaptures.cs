@@ -4,7 +4,7 @@ using System.Threading.Tasks;
 using QZ.Client.Features.Shop.Page;
 using QZ.Client.Features.Shop.Tiles.Cards;
 using QZ.Client.Lobby.ActionArea;
-using QZ.Client.Tests.Cards;
+using QZ.Client.Tests.Features.Cards;
 using QZ.Client.Tests.Lobby.ActionArea;
 using QZ.Common;
 using QZ.Common.Shared.API;

@@ -35,7 +35,7 @@ public sealed class ContainerGameDeckPortsTests
             services.AddSingleton<ICardInfoPopup>(popup);
         }
 
-        var ports = services.AddActivityLog().BuildServiceProvider().GetRequiredService<ContainerGameDeckPorts>();
+        var ports = services.AddGameItems().AddActivityLog().BuildServiceProvider().GetRequiredService<ContainerGameDeckPorts>();
 
         ports.OpenCardInfo(new CardInfoRequest(7, new PlayerDeckCard { CardId = 7, Level = 4 }, false, false, GameFlag.None));
 

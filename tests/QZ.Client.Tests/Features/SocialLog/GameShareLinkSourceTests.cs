@@ -1,5 +1,6 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Features.SocialLog.ActivityLog;
 using QZ.Client.Features.SocialLog.GameItem;
 using QZ.Common;
@@ -55,8 +56,8 @@ public sealed class GameShareLinkSourceTests
     public void The_container_s_settings_build_nothing_before_the_server_s_links_are_known()
     {
         ServiceCollection services = new();
-        services.AddSingleton(Options);
-        services.AddActivityLog();
+        services.AddGameItems().AddActivityLog();
+        services.Replace(ServiceDescriptor.Singleton(Options));
         using ServiceProvider provider = services.BuildServiceProvider();
 
         GameShareLinkSettings settings = provider.GetRequiredService<ContainerGameItemPorts>().ShareSettings;

@@ -6,7 +6,7 @@ using QZ.Client.Features.Lootboxes.Info;
 using QZ.Client.Lobby.Page;
 using QZ.Client.Tests.Battle.Chat;
 using QZ.Client.Tests.Lobby.Page;
-using QZ.Client.Tests.Lootboxes.Info;
+using QZ.Client.Tests.Features.Lootboxes.Info;
 using QZ.Client.Tests.Ui;
 using QZ.Client.Ui.Screens;
 using QZ.Common;

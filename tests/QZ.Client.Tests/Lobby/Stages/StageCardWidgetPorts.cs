@@ -4,7 +4,7 @@ using System.Globalization;
 using System.Linq;
 using QZ.Client.Features.Cards;
 using QZ.Client.Models.Player;
-using QZ.Client.Tests.Cards;
+using QZ.Client.Tests.Features.Cards;
 using QZ.Common.Shared.API;
 using QZ.Platform.Rendering;
 

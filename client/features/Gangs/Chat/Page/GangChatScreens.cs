@@ -1,6 +1,5 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Core.Logging;
 using QZ.Client.Features.Gangs.Chat.Actions;
 using QZ.Client.Features.Gangs.Controller;
@@ -25,15 +24,14 @@ public static class GangChatScreens
     {
         ArgumentNullException.ThrowIfNull(services);
         services.AddLobbyReaders();
-        services.AddGangPagePorts();
-        services.TryAddSingleton(sp => new ContainerGangChatActionPorts(
+        services.AddSingleton(sp => new ContainerGangChatActionPorts(
             sp.GetRequiredService<GangShell>(),
             sp.GetService<AuthorizationCenter>(),
             sp.GetService<LobbyInteractives>(),
             sp.GetService<IUiSounds>(),
             sp.GetRequiredService<IGangTransferState>(),
             sp.GetService<ICardRequestPopupOpener>()));
-        services.TryAddSingleton<IGangChatPorts>(sp =>
+        services.AddSingleton<IGangChatPorts>(sp =>
         {
             // One port answers the items', the buttons' and the badges' needs.
             ContainerGangChatActionPorts actions = sp.GetRequiredService<ContainerGangChatActionPorts>();
@@ -56,7 +54,7 @@ public static class GangChatScreens
                 sp.GetService<QZ.Client.Features.CardTransfers.Donation.IDonationPorts>(),
                 sp.GetService<QZ.Client.Features.CardTransfers.Trade.ITradeItemPorts>());
         });
-        services.TryAddSingleton<QZ.Client.Models.Social.Ports.IGangNotices>(sp => new Badges.ShellGangNotices(
+        services.AddSingleton<QZ.Client.Models.Social.Ports.IGangNotices>(sp => new Badges.ShellGangNotices(
             sp.GetRequiredService<ShellRequests>(),
             sp.GetRequiredService<IGangChatPorts>,
             sp.GetService<ModelsRepository>,

@@ -1,6 +1,5 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Logging;
 using QZ.Client.Core.Utils;
@@ -26,8 +25,7 @@ public static class GangWarPageScreens
     {
         ArgumentNullException.ThrowIfNull(services);
         services.AddLobbyReaders();
-        services.AddWarAssets();
-        services.TryAddTransient<IGangWarPagePorts>(sp => new ContainerGangWarPagePorts(
+        services.AddTransient<IGangWarPagePorts>(sp => new ContainerGangWarPagePorts(
             sp.GetRequiredService<ContainerPorts>(),
             sp.GetRequiredService<WarAssets>(),
             sp.GetService<IRunningLobby>,
@@ -35,7 +33,7 @@ public static class GangWarPageScreens
             sp.GetRequiredService<IEventViewPorts>,
             sp.GetRequiredService<IGangWarPopupPorts>(),
             () => sp.GetService<LobbyBattleButton>()?.Find()));
-        services.TryAddTransient<IGangPastWarsPorts>(sp => new ContainerGangPastWarsPorts(
+        services.AddTransient<IGangPastWarsPorts>(sp => new ContainerGangPastWarsPorts(
             sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<WarAssets>(), sp.GetService<IRunningLobby>, sp.GetService<FlowEnvironment>()));
         return services;
     }

@@ -1,6 +1,5 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Logging;
 using QZ.Client.Features.Gangs.Composition;
@@ -24,18 +23,17 @@ public static class GangWarPopupScreens
     {
         ArgumentNullException.ThrowIfNull(services);
         services.AddLobbyReaders();
-        services.AddWarAssets();
-        services.TryAddSingleton<IGangWarPopupPorts>(sp => new ContainerGangWarPopupPorts(
+        services.AddSingleton<IGangWarPopupPorts>(sp => new ContainerGangWarPopupPorts(
             sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<WarAssets>(), sp.GetService<IGangInfoPopup>(), sp.GetService<LobbyControllerServices>));
-        services.TryAddTransient<IGangWarLinePorts>(sp => new ContainerGangWarLinePorts(
+        services.AddTransient<IGangWarLinePorts>(sp => new ContainerGangWarLinePorts(
             sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<WarAssets>(), sp.GetService<IRunningLobby>, sp.GetService<FlowEnvironment>()));
-        services.TryAddTransient<IGangWarPanelPorts>(sp => new ContainerGangWarPanelPorts(
+        services.AddTransient<IGangWarPanelPorts>(sp => new ContainerGangWarPanelPorts(
             sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<IGangWarLinePorts>, sp.GetRequiredService<IEventViewPorts>));
-        services.TryAddSingleton<IGangWarOverOpener>(sp => new ShellGangWarOver(
+        services.AddSingleton<IGangWarOverOpener>(sp => new ShellGangWarOver(
             () => sp.GetService<World>() is { } world ? UIController.Of(world) : null,
             () => sp.GetService<QZ.Client.Lobby.Controllers.PlayerInfoController>(),
             sp.GetService<IHostLogger>() ?? new EmptyLogger()));
-        services.TryAddSingleton<QZ.Client.Features.Gangs.Social.IGangWarPanelFactory>(sp => new GangWarPanelFactory(sp.GetRequiredService<IGangWarPanelPorts>));
+        services.AddSingleton<QZ.Client.Features.Gangs.Social.IGangWarPanelFactory>(sp => new GangWarPanelFactory(sp.GetRequiredService<IGangWarPanelPorts>));
         return services;
     }
 

@@ -22,6 +22,7 @@ public sealed class TournamentEventsCompositionTests : UpcomingEventTest
         services.AddSingleton<IHostLogger>(new EmptyLogger());
         add?.Invoke(services);
         services.AddEsportsTournamentEvents();
+        services.AddMissingStandIns();
         return services.BuildServiceProvider();
     }
 

@@ -349,6 +349,7 @@ public sealed class ContainerTournamentProgressPortsTests : ClientScreenTest, ID
         .AddSingleton<ILocalizationService>(_f.Localization.Service)
         .AddSitAndGoStatus()
         .AddTournamentEventScreens()
+        .AddEsportsShell()
         .AddEsportsTournamentProgressPorts()
         .BuildServiceProvider();
 
@@ -385,6 +386,7 @@ public sealed class ContainerTournamentProgressPortsTests : ClientScreenTest, ID
         services.AddSitAndGoStatus();
         services.AddSocialModels();
         services.AddTournamentEventScreens();
+        services.AddEsportsShell();
         services.AddEsportsTournamentProgressPorts();
         services.AddSingleton(sp => _repository!);
         _provider = services.AddMissingStandIns().BuildServiceProvider();

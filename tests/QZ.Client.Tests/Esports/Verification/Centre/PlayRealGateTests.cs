@@ -1,6 +1,7 @@
 using System;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Esports.Core.Controller;
 using QZ.Client.Esports.Tournaments.Events;
 using QZ.Client.Esports.Tournaments.Join;
@@ -37,8 +38,8 @@ public sealed class PlayRealGateTests
 
         var services = new ServiceCollection();
         services.AddSingleton<QZ.Client.Core.Logging.IHostLogger>(_ports.Log);
-        services.AddSingleton(new PrerequisiteCenter(_ports, _screens));
         services.AddPrerequisiteCentre();
+        services.Replace(ServiceDescriptor.Singleton(new PrerequisiteCenter(_ports, _screens)));
         using ServiceProvider provider = services.BuildServiceProvider();
 
         bool passed = entry switch

@@ -184,6 +184,19 @@ public sealed class SystemPopupTests : ClientScreenTest
         Assert.True(_popups.IsBlockingPopupUp);
     }
 
+    [Fact]
+    public void No_connection_lost_popup_comes_over_a_maintenance_one()
+    {
+        _popups.ShowMaintenance();
+        Shown<MaintenancePopup>();
+        _popups.ShowConnectionLost(DisconnectionReason.ConnectionLost);
+        Step(frames: 3);
+
+        Assert.Empty(All<ConnectionLost>());
+        Assert.False(_popups.IsConnectionLostUp);
+        Assert.True(_popups.IsBlockingPopupUp);
+    }
+
     [Theory]
     [InlineData("https://orvelle.example/download", 2, 0)]
     [InlineData("", 0, 1)]

@@ -3,7 +3,7 @@ using System.Linq;
 using System.Numerics;
 using QZ.Client.Features.CardTransfers.Grid;
 using QZ.Client.Features.CardTransfers.Shared;
-using QZ.Client.Tests.Cards;
+using QZ.Client.Tests.Features.Cards;
 using QZ.Client.Tests.Ui;
 using QZ.Common;
 using QZ.Common.Shared.API;

@@ -4,7 +4,7 @@ using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Features.CardTransfers.Request;
 using QZ.Client.Lobby.Interactives;
-using QZ.Client.Tests.Cards;
+using QZ.Client.Tests.Features.Cards;
 using QZ.Client.Tests.Ui;
 using QZ.Client.Ui.Screens;
 using QZ.Client.Ui.Controller;

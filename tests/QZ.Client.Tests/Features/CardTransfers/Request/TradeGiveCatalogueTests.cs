@@ -10,7 +10,7 @@ using QZ.Client.Features.CardTransfers.Request;
 using QZ.Client.Features.CardTransfers.Shared;
 using QZ.Client.Lobby;
 using QZ.Client.Lobby.Interactives;
-using QZ.Client.Tests.Cards;
+using QZ.Client.Tests.Features.Cards;
 using QZ.Client.Tests.Lobby;
 using QZ.Client.Tests.Ui;
 using QZ.Common;

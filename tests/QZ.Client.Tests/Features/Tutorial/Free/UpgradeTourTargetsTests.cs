@@ -3,7 +3,7 @@ using System.Numerics;
 using QZ.Client.Features.Cards;
 using QZ.Client.Features.Cards.Collection;
 using QZ.Client.Features.Cards.Info;
-using QZ.Client.Tests.Cards;
+using QZ.Client.Tests.Features.Cards;
 using QZ.Client.Ui.Screens;
 using QZ.Common;
 using QZ.Platform.Scenes;
