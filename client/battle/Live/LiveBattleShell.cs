@@ -66,7 +66,7 @@ public sealed class LiveBattleServices
 
     public LiveArt Art { get; init; } = new();
 
-    public BattleParticles Particles { get; init; } = new();
+    public required BattleParticles Particles { get; init; }
 
     public LiveLobbyReturn Lobby { get; init; } = new();
 

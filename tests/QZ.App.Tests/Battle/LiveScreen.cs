@@ -159,6 +159,7 @@ internal sealed class LiveScreen : IDisposable
             Restarter = new NoRestart(),
             ChatMute = new QZ.Client.Battle.Hud.Chat.MemoryChatMute(),
             Lobby = new LiveLobbyReturn { ReturnToLobby = _ => LobbyReturns++ },
+            Particles = new QZ.Client.Battle.Screen.BattleParticles { Disabled = static () => false },
             Localize = Texts.Localize,
             StepsController = false,
         }));
