@@ -99,6 +99,7 @@ public static class LiveBattleComposition
                     LastGameInitiated = () => Game()?.LastGameInitiated,
                     LocalPlayerId = () => sp.GetService<ISessionInfo>()?.PlayerId,
                     LastPlayerIndex = () => Game()?.LastPlayerIndex ?? 0,
+                    IsDuringActiveTournament = () => sp.GetRequiredService<QZ.Client.Battle.Hud.Menu.ITournamentState>().IsDuringActiveTournament,
                 },
                 Results = new QZ.Client.Battle.Hud.Menu.MenuResultsPorts
                 {
@@ -160,6 +161,7 @@ public static class LiveBattleComposition
                     Memory = sp.GetRequiredService<GameMemoryRelease>(),
                     SetRootMenu = menu => (sp.GetService<QZ.Client.Core.Bus.IRootMenuState>() as QZ.Client.Core.Bus.IRootMenuSwitch)?.SetActiveRootMenu(menu),
                 },
+                IsTallScreenWithUnsafeArea = () => sp.GetService<QZ.Client.Ui.Widgets.AspectRatioController>() is { } ratio && ratio.IsHighRatioDevice() && ratio.HasNonSafeArea(),
                 Events = flows.Events.Async,
                 Particles = new BattleParticles
                 {

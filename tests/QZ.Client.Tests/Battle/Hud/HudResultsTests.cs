@@ -41,7 +41,7 @@ public sealed class HudResultsTests : HudMenuFixture
     public async Task The_results_ok_ends_the_game_once_and_removes_the_results_screen()
     {
         bool modelCleared = false;
-        Configure(s => new GameMenuServices(s.Controller, s.Ui) { Spectate = s.Spectate, ChatMute = s.ChatMute, Rules = s.Rules, Game = s.Game, Results = new() { GameEnded = () => modelCleared = true } });
+        Configure(s => new GameMenuServices(s.Controller, s.Ui) { Spectate = s.Spectate, ChatMute = s.ChatMute, Rules = s.Rules, Game = s.Game, Results = MenuResultsPorts.NoServer with { GameEnded = () => modelCleared = true } });
         GameMenu menu = await Open();
         int closes = 0;
         Battle.Controller.OnGameMenuCloseEvent += () => closes++;
