@@ -182,7 +182,7 @@ public sealed class LocalBattle : IHarnessBattle, IDisposable
 
         // The card summary reads the screen's card services, which exist once the screen is built.
         LocalBattle? battle = null;
-        var templates = ShellTemplates.Defaults().AddCardSummary(() => battle?.Screen?.CardServices ?? new CardViewServices { Logger = logger });
+        var templates = ShellTemplates.Defaults().AddCardSummary(() => battle?.Screen?.CardServices ?? CardViewServices.OutsideBattle(logger));
         UIController ui = UIController.Create(world, new UiShellServices(ClientTheme.Create(options.Font, warn: text => logger.Warn(text)))
         {
             Logger = logger,
