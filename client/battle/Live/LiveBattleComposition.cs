@@ -105,7 +105,12 @@ public static class LiveBattleComposition
                 {
                     CompleteResults = ports =>
                     {
-                        QZ.Client.Battle.Hud.Results.GameResultsPorts live = LiveResultsPorts.Complete(ports, models, flows.Events, sp.GetService<QZ.Client.Features.Gangs.PlayerProfile.IPlayerProfiles>);
+                        QZ.Client.Battle.Hud.Results.GameResultsPorts live = LiveResultsPorts.Complete(
+                            ports,
+                            models,
+                            flows.Events,
+                            sp.GetService<QZ.Client.Features.Gangs.PlayerProfile.IPlayerProfiles>,
+                            trigger => sp.GetService<QZ.Client.Features.Tutorial.Controller.TutorialController>()?.SkipTo(trigger));
                         return live with
                         {
                             Players = live.Players with
@@ -117,6 +122,7 @@ public static class LiveBattleComposition
                                 WinGoldActiveBoost = () => Player()?.GetActiveBoost(BoostType.ExtraGameWinGold),
                                 UpdateBoost = boost => Player()?.UpdateBoosts([boost]),
                                 LootboxPicture = type => sp.GetService<QZ.Client.App.MainTemplateObjects>()?.Graphics?.GetShopLootboxSpriteForType(type),
+                                CardPicture = id => sp.GetRequiredService<QZ.Client.App.Startup.MainResources>().Current?.GetCardImageByCardId(id),
                             },
                             Flights = new ShellResultFlights(
                                 () => sp.GetService<World>() is { } world ? UIController.Of(world) : null,
