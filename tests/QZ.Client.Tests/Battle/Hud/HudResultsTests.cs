@@ -55,4 +55,21 @@ public sealed class HudResultsTests : HudMenuFixture
         Assert.True(modelCleared);
         Assert.True(results.Node.IsDestroyed);
     }
+
+    // The results over the menu's services tell the player why a trainer's profile does not open, in words that show.
+    [Fact]
+    public async Task A_tap_on_a_trainers_profile_tells_the_player_there_is_none_in_a_floating_text()
+    {
+        GameMenu menu = await Open();
+        Game.GameFlags |= QZ.Common.GameFlag.VsBot;
+        GameResultsSequence results = menu.GetGameAnimationSequences()!.GameResults!;
+
+        results.OpenPlayerInfoPopup(home: false);
+        Step();
+
+        var texts = new System.Collections.Generic.List<QZ.Platform.Ui.UiText>();
+        Controller.AlwaysOnTopContainer.FindAllBelow(texts, includeInactive: true);
+        string expected = Controller.Services.Localize("strTrainerProfileNotAvailable");
+        Assert.Contains(texts, t => t.Text == expected);
+    }
 }
