@@ -44,7 +44,7 @@ public class ResultsBenchmarks
             ],
         };
         GameResultsPorts ports = Ports(game);
-        _raid = GameResultsTemplates.Build(ui.Ui, ui.MenusContainer, ports, new ShareGamePorts());
+        _raid = GameResultsTemplates.Build(ui.Ui, ui.MenusContainer, ports, new ShareGamePorts { GameId = () => null, Localize = static key => key });
         _raidOver = Over(0, 2);
         _raidOver.LostRaidLootGold = 150;
         _raidOver.LostRaidLootCards = [];
@@ -54,7 +54,7 @@ public class ResultsBenchmarks
         }
 
         var battle = new GameInitiated { GameId = "bench-win", GameMode = GameMode.Battle, GameType = GameType.Battle, Players = game.Players };
-        _win = GameResultsTemplates.Build(ui.Ui, ui.MenusContainer, Ports(battle), new ShareGamePorts());
+        _win = GameResultsTemplates.Build(ui.Ui, ui.MenusContainer, Ports(battle), new ShareGamePorts { GameId = () => null, Localize = static key => key });
         _raid.PlaySequence(_raidOver, false, true);
         _raid.Content!.SetActive(false);
         _win.PlaySequence(Over(3, 2), true, false);

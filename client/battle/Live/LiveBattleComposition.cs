@@ -274,6 +274,13 @@ public static class LiveBattleComposition
                 ShowShareChoice = id => _ = OpenShareChoice(Ui(), id, logger),
                 ShareLink = id => link()?.ShareGame(id, player()?.Nickname.Value),
                 ShowFloatingText = text => Ui()?.DisplayFloatingTextMessage(text),
+                CloseChoice = () =>
+                {
+                    if (Ui() is { PopupStack: [.., var top] } ui && top.Get<QZ.Client.Lobby.Share.ShareGamePopupChoise>() is not null)
+                    {
+                        ui.CloseTopPopup(top);
+                    }
+                },
             },
             Environment = environment,
             Localize = key => Ui()?.Services.Localize(key) ?? key,

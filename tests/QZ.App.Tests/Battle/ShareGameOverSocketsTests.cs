@@ -54,7 +54,7 @@ public sealed class ShareGameOverSocketsTests
             GameId = () => "game-shared",
             Environment = net.Flows,
             Localize = key => key,
-            Shell = new() { ShowFloatingText = shown.Add },
+            Shell = ShareShellPorts.NoServer with { ShowFloatingText = shown.Add },
         });
         screen.Frame();
 

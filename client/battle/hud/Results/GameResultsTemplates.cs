@@ -137,7 +137,7 @@ public static class GameResultsTemplates
 
         UiRect social = ui.Rect(content.Node, "Social", Anchor.BottomLeft, new Vector2(260f, 120f), new Vector2(40f, 40f));
         Button shareButton = ui.Button(social.Node, "Share", Anchor.Stretch, Vector2.Zero, Vector2.Zero, text("strShare"), "Secondary");
-        GameResShareGameButton share = social.Node.Add(new GameResShareGameButton { ShareButton = shareButton, Ports = sharing ?? new ShareGamePorts() });
+        GameResShareGameButton share = social.Node.Add(new GameResShareGameButton { ShareButton = shareButton, Ports = sharing ?? new ShareGamePorts { GameId = () => ports.Game.LastGameInitiated()?.GameId, Localize = ports.Localize, Logger = ports.Logger } });
         ui.Button(content.Node, "OK", Anchor.Bottom, new Vector2(360f, 120f), new Vector2(0f, 40f), text("strOK"), "Primary");
         UiRect buttons = ui.Rect(root.Node, "ProfileButtons", Anchor.Stretch);
         content.Node.SetActive(false);
