@@ -179,7 +179,7 @@ public static class LiveBattleComposition
                 {
                     Tutorial = sp.GetRequiredService<QZ.Client.Battle.Controller.IBattleTutorial>(),
                     Tournaments = sp.GetRequiredService<QZ.Client.Battle.Hud.Menu.ITournamentState>(),
-                    IntroHeader = ModelIntroHeaderFacts.From(() => models),
+                    IntroHeader = ModelIntroHeaderFacts.From(() => models, () => sp.GetRequiredService<QZ.Client.Battle.Hud.Menu.ITournamentState>().IsDuringActiveTournament),
                     DeckReveal = sp.GetService<QZ.Client.Battle.Hud.Sequences.IIntroDeckReveal>,
                     LikeWidget = sp.GetService<QZ.Client.Battle.Hud.Menu.IGameLikeWidget>,
                 },

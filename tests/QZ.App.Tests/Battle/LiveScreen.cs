@@ -184,7 +184,7 @@ internal sealed class LiveScreen : IDisposable
             {
                 Tutorial = new QZ.Client.Battle.Controller.NoBattleTutorial(),
                 Tournaments = new QZ.Client.Battle.Hud.Menu.NoTournamentState(),
-                IntroHeader = new(),
+                IntroHeader = QZ.Client.Battle.Hud.Sequences.IntroHeaderFacts.NoServer,
                 LikeWidget = static () => null,
                 DeckReveal = static () => null,
             },

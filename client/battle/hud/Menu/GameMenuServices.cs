@@ -103,7 +103,8 @@ public sealed class GameMenuServices
     public bool IsFreeApp => Ui.Services.AppId != AppId.OrvelleEsports;
 
     /// <summary>The intro header's caption facts (stage names, season pass, raid street, tournament); quiet defaults.</summary>
-    public QZ.Client.Battle.Hud.Sequences.IntroHeaderFacts IntroHeader { get; init; } = new();
+    // optional: a battle of this machine alone has no configuration, seasons or tournaments to name
+    public QZ.Client.Battle.Hud.Sequences.IntroHeaderFacts IntroHeader { get; init; } = QZ.Client.Battle.Hud.Sequences.IntroHeaderFacts.NoServer;
 
     /// <summary>A tall screen with an unsafe area (the layout moves in from both edges).</summary>
     // optional: a battle of this machine alone plays in the desktop's window, which has no unsafe area
