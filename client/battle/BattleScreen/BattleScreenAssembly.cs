@@ -174,7 +174,7 @@ public sealed class BattleScreenAssembly : IDisposable
                     Sound = sounds.Cue,
                     Anthem = country => sounds.CueOf(AnthemOf(resources, country)),
                     Intro = new RepositoryIntroSounds(SoundRepository.FromClips(sounds.Clips, parts.Sound)),
-                    Sequences = QZ.Client.Battle.Hud.Sequences.BattleSequenceSounds.FromClips(sounds.Clips, parts.Sound),
+                    Sequences = QZ.Client.Battle.Hud.Sequences.BattleSequenceSounds.FromClips(sounds.Clips, parts.Sound, code => resources.GetLocaleAsset("CountryName", code) as AudioClip),
                 },
                 Localize = parts.Localize,
                 ClientConfig = parts.ClientConfig,

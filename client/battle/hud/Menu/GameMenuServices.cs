@@ -81,7 +81,8 @@ public sealed class GameMenuServices
     /// <summary>The art look-ups; the battle screen gives its own for each its caller did not give.</summary>
     public MenuArt Art { get; set; } = new();
 
-    public WarFlagArt WarFlags { get; init; } = new();
+    // optional: a battle of this machine alone has no lobby's graphics for the war flags
+    public WarFlagArt WarFlags { get; init; } = WarFlagArt.NoServer;
 
     /// <summary>The cues; the battle screen gives its own for each its caller did not give.</summary>
     public MenuSounds Sounds { get; set; } = new();

@@ -53,7 +53,7 @@ public sealed class HandHeaderServices
     public MenuArt Art { get; init; } = new();
 
     /// <summary>The war and gang-war flags and the war badges; none while they are not loaded (the badge stays hidden).</summary>
-    public WarFlagArt WarFlags { get; init; } = new();
+    public required WarFlagArt WarFlags { get; init; }
 
     /// <summary>The free flavour shows the rank block; the e-sports flavour does not.</summary>
     public required Func<bool> IsFreeApp { get; init; }
