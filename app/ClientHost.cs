@@ -171,7 +171,7 @@ public sealed class ClientHost : IDisposable
                 QZ.Client.Features.SocialLog.SocialLogComposition.AddSocialLogScreens(shell.Templates, sp);
 
                 // A long press on a hand card of a server game opens its summary over the screen's card services.
-                shell.Templates.AddCardSummary(() => sp.GetService<LiveBattleShell>()?.Screen?.CardServices ?? new CardViewServices { Logger = sp.GetRequiredService<IHostLogger>() });
+                shell.Templates.AddCardSummary(() => sp.GetService<LiveBattleShell>()?.Screen?.CardServices ?? CardViewServices.OutsideBattle(sp.GetRequiredService<IHostLogger>()));
             },
         });
         services.AddClientModels(dataFolder);

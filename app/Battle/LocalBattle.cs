@@ -182,7 +182,7 @@ public sealed class LocalBattle : IHarnessBattle, IDisposable
 
         // The card summary reads the screen's card services, which exist once the screen is built.
         LocalBattle? battle = null;
-        var templates = ShellTemplates.Defaults().AddCardSummary(() => battle?.Screen?.CardServices ?? new CardViewServices { Logger = logger });
+        var templates = ShellTemplates.Defaults().AddCardSummary(() => battle?.Screen?.CardServices ?? CardViewServices.OutsideBattle(logger));
         UIController ui = UIController.Create(world, new UiShellServices(ClientTheme.Create(options.Font, warn: text => logger.Warn(text)))
         {
             Logger = logger,
@@ -212,7 +212,26 @@ public sealed class LocalBattle : IHarnessBattle, IDisposable
         var controller = new GameController(new GameControllerServices(session, new LocalClock(time), time, new LocalRestarter(logger), bus.Async, main, logger, () => content.Database)
         {
             IsKnownCard = content.IsCard,
-            Offline = new OfflineGamePorts { GeneralConfiguration = content.GeneralConfiguration(options.Kind), PlatformRandom = () => new SeededPlatformRandom(options.Seed) },
+            Offline = new OfflineGamePorts
+            {
+                GeneralConfiguration = content.GeneralConfiguration(options.Kind),
+                CurrentGeneralConfiguration = () => content.GeneralConfiguration(options.Kind),
+                LocalPlayer = static () => null,
+                PlatformRandom = () => new SeededPlatformRandom(options.Seed),
+            },
+
+            // A battle of this machine alone: no server's configuration, no lobby to go back to and a desktop's memory;
+            // its menu's close ends it.
+            SpectateStartOffset = static () => null,
+            Performance = new BattlePerformancePorts { Configuration = static () => null, FixFrameRate = static _ => { }, AdaptiveFpsRefused = static () => false },
+            Shell = new BattleShellPorts
+            {
+                FloatingText = key => ui.DisplayFloatingTextMessage(options.Localize(key)),
+                ClearAllPools = () => battle?.Pools.ClearAllPools(),
+                ErrorGameOverClosing = static (_, _) => { },
+            },
+            Lobby = new BattleLobbyPorts { CancelGame = static () => { }, RemoveRaidSlot = static _ => { } },
+            Memory = new BattleMemoryPorts { IsLowMemoryDevice = static () => false, LowMemoryIndicated = static () => false, ClearLowMemoryIndication = static () => { } },
         });
         if (options.GuardReads is bool guard)
         {
@@ -244,7 +263,7 @@ public sealed class LocalBattle : IHarnessBattle, IDisposable
             Restarter = new LocalRestarter(logger),
             Localize = options.Localize,
             Events = bus.Async,
-            Particles = new BattleParticles { Events = bus, Particles = new QZ.Client.Assets.Effects.ParticlesController() },
+            Particles = new BattleParticles { Events = bus, Particles = new QZ.Client.Assets.Effects.ParticlesController(), Disabled = static () => false },
             Settings = options.Settings,
             Houses = [.. houses],
             PreloadFactor = options.PreloadFactor,

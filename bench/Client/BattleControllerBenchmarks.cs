@@ -59,7 +59,7 @@ public class BattleControllerBenchmarks
         var main = new AlwaysMain();
         var context = new BusContext(main, new RootMenuState(), () => null);
         var session = new Session();
-        var controller = new GameController(new GameControllerServices(session, new DeviceServerClock(TimeProvider.System), TimeProvider.System, new NoRestart(), new ClientEventBus(context).Async, main, new Quiet(), () => SampleGameData.Database())
+        var controller = new GameController(BenchBattlePorts.Services(session, new DeviceServerClock(TimeProvider.System), TimeProvider.System, new NoRestart(), new ClientEventBus(context).Async, main, new Quiet(), () => SampleGameData.Database()) with
         {
             CardEntityId = _ => SampleGameData.TroopId,
         });

@@ -216,7 +216,7 @@ public class BattleScreenBenchmarks
         var main = new MainThreadDispatch(world.Dispatcher);
         var bus = new ClientEventBus(new BusContext(main, new RootMenuState { Active = RootMenu.All }));
         GameInitiated game = Game(content, time.GetUtcNow().UtcDateTime);
-        _controller = new GameController(new GameControllerServices(new Session(game), new Clock(time), time, new Restarter(), bus.Async, main, logger, content.Database));
+        _controller = new GameController(BenchBattlePorts.Services(new Session(game), new Clock(time), time, new Restarter(), bus.Async, main, logger, content.Database));
 
         // The guard's digest belongs to debug builds; a player's build reads without it.
         _controller.GuardViewReads = false;
@@ -229,7 +229,11 @@ public class BattleScreenBenchmarks
             DisableVisualPlacementInvalidation = static () => false,
             Restarter = new Restarter(),
             Events = bus.Async,
-            Particles = new BattleParticles { Particles = particles },
+            Particles = new BattleParticles { Particles = particles, Disabled = static () => false },
+
+            // A measured battle plays silent, its texts by key.
+            Sounds = new() { Sound = static _ => null, Anthem = static _ => null },
+            Localize = static key => key,
 
             // With the base and sub types the houses are house views and every troop carries its health bar and HUD.
             Entities = new BattleEntityFacts

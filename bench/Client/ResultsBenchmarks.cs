@@ -43,8 +43,8 @@ public class ResultsBenchmarks
                 new GamePlayerDetails { PlayerId = "rival", Nickname = "Brisk", CountryCode = "DE", PlayerGameRole = PlayerGameRole.Raider },
             ],
         };
-        var ports = new GameResultsPorts { Time = _clock, Players = new() { LocalPlayerId = () => "me" }, Game = new() { PlayerIndex = () => 0, PlayerDetails = () => game.Players, LastGameInitiated = () => game } };
-        _raid = GameResultsTemplates.Build(ui.Ui, ui.MenusContainer, ports, new ShareGamePorts());
+        GameResultsPorts ports = Ports(game);
+        _raid = GameResultsTemplates.Build(ui.Ui, ui.MenusContainer, ports, new ShareGamePorts { GameId = () => null, Localize = static key => key });
         _raidOver = Over(0, 2);
         _raidOver.LostRaidLootGold = 150;
         _raidOver.LostRaidLootCards = [];
@@ -54,7 +54,7 @@ public class ResultsBenchmarks
         }
 
         var battle = new GameInitiated { GameId = "bench-win", GameMode = GameMode.Battle, GameType = GameType.Battle, Players = game.Players };
-        _win = GameResultsTemplates.Build(ui.Ui, ui.MenusContainer, new GameResultsPorts { Time = _clock, Players = new() { LocalPlayerId = () => "me" }, Game = new() { PlayerIndex = () => 0, PlayerDetails = () => battle.Players, LastGameInitiated = () => battle } }, new ShareGamePorts());
+        _win = GameResultsTemplates.Build(ui.Ui, ui.MenusContainer, Ports(battle), new ShareGamePorts { GameId = () => null, Localize = static key => key });
         _raid.PlaySequence(_raidOver, false, true);
         _raid.Content!.SetActive(false);
         _win.PlaySequence(Over(3, 2), true, false);
@@ -113,4 +113,15 @@ public class ResultsBenchmarks
 
         public override long GetTimestamp() => _frame * TimeSpan.TicksPerSecond / 60;
     }
+
+    // The results of a game of this machine alone: the texts by key, silent, the first side the player's.
+    private GameResultsPorts Ports(GameInitiated game) => new()
+    {
+        Time = _clock,
+        Localize = static key => key,
+        Play = static _ => { },
+        ShowFloatingText = static _ => { },
+        Players = new() { LocalPlayerId = () => "me", IsFreeApp = static () => true, CountryName = static code => code ?? string.Empty, FlagPicture = static _ => null },
+        Game = new() { ViewingMode = static () => ViewingMode.RegularGame, PlayerIndex = () => 0, PlayerDetails = () => game.Players, LastGameInitiated = () => game },
+    };
 }

@@ -8,7 +8,7 @@ namespace QZ.Client.Battle.Screen;
 public sealed record BattleEntityFacts
 {
     /// <summary>A card's definition by card id; none when the card table does not know it.</summary>
-    public Func<int, CardInfo?> Cards { get; init; } = static _ => null;
+    public required Func<int, CardInfo?> Cards { get; init; }
 
     /// <summary>An entity's base type by game entity id, for its view's kind.</summary>
     public Func<int, BaseType?>? BaseTypeOf { get; init; }

@@ -4,7 +4,7 @@ using QZ.Client.Core.Bus;
 
 namespace QZ.Client.Battle.Screen;
 
-/// <summary>The entity views' particles; none: no particles.</summary>
+/// <summary>The entity views' particles.</summary>
 public sealed record BattleParticles
 {
     /// <summary>The shared particle effects the entity views copy.</summary>
@@ -13,6 +13,6 @@ public sealed record BattleParticles
     /// <summary>The bus the particles follow the battle's pause on.</summary>
     public ClientEventBus? Events { get; init; }
 
-    /// <summary>The developer switch that keeps the particle players from playing; off by default.</summary>
-    public Func<bool> Disabled { get; init; } = static () => false;
+    /// <summary>The developer switch that keeps the particle players from playing.</summary>
+    public required Func<bool> Disabled { get; init; }
 }

@@ -251,7 +251,13 @@ public sealed class BattleScreen : IDisposable
         {
             Logger = services.Logger,
             Localize = services.Localize,
-            Game = new() { LastGameInitiated = services.LastGameInitiated },
+            Game = new()
+            {
+                LastGameInitiated = services.LastGameInitiated,
+                LocalPlayerId = () => services.LastGameInitiated()?.Players is { } players && controller.PlayerIndex >= 0 && controller.PlayerIndex < players.Count ? players[controller.PlayerIndex]?.PlayerId : null,
+                LastPlayerIndex = () => controller.PlayerIndex,
+                IsDuringActiveTournament = static () => false,
+            },
             Rules = new MenuGameRules(controller) { SurrenderRules = static () => null },
             Spectate = MenuSpectatePorts.NotWatched,
             ChatMute = new QZ.Client.Battle.Hud.Chat.MemoryChatMute(),

@@ -23,7 +23,7 @@ namespace QZ.Client.Battle.Screen;
 /// <summary>What one battle's screen is put together from, besides its controller and UI shell.</summary>
 public sealed record BattleScreenParts(AssetBundleManager Bundles, BattleContentLookup Content, GameInitiated Game, TimeProvider Time, IHostLogger Logger)
 {
-    public Func<string, string> Localize { get; init; } = static key => key;
+    public required Func<string, string> Localize { get; init; }
 
     /// <summary>The client configuration the hand reads its drag and watchdog rules from; none while it is not loaded.</summary>
     public required Func<QZ.Common.Shared.Config.ClientConfig?> ClientConfig { get; init; }
@@ -52,13 +52,13 @@ public sealed record BattleScreenParts(AssetBundleManager Bundles, BattleContent
     public int PreloadFactor { get; init; } = 2;
 
     /// <summary>The countries whose own locale assets the bundles carry; any other plays as the default country.</summary>
-    public Func<string, bool> IsCountrySupported { get; init; } = static _ => false;
+    public required Func<string, bool> IsCountrySupported { get; init; }
 
     /// <summary>The controller the battle's cues play through; none leaves them to the process's one.</summary>
     public SoundController? Sound { get; init; }
 
     /// <summary>The entity views' particles; their shared effects are loaded here when the game start has not yet.</summary>
-    public BattleParticles Particles { get; init; } = new();
+    public required BattleParticles Particles { get; init; }
 }
 
 /// <summary>
@@ -174,7 +174,7 @@ public sealed class BattleScreenAssembly : IDisposable
                     Sound = sounds.Cue,
                     Anthem = country => sounds.CueOf(AnthemOf(resources, country)),
                     Intro = new RepositoryIntroSounds(SoundRepository.FromClips(sounds.Clips, parts.Sound)),
-                    Sequences = QZ.Client.Battle.Hud.Sequences.BattleSequenceSounds.FromClips(sounds.Clips, parts.Sound),
+                    Sequences = QZ.Client.Battle.Hud.Sequences.BattleSequenceSounds.FromClips(sounds.Clips, parts.Sound, code => resources.GetLocaleAsset("CountryName", code) as AudioClip),
                 },
                 Localize = parts.Localize,
                 ClientConfig = parts.ClientConfig,

@@ -21,16 +21,16 @@ public sealed record BattleScreenServices(GameController Controller, UIControlle
     public Func<GameType, int, Task<NodeTemplate?>>? Boards { get; init; }
 
     /// <summary>What the screen knows of each entity by id.</summary>
-    public BattleEntityFacts Entities { get; init; } = new();
+    public required BattleEntityFacts Entities { get; init; }
 
     public EntityInspectorFacts Inspectors { get; init; } = new();
 
-    public BattleScreenSounds Sounds { get; init; } = new();
+    public required BattleScreenSounds Sounds { get; init; }
 
     /// <summary>The battle the entity views' effect parts ask; none: the controller's.</summary>
     public IBattlePresentation? Presentation { get; init; }
 
-    public Func<string, string> Localize { get; init; } = static key => key;
+    public required Func<string, string> Localize { get; init; }
 
     /// <summary>The client configuration (the hand's drag and watchdog rules); none while the global configuration is not loaded.</summary>
     public required Func<QZ.Common.Shared.Config.ClientConfig?> ClientConfig { get; init; }
@@ -42,12 +42,12 @@ public sealed record BattleScreenServices(GameController Controller, UIControlle
     public required QZ.Client.Battle.Controller.IApplicationRestarter Restarter { get; init; }
 
     /// <summary>The game the server started, for the cards placed before a late join.</summary>
-    public Func<GameInitiated?> LastGameInitiated { get; init; } = static () => null;
+    public required Func<GameInitiated?> LastGameInitiated { get; init; }
 
     /// <summary>The client-side bus (placement refusals, replay clicks, pauses).</summary>
     public AsyncMessageBroker? Events { get; init; }
 
-    public BattleParticles Particles { get; init; } = new();
+    public required BattleParticles Particles { get; init; }
 
     public BattleViewSettings Settings { get; init; } = BattleViewSettings.Default;
 

@@ -2,14 +2,14 @@ using System;
 
 namespace QZ.Client.Battle.Controller;
 
-/// <summary>The device's memory as the menu's close reads it; plenty by default.</summary>
+/// <summary>The device's memory as the menu's close reads it.</summary>
 public sealed record BattleMemoryPorts
 {
     /// <summary>Whether the device counts as a low-memory device.</summary>
-    public Func<bool> IsLowMemoryDevice { get; init; } = static () => false;
+    public required Func<bool> IsLowMemoryDevice { get; init; }
 
     /// <summary>Whether the runtime warned of low memory since the warning was last answered.</summary>
-    public Func<bool> LowMemoryIndicated { get; init; } = static () => false;
+    public required Func<bool> LowMemoryIndicated { get; init; }
 
-    public Action ClearLowMemoryIndication { get; init; } = static () => { };
+    public required Action ClearLowMemoryIndication { get; init; }
 }

@@ -7,7 +7,7 @@ namespace QZ.Client.Battle.Controller;
 public sealed record BattlePerformancePorts
 {
     /// <summary>The client configuration the measurement reads (delay, thresholds, frame rate); none: the defaults.</summary>
-    public Func<QZ.Common.Shared.Config.ClientConfig?> Configuration { get; init; } = static () => null;
+    public required Func<QZ.Common.Shared.Config.ClientConfig?> Configuration { get; init; }
 
     /// <summary>The frame rate the frames are measured against, adapted during a game where the rules allow; 60 fixed by default.</summary>
     public IAdaptiveFps AdaptiveFps { get; init; } = new FixedFps(static () => GameController.DefaultMaximalFps);
@@ -18,11 +18,11 @@ public sealed record BattlePerformancePorts
     /// <summary>The memory figures of the performance report.</summary>
     public IPerformanceMetrics Metrics { get; init; } = new RuntimePerformanceMetrics();
 
-    /// <summary>Fixes the frame rate where it is not adapted (the performance model's rate); nothing by default.</summary>
-    public Action<int> FixFrameRate { get; init; } = static _ => { };
+    /// <summary>Fixes the frame rate where it is not adapted (the performance model's rate).</summary>
+    public required Action<int> FixFrameRate { get; init; }
 
     /// <summary>Whether the debug options refuse an adaptive frame rate.</summary>
-    public Func<bool> AdaptiveFpsRefused { get; init; } = static () => false;
+    public required Func<bool> AdaptiveFpsRefused { get; init; }
 
     /// <summary>A desktop build fixes its frame rate as the configuration's desktop players do.</summary>
     public bool FixedFrameRatePlayer { get; init; } = true;

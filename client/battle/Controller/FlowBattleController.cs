@@ -128,7 +128,7 @@ public sealed class FlowBattleController : IBattleController, IDisposable
     public void StartPerformanceMeasurements() => _controller.StartPerformanceMeasurements();
 
     /// <summary>How many boards the resource configuration offers for a game type; none known gives stage 1.</summary>
-    public Func<GameType, int> BoardCount { get; init; } = static _ => 0;
+    public required Func<GameType, int> BoardCount { get; init; }
 
     /// <summary>The stage of a game chosen by its id among the boards of its type.</summary>
     public int GetRandomStageByGameId(GameType gameType, string? gameId) => _controller.GetRandomStageByGameId(BoardCount(gameType), gameId);

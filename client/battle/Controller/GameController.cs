@@ -38,7 +38,7 @@ public sealed record GameControllerServices(
     public QZ.Client.Battle.Pick8.IEntityPreloader Preloader { get; init; } = new QZ.Client.Battle.Pick8.NoEntityPreloader();
 
     /// <summary>What a game no server takes part in sets up with.</summary>
-    public OfflineGamePorts Offline { get; init; } = new();
+    public required OfflineGamePorts Offline { get; init; }
 
     /// <summary>The tutorial, told when a game ends before the tutorial is finished.</summary>
     public IBattleTutorial Tutorial { get; init; } = new NoBattleTutorial();
@@ -46,19 +46,19 @@ public sealed record GameControllerServices(
     /// <summary>Where desync reports are written; none keeps them in memory only.</summary>
     public string? DataFolder { get; init; }
 
-    public BattlePerformancePorts Performance { get; init; } = new();
+    public required BattlePerformancePorts Performance { get; init; }
 
     /// <summary>Engine failures in a row before an online game asks for a full recovery (the client configuration's value).</summary>
     public int MaximalConsecutiveExceptions { get; init; } = 10;
 
-    public BattleShellPorts Shell { get; init; } = new();
+    public required BattleShellPorts Shell { get; init; }
 
-    public BattleLobbyPorts Lobby { get; init; } = new();
+    public required BattleLobbyPorts Lobby { get; init; }
 
-    public BattleMemoryPorts Memory { get; init; } = new();
+    public required BattleMemoryPorts Memory { get; init; }
 
     /// <summary>The client configuration's start offset of spectated games in seconds; none without a configuration.</summary>
-    public Func<float?> SpectateStartOffset { get; init; } = static () => null;
+    public required Func<float?> SpectateStartOffset { get; init; }
 }
 
 /// <summary>

@@ -10,10 +10,10 @@ public sealed record OfflineGamePorts
     public GameEntity? GeneralConfiguration { get; init; }
 
     /// <summary>The general configuration of the entity database the client holds, read at each set-up when <see cref="GeneralConfiguration"/> is none.</summary>
-    public Func<GameEntity?> CurrentGeneralConfiguration { get; init; } = static () => null;
+    public required Func<GameEntity?> CurrentGeneralConfiguration { get; init; }
 
     /// <summary>The local player, for offline games whose start message lists no players; none refuses such games.</summary>
-    public Func<IOfflinePlayer?> LocalPlayer { get; init; } = static () => null;
+    public required Func<IOfflinePlayer?> LocalPlayer { get; init; }
 
     /// <summary>Makes the random source of an offline game's computer player, once per engine set-up; none by default.</summary>
     public Func<QZ.GameEngine.IPlatformRandom>? PlatformRandom { get; init; }

@@ -15,15 +15,15 @@ namespace QZ.Client.Battle.Controller;
 public sealed class OfflineGameRules
 {
     /// <summary>Whether a game may start now, the player told why not (the authorization centre's).</summary>
-    public Func<bool> IsGameAllowed { get; init; } = static () => true;
+    public required Func<bool> IsGameAllowed { get; init; }
 
-    public Func<bool> IsFreeApp { get; init; } = static () => true;
+    public required Func<bool> IsFreeApp { get; init; }
 
     /// <summary>The e-sports flavour's rule: neither matching nor near an event.</summary>
-    public Func<bool> IsNotMatchingNowOrNearEvents { get; init; } = static () => true;
+    public required Func<bool> IsNotMatchingNowOrNearEvents { get; init; }
 
     /// <summary>Shows a floating text by its key.</summary>
-    public Action<string> FloatingText { get; init; } = static _ => { };
+    public required Action<string> FloatingText { get; init; }
 }
 
 /// <summary>

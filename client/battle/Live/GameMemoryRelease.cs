@@ -11,23 +11,23 @@ namespace QZ.Client.Battle.Live;
 /// </summary>
 public sealed class GameMemoryRelease
 {
-    public Func<bool> IsFreeApp { get; init; } = static () => true;
+    public required Func<bool> IsFreeApp { get; init; }
 
     /// <summary>The id of the last game; none or empty when there was none.</summary>
-    public Func<string?> LastGameId { get; init; } = static () => null;
+    public required Func<string?> LastGameId { get; init; }
 
     /// <summary>The stage a game of the type was played on, from its id.</summary>
-    public Func<GameType, string?, int> StageOf { get; init; } = static (_, _) => 1;
+    public required Func<GameType, string?, int> StageOf { get; init; }
 
     /// <summary>Unloads a board of the main scene's resources; false when there is no main scene to unload from.</summary>
     public required Func<GameType, int, bool> UnloadBoard { get; init; }
 
-    public Action UnloadUnusedAssets { get; init; } = static () => { };
+    public required Action UnloadUnusedAssets { get; init; }
 
     /// <summary>Whether the runtime reported a high memory load that nothing has answered yet.</summary>
-    public Func<bool> LowMemoryPending { get; init; } = static () => false;
+    public required Func<bool> LowMemoryPending { get; init; }
 
-    public Action ClearLowMemoryIndication { get; init; } = static () => { };
+    public required Action ClearLowMemoryIndication { get; init; }
 
     public ILogger? Logger { get; init; }
 

@@ -99,12 +99,18 @@ public static class LiveBattleComposition
                     LastGameInitiated = () => Game()?.LastGameInitiated,
                     LocalPlayerId = () => sp.GetService<ISessionInfo>()?.PlayerId,
                     LastPlayerIndex = () => Game()?.LastPlayerIndex ?? 0,
+                    IsDuringActiveTournament = () => sp.GetRequiredService<QZ.Client.Battle.Hud.Menu.ITournamentState>().IsDuringActiveTournament,
                 },
                 Results = new QZ.Client.Battle.Hud.Menu.MenuResultsPorts
                 {
                     CompleteResults = ports =>
                     {
-                        QZ.Client.Battle.Hud.Results.GameResultsPorts live = LiveResultsPorts.Complete(ports, models, flows.Events, sp.GetService<QZ.Client.Features.Gangs.PlayerProfile.IPlayerProfiles>);
+                        QZ.Client.Battle.Hud.Results.GameResultsPorts live = LiveResultsPorts.Complete(
+                            ports,
+                            models,
+                            flows.Events,
+                            sp.GetService<QZ.Client.Features.Gangs.PlayerProfile.IPlayerProfiles>,
+                            trigger => sp.GetService<QZ.Client.Features.Tutorial.Controller.TutorialController>()?.SkipTo(trigger));
                         return live with
                         {
                             Players = live.Players with
@@ -116,6 +122,7 @@ public static class LiveBattleComposition
                                 WinGoldActiveBoost = () => Player()?.GetActiveBoost(BoostType.ExtraGameWinGold),
                                 UpdateBoost = boost => Player()?.UpdateBoosts([boost]),
                                 LootboxPicture = type => sp.GetService<QZ.Client.App.MainTemplateObjects>()?.Graphics?.GetShopLootboxSpriteForType(type),
+                                CardPicture = id => sp.GetRequiredService<QZ.Client.App.Startup.MainResources>().Current?.GetCardImageByCardId(id),
                             },
                             Flights = new ShellResultFlights(
                                 () => sp.GetService<World>() is { } world ? UIController.Of(world) : null,
@@ -160,6 +167,7 @@ public static class LiveBattleComposition
                     Memory = sp.GetRequiredService<GameMemoryRelease>(),
                     SetRootMenu = menu => (sp.GetService<QZ.Client.Core.Bus.IRootMenuState>() as QZ.Client.Core.Bus.IRootMenuSwitch)?.SetActiveRootMenu(menu),
                 },
+                IsTallScreenWithUnsafeArea = () => sp.GetService<QZ.Client.Ui.Widgets.AspectRatioController>() is { } ratio && ratio.IsHighRatioDevice() && ratio.HasNonSafeArea(),
                 Events = flows.Events.Async,
                 Particles = new BattleParticles
                 {
@@ -171,7 +179,7 @@ public static class LiveBattleComposition
                 {
                     Tutorial = sp.GetRequiredService<QZ.Client.Battle.Controller.IBattleTutorial>(),
                     Tournaments = sp.GetRequiredService<QZ.Client.Battle.Hud.Menu.ITournamentState>(),
-                    IntroHeader = ModelIntroHeaderFacts.From(() => models),
+                    IntroHeader = ModelIntroHeaderFacts.From(() => models, () => sp.GetRequiredService<QZ.Client.Battle.Hud.Menu.ITournamentState>().IsDuringActiveTournament),
                     DeckReveal = sp.GetService<QZ.Client.Battle.Hud.Sequences.IIntroDeckReveal>,
                     LikeWidget = sp.GetService<QZ.Client.Battle.Hud.Menu.IGameLikeWidget>,
                 },
@@ -266,6 +274,13 @@ public static class LiveBattleComposition
                 ShowShareChoice = id => _ = OpenShareChoice(Ui(), id, logger),
                 ShareLink = id => link()?.ShareGame(id, player()?.Nickname.Value),
                 ShowFloatingText = text => Ui()?.DisplayFloatingTextMessage(text),
+                CloseChoice = () =>
+                {
+                    if (Ui() is { PopupStack: [.., var top] } ui && top.Get<QZ.Client.Lobby.Share.ShareGamePopupChoise>() is not null)
+                    {
+                        ui.CloseTopPopup(top);
+                    }
+                },
             },
             Environment = environment,
             Localize = key => Ui()?.Services.Localize(key) ?? key,

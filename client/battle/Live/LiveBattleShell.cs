@@ -51,24 +51,24 @@ public sealed class LiveBattleServices
     public Func<string, string>? Localize { get; init; }
 
     /// <summary>What the screen is built from; without bundles or an entity database no battle screen.</summary>
-    public LiveScreenContent Screen { get; init; } = new();
+    public required LiveScreenContent Screen { get; init; }
 
     /// <summary>The game the server started (the game model's); the tournament running comes from <see cref="LiveFeatureParts.Tournaments"/>.</summary>
-    public MenuGameFacts Game { get; init; } = new();
+    public required MenuGameFacts Game { get; init; }
 
-    public ChatServerPorts Chat { get; init; } = new();
+    public required ChatServerPorts Chat { get; init; }
 
-    public MenuResultsPorts Results { get; init; } = new();
+    public required MenuResultsPorts Results { get; init; }
 
-    public MenuDeveloperPorts Developer { get; init; } = new();
+    public required MenuDeveloperPorts Developer { get; init; }
 
-    public LiveFeatureParts Features { get; init; } = new();
+    public required LiveFeatureParts Features { get; init; }
 
-    public LiveArt Art { get; init; } = new();
+    public required LiveArt Art { get; init; }
 
-    public BattleParticles Particles { get; init; } = new();
+    public required BattleParticles Particles { get; init; }
 
-    public LiveLobbyReturn Lobby { get; init; } = new();
+    public required LiveLobbyReturn Lobby { get; init; }
 
     /// <summary>The client configuration's surrender rules by game mode.</summary>
     public required Func<IReadOnlyList<PlayerSurrenderConfig?>?> SurrenderRules { get; init; }
@@ -87,6 +87,9 @@ public sealed class LiveBattleServices
 
     /// <summary>The spectate model: the spectator's close stops through it, the hand's header shows its count.</summary>
     public required MenuSpectatePorts Spectate { get; init; }
+
+    /// <summary>A screen taller than the design with an unsafe area: the menu moves in from both edges.</summary>
+    public required Func<bool> IsTallScreenWithUnsafeArea { get; init; }
 
     /// <summary>The client-side bus (placement refusals, replay clicks, pauses).</summary>
     public AsyncMessageBroker? Events { get; init; }
@@ -347,6 +350,7 @@ public sealed class LiveBattleShell : IGameShell
                 IntroHeader = _services.Features.IntroHeader,
                 DeckReveal = _services.Features.DeckReveal(),
                 LikeWidget = _services.Features.LikeWidget(),
+                IsTallScreenWithUnsafeArea = _services.IsTallScreenWithUnsafeArea,
             },
         }).ConfigureAwait(true);
         _assembly = assembly;

@@ -19,7 +19,8 @@ namespace QZ.Client.Battle.Live;
 public static class LiveResultsPorts
 {
     /// <param name="profiles">The player profiles the screen's profile buttons open; none: the buttons open nothing.</param>
-    public static GameResultsPorts Complete(GameResultsPorts ports, ModelsRepository models, ClientEventBus events, Func<IPlayerProfiles?>? profiles = null)
+    /// <param name="skipTutorialTo">The tutorial goes on at the step that waits for the trigger given (a lost tutorial game).</param>
+    public static GameResultsPorts Complete(GameResultsPorts ports, ModelsRepository models, ClientEventBus events, Func<IPlayerProfiles?>? profiles = null, Action<string>? skipTutorialTo = null)
     {
         ArgumentNullException.ThrowIfNull(ports);
         ArgumentNullException.ThrowIfNull(models);
@@ -34,6 +35,7 @@ public static class LiveResultsPorts
             {
                 RewardLootbox = () => Tutorial()?.RewardLootbox.Value,
                 GoldAdded = () => Tutorial()?.GoldAdded.Value,
+                SkipTo = skipTutorialTo ?? ports.Tutorial.SkipTo,
             },
             Prize = ports.Prize with
             {

@@ -9,14 +9,14 @@ namespace QZ.Client.Battle.Live;
 public sealed record LiveScreenContent
 {
     /// <summary>The bundles the boards, cards, houses and sounds load from, their information loaded.</summary>
-    public Func<AssetBundleManager?> Bundles { get; init; } = static () => null;
+    public required Func<AssetBundleManager?> Bundles { get; init; }
 
     /// <summary>The entity database of the game.</summary>
-    public Func<BattleContentLookup?> Content { get; init; } = static () => null;
+    public required Func<BattleContentLookup?> Content { get; init; }
 
     /// <summary>What the board load asks of the lobby; none: no lobby.</summary>
-    public Func<IBoardLoadHost?> BoardHost { get; init; } = static () => null;
+    public required Func<IBoardLoadHost?> BoardHost { get; init; }
 
     /// <summary>The controller the battle's sounds play through; none: the process's one, when there is one.</summary>
-    public Func<QZ.Client.Assets.Sound.SoundController?> Sound { get; init; } = static () => null;
+    public required Func<QZ.Client.Assets.Sound.SoundController?> Sound { get; init; }
 }

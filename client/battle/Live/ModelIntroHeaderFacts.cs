@@ -15,9 +15,11 @@ namespace QZ.Client.Battle.Live;
 /// </summary>
 public static class ModelIntroHeaderFacts
 {
-    public static IntroHeaderFacts From(Func<ModelsRepository?> models)
+    /// <param name="isDuringActiveTournament">Whether some tournament of the player runs (the lobby's tournaments say).</param>
+    public static IntroHeaderFacts From(Func<ModelsRepository?> models, Func<bool> isDuringActiveTournament)
     {
         ArgumentNullException.ThrowIfNull(models);
+        ArgumentNullException.ThrowIfNull(isDuringActiveTournament);
         return new IntroHeaderFacts
         {
             Stages = new IntroStageFacts
@@ -29,6 +31,7 @@ public static class ModelIntroHeaderFacts
             },
             Tournaments = new IntroTournamentFacts
             {
+                IsDuringActiveTournament = isDuringActiveTournament,
                 ActiveTournamentResourceKey = () => models()?.Get<TournamentModel>(ModelSlot.TournamentModel)?.GetTournamentInfoByStatus(TournamentStatus.Active)?.TournamentConfig?.ResourceKey,
             },
             SpectatedGameStartedAnimationsSkipInSeconds = () => models()?.GlobalConfigurationModel?.GlobalConfiguration?.ClientConfig?.General?.SpectatedGameStartedAnimationsSkipInSeconds,

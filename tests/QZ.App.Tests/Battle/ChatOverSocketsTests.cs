@@ -44,6 +44,8 @@ public sealed class ChatOverSocketsTests
                 },
             },
             ShowOverlayText = _ => { }, Mute = new MemoryChatMute(),
+            Anthem = static _ => null,
+            ChatPicture = static _ => null,
         })
         {
             HomeChatDisplay = home,

@@ -56,11 +56,22 @@ internal sealed class ControllerGame : IDisposable
             Pick8Popups = pick8 ?? new QZ.Client.Battle.Pick8.NoPick8PopupOpener(),
 
             // As the program's composition: an error game over closes the screen and cancels the game through it.
-            Shell = new() { ErrorGameOverClosing = (reason, leave) => (_shell as QZ.Client.Battle.Live.LiveBattleShell)?.OnErrorGameOver(reason, leave) },
-            Lobby = new() { CancelGame = () => (_shell as QZ.Client.Battle.Live.LiveBattleShell)?.CancelGame() },
+            Shell = new()
+            {
+                FloatingText = key => (_shell as QZ.Client.Battle.Live.LiveBattleShell)?.DisplayFloatingTextMessage(key),
+                ClearAllPools = () => (_shell as QZ.Client.Battle.Live.LiveBattleShell)?.ClearAllPools(),
+                ErrorGameOverClosing = (reason, leave) => (_shell as QZ.Client.Battle.Live.LiveBattleShell)?.OnErrorGameOver(reason, leave),
+            },
+            Lobby = new() { CancelGame = () => (_shell as QZ.Client.Battle.Live.LiveBattleShell)?.CancelGame(), RemoveRaidSlot = static _ => { } },
+
+            // No client configuration, a desktop's memory and no local player of offline games: the games here are the server's.
+            Performance = new() { Configuration = static () => null, FixFrameRate = static _ => { }, AdaptiveFpsRefused = static () => false },
+            Memory = new() { IsLowMemoryDevice = static () => false, LowMemoryIndicated = static () => false, ClearLowMemoryIndication = static () => { } },
+            Offline = new() { CurrentGeneralConfiguration = static () => null, LocalPlayer = static () => null },
+            SpectateStartOffset = static () => null,
         });
         Controller.GuardViewReads = false;
-        Port = new FlowBattleController(Controller, net.Network.Send, net.Time, net.MainThread, new RecordingRestarter(Restarts), net.Logger);
+        Port = new FlowBattleController(Controller, net.Network.Send, net.Time, net.MainThread, new RecordingRestarter(Restarts), net.Logger) { BoardCount = static _ => 0 };
         net.ApiBus.Subscribe<GameConflictResolution>((m, _) =>
         {
             Interlocked.Increment(ref _resolutionsArrived);

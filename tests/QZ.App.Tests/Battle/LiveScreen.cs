@@ -110,17 +110,20 @@ internal sealed class LiveScreen : IDisposable
     public ControllerGame Game(QZ.Client.Flows.Ports.IGameSettings? settings = null, bool withBundles = true, QZ.Client.Assets.Graphics.GraphicsController? graphics = null, Func<int, string?>? warBadgeKey = null) =>
         new(Net, settings: settings, shell: (controller, model) => Shell = new LiveBattleShell(new LiveBattleServices(World, controller, Net.Time, Net.Logger)
         {
-            Art = new LiveArt { Graphics = () => graphics, WarBadgeResourceKey = warBadgeKey ?? (static _ => null) },
+            Art = new LiveArt { Graphics = () => graphics, WarBadgeResourceKey = warBadgeKey ?? (static _ => null), IsCountrySupported = static _ => false },
             Ui = () => Ui,
-            Screen = new LiveScreenContent { Bundles = () => withBundles ? Bundles : null, Content = () => new LocalBattleContent().Lookup },
+            Screen = new LiveScreenContent { Bundles = () => withBundles ? Bundles : null, Content = () => new LocalBattleContent().Lookup, BoardHost = static () => null, Sound = static () => null },
             Game = new MenuGameFacts
             {
                 LastGameInitiated = () => model()?.LastGameInitiated,
                 LocalPlayerId = () => Net.Session.PlayerId,
                 LastPlayerIndex = () => model()?.LastPlayerIndex ?? 0,
+                IsDuringActiveTournament = static () => false,
             },
             Results = new MenuResultsPorts
             {
+                GameEnded = static () => { },
+                Share = static () => null,
                 CompleteResults = ports =>
                 {
                     ports = ports with { Rewards = ports.Rewards with { WinGoldActiveBoost = () => WinGoldBoost } };
@@ -158,7 +161,34 @@ internal sealed class LiveScreen : IDisposable
             DisableVisualPlacementInvalidation = static () => false,
             Restarter = new NoRestart(),
             ChatMute = new QZ.Client.Battle.Hud.Chat.MemoryChatMute(),
-            Lobby = new LiveLobbyReturn { ReturnToLobby = _ => LobbyReturns++ },
+            Lobby = new LiveLobbyReturn
+            {
+                ReturnToLobby = _ => LobbyReturns++,
+                SetRootMenu = static _ => { },
+
+                // A shell without the lobby's scene has no board to give back.
+                Memory = new GameMemoryRelease
+                {
+                    IsFreeApp = static () => true,
+                    LastGameId = () => model()?.LastGameId,
+                    StageOf = static (_, _) => 1,
+                    UnloadBoard = static (_, _) => false,
+                    UnloadUnusedAssets = static () => { },
+                    LowMemoryPending = static () => false,
+                    ClearLowMemoryIndication = static () => { },
+                },
+            },
+            IsTallScreenWithUnsafeArea = static () => false,
+            Developer = QZ.Client.Battle.Hud.Menu.MenuDeveloperPorts.NoServer,
+            Features = new LiveFeatureParts
+            {
+                Tutorial = new QZ.Client.Battle.Controller.NoBattleTutorial(),
+                Tournaments = new QZ.Client.Battle.Hud.Menu.NoTournamentState(),
+                IntroHeader = QZ.Client.Battle.Hud.Sequences.IntroHeaderFacts.NoServer,
+                LikeWidget = static () => null,
+                DeckReveal = static () => null,
+            },
+            Particles = new QZ.Client.Battle.Screen.BattleParticles { Disabled = static () => false },
             Localize = Texts.Localize,
             StepsController = false,
         }));

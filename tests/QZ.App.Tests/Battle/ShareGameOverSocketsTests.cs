@@ -41,12 +41,20 @@ public sealed class ShareGameOverSocketsTests
         await net.LoginAsync();
         using LiveScreen screen = await LiveScreen.StartAsync(net);
         var shown = new List<string>();
-        GameResultsSequence results = GameResultsTemplates.Build(screen.Ui.Ui, screen.Ui.MenusContainer, new GameResultsPorts { Time = net.Time }, new ShareGamePorts
+        GameResultsSequence results = GameResultsTemplates.Build(screen.Ui.Ui, screen.Ui.MenusContainer, new GameResultsPorts
+        {
+            Time = net.Time,
+            Localize = static key => key,
+            Play = static _ => { },
+            ShowFloatingText = static _ => { },
+            Game = new() { ViewingMode = static () => QZ.Common.ViewingMode.RegularGame, LastGameInitiated = static () => null },
+            Players = new() { LocalPlayerId = static () => null, IsFreeApp = static () => true, CountryName = static code => code ?? string.Empty, FlagPicture = static _ => null },
+        }, new ShareGamePorts
         {
             GameId = () => "game-shared",
             Environment = net.Flows,
             Localize = key => key,
-            Shell = new() { ShowFloatingText = shown.Add },
+            Shell = ShareShellPorts.NoServer with { ShowFloatingText = shown.Add },
         });
         screen.Frame();
 

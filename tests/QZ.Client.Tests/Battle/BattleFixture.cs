@@ -36,8 +36,12 @@ internal sealed class BattleFixture
             MaximalConsecutiveExceptions = maximalExceptions,
             IsKnownCard = id => id is >= 1 and <= 30,
             Pick8Popups = pick8 ?? new QZ.Client.Battle.Pick8.NoPick8PopupOpener(),
-            Performance = new() { Configuration = performance ?? (static () => null) },
-            Offline = new() { LocalPlayer = () => localPlayer },
+            Performance = BattlePorts.Performance(performance),
+            Offline = BattlePorts.Offline(localPlayer),
+            Shell = BattlePorts.Shell(),
+            Lobby = BattlePorts.Lobby(),
+            Memory = BattlePorts.Memory(),
+            SpectateStartOffset = static () => null,
             Tutorial = tutorial ?? new NoBattleTutorial(),
         };
         Controller = new GameController(configure?.Invoke(services) ?? services);

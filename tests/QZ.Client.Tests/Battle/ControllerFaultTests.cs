@@ -133,7 +133,15 @@ public sealed class ControllerFaultTests
     public async Task Set_up_without_an_entity_database_fails_at_once()
     {
         var fixture = new BattleFixture();
-        var controller = new GameController(new GameControllerServices(fixture.Session, new FakeServerClock(fixture.Time), fixture.Time, fixture.Restarter, fixture.Bus.Async, fixture.MainThread, fixture.Logger, () => null));
+        var controller = new GameController(new GameControllerServices(fixture.Session, new FakeServerClock(fixture.Time), fixture.Time, fixture.Restarter, fixture.Bus.Async, fixture.MainThread, fixture.Logger, () => null)
+        {
+            Performance = BattlePorts.Performance(),
+            Offline = BattlePorts.Offline(),
+            Shell = BattlePorts.Shell(),
+            Lobby = BattlePorts.Lobby(),
+            Memory = BattlePorts.Memory(),
+            SpectateStartOffset = static () => null,
+        });
         await Assert.ThrowsAsync<InvalidOperationException>(() => controller.InitGame(0, BattleFixture.Game(), ViewingMode.RegularGame, EngineMode.Operational, 0, CancellationToken.None));
         Assert.Null(controller.GameEngine);
     }

@@ -22,7 +22,7 @@ public sealed class ErrorGameOverTests
                 ClearAllPools = () => _seen.Add("pools"),
                 ErrorGameOverClosing = (reason, leave) => _seen.Add("closing " + (reason?.ToString() ?? "none") + " " + (leave ? "leave" : "stay")),
             },
-            Lobby = new() { CancelGame = () => _seen.Add("lobby") },
+            Lobby = BattlePorts.Lobby(cancelGame: () => _seen.Add("lobby")),
         });
         await fixture.SetUp(BattleFixture.Game());
         fixture.Controller.GameIsOn(BattleFixture.Start);

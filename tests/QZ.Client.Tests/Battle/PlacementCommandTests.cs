@@ -16,7 +16,7 @@ public sealed class PlacementCommandTests
     {
         var fixture = new BattleFixture();
         var sent = new List<IApiObj>();
-        using var port = new FlowBattleController(fixture.Controller, m => { sent.Add(m); return true; }, fixture.Time, fixture.MainThread, fixture.Restarter, fixture.Logger);
+        using var port = new FlowBattleController(fixture.Controller, m => { sent.Add(m); return true; }, fixture.Time, fixture.MainThread, fixture.Restarter, fixture.Logger) { BoardCount = static _ => 0 };
         var errors = new List<Exception>();
         port.SendPlaceCardCommand("p0", new GamePlaceCardRequest { RequestId = 7, CardId = 1 }, 15_000, errors.Add);
         Assert.Single(sent);
@@ -42,7 +42,7 @@ public sealed class PlacementCommandTests
     {
         // The last card of a battle, sent as the server ended it: the closed game never answers it.
         var fixture = new BattleFixture();
-        using var port = new FlowBattleController(fixture.Controller, _ => true, fixture.Time, fixture.MainThread, fixture.Restarter, fixture.Logger);
+        using var port = new FlowBattleController(fixture.Controller, _ => true, fixture.Time, fixture.MainThread, fixture.Restarter, fixture.Logger) { BoardCount = static _ => 0 };
         var errors = new List<Exception>();
         port.SendPlaceCardCommand("p0", new GamePlaceCardRequest { RequestId = 3, CardId = 1 }, 15_000, errors.Add);
         fixture.Controller.HandleGameOverMsg(new GameOver { GameId = "g" });
@@ -59,7 +59,7 @@ public sealed class PlacementCommandTests
     public void A_request_that_cannot_be_sent_fails_at_once()
     {
         var fixture = new BattleFixture();
-        using var port = new FlowBattleController(fixture.Controller, _ => false, fixture.Time, fixture.MainThread, fixture.Restarter, fixture.Logger);
+        using var port = new FlowBattleController(fixture.Controller, _ => false, fixture.Time, fixture.MainThread, fixture.Restarter, fixture.Logger) { BoardCount = static _ => 0 };
         var errors = new List<Exception>();
         port.SendPlaceCardCommand("p0", new GamePlaceCardRequest { RequestId = 1 }, 15_000, errors.Add);
         Assert.Single(errors);

@@ -29,7 +29,7 @@ public sealed class SideLootboxArrivalTests
 
     private async Task<BattleFixture> Running()
     {
-        var fixture = new BattleFixture(database: WithSideCart, configure: services => services with { Lobby = new() { RemoveRaidSlot = _removed.Add } });
+        var fixture = new BattleFixture(database: WithSideCart, configure: services => services with { Lobby = BattlePorts.Lobby(removeRaidSlot: _removed.Add) });
         await fixture.SetUp(BattleFixture.Game());
         fixture.Controller.GameIsOn(BattleFixture.Start);
         fixture.Step(20);

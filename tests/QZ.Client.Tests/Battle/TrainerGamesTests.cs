@@ -14,7 +14,7 @@ public sealed class TrainerGamesTests
     {
         var fixture = new BattleFixture();
         int asked = 0;
-        var games = new OfflineGames(fixture.Controller, () => null, new OfflineGameRules { IsGameAllowed = () => { asked++; return allowed; } }, fixture.Logger);
+        var games = new OfflineGames(fixture.Controller, () => null, BattlePorts.Rules(isGameAllowed: () => { asked++; return allowed; }), fixture.Logger);
 
         Assert.False(games.StartTrainerGame(GameType.Trainer, DeckType.Battle, 3));
 

@@ -6,12 +6,15 @@ namespace QZ.Client.Battle.Hud.Chat;
 /// <summary>The in-game chat's link to the game server; without a server nothing goes and no chat shows.</summary>
 public sealed record ChatServerPorts
 {
+    /// <summary>A battle of this machine alone: no server to send to, no chat.</summary>
+    public static ChatServerPorts NoServer { get; } = new() { SendToServer = static _ => false, MaxInGameChatsPerPlayer = static () => null };
+
     /// <summary>Sends one message to the game server (the chat's events); false when it could not go.</summary>
-    public Func<IApiObj, bool> SendToServer { get; init; } = static _ => false;
+    public required Func<IApiObj, bool> SendToServer { get; init; }
 
     /// <summary>Subscribes to the server's game events on the main thread; none without a server.</summary>
     public Func<Action<GameEvent>, IDisposable>? ServerGameEvents { get; init; }
 
     /// <summary>The global configuration's chats per player; none (no chat) without a global configuration.</summary>
-    public Func<int?> MaxInGameChatsPerPlayer { get; init; } = static () => null;
+    public required Func<int?> MaxInGameChatsPerPlayer { get; init; }
 }

@@ -5,11 +5,11 @@ using QZ.Common.Log;
 
 namespace QZ.Client.Battle.Hud.Chat;
 
-/// <summary>Everything the chat view reaches outside its own widgets; the optional parts have quiet defaults.</summary>
+/// <summary>Everything the chat view reaches outside its own widgets.</summary>
 public sealed record InGameChatServices(IChatBattle Battle, IChatGame Game, ILogger Logger)
 {
     /// <summary>The game server's side: the sends, the events, the chats per player (none: no chat).</summary>
-    public ChatServerPorts Server { get; init; } = new();
+    public required ChatServerPorts Server { get; init; }
 
     /// <summary>The player's mute of the rival's chats, kept as the program keeps it.</summary>
     public required IChatMute Mute { get; init; }
@@ -17,10 +17,10 @@ public sealed record InGameChatServices(IChatBattle Battle, IChatGame Game, ILog
     public IChatCountryArt Art { get; init; } = NoChatCountryArt.Instance;
 
     /// <summary>A country's anthem cue for a chat flag whose template carries none; none leaves the flag silent.</summary>
-    public Func<string?, QZ.Client.Battle.Views.Effects.ISoundCue?> Anthem { get; init; } = static _ => null;
+    public required Func<string?, QZ.Client.Battle.Views.Effects.ISoundCue?> Anthem { get; init; }
 
     /// <summary>The generated picture of a chat kind (the canned chats and the faces); none leaves the kind as text.</summary>
-    public Func<QZ.Common.InGameChatType, QZ.Platform.Rendering.Sprite?> ChatPicture { get; init; } = static _ => null;
+    public required Func<QZ.Common.InGameChatType, QZ.Platform.Rendering.Sprite?> ChatPicture { get; init; }
 
     public IChatMenu? Menu { get; init; }
 

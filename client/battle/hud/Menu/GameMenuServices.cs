@@ -51,7 +51,7 @@ public sealed class SilentMenuIntroSounds : IMenuIntroSounds
 /// <summary>
 /// What the in-game menu reads of the client around it, in one small port per reader (the game, its rules, the art,
 /// the war flags, the sounds, the chat, the results, the developer's tools). The game's rules and the spectate model
-/// are the program's to give; the rest has a quiet default: no game description, no art, a finished tutorial.
+/// are the program's to give; the rest has the default of a battle of this machine alone: no chat, no server's results, no art, a finished tutorial.
 /// </summary>
 public sealed class GameMenuServices
 {
@@ -74,35 +74,41 @@ public sealed class GameMenuServices
     /// <summary>Localised text by key.</summary>
     public Func<string, string> Localize { get; init; }
 
-    public MenuGameFacts Game { get; init; } = new();
+    public required MenuGameFacts Game { get; init; }
 
     public required MenuGameRules Rules { get; init; }
 
     /// <summary>The art look-ups; the battle screen gives its own for each its caller did not give.</summary>
     public MenuArt Art { get; set; } = new();
 
-    public WarFlagArt WarFlags { get; init; } = new();
+    // optional: a battle of this machine alone has no lobby's graphics for the war flags
+    public WarFlagArt WarFlags { get; init; } = WarFlagArt.NoServer;
 
     /// <summary>The cues; the battle screen gives its own for each its caller did not give.</summary>
     public MenuSounds Sounds { get; set; } = new();
 
-    public ChatServerPorts Chat { get; init; } = new();
+    // optional: a battle of this machine alone has no server to chat through
+    public ChatServerPorts Chat { get; init; } = ChatServerPorts.NoServer;
 
     /// <summary>The player's mute of the rival's chats (the configuration model's, which lapses after its time).</summary>
     public required IChatMute ChatMute { get; init; }
 
-    public MenuResultsPorts Results { get; init; } = new();
+    // optional: a battle of this machine alone has no game model and nothing to share
+    public MenuResultsPorts Results { get; init; } = MenuResultsPorts.NoServer;
 
-    public MenuDeveloperPorts Developer { get; init; } = new();
+    // optional: a battle of this machine alone has no developer tools
+    public MenuDeveloperPorts Developer { get; init; } = MenuDeveloperPorts.NoServer;
 
     public IBattleTutorial Tutorial { get; init; } = new NoBattleTutorial();
 
     public bool IsFreeApp => Ui.Services.AppId != AppId.OrvelleEsports;
 
     /// <summary>The intro header's caption facts (stage names, season pass, raid street, tournament); quiet defaults.</summary>
-    public QZ.Client.Battle.Hud.Sequences.IntroHeaderFacts IntroHeader { get; init; } = new();
+    // optional: a battle of this machine alone has no configuration, seasons or tournaments to name
+    public QZ.Client.Battle.Hud.Sequences.IntroHeaderFacts IntroHeader { get; init; } = QZ.Client.Battle.Hud.Sequences.IntroHeaderFacts.NoServer;
 
     /// <summary>A tall screen with an unsafe area (the layout moves in from both edges).</summary>
+    // optional: a battle of this machine alone plays in the desktop's window, which has no unsafe area
     public Func<bool> IsTallScreenWithUnsafeArea { get; init; } = static () => false;
 
     /// <summary>The spectator's close stops watching through it; the hand's header shows its count.</summary>

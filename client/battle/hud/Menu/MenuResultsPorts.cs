@@ -7,8 +7,11 @@ namespace QZ.Client.Battle.Hud.Menu;
 /// <summary>What the end of the game and its results screen take from the client around the battle.</summary>
 public sealed record MenuResultsPorts
 {
+    /// <summary>A battle of this machine alone: no game model to forget its game, nothing to share.</summary>
+    public static MenuResultsPorts NoServer { get; } = new() { GameEnded = static () => { }, Share = static () => null };
+
     /// <summary>The game model forgets its finished game (after the results' OK).</summary>
-    public Action GameEnded { get; init; } = static () => { };
+    public required Action GameEnded { get; init; }
 
     /// <summary>Subscribes to the server's game over of a server game, on the main thread; none: the controller's own end of the game.</summary>
     public Func<Action<GameOver>, IDisposable>? ServerGameOver { get; init; }
@@ -17,5 +20,5 @@ public sealed record MenuResultsPorts
     public Func<GameResultsPorts, GameResultsPorts>? CompleteResults { get; init; }
 
     /// <summary>What the results screen's share button asks of the gangs and the share popups; none shares nothing.</summary>
-    public Func<ShareGamePorts?> Share { get; init; } = static () => null;
+    public required Func<ShareGamePorts?> Share { get; init; }
 }

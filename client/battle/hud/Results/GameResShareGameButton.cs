@@ -16,7 +16,7 @@ public sealed class GameResShareGameButton : Component
 
     public Button? ShareButton { get; set; }
 
-    public ShareGamePorts Ports { get; set; } = new();
+    public required ShareGamePorts Ports { get; set; }
 
     public string GameId => _gameId;
 

@@ -6,7 +6,7 @@ namespace QZ.Client.Battle.Hud.Results;
 /// <summary>
 /// What the results screen reads and asks, one small port per concern: the game, the players, the rewards, the
 /// tutorial, the tournaments, the e-sports prize and the missions; and the few asks of the shell (texts, sounds,
-/// floating texts, profiles, flights). The defaults are harmless: a screen without a feature's data shows nothing of it.
+/// floating texts, profiles, flights). The features' ports default to a battle of this machine alone, which has none of them.
 /// </summary>
 public sealed record GameResultsPorts
 {
@@ -14,27 +14,33 @@ public sealed record GameResultsPorts
 
     public ILogger? Logger { get; init; }
 
-    public Func<string, string> Localize { get; init; } = static key => key;
+    public required Func<string, string> Localize { get; init; }
 
-    public Action<ResultsSound> Play { get; init; } = static _ => { };
+    public required Action<ResultsSound> Play { get; init; }
 
-    public Action<string> ShowFloatingText { get; init; } = static _ => { };
+    public required Action<string> ShowFloatingText { get; init; }
 
+    // optional: a battle of this machine alone has no player profiles to open
     public Action<string> OpenProfile { get; init; } = static _ => { };
 
     public IResultFlights Flights { get; init; } = new InstantResultFlights();
 
-    public ResultsGameFacts Game { get; init; } = new();
+    public required ResultsGameFacts Game { get; init; }
 
-    public ResultsPlayerFacts Players { get; init; } = new();
+    public required ResultsPlayerFacts Players { get; init; }
 
-    public ResultsRewardPorts Rewards { get; init; } = new();
+    // optional: a battle of this machine alone has no player model to reward
+    public ResultsRewardPorts Rewards { get; init; } = ResultsRewardPorts.NoServer;
 
-    public ResultsTutorialPorts Tutorial { get; init; } = new();
+    // optional: a battle of this machine alone has no tutorial
+    public ResultsTutorialPorts Tutorial { get; init; } = ResultsTutorialPorts.NoServer;
 
-    public ResultsTournamentPorts Tournaments { get; init; } = new();
+    // optional: a battle of this machine alone has no tournaments
+    public ResultsTournamentPorts Tournaments { get; init; } = ResultsTournamentPorts.NoServer;
 
-    public ResultsPrizePorts Prize { get; init; } = new();
+    // optional: a battle of this machine alone has no e-sports prize
+    public ResultsPrizePorts Prize { get; init; } = ResultsPrizePorts.NoServer;
 
-    public ResultsMissionPorts Missions { get; init; } = new();
+    // optional: a battle of this machine alone has no missions
+    public ResultsMissionPorts Missions { get; init; } = ResultsMissionPorts.NoServer;
 }

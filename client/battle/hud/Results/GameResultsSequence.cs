@@ -36,7 +36,7 @@ public sealed partial class GameResultsSequence : Component
     public static readonly TimeSpan FlagStep = TimeSpan.FromSeconds(0.3);
 
     private readonly List<string> _played = [];
-    private GameResultsPorts _ports = new();
+    private GameResultsPorts _ports;
     private long _startedAt;
     private bool _playing;
     private bool _buttonsLifted;
@@ -45,9 +45,11 @@ public sealed partial class GameResultsSequence : Component
     private readonly List<(UiImage? Flag, int Side, int Index)> _flagQueue = [];
     private readonly List<AlphaGroup> _fading = [];
 
-    public GameResultsSequence(GameController? controller)
+    public GameResultsSequence(GameController? controller, GameResultsPorts ports)
     {
+        ArgumentNullException.ThrowIfNull(ports);
         Controller = controller;
+        _ports = ports;
     }
 
     /// <summary>The controller whose players the screen names; none where the ports name them.</summary>
@@ -56,7 +58,7 @@ public sealed partial class GameResultsSequence : Component
     public GameResultsPorts Ports
     {
         get => _ports;
-        set => _ports = value ?? new GameResultsPorts();
+        set => _ports = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>The screen's whole content, hidden until a sequence plays.</summary>

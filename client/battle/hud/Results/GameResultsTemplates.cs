@@ -30,15 +30,17 @@ public static class GameResultsTemplates
             Logger = services.Logger,
             Localize = services.Localize,
             Play = services.Sounds.Results ?? (static _ => { }),
+            ShowFloatingText = text => services.Ui.DisplayFloatingTextMessage(text),
             Game = new() { ViewingMode = () => services.Controller.GameViewingMode, LastGameInitiated = services.Game.LastGameInitiated },
             Players = new()
             {
                 LocalPlayerId = services.Game.LocalPlayerId,
                 IsFreeApp = () => services.IsFreeApp,
+                CountryName = static code => code?.ToUpperInvariant() ?? string.Empty,
                 FlagPicture = code => code is null ? null : services.Art.Locale("EndResultFlag", code) ?? TemplateSprite(services.Art.LocaleNode("EndResultFlag", code)),
             },
-            Tutorial = new() { IsFinished = () => services.Tutorial.IsTutorialFinished },
-            Missions = new() { Events = services.Ui.Services.Events as QZ.Client.Core.Bus.ClientEventBus },
+            Tutorial = ResultsTutorialPorts.NoServer with { IsFinished = () => services.Tutorial.IsTutorialFinished },
+            Missions = ResultsMissionPorts.NoServer with { Events = services.Ui.Services.Events as QZ.Client.Core.Bus.ClientEventBus },
         };
         ports = services.Results.CompleteResults?.Invoke(ports) ?? ports;
         GameResultsSequence sequence = Build(ui, parent, ports, services.Results.Share() ?? new ShareGamePorts { GameId = () => services.Game.LastGameInitiated()?.GameId, Localize = services.Localize, Logger = services.Logger }, services.Controller);
@@ -135,12 +137,12 @@ public static class GameResultsTemplates
 
         UiRect social = ui.Rect(content.Node, "Social", Anchor.BottomLeft, new Vector2(260f, 120f), new Vector2(40f, 40f));
         Button shareButton = ui.Button(social.Node, "Share", Anchor.Stretch, Vector2.Zero, Vector2.Zero, text("strShare"), "Secondary");
-        GameResShareGameButton share = social.Node.Add(new GameResShareGameButton { ShareButton = shareButton, Ports = sharing ?? new ShareGamePorts() });
+        GameResShareGameButton share = social.Node.Add(new GameResShareGameButton { ShareButton = shareButton, Ports = sharing ?? new ShareGamePorts { GameId = () => ports.Game.LastGameInitiated()?.GameId, Localize = ports.Localize, Logger = ports.Logger } });
         ui.Button(content.Node, "OK", Anchor.Bottom, new Vector2(360f, 120f), new Vector2(0f, 40f), text("strOK"), "Primary");
         UiRect buttons = ui.Rect(root.Node, "ProfileButtons", Anchor.Stretch);
         content.Node.SetActive(false);
 
-        GameResultsSequence sequence = root.Node.Add(new GameResultsSequence(controller)
+        GameResultsSequence sequence = root.Node.Add(new GameResultsSequence(controller, ports)
         {
             Ports = ports,
             Content = content.Node,

@@ -8,9 +8,9 @@ namespace QZ.Client.Battle.Hud.Results;
 /// <summary>The game the results are of: its mode, its opening and its players.</summary>
 public sealed record ResultsGameFacts
 {
-    public Func<ViewingMode> ViewingMode { get; init; } = static () => QZ.Common.ViewingMode.RegularGame;
+    public required Func<ViewingMode> ViewingMode { get; init; }
 
-    public Func<GameInitiated?> LastGameInitiated { get; init; } = static () => null;
+    public required Func<GameInitiated?> LastGameInitiated { get; init; }
 
     /// <summary>The battle's player index (the watched side in replays) and the players' details; the controller's when null.</summary>
     public Func<int>? PlayerIndex { get; init; }

@@ -6,13 +6,13 @@ namespace QZ.Client.Battle.Hud.Results;
 /// <summary>Who the local player is, the app's flavour, and how a side's country is written and drawn.</summary>
 public sealed record ResultsPlayerFacts
 {
-    public Func<string?> LocalPlayerId { get; init; } = static () => null;
+    public required Func<string?> LocalPlayerId { get; init; }
 
-    public Func<bool> IsFreeApp { get; init; } = static () => true;
+    public required Func<bool> IsFreeApp { get; init; }
 
-    /// <summary>The localized name of a country code; without texts, the code in upper case.</summary>
-    public Func<string?, string> CountryName { get; init; } = static code => code?.ToUpperInvariant() ?? string.Empty;
+    /// <summary>The localized name of a country code, or the code in upper case where the texts have none.</summary>
+    public required Func<string?, string> CountryName { get; init; }
 
     /// <summary>The flag picture of a country ("EndResultFlag" of the locale bundle); null leaves the slot plain.</summary>
-    public Func<string?, Sprite?> FlagPicture { get; init; } = static _ => null;
+    public required Func<string?, Sprite?> FlagPicture { get; init; }
 }

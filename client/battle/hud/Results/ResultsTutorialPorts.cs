@@ -6,12 +6,15 @@ namespace QZ.Client.Battle.Hud.Results;
 /// <summary>The tutorial's part in the results: whether it is over, its reward, and where a lost game sends it.</summary>
 public sealed record ResultsTutorialPorts
 {
-    public Func<bool> IsFinished { get; init; } = static () => true;
+    /// <summary>A battle of this machine alone: after the tutorial, no reward of it.</summary>
+    public static ResultsTutorialPorts NoServer { get; } = new() { IsFinished = static () => true, RewardLootbox = static () => null, GoldAdded = static () => null, SkipTo = static _ => { } };
 
-    public Func<Lootbox?> RewardLootbox { get; init; } = static () => null;
+    public required Func<bool> IsFinished { get; init; }
 
-    public Func<int?> GoldAdded { get; init; } = static () => null;
+    public required Func<Lootbox?> RewardLootbox { get; init; }
+
+    public required Func<int?> GoldAdded { get; init; }
 
     /// <summary>The tutorial goes on at the named step (a lost tutorial game).</summary>
-    public Action<string> SkipTo { get; init; } = static _ => { };
+    public required Action<string> SkipTo { get; init; }
 }

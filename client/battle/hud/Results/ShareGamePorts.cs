@@ -5,11 +5,13 @@ namespace QZ.Client.Battle.Hud.Results;
 /// <summary>What the results screen's share button asks of the gangs, the invitations and the shell.</summary>
 public sealed class ShareGamePorts
 {
-    public Func<string?> GameId { get; init; } = static () => null;
+    public required Func<string?> GameId { get; init; }
 
-    public ShareGangPorts Gang { get; init; } = new();
+    // optional: a battle of this machine alone has no gang
+    public ShareGangPorts Gang { get; init; } = ShareGangPorts.NoServer;
 
-    public ShareShellPorts Shell { get; init; } = new();
+    // optional: a battle of this machine alone has no share choice nor link
+    public ShareShellPorts Shell { get; init; } = ShareShellPorts.NoServer;
 
     /// <summary>
     /// The flows' environment: with one the gang share goes to the server as a request with the activity indicator
@@ -17,7 +19,7 @@ public sealed class ShareGamePorts
     /// </summary>
     public QZ.Client.Core.Flows.FlowEnvironment? Environment { get; init; }
 
-    public Func<string, string> Localize { get; init; } = static key => key;
+    public required Func<string, string> Localize { get; init; }
 
     public QZ.Common.Log.ILogger? Logger { get; init; }
 }

@@ -30,7 +30,11 @@ public sealed class BattleSequenceSounds
 
     public SoundController? Controller { get; private init; }
 
-    public static BattleSequenceSounds FromClips(IReadOnlyDictionary<string, AudioClip> clips, SoundController? controller = null)
+    /// <summary>The spoken name of a country ("CountryName" of the locale bundle); none when it has no clip.</summary>
+    public Func<string, AudioClip?>? CountryName { get; private init; }
+
+    /// <param name="countryName">The locale bundle's spoken country names; none: the intro speaks no country.</param>
+    public static BattleSequenceSounds FromClips(IReadOnlyDictionary<string, AudioClip> clips, SoundController? controller = null, Func<string, AudioClip?>? countryName = null)
     {
         ArgumentNullException.ThrowIfNull(clips);
         return new BattleSequenceSounds
@@ -40,6 +44,7 @@ public sealed class BattleSequenceSounds
             RaidHalfDamage = Cue(clips, RaidHalfDamageClip, AudioCategory.Game, controller),
             WinningParticlesCelebration = Cue(clips, WinningParticlesCelebrationClip, AudioCategory.Game, controller),
             Controller = controller,
+            CountryName = countryName,
         };
     }
 
@@ -56,6 +61,7 @@ public sealed class BattleSequenceSounds
                 VisitorVsHomeSound = VisitorVsHome ?? cues.VisitorVsHomeSound,
                 RaidDamageSound = RaidHalfDamage ?? cues.RaidDamageSound,
                 RivalCountryAudio = cues.RivalCountryAudio ?? new AudioPlayer([]) { Controller = Controller },
+                CountryNameClip = CountryName ?? cues.CountryNameClip,
                 PreRivalCountrySound = lead is null
                     ? cues.PreRivalCountrySound
                     : () => lead.Play() ? (float)lead.Clips[0].Clip.DurationSeconds : null,

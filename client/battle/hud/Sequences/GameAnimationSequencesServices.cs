@@ -20,9 +20,11 @@ public sealed record GameAnimationSequencesServices(ISequenceBattle Battle, ISeq
     /// <summary>A plain key look-up used when there is no localization service.</summary>
     public Func<string, string>? Localize { get; init; }
 
-    public IntroHeaderFacts Header { get; init; } = new();
+    // optional: a sequence of a battle of this machine alone has no header's facts
+    public IntroHeaderFacts Header { get; init; } = IntroHeaderFacts.NoServer;
 
     /// <summary>The camera's resting orthographic size; none takes the main camera's size when the component is made.</summary>
+    // optional: none takes the main camera's size when the sequences are made
     public Func<float?> CameraSize { get; init; } = static () => null;
 
     /// <summary>Subscribes to the server's game-over messages, delivered on the main thread; none subscribes nothing.</summary>

@@ -6,12 +6,21 @@ namespace QZ.Client.Battle.Hud.Sequences;
 /// <summary>The stages the header's caption names: the arenas' and streets' resource keys, the current season, the player's street.</summary>
 public sealed record IntroStageFacts
 {
-    public Func<IReadOnlyDictionary<int, string>> BattleStageResourceKeys { get; init; } = static () => new Dictionary<int, string>();
+    /// <summary>A battle of this machine alone: no configuration's stage names, no season, the first street.</summary>
+    public static IntroStageFacts NoServer { get; } = new()
+    {
+        BattleStageResourceKeys = static () => new Dictionary<int, string>(),
+        RaidStageResourceKeys = static () => new Dictionary<int, string>(),
+        IsItCurrentBattleSeasonNumber = static _ => false,
+        RaidStage = static () => 1,
+    };
 
-    public Func<IReadOnlyDictionary<int, string>> RaidStageResourceKeys { get; init; } = static () => new Dictionary<int, string>();
+    public required Func<IReadOnlyDictionary<int, string>> BattleStageResourceKeys { get; init; }
 
-    public Func<int, bool> IsItCurrentBattleSeasonNumber { get; init; } = static _ => false;
+    public required Func<IReadOnlyDictionary<int, string>> RaidStageResourceKeys { get; init; }
+
+    public required Func<int, bool> IsItCurrentBattleSeasonNumber { get; init; }
 
     /// <summary>The player's current raid street.</summary>
-    public Func<int> RaidStage { get; init; } = static () => 1;
+    public required Func<int> RaidStage { get; init; }
 }

@@ -98,12 +98,15 @@ public interface ISequenceMenu
 /// <summary>The facts of the header's caption that come from the configuration and the other models.</summary>
 public sealed record IntroHeaderFacts
 {
-    public IntroStageFacts Stages { get; init; } = new();
+    /// <summary>A battle of this machine alone: no configuration, no seasons, no tournaments.</summary>
+    public static IntroHeaderFacts NoServer { get; } = new() { Stages = IntroStageFacts.NoServer, Tournaments = IntroTournamentFacts.NoServer, SpectatedGameStartedAnimationsSkipInSeconds = static () => null };
 
-    public IntroTournamentFacts Tournaments { get; init; } = new();
+    public required IntroStageFacts Stages { get; init; }
+
+    public required IntroTournamentFacts Tournaments { get; init; }
 
     /// <summary>The client configuration's late-spectator skip in seconds; none without a configuration.</summary>
-    public Func<int?> SpectatedGameStartedAnimationsSkipInSeconds { get; init; } = static () => null;
+    public required Func<int?> SpectatedGameStartedAnimationsSkipInSeconds { get; init; }
 }
 
 /// <summary>No battle: nothing to read and no events.</summary>

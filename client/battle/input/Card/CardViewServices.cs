@@ -5,21 +5,31 @@ using QZ.Platform.Rendering;
 
 namespace QZ.Client.Battle.Input.Card;
 
-/// <summary>What the cards of a hand read and open in other areas. Each default answers as an empty client would.</summary>
+/// <summary>What the cards of a hand read and open in other areas.</summary>
 public sealed class CardViewServices
 {
-    public static readonly CardViewServices None = new();
+    /// <summary>A card outside any battle: no card table, no pictures, its texts by key.</summary>
+    public static readonly CardViewServices None = OutsideBattle(NullBattleLogger.Instance);
+
+    /// <summary>A card outside any battle, its faults told to the logger given.</summary>
+    public static CardViewServices OutsideBattle(ILogger logger) => new()
+    {
+        GetCard = static _ => null,
+        Localize = static key => key,
+        GetCardImage = static _ => null,
+        Logger = logger,
+    };
 
     public IWidgetBattle Battle { get; init; } = NoWidgetBattle.Instance;
 
     /// <summary>A card's definition by card id, or none when the card table does not know it.</summary>
-    public Func<int, CardInfo?> GetCard { get; init; } = static _ => null;
+    public required Func<int, CardInfo?> GetCard { get; init; }
 
     /// <summary>The localized text of a key (the card's name).</summary>
-    public Func<string, string> Localize { get; init; } = static key => key;
+    public required Func<string, string> Localize { get; init; }
 
     /// <summary>The card's colour picture by card id, or none.</summary>
-    public Func<int, Sprite?> GetCardImage { get; init; } = static _ => null;
+    public required Func<int, Sprite?> GetCardImage { get; init; }
 
     /// <summary>
     /// The grey picture of a card's colour picture: the generated grey variant from the grey cards bundle

@@ -11,7 +11,7 @@ namespace QZ.Client.Battle.Input.Hand;
 public sealed record HandServices(IHandBattle Battle, IPlacementBoard Board, TimeProvider Time, ILogger Logger)
 {
     /// <summary>The client configuration once the global configuration is loaded; null before.</summary>
-    public Func<ClientConfig?> Config { get; init; } = static () => null;
+    public required Func<ClientConfig?> Config { get; init; }
 
     public IApplicationRestarter? Restarter { get; init; }
 
@@ -26,7 +26,7 @@ public sealed record HandServices(IHandBattle Battle, IPlacementBoard Board, Tim
     public QZ.Client.Battle.Views.BattleViewSettings Settings { get; init; } = QZ.Client.Battle.Views.BattleViewSettings.Default;
 
     /// <summary>The developer switch that turns the invalid-area overlay off.</summary>
-    public Func<bool> DisableVisualPlacementInvalidation { get; init; } = static () => false;
+    public required Func<bool> DisableVisualPlacementInvalidation { get; init; }
 }
 
 /// <summary>The parts of one hand, made by its layout: slot i's card, ghost and depletion widget belong together.</summary>

@@ -20,7 +20,7 @@ using Node = QZ.Platform.Scenes.Node;
 
 namespace QZ.Client.Battle.Input.Header;
 
-/// <summary>What the hand's header reads of the client around it: the rules and the spectators are the program's to give, the rest has quiet defaults.</summary>
+/// <summary>What the hand's header reads of the client around it: the game, its rules and the spectators are the program's to give.</summary>
 public sealed class HandHeaderServices
 {
     public HandHeaderServices(GameController controller, UIController ui)
@@ -42,7 +42,7 @@ public sealed class HandHeaderServices
     public Func<string, string> Localize { get; init; }
 
     /// <summary>The game it heads; the tutorial's games hide the like buttons.</summary>
-    public MenuGameFacts Game { get; init; } = new();
+    public required MenuGameFacts Game { get; init; }
 
     /// <summary>The surrender rules by game mode.</summary>
     public required MenuGameRules Rules { get; init; }
@@ -53,10 +53,10 @@ public sealed class HandHeaderServices
     public MenuArt Art { get; init; } = new();
 
     /// <summary>The war and gang-war flags and the war badges; none while they are not loaded (the badge stays hidden).</summary>
-    public WarFlagArt WarFlags { get; init; } = new();
+    public required WarFlagArt WarFlags { get; init; }
 
     /// <summary>The free flavour shows the rank block; the e-sports flavour does not.</summary>
-    public Func<bool> IsFreeApp { get; init; } = static () => true;
+    public required Func<bool> IsFreeApp { get; init; }
 
     /// <summary>How many watch the game, and its changes.</summary>
     public required MenuSpectatePorts Spectate { get; init; }

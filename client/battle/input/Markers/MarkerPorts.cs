@@ -44,20 +44,21 @@ public interface IMarkerPlacementSource
     float PlacementSize { get; }
 }
 
-/// <summary>What the markers read around them; each default answers as an empty client would.</summary>
+/// <summary>What the markers read around them.</summary>
 public sealed class MarkerServices
 {
-    public static readonly MarkerServices None = new();
+    /// <summary>A marker outside any battle: no battle, no entity table.</summary>
+    public static readonly MarkerServices None = new() { GetGameEntityIdFromResourceKey = static _ => null, GetBaseType = static _ => null };
 
     public IMarkerBattle Battle { get; init; } = NoMarkerBattle.Instance;
 
     public BattleViewSettings Settings { get; init; } = BattleViewSettings.Default;
 
     /// <summary>The game-entity id of a resource key, or none.</summary>
-    public Func<string, int?> GetGameEntityIdFromResourceKey { get; init; } = static _ => null;
+    public required Func<string, int?> GetGameEntityIdFromResourceKey { get; init; }
 
     /// <summary>The base type of a game entity (its base-info component), or none.</summary>
-    public Func<int, BaseType?> GetBaseType { get; init; } = static _ => null;
+    public required Func<int, BaseType?> GetBaseType { get; init; }
 
     public ILogger Logger { get; init; } = QZ.Client.Battle.Controller.NullBattleLogger.Instance;
 }

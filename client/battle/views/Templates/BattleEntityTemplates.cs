@@ -41,7 +41,7 @@ public sealed class BattleEntityTemplates : IEntityTemplates
     public ILogger Logger { get; set; } = new EmptyLogger();
 
     /// <summary>Whether a game entity is a raid's side loot cart, drawn by the loot cart's view; none is.</summary>
-    public Func<int, bool> IsLootCart { get; init; } = static _ => false;
+    public required Func<int, bool> IsLootCart { get; init; }
 
     /// <summary>
     /// Whether an entity whose picture is missing is drawn as a checker (debug builds, so the fault shows) rather

@@ -20,15 +20,16 @@ namespace QZ.Client.Battle.Views;
 /// <summary>What the effect parts of the templates are made with: the sounds by name, the locale assets, the modifiers of an entity.</summary>
 public sealed class EntityEffectServices
 {
-    public static readonly EntityEffectServices None = new();
+    /// <summary>An entity view outside any battle: no sounds, no anthems.</summary>
+    public static readonly EntityEffectServices None = new() { Sound = static _ => null, Anthem = static _ => null };
 
     /// <summary>A sound of the generated set by name; none while the sounds are not loaded.</summary>
-    public Func<string, ISoundCue?> Sound { get; init; } = static _ => null;
+    public required Func<string, ISoundCue?> Sound { get; init; }
 
     public ILocaleAssetSource LocaleAssets { get; init; } = NoLocaleAssets.Instance;
 
     /// <summary>The anthem cue of a country ("NationalAnthem_" of the locale bundle) for the house flags; none is silent.</summary>
-    public Func<string, ISoundCue?> Anthem { get; init; } = static _ => null;
+    public required Func<string, ISoundCue?> Anthem { get; init; }
 
     /// <summary>The battle the views' effect parts ask (recovery, viewing mode, countries ...); none: the game view's, once the view is in one.</summary>
     public QZ.Client.Battle.Views.Effects.IBattlePresentation? Presentation { get; init; }

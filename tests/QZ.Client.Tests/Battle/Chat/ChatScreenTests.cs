@@ -47,7 +47,7 @@ public class ChatScreenTests : ClientScreenTest
     {
         var battle = new FakeChatBattle();
         var game = new FakeChatGame();
-        var services = new InGameChatServices(battle, game, Log) { Server = new() { MaxInGameChatsPerPlayer = () => 3 }, Art = new StripedFlags(), ShowOverlayText = _ => { }, Mute = new MemoryChatMute() };
+        var services = new InGameChatServices(battle, game, Log) { Server = ChatServerPorts.NoServer with { MaxInGameChatsPerPlayer = () => 3 }, Anthem = static _ => null, ChatPicture = static _ => null, Art = new StripedFlags(), ShowOverlayText = _ => { }, Mute = new MemoryChatMute() };
         InGameChatView view = InGameChatTemplate.Build(Controller.MenusContainer, Ui, services);
         Step();
 
@@ -95,7 +95,7 @@ public class ChatScreenTests : ClientScreenTest
     [Fact]
     public void The_flag_emote_shows_a_board_scale_flag_at_the_bubble_s_size_above_its_panels()
     {
-        var services = new InGameChatServices(new FakeChatBattle(), new FakeChatGame(), Log) { Server = new() { MaxInGameChatsPerPlayer = () => 3 }, Art = new BoardScaleFlags(), ShowOverlayText = _ => { }, Mute = new MemoryChatMute() };
+        var services = new InGameChatServices(new FakeChatBattle(), new FakeChatGame(), Log) { Server = ChatServerPorts.NoServer with { MaxInGameChatsPerPlayer = () => 3 }, Anthem = static _ => null, ChatPicture = static _ => null, Art = new BoardScaleFlags(), ShowOverlayText = _ => { }, Mute = new MemoryChatMute() };
         InGameChatView view = InGameChatTemplate.Build(Controller.MenusContainer, Ui, services);
         Step();
 
@@ -139,7 +139,7 @@ public class ChatScreenTests : ClientScreenTest
         Sprite face = Face();
         var services = new InGameChatServices(new FakeChatBattle(), new FakeChatGame(), Log)
         {
-            Server = new() { MaxInGameChatsPerPlayer = () => 3 },
+            Server = ChatServerPorts.NoServer with { MaxInGameChatsPerPlayer = () => 3 }, Anthem = static _ => null,
             Art = new StripedFlags(),
             ShowOverlayText = _ => { }, Mute = new MemoryChatMute(),
             ChatPicture = t => InGameChatTemplate.IsFace(t) ? face : null,

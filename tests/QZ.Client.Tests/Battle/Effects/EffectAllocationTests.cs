@@ -18,7 +18,7 @@ public sealed class EffectAllocationTests
     public void Views_with_every_effect_part_allocate_nothing_over_many_frames_of_a_running_battle()
     {
         var fixture = new EffectFixture();
-        fixture.Effects = new EntityEffectServices { Presentation = fixture.Battle };
+        fixture.Effects = new EntityEffectServices { Sound = static _ => null, Anthem = static _ => null, Presentation = fixture.Battle };
         fixture.Animations.Capacity = 100_000;
         const int count = 30;
         var entities = new EntityFrame[count];

@@ -29,7 +29,7 @@ internal sealed class EffectFixture
         Host = new FixedHost(playerIndex);
         GameView = World.CreateNode("GameView", Root).Add(new GameView { Logger = Log, Presentation = Battle });
         GameView.Subscribe();
-        Effects = new EntityEffectServices { Sound = name => new FakeCue(name, Sounds), Presentation = Battle };
+        Effects = new EntityEffectServices { Anthem = static _ => null, Sound = name => new FakeCue(name, Sounds), Presentation = Battle };
     }
 
     public World World { get; }

@@ -176,7 +176,7 @@ public sealed class EntityEffectScreenTests : ScreenTest, IDisposable
     {
         var templates = await manager.LoadAllAssetsAsync(bundle, "template");
         NodeTemplate art = templates!.OfType<NodeTemplate>().First();
-        var effects = new EntityEffectServices { Presentation = _battle, LocaleAssets = locale ?? NoLocaleAssets.Instance, FlagCountries = flags };
+        var effects = new EntityEffectServices { Sound = static _ => null, Anthem = static _ => null, Presentation = _battle, LocaleAssets = locale ?? NoLocaleAssets.Instance, FlagCountries = flags };
         Node node = EntityViewTemplates.Build(bundle, kind, art, null, v => v.AddInspector(new TeamInspector(), addFirst: false), effects).Build();
         World.AddRoot(node);
         var view = node.Get<EntityView>()!;

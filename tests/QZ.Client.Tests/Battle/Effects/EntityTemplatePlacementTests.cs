@@ -25,7 +25,7 @@ public sealed class EntityTemplatePlacementTests
     {
         var fixture = new EffectFixture(playerIndex);
         var countries = new Countries();
-        fixture.Effects = new EntityEffectServices { Presentation = fixture.Battle, FlagCountries = countries };
+        fixture.Effects = new EntityEffectServices { Sound = static _ => null, Anthem = static _ => null, Presentation = fixture.Battle, FlagCountries = countries };
 
         EntityView view = fixture.Spawn(EffectFixture.Troop(7, team) with { Kind = QZ.Common.Shared.GameComponents.BaseType.Building }, EntityViewKind.Building);
 
@@ -40,7 +40,7 @@ public sealed class EntityTemplatePlacementTests
     public void A_building_keeps_the_first_flag_it_was_given_and_without_countries_flies_none()
     {
         var fixture = new EffectFixture();
-        fixture.Effects = new EntityEffectServices { Presentation = fixture.Battle, FlagCountries = new Countries() };
+        fixture.Effects = new EntityEffectServices { Sound = static _ => null, Anthem = static _ => null, Presentation = fixture.Battle, FlagCountries = new Countries() };
         EntityView view = fixture.Spawn(EffectFixture.Troop(7, team: 0) with { Kind = QZ.Common.Shared.GameComponents.BaseType.Building }, EntityViewKind.Building);
         view.ResetEntityView();
         fixture.Bind(view, EffectFixture.Troop(8, team: 1) with { Kind = QZ.Common.Shared.GameComponents.BaseType.Building });
@@ -72,7 +72,7 @@ public sealed class EntityTemplatePlacementTests
     public void Each_modifier_carries_the_anchors_of_its_effects_and_a_sweep_its_front()
     {
         var fixture = new EffectFixture();
-        fixture.Effects = new EntityEffectServices { Presentation = fixture.Battle, Inspectors = new() { ModifierInfoKindsOf = id => id == "Sweep" ? ModifierInfoMarks.AngularSector : ModifierInfoMarks.Damage } };
+        fixture.Effects = new EntityEffectServices { Sound = static _ => null, Anthem = static _ => null, Presentation = fixture.Battle, Inspectors = new() { ModifierInfoKindsOf = id => id == "Sweep" ? ModifierInfoMarks.AngularSector : ModifierInfoMarks.Damage } };
         EntityView view = fixture.Spawn(EffectFixture.Troop(5), EntityViewKind.GroundTroop, modifiers: ["Bite", "Sweep"]);
 
         foreach (string id in new[] { "Bite", "Sweep" })

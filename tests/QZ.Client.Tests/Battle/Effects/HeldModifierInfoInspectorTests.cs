@@ -44,7 +44,7 @@ public sealed class HeldModifierInfoInspectorTests
     public void A_modifier_loads_only_the_inspector_of_the_kind_it_carries(ModifierInfoMarks mark, Type inspector, Type definition)
     {
         var fixture = new EffectFixture();
-        fixture.Effects = new EntityEffectServices { Sound = fixture.Effects.Sound, Presentation = fixture.Battle, Inspectors = new() { ModifierInfoKindsOf = _ => AllHeld } };
+        fixture.Effects = new EntityEffectServices { Anthem = static _ => null, Sound = fixture.Effects.Sound, Presentation = fixture.Battle, Inspectors = new() { ModifierInfoKindsOf = _ => AllHeld } };
         EntityFrame troop = EffectFixture.Troop(1) with { ModifierCount = 1 };
         EntityView view = fixture.Spawn(troop, modifiers: [Id]);
 
@@ -64,6 +64,7 @@ public sealed class HeldModifierInfoInspectorTests
         var fixture = new EffectFixture();
         fixture.Effects = new EntityEffectServices
         {
+            Anthem = static _ => null,
             Sound = fixture.Effects.Sound,
             Presentation = fixture.Battle,
             Inspectors = new() { ModifierInfoKindsOf = id => id == Id ? ModifierInfoMarks.Damage | ModifierInfoMarks.Quark : ModifierInfoMarks.None },
@@ -87,7 +88,7 @@ public sealed class HeldModifierInfoInspectorTests
     public void An_overriding_modifier_loads_its_infos_by_their_template_ids()
     {
         var fixture = new EffectFixture();
-        fixture.Effects = new EntityEffectServices { Sound = fixture.Effects.Sound, Presentation = fixture.Battle, Inspectors = new() { ModifierInfoKindsOf = _ => ModifierInfoMarks.Damage | ModifierInfoMarks.Pace } };
+        fixture.Effects = new EntityEffectServices { Anthem = static _ => null, Sound = fixture.Effects.Sound, Presentation = fixture.Battle, Inspectors = new() { ModifierInfoKindsOf = _ => ModifierInfoMarks.Damage | ModifierInfoMarks.Pace } };
         EntityFrame troop = EffectFixture.Troop(1) with { ModifierCount = 1 };
         EntityView view = fixture.Spawn(troop, modifiers: [Id], configure: v =>
         {
@@ -109,7 +110,7 @@ public sealed class HeldModifierInfoInspectorTests
     public void A_rebinding_without_the_kind_keeps_the_previous_info()
     {
         var fixture = new EffectFixture();
-        fixture.Effects = new EntityEffectServices { Sound = fixture.Effects.Sound, Presentation = fixture.Battle, Inspectors = new() { ModifierInfoKindsOf = _ => ModifierInfoMarks.Spawn } };
+        fixture.Effects = new EntityEffectServices { Anthem = static _ => null, Sound = fixture.Effects.Sound, Presentation = fixture.Battle, Inspectors = new() { ModifierInfoKindsOf = _ => ModifierInfoMarks.Spawn } };
         EntityFrame first = EffectFixture.Troop(1) with { ModifierCount = 1 };
         EntityView view = fixture.Spawn(first, modifiers: [Id]);
         fixture.Tick([first], [new ModifierFrame(1, 0, Id, 0, ModifierState.Modify, InfoKinds: ModifierInfoMarks.Spawn)]);

@@ -20,7 +20,7 @@ public sealed class HouseViewTests
     {
         var fixture = new EffectFixture(playerIndex);
         locale ??= FakeLocale.Full(Countries);
-        fixture.Effects = new EntityEffectServices { Sound = fixture.Effects.Sound, LocaleAssets = locale, Presentation = fixture.Battle };
+        fixture.Effects = new EntityEffectServices { Anthem = static _ => null, Sound = fixture.Effects.Sound, LocaleAssets = locale, Presentation = fixture.Battle };
         return (fixture, locale);
     }
 

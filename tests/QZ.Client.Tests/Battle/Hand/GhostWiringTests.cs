@@ -32,7 +32,7 @@ public sealed class GhostWiringTests : ClientScreenTest
             view.GraphicsContainer = graphics;
             view.ViewContainer = graphics;
             view.ComponentsContainer = node.AddChild("Components");
-            _rings.Add(MarkerTemplates.Ring(graphics, "Ring", new MarkerServices { Logger = Log }, maximalRange: 4f));
+            _rings.Add(MarkerTemplates.Ring(graphics, "Ring", new MarkerServices { Logger = Log, GetGameEntityIdFromResourceKey = static _ => null, GetBaseType = static _ => null }, maximalRange: 4f));
         });
         _manager = World.CreateNode("Pools").Add(new EntityPoolManager { Templates = _templates, Logger = Log });
         _ghosts = World.CreateNode("Ghost entities");

@@ -39,6 +39,7 @@ internal sealed class HandFixture
         Hand = hand.Add(new DeckView(new HandServices(Battle, Board, Time, Logger)
         {
             Config = () => config,
+            DisableVisualPlacementInvalidation = static () => false,
             Restarter = Restarter,
             Sounds = sounds ?? SilentHandSounds.Instance,
         }));
@@ -99,4 +100,8 @@ internal sealed class HandFixture
         Hand.TryPlayCardDrop(touch, to);
         Cards[slot].EndDrag(overBoard: to.Y >= Board.BottomY);
     }
+
+    /// <summary>A hand's services with no configuration loaded and the invalid-area overlay on.</summary>
+    public static HandServices Services(IHandBattle battle, IPlacementBoard board, System.TimeProvider time, QZ.Common.Log.ILogger logger) =>
+        new(battle, board, time, logger) { Config = static () => null, DisableVisualPlacementInvalidation = static () => false };
 }

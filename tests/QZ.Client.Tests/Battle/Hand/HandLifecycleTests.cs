@@ -205,7 +205,7 @@ public sealed class HandLifecycleTests
     {
         var hand = new HandFixture();
         var blocker = new QZ.Platform.Scenes.Node("Blocker");
-        var view = new DeckView(new HandServices(hand.Battle, hand.Board, hand.Time, hand.Logger));
+        var view = new DeckView(HandFixture.Services(hand.Battle, hand.Board, hand.Time, hand.Logger));
         view.Bind(new HandParts([], []) { DeckBlocker = blocker });
         Assert.True(view.IsInteractable());
 

@@ -52,7 +52,7 @@ public sealed class HandScreenTests : ScreenTest
             _ghosts[i] = World.CreateNode("Ghost " + i).Add(new HoveringCard(_board, _battle, pool));
         }
 
-        _hand = handNode.Add(new DeckView(new HandServices(_battle, _board, Time, new ListLogger())));
+        _hand = handNode.Add(new DeckView(HandFixture.Services(_battle, _board, Time, new ListLogger())));
         _hand.Bind(new HandParts(_cards, _ghosts) { Capture = capture });
         _hand.SetupDeck(false);
         Step();

@@ -47,7 +47,7 @@ public sealed class HudGameMenuTests : HudMenuFixture
         Step();
         Assert.IsNotType<ControllerSequenceBattle>(sequences.Services.Battle);
 
-        root.Add(new GameMenu { Services = new GameMenuServices(Battle.Controller, Controller) { Game = new() { LastGameInitiated = () => Game }, Rules = new MenuGameRules(Battle.Controller) { SurrenderRules = static () => null }, Spectate = MenuSpectatePorts.NotWatched, ChatMute = new QZ.Client.Battle.Hud.Chat.MemoryChatMute() } });
+        root.Add(new GameMenu { Services = new GameMenuServices(Battle.Controller, Controller) { Game = GameFacts(), Rules = new MenuGameRules(Battle.Controller) { SurrenderRules = static () => null }, Spectate = MenuSpectatePorts.NotWatched, ChatMute = new QZ.Client.Battle.Hud.Chat.MemoryChatMute() } });
         Step();
 
         Assert.IsType<ControllerSequenceBattle>(sequences.Services.Battle);

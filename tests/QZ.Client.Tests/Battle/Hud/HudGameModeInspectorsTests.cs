@@ -177,7 +177,7 @@ public sealed class HudGameModeInspectorsTests
             new BaseTutorial { TrainerLevelPerPhase = [1] },
             null,
         ];
-        var source = new BattleEntityTemplates(new ConfigurationArt(), effects: new EntityEffectServices { Inspectors = new() { ComponentsOf = id => id == 900 ? components : null } });
+        var source = new BattleEntityTemplates(new ConfigurationArt(), effects: new EntityEffectServices { Sound = static _ => null, Anthem = static _ => null, Inspectors = new() { ComponentsOf = id => id == 900 ? components : null } }) { IsLootCart = static _ => false };
 
         Node view = (await source.GetEntity(900))!.Template.Build();
         Node bare = (await source.GetEntity(901))!.Template.Build();

@@ -26,15 +26,15 @@ public class HudIntroHeaderTests : HudMenuFixture
         ["strRegularTime"] = "Regular time",
     };
 
-    private static readonly IntroHeaderFacts Facts = new()
+    private static readonly IntroHeaderFacts Facts = IntroHeaderFacts.NoServer with
     {
-        Stages = new()
+        Stages = IntroStageFacts.NoServer with
         {
             BattleStageResourceKeys = () => new Dictionary<int, string> { [5] = "Hills" },
             RaidStageResourceKeys = () => new Dictionary<int, string> { [5] = "Docks" },
             RaidStage = () => 3,
         },
-        Tournaments = new() { ActiveTournamentResourceKey = () => "tourSpring" },
+        Tournaments = IntroTournamentFacts.NoServer with { ActiveTournamentResourceKey = () => "tourSpring" },
     };
 
     public static TheoryData<GameMode, GameType, string?, PlayerGameRole, string, string?, string> Captions => new()
@@ -109,7 +109,7 @@ public class HudIntroHeaderTests : HudMenuFixture
             Spectate = s.Spectate, ChatMute = s.ChatMute, Rules = s.Rules,
             Game = s.Game with { LocalPlayerId = () => "p0", IsDuringActiveTournament = () => active },
             Localize = k => Texts.TryGetValue(k, out string? text) ? text : "NOKEY:" + k,
-            IntroHeader = Facts with { Tournaments = new() { ActiveTournamentResourceKey = () => key } },
+            IntroHeader = Facts with { Tournaments = IntroTournamentFacts.NoServer with { ActiveTournamentResourceKey = () => key } },
         });
 
         GameMenu menu = await Open(mode);

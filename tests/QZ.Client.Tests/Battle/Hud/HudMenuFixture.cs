@@ -53,6 +53,15 @@ public abstract class HudMenuFixture : ClientScreenTest
     /// <summary>The stops the menu asked of the spectate model (each with its on-error flag).</summary>
     protected System.Collections.Generic.List<bool> SpectateStops { get; } = [];
 
+    /// <summary>The game the menu reads: the test's description, the controller's side, no tournament.</summary>
+    protected MenuGameFacts GameFacts() => new()
+    {
+        LastGameInitiated = () => Game,
+        LocalPlayerId = static () => null,
+        LastPlayerIndex = () => Battle.Controller.PlayerIndex,
+        IsDuringActiveTournament = static () => false,
+    };
+
     /// <summary>Sets the battle up in a mode and shows the in-game menu over it, one frame in.</summary>
     protected async Task<GameMenu> Open(ViewingMode mode = ViewingMode.RegularGame, bool start = true)
     {
@@ -67,7 +76,7 @@ public abstract class HudMenuFixture : ClientScreenTest
 
         var services = new GameMenuServices(Battle.Controller, Controller)
         {
-            Game = new() { LastGameInitiated = () => Game },
+            Game = GameFacts(),
             Rules = new MenuGameRules(Battle.Controller) { SurrenderRules = static () => null },
             ChatMute = new QZ.Client.Battle.Hud.Chat.MemoryChatMute(),
             Spectate = new MenuSpectatePorts

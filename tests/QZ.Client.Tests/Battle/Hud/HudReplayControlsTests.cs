@@ -38,7 +38,7 @@ public sealed class HudReplayControlsTests : HudMenuFixture
     [InlineData(false)]
     public async Task While_automated_runs_go_the_speed_buttons_keep_the_recorded_pace(bool up)
     {
-        Configure(s => new GameMenuServices(s.Controller, s.Ui) { Spectate = s.Spectate, ChatMute = s.ChatMute, Rules = s.Rules, Developer = new() { IsAutomationActive = static () => true } });
+        Configure(s => new GameMenuServices(s.Controller, s.Ui) { Spectate = s.Spectate, ChatMute = s.ChatMute, Rules = s.Rules, Game = s.Game, Developer = MenuDeveloperPorts.NoServer with { IsAutomationActive = static () => true } });
         ReplaySubMenu panel = await OpenPanel();
         Battle.Controller.SetGameRate(GameRate.Double);
         panel.RefreshRateText(GameRate.Double);

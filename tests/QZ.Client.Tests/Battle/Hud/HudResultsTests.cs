@@ -41,7 +41,7 @@ public sealed class HudResultsTests : HudMenuFixture
     public async Task The_results_ok_ends_the_game_once_and_removes_the_results_screen()
     {
         bool modelCleared = false;
-        Configure(s => new GameMenuServices(s.Controller, s.Ui) { Spectate = s.Spectate, ChatMute = s.ChatMute, Rules = s.Rules, Game = s.Game, Results = new() { GameEnded = () => modelCleared = true } });
+        Configure(s => new GameMenuServices(s.Controller, s.Ui) { Spectate = s.Spectate, ChatMute = s.ChatMute, Rules = s.Rules, Game = s.Game, Results = MenuResultsPorts.NoServer with { GameEnded = () => modelCleared = true } });
         GameMenu menu = await Open();
         int closes = 0;
         Battle.Controller.OnGameMenuCloseEvent += () => closes++;
@@ -54,5 +54,22 @@ public sealed class HudResultsTests : HudMenuFixture
         Assert.Equal(1, closes);
         Assert.True(modelCleared);
         Assert.True(results.Node.IsDestroyed);
+    }
+
+    // The results over the menu's services tell the player why a trainer's profile does not open, in words that show.
+    [Fact]
+    public async Task A_tap_on_a_trainers_profile_tells_the_player_there_is_none_in_a_floating_text()
+    {
+        GameMenu menu = await Open();
+        Game.GameFlags |= QZ.Common.GameFlag.VsBot;
+        GameResultsSequence results = menu.GetGameAnimationSequences()!.GameResults!;
+
+        results.OpenPlayerInfoPopup(home: false);
+        Step();
+
+        var texts = new System.Collections.Generic.List<QZ.Platform.Ui.UiText>();
+        Controller.AlwaysOnTopContainer.FindAllBelow(texts, includeInactive: true);
+        string expected = Controller.Services.Localize("strTrainerProfileNotAvailable");
+        Assert.Contains(texts, t => t.Text == expected);
     }
 }

@@ -22,7 +22,7 @@ public sealed class HudSaveTestGameTests : HudMenuFixture, IDisposable
 
     public HudSaveTestGameTests()
     {
-        Configure(s => new GameMenuServices(s.Controller, s.Ui) { Spectate = s.Spectate, ChatMute = s.ChatMute, Rules = s.Rules, Game = s.Game, Developer = new() { TestGamesFolder = _folder } });
+        Configure(s => new GameMenuServices(s.Controller, s.Ui) { Spectate = s.Spectate, ChatMute = s.ChatMute, Rules = s.Rules, Game = s.Game, Developer = MenuDeveloperPorts.NoServer with { TestGamesFolder = _folder } });
     }
 
     public void Dispose()
@@ -78,7 +78,7 @@ public sealed class HudSaveTestGameTests : HudMenuFixture, IDisposable
             Spectate = s.Spectate, ChatMute = s.ChatMute,
             Rules = s.Rules,
             Game = s.Game,
-            Developer = new()
+            Developer = MenuDeveloperPorts.NoServer with
             {
                 TestGamesFolder = _folder,
                 IsProduction = () => production,

@@ -443,8 +443,9 @@ public sealed class BattleScreenTests : ScreenTest, IDisposable
             },
             // The shipped English texts, as the program's localisation serves them; the card's name is the test's own.
             Localize = key => key == "strBrasslance" ? "Brass Lance" : English.Value.GetValueOrDefault(key, key),
-            Sounds = new BattleScreenSounds { Sound = (await BattleEffectSounds.LoadAsync(manager)).Cue },
-            Particles = new BattleParticles { Particles = _particles },
+            Sounds = new BattleScreenSounds { Sound = (await BattleEffectSounds.LoadAsync(manager)).Cue, Anthem = static _ => null },
+            Particles = new BattleParticles { Particles = _particles, Disabled = static () => false },
+            LastGameInitiated = static () => null,
         };
         BattleScreen screen = await BattleScreen.Build(root, services, GameType.Battle, 1);
 

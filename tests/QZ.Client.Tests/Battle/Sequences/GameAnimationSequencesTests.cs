@@ -65,13 +65,13 @@ public class GameAnimationSequencesTests : ClientScreenTest
                 Localization = _texts.Service,
                 Header = new IntroHeaderFacts
                 {
-                    Stages = new()
+                    Stages = IntroStageFacts.NoServer with
                     {
                         BattleStageResourceKeys = () => new Dictionary<int, string> { [5] = "Hills" },
                         RaidStageResourceKeys = () => new Dictionary<int, string> { [1] = "Docks" },
                         RaidStage = () => 4,
                     },
-                    Tournaments = new()
+                    Tournaments = IntroTournamentFacts.NoServer with
                     {
                         IsDuringActiveTournament = () => true,
                         ActiveTournamentResourceKey = () => "cupSpring",

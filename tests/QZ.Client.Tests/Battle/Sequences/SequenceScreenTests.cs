@@ -27,9 +27,9 @@ public class SequenceScreenTests : ClientScreenTest
             Services = new GameAnimationSequencesServices(battle, game, Log)
             {
                 Localization = texts.Service,
-                Header = new IntroHeaderFacts
+                Header = IntroHeaderFacts.NoServer with
                 {
-                    Stages = new()
+                    Stages = IntroStageFacts.NoServer with
                     {
                         BattleStageResourceKeys = () => new Dictionary<int, string> { [5] = "Hills" },
                         IsItCurrentBattleSeasonNumber = season => season == 4,

@@ -92,4 +92,17 @@ public class SequenceSoundTests : ClientScreenTest
         Frames(1);
         Assert.True(Playing(_fallback));
     }
+
+    // The battle's sounds bring the locale bundle's spoken country names to the intro, which had none of its own.
+    [Fact]
+    public void The_battle_sounds_give_the_intro_the_spoken_country_names_of_the_locale_bundle()
+    {
+        var services = new GameAnimationSequencesServices(_battle, new FakeSequenceGame(), Log);
+
+        GameAnimationSequencesServices applied = BattleSequenceSounds.FromClips(new Dictionary<string, AudioClip>(), _sound, code => code == "de" ? _germany : null).Apply(services);
+
+        Assert.Same(_germany, applied.Cues.CountryNameClip("de"));
+        Assert.Null(applied.Cues.CountryNameClip("fr"));
+        Assert.Null(services.Cues.CountryNameClip("de"));
+    }
 }

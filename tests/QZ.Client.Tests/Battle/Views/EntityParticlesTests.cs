@@ -45,7 +45,7 @@ public sealed class EntityParticlesTests
 
     private EntityView Make(EntityViewKind kind, ParticlesController particles, IReadOnlyList<string>? modifiers = null, System.Func<string, ModifierInfoMarks>? marks = null, string art = "Troop", IBattlePresentation? presentation = null)
     {
-        var effects = new EntityEffectServices { Particles = particles, Logger = _log, Inspectors = new() { ModifierInfoKindsOf = marks }, Presentation = presentation };
+        var effects = new EntityEffectServices { Sound = static _ => null, Anthem = static _ => null, Particles = particles, Logger = _log, Inspectors = new() { ModifierInfoKindsOf = marks }, Presentation = presentation };
         Node node = EntityViewTemplates.Build("Brasslance", kind, Art(art), effects: effects, modifierIds: modifiers).Build();
         node.SetParent(_world.CreateNode("Scene"));
         return node.Get<EntityView>()!;

@@ -83,7 +83,7 @@ public sealed class EntityTemplateTests
     public async Task The_pools_template_source_puts_each_art_in_its_kind_and_says_once_when_the_kind_is_unknown()
     {
         var log = new QZ.Client.Tests.Assets.ListLogger();
-        var source = new BattleEntityTemplates(new ArtOnly(), id => id == 1 ? BaseType.Air : BaseType.Dummy) { Logger = log };
+        var source = new BattleEntityTemplates(new ArtOnly(), id => id == 1 ? BaseType.Air : BaseType.Dummy) { IsLootCart = static _ => false, Logger = log };
 
         EntityTemplate flyer = (await source.GetEntity(1))!;
         EntityTemplate odd = (await source.GetEntity(2))!;
@@ -103,7 +103,7 @@ public sealed class EntityTemplateTests
     public async Task An_entity_without_a_picture_is_a_checker_when_missing_pictures_are_drawn_and_is_said_once_either_way(bool draw)
     {
         var log = new QZ.Client.Tests.Assets.ListLogger();
-        var source = new BattleEntityTemplates(new NoArt(), _ => BaseType.Ground) { Logger = log, DrawMissingPictures = draw };
+        var source = new BattleEntityTemplates(new NoArt(), _ => BaseType.Ground) { IsLootCart = static _ => false, Logger = log, DrawMissingPictures = draw };
 
         EntityTemplate? first = await source.GetEntity(7);
         EntityTemplate? second = await source.GetEntity(7);

@@ -133,9 +133,10 @@ public abstract class ResultsScreenFixture : ClientScreenTest
                 LocalPlayerId = () => Me,
                 IsFreeApp = () => Free,
                 CountryName = code => code switch { "US" => "United States", "DE" => "Germany", _ => code ?? string.Empty },
+                FlagPicture = static _ => null,
             },
-            Rewards = new() { WinGoldActiveBoost = () => ActiveBoost, UpdateBoost = b => Asked.Add("boost " + b.DailyUsageCount) },
-            Tutorial = new() { IsFinished = () => TutorialFinished, SkipTo = step => Asked.Add("tutorial " + step), RewardLootbox = () => TutorialReward, GoldAdded = () => TutorialGold },
+            Rewards = ResultsRewardPorts.NoServer with { WinGoldActiveBoost = () => ActiveBoost, UpdateBoost = b => Asked.Add("boost " + b.DailyUsageCount) },
+            Tutorial = ResultsTutorialPorts.NoServer with { IsFinished = () => TutorialFinished, SkipTo = step => Asked.Add("tutorial " + step), RewardLootbox = () => TutorialReward, GoldAdded = () => TutorialGold },
             Tournaments = new()
             {
                 Updates = show =>
@@ -152,12 +153,12 @@ public abstract class ResultsScreenFixture : ClientScreenTest
                 IsHeadToHead = _ => HeadToHead,
                 Reward = (id, place) => id == Tour && place == 1 ? new TournamentReward { WinPlace = 1, Money = 1.8, MoneyCurrencyCode = "USD" } : null,
             },
-            Prize = new()
+            Prize = ResultsPrizePorts.NoServer with
             {
                 TutorialFunMoney = () => TutorialFunMoney,
                 UpdateMoneyAccount = a => Asked.Add("account " + a.Balance.ToString(System.Globalization.CultureInfo.InvariantCulture)),
             },
-            Missions = new() { DidProgressGangMission = m => GangProgress(m) },
+            Missions = ResultsMissionPorts.NoServer with { DidProgressGangMission = m => GangProgress(m) },
         };
         if (BadgeText is { } badgeText)
         {
