@@ -2,9 +2,11 @@ using System;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Core.Flows;
+using QZ.Client.Core.Localization;
 using QZ.Client.Core.Preferences;
 using QZ.Client.Lobby.Controllers.Ports;
 using QZ.Client.Lobby.Interactives;
+using QZ.Client.Models.Repository;
 using QZ.Client.Net.Email;
 using QZ.Client.Net.Ports;
 using QZ.Platform.Scenes;
@@ -20,9 +22,10 @@ public static class AccountScreens
     public static IServiceCollection AddAccountPorts(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.AddContainerPorts();
         services.TryAddSingleton(sp => new ServiceAccountPorts(
-            sp.GetRequiredService<ContainerPorts>(),
+            sp.GetRequiredService<ModelsRepository>(),
+            sp.GetRequiredService<ILocalizationService>(),
+            sp.GetRequiredService<World>(),
             new AccountServices(
                 sp.GetService<World>,
                 sp.GetService<FlowEnvironment>,

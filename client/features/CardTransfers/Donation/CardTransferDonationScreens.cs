@@ -1,6 +1,8 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
+using QZ.Client.Core.Bus;
+using QZ.Client.Core.Logging;
 using QZ.Client.Ui.Screens;
 using QZ.Client.Core.Events;
 using QZ.Client.Core.Flows;
@@ -9,6 +11,7 @@ using QZ.Client.Lobby.Interactives;
 using QZ.Client.Models.Player;
 using QZ.Client.Models.Repository;
 using QZ.Common.Shared.API.Gang;
+using QZ.Platform.Scenes;
 
 namespace QZ.Client.Features.CardTransfers.Donation;
 
@@ -20,7 +23,10 @@ public static class CardTransferDonationScreens
         ArgumentNullException.ThrowIfNull(services);
         services.AddLobbyReaders();
         services.TryAddSingleton<IDonationPorts>(sp => new ContainerDonationPorts(
-            sp.GetRequiredService<ContainerPorts>(),
+            sp.GetRequiredService<ModelsRepository>(),
+            sp.GetRequiredService<World>(),
+            sp.GetRequiredService<IHostLogger>(),
+            sp.GetRequiredService<ClientEventBus>(),
             sp.GetRequiredService<DonationRewards>(),
             sp.GetService<PlayerCardRules>(),
             sp.GetService<QZ.Client.Lobby.Match.ICardInfoPopup>(),

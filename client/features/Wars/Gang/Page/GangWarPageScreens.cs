@@ -1,7 +1,9 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
+using QZ.Client.Core.Bus;
 using QZ.Client.Core.Flows;
+using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
 using QZ.Client.Core.Utils;
 using QZ.Client.Features.Wars.Gang.PastWars;
@@ -11,6 +13,8 @@ using QZ.Client.Lobby;
 using QZ.Client.Lobby.Events;
 using QZ.Client.Lobby.Interactives;
 using QZ.Client.Lobby.Match;
+using QZ.Client.Models.Repository;
+using QZ.Client.Net.Time;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
 using QZ.Platform.Scenes;
@@ -28,7 +32,13 @@ public static class GangWarPageScreens
         services.AddLobbyReaders();
         services.AddWarAssets();
         services.TryAddTransient<IGangWarPagePorts>(sp => new ContainerGangWarPagePorts(
-            sp.GetRequiredService<ContainerPorts>(),
+            sp.GetRequiredService<ModelsRepository>(),
+            sp.GetRequiredService<ILocalizationService>(),
+            sp.GetRequiredService<World>(),
+            sp.GetRequiredService<IHostLogger>(),
+            sp.GetRequiredService<TimeProvider>(),
+            sp.GetRequiredService<ClientEventBus>(),
+            sp.GetRequiredService<ITimeService>(),
             sp.GetRequiredService<WarAssets>(),
             sp.GetService<IRunningLobby>,
             sp.GetService<FlowEnvironment>(),
@@ -36,7 +46,12 @@ public static class GangWarPageScreens
             sp.GetRequiredService<IGangWarPopupPorts>(),
             () => sp.GetService<LobbyBattleButton>()?.Find()));
         services.TryAddTransient<IGangPastWarsPorts>(sp => new ContainerGangPastWarsPorts(
-            sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<WarAssets>(), sp.GetService<IRunningLobby>, sp.GetService<FlowEnvironment>()));
+            sp.GetRequiredService<ModelsRepository>(),
+            sp.GetRequiredService<ILocalizationService>(),
+            sp.GetRequiredService<World>(),
+            sp.GetRequiredService<IHostLogger>(),
+            sp.GetRequiredService<TimeProvider>(),
+            sp.GetRequiredService<ITimeService>(), sp.GetRequiredService<WarAssets>(), sp.GetService<IRunningLobby>, sp.GetService<FlowEnvironment>()));
         return services;
     }
 

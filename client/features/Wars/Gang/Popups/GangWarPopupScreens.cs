@@ -1,7 +1,9 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
+using QZ.Client.Core.Bus;
 using QZ.Client.Core.Flows;
+using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
 using QZ.Client.Features.Gangs.Composition;
 using QZ.Client.Features.Wars.Gang.Panel;
@@ -11,6 +13,8 @@ using QZ.Client.Lobby;
 using QZ.Client.Lobby.Controllers;
 using QZ.Client.Lobby.Events;
 using QZ.Client.Lobby.Interactives;
+using QZ.Client.Models.Repository;
+using QZ.Client.Net.Time;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
 using QZ.Platform.Scenes;
@@ -26,11 +30,22 @@ public static class GangWarPopupScreens
         services.AddLobbyReaders();
         services.AddWarAssets();
         services.TryAddSingleton<IGangWarPopupPorts>(sp => new ContainerGangWarPopupPorts(
-            sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<WarAssets>(), sp.GetService<IGangInfoPopup>(), sp.GetService<LobbyControllerServices>));
+            sp.GetRequiredService<ModelsRepository>(),
+            sp.GetRequiredService<ILocalizationService>(),
+            sp.GetRequiredService<World>(),
+            sp.GetRequiredService<IHostLogger>(),
+            sp.GetRequiredService<TimeProvider>(),
+            sp.GetRequiredService<ClientEventBus>(), sp.GetRequiredService<WarAssets>(), sp.GetService<IGangInfoPopup>(), sp.GetService<LobbyControllerServices>));
         services.TryAddTransient<IGangWarLinePorts>(sp => new ContainerGangWarLinePorts(
-            sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<WarAssets>(), sp.GetService<IRunningLobby>, sp.GetService<FlowEnvironment>()));
+            sp.GetRequiredService<ModelsRepository>(),
+            sp.GetRequiredService<ILocalizationService>(),
+            sp.GetRequiredService<World>(),
+            sp.GetRequiredService<IHostLogger>(), sp.GetRequiredService<WarAssets>(), sp.GetService<IRunningLobby>, sp.GetService<FlowEnvironment>()));
         services.TryAddTransient<IGangWarPanelPorts>(sp => new ContainerGangWarPanelPorts(
-            sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<IGangWarLinePorts>, sp.GetRequiredService<IEventViewPorts>));
+            sp.GetRequiredService<ModelsRepository>(),
+            sp.GetRequiredService<IHostLogger>(),
+            sp.GetRequiredService<ClientEventBus>(),
+            sp.GetRequiredService<ITimeService>(), sp.GetRequiredService<IGangWarLinePorts>, sp.GetRequiredService<IEventViewPorts>));
         services.TryAddSingleton<IGangWarOverOpener>(sp => new ShellGangWarOver(
             () => sp.GetService<World>() is { } world ? UIController.Of(world) : null,
             () => sp.GetService<QZ.Client.Lobby.Controllers.PlayerInfoController>(),

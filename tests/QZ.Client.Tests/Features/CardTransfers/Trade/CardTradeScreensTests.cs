@@ -30,8 +30,7 @@ public sealed class CardTradeScreensTests
     [Fact]
     public void Without_models_the_container_state_offers_nothing()
     {
-        using ServiceProvider provider = new ServiceCollection().AddContainerPorts().BuildServiceProvider();
-        var state = new ContainerTradeOfferState(provider.GetRequiredService<ContainerPorts>(), new ContainerGangTransferState(() => null, () => null, System.TimeProvider.System), () => null);
+        var state = new ContainerTradeOfferState(new QZ.Client.Models.Repository.ModelsRepository(new QZ.Client.Core.Logging.EmptyLogger(), []), new ContainerGangTransferState(() => null, () => null, System.TimeProvider.System), () => null);
         Assert.True(state.IsItMe("anyone"));
         Assert.True(state.IsCardTransferAcceptTimeLock());
         Assert.False(state.IsKnownCard(1));
