@@ -95,7 +95,7 @@ public sealed class ContainerMissionsPorts : IMissionsSession, IMissionsTexts, I
             return string.Empty;
         }
 
-        if (resource.Parameters is not { Count: > 0 } parameters || _localization is not { } texts)
+        if (resource.Parameters is not { Count: > 0 } parameters)
         {
             return _localization.GetLocalizedTextOnly(resource.ResourceKey);
         }
@@ -104,6 +104,6 @@ public sealed class ContainerMissionsPorts : IMissionsSession, IMissionsTexts, I
             .Where(p => p?.Name is not null)
             .Select(p => new SimpleParams(p.Name!, p.TextResource is { } inner && depth < MaxTextDepth ? Resolve(inner, depth + 1) : p.Value))
             .ToArray();
-        return texts.GetLocalizedTextOnly(resource.ResourceKey, values);
+        return _localization.GetLocalizedTextOnly(resource.ResourceKey, values);
     }
 }

@@ -7,6 +7,7 @@ using QZ.Client.Features.Lootboxes.Opening;
 using QZ.Client.Flows.Ports;
 using QZ.Client.Lobby.Economy;
 using QZ.Client.Tests.Cards;
+using QZ.Client.Tests.Features;
 using QZ.Client.Tests.Foundation;
 using QZ.Client.Tests.Ui;
 using QZ.Client.Ui.Controller;
@@ -36,6 +37,7 @@ public sealed class OpeningTutorialMessagesTests : ClientScreenTest
             .AddSingleton(new FakeCardPorts().Rules)
             .AddSingleton(bus)
             .AddSingleton<ITutorialMessages>(tutorial)
+            .AddFeatureReaders()
             .AddCardScreenPorts()
             .BuildServiceProvider()))
     {

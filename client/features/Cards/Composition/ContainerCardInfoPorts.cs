@@ -145,13 +145,8 @@ public sealed class ContainerCardInfoPorts : ICardInfoPorts
     public IDisposable SubscribePlayerUpdates(Action updated)
     {
         ArgumentNullException.ThrowIfNull(updated);
-        if (_events is not { } events)
-        {
-            return R3.Disposable.Empty;
-        }
-
         return R3.Disposable.Combine(
-            events.Async.QZSubscribe<QZ.Client.Core.Events.PlayerInfoUpdatedEvent>(_ => updated(), observeOnMainThread: true),
-            events.Async.QZSubscribe<QZ.Client.Core.Events.UpgradeCardSucceedEvent>(_ => updated(), observeOnMainThread: true));
+            _events.Async.QZSubscribe<QZ.Client.Core.Events.PlayerInfoUpdatedEvent>(_ => updated(), observeOnMainThread: true),
+            _events.Async.QZSubscribe<QZ.Client.Core.Events.UpgradeCardSucceedEvent>(_ => updated(), observeOnMainThread: true));
     }
 }

@@ -83,15 +83,10 @@ public sealed class ContainerCardScreenPorts : ICardScreenPorts
     public IDisposable FollowCards(Action updated)
     {
         ArgumentNullException.ThrowIfNull(updated);
-        if (_events is not { } events)
-        {
-            return R3.Disposable.Empty;
-        }
-
         return R3.Disposable.Combine(
-            events.Async.QZSubscribe<QZ.Client.Core.Events.PlayerInfoUpdatedEvent>(_ => updated(), observeOnMainThread: true),
-            events.Async.QZSubscribe<QZ.Client.Core.Events.UpgradeCardSucceedEvent>(_ => updated(), observeOnMainThread: true),
-            events.Async.QZSubscribe<QZ.Client.Core.Events.DeckCardsChangedEvent>(_ => updated(), observeOnMainThread: true));
+            _events.Async.QZSubscribe<QZ.Client.Core.Events.PlayerInfoUpdatedEvent>(_ => updated(), observeOnMainThread: true),
+            _events.Async.QZSubscribe<QZ.Client.Core.Events.UpgradeCardSucceedEvent>(_ => updated(), observeOnMainThread: true),
+            _events.Async.QZSubscribe<QZ.Client.Core.Events.DeckCardsChangedEvent>(_ => updated(), observeOnMainThread: true));
     }
 
     public void DisplayFloatingText(string text) => UIController.Of(_world)?.DisplayFloatingTextMessage(text);
@@ -101,7 +96,7 @@ public sealed class ContainerCardScreenPorts : ICardScreenPorts
     public string Localize(string key, string parameterName, string value) => _localization.GetTextByKeyValueOnly(key, parameterName, value, forceReverse: false);
 
     public string Localize(string key, string parameterName, string value, string secondName, string secondValue) =>
-        _localization.GetLocalizedTextOnly(key, new QZ.Client.Core.Localization.SimpleParams(parameterName, value), new QZ.Client.Core.Localization.SimpleParams(secondName, secondValue)) ?? key;
+        _localization.GetLocalizedTextOnly(key, new QZ.Client.Core.Localization.SimpleParams(parameterName, value), new QZ.Client.Core.Localization.SimpleParams(secondName, secondValue));
 
     public void Warn(string message) => _logger.Warn(message);
 

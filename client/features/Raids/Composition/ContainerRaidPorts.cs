@@ -85,24 +85,17 @@ public sealed class ContainerRaidPorts : IRaidTexts, IRaidHouse, IRaidSeason, IR
     {
         get
         {
-            if (_events is not { } events)
-            {
-                return Observable.Never<Unit>();
-            }
-
             return Observable.Create<Unit>(observer =>
             {
-                IDisposable side = events.Async.QZSubscribe<SideLootboxArrived>(_ => observer.OnNext(Unit.Default), observeOnMainThread: true, RootMenu.All);
-                IDisposable opened = events.Async.QZSubscribe<RaidLootOpened>(_ => observer.OnNext(Unit.Default), observeOnMainThread: true, RootMenu.All);
+                IDisposable side = _events.Async.QZSubscribe<SideLootboxArrived>(_ => observer.OnNext(Unit.Default), observeOnMainThread: true, RootMenu.All);
+                IDisposable opened = _events.Async.QZSubscribe<RaidLootOpened>(_ => observer.OnNext(Unit.Default), observeOnMainThread: true, RootMenu.All);
                 return Disposable.Combine(side, opened);
             });
         }
     }
 
     public Observable<Unit> TutorialAsked =>
-        _events is { } events
-            ? Observable.Create<Unit>(observer => events.Async.QZSubscribe<RaidTutoriaOpenPopupEvent>(_ => observer.OnNext(Unit.Default), observeOnMainThread: true, RootMenu.Lobby))
-            : Observable.Never<Unit>();
+        Observable.Create<Unit>(observer => _events.Async.QZSubscribe<RaidTutoriaOpenPopupEvent>(_ => observer.OnNext(Unit.Default), observeOnMainThread: true, RootMenu.Lobby));
 
     public bool ShouldShowRaidShake
     {

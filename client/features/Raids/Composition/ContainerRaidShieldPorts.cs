@@ -65,12 +65,7 @@ public sealed class ContainerRaidShieldPorts : IRaidShieldPorts
     {
         get
         {
-            if (_events is not { } events)
-            {
-                return Observable.Never<Unit>();
-            }
-
-            return Observable.Create<Unit>(o => events.Async.QZSubscribe<ShieldPurchasedEvent>(_ => o.OnNext(Unit.Default), observeOnMainThread: true, RootMenu.All));
+            return Observable.Create<Unit>(o => _events.Async.QZSubscribe<ShieldPurchasedEvent>(_ => o.OnNext(Unit.Default), observeOnMainThread: true, RootMenu.All));
         }
     }
 

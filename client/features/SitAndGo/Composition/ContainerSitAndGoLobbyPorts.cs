@@ -89,13 +89,11 @@ public sealed class ContainerSitAndGoLobbyPorts : ISitAndGoLobbyPorts
 
     public Observable<TournamentDetails> Details => Api<TournamentDetails>();
 
-    public Observable<bool> Pauses => _bus is { } events
-        ? Observable.Create<bool>(o => events.Sync.QZSubscribe<ApplicationPauseEvent>(e => o.OnNext(e.PauseStatus), observeOnMainThread: true))
-        : Observable.Empty<bool>();
+    public Observable<bool> Pauses =>
+        Observable.Create<bool>(o => _bus.Sync.QZSubscribe<ApplicationPauseEvent>(e => o.OnNext(e.PauseStatus), observeOnMainThread: true));
 
-    public Observable<MenuPage> PageChanges => _bus is { } events
-        ? Observable.Create<MenuPage>(o => events.Async.QZSubscribe<MenuPageChangedEvent>(e => o.OnNext(e.MenuPage), true, RootMenu.All))
-        : Observable.Empty<MenuPage>();
+    public Observable<MenuPage> PageChanges =>
+        Observable.Create<MenuPage>(o => _bus.Async.QZSubscribe<MenuPageChangedEvent>(e => o.OnNext(e.MenuPage), true, RootMenu.All));
 
     public MenuPage ActivePage => UIController.Of(_world)?.Services.Lobby?.GetActiveMenuPage() ?? MenuPage.Free_LobbyMenu;
 

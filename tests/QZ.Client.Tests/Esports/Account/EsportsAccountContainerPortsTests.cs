@@ -30,7 +30,7 @@ public sealed class EsportsAccountContainerPortsTests : IDisposable
         EsportsUserModel model = await EsportsCoreCompositionTests.LoadModels(provider);
         var cards = ActivatorUtilities.CreateInstance<QZ.Client.Features.Cards.Composition.ContainerCardScreenPorts>(provider, (Func<QZ.Client.Assets.ResourceController?>)(() => null));
         var arena = ActivatorUtilities.CreateInstance<ContainerEsportsArenaPorts>(provider, cards);
-        var profile = ActivatorUtilities.CreateInstance<ContainerEsportsProfilePorts>(provider, ActivatorUtilities.CreateInstance<QZ.Client.Features.AppShell.Profile.ContainerPlayerProfilePorts>(provider, cards, (Func<QZ.Client.Assets.Graphics.GraphicsController?>)(() => null)));
+        var profile = ActivatorUtilities.CreateInstance<ContainerEsportsProfilePorts>(provider, ActivatorUtilities.CreateInstance<QZ.Client.Features.AppShell.Profile.ContainerPlayerProfilePorts>(provider, cards, new QZ.Client.Tests.Features.FeatureReaders.ServerTimeOn(TimeProvider.System), (Func<QZ.Client.Assets.Graphics.GraphicsController?>)(() => null)));
 
         Assert.Equal(1, arena.PlayerStage);
         Assert.Null(profile.MoneyUserInfo);

@@ -635,7 +635,7 @@ public sealed class SitAndGoStatusPopupTests : ClientScreenTest
         Controller.Services.Templates.AddFreeAppCatalogue(static () => new QZ.Client.Lobby.MatchFoundServices());
         await Controller.LoadAppSpecificUIController();
         _ports.Config = Option();
-        using ServiceProvider services = new ServiceCollection().AddSingleton(World).AddSitAndGoStatus().BuildServiceProvider();
+        using ServiceProvider services = new ServiceCollection().AddSingleton(World).AddFeatureReaders().AddSitAndGoStatus().BuildServiceProvider();
         QZ.Client.Models.Social.Ports.ITournamentRoundScreens screens = services.GetRequiredService<QZ.Client.Models.Social.Ports.ITournamentRoundScreens>();
         int closed = 0;
 

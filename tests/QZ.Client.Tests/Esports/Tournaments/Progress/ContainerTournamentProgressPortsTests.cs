@@ -22,6 +22,7 @@ using QZ.Client.Models.Social;
 using QZ.Client.Models.Social.Events;
 using QZ.Client.Models.Social.Ports;
 using QZ.Client.Models.Social.Tournaments;
+using QZ.Client.Tests.Features;
 using QZ.Client.Tests.Models;
 using QZ.Client.Tests.Ui;
 using QZ.Common;
@@ -346,6 +347,7 @@ public sealed class ContainerTournamentProgressPortsTests : ClientScreenTest, ID
     private ServiceProvider Bare() => new ServiceCollection()
         .AddSingleton<IHostLogger>(_f.Logger)
         .AddSingleton<ILocalizationService>(_f.Localization.Service)
+        .AddFeatureReaders(_f.Flows, withFlows: false)
         .AddSitAndGoStatus()
         .AddTournamentEventScreens()
         .AddEsportsTournamentProgressPorts()
@@ -386,6 +388,7 @@ public sealed class ContainerTournamentProgressPortsTests : ClientScreenTest, ID
         services.AddTournamentEventScreens();
         services.AddEsportsTournamentProgressPorts();
         services.AddSingleton(sp => _repository!);
+        services.AddFeatureReaders(_f.Flows);
         _provider = services.AddMissingStandIns().BuildServiceProvider();
         _repository = new ModelsRepository(_f.Logger,
         [

@@ -14,7 +14,7 @@ public sealed class CardTradeScreensTests
     [Fact]
     public void The_chat_finds_the_trade_ports_and_the_notices_the_popup_opener_once_registered()
     {
-        var services = new ServiceCollection().AddGangs();
+        var services = new ServiceCollection().AddFeatureReaders().AddGangs();
         using (ServiceProvider bare = services.BuildServiceProvider())
         {
             Assert.Null(bare.GetRequiredService<IGangChatPorts>().Trades);
