@@ -18,8 +18,7 @@ namespace QZ.Client.Tests.Features;
 /// </summary>
 internal static class FeatureReaders
 {
-    /// <param name="withFlows">False for a test of what the ports do with no flows to send through.</param>
-    public static IServiceCollection AddFeatureReaders(this IServiceCollection services, FlowFixture? flows = null, bool withFlows = true)
+    public static IServiceCollection AddFeatureReaders(this IServiceCollection services, FlowFixture? flows = null)
     {
         ArgumentNullException.ThrowIfNull(services);
         FlowFixture f = flows ?? new FlowFixture();
@@ -28,11 +27,7 @@ internal static class FeatureReaders
         // The system's clock, as the program's; a test that steps its own registers it first.
         services.TryAddSingleton(TimeProvider.System);
         services.TryAddSingleton(f.Events);
-        if (withFlows)
-        {
-            services.TryAddSingleton(f.Environment);
-        }
-
+        services.TryAddSingleton(f.Environment);
         services.TryAddSingleton<ITimeService>(sp => new ServerTimeOn(sp.GetRequiredService<TimeProvider>()));
         services.TryAddSingleton(sp => new ModelsRepository(sp.GetRequiredService<IHostLogger>(), []));
         services.TryAddSingleton<ILocalizationService>(_ => new LocalizationFixture().Service);
