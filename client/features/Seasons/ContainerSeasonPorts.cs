@@ -70,7 +70,7 @@ public sealed class ContainerSeasonPorts : ISeasonRecords, ISeasonArt, ISeasonSh
 
     private GraphicsController? Graphics => _templates()?.Graphics;
 
-    public bool IsFreeApp => (_models.ConfigModel?.IsFreeApp ?? true);
+    public bool IsFreeApp => _models.ConfigModel?.IsFreeApp ?? true;
 
     public GlobalConfiguration? Global => _models.GlobalConfigurationModel?.GlobalConfiguration;
 

@@ -116,7 +116,7 @@ public sealed class ContainerPlayerProfilePorts : IPlayerProfilePorts
         try
         {
             return CardPropertyBuilder.Create(i => CardSheetData.Components(entities, i), (key => _localization.GetLocalizedTextOnly(key)), Numbers, text => _logger.Warn(text))
-                .Build(entityId, level, level, false, GameFlag.None, (_models.ConfigModel?.AppId ?? QZ.Common.AppId.Orvelle)).Properties;
+                .Build(entityId, level, level, false, GameFlag.None, _models.ConfigModel?.AppId ?? QZ.Common.AppId.Orvelle).Properties;
         }
         catch (Exception error) when (error is not OutOfMemoryException)
         {

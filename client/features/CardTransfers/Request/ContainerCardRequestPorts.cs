@@ -108,7 +108,7 @@ public sealed class ContainerCardRequestPorts : ICardRequestPlayer, ICardRequest
         return text;
     }
 
-    public string ReverseIfNeeded(string text) => (_localization.ReverseIfNeeded(text) ?? string.Empty);
+    public string ReverseIfNeeded(string text) => _localization.ReverseIfNeeded(text) ?? string.Empty;
 
     public string Duration(int seconds) => _durations.GetLocalized(seconds, secondsIfNoHours: true, reversed: false);
 

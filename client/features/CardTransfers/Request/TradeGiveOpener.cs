@@ -41,7 +41,7 @@ public sealed class ContainerTradeGivePorts : ITradeGivePorts
 
     public string Localize(string key) => _localization.GetLocalizedTextOnly(key);
 
-    public string ReverseIfNeeded(string text) => (_localization.ReverseIfNeeded(text) ?? string.Empty);
+    public string ReverseIfNeeded(string text) => _localization.ReverseIfNeeded(text) ?? string.Empty;
 
     public void ShowFloatingText(string text) => UIController.Of(_world)?.DisplayFloatingTextMessage(text);
 

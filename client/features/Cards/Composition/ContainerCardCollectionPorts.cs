@@ -163,7 +163,7 @@ public sealed class ContainerCardCollectionPorts : ICardCollectionPorts, IDispos
 
     public QZ.Common.GameComponents.Utils.CardProperties BuildSheet(int gameEntityId, int level, int normalizedLevel) =>
         QZ.Common.GameComponents.Utils.CardPropertyBuilder.Create(id => CardSheetData.Components(_models.GameEntitiesModel, id), null, Cards.Numbers, text => _logger.Warn(text))
-            .Build(gameEntityId, level, normalizedLevel, false, GameFlag.None, (_models.ConfigModel?.AppId ?? QZ.Common.AppId.Orvelle));
+            .Build(gameEntityId, level, normalizedLevel, false, GameFlag.None, _models.ConfigModel?.AppId ?? QZ.Common.AppId.Orvelle);
 
     public bool IsShareDeckEnabled => _models.GlobalConfigurationModel?.GlobalConfiguration?.ClientConfig?.General?.IsShareDeckEnabled ?? false;
 

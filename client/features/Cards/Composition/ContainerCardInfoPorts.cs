@@ -60,7 +60,7 @@ public sealed class ContainerCardInfoPorts : ICardInfoPorts
 
     public CardProperties BuildSheet(int gameEntityId, int level, int normalizedLevel, bool happyHour, QZ.Common.GameFlag gameFlags) =>
         CardPropertyBuilder.Create(id => CardSheetData.Components(_models.GameEntitiesModel, id), Cards.Localize, Cards.Numbers, text => _logger.Warn(text))
-            .Build(gameEntityId, level, normalizedLevel, happyHour, gameFlags, (_models.ConfigModel?.AppId ?? QZ.Common.AppId.Orvelle));
+            .Build(gameEntityId, level, normalizedLevel, happyHour, gameFlags, _models.ConfigModel?.AppId ?? QZ.Common.AppId.Orvelle);
 
     public Task StartUpgrade(int cardId, int? goldCost, int? buyUpgradeGemsCost, IReadOnlyList<CardPropertyModel> rows, int? gemsToConvert, object popup, bool fromBuyCard) =>
         Controller is { } controller

@@ -41,7 +41,7 @@ public sealed class ContainerCardScreenPorts : ICardScreenPorts
         _resources = resources ?? throw new ArgumentNullException(nameof(resources));
     }
 
-    public bool IsFreeApp => (_models.ConfigModel?.IsFreeApp ?? true);
+    public bool IsFreeApp => _models.ConfigModel?.IsFreeApp ?? true;
 
     public PlayerCardRules Rules { get; }
 

@@ -57,7 +57,7 @@ public sealed class ContainerLootboxInfoPorts : ILootboxInfoPorts
 
     public string Localize(string key, string parameterName, string parameterValue) => _localization.GetTextByKeyValueOnly(key, parameterName, parameterValue, forceReverse: false);
 
-    public string ReverseIfNeeded(string text) => (_localization.ReverseIfNeeded(text) ?? string.Empty);
+    public string ReverseIfNeeded(string text) => _localization.ReverseIfNeeded(text) ?? string.Empty;
 
     public string Duration(int seconds) => new DurationText(key => _localization.GetLocalizedTextOnly(key)).GetLocalized(seconds, secondsIfNoHours: true, reversed: false);
 

@@ -42,7 +42,7 @@ public sealed class ContainerLevelUpPopupPorts : ILevelUpPopupPorts
         try
         {
             var builder = CardPropertyBuilder.Create(id => QZ.Client.Features.Cards.Composition.CardSheetData.Components(entities, id), (key => _localization.GetLocalizedTextOnly(key)), Numbers, text => _logger.Warn(text));
-            return [.. builder.Build(entityId, playerLevel, playerLevel, false, GameFlag.None, (_models.ConfigModel?.AppId ?? QZ.Common.AppId.Orvelle)).Properties
+            return [.. builder.Build(entityId, playerLevel, playerLevel, false, GameFlag.None, _models.ConfigModel?.AppId ?? QZ.Common.AppId.Orvelle).Properties
                 .Where(p => p.Type is CardPropertyType.Damage or CardPropertyType.Hitpoints)];
         }
         catch (Exception error) when (error is not OutOfMemoryException)

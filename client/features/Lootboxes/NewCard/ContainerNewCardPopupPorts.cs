@@ -36,7 +36,7 @@ public sealed class ContainerNewCardPopupPorts : INewCardPopupPorts
         }
 
         return CardPropertyBuilder.Create(id => QZ.Client.Features.Cards.Composition.CardSheetData.Components(entities, id), (key => _localization.GetLocalizedTextOnly(key)), LanguageNumberFormat.For(_localization.CurrentLocale), text => _logger.Warn(text))
-            .Build(gameEntityId, level, normalizedLevel, false, GameFlag.None, (_models.ConfigModel?.AppId ?? QZ.Common.AppId.Orvelle));
+            .Build(gameEntityId, level, normalizedLevel, false, GameFlag.None, _models.ConfigModel?.AppId ?? QZ.Common.AppId.Orvelle);
     }
 
     public void RemoveNewCardUnlocked(int cardId) => _models.PlayerInfoModel?.RemoveNewCardUnlocked(cardId);

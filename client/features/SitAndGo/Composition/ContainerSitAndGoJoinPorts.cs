@@ -197,7 +197,7 @@ public sealed class ContainerSitAndGoJoinPorts : ISitAndGoJoinPorts
 
     public string Localize(string key, string parameterName, string parameterValue) => _localization.GetTextByKeyValueOnly(key, parameterName, parameterValue, forceReverse: false);
 
-    public string ReverseIfNeeded(string text) => (_localization.ReverseIfNeeded(text) ?? string.Empty);
+    public string ReverseIfNeeded(string text) => _localization.ReverseIfNeeded(text) ?? string.Empty;
 
     public string HoursMinutesTo(int seconds) => new DurationText(key => _localization.GetLocalizedTextOnly(key), () => _localization.IsRtl, text => _localization.ReverseIfNeeded(text) ?? string.Empty).GetLocalized(seconds, secondsIfNoHours: true, reversed: false);
 

@@ -45,7 +45,7 @@ public sealed class ContainerTournamentItemPorts : ITournamentItemPorts
 
     public string? PlayerId => _models.PlayerInfoModel?.PlayerId.Value;
 
-    public bool IsFreeApp => (_models.ConfigModel?.IsFreeApp ?? true);
+    public bool IsFreeApp => _models.ConfigModel?.IsFreeApp ?? true;
 
     public DateTime ServerNow => _serverTime.ServerTimeUtcNow;
 

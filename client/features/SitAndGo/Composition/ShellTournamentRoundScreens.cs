@@ -80,7 +80,7 @@ public sealed class ShellTournamentRoundScreens : ITournamentRoundScreens
             }
         }
 
-        string shown = (_localization.ReverseIfNeeded(text) ?? string.Empty);
+        string shown = _localization.ReverseIfNeeded(text) ?? string.Empty;
         _shell.Run("tournament floating text " + textKey, ui => ui.DisplayFloatingTextMessage(shown));
     }
 

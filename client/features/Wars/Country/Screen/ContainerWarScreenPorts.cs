@@ -110,7 +110,7 @@ public sealed class ContainerWarScreenPorts : IWarScreenPorts
     // The main scene's resources, whichever start-up made them.
     private QZ.Client.Assets.ResourceController? Resources() => _assets.Resources;
 
-    public string ReverseIfNeeded(string text) => (_localization.ReverseIfNeeded(text) ?? string.Empty);
+    public string ReverseIfNeeded(string text) => _localization.ReverseIfNeeded(text) ?? string.Empty;
 
     public async Task ShowLootboxInfo(QZ.Common.LootboxType kind, int? stage)
     {
